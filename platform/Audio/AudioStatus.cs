@@ -1,0 +1,7 @@
+namespace QZ.Platform.Audio;
+
+public enum AudioStatus
+{
+    Silent = 0,
+    Available = 1,
+}

@@ -1,0 +1,106 @@
+using System;
+using System.Collections.Generic;
+using System.IO;
+using System.Linq;
+using System.Xml.Linq;
+
+namespace QZ.Architecture.Tests;
+
+/// <summary>Which project may reference which: references point only downward through the layers.</summary>
+public static class LayerRules
+{
+    public static readonly IReadOnlyDictionary<string, string[]> Allowed = new Dictionary<string, string[]>
+    {
+        ["QZ.Rules"] = [],
+        ["QZ.Engine"] = ["QZ.Rules"],
+        ["QZ.Protocol"] = ["QZ.Rules"],
+        ["QZ.Platform"] = [],
+        ["QZ.Client"] = ["QZ.Rules", "QZ.Engine", "QZ.Protocol", "QZ.Platform"],
+        ["QZ.App"] = ["QZ.Client"],
+        ["QZ.TestServer"] = ["QZ.Rules", "QZ.Engine", "QZ.Protocol"],
+        ["QZ.Bench"] = ["QZ.Rules", "QZ.Engine", "QZ.Protocol", "QZ.Platform", "QZ.Client"],
+    };
+
+    // The only projects that may compile against the window library.
+    public static readonly string[] MonoGameUsers = ["QZ.Platform", "QZ.Platform.Tests", "QZ.Samples"];
+
+    public sealed record ProjectFile(string Name, IReadOnlyList<string> ProjectReferences, IReadOnlyList<string> Packages);
+
+    public static ProjectFile Read(string path)
+    {
+        XDocument doc = XDocument.Load(path);
+        string name = Path.GetFileNameWithoutExtension(path);
+        var refs = doc.Descendants("ProjectReference")
+            .Select(e => Path.GetFileNameWithoutExtension((string?)e.Attribute("Include") ?? string.Empty))
+            .ToList();
+        var packages = doc.Descendants("PackageReference")
+            .Select(e => (string?)e.Attribute("Include") ?? string.Empty)
+            .ToList();
+        return new ProjectFile(name, refs, packages);
+    }
+
+    /// <summary>Every rule a set of project files breaks, as readable lines; empty when all is well.</summary>
+    public static List<string> Violations(IEnumerable<ProjectFile> projects)
+    {
+        var problems = new List<string>();
+        foreach (ProjectFile project in projects)
+        {
+            bool isTest = project.Name.EndsWith(".Tests", StringComparison.Ordinal);
+            if (isTest)
+            {
+                string tested = project.Name[..^".Tests".Length];
+                foreach (string reference in project.ProjectReferences)
+                {
+                    // A test reaches its own project and, through it, what that project may reach.
+                    bool ok = reference == tested
+                        || (Allowed.TryGetValue(tested, out var below) && below.Contains(reference));
+                    if (!ok)
+                    {
+                        problems.Add($"{project.Name} references {reference}, which {tested} may not reach");
+                    }
+                }
+            }
+            else if (Allowed.TryGetValue(project.Name, out var allowed))
+            {
+                foreach (string reference in project.ProjectReferences.Where(r => !allowed.Contains(r)))
+                {
+                    problems.Add($"{project.Name} references {reference}: only {string.Join(", ", allowed.DefaultIfEmpty("nothing"))} allowed");
+                }
+            }
+            else if (!project.Name.StartsWith("QZ.Samples", StringComparison.Ordinal))
+            {
+                problems.Add($"{project.Name} is not a known layer; add it to the layer table");
+            }
+
+            if (project.ProjectReferences.Contains("QZ.TestServer") && project.Name != "QZ.TestServer.Tests")
+            {
+                problems.Add($"{project.Name} references QZ.TestServer, which ships nowhere");
+            }
+
+            foreach (string package in project.Packages.Where(p => p.StartsWith("MonoGame.", StringComparison.Ordinal) || p.StartsWith("FontStashSharp", StringComparison.Ordinal)))
+            {
+                if (!MonoGameUsers.Contains(project.Name))
+                {
+                    problems.Add($"{project.Name} uses {package}; only the platform layer may");
+                }
+            }
+        }
+
+        return problems;
+    }
+
+    public static string RepositoryRoot()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Orvelle.slnx")))
+        {
+            dir = dir.Parent;
+        }
+
+        return dir?.FullName ?? throw new InvalidOperationException("Orvelle.slnx not found above the test folder.");
+    }
+
+    public static IEnumerable<string> ProjectPaths(string root) =>
+        Directory.EnumerateFiles(root, "*.csproj", SearchOption.AllDirectories)
+            .Where(p => !p.Split(Path.DirectorySeparatorChar).Any(part => part is "bin" or "obj" or ".git"));
+}

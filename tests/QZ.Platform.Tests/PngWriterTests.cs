@@ -1,0 +1,34 @@
+using System;
+using System.IO;
+using QZ.Platform.Capture;
+using StbImageSharp;
+
+namespace QZ.Platform.Tests;
+
+public class PngWriterTests
+{
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(3, 2)]
+    [InlineData(64, 17)]
+    public void What_is_written_decodes_to_the_same_pixels(int width, int height)
+    {
+        var pixels = new byte[width * height * 4];
+        new Random(width * 31 + height).NextBytes(pixels);
+        using var stream = new MemoryStream();
+
+        PngWriter.Write(stream, width, height, pixels);
+        var image = ImageResult.FromMemory(stream.ToArray(), ColorComponents.RedGreenBlueAlpha);
+
+        Assert.Equal(width, image.Width);
+        Assert.Equal(height, image.Height);
+        Assert.Equal(pixels, image.Data);
+    }
+
+    [Fact]
+    public void A_buffer_of_the_wrong_size_is_refused()
+    {
+        Assert.Throws<ArgumentException>(() => PngWriter.Write(new MemoryStream(), 2, 2, new byte[15]));
+        Assert.Throws<ArgumentOutOfRangeException>(() => PngWriter.Write(new MemoryStream(), 0, 2, Array.Empty<byte>()));
+    }
+}
