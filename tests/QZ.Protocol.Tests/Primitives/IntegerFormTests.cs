@@ -1,6 +1,6 @@
 using QZ.Protocol.Wire;
 
-namespace QZ.Protocol.Tests.Encoding;
+namespace QZ.Protocol.Tests.Primitives;
 
 public class IntegerFormTests
 {

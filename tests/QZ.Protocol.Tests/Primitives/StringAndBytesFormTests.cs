@@ -1,7 +1,7 @@
 using System;
 using QZ.Protocol.Wire;
 
-namespace QZ.Protocol.Tests.Encoding;
+namespace QZ.Protocol.Tests.Primitives;
 
 public class StringAndBytesFormTests
 {
