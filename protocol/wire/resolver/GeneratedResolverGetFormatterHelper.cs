@@ -37,19 +37,19 @@ public static class GeneratedResolverGetFormatterHelper
         [typeof(Lootbox)] = () => new LootboxFormatter(),
 
         // Enumerations: the int32 value both ways; their nullable forms are served alongside.
-        [typeof(AppId)] = () => new EnumFormatter<AppId>(),
-        [typeof(AuthResult)] = () => new EnumFormatter<AuthResult>(),
-        [typeof(DeviceType)] = () => new EnumFormatter<DeviceType>(),
-        [typeof(ForceSessionEndReason)] = () => new EnumFormatter<ForceSessionEndReason>(),
-        [typeof(GameMode)] = () => new EnumFormatter<GameMode>(),
-        [typeof(GameStatus)] = () => new EnumFormatter<GameStatus>(),
-        [typeof(LogLevel)] = () => new EnumFormatter<LogLevel>(),
-        [typeof(LootboxSourceType)] = () => new EnumFormatter<LootboxSourceType>(),
-        [typeof(LootboxStatus)] = () => new EnumFormatter<LootboxStatus>(),
-        [typeof(LootboxType)] = () => new EnumFormatter<LootboxType>(),
-        [typeof(LootboxUnlockType)] = () => new EnumFormatter<LootboxUnlockType>(),
-        [typeof(ResolutionType)] = () => new EnumFormatter<ResolutionType>(),
-        [typeof(ViewingMode)] = () => new EnumFormatter<ViewingMode>(),
+        [typeof(AppId)] = () => new WireEnumFormatter<AppId>(),
+        [typeof(AuthResult)] = () => new WireEnumFormatter<AuthResult>(),
+        [typeof(DeviceType)] = () => new WireEnumFormatter<DeviceType>(),
+        [typeof(ForceSessionEndReason)] = () => new WireEnumFormatter<ForceSessionEndReason>(),
+        [typeof(GameMode)] = () => new WireEnumFormatter<GameMode>(),
+        [typeof(GameStatus)] = () => new WireEnumFormatter<GameStatus>(),
+        [typeof(LogLevel)] = () => new WireEnumFormatter<LogLevel>(),
+        [typeof(LootboxSourceType)] = () => new WireEnumFormatter<LootboxSourceType>(),
+        [typeof(LootboxStatus)] = () => new WireEnumFormatter<LootboxStatus>(),
+        [typeof(LootboxType)] = () => new WireEnumFormatter<LootboxType>(),
+        [typeof(LootboxUnlockType)] = () => new WireEnumFormatter<LootboxUnlockType>(),
+        [typeof(ResolutionType)] = () => new WireEnumFormatter<ResolutionType>(),
+        [typeof(ViewingMode)] = () => new WireEnumFormatter<ViewingMode>(),
     };
 
     /// <summary>The types the table holds by name (containers of them are served as well).</summary>
@@ -73,7 +73,7 @@ public static class GeneratedResolverGetFormatterHelper
     {
         if (type.IsArray && type.GetArrayRank() == 1 && Serves(type.GetElementType()!))
         {
-            return typeof(ArrayFormatter<>).MakeGenericType(type.GetElementType()!);
+            return typeof(WireArrayFormatter<>).MakeGenericType(type.GetElementType()!);
         }
 
         if (!type.IsGenericType)
@@ -85,7 +85,7 @@ public static class GeneratedResolverGetFormatterHelper
         Type[] arguments = type.GetGenericArguments();
         if (definition == typeof(Nullable<>) && arguments[0].IsEnum && TABLE.ContainsKey(arguments[0]))
         {
-            return typeof(NullableFormatter<>).MakeGenericType(arguments);
+            return typeof(WireNullableFormatter<>).MakeGenericType(arguments);
         }
 
         if (!Array.TrueForAll(arguments, Serves))
@@ -95,20 +95,20 @@ public static class GeneratedResolverGetFormatterHelper
 
         if (definition == typeof(List<>))
         {
-            return typeof(ListFormatter<>).MakeGenericType(arguments);
+            return typeof(WireListFormatter<>).MakeGenericType(arguments);
         }
 
         if (definition == typeof(IReadOnlyList<>))
         {
-            return typeof(ReadOnlyListFormatter<>).MakeGenericType(arguments);
+            return typeof(WireReadOnlyListFormatter<>).MakeGenericType(arguments);
         }
 
         if (definition == typeof(Dictionary<,>))
         {
-            return typeof(DictionaryFormatter<,>).MakeGenericType(arguments);
+            return typeof(WireDictionaryFormatter<,>).MakeGenericType(arguments);
         }
 
-        return definition == typeof(KeyValuePair<,>) ? typeof(KeyValuePairFormatter<,>).MakeGenericType(arguments) : null;
+        return definition == typeof(KeyValuePair<,>) ? typeof(WireKeyValuePairFormatter<,>).MakeGenericType(arguments) : null;
     }
 
     // An element type the family can write: one of the table, a primitive, or a container of those.

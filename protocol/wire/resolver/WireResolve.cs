@@ -7,5 +7,6 @@ namespace QZ.Protocol.Wire;
 public static class WireResolve
 {
     public static IMessagePackFormatter<T> Formatter<T>(MessagePackSerializerOptions options) =>
-        options.Resolver.GetFormatter<T>() ?? throw new FormatterNotRegisteredException(typeof(T), options.Resolver);
+        options.Resolver.GetFormatter<T>()
+        ?? throw new FormatterNotRegisteredException(typeof(T).FullName + " is not registered in this resolver. resolver:" + options.Resolver.GetType().Name);
 }

@@ -5,7 +5,7 @@ using MessagePack.Formatters;
 namespace QZ.Protocol.Wire;
 
 /// <summary>A pair is an array of exactly two elements: the key, then the value.</summary>
-public sealed class KeyValuePairFormatter<TKey, TValue> : IMessagePackFormatter<KeyValuePair<TKey, TValue>>
+public sealed class WireKeyValuePairFormatter<TKey, TValue> : IMessagePackFormatter<KeyValuePair<TKey, TValue>>
 {
     public void Serialize(ref MessagePackWriter writer, KeyValuePair<TKey, TValue> value, MessagePackSerializerOptions options)
     {

@@ -7,7 +7,7 @@ using MessagePack.Formatters;
 namespace QZ.Protocol.Wire;
 
 /// <summary>A map of entries in enumeration order; a repeated or nil key fails the read.</summary>
-public sealed class DictionaryFormatter<TKey, TValue> : IMessagePackFormatter<Dictionary<TKey, TValue>?>
+public sealed class WireDictionaryFormatter<TKey, TValue> : IMessagePackFormatter<Dictionary<TKey, TValue>?>
     where TKey : notnull
 {
     private const int INITIAL_CAPACITY_LIMIT = 256;

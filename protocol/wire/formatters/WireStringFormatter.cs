@@ -3,9 +3,9 @@ using MessagePack.Formatters;
 
 namespace QZ.Protocol.Wire;
 
-public sealed class StringFormatter : IMessagePackFormatter<string?>
+public sealed class WireStringFormatter : IMessagePackFormatter<string?>
 {
-    public static readonly StringFormatter Instance = new();
+    public static readonly WireStringFormatter Instance = new();
 
     public void Serialize(ref MessagePackWriter writer, string? value, MessagePackSerializerOptions options) => writer.Write(value);
 

@@ -3,9 +3,9 @@ using MessagePack.Formatters;
 
 namespace QZ.Protocol.Wire;
 
-public sealed class BooleanFormatter : IMessagePackFormatter<bool>
+public sealed class WireBooleanFormatter : IMessagePackFormatter<bool>
 {
-    public static readonly BooleanFormatter Instance = new();
+    public static readonly WireBooleanFormatter Instance = new();
 
     public void Serialize(ref MessagePackWriter writer, bool value, MessagePackSerializerOptions options) => writer.Write(value);
 

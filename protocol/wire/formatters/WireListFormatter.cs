@@ -4,7 +4,7 @@ using MessagePack.Formatters;
 
 namespace QZ.Protocol.Wire;
 
-public sealed class ListFormatter<T> : IMessagePackFormatter<List<T>?>
+public sealed class WireListFormatter<T> : IMessagePackFormatter<List<T>?>
 {
     public void Serialize(ref MessagePackWriter writer, List<T>? value, MessagePackSerializerOptions options) =>
         WireCollections.Write(ref writer, value, options);

@@ -3,9 +3,9 @@ using MessagePack.Formatters;
 
 namespace QZ.Protocol.Wire;
 
-public sealed class DoubleFormatter : IMessagePackFormatter<double>
+public sealed class WireDoubleFormatter : IMessagePackFormatter<double>
 {
-    public static readonly DoubleFormatter Instance = new();
+    public static readonly WireDoubleFormatter Instance = new();
 
     public void Serialize(ref MessagePackWriter writer, double value, MessagePackSerializerOptions options) => writer.Write(value);
 

@@ -3,9 +3,9 @@ using MessagePack.Formatters;
 
 namespace QZ.Protocol.Wire;
 
-public sealed class SingleFormatter : IMessagePackFormatter<float>
+public sealed class WireSingleFormatter : IMessagePackFormatter<float>
 {
-    public static readonly SingleFormatter Instance = new();
+    public static readonly WireSingleFormatter Instance = new();
 
     public void Serialize(ref MessagePackWriter writer, float value, MessagePackSerializerOptions options) => writer.Write(value);
 

@@ -6,9 +6,9 @@ using MessagePack.Formatters;
 namespace QZ.Protocol.Wire;
 
 /// <summary>A version travels as its dotted text of two to four numbers.</summary>
-public sealed class VersionFormatter : IMessagePackFormatter<Version?>
+public sealed class WireVersionFormatter : IMessagePackFormatter<Version?>
 {
-    public static readonly VersionFormatter Instance = new();
+    public static readonly WireVersionFormatter Instance = new();
 
     public void Serialize(ref MessagePackWriter writer, Version? value, MessagePackSerializerOptions options) =>
         writer.Write(value?.ToString());

@@ -3,9 +3,9 @@ using MessagePack.Formatters;
 
 namespace QZ.Protocol.Wire;
 
-public sealed class Int64Formatter : IMessagePackFormatter<long>
+public sealed class WireInt64Formatter : IMessagePackFormatter<long>
 {
-    public static readonly Int64Formatter Instance = new();
+    public static readonly WireInt64Formatter Instance = new();
 
     public void Serialize(ref MessagePackWriter writer, long value, MessagePackSerializerOptions options) => writer.Write(value);
 

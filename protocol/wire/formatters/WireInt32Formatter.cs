@@ -3,9 +3,9 @@ using MessagePack.Formatters;
 
 namespace QZ.Protocol.Wire;
 
-public sealed class Int32Formatter : IMessagePackFormatter<int>
+public sealed class WireInt32Formatter : IMessagePackFormatter<int>
 {
-    public static readonly Int32Formatter Instance = new();
+    public static readonly WireInt32Formatter Instance = new();
 
     public void Serialize(ref MessagePackWriter writer, int value, MessagePackSerializerOptions options) => writer.Write(value);
 

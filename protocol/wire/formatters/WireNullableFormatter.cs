@@ -4,7 +4,7 @@ using MessagePack.Formatters;
 namespace QZ.Protocol.Wire;
 
 /// <summary>Nil for no value, otherwise the value in the form of its own type.</summary>
-public sealed class NullableFormatter<T> : IMessagePackFormatter<T?>
+public sealed class WireNullableFormatter<T> : IMessagePackFormatter<T?>
     where T : struct
 {
     public void Serialize(ref MessagePackWriter writer, T? value, MessagePackSerializerOptions options)

@@ -3,7 +3,7 @@ using MessagePack.Formatters;
 
 namespace QZ.Protocol.Wire;
 
-public sealed class ArrayFormatter<T> : IMessagePackFormatter<T[]?>
+public sealed class WireArrayFormatter<T> : IMessagePackFormatter<T[]?>
 {
     public void Serialize(ref MessagePackWriter writer, T[]? value, MessagePackSerializerOptions options) =>
         WireCollections.Write(ref writer, value, options);

@@ -6,10 +6,10 @@ using MessagePack.Formatters;
 namespace QZ.Protocol.Wire;
 
 /// <summary>An enumeration is its int32 value both ways, unchecked against its members (bit sets included).</summary>
-public sealed class EnumFormatter<T> : IMessagePackFormatter<T>
+public sealed class WireEnumFormatter<T> : IMessagePackFormatter<T>
     where T : struct, Enum
 {
-    public EnumFormatter()
+    public WireEnumFormatter()
     {
         if (Unsafe.SizeOf<T>() != sizeof(int))
         {

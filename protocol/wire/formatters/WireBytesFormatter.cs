@@ -3,9 +3,9 @@ using MessagePack.Formatters;
 
 namespace QZ.Protocol.Wire;
 
-public sealed class BytesFormatter : IMessagePackFormatter<byte[]?>
+public sealed class WireBytesFormatter : IMessagePackFormatter<byte[]?>
 {
-    public static readonly BytesFormatter Instance = new();
+    public static readonly WireBytesFormatter Instance = new();
 
     public void Serialize(ref MessagePackWriter writer, byte[]? value, MessagePackSerializerOptions options) => writer.Write(value);
 

@@ -5,9 +5,9 @@ using MessagePack.Formatters;
 namespace QZ.Protocol.Wire;
 
 /// <summary>Times travel as UTC timestamps; unmarked and local times are converted in the options' zone first.</summary>
-public sealed class DateTimeFormatter : IMessagePackFormatter<DateTime>
+public sealed class WireDateTimeFormatter : IMessagePackFormatter<DateTime>
 {
-    public static readonly DateTimeFormatter Instance = new();
+    public static readonly WireDateTimeFormatter Instance = new();
 
     public void Serialize(ref MessagePackWriter writer, DateTime value, MessagePackSerializerOptions options) =>
         WireDateTime.Write(ref writer, value, WireOptions.TimeZoneOf(options));
