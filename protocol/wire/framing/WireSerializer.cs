@@ -11,6 +11,8 @@ namespace QZ.Protocol.Wire;
 /// </summary>
 public sealed class WireSerializer
 {
+    private const int SCRATCH_KEEP_LIMIT = 256 * 1024;
+
     [ThreadStatic]
     private static ArrayBufferWriter<byte>? _scratch;
 
@@ -29,11 +31,17 @@ public sealed class WireSerializer
     /// <summary>The payload of a value, before framing.</summary>
     public byte[] SerializePayload<T>(T value)
     {
-        ArrayBufferWriter<byte> buffer = Payload(value);
-        return buffer.WrittenSpan.ToArray();
+        byte[] payload = Payload(value).WrittenSpan.ToArray();
+        ReleaseLargeScratch();
+        return payload;
     }
 
-    public byte[] Serialize<T>(T value) => Lz4Framing.Frame(Payload(value).WrittenSpan);
+    public byte[] Serialize<T>(T value)
+    {
+        byte[] frame = Lz4Framing.Frame(Payload(value).WrittenSpan);
+        ReleaseLargeScratch();
+        return frame;
+    }
 
     public void Serialize<T>(Stream stream, T value) => stream.Write(Serialize(value));
 
@@ -45,7 +53,7 @@ public sealed class WireSerializer
             var reader = new MessagePackReader(payload);
             return WireResolve.Formatter<T>(Options).Deserialize(ref reader, Options);
         }
-        catch (Exception error) when (error is not WireFormatException and not FormatterNotRegisteredException)
+        catch (Exception error) when (IsInputFault(error))
         {
             // Truncated input and the like come from the reader itself; they are the same kind of fault.
             throw new WireFormatException(error.Message, error);
@@ -67,6 +75,11 @@ public sealed class WireSerializer
         return Deserialize<T>(copy.GetBuffer().AsMemory(0, (int)copy.Length));
     }
 
+    // What the reader and the runtime raise for input that ends early, overflows or names an impossible value.
+    private static bool IsInputFault(Exception error) =>
+        error is not FormatterNotRegisteredException and (EndOfStreamException or MessagePackSerializationException or OverflowException or ArgumentException
+            or FormatException or InsufficientExecutionStackException);
+
     private ArrayBufferWriter<byte> Payload<T>(T value)
     {
         ArrayBufferWriter<byte> buffer = _scratch ??= new ArrayBufferWriter<byte>(256);
@@ -75,5 +88,14 @@ public sealed class WireSerializer
         WireResolve.Formatter<T>(Options).Serialize(ref writer, value, Options);
         writer.Flush();
         return buffer;
+    }
+
+    private static void ReleaseLargeScratch()
+    {
+        // One huge message must not pin its buffer to the thread for the life of the process.
+        if (_scratch is { Capacity: > SCRATCH_KEEP_LIMIT })
+        {
+            _scratch = null;
+        }
     }
 }

@@ -1,3 +1,6 @@
+using System.Reflection;
+using System.Runtime.ExceptionServices;
+using System.Threading;
 using MessagePack;
 using MessagePack.Formatters;
 
@@ -12,11 +15,38 @@ public sealed class GeneratedResolver : IFormatterResolver
     {
     }
 
-    public IMessagePackFormatter<T>? GetFormatter<T>() => Cache<T>.Formatter;
+    public IMessagePackFormatter<T>? GetFormatter<T>()
+    {
+        Answer<T>? answer = Volatile.Read(ref Cache<T>.Answer);
+        if (answer is null)
+        {
+            // Racing threads may each build one; the first stored wins and every thread returns that one.
+            Interlocked.CompareExchange(ref Cache<T>.Answer, new Answer<T>(Create<T>()), null);
+            answer = Cache<T>.Answer!;
+        }
+
+        return answer.Formatter;
+    }
+
+    // A failing formatter constructor reaches the caller as its own error, not wrapped by reflection.
+    private static IMessagePackFormatter<T>? Create<T>()
+    {
+        try
+        {
+            return (IMessagePackFormatter<T>?)GeneratedResolverGetFormatterHelper.GetFormatter(typeof(T));
+        }
+        catch (TargetInvocationException error) when (error.InnerException is not null)
+        {
+            ExceptionDispatchInfo.Capture(error.InnerException).Throw();
+            throw;
+        }
+    }
+
+    private sealed record Answer<T>(IMessagePackFormatter<T>? Formatter);
 
     private static class Cache<T>
     {
-        public static readonly IMessagePackFormatter<T>? Formatter =
-            (IMessagePackFormatter<T>?)GeneratedResolverGetFormatterHelper.GetFormatter(typeof(T));
+        // Written once, through Interlocked.
+        public static Answer<T>? Answer;
     }
 }

@@ -49,6 +49,16 @@ public class DateTimeFormTests
     }
 
     [Theory]
+    [InlineData(-5, "C7 0C FF 00 00 00 00 FF FF FF F1 88 6E 4F 50")]
+    [InlineData(2, "C7 0C FF 00 00 00 00 FF FF FF F1 88 6E 09 00")]
+    public void Zero_time_is_deliberately_converted_from_the_device_zone_like_any_unmarked_time(int hours, string hex)
+    {
+        // The login request always sends the zero time; west of UTC it moves forward, east of UTC it stays at the minimum.
+        TimeZoneInfo zone = TimeZoneInfo.CreateCustomTimeZone("Z", TimeSpan.FromHours(hours), "Z", "Z");
+        Assert.Equal(hex, Wire.ToHex(Wire.For(WireResolver.CreateStandardChain(), zone).SerializePayload(default(DateTime))));
+    }
+
+    [Theory]
     [InlineData("D6 FE 00 00 00 00", "typeCode is invalid. typeCode:-2")]
     [InlineData("D7 05 00 00 00 00 00 00 00 00", "typeCode is invalid. typeCode:5")]
     [InlineData("C7 0B FF 00 00 00 00 00 00 00 00 00 00 00", "typeCode is invalid. typeCode:-1")]

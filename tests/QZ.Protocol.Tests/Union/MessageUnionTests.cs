@@ -122,6 +122,31 @@ public class MessageUnionTests
         Assert.Contains(typeof(Unlisted).FullName!, error, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void Batches_nested_beyond_the_depth_limit_fail_instead_of_exhausting_the_stack()
+    {
+        var bytes = new List<byte>();
+        for (int i = 0; i < 10_000; i++)
+        {
+            bytes.AddRange(Wire.Hex("92 4D 91 91"));
+        }
+
+        bytes.Add(0xC0);
+        Assert.Contains("deeper", Assert.Throws<WireFormatException>(() => Wire.Serializer.Deserialize<IApiObj?>(bytes.ToArray())).Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Batches_nested_a_few_levels_deep_still_read()
+    {
+        IApiObj message = new KeepAlive();
+        for (int i = 0; i < 10; i++)
+        {
+            message = new BatchApiObj { Objs = [message] };
+        }
+
+        Assert.IsType<BatchApiObj>(Wire.Serializer.Deserialize<IApiObj?>(Wire.Serializer.Serialize<IApiObj?>(message)));
+    }
+
     private sealed class Unlisted : IApiObj
     {
     }
