@@ -33,6 +33,10 @@ public class LoginMessageBenchmarks
     [Benchmark]
     public byte[] EncodeWire() => _wire.Serialize<IApiObj?>(_request);
 
+    /// <summary>The formatters alone, without the LZ4 framing that a payload of this size gets.</summary>
+    [Benchmark]
+    public byte[] EncodeWirePayload() => _wire.SerializePayload<IApiObj?>(_request);
+
     [Benchmark]
     public AuthenticationRequest? DecodeJson() => JsonSerializer.Deserialize(_jsonBytes, LoginJsonContext.Default.AuthenticationRequest);
 
