@@ -1,4 +1,5 @@
 using System;
+using System.Buffers;
 using System.Buffers.Binary;
 using K4os.Compression.LZ4;
 using MessagePack;
@@ -23,19 +24,27 @@ public static class Lz4Framing
             return payload.ToArray();
         }
 
-        var scratch = new byte[HEADER_SIZE + LZ4Codec.MaximumOutputSize(payload.Length)];
-        int blockLength = LZ4Codec.Encode(payload, scratch.AsSpan(HEADER_SIZE));
-        if (blockLength < 0)
+        // The block goes into a pooled scratch area with the header's 11 bytes free in front; the frame is copied out.
+        byte[] scratch = ArrayPool<byte>.Shared.Rent(HEADER_SIZE + LZ4Codec.MaximumOutputSize(payload.Length));
+        try
         {
-            throw new InvalidOperationException("LZ4 could not compress the payload.");
-        }
+            int blockLength = LZ4Codec.Encode(payload, scratch.AsSpan(HEADER_SIZE));
+            if (blockLength < 0)
+            {
+                throw new InvalidOperationException("LZ4 could not compress the payload.");
+            }
 
-        scratch[0] = MessagePackCode.Ext32;
-        BinaryPrimitives.WriteUInt32BigEndian(scratch.AsSpan(1), (uint)(5 + blockLength));
-        scratch[5] = unchecked((byte)EXTENSION_TYPE);
-        scratch[6] = MessagePackCode.Int32;
-        BinaryPrimitives.WriteInt32BigEndian(scratch.AsSpan(7), payload.Length);
-        return scratch.AsSpan(0, HEADER_SIZE + blockLength).ToArray();
+            scratch[0] = MessagePackCode.Ext32;
+            BinaryPrimitives.WriteUInt32BigEndian(scratch.AsSpan(1), (uint)(5 + blockLength));
+            scratch[5] = unchecked((byte)EXTENSION_TYPE);
+            scratch[6] = MessagePackCode.Int32;
+            BinaryPrimitives.WriteInt32BigEndian(scratch.AsSpan(7), payload.Length);
+            return scratch.AsSpan(0, HEADER_SIZE + blockLength).ToArray();
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(scratch);
+        }
     }
 
     /// <summary>
