@@ -1,0 +1,51 @@
+using System;
+using MessagePack;
+
+namespace QZ.Protocol.Wire;
+
+/// <summary>
+/// Serializer options of the wire: the resolver chain plus the settings our formatters read — the device time
+/// zone for unmarked times, the bounds that keep hostile input cheap, and where errors worth a log line go.
+/// </summary>
+public sealed class WireOptions : MessagePackSerializerOptions
+{
+    public const int DEFAULT_MAX_UNCOMPRESSED_LENGTH = 8 * 1024 * 1024;
+    public const int DEFAULT_MAX_DEPTH = 64;
+
+    public WireOptions(IFormatterResolver resolver)
+        : base(resolver)
+    {
+    }
+
+    private WireOptions(WireOptions copyFrom)
+        : base(copyFrom)
+    {
+        TimeZone = copyFrom.TimeZone;
+        MaxUncompressedLength = copyFrom.MaxUncompressedLength;
+        MaxDepth = copyFrom.MaxDepth;
+        LogError = copyFrom.LogError;
+    }
+
+    /// <summary>The zone that local and unmarked times are taken in before they are written as UTC.</summary>
+    public TimeZoneInfo TimeZone { get; init; } = TimeZoneInfo.Local;
+
+    /// <summary>The largest uncompressed length a frame may declare; checked before the buffer is allocated.</summary>
+    public int MaxUncompressedLength { get; init; } = DEFAULT_MAX_UNCOMPRESSED_LENGTH;
+
+    /// <summary>How deep records, unions, containers and skipped values may nest.</summary>
+    public int MaxDepth { get; init; } = DEFAULT_MAX_DEPTH;
+
+    /// <summary>Receives error lines of the encoders (a message that could not be written, for one).</summary>
+    public Action<string>? LogError { get; init; }
+
+    public static TimeZoneInfo TimeZoneOf(MessagePackSerializerOptions options) =>
+        (options as WireOptions)?.TimeZone ?? TimeZoneInfo.Local;
+
+    public static int MaxDepthOf(MessagePackSerializerOptions options) =>
+        (options as WireOptions)?.MaxDepth ?? DEFAULT_MAX_DEPTH;
+
+    public static void ReportError(MessagePackSerializerOptions options, string message) =>
+        (options as WireOptions)?.LogError?.Invoke(message);
+
+    protected override MessagePackSerializerOptions Clone() => new WireOptions(this);
+}

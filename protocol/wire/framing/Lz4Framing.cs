@@ -1,0 +1,91 @@
+using System;
+using System.Buffers;
+using System.Buffers.Binary;
+using K4os.Compression.LZ4;
+using MessagePack;
+
+namespace QZ.Protocol.Wire;
+
+/// <summary>
+/// Payloads of up to 63 bytes travel plain; longer ones as one LZ4 block inside extension 99 with the fixed
+/// 11-byte header C9 [5 + L] 63 D2 [P] — always ext 32 and int 32, whatever the lengths, as the server writes.
+/// </summary>
+public static class Lz4Framing
+{
+    public const int PLAIN_LIMIT = 63;
+    public const int HEADER_SIZE = 11;
+    public const sbyte EXTENSION_TYPE = 99;
+
+    /// <summary>The frame of a payload: the payload itself when short, else a new array with header and block.</summary>
+    public static byte[] Frame(ReadOnlySpan<byte> payload)
+    {
+        if (payload.Length <= PLAIN_LIMIT)
+        {
+            return payload.ToArray();
+        }
+
+        // The block goes into a pooled scratch area with the header's 11 bytes free in front; the frame is copied out.
+        byte[] scratch = ArrayPool<byte>.Shared.Rent(HEADER_SIZE + LZ4Codec.MaximumOutputSize(payload.Length));
+        try
+        {
+            int blockLength = LZ4Codec.Encode(payload, scratch.AsSpan(HEADER_SIZE));
+            if (blockLength < 0)
+            {
+                throw new InvalidOperationException("LZ4 could not compress the payload.");
+            }
+
+            scratch[0] = MessagePackCode.Ext32;
+            BinaryPrimitives.WriteUInt32BigEndian(scratch.AsSpan(1), (uint)(5 + blockLength));
+            scratch[5] = unchecked((byte)EXTENSION_TYPE);
+            scratch[6] = MessagePackCode.Int32;
+            BinaryPrimitives.WriteInt32BigEndian(scratch.AsSpan(7), payload.Length);
+            return scratch.AsSpan(0, HEADER_SIZE + blockLength).ToArray();
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(scratch);
+        }
+    }
+
+    /// <summary>
+    /// The payload inside a frame: the input itself when it does not start with extension 99, else the
+    /// decompressed block. The declared length is bounded before anything is allocated.
+    /// </summary>
+    public static ReadOnlyMemory<byte> Unframe(ReadOnlyMemory<byte> input, int maxUncompressedLength)
+    {
+        ReadOnlySpan<byte> span = input.Span;
+        int typeOffset = span.IsEmpty ? -1 : ExtensionTypeOffset(span[0]);
+        if (typeOffset < 0 || typeOffset >= span.Length || unchecked((sbyte)span[typeOffset]) != EXTENSION_TYPE)
+        {
+            return input;
+        }
+
+        // The extension's own length is not consulted: the block runs to the end of the input.
+        var reader = new MessagePackReader(input[(typeOffset + 1)..]);
+        int declared = StrictReader.ReadInt32(ref reader);
+        if (declared <= 0)
+        {
+            throw WireErrors.Lz4Corrupt();
+        }
+
+        if (declared > maxUncompressedLength)
+        {
+            throw new WireFormatException($"The frame declares {declared} uncompressed bytes, more than the limit of {maxUncompressedLength}.");
+        }
+
+        ReadOnlySpan<byte> block = span[(typeOffset + 1 + (int)reader.Consumed)..];
+        var payload = new byte[declared];
+        int decoded = LZ4Codec.Decode(block, payload);
+        return decoded == declared ? payload : throw WireErrors.Lz4Corrupt();
+    }
+
+    // Where the type byte of an extension header sits, or −1 when the byte starts no extension.
+    private static int ExtensionTypeOffset(byte code) => code switch
+    {
+        MessagePackCode.FixExt1 or MessagePackCode.FixExt2 or MessagePackCode.FixExt4 or MessagePackCode.FixExt8 or MessagePackCode.FixExt16 => 1,
+        MessagePackCode.Ext8 => 2,
+        MessagePackCode.Ext16 => 3,
+        MessagePackCode.Ext32 => 5,
+        _ => -1,
+    };
+}

@@ -1,0 +1,75 @@
+using MessagePack;
+using MessagePack.Formatters;
+
+namespace QZ.Protocol.Wire;
+
+/// <summary>
+/// The record form: an array whose element k holds the property with key k. A short array leaves the
+/// missing properties at zero (not at what the constructor set); surplus and gap elements are skipped whole.
+/// </summary>
+public abstract class RecordFormatter<T> : IMessagePackFormatter<T?>
+    where T : class, new()
+{
+    private readonly RecordField<T>?[] _fields;
+
+    protected RecordFormatter(RecordLayout<T> layout)
+    {
+        _fields = layout.Build();
+    }
+
+    public int Count => _fields.Length;
+
+    public void Serialize(ref MessagePackWriter writer, T? value, MessagePackSerializerOptions options)
+    {
+        if (value is null)
+        {
+            writer.WriteNil();
+            return;
+        }
+
+        writer.WriteArrayHeader(_fields.Length);
+        foreach (RecordField<T>? field in _fields)
+        {
+            if (field is null)
+            {
+                writer.WriteNil();
+            }
+            else
+            {
+                field.Write(ref writer, value, options);
+            }
+        }
+    }
+
+    public T? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options)
+    {
+        if (StrictReader.TryReadNil(ref reader))
+        {
+            return null;
+        }
+
+        int count = StrictReader.ReadArrayHeader(ref reader);
+        WireDepth.Enter(ref reader, options);
+        var record = new T();
+        for (int i = 0; i < count; i++)
+        {
+            RecordField<T>? field = i < _fields.Length ? _fields[i] : null;
+            if (field is null)
+            {
+                StrictSkip.Skip(ref reader, WireOptions.MaxDepthOf(options) - reader.Depth);
+            }
+            else
+            {
+                field.Read(ref reader, record, options);
+            }
+        }
+
+        for (int i = count; i < _fields.Length; i++)
+        {
+            _fields[i]?.Clear(record);
+        }
+
+        WireDepth.Leave(ref reader);
+        return record;
+    }
+}

@@ -1,0 +1,86 @@
+using System;
+using System.Collections.Generic;
+using MessagePack;
+using MessagePack.Formatters;
+
+namespace QZ.Protocol.Wire;
+
+/// <summary>
+/// The union form: [key, body] with the key of the value's exact class. A class the table lacks (a subclass
+/// of a member included) is written as nil and reported as an error, since the message would otherwise vanish
+/// unnoticed; an unknown key reads as null with its whole body skipped, so an enclosing list reads on.
+/// </summary>
+public class UnionFormatter<TBase> : IMessagePackFormatter<TBase?>
+    where TBase : class
+{
+    private readonly Dictionary<Type, (int Key, int Jump)> _typeToKeyAndJump;
+    private readonly Dictionary<int, int> _keyToJump;
+    private readonly UnionMember<TBase>?[] _members;
+    private readonly string _unionName;
+
+    public UnionFormatter(IReadOnlyList<UnionEntry<TBase>> table)
+    {
+        _unionName = typeof(TBase).FullName!;
+        _typeToKeyAndJump = new Dictionary<Type, (int, int)>(table.Count);
+        _keyToJump = new Dictionary<int, int>(table.Count);
+        _members = new UnionMember<TBase>?[table.Count];
+        for (int jump = 0; jump < table.Count; jump++)
+        {
+            UnionEntry<TBase> entry = table[jump];
+            _keyToJump.Add(entry.Key, jump);
+            _members[jump] = entry.Member;
+            if (entry.Member is not null)
+            {
+                _typeToKeyAndJump.Add(entry.Member.Type, (entry.Key, jump));
+            }
+        }
+    }
+
+    public void Serialize(ref MessagePackWriter writer, TBase? value, MessagePackSerializerOptions options)
+    {
+        if (value is null)
+        {
+            writer.WriteNil();
+            return;
+        }
+
+        if (!_typeToKeyAndJump.TryGetValue(value.GetType(), out (int Key, int Jump) found))
+        {
+            WireOptions.ReportError(options, $"UnionFormatter: {value.GetType().FullName} has no key in the union {_unionName}; it was written as nil and will not arrive.");
+            writer.WriteNil();
+            return;
+        }
+
+        writer.WriteArrayHeader(2);
+        writer.Write(found.Key);
+        _members[found.Jump]!.Write(ref writer, value, options);
+    }
+
+    public TBase? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options)
+    {
+        if (StrictReader.TryReadNil(ref reader))
+        {
+            return null;
+        }
+
+        if (StrictReader.ReadArrayHeader(ref reader) != 2)
+        {
+            throw WireErrors.InvalidUnion(_unionName);
+        }
+
+        WireDepth.Enter(ref reader, options);
+        int key = StrictReader.ReadInt32(ref reader);
+        TBase? result = null;
+        if (_keyToJump.TryGetValue(key, out int jump) && _members[jump] is { } member)
+        {
+            result = member.Read(ref reader, options);
+        }
+        else
+        {
+            StrictSkip.Skip(ref reader, WireOptions.MaxDepthOf(options) - reader.Depth);
+        }
+
+        WireDepth.Leave(ref reader);
+        return result;
+    }
+}
