@@ -36,20 +36,35 @@ public class PlacedCardsChecksumCalculator
     {
         ArgumentNullException.ThrowIfNull(placedCards);
         _sum = 0;
-        bool reduced = _gameEngineVersion >= ReducedFormVersion;
+
+        // The engine's own list (a covariant read-only list) is walked without allocating an enumerator.
+        if (placedCards is IReadOnlyList<IGamePlacedCardChecksum> list)
+        {
+            for (int i = 0; i < list.Count; i++)
+            {
+                Add(list[i], i);
+            }
+
+            return;
+        }
+
         int index = 0;
         foreach (IGamePlacedCardChecksum placedCard in placedCards)
         {
-            if (reduced)
-            {
-                AddOrderedPlacedCardReduced(placedCard, index);
-            }
-            else
-            {
-                AddOrderedPlacedCard(placedCard);
-            }
-
+            Add(placedCard, index);
             index = unchecked(index + 1);
+        }
+    }
+
+    private void Add(IGamePlacedCardChecksum placedCard, int index)
+    {
+        if (_gameEngineVersion >= ReducedFormVersion)
+        {
+            AddOrderedPlacedCardReduced(placedCard, index);
+        }
+        else
+        {
+            AddOrderedPlacedCard(placedCard);
         }
     }
 

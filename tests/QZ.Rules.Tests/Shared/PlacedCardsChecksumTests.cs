@@ -167,6 +167,18 @@ public class PlacedCardsChecksumTests
         Assert.Equal(unordered, PlacedCardsChecksumCalculator.CalcChecksumUnordered(cards, version));
     }
 
+    [Theory]
+    [InlineData(584)]
+    [InlineData(CurrentEngineVersion)]
+    public void A_list_and_a_lazy_sequence_of_the_same_cards_checksum_alike(int version)
+    {
+        var engineList = GoldenCards.Select(c => new GamePlacedCard { PlaceAtTick = c.Tick, Id = c.Id }).ToList();
+        IEnumerable<IGamePlacedCardChecksum> lazy = GoldenCards.Select(c => (IGamePlacedCardChecksum)Card(c.Tick, c.Id));
+        Assert.Equal(
+            PlacedCardsChecksumCalculator.CalcChecksum(lazy, version),
+            PlacedCardsChecksumCalculator.CalcChecksum(engineList, version));
+    }
+
     private static readonly Gen<List<IGamePlacedCardChecksum>> GenCards =
         Gen.Select(Gen.Long[-1000, 1000], Gen.Int)
             .Select(c => (IGamePlacedCardChecksum)Card(c.Item1, c.Item2))
