@@ -7,7 +7,10 @@ public readonly partial struct Fix64
     /// truncated. Stored rather than computed at start-up, since a platform's sine may differ in the
     /// last bit and the table must match the server's.
     /// </summary>
-    public static System.ReadOnlySpan<long> SinLut =>
+    public static System.ReadOnlySpan<long> SinLut => SinLutTable;
+
+    // An array rather than a span literal: a span literal of longs allocates on every read in unoptimised code.
+    private static readonly long[] SinLutTable =
     [
         0, 4198206, 8396408, 12594603, 16792785, 20990952, 25189098, 29387220,
         33585314, 37783376, 41981402, 46179388, 50377330, 54575223, 58773065, 62970850,
