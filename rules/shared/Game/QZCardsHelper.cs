@@ -27,7 +27,7 @@ public static partial class QZCardsHelper
         if (missing < 0)
         {
             missing = 0;
-            factor = Math.Min(factor, 1);
+            factor = System.Math.Min(factor, 1);
         }
 
         if (upgradeGoldCost == 0)
@@ -40,7 +40,7 @@ public static partial class QZCardsHelper
         return new UpgradeCardCalcResult
         {
             RequiredCardsCount = missing,
-            GemsCost = DoubleToInt.Truncate(Math.Ceiling(factor * gems)),
+            GemsCost = DoubleToInt.Truncate(System.Math.Ceiling(factor * gems)),
         };
     }
 

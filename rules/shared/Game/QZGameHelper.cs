@@ -48,7 +48,7 @@ public static partial class QZGameHelper
             throw NotInRange(gold);
         }
 
-        double denominator = baseThreshold + (coefficient * Math.Log10(gold / baseThreshold));
+        double denominator = baseThreshold + (coefficient * System.Math.Log10(gold / baseThreshold));
 
         // A broken table (first threshold not above zero, or coefficients that cancel it) would give an
         // infinite, negative or NaN number of gems.
@@ -60,7 +60,7 @@ public static partial class QZGameHelper
         }
 
         double gems = gold / denominator;
-        return roundUp ? Math.Ceiling(gems) : gems;
+        return roundUp ? System.Math.Ceiling(gems) : gems;
     }
 
     public static double ConvertGemsToUSD(int gems, double[] gemsToUSDDivisors)
@@ -98,7 +98,7 @@ public static partial class QZGameHelper
 
         double remaining = (expiry - relativeTime).TotalSeconds;
         double total = (expiry - unlocking).TotalSeconds;
-        return DoubleToInt.Truncate(Math.Ceiling(remaining * openNowGemsCost / total));
+        return DoubleToInt.Truncate(System.Math.Ceiling(remaining * openNowGemsCost / total));
     }
 
     /// <summary>The health of a player's house, which heals by one percent every <paramref name="housePctHealTimeInSeconds"/>.</summary>
@@ -120,10 +120,10 @@ public static partial class QZGameHelper
             return relativeTime > lastHealthEventTime ? 100 : lastHealthEventPct;
         }
 
-        double healed = Math.Truncate((relativeTime - lastHealthEventTime).TotalSeconds / housePctHealTimeInSeconds);
+        double healed = System.Math.Truncate((relativeTime - lastHealthEventTime).TotalSeconds / housePctHealTimeInSeconds);
 
         // Kept in double until capped, so a very old event cannot wrap the sum.
-        return DoubleToInt.Truncate(Math.Min(100, lastHealthEventPct + healed));
+        return DoubleToInt.Truncate(System.Math.Min(100, lastHealthEventPct + healed));
     }
 
     /// <summary>The share of <paramref name="totalUnits"/> that <paramref name="damagePct"/> percent damage gives.</summary>
@@ -162,7 +162,7 @@ public static partial class QZGameHelper
                 continue;
             }
 
-            int times = Math.Max(unchecked(place - 1), 1);
+            int times = System.Math.Max(unchecked(place - 1), 1);
             money += (getMoney(row) ?? 0) * times;
             gold = unchecked(gold + ((getGold(row) ?? 0) * times));
             gems = unchecked(gems + ((getGems(row) ?? 0) * times));
