@@ -1,4 +1,5 @@
 using System.Collections.Generic;
+using QZ.Common.Math;
 using QZ.Common.Shared.API;
 
 namespace QZ.Common.Shared;
@@ -34,4 +35,7 @@ public class PlayerStats
 
     /// <summary>Per house: its tile and its damage; absent unless the caller asked for it.</summary>
     public List<HouseDamageStats>? HousesDamage { get; set; }
+
+    /// <summary>Energy the player won during the game.</summary>
+    public Fix64 TotalPixelsWon { get; set; }
 }

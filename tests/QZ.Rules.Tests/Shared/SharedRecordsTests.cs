@@ -38,6 +38,7 @@ public class SharedRecordsTests
         var stats = new PlayerStats();
         Assert.Null(stats.HousesDamage);
         Assert.Null(stats.CountableEntities);
+        Assert.Equal(0L, stats.TotalPixelsWon.RawValue);
 
         Assert.Null(new DeckInfo().Cards);
         Assert.Null(new GameEntity().Components);
