@@ -1,6 +1,6 @@
 namespace QZ.Common;
 
-/// <summary>The mode of a match as lobby, matchmaking, seasons and tournaments know it. Values travel as plain 32-bit numbers; never renumber.</summary>
+/// <summary>The mode of a match as the lobby, matchmaking, seasons and tournaments know it.</summary>
 public enum GameMode
 {
     Battle = 1,

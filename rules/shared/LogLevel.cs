@@ -1,6 +1,6 @@
 namespace QZ.Common.Log;
 
-/// <summary>Severity of a log message.</summary>
+/// <summary>The levels of the logger; the server can set the client's level at login.</summary>
 public enum LogLevel
 {
     Debug = 1,
