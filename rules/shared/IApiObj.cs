@@ -1,6 +1,6 @@
 namespace QZ.Common.Shared.API;
 
-/// <summary>The marker of every message that travels between client and server.</summary>
+/// <summary>Marker of every message exchanged with the server.</summary>
 public interface IApiObj
 {
 }

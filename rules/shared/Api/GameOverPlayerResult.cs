@@ -1,0 +1,30 @@
+using System.Collections.Generic;
+
+namespace QZ.Common.Shared.API;
+
+/// <summary>One player's result of one game.</summary>
+public class GameOverPlayerResult
+{
+    public string? PlayerId { get; set; }
+
+    /// <summary>True for the winner; false for both players of a draw.</summary>
+    public bool Winner { get; set; }
+
+    /// <summary>Flags the player won in the game.</summary>
+    public int Flags { get; set; }
+
+    /// <summary>Damage the player's own houses took, in whole percent of their total health.</summary>
+    public int DamagePct { get; set; }
+
+    /// <summary>Always a copy of <see cref="Winner"/>; the server still expects it on the wire.</summary>
+    public bool? TournamentWinner => Winner;
+
+    /// <summary>One entry per countable type with a count other than 0, in the order of the types.</summary>
+    public List<CountableValue>? CountableValues { get; set; }
+
+    /// <summary>Total damage, in health points, that the player's own houses took.</summary>
+    public int TotalDamage { get; set; }
+
+    /// <summary>Tick of the last damage to the player's houses; 0 when they took none.</summary>
+    public long? LastDamageTick { get; set; }
+}

@@ -1,0 +1,129 @@
+using System;
+using System.Numerics;
+using CsCheck;
+using QZ.Common.Math;
+
+namespace QZ.Rules.Tests.Math.Fix64Tests;
+
+public class Fix64SqrtTests
+{
+    private const long ONE = Fix64.ONE;
+
+    [Theory]
+    [InlineData(2 * ONE, 0x16A09E668L)]
+    [InlineData(4 * ONE, 2 * ONE)]
+    [InlineData(ONE, ONE)]
+    [InlineData(0L, 0L)]
+    [InlineData(1L, 0x10000L)]
+    [InlineData(ONE / 4, ONE / 2)]
+    public void Sqrt_rounds_to_nearest(long x, long expected)
+    {
+        Assert.Equal(expected, Fix64.Sqrt(new Fix64(x)).RawValue);
+    }
+
+    [Fact]
+    public void Sqrt_of_MaxValue_is_the_rounded_root_of_the_scaled_raw_value()
+    {
+        BigInteger n = (BigInteger)long.MaxValue << 32;
+        BigInteger root = ReferenceArithmetic.IntegerSqrt(n);
+        if (n - (root * root) > root)
+        {
+            root += 1;
+        }
+
+        Assert.Equal((long)root, Fix64.Sqrt(Fix64.MaxValue).RawValue);
+    }
+
+    [Theory]
+    [InlineData(-1L)]
+    [InlineData(long.MinValue)]
+    [InlineData(-Fix64.ONE)]
+    public void Sqrt_of_a_negative_value_fails_with_the_argument_named(long x)
+    {
+        var error = Assert.Throws<ArgumentOutOfRangeException>(() => Fix64.Sqrt(new Fix64(x)));
+        Assert.Equal("x", error.ParamName);
+        Assert.StartsWith("Negative value passed to Sqrt", error.Message, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(2 * ONE, 0x16A090000L)]
+    [InlineData(4 * ONE, 2 * ONE)]
+    [InlineData(0L, 0L)]
+    [InlineData(3L, 0x10000L)]
+    [InlineData(4L, 0x20000L)]
+    [InlineData(-1L, 0xFFFFFFFF0000L)]
+    [InlineData(long.MinValue, 0xB504F3330000L)]
+    public void FastSqrt_truncates_the_integer_root_of_the_raw_value_taken_as_unsigned(long x, long expected)
+    {
+        Assert.Equal(expected, Fix64.FastSqrt(new Fix64(x)).RawValue);
+    }
+
+    [Theory]
+    [InlineData(2 * ONE, 0x160000000L)]
+    [InlineData(0x28F5C28L, 0x19990000L)]
+    [InlineData(70000 * ONE, 0xFFF0000000L)]
+    [InlineData(65536 * ONE, 0xFFF0000000L)]
+    [InlineData(-1L, 0xFFF0000000L)]
+    [InlineData(long.MinValue, 0xFFF0000000L)]
+    [InlineData(0L, 0L)]
+    [InlineData(ONE / 16, ONE / 4)]
+    [InlineData(25 * ONE, 5 * ONE)]
+    public void FastestSqrt_is_coarse_and_pinned_at_255_9375_from_65536(long x, long expected)
+    {
+        Assert.Equal(expected, Fix64.FastestSqrt(new Fix64(x)).RawValue);
+    }
+
+    [Fact]
+    public void FastestSqrt_of_two_is_deliberately_1_375()
+    {
+        Assert.Equal((Fix64)1.375f, Fix64.FastestSqrt(Fix64.Two));
+    }
+
+    [Fact]
+    public void FastestSqrt_of_0_01_uses_the_fine_root_below_a_sixteenth()
+    {
+        var x = (Fix64)0.01m;
+        Assert.Equal(0x28F5C28L, x.RawValue);
+        Assert.Equal(Fix64.FastSqrt(x), Fix64.FastestSqrt(x));
+    }
+
+    [Fact]
+    public void Sqrt_matches_the_two_pass_digit_loop()
+    {
+        Gen.Long[0, long.MaxValue].Select(Gen.Int[0, 63], (v, s) => v >> s).Sample(x =>
+            Assert.Equal(ReferenceArithmetic.SqrtDigitLoop(x), Fix64.Sqrt(new Fix64(x)).RawValue), iter: 200_000);
+    }
+
+    [Fact]
+    public void Sqrt_matches_the_digit_loop_next_to_perfect_squares_and_half_steps()
+    {
+        // Around r^2 and (r + 1/2)^2 the rounding turns; the double estimate is also least sure there.
+        Gen.Long[1, 3_037_000_499L].Select(Gen.Int[-2, 2], Gen.Bool, (r, d, half) =>
+        {
+            Int128 square = half ? ((Int128)r * r) + r : (Int128)r * r;
+            long raw = (long)(square >> 32) + d;
+            return raw < 0 ? 0 : raw;
+        }).Sample(x =>
+            Assert.Equal(ReferenceArithmetic.SqrtDigitLoop(x), Fix64.Sqrt(new Fix64(x)).RawValue), iter: 200_000);
+    }
+
+    [Fact]
+    public void FastSqrt_and_FastestSqrt_match_their_digit_loops()
+    {
+        RawValues.Raw.Sample(x =>
+        {
+            Assert.Equal(ReferenceArithmetic.FastSqrtDigitLoop(x), Fix64.FastSqrt(new Fix64(x)).RawValue);
+            Assert.Equal(ReferenceArithmetic.FastestSqrtRounds(x), Fix64.FastestSqrt(new Fix64(x)).RawValue);
+        }, iter: 200_000);
+    }
+
+    [Fact]
+    public void FastestSqrt_is_floor_of_sixteen_roots_over_sixteen_between_a_sixteenth_and_65536()
+    {
+        Gen.Long[Fix64.ONE / 16, (65536 * Fix64.ONE) - 1].Sample(x =>
+        {
+            long expected = (long)ReferenceArithmetic.IntegerSqrt(x >> 24) << 28;
+            Assert.Equal(expected, Fix64.FastestSqrt(new Fix64(x)).RawValue);
+        }, iter: 200_000);
+    }
+}
