@@ -13,6 +13,9 @@ public static partial class QZGameHelper
 {
     private const string GoldNotInRange = "gold {0} not in range";
 
+    /// <summary>The device types of phones and tablets.</summary>
+    public static readonly DeviceType[] MobileDeviceTypes = [DeviceType.Android, DeviceType.AndroidTablet, DeviceType.iPhone, DeviceType.iPad];
+
     // A table value that marks a gold range the server does not convert.
     private const double NotConvertible = -1;
 

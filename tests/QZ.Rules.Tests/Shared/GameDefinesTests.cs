@@ -82,4 +82,10 @@ public class GameDefinesTests
         Assert.Equal(int.MaxValue, generator.GetUniqueId());
         Assert.Equal(int.MinValue, generator.GetUniqueId());
     }
+
+    [Fact]
+    public void The_mobile_device_types_are_the_phones_and_tablets_in_their_fixed_order()
+    {
+        Assert.Equal([2, 5, 3, 6], QZGameHelper.MobileDeviceTypes.Select(t => (int)t));
+    }
 }

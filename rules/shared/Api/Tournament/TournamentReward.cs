@@ -1,3 +1,5 @@
+using QZ.Common;
+
 namespace QZ.Common.Shared.API.Tournament;
 
 /// <summary>The prizes of one finishing place of a tournament.</summary>
@@ -9,6 +11,8 @@ public class TournamentReward
     public int? Gold { get; set; }
 
     public int? Gems { get; set; }
+
+    public LootboxType? LootboxType { get; set; }
 
     public int? MinBonusGold { get; set; }
 
