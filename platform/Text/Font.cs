@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.IO;
 using FontStashSharp;
 using FontStashSharp.Interfaces;
+using FontStashSharp.Rasterizers.StbTrueTypeSharp;
 
 namespace QZ.Platform.Text;
 
@@ -33,7 +34,8 @@ public sealed class Font : IDisposable
 
         try
         {
-            return new Font(FontSystemDefaults.FontLoader.Load(data));
+            IFontLoader loader = FontSystemDefaults.FontLoader ?? new StbTrueTypeSharpLoader(default);
+            return new Font(loader.Load(data));
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {
