@@ -254,6 +254,7 @@ public sealed class InputSystem
             ScreenPosition = position,
             WorldPosition = _world.View.ScreenToWorld(position),
             PressScreenPosition = p.PressPosition,
+            PressWorldPosition = _world.View.ScreenToWorld(p.PressPosition),
             Delta = position - p.Position,
             IsDragging = p.IsDragging,
             IsTouch = p.IsTouch,
@@ -298,6 +299,7 @@ public sealed class InputSystem
         p.ClickTarget = NodeOf(FirstListener<IPointerClickListener>(hit));
         p.DragTarget = NodeOf(FirstListener<IDragBeginListener>(hit)) ?? NodeOf(FirstListener<IDragListener>(hit));
         e.PressScreenPosition = position;
+        e.PressWorldPosition = e.WorldPosition;
         e.Pressed = hit;
         Tell<IPointerDownListener>(p.DownTarget, static (l, ev) => l.OnPointerDown(ev), e);
     }

@@ -16,6 +16,9 @@ public sealed class PointerEvent
 
     public Vector2 PressScreenPosition { get; internal set; }
 
+    /// <summary>Where the pointer went down, seen through the main camera.</summary>
+    public Vector3 PressWorldPosition { get; internal set; }
+
     /// <summary>Screen movement since the pointer's previous event.</summary>
     public Vector2 Delta { get; internal set; }
 

@@ -81,6 +81,11 @@ public sealed class LineStrip : Renderer
             }
 
             Vector2 normal = new Vector2(-d.Y, d.X) / length * half;
+
+            // Square caps half a width long close the corners between segments.
+            Vector2 cap = d / length * half;
+            a = new Vector3(a.X - cap.X, a.Y - cap.Y, a.Z);
+            b = new Vector3(b.X + cap.X, b.Y + cap.Y, b.Z);
             int v = count * 4;
             _vertices[v] = Vertex(toTarget, a.X + normal.X, a.Y + normal.Y, color);
             _vertices[v + 1] = Vertex(toTarget, b.X + normal.X, b.Y + normal.Y, color);
