@@ -42,7 +42,8 @@ public static class Shapes
             {
                 var texture = new Texture(resolution, resolution);
                 fill(texture, a, b);
-                texture.Touch();
+                texture.IsWhiteCoverage = true;
+                texture.TouchCoverage();
                 sprite = new Sprite(texture, pixelsPerUnit: resolution);
                 Cache[key] = sprite;
             }

@@ -12,6 +12,7 @@ public sealed class SoftwareRenderDevice : IRenderDevice
     private uint[] _pixels = [];
     private byte[] _mask = [];
     private int[] _columns = [];
+    private bool _maskUsed;
 
     public int Width { get; private set; }
 
@@ -31,11 +32,17 @@ public sealed class SoftwareRenderDevice : IRenderDevice
         }
 
         _pixels.AsSpan().Fill(frame.BorderColor.ToPremultiplied());
-        Array.Clear(_mask);
+        if (_maskUsed)
+        {
+            Array.Clear(_mask);
+            _maskUsed = false;
+        }
+
         ReadOnlySpan<RenderVertex> vertices = frame.Vertices;
         ReadOnlySpan<int> indices = frame.Indices;
         foreach (ref readonly DrawBatch batch in frame.Batches)
         {
+            _maskUsed |= batch.WritesMask;
             if (batch.QuadsOnly)
             {
                 for (int i = batch.FirstIndex; i < batch.FirstIndex + batch.IndexCount; i += 6)
@@ -92,28 +99,23 @@ public sealed class SoftwareRenderDevice : IRenderDevice
             return src;
         }
 
-        if (sa == 0 && (src & 0xFFFFFF) == 0)
+        if (src == 0)
         {
             return dst;
         }
 
-        uint inv = 255 - sa;
-        // Red and blue together, then green and alpha: two multiplies per pixel.
-        uint rb = (dst & 0x00FF00FF) * inv + 0x00800080;
-        rb = ((rb + ((rb >> 8) & 0x00FF00FF)) >> 8) & 0x00FF00FF;
-        uint ga = ((dst >> 8) & 0x00FF00FF) * inv + 0x00800080;
-        ga = (ga + ((ga >> 8) & 0x00FF00FF)) & 0xFF00FF00;
-        uint sum = rb | ga;
-        return AddSaturate(src, sum);
+        // Premultiplied inputs never sum past 255 per channel, so a plain add is exact.
+        return src + Scale(dst, 255 - sa);
     }
 
-    private static uint AddSaturate(uint a, uint b)
+    /// <summary>All four channels times s / 255, red with blue and green with alpha: two multiplies.</summary>
+    private static uint Scale(uint color, uint s)
     {
-        uint r = Math.Min(255u, (a & 0xFF) + (b & 0xFF));
-        uint g = Math.Min(255u, ((a >> 8) & 0xFF) + ((b >> 8) & 0xFF));
-        uint bl = Math.Min(255u, ((a >> 16) & 0xFF) + ((b >> 16) & 0xFF));
-        uint al = Math.Min(255u, (a >> 24) + (b >> 24));
-        return r | (g << 8) | (bl << 16) | (al << 24);
+        uint rb = (color & 0x00FF00FF) * s + 0x00800080;
+        rb = ((rb + ((rb >> 8) & 0x00FF00FF)) >> 8) & 0x00FF00FF;
+        uint ga = ((color >> 8) & 0x00FF00FF) * s + 0x00800080;
+        ga = (ga + ((ga >> 8) & 0x00FF00FF)) & 0xFF00FF00;
+        return rb | ga;
     }
 
     private static uint Sample(Texture texture, float u, float v)
@@ -182,6 +184,9 @@ public sealed class SoftwareRenderDevice : IRenderDevice
         uint color = q[0].Color;
         ReadOnlySpan<uint> texels = MemoryMarshal.Cast<byte, uint>(texture.Pixels.AsSpan());
         bool plain = !batch.WritesMask && batch.Mask == MaskInteraction.None;
+        bool coverage = texture.IsWhiteCoverage;
+        bool solid = texture.Width == 1 && texture.Height == 1;
+        uint solidColor = solid ? Mul(texels[0], color) : 0;
         for (int y = y0; y < y1; y++)
         {
             float v = vTop + (y + 0.5f - top) * dv;
@@ -191,9 +196,37 @@ public sealed class SoftwareRenderDevice : IRenderDevice
             if (plain)
             {
                 Span<uint> target = _pixels.AsSpan(line, Width);
-                for (int x = x0; x < x1; x++)
+                if (solid)
                 {
-                    target[x] = Blend(Mul(row[_columns[x]], color), target[x]);
+                    if (solidColor >> 24 == 255)
+                    {
+                        target[x0..x1].Fill(solidColor);
+                    }
+                    else
+                    {
+                        for (int x = x0; x < x1; x++)
+                        {
+                            target[x] = Blend(solidColor, target[x]);
+                        }
+                    }
+                }
+                else if (coverage)
+                {
+                    for (int x = x0; x < x1; x++)
+                    {
+                        uint c = row[_columns[x]] >> 24;
+                        if (c != 0)
+                        {
+                            target[x] = Blend(c == 255 ? color : Scale(color, c), target[x]);
+                        }
+                    }
+                }
+                else
+                {
+                    for (int x = x0; x < x1; x++)
+                    {
+                        target[x] = Blend(Mul(row[_columns[x]], color), target[x]);
+                    }
                 }
             }
             else
@@ -214,32 +247,84 @@ public sealed class SoftwareRenderDevice : IRenderDevice
             return;
         }
 
-        int x0 = Math.Max(0, (int)MathF.Floor(Math.Min(a.X, Math.Min(b.X, c.X))));
-        int x1 = Math.Min(Width - 1, (int)MathF.Ceiling(Math.Max(a.X, Math.Max(b.X, c.X))));
-        int y0 = Math.Max(0, (int)MathF.Floor(Math.Min(a.Y, Math.Min(b.Y, c.Y))));
-        int y1 = Math.Min(Height - 1, (int)MathF.Ceiling(Math.Max(a.Y, Math.Max(b.Y, c.Y))));
-        bool sameColor = a.Color == b.Color && b.Color == c.Color;
+        // Weights of a, b and c as linear functions of the pixel centre: w = gx·px + gy·py + k.
         float inv = 1f / area;
+        float g0x = (b.Y - c.Y) * inv, g0y = (c.X - b.X) * inv, k0 = (b.X * c.Y - c.X * b.Y) * inv;
+        float g1x = (c.Y - a.Y) * inv, g1y = (a.X - c.X) * inv, k1 = (c.X * a.Y - a.X * c.Y) * inv;
+        float dudx = g0x * a.U + g1x * b.U + (-g0x - g1x) * c.U;
+        float dvdx = g0x * a.V + g1x * b.V + (-g0x - g1x) * c.V;
+
+        int y0 = Math.Max(0, (int)MathF.Ceiling(Math.Min(a.Y, Math.Min(b.Y, c.Y)) - 0.5f));
+        int y1 = Math.Min(Height - 1, (int)MathF.Floor(Math.Max(a.Y, Math.Max(b.Y, c.Y)) - 0.5f));
+        bool sameColor = a.Color == b.Color && b.Color == c.Color;
+        Texture texture = batch.Texture;
+        bool coverage = texture.IsWhiteCoverage && sameColor;
         for (int y = y0; y <= y1; y++)
         {
             float py = y + 0.5f;
+            float w0k = g0y * py + k0, w1k = g1y * py + k1, w2k = 1f - w0k - w1k;
+            float lo = 0f, hi = Width;
+            if (!Span(g0x, w0k, ref lo, ref hi) || !Span(g1x, w1k, ref lo, ref hi) || !Span(-g0x - g1x, w2k, ref lo, ref hi))
+            {
+                continue;
+            }
+
+            int x0 = Math.Max(0, (int)MathF.Ceiling(lo - 0.5f));
+            // Half-open on the right, so a diagonal shared by two triangles is drawn once.
+            int x1 = Math.Min(Width - 1, (int)MathF.Ceiling(hi - 0.5f) - 1);
+            if (x0 > x1)
+            {
+                continue;
+            }
+
+            float px = x0 + 0.5f;
+            float w0 = g0x * px + w0k, w1 = g1x * px + w1k, w2 = 1f - w0 - w1;
+            float u = w0 * a.U + w1 * b.U + w2 * c.U;
+            float v = w0 * a.V + w1 * b.V + w2 * c.V;
+            int line = y * Width;
             for (int x = x0; x <= x1; x++)
             {
-                float px = x + 0.5f;
-                float w0 = ((b.X - px) * (c.Y - py) - (b.Y - py) * (c.X - px)) * inv;
-                float w1 = ((c.X - px) * (a.Y - py) - (c.Y - py) * (a.X - px)) * inv;
-                float w2 = 1f - w0 - w1;
-                if (w0 < 0f || w1 < 0f || w2 < 0f)
+                uint texel = Sample(texture, u, v);
+                int pixel = line + x;
+                if (coverage && !batch.WritesMask)
                 {
-                    continue;
+                    uint cover = texel >> 24;
+                    if (cover != 0 && Passes(batch, pixel))
+                    {
+                        _pixels[pixel] = Blend(cover == 255 ? a.Color : Scale(a.Color, cover), _pixels[pixel]);
+                    }
+                }
+                else
+                {
+                    uint color = sameColor ? a.Color : Lerp(a.Color, b.Color, c.Color, w0, w1, 1f - w0 - w1);
+                    Plot(batch, pixel, texel, color);
                 }
 
-                float u = w0 * a.U + w1 * b.U + w2 * c.U;
-                float v = w0 * a.V + w1 * b.V + w2 * c.V;
-                uint color = sameColor ? a.Color : Lerp(a.Color, b.Color, c.Color, w0, w1, w2);
-                Plot(batch, y * Width + x, Sample(batch.Texture, u, v), color);
+                u += dudx;
+                v += dvdx;
+                w0 += g0x;
+                w1 += g1x;
             }
         }
+    }
+
+    /// <summary>Narrows [lo, hi] to where g·x + k ≥ 0; false when nothing is left.</summary>
+    private static bool Span(float g, float k, ref float lo, ref float hi)
+    {
+        if (g > 0f)
+        {
+            lo = Math.Max(lo, -k / g);
+        }
+        else if (g < 0f)
+        {
+            hi = Math.Min(hi, -k / g);
+        }
+        else if (k < 0f)
+        {
+            return false;
+        }
+
+        return lo <= hi;
     }
 
     private static uint Lerp(uint a, uint b, uint c, float w0, float w1, float w2)

@@ -42,6 +42,9 @@ public sealed class Texture
     /// <summary>Moves on every change of the pixels.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Every texel is white at some coverage (r = g = b = a): shapes and glyphs, drawn by a faster path.</summary>
+    internal bool IsWhiteCoverage { get; set; }
+
     internal object? DeviceHandle { get; set; }
 
     internal int DeviceVersion { get; set; } = -1;
@@ -52,6 +55,7 @@ public sealed class Texture
         uint packed = color.ToPremultiplied();
         var span = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(texture.Pixels.AsSpan());
         span.Fill(packed);
+        texture.IsWhiteCoverage = color.R == color.G && color.G == color.B && color.B == 255;
         return texture;
     }
 
@@ -113,12 +117,20 @@ public sealed class Texture
         }
 
         uint packed = color.ToPremultiplied();
+        IsWhiteCoverage &= color.R == 255 && color.G == 255 && color.B == 255;
         System.Buffers.Binary.BinaryPrimitives.WriteUInt32LittleEndian(Pixels.AsSpan((y * Width + x) * 4), packed);
-        Touch();
+        Version++;
     }
 
     /// <summary>Call after writing <see cref="Pixels"/> directly.</summary>
-    public void Touch() => Version++;
+    public void Touch()
+    {
+        IsWhiteCoverage = false;
+        Version++;
+    }
+
+    /// <summary>A change made by the engine that keeps the texels white (glyphs, shapes).</summary>
+    internal void TouchCoverage() => Version++;
 
     /// <summary>The same image in shades of grey (cached until the pixels change).</summary>
     public Texture GreyVariant()
@@ -155,7 +167,8 @@ public sealed class Texture
                 to[i] = to[i + 1] = to[i + 2] = to[i + 3] = a;
             }
 
-            _silhouette.Touch();
+            _silhouette.TouchCoverage();
+            _silhouette.IsWhiteCoverage = true;
             _silhouetteVersion = Version;
         }
 

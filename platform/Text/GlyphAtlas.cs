@@ -27,7 +27,7 @@ internal sealed class GlyphAtlas
 
         if (_pages.Count == 0)
         {
-            _pages.Add(new Texture(PageSize, PageSize));
+            _pages.Add(new Texture(PageSize, PageSize) { IsWhiteCoverage = true });
         }
 
         if (_shelfX + width + Padding > PageSize)
@@ -39,7 +39,7 @@ internal sealed class GlyphAtlas
 
         if (_shelfY + height + Padding > PageSize)
         {
-            _pages.Add(new Texture(PageSize, PageSize));
+            _pages.Add(new Texture(PageSize, PageSize) { IsWhiteCoverage = true });
             _shelfX = 0;
             _shelfY = 0;
             _shelfHeight = 0;
@@ -69,7 +69,7 @@ internal sealed class GlyphAtlas
             }
         }
 
-        page.Touch();
+        page.TouchCoverage();
         return (_pages.Count - 1, x, y);
     }
 }
