@@ -86,6 +86,8 @@ internal sealed class DesktopGame : Game, IGameHost
         _present = new SpriteBatch(GraphicsDevice);
         Audio = AudioProbe.Probe();
         UpdateWindowSize();
+        // Awaits in scene code continue on this thread, at the start of a frame.
+        System.Threading.SynchronizationContext.SetSynchronizationContext(World.Dispatcher.CreateContext());
         _setup(this);
         _ready = true;
     }

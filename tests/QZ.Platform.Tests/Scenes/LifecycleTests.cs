@@ -13,6 +13,11 @@ public class LifecycleTests
 
     private World World => _host.World;
 
+    private static void SpinWaitFor(Func<bool> condition)
+    {
+        Assert.True(System.Threading.SpinWait.SpinUntil(condition, TimeSpan.FromSeconds(5)), "timed out");
+    }
+
     [Fact]
     public void A_frame_runs_the_hooks_in_the_engine_order()
     {
@@ -303,6 +308,54 @@ public class LifecycleTests
         _host.Step(0.01);
 
         Assert.Equal(1, count);
+    }
+
+    [Fact]
+    public void An_await_under_the_main_thread_context_continues_in_a_frame()
+    {
+        var previous = System.Threading.SynchronizationContext.Current;
+        var gate = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        bool continued = false;
+        Task flow;
+        System.Threading.SynchronizationContext.SetSynchronizationContext(World.Dispatcher.CreateContext());
+        try
+        {
+            flow = Continue();
+        }
+        finally
+        {
+            System.Threading.SynchronizationContext.SetSynchronizationContext(previous);
+        }
+
+        gate.SetResult();
+        SpinWaitFor(() => World.Dispatcher.Pending > 0);
+        Assert.False(continued);
+
+        _host.Step(0.01);
+
+        Assert.True(continued);
+        Assert.True(flow.IsCompleted);
+
+        async Task Continue()
+        {
+            await gate.Task;
+            continued = true;
+        }
+    }
+
+    [Fact]
+    public void A_detached_tree_comes_alive_when_put_under_a_node_of_the_world()
+    {
+        var detached = new Node("detached");
+        detached.Add(new Probe(_log, "d"));
+        detached.AddChild("child").Add(new Probe(_log, "c"));
+        Assert.Empty(_log);
+        Assert.False(detached.ActiveInHierarchy);
+
+        detached.SetParent(World.CreateNode("parent"), keepWorldPosition: false);
+
+        Assert.Equal(["d:created", "c:created", "d:enabled", "c:enabled"], _log);
+        Assert.Same(World, detached.FindChild("child")!.World);
     }
 
     [Fact]
