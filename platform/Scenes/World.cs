@@ -19,6 +19,7 @@ public sealed class World
     private readonly List<Node> _keep = [];
     private readonly Dictionary<string, SceneDefinition> _scenes = new(StringComparer.Ordinal);
     private SceneDefinition? _pendingScene;
+    private readonly System.Diagnostics.Stopwatch _startup = System.Diagnostics.Stopwatch.StartNew();
     private int _targetFrameRate;
 
     public World(WorldSettings? settings = null)
@@ -50,6 +51,11 @@ public sealed class World
     public GameTimers Timers { get; }
 
     public InputSystem Input { get; }
+
+    public SortingLayers SortingLayers { get; } = new();
+
+    /// <summary>Wall-clock seconds since the world was made, whatever the frames did.</summary>
+    public double RealtimeSinceStartup => _startup.Elapsed.TotalSeconds;
 
     public IReadOnlyList<Node> Roots => _roots;
 
