@@ -3,6 +3,7 @@ using System.IO;
 using QZ.Client.Features.AppShell;
 using QZ.Platform;
 using QZ.Platform.Desktop;
+using QZ.Platform.Text;
 
 namespace QZ.App;
 
@@ -22,6 +23,10 @@ public static class Program
             return 2;
         }
 
-        return DesktopHost.Run(options, () => new LoadingScreen());
+        return DesktopHost.Run(options, host =>
+        {
+            Font font = Font.Load(Path.Combine(options.ContentRoot, "Fonts", "DejaVuSans.ttf"));
+            LoadingScreen.Show(host.World, font);
+        });
     }
 }

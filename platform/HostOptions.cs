@@ -17,6 +17,9 @@ public sealed class HostOptions
 
     public int TargetFramesPerSecond { get; set; } = 60;
 
+    /// <summary>Length of the world's fixed step in seconds.</summary>
+    public double FixedStepSeconds { get; set; } = 0.02;
+
     /// <summary>When set, the host renders this many frames, writes the last one to <see cref="CapturePath"/> and exits.</summary>
     public int? FrameLimit { get; set; }
 

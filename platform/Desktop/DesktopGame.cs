@@ -1,111 +1,116 @@
 using System;
 using System.IO;
-using FontStashSharp;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using QZ.Platform.Audio;
-using QZ.Platform.Capture;
 using QZ.Platform.Graphics;
+using QZ.Platform.Rendering;
+using QZ.Platform.Scenes;
 
 namespace QZ.Platform.Desktop;
 
-/// <summary>The MonoGame window: runs one screen, scales the reference resolution to the window and can capture a frame.</summary>
-internal sealed class DesktopGame : Game
+/// <summary>
+/// The window back end: runs the world one frame per update, draws it on the graphics card into a target
+/// of the window's size, shows that, and can capture a frame.
+/// </summary>
+internal sealed class DesktopGame : Game, IGameHost
 {
     private readonly HostOptions _options;
-    private readonly Func<IScreen> _createScreen;
+    private readonly Action<IGameHost> _setup;
     private readonly GraphicsDeviceManager _graphics;
-    private IScreen? _screen;
-    private SpriteBatch? _spriteBatch;
-    private Texture2D? _pixel;
-    private FontSystem? _fonts;
-    private RenderTarget2D? _frame;
-    private int _framesDrawn;
+    private readonly RenderFrame _frame = new();
+    private readonly FrameBuilder _builder = new();
+    private readonly DesktopInput _input = new();
+    private readonly Action _draw;
+    private GpuRenderDevice? _device;
+    private SpriteBatch? _present;
+    private int _framesRun;
+    private int _appliedFrameRate;
     private bool _resizing;
+    private bool _ready;
 
-    public DesktopGame(HostOptions options, Func<IScreen> createScreen)
+    public DesktopGame(HostOptions options, Action<IGameHost> setup)
     {
         _options = options;
-        _createScreen = createScreen;
+        _setup = setup;
         _graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = options.WindowWidth,
             PreferredBackBufferHeight = options.WindowHeight,
             SupportedOrientations = DisplayOrientation.Portrait,
-            // Under a virtual screen vsync paces nothing; the fixed time step does.
+            GraphicsProfile = GraphicsProfile.HiDef,
+            PreferredDepthStencilFormat = DepthFormat.Depth24Stencil8,
             SynchronizeWithVerticalRetrace = true,
         };
+        World = new World(new WorldSettings
+        {
+            ReferenceWidth = options.ReferenceWidth,
+            ReferenceHeight = options.ReferenceHeight,
+            FixedStepSeconds = options.FixedStepSeconds,
+            TargetFrameRate = options.TargetFramesPerSecond,
+        });
+        World.Input.AddSource(_input);
         IsFixedTimeStep = true;
-        TargetElapsedTime = TimeSpan.FromSeconds(1.0 / Math.Max(1, options.TargetFramesPerSecond));
+        ApplyFrameRate();
         IsMouseVisible = true;
         Window.Title = options.Title;
         Window.AllowUserResizing = true;
         Window.ClientSizeChanged += OnClientSizeChanged;
+        _input.Attach(Window);
+        _draw = DrawWorld;
+        Activated += (_, _) => World.NotifyPaused(false);
+        Deactivated += (_, _) => World.NotifyPaused(true);
+        Exiting += (_, _) => World.NotifyQuitting();
     }
+
+    public World World { get; }
+
+    public int WindowWidth { get; private set; }
+
+    public int WindowHeight { get; private set; }
 
     public AudioStatus Audio { get; private set; } = AudioStatus.Silent;
 
     /// <summary>The last failure that ended the run, if any; the host turns it into the exit code.</summary>
     public Exception? Failure { get; private set; }
 
+    public FrameImage CaptureFrame()
+    {
+        DrawWorld();
+        return _device!.ReadPixels();
+    }
+
     protected override void LoadContent()
     {
-        _spriteBatch = new SpriteBatch(GraphicsDevice);
-        _pixel = new Texture2D(GraphicsDevice, 1, 1);
-        _pixel.SetData([Color.White]);
-        _fonts = new FontSystem();
-        _fonts.AddFont(File.ReadAllBytes(Path.Combine(_options.ContentRoot, "Fonts", "DejaVuSans.ttf")));
+        _device = new GpuRenderDevice(GraphicsDevice);
+        _present = new SpriteBatch(GraphicsDevice);
         Audio = AudioProbe.Probe();
-        _screen = _createScreen();
+        UpdateWindowSize();
+        // Awaits in scene code continue on this thread, at the start of a frame.
+        System.Threading.SynchronizationContext.SetSynchronizationContext(World.Dispatcher.CreateContext());
+        _setup(this);
+        _ready = true;
     }
 
     protected override void Update(GameTime gameTime)
     {
-        _screen?.Update(gameTime.ElapsedGameTime.TotalSeconds);
-        base.Update(gameTime);
-    }
-
-    protected override void Draw(GameTime gameTime)
-    {
-        if (_screen is null || _spriteBatch is null || _pixel is null || _fonts is null)
+        if (!_ready)
         {
             return;
         }
 
-        // Sizes are final only once frames run; a headless surface reads back wrong, so every frame
-        // is drawn into a target of the window's size and then shown.
-        Rectangle bounds = Window.ClientBounds;
-        int width = Math.Max(1, bounds.Width > 0 ? bounds.Width : _options.WindowWidth);
-        int height = Math.Max(1, bounds.Height > 0 ? bounds.Height : _options.WindowHeight);
-        if (_frame is null || _frame.Width != width || _frame.Height != height)
-        {
-            _frame?.Dispose();
-            _frame = new RenderTarget2D(GraphicsDevice, width, height, false, SurfaceFormat.Color, DepthFormat.None);
-        }
-
-        GraphicsDevice.SetRenderTarget(_frame);
-        GraphicsDevice.Clear(ToXna(ColorRgba.Black));
-        var letterbox = Letterbox.Fit(_options.ReferenceWidth, _options.ReferenceHeight, width, height);
-        var context = new SpriteBatchDrawContext(_spriteBatch, _pixel, _fonts, letterbox, _options.ReferenceWidth, _options.ReferenceHeight);
-        _spriteBatch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp);
-        context.FillRect(new RectF(0, 0, _options.ReferenceWidth, _options.ReferenceHeight), _screen.ClearColor);
-        _screen.Draw(context);
-        _spriteBatch.End();
-        GraphicsDevice.SetRenderTarget(null);
-
-        GraphicsDevice.Clear(Color.Black);
-        _spriteBatch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp);
-        _spriteBatch.Draw(_frame, Vector2.Zero, Color.White);
-        _spriteBatch.End();
-
-        _framesDrawn++;
-        if (_options.FrameLimit is int limit && _framesDrawn >= limit)
+        ApplyFrameRate();
+        UpdateWindowSize();
+        _input.Poll(Letterbox.Fit(World.ScreenWidth, World.ScreenHeight, WindowWidth, WindowHeight), IsActive);
+        World.Step(gameTime.ElapsedGameTime.TotalSeconds, _draw);
+        _framesRun++;
+        if (_options.FrameLimit is int limit && _framesRun >= limit)
         {
             try
             {
                 if (_options.CapturePath is string path)
                 {
-                    CaptureFrame(_frame, path);
+                    _device!.ReadPixels().SavePng(path);
                 }
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -114,6 +119,23 @@ internal sealed class DesktopGame : Game
             }
 
             Exit();
+        }
+        else if (World.QuitRequested)
+        {
+            Exit();
+        }
+
+        base.Update(gameTime);
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        if (_device?.Target is RenderTarget2D target && _present is not null)
+        {
+            GraphicsDevice.Clear(Color.Black);
+            _present.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp);
+            _present.Draw(target, Vector2.Zero, Color.White);
+            _present.End();
         }
 
         base.Draw(gameTime);
@@ -124,22 +146,36 @@ internal sealed class DesktopGame : Game
         if (disposing)
         {
             Window.ClientSizeChanged -= OnClientSizeChanged;
-            _frame?.Dispose();
-            _pixel?.Dispose();
-            _spriteBatch?.Dispose();
-            _fonts?.Dispose();
+            _device?.Dispose();
+            _present?.Dispose();
         }
 
         base.Dispose(disposing);
     }
 
-    internal static Color ToXna(ColorRgba color) => Color.FromNonPremultiplied(color.R, color.G, color.B, color.A);
-
-    private static void CaptureFrame(RenderTarget2D frame, string path)
+    private void DrawWorld()
     {
-        var pixels = new byte[frame.Width * frame.Height * 4];
-        frame.GetData(pixels);
-        PngWriter.WriteFile(path, frame.Width, frame.Height, pixels);
+        _builder.Build(World, _frame, WindowWidth, WindowHeight);
+        _device!.Draw(_frame);
+    }
+
+    private void UpdateWindowSize()
+    {
+        // The client bounds are final only once frames run; until then the asked-for size stands.
+        Rectangle bounds = Window.ClientBounds;
+        WindowWidth = Math.Max(1, bounds.Width > 0 ? bounds.Width : _options.WindowWidth);
+        WindowHeight = Math.Max(1, bounds.Height > 0 ? bounds.Height : _options.WindowHeight);
+        World.WindowWidth = WindowWidth;
+        World.WindowHeight = WindowHeight;
+    }
+
+    private void ApplyFrameRate()
+    {
+        if (World.TargetFrameRate != _appliedFrameRate)
+        {
+            _appliedFrameRate = World.TargetFrameRate;
+            TargetElapsedTime = TimeSpan.FromSeconds(1.0 / _appliedFrameRate);
+        }
     }
 
     private void OnClientSizeChanged(object? sender, EventArgs e)

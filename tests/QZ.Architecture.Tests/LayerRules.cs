@@ -18,6 +18,7 @@ public static class LayerRules
         ["QZ.Client"] = ["QZ.Rules", "QZ.Engine", "QZ.Protocol", "QZ.Platform"],
         ["QZ.App"] = ["QZ.Client"],
         ["QZ.TestServer"] = ["QZ.Rules", "QZ.Engine", "QZ.Protocol"],
+        ["QZ.Samples"] = ["QZ.Platform"],
         ["QZ.Bench"] = ["QZ.Rules", "QZ.Engine", "QZ.Protocol", "QZ.Platform", "QZ.Client"],
     };
 

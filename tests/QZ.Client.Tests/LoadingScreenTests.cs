@@ -1,28 +1,16 @@
-using System.Collections.Generic;
+using System;
+using System.IO;
 using QZ.Client.Features.AppShell;
 using QZ.Platform.Graphics;
+using QZ.Platform.Headless;
+using QZ.Platform.Rendering;
+using QZ.Platform.Text;
 
 namespace QZ.Client.Tests;
 
 public class LoadingScreenTests
 {
-    private sealed class RecordingContext : IDrawContext
-    {
-        public List<(RectF Rect, ColorRgba Color)> Rects { get; } = [];
-
-        public List<(string Text, float X, float Y)> Texts { get; } = [];
-
-        public int ReferenceWidth => 1080;
-
-        public int ReferenceHeight => 1920;
-
-        public void FillRect(RectF rect, ColorRgba color) => Rects.Add((rect, color));
-
-        public void DrawText(string text, float size, float x, float y, ColorRgba color) => Texts.Add((text, x, y));
-
-        // A fixed-width stand-in font: half the size per character.
-        public (float Width, float Height) MeasureText(string text, float size) => (text.Length * size / 2f, size);
-    }
+    private static readonly Lazy<Font> DejaVu = new(() => Font.Load(FontPath()));
 
     [Theory]
     [InlineData(0.0, 0.0)]
@@ -33,31 +21,67 @@ public class LoadingScreenTests
     [InlineData(double.NaN, 0.0)]
     public void The_fill_follows_the_clamped_progress(double progress, double expectedWidth)
     {
-        var screen = new LoadingScreen { Progress = progress };
-        var context = new RecordingContext();
+        var host = new HeadlessHost(new HeadlessOptions { WindowWidth = 1080, WindowHeight = 1920 });
+        LoadingScreen screen = LoadingScreen.Show(host.World, font: null);
 
-        screen.Draw(context);
+        screen.Progress = progress;
+        FrameImage frame = host.CaptureFrame();
 
-        Assert.Equal(LoadingScreen.ProgressTrack, context.Rects[0].Rect);
-        float filled = context.Rects.Count > 1 ? context.Rects[1].Rect.Width : 0f;
-        Assert.Equal(expectedWidth, filled, 3);
-        if (context.Rects.Count > 1)
+        Assert.Equal(expectedWidth, screen.FillWidth, 3);
+        RectF track = LoadingScreen.ProgressTrack;
+        int y = (int)(track.Y + track.Height / 2);
+        AssertColor(LoadingScreen.Background, frame[(int)track.X - 4, y]);
+        if (expectedWidth > 2)
         {
-            Assert.Equal(LoadingScreen.ProgressTrack.X, context.Rects[1].Rect.X);
-            Assert.Equal(LoadingScreen.FillColor, context.Rects[1].Color);
+            AssertColor(LoadingScreen.FillColor, frame[(int)(track.X + expectedWidth) - 2, y]);
         }
+
+        AssertColor(expectedWidth >= 800 ? LoadingScreen.FillColor : LoadingScreen.TrackColor, frame[(int)track.Right - 2, y]);
     }
 
     [Fact]
-    public void The_title_is_centred()
+    public void The_title_is_centred_under_its_top_line()
     {
-        var context = new RecordingContext();
+        var host = new HeadlessHost(new HeadlessOptions { WindowWidth = 1080, WindowHeight = 1920 });
+        LoadingScreen.Show(host.World, DejaVu.Value);
 
-        new LoadingScreen().Draw(context);
+        FrameImage frame = host.CaptureFrame();
 
-        var (text, x, _) = Assert.Single(context.Texts);
-        Assert.Equal(LoadingScreen.GameTitle, text);
-        float width = text.Length * LoadingScreen.TitleSize / 2f;
-        Assert.Equal((1080f - width) / 2f, x, 3);
+        int left = int.MaxValue, right = -1, top = int.MaxValue;
+        for (int y = 0; y < 1000; y++)
+        {
+            for (int x = 0; x < frame.Width; x++)
+            {
+                ColorRgba p = frame[x, y];
+                if (Math.Abs(p.R - LoadingScreen.TitleColor.R) < 8 && Math.Abs(p.G - LoadingScreen.TitleColor.G) < 8)
+                {
+                    left = Math.Min(left, x);
+                    right = Math.Max(right, x);
+                    top = Math.Min(top, y);
+                }
+            }
+        }
+
+        Assert.True(right > left, "no title ink");
+        Assert.InRange((left + right) / 2, 540 - 12, 540 + 12);
+        Assert.InRange(top, (int)LoadingScreen.TitleTop, (int)(LoadingScreen.TitleTop + LoadingScreen.TitleSize / 2));
+    }
+
+    private static void AssertColor(ColorRgba expected, ColorRgba actual)
+    {
+        Assert.True(
+            Math.Abs(expected.R - actual.R) <= 2 && Math.Abs(expected.G - actual.G) <= 2 && Math.Abs(expected.B - actual.B) <= 2,
+            $"expected {expected}, got {actual}");
+    }
+
+    private static string FontPath()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Orvelle.slnx")))
+        {
+            dir = dir.Parent;
+        }
+
+        return Path.Combine(dir?.FullName ?? ".", "app", "Content", "Fonts", "DejaVuSans.ttf");
     }
 }

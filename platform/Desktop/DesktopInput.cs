@@ -1,0 +1,115 @@
+using System.Collections.Generic;
+using Vector2 = System.Numerics.Vector2;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Input;
+using Microsoft.Xna.Framework.Input.Touch;
+using QZ.Platform.Graphics;
+using QZ.Platform.Input;
+
+namespace QZ.Platform.Desktop;
+
+/// <summary>
+/// Mouse (pointer 0), touches (pointer 1 and up) and the window's key and text events, with window
+/// pixels turned into reference pixels through the letterbox.
+/// </summary>
+internal sealed class DesktopInput : IInputSource
+{
+    private const int TouchBase = 1;
+    private readonly List<InputEvent> _pending = [];
+    private readonly HashSet<int> _touches = [];
+    private readonly HashSet<int> _seen = [];
+    private bool _mouseDown;
+    private Vector2 _mouse = new(float.NaN, float.NaN);
+
+    public void Attach(GameWindow window)
+    {
+        window.KeyDown += (_, e) => Key(KeyMap.From(e.Key), down: true);
+        window.KeyUp += (_, e) => Key(KeyMap.From(e.Key), down: false);
+        window.TextInput += (_, e) =>
+        {
+            if (!char.IsControl(e.Character))
+            {
+                _pending.Add(InputEvent.TextEntry(e.Character));
+            }
+        };
+    }
+
+    /// <summary>Reads the devices once a frame.</summary>
+    public void Poll(Letterbox box, bool focused)
+    {
+        if (box.Scale <= 0f)
+        {
+            return;
+        }
+
+        MouseState mouse = Mouse.GetState();
+        Vector2 position = ToReference(box, mouse.X, mouse.Y);
+        bool down = focused && mouse.LeftButton == ButtonState.Pressed;
+        if (down && !_mouseDown)
+        {
+            _pending.Add(InputEvent.Down(0, position, touch: false));
+        }
+        else if (!down && _mouseDown)
+        {
+            _pending.Add(InputEvent.Up(0, position, touch: false));
+        }
+        else if (position != _mouse && focused)
+        {
+            _pending.Add(InputEvent.Move(0, position, touch: false));
+        }
+
+        _mouseDown = down;
+        _mouse = position;
+
+        _seen.Clear();
+        foreach (TouchLocation touch in TouchPanel.GetState())
+        {
+            int id = TouchBase + touch.Id;
+            Vector2 at = ToReference(box, touch.Position.X, touch.Position.Y);
+            _seen.Add(id);
+            switch (touch.State)
+            {
+                case TouchLocationState.Pressed:
+                    _touches.Add(id);
+                    _pending.Add(InputEvent.Down(id, at));
+                    break;
+                case TouchLocationState.Moved:
+                    _pending.Add(InputEvent.Move(id, at));
+                    break;
+                case TouchLocationState.Released:
+                    _touches.Remove(id);
+                    _pending.Add(InputEvent.Up(id, at));
+                    break;
+            }
+        }
+
+        // A touch that vanished without a release still ends.
+        _touches.RemoveWhere(id =>
+        {
+            if (_seen.Contains(id))
+            {
+                return false;
+            }
+
+            _pending.Add(InputEvent.Up(id, _mouse));
+            return true;
+        });
+    }
+
+    public void Collect(List<InputEvent> events)
+    {
+        events.AddRange(_pending);
+        _pending.Clear();
+    }
+
+    private static Vector2 ToReference(Letterbox box, float x, float y) =>
+        new((x - box.OffsetX) / box.Scale, (y - box.OffsetY) / box.Scale);
+
+    private void Key(Key key, bool down)
+    {
+        if (key != Input.Key.None)
+        {
+            _pending.Add(down ? InputEvent.KeyPress(key) : InputEvent.KeyRelease(key));
+        }
+    }
+}

@@ -1,0 +1,177 @@
+using System;
+using System.IO;
+using QZ.Platform.Graphics;
+using StbImageSharp;
+
+namespace QZ.Platform.Rendering;
+
+/// <summary>
+/// An image in memory, kept premultiplied (RGBA bytes). Both back ends draw from it; the window uploads
+/// it to the graphics card again whenever <see cref="Version"/> moves.
+/// </summary>
+public sealed class Texture
+{
+    private static readonly Lazy<Texture> WhiteTexture = new(() => Solid(1, 1, ColorRgba.White));
+    private Texture? _grey;
+    private Texture? _silhouette;
+    private int _greyVersion = -1;
+    private int _silhouetteVersion = -1;
+
+    public Texture(int width, int height)
+    {
+        if (width <= 0 || height <= 0 || width > 16384 || height > 16384)
+        {
+            throw new ArgumentOutOfRangeException(nameof(width), "A texture is 1 to 16384 pixels on each side.");
+        }
+
+        Width = width;
+        Height = height;
+        Pixels = new byte[width * height * 4];
+    }
+
+    /// <summary>A single white pixel: what untextured shapes, meshes and lines draw with.</summary>
+    public static Texture White => WhiteTexture.Value;
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    /// <summary>Premultiplied RGBA, rows from the top.</summary>
+    public byte[] Pixels { get; }
+
+    /// <summary>Moves on every change of the pixels.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>Every texel is white at some coverage (r = g = b = a): shapes and glyphs, drawn by a faster path.</summary>
+    internal bool IsWhiteCoverage { get; set; }
+
+    internal object? DeviceHandle { get; set; }
+
+    internal int DeviceVersion { get; set; } = -1;
+
+    public static Texture Solid(int width, int height, ColorRgba color)
+    {
+        var texture = new Texture(width, height);
+        uint packed = color.ToPremultiplied();
+        var span = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(texture.Pixels.AsSpan());
+        span.Fill(packed);
+        texture.IsWhiteCoverage = color.R == color.G && color.G == color.B && color.B == 255;
+        return texture;
+    }
+
+    /// <summary>Makes a texture from straight-alpha RGBA bytes.</summary>
+    public static Texture FromRgba(int width, int height, ReadOnlySpan<byte> straightRgba)
+    {
+        var texture = new Texture(width, height);
+        texture.SetRgba(straightRgba);
+        return texture;
+    }
+
+    public static Texture LoadPng(Stream stream)
+    {
+        ArgumentNullException.ThrowIfNull(stream);
+        ImageResult image;
+        try
+        {
+            image = ImageResult.FromStream(stream, ColorComponents.RedGreenBlueAlpha);
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            throw new InvalidDataException("The image could not be decoded.", ex);
+        }
+
+        return FromRgba(image.Width, image.Height, image.Data);
+    }
+
+    public static Texture LoadPng(string path)
+    {
+        using FileStream file = File.OpenRead(path);
+        return LoadPng(file);
+    }
+
+    /// <summary>Replaces all pixels with straight-alpha RGBA bytes.</summary>
+    public void SetRgba(ReadOnlySpan<byte> straightRgba)
+    {
+        if (straightRgba.Length != Pixels.Length)
+        {
+            throw new ArgumentException("Pixel buffer does not match the texture size.", nameof(straightRgba));
+        }
+
+        for (int i = 0; i < Pixels.Length; i += 4)
+        {
+            int a = straightRgba[i + 3];
+            Pixels[i] = (byte)((straightRgba[i] * a + 127) / 255);
+            Pixels[i + 1] = (byte)((straightRgba[i + 1] * a + 127) / 255);
+            Pixels[i + 2] = (byte)((straightRgba[i + 2] * a + 127) / 255);
+            Pixels[i + 3] = (byte)a;
+        }
+
+        Touch();
+    }
+
+    public void SetPixel(int x, int y, ColorRgba color)
+    {
+        if ((uint)x >= (uint)Width || (uint)y >= (uint)Height)
+        {
+            throw new ArgumentOutOfRangeException(nameof(x), "The pixel is outside the texture.");
+        }
+
+        uint packed = color.ToPremultiplied();
+        IsWhiteCoverage &= color.R == 255 && color.G == 255 && color.B == 255;
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32LittleEndian(Pixels.AsSpan((y * Width + x) * 4), packed);
+        Version++;
+    }
+
+    /// <summary>Call after writing <see cref="Pixels"/> directly.</summary>
+    public void Touch()
+    {
+        IsWhiteCoverage = false;
+        Version++;
+    }
+
+    /// <summary>A change made by the engine that keeps the texels white (glyphs, shapes).</summary>
+    internal void TouchCoverage() => Version++;
+
+    /// <summary>The same image in shades of grey (cached until the pixels change).</summary>
+    public Texture GreyVariant()
+    {
+        if (_grey is null || _greyVersion != Version)
+        {
+            _grey ??= new Texture(Width, Height);
+            byte[] to = _grey.Pixels;
+            for (int i = 0; i < Pixels.Length; i += 4)
+            {
+                // Luma on premultiplied values stays premultiplied.
+                byte l = (byte)((Pixels[i] * 77 + Pixels[i + 1] * 150 + Pixels[i + 2] * 29 + 128) >> 8);
+                to[i] = to[i + 1] = to[i + 2] = l;
+                to[i + 3] = Pixels[i + 3];
+            }
+
+            _grey.Touch();
+            _greyVersion = Version;
+        }
+
+        return _grey;
+    }
+
+    /// <summary>White wherever the image has alpha: drawn over a sprite to flash it.</summary>
+    public Texture SilhouetteVariant()
+    {
+        if (_silhouette is null || _silhouetteVersion != Version)
+        {
+            _silhouette ??= new Texture(Width, Height);
+            byte[] to = _silhouette.Pixels;
+            for (int i = 0; i < Pixels.Length; i += 4)
+            {
+                byte a = Pixels[i + 3];
+                to[i] = to[i + 1] = to[i + 2] = to[i + 3] = a;
+            }
+
+            _silhouette.TouchCoverage();
+            _silhouette.IsWhiteCoverage = true;
+            _silhouetteVersion = Version;
+        }
+
+        return _silhouette;
+    }
+}

@@ -1,0 +1,8 @@
+namespace QZ.Platform.Scenes;
+
+internal enum ApplicationNotice
+{
+    Pause,
+    Quit,
+    LowMemory,
+}
