@@ -1,5 +1,3 @@
-#pragma warning disable IDE1006 // The path finder keeps the names of the server's; keep.
-
 namespace QZ.GameEngine;
 
 /// <summary>One obstacle map of the battle with its search, and the tile types that block it.</summary>

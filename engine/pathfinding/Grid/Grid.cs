@@ -1,4 +1,4 @@
-#pragma warning disable IDE1006 // The path finder keeps the names of the server's; keep.
+#pragma warning disable IDE1006 // Names as the server's path finder spells them; keep.
 
 using QZ.Common.Math;
 

@@ -1,5 +1,3 @@
-#pragma warning disable IDE1006 // The path finder keeps the names of the server's; keep.
-
 namespace QZ.GameEngine;
 
 /// <summary>A search node's list. The search has no closed list: ON_CLOSED is never set.</summary>

@@ -1,5 +1,3 @@
-#pragma warning disable IDE1006 // The path finder keeps the names of the server's; keep.
-
 namespace QZ.GameEngine;
 
 /// <summary>The per-search data of one cell.</summary>

@@ -136,6 +136,14 @@ public class GridSearchTests
         Assert.Equal(expected, grid.octileHeuristic(20, 10, 20 + b, 10 + a));
     }
 
+    [Fact]
+    public void The_search_costs_rest_on_the_raw_value_of_root_two()
+    {
+        // sqrt 2 - 1 of the heuristic is this minus One: raw 1779033703.
+        Assert.Equal(6074000999L, QZ.Common.Math.Fix64.SqrtOfTwo.RawValue);
+        Assert.Equal(1779033703L, (QZ.Common.Math.Fix64.SqrtOfTwo - QZ.Common.Math.Fix64.One).RawValue);
+    }
+
     [Theory]
     [InlineData(1, 1)]
     [InlineData(2, 2)]
