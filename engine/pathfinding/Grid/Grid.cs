@@ -1,0 +1,114 @@
+#pragma warning disable IDE1006 // Names as the server's path finder spells them; keep.
+
+using QZ.Common.Math;
+
+namespace QZ.GameEngine;
+
+/// <summary>
+/// Jump-point search with precomputed jump distances (8-connected, no corner cutting) over a rectangle
+/// of cells in row-major order. The direction order, the queue's tie-break, the integer costs and the
+/// signed heuristic decide which of equally short paths is found, and so where troops walk: the server
+/// computes the same; keep every rule bit-exact.
+/// </summary>
+public partial class Grid
+{
+    private static readonly eDirections[][] validDirLookUpTable;
+    private static readonly eDirections[] allDirections;
+    private static readonly Fix64 SQRT_2_MINUS_1;
+
+    public Node[] gridNodes = [];
+    public PathfindingNode[] pathfindingNodes = [];
+    public int rowSize;
+    public PriorityQueue open_set = new();
+
+    static Grid()
+    {
+        allDirections =
+        [
+            eDirections.NORTH, eDirections.NORTH_EAST, eDirections.EAST, eDirections.SOUTH_EAST,
+            eDirections.SOUTH, eDirections.SOUTH_WEST, eDirections.WEST, eDirections.NORTH_WEST,
+        ];
+
+        // Indexed by the direction of the jump that reached a node.
+        validDirLookUpTable = new eDirections[8][];
+        validDirLookUpTable[(int)eDirections.NORTH] = [eDirections.EAST, eDirections.NORTH_EAST, eDirections.NORTH, eDirections.NORTH_WEST, eDirections.WEST];
+        validDirLookUpTable[(int)eDirections.NORTH_EAST] = [eDirections.EAST, eDirections.NORTH_EAST, eDirections.NORTH];
+        validDirLookUpTable[(int)eDirections.EAST] = [eDirections.SOUTH, eDirections.SOUTH_EAST, eDirections.EAST, eDirections.NORTH_EAST, eDirections.NORTH];
+        validDirLookUpTable[(int)eDirections.SOUTH_EAST] = [eDirections.SOUTH, eDirections.SOUTH_EAST, eDirections.EAST];
+        validDirLookUpTable[(int)eDirections.SOUTH] = [eDirections.WEST, eDirections.SOUTH_WEST, eDirections.SOUTH, eDirections.SOUTH_EAST, eDirections.EAST];
+        validDirLookUpTable[(int)eDirections.SOUTH_WEST] = [eDirections.WEST, eDirections.SOUTH_WEST, eDirections.SOUTH];
+        validDirLookUpTable[(int)eDirections.WEST] = [eDirections.NORTH, eDirections.NORTH_WEST, eDirections.WEST, eDirections.SOUTH_WEST, eDirections.SOUTH];
+        validDirLookUpTable[(int)eDirections.NORTH_WEST] = [eDirections.NORTH, eDirections.NORTH_WEST, eDirections.WEST];
+
+        SQRT_2_MINUS_1 = Fix64.SqrtOfTwo - Fix64.One;
+    }
+
+    /// <summary>Number of rows; 0 while the grid has no cells.</summary>
+    public int maxRows => rowSize == 0 ? 0 : gridNodes.Length / rowSize;
+
+    public int rowColumnToIndex(int row, int column) => column + (row * rowSize);
+
+    public int pointToIndex(Point pos) => pos.column + (pos.row * rowSize);
+
+    public bool isInBounds(int row, int column) => row >= 0 && row < maxRows && column >= 0 && column < rowSize;
+
+    /// <summary>An obstacle cell inside the grid; a cell outside gives false.</summary>
+    public bool isObstacleOrWall(int row, int column) => isInBounds(row, column) && isObstacleOrWallFast(row, column);
+
+    /// <summary>Only for cells known to be inside.</summary>
+    public bool isObstacleOrWallFast(int row, int column) => gridNodes[column + (row * rowSize)].isObstacle;
+
+    public bool isEmpty(int index) => index >= 0 && !isObstacleOrWall(index / rowSize, index % rowSize);
+
+    public bool isEmpty(int row, int column) => !isObstacleOrWall(row, column);
+
+    public bool isEmptyFast(int row, int column) => !isObstacleOrWallFast(row, column);
+
+    /// <summary>The index of the neighbour one step in <paramref name="direction"/>, or -1 when it is outside.</summary>
+    public int getIndexOfNodeTowardsDirection(int index, eDirections direction)
+    {
+        int row = (index / rowSize) + direction.RowStep();
+        int column = (index % rowSize) + direction.ColumnStep();
+        return isInBounds(row, column) ? rowColumnToIndex(row, column) : -1;
+    }
+
+    public int getNorthEastIndex(int row, int column) =>
+        column + 1 < rowSize && row - 1 >= 0 ? rowColumnToIndex(row - 1, column + 1) : -1;
+
+    public int getSouthEastIndex(int row, int column) =>
+        column + 1 < rowSize && row + 1 < maxRows ? rowColumnToIndex(row + 1, column + 1) : -1;
+
+    public int getSouthWestIndex(int row, int column) =>
+        column - 1 >= 0 && row + 1 < maxRows ? rowColumnToIndex(row + 1, column - 1) : -1;
+
+    public int getNorthWestIndex(int row, int column) =>
+        column - 1 >= 0 && row - 1 >= 0 ? rowColumnToIndex(row - 1, column - 1) : -1;
+
+    public Node getNode(int row, int column) => gridNodes[column + (row * rowSize)];
+
+    /// <summary>The search node <paramref name="dist"/> cells away in <paramref name="direction"/>, or none outside.</summary>
+    public PathfindingNode? getNodeDist(int row, int column, eDirections direction, int dist)
+    {
+        int r = row + (direction.RowStep() * dist);
+        int c = column + (direction.ColumnStep() * dist);
+        return isInBounds(r, c) ? pathfindingNodes[rowColumnToIndex(r, c)] : null;
+    }
+
+    public void ResetPathfindingNodeData()
+    {
+        foreach (PathfindingNode node in pathfindingNodes)
+        {
+            node.Reset();
+        }
+    }
+
+    /// <summary>Clears all search and jump-point data; obstacles stay.</summary>
+    public void Reset()
+    {
+        ResetPathfindingNodeData();
+        foreach (Node node in gridNodes)
+        {
+            node.Reset();
+        }
+    }
+}
