@@ -65,7 +65,7 @@ public static class SampleGameData
             GameInitialPhase = GamePhase.Normal,
             GamePhasesInfo =
             [
-                new GamePhaseInfo { GamePhase = GamePhase.Normal, Period = 120f, SecondsPerQuarks = 2.8f },
+                new GamePhaseInfo { GamePhase = GamePhase.Normal, Period = 120f, SecondsPerQuarks = 2.8f, StartAnimation = ["BattleStart"] },
                 new GamePhaseInfo { GamePhase = GamePhase.DoublePixels, Period = 60f, SecondsPerQuarks = 1.4f },
                 new GamePhaseInfo { GamePhase = GamePhase.SuddenDeath, Period = 60f, SecondsPerQuarks = 1.4f },
             ],
