@@ -20,7 +20,11 @@ public static class LayerRules
         ["QZ.TestServer"] = ["QZ.Rules", "QZ.Engine", "QZ.Protocol"],
         ["QZ.Samples"] = ["QZ.Platform"],
         ["QZ.Bench"] = ["QZ.Rules", "QZ.Engine", "QZ.Protocol", "QZ.Platform", "QZ.Client"],
+        ["QZ.Tests.Support"] = ["QZ.Rules", "QZ.Engine"],
     };
+
+    // Shared test helpers: any test project may use them, no shipped project may.
+    public const string TestSupport = "QZ.Tests.Support";
 
     // The only projects that may compile against the window library.
     public static readonly string[] MonoGameUsers = ["QZ.Platform", "QZ.Platform.Tests", "QZ.Samples"];
@@ -54,6 +58,7 @@ public static class LayerRules
                 {
                     // A test reaches its own project and, through it, what that project may reach.
                     bool ok = reference == tested
+                        || reference == TestSupport
                         || (Allowed.TryGetValue(tested, out var below) && below.Contains(reference));
                     if (!ok)
                     {

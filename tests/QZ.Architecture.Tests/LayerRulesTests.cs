@@ -38,6 +38,10 @@ public class LayerRulesTests
     [InlineData("QZ.Client", "QZ.App")]        // upward
     [InlineData("QZ.Client", "QZ.TestServer")] // never shipped
     [InlineData("QZ.Engine.Tests", "QZ.Client")]
+    [InlineData("QZ.Tests.Support", "QZ.Protocol")] // test helpers stay below the wire and the client
+    [InlineData("QZ.Tests.Support", "QZ.Client")]
+    [InlineData("QZ.Engine", "QZ.Tests.Support")]   // shipped code never uses test helpers
+    [InlineData("QZ.Client", "QZ.Tests.Support")]
     public void A_reference_that_does_not_point_down_is_reported(string from, string to)
     {
         var problems = LayerRules.Violations([P(from, to)]);
@@ -53,6 +57,9 @@ public class LayerRulesTests
     [InlineData("QZ.Client.Tests", "QZ.Client")]
     [InlineData("QZ.Client.Tests", "QZ.Protocol")]
     [InlineData("QZ.TestServer.Tests", "QZ.TestServer")]
+    [InlineData("QZ.Tests.Support", "QZ.Engine")]
+    [InlineData("QZ.Rules.Tests", "QZ.Tests.Support")]
+    [InlineData("QZ.Client.Tests", "QZ.Tests.Support")]
     public void A_downward_reference_is_accepted(string from, string to)
     {
         Assert.Empty(LayerRules.Violations([P(from, to)]));

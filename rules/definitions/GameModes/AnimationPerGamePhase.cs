@@ -1,0 +1,23 @@
+using System.Collections.Generic;
+using System.Globalization;
+using QZ.Common.GameComponents.Utils;
+using QZ.Common.Utils;
+
+namespace QZ.Common.Shared.GameComponents;
+
+/// <summary>The steps played at game start or at game end.</summary>
+public class AnimationPerGamePhase
+{
+    public List<AnimationStep>? AnimationSteps { get; set; }
+
+    public AnimationPhase Phase { get; set; }
+
+    /// <summary>Without the list the phase is lost as well; the server's rule.</summary>
+    public long CalculateChecksum(int gameEngineVersion) =>
+        AnimationSteps is null
+            ? 0L
+            : unchecked(ChecksumTerms.Sum(AnimationSteps, s => s.CalculateChecksum(gameEngineVersion), nameof(AnimationSteps)) + (long)Phase);
+
+    public override string ToString() =>
+        string.Format(CultureInfo.InvariantCulture, "Phase={0}, AnimationSteps={1}", Phase, AnimationSteps.AsDelimited());
+}

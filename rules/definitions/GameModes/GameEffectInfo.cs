@@ -1,0 +1,36 @@
+using System.Collections.Generic;
+using System.Globalization;
+using QZ.Common.GameComponents.Utils;
+using QZ.Common.Utils;
+
+namespace QZ.Common.Shared.GameComponents;
+
+/// <summary>A timed effect of a game mode (fog of war); carried for the checksum and the logs.</summary>
+public class GameEffectInfo
+{
+    public GameEffect GameEffect { get; set; }
+
+    public float Period { get; set; }
+
+    public List<string>? StartAnimation { get; set; }
+
+    public List<string>? EndAnimation { get; set; }
+
+    public long CalculateChecksum(int gameEngineVersion)
+    {
+        unchecked
+        {
+            long sum = (long)GameEffect + (256L * ChecksumTerms.Truncate(Period));
+            if (gameEngineVersion >= 661)
+            {
+                return sum;
+            }
+
+            return sum + (AnimationNames.HashSum(StartAnimation, EndAnimation) * 65536);
+        }
+    }
+
+    public override string ToString() =>
+        string.Format(CultureInfo.InvariantCulture, "GameEffect={0}, Period={1}, ", GameEffect, Period)
+        + string.Format(CultureInfo.InvariantCulture, "StartAnimation={0}, EndAnimation={1}", StartAnimation.AsDelimited(), EndAnimation.AsDelimited());
+}

@@ -1,0 +1,29 @@
+using System.Globalization;
+using QZ.Common.GameComponents.Utils;
+
+namespace QZ.Common.Shared.GameComponents;
+
+/// <summary>How the natural entities that fly behave.</summary>
+public class NaturalAirEntitiesConfiguration
+{
+    public NaturalAirEntitiesConfiguration()
+    {
+        ImmuneToNonAirEntities = true;
+        DirectionX = 1.0f;
+    }
+
+    public bool ImmuneToNonAirEntities { get; set; }
+
+    public bool AutoMoveByDirection { get; set; }
+
+    public float DirectionX { get; set; }
+
+    public float DirectionY { get; set; }
+
+    public long CalculateChecksum() =>
+        unchecked(ChecksumTerms.TruncateSum(DirectionX, DirectionY)
+            + (ChecksumTerms.FalseBit(ImmuneToNonAirEntities) | (ChecksumTerms.FalseBit(AutoMoveByDirection) * 2)));
+
+    public override string ToString() =>
+        string.Format(CultureInfo.InvariantCulture, "ImmuneToNonAirEntities={0} AutoMoveByDirection={1} Direction=({2},{3})", ImmuneToNonAirEntities, AutoMoveByDirection, DirectionX, DirectionY);
+}

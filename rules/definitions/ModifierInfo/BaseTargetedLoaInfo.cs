@@ -1,0 +1,35 @@
+using System.Globalization;
+using QZ.Common.GameComponents.Utils;
+
+namespace QZ.Common.Shared.GameComponents.ModifierInfo;
+
+/// <summary>An area around a target that damages and pushes the entities it covers.</summary>
+public class BaseTargetedLoaInfo : IBaseModifierInfo
+{
+    public float LoaSize { get; set; }
+
+    public LevelValueInt? Damage { get; set; }
+
+    public LevelValueInt? HouseDamage { get; set; }
+
+    public float MoveMagnitude { get; set; }
+
+    public float MoveDuration { get; set; }
+
+    public virtual string? Id { get; set; }
+
+    public float MassThreshold { get; set; }
+
+    public virtual long CalculateChecksum(int gameEngineVersion)
+    {
+        if (gameEngineVersion < 534)
+        {
+            return 0L;
+        }
+
+        return LoaTerms.Checksum(gameEngineVersion, LoaSize, Damage, HouseDamage, MoveMagnitude, MoveDuration, MassThreshold);
+    }
+
+    public override string ToString() =>
+        string.Format(CultureInfo.InvariantCulture, "BaseTargetedLoaInfo: LoaSize={0} Damage={1} HouseDamage={2} MoveMagnitude={3} MoveDuration={4} MassThreshold={5}", LoaSize, Damage, HouseDamage, MoveMagnitude, MoveDuration, MassThreshold);
+}

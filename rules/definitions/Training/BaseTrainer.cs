@@ -1,0 +1,21 @@
+using System.Collections.Generic;
+using System.Globalization;
+using QZ.Common.GameComponents.Utils;
+using QZ.Common.Utils;
+
+namespace QZ.Common.Shared.GameComponents;
+
+/// <summary>Games against the computer: per trainer level and per difficulty.</summary>
+public class BaseTrainer : IGameComponent
+{
+    public List<TrainerLevelConfiguration>? TrainerLevelConfiguration { get; set; }
+
+    public List<AIConfiguration>? AIConfiguration { get; set; }
+
+    public virtual long? CalculateChecksum(int gameEngineVersion) =>
+        unchecked(ChecksumTerms.WrappingSumOrZero(TrainerLevelConfiguration, t => t.CalculateChecksum(gameEngineVersion), nameof(TrainerLevelConfiguration))
+            + ChecksumTerms.WrappingSumOrZero(AIConfiguration, a => a.CalculateChecksum(gameEngineVersion), nameof(AIConfiguration)));
+
+    public override string ToString() =>
+        string.Format(CultureInfo.InvariantCulture, "BaseTrainer: TrainerLevelConfiguration={0} AIConfiguration={1}\n", TrainerLevelConfiguration.AsDelimited(), AIConfiguration.AsDelimited());
+}

@@ -1,0 +1,25 @@
+using System.Globalization;
+using QZ.Common.GameComponents.Utils;
+
+namespace QZ.Common.Shared.GameComponents;
+
+/// <summary>For one trainer level: whether the game runs its phases and whether the computer plays.</summary>
+public class TrainerLevelConfiguration
+{
+    public int TrainerLevel { get; set; }
+
+    public bool GamePhasesActive { get; set; }
+
+    public bool AIActive { get; set; }
+
+    public int AIDifficulty { get; set; }
+
+    public long CalculateChecksum(int gameEngineVersion) =>
+        unchecked(TrainerLevel
+            + (ChecksumTerms.FalseBit(GamePhasesActive) * 256)
+            + (ChecksumTerms.FalseBit(AIActive) * 131072)
+            + (16777216 * AIDifficulty));
+
+    public override string ToString() =>
+        string.Format(CultureInfo.InvariantCulture, "TrainerLevel={0}, GamePhasesActive={1}, AIActive={2}, AIDifficulty={3}", TrainerLevel, GamePhasesActive, AIActive, AIDifficulty);
+}

@@ -1,0 +1,13 @@
+using System.Globalization;
+
+namespace QZ.Common.Shared.GameComponents;
+
+/// <summary>The play money a tutorial phase adds in the e-sports flavour.</summary>
+public class TutorialEsportsReward
+{
+    public int AdditionalFunMoney { get; set; }
+
+    public long CalculateChecksum(int gameEngineVersion) => gameEngineVersion < 663 ? 0L : AdditionalFunMoney;
+
+    public override string ToString() => string.Format(CultureInfo.InvariantCulture, "AdditionalFunMoney={0}", AdditionalFunMoney);
+}
