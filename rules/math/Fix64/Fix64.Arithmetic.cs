@@ -1,5 +1,7 @@
 using System;
 using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics.Arm;
+using System.Runtime.Intrinsics.X86;
 
 namespace QZ.Common.Math;
 
@@ -43,9 +45,15 @@ public readonly partial struct Fix64
     {
         long xl = x._rawValue;
         long yl = y._rawValue;
-        if ((ulong)(xl + MulFastRange) < 2 * (ulong)MulFastRange && (ulong)(yl + MulFastRange) < 2 * (ulong)MulFastRange)
+        ulong u = (ulong)(xl + MulFastRange);
+        ulong v = (ulong)(yl + MulFastRange);
+        if ((u | v) < 2 * (ulong)MulFastRange)
         {
-            return new Fix64(MulLow(xl, yl));
+            // With u = x + 2^47 and v = y + 2^47 (both below 2^48): floor(x*y / 2^32)
+            // = floor(u*v / 2^32) - 2^15*(u + v) + 2^62, and floor(u*v / 2^32) is the high word of
+            // (u << 16) * (v << 16). One multiplication, exactly the floor of the product.
+            ulong high = MultiplyHigh(u << 16, v << 16);
+            return new Fix64((long)(high - ((u + v) << 15) + (1UL << 62)));
         }
 
         return new Fix64(MulWordByWord(xl, yl));
@@ -120,6 +128,22 @@ public readonly partial struct Fix64
     public static int Sign(Fix64 x) => x._rawValue < 0 ? -1 : x._rawValue > 0 ? 1 : 0;
 
     public static Fix64 DegToRad(Fix64 angle) => FastMul(angle, new Fix64(74961320L));
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static ulong MultiplyHigh(ulong a, ulong b)
+    {
+        if (Bmi2.X64.IsSupported)
+        {
+            return Bmi2.X64.MultiplyNoFlags(a, b);
+        }
+
+        if (ArmBase.Arm64.IsSupported)
+        {
+            return ArmBase.Arm64.MultiplyHigh(a, b);
+        }
+
+        return System.Math.BigMul(a, b, out _);
+    }
 
     /// <summary>Low 64 bits of floor(x * y / 2^32): the wrapping sum of the word products.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]

@@ -41,6 +41,22 @@ public class Fix64PropertyTests
     }
 
     [Fact]
+    public void Saturating_multiplication_inside_2_to_the_47_is_the_exact_floor_of_the_product()
+    {
+        var operand = Gen.Frequency(
+            (3, Gen.Long[-(1L << 47), (1L << 47) - 1]),
+            (1, Gen.Long[-(1L << 47), -(1L << 47) + 1024]),
+            (1, Gen.Long[(1L << 47) - 1024, (1L << 47) - 1]),
+            (1, Gen.Long[-(1L << 47), (1L << 47) - 1].Select(Gen.Int[0, 47], (v, s) => v >> s)));
+        Gen.Select(operand, operand).Sample((x, y) =>
+        {
+            long expected = (long)ReferenceArithmetic.FloorDiv((Int128)x * y, (Int128)1 << 32);
+            Assert.Equal(expected, (new Fix64(x) * new Fix64(y)).RawValue);
+            Assert.Equal(ReferenceArithmetic.MulWordByWord(x, y), expected);
+        }, iter: Iterations);
+    }
+
+    [Fact]
     public void Saturating_multiplication_is_the_clamped_floor_of_the_128_bit_product_outside_the_high_word_pocket()
     {
         RawValues.Pair.Sample((x, y) =>
