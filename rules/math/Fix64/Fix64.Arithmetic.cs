@@ -47,7 +47,7 @@ public readonly partial struct Fix64
         long yl = y._rawValue;
         ulong u = (ulong)(xl + MulFastRange);
         ulong v = (ulong)(yl + MulFastRange);
-        if ((u | v) < 2 * (ulong)MulFastRange)
+        if (((u | v) >> 48) == 0)
         {
             // With u = x + 2^47 and v = y + 2^47 (both below 2^48): floor(x*y / 2^32)
             // = floor(u*v / 2^32) - 2^15*(u + v) + 2^62, and floor(u*v / 2^32) is the high word of
