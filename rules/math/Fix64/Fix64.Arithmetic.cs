@@ -50,10 +50,11 @@ public readonly partial struct Fix64
         if (((u | v) >> 48) == 0)
         {
             // With u = x + 2^47 and v = y + 2^47 (both below 2^48): floor(x*y / 2^32)
-            // = floor(u*v / 2^32) - 2^15*(u + v) + 2^62, and floor(u*v / 2^32) is the high word of
-            // (u << 16) * (v << 16). One multiplication, exactly the floor of the product.
+            // = floor(u*v / 2^32) - 2^15*(u + v) + 2^62 = floor(u*v / 2^32) - 2^15*(u + y), and
+            // floor(u*v / 2^32) is the high word of (u << 16) * (v << 16). One multiplication, exactly
+            // the floor of the product.
             ulong high = MultiplyHigh(u << 16, v << 16);
-            return new Fix64((long)(high - ((u + v) << 15) + (1UL << 62)));
+            return new Fix64((long)(high - ((u + (ulong)yl) << 15)));
         }
 
         return new Fix64(MulWordByWord(xl, yl));
