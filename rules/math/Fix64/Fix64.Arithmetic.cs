@@ -16,10 +16,13 @@ public readonly partial struct Fix64
     public static Fix64 operator +(Fix64 x, Fix64 y)
     {
         long xl = x._rawValue;
-        long sum = unchecked(xl + y._rawValue);
-        if ((~(xl ^ y._rawValue) & (xl ^ sum)) < 0)
+        long yl = y._rawValue;
+        long sum = unchecked(xl + yl);
+
+        // Same-signed operands and a sum of the other sign; then x is not 0, and its sign picks the end.
+        if (((sum ^ xl) & (sum ^ yl)) < 0)
         {
-            sum = xl > 0 ? MAX_VALUE : MIN_VALUE;
+            sum = (xl >> 63) ^ MAX_VALUE;
         }
 
         return new Fix64(sum);
@@ -45,8 +48,8 @@ public readonly partial struct Fix64
     {
         long xl = x._rawValue;
         long yl = y._rawValue;
-        ulong u = (ulong)(xl + MulFastRange);
-        ulong v = (ulong)(yl + MulFastRange);
+        ulong u = unchecked((ulong)(xl + MulFastRange));
+        ulong v = unchecked((ulong)(yl + MulFastRange));
         if (((u | v) >> 48) == 0)
         {
             // With u = x + 2^47 and v = y + 2^47 (both below 2^48): floor(x*y / 2^32)
