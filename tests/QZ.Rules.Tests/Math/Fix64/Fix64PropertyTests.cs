@@ -7,7 +7,7 @@ namespace QZ.Rules.Tests.Math.Fix64Tests;
 /// <summary>Both arithmetic families over random raw values, against 128-bit and raw 64-bit references.</summary>
 public class Fix64PropertyTests
 {
-    private const long Iterations = 200_000;
+    private const long Iterations = 1_000_000;
 
     [Fact]
     public void Saturating_addition_is_the_clamped_128_bit_sum()
