@@ -1,5 +1,7 @@
 using System;
 using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics.Arm;
+using System.Runtime.Intrinsics.X86;
 
 namespace QZ.Common.Math;
 
@@ -14,10 +16,13 @@ public readonly partial struct Fix64
     public static Fix64 operator +(Fix64 x, Fix64 y)
     {
         long xl = x._rawValue;
-        long sum = unchecked(xl + y._rawValue);
-        if ((~(xl ^ y._rawValue) & (xl ^ sum)) < 0)
+        long yl = y._rawValue;
+        long sum = unchecked(xl + yl);
+
+        // Same-signed operands and a sum of the other sign; then x is not 0, and its sign picks the end.
+        if (((sum ^ xl) & (sum ^ yl)) < 0)
         {
-            sum = xl > 0 ? MAX_VALUE : MIN_VALUE;
+            sum = (xl >> 63) ^ MAX_VALUE;
         }
 
         return new Fix64(sum);
@@ -43,9 +48,16 @@ public readonly partial struct Fix64
     {
         long xl = x._rawValue;
         long yl = y._rawValue;
-        if ((ulong)(xl + MulFastRange) < 2 * (ulong)MulFastRange && (ulong)(yl + MulFastRange) < 2 * (ulong)MulFastRange)
+        ulong u = unchecked((ulong)(xl + MulFastRange));
+        ulong v = unchecked((ulong)(yl + MulFastRange));
+        if (((u | v) >> 48) == 0)
         {
-            return new Fix64(MulLow(xl, yl));
+            // With u = x + 2^47 and v = y + 2^47 (both below 2^48): floor(x*y / 2^32)
+            // = floor(u*v / 2^32) - 2^15*(u + v) + 2^62 = floor(u*v / 2^32) - 2^15*(u + y), and
+            // floor(u*v / 2^32) is the high word of (u << 16) * (v << 16). One multiplication, exactly
+            // the floor of the product.
+            ulong high = MultiplyHigh(u << 16, v << 16);
+            return new Fix64((long)(high - ((u + (ulong)yl) << 15)));
         }
 
         return new Fix64(MulWordByWord(xl, yl));
@@ -120,6 +132,22 @@ public readonly partial struct Fix64
     public static int Sign(Fix64 x) => x._rawValue < 0 ? -1 : x._rawValue > 0 ? 1 : 0;
 
     public static Fix64 DegToRad(Fix64 angle) => FastMul(angle, new Fix64(74961320L));
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static ulong MultiplyHigh(ulong a, ulong b)
+    {
+        if (Bmi2.X64.IsSupported)
+        {
+            return Bmi2.X64.MultiplyNoFlags(a, b);
+        }
+
+        if (ArmBase.Arm64.IsSupported)
+        {
+            return ArmBase.Arm64.MultiplyHigh(a, b);
+        }
+
+        return System.Math.BigMul(a, b, out _);
+    }
 
     /// <summary>Low 64 bits of floor(x * y / 2^32): the wrapping sum of the word products.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]

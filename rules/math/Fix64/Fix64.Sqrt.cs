@@ -53,20 +53,15 @@ public readonly partial struct Fix64
             return FastSqrt(x);
         }
 
-        ulong root = 0UL;
-        ulong b = 1UL << 30;
-        for (int round = 0; round < 12; round++)
+        if (n > 0xFFFFFFFFUL)
         {
-            ulong t = root + b;
-            // Branch-free form of "if n >= t: n -= t; root = t + b".
-            ulong take = n >= t ? ulong.MaxValue : 0UL;
-            n -= t & take;
-            root = (root & ~take) | ((t + b) & take);
-            n <<= 1;
-            b >>= 1;
+            // Every one of the twelve digit rounds is taken from 65536 on (and for negative raw values).
+            return new Fix64(0xFFF0000000L);
         }
 
-        return new Fix64((long)(root << 8));
+        // The twelve digit rounds give floor(16 * sqrt(x)) / 16 = isqrt(raw >> 24) / 16; checked against the
+        // rounds for every n of this range.
+        return new Fix64((long)(IntegerSqrt(n >> 8) << 28));
     }
 
     /// <summary>floor(sqrt(n)) for any 64-bit unsigned n; the same as the digit-by-digit loop.</summary>

@@ -158,7 +158,7 @@ public readonly partial struct Fix64
     /// <summary>Reduces a raw angle to [0, PI_OVER_2) and tells which quadrant mirrors apply.</summary>
     private static long ClampSinValue(long angle, out bool flipHorizontal, out bool flipVertical)
     {
-        // PI_TIMES_2 is no divisor of -1, so the remainder cannot trap.
+        // The divisor is a positive constant, so this remainder cannot trap.
         long clamped2Pi = angle % PI_TIMES_2;
         if (angle < 0)
         {

@@ -82,11 +82,20 @@ public abstract class LevelValue<T>
             MaxLevel = level;
             if (table is not null)
             {
-                Array.Resize(ref table, level);
-                LevelsValue = table;
+                // A table longer than MaxLevel keeps its given entries rather than being cut to the level.
+                int given = table.Length;
+                if (given < level)
+                {
+                    Array.Resize(ref table, level);
+                    LevelsValue = table;
+                }
+
                 for (int k = i; k < level; k++)
                 {
-                    table[k] = ComputeEntry(table, k);
+                    if (k >= given || IsNull(table[k]))
+                    {
+                        table[k] = ComputeEntry(table, k);
+                    }
                 }
             }
         }

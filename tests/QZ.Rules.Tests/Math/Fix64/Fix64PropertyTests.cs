@@ -7,7 +7,7 @@ namespace QZ.Rules.Tests.Math.Fix64Tests;
 /// <summary>Both arithmetic families over random raw values, against 128-bit and raw 64-bit references.</summary>
 public class Fix64PropertyTests
 {
-    private const long Iterations = 200_000;
+    private const long Iterations = 1_000_000;
 
     [Fact]
     public void Saturating_addition_is_the_clamped_128_bit_sum()
@@ -38,6 +38,22 @@ public class Fix64PropertyTests
     {
         RawValues.Pair.Sample((x, y) =>
             Assert.Equal(ReferenceArithmetic.MulWordByWord(x, y), (new Fix64(x) * new Fix64(y)).RawValue), iter: Iterations);
+    }
+
+    [Fact]
+    public void Saturating_multiplication_inside_2_to_the_47_is_the_exact_floor_of_the_product()
+    {
+        var operand = Gen.Frequency(
+            (3, Gen.Long[-(1L << 47), (1L << 47) - 1]),
+            (1, Gen.Long[-(1L << 47), -(1L << 47) + 1024]),
+            (1, Gen.Long[(1L << 47) - 1024, (1L << 47) - 1]),
+            (1, Gen.Long[-(1L << 47), (1L << 47) - 1].Select(Gen.Int[0, 47], (v, s) => v >> s)));
+        Gen.Select(operand, operand).Sample((x, y) =>
+        {
+            long expected = (long)ReferenceArithmetic.FloorDiv((Int128)x * y, (Int128)1 << 32);
+            Assert.Equal(expected, (new Fix64(x) * new Fix64(y)).RawValue);
+            Assert.Equal(ReferenceArithmetic.MulWordByWord(x, y), expected);
+        }, iter: Iterations);
     }
 
     [Fact]

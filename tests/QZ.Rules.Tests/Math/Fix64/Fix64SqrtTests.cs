@@ -118,6 +118,27 @@ public class Fix64SqrtTests
     }
 
     [Fact]
+    public void FastestSqrt_matches_its_rounds_at_every_step_of_its_result()
+    {
+        // The result steps where raw >> 24 crosses a square; the rounds see every bit of raw >> 16.
+        for (long k = 4; k < 65536; k++)
+        {
+            long step = k * k * 256;
+            for (long d = -2; d <= 2; d++)
+            {
+                long raw = (step + d) << 16;
+                Assert.Equal(ReferenceArithmetic.FastestSqrtRounds(raw), Fix64.FastestSqrt(new Fix64(raw)).RawValue);
+            }
+        }
+
+        long[] borders = [4095L << 16, 4096L << 16, (4096L << 16) - 1, 0xFFFFFFFFL << 16, 1L << 48, (1L << 48) - 1, long.MaxValue];
+        foreach (long raw in borders)
+        {
+            Assert.Equal(ReferenceArithmetic.FastestSqrtRounds(raw), Fix64.FastestSqrt(new Fix64(raw)).RawValue);
+        }
+    }
+
+    [Fact]
     public void FastestSqrt_is_floor_of_sixteen_roots_over_sixteen_between_a_sixteenth_and_65536()
     {
         Gen.Long[Fix64.ONE / 16, (65536 * Fix64.ONE) - 1].Sample(x =>

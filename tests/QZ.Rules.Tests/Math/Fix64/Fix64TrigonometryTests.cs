@@ -112,6 +112,16 @@ public class Fix64TrigonometryTests
     }
 
     [Fact]
+    public void Atan2_of_mirrored_arguments_is_deliberately_not_symmetric()
+    {
+        // 1 / 1.28 takes the truncating fast division, -1 / 1.28 the rounding exact one.
+        Fix64 right = Fix64.Atan2(Fix64.One, Fix64.One);
+        Fix64 left = Fix64.Atan2(Fix64.One, -Fix64.One);
+        Assert.Equal(0x25A1FB58FL, (Fix64.Pi - right).RawValue);
+        Assert.Equal(0x25A1FB545L, left.RawValue);
+    }
+
+    [Fact]
     public void Atan2_deliberately_returns_a_right_angle_when_the_denominator_saturates()
     {
         // y / x saturates, so 1 + 0.28 z^2 reaches MaxValue.

@@ -143,7 +143,10 @@ public class LevelValueFix64Tests
         var value = new LevelValueFix64(new LevelValueFloat { LevelCalculationFunc = LevelCalculationFunc.Predefined, LevelsValue = table });
         Assert.Equal(20, value.LevelsValue!.Length);
         Assert.Equal((Fix64)15L, value.GetValue(15));
+        Assert.Equal((Fix64)17L, value.GetValue(17));
+        Assert.Equal(20, value.LevelsValue.Length);
         Assert.Equal((Fix64)20L, value.LevelsValue[19]);
+        Assert.Equal((Fix64)20L, value.GetValue(20));
     }
 
     [Fact]

@@ -197,7 +197,11 @@ public class LevelValueTests
         Assert.NotSame(predefined.LevelsValue, predefinedCopy.LevelsValue);
 
         predefined.LevelsValue = new int[20];
-        Assert.Equal(20, new LevelValueInt(predefined).LevelsValue!.Length);
+        predefined.LevelsValue[16] = 99;
+        var longCopy = new LevelValueInt(predefined);
+        Assert.Equal(20, longCopy.LevelsValue!.Length);
+        Assert.Equal(99, longCopy.GetValue(17));
+        Assert.Equal(longCopy.CalculateValue(16), longCopy.GetValue(16));
     }
 
     [Fact]

@@ -32,7 +32,7 @@ public class RandomRangedIntTests
     }
 
     [Fact]
-    public void Only_the_low_byte_of_the_draw_is_used_so_wide_spans_reach_256_values_at_most()
+    public void Only_the_low_byte_of_the_draw_is_deliberately_used_so_wide_spans_reach_256_values_at_most()
     {
         var ranged = new RandomRangedInt(0, 1_000_000);
         var reachable = new System.Collections.Generic.HashSet<int>();

@@ -70,7 +70,7 @@ public sealed class Vector2Tests : IDisposable
     }
 
     [Fact]
-    public void Division_multiplies_by_the_truncated_reciprocal()
+    public void Division_deliberately_multiplies_by_the_truncated_reciprocal()
     {
         Vector2 v = V(3, 4) / (Fix64)3L;
         Assert.Equal(0xFFFFFFFFL, v.X.RawValue);

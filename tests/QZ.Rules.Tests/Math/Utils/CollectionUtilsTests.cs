@@ -2,7 +2,7 @@ using System;
 using System.Collections.Generic;
 using QZ.Common.Utils;
 
-namespace QZ.Rules.Tests.Math.Random;
+namespace QZ.Rules.Tests.Math.Utils;
 
 public class CollectionUtilsTests
 {
