@@ -6,9 +6,8 @@ namespace QZ.GameEngine.EntitySystem;
 /// </summary>
 public abstract class Behavior
 {
-#pragma warning disable IDE1006, SA1401 // The subclasses read the parent by this name.
+    // The subclasses read the parent through this field.
     protected Entity? _parentEntity;
-#pragma warning restore IDE1006, SA1401
 
     public Entity? ParentEntity => _parentEntity;
 
