@@ -1,4 +1,6 @@
+using System;
 using System.Globalization;
+using DefinitionRectangleArea = QZ.Common.Shared.GameComponents.BoardRectangleArea;
 
 namespace QZ.GameEngine;
 
@@ -14,6 +16,14 @@ public partial class Board
         {
             BottomLeftCoord = bottomLeftCoord;
             TopRightCoord = topRightCoord;
+        }
+
+        /// <summary>Copies the two corners of a configuration rectangle.</summary>
+        public BoardRectangleArea(DefinitionRectangleArea rectangleArea)
+        {
+            ArgumentNullException.ThrowIfNull(rectangleArea);
+            BottomLeftCoord = new TileCoord(rectangleArea.BottomLeftCoord ?? throw new ArgumentException("The rectangle has no bottom-left corner.", nameof(rectangleArea)));
+            TopRightCoord = new TileCoord(rectangleArea.TopRightCoord ?? throw new ArgumentException("The rectangle has no top-right corner.", nameof(rectangleArea)));
         }
 
         public TileCoord BottomLeftCoord { get; private set; }

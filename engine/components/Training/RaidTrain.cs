@@ -1,0 +1,59 @@
+using System;
+using QZ.Common.Math;
+using QZ.Common.Shared.GameComponents;
+
+namespace QZ.GameEngine.EntitySystem.Components;
+
+/// <summary>
+/// The raid-train settings and the raid-train behaviour's working state. Shared by copies in spite of that
+/// state, which stays out of the checksum; the server does the same.
+/// </summary>
+public class RaidTrain : BaseRaidTrain, IComponent
+{
+    public RaidTrain()
+    {
+    }
+
+    public RaidTrain(BaseRaidTrain baseRaidTrain)
+    {
+        ArgumentNullException.ThrowIfNull(baseRaidTrain);
+        GuardCycles = baseRaidTrain.GuardCycles;
+        MoveRange = baseRaidTrain.MoveRange;
+        ScoutPeriod = baseRaidTrain.ScoutPeriod;
+        AttackCycles = baseRaidTrain.AttackCycles;
+        AllowProjectileActivityOnTrainCamp = baseRaidTrain.AllowProjectileActivityOnTrainCamp;
+        LimitModifierCycles = baseRaidTrain.LimitModifierCycles;
+        ModifierCyclesLimitation = baseRaidTrain.ModifierCyclesLimitation;
+        AllowDeploySoundOnTrainCamp = baseRaidTrain.AllowDeploySoundOnTrainCamp;
+    }
+
+    public RaidTrainState RaidTrainState { get; set; }
+
+    public int CurrentNumberOfGuardCycles { get; set; }
+
+    public int CurrentGuardCycle { get; set; }
+
+    public Fix64 CurrentWalkTimeElapsed { get; set; }
+
+    public Board.TileCoord CurrentTargetPosition { get; set; }
+
+    public Fix64 CurrentScoutPeriod { get; set; }
+
+    public Fix64 CurrentScoutTimeElapsed { get; set; }
+
+    public int CurrentNumberOfAttackCycles { get; set; }
+
+    public int LeaderEntityId { get; set; }
+
+    public RandomRangedInt? ScountTimeDifferentiator { get; set; }
+
+    public virtual long StateChecksum() => 0L;
+
+    public virtual void SetLevel(int level)
+    {
+    }
+
+    public virtual string Dump() => ComponentText.Format("RT={0} ", ToString());
+
+    public virtual IComponent Clone(bool shouldReset, bool useObjectPool) => this;
+}

@@ -1,0 +1,115 @@
+using System;
+using System.Text;
+using QZ.Common.Math;
+using QZ.Common.Shared.GameComponents;
+
+namespace QZ.GameEngine.EntitySystem.Components;
+
+/// <summary>How far the entity sees and which target it has in sight (-1 and no vector when none).</summary>
+public class VisionRange : BaseVisionRange, IComponent
+{
+    public VisionRange()
+    {
+        TargetInVisionId = -1;
+        VectorToTargetInVision = null;
+    }
+
+    public VisionRange(BaseVisionRange baseVisionRange)
+    {
+        ArgumentNullException.ThrowIfNull(baseVisionRange);
+        base.Range = baseVisionRange.Range;
+        Range = (Fix64)baseVisionRange.Range;
+        UseReverseVisionRange = baseVisionRange.UseReverseVisionRange;
+        IgnoreBoundingRadiusOnVisionRange = baseVisionRange.IgnoreBoundingRadiusOnVisionRange;
+        base.ReverseVisionRangeExtent = baseVisionRange.ReverseVisionRangeExtent;
+        ReverseVisionRangeExtent = (Fix64)baseVisionRange.ReverseVisionRangeExtent;
+        base.AlternateBoundingRadiusOnVisionRange = baseVisionRange.AlternateBoundingRadiusOnVisionRange;
+        AlternateBoundingRadiusOnVisionRange = (Fix64)baseVisionRange.AlternateBoundingRadiusOnVisionRange;
+        base.VisionRangeHysteresis = baseVisionRange.VisionRangeHysteresis;
+        VisionRangeHysteresis = (Fix64)baseVisionRange.VisionRangeHysteresis;
+        TargetInVisionId = -1;
+        VectorToTargetInVision = null;
+    }
+
+    /// <summary>The inherited floats are derived again from the given fixed-point values.</summary>
+    public VisionRange(
+        Fix64 range,
+        bool ignoreBoundingRadiusOnVisionRange,
+        Fix64 alternateBoundingRadiusOnVisionRange,
+        Fix64 visionRangeHysteresis,
+        bool useReverseVisionRange,
+        Fix64 reverseVisionRangeExtent,
+        int targetInVisionId,
+        Vector2? vectorToTargetInVision)
+    {
+        Range = range;
+        base.Range = (float)range;
+        IgnoreBoundingRadiusOnVisionRange = ignoreBoundingRadiusOnVisionRange;
+        AlternateBoundingRadiusOnVisionRange = alternateBoundingRadiusOnVisionRange;
+        base.AlternateBoundingRadiusOnVisionRange = (float)alternateBoundingRadiusOnVisionRange;
+        VisionRangeHysteresis = visionRangeHysteresis;
+        base.VisionRangeHysteresis = (float)visionRangeHysteresis;
+        UseReverseVisionRange = useReverseVisionRange;
+        ReverseVisionRangeExtent = reverseVisionRangeExtent;
+        base.ReverseVisionRangeExtent = (float)reverseVisionRangeExtent;
+        TargetInVisionId = targetInVisionId;
+        VectorToTargetInVision = vectorToTargetInVision;
+    }
+
+    public new Fix64 Range { get; set; }
+
+    public new Fix64 ReverseVisionRangeExtent { get; set; }
+
+    public new Fix64 AlternateBoundingRadiusOnVisionRange { get; set; }
+
+    public new Fix64 VisionRangeHysteresis { get; set; }
+
+    public int TargetInVisionId { get; set; }
+
+    public Vector2? VectorToTargetInVision { get; set; }
+
+    /// <summary>(id + 0x4040 in 32 bits) + (the vector's raw X, or 0x6060 without a vector) in 64 bits.</summary>
+    public virtual long StateChecksum()
+    {
+        unchecked
+        {
+            int id = TargetInVisionId + 0x4040;
+            return id + (VectorToTargetInVision?.X.RawValue ?? 0x6060L);
+        }
+    }
+
+    public virtual void SetLevel(int level)
+    {
+    }
+
+    public virtual string Dump()
+    {
+        var text = new StringBuilder(ComponentText.Format(
+            "VR={0},{1},{2},{3},{4},{5},{6},*{7} ",
+            Range,
+            IgnoreBoundingRadiusOnVisionRange,
+            AlternateBoundingRadiusOnVisionRange,
+            VisionRangeHysteresis,
+            UseReverseVisionRange,
+            ReverseVisionRangeExtent,
+            TargetInVisionId,
+            VectorToTargetInVision is null));
+        if (VectorToTargetInVision is not null)
+        {
+            text.Append(ComponentText.Format("{0} ", VectorToTargetInVision));
+        }
+
+        return text.ToString();
+    }
+
+    public virtual IComponent Clone(bool shouldReset, bool useObjectPool) =>
+        new VisionRange(
+            Range,
+            IgnoreBoundingRadiusOnVisionRange,
+            AlternateBoundingRadiusOnVisionRange,
+            VisionRangeHysteresis,
+            UseReverseVisionRange,
+            ReverseVisionRangeExtent,
+            shouldReset ? -1 : TargetInVisionId,
+            shouldReset ? null : VectorToTargetInVision?.Clone());
+}

@@ -1,0 +1,142 @@
+using System.Collections.Generic;
+using System.Text;
+using QZ.Common.Math;
+using QZ.GameEngine.ObjectPool;
+
+namespace QZ.GameEngine.EntitySystem.Components;
+
+/// <summary>
+/// A modifier's target record, also an entity component for targets handed over at spawn. It owns its two
+/// lists and every entry in them.
+/// </summary>
+public partial class TargetEntity : IComponent
+{
+    /// <summary>The held targets: slots reused in place, the first <see cref="NumberOfTargets"/> filled.</summary>
+    public List<TargetInfo>? Targets { get; set; }
+
+    public int NumberOfTargets { get; set; }
+
+    /// <summary>Every candidate in range by distance key; equal keys keep their insertion order.</summary>
+    public SortedList<Fix64, TargetInfo>? TargetsInRange { get; set; }
+
+    /// <summary>Empties the record with new lists; never draws from the pools.</summary>
+    public void Init()
+    {
+        Targets = [];
+        NumberOfTargets = 0;
+        TargetsInRange = new SortedList<Fix64, TargetInfo>(Fix64.DuplicateKeyComparer);
+    }
+
+    /// <summary>Stores the three objects themselves, without copying.</summary>
+    public void Init(List<TargetInfo>? targets, int numberOfTargets, SortedList<Fix64, TargetInfo>? targetsInRange)
+    {
+        Targets = targets;
+        NumberOfTargets = numberOfTargets;
+        TargetsInRange = targetsInRange;
+    }
+
+    /// <summary>Only the first held target enters: the list's count plus its id (in 32 bits) and its vector's raw X.</summary>
+    public virtual long StateChecksum()
+    {
+        unchecked
+        {
+            long sum = NumberOfTargets + 0x3030;
+            if (Targets is null || Targets.Count == 0)
+            {
+                return sum;
+            }
+
+            TargetInfo first = Targets[0];
+            sum += Targets.Count + first.TargetId;
+            if (first.VectorToTarget is not null)
+            {
+                sum += first.VectorToTarget.X.RawValue;
+            }
+
+            return sum;
+        }
+    }
+
+    public virtual void SetLevel(int level)
+    {
+    }
+
+    public virtual string Dump()
+    {
+        var text = new StringBuilder(ComponentText.Format("TE={0},{1} ", NumberOfTargets, TargetsInRange?.Count ?? 0));
+        if (Targets is not null)
+        {
+            for (int i = 0; i < Targets.Count; i++)
+            {
+                text.Append(ComponentText.Format("TI({0})={1} ", i, Targets[i].Dump()));
+            }
+        }
+
+        if (TargetsInRange is not null)
+        {
+            for (int i = 0; i < TargetsInRange.Count; i++)
+            {
+                text.Append(ComponentText.Format("TR({0})={1}:{2} ", i, TargetsInRange.Keys[i], TargetsInRange.Values[i].Dump()));
+            }
+        }
+
+        return text.ToString();
+    }
+
+    public virtual IComponent Clone(bool shouldReset, bool useObjectPool)
+    {
+        TargetEntity copy = useObjectPool ? ObjectPoolManager.TargetEntityPool.Get() : new TargetEntity();
+        if (shouldReset)
+        {
+            copy.Init();
+            return copy;
+        }
+
+        List<TargetInfo> targets = useObjectPool ? ObjectPoolManager.ListTargetInfoPool.Get() : new List<TargetInfo>(ObjectPoolManager.ListCapacity);
+        foreach (TargetInfo target in Targets ?? [])
+        {
+            targets.Add(target.Clone(useObjectPool));
+        }
+
+        SortedList<Fix64, TargetInfo> inRange = useObjectPool
+            ? ObjectPoolManager.SortedListTargetInfoPool.Get()
+            : new SortedList<Fix64, TargetInfo>(ObjectPoolManager.ListCapacity, Fix64.DuplicateKeyComparer);
+        if (TargetsInRange is not null)
+        {
+            // Added in ascending order, equal keys after each other: the copy keeps the order.
+            for (int i = 0; i < TargetsInRange.Count; i++)
+            {
+                inRange.Add(TargetsInRange.Keys[i], TargetsInRange.Values[i].Clone(useObjectPool));
+            }
+        }
+
+        copy.Init(targets, NumberOfTargets, inRange);
+        return copy;
+    }
+
+    /// <summary>Returns every entry, both lists and the record itself to their pools; unusable afterwards.</summary>
+    public virtual void ReturnToPool()
+    {
+        if (Targets is not null)
+        {
+            foreach (TargetInfo target in Targets)
+            {
+                target.ReturnToPool();
+            }
+
+            ObjectPoolManager.ListTargetInfoPool.Return(Targets);
+        }
+
+        if (TargetsInRange is not null)
+        {
+            for (int i = 0; i < TargetsInRange.Count; i++)
+            {
+                TargetsInRange.Values[i].ReturnToPool();
+            }
+
+            ObjectPoolManager.SortedListTargetInfoPool.Return(TargetsInRange);
+        }
+
+        ObjectPoolManager.TargetEntityPool.Return(this);
+    }
+}

@@ -1,0 +1,110 @@
+using System;
+using System.Collections.Generic;
+using QZ.Common.Log;
+using QZ.Common.Math;
+using QZ.Engine.Tests.Fixtures;
+using QZ.Engine.Tests.Pathfinding;
+using QZ.GameEngine.ObjectPool;
+using Xunit;
+
+namespace QZ.Engine.Tests.Pools;
+
+public class ObjectPoolTests : EngineStaticState
+{
+    [Fact]
+    public void ExhaustedPoolDoublesOnceLogsTheGrowthAtErrorLevelAndHandsOutDistinctInstances()
+    {
+        var logger = new RecordingLogger();
+        ObjectPoolManager.SetLogger(logger);
+        var pool = new ObjectPool<Vector2>();
+        pool.Init("Small", 2, null, null);
+
+        Vector2 a = pool.Get();
+        Vector2 b = pool.Get();
+        Vector2 c = pool.Get();
+
+        Assert.Equal([(LogLevel.Error, "Pool Small increased from 2 to 4")], logger.Messages);
+        Assert.Equal(4, pool.Capacity);
+        Assert.Equal(3, pool.InstancesOut);
+        Assert.Equal(3, new HashSet<Vector2>([a, b, c], ReferenceEqualityComparer.Instance).Count);
+    }
+
+    [Fact]
+    public void GetAfterReturnHandsOutTheSameInstanceAgain()
+    {
+        var pool = new ObjectPool<Vector2>();
+        pool.Init("V", 4, null, null);
+
+        Vector2 first = pool.Get();
+        pool.Return(first);
+
+        Assert.Same(first, pool.Get());
+        Assert.Equal(1, pool.InstancesOut);
+    }
+
+    [Fact]
+    public void InitFillsEverySlotThroughTheCreatorInIndexOrder()
+    {
+        int made = 0;
+        var pool = new ObjectPool<List<int>>();
+        pool.Init("L", 3, () => [made++], null);
+
+        Assert.Equal(3, made);
+        Assert.Equal([0], pool.Get());
+        Assert.Equal([1], pool.Get());
+        Assert.Equal([2], pool.Get());
+    }
+
+    [Fact]
+    public void ResetRunsOnReturnAndAReturnedInstanceKeepsItsStateOtherwise()
+    {
+        var lists = new ObjectPool<List<int>>();
+        lists.Init("L", 1, null, l => l.Clear());
+        List<int> list = lists.Get();
+        list.Add(5);
+        lists.Return(list);
+        Assert.Empty(lists.Get());
+
+        var vectors = new ObjectPool<Vector2>();
+        vectors.Init("V", 1, null, null);
+        Vector2 v = vectors.Get();
+        v.X = Fix64.One;
+        vectors.Return(v);
+        Assert.Equal(Fix64.One, vectors.Get().X);
+    }
+
+    [Fact]
+    public void DumpStateShowsTheInstancesOutOverTheCapacityWithACarriageReturnAndLineFeed()
+    {
+        ObjectPool<QZ.GameEngine.EntitySystem.Entity> pool = ObjectPoolManager.ObjectPool_Entity!;
+        pool.Get();
+        pool.Get();
+        pool.Get();
+
+        Assert.Equal("Entity pool: 3/4000\r\n", pool.DumpState());
+    }
+
+    [Fact]
+    public void ReturnWithNothingOutIsRefusedAndTheCountersStay()
+    {
+        var pool = new ObjectPool<Vector2>();
+        pool.Init("V", 2, null, null);
+
+        Assert.Throws<InvalidOperationException>(() => pool.Return(new Vector2()));
+        Assert.Equal(0, pool.InstancesOut);
+        Assert.Equal(2, pool.Capacity);
+    }
+
+    [Fact]
+    public void AnEmptyPoolGrowsToOneSlotInsteadOfStayingEmpty()
+    {
+        var logger = new RecordingLogger();
+        ObjectPoolManager.SetLogger(logger);
+        var pool = new ObjectPool<Vector2>();
+        pool.Init("Empty", 0, null, null);
+
+        Assert.NotNull(pool.Get());
+        Assert.Equal(1, pool.Capacity);
+        Assert.Equal("Pool Empty increased from 0 to 1", Assert.Single(logger.Messages).Text);
+    }
+}
