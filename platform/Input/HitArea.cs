@@ -30,7 +30,7 @@ public sealed class HitArea : Component
 
     public bool Contains(Vector3 worldPoint)
     {
-        if (!TryGetRect(out RectF rect))
+        if (!TryGetRect(out RectF rect) || !Ui.UiInput.Reachable(Node, worldPoint))
         {
             return false;
         }
@@ -56,6 +56,13 @@ public sealed class HitArea : Component
         if (Size is Vector2 size)
         {
             rect = new RectF(Offset.X - size.X / 2f, Offset.Y - size.Y / 2f, size.X, size.Y);
+            return true;
+        }
+
+        if (Node.Get<Ui.UiRect>() is Ui.UiRect uiRect)
+        {
+            RectF r = uiRect.Rect;
+            rect = new RectF(r.X + Offset.X, r.Y + Offset.Y, r.Width, r.Height);
             return true;
         }
 

@@ -4,6 +4,8 @@ using System.Numerics;
 using QZ.Platform.Input;
 using QZ.Platform.Rendering;
 using QZ.Platform.Routines;
+using QZ.Platform.Tweens;
+using QZ.Platform.Audio;
 
 namespace QZ.Platform.Scenes;
 
@@ -51,6 +53,12 @@ public sealed class World
     public GameTimers Timers { get; }
 
     public InputSystem Input { get; }
+
+    /// <summary>The world's tweens; they advance in the animation step, before the late-frame hooks.</summary>
+    public TweenEngine Tweens { get; } = new();
+
+    /// <summary>Sound effects and music; silent until the host gives it a sound device.</summary>
+    public AudioSystem Audio { get; } = new();
 
     public SortingLayers SortingLayers { get; } = new();
 
@@ -276,7 +284,9 @@ public sealed class World
             Lifecycle.RunFrame();
             Routines.RunFramePoint();
             Timers.Run();
+            Tweens.Update(Clock.DeltaSeconds, Clock.UnscaledDeltaSeconds);
             AnimationStep?.Invoke(Clock.DeltaSeconds);
+            Audio.Update(Clock.UnscaledDeltaSeconds);
             Lifecycle.RunLateFrame();
             draw?.Invoke();
             PastEndOfFrame = true;
