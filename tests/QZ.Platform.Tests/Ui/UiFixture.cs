@@ -11,7 +11,8 @@ namespace QZ.Platform.Tests.Ui;
 /// <summary>A headless world of 1080×1920 reference pixels drawn into 540×960, with a canvas.</summary>
 internal sealed class UiFixture
 {
-    private static readonly Lazy<Font> SharedFont = new(() => Font.Load(Rendering.TextTests.FontPath()));
+    // A font caches glyphs without locks, and test classes run in parallel: one font per thread.
+    private static readonly System.Threading.ThreadLocal<Font> SharedFont = new(() => Font.Load(Rendering.TextTests.FontPath()));
 
     public UiFixture(int referenceWidth = 1080, int referenceHeight = 1920)
     {
@@ -25,7 +26,7 @@ internal sealed class UiFixture
         Canvas = UiCanvas.Create(Host.World);
     }
 
-    public static Font Font => SharedFont.Value;
+    public static Font Font => SharedFont.Value!;
 
     public HeadlessHost Host { get; }
 
