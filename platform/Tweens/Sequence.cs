@@ -67,21 +67,20 @@ public sealed class Sequence : Tween
             for (int i = _steps.Count - 1; i >= 0; i--)
             {
                 var (step, start) = _steps[i];
-                if (step.HasStarted && step.IsActive)
+                if (!step.HasStarted || !step.IsActive)
                 {
-                    if (time <= start)
-                    {
-                        step.Rewind();
-                    }
-                    else
-                    {
-                        step.Render(time - start, false);
-                        if (step.IsComplete && time - start < step.FullDuration)
-                        {
-                            step.Rewind();
-                            step.Render(time - start, false);
-                        }
-                    }
+                    continue;
+                }
+
+                if (time <= start)
+                {
+                    step.Rewind();
+                }
+                else if (time - start < step.FullDuration)
+                {
+                    // Inside this step's span: it shows the value; steps wholly before it keep their end.
+                    step.Rewind();
+                    step.Render(time - start, false);
                 }
             }
         }

@@ -202,11 +202,21 @@ public abstract class Tween
             return;
         }
 
-        double end = Loops < 0 ? Delay + (Math.Floor(Elapsed / Math.Max(Duration, 1e-6)) + 1) * Duration : FullDuration;
-        Render(end, true);
         if (Loops < 0)
         {
+            // Endless: the current loop is played to its end.
+            if (!_started)
+            {
+                Render(Delay, false);
+            }
+
+            int loop = Duration > 0f ? (int)Math.Min(int.MaxValue - 1, Math.Floor(Elapsed / Duration)) : 0;
+            Evaluate(LoopEnd(loop), loop, true);
             Finish(true);
+        }
+        else
+        {
+            Render(FullDuration, true);
         }
 
         if (Parent is null)
@@ -313,21 +323,27 @@ public abstract class Tween
             local = (float)(t - loops * Duration);
         }
 
-        if (callbacks && loop > _lastLoop)
+        if (loop > _lastLoop && Duration > 0f)
         {
-            for (int i = _lastLoop; i < loop; i++)
+            // The loop that just ended is shown to its end first, so steps at its very end still happen.
+            Evaluate(LoopEnd(_lastLoop), _lastLoop, callbacks);
+            if (callbacks)
             {
-                LoopCallback?.Invoke();
+                for (int i = _lastLoop; i < loop; i++)
+                {
+                    LoopCallback?.Invoke();
+                }
+            }
+
+            if (LoopKind == LoopKind.Restart)
+            {
+                // A new loop begins from the start values, whatever the last frame showed.
+                Evaluate(0f, loop, false);
             }
         }
 
         bool reversed = LoopKind == LoopKind.Yoyo && (loop & 1) == 1;
         float shown = reversed ? Duration - local : local;
-        if (loop != _lastLoop && LoopKind == LoopKind.Restart)
-        {
-            // A new loop begins from the start values, whatever the last frame showed.
-            Evaluate(0f, loop, false);
-        }
 
         _lastLoop = loop;
         Evaluate(Duration <= 0f ? 1f : shown, loop, callbacks);
@@ -369,6 +385,8 @@ public abstract class Tween
     protected virtual void OnKilled()
     {
     }
+
+    private float LoopEnd(int loop) => LoopKind == LoopKind.Yoyo && (loop & 1) == 1 ? 0f : Duration;
 
     protected float Eased(float time) => Duration <= 0f ? 1f : Easing.Evaluate(Ease, time / Duration, Overshoot, Amplitude, Period);
 
