@@ -19,14 +19,15 @@ public sealed class HitArea : Component
 
     public bool IsCircle { get; set; }
 
-    /// <summary>Null: the renderer's sorting layer on the same node, else 0.</summary>
+    /// <summary>Null: the renderer's sorting layer on the same node, else the canvas's, else 0.</summary>
     public int? SortingLayer { get; set; }
 
     public int? SortingOrder { get; set; }
 
-    internal int EffectiveLayer => SortingLayer ?? Node.Get<Renderer>()?.SortingLayer ?? 0;
+    // A UI element without a graphic of its own still sits on its canvas's layer.
+    internal int EffectiveLayer => SortingLayer ?? Node.Get<Renderer>()?.SortingLayer ?? Node.FindAbove<Ui.UiCanvas>()?.SortingLayer ?? 0;
 
-    internal int EffectiveOrder => SortingOrder ?? Node.Get<Renderer>()?.SortingOrder ?? 0;
+    internal int EffectiveOrder => SortingOrder ?? Node.Get<Renderer>()?.SortingOrder ?? Node.FindAbove<Ui.UiCanvas>()?.SortingOrder ?? 0;
 
     public bool Contains(Vector3 worldPoint)
     {
