@@ -17,6 +17,7 @@ public sealed class InputField : Component, IPointerClickListener
     private int _caret;
     private int _anchor;
     private bool _focused;
+    private char _pendingHigh;
     private double _blink;
     private Action<char>? _onText;
     private Action<Key>? _onKey;
@@ -194,6 +195,26 @@ public sealed class InputField : Component, IPointerClickListener
 
     private void OnText(char c)
     {
+        // A character beyond the basic plane comes as two halves; it goes in whole or not at all.
+        if (char.IsHighSurrogate(c))
+        {
+            _pendingHigh = c;
+            return;
+        }
+
+        if (char.IsLowSurrogate(c))
+        {
+            char high = _pendingHigh;
+            _pendingHigh = '\0';
+            if (high != '\0')
+            {
+                Insert(new string([high, c]));
+            }
+
+            return;
+        }
+
+        _pendingHigh = '\0';
         if (char.IsControl(c) || (CharacterFilter is not null && !CharacterFilter(c)))
         {
             return;
@@ -306,6 +327,17 @@ public sealed class InputField : Component, IPointerClickListener
         }
     }
 
+    private static int CodePoints(string text)
+    {
+        int n = 0;
+        for (int i = 0; i < text.Length; i++)
+        {
+            n += char.IsLowSurrogate(text[i]) && i > 0 && char.IsHighSurrogate(text[i - 1]) ? 0 : 1;
+        }
+
+        return n;
+    }
+
     private string Limit(string value)
     {
         if (CharacterLimit <= 0 || value.Length <= CharacterLimit)
@@ -327,7 +359,7 @@ public sealed class InputField : Component, IPointerClickListener
         if (TextView is UiText view)
         {
             view.Markup = false;
-            view.Text = IsPassword ? new string(MaskCharacter, _text.Length) : _text;
+            view.Text = IsPassword ? new string(MaskCharacter, CodePoints(_text)) : _text;
         }
 
         Placeholder?.Node.SetActive(_text.Length == 0);

@@ -133,6 +133,23 @@ public class InputFieldTests
     }
 
     [Fact]
+    public void A_typed_character_in_two_halves_goes_in_whole_or_not_at_all()
+    {
+        var (ui, field, view) = Build(limit: 3, password: true);
+        field.Focus();
+
+        Type(ui, "a\U0001F600b");
+        Assert.Equal("a\U0001F600", field.Text);
+        Assert.Equal("**", view.Text);
+
+        Type(ui, "\U0001F600");
+        Assert.Equal("a\U0001F600", field.Text);
+        Type(ui, "\uDC00z");
+        Keys(ui, Key.Backspace);
+        Assert.Equal("a", field.Text);
+    }
+
+    [Fact]
     public void Password_mode_shows_stars_and_markup_is_never_read()
     {
         var (ui, field, view) = Build(password: true);
