@@ -22,6 +22,8 @@ public sealed class UiText : UiGraphic
     private string _text = string.Empty;
     private bool _markup;
     private bool _parsed;
+    private (string Text, bool Markup, Vector2 Box, float Size, float Min, bool Wrap, Font? Font) _fitKey;
+    private float _fitValue;
 
     public string Text
     {
@@ -89,27 +91,15 @@ public sealed class UiText : UiGraphic
 
             EnsureParsed();
             Vector2 box = RectTransform.Size;
-            int hi = Math.Max(1, (int)MathF.Floor(Size)), lo = Math.Max(1, (int)MathF.Ceiling(Math.Min(MinSize, Size)));
-            if (Fits(font, Size, box))
+            var key = (_text, _markup, box, Size, MinSize, Wrap, (Font?)font);
+            if (key == _fitKey)
             {
-                return Size;
+                return _fitValue;
             }
 
-            // The largest whole size that fits, never below the minimum.
-            while (lo < hi)
-            {
-                int mid = (lo + hi + 1) / 2;
-                if (Fits(font, mid, box))
-                {
-                    lo = mid;
-                }
-                else
-                {
-                    hi = mid - 1;
-                }
-            }
-
-            return lo;
+            _fitKey = key;
+            _fitValue = FittedSize(font, box);
+            return _fitValue;
         }
     }
 
@@ -298,6 +288,31 @@ public sealed class UiText : UiGraphic
         float scale = size / pixels;
         _layout.Build(font, _chars, pixels, Wrap ? box.X / scale : 0f, Wrap);
         return _layout.Width * scale <= box.X + 0.01f && _layout.Height * scale <= box.Y + 0.01f;
+    }
+
+    private float FittedSize(Font font, Vector2 box)
+    {
+        if (Fits(font, Size, box))
+        {
+            return Size;
+        }
+
+        // The largest whole size that fits, never below the minimum.
+        int hi = Math.Max(1, (int)MathF.Floor(Size)), lo = Math.Max(1, (int)MathF.Ceiling(Math.Min(MinSize, Size)));
+        while (lo < hi)
+        {
+            int mid = (lo + hi + 1) / 2;
+            if (Fits(font, mid, box))
+            {
+                lo = mid;
+            }
+            else
+            {
+                hi = mid - 1;
+            }
+        }
+
+        return lo;
     }
 
     private void EnsureParsed()

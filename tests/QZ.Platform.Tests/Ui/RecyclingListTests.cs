@@ -101,6 +101,20 @@ public class RecyclingListTests
         Assert.Equal([11], bound);
     }
 
+    [Theory]
+    [InlineData(500, 50_000f)]
+    [InlineData(9_999, 999_990f - 1_000f)]
+    [InlineData(-5, 0f)]
+    public void Scroll_to_puts_the_item_at_the_top_as_far_as_the_list_goes(int index, float offset)
+    {
+        var (_, view, list, _) = Build(10_000);
+
+        list.ScrollTo(index);
+
+        Assert.Equal(offset, view.Offset.Y);
+        Assert.NotNull(list.RowFor(System.Math.Clamp(index, 0, 9_999)));
+    }
+
     [Fact]
     public void Fewer_items_than_fit_make_only_that_many_rows_and_an_empty_list_none()
     {
