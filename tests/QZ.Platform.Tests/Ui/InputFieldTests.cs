@@ -165,6 +165,24 @@ public class InputFieldTests
     }
 
     [Fact]
+    public void The_caret_sits_after_the_characters_before_it_and_shows_only_while_focused()
+    {
+        var (ui, field, _) = Build();
+        UiImage caret = field.Caret!;
+        Assert.False(caret.Enabled);
+        field.Focus();
+        Type(ui, "Hello");
+
+        float left = -300f;
+        Assert.Equal(left + UiFixture.Font.Measure("Hello", 40).Width, caret.Transform.LocalPosition.X, 1f);
+        Keys(ui, Key.Left, Key.Left);
+        Assert.Equal(left + UiFixture.Font.Measure("Hel", 40).Width, caret.Transform.LocalPosition.X, 1f);
+
+        field.Blur();
+        Assert.False(caret.Enabled);
+    }
+
+    [Fact]
     public void Control_characters_from_text_input_are_not_inserted()
     {
         var (ui, field, _) = Build();
