@@ -102,7 +102,16 @@ public sealed class Animator : Component
 
     protected override void OnEnabled()
     {
-        _step ??= dt => Advance((float)(UsesUnscaledTime ? World!.Clock.UnscaledDeltaSeconds : dt));
+        _step ??= dt =>
+        {
+            try
+            {
+                Advance((float)(UsesUnscaledTime ? World!.Clock.UnscaledDeltaSeconds : dt));
+            }
+            catch (Exception ex) when (World?.Report(ex) == true)
+            {
+            }
+        };
         World!.AnimationStep += _step;
         foreach (AnimatorLayer l in _layers)
         {

@@ -38,6 +38,7 @@ public sealed class World
         Timers = new GameTimers(this);
         Input = new InputSystem(this);
         _targetFrameRate = Settings.TargetFrameRate;
+        Tweens.ErrorHandler = Report;
         WindowWidth = Settings.ReferenceWidth;
         WindowHeight = Settings.ReferenceHeight;
     }

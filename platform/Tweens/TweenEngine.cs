@@ -46,6 +46,12 @@ public sealed class TweenEngine
         set => _timeScale = float.IsFinite(value) ? Math.Max(0f, value) : 1f;
     }
 
+    /// <summary>
+    /// Told when a tween's setter or callback throws; true: the tween is killed and the others run on,
+    /// false: the exception goes on up. Without a handler it goes on up.
+    /// </summary>
+    public Func<Exception, bool>? ErrorHandler { get; set; }
+
     /// <summary>Where capacity warnings go; without a handler they go to the error stream.</summary>
     public event Action<string>? Warning;
 
@@ -123,7 +129,15 @@ public sealed class TweenEngine
             Tween t = _running[i];
             if (t.Parent is null)
             {
-                t.Advance(scaledSeconds * _timeScale, unscaledSeconds * _timeScale);
+                try
+                {
+                    t.Advance(scaledSeconds * _timeScale, unscaledSeconds * _timeScale);
+                }
+                catch (Exception ex) when (ErrorHandler?.Invoke(ex) == true)
+                {
+                    // A broken tween stops; the rest of the frame's tweens still run.
+                    t.Kill();
+                }
             }
         }
 

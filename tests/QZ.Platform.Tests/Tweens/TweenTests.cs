@@ -198,6 +198,23 @@ public class TweenTests
     }
 
     [Fact]
+    public void A_throwing_tween_is_reported_and_killed_while_the_others_run_on()
+    {
+        var host = new QZ.Platform.Headless.HeadlessHost(new QZ.Platform.Headless.HeadlessOptions { ThrowErrors = false });
+        var errors = new List<System.Exception>();
+        host.World.ErrorRaised += errors.Add;
+        float good = 0f;
+        ValueTween bad = host.World.Tweens.Float(() => 0f, _ => throw new System.InvalidOperationException("boom"), 1f, 1f);
+        host.World.Tweens.Float(() => good, v => good = v, 1f, 0.5f);
+
+        host.Step(4, 0.25);
+
+        Assert.Single(errors);
+        Assert.False(bad.IsActive);
+        Assert.Equal(1f, good);
+    }
+
+    [Fact]
     public void Past_the_start_up_room_the_engine_grows_warns_and_runs_every_tween()
     {
         var f = new TweenFixture();
