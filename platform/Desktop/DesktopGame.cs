@@ -85,6 +85,10 @@ internal sealed class DesktopGame : Game, IGameHost
         _device = new GpuRenderDevice(GraphicsDevice);
         _present = new SpriteBatch(GraphicsDevice);
         Audio = AudioProbe.Probe();
+        if (Audio == AudioStatus.Available)
+        {
+            World.Audio.Backend = new DeviceAudioBackend();
+        }
         UpdateWindowSize();
         // Awaits in scene code continue on this thread, at the start of a frame.
         System.Threading.SynchronizationContext.SetSynchronizationContext(World.Dispatcher.CreateContext());

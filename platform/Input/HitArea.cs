@@ -19,18 +19,19 @@ public sealed class HitArea : Component
 
     public bool IsCircle { get; set; }
 
-    /// <summary>Null: the renderer's sorting layer on the same node, else 0.</summary>
+    /// <summary>Null: the renderer's sorting layer on the same node, else the canvas's, else 0.</summary>
     public int? SortingLayer { get; set; }
 
     public int? SortingOrder { get; set; }
 
-    internal int EffectiveLayer => SortingLayer ?? Node.Get<Renderer>()?.SortingLayer ?? 0;
+    // A UI element without a graphic of its own still sits on its canvas's layer.
+    internal int EffectiveLayer => SortingLayer ?? Node.Get<Renderer>()?.SortingLayer ?? Node.FindAbove<Ui.UiCanvas>()?.SortingLayer ?? 0;
 
-    internal int EffectiveOrder => SortingOrder ?? Node.Get<Renderer>()?.SortingOrder ?? 0;
+    internal int EffectiveOrder => SortingOrder ?? Node.Get<Renderer>()?.SortingOrder ?? Node.FindAbove<Ui.UiCanvas>()?.SortingOrder ?? 0;
 
     public bool Contains(Vector3 worldPoint)
     {
-        if (!TryGetRect(out RectF rect))
+        if (!TryGetRect(out RectF rect) || !Ui.UiInput.Reachable(Node, worldPoint))
         {
             return false;
         }
@@ -56,6 +57,13 @@ public sealed class HitArea : Component
         if (Size is Vector2 size)
         {
             rect = new RectF(Offset.X - size.X / 2f, Offset.Y - size.Y / 2f, size.X, size.Y);
+            return true;
+        }
+
+        if (Node.Get<Ui.UiRect>() is Ui.UiRect uiRect)
+        {
+            RectF r = uiRect.Rect;
+            rect = new RectF(r.X + Offset.X, r.Y + Offset.Y, r.Width, r.Height);
             return true;
         }
 

@@ -38,6 +38,9 @@ public sealed class InputSystem
 
     public event Action<char>? TextEntered;
 
+    /// <summary>Any pointer went down, on a target or not (focus handling listens to it).</summary>
+    public event Action<PointerEvent>? PointerPressed;
+
     /// <summary>Text typed during this frame.</summary>
     public string TextThisFrame => _text.ToString();
 
@@ -301,6 +304,7 @@ public sealed class InputSystem
         e.PressScreenPosition = position;
         e.PressWorldPosition = e.WorldPosition;
         e.Pressed = hit;
+        PointerPressed?.Invoke(e);
         Tell<IPointerDownListener>(p.DownTarget, static (l, ev) => l.OnPointerDown(ev), e);
     }
 

@@ -19,6 +19,9 @@ public sealed class FrameBuilder
     private RenderFrame _frame = null!;
     private MaskInteraction _mask;
     private byte _maskBit;
+    private float _a;
+    private float _bx;
+    private float _by;
 
     /// <summary>The view used for the last frame (target pixels per world unit and so on).</summary>
     public float PixelsPerUnit { get; private set; }
@@ -43,6 +46,9 @@ public sealed class FrameBuilder
         float bx = box.OffsetX + (view.ScreenWidth / 2f - center.X * ppu) * box.Scale;
         float by = box.OffsetY + (view.ScreenHeight / 2f + center.Y * ppu) * box.Scale;
         PixelsPerUnit = a;
+        _a = a;
+        _bx = bx;
+        _by = by;
         if (box.Scale <= 0f)
         {
             return;
@@ -116,6 +122,15 @@ public sealed class FrameBuilder
     internal void AddPixelQuad(Texture texture, float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1, uint color)
     {
         Quad(texture, new Vector2(x0, y0), new Vector2(x1, y0), new Vector2(x1, y1), new Vector2(x0, y1), u0, v0, u1, v1, color, false, 0);
+    }
+
+    /// <summary>The map from a node's local units to target pixels in the frame being built.</summary>
+    internal Affine MapFor(Scenes.Transform transform) => Affine.Compose(transform.LocalToWorld, _a, _bx, _by);
+
+    /// <summary>A quad with corners already in target pixels, in the current owner's mask state.</summary>
+    internal void AddQuad(Texture texture, Vector2 tl, Vector2 tr, Vector2 br, Vector2 bl, float u0, float v0, float u1, float v1, uint color)
+    {
+        Quad(texture, tl, tr, br, bl, u0, v0, u1, v1, color, false, 0);
     }
 
     internal void SetMaskState(Renderer owner)

@@ -21,6 +21,9 @@ public sealed class Transform
         _node = node;
     }
 
+    /// <summary>The node this transform places.</summary>
+    public Node Node => _node;
+
     /// <summary>Set whenever this transform or one of its parents moves; the reader clears it.</summary>
     public bool HasChanged { get; set; } = true;
 

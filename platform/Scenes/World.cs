@@ -4,6 +4,8 @@ using System.Numerics;
 using QZ.Platform.Input;
 using QZ.Platform.Rendering;
 using QZ.Platform.Routines;
+using QZ.Platform.Tweens;
+using QZ.Platform.Audio;
 
 namespace QZ.Platform.Scenes;
 
@@ -36,6 +38,7 @@ public sealed class World
         Timers = new GameTimers(this);
         Input = new InputSystem(this);
         _targetFrameRate = Settings.TargetFrameRate;
+        Tweens.ErrorHandler = Report;
         WindowWidth = Settings.ReferenceWidth;
         WindowHeight = Settings.ReferenceHeight;
     }
@@ -51,6 +54,12 @@ public sealed class World
     public GameTimers Timers { get; }
 
     public InputSystem Input { get; }
+
+    /// <summary>The world's tweens; they advance in the animation step, before the late-frame hooks.</summary>
+    public TweenEngine Tweens { get; } = new();
+
+    /// <summary>Sound effects and music; silent until the host gives it a sound device.</summary>
+    public AudioSystem Audio { get; } = new();
 
     public SortingLayers SortingLayers { get; } = new();
 
@@ -276,7 +285,9 @@ public sealed class World
             Lifecycle.RunFrame();
             Routines.RunFramePoint();
             Timers.Run();
+            Tweens.Update(Clock.DeltaSeconds, Clock.UnscaledDeltaSeconds);
             AnimationStep?.Invoke(Clock.DeltaSeconds);
+            Audio.Update(Clock.UnscaledDeltaSeconds);
             Lifecycle.RunLateFrame();
             draw?.Invoke();
             PastEndOfFrame = true;

@@ -112,9 +112,13 @@ public sealed class Font : IDisposable
     internal int Kerning(int? previous, int? current, int pixels) =>
         previous is int p && current is int c ? _source.GetGlyphKernAdvance(p, c, pixels) : 0;
 
-    internal Glyph GetGlyph(char character, int pixels, out int? glyphId)
+    /// <summary>Whether the font has its own glyph for a code point (no replacement needed).</summary>
+    public bool HasGlyph(int codepoint) => codepoint >= 0 && _source.GetGlyphId(codepoint) is not null;
+
+    internal Glyph GetGlyph(int character, int pixels, out int? glyphId)
     {
-        glyphId = _source.GetGlyphId(character) ?? _source.GetGlyphId('?');
+        // A character the font lacks shows the replacement mark (or a question mark), never nothing.
+        glyphId = _source.GetGlyphId(character) ?? _source.GetGlyphId(0xFFFD) ?? _source.GetGlyphId('?');
         if (_glyphs.TryGetValue((character, pixels), out Glyph glyph))
         {
             return glyph;

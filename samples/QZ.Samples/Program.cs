@@ -16,6 +16,7 @@ public static class Program
     {
         var options = new HostOptions { Title = "Engine sample", ContentRoot = Path.Combine(AppContext.BaseDirectory, "Content") };
         bool headless = false;
+        bool popup = false;
         for (int i = 0; i < args.Length; i += 2)
         {
             switch (args[i])
@@ -25,6 +26,11 @@ public static class Program
                     headless = true;
                     i--;
                     break;
+                case "--popup":
+                    // Opens the popup at the start.
+                    popup = true;
+                    i--;
+                    break;
                 case "--frames" when i + 1 < args.Length:
                     options.FrameLimit = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
                     break;
@@ -32,24 +38,28 @@ public static class Program
                     options.CapturePath = args[i + 1];
                     break;
                 default:
-                    Console.Error.WriteLine("Usage: QZ.Samples [--headless] [--frames N] [--capture FILE.png]");
+                    Console.Error.WriteLine("Usage: QZ.Samples [--headless] [--popup] [--frames N] [--capture FILE.png]");
                     return 2;
             }
         }
 
         if (headless)
         {
-            return RunHeadless(options);
+            return RunHeadless(options, popup);
         }
 
         return DesktopHost.Run(options, host =>
         {
             Font font = Font.Load(Path.Combine(options.ContentRoot, "Fonts", "DejaVuSans.ttf"));
-            DemoScene.Build(host.World, font);
+            DemoPopup? shown = DemoScene.Build(host.World, font);
+            if (popup)
+            {
+                shown?.Show();
+            }
         });
     }
 
-    private static int RunHeadless(HostOptions options)
+    private static int RunHeadless(HostOptions options, bool popup)
     {
         if (options.FrameLimit is not int frames || options.CapturePath is not string path)
         {
@@ -58,7 +68,12 @@ public static class Program
         }
 
         var host = new HeadlessHost(new HeadlessOptions { WindowWidth = options.WindowWidth, WindowHeight = options.WindowHeight });
-        DemoScene.Build(host.World, Font.Load(Path.Combine(options.ContentRoot, "Fonts", "DejaVuSans.ttf")));
+        DemoPopup? shown = DemoScene.Build(host.World, Font.Load(Path.Combine(options.ContentRoot, "Fonts", "DejaVuSans.ttf")));
+        if (popup)
+        {
+            shown?.Show();
+        }
+
         host.Step(frames - 1, 1.0 / 60.0);
         host.StepAndCapture(1.0 / 60.0).SavePng(path);
         return 0;

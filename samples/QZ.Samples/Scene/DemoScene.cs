@@ -4,12 +4,15 @@ using QZ.Platform.Input;
 using QZ.Platform.Rendering;
 using QZ.Platform.Scenes;
 using QZ.Platform.Text;
+using QZ.Platform.Ui;
+using QZ.Platform.Ui.Widgets;
 
 namespace QZ.Samples.Scene;
 
 /// <summary>
 /// A scene that shows what the engine draws: sprites (one on a texture made at run time), shapes, a mesh,
-/// a line, text and a sprite that can be dragged. World units are reference pixels, origin in the centre.
+/// a line, text and a sprite that can be dragged, and on the UI canvas a button that opens a popup.
+/// World units are reference pixels, origin in the centre.
 /// </summary>
 public static class DemoScene
 {
@@ -18,7 +21,11 @@ public static class DemoScene
     public static readonly Vector3 DraggableStart = new(0f, -500f, 0f);
     public const float DraggableSize = 160f;
 
-    public static void Build(World world, Font? font)
+    public static readonly ColorRgba OpenButtonColor = ColorRgba.FromHex(0x5C6BC0);
+    public static readonly Vector2 OpenButtonSize = new(170f, 90f);
+
+    /// <summary>Builds the scene; with a font, also the popup (hidden) and the button that opens it.</summary>
+    public static DemoPopup? Build(World world, Font? font)
     {
         Node camera = world.CreateNode("Camera");
         camera.Add(new Camera { OrthographicSize = world.ScreenHeight / 2f, ClearColor = Background });
@@ -43,6 +50,25 @@ public static class DemoScene
         draggable.Add(new SpriteRenderer { Sprite = Shapes.Square(cornerRadius: 0.15f), Size = new Vector2(DraggableSize, DraggableSize), Color = DraggableColor, SortingOrder = 10 });
         draggable.Add(new HitArea());
         draggable.Add<Draggable>();
+
+        if (font is null)
+        {
+            return null;
+        }
+
+        UiCanvas canvas = UiCanvas.Create(world);
+        Node open = world.CreateNode("OpenPopup", canvas.Node);
+        UiRect rect = open.Add(new UiRect());
+        rect.AnchorAt(new Vector2(1f, 1f));
+        rect.SizeDelta = OpenButtonSize;
+        rect.AnchoredPosition = new Vector2(-20f, -20f);
+        open.Add(new UiImage { Color = OpenButtonColor });
+        Node label = world.CreateNode("Label", open);
+        label.Add(new UiRect()).Stretch();
+        label.Add(new UiText { Font = font, Text = "Popup", Size = 40f, Color = ColorRgba.White });
+        DemoPopup popup = DemoPopup.Build(canvas, font);
+        open.Add(new Button()).Clicked += popup.Show;
+        return popup;
     }
 
     private static void Sprites(World world)

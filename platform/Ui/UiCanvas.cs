@@ -1,0 +1,56 @@
+using System.Numerics;
+using QZ.Platform.Scenes;
+using QZ.Platform.Ui.Layout;
+
+namespace QZ.Platform.Ui;
+
+/// <summary>
+/// The root of a UI: its rectangle is the whole screen in reference pixels, centred on the main camera,
+/// and every frame (late, before drawing) it runs the layout of everything below it.
+/// </summary>
+public sealed class UiCanvas : Component
+{
+    private UiRect? _rect;
+
+    /// <summary>UI draws on this sorting layer (set it before the elements are built).</summary>
+    public int SortingLayer { get; set; } = 100;
+
+    public int SortingOrder { get; set; }
+
+    public UiRect Rect => _rect ??= Node.Get<UiRect>() ?? Node.Add(new UiRect());
+
+    /// <summary>Makes a canvas node at the top level of a world.</summary>
+    public static UiCanvas Create(World world, string name = "Canvas", int sortingLayer = 100)
+    {
+        Node node = world.CreateNode(name);
+        node.Add(new UiRect());
+        UiCanvas canvas = node.Add(new UiCanvas { SortingLayer = sortingLayer });
+        canvas.LayoutNow();
+        return canvas;
+    }
+
+    /// <summary>Sizes the canvas to the screen and lays out everything below it now.</summary>
+    public void LayoutNow()
+    {
+        if (World is not World world)
+        {
+            return;
+        }
+
+        UiRect rect = Rect;
+        rect.FixedSize = new Vector2(world.ScreenWidth, world.ScreenHeight);
+        rect.Pivot = new Vector2(0.5f, 0.5f);
+        Vector2 center = world.View.Center;
+        Vector3 p = Transform.LocalPosition;
+        if (p.X != center.X || p.Y != center.Y)
+        {
+            Transform.LocalPosition = new Vector3(center.X, center.Y, p.Z);
+        }
+
+        UiLayout.Run(Node);
+    }
+
+    protected override void OnCreated() => LayoutNow();
+
+    protected override void OnLateFrame() => LayoutNow();
+}

@@ -1,0 +1,92 @@
+using System;
+using QZ.Platform.Audio;
+using QZ.Platform.Input;
+using QZ.Platform.Scenes;
+
+namespace QZ.Platform.Ui.Widgets;
+
+/// <summary>An on/off switch: a click flips it (in a group, a click only turns it on), showing its check mark while on.</summary>
+public sealed class Toggle : Component, IPointerClickListener
+{
+    private bool _isOn;
+    private ToggleGroup? _group;
+
+    public event Action<bool>? Changed;
+
+    public bool Interactable { get; set; } = true;
+
+    public AudioClip? ClickSound { get; set; }
+
+    /// <summary>Shown while on.</summary>
+    public Node? Checkmark { get; set; }
+
+    public ToggleGroup? Group
+    {
+        get => _group;
+        set
+        {
+            _group?.Remove(this);
+            _group = value;
+            _group?.Add(this);
+        }
+    }
+
+    public bool IsOn
+    {
+        get => _isOn;
+        set => Set(value, notify: true);
+    }
+
+    /// <summary>Sets the state without telling the listeners.</summary>
+    public void SetWithoutNotify(bool on) => Set(on, notify: false);
+
+    public void OnPointerClick(PointerEvent pointer)
+    {
+        if (!Interactable || !AlphaGroup.AllowsInteraction(Node))
+        {
+            return;
+        }
+
+        if (ClickSound is not null)
+        {
+            World?.Audio.PlayEffect(ClickSound);
+        }
+
+        if (_group is not null && _isOn && !_group.AllowNone)
+        {
+            return;
+        }
+
+        IsOn = !_isOn;
+    }
+
+    protected override void OnCreated()
+    {
+        if (Node.Get<HitArea>() is null)
+        {
+            Node.Add(new HitArea());
+        }
+
+        Checkmark?.SetActive(_isOn);
+    }
+
+    private void Set(bool on, bool notify)
+    {
+        if (_isOn == on)
+        {
+            return;
+        }
+
+        _isOn = on;
+        Checkmark?.SetActive(on);
+        if (on)
+        {
+            _group?.TurnedOn(this);
+        }
+
+        if (notify)
+        {
+            Changed?.Invoke(on);
+        }
+    }
+}
