@@ -115,10 +115,10 @@ public class MessageUnionTests
     [Fact]
     public void Class_outside_the_table_is_written_as_nil_and_logged_as_an_error()
     {
-        var errors = new List<string>();
-        WireSerializer serializer = Wire.For(WireResolver.CreateStandardChain(), log: errors.Add);
+        var errors = new ErrorLog();
+        WireSerializer serializer = Wire.For(WireResolver.CreateStandardChain(), log: errors);
         Assert.Equal("C0", Wire.ToHex(serializer.SerializePayload<IApiObj?>(new Unlisted())));
-        string error = Assert.Single(errors);
+        string error = Assert.Single(errors.Errors);
         Assert.Contains(typeof(Unlisted).FullName!, error, StringComparison.Ordinal);
     }
 
