@@ -100,6 +100,9 @@ public class MessageUnionTests
         new BatchApiObj { Objs = [] },
         new InstallationInfoUpdateRequest { Token = "t" },
         new ClientShowURL { URL = "u" },
+        new GamePlaceCardRequest { TileCoord = new TileCoord() },
+        new GamePlaceCard { Approved = true },
+        new GamePlaceCardAck { Id = 1 },
     };
 
     [Theory]
