@@ -131,9 +131,8 @@ public static class StrictReader
             throw WireErrors.InvalidCode(code);
         }
 
-        // The library checks the declared length against the input before it slices.
-        ReadOnlySequence<byte> bytes = reader.ReadStringSequence() ?? ReadOnlySequence<byte>.Empty;
-        return Encoding.UTF8.GetString(bytes);
+        // The library checks the declared length against the input before it decodes, and replaces invalid UTF-8.
+        return reader.ReadString();
     }
 
     public static byte[]? ReadBytes(ref MessagePackReader reader)
@@ -181,8 +180,19 @@ public static class StrictReader
     /// <summary>Copies the next bytes without consuming them; returns how many were there.</summary>
     public static int CopyAhead(ref MessagePackReader reader, scoped Span<byte> destination)
     {
-        ReadOnlySequence<byte> rest = reader.Sequence.Slice(reader.Position);
-        int count = (int)Math.Min(rest.Length, destination.Length);
+        ReadOnlySequence<byte> sequence = reader.Sequence;
+        int count;
+        if (sequence.IsSingleSegment)
+        {
+            // Frames and datagrams are one segment; slicing the sequence costs more than the copy itself.
+            ReadOnlySpan<byte> ahead = sequence.FirstSpan[(int)reader.Consumed..];
+            count = Math.Min(ahead.Length, destination.Length);
+            ahead[..count].CopyTo(destination);
+            return count;
+        }
+
+        ReadOnlySequence<byte> rest = sequence.Slice(reader.Position);
+        count = (int)Math.Min(rest.Length, destination.Length);
         rest.Slice(0, count).CopyTo(destination);
         return count;
     }
@@ -200,6 +210,18 @@ public static class StrictReader
 
     private static int ReadCheckedCount(ref MessagePackReader reader, byte code, int bytesPerItem)
     {
+        if (code is not (MessagePackCode.Array32 or MessagePackCode.Map32))
+        {
+            // Short forms cannot exceed int range; the library reads the header without copying it out.
+            bool complete = IsMap(code) ? reader.TryReadMapHeader(out int shortCount) : reader.TryReadArrayHeader(out shortCount);
+            if (!complete || (long)shortCount * bytesPerItem > Remaining(ref reader))
+            {
+                throw WireErrors.Truncated();
+            }
+
+            return shortCount;
+        }
+
         Span<byte> head = stackalloc byte[5];
         int available = CopyAhead(ref reader, head);
         int headerSize;
