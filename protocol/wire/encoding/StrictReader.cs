@@ -165,6 +165,26 @@ public static class StrictReader
         return ReadCheckedCount(ref reader, code, 1);
     }
 
+    /// <summary>Nil (false, nothing counted) or an array header of any form, looked at once: the start of every record and union.</summary>
+    public static bool TryReadArrayHeaderOrNil(ref MessagePackReader reader, out int count)
+    {
+        byte code = Peek(ref reader);
+        if (code == MessagePackCode.Nil)
+        {
+            reader.ReadNil();
+            count = 0;
+            return false;
+        }
+
+        if (!IsArray(code))
+        {
+            throw WireErrors.InvalidCode(code);
+        }
+
+        count = ReadCheckedCount(ref reader, code, 1);
+        return true;
+    }
+
     /// <summary>A map header of any form; the count is checked against the bytes left (each entry takes two at least).</summary>
     public static int ReadMapHeader(ref MessagePackReader reader)
     {

@@ -49,12 +49,11 @@ public abstract class RecordFormatter<T> : IMessagePackFormatter<T?>
 
     public T? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options)
     {
-        if (StrictReader.TryReadNil(ref reader))
+        if (!StrictReader.TryReadArrayHeaderOrNil(ref reader, out int count))
         {
             return null;
         }
 
-        int count = StrictReader.ReadArrayHeader(ref reader);
         WireDepth.Enter(ref reader, options);
         T record = CREATE();
         for (int i = 0; i < count; i++)

@@ -95,12 +95,12 @@ public class UnionFormatter<TBase> : IMessagePackFormatter<TBase?>
 
     public TBase? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options)
     {
-        if (StrictReader.TryReadNil(ref reader))
+        if (!StrictReader.TryReadArrayHeaderOrNil(ref reader, out int count))
         {
             return null;
         }
 
-        if (StrictReader.ReadArrayHeader(ref reader) != 2)
+        if (count != 2)
         {
             throw WireErrors.InvalidUnion(_unionName);
         }
