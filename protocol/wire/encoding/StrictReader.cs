@@ -1,7 +1,6 @@
 using System;
 using System.Buffers;
 using System.Buffers.Binary;
-using System.Text;
 using MessagePack;
 
 namespace QZ.Protocol.Wire;
