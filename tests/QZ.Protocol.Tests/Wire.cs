@@ -2,6 +2,7 @@ using System;
 using System.Globalization;
 using System.Linq;
 using MessagePack;
+using QZ.Common.Log;
 using QZ.Protocol.Wire;
 
 namespace QZ.Protocol.Tests;
@@ -11,8 +12,8 @@ internal static class Wire
 {
     public static readonly WireSerializer Serializer = For(WireResolver.CreateStandardChain());
 
-    public static WireSerializer For(MessagePack.IFormatterResolver resolver, TimeZoneInfo? zone = null, Action<string>? log = null) =>
-        new(new WireOptions(resolver) { TimeZone = zone ?? TimeZoneInfo.Utc, LogError = log });
+    public static WireSerializer For(MessagePack.IFormatterResolver resolver, TimeZoneInfo? zone = null, ILogger? log = null) =>
+        new(new WireOptions(resolver) { TimeZone = zone ?? TimeZoneInfo.Utc, Logger = log });
 
     public static byte[] Hex(string text) =>
         text.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(b => byte.Parse(b, NumberStyles.HexNumber, CultureInfo.InvariantCulture)).ToArray();

@@ -1,7 +1,6 @@
 using System;
 using System.Buffers;
 using System.Buffers.Binary;
-using System.Text;
 using MessagePack;
 
 namespace QZ.Protocol.Wire;
@@ -131,9 +130,8 @@ public static class StrictReader
             throw WireErrors.InvalidCode(code);
         }
 
-        // The library checks the declared length against the input before it slices.
-        ReadOnlySequence<byte> bytes = reader.ReadStringSequence() ?? ReadOnlySequence<byte>.Empty;
-        return Encoding.UTF8.GetString(bytes);
+        // The library checks the declared length against the input before it decodes, and replaces invalid UTF-8.
+        return reader.ReadString();
     }
 
     public static byte[]? ReadBytes(ref MessagePackReader reader)
@@ -166,6 +164,26 @@ public static class StrictReader
         return ReadCheckedCount(ref reader, code, 1);
     }
 
+    /// <summary>Nil (false, nothing counted) or an array header of any form, looked at once: the start of every record and union.</summary>
+    public static bool TryReadArrayHeaderOrNil(ref MessagePackReader reader, out int count)
+    {
+        byte code = Peek(ref reader);
+        if (code == MessagePackCode.Nil)
+        {
+            reader.ReadNil();
+            count = 0;
+            return false;
+        }
+
+        if (!IsArray(code))
+        {
+            throw WireErrors.InvalidCode(code);
+        }
+
+        count = ReadCheckedCount(ref reader, code, 1);
+        return true;
+    }
+
     /// <summary>A map header of any form; the count is checked against the bytes left (each entry takes two at least).</summary>
     public static int ReadMapHeader(ref MessagePackReader reader)
     {
@@ -181,8 +199,19 @@ public static class StrictReader
     /// <summary>Copies the next bytes without consuming them; returns how many were there.</summary>
     public static int CopyAhead(ref MessagePackReader reader, scoped Span<byte> destination)
     {
-        ReadOnlySequence<byte> rest = reader.Sequence.Slice(reader.Position);
-        int count = (int)Math.Min(rest.Length, destination.Length);
+        ReadOnlySequence<byte> sequence = reader.Sequence;
+        int count;
+        if (sequence.IsSingleSegment)
+        {
+            // Frames and datagrams are one segment; slicing the sequence costs more than the copy itself.
+            ReadOnlySpan<byte> ahead = sequence.FirstSpan[(int)reader.Consumed..];
+            count = Math.Min(ahead.Length, destination.Length);
+            ahead[..count].CopyTo(destination);
+            return count;
+        }
+
+        ReadOnlySequence<byte> rest = sequence.Slice(reader.Position);
+        count = (int)Math.Min(rest.Length, destination.Length);
         rest.Slice(0, count).CopyTo(destination);
         return count;
     }
@@ -200,6 +229,18 @@ public static class StrictReader
 
     private static int ReadCheckedCount(ref MessagePackReader reader, byte code, int bytesPerItem)
     {
+        if (code is not (MessagePackCode.Array32 or MessagePackCode.Map32))
+        {
+            // Short forms cannot exceed int range; the library reads the header without copying it out.
+            bool complete = IsMap(code) ? reader.TryReadMapHeader(out int shortCount) : reader.TryReadArrayHeader(out shortCount);
+            if (!complete || (long)shortCount * bytesPerItem > Remaining(ref reader))
+            {
+                throw WireErrors.Truncated();
+            }
+
+            return shortCount;
+        }
+
         Span<byte> head = stackalloc byte[5];
         int available = CopyAhead(ref reader, head);
         int headerSize;

@@ -108,7 +108,8 @@ public static class WireDateTime
                 throw WireErrors.InvalidCode(code);
         }
 
-        reader.ReadRaw(size);
+        // The whole value is known to be there; skipping it advances without slicing the input.
+        reader.Skip();
         return FromUnix(seconds, nanoseconds);
     }
 

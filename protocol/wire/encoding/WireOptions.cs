@@ -1,5 +1,6 @@
 using System;
 using MessagePack;
+using QZ.Common.Log;
 
 namespace QZ.Protocol.Wire;
 
@@ -23,7 +24,7 @@ public sealed class WireOptions : MessagePackSerializerOptions
         TimeZone = copyFrom.TimeZone;
         MaxUncompressedLength = copyFrom.MaxUncompressedLength;
         MaxDepth = copyFrom.MaxDepth;
-        LogError = copyFrom.LogError;
+        Logger = copyFrom.Logger;
     }
 
     /// <summary>The zone that local and unmarked times are taken in before they are written as UTC.</summary>
@@ -36,7 +37,7 @@ public sealed class WireOptions : MessagePackSerializerOptions
     public int MaxDepth { get; init; } = DEFAULT_MAX_DEPTH;
 
     /// <summary>Receives error lines of the encoders (a message that could not be written, for one).</summary>
-    public Action<string>? LogError { get; init; }
+    public ILogger? Logger { get; init; }
 
     public static TimeZoneInfo TimeZoneOf(MessagePackSerializerOptions options) =>
         (options as WireOptions)?.TimeZone ?? TimeZoneInfo.Local;
@@ -45,7 +46,7 @@ public sealed class WireOptions : MessagePackSerializerOptions
         (options as WireOptions)?.MaxDepth ?? DEFAULT_MAX_DEPTH;
 
     public static void ReportError(MessagePackSerializerOptions options, string message) =>
-        (options as WireOptions)?.LogError?.Invoke(message);
+        (options as WireOptions)?.Logger?.Error(message);
 
     protected override MessagePackSerializerOptions Clone() => new WireOptions(this);
 }

@@ -51,8 +51,17 @@ public static class Lz4Framing
     /// The payload inside a frame: the input itself when it does not start with extension 99, else the
     /// decompressed block. The declared length is bounded before anything is allocated.
     /// </summary>
-    public static ReadOnlyMemory<byte> Unframe(ReadOnlyMemory<byte> input, int maxUncompressedLength)
+    public static ReadOnlyMemory<byte> Unframe(ReadOnlyMemory<byte> input, int maxUncompressedLength) =>
+        Unframe(input, maxUncompressedLength, 0, out _);
+
+    /// <summary>
+    /// As above, but a payload of up to <paramref name="poolLimit"/> bytes is decompressed into an array rented
+    /// from the shared pool, handed out in <paramref name="rented"/> (also when decoding fails) for the caller
+    /// to return once nothing reads the payload any more.
+    /// </summary>
+    public static ReadOnlyMemory<byte> Unframe(ReadOnlyMemory<byte> input, int maxUncompressedLength, int poolLimit, out byte[]? rented)
     {
+        rented = null;
         ReadOnlySpan<byte> span = input.Span;
         int typeOffset = span.IsEmpty ? -1 : ExtensionTypeOffset(span[0]);
         if (typeOffset < 0 || typeOffset >= span.Length || unchecked((sbyte)span[typeOffset]) != EXTENSION_TYPE)
@@ -74,9 +83,9 @@ public static class Lz4Framing
         }
 
         ReadOnlySpan<byte> block = span[(typeOffset + 1 + (int)reader.Consumed)..];
-        var payload = new byte[declared];
-        int decoded = LZ4Codec.Decode(block, payload);
-        return decoded == declared ? payload : throw WireErrors.Lz4Corrupt();
+        byte[] payload = declared <= poolLimit ? rented = ArrayPool<byte>.Shared.Rent(declared) : new byte[declared];
+        int decoded = LZ4Codec.Decode(block, payload.AsSpan(0, declared));
+        return decoded == declared ? payload.AsMemory(0, declared) : throw WireErrors.Lz4Corrupt();
     }
 
     // Where the type byte of an extension header sits, or −1 when the byte starts no extension.

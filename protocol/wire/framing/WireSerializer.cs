@@ -47,9 +47,11 @@ public sealed class WireSerializer
 
     public T Deserialize<T>(ReadOnlyMemory<byte> input)
     {
+        // Decoded values copy what they keep (strings, byte arrays), so the payload's array can go back to the pool.
+        byte[]? rented = null;
         try
         {
-            ReadOnlyMemory<byte> payload = Lz4Framing.Unframe(input, Options.MaxUncompressedLength);
+            ReadOnlyMemory<byte> payload = Lz4Framing.Unframe(input, Options.MaxUncompressedLength, SCRATCH_KEEP_LIMIT, out rented);
             var reader = new MessagePackReader(payload);
             return WireResolve.Formatter<T>(Options).Deserialize(ref reader, Options);
         }
@@ -57,6 +59,13 @@ public sealed class WireSerializer
         {
             // Truncated input and the like come from the reader itself; they are the same kind of fault.
             throw new WireFormatException(error.Message, error);
+        }
+        finally
+        {
+            if (rented is not null)
+            {
+                ArrayPool<byte>.Shared.Return(rented);
+            }
         }
     }
 

@@ -1,3 +1,5 @@
+using System;
+using System.Linq.Expressions;
 using MessagePack;
 using MessagePack.Formatters;
 
@@ -10,6 +12,10 @@ namespace QZ.Protocol.Wire;
 public abstract class RecordFormatter<T> : IMessagePackFormatter<T?>
     where T : class, new()
 {
+    // new T() in code shared by every record class goes through the runtime's activator on each call;
+    // a compiled constructor call is several times cheaper, and it is built once per class.
+    private static readonly Func<T> CREATE = Expression.Lambda<Func<T>>(Expression.New(typeof(T))).Compile();
+
     private readonly RecordField<T>?[] _fields;
 
     protected RecordFormatter(RecordLayout<T> layout)
@@ -43,14 +49,13 @@ public abstract class RecordFormatter<T> : IMessagePackFormatter<T?>
 
     public T? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options)
     {
-        if (StrictReader.TryReadNil(ref reader))
+        if (!StrictReader.TryReadArrayHeaderOrNil(ref reader, out int count))
         {
             return null;
         }
 
-        int count = StrictReader.ReadArrayHeader(ref reader);
         WireDepth.Enter(ref reader, options);
-        var record = new T();
+        T record = CREATE();
         for (int i = 0; i < count; i++)
         {
             RecordField<T>? field = i < _fields.Length ? _fields[i] : null;

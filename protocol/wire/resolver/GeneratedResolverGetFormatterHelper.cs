@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using QZ.Common;
 using QZ.Common.Log;
 using QZ.Common.Shared.API;
+using QZ.Protocol.Battle;
 
 namespace QZ.Protocol.Wire;
 
@@ -31,6 +32,12 @@ public static class GeneratedResolverGetFormatterHelper
         [typeof(ClientShowURL)] = () => new ClientShowURLFormatter(),
         [typeof(InstallationInfoUpdateRequest)] = () => new InstallationInfoUpdateRequestFormatter(),
         [typeof(SystemUpdates)] = () => new SystemUpdatesFormatter(),
+
+        // Card placement
+        [typeof(TileCoord)] = () => new TileCoordFormatter(),
+        [typeof(GamePlaceCardRequest)] = () => new GamePlaceCardRequestFormatter(),
+        [typeof(GamePlaceCard)] = () => new GamePlaceCardFormatter(),
+        [typeof(GamePlaceCardAck)] = () => new GamePlaceCardAckFormatter(),
 
         // Account records
         [typeof(PlayerCultureInfo)] = () => new PlayerCultureInfoFormatter(),

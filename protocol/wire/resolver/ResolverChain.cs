@@ -1,4 +1,5 @@
 using System;
+using System.Threading;
 using System.Collections.Concurrent;
 using System.Collections.Generic;
 using MessagePack;
@@ -24,12 +25,21 @@ public sealed class ResolverChain : IFormatterResolver
 
     public IMessagePackFormatter<T>? GetFormatter<T>()
     {
+        // A process has one chain in practice: its answer for T sits in a per-type slot, read without a map search.
+        Slot<T>? slot = Volatile.Read(ref Slot<T>.Last);
+        if (slot is not null && ReferenceEquals(slot.Chain, this))
+        {
+            return slot.Formatter;
+        }
+
         if (!_cache.TryGetValue(typeof(T), out object? found))
         {
             found = _cache.GetOrAdd(typeof(T), static (_, self) => self.Find<T>(), this);
         }
 
-        return (IMessagePackFormatter<T>?)found;
+        var formatter = (IMessagePackFormatter<T>?)found;
+        Volatile.Write(ref Slot<T>.Last, new Slot<T>(this, formatter));
+        return formatter;
     }
 
     private IMessagePackFormatter<T>? Find<T>()
@@ -44,5 +54,15 @@ public sealed class ResolverChain : IFormatterResolver
         }
 
         return null;
+    }
+
+    // The chain that last answered for T, with its answer (the answer the chain's own cache holds).
+    private sealed class Slot<T>(ResolverChain chain, IMessagePackFormatter<T>? formatter)
+    {
+        public static Slot<T>? Last;
+
+        public ResolverChain Chain { get; } = chain;
+
+        public IMessagePackFormatter<T>? Formatter { get; } = formatter;
     }
 }

@@ -13,10 +13,17 @@ namespace QZ.Protocol.Wire;
 public class UnionFormatter<TBase> : IMessagePackFormatter<TBase?>
     where TBase : class
 {
+    // Keys are small and dense; above this a key is looked up in the map instead of the array.
+    private const int DENSE_KEY_LIMIT = 4096;
+
     private readonly Dictionary<Type, (int Key, int Jump)> _typeToKeyAndJump;
     private readonly Dictionary<int, int> _keyToJump;
+    private readonly int[] _denseKeyToJump;
     private readonly UnionMember<TBase>?[] _members;
     private readonly string _unionName;
+
+    // The class written last: a batch is mostly one class, so the map is searched once per run of it.
+    private LastWritten? _lastWritten;
 
     public UnionFormatter(IReadOnlyList<UnionEntry<TBase>> table)
     {
@@ -34,6 +41,25 @@ public class UnionFormatter<TBase> : IMessagePackFormatter<TBase?>
                 _typeToKeyAndJump.Add(entry.Member.Type, (entry.Key, jump));
             }
         }
+
+        int denseCount = 0;
+        foreach (int key in _keyToJump.Keys)
+        {
+            if (key is >= 0 and < DENSE_KEY_LIMIT)
+            {
+                denseCount = Math.Max(denseCount, key + 1);
+            }
+        }
+
+        _denseKeyToJump = new int[denseCount];
+        Array.Fill(_denseKeyToJump, -1);
+        foreach ((int key, int jump) in _keyToJump)
+        {
+            if (key is >= 0 and < DENSE_KEY_LIMIT)
+            {
+                _denseKeyToJump[key] = jump;
+            }
+        }
     }
 
     public void Serialize(ref MessagePackWriter writer, TBase? value, MessagePackSerializerOptions options)
@@ -44,7 +70,18 @@ public class UnionFormatter<TBase> : IMessagePackFormatter<TBase?>
             return;
         }
 
-        if (!_typeToKeyAndJump.TryGetValue(value.GetType(), out (int Key, int Jump) found))
+        Type type = value.GetType();
+        LastWritten? last = _lastWritten;
+        (int Key, int Jump) found;
+        if (last is not null && last.Type == type)
+        {
+            found = (last.Key, last.Jump);
+        }
+        else if (_typeToKeyAndJump.TryGetValue(type, out found))
+        {
+            _lastWritten = new LastWritten(type, found.Key, found.Jump);
+        }
+        else
         {
             WireOptions.ReportError(options, $"UnionFormatter: {value.GetType().FullName} has no key in the union {_unionName}; it was written as nil and will not arrive.");
             writer.WriteNil();
@@ -58,12 +95,12 @@ public class UnionFormatter<TBase> : IMessagePackFormatter<TBase?>
 
     public TBase? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options)
     {
-        if (StrictReader.TryReadNil(ref reader))
+        if (!StrictReader.TryReadArrayHeaderOrNil(ref reader, out int count))
         {
             return null;
         }
 
-        if (StrictReader.ReadArrayHeader(ref reader) != 2)
+        if (count != 2)
         {
             throw WireErrors.InvalidUnion(_unionName);
         }
@@ -71,7 +108,7 @@ public class UnionFormatter<TBase> : IMessagePackFormatter<TBase?>
         WireDepth.Enter(ref reader, options);
         int key = StrictReader.ReadInt32(ref reader);
         TBase? result = null;
-        if (_keyToJump.TryGetValue(key, out int jump) && _members[jump] is { } member)
+        if (JumpOf(key) is >= 0 and int jump && _members[jump] is { } member)
         {
             result = member.Read(ref reader, options);
         }
@@ -83,4 +120,16 @@ public class UnionFormatter<TBase> : IMessagePackFormatter<TBase?>
         WireDepth.Leave(ref reader);
         return result;
     }
+
+    private int JumpOf(int key)
+    {
+        if ((uint)key < (uint)_denseKeyToJump.Length)
+        {
+            return _denseKeyToJump[key];
+        }
+
+        return _keyToJump.TryGetValue(key, out int jump) ? jump : -1;
+    }
+
+    private sealed record LastWritten(Type Type, int Key, int Jump);
 }

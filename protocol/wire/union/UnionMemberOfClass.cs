@@ -1,5 +1,6 @@
 using System;
 using MessagePack;
+using MessagePack.Formatters;
 
 namespace QZ.Protocol.Wire;
 
@@ -9,9 +10,26 @@ public sealed class UnionMember<TBase, TMember> : UnionMember<TBase>
 {
     public override Type Type => typeof(TMember);
 
+    private Resolved? _resolved;
+
     public override void Write(ref MessagePackWriter writer, TBase value, MessagePackSerializerOptions options) =>
-        WireResolve.Formatter<TMember>(options).Serialize(ref writer, (TMember)value, options);
+        Formatter(options).Serialize(ref writer, (TMember)value, options);
 
     public override TBase? Read(ref MessagePackReader reader, MessagePackSerializerOptions options) =>
-        WireResolve.Formatter<TMember>(options).Deserialize(ref reader, options);
+        Formatter(options).Deserialize(ref reader, options);
+
+    // Remembered for the resolver last seen, as record fields do: the chain is asked once, not per message.
+    private IMessagePackFormatter<TMember> Formatter(MessagePackSerializerOptions options)
+    {
+        Resolved? resolved = _resolved;
+        if (resolved is null || !ReferenceEquals(resolved.Resolver, options.Resolver))
+        {
+            resolved = new Resolved(options.Resolver, WireResolve.Formatter<TMember>(options));
+            _resolved = resolved;
+        }
+
+        return resolved.Formatter;
+    }
+
+    private sealed record Resolved(IFormatterResolver Resolver, IMessagePackFormatter<TMember> Formatter);
 }

@@ -1,7 +1,9 @@
 using System;
 using System.Buffers.Binary;
 using System.IO;
+using System.Linq;
 using K4os.Compression.LZ4;
+using QZ.Common.Shared.API;
 using QZ.Protocol.Wire;
 
 namespace QZ.Protocol.Tests.Framing;
@@ -125,6 +127,25 @@ public class FramingTests
         stream.Position = 1;
         Assert.Equal(value, Wire.Serializer.Deserialize<string?>(stream));
         Assert.Equal(stream.Length, stream.Position);
+    }
+
+    [Fact]
+    public void Decoded_values_keep_their_own_copies_of_the_pooled_payload()
+    {
+        // The decompressed payload's array goes back to the pool: later frames must not change what was read.
+        var first = new AuthenticationResponse { SessionId = new string('s', 80), UdpHashKey = [.. Enumerable.Repeat((byte)7, 90)] };
+        var second = new AuthenticationResponse { SessionId = new string('t', 70), UdpHashKey = [.. Enumerable.Repeat((byte)9, 120)] };
+        var read = (AuthenticationResponse)Wire.Serializer.Deserialize<IApiObj?>(Wire.Serializer.Serialize<IApiObj?>(first))!;
+        for (int i = 0; i < 20; i++)
+        {
+            Assert.NotNull(Wire.Serializer.Deserialize<IApiObj?>(Wire.Serializer.Serialize<IApiObj?>(second)));
+            byte[] corrupt = [.. Wire.Serializer.Serialize<IApiObj?>(first), 0x00];
+            Assert.Throws<WireFormatException>(() => Wire.Serializer.Deserialize<IApiObj?>(corrupt));
+        }
+
+        Assert.Equal(new string('s', 80), read.SessionId);
+        Assert.All(read.UdpHashKey!, b => Assert.Equal(7, b));
+        Assert.Equal(90, read.UdpHashKey!.Length);
     }
 
     [Fact]

@@ -38,6 +38,10 @@ public class MutatedInputTests
         new AuthenticationRequest { DeviceId = "d", DeviceType = DeviceType.iPad, GameEngineVersion = 666, LastSyncTime = DateTime.UnixEpoch, ScreenWidth = 1080, ResolutionType = ResolutionType.HRes, DimensionInInches = 6.1f, AppId = AppId.OrvelleEsports, Latitude = 1.5 },
         new AuthenticationResponse { SessionId = "s", RecommendedAppVersion = new Version(1, 2, 3, 4), UdpHashKey = [1, 2, 3], CultureInfo = new PlayerCultureInfo { ShortDatePattern = "dd/MM" }, UdpPort = 65535 },
         new BatchApiObj { Objs = [new KeepAlive(), null, new BatchApiObj { Objs = [new UdpConnectRequest()] }, new ClockSyncRequest()] },
+        new GamePlaceCardRequest { GameId = "game-7", RequestId = 3, CardId = 41, TileCoord = new TileCoord { X = 9, Y = -2 }, Tick = 1234, MinimumPlaceTick = 1247 },
+        new GamePlaceCard { GameId = "game-7", Id = 300, PlayerId = "p-1", CardId = 41, Level = 11, Approved = true, TileCoord = new TileCoord { X = 9, Y = 30 }, PlaceAtTick = 70000, CreationTimeUtc = DateTime.UnixEpoch.AddSeconds(5.5) },
+        new GamePlaceCardAck { GameId = "game-7", Id = 299, Tick = 1300 },
+        new BatchApiObj { Objs = [new GamePlaceCard { GameId = "game-7", Id = 1, Approved = true }, new GamePlaceCard { GameId = "game-7", Id = 2, TileCoord = new TileCoord() }, new GamePlaceCardAck()] },
     ];
 
     private static void Mutate(Random random, List<byte> bytes)

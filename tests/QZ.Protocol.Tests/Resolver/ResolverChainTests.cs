@@ -57,6 +57,28 @@ public class ResolverChainTests
     }
 
     [Fact]
+    public void Chains_looked_up_in_turn_each_keep_their_own_answer()
+    {
+        // Repeat look-ups are served from a per-type slot; a second chain must not see the first one's answer.
+        var standard = WireResolver.CreateStandardChain();
+        var other = new ResolverChain(new Competing(), WireBuiltInResolver.Instance);
+        var empty = new ResolverChain();
+        for (int i = 0; i < 3; i++)
+        {
+            Assert.IsType<KeepAliveFormatter>(standard.GetFormatter<KeepAlive>());
+            Assert.IsType<OtherKeepAliveFormatter>(other.GetFormatter<KeepAlive>());
+            Assert.Null(empty.GetFormatter<KeepAlive>());
+        }
+
+        Parallel.For(0, 2000, i =>
+        {
+            ResolverChain chain = (i % 3) switch { 0 => standard, 1 => other, _ => empty };
+            IMessagePackFormatter<KeepAlive>? found = chain.GetFormatter<KeepAlive>();
+            Assert.True((i % 3) switch { 0 => found is KeepAliveFormatter, 1 => found is OtherKeepAliveFormatter, _ => found is null });
+        });
+    }
+
+    [Fact]
     public void Table_makes_a_new_formatter_per_call_and_the_chain_keeps_the_first()
     {
         Assert.NotSame(GeneratedResolverGetFormatterHelper.GetFormatter(typeof(KeepAlive)), GeneratedResolverGetFormatterHelper.GetFormatter(typeof(KeepAlive)));

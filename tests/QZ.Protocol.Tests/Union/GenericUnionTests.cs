@@ -1,14 +1,13 @@
 using System;
-using System.Collections.Generic;
 using QZ.Protocol.Wire;
 
 namespace QZ.Protocol.Tests.Union;
 
 public class GenericUnionTests
 {
-    private static readonly List<string> ERRORS = [];
+    private static readonly ErrorLog ERRORS = new();
     private static readonly WireSerializer SERIALIZER = Wire.For(
-        new ResolverChain(new FixtureUnionResolver(), GeneratedResolver.Instance, WireBuiltInResolver.Instance), log: ERRORS.Add);
+        new ResolverChain(new FixtureUnionResolver(), GeneratedResolver.Instance, WireBuiltInResolver.Instance), log: ERRORS);
 
     [Theory]
     [InlineData(127, "92 7F 91 05")]
@@ -30,7 +29,7 @@ public class GenericUnionTests
     public void Subclass_of_a_member_is_written_as_nil_deliberately_not_as_its_base()
     {
         Assert.Equal("C0", Wire.ToHex(SERIALIZER.SerializePayload<IFixtureObj?>(new FixtureSub { Value = 1 })));
-        Assert.Contains(ERRORS, e => e.Contains(nameof(FixtureSub), StringComparison.Ordinal));
+        Assert.Contains(ERRORS.Errors, e => e.Contains(nameof(FixtureSub), StringComparison.Ordinal));
     }
 
     [Fact]

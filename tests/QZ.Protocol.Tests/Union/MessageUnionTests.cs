@@ -37,6 +37,8 @@ public class MessageUnionTests
     [InlineData("92 78 81 A1 6B 92 C0 C3", 8)]
     [InlineData("92 CD 01 16 A3 61 62 63", 8)]
     [InlineData("92 FF 90", 3)]
+    [InlineData("92 CD 13 88 90", 5)]
+    [InlineData("92 D2 80 00 00 00 C0", 7)]
     [InlineData("92 02 9A 01 02 03 04 05 06 07 08 09 0A", 13)]
     [InlineData("92 CD 01 07 91 91 91 C0", 8)]
     public void Unknown_or_unbound_keys_read_as_null_with_the_whole_envelope_consumed(string hex, int length)
@@ -100,6 +102,9 @@ public class MessageUnionTests
         new BatchApiObj { Objs = [] },
         new InstallationInfoUpdateRequest { Token = "t" },
         new ClientShowURL { URL = "u" },
+        new GamePlaceCardRequest { TileCoord = new TileCoord() },
+        new GamePlaceCard { Approved = true },
+        new GamePlaceCardAck { Id = 1 },
     };
 
     [Theory]
@@ -115,10 +120,10 @@ public class MessageUnionTests
     [Fact]
     public void Class_outside_the_table_is_written_as_nil_and_logged_as_an_error()
     {
-        var errors = new List<string>();
-        WireSerializer serializer = Wire.For(WireResolver.CreateStandardChain(), log: errors.Add);
+        var errors = new ErrorLog();
+        WireSerializer serializer = Wire.For(WireResolver.CreateStandardChain(), log: errors);
         Assert.Equal("C0", Wire.ToHex(serializer.SerializePayload<IApiObj?>(new Unlisted())));
-        string error = Assert.Single(errors);
+        string error = Assert.Single(errors.Errors);
         Assert.Contains(typeof(Unlisted).FullName!, error, StringComparison.Ordinal);
     }
 

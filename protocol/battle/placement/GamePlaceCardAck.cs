@@ -1,0 +1,13 @@
+namespace QZ.Common.Shared.API;
+
+/// <summary>The client's cumulative acknowledgement of the approved placements it has received.</summary>
+public sealed class GamePlaceCardAck : IApiObj
+{
+    public string? GameId { get; set; }
+
+    /// <summary>The highest placement id n such that every approved placement 1 … n has arrived.</summary>
+    public int Id { get; set; }
+
+    /// <summary>The client's simulation tick when it acknowledged; 0 for a placement set aside during a recovery.</summary>
+    public long Tick { get; set; }
+}
