@@ -38,6 +38,22 @@ public class EffectInfoTests : EngineStaticState
         Assert.NotSame(definition.Damage, info.Damage);
     }
 
+    [Theory]
+    [InlineData(float.NaN, 100, 0)]
+    [InlineData(float.PositiveInfinity, 100, int.MaxValue)]
+    [InlineData(float.NegativeInfinity, 100, int.MaxValue)]
+    [InlineData(1e10f, 100, int.MaxValue)]
+    [InlineData(-1e10f, 100, int.MinValue)]
+    [InlineData(float.PositiveInfinity, 0, 0)]
+    [InlineData(-2f, 100, -200)]
+    public void ExtremeMultipliersSaturateThroughTheFloatConversionDeliberately(float multiplier, int damage, int expected)
+    {
+        // Either infinity converts to the positive one and products saturate; the server scales alike.
+        var info = new DamageInfo(Defs.Damage("Hit", damage, damage), [Infos.DamageOverride(multiplier)]);
+
+        Assert.Equal((expected, expected), (info.Damage.BaseValue, info.HouseDamage.BaseValue));
+    }
+
     [Fact]
     public void AnAbsentOverrideListLeavesTheDamageAsTheDefinitionHasItAtEveryLevel()
     {
