@@ -5,7 +5,7 @@ using QZ.Common.Shared.GameComponents;
 
 namespace QZ.GameEngine.EntitySystem.Components.ModifierInfo;
 
-/// <summary>The pieces of the infos' one-line debug texts.</summary>
+/// <summary>The parts of the infos' one-line debug texts.</summary>
 internal static class InfoText
 {
     /// <summary>
