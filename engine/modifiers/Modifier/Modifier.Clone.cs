@@ -46,8 +46,18 @@ public partial class Modifier
         copy.ModifierState = ModifierState.InitialDelay;
         copy.ModifierPreviousState = ModifierState.InitialDelay;
         copy.OverrideModifierInfoLastTargetId = -1;
-        copy.TargetEntity = useObjectPool ? ObjectPoolManager.TargetEntityPool.Get() : new TargetEntity();
-        copy.TargetEntity.Init();
+        if (useObjectPool)
+        {
+            // Lists from the pools, since releasing the modifier gives them back there.
+            copy.TargetEntity = ObjectPoolManager.TargetEntityPool.Get();
+            copy.TargetEntity.InitFromPools();
+        }
+        else
+        {
+            copy.TargetEntity = new TargetEntity();
+            copy.TargetEntity.Init();
+        }
+
         return copy;
     }
 

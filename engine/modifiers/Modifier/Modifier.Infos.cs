@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using QZ.Common.Shared.GameComponents;
 using QZ.Common.Shared.GameComponents.ModifierInfo;
+using QZ.GameEngine.EntitySystem.Components.ModifierInfo;
 
 namespace QZ.GameEngine.EntitySystem.Components;
 
@@ -9,17 +10,20 @@ public partial class Modifier
 {
     public const string UnknownModifierInfoMessage = "Unknown modifier info";
 
-    /// <summary>An area effect rather than one with held targets: an area pace, move or damage info, or any targeted spawn.</summary>
+    /// <summary>
+    /// An area effect rather than one with held targets: an area pace, move or damage info, or any targeted
+    /// spawn. The area sweeps, spawns and energy never count.
+    /// </summary>
     private static bool IsPureAOEModifier(Modifier modifier)
     {
         foreach (IBaseModifierInfo? info in modifier.ModifiersInfo ?? [])
         {
             switch (info)
             {
-                case BasePaceInfo { ModifierType: ModifierType.AreaOfEffect }:
-                case BaseMoveInfo { ModifierType: ModifierType.AreaOfEffect }:
-                case BaseDamageInfo { ModifierType: ModifierType.AreaOfEffect }:
-                case BaseTargetedSpawnInfo:
+                case PaceInfo { ModifierType: ModifierType.AreaOfEffect }:
+                case MoveInfo { ModifierType: ModifierType.AreaOfEffect }:
+                case DamageInfo { ModifierType: ModifierType.AreaOfEffect }:
+                case TargetedSpawnInfo:
                     return true;
             }
         }
@@ -27,26 +31,34 @@ public partial class Modifier
         return false;
     }
 
+    // Tested in this order; a run-time info matches too, as each derives from its definition class. Only
+    // the damage-carrying kinds take the overrides.
     private static IBaseModifierInfo CreateModifierInfoFromBaseModifierInfo(IBaseModifierInfo? info, List<BaseComponentsOverride>? componentsOverrides) =>
         info switch
         {
-            BaseDamageInfo or BaseMoveInfo or BasePaceInfo or BaseSpawnInfo or BaseTargetedSpawnInfo or BaseQuarkInfo
-                or BaseHorizontalLoaInfo or BaseAngularSectorLoaInfo or BaseTargetedLoaInfo or BaseEllipticTargetedLoaInfo =>
-                throw NotAvailable(info),
+            BaseDamageInfo damage => new DamageInfo(damage, componentsOverrides),
+            BaseMoveInfo move => new MoveInfo(move),
+            BasePaceInfo pace => new PaceInfo(pace),
+            BaseSpawnInfo spawn => new SpawnInfo(spawn),
+            BaseTargetedSpawnInfo targetedSpawn => new TargetedSpawnInfo(targetedSpawn),
+            BaseQuarkInfo quark => new QuarkInfo(quark),
+            BaseHorizontalLoaInfo horizontal => new HorizontalLoaInfo(horizontal, componentsOverrides),
+            BaseAngularSectorLoaInfo sector => new AngularSectorLoaInfo(sector, componentsOverrides),
+            BaseTargetedLoaInfo targeted => new TargetedLoaInfo(targeted, componentsOverrides),
+            BaseEllipticTargetedLoaInfo elliptic => new EllipticTargetedLoaInfo(elliptic, componentsOverrides),
             _ => throw new InvalidOperationException(UnknownModifierInfoMessage),
         };
 
-    private static IBaseModifierInfo? CloneModifierInfo(IBaseModifierInfo? info, bool shouldReset) =>
+    // Effect infos are read-only after the level is set and so shared; an area info carries its sweep and
+    // is copied.
+    private static IBaseModifierInfo CloneModifierInfo(IBaseModifierInfo? info, bool shouldReset) =>
         info switch
         {
-            BaseDamageInfo or BaseMoveInfo or BasePaceInfo or BaseSpawnInfo or BaseTargetedSpawnInfo or BaseQuarkInfo
-                or BaseHorizontalLoaInfo or BaseAngularSectorLoaInfo or BaseTargetedLoaInfo or BaseEllipticTargetedLoaInfo =>
-                throw NotAvailable(info),
+            DamageInfo or MoveInfo or PaceInfo or SpawnInfo or TargetedSpawnInfo or QuarkInfo => info,
+            HorizontalLoaInfo horizontal => horizontal.Clone(shouldReset),
+            AngularSectorLoaInfo sector => sector.Clone(shouldReset),
+            TargetedLoaInfo targeted => targeted.Clone(shouldReset),
+            EllipticTargetedLoaInfo elliptic => elliptic.Clone(shouldReset),
             _ => throw new InvalidOperationException(UnknownModifierInfoMessage),
         };
-
-    // The run-time info kinds are not part of this engine yet; a modifier that carries one cannot be
-    // built or copied until they are.
-    private static NotSupportedException NotAvailable(IBaseModifierInfo info) =>
-        new($"The run-time form of the modifier info {info.GetType().Name} is not available in this engine yet.");
 }

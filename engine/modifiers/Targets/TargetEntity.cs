@@ -27,6 +27,18 @@ public partial class TargetEntity : IComponent
         TargetsInRange = new SortedList<Fix64, TargetInfo>(Fix64.DuplicateKeyComparer);
     }
 
+    /// <summary>
+    /// Empties a pooled record with empty lists from the list pools. <see cref="ReturnToPool"/> hands both lists
+    /// to those pools; lists it never took would push the pools' counts below what is out, and a later copy
+    /// would be given a list still in use. Equal to <see cref="Init()"/> in every observable value.
+    /// </summary>
+    internal void InitFromPools()
+    {
+        Targets = ObjectPoolManager.ListTargetInfoPool.Get();
+        NumberOfTargets = 0;
+        TargetsInRange = ObjectPoolManager.SortedListTargetInfoPool.Get();
+    }
+
     /// <summary>Stores the three objects themselves, without copying.</summary>
     public void Init(List<TargetInfo>? targets, int numberOfTargets, SortedList<Fix64, TargetInfo>? targetsInRange)
     {
@@ -88,7 +100,15 @@ public partial class TargetEntity : IComponent
         TargetEntity copy = useObjectPool ? ObjectPoolManager.TargetEntityPool.Get() : new TargetEntity();
         if (shouldReset)
         {
-            copy.Init();
+            if (useObjectPool)
+            {
+                copy.InitFromPools();
+            }
+            else
+            {
+                copy.Init();
+            }
+
             return copy;
         }
 

@@ -148,13 +148,13 @@ public class ModifierTests : EngineStaticState
     }
 
     [Fact]
-    public void AnInfoWhoseRunTimeKindIsNotYetAvailableFailsClearly()
+    public void AnInfoOfAKindOutsideTheTenIsAnUnknownModifierInfo()
     {
         var definition = Definition();
-        definition.ModifiersInfo = [new BaseDamageInfo { Id = "Hit" }];
+        definition.ModifiersInfo = [new ForeignInfo()];
 
-        var error = Assert.Throws<NotSupportedException>(() => new Modifier(definition, null));
-        Assert.Contains("BaseDamageInfo", error.Message, StringComparison.Ordinal);
+        var error = Assert.Throws<InvalidOperationException>(() => new Modifier(definition, null));
+        Assert.Equal("Unknown modifier info", error.Message);
     }
 
     private static BaseModifier Definition() => new()
@@ -189,5 +189,14 @@ public class ModifierTests : EngineStaticState
         modifier.TargetEntity.Targets!.Add(new TargetEntity.TargetInfo(7, new Vector2(Fix64.One, Fix64.Two), null, false, false));
         modifier.TargetEntity.NumberOfTargets = 1;
         return modifier;
+    }
+
+    private sealed class ForeignInfo : IBaseModifierInfo
+    {
+        public string? Id => "Foreign";
+
+        public long CalculateChecksum(int gameEngineVersion) => 0L;
+
+        public override string ToString() => "Foreign";
     }
 }
