@@ -1,0 +1,105 @@
+using System.Collections.Generic;
+using System.Linq;
+using QZ.Common;
+using QZ.Common.Shared.API;
+using QZ.Common.Shared.GameComponents;
+using QZ.Common.Shared.GameComponents.ModifierInfo;
+using QZ.TestServer.Content;
+
+namespace QZ.TestServer.Tests.Content;
+
+public class ContentCoverageTests
+{
+    private static readonly ContentSet Set = new();
+
+    public static TheoryData<int> ComponentKinds() => [.. Enumerable.Range(0, GameComponentKinds.Count)];
+
+    public static TheoryData<int> InfoKinds() => [.. Enumerable.Range(0, ModifierInfoKinds.Count)];
+
+    [Theory]
+    [MemberData(nameof(ComponentKinds))]
+    public void Every_component_kind_occurs_in_the_set(int key)
+    {
+        Assert.Contains(Set.Entities.SelectMany(Walk.Components), c => GameComponentKinds.KeyOf(c.GetType()) == key);
+    }
+
+    [Theory]
+    [MemberData(nameof(InfoKinds))]
+    public void Every_modifier_info_kind_occurs_in_the_set(int key)
+    {
+        Assert.Contains(Set.Entities.SelectMany(Walk.Infos), i => ModifierInfoKinds.KeyOf(i.GetType()) == key);
+    }
+
+    [Fact]
+    public void The_set_holds_at_least_sixteen_cards_and_both_game_modes()
+    {
+        Assert.True(Set.Cards.Count >= 16, $"only {Set.Cards.Count} cards");
+        Assert.Equal(GameType.Battle, Walk.One<BaseGameConfiguration>(Set.Ladder)!.GameType);
+        Assert.Equal(GameType.Trainer, Walk.One<BaseGameConfiguration>(Set.Training)!.GameType);
+        Assert.NotNull(Walk.One<BaseTrainer>(Set.Training));
+    }
+
+    [Fact]
+    public void Entity_ids_and_names_are_unique_across_the_database()
+    {
+        Assert.Equal(Set.Entities.Count, Set.Entities.Select(e => e.GameEntityId).Distinct().Count());
+        Assert.Equal(Set.Entities.Count, Set.Entities.Select(e => e.GameEntityName).Distinct().Count());
+        Assert.All(Set.Entities, e => Assert.False(string.IsNullOrWhiteSpace(e.GameEntityName)));
+    }
+
+    [Fact]
+    public void Every_referenced_entity_exists_and_shots_are_projectiles()
+    {
+        var byId = Set.Entities.ToDictionary(e => e.GameEntityId);
+        foreach (GameEntity entity in Set.Entities)
+        {
+            foreach (int id in Walk.ReferencedIds(entity))
+            {
+                Assert.True(byId.ContainsKey(id), $"{entity.GameEntityName} names the missing entity {id}");
+            }
+
+            foreach (BaseTargetedSpawnInfo shot in Walk.Infos(entity).OfType<BaseTargetedSpawnInfo>())
+            {
+                Assert.Equal(GameEntityType.Projectile, byId[shot.SpawnedGameEntityId].GameEntityType);
+            }
+        }
+    }
+
+    [Fact]
+    public void Every_supporting_entity_is_used_by_something()
+    {
+        var used = Set.Entities.SelectMany(Walk.ReferencedIds).ToHashSet();
+        Assert.All(Set.Supporting.Concat(Set.Houses), e => Assert.Contains(e.GameEntityId, used));
+    }
+
+    [Fact]
+    public void Modifier_info_ids_are_unique_in_a_modifier_and_phases_name_its_infos()
+    {
+        foreach (BaseModifier modifier in Set.Entities.SelectMany(Walk.All<BaseModifier>))
+        {
+            var ids = (modifier.ModifiersInfo ?? []).Select(i => i!.Id).ToList();
+            Assert.All(ids, id => Assert.False(string.IsNullOrEmpty(id)));
+            Assert.Equal(ids.Count, ids.Distinct().Count());
+            foreach (ModifierInfosPerPhase phase in modifier.ModifierInfosPerPhase ?? [])
+            {
+                Assert.All(phase.ModifierInfoIds!, id => Assert.Contains(id, ids));
+            }
+        }
+    }
+
+    [Fact]
+    public void Modifier_ids_are_unique_across_the_set()
+    {
+        List<string?> ids = Set.Entities.SelectMany(Walk.All<BaseModifier>).Select(m => m.Id).ToList();
+        Assert.All(ids, id => Assert.False(string.IsNullOrEmpty(id)));
+        Assert.Equal(ids.Count, ids.Distinct().Count());
+    }
+
+    [Fact]
+    public void Each_instance_holds_new_objects()
+    {
+        var other = new ContentSet();
+        Assert.NotSame(Set.Entities[0], other.Entities[0]);
+        Assert.NotSame(Set.Entities[0].Components, other.Entities[0].Components);
+    }
+}
