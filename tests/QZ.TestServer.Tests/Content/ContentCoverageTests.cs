@@ -95,6 +95,39 @@ public class ContentCoverageTests
         Assert.Equal(ids.Count, ids.Distinct().Count());
     }
 
+    /// <summary>An entity holds one component per kind: a second would silently replace the first when the entity is built.</summary>
+    [Fact]
+    public void No_entity_carries_two_components_of_one_kind_except_modifiers_and_overrides()
+    {
+        int[] repeatable = [GameComponentKinds.KeyOf(typeof(BaseModifier)), GameComponentKinds.KeyOf(typeof(BaseComponentsOverride)), GameComponentKinds.KeyOf(typeof(BaseGameConfigurationOverride))];
+        foreach (GameEntity entity in Set.Entities)
+        {
+            var repeated = Walk.Components(entity)
+                .Select(c => GameComponentKinds.KeyOf(c.GetType()))
+                .GroupBy(k => k)
+                .Where(g => g.Count() > 1 && !repeatable.Contains(g.Key))
+                .Select(g => g.Key);
+            Assert.True(!repeated.Any(), $"{entity.GameEntityName} repeats kinds {string.Join(",", repeated)}");
+        }
+    }
+
+    [Fact]
+    public void Every_entity_is_of_a_known_kind_and_has_an_info_and_behaviours_unless_it_is_a_game_mode()
+    {
+        foreach (GameEntity entity in Set.Entities)
+        {
+            Assert.All(Walk.Components(entity), c => Assert.InRange(GameComponentKinds.KeyOf(c.GetType()), 0, GameComponentKinds.Count - 1));
+            if (entity.GameEntityType == GameEntityType.GameModeConfiguration)
+            {
+                Assert.NotNull(Walk.One<BaseGameConfiguration>(entity));
+                continue;
+            }
+
+            Assert.NotNull(Walk.One<BaseInfo>(entity));
+            Assert.NotEmpty(Walk.One<BaseBehaviors>(entity)!.Behaviors!);
+        }
+    }
+
     [Fact]
     public void Each_instance_holds_new_objects()
     {
