@@ -15,6 +15,9 @@ public static class Arena
     public const int Width = 18;
     public const int Height = 32;
 
+    /// <summary>The water applies from arena 0 up to this number.</summary>
+    public const int LastArenaNumber = 9999;
+
     public const int RiverBottomRow = 15;
     public const int RiverTopRow = 16;
 

@@ -31,7 +31,8 @@ internal static class GameModeDefinitions
             BoardVerticalTilesCount = Arena.Height,
             BoardWaypoints = Arena.Waypoints(),
             BoardWaterAreas = Arena.Water(),
-            BoardWaterAreaPerArena = [new BoardRectangleAreaPerArena { BoardRectangleArea = Arena.Water(), ArenaStart = 1, ArenaEnd = 20 }],
+            // The engine takes its water from the entry matching the game's arena number only: cover them all.
+            BoardWaterAreaPerArena = [new BoardRectangleAreaPerArena { BoardRectangleArea = Arena.Water(), ArenaStart = 0, ArenaEnd = Arena.LastArenaNumber }],
             BoardObstacleAreas = Arena.Obstacles(),
             NonRoutableAreas = Arena.NonRoutable(),
             Houses = [Arena.MainHouse()],

@@ -20,8 +20,12 @@ public class ArenaTests
         new(
             mode.BoardHorizontalTilesCount,
             mode.BoardVerticalTilesCount,
-            mode.BoardWaterAreas!.Concat(extraWater ?? []).Select(r => new Board.BoardRectangleArea(r)).ToList(),
+            WaterOf(mode, 1).Concat(extraWater ?? []).Select(r => new Board.BoardRectangleArea(r)).ToList(),
             mode.BoardObstacleAreas!.Select(r => new Board.BoardRectangleArea(r)).ToList());
+
+    // The engine's choice: the first per-arena entry whose range holds the arena number.
+    private static List<DefinitionRectangle> WaterOf(BaseGameConfiguration mode, int arenaNumber) =>
+        mode.BoardWaterAreaPerArena!.First(a => a.ArenaStart <= arenaNumber && arenaNumber <= a.ArenaEnd).BoardRectangleArea!;
 
     private static Board.TileCoord TileOf(EntityInfo info) => new((int)info.LocationX, (int)info.LocationY);
 
@@ -82,6 +86,20 @@ public class ArenaTests
             {
                 Assert.True(GroundPath(board, TileOf(own), MirroredTileOf(mode, rival)), $"{own.LocationX},{own.LocationY} to the rival's {rival.LocationX},{rival.LocationY}");
             }
+        }
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(12)]
+    [InlineData(Arena.LastArenaNumber)]
+    public void Every_arena_number_gets_the_same_river(int arenaNumber)
+    {
+        foreach (string name in new[] { ContentSet.LadderModeName, ContentSet.TrainingModeName })
+        {
+            BaseGameConfiguration mode = Mode(name);
+            Assert.Equal(mode.BoardWaterAreas!.Select(r => r.ToString()), WaterOf(mode, arenaNumber).Select(r => r.ToString()));
         }
     }
 
