@@ -41,7 +41,7 @@ public static class Arena
     public static EntityInfo MainHouse() =>
         new()
         {
-            GameEntityId = ContentIds.Hearthkeep,
+            GameEntityId = ContentIds.Bastionhall,
             LocationX = 9f,
             LocationY = 3f,
             PlayerGameRoles = [PlayerGameRole.Normal],

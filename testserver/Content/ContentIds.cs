@@ -9,13 +9,13 @@ public static class ContentIds
     public const int LadderMode = 1;
     public const int TrainingMode = 2;
 
-    public const int Hearthkeep = 10;
+    public const int Bastionhall = 10;
     public const int Wardspire = 11;
 
     // Cards.
     public const int Brasslance = 100;
     public const int Quillcaster = 101;
-    public const int Bulwark = 102;
+    public const int Mossbulwark = 102;
     public const int Mitebrood = 103;
     public const int Skiffwing = 104;
     public const int Vaultstrider = 105;

@@ -30,7 +30,7 @@ public sealed class ContentSet
         [
             TroopDefinitions.Brasslance(),
             TroopDefinitions.Quillcaster(),
-            TroopDefinitions.Bulwark(),
+            TroopDefinitions.Mossbulwark(),
             SpellDefinitions.Mitebrood(),
             TroopDefinitions.Skiffwing(),
             TroopDefinitions.Vaultstrider(),
@@ -47,7 +47,7 @@ public sealed class ContentSet
             BuildingDefinitions.Pixelwell(),
             TroopDefinitions.Emberwright(),
         ];
-        Houses = [HouseDefinitions.Hearthkeep(), HouseDefinitions.Wardspire()];
+        Houses = [HouseDefinitions.Bastionhall(), HouseDefinitions.Wardspire()];
         Supporting =
         [
             TroopDefinitions.Mite(),

@@ -10,8 +10,8 @@ namespace QZ.TestServer.Content;
 /// <summary>The main house and the guard house every side of a battle gets.</summary>
 internal static class HouseDefinitions
 {
-    public static GameEntity Hearthkeep() =>
-        Entity(ContentIds.Hearthkeep, "Hearthkeep", GameEntityType.House,
+    public static GameEntity Bastionhall() =>
+        Entity(ContentIds.Bastionhall, "Bastionhall", GameEntityType.House,
             Info(BaseType.Building, MovementType.Static, SubType.House),
             Health(Int(3600)),
             Immovable(2f, 4),

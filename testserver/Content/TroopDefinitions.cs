@@ -51,8 +51,8 @@ internal static class TroopDefinitions
             Behaviors(Walker));
 
     /// <summary>The tank: slow, big, shielded, walks only for buildings.</summary>
-    public static GameEntity Bulwark() =>
-        Entity(ContentIds.Bulwark, "Bulwark", GameEntityType.Troop,
+    public static GameEntity Mossbulwark() =>
+        Entity(ContentIds.Mossbulwark, "Mossbulwark", GameEntityType.Troop,
             Info(BaseType.Ground, MovementType.Ground),
             Cost(7),
             Deploy(2f),
@@ -63,7 +63,7 @@ internal static class TroopDefinitions
             Vision(7f),
             Attacks(AttackableType.Building),
             State(EntityStateEnum.Deploy),
-            Attack("BulwarkSlam", 1.2f, 1.6f, Damage("BulwarkSlamHit", 210, 210)),
+            Attack("MossbulwarkSlam", 1.2f, 1.6f, Damage("MossbulwarkSlamHit", 210, 210)),
             Behaviors(Walker));
 
     /// <summary>One of a swarm; also what the warren spawns.</summary>
