@@ -116,6 +116,17 @@ public class CardTests
     }
 
     [Fact]
+    public void The_main_house_sleeps_until_woken_and_the_guard_houses_stand_ready()
+    {
+        GameEntity main = Set.Houses.Single(h => Walk.One<BaseInfo>(h)!.SubType == SubType.House);
+        GameEntity guard = Set.Houses.Single(h => Walk.One<BaseInfo>(h)!.SubType == SubType.GuardHouse);
+        Assert.Equal(EntityStateEnum.Off, Walk.One<BaseEntityState>(main)!.InitialState);
+        Assert.True(Walk.One<BaseDeployTime>(main)!.Period > 0f, "waking takes a deploy time");
+        Assert.Equal(EntityStateEnum.Idle, Walk.One<BaseEntityState>(guard)!.InitialState);
+        Assert.All(Set.Houses, h => Assert.Null(Walk.One<BaseEnergyCost>(h)));
+    }
+
+    [Fact]
     public void Damage_grows_with_the_level()
     {
         var damage = Set.Entities.SelectMany(Walk.Infos).OfType<QZ.Common.Shared.GameComponents.ModifierInfo.BaseDamageInfo>().ToList();
