@@ -70,6 +70,7 @@ internal static class TroopDefinitions
     public static GameEntity Mite() =>
         Entity(ContentIds.Mite, "Mite", GameEntityType.Troop,
             Info(BaseType.Ground, MovementType.Ground),
+            Deploy(0.5f),
             Health(Int(90)),
             Motion(2.2f),
             Body(0.25f, 1f),

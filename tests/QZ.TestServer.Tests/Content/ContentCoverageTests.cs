@@ -128,6 +128,29 @@ public class ContentCoverageTests
         }
     }
 
+    /// <summary>The deploy state counts up to the deploy time; a sleeping building wakes through it.</summary>
+    [Fact]
+    public void Whatever_starts_or_is_spawned_deploying_or_asleep_has_a_deploy_time()
+    {
+        EntityStateEnum[] needDeploy = [EntityStateEnum.Deploy, EntityStateEnum.CloakedDeploy, EntityStateEnum.Off];
+        var byId = Set.Entities.ToDictionary(e => e.GameEntityId);
+        foreach (GameEntity entity in Set.Entities.Where(e => e.GameEntityType != GameEntityType.GameModeConfiguration))
+        {
+            if (needDeploy.Contains(Walk.One<BaseEntityState>(entity)!.InitialState))
+            {
+                Assert.True(Walk.One<BaseDeployTime>(entity) is not null, entity.GameEntityName);
+            }
+
+            foreach (BaseSpawnInfo spawn in Walk.Infos(entity).OfType<BaseSpawnInfo>())
+            {
+                foreach (BaseSpawnInfo.BaseSpawnedEntityInfo spawned in spawn.SpawnedEntityInfos!.Where(s => needDeploy.Contains(s.InitialState)))
+                {
+                    Assert.True(Walk.One<BaseDeployTime>(byId[spawned.SpawnedGameEntityId]) is not null, $"{entity.GameEntityName} spawns {spawned.SpawnedGameEntityId}");
+                }
+            }
+        }
+    }
+
     [Fact]
     public void Each_instance_holds_new_objects()
     {
