@@ -66,7 +66,7 @@ internal static class BuildingDefinitions
             OnDryLand(),
             Behaviors(Shooter));
 
-    /// <summary>A mortar: its shells fly on an arc and burst over an ellipse.</summary>
+    /// <summary>A kiln that hurls burning discs out on a loop and back; it cannot hit what stands too close.</summary>
     public static GameEntity Cinderkiln() =>
         Entity(ContentIds.Cinderkiln, "Cinderkiln", GameEntityType.Building,
             Info(BaseType.Building, MovementType.Static),
@@ -75,7 +75,7 @@ internal static class BuildingDefinitions
             Health(Int(800)),
             Lifetime(30f),
             Immovable(1f, 2),
-            new BaseVisionRange { Range = 10.5f, UseReverseVisionRange = true, ReverseVisionRangeExtent = 3f, VisionRangeHysteresis = 0.5f },
+            new BaseVisionRange { Range = 9f, UseReverseVisionRange = true, ReverseVisionRangeExtent = 3f, VisionRangeHysteresis = 0.5f },
             Attacks(AttackableType.Ground, AttackableType.Building),
             State(EntityStateEnum.Deploy),
             new BaseModifier
@@ -84,8 +84,8 @@ internal static class BuildingDefinitions
                 ActiveOnStates = [EntityStateEnum.Attack],
                 AffectedTargetsTypes = [AffectedTargetsType.RivalTeam],
                 MinimalRange = 3f,
-                AttackRange = 10.5f,
-                MaximalRange = 11f,
+                AttackRange = 9f,
+                MaximalRange = 9.5f,
                 PreModifyPeriod = 1.5f,
                 PostModifyPeriod = 2.5f,
                 NumberOfTargets = 1,

@@ -8,13 +8,18 @@ using static QZ.TestServer.Content.Values;
 
 namespace QZ.TestServer.Content;
 
-/// <summary>What the shooters fire: three on a straight line, one on an elliptic arc.</summary>
+/// <summary>
+/// What the shooters fire: three head straight for their target on a course, one flies out on an
+/// elliptic loop and comes back.
+/// </summary>
 internal static class ProjectileDefinitions
 {
+    // The course only sets the wanted velocity; Movement applies it.
     private static readonly BehaviorType[] Straight =
-        [BehaviorType.ProjectileDecision, BehaviorType.FlyToTarget, BehaviorType.Modification];
+        [BehaviorType.ProjectileDecision, BehaviorType.CourseToLocation, BehaviorType.Movement, BehaviorType.Modification];
 
-    private static readonly BehaviorType[] Arced =
+    // The loop places the projectile itself, so it needs no Movement.
+    private static readonly BehaviorType[] Looping =
         [BehaviorType.ProjectileDecision, BehaviorType.EllipticCurveToTarget, BehaviorType.Modification];
 
     public static GameEntity Quill() =>
@@ -35,44 +40,67 @@ internal static class ProjectileDefinitions
             Impact("CoilsparkImpact", 0.2f, EntityStateEnum.Move, Damage("CoilsparkHit", 105, 105)),
             Behaviors(Straight));
 
-    /// <summary>Bursts where it lands over an ellipse along its flight.</summary>
+    /// <summary>
+    /// A burning disc: flies out along an ellipse as long as the modifier's range and back to where it
+    /// was thrown, hitting everything its trail passes over once each way.
+    /// </summary>
     public static GameEntity Kilnshell() =>
         Entity(ContentIds.Kilnshell, "Kilnshell", GameEntityType.Projectile,
             Info(BaseType.Projectile, MovementType.Air),
             Motion(6f),
             Body(0.3f, 0f),
             State(EntityStateEnum.Move),
-            Impact("KilnshellBurst", 1.5f, EntityStateEnum.Move,
-                new BaseEllipticTargetedLoaInfo
-                {
-                    Id = "KilnshellScatter",
-                    Aperture = 2f,
-                    DeAcceleration = 8f,
-                    LoaSize = 1.5f,
-                    Damage = Int(240),
-                    HouseDamage = Int(90),
-                    MoveMagnitude = 0.5f,
-                    MoveDuration = 0.2f,
-                }),
-            Behaviors(Arced));
+            new BaseModifier
+            {
+                Id = "KilnshellLoop",
+                ActiveOnStates = [EntityStateEnum.Move, EntityStateEnum.MoveAndAttack],
+                AffectedTargetsTypes = [AffectedTargetsType.RivalTeam],
+                AttackRange = 9f,
+                MaximalRange = 9f,
+                ModifiersInfo =
+                [
+                    new BaseEllipticTargetedLoaInfo
+                    {
+                        Id = "KilnshellTrail",
+                        Aperture = 2f,
+                        DeAcceleration = 4f,
+                        LoaSize = 1.2f,
+                        Damage = Int(160),
+                        HouseDamage = Int(60),
+                        MoveMagnitude = 0.5f,
+                        MoveDuration = 0.2f,
+                    },
+                ],
+            },
+            Behaviors(Looping));
 
-    /// <summary>Splashes a small circle around its target.</summary>
+    /// <summary>A streak of fire that burns a narrow strip along its path up to its target.</summary>
     public static GameEntity Emberflask() =>
         Entity(ContentIds.Emberflask, "Emberflask", GameEntityType.Projectile,
             Info(BaseType.Projectile, MovementType.Air),
             Motion(8f),
             Body(0.2f, 0f),
             State(EntityStateEnum.Move),
-            Impact("EmberflaskSplash", 1.2f, EntityStateEnum.Move,
-                new BaseTargetedLoaInfo
-                {
-                    Id = "EmberflaskBurn",
-                    LoaSize = 1.2f,
-                    Damage = Int(150),
-                    HouseDamage = Int(60),
-                    MoveMagnitude = 0.3f,
-                    MoveDuration = 0.15f,
-                    MassThreshold = 5f,
-                }),
+            new BaseModifier
+            {
+                Id = "EmberflaskStreak",
+                ActiveOnStates = [EntityStateEnum.Move, EntityStateEnum.MoveAndAttack],
+                AffectedTargetsTypes = [AffectedTargetsType.RivalTeam],
+                AttackRange = 5f,
+                MaximalRange = 5.5f,
+                ModifiersInfo =
+                [
+                    new BaseTargetedLoaInfo
+                    {
+                        Id = "EmberflaskBurn",
+                        LoaSize = 1f,
+                        Damage = Int(150),
+                        HouseDamage = Int(60),
+                        MoveMagnitude = 0.3f,
+                        MoveDuration = 0.15f,
+                        MassThreshold = 5f,
+                    },
+                ],
+            },
             Behaviors(Straight));
 }

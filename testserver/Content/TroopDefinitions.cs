@@ -170,7 +170,7 @@ internal static class TroopDefinitions
             Attack("GoreButt", 1.3f, 1.4f, Damage("GoreButtHit", 200, 200)),
             Behaviors(Walker));
 
-    /// <summary>A melee troop whose swing covers a sector in front of it.</summary>
+    /// <summary>A melee troop whose swing sends a widening cone of force ahead of it.</summary>
     public static GameEntity Reapwarden() =>
         Entity(ContentIds.Reapwarden, "Reapwarden", GameEntityType.Troop,
             Info(BaseType.Ground, MovementType.Ground),
@@ -221,7 +221,7 @@ internal static class TroopDefinitions
             },
             Behaviors(Walker));
 
-    /// <summary>A ranged troop lobbing flasks that burst in a small area.</summary>
+    /// <summary>A ranged troop whose flasks leave a streak of fire on their way to the target.</summary>
     public static GameEntity Emberwright() =>
         Entity(ContentIds.Emberwright, "Emberwright", GameEntityType.Troop,
             Info(BaseType.Ground, MovementType.Ground),

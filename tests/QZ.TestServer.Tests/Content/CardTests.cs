@@ -143,6 +143,6 @@ public class CardTests
         Assert.Contains(Set.Cards, c => Walk.One<BaseShield>(c) is not null);
         Assert.Contains(Set.Cards, c => c.GameEntityType == GameEntityType.Plural);
         Assert.Contains(Set.Entities, e => Walk.One<BaseBehaviors>(e)?.Behaviors!.Contains(BehaviorType.EllipticCurveToTarget) == true);
-        Assert.Contains(Set.Entities, e => e.GameEntityType == GameEntityType.Projectile && Walk.One<BaseBehaviors>(e)!.Behaviors!.Contains(BehaviorType.FlyToTarget));
+        Assert.Contains(Set.Entities, e => e.GameEntityType == GameEntityType.Projectile && Walk.One<BaseBehaviors>(e)!.Behaviors!.Contains(BehaviorType.CourseToLocation));
     }
 }
