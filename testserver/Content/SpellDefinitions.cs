@@ -8,7 +8,10 @@ using static QZ.TestServer.Content.Values;
 
 namespace QZ.TestServer.Content;
 
-/// <summary>The spell cards, and the swarm card that drops its mites where it is placed.</summary>
+/// <summary>
+/// The spell cards, and the swarm card that drops its mites where it is placed. Each waits out its deploy
+/// time, strikes once in its attack state and ends with that strike.
+/// </summary>
 internal static class SpellDefinitions
 {
     private static readonly BehaviorType[] Spell = [BehaviorType.SpellDecision, BehaviorType.Modification];
@@ -20,7 +23,7 @@ internal static class SpellDefinitions
             Cost(4),
             Deploy(0f),
             Body(2.5f, 0f),
-            State(EntityStateEnum.Attack),
+            State(EntityStateEnum.Deploy),
             Impact("EmberfallBlast", 2.5f, EntityStateEnum.Attack, Damage("EmberfallBurn", 520, 210, ModifierType.AreaOfEffect)),
             Behaviors(Spell));
 
@@ -31,7 +34,7 @@ internal static class SpellDefinitions
             Cost(2),
             Deploy(0f),
             Body(3f, 0f),
-            State(EntityStateEnum.Attack),
+            State(EntityStateEnum.Deploy),
             Impact("RimeveilFrost", 3f, EntityStateEnum.Attack,
                 new BasePaceInfo { Id = "RimeveilChill", ModifierType = ModifierType.AreaOfEffect, Rate = 0.65f, Duration = FloatStep(3f, 0.2f) },
                 Damage("RimeveilSting", 60, 25, ModifierType.AreaOfEffect)),
@@ -44,7 +47,7 @@ internal static class SpellDefinitions
             Cost(1),
             Deploy(0f),
             Body(2f, 0f),
-            State(EntityStateEnum.Attack),
+            State(EntityStateEnum.Deploy),
             Impact("GaleburstGust", 2f, EntityStateEnum.Attack,
                 new BaseMoveInfo { Id = "GaleburstPush", ModifierType = ModifierType.AreaOfEffect, MoverType = MoverType.Outward, Magnitude = 2.5f, Duration = Fixed(0.4f), MassThreshold = 12f },
                 Damage("GaleburstBuffet", 80, 30, ModifierType.AreaOfEffect)),
@@ -61,7 +64,7 @@ internal static class SpellDefinitions
             Deploy(0f),
             Body(1f, 0f),
             Motion(4f),
-            State(EntityStateEnum.Attack),
+            State(EntityStateEnum.Deploy),
             new BaseSourceLocation
             {
                 SourceLocationType = SourceLocationType.HousePosition,
@@ -99,7 +102,7 @@ internal static class SpellDefinitions
             Cost(2),
             Deploy(1f),
             Body(1f, 0f, 2),
-            State(EntityStateEnum.Attack),
+            State(EntityStateEnum.Deploy),
             new BaseModifier
             {
                 Id = "BroodDrop",

@@ -70,6 +70,11 @@ public class CardTests
                 Assert.Equal(BaseType.Spell, info.BaseType);
                 Assert.Null(Walk.One<BaseHealth>(card));
                 Assert.All(Walk.All<BaseModifier>(card), m => Assert.True(m.DieOnModification));
+
+                // A spell's decision knows only deploying, attacking and dying; it strikes in Attack.
+                Assert.Equal(EntityStateEnum.Deploy, Walk.One<BaseEntityState>(card)!.InitialState);
+                Assert.All(Walk.All<BaseModifier>(card), m => Assert.Contains(EntityStateEnum.Attack, m.ActiveOnStates!));
+                Assert.Contains(BehaviorType.SpellDecision, Walk.One<BaseBehaviors>(card)!.Behaviors!);
                 break;
             case GameEntityType.Plural:
                 Assert.Null(Walk.One<BaseHealth>(card));
