@@ -1,0 +1,73 @@
+using System.Collections.Generic;
+using System.Linq;
+using QZ.Common;
+using QZ.Common.Shared.API;
+using QZ.Common.Shared.GameComponents;
+using QZ.Common.Shared.GameComponents.ModifierInfo;
+using QZ.TestServer.Content;
+
+namespace QZ.TestServer.Tests.Content;
+
+/// <summary>Each moving entity lists the one mover its layer needs, and what that mover reads.</summary>
+public class MoverTests
+{
+    private static readonly ContentSet Set = new();
+
+    private static readonly BehaviorType[] Movers =
+        [BehaviorType.CourseToLocation, BehaviorType.FlyToTarget, BehaviorType.WalkToTarget, BehaviorType.SailToTarget, BehaviorType.EllipticCurveToTarget, BehaviorType.NaturalAirFloat];
+
+    public static TheoryData<string> MovingNames() =>
+        [.. new ContentSet().Entities.Where(e => e.GameEntityType is GameEntityType.Troop or GameEntityType.Projectile).Select(e => e.GameEntityName!)];
+
+    private static List<BehaviorType> BehaviorsOf(GameEntity entity) => Walk.One<BaseBehaviors>(entity)!.Behaviors!;
+
+    [Theory]
+    [MemberData(nameof(MovingNames))]
+    public void A_moving_entity_has_exactly_one_mover_that_suits_its_layer(string name)
+    {
+        GameEntity entity = Set.Entities.Single(e => e.GameEntityName == name);
+        List<BehaviorType> behaviors = BehaviorsOf(entity);
+        BehaviorType mover = Assert.Single(behaviors, Movers.Contains);
+        BaseInfo info = Walk.One<BaseInfo>(entity)!;
+        BehaviorType[] fitting = info.BaseType switch
+        {
+            BaseType.Projectile => [BehaviorType.CourseToLocation, BehaviorType.EllipticCurveToTarget],
+            BaseType.Air => [BehaviorType.FlyToTarget],
+            _ => [BehaviorType.WalkToTarget],
+        };
+        Assert.Contains(mover, fitting);
+        Assert.True(Walk.One<BaseMotion>(entity)!.BaseSpeed > 0f);
+
+        // Every mover but the loop only asks for a velocity; Movement moves the entity.
+        Assert.Equal(mover != BehaviorType.EllipticCurveToTarget, behaviors.Contains(BehaviorType.Movement));
+        Assert.Contains(BehaviorType.Modification, behaviors);
+    }
+
+    [Fact]
+    public void A_looping_projectile_finds_its_loop_in_its_last_modifier()
+    {
+        GameEntity[] looping = Set.Entities.Where(e => Walk.One<BaseBehaviors>(e)?.Behaviors!.Contains(BehaviorType.EllipticCurveToTarget) == true).ToArray();
+        Assert.NotEmpty(looping);
+        foreach (GameEntity entity in looping)
+        {
+            BaseModifier last = Walk.All<BaseModifier>(entity).Last();
+            BaseEllipticTargetedLoaInfo loop = Assert.Single(last.ModifiersInfo!.OfType<BaseEllipticTargetedLoaInfo>());
+            Assert.True(last.AttackRange > 0f && loop.DeAcceleration > 0f && loop.Aperture > 0f, entity.GameEntityName);
+            Assert.Contains(EntityStateEnum.Move, last.ActiveOnStates!);
+            Assert.False(last.DieOnModification, "the loop ends by itself when the disc is back");
+        }
+    }
+
+    [Fact]
+    public void Trails_act_while_their_owner_moves()
+    {
+        foreach (GameEntity entity in Set.Entities)
+        {
+            foreach (BaseModifier modifier in Walk.All<BaseModifier>(entity).Where(m => m.ModifiersInfo!.Any(i => i is BaseTargetedLoaInfo or BaseEllipticTargetedLoaInfo)))
+            {
+                Assert.True(Walk.One<BaseMotion>(entity) is not null, entity.GameEntityName);
+                Assert.Contains(EntityStateEnum.Move, modifier.ActiveOnStates!);
+            }
+        }
+    }
+}

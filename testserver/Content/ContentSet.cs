@@ -1,0 +1,146 @@
+using System;
+using System.Collections.Generic;
+using QZ.Common.GameComponents.Utils;
+using QZ.Common.Shared;
+using QZ.Common.Shared.API;
+
+namespace QZ.TestServer.Content;
+
+/// <summary>
+/// The test server's own game content: the entity database it sends to clients, its game modes and its
+/// named decks. Every instance holds new objects, so a caller may change what it gets.
+/// </summary>
+public sealed class ContentSet
+{
+    /// <summary>The engine version whose checksum rules the set is checked against.</summary>
+    public const int EngineVersion = 666;
+
+    public const string LadderModeName = "LadderBattle";
+    public const string TrainingModeName = "TrainingGround";
+
+    public const string DefaultDeck0 = DeckDefinitions.DefaultDeck0;
+    public const string DefaultDeck1 = DeckDefinitions.DefaultDeck1;
+
+    private readonly Dictionary<int, string> _cardNames = [];
+
+    public ContentSet()
+    {
+        GameModes = [GameModeDefinitions.Ladder(), GameModeDefinitions.Training()];
+        Cards =
+        [
+            TroopDefinitions.Brasslance(),
+            TroopDefinitions.Quillcaster(),
+            TroopDefinitions.Mossbulwark(),
+            SpellDefinitions.Mitebrood(),
+            TroopDefinitions.Skiffwing(),
+            TroopDefinitions.Vaultstrider(),
+            TroopDefinitions.Gorehorn(),
+            BuildingDefinitions.Stormcoil(),
+            BuildingDefinitions.Mitewarren(),
+            BuildingDefinitions.Cinderkiln(),
+            SpellDefinitions.Emberfall(),
+            SpellDefinitions.Rimeveil(),
+            SpellDefinitions.Galeburst(),
+            SpellDefinitions.Tidewall(),
+            TroopDefinitions.Reapwarden(),
+            TroopDefinitions.Veilstalker(),
+            BuildingDefinitions.Pixelwell(),
+            TroopDefinitions.Emberwright(),
+        ];
+        Houses = [HouseDefinitions.Bastionhall(), HouseDefinitions.Wardspire()];
+        Supporting =
+        [
+            TroopDefinitions.Mite(),
+            TroopDefinitions.Drillbot(),
+            ProjectileDefinitions.Quill(),
+            ProjectileDefinitions.Coilspark(),
+            ProjectileDefinitions.Kilnshell(),
+            ProjectileDefinitions.Emberflask(),
+        ];
+
+        var all = new List<GameEntity>();
+        all.AddRange(GameModes);
+        all.AddRange(Houses);
+        all.AddRange(Cards);
+        all.AddRange(Supporting);
+        Entities = all;
+
+        foreach (GameEntity card in Cards)
+        {
+            _cardNames.Add(card.GameEntityId, card.GameEntityName!);
+        }
+
+        Decks = DeckDefinitions.All();
+    }
+
+    /// <summary>The entity database: every definition, in id order by kind.</summary>
+    public IReadOnlyList<GameEntity> Entities { get; }
+
+    public IReadOnlyList<GameEntity> GameModes { get; }
+
+    /// <summary>The entities a player can place from a deck; a card's id is its entity id.</summary>
+    public IReadOnlyList<GameEntity> Cards { get; }
+
+    public IReadOnlyList<GameEntity> Houses { get; }
+
+    /// <summary>What cards spawn or shoot, and the training dummy; never in a deck.</summary>
+    public IReadOnlyList<GameEntity> Supporting { get; }
+
+    public IReadOnlyList<ContentDeck> Decks { get; }
+
+    public GameEntity Ladder => GameMode(LadderModeName);
+
+    public GameEntity Training => GameMode(TrainingModeName);
+
+    /// <summary>The game mode of that name (exact, case-sensitive).</summary>
+    public GameEntity GameMode(string name) =>
+        TryFind(GameModes, name) ?? throw new ArgumentException($"No game mode named '{name}'.", nameof(name));
+
+    /// <summary>The deck of that name (exact, case-sensitive); null when there is none.</summary>
+    public ContentDeck? FindDeck(string name)
+    {
+        foreach (ContentDeck deck in Decks)
+        {
+            if (string.Equals(deck.Name, name, StringComparison.Ordinal))
+            {
+                return deck;
+            }
+        }
+
+        return null;
+    }
+
+    public ContentDeck Deck(string name) =>
+        FindDeck(name) ?? throw new ArgumentException($"No deck named '{name}'.", nameof(name));
+
+    /// <summary>The deck as a battle takes it.</summary>
+    public DeckInfo DeckInfo(string name) => Deck(name).ToDeckInfo(_cardNames);
+
+    /// <summary>The database keyed by id, in the order of <see cref="Entities"/>.</summary>
+    public GameCardsEntities Database()
+    {
+        var map = new Dictionary<int, GameEntity>(Entities.Count);
+        foreach (GameEntity entity in Entities)
+        {
+            map.Add(entity.GameEntityId, entity);
+        }
+
+        return new GameCardsEntities { GameEntities = map };
+    }
+
+    /// <summary>The checksum clients compare with the server's after receiving the database.</summary>
+    public long DatabaseChecksum() => GameEntityHelper.CalculateDatabaseChecksum(Entities, EngineVersion);
+
+    private static GameEntity? TryFind(IReadOnlyList<GameEntity> entities, string name)
+    {
+        foreach (GameEntity entity in entities)
+        {
+            if (string.Equals(entity.GameEntityName, name, StringComparison.Ordinal))
+            {
+                return entity;
+            }
+        }
+
+        return null;
+    }
+}

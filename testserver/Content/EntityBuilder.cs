@@ -1,0 +1,21 @@
+using System.Collections.Generic;
+using QZ.Common;
+using QZ.Common.Shared.API;
+using QZ.Common.Shared.GameComponents;
+
+namespace QZ.TestServer.Content;
+
+/// <summary>Builds a <see cref="GameEntity"/> from its components, in the order given.</summary>
+internal static class EntityBuilder
+{
+    public static GameEntity Entity(int id, string name, GameEntityType type, params IGameComponent?[] components) =>
+        new()
+        {
+            GameEntityId = id,
+            GameEntityName = name,
+            ResourceKey = "content/" + name,
+            Version = 1,
+            GameEntityType = type,
+            Components = new List<IGameComponent?>(components),
+        };
+}

@@ -1,0 +1,134 @@
+using System.Collections.Generic;
+using QZ.Common;
+using QZ.Common.Shared;
+using QZ.Common.Shared.API;
+using QZ.Common.Shared.GameComponents;
+using static QZ.TestServer.Content.EntityBuilder;
+using static QZ.TestServer.Content.Values;
+
+namespace QZ.TestServer.Content;
+
+/// <summary>The ladder battle and the training game against the computer player, both on <see cref="Arena"/>.</summary>
+internal static class GameModeDefinitions
+{
+    public const float InitialQuarks = 5f;
+    public const float MaxQuarks = 10f;
+
+    /// <summary>Three minutes of normal play, one of double energy, then a minute of sudden death on a tie.</summary>
+    public static List<GamePhaseInfo> Phases() =>
+    [
+        new() { GamePhase = GamePhase.Normal, Period = 120f, SecondsPerQuarks = 2.8f, StartAnimation = ["FightBegins"] },
+        new() { GamePhase = GamePhase.DoublePixels, Period = 60f, SecondsPerQuarks = 1.4f, StartAnimation = ["EnergySurge"] },
+        new() { GamePhase = GamePhase.SuddenDeath, Period = 60f, SecondsPerQuarks = 1.4f, StartAnimation = ["LastStand"], EndAnimation = ["FinalBell"] },
+    ];
+
+    public static BaseGameConfiguration Configuration(GameType gameType) =>
+        new()
+        {
+            GameType = gameType,
+            DeckType = DeckType.Battle,
+            BoardHorizontalTilesCount = Arena.Width,
+            BoardVerticalTilesCount = Arena.Height,
+            BoardWaypoints = Arena.Waypoints(),
+            BoardWaterAreas = Arena.Water(),
+            // The engine takes its water from the entry matching the game's arena number only: cover them all.
+            BoardWaterAreaPerArena = [new BoardRectangleAreaPerArena { BoardRectangleArea = Arena.Water(), ArenaStart = 0, ArenaEnd = Arena.LastArenaNumber }],
+            BoardObstacleAreas = Arena.Obstacles(),
+            NonRoutableAreas = Arena.NonRoutable(),
+            Houses = [Arena.MainHouse()],
+            GuardHouses = Arena.GuardHouses(),
+            PixelConfiguration = [new PixelConfiguration { PlayerRole = PlayerGameRole.Normal, InitialQuarks = InitialQuarks, MaxQuarks = MaxQuarks }],
+            DeckPlayableCards = 4,
+            DeathWaveSpeed = 2f,
+            GameOvertime = 3f,
+            GameInitialPhase = GamePhase.Normal,
+            GamePhasesInfo = Phases(),
+            MaximalPrematureCardPlacementTime = 1f,
+            MoveMassThreshold = 15f,
+            FogRemovalTriggers = [],
+            FlagCriteria = [new FlagCriteriaPerPlayerRole { PlayerRole = PlayerGameRole.Normal, FlagCriteria = FlagCriteria.FlagPerDeadHouse }],
+            WinningCriteria = WinningCriteria.FlagCount,
+            MaximalTileRelocationOnPlacementConflict = 2,
+            GroundAndDrifterCollisionPerTick = true,
+            AirCollisionPerTick = true,
+        };
+
+    public static GameEntity Ladder() =>
+        Entity(ContentIds.LadderMode, "LadderBattle", GameEntityType.GameModeConfiguration,
+            Configuration(GameType.Battle),
+            new BaseGameConfigurationOverride
+            {
+                Id = "DoubleEnergy",
+                GameFlag = GameFlag.DoublePixels,
+                OverridePixelConfiguration = [new PixelConfiguration { PlayerRole = PlayerGameRole.Normal, InitialQuarks = 7f, MaxQuarks = 10f }],
+                OverrideGamePhasesInfo =
+                [
+                    new GamePhaseInfo { GamePhase = GamePhase.Normal, Period = 120f, SecondsPerQuarks = 1.4f },
+                    new GamePhaseInfo { GamePhase = GamePhase.DoublePixels, Period = 60f, SecondsPerQuarks = 0.7f },
+                ],
+            },
+            new BaseGameConfigurationOverride
+            {
+                Id = "StraightToSuddenDeath",
+                GameFlag = GameFlag.TriplePixels,
+                OverrideGameInitialPhase = GamePhase.SuddenDeath,
+            });
+
+    /// <summary>Against the computer player: level 1 without phases, level 2 and up with them and a harder opponent.</summary>
+    public static GameEntity Training()
+    {
+        BaseGameConfiguration configuration = Configuration(GameType.Trainer);
+        configuration.TrainCampTargetArea = Rect(6, 24, 11, 29);
+        configuration.TemplateEntities =
+        [
+            new EntityInfo { GameEntityId = ContentIds.Drillbot, LocationX = 9f, LocationY = 20f, PlayerGameRoles = [PlayerGameRole.Normal] },
+        ];
+
+        return Entity(ContentIds.TrainingMode, "TrainingGround", GameEntityType.GameModeConfiguration,
+            configuration,
+            new BaseTrainer
+            {
+                TrainerLevelConfiguration =
+                [
+                    new TrainerLevelConfiguration { TrainerLevel = 1, GamePhasesActive = false, AIActive = true, AIDifficulty = 1 },
+                    new TrainerLevelConfiguration { TrainerLevel = 2, GamePhasesActive = true, AIActive = true, AIDifficulty = 2 },
+                    new TrainerLevelConfiguration { TrainerLevel = 3, GamePhasesActive = true, AIActive = true, AIDifficulty = 3 },
+                ],
+                AIConfiguration =
+                [
+                    Computer(1, firstCardMs: 6000, minGapMs: 4000, maxGapMs: 9000, cardsLevelOffset: -2),
+                    Computer(2, firstCardMs: 4000, minGapMs: 2500, maxGapMs: 6000, cardsLevelOffset: -1),
+                    Computer(3, firstCardMs: 2500, minGapMs: 1200, maxGapMs: 3500, cardsLevelOffset: 0),
+                ],
+            },
+            new BaseTutorial
+            {
+                TrainerLevelPerPhase = [1, 2, 3],
+                TutorialLootPerPhase =
+                [
+                    new TutorialLoot { Gold = 20, RewardCards = [new TutorialLootCardRarity { Amount = 3, CardId = ContentIds.Brasslance }] },
+                    new TutorialLoot { Gold = 40, AdditionalGold = 10, RewardCards = [new TutorialLootCardRarity { Amount = 2, Rarity = CardRarity.Rare }] },
+                    new TutorialLoot { Gold = 60, Diamonds = 5, RewardCards = [new TutorialLootCardRarity { Amount = 1, Rarity = CardRarity.Epic }] },
+                ],
+                TutorialEsportsRewardPerPhase =
+                [
+                    new TutorialEsportsReward { AdditionalFunMoney = 100 },
+                    new TutorialEsportsReward { AdditionalFunMoney = 150 },
+                    new TutorialEsportsReward { AdditionalFunMoney = 250 },
+                ],
+            });
+    }
+
+    private static AIConfiguration Computer(int difficulty, int firstCardMs, int minGapMs, int maxGapMs, int cardsLevelOffset) =>
+        new()
+        {
+            AIDifficulty = difficulty,
+            FirstCardPlacementTimeInMilliSeconds = firstCardMs,
+            UseTimeDelayBetweenPlacements = true,
+            MinimalTimeBetweenPlacements = minGapMs,
+            MaximalTimeBetweenPlacements = maxGapMs,
+            UseCardsLevelOffset = cardsLevelOffset != 0,
+            CardsLevelOffset = cardsLevelOffset,
+            EfficientProjectileUsage = difficulty >= 3,
+        };
+}
