@@ -147,7 +147,9 @@ public partial class Player
         Quarks -= cost;
         if (!ignoreDebtCalculation)
         {
-            QuarksDebt -= cost;
+            // A placement reserved before the decks existed was never added to the debt; it never goes below 0.
+            Fix64 debt = QuarksDebt - cost;
+            QuarksDebt = debt < Fix64.Zero ? Fix64.Zero : debt;
         }
 
         PlaceEntity(playerIndex, entity, tileCoord);
