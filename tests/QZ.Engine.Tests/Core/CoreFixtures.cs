@@ -14,12 +14,12 @@ namespace QZ.Engine.Tests.Core;
 /// <summary>Small cards, houses and engines for the engine-core tests.</summary>
 internal static class CoreFixtures
 {
-    public static Entity Card(int id, int cardId, int cost = 3, BaseType baseType = BaseType.Ground, EngineMode mode = EngineMode.Operational, SourceLocation? source = null)
+    public static Entity Card(int id, int cardId, int cost = 3, BaseType baseType = BaseType.Ground, EngineMode mode = EngineMode.Operational, SourceLocation? source = null, int placementSize = 1, params IComponent[] extra)
     {
         var components = new List<IComponent>
         {
             new Info(Defs.Info(baseType, MovementType.Ground)),
-            new Physics(Defs.Physics(0.5f, 4f)),
+            new Physics(Defs.Physics(0.5f, 4f, placementSize)),
             new Position(),
             new EnergyCost(cost),
             new Team(),
@@ -28,6 +28,8 @@ internal static class CoreFixtures
         {
             components.Add(source);
         }
+
+        components.AddRange(extra);
 
         var entity = new Entity();
         entity.InitEntity(cardId, null, null, false, null, 1, 1000 + cardId, "Card" + cardId, 1, components, id, true, mode, null);
