@@ -178,7 +178,7 @@ public partial class GameEngine
         }
     }
 
-    public void InitializeNonRoutableAreas(List<Board.BoardRectangleArea>? nonRoutableAreas)
+    public void InitializeNonRoutableAreas(List<BoardRectangleArea>? nonRoutableAreas)
     {
         if (EngineMode != Common.Shared.EngineMode.TrainCamp)
         {
@@ -223,7 +223,7 @@ public partial class GameEngine
         WaterTileIndex = new RandomRangedInt(0, LegalWaterTiles.Count - 1);
     }
 
-    public void AddRemoveNonRoutableAreas(List<Board.BoardRectangleArea>? nonRoutableAreas, bool add)
+    public void AddRemoveNonRoutableAreas(List<BoardRectangleArea>? nonRoutableAreas, bool add)
     {
         if (EngineMode != Common.Shared.EngineMode.TrainCamp)
         {
@@ -272,12 +272,17 @@ public partial class GameEngine
         new Board.TileCoord(r * tiles.BottomLeftCoord.x, r * tiles.BottomLeftCoord.y),
         new Board.TileCoord(r * (tiles.TopRightCoord.x + 1), r * (tiles.TopRightCoord.y + 1)));
 
-    private static Board.BoardRectangleArea? FindArea(List<Board.BoardRectangleArea> areas, Board.TileCoord tile)
+    private static BoardRectangleArea? FindArea(List<BoardRectangleArea> areas, Board.TileCoord tile)
     {
-        foreach (Board.BoardRectangleArea area in areas)
+        foreach (BoardRectangleArea area in areas)
         {
-            if (tile.x >= area.BottomLeftCoord.x && tile.y >= area.BottomLeftCoord.y
-                && tile.x <= area.TopRightCoord.x && tile.y <= area.TopRightCoord.y)
+            if (area.BottomLeftCoord is null || area.TopRightCoord is null)
+            {
+                continue;
+            }
+
+            if (tile.x >= area.BottomLeftCoord.X && tile.y >= area.BottomLeftCoord.Y
+                && tile.x <= area.TopRightCoord.X && tile.y <= area.TopRightCoord.Y)
             {
                 return area;
             }

@@ -15,6 +15,9 @@ public sealed class ObstacleTests : EngineStaticState
 {
     private static Board.BoardRectangleArea Area(int x1, int y1, int x2, int y2) => new(new Board.TileCoord(x1, y1), new Board.TileCoord(x2, y2));
 
+    private static BoardRectangleArea Zone(int x1, int y1, int x2, int y2) =>
+        new() { BottomLeftCoord = new() { X = x1, Y = y1 }, TopRightCoord = new() { X = x2, Y = y2 } };
+
     private static BattleEngine Engine(int w, int h, List<Board.BoardRectangleArea>? water, List<Board.BoardRectangleArea> obstacles, bool drifter = false, EngineMode mode = EngineMode.Operational)
     {
         var engine = new BattleEngine { Board = new Board(w, h, water, obstacles), DrifterExists = drifter, EngineMode = mode, Logger = new RecordingLogger() };
@@ -135,7 +138,7 @@ public sealed class ObstacleTests : EngineStaticState
     {
         BattleEngine engine = Engine(4, 4, [Area(1, 1, 1, 1)], [Area(3, 3, 3, 3)], mode: EngineMode.TrainCamp);
 
-        engine.InitializeNonRoutableAreas([Area(0, 0, 1, 1)]);
+        engine.InitializeNonRoutableAreas([Zone(0, 0, 1, 1)]);
 
         Assert.Equal(13, engine.LegalAirTiles.Count);
         Assert.Equal(11, engine.LegalGroundTiles.Count);
@@ -143,9 +146,9 @@ public sealed class ObstacleTests : EngineStaticState
         Assert.DoesNotContain(new Board.TileCoord(0, 0), engine.LegalAirTiles);
         Assert.Equal(12, engine.AirTileIndex!.MaxValue);
 
-        engine.AddRemoveNonRoutableAreas([Area(0, 0, 1, 1)], false);
+        engine.AddRemoveNonRoutableAreas([Zone(0, 0, 1, 1)], false);
         Assert.Equal(16, engine.LegalAirTiles.Count);
-        engine.AddRemoveNonRoutableAreas([Area(3, 0, 3, 3)], true);
+        engine.AddRemoveNonRoutableAreas([Zone(3, 0, 3, 3)], true);
         Assert.Equal(12, engine.LegalAirTiles.Count);
         Assert.Equal(11, engine.LegalGroundTiles.Count);
     }
