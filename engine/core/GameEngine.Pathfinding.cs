@@ -178,6 +178,35 @@ public partial class GameEngine
         }
     }
 
+    /// <summary>Advances each path finder's recalculation pulse; once per tick, before the entity passes.</summary>
+    public void TickPathFinders()
+    {
+        foreach (JpsEngine? engine in JpsEngines)
+        {
+            engine?.jpsWrapper.Tick();
+        }
+    }
+
+    /// <summary>While a path finder's pulse is on, its walkers (ground) or drifters must search their path again.</summary>
+    public void ApplyRecalculationPulse(Entity entity)
+    {
+        if (entity?.Motion is null)
+        {
+            return;
+        }
+
+        MovementType? movement = entity.Info?.MovementType;
+        if (movement == MovementType.Ground && JpsEngines[(int)JpsEngineType.Ground]!.jpsWrapper.IsReCalcEnforced())
+        {
+            entity.Motion.RecalcCourse = true;
+        }
+
+        if (movement == MovementType.Drift && DrifterExists && JpsEngines[(int)JpsEngineType.Drift]!.jpsWrapper.IsReCalcEnforced())
+        {
+            entity.Motion.RecalcCourse = true;
+        }
+    }
+
     public void InitializeNonRoutableAreas(List<BoardRectangleArea>? nonRoutableAreas)
     {
         if (EngineMode != Common.Shared.EngineMode.TrainCamp)

@@ -163,4 +163,29 @@ public sealed class ObstacleTests : EngineStaticState
         Assert.Empty(engine.LegalAirTiles);
         Assert.Null(engine.AirTileIndex);
     }
+
+    [Theory]
+    [InlineData(MovementType.Ground, false, true)]
+    [InlineData(MovementType.Drift, true, true)]
+    [InlineData(MovementType.Air, true, false)]
+    public void A_pre_processed_obstacle_change_makes_walkers_search_again_on_the_next_tick_only(MovementType movement, bool drifter, bool recalculates)
+    {
+        BattleEngine engine = Engine(18, 32, null, [], drifter);
+        engine.DisableJpsPreProcess = false;
+        Entity building = CoreFixtures.House(1, 0, SubType.Regular, 10, (Fix64)5L, (Fix64)5L);
+        Entity walker = QZ.Engine.Tests.Entities.TestEntities.Troop(2);
+        walker.Info!.MovementType = movement;
+        engine.AddRemoveEntityAsObstacleOnAllEngines(building, true, true);
+
+        engine.ApplyRecalculationPulse(walker);
+        Assert.False(walker.Motion!.RecalcCourse);
+        engine.TickPathFinders();
+        engine.ApplyRecalculationPulse(walker);
+        Assert.Equal(recalculates, walker.Motion.RecalcCourse);
+
+        walker.Motion.RecalcCourse = false;
+        engine.TickPathFinders();
+        engine.ApplyRecalculationPulse(walker);
+        Assert.False(walker.Motion.RecalcCourse);
+    }
 }
