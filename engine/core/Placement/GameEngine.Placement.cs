@@ -16,7 +16,7 @@ public partial class GameEngine
     private readonly SortedList<SortedListKey, NewEntityInfo> _newEntityQueue = new();
     private readonly SortedList<SortedListKey, SpawnedEntityInfo> _spawnedEntityList = new();
     private readonly List<GamePlacedCard> _newCardsPlaced = [];
-    private List<GamePlacedCard> _gamePlacedCards = [];
+    private readonly List<GamePlacedCard> _gamePlacedCards = [];
     private List<ConflictInfo> _placedCardConflictInfo = [];
     private bool _extraConflictsAdded;
     private Action<int, Entity>? _onEntityCreated;
@@ -205,7 +205,13 @@ public partial class GameEngine
             conflict |= !PlaceDueCard(key, entry.Value);
         }
 
-        _gamePlacedCards = [.. _gamePlacedCards.Concat(_newCardsPlaced).OrderBy(c => c.PlaceAtTick).ThenBy(c => c.Id)];
+        if (_newCardsPlaced.Count > 0)
+        {
+            // Sorted stably in place: the controller holds this very list and must see later placements.
+            List<GamePlacedCard> sorted = [.. _gamePlacedCards.Concat(_newCardsPlaced).OrderBy(c => c.PlaceAtTick).ThenBy(c => c.Id)];
+            _gamePlacedCards.Clear();
+            _gamePlacedCards.AddRange(sorted);
+        }
         for (int i = 0; i < visited; i++)
         {
             _newEntityQueue.RemoveAt(0);

@@ -32,12 +32,14 @@ public sealed class CardPlacementTests : EngineStaticState
         var f = new BattleFixture();
         f.Players[0].Quarks = (Fix64)10L;
         List<Entity> created = Created(f);
+        List<GamePlacedCard> live = f.Engine.GetGamePlacedCards();
         Queue(f, 102, 5, 1);
         Queue(f, 101, 5, 2);
         Queue(f, 103, 4, 3);
         f.Engine.CurrentTick = 5;
 
         Assert.False(f.Engine.PlaceDueCards());
+        Assert.Same(live, f.Engine.GetGamePlacedCards());
 
         Assert.Equal([4, 2, 3], created.ConvertAll(e => e.CardId!.Value));
         // The placed list is kept sorted by tick, then placement id.
