@@ -260,4 +260,37 @@ public sealed class PlayerTests : EngineStaticState
         Assert.Equal(PlayerGameRole.Raider, copy.PlayerGameRole);
         Assert.Equal(player.CalculateStateChecksum(false), copy.CalculateStateChecksum(false));
     }
+
+    [Fact]
+    public void An_immovable_projectile_is_an_obstacle_when_registered()
+    {
+        Player player = CoreFixtures.Player(null, Fix64.Zero, Fix64.Zero);
+        BattleEngine engine = CoreFixtures.Engine(18, 32, EngineMode.Operational, player);
+        Entity wall = CoreFixtures.Card(9, 1, 0, BaseType.Projectile);
+        wall.Physics!.Mass = Fix64.PositiveInfinity;
+        wall.Position!.Point = new Vector2((Fix64)5L, (Fix64)5L);
+
+        player.PlaceEntity(wall, false, false);
+
+        Assert.Equal("(9,9)-(11,11)", Assert.Single(engine.ObstaclesPerJpsEngine[0]!).ToString());
+        Assert.Equal(new Vector2((Fix64)5L, (Fix64)5L), wall.Position.Point);
+    }
+
+    [Fact]
+    public void In_the_editor_a_placed_entity_reports_its_hits_to_the_referee()
+    {
+        var fixture = new BattleFixture(EngineMode.Editor);
+        Entity house = CoreFixtures.House(70, 0, SubType.House, 100, Fix64.One, Fix64.One);
+        fixture.Players[0].AllHouses.Add(house);
+        fixture.Engine.State!.SetPlayers(fixture.Players, true);
+        int scores = 0;
+        fixture.Engine.State.OnGameScoreChangedEvent += (_, _) => scores++;
+
+        fixture.Players[0].PlaceEntity(0, house, new Board.TileCoord(2, 2));
+        house.Health!.CurrentHealth = 50;
+        house.SendHitEvent(true, 3);
+
+        Assert.Equal(1, scores);
+        Assert.Equal(50, fixture.Engine.State.Result.DamagePct[0]);
+    }
 }
