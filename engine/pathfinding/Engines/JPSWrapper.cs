@@ -281,6 +281,13 @@ public class JPSWrapper
     /// column by column, plus 1 while the pulse is off and 2 while none is requested. With
     /// <paramref name="debugPrint"/> it also writes the obstacles and flags at Debug. Changes nothing.
     /// </summary>
+    public long CalculateStateChecksum(GameEngine gameEngine, bool debugPrint)
+    {
+        ArgumentNullException.ThrowIfNull(gameEngine);
+        return CalculateStateChecksum(gameEngine.Logger, debugPrint);
+    }
+
+    /// <summary>The share of the state checksum, logged through <paramref name="logger"/>.</summary>
     public long CalculateStateChecksum(ILogger logger, bool debugPrint)
     {
         ArgumentNullException.ThrowIfNull(logger);
