@@ -1,6 +1,5 @@
 using CsCheck;
 using QZ.Common.Math;
-using QZ.Common.Shared.GameComponents;
 using QZ.Engine.Tests.Fixtures;
 using QZ.GameEngine.EntitySystem;
 using Xunit;
@@ -15,23 +14,23 @@ public sealed class CollisionPropertyTests : EngineStaticState
     [Fact]
     public void Infinite_masses_never_move_and_a_layer_resolves_the_same_way_twice()
     {
-        Gen.Select(Gen.Int[0, 63], Gen.Int[0, 63], Gen.Int[0, 5], Gen.Int[0, 3], Gen.Bool).Array[2, 8].Sample(specs =>
+        Gen.Select(Gen.Int[0, 63], Gen.Int[0, 63], Gen.Int[0, 5], Gen.Int[0, 3], Gen.Bool).Array[2, 8].Sample(units =>
         {
-            long[] firstRun = Run(specs, out bool immovableMoved);
-            long[] secondRun = Run(specs, out _);
+            long[] firstRun = Run(units, out bool immovableMoved);
+            long[] secondRun = Run(units, out _);
 
             Assert.False(immovableMoved);
             Assert.Equal(firstRun, secondRun);
         }, threads: 1);
     }
 
-    private static long[] Run((int X, int Y, int Mass, int Team, bool Moving)[] specs, out bool immovableMoved)
+    private static long[] Run((int X, int Y, int Mass, int Team, bool Moving)[] units, out bool immovableMoved)
     {
         var engine = NewEngine();
         var list = new System.Collections.Generic.List<Entity>();
-        for (int i = 0; i < specs.Length; i++)
+        for (int i = 0; i < units.Length; i++)
         {
-            (int x, int y, int mass, int team, bool moving) = specs[i];
+            (int x, int y, int mass, int team, bool moving) = units[i];
             Entity entity = Unit(i + 1, 4 + (x / 32.0), 4 + (y / 32.0), mass: mass == 0 ? float.PositiveInfinity : mass, team: team % 3);
             if (moving)
             {

@@ -82,6 +82,19 @@ public sealed class TwoEntityCollisionTests : EngineStaticState
     }
 
     [Fact]
+    public void Two_massless_entities_split_the_overlap_instead_of_dividing_by_zero()
+    {
+        var engine = NewEngine();
+        Entity first = Unit(1, 0, 0, mass: 0f);
+        Entity second = Unit(2, 0.5, 0, mass: 0f);
+
+        Resolve(engine, first, second);
+
+        At(first, -0.25, 0);
+        At(second, 0.75, 0);
+    }
+
+    [Fact]
     public void Both_entities_are_marked_as_colliding_and_with_the_other_team_when_rivals()
     {
         var engine = NewEngine();
