@@ -25,19 +25,21 @@ public sealed class CollisionDeterminismTests : EngineStaticState
     [Fact]
     public void The_same_crowd_gives_bit_identical_positions_twice()
     {
-        List<long> first = RunCrowd(reverseAllocation: false);
-        List<long> second = RunCrowd(reverseAllocation: false);
+        List<long> first = RunCrowd(reverseAllocation: false, out int collisions, out int relocations);
+        List<long> second = RunCrowd(reverseAllocation: false, out _, out _);
 
         Assert.Equal(first, second);
 
-        // The crowd does move: the sums are not all alike.
+        // The crowd does collide and get relocated, so both halves of the rules are exercised.
         Assert.Contains(first, sum => sum != first[0]);
+        Assert.True(collisions > Ticks, $"collisions {collisions}");
+        Assert.True(relocations > 0, $"relocations {relocations}");
     }
 
     [Fact]
     public void Positions_do_not_depend_on_hash_codes_or_on_what_the_scratch_held_before()
     {
-        List<long> plain = RunCrowd(reverseAllocation: false);
+        List<long> plain = RunCrowd(reverseAllocation: false, out _, out _);
 
         // Dirty the shared scratch with an unrelated layer, and allocate the entities in the other order
         // (so their hash codes and any dictionary buckets differ) while listing them in the same order.
@@ -52,7 +54,7 @@ public sealed class CollisionDeterminismTests : EngineStaticState
         }
 
         CollisionRules.CollisionResolutionType3(engine, others, engine.Board);
-        List<long> reversed = RunCrowd(reverseAllocation: true);
+        List<long> reversed = RunCrowd(reverseAllocation: true, out _, out _);
 
         Assert.Equal(plain, reversed);
     }
@@ -60,7 +62,7 @@ public sealed class CollisionDeterminismTests : EngineStaticState
     [Fact]
     public void The_crowd_checksum_is_pinned()
     {
-        List<long> sums = RunCrowd(reverseAllocation: false);
+        List<long> sums = RunCrowd(reverseAllocation: false, out _, out _);
         long checksum = 0;
         foreach (long sum in sums)
         {
@@ -74,8 +76,10 @@ public sealed class CollisionDeterminismTests : EngineStaticState
     /// A mixed crowd on a board with a river and a rock: equal and different masses, standing and moving
     /// units of both teams, a building, a light unit that wants to move, resolved and fixed every tick.
     /// </summary>
-    private static List<long> RunCrowd(bool reverseAllocation)
+    private static List<long> RunCrowd(bool reverseAllocation, out int collisions, out int relocations)
     {
+        collisions = 0;
+        relocations = 0;
         BattleEngine engine = NewEngine(
             width: 12,
             height: 12,
@@ -97,6 +101,8 @@ public sealed class CollisionDeterminismTests : EngineStaticState
             long sum = 0;
             foreach (Entity entity in list)
             {
+                collisions += entity.Physics!.CollisionOnLastTick ? 1 : 0;
+                relocations += entity.Motion!.LastTickLocationFix ? 1 : 0;
                 sum = unchecked(sum + entity.Position!.Point.X.RawValue + (entity.Position.Point.Y.RawValue * 3) + entity.Motion!.ConsecutiveCollisionTicks);
             }
 
