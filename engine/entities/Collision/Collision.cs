@@ -1,0 +1,94 @@
+using System.Collections.Generic;
+using QZ.Common.Math;
+using QZ.GameEngine.EntitySystem.Components;
+
+namespace QZ.GameEngine.EntitySystem;
+
+/// <summary>
+/// Pushes apart the overlapping entities of one movement layer and puts entities back on tiles their kind
+/// may occupy. The server computes the same positions bit for bit, so every step keeps its exact operation
+/// (saturating or wrapping, which root, in place or new). The scratch below is process-wide: one thread,
+/// no nested calls.
+/// </summary>
+public static partial class Collision
+{
+    /// <summary>Consecutive colliding ticks in one path cell after which a new path is searched.</summary>
+    public const int MaxConsecutiveCollisionTicks = 5;
+
+    private static readonly LocationFixMap LocationFix = new();
+
+    // The two members of the pair in hand.
+    private static readonly Entity[] entity = new Entity[2];
+    private static readonly int[] idx = new int[2];
+    private static readonly Fix64[] m = new Fix64[2];
+    private static readonly Fix64[] s = new Fix64[2];
+    private static readonly Motion?[] motion = new Motion?[2];
+    private static readonly Vector2[] v = new Vector2[2];
+    private static readonly Fix64[] vLength = new Fix64[2];
+    private static readonly Vector2[] locationFix = new Vector2[2];
+    private static readonly bool[] collisionWithInfinity = new bool[2];
+
+    private static readonly Vector2 firstToSecond = new();
+    private static readonly Vector2 correctedFix = new();
+    private static readonly Vector2 DVRotated = new();
+    private static readonly Vector2 tangentDirection = new();
+    private static readonly Vector2 _positionToTest = new();
+    private static readonly Vector2 _suggestedPoint = new();
+
+    // The pass's "new" vectors (pushes, tangents). None outlives the pass, so they are reused by the next
+    // one instead of allocated every tick; each is still a distinct object within a pass.
+    private static readonly List<Vector2> _passVectors = [];
+    private static int _passVectorsUsed;
+
+    /// <summary>
+    /// The pair test. Writes first point minus second point into <paramref name="firstToSecond"/>; the quick
+    /// rejection compares the signed coordinates without an absolute value, as the server does.
+    /// </summary>
+    public static bool CollisionBetweenEntites(
+        Physics physics1,
+        Physics physics2,
+        Position position1,
+        Position position2,
+        out Fix64 distance,
+        Vector2 firstToSecond)
+    {
+        Vector2.SubtractInPlace(firstToSecond, position1.Point, position2.Point);
+        Fix64 r = Fix64.FastAdd(physics1.BoundingRadius, physics2.BoundingRadius);
+        if (firstToSecond.X > r || firstToSecond.Y > r)
+        {
+            distance = Fix64.Zero;
+            return false;
+        }
+
+        distance = firstToSecond.LengthSquared();
+
+        // Strictly less: touching circles do not collide.
+        return distance < Fix64.Sqr(r);
+    }
+
+    /// <summary>The elements of the last resolution pass in insertion order; for tests and debugging.</summary>
+    internal static int LocationFixCount => LocationFix.Count;
+
+    internal static Entity LocationFixEntityAt(int index) => LocationFix.EntityAt(index);
+
+    internal static LocationFixElement LocationFixElementAt(int index) => LocationFix.ElementAt(index);
+
+    private static Vector2 NewVector(Fix64 x, Fix64 y)
+    {
+        Vector2 vector;
+        if (_passVectorsUsed < _passVectors.Count)
+        {
+            vector = _passVectors[_passVectorsUsed];
+            vector.X = x;
+            vector.Y = y;
+        }
+        else
+        {
+            vector = new Vector2(x, y);
+            _passVectors.Add(vector);
+        }
+
+        _passVectorsUsed++;
+        return vector;
+    }
+}
