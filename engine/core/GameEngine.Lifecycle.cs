@@ -9,11 +9,11 @@ using QZ.GameEngine.EntitySystem;
 namespace QZ.GameEngine;
 
 /// <summary>
-/// Initialisation, the tick loop and snapshots are built with the tick loop; until then these members say so.
+/// Start, surrender requests and the snapshot members; snapshots are not built yet and say so.
 /// </summary>
 public partial class GameEngine : IHostGameEngine
 {
-    private const string TickLoopPending = "{0} is part of the engine's tick loop, which this build does not include yet.";
+    private const string TickLoopPending = "{0} is part of the engine's tick loop, whose snapshots this build does not include yet.";
 
     private Action<int, Entity>? _onGameConfigurationEntityCreated;
     private Action<int>? _onGameSurrenderEvent;
@@ -21,6 +21,7 @@ public partial class GameEngine : IHostGameEngine
     private int? _surrenderPlayerIndex;
     private long _minimalSnapshotTick;
     private bool _requestForNullRefOnNextTick;
+    private bool _surrenderEventNotTriggered;
 
     public event Action<int, Entity>? OnGameConfigurationEntityCreated
     {
@@ -45,11 +46,6 @@ public partial class GameEngine : IHostGameEngine
 
     public bool NullRefRequested => _requestForNullRefOnNextTick;
 
-    public void Init(GameEngineConfiguration gameEngineConfiguration, List<PlayerInfo> players, GameCardsEntities gameCardsEntities, ILogger logger, bool deferredDeckInit) =>
-        throw Pending(nameof(Init));
-
-    public void InitDeck(List<PlayerInfo> players) => throw Pending(nameof(InitDeck));
-
     /// <summary>Ticks once when the decks are ready; before that it does nothing.</summary>
     public void Start()
     {
@@ -59,13 +55,12 @@ public partial class GameEngine : IHostGameEngine
         }
     }
 
-    public TickStatus Tick() => throw Pending(nameof(Tick));
-
     /// <summary>Records the surrender; the tick that reaches <paramref name="surrenderTick"/> carries it out.</summary>
     public void SurrenderGame(int playerIndex, long surrenderTick)
     {
         _surrenderAtTick = surrenderTick;
         _surrenderPlayerIndex = playerIndex;
+        _surrenderEventNotTriggered = false;
     }
 
     public void InvokeGameSurrenderEvent(int playerIndex) => _onGameSurrenderEvent?.Invoke(playerIndex);
@@ -79,8 +74,6 @@ public partial class GameEngine : IHostGameEngine
     public void ArmSnapshot() => throw Pending(nameof(ArmSnapshot));
 
     public void SetMinimalSnapshotTick(long minimalSnapshotTick) => _minimalSnapshotTick = minimalSnapshotTick;
-
-    public void InitiateDeathWave(int deathWaveForPlayer, bool inlcudeHouses) => throw Pending(nameof(InitiateDeathWave));
 
     public void RequestForNullRefOnNextTick() => _requestForNullRefOnNextTick = true;
 
