@@ -9,12 +9,10 @@ using QZ.GameEngine.EntitySystem;
 namespace QZ.GameEngine;
 
 /// <summary>
-/// Start, surrender requests and the snapshot members; snapshots are not built yet and say so.
+/// Start, surrender requests and the engine's test hooks.
 /// </summary>
 public partial class GameEngine : IHostGameEngine
 {
-    private const string TickLoopPending = "{0} is part of the engine's tick loop, whose snapshots this build does not include yet.";
-
     private Action<int, Entity>? _onGameConfigurationEntityCreated;
     private Action<int>? _onGameSurrenderEvent;
     private long? _surrenderAtTick;
@@ -65,14 +63,6 @@ public partial class GameEngine : IHostGameEngine
 
     public void InvokeGameSurrenderEvent(int playerIndex) => _onGameSurrenderEvent?.Invoke(playerIndex);
 
-    public IGameEngine CloneSnapshot(bool useSnapshotPool) => throw Pending(nameof(CloneSnapshot));
-
-    public void ReleaseSnapshot() => throw Pending(nameof(ReleaseSnapshot));
-
-    public IGameEngine? GetLastSnapshotCreated(long lastSnapshotTick) => throw Pending(nameof(GetLastSnapshotCreated));
-
-    public void ArmSnapshot() => throw Pending(nameof(ArmSnapshot));
-
     public void SetMinimalSnapshotTick(long minimalSnapshotTick) => _minimalSnapshotTick = minimalSnapshotTick;
 
     public void RequestForNullRefOnNextTick() => _requestForNullRefOnNextTick = true;
@@ -80,7 +70,4 @@ public partial class GameEngine : IHostGameEngine
     public GamePhase GetGamePhase() => State!.GamePhase;
 
     public Fix64 GetCurrentQuarksRate() => State!.CurrentQuarksPerSecond;
-
-    private static NotImplementedException Pending(string member) =>
-        new(string.Format(System.Globalization.CultureInfo.InvariantCulture, TickLoopPending, member));
 }

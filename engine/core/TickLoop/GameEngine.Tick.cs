@@ -263,11 +263,6 @@ public partial class GameEngine
         _ = layer;
     }
 
-    /// <summary>Snapshot seam: snapshots are not built yet, so an operational tick takes none.</summary>
-    private void HandleSnapshotCreation()
-    {
-    }
-
     private void UpdateGameState(State state)
     {
         if (state.IsGameOver)

@@ -30,16 +30,6 @@ public sealed class GameEngineTests : EngineStaticState
     }
 
     [Fact]
-    public void Snapshot_members_say_they_are_not_built_yet()
-    {
-        IGameEngine engine = new BattleEngine();
-
-        var error = Assert.Throws<NotImplementedException>(() => engine.CloneSnapshot(false));
-        Assert.Contains("CloneSnapshot is part of the engine's tick loop", error.Message, StringComparison.Ordinal);
-        Assert.Throws<NotImplementedException>(() => engine.ArmSnapshot());
-    }
-
-    [Fact]
     public void Events_carry_the_engine_id_given_to_it()
     {
         var f = new SetUpFixture();
