@@ -1,4 +1,5 @@
 using System.Linq;
+using QZ.Common.Shared;
 using QZ.Engine.Tests.Fixtures;
 using QZ.GameEngine;
 using Xunit;
@@ -29,6 +30,35 @@ public sealed class GoldenBattleTests : EngineStaticState
         Assert.Equal(first.Count, second.Count);
         Assert.Equal(first, second);
     }
+
+    [Fact]
+    public void Restoring_a_middle_snapshot_and_replaying_gives_the_uninterrupted_checksums()
+    {
+        // Stop in the middle of the battle and take the engine's own latest snapshot, as the controller does.
+        var (full, _, _) = ScriptedBattle.Run();
+        var (partial, _, engine) = (new System.Collections.Generic.List<long>(), 0, ScriptedBattleEngine());
+        ScriptedBattle.Continue(engine, partial, 80);
+        IGameEngine? stored = engine.GetLastSnapshotCreated(out long snapshotTick);
+        Assert.Equal(75L, snapshotTick);
+        Assert.NotNull(stored);
+        Assert.Equal(75L, stored!.CurrentTick);
+
+        var restored = (QZ.GameEngine.GameEngine)stored.CloneSnapshot(false);
+        restored.ArmSnapshot();
+        restored.SetGameEngineId(3);
+        Assert.Equal(full[74], restored.CalculateStateChecksum(false, true));
+        var replay = new System.Collections.Generic.List<long>();
+        int conflicts = ScriptedBattle.Continue(restored, replay, -1);
+
+        Assert.Equal(0, conflicts);
+        Assert.Equal(full.Skip(75), replay);
+    }
+
+    private static QZ.GameEngine.GameEngine ScriptedBattleEngine() =>
+        new InitFixture(
+            "golden-battle",
+            change: ScriptedBattle.ShortGame,
+            configure: c => c with { CreateSnapshots = true, SnapshotTickRate = 25, MinimalSnapshotTick = 0 }).Engine;
 
     private static void ResetStaticState()
     {

@@ -20,7 +20,8 @@ internal sealed class InitFixture
         bool deferred = false,
         System.Action<BaseGameConfiguration>? change = null,
         PlayerGameRole[]? roles = null,
-        EngineMode mode = EngineMode.Operational)
+        EngineMode mode = EngineMode.Operational,
+        System.Func<GameEngineConfiguration, GameEngineConfiguration>? configure = null)
     {
         Database = new Dictionary<int, GameEntity>();
         foreach (KeyValuePair<int, GameEntity> entry in SetUpFixture.Database())
@@ -56,6 +57,11 @@ internal sealed class InitFixture
             GeneralConfiguration = new GameEntity { GameEntityId = 9000, Components = [] },
             MinimalDamagePerPlayerRoles = [],
         };
+        if (configure is not null)
+        {
+            Configuration = configure(Configuration);
+        }
+
         Logger = new RecordingLogger();
         Engine = new BattleEngine();
         Engine.OnGameEngineInitialized = count => InitializedCount = count;

@@ -34,21 +34,34 @@ internal static class ScriptedBattle
         c.GameOvertime = 1f;
     }
 
-    /// <summary>Runs the battle; returns the checksum after each tick and the number of conflicts.</summary>
+    /// <summary>Runs the battle, with a snapshot every 25 ticks; returns the checksum after each tick and the number of conflicts.</summary>
     public static (List<long> Checksums, int Conflicts, BattleEngine Engine) Run()
     {
-        BattleEngine engine = new InitFixture("golden-battle", change: ShortGame).Engine;
+        BattleEngine engine = new InitFixture(
+            "golden-battle",
+            change: ShortGame,
+            configure: c => c with { CreateSnapshots = true, SnapshotTickRate = 25, MinimalSnapshotTick = 0 }).Engine;
         var checksums = new List<long>();
+        int conflicts = Continue(engine, checksums, -1);
+        return (checksums, conflicts, engine);
+    }
+
+    /// <summary>
+    /// Ticks <paramref name="engine"/> to the end of the battle (or up to <paramref name="stopAtTick"/>), placing the
+    /// script's cards as their ticks come; appends each tick's checksum and returns the number of conflicts.
+    /// </summary>
+    public static int Continue(BattleEngine engine, List<long> checksums, long stopAtTick)
+    {
         int conflicts = 0;
-        int placeId = 1;
-        for (int guard = 0; guard < 2000; guard++)
+        for (int guard = 0; guard < 2000 && engine.CurrentTick != stopAtTick; guard++)
         {
-            foreach ((long tick, int player, int slot, int x, int y) in Script)
+            for (int i = 0; i < Script.Length; i++)
             {
-                if (tick == engine.CurrentTick + 1)
+                (long tick, int player, int slot, int x, int y) = Script[i];
+                if (tick == engine.CurrentTick + 1 && !engine.State!.IsGameOver)
                 {
                     int entityId = engine.Players[player].Deck!.GetCardAtSlot(slot).ID;
-                    engine.PlaceCard(player, 0, entityId, new Board.TileCoord(x, y), tick, placeId++, 2, true, true);
+                    engine.PlaceCard(player, 0, entityId, new Board.TileCoord(x, y), tick, i + 1, 2, true, true);
                 }
             }
 
@@ -65,6 +78,6 @@ internal static class ScriptedBattle
             }
         }
 
-        return (checksums, conflicts, engine);
+        return conflicts;
     }
 }
