@@ -307,4 +307,42 @@ public sealed class TickLoopTests : EngineStaticState
         Assert.Equal(2, e.Players[2].Entities.Count);
         Assert.Equal(75L, e.AutoSpawnedEntitiesInfo[0].NextSpawnTick);
     }
+
+    [Theory]
+    [InlineData(1L, true)]
+    [InlineData(2L, false)]
+    public void Income_is_paid_before_the_due_placements_of_the_same_tick(long ticksShort, bool placed)
+    {
+        BattleEngine e = new InitFixture(change: c => c.MaximalPrematureCardPlacementTime = 0f).Engine;
+        Fix64 perTick = e.State!.CurrentQuarksPerTick;
+        e.Players[0].Quarks = (Fix64)3L - (perTick * (Fix64)ticksShort);
+        e.PlaceCard(0, 0, HandCard(e, 0, 0), OwnHalf, 1, 1, 2, false, true);
+
+        TickStatus status = e.Tick();
+
+        Assert.Equal(placed ? TickStatus.Success : TickStatus.Success | TickStatus.Conflict, status);
+        Assert.Equal(placed, e.Players[0].Entities.Exists(x => x.GameEntityId == SampleGameData.TroopId));
+    }
+
+    [Fact]
+    public void The_tick_that_ends_the_game_takes_no_snapshot_and_the_wave_waits_for_overtime()
+    {
+        BattleEngine e = new InitFixture(configure: c => c with { CreateSnapshots = true, SnapshotTickRate = 10 }).Engine;
+        e.SurrenderGame(1, 20);
+        for (int i = 0; i < 19; i++)
+        {
+            e.Tick();
+        }
+
+        e.GetLastSnapshotCreated(out long before);
+        Assert.Equal(10L, before);
+        Assert.Equal(TickStatus.Success | TickStatus.GameOver, e.Tick());
+        e.GetLastSnapshotCreated(out long after);
+        Assert.Equal(10L, after);
+        Assert.True(e.DeathWaveActive);
+        Assert.Equal(0, e.DeathWaveDurationTicks);
+        e.Tick();
+        Assert.Equal(1, e.DeathWaveDurationTicks);
+        Assert.Equal(20L, e.CurrentTick);
+    }
 }
