@@ -345,4 +345,36 @@ public sealed class TickLoopTests : EngineStaticState
         Assert.Equal(1, e.DeathWaveDurationTicks);
         Assert.Equal(20L, e.CurrentTick);
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void Without_a_house_the_wave_starts_at_the_middle_of_the_players_own_edge(int player)
+    {
+        BattleEngine e = new InitFixture(change: c =>
+        {
+            c.Houses = [];
+            c.GuardHouses = [];
+        }).Engine;
+        e.Tick();
+
+        // Mirrored for player 1: the near troop stands one and a half tiles from its own edge's middle.
+        Entity near = e.CreateEntity(SetUpFixture.Record(SampleGameData.TroopId, 0f, 0f), player, player, new Vector2((Fix64)8L, (Fix64)1.5f), 1);
+        Entity far = e.CreateEntity(SetUpFixture.Record(SampleGameData.TroopId, 0f, 0f), player, player, new Vector2((Fix64)8L, (Fix64)10L), 1);
+        e.Players[player].PlaceEntity(near, false, true);
+        e.Players[player].PlaceEntity(far, false, true);
+        e.InitiateDeathWave(player, false);
+
+        int steps = 0;
+        while (near.EntityState!.CurrentState != EntityStateEnum.Die && steps < 100)
+        {
+            e.Tick();
+            steps++;
+        }
+
+        // Reach after n steps is √2 × 0.08 × (n − 1) (the range grows after the check): 1.5 needs n = 15.
+        Assert.Equal(15, steps);
+        Assert.NotEqual(EntityStateEnum.Die, far.EntityState!.CurrentState);
+        Assert.True(e.DeathWaveActive);
+    }
 }
