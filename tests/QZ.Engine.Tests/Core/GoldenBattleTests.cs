@@ -8,6 +8,10 @@ namespace QZ.Engine.Tests.Core;
 
 public sealed class GoldenBattleTests : EngineStaticState
 {
+    private const int PinnedTicks = 178;
+    private const long PinnedFold = 7157067612389410497;
+    private const long PinnedLast = -4837250016396586346;
+
     [Fact]
     public void A_scripted_battle_runs_to_its_end()
     {
@@ -18,6 +22,23 @@ public sealed class GoldenBattleTests : EngineStaticState
         Assert.Equal(engine.DeathOvertimeTicks, engine.CurrentDeathOvertimeTicks);
         Assert.Equal(6, engine.GetGamePlacedCards().Count);
         Assert.True(checksums.Distinct().Count() > 1);
+    }
+
+    /// <summary>
+    /// Pinned: every test process must compute exactly these values, so a change of iteration order, arithmetic
+    /// or set-up order shows up here. A deliberate rule change updates them together with the change.
+    /// </summary>
+    [Fact]
+    public void The_scripted_battle_gives_the_pinned_checksums_in_every_process()
+    {
+        var checksums = ScriptedBattle.Run().Checksums;
+        long folded = 0;
+        foreach (long checksum in checksums)
+        {
+            folded = unchecked((long)(((ulong)folded >> 1) | ((ulong)folded << 63)) + checksum);
+        }
+
+        Assert.Equal((PinnedTicks, PinnedFold, PinnedLast), (checksums.Count, folded, checksums[^1]));
     }
 
     [Fact]
