@@ -218,4 +218,24 @@ public sealed class InitialisationTests : EngineStaticState
         Assert.Equal(5, engine.Players[0].Deck!.Count);
         Assert.Contains(f.Logger.Messages, m => m.Text == "GE Init got null card for ");
     }
+
+    [Fact]
+    public void A_training_camp_always_has_the_drift_path_finder_and_its_legal_tiles()
+    {
+        BattleEngine e = new InitFixture(mode: EngineMode.TrainCamp).Engine;
+        Assert.True(e.DrifterExists);
+        Assert.NotNull(e.JpsEngines[(int)JpsEngineType.Drift]);
+        Assert.NotEmpty(e.LegalGroundTiles);
+        Assert.NotEmpty(e.LegalWaterTiles);
+    }
+
+    [Theory]
+    [InlineData(EngineMode.Editor, false, 5)]
+    [InlineData(EngineMode.Operational, false, 4)]
+    [InlineData(EngineMode.Editor, true, 4)]
+    public void The_editor_plays_with_every_card_of_the_deck_unless_deferred(EngineMode mode, bool deferred, int playable)
+    {
+        BattleEngine e = new InitFixture(mode: mode, deferred: deferred).Engine;
+        Assert.All(e.Players.Take(2), p => Assert.Equal(playable, p.Deck!.PlayableCardsAmount));
+    }
 }
