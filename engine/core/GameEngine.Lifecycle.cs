@@ -9,18 +9,17 @@ using QZ.GameEngine.EntitySystem;
 namespace QZ.GameEngine;
 
 /// <summary>
-/// Initialisation, the tick loop and snapshots are built with the tick loop; until then these members say so.
+/// Start, surrender requests and the engine's test hooks.
 /// </summary>
 public partial class GameEngine : IHostGameEngine
 {
-    private const string TickLoopPending = "{0} is part of the engine's tick loop, which this build does not include yet.";
-
     private Action<int, Entity>? _onGameConfigurationEntityCreated;
     private Action<int>? _onGameSurrenderEvent;
     private long? _surrenderAtTick;
     private int? _surrenderPlayerIndex;
     private long _minimalSnapshotTick;
     private bool _requestForNullRefOnNextTick;
+    private bool _surrenderEventNotTriggered;
 
     public event Action<int, Entity>? OnGameConfigurationEntityCreated
     {
@@ -45,11 +44,6 @@ public partial class GameEngine : IHostGameEngine
 
     public bool NullRefRequested => _requestForNullRefOnNextTick;
 
-    public void Init(GameEngineConfiguration gameEngineConfiguration, List<PlayerInfo> players, GameCardsEntities gameCardsEntities, ILogger logger, bool deferredDeckInit) =>
-        throw Pending(nameof(Init));
-
-    public void InitDeck(List<PlayerInfo> players) => throw Pending(nameof(InitDeck));
-
     /// <summary>Ticks once when the decks are ready; before that it does nothing.</summary>
     public void Start()
     {
@@ -59,35 +53,21 @@ public partial class GameEngine : IHostGameEngine
         }
     }
 
-    public TickStatus Tick() => throw Pending(nameof(Tick));
-
     /// <summary>Records the surrender; the tick that reaches <paramref name="surrenderTick"/> carries it out.</summary>
     public void SurrenderGame(int playerIndex, long surrenderTick)
     {
         _surrenderAtTick = surrenderTick;
         _surrenderPlayerIndex = playerIndex;
+        _surrenderEventNotTriggered = false;
     }
 
     public void InvokeGameSurrenderEvent(int playerIndex) => _onGameSurrenderEvent?.Invoke(playerIndex);
 
-    public IGameEngine CloneSnapshot(bool useSnapshotPool) => throw Pending(nameof(CloneSnapshot));
-
-    public void ReleaseSnapshot() => throw Pending(nameof(ReleaseSnapshot));
-
-    public IGameEngine? GetLastSnapshotCreated(long lastSnapshotTick) => throw Pending(nameof(GetLastSnapshotCreated));
-
-    public void ArmSnapshot() => throw Pending(nameof(ArmSnapshot));
-
     public void SetMinimalSnapshotTick(long minimalSnapshotTick) => _minimalSnapshotTick = minimalSnapshotTick;
-
-    public void InitiateDeathWave(int deathWaveForPlayer, bool inlcudeHouses) => throw Pending(nameof(InitiateDeathWave));
 
     public void RequestForNullRefOnNextTick() => _requestForNullRefOnNextTick = true;
 
     public GamePhase GetGamePhase() => State!.GamePhase;
 
     public Fix64 GetCurrentQuarksRate() => State!.CurrentQuarksPerSecond;
-
-    private static NotImplementedException Pending(string member) =>
-        new(string.Format(System.Globalization.CultureInfo.InvariantCulture, TickLoopPending, member));
 }

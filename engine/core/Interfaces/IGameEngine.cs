@@ -45,7 +45,7 @@ public interface IGameEngine
 
     void ReleaseSnapshot();
 
-    IGameEngine? GetLastSnapshotCreated(long lastSnapshotTick);
+    IGameEngine? GetLastSnapshotCreated(out long lastSnapshotTick);
 
     void ArmSnapshot();
 

@@ -268,7 +268,13 @@ public partial class Player
             Entities = entities,
             EntitiesById = byId,
             QuarksDebt = QuarksDebt,
+            TotalPixelsWon = TotalPixelsWon,
         };
+
+        // A restored copy must keep the same placement areas as its source, or it refuses placements the server allows.
+        player.WidePlacementInvalidation.Clear();
+        player.WidePlacementInvalidation.AddRange(WidePlacementInvalidation);
+        player.WidePlacementInvalidationPendingRemoval.AddRange(WidePlacementInvalidationPendingRemoval);
         return player;
     }
 

@@ -30,17 +30,6 @@ public sealed class GameEngineTests : EngineStaticState
     }
 
     [Fact]
-    public void Tick_loop_members_say_they_are_not_built_yet()
-    {
-        IGameEngine engine = new BattleEngine();
-
-        var error = Assert.Throws<NotImplementedException>(() => engine.Tick());
-        Assert.Contains("Tick is part of the engine's tick loop", error.Message, StringComparison.Ordinal);
-        Assert.Throws<NotImplementedException>(() => engine.Init(default, [], new GameCardsEntities(), new QZ.Engine.Tests.Pathfinding.RecordingLogger(), false));
-        Assert.Throws<NotImplementedException>(() => engine.CloneSnapshot(false));
-    }
-
-    [Fact]
     public void Events_carry_the_engine_id_given_to_it()
     {
         var f = new SetUpFixture();

@@ -235,7 +235,7 @@ public sealed class PlayerTests : EngineStaticState
     }
 
     [Fact]
-    public void A_clone_copies_entities_quarks_and_debt_but_not_houses_or_pixels_won()
+    public void A_clone_copies_entities_quarks_debt_pixels_won_and_placement_areas_but_not_houses()
     {
         var area = new Board.BoardRectangleArea(new Board.TileCoord(1, 1), new Board.TileCoord(2, 2));
         var player = new Player(CoreFixtures.Deck(0, 2, 3), null, Fix64.One, Ten, 4, PlayerGameRole.Raider, [area]);
@@ -250,9 +250,9 @@ public sealed class PlayerTests : EngineStaticState
 
         Assert.Equal(player.Quarks, copy.Quarks);
         Assert.Equal(Fix64.Half, copy.QuarksDebt);
-        Assert.Equal(Fix64.Zero, copy.TotalPixelsWon);
+        Assert.Equal(Fix64.Two, copy.TotalPixelsWon);
         Assert.Empty(copy.AllHouses);
-        Assert.Empty(copy.WidePlacementInvalidationPendingRemoval);
+        Assert.Equal([area], copy.WidePlacementInvalidationPendingRemoval);
         Assert.Same(area, copy.WidePlacementInvalidation[0]);
         Assert.NotSame(house, copy.Entities[0]);
         Assert.Same(copy.Entities[0], copy.GetEntityById(2));
