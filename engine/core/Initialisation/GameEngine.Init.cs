@@ -33,6 +33,12 @@ public partial class GameEngine
 
     public TrainerLevelConfiguration? TrainerLevelConfiguration => _trainerLevelConfiguration;
 
+    /// <summary>
+    /// The platform's general-purpose random source for the computer player's delays; the owner sets it before
+    /// <c>Init</c> of a battle against the computer. It never feeds the simulated state directly.
+    /// </summary>
+    public IPlatformRandom? PlatformRandom { get; set; }
+
     /// <summary>Set when the natural entities wait for a tick of the battle; absent when they were placed at set-up.</summary>
     public long? NaturalEntitiesSpawnTick { get; set; }
 
@@ -284,8 +290,6 @@ public partial class GameEngine
             PixelConfiguration pixels = EnergySettings(configuration, info.PlayerGameRole, logger);
             var deck = new Deck([], i, configuration.DeckPlayableCards, EngineMode);
 
-            // A trainer level with an active computer makes player 1 a computer player; that player type comes with
-            // the computer-player work, so until then it plays as a plain player with the same settings.
             created.Add(CreatePlayer(deck, waypoints, pixels, info, i));
         }
 
@@ -294,8 +298,14 @@ public partial class GameEngine
 
     private Player CreatePlayer(Deck deck, WaypointForPlayer? waypoints, PixelConfiguration pixels, PlayerInfo info, int index)
     {
-        bool computer = _trainerLevelConfiguration is { AIActive: true } && index == 1;
-        _ = computer;
+        // A trainer level with an active computer makes player 1 the computer opponent.
+        if (_trainerLevelConfiguration is { AIActive: true } level && index == 1)
+        {
+            IPlatformRandom random = PlatformRandom
+                ?? throw new InvalidOperationException("GE Init: a computer player needs PlatformRandom to be set before Init");
+            return new PlayerAI(deck, waypoints, (Fix64)pixels.InitialQuarks, (Fix64)pixels.MaxQuarks, info.Level, info.PlayerGameRole, null, level.AIDifficulty, _baseTrainer, random);
+        }
+
         return new Player(deck, waypoints, (Fix64)pixels.InitialQuarks, (Fix64)pixels.MaxQuarks, info.Level, info.PlayerGameRole, null);
     }
 

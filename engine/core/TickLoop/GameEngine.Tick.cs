@@ -254,13 +254,11 @@ public partial class GameEngine
         }
     }
 
-    /// <summary>
-    /// Collision seam: resolving a layer and putting its entities back on legal tiles belongs to the collision
-    /// resolver, which is built separately; until it is merged here, a layer's entities stay where they moved.
-    /// </summary>
+    /// <summary>Pushes overlapping entities of one movement layer apart, then puts each back on a tile it may stand on.</summary>
     private void ResolveCollisionLayer(List<Entity> layer)
     {
-        _ = layer;
+        Collision.CollisionResolutionType3(this, layer, Board);
+        Collision.FixEntitiesLocations(this, layer, Board);
     }
 
     private void UpdateGameState(State state)

@@ -21,7 +21,8 @@ internal sealed class InitFixture
         System.Action<BaseGameConfiguration>? change = null,
         PlayerGameRole[]? roles = null,
         EngineMode mode = EngineMode.Operational,
-        System.Func<GameEngineConfiguration, GameEngineConfiguration>? configure = null)
+        System.Func<GameEngineConfiguration, GameEngineConfiguration>? configure = null,
+        QZ.GameEngine.IPlatformRandom? platformRandom = null)
     {
         Database = new Dictionary<int, GameEntity>();
         foreach (KeyValuePair<int, GameEntity> entry in SetUpFixture.Database())
@@ -63,7 +64,7 @@ internal sealed class InitFixture
         }
 
         Logger = new RecordingLogger();
-        Engine = new BattleEngine();
+        Engine = new BattleEngine { PlatformRandom = platformRandom };
         Engine.OnGameEngineInitialized = count => InitializedCount = count;
         Engine.Init(Configuration, Players, new GameCardsEntities { GameEntities = Database }, Logger, deferred);
         if (deferred)
