@@ -6,8 +6,15 @@ cd "$(dirname "$0")/.."
 results="$(mktemp -d)"
 trap 'rm -rf "$results"' EXIT
 
+# Build everything first: the test run alone does not compile projects no test references (bench, samples).
+if ! dotnet build Orvelle.slnx; then
+  echo "0 passed, 0 failed"
+  echo "build failed" >&2
+  exit 1
+fi
+
 set +e
-dotnet test Orvelle.slnx --logger "trx;LogFilePrefix=run" --results-directory "$results" "$@"
+dotnet test Orvelle.slnx --no-build --logger "trx;LogFilePrefix=run" --results-directory "$results" "$@"
 status=$?
 set -e
 

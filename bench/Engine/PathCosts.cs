@@ -23,9 +23,9 @@ public static class PathCosts
         double length = 0;
         for (int i = 1; i < path.Count; i++)
         {
-            int dr = Math.Abs(path[i].row - path[i - 1].row);
-            int dc = Math.Abs(path[i].column - path[i - 1].column);
-            length += dr != 0 && dc != 0 ? dr * Math.Sqrt(2) : dr + dc;
+            int dr = System.Math.Abs(path[i].row - path[i - 1].row);
+            int dc = System.Math.Abs(path[i].column - path[i - 1].column);
+            length += dr != 0 && dc != 0 ? dr * System.Math.Sqrt(2) : dr + dc;
         }
 
         return length;
@@ -59,7 +59,7 @@ public static class PathCosts
             optimalTotal += optimal;
             if (optimal > 0)
             {
-                worst = Math.Max(worst, length / optimal);
+                worst = System.Math.Max(worst, length / optimal);
             }
         }
 

@@ -73,7 +73,7 @@ public sealed class PlainAStar
 
                 int next = (r * _columns) + c;
                 Touch(next);
-                double given = _given[index] + (diagonal ? Math.Sqrt(2) : 1);
+                double given = _given[index] + (diagonal ? System.Math.Sqrt(2) : 1);
                 if (!_closed[next] && given < _given[next])
                 {
                     _given[next] = given;
@@ -87,9 +87,9 @@ public sealed class PlainAStar
 
     private static double Heuristic(int row, int column, int goalRow, int goalColumn)
     {
-        int dr = Math.Abs(goalRow - row);
-        int dc = Math.Abs(goalColumn - column);
-        return Math.Max(dr, dc) + ((Math.Sqrt(2) - 1) * Math.Min(dr, dc));
+        int dr = System.Math.Abs(goalRow - row);
+        int dc = System.Math.Abs(goalColumn - column);
+        return System.Math.Max(dr, dc) + ((System.Math.Sqrt(2) - 1) * System.Math.Min(dr, dc));
     }
 
     // Lazily clears a cell's data the first time a search touches it.
