@@ -1,4 +1,5 @@
 using System.Collections.Generic;
+using QZ.Common;
 using QZ.Common.Math;
 using QZ.Common.Shared.GameComponents;
 using QZ.Engine.Tests.Fixtures;
@@ -213,5 +214,11 @@ public class MovementTests : EngineStaticState
 
         Assert.Equal(crosses ? [team] : [], raised);
         Assert.Equal(crosses, engine.HalfBoardCrossPerPlayer[team]);
+    }
+
+    [Fact]
+    public void TheEntityCreatesAMovementBehaviour()
+    {
+        Assert.IsType<Movement>(Entity.CreateBehavior(BehaviorType.Movement));
     }
 }
