@@ -18,7 +18,12 @@ public partial class Entity
             throw new InvalidOperationException(string.Format(CultureInfo.InvariantCulture, UnknownBehaviorMessage, (int)behaviorType));
         }
 
-        // The behaviour classes are not part of this engine yet: an entity that lists one cannot be made.
+        if (behaviorType == BehaviorType.Movement)
+        {
+            return new Movement();
+        }
+
+        // The other behaviour classes are not part of this engine yet: an entity that lists one cannot be made.
         throw new NotSupportedException(string.Format(CultureInfo.InvariantCulture, "The {0} behavior is not available in this engine yet.", behaviorType));
     }
 

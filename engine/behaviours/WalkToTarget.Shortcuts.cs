@@ -1,0 +1,142 @@
+using System.Collections.Generic;
+using QZ.Common.Math;
+
+namespace QZ.GameEngine.EntitySystem;
+
+public partial class WalkToTarget
+{
+    // 0.01 as the server converts it from a double.
+    private static readonly Fix64 s_edgeShrink = new(42949672L);
+
+    // Class-wide clipping terms; one walker call at a time uses them.
+    private static readonly Fix64[] p = new Fix64[4];
+    private static readonly Fix64[] q = new Fix64[4];
+
+    private static readonly List<Vector2> _tempSoftPath = [];
+
+    /// <summary>The cells as vectors, in a shared list valid until the next call.</summary>
+    public static List<Vector2> NullSoftPath(List<Point> path)
+    {
+        _tempSoftPath.Clear();
+        foreach (Point cell in path)
+        {
+            _tempSoftPath.Add(new Vector2((Fix64)(long)cell.column, (Fix64)(long)cell.row));
+        }
+
+        return _tempSoftPath;
+    }
+
+    /// <summary>
+    /// One pass that skips single points between neighbours with a clear line of sight; the first and the
+    /// last point always stay. The surviving points (the same vector objects) are appended to shortcutPath.
+    /// </summary>
+    public static void CreateShortcutPath(GameEngine gameEngine, JpsEngineType jpsEngineType, Vector2? currentPosition, List<Vector2> path, out bool isShortcutFound, List<Vector2> shortcutPath)
+    {
+        isShortcutFound = false;
+        if (path.Count == 0)
+        {
+            return;
+        }
+
+        int i = 1;
+        while (true)
+        {
+            shortcutPath.Add(path[i - 1]);
+            if (i >= path.Count - 1)
+            {
+                break;
+            }
+
+            if (IsShortcutLegal(gameEngine, jpsEngineType, path[i - 1], path[i + 1]))
+            {
+                isShortcutFound = true;
+                i += 2;
+            }
+            else
+            {
+                i++;
+            }
+        }
+
+        if (shortcutPath[^1] != path[^1])
+        {
+            shortcutPath.Add(path[^1]);
+        }
+    }
+
+    /// <summary>True when the segment crosses none of the engine type's obstacle rectangles.</summary>
+    public static bool IsShortcutLegal(GameEngine gameEngine, JpsEngineType jpsEngineType, Vector2 startPoint, Vector2 endPoint)
+    {
+        Fix64 dx = Fix64.FastSub(endPoint.X, startPoint.X);
+        Fix64 dy = Fix64.FastSub(endPoint.Y, startPoint.Y);
+        int type = (int)jpsEngineType;
+        List<Board.BoardRectangleArea>? rectangles = type < gameEngine.ObstaclesPerJpsEngine.Length ? gameEngine.ObstaclesPerJpsEngine[type] : null;
+        if (rectangles is null)
+        {
+            // An engine type the battle has no obstacle list for has nothing to cross.
+            return true;
+        }
+
+        foreach (Board.BoardRectangleArea rectangle in rectangles)
+        {
+            // The shrink lets a segment run along an edge or touch a corner.
+            Fix64 xMin = (Fix64)(long)rectangle.BottomLeftCoord.x + s_edgeShrink;
+            Fix64 yMin = (Fix64)(long)rectangle.BottomLeftCoord.y + s_edgeShrink;
+            Fix64 xMax = (Fix64)(long)rectangle.TopRightCoord.x - s_edgeShrink;
+            Fix64 yMax = (Fix64)(long)rectangle.TopRightCoord.y - s_edgeShrink;
+            if (LineAndRectangleIntersect(startPoint.X, startPoint.Y, dx, dy, xMin, yMin, xMax, yMax))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>
+    /// Clips the segment from (x, y) to (x + dx, y + dy) against the rectangle. Only a segment that enters
+    /// the rectangle between its end points counts; one that starts inside does not.
+    /// </summary>
+    public static bool LineAndRectangleIntersect(Fix64 x, Fix64 y, Fix64 dx, Fix64 dy, Fix64 Xmin, Fix64 Ymin, Fix64 Xmax, Fix64 Ymax)
+    {
+        p[0] = -dx;
+        p[1] = dx;
+        p[2] = -dy;
+        p[3] = dy;
+        q[0] = Fix64.FastSub(x, Xmin);
+        q[1] = Fix64.FastSub(Xmax, x);
+        q[2] = Fix64.FastSub(y, Ymin);
+        q[3] = Fix64.FastSub(Ymax, y);
+        Fix64 enter = Fix64.NegativeInfinity;
+        Fix64 leave = Fix64.PositiveInfinity;
+        for (int k = 0; k < 4; k++)
+        {
+            if (p[k] == Fix64.Zero)
+            {
+                if (q[k] < Fix64.Zero)
+                {
+                    return false;
+                }
+
+                continue;
+            }
+
+            Fix64 t = q[k] / p[k];
+            if (p[k] < Fix64.Zero && t > enter)
+            {
+                enter = t;
+            }
+            else if (p[k] > Fix64.Zero && t < leave)
+            {
+                leave = t;
+            }
+        }
+
+        if (enter > leave || enter > Fix64.One)
+        {
+            return false;
+        }
+
+        return enter >= Fix64.Zero;
+    }
+}

@@ -1,0 +1,138 @@
+using System.Collections.Generic;
+using QZ.Common.Math;
+
+namespace QZ.GameEngine.EntitySystem;
+
+public partial class WalkToTarget
+{
+    private static readonly Vector2 temporaryVector = new();
+
+    /// <summary>
+    /// A new list of new points: each corner away from blocked cells becomes three points on a curve,
+    /// then consecutive equal points collapse.
+    /// </summary>
+    public static List<Vector2> CreateSoftPath(List<Vector2> path, JpsEngine jpsEngine)
+    {
+        List<Vector2> soft = [];
+        if (path.Count == 0)
+        {
+            return soft;
+        }
+
+        soft.Add(path[0].Clone());
+        for (int index = 1; index < path.Count - 1; index++)
+        {
+            if (IsAdjacentToObstacle(path[index], jpsEngine))
+            {
+                soft.Add(path[index].Clone());
+            }
+            else
+            {
+                soft.AddRange(SplitIntersectionOneIteration(path, index));
+            }
+        }
+
+        soft.Add(path[^1].Clone());
+        int i = 0;
+        while (i < soft.Count - 1)
+        {
+            if (soft[i] == soft[i + 1])
+            {
+                soft.RemoveAt(i);
+            }
+            else
+            {
+                i++;
+            }
+        }
+
+        return soft;
+    }
+
+    /// <summary>Three new points replacing the corner path[pnt], computed from its neighbours.</summary>
+    public static List<Vector2> SplitIntersectionOneIteration(List<Vector2> path, int pnt)
+    {
+        Vector2 a = path[pnt - 1];
+        Vector2 b = path[pnt];
+        Vector2 c = path[pnt + 1];
+        Fix64 minusOne = -Fix64.One;
+        Fix64 s1 = (a.X == b.X && a.Y < b.Y) || (a.X != b.X && b.X > a.X) ? Fix64.One : minusOne;
+        Fix64 s2 = (b.X == c.X && b.Y < c.Y) || (b.X != c.X && c.X > b.X) ? Fix64.One : minusOne;
+
+        var p1 = new Vector2();
+        if (a.X != b.X)
+        {
+            Fix64 extent = Fix64.Abs(b.X - a.X);
+            if (Fix64.Abs(s1) > extent)
+            {
+                s1 = Fix64.HalfOf(Fix64.FastMul(s1, extent));
+            }
+
+            p1.X = b.X - Fix64.HalfOf(s1);
+            p1.Y = b.Y - Fix64.FastMul(Fix64.HalfOf(s1), (b.Y - a.Y) / (b.X - a.X));
+        }
+        else
+        {
+            Fix64 extent = Fix64.Abs(b.Y - a.Y);
+            if (Fix64.Abs(s1) > extent)
+            {
+                s1 = Fix64.HalfOf(Fix64.FastMul(s1, extent));
+            }
+
+            p1.X = b.X;
+            p1.Y = b.Y - Fix64.HalfOf(s1);
+        }
+
+        var p2 = new Vector2();
+        if (b.X != c.X)
+        {
+            Fix64 extent = Fix64.Abs(c.X - b.X);
+            if (Fix64.Abs(s2) > extent)
+            {
+                s2 = Fix64.HalfOf(Fix64.FastMul(s2, extent));
+            }
+
+            p2.X = b.X + Fix64.HalfOf(s2);
+            p2.Y = b.Y + Fix64.FastMul(Fix64.HalfOf(s2), (b.Y - c.Y) / (b.X - c.X));
+        }
+        else
+        {
+            Fix64 extent = Fix64.Abs(c.Y - b.Y);
+            if (Fix64.Abs(s2) > extent)
+            {
+                s2 = Fix64.HalfOf(Fix64.FastMul(s2, extent));
+            }
+
+            p2.X = b.X;
+            p2.Y = b.Y + Fix64.HalfOf(s2);
+        }
+
+        // Midpoint of the quadratic curve from p1 to p2 with b as its control point.
+        Vector2.AddInPlace(temporaryVector, p1, p2);
+        Vector2.Multiply(temporaryVector, Fix64.Half);
+        temporaryVector.X = temporaryVector.X + b.X;
+        temporaryVector.Y = temporaryVector.Y + b.Y;
+        Vector2.Multiply(temporaryVector, Fix64.Half);
+        return [p1, temporaryVector.Clone(), p2];
+    }
+
+    /// <summary>True when a cell of the 3 x 3 block around the point's nearest cell is blocked or off the grid.</summary>
+    public static bool IsAdjacentToObstacle(Vector2 point, JpsEngine jpsEngine)
+    {
+        JPSWrapper wrapper = jpsEngine.jpsWrapper;
+        for (int i = -1; i <= 1; i++)
+        {
+            for (int j = -1; j <= 1; j++)
+            {
+                int row = (int)(long)(point.Y + (Fix64)(long)j + Fix64.Half);
+                int column = (int)(long)(point.X + (Fix64)(long)i + Fix64.Half);
+                if (row < 0 || row >= wrapper.ColSize || column < 0 || column >= wrapper.RowSize || wrapper.IsObstacleAtLocation(row, column))
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
+}
