@@ -47,10 +47,6 @@ public sealed class AudioSystem
         }
     }
 
-    /// <summary>Opens the sound device, or the silent back end when there is none.</summary>
-    public static IAudioBackend DetectBackend() =>
-        AudioProbe.Probe() == AudioStatus.Available ? new DeviceAudioBackend() : new SilentAudioBackend();
-
     public float GetVolume(AudioGroup group) => _volumes[(int)group];
 
     public void SetVolume(AudioGroup group, float volume)

@@ -66,4 +66,24 @@ public static class FloatTruncation
 
         return (int)value;
     }
+
+    public static int ToInt32(double value)
+    {
+        if (double.IsNaN(value))
+        {
+            return 0;
+        }
+
+        if (value >= 2147483648.0)
+        {
+            return int.MaxValue;
+        }
+
+        if (value < -2147483648.0)
+        {
+            return int.MinValue;
+        }
+
+        return (int)value;
+    }
 }

@@ -1,4 +1,5 @@
 using System;
+using QZ.Common.Math;
 
 namespace QZ.Common.Game;
 
@@ -40,7 +41,7 @@ public static partial class QZCardsHelper
         return new UpgradeCardCalcResult
         {
             RequiredCardsCount = missing,
-            GemsCost = DoubleToInt.Truncate(System.Math.Ceiling(factor * gems)),
+            GemsCost = FloatTruncation.ToInt32(System.Math.Ceiling(factor * gems)),
         };
     }
 

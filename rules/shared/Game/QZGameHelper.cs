@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Globalization;
+using QZ.Common.Math;
 
 namespace QZ.Common.Game;
 
@@ -101,7 +102,7 @@ public static partial class QZGameHelper
 
         double remaining = (expiry - relativeTime).TotalSeconds;
         double total = (expiry - unlocking).TotalSeconds;
-        return DoubleToInt.Truncate(System.Math.Ceiling(remaining * openNowGemsCost / total));
+        return FloatTruncation.ToInt32(System.Math.Ceiling(remaining * openNowGemsCost / total));
     }
 
     /// <summary>The health of a player's house, which heals by one percent every <paramref name="housePctHealTimeInSeconds"/>.</summary>
@@ -126,7 +127,7 @@ public static partial class QZGameHelper
         double healed = System.Math.Truncate((relativeTime - lastHealthEventTime).TotalSeconds / housePctHealTimeInSeconds);
 
         // Kept in double until capped, so a very old event cannot wrap the sum.
-        return DoubleToInt.Truncate(System.Math.Min(100, lastHealthEventPct + healed));
+        return FloatTruncation.ToInt32(System.Math.Min(100, lastHealthEventPct + healed));
     }
 
     /// <summary>The share of <paramref name="totalUnits"/> that <paramref name="damagePct"/> percent damage gives.</summary>

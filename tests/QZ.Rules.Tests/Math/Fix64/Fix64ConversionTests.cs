@@ -114,4 +114,19 @@ public class Fix64ConversionTests
     {
         Assert.Equal(expected, FloatTruncation.ToInt32(value));
     }
+
+    [Theory]
+    [InlineData(double.NaN, 0)]
+    [InlineData(double.PositiveInfinity, int.MaxValue)]
+    [InlineData(double.NegativeInfinity, int.MinValue)]
+    [InlineData(2147483647.9, int.MaxValue)]
+    [InlineData(3e9, int.MaxValue)]
+    [InlineData(-2147483648.9, int.MinValue)]
+    [InlineData(-3e9, int.MinValue)]
+    [InlineData(-2.9, -2)]
+    [InlineData(2.9, 2)]
+    public void Double_truncation_to_int_is_the_same_on_every_platform(double value, int expected)
+    {
+        Assert.Equal(expected, FloatTruncation.ToInt32(value));
+    }
 }
