@@ -18,13 +18,26 @@ public partial class Entity
             throw new InvalidOperationException(string.Format(CultureInfo.InvariantCulture, UnknownBehaviorMessage, (int)behaviorType));
         }
 
-        if (behaviorType == BehaviorType.Movement)
+        return behaviorType switch
         {
-            return new Movement();
-        }
-
-        // The other behaviour classes are not part of this engine yet: an entity that lists one cannot be made.
-        throw new NotSupportedException(string.Format(CultureInfo.InvariantCulture, "The {0} behavior is not available in this engine yet.", behaviorType));
+            BehaviorType.BuildingDecision => new BuildingDecision(),
+            BehaviorType.CourseToLocation => new CourseToLocation(),
+            BehaviorType.FlyToTarget => new FlyToTarget(),
+            BehaviorType.Liveliness => new Liveliness(),
+            BehaviorType.Modification => new Modification(),
+            BehaviorType.Movement => new Movement(),
+            BehaviorType.NaturalDecision => new NaturalDecision(),
+            BehaviorType.ProjectileDecision => new ProjectileDecision(),
+            BehaviorType.TroopDecision => new TroopDecision(),
+            BehaviorType.WalkToTarget => new WalkToTarget(),
+            BehaviorType.EllipticCurveToTarget => new EllipticCurveToTarget(),
+            BehaviorType.SailToTarget => new SailToTarget(),
+            BehaviorType.SpellDecision => new SpellDecision(),
+            BehaviorType.RaidTrainDecision => new RaidTrainDecision(),
+            BehaviorType.Recharge => new Recharge(),
+            BehaviorType.NaturalAirFloat => new NaturalAirFloat(),
+            _ => throw new InvalidOperationException(string.Format(CultureInfo.InvariantCulture, UnknownBehaviorMessage, (int)behaviorType)),
+        };
     }
 
     /// <summary>Runs the behaviours in list order, then ages the cloak by one tick, cloaked or not.</summary>

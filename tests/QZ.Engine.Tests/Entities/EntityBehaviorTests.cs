@@ -38,15 +38,15 @@ public class EntityBehaviorTests : EngineStaticState
         Assert.Equal("Unknown behavior: 99", error.Message);
     }
 
-    [Theory]
-    [InlineData(BehaviorType.Liveliness)]
-    [InlineData(BehaviorType.Modification)]
-    [InlineData(BehaviorType.NaturalAirFloat)]
-    public void AKnownBehaviorWhoseClassIsNotAvailableYetFailsClearly(BehaviorType type)
+    [Fact]
+    public void EveryKnownBehaviorKindMakesTheClassOfItsName()
     {
-        var error = Assert.Throws<NotSupportedException>(() => Entity.CreateBehavior(type));
+        foreach (BehaviorType type in Enum.GetValues<BehaviorType>())
+        {
+            Behavior behavior = Entity.CreateBehavior(type);
 
-        Assert.Contains(type.ToString(), error.Message, StringComparison.Ordinal);
+            Assert.Equal(type.ToString(), behavior.GetType().Name);
+        }
     }
 
     public static TheoryData<BehaviorType, BaseType, SubType, bool, bool, BehaviorType?> TrainCampChoices() => new()
@@ -95,16 +95,16 @@ public class EntityBehaviorTests : EngineStaticState
     [Fact]
     public void TheTrainCampAllowanceComesFromTheRaidTrainDefinition()
     {
-        // Allowed, the projectile asks for its decision, whose class is not available yet.
-        var error = Assert.Throws<NotSupportedException>(() => TestEntities.Build(
+        // Allowed, the projectile keeps its decision.
+        Entity entity = TestEntities.Build(
             1,
             EngineMode.TrainCamp,
             new Info(Defs.Info(BaseType.Projectile, MovementType.Air)),
             new EntityState(),
             new RaidTrain(new BaseRaidTrain { AllowProjectileActivityOnTrainCamp = true }),
-            new Behaviors(Defs.Behaviors(BehaviorType.ProjectileDecision))));
+            new Behaviors(Defs.Behaviors(BehaviorType.ProjectileDecision)));
 
-        Assert.Contains(nameof(BehaviorType.ProjectileDecision), error.Message, StringComparison.Ordinal);
+        Assert.IsType<ProjectileDecision>(entity.BehaviorArray[0]);
     }
 
     [Fact]
