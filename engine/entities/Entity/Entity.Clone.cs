@@ -54,6 +54,11 @@ public partial class Entity
             modifiers[i] = (Modifier)source[i].Clone(fresh, useObjectPool);
         }
 
+        if (!fresh)
+        {
+            ShareTargetListsLikeSource(container.TargetEntity, modifiers, useObjectPool);
+        }
+
         container.ModifierList = modifiers;
 
         Entity copy = useObjectPool ? ObjectPoolManager.EntityPool.Get() : new Entity();
@@ -76,6 +81,7 @@ public partial class Entity
     /// </summary>
     public void ReturnToPool()
     {
+        DetachSharedTargetLists();
         foreach (Modifier modifier in ModifierList)
         {
             modifier.ReturnToPool();
