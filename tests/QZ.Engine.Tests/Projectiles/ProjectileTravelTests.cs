@@ -1,4 +1,3 @@
-using System;
 using QZ.Common.Math;
 using QZ.Common.Shared.GameComponents;
 using QZ.Engine.Tests.Fixtures;
@@ -182,17 +181,9 @@ public class ProjectileTravelTests : EngineStaticState
         projectile.TargetDirection = new TargetDirection(V(5, 5 - travelled), V(0, 1), false, (Fix64)maximalRange);
         ProjectileDecision decision = world.Decision(projectile);
 
-        Exception? searched = Record.Exception(() => world.Tick(decision));
+        world.Tick(decision);
 
-        if (dies)
-        {
-            Assert.Null(searched);
-            Assert.Equal(EntityStateEnum.Die, projectile.EntityState!.CurrentState);
-        }
-        else
-        {
-            // Within range it searches: the target search comes with the decision base.
-            Assert.NotEqual(EntityStateEnum.Die, projectile.EntityState!.CurrentState);
-        }
+        Assert.Equal(dies ? EntityStateEnum.Die : EntityStateEnum.Move, projectile.EntityState!.CurrentState);
+        Assert.Equal(dies ? [EntityStateEnum.Die] : [], world.Raised);
     }
 }
