@@ -259,6 +259,40 @@ public class ProjectileSearchTests : EngineStaticState
         Assert.Equal([projectile], world.Engine.RemoveEntityList);
     }
 
+    [Theory]
+    [InlineData(false, EntityStateEnum.Move)]
+    [InlineData(true, EntityStateEnum.Idle)]
+    public void AProjectileWithoutADeployTimeLeavesDeployAtOnceInsteadOfFailing(bool lifetime, EntityStateEnum after)
+    {
+        var world = new ProjectileWorld();
+        Entity projectile = world.Projectile(EntityStateEnum.Deploy);
+        projectile.DeployTime = null;
+        if (lifetime)
+        {
+            projectile.TimeToLive = new TimeToLive();
+        }
+
+        ProjectileDecision decision = world.Decision(projectile);
+
+        world.Tick(decision);
+
+        Assert.Equal(after, projectile.EntityState!.CurrentState);
+    }
+
+    [Fact]
+    public void ADirectionProjectileWithoutAStartHasNoRangeToLeave()
+    {
+        var world = new ProjectileWorld();
+        Entity projectile = world.Projectile();
+        projectile.TargetDirection = new TargetDirection(null, V(0, 1), false, Fix64.Zero);
+        world.Target(9, 5, 5.5);
+        ProjectileDecision decision = world.Decision(projectile);
+
+        world.Tick(decision);
+
+        Assert.Equal(EntityStateEnum.Attack, projectile.EntityState!.CurrentState);
+    }
+
     [Fact]
     public void ADyingProjectileWithoutAnAreaDieModifierDoesNotSearch()
     {
