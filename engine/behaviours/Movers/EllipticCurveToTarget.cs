@@ -12,8 +12,6 @@ namespace QZ.GameEngine.EntitySystem;
 /// </summary>
 public class EllipticCurveToTarget : Behavior
 {
-    private static readonly Fix64 FourFix = (Fix64)4L;
-
     public override void Tick(GameEngine gameEngine, Player[] players, bool gameWasOver)
     {
         Entity? projectile = _parentEntity;
@@ -40,7 +38,7 @@ public class EllipticCurveToTarget : Behavior
 
         // x = V0y a - D a^2 / 2: out from 0 to R at t = V0y / D and back.
         Fix64 x = Fix64.FastMul(a, Fix64.FastSub(info.V0y, Fix64.HalfOf(Fix64.FastMul(info.DeAcceleration, a))));
-        Fix64 offCentre = Fix64.FastMul(FourFix, Fix64.Sqr(Fix64.FastSub(x, Fix64.HalfOf(range))));
+        Fix64 offCentre = Fix64.FastMul(Fix64.Four, Fix64.Sqr(Fix64.FastSub(x, Fix64.HalfOf(range))));
         Fix64 q = Fix64.FastSub(Fix64.One, SaturatingDivide(offCentre, Fix64.Sqr(range)));
         if (q < Fix64.Zero)
         {
