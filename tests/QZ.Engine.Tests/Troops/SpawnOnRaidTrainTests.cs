@@ -1,4 +1,5 @@
 using System.Collections.Generic;
+using QZ.Common.Shared;
 using QZ.Common.Shared.API;
 using QZ.Common.Shared.GameComponents;
 using QZ.Common.Shared.GameComponents.ModifierInfo;
@@ -24,9 +25,9 @@ public class SpawnOnRaidTrainTests : EngineStaticState
             ModifiersInfo = [new BaseSpawnInfo { SpawnedEntityInfos = [new BaseSpawnInfo.BaseSpawnedEntityInfo { SpawnedGameEntityId = spawnedId }] }],
         }, null);
 
-    private static TroopWorld World()
+    private static TroopWorld World(EngineMode mode = EngineMode.Operational)
     {
-        var world = new TroopWorld();
+        var world = new TroopWorld(mode);
         world.Engine.GameEntities[SpawnedTroop] = new GameEntity { Components = [null, new BaseInfo { BaseType = BaseType.Ground }] };
         world.Engine.GameEntities[SpawnedProjectile] = new GameEntity { Components = [new BaseInfo { BaseType = BaseType.Projectile }] };
         return world;
@@ -82,5 +83,35 @@ public class SpawnOnRaidTrainTests : EngineStaticState
         Assert.False(decision.CheckSpawnOnRaidTrain(world.Engine, modifier));
         modifier.SpawnOnTrainCamp = true;
         Assert.True(decision.CheckSpawnOnRaidTrain(world.Engine, modifier));
+    }
+
+    [Theory]
+    [InlineData(EngineMode.TrainCamp, EntityStateEnum.Attack, false)]
+    [InlineData(EngineMode.TrainCamp, EntityStateEnum.Move, false)]
+    [InlineData(EngineMode.Operational, EntityStateEnum.Attack, true)]
+    [InlineData(EngineMode.Operational, EntityStateEnum.Move, true)]
+    public void InTheTrainCampASpawnerOfLastingTroopsIsNeverSwitchedOn(EngineMode mode, EntityStateEnum activeOn, bool active)
+    {
+        TroopWorld world = World(mode);
+        var modifier = new Modifier(new BaseModifier
+        {
+            ActiveOnStates = [activeOn],
+            AffectedTargetsTypes = [AffectedTargetsType.RivalTeam],
+            AttackRange = 2,
+            MaximalRange = 2,
+            NumberOfTargets = 1,
+            ModifiersInfo = [new BaseSpawnInfo { SpawnedEntityInfos = [new BaseSpawnInfo.BaseSpawnedEntityInfo { SpawnedGameEntityId = SpawnedTroop }] }],
+        }, null)
+        { CurrentTime = F(0.3), ModifierState = ModifierState.InterModifyPeriod };
+        Entity troop = world.Troop(5, 2, EntityStateEnum.Idle, modifier);
+        world.Enemy(5, 3);
+
+        world.Tick(DecisionOf(troop));
+
+        Assert.Equal(active, modifier.IsActive);
+        // It was off, so it was reset before the test refused it.
+        Assert.Equal(ModifierState.InitialDelay, modifier.ModifierState);
+        // Asked only in the train camp, and the answer kept.
+        Assert.Equal(mode == EngineMode.TrainCamp ? false : null, modifier.SpawnOnTrainCamp);
     }
 }
