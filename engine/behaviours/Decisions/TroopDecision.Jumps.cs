@@ -129,10 +129,10 @@ public partial class TroopDecision
             state.CurrentState = EntityStateEnum.Idle;
             jump.PrepareTimeElapsed = Fix64.Zero;
         }
-        else if (target is not null && HasPassedLandingPoint(jumpVector, destination, point))
+        else if (target is not null && SteppedOverLandingWindow(entity, destination, tolerance))
         {
-            // A leap faster than its window is wide steps over it and then only closes in on the target,
-            // never landing; land once past the landing point instead of hanging in the air.
+            // A step longer than the window is wide can jump over it; the troop would then carry on to the
+            // target's centre, and hang there while the target moves. Land where the step passed the window.
             Land(state);
         }
     }
@@ -168,12 +168,34 @@ public partial class TroopDecision
         SetActiveOn(Parent, EntityStateEnum.JumpComplete, true);
     }
 
-    // The landing point lies on the line to the target; it is behind the troop once the troop is nearer the
-    // target than the landing point is.
-    private static bool HasPassedLandingPoint(Vector2 jumpVector, Vector2 destination, Vector2 point)
+    // True when the last step (the previous velocity, from the previous point to this one) passed within the
+    // landing window between its ends; the ends themselves are the window test of this tick and the last.
+    private static bool SteppedOverLandingWindow(Entity entity, Vector2 destination, Fix64 tolerance)
     {
-        Vector2.SubtractInPlace(tmpVector, destination, point);
-        return Vector2.Dot(tmpVector, jumpVector) <= Fix64.Zero;
+        if (entity.Motion?.PreviousVelocity is not { } step || step.IsZero())
+        {
+            return false;
+        }
+
+        Vector2 point = entity.Position!.Point;
+        Fix64 stepSquared = step.LengthSquared();
+        if (stepSquared <= Fix64.Zero)
+        {
+            return false;
+        }
+
+        // From the previous point to the landing point.
+        tmpVector.X = (destination.X - point.X) + step.X;
+        tmpVector.Y = (destination.Y - point.Y) + step.Y;
+        Fix64 along = Vector2.Dot(tmpVector, step) / stepSquared;
+        if (along <= Fix64.Zero || along >= Fix64.One)
+        {
+            return false;
+        }
+
+        Fix64 offsetX = tmpVector.X - Fix64.FastMul(along, step.X);
+        Fix64 offsetY = tmpVector.Y - Fix64.FastMul(along, step.Y);
+        return Fix64.FastAdd(Fix64.Sqr(offsetX), Fix64.Sqr(offsetY)) <= tolerance;
     }
 
     // The landing modifiers search with the crouch's hysteresis; the first present target becomes the jump target.

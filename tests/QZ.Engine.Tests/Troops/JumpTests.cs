@@ -96,13 +96,22 @@ public class JumpTests : EngineStaticState
     }
 
     [Theory]
-    // Radii 0.5 + 0.5: the landing point is about 0.71 below the target's centre at (5, 5).
-    [InlineData(2.5, EntityStateEnum.Jump)] // still ahead of the landing point
-    [InlineData(4.8, EntityStateEnum.JumpComplete)] // stepped past it (0.2 from the centre, 0.5 from the point): lands
-    [InlineData(5.0, EntityStateEnum.JumpComplete)] // on the centre the point is the centre itself
-    public void AJumperThatSteppedOverItsLandingWindowLandsInsteadOfHanging(double troopY, EntityStateEnum expected)
+    // BaseSpeed 30 (1.2 a tick): the window is the squared distance 0.3, about 0.55 around the landing point,
+    // which lies 1.06 below the centre of a target of radius 1 at (5, 10): 8.39 to 9.49 on the line.
+    [InlineData(9.5, 0.0, 1.2, EntityStateEnum.JumpComplete)] // from 8.3 to 9.5: stepped over the window
+    [InlineData(9.5, 0.0, 0.0, EntityStateEnum.Jump)] // no step: carries on to the centre as before
+    [InlineData(9.5, 2.0, 0.0, EntityStateEnum.Jump)] // a sideways step that misses the window
+    [InlineData(8.2, 0.0, 1.2, EntityStateEnum.Jump)] // short of the window
+    [InlineData(10.0, 0.0, 1.2, EntityStateEnum.JumpComplete)] // on the centre: the landing point is the centre
+    public void AJumperThatSteppedOverItsLandingWindowLandsWhereItPassedIt(double troopY, double stepX, double stepY, EntityStateEnum expected)
     {
-        var (world, troop, _, landing) = Leap(troopY, BoundaryLimitType.BoundingCircle);
+        var world = new TroopWorld();
+        Entity target = world.Enemy(5, 10, radius: 1.0);
+        Modifier landing = Landing();
+        Entity troop = world.Troop(5, troopY, EntityStateEnum.Jump, landing);
+        troop.Jump = NewJump(BoundaryLimitType.BoundingCircle, speed: 30);
+        troop.Jump.TargetId = target.ID;
+        troop.Motion!.PreviousVelocity = V(stepX, stepY);
 
         world.Tick(DecisionOf(troop));
 
@@ -111,9 +120,14 @@ public class JumpTests : EngineStaticState
     }
 
     [Fact]
-    public void APushedJumperPastItsLandingPointStillAborts()
+    public void APushedJumperThatSteppedOverItsWindowStillAborts()
     {
-        var (world, troop, _, _) = Leap(4.8, BoundaryLimitType.BoundingCircle);
+        var world = new TroopWorld();
+        Entity target = world.Enemy(5, 10, radius: 1.0);
+        Entity troop = world.Troop(5, 9.5, EntityStateEnum.Jump, Landing());
+        troop.Jump = NewJump(BoundaryLimitType.BoundingCircle, speed: 30);
+        troop.Jump.TargetId = target.ID;
+        troop.Motion!.PreviousVelocity = V(0, 1.2);
         troop.ExternalModifier!.ExternalMove.Add(new MoveElement { Velocity = V(1, 0), Duration = F(1), TimeToLive = F(1) });
 
         world.Tick(DecisionOf(troop));
