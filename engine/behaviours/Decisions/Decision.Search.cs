@@ -63,10 +63,10 @@ public abstract partial class Decision
         }
     }
 
-    private static bool HoldsOnly(List<EntityStateEnum>? states, EntityStateEnum state) =>
+    protected static bool HoldsOnly(List<EntityStateEnum>? states, EntityStateEnum state) =>
         states is { Count: 1 } && states[0] == state;
 
-    private static bool Contains(List<EntityStateEnum>? states, EntityStateEnum state) =>
+    protected static bool Contains(List<EntityStateEnum>? states, EntityStateEnum state) =>
         states is not null && states.Contains(state);
 
     private static bool IsSpellOrProjectile(BaseType baseType) => baseType is BaseType.Spell or BaseType.Projectile;

@@ -109,4 +109,28 @@ public class PredictionTests : EngineStaticState
         world.Search(spell);
         Assert.Equal(30, jumper.Health.AccumulatedFutureDamage);
     }
+
+    [Fact]
+    public void ARangeListSharedWithTheOwnTargetsKeepsItsPredictionFlagsThroughTheRebuild()
+    {
+        var world = new SearchWorld();
+        world.Unit(1, 1, 0, 2);
+        world.Unit(3, 1, 0, 3);
+        var projectile = world.Searcher(0, 0, 0);
+        projectile.Entity.Info!.BaseType = BaseType.Projectile;
+        projectile.Entity.TargetEntity = new TargetEntity();
+        projectile.Entity.TargetEntity.Init();
+        projectile.Entity.TargetEntity.TargetsInRange!.Add(F(1), new TargetEntity.TargetInfo(1, null, null, true, false));
+        Modifier impact = Attack(targets: 1);
+        impact.TargetEntity.Init(projectile.Entity.TargetEntity.Targets, 0, projectile.Entity.TargetEntity.TargetsInRange);
+        projectile.Entity.ModifierList = [impact];
+
+        world.Search(projectile, ignorePrediction: true);
+
+        Assert.Same(projectile.Entity.TargetEntity.TargetsInRange, impact.TargetEntity.TargetsInRange);
+        Assert.Equal([1, 3], RangeIds(impact));
+        Assert.True(impact.TargetEntity.TargetsInRange!.Values[0].PredictionIndication);
+        Assert.Equal([1], HeldIds(impact));
+        Assert.Single(projectile.Entity.TargetEntity.Targets!);
+    }
 }
