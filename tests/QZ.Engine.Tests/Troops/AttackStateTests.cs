@@ -26,18 +26,22 @@ public class AttackStateTests : EngineStaticState
     }
 
     [Theory]
-    [InlineData(ModifierState.Modify, 0.0, 0.0, EntityStateEnum.Attack)] // mid-cycle: held though its target died
-    [InlineData(ModifierState.PostModifyPeriod, 0.1, 0.5, EntityStateEnum.Attack)]
-    [InlineData(ModifierState.PostModifyPeriod, 0.5, 0.5, EntityStateEnum.Idle)] // no-target time reached: needs a live target
-    [InlineData(ModifierState.InterModifyPeriod, 0.0, 0.0, EntityStateEnum.Idle)]
-    public void TheCycleHoldsTheAttackEvenWithoutTargets(ModifierState modifierState, double currentTime, double noTarget, EntityStateEnum expected)
+    [InlineData(ModifierState.Modify, 0.0, 0.0, false, EntityStateEnum.Attack)] // mid-cycle: held though its target died
+    [InlineData(ModifierState.PostModifyPeriod, 0.1, 0.5, false, EntityStateEnum.Attack)]
+    [InlineData(ModifierState.PostModifyPeriod, 0.5, 0.5, false, EntityStateEnum.Idle)] // no-target time reached: needs a live target
+    [InlineData(ModifierState.PostModifyPeriod, 0.5, 0.5, true, EntityStateEnum.Attack)]
+    [InlineData(ModifierState.InterModifyPeriod, 0.0, 0.0, false, EntityStateEnum.Idle)]
+    public void TheCycleHoldsTheAttackEvenWithoutTargets(ModifierState modifierState, double currentTime, double noTarget, bool targetLives, EntityStateEnum expected)
     {
         var (world, troop, attack) = Attacker(modifierState);
         attack.CurrentTime = F(currentTime);
         attack.PostModifyPeriodNoTarget = F(noTarget);
         Entity target = world.Enemy(5, 3);
         SetTarget(attack, troop, target);
-        world.Remove(target);
+        if (!targetLives)
+        {
+            world.Remove(target);
+        }
 
         world.Tick(DecisionOf(troop));
 
