@@ -161,6 +161,22 @@ public class AngularSectorLoaTests : EngineStaticState
     }
 
     [Fact]
+    public void InTheFirstSweepOnlyATargetOnTheCentreBecomesACandidate()
+    {
+        var world = new AreaWorld();
+        Entity owner = world.Owner(0, 5, 5, speed: 25);
+        Entity onCentre = world.Target(1, 5, 5);
+        world.Target(1, 5, 5.01);
+        Modifier modifier = Carrying(Cone());
+        var info = InfoOf<AngularSectorLoaInfo>(modifier);
+
+        Handler.Modify(world.Engine, owner, modifier, info);
+
+        Assert.Equal([onCentre.ID], info.CandidateEntities[info.CandidateEntitiesIdx]);
+        Assert.Equal(Fix64.One, info.CurrentDistance);
+    }
+
+    [Fact]
     public void TheSectorFollowsTheOwnerAndKeepsItsAxis()
     {
         var world = new AreaWorld();
