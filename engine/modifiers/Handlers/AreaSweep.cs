@@ -51,7 +51,7 @@ internal static class AreaSweep
         Player[] players = gameEngine.Players;
         int teamId = owner.Team!.TeamID;
         List<AttackableType>? attackableTypes = owner.AttackableTargets?.AttackableTypes;
-        bool[][]? isAttackable = null;
+        bool[][] isAttackable = Decision.IsAttackable;
         bool hasRole = visibilityFilter && (uint)teamId < (uint)players.Length;
         PlayerGameRole ownerRole = hasRole ? players[teamId].PlayerGameRole : default;
 
@@ -71,7 +71,6 @@ internal static class AreaSweep
                 continue;
             }
 
-            isAttackable ??= Decision.IsAttackable;
             List<Entity> entities = players[playerIndex].Entities;
             for (int i = 0; i < entities.Count; i++)
             {
