@@ -43,9 +43,16 @@ public class RaidTrain : BaseRaidTrain, IComponent
 
     public int CurrentNumberOfAttackCycles { get; set; }
 
+    /// <summary>Modifier firings counted in the train camp.</summary>
+    public int TotalModifierCycles { get; set; }
+
     public int LeaderEntityId { get; set; }
 
-    public RandomRangedInt? ScountTimeDifferentiator { get; set; }
+    /// <summary>
+    /// One per process, made by the first raid train initialised: later trains and later battles go on
+    /// drawing from it. The server does the same; keep.
+    /// </summary>
+    public static RandomRangedInt? ScountTimeDifferentiator { get; set; }
 
     public virtual long StateChecksum() => 0L;
 
