@@ -370,6 +370,25 @@ public sealed class RaidTrainPhaseTests : RaidTrainStaticState
         Assert.Equal(EntityStateEnum.Idle, train.EntityState.CurrentState);
     }
 
+    [Theory]
+    [InlineData(RaidTrainState.GuardMove)]
+    [InlineData(RaidTrainState.Attack)]
+    [InlineData(RaidTrainState.Deploy)]
+    public void WhenTheGameIsOverTheGameOverRuleSetsTheStateAndThePhaseStays(RaidTrainState phase)
+    {
+        var world = new RaidTrainWorld();
+        Entity train = InPhase(world, phase);
+        train.EntityState!.CurrentState = EntityStateEnum.Attack;
+        var events = new List<EntityStateEnum>();
+        train.OnEntityStateChangeEvent += (state, killer) => events.Add(state);
+
+        world.Tick(train, gameWasOver: true);
+
+        Assert.Equal(phase, RaidTrainOf(train).RaidTrainState);
+        Assert.Equal(EntityStateEnum.Idle, train.EntityState.CurrentState);
+        Assert.Equal([EntityStateEnum.Idle], events);
+    }
+
     [Fact]
     public void APhaseChangeOfStateRaisesOneStateEvent()
     {

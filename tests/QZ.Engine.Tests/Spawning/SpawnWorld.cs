@@ -50,14 +50,19 @@ internal sealed class SpawnWorld
     public static Vector2 V(double x, double y) => new((Fix64)x, (Fix64)y);
 
     /// <summary>A spawner (health 100 of 100 unless told) whose first modifier holds the info.</summary>
-    public Entity Spawner(int team, Vector2 point, Vector2 facing, IBaseModifierInfo info, float attackRange = 3f, int numberOfTargets = 1, int maxHealth = 100, BaseType baseType = BaseType.Ground)
+    public Entity Spawner(int team, Vector2 point, Vector2 facing, IBaseModifierInfo info, float attackRange = 3f, int numberOfTargets = 1, int maxHealth = 100, BaseType baseType = BaseType.Ground, bool modification = false)
     {
         BaseModifier modifier = Defs.Modifier("Spawn", attackRange, 1f, info);
         modifier.NumberOfTargets = numberOfTargets;
         int kind = SpawnerKindId + _spawnerKinds++;
-        Engine.GameEntities[kind] = new EntityBuilder(kind, "Spawner" + kind, GameEntityType.Troop)
-            .WithAll(Defs.Info(baseType, MovementType.Ground), Defs.Health(maxHealth), Defs.State(EntityStateEnum.Attack), modifier)
-            .Build();
+        var builder = new EntityBuilder(kind, "Spawner" + kind, GameEntityType.Troop)
+            .WithAll(Defs.Info(baseType, MovementType.Ground), Defs.Health(maxHealth), Defs.State(EntityStateEnum.Attack), modifier);
+        if (modification)
+        {
+            builder.With(Defs.Behaviors(BehaviorType.Modification));
+        }
+
+        Engine.GameEntities[kind] = builder.Build();
         Entity spawner = Create(kind, team, point);
         spawner.Position!.FacingDirection.X = facing.X;
         spawner.Position.FacingDirection.Y = facing.Y;
