@@ -110,6 +110,8 @@ internal sealed class RaidTrainWorld
                     Defs.Physics(0.4f, 4f),
                     Defs.Vision(5f),
                     Defs.State(EntityStateEnum.Deploy),
+                    Defs.Deploy(0.2f),
+                    Defs.Attacks(AttackableType.Ground),
                     Defs.Modifier("Claw", 1f, 1f, Defs.Damage("ClawHit", 20, 20)),
                     Defs.Behaviors(BehaviorType.TroopDecision));
             if (raidTrain)
