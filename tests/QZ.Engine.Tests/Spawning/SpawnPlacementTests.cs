@@ -119,6 +119,26 @@ public sealed class SpawnPlacementTests : EngineStaticState
     }
 
     [Fact]
+    public void ARandomBuildingJustOffTheBoardIsDrawnAgainUntilTheTenthDraw()
+    {
+        var world = new SpawnWorld();
+
+        // Past the right edge (x = 18) by less than a quarter tile: the path-finding cell is still on its
+        // grid, the tile is off the board.
+        Entity spawner = world.Spawner(0, V(18.1, 6), V(0, 1), SpawnOf(HutId, SpawnPositionType.Random, 0, 0), attackRange: 0.05f);
+        var before = new QZRandom(spawner.QZRandom);
+
+        SpawnOne(world, spawner);
+
+        for (int i = 0; i < 2 * SpawnModifierHandler.RandomDrawAttempts; i++)
+        {
+            before.Rand();
+        }
+
+        Assert.Equal(before.CalculateChecksum(), spawner.QZRandom.CalculateChecksum());
+    }
+
+    [Fact]
     public void ARandomBuildingOnOpenGroundKeepsItsFirstDraw()
     {
         var world = new SpawnWorld();
