@@ -42,7 +42,7 @@ public class FollowingTests : EngineStaticState
         Assert.Same(path, motion.PreviousPath);
         Assert.Equal(expectedPoint, motion.PreviousPoint);
         // The coarse square root of the normalisation leaves up to 1.5 % on the length.
-        WalkStateTests.Near(V(ex, ey), motion.DesiredVelocity, 0.0015);
+        VectorAssert.Near(V(ex, ey), motion.DesiredVelocity, 0.0015);
     }
 
     [Theory]
@@ -57,7 +57,7 @@ public class FollowingTests : EngineStaticState
 
         Assert.Equal(expectedPoint, entity.Motion!.PreviousPoint);
         // Directions only: the coarse square root of the normalisation blurs the length.
-        WalkStateTests.Near(V(ex, ey), entity.Motion.DesiredVelocity, 0.008);
+        VectorAssert.Near(V(ex, ey), entity.Motion.DesiredVelocity, 0.008);
     }
 
     [Fact]

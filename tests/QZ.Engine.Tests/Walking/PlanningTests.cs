@@ -106,7 +106,7 @@ public class PlanningTests : EngineStaticState
 
         // Straight for (5.5, 15.5) from (2, 2); it plans again on the next tick.
         Fix64 ratio = motion.DesiredVelocity!.Y / motion.DesiredVelocity.X;
-        WalkStateTests.Near(V(13.5 / 3.5, 0), new Vector2(ratio, Fix64.Zero), 0.01);
+        VectorAssert.Near(V(13.5 / 3.5, 0), new Vector2(ratio, Fix64.Zero), 0.01);
     }
 
     [Fact]

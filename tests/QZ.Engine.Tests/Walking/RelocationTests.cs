@@ -113,7 +113,7 @@ public class RelocationTests : EngineStaticState
         else
         {
             // Along (1, 2) at the 0.1 step; the coarse square root of the normalisation makes it 2 % long.
-            WalkStateTests.Near(V(0.0457, 0.0914), entity.Motion!.DesiredVelocity, 0.0005);
+            VectorAssert.Near(V(0.0457, 0.0914), entity.Motion!.DesiredVelocity, 0.0005);
             Assert.Null(entity.Motion.PreviousPath);
         }
     }
@@ -127,7 +127,7 @@ public class RelocationTests : EngineStaticState
         world.Tick(walk);
 
         // Half a tile toward (11, 31), shortened to the 0.1 step.
-        WalkStateTests.Near(V(0, 0.1), entity.Motion!.DesiredVelocity, 0.0001);
+        VectorAssert.Near(V(0, 0.1), entity.Motion!.DesiredVelocity, 0.0001);
         Assert.Null(entity.Motion.PreviousPath);
     }
 

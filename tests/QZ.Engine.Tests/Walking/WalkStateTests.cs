@@ -12,13 +12,6 @@ namespace QZ.Engine.Tests.Walking;
 
 public class WalkStateTests : EngineStaticState
 {
-    internal static void Near(Vector2 expected, Vector2? actual, double tolerance = 0.001)
-    {
-        Assert.NotNull(actual);
-        Assert.InRange((double)(decimal)actual!.X, (double)(decimal)expected.X - tolerance, (double)(decimal)expected.X + tolerance);
-        Assert.InRange((double)(decimal)actual.Y, (double)(decimal)expected.Y - tolerance, (double)(decimal)expected.Y + tolerance);
-    }
-
     [Theory]
     [InlineData(EntityStateEnum.Idle)]
     [InlineData(EntityStateEnum.Deploy)]
@@ -67,7 +60,7 @@ public class WalkStateTests : EngineStaticState
         Vector2 vector = V(vx, vy);
         Vector2 velocity = walk.GetDesiredVelocity(vector, rate);
 
-        Near(V(ex, ey), velocity, 0.0005);
+        VectorAssert.Near(V(ex, ey), velocity, 0.0005);
         if (halfPaces == 0 && vx < 0.1 && vy == 0)
         {
             Assert.Same(vector, velocity);
@@ -87,7 +80,7 @@ public class WalkStateTests : EngineStaticState
         world.Tick(walk);
 
         // (0.2, 0.1) scaled to a quarter of the 0.1 step.
-        Near(V(0.02236, 0.01118), entity.Motion!.DesiredVelocity, 0.0003);
+        VectorAssert.Near(V(0.02236, 0.01118), entity.Motion!.DesiredVelocity, 0.0003);
         Assert.Null(entity.Motion.PreviousPath);
         Assert.Null(entity.Motion.PreviousSoftPath);
     }
@@ -108,7 +101,7 @@ public class WalkStateTests : EngineStaticState
         world.Tick(walk);
 
         // 5 per second is 0.2 per tick along (0.6, 0.8).
-        Near(V(0.12, 0.16), entity.Motion!.DesiredVelocity, 0.002);
+        VectorAssert.Near(V(0.12, 0.16), entity.Motion!.DesiredVelocity, 0.002);
         Assert.Null(entity.Motion.PreviousPath);
     }
 
@@ -124,10 +117,10 @@ public class WalkStateTests : EngineStaticState
         world.Tick(walk);
 
         // 5 per second is 0.2 per tick, but the target is only 0.2 away: exactly onto it.
-        Near(V(0.2, 0), entity.Motion!.DesiredVelocity, 0.0001);
+        VectorAssert.Near(V(0.2, 0), entity.Motion!.DesiredVelocity, 0.0001);
         target.Position!.Point = V(3.4, 3.0);
         world.Tick(walk);
-        Near(V(0.2, 0), entity.Motion.DesiredVelocity, 0.002);
+        VectorAssert.Near(V(0.2, 0), entity.Motion.DesiredVelocity, 0.002);
     }
 
     [Fact]
