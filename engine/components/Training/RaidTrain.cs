@@ -43,6 +43,9 @@ public class RaidTrain : BaseRaidTrain, IComponent
 
     public int CurrentNumberOfAttackCycles { get; set; }
 
+    /// <summary>Modifier firings counted in the train camp.</summary>
+    public int TotalModifierCycles { get; set; }
+
     public int LeaderEntityId { get; set; }
 
     public RandomRangedInt? ScountTimeDifferentiator { get; set; }

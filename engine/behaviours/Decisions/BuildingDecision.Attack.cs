@@ -1,0 +1,124 @@
+using QZ.Common.Math;
+using QZ.Common.Shared.GameComponents;
+using QZ.GameEngine.EntitySystem.Components;
+
+namespace QZ.GameEngine.EntitySystem;
+
+public partial class BuildingDecision
+{
+    private const int InitialLockCount = 6;
+
+    // One flag per modifier of the building being ticked: does it hold the building in Attack. Scratch
+    // storage shared by every building of the process; grows to the longest modifier list, never shrinks.
+    private static bool[] _attackLocked = new bool[InitialLockCount];
+
+    /// <summary>The length of the attack-lock scratch array.</summary>
+    internal static int AttackLockCapacity => _attackLocked.Length;
+
+    /// <summary>Stays in Attack while a modifier is mid-attack or still has a valid target; retargets first-cycle modifiers.</summary>
+    private void AttackStep(GameEngine gameEngine, Player[] players, Entity building, EntityState state)
+    {
+        if (TrainCampLimitReached(gameEngine, building))
+        {
+            state.CurrentState = EntityStateEnum.Idle;
+            foreach (Modifier modifier in building.ModifierList)
+            {
+                modifier.IsActive = false;
+                ResetModifier(modifier);
+            }
+
+            return;
+        }
+
+        Modifier[] modifiers = building.ModifierList;
+        if (_attackLocked.Length < modifiers.Length)
+        {
+            _attackLocked = new bool[modifiers.Length];
+        }
+
+        for (int i = 0; i < modifiers.Length; i++)
+        {
+            _attackLocked[i] = false;
+        }
+
+        bool anyLocked = false;
+        for (int i = 0; i < modifiers.Length; i++)
+        {
+            Modifier modifier = modifiers[i];
+            _attackLocked[i] = false;
+            if (IsDeathOnly(modifier) || modifier.TargetEntity.TargetsInRange is not { Count: > 0 })
+            {
+                continue;
+            }
+
+            if (modifier.ModifierState is ModifierState.Modify or ModifierState.PostModifyPeriod or ModifierState.InterModifyPeriod)
+            {
+                _attackLocked[i] = true;
+                anyLocked = true;
+                continue;
+            }
+
+            bool retargeted = false;
+            if (modifier.CurrentCycle == 0 && modifier.ModifierState is ModifierState.InitialDelay or ModifierState.PreModifyPeriod)
+            {
+                FindClosestTarget(gameEngine, players, false, modifier, false, Fix64.Zero);
+                retargeted = true;
+            }
+
+            _attackLocked[i] = HoldsTarget(gameEngine, building, modifier, firstPass: true, retargeted);
+            if (!_attackLocked[i] && !retargeted)
+            {
+                FindClosestTarget(gameEngine, players, false, modifier, false, Fix64.Zero);
+                _attackLocked[i] = HoldsTarget(gameEngine, building, modifier, firstPass: false, retargeted: true);
+            }
+
+            anyLocked |= _attackLocked[i];
+        }
+
+        if (!anyLocked)
+        {
+            state.CurrentState = EntityStateEnum.Idle;
+        }
+    }
+
+    /// <summary>
+    /// Whether an active modifier has a target still in reach among its first entries; each examined entry
+    /// gets a fresh vector. The current first target of a pass that did not retarget is held up to the
+    /// maximal range plus hysteresis.
+    /// </summary>
+    private static bool HoldsTarget(GameEngine gameEngine, Entity building, Modifier modifier, bool firstPass, bool retargeted)
+    {
+        var inRange = modifier.TargetEntity.TargetsInRange!;
+        Vector2 own = building.Position!.Point;
+        for (int j = 0; j < modifier.NumberOfTargets && j < inRange.Count; j++)
+        {
+            TargetEntity.TargetInfo entry = inRange.Values[j];
+            Entity? target = gameEngine.GetEntityById(entry.TargetId, -1);
+            if (target is null)
+            {
+                continue;
+            }
+
+            Vector2 toTarget = target.Position!.Point - own;
+            entry.VectorToTarget = toTarget;
+            Fix64 distance = toTarget.Length();
+            Fix64 range = j == 0 && firstPass && !retargeted
+                ? modifier.MaximalRange + modifier.AttackHysteresisRange
+                : modifier.AttackRange;
+            if (modifier.IsActive
+                && distance >= modifier.MinimalRange
+                && distance - target.Physics!.BoundingRadius <= range
+                && target.EntityState!.CurrentState != EntityStateEnum.Die
+                && !target.AboutToDie
+                && target.IsAttackable
+                && !target.IsCloaked)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static bool TrainCampLimitReached(GameEngine gameEngine, Entity building) => false;
+}

@@ -1,0 +1,133 @@
+using System.Collections.Generic;
+using QZ.Common.Math;
+using QZ.Common.Shared;
+using QZ.Common.Shared.GameComponents;
+using QZ.GameEngine.EntitySystem.Components;
+
+namespace QZ.GameEngine.EntitySystem;
+
+public abstract partial class Decision
+{
+    // The rule by which a pass measures vision, slots and range; the values of AttackNaturalMode, with 0
+    // for a game mode that leaves the natural mode unset.
+    private const AttackNaturalMode VisionRule = AttackNaturalMode.VisionRange;
+    private const AttackNaturalMode ModifierRule = AttackNaturalMode.ModiferRange;
+    private const AttackNaturalMode CollisionRule = AttackNaturalMode.CollisionRange;
+
+    private static void RunPass(
+        ref SearchContext search,
+        Modifier modifier,
+        AffectedTargetsType type,
+        List<AttackableType> attackableTypes,
+        SortedList<Fix64, TargetEntity.TargetInfo> inRange,
+        int count)
+    {
+        Player[] players = search.Players;
+        bool affectVision = !modifier.DontAffectVisionRangeTarget;
+        bool natural = false;
+        AttackNaturalMode rule = VisionRule;
+        List<Entity>? candidates;
+        switch (type)
+        {
+            case AffectedTargetsType.HomeTeam:
+                candidates = PlayerEntities(players, search.TeamId);
+                break;
+            case AffectedTargetsType.NaturalType:
+                AttackNaturalMode mode = search.Engine.AttackNaturalMode;
+                if (mode == AttackNaturalMode.NoAttack || players.Length == 0)
+                {
+                    return;
+                }
+
+                candidates = players[players.Length - 1].Entities;
+                natural = true;
+                affectVision = false;
+                if (modifier.IsPureAoe && (Contains(modifier.ActiveOnStates, EntityStateEnum.Deploy) || IsSpellOrProjectile(search.SelfBaseType)))
+                {
+                    rule = ModifierRule;
+                }
+                else
+                {
+                    rule = modifier.DontAffectEntityState ? ModifierRule : mode;
+                }
+
+                break;
+            default:
+                // Only the two sides have a rival; a searcher of the natural side would index player -1.
+                candidates = search.TeamId is 0 or 1 ? PlayerEntities(players, 1 - search.TeamId) : null;
+                break;
+        }
+
+        if (candidates is null)
+        {
+            return;
+        }
+
+        foreach (Entity candidate in candidates)
+        {
+            if (Qualifies(ref search, modifier, candidate, attackableTypes, natural))
+            {
+                Examine(ref search, modifier, candidate, rule, affectVision, inRange, count);
+            }
+        }
+    }
+
+    private static List<Entity>? PlayerEntities(Player[] players, int index) =>
+        index >= 0 && index < players.Length ? players[index].Entities : null;
+
+    /// <summary>The filters, in their order; a candidate failing one is passed over.</summary>
+    private static bool Qualifies(ref SearchContext search, Modifier modifier, Entity candidate, List<AttackableType> attackableTypes, bool natural)
+    {
+        Info info = candidate.Info!;
+        if (natural)
+        {
+            if (search.SelfBaseType == BaseType.Air && info.BaseType != BaseType.Air)
+            {
+                return false;
+            }
+
+            if (search.Engine.BaseGameConfiguration.NaturalAirEntitiesConfiguration is { ImmuneToNonAirEntities: true }
+                && search.SelfBaseType is BaseType.Building or BaseType.Ground or BaseType.Aquatic
+                && info.BaseType == BaseType.Air)
+            {
+                return false;
+            }
+        }
+
+        if (candidate.Visibility is { } visibility)
+        {
+            if (visibility.InvisibleToPlayerRole is { Count: > 0 } hiddenFrom && search.OwnRole is { } role && hiddenFrom.Contains(role))
+            {
+                return false;
+            }
+
+            if (candidate.IsCloaked
+                && !(modifier.IsPureAoe && (Contains(modifier.ActiveOnStates, EntityStateEnum.Deploy) || IsSpellOrProjectile(search.SelfBaseType))))
+            {
+                return false;
+            }
+        }
+
+        if (!candidate.IsAttackable)
+        {
+            if (search.IgnoreDamagePrediction && search.Self.TargetEntity is not null)
+            {
+                TakeBackPrediction(search.Self.TargetEntity, modifier, candidate);
+            }
+
+            return false;
+        }
+
+        if (!IsContainedInAttackableTypes(attackableTypes, info.BaseType, search.AdditionalAttackables, info.MovementType))
+        {
+            return false;
+        }
+
+        if (candidate.EntityState!.CurrentState == EntityStateEnum.Die)
+        {
+            return false;
+        }
+
+        return search.IgnoreDamagePrediction || candidate.Health is not { } health || health.CurrentHealth > health.AccumulatedFutureDamage;
+    }
+}

@@ -1,0 +1,93 @@
+using System.Collections.Generic;
+using QZ.Common.Math;
+using QZ.GameEngine.EntitySystem.Components;
+
+namespace QZ.GameEngine.EntitySystem;
+
+public abstract partial class Decision
+{
+    /// <summary>Copies the filled slots into the modifier's held targets; entries past them keep old contents.</summary>
+    private static void CopySlotsToTargets(TargetEntity record, int count)
+    {
+        List<TargetEntity.TargetInfo> targets = record.Targets ??= [];
+        if (targets.Count == 0)
+        {
+            for (int s = 0; s < count; s++)
+            {
+                targets.Add(new TargetEntity.TargetInfo(-1, null, null, false, false));
+            }
+        }
+
+        record.NumberOfTargets = 0;
+        for (int s = 0; s < count && _candidateEntity[s] is { } candidate; s++)
+        {
+            // A shared list shorter than the slots grows rather than being written past its end.
+            if (s == targets.Count)
+            {
+                targets.Add(new TargetEntity.TargetInfo(-1, null, null, false, false));
+            }
+
+            targets[s].Init(candidate.ID, _candidateVectorToTarget[s], null, false, _candidateIgnoreBoundingRadius[s]);
+            record.NumberOfTargets++;
+        }
+    }
+
+    /// <summary>The ids among the first count range entries that still exist and are not doomed; all entries when count is not positive.</summary>
+    private static void SavePreviousTargets(GameEngine engine, SortedList<Fix64, TargetEntity.TargetInfo> inRange, int count)
+    {
+        _savedTargetsIds.Clear();
+        for (int i = 0; i < inRange.Count; i++)
+        {
+            if (count > 0 && i >= count)
+            {
+                break;
+            }
+
+            int id = inRange.Values[i].TargetId;
+            if (engine.GetEntityById(id, -1) is { AboutToDie: false })
+            {
+                _savedTargetsIds.Add(id);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Removes newcomers in front of the last kept target until it stands at index count - 1, so that kept
+    /// targets never lose their place. A round that can remove nothing ends the step: with count below 1, or
+    /// more kept entries than count, the rounds would otherwise repeat for ever.
+    /// </summary>
+    private static void KeepPreviousTargets(SortedList<Fix64, TargetEntity.TargetInfo> inRange, int count)
+    {
+        _savedTarget.Clear();
+        for (int i = 0; i < inRange.Count; i++)
+        {
+            _savedTarget.Add(_savedTargetsIds.Contains(inRange.Values[i].TargetId));
+        }
+
+        while (true)
+        {
+            int last = _savedTarget.LastIndexOf(true);
+            if (last < count)
+            {
+                return;
+            }
+
+            int excess = last + 1 - count;
+            int removed = 0;
+            for (int j = last - 1; j >= 0 && removed < excess; j--)
+            {
+                if (!_savedTarget[j])
+                {
+                    _savedTarget.RemoveAt(j);
+                    inRange.RemoveAt(j);
+                    removed++;
+                }
+            }
+
+            if (removed == 0)
+            {
+                return;
+            }
+        }
+    }
+}
