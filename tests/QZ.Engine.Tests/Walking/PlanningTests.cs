@@ -74,6 +74,24 @@ public class PlanningTests : EngineStaticState
     }
 
     [Fact]
+    public void AFirstPointNotStrictlyBetweenTheWalkerAndTheNextOneIsSkipped()
+    {
+        // The walker stands at (2, 2.2), above its cell (4, 4): the exact start (4, 4.4) goes in front of the
+        // path, and a rectangle without blocked cells keeps the corner (4, 4). Its softened first point (4, 4.1)
+        // lies straight below the walker, not strictly between it and the curve's middle (4.125, 4.15) on X.
+        var world = new WalkWorld(lane0: Lane([(5, 10)]));
+        world.Engine.ObstaclesPerJpsEngine[0]!.Add(Tiles(5, 6, 6, 7));
+        var (entity, walk) = Walker(2, 2.2);
+
+        world.Tick(walk);
+
+        Motion motion = entity.Motion!;
+        VectorAssert.Near(V(4, 4.1), motion.PreviousSoftPath![1], 0.000001);
+        Assert.Equal(2, motion.PreviousPoint);
+        VectorAssert.Near(V(0.0447, -0.0894), motion.DesiredVelocity, 0.003);
+    }
+
+    [Fact]
     public void WithoutAPathTheWalkerHeadsStraightForItsGoalAndKeepsTheOldSoftPath()
     {
         // The eight cells round the waypoint's cell (11, 31) are blocked.
