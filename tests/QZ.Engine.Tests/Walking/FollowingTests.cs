@@ -45,6 +45,20 @@ public class FollowingTests : EngineStaticState
         VectorAssert.Near(V(ex, ey), motion.DesiredVelocity, 0.0015);
     }
 
+    [Fact]
+    public void OnlyANewSoftPathIsAnnounced()
+    {
+        var (world, entity, walk, _) = Held(1.5, 0);
+        int announced = 0;
+        entity.OnEntityPathChangeEvent += _ => announced++;
+
+        world.Tick(walk);
+        Assert.Equal(0, announced);
+        entity.Motion!.RecalcCourse = true;
+        world.Tick(walk);
+        Assert.Equal(1, announced);
+    }
+
     [Theory]
     [InlineData(false, 1, 0.0928, -0.0371)] // toward (2, 0)
     [InlineData(true, 2, 0.0997, -0.008)] // pushed last tick: the line to (4, 0) is clear, so it cuts to it

@@ -73,6 +73,18 @@ public class WaypointTests : EngineStaticState
     }
 
     [Fact]
+    public void AVisionTargetTheEngineNoLongerHoldsCountsAsNone()
+    {
+        var world = new WalkWorld(lane0: Lane([(5, 15)]));
+        var (entity, walk) = Walker(3, 4);
+        entity.VisionRange!.TargetInVisionId = 999;
+
+        world.Tick(walk);
+
+        Assert.Equal(new JPSCoord(11, 31), entity.Motion!.DestinationTileCoords);
+    }
+
+    [Fact]
     public void AWalkerWithoutAnyLaneStandsStill()
     {
         var world = new WalkWorld();
