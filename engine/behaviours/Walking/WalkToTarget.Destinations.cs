@@ -11,8 +11,8 @@ public partial class WalkToTarget
     private const int RingCount = 9;
 
     /// <summary>
-    /// The cell at the centre of the nearest waypoint of the lane phase the walker has reached. The phase
-    /// threshold of step i is entry i of the current phase's list, whichever phase that is: the server
+    /// The cell at the centre of the nearest waypoint of the lane phase the walker has reached. The
+    /// i-th phase test reads entry i of the current phase's list, whichever phase that is: the server
     /// reads the same; keep. A phase without waypoints gives the cell (0, 0), also as the server does.
     /// </summary>
     public JPSCoord GetNextWaypoint(Player[] players, Board? board, JPSCoord entityTileCoords)
@@ -35,7 +35,7 @@ public partial class WalkToTarget
             List<TileCoord>? thresholds = current.WaypointList;
             if (thresholds is null || i >= thresholds.Count || thresholds[i] is null)
             {
-                // A list too short for this step has no threshold here; the walker stays in its phase.
+                // A list too short for this test has no threshold; the walker stays in its phase.
                 break;
             }
 

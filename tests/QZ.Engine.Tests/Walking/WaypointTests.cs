@@ -27,7 +27,7 @@ public class WaypointTests : EngineStaticState
     [Fact]
     public void TheThresholdOfEachStepIsReadFromTheCurrentPhase_Deliberate()
     {
-        // Step 1 reads entry 1 of phase 1 (Y = 2, passed), not of phase 0 (Y = 15, not passed): the server's rule.
+        // The second phase test reads entry 1 of phase 1 (Y = 2, passed), not of phase 0 (Y = 15, not passed): the server's rule.
         var lane = Lane([(1, 5), (1, 15)], [(2, 9), (2, 2)], [(3, 12)]);
         var world = new WalkWorld(lane0: lane);
         var (_, walk) = Walker(3, 10);
@@ -38,7 +38,7 @@ public class WaypointTests : EngineStaticState
     [Fact]
     public void AWaypointListShorterThanAStepNeedsKeepsTheWalkerInItsPhase()
     {
-        // Step 1 needs entry 1 of phase 1, which has only one.
+        // The second phase test needs entry 1 of phase 1, which has only one.
         var lane = Lane([(1, 5)], [(2, 9)], [(3, 12)]);
         var world = new WalkWorld(lane0: lane);
         var (_, walk) = Walker(3, 10);
