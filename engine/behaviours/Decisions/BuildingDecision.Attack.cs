@@ -1,4 +1,5 @@
 using QZ.Common.Math;
+using QZ.Common.Shared;
 using QZ.Common.Shared.GameComponents;
 using QZ.GameEngine.EntitySystem.Components;
 
@@ -120,5 +121,9 @@ public partial class BuildingDecision
         return false;
     }
 
-    private static bool TrainCampLimitReached(GameEngine gameEngine, Entity building) => false;
+    /// <summary>In the training camp a building may be limited to a number of modifier cycles.</summary>
+    private static bool TrainCampLimitReached(GameEngine gameEngine, Entity building) =>
+        gameEngine.EngineMode == EngineMode.TrainCamp
+        && building.RaidTrain is { LimitModifierCycles: true } raidTrain
+        && raidTrain.TotalModifierCycles >= raidTrain.ModifierCyclesLimitation;
 }

@@ -25,9 +25,12 @@ public abstract partial class Decision
     {
         System.ArgumentNullException.ThrowIfNull(attackableTypes);
         bool[][] matrix = IsAttackable;
+        int column = (int)baseType;
         foreach (AttackableType type in attackableTypes)
         {
-            if (matrix[(int)type][(int)baseType])
+            // A value from the rule data outside the matrix attacks nothing rather than failing the tick.
+            int row = (int)type;
+            if (row >= 0 && row < AttackableTypeCount && column >= 0 && column < BaseTypeCount && matrix[row][column])
             {
                 return true;
             }

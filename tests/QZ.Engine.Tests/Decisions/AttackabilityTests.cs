@@ -59,4 +59,14 @@ public class AttackabilityTests : EngineStaticState
 
         Assert.Equal(expected, Decision.IsContainedInAttackableTypes([.. types], baseType, list, movement));
     }
+
+    [Theory]
+    [InlineData(9, BaseType.Ground, false)]
+    [InlineData(-1, BaseType.Ground, false)]
+    [InlineData((int)AttackableType.Ground, (BaseType)12, false)]
+    public void ValuesOutsideTheMatrixAttackNothing(int type, BaseType baseType, bool expected)
+    {
+        Assert.Equal(expected, Decision.IsContainedInAttackableTypes([(AttackableType)type], baseType, null, MovementType.Ground));
+        Assert.True(Decision.IsContainedInAttackableTypes([(AttackableType)type], baseType, [MovementType.Ground], MovementType.Ground));
+    }
 }

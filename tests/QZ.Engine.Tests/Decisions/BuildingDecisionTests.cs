@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using QZ.Common.Math;
+using QZ.Common.Shared;
 using QZ.Common.Shared.GameComponents;
 using QZ.Engine.Tests.Fixtures;
 using QZ.GameEngine;
@@ -384,5 +385,31 @@ public class BuildingDecisionTests : EngineStaticState
         var error = Assert.Throws<InvalidOperationException>(() => Tick(world, tower));
 
         Assert.Equal($"Unhandled state in BuildingDecision tick ({state})", error.Message);
+    }
+
+    [Theory]
+    [InlineData(EngineMode.TrainCamp, true, 3, EntityStateEnum.Idle)]
+    [InlineData(EngineMode.TrainCamp, true, 2, EntityStateEnum.Attack)]
+    [InlineData(EngineMode.TrainCamp, false, 3, EntityStateEnum.Attack)]
+    [InlineData(EngineMode.Operational, true, 3, EntityStateEnum.Attack)]
+    public void InTheTrainCampTheCycleLimitEndsEveryAttack(EngineMode mode, bool limited, int cycles, EntityStateEnum expected)
+    {
+        var world = new SearchWorld();
+        world.Engine.EngineMode = mode;
+        world.Unit(1, 1, 0, 2);
+        Modifier attack = Attack();
+        var tower = Tower(world, EntityStateEnum.Idle, attack);
+        tower.Entity.RaidTrain = new RaidTrain { LimitModifierCycles = limited, ModifierCyclesLimitation = 3, TotalModifierCycles = cycles };
+        Tick(world, tower);
+        attack.ModifierState = ModifierState.Modify;
+        attack.CurrentCycle = 1;
+        attack.CurrentTime = Fix64.One;
+
+        Tick(world, tower);
+
+        Assert.Equal(expected, tower.Entity.EntityState!.CurrentState);
+        bool stopped = expected == EntityStateEnum.Idle;
+        Assert.Equal(!stopped, attack.IsActive);
+        Assert.Equal(stopped ? (ModifierState.InitialDelay, 0) : (ModifierState.Modify, 1), (attack.ModifierState, attack.CurrentCycle));
     }
 }

@@ -47,7 +47,7 @@ public class FiringTests : EngineStaticState
     }
 
     [Fact]
-    public void ACapacitorResetKeepsTheModifiersTime()
+    public void ACapacitorResetKeepsTheModifiersTimeDeliberately()
     {
         Modifier modifier = NewModifier(0, 1, 1, 0);
         Entity owner = Owner(modifier);
