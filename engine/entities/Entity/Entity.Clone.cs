@@ -1,4 +1,5 @@
 using System;
+using QZ.Common.Math;
 using QZ.Common.Shared;
 using QZ.GameEngine.EntitySystem.Components;
 using QZ.GameEngine.ObjectPool;
@@ -55,6 +56,10 @@ public partial class Entity
         }
 
         container.ModifierList = modifiers;
+        if (!fresh)
+        {
+            ShareJumpVector(source, container.Jump, modifiers, useObjectPool);
+        }
 
         Entity copy = useObjectPool ? ObjectPoolManager.EntityPool.Get() : new Entity();
         if (fresh)
@@ -67,6 +72,41 @@ public partial class Entity
         }
 
         return copy;
+    }
+
+    // A jumper's range entry holds the jump's own vector, which the jump updates in place; the copy's entry
+    // must hold the copy's jump vector, or a restored jumper would face a stale direction when it lands.
+    private void ShareJumpVector(Modifier[] source, Jump? copyJump, Modifier[] copies, bool useObjectPool)
+    {
+        Vector2? jumpVector = Jump?.JumpToTargetVector;
+        if (jumpVector is null || copyJump?.JumpToTargetVector is not { } copyVector)
+        {
+            return;
+        }
+
+        for (int i = 0; i < source.Length; i++)
+        {
+            var sourceInRange = source[i].TargetEntity?.TargetsInRange;
+            var copyInRange = copies[i].TargetEntity?.TargetsInRange;
+            if (sourceInRange is null || copyInRange is null)
+            {
+                continue;
+            }
+
+            for (int k = 0; k < sourceInRange.Count && k < copyInRange.Count; k++)
+            {
+                if (ReferenceEquals(sourceInRange.Values[k].VectorToTarget, jumpVector))
+                {
+                    TargetEntity.TargetInfo entry = copyInRange.Values[k];
+                    if (useObjectPool && entry.VectorToTarget is { } pooled)
+                    {
+                        ObjectPoolManager.Vector2Pool.Return(pooled);
+                    }
+
+                    entry.VectorToTarget = copyVector;
+                }
+            }
+        }
     }
 
     /// <summary>

@@ -1,0 +1,286 @@
+using System.Collections.Generic;
+using QZ.Common;
+using QZ.Common.Math;
+using QZ.Common.Shared.GameComponents;
+using QZ.GameEngine.EntitySystem.Components;
+
+namespace QZ.GameEngine.EntitySystem.ModifierHandlers;
+
+/// <summary>
+/// What the four area handlers share: the sweep over the affected players' entities with its two-call
+/// candidate scheme, and the damage and push elements a hit leaves in the target's external modifier.
+/// </summary>
+internal static class AreaSweep
+{
+    /// <summary>Rule data give speeds per second; 25 ticks make one.</summary>
+    public static readonly Fix64 TicksPerSecond = (Fix64)25L;
+
+    /// <summary>The two tests and the hit of one handler, fixed for one sweep call.</summary>
+    public interface IShape
+    {
+        /// <summary>The target may be reached by the next call: it becomes a candidate.</summary>
+        bool EntryTest(Entity target, Vector2 point);
+
+        /// <summary>The candidate is reached now: it is hit.</summary>
+        bool HitTest(Entity target, Vector2 point);
+
+        void Apply(Entity target);
+    }
+
+    /// <summary>
+    /// One sweep call: every affected entity that passes the filters and is not yet handled is hit-tested
+    /// when it was a candidate of the previous call (or every one when <paramref name="hitTestEveryone"/>),
+    /// else entry-tested into the list for the next call. Returns the new candidate index.
+    /// </summary>
+    public static int Sweep<TShape>(
+        GameEngine gameEngine,
+        Entity owner,
+        Modifier modifier,
+        List<int> handledEntities,
+        List<int>[] candidateEntities,
+        int candidateEntitiesIdx,
+        bool visibilityFilter,
+        bool hitTestEveryone,
+        TShape shape)
+        where TShape : struct, IShape
+    {
+        List<int> current = candidateEntities[candidateEntitiesIdx];
+        List<int> next = candidateEntities[1 - candidateEntitiesIdx];
+        next.Clear();
+
+        Player[] players = gameEngine.Players;
+        int teamId = owner.Team!.TeamID;
+        List<AttackableType>? attackableTypes = owner.AttackableTargets?.AttackableTypes;
+        bool[][] isAttackable = Decision.IsAttackable;
+        bool hasRole = visibilityFilter && (uint)teamId < (uint)players.Length;
+        PlayerGameRole ownerRole = hasRole ? players[teamId].PlayerGameRole : default;
+
+        foreach (AffectedTargetsType affected in modifier.AffectedTargetsTypes ?? [])
+        {
+            int playerIndex = affected switch
+            {
+                AffectedTargetsType.RivalTeam => 1 - teamId,
+                AffectedTargetsType.HomeTeam => teamId,
+                AffectedTargetsType.NaturalType => players.Length - 1,
+                _ => -1,
+            };
+
+            // A team without a player (a natural owner's rival, say) offers nobody.
+            if ((uint)playerIndex >= (uint)players.Length)
+            {
+                continue;
+            }
+
+            List<Entity> entities = players[playerIndex].Entities;
+            for (int i = 0; i < entities.Count; i++)
+            {
+                Entity target = entities[i];
+                Vector2? point = target.Position?.Point;
+                if (point is null || !IsAttackableBy(isAttackable, attackableTypes, target))
+                {
+                    continue;
+                }
+
+                if (hasRole && IsHiddenFrom(target, ownerRole))
+                {
+                    continue;
+                }
+
+                int id = target.ID;
+                if (handledEntities.Contains(id))
+                {
+                    continue;
+                }
+
+                if (hitTestEveryone || current.Contains(id))
+                {
+                    // A candidate that misses drops out for this call and must enter again.
+                    if (shape.HitTest(target, point))
+                    {
+                        shape.Apply(target);
+                        handledEntities.Add(id);
+                    }
+                }
+                else if (shape.EntryTest(target, point))
+                {
+                    next.Add(id);
+                }
+            }
+        }
+
+        return 1 - candidateEntitiesIdx;
+    }
+
+    /// <summary>Any of the owner's attackable types whose row of the matrix holds the target's base type.</summary>
+    public static bool IsAttackableBy(bool[][] isAttackable, List<AttackableType>? attackableTypes, Entity target)
+    {
+        if (attackableTypes is null || target.Info is null)
+        {
+            return false;
+        }
+
+        int column = (int)target.Info.BaseType;
+        foreach (AttackableType type in attackableTypes)
+        {
+            int row = (int)type;
+            if ((uint)row < (uint)isAttackable.Length
+                && (uint)column < (uint)isAttackable[row].Length
+                && isAttackable[row][column])
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>An empty or absent list hides the target from nobody.</summary>
+    public static bool IsHiddenFrom(Entity target, PlayerGameRole role)
+    {
+        List<PlayerGameRole>? hiddenFrom = target.Visibility?.InvisibleToPlayerRole;
+        return hiddenFrom is not null && hiddenFrom.Count > 0 && hiddenFrom.Contains(role);
+    }
+
+    /// <summary>A building of any sub-type but the regular one.</summary>
+    public static bool IsHouse(Entity target) =>
+        target.Info is { BaseType: BaseType.Building } info && info.SubType != SubType.Regular;
+
+    public static DamageElement CreateDamageElement(Entity originatorEntity, int damageCaused, bool predictionIndication) => new()
+    {
+        OriginatorEntityId = originatorEntity.ID,
+        Damage = damageCaused,
+        TimeToLive = Fix64.Zero,
+        PredictionIndication = predictionIndication,
+    };
+
+    /// <summary>The velocity is per tick; the mover's position is the pusher's own live vector.</summary>
+    public static MoveElement CreateMoveElement(Entity originatorEntity, Fix64 moveMagnitude, Fix64 moveDuration, Vector2 moveDirection) => new()
+    {
+        OriginatorEntityId = originatorEntity.ID,
+        TimeToLive = moveDuration,
+        Duration = moveDuration,
+        Velocity = (moveMagnitude * moveDirection) / TicksPerSecond,
+        MoverPosition = originatorEntity.Position?.Point,
+    };
+
+    /// <summary>Appends and announces; an entity without an external modifier receives nothing.</summary>
+    public static void AddDamage(Entity target, DamageElement element)
+    {
+        if (target.ExternalModifier is { } external)
+        {
+            external.ExternalDamage.Add(element);
+            target.SendEntityExternalDamageEvent(external.ExternalDamage, true);
+        }
+    }
+
+    /// <summary>Appends and announces; an entity without an external modifier receives nothing.</summary>
+    public static void AddMove(Entity target, MoveElement element)
+    {
+        if (target.ExternalModifier is { } external)
+        {
+            external.ExternalMove.Add(element);
+            target.SendEntityExternalMoveEvent(external.ExternalMove, true);
+        }
+    }
+
+    /// <summary>(0, 1) for an even team, (0, -1) for an odd one, whatever the owner's course.</summary>
+    public static Vector2 TeamPushDirection(Entity owner)
+    {
+        var direction = new Vector2(Fix64.Zero, Fix64.One);
+        if ((owner.Team!.TeamID & 1) != 0)
+        {
+            Vector2.Negate(direction);
+        }
+
+        return direction;
+    }
+
+    /// <summary>
+    /// The hit of the lane and both trails: house or normal damage (a zero still adds an element), then a
+    /// push along the team's direction unless the magnitude is zero or, with a threshold, the target is
+    /// not lighter than it.
+    /// </summary>
+    public static void ApplyHouseOrNormal(
+        Entity target,
+        Entity owner,
+        LevelValueIntFix64 damage,
+        LevelValueIntFix64 houseDamage,
+        Fix64 moveMagnitude,
+        Fix64 moveDuration,
+        Fix64? massThreshold)
+    {
+        int damageCaused = IsHouse(target) ? houseDamage : damage;
+        AddDamage(target, CreateDamageElement(owner, damageCaused, false));
+        if (moveMagnitude == Fix64.Zero)
+        {
+            return;
+        }
+
+        // Without physics there is no mass to weigh against the threshold: not pushed.
+        if (massThreshold is { } threshold && !(target.Physics is { } physics && physics.MoveMass < threshold))
+        {
+            return;
+        }
+
+        AddMove(target, CreateMoveElement(owner, moveMagnitude, moveDuration, TeamPushDirection(owner)));
+    }
+
+    public static Fix64 BoundingRadius(Physics? physics) => physics?.BoundingRadius ?? Fix64.Zero;
+
+    /// <summary>
+    /// The strip test of the trails with its working vectors; each trail handler owns one, shared by every
+    /// engine of the process and overwritten on every test before it is read.
+    /// </summary>
+    public sealed class Strip
+    {
+        private readonly Vector2 _perpendicularToDirection = new();
+        private readonly Vector2 _loaPerpendicate = new();
+        private readonly Vector2 _radiusPerpendicate = new();
+        private readonly Vector2 _boxLowerLeftPosition = new();
+        private readonly Vector2 _boxLowerRightPosition = new();
+        private readonly Vector2 _boxUpperLeftPosition = new();
+        private readonly Vector2 _ab = new();
+        private readonly Vector2 _amc = new();
+        private readonly Vector2 _amr = new();
+        private readonly Vector2 _aml = new();
+        private readonly Vector2 _ad = new();
+
+        /// <summary>
+        /// The target's centre, or the centre moved by its bounding radius to either side across the strip,
+        /// strictly inside the rectangle of half-width <paramref name="halfLoa"/> from A0 to A1. The radius
+        /// widens the strip sideways only; a strip of zero length holds nothing.
+        /// </summary>
+        public bool Contains(Vector2 targetPosition, Physics? physics, Vector2 entityInitialPosition, Vector2 entityCurrentPosition, Fix64 halfLoa)
+        {
+            Fix64 r = BoundingRadius(physics);
+            Vector2.SubtractInPlace(_perpendicularToDirection, entityCurrentPosition, entityInitialPosition);
+            _perpendicularToDirection.SafeNormalize();
+            _perpendicularToDirection.Perpendiculate();
+            Vector2.MultiplyInPlace(_loaPerpendicate, _perpendicularToDirection, halfLoa);
+            Vector2.MultiplyInPlace(_radiusPerpendicate, _perpendicularToDirection, r);
+            Vector2.AddInPlace(_boxLowerLeftPosition, entityInitialPosition, _loaPerpendicate);
+            Vector2.SubtractInPlace(_boxLowerRightPosition, entityInitialPosition, _loaPerpendicate);
+            Vector2.AddInPlace(_boxUpperLeftPosition, entityCurrentPosition, _loaPerpendicate);
+            Vector2.SubtractInPlace(_ab, _boxLowerRightPosition, _boxLowerLeftPosition);
+            Vector2.SubtractInPlace(_ad, _boxUpperLeftPosition, _boxLowerLeftPosition);
+            Vector2.SubtractInPlace(_amc, targetPosition, _boxLowerLeftPosition);
+            Vector2.SubtractInPlace(_amr, _amc, _radiusPerpendicate);
+            Vector2.AddInPlace(_aml, _amc, _radiusPerpendicate);
+            Fix64 abab = Vector2.Dot(_ab, _ab);
+            Fix64 adad = Vector2.Dot(_ad, _ad);
+            return Inside(_amc, abab, adad) || Inside(_amr, abab, adad) || Inside(_aml, abab, adad);
+        }
+
+        private bool Inside(Vector2 m, Fix64 abab, Fix64 adad)
+        {
+            Fix64 across = Vector2.Dot(m, _ab);
+            if (!(Fix64.Zero < across && across < abab))
+            {
+                return false;
+            }
+
+            Fix64 along = Vector2.Dot(m, _ad);
+            return Fix64.Zero < along && along < adad;
+        }
+    }
+}
