@@ -21,6 +21,9 @@ internal static class WalkingBattle
 {
     public const int WalkerDefinitionId = 150;
 
+    /// <summary>A troop with its own decision, sword and liveliness besides walking and movement.</summary>
+    public const int TroopDefinitionId = 151;
+
     public static readonly (int X, int Y) Waypoint = (8, 22);
 
     public static BattleEngine Engine()
@@ -49,7 +52,27 @@ internal static class WalkingBattle
                 State(EntityStateEnum.Move),
                 Behaviors(BehaviorType.WalkToTarget, BehaviorType.Movement))
             .Build();
+        engine.GameEntities[TroopDefinitionId] = new EntityBuilder(TroopDefinitionId, "SampleSwordsman", GameEntityType.Troop)
+            .WithAll(
+                Info(BaseType.Ground, MovementType.Ground),
+                Deploy(1f),
+                Health(1000),
+                Motion(2f),
+                Physics(0.5f, 6f),
+                Vision(5f),
+                Attacks(AttackableType.Ground, AttackableType.Building),
+                State(EntityStateEnum.Deploy),
+                Sword(),
+                Behaviors(BehaviorType.TroopDecision, BehaviorType.WalkToTarget, BehaviorType.Movement, BehaviorType.Modification, BehaviorType.Liveliness))
+            .Build();
         return engine;
+    }
+
+    private static BaseModifier Sword()
+    {
+        BaseModifier sword = Modifier("Sword", 1.2f, 1.2f, Damage("SwordHit", 160, 160));
+        sword.ActiveOnStates = [EntityStateEnum.Attack];
+        return sword;
     }
 
     /// <summary>Places a walker of player 0 at the given point, moving toward its lane.</summary>
@@ -60,6 +83,14 @@ internal static class WalkingBattle
         walker.EntityState.PreviousState = EntityStateEnum.Move;
         engine.Players[0].PlaceEntity(walker, false, true);
         return walker;
+    }
+
+    /// <summary>Places a troop of player 0 with its own decision; it deploys, then walks its lane until it sees a target.</summary>
+    public static Entity PlaceTroop(BattleEngine engine, double x, double y)
+    {
+        Entity troop = engine.CreateEntity(TroopDefinitionId, 0, 0, new Vector2((Fix64)x, (Fix64)y), 3, null);
+        engine.Players[0].PlaceEntity(troop, false, true);
+        return troop;
     }
 
     /// <summary>Drops a tower of player 1 (two tiles wide, without behaviours) as an obstacle, as a placement does.</summary>

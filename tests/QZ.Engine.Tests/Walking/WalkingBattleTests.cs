@@ -1,6 +1,7 @@
 using System.Collections.Generic;
 using System.Linq;
 using QZ.Common.Math;
+using QZ.Common.Shared.GameComponents;
 using QZ.Engine.Tests.Fixtures;
 using QZ.GameEngine;
 using QZ.GameEngine.EntitySystem;
@@ -95,5 +96,31 @@ public sealed class WalkingBattleTests : EngineStaticState
         Assert.Equal(new JPSCoord((WalkingBattle.Waypoint.X * 2) + 1, (WalkingBattle.Waypoint.Y * 2) + 1), ground.GetTileCoord(walker.Position!.Point));
         Assert.True(tower.IsObstacle);
         Assert.NotEmpty(before);
+    }
+
+    [Fact]
+    public void ATroopWithItsOwnDecisionWalksRoundTheBlockToARivalGuardHouseAlsoAfterARestore()
+    {
+        BattleEngine engine = WalkingBattle.Engine();
+        Entity troop = WalkingBattle.PlaceTroop(engine, 8, 6);
+        List<(long X, long Y)> start = WalkingBattle.Run(engine, troop.ID, 150);
+        Assert.Equal(EntityStateEnum.Move, troop.EntityState!.CurrentState);
+        var copy = (BattleEngine)engine.CloneSnapshot(false);
+        copy.ArmSnapshot();
+
+        var original = new List<(long X, long Y)>();
+        var restored = new List<(long X, long Y)>();
+        for (int i = 0; i < 150; i++)
+        {
+            original.AddRange(WalkingBattle.Run(engine, troop.ID, 1));
+            restored.AddRange(WalkingBattle.Run(copy, troop.ID, 1));
+            Assert.Equal(engine.CalculateStateChecksum(false, true), copy.CalculateStateChecksum(false, true));
+        }
+
+        Assert.Equal(original, restored);
+        Assert.DoesNotContain(start.Concat(original), p => Inside(p.X, p.Y, 4, 10, 12, 12));
+        Entity guardHouse = engine.GetEntityById(troop.VisionRange!.TargetInVisionId, 1)!;
+        Assert.Equal(SubType.GuardHouse, guardHouse.Info!.SubType);
+        Assert.Equal(EntityStateEnum.Attack, troop.EntityState.CurrentState);
     }
 }
