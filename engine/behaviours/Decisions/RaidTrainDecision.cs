@@ -1,10 +1,121 @@
 using System;
+using QZ.Common.Math;
+using QZ.Common.Shared.GameComponents;
+using QZ.GameEngine.EntitySystem.Components;
 
 namespace QZ.GameEngine.EntitySystem;
 
-/// <summary>Drives the troops of a raid train through guard, scout, move and attack phases.</summary>
-public class RaidTrainDecision : TroopDecision
+/// <summary>
+/// Drives the troops of a raid train through guard, scout, move and attack phases. The first troop of a
+/// spawned group leads; the others copy its phase, destination and timers and fight on their own.
+/// </summary>
+public partial class RaidTrainDecision : TroopDecision
 {
-    public override void Tick(GameEngine gameEngine, Player[] players, bool gameWasOver) =>
-        throw new NotSupportedException("The RaidTrainDecision behavior is not built yet.");
+    // Scratch of every raid-train decision of the process; the simulation is single-threaded.
+    private static readonly Vector2 _tempVectorToTarget = new(Fix64.Zero, Fix64.Zero);
+
+    // The leader's raid train once found; unset for a leader and until the leader is found.
+    private RaidTrain? _leaderRaidTrain;
+
+    /// <summary>The leader's raid train, once the look-up has found it.</summary>
+    internal RaidTrain? LeaderRaidTrain => _leaderRaidTrain;
+
+    /// <summary>
+    /// With reset the train starts deploying and reseeds its shared ranges from the entity's generator; the
+    /// first train of the process also seeds the scout-time differentiator.
+    /// </summary>
+    public override void Init(Entity parentEntity, bool shouldReset)
+    {
+        base.Init(parentEntity, shouldReset);
+        if (!shouldReset || parentEntity.RaidTrain is not { } raidTrain)
+        {
+            return;
+        }
+
+        raidTrain.RaidTrainState = RaidTrainState.Deploy;
+        if (parentEntity.EntityState is { } state)
+        {
+            state.CurrentState = state.InitialState;
+        }
+
+        // One draw each, in this order, even for a range the definition lacks: later draws keep their place.
+        QZRandom random = parentEntity.QZRandom;
+        uint moveSeed = random.Rand();
+        uint scoutSeed = random.Rand();
+        uint attackSeed = random.Rand();
+        raidTrain.MoveRange?.SetRunseed(moveSeed);
+        raidTrain.ScoutPeriod?.SetRunseed(scoutSeed);
+        raidTrain.AttackCycles?.SetRunseed(attackSeed);
+
+        if (RaidTrain.ScountTimeDifferentiator is null)
+        {
+            var differentiator = new RandomRangedInt(1, 10);
+            differentiator.SetRunseed(random.Rand());
+            RaidTrain.ScountTimeDifferentiator = differentiator;
+        }
+
+        raidTrain.TotalModifierCycles = 0;
+    }
+
+    public override void Tick(GameEngine gameEngine, Player[] players, bool gameWasOver)
+    {
+        ArgumentNullException.ThrowIfNull(gameEngine);
+        Entity entity = _parentEntity ?? throw new InvalidOperationException("The raid-train decision was never initialised.");
+        RaidTrain? raidTrain = entity.RaidTrain;
+        FindLeader(gameEngine, raidTrain);
+
+        EntityState state = entity.EntityState ?? throw new InvalidOperationException("A raid train has an entity state.");
+        EntityStateEnum startState = state.CurrentState;
+        if (raidTrain is null)
+        {
+            base.Tick(gameEngine, players, gameWasOver);
+        }
+        else if (gameWasOver)
+        {
+            GameOverDecision(gameEngine);
+        }
+        else
+        {
+            switch (raidTrain.RaidTrainState)
+            {
+                case RaidTrainState.Deploy:
+                    DeployPhase(gameEngine, players, state, raidTrain);
+                    break;
+                case RaidTrainState.Init:
+                    InitPhase(state, raidTrain);
+                    break;
+                case RaidTrainState.GuardScout:
+                    GuardScoutPhase(gameEngine, entity, state, raidTrain);
+                    break;
+                case RaidTrainState.GuardMove:
+                    GuardMovePhase(gameEngine, entity, state, raidTrain);
+                    break;
+                case RaidTrainState.Attack:
+                    AttackPhase(gameEngine, players, entity, state, raidTrain);
+                    break;
+                default:
+                    throw new ArgumentOutOfRangeException(nameof(gameEngine), raidTrain.RaidTrainState, "Unhandled raid-train phase.");
+            }
+        }
+
+        entity.HandleChangeState(startState, null);
+    }
+
+    /// <summary>
+    /// Looks the leader up among the first player's entities until it is found. An id of 0 (never set by a
+    /// spawn) is looked up like any other; the server does the same.
+    /// </summary>
+    private void FindLeader(GameEngine gameEngine, RaidTrain? raidTrain)
+    {
+        if (_leaderRaidTrain is not null || raidTrain is null || raidTrain.LeaderEntityId == -1 || gameEngine.Players.Length == 0)
+        {
+            return;
+        }
+
+        Entity? leader = gameEngine.GetEntityById(raidTrain.LeaderEntityId, 0);
+        if (leader is not null)
+        {
+            _leaderRaidTrain = leader.RaidTrain;
+        }
+    }
 }

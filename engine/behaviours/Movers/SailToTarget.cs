@@ -1,10 +1,46 @@
-using System;
+using QZ.Common.Math;
+using QZ.Common.Shared;
+using QZ.Common.Shared.GameComponents;
+using QZ.GameEngine.EntitySystem.Components;
 
 namespace QZ.GameEngine.EntitySystem;
 
-/// <summary>Sails a water unit toward its target.</summary>
+/// <summary>Sails a water unit toward its target: the raid train's tile in the training camp, else the target in vision.</summary>
 public class SailToTarget : Behavior
 {
-    public override void Tick(GameEngine gameEngine, Player[] players, bool gameWasOver) =>
-        throw new NotSupportedException("The SailToTarget behavior is not built yet.");
+    // Class-wide scratch, overwritten before every use.
+    private static readonly Vector2 _vectorToTarget = new();
+    private static readonly Vector2 _suggestedSpeed = new();
+
+    public override void Tick(GameEngine gameEngine, Player[] players, bool gameWasOver)
+    {
+        Entity entity = _parentEntity!;
+        Motion motion = entity.Motion!;
+        PacedStep.ClearDesiredVelocity(motion);
+        if (entity.EntityState?.CurrentState is not (EntityStateEnum.Move or EntityStateEnum.MoveAndAttack or EntityStateEnum.CloakedMove))
+        {
+            return;
+        }
+
+        Vector2 point = entity.Position!.Point;
+        if (gameEngine.EngineMode == EngineMode.TrainCamp && entity.RaidTrain is { } raidTrain)
+        {
+            // Whatever the raid train's state.
+            gameEngine.Board.GetWorldPosition(raidTrain.CurrentTargetPosition, _vectorToTarget);
+            Vector2.Subtract(_vectorToTarget, point);
+        }
+        else
+        {
+            // Also a camp sailor without a raid train: it follows its target in vision rather than fail.
+            Entity? target = gameEngine.GetEntityById(entity.VisionRange?.TargetInVisionId ?? -1, -1);
+            if (target is null)
+            {
+                return;
+            }
+
+            Vector2.SubtractInPlace(_vectorToTarget, target.Position!.Point, point);
+        }
+
+        PacedStep.Toward(entity, motion, _vectorToTarget, _suggestedSpeed);
+    }
 }

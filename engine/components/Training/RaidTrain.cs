@@ -48,7 +48,11 @@ public class RaidTrain : BaseRaidTrain, IComponent
 
     public int LeaderEntityId { get; set; }
 
-    public RandomRangedInt? ScountTimeDifferentiator { get; set; }
+    /// <summary>
+    /// One per process, made by the first raid train initialised: later trains and later battles go on
+    /// drawing from it. The server does the same; keep.
+    /// </summary>
+    public static RandomRangedInt? ScountTimeDifferentiator { get; set; }
 
     public virtual long StateChecksum() => 0L;
 
