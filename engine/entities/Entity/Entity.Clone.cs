@@ -55,6 +55,11 @@ public partial class Entity
             modifiers[i] = (Modifier)source[i].Clone(fresh, useObjectPool);
         }
 
+        if (!fresh)
+        {
+            ShareTargetListsLikeSource(container.TargetEntity, modifiers, useObjectPool);
+        }
+
         container.ModifierList = modifiers;
         if (!fresh)
         {
@@ -116,6 +121,7 @@ public partial class Entity
     /// </summary>
     public void ReturnToPool()
     {
+        DetachSharedTargetLists();
         foreach (Modifier modifier in ModifierList)
         {
             modifier.ReturnToPool();

@@ -1,0 +1,111 @@
+using System.Collections.Generic;
+using QZ.Common.Math;
+using QZ.GameEngine.EntitySystem.Components;
+using QZ.GameEngine.ObjectPool;
+
+namespace QZ.GameEngine.EntitySystem;
+
+/// <summary>
+/// An arrived projectile hands its own target lists to its modifiers: one list object in several records. A
+/// snapshot copy keeps that sharing, and a release gives each shared list and its entries back only once.
+/// </summary>
+public partial class Entity
+{
+    /// <summary>
+    /// After a snapshot copy: the copied modifiers whose source shares a list with the source's own target
+    /// record share the copy's list in the same way, so a restored engine acts on one list as the original does.
+    /// </summary>
+    private void ShareTargetListsLikeSource(TargetEntity? copiedOwn, Modifier[] copiedModifiers, bool useObjectPool)
+    {
+        TargetEntity? own = TargetEntity;
+        if (own is null || copiedOwn is null)
+        {
+            return;
+        }
+
+        for (int i = 0; i < copiedModifiers.Length; i++)
+        {
+            TargetEntity source = ModifierList[i].TargetEntity;
+            TargetEntity copy = copiedModifiers[i].TargetEntity;
+            if (own.Targets is not null && ReferenceEquals(source.Targets, own.Targets))
+            {
+                if (useObjectPool && copy.Targets is not null)
+                {
+                    ReturnTargets(copy.Targets);
+                }
+
+                copy.Targets = copiedOwn.Targets;
+            }
+
+            if (own.TargetsInRange is not null && ReferenceEquals(source.TargetsInRange, own.TargetsInRange))
+            {
+                if (useObjectPool && copy.TargetsInRange is not null)
+                {
+                    ReturnTargetsInRange(copy.TargetsInRange);
+                }
+
+                copy.TargetsInRange = copiedOwn.TargetsInRange;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Before a release: every target list held by more than one record stays only with the first holder (the
+    /// entity's own record, then the modifiers in order), so each list and entry goes back to its pool once.
+    /// </summary>
+    private void DetachSharedTargetLists()
+    {
+        TargetEntity? own = TargetEntity;
+        for (int i = 0; i < ModifierList.Length; i++)
+        {
+            TargetEntity record = ModifierList[i].TargetEntity;
+            if (record.Targets is not null && HeldEarlier(i, record.Targets, own?.Targets, static r => r.Targets))
+            {
+                record.Targets = null;
+            }
+
+            if (record.TargetsInRange is not null && HeldEarlier(i, record.TargetsInRange, own?.TargetsInRange, static r => r.TargetsInRange))
+            {
+                record.TargetsInRange = null;
+            }
+        }
+    }
+
+    private bool HeldEarlier(int index, object list, object? ownList, System.Func<TargetEntity, object?> listOf)
+    {
+        if (ReferenceEquals(list, ownList))
+        {
+            return true;
+        }
+
+        for (int j = 0; j < index; j++)
+        {
+            if (ReferenceEquals(list, listOf(ModifierList[j].TargetEntity)))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static void ReturnTargets(List<TargetEntity.TargetInfo> targets)
+    {
+        foreach (TargetEntity.TargetInfo target in targets)
+        {
+            target.ReturnToPool();
+        }
+
+        ObjectPoolManager.ListTargetInfoPool.Return(targets);
+    }
+
+    private static void ReturnTargetsInRange(SortedList<Fix64, TargetEntity.TargetInfo> targetsInRange)
+    {
+        for (int i = 0; i < targetsInRange.Count; i++)
+        {
+            targetsInRange.Values[i].ReturnToPool();
+        }
+
+        ObjectPoolManager.SortedListTargetInfoPool.Return(targetsInRange);
+    }
+}
