@@ -40,6 +40,7 @@ internal static class BuildingDefinitions
             Health(Int(1100)),
             Lifetime(40f),
             Immovable(1f, 2),
+            Attacks(AttackableType.Building),
             State(EntityStateEnum.Deploy),
             new BaseModifier
             {
@@ -103,6 +104,7 @@ internal static class BuildingDefinitions
             Health(Int(900)),
             Lifetime(50f),
             Immovable(1f, 2),
+            Attacks(AttackableType.Building),
             State(EntityStateEnum.Deploy),
             new BaseModifier
             {

@@ -27,6 +27,7 @@ internal static class ProjectileDefinitions
             Info(BaseType.Projectile, MovementType.Air),
             Motion(11f),
             Body(0.15f, 0f),
+            Attacks(GroundAndAir),
             State(EntityStateEnum.Move),
             Impact("QuillImpact", 0.15f, EntityStateEnum.Move, Damage("QuillHit", 95, 95)),
             Behaviors(Straight));
@@ -36,6 +37,7 @@ internal static class ProjectileDefinitions
             Info(BaseType.Projectile, MovementType.Air),
             Motion(14f),
             Body(0.2f, 0f),
+            Attacks(GroundAndAir),
             State(EntityStateEnum.Move),
             Impact("CoilsparkImpact", 0.2f, EntityStateEnum.Move, Damage("CoilsparkHit", 105, 105)),
             Behaviors(Straight));
@@ -49,6 +51,7 @@ internal static class ProjectileDefinitions
             Info(BaseType.Projectile, MovementType.Air),
             Motion(6f),
             Body(0.3f, 0f),
+            Attacks(GroundOnly),
             State(EntityStateEnum.Move),
             new BaseModifier
             {
@@ -80,6 +83,7 @@ internal static class ProjectileDefinitions
             Info(BaseType.Projectile, MovementType.Air),
             Motion(8f),
             Body(0.2f, 0f),
+            Attacks(GroundOnly),
             State(EntityStateEnum.Move),
             new BaseModifier
             {

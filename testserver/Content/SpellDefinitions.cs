@@ -23,6 +23,7 @@ internal static class SpellDefinitions
             Cost(4),
             Deploy(0f),
             Body(2.5f, 0f),
+            Attacks(GroundAndAir),
             State(EntityStateEnum.Deploy),
             Impact("EmberfallBlast", 2.5f, EntityStateEnum.Attack, Damage("EmberfallBurn", 520, 210, ModifierType.AreaOfEffect)),
             Behaviors(Spell));
@@ -34,6 +35,7 @@ internal static class SpellDefinitions
             Cost(2),
             Deploy(0f),
             Body(3f, 0f),
+            Attacks(GroundAndAir),
             State(EntityStateEnum.Deploy),
             Impact("RimeveilFrost", 3f, EntityStateEnum.Attack,
                 new BasePaceInfo { Id = "RimeveilChill", ModifierType = ModifierType.AreaOfEffect, Rate = 0.65f, Duration = FloatStep(3f, 0.2f) },
@@ -47,6 +49,7 @@ internal static class SpellDefinitions
             Cost(1),
             Deploy(0f),
             Body(2f, 0f),
+            Attacks(AttackableType.Ground, AttackableType.Air),
             State(EntityStateEnum.Deploy),
             Impact("GaleburstGust", 2f, EntityStateEnum.Attack,
                 new BaseMoveInfo { Id = "GaleburstPush", ModifierType = ModifierType.AreaOfEffect, MoverType = MoverType.Outward, Magnitude = 2.5f, Duration = Fixed(0.4f), MassThreshold = 12f },
@@ -63,6 +66,7 @@ internal static class SpellDefinitions
             Cost(5),
             Deploy(0f),
             Body(1f, 0f),
+            Attacks(GroundOnly),
             Motion(4f),
             State(EntityStateEnum.Deploy),
             new BaseSourceLocation
@@ -102,6 +106,7 @@ internal static class SpellDefinitions
             Cost(2),
             Deploy(1f),
             Body(1f, 0f, 2),
+            Attacks(AttackableType.Ground),
             State(EntityStateEnum.Deploy),
             new BaseModifier
             {
