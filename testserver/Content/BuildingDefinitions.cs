@@ -90,7 +90,7 @@ internal static class BuildingDefinitions
                 PreModifyPeriod = 1.5f,
                 PostModifyPeriod = 2.5f,
                 NumberOfTargets = 1,
-                ModifiersInfo = [Shot("KilnShot", ContentIds.Kilnshell)],
+                ModifiersInfo = [Shot("KilnShot", ContentIds.Kilnshell, EntityStateEnum.MoveAndAttack)],
             },
             OnDryLand(),
             Behaviors(Shooter));

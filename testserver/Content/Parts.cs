@@ -82,8 +82,25 @@ internal static class Parts
         Damage(id, Int(damage), Int(houseDamage), type);
 
     /// <summary>Shoots one projectile at the target.</summary>
-    public static BaseTargetedSpawnInfo Shot(string id, int projectileId) =>
-        new() { Id = id, SpawnedGameEntityId = projectileId, MaximalEntitiesSpawned = 1, InitialState = EntityStateEnum.Move };
+    public static BaseTargetedSpawnInfo Shot(string id, int projectileId, EntityStateEnum state = EntityStateEnum.Move) =>
+        new() { Id = id, SpawnedGameEntityId = projectileId, MaximalEntitiesSpawned = 1, InitialState = state };
+
+    /// <summary>Throws one projectile at the spot where the target stands now; it flies there in the on-the-way state.</summary>
+    public static BaseSpawnInfo Throw(string id, int projectileId) =>
+        new()
+        {
+            Id = id,
+            SpawnType = SpawnType.FixedLocation,
+            SpawnedEntityInfos =
+            [
+                new BaseSpawnInfo.BaseSpawnedEntityInfo
+                {
+                    SpawnedGameEntityId = projectileId,
+                    SpawnPositionType = SpawnPositionType.Fixed,
+                    InitialState = EntityStateEnum.MoveAndAttack,
+                },
+            ],
+        };
 
     public static BaseSpawnInfo.BaseSpawnedEntityInfo Spawned(int gameEntityId, float x, float y, float time = 0f) =>
         new()

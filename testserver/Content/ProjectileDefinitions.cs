@@ -18,6 +18,10 @@ internal static class ProjectileDefinitions
     private static readonly BehaviorType[] Straight =
         [BehaviorType.ProjectileDecision, BehaviorType.CourseToLocation, BehaviorType.Movement, BehaviorType.Modification];
 
+    // A streak heads for the spot it was thrown at and burns out there when its lifetime ends.
+    private static readonly BehaviorType[] Streaking =
+        [BehaviorType.ProjectileDecision, BehaviorType.CourseToLocation, BehaviorType.Movement, BehaviorType.Modification, BehaviorType.Liveliness];
+
     // The loop places the projectile itself, so it needs no Movement.
     private static readonly BehaviorType[] Looping =
         [BehaviorType.ProjectileDecision, BehaviorType.EllipticCurveToTarget, BehaviorType.Modification];
@@ -29,7 +33,7 @@ internal static class ProjectileDefinitions
             Body(0.15f, 0f),
             Attacks(GroundAndAir),
             State(EntityStateEnum.Move),
-            Impact("QuillImpact", 0.15f, EntityStateEnum.Move, Damage("QuillHit", 95, 95)),
+            Impact("QuillImpact", 0.15f, EntityStateEnum.Attack, Damage("QuillHit", 95, 95)),
             Behaviors(Straight));
 
     public static GameEntity Coilspark() =>
@@ -39,7 +43,7 @@ internal static class ProjectileDefinitions
             Body(0.2f, 0f),
             Attacks(GroundAndAir),
             State(EntityStateEnum.Move),
-            Impact("CoilsparkImpact", 0.2f, EntityStateEnum.Move, Damage("CoilsparkHit", 105, 105)),
+            Impact("CoilsparkImpact", 0.2f, EntityStateEnum.Attack, Damage("CoilsparkHit", 105, 105)),
             Behaviors(Straight));
 
     /// <summary>
@@ -56,7 +60,7 @@ internal static class ProjectileDefinitions
             new BaseModifier
             {
                 Id = "KilnshellLoop",
-                ActiveOnStates = [EntityStateEnum.Move, EntityStateEnum.MoveAndAttack],
+                ActiveOnStates = [EntityStateEnum.MoveAndAttack],
                 AffectedTargetsTypes = [AffectedTargetsType.RivalTeam],
                 AttackRange = 9f,
                 MaximalRange = 9f,
@@ -84,11 +88,12 @@ internal static class ProjectileDefinitions
             Motion(8f),
             Body(0.2f, 0f),
             Attacks(GroundOnly),
-            State(EntityStateEnum.Move),
+            Lifetime(0.8f),
+            State(EntityStateEnum.MoveAndAttack),
             new BaseModifier
             {
                 Id = "EmberflaskStreak",
-                ActiveOnStates = [EntityStateEnum.Move, EntityStateEnum.MoveAndAttack],
+                ActiveOnStates = [EntityStateEnum.MoveAndAttack],
                 AffectedTargetsTypes = [AffectedTargetsType.RivalTeam],
                 AttackRange = 5f,
                 MaximalRange = 5.5f,
@@ -106,5 +111,5 @@ internal static class ProjectileDefinitions
                     },
                 ],
             },
-            Behaviors(Straight));
+            Behaviors(Streaking));
 }

@@ -233,7 +233,7 @@ internal static class TroopDefinitions
             Vision(6f),
             Attacks(GroundOnly),
             State(EntityStateEnum.Deploy),
-            Attack("FlaskToss", 5f, 1.6f, Shot("FlaskShot", ContentIds.Emberflask)),
+            Attack("FlaskToss", 5f, 1.6f, Throw("FlaskThrow", ContentIds.Emberflask)),
             Behaviors(Walker));
 
     /// <summary>A training dummy that patrols the trainer's camp.</summary>

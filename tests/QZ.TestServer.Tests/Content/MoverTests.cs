@@ -53,7 +53,7 @@ public class MoverTests
             BaseModifier last = Walk.All<BaseModifier>(entity).Last();
             BaseEllipticTargetedLoaInfo loop = Assert.Single(last.ModifiersInfo!.OfType<BaseEllipticTargetedLoaInfo>());
             Assert.True(last.AttackRange > 0f && loop.DeAcceleration > 0f && loop.Aperture > 0f, entity.GameEntityName);
-            Assert.Contains(EntityStateEnum.Move, last.ActiveOnStates!);
+            Assert.Contains(EntityStateEnum.MoveAndAttack, last.ActiveOnStates!);
             Assert.False(last.DieOnModification, "the loop ends by itself when the disc is back");
         }
     }
@@ -65,9 +65,19 @@ public class MoverTests
         {
             foreach (BaseModifier modifier in Walk.All<BaseModifier>(entity).Where(m => m.ModifiersInfo!.Any(i => i is BaseTargetedLoaInfo or BaseEllipticTargetedLoaInfo)))
             {
+                // A projectile switches modifiers on during its flight only in the on-the-way state.
                 Assert.True(Walk.One<BaseMotion>(entity) is not null, entity.GameEntityName);
-                Assert.Contains(EntityStateEnum.Move, modifier.ActiveOnStates!);
+                Assert.Contains(EntityStateEnum.MoveAndAttack, modifier.ActiveOnStates!);
+                Assert.Contains(Set.Entities.SelectMany(Walk.Infos), i => LaunchState(i, entity.GameEntityId) == EntityStateEnum.MoveAndAttack);
+                Assert.DoesNotContain(Set.Entities.SelectMany(Walk.Infos), i => LaunchState(i, entity.GameEntityId) is { } s && s != EntityStateEnum.MoveAndAttack);
             }
         }
     }
+
+    private static EntityStateEnum? LaunchState(IBaseModifierInfo info, int projectileId) => info switch
+    {
+        BaseTargetedSpawnInfo shot when shot.SpawnedGameEntityId == projectileId => shot.InitialState,
+        BaseSpawnInfo spawn => spawn.SpawnedEntityInfos!.FirstOrDefault(e => e.SpawnedGameEntityId == projectileId)?.InitialState,
+        _ => null,
+    };
 }
