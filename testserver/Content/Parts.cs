@@ -50,7 +50,8 @@ internal static class Parts
         new()
         {
             Id = id,
-            ActiveOnStates = [EntityStateEnum.Attack, EntityStateEnum.MoveAndAttack],
+            // Attack alone: a modifier that also names a moving state would be switched on as soon as anything is in sight.
+            ActiveOnStates = [EntityStateEnum.Attack],
             AffectedTargetsTypes = [AffectedTargetsType.RivalTeam],
             AttackRange = range,
             MaximalRange = range + 0.5f,

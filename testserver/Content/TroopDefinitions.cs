@@ -158,7 +158,7 @@ internal static class TroopDefinitions
             new BaseModifier
             {
                 Id = "GoreCharge",
-                ActiveOnStates = [EntityStateEnum.Charge],
+                ActiveOnStates = [EntityStateEnum.ChargeComplete],
                 AffectedTargetsTypes = [AffectedTargetsType.RivalTeam],
                 AttackRange = 1.3f,
                 MaximalRange = 1.8f,
@@ -210,7 +210,7 @@ internal static class TroopDefinitions
             new BaseModifier
             {
                 Id = "VeilStab",
-                ActiveOnStates = [EntityStateEnum.Attack, EntityStateEnum.MoveAndAttack, EntityStateEnum.CloakedAttack],
+                ActiveOnStates = [EntityStateEnum.Attack, EntityStateEnum.CloakedAttack],
                 AffectedTargetsTypes = [AffectedTargetsType.RivalTeam],
                 AttackRange = 1f,
                 MaximalRange = 1.5f,
