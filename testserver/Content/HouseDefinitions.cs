@@ -23,7 +23,7 @@ internal static class HouseDefinitions
             Attacks(GroundAndAir),
             State(EntityStateEnum.Off),
             Attack("KeepVolley", 7f, 1f, Damage("KeepVolleyHit", 85, 0)),
-            Behaviors(BehaviorType.BuildingDecision, BehaviorType.Modification));
+            Behaviors(BehaviorType.BuildingDecision, BehaviorType.Modification, BehaviorType.Liveliness));
 
     public static GameEntity Wardspire() =>
         Entity(ContentIds.Wardspire, "Wardspire", GameEntityType.House,
@@ -34,5 +34,5 @@ internal static class HouseDefinitions
             Attacks(GroundAndAir),
             State(EntityStateEnum.Idle),
             Attack("SpireBolt", 7.5f, 0.8f, Damage("SpireBoltHit", 55, 0)),
-            Behaviors(BehaviorType.BuildingDecision, BehaviorType.Modification));
+            Behaviors(BehaviorType.BuildingDecision, BehaviorType.Modification, BehaviorType.Liveliness));
 }
