@@ -17,7 +17,7 @@ internal static class HouseDefinitions
         Entity(ContentIds.Bastionhall, "Bastionhall", GameEntityType.House,
             Info(BaseType.Building, MovementType.Static, SubType.House),
             Deploy(1f),
-            Health(Int(3600)),
+            Health(Int(14000)),
             Immovable(2f, 4),
             Vision(7f),
             Attacks(GroundAndAir),
@@ -28,7 +28,7 @@ internal static class HouseDefinitions
     public static GameEntity Wardspire() =>
         Entity(ContentIds.Wardspire, "Wardspire", GameEntityType.House,
             Info(BaseType.Building, MovementType.Static, SubType.GuardHouse),
-            Health(Int(2200)),
+            Health(Int(8000)),
             Immovable(1.5f, 3),
             Vision(7.5f),
             Attacks(GroundAndAir),
