@@ -51,20 +51,27 @@ public sealed class BattleRun
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(content);
+        return CreateEngine(options.Seed, content, content.DeckInfo(options.Deck0), content.DeckInfo(options.Deck1), errors);
+    }
+
+    /// <summary>A ladder battle of the content set with the given decks, before its first tick.</summary>
+    public static BattleEngine CreateEngine(uint seed, ContentSet content, DeckInfo deck0, DeckInfo deck1, TextWriter errors)
+    {
+        ArgumentNullException.ThrowIfNull(content);
         var configuration = new GameEngineConfiguration
         {
             GameType = GameType.Battle,
             EngineMode = EngineMode.Operational,
             ArenaNumber = 1,
-            GameId = string.Create(CultureInfo.InvariantCulture, $"battle-{options.Seed}"),
+            GameId = string.Create(CultureInfo.InvariantCulture, $"battle-{seed}"),
             TemplateEntitiesIndices = [],
             GeneralConfiguration = new GameEntity { GameEntityId = 0, Components = [] },
             MinimalDamagePerPlayerRoles = [],
         };
         var players = new List<PlayerInfo>
         {
-            new() { Level = 1, PlayerGameRole = PlayerGameRole.Normal, Deck = content.DeckInfo(options.Deck0) },
-            new() { Level = 1, PlayerGameRole = PlayerGameRole.Normal, Deck = content.DeckInfo(options.Deck1) },
+            new() { Level = 1, PlayerGameRole = PlayerGameRole.Normal, Deck = deck0 },
+            new() { Level = 1, PlayerGameRole = PlayerGameRole.Normal, Deck = deck1 },
         };
         var engine = new BattleEngine();
         engine.Init(configuration, players, content.Database(), new QuietLogger(errors), false);
