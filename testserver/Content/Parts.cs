@@ -86,6 +86,24 @@ internal static class Parts
     public static BaseTargetedSpawnInfo Shot(string id, int projectileId, EntityStateEnum state = EntityStateEnum.Move) =>
         new() { Id = id, SpawnedGameEntityId = projectileId, MaximalEntitiesSpawned = 1, InitialState = state };
 
+    /// <summary>Sends one projectile off from the spawner toward the target (or ahead), acting on its way.</summary>
+    public static BaseSpawnInfo Launch(string id, int projectileId, float maximalRange) =>
+        new()
+        {
+            Id = id,
+            SpawnType = SpawnType.FixedDirection,
+            FixedDirectionMaximalRange = maximalRange,
+            SpawnedEntityInfos =
+            [
+                new BaseSpawnInfo.BaseSpawnedEntityInfo
+                {
+                    SpawnedGameEntityId = projectileId,
+                    SpawnPositionType = SpawnPositionType.Fixed,
+                    InitialState = EntityStateEnum.MoveAndAttack,
+                },
+            ],
+        };
+
     /// <summary>Throws one projectile at the spot where the target stands now; it flies there in the on-the-way state.</summary>
     public static BaseSpawnInfo Throw(string id, int projectileId) =>
         new()

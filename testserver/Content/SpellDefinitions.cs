@@ -57,8 +57,8 @@ internal static class SpellDefinitions
             Behaviors(Spell));
 
     /// <summary>
-    /// A wave that starts at the own main house and sweeps up the board across its whole width, in
-    /// three pulses: every band damages and pushes what it covers.
+    /// Cast from the own main house: releases a wave that rolls up the board across its whole width,
+    /// its bands damaging and pushing what they pass.
     /// </summary>
     public static GameEntity Tidewall() =>
         Entity(ContentIds.Tidewall, "Tidewall", GameEntityType.Spell,
@@ -67,7 +67,6 @@ internal static class SpellDefinitions
             Deploy(0f),
             Body(1f, 0f),
             Attacks(GroundOnly),
-            Motion(4f),
             State(EntityStateEnum.Deploy),
             new BaseSourceLocation
             {
@@ -79,25 +78,13 @@ internal static class SpellDefinitions
             },
             new BaseModifier
             {
-                Id = "TidewallSweep",
+                Id = "TidewallRelease",
                 ActiveOnStates = [EntityStateEnum.Attack],
                 AffectedTargetsTypes = [AffectedTargetsType.RivalTeam],
                 DieOnModification = true,
-                AttackRange = 18f,
-                MaximalRange = 18f,
-                OverrideModifierInfosActivation = true,
-                ModifierInfosPerPhase =
-                [
-                    new ModifierInfosPerPhase { NumberOfCycles = 2, ModifierInfoIds = ["TidewallBand"], PreModifyPeriod = 0.5f, PostModifyPeriod = 0.5f },
-                    new ModifierInfosPerPhase { NumberOfCycles = 1, ModifierInfoIds = ["TidewallBand", "TidewallCrest"], PreModifyPeriod = 0.5f, PostModifyPeriod = 0.5f },
-                ],
-                ModifiersInfo =
-                [
-                    new BaseHorizontalLoaInfo { Id = "TidewallBand", LoaSize = 1.5f, Damage = Int(140), HouseDamage = Int(50), MoveMagnitude = 1f, MoveDuration = 0.3f, MassThreshold = 10f },
-                    new BaseHorizontalLoaInfo { Id = "TidewallCrest", LoaSize = 2f, Damage = Int(90), HouseDamage = Int(30), MoveMagnitude = 2f, MoveDuration = 0.4f, MassThreshold = 10f },
-                ],
+                ModifiersInfo = [Launch("TidewallWave", ContentIds.Tidewave, 30f)],
             },
-            Behaviors(BehaviorType.SpellDecision, BehaviorType.CourseToLocation, BehaviorType.Movement, BehaviorType.Modification));
+            Behaviors(Spell));
 
     /// <summary>The swarm: five mites dropped around the placement point.</summary>
     public static GameEntity Mitebrood() =>

@@ -182,16 +182,7 @@ internal static class TroopDefinitions
             Vision(5.5f),
             Attacks(GroundOnly),
             State(EntityStateEnum.Deploy),
-            Attack("ReapSwing", 1.5f, 1.5f,
-                new BaseAngularSectorLoaInfo
-                {
-                    Id = "ReapArc",
-                    AngularApertureInDegrees = 120f,
-                    Damage = Int(170),
-                    HouseDamage = Int(170),
-                    MoveMagnitude = 0.5f,
-                    MoveDuration = 0.2f,
-                }),
+            Attack("ReapSwing", 1.5f, 1.5f, Damage("ReapSwingHit", 110, 110), Launch("ReapSwingWave", ContentIds.Reapwave, 2.5f)),
             Behaviors(Walker));
 
     /// <summary>Walks cloaked and shows itself for a moment after each strike.</summary>
