@@ -23,10 +23,20 @@ public class MoverTests
 
     [Theory]
     [MemberData(nameof(MovingNames))]
-    public void A_moving_entity_has_exactly_one_mover_that_suits_its_layer(string name)
+    public void A_moving_entity_has_at_most_one_mover_that_suits_its_layer(string name)
     {
         GameEntity entity = Set.Entities.Single(e => e.GameEntityName == name);
         List<BehaviorType> behaviors = BehaviorsOf(entity);
+        if (!behaviors.Any(Movers.Contains))
+        {
+            // A wave stays where it was started: it needs a lifetime to end and nothing that moves it.
+            Assert.Equal(GameEntityType.Projectile, entity.GameEntityType);
+            Assert.NotNull(Walk.One<BaseTimeToLive>(entity));
+            Assert.DoesNotContain(BehaviorType.Movement, behaviors);
+            Assert.Contains(BehaviorType.Liveliness, behaviors);
+            return;
+        }
+
         BehaviorType mover = Assert.Single(behaviors, Movers.Contains);
         BaseInfo info = Walk.One<BaseInfo>(entity)!;
         BehaviorType[] fitting = info.BaseType switch
