@@ -64,7 +64,7 @@ public class CardTrialTests
         {
             Role.Strikes => trial.RivalTileOf(ContentIds.Mossbulwark) ?? throw new Xunit.Sdk.XunitException("the rival tank is gone"),
             Role.Fights => new Board.TileCoord(5, 11),
-            Role.WalksAndFights => new Board.TileCoord(4, 8),
+            Role.WalksAndFights => new Board.TileCoord(5, 9),
             _ => new Board.TileCoord(4, 12),
         };
         trial.Place(0, cardId, tile);
