@@ -30,13 +30,14 @@ public sealed class BattleRun
     private ComputerSide[] _sides;
     private int _placements;
 
-    public BattleRun(BattleOptions options, ContentSet content, TextWriter errors)
+    /// <param name="fullStores">Both sides play with a full energy store at every choice: a crowded board for load tests.</param>
+    public BattleRun(BattleOptions options, ContentSet content, TextWriter errors, bool fullStores = false)
     {
         _options = options ?? throw new ArgumentNullException(nameof(options));
         ArgumentNullException.ThrowIfNull(content);
         _errors = errors ?? throw new ArgumentNullException(nameof(errors));
         _engine = CreateEngine(options, content, errors);
-        _sides = [new ComputerSide(0, options.Seed), new ComputerSide(1, options.Seed)];
+        _sides = [new ComputerSide(0, options.Seed, fullStores), new ComputerSide(1, options.Seed, fullStores)];
     }
 
     /// <summary>The lines of the battle, as the command prints them.</summary>

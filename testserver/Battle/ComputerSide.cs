@@ -26,9 +26,10 @@ public sealed class ComputerSide
     private readonly QZRandom _random;
     private long _nextTick;
 
-    public ComputerSide(int playerIndex, uint seed)
+    public ComputerSide(int playerIndex, uint seed, bool fullStore = false)
     {
         PlayerIndex = playerIndex;
+        FullStore = fullStore;
         _random = new QZRandom();
         _random.SetRunseed(unchecked(seed * 2u + (uint)playerIndex + 1u));
         _nextTick = MinimalPause + Draw(PauseSpan);
@@ -37,11 +38,15 @@ public sealed class ComputerSide
     private ComputerSide(ComputerSide other)
     {
         PlayerIndex = other.PlayerIndex;
+        FullStore = other.FullStore;
         _random = new QZRandom(other._random);
         _nextTick = other._nextTick;
     }
 
     public int PlayerIndex { get; }
+
+    /// <summary>Tops the energy store up before every choice, so the board fills up (a load test, not a fair game).</summary>
+    public bool FullStore { get; }
 
     public ComputerSide Clone() => new(this);
 
@@ -62,6 +67,11 @@ public sealed class ComputerSide
         }
 
         Entity card = hand[Draw(hand.Count)];
+        if (FullStore)
+        {
+            player.Quarks = player.MaxQuarks;
+        }
+
         if (player.GetAvailableQuarks() < (Fix64)(long)(card.EnergyCost?.Cost ?? 0))
         {
             // Wait for the energy rather than look for a cheaper card: a player saves up too.
