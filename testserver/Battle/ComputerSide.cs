@@ -45,7 +45,10 @@ public sealed class ComputerSide
 
     public int PlayerIndex { get; }
 
-    /// <summary>Tops the energy store up before every choice, so the board fills up (a load test, not a fair game).</summary>
+    /// <summary>
+    /// Tops the energy store up before every choice and chooses five times as often, so the board fills up
+    /// (a load test, not a fair game).
+    /// </summary>
     public bool FullStore { get; }
 
     public ComputerSide Clone() => new(this);
@@ -78,7 +81,7 @@ public sealed class ComputerSide
             return false;
         }
 
-        _nextTick = tick + MinimalPause + Draw(PauseSpan);
+        _nextTick = tick + (FullStore ? (MinimalPause / 5) + Draw(PauseSpan / 5) : MinimalPause + Draw(PauseSpan));
         if (!ChooseTile(engine, card, out Board.TileCoord tile))
         {
             return false;
