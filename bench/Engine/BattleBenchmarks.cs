@@ -10,7 +10,7 @@ namespace QZ.Bench.Engine;
 /// <summary>
 /// A whole ladder battle of the test server's content between its two computer sides, from the first tick
 /// to the end of overtime. The columns turn the mean time into simulated seconds per wall-clock second and
-/// show the benchmark process's peak working set.
+/// show the benchmark process's peak working set (of the last case run).
 /// </summary>
 [MemoryDiagnoser]
 [Config(typeof(BattleBenchmarkConfig))]
@@ -25,10 +25,14 @@ public class BattleBenchmarks
 
     public static BattleOptions Options => new(Seed, ContentSet.DefaultDeck0, ContentSet.DefaultDeck1, BattleOptions.DefaultEvery, null);
 
+    /// <summary>A fair game, or one where both sides always have a full store and play five times as often (peaks above 100 entities).</summary>
+    [Params(false, true)]
+    public bool Crowded { get; set; }
+
     [Benchmark]
     public long WholeBattle()
     {
-        var run = new BattleRun(Options, Content, TextWriter.Null);
+        var run = new BattleRun(Options, Content, TextWriter.Null, Crowded);
         run.Run();
         return run.Engine.CurrentTick;
     }

@@ -12,13 +12,9 @@ namespace QZ.Bench.Engine;
 /// <summary>Simulated seconds per wall-clock second, the battle's peak entity count and the peak working set.</summary>
 public sealed class BattleColumns : IColumn
 {
-    private static readonly Lazy<(long Ticks, int PeakEntities)> Battle = new(() =>
-    {
-        // The battle is deterministic: one run here gives the ticks and entities the measured runs had.
-        var run = new BattleRun(BattleBenchmarks.Options, new ContentSet(), TextWriter.Null);
-        run.Run();
-        return (run.Engine.CurrentTick, run.PeakEntities);
-    });
+    private static readonly Lazy<(long Ticks, int PeakEntities)> Fair = new(() => Play(false));
+
+    private static readonly Lazy<(long Ticks, int PeakEntities)> Crowded = new(() => Play(true));
 
     private readonly Func<Summary, BenchmarkCase, string> _value;
 
@@ -36,14 +32,14 @@ public sealed class BattleColumns : IColumn
         {
             double? mean = summary[benchmarkCase]?.ResultStatistics?.Mean;
             return mean is > 0
-                ? (Battle.Value.Ticks / 25.0 / (mean.Value / 1e9)).ToString("N0", CultureInfo.InvariantCulture)
+                ? (BattleOf(benchmarkCase).Ticks / 25.0 / (mean.Value / 1e9)).ToString("N0", CultureInfo.InvariantCulture)
                 : "-";
         });
 
     public static IColumn PeakEntities { get; } = new BattleColumns(
         "Peak entities",
         "Most entities on the board at the end of a tick",
-        (_, _) => Battle.Value.PeakEntities.ToString(CultureInfo.InvariantCulture));
+        (_, benchmarkCase) => BattleOf(benchmarkCase).PeakEntities.ToString(CultureInfo.InvariantCulture));
 
     public static IColumn PeakWorkingSet { get; } = new BattleColumns(
         "Peak working set",
@@ -53,6 +49,17 @@ public sealed class BattleColumns : IColumn
             : "-");
 
     public string Id => ColumnName;
+
+    // The battle is deterministic: one run here gives the ticks and entities the measured runs had.
+    private static (long Ticks, int PeakEntities) Play(bool crowded)
+    {
+        var run = new BattleRun(BattleBenchmarks.Options, new ContentSet(), TextWriter.Null, crowded);
+        run.Run();
+        return (run.Engine.CurrentTick, run.PeakEntities);
+    }
+
+    private static (long Ticks, int PeakEntities) BattleOf(BenchmarkCase benchmarkCase) =>
+        benchmarkCase.Parameters[nameof(BattleBenchmarks.Crowded)] is true ? Crowded.Value : Fair.Value;
 
     public string ColumnName { get; }
 
