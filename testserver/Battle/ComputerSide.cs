@@ -26,6 +26,9 @@ public sealed class ComputerSide
     private readonly QZRandom _random;
     private long _nextTick;
 
+    // The card the side saves up for; -1 until it has chosen one.
+    private int _intendedCardId = -1;
+
     public ComputerSide(int playerIndex, uint seed, bool fullStore = false)
     {
         PlayerIndex = playerIndex;
@@ -41,6 +44,7 @@ public sealed class ComputerSide
         FullStore = other.FullStore;
         _random = new QZRandom(other._random);
         _nextTick = other._nextTick;
+        _intendedCardId = other._intendedCardId;
     }
 
     public int PlayerIndex { get; }
@@ -69,7 +73,14 @@ public sealed class ComputerSide
             return false;
         }
 
-        Entity card = hand[Draw(hand.Count)];
+        // Keep to the chosen card until it can be paid, so the dear cards get played too.
+        Entity? card = hand.Find(c => c.CardId == _intendedCardId);
+        if (card is null)
+        {
+            card = hand[Draw(hand.Count)];
+            _intendedCardId = card.CardId ?? -1;
+        }
+
         if (FullStore)
         {
             player.Quarks = player.MaxQuarks;
@@ -77,10 +88,10 @@ public sealed class ComputerSide
 
         if (player.GetAvailableQuarks() < (Fix64)(long)(card.EnergyCost?.Cost ?? 0))
         {
-            // Wait for the energy rather than look for a cheaper card: a player saves up too.
             return false;
         }
 
+        _intendedCardId = -1;
         _nextTick = tick + (FullStore ? (MinimalPause / 5) + Draw(PauseSpan / 5) : MinimalPause + Draw(PauseSpan));
         if (!ChooseTile(engine, card, out Board.TileCoord tile))
         {
