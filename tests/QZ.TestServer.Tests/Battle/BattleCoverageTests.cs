@@ -1,6 +1,7 @@
 using System.Collections.Generic;
 using System.Globalization;
 using System.IO;
+using System.Linq;
 using QZ.Common.Shared.GameComponents;
 using QZ.GameEngine.EntitySystem;
 using QZ.TestServer.Battle;
@@ -17,14 +18,14 @@ public class BattleCoverageTests
     // Pinned: every process on every machine must print exactly these. A deliberate change of a rule or of
     // the content updates them together with the change (run the battle command and paste its last lines).
     private const string PinnedOutcome = "winner Player0Wins reason Flags";
-    private const long PinnedTicks = 5619;
-    private const string PinnedFinal = "final -1719833008985232524";
+    private const long PinnedTicks = 4502;
+    private const string PinnedFinal = "final -3001129745392013358";
 
     [Fact]
     public void The_default_battle_plays_every_kind_of_unit_and_effect()
     {
         var content = new ContentSet();
-        var run = new BattleRun(new BattleOptions(7, ContentSet.DefaultDeck0, ContentSet.DefaultDeck1, 250, null), content, TextWriter.Null);
+        var run = new BattleRun(new BattleOptions(1, ContentSet.DefaultDeck0, ContentSet.DefaultDeck1, 250, null), content, TextWriter.Null);
         var names = new HashSet<string>();
         var states = new HashSet<EntityStateEnum>();
         run.Engine.OnEntityCreated += (_, entity) =>
@@ -35,12 +36,17 @@ public class BattleCoverageTests
 
         run.Run();
 
-        // Walkers, a flyer, a jumper, a charger; a tower, a spawner building and the mortar; spells.
-        Assert.Superset(new HashSet<string> { "Brasslance", "Quillcaster", "Skiffwing", "Vaultstrider", "Gorehorn", "Stormcoil", "Mitewarren", "Cinderkiln" }, names);
-        Assert.Contains(names, n => n is "Emberfall" or "Galeburst" or "Rimeveil" or "Tidewall");
+        // Every card of both default decks is played.
+        foreach (string deck in new[] { ContentSet.DefaultDeck0, ContentSet.DefaultDeck1 })
+        {
+            foreach (DeckCard card in content.Deck(deck).Cards)
+            {
+                Assert.Contains(content.Cards.Single(c => c.GameEntityId == card.CardId).GameEntityName!, names);
+            }
+        }
 
-        // Spawned units, projectiles on straight and looping paths, streaks and waves.
-        Assert.Superset(new HashSet<string> { "Mite", "Quill", "Coilspark", "Kilnshell", "Emberflask", "Reapwave" }, names);
+        // Spawned units, projectiles on straight and looping paths, streaks and both waves.
+        Assert.Superset(new HashSet<string> { "Mite", "Quill", "Coilspark", "Kilnshell", "Emberflask", "Reapwave", "Tidewave" }, names);
 
         // Fights, jumps and charges really happen.
         Assert.Superset(new HashSet<EntityStateEnum> { EntityStateEnum.Attack, EntityStateEnum.Move, EntityStateEnum.JumpComplete, EntityStateEnum.ChargeComplete, EntityStateEnum.Die }, states);
@@ -49,7 +55,7 @@ public class BattleCoverageTests
     [Fact]
     public void The_default_battle_gives_the_pinned_outcome_in_every_process()
     {
-        string[] lines = BattleCommandTests.Run("--seed", "7").Output;
+        string[] lines = BattleCommandTests.Run("--seed", "1").Output;
 
         Assert.Equal(PinnedOutcome, lines[^3]);
         Assert.Equal(string.Create(CultureInfo.InvariantCulture, $"ticks {PinnedTicks}"), lines[^2]);
