@@ -5,7 +5,7 @@ namespace QZ.TestServer;
 
 public static class Program
 {
-    public const string Usage = "usage: QZ.TestServer [cards [--help]]";
+    public const string Usage = "usage: QZ.TestServer [cards [--help] | battle --seed S ... | battle --help]";
 
     public static int Main(string[] args)
     {
@@ -13,6 +13,11 @@ public static class Program
         {
             Console.Error.WriteLine("QZ.TestServer: nothing to serve yet.");
             return 0;
+        }
+
+        if (args[0] == BattleCommand.Name)
+        {
+            return BattleCommand.Run(args[1..], Console.Out, Console.Error);
         }
 
         if (args[0] == CardsCommand.Name)

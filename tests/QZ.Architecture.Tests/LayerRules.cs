@@ -19,7 +19,7 @@ public static class LayerRules
         ["QZ.App"] = ["QZ.Client"],
         ["QZ.TestServer"] = ["QZ.Rules", "QZ.Engine", "QZ.Protocol"],
         ["QZ.Samples"] = ["QZ.Platform"],
-        ["QZ.Bench"] = ["QZ.Rules", "QZ.Engine", "QZ.Protocol", "QZ.Platform", "QZ.Client", "QZ.Tests.Support"],
+        ["QZ.Bench"] = ["QZ.Rules", "QZ.Engine", "QZ.Protocol", "QZ.Platform", "QZ.Client", "QZ.Tests.Support", "QZ.TestServer"],
         ["QZ.Tests.Support"] = ["QZ.Rules", "QZ.Engine"],
     };
 

@@ -40,6 +40,7 @@ internal static class BuildingDefinitions
             Health(Int(1100)),
             Lifetime(40f),
             Immovable(1f, 2),
+            Attacks(AttackableType.Building),
             State(EntityStateEnum.Deploy),
             new BaseModifier
             {
@@ -89,7 +90,7 @@ internal static class BuildingDefinitions
                 PreModifyPeriod = 1.5f,
                 PostModifyPeriod = 2.5f,
                 NumberOfTargets = 1,
-                ModifiersInfo = [Shot("KilnShot", ContentIds.Kilnshell)],
+                ModifiersInfo = [Shot("KilnShot", ContentIds.Kilnshell, EntityStateEnum.MoveAndAttack)],
             },
             OnDryLand(),
             Behaviors(Shooter));
@@ -103,6 +104,7 @@ internal static class BuildingDefinitions
             Health(Int(900)),
             Lifetime(50f),
             Immovable(1f, 2),
+            Attacks(AttackableType.Building),
             State(EntityStateEnum.Deploy),
             new BaseModifier
             {

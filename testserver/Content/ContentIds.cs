@@ -41,4 +41,8 @@ public static class ContentIds
     public const int Coilspark = 301;
     public const int Kilnshell = 302;
     public const int Emberflask = 303;
+
+    // Waves: short-lived carriers of an area sweep.
+    public const int Tidewave = 304;
+    public const int Reapwave = 305;
 }

@@ -56,6 +56,8 @@ public sealed class ContentSet
             ProjectileDefinitions.Coilspark(),
             ProjectileDefinitions.Kilnshell(),
             ProjectileDefinitions.Emberflask(),
+            ProjectileDefinitions.Tidewave(),
+            ProjectileDefinitions.Reapwave(),
         ];
 
         var all = new List<GameEntity>();

@@ -17,22 +17,22 @@ internal static class HouseDefinitions
         Entity(ContentIds.Bastionhall, "Bastionhall", GameEntityType.House,
             Info(BaseType.Building, MovementType.Static, SubType.House),
             Deploy(1f),
-            Health(Int(3600)),
+            Health(Int(14000)),
             Immovable(2f, 4),
             Vision(7f),
             Attacks(GroundAndAir),
             State(EntityStateEnum.Off),
             Attack("KeepVolley", 7f, 1f, Damage("KeepVolleyHit", 85, 0)),
-            Behaviors(BehaviorType.BuildingDecision, BehaviorType.Modification));
+            Behaviors(BehaviorType.BuildingDecision, BehaviorType.Modification, BehaviorType.Liveliness));
 
     public static GameEntity Wardspire() =>
         Entity(ContentIds.Wardspire, "Wardspire", GameEntityType.House,
             Info(BaseType.Building, MovementType.Static, SubType.GuardHouse),
-            Health(Int(2200)),
+            Health(Int(8000)),
             Immovable(1.5f, 3),
             Vision(7.5f),
             Attacks(GroundAndAir),
             State(EntityStateEnum.Idle),
             Attack("SpireBolt", 7.5f, 0.8f, Damage("SpireBoltHit", 55, 0)),
-            Behaviors(BehaviorType.BuildingDecision, BehaviorType.Modification));
+            Behaviors(BehaviorType.BuildingDecision, BehaviorType.Modification, BehaviorType.Liveliness));
 }

@@ -50,7 +50,8 @@ internal static class Parts
         new()
         {
             Id = id,
-            ActiveOnStates = [EntityStateEnum.Attack, EntityStateEnum.MoveAndAttack],
+            // Attack alone: a modifier that also names a moving state would be switched on as soon as anything is in sight.
+            ActiveOnStates = [EntityStateEnum.Attack],
             AffectedTargetsTypes = [AffectedTargetsType.RivalTeam],
             AttackRange = range,
             MaximalRange = range + 0.5f,
@@ -82,8 +83,43 @@ internal static class Parts
         Damage(id, Int(damage), Int(houseDamage), type);
 
     /// <summary>Shoots one projectile at the target.</summary>
-    public static BaseTargetedSpawnInfo Shot(string id, int projectileId) =>
-        new() { Id = id, SpawnedGameEntityId = projectileId, MaximalEntitiesSpawned = 1, InitialState = EntityStateEnum.Move };
+    public static BaseTargetedSpawnInfo Shot(string id, int projectileId, EntityStateEnum state = EntityStateEnum.Move) =>
+        new() { Id = id, SpawnedGameEntityId = projectileId, MaximalEntitiesSpawned = 1, InitialState = state };
+
+    /// <summary>Sends one projectile off from the spawner toward the target (or ahead), acting on its way.</summary>
+    public static BaseSpawnInfo Launch(string id, int projectileId, float maximalRange) =>
+        new()
+        {
+            Id = id,
+            SpawnType = SpawnType.FixedDirection,
+            FixedDirectionMaximalRange = maximalRange,
+            SpawnedEntityInfos =
+            [
+                new BaseSpawnInfo.BaseSpawnedEntityInfo
+                {
+                    SpawnedGameEntityId = projectileId,
+                    SpawnPositionType = SpawnPositionType.Fixed,
+                    InitialState = EntityStateEnum.MoveAndAttack,
+                },
+            ],
+        };
+
+    /// <summary>Throws one projectile at the spot where the target stands now; it flies there in the on-the-way state.</summary>
+    public static BaseSpawnInfo Throw(string id, int projectileId) =>
+        new()
+        {
+            Id = id,
+            SpawnType = SpawnType.FixedLocation,
+            SpawnedEntityInfos =
+            [
+                new BaseSpawnInfo.BaseSpawnedEntityInfo
+                {
+                    SpawnedGameEntityId = projectileId,
+                    SpawnPositionType = SpawnPositionType.Fixed,
+                    InitialState = EntityStateEnum.MoveAndAttack,
+                },
+            ],
+        };
 
     public static BaseSpawnInfo.BaseSpawnedEntityInfo Spawned(int gameEntityId, float x, float y, float time = 0f) =>
         new()

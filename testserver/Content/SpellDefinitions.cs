@@ -23,6 +23,7 @@ internal static class SpellDefinitions
             Cost(4),
             Deploy(0f),
             Body(2.5f, 0f),
+            Attacks(GroundAndAir),
             State(EntityStateEnum.Deploy),
             Impact("EmberfallBlast", 2.5f, EntityStateEnum.Attack, Damage("EmberfallBurn", 520, 210, ModifierType.AreaOfEffect)),
             Behaviors(Spell));
@@ -34,6 +35,7 @@ internal static class SpellDefinitions
             Cost(2),
             Deploy(0f),
             Body(3f, 0f),
+            Attacks(GroundAndAir),
             State(EntityStateEnum.Deploy),
             Impact("RimeveilFrost", 3f, EntityStateEnum.Attack,
                 new BasePaceInfo { Id = "RimeveilChill", ModifierType = ModifierType.AreaOfEffect, Rate = 0.65f, Duration = FloatStep(3f, 0.2f) },
@@ -47,6 +49,7 @@ internal static class SpellDefinitions
             Cost(1),
             Deploy(0f),
             Body(2f, 0f),
+            Attacks(AttackableType.Ground, AttackableType.Air),
             State(EntityStateEnum.Deploy),
             Impact("GaleburstGust", 2f, EntityStateEnum.Attack,
                 new BaseMoveInfo { Id = "GaleburstPush", ModifierType = ModifierType.AreaOfEffect, MoverType = MoverType.Outward, Magnitude = 2.5f, Duration = Fixed(0.4f), MassThreshold = 12f },
@@ -54,8 +57,8 @@ internal static class SpellDefinitions
             Behaviors(Spell));
 
     /// <summary>
-    /// A wave that starts at the own main house and sweeps up the board across its whole width, in
-    /// three pulses: every band damages and pushes what it covers.
+    /// Cast from the own main house: releases a wave that rolls up the board across its whole width,
+    /// its bands damaging and pushing what they pass.
     /// </summary>
     public static GameEntity Tidewall() =>
         Entity(ContentIds.Tidewall, "Tidewall", GameEntityType.Spell,
@@ -63,7 +66,7 @@ internal static class SpellDefinitions
             Cost(5),
             Deploy(0f),
             Body(1f, 0f),
-            Motion(4f),
+            Attacks(GroundOnly),
             State(EntityStateEnum.Deploy),
             new BaseSourceLocation
             {
@@ -75,25 +78,13 @@ internal static class SpellDefinitions
             },
             new BaseModifier
             {
-                Id = "TidewallSweep",
+                Id = "TidewallRelease",
                 ActiveOnStates = [EntityStateEnum.Attack],
                 AffectedTargetsTypes = [AffectedTargetsType.RivalTeam],
                 DieOnModification = true,
-                AttackRange = 18f,
-                MaximalRange = 18f,
-                OverrideModifierInfosActivation = true,
-                ModifierInfosPerPhase =
-                [
-                    new ModifierInfosPerPhase { NumberOfCycles = 2, ModifierInfoIds = ["TidewallBand"], PreModifyPeriod = 0.5f, PostModifyPeriod = 0.5f },
-                    new ModifierInfosPerPhase { NumberOfCycles = 1, ModifierInfoIds = ["TidewallBand", "TidewallCrest"], PreModifyPeriod = 0.5f, PostModifyPeriod = 0.5f },
-                ],
-                ModifiersInfo =
-                [
-                    new BaseHorizontalLoaInfo { Id = "TidewallBand", LoaSize = 1.5f, Damage = Int(140), HouseDamage = Int(50), MoveMagnitude = 1f, MoveDuration = 0.3f, MassThreshold = 10f },
-                    new BaseHorizontalLoaInfo { Id = "TidewallCrest", LoaSize = 2f, Damage = Int(90), HouseDamage = Int(30), MoveMagnitude = 2f, MoveDuration = 0.4f, MassThreshold = 10f },
-                ],
+                ModifiersInfo = [Launch("TidewallWave", ContentIds.Tidewave, 30f)],
             },
-            Behaviors(BehaviorType.SpellDecision, BehaviorType.CourseToLocation, BehaviorType.Movement, BehaviorType.Modification));
+            Behaviors(Spell));
 
     /// <summary>The swarm: five mites dropped around the placement point.</summary>
     public static GameEntity Mitebrood() =>
@@ -102,6 +93,7 @@ internal static class SpellDefinitions
             Cost(2),
             Deploy(1f),
             Body(1f, 0f, 2),
+            Attacks(AttackableType.Ground),
             State(EntityStateEnum.Deploy),
             new BaseModifier
             {

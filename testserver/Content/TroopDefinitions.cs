@@ -158,7 +158,7 @@ internal static class TroopDefinitions
             new BaseModifier
             {
                 Id = "GoreCharge",
-                ActiveOnStates = [EntityStateEnum.Charge],
+                ActiveOnStates = [EntityStateEnum.ChargeComplete],
                 AffectedTargetsTypes = [AffectedTargetsType.RivalTeam],
                 AttackRange = 1.3f,
                 MaximalRange = 1.8f,
@@ -182,16 +182,7 @@ internal static class TroopDefinitions
             Vision(5.5f),
             Attacks(GroundOnly),
             State(EntityStateEnum.Deploy),
-            Attack("ReapSwing", 1.5f, 1.5f,
-                new BaseAngularSectorLoaInfo
-                {
-                    Id = "ReapArc",
-                    AngularApertureInDegrees = 120f,
-                    Damage = Int(170),
-                    HouseDamage = Int(170),
-                    MoveMagnitude = 0.5f,
-                    MoveDuration = 0.2f,
-                }),
+            Attack("ReapSwing", 1.5f, 1.5f, Damage("ReapSwingHit", 110, 110), Launch("ReapSwingWave", ContentIds.Reapwave, 2.5f)),
             Behaviors(Walker));
 
     /// <summary>Walks cloaked and shows itself for a moment after each strike.</summary>
@@ -210,7 +201,7 @@ internal static class TroopDefinitions
             new BaseModifier
             {
                 Id = "VeilStab",
-                ActiveOnStates = [EntityStateEnum.Attack, EntityStateEnum.MoveAndAttack, EntityStateEnum.CloakedAttack],
+                ActiveOnStates = [EntityStateEnum.Attack, EntityStateEnum.CloakedAttack],
                 AffectedTargetsTypes = [AffectedTargetsType.RivalTeam],
                 AttackRange = 1f,
                 MaximalRange = 1.5f,
@@ -233,7 +224,7 @@ internal static class TroopDefinitions
             Vision(6f),
             Attacks(GroundOnly),
             State(EntityStateEnum.Deploy),
-            Attack("FlaskToss", 5f, 1.6f, Shot("FlaskShot", ContentIds.Emberflask)),
+            Attack("FlaskToss", 5f, 1.6f, Throw("FlaskThrow", ContentIds.Emberflask)),
             Behaviors(Walker));
 
     /// <summary>A training dummy that patrols the trainer's camp.</summary>

@@ -23,10 +23,20 @@ public class MoverTests
 
     [Theory]
     [MemberData(nameof(MovingNames))]
-    public void A_moving_entity_has_exactly_one_mover_that_suits_its_layer(string name)
+    public void A_moving_entity_has_at_most_one_mover_that_suits_its_layer(string name)
     {
         GameEntity entity = Set.Entities.Single(e => e.GameEntityName == name);
         List<BehaviorType> behaviors = BehaviorsOf(entity);
+        if (!behaviors.Any(Movers.Contains))
+        {
+            // A wave stays where it was started: it needs a lifetime to end and nothing that moves it.
+            Assert.Equal(GameEntityType.Projectile, entity.GameEntityType);
+            Assert.NotNull(Walk.One<BaseTimeToLive>(entity));
+            Assert.DoesNotContain(BehaviorType.Movement, behaviors);
+            Assert.Contains(BehaviorType.Liveliness, behaviors);
+            return;
+        }
+
         BehaviorType mover = Assert.Single(behaviors, Movers.Contains);
         BaseInfo info = Walk.One<BaseInfo>(entity)!;
         BehaviorType[] fitting = info.BaseType switch
@@ -53,7 +63,7 @@ public class MoverTests
             BaseModifier last = Walk.All<BaseModifier>(entity).Last();
             BaseEllipticTargetedLoaInfo loop = Assert.Single(last.ModifiersInfo!.OfType<BaseEllipticTargetedLoaInfo>());
             Assert.True(last.AttackRange > 0f && loop.DeAcceleration > 0f && loop.Aperture > 0f, entity.GameEntityName);
-            Assert.Contains(EntityStateEnum.Move, last.ActiveOnStates!);
+            Assert.Contains(EntityStateEnum.MoveAndAttack, last.ActiveOnStates!);
             Assert.False(last.DieOnModification, "the loop ends by itself when the disc is back");
         }
     }
@@ -65,9 +75,19 @@ public class MoverTests
         {
             foreach (BaseModifier modifier in Walk.All<BaseModifier>(entity).Where(m => m.ModifiersInfo!.Any(i => i is BaseTargetedLoaInfo or BaseEllipticTargetedLoaInfo)))
             {
+                // A projectile switches modifiers on during its flight only in the on-the-way state.
                 Assert.True(Walk.One<BaseMotion>(entity) is not null, entity.GameEntityName);
-                Assert.Contains(EntityStateEnum.Move, modifier.ActiveOnStates!);
+                Assert.Contains(EntityStateEnum.MoveAndAttack, modifier.ActiveOnStates!);
+                Assert.Contains(Set.Entities.SelectMany(Walk.Infos), i => LaunchState(i, entity.GameEntityId) == EntityStateEnum.MoveAndAttack);
+                Assert.DoesNotContain(Set.Entities.SelectMany(Walk.Infos), i => LaunchState(i, entity.GameEntityId) is { } s && s != EntityStateEnum.MoveAndAttack);
             }
         }
     }
+
+    private static EntityStateEnum? LaunchState(IBaseModifierInfo info, int projectileId) => info switch
+    {
+        BaseTargetedSpawnInfo shot when shot.SpawnedGameEntityId == projectileId => shot.InitialState,
+        BaseSpawnInfo spawn => spawn.SpawnedEntityInfos!.FirstOrDefault(e => e.SpawnedGameEntityId == projectileId)?.InitialState,
+        _ => null,
+    };
 }
