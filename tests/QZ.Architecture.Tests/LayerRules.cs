@@ -78,7 +78,8 @@ public static class LayerRules
                 problems.Add($"{project.Name} is not a known layer; add it to the layer table");
             }
 
-            if (project.ProjectReferences.Contains("QZ.TestServer") && project.Name != "QZ.TestServer.Tests")
+            // Its tests and the benchmarks may use the test server: neither ships.
+            if (project.ProjectReferences.Contains("QZ.TestServer") && project.Name is not ("QZ.TestServer.Tests" or "QZ.Bench"))
             {
                 problems.Add($"{project.Name} references QZ.TestServer, which ships nowhere");
             }
