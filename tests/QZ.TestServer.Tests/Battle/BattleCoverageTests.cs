@@ -2,6 +2,7 @@ using System.Collections.Generic;
 using System.Globalization;
 using System.IO;
 using System.Linq;
+using QZ.Common.Math;
 using QZ.Common.Shared.GameComponents;
 using QZ.GameEngine.EntitySystem;
 using QZ.TestServer.Battle;
@@ -47,6 +48,12 @@ public class BattleCoverageTests
 
         // Spawned units, projectiles on straight and looping paths, streaks and both waves.
         Assert.Superset(new HashSet<string> { "Mite", "Quill", "Coilspark", "Kilnshell", "Emberflask", "Reapwave", "Tidewave" }, names);
+
+        // The shared vectors that many components point at are never written through.
+        Assert.Equal((Fix64.Zero, Fix64.Zero), (Vector2.Zero.X, Vector2.Zero.Y));
+        Assert.Equal((Fix64.One, Fix64.One), (Vector2.One.X, Vector2.One.Y));
+        Assert.Equal((Fix64.One, Fix64.Zero), (Vector2.UnitX.X, Vector2.UnitX.Y));
+        Assert.Equal((Fix64.Zero, Fix64.One), (Vector2.UnitY.X, Vector2.UnitY.Y));
 
         // Fights, jumps and charges really happen.
         Assert.Superset(new HashSet<EntityStateEnum> { EntityStateEnum.Attack, EntityStateEnum.Move, EntityStateEnum.JumpComplete, EntityStateEnum.ChargeComplete, EntityStateEnum.Die }, states);
