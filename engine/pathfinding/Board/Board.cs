@@ -20,7 +20,7 @@ public partial class Board
         HorizontalTilesCount = horizontalTilesCount;
         VerticalTilesCount = verticalTilesCount;
 
-        // A new array is all Ground (0). A rectangle reaching off the board throws IndexOutOfRangeException.
+        // A new array is all Ground (0). A rectangle reaching off the board fails the construction.
         Tiles = new TileType[horizontalTilesCount, verticalTilesCount];
         if (waterRectangleAreas != null)
         {
@@ -90,6 +90,26 @@ public partial class Board
     {
         foreach (BoardRectangleArea area in areas)
         {
+            TileCoord low = area.BottomLeftCoord;
+            TileCoord high = area.TopRightCoord;
+
+            // An inverted rectangle covers nothing; a real one must lie on the board.
+            if (low.x <= high.x && low.y <= high.y && (!IsValidCoords(low.x, low.y) || !IsValidCoords(high.x, high.y)))
+            {
+                throw new ArgumentOutOfRangeException(
+                    nameof(areas),
+                    string.Format(
+                        System.Globalization.CultureInfo.InvariantCulture,
+                        "The {0} rectangle ({1}, {2})-({3}, {4}) reaches outside the {5} x {6} board.",
+                        type,
+                        low.x,
+                        low.y,
+                        high.x,
+                        high.y,
+                        HorizontalTilesCount,
+                        VerticalTilesCount));
+            }
+
             for (int x = area.BottomLeftCoord.x; x <= area.TopRightCoord.x; x++)
             {
                 for (int y = area.BottomLeftCoord.y; y <= area.TopRightCoord.y; y++)

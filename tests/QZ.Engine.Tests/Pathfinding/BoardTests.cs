@@ -97,8 +97,12 @@ public class BoardTests
     [InlineData(0, -1, 0, 0)]
     public void A_rectangle_reaching_off_the_board_fails_the_construction(int x0, int y0, int x1, int y1)
     {
-        Assert.Throws<IndexOutOfRangeException>(() => new Board(3, 3, null, [Rect(x0, y0, x1, y1)]));
-        Assert.Throws<IndexOutOfRangeException>(() => new Board(3, 3, [Rect(x0, y0, x1, y1)], []));
+        var obstacle = Assert.Throws<ArgumentOutOfRangeException>(() => new Board(3, 3, null, [Rect(x0, y0, x1, y1)]));
+        var water = Assert.Throws<ArgumentOutOfRangeException>(() => new Board(3, 3, [Rect(x0, y0, x1, y1)], []));
+
+        // The message names the rectangle and the board, so bad server data is easy to find.
+        Assert.StartsWith($"The Obstacle rectangle ({x0}, {y0})-({x1}, {y1}) reaches outside the 3 x 3 board.", obstacle.Message, StringComparison.Ordinal);
+        Assert.StartsWith($"The Water rectangle ({x0}, {y0})-({x1}, {y1}) reaches outside the 3 x 3 board.", water.Message, StringComparison.Ordinal);
     }
 
     [Fact]
