@@ -10,19 +10,15 @@ using QZ.TestServer.Content;
 namespace QZ.Bench.Engine;
 
 /// <summary>Simulated seconds per wall-clock second, the battle's peak entity count and the peak working set.</summary>
-public sealed class BattleColumns : IColumn
+public sealed class BattleColumns : CustomColumn
 {
     private static readonly Lazy<(long Ticks, int PeakEntities)> Fair = new(() => Play(false));
 
     private static readonly Lazy<(long Ticks, int PeakEntities)> Crowded = new(() => Play(true));
 
-    private readonly Func<Summary, BenchmarkCase, string> _value;
-
     private BattleColumns(string name, string legend, Func<Summary, BenchmarkCase, string> value)
+        : base(name, legend, value)
     {
-        ColumnName = name;
-        Legend = legend;
-        _value = value;
     }
 
     public static IColumn RealTimeFactor { get; } = new BattleColumns(
@@ -48,8 +44,6 @@ public sealed class BattleColumns : IColumn
             ? string.Format(CultureInfo.InvariantCulture, "{0:N0} MB", long.Parse(File.ReadAllText(BattleBenchmarks.PeakWorkingSetFile), CultureInfo.InvariantCulture) / (1024 * 1024))
             : "-");
 
-    public string Id => ColumnName;
-
     // The battle is deterministic: one run here gives the ticks and entities the measured runs had.
     private static (long Ticks, int PeakEntities) Play(bool crowded)
     {
@@ -60,26 +54,4 @@ public sealed class BattleColumns : IColumn
 
     private static (long Ticks, int PeakEntities) BattleOf(BenchmarkCase benchmarkCase) =>
         benchmarkCase.Parameters[nameof(BattleBenchmarks.Crowded)] is true ? Crowded.Value : Fair.Value;
-
-    public string ColumnName { get; }
-
-    public bool AlwaysShow => true;
-
-    public ColumnCategory Category => ColumnCategory.Custom;
-
-    public int PriorityInCategory => 0;
-
-    public bool IsNumeric => false;
-
-    public UnitType UnitType => UnitType.Dimensionless;
-
-    public string Legend { get; }
-
-    public string GetValue(Summary summary, BenchmarkCase benchmarkCase) => _value(summary, benchmarkCase);
-
-    public string GetValue(Summary summary, BenchmarkCase benchmarkCase, SummaryStyle style) => _value(summary, benchmarkCase);
-
-    public bool IsDefault(Summary summary, BenchmarkCase benchmarkCase) => false;
-
-    public bool IsAvailable(Summary summary) => true;
 }

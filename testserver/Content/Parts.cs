@@ -86,6 +86,17 @@ internal static class Parts
     public static BaseTargetedSpawnInfo Shot(string id, int projectileId, EntityStateEnum state = EntityStateEnum.Move) =>
         new() { Id = id, SpawnedGameEntityId = projectileId, MaximalEntitiesSpawned = 1, InitialState = state };
 
+    /// <summary>Starts at the own main house and heads up the board (down it for player 1).</summary>
+    public static BaseSourceLocation FromHouseUpTheBoard() =>
+        new()
+        {
+            SourceLocationType = SourceLocationType.HousePosition,
+            DestinationDirectionType = DestinationDirectionType.DestinationVector,
+            DestinationVectorX = 0f,
+            DestinationVectorY = 1f,
+            NegateDirectionByPlayerIndex = true,
+        };
+
     /// <summary>Sends one projectile off from the spawner toward the target (or ahead), acting on its way.</summary>
     public static BaseSpawnInfo Launch(string id, int projectileId, float maximalRange) =>
         new()

@@ -129,14 +129,7 @@ internal static class ProjectileDefinitions
             Attacks(GroundOnly),
             Lifetime(7f),
             State(EntityStateEnum.MoveAndAttack),
-            new BaseSourceLocation
-            {
-                SourceLocationType = SourceLocationType.HousePosition,
-                DestinationDirectionType = DestinationDirectionType.DestinationVector,
-                DestinationVectorX = 0f,
-                DestinationVectorY = 1f,
-                NegateDirectionByPlayerIndex = true,
-            },
+            FromHouseUpTheBoard(),
             new BaseModifier
             {
                 Id = "TidewaveSweep",

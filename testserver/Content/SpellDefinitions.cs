@@ -68,14 +68,7 @@ internal static class SpellDefinitions
             Body(1f, 0f),
             Attacks(GroundOnly),
             State(EntityStateEnum.Deploy),
-            new BaseSourceLocation
-            {
-                SourceLocationType = SourceLocationType.HousePosition,
-                DestinationDirectionType = DestinationDirectionType.DestinationVector,
-                DestinationVectorX = 0f,
-                DestinationVectorY = 1f,
-                NegateDirectionByPlayerIndex = true,
-            },
+            FromHouseUpTheBoard(),
             new BaseModifier
             {
                 Id = "TidewallRelease",
