@@ -135,13 +135,15 @@ public partial class TroopDecision
             && modifier.ModifierState == ModifierState.PreModifyPeriod
             && (entity.Charge is null || entity.Charge.LastTargetId == -1))
         {
+            // The old target is judged before the search, which may take a prediction back from it.
             Entity? old = LookUp(gameEngine, inRange.Values[0].TargetId);
+            bool oldValid = old is not null && !old.AboutToDie;
             Search(gameEngine, players, modifier, false);
             searched = true;
-            if (old is not null && !old.AboutToDie)
+            if (oldValid)
             {
                 SortedList<Fix64, TargetEntity.TargetInfo> now = TargetsInRange(modifier);
-                changed = now.Count == 0 || now.Values[0].TargetId != old.ID;
+                changed = now.Count == 0 || now.Values[0].TargetId != old!.ID;
             }
             else
             {

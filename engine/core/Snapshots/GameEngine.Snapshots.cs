@@ -130,6 +130,7 @@ public partial class GameEngine
 
         GameEngineId = -1;
         MinimalDamagePerPlayerRoles = source.MinimalDamagePerPlayerRoles;
+        RelinkPushersAfterCopy(source);
     }
 
     /// <summary>In a copy: the path finders' recalculation flags at copy time, restored by arming.</summary>

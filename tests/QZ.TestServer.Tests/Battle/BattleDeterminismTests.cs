@@ -69,6 +69,22 @@ public class BattleDeterminismTests
         Assert.Equal(plain, restored);
     }
 
+    // Ticks of the crowded battle at which pushes from moving pushers are under way; a snapshot once froze
+    // where such a push came from, and the restored battle turned the pushed units differently.
+    [Theory]
+    [InlineData(1121)]
+    [InlineData(1499)]
+    public void A_crowded_battle_restored_mid_push_changes_no_line(long restoreAt)
+    {
+        var content = new ContentSet();
+        var plain = new BattleRun(new BattleOptions(3, ContentSet.DefaultDeck0, ContentSet.DefaultDeck1, 1, null), content, TextWriter.Null, fullStores: true);
+        plain.Run();
+        var restored = new BattleRun(new BattleOptions(3, ContentSet.DefaultDeck0, ContentSet.DefaultDeck1, 1, restoreAt), content, TextWriter.Null, fullStores: true);
+        restored.Run();
+
+        Assert.Equal(plain.Lines, restored.Lines);
+    }
+
     [Fact]
     public void Another_process_prints_the_same_lines()
     {
