@@ -62,6 +62,17 @@ public partial class GameEngine
                 JpsEngineStates[i] = source.JpsEngines[i]?.jpsWrapper?.GetStateInformation();
             }
         }
+        else if (source.JpsEngineStates is { } states)
+        {
+            // A copy of a copy that was never armed: its path finders exist only as the flags it keeps.
+            JpsEngineStates = new JPSStateInformation?[states.Length];
+            for (int i = 0; i < states.Length; i++)
+            {
+                JpsEngineStates[i] = states[i] is { } state
+                    ? new JPSStateInformation { ForceJPSReCalcRequested = state.ForceJPSReCalcRequested, ForceJPSReCalc = state.ForceJPSReCalc }
+                    : null;
+            }
+        }
 
         if (source.ObstaclesPerJpsEngine.Length > 0)
         {
