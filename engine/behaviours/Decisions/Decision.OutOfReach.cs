@@ -97,5 +97,26 @@ public abstract partial class Decision
         return squaredRaw >= root16 * root16;
     }
 
+    /// <summary>
+    /// <see cref="IsOutOfEveryReach"/> for a candidate not yet filtered, on the squared length the examination
+    /// would take. Only for a candidate with the components the filters and the examination read, so that
+    /// passing over it skips no failure either; the filters read and write nothing else without the damage
+    /// prediction, and the examination's scratch vectors are written afresh by the next examination.
+    /// </summary>
+    private static bool IsPlainlyOutOfReach(ref SearchContext search, Modifier modifier, Entity candidate, bool affectVision, int count, AttackNaturalMode rule)
+    {
+        if (candidate.Info is null || candidate.EntityState is null || candidate.Physics is null || candidate.Position is not { } position)
+        {
+            return false;
+        }
+
+        Vector2 point = position.Point;
+        Vector2 own = search.SelfPoint;
+        Fix64 x = Fix64.FastSub(point.X, own.X);
+        Fix64 y = Fix64.FastSub(point.Y, own.Y);
+        Fix64 squared = Fix64.FastAdd(Fix64.Sqr(x), Fix64.Sqr(y));
+        return IsOutOfEveryReach(ref search, modifier, candidate, affectVision, count, squared, rule);
+    }
+
     private static bool IsSmall(long raw) => raw > -ThresholdLimit && raw < ThresholdLimit;
 }
