@@ -103,7 +103,7 @@ public partial class WalkToTarget
     /// parameter clear of 0 and 1 by far more than the rounding; the magnitude guard keeps every difference
     /// from wrapping. Anything else goes to the clipping.
     /// </summary>
-    private static bool ClearlyApart(Vector2 start, Vector2 end, Fix64 xMin, Fix64 yMin, Fix64 xMax, Fix64 yMax)
+    internal static bool ClearlyApart(Vector2 start, Vector2 end, Fix64 xMin, Fix64 yMin, Fix64 xMax, Fix64 yMax)
     {
         const long margin = 1L << 22;
         const long limit = 1L << 46;
