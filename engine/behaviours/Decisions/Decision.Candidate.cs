@@ -26,6 +26,13 @@ public abstract partial class Decision
 
         ResetNewVectorToTarget();
         Vector2.SubtractInPlace(_tempVectorToTarget, point, own);
+        if (rule is VisionRule or ModifierRule
+            && search.SelfBaseType != BaseType.Spell
+            && IsOutOfEveryReach(ref search, modifier, candidate, affectVision, count, _tempVectorToTarget.LengthSquared(), rule))
+        {
+            return;
+        }
+
         Fix64 dist = _tempVectorToTarget.Length();
         Fix64 radius = search.SelfBaseType == BaseType.Spell ? physics.BoundingRadiusForSpells : physics.BoundingRadius;
         Fix64 edge = Fix64.FastSub(dist, radius);

@@ -63,8 +63,16 @@ public abstract partial class Decision
             return;
         }
 
+        // Without the damage prediction the filters change nothing, so a candidate out of every reach may
+        // be passed over before them.
+        bool passOverFirst = !search.IgnoreDamagePrediction && rule is VisionRule or ModifierRule && search.SelfBaseType != BaseType.Spell;
         foreach (Entity candidate in candidates)
         {
+            if (passOverFirst && IsPlainlyOutOfReach(ref search, modifier, candidate, affectVision, count, rule))
+            {
+                continue;
+            }
+
             if (Qualifies(ref search, modifier, candidate, attackableTypes, natural))
             {
                 Examine(ref search, modifier, candidate, rule, affectVision, inRange, count);

@@ -25,11 +25,27 @@ public abstract partial class Decision
     private static Fix64[] _minimalDistance = new Fix64[InitialSlotCount];
     private static bool[] _candidateIgnoreBoundingRadius = new bool[InitialSlotCount];
 
+    // A slot's vector is made only when something reads it: most slot holders are displaced within the
+    // search, or the modifier never copies its slots. A due slot holds the coordinates its vector gets;
+    // the candidate under examination may own one, which its first use of the vector settles.
+    private static bool[] _slotVectorDue = new bool[InitialSlotCount];
+    private static Fix64[] _slotVectorX = new Fix64[InitialSlotCount];
+    private static Fix64[] _slotVectorY = new Fix64[InitialSlotCount];
+    private static bool _examinedVectorDue;
+    private static Fix64 _examinedVectorX;
+    private static Fix64 _examinedVectorY;
+    private static int _examinedVectorSlot = -1;
+
     /// <summary>The length of the nearest-target slot arrays.</summary>
     internal static int SlotCapacity => _candidateEntity.Length;
 
     /// <summary>Forgets the vector made for the previous candidate.</summary>
-    public static void ResetNewVectorToTarget() => _newVectorToTarget = null;
+    public static void ResetNewVectorToTarget()
+    {
+        _newVectorToTarget = null;
+        _examinedVectorDue = false;
+        _examinedVectorSlot = -1;
+    }
 
     /// <summary>
     /// The one vector of the candidate under examination: made from the given coordinates on first use, then
@@ -38,7 +54,40 @@ public abstract partial class Decision
     public static Vector2 GetVectorToTarget(Vector2 tempVectorToTarget)
     {
         System.ArgumentNullException.ThrowIfNull(tempVectorToTarget);
+        if (_newVectorToTarget is null && _examinedVectorDue)
+        {
+            // Made when the candidate took its slot, as far as anything can tell: from the coordinates of
+            // then, and the slot's own.
+            _newVectorToTarget = new Vector2(_examinedVectorX, _examinedVectorY);
+            _examinedVectorDue = false;
+            if (_examinedVectorSlot >= 0)
+            {
+                _candidateVectorToTarget[_examinedVectorSlot] = _newVectorToTarget;
+                _slotVectorDue[_examinedVectorSlot] = false;
+                _examinedVectorSlot = -1;
+            }
+        }
+
         return _newVectorToTarget ??= new Vector2(tempVectorToTarget.X, tempVectorToTarget.Y);
+    }
+
+    /// <summary>The vector of slot s, made now when it is due.</summary>
+    private static Vector2 SlotVector(int s)
+    {
+        if (_slotVectorDue[s])
+        {
+            _slotVectorDue[s] = false;
+            _candidateVectorToTarget[s] = new Vector2(_slotVectorX[s], _slotVectorY[s]);
+            if (_examinedVectorSlot == s)
+            {
+                // The examined candidate's one vector is this one.
+                _newVectorToTarget = _candidateVectorToTarget[s];
+                _examinedVectorDue = false;
+                _examinedVectorSlot = -1;
+            }
+        }
+
+        return _candidateVectorToTarget[s];
     }
 
     private static Vector2[] NewVectorSlots(int count)
@@ -63,6 +112,12 @@ public abstract partial class Decision
         _candidateVectorToTarget = NewVectorSlots(count);
         _minimalDistance = new Fix64[count];
         _candidateIgnoreBoundingRadius = new bool[count];
+        _slotVectorDue = new bool[count];
+        _slotVectorX = new Fix64[count];
+        _slotVectorY = new Fix64[count];
+
+        // The slots are gone; a due vector of the examined candidate is still made when asked for.
+        _examinedVectorSlot = -1;
     }
 
     private static void EmptySlots(int count)
@@ -73,6 +128,14 @@ public abstract partial class Decision
             _candidateVectorToTarget[k] = Vector2.Zero;
             _minimalDistance[k] = Fix64.MaxValue;
             _candidateIgnoreBoundingRadius[k] = false;
+            if (_slotVectorDue[k])
+            {
+                _slotVectorDue[k] = false;
+                if (_examinedVectorSlot == k)
+                {
+                    _examinedVectorSlot = -1;
+                }
+            }
         }
     }
 
@@ -85,11 +148,30 @@ public abstract partial class Decision
             _candidateEntity[s] = _candidateEntity[s - 1];
             _candidateVectorToTarget[s] = _candidateVectorToTarget[s - 1];
             _candidateIgnoreBoundingRadius[s] = _candidateIgnoreBoundingRadius[s - 1];
+            _slotVectorDue[s] = _slotVectorDue[s - 1];
+            _slotVectorX[s] = _slotVectorX[s - 1];
+            _slotVectorY[s] = _slotVectorY[s - 1];
         }
 
         _minimalDistance[k] = edge;
         _candidateEntity[k] = candidate;
-        _candidateVectorToTarget[k] = GetVectorToTarget(_tempVectorToTarget);
         _candidateIgnoreBoundingRadius[k] = alternateRadius;
+        if (_newVectorToTarget is not null || _examinedVectorDue)
+        {
+            // The candidate's vector exists or is due already: the slot shares it.
+            _slotVectorDue[k] = false;
+            _candidateVectorToTarget[k] = GetVectorToTarget(_tempVectorToTarget);
+        }
+        else
+        {
+            _slotVectorDue[k] = true;
+            _slotVectorX[k] = _tempVectorToTarget.X;
+            _slotVectorY[k] = _tempVectorToTarget.Y;
+            _candidateVectorToTarget[k] = Vector2.Zero;
+            _examinedVectorDue = true;
+            _examinedVectorX = _tempVectorToTarget.X;
+            _examinedVectorY = _tempVectorToTarget.Y;
+            _examinedVectorSlot = k;
+        }
     }
 }

@@ -27,7 +27,7 @@ public abstract partial class Decision
                 targets.Add(new TargetEntity.TargetInfo(-1, null, null, false, false));
             }
 
-            targets[s].Init(candidate.ID, _candidateVectorToTarget[s], null, false, _candidateIgnoreBoundingRadius[s]);
+            targets[s].Init(candidate.ID, SlotVector(s), null, false, _candidateIgnoreBoundingRadius[s]);
             record.NumberOfTargets++;
         }
     }

@@ -84,7 +84,8 @@ public partial class WalkToTarget
             Fix64 yMin = (Fix64)(long)rectangle.BottomLeftCoord.y + s_edgeShrink;
             Fix64 xMax = (Fix64)(long)rectangle.TopRightCoord.x - s_edgeShrink;
             Fix64 yMax = (Fix64)(long)rectangle.TopRightCoord.y - s_edgeShrink;
-            if (LineAndRectangleIntersect(startPoint.X, startPoint.Y, dx, dy, xMin, yMin, xMax, yMax))
+            if (!ClearlyApart(startPoint, endPoint, xMin, yMin, xMax, yMax)
+                && LineAndRectangleIntersect(startPoint.X, startPoint.Y, dx, dy, xMin, yMin, xMax, yMax))
             {
                 return false;
             }
@@ -92,6 +93,37 @@ public partial class WalkToTarget
 
         return true;
     }
+
+    /// <summary>
+    /// True when both end points lie beyond one side of the rectangle by a margin, so that the clipping
+    /// below is certain to answer false; it only saves the four divisions. On that side the clipping
+    /// divides a negative distance (an exact, rounded division) by the segment's extent: with end points
+    /// beyond the near edge the entering parameter exceeds 1, beyond the far edge the leaving parameter is
+    /// negative, and a segment parallel to that side stops at its negative distance. The margin keeps each
+    /// parameter clear of 0 and 1 by far more than the rounding; the magnitude guard keeps every difference
+    /// from wrapping. Anything else goes to the clipping.
+    /// </summary>
+    internal static bool ClearlyApart(Vector2 start, Vector2 end, Fix64 xMin, Fix64 yMin, Fix64 xMax, Fix64 yMax)
+    {
+        const long margin = 1L << 22;
+        const long limit = 1L << 46;
+        long x0 = start.X.RawValue;
+        long x1 = end.X.RawValue;
+        long y0 = start.Y.RawValue;
+        long y1 = end.Y.RawValue;
+        if (!(IsSmall(x0, limit) && IsSmall(x1, limit) && IsSmall(y0, limit) && IsSmall(y1, limit)
+            && IsSmall(xMin.RawValue, limit) && IsSmall(xMax.RawValue, limit) && IsSmall(yMin.RawValue, limit) && IsSmall(yMax.RawValue, limit)))
+        {
+            return false;
+        }
+
+        return (x0 > x1 ? x0 : x1) <= xMin.RawValue - margin
+            || (x0 < x1 ? x0 : x1) >= xMax.RawValue + margin
+            || (y0 > y1 ? y0 : y1) <= yMin.RawValue - margin
+            || (y0 < y1 ? y0 : y1) >= yMax.RawValue + margin;
+    }
+
+    private static bool IsSmall(long raw, long limit) => raw > -limit && raw < limit;
 
     /// <summary>
     /// Clips the segment from (x, y) to (x + dx, y + dy) against the rectangle. Only a segment that enters

@@ -17,12 +17,16 @@ public static partial class Collision
         LocationFix.Clear();
         _passVectorsUsed = 0;
         int n = entities.Count;
+        bool gathered = GatherPairData(entities);
         for (int i = 0; i < n; i++)
         {
             entities[i].Physics!.CollisionOnLastTick = false;
             for (int j = i + 1; j < n; j++)
             {
-                ResolvePair(gameEngine, entities, i, j);
+                if (!gathered || MayCollide(i, j))
+                {
+                    ResolvePair(gameEngine, entities, i, j);
+                }
             }
         }
 

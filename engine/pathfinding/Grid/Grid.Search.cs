@@ -14,18 +14,18 @@ public partial class Grid
     /// </summary>
     public List<Point> getPath(Point start, Point goal)
     {
-        List<Point> path = new();
         open_set.Clear();
-        ResetPathfindingNodeData();
+        ResetTouchedPathfindingNodes();
 
         // An end point off the grid would index another cell (and overwrite that cell's pos); no path
         // can reach it anyway.
         if (!isInBounds(start.row, start.column) || !isInBounds(goal.row, goal.column))
         {
-            return path;
+            return new List<Point>();
         }
 
         PathfindingNode startNode = pathfindingNodes[pointToIndex(start)];
+        Touch(startNode);
         startNode.pos = start;
         startNode.parent = null;
         startNode.givenCost = 0;
@@ -82,6 +82,7 @@ public partial class Grid
                     continue;
                 }
 
+                Touch(next);
                 next.givenCost = givenCost;
                 next.parent = curr;
                 next.directionFromParent = dir;
@@ -93,7 +94,7 @@ public partial class Grid
             }
         }
 
-        return path;
+        return new List<Point>();
     }
 
     /// <summary>

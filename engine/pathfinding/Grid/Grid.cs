@@ -1,5 +1,6 @@
 #pragma warning disable IDE1006 // Names as the server's path finder spells them; keep.
 
+using System.Collections.Generic;
 using QZ.Common.Math;
 
 namespace QZ.GameEngine;
@@ -20,6 +21,10 @@ public partial class Grid
     public PathfindingNode[] pathfindingNodes = [];
     public int rowSize;
     public PriorityQueue open_set = new();
+
+    // The search nodes written since the last reset, and the array they belong to.
+    private readonly List<PathfindingNode> _touchedNodes = new();
+    private PathfindingNode[]? _touchedNodesOf;
 
     static Grid()
     {
@@ -99,6 +104,39 @@ public partial class Grid
         foreach (PathfindingNode node in pathfindingNodes)
         {
             node.Reset();
+        }
+
+        _touchedNodes.Clear();
+        _touchedNodesOf = pathfindingNodes;
+    }
+
+    /// <summary>
+    /// Brings every search node back to its reset state, as <see cref="ResetPathfindingNodeData"/> does, by
+    /// resetting only the nodes the previous search wrote: every other node is still in that state. A
+    /// replaced node array is reset whole, since nothing is known of its nodes.
+    /// </summary>
+    private void ResetTouchedPathfindingNodes()
+    {
+        if (!ReferenceEquals(_touchedNodesOf, pathfindingNodes))
+        {
+            ResetPathfindingNodeData();
+            return;
+        }
+
+        foreach (PathfindingNode node in _touchedNodes)
+        {
+            node.Reset();
+        }
+
+        _touchedNodes.Clear();
+    }
+
+    /// <summary>Records a node the search is about to write; a node on the open list is recorded already.</summary>
+    private void Touch(PathfindingNode node)
+    {
+        if (node.listStatus != ListStatus.ON_OPEN)
+        {
+            _touchedNodes.Add(node);
         }
     }
 

@@ -80,6 +80,33 @@ public class GridPropertyTests
         }, iter: 5_000);
     }
 
+    [Fact]
+    public void A_search_on_a_used_grid_leaves_every_search_node_as_on_a_fresh_grid()
+    {
+        Cases.Sample(c =>
+        {
+            JPSWrapper used = c.Build();
+            used.grid.getPath(c.Goal, c.Start);
+            used.grid.getPath(new Point(c.Rows, 0), c.Start);
+            used.grid.getPath(c.Start, c.Start);
+            used.grid.getPath(c.Start, c.Goal);
+            JPSWrapper fresh = c.Build();
+            fresh.grid.getPath(c.Start, c.Goal);
+
+            for (int i = 0; i < fresh.grid.pathfindingNodes.Length; i++)
+            {
+                PathfindingNode expected = fresh.grid.pathfindingNodes[i];
+                PathfindingNode actual = used.grid.pathfindingNodes[i];
+                Assert.Equal(expected.pos, actual.pos);
+                Assert.Equal(expected.parent?.pos, actual.parent?.pos);
+                Assert.Equal(expected.givenCost, actual.givenCost);
+                Assert.Equal(expected.finalCost, actual.finalCost);
+                Assert.Equal(expected.directionFromParent, actual.directionFromParent);
+                Assert.Equal(expected.listStatus, actual.listStatus);
+            }
+        }, iter: 3_000);
+    }
+
     internal sealed record GridCase(int Rows, int Columns, bool[] Cells, int StartIndex, int GoalIndex)
     {
         public Point Start => new(StartIndex / Columns, StartIndex % Columns);

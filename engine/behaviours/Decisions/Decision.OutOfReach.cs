@@ -1,0 +1,122 @@
+using QZ.Common.Math;
+using QZ.Common.Shared;
+using QZ.Common.Shared.GameComponents;
+using QZ.GameEngine.EntitySystem.Components;
+
+namespace QZ.GameEngine.EntitySystem;
+
+public abstract partial class Decision
+{
+    // 1/8: the coarse root is never lower than the exact root by more.
+    private const long RootShortfall = 1L << 29;
+
+    // Bounds that keep every sum below from wrapping: the squared length stays under 65536, so its coarse
+    // root stays under 256, and the thresholds are taken only under 256 in magnitude.
+    private const long SquaredLengthLimit = 1L << 48;
+    private const long ThresholdLimit = 1L << 40;
+
+    /// <summary>
+    /// True when the candidate of a vision or modifier pass, searched by anything but a spell, is certain to
+    /// take no slot, no place in the range list and not the vision, so that measuring it would change
+    /// nothing. Decided without the root from a lower bound of the distance: the coarse root of the squared
+    /// length <paramref name="squared"/> is at least its exact root less 1/8. Only saves the work of
+    /// <see cref="Examine"/>: for any candidate this answers true for, every test there fails.
+    /// </summary>
+    private static bool IsOutOfEveryReach(ref SearchContext search, Modifier modifier, Entity candidate, bool affectVision, int count, Fix64 squared, AttackNaturalMode rule)
+    {
+        long squaredRaw = squared.RawValue;
+        if (squaredRaw < 0 || squaredRaw >= SquaredLengthLimit)
+        {
+            return false;
+        }
+
+        // The radius the edge distance is measured from, and the range, as the examination takes them.
+        VisionRange? candidateVision = IsSpellOrProjectile(search.SelfBaseType) ? null : candidate.VisionRange;
+        Fix64 radius = candidate.Physics!.BoundingRadius;
+        bool alternate = candidateVision is { IgnoreBoundingRadiusOnVisionRange: true };
+        Fix64 edgeRadius = alternate ? candidateVision!.AlternateBoundingRadiusOnVisionRange : radius;
+        Fix64 maxRange = modifier.MaximalRange + modifier.AttackHysteresisRange;
+        if (alternate)
+        {
+            maxRange += Fix64.FastSub(radius, candidateVision!.AlternateBoundingRadiusOnVisionRange);
+        }
+
+        // The least edge distance at which every test fails: beyond the range, no nearer than any slot,
+        // and no nearer than the vision's best or its reach.
+        if (!IsSmall(maxRange.RawValue) || !IsSmall(edgeRadius.RawValue))
+        {
+            return false;
+        }
+
+        long need = maxRange.RawValue + 1;
+        for (int k = 0; k < count; k++)
+        {
+            long slot = _minimalDistance[k].RawValue;
+            if (!IsSmall(slot))
+            {
+                return false;
+            }
+
+            need = slot > need ? slot : need;
+        }
+
+        VisionRange? selfVision = search.SelfVision;
+        if (rule == VisionRule && affectVision && selfVision is not null)
+        {
+            Fix64 extent = Fix64.Zero;
+            if (candidateVision is { UseReverseVisionRange: true })
+            {
+                extent = candidateVision.ReverseVisionRangeExtent;
+            }
+
+            if (selfVision.TargetInVisionId == candidate.ID)
+            {
+                extent += selfVision.VisionRangeHysteresis;
+            }
+
+            long best = search.BestVisionDistance.RawValue;
+            long reach = Fix64.FastAdd(selfVision.Range, extent).RawValue;
+            long vision = best < reach ? best : reach;
+            if (!IsSmall(vision))
+            {
+                return false;
+            }
+
+            need = vision > need ? vision : need;
+        }
+
+        // The distance must reach need + edgeRadius; enough that the exact root reaches that plus 1/8,
+        // tested on the square with the bound rounded up to 2^-16.
+        long root = need + edgeRadius.RawValue + RootShortfall;
+        if (root <= 0)
+        {
+            return true;
+        }
+
+        long root16 = (root + 0xFFFF) >> 16;
+        return squaredRaw >= root16 * root16;
+    }
+
+    /// <summary>
+    /// <see cref="IsOutOfEveryReach"/> for a candidate not yet filtered, on the squared length the examination
+    /// would take. Only for a candidate with the components the filters and the examination read, so that
+    /// passing over it skips no failure either; the filters read and write nothing else without the damage
+    /// prediction, and the examination's scratch vectors are written afresh by the next examination.
+    /// </summary>
+    private static bool IsPlainlyOutOfReach(ref SearchContext search, Modifier modifier, Entity candidate, bool affectVision, int count, AttackNaturalMode rule)
+    {
+        if (candidate.Info is null || candidate.EntityState is null || candidate.Physics is null || candidate.Position is not { } position)
+        {
+            return false;
+        }
+
+        Vector2 point = position.Point;
+        Vector2 own = search.SelfPoint;
+        Fix64 x = Fix64.FastSub(point.X, own.X);
+        Fix64 y = Fix64.FastSub(point.Y, own.Y);
+        Fix64 squared = Fix64.FastAdd(Fix64.Sqr(x), Fix64.Sqr(y));
+        return IsOutOfEveryReach(ref search, modifier, candidate, affectVision, count, squared, rule);
+    }
+
+    private static bool IsSmall(long raw) => raw > -ThresholdLimit && raw < ThresholdLimit;
+}
