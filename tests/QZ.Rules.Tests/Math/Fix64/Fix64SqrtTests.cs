@@ -147,4 +147,21 @@ public class Fix64SqrtTests
             Assert.Equal(expected, Fix64.FastestSqrt(new Fix64(x)).RawValue);
         }, iter: 200_000);
     }
+
+    /// <summary>
+    /// The target search passes over far candidates on the strength of this bound: below 65536 the coarse
+    /// root is never lower than the exact root by 1/8 or more, and never higher.
+    /// </summary>
+    [Fact]
+    public void FastestSqrt_is_never_an_eighth_below_the_exact_root_under_65536()
+    {
+        Gen.Long[0, (65536 * Fix64.ONE) - 1].Sample(x =>
+        {
+            // The exact root in raw units: sqrt(x / 2^32) * 2^32 = sqrt(x) * 2^16.
+            var exact = (BigInteger)ReferenceArithmetic.IntegerSqrt((ulong)x) << 16;
+            var coarse = (BigInteger)Fix64.FastestSqrt(new Fix64(x)).RawValue;
+            Assert.True(coarse <= exact + 65536, $"{x}: {coarse} above {exact}");
+            Assert.True(exact - coarse < Fix64.ONE / 8, $"{x}: {coarse} an eighth below {exact}");
+        }, iter: 200_000);
+    }
 }
