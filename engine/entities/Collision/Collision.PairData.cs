@@ -1,4 +1,5 @@
 using System.Collections.Generic;
+using System.Runtime.CompilerServices;
 using QZ.Common.Math;
 using QZ.GameEngine.EntitySystem.Components;
 
@@ -53,6 +54,8 @@ public static partial class Collision
     /// operations. A pair it rejects would be rejected there too, and before that nothing of the pair's
     /// resolution is kept (only scratch that the next pair overwrites), so it need not be resolved.
     /// </summary>
+    // Inlined into the pair loop (called for every pair of the pass); the operations are unchanged.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool MayCollide(int i, int j)
     {
         long x = unchecked(_pairX[i] - _pairX[j]);

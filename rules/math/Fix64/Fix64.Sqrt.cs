@@ -67,10 +67,20 @@ public readonly partial struct Fix64
     /// <summary>floor(sqrt(n)) for any 64-bit unsigned n; the same as the digit-by-digit loop.</summary>
     private static ulong IntegerSqrt(ulong n)
     {
-        ulong root = (ulong)System.Math.Sqrt((double)n);
-        if (root > 0xFFFFFFFFUL)
+        ulong root;
+        if ((long)n >= 0)
         {
-            root = 0xFFFFFFFFUL;
+            // Below 2^63 the signed conversions give the same double and the same truncated root (under
+            // 2^32) as the unsigned ones, and each is a single instruction.
+            root = (ulong)(long)System.Math.Sqrt((long)n);
+        }
+        else
+        {
+            root = (ulong)System.Math.Sqrt((double)n);
+            if (root > 0xFFFFFFFFUL)
+            {
+                root = 0xFFFFFFFFUL;
+            }
         }
 
         // n - root^2, exact as a signed value since its magnitude stays far below 2^63.
