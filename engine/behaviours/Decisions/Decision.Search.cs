@@ -66,6 +66,8 @@ public abstract partial class Decision
     protected static bool HoldsOnly(List<EntityStateEnum>? states, EntityStateEnum state) =>
         states is { Count: 1 } && states[0] == state;
 
+    protected static bool Contains(Modifier modifier, EntityStateEnum state) => Contains(modifier.ActiveOnStates, state);
+
     protected static bool Contains(List<EntityStateEnum>? states, EntityStateEnum state) =>
         states is not null && states.Contains(state);
 

@@ -38,7 +38,7 @@ public partial class ProjectileDecision
 
         Fix64 step = location is not null || projectile.Motion is null
             ? Position.Tolerance
-            : Fix64.FastMul(projectile.Motion.BaseSpeedPerTick, Pace(projectile));
+            : Fix64.FastMul(projectile.Motion.BaseSpeedPerTick, projectile.GetAggregatedPace());
         if (Fix64.FastMul(step, step) > toGo.LengthSquared())
         {
             Arrive(gameEngine, players, projectile, state, location is not null);
@@ -153,20 +153,5 @@ public partial class ProjectileDecision
         {
             modifier.TargetEntity.Init(own.Targets, own.NumberOfTargets, own.TargetsInRange);
         }
-    }
-
-    /// <summary>The product of the pace rates from One with the wrapping product; One without an inbox.</summary>
-    private static Fix64 Pace(Entity projectile)
-    {
-        Fix64 pace = Fix64.One;
-        if (projectile.ExternalModifier is { } external)
-        {
-            foreach (PaceElement element in external.ExternalPace)
-            {
-                pace = Fix64.FastMul(pace, element.Rate);
-            }
-        }
-
-        return pace;
     }
 }

@@ -43,7 +43,7 @@ public partial class ProjectileDecision : Decision
             case EntityStateEnum.MoveAndAttack:
                 foreach (Modifier modifier in projectile.ModifierList)
                 {
-                    if (ActiveOn(modifier, EntityStateEnum.MoveAndAttack))
+                    if (Contains(modifier, EntityStateEnum.MoveAndAttack))
                     {
                         modifier.IsActive = true;
                     }
@@ -59,9 +59,6 @@ public partial class ProjectileDecision : Decision
 
         projectile.HandleChangeState(s0, null);
     }
-
-    private static bool ActiveOn(Modifier modifier, EntityStateEnum state) =>
-        modifier.ActiveOnStates is { } states && states.Contains(state);
 
     /// <summary>
     /// A zero period still keeps the projectile one tick in deploy, its deploy modifiers on for that tick only.
@@ -87,7 +84,7 @@ public partial class ProjectileDecision : Decision
 
         foreach (Modifier modifier in projectile.ModifierList)
         {
-            if (ActiveOn(modifier, EntityStateEnum.Deploy))
+            if (Contains(modifier, EntityStateEnum.Deploy))
             {
                 modifier.IsActive = elapsed == Fix64.Zero;
                 FindClosestTarget(gameEngine, players, false, modifier, false, Fix64.Zero);
@@ -109,7 +106,7 @@ public partial class ProjectileDecision : Decision
         bool burst = false;
         foreach (Modifier modifier in projectile.ModifierList)
         {
-            modifier.IsActive = ActiveOn(modifier, EntityStateEnum.Die);
+            modifier.IsActive = Contains(modifier, EntityStateEnum.Die);
             burst |= modifier.IsActive && modifier.IsPureAoe;
         }
 

@@ -178,9 +178,6 @@ public partial class TroopDecision : Decision
     protected static Fix64 AdvanceWithPace(Fix64 elapsed, Fix64 pace) =>
         elapsed + Fix64.FastMul(GameGlobalConfiguration.TickTime, pace);
 
-    protected static bool Contains(Modifier modifier, EntityStateEnum state) =>
-        modifier.ActiveOnStates is { } states && states.Contains(state);
-
     protected static bool HasSingleState(Modifier modifier) => modifier.ActiveOnStates is { Count: 1 };
 
     /// <summary>Held targets for a targeted modifier, anything in range for a pure area one.</summary>

@@ -29,14 +29,7 @@ public class Recharge : Behavior
             return;
         }
 
-        Fix64 pace = Fix64.One;
-        if (entity.ExternalModifier is { } external)
-        {
-            foreach (PaceElement element in external.ExternalPace)
-            {
-                pace = Fix64.FastMul(pace, element.Rate);
-            }
-        }
+        Fix64 pace = entity.GetAggregatedPace();
 
         // A frozen entity loses its charge.
         if (pace == Fix64.Zero)

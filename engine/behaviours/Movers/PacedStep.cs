@@ -12,11 +12,7 @@ internal static class PacedStep
     /// </summary>
     public static void Toward(Entity entity, Motion motion, Vector2 target, Vector2 suggested)
     {
-        Fix64 pace = Fix64.One;
-        foreach (PaceElement element in entity.ExternalModifier?.ExternalPace ?? [])
-        {
-            pace = Fix64.FastMul(pace, element.Rate);
-        }
+        Fix64 pace = entity.GetAggregatedPace();
 
         suggested.X = target.X;
         suggested.Y = target.Y;

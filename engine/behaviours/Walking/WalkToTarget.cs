@@ -58,11 +58,7 @@ public partial class WalkToTarget : Behavior
             return;
         }
 
-        Fix64 rate = Fix64.One;
-        foreach (PaceElement element in entity.ExternalModifier?.ExternalPace ?? [])
-        {
-            rate = Fix64.FastMul(rate, element.Rate);
-        }
+        Fix64 rate = entity.GetAggregatedPace();
 
         JpsEngine? jpsEngine = GetJpsEngine(gameEngine);
         if (jpsEngine is null)

@@ -367,14 +367,19 @@ public partial class Entity
         return text.ToString();
     }
 
-    /// <summary>The product of the pace rates in list order, with the wrapping product; One without any.</summary>
+    /// <summary>
+    /// The product of the pace rates in list order, from One with the wrapping product; One without any
+    /// rate, and for an entity without an external modifier.
+    /// </summary>
     public Fix64 GetAggregatedPace()
     {
-        ExternalModifier external = ExternalModifier ?? throw new InvalidOperationException("The entity has no external modifier.");
         Fix64 pace = Fix64.One;
-        foreach (PaceElement element in external.ExternalPace)
+        if (ExternalModifier is { } external)
         {
-            pace = Fix64.FastMul(pace, element.Rate);
+            foreach (PaceElement element in external.ExternalPace)
+            {
+                pace = Fix64.FastMul(pace, element.Rate);
+            }
         }
 
         return pace;

@@ -16,12 +16,7 @@ public partial class Modification : Behavior
         EntityState entityState = entity.EntityState!;
         EntityStateEnum previousState = entityState.CurrentState;
 
-        // The consumers compute the pace themselves: one, times each rate in list order.
-        Fix64 paceRate = Fix64.One;
-        foreach (PaceElement element in entity.ExternalModifier!.ExternalPace)
-        {
-            paceRate = Fix64.FastMul(paceRate, element.Rate);
-        }
+        Fix64 paceRate = entity.GetAggregatedPace();
 
         bool die = false;
         Modifier[] modifiers = entity.ModifierList;
