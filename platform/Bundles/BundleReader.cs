@@ -154,6 +154,11 @@ public static class BundleReader
             throw new BundleFormatException($"Bundle format version {description.Version} is not {BundleDescription.CurrentVersion}.");
         }
 
+        if (description.Name is null || description.Variant is null)
+        {
+            throw new BundleFormatException("The description lacks its name or variant.");
+        }
+
         if (!BundleNames.IsBundleName(description.Name) || description.Name.Contains('.', StringComparison.Ordinal))
         {
             throw new BundleFormatException($"'{description.Name}' is not a bundle name.");

@@ -221,6 +221,10 @@ public class BundleReaderTests
     [InlineData("{\"version\":1,\"name\":\"x\",\"variant\":\"\",\"dependencies\":[],\"assets\":[{\"name\":\"A\",\"type\":\"script\",\"file\":\"a.png\"}]}")]
     [InlineData("{\"version\":1,\"name\":\"x\",\"variant\":\"\",\"dependencies\":[],\"assets\":[{\"name\":\"A\",\"type\":\"texture\",\"file\":\"../a.png\"}]}")]
     [InlineData("{\"version\":1,\"name\":\"x\",\"variant\":\"\",\"dependencies\":[],\"assets\":[{\"name\":\"A\",\"type\":\"clip\",\"file\":\"a.png\"}]}")]
+    [InlineData("{\"version\":1,\"name\":\"x\",\"variant\":null,\"dependencies\":[],\"assets\":[]}")]
+    [InlineData("{\"version\":1,\"name\":null,\"variant\":\"\",\"dependencies\":[],\"assets\":[]}")]
+    [InlineData("{\"version\":1,\"name\":\"x\",\"variant\":\"\",\"dependencies\":[null],\"assets\":[null]}")]
+    [InlineData("{\"version\":1,\"name\":\"x\",\"variant\":\"\",\"dependencies\":null,\"assets\":[]}")]
     [InlineData("[]")]
     public void A_description_outside_the_contract_is_refused(string json)
     {
