@@ -209,6 +209,23 @@ public class GeneratorTests
         }
     }
 
+    [Fact]
+    public void The_generator_never_empties_a_folder_it_did_not_write()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "qz-foreign-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            File.WriteAllText(Path.Combine(folder, "notes.txt"), "mine");
+            Assert.Throws<IOException>(() => ArtGenerator.Run(folder));
+            Assert.True(File.Exists(Path.Combine(folder, "notes.txt")));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     private static void Run(string output)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };

@@ -53,6 +53,7 @@ public class HeadlessRegionTests
         }
 
         FrameImage image = host.StepAndCapture();
+        image.SavePng(System.IO.Path.Combine(_assets.Folder, "headless-regions.png"));
 
         // The card: its frame at the left edge, the pale art window inside, the name band below.
         AssertNear(TroopFrame, At(image, card, 0.05f, 0.5f));

@@ -27,6 +27,12 @@ public static class ArtGenerator
     {
         if (Directory.Exists(outputFolder))
         {
+            // Only our own earlier output is cleared: a mistyped folder is never emptied.
+            if (Directory.EnumerateFileSystemEntries(outputFolder).Any() && !File.Exists(Path.Combine(outputFolder, BundlePlan.FileName)))
+            {
+                throw new IOException($"'{outputFolder}' holds files that the generator did not write; choose an empty or new folder.");
+            }
+
             Directory.Delete(outputFolder, recursive: true);
         }
 

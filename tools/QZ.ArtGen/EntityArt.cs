@@ -20,8 +20,9 @@ internal static class EntityArt
     public static readonly string[] States = ["Idle", "Walk", "Attack", "Die"];
     public static readonly SKColor TeamRed = new(255, 0, 0);
 
-    // Body hues keep well away from red, so that only team parts are recoloured.
-    private static readonly float[] BodyHues = [205, 225, 125, 165, 260, 280, 50, 185, 95, 240];
+    // Body hues keep well away from red, so that only team parts are recoloured, and from the home
+    // side's blue, so that a recoloured unit still reads apart from its cape.
+    private static readonly float[] BodyHues = [125, 165, 275, 50, 95, 290, 38, 145, 75, 185];
 
     public static string FrameName(string key, string state, int direction, int frame) => $"{key}_{state}_{direction}_{frame}";
 
