@@ -88,10 +88,8 @@ public static class ArtGenerator
             Add(sounds, sounds.Name == "music" ? Second : First, mandatory: sounds.Name != "music");
         }
 
-        foreach (BundleFolder folder in folders)
-        {
-            folder.Write(outputFolder);
-        }
+        // Each folder's files depend on that folder alone, so the order of writing changes no byte.
+        System.Threading.Tasks.Parallel.ForEach(folders, new System.Threading.Tasks.ParallelOptions { MaxDegreeOfParallelism = 4 }, folder => folder.Write(outputFolder));
 
         File.WriteAllBytes(Path.Combine(outputFolder, BundlePlan.FileName), JsonSerializer.SerializeToUtf8Bytes(plan, BundlePlanJsonContext.Default.BundlePlan));
     }

@@ -34,7 +34,8 @@ internal sealed class AtlasBuilder
         _items.Add(new Item(name, width, height, paint, border, pivot));
     }
 
-    public byte[] Render(out List<AtlasSpriteDescription> sprites)
+    /// <summary>The packed image as straight-alpha RGBA, with its size.</summary>
+    public (int Width, int Height, byte[] Rgba) Render(out List<AtlasSpriteDescription> sprites)
     {
         sprites = [];
         var places = new List<(int X, int Y)>();
@@ -68,7 +69,7 @@ internal sealed class AtlasBuilder
             sprites.Add(new AtlasSpriteDescription { Name = item.Name, X = px, Y = py, W = item.Width, H = item.Height, Border = item.Border, Pivot = item.Pivot });
         }
 
-        return raster.Png();
+        return (raster.Width, raster.Height, raster.Rgba());
     }
 
     private sealed record Item(string Name, int Width, int Height, Action<SKCanvas> Paint, float[]? Border, float[]? Pivot);

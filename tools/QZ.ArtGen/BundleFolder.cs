@@ -8,7 +8,7 @@ namespace QZ.ArtGen;
 /// <summary>One bundle's folder: "bundle.json" and the payload files, written when the bundle is complete.</summary>
 internal sealed class BundleFolder
 {
-    private readonly SortedDictionary<string, byte[]> _files = new(StringComparer.Ordinal);
+    private readonly SortedDictionary<string, Func<byte[]>> _files = new(StringComparer.Ordinal);
 
     public BundleFolder(string name, params string[] dependencies)
     {
@@ -19,7 +19,10 @@ internal sealed class BundleFolder
 
     public string Name => Description.Name;
 
-    public void Add(AssetDescription asset, byte[] payload)
+    public void Add(AssetDescription asset, byte[] payload) => Add(asset, () => payload);
+
+    /// <summary>Adds an asset whose payload is made when the folder is written (images are encoded then, in parallel).</summary>
+    public void Add(AssetDescription asset, Func<byte[]> payload)
     {
         if (!_files.TryAdd(asset.File, payload))
         {
@@ -31,8 +34,8 @@ internal sealed class BundleFolder
 
     public void AddAtlas(AtlasBuilder atlas, float pixelsPerUnit = 100f)
     {
-        byte[] png = atlas.Render(out List<AtlasSpriteDescription> sprites);
-        Add(new AssetDescription { Name = atlas.Name, Type = AssetTypes.Atlas, File = atlas.Name + ".png", PixelsPerUnit = pixelsPerUnit, Sprites = sprites }, png);
+        (int width, int height, byte[] rgba) = atlas.Render(out List<AtlasSpriteDescription> sprites);
+        Add(new AssetDescription { Name = atlas.Name, Type = AssetTypes.Atlas, File = atlas.Name + ".png", PixelsPerUnit = pixelsPerUnit, Sprites = sprites }, () => FixedPng.Encode(width, height, rgba));
     }
 
     public void AddClip(string name, byte[] wav) => Add(new AssetDescription { Name = name, Type = AssetTypes.Clip, File = name + ".wav" }, wav);
@@ -49,9 +52,9 @@ internal sealed class BundleFolder
         string folder = Path.Combine(root, Name);
         Directory.CreateDirectory(folder);
         File.WriteAllBytes(Path.Combine(folder, BundleReader.DescriptionEntry), BundleWriter.DescriptionBytes(Description));
-        foreach ((string file, byte[] data) in _files)
+        foreach ((string file, Func<byte[]> data) in _files)
         {
-            File.WriteAllBytes(Path.Combine(folder, file), data);
+            File.WriteAllBytes(Path.Combine(folder, file), data());
         }
     }
 }

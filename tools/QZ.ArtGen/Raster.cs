@@ -1,13 +1,12 @@
 using System;
-using System.IO;
-using QZ.Platform.Capture;
 using SkiaSharp;
 
 namespace QZ.ArtGen;
 
 /// <summary>
 /// A CPU canvas of straight-alpha RGBA pixels. Skia rasterises on the CPU; the PNG bytes come from our
-/// own encoder, so the files depend on the pixels only, never on the Skia build's encoder.
+/// own encoder (<see cref="FixedPng"/>), so the files depend on the pixels only, never on an encoder or a
+/// zlib that comes with a library or the runtime.
 /// </summary>
 internal sealed class Raster : IDisposable
 {
@@ -49,13 +48,6 @@ internal sealed class Raster : IDisposable
         }
 
         return straight;
-    }
-
-    public byte[] Png()
-    {
-        using var stream = new MemoryStream();
-        PngWriter.Write(stream, Width, Height, Rgba());
-        return stream.ToArray();
     }
 
     public void Dispose()
