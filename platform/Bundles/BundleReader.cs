@@ -115,6 +115,20 @@ public static class BundleReader
         return bundle;
     }
 
+    /// <summary>Only the description of a bundle file (its entries checked, no asset decoded): name, variant, dependencies.</summary>
+    public static BundleDescription PeekDescription(ReadOnlyMemory<byte> file)
+    {
+        foreach (ZipEntry entry in ZipStore.Read(file))
+        {
+            if (string.Equals(entry.Name, DescriptionEntry, StringComparison.Ordinal))
+            {
+                return ReadDescription(entry.Data);
+            }
+        }
+
+        throw new BundleFormatException("The bundle has no \"bundle.json\".");
+    }
+
     /// <summary>The name a bundle is asked for: "name", or "name.variant".</summary>
     public static string FullName(BundleDescription description) =>
         description.Variant.Length == 0 ? description.Name : description.Name + "." + description.Variant;

@@ -37,7 +37,7 @@ public sealed class GeneratedAssets
     private List<Bundle> Dependencies(string name)
     {
         var result = new List<Bundle>();
-        BundleDescription description = BundleReader.ReadDescription(ZipStore.Read(BundleFile(name)).Find(e => e.Name == BundleReader.DescriptionEntry).Data);
+        BundleDescription description = BundleReader.PeekDescription(BundleFile(name));
         foreach (string dependency in description.Dependencies)
         {
             result.Add(Read(dependency));

@@ -103,6 +103,15 @@ public class BundleReaderTests
     }
 
     [Fact]
+    public void The_description_can_be_read_without_decoding_the_assets()
+    {
+        BundleDescription description = BundleReader.PeekDescription(SampleBundle());
+        Assert.Equal("sample", description.Name);
+        Assert.Equal(6, description.Assets.Count);
+        Assert.Throws<BundleFormatException>(() => BundleReader.PeekDescription(ZipStore.Write([new ZipEntry("a.png", new byte[] { 1 })])));
+    }
+
+    [Fact]
     public void Writing_is_byte_for_byte_repeatable_and_entries_are_in_ordinal_order()
     {
         byte[] a = SampleBundle(), b = SampleBundle();
