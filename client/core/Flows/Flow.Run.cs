@@ -114,6 +114,9 @@ public abstract partial class Flow
         else if (reason is FlowStopReason.Abort or FlowStopReason.FinishedNoFail)
         {
             EndFlow(null, fromRun: false);
+
+            // Ended now: a Run waiting for its sub-flows must not wait for ever.
+            _allSubFlowsDone.TrySetResult(true);
         }
     }
 
