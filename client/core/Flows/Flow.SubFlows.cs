@@ -91,8 +91,6 @@ public abstract partial class Flow
                 }
             }
         }
-
-        FireSubFlowsDoneIfNeeded();
     }
 
     private bool FireSubFlowsDoneIfNeeded()
@@ -155,11 +153,6 @@ public abstract partial class Flow
 
             if (report.IsFinished)
             {
-                if (report.FlowStopReason != FlowStopReason.Abort)
-                {
-                    OnSubFlowEnded(reporting);
-                }
-
                 reporting.CurrentPrecent = 100f;
             }
             else
@@ -180,6 +173,17 @@ public abstract partial class Flow
             var up = new FlowProgress(this, percent, passOn, isFinished: false, report.Details);
             ParentFlow?.InnerFlowProgressing.OnNext(up);
             FlowProgress.OnNext(up);
+
+            // Released after the report, so watchers see the reports in the order the sub-flows ended.
+            if (report.IsFinished)
+            {
+                if (report.FlowStopReason != FlowStopReason.Abort)
+                {
+                    OnSubFlowEnded(reporting);
+                }
+
+                FireSubFlowsDoneIfNeeded();
+            }
         }
         catch (Exception ex)
         {

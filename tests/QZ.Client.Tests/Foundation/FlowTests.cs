@@ -64,17 +64,18 @@ public class FlowTests
         var b = new ProbeFlow(parent: parent, waits: true, name: "B");
         parent.AddSubFlow(a, 20);
         parent.AddSubFlow(b, 80);
-        var reports = new List<float>();
-        parent.FlowProgress.Subscribe(p => reports.Add(p.Precent));
+        var reports = new System.Collections.Concurrent.ConcurrentDictionary<string, float>();
+        parent.FlowProgress.Subscribe(p => reports[p.Details ?? "end"] = p.Precent);
 
         Task run = parent.Run();
-        await fx.Until(() => a.CurrentPrecent == 100f && b.FlowStatus == FlowStatus.Running);
+        await fx.Until(() => reports.ContainsKey("end") && b.FlowStatus == FlowStatus.Running);
+        Assert.Equal(20f, reports["end"], 3);
         parent.InnerFlowProgressing.OnNext(new FlowProgress(b, 50f, FlowStopReason.None, false, "half"));
-        Assert.Equal(60f, reports[^1], 3);
+        Assert.Equal(60f, reports["half"], 3);
         b.Release();
         await fx.Finish(run);
 
-        Assert.Equal(100f, reports[^1], 3);
+        Assert.Equal(100f, reports["end"], 3);
         Assert.Equal(1, parent.Completions);
     }
 
