@@ -67,8 +67,12 @@ public static class RXExtensions
             return;
         }
 
-        context.MainThread.Send(() => Invoke(context, action, message));
+        SendToMainThread(context, action, message);
     }
+
+    // Apart, so the closure is made only when the message must wait for the main thread.
+    private static void SendToMainThread<T>(BusContext context, Action<T> action, T message) =>
+        context.MainThread.Send(() => Invoke(context, action, message));
 
     private static void Invoke<T>(BusContext context, Action<T> action, T message)
     {
