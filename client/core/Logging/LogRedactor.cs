@@ -62,6 +62,39 @@ public sealed partial class LogRedactor
         _dumps[typeof(T)] = o => format((T)o);
     }
 
+    /// <summary>
+    /// Lets messages of this exact type be dumped member by member ("Type { A = 1, B = *** }"); members marked
+    /// <see cref="LogMaskedAttribute"/> are always masked, and the whole line is redacted.
+    /// </summary>
+    public void AllowDump<T>()
+    {
+        var members = new System.Collections.Generic.List<(string Name, bool Masked, Func<object, object?> Read)>();
+        foreach (System.Reflection.PropertyInfo property in typeof(T).GetProperties(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance))
+        {
+            if (property.GetIndexParameters().Length == 0 && property.CanRead)
+            {
+                members.Add((property.Name, Attribute.IsDefined(property, typeof(LogMaskedAttribute)), property.GetValue));
+            }
+        }
+
+        foreach (System.Reflection.FieldInfo field in typeof(T).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance))
+        {
+            members.Add((field.Name, Attribute.IsDefined(field, typeof(LogMaskedAttribute)), field.GetValue));
+        }
+
+        string name = typeof(T).Name;
+        _dumps[typeof(T)] = o =>
+        {
+            var parts = new string[members.Count];
+            for (int i = 0; i < members.Count; i++)
+            {
+                parts[i] = members[i].Name + " = " + (members[i].Masked ? Mask : Convert.ToString(members[i].Read(o), System.Globalization.CultureInfo.InvariantCulture));
+            }
+
+            return name + " { " + string.Join(", ", parts) + " }";
+        };
+    }
+
     public string Describe(object? message)
     {
         if (message is null)

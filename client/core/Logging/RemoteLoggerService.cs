@@ -78,6 +78,8 @@ public sealed class RemoteLoggerService : IRemoteLoggerService, IDisposable
 
     public int ExceptionsAccepted => Volatile.Read(ref _numberOfExceptionsSent);
 
+    internal int PendingBuilds => Volatile.Read(ref _pendingBuilds);
+
     public void SetActive(bool isActive) => _isActive = isActive;
 
     public void HandleRemoteLog(string logString, LogLevel level, string? stackTrace, bool addStacktrace)

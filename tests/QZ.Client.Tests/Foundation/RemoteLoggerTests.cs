@@ -130,6 +130,35 @@ public sealed class RemoteLoggerTests : IDisposable
         Assert.False(_collector.Posts.TryTake(out _, TimeSpan.FromMilliseconds(200)));
     }
 
+    [Fact]
+    public async Task A_pause_sends_the_queue_and_an_empty_queue_sends_nothing()
+    {
+        var fx = new FlowFixture();
+        var remote = new RemoteLoggerService(_time, new DeviceServerClock(_time), new NoRemoteLogContext(), new RemoteLogSettings { Host = _collector.Host, CustomerToken = Token }, _redactor, _http, fx.Events);
+        remote.SetActive(true);
+        fx.Events.Sync.Publish(new QZ.Client.Core.Events.ApplicationPauseEvent(true));
+        Assert.False(_collector.Posts.TryTake(out _, TimeSpan.FromMilliseconds(200)));
+
+        remote.HandleRemoteLog("before pause", LogLevel.Debug, "given", addStacktrace: true);
+        await fx.Until(() => remote.PendingBuilds == 0);
+        fx.Events.Sync.Publish(new QZ.Client.Core.Events.ApplicationPauseEvent(true));
+        string body = _collector.Next().Body;
+        using JsonDocument record = JsonDocument.Parse(body);
+        Assert.Equal("DEBUG", record.RootElement.GetProperty("level").GetString());
+        Assert.Equal(string.Empty, record.RootElement.GetProperty("stackTrace").GetString());
+        remote.Dispose();
+    }
+
+    [Fact]
+    public async Task A_warning_asking_for_a_stack_gets_the_callers()
+    {
+        RemoteLoggerService remote = Make();
+        remote.HandleRemoteLog("warned", LogLevel.Warn, null, addStacktrace: true);
+        await remote.FlushLogs();
+        using JsonDocument record = JsonDocument.Parse(_collector.Next().Body);
+        Assert.Contains(nameof(A_warning_asking_for_a_stack_gets_the_callers), record.RootElement.GetProperty("stackTrace").GetString(), StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData("http://logs.example.net/", false)]
     [InlineData("https://logs.example.net/", true)]
