@@ -83,7 +83,11 @@ public sealed class FlowWithProgressRunner<T> : IDisposable
             return;
         }
 
-        await _flow.Run().ConfigureAwait(false);
+        // Top-level flows start on the main thread, as the kinds that touch the screen expect.
+        var started = new TaskCompletionSource<Task>(TaskCreationOptions.RunContinuationsAsynchronously);
+        Environment.MainThread.Send(() => started.TrySetResult(_flow.Run()));
+        Task run = await started.Task.ConfigureAwait(false);
+        await run.ConfigureAwait(false);
     }
 
     public async Task ShowProgress(Action? callback = null)
