@@ -1,0 +1,11 @@
+namespace QZ.Client.Core.Events;
+
+public sealed class FloatingTextMessage
+{
+    public FloatingTextMessage(string? message)
+    {
+        Message = message;
+    }
+
+    public string? Message { get; }
+}

@@ -1,0 +1,11 @@
+namespace QZ.Client.Core.Events;
+
+public sealed class GamePauseChangeEvent
+{
+    public GamePauseChangeEvent(bool isPaused)
+    {
+        IsPaused = isPaused;
+    }
+
+    public bool IsPaused { get; }
+}

@@ -1,0 +1,11 @@
+namespace QZ.Client.Core.Events;
+
+public sealed class LinkEmailVerifySubmitted
+{
+    public LinkEmailVerifySubmitted(string? verificationCode)
+    {
+        VerificationCode = verificationCode;
+    }
+
+    public string? VerificationCode { get; }
+}

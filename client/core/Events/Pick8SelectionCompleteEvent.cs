@@ -1,0 +1,5 @@
+namespace QZ.Client.Core.Events;
+
+public sealed class Pick8SelectionCompleteEvent
+{
+}

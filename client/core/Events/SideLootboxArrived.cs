@@ -1,0 +1,11 @@
+namespace QZ.Client.Core.Events;
+
+public sealed class SideLootboxArrived
+{
+    public SideLootboxArrived(int slot)
+    {
+        Slot = slot;
+    }
+
+    public int Slot { get; }
+}

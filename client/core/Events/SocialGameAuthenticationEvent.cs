@@ -1,0 +1,11 @@
+namespace QZ.Client.Core.Events;
+
+public sealed class SocialGameAuthenticationEvent
+{
+    public SocialGameAuthenticationEvent(bool isConnected)
+    {
+        IsConnected = isConnected;
+    }
+
+    public bool IsConnected { get; }
+}

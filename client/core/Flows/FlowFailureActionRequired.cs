@@ -1,0 +1,8 @@
+namespace QZ.Client.Core.Flows;
+
+public enum FlowFailureActionRequired
+{
+    None = 1,
+    ReturnToLobby = 2,
+    RestartApplication = 3,
+}

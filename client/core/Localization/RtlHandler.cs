@@ -1,0 +1,36 @@
+using System;
+using System.Collections.Generic;
+using QZ.Platform.Scenes;
+using QZ.Platform.Ui;
+
+namespace QZ.Client.Core.Localization;
+
+/// <summary>Under right-to-left, turns on the flag of every rich label below it (inactive ones too) not marked with <see cref="RtlBlocker"/>.</summary>
+public sealed class RtlHandler : Component
+{
+    private readonly ILocalizationService _localization;
+
+    public RtlHandler(ILocalizationService localization)
+    {
+        ArgumentNullException.ThrowIfNull(localization);
+        _localization = localization;
+    }
+
+    protected override void OnBeforeFirstFrame()
+    {
+        if (!_localization.IsRtl)
+        {
+            return;
+        }
+
+        var labels = new List<UiText>();
+        Node.FindAllBelow(labels, includeInactive: true);
+        foreach (UiText label in labels)
+        {
+            if (label.Markup && label.Node.Get<RtlBlocker>() is null)
+            {
+                label.RightToLeft = true;
+            }
+        }
+    }
+}

@@ -1,0 +1,164 @@
+using System;
+using System.IO;
+using System.Threading;
+using System.Threading.Tasks;
+using QZ.Client.Core.Flows;
+using QZ.Client.Features.AppShell;
+using QZ.Platform.Graphics;
+using QZ.Platform.Headless;
+using QZ.Platform.Rendering;
+
+namespace QZ.Client.Tests.Foundation;
+
+public class FlowRunnerTests
+{
+    [Fact]
+    public async Task The_loading_screen_shows_one_percent_for_nothing_and_all_when_finished()
+    {
+        var host = new HeadlessHost(new HeadlessOptions { WindowWidth = 1080, WindowHeight = 1920 });
+        var fx = new FlowFixture();
+        var screen = new LoadingScreenAdapter(host.World, font: null);
+        var runner = new FlowWithProgressRunner<StepsFlow>(new FlowRunnerServices(fx.Environment, screen, new NoApplicationRestart(), new NoGameView()), FlowType.Startup, FlowFailureActionRequired.None);
+        StepsFlow flow = runner.GetFlow();
+
+        Task run = runner.RunAsync();
+        await fx.Until(() => flow.Step.FlowStatus == FlowStatus.Running);
+        flow.InnerFlowProgressing.OnNext(new FlowProgress(flow.Step, 0f, FlowStopReason.None, false, null));
+        fx.MainThread.Drain();
+        Assert.Equal(8.0, screen.Screen!.FillWidth, 3);
+
+        flow.Step.Release();
+        await fx.Finish(run);
+        fx.MainThread.Drain();
+        Assert.Equal(800.0, screen.Screen.FillWidth, 3);
+
+        FrameImage frame = host.StepAndCapture();
+        string png = Path.Combine(Path.GetTempPath(), $"qz-runner-{Guid.NewGuid():N}.png");
+        frame.SavePng(png);
+        Assert.True(new FileInfo(png).Length > 0);
+        File.Delete(png);
+        RectF track = LoadingScreen.ProgressTrack;
+        Assert.Equal(LoadingScreen.FillColor.R, frame[(int)track.Right - 2, (int)(track.Y + track.Height / 2)].R);
+    }
+
+    [Fact]
+    public async Task A_failure_returns_to_the_lobby_half_a_second_later()
+    {
+        var fx = new FlowFixture();
+        var gameView = new CountingGameView();
+        int lobbies = 0;
+        var services = new FlowRunnerServices(fx.Environment, new NoLoadingScreen(), new NoApplicationRestart(), gameView, () =>
+        {
+            Interlocked.Increment(ref lobbies);
+            return new ProbeFlow();
+        });
+        var runner = new FlowWithProgressRunner<FailingFlow>(services, FlowType.Game, FlowFailureActionRequired.ReturnToLobby);
+        int callerSaw = 0;
+        runner.OnError(_ => callerSaw++);
+
+        await fx.Finish(runner.RunAsync());
+        Assert.Equal(1, callerSaw);
+        fx.Time.Advance(TimeSpan.FromMilliseconds(499));
+        fx.MainThread.Drain();
+        Assert.Equal(0, lobbies);
+
+        fx.Time.Advance(TimeSpan.FromMilliseconds(1));
+        fx.MainThread.Drain();
+        Assert.Equal(1, lobbies);
+        Assert.Equal(1, gameView.Resets);
+        Assert.Equal(1, fx.Network.AuthenticatedCalls);
+    }
+
+    [Fact]
+    public async Task A_loading_screen_that_fails_to_show_fails_the_flow_and_the_run_completes()
+    {
+        var fx = new FlowFixture();
+        var runner = new FlowWithProgressRunner<FailingFlow>(new FlowRunnerServices(fx.Environment, new BrokenScreen(), new NoApplicationRestart(), new NoGameView()), FlowType.Startup, FlowFailureActionRequired.None);
+        Exception? seen = null;
+        runner.OnError(ex => seen = ex);
+
+        await fx.Finish(runner.RunAsync());
+
+        Assert.Equal("no screen", seen?.Message);
+        Assert.Equal(0, runner.GetFlow().Runs);
+    }
+
+    [Fact]
+    public async Task A_failure_while_the_connection_is_lost_is_only_logged()
+    {
+        var fx = new FlowFixture();
+        fx.Network.IsConnectionLost = true;
+        var restart = new CountingRestart();
+        var runner = new FlowWithProgressRunner<FailingFlow>(new FlowRunnerServices(fx.Environment, new NoLoadingScreen(), restart, new NoGameView()), null, FlowFailureActionRequired.RestartApplication);
+        await fx.Finish(runner.RunAsync());
+        Assert.Equal(0, restart.Calls);
+        Assert.Contains(fx.Logger.At(QZ.Common.Log.LogLevel.Warn), l => l.StartsWith("Couldn't run the flow", StringComparison.Ordinal));
+
+        fx.Network.IsConnectionLost = false;
+        var again = new FlowWithProgressRunner<FailingFlow>(new FlowRunnerServices(fx.Environment, new NoLoadingScreen(), restart, new NoGameView()), null, FlowFailureActionRequired.RestartApplication);
+        await fx.Finish(again.RunAsync());
+        Assert.Equal(1, restart.Calls);
+    }
+
+    public sealed class StepsFlow : Flow
+    {
+        public StepsFlow()
+        {
+            Step = new ProbeFlow(parent: this, waits: true, name: "Step");
+            AddSubFlow(Step, 100);
+        }
+
+        internal ProbeFlow Step { get; }
+
+        protected override Task ExecuteFlow() => Task.CompletedTask;
+
+        protected override void OnStop()
+        {
+        }
+    }
+
+    public sealed class FailingFlow : Flow
+    {
+        private int _runs;
+
+        public int Runs => _runs;
+
+        protected override Task ExecuteFlow()
+        {
+            Interlocked.Increment(ref _runs);
+            Stop(FlowStopReason.Failed, new InvalidOperationException("step failed"));
+            return Task.CompletedTask;
+        }
+
+        protected override void OnStop()
+        {
+        }
+    }
+
+    private sealed class CountingGameView : IGameViewReset
+    {
+        public int Resets { get; private set; }
+
+        public void ResetAfterLobbyReload() => Resets++;
+    }
+
+    private sealed class CountingRestart : IApplicationRestart
+    {
+        public int Calls { get; private set; }
+
+        public Task<bool> RestartApplication(Func<Task>? preRestartAction, bool checkRestartCount, bool forceRestart)
+        {
+            Calls++;
+            return Task.FromResult(true);
+        }
+    }
+
+    private sealed class BrokenScreen : ILoadingScreen
+    {
+        public Task ShowAsync(FlowType? flowType, object? context) => Task.FromException(new InvalidOperationException("no screen"));
+
+        public void SetProgress(float percent, string? details)
+        {
+        }
+    }
+}
