@@ -181,8 +181,16 @@ internal sealed class ClientConnection
         StopTimers();
         _outgoing.Writer.TryComplete();
         _server.Counters.Add(ServerCounter.ConnectionsAborted);
-        _context.Abort();
-        _socket?.Abort();
+        try
+        {
+            _context.Abort();
+            _socket?.Abort();
+        }
+        catch (ObjectDisposedException)
+        {
+            // The request ended meanwhile: nothing left to cut.
+        }
+
         _ended.Cancel();
     }
 

@@ -211,6 +211,8 @@ public sealed class LoopbackServer : IAsyncDisposable
                 _clockSyncAnswers.RemoveAt(0);
             }
         }
+
+        Counters.Add(ServerCounter.ClockSyncAnswers);
     }
 
     private int ForSessions(string? playerId, Action<ClientConnection> action)

@@ -29,4 +29,5 @@ public enum ServerCounter
     SntpIgnored,
     SntpMuted,
     SntpDelayed,
+    ClockSyncAnswers,
 }
