@@ -583,12 +583,25 @@ internal sealed class ClientConnection
         byte[] frame = item.Frame ?? Encode(item);
         await socket.SendAsync(frame, WebSocketMessageType.Binary, endOfMessage: true, _ended.Token).ConfigureAwait(false);
         _sentFrames++;
-        if (_server.Script.FrameFault is { } fault && fault.Frames == _sentFrames)
+        if (_server.Script.FrameFault is not { } fault || fault.Frames != _sentFrames)
         {
-            ApplyFrameFault(fault);
+            return true;
         }
 
-        return true;
+        if (fault.Abort)
+        {
+            Abort();
+            return false;
+        }
+
+        // At once, ahead of whatever is queued behind this frame.
+        Interlocked.Exchange(ref _closing, 1);
+        StopTimers();
+        _outgoing.Writer.TryComplete();
+        _server.Counters.Close(fault.Code);
+        await socket.CloseOutputAsync(fault.Code, CloseReasons.SCRIPTED, _ended.Token).ConfigureAwait(false);
+        _ended.CancelAfter(CLOSE_GRACE);
+        return false;
     }
 
     private byte[] Encode(Outgoing item)
