@@ -242,7 +242,7 @@ public sealed class LoopbackServer : IAsyncDisposable
         });
         WebApplication web = builder.Build();
         _web = web;
-        web.UseWebSockets(new WebSocketOptions { KeepAliveInterval = Options.KeepAliveInterval });
+        web.UseWebSockets(new WebSocketOptions { KeepAliveInterval = Options.KeepAliveInterval, KeepAliveTimeout = Options.KeepAliveTimeout });
         web.Run(HandleAsync);
         await web.StartAsync(cancellationToken).ConfigureAwait(false);
 

@@ -43,8 +43,11 @@ public sealed class LoopbackServerOptions
     /// <summary>A connection without any message for this long is closed, unless the client paused it.</summary>
     public TimeSpan InactivityLimit { get; init; } = TimeSpan.FromSeconds(60);
 
-    /// <summary>How often the web-socket layer pings the client.</summary>
+    /// <summary>How often the web-socket layer pings the client (it answers the client's pings itself).</summary>
     public TimeSpan KeepAliveInterval { get; init; } = TimeSpan.FromSeconds(20);
+
+    /// <summary>A client that leaves a ping unanswered this long is dropped.</summary>
+    public TimeSpan KeepAliveTimeout { get; init; } = TimeSpan.FromSeconds(20);
 
     /// <summary>Messages waiting for a slow client at most; one more drops the client.</summary>
     public int OutgoingQueueLimit { get; init; } = 256;
