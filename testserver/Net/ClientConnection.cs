@@ -34,6 +34,7 @@ internal sealed class ClientConnection
     private readonly ITimer _authenticationTimer;
     private readonly ITimer _inactivityTimer;
     private readonly object _lock = new();
+    private readonly object _requestLock = new();
     private WebSocket? _socket;
     private LoginState _state;
     private Session? _session;
@@ -41,6 +42,7 @@ internal sealed class ClientConnection
     private int _sentFrames;
     private int _closing;
     private int _aborted;
+    private bool _requestEnded;
 
     public ClientConnection(LoopbackServer server, HttpContext context, int number)
     {
@@ -169,7 +171,16 @@ internal sealed class ClientConnection
         _ended.CancelAfter(CLOSE_GRACE);
     }
 
-    /// <summary>Drops the TCP connection without a close frame.</summary>
+    /// <summary>Called when the request's handler is about to return: from then on its context is not ours.</summary>
+    public void MarkRequestEnded()
+    {
+        lock (_requestLock)
+        {
+            _requestEnded = true;
+        }
+    }
+
+    /// <summary>Resets the TCP connection without a close frame; what is still unsent or unread is lost.</summary>
     public void Abort()
     {
         if (Interlocked.Exchange(ref _aborted, 1) == 1)
@@ -181,14 +192,16 @@ internal sealed class ClientConnection
         StopTimers();
         _outgoing.Writer.TryComplete();
         _server.Counters.Add(ServerCounter.ConnectionsAborted);
-        try
+        lock (_requestLock)
         {
+            // Once the request has ended its context belongs to the next request: hands off.
+            if (_requestEnded)
+            {
+                return;
+            }
+
             _context.Abort();
             _socket?.Abort();
-        }
-        catch (ObjectDisposedException)
-        {
-            // The request ended meanwhile: nothing left to cut.
         }
 
         _ended.Cancel();
@@ -392,8 +405,8 @@ internal sealed class ClientConnection
         if (LoginRequestLimits.FirstTooLong(request, _server.Options.MaxRequestStringLength) is { } field)
         {
             _server.Log?.Warn(string.Format(CultureInfo.InvariantCulture, "LoopbackServer: connection {0} sent a login request with {1} over {2} characters", Number, field, _server.Options.MaxRequestStringLength));
-            Send(Refusal(AuthResult.AuthenticationFailure, arrival));
             _server.Counters.Add(ServerCounter.LoginsRefused);
+            Send(Refusal(AuthResult.AuthenticationFailure, arrival));
             RequestClose(WebSocketCloseStatus.PolicyViolation, CloseReasons.LOGIN_REFUSED);
             return;
         }
@@ -401,8 +414,8 @@ internal sealed class ClientConnection
         if (script.AuthResult is { } result && result != AuthResult.Success)
         {
             // A refused client may try again on this connection, within the same time limit.
-            Send(Refusal(result, arrival));
             _server.Counters.Add(ServerCounter.LoginsRefused);
+            Send(Refusal(result, arrival));
             _authenticationTimer.Change(_server.Options.AuthenticationTimeout, Timeout.InfiniteTimeSpan);
             return;
         }
@@ -415,8 +428,8 @@ internal sealed class ClientConnection
 
         if (script.AlreadyAuthenticatedOnReconnect && !newRegister && _server.Sessions.LastOf(account.PlayerId) is { } previous)
         {
-            Send(AlreadyAuthenticated(previous, arrival, withUdp: false));
             _server.Counters.Add(ServerCounter.LoginsRefused);
+            Send(AlreadyAuthenticated(previous, arrival, withUdp: false));
             _authenticationTimer.Change(_server.Options.AuthenticationTimeout, Timeout.InfiniteTimeSpan);
             return;
         }
@@ -435,6 +448,8 @@ internal sealed class ClientConnection
             replaced.Connection.EndSession(ForceSessionEndReason.MultipleSessions);
         }
 
+        // Counted before the answer leaves, so that a client holding the answer sees the count.
+        _server.Counters.LoggedIn(arrival);
         IReadOnlyList<ILoginPush> pushes = _server.Options.LoginPushes;
         Send(new AuthenticationResponse
         {
@@ -454,7 +469,6 @@ internal sealed class ClientConnection
             UdpHashKey = session.UdpHashKey,
             LogLevel = _server.Options.ClientLogLevel,
         });
-        _server.Counters.LoggedIn(arrival);
         _server.Log?.Info(string.Format(CultureInfo.InvariantCulture, "LoopbackServer: connection {0} logged in player {1}{2}", Number, account.PlayerId, newRegister ? " (new player)" : string.Empty));
 
         var login = new LoginContext(request, account, newRegister, session.SessionId, arrival);
@@ -580,18 +594,20 @@ internal sealed class ClientConnection
                 return false;
         }
 
+        FrameFault? fault = _server.Script.FrameFault;
+        if (fault is { Abort: true } && fault.Frames == _sentFrames)
+        {
+            // In place of the next frame: a reset now cannot overtake the frames the client has read.
+            Abort();
+            return false;
+        }
+
         byte[] frame = item.Frame ?? Encode(item);
         await socket.SendAsync(frame, WebSocketMessageType.Binary, endOfMessage: true, _ended.Token).ConfigureAwait(false);
         _sentFrames++;
-        if (_server.Script.FrameFault is not { } fault || fault.Frames != _sentFrames)
+        if (fault is null || fault.Abort || fault.Frames != _sentFrames)
         {
             return true;
-        }
-
-        if (fault.Abort)
-        {
-            Abort();
-            return false;
         }
 
         // At once, ahead of whatever is queued behind this frame.

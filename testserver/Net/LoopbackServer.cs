@@ -314,6 +314,7 @@ public sealed class LoopbackServer : IAsyncDisposable
         }
         finally
         {
+            connection.MarkRequestEnded();
             lock (_lock)
             {
                 _connections.Remove(connection);

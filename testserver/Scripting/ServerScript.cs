@@ -71,7 +71,10 @@ public sealed class ServerScript
         return this;
     }
 
-    /// <summary>After the server has sent <paramref name="frames"/> frames on a connection it drops the TCP connection without a close frame.</summary>
+    /// <summary>
+    /// After the server has sent <paramref name="frames"/> frames on a connection, it resets the TCP connection
+    /// without a close frame in place of the next frame it would send (at once for 0).
+    /// </summary>
     public ServerScript AbortAfterFrames(int frames)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(frames);

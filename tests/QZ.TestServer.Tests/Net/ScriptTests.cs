@@ -162,12 +162,35 @@ public sealed class ScriptTests : IAsyncLifetime
         await using (client)
         {
             Assert.Equal(AuthResult.Success, answer.Result);
-            WebSocketException error = await Assert.ThrowsAsync<WebSocketException>(() => client.ReceiveFrameAsync());
-            Assert.Equal(WebSocketError.ConnectionClosedPrematurely, error.WebSocketErrorCode);
+
+            // The answer to this would be the second frame: the connection is reset instead.
+            await client.SendAsync(new ClockSyncRequest { ClientSendTime = Servers.START.UtcDateTime });
+            await Assert.ThrowsAsync<WebSocketException>(() => client.ReceiveFrameAsync());
             Assert.Null(client.Socket.CloseStatus);
         }
 
         Assert.Equal(1, _server.Counters[ServerCounter.ConnectionsAborted]);
+        Assert.Equal(0, _server.Counters.Closes(WebSocketCloseStatus.NormalClosure));
+        Script.Reset();
+        await AssertNextClientServedAsync();
+    }
+
+    [Fact]
+    public async Task An_abort_after_no_frame_drops_the_connection_at_the_upgrade()
+    {
+        Script.AbortAfterFrames(0);
+
+        // The reset may come before or after the upgrade's answer reached the client.
+        await Assert.ThrowsAsync<WebSocketException>(async () =>
+        {
+            TestClient client = await TestClient.ConnectAsync(_server);
+            await using (client)
+            {
+                await client.ReceiveFrameAsync();
+            }
+        });
+        Assert.Equal(1, _server.Counters[ServerCounter.ConnectionsAborted]);
+
         Script.Reset();
         await AssertNextClientServedAsync();
     }

@@ -50,7 +50,6 @@ public sealed class SntpResponderTests : IAsyncLifetime
 
         // The stamp reads back within one tick, as the client computes milliseconds from it.
         Assert.InRange((server - SntpPacket.ReadTimestamp(reply.AsSpan(40, 8))).Ticks, 0, 1);
-        Assert.Equal(1, _server.Counters[ServerCounter.SntpAnswered]);
     }
 
     [Theory]
@@ -68,7 +67,8 @@ public sealed class SntpResponderTests : IAsyncLifetime
 
         await _udp.SendAsync(Request());
         Assert.Equal(0x1C, (await ReceiveAsync())[0]);
-        Assert.Equal(1, _server.Counters[ServerCounter.SntpAnswered]);
+        await _server.Counters.WaitUntilAsync(c => c[ServerCounter.SntpAnswered] == 1);
+        Assert.Equal(1, _server.Counters[ServerCounter.SntpIgnored]);
     }
 
     [Fact]
