@@ -133,9 +133,9 @@ internal sealed class ClientConnection
         Session? session;
         lock (_lock)
         {
+            // The inactivity limit keeps running: a client that stays silent after the end is closed by it.
             session = _session;
             _state = LoginState.Ended;
-            _inactivityTimer.Change(Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan);
         }
 
         if (session is not null)

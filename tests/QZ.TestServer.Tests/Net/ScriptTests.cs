@@ -217,6 +217,16 @@ public sealed class ScriptTests : IAsyncLifetime
                 // The session is over: what the client sends next is not served.
                 await client.SendAsync(new ClockSyncRequest { ClientSendTime = Servers.START.UtcDateTime });
                 Assert.Equal(WebSocketCloseStatus.PolicyViolation, await client.ReceiveCloseAsync());
+
+                // A client that stays silent after the end is closed by the inactivity limit.
+                var (silent, _) = await TestClient.LoginAsync(_server);
+                await using (silent)
+                {
+                    _server.ForceSessionEnd(reason, Assert.Single(_server.LiveSessions).PlayerId);
+                    await silent.ReceiveAsync<ForceSessionEnd>();
+                    _time.Advance(TimeSpan.FromSeconds(60));
+                    Assert.Equal(WebSocketCloseStatus.EndpointUnavailable, await silent.ReceiveCloseAsync());
+                }
             }
         }
 
