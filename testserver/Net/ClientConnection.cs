@@ -249,7 +249,7 @@ internal sealed class ClientConnection
         var buffer = new byte[_server.Options.MaxFrameLength];
         while (true)
         {
-            (FrameKind kind, int length, WebSocketCloseStatus? peerCode) = await ReceiveFrameAsync(socket, buffer, cancel).ConfigureAwait(false);
+            (FrameKind kind, int length, WebSocketCloseStatus? peerCode) = await FrameReader.ReceiveAsync(socket, buffer, cancel).ConfigureAwait(false);
             if (kind == FrameKind.Close)
             {
                 // The peer closes: answer its close frame unless ours is already out, then stop reading.
@@ -302,36 +302,6 @@ internal sealed class ClientConnection
         }
     }
 
-    private static async Task<(FrameKind Kind, int Length, WebSocketCloseStatus? PeerCode)> ReceiveFrameAsync(WebSocket socket, byte[] buffer, CancellationToken cancel)
-    {
-        int count = 0;
-        while (true)
-        {
-            if (count == buffer.Length)
-            {
-                // Full and the frame goes on: refused before anything of it is decoded.
-                return (FrameKind.TooLarge, count, null);
-            }
-
-            ValueWebSocketReceiveResult result = await socket.ReceiveAsync(buffer.AsMemory(count), cancel).ConfigureAwait(false);
-            if (result.MessageType == WebSocketMessageType.Close)
-            {
-                return (FrameKind.Close, 0, socket.CloseStatus);
-            }
-
-            if (result.MessageType == WebSocketMessageType.Text)
-            {
-                return (FrameKind.Text, 0, null);
-            }
-
-            count += result.Count;
-            if (result.EndOfMessage)
-            {
-                return (FrameKind.Binary, count, null);
-            }
-        }
-    }
-
     private void Handle(IApiObj? message, DateTime arrival)
     {
         LoginState state;
@@ -373,7 +343,7 @@ internal sealed class ClientConnection
         switch (message)
         {
             case AuthenticationRequest:
-                Send(AlreadyAuthenticated(Session!, arrival, withUdp: true));
+                Send(LoginAnswers.AlreadyAuthenticated(Session!, arrival, _server.UdpPort, withUdp: true));
                 break;
             case ClockSyncRequest request:
                 Send(new ClockSyncResponse { ClientSendTime = request.ClientSendTime, RequestReceivedTime = arrival });
@@ -406,7 +376,7 @@ internal sealed class ClientConnection
         {
             _server.Log?.Warn(string.Format(CultureInfo.InvariantCulture, "LoopbackServer: connection {0} sent a login request with {1} over {2} characters", Number, field, _server.Options.MaxRequestStringLength));
             _server.Counters.Add(ServerCounter.LoginsRefused);
-            Send(Refusal(AuthResult.AuthenticationFailure, arrival));
+            Send(LoginAnswers.Refusal(AuthResult.AuthenticationFailure, arrival));
             RequestClose(WebSocketCloseStatus.PolicyViolation, CloseReasons.LOGIN_REFUSED);
             return;
         }
@@ -415,7 +385,7 @@ internal sealed class ClientConnection
         {
             // A refused client may try again on this connection, within the same time limit.
             _server.Counters.Add(ServerCounter.LoginsRefused);
-            Send(Refusal(result, arrival));
+            Send(LoginAnswers.Refusal(result, arrival));
             _authenticationTimer.Change(_server.Options.AuthenticationTimeout, Timeout.InfiniteTimeSpan);
             return;
         }
@@ -429,7 +399,7 @@ internal sealed class ClientConnection
         if (script.AlreadyAuthenticatedOnReconnect && !newRegister && _server.Sessions.LastOf(account.PlayerId) is { } previous)
         {
             _server.Counters.Add(ServerCounter.LoginsRefused);
-            Send(AlreadyAuthenticated(previous, arrival, withUdp: false));
+            Send(LoginAnswers.AlreadyAuthenticated(previous, arrival, _server.UdpPort, withUdp: false));
             _authenticationTimer.Change(_server.Options.AuthenticationTimeout, Timeout.InfiniteTimeSpan);
             return;
         }
@@ -482,28 +452,6 @@ internal sealed class ClientConnection
 
         NoteActivity();
     }
-
-    private AuthenticationResponse Refusal(AuthResult result, DateTime arrival) => new()
-    {
-        Result = result,
-        RequestReceivedTime = arrival,
-        UdpIpAddress = string.Empty,
-    };
-
-    private AuthenticationResponse AlreadyAuthenticated(Session session, DateTime arrival, bool withUdp) => new()
-    {
-        Result = AuthResult.AlreadyAuthenticated,
-        PlayerId = session.PlayerId,
-        SessionId = session.SessionId,
-        RequestReceivedTime = arrival,
-        CountryCode = session.Account.CountryCode,
-        IPCountryCode = session.Account.CountryCode,
-        UdpIpAddress = withUdp ? LoopbackServer.LOOPBACK_ADDRESS : string.Empty,
-        UdpPort = withUdp ? _server.UdpPort : 0,
-
-        // The key goes only to the connection that holds the session already.
-        UdpHashKey = withUdp ? session.UdpHashKey : null,
-    };
 
     private void SetState(LoginState state)
     {
@@ -686,13 +634,5 @@ internal sealed class ClientConnection
 
         // Delayed sends still waiting give up.
         _ended.Cancel();
-    }
-
-    private enum FrameKind
-    {
-        Binary,
-        Text,
-        TooLarge,
-        Close,
     }
 }
