@@ -249,11 +249,12 @@ internal sealed class ClientConnection
         var buffer = new byte[_server.Options.MaxFrameLength];
         while (true)
         {
-            (FrameKind kind, int length, WebSocketCloseStatus? peerCode) = await FrameReader.ReceiveAsync(socket, buffer, cancel).ConfigureAwait(false);
+            (FrameKind kind, int length, _) = await FrameReader.ReceiveAsync(socket, buffer, cancel).ConfigureAwait(false);
             if (kind == FrameKind.Close)
             {
-                // The peer closes: answer its close frame unless ours is already out, then stop reading.
-                RequestClose(peerCode ?? WebSocketCloseStatus.NormalClosure, string.Empty, count: false);
+                // The peer closes: answer its close frame unless ours is already out, then stop reading. A plain
+                // normal closure, whatever code the peer gave: some codes may not be sent back.
+                RequestClose(WebSocketCloseStatus.NormalClosure, string.Empty, count: false);
                 return;
             }
 
@@ -516,6 +517,12 @@ internal sealed class ClientConnection
         catch (Exception error) when (error is WebSocketException or OperationCanceledException or IOException or ObjectDisposedException)
         {
             // Dropped or gone: nothing more goes out.
+        }
+        catch (Exception error) when (error is not OutOfMemoryException)
+        {
+            // A message that cannot be written ends this connection only.
+            _server.Log?.Error(string.Format(CultureInfo.InvariantCulture, "LoopbackServer: connection {0} failed writing", Number), error);
+            Abort();
         }
     }
 
