@@ -135,6 +135,52 @@ public sealed class LoginTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task A_client_that_closes_gets_the_close_answered_and_its_session_ends()
+    {
+        var (client, _) = await TestClient.LoginAsync(_server);
+        using (client.Socket)
+        {
+            using var limit = new System.Threading.CancellationTokenSource(TestClient.FAIL_AFTER);
+            await client.Socket.CloseAsync(WebSocketCloseStatus.NormalClosure, "bye", limit.Token);
+
+            Assert.Equal(WebSocketState.Closed, client.Socket.State);
+            Assert.Equal(WebSocketCloseStatus.NormalClosure, client.Socket.CloseStatus);
+        }
+
+        await _server.Counters.WaitUntilAsync(c => c[ServerCounter.ConnectionsEnded] == 1);
+        Assert.Empty(_server.LiveSessions);
+
+        // Only closes the server starts are counted.
+        Assert.Equal(0, _server.Counters.Closes(WebSocketCloseStatus.NormalClosure));
+    }
+
+    [Fact]
+    public async Task Clients_logging_in_at_once_each_get_their_own_player_and_session()
+    {
+        var logins = new Task<(TestClient Client, AuthenticationResponse Answer)>[20];
+        for (int i = 0; i < logins.Length; i++)
+        {
+            logins[i] = TestClient.LoginAsync(_server);
+        }
+
+        var results = await Task.WhenAll(logins);
+        try
+        {
+            Assert.All(results, r => Assert.Equal(AuthResult.Success, r.Answer.Result));
+            Assert.Equal(20, results.Select(r => r.Answer.PlayerId).Distinct().Count());
+            Assert.Equal(20, results.Select(r => r.Answer.SessionId).Distinct().Count());
+            Assert.Equal(20, _server.LiveSessions.Count);
+        }
+        finally
+        {
+            foreach (var (client, _) in results)
+            {
+                await client.DisposeAsync();
+            }
+        }
+    }
+
+    [Fact]
     public async Task A_login_request_with_an_overlong_text_fails_and_closes()
     {
         TestClient client = await TestClient.ConnectAsync(_server);
