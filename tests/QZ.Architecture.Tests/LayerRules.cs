@@ -21,6 +21,9 @@ public static class LayerRules
         ["QZ.Samples"] = ["QZ.Platform"],
         ["QZ.Bench"] = ["QZ.Rules", "QZ.Engine", "QZ.Protocol", "QZ.Platform", "QZ.Client", "QZ.Tests.Support", "QZ.TestServer"],
         ["QZ.Tests.Support"] = ["QZ.Rules", "QZ.Engine"],
+        // Build tools under tools/: nothing ships them, so they may read the test server's content.
+        ["QZ.ArtGen"] = ["QZ.Rules", "QZ.Platform", "QZ.TestServer"],
+        ["QZ.Bundler"] = ["QZ.Platform", "QZ.ArtGen"],
     };
 
     // Shared test helpers: any test project may use them, no shipped project may.
@@ -78,8 +81,8 @@ public static class LayerRules
                 problems.Add($"{project.Name} is not a known layer; add it to the layer table");
             }
 
-            // Its tests and the benchmarks may use the test server: neither ships.
-            if (project.ProjectReferences.Contains("QZ.TestServer") && project.Name is not ("QZ.TestServer.Tests" or "QZ.Bench"))
+            // Its tests, the benchmarks and the art generator may use the test server: none ships.
+            if (project.ProjectReferences.Contains("QZ.TestServer") && project.Name is not ("QZ.TestServer.Tests" or "QZ.Bench" or "QZ.ArtGen"))
             {
                 problems.Add($"{project.Name} references QZ.TestServer, which ships nowhere");
             }

@@ -13,7 +13,8 @@ internal static class EntityBuilder
         {
             GameEntityId = id,
             GameEntityName = name,
-            ResourceKey = "content/" + name,
+            // Plain names: a client turns the key into a bundle name ("Brasslance" -> "entity_brasslance").
+            ResourceKey = name,
             Version = 1,
             GameEntityType = type,
             Components = new List<IGameComponent?>(components),

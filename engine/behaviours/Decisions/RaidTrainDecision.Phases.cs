@@ -28,7 +28,7 @@ public partial class RaidTrainDecision
     // A follower takes the leader's cycles and phase and waits 0.05 s to 0.5 s longer than it.
     private void InitPhase(EntityState state, RaidTrain raidTrain)
     {
-        if (_leaderRaidTrain is { } leader)
+        if (raidTrain.LeaderRaidTrain is { } leader)
         {
             raidTrain.CurrentNumberOfGuardCycles = leader.CurrentNumberOfGuardCycles;
             raidTrain.CurrentGuardCycle = leader.CurrentGuardCycle;
@@ -58,7 +58,7 @@ public partial class RaidTrainDecision
             return;
         }
 
-        if (_leaderRaidTrain is { } leader)
+        if (raidTrain.LeaderRaidTrain is { } leader)
         {
             state.CurrentState = EntityStateEnum.Idle;
             raidTrain.RaidTrainState = leader.RaidTrainState;
@@ -88,7 +88,7 @@ public partial class RaidTrainDecision
     // Walks until near the tile or ten seconds have passed; then another guard cycle, or the attack.
     private void GuardMovePhase(GameEngine gameEngine, Entity entity, EntityState state, RaidTrain raidTrain)
     {
-        if (_leaderRaidTrain is { } leader)
+        if (raidTrain.LeaderRaidTrain is { } leader)
         {
             state.CurrentState = EntityStateEnum.Move;
             raidTrain.RaidTrainState = leader.RaidTrainState;

@@ -14,12 +14,6 @@ public partial class RaidTrainDecision : TroopDecision
     // Scratch of every raid-train decision of the process; the simulation is single-threaded.
     private static readonly Vector2 _tempVectorToTarget = new(Fix64.Zero, Fix64.Zero);
 
-    // The leader's raid train once found; unset for a leader and until the leader is found.
-    private RaidTrain? _leaderRaidTrain;
-
-    /// <summary>The leader's raid train, once the look-up has found it.</summary>
-    internal RaidTrain? LeaderRaidTrain => _leaderRaidTrain;
-
     /// <summary>
     /// With reset the train starts deploying and reseeds its shared ranges from the entity's generator; the
     /// first train of the process also seeds the scout-time differentiator.
@@ -105,9 +99,9 @@ public partial class RaidTrainDecision : TroopDecision
     /// Looks the leader up among the first player's entities until it is found. An id of 0 (never set by a
     /// spawn) is looked up like any other; the server does the same.
     /// </summary>
-    private void FindLeader(GameEngine gameEngine, RaidTrain? raidTrain)
+    private static void FindLeader(GameEngine gameEngine, RaidTrain? raidTrain)
     {
-        if (_leaderRaidTrain is not null || raidTrain is null || raidTrain.LeaderEntityId == -1 || gameEngine.Players.Length == 0)
+        if (raidTrain is null || raidTrain.LeaderRaidTrain is not null || raidTrain.LeaderEntityId == -1 || gameEngine.Players.Length == 0)
         {
             return;
         }
@@ -115,7 +109,7 @@ public partial class RaidTrainDecision : TroopDecision
         Entity? leader = gameEngine.GetEntityById(raidTrain.LeaderEntityId, 0);
         if (leader is not null)
         {
-            _leaderRaidTrain = leader.RaidTrain;
+            raidTrain.LeaderRaidTrain = leader.RaidTrain;
         }
     }
 }

@@ -129,12 +129,10 @@ public partial class TroopDecision
             state.CurrentState = EntityStateEnum.Idle;
             jump.PrepareTimeElapsed = Fix64.Zero;
         }
-        else if (target is not null && SteppedOverLandingWindow(entity, destination, tolerance))
-        {
-            // A step longer than the window is wide can jump over it; the troop would then carry on to the
-            // target's centre, and hang there while the target moves. Land where the step passed the window.
-            Land(state);
-        }
+
+        // Otherwise the troop stays in the air, even when its last step was longer than the window is wide:
+        // it carries on to the target's centre, where the landing point is the centre itself (the server's
+        // rule; keep).
     }
 
     /// <summary>Recovering: the landing modifiers are off; idles after the complete period (counted once per life).</summary>
@@ -166,36 +164,6 @@ public partial class TroopDecision
     {
         state.CurrentState = EntityStateEnum.JumpComplete;
         SetActiveOn(Parent, EntityStateEnum.JumpComplete, true);
-    }
-
-    // True when the last step (the previous velocity, from the previous point to this one) passed within the
-    // landing window between its ends; the ends themselves are the window test of this tick and the last.
-    private static bool SteppedOverLandingWindow(Entity entity, Vector2 destination, Fix64 tolerance)
-    {
-        if (entity.Motion?.PreviousVelocity is not { } step || step.IsZero())
-        {
-            return false;
-        }
-
-        Vector2 point = entity.Position!.Point;
-        Fix64 stepSquared = step.LengthSquared();
-        if (stepSquared <= Fix64.Zero)
-        {
-            return false;
-        }
-
-        // From the previous point to the landing point.
-        tmpVector.X = (destination.X - point.X) + step.X;
-        tmpVector.Y = (destination.Y - point.Y) + step.Y;
-        Fix64 along = Vector2.Dot(tmpVector, step) / stepSquared;
-        if (along <= Fix64.Zero || along >= Fix64.One)
-        {
-            return false;
-        }
-
-        Fix64 offsetX = tmpVector.X - Fix64.FastMul(along, step.X);
-        Fix64 offsetY = tmpVector.Y - Fix64.FastMul(along, step.Y);
-        return Fix64.FastAdd(Fix64.Sqr(offsetX), Fix64.Sqr(offsetY)) <= tolerance;
     }
 
     // The landing modifiers search with the crouch's hysteresis; the first present target becomes the jump target.

@@ -49,6 +49,13 @@ public class RaidTrain : BaseRaidTrain, IComponent
     public int LeaderEntityId { get; set; }
 
     /// <summary>
+    /// The leader's raid train once the decision has found it; unset for a leader and until it is found.
+    /// Kept here rather than in the decision so that a copy goes on following it, even after the leader
+    /// has gone and no look-up could find it again. Out of the checksum like the rest of this state.
+    /// </summary>
+    public RaidTrain? LeaderRaidTrain { get; set; }
+
+    /// <summary>
     /// One per process, made by the first raid train initialised: later trains and later battles go on
     /// drawing from it. The server does the same; keep.
     /// </summary>

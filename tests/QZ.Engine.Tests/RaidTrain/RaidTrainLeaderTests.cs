@@ -29,7 +29,7 @@ public sealed class RaidTrainLeaderTests : RaidTrainStaticState
         world.Tick(follower);
 
         Train follow = RaidTrainOf(follower);
-        Assert.Same(lead, Decision(follower).LeaderRaidTrain);
+        Assert.Same(lead, RaidTrainOf(follower).LeaderRaidTrain);
         Assert.Equal(3, follow.CurrentNumberOfGuardCycles);
         Assert.Equal(2, follow.CurrentGuardCycle);
         Assert.InRange(v, 1, 10);
@@ -149,7 +149,7 @@ public sealed class RaidTrainLeaderTests : RaidTrainStaticState
 
         world.Tick(follower);
 
-        Assert.Null(Decision(follower).LeaderRaidTrain);
+        Assert.Null(RaidTrainOf(follower).LeaderRaidTrain);
         Assert.Equal(RaidTrainState.GuardScout, RaidTrainOf(follower).RaidTrainState);
         Assert.Equal(2, RaidTrainOf(follower).CurrentNumberOfGuardCycles);
         Assert.Equal(Fix64.One, RaidTrainOf(follower).CurrentScoutPeriod);
@@ -165,13 +165,13 @@ public sealed class RaidTrainLeaderTests : RaidTrainStaticState
         Entity follower = Follower(world, leader, RaidTrainState.Init);
 
         world.Tick(follower);
-        Assert.Null(Decision(follower).LeaderRaidTrain);
+        Assert.Null(RaidTrainOf(follower).LeaderRaidTrain);
         Assert.Equal(RaidTrainState.GuardScout, RaidTrainOf(follower).RaidTrainState);
 
         world.Players[0].PlaceEntity(leader, false, false);
         world.Tick(follower);
 
-        Assert.Same(RaidTrainOf(leader), Decision(follower).LeaderRaidTrain);
+        Assert.Same(RaidTrainOf(leader), RaidTrainOf(follower).LeaderRaidTrain);
     }
 
     [Fact]
@@ -184,14 +184,14 @@ public sealed class RaidTrainLeaderTests : RaidTrainStaticState
         RaidTrainOf(follower).RaidTrainState = RaidTrainState.Init;
         follower.EntityState!.CurrentState = EntityStateEnum.Idle;
         world.Tick(follower);
-        Assert.Null(Decision(follower).LeaderRaidTrain);
+        Assert.Null(RaidTrainOf(follower).LeaderRaidTrain);
 
         // The same id now names a raid train.
         world.Players[0].RemoveEntity(plain.ID);
         Entity leader = world.Train(id: plain.ID);
         world.Tick(follower);
 
-        Assert.Same(RaidTrainOf(leader), Decision(follower).LeaderRaidTrain);
+        Assert.Same(RaidTrainOf(leader), RaidTrainOf(follower).LeaderRaidTrain);
     }
 
     [Fact]
@@ -202,7 +202,7 @@ public sealed class RaidTrainLeaderTests : RaidTrainStaticState
 
         world.Tick(leader);
 
-        Assert.Null(Decision(leader).LeaderRaidTrain);
+        Assert.Null(RaidTrainOf(leader).LeaderRaidTrain);
     }
 
     /// <summary>
@@ -224,7 +224,7 @@ public sealed class RaidTrainLeaderTests : RaidTrainStaticState
             world.Tick(train);
         }
 
-        Assert.Same(raidTrain, Decision(train).LeaderRaidTrain);
+        Assert.Same(raidTrain, RaidTrainOf(train).LeaderRaidTrain);
         Assert.Equal(RaidTrainState.Init, raidTrain.RaidTrainState);
     }
 
@@ -237,7 +237,7 @@ public sealed class RaidTrainLeaderTests : RaidTrainStaticState
 
         world.Tick(train);
 
-        Assert.Null(Decision(train).LeaderRaidTrain);
+        Assert.Null(RaidTrainOf(train).LeaderRaidTrain);
         Assert.Equal(RaidTrainState.GuardScout, RaidTrainOf(train).RaidTrainState);
     }
 

@@ -1,0 +1,141 @@
+using System;
+using SkiaSharp;
+
+namespace QZ.ArtGen;
+
+/// <summary>
+/// The "locale" bundle: per supported country and the default code, flags (badge, side score, pole, end
+/// result, over a fallen house), the home and rival bodies, and the spoken-name and anthem jingles.
+/// </summary>
+internal static class FlagArt
+{
+    /// <summary>The default locale code, in the upper case the asset names use.</summary>
+    public const string DefaultCode = "TAVRIN";
+
+    /// <summary>The countries the art covers; the server's country list marks these as supported.</summary>
+    public static readonly string[] Countries = ["AT", "BE", "DE", "DK", "FR", "IE", "IT", "JP", "NL", "PL", "SE", "UA"];
+
+    public static string[] Codes => [.. Countries, DefaultCode];
+
+    public static BundleFolder Build()
+    {
+        var bundle = new BundleFolder("locale");
+        var atlas = new AtlasBuilder("LocaleAtlas");
+        foreach (string code in Codes)
+        {
+            string cc = code;
+            atlas.Add("BadgeFlag" + cc, 64, 44, c => Cloth(c, cc, new SKRect(2, 2, 62, 42), 6));
+            atlas.Add("SideScoreFlag" + cc, 48, 34, c => Cloth(c, cc, new SKRect(2, 2, 46, 32), 4));
+            atlas.Add("FlagPoleImage" + cc, 64, 128, c => Pole(c, cc));
+            atlas.Add("EndResultFlagImage" + cc, 160, 112, c => Cloth(c, cc, new SKRect(4, 4, 156, 108), 12));
+            atlas.Add("FlagRuinImage" + cc, 64, 96, c => Ruin(c, cc));
+            atlas.Add("BodyHomeImage" + cc, 96, 160, c => Body(c, cc, rival: false));
+            atlas.Add("BodyRivalImage" + cc, 96, 160, c => Body(c, cc, rival: true));
+        }
+
+        bundle.AddAtlas(atlas);
+        foreach (string code in Codes)
+        {
+            bundle.AddTemplate("Flag" + code, Json.SpriteTemplate("Flag" + code, "FlagPoleImage" + code));
+            bundle.AddTemplate("EndResultFlag" + code, Json.SpriteTemplate("EndResultFlag" + code, "EndResultFlagImage" + code));
+            bundle.AddTemplate("FlagAfterHouesDie" + code, Json.SpriteTemplate("FlagAfterHouesDie" + code, "FlagRuinImage" + code));
+            bundle.AddTemplate("BodyHome" + code, Json.SpriteTemplate("BodyHome" + code, "BodyHomeImage" + code));
+            bundle.AddTemplate("BodyRival" + code, Json.SpriteTemplate("BodyRival" + code, "BodyRivalImage" + code));
+            bundle.AddClip("CountryName" + code, Synth.CountryName(code));
+            bundle.AddClip("NationalAnthem_" + code, Synth.Anthem(code));
+        }
+
+        return bundle;
+    }
+
+    /// <summary>The flag's colours in the order of its stripes, and how they run.</summary>
+    public static (SKColor[] Stripes, bool Vertical, string Kind) Design(string code) => code switch
+    {
+        "AT" => ([new(200, 16, 46), new(255, 255, 255), new(200, 16, 46)], false, "stripes"),
+        "BE" => ([new(20, 20, 20), new(253, 218, 36), new(239, 51, 64)], true, "stripes"),
+        "DE" => ([new(20, 20, 20), new(221, 0, 0), new(255, 206, 0)], false, "stripes"),
+        "DK" => ([new(200, 16, 46), new(255, 255, 255)], false, "cross"),
+        "FR" => ([new(0, 85, 164), new(255, 255, 255), new(239, 65, 53)], true, "stripes"),
+        "IE" => ([new(22, 155, 98), new(255, 255, 255), new(255, 136, 62)], true, "stripes"),
+        "IT" => ([new(0, 146, 70), new(255, 255, 255), new(206, 43, 55)], true, "stripes"),
+        "JP" => ([new(255, 255, 255), new(188, 0, 45)], false, "disc"),
+        "NL" => ([new(174, 28, 40), new(255, 255, 255), new(33, 70, 139)], false, "stripes"),
+        "PL" => ([new(255, 255, 255), new(220, 20, 60)], false, "stripes"),
+        "SE" => ([new(0, 106, 167), new(254, 204, 0)], false, "cross"),
+        "UA" => ([new(0, 87, 183), new(255, 215, 0)], false, "stripes"),
+        _ => ([new(20, 120, 130), new(240, 190, 60)], false, "star"),
+    };
+
+    public static void Cloth(SKCanvas c, string code, SKRect r, float radius)
+    {
+        (SKColor[] stripes, bool vertical, string kind) = Design(code);
+        c.Save();
+        using (var clip = new SKRoundRect(r, radius))
+        {
+            c.ClipRoundRect(clip, antialias: true);
+        }
+
+        using (SKPaint p = Draw.Fill(stripes[0]))
+        {
+            c.DrawRect(r, p);
+        }
+
+        switch (kind)
+        {
+            case "stripes":
+                for (int i = 1; i < stripes.Length; i++)
+                {
+                    using SKPaint p = Draw.Fill(stripes[i]);
+                    c.DrawRect(vertical
+                        ? new SKRect(r.Left + (r.Width * i / stripes.Length), r.Top, r.Right, r.Bottom)
+                        : new SKRect(r.Left, r.Top + (r.Height * i / stripes.Length), r.Right, r.Bottom), p);
+                }
+
+                break;
+            case "cross":
+                using (SKPaint p = Draw.Fill(stripes[1]))
+                {
+                    float t = r.Height / 6f;
+                    c.DrawRect(new SKRect(r.Left + (r.Width * 0.3f), r.Top, r.Left + (r.Width * 0.3f) + t, r.Bottom), p);
+                    c.DrawRect(new SKRect(r.Left, r.MidY - (t / 2f), r.Right, r.MidY + (t / 2f)), p);
+                }
+
+                break;
+            case "disc":
+                Draw.Circle(c, r.MidX, r.MidY, r.Height * 0.3f, stripes[1]);
+                break;
+            default:
+                Draw.Polygon(c, stripes[1], null, 0, Draw.Star(r.MidX, r.MidY, r.Height * 0.36f, r.Height * 0.15f, 4));
+                break;
+        }
+
+        c.Restore();
+        using SKPaint edge = Draw.Stroke(new SKColor(40, 40, 50), Math.Max(1.5f, r.Height / 20f));
+        c.DrawRoundRect(r, radius, radius, edge);
+    }
+
+    private static void Pole(SKCanvas c, string code)
+    {
+        Draw.RoundRect(c, new SKRect(8, 6, 13, 124), 2, new SKColor(110, 90, 70), new SKColor(60, 45, 30), 1.5f);
+        Draw.Circle(c, 10.5f, 6, 4, new SKColor(240, 200, 80));
+        Cloth(c, code, new SKRect(13, 12, 61, 46), 3);
+        Draw.Oval(c, new SKRect(2, 118, 20, 126), new SKColor(0, 0, 0, 80));
+    }
+
+    private static void Ruin(SKCanvas c, string code)
+    {
+        Draw.Polygon(c, new SKColor(130, 125, 120), new SKColor(70, 65, 60), 2, new(4, 92), new(10, 70), new(22, 76), new(34, 64), new(48, 74), new(60, 92));
+        Draw.RoundRect(c, new SKRect(30, 10, 34, 72), 2, new SKColor(110, 90, 70));
+        Cloth(c, code, new SKRect(34, 12, 62, 32), 2);
+    }
+
+    // The rival's body swaps the outer and inner colours, so the two sides read apart.
+    private static void Body(SKCanvas c, string code, bool rival)
+    {
+        (SKColor[] stripes, _, _) = Design(code);
+        SKColor outer = rival ? stripes[^1] : stripes[0], inner = rival ? stripes[0] : stripes[^1];
+        Draw.RoundRect(c, new SKRect(16, 8, 80, 150), 16, outer, new SKColor(40, 40, 50), 3);
+        Draw.RoundRect(c, new SKRect(26, 20, 70, 138), 12, inner);
+        Draw.Text(c, code.Length > 2 ? code[..1] : code, 48, 80, 30, new SKColor(255, 255, 255), 40, new SKColor(40, 40, 50));
+    }
+}

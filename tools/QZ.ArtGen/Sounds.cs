@@ -1,0 +1,45 @@
+using System.Collections.Generic;
+
+namespace QZ.ArtGen;
+
+/// <summary>The effect and music bundles: every cue by its clip name.</summary>
+internal static class Sounds
+{
+    public static IEnumerable<BundleFolder> BuildAll()
+    {
+        var effects = new BundleFolder("sounds_common");
+        effects.AddClip("CardPlace", Synth.Effect(-5, 7, 160, Synth.Wave.Triangle));
+        effects.AddClip("CardSelect", Synth.Effect(7, 12, 70, Synth.Wave.Sine));
+        effects.AddClip("ButtonClick", Synth.Effect(12, 10, 50, Synth.Wave.Square, 6000));
+        effects.AddClip("TroopAttack", Synth.Effect(-12, -20, 140, Synth.Wave.Noise, 9000));
+        effects.AddClip("TroopDie", Synth.Effect(0, -24, 300, Synth.Wave.Square, 7000));
+        effects.AddClip("BuildingAttack", Synth.Effect(-8, -30, 180, Synth.Wave.Noise));
+        effects.AddClip("BuildingDestroyed", Synth.Effect(-20, -40, 700, Synth.Wave.Noise, 14000));
+        effects.AddClip("ProjectileLaunch", Synth.Effect(5, 17, 120, Synth.Wave.Sine));
+        effects.AddClip("ProjectileHit", Synth.Effect(-15, -25, 110, Synth.Wave.Noise));
+        effects.AddClip("SpellCast", Synth.Effect(0, 24, 400, Synth.Wave.Triangle));
+        effects.AddClip("HouseDestroyed", Synth.Effect(-24, -45, 1100, Synth.Wave.Noise, 16000));
+        effects.AddClip("Countdown", Synth.Effect(12, 12, 120, Synth.Wave.Square, 8000));
+        effects.AddClip("FightBegins", Synth.Tune(Draw.Hash("FightBegins"), 4, 120, Synth.Wave.Square, 9000, bass: false));
+        effects.AddClip("EnergySurge", Synth.Effect(-12, 24, 600, Synth.Wave.Triangle));
+        effects.AddClip("LastStand", Synth.Tune(Draw.Hash("LastStand"), 4, 160, Synth.Wave.Square, 9000, bass: true));
+        effects.AddClip("FinalBell", Synth.Effect(15, 15, 900, Synth.Wave.Sine, 14000));
+        effects.AddClip("Victory", Synth.Tune(Draw.Hash("Victory"), 8, 180, Synth.Wave.Triangle, 10000, bass: true));
+        effects.AddClip("Defeat", Synth.Effect(0, -12, 900, Synth.Wave.Triangle));
+        effects.AddClip("LootboxOpen", Synth.Effect(0, 19, 500, Synth.Wave.Sine));
+        effects.AddClip("SitAndGoGetReady", Synth.Tune(Draw.Hash("GetReady"), 3, 200, Synth.Wave.Square, 8000, bass: false));
+        effects.AddClip("SitAndGoRoundStart", Synth.Effect(7, 19, 350, Synth.Wave.Square, 9000));
+        for (int stage = 0; stage <= BoardArt.LastStage; stage++)
+        {
+            effects.AddClip($"ArenaIntro{stage}", Synth.Tune(Draw.Hash("ArenaIntro" + stage), 6, 160, Synth.Wave.Triangle, 9000, bass: true));
+        }
+
+        yield return effects;
+
+        var music = new BundleFolder("music");
+        music.AddClip("MusicLobby", Synth.Tune(Draw.Hash("MusicLobby"), 32, 375, Synth.Wave.Triangle, 6000, bass: true));
+        music.AddClip("MusicBattle", Synth.Tune(Draw.Hash("MusicBattle"), 32, 300, Synth.Wave.Square, 4500, bass: true));
+        music.AddClip("MusicSuddenDeath", Synth.Tune(Draw.Hash("MusicSuddenDeath"), 32, 230, Synth.Wave.Square, 4500, bass: true));
+        yield return music;
+    }
+}
