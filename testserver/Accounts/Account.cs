@@ -1,0 +1,21 @@
+using System;
+
+namespace QZ.TestServer.Accounts;
+
+/// <summary>
+/// One registered player. The authentication id itself is never kept: only its SHA-256, which is enough to
+/// recognise the player at the next login and useless to whoever reads the data folder.
+/// </summary>
+public sealed class Account
+{
+    public required string PlayerId { get; init; }
+
+    /// <summary>The SHA-256 of the authentication id, in lowercase hexadecimal.</summary>
+    public required string AuthenticationIdHash { get; init; }
+
+    public required string Nickname { get; init; }
+
+    public required string CountryCode { get; init; }
+
+    public DateTime RegisteredUtc { get; init; }
+}

@@ -1,0 +1,45 @@
+using System;
+using System.Threading;
+
+namespace QZ.TestServer.Accounts;
+
+/// <summary>Finds the account of a login or registers a new one.</summary>
+public sealed class AccountBook
+{
+    private readonly IAccountStore _store;
+    private readonly object _lock = new();
+    private int _registered;
+
+    public AccountBook(IAccountStore store)
+    {
+        _store = store;
+        _registered = store.Count;
+    }
+
+    public IAccountStore Store => _store;
+
+    /// <summary>
+    /// The account of <paramref name="authenticationId"/>; a missing or unknown id, or a client asking for a new
+    /// player, registers one with a fresh id. Returns the id the answer carries.
+    /// </summary>
+    public (Account Account, string AuthenticationId, bool NewRegister) Resolve(string? authenticationId, bool forceNewPlayer, string? countryCode, DateTime nowUtc)
+    {
+        if (!forceNewPlayer && !string.IsNullOrEmpty(authenticationId))
+        {
+            Account? known = _store.Find(AuthenticationIds.Hash(authenticationId));
+            if (known is not null)
+            {
+                return (known, authenticationId, false);
+            }
+        }
+
+        string fresh = AuthenticationIds.Create();
+        lock (_lock)
+        {
+            int number = Interlocked.Increment(ref _registered);
+            Account account = AccountFixture.NewAccount(AuthenticationIds.Hash(fresh), countryCode, nowUtc, number);
+            _store.Add(account);
+            return (account, fresh, true);
+        }
+    }
+}

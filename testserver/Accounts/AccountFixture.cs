@@ -1,0 +1,23 @@
+using System;
+using System.Globalization;
+
+namespace QZ.TestServer.Accounts;
+
+/// <summary>What a newly registered player starts with.</summary>
+public static class AccountFixture
+{
+    public const string DEFAULT_COUNTRY = "US";
+
+    public static Account NewAccount(string authenticationIdHash, string? requestedCountry, DateTime registeredUtc, int number) => new()
+    {
+        PlayerId = Guid.NewGuid().ToString("N"),
+        AuthenticationIdHash = authenticationIdHash,
+        Nickname = string.Format(CultureInfo.InvariantCulture, "Player{0}", number),
+        CountryCode = IsCountryCode(requestedCountry) ? requestedCountry!.ToUpperInvariant() : DEFAULT_COUNTRY,
+        RegisteredUtc = registeredUtc,
+    };
+
+    // Two ASCII letters; anything else the client claims is not taken as a country.
+    private static bool IsCountryCode(string? code) =>
+        code is { Length: 2 } && char.IsAsciiLetter(code[0]) && char.IsAsciiLetter(code[1]);
+}

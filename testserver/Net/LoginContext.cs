@@ -1,0 +1,8 @@
+using System;
+using QZ.Common.Shared.API;
+using QZ.TestServer.Accounts;
+
+namespace QZ.TestServer.Net;
+
+/// <summary>What a login push knows of the login it follows.</summary>
+public sealed record LoginContext(AuthenticationRequest Request, Account Account, bool NewRegister, string SessionId, DateTime ServerTimeUtc);

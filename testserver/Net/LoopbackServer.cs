@@ -1,0 +1,350 @@
+using System;
+using System.Collections.Generic;
+using System.Globalization;
+using System.IO;
+using System.Linq;
+using System.Net;
+using System.Net.WebSockets;
+using System.Threading;
+using System.Threading.Tasks;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.DependencyInjection;
+using QZ.Common;
+using QZ.Common.Log;
+using QZ.Common.Shared.API;
+using QZ.Protocol.Wire;
+using QZ.TestServer.Accounts;
+using QZ.TestServer.Logs;
+using QZ.TestServer.Scripting;
+using QZ.TestServer.Time;
+using QZ.TestServer.Udp;
+
+namespace QZ.TestServer.Net;
+
+/// <summary>
+/// A game server on 127.0.0.1 for tests and local play: the web socket with login, clock sync and keep-alive,
+/// the datagram peer, a time server and the log collector, all on one injected time provider.
+/// </summary>
+public sealed class LoopbackServer : IAsyncDisposable
+{
+    public const string LOOPBACK_ADDRESS = "127.0.0.1";
+
+    private const int MAX_LOG_BULK_BYTES = 1024 * 1024;
+
+    private readonly CancellationTokenSource _stopping = new();
+    private readonly List<ClientConnection> _connections = new();
+    private readonly List<ClockSyncAnswer> _clockSyncAnswers = new();
+    private readonly object _lock = new();
+    private WebApplication? _web;
+    private UdpPeer? _udp;
+    private SntpResponder? _sntp;
+    private int _connectionNumber;
+    private int _disposed;
+
+    private LoopbackServer(LoopbackServerOptions options)
+    {
+        Options = options;
+        Clock = new ServerClock(options.Time, options.ClockOffset);
+        Counters = new ServerCounters(options.RecordsKept);
+        Serializer = new WireSerializer(new WireOptions(WireResolver.Default)
+        {
+            MaxUncompressedLength = options.MaxUncompressedLength,
+            TimeZone = TimeZoneInfo.Utc,
+            Logger = options.Logger,
+        });
+        IAccountStore store = options.DataFolder is null ? new InMemoryAccountStore() : new FileAccountStore(options.DataFolder, options.Time);
+        Accounts = new AccountBook(store);
+        Logs = new LogCollector(options.LogCollectorToken ?? Guid.NewGuid().ToString("D"), options.RecordsKept);
+    }
+
+    public LoopbackServerOptions Options { get; }
+
+    public ServerClock Clock { get; }
+
+    public ServerScript Script => Options.Script;
+
+    public ServerCounters Counters { get; }
+
+    public LogCollector Logs { get; }
+
+    public AccountBook Accounts { get; }
+
+    public int WebSocketPort { get; private set; }
+
+    public int UdpPort => _udp?.Port ?? 0;
+
+    public int SntpPort => _sntp?.Port ?? 0;
+
+    public Uri WebSocketUri => new(string.Format(CultureInfo.InvariantCulture, "ws://{0}:{1}{2}", LOOPBACK_ADDRESS, WebSocketPort, LoopbackServerOptions.WEB_SOCKET_PATH));
+
+    /// <summary>Where the client posts its log bulks (plain HTTP on the web-socket port).</summary>
+    public Uri LogCollectorUri => new(string.Format(CultureInfo.InvariantCulture, "http://{0}:{1}{2}", LOOPBACK_ADDRESS, WebSocketPort, Logs.BulkPath));
+
+    /// <summary>The datagrams accepted so far, oldest first.</summary>
+    public IReadOnlyList<DatagramRecord> Datagrams => _udp?.Records ?? [];
+
+    /// <summary>Clients' answers to the server's clock-sync requests.</summary>
+    public IReadOnlyList<ClockSyncAnswer> ClockSyncAnswers
+    {
+        get
+        {
+            lock (_lock)
+            {
+                return _clockSyncAnswers.ToArray();
+            }
+        }
+    }
+
+    /// <summary>The live sessions.</summary>
+    public IReadOnlyList<Session> LiveSessions => Sessions.Live;
+
+    internal WireSerializer Serializer { get; }
+
+    internal SessionRegistry Sessions { get; } = new();
+
+    internal ILogger? Log => Options.Logger;
+
+    /// <summary>Binds every port on 127.0.0.1 and starts serving; a port in use fails the start and nothing stays bound.</summary>
+    public static async Task<LoopbackServer> StartAsync(LoopbackServerOptions options, CancellationToken cancellationToken = default)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        var server = new LoopbackServer(options);
+        try
+        {
+            server._udp = new UdpPeer(server, options.UdpPort);
+            server._sntp = new SntpResponder(server.Clock, server.Script, server.Counters, options.SntpPort);
+            await server.StartWebAsync(cancellationToken).ConfigureAwait(false);
+            server._udp.Start();
+            server._sntp.Start();
+        }
+        catch
+        {
+            await server.DisposeAsync().ConfigureAwait(false);
+            throw;
+        }
+
+        server.Log?.Info(string.Format(CultureInfo.InvariantCulture, "LoopbackServer: serving on ports {0} (web socket), {1} (udp), {2} (sntp)", server.WebSocketPort, server.UdpPort, server.SntpPort));
+        return server;
+    }
+
+    /// <summary>True when one of <paramref name="pushes"/> sends the game updates the login answer would announce.</summary>
+    public static bool AnnouncesGameUpdates(IEnumerable<ILoginPush> pushes) => pushes.Any(p => p.SendsGameUpdates);
+
+    /// <summary>Sends <paramref name="message"/> to every logged-in client, or to one player's.</summary>
+    public int Push(IApiObj message, string? playerId = null)
+    {
+        ArgumentNullException.ThrowIfNull(message);
+        return ForSessions(playerId, c => c.Send(message, stamp: false));
+    }
+
+    /// <summary>Sends raw frame bytes (see <see cref="WireFaults"/>) to every logged-in client, or to one player's.</summary>
+    public int PushFrame(byte[] frame, string? playerId = null)
+    {
+        ArgumentNullException.ThrowIfNull(frame);
+        return ForSessions(playerId, c => c.SendFrame(frame));
+    }
+
+    /// <summary>Asks every logged-in client, or one player's, for a clock-sync answer; the answers are kept in <see cref="ClockSyncAnswers"/>.</summary>
+    public int RequestClockSync(string? playerId = null) => ForSessions(playerId, c => c.Send(new ClockSyncRequest()));
+
+    /// <summary>Ends sessions with <paramref name="reason"/>; for <see cref="ForceSessionEndReason.MultipleSessions"/> the connection is closed too.</summary>
+    public int ForceSessionEnd(ForceSessionEndReason reason, string? playerId = null) => ForSessions(playerId, c => c.EndSession(reason));
+
+    public async ValueTask DisposeAsync()
+    {
+        if (Interlocked.Exchange(ref _disposed, 1) == 1)
+        {
+            return;
+        }
+
+        await _stopping.CancelAsync().ConfigureAwait(false);
+        ClientConnection[] open;
+        lock (_lock)
+        {
+            open = _connections.ToArray();
+        }
+
+        foreach (ClientConnection connection in open)
+        {
+            connection.Abort();
+        }
+
+        if (_web is not null)
+        {
+            using var limit = new CancellationTokenSource(TimeSpan.FromSeconds(5));
+            try
+            {
+                await _web.StopAsync(limit.Token).ConfigureAwait(false);
+            }
+            catch (OperationCanceledException)
+            {
+                // Whatever still runs is cut off when the host goes.
+            }
+
+            await _web.DisposeAsync().ConfigureAwait(false);
+        }
+
+        if (_udp is not null)
+        {
+            await _udp.DisposeAsync().ConfigureAwait(false);
+        }
+
+        if (_sntp is not null)
+        {
+            await _sntp.DisposeAsync().ConfigureAwait(false);
+        }
+
+        _stopping.Dispose();
+    }
+
+    internal void RecordClockSyncAnswer(Session session, ClockSyncResponse response, DateTime arrival)
+    {
+        lock (_lock)
+        {
+            _clockSyncAnswers.Add(new ClockSyncAnswer(session.PlayerId, response, arrival));
+            if (_clockSyncAnswers.Count > Options.RecordsKept)
+            {
+                _clockSyncAnswers.RemoveAt(0);
+            }
+        }
+
+        Counters.Add(ServerCounter.ClockSyncAnswers);
+    }
+
+    private int ForSessions(string? playerId, Action<ClientConnection> action)
+    {
+        int count = 0;
+        foreach (Session session in Sessions.Live)
+        {
+            if (playerId is null || session.PlayerId == playerId)
+            {
+                action(session.Connection);
+                count++;
+            }
+        }
+
+        return count;
+    }
+
+    private async Task StartWebAsync(CancellationToken cancellationToken)
+    {
+        // The empty builder adds no logging providers: request paths (the collector's token) are never written out.
+        WebApplicationBuilder builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions());
+        builder.WebHost.UseKestrelCore().ConfigureKestrel(kestrel =>
+        {
+            kestrel.AddServerHeader = false;
+            kestrel.Limits.MaxRequestBodySize = MAX_LOG_BULK_BYTES;
+            kestrel.Listen(IPAddress.Loopback, Options.WebSocketPort);
+        });
+        WebApplication web = builder.Build();
+        _web = web;
+        web.UseWebSockets(new WebSocketOptions { KeepAliveInterval = Options.KeepAliveInterval, KeepAliveTimeout = Options.KeepAliveTimeout });
+        web.Run(HandleAsync);
+        await web.StartAsync(cancellationToken).ConfigureAwait(false);
+
+        string address = web.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.Single();
+        WebSocketPort = new Uri(address).Port;
+    }
+
+    private async Task HandleAsync(HttpContext context)
+    {
+        string path = context.Request.Path.Value ?? string.Empty;
+        if (path == LoopbackServerOptions.WEB_SOCKET_PATH)
+        {
+            await ServeWebSocketAsync(context).ConfigureAwait(false);
+            return;
+        }
+
+        if (LogCollector.IsBulkPath(path))
+        {
+            await CollectLogsAsync(context, path).ConfigureAwait(false);
+            return;
+        }
+
+        context.Response.StatusCode = StatusCodes.Status404NotFound;
+    }
+
+    private async Task ServeWebSocketAsync(HttpContext context)
+    {
+        if (!context.WebSockets.IsWebSocketRequest)
+        {
+            context.Response.StatusCode = StatusCodes.Status400BadRequest;
+            return;
+        }
+
+        switch (Script.Upgrade)
+        {
+            case UpgradeFault.Refuse:
+                Counters.Add(ServerCounter.UpgradesRefused);
+                context.Response.StatusCode = StatusCodes.Status503ServiceUnavailable;
+                return;
+            case UpgradeFault.Hang:
+                Counters.Add(ServerCounter.UpgradesHung);
+                using (var hang = CancellationTokenSource.CreateLinkedTokenSource(context.RequestAborted, _stopping.Token))
+                {
+                    try
+                    {
+                        await Task.Delay(Timeout.Infinite, hang.Token).ConfigureAwait(false);
+                    }
+                    catch (OperationCanceledException)
+                    {
+                        // The client gave up or the server stops.
+                    }
+                }
+
+                context.Abort();
+                return;
+        }
+
+        var connection = new ClientConnection(this, context, Interlocked.Increment(ref _connectionNumber));
+        lock (_lock)
+        {
+            _connections.Add(connection);
+        }
+
+        try
+        {
+            Counters.Connected(Clock.UtcNow);
+            WebSocket socket = await context.WebSockets.AcceptWebSocketAsync().ConfigureAwait(false);
+            await connection.RunAsync(socket, _stopping.Token).ConfigureAwait(false);
+        }
+        finally
+        {
+            connection.MarkRequestEnded();
+            lock (_lock)
+            {
+                _connections.Remove(connection);
+            }
+        }
+    }
+
+    private async Task CollectLogsAsync(HttpContext context, string path)
+    {
+        if (!HttpMethods.IsPost(context.Request.Method) || !Logs.HasToken(path))
+        {
+            Logs.MarkRefused();
+            context.Response.StatusCode = StatusCodes.Status404NotFound;
+            return;
+        }
+
+        using var body = new MemoryStream();
+        try
+        {
+            await context.Request.Body.CopyToAsync(body, context.RequestAborted).ConfigureAwait(false);
+        }
+        catch (BadHttpRequestException)
+        {
+            // Over the body limit.
+            Logs.MarkRefused();
+            context.Response.StatusCode = StatusCodes.Status413PayloadTooLarge;
+            return;
+        }
+
+        bool accepted = Logs.Accept(body.GetBuffer().AsSpan(0, (int)body.Length), Clock.UtcNow);
+        context.Response.StatusCode = accepted ? StatusCodes.Status200OK : StatusCodes.Status400BadRequest;
+    }
+}

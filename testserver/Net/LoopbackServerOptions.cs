@@ -1,0 +1,69 @@
+using System;
+using System.Collections.Generic;
+using QZ.Common;
+using QZ.Common.Log;
+using QZ.TestServer.Scripting;
+
+namespace QZ.TestServer.Net;
+
+/// <summary>How a loopback server is started. Ports of 0 take free ones; the server always binds 127.0.0.1.</summary>
+public sealed class LoopbackServerOptions
+{
+    public const string WEB_SOCKET_PATH = "/WebSocketFEChannel";
+
+    public int WebSocketPort { get; init; }
+
+    public int UdpPort { get; init; }
+
+    public int SntpPort { get; init; }
+
+    /// <summary>Runs the server clock, every limit and every scripted delay.</summary>
+    public TimeProvider Time { get; init; } = TimeProvider.System;
+
+    /// <summary>Server time = the time provider's UTC + this.</summary>
+    public TimeSpan ClockOffset { get; init; }
+
+    /// <summary>Where accounts are kept (atomic saves); null keeps them in memory.</summary>
+    public string? DataFolder { get; init; }
+
+    public ServerScript Script { get; init; } = new();
+
+    /// <summary>What follows a successful login answer (game updates, player information, events), in order.</summary>
+    public IReadOnlyList<ILoginPush> LoginPushes { get; init; } = [];
+
+    /// <summary>The largest binary frame taken from a client; a longer one closes the connection with 1009.</summary>
+    public int MaxFrameLength { get; init; } = 64 * 1024;
+
+    /// <summary>The largest uncompressed length an incoming frame may declare.</summary>
+    public int MaxUncompressedLength { get; init; } = 1024 * 1024;
+
+    /// <summary>The first frame must be a login request within this time, or the connection is closed with 1008.</summary>
+    public TimeSpan AuthenticationTimeout { get; init; } = TimeSpan.FromSeconds(10);
+
+    /// <summary>A connection without any message for this long is closed, unless the client paused it.</summary>
+    public TimeSpan InactivityLimit { get; init; } = TimeSpan.FromSeconds(60);
+
+    /// <summary>How often the web-socket layer pings the client (it answers the client's pings itself).</summary>
+    public TimeSpan KeepAliveInterval { get; init; } = TimeSpan.FromSeconds(20);
+
+    /// <summary>A client that leaves a ping unanswered this long is dropped.</summary>
+    public TimeSpan KeepAliveTimeout { get; init; } = TimeSpan.FromSeconds(20);
+
+    /// <summary>Messages waiting for a slow client at most; one more drops the client.</summary>
+    public int OutgoingQueueLimit { get; init; } = 256;
+
+    /// <summary>The longest text a login request may carry in any of its string fields.</summary>
+    public int MaxRequestStringLength { get; init; } = 256;
+
+    /// <summary>The customer token of the log collector's bulk path; null draws a new one.</summary>
+    public string? LogCollectorToken { get; init; }
+
+    /// <summary>The log level the login answer gives the client; null leaves its remote logging off.</summary>
+    public LogLevel? ClientLogLevel { get; init; }
+
+    /// <summary>Receives the server's own lines; never a secret, an address or a player's text.</summary>
+    public ILogger? Logger { get; init; }
+
+    /// <summary>Records (datagrams, log records, timestamps) kept for tests, per kind; the oldest go first.</summary>
+    public int RecordsKept { get; init; } = 10_000;
+}
