@@ -416,7 +416,7 @@ internal sealed class WireModelBuilder
                 bool forMessages = attribute.ConstructorArguments.Length == 1;
                 var union = forMessages ? _symbols.ApiObj : attribute.ConstructorArguments[0].Value as INamedTypeSymbol;
                 int key = attribute.ConstructorArguments[forMessages ? 0 : 1].Value is int k ? k : -1;
-                if (union is null || !_unions.Contains(union))
+                if (union is null || !Has(union, _symbols.WireUnion))
                 {
                     Report(WireDiagnostics.BadUnionMember, at, $"{name}: {(union is null ? "the message union IApiObj is not in this compilation" : union.ToDisplayString(FULL_NAME) + " is not marked [WireUnion]")}.");
                     continue;
@@ -444,8 +444,13 @@ internal sealed class WireModelBuilder
             }
         }
 
-        foreach (INamedTypeSymbol union in scanned.Where(t => _unions.Contains(t)))
+        // A union of another assembly (one not read here) gets its members' keys checked and bound, but its
+        // formatter and resolver entry belong to that assembly.
+        var unions = scanned.Where(t => _unions.Contains(t)).ToList();
+        unions.AddRange(members.Keys.OfType<INamedTypeSymbol>().Where(u => !_unions.Contains(u)));
+        foreach (INamedTypeSymbol union in unions)
         {
+            bool own = _unions.Contains(union);
             string unionName = union.ToDisplayString(FULL_NAME);
             int family = Attribute(union, _symbols.WireUnion)!.ConstructorArguments.FirstOrDefault().Value is int f ? f : 0;
             List<(int Key, INamedTypeSymbol Type, Location? At)> list = members.TryGetValue(union, out var found) ? found : [];
@@ -483,6 +488,11 @@ internal sealed class WireModelBuilder
 
                 emitter.EmitKeyTableBindings(table, Global(union), byKey.OrderBy(e => e.Key).Select(e => (e.Key, Global(e.Value))));
                 entries = Global(table) + ".Entries";
+            }
+
+            if (!own)
+            {
+                continue;
             }
 
             if (_handWritten.TryGetValue(union, out INamedTypeSymbol? handWritten))

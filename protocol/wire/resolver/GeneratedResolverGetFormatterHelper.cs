@@ -37,53 +37,7 @@ public static partial class GeneratedResolverGetFormatterHelper
             return create();
         }
 
-        Type? container = ContainerFormatterType(type);
+        Type? container = ContainerFormatters.For(type, TABLE.ContainsKey);
         return container is null ? null : Activator.CreateInstance(container);
     }
-
-    private static Type? ContainerFormatterType(Type type)
-    {
-        if (type.IsArray && type.GetArrayRank() == 1 && Serves(type.GetElementType()!))
-        {
-            return typeof(WireArrayFormatter<>).MakeGenericType(type.GetElementType()!);
-        }
-
-        if (!type.IsGenericType)
-        {
-            return null;
-        }
-
-        Type definition = type.GetGenericTypeDefinition();
-        Type[] arguments = type.GetGenericArguments();
-        if (definition == typeof(Nullable<>) && arguments[0].IsEnum && TABLE.ContainsKey(arguments[0]))
-        {
-            return typeof(WireNullableFormatter<>).MakeGenericType(arguments);
-        }
-
-        if (!Array.TrueForAll(arguments, Serves))
-        {
-            return null;
-        }
-
-        if (definition == typeof(List<>))
-        {
-            return typeof(WireListFormatter<>).MakeGenericType(arguments);
-        }
-
-        if (definition == typeof(IReadOnlyList<>))
-        {
-            return typeof(WireReadOnlyListFormatter<>).MakeGenericType(arguments);
-        }
-
-        if (definition == typeof(Dictionary<,>))
-        {
-            return typeof(WireDictionaryFormatter<,>).MakeGenericType(arguments);
-        }
-
-        return definition == typeof(KeyValuePair<,>) ? typeof(WireKeyValuePairFormatter<,>).MakeGenericType(arguments) : null;
-    }
-
-    // An element type the family can write: one of the table, a primitive, or a container of those.
-    private static bool Serves(Type type) =>
-        TABLE.ContainsKey(type) || WireBuiltInResolver.Knows(type) || ContainerFormatterType(type) is not null;
 }
