@@ -92,6 +92,7 @@ internal sealed class WireModelBuilder
             AddEnum(type, 0, enums, type.Locations.FirstOrDefault());
         }
 
+        CheckKeysHaveRecords(scanned);
         BuildUnions(scanned, emitter);
         CheckMessagesHaveKeys(scanned);
 
@@ -540,6 +541,23 @@ internal sealed class WireModelBuilder
         }
 
         return names;
+    }
+
+    // Keys on a concrete class that is no record mean a forgotten [WireRecord]; an abstract base may hold keys for its records.
+    private void CheckKeysHaveRecords(List<INamedTypeSymbol> scanned)
+    {
+        foreach (INamedTypeSymbol type in scanned)
+        {
+            if (type.TypeKind != TypeKind.Class || type.IsAbstract || _records.Contains(type))
+            {
+                continue;
+            }
+
+            if (type.GetMembers().OfType<IPropertySymbol>().Any(p => Has(p, _symbols.WireKey)))
+            {
+                Report(WireDiagnostics.BadRecordClass, type.Locations.FirstOrDefault(), $"{type.ToDisplayString(FULL_NAME)} has [WireKey] properties but no [WireRecord].");
+            }
+        }
     }
 
     private void CheckMessagesHaveKeys(List<INamedTypeSymbol> scanned)

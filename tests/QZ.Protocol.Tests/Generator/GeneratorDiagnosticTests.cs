@@ -75,6 +75,7 @@ public class GeneratorDiagnosticTests
     // Record classes that cannot be built.
     [InlineData("QZW010", "[WireRecord] public abstract class R { [WireKey(0)] public int A { get; set; } }")]
     [InlineData("QZW010", "[WireRecord] public sealed class R { public R(int a) { A = a; } [WireKey(0)] public int A { get; set; } }")]
+    [InlineData("QZW010", "public sealed class Forgotten { [WireKey(0)] public int A { get; set; } }")]
     public void A_mistake_fails_the_build_with_its_error(string id, string source)
     {
         GeneratorHarness.Result result = GeneratorHarness.Run(source);
