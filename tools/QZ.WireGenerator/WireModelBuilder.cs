@@ -452,6 +452,13 @@ internal sealed class WireModelBuilder
         foreach (INamedTypeSymbol union in unions)
         {
             bool own = _unions.Contains(union);
+            if (_records.Contains(union))
+            {
+                // The resolver entry of the type is its union formatter; a record form of its own would never be reached.
+                Report(WireDiagnostics.BadUnionMember, union.Locations.FirstOrDefault(), $"{union.ToDisplayString(FULL_NAME)} is both a [WireUnion] and a [WireRecord]; a union's base is written as [key, body] only, so make it abstract or an interface.");
+                continue;
+            }
+
             string unionName = union.ToDisplayString(FULL_NAME);
             int family = Attribute(union, _symbols.WireUnion)!.ConstructorArguments.FirstOrDefault().Value is int f ? f : 0;
             List<(int Key, INamedTypeSymbol Type, Location? At)> list = members.TryGetValue(union, out var found) ? found : [];

@@ -72,6 +72,7 @@ public class GeneratorDiagnosticTests
     [InlineData("QZW009", "public interface INotAUnion { } [WireRecord, UnionKey(typeof(INotAUnion), 1)] public sealed class A : INotAUnion { }")]
     [InlineData("QZW009", SHAPES + "[WireRecord, UnionKey(typeof(IShape), 1)] public sealed class A { }")]
     [InlineData("QZW009", SHAPES + "[UnionKey(typeof(IShape), 1)] public sealed class A : IShape { }")]
+    [InlineData("QZW009", "[WireUnion, WireRecord] public class Both { }")]
     // Record classes that cannot be built.
     [InlineData("QZW010", "[WireRecord] public abstract class R { [WireKey(0)] public int A { get; set; } }")]
     [InlineData("QZW010", "[WireRecord] public sealed class R { public R(int a) { A = a; } [WireKey(0)] public int A { get; set; } }")]
