@@ -29,7 +29,7 @@ internal sealed class WireEmitter
         entries[type] = factory;
     }
 
-    public void EmitRecord(RecordModel record, string displayName)
+    public void EmitRecord(RecordModel record)
     {
         string layout = WireSymbols.RUNTIME + "RecordLayout<" + record.Type + ">";
         var text = new StringBuilder(HEADER);
@@ -59,7 +59,7 @@ internal sealed class WireEmitter
         _files.Add(new GeneratedFile(HintName(record.Namespace, record.FormatterName), text.ToString()));
     }
 
-    public void EmitUnion(string ns, string formatterName, string union, string entries, string displayName)
+    public void EmitUnion(string ns, string formatterName, string union, string entries)
     {
         var text = new StringBuilder(HEADER);
         text.Append("namespace ").Append(ns).Append("\n{\n");
@@ -81,7 +81,7 @@ internal sealed class WireEmitter
         }
 
         text.Append("        _ => null,\n    };\n");
-        ClosePartial(text, table);
+        ClosePartial(text);
         _files.Add(new GeneratedFile(HintName(table.ContainingNamespace.ToDisplayString(), table.Name + ".Bindings"), text.ToString()));
     }
 
@@ -97,7 +97,7 @@ internal sealed class WireEmitter
         }
 
         text.Append("    }\n");
-        ClosePartial(text, table);
+        ClosePartial(text);
         _files.Add(new GeneratedFile(HintName(table.ContainingNamespace.ToDisplayString(), table.Name + ".Table"), text.ToString()));
     }
 
@@ -111,7 +111,7 @@ internal sealed class WireEmitter
         text.Append("partial class ").Append(type.Name).Append("\n{\n");
     }
 
-    private static void ClosePartial(StringBuilder text, INamedTypeSymbol type) => text.Append("}\n");
+    private static void ClosePartial(StringBuilder text) => text.Append("}\n");
 
     private static string HintName(string ns, string name) => ns + "." + name + ".g.cs";
 }

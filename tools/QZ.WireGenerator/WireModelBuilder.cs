@@ -100,7 +100,7 @@ internal sealed class WireModelBuilder
         {
             foreach (INamedTypeSymbol type in family.Value)
             {
-                emitter.AddEntry(family.Key, Global(type), RecordOrEnumFactory(type, isEnum: true));
+                emitter.AddEntry(family.Key, Global(type), EnumFactory(type));
             }
         }
 
@@ -296,7 +296,7 @@ internal sealed class WireModelBuilder
 
         fields.Sort((a, b) => a.Key.CompareTo(b.Key));
         var model = new RecordModel(Global(type), FormatterNamespace(type, family), FormatterName(type), elements, fields);
-        emitter.EmitRecord(model, name);
+        emitter.EmitRecord(model);
         emitter.AddEntry(family, Global(type), $"static () => new global::{model.Namespace}.{model.FormatterName}()");
     }
 
@@ -514,7 +514,7 @@ internal sealed class WireModelBuilder
                 + " }";
             string ns = FormatterNamespace(union, family);
             string formatterName = FormatterName(union);
-            emitter.EmitUnion(ns, formatterName, Global(union), entries, unionName);
+            emitter.EmitUnion(ns, formatterName, Global(union), entries);
             emitter.AddEntry(family, Global(union), $"static () => new global::{ns}.{formatterName}()");
         }
     }
@@ -596,10 +596,10 @@ internal sealed class WireModelBuilder
         }
     }
 
-    private string RecordOrEnumFactory(INamedTypeSymbol type, bool isEnum) =>
-        isEnum && !_handWritten.ContainsKey(type)
-            ? $"static () => new {WireSymbols.RUNTIME}WireEnumFormatter<{Global(type)}>()"
-            : $"static () => new {Global(_handWritten[type])}()";
+    private string EnumFactory(INamedTypeSymbol type) =>
+        _handWritten.TryGetValue(type, out INamedTypeSymbol? formatter)
+            ? $"static () => new {Global(formatter)}()"
+            : $"static () => new {WireSymbols.RUNTIME}WireEnumFormatter<{Global(type)}>()";
 
     private static string Global(ITypeSymbol type) => type.ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat);
 

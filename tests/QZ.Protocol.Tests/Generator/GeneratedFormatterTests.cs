@@ -203,6 +203,50 @@ public class GeneratedFormatterTests
     }
 
     [Fact]
+    public void A_sub_union_with_a_key_table_of_its_own_is_built_over_that_table()
+    {
+        GeneratorHarness.Loaded fixture = GeneratorHarness.Load("""
+            [WireUnion]
+            public abstract class Feed { }
+
+            [UnionKeyTable(typeof(Feed))]
+            public static partial class FeedKeys
+            {
+                public static IReadOnlyList<QZ.Protocol.Wire.UnionEntry<Feed>> Entries { get; } = Bind([
+                    new(0, "Fixture.JoinFeed"),
+                    new(1, "Fixture.LeaveFeed"),
+                ]);
+
+                private static QZ.Protocol.Wire.UnionEntry<Feed>[] Bind(QZ.Protocol.Wire.UnionEntry<Feed>[] keys)
+                {
+                    for (int i = 0; i < keys.Length; i++)
+                    {
+                        keys[i] = keys[i] with { Member = MemberOf(keys[i].Key) };
+                    }
+
+                    return keys;
+                }
+
+                private static partial QZ.Protocol.Wire.UnionMember<Feed>? MemberOf(int key);
+            }
+
+            [WireRecord, UnionKey(typeof(Feed), 0)]
+            public sealed class JoinFeed : Feed { [WireKey(0)] public string? Who { get; set; } }
+
+            [WireRecord]
+            public sealed class Wall { [WireKey(0)] public List<Feed?>? Items { get; set; } }
+            """);
+
+        // Key 1 is listed without a class yet: its body is skipped and the item reads as null.
+        object wall = fixture.Read(fixture.Type("Wall"), "91 92 92 00 91 A1 61 92 01 91 A1 62")!;
+
+        var items = (IList)fixture.Get(wall, "Items")!;
+        Assert.Equal("a", fixture.Get(items[0]!, "Who"));
+        Assert.Null(items[1]);
+        Assert.Equal("91 92 92 00 91 A1 61 C0", fixture.Write(wall));
+    }
+
+    [Fact]
     public void A_saved_record_and_the_enumeration_only_it_holds_go_to_the_saved_family_table()
     {
         GeneratorHarness.Result result = GeneratorHarness.Run("""
