@@ -73,19 +73,19 @@ public static class Switches
         });
     }
 
-    /// <summary>A whole number in a range, in plain digits (no sign, no spaces).</summary>
+    /// <summary>A whole number in a range, in plain digits with at most a minus sign before them.</summary>
     public static (long Value, string? Problem) WholeNumber(string text, long minimum, long maximum, string rangeText)
     {
-        bool digits = text.Length is > 0 and <= 19 && text.All(char.IsAsciiDigit);
-        bool negative = text.Length is > 1 and <= 20 && text[0] == '-' && text[1..].All(char.IsAsciiDigit);
-        if (!digits && !negative)
+        ArgumentNullException.ThrowIfNull(text);
+        string digits = text.StartsWith('-') ? text[1..] : text;
+        if (digits.Length == 0 || !digits.All(char.IsAsciiDigit))
         {
             return (0, $"'{text}' is not a whole number");
         }
 
-        // 19 digits always fit a long once the sign is counted; a larger count cannot be in range anyway.
-        long value = long.Parse(text, System.Globalization.CultureInfo.InvariantCulture);
-        return value < minimum || value > maximum ? (0, $"{text} is not {rangeText}") : (value, null);
+        // Too many digits for a long is out of range as much as a value past the maximum.
+        bool parsed = long.TryParse(text, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out long value);
+        return !parsed || value < minimum || value > maximum ? (0, $"{text} is not {rangeText}") : (value, null);
     }
 
     // The library's own words for a value left out or a switch given twice, in the form of ours.
