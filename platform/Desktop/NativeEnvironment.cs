@@ -13,6 +13,9 @@ internal static class NativeEnvironment
 {
     public const string RuntimeDirectory = "XDG_RUNTIME_DIR";
 
+    private const UnixFileMode Shared = UnixFileMode.GroupRead | UnixFileMode.GroupWrite | UnixFileMode.GroupExecute
+        | UnixFileMode.OtherRead | UnixFileMode.OtherWrite | UnixFileMode.OtherExecute;
+
     /// <summary>Sets a variable for this process and for the native libraries it loads.</summary>
     public static void Set(string name, string value)
     {
@@ -25,8 +28,8 @@ internal static class NativeEnvironment
 
     /// <summary>
     /// Without a valid runtime folder the display library prints an error at every start. An unset or unusable
-    /// one is replaced by the user's own folder when it exists, else by a private temporary one (mode 0700),
-    /// which the caller deletes at the end: the returned path, or null when none was made.
+    /// one is replaced by the user's own folder when it exists and is private, else by a private temporary one
+    /// (mode 0700), which the caller deletes at the end: the returned path, or null when none was made.
     /// </summary>
     public static string? EnsureRuntimeDirectory()
     {
@@ -36,7 +39,7 @@ internal static class NativeEnvironment
         }
 
         string own = $"/run/user/{getuid()}";
-        if (IsUsableRuntimeDirectory(own))
+        if (IsUsableRuntimeDirectory(own) && (File.GetUnixFileMode(own) & Shared) == 0)
         {
             Set(RuntimeDirectory, own);
             return null;
@@ -48,18 +51,8 @@ internal static class NativeEnvironment
         return made;
     }
 
-    /// <summary>An absolute path to a folder that only its owner may enter.</summary>
-    public static bool IsUsableRuntimeDirectory(string? path)
-    {
-        if (string.IsNullOrEmpty(path) || !Path.IsPathRooted(path) || !Directory.Exists(path) || OperatingSystem.IsWindows())
-        {
-            return false;
-        }
-
-        UnixFileMode open = UnixFileMode.GroupRead | UnixFileMode.GroupWrite | UnixFileMode.GroupExecute
-            | UnixFileMode.OtherRead | UnixFileMode.OtherWrite | UnixFileMode.OtherExecute;
-        return (File.GetUnixFileMode(path) & open) == 0;
-    }
+    /// <summary>An absolute path to a folder that exists: what the display library asks. The user's own folder keeps its sockets.</summary>
+    public static bool IsUsableRuntimeDirectory(string? path) => !string.IsNullOrEmpty(path) && Path.IsPathRooted(path) && Directory.Exists(path);
 
     [DllImport("libc", EntryPoint = "setenv")]
     private static extern int setenv([MarshalAs(UnmanagedType.LPUTF8Str)] string name, [MarshalAs(UnmanagedType.LPUTF8Str)] string value, int overwrite);

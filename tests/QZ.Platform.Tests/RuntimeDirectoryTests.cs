@@ -4,7 +4,7 @@ using QZ.Platform.Desktop;
 
 namespace QZ.Platform.Tests;
 
-/// <summary>The display library prints an error at start-up unless the runtime folder is absolute and private.</summary>
+/// <summary>The display library prints an error at start-up unless the runtime folder is an absolute path to a folder.</summary>
 public sealed class RuntimeDirectoryTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("qz-run-").FullName;
@@ -12,7 +12,7 @@ public sealed class RuntimeDirectoryTests : IDisposable
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
     [Fact]
-    public void Only_an_absolute_private_folder_is_usable()
+    public void Only_an_absolute_path_to_a_folder_is_usable()
     {
         if (OperatingSystem.IsWindows())
         {
@@ -24,7 +24,8 @@ public sealed class RuntimeDirectoryTests : IDisposable
         Assert.False(NativeEnvironment.IsUsableRuntimeDirectory(string.Empty));
         Assert.False(NativeEnvironment.IsUsableRuntimeDirectory(Path.GetRelativePath(Environment.CurrentDirectory, _folder)));
         Assert.False(NativeEnvironment.IsUsableRuntimeDirectory(Path.Combine(_folder, "missing")));
-        File.SetUnixFileMode(_folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute | UnixFileMode.GroupRead | UnixFileMode.GroupExecute);
-        Assert.False(NativeEnvironment.IsUsableRuntimeDirectory(_folder));
+        string file = Path.Combine(_folder, "file");
+        File.WriteAllText(file, string.Empty);
+        Assert.False(NativeEnvironment.IsUsableRuntimeDirectory(file));
     }
 }
