@@ -23,13 +23,13 @@ internal sealed class DesktopGame : Game, IGameHost
     private readonly FrameBuilder _builder = new();
     private readonly DesktopInput _input = new();
     private readonly Action _draw;
+    private readonly CancellationToken _close;
     private GpuRenderDevice? _device;
     private SpriteBatch? _present;
     private int _framesRun;
     private int _appliedFrameRate;
     private bool _resizing;
     private bool _ready;
-    private readonly CancellationToken _close;
 
     /// <param name="close">Closes the window at the next frame when cancelled, from any thread.</param>
     public DesktopGame(HostOptions options, Action<IGameHost> setup, CancellationToken close = default)
