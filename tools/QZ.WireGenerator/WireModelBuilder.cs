@@ -196,6 +196,7 @@ internal sealed class WireModelBuilder
         int count = Named(record, "Count") is int c ? c : 0;
         var gaps = new HashSet<int>(NamedArray(record, "Gaps"));
         bool handWritten = _handWritten.TryGetValue(type, out INamedTypeSymbol? formatter);
+        bool pending = Named(record, "Pending") is true;
         string name = type.ToDisplayString(FULL_NAME);
 
         bool sound = true;
@@ -291,6 +292,12 @@ internal sealed class WireModelBuilder
         if (handWritten)
         {
             emitter.AddEntry(family, Global(type), $"static () => new {Global(formatter!)}()");
+            return;
+        }
+
+        if (pending)
+        {
+            emitter.AddEntry(family, Global(type), $"static () => new global::QZ.Protocol.Wire.PendingRecordFormatter<{Global(type)}>()");
             return;
         }
 

@@ -18,4 +18,11 @@ public sealed class WireRecordAttribute : Attribute
 
     /// <summary>The formatter family and resolver that serve the class.</summary>
     public WireFamily Family { get; set; } = WireFamily.Messages;
+
+    /// <summary>
+    /// A record whose owner has not laid it out yet: it travels as nil only (a present value is refused on write,
+    /// skipped and read as null with one warning per type on read). Its keys, if any, are still checked. The owner
+    /// removes the flag when it completes the class.
+    /// </summary>
+    public bool Pending { get; set; }
 }

@@ -120,6 +120,48 @@ public class GeneratedFormatterTests
         Assert.Equal(error, Wire.ErrorOf(() => fixture.Read(fixture.Type("Shaped"), hex)));
     }
 
+    private static readonly Lazy<GeneratorHarness.Loaded> PENDING_FIXTURE = new(() => GeneratorHarness.Load("""
+        [WireRecord(Pending = true)]
+        public sealed class NotYet
+        {
+            public int Known { get; set; }
+        }
+
+        [WireRecord]
+        public sealed class Holder
+        {
+            [WireKey(0)]
+            public NotYet? Later { get; set; }
+
+            [WireKey(1)]
+            public int After { get; set; }
+        }
+        """));
+
+    [Theory]
+    [InlineData("92 C0 05")]
+    [InlineData("92 92 01 92 02 03 05")] // a present value is skipped whole and read as null
+    [InlineData("92 A3 61 62 63 05")]
+    public void A_pending_record_reads_as_null_and_the_record_around_it_reads_on(string hex)
+    {
+        GeneratorHarness.Loaded fixture = PENDING_FIXTURE.Value;
+        object holder = fixture.Read(fixture.Type("Holder"), hex)!;
+
+        Assert.Null(fixture.Get(holder, "Later"));
+        Assert.Equal(5, fixture.Get(holder, "After"));
+    }
+
+    [Fact]
+    public void A_pending_record_is_written_as_nil_and_a_present_value_is_refused()
+    {
+        GeneratorHarness.Loaded fixture = PENDING_FIXTURE.Value;
+        Assert.Equal("92 C0 05", fixture.Write(fixture.New("Holder", ("After", 5))));
+
+        object present = fixture.New("Holder", ("Later", fixture.New("NotYet", ("Known", 1))), ("After", 5));
+        Exception error = Assert.ThrowsAny<Exception>(() => fixture.Write(present));
+        Assert.Contains("Fixture.NotYet has no wire layout yet", error.ToString(), StringComparison.Ordinal);
+    }
+
     [Fact]
     public void A_null_record_is_nil()
     {
