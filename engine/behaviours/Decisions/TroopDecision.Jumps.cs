@@ -14,10 +14,11 @@ public partial class TroopDecision
     /// <summary>From Move or Idle: crouch when a landing modifier has an enemy within its maximal range.</summary>
     protected void StartJump(GameEngine gameEngine)
     {
+        BehaviourScratch scratch = gameEngine.Context.Behaviours;
         Entity entity = Parent;
         Jump jump = entity.Jump!;
         Modifier[] modifiers = entity.ModifierList;
-        if (VisionTarget(gameEngine) is { } visionTarget && IsInsideLandingMinimalRange(DistanceTo(visionTarget)))
+        if (VisionTarget(gameEngine) is { } visionTarget && IsInsideLandingMinimalRange(DistanceTo(scratch, visionTarget)))
         {
             return;
         }
@@ -36,13 +37,13 @@ public partial class TroopDecision
             {
                 TargetEntity.TargetInfo entry = inRange.Values[k];
                 Entity? target = LookUp(gameEngine, entry.TargetId);
-                if (target is null || DistanceTo(target) > modifier.MaximalRange)
+                if (target is null || DistanceTo(scratch, target) > modifier.MaximalRange)
                 {
                     continue;
                 }
 
-                jumpVector.X = tmpVector.X;
-                jumpVector.Y = tmpVector.Y;
+                jumpVector.X = scratch.TroopTmpVector.X;
+                jumpVector.Y = scratch.TroopTmpVector.Y;
                 // The entry shares the jump's own vector (the server's aliasing; keep).
                 entry.VectorToTarget = jumpVector;
                 CalculateJumperDestinationPoint(gameEngine, jump, target.Physics!, target.Position!.Point, jumpVector, DestinationPoint(jump));
@@ -56,6 +57,7 @@ public partial class TroopDecision
     /// <summary>Crouching: may stop, may be vetoed by the minimal range, retargets, then leaps when prepared.</summary>
     protected void JumpPrepareState(GameEngine gameEngine, Player[] players)
     {
+        BehaviourScratch scratch = gameEngine.Context.Behaviours;
         Entity entity = Parent;
         EntityState state = RequireState(entity);
         Jump jump = RequireJump(entity);
@@ -69,7 +71,7 @@ public partial class TroopDecision
 
         if (jump.VerifyMinimalRangeDuringJumpPrepare
             && VisionTarget(gameEngine) is { } visionTarget
-            && IsInsideLandingMinimalRange(DistanceTo(visionTarget)))
+            && IsInsideLandingMinimalRange(DistanceTo(scratch, visionTarget)))
         {
             state.CurrentState = EntityStateEnum.Idle;
             jump.PrepareTimeElapsed = Fix64.Zero;
@@ -97,6 +99,7 @@ public partial class TroopDecision
     /// <summary>In the air: follows the target, lands within the tolerance, aborts when pushed.</summary>
     protected void JumpState(GameEngine gameEngine)
     {
+        BehaviourScratch scratch = gameEngine.Context.Behaviours;
         Entity entity = Parent;
         EntityState state = RequireState(entity);
         Jump jump = RequireJump(entity);
@@ -115,8 +118,8 @@ public partial class TroopDecision
             jump.PrepareTimeElapsed = Fix64.Zero;
         }
 
-        Vector2.SubtractInPlace(tmpVector, point, destination);
-        Fix64 squaredDistance = tmpVector.LengthSquared();
+        Vector2.SubtractInPlace(scratch.TroopTmpVector, point, destination);
+        Fix64 squaredDistance = scratch.TroopTmpVector.LengthSquared();
 
         // The squared distance against an unsquared tolerance: the server compares the same; keep.
         Fix64 tolerance = Fix64.FastMul(s_landingToleranceFactor, jump.BaseSpeed) / s_ticksPerSecond;
@@ -129,7 +132,7 @@ public partial class TroopDecision
             state.CurrentState = EntityStateEnum.Idle;
             jump.PrepareTimeElapsed = Fix64.Zero;
         }
-        else if (target is not null && SteppedOverLandingWindow(entity, destination, tolerance))
+        else if (target is not null && SteppedOverLandingWindow(scratch, entity, destination, tolerance))
         {
             // A step longer than the window is wide can jump over it; the troop would then carry on to the
             // target's centre, and hang there while the target moves. Land where the step passed the window.
@@ -170,7 +173,7 @@ public partial class TroopDecision
 
     // True when the last step (the previous velocity, from the previous point to this one) passed within the
     // landing window between its ends; the ends themselves are the window test of this tick and the last.
-    private static bool SteppedOverLandingWindow(Entity entity, Vector2 destination, Fix64 tolerance)
+    private static bool SteppedOverLandingWindow(BehaviourScratch scratch, Entity entity, Vector2 destination, Fix64 tolerance)
     {
         if (entity.Motion?.PreviousVelocity is not { } step || step.IsZero())
         {
@@ -185,16 +188,16 @@ public partial class TroopDecision
         }
 
         // From the previous point to the landing point.
-        tmpVector.X = (destination.X - point.X) + step.X;
-        tmpVector.Y = (destination.Y - point.Y) + step.Y;
-        Fix64 along = Vector2.Dot(tmpVector, step) / stepSquared;
+        scratch.TroopTmpVector.X = (destination.X - point.X) + step.X;
+        scratch.TroopTmpVector.Y = (destination.Y - point.Y) + step.Y;
+        Fix64 along = Vector2.Dot(scratch.TroopTmpVector, step) / stepSquared;
         if (along <= Fix64.Zero || along >= Fix64.One)
         {
             return false;
         }
 
-        Fix64 offsetX = tmpVector.X - Fix64.FastMul(along, step.X);
-        Fix64 offsetY = tmpVector.Y - Fix64.FastMul(along, step.Y);
+        Fix64 offsetX = scratch.TroopTmpVector.X - Fix64.FastMul(along, step.X);
+        Fix64 offsetY = scratch.TroopTmpVector.Y - Fix64.FastMul(along, step.Y);
         return Fix64.FastAdd(Fix64.Sqr(offsetX), Fix64.Sqr(offsetY)) <= tolerance;
     }
 

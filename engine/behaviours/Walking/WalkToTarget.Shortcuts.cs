@@ -12,18 +12,16 @@ public partial class WalkToTarget
     private static readonly Fix64[] p = new Fix64[4];
     private static readonly Fix64[] q = new Fix64[4];
 
-    private static readonly List<Vector2> _tempSoftPath = [];
-
     /// <summary>The cells as vectors, in a shared list valid until the next call.</summary>
-    public static List<Vector2> NullSoftPath(List<Point> path)
+    public static List<Vector2> NullSoftPath(BehaviourScratch scratch, List<Point> path)
     {
-        _tempSoftPath.Clear();
+        scratch.WalkTempSoftPath.Clear();
         foreach (Point cell in path)
         {
-            _tempSoftPath.Add(new Vector2((Fix64)(long)cell.column, (Fix64)(long)cell.row));
+            scratch.WalkTempSoftPath.Add(new Vector2((Fix64)(long)cell.column, (Fix64)(long)cell.row));
         }
 
-        return _tempSoftPath;
+        return scratch.WalkTempSoftPath;
     }
 
     /// <summary>

@@ -12,17 +12,9 @@ namespace QZ.GameEngine;
 
 public partial class GameEngine
 {
-    private static int _numberOfPlayerGameRole;
+    private static readonly int NumberOfPlayerGameRoles = Enum.GetNames<PlayerGameRole>().Length + 1;
 
-    public static int GetNumberOfPlayerGameRoles()
-    {
-        if (_numberOfPlayerGameRole == 0)
-        {
-            _numberOfPlayerGameRole = Enum.GetNames<PlayerGameRole>().Length + 1;
-        }
-
-        return _numberOfPlayerGameRole;
-    }
+    public static int GetNumberOfPlayerGameRoles() => NumberOfPlayerGameRoles;
 
     public MoveValidity IsValidMove(
         int playerIndex,
@@ -337,7 +329,7 @@ public partial class GameEngine
         end = new Board.TileCoord(start.x + size - 1, start.y + size - 1);
     }
 
-    private static void FillCandidates(int bx, int by, int w, int h, bool rowsOnly)
+    private void FillCandidates(int bx, int by, int w, int h, bool rowsOnly)
     {
         List<Board.TileCoord> c = _testedCoords;
         c.Clear();
