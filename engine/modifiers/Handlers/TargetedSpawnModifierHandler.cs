@@ -16,10 +16,10 @@ namespace QZ.GameEngine.EntitySystem.ModifierHandlers;
 public class TargetedSpawnModifierHandler : ModifierHandler
 {
     /// <summary>Orders (health, id) ascending and never reports two keys equal, so equal keys stay side by side.</summary>
-    public static readonly DuplicateKeyComparer<QZ.Common.Utils.Tuple<int, int>> IntTupleDuplicateKeyComparer = new();
+    public static DuplicateKeyComparer<QZ.Common.Utils.Tuple<int, int>> IntTupleDuplicateKeyComparer => new();
 
     // Working list of one call; the simulation is not re-entrant.
-    private readonly SortedList<QZ.Common.Utils.Tuple<int, int>, Entity> _candidates = new(IntTupleDuplicateKeyComparer);
+    private readonly SortedList<QZ.Common.Utils.Tuple<int, int>, Entity> _candidates = new(new DuplicateKeyComparer<QZ.Common.Utils.Tuple<int, int>>());
 
     public override void Modify(GameEngine gameEngine, Entity entity, Modifier modifier, IBaseModifierInfo modifierInfo)
     {
