@@ -21,8 +21,6 @@ public partial class GameEngine
     private readonly Vector2 _lowerLeftCornerVector = new(Fix64.Zero, Fix64.Zero);
 
     private readonly List<Entity> _removeEntityList = [];
-    private readonly List<Entity> _invalidPlacementEntities = [];
-    private readonly List<BaseType> _invalidPlacementBaseTypes = [];
     private readonly List<Entity> _groundAndDrifterEntities = [];
     private readonly List<Entity> _airEntities = [];
     private readonly List<Entity> _aquaticAndDrifterEntities = [];

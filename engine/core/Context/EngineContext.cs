@@ -26,6 +26,7 @@ public sealed class EngineContext
         Handlers = new ModifierFactory();
         Search = new TargetSearchScratch();
         Behaviours = new BehaviourScratch();
+        Placement = new PlacementScratch();
     }
 
     /// <summary>The clock that seeds fresh entities outside the operational mode; replaceable for repeatable tests.</summary>
@@ -69,6 +70,8 @@ public sealed class EngineContext
     internal ModifierFactory Handlers { get; }
 
     internal TargetSearchScratch Search { get; }
+
+    internal PlacementScratch Placement { get; }
 
     /// <summary>The behaviours' working storage; a behaviour helper called on its own takes it from here.</summary>
     public BehaviourScratch Behaviours { get; }
