@@ -276,6 +276,13 @@ internal static class Completeness
                 && SameValue(new ArrayList(da.Values), new ArrayList(db.Values), depth + 1);
         }
 
+        if (a is Array { Rank: > 1 } ma && b is Array { Rank: > 1 } mb)
+        {
+            object?[] left = [.. ma.Cast<object?>()];
+            object?[] right = [.. mb.Cast<object?>()];
+            return left.Length == right.Length && Enumerable.Range(0, left.Length).All(i => SameValue(left[i], right[i], depth + 1));
+        }
+
         if (a is IList la && b is IList lb)
         {
             return la.Count == lb.Count && Enumerable.Range(0, la.Count).All(i => SameValue(la[i], lb[i], depth + 1));
