@@ -21,6 +21,7 @@ public sealed class BattleView : IDisposable
     private readonly BattleFrame _frame = new();
     private readonly Dictionary<int, Subscription> _subscriptions = [];
     private readonly List<BattleEvent> _pending = new(256);
+    private readonly List<int> _gone = [];
     private readonly Action<int, Entity> _onCreated;
     private readonly Action<int, Entity> _onHalfBoardCross;
     private readonly Action _onPlacementInvalidation;
@@ -152,10 +153,24 @@ public sealed class BattleView : IDisposable
             if (!_current.ContainsKey(gone.Key))
             {
                 _pending.Add(new BattleEvent(BattleEventKind.Removed, engine.CurrentTick, gone.Key, 0));
-                if (_subscriptions.Remove(gone.Key, out Subscription? subscription))
-                {
-                    Unsubscribe(subscription);
-                }
+            }
+        }
+
+        // Entities gone, also those born and gone between two captures, are no longer listened to.
+        _gone.Clear();
+        foreach (int id in _subscriptions.Keys)
+        {
+            if (!_current.ContainsKey(id))
+            {
+                _gone.Add(id);
+            }
+        }
+
+        foreach (int id in _gone)
+        {
+            if (_subscriptions.Remove(id, out Subscription? subscription))
+            {
+                Unsubscribe(subscription);
             }
         }
 
