@@ -82,20 +82,13 @@ public abstract class LevelValue<T>
             MaxLevel = level;
             if (table is not null)
             {
-                // A table longer than MaxLevel keeps its given entries rather than being cut to the level.
-                int given = table.Length;
-                if (given < level)
-                {
-                    Array.Resize(ref table, level);
-                    LevelsValue = table;
-                }
-
+                // The table becomes exactly the level long, also when it was longer, and every entry from
+                // the old MaxLevel on is computed, given or not: the server does the same.
+                Array.Resize(ref table, level);
+                LevelsValue = table;
                 for (int k = i; k < level; k++)
                 {
-                    if (k >= given || IsNull(table[k]))
-                    {
-                        table[k] = ComputeEntry(table, k);
-                    }
+                    table[k] = ComputeEntry(table, k);
                 }
             }
         }
