@@ -165,6 +165,17 @@ public class DefinitionRecordTests
     }
 
     [Fact]
+    public void A_level_value_that_has_computed_a_level_encodes_its_cached_table()
+    {
+        var value = new LevelValueInt { BaseValue = 100, LevelCalculationFunc = LevelCalculationFunc.Addition, Coefficient = 10f };
+        string before = Hex(Write(value));
+        Assert.Equal(120, value.GetValue(3));
+        string after = Hex(Write(value));
+        Assert.NotEqual(before, after);
+        Assert.Equal(15, Read<LevelValueInt>(Bytes(after)).LevelsValue!.Length);
+    }
+
+    [Fact]
     public void A_range_keeps_only_its_bounds_and_draws_them()
     {
         var range = new RandomRangedInt(3, 3);
