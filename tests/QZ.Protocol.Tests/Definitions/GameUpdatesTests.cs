@@ -73,6 +73,10 @@ public class GameUpdatesTests
     }
 
     [Fact]
-    public void A_hostile_entity_count_fails_without_allocating_for_it() =>
-        Assert.ThrowsAny<Exception>(() => Wire.Read<IApiObj?>("92 03 9B 00 00 DD 7F FF FF FF C0"));
+    public void A_hostile_entity_count_fails_without_allocating_for_it()
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.IsAssignableFrom<QZ.Protocol.Wire.WireFormatException>(Record.Exception(() => Wire.Read<IApiObj?>("92 03 9B 00 00 DD 7F FF FF FF C0")));
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 256 * 1024);
+    }
 }
