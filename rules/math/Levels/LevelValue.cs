@@ -1,5 +1,6 @@
 using System;
 using System.Globalization;
+using QZ.Common.Wire;
 
 namespace QZ.Common.Shared.GameComponents;
 
@@ -35,16 +36,21 @@ public abstract class LevelValue<T>
         }
     }
 
+    [WireKey(0)]
     public T BaseValue { get; set; }
 
+    [WireKey(1)]
     public float Coefficient { get; set; }
 
+    [WireKey(2)]
     public LevelCalculationFunc LevelCalculationFunc { get; set; }
 
+    [WireKey(3)]
     public T[]? LevelsValue { get; set; }
 
     public int? Level { get; set; }
 
+    [WireKey(4)]
     public int? StopCalculationAtLevel { get; set; }
 
     public int MaxLevel { get; set; }
