@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Linq;
 using QZ.Common;
 using QZ.Common.Shared.API;
 using QZ.Common.Shared.GameComponents;
@@ -121,4 +122,16 @@ internal static class BattleSamples
         DamagePct = 0,
         FlagsCountryCodes = ["FR", "DE"],
     };
+}
+
+/// <summary>A game-over request as the rules build it from a finished game.</summary>
+internal static class GameOverRuleSamples
+{
+    public static GameOverRequest Request()
+    {
+        GameOver over = BattleSamples.FullGameOver();
+        List<GameOverPlayerResult> results = [.. over.PlayerResults!.Select(r => r!)];
+        List<GameLootbox?> lootboxes = [new GameLootbox { LootboxId = 3, LootboxType = LootboxType.RaidSideBonus, PlayerId = "player-one", PlayerLootboxId = "lb-1", Gold = 120, Slot = 1, DamagePct = 34 }];
+        return QZ.Protocol.Battle.GameOverRules.Request(over.GameId, 4500, 123456789, -987654321, results, GameWinReason.Flags, lootboxes, new QZ.Protocol.Battle.GamePerformanceStats { TotalFrames = 9000, GcCollectRuns = 3, TotalTimeInSec = 180.5, MaxFrameTimeInMs = 33.3f });
+    }
 }
