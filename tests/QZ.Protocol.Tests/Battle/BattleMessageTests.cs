@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Linq;
 using MessagePack;
 using QZ.Common;
 using QZ.Common.Shared.API;
@@ -173,6 +174,13 @@ public class BattleMessageTests
             Assert.Equal(expected, Wire.Payload(value));
             Assert.Equal(expected, Wire.Payload(Wire.Read<T>(expected)));
         }
+    }
+
+    [Fact]
+    public void No_battle_class_overrides_to_string_so_a_log_shows_only_its_type()
+    {
+        IEnumerable<object> all = [.. Vectors.Select(row => row[0]), .. RecordVectors.Select(row => row[0]), new GameConflictResolution(), new PlayerSyncStats(), new PlacedCardConflictInfo(), new GamePlayerDeck(), new TestGameData()];
+        Assert.All(all, value => Assert.Equal(typeof(object), value.GetType().GetMethod(nameof(ToString), Type.EmptyTypes)!.DeclaringType));
     }
 
     [Theory]
