@@ -16,7 +16,8 @@ public static class LayerRules
         ["QZ.Protocol"] = ["QZ.Rules"],
         ["QZ.Platform"] = [],
         ["QZ.Client"] = ["QZ.Rules", "QZ.Engine", "QZ.Protocol", "QZ.Platform"],
-        ["QZ.App"] = ["QZ.Client"],
+        // The desktop program hosts the loopback server for local play; the client never sees it.
+        ["QZ.App"] = ["QZ.Client", "QZ.TestServer"],
         ["QZ.TestServer"] = ["QZ.Rules", "QZ.Engine", "QZ.Protocol"],
         ["QZ.Samples"] = ["QZ.Platform"],
         ["QZ.Bench"] = ["QZ.Rules", "QZ.Engine", "QZ.Protocol", "QZ.Platform", "QZ.Client", "QZ.Tests.Support", "QZ.TestServer"],
@@ -102,10 +103,11 @@ public static class LayerRules
                 problems.Add($"{project.Name} is not a known layer; add it to the layer table");
             }
 
-            // Its tests, the benchmarks and the art generator may use the test server: none ships.
-            if (project.ProjectReferences.Contains("QZ.TestServer") && project.Name is not ("QZ.TestServer.Tests" or "QZ.Bench" or "QZ.ArtGen"))
+            // The desktop program (which hosts it), its tests, the benchmarks and the art generator may use the
+            // test server; the client and everything below it never do.
+            if (project.ProjectReferences.Contains("QZ.TestServer") && project.Name is not ("QZ.App" or "QZ.TestServer.Tests" or "QZ.Bench" or "QZ.ArtGen"))
             {
-                problems.Add($"{project.Name} references QZ.TestServer, which ships nowhere");
+                problems.Add($"{project.Name} references QZ.TestServer, which only the desktop program, the test server's tests and the tools may use");
             }
 
             foreach (string package in project.Packages.Where(p => p.StartsWith("MonoGame.", StringComparison.Ordinal) || p.StartsWith("FontStashSharp", StringComparison.Ordinal)))

@@ -37,7 +37,10 @@ public class LayerRulesTests
     [InlineData("QZ.Protocol", "QZ.Client")]   // upward
     [InlineData("QZ.Platform", "QZ.Rules")]    // the engine layer knows nothing of the game
     [InlineData("QZ.Client", "QZ.App")]        // upward
-    [InlineData("QZ.Client", "QZ.TestServer")] // never shipped
+    [InlineData("QZ.Client", "QZ.TestServer")] // the client never sees the server it may be hosted with
+    [InlineData("QZ.Client.Tests", "QZ.TestServer")]
+    [InlineData("QZ.Platform", "QZ.TestServer")]
+    [InlineData("QZ.Protocol", "QZ.TestServer")]
     [InlineData("QZ.Engine.Tests", "QZ.Client")]
     [InlineData("QZ.Tests.Support", "QZ.Protocol")] // test helpers stay below the wire and the client
     [InlineData("QZ.Tests.Support", "QZ.Client")]
@@ -54,6 +57,7 @@ public class LayerRulesTests
     [InlineData("QZ.Engine", "QZ.Rules")]
     [InlineData("QZ.Client", "QZ.Platform")]
     [InlineData("QZ.App", "QZ.Client")]
+    [InlineData("QZ.App", "QZ.TestServer")]    // the desktop program hosts it
     [InlineData("QZ.TestServer", "QZ.Engine")]
     [InlineData("QZ.Client.Tests", "QZ.Client")]
     [InlineData("QZ.Client.Tests", "QZ.Protocol")]

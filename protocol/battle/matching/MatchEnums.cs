@@ -2,7 +2,7 @@ using System;
 
 namespace QZ.Common;
 
-// Values of the matching messages; they travel as plain 32-bit numbers: never renumber.
+// Values of the matching messages; they travel as plain 32-bit numbers: never renumber. MatchFlag is shared (rules/).
 
 /// <summary>Enter matching or leave it.</summary>
 public enum MatchRequestType
@@ -16,15 +16,6 @@ public enum MatchErrorReason
 {
     Unknown = 1,
     OverlapWithOtherGameMode = 2,
-}
-
-/// <summary>The extra match kinds a player accepts, combined as bits.</summary>
-[Flags]
-public enum MatchFlag
-{
-    None = 0,
-    AllowPick8 = 1,
-    AllowRaid = 2,
 }
 
 /// <summary>Whether a test player may be matched with a bot.</summary>

@@ -42,6 +42,9 @@ public class MutatedInputTests
         new GamePlaceCard { GameId = "game-7", Id = 300, PlayerId = "p-1", CardId = 41, Level = 11, Approved = true, TileCoord = new TileCoord { X = 9, Y = 30 }, PlaceAtTick = 70000, CreationTimeUtc = DateTime.UnixEpoch.AddSeconds(5.5) },
         new GamePlaceCardAck { GameId = "game-7", Id = 299, Tick = 1300 },
         new BatchApiObj { Objs = [new GamePlaceCard { GameId = "game-7", Id = 1, Approved = true }, new GamePlaceCard { GameId = "game-7", Id = 2, TileCoord = new TileCoord() }, new GamePlaceCardAck()] },
+        new ScheduledEvents { Events = [new ScheduledEvent { ScheduledEventId = "e", PreStartTime = DateTime.UnixEpoch, Args = new TournamentScheduledEventArgs { TournamentInfo = new() { TournamentScheduledEventArgs = new() } } }, new ScheduledEvent { Args = new WarScheduledEventArgs { CountryCodes = ["US", "DE"] }, ScheduledEventCategory = ScheduledEventCategory.Practice }] },
+        new ScheduledEvent { Args = new GangWarScheduledEventArgs { GangsInfo = [new GangWarScheduledEventInfo { GangId = "g", Name = "n" }] } },
+        new ExperimentInfo { BattleMatchFlags = MatchFlag.AllowRaid, PurchaseCardConfig = new PurchaseCardConfig { NewCardCosts = [new NewCardCost { GemsCost = 12.5 }], CardUpgradeGemsFactors = [] }, ClassicUIEnabled = true },
     ];
 
     private static void Mutate(Random random, List<byte> bytes)
