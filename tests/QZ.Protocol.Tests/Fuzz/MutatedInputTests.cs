@@ -149,6 +149,31 @@ public class MutatedInputTests
     }
 
     [Fact]
+    public void Mutated_battle_frames_decode_or_fail_with_the_wire_error()
+    {
+        var random = new Random(24);
+        var tally = new Tally();
+        GameOverRequest over = Battle.GameOverRuleSamples.Request();
+        List<IApiObj> corpus =
+        [
+            Battle.BattleSamples.ResumedGame(placedCards: 6), over, Battle.BattleSamples.FullGameOver(),
+            new MatchRequest { RequestType = MatchRequestType.Cancel, GameType = GameType.Raid, TestSettings = QZ.Protocol.Battle.MatchingRules.DefaultTestSettings(), MoneyCost = 2.5, MatchFlags = MatchFlag.AllowRaid },
+            new GameConflictResolution { GameId = "g", Status = GameStatus.GameOn, PlacedCards = Battle.BattleSamples.ResumedGame(placedCards: 4).PlacedCards, CurrentTick = 900, StartTime = DateTime.UnixEpoch, ResolveTick = 901 },
+        ];
+        for (int i = 0; i < 10_000 && tally.Faults.Count < 5; i++)
+        {
+            List<byte> bytes = [.. SERIALIZER.SerializePayload<IApiObj?>(corpus[random.Next(corpus.Count)])];
+            Mutate(random, bytes);
+            byte[] input = random.Next(2) == 0 ? Lz4Framing.Frame(bytes.ToArray()) : bytes.ToArray();
+            ExpectWireOutcome(() => SERIALIZER.Deserialize<IApiObj?>(input), input, tally);
+        }
+
+        Assert.Empty(tally.Faults);
+        Assert.InRange(tally.Decoded, 500, int.MaxValue);
+        Assert.InRange(tally.Rejected, 500, int.MaxValue);
+    }
+
+    [Fact]
     public void Mutated_datagrams_decode_or_fail_with_the_codec_errors()
     {
         var random = new Random(73);
