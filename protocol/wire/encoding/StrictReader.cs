@@ -1,13 +1,16 @@
 using System;
 using System.Buffers;
 using System.Buffers.Binary;
+using System.IO;
 using MessagePack;
 
 namespace QZ.Protocol.Wire;
 
 /// <summary>
 /// Reads the forms each wire type accepts and nothing else. Every length prefix is checked against what is left
-/// of the input before anything is allocated, so hostile input fails fast instead of growing memory.
+/// of the input before anything is allocated, so hostile input fails fast instead of growing memory; every
+/// array and map header is counted against the decode's element budget (<see cref="WireBudget"/>). Input that
+/// ends inside a value fails with <see cref="WireFormatException"/>, never with the library's own error.
 /// </summary>
 public static class StrictReader
 {
@@ -52,19 +55,26 @@ public static class StrictReader
             return reader.ReadInt32();
         }
 
-        switch (code)
+        try
         {
-            case MessagePackCode.UInt8:
-            case MessagePackCode.UInt16:
-            case MessagePackCode.Int8:
-            case MessagePackCode.Int16:
-            case MessagePackCode.Int32:
-                return (int)reader.ReadInt64();
-            case MessagePackCode.UInt32:
-                uint value = reader.ReadUInt32();
-                return value > int.MaxValue ? throw WireErrors.Overflow() : (int)value;
-            default:
-                throw WireErrors.InvalidCode(code);
+            switch (code)
+            {
+                case MessagePackCode.UInt8:
+                case MessagePackCode.UInt16:
+                case MessagePackCode.Int8:
+                case MessagePackCode.Int16:
+                case MessagePackCode.Int32:
+                    return (int)reader.ReadInt64();
+                case MessagePackCode.UInt32:
+                    uint value = reader.ReadUInt32();
+                    return value > int.MaxValue ? throw WireErrors.Overflow() : (int)value;
+                default:
+                    throw WireErrors.InvalidCode(code);
+            }
+        }
+        catch (EndOfStreamException error)
+        {
+            throw WireErrors.Truncated(error);
         }
     }
 
@@ -76,21 +86,28 @@ public static class StrictReader
             return reader.ReadInt64();
         }
 
-        switch (code)
+        try
         {
-            case MessagePackCode.UInt8:
-            case MessagePackCode.UInt16:
-            case MessagePackCode.UInt32:
-            case MessagePackCode.Int8:
-            case MessagePackCode.Int16:
-            case MessagePackCode.Int32:
-            case MessagePackCode.Int64:
-                return reader.ReadInt64();
-            case MessagePackCode.UInt64:
-                ulong value = reader.ReadUInt64();
-                return value > long.MaxValue ? throw WireErrors.Overflow() : (long)value;
-            default:
-                throw WireErrors.InvalidCode(code);
+            switch (code)
+            {
+                case MessagePackCode.UInt8:
+                case MessagePackCode.UInt16:
+                case MessagePackCode.UInt32:
+                case MessagePackCode.Int8:
+                case MessagePackCode.Int16:
+                case MessagePackCode.Int32:
+                case MessagePackCode.Int64:
+                    return reader.ReadInt64();
+                case MessagePackCode.UInt64:
+                    ulong value = reader.ReadUInt64();
+                    return value > long.MaxValue ? throw WireErrors.Overflow() : (long)value;
+                default:
+                    throw WireErrors.InvalidCode(code);
+            }
+        }
+        catch (EndOfStreamException error)
+        {
+            throw WireErrors.Truncated(error);
         }
     }
 
@@ -99,7 +116,7 @@ public static class StrictReader
         byte code = Peek(ref reader);
         if (code == MessagePackCode.Float32)
         {
-            return reader.ReadSingle();
+            return Guarded.ReadSingle(ref reader);
         }
 
         return IsInteger(code) ? (float)ReadAnyInteger(ref reader, code) : throw WireErrors.InvalidCode(code);
@@ -110,7 +127,7 @@ public static class StrictReader
         byte code = Peek(ref reader);
         if (code is MessagePackCode.Float32 or MessagePackCode.Float64)
         {
-            return reader.ReadDouble();
+            return Guarded.ReadDouble(ref reader);
         }
 
         return IsInteger(code) ? ReadAnyInteger(ref reader, code) : throw WireErrors.InvalidCode(code);
@@ -131,7 +148,7 @@ public static class StrictReader
         }
 
         // The library checks the declared length against the input before it decodes, and replaces invalid UTF-8.
-        return reader.ReadString();
+        return Guarded.ReadString(ref reader);
     }
 
     public static byte[]? ReadBytes(ref MessagePackReader reader)
@@ -148,7 +165,7 @@ public static class StrictReader
             throw WireErrors.InvalidCode(code);
         }
 
-        ReadOnlySequence<byte>? bytes = reader.ReadBytes();
+        ReadOnlySequence<byte>? bytes = Guarded.ReadBytes(ref reader);
         return bytes?.ToArray() ?? [];
     }
 
@@ -238,6 +255,7 @@ public static class StrictReader
                 throw WireErrors.Truncated();
             }
 
+            WireBudget.Take(shortCount);
             return shortCount;
         }
 
@@ -267,6 +285,7 @@ public static class StrictReader
         }
 
         reader.ReadRaw(headerSize);
+        WireBudget.Take(count);
         return (int)count;
     }
 
@@ -284,5 +303,81 @@ public static class StrictReader
         code is (>= MessagePackCode.MinFixMap and <= MessagePackCode.MaxFixMap) or MessagePackCode.Map16 or MessagePackCode.Map32;
 
     private static double ReadAnyInteger(ref MessagePackReader reader, byte code) =>
-        code == MessagePackCode.UInt64 ? reader.ReadUInt64() : reader.ReadInt64();
+        code == MessagePackCode.UInt64 ? Guarded.ReadUInt64(ref reader) : Guarded.ReadInt64(ref reader);
+
+    // The library's reads, with its end-of-input error turned into ours; the handlers cost nothing until they run.
+    private static class Guarded
+    {
+        public static float ReadSingle(ref MessagePackReader reader)
+        {
+            try
+            {
+                return reader.ReadSingle();
+            }
+            catch (EndOfStreamException error)
+            {
+                throw WireErrors.Truncated(error);
+            }
+        }
+
+        public static double ReadDouble(ref MessagePackReader reader)
+        {
+            try
+            {
+                return reader.ReadDouble();
+            }
+            catch (EndOfStreamException error)
+            {
+                throw WireErrors.Truncated(error);
+            }
+        }
+
+        public static long ReadInt64(ref MessagePackReader reader)
+        {
+            try
+            {
+                return reader.ReadInt64();
+            }
+            catch (EndOfStreamException error)
+            {
+                throw WireErrors.Truncated(error);
+            }
+        }
+
+        public static ulong ReadUInt64(ref MessagePackReader reader)
+        {
+            try
+            {
+                return reader.ReadUInt64();
+            }
+            catch (EndOfStreamException error)
+            {
+                throw WireErrors.Truncated(error);
+            }
+        }
+
+        public static string? ReadString(ref MessagePackReader reader)
+        {
+            try
+            {
+                return reader.ReadString();
+            }
+            catch (EndOfStreamException error)
+            {
+                throw WireErrors.Truncated(error);
+            }
+        }
+
+        public static ReadOnlySequence<byte>? ReadBytes(ref MessagePackReader reader)
+        {
+            try
+            {
+                return reader.ReadBytes();
+            }
+            catch (EndOfStreamException error)
+            {
+                throw WireErrors.Truncated(error);
+            }
+        }
+    }
 }

@@ -54,6 +54,12 @@ public abstract class RecordFormatter<T> : IMessagePackFormatter<T?>
             return null;
         }
 
+        if (count < _fields.Length)
+        {
+            // A short array still sets every field: the empty array of a wide record is no cheaper than a full one.
+            WireBudget.Take(_fields.Length - count);
+        }
+
         WireDepth.Enter(ref reader, options);
         T record = CREATE();
         for (int i = 0; i < count; i++)
