@@ -16,11 +16,16 @@ public abstract class RecordFormatter<T> : IMessagePackFormatter<T?>
     // a compiled constructor call is several times cheaper, and it is built once per class.
     private static readonly Func<T> CREATE = Expression.Lambda<Func<T>>(Expression.New(typeof(T))).Compile();
 
+    // What one record takes from the decode's element budget at least: its fields, and never less than this.
+    private const int MIN_RECORD_COST = 4;
+
     private readonly RecordField<T>?[] _fields;
+    private readonly int _cost;
 
     protected RecordFormatter(RecordLayout<T> layout)
     {
         _fields = layout.Build();
+        _cost = Math.Max(_fields.Length, MIN_RECORD_COST);
     }
 
     public int Count => _fields.Length;
@@ -54,10 +59,10 @@ public abstract class RecordFormatter<T> : IMessagePackFormatter<T?>
             return null;
         }
 
-        if (count < _fields.Length)
+        if (count < _cost)
         {
-            // A short array still sets every field: the empty array of a wide record is no cheaper than a full one.
-            WireBudget.Take(_fields.Length - count);
+            // A short array still sets every field, and an object costs something even without any.
+            WireBudget.Take(_cost - count);
         }
 
         WireDepth.Enter(ref reader, options);
