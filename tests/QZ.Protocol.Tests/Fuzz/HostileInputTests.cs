@@ -228,6 +228,40 @@ public class HostileInputTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void Decodes_on_several_threads_at_once_each_spend_their_own_budget()
+    {
+        // Each valid frame takes 76 of the 100 elements; shared, two at once would fail.
+        var tight = new WireSerializer(new WireOptions(WireResolver.CreateStandardChain()) { FrameLimits = WireLimits.Frame with { MaxElements = 100 } });
+        byte[] valid = tight.Serialize<IApiObj?>(new BatchApiObj { Objs = [.. Enumerable.Range(0, 10).Select(_ => new UdpConnectRequest())] });
+        byte[] hostile = Batch(30);
+        var failures = new int[8];
+        System.Threading.Tasks.Parallel.For(0, failures.Length, thread =>
+        {
+            for (int round = 0; round < 2_000; round++)
+            {
+                try
+                {
+                    failures[thread] += tight.Deserialize<IApiObj?>(valid) is BatchApiObj { Objs.Count: 10 } ? 0 : 1;
+                }
+                catch (WireFormatException)
+                {
+                    failures[thread]++;
+                }
+
+                try
+                {
+                    tight.Deserialize<IApiObj?>(hostile);
+                    failures[thread]++;
+                }
+                catch (WireFormatException)
+                {
+                }
+            }
+        });
+        Assert.All(failures, count => Assert.Equal(0, count));
+    }
+
+    [Fact]
     public void Highly_compressible_valid_frame_at_the_ratio_bound_still_decodes()
     {
         // A megabyte of one byte is as compressible as LZ4 gets: its ratio sits just under the bound.
