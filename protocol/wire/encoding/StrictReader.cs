@@ -55,26 +55,19 @@ public static class StrictReader
             return reader.ReadInt32();
         }
 
-        try
+        switch (code)
         {
-            switch (code)
-            {
-                case MessagePackCode.UInt8:
-                case MessagePackCode.UInt16:
-                case MessagePackCode.Int8:
-                case MessagePackCode.Int16:
-                case MessagePackCode.Int32:
-                    return (int)reader.ReadInt64();
-                case MessagePackCode.UInt32:
-                    uint value = reader.ReadUInt32();
-                    return value > int.MaxValue ? throw WireErrors.Overflow() : (int)value;
-                default:
-                    throw WireErrors.InvalidCode(code);
-            }
-        }
-        catch (EndOfStreamException error)
-        {
-            throw WireErrors.Truncated(error);
+            case MessagePackCode.UInt8:
+            case MessagePackCode.UInt16:
+            case MessagePackCode.Int8:
+            case MessagePackCode.Int16:
+            case MessagePackCode.Int32:
+                return (int)Guarded.ReadInt64(ref reader);
+            case MessagePackCode.UInt32:
+                uint value = Guarded.ReadUInt32(ref reader);
+                return value > int.MaxValue ? throw WireErrors.Overflow() : (int)value;
+            default:
+                throw WireErrors.InvalidCode(code);
         }
     }
 
@@ -86,28 +79,21 @@ public static class StrictReader
             return reader.ReadInt64();
         }
 
-        try
+        switch (code)
         {
-            switch (code)
-            {
-                case MessagePackCode.UInt8:
-                case MessagePackCode.UInt16:
-                case MessagePackCode.UInt32:
-                case MessagePackCode.Int8:
-                case MessagePackCode.Int16:
-                case MessagePackCode.Int32:
-                case MessagePackCode.Int64:
-                    return reader.ReadInt64();
-                case MessagePackCode.UInt64:
-                    ulong value = reader.ReadUInt64();
-                    return value > long.MaxValue ? throw WireErrors.Overflow() : (long)value;
-                default:
-                    throw WireErrors.InvalidCode(code);
-            }
-        }
-        catch (EndOfStreamException error)
-        {
-            throw WireErrors.Truncated(error);
+            case MessagePackCode.UInt8:
+            case MessagePackCode.UInt16:
+            case MessagePackCode.UInt32:
+            case MessagePackCode.Int8:
+            case MessagePackCode.Int16:
+            case MessagePackCode.Int32:
+            case MessagePackCode.Int64:
+                return Guarded.ReadInt64(ref reader);
+            case MessagePackCode.UInt64:
+                ulong value = Guarded.ReadUInt64(ref reader);
+                return value > long.MaxValue ? throw WireErrors.Overflow() : (long)value;
+            default:
+                throw WireErrors.InvalidCode(code);
         }
     }
 
@@ -337,6 +323,18 @@ public static class StrictReader
             try
             {
                 return reader.ReadInt64();
+            }
+            catch (EndOfStreamException error)
+            {
+                throw WireErrors.Truncated(error);
+            }
+        }
+
+        public static uint ReadUInt32(ref MessagePackReader reader)
+        {
+            try
+            {
+                return reader.ReadUInt32();
             }
             catch (EndOfStreamException error)
             {

@@ -1,42 +1,54 @@
 using System;
 using System.Globalization;
+using System.Runtime.CompilerServices;
 
 namespace QZ.Protocol.Wire;
 
 /// <summary>
 /// The element budget of the decode running on this thread. A decode never leaves its thread (the reader is a
 /// stack-only value), so the budget is a thread's own and several decodes run at once without sharing it. The
-/// decoding entry points open it; outside an open budget, counting costs a subtraction and bounds nothing.
+/// decoding entry points open it; outside an open budget, counting costs a test and bounds nothing.
 /// </summary>
 public static class WireBudget
 {
+    // The elements left plus one while a budget is open; 0, the value of a fresh thread, when none is. One
+    // primitive thread-static is the cheapest state a header read can consult.
     [ThreadStatic]
-    private static State? _current;
+    private static long _leftPlusOne;
+
+    [ThreadStatic]
+    private static WireLimits? _limits;
 
     /// <summary>Opens the budget of one decode; disposing it restores the one it interrupted, if any.</summary>
     public static Scope Begin(WireLimits limits)
     {
-        State state = _current ??= new State();
-        var scope = new Scope(state, state.ElementsLeft, state.Limits);
-        state.ElementsLeft = limits.MaxElements;
-        state.Limits = limits;
+        var scope = new Scope(_leftPlusOne, _limits);
+        _leftPlusOne = limits.MaxElements + 1L;
+        _limits = limits;
         return scope;
     }
 
     /// <summary>Takes <paramref name="count"/> elements from the open budget; fails once it is spent.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static void Take(long count)
     {
-        State? state = _current;
-        if (state is not null && (state.ElementsLeft -= count) < 0)
+        long leftPlusOne = _leftPlusOne;
+        if (leftPlusOne != 0)
         {
-            throw TooManyElements(state.Limits!.MaxElements);
+            leftPlusOne -= count;
+            if (leftPlusOne < 1)
+            {
+                ThrowTooManyElements();
+            }
+
+            _leftPlusOne = leftPlusOne;
         }
     }
 
     /// <summary>Fails when a batch of <paramref name="count"/> messages exceeds the open budget's bound.</summary>
     public static void CheckBatch(int count)
     {
-        WireLimits? limits = _current?.Limits;
+        WireLimits? limits = _limits;
         if (limits is not null && count > limits.MaxBatchMessages)
         {
             throw new WireFormatException(string.Format(
@@ -48,33 +60,27 @@ public static class WireBudget
         }
     }
 
-    private static WireFormatException TooManyElements(int limit) =>
-        new(string.Format(CultureInfo.InvariantCulture, "The frame holds more than {0} elements, the limit of {1}.", limit, nameof(WireLimits.MaxElements)));
-
-    internal sealed class State
+    private static void ThrowTooManyElements()
     {
-        public long ElementsLeft = long.MaxValue;
-
-        public WireLimits? Limits;
+        int limit = _limits?.MaxElements ?? 0;
+        throw new WireFormatException(string.Format(CultureInfo.InvariantCulture, "The frame holds more than {0} elements, the limit of {1}.", limit, nameof(WireLimits.MaxElements)));
     }
 
     public readonly struct Scope : IDisposable
     {
-        private readonly State _state;
-        private readonly long _elementsLeft;
+        private readonly long _leftPlusOne;
         private readonly WireLimits? _limits;
 
-        internal Scope(State state, long elementsLeft, WireLimits? limits)
+        internal Scope(long leftPlusOne, WireLimits? limits)
         {
-            _state = state;
-            _elementsLeft = elementsLeft;
+            _leftPlusOne = leftPlusOne;
             _limits = limits;
         }
 
         public void Dispose()
         {
-            _state.ElementsLeft = _elementsLeft;
-            _state.Limits = _limits;
+            WireBudget._leftPlusOne = _leftPlusOne;
+            WireBudget._limits = _limits;
         }
     }
 }
