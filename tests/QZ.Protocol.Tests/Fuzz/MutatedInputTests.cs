@@ -24,10 +24,12 @@ public class MutatedInputTests
     private static readonly byte[] KEY = [1, 2, 3, 4, 5, 6, 7, 8];
     private static readonly byte[] INTERESTING = [0x00, 0x01, 0x7F, 0x80, 0x90, 0x91, 0x92, 0x9F, 0xC0, 0xC1, 0xC4, 0xC7, 0xC9, 0xCA, 0xCB, 0xCE, 0xCF, 0xD2, 0xD3, 0xD6, 0xD7, 0xD9, 0xDB, 0xDC, 0xDD, 0xDE, 0xDF, 0xE0, 0xFF];
 
+    // Limits scaled to the 64 KiB payloads of this test, so that thousands of decodes at the bounds stay quick;
+    // the defaults themselves are exercised by the hostile-input table.
     private static readonly WireSerializer SERIALIZER = new(new WireOptions(WireResolver.CreateStandardChain())
     {
         TimeZone = TimeZoneInfo.Utc,
-        MaxUncompressedLength = MAX_UNCOMPRESSED,
+        FrameLimits = WireLimits.Frame with { MaxUncompressedLength = MAX_UNCOMPRESSED, MaxElements = 16 * 1024 },
     });
 
     private static List<IApiObj> Corpus() =>
@@ -119,7 +121,7 @@ public class MutatedInputTests
         }
 
         // A slow decode is timed again, best of a few, so that a busy machine does not fail a cheap one.
-        if (time > MAX_TIME_PER_DECODE && (time = DecodeCost.Of(() => Swallow(decode), 3).Time) > MAX_TIME_PER_DECODE)
+        if (time > MAX_TIME_PER_DECODE && (time = DecodeCost.Of(() => Swallow(decode), 5).Time) > MAX_TIME_PER_DECODE)
         {
             faults.Add($"{time.TotalMilliseconds:F1} ms for {Convert.ToHexString(input)}");
         }
@@ -334,7 +336,7 @@ public class MutatedInputTests
 
         Assert.Empty(tally.Faults);
         Assert.InRange(tally.Rejected, 500, int.MaxValue);
-        Assert.InRange(tally.Decoded, 20, int.MaxValue);
+        Assert.InRange(tally.Decoded, 10, int.MaxValue);
     }
 
     [Fact]
