@@ -1,11 +1,13 @@
 using System;
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace QZ.Protocol.Tests.Fuzz;
 
 /// <summary>
 /// The cost of one decode: the best time and the least allocation of a few runs, so that a loaded machine
-/// (or the pool's first rental) does not fail a decode that is cheap, and the error of the last run.
+/// (or the pool's first rental) does not fail a decode that is cheap, and the error of the last run. Where the
+/// system tells it, the time is the processor time of the decoding thread, which other work does not inflate.
 /// </summary>
 internal readonly record struct DecodeCost(TimeSpan Time, long Allocated, Exception? Error)
 {
@@ -21,6 +23,7 @@ internal readonly record struct DecodeCost(TimeSpan Time, long Allocated, Except
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();
+            long cpuStart = ThreadCpu.Nanoseconds();
             try
             {
                 decode();
@@ -31,7 +34,8 @@ internal readonly record struct DecodeCost(TimeSpan Time, long Allocated, Except
                 error = thrown;
             }
 
-            TimeSpan time = Stopwatch.GetElapsedTime(start);
+            long cpuEnd = ThreadCpu.Nanoseconds();
+            TimeSpan time = cpuStart >= 0 && cpuEnd >= 0 ? TimeSpan.FromTicks((cpuEnd - cpuStart) / 100) : Stopwatch.GetElapsedTime(start);
             long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
             best = time < best ? time : best;
             least = Math.Min(least, allocated);
@@ -47,4 +51,30 @@ internal readonly record struct DecodeCost(TimeSpan Time, long Allocated, Except
 [CollectionDefinition(DecodeCost.COLLECTION, DisableParallelization = true)]
 public sealed class DecodeCostCollection
 {
+}
+
+/// <summary>The processor time the calling thread has used, in nanoseconds; −1 where the system does not tell.</summary>
+internal static class ThreadCpu
+{
+    private const int CLOCK_THREAD_CPUTIME_ID = 3;
+
+    public static long Nanoseconds()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return -1;
+        }
+
+        return clock_gettime(CLOCK_THREAD_CPUTIME_ID, out TimeSpec time) == 0 ? (time.Seconds * 1_000_000_000L) + time.Nanoseconds : -1;
+    }
+
+    [DllImport("libc", SetLastError = false)]
+    private static extern int clock_gettime(int clock, out TimeSpec time);
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct TimeSpec
+    {
+        public long Seconds;
+        public long Nanoseconds;
+    }
 }

@@ -99,6 +99,7 @@ public class MutatedInputTests
         List<string> faults = tally.Faults;
         long before = GC.GetAllocatedBytesForCurrentThread();
         long start = Stopwatch.GetTimestamp();
+        long cpuStart = ThreadCpu.Nanoseconds();
         try
         {
             decode();
@@ -113,7 +114,8 @@ public class MutatedInputTests
             faults.Add($"{error.GetType().Name}: {error.Message} for {Convert.ToHexString(input)}");
         }
 
-        TimeSpan time = Stopwatch.GetElapsedTime(start);
+        long cpuEnd = ThreadCpu.Nanoseconds();
+        TimeSpan time = cpuStart >= 0 && cpuEnd >= 0 ? TimeSpan.FromTicks((cpuEnd - cpuStart) / 100) : Stopwatch.GetElapsedTime(start);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         if (allocated > MAX_ALLOCATED_PER_DECODE)
         {
