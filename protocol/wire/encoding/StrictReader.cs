@@ -187,6 +187,29 @@ public static class StrictReader
         return true;
     }
 
+    /// <summary>
+    /// As <see cref="TryReadArrayHeaderOrNil"/> for a record of <paramref name="cost"/> elements: the budget is
+    /// charged the larger of the count and the cost, since a short array still sets every field.
+    /// </summary>
+    public static bool TryReadRecordHeaderOrNil(ref MessagePackReader reader, int cost, out int count)
+    {
+        byte code = Peek(ref reader);
+        if (code == MessagePackCode.Nil)
+        {
+            reader.ReadNil();
+            count = 0;
+            return false;
+        }
+
+        if (!IsArray(code))
+        {
+            throw WireErrors.InvalidCode(code);
+        }
+
+        count = ReadCheckedCount(ref reader, code, 1, cost);
+        return true;
+    }
+
     /// <summary>A map header of any form; the count is checked against the bytes left (each entry takes two at least).</summary>
     public static int ReadMapHeader(ref MessagePackReader reader)
     {
@@ -230,7 +253,7 @@ public static class StrictReader
         reader.ReadRaw(count);
     }
 
-    private static int ReadCheckedCount(ref MessagePackReader reader, byte code, int bytesPerItem)
+    private static int ReadCheckedCount(ref MessagePackReader reader, byte code, int bytesPerItem, int minCost = 0)
     {
         if (code is not (MessagePackCode.Array32 or MessagePackCode.Map32))
         {
@@ -241,7 +264,7 @@ public static class StrictReader
                 throw WireErrors.Truncated();
             }
 
-            WireBudget.Take(shortCount);
+            WireBudget.Take(Math.Max(shortCount, minCost));
             return shortCount;
         }
 
@@ -271,7 +294,7 @@ public static class StrictReader
         }
 
         reader.ReadRaw(headerSize);
-        WireBudget.Take(count);
+        WireBudget.Take(Math.Max(count, minCost));
         return (int)count;
     }
 

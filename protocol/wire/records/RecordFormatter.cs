@@ -54,15 +54,10 @@ public abstract class RecordFormatter<T> : IMessagePackFormatter<T?>
 
     public T? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options)
     {
-        if (!StrictReader.TryReadArrayHeaderOrNil(ref reader, out int count))
+        // A short array still sets every field, and an object costs something even without any.
+        if (!StrictReader.TryReadRecordHeaderOrNil(ref reader, _cost, out int count))
         {
             return null;
-        }
-
-        if (count < _cost)
-        {
-            // A short array still sets every field, and an object costs something even without any.
-            WireBudget.Take(_cost - count);
         }
 
         WireDepth.Enter(ref reader, options);
