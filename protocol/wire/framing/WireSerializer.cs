@@ -55,6 +55,8 @@ public sealed class WireSerializer
     /// <summary>Decodes one frame (or datagram body) under <paramref name="limits"/>.</summary>
     public T Deserialize<T>(ReadOnlyMemory<byte> input, WireLimits limits)
     {
+        ArgumentNullException.ThrowIfNull(limits);
+
         // Decoded values copy what they keep (strings, byte arrays), so the payload's array can go back to the pool.
         byte[]? rented = null;
         WireBudget.Scope budget = WireBudget.Begin(limits);
