@@ -11,6 +11,9 @@ namespace QZ.Protocol.Wire;
 /// </summary>
 public static class WireBudget
 {
+    /// <summary>What one record takes at least: an object costs memory even without fields.</summary>
+    public const int MIN_RECORD_COST = 4;
+
     // The elements left plus one while a budget is open; 0, the value of a fresh thread, when none is. One
     // primitive thread-static is the cheapest state a header read can consult.
     [ThreadStatic]
@@ -44,6 +47,9 @@ public static class WireBudget
             _leftPlusOne = leftPlusOne;
         }
     }
+
+    /// <summary>What a record of <paramref name="fieldCount"/> fields takes from the budget, whatever its array holds.</summary>
+    public static int RecordCost(int fieldCount) => Math.Max(fieldCount, MIN_RECORD_COST);
 
     /// <summary>Fails when a batch of <paramref name="count"/> messages exceeds the open budget's bound.</summary>
     public static void CheckBatch(int count)

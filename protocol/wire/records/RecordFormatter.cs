@@ -16,16 +16,13 @@ public abstract class RecordFormatter<T> : IMessagePackFormatter<T?>
     // a compiled constructor call is several times cheaper, and it is built once per class.
     private static readonly Func<T> CREATE = Expression.Lambda<Func<T>>(Expression.New(typeof(T))).Compile();
 
-    // What one record takes from the decode's element budget at least: its fields, and never less than this.
-    private const int MIN_RECORD_COST = 4;
-
     private readonly RecordField<T>?[] _fields;
     private readonly int _cost;
 
     protected RecordFormatter(RecordLayout<T> layout)
     {
         _fields = layout.Build();
-        _cost = Math.Max(_fields.Length, MIN_RECORD_COST);
+        _cost = WireBudget.RecordCost(_fields.Length);
     }
 
     public int Count => _fields.Length;
