@@ -103,6 +103,24 @@ public sealed class SavedRecordFiles
         return Task.Run(() => LoadOnWorkerAsync(name, path, slot, decode, failureText));
     }
 
+    /// <summary>Completes once no save of the file is waiting or being written (at once when none is); for shutting down.</summary>
+    public Task WhenIdleAsync(string name)
+    {
+        PathOf(name);
+        FileSlot slot = SlotOf(name);
+        lock (slot.Gate)
+        {
+            if (!slot.Writing)
+            {
+                return Task.CompletedTask;
+            }
+
+            var idle = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+            (slot.IdleWaiters ??= []).Add(idle);
+            return idle.Task;
+        }
+    }
+
     /// <summary>True when the file is gone afterwards (also when there was none); false with an Error line on a failure.</summary>
     public bool Delete(string name)
     {
@@ -174,6 +192,12 @@ public sealed class SavedRecordFiles
                 if (slot.Pending is null || slot.Waiters is null)
                 {
                     slot.Writing = false;
+                    foreach (TaskCompletionSource idle in slot.IdleWaiters ?? [])
+                    {
+                        idle.TrySetResult();
+                    }
+
+                    slot.IdleWaiters = null;
                     return;
                 }
 
@@ -327,5 +351,6 @@ public sealed class SavedRecordFiles
         public string FailureText = string.Empty;
         public List<TaskCompletionSource<bool>>? Waiters;
         public bool Writing;
+        public List<TaskCompletionSource>? IdleWaiters;
     }
 }

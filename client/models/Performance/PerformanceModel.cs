@@ -110,7 +110,6 @@ public sealed class PerformanceModel : Model, IPersistent
             return 0f;
         }
 
-        // An end at or below the start makes the step immediate rather than a division by zero.
         return seconds >= end ? 1f : (seconds - start) / (end - start);
     }
 
