@@ -57,9 +57,23 @@ public sealed class LocalCloudFileStorage : ICloudFileStorage
 
     public async Task<CloudFileMetadata> PutFileAsync(string path, string fileAddress, IReadOnlyDictionary<string, string>? customMetadata)
     {
-        string local = new Uri(fileAddress).LocalPath;
+        string local = LocalPathOf(fileAddress);
         byte[] bytes = await File.ReadAllBytesAsync(local).ConfigureAwait(false);
         return await PutBytesAsync(path, bytes, customMetadata, null).ConfigureAwait(false);
+    }
+
+    // "file://" followed by the path, whose leading slash may come doubled.
+    private static string LocalPathOf(string fileAddress)
+    {
+        ArgumentNullException.ThrowIfNull(fileAddress);
+        const string prefix = "file://";
+        if (!fileAddress.StartsWith(prefix, StringComparison.Ordinal))
+        {
+            return fileAddress;
+        }
+
+        string rest = fileAddress[prefix.Length..].TrimStart('/');
+        return Path.IsPathRooted(rest) ? rest : "/" + rest;
     }
 
     private string Resolve(string path)
