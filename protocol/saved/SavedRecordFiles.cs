@@ -223,6 +223,7 @@ public sealed class SavedRecordFiles
         try
         {
             // A stale temporary file of a save that was cut off is simply written over.
+            Directory.CreateDirectory(Folder);
             var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, BUFFER_SIZE, FileOptions.Asynchronous);
             await using (file.ConfigureAwait(false))
             {
