@@ -1,32 +1,33 @@
 using System;
 using System.IO;
-using QZ.Client.Features.AppShell;
-using QZ.Platform;
 using QZ.Platform.Desktop;
-using QZ.Platform.Text;
 
 namespace QZ.App;
 
 public static class Program
 {
+    public const int StartFailed = 1;
+
     public static int Main(string[] args)
     {
-        HostOptions options;
-        try
+        return CommandLine.Run(args, Path.Combine(AppContext.BaseDirectory, "Content"), Console.Out, Console.Error, options =>
         {
-            options = CommandLine.Parse(args, Path.Combine(AppContext.BaseDirectory, "Content"));
-        }
-        catch (ArgumentException ex)
-        {
-            Console.Error.WriteLine(ex.Message);
-            Console.Error.WriteLine("Usage: Orvelle [--size WxH] [--frames N [--capture FILE.png]]");
-            return 2;
-        }
+            Composition composition;
+            try
+            {
+                composition = Composition.Create(options.Server, Composition.DataFolder);
+            }
+            catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"{CommandLine.Name}: the built-in game server could not start: {failure.Message} (--server URI plays on another)");
+                return StartFailed;
+            }
 
-        return DesktopHost.Run(options, host =>
-        {
-            Font font = Font.Load(Path.Combine(options.ContentRoot, "Fonts", "DejaVuSans.ttf"));
-            LoadingScreen.Show(host.World, font);
+            // The window's closing stops a hosted server; this covers a window that never opened.
+            using (composition)
+            {
+                return DesktopHost.Run(options.Host, host => composition.Attach(host, options.Host.ContentRoot));
+            }
         });
     }
 }

@@ -12,35 +12,8 @@ internal static class HeadlessRun
 
     public static Result Capture(params string[] extraArgs)
     {
-        string program = Path.Combine(AppContext.BaseDirectory, "Orvelle.dll");
-        if (!File.Exists(program))
-        {
-            throw new FileNotFoundException("The program was not built next to the tests.", program);
-        }
-
         string capture = Path.Combine(Path.GetTempPath(), $"orvelle-capture-{Guid.NewGuid():N}.png");
-        var start = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardError = true,
-            RedirectStandardOutput = true,
-            UseShellExecute = false,
-            WorkingDirectory = AppContext.BaseDirectory,
-        };
-        start.ArgumentList.Add(program);
-        foreach (string arg in extraArgs)
-        {
-            start.ArgumentList.Add(arg);
-        }
-
-        start.ArgumentList.Add("--capture");
-        start.ArgumentList.Add(capture);
-
-        // No display: the window library falls back to an offscreen driver. No sound card: a null device.
-        start.Environment.Remove("DISPLAY");
-        start.Environment.Remove("WAYLAND_DISPLAY");
-        start.Environment["ALSOFT_DRIVERS"] = "null";
-
-        using var process = Process.Start(start) ?? throw new InvalidOperationException("Could not start the program.");
+        using Process process = Start([.. extraArgs, "--capture", capture]);
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(TimeSpan.FromSeconds(120)))
@@ -58,6 +31,67 @@ internal static class HeadlessRun
         }
 
         return new Result(process.ExitCode, err, image);
+    }
+
+    /// <summary>
+    /// Runs the program to its end with its user data under <paramref name="dataHome"/>; its exit code and
+    /// what it wrote on standard error and output, in that order.
+    /// </summary>
+    public static (int ExitCode, string Printed) RunIn(string dataHome, params string[] args)
+    {
+        using Process process = StartIn(dataHome, args);
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromSeconds(120)))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException("The program did not exit after its frames.");
+        }
+
+        return (process.ExitCode, stderr.Result + stdout.Result);
+    }
+
+    /// <summary>
+    /// The program with no display, no sound device and no session: no display variable, no sound server and
+    /// no runtime folder; its user data (the hosted server's accounts) in a folder beside the tests, never the
+    /// user's own. Standard output and error are redirected.
+    /// </summary>
+    public static Process Start(params string[] args) => StartIn(SharedDataHome, args);
+
+    /// <summary>The user-data folder of runs that do not look at it.</summary>
+    public static string SharedDataHome => Path.Combine(AppContext.BaseDirectory, "data-home");
+
+    public static Process StartIn(string dataHome, params string[] args)
+    {
+        string program = Path.Combine(AppContext.BaseDirectory, "Orvelle.dll");
+        if (!File.Exists(program))
+        {
+            throw new FileNotFoundException("The program was not built next to the tests.", program);
+        }
+
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+            WorkingDirectory = AppContext.BaseDirectory,
+        };
+        start.ArgumentList.Add(program);
+        foreach (string arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        // Where the program keeps its data for the user (the local application data folder on Linux).
+        start.Environment["XDG_DATA_HOME"] = dataHome;
+
+        // The window library falls back to an offscreen driver; the platform finds no sound device.
+        foreach (string name in new[] { "DISPLAY", "WAYLAND_DISPLAY", "XDG_RUNTIME_DIR", "PULSE_SERVER", "ALSOFT_DRIVERS" })
+        {
+            start.Environment.Remove(name);
+        }
+
+        return Process.Start(start) ?? throw new InvalidOperationException("Could not start the program.");
     }
 
     public static (byte R, byte G, byte B) Pixel(ImageResult image, int x, int y)
