@@ -31,6 +31,14 @@ public sealed class PersistenceServiceTests : IDisposable
     }
 
     [Fact]
+    public void The_saved_family_serves_the_performance_record_and_the_message_family_does_not()
+    {
+        Assert.Contains(typeof(PerformancePersist), ClientMessagePack.Resolvers.ClientCommonResolver.Types);
+        Assert.Null(QZ.Protocol.Wire.GeneratedResolver.Instance.GetFormatter<PerformancePersist>());
+        Assert.NotNull(ClientMessagePack.Resolvers.ClientCommonResolver.CreateSavedFileChain().GetFormatter<PerformancePersist>());
+    }
+
+    [Fact]
     public async Task The_record_is_encoded_before_the_save_returns()
     {
         var record = new PerformancePersist { FPS = 30 };
