@@ -14,6 +14,6 @@ public sealed class SavedRecordFilesOptions
     /// <summary>Names the ".bad-" copies of files that did not decode.</summary>
     public TimeProvider Time { get; init; } = TimeProvider.System;
 
-    /// <summary>For tests: wraps the stream the temporary file is written through.</summary>
-    internal Func<Stream, Stream>? WrapWriteStream { get; init; }
+    /// <summary>Wraps the stream the temporary file is written through; tests use it to fail a write half-way.</summary>
+    public Func<Stream, Stream>? WrapWriteStream { get; init; }
 }

@@ -6,7 +6,7 @@ using System.IO;
 using System.Threading.Tasks;
 using QZ.Client.Models.Persistence;
 using QZ.Protocol.Saved;
-using QZ.SaveCrash;
+using QZ.Client.Tests.Models.SaveCrash;
 
 namespace QZ.Client.Tests.Models;
 
@@ -17,7 +17,7 @@ namespace QZ.Client.Tests.Models;
 public sealed class CrashSafetyTests : IDisposable
 {
     private const int KILLS = 20;
-    private static readonly string[] FILES = [Program.MSGPACK_FILE, Program.OBJECT_FILE];
+    private static readonly string[] FILES = [SaveCrashProgram.MSGPACK_FILE, SaveCrashProgram.OBJECT_FILE];
 
     private readonly string _folder = Directory.CreateTempSubdirectory("qz-crash-").FullName;
 
@@ -27,16 +27,16 @@ public sealed class CrashSafetyTests : IDisposable
     public async Task Killed_saves_leave_every_file_as_the_old_or_the_new_record()
     {
         var random = new Random(37);
-        var confirmed = new Dictionary<string, int> { [Program.MSGPACK_FILE] = 0, [Program.OBJECT_FILE] = 0 };
+        var confirmed = new Dictionary<string, int> { [SaveCrashProgram.MSGPACK_FILE] = 0, [SaveCrashProgram.OBJECT_FILE] = 0 };
         int nextGeneration = 1;
         for (int kill = 0; kill < KILLS; kill++)
         {
             int highest = await RunAndKill(nextGeneration, random.Next(1, 12), confirmed);
 
-            (MsgPackPersistService msgPack, BinaryPersistService binary) = Program.Services(_folder);
+            (MsgPackPersistService msgPack, BinaryPersistService binary) = SaveCrashProgram.Services(_folder);
             foreach (string file in FILES)
             {
-                SavedLoad<CrashRecord> loaded = file == Program.MSGPACK_FILE
+                SavedLoad<CrashRecord> loaded = file == SaveCrashProgram.MSGPACK_FILE
                     ? await msgPack.LoadRecordAsync<CrashRecord>(file)
                     : await binary.LoadRecordAsync<CrashRecord>(file);
                 Assert.True(loaded.Status == SavedLoadStatus.Loaded, $"kill {kill}: {file} is {loaded.Status}");
@@ -57,8 +57,8 @@ public sealed class CrashSafetyTests : IDisposable
     // Starts the program and kills it after the given number of confirmed saves; returns the highest generation read.
     private async Task<int> RunAndKill(int firstGeneration, int confirmationsBeforeKill, Dictionary<string, int> confirmed)
     {
-        string program = Path.Combine(AppContext.BaseDirectory, "QZ.SaveCrash.dll");
-        var start = new ProcessStartInfo(DotnetHost(), [program, _folder, firstGeneration.ToString(CultureInfo.InvariantCulture)])
+        string program = typeof(SaveCrashProgram).Assembly.Location;
+        var start = new ProcessStartInfo(DotnetHost(), [program, SaveCrashProgram.COMMAND, _folder, firstGeneration.ToString(CultureInfo.InvariantCulture)])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,

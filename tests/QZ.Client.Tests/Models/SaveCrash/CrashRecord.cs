@@ -5,7 +5,7 @@ using MessagePack;
 using MessagePack.Formatters;
 using QZ.Protocol.Wire;
 
-namespace QZ.SaveCrash;
+namespace QZ.Client.Tests.Models.SaveCrash;
 
 /// <summary>A large record whose whole content follows from its generation, so a torn file shows.</summary>
 public sealed class CrashRecord

@@ -6,27 +6,30 @@ using QZ.Client.Models.Persistence;
 using QZ.Protocol.Saved;
 using QZ.Protocol.Wire;
 
-namespace QZ.SaveCrash;
+namespace QZ.Client.Tests.Models.SaveCrash;
 
 /// <summary>
-/// Saves large records through both persistence services in a loop until it is killed, printing
-/// "saved name generation" after each save that reported success. Arguments: the folder, the first generation.
+/// The test assembly's own entry point. With "save-crash", the folder and the first generation it saves large
+/// records through both persistence services in a loop until it is killed, printing "saved name generation"
+/// after each save that reported success; the crash-safety test starts it as a separate process.
 /// </summary>
-public static class Program
+public static class SaveCrashProgram
 {
+    public const string COMMAND = "save-crash";
+
     public const string MSGPACK_FILE = "crash_msgpack.bin";
     public const string OBJECT_FILE = "crash_object.bin";
 
     public static async Task<int> Main(string[] args)
     {
-        if (args.Length < 2)
+        if (args.Length < 3 || args[0] != COMMAND)
         {
-            Console.Error.WriteLine("usage: QZ.SaveCrash <folder> <first generation>");
+            Console.Error.WriteLine("usage: QZ.Client.Tests save-crash <folder> <first generation>");
             return 2;
         }
 
-        (MsgPackPersistService msgPack, BinaryPersistService binary) = Services(args[0]);
-        for (int generation = int.Parse(args[1], CultureInfo.InvariantCulture); ; generation++)
+        (MsgPackPersistService msgPack, BinaryPersistService binary) = Services(args[1]);
+        for (int generation = int.Parse(args[2], CultureInfo.InvariantCulture); ; generation++)
         {
             CrashRecord record = CrashRecord.Make(generation);
             Task<bool> first = msgPack.SaveDataAsync(MSGPACK_FILE, record);
