@@ -138,10 +138,10 @@ public class ApiObjKeyTableTests
     }
 
     [Fact]
-    public void Session_connection_placement_battle_and_match_messages_are_bound()
+    public void Session_connection_placement_battle_match_money_and_verification_messages_are_bound()
     {
         int[] bound = ApiObjKeyTable.Entries.Where(e => e.Member is not null).Select(e => e.Key).ToArray();
-        Assert.Equal([0, 1, 3, 4, 5, 6, 7, 9, 10, 11, 12, 13, 14, 15, 16, 23, 24, 26, 27, 28, 31, 32, 33, 34, 46, 47, 62, 63, 64, 73, 74, 77, 129, 150, 161, 162, 177, 178, 179, 198, 252, 253, 256, 259, 260, 261, 262], bound);
+        Assert.Equal([0, 1, 3, 4, 5, 6, 7, 9, 10, 11, 12, 13, 14, 15, 16, 23, 24, 26, 27, 28, 31, 32, 33, 34, 46, 47, 62, 63, 64, 73, 74, 77, 129, 150, 161, 162, 177, 178, 179, 198, 200, 201, 202, 203, 204, 205, 206, 207, 208, 209, 210, 211, 212, 213, 214, 215, 216, 217, 218, 219, 220, 221, 222, 223, 224, 225, 226, 227, 228, 229, 230, 231, 232, 233, 234, 235, 236, 237, 238, 239, 243, 244, 245, 246, 248, 251, 252, 253, 256, 259, 260, 261, 262], bound);
     }
 
     [Fact]
