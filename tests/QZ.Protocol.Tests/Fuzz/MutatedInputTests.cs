@@ -53,6 +53,9 @@ public class MutatedInputTests
         new ScheduledEvent { Args = new GangWarScheduledEventArgs { GangsInfo = [new GangWarScheduledEventInfo { GangId = "g", Name = "n" }] } },
         new ExperimentInfo { BattleMatchFlags = MatchFlag.AllowRaid, PurchaseCardConfig = new PurchaseCardConfig { NewCardCosts = [new NewCardCost { GemsCost = 12.5 }], CardUpgradeGemsFactors = [] }, ClassicUIEnabled = true },
         new GameUpdates { GameEntityVersion = 3, Entities = [new GameEntity { GameEntityId = 1, Components = [new QZ.Common.Shared.GameComponents.BaseHealth { MaxHealth = new QZ.Common.Shared.GameComponents.LevelValueInt { BaseValue = 10, LevelsValue = [10, 11] } }, null, new QZ.Common.Shared.GameComponents.BaseModifier { Id = "m", ModifiersInfo = [new QZ.Common.Shared.GameComponents.ModifierInfo.BaseDamageInfo { Id = "d" }, null] }] }] },
+        new QZ.Common.Shared.API.Money.MoneyCashierInfoResponse { Success = true, DepositSettings = new() { Amounts = [10, 25], Default = 25 }, PaymentMethods = [new QZ.Common.Shared.API.Money.CreditCardPaymentMethodInfo { PaymentMethodId = "m1", Last4Numbers = "0000" }, null, new QZ.Common.Shared.API.Money.PayPalPaymentMethodInfo { Nonce = "n" }], Commissions = [new() { FixedAmount = 2, MaxAmount = 100 }] },
+        new QZ.Common.Shared.API.Money.MoneyUserDataItemsResponse { Success = true, DataItems = new() { [QZ.Money.Common.PrerequisiteType.Deposit] = [new() { StepName = "s", DataItems = [new() { Options = [new("k", "v")], UserValueObj = new QZ.Common.Shared.API.Money.UserValuePhoneNumberArgs { DialingCode = "+999" } }] }] } },
+        new QZ.Common.Shared.API.Money.MoneyVerificationInfoResponse { Success = true, DataItems = [new() { Value = new QZ.Common.Shared.API.Money.IdVerificationValue { IDType = 5, LastUploadedFile = new() { RejectionReasons = QZ.Money.Common.UserFileRejectionReasons.Invalid } } }] },
     ];
 
     private static void Mutate(Random random, List<byte> bytes)
