@@ -7,6 +7,7 @@ using System.Net.Sockets;
 using System.Runtime.InteropServices;
 using System.Threading;
 using System.Threading.Tasks;
+using QZ.TestServer.Money;
 using QZ.TestServer.Net;
 
 namespace QZ.TestServer.Commands;
@@ -73,6 +74,8 @@ public static class ServeCommand
         ArgumentNullException.ThrowIfNull(output);
         ArgumentNullException.ThrowIfNull(error);
         LoopbackServer server;
+        var logger = new TextWriterLogger(error);
+        var money = new MoneyDesk(log: logger);
         try
         {
             server = await LoopbackServer.StartAsync(new LoopbackServerOptions
@@ -83,8 +86,9 @@ public static class ServeCommand
                 ClockOffset = options.ClockOffset,
                 DataFolder = options.DataFolder ?? DefaultDataFolder,
                 Time = time ?? TimeProvider.System,
-                Logger = new TextWriterLogger(error),
-                LoginPushes = StandardLoginPushes.Create(),
+                Logger = logger,
+                LoginPushes = [.. StandardLoginPushes.Create(), money],
+                RequestHandlers = [money],
             }, CancellationToken.None).ConfigureAwait(false);
         }
         catch (Exception failure) when (IsPortInUse(failure))

@@ -359,6 +359,27 @@ internal sealed class ClientConnection
                 }
 
                 break;
+            default:
+                AnswerByHandlers(message);
+                break;
+        }
+    }
+
+    private void AnswerByHandlers(IApiObj message)
+    {
+        Session session = Session!;
+        var context = new RequestContext(session.Account.PlayerId, session.SessionId);
+        foreach (IRequestHandler handler in _server.Options.RequestHandlers)
+        {
+            if (handler.Answer(message, context) is { } answers)
+            {
+                foreach (IApiObj answer in answers)
+                {
+                    Send(answer, stamp: false);
+                }
+
+                return;
+            }
         }
     }
 

@@ -31,6 +31,9 @@ public sealed class LoopbackServerOptions
     /// <summary>What follows a successful login answer (game updates, player information, events), in order.</summary>
     public IReadOnlyList<ILoginPush> LoginPushes { get; init; } = [];
 
+    /// <summary>What answers the requests of the areas beyond login and time (money, ...), in order.</summary>
+    public IReadOnlyList<IRequestHandler> RequestHandlers { get; init; } = [];
+
     /// <summary>The largest binary frame taken from a client; a longer one closes the connection with 1009.</summary>
     public int MaxFrameLength { get; init; } = 64 * 1024;
 

@@ -57,6 +57,9 @@ public class MutatedInputTests
         new GameSpectateResponse { GameId = "g", RequestType = GameSpectateRequestType.Start, Success = true, GameInitiated = Battle.BattleSamples.ResumedGame(3) },
         new QZ.Common.Shared.API.TV.TVResponse { Success = true, CompletedGames = [new GameInfo { GameInitiated = new GameInitiated { GameId = "c" }, EndTime = DateTime.UnixEpoch, PlayerResults = [new GameOverPlayerResult(), new GameOverPlayerResult()] }], LiveGames = [new GameInfo { WinReason = GameWinReason.Flags }, null], Stage = 2 },
         new GamesLogResponse { Success = true, GamesLog = [new GameLog { GameInitiated = new GameInitiated { GameId = "l" }, WarId = "w", WinReason = GameWinReason.Damage }, null], TournamentsLog = [null] },
+        new QZ.Common.Shared.API.Money.MoneyCashierInfoResponse { Success = true, DepositSettings = new() { Amounts = [10, 25], Default = 25 }, PaymentMethods = [new QZ.Common.Shared.API.Money.CreditCardPaymentMethodInfo { PaymentMethodId = "m1", Last4Numbers = "0000" }, null, new QZ.Common.Shared.API.Money.PayPalPaymentMethodInfo { Nonce = "n" }], Commissions = [new() { FixedAmount = 2, MaxAmount = 100 }] },
+        new QZ.Common.Shared.API.Money.MoneyUserDataItemsResponse { Success = true, DataItems = new() { [QZ.Money.Common.PrerequisiteType.Deposit] = [new() { StepName = "s", DataItems = [new() { Options = [new("k", "v")], UserValueObj = new QZ.Common.Shared.API.Money.UserValuePhoneNumberArgs { DialingCode = "+999" } }] }] } },
+        new QZ.Common.Shared.API.Money.MoneyVerificationInfoResponse { Success = true, DataItems = [new() { Value = new QZ.Common.Shared.API.Money.IdVerificationValue { IDType = 5, LastUploadedFile = new() { RejectionReasons = QZ.Money.Common.UserFileRejectionReasons.Invalid } } }] },
     ];
 
     private static void Mutate(Random random, List<byte> bytes)
