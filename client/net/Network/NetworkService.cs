@@ -263,13 +263,16 @@ public sealed partial class NetworkService : INetworkService, IFlowNetwork, IDis
 
         int attempt = SilentLoginCounter.Increment();
         TimeMeasurements.Stop();
-        CommState = CommState.SilentLogin;
+
+        // The previous flow goes first: its stop writes the initial state, which must not outlive this one's start.
         if (_activeSilentLogin is { } previous)
         {
             previous.Stop(FlowStopReason.FinishedNoFail);
             previous.Dispose();
             _activeSilentLogin = null;
         }
+
+        CommState = CommState.SilentLogin;
 
         if (SilentLoginFlowFactory is not { } factory)
         {
