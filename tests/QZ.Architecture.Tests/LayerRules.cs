@@ -29,6 +29,9 @@ public static class LayerRules
     // Shared test helpers: any test project may use them, no shipped project may.
     public const string TestSupport = "QZ.Tests.Support";
 
+    // The client's network tests run against the loopback server.
+    public const string ClientTests = "QZ.Client.Tests";
+
     // The only projects that may compile against the window library.
     public static readonly string[] MonoGameUsers = ["QZ.Platform", "QZ.Platform.Tests", "QZ.Samples"];
 
@@ -62,6 +65,7 @@ public static class LayerRules
                     // A test reaches its own project and, through it, what that project may reach.
                     bool ok = reference == tested
                         || reference == TestSupport
+                        || (project.Name == ClientTests && reference == "QZ.TestServer")
                         || (Allowed.TryGetValue(tested, out var below) && below.Contains(reference));
                     if (!ok)
                     {
@@ -82,7 +86,7 @@ public static class LayerRules
             }
 
             // Its tests, the benchmarks and the art generator may use the test server: none ships.
-            if (project.ProjectReferences.Contains("QZ.TestServer") && project.Name is not ("QZ.TestServer.Tests" or "QZ.Bench" or "QZ.ArtGen"))
+            if (project.ProjectReferences.Contains("QZ.TestServer") && project.Name is not ("QZ.TestServer.Tests" or ClientTests or "QZ.Bench" or "QZ.ArtGen"))
             {
                 problems.Add($"{project.Name} references QZ.TestServer, which ships nowhere");
             }

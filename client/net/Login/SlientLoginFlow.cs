@@ -25,6 +25,7 @@ public sealed class SlientLoginFlow : Flow
     private readonly LoginSteps _steps;
     private readonly CommState _originalCommState;
     private readonly Flow? _gameUpdates;
+    private readonly TaskCompletionSource<int> _delayArmed = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
     public SlientLoginFlow(CommState originalCommState, int? delayBeforeStartInMs, INetworkService network, SessionModel session, LoginSteps steps, FlowEnvironment? environment = null)
         : base(null, null, environment: environment)
@@ -38,7 +39,7 @@ public sealed class SlientLoginFlow : Flow
         Flow? delay = null;
         if (delayBeforeStartInMs is > 0 and int ms)
         {
-            delay = new RunAsyncActionFlow(this, () => Task.Delay(TimeSpan.FromMilliseconds(ms), Environment.Time), "delaySubFlow");
+            delay = new RunAsyncActionFlow(this, () => WaitAsync(ms), "delaySubFlow");
             AddSubFlow(delay, 10, shouldFailParentFlow: false);
         }
 
@@ -85,12 +86,22 @@ public sealed class SlientLoginFlow : Flow
 
     public CommState OriginalCommState => _originalCommState;
 
+    /// <summary>Completes when the delay's timer is armed, with the delay in milliseconds.</summary>
+    internal Task<int> DelayArmed => _delayArmed.Task;
+
     /// <summary>Whether the last answer said the updates are skipped (already authenticated, or none expected).</summary>
     public bool GameUpdatesSkipped { get; private set; }
 
     protected override Task ExecuteFlow() => Task.CompletedTask;
 
     protected override void OnStop() => _network.CommState = CommState.Initial;
+
+    private Task WaitAsync(int ms)
+    {
+        Task wait = Task.Delay(TimeSpan.FromMilliseconds(ms), Environment.Time);
+        _delayArmed.TrySetResult(ms);
+        return wait;
+    }
 
     private void Open()
     {

@@ -113,6 +113,9 @@ public sealed partial class NetworkService : INetworkService, IFlowNetwork, IDis
 
     public UdpChannel Udp { get; }
 
+    /// <summary>The silent login flow in progress or last run.</summary>
+    public Flow? ActiveSilentLogin => _activeSilentLogin;
+
     public CommState CommState
     {
         get => (CommState)Volatile.Read(ref _commState);
