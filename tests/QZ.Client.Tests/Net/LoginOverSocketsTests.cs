@@ -87,7 +87,9 @@ public sealed class LoginOverSocketsTests
             await net.Until(() => net.Server.Counters[ServerCounter.LoginsRefused] == 1 && (updateEvent ? net.Count<UpdateAppRequiredEvent>() == 1 : popup is null || net.Popups.Shown.Count == 1), "refusal handled");
             net.Time.Advance(TimeSpan.FromMilliseconds(LoginFlow.AnswerTimeoutMs));
             await net.Until(() => flow.IsFlowDone(), "login end");
-            Assert.Equal(FlowStatus.Failed, flow.FlowStatus);
+
+            // Failed by the time-out, or stopped first by the server's close after its refusal.
+            Assert.True(flow.FlowStatus is FlowStatus.Failed or FlowStatus.Stopped, flow.FlowStatus.ToString());
         }
 
         await run;

@@ -133,6 +133,29 @@ internal sealed class NetFixture : IAsyncDisposable
         }
     }
 
+    /// <summary>Moves the shared clock on in steps until a condition holds, letting both sides work between steps.</summary>
+    public async Task AdvanceUntil(Func<bool> condition, TimeSpan step, TimeSpan max, string what = "condition")
+    {
+        TimeSpan moved = TimeSpan.Zero;
+        while (!condition())
+        {
+            if (moved >= max)
+            {
+                throw new TimeoutException(what + " not reached within " + max + " of the clock; server: " + Server.Counters.Describe());
+            }
+
+            Time.Advance(step);
+            moved += step;
+            for (int i = 0; i < 200 && !condition(); i++)
+            {
+                MainThread.Drain();
+                await Task.Yield();
+            }
+        }
+    }
+
+    public int ServerReceived<T>() => Server.Counters.Received.Count(r => r.Type == typeof(T));
+
     /// <summary>Runs the login flow to its end.</summary>
     public async Task<LoginFlow> LoginAsync()
     {
