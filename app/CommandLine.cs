@@ -1,78 +1,108 @@
 using System;
-using System.Globalization;
+using System.Collections.Generic;
+using System.CommandLine;
+using System.CommandLine.Help;
+using System.CommandLine.Parsing;
+using System.IO;
+using System.Linq;
 using QZ.Platform;
 
 namespace QZ.App;
 
-/// <summary>The program's switches: <c>--frames N</c>, <c>--capture FILE.png</c>, <c>--size WxH</c>.</summary>
+/// <summary>
+/// The program's switches: <c>--size WxH</c>, <c>--frames N</c>, <c>--capture FILE.png</c>. Wrong input is named
+/// on standard error ("--frames: 0 is not a positive number of frames") with exit code 2.
+/// </summary>
 public static class CommandLine
 {
-    public static HostOptions Parse(string[] args, string contentRoot)
+    public const string Name = "Orvelle";
+
+    public const int WrongArguments = 2;
+
+    /// <summary>Reads the switches and starts <paramref name="start"/> with them; help and wrong input end here.</summary>
+    public static int Run(IReadOnlyList<string> args, string contentRoot, TextWriter output, TextWriter error, Func<HostOptions, int> start)
     {
-        var options = new HostOptions { ContentRoot = contentRoot };
-        for (int i = 0; i < args.Length; i++)
+        ArgumentNullException.ThrowIfNull(start);
+        var size = Switch<(int Width, int Height)>("--size", "WxH", "Window size in pixels at start-up (default 540x960); the window can be resized.", HostSwitches.Size);
+        var frames = Switch<int>("--frames", "N", "Render N frames and exit.", HostSwitches.Frames);
+        var capture = Switch<string>("--capture", "FILE.png", "With --frames: write the last frame to this file; its folder must exist.", HostSwitches.Capture);
+        var root = new Command(Name, "The desktop client of Orvelle; it opens a portrait window.") { new HelpOption(), size, frames, capture };
+        root.Validators.Add(result =>
         {
-            string arg = args[i];
-            switch (arg)
+            if (result.GetResult(capture) is not null && result.GetResult(frames) is null)
             {
-                case "--frames":
-                    int frames = ParseInt(arg, Next(args, ref i));
-                    if (frames < 1)
-                    {
-                        throw new ArgumentException("--frames needs a count of at least 1.");
-                    }
+                result.AddError("--capture: needs --frames N to say which frame to write");
+            }
+        });
+        root.SetAction(result =>
+        {
+            var options = new HostOptions { ContentRoot = contentRoot, FrameLimit = result.GetResult(frames) is null ? null : result.GetValue(frames) };
+            if (result.GetResult(size) is not null)
+            {
+                (options.WindowWidth, options.WindowHeight) = result.GetValue(size);
+            }
 
-                    options.FrameLimit = frames;
-                    break;
-                case "--capture":
-                    options.CapturePath = Next(args, ref i);
-                    break;
-                case "--size":
-                    string size = Next(args, ref i);
-                    string[] parts = size.Split('x', 'X');
-                    if (parts.Length != 2)
-                    {
-                        throw new ArgumentException("--size takes WIDTHxHEIGHT, for example 540x960.");
-                    }
+            options.CapturePath = result.GetValue(capture);
+            return start(options);
+        });
+        return Invoke(root, args, output, error);
+    }
 
-                    options.WindowWidth = ParseInt(arg, parts[0]);
-                    options.WindowHeight = ParseInt(arg, parts[1]);
-                    if (options.WindowWidth < 1 || options.WindowHeight < 1)
-                    {
-                        throw new ArgumentException("--size needs a positive width and height.");
-                    }
+    private static Option<T> Switch<T>(string name, string valueName, string description, Func<string, (T Value, string? Problem)> parse)
+    {
+        return new Option<T>(name)
+        {
+            Description = description,
+            HelpName = valueName,
+            Arity = ArgumentArity.ExactlyOne,
+            CustomParser = result =>
+            {
+                (T value, string? problem) = result.Tokens.Count switch
+                {
+                    0 => (default!, $"needs a value ({name} {valueName})"),
+                    1 => parse(result.Tokens[0].Value),
+                    _ => (default!, $"given more than once ({string.Join(", ", result.Tokens.Select(t => t.Value))})"),
+                };
+                if (problem is not null)
+                {
+                    result.AddError($"{name}: {problem}");
+                }
 
-                    break;
-                default:
-                    throw new ArgumentException($"Unknown switch '{arg}'.");
+                return value;
+            },
+        };
+    }
+
+    private static int Invoke(Command root, IReadOnlyList<string> args, TextWriter output, TextWriter error)
+    {
+        // Unknown words are reported one line each in our own form; help is shown as usual.
+        root.TreatUnmatchedTokensAsErrors = false;
+        ParseResult result = root.Parse(args);
+        root.TreatUnmatchedTokensAsErrors = true;
+        if (result.Action is not HelpAction)
+        {
+            string known = string.Join(", ", root.Options.Select(o => o.Name));
+            var problems = result.UnmatchedTokens.Select(t => t.StartsWith('-') ? $"{t}: no such switch (switches: {known})" : $"'{t}': not a switch (switches: {known})")
+                .Concat(result.Errors.Select(Describe))
+                .Distinct(StringComparer.Ordinal)
+                .ToList();
+            if (problems.Count > 0)
+            {
+                problems.ForEach(error.WriteLine);
+                error.WriteLine($"See '{Name} --help'.");
+                return WrongArguments;
             }
         }
 
-        if (options.CapturePath is not null && options.FrameLimit is null)
-        {
-            throw new ArgumentException("--capture needs --frames to say which frame to write.");
-        }
-
-        return options;
+        return result.Invoke(new InvocationConfiguration { Output = output, Error = error, EnableDefaultExceptionHandler = false });
     }
 
-    private static string Next(string[] args, ref int i)
+    // The library's own words for a value left out or a switch given twice, in the form of ours.
+    private static string Describe(ParseError error)
     {
-        if (i + 1 >= args.Length)
-        {
-            throw new ArgumentException($"{args[i]} needs a value.");
-        }
-
-        return args[++i];
-    }
-
-    private static int ParseInt(string name, string text)
-    {
-        if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int value))
-        {
-            throw new ArgumentException($"{name} needs a whole number, not '{text}'.");
-        }
-
-        return value;
+        OptionResult? option = error.SymbolResult as OptionResult ?? error.SymbolResult?.Parent as OptionResult;
+        return option is null || option.Tokens.Count == 1 ? error.Message
+            : option.Tokens.Count == 0 ? $"{option.Option.Name}: needs a value ({option.Option.Name} {option.Option.HelpName})"
+            : $"{option.Option.Name}: given more than once ({string.Join(", ", option.Tokens.Select(t => t.Value))})";
     }
 }

@@ -1,37 +1,39 @@
 using System;
+using System.Collections.Generic;
+using System.CommandLine;
+using System.CommandLine.Help;
+using System.IO;
 using QZ.TestServer.Commands;
+using QZ.TestServer.Content;
 
 namespace QZ.TestServer;
 
 public static class Program
 {
-    public const string Usage = "usage: QZ.TestServer [cards [--help] | battle --seed S ... | battle --help]";
+    public const string Name = "QZ.TestServer";
 
-    public static int Main(string[] args)
+    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+
+    /// <summary>0 after a command or help; 2 with what was wrong on <paramref name="error"/> for wrong arguments.</summary>
+    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
     {
-        if (args.Length == 0)
+        var content = new ContentSet();
+        var root = new Command(Name, "A loopback game server for tests and local play. It serves nothing over a network yet.")
         {
-            Console.Error.WriteLine("QZ.TestServer: nothing to serve yet.");
+            new HelpOption(),
+            BattleCommand.Create(content, options => BattleCommand.Play(options, content, output, error)),
+            CardsCommand.Create(content, output),
+        };
+        foreach (Command command in root.Subcommands)
+        {
+            command.Add(new HelpOption());
+        }
+
+        root.SetAction(_ =>
+        {
+            error.WriteLine($"{Name}: nothing to serve yet (commands: battle, cards; see '{Name} --help').");
             return 0;
-        }
-
-        if (args[0] == BattleCommand.Name)
-        {
-            return BattleCommand.Run(args[1..], Console.Out, Console.Error);
-        }
-
-        if (args[0] == CardsCommand.Name)
-        {
-            return CardsCommand.Run(args[1..], Console.Out, Console.Error);
-        }
-
-        if (args.Length == 1 && args[0] is "--help" or "-h")
-        {
-            Console.Out.WriteLine(Usage);
-            return 0;
-        }
-
-        Console.Error.WriteLine(Usage);
-        return 2;
+        });
+        return Switches.Invoke(root, args, output, error);
     }
 }

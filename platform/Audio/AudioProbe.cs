@@ -6,8 +6,15 @@ namespace QZ.Platform.Audio;
 /// <summary>Finds out whether a sound device exists; without one the game plays on in silence.</summary>
 internal static class AudioProbe
 {
+    /// <summary>Opens the device only when one may exist, with the ALSA library's error printing off.</summary>
     public static AudioStatus Probe()
     {
+        if (!AudioDevices.MayExist(Environment.GetEnvironmentVariable, "/"))
+        {
+            return AudioStatus.Silent;
+        }
+
+        AudioDevices.SilenceAlsa();
         try
         {
             // The first sound effect is what opens the device.

@@ -50,16 +50,39 @@ public static class PngWriter
         WriteChunk(output, "IEND"u8, ReadOnlySpan<byte>.Empty);
     }
 
+    /// <summary>
+    /// Writes the image to a file in a folder that exists (none is created), through a temporary file beside it
+    /// that replaces the target once flushed: a failed write leaves no half image.
+    /// </summary>
     public static void WriteFile(string path, int width, int height, ReadOnlySpan<byte> rgba)
     {
-        string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(folder))
+        string full = Path.GetFullPath(path);
+        if (Directory.Exists(full))
         {
-            Directory.CreateDirectory(folder);
+            throw new IOException($"'{path}' is a folder, not a file.");
         }
 
-        using var file = File.Create(path);
-        Write(file, width, height, rgba);
+        string folder = Path.GetDirectoryName(full) ?? throw new IOException($"'{path}' has no folder.");
+        if (!Directory.Exists(folder))
+        {
+            throw new DirectoryNotFoundException($"The folder {folder} does not exist.");
+        }
+
+        string temporary = Path.Combine(folder, $".{Path.GetFileName(full)}.{Guid.NewGuid():N}.tmp");
+        try
+        {
+            using (var file = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write))
+            {
+                Write(file, width, height, rgba);
+                file.Flush(flushToDisk: true);
+            }
+
+            File.Move(temporary, full, overwrite: true);
+        }
+        finally
+        {
+            File.Delete(temporary);
+        }
     }
 
     private static void WriteChunk(Stream output, ReadOnlySpan<byte> type, ReadOnlySpan<byte> data)

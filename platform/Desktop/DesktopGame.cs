@@ -1,5 +1,6 @@
 using System;
 using System.IO;
+using System.Threading;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using QZ.Platform.Audio;
@@ -22,6 +23,7 @@ internal sealed class DesktopGame : Game, IGameHost
     private readonly FrameBuilder _builder = new();
     private readonly DesktopInput _input = new();
     private readonly Action _draw;
+    private readonly CancellationToken _close;
     private GpuRenderDevice? _device;
     private SpriteBatch? _present;
     private int _framesRun;
@@ -29,8 +31,10 @@ internal sealed class DesktopGame : Game, IGameHost
     private bool _resizing;
     private bool _ready;
 
-    public DesktopGame(HostOptions options, Action<IGameHost> setup)
+    /// <param name="close">Closes the window at the next frame when cancelled, from any thread.</param>
+    public DesktopGame(HostOptions options, Action<IGameHost> setup, CancellationToken close = default)
     {
+        _close = close;
         _options = options;
         _setup = setup;
         _graphics = new GraphicsDeviceManager(this)
@@ -89,15 +93,22 @@ internal sealed class DesktopGame : Game, IGameHost
         {
             World.Audio.Backend = new DeviceAudioBackend();
         }
+        XDisplayErrors.Install();
         UpdateWindowSize();
         // Awaits in scene code continue on this thread, at the start of a frame.
-        System.Threading.SynchronizationContext.SetSynchronizationContext(World.Dispatcher.CreateContext());
+        SynchronizationContext.SetSynchronizationContext(World.Dispatcher.CreateContext());
         _setup(this);
         _ready = true;
     }
 
     protected override void Update(GameTime gameTime)
     {
+        if (_close.IsCancellationRequested || XDisplayErrors.WindowLost)
+        {
+            Exit();
+            return;
+        }
+
         if (!_ready)
         {
             return;

@@ -1,6 +1,9 @@
+using QZ.Common.Wire;
+
 namespace QZ.Common;
 
 /// <summary>The phase of a game.</summary>
+[WireEnum]
 public enum GameStatus
 {
     Initiated = 1,

@@ -1,6 +1,9 @@
+using QZ.Common.Wire;
+
 namespace QZ.Common;
 
 /// <summary>How the client takes part in a game.</summary>
+[WireEnum]
 public enum ViewingMode
 {
     TestGame = 0,

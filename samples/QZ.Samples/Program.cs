@@ -1,5 +1,6 @@
 using System;
-using System.Globalization;
+using System.CommandLine;
+using System.CommandLine.Help;
 using System.IO;
 using QZ.Platform;
 using QZ.Platform.Desktop;
@@ -14,40 +15,39 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        var options = new HostOptions { Title = "Engine sample", ContentRoot = Path.Combine(AppContext.BaseDirectory, "Content") };
-        bool headless = false;
-        bool popup = false;
-        for (int i = 0; i < args.Length; i += 2)
+        var headless = new Option<bool>("--headless") { Description = "The software back end: the same scene, no window; needs --frames and --capture." };
+        var popup = new Option<bool>("--popup") { Description = "Open the popup at the start." };
+        var frames = Switches.Create<int>("--frames", "N", "Render N frames and exit.", HostSwitches.Frames);
+        var capture = Switches.Create<string>("--capture", "FILE.png", "With --frames: write the last frame to this file; its folder must exist.", HostSwitches.Capture);
+        var root = new Command("QZ.Samples", "A developer's window onto the engine layer.") { new HelpOption(), headless, popup, frames, capture };
+        root.Validators.Add(result =>
         {
-            switch (args[i])
+            if (result.GetResult(capture) is not null && result.GetResult(frames) is null)
             {
-                case "--headless":
-                    // The software back end: same scene, no window; needs --frames and --capture.
-                    headless = true;
-                    i--;
-                    break;
-                case "--popup":
-                    // Opens the popup at the start.
-                    popup = true;
-                    i--;
-                    break;
-                case "--frames" when i + 1 < args.Length:
-                    options.FrameLimit = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
-                    break;
-                case "--capture" when i + 1 < args.Length:
-                    options.CapturePath = args[i + 1];
-                    break;
-                default:
-                    Console.Error.WriteLine("Usage: QZ.Samples [--headless] [--popup] [--frames N] [--capture FILE.png]");
-                    return 2;
+                result.AddError("--capture: needs --frames N to say which frame to write");
             }
-        }
 
-        if (headless)
+            if (result.GetValue(headless) && (result.GetResult(frames) is null || result.GetResult(capture) is null))
+            {
+                result.AddError("--headless: needs --frames N and --capture FILE.png");
+            }
+        });
+        root.SetAction(result =>
         {
-            return RunHeadless(options, popup);
-        }
+            var options = new HostOptions
+            {
+                Title = "Engine sample",
+                ContentRoot = Path.Combine(AppContext.BaseDirectory, "Content"),
+                FrameLimit = result.GetResult(frames) is null ? null : result.GetValue(frames),
+                CapturePath = result.GetValue(capture),
+            };
+            return result.GetValue(headless) ? RunHeadless(options, result.GetValue(popup)) : RunWindow(options, result.GetValue(popup));
+        });
+        return Switches.Invoke(root, args, Console.Out, Console.Error);
+    }
 
+    private static int RunWindow(HostOptions options, bool popup)
+    {
         return DesktopHost.Run(options, host =>
         {
             Font font = Font.Load(Path.Combine(options.ContentRoot, "Fonts", "DejaVuSans.ttf"));
@@ -61,12 +61,6 @@ public static class Program
 
     private static int RunHeadless(HostOptions options, bool popup)
     {
-        if (options.FrameLimit is not int frames || options.CapturePath is not string path)
-        {
-            Console.Error.WriteLine("--headless needs --frames N and --capture FILE.png");
-            return 2;
-        }
-
         var host = new HeadlessHost(new HeadlessOptions { WindowWidth = options.WindowWidth, WindowHeight = options.WindowHeight });
         DemoPopup? shown = DemoScene.Build(host.World, Font.Load(Path.Combine(options.ContentRoot, "Fonts", "DejaVuSans.ttf")));
         if (popup)
@@ -74,8 +68,8 @@ public static class Program
             shown?.Show();
         }
 
-        host.Step(frames - 1, 1.0 / 60.0);
-        host.StepAndCapture(1.0 / 60.0).SavePng(path);
+        host.Step(options.FrameLimit!.Value - 1, 1.0 / 60.0);
+        host.StepAndCapture(1.0 / 60.0).SavePng(options.CapturePath!);
         return 0;
     }
 }

@@ -12,35 +12,8 @@ internal static class HeadlessRun
 
     public static Result Capture(params string[] extraArgs)
     {
-        string program = Path.Combine(AppContext.BaseDirectory, "Orvelle.dll");
-        if (!File.Exists(program))
-        {
-            throw new FileNotFoundException("The program was not built next to the tests.", program);
-        }
-
         string capture = Path.Combine(Path.GetTempPath(), $"orvelle-capture-{Guid.NewGuid():N}.png");
-        var start = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardError = true,
-            RedirectStandardOutput = true,
-            UseShellExecute = false,
-            WorkingDirectory = AppContext.BaseDirectory,
-        };
-        start.ArgumentList.Add(program);
-        foreach (string arg in extraArgs)
-        {
-            start.ArgumentList.Add(arg);
-        }
-
-        start.ArgumentList.Add("--capture");
-        start.ArgumentList.Add(capture);
-
-        // No display: the window library falls back to an offscreen driver. No sound card: a null device.
-        start.Environment.Remove("DISPLAY");
-        start.Environment.Remove("WAYLAND_DISPLAY");
-        start.Environment["ALSOFT_DRIVERS"] = "null";
-
-        using var process = Process.Start(start) ?? throw new InvalidOperationException("Could not start the program.");
+        using Process process = Start([.. extraArgs, "--capture", capture]);
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(TimeSpan.FromSeconds(120)))
@@ -58,6 +31,40 @@ internal static class HeadlessRun
         }
 
         return new Result(process.ExitCode, err, image);
+    }
+
+    /// <summary>
+    /// The program with no display, no sound device and no session: no display variable, no sound server and
+    /// no runtime folder. Standard output and error are redirected.
+    /// </summary>
+    public static Process Start(params string[] args)
+    {
+        string program = Path.Combine(AppContext.BaseDirectory, "Orvelle.dll");
+        if (!File.Exists(program))
+        {
+            throw new FileNotFoundException("The program was not built next to the tests.", program);
+        }
+
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+            WorkingDirectory = AppContext.BaseDirectory,
+        };
+        start.ArgumentList.Add(program);
+        foreach (string arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        // The window library falls back to an offscreen driver; the platform finds no sound device.
+        foreach (string name in new[] { "DISPLAY", "WAYLAND_DISPLAY", "XDG_RUNTIME_DIR", "PULSE_SERVER", "ALSOFT_DRIVERS" })
+        {
+            start.Environment.Remove(name);
+        }
+
+        return Process.Start(start) ?? throw new InvalidOperationException("Could not start the program.");
     }
 
     public static (byte R, byte G, byte B) Pixel(ImageResult image, int x, int y)

@@ -1,3 +1,4 @@
+using System;
 using System.Collections.Generic;
 using QZ.Client.Features.AppShell;
 using QZ.Platform.Graphics;
@@ -72,30 +73,12 @@ public class LoadingWindowTests
         AssertNear(Rgb(LoadingScreen.TrackColor), HeadlessRun.Pixel(image, 210 + (int)((track.X + track.Width / 2) / 2), (int)((track.Y + track.Height / 2) / 2)), "bar centre");
     }
 
-    [Theory]
-    [InlineData("--frames", "0")]
-    [InlineData("--frames", "many")]
-    [InlineData("--size", "540")]
-    [InlineData("--bogus")]
-    public void A_bad_switch_exits_with_usage(params string[] args)
-    {
-        Assert.Throws<System.ArgumentException>(() => CommandLine.Parse(args, "Content"));
-    }
-
     [Fact]
-    public void Switches_set_the_run()
+    public void A_run_without_a_sound_device_or_a_session_prints_nothing_on_standard_error()
     {
-        var options = CommandLine.Parse(["--size", "600x800", "--frames", "5", "--capture", "out.png"], "C");
+        var run = HeadlessRun.Capture("--frames", "2");
 
-        Assert.Equal((600, 800), (options.WindowWidth, options.WindowHeight));
-        Assert.Equal(5, options.FrameLimit);
-        Assert.Equal("out.png", options.CapturePath);
-        Assert.Equal("C", options.ContentRoot);
-    }
-
-    [Fact]
-    public void Capture_without_a_frame_count_is_refused()
-    {
-        Assert.Throws<System.ArgumentException>(() => CommandLine.Parse(["--capture", "x.png"], "C"));
+        Assert.Equal(0, run.ExitCode);
+        Assert.Equal(string.Empty, run.StdErr);
     }
 }

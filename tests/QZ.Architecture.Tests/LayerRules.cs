@@ -24,7 +24,12 @@ public static class LayerRules
         // Build tools under tools/: nothing ships them, so they may read the test server's content.
         ["QZ.ArtGen"] = ["QZ.Rules", "QZ.Platform", "QZ.TestServer"],
         ["QZ.Bundler"] = ["QZ.Platform", "QZ.ArtGen"],
+        ["QZ.WireGenerator"] = [],
     };
+
+    // Build tools: compiler plug-ins that a project runs as an analyzer and never links against. Their tests
+    // may reference them, and so may the tests of a project that runs them.
+    public static readonly string[] BuildTools = ["QZ.WireGenerator"];
 
     // Shared test helpers: any test project may use them, no shipped project may.
     public const string TestSupport = "QZ.Tests.Support";
@@ -35,27 +40,42 @@ public static class LayerRules
     // The only projects that may compile against the window library.
     public static readonly string[] MonoGameUsers = ["QZ.Platform", "QZ.Platform.Tests", "QZ.Samples"];
 
-    public sealed record ProjectFile(string Name, IReadOnlyList<string> ProjectReferences, IReadOnlyList<string> Packages);
+    /// <summary>A project's references; <paramref name="Analyzers"/> are the projects it runs as compiler plug-ins only.</summary>
+    public sealed record ProjectFile(string Name, IReadOnlyList<string> ProjectReferences, IReadOnlyList<string> Packages, IReadOnlyList<string>? Analyzers = null)
+    {
+        public IReadOnlyList<string> AnalyzerReferences => Analyzers ?? [];
+    }
 
     public static ProjectFile Read(string path)
     {
         XDocument doc = XDocument.Load(path);
         string name = Path.GetFileNameWithoutExtension(path);
-        var refs = doc.Descendants("ProjectReference")
-            .Select(e => Path.GetFileNameWithoutExtension((string?)e.Attribute("Include") ?? string.Empty))
-            .ToList();
+        static string NameOf(XElement e) => Path.GetFileNameWithoutExtension((string?)e.Attribute("Include") ?? string.Empty);
+        static bool IsAnalyzer(XElement e) =>
+            string.Equals((string?)e.Attribute("OutputItemType"), "Analyzer", StringComparison.OrdinalIgnoreCase)
+            && string.Equals((string?)e.Attribute("ReferenceOutputAssembly"), "false", StringComparison.OrdinalIgnoreCase);
+        var all = doc.Descendants("ProjectReference").ToList();
+        var refs = all.Where(e => !IsAnalyzer(e)).Select(NameOf).ToList();
+        var analyzers = all.Where(IsAnalyzer).Select(NameOf).ToList();
         var packages = doc.Descendants("PackageReference")
             .Select(e => (string?)e.Attribute("Include") ?? string.Empty)
             .ToList();
-        return new ProjectFile(name, refs, packages);
+        return new ProjectFile(name, refs, packages, analyzers);
     }
 
     /// <summary>Every rule a set of project files breaks, as readable lines; empty when all is well.</summary>
     public static List<string> Violations(IEnumerable<ProjectFile> projects)
     {
         var problems = new List<string>();
-        foreach (ProjectFile project in projects)
+        var list = projects.ToList();
+        var analyzersOf = list.ToDictionary(p => p.Name, p => p.AnalyzerReferences);
+        foreach (ProjectFile project in list)
         {
+            foreach (string analyzer in project.AnalyzerReferences.Where(a => !BuildTools.Contains(a)))
+            {
+                problems.Add($"{project.Name} runs {analyzer} as an analyzer; only the build tools ({string.Join(", ", BuildTools)}) may be");
+            }
+
             bool isTest = project.Name.EndsWith(".Tests", StringComparison.Ordinal);
             if (isTest)
             {
@@ -66,6 +86,7 @@ public static class LayerRules
                     bool ok = reference == tested
                         || reference == TestSupport
                         || (project.Name == ClientTests && reference == "QZ.TestServer")
+                        || (BuildTools.Contains(reference) && analyzersOf.TryGetValue(tested, out var tools) && tools.Contains(reference))
                         || (Allowed.TryGetValue(tested, out var below) && below.Contains(reference));
                     if (!ok)
                     {

@@ -1,3 +1,4 @@
+using System;
 using System.IO;
 using System.Linq;
 
@@ -63,6 +64,33 @@ public class LayerRulesTests
     public void A_downward_reference_is_accepted(string from, string to)
     {
         Assert.Empty(LayerRules.Violations([P(from, to)]));
+    }
+
+    [Fact]
+    public void A_build_tool_is_accepted_as_an_analyzer_but_not_as_a_library()
+    {
+        var analyzer = new LayerRules.ProjectFile("QZ.Protocol", ["QZ.Rules"], [], ["QZ.WireGenerator"]);
+        var library = new LayerRules.ProjectFile("QZ.Engine", ["QZ.Rules", "QZ.WireGenerator"], []);
+
+        var problems = LayerRules.Violations([analyzer, library]);
+
+        Assert.Single(problems);
+        Assert.StartsWith("QZ.Engine references QZ.WireGenerator", problems[0]);
+    }
+
+    [Fact]
+    public void Only_build_tools_run_as_analyzers_and_a_test_reaches_the_tools_of_its_project()
+    {
+        var protocol = new LayerRules.ProjectFile("QZ.Protocol", ["QZ.Rules"], [], ["QZ.WireGenerator"]);
+        var protocolTests = new LayerRules.ProjectFile("QZ.Protocol.Tests", ["QZ.Protocol", "QZ.WireGenerator"], []);
+        var engineTests = new LayerRules.ProjectFile("QZ.Engine.Tests", ["QZ.Engine", "QZ.WireGenerator"], []);
+        var sneaky = new LayerRules.ProjectFile("QZ.Rules", [], [], ["QZ.Engine"]);
+
+        var problems = LayerRules.Violations([protocol, protocolTests, engineTests, sneaky]);
+
+        Assert.Equal(2, problems.Count);
+        Assert.Contains(problems, p => p.StartsWith("QZ.Engine.Tests references QZ.WireGenerator", StringComparison.Ordinal));
+        Assert.Contains(problems, p => p.StartsWith("QZ.Rules runs QZ.Engine as an analyzer", StringComparison.Ordinal));
     }
 
     [Fact]

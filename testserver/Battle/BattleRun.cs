@@ -48,6 +48,12 @@ public sealed class BattleRun
     /// <summary>The largest number of entities on the board at the end of any tick.</summary>
     public int PeakEntities { get; private set; }
 
+    /// <summary>Whether the snapshot asked for was taken and replayed; false when the battle ended before that tick.</summary>
+    public bool Restored { get; private set; }
+
+    /// <summary>The tick the battle ended at.</summary>
+    public long Ticks { get; private set; }
+
     public static BattleEngine CreateEngine(BattleOptions options, ContentSet content, TextWriter errors)
     {
         ArgumentNullException.ThrowIfNull(options);
@@ -83,10 +89,9 @@ public sealed class BattleRun
     public void Run()
     {
         Snapshot? snapshot = null;
-        bool restored = false;
         for (int guard = 0; guard < MaximalTicks; guard++)
         {
-            if (!restored && snapshot is null && _options.RestoreAt == _engine.CurrentTick)
+            if (!Restored && snapshot is null && _options.RestoreAt == _engine.CurrentTick)
             {
                 snapshot = new Snapshot((BattleEngine)_engine.CreateSnapshot(false), [_sides[0].Clone(), _sides[1].Clone()], _placements, Lines.Count);
             }
@@ -108,10 +113,10 @@ public sealed class BattleRun
 
             PeakEntities = Math.Max(PeakEntities, CountEntities(_engine));
             bool ended = status == (TickStatus.Success | TickStatus.GameOver) && _engine.CurrentDeathOvertimeTicks >= _engine.DeathOvertimeTicks;
-            if (snapshot is not null && !restored && (ended || tick >= snapshot.Engine.CurrentTick + RunOnTicks))
+            if (snapshot is not null && !Restored && (ended || tick >= snapshot.Engine.CurrentTick + RunOnTicks))
             {
                 // Back to the snapshot: the battle from there on must come out the same.
-                restored = true;
+                Restored = true;
                 _engine = snapshot.Engine;
                 _engine.ArmSnapshot();
                 _sides = snapshot.Sides;
@@ -124,6 +129,7 @@ public sealed class BattleRun
             {
                 GameResult result = _engine.State!.Result;
                 string reason = result.WinReason?.ToString() ?? "None";
+                Ticks = tick;
                 Lines.Add($"winner {result.Result} reason {reason}");
                 Lines.Add(string.Create(CultureInfo.InvariantCulture, $"ticks {tick}"));
                 Lines.Add(string.Create(CultureInfo.InvariantCulture, $"final {_engine.CalculateStateChecksum(false, true)}"));

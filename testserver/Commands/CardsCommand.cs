@@ -1,4 +1,6 @@
+using System;
 using System.Collections.Generic;
+using System.CommandLine;
 using System.Globalization;
 using System.IO;
 using System.Linq;
@@ -13,31 +15,25 @@ public static class CardsCommand
 {
     public const string Name = "cards";
 
-    public const string Usage = "usage: QZ.TestServer cards [--help]";
-
-    /// <summary>0 after listing or help; 2 with the usage line on <paramref name="error"/> for anything else.</summary>
+    /// <summary>0 after listing or help; 2 with what was wrong on <paramref name="error"/> for anything else.</summary>
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
     {
-        if (args.Count == 1 && args[0] is "--help" or "-h")
-        {
-            output.WriteLine(Usage);
-            return 0;
-        }
+        ArgumentNullException.ThrowIfNull(args);
+        return Program.Run([Name, .. args], output, error);
+    }
 
-        if (args.Count != 0)
-        {
-            error.WriteLine(Usage);
-            return 2;
-        }
-
-        var set = new ContentSet();
-        Write(set, output);
-        return 0;
+    public static Command Create(ContentSet content, TextWriter output)
+    {
+        var command = new Command(Name, "Lists the cards (card ID NAME TYPE cost C) and then the decks (deck NAME [default0|default1] CARD:LEVEL ...).");
+        command.SetAction(_ => Write(content, output));
+        return command;
     }
 
     /// <summary>"card ID NAME TYPE cost C" lines, then "deck NAME [default0|default1] CARD:LEVEL ..." lines.</summary>
     public static void Write(ContentSet set, TextWriter output)
     {
+        ArgumentNullException.ThrowIfNull(set);
+        ArgumentNullException.ThrowIfNull(output);
         var names = new Dictionary<int, string>();
         foreach (GameEntity card in set.Cards)
         {

@@ -31,6 +31,13 @@ public sealed class RecordLayout<T>
         return this;
     }
 
+    /// <summary>Written as nil whatever the property holds; read into the property as its type.</summary>
+    public RecordLayout<T> AddWriteNil<TValue>(int key, Action<T, TValue> set)
+    {
+        _fields.Add(new NilWrittenRecordField<T, TValue>(key, set));
+        return this;
+    }
+
     /// <summary>The fields indexed by key, null at the gaps.</summary>
     public RecordField<T>?[] Build()
     {

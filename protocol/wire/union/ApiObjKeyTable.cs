@@ -1,18 +1,21 @@
 using System.Collections.Generic;
 using QZ.Common.Shared.API;
+using QZ.Common.Wire;
 
 namespace QZ.Protocol.Wire;
 
 /// <summary>
 /// The keys of the message union: every message class the server and the client know, by key. Keys 97 and 120
-/// belong to no class. A key without a class here reads as null; binding a new message is one entry.
+/// belong to no class. The generator checks each <c>[UnionKey(n)]</c> against this list (key and full class
+/// name) and binds the key to its class; a key without a class reads as null.
 /// </summary>
-public static class ApiObjKeyTable
+[UnionKeyTable(typeof(IApiObj))]
+public static partial class ApiObjKeyTable
 {
-    public static IReadOnlyList<UnionEntry<IApiObj>> Entries { get; } =
+    public static IReadOnlyList<UnionEntry<IApiObj>> Entries { get; } = Bind(
     [
-        UnionEntry<IApiObj>.Of<AuthenticationRequest>(0, "QZ.Common.Shared.API.AuthenticationRequest"),
-        UnionEntry<IApiObj>.Of<AuthenticationResponse>(1, "QZ.Common.Shared.API.AuthenticationResponse"),
+        new(0, "QZ.Common.Shared.API.AuthenticationRequest"),
+        new(1, "QZ.Common.Shared.API.AuthenticationResponse"),
         new(2, "QZ.Common.Shared.API.PlayerInfo"),
         new(3, "QZ.Common.Shared.API.GameUpdates"),
         new(4, "QZ.Common.Shared.API.MatchRequest"),
@@ -21,9 +24,9 @@ public static class ApiObjKeyTable
         new(7, "QZ.Common.Shared.API.GameClientReady"),
         new(8, "QZ.Common.Shared.API.GameOn"),
         new(9, "QZ.Common.Shared.API.GameEvent"),
-        UnionEntry<IApiObj>.Of<GamePlaceCardRequest>(10, "QZ.Common.Shared.API.GamePlaceCardRequest"),
-        UnionEntry<IApiObj>.Of<GamePlaceCard>(11, "QZ.Common.Shared.API.GamePlaceCard"),
-        UnionEntry<IApiObj>.Of<GamePlaceCardAck>(12, "QZ.Common.Shared.API.GamePlaceCardAck"),
+        new(10, "QZ.Common.Shared.API.GamePlaceCardRequest"),
+        new(11, "QZ.Common.Shared.API.GamePlaceCard"),
+        new(12, "QZ.Common.Shared.API.GamePlaceCardAck"),
         new(13, "QZ.Common.Shared.API.GameConflictRequest"),
         new(14, "QZ.Common.Shared.API.GameClientSync"),
         new(15, "QZ.Common.Shared.API.GameOverRequest"),
@@ -34,12 +37,12 @@ public static class ApiObjKeyTable
         new(20, "QZ.Common.Shared.API.LootboxActionResponse"),
         new(21, "QZ.Common.Shared.API.UpgradeCard"),
         new(22, "QZ.Common.Shared.API.UpgradeCardResponse"),
-        UnionEntry<IApiObj>.Of<ClockSyncRequest>(23, "QZ.Common.Shared.API.ClockSyncRequest"),
-        UnionEntry<IApiObj>.Of<ClockSyncResponse>(24, "QZ.Common.Shared.API.ClockSyncResponse"),
+        new(23, "QZ.Common.Shared.API.ClockSyncRequest"),
+        new(24, "QZ.Common.Shared.API.ClockSyncResponse"),
         new(25, "QZ.Common.Shared.API.GameReplayRequest"),
         new(26, "QZ.Common.Shared.API.GameReplay"),
         new(27, "QZ.Common.Shared.API.GameKill"),
-        UnionEntry<IApiObj>.Of<ForceSessionEnd>(28, "QZ.Common.Shared.API.ForceSessionEnd"),
+        new(28, "QZ.Common.Shared.API.ForceSessionEnd"),
         new(29, "QZ.Common.Shared.API.PlayerSettingsRequest"),
         new(30, "QZ.Common.Shared.API.PlayerSettingsResponse"),
         new(31, "QZ.Common.Shared.API.TestGameSaveRequest"),
@@ -74,8 +77,8 @@ public static class ApiObjKeyTable
         new(60, "QZ.Common.Shared.API.CreateInviteLinkRequest"),
         new(61, "QZ.Common.Shared.API.CreateInviteLinkResponse"),
         new(62, "QZ.Common.Shared.API.InviteMatch"),
-        UnionEntry<IApiObj>.Of<UdpConnectRequest>(63, "QZ.Common.Shared.API.UdpConnectRequest"),
-        UnionEntry<IApiObj>.Of<UdpConnectResponse>(64, "QZ.Common.Shared.API.UdpConnectResponse"),
+        new(63, "QZ.Common.Shared.API.UdpConnectRequest"),
+        new(64, "QZ.Common.Shared.API.UdpConnectResponse"),
         new(65, "QZ.Common.Shared.API.AppRatingOffer"),
         new(66, "QZ.Common.Shared.API.AppRatingOfferResponse"),
         new(67, "QZ.Common.Shared.API.LinkEmailRequest"),
@@ -84,11 +87,11 @@ public static class ApiObjKeyTable
         new(70, "QZ.Common.Shared.API.VerifyEmailResponse"),
         new(71, "QZ.Common.Shared.API.UpdateNotificationsSettingsRequest"),
         new(72, "QZ.Common.Shared.API.UpdateNotificationsSettingsResponse"),
-        UnionEntry<IApiObj>.Of<KeepAlive>(73, "QZ.Common.Shared.API.KeepAlive"),
-        UnionEntry<IApiObj>.Of<DisableInactivityDisconnection>(74, "QZ.Common.Shared.API.DisableInactivityDisconnection"),
+        new(73, "QZ.Common.Shared.API.KeepAlive"),
+        new(74, "QZ.Common.Shared.API.DisableInactivityDisconnection"),
         new(75, "QZ.Common.Shared.API.LinkAccountRequest"),
         new(76, "QZ.Common.Shared.API.LinkAccountResponse"),
-        UnionEntry<IApiObj>.Of<BatchApiObj>(77, "QZ.Common.Shared.API.BatchApiObj"),
+        new(77, "QZ.Common.Shared.API.BatchApiObj"),
         new(78, "QZ.Common.Shared.API.Gang.GangCreateRequest"),
         new(79, "QZ.Common.Shared.API.Gang.GangCreateResponse"),
         new(80, "QZ.Common.Shared.API.Gang.GangInfo"),
@@ -207,7 +210,7 @@ public static class ApiObjKeyTable
         new(195, "QZ.Common.Shared.API.Mission.ReplaceMissionResponse"),
         new(196, "QZ.Common.Shared.API.Mission.MissionsInfoRequest"),
         new(197, "QZ.Common.Shared.API.Mission.PendingMissionReward"),
-        UnionEntry<IApiObj>.Of<InstallationInfoUpdateRequest>(198, "QZ.Common.Shared.API.InstallationInfoUpdateRequest"),
+        new(198, "QZ.Common.Shared.API.InstallationInfoUpdateRequest"),
         new(199, "QZ.Common.Shared.API.InviteFriendInfo"),
         new(200, "QZ.Common.Shared.API.Money.MoneyUserInfo"),
         new(201, "QZ.Common.Shared.API.Money.MoneyAccount"),
@@ -261,7 +264,7 @@ public static class ApiObjKeyTable
         new(249, "QZ.Common.Shared.API.CreateTicketRequest"),
         new(250, "QZ.Common.Shared.API.CreateTicketResponse"),
         new(251, "QZ.Common.Shared.API.Money.MoneyReportKYCStepDisplayedRequest"),
-        UnionEntry<IApiObj>.Of<ClientShowURL>(252, "QZ.Common.Shared.API.ClientShowURL"),
+        new(252, "QZ.Common.Shared.API.ClientShowURL"),
         new(253, "QZ.Common.Shared.API.ExperimentInfo"),
         new(254, "QZ.Common.Shared.API.ValidatePurchaseCardRequest"),
         new(255, "QZ.Common.Shared.API.ValidatePurchaseCardResponse"),
@@ -287,5 +290,18 @@ public static class ApiObjKeyTable
         new(275, "QZ.Common.Shared.API.GangWar.GangWarsLogRequest"),
         new(276, "QZ.Common.Shared.API.GangWar.GangWarsLogResponse"),
         new(277, "QZ.Common.Shared.API.GangWar.GangWarEndOfSeason"),
-    ];
+    ]);
+
+    private static UnionEntry<IApiObj>[] Bind(UnionEntry<IApiObj>[] keys)
+    {
+        for (int i = 0; i < keys.Length; i++)
+        {
+            keys[i] = keys[i] with { Member = MemberOf(keys[i].Key) };
+        }
+
+        return keys;
+    }
+
+    // Written by the wire generator: the class whose [UnionKey] names the key, or null.
+    private static partial UnionMember<IApiObj>? MemberOf(int key);
 }

@@ -6,6 +6,7 @@ using MessagePack.Formatters;
 using QZ.Common;
 using QZ.Common.Shared.API;
 using QZ.Protocol.Wire;
+using WireFormatters.QZ.Common.Shared.API;
 
 namespace QZ.Protocol.Tests.Resolver;
 

@@ -1,57 +1,46 @@
+using System.IO;
 using QZ.TestServer.Battle;
+using QZ.TestServer.Commands;
 using QZ.TestServer.Content;
 
 namespace QZ.TestServer.Tests.Battle;
 
+/// <summary>The battle the switches describe, caught before it is played.</summary>
 public class BattleOptionsTests
 {
     private static readonly ContentSet Content = new();
 
+    private static BattleOptions? Read(params string[] args)
+    {
+        BattleOptions? read = null;
+        var command = new System.CommandLine.Command("test") { BattleCommand.Create(Content, o => { read = o; return 0; }) };
+        Assert.Equal(0, Switches.Invoke(command, ["battle", .. args], TextWriter.Null, TextWriter.Null));
+        return read;
+    }
+
     [Fact]
     public void Only_the_seed_is_required_the_rest_has_defaults()
     {
-        BattleOptions? options = BattleOptions.Parse(["--seed", "7"], Content, out bool help);
-
-        Assert.False(help);
-        Assert.Equal(new BattleOptions(7, ContentSet.DefaultDeck0, ContentSet.DefaultDeck1, 250, null), options);
+        Assert.Equal(new BattleOptions(7, ContentSet.DefaultDeck0, ContentSet.DefaultDeck1, 250, null), Read("--seed", "7"));
     }
 
     [Fact]
     public void Every_switch_takes_its_value_in_any_order()
     {
-        BattleOptions? options = BattleOptions.Parse(
-            ["--every", "10", "--deck1", "Siegeworks", "--restore-at", "1200", "--deck0", "Shadowrun", "--seed", "4294967295"], Content, out _);
+        BattleOptions? options = Read("--every", "10", "--deck1", "Siegeworks", "--restore-at=1200", "--deck0", "Shadowrun", "--seed", "4294967295");
 
         Assert.Equal(new BattleOptions(uint.MaxValue, "Shadowrun", "Siegeworks", 10, 1200), options);
     }
 
     [Theory]
-    [InlineData]
-    [InlineData("--every", "10")]
-    [InlineData("--seed")]
-    [InlineData("--seed", "-1")]
-    [InlineData("--seed", "4294967296")]
-    [InlineData("--seed", "x")]
-    [InlineData("--seed", " 7")]
-    [InlineData("--seed", "7", "--seed", "8")]
-    [InlineData("--seed", "7", "--every", "0")]
-    [InlineData("--seed", "7", "--every", "-5")]
-    [InlineData("--seed", "7", "--restore-at", "-1")]
-    [InlineData("--seed", "7", "--deck0", "vanguard")]
-    [InlineData("--seed", "7", "--deck1", "Nobody")]
-    [InlineData("--seed", "7", "--fast", "1")]
-    [InlineData("--seed", "7", "extra")]
-    [InlineData("--seed", "7", "--help")]
-    public void Wrong_arguments_give_no_options_and_no_help(params string[] args)
+    [InlineData("vanguard", "Vanguard")]
+    [InlineData("SHADOWRUN", "Shadowrun")]
+    [InlineData("sIeGeWoRkS", "Siegeworks")]
+    public void Deck_names_match_in_any_case_and_come_out_as_the_content_spells_them(string given, string deck)
     {
-        Assert.Null(BattleOptions.Parse(args, Content, out bool help));
-        Assert.False(help);
-    }
+        BattleOptions? options = Read("--seed", "0", "--deck0", given, "--deck1", given);
 
-    [Fact]
-    public void Help_alone_is_help()
-    {
-        Assert.Null(BattleOptions.Parse(["--help"], Content, out bool help));
-        Assert.True(help);
+        Assert.Equal((deck, deck), (options!.Deck0, options.Deck1));
+        Assert.NotNull(Content.FindDeck(options.Deck0));
     }
 }

@@ -31,28 +31,42 @@ public class CardsCommandTests
     }
 
     [Theory]
-    [InlineData("--deck0")]
-    [InlineData("extra")]
-    [InlineData("--help", "more")]
-    public void Unknown_switches_print_the_usage_and_exit_2(params string[] args)
+    [InlineData("--deck0: no such switch for 'cards' (switches: --help)", "--deck0")]
+    [InlineData("'extra': not a switch or command of 'cards' (knows: --help)", "extra")]
+    public void Unknown_words_are_named_and_exit_2(string expected, params string[] args)
     {
         (int code, string[] lines, string error) = Run(args);
         Assert.Equal(2, code);
         Assert.Empty(lines);
-        Assert.Equal(CardsCommand.Usage, error.Trim());
+        Assert.Equal([expected, "See 'QZ.TestServer cards --help'."], error.Split('\n', System.StringSplitOptions.RemoveEmptyEntries));
     }
 
     [Fact]
-    public void Help_prints_the_usage_and_exits_0()
+    public void Help_describes_the_lines_and_exits_0()
     {
-        (int code, string[] lines, _) = Run("--help");
+        (int code, string[] lines, string error) = Run("--help");
         Assert.Equal(0, code);
-        Assert.Equal([CardsCommand.Usage], lines.Select(l => l.Trim()));
+        Assert.Empty(error);
+        Assert.Contains(lines, l => l.Contains("QZ.TestServer cards [options]", System.StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.Contains("card ID NAME TYPE cost C", System.StringComparison.Ordinal));
     }
 
     [Fact]
-    public void The_program_refuses_an_unknown_command()
+    public void The_program_refuses_an_unknown_command_and_names_it()
     {
-        Assert.Equal(2, Program.Main(["no-such-command"]));
+        using var output = new StringWriter();
+        using var error = new StringWriter();
+        Assert.Equal(2, Program.Run(["no-such-command"], output, error));
+        Assert.StartsWith("'no-such-command': not a switch or command of 'QZ.TestServer' (knows: --help, battle, cards)", error.ToString(), System.StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_top_level_help_lists_the_commands()
+    {
+        using var output = new StringWriter();
+        Assert.Equal(0, Program.Run(["--help"], output, TextWriter.Null));
+        string[] lines = output.ToString().Split('\n');
+        Assert.Contains(lines, l => l.TrimStart().StartsWith("battle ", System.StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.TrimStart().StartsWith("cards ", System.StringComparison.Ordinal));
     }
 }

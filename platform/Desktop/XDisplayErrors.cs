@@ -1,0 +1,97 @@
+using System;
+using System.Runtime.InteropServices;
+
+namespace QZ.Platform.Desktop;
+
+/// <summary>
+/// The X display library's default answer to an error is to end the process with exit code 1. A window the
+/// window manager destroyed makes every later call on it fail so: those errors close the game cleanly instead.
+/// </summary>
+internal static class XDisplayErrors
+{
+    // X protocol error codes for a window or drawable that no longer exists.
+    private const byte BadWindow = 3;
+    private const byte BadDrawable = 9;
+
+    // GLX errors (after the extension's first error code) for a drawable, window or current window that is gone.
+    private static readonly int[] LostGlxErrors = [2, 5, 11, 12];
+
+    // Kept alive for as long as the display library may call it.
+    private static readonly ErrorHandler OnError = Handle;
+    private static volatile bool _windowLost;
+    private static bool _installed;
+    private static int _glxRequest = -1;
+    private static int _glxFirstError = -1;
+
+    private delegate int ErrorHandler(IntPtr display, IntPtr error);
+
+    private delegate IntPtr SetErrorHandler(IntPtr handler);
+
+    private delegate IntPtr OpenDisplay(IntPtr name);
+
+    private delegate int CloseDisplay(IntPtr display);
+
+    private delegate int QueryExtension(IntPtr display, [MarshalAs(UnmanagedType.LPStr)] string name, out int request, out int firstEvent, out int firstError);
+
+    /// <summary>Whether an error said the window is gone; the game then closes at its next frame.</summary>
+    public static bool WindowLost => _windowLost;
+
+    /// <summary>Installs the handler when the window is on an X display; call it once the window exists.</summary>
+    public static void Install()
+    {
+        if (_installed || !OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            || !NativeLibrary.TryLoad("libX11.so.6", out IntPtr library)
+            || !NativeLibrary.TryGetExport(library, "XSetErrorHandler", out IntPtr set))
+        {
+            return;
+        }
+
+        FindGlx(library);
+        Marshal.GetDelegateForFunctionPointer<SetErrorHandler>(set)(Marshal.GetFunctionPointerForDelegate(OnError));
+        _installed = true;
+    }
+
+    // The handler may make no request of its own: the extension's codes, the same on every connection, are
+    // looked up beforehand on a short connection of ours.
+    private static void FindGlx(IntPtr library)
+    {
+        if (!NativeLibrary.TryGetExport(library, "XOpenDisplay", out IntPtr open)
+            || !NativeLibrary.TryGetExport(library, "XCloseDisplay", out IntPtr close)
+            || !NativeLibrary.TryGetExport(library, "XQueryExtension", out IntPtr query))
+        {
+            return;
+        }
+
+        IntPtr display = Marshal.GetDelegateForFunctionPointer<OpenDisplay>(open)(IntPtr.Zero);
+        if (display == IntPtr.Zero)
+        {
+            return;
+        }
+
+        if (Marshal.GetDelegateForFunctionPointer<QueryExtension>(query)(display, "GLX", out int request, out _, out int firstError) != 0)
+        {
+            (_glxRequest, _glxFirstError) = (request, firstError);
+        }
+
+        _ = Marshal.GetDelegateForFunctionPointer<CloseDisplay>(close)(display);
+    }
+
+    private static int Handle(IntPtr display, IntPtr error)
+    {
+        // XErrorEvent: int type, Display*, XID resource, unsigned long serial, then the error code byte.
+        byte code = Marshal.ReadByte(error, 4 * IntPtr.Size);
+        byte request = Marshal.ReadByte(error, (4 * IntPtr.Size) + 1);
+        bool lostGlx = request == _glxRequest && Array.IndexOf(LostGlxErrors, code - _glxFirstError) >= 0;
+        if (code is BadWindow or BadDrawable || lostGlx)
+        {
+            _windowLost = true;
+        }
+        else if (!_windowLost)
+        {
+            // Any other error was fatal by default; one line and play on is the kinder answer.
+            Console.Error.WriteLine($"DesktopHost: X error {code} on request {request}");
+        }
+
+        return 0;
+    }
+}

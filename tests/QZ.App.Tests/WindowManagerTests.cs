@@ -1,0 +1,77 @@
+using System;
+using System.Diagnostics;
+using System.IO;
+using System.Linq;
+
+namespace QZ.App.Tests;
+
+/// <summary>Runs only where a virtual X server and xdotool are installed (CI installs both).</summary>
+public sealed class XServerFactAttribute : FactAttribute
+{
+    public XServerFactAttribute()
+    {
+        if (!OperatingSystem.IsLinux() || !new[] { "xvfb-run", "Xvfb", "xdotool" }.All(OnPath))
+        {
+            Skip = "needs xvfb-run and xdotool";
+        }
+    }
+
+    private static bool OnPath(string tool) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? string.Empty).Split(':').Any(dir => dir.Length > 0 && File.Exists(Path.Combine(dir, tool)));
+}
+
+public class WindowManagerTests
+{
+    // Destroys the program's window from outside, as a window manager may, and prints the program's exit code.
+    // Only the shown window is taken: the window library makes and drops a hidden one while it starts.
+    private const string Script = """
+        "$@" 2>"$ERRORS" &
+        program=$!
+        for i in $(seq 1 600); do
+          window=$(xdotool search --onlyvisible --pid "$program" --name '^Orvelle$' 2>/dev/null | head -n1)
+          [ -n "$window" ] && break
+          kill -0 "$program" 2>/dev/null || break
+          sleep 0.1
+        done
+        [ -n "$window" ] && xdotool windowclose "$window"
+        wait "$program"
+        echo "exit $?"
+        """;
+
+    [XServerFact]
+    public void A_window_destroyed_from_outside_closes_cleanly_with_exit_code_0()
+    {
+        string errors = Path.Combine(Path.GetTempPath(), $"orvelle-wm-{Guid.NewGuid():N}.txt");
+        var start = new ProcessStartInfo("xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (string arg in new[] { "-a", "-s", "-screen 0 1280x1024x24 -noreset", "bash", "-c", Script, "close", "dotnet", Path.Combine(AppContext.BaseDirectory, "Orvelle.dll"), "--frames", "1000000" })
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        start.Environment["ERRORS"] = errors;
+        foreach (string name in new[] { "XDG_RUNTIME_DIR", "PULSE_SERVER", "ALSOFT_DRIVERS", "WAYLAND_DISPLAY" })
+        {
+            start.Environment.Remove(name);
+        }
+
+        try
+        {
+            using Process process = Process.Start(start)!;
+            var stderr = process.StandardError.ReadToEndAsync();
+            string output = process.StandardOutput.ReadToEnd();
+            if (!process.WaitForExit(TimeSpan.FromSeconds(120)))
+            {
+                process.Kill(entireProcessTree: true);
+                Assert.Fail("the program did not close with its window");
+            }
+
+            string programErrors = File.Exists(errors) ? File.ReadAllText(errors) : string.Empty;
+            Assert.True(output.Trim() == "exit 0", $"{output}{programErrors}{stderr.GetAwaiter().GetResult()}");
+            Assert.Equal(string.Empty, programErrors);
+        }
+        finally
+        {
+            File.Delete(errors);
+        }
+    }
+}
