@@ -353,12 +353,14 @@ public sealed class UdpChannel
     {
         var answered = new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously);
         using IDisposable subscription = _owner.ApiBus.QZSubscribe<UdpConnectResponse>(r => answered.TrySetResult(r.Success), observeOnMainThread: false);
+
+        // The time-out runs from before the send, so a fast answer or a quick clock never beats it.
+        using var timeout = new CancellationTokenSource(HandshakeTimeout, _time);
         if (Send(new UdpConnectRequest()) == 0)
         {
             return null;
         }
 
-        using var timeout = new CancellationTokenSource(HandshakeTimeout, _time);
         try
         {
             return await answered.Task.WaitAsync(timeout.Token).ConfigureAwait(false);

@@ -43,6 +43,9 @@ public sealed class LoginOverSocketsTests
         string? stored = net.Keychain.GetValue(SessionModel.AuthenticationIdKey);
         Assert.False(string.IsNullOrEmpty(stored));
         Assert.False(string.IsNullOrEmpty(net.Session.CountryCode));
+
+        // Preference writes are handed to the main thread.
+        await net.Until(() => net.Preferences.HasKey(PlayerPreferencesConsts.Country), "country stored");
         Assert.Equal(net.Session.CountryCode, net.Preferences.GetString(PlayerPreferencesConsts.Country));
         Assert.False(string.IsNullOrEmpty(net.Session.SessionId));
     }

@@ -34,7 +34,7 @@ internal sealed class NetFixture : IAsyncDisposable
 
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "qz-net-" + Guid.NewGuid().ToString("N"));
 
-    private NetFixture(LoopbackServer server, FakeTimeProvider time, NetClientConfig? config)
+    private NetFixture(LoopbackServer server, FakeTimeProvider time, NetClientConfig? config, NetworkSettings settings)
     {
         Server = server;
         Time = time;
@@ -44,7 +44,7 @@ internal sealed class NetFixture : IAsyncDisposable
         ApiBus = new AsyncMessageBroker(context);
         Logger = new RedactingLogger(Redactor);
         Config.ClientConfig = config;
-        Network = new NetworkService(new NetworkSettings(), new FixedServerEnvironment(), new RuntimeServerAddress { Address = server.WebSocketUri }, Config, Authorization, Startup, Events, ApiBus, Logger, Redactor, time);
+        Network = new NetworkService(settings, new FixedServerEnvironment(), new RuntimeServerAddress { Address = server.WebSocketUri }, Config, Authorization, Startup, Events, ApiBus, Logger, Redactor, time);
         Flows = new FlowEnvironment(Logger, Events, ApiBus, Network, time, new WorldFrameProvider(), new FlowManager(null), new AnalyticsHelper(new NoAnalytics(), Logger));
         Preferences = new PlayerPreferencesHelper(new QZ.Platform.Storage.Preferences(Path.Combine(_folder, "prefs.json")), MainThread);
         Device = new DesktopDeviceInfo(Keychain, Redactor);
@@ -107,12 +107,12 @@ internal sealed class NetFixture : IAsyncDisposable
     /// <summary>A config with the defaults of a new client configuration.</summary>
     public static NetClientConfig Defaults => new() { SilentReconnect = SilentReconnectConfig.Defaults, MaxAuthenticationRetryCount = 5 };
 
-    public static async Task<NetFixture> StartAsync(NetClientConfig? config = null, Func<LoopbackServerOptions, LoopbackServerOptions>? options = null)
+    public static async Task<NetFixture> StartAsync(NetClientConfig? config = null, Func<LoopbackServerOptions, LoopbackServerOptions>? options = null, NetworkSettings? settings = null)
     {
         SessionModel.ResetSentCounterForTests();
         var time = new FakeTimeProvider(START);
         var server = await LoopbackServer.StartAsync((options ?? (o => o))(new LoopbackServerOptions { Time = time }));
-        return new NetFixture(server, time, config);
+        return new NetFixture(server, time, config, settings ?? new NetworkSettings());
     }
 
     public int Count<T>() => Seen.OfType<T>().Count();
