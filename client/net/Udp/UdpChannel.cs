@@ -148,6 +148,11 @@ public sealed class UdpChannel
 
             _logger.Debug("Udp: Got UdpConnectionResponse Error: no answer to the handshake");
         }
+        catch (Exception error) when (error is not OutOfMemoryException)
+        {
+            // On a pool thread nobody awaits: a fault must leave a line, not vanish.
+            _logger.Error("Udp: UDP_EstablishConnection Failure", error);
+        }
         finally
         {
             Volatile.Write(ref _isDuringUdpEstablishment, 0);

@@ -30,6 +30,8 @@ namespace QZ.Client.Tests.Net;
 /// </summary>
 internal sealed class NetFixture : IAsyncDisposable
 {
+    public const string COLLECTION = "Loopback network";
+
     public static readonly DateTimeOffset START = new(2026, 12, 27, 10, 0, 0, TimeSpan.Zero);
 
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "qz-net-" + Guid.NewGuid().ToString("N"));
@@ -55,6 +57,7 @@ internal sealed class NetFixture : IAsyncDisposable
         Events.Async.QZSubscribe<ConnectionOpenedEvent>(e => Seen.Enqueue(e), observeOnMainThread: false);
         Events.Async.QZSubscribe<AuthenticationFinishedEvent>(e => Seen.Enqueue(e), observeOnMainThread: false);
         Events.Async.QZSubscribe<UpdateAppRequiredEvent>(e => Seen.Enqueue(e), observeOnMainThread: false);
+        Events.Async.QZSubscribe<AuthenticationRequestSentEvent>(e => Seen.Enqueue(e), observeOnMainThread: false);
         Events.Async.QZSubscribe<NetworkIssuesOccurredEvent>(e => Seen.Enqueue(e), observeOnMainThread: false);
         Events.Async.QZSubscribe<NetworkIssuesGoneEvent>(e => Seen.Enqueue(e), observeOnMainThread: false);
         Events.Sync.QZSubscribe<ForceNetworkDisconnection>(e => Seen.Enqueue(e), observeOnMainThread: false);

@@ -11,6 +11,8 @@ using QZ.TestServer.Net;
 
 namespace QZ.Client.Tests.Net;
 
+// The login counter is shared by every session model, as a restart keeps it: these run one at a time.
+[Collection(NetFixture.COLLECTION)]
 public sealed class SilentReconnectTests
 {
     [Fact]

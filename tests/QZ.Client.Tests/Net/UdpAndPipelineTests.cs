@@ -12,6 +12,8 @@ using QZ.TestServer.Scripting;
 
 namespace QZ.Client.Tests.Net;
 
+// The login counter is shared by every session model, as a restart keeps it: these run one at a time.
+[Collection(NetFixture.COLLECTION)]
 public sealed class UdpAndPipelineTests
 {
     private static readonly TimeSpan KEEP_ALIVE = TimeSpan.FromMilliseconds(120);
@@ -59,7 +61,10 @@ public sealed class UdpAndPipelineTests
         await net.AdvanceUntil(() => !net.Network.Udp.IsEstablishing, TimeSpan.FromMilliseconds(50), TimeSpan.FromSeconds(5), "handshakes given up");
         Assert.Equal(3, Handshakes(net));
         DateTime[] times = [.. net.Server.Datagrams.Where(d => d.Message is UdpConnectRequest).Select(d => d.ArrivalUtc)];
-        Assert.All(times.Zip(times.Skip(1)), pair => Assert.InRange(pair.Second - pair.First, TimeSpan.FromMilliseconds(1100), TimeSpan.FromMilliseconds(1200)));
+
+        // Each attempt waits 1 s, then 100 ms: about 3.2 s in all (the server stamps arrivals within a clock step).
+        Assert.All(times.Zip(times.Skip(1)), pair => Assert.InRange(pair.Second - pair.First, TimeSpan.FromMilliseconds(950), TimeSpan.FromMilliseconds(1300)));
+        Assert.InRange(net.Time.GetUtcNow().UtcDateTime - NetFixture.START.UtcDateTime, TimeSpan.FromMilliseconds(3100), TimeSpan.FromMilliseconds(3500));
         Assert.False(net.Network.Udp.IsUp);
 
         // Nothing more until the player enters matching.
@@ -126,9 +131,9 @@ public sealed class UdpAndPipelineTests
         };
 
         net.Server.PushFrame(frame);
-        net.Server.Push(new UdpConnectResponse { Success = true });
         int published = 0;
-        using IDisposable _ = Core.Bus.RXExtensions.QZSubscribe<UdpConnectResponse>(net.ApiBus, r => published++, observeOnMainThread: false);
+        using IDisposable _ = Core.Bus.RXExtensions.QZSubscribe<KeepAlive>(net.ApiBus, r => published++, observeOnMainThread: false);
+        net.Server.Push(new KeepAlive());
 
         await net.Until(() => published == 1, "the next message");
         string expected = kind == "unknown key" ? NetworkService.UnknownMessageText : "Failure in processing message (Type:, Size:" + frame.Length + ") from the server: ";
@@ -142,15 +147,16 @@ public sealed class UdpAndPipelineTests
     {
         await using NetFixture net = await NetFixture.StartAsync();
         await net.LoginAsync();
-        var order = new System.Collections.Concurrent.ConcurrentQueue<bool>();
-        using IDisposable a = Core.Bus.RXExtensions.QZSubscribe<UdpConnectResponse>(net.ApiBus, r => order.Enqueue(r.Success), observeOnMainThread: false);
+        var order = new System.Collections.Concurrent.ConcurrentQueue<DateTime>();
+        using IDisposable a = Core.Bus.RXExtensions.QZSubscribe<KeepAlive>(net.ApiBus, r => order.Enqueue(r.Time), observeOnMainThread: false);
         int batches = 0;
         using IDisposable b = Core.Bus.RXExtensions.QZSubscribe<BatchApiObj>(net.ApiBus, _ => batches++, observeOnMainThread: false);
 
-        net.Server.Push(new BatchApiObj { Objs = [new UdpConnectResponse { Success = true }, new UdpConnectResponse { Success = false }, new UdpConnectResponse { Success = true }] });
+        DateTime t = NetFixture.START.UtcDateTime;
+        net.Server.Push(new BatchApiObj { Objs = [new KeepAlive { Time = t.AddSeconds(3) }, new KeepAlive { Time = t.AddSeconds(1) }, new KeepAlive { Time = t.AddSeconds(2) }] });
 
         await net.Until(() => order.Count == 3, "three messages");
-        Assert.Equal([true, false, true], order.ToArray());
+        Assert.Equal([t.AddSeconds(3), t.AddSeconds(1), t.AddSeconds(2)], order.ToArray());
         Assert.Equal(0, batches);
     }
 
