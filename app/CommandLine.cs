@@ -10,8 +10,8 @@ using QZ.Platform;
 namespace QZ.App;
 
 /// <summary>
-/// The program's switches: <c>--size WxH</c>, <c>--frames N</c>, <c>--capture FILE.png</c>. Wrong input is named
-/// on standard error ("--frames: 0 is not a positive number of frames") with exit code 2.
+/// The program's switches: <c>--size WxH</c>, <c>--frames N</c>, <c>--capture FILE.png</c>, <c>--server URI</c>.
+/// Wrong input is named on standard error ("--frames: 0 is not a positive number of frames") with exit code 2.
 /// </summary>
 public static class CommandLine
 {
@@ -20,13 +20,14 @@ public static class CommandLine
     public const int WrongArguments = 2;
 
     /// <summary>Reads the switches and starts <paramref name="start"/> with them; help and wrong input end here.</summary>
-    public static int Run(IReadOnlyList<string> args, string contentRoot, TextWriter output, TextWriter error, Func<HostOptions, int> start)
+    public static int Run(IReadOnlyList<string> args, string contentRoot, TextWriter output, TextWriter error, Func<AppOptions, int> start)
     {
         ArgumentNullException.ThrowIfNull(start);
         var size = Switch<(int Width, int Height)>("--size", "WxH", "Window size in pixels at start-up (default 540x960); the window can be resized.", HostSwitches.Size);
         var frames = Switch<int>("--frames", "N", "Render N frames and exit.", HostSwitches.Frames);
         var capture = Switch<string>("--capture", "FILE.png", "With --frames: write the last frame to this file; its folder must exist.", HostSwitches.Capture);
-        var root = new Command(Name, "The desktop client of Orvelle; it opens a portrait window.") { new HelpOption(), size, frames, capture };
+        var server = Switch<Uri>("--server", "URI", "Play on this game server (wss://host:port/path, or ws:// to this machine) instead of the one the program hosts.", Server);
+        var root = new Command(Name, "The desktop client of Orvelle; it opens a portrait window and hosts a game server on this machine.") { new HelpOption(), size, frames, capture, server };
         root.Validators.Add(result =>
         {
             if (result.GetResult(capture) is not null && result.GetResult(frames) is null)
@@ -43,9 +44,20 @@ public static class CommandLine
             }
 
             options.CapturePath = result.GetValue(capture);
-            return start(options);
+            return start(new AppOptions(options, result.GetValue(server)));
         });
         return Invoke(root, args, output, error);
+    }
+
+    private static (Uri Value, string? Problem) Server(string text)
+    {
+        if (!Uri.TryCreate(text, UriKind.Absolute, out Uri? address))
+        {
+            return (null!, $"'{text}' is not an absolute ws:// or wss:// address (for example wss://host:port/path)");
+        }
+
+        string? problem = QZ.Client.App.RuntimeServerSettings.Problem(address);
+        return problem is null ? (address, null) : (null!, $"'{text}' {problem}");
     }
 
     private static Option<T> Switch<T>(string name, string valueName, string description, Func<string, (T Value, string? Problem)> parse)

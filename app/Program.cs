@@ -1,20 +1,33 @@
 using System;
 using System.IO;
-using QZ.Client.Features.AppShell;
 using QZ.Platform.Desktop;
-using QZ.Platform.Text;
 
 namespace QZ.App;
 
 public static class Program
 {
+    public const int StartFailed = 1;
+
     public static int Main(string[] args)
     {
         return CommandLine.Run(args, Path.Combine(AppContext.BaseDirectory, "Content"), Console.Out, Console.Error, options =>
-            DesktopHost.Run(options, host =>
+        {
+            Composition composition;
+            try
             {
-                Font font = Font.Load(Path.Combine(options.ContentRoot, "Fonts", "DejaVuSans.ttf"));
-                LoadingScreen.Show(host.World, font);
-            }));
+                composition = Composition.Create(options.Server, Composition.DataFolder);
+            }
+            catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"{CommandLine.Name}: the built-in game server could not start: {failure.Message} (--server URI plays on another)");
+                return StartFailed;
+            }
+
+            // The window's closing stops a hosted server; this covers a window that never opened.
+            using (composition)
+            {
+                return DesktopHost.Run(options.Host, host => composition.Attach(host, options.Host.ContentRoot));
+            }
+        });
     }
 }

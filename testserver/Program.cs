@@ -14,13 +14,14 @@ public static class Program
 
     public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
 
-    /// <summary>0 after a command or help; 2 with what was wrong on <paramref name="error"/> for wrong arguments.</summary>
+    /// <summary>0 after a command or help, 1 when <c>serve</c> cannot start; 2 with what was wrong on <paramref name="error"/> for wrong arguments.</summary>
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
     {
         var content = new ContentSet();
-        var root = new Command(Name, "A loopback game server for tests and local play. It serves nothing over a network yet.")
+        var root = new Command(Name, "A loopback game server for tests and local play on 127.0.0.1.")
         {
             new HelpOption(),
+            ServeCommand.Create(options => ServeCommand.Serve(options, output, error)),
             BattleCommand.Create(content, options => BattleCommand.Play(options, content, output, error)),
             CardsCommand.Create(content, output),
         };
@@ -31,8 +32,8 @@ public static class Program
 
         root.SetAction(_ =>
         {
-            error.WriteLine($"{Name}: nothing to serve yet (commands: battle, cards; see '{Name} --help').");
-            return 0;
+            error.WriteLine($"{Name}: name a command: serve, battle or cards (see '{Name} --help').");
+            return Switches.WrongArguments;
         });
         return Switches.Invoke(root, args, output, error);
     }

@@ -105,9 +105,9 @@ public partial class GameEngine
     {
         int size = entity.Physics!.PlacementSize;
         Fix64 half = (Fix64)(long)size / Fix64.Two;
-        lowerleftCornerVector.X = -half + entity.Position!.Point.X;
-        lowerleftCornerVector.Y = -half + entity.Position.Point.Y;
-        JPSCoord corner = JPSWrapper.GetTileCoord(lowerleftCornerVector);
+        _lowerLeftCornerVector.X = -half + entity.Position!.Point.X;
+        _lowerLeftCornerVector.Y = -half + entity.Position.Point.Y;
+        JPSCoord corner = JPSWrapper.GetTileCoord(_lowerLeftCornerVector);
         int x0 = corner.x;
         int y0 = corner.y;
         int span = size * JPSWrapper.BOARD_TO_JPS_RATIO;

@@ -16,13 +16,11 @@ namespace QZ.GameEngine;
 /// </summary>
 public partial class GameEngine
 {
-    // Process-wide scratch of the snapping search and the obstacle marking: one thread only.
-    private static readonly List<Board.TileCoord> _testedCoords = [];
-    private static readonly Vector2 lowerleftCornerVector = new(Fix64.Zero, Fix64.Zero);
+    // Scratch of the snapping search and the obstacle marking.
+    private readonly List<Board.TileCoord> _testedCoords = [];
+    private readonly Vector2 _lowerLeftCornerVector = new(Fix64.Zero, Fix64.Zero);
 
     private readonly List<Entity> _removeEntityList = [];
-    private readonly List<Entity> _invalidPlacementEntities = [];
-    private readonly List<BaseType> _invalidPlacementBaseTypes = [];
     private readonly List<Entity> _groundAndDrifterEntities = [];
     private readonly List<Entity> _airEntities = [];
     private readonly List<Entity> _aquaticAndDrifterEntities = [];
@@ -33,13 +31,31 @@ public partial class GameEngine
     private BaseGameConfiguration? _baseGameConfiguration;
 
     public GameEngine()
+        : this(new EngineContext())
     {
-        ObjectPoolManager.Init();
     }
 
-    public static int COMPILED_CLIENT_MODE { get; set; }
+    /// <summary>An engine with its own context; a context serves one engine only.</summary>
+    public GameEngine(EngineContext context)
+    {
+        System.ArgumentNullException.ThrowIfNull(context);
+        Context = context;
+    }
 
-    public static int COMPILED_RELEASE_MODE { get; set; }
+    /// <summary>This engine's scratch, pools, clocks, switches and battle-long generators.</summary>
+    public EngineContext Context { get; }
+
+    public int COMPILED_CLIENT_MODE
+    {
+        get => Context.CompiledClientMode;
+        set => Context.CompiledClientMode = value;
+    }
+
+    public int COMPILED_RELEASE_MODE
+    {
+        get => Context.CompiledReleaseMode;
+        set => Context.CompiledReleaseMode = value;
+    }
 
     public UniqueIdGenerator UniqueIdGenerator { get; } = new();
 

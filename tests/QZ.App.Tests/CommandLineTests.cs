@@ -8,9 +8,15 @@ public class CommandLineTests
 {
     private static (int Code, HostOptions? Options, string Output, string Error) Run(params string[] args)
     {
+        (int code, AppOptions? started, string output, string error) = RunApp(args);
+        return (code, started?.Host, output, error);
+    }
+
+    private static (int Code, AppOptions? Options, string Output, string Error) RunApp(params string[] args)
+    {
         using var output = new StringWriter();
         using var error = new StringWriter();
-        HostOptions? started = null;
+        AppOptions? started = null;
         int code = CommandLine.Run(args, "C", output, error, options =>
         {
             started = options;
@@ -32,8 +38,20 @@ public class CommandLineTests
     [InlineData("--size: '99999x960' is not WIDTHxHEIGHT with each side from 1 to 16384 pixels", "--size", "99999x960")]
     [InlineData("--size: 'wide' is not WIDTHxHEIGHT (for example 540x960)", "--size", "wide")]
     [InlineData("--capture: needs --frames N to say which frame to write", "--capture", "x.png")]
-    [InlineData("--bogus: no such switch (switches: --help, --size, --frames, --capture)", "--bogus")]
-    [InlineData("'extra': not a switch (switches: --help, --size, --frames, --capture)", "extra")]
+    [InlineData("--bogus: no such switch (switches: --help, --size, --frames, --capture, --server)", "--bogus")]
+    [InlineData("'extra': not a switch (switches: --help, --size, --frames, --capture, --server)", "extra")]
+    [InlineData("--server: 'ws://example.com:8080/WebSocketFEChannel' is plain ws:// to another machine; use wss:// there (plain ws:// only to localhost, 127.0.0.1 or ::1)", "--server", "ws://example.com:8080/WebSocketFEChannel")]
+    [InlineData("--server: 'ws://10.0.0.2/WebSocketFEChannel' is plain ws:// to another machine; use wss:// there (plain ws:// only to localhost, 127.0.0.1 or ::1)", "--server", "ws://10.0.0.2/WebSocketFEChannel")]
+    [InlineData("--server: 'ws://localhost.example.com/x' is plain ws:// to another machine; use wss:// there (plain ws:// only to localhost, 127.0.0.1 or ::1)", "--server", "ws://localhost.example.com/x")]
+    [InlineData("--server: 'http://127.0.0.1:8080/WebSocketFEChannel' is not a ws:// or wss:// address", "--server", "http://127.0.0.1:8080/WebSocketFEChannel")]
+    [InlineData("--server: 'file:///tmp/socket' is not a ws:// or wss:// address", "--server", "file:///tmp/socket")]
+    [InlineData("--server: 'wss://host/path#part' has a #fragment, which a web-socket address may not have", "--server", "wss://host/path#part")]
+    [InlineData("--server: '127.0.0.1:8080' is not an absolute ws:// or wss:// address (for example wss://host:port/path)", "--server", "127.0.0.1:8080")]
+    [InlineData("--server: 'WebSocketFEChannel' is not an absolute ws:// or wss:// address (for example wss://host:port/path)", "--server", "WebSocketFEChannel")]
+    [InlineData("--server: 'ws:///WebSocketFEChannel' is not an absolute ws:// or wss:// address (for example wss://host:port/path)", "--server", "ws:///WebSocketFEChannel")]
+    [InlineData("--server: '' is not an absolute ws:// or wss:// address (for example wss://host:port/path)", "--server", "")]
+    [InlineData("--server: needs a value (--server URI)", "--server")]
+    [InlineData("--server: given more than once (wss://a/, wss://b/)", "--server", "wss://a/", "--server", "wss://b/")]
     public void Wrong_switches_name_the_switch_and_the_value_and_exit_2(string expected, params string[] args)
     {
         (int code, HostOptions? options, string output, string error) = Run(args);
@@ -82,13 +100,29 @@ public class CommandLineTests
         Assert.Equal("C", options.ContentRoot);
     }
 
+    [Theory]
+    [InlineData("ws://127.0.0.1:8080/WebSocketFEChannel")]
+    [InlineData("ws://localhost:8080/WebSocketFEChannel")]
+    [InlineData("ws://[::1]:8080/WebSocketFEChannel")]
+    [InlineData("wss://game.example.com/WebSocketFEChannel")]
+    [InlineData("wss://10.0.0.2:443/WebSocketFEChannel?region=eu")]
+    public void A_named_server_is_taken_as_it_stands(string address)
+    {
+        (int code, AppOptions? options, _, string error) = RunApp("--server", address);
+
+        Assert.True(code == 0, error);
+        Assert.Equal(new Uri(address), options!.Server);
+    }
+
     [Fact]
     public void No_switch_opens_the_default_window_with_no_frame_limit()
     {
-        (int code, HostOptions? options, _, _) = Run();
+        (int code, AppOptions? app, _, _) = RunApp();
 
         Assert.Equal(0, code);
-        Assert.Equal((540, 960, (int?)null, (string?)null), (options!.WindowWidth, options.WindowHeight, options.FrameLimit, options.CapturePath));
+        Assert.Null(app!.Server); // the program hosts its own
+        HostOptions options = app.Host;
+        Assert.Equal((540, 960, (int?)null, (string?)null), (options.WindowWidth, options.WindowHeight, options.FrameLimit, options.CapturePath));
     }
 
     [Fact]
@@ -98,6 +132,6 @@ public class CommandLineTests
 
         Assert.Equal(0, code);
         Assert.Null(options);
-        Assert.All(["--size <WxH>", "--frames <N>", "--capture <FILE.png>", "--help"], s => Assert.Contains(s, output, StringComparison.Ordinal));
+        Assert.All(["--size <WxH>", "--frames <N>", "--capture <FILE.png>", "--server <URI>", "--help"], s => Assert.Contains(s, output, StringComparison.Ordinal));
     }
 }

@@ -34,10 +34,34 @@ internal static class HeadlessRun
     }
 
     /// <summary>
-    /// The program with no display, no sound device and no session: no display variable, no sound server and
-    /// no runtime folder. Standard output and error are redirected.
+    /// Runs the program to its end with its user data under <paramref name="dataHome"/>; its exit code and
+    /// what it wrote on standard error and output, in that order.
     /// </summary>
-    public static Process Start(params string[] args)
+    public static (int ExitCode, string Printed) RunIn(string dataHome, params string[] args)
+    {
+        using Process process = StartIn(dataHome, args);
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromSeconds(120)))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException("The program did not exit after its frames.");
+        }
+
+        return (process.ExitCode, stderr.Result + stdout.Result);
+    }
+
+    /// <summary>
+    /// The program with no display, no sound device and no session: no display variable, no sound server and
+    /// no runtime folder; its user data (the hosted server's accounts) in a folder beside the tests, never the
+    /// user's own. Standard output and error are redirected.
+    /// </summary>
+    public static Process Start(params string[] args) => StartIn(SharedDataHome, args);
+
+    /// <summary>The user-data folder of runs that do not look at it.</summary>
+    public static string SharedDataHome => Path.Combine(AppContext.BaseDirectory, "data-home");
+
+    public static Process StartIn(string dataHome, params string[] args)
     {
         string program = Path.Combine(AppContext.BaseDirectory, "Orvelle.dll");
         if (!File.Exists(program))
@@ -57,6 +81,9 @@ internal static class HeadlessRun
         {
             start.ArgumentList.Add(arg);
         }
+
+        // Where the program keeps its data for the user (the local application data folder on Linux).
+        start.Environment["XDG_DATA_HOME"] = dataHome;
 
         // The window library falls back to an offscreen driver; the platform finds no sound device.
         foreach (string name in new[] { "DISPLAY", "WAYLAND_DISPLAY", "XDG_RUNTIME_DIR", "PULSE_SERVER", "ALSOFT_DRIVERS" })

@@ -49,6 +49,7 @@ public class WindowManagerTests
         }
 
         start.Environment["ERRORS"] = errors;
+        start.Environment["XDG_DATA_HOME"] = HeadlessRun.SharedDataHome;
         foreach (string name in new[] { "XDG_RUNTIME_DIR", "PULSE_SERVER", "ALSOFT_DRIVERS", "WAYLAND_DISPLAY" })
         {
             start.Environment.Remove(name);

@@ -16,7 +16,8 @@ public static class LayerRules
         ["QZ.Protocol"] = ["QZ.Rules"],
         ["QZ.Platform"] = [],
         ["QZ.Client"] = ["QZ.Rules", "QZ.Engine", "QZ.Protocol", "QZ.Platform"],
-        ["QZ.App"] = ["QZ.Client"],
+        // The desktop program hosts the loopback server for local play; the client never sees it.
+        ["QZ.App"] = ["QZ.Client", "QZ.TestServer"],
         ["QZ.TestServer"] = ["QZ.Rules", "QZ.Engine", "QZ.Protocol"],
         ["QZ.Samples"] = ["QZ.Platform"],
         ["QZ.Bench"] = ["QZ.Rules", "QZ.Engine", "QZ.Protocol", "QZ.Platform", "QZ.Client", "QZ.Tests.Support", "QZ.TestServer"],
@@ -40,42 +41,123 @@ public static class LayerRules
     // The only projects that may compile against the window library.
     public static readonly string[] MonoGameUsers = ["QZ.Platform", "QZ.Platform.Tests", "QZ.Samples"];
 
-    /// <summary>A project's references; <paramref name="Analyzers"/> are the projects it runs as compiler plug-ins only.</summary>
-    public sealed record ProjectFile(string Name, IReadOnlyList<string> ProjectReferences, IReadOnlyList<string> Packages, IReadOnlyList<string>? Analyzers = null)
+    /// <summary>
+    /// The packages each project may reference. A project may also use, through its references, the packages
+    /// of the projects below it; a test project takes the test packages and those of the project it tests.
+    /// Add a package here, with its layer, before referencing it.
+    /// </summary>
+    public static readonly IReadOnlyDictionary<string, string[]> Packages = new Dictionary<string, string[]>
     {
-        public IReadOnlyList<string> AnalyzerReferences => Analyzers ?? [];
-    }
+        ["QZ.Rules"] = [],
+        ["QZ.Engine"] = ["Microsoft.CodeAnalysis.BannedApiAnalyzers"],
+        ["QZ.Protocol"] = ["MessagePack", "K4os.Compression.LZ4"],
+        ["QZ.Platform"] = ["MonoGame.Framework.DesktopGL", "FontStashSharp.MonoGame", "StbImageSharp"],
+        ["QZ.Client"] = ["Microsoft.CodeAnalysis.BannedApiAnalyzers", "R3", "Microsoft.Extensions.DependencyInjection", "Microsoft.Extensions.DependencyInjection.Abstractions"],
+        ["QZ.App"] = ["System.CommandLine"],
+        ["QZ.TestServer"] = ["System.CommandLine"],
+        ["QZ.Samples"] = ["System.CommandLine"],
+        ["QZ.Bench"] = ["BenchmarkDotNet"],
+        ["QZ.ArtGen"] = ["SkiaSharp", "SkiaSharp.NativeAssets.Linux.NoDependencies"],
+        ["QZ.WireGenerator"] = ["Microsoft.CodeAnalysis.CSharp"],
+        // The shared test helpers get the test packages from the tests' common build settings.
+        ["QZ.Tests.Support"] = ["Microsoft.NET.Test.Sdk", "xunit", "xunit.runner.visualstudio", "CsCheck"],
+    };
 
-    public static ProjectFile Read(string path)
+    /// <summary>
+    /// Shared frameworks beyond the base one that a project may reference (FrameworkReference), and the assembly
+    /// name prefixes each brings. A test project takes those of the project it tests.
+    /// </summary>
+    public static readonly IReadOnlyDictionary<string, string[]> Frameworks = new Dictionary<string, string[]>
+    {
+        // The loopback server's web socket and HTTP hosts; the client never hosts a server.
+        ["QZ.TestServer"] = ["Microsoft.AspNetCore.App"],
+    };
+
+    public static readonly IReadOnlyDictionary<string, string[]> FrameworkAssemblyPrefixes = new Dictionary<string, string[]>
+    {
+        ["Microsoft.AspNetCore.App"] = ["Microsoft.AspNetCore", "Microsoft.Extensions", "Microsoft.Net.Http.Headers"],
+    };
+
+    /// <summary>What every test project may reference besides its project's packages.</summary>
+    public static readonly string[] TestPackages =
+    [
+        "Microsoft.NET.Test.Sdk", "xunit", "xunit.runner.visualstudio", "CsCheck",
+        "Microsoft.Extensions.TimeProvider.Testing", "Microsoft.CodeAnalysis.CSharp",
+    ];
+
+    /// <summary>
+    /// References that only order the build or plug in a compiler analyzer (ReferenceOutputAssembly="false"):
+    /// the project and the folders its such references may point into.
+    /// </summary>
+    public static readonly IReadOnlyDictionary<string, string[]> BuildOnlyReferences = new Dictionary<string, string[]>
+    {
+        // The wire code's source generator.
+        ["QZ.Protocol"] = ["tools/"],
+
+        // Reads the built client to check its areas.
+        ["QZ.Architecture.Tests"] = ["client/"],
+    };
+
+    /// <summary>Source files compiled into a project from outside its folder: the project and the folders allowed.</summary>
+    public static readonly IReadOnlyDictionary<string, string[]> LinkedSources = new Dictionary<string, string[]>
+    {
+        // The window test builds the very scene the sample shows.
+        ["QZ.Platform.Tests"] = ["samples/QZ.Samples/Scene/"],
+    };
+
+    public sealed record ProjectFile(
+        string Name,
+        IReadOnlyList<string> ProjectReferences,
+        IReadOnlyList<string> Packages,
+        IReadOnlyList<string>? BuildOnly = null,
+        IReadOnlyList<string>? DllReferences = null,
+        IReadOnlyList<string>? Linked = null,
+        IReadOnlyList<string>? FrameworkReferences = null);
+
+    public static ProjectFile Read(string path) => Read(path, RepositoryRoot());
+
+    public static ProjectFile Read(string path, string root)
     {
         XDocument doc = XDocument.Load(path);
         string name = Path.GetFileNameWithoutExtension(path);
-        static string NameOf(XElement e) => Path.GetFileNameWithoutExtension((string?)e.Attribute("Include") ?? string.Empty);
-        static bool IsAnalyzer(XElement e) =>
-            string.Equals((string?)e.Attribute("OutputItemType"), "Analyzer", StringComparison.OrdinalIgnoreCase)
-            && string.Equals((string?)e.Attribute("ReferenceOutputAssembly"), "false", StringComparison.OrdinalIgnoreCase);
-        var all = doc.Descendants("ProjectReference").ToList();
-        var refs = all.Where(e => !IsAnalyzer(e)).Select(NameOf).ToList();
-        var analyzers = all.Where(IsAnalyzer).Select(NameOf).ToList();
+        string folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        var projectReferences = doc.Descendants("ProjectReference").ToList();
+        bool BuildOnly(XElement e) => string.Equals((string?)e.Attribute("ReferenceOutputAssembly"), "false", StringComparison.OrdinalIgnoreCase);
+        var refs = projectReferences.Where(e => !BuildOnly(e))
+            .Select(e => Path.GetFileNameWithoutExtension((string?)e.Attribute("Include") ?? string.Empty))
+            .ToList();
+        var buildOnly = projectReferences.Where(BuildOnly)
+            .Select(e => RootRelative(root, folder, (string?)e.Attribute("Include") ?? string.Empty))
+            .ToList();
         var packages = doc.Descendants("PackageReference")
             .Select(e => (string?)e.Attribute("Include") ?? string.Empty)
             .ToList();
-        return new ProjectFile(name, refs, packages, analyzers);
+        var dlls = doc.Descendants("Reference")
+            .Select(e => (string?)e.Attribute("Include") ?? string.Empty)
+            .ToList();
+        var linked = doc.Descendants("Compile")
+            .Select(e => (string?)e.Attribute("Include"))
+            .Where(include => include is not null)
+            .Select(include => RootRelative(root, folder, include!))
+            .Where(relative => !relative.StartsWith(RootRelative(root, folder, ".") + "/", StringComparison.Ordinal))
+            .ToList();
+        var frameworks = doc.Descendants("FrameworkReference")
+            .Select(e => (string?)e.Attribute("Include") ?? string.Empty)
+            .ToList();
+        return new ProjectFile(name, refs, packages, buildOnly, dlls, linked, frameworks);
     }
+
+    private static string RootRelative(string root, string folder, string include) =>
+        Path.GetRelativePath(root, Path.GetFullPath(Path.Combine(folder, include.Replace('\\', '/')))).Replace('\\', '/');
 
     /// <summary>Every rule a set of project files breaks, as readable lines; empty when all is well.</summary>
     public static List<string> Violations(IEnumerable<ProjectFile> projects)
     {
         var problems = new List<string>();
         var list = projects.ToList();
-        var analyzersOf = list.ToDictionary(p => p.Name, p => p.AnalyzerReferences);
+        var buildOnlyOf = list.ToDictionary(p => p.Name, p => p.BuildOnly ?? []);
         foreach (ProjectFile project in list)
         {
-            foreach (string analyzer in project.AnalyzerReferences.Where(a => !BuildTools.Contains(a)))
-            {
-                problems.Add($"{project.Name} runs {analyzer} as an analyzer; only the build tools ({string.Join(", ", BuildTools)}) may be");
-            }
-
             bool isTest = project.Name.EndsWith(".Tests", StringComparison.Ordinal);
             if (isTest)
             {
@@ -86,7 +168,7 @@ public static class LayerRules
                     bool ok = reference == tested
                         || reference == TestSupport
                         || (project.Name == ClientTests && reference == "QZ.TestServer")
-                        || (BuildTools.Contains(reference) && analyzersOf.TryGetValue(tested, out var tools) && tools.Contains(reference))
+                        || (BuildTools.Contains(reference) && buildOnlyOf.TryGetValue(tested, out var tools) && tools.Any(t => Path.GetFileNameWithoutExtension(t) == reference))
                         || (Allowed.TryGetValue(tested, out var below) && below.Contains(reference));
                     if (!ok)
                     {
@@ -106,10 +188,11 @@ public static class LayerRules
                 problems.Add($"{project.Name} is not a known layer; add it to the layer table");
             }
 
-            // Its tests, the benchmarks and the art generator may use the test server: none ships.
-            if (project.ProjectReferences.Contains("QZ.TestServer") && project.Name is not ("QZ.TestServer.Tests" or ClientTests or "QZ.Bench" or "QZ.ArtGen"))
+            // The desktop program (which hosts it), its tests, the client's network tests, the benchmarks and the
+            // art generator may use the test server; the client and everything below it never do.
+            if (project.ProjectReferences.Contains("QZ.TestServer") && project.Name is not ("QZ.App" or "QZ.TestServer.Tests" or ClientTests or "QZ.Bench" or "QZ.ArtGen"))
             {
-                problems.Add($"{project.Name} references QZ.TestServer, which ships nowhere");
+                problems.Add($"{project.Name} references QZ.TestServer, which only the desktop program, the test server's tests and the tools may use");
             }
 
             foreach (string package in project.Packages.Where(p => p.StartsWith("MonoGame.", StringComparison.Ordinal) || p.StartsWith("FontStashSharp", StringComparison.Ordinal)))
@@ -119,9 +202,145 @@ public static class LayerRules
                     problems.Add($"{project.Name} uses {package}; only the platform layer may");
                 }
             }
+
+            string[] packagesAllowed = AllowedPackages(project.Name);
+            foreach (string package in project.Packages.Where(p => !packagesAllowed.Contains(p)))
+            {
+                problems.Add($"{project.Name} references the package {package}, which its layer does not allow");
+            }
+
+            string layerOfProject = project.Name.EndsWith(".Tests", StringComparison.Ordinal) ? project.Name[..^".Tests".Length] : project.Name;
+            string[] frameworksAllowed = Frameworks.TryGetValue(layerOfProject, out var fw) ? fw : [];
+            foreach (string framework in (project.FrameworkReferences ?? []).Where(f => !frameworksAllowed.Contains(f)))
+            {
+                problems.Add($"{project.Name} references the shared framework {framework}, which its layer does not allow");
+            }
+
+            foreach (string dll in project.DllReferences ?? [])
+            {
+                problems.Add($"{project.Name} references the assembly {dll} directly; reference a package or a project");
+            }
+
+            string[] buildOnlyAllowed = BuildOnlyReferences.TryGetValue(project.Name, out var folders) ? folders : [];
+            foreach (string target in (project.BuildOnly ?? []).Where(t => !buildOnlyAllowed.Any(f => t.StartsWith(f, StringComparison.Ordinal))))
+            {
+                problems.Add($"{project.Name} has a build-only reference to {target}, which its layer does not allow");
+            }
+
+            string[] linkAllowed = LinkedSources.TryGetValue(project.Name, out var linkFolders) ? linkFolders : [];
+            foreach (string source in (project.Linked ?? []).Where(l => !linkAllowed.Any(f => l.StartsWith(f, StringComparison.Ordinal))))
+            {
+                problems.Add($"{project.Name} compiles {source} from outside its folder");
+            }
         }
 
         return problems;
+    }
+
+    /// <summary>A project's own packages, those of the layers it reaches and, for a test project, the test packages.</summary>
+    public static string[] AllowedPackages(string project)
+    {
+        bool isTest = project.EndsWith(".Tests", StringComparison.Ordinal);
+        string layer = isTest ? project[..^".Tests".Length] : project;
+        var allowed = new HashSet<string>(StringComparer.Ordinal);
+        if (isTest)
+        {
+            allowed.UnionWith(TestPackages);
+        }
+
+        var pending = new Stack<string>([layer]);
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        while (pending.Count > 0)
+        {
+            string current = pending.Pop();
+            if (!seen.Add(current))
+            {
+                continue;
+            }
+
+            if (Packages.TryGetValue(current, out var own))
+            {
+                allowed.UnionWith(own);
+            }
+
+            foreach (string below in Allowed.TryGetValue(current, out var reached) ? reached : [])
+            {
+                pending.Push(below);
+            }
+        }
+
+        return [.. allowed];
+    }
+
+    /// <summary>The assemblies each package brings, as the compiled code names them.</summary>
+    public static readonly IReadOnlyDictionary<string, string[]> PackageAssemblies = new Dictionary<string, string[]>
+    {
+        ["MessagePack"] = ["MessagePack", "MessagePack.Annotations"],
+        ["K4os.Compression.LZ4"] = ["K4os.Compression.LZ4"],
+        ["MonoGame.Framework.DesktopGL"] = ["MonoGame.Framework", "NVorbis"],
+        ["FontStashSharp.MonoGame"] = ["FontStashSharp.MonoGame", "FontStashSharp.Base", "FontStashSharp.Rasterizers.StbTrueTypeSharp", "StbTrueTypeSharp", "Cyotek.Drawing.BitmapFont"],
+        ["StbImageSharp"] = ["StbImageSharp"],
+        ["R3"] = ["R3"],
+        ["Microsoft.Extensions.DependencyInjection"] = ["Microsoft.Extensions.DependencyInjection", "Microsoft.Extensions.DependencyInjection.Abstractions"],
+        ["Microsoft.Extensions.DependencyInjection.Abstractions"] = ["Microsoft.Extensions.DependencyInjection.Abstractions"],
+        ["System.CommandLine"] = ["System.CommandLine"],
+        ["BenchmarkDotNet"] = ["BenchmarkDotNet", "BenchmarkDotNet.Annotations"],
+        ["Microsoft.NET.Test.Sdk"] = ["Microsoft.VisualStudio.TestPlatform.ObjectModel", "Microsoft.VisualStudio.TestPlatform", "Microsoft.TestPlatform.CoreUtilities"],
+        ["xunit"] = ["xunit.core", "xunit.assert", "xunit.abstractions", "xunit.execution.dotnet"],
+        ["CsCheck"] = ["CsCheck"],
+        ["SkiaSharp"] = ["SkiaSharp"],
+        ["Microsoft.CodeAnalysis.CSharp"] = ["Microsoft.CodeAnalysis", "Microsoft.CodeAnalysis.CSharp"],
+    };
+
+    /// <summary>The framework's own assemblies, which every layer may use.</summary>
+    public static bool IsFramework(string assembly) =>
+        assembly is "mscorlib" or "netstandard" or "Microsoft.CSharp" || assembly.StartsWith("System", StringComparison.Ordinal)
+        || assembly.StartsWith("Microsoft.Win32.", StringComparison.Ordinal) || assembly.StartsWith("Microsoft.VisualBasic", StringComparison.Ordinal);
+
+    /// <summary>
+    /// What a built assembly may not reference: a project outside its layer's reach, or an assembly that
+    /// neither the framework nor a package of its layer brings (a copied DLL, a package added past the table).
+    /// </summary>
+    public static List<string> AssemblyViolations(string project, IEnumerable<string> referencedAssemblies)
+    {
+        var problems = new List<string>();
+        string[] layers = Allowed.TryGetValue(project, out var reached) ? reached : [];
+        var brought = new HashSet<string>(AllowedPackages(project).SelectMany(p => PackageAssemblies.TryGetValue(p, out var names) ? names : []), StringComparer.Ordinal);
+        string[] prefixes = [.. (Frameworks.TryGetValue(project, out var frameworks) ? frameworks : [])
+            .SelectMany(f => FrameworkAssemblyPrefixes.TryGetValue(f, out var p) ? p : [])];
+        foreach (string assembly in referencedAssemblies)
+        {
+            if (assembly.StartsWith("QZ.", StringComparison.Ordinal))
+            {
+                if (!layers.Contains(assembly))
+                {
+                    problems.Add($"{project}.dll references {assembly}, outside its layer's reach");
+                }
+            }
+            else if (!IsFramework(assembly) && !brought.Contains(assembly) && !prefixes.Any(p => assembly.StartsWith(p, StringComparison.Ordinal)))
+            {
+                problems.Add($"{project}.dll references {assembly}, which no package of its layer brings");
+            }
+        }
+
+        return problems;
+    }
+
+    /// <summary>The names of the assemblies a built assembly references.</summary>
+    public static List<string> ReferencedAssemblies(string assemblyPath)
+    {
+        using var stream = File.OpenRead(assemblyPath);
+        using var pe = new System.Reflection.PortableExecutable.PEReader(stream);
+        System.Reflection.Metadata.MetadataReader reader = System.Reflection.Metadata.PEReaderExtensions.GetMetadataReader(pe);
+        return [.. reader.AssemblyReferences.Select(h => reader.GetString(reader.GetAssemblyReference(h).Name))];
+    }
+
+    /// <summary>Where the build put a project's assembly, in the configuration these tests were built in.</summary>
+    public static string BuiltAssembly(string projectPath)
+    {
+        string configuration = AppContext.BaseDirectory.Split(Path.DirectorySeparatorChar).Contains("Release") ? "Release" : "Debug";
+        string name = Path.GetFileNameWithoutExtension(projectPath);
+        return Path.Combine(Path.GetDirectoryName(projectPath)!, "bin", configuration, "net10.0", name + ".dll");
     }
 
     public static string RepositoryRoot()

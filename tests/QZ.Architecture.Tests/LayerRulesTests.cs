@@ -37,7 +37,10 @@ public class LayerRulesTests
     [InlineData("QZ.Protocol", "QZ.Client")]   // upward
     [InlineData("QZ.Platform", "QZ.Rules")]    // the engine layer knows nothing of the game
     [InlineData("QZ.Client", "QZ.App")]        // upward
-    [InlineData("QZ.Client", "QZ.TestServer")] // never shipped
+    [InlineData("QZ.Client", "QZ.TestServer")] // the client never sees the server it may be hosted with
+    [InlineData("QZ.Client.Tests", "QZ.TestServer")]
+    [InlineData("QZ.Platform", "QZ.TestServer")]
+    [InlineData("QZ.Protocol", "QZ.TestServer")]
     [InlineData("QZ.Engine.Tests", "QZ.Client")]
     [InlineData("QZ.Tests.Support", "QZ.Protocol")] // test helpers stay below the wire and the client
     [InlineData("QZ.Tests.Support", "QZ.Client")]
@@ -54,6 +57,7 @@ public class LayerRulesTests
     [InlineData("QZ.Engine", "QZ.Rules")]
     [InlineData("QZ.Client", "QZ.Platform")]
     [InlineData("QZ.App", "QZ.Client")]
+    [InlineData("QZ.App", "QZ.TestServer")]    // the desktop program hosts it
     [InlineData("QZ.TestServer", "QZ.Engine")]
     [InlineData("QZ.Client.Tests", "QZ.Client")]
     [InlineData("QZ.Client.Tests", "QZ.Protocol")]
@@ -69,7 +73,7 @@ public class LayerRulesTests
     [Fact]
     public void A_build_tool_is_accepted_as_an_analyzer_but_not_as_a_library()
     {
-        var analyzer = new LayerRules.ProjectFile("QZ.Protocol", ["QZ.Rules"], [], ["QZ.WireGenerator"]);
+        var analyzer = new LayerRules.ProjectFile("QZ.Protocol", ["QZ.Rules"], [], ["tools/QZ.WireGenerator/QZ.WireGenerator.csproj"]);
         var library = new LayerRules.ProjectFile("QZ.Engine", ["QZ.Rules", "QZ.WireGenerator"], []);
 
         var problems = LayerRules.Violations([analyzer, library]);
@@ -81,16 +85,16 @@ public class LayerRulesTests
     [Fact]
     public void Only_build_tools_run_as_analyzers_and_a_test_reaches_the_tools_of_its_project()
     {
-        var protocol = new LayerRules.ProjectFile("QZ.Protocol", ["QZ.Rules"], [], ["QZ.WireGenerator"]);
+        var protocol = new LayerRules.ProjectFile("QZ.Protocol", ["QZ.Rules"], [], ["tools/QZ.WireGenerator/QZ.WireGenerator.csproj"]);
         var protocolTests = new LayerRules.ProjectFile("QZ.Protocol.Tests", ["QZ.Protocol", "QZ.WireGenerator"], []);
         var engineTests = new LayerRules.ProjectFile("QZ.Engine.Tests", ["QZ.Engine", "QZ.WireGenerator"], []);
-        var sneaky = new LayerRules.ProjectFile("QZ.Rules", [], [], ["QZ.Engine"]);
+        var sneaky = new LayerRules.ProjectFile("QZ.Rules", [], [], ["engine/QZ.Engine.csproj"]);
 
         var problems = LayerRules.Violations([protocol, protocolTests, engineTests, sneaky]);
 
         Assert.Equal(2, problems.Count);
         Assert.Contains(problems, p => p.StartsWith("QZ.Engine.Tests references QZ.WireGenerator", StringComparison.Ordinal));
-        Assert.Contains(problems, p => p.StartsWith("QZ.Rules runs QZ.Engine as an analyzer", StringComparison.Ordinal));
+        Assert.Contains(problems, p => p.StartsWith("QZ.Rules has a build-only reference to engine/QZ.Engine.csproj", StringComparison.Ordinal));
     }
 
     [Fact]

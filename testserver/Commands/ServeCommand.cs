@@ -1,7 +1,10 @@
 using System;
+using System.CommandLine;
 using System.Globalization;
 using System.IO;
+using System.Linq;
 using System.Net.Sockets;
+using System.Runtime.InteropServices;
 using System.Threading;
 using System.Threading.Tasks;
 using QZ.TestServer.Net;
@@ -13,7 +16,51 @@ public static class ServeCommand
 {
     public const string Name = "serve";
 
-    public const string Usage = "usage: QZ.TestServer serve [--port N] [--udp-port N] [--sntp-port N] [--clock-offset SECONDS] [--data DIR]";
+    /// <summary>The largest clock offset taken, either way: a year.</summary>
+    public const int MaxClockOffsetSeconds = 365 * 24 * 60 * 60;
+
+    /// <summary>The command; <paramref name="serve"/> serves with the options the switches describe and gives the exit code.</summary>
+    public static Command Create(Func<ServeOptions, int> serve)
+    {
+        ArgumentNullException.ThrowIfNull(serve);
+        Option<int> port = PortSwitch("--port", "Port of the web socket and the log collector (TCP); 0 takes a free one.");
+        Option<int> udpPort = PortSwitch("--udp-port", "Port of the datagram channel (UDP); 0 takes a free one.");
+        Option<int> sntpPort = PortSwitch("--sntp-port", "Port of the SNTP time server (UDP); 0 takes a free one.");
+        Option<TimeSpan> clockOffset = Switches.Create<TimeSpan>("--clock-offset", "SECONDS", "Run the server clock this many seconds ahead (negative: behind) of this machine's.", ClockOffset);
+        Option<string> data = Switches.Create<string>("--data", "DIR", "Keep the accounts in this folder (made if missing; default " + DefaultDataFolder + ").", DataFolder);
+        var command = new Command(Name, "Serves the web socket, the datagram channel, the SNTP time server and the log collector on 127.0.0.1 until Ctrl+C or SIGTERM.")
+        {
+            port, udpPort, sntpPort, clockOffset, data,
+        };
+        command.Validators.Add(result =>
+        {
+            // Both are datagram ports: the second bind could only fail. A wrong value is reported by its switch.
+            int? udp = GoodPort(result.GetResult(udpPort));
+            int? sntp = GoodPort(result.GetResult(sntpPort));
+            if (udp is not (null or 0) && udp == sntp)
+            {
+                result.AddError(string.Create(CultureInfo.InvariantCulture, $"--sntp-port: {sntp} is the --udp-port too; give each its own port"));
+            }
+        });
+        command.SetAction(result => serve(new ServeOptions
+        {
+            Port = result.GetValue(port),
+            UdpPort = result.GetValue(udpPort),
+            SntpPort = result.GetValue(sntpPort),
+            ClockOffset = result.GetValue(clockOffset),
+            DataFolder = result.GetValue(data),
+        }));
+        return command;
+    }
+
+    /// <summary>Serves until SIGTERM or Ctrl+C (SIGINT), which end it with 0; see <see cref="RunAsync"/>.</summary>
+    public static int Serve(ServeOptions options, TextWriter output, TextWriter error)
+    {
+        using var stop = new CancellationTokenSource();
+        using PosixSignalRegistration terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, context => Stop(stop, context));
+        using PosixSignalRegistration interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, context => Stop(stop, context));
+        return RunAsync(options, output, error, stop.Token).GetAwaiter().GetResult();
+    }
 
     /// <summary>The per-user folder the stand-alone server keeps its accounts in when no folder is given.</summary>
     public static string DefaultDataFolder =>
@@ -37,6 +84,7 @@ public static class ServeCommand
                 DataFolder = options.DataFolder ?? DefaultDataFolder,
                 Time = time ?? TimeProvider.System,
                 Logger = new TextWriterLogger(error),
+                LoginPushes = [new GameUpdatesPush()],
             }, CancellationToken.None).ConfigureAwait(false);
         }
         catch (Exception failure) when (IsPortInUse(failure))
@@ -65,6 +113,69 @@ public static class ServeCommand
         }
 
         return 0;
+    }
+
+    // The signal arrives on another thread; the server stops in order on the serving one.
+    private static void Stop(CancellationTokenSource stop, PosixSignalContext context)
+    {
+        context.Cancel = true;
+        stop.Cancel();
+    }
+
+    private static int? GoodPort(System.CommandLine.Parsing.OptionResult? result) =>
+        result is { Tokens.Count: 1 } && Port(result.Tokens[0].Value) is (int port, null) ? port : null;
+
+    private static (int Value, string? Problem) Port(string text)
+    {
+        (long value, string? problem) = Switches.WholeNumber(text, 0, 65535, "a port from 0 to 65535 (0 takes a free one)");
+        return ((int)value, problem);
+    }
+
+    private static Option<int> PortSwitch(string name, string description)
+    {
+        return Switches.Create<int>(name, "N", description, Port);
+    }
+
+    private static (TimeSpan Value, string? Problem) ClockOffset(string text)
+    {
+        // Plain digits with at most a sign and a decimal point: no thousands separators, exponents or "NaN".
+        string digits = text.StartsWith('-') ? text[1..] : text;
+        int point = digits.IndexOf('.', StringComparison.Ordinal);
+        string whole = point < 0 ? digits : digits[..point];
+        string fraction = point < 0 ? string.Empty : digits[(point + 1)..];
+        if (whole.Length == 0 || !whole.All(char.IsAsciiDigit) || !fraction.All(char.IsAsciiDigit) || (point >= 0 && fraction.Length == 0))
+        {
+            return (TimeSpan.Zero, $"'{text}' is not a number of seconds");
+        }
+
+        string range = string.Create(CultureInfo.InvariantCulture, $"{text} is not a number of seconds from -{MaxClockOffsetSeconds} to {MaxClockOffsetSeconds}");
+        if (!decimal.TryParse(text, NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out decimal seconds)
+            || Math.Abs(seconds) > MaxClockOffsetSeconds)
+        {
+            return (TimeSpan.Zero, range);
+        }
+
+        return (TimeSpan.FromTicks((long)decimal.Round(seconds * TimeSpan.TicksPerSecond)), null);
+    }
+
+    private static (string Value, string? Problem) DataFolder(string text)
+    {
+        if (string.IsNullOrWhiteSpace(text))
+        {
+            return (string.Empty, "needs a folder, not an empty text");
+        }
+
+        string full;
+        try
+        {
+            full = Path.GetFullPath(text);
+        }
+        catch (Exception failure) when (failure is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return (string.Empty, $"'{text}' is not a usable folder path");
+        }
+
+        return File.Exists(full) ? (string.Empty, $"'{text}' is a file; give a folder") : (full, null);
     }
 
     private static bool IsPortInUse(Exception failure) => failure switch

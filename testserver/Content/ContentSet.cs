@@ -75,6 +75,27 @@ public sealed class ContentSet
         Decks = DeckDefinitions.All();
     }
 
+    /// <summary>
+    /// The set with its definitions replaced by <paramref name="definitions"/> (matched by id; every id of the
+    /// set must be there), as a client holds them after decoding the game updates. Decks and names stay.
+    /// </summary>
+    public ContentSet(IEnumerable<GameEntity> definitions)
+        : this()
+    {
+        ArgumentNullException.ThrowIfNull(definitions);
+        var byId = new Dictionary<int, GameEntity>();
+        foreach (GameEntity entity in definitions)
+        {
+            byId[entity.GameEntityId] = entity;
+        }
+
+        GameModes = Swap(GameModes, byId);
+        Cards = Swap(Cards, byId);
+        Houses = Swap(Houses, byId);
+        Supporting = Swap(Supporting, byId);
+        Entities = Swap(Entities, byId);
+    }
+
     /// <summary>The entity database: every definition, in id order by kind.</summary>
     public IReadOnlyList<GameEntity> Entities { get; }
 
@@ -132,6 +153,18 @@ public sealed class ContentSet
 
     /// <summary>The checksum clients compare with the server's after receiving the database.</summary>
     public long DatabaseChecksum() => GameEntityHelper.CalculateDatabaseChecksum(Entities, EngineVersion);
+
+    private static GameEntity[] Swap(IReadOnlyList<GameEntity> entities, Dictionary<int, GameEntity> byId)
+    {
+        var swapped = new GameEntity[entities.Count];
+        for (int i = 0; i < swapped.Length; i++)
+        {
+            int id = entities[i].GameEntityId;
+            swapped[i] = byId.TryGetValue(id, out GameEntity? entity) ? entity : throw new ArgumentException($"No definition with id {id}.", "definitions");
+        }
+
+        return swapped;
+    }
 
     private static GameEntity? TryFind(IReadOnlyList<GameEntity> entities, string name)
     {

@@ -9,16 +9,10 @@ public partial class BuildingDecision
 {
     private const int InitialLockCount = 6;
 
-    // One flag per modifier of the building being ticked: does it hold the building in Attack. Scratch
-    // storage shared by every building of the process; grows to the longest modifier list, never shrinks.
-    private static bool[] _attackLocked = new bool[InitialLockCount];
-
-    /// <summary>The length of the attack-lock scratch array.</summary>
-    internal static int AttackLockCapacity => _attackLocked.Length;
-
     /// <summary>Stays in Attack while a modifier is mid-attack or still has a valid target; retargets first-cycle modifiers.</summary>
     private void AttackStep(GameEngine gameEngine, Player[] players, Entity building, EntityState state)
     {
+        BehaviourScratch scratch = gameEngine.Context.Behaviours;
         if (TrainCampLimitReached(gameEngine, building))
         {
             state.CurrentState = EntityStateEnum.Idle;
@@ -32,21 +26,21 @@ public partial class BuildingDecision
         }
 
         Modifier[] modifiers = building.ModifierList;
-        if (_attackLocked.Length < modifiers.Length)
+        if (scratch.BuildingAttackLocked.Length < modifiers.Length)
         {
-            _attackLocked = new bool[modifiers.Length];
+            scratch.BuildingAttackLocked = new bool[modifiers.Length];
         }
 
         for (int i = 0; i < modifiers.Length; i++)
         {
-            _attackLocked[i] = false;
+            scratch.BuildingAttackLocked[i] = false;
         }
 
         bool anyLocked = false;
         for (int i = 0; i < modifiers.Length; i++)
         {
             Modifier modifier = modifiers[i];
-            _attackLocked[i] = false;
+            scratch.BuildingAttackLocked[i] = false;
             if (IsDeathOnly(modifier) || modifier.TargetEntity.TargetsInRange is not { Count: > 0 })
             {
                 continue;
@@ -54,7 +48,7 @@ public partial class BuildingDecision
 
             if (modifier.ModifierState is ModifierState.Modify or ModifierState.PostModifyPeriod or ModifierState.InterModifyPeriod)
             {
-                _attackLocked[i] = true;
+                scratch.BuildingAttackLocked[i] = true;
                 anyLocked = true;
                 continue;
             }
@@ -66,14 +60,14 @@ public partial class BuildingDecision
                 retargeted = true;
             }
 
-            _attackLocked[i] = HoldsTarget(gameEngine, building, modifier, firstPass: true, retargeted);
-            if (!_attackLocked[i] && !retargeted)
+            scratch.BuildingAttackLocked[i] = HoldsTarget(gameEngine, building, modifier, firstPass: true, retargeted);
+            if (!scratch.BuildingAttackLocked[i] && !retargeted)
             {
                 FindClosestTarget(gameEngine, players, false, modifier, false, Fix64.Zero);
-                _attackLocked[i] = HoldsTarget(gameEngine, building, modifier, firstPass: false, retargeted: true);
+                scratch.BuildingAttackLocked[i] = HoldsTarget(gameEngine, building, modifier, firstPass: false, retargeted: true);
             }
 
-            anyLocked |= _attackLocked[i];
+            anyLocked |= scratch.BuildingAttackLocked[i];
         }
 
         if (!anyLocked)

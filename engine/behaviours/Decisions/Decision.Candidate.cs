@@ -24,23 +24,23 @@ public abstract partial class Decision
         Vector2 point = candidate.Position!.Point;
         Vector2 own = search.SelfPoint;
 
-        ResetNewVectorToTarget();
-        Vector2.SubtractInPlace(_tempVectorToTarget, point, own);
+        search.Scratch.ResetNewVectorToTarget();
+        Vector2.SubtractInPlace(search.Scratch._tempVectorToTarget, point, own);
         if (rule is VisionRule or ModifierRule
             && search.SelfBaseType != BaseType.Spell
-            && IsOutOfEveryReach(ref search, modifier, candidate, affectVision, count, _tempVectorToTarget.LengthSquared(), rule))
+            && IsOutOfEveryReach(ref search, modifier, candidate, affectVision, count, search.Scratch._tempVectorToTarget.LengthSquared(), rule))
         {
             return;
         }
 
-        Fix64 dist = _tempVectorToTarget.Length();
+        Fix64 dist = search.Scratch._tempVectorToTarget.Length();
         Fix64 radius = search.SelfBaseType == BaseType.Spell ? physics.BoundingRadiusForSpells : physics.BoundingRadius;
         Fix64 edge = Fix64.FastSub(dist, radius);
         bool alt = false;
 
         if (search.SelfBaseType == BaseType.Spell && physics.BoundingRectangleEdgeX is { } edgeX && physics.BoundingRectangleEdgeY is { } edgeY)
         {
-            Fix64 corner = NearestCornerDistance(point, own, Fix64.HalfOf(edgeX), Fix64.HalfOf(edgeY));
+            Fix64 corner = NearestCornerDistance(search.Scratch, point, own, Fix64.HalfOf(edgeX), Fix64.HalfOf(edgeY));
             if (corner < edge)
             {
                 edge = corner;
@@ -109,9 +109,9 @@ public abstract partial class Decision
                     break;
                 }
 
-                if (edge < _minimalDistance[k])
+                if (edge < search.Scratch._minimalDistance[k])
                 {
-                    InsertInSlot(k, count, candidate, edge, alt);
+                    search.Scratch.InsertInSlot(k, count, candidate, edge, alt);
                     break;
                 }
             }
@@ -119,7 +119,7 @@ public abstract partial class Decision
             {
                 if (rule != CollisionRule || dist <= touch)
                 {
-                    InsertInSlot(0, count, candidate, edge, alt);
+                    search.Scratch.InsertInSlot(0, count, candidate, edge, alt);
                 }
 
                 break;
@@ -135,7 +135,7 @@ public abstract partial class Decision
         bool inReach = rule == CollisionRule ? dist <= touch : dist >= minRange && edge <= maxRange;
         if (inReach)
         {
-            inRange.Add(edge, new TargetEntity.TargetInfo(candidate.ID, GetVectorToTarget(_tempVectorToTarget), null, false, alt));
+            inRange.Add(edge, new TargetEntity.TargetInfo(candidate.ID, search.Scratch.GetVectorToTarget(search.Scratch._tempVectorToTarget), null, false, alt));
         }
     }
 
@@ -143,20 +143,20 @@ public abstract partial class Decision
     {
         search.VisionTarget = candidate;
         search.BestVisionDistance = distance;
-        search.VisionVector = GetVectorToTarget(_tempVectorToTarget);
+        search.VisionVector = search.Scratch.GetVectorToTarget(search.Scratch._tempVectorToTarget);
     }
 
     /// <summary>The distance to the nearest corner of the candidate's rectangle, with the integer square root.</summary>
-    private static Fix64 NearestCornerDistance(Vector2 point, Vector2 own, Fix64 halfX, Fix64 halfY)
+    private static Fix64 NearestCornerDistance(TargetSearchScratch scratch, Vector2 point, Vector2 own, Fix64 halfX, Fix64 halfY)
     {
         Fix64 best = Fix64.PositiveInfinity;
         for (long sx = -1; sx <= 1; sx += 2)
         {
             for (long sy = -1; sy <= 1; sy += 2)
             {
-                _tmpVector.X = point.X + ((Fix64)sx * halfX) - own.X;
-                _tmpVector.Y = point.Y + ((Fix64)sy * halfY) - own.Y;
-                Fix64 squared = _tmpVector.LengthSquared();
+                scratch._tmpVector.X = point.X + ((Fix64)sx * halfX) - own.X;
+                scratch._tmpVector.Y = point.Y + ((Fix64)sy * halfY) - own.Y;
+                Fix64 squared = scratch._tmpVector.LengthSquared();
                 if (squared < best)
                 {
                     best = squared;

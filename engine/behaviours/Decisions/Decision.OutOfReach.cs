@@ -51,7 +51,7 @@ public abstract partial class Decision
         long need = maxRange.RawValue + 1;
         for (int k = 0; k < count; k++)
         {
-            long slot = _minimalDistance[k].RawValue;
+            long slot = search.Scratch._minimalDistance[k].RawValue;
             if (!IsSmall(slot))
             {
                 return false;

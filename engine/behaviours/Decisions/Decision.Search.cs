@@ -26,7 +26,7 @@ public abstract partial class Decision
         ArgumentNullException.ThrowIfNull(players);
         var search = new SearchContext(gameEngine, players, RequireParent(), ignoreDamagePrediction, minimalRangeHysteresis);
 
-        _predictionIndicationIDs.Clear();
+        search.Scratch._predictionIndicationIDs.Clear();
         TargetEntity? ownTargets = search.Self.TargetEntity;
         if (ignoreDamagePrediction && ownTargets?.TargetsInRange is { } ownInRange)
         {
@@ -35,7 +35,7 @@ public abstract partial class Decision
                 TargetEntity.TargetInfo entry = ownInRange.Values[i];
                 if (entry.PredictionIndication)
                 {
-                    _predictionIndicationIDs.Add(entry.TargetId);
+                    search.Scratch._predictionIndicationIDs.Add(entry.TargetId);
                 }
             }
         }
@@ -43,8 +43,8 @@ public abstract partial class Decision
         Modifier[] modifiers;
         if (modifierRetargeting is not null)
         {
-            _modifiersListRetarget[0] = modifierRetargeting;
-            modifiers = _modifiersListRetarget;
+            search.Scratch._modifiersListRetarget[0] = modifierRetargeting;
+            modifiers = search.Scratch._modifiersListRetarget;
         }
         else
         {
@@ -87,7 +87,7 @@ public abstract partial class Decision
 
         if (maintainPreviousTargetsInRange)
         {
-            SavePreviousTargets(search.Engine, inRange, count);
+            SavePreviousTargets(search.Scratch, search.Engine, inRange, count);
         }
 
         inRange.Clear();
@@ -96,8 +96,8 @@ public abstract partial class Decision
             ? modifier.AttackableTypes
             : search.AttackableTypes;
 
-        EnsureSlots(count);
-        EmptySlots(count);
+        search.Scratch.EnsureSlots(count);
+        search.Scratch.EmptySlots(count);
 
         // One pass per affected side in list order, then the natural side when the mode always attacks it.
         List<AffectedTargetsType> passes = modifier.AffectedTargetsTypes ?? [];
@@ -113,7 +113,7 @@ public abstract partial class Decision
 
         if (!modifier.IsPureAoe)
         {
-            CopySlotsToTargets(record, count);
+            CopySlotsToTargets(search.Scratch, record, count);
         }
 
         if (search.IgnoreDamagePrediction)
@@ -121,7 +121,7 @@ public abstract partial class Decision
             for (int i = 0; i < inRange.Count; i++)
             {
                 TargetEntity.TargetInfo entry = inRange.Values[i];
-                if (_predictionIndicationIDs.Contains(entry.TargetId))
+                if (search.Scratch._predictionIndicationIDs.Contains(entry.TargetId))
                 {
                     entry.PredictionIndication = true;
                 }
@@ -130,7 +130,7 @@ public abstract partial class Decision
 
         if (maintainPreviousTargetsInRange)
         {
-            KeepPreviousTargets(inRange, count);
+            KeepPreviousTargets(search.Scratch, inRange, count);
         }
     }
 }

@@ -10,14 +10,13 @@ namespace QZ.GameEngine.EntitySystem;
 
 public abstract partial class Decision
 {
-    private static readonly List<AttackableType> NoAttackableTypes = [];
-
     /// <summary>What one search reads of the searcher once, and the vision choice it carries across modifiers.</summary>
     private struct SearchContext
     {
         public SearchContext(GameEngine engine, Player[] players, Entity self, bool ignoreDamagePrediction, Fix64 minimalRangeHysteresis)
         {
             Engine = engine;
+            Scratch = engine.Context.Search;
             Players = players;
             Self = self;
             IgnoreDamagePrediction = ignoreDamagePrediction;
@@ -27,7 +26,7 @@ public abstract partial class Decision
             SelfPoint = (self.Position ?? throw Missing(nameof(Position))).Point;
             SelfRadius = (self.Physics ?? throw Missing(nameof(Physics))).BoundingRadius;
             AttackableTargets attackable = self.AttackableTargets ?? throw Missing(nameof(AttackableTargets));
-            AttackableTypes = attackable.AttackableTypes ?? NoAttackableTypes;
+            AttackableTypes = attackable.AttackableTypes ?? Scratch.NoAttackableTypes;
             AdditionalAttackables = attackable.AdditionalAttackablesByMovementType;
             SelfState = (self.EntityState ?? throw Missing(nameof(EntityState))).CurrentState;
             SelfVision = self.VisionRange;
@@ -42,6 +41,9 @@ public abstract partial class Decision
         }
 
         public GameEngine Engine { get; }
+
+        /// <summary>The engine's working storage of the search.</summary>
+        public TargetSearchScratch Scratch { get; }
 
         public Player[] Players { get; }
 

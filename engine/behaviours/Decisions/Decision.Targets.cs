@@ -7,7 +7,7 @@ namespace QZ.GameEngine.EntitySystem;
 public abstract partial class Decision
 {
     /// <summary>Copies the filled slots into the modifier's held targets; entries past them keep old contents.</summary>
-    private static void CopySlotsToTargets(TargetEntity record, int count)
+    private static void CopySlotsToTargets(TargetSearchScratch scratch, TargetEntity record, int count)
     {
         List<TargetEntity.TargetInfo> targets = record.Targets ??= [];
         if (targets.Count == 0)
@@ -19,7 +19,7 @@ public abstract partial class Decision
         }
 
         record.NumberOfTargets = 0;
-        for (int s = 0; s < count && _candidateEntity[s] is { } candidate; s++)
+        for (int s = 0; s < count && scratch._candidateEntity[s] is { } candidate; s++)
         {
             // A shared list shorter than the slots grows rather than being written past its end.
             if (s == targets.Count)
@@ -27,15 +27,15 @@ public abstract partial class Decision
                 targets.Add(new TargetEntity.TargetInfo(-1, null, null, false, false));
             }
 
-            targets[s].Init(candidate.ID, SlotVector(s), null, false, _candidateIgnoreBoundingRadius[s]);
+            targets[s].Init(candidate.ID, scratch.SlotVector(s), null, false, scratch._candidateIgnoreBoundingRadius[s]);
             record.NumberOfTargets++;
         }
     }
 
     /// <summary>The ids among the first count range entries that still exist and are not doomed; all entries when count is not positive.</summary>
-    private static void SavePreviousTargets(GameEngine engine, SortedList<Fix64, TargetEntity.TargetInfo> inRange, int count)
+    private static void SavePreviousTargets(TargetSearchScratch scratch, GameEngine engine, SortedList<Fix64, TargetEntity.TargetInfo> inRange, int count)
     {
-        _savedTargetsIds.Clear();
+        scratch._savedTargetsIds.Clear();
         for (int i = 0; i < inRange.Count; i++)
         {
             if (count > 0 && i >= count)
@@ -46,7 +46,7 @@ public abstract partial class Decision
             int id = inRange.Values[i].TargetId;
             if (engine.GetEntityById(id, -1) is { AboutToDie: false })
             {
-                _savedTargetsIds.Add(id);
+                scratch._savedTargetsIds.Add(id);
             }
         }
     }
@@ -56,17 +56,17 @@ public abstract partial class Decision
     /// targets never lose their place. A round that can remove nothing ends the step: with count below 1, or
     /// more kept entries than count, the rounds would otherwise repeat for ever.
     /// </summary>
-    private static void KeepPreviousTargets(SortedList<Fix64, TargetEntity.TargetInfo> inRange, int count)
+    private static void KeepPreviousTargets(TargetSearchScratch scratch, SortedList<Fix64, TargetEntity.TargetInfo> inRange, int count)
     {
-        _savedTarget.Clear();
+        scratch._savedTarget.Clear();
         for (int i = 0; i < inRange.Count; i++)
         {
-            _savedTarget.Add(_savedTargetsIds.Contains(inRange.Values[i].TargetId));
+            scratch._savedTarget.Add(scratch._savedTargetsIds.Contains(inRange.Values[i].TargetId));
         }
 
         while (true)
         {
-            int last = _savedTarget.LastIndexOf(true);
+            int last = scratch._savedTarget.LastIndexOf(true);
             if (last < count)
             {
                 return;
@@ -76,9 +76,9 @@ public abstract partial class Decision
             int removed = 0;
             for (int j = last - 1; j >= 0 && removed < excess; j--)
             {
-                if (!_savedTarget[j])
+                if (!scratch._savedTarget[j])
                 {
-                    _savedTarget.RemoveAt(j);
+                    scratch._savedTarget.RemoveAt(j);
                     inRange.RemoveAt(j);
                     removed++;
                 }

@@ -13,6 +13,7 @@ public partial class ProjectileDecision
     /// </summary>
     private void TickMove(GameEngine gameEngine, Player[] players, Entity projectile, EntityState state)
     {
+        BehaviourScratch scratch = gameEngine.Context.Behaviours;
         Vector2? point = projectile.Position?.Point;
         if (point is null)
         {
@@ -23,8 +24,8 @@ public partial class ProjectileDecision
         Vector2 toGo;
         if (location is not null)
         {
-            Vector2.SubtractInPlace(_tempVector, location, point);
-            toGo = _tempVector;
+            Vector2.SubtractInPlace(scratch.ProjectileTempVector, location, point);
+            toGo = scratch.ProjectileTempVector;
         }
         else if (projectile.TargetEntity is not { } own)
         {
@@ -48,20 +49,21 @@ public partial class ProjectileDecision
     /// <summary>What is left to fly after the first target entry; records where a vanished target was.</summary>
     private static Vector2 TowardEntry(GameEngine gameEngine, Entity projectile, TargetEntity own, Vector2 point)
     {
+        BehaviourScratch scratch = gameEngine.Context.Behaviours;
         if (projectile.TimeToLive is not null)
         {
             // Never arrives by distance unless a step exceeds 1; its lifetime ends it.
-            _tempVector.X = Fix64.Zero;
-            _tempVector.Y = Fix64.One;
-            return _tempVector;
+            scratch.ProjectileTempVector.X = Fix64.Zero;
+            scratch.ProjectileTempVector.Y = Fix64.One;
+            return scratch.ProjectileTempVector;
         }
 
         SortedList<Fix64, TargetEntity.TargetInfo>? inRange = own.TargetsInRange;
         if (inRange is null || inRange.Count == 0)
         {
-            _tempVector.X = Fix64.Zero;
-            _tempVector.Y = Fix64.Zero;
-            return _tempVector;
+            scratch.ProjectileTempVector.X = Fix64.Zero;
+            scratch.ProjectileTempVector.Y = Fix64.Zero;
+            return scratch.ProjectileTempVector;
         }
 
         TargetEntity.TargetInfo entry = inRange.Values[0];
@@ -86,11 +88,12 @@ public partial class ProjectileDecision
     /// <summary>A direction projectile dies past its range; otherwise each modifier strikes what is in its reach.</summary>
     private void TickDirection(GameEngine gameEngine, Player[] players, Entity projectile, EntityState state, Vector2 point)
     {
+        BehaviourScratch scratch = gameEngine.Context.Behaviours;
         // Without a start there is no range to leave.
         if (projectile.TargetDirection is { StartLocation: { } start } direction)
         {
-            Vector2.SubtractInPlace(_tempVector, point, start);
-            if (_tempVector.LengthSquared() > Fix64.Sqr(direction.MaximalRange))
+            Vector2.SubtractInPlace(scratch.ProjectileTempVector, point, start);
+            if (scratch.ProjectileTempVector.LengthSquared() > Fix64.Sqr(direction.MaximalRange))
             {
                 state.CurrentState = EntityStateEnum.Die;
                 return;

@@ -14,9 +14,6 @@ public partial class ProjectileDecision : Decision
 {
     public const string UnhandledStateMessage = "Unhandled state in ProjectileDecision tick ({0})";
 
-    // Scratch shared by every projectile; overwritten before each use.
-    private static readonly Vector2 _tempVector = new(Fix64.Zero, Fix64.Zero);
-
     public override void Tick(GameEngine gameEngine, Player[] players, bool gameWasOver)
     {
         ArgumentNullException.ThrowIfNull(gameEngine);

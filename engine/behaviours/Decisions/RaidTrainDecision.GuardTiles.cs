@@ -67,8 +67,9 @@ public partial class RaidTrainDecision
     /// <summary>Squared distance from the train to the tile's lower-left corner, in the shared scratch vector.</summary>
     private static Fix64 DistanceSquaredToTile(GameEngine gameEngine, Entity entity, Board.TileCoord tile)
     {
-        gameEngine.Board.GetWorldPosition(tile, _tempVectorToTarget);
-        Vector2.Subtract(_tempVectorToTarget, entity.Position!.Point);
-        return _tempVectorToTarget.LengthSquared();
+        BehaviourScratch scratch = gameEngine.Context.Behaviours;
+        gameEngine.Board.GetWorldPosition(tile, scratch.RaidTrainTempVectorToTarget);
+        Vector2.Subtract(scratch.RaidTrainTempVectorToTarget, entity.Position!.Point);
+        return scratch.RaidTrainTempVectorToTarget.LengthSquared();
     }
 }

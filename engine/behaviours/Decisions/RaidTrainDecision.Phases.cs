@@ -26,13 +26,13 @@ public partial class RaidTrainDecision
     }
 
     // A follower takes the leader's cycles and phase and waits 0.05 s to 0.5 s longer than it.
-    private void InitPhase(EntityState state, RaidTrain raidTrain)
+    private void InitPhase(GameEngine gameEngine, EntityState state, RaidTrain raidTrain)
     {
         if (raidTrain.LeaderRaidTrain is { } leader)
         {
             raidTrain.CurrentNumberOfGuardCycles = leader.CurrentNumberOfGuardCycles;
             raidTrain.CurrentGuardCycle = leader.CurrentGuardCycle;
-            Fix64 lag = (Fix64)(long)Differentiator().GetRandomValue() / ScoutDifferentiatorDivisor;
+            Fix64 lag = (Fix64)(long)Differentiator(gameEngine).GetRandomValue() / ScoutDifferentiatorDivisor;
             raidTrain.CurrentScoutPeriod = leader.CurrentScoutPeriod + lag;
             raidTrain.CurrentScoutTimeElapsed = leader.CurrentScoutTimeElapsed;
             state.CurrentState = EntityStateEnum.Idle;
@@ -160,10 +160,10 @@ public partial class RaidTrainDecision
     private static bool IsDeploying(EntityStateEnum state) => state is EntityStateEnum.Deploy or EntityStateEnum.CloakedDeploy;
 
     /// <summary>
-    /// The process-wide differentiator; a process that restored a snapshot before any train was initialised
-    /// has none yet and makes one unseeded.
+    /// The battle's differentiator; a battle whose trains were all copied, never initialised, has none yet
+    /// and makes one unseeded.
     /// </summary>
-    private static RandomRangedInt Differentiator() => RaidTrain.ScountTimeDifferentiator ??= new RandomRangedInt(1, 10);
+    private static RandomRangedInt Differentiator(GameEngine gameEngine) => gameEngine.Context.ScoutTimeDifferentiator ??= new RandomRangedInt(1, 10);
 
     private static RandomRangedInt RequireRange(RandomRangedInt? range) =>
         range ?? throw new System.InvalidOperationException("A raid-train definition has all four ranges.");

@@ -11,12 +11,9 @@ namespace QZ.GameEngine.EntitySystem;
 /// </summary>
 public partial class RaidTrainDecision : TroopDecision
 {
-    // Scratch of every raid-train decision of the process; the simulation is single-threaded.
-    private static readonly Vector2 _tempVectorToTarget = new(Fix64.Zero, Fix64.Zero);
-
     /// <summary>
     /// With reset the train starts deploying and reseeds its shared ranges from the entity's generator; the
-    /// first train of the process also seeds the scout-time differentiator.
+    /// entity's engine then lets the first train of the battle seed the scout-time differentiator.
     /// </summary>
     public override void Init(Entity parentEntity, bool shouldReset)
     {
@@ -41,14 +38,23 @@ public partial class RaidTrainDecision : TroopDecision
         raidTrain.ScoutPeriod?.SetRunseed(scoutSeed);
         raidTrain.AttackCycles?.SetRunseed(attackSeed);
 
-        if (RaidTrain.ScountTimeDifferentiator is null)
+        raidTrain.TotalModifierCycles = 0;
+    }
+
+    /// <summary>
+    /// The first raid train of a battle seeds the battle's scout-time differentiator with one more draw of its
+    /// generator; later trains draw nothing. Without an engine there is no battle to seed.
+    /// </summary>
+    internal void SeedScoutTimeDifferentiator(EngineContext? context)
+    {
+        if (context is null || context.ScoutTimeDifferentiator is not null || _parentEntity?.RaidTrain is null)
         {
-            var differentiator = new RandomRangedInt(1, 10);
-            differentiator.SetRunseed(random.Rand());
-            RaidTrain.ScountTimeDifferentiator = differentiator;
+            return;
         }
 
-        raidTrain.TotalModifierCycles = 0;
+        var differentiator = new RandomRangedInt(1, 10);
+        differentiator.SetRunseed(_parentEntity.QZRandom.Rand());
+        context.ScoutTimeDifferentiator = differentiator;
     }
 
     public override void Tick(GameEngine gameEngine, Player[] players, bool gameWasOver)
@@ -76,7 +82,7 @@ public partial class RaidTrainDecision : TroopDecision
                     DeployPhase(gameEngine, players, state, raidTrain);
                     break;
                 case RaidTrainState.Init:
-                    InitPhase(state, raidTrain);
+                    InitPhase(gameEngine, state, raidTrain);
                     break;
                 case RaidTrainState.GuardScout:
                     GuardScoutPhase(gameEngine, entity, state, raidTrain);

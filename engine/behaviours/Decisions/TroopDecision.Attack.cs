@@ -14,16 +14,17 @@ public partial class TroopDecision
     /// </summary>
     protected void AttackState(GameEngine gameEngine, Player[] players)
     {
+        BehaviourScratch scratch = gameEngine.Context.Behaviours;
         Entity entity = Parent;
         EntityState state = RequireState(entity);
         Modifier[] modifiers = entity.ModifierList;
-        if (_attackLocked.Length < modifiers.Length)
+        if (scratch.TroopAttackLocked.Length < modifiers.Length)
         {
-            _attackLocked = new bool[modifiers.Length];
+            scratch.TroopAttackLocked = new bool[modifiers.Length];
         }
         else
         {
-            Array.Clear(_attackLocked, 0, modifiers.Length);
+            Array.Clear(scratch.TroopAttackLocked, 0, modifiers.Length);
         }
 
         Fix64 pace = entity.GetAggregatedPace();
@@ -47,7 +48,7 @@ public partial class TroopDecision
                 continue;
             }
 
-            _attackLocked[i] = false;
+            scratch.TroopAttackLocked[i] = false;
             if (!modifier.IsActive)
             {
                 continue;
@@ -61,7 +62,7 @@ public partial class TroopDecision
             if (modifier.ModifierState == ModifierState.Modify
                 || (modifier.ModifierState == ModifierState.PostModifyPeriod && modifier.CurrentTime < modifier.PostModifyPeriodNoTarget))
             {
-                _attackLocked[i] = true;
+                scratch.TroopAttackLocked[i] = true;
                 cycleHold = true;
                 continue;
             }
@@ -76,28 +77,28 @@ public partial class TroopDecision
 
                 if (HoldsTargetBetweenCycles(gameEngine, modifier, ref changed))
                 {
-                    _attackLocked[i] = true;
+                    scratch.TroopAttackLocked[i] = true;
                     cycleHold = true;
                 }
             }
 
             if (pace == Fix64.Zero)
             {
-                _attackLocked[i] = false;
+                scratch.TroopAttackLocked[i] = false;
             }
 
-            if (_attackLocked[i])
+            if (scratch.TroopAttackLocked[i])
             {
                 continue;
             }
 
-            _attackLocked[i] = IsAnyTargetInReach(gameEngine, players, modifier, searched, changed, pace);
+            scratch.TroopAttackLocked[i] = IsAnyTargetInReach(gameEngine, players, modifier, searched, changed, pace);
         }
 
         bool anyLocked = false;
         for (int i = 0; i < modifiers.Length; i++)
         {
-            anyLocked |= _attackLocked[i];
+            anyLocked |= scratch.TroopAttackLocked[i];
         }
 
         if (!anyLocked || (entity.Capacitor is { } capacitor && capacitor.TimeElapsed < capacitor.Period && !cycleHold))
@@ -114,6 +115,7 @@ public partial class TroopDecision
     // Retargets at the start of a first cycle and when the targets thin out; false when nothing is in range.
     private bool RefreshTargets(GameEngine gameEngine, Player[] players, Modifier modifier, out bool searched, out bool changed)
     {
+        BehaviourScratch scratch = gameEngine.Context.Behaviours;
         Entity entity = Parent;
         searched = false;
         changed = false;
@@ -167,7 +169,7 @@ public partial class TroopDecision
             for (int k = 0; k < inRange.Count && k < modifier.NumberOfTargets; k++)
             {
                 Entity? target = LookUp(gameEngine, inRange.Values[k].TargetId);
-                if (target is null || DistanceTo(target) > range || target.AboutToDie || target.IsCloaked)
+                if (target is null || DistanceTo(scratch, target) > range || target.AboutToDie || target.IsCloaked)
                 {
                     Search(gameEngine, players, modifier, true);
                     searched = true;

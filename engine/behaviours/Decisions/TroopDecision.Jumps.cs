@@ -14,10 +14,11 @@ public partial class TroopDecision
     /// <summary>From Move or Idle: crouch when a landing modifier has an enemy within its maximal range.</summary>
     protected void StartJump(GameEngine gameEngine)
     {
+        BehaviourScratch scratch = gameEngine.Context.Behaviours;
         Entity entity = Parent;
         Jump jump = entity.Jump!;
         Modifier[] modifiers = entity.ModifierList;
-        if (VisionTarget(gameEngine) is { } visionTarget && IsInsideLandingMinimalRange(DistanceTo(visionTarget)))
+        if (VisionTarget(gameEngine) is { } visionTarget && IsInsideLandingMinimalRange(DistanceTo(scratch, visionTarget)))
         {
             return;
         }
@@ -36,13 +37,13 @@ public partial class TroopDecision
             {
                 TargetEntity.TargetInfo entry = inRange.Values[k];
                 Entity? target = LookUp(gameEngine, entry.TargetId);
-                if (target is null || DistanceTo(target) > modifier.MaximalRange)
+                if (target is null || DistanceTo(scratch, target) > modifier.MaximalRange)
                 {
                     continue;
                 }
 
-                jumpVector.X = tmpVector.X;
-                jumpVector.Y = tmpVector.Y;
+                jumpVector.X = scratch.TroopTmpVector.X;
+                jumpVector.Y = scratch.TroopTmpVector.Y;
                 // The entry shares the jump's own vector (the server's aliasing; keep).
                 entry.VectorToTarget = jumpVector;
                 CalculateJumperDestinationPoint(gameEngine, jump, target.Physics!, target.Position!.Point, jumpVector, DestinationPoint(jump));
@@ -56,6 +57,7 @@ public partial class TroopDecision
     /// <summary>Crouching: may stop, may be vetoed by the minimal range, retargets, then leaps when prepared.</summary>
     protected void JumpPrepareState(GameEngine gameEngine, Player[] players)
     {
+        BehaviourScratch scratch = gameEngine.Context.Behaviours;
         Entity entity = Parent;
         EntityState state = RequireState(entity);
         Jump jump = RequireJump(entity);
@@ -69,7 +71,7 @@ public partial class TroopDecision
 
         if (jump.VerifyMinimalRangeDuringJumpPrepare
             && VisionTarget(gameEngine) is { } visionTarget
-            && IsInsideLandingMinimalRange(DistanceTo(visionTarget)))
+            && IsInsideLandingMinimalRange(DistanceTo(scratch, visionTarget)))
         {
             state.CurrentState = EntityStateEnum.Idle;
             jump.PrepareTimeElapsed = Fix64.Zero;
@@ -97,6 +99,7 @@ public partial class TroopDecision
     /// <summary>In the air: follows the target, lands within the tolerance, aborts when pushed.</summary>
     protected void JumpState(GameEngine gameEngine)
     {
+        BehaviourScratch scratch = gameEngine.Context.Behaviours;
         Entity entity = Parent;
         EntityState state = RequireState(entity);
         Jump jump = RequireJump(entity);
@@ -115,8 +118,8 @@ public partial class TroopDecision
             jump.PrepareTimeElapsed = Fix64.Zero;
         }
 
-        Vector2.SubtractInPlace(tmpVector, point, destination);
-        Fix64 squaredDistance = tmpVector.LengthSquared();
+        Vector2.SubtractInPlace(scratch.TroopTmpVector, point, destination);
+        Fix64 squaredDistance = scratch.TroopTmpVector.LengthSquared();
 
         // The squared distance against an unsquared tolerance: the server compares the same; keep.
         Fix64 tolerance = Fix64.FastMul(s_landingToleranceFactor, jump.BaseSpeed) / s_ticksPerSecond;

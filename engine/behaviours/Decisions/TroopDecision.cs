@@ -15,15 +15,6 @@ public partial class TroopDecision : Decision
 {
     public const string UnhandledStateMessage = "Unhandled state in TroopDecision tick ({0})";
 
-    // Shared scratch for the one entity being ticked; never engine state. Grows, never shrinks.
-    private static bool[] _attackLocked = new bool[6];
-
-    // Shared scratch: the vector to a target or to the landing point.
-    private static readonly Vector2 tmpVector = new(Fix64.Zero, Fix64.Zero);
-
-    /// <summary>How many lock flags the shared array holds; it only ever grows to an entity's modifier count.</summary>
-    internal static int AttackLockedLength => _attackLocked.Length;
-
     protected Entity Parent => _parentEntity ?? throw new InvalidOperationException("The troop decision has no entity.");
 
     public override void Init(Entity parentEntity, bool shouldReset)
@@ -205,10 +196,10 @@ public partial class TroopDecision : Decision
     /// <summary>A new vector from the troop to the other entity.</summary>
     protected Vector2 VectorTo(Entity other) => other.Position!.Point - Parent.Position!.Point;
 
-    protected Fix64 DistanceTo(Entity other)
+    protected Fix64 DistanceTo(BehaviourScratch scratch, Entity other)
     {
-        Vector2.SubtractInPlace(tmpVector, other.Position!.Point, Parent.Position!.Point);
-        return tmpVector.Length();
+        Vector2.SubtractInPlace(scratch.TroopTmpVector, other.Position!.Point, Parent.Position!.Point);
+        return scratch.TroopTmpVector.Length();
     }
 
     protected static EntityState RequireState(Entity entity) =>

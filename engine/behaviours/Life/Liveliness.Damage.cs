@@ -64,6 +64,7 @@ public partial class Liveliness
     // Returns the killer: the originator of the last foreign element when this tick's damage killed.
     private static int? DealDamage(GameEngine gameEngine, Entity entity, Health health, ExternalModifier external, bool gameWasOver)
     {
+        BehaviourScratch scratch = gameEngine.Context.Behaviours;
         EntityState entityState = entity.EntityState!;
         BaseType? baseType = entity.Info?.BaseType;
         if ((baseType == BaseType.Projectile || (baseType == BaseType.Spell && entity.TimeToLive is null))
@@ -73,7 +74,7 @@ public partial class Liveliness
         }
 
         List<DamageElement> damage = external.ExternalDamage;
-        _damageElementsRemovalList.Clear();
+        scratch.DamageElementsRemovalList.Clear();
         bool hit = false;
         int? killer = null;
         if (entity.Shield is { CurrentHealth: > 0 } shield)
@@ -86,7 +87,7 @@ public partial class Liveliness
                     shield.CurrentHealth -= element.Damage;
                 }
 
-                Age(element);
+                Age(scratch, element);
                 hit |= element.OriginatorEntityId != entity.ID;
             }
 
@@ -108,7 +109,7 @@ public partial class Liveliness
                     }
                 }
 
-                Age(element);
+                Age(scratch, element);
                 if (element.OriginatorEntityId != entity.ID)
                 {
                     killer = element.OriginatorEntityId;
@@ -118,12 +119,12 @@ public partial class Liveliness
         }
 
         int count = damage.Count;
-        foreach (DamageElement element in _damageElementsRemovalList)
+        foreach (DamageElement element in scratch.DamageElementsRemovalList)
         {
             damage.Remove(element);
         }
 
-        if (_damageElementsRemovalList.Count > 0)
+        if (scratch.DamageElementsRemovalList.Count > 0)
         {
             entity.SendEntityExternalDamageEvent(damage, false);
         }
@@ -154,11 +155,11 @@ public partial class Liveliness
     }
 
     // Dealt once more on the tick its time has run out, then removed.
-    private static void Age(DamageElement element)
+    private static void Age(BehaviourScratch scratch, DamageElement element)
     {
         if (element.TimeToLive <= Fix64.Zero)
         {
-            _damageElementsRemovalList.Add(element);
+            scratch.DamageElementsRemovalList.Add(element);
         }
         else
         {

@@ -12,13 +12,9 @@ namespace QZ.GameEngine.EntitySystem;
 /// </summary>
 public partial class Liveliness : Behavior
 {
-    // Shared scratch, cleared before each use; never engine state.
-    private static readonly List<DamageElement> _damageElementsRemovalList = new(8);
-    private static readonly List<PaceElement> _paceElementsRemovalList = new(4);
-    private static readonly List<MoveElement> _moveElementsRemovalList = new(4);
-
     public override void Tick(GameEngine gameEngine, Player[] players, bool gameWasOver)
     {
+        BehaviourScratch scratch = gameEngine.Context.Behaviours;
         System.ArgumentNullException.ThrowIfNull(gameEngine);
         System.ArgumentNullException.ThrowIfNull(players);
         Entity entity = _parentEntity!;
@@ -51,55 +47,55 @@ public partial class Liveliness : Behavior
         }
 
         entity.KillerID = killer;
-        AgePace(entity, external.ExternalPace);
-        AgeMoves(entity, external.ExternalMove);
+        AgePace(scratch, entity, external.ExternalPace);
+        AgeMoves(scratch, entity, external.ExternalMove);
         entity.HandleChangeState(previousState, killer);
     }
 
-    private static void AgePace(Entity entity, List<PaceElement> pace)
+    private static void AgePace(BehaviourScratch scratch, Entity entity, List<PaceElement> pace)
     {
-        _paceElementsRemovalList.Clear();
+        scratch.PaceElementsRemovalList.Clear();
         foreach (PaceElement element in pace)
         {
             // Aged even when it expires; unlike damage, which stops ageing at 0.
             if (element.TimeToLive <= Fix64.Zero)
             {
-                _paceElementsRemovalList.Add(element);
+                scratch.PaceElementsRemovalList.Add(element);
             }
 
             element.TimeToLive -= GameGlobalConfiguration.TickTime;
         }
 
-        foreach (PaceElement element in _paceElementsRemovalList)
+        foreach (PaceElement element in scratch.PaceElementsRemovalList)
         {
             pace.Remove(element);
         }
 
-        if (_paceElementsRemovalList.Count > 0)
+        if (scratch.PaceElementsRemovalList.Count > 0)
         {
             entity.SendEntityExternalPaceEvent(pace, false);
         }
     }
 
-    private static void AgeMoves(Entity entity, List<MoveElement> moves)
+    private static void AgeMoves(BehaviourScratch scratch, Entity entity, List<MoveElement> moves)
     {
-        _moveElementsRemovalList.Clear();
+        scratch.MoveElementsRemovalList.Clear();
         foreach (MoveElement element in moves)
         {
             if (element.TimeToLive <= Fix64.Zero)
             {
-                _moveElementsRemovalList.Add(element);
+                scratch.MoveElementsRemovalList.Add(element);
             }
 
             element.TimeToLive -= GameGlobalConfiguration.TickTime;
         }
 
-        foreach (MoveElement element in _moveElementsRemovalList)
+        foreach (MoveElement element in scratch.MoveElementsRemovalList)
         {
             moves.Remove(element);
         }
 
-        if (_moveElementsRemovalList.Count > 0)
+        if (scratch.MoveElementsRemovalList.Count > 0)
         {
             entity.SendEntityExternalMoveEvent(moves, false);
         }

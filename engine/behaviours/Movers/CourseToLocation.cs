@@ -8,12 +8,9 @@ namespace QZ.GameEngine.EntitySystem;
 /// <summary>Heads for a location, a destination, the target entry or a fixed direction.</summary>
 public class CourseToLocation : Behavior
 {
-    // Class-wide scratch, overwritten before every use.
-    private static readonly Vector2 _vectorToTarget = new();
-    private static readonly Vector2 _suggestedSpeed = new();
-
     public override void Tick(GameEngine gameEngine, Player[] players, bool gameWasOver)
     {
+        BehaviourScratch scratch = gameEngine.Context.Behaviours;
         Entity entity = _parentEntity!;
         Motion motion = entity.Motion!;
         motion.DesiredVelocity ??= new Vector2();
@@ -26,7 +23,7 @@ public class CourseToLocation : Behavior
             return;
         }
 
-        Vector2 target = _vectorToTarget;
+        Vector2 target = scratch.CourseVectorToTarget;
         SourceLocation? source = entity.SourceLocation;
         if (source is not null && source.DestinationDirectionType == DestinationDirectionType.DestinationVector)
         {
@@ -46,7 +43,7 @@ public class CourseToLocation : Behavior
             }
         }
 
-        PacedStep.Toward(entity, motion, target, _suggestedSpeed);
+        PacedStep.Toward(entity, motion, target, scratch.CourseSuggestedSpeed);
     }
 
     /// <summary>

@@ -13,13 +13,9 @@ namespace QZ.GameEngine.EntitySystem;
 /// </summary>
 public class FlyToTarget : Behavior
 {
-    // Class-wide scratch, overwritten before every use.
-    private static readonly Vector2 _vectorToTarget = new();
-    private static readonly Vector2 _suggestedSpeed = new();
-    private static readonly Vector2 _vectorToGuardHouse = new();
-
     public override void Tick(GameEngine gameEngine, Player[] players, bool gameWasOver)
     {
+        BehaviourScratch scratch = gameEngine.Context.Behaviours;
         Entity entity = _parentEntity!;
         Motion motion = entity.Motion!;
         PacedStep.ClearDesiredVelocity(motion);
@@ -28,7 +24,7 @@ public class FlyToTarget : Behavior
             return;
         }
 
-        Vector2 target = _vectorToTarget;
+        Vector2 target = scratch.FlyVectorToTarget;
         target.X = Fix64.Zero;
         target.Y = Fix64.Zero;
         Vector2 point = entity.Position!.Point;
@@ -51,7 +47,7 @@ public class FlyToTarget : Behavior
             }
         }
 
-        PacedStep.Toward(entity, motion, target, _suggestedSpeed);
+        PacedStep.Toward(entity, motion, target, scratch.FlySuggestedSpeed);
     }
 
     /// <summary>Whether the point's integer column is at most half the board width; the middle column is on both halves.</summary>
@@ -75,6 +71,7 @@ public class FlyToTarget : Behavior
     // Ties go to the earlier house; with no eligible house the target stays (0, 0).
     private static void AimAtNearestHouse(GameEngine gameEngine, Entity entity, Vector2 point, Vector2 target)
     {
+        BehaviourScratch scratch = gameEngine.Context.Behaviours;
         int teamId = entity.Team?.TeamID ?? 0;
         int rival = 1 - teamId;
         if (rival < 0 || rival >= gameEngine.Players.Length)
@@ -100,12 +97,12 @@ public class FlyToTarget : Behavior
                 continue;
             }
 
-            Vector2.SubtractInPlace(_vectorToGuardHouse, housePoint, point);
-            Fix64 distance = _vectorToGuardHouse.LengthSquared();
+            Vector2.SubtractInPlace(scratch.FlyVectorToGuardHouse, housePoint, point);
+            Fix64 distance = scratch.FlyVectorToGuardHouse.LengthSquared();
             if (distance < best)
             {
-                target.X = _vectorToGuardHouse.X;
-                target.Y = _vectorToGuardHouse.Y;
+                target.X = scratch.FlyVectorToGuardHouse.X;
+                target.Y = scratch.FlyVectorToGuardHouse.Y;
                 best = distance;
             }
         }

@@ -15,30 +15,26 @@ public class Movement : Behavior
     private static readonly Fix64 s_four = (Fix64)4L;
     private static readonly Fix64 s_two = (Fix64)2L;
 
-    // Shared scratch: reset before each use, never engine state.
-    private static readonly Vector2 moverFacingDirection = new();
-    private static readonly Vector2 _moverOverTimeVector = new();
-    private static readonly Vector2 _moveAccumulator = new();
-
     public override void Tick(GameEngine gameEngine, Player[] players, bool gameWasOver)
     {
+        BehaviourScratch scratch = gameEngine.Context.Behaviours;
         Entity entity = _parentEntity!;
         Position position = entity.Position!;
         Motion? motion = entity.Motion;
-        Vector2 d = _moveAccumulator;
+        Vector2 d = scratch.MoveAccumulator;
         d.X = Fix64.Zero;
         d.Y = Fix64.Zero;
 
         var moves = entity.ExternalModifier?.ExternalMove;
         if (moves is not null && moves.Count > 0)
         {
-            Vector2 f = moverFacingDirection;
+            Vector2 f = scratch.MoveFacingDirection;
             f.X = Fix64.Zero;
             f.Y = Fix64.Zero;
             Fix64 mass = entity.Physics?.MoveMass ?? Fix64.Zero;
             bool friction = gameEngine.BaseGameConfiguration.ApplyFrictionOnExternalMoveModification;
             Fix64 massCoef = MassCoefficient(friction ? s_four : s_two, mass);
-            Vector2 v = _moverOverTimeVector;
+            Vector2 v = scratch.MoveOverTimeVector;
             v.X = Fix64.Zero;
             v.Y = Fix64.Zero;
             foreach (MoveElement move in moves)

@@ -8,12 +8,9 @@ namespace QZ.GameEngine.EntitySystem;
 /// <summary>Sails a water unit toward its target: the raid train's tile in the training camp, else the target in vision.</summary>
 public class SailToTarget : Behavior
 {
-    // Class-wide scratch, overwritten before every use.
-    private static readonly Vector2 _vectorToTarget = new();
-    private static readonly Vector2 _suggestedSpeed = new();
-
     public override void Tick(GameEngine gameEngine, Player[] players, bool gameWasOver)
     {
+        BehaviourScratch scratch = gameEngine.Context.Behaviours;
         Entity entity = _parentEntity!;
         Motion motion = entity.Motion!;
         PacedStep.ClearDesiredVelocity(motion);
@@ -26,8 +23,8 @@ public class SailToTarget : Behavior
         if (gameEngine.EngineMode == EngineMode.TrainCamp && entity.RaidTrain is { } raidTrain)
         {
             // Whatever the raid train's state.
-            gameEngine.Board.GetWorldPosition(raidTrain.CurrentTargetPosition, _vectorToTarget);
-            Vector2.Subtract(_vectorToTarget, point);
+            gameEngine.Board.GetWorldPosition(raidTrain.CurrentTargetPosition, scratch.SailVectorToTarget);
+            Vector2.Subtract(scratch.SailVectorToTarget, point);
         }
         else
         {
@@ -38,9 +35,9 @@ public class SailToTarget : Behavior
                 return;
             }
 
-            Vector2.SubtractInPlace(_vectorToTarget, target.Position!.Point, point);
+            Vector2.SubtractInPlace(scratch.SailVectorToTarget, target.Position!.Point, point);
         }
 
-        PacedStep.Toward(entity, motion, _vectorToTarget, _suggestedSpeed);
+        PacedStep.Toward(entity, motion, scratch.SailVectorToTarget, scratch.SailSuggestedSpeed);
     }
 }

@@ -15,7 +15,7 @@ public partial class WalkToTarget
     /// i-th phase test reads entry i of the current phase's list, whichever phase that is: the server
     /// reads the same; keep. A phase without waypoints gives the cell (0, 0), also as the server does.
     /// </summary>
-    public JPSCoord GetNextWaypoint(Player[] players, Board? board, JPSCoord entityTileCoords)
+    public JPSCoord GetNextWaypoint(BehaviourScratch scratch, Player[] players, Board? board, JPSCoord entityTileCoords)
     {
         ArgumentNullException.ThrowIfNull(players);
         Entity entity = _parentEntity!;
@@ -57,10 +57,10 @@ public partial class WalkToTarget
             }
 
             // X at the tile's middle, Y at its lower edge.
-            toWaypointVector.X = Fix64.FastAdd((Fix64)(long)waypoint.X, Fix64.Half);
-            toWaypointVector.Y = (Fix64)(long)waypoint.Y;
-            Vector2.Subtract(toWaypointVector, point);
-            Fix64 distance = toWaypointVector.LengthSquared();
+            scratch.WalkToWaypointVector.X = Fix64.FastAdd((Fix64)(long)waypoint.X, Fix64.Half);
+            scratch.WalkToWaypointVector.Y = (Fix64)(long)waypoint.Y;
+            Vector2.Subtract(scratch.WalkToWaypointVector, point);
+            Fix64 distance = scratch.WalkToWaypointVector.LengthSquared();
             if (distance < best)
             {
                 best = distance;
@@ -75,7 +75,7 @@ public partial class WalkToTarget
     /// The first free cell on the line from the blocked cell toward the destination (away from it when
     /// reversed), walking on past the destination to the grid's edge; the destination itself when none.
     /// </summary>
-    public static JPSCoord FindClosestJpsRoutableTileOnLos(JpsEngine jpsEngine, JPSCoord illegalTileCoords, JPSCoord destinationTileCoords, bool reverseDirection)
+    public static JPSCoord FindClosestJpsRoutableTileOnLos(BehaviourScratch scratch, JpsEngine jpsEngine, JPSCoord illegalTileCoords, JPSCoord destinationTileCoords, bool reverseDirection)
     {
         ArgumentNullException.ThrowIfNull(jpsEngine);
         JPSWrapper wrapper = jpsEngine.jpsWrapper;
@@ -100,10 +100,10 @@ public partial class WalkToTarget
                 return new JPSCoord(cx, cy);
             }
 
-            _relocatedTileVector.X = (Fix64)(long)from.x + Fix64.FastMul(ux, (Fix64)g);
-            _relocatedTileVector.Y = (Fix64)(long)from.y + Fix64.FastMul((Fix64)g, uy);
-            cx = (int)(long)(_relocatedTileVector.X + Fix64.Half);
-            cy = (int)(long)(_relocatedTileVector.Y + Fix64.Half);
+            scratch.WalkRelocatedTileVector.X = (Fix64)(long)from.x + Fix64.FastMul(ux, (Fix64)g);
+            scratch.WalkRelocatedTileVector.Y = (Fix64)(long)from.y + Fix64.FastMul((Fix64)g, uy);
+            cx = (int)(long)(scratch.WalkRelocatedTileVector.X + Fix64.Half);
+            cy = (int)(long)(scratch.WalkRelocatedTileVector.Y + Fix64.Half);
             if (cx < 0 || cy < 0 || cx >= wrapper.RowSize || cy >= wrapper.ColSize)
             {
                 return destinationTileCoords;

@@ -12,6 +12,7 @@ public partial class WalkToTarget
     /// </summary>
     private Vector2 Follow(GameEngine gameEngine, Entity entity, Motion motion, JpsEngine jpsEngine, JPSCoord own, JPSCoord goal, Fix64 rate)
     {
+        BehaviourScratch scratch = gameEngine.Context.Behaviours;
         List<Vector2>? soft = motion.PreviousSoftPath;
         if (soft is null || soft.Count < 2)
         {
@@ -27,13 +28,13 @@ public partial class WalkToTarget
         for (int i = soft.Count - 1; i >= lowest; i--)
         {
             // Past point i: within 1.25 steps of the spot one step beyond it along the segment into it.
-            HalveInto(_destPointInWorldCoords, soft[i]);
-            Vector2.SubtractInPlace(_vectorToTarget, soft[i], soft[i - 1]);
-            _vectorToTarget.SafeNormalize();
-            Vector2.Multiply(_vectorToTarget, step);
-            Vector2.Add(_destPointInWorldCoords, _vectorToTarget);
-            Vector2.Subtract(_destPointInWorldCoords, point);
-            if (_destPointInWorldCoords.LengthSquared() <= passedSquared)
+            HalveInto(scratch.WalkDestPointInWorldCoords, soft[i]);
+            Vector2.SubtractInPlace(scratch.WalkVectorToTarget, soft[i], soft[i - 1]);
+            scratch.WalkVectorToTarget.SafeNormalize();
+            Vector2.Multiply(scratch.WalkVectorToTarget, step);
+            Vector2.Add(scratch.WalkDestPointInWorldCoords, scratch.WalkVectorToTarget);
+            Vector2.Subtract(scratch.WalkDestPointInWorldCoords, point);
+            if (scratch.WalkDestPointInWorldCoords.LengthSquared() <= passedSquared)
             {
                 k = i + 1;
                 break;
@@ -50,22 +51,22 @@ public partial class WalkToTarget
             return Plan(gameEngine, entity, motion, jpsEngine, own, goal);
         }
 
-        HalveInto(_targetPoint, soft[k]);
-        Vector2.SubtractInPlace(_vectorToTarget, _targetPoint, point);
+        HalveInto(scratch.WalkTargetPoint, soft[k]);
+        Vector2.SubtractInPlace(scratch.WalkVectorToTarget, scratch.WalkTargetPoint, point);
         if (k + 1 < soft.Count)
         {
-            HalveInto(_nextPoint, soft[k + 1]);
-            _tmpPosition.X = Fix64.TwiceOf(point.X);
-            _tmpPosition.Y = Fix64.TwiceOf(point.Y);
-            if (entity.Physics?.CollisionOnLastTick == true && IsShortcutLegal(gameEngine, GetJpsEngineType(), _tmpPosition, soft[k + 1]))
+            HalveInto(scratch.WalkNextPoint, soft[k + 1]);
+            scratch.WalkTmpPosition.X = Fix64.TwiceOf(point.X);
+            scratch.WalkTmpPosition.Y = Fix64.TwiceOf(point.Y);
+            if (entity.Physics?.CollisionOnLastTick == true && IsShortcutLegal(gameEngine, GetJpsEngineType(), scratch.WalkTmpPosition, soft[k + 1]))
             {
                 // Pushed by a collision: cut straight to the following point.
-                Vector2.SubtractInPlace(_vectorToTarget, _nextPoint, point);
+                Vector2.SubtractInPlace(scratch.WalkVectorToTarget, scratch.WalkNextPoint, point);
                 motion.PreviousPoint = k + 1;
             }
         }
 
-        return _vectorToTarget;
+        return scratch.WalkVectorToTarget;
     }
 
     /// <summary>
@@ -74,10 +75,11 @@ public partial class WalkToTarget
     /// </summary>
     private Vector2 Plan(GameEngine gameEngine, Entity entity, Motion motion, JpsEngine jpsEngine, JPSCoord own, JPSCoord goal)
     {
+        BehaviourScratch scratch = gameEngine.Context.Behaviours;
         JPSWrapper wrapper = jpsEngine.jpsWrapper;
         if (wrapper.IsObstacleAtLocation(own.y, own.x))
         {
-            return Escape(jpsEngine, own, goal);
+            return Escape(scratch, jpsEngine, own, goal);
         }
 
         Vector2 point = entity.Position!.Point;
@@ -86,80 +88,80 @@ public partial class WalkToTarget
         List<Point>? path = wrapper.PathFind();
         if (path is null || path.Count < 2)
         {
-            return Straight(motion, point, goal);
+            return Straight(scratch, motion, point, goal);
         }
 
-        List<Vector2> cells = NullSoftPath(path);
+        List<Vector2> cells = NullSoftPath(scratch, path);
         var start = new Vector2(Fix64.FastMul(point.X, Fix64.Two), Fix64.FastMul(point.Y, Fix64.Two));
         if (cells[0] != start)
         {
             cells.Insert(0, start);
         }
 
-        _shortcutPath[0] = cells;
+        scratch.WalkShortcutPath[0] = cells;
         int i = 0;
         bool found;
         do
         {
-            _shortcutPath[1 - i].Clear();
-            CreateShortcutPath(gameEngine, GetJpsEngineType(), point, _shortcutPath[i], out found, _shortcutPath[1 - i]);
+            scratch.WalkShortcutPath[1 - i].Clear();
+            CreateShortcutPath(gameEngine, GetJpsEngineType(), point, scratch.WalkShortcutPath[i], out found, scratch.WalkShortcutPath[1 - i]);
             i = 1 - i;
         }
         while (found);
 
-        List<Vector2> soft = CreateSoftPath(_shortcutPath[i], jpsEngine);
+        List<Vector2> soft = CreateSoftPath(scratch, scratch.WalkShortcutPath[i], jpsEngine);
         if (soft.Count < 2)
         {
             // Cannot happen for a path whose ends differ; heading straight is the safe answer.
-            return Straight(motion, point, goal);
+            return Straight(scratch, motion, point, goal);
         }
 
         entity.SendEntityPath(soft);
-        HalveInto(_targetPoint, soft[1]);
-        Vector2 aim = _targetPoint;
+        HalveInto(scratch.WalkTargetPoint, soft[1]);
+        Vector2 aim = scratch.WalkTargetPoint;
         motion.PreviousPoint = 1;
         if (soft.Count >= 3 && !IsAdjacentToObstacle(soft[1], jpsEngine))
         {
-            HalveInto(_nextPoint, soft[2]);
-            if (!(IsStrictlyBetween(point.X, aim.X, _nextPoint.X) && IsStrictlyBetween(point.Y, aim.Y, _nextPoint.Y)))
+            HalveInto(scratch.WalkNextPoint, soft[2]);
+            if (!(IsStrictlyBetween(point.X, aim.X, scratch.WalkNextPoint.X) && IsStrictlyBetween(point.Y, aim.Y, scratch.WalkNextPoint.Y)))
             {
-                aim = _nextPoint;
+                aim = scratch.WalkNextPoint;
                 motion.PreviousPoint = 2;
             }
         }
 
-        Vector2.SubtractInPlace(_vectorToTarget, aim, point);
+        Vector2.SubtractInPlace(scratch.WalkVectorToTarget, aim, point);
         motion.PreviousPath = path;
         motion.PreviousSoftPath = soft;
         motion.DestinationTileCoords = goal;
-        return _vectorToTarget;
+        return scratch.WalkVectorToTarget;
     }
 
     // No path: straight at the goal cell, planning again next tick. The soft path and its index stay.
-    private static Vector2 Straight(Motion motion, Vector2 point, JPSCoord goal)
+    private static Vector2 Straight(BehaviourScratch scratch, Motion motion, Vector2 point, JPSCoord goal)
     {
-        _vectorToTarget.X = Fix64.HalfOf((Fix64)(long)goal.x);
-        _vectorToTarget.Y = Fix64.HalfOf((Fix64)(long)goal.y);
-        Vector2.Subtract(_vectorToTarget, point);
+        scratch.WalkVectorToTarget.X = Fix64.HalfOf((Fix64)(long)goal.x);
+        scratch.WalkVectorToTarget.Y = Fix64.HalfOf((Fix64)(long)goal.y);
+        Vector2.Subtract(scratch.WalkVectorToTarget, point);
         motion.PreviousPath = null;
-        return _vectorToTarget;
+        return scratch.WalkVectorToTarget;
     }
 
     /// <summary>
     /// Out of a blocked cell toward the nearest free cell on the line to the goal, or on the opposite side
     /// when that cell lies further from the goal than the walker. The cell difference is not halved.
     /// </summary>
-    private static Vector2 Escape(JpsEngine jpsEngine, JPSCoord own, JPSCoord goal)
+    private static Vector2 Escape(BehaviourScratch scratch, JpsEngine jpsEngine, JPSCoord own, JPSCoord goal)
     {
-        JPSCoord free = FindClosestJpsRoutableTileOnLos(jpsEngine, own, goal, false);
+        JPSCoord free = FindClosestJpsRoutableTileOnLos(scratch, jpsEngine, own, goal, false);
         if ((goal - own).LengthSquared() < (goal - free).LengthSquared())
         {
-            free = FindClosestJpsRoutableTileOnLos(jpsEngine, own, goal, true);
+            free = FindClosestJpsRoutableTileOnLos(scratch, jpsEngine, own, goal, true);
         }
 
-        _vectorToTarget.X = (Fix64)(long)(free.x - own.x);
-        _vectorToTarget.Y = (Fix64)(long)(free.y - own.y);
-        return _vectorToTarget;
+        scratch.WalkVectorToTarget.X = (Fix64)(long)(free.x - own.x);
+        scratch.WalkVectorToTarget.Y = (Fix64)(long)(free.y - own.y);
+        return scratch.WalkVectorToTarget;
     }
 
     private static bool IsStrictlyBetween(Fix64 from, Fix64 value, Fix64 to) =>

@@ -1,3 +1,4 @@
+using System;
 using System.Collections.Generic;
 using QZ.Common.Math;
 
@@ -8,22 +9,16 @@ public partial class WalkToTarget
     // 0.01 as the server converts it from a double.
     private static readonly Fix64 s_edgeShrink = new(42949672L);
 
-    // Class-wide clipping terms; one walker call at a time uses them.
-    private static readonly Fix64[] p = new Fix64[4];
-    private static readonly Fix64[] q = new Fix64[4];
-
-    private static readonly List<Vector2> _tempSoftPath = [];
-
     /// <summary>The cells as vectors, in a shared list valid until the next call.</summary>
-    public static List<Vector2> NullSoftPath(List<Point> path)
+    public static List<Vector2> NullSoftPath(BehaviourScratch scratch, List<Point> path)
     {
-        _tempSoftPath.Clear();
+        scratch.WalkTempSoftPath.Clear();
         foreach (Point cell in path)
         {
-            _tempSoftPath.Add(new Vector2((Fix64)(long)cell.column, (Fix64)(long)cell.row));
+            scratch.WalkTempSoftPath.Add(new Vector2((Fix64)(long)cell.column, (Fix64)(long)cell.row));
         }
 
-        return _tempSoftPath;
+        return scratch.WalkTempSoftPath;
     }
 
     /// <summary>
@@ -131,6 +126,8 @@ public partial class WalkToTarget
     /// </summary>
     public static bool LineAndRectangleIntersect(Fix64 x, Fix64 y, Fix64 dx, Fix64 dy, Fix64 Xmin, Fix64 Ymin, Fix64 Xmax, Fix64 Ymax)
     {
+        Span<Fix64> p = stackalloc Fix64[4];
+        Span<Fix64> q = stackalloc Fix64[4];
         p[0] = -dx;
         p[1] = dx;
         p[2] = -dy;

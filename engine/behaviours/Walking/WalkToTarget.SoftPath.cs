@@ -5,13 +5,11 @@ namespace QZ.GameEngine.EntitySystem;
 
 public partial class WalkToTarget
 {
-    private static readonly Vector2 temporaryVector = new();
-
     /// <summary>
     /// A new list of new points: each corner away from blocked cells becomes three points on a curve,
     /// then consecutive equal points collapse.
     /// </summary>
-    public static List<Vector2> CreateSoftPath(List<Vector2> path, JpsEngine jpsEngine)
+    public static List<Vector2> CreateSoftPath(BehaviourScratch scratch, List<Vector2> path, JpsEngine jpsEngine)
     {
         List<Vector2> soft = [];
         if (path.Count == 0)
@@ -28,7 +26,7 @@ public partial class WalkToTarget
             }
             else
             {
-                soft.AddRange(SplitIntersectionOneIteration(path, index));
+                soft.AddRange(SplitIntersectionOneIteration(scratch, path, index));
             }
         }
 
@@ -50,7 +48,7 @@ public partial class WalkToTarget
     }
 
     /// <summary>Three new points replacing the corner path[pnt], computed from its neighbours.</summary>
-    public static List<Vector2> SplitIntersectionOneIteration(List<Vector2> path, int pnt)
+    public static List<Vector2> SplitIntersectionOneIteration(BehaviourScratch scratch, List<Vector2> path, int pnt)
     {
         Vector2 a = path[pnt - 1];
         Vector2 b = path[pnt];
@@ -108,12 +106,12 @@ public partial class WalkToTarget
         }
 
         // Midpoint of the quadratic curve from p1 to p2 with b as its control point.
-        Vector2.AddInPlace(temporaryVector, p1, p2);
-        Vector2.Multiply(temporaryVector, Fix64.Half);
-        temporaryVector.X = temporaryVector.X + b.X;
-        temporaryVector.Y = temporaryVector.Y + b.Y;
-        Vector2.Multiply(temporaryVector, Fix64.Half);
-        return [p1, temporaryVector.Clone(), p2];
+        Vector2.AddInPlace(scratch.WalkTemporaryVector, p1, p2);
+        Vector2.Multiply(scratch.WalkTemporaryVector, Fix64.Half);
+        scratch.WalkTemporaryVector.X = scratch.WalkTemporaryVector.X + b.X;
+        scratch.WalkTemporaryVector.Y = scratch.WalkTemporaryVector.Y + b.Y;
+        Vector2.Multiply(scratch.WalkTemporaryVector, Fix64.Half);
+        return [p1, scratch.WalkTemporaryVector.Clone(), p2];
     }
 
     /// <summary>True when a cell of the 3 x 3 block around the point's nearest cell is blocked or off the grid.</summary>

@@ -20,21 +20,10 @@ public partial class WalkToTarget : Behavior
     // 1.25 steps: how close to the spot one step past a soft-path point counts as past it.
     private static readonly Fix64 s_passedTolerance = (Fix64)1.25f;
 
-    // Class-wide scratch: one walker call at a time uses them, and none keeps a reference after its call.
-    // Entry 0 is set to the shared cell list by each planning; the passes alternate between the two.
-    private static readonly List<Vector2>[] _shortcutPath = [[], []];
-    private static readonly Vector2 _tmpPosition = new();
-    private static readonly Vector2 _vectorToTarget = new();
-    private static readonly Vector2 _targetPoint = new();
-    private static readonly Vector2 _nextPoint = new();
-    private static readonly Vector2 _destPointInWorldCoords = new();
-    private static readonly Vector2 toWaypointVector = new();
-    private static readonly Vector2 _desiredVelocity = new();
-    private static readonly Vector2 _relocatedTileVector = new();
-
     public override void Tick(GameEngine gameEngine, Player[] players, bool gameWasOver)
     {
         ArgumentNullException.ThrowIfNull(gameEngine);
+        BehaviourScratch scratch = gameEngine.Context.Behaviours;
         Entity entity = _parentEntity!;
         Motion motion = entity.Motion!;
         motion.DesiredVelocity ??= new Vector2();
@@ -47,7 +36,7 @@ public partial class WalkToTarget : Behavior
         {
             if (entity.Jump?.JumpToTargetVector is { } leap)
             {
-                CopyInto(desired, GetDesiredVelocity(leap, Fix64.One));
+                CopyInto(desired, GetDesiredVelocity(scratch, leap, Fix64.One));
             }
 
             return;
@@ -70,7 +59,7 @@ public partial class WalkToTarget : Behavior
         Vector2? vector = Walk(gameEngine, players, entity, motion, jpsEngine, rate);
         if (vector is not null)
         {
-            CopyInto(desired, GetDesiredVelocity(vector, rate));
+            CopyInto(desired, GetDesiredVelocity(scratch, vector, rate));
         }
     }
 
@@ -89,7 +78,7 @@ public partial class WalkToTarget : Behavior
     /// This tick's velocity toward the end of the vector: one paced step, or the vector itself when it is
     /// shorter, so the walker never overshoots. The result may be a shared scratch vector: copy it at once.
     /// </summary>
-    public Vector2 GetDesiredVelocity(Vector2 vectorToTarget, Fix64 rate)
+    public Vector2 GetDesiredVelocity(BehaviourScratch scratch, Vector2 vectorToTarget, Fix64 rate)
     {
         ArgumentNullException.ThrowIfNull(vectorToTarget);
         Entity entity = _parentEntity!;
@@ -99,11 +88,11 @@ public partial class WalkToTarget : Behavior
             EntityStateEnum.Jump when entity.Jump is not null => entity.Jump.BaseSpeed / s_ticksPerSecond,
             _ => entity.Motion!.BaseSpeedPerTick,
         };
-        _desiredVelocity.X = vectorToTarget.X;
-        _desiredVelocity.Y = vectorToTarget.Y;
-        _desiredVelocity.SafeNormalize();
-        Vector2.Multiply(_desiredVelocity, Fix64.FastMul(speed, rate));
-        return _desiredVelocity.LengthSquared() < vectorToTarget.LengthSquared() ? _desiredVelocity : vectorToTarget;
+        scratch.WalkDesiredVelocity.X = vectorToTarget.X;
+        scratch.WalkDesiredVelocity.Y = vectorToTarget.Y;
+        scratch.WalkDesiredVelocity.SafeNormalize();
+        Vector2.Multiply(scratch.WalkDesiredVelocity, Fix64.FastMul(speed, rate));
+        return scratch.WalkDesiredVelocity.LengthSquared() < vectorToTarget.LengthSquared() ? scratch.WalkDesiredVelocity : vectorToTarget;
     }
 
     private static void CopyInto(Vector2 target, Vector2 source)
@@ -121,6 +110,7 @@ public partial class WalkToTarget : Behavior
     /// <summary>The vector to walk along this tick, or none when the walker has nowhere to go.</summary>
     private Vector2? Walk(GameEngine gameEngine, Player[] players, Entity entity, Motion motion, JpsEngine jpsEngine, Fix64 rate)
     {
+        BehaviourScratch scratch = gameEngine.Context.Behaviours;
         JPSWrapper wrapper = jpsEngine.jpsWrapper;
         Vector2 point = entity.Position!.Point;
         JPSCoord own = wrapper.GetTileCoord(point);
@@ -132,9 +122,9 @@ public partial class WalkToTarget : Behavior
         if (gameEngine.EngineMode == EngineMode.TrainCamp && raidTrain is not null && raidTrain.RaidTrainState == RaidTrainState.GuardMove)
         {
             // The tile's lower-left corner, not its centre.
-            _tmpPosition.X = (Fix64)(long)raidTrain.CurrentTargetPosition.x;
-            _tmpPosition.Y = (Fix64)(long)raidTrain.CurrentTargetPosition.y;
-            destination = wrapper.GetTileCoord(_tmpPosition);
+            scratch.WalkTmpPosition.X = (Fix64)(long)raidTrain.CurrentTargetPosition.x;
+            scratch.WalkTmpPosition.Y = (Fix64)(long)raidTrain.CurrentTargetPosition.y;
+            destination = wrapper.GetTileCoord(scratch.WalkTmpPosition);
             obstacleTarget = true;
         }
         else
@@ -147,7 +137,7 @@ public partial class WalkToTarget : Behavior
             }
             else
             {
-                destination = GetNextWaypoint(players, gameEngine.Board, own);
+                destination = GetNextWaypoint(scratch, players, gameEngine.Board, own);
                 obstacleTarget = true;
             }
         }
@@ -162,14 +152,14 @@ public partial class WalkToTarget : Behavior
                 if ((destination - own).LengthSquared() <= reach * reach)
                 {
                     // Within reach of the target's own footprint: straight at it.
-                    return VisionVector(entity, target, point);
+                    return VisionVector(scratch, entity, target, point);
                 }
             }
 
             if (destination != own)
             {
                 goal = obstacleTarget
-                    ? FindClosestJpsRoutableTileOnLos(jpsEngine, destination, own, false)
+                    ? FindClosestJpsRoutableTileOnLos(scratch, jpsEngine, destination, own, false)
                     : FindClosestJpsRoutableTileToSpecificCoord(jpsEngine, destination);
                 relocated = true;
             }
@@ -179,15 +169,15 @@ public partial class WalkToTarget : Behavior
         {
             if (relocated)
             {
-                _vectorToTarget.X = Fix64.HalfOf((Fix64)(long)(destination.x - own.x));
-                _vectorToTarget.Y = Fix64.HalfOf((Fix64)(long)(destination.y - own.y));
-                return _vectorToTarget;
+                scratch.WalkVectorToTarget.X = Fix64.HalfOf((Fix64)(long)(destination.x - own.x));
+                scratch.WalkVectorToTarget.Y = Fix64.HalfOf((Fix64)(long)(destination.y - own.y));
+                return scratch.WalkVectorToTarget;
             }
 
             if (target is not null)
             {
-                Vector2.SubtractInPlace(_vectorToTarget, target.Position!.Point, point);
-                return _vectorToTarget;
+                Vector2.SubtractInPlace(scratch.WalkVectorToTarget, target.Position!.Point, point);
+                return scratch.WalkVectorToTarget;
             }
 
             return null;
@@ -201,7 +191,7 @@ public partial class WalkToTarget : Behavior
         return Plan(gameEngine, entity, motion, jpsEngine, own, goal);
     }
 
-    private static Vector2 VisionVector(Entity entity, Entity target, Vector2 point)
+    private static Vector2 VisionVector(BehaviourScratch scratch, Entity entity, Entity target, Vector2 point)
     {
         if (entity.VisionRange?.VectorToTargetInVision is { } vision)
         {
@@ -209,7 +199,7 @@ public partial class WalkToTarget : Behavior
         }
 
         // The decision sets the vision vector with the target; without one, the vector between the two points.
-        Vector2.SubtractInPlace(_vectorToTarget, target.Position!.Point, point);
-        return _vectorToTarget;
+        Vector2.SubtractInPlace(scratch.WalkVectorToTarget, target.Position!.Point, point);
+        return scratch.WalkVectorToTarget;
     }
 }

@@ -93,5 +93,5 @@ public class GameConfiguration : IComponent
     /// <summary>The plain object text: the class's full name.</summary>
     public virtual string Dump() => ToString() ?? string.Empty;
 
-    public virtual IComponent Clone(bool shouldReset, bool useObjectPool) => this;
+    public virtual IComponent Clone(bool shouldReset, EnginePools? pools) => this;
 }

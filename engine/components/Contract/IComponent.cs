@@ -1,7 +1,7 @@
 namespace QZ.GameEngine.EntitySystem;
 
 /// <summary>
-/// A run-time component of a battle entity. Every kind also has a <c>Clone(shouldReset, useObjectPool)</c>
+/// A run-time component of a battle entity. Every kind also has a <c>Clone(shouldReset, pools)</c>
 /// returning an <see cref="IComponent"/>, except the game-configuration override, which is never copied.
 /// </summary>
 public interface IComponent

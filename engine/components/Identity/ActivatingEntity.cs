@@ -43,5 +43,5 @@ public class ActivatingEntity : IComponent
         return text.Append(") ").ToString();
     }
 
-    public virtual IComponent Clone(bool shouldReset, bool useObjectPool) => this;
+    public virtual IComponent Clone(bool shouldReset, EnginePools? pools) => this;
 }

@@ -22,5 +22,5 @@ public class EnergyCost : BaseEnergyCost, IComponent
 
     public virtual string Dump() => ComponentText.Format("EC={0} ", Cost);
 
-    public virtual IComponent Clone(bool shouldReset, bool useObjectPool) => this;
+    public virtual IComponent Clone(bool shouldReset, EnginePools? pools) => this;
 }

@@ -31,5 +31,5 @@ public class EntityState : BaseEntityState, IComponent
     public virtual string Dump() => ComponentText.Format("ES={0},{1},{2} ", InitialState, CurrentState, PreviousState);
 
     /// <summary>A copy keeps both states whatever the flags.</summary>
-    public virtual IComponent Clone(bool shouldReset, bool useObjectPool) => (EntityState)MemberwiseClone();
+    public virtual IComponent Clone(bool shouldReset, EnginePools? pools) => (EntityState)MemberwiseClone();
 }

@@ -28,5 +28,5 @@ public class Info : BaseInfo, IComponent
 
     public virtual string Dump() => ComponentText.Format("I={0},{1},{2},{3} ", BaseType, SubType, MovementType, CountableType);
 
-    public virtual IComponent Clone(bool shouldReset, bool useObjectPool) => this;
+    public virtual IComponent Clone(bool shouldReset, EnginePools? pools) => this;
 }

@@ -16,5 +16,5 @@ public class Team : IComponent
     // No trailing blank: the next component's text follows directly, as the server prints it.
     public virtual string Dump() => ComponentText.Format("T={0} ({1})", TeamID, NaturalRelevance);
 
-    public virtual IComponent Clone(bool shouldReset, bool useObjectPool) => this;
+    public virtual IComponent Clone(bool shouldReset, EnginePools? pools) => this;
 }

@@ -136,12 +136,12 @@ public class Motion : BaseMotion, IComponent
         return text.ToString();
     }
 
-    public virtual IComponent Clone(bool shouldReset, bool useObjectPool)
+    public virtual IComponent Clone(bool shouldReset, EnginePools? pools)
     {
         Motion copy;
-        if (useObjectPool)
+        if (pools is not null)
         {
-            copy = ObjectPoolManager.MotionPool.Get();
+            copy = pools.Motion.Get();
             ((BaseMotion)copy).BaseSpeed = base.BaseSpeed;
             ((BaseMotion)copy).DistanceBeforeHold = base.DistanceBeforeHold;
             ((BaseMotion)copy).HoldPeriod = base.HoldPeriod;
@@ -156,8 +156,8 @@ public class Motion : BaseMotion, IComponent
             copy.LastTickLocationFix = LastTickLocationFix;
             copy.ConsecutiveCollisionTicks = ConsecutiveCollisionTicks;
             copy.BaseSpeedPerTick = BaseSpeedPerTick;
-            copy.DesiredVelocity = CopyInto(ObjectPoolManager.Vector2Pool.Get(), DesiredVelocity);
-            copy.PreviousVelocity = CopyInto(ObjectPoolManager.Vector2Pool.Get(), PreviousVelocity);
+            copy.DesiredVelocity = CopyInto(pools.Vector2.Get(), DesiredVelocity);
+            copy.PreviousVelocity = CopyInto(pools.Vector2.Get(), PreviousVelocity);
             copy.DistanceWalked = DistanceWalked;
             copy.HoldElapsed = HoldElapsed;
         }
@@ -183,19 +183,20 @@ public class Motion : BaseMotion, IComponent
     }
 
     /// <summary>Gives both velocity vectors and then this component back to their pools; unusable afterwards.</summary>
-    public virtual void ReturnToPool()
+    public virtual void ReturnToPool(EnginePools pools)
     {
+        System.ArgumentNullException.ThrowIfNull(pools);
         if (DesiredVelocity is not null)
         {
-            ObjectPoolManager.Vector2Pool.Return(DesiredVelocity);
+            pools.Vector2.Return(DesiredVelocity);
         }
 
         if (PreviousVelocity is not null)
         {
-            ObjectPoolManager.Vector2Pool.Return(PreviousVelocity);
+            pools.Vector2.Return(PreviousVelocity);
         }
 
-        ObjectPoolManager.MotionPool.Return(this);
+        pools.Motion.Return(this);
     }
 
     // A source without a vector (a component never built from a record) copies as (0, 0).

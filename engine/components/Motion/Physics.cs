@@ -77,7 +77,7 @@ public class Physics : BasePhysics, IComponent
             CollisionOnLastTick,
             IsCollisionWithOtherTeam);
 
-    public virtual IComponent Clone(bool shouldReset, bool useObjectPool)
+    public virtual IComponent Clone(bool shouldReset, EnginePools? pools)
     {
         var copy = (Physics)MemberwiseClone();
         if (shouldReset)

@@ -42,7 +42,7 @@ public class Position : IComponent
     public virtual string Dump() => ComponentText.Format("Pos={0},{1},{2} ", Point, FacingDirection, VisualOffset);
 
     /// <summary>Always a new position with copies of the vectors; a missing one takes its default.</summary>
-    public virtual IComponent Clone(bool shouldReset, bool useObjectPool) =>
+    public virtual IComponent Clone(bool shouldReset, EnginePools? pools) =>
         new Position(
             Point?.Clone() ?? new Vector2(Fix64.Zero, Fix64.Zero),
             FacingDirection?.Clone() ?? new Vector2(Fix64.One, Fix64.Zero),

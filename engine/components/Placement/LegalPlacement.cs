@@ -47,5 +47,5 @@ public class LegalPlacement : BaseLegalPlacement, IComponent
             ComponentText.Join(AdditionalInvalidationRectangles),
             UseWidePlacementInvalidation);
 
-    public virtual IComponent Clone(bool shouldReset, bool useObjectPool) => this;
+    public virtual IComponent Clone(bool shouldReset, EnginePools? pools) => this;
 }

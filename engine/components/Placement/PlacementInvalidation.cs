@@ -31,5 +31,5 @@ public class PlacementInvalidation : IComponent
             InvalidationArea?.TopLeftCoord.x,
             InvalidationArea?.TopLeftCoord.y);
 
-    public virtual IComponent Clone(bool shouldReset, bool useObjectPool) => this;
+    public virtual IComponent Clone(bool shouldReset, EnginePools? pools) => this;
 }

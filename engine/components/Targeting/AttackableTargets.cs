@@ -28,5 +28,5 @@ public class AttackableTargets : BaseAttackableTargets, IComponent
         ComponentText.Format("ATs={0} ", ComponentText.Join(AttackableTypes))
         + ComponentText.Format("DontActivateQuarksModifier={0} AdditionalAttackablesByMovementType={1} ", DontActivateQuarksModifier, ComponentText.Join(AdditionalAttackablesByMovementType));
 
-    public virtual IComponent Clone(bool shouldReset, bool useObjectPool) => this;
+    public virtual IComponent Clone(bool shouldReset, EnginePools? pools) => this;
 }

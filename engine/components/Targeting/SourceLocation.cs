@@ -45,5 +45,5 @@ public class SourceLocation : BaseSourceLocation, IComponent
     public virtual string Dump() =>
         ComponentText.Format("SL={0},({1},{2}),{3},({4},{5},{6} )", SourceLocationType, CustomX, CustomY, DestinationDirectionType, DestinationVectorX, DestinationVectorY, NegateDirectionByPlayerIndex);
 
-    public virtual IComponent Clone(bool shouldReset, bool useObjectPool) => this;
+    public virtual IComponent Clone(bool shouldReset, EnginePools? pools) => this;
 }

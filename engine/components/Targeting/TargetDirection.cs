@@ -35,6 +35,6 @@ public class TargetDirection : IComponent
 
     public virtual string Dump() => ComponentText.Format("TD={0},{1},{2},{3} ", StartLocation, Direction, Unstopable, MaximalRange);
 
-    public virtual IComponent Clone(bool shouldReset, bool useObjectPool) =>
+    public virtual IComponent Clone(bool shouldReset, EnginePools? pools) =>
         new TargetDirection(StartLocation?.Clone(), Direction?.Clone(), Unstopable, MaximalRange);
 }

@@ -25,5 +25,5 @@ public class TargetLocation : IComponent
 
     public virtual string Dump() => ComponentText.Format("TL={0} ", Point);
 
-    public virtual IComponent Clone(bool shouldReset, bool useObjectPool) => new TargetLocation(Point?.Clone());
+    public virtual IComponent Clone(bool shouldReset, EnginePools? pools) => new TargetLocation(Point?.Clone());
 }

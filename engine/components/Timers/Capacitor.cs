@@ -32,7 +32,7 @@ public class Capacitor : BaseCapacitor, IComponent
 
     public virtual string Dump() => ComponentText.Format("CP={0}, {1}, {2} ", Period, TimeElapsed, LastTargetId);
 
-    public virtual IComponent Clone(bool shouldReset, bool useObjectPool)
+    public virtual IComponent Clone(bool shouldReset, EnginePools? pools)
     {
         var copy = (Capacitor)MemberwiseClone();
         if (shouldReset)

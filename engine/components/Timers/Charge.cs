@@ -67,7 +67,7 @@ public class Charge : BaseCharge, IComponent
             IsStopableOnMove,
             LastTargetId);
 
-    public virtual IComponent Clone(bool shouldReset, bool useObjectPool)
+    public virtual IComponent Clone(bool shouldReset, EnginePools? pools)
     {
         var copy = (Charge)MemberwiseClone();
         if (shouldReset)

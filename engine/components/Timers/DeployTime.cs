@@ -80,7 +80,7 @@ public class DeployTime : BaseDeployTime, IComponent
             CurrentDeployName,
             LocationFixedOnCollisionWithInfinity);
 
-    public virtual IComponent Clone(bool shouldReset, bool useObjectPool)
+    public virtual IComponent Clone(bool shouldReset, EnginePools? pools)
     {
         var copy = (DeployTime)MemberwiseClone();
         if (shouldReset)

@@ -70,7 +70,7 @@ public class Jump : BaseJump, IComponent
             MinimalAttackHysteresisOnPrepare);
 
     /// <summary>A copy never shares the source's vectors.</summary>
-    public virtual IComponent Clone(bool shouldReset, bool useObjectPool)
+    public virtual IComponent Clone(bool shouldReset, EnginePools? pools)
     {
         var copy = (Jump)MemberwiseClone();
         if (shouldReset)

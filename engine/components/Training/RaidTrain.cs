@@ -55,12 +55,6 @@ public class RaidTrain : BaseRaidTrain, IComponent
     /// </summary>
     public RaidTrain? LeaderRaidTrain { get; set; }
 
-    /// <summary>
-    /// One per process, made by the first raid train initialised: later trains and later battles go on
-    /// drawing from it. The server does the same; keep.
-    /// </summary>
-    public static RandomRangedInt? ScountTimeDifferentiator { get; set; }
-
     public virtual long StateChecksum() => 0L;
 
     public virtual void SetLevel(int level)
@@ -69,5 +63,5 @@ public class RaidTrain : BaseRaidTrain, IComponent
 
     public virtual string Dump() => ComponentText.Format("RT={0} ", ToString());
 
-    public virtual IComponent Clone(bool shouldReset, bool useObjectPool) => this;
+    public virtual IComponent Clone(bool shouldReset, EnginePools? pools) => this;
 }

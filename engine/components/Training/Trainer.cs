@@ -25,5 +25,5 @@ public class Trainer : BaseTrainer, IComponent
 
     public virtual string Dump() => ComponentText.Format("TR={0},{1} ", ComponentText.Join(TrainerLevelConfiguration), ComponentText.Join(AIConfiguration));
 
-    public virtual IComponent Clone(bool shouldReset, bool useObjectPool) => this;
+    public virtual IComponent Clone(bool shouldReset, EnginePools? pools) => this;
 }

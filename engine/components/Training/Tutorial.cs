@@ -28,5 +28,5 @@ public class Tutorial : BaseTutorial, IComponent
 
     public virtual string Dump() => ComponentText.Format("TU={0}, {1} ", ComponentText.Join(TutorialLootPerPhase), ComponentText.Join(TrainerLevelPerPhase));
 
-    public virtual IComponent Clone(bool shouldReset, bool useObjectPool) => this;
+    public virtual IComponent Clone(bool shouldReset, EnginePools? pools) => this;
 }

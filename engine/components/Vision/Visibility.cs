@@ -46,7 +46,7 @@ public class Visibility : BaseVisibility, IComponent
         return text.ToString();
     }
 
-    public virtual IComponent Clone(bool shouldReset, bool useObjectPool)
+    public virtual IComponent Clone(bool shouldReset, EnginePools? pools)
     {
         var copy = (Visibility)MemberwiseClone();
         if (shouldReset)

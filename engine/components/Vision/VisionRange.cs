@@ -102,7 +102,7 @@ public class VisionRange : BaseVisionRange, IComponent
         return text.ToString();
     }
 
-    public virtual IComponent Clone(bool shouldReset, bool useObjectPool) =>
+    public virtual IComponent Clone(bool shouldReset, EnginePools? pools) =>
         new VisionRange(
             Range,
             IgnoreBoundingRadiusOnVisionRange,

@@ -50,12 +50,12 @@ public class Health : BaseHealth, IComponent
     public virtual string Dump() =>
         ComponentText.Format("H={0},{1},{2},{3},{4} ", MaxHealth?.GetValue(MaxHealth.Level ?? 1), CurrentHealth, AutoScale, AnimationScale, AccumulatedFutureDamage);
 
-    public virtual IComponent Clone(bool shouldReset, bool useObjectPool)
+    public virtual IComponent Clone(bool shouldReset, EnginePools? pools)
     {
         Health copy;
-        if (useObjectPool)
+        if (pools is not null)
         {
-            copy = ObjectPoolManager.HealthPool.Get();
+            copy = pools.Health.Get();
             copy.CancelAutoHealthDecline = CancelAutoHealthDecline;
             copy.AutoScale = AutoScale;
             copy.AnimationScale = AnimationScale;
@@ -80,7 +80,11 @@ public class Health : BaseHealth, IComponent
     }
 
     /// <summary>Gives this component back to the health pool; its level value is not pooled.</summary>
-    public virtual void ReturnToPool() => ObjectPoolManager.HealthPool.Return(this);
+    public virtual void ReturnToPool(EnginePools pools)
+    {
+        System.ArgumentNullException.ThrowIfNull(pools);
+        pools.Health.Return(this);
+    }
 
     private LevelValueIntFix64 RequireMaxHealth() =>
         MaxHealth ?? throw new InvalidOperationException("The health has no maximum; it was not built from a definition.");

@@ -34,7 +34,7 @@ public class Shield : BaseShield, IComponent
 
     public virtual string Dump() => ComponentText.Format("S={0},{1} ", MaxHealth?.GetValue(MaxHealth.Level ?? 1), CurrentHealth);
 
-    public virtual IComponent Clone(bool shouldReset, bool useObjectPool)
+    public virtual IComponent Clone(bool shouldReset, EnginePools? pools)
     {
         var copy = (Shield)MemberwiseClone();
         copy.MaxHealth = MaxHealth is null ? null : new LevelValueIntFix64(MaxHealth);

@@ -35,7 +35,7 @@ public class TimeToLive : BaseTimeToLive, IComponent
 
     public virtual string Dump() => ComponentText.Format("TTL={0},{1} ", Period?.GetValue(Period.Level ?? 1), TimeElapsed);
 
-    public virtual IComponent Clone(bool shouldReset, bool useObjectPool)
+    public virtual IComponent Clone(bool shouldReset, EnginePools? pools)
     {
         var copy = (TimeToLive)MemberwiseClone();
         copy.Period = Period is null ? null : new LevelValueFix64(Period);

@@ -13,10 +13,10 @@ public partial class PlayerAI
     private const int OpponentIndex = 0;
 
     // Toward the chosen side first, then the other; the sign is applied at run time.
-    private static readonly int[] ColumnSteps = [0, 1, 2, 3, 4, 5, 6, 7, 8, -1, -2, -3, -4, -5, -6, -7, -8];
+    private static ReadOnlySpan<int> ColumnSteps => [0, 1, 2, 3, 4, 5, 6, 7, 8, -1, -2, -3, -4, -5, -6, -7, -8];
 
     // Rows nearer the own back line before rows nearer the middle.
-    private static readonly int[] RowOffsets = [0, -2, -4, -6, -8, 2, 4, 6, 8];
+    private static ReadOnlySpan<int> RowOffsets => [0, -2, -4, -6, -8, 2, 4, 6, 8];
 
     /// <summary>The first valid tile around the home point, leaning to the side where the opponent has more troops.</summary>
     public Board.TileCoord GetGroundCardLocation(Entity card)

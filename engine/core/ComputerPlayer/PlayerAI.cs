@@ -152,9 +152,9 @@ public partial class PlayerAI : Player
     }
 
     /// <summary>A computer player's copy: the player's state plus its slot, next tick, tuning and random source.</summary>
-    public override Player Clone(EngineMode engineMode, bool useObjectPool)
+    public override Player Clone(EngineMode engineMode, EnginePools? pools)
     {
-        Player plain = base.Clone(engineMode, useObjectPool);
+        Player plain = base.Clone(engineMode, pools);
         var copy = new PlayerAI(plain.Deck, Waypoints, Quarks, MaxQuarks, Level, PlayerGameRole, null, _aiDifficulty, _baseTrainer, _random.Clone())
         {
             QuarksDebt = QuarksDebt,

@@ -87,7 +87,7 @@ public partial class GameEngine
         EngineMode = gameEngineConfiguration.EngineMode;
         Logger = logger;
         TrainerLevel = gameEngineConfiguration.TrainerLevel;
-        ObjectPoolManager.SetLogger(logger);
+        Context.PoolLogger = logger;
 
         // Summed onto the current seed: anagram game ids give the same seed; the server does the same.
         foreach (char codeUnit in gameEngineConfiguration.GameId ?? string.Empty)

@@ -12,17 +12,9 @@ namespace QZ.GameEngine;
 
 public partial class GameEngine
 {
-    private static int _numberOfPlayerGameRole;
+    private static readonly int NumberOfPlayerGameRoles = Enum.GetNames<PlayerGameRole>().Length + 1;
 
-    public static int GetNumberOfPlayerGameRoles()
-    {
-        if (_numberOfPlayerGameRole == 0)
-        {
-            _numberOfPlayerGameRole = Enum.GetNames<PlayerGameRole>().Length + 1;
-        }
-
-        return _numberOfPlayerGameRole;
-    }
+    public static int GetNumberOfPlayerGameRoles() => NumberOfPlayerGameRoles;
 
     public MoveValidity IsValidMove(
         int playerIndex,
@@ -31,7 +23,19 @@ public partial class GameEngine
         bool allowPrematurePlacement,
         out Fix64 prematurePlacementTime,
         bool createLog,
-        out string log)
+        out string log) =>
+        IsValidMove(playerIndex, entity, tileCoord, allowPrematurePlacement, out prematurePlacementTime, createLog, out log, Context.Placement);
+
+    /// <summary>The move test with the given working lists: a read-only caller brings its own.</summary>
+    internal MoveValidity IsValidMove(
+        int playerIndex,
+        Entity entity,
+        Board.TileCoord tileCoord,
+        bool allowPrematurePlacement,
+        out Fix64 prematurePlacementTime,
+        bool createLog,
+        out string log,
+        PlacementScratch scratch)
     {
         ArgumentNullException.ThrowIfNull(entity);
         log = string.Empty;
@@ -85,10 +89,13 @@ public partial class GameEngine
             }
         }
 
-        return IsValidLocation(playerIndex, entity, tileCoord, createLog, out log);
+        return IsValidLocation(playerIndex, entity, tileCoord, createLog, out log, scratch);
     }
 
-    public MoveValidity IsValidLocation(int playerIndex, Entity entity, Board.TileCoord tileCoord, bool createLog, out string log)
+    public MoveValidity IsValidLocation(int playerIndex, Entity entity, Board.TileCoord tileCoord, bool createLog, out string log) =>
+        IsValidLocation(playerIndex, entity, tileCoord, createLog, out log, Context.Placement);
+
+    internal MoveValidity IsValidLocation(int playerIndex, Entity entity, Board.TileCoord tileCoord, bool createLog, out string log, PlacementScratch scratch)
     {
         ArgumentNullException.ThrowIfNull(entity);
         log = string.Empty;
@@ -102,9 +109,9 @@ public partial class GameEngine
             return MoveValidity.MoveInvalidIllegalLocation;
         }
 
-        _invalidPlacementEntities.Clear();
-        _invalidPlacementEntities.Add(entity);
-        List<Board.BoardRectangleArea>? rectangles = GetInvalidPlacement(_invalidPlacementEntities, out _);
+        scratch.Entities.Clear();
+        scratch.Entities.Add(entity);
+        List<Board.BoardRectangleArea>? rectangles = GetInvalidPlacement(scratch.Entities, out _, scratch);
         Footprint(entity, tileCoord, out Board.TileCoord start, out Board.TileCoord end);
         BaseType baseType = PlacementBaseType(entity);
         MoveValidity result;
@@ -178,7 +185,10 @@ public partial class GameEngine
         return false;
     }
 
-    public List<Board.BoardRectangleArea>? GetInvalidPlacement(List<Entity> entities, out int visibleInvalidationEndIndex)
+    public List<Board.BoardRectangleArea>? GetInvalidPlacement(List<Entity> entities, out int visibleInvalidationEndIndex) =>
+        GetInvalidPlacement(entities, out visibleInvalidationEndIndex, Context.Placement);
+
+    internal List<Board.BoardRectangleArea>? GetInvalidPlacement(List<Entity> entities, out int visibleInvalidationEndIndex, PlacementScratch scratch)
     {
         ArgumentNullException.ThrowIfNull(entities);
         visibleInvalidationEndIndex = 0;
@@ -193,7 +203,7 @@ public partial class GameEngine
             return null;
         }
 
-        _invalidPlacementBaseTypes.Clear();
+        scratch.BaseTypes.Clear();
         bool wide = false;
         bool excludeWater = false;
         bool excludeBuildings = false;
@@ -218,13 +228,13 @@ public partial class GameEngine
                 }
             }
 
-            if (!_invalidPlacementBaseTypes.Contains(baseType))
+            if (!scratch.BaseTypes.Contains(baseType))
             {
-                _invalidPlacementBaseTypes.Add(baseType);
+                scratch.BaseTypes.Add(baseType);
             }
         }
 
-        if (_invalidPlacementBaseTypes.Contains(BaseType.Projectile) || _invalidPlacementBaseTypes.Contains(BaseType.Spell))
+        if (scratch.BaseTypes.Contains(BaseType.Projectile) || scratch.BaseTypes.Contains(BaseType.Spell))
         {
             result ??= [];
             visibleInvalidationEndIndex = 0;
@@ -241,8 +251,8 @@ public partial class GameEngine
             return result;
         }
 
-        bool groundLike = _invalidPlacementBaseTypes.Contains(BaseType.Building) || _invalidPlacementBaseTypes.Contains(BaseType.Ground);
-        if (!groundLike && !_invalidPlacementBaseTypes.Contains(BaseType.Air))
+        bool groundLike = scratch.BaseTypes.Contains(BaseType.Building) || scratch.BaseTypes.Contains(BaseType.Ground);
+        if (!groundLike && !scratch.BaseTypes.Contains(BaseType.Air))
         {
             return null;
         }
@@ -286,9 +296,10 @@ public partial class GameEngine
     public bool TrySnapToValidLocation(int playerIndex, Entity entity, Board.TileCoord baseTileCoord, int maxTileRange, out Board.TileCoord firstValidTileCoord)
     {
         ArgumentNullException.ThrowIfNull(entity);
-        _invalidPlacementEntities.Clear();
-        _invalidPlacementEntities.Add(entity);
-        List<Board.BoardRectangleArea>? rectangles = GetInvalidPlacement(_invalidPlacementEntities, out _);
+        PlacementScratch scratch = Context.Placement;
+        scratch.Entities.Clear();
+        scratch.Entities.Add(entity);
+        List<Board.BoardRectangleArea>? rectangles = GetInvalidPlacement(scratch.Entities, out _, scratch);
         BaseType baseType = PlacementBaseType(entity);
         int bx = baseTileCoord.x;
         int by = baseTileCoord.y;
@@ -337,7 +348,7 @@ public partial class GameEngine
         end = new Board.TileCoord(start.x + size - 1, start.y + size - 1);
     }
 
-    private static void FillCandidates(int bx, int by, int w, int h, bool rowsOnly)
+    private void FillCandidates(int bx, int by, int w, int h, bool rowsOnly)
     {
         List<Board.TileCoord> c = _testedCoords;
         c.Clear();

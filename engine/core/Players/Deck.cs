@@ -124,22 +124,22 @@ public class Deck
         return unchecked(sum + 0x7070L);
     }
 
-    public Deck Clone(EngineMode engineMode, bool useObjectPool)
+    public Deck Clone(EngineMode engineMode, EnginePools? pools)
     {
         var cards = new List<Entity>(_cards.Count);
         foreach (Entity card in _cards)
         {
-            cards.Add(card.Clone(null, engineMode, useObjectPool));
+            cards.Add(card.Clone(null, engineMode, pools));
         }
 
         return new Deck(cards, PlayableCardsAmount, _engineMode);
     }
 
-    public void ReturnToPool()
+    public void ReturnToPool(EnginePools pools)
     {
         foreach (Entity card in _cards)
         {
-            card.ReturnToPool();
+            card.ReturnToPool(pools);
         }
     }
 

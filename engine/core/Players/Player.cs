@@ -114,7 +114,7 @@ public partial class Player
         Entity card = Deck?.PlayCard(entityId, useDeckPlayableCards)
             ?? throw new InvalidOperationException(string.Format(CultureInfo.InvariantCulture, "Entity {0} is missing", entityId));
         int id = engine.UniqueIdGenerator.GetUniqueId();
-        Entity entity = card.Clone(id, engine.EngineMode, false);
+        Entity entity = card.Clone(id, engine.EngineMode, null, engine.Context);
         BaseType baseType = entity.Info!.BaseType;
         if (baseType is BaseType.Projectile or BaseType.Spell)
         {
@@ -251,18 +251,18 @@ public partial class Player
         return unchecked(deck + Quarks.RawValue);
     }
 
-    public virtual Player Clone(EngineMode engineMode, bool useObjectPool)
+    public virtual Player Clone(EngineMode engineMode, EnginePools? pools)
     {
         var entities = new List<Entity>(Entities.Count);
         var byId = new Dictionary<int, Entity>(Entities.Count);
         foreach (Entity entity in Entities)
         {
-            Entity copy = entity.Clone(null, engineMode, useObjectPool);
+            Entity copy = entity.Clone(null, engineMode, pools);
             entities.Add(copy);
             byId.Add(copy.ID, copy);
         }
 
-        var player = new Player(Deck?.Clone(engineMode, useObjectPool), Waypoints, Quarks, MaxQuarks, Level, PlayerGameRole, PlacementInvalidation)
+        var player = new Player(Deck?.Clone(engineMode, pools), Waypoints, Quarks, MaxQuarks, Level, PlayerGameRole, PlacementInvalidation)
         {
             HousePosition = HousePosition,
             Entities = entities,
@@ -278,14 +278,14 @@ public partial class Player
         return player;
     }
 
-    public void ReturnToPool()
+    public void ReturnToPool(EnginePools pools)
     {
         foreach (Entity entity in Entities)
         {
-            entity.ReturnToPool();
+            entity.ReturnToPool(pools);
         }
 
-        Deck?.ReturnToPool();
+        Deck?.ReturnToPool(pools);
     }
 
     private void Register(Entity entity)

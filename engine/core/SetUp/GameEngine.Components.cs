@@ -130,7 +130,7 @@ public partial class GameEngine
 
             List<IComponent> components = CreateComponents(gameEntity.Components ?? [], 1, gameEntity.GameEntityId, false, true, gameFlags);
             var entity = new Entity();
-            entity.InitEntity(null, null, null, false, null, 0, gameEntity.GameEntityId, gameEntity.GameEntityName, 1, components, UniqueIdGenerator.GetUniqueId(), true, EngineMode, null);
+            entity.InitEntity(null, null, null, false, null, 0, gameEntity.GameEntityId, gameEntity.GameEntityName, 1, components, UniqueIdGenerator.GetUniqueId(), true, EngineMode, null, Context);
             baseGameConfiguration = entity.GameConfiguration?.BaseGameConfiguration;
             return entity;
         }

@@ -45,7 +45,7 @@ public partial class GameEngine
         components.Add(new Team { TeamID = teamId });
         components.Add(new ExternalModifier());
         var entity = new Entity();
-        entity.InitEntity(cardId, spawnerId, spawnerCardId, useComponentsOverride, null, rootSpawnerLevel, gameEntityId, gameEntity.GameEntityName, level, components, id, true, EngineMode, null);
+        entity.InitEntity(cardId, spawnerId, spawnerCardId, useComponentsOverride, null, rootSpawnerLevel, gameEntityId, gameEntity.GameEntityName, level, components, id, true, EngineMode, null, Context);
         return entity;
     }
 

@@ -18,14 +18,16 @@ public partial class GameEngine
     private bool _createdFromObjectPool;
 
     /// <summary>Builds a copy of <paramref name="source"/>; it must be armed before its first tick.</summary>
-    private GameEngine(GameEngine source, bool useObjectPool)
+    private GameEngine(GameEngine source, EnginePools? pools)
     {
-        _createdFromObjectPool = useObjectPool;
+        // The pools exist before the copy's context is made, so both name the same pools.
+        Context = source.Context.CopyForSnapshot();
+        _createdFromObjectPool = pools is not null;
         UniqueIdGenerator = source.UniqueIdGenerator.Clone();
         Players = new Player[source.Players.Length];
         for (int i = 0; i < Players.Length; i++)
         {
-            Players[i] = source.Players[i].Clone(source.EngineMode, useObjectPool);
+            Players[i] = source.Players[i].Clone(source.EngineMode, pools);
         }
 
         Board = source.Board.Clone();
@@ -44,8 +46,8 @@ public partial class GameEngine
             {
                 team = value.team,
                 spawnTick = value.spawnTick,
-                entity = value.entity.Clone(null, source.EngineMode, useObjectPool),
-                parentEntity = CopiedParent(value.parentEntity, source.EngineMode, useObjectPool),
+                entity = value.entity.Clone(null, source.EngineMode, pools),
+                parentEntity = CopiedParent(value.parentEntity, source.EngineMode, pools),
             });
         }
 
@@ -151,7 +153,7 @@ public partial class GameEngine
 
     public long LastSnapshotTick => _lastSnapshotTick;
 
-    public IGameEngine CreateSnapshot(bool useObjectPool) => new GameEngine(this, useObjectPool);
+    public IGameEngine CreateSnapshot(bool useObjectPool) => new GameEngine(this, useObjectPool ? Context.Pools : null);
 
     public IGameEngine CloneSnapshot(bool useSnapshotPool) => CreateSnapshot(useSnapshotPool);
 
@@ -172,15 +174,15 @@ public partial class GameEngine
 
         foreach (Player player in Players)
         {
-            player.ReturnToPool();
+            player.ReturnToPool(Context.Pools);
         }
 
         foreach (KeyValuePair<SortedListKey, SpawnedEntityInfo> entry in _spawnedEntityList)
         {
-            entry.Value.entity.ReturnToPool();
+            entry.Value.entity.ReturnToPool(Context.Pools);
             if (entry.Value.parentEntity is { } parent && !InPlayers(parent))
             {
-                parent.ReturnToPool();
+                parent.ReturnToPool(Context.Pools);
             }
         }
 
@@ -255,7 +257,7 @@ public partial class GameEngine
 
     // A pending spawn's parent is linked to its copy inside the copied players, so the copy sees the same
     // parent die; only a parent that no player holds gets a separate copy.
-    private Entity? CopiedParent(Entity? parent, EngineMode engineMode, bool useObjectPool)
+    private Entity? CopiedParent(Entity? parent, EngineMode engineMode, EnginePools? pools)
     {
         if (parent is null)
         {
@@ -270,7 +272,7 @@ public partial class GameEngine
             }
         }
 
-        return parent.Clone(null, engineMode, useObjectPool);
+        return parent.Clone(null, engineMode, pools);
     }
 
     private bool InPlayers(Entity entity)

@@ -17,9 +17,6 @@ public partial class GameEngine
     private readonly List<Entity> _killEntityList = [];
     private long _phaseStart;
 
-    /// <summary>The clock of the phase timings; diagnostics only, never part of the simulated state.</summary>
-    public static TimeProvider PhaseClock { get; set; } = TimeProvider.System;
-
     public int DeathOvertimeTicks { get; set; }
 
     public int CurrentDeathOvertimeTicks { get; set; }
@@ -157,9 +154,9 @@ public partial class GameEngine
         return status;
     }
 
-    private void RestartPhaseClock() => _phaseStart = PhaseClock.GetTimestamp();
+    private void RestartPhaseClock() => _phaseStart = Context.PhaseClock.GetTimestamp();
 
-    private long PhaseMilliseconds() => PhaseClock.GetElapsedTime(_phaseStart).Ticks / TimeSpan.TicksPerMillisecond;
+    private long PhaseMilliseconds() => Context.PhaseClock.GetElapsedTime(_phaseStart).Ticks / TimeSpan.TicksPerMillisecond;
 
     private void TickSurrender(State state)
     {
@@ -257,8 +254,8 @@ public partial class GameEngine
     /// <summary>Pushes overlapping entities of one movement layer apart, then puts each back on a tile it may stand on.</summary>
     private void ResolveCollisionLayer(List<Entity> layer)
     {
-        Collision.CollisionResolutionType3(this, layer, Board);
-        Collision.FixEntitiesLocations(this, layer, Board);
+        Context.Collision.CollisionResolutionType3(this, layer, Board);
+        Context.Collision.FixEntitiesLocations(this, layer, Board);
     }
 
     private void UpdateGameState(State state)

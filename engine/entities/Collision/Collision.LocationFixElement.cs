@@ -2,7 +2,7 @@ using QZ.Common.Math;
 
 namespace QZ.GameEngine.EntitySystem;
 
-public static partial class Collision
+public sealed partial class Collision
 {
     /// <summary>What one resolution pass has decided for one entity so far.</summary>
     public sealed class LocationFixElement

@@ -2,7 +2,7 @@ using System.Collections.Generic;
 
 namespace QZ.GameEngine.EntitySystem;
 
-public static partial class Collision
+public sealed partial class Collision
 {
     /// <summary>
     /// Entity to element, enumerated in the order the entities first got one: the order in which fixes are

@@ -5,7 +5,7 @@ using QZ.GameEngine.EntitySystem.Components;
 
 namespace QZ.GameEngine.EntitySystem;
 
-public static partial class Collision
+public sealed partial class Collision
 {
     /// <summary>0.99 and 0.01 as converted from single precision: the tested corner lands 0.01 inside the tile.</summary>
     public static readonly Fix64 FarEdgeOffset = new(4252017664L);
@@ -13,7 +13,7 @@ public static partial class Collision
     public static readonly Fix64 NearEdgeOffset = new(42949672L);
 
     /// <summary>Puts each listed entity back on legal tiles, in list order. The engine is not used.</summary>
-    public static void FixEntitiesLocations(GameEngine? gameEngine, List<Entity> entities, Board board)
+    public void FixEntitiesLocations(GameEngine? gameEngine, List<Entity> entities, Board board)
     {
         foreach (Entity listed in entities)
         {
@@ -25,7 +25,7 @@ public static partial class Collision
     /// Moves a ground, aquatic or air entity with a motion onto tiles its kind may occupy, testing its centre
     /// or the four corners of its bounding square. An entity with no legal tile anywhere stays where it is.
     /// </summary>
-    public static void FixEntityLocation(GameEngine? gameEngine, Entity fixedEntity, Board board)
+    public void FixEntityLocation(GameEngine? gameEngine, Entity fixedEntity, Board board)
     {
         Info? info = fixedEntity.Info;
         Motion? entityMotion = fixedEntity.Motion;
@@ -64,7 +64,7 @@ public static partial class Collision
         }
     }
 
-    private static List<Vector2> OffsetsToTest(Physics physics)
+    private List<Vector2> OffsetsToTest(Physics physics)
     {
         switch (physics.BoundaryLimitType)
         {
@@ -87,7 +87,7 @@ public static partial class Collision
     /// reaches it: the scan order of the cells that can be candidates is unchanged, and a board with no
     /// legal tile ends the search instead of looping forever.
     /// </summary>
-    private static bool FindNearestLegalTile(
+    private bool FindNearestLegalTile(
         Board board,
         bool[] legal,
         Board.TileCoord tile,

@@ -5,19 +5,19 @@ using QZ.GameEngine.EntitySystem.Components;
 
 namespace QZ.GameEngine.EntitySystem;
 
-public static partial class Collision
+public sealed partial class Collision
 {
     // The points and radii of the pass's entities, read once: nothing moves and no radius changes until
     // every pair has been resolved. Scratch of the pass like the rest; grows and never shrinks.
-    private static long[] _pairX = new long[64];
-    private static long[] _pairY = new long[64];
-    private static long[] _pairRadius = new long[64];
+    private long[] _pairX = new long[64];
+    private long[] _pairY = new long[64];
+    private long[] _pairRadius = new long[64];
 
     /// <summary>
     /// Reads every entity's point and radius for <see cref="MayCollide"/>; false, leaving every pair to the
     /// full test, when an entity lacks either (the full test then fails where it always did).
     /// </summary>
-    private static bool GatherPairData(List<Entity> entities)
+    private bool GatherPairData(List<Entity> entities)
     {
         int n = entities.Count;
         if (_pairX.Length < n)
@@ -56,7 +56,7 @@ public static partial class Collision
     /// </summary>
     // Inlined into the pair loop (called for every pair of the pass); the operations are unchanged.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static bool MayCollide(int i, int j)
+    private bool MayCollide(int i, int j)
     {
         long x = unchecked(_pairX[i] - _pairX[j]);
         long y = unchecked(_pairY[i] - _pairY[j]);

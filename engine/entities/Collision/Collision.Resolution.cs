@@ -5,16 +5,16 @@ using QZ.GameEngine.EntitySystem.Components;
 
 namespace QZ.GameEngine.EntitySystem;
 
-public static partial class Collision
+public sealed partial class Collision
 {
     /// <summary>
     /// Resolves every overlap among the listed entities, which must each have a Physics, Position, Team and
     /// EntityState. Pairs are visited (0,1), (0,2) … (1,2) …, and each decision depends on that order. The
     /// board is not used.
     /// </summary>
-    public static void CollisionResolutionType3(GameEngine gameEngine, List<Entity> entities, Board board)
+    public void CollisionResolutionType3(GameEngine gameEngine, List<Entity> entities, Board board)
     {
-        LocationFix.Clear();
+        _locationFixes.Clear();
         _passVectorsUsed = 0;
         int n = entities.Count;
         bool gathered = GatherPairData(entities);
@@ -30,9 +30,9 @@ public static partial class Collision
             }
         }
 
-        for (int e = 0; e < LocationFix.Count; e++)
+        for (int e = 0; e < _locationFixes.Count; e++)
         {
-            ApplyLocationFix(gameEngine, LocationFix.EntityAt(e), LocationFix.ElementAt(e));
+            ApplyLocationFix(gameEngine, _locationFixes.EntityAt(e), _locationFixes.ElementAt(e));
         }
 
         foreach (Entity listed in entities)
@@ -44,18 +44,18 @@ public static partial class Collision
         }
 
         // Let go of the entities; the scratch must not keep a finished battle alive.
-        entity[0] = null!;
-        entity[1] = null!;
-        motion[0] = null;
-        motion[1] = null;
+        _pairEntity[0] = null!;
+        _pairEntity[1] = null!;
+        _pairMotion[0] = null;
+        _pairMotion[1] = null;
     }
 
-    private static void ResolvePair(GameEngine gameEngine, List<Entity> entities, int i, int j)
+    private void ResolvePair(GameEngine gameEngine, List<Entity> entities, int i, int j)
     {
-        entity[0] = entities[i];
-        entity[1] = entities[j];
-        Entity first = entity[0];
-        Entity second = entity[1];
+        _pairEntity[0] = entities[i];
+        _pairEntity[1] = entities[j];
+        Entity first = _pairEntity[0];
+        Entity second = _pairEntity[1];
         int team0 = first.Team!.TeamID;
         int team1 = second.Team!.TeamID;
         bool otherTeam = team0 != team1;
@@ -66,34 +66,34 @@ public static partial class Collision
 
         Physics physics0 = first.Physics!;
         Physics physics1 = second.Physics!;
-        if (!CollisionBetweenEntites(physics0, physics1, first.Position!, second.Position!, out Fix64 distanceSquared, firstToSecond))
+        if (!CollisionBetweenEntites(physics0, physics1, first.Position!, second.Position!, out Fix64 distanceSquared, _firstToSecond))
         {
             return;
         }
 
         Fix64 dist = Fix64.FastestSqrt(distanceSquared);
-        idx[0] = i;
-        idx[1] = j;
-        m[0] = physics0.Mass;
-        m[1] = physics1.Mass;
-        s[0] = physics0.StationaryMassCoefficient;
-        s[1] = physics1.StationaryMassCoefficient;
-        if (m[0] >= Fix64.PositiveInfinity && m[1] >= Fix64.PositiveInfinity)
+        _pairIndex[0] = i;
+        _pairIndex[1] = j;
+        _pairMass[0] = physics0.Mass;
+        _pairMass[1] = physics1.Mass;
+        _pairScale[0] = physics0.StationaryMassCoefficient;
+        _pairScale[1] = physics1.StationaryMassCoefficient;
+        if (_pairMass[0] >= Fix64.PositiveInfinity && _pairMass[1] >= Fix64.PositiveInfinity)
         {
             return;
         }
 
         for (int k = 0; k < 2; k++)
         {
-            motion[k] = entity[k].Motion;
-            v[k] = motion[k]?.PreviousVelocity ?? Vector2.Zero;
-            EntityStateEnum state = entity[k].EntityState!.CurrentState;
-            bool moving = (state == EntityStateEnum.Move || state == EntityStateEnum.CloakedMove) && !v[k].IsZero();
+            _pairMotion[k] = _pairEntity[k].Motion;
+            _pairVelocity[k] = _pairMotion[k]?.PreviousVelocity ?? Vector2.Zero;
+            EntityStateEnum state = _pairEntity[k].EntityState!.CurrentState;
+            bool moving = (state == EntityStateEnum.Move || state == EntityStateEnum.CloakedMove) && !_pairVelocity[k].IsZero();
 
             // Equality with infinity here, not >=: the server's test; keep.
-            if (!moving && m[k] != Fix64.PositiveInfinity && s[k] != Fix64.Zero)
+            if (!moving && _pairMass[k] != Fix64.PositiveInfinity && _pairScale[k] != Fix64.Zero)
             {
-                m[k] = Fix64.FastMul(m[k], s[k]);
+                _pairMass[k] = Fix64.FastMul(_pairMass[k], _pairScale[k]);
             }
         }
 
@@ -105,165 +105,165 @@ public static partial class Collision
         }
 
         Fix64 overlap = radii - dist;
-        firstToSecond.SafeNormalize();
-        if (firstToSecond.IsZero())
+        _firstToSecond.SafeNormalize();
+        if (_firstToSecond.IsZero())
         {
             // Coincident points: the first goes towards +X, the second towards -X.
-            firstToSecond.X = Vector2.UnitX.X;
-            firstToSecond.Y = Vector2.UnitX.Y;
+            _firstToSecond.X = Vector2.UnitX.X;
+            _firstToSecond.Y = Vector2.UnitX.Y;
         }
 
-        collisionWithInfinity[1] = collisionWithInfinity[0] = false;
-        vLength[0] = v[0].Length();
-        vLength[1] = v[1].Length();
+        _pairCollisionWithInfinity[1] = _pairCollisionWithInfinity[0] = false;
+        _pairVelocityLength[0] = _pairVelocity[0].Length();
+        _pairVelocityLength[1] = _pairVelocity[1].Length();
 
         for (int k = 0; k < 2; k++)
         {
-            if (m[k] < Fix64.PositiveInfinity)
+            if (_pairMass[k] < Fix64.PositiveInfinity)
             {
                 PushMember(gameEngine, entities, k, 1 - k, overlap, otherTeam);
             }
         }
     }
 
-    private static bool IsInvisibleTo(GameEngine gameEngine, Entity hidden, int viewerTeamId)
+    private bool IsInvisibleTo(GameEngine gameEngine, Entity hidden, int viewerTeamId)
     {
         List<QZ.Common.PlayerGameRole>? roles = hidden.Visibility?.InvisibleToPlayerRole;
         return roles is not null && roles.Contains(gameEngine.Players[viewerTeamId].PlayerGameRole);
     }
 
-    private static void PushMember(GameEngine gameEngine, List<Entity> entities, int k, int o, Fix64 overlap, bool otherTeam)
+    private void PushMember(GameEngine gameEngine, List<Entity> entities, int k, int o, Fix64 overlap, bool otherTeam)
     {
         Fix64 share;
-        if (m[o] >= Fix64.PositiveInfinity)
+        if (_pairMass[o] >= Fix64.PositiveInfinity)
         {
             share = Fix64.One;
-            collisionWithInfinity[k] = true;
+            _pairCollisionWithInfinity[k] = true;
         }
         else
         {
-            Fix64 pk = Fix64.FastMul(m[k], vLength[k]);
-            Fix64 po = Fix64.FastMul(m[o], vLength[o]);
+            Fix64 pk = Fix64.FastMul(_pairMass[k], _pairVelocityLength[k]);
+            Fix64 po = Fix64.FastMul(_pairMass[o], _pairVelocityLength[o]);
             Fix64 sum = pk + po;
-            if (!v[k].IsZero() && !v[o].IsZero() && sum != Fix64.Zero)
+            if (!_pairVelocity[k].IsZero() && !_pairVelocity[o].IsZero() && sum != Fix64.Zero)
             {
                 // The faster and heavier the other, the more this one gives way.
-                share = Fix64.FastMul(m[o], vLength[o]) / sum;
+                share = Fix64.FastMul(_pairMass[o], _pairVelocityLength[o]) / sum;
             }
             else
             {
-                Fix64 totalMass = m[k] + m[o];
+                Fix64 totalMass = _pairMass[k] + _pairMass[o];
 
                 // Two massless entities would divide by zero: they split the overlap equally instead.
-                share = totalMass == Fix64.Zero ? Fix64.Half : m[o] / totalMass;
+                share = totalMass == Fix64.Zero ? Fix64.Half : _pairMass[o] / totalMass;
             }
         }
 
         Fix64 sign = k == 0 ? Fix64.One : -Fix64.One;
         Fix64 p = Fix64.FastMul(sign, Fix64.FastMul(overlap, share));
-        locationFix[k] = NewVector(Fix64.FastMul(firstToSecond.X, p), Fix64.FastMul(firstToSecond.Y, p));
+        _pairLocationFix[k] = NewVector(Fix64.FastMul(_firstToSecond.X, p), Fix64.FastMul(_firstToSecond.Y, p));
 
-        Entity self = entity[k];
-        Entity other = entity[o];
-        if (self.Team!.TeamID == 1 - other.Team!.TeamID && v[k].IsZero() && v[o].X.RawValue == 0 && v[o].Y.RawValue != 0)
+        Entity self = _pairEntity[k];
+        Entity other = _pairEntity[o];
+        if (self.Team!.TeamID == 1 - other.Team!.TeamID && _pairVelocity[k].IsZero() && _pairVelocity[o].X.RawValue == 0 && _pairVelocity[o].Y.RawValue != 0)
         {
             // A rival coming straight along the board's length: step aside by the configured angle.
             Fix64 angle = Fix64.DegToRad((Fix64)(long)gameEngine.BaseGameConfiguration.HeadToHeadSlideAngleDegrees);
-            Vector2.Rotate2DInPlace(locationFix[k], angle);
+            Vector2.Rotate2DInPlace(_pairLocationFix[k], angle);
         }
 
         bool afterLocationFix = other.Motion?.LastTickLocationFix ?? false;
-        Entity key = entities[idx[k]];
-        LocationFixElement? element = LocationFix.Find(key);
+        Entity key = entities[_pairIndex[k]];
+        LocationFixElement? element = _locationFixes.Find(key);
         if (element is null)
         {
-            element = LocationFix.Add(key);
-            element.PositionFix = locationFix[k];
-            element.IsCollisionWithInfinity = collisionWithInfinity[k];
+            element = _locationFixes.Add(key);
+            element.PositionFix = _pairLocationFix[k];
+            element.IsCollisionWithInfinity = _pairCollisionWithInfinity[k];
             element.IsCollisionWithOtherTeam = otherTeam;
             element.IsCollisionWithEntityAfterLocationFix = afterLocationFix;
-            element.TangentDirection = collisionWithInfinity[k] ? TangentOf(locationFix[k]) : null;
+            element.TangentDirection = _pairCollisionWithInfinity[k] ? TangentOf(_pairLocationFix[k]) : null;
             Slide(element, k, o);
             return;
         }
 
         element.IsCollisionWithEntityAfterLocationFix |= afterLocationFix;
         element.IsCollisionWithOtherTeam |= otherTeam;
-        if (!element.IsCollisionWithInfinity && collisionWithInfinity[k])
+        if (!element.IsCollisionWithInfinity && _pairCollisionWithInfinity[k])
         {
             // The first immovable push replaces what was accumulated; of that only the part along the
             // obstacle's surface remains.
             element.IsCollisionWithInfinity = true;
-            Vector2 tangent = TangentOf(locationFix[k]);
+            Vector2 tangent = TangentOf(_pairLocationFix[k]);
             element.TangentDirection = tangent;
             Vector2 previous = element.PositionFix;
-            element.PositionFix = locationFix[k];
-            locationFix[k] = previous;
+            element.PositionFix = _pairLocationFix[k];
+            _pairLocationFix[k] = previous;
             AddAlongTangent(element.PositionFix, previous, tangent);
         }
         else if (!element.IsCollisionWithInfinity)
         {
-            Vector2.Add(element.PositionFix, locationFix[k]);
+            Vector2.Add(element.PositionFix, _pairLocationFix[k]);
         }
         else
         {
-            AddAlongTangent(element.PositionFix, locationFix[k], element.TangentDirection!);
+            AddAlongTangent(element.PositionFix, _pairLocationFix[k], element.TangentDirection!);
         }
 
         Slide(element, k, o);
     }
 
     /// <summary>A new vector: the push negated (saturating), turned by π/2 in place, then normalised.</summary>
-    private static Vector2 TangentOf(Vector2 push)
+    private Vector2 TangentOf(Vector2 push)
     {
         Vector2 tangent = NewVector(-push.X, -push.Y);
         Vector2.Rotate2DInPlace(tangent, Fix64.PiOver2);
         return tangent.SafeNormalize();
     }
 
-    private static void AddAlongTangent(Vector2 target, Vector2 displacement, Vector2 tangent)
+    private void AddAlongTangent(Vector2 target, Vector2 displacement, Vector2 tangent)
     {
-        correctedFix.X = tangent.X;
-        correctedFix.Y = tangent.Y;
-        Vector2.Multiply(correctedFix, Vector2.Dot(displacement, tangent));
-        Vector2.Add(target, correctedFix);
+        _correctedFix.X = tangent.X;
+        _correctedFix.Y = tangent.Y;
+        Vector2.Multiply(_correctedFix, Vector2.Dot(displacement, tangent));
+        Vector2.Add(target, _correctedFix);
     }
 
     /// <summary>A lighter entity with a wish to move slides round the heavier one.</summary>
-    private static void Slide(LocationFixElement element, int k, int o)
+    private void Slide(LocationFixElement element, int k, int o)
     {
-        Vector2? desiredVelocity = motion[k]?.DesiredVelocity;
-        if (!(m[k] < m[o]) || desiredVelocity is null)
+        Vector2? desiredVelocity = _pairMotion[k]?.DesiredVelocity;
+        if (!(_pairMass[k] < _pairMass[o]) || desiredVelocity is null)
         {
             return;
         }
 
-        Fix64 massSum = m[o] + m[k];
+        Fix64 massSum = _pairMass[o] + _pairMass[k];
         if (massSum == Fix64.Zero)
         {
             // Only negative masses get here; a division by zero would end the battle.
             return;
         }
 
-        Fix64 d = (m[o] - m[k]) / massSum;
-        Vector2 slot = locationFix[k];
-        tangentDirection.X = -slot.X;
-        tangentDirection.Y = -slot.Y;
-        DVRotated.X = desiredVelocity.X;
-        DVRotated.Y = desiredVelocity.Y;
-        Vector2.Rotate2DInPlace(DVRotated, Fix64.PiOver2);
-        if (DVRotated.IsZero())
+        Fix64 d = (_pairMass[o] - _pairMass[k]) / massSum;
+        Vector2 slot = _pairLocationFix[k];
+        _tangentDirection.X = -slot.X;
+        _tangentDirection.Y = -slot.Y;
+        _dvRotated.X = desiredVelocity.X;
+        _dvRotated.Y = desiredVelocity.Y;
+        Vector2.Rotate2DInPlace(_dvRotated, Fix64.PiOver2);
+        if (_dvRotated.IsZero())
         {
             return;
         }
 
-        Fix64 angle = Vector2.Dot(DVRotated, slot) > Fix64.Zero ? Fix64.PiOver2 : Fix64.Pi + Fix64.PiOver2;
-        Vector2.Rotate2DInPlace(tangentDirection, angle);
-        Vector2.Multiply(tangentDirection, d);
-        Vector2.Add(element.PositionFix, tangentDirection);
+        Fix64 angle = Vector2.Dot(_dvRotated, slot) > Fix64.Zero ? Fix64.PiOver2 : Fix64.Pi + Fix64.PiOver2;
+        Vector2.Rotate2DInPlace(_tangentDirection, angle);
+        Vector2.Multiply(_tangentDirection, d);
+        Vector2.Add(element.PositionFix, _tangentDirection);
     }
 
-    private static void ApplyLocationFix(GameEngine gameEngine, Entity fixedEntity, LocationFixElement element)
+    private void ApplyLocationFix(GameEngine gameEngine, Entity fixedEntity, LocationFixElement element)
     {
         Physics physics = fixedEntity.Physics!;
         physics.CollisionOnLastTick = true;
@@ -315,7 +315,7 @@ public static partial class Collision
     /// The drift engine for drifters, the ground engine otherwise. The cell of a point does not depend on
     /// the engine's obstacles, so a missing engine is answered by the other with the same result.
     /// </summary>
-    private static JPSWrapper CellsOf(GameEngine gameEngine, Entity fixedEntity)
+    private JPSWrapper CellsOf(GameEngine gameEngine, Entity fixedEntity)
     {
         JpsEngine?[] engines = gameEngine.JpsEngines;
         int wanted = fixedEntity.Info?.MovementType == MovementType.Drift ? (int)JpsEngineType.Drift : (int)JpsEngineType.Ground;

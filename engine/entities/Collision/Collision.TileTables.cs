@@ -4,33 +4,28 @@ using QZ.Common.Shared.GameComponents;
 
 namespace QZ.GameEngine.EntitySystem;
 
-public static partial class Collision
+public sealed partial class Collision
 {
     private const int TileTypeCount = 4;
 
-    private static Dictionary<BaseType, bool[]>? _destinationTileTypeByBaseType;
-    private static bool[]? _drifterTileTypes;
+    private readonly Dictionary<BaseType, bool[]> _destinationTileTypeByBaseType = new()
+    {
+        [BaseType.Air] = Tiles(ground: true, water: true, obstacle: true),
+        [BaseType.Ground] = Tiles(ground: true, water: false, obstacle: false),
+        [BaseType.Aquatic] = Tiles(ground: false, water: true, obstacle: false),
+    };
+
+    private readonly bool[] _drifterTileTypes = Tiles(ground: true, water: true, obstacle: false);
 
     /// <summary>
-    /// The tiles an entity may stand on, indexed by <see cref="Board.TileType"/>. Built on the first call and
-    /// shared by every caller; never change the arrays.
+    /// The tiles an entity may stand on, indexed by <see cref="Board.TileType"/>. Built with the solver and
+    /// shared by every caller of this engine; never change the arrays.
     /// </summary>
-    public static bool[] GetDestinationTileTypesByBaseTypeAndMovementType(BaseType baseType, MovementType movementType)
+    public bool[] GetDestinationTileTypesByBaseTypeAndMovementType(BaseType baseType, MovementType movementType)
     {
-        if (_destinationTileTypeByBaseType is null)
-        {
-            _destinationTileTypeByBaseType = new Dictionary<BaseType, bool[]>
-            {
-                [BaseType.Air] = Tiles(ground: true, water: true, obstacle: true),
-                [BaseType.Ground] = Tiles(ground: true, water: false, obstacle: false),
-                [BaseType.Aquatic] = Tiles(ground: false, water: true, obstacle: false),
-            };
-            _drifterTileTypes = Tiles(ground: true, water: true, obstacle: false);
-        }
-
         if (baseType == BaseType.Ground && movementType == MovementType.Drift)
         {
-            return _drifterTileTypes!;
+            return _drifterTileTypes;
         }
 
         if (_destinationTileTypeByBaseType.TryGetValue(baseType, out bool[]? tiles))

@@ -7,38 +7,38 @@ namespace QZ.GameEngine.EntitySystem;
 /// <summary>
 /// Pushes apart the overlapping entities of one movement layer and puts entities back on tiles their kind
 /// may occupy. The server computes the same positions bit for bit, so every step keeps its exact operation
-/// (saturating or wrapping, which root, in place or new). The scratch below is process-wide: one thread,
-/// no nested calls.
+/// (saturating or wrapping, which root, in place or new). One solver per engine context: its scratch serves
+/// that engine only, one call at a time, no nested calls.
 /// </summary>
-public static partial class Collision
+public sealed partial class Collision
 {
     /// <summary>Consecutive colliding ticks in one path cell after which a new path is searched.</summary>
     public const int MaxConsecutiveCollisionTicks = 5;
 
-    private static readonly LocationFixMap LocationFix = new();
+    private readonly LocationFixMap _locationFixes = new();
 
     // The two members of the pair in hand.
-    private static readonly Entity[] entity = new Entity[2];
-    private static readonly int[] idx = new int[2];
-    private static readonly Fix64[] m = new Fix64[2];
-    private static readonly Fix64[] s = new Fix64[2];
-    private static readonly Motion?[] motion = new Motion?[2];
-    private static readonly Vector2[] v = new Vector2[2];
-    private static readonly Fix64[] vLength = new Fix64[2];
-    private static readonly Vector2[] locationFix = new Vector2[2];
-    private static readonly bool[] collisionWithInfinity = new bool[2];
+    private readonly Entity[] _pairEntity = new Entity[2];
+    private readonly int[] _pairIndex = new int[2];
+    private readonly Fix64[] _pairMass = new Fix64[2];
+    private readonly Fix64[] _pairScale = new Fix64[2];
+    private readonly Motion?[] _pairMotion = new Motion?[2];
+    private readonly Vector2[] _pairVelocity = new Vector2[2];
+    private readonly Fix64[] _pairVelocityLength = new Fix64[2];
+    private readonly Vector2[] _pairLocationFix = new Vector2[2];
+    private readonly bool[] _pairCollisionWithInfinity = new bool[2];
 
-    private static readonly Vector2 firstToSecond = new();
-    private static readonly Vector2 correctedFix = new();
-    private static readonly Vector2 DVRotated = new();
-    private static readonly Vector2 tangentDirection = new();
-    private static readonly Vector2 _positionToTest = new();
-    private static readonly Vector2 _suggestedPoint = new();
+    private readonly Vector2 _firstToSecond = new();
+    private readonly Vector2 _correctedFix = new();
+    private readonly Vector2 _dvRotated = new();
+    private readonly Vector2 _tangentDirection = new();
+    private readonly Vector2 _positionToTest = new();
+    private readonly Vector2 _suggestedPoint = new();
 
     // The pass's "new" vectors (pushes, tangents). None outlives the pass, so they are reused by the next
     // one instead of allocated every tick; each is still a distinct object within a pass.
-    private static readonly List<Vector2> _passVectors = [];
-    private static int _passVectorsUsed;
+    private readonly List<Vector2> _passVectors = [];
+    private int _passVectorsUsed;
 
     /// <summary>
     /// The pair test. Writes first point minus second point into <paramref name="firstToSecond"/>; the quick
@@ -67,13 +67,13 @@ public static partial class Collision
     }
 
     /// <summary>The elements of the last resolution pass in insertion order; for tests and debugging.</summary>
-    internal static int LocationFixCount => LocationFix.Count;
+    internal int LocationFixCount => _locationFixes.Count;
 
-    internal static Entity LocationFixEntityAt(int index) => LocationFix.EntityAt(index);
+    internal Entity LocationFixEntityAt(int index) => _locationFixes.EntityAt(index);
 
-    internal static LocationFixElement LocationFixElementAt(int index) => LocationFix.ElementAt(index);
+    internal LocationFixElement LocationFixElementAt(int index) => _locationFixes.ElementAt(index);
 
-    private static Vector2 NewVector(Fix64 x, Fix64 y)
+    private Vector2 NewVector(Fix64 x, Fix64 y)
     {
         Vector2 vector;
         if (_passVectorsUsed < _passVectors.Count)

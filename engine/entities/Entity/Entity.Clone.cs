@@ -12,68 +12,70 @@ public partial class Entity
     /// A deep copy. With an id it is a fresh instance (run-time state back to its start, a new generator
     /// seeded for that id); without one an exact snapshot copy that continues this entity's random
     /// sequence. Components that never change are shared; behaviours are rebuilt, handlers not copied.
+    /// Pooled objects come from <paramref name="pools"/> (none: plain new objects); a fresh instance outside the
+    /// operational mode is seeded from the clock of <paramref name="context"/>, the engine it is made for.
     /// </summary>
-    public Entity Clone(int? id, EngineMode engineMode, bool useObjectPool)
+    public Entity Clone(int? id, EngineMode engineMode, EnginePools? pools, EngineContext? context = null)
     {
         bool fresh = id.HasValue;
         var container = default(ComponentsContainer);
-        container.ActivatingEntity = (ActivatingEntity?)ActivatingEntity?.Clone(fresh, useObjectPool);
-        container.AttackableTargets = (AttackableTargets?)AttackableTargets?.Clone(fresh, useObjectPool);
-        container.Behaviors = (Behaviors?)Behaviors?.Clone(fresh, useObjectPool);
-        container.Capacitor = (Capacitor?)Capacitor?.Clone(fresh, useObjectPool);
-        container.Charge = (Charge?)Charge?.Clone(fresh, useObjectPool);
-        container.DeployTime = (DeployTime?)DeployTime?.Clone(fresh, useObjectPool);
-        container.EnergyCost = (EnergyCost?)EnergyCost?.Clone(fresh, useObjectPool);
-        container.EntityState = (EntityState?)EntityState?.Clone(fresh, useObjectPool);
-        container.ExternalModifier = (ExternalModifier?)ExternalModifier?.Clone(fresh, useObjectPool);
-        container.GameConfiguration = (GameConfiguration?)GameConfiguration?.Clone(fresh, useObjectPool);
-        container.Health = (Health?)Health?.Clone(fresh, useObjectPool);
-        container.Info = (Info?)Info?.Clone(fresh, useObjectPool);
-        container.Jump = (Jump?)Jump?.Clone(fresh, useObjectPool);
-        container.LegalPlacement = (LegalPlacement?)LegalPlacement?.Clone(fresh, useObjectPool);
-        container.Motion = (Motion?)Motion?.Clone(fresh, useObjectPool);
-        container.Physics = (Physics?)Physics?.Clone(fresh, useObjectPool);
-        container.PlacementInvalidation = (PlacementInvalidation?)PlacementInvalidation?.Clone(fresh, useObjectPool);
-        container.Position = (Position?)Position?.Clone(fresh, useObjectPool);
-        container.RaidTrain = (RaidTrain?)RaidTrain?.Clone(fresh, useObjectPool);
-        container.Shield = (Shield?)Shield?.Clone(fresh, useObjectPool);
-        container.SourceLocation = (SourceLocation?)SourceLocation?.Clone(fresh, useObjectPool);
-        container.TargetEntity = (TargetEntity?)TargetEntity?.Clone(fresh, useObjectPool);
-        container.TargetLocation = (TargetLocation?)TargetLocation?.Clone(fresh, useObjectPool);
-        container.TargetDirection = (TargetDirection?)TargetDirection?.Clone(fresh, useObjectPool);
-        container.Team = (Team?)Team?.Clone(fresh, useObjectPool);
-        container.TimeToLive = (TimeToLive?)TimeToLive?.Clone(fresh, useObjectPool);
-        container.Trainer = (Trainer?)Trainer?.Clone(fresh, useObjectPool);
-        container.Tutorial = (Tutorial?)Tutorial?.Clone(fresh, useObjectPool);
-        container.Visibility = (Visibility?)Visibility?.Clone(fresh, useObjectPool);
-        container.VisionRange = (VisionRange?)VisionRange?.Clone(fresh, useObjectPool);
+        container.ActivatingEntity = (ActivatingEntity?)ActivatingEntity?.Clone(fresh, pools);
+        container.AttackableTargets = (AttackableTargets?)AttackableTargets?.Clone(fresh, pools);
+        container.Behaviors = (Behaviors?)Behaviors?.Clone(fresh, pools);
+        container.Capacitor = (Capacitor?)Capacitor?.Clone(fresh, pools);
+        container.Charge = (Charge?)Charge?.Clone(fresh, pools);
+        container.DeployTime = (DeployTime?)DeployTime?.Clone(fresh, pools);
+        container.EnergyCost = (EnergyCost?)EnergyCost?.Clone(fresh, pools);
+        container.EntityState = (EntityState?)EntityState?.Clone(fresh, pools);
+        container.ExternalModifier = (ExternalModifier?)ExternalModifier?.Clone(fresh, pools);
+        container.GameConfiguration = (GameConfiguration?)GameConfiguration?.Clone(fresh, pools);
+        container.Health = (Health?)Health?.Clone(fresh, pools);
+        container.Info = (Info?)Info?.Clone(fresh, pools);
+        container.Jump = (Jump?)Jump?.Clone(fresh, pools);
+        container.LegalPlacement = (LegalPlacement?)LegalPlacement?.Clone(fresh, pools);
+        container.Motion = (Motion?)Motion?.Clone(fresh, pools);
+        container.Physics = (Physics?)Physics?.Clone(fresh, pools);
+        container.PlacementInvalidation = (PlacementInvalidation?)PlacementInvalidation?.Clone(fresh, pools);
+        container.Position = (Position?)Position?.Clone(fresh, pools);
+        container.RaidTrain = (RaidTrain?)RaidTrain?.Clone(fresh, pools);
+        container.Shield = (Shield?)Shield?.Clone(fresh, pools);
+        container.SourceLocation = (SourceLocation?)SourceLocation?.Clone(fresh, pools);
+        container.TargetEntity = (TargetEntity?)TargetEntity?.Clone(fresh, pools);
+        container.TargetLocation = (TargetLocation?)TargetLocation?.Clone(fresh, pools);
+        container.TargetDirection = (TargetDirection?)TargetDirection?.Clone(fresh, pools);
+        container.Team = (Team?)Team?.Clone(fresh, pools);
+        container.TimeToLive = (TimeToLive?)TimeToLive?.Clone(fresh, pools);
+        container.Trainer = (Trainer?)Trainer?.Clone(fresh, pools);
+        container.Tutorial = (Tutorial?)Tutorial?.Clone(fresh, pools);
+        container.Visibility = (Visibility?)Visibility?.Clone(fresh, pools);
+        container.VisionRange = (VisionRange?)VisionRange?.Clone(fresh, pools);
 
         Modifier[] source = ModifierList;
         var modifiers = new Modifier[source.Length];
         for (int i = 0; i < source.Length; i++)
         {
-            modifiers[i] = (Modifier)source[i].Clone(fresh, useObjectPool);
+            modifiers[i] = (Modifier)source[i].Clone(fresh, pools);
         }
 
         if (!fresh)
         {
-            ShareTargetListsLikeSource(container.TargetEntity, modifiers, useObjectPool);
+            ShareTargetListsLikeSource(container.TargetEntity, modifiers, pools);
         }
 
         container.ModifierList = modifiers;
         if (!fresh)
         {
-            ShareJumpVector(source, container.Jump, modifiers, useObjectPool);
+            ShareJumpVector(source, container.Jump, modifiers, pools);
         }
 
-        Entity copy = useObjectPool ? ObjectPoolManager.EntityPool.Get() : new Entity();
+        Entity copy = pools is not null ? pools.Entity.Get() : new Entity();
         if (fresh)
         {
-            copy.InitEntity(CardId, null, null, UseComponentsOverride, null, RootSpawnerLevel, GameEntityId, GameEntityName, Level, container, id!.Value, true, engineMode, null, false);
+            copy.InitEntity(CardId, null, null, UseComponentsOverride, null, RootSpawnerLevel, GameEntityId, GameEntityName, Level, container, id!.Value, true, engineMode, null, null, context);
         }
         else
         {
-            copy.InitEntity(CardId, SpawnerID, SpawnerCardId, UseComponentsOverride, KillerID, RootSpawnerLevel, GameEntityId, GameEntityName, Level, container, ID, false, engineMode, QZRandom, useObjectPool);
+            copy.InitEntity(CardId, SpawnerID, SpawnerCardId, UseComponentsOverride, KillerID, RootSpawnerLevel, GameEntityId, GameEntityName, Level, container, ID, false, engineMode, QZRandom, pools);
         }
 
         return copy;
@@ -81,7 +83,7 @@ public partial class Entity
 
     // A jumper's range entry holds the jump's own vector, which the jump updates in place; the copy's entry
     // must hold the copy's jump vector, or a restored jumper would face a stale direction when it lands.
-    private void ShareJumpVector(Modifier[] source, Jump? copyJump, Modifier[] copies, bool useObjectPool)
+    private void ShareJumpVector(Modifier[] source, Jump? copyJump, Modifier[] copies, EnginePools? pools)
     {
         Vector2? jumpVector = Jump?.JumpToTargetVector;
         if (jumpVector is null || copyJump?.JumpToTargetVector is not { } copyVector)
@@ -103,9 +105,9 @@ public partial class Entity
                 if (ReferenceEquals(sourceInRange.Values[k].VectorToTarget, jumpVector))
                 {
                     TargetEntity.TargetInfo entry = copyInRange.Values[k];
-                    if (useObjectPool && entry.VectorToTarget is { } pooled)
+                    if (pools is not null && entry.VectorToTarget is { } pooled)
                     {
-                        ObjectPoolManager.Vector2Pool.Return(pooled);
+                        pools.Vector2.Return(pooled);
                     }
 
                     entry.VectorToTarget = copyVector;
@@ -119,22 +121,23 @@ public partial class Entity
     /// record, the motion, the generator and last the entity. Shared components stay; the entity is
     /// unusable afterwards.
     /// </summary>
-    public void ReturnToPool()
+    public void ReturnToPool(EnginePools pools)
     {
+        ArgumentNullException.ThrowIfNull(pools);
         DetachSharedTargetLists();
         foreach (Modifier modifier in ModifierList)
         {
-            modifier.ReturnToPool();
+            modifier.ReturnToPool(pools);
         }
 
         if (Health is not null)
         {
-            Health.ReturnToPool();
+            Health.ReturnToPool(pools);
         }
 
-        TargetEntity?.ReturnToPool();
-        Motion?.ReturnToPool();
-        ObjectPoolManager.QZRandomPool.Return(QZRandom);
-        ObjectPoolManager.EntityPool.Return(this);
+        TargetEntity?.ReturnToPool(pools);
+        Motion?.ReturnToPool(pools);
+        pools.QZRandom.Return(QZRandom);
+        pools.Entity.Return(this);
     }
 }

@@ -26,7 +26,8 @@ public partial class Entity
         int id,
         bool shouldReset,
         EngineMode engineMode,
-        QZRandom? sourceRandom)
+        QZRandom? sourceRandom,
+        EngineContext? context = null)
     {
         ArgumentNullException.ThrowIfNull(components);
         ClearComponents();
@@ -53,7 +54,7 @@ public partial class Entity
             }
         }
 
-        InitCommon(cardId, spawnerId, spawnerCardId, useComponentsOverride, killerId, rootSpawnerLevel, gameEntityId, gameEntityName, level, id, shouldReset, engineMode, sourceRandom, false);
+        InitCommon(cardId, spawnerId, spawnerCardId, useComponentsOverride, killerId, rootSpawnerLevel, gameEntityId, gameEntityName, level, id, shouldReset, engineMode, sourceRandom, null, context);
     }
 
     /// <summary>Builds the entity from a ready container; the copy operation uses it.</summary>
@@ -72,7 +73,8 @@ public partial class Entity
         bool shouldReset,
         EngineMode engineMode,
         QZRandom? sourceRandom,
-        bool useObjectPool)
+        EnginePools? pools,
+        EngineContext? context = null)
     {
         Info = container.Info;
         Health = container.Health;
@@ -105,7 +107,7 @@ public partial class Entity
         Trainer = container.Trainer;
         Tutorial = container.Tutorial;
         ModifierList = container.ModifierList ?? [];
-        InitCommon(cardId, spawnerId, spawnerCardId, useComponentsOverride, killerId, rootSpawnerLevel, gameEntityId, gameEntityName, level, id, shouldReset, engineMode, sourceRandom, useObjectPool);
+        InitCommon(cardId, spawnerId, spawnerCardId, useComponentsOverride, killerId, rootSpawnerLevel, gameEntityId, gameEntityName, level, id, shouldReset, engineMode, sourceRandom, pools, context);
     }
 
     /// <summary>
@@ -144,7 +146,8 @@ public partial class Entity
         bool shouldReset,
         EngineMode engineMode,
         QZRandom? sourceRandom,
-        bool useObjectPool)
+        EnginePools? pools,
+        EngineContext? context)
     {
         CardId = cardId;
         SpawnerID = spawnerId;
@@ -157,7 +160,7 @@ public partial class Entity
         Level = level;
         ID = id;
 
-        QZRandom = useObjectPool ? ObjectPoolManager.QZRandomPool.Get() : new QZRandom();
+        QZRandom = pools is not null ? pools.QZRandom.Get() : new QZRandom();
         if (!shouldReset)
         {
             // An exact copy continues where its source stands.
@@ -170,7 +173,7 @@ public partial class Entity
         }
         else
         {
-            QZRandom.SetRunseed((uint)WallClock.GetLocalNow().Millisecond);
+            QZRandom.SetRunseed((uint)(context?.WallClock ?? EngineClocks.System).GetLocalNow().Millisecond);
         }
 
         bool allowProjectileActivity = engineMode == EngineMode.TrainCamp && RaidTrain is not null && RaidTrain.AllowProjectileActivityOnTrainCamp;
@@ -201,6 +204,11 @@ public partial class Entity
 
             Behavior behavior = CreateBehavior(chosen.Value);
             behavior.Init(this, shouldReset);
+            if (shouldReset && behavior is RaidTrainDecision raidTrainDecision)
+            {
+                // Straight after the train's own draws, before any later behaviour draws.
+                raidTrainDecision.SeedScoutTimeDifferentiator(context);
+            }
             behaviors[slot++] = behavior;
         }
 

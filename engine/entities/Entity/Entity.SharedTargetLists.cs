@@ -15,7 +15,7 @@ public partial class Entity
     /// After a snapshot copy: the copied modifiers whose source shares a list with the source's own target
     /// record share the copy's list in the same way, so a restored engine acts on one list as the original does.
     /// </summary>
-    private void ShareTargetListsLikeSource(TargetEntity? copiedOwn, Modifier[] copiedModifiers, bool useObjectPool)
+    private void ShareTargetListsLikeSource(TargetEntity? copiedOwn, Modifier[] copiedModifiers, EnginePools? pools)
     {
         TargetEntity? own = TargetEntity;
         if (own is null || copiedOwn is null)
@@ -29,9 +29,9 @@ public partial class Entity
             TargetEntity copy = copiedModifiers[i].TargetEntity;
             if (own.Targets is not null && ReferenceEquals(source.Targets, own.Targets))
             {
-                if (useObjectPool && copy.Targets is not null)
+                if (pools is not null && copy.Targets is not null)
                 {
-                    ReturnTargets(copy.Targets);
+                    ReturnTargets(copy.Targets, pools);
                 }
 
                 copy.Targets = copiedOwn.Targets;
@@ -39,9 +39,9 @@ public partial class Entity
 
             if (own.TargetsInRange is not null && ReferenceEquals(source.TargetsInRange, own.TargetsInRange))
             {
-                if (useObjectPool && copy.TargetsInRange is not null)
+                if (pools is not null && copy.TargetsInRange is not null)
                 {
-                    ReturnTargetsInRange(copy.TargetsInRange);
+                    ReturnTargetsInRange(copy.TargetsInRange, pools);
                 }
 
                 copy.TargetsInRange = copiedOwn.TargetsInRange;
@@ -89,23 +89,23 @@ public partial class Entity
         return false;
     }
 
-    private static void ReturnTargets(List<TargetEntity.TargetInfo> targets)
+    private static void ReturnTargets(List<TargetEntity.TargetInfo> targets, EnginePools pools)
     {
         foreach (TargetEntity.TargetInfo target in targets)
         {
-            target.ReturnToPool();
+            target.ReturnToPool(pools);
         }
 
-        ObjectPoolManager.ListTargetInfoPool.Return(targets);
+        pools.ListTargetInfo.Return(targets);
     }
 
-    private static void ReturnTargetsInRange(SortedList<Fix64, TargetEntity.TargetInfo> targetsInRange)
+    private static void ReturnTargetsInRange(SortedList<Fix64, TargetEntity.TargetInfo> targetsInRange, EnginePools pools)
     {
         for (int i = 0; i < targetsInRange.Count; i++)
         {
-            targetsInRange.Values[i].ReturnToPool();
+            targetsInRange.Values[i].ReturnToPool(pools);
         }
 
-        ObjectPoolManager.SortedListTargetInfoPool.Return(targetsInRange);
+        pools.SortedListTargetInfo.Return(targetsInRange);
     }
 }

@@ -12,9 +12,6 @@ public partial class Entity
 {
     private Behavior?[]? _behaviors;
 
-    /// <summary>The clock that seeds fresh entities outside the operational mode; replaceable for repeatable tests.</summary>
-    public static TimeProvider WallClock { get; set; } = TimeProvider.System;
-
     public int GameEntityId { get; set; }
 
     public string? GameEntityName { get; set; }

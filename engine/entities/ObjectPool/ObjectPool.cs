@@ -10,11 +10,23 @@ namespace QZ.GameEngine.ObjectPool;
 public sealed class ObjectPool<T>
     where T : class, new()
 {
+    private readonly EnginePools? _owner;
+    private readonly object _gate = new();
     private T[] _pool = [];
     private int _firstFreeInstance;
     private string _poolName = string.Empty;
     private Func<T>? _creator;
     private Action<T>? _reset;
+
+    public ObjectPool()
+    {
+    }
+
+    /// <summary>A pool of a set: it reports growth to the set's logger.</summary>
+    public ObjectPool(EnginePools owner)
+    {
+        _owner = owner;
+    }
 
     /// <summary>Number of instances handed out and not yet returned.</summary>
     public int InstancesOut => _firstFreeInstance;
@@ -42,26 +54,32 @@ public sealed class ObjectPool<T>
 
     public T Get()
     {
-        if (_firstFreeInstance >= _pool.Length)
+        lock (_gate)
         {
-            Grow();
-        }
+            if (_firstFreeInstance >= _pool.Length)
+            {
+                Grow();
+            }
 
-        return _pool[_firstFreeInstance++];
+            return _pool[_firstFreeInstance++];
+        }
     }
 
     public void Return(T instance)
     {
         ArgumentNullException.ThrowIfNull(instance);
 
-        // A return with nothing out would corrupt the free slots; refuse it rather than write below zero.
-        if (_firstFreeInstance <= 0)
+        lock (_gate)
         {
-            throw new InvalidOperationException(string.Format(CultureInfo.InvariantCulture, "Pool {0} has no instance out to return.", _poolName));
-        }
+            // A return with nothing out would corrupt the free slots; refuse it rather than write below zero.
+            if (_firstFreeInstance <= 0)
+            {
+                throw new InvalidOperationException(string.Format(CultureInfo.InvariantCulture, "Pool {0} has no instance out to return.", _poolName));
+            }
 
-        _reset?.Invoke(instance);
-        _pool[--_firstFreeInstance] = instance;
+            _reset?.Invoke(instance);
+            _pool[--_firstFreeInstance] = instance;
+        }
     }
 
     public string DumpState() =>
@@ -73,7 +91,7 @@ public sealed class ObjectPool<T>
 
         // An empty pool would double to nothing; it grows to one slot instead.
         int newCapacity = oldCapacity == 0 ? 1 : oldCapacity * 2;
-        ObjectPoolManager.Logger?.Error(string.Format(CultureInfo.InvariantCulture, "Pool {0} increased from {1} to {2}", _poolName, oldCapacity, newCapacity));
+        _owner?.Logger?.Error(string.Format(CultureInfo.InvariantCulture, "Pool {0} increased from {1} to {2}", _poolName, oldCapacity, newCapacity));
         Array.Resize(ref _pool, newCapacity);
         for (int i = _firstFreeInstance; i < newCapacity; i++)
         {

@@ -120,6 +120,6 @@ public class ExternalModifier : IComponent
         return text.ToString();
     }
 
-    public virtual IComponent Clone(bool shouldReset, bool useObjectPool) =>
+    public virtual IComponent Clone(bool shouldReset, EnginePools? pools) =>
         shouldReset ? new ExternalModifier() : new ExternalModifier(ExternalDamage, ExternalPace, ExternalMove);
 }

@@ -16,9 +16,9 @@ public partial class AngularSectorLoaModifierHandler
         Vector2 centre,
         Fix64 entryRadius) : AreaSweep.IShape
     {
-        public bool EntryTest(Entity target, Vector2 point) => IsPointInSector(point, null, centre, entryRadius, info);
+        public bool EntryTest(Entity target, Vector2 point) => handler.IsPointInSector(point, null, centre, entryRadius, info);
 
-        public bool HitTest(Entity target, Vector2 point) => IsPointInSector(point, null, centre, info.CurrentDistance, info);
+        public bool HitTest(Entity target, Vector2 point) => handler.IsPointInSector(point, null, centre, info.CurrentDistance, info);
 
         public void Apply(Entity target) => handler.ApplyExternalModifierElementsToEntity(target, owner, info);
     }

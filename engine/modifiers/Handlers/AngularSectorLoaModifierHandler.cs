@@ -14,8 +14,8 @@ public partial class AngularSectorLoaModifierHandler : ModifierHandler
 {
     public const string ZeroFacingWarning = "AngularSectorLoaInfo got zero facing direction, defaulting to (1,0)";
 
-    // Shared by every engine of the process; overwritten before each read.
-    private static readonly Vector2 vectorToTarget = new();
+    // The scratch of this engine's handler; overwritten before each read.
+    private readonly Vector2 _vectorToTarget = new();
 
     public override void Modify(GameEngine gameEngine, Entity entity, Modifier modifier, IBaseModifierInfo modifierInfo)
     {
@@ -96,7 +96,7 @@ public partial class AngularSectorLoaModifierHandler : ModifierHandler
     /// The target's centre within the radius and within half the aperture of the axis; more than 90°
     /// off the axis is out whatever the aperture, and the centre itself is always in.
     /// </summary>
-    public static bool IsPointInSector(Vector2 rivalPoint, Physics? physics, Vector2 sectorCenter, Fix64 radius, AngularSectorLoaInfo angularSectorLoaInfo)
+    public bool IsPointInSector(Vector2 rivalPoint, Physics? physics, Vector2 sectorCenter, Fix64 radius, AngularSectorLoaInfo angularSectorLoaInfo)
     {
         ArgumentNullException.ThrowIfNull(rivalPoint);
         ArgumentNullException.ThrowIfNull(sectorCenter);
@@ -118,7 +118,7 @@ public partial class AngularSectorLoaModifierHandler : ModifierHandler
             return false;
         }
 
-        Vector2 v = vectorToTarget;
+        Vector2 v = _vectorToTarget;
         Vector2.SubtractInPlace(v, rivalPoint, sectorCenter);
         if (v.IsZero())
         {

@@ -51,7 +51,6 @@ internal static class AreaSweep
         Player[] players = gameEngine.Players;
         int teamId = owner.Team!.TeamID;
         List<AttackableType>? attackableTypes = owner.AttackableTargets?.AttackableTypes;
-        bool[][] isAttackable = Decision.IsAttackable;
         bool hasRole = visibilityFilter && (uint)teamId < (uint)players.Length;
         PlayerGameRole ownerRole = hasRole ? players[teamId].PlayerGameRole : default;
 
@@ -76,7 +75,7 @@ internal static class AreaSweep
             {
                 Entity target = entities[i];
                 Vector2? point = target.Position?.Point;
-                if (point is null || !IsAttackableBy(isAttackable, attackableTypes, target))
+                if (point is null || !IsAttackableBy(attackableTypes, target))
                 {
                     continue;
                 }
@@ -111,21 +110,18 @@ internal static class AreaSweep
         return 1 - candidateEntitiesIdx;
     }
 
-    /// <summary>Any of the owner's attackable types whose row of the matrix holds the target's base type.</summary>
-    public static bool IsAttackableBy(bool[][] isAttackable, List<AttackableType>? attackableTypes, Entity target)
+    /// <summary>Any of the owner's attackable types that may hit the target's base type.</summary>
+    public static bool IsAttackableBy(List<AttackableType>? attackableTypes, Entity target)
     {
         if (attackableTypes is null || target.Info is null)
         {
             return false;
         }
 
-        int column = (int)target.Info.BaseType;
+        BaseType baseType = target.Info.BaseType;
         foreach (AttackableType type in attackableTypes)
         {
-            int row = (int)type;
-            if ((uint)row < (uint)isAttackable.Length
-                && (uint)column < (uint)isAttackable[row].Length
-                && isAttackable[row][column])
+            if (Decision.Attacks(type, baseType))
             {
                 return true;
             }
@@ -228,8 +224,8 @@ internal static class AreaSweep
     public static Fix64 BoundingRadius(Physics? physics) => physics?.BoundingRadius ?? Fix64.Zero;
 
     /// <summary>
-    /// The strip test of the trails with its working vectors; each trail handler owns one, shared by every
-    /// engine of the process and overwritten on every test before it is read.
+    /// The strip test of the trails with its working vectors; each trail handler owns one, so one per
+    /// engine context, overwritten on every test before it is read.
     /// </summary>
     public sealed class Strip
     {

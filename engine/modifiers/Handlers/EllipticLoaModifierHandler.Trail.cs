@@ -18,10 +18,10 @@ public partial class EllipticLoaModifierHandler
         Fix64 halfLoa) : AreaSweep.IShape
     {
         public bool EntryTest(Entity target, Vector2 point) =>
-            IsPointInRectangle(point, target.Physics, info.Previous2Position, current, halfLoa);
+            handler.IsPointInRectangle(point, target.Physics, info.Previous2Position, current, halfLoa);
 
         public bool HitTest(Entity target, Vector2 point) =>
-            IsPointInRectangle(point, target.Physics, info.MiddlePointCross ? info.FarestPosition : info.InitialPosition, info.PreviousPosition, halfLoa);
+            handler.IsPointInRectangle(point, target.Physics, info.MiddlePointCross ? info.FarestPosition : info.InitialPosition, info.PreviousPosition, halfLoa);
 
         public void Apply(Entity target) => handler.ApplyExternalModifierElementsToEntity(target, owner, info);
     }

@@ -13,8 +13,8 @@ namespace QZ.GameEngine.EntitySystem.ModifierHandlers;
 /// </summary>
 public partial class EllipticLoaModifierHandler : ModifierHandler
 {
-    // Shared by every engine of the process; overwritten on every test.
-    private static readonly AreaSweep.Strip strip = new();
+    // The scratch of this engine's handler; overwritten on every test.
+    private readonly AreaSweep.Strip _strip = new();
 
     public override void Modify(GameEngine gameEngine, Entity entity, Modifier modifier, IBaseModifierInfo modifierInfo)
     {
@@ -85,12 +85,12 @@ public partial class EllipticLoaModifierHandler : ModifierHandler
     }
 
     /// <summary>The strip test; unlike the targeted trail's, the strip's far end itself is not inside.</summary>
-    public static bool IsPointInRectangle(Vector2 targetPosition, Physics? physics, Vector2 entityInitialPosition, Vector2 entityCurrentPosition, Fix64 halfLoa)
+    public bool IsPointInRectangle(Vector2 targetPosition, Physics? physics, Vector2 entityInitialPosition, Vector2 entityCurrentPosition, Fix64 halfLoa)
     {
         ArgumentNullException.ThrowIfNull(targetPosition);
         ArgumentNullException.ThrowIfNull(entityInitialPosition);
         ArgumentNullException.ThrowIfNull(entityCurrentPosition);
-        return strip.Contains(targetPosition, physics, entityInitialPosition, entityCurrentPosition, halfLoa);
+        return _strip.Contains(targetPosition, physics, entityInitialPosition, entityCurrentPosition, halfLoa);
     }
 
     /// <summary>

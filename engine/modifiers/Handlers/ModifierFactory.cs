@@ -1,16 +1,55 @@
+using System;
+using System.Collections.Generic;
+using QZ.Common.Shared.GameComponents.ModifierInfo;
+using QZ.GameEngine.EntitySystem.Components.ModifierInfo;
+
 namespace QZ.GameEngine.EntitySystem.ModifierHandlers;
 
-/// <summary>The one shared instance of each handler kind, created on first use.</summary>
-public static class ModifierFactory
+/// <summary>One instance of each handler kind for one engine context; a handler's scratch serves that engine only.</summary>
+public sealed class ModifierFactory
 {
-    public static readonly DamageModifierHandler DamageModifierHandler = new();
-    public static readonly SpawnModifierHandler SpawnModifierHandler = new();
-    public static readonly TargetedSpawnModifierHandler TargetedSpawnModifierHandler = new();
-    public static readonly PaceModifierHandler PaceModifierHandler = new();
-    public static readonly MoveModifierHandler MoveModifierHandler = new();
-    public static readonly QuarkModifierHandler QuarkModifierHandler = new();
-    public static readonly HorizontalLoaModifierHandler HorizontalLoaModifierHandler = new();
-    public static readonly AngularSectorLoaModifierHandler AngularSectorLoaModifierHandler = new();
-    public static readonly TargetedLoaModifierHandler TargetedLoaModifierHandler = new();
-    public static readonly EllipticLoaModifierHandler EllipticLoaModifierHandler = new();
+    private readonly Dictionary<Type, ModifierHandler> _byInfoType;
+
+    public ModifierFactory()
+    {
+        _byInfoType = new Dictionary<Type, ModifierHandler>
+        {
+            [typeof(DamageInfo)] = DamageModifierHandler,
+            [typeof(SpawnInfo)] = SpawnModifierHandler,
+            [typeof(TargetedSpawnInfo)] = TargetedSpawnModifierHandler,
+            [typeof(PaceInfo)] = PaceModifierHandler,
+            [typeof(MoveInfo)] = MoveModifierHandler,
+            [typeof(QuarkInfo)] = QuarkModifierHandler,
+            [typeof(HorizontalLoaInfo)] = HorizontalLoaModifierHandler,
+            [typeof(AngularSectorLoaInfo)] = AngularSectorLoaModifierHandler,
+            [typeof(TargetedLoaInfo)] = TargetedLoaModifierHandler,
+            [typeof(EllipticTargetedLoaInfo)] = EllipticLoaModifierHandler,
+        };
+    }
+
+    public DamageModifierHandler DamageModifierHandler { get; } = new();
+
+    public SpawnModifierHandler SpawnModifierHandler { get; } = new();
+
+    public TargetedSpawnModifierHandler TargetedSpawnModifierHandler { get; } = new();
+
+    public PaceModifierHandler PaceModifierHandler { get; } = new();
+
+    public MoveModifierHandler MoveModifierHandler { get; } = new();
+
+    public QuarkModifierHandler QuarkModifierHandler { get; } = new();
+
+    public HorizontalLoaModifierHandler HorizontalLoaModifierHandler { get; } = new();
+
+    public AngularSectorLoaModifierHandler AngularSectorLoaModifierHandler { get; } = new();
+
+    public TargetedLoaModifierHandler TargetedLoaModifierHandler { get; } = new();
+
+    public EllipticLoaModifierHandler EllipticLoaModifierHandler { get; } = new();
+
+    /// <summary>
+    /// The handler of each run-time info class, keyed by the exact class: a subclass finds nothing. Only
+    /// looked up, never enumerated.
+    /// </summary>
+    public IReadOnlyDictionary<Type, ModifierHandler> ModifierHandlers => _byInfoType;
 }

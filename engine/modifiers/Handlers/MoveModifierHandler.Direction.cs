@@ -10,7 +10,7 @@ namespace QZ.GameEngine.EntitySystem.ModifierHandlers;
 public partial class MoveModifierHandler
 {
     /// <summary>Writes the raw direction for the target at <paramref name="index"/> into the scratch vector.</summary>
-    private static void TakeDirection(Entity owner, Modifier modifier, MoveInfo info, Entity target, int index)
+    private void TakeDirection(Entity owner, Modifier modifier, MoveInfo info, Entity target, int index)
     {
         if (info.MoverType == MoverType.Directional && owner.Motion is { } motion)
         {
@@ -43,7 +43,7 @@ public partial class MoveModifierHandler
     }
 
     /// <summary>Pushes become unit vectors; a pull keeps its length and is spread over the duration.</summary>
-    private static void ShapeDirection(MoveInfo info)
+    private void ShapeDirection(MoveInfo info)
     {
         switch (info.MoverType)
         {
@@ -70,7 +70,7 @@ public partial class MoveModifierHandler
     }
 
     /// <summary>Refreshes the owner's live element on the target, or adds a new one.</summary>
-    private static void Place(Entity owner, Modifier modifier, MoveInfo info, Entity target)
+    private void Place(Entity owner, Modifier modifier, MoveInfo info, Entity target)
     {
         ExternalModifier external = target.ExternalModifier!;
         List<MoveElement> moves = external.ExternalMove;

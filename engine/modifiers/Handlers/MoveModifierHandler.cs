@@ -17,7 +17,7 @@ public partial class MoveModifierHandler : ModifierHandler
     private static readonly Fix64 TicksPerSecond = (Fix64)25L;
 
     // Scratch for the direction; every target overwrites it before it is read.
-    private static readonly Vector2 _unitVector = new(Fix64.Zero, Fix64.Zero);
+    private readonly Vector2 _unitVector = new(Fix64.Zero, Fix64.Zero);
 
     public override void Modify(GameEngine gameEngine, Entity entity, Modifier modifier, IBaseModifierInfo modifierInfo)
     {

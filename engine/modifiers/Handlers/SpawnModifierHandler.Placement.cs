@@ -23,7 +23,7 @@ public partial class SpawnModifierHandler
         {
             case SpawnPositionType.Fixed:
                 Vector2.AddInPlace(point, spawnerPoint, OffsetInFrame(spawner, entry));
-                Collision.FixEntityLocation(gameEngine, spawned, gameEngine.Board);
+                gameEngine.Context.Collision.FixEntityLocation(gameEngine, spawned, gameEngine.Board);
                 break;
             case SpawnPositionType.Random:
                 PlaceAtRandom(gameEngine, spawner, spawned, modifier);
@@ -35,7 +35,7 @@ public partial class SpawnModifierHandler
                 visualOffset.Y = offset.Y;
                 point.X = spawnerPoint.X;
                 point.Y = spawnerPoint.Y;
-                Collision.FixEntityLocation(gameEngine, spawned, gameEngine.Board);
+                gameEngine.Context.Collision.FixEntityLocation(gameEngine, spawned, gameEngine.Board);
                 break;
             default:
                 point.X = spawnerPoint.X;
@@ -73,7 +73,7 @@ public partial class SpawnModifierHandler
             Fix64 angle = Fix64.FastMul(Fix64.PiTimes2, turn);
 
             Vector2.AddInPlace(point, spawnerPoint, Vector2.Rotate2D(new Vector2(distance, distance), -angle));
-            Collision.FixEntityLocation(gameEngine, spawned, gameEngine.Board);
+            gameEngine.Context.Collision.FixEntityLocation(gameEngine, spawned, gameEngine.Board);
 
             if (spawned.Info?.BaseType != BaseType.Building || IsAcceptedBuildingSpot(gameEngine, point, attemptsLeft))
             {

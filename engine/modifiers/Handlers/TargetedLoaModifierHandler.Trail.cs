@@ -17,10 +17,10 @@ public partial class TargetedLoaModifierHandler
         Fix64 halfLoa) : AreaSweep.IShape
     {
         public bool EntryTest(Entity target, Vector2 point) =>
-            IsPointInRectangle(point, target.Physics, info.Previous2Position, current, halfLoa);
+            handler.IsPointInRectangle(point, target.Physics, info.Previous2Position, current, halfLoa);
 
         public bool HitTest(Entity target, Vector2 point) =>
-            IsPointInRectangle(point, target.Physics, info.InitialPosition, info.PreviousPosition, halfLoa);
+            handler.IsPointInRectangle(point, target.Physics, info.InitialPosition, info.PreviousPosition, halfLoa);
 
         public void Apply(Entity target) => handler.ApplyExternalModifierElementsToEntity(target, owner, info);
     }

@@ -12,8 +12,8 @@ namespace QZ.GameEngine.EntitySystem.ModifierHandlers;
 /// </summary>
 public partial class TargetedLoaModifierHandler : ModifierHandler
 {
-    // Shared by every engine of the process; overwritten on every test.
-    private static readonly AreaSweep.Strip strip = new();
+    // The scratch of this engine's handler; overwritten on every test.
+    private readonly AreaSweep.Strip _strip = new();
 
     /// <summary>
     /// The first call only records where the owner starts. From then on, a target that the strip covered
@@ -81,7 +81,7 @@ public partial class TargetedLoaModifierHandler : ModifierHandler
     }
 
     /// <summary>The strip test, and a target standing exactly on the strip's far end counts too.</summary>
-    public static bool IsPointInRectangle(Vector2 targetPosition, Physics? physics, Vector2 entityInitialPosition, Vector2 entityCurrentPosition, Fix64 halfLoa)
+    public bool IsPointInRectangle(Vector2 targetPosition, Physics? physics, Vector2 entityInitialPosition, Vector2 entityCurrentPosition, Fix64 halfLoa)
     {
         ArgumentNullException.ThrowIfNull(targetPosition);
         ArgumentNullException.ThrowIfNull(entityInitialPosition);
@@ -91,7 +91,7 @@ public partial class TargetedLoaModifierHandler : ModifierHandler
             return true;
         }
 
-        return strip.Contains(targetPosition, physics, entityInitialPosition, entityCurrentPosition, halfLoa);
+        return _strip.Contains(targetPosition, physics, entityInitialPosition, entityCurrentPosition, halfLoa);
     }
 
     private static void Copy(Vector2 from, Vector2 to)

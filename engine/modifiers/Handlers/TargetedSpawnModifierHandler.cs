@@ -16,10 +16,10 @@ namespace QZ.GameEngine.EntitySystem.ModifierHandlers;
 public class TargetedSpawnModifierHandler : ModifierHandler
 {
     /// <summary>Orders (health, id) ascending and never reports two keys equal, so equal keys stay side by side.</summary>
-    public static readonly DuplicateKeyComparer<QZ.Common.Utils.Tuple<int, int>> IntTupleDuplicateKeyComparer = new();
+    public static DuplicateKeyComparer<QZ.Common.Utils.Tuple<int, int>> IntTupleDuplicateKeyComparer => new();
 
     // Working list of one call; the simulation is not re-entrant.
-    private static readonly SortedList<QZ.Common.Utils.Tuple<int, int>, Entity> _candidates = new(IntTupleDuplicateKeyComparer);
+    private readonly SortedList<QZ.Common.Utils.Tuple<int, int>, Entity> _candidates = new(new DuplicateKeyComparer<QZ.Common.Utils.Tuple<int, int>>());
 
     public override void Modify(GameEngine gameEngine, Entity entity, Modifier modifier, IBaseModifierInfo modifierInfo)
     {
@@ -48,7 +48,7 @@ public class TargetedSpawnModifierHandler : ModifierHandler
         }
     }
 
-    private static void CollectCandidates(GameEngine gameEngine, Modifier modifier)
+    private void CollectCandidates(GameEngine gameEngine, Modifier modifier)
     {
         SortedList<Fix64, TargetEntity.TargetInfo>? inRange = modifier.TargetEntity.TargetsInRange;
         for (int i = 0; i < (inRange?.Count ?? 0); i++)
@@ -90,7 +90,7 @@ public class TargetedSpawnModifierHandler : ModifierHandler
 
         // Projectiles too, unlike the spawn handler.
         SpawnModifierHandler.CopyPace(spawner, spawned);
-        Collision.FixEntityLocation(gameEngine, spawned, gameEngine.Board);
+        gameEngine.Context.Collision.FixEntityLocation(gameEngine, spawned, gameEngine.Board);
 
         if (spawned.EntityState is { } state)
         {

@@ -12,26 +12,6 @@ namespace QZ.GameEngine.EntitySystem;
 
 public partial class Modification
 {
-    private static readonly Dictionary<Type, ModifierHandler> _modifierHandlers = new()
-    {
-        [typeof(DamageInfo)] = ModifierFactory.DamageModifierHandler,
-        [typeof(SpawnInfo)] = ModifierFactory.SpawnModifierHandler,
-        [typeof(TargetedSpawnInfo)] = ModifierFactory.TargetedSpawnModifierHandler,
-        [typeof(PaceInfo)] = ModifierFactory.PaceModifierHandler,
-        [typeof(MoveInfo)] = ModifierFactory.MoveModifierHandler,
-        [typeof(QuarkInfo)] = ModifierFactory.QuarkModifierHandler,
-        [typeof(HorizontalLoaInfo)] = ModifierFactory.HorizontalLoaModifierHandler,
-        [typeof(AngularSectorLoaInfo)] = ModifierFactory.AngularSectorLoaModifierHandler,
-        [typeof(TargetedLoaInfo)] = ModifierFactory.TargetedLoaModifierHandler,
-        [typeof(EllipticTargetedLoaInfo)] = ModifierFactory.EllipticLoaModifierHandler,
-    };
-
-    /// <summary>
-    /// The handler of each run-time info class, keyed by the exact class: a subclass finds nothing. Built
-    /// once for the process and shared by every engine; only looked up, never enumerated.
-    /// </summary>
-    public static IReadOnlyDictionary<Type, ModifierHandler> ModifierHandlers => _modifierHandlers;
-
     // Applies the infos (all, or those of the current phase), then the entity-level consequences. Returns
     // whether the entity dies at the end of the tick.
     private static bool Fire(GameEngine gameEngine, Entity entity, Modifier modifier)
@@ -93,6 +73,6 @@ public partial class Modification
         ArgumentNullException.ThrowIfNull(info);
 
         // An unknown class fails loudly here rather than being skipped.
-        _modifierHandlers[info.GetType()].Modify(gameEngine, entity, modifier, info);
+        gameEngine.Context.Handlers.ModifierHandlers[info.GetType()].Modify(gameEngine, entity, modifier, info);
     }
 }

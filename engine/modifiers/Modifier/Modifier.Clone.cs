@@ -11,12 +11,12 @@ public partial class Modifier
     /// A plain copy keeps every counter and a deep copy of the target record; a reset copy starts the cycle
     /// afresh with an empty record. Effect infos are shared, area infos copied.
     /// </summary>
-    public virtual IComponent Clone(bool shouldReset, bool useObjectPool)
+    public virtual IComponent Clone(bool shouldReset, EnginePools? pools)
     {
         Modifier copy;
-        if (useObjectPool)
+        if (pools is not null)
         {
-            copy = ObjectPoolManager.ModifierPool.Get();
+            copy = pools.Modifier.Get();
             CopyFieldsInto(copy);
         }
         else
@@ -33,7 +33,7 @@ public partial class Modifier
         copy.ModifiersInfo = infos;
         if (!shouldReset)
         {
-            copy.TargetEntity = (TargetEntity)TargetEntity.Clone(false, useObjectPool);
+            copy.TargetEntity = (TargetEntity)TargetEntity.Clone(false, pools);
             return copy;
         }
 
@@ -46,11 +46,11 @@ public partial class Modifier
         copy.ModifierState = ModifierState.InitialDelay;
         copy.ModifierPreviousState = ModifierState.InitialDelay;
         copy.OverrideModifierInfoLastTargetId = -1;
-        if (useObjectPool)
+        if (pools is not null)
         {
             // Lists from the pools, since releasing the modifier gives them back there.
-            copy.TargetEntity = ObjectPoolManager.TargetEntityPool.Get();
-            copy.TargetEntity.InitFromPools();
+            copy.TargetEntity = pools.TargetEntity.Get();
+            copy.TargetEntity.InitFromPools(pools);
         }
         else
         {
@@ -62,10 +62,11 @@ public partial class Modifier
     }
 
     /// <summary>Gives the target record and then this modifier back to their pools; unusable afterwards.</summary>
-    public virtual void ReturnToPool()
+    public virtual void ReturnToPool(EnginePools pools)
     {
-        TargetEntity.ReturnToPool();
-        ObjectPoolManager.ModifierPool.Return(this);
+        System.ArgumentNullException.ThrowIfNull(pools);
+        TargetEntity.ReturnToPool(pools);
+        pools.Modifier.Return(this);
     }
 
     // A pooled object keeps nothing of its earlier use: every field is written.

@@ -36,11 +36,11 @@ public partial class TargetEntity
             IgnoreBoundingRadius = ignoreBoundingRadius;
         }
 
-        public TargetInfo Clone(bool useObjectPool)
+        public TargetInfo Clone(EnginePools? pools)
         {
-            TargetInfo copy = useObjectPool ? ObjectPoolManager.TargetInfoPool.Get() : new TargetInfo();
-            copy.VectorToTarget = CopyOf(VectorToTarget, useObjectPool);
-            copy.LastTargetLocation = CopyOf(LastTargetLocation, useObjectPool);
+            TargetInfo copy = pools is not null ? pools.TargetInfo.Get() : new TargetInfo();
+            copy.VectorToTarget = CopyOf(VectorToTarget, pools);
+            copy.LastTargetLocation = CopyOf(LastTargetLocation, pools);
             copy.TargetId = TargetId;
             copy.PredictionIndication = PredictionIndication;
             copy.IgnoreBoundingRadius = IgnoreBoundingRadius;
@@ -48,32 +48,33 @@ public partial class TargetEntity
         }
 
         /// <summary>Returns the vectors it holds, then itself, to their pools.</summary>
-        public void ReturnToPool()
+        public void ReturnToPool(EnginePools pools)
         {
+            System.ArgumentNullException.ThrowIfNull(pools);
             if (VectorToTarget is not null)
             {
-                ObjectPoolManager.Vector2Pool.Return(VectorToTarget);
+                pools.Vector2.Return(VectorToTarget);
             }
 
             if (LastTargetLocation is not null)
             {
-                ObjectPoolManager.Vector2Pool.Return(LastTargetLocation);
+                pools.Vector2.Return(LastTargetLocation);
             }
 
-            ObjectPoolManager.TargetInfoPool.Return(this);
+            pools.TargetInfo.Return(this);
         }
 
         internal string Dump() =>
             ComponentText.Format("{0},{1},{2},{3},{4}", TargetId, VectorToTarget, LastTargetLocation, PredictionIndication, IgnoreBoundingRadius);
 
-        private static Vector2? CopyOf(Vector2? source, bool useObjectPool)
+        private static Vector2? CopyOf(Vector2? source, EnginePools? pools)
         {
             if (source is null)
             {
                 return null;
             }
 
-            Vector2 copy = useObjectPool ? ObjectPoolManager.Vector2Pool.Get() : new Vector2();
+            Vector2 copy = pools is not null ? pools.Vector2.Get() : new Vector2();
             copy.X = source.X;
             copy.Y = source.Y;
             return copy;

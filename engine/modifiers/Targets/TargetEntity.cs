@@ -32,11 +32,11 @@ public partial class TargetEntity : IComponent
     /// to those pools; lists it never took would push the pools' counts below what is out, and a later copy
     /// would be given a list still in use. Equal to <see cref="Init()"/> in every observable value.
     /// </summary>
-    internal void InitFromPools()
+    internal void InitFromPools(EnginePools pools)
     {
-        Targets = ObjectPoolManager.ListTargetInfoPool.Get();
+        Targets = pools.ListTargetInfo.Get();
         NumberOfTargets = 0;
-        TargetsInRange = ObjectPoolManager.SortedListTargetInfoPool.Get();
+        TargetsInRange = pools.SortedListTargetInfo.Get();
     }
 
     /// <summary>Stores the three objects themselves, without copying.</summary>
@@ -95,14 +95,14 @@ public partial class TargetEntity : IComponent
         return text.ToString();
     }
 
-    public virtual IComponent Clone(bool shouldReset, bool useObjectPool)
+    public virtual IComponent Clone(bool shouldReset, EnginePools? pools)
     {
-        TargetEntity copy = useObjectPool ? ObjectPoolManager.TargetEntityPool.Get() : new TargetEntity();
+        TargetEntity copy = pools is not null ? pools.TargetEntity.Get() : new TargetEntity();
         if (shouldReset)
         {
-            if (useObjectPool)
+            if (pools is not null)
             {
-                copy.InitFromPools();
+                copy.InitFromPools(pools);
             }
             else
             {
@@ -112,21 +112,21 @@ public partial class TargetEntity : IComponent
             return copy;
         }
 
-        List<TargetInfo> targets = useObjectPool ? ObjectPoolManager.ListTargetInfoPool.Get() : new List<TargetInfo>(ObjectPoolManager.ListCapacity);
+        List<TargetInfo> targets = pools is not null ? pools.ListTargetInfo.Get() : new List<TargetInfo>(EnginePools.ListCapacity);
         foreach (TargetInfo target in Targets ?? [])
         {
-            targets.Add(target.Clone(useObjectPool));
+            targets.Add(target.Clone(pools));
         }
 
-        SortedList<Fix64, TargetInfo> inRange = useObjectPool
-            ? ObjectPoolManager.SortedListTargetInfoPool.Get()
-            : new SortedList<Fix64, TargetInfo>(ObjectPoolManager.ListCapacity, Fix64.DuplicateKeyComparer);
+        SortedList<Fix64, TargetInfo> inRange = pools is not null
+            ? pools.SortedListTargetInfo.Get()
+            : new SortedList<Fix64, TargetInfo>(EnginePools.ListCapacity, Fix64.DuplicateKeyComparer);
         if (TargetsInRange is not null)
         {
             // Added in ascending order, equal keys after each other: the copy keeps the order.
             for (int i = 0; i < TargetsInRange.Count; i++)
             {
-                inRange.Add(TargetsInRange.Keys[i], TargetsInRange.Values[i].Clone(useObjectPool));
+                inRange.Add(TargetsInRange.Keys[i], TargetsInRange.Values[i].Clone(pools));
             }
         }
 
@@ -135,28 +135,29 @@ public partial class TargetEntity : IComponent
     }
 
     /// <summary>Returns every entry, both lists and the record itself to their pools; unusable afterwards.</summary>
-    public virtual void ReturnToPool()
+    public virtual void ReturnToPool(EnginePools pools)
     {
+        System.ArgumentNullException.ThrowIfNull(pools);
         if (Targets is not null)
         {
             foreach (TargetInfo target in Targets)
             {
-                target.ReturnToPool();
+                target.ReturnToPool(pools);
             }
 
-            ObjectPoolManager.ListTargetInfoPool.Return(Targets);
+            pools.ListTargetInfo.Return(Targets);
         }
 
         if (TargetsInRange is not null)
         {
             for (int i = 0; i < TargetsInRange.Count; i++)
             {
-                TargetsInRange.Values[i].ReturnToPool();
+                TargetsInRange.Values[i].ReturnToPool(pools);
             }
 
-            ObjectPoolManager.SortedListTargetInfoPool.Return(TargetsInRange);
+            pools.SortedListTargetInfo.Return(TargetsInRange);
         }
 
-        ObjectPoolManager.TargetEntityPool.Return(this);
+        pools.TargetEntity.Return(this);
     }
 }

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 #pragma warning disable IDE1006 // Names as the server's path finder spells them; keep.
 
 using System.Collections.Generic;
@@ -111,7 +112,7 @@ public partial class Grid
         return (int)(long)Fix64.FastAdd((Fix64)max, Fix64.FastMul(SQRT_2_MINUS_1, (Fix64)min));
     }
 
-    public eDirections[] getAllValidDirections(PathfindingNode curr_node) =>
+    public ImmutableArray<eDirections> getAllValidDirections(PathfindingNode curr_node) =>
         curr_node.parent == null ? allDirections : validDirLookUpTable[(int)curr_node.directionFromParent];
 
     public bool goalIsInExactDirection(Point curr, eDirections dir, Point goal)

@@ -1,6 +1,7 @@
 #pragma warning disable IDE1006 // Names as the server's path finder spells them; keep.
 
 using System.Collections.Generic;
+using System.Collections.Immutable;
 using QZ.Common.Math;
 
 namespace QZ.GameEngine;
@@ -13,8 +14,8 @@ namespace QZ.GameEngine;
 /// </summary>
 public partial class Grid
 {
-    private static readonly eDirections[][] validDirLookUpTable;
-    private static readonly eDirections[] allDirections;
+    private static readonly ImmutableArray<ImmutableArray<eDirections>> validDirLookUpTable;
+    private static readonly ImmutableArray<eDirections> allDirections;
     private static readonly Fix64 SQRT_2_MINUS_1;
 
     public Node[] gridNodes = [];
@@ -35,16 +36,17 @@ public partial class Grid
         ];
 
         // Indexed by the direction of the jump that reached a node.
-        validDirLookUpTable = new eDirections[8][];
-        validDirLookUpTable[(int)eDirections.NORTH] = [eDirections.EAST, eDirections.NORTH_EAST, eDirections.NORTH, eDirections.NORTH_WEST, eDirections.WEST];
-        validDirLookUpTable[(int)eDirections.NORTH_EAST] = [eDirections.EAST, eDirections.NORTH_EAST, eDirections.NORTH];
-        validDirLookUpTable[(int)eDirections.EAST] = [eDirections.SOUTH, eDirections.SOUTH_EAST, eDirections.EAST, eDirections.NORTH_EAST, eDirections.NORTH];
-        validDirLookUpTable[(int)eDirections.SOUTH_EAST] = [eDirections.SOUTH, eDirections.SOUTH_EAST, eDirections.EAST];
-        validDirLookUpTable[(int)eDirections.SOUTH] = [eDirections.WEST, eDirections.SOUTH_WEST, eDirections.SOUTH, eDirections.SOUTH_EAST, eDirections.EAST];
-        validDirLookUpTable[(int)eDirections.SOUTH_WEST] = [eDirections.WEST, eDirections.SOUTH_WEST, eDirections.SOUTH];
-        validDirLookUpTable[(int)eDirections.WEST] = [eDirections.NORTH, eDirections.NORTH_WEST, eDirections.WEST, eDirections.SOUTH_WEST, eDirections.SOUTH];
-        validDirLookUpTable[(int)eDirections.NORTH_WEST] = [eDirections.NORTH, eDirections.NORTH_WEST, eDirections.WEST];
+        var table = new ImmutableArray<eDirections>[8];
+        table[(int)eDirections.NORTH] = [eDirections.EAST, eDirections.NORTH_EAST, eDirections.NORTH, eDirections.NORTH_WEST, eDirections.WEST];
+        table[(int)eDirections.NORTH_EAST] = [eDirections.EAST, eDirections.NORTH_EAST, eDirections.NORTH];
+        table[(int)eDirections.EAST] = [eDirections.SOUTH, eDirections.SOUTH_EAST, eDirections.EAST, eDirections.NORTH_EAST, eDirections.NORTH];
+        table[(int)eDirections.SOUTH_EAST] = [eDirections.SOUTH, eDirections.SOUTH_EAST, eDirections.EAST];
+        table[(int)eDirections.SOUTH] = [eDirections.WEST, eDirections.SOUTH_WEST, eDirections.SOUTH, eDirections.SOUTH_EAST, eDirections.EAST];
+        table[(int)eDirections.SOUTH_WEST] = [eDirections.WEST, eDirections.SOUTH_WEST, eDirections.SOUTH];
+        table[(int)eDirections.WEST] = [eDirections.NORTH, eDirections.NORTH_WEST, eDirections.WEST, eDirections.SOUTH_WEST, eDirections.SOUTH];
+        table[(int)eDirections.NORTH_WEST] = [eDirections.NORTH, eDirections.NORTH_WEST, eDirections.WEST];
 
+        validDirLookUpTable = [.. table];
         SQRT_2_MINUS_1 = Fix64.SqrtOfTwo - Fix64.One;
     }
 

@@ -1,11 +1,13 @@
 #pragma warning disable IDE1006 // Names as the server's path finder spells them; keep.
 
+using System;
+
 namespace QZ.GameEngine;
 
 public static class eDirectionsExtensions
 {
-    private static readonly int[] RowSteps = [-1, -1, 0, 1, 1, 1, 0, -1];
-    private static readonly int[] ColumnSteps = [0, 1, 1, 1, 0, -1, -1, -1];
+    private static ReadOnlySpan<int> RowSteps => [-1, -1, 0, 1, 1, 1, 0, -1];
+    private static ReadOnlySpan<int> ColumnSteps => [0, 1, 1, 1, 0, -1, -1, -1];
 
     public static bool isCardinal(this eDirections dir) => dir >= eDirections.NORTH && dir <= eDirections.NORTH_WEST && ((int)dir & 1) == 0;
 

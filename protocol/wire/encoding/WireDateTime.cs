@@ -28,7 +28,10 @@ public static class WireDateTime
 
     public static void Write(ref MessagePackWriter writer, DateTime value, TimeZoneInfo zone)
     {
-        long ticks = ToUtc(value, zone).Ticks - UNIX_EPOCH_TICKS;
+        // Tick 0 means "no time" in many records and saved files: it must read back as the zero time in every
+        // zone, so it is never shifted (west of UTC it would otherwise become 0001-01-01T05:00Z).
+        DateTime utc = value.Ticks == 0 ? DateTime.SpecifyKind(DateTime.MinValue, DateTimeKind.Utc) : ToUtc(value, zone);
+        long ticks = utc.Ticks - UNIX_EPOCH_TICKS;
         long seconds = Math.DivRem(ticks, TICKS_PER_SECOND, out long rest);
         if (rest < 0)
         {

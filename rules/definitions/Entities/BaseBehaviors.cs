@@ -2,12 +2,16 @@ using System.Collections.Generic;
 using System.Globalization;
 using System.Text;
 using QZ.Common.GameComponents.Utils;
+using QZ.Common.Wire;
 
 namespace QZ.Common.Shared.GameComponents;
 
 /// <summary>The behaviours the engine creates for the entity, in order.</summary>
+[WireRecord]
+[UnionKey(typeof(IGameComponent), 13)]
 public class BaseBehaviors : IGameComponent
 {
+    [WireKey(0)]
     public List<BehaviorType>? Behaviors { get; set; }
 
     /// <summary>Only the number of behaviours counts, not which; the server's checksum is as weak.</summary>

@@ -1,10 +1,14 @@
 using System.Globalization;
+using QZ.Common.Wire;
 
 namespace QZ.Common.Shared.GameComponents;
 
 /// <summary>The state in which the entity begins.</summary>
+[WireRecord]
+[UnionKey(typeof(IGameComponent), 11)]
 public class BaseEntityState : IGameComponent
 {
+    [WireKey(0)]
     public EntityStateEnum InitialState { get; set; }
 
     public virtual long? CalculateChecksum(int gameEngineVersion) => (long)InitialState;

@@ -1,17 +1,24 @@
 using System.Globalization;
 using QZ.Common.GameComponents.Utils;
+using QZ.Common.Wire;
 
 namespace QZ.Common.Shared.GameComponents;
 
 /// <summary>Maximal health by card level and the health switches.</summary>
+[WireRecord]
+[UnionKey(typeof(IGameComponent), 4)]
 public class BaseHealth : IGameComponent
 {
+    [WireKey(0)]
     public LevelValueInt? MaxHealth { get; set; }
 
+    [WireKey(1)]
     public bool CancelAutoHealthDecline { get; set; }
 
+    [WireKey(2)]
     public bool AutoScale { get; set; }
 
+    [WireKey(3)]
     public float AnimationScale { get; set; }
 
     public virtual long? CalculateChecksum(int gameEngineVersion)

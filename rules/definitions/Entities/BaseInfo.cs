@@ -1,19 +1,27 @@
 using System.Globalization;
+using QZ.Common.Wire;
 
 namespace QZ.Common.Shared.GameComponents;
 
 /// <summary>What an entity is: its base and sub type and the layer it moves in.</summary>
+[WireRecord]
+[UnionKey(typeof(IGameComponent), 0)]
 public class BaseInfo : IGameComponent
 {
+    [WireKey(0)]
     public BaseType BaseType { get; set; }
 
+    [WireKey(1)]
     public SubType SubType { get; set; }
 
+    [WireKey(2)]
     public MovementType MovementType { get; set; }
 
+    [WireKey(3)]
     public bool DeathWaveImmunity { get; set; }
 
     /// <summary>When present, the game state counts the entity per team under this kind.</summary>
+    [WireKey(4)]
     public CountableType? CountableType { get; set; }
 
     /// <summary>The death-wave immunity and the countable type take no part; the server leaves them out too.</summary>

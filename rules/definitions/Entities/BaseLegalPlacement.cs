@@ -2,24 +2,34 @@ using System.Collections.Generic;
 using System.Globalization;
 using QZ.Common.GameComponents.Utils;
 using QZ.Common.Utils;
+using QZ.Common.Wire;
 
 namespace QZ.Common.Shared.GameComponents;
 
 /// <summary>Where the card may be placed.</summary>
+[WireRecord]
+[UnionKey(typeof(IGameComponent), 18)]
 public class BaseLegalPlacement : IGameComponent
 {
+    [WireKey(0)]
     public bool OverrideBaseType { get; set; }
 
+    [WireKey(1)]
     public BaseType AlternateBaseType { get; set; }
 
+    [WireKey(2)]
     public bool ForceExcludeWater { get; set; }
 
+    [WireKey(3)]
     public bool ForceExcludeBuildings { get; set; }
 
+    [WireKey(4)]
     public bool UseAdditionalInvalidationRectangles { get; set; }
 
+    [WireKey(5)]
     public List<RectanglesPerPlayerRole>? AdditionalInvalidationRectangles { get; set; }
 
+    [WireKey(6)]
     public bool UseWidePlacementInvalidation { get; set; }
 
     public virtual long? CalculateChecksum(int gameEngineVersion)

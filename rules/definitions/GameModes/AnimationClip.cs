@@ -1,15 +1,20 @@
 using System.Globalization;
 using QZ.Common.GameComponents.Utils;
+using QZ.Common.Wire;
 
 namespace QZ.Common.Shared.GameComponents;
 
 /// <summary>One animation state to play, on a layer, after a delay.</summary>
+[WireRecord]
 public class AnimationClip
 {
+    [WireKey(0)]
     public string? ClipName { get; set; }
 
+    [WireKey(1)]
     public int Layer { get; set; }
 
+    [WireKey(2)]
     public float Delay { get; set; }
 
     /// <summary>

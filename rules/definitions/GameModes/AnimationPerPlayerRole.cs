@@ -2,14 +2,18 @@ using System.Collections.Generic;
 using System.Globalization;
 using QZ.Common.GameComponents.Utils;
 using QZ.Common.Utils;
+using QZ.Common.Wire;
 
 namespace QZ.Common.Shared.GameComponents;
 
 /// <summary>The animations for players of one role.</summary>
+[WireRecord]
 public class AnimationPerPlayerRole
 {
+    [WireKey(0)]
     public List<AnimationPerGamePhase>? AnimationsPerGamePhase { get; set; }
 
+    [WireKey(1)]
     public PlayerGameRole PlayerRole { get; set; }
 
     /// <summary>Without the list the role is lost as well; the server's rule.</summary>

@@ -1,9 +1,11 @@
 using System.Globalization;
 using QZ.Common.GameComponents.Utils;
+using QZ.Common.Wire;
 
 namespace QZ.Common.Shared.GameComponents;
 
 /// <summary>An entity kind the engine spawns by itself at random periods.</summary>
+[WireRecord]
 public class AutoSpawnedEntityInfo
 {
     public AutoSpawnedEntityInfo()
@@ -14,21 +16,29 @@ public class AutoSpawnedEntityInfo
         MaximalYPosition = 12;
     }
 
+    [WireKey(0)]
     public int GameEntityId { get; set; }
 
+    [WireKey(1)]
     public int NumberOfEntities { get; set; }
 
+    [WireKey(3)]
     public int MaxEntitiesOnboard { get; set; }
 
     /// <summary>The random period between spawns, in seconds; must be present.</summary>
+    [WireKey(2)]
     public RandomRangedInt? SpawnPeriod { get; set; }
 
+    [WireKey(4)]
     public int MinimalXPosition { get; set; }
 
+    [WireKey(5)]
     public int MaximalXPosition { get; set; }
 
+    [WireKey(6)]
     public int MinimalYPosition { get; set; }
 
+    [WireKey(7)]
     public int MaximalYPosition { get; set; }
 
     /// <summary>Formed in 32 bits and widened at the end; the server's rule.</summary>

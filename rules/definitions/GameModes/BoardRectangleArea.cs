@@ -1,14 +1,18 @@
 using System.Globalization;
 using QZ.Common.GameComponents.Utils;
 using QZ.Common.Shared.API;
+using QZ.Common.Wire;
 
 namespace QZ.Common.Shared.GameComponents;
 
 /// <summary>An axis-aligned rectangle of tiles, both corners included.</summary>
+[WireRecord]
 public class BoardRectangleArea
 {
+    [WireKey(0)]
     public TileCoord? BottomLeftCoord { get; set; }
 
+    [WireKey(1)]
     public TileCoord? TopRightCoord { get; set; }
 
     /// <summary>Formed in 32 bits, so a high top-right Y wraps before widening; the server's rule.</summary>

@@ -1,9 +1,11 @@
 using System.Globalization;
 using QZ.Common.GameComponents.Utils;
+using QZ.Common.Wire;
 
 namespace QZ.Common.Shared.GameComponents;
 
 /// <summary>How the natural entities that fly behave.</summary>
+[WireRecord]
 public class NaturalAirEntitiesConfiguration
 {
     public NaturalAirEntitiesConfiguration()
@@ -12,12 +14,16 @@ public class NaturalAirEntitiesConfiguration
         DirectionX = 1.0f;
     }
 
+    [WireKey(0)]
     public bool ImmuneToNonAirEntities { get; set; }
 
+    [WireKey(1)]
     public bool AutoMoveByDirection { get; set; }
 
+    [WireKey(2)]
     public float DirectionX { get; set; }
 
+    [WireKey(3)]
     public float DirectionY { get; set; }
 
     public long CalculateChecksum() =>

@@ -1,15 +1,20 @@
 using System.Globalization;
 using QZ.Common.GameComponents.Utils;
+using QZ.Common.Wire;
 
 namespace QZ.Common.Shared.GameComponents;
 
 /// <summary>The initial and maximal energy of a player role.</summary>
+[WireRecord]
 public class PixelConfiguration
 {
+    [WireKey(0)]
     public PlayerGameRole PlayerRole { get; set; }
 
+    [WireKey(1)]
     public float InitialQuarks { get; set; }
 
+    [WireKey(2)]
     public float MaxQuarks { get; set; }
 
     public long CalculateChecksum() =>

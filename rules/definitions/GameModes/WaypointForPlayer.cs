@@ -1,10 +1,12 @@
 using System.Collections.Generic;
 using System.Text;
 using QZ.Common.GameComponents.Utils;
+using QZ.Common.Wire;
 
 namespace QZ.Common.Shared.GameComponents;
 
 /// <summary>The path of one player, as a sequence of legs.</summary>
+[WireRecord]
 public class WaypointForPlayer
 {
     public WaypointForPlayer()
@@ -16,6 +18,7 @@ public class WaypointForPlayer
         WaypointPhase = waypointPhase;
     }
 
+    [WireKey(0)]
     public List<WaypointPhase>? WaypointPhase { get; set; }
 
     public long CalculateChecksum() =>

@@ -3,10 +3,12 @@ using System.Globalization;
 using System.Text;
 using QZ.Common.GameComponents.Utils;
 using QZ.Common.Shared.API;
+using QZ.Common.Wire;
 
 namespace QZ.Common.Shared.GameComponents;
 
 /// <summary>One leg of a path: its tiles in order.</summary>
+[WireRecord]
 public class WaypointPhase
 {
     public WaypointPhase()
@@ -18,6 +20,7 @@ public class WaypointPhase
         WaypointList = waypointList;
     }
 
+    [WireKey(0)]
     public List<TileCoord>? WaypointList { get; set; }
 
     public long CalculateChecksum()

@@ -1,25 +1,36 @@
 using System.Globalization;
 using QZ.Common.GameComponents.Utils;
+using QZ.Common.Wire;
 
 namespace QZ.Common.Shared.GameComponents.ModifierInfo;
 
 /// <summary>An ellipse around a target that damages and pushes the entities it covers.</summary>
+[WireRecord]
+[UnionKey(typeof(IBaseModifierInfo), 9)]
 public class BaseEllipticTargetedLoaInfo : IBaseModifierInfo
 {
+    [WireKey(0)]
     public virtual string? Id { get; set; }
 
+    [WireKey(1)]
     public float Aperture { get; set; }
 
+    [WireKey(2)]
     public float DeAcceleration { get; set; }
 
+    [WireKey(3)]
     public float LoaSize { get; set; }
 
+    [WireKey(4)]
     public LevelValueInt? Damage { get; set; }
 
+    [WireKey(5)]
     public LevelValueInt? HouseDamage { get; set; }
 
+    [WireKey(6)]
     public float MoveMagnitude { get; set; }
 
+    [WireKey(7)]
     public float MoveDuration { get; set; }
 
     public virtual long CalculateChecksum(int gameEngineVersion)

@@ -1,23 +1,33 @@
 using System.Globalization;
 using QZ.Common.GameComponents.Utils;
+using QZ.Common.Wire;
 
 namespace QZ.Common.Shared.GameComponents.ModifierInfo;
 
 /// <summary>A horizontal band that damages and pushes the entities it covers.</summary>
+[WireRecord]
+[UnionKey(typeof(IBaseModifierInfo), 6)]
 public class BaseHorizontalLoaInfo : IBaseModifierInfo
 {
+    [WireKey(0)]
     public float LoaSize { get; set; }
 
+    [WireKey(1)]
     public LevelValueInt? Damage { get; set; }
 
+    [WireKey(2)]
     public LevelValueInt? HouseDamage { get; set; }
 
+    [WireKey(3)]
     public float MoveMagnitude { get; set; }
 
+    [WireKey(4)]
     public float MoveDuration { get; set; }
 
+    [WireKey(5)]
     public virtual string? Id { get; set; }
 
+    [WireKey(6)]
     public float MassThreshold { get; set; }
 
     public virtual long CalculateChecksum(int gameEngineVersion)

@@ -1,15 +1,21 @@
 using System.Globalization;
 using QZ.Common.GameComponents.Utils;
+using QZ.Common.Wire;
 
 namespace QZ.Common.Shared.GameComponents.ModifierInfo;
 
 /// <summary>An amount of energy for the modifier entity's side or the killer's.</summary>
+[WireRecord]
+[UnionKey(typeof(IBaseModifierInfo), 5)]
 public class BaseQuarkInfo : IBaseModifierInfo
 {
+    [WireKey(0)]
     public float Quarks { get; set; }
 
+    [WireKey(1)]
     public AddresseeType AddresseeType { get; set; }
 
+    [WireKey(2)]
     public virtual string? Id { get; set; }
 
     public virtual long CalculateChecksum(int gameEngineVersion)

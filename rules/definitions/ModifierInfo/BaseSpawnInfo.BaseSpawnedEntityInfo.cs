@@ -1,30 +1,41 @@
 using System.Globalization;
 using QZ.Common.GameComponents.Utils;
+using QZ.Common.Wire;
 
 namespace QZ.Common.Shared.GameComponents.ModifierInfo;
 
 public partial class BaseSpawnInfo
 {
     /// <summary>One entity a spawn info creates.</summary>
+    [WireRecord]
     public class BaseSpawnedEntityInfo
     {
+        [WireKey(0)]
         public int SpawnedGameEntityId { get; set; }
 
+        [WireKey(1)]
         public int SpawnedEntityLevelOffset { get; set; }
 
+        [WireKey(2)]
         public SpawnPositionType SpawnPositionType { get; set; }
 
+        [WireKey(3)]
         public float RelativeXPosition { get; set; }
 
+        [WireKey(4)]
         public float RelativeYPosition { get; set; }
 
+        [WireKey(5)]
         public float RelativeSpawnTime { get; set; }
 
+        [WireKey(6)]
         public EntityStateEnum InitialState { get; set; }
 
         /// <summary>Selects the spawned entity's deploy override; may be absent.</summary>
+        [WireKey(7)]
         public string? DeployOverrideName { get; set; }
 
+        [WireKey(8)]
         public float FixedDirectionRelativeAngleDegrees { get; set; }
 
         public long CalculateChecksum(int gameEngineVersion)

@@ -2,30 +2,42 @@ using System.Collections.Generic;
 using System.Globalization;
 using System.Text;
 using QZ.Common.GameComponents.Utils;
+using QZ.Common.Wire;
 
 namespace QZ.Common.Shared.GameComponents.ModifierInfo;
 
 /// <summary>Makes a modifier spawn a listed set of entities.</summary>
+[WireRecord]
+[UnionKey(typeof(IBaseModifierInfo), 3)]
 public partial class BaseSpawnInfo : IBaseModifierInfo
 {
+    [WireKey(0)]
     public bool FixedDirection { get; set; }
 
+    [WireKey(3)]
     public SpawnType SpawnType { get; set; }
 
+    [WireKey(4)]
     public float FixedDirectionMaximalRange { get; set; }
 
+    [WireKey(5)]
     public bool FixedDirectionUnstopable { get; set; }
 
     /// <summary>The entities to spawn; must be present.</summary>
+    [WireKey(1)]
     public List<BaseSpawnedEntityInfo>? SpawnedEntityInfos { get; set; }
 
+    [WireKey(2)]
     public virtual string? Id { get; set; }
 
     /// <summary>When present, the side the spawned entities join.</summary>
+    [WireKey(6)]
     public AffectedTargetsType? SpawnTeamOverride { get; set; }
 
+    [WireKey(7)]
     public bool HealthInheritance { get; set; }
 
+    [WireKey(8)]
     public bool AbortFutureSpawnOnDeath { get; set; }
 
     /// <summary>

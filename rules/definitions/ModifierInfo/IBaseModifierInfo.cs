@@ -1,6 +1,9 @@
+using QZ.Common.Wire;
+
 namespace QZ.Common.Shared.GameComponents.ModifierInfo;
 
 /// <summary>An effect of a modifier definition; a phase of its modifier names it by <see cref="Id"/>.</summary>
+[WireUnion]
 public interface IBaseModifierInfo
 {
     string? Id { get; }

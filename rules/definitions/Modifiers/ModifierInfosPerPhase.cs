@@ -2,20 +2,27 @@ using System.Collections.Generic;
 using System.Globalization;
 using QZ.Common.GameComponents.Utils;
 using QZ.Common.Utils;
+using QZ.Common.Wire;
 
 namespace QZ.Common.Shared.GameComponents;
 
 /// <summary>One phase of a phased modifier: how many cycles, which infos act and its periods.</summary>
+[WireRecord]
 public class ModifierInfosPerPhase
 {
+    [WireKey(0)]
     public int NumberOfCycles { get; set; }
 
+    [WireKey(1)]
     public List<string>? ModifierInfoIds { get; set; }
 
+    [WireKey(2)]
     public float PreModifyPeriod { get; set; }
 
+    [WireKey(3)]
     public float PostModifyPeriod { get; set; }
 
+    [WireKey(4)]
     public float InterModifyPeriod { get; set; }
 
     /// <summary>

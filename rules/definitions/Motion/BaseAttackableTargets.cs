@@ -3,16 +3,22 @@ using System.Globalization;
 using System.Text;
 using QZ.Common.GameComponents.Utils;
 using QZ.Common.Utils;
+using QZ.Common.Wire;
 
 namespace QZ.Common.Shared.GameComponents;
 
 /// <summary>Which kinds of target the entity attacks.</summary>
+[WireRecord]
+[UnionKey(typeof(IGameComponent), 1)]
 public class BaseAttackableTargets : IGameComponent
 {
+    [WireKey(0)]
     public List<AttackableType>? AttackableTypes { get; set; }
 
+    [WireKey(1)]
     public bool DontActivateQuarksModifier { get; set; }
 
+    [WireKey(2)]
     public List<MovementType>? AdditionalAttackablesByMovementType { get; set; }
 
     /// <summary>Products of (value + 1) in 32 bits, so order is lost and [None] equals []; the server's rule.</summary>

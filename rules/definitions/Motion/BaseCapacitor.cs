@@ -1,11 +1,15 @@
 using System.Globalization;
 using QZ.Common.GameComponents.Utils;
+using QZ.Common.Wire;
 
 namespace QZ.Common.Shared.GameComponents;
 
 /// <summary>The recharge period.</summary>
+[WireRecord]
+[UnionKey(typeof(IGameComponent), 17)]
 public class BaseCapacitor : IGameComponent
 {
+    [WireKey(0)]
     public float Period { get; set; }
 
     public virtual long? CalculateChecksum(int gameEngineVersion) => ChecksumTerms.Truncate(Period);

@@ -1,27 +1,39 @@
 using System.Globalization;
 using QZ.Common.GameComponents.Utils;
+using QZ.Common.Wire;
 
 namespace QZ.Common.Shared.GameComponents;
 
 /// <summary>A jump attack.</summary>
+[WireRecord]
+[UnionKey(typeof(IGameComponent), 21)]
 public class BaseJump : IGameComponent
 {
+    [WireKey(0)]
     public float BaseSpeed { get; set; }
 
+    [WireKey(1)]
     public float PreparePeriod { get; set; }
 
+    [WireKey(2)]
     public bool IsAttackable { get; set; }
 
+    [WireKey(3)]
     public BoundaryLimitType JumpTo { get; set; }
 
+    [WireKey(4)]
     public float CompletePeriod { get; set; }
 
+    [WireKey(5)]
     public bool IsStopableOnZeroPace { get; set; }
 
+    [WireKey(6)]
     public bool IsStopableOnMove { get; set; }
 
+    [WireKey(7)]
     public bool VerifyMinimalRangeDuringJumpPrepare { get; set; }
 
+    [WireKey(8)]
     public float MinimalAttackHysteresisOnPrepare { get; set; }
 
     public virtual long? CalculateChecksum(int gameEngineVersion)

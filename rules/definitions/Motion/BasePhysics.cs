@@ -1,33 +1,46 @@
 using System.Globalization;
 using QZ.Common.GameComponents.Utils;
+using QZ.Common.Wire;
 
 namespace QZ.Common.Shared.GameComponents;
 
 /// <summary>Bounding shapes, masses and the placement footprint.</summary>
+[WireRecord]
+[UnionKey(typeof(IGameComponent), 7)]
 public class BasePhysics : IGameComponent
 {
     // The server's fixed terms for an infinite mass; its truncation of infinity is never used.
     public const long InfiniteMassTerm = 875836964L;
     public const long InfiniteMassMoveMassTerm = unchecked(86115465L << 40);
 
+    [WireKey(0)]
     public float BoundingRadius { get; set; }
 
+    [WireKey(7)]
     public float BoundingRadiusForSpells { get; set; }
 
+    [WireKey(8)]
     public float? BoundingRectangleEdgeX { get; set; }
 
+    [WireKey(9)]
     public float? BoundingRectangleEdgeY { get; set; }
 
+    [WireKey(1)]
     public float Mass { get; set; }
 
+    [WireKey(6)]
     public float MoveMass { get; set; }
 
+    [WireKey(2)]
     public int PlacementSize { get; set; }
 
+    [WireKey(3)]
     public float StationaryMassCoefficient { get; set; }
 
+    [WireKey(4)]
     public BoundaryLimitType BoundaryLimitType { get; set; }
 
+    [WireKey(5)]
     public bool ForceNotAnObstacle { get; set; }
 
     public virtual long? CalculateChecksum(int gameEngineVersion)

@@ -1,23 +1,33 @@
 using System.Globalization;
 using QZ.Common.GameComponents.Utils;
+using QZ.Common.Wire;
 
 namespace QZ.Common.Shared.GameComponents;
 
 /// <summary>Where a spawned entity starts and where it heads.</summary>
+[WireRecord]
+[UnionKey(typeof(IGameComponent), 12)]
 public class BaseSourceLocation : IGameComponent
 {
+    [WireKey(0)]
     public SourceLocationType SourceLocationType { get; set; }
 
+    [WireKey(1)]
     public float CustomX { get; set; }
 
+    [WireKey(2)]
     public float CustomY { get; set; }
 
+    [WireKey(3)]
     public DestinationDirectionType DestinationDirectionType { get; set; }
 
+    [WireKey(4)]
     public float DestinationVectorX { get; set; }
 
+    [WireKey(5)]
     public float DestinationVectorY { get; set; }
 
+    [WireKey(6)]
     public bool NegateDirectionByPlayerIndex { get; set; }
 
     /// <summary>CustomX is weighted 2 and CustomY shares its weight with a flag; the server's weights.</summary>

@@ -2,16 +2,22 @@ using System.Collections.Generic;
 using System.Globalization;
 using System.Text;
 using QZ.Common.GameComponents.Utils;
+using QZ.Common.Wire;
 
 namespace QZ.Common.Shared.GameComponents;
 
 /// <summary>Invisibility to player roles and cloaking.</summary>
+[WireRecord]
+[UnionKey(typeof(IGameComponent), 19)]
 public class BaseVisibility : IGameComponent
 {
+    [WireKey(0)]
     public List<PlayerGameRole>? InvisibleToPlayerRole { get; set; }
 
+    [WireKey(1)]
     public bool CloakAbility { get; set; }
 
+    [WireKey(2)]
     public float CloakAgeInAfterModification { get; set; }
 
     public virtual long? CalculateChecksum(int gameEngineVersion)

@@ -1,21 +1,30 @@
 using System.Globalization;
 using QZ.Common.GameComponents.Utils;
+using QZ.Common.Wire;
 
 namespace QZ.Common.Shared.GameComponents;
 
 /// <summary>How far the entity sees, and the variants of that range.</summary>
+[WireRecord]
+[UnionKey(typeof(IGameComponent), 10)]
 public class BaseVisionRange : IGameComponent
 {
+    [WireKey(0)]
     public float Range { get; set; }
 
+    [WireKey(1)]
     public bool IgnoreBoundingRadiusOnVisionRange { get; set; }
 
+    [WireKey(4)]
     public float AlternateBoundingRadiusOnVisionRange { get; set; }
 
+    [WireKey(2)]
     public bool UseReverseVisionRange { get; set; }
 
+    [WireKey(3)]
     public float ReverseVisionRangeExtent { get; set; }
 
+    [WireKey(5)]
     public float VisionRangeHysteresis { get; set; }
 
     public virtual long? CalculateChecksum(int gameEngineVersion)

@@ -1,25 +1,36 @@
 using System.Globalization;
 using QZ.Common.GameComponents.Utils;
+using QZ.Common.Wire;
 
 namespace QZ.Common.Shared.GameComponents;
 
 /// <summary>The random cycles of a raid-train entity and its switches in train camps.</summary>
+[WireRecord]
+[UnionKey(typeof(IGameComponent), 15)]
 public class BaseRaidTrain : IGameComponent
 {
+    [WireKey(0)]
     public RandomRangedInt? GuardCycles { get; set; }
 
+    [WireKey(1)]
     public RandomRangedInt? MoveRange { get; set; }
 
+    [WireKey(2)]
     public RandomRangedInt? ScoutPeriod { get; set; }
 
+    [WireKey(3)]
     public RandomRangedInt? AttackCycles { get; set; }
 
+    [WireKey(4)]
     public bool AllowProjectileActivityOnTrainCamp { get; set; }
 
+    [WireKey(5)]
     public bool LimitModifierCycles { get; set; }
 
+    [WireKey(6)]
     public int ModifierCyclesLimitation { get; set; }
 
+    [WireKey(7)]
     public bool AllowDeploySoundOnTrainCamp { get; set; }
 
     /// <summary>

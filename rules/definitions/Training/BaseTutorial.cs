@@ -2,16 +2,22 @@ using System.Collections.Generic;
 using System.Globalization;
 using QZ.Common.GameComponents.Utils;
 using QZ.Common.Utils;
+using QZ.Common.Wire;
 
 namespace QZ.Common.Shared.GameComponents;
 
 /// <summary>Per tutorial phase (entry i of each list): the loot, the trainer level and the e-sports reward.</summary>
+[WireRecord]
+[UnionKey(typeof(IGameComponent), 22)]
 public class BaseTutorial : IGameComponent
 {
+    [WireKey(0)]
     public List<TutorialLoot>? TutorialLootPerPhase { get; set; }
 
+    [WireKey(1)]
     public List<int>? TrainerLevelPerPhase { get; set; }
 
+    [WireKey(2)]
     public List<TutorialEsportsReward>? TutorialEsportsRewardPerPhase { get; set; }
 
     public virtual long? CalculateChecksum(int gameEngineVersion) =>

@@ -1,14 +1,19 @@
 using System.Globalization;
+using QZ.Common.Wire;
 
 namespace QZ.Common.Shared.GameComponents;
 
 /// <summary>Cards of one rarity, or one given card, in a tutorial loot.</summary>
+[WireRecord]
 public class TutorialLootCardRarity
 {
+    [WireKey(0)]
     public int Amount { get; set; }
 
+    [WireKey(1)]
     public CardRarity Rarity { get; set; }
 
+    [WireKey(2)]
     public int CardId { get; set; }
 
     public long CalculateChecksum(int gameEngineVersion) =>

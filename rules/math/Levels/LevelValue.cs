@@ -1,5 +1,6 @@
 using System;
 using System.Globalization;
+using QZ.Common.Wire;
 
 namespace QZ.Common.Shared.GameComponents;
 
@@ -35,16 +36,21 @@ public abstract class LevelValue<T>
         }
     }
 
+    [WireKey(0)]
     public T BaseValue { get; set; }
 
+    [WireKey(1)]
     public float Coefficient { get; set; }
 
+    [WireKey(2)]
     public LevelCalculationFunc LevelCalculationFunc { get; set; }
 
+    [WireKey(3)]
     public T[]? LevelsValue { get; set; }
 
     public int? Level { get; set; }
 
+    [WireKey(4)]
     public int? StopCalculationAtLevel { get; set; }
 
     public int MaxLevel { get; set; }
@@ -82,20 +88,13 @@ public abstract class LevelValue<T>
             MaxLevel = level;
             if (table is not null)
             {
-                // A table longer than MaxLevel keeps its given entries rather than being cut to the level.
-                int given = table.Length;
-                if (given < level)
-                {
-                    Array.Resize(ref table, level);
-                    LevelsValue = table;
-                }
-
+                // The table becomes exactly the level long, also when it was longer, and every entry from
+                // the old MaxLevel on is computed, given or not: the server does the same.
+                Array.Resize(ref table, level);
+                LevelsValue = table;
                 for (int k = i; k < level; k++)
                 {
-                    if (k >= given || IsNull(table[k]))
-                    {
-                        table[k] = ComputeEntry(table, k);
-                    }
+                    table[k] = ComputeEntry(table, k);
                 }
             }
         }

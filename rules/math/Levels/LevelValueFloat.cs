@@ -1,6 +1,9 @@
+using QZ.Common.Wire;
+
 namespace QZ.Common.Shared.GameComponents;
 
 /// <summary>A float level value computed in single precision, as definitions carry it.</summary>
+[WireRecord]
 public class LevelValueFloat : LevelValue<float>
 {
     public LevelValueFloat()

@@ -1,8 +1,10 @@
 using QZ.Common.Math;
+using QZ.Common.Wire;
 
 namespace QZ.Common.Shared.GameComponents;
 
 /// <summary>An integer level value computed in single precision, as definitions carry it.</summary>
+[WireRecord]
 public class LevelValueInt : LevelValue<int>
 {
     public LevelValueInt()

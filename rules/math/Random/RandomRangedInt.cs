@@ -1,9 +1,11 @@
 using System.Globalization;
 using QZ.Common.Math;
+using QZ.Common.Wire;
 
 namespace QZ.Common.Shared.GameComponents;
 
 /// <summary>An integer drawn between two inclusive bounds from its own generator.</summary>
+[WireRecord]
 public sealed class RandomRangedInt
 {
     private readonly QZRandom _qzRandom;
@@ -29,8 +31,10 @@ public sealed class RandomRangedInt
         _qzRandom.InitState(other._qzRandom);
     }
 
+    [WireKey(0)]
     public int MinValue { get; set; }
 
+    [WireKey(1)]
     public int MaxValue { get; set; }
 
     public uint Runseed { get; private set; }

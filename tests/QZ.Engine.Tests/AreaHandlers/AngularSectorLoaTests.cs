@@ -15,7 +15,9 @@ namespace QZ.Engine.Tests.AreaHandlers;
 
 public class AngularSectorLoaTests : EngineStaticState
 {
-    private static readonly AngularSectorLoaModifierHandler Handler = ModifierFactory.AngularSectorLoaModifierHandler;
+    private static readonly ModifierFactory Handlers = new();
+
+    private static readonly AngularSectorLoaModifierHandler Handler = Handlers.AngularSectorLoaModifierHandler;
 
     private static BaseAngularSectorLoaInfo Cone(float aperture = 90f, int damage = 100, int houseDamage = 40, float magnitude = 1.5f) =>
         new() { Id = "Cone", AngularApertureInDegrees = aperture, Damage = Int(damage), HouseDamage = Int(houseDamage), MoveMagnitude = magnitude, MoveDuration = 0.5f };
@@ -48,7 +50,7 @@ public class AngularSectorLoaTests : EngineStaticState
     {
         AngularSectorLoaInfo info = Axis(aperture, 1, 0);
 
-        Assert.Equal(inside, AngularSectorLoaModifierHandler.IsPointInSector(V(x, y), null, V(0, 0), F(2), info));
+        Assert.Equal(inside, Handlers.AngularSectorLoaModifierHandler.IsPointInSector(V(x, y), null, V(0, 0), F(2), info));
     }
 
     [Fact]
@@ -57,7 +59,7 @@ public class AngularSectorLoaTests : EngineStaticState
         AngularSectorLoaInfo info = Axis(90f, 1, 0);
         var physics = new Physics { BoundingRadius = F(5) };
 
-        Assert.False(AngularSectorLoaModifierHandler.IsPointInSector(V(2.5, 0), physics, V(0, 0), F(2), info));
+        Assert.False(Handlers.AngularSectorLoaModifierHandler.IsPointInSector(V(2.5, 0), physics, V(0, 0), F(2), info));
     }
 
     [Fact]
@@ -65,7 +67,7 @@ public class AngularSectorLoaTests : EngineStaticState
     {
         var info = new AngularSectorLoaInfo(Cone(), null); // never set up: axis (0, 0), length 0
 
-        Assert.True(AngularSectorLoaModifierHandler.IsPointInSector(V(1, 1), null, V(0, 0), F(2), info));
+        Assert.True(Handlers.AngularSectorLoaModifierHandler.IsPointInSector(V(1, 1), null, V(0, 0), F(2), info));
     }
 
     [Theory]

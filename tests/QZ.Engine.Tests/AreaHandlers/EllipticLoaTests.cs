@@ -13,7 +13,9 @@ namespace QZ.Engine.Tests.AreaHandlers;
 
 public class EllipticLoaTests : EngineStaticState
 {
-    private static readonly EllipticLoaModifierHandler Handler = ModifierFactory.EllipticLoaModifierHandler;
+    private static readonly ModifierFactory Handlers = new();
+
+    private static readonly EllipticLoaModifierHandler Handler = Handlers.EllipticLoaModifierHandler;
 
     private static BaseEllipticTargetedLoaInfo Arc(float deceleration = 2f, float magnitude = 0f) =>
         new() { Id = "Arc", Aperture = 1f, DeAcceleration = deceleration, LoaSize = 1f, Damage = Int(100), HouseDamage = Int(40), MoveMagnitude = magnitude, MoveDuration = 0.125f };

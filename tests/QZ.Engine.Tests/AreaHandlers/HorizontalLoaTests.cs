@@ -15,7 +15,9 @@ namespace QZ.Engine.Tests.AreaHandlers;
 
 public class HorizontalLoaTests : EngineStaticState
 {
-    private static readonly HorizontalLoaModifierHandler Handler = ModifierFactory.HorizontalLoaModifierHandler;
+    private static readonly ModifierFactory Handlers = new();
+
+    private static readonly HorizontalLoaModifierHandler Handler = Handlers.HorizontalLoaModifierHandler;
 
     private static BaseHorizontalLoaInfo Lane(float loaSize = 2f, int damage = 100, int houseDamage = 40, float magnitude = 1.5f, float threshold = 8f) =>
         new() { Id = "Lane", LoaSize = loaSize, Damage = Int(damage), HouseDamage = Int(houseDamage), MoveMagnitude = magnitude, MoveDuration = 0.5f, MassThreshold = threshold };

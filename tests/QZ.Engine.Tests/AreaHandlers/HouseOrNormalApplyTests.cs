@@ -15,6 +15,8 @@ namespace QZ.Engine.Tests.AreaHandlers;
 /// <summary>The hit of the lane and the two trails: house or normal damage, and the push along the team's direction.</summary>
 public class HouseOrNormalApplyTests : EngineStaticState
 {
+    private static readonly ModifierFactory Handlers = new();
+
     public static TheoryData<string> Kinds() => new() { "Lane", "Trail", "Arc" };
 
     [Theory]
@@ -139,21 +141,21 @@ public class HouseOrNormalApplyTests : EngineStaticState
                     new BaseHorizontalLoaInfo { Id = "L", LoaSize = 2f, Damage = Int(damage), HouseDamage = Int(houseDamage), MoveMagnitude = magnitude, MoveDuration = 0.5f, MassThreshold = threshold },
                     null);
                 lane.SetLevel(1);
-                ModifierFactory.HorizontalLoaModifierHandler.ApplyExternalModifierElementsToEntity(target, owner, lane);
+                Handlers.HorizontalLoaModifierHandler.ApplyExternalModifierElementsToEntity(target, owner, lane);
                 break;
             case "Trail":
                 var trail = new TargetedLoaInfo(
                     new BaseTargetedLoaInfo { Id = "T", LoaSize = 1f, Damage = Int(damage), HouseDamage = Int(houseDamage), MoveMagnitude = magnitude, MoveDuration = 0.5f, MassThreshold = threshold },
                     null);
                 trail.SetLevel(1);
-                ModifierFactory.TargetedLoaModifierHandler.ApplyExternalModifierElementsToEntity(target, owner, trail);
+                Handlers.TargetedLoaModifierHandler.ApplyExternalModifierElementsToEntity(target, owner, trail);
                 break;
             default:
                 var arc = new EllipticTargetedLoaInfo(
                     new BaseEllipticTargetedLoaInfo { Id = "A", Aperture = 1f, DeAcceleration = 2f, LoaSize = 1f, Damage = Int(damage), HouseDamage = Int(houseDamage), MoveMagnitude = magnitude, MoveDuration = 0.5f },
                     null);
                 arc.SetLevel(1);
-                ModifierFactory.EllipticLoaModifierHandler.ApplyExternalModifierElementsToEntity(target, owner, arc);
+                Handlers.EllipticLoaModifierHandler.ApplyExternalModifierElementsToEntity(target, owner, arc);
                 break;
         }
     }

@@ -10,6 +10,8 @@ namespace QZ.Engine.Tests.AreaHandlers;
 /// <summary>The strip test of the two trails: the rectangle from A0 to A1, half-width h, strictly inside.</summary>
 public class StripTests : EngineStaticState
 {
+    private static readonly ModifierFactory Handlers = new();
+
     /// <summary>A0 (0, 0), A1 (0, 4), h 0.5; expected for the targeted and the elliptic trail.</summary>
     [Theory]
     [InlineData(0.0, 2.0, 0.0, true, true)]
@@ -28,8 +30,8 @@ public class StripTests : EngineStaticState
     {
         var physics = new Physics { BoundingRadius = F(radius) };
 
-        Assert.Equal(targeted, TargetedLoaModifierHandler.IsPointInRectangle(V(x, y), physics, V(0, 0), V(0, 4), F(0.5)));
-        Assert.Equal(elliptic, EllipticLoaModifierHandler.IsPointInRectangle(V(x, y), physics, V(0, 0), V(0, 4), F(0.5)));
+        Assert.Equal(targeted, Handlers.TargetedLoaModifierHandler.IsPointInRectangle(V(x, y), physics, V(0, 0), V(0, 4), F(0.5)));
+        Assert.Equal(elliptic, Handlers.EllipticLoaModifierHandler.IsPointInRectangle(V(x, y), physics, V(0, 0), V(0, 4), F(0.5)));
     }
 
     [Theory]
@@ -40,8 +42,8 @@ public class StripTests : EngineStaticState
     [InlineData(5.0, 3.1, false)]
     public void AStripRunsAlongTheOwnersPathInAnyDirection(double x, double y, bool inside)
     {
-        Assert.Equal(inside, TargetedLoaModifierHandler.IsPointInRectangle(V(x, y), null, V(1, 1), V(5, 3), F(0.5)));
-        Assert.Equal(inside, EllipticLoaModifierHandler.IsPointInRectangle(V(x, y), null, V(5, 3), V(1, 1), F(0.5)));
+        Assert.Equal(inside, Handlers.TargetedLoaModifierHandler.IsPointInRectangle(V(x, y), null, V(1, 1), V(5, 3), F(0.5)));
+        Assert.Equal(inside, Handlers.EllipticLoaModifierHandler.IsPointInRectangle(V(x, y), null, V(5, 3), V(1, 1), F(0.5)));
     }
 
     [Theory]
@@ -52,8 +54,8 @@ public class StripTests : EngineStaticState
     {
         var physics = new Physics { BoundingRadius = F(radius) };
 
-        Assert.Equal(targeted, TargetedLoaModifierHandler.IsPointInRectangle(V(x, y), physics, V(1, 1), V(1, 1), F(0.5)));
-        Assert.Equal(elliptic, EllipticLoaModifierHandler.IsPointInRectangle(V(x, y), physics, V(1, 1), V(1, 1), F(0.5)));
+        Assert.Equal(targeted, Handlers.TargetedLoaModifierHandler.IsPointInRectangle(V(x, y), physics, V(1, 1), V(1, 1), F(0.5)));
+        Assert.Equal(elliptic, Handlers.EllipticLoaModifierHandler.IsPointInRectangle(V(x, y), physics, V(1, 1), V(1, 1), F(0.5)));
     }
 
     [Fact]
@@ -63,7 +65,7 @@ public class StripTests : EngineStaticState
         Vector2 start = V(0, 0);
         Vector2 end = V(0, 4);
 
-        Assert.True(EllipticLoaModifierHandler.IsPointInRectangle(target, null, start, end, F(0.5)));
+        Assert.True(Handlers.EllipticLoaModifierHandler.IsPointInRectangle(target, null, start, end, F(0.5)));
 
         Assert.Equal((V(0.2, 2), V(0, 0), V(0, 4)), (target, start, end));
     }

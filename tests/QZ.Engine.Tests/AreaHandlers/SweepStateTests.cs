@@ -17,6 +17,8 @@ namespace QZ.Engine.Tests.AreaHandlers;
 /// <summary>What every area handler does with the sweep state it keeps in its info.</summary>
 public class SweepStateTests : EngineStaticState
 {
+    private static readonly ModifierFactory Handlers = new();
+
     public static TheoryData<string> Kinds() => new() { "Lane", "Sector", "Trail", "Arc" };
 
     /// <summary>A snapshot copy taken mid-sweep carries on exactly as the info it was copied from.</summary>
@@ -136,10 +138,10 @@ public class SweepStateTests : EngineStaticState
 
     private static ModifierHandler Handler(string kind) => kind switch
     {
-        "Lane" => ModifierFactory.HorizontalLoaModifierHandler,
-        "Sector" => ModifierFactory.AngularSectorLoaModifierHandler,
-        "Trail" => ModifierFactory.TargetedLoaModifierHandler,
-        _ => ModifierFactory.EllipticLoaModifierHandler,
+        "Lane" => Handlers.HorizontalLoaModifierHandler,
+        "Sector" => Handlers.AngularSectorLoaModifierHandler,
+        "Trail" => Handlers.TargetedLoaModifierHandler,
+        _ => Handlers.EllipticLoaModifierHandler,
     };
 
     private static IBaseModifierInfo Clone(IBaseModifierInfo info) => info switch

@@ -12,7 +12,9 @@ namespace QZ.Engine.Tests.AreaHandlers;
 
 public class TargetedLoaTests : EngineStaticState
 {
-    private static readonly TargetedLoaModifierHandler Handler = ModifierFactory.TargetedLoaModifierHandler;
+    private static readonly ModifierFactory Handlers = new();
+
+    private static readonly TargetedLoaModifierHandler Handler = Handlers.TargetedLoaModifierHandler;
 
     private static BaseTargetedLoaInfo Trail() =>
         new() { Id = "Trail", LoaSize = 1f, Damage = Int(100), HouseDamage = Int(40), MoveMagnitude = 2.5f, MoveDuration = 0.25f, MassThreshold = 4f };

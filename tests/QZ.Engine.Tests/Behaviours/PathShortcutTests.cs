@@ -104,11 +104,13 @@ public class PathShortcutTests : EngineStaticState
     [Fact]
     public void NullSoftPathTurnsCellsIntoColumnRowVectorsInASharedList()
     {
-        List<Vector2> first = WalkToTarget.NullSoftPath([new Point(row: 3, column: 1), new Point(row: 5, column: 2)]);
+        var context = new QZ.GameEngine.EngineContext();
+        List<Vector2> first = WalkToTarget.NullSoftPath(context.Behaviours, [new Point(row: 3, column: 1), new Point(row: 5, column: 2)]);
 
         Assert.Equal([V(1, 3), V(2, 5)], first);
-        List<Vector2> second = WalkToTarget.NullSoftPath([new Point(row: 0, column: 0)]);
+        List<Vector2> second = WalkToTarget.NullSoftPath(context.Behaviours, [new Point(row: 0, column: 0)]);
         Assert.Same(first, second);
+        Assert.NotSame(first, WalkToTarget.NullSoftPath(new QZ.GameEngine.EngineContext().Behaviours, []));
         Assert.Single(second);
     }
 }

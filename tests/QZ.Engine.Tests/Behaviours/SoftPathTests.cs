@@ -24,7 +24,7 @@ public class SoftPathTests : EngineStaticState
     {
         List<Vector2> path = [V(ax, ay), V(bx, by), V(cx, cy)];
 
-        List<Vector2> result = WalkToTarget.SplitIntersectionOneIteration(path, 1);
+        List<Vector2> result = WalkToTarget.SplitIntersectionOneIteration(new QZ.GameEngine.EngineContext().Behaviours, path, 1);
 
         Assert.Equal([V(p1x, p1y), V(mx, my), V(p2x, p2y)], result);
         Assert.Equal(V(bx, by), path[1]);
@@ -35,7 +35,7 @@ public class SoftPathTests : EngineStaticState
     {
         List<Vector2> path = [V(2, 2), V(6, 2), V(6, 6)];
 
-        List<Vector2> soft = WalkToTarget.CreateSoftPath(path, OpenEngine());
+        List<Vector2> soft = WalkToTarget.CreateSoftPath(new QZ.GameEngine.EngineContext().Behaviours, path, OpenEngine());
 
         Assert.Equal([V(2, 2), V(5.5, 2), V(5.875, 2.125), V(6, 2.5), V(6, 6)], soft);
         Assert.NotSame(path[0], soft[0]);
@@ -47,7 +47,7 @@ public class SoftPathTests : EngineStaticState
     {
         List<Vector2> path = [V(2, 2), V(6, 2), V(6, 6), V(2, 6)];
 
-        List<Vector2> soft = WalkToTarget.CreateSoftPath(path, OpenEngine());
+        List<Vector2> soft = WalkToTarget.CreateSoftPath(new QZ.GameEngine.EngineContext().Behaviours, path, OpenEngine());
 
         Assert.Equal(
             [V(2, 2), V(5.5, 2), V(5.875, 2.125), V(6, 2.5), V(6, 5.5), V(5.875, 5.875), V(5.5, 6), V(2, 6)],
@@ -61,7 +61,7 @@ public class SoftPathTests : EngineStaticState
         engine.jpsWrapper.SetObstacleAtLocation(row: 3, col: 7, isObstacle: true);
         List<Vector2> path = [V(2, 2), V(6, 2), V(6, 6)];
 
-        List<Vector2> soft = WalkToTarget.CreateSoftPath(path, engine);
+        List<Vector2> soft = WalkToTarget.CreateSoftPath(new QZ.GameEngine.EngineContext().Behaviours, path, engine);
 
         Assert.Equal([V(2, 2), V(6, 2), V(6, 6)], soft);
     }
@@ -84,7 +84,7 @@ public class SoftPathTests : EngineStaticState
     {
         List<Vector2> path = [V(0, 0), V(4, 4)];
 
-        List<Vector2> soft = WalkToTarget.CreateSoftPath(path, OpenEngine());
+        List<Vector2> soft = WalkToTarget.CreateSoftPath(new QZ.GameEngine.EngineContext().Behaviours, path, OpenEngine());
 
         Assert.Equal(path, soft);
         Assert.NotSame(path[0], soft[0]);
@@ -97,7 +97,7 @@ public class SoftPathTests : EngineStaticState
         // The repeated middle point sits at the grid's edge, so it is copied and then collapses.
         List<Vector2> path = [V(0, 0), V(0, 0), V(0, 0), V(4, 4)];
 
-        List<Vector2> soft = WalkToTarget.CreateSoftPath(path, OpenEngine());
+        List<Vector2> soft = WalkToTarget.CreateSoftPath(new QZ.GameEngine.EngineContext().Behaviours, path, OpenEngine());
 
         Assert.Equal([V(0, 0), V(4, 4)], soft);
     }

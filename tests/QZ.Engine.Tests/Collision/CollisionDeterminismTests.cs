@@ -53,7 +53,7 @@ public sealed class CollisionDeterminismTests : EngineStaticState
             unrelated[other] = i;
         }
 
-        CollisionRules.CollisionResolutionType3(engine, others, engine.Board);
+        engine.Context.Collision.CollisionResolutionType3(engine, others, engine.Board);
         List<long> reversed = RunCrowd(reverseAllocation: true, out _, out _);
 
         Assert.Equal(plain, reversed);
@@ -96,8 +96,8 @@ public sealed class CollisionDeterminismTests : EngineStaticState
         var sums = new List<long>();
         for (int tick = 0; tick < Ticks; tick++)
         {
-            CollisionRules.CollisionResolutionType3(engine, list, engine.Board);
-            CollisionRules.FixEntitiesLocations(engine, list, engine.Board);
+            engine.Context.Collision.CollisionResolutionType3(engine, list, engine.Board);
+            engine.Context.Collision.FixEntitiesLocations(engine, list, engine.Board);
             long sum = 0;
             foreach (Entity entity in list)
             {

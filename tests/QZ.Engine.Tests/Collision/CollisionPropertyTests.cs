@@ -46,8 +46,8 @@ public sealed class CollisionPropertyTests : EngineStaticState
             before[i] = list[i].Position!.Point.Clone();
         }
 
-        CollisionRules.CollisionResolutionType3(engine, list, engine.Board);
-        CollisionRules.FixEntitiesLocations(engine, list, engine.Board);
+        engine.Context.Collision.CollisionResolutionType3(engine, list, engine.Board);
+        engine.Context.Collision.FixEntitiesLocations(engine, list, engine.Board);
 
         immovableMoved = false;
         var result = new long[list.Count * 2];

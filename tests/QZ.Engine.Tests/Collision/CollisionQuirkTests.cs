@@ -54,9 +54,9 @@ public sealed class CollisionQuirkTests : EngineStaticState
 
         At(heavy, 0, 0, 0);
         Assert.True(heavy.Physics.CollisionOnLastTick);
-        Assert.Equal(2, CollisionRules.LocationFixCount);
-        CollisionRules.LocationFixElement lightFix = CollisionRules.LocationFixElementAt(1);
-        Assert.Same(light, CollisionRules.LocationFixEntityAt(1));
+        Assert.Equal(2, engine.Context.Collision.LocationFixCount);
+        CollisionRules.LocationFixElement lightFix = engine.Context.Collision.LocationFixElementAt(1);
+        Assert.Same(light, engine.Context.Collision.LocationFixEntityAt(1));
         Assert.False(lightFix.IsCollisionWithInfinity);
         Assert.Null(lightFix.TangentDirection);
         At(light, 1.0, 0, 1e-6);
@@ -73,8 +73,8 @@ public sealed class CollisionQuirkTests : EngineStaticState
         Resolve(engine, wall, light);
 
         Assert.False(wall.Physics.CollisionOnLastTick);
-        Assert.Equal(1, CollisionRules.LocationFixCount);
-        Assert.True(CollisionRules.LocationFixElementAt(0).IsCollisionWithInfinity);
+        Assert.Equal(1, engine.Context.Collision.LocationFixCount);
+        Assert.True(engine.Context.Collision.LocationFixElementAt(0).IsCollisionWithInfinity);
     }
 
     [Fact]

@@ -102,7 +102,7 @@ internal static class CollisionWorld
     }
 
     public static void Resolve(BattleEngine engine, params Entity[] entities) =>
-        QZ.GameEngine.EntitySystem.Collision.CollisionResolutionType3(engine, [.. entities], engine.Board);
+        engine.Context.Collision.CollisionResolutionType3(engine, [.. entities], engine.Board);
 
     /// <summary>Exact for the binary fractions the tests use.</summary>
     public static Fix64 F(double value) => new((long)(value * 4294967296.0));

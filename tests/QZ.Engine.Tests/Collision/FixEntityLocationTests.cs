@@ -48,7 +48,7 @@ public sealed class FixEntityLocationTests : EngineStaticState
         Board board = Board64(water: [Rect(0, 0, 1, 3), Rect(4, 0, 5, 3)], obstacles: [Rect(3, 3, 3, 3)]);
         Entity entity = Unit(1, x, y, baseType: baseType, movement: movement);
 
-        CollisionRules.FixEntityLocation(null, entity, board);
+        new CollisionRules().FixEntityLocation(null, entity, board);
 
         At(entity, expectedX, expectedY, 1e-8);
         bool moved = expectedX != x || expectedY != y;
@@ -63,7 +63,7 @@ public sealed class FixEntityLocationTests : EngineStaticState
         Entity entity = Unit(1, 2.5, 2.5);
         entity.Motion!.LastTickLocationFix = true;
 
-        CollisionRules.FixEntityLocation(null, entity, board);
+        new CollisionRules().FixEntityLocation(null, entity, board);
 
         Assert.False(entity.Motion.LastTickLocationFix);
         Assert.False(entity.Motion.RecalcCourse);
@@ -86,7 +86,7 @@ public sealed class FixEntityLocationTests : EngineStaticState
         Entity entity = Unit(1, 2.5, 1.5, baseType: baseType, movement: movement, limit: BoundaryLimitType.BoundingCircle);
         Entity offBoard = Unit(2, -50.5, 1.5, baseType: baseType, movement: movement);
 
-        CollisionRules.FixEntitiesLocations(null, [entity, offBoard], board);
+        new CollisionRules().FixEntitiesLocations(null, [entity, offBoard], board);
 
         At(entity, 2.5, 1.5, 0);
         At(offBoard, -50.5, 1.5, 0);
@@ -101,7 +101,7 @@ public sealed class FixEntityLocationTests : EngineStaticState
         Board board = Board64(water: [Rect(0, 0, 5, 1), Rect(0, 2, 2, 3), Rect(4, 2, 5, 3), Rect(3, 3, 3, 3)]);
         Entity entity = Unit(1, 2.5, 1.5);
 
-        CollisionRules.FixEntityLocation(null, entity, board);
+        new CollisionRules().FixEntityLocation(null, entity, board);
 
         At(entity, 3 + Near01, 2 + Near01, 1e-8);
     }
@@ -117,7 +117,7 @@ public sealed class FixEntityLocationTests : EngineStaticState
         board.Tiles[2, 1] = Board.TileType.Ground;
         Entity entity = Unit(1, 2.5, 2.5);
 
-        CollisionRules.FixEntityLocation(null, entity, board);
+        new CollisionRules().FixEntityLocation(null, entity, board);
 
         At(entity, 1 + Far99, 2.5, 1e-8);
     }
@@ -128,7 +128,7 @@ public sealed class FixEntityLocationTests : EngineStaticState
         Board board = Board64();
         Entity entity = Unit(1, 0.25, 3.5, radius: 0.5f, limit: BoundaryLimitType.BoundingCircle);
 
-        CollisionRules.FixEntityLocation(null, entity, board);
+        new CollisionRules().FixEntityLocation(null, entity, board);
 
         // The corner (r, r) lies off the top: it lands 0.01 inside row 3 from above; then, from the point so
         // moved, the corner (-r, -r) lies off the left edge: it lands 0.01 inside column 0.
@@ -138,7 +138,7 @@ public sealed class FixEntityLocationTests : EngineStaticState
         Assert.Equal([F(0.5), F(-0.5), F(0.5), F(-0.5)], [offsets[0].X, offsets[1].X, offsets[2].X, offsets[3].X]);
         Assert.Equal([F(0.5), F(-0.5), F(-0.5), F(0.5)], [offsets[0].Y, offsets[1].Y, offsets[2].Y, offsets[3].Y]);
 
-        CollisionRules.FixEntityLocation(null, entity, board);
+        new CollisionRules().FixEntityLocation(null, entity, board);
         Assert.Same(offsets, entity.Physics.RelativePositionsToTest);
     }
 
@@ -147,7 +147,7 @@ public sealed class FixEntityLocationTests : EngineStaticState
     {
         Entity entity = Unit(1, 2.5, 2.5);
 
-        CollisionRules.FixEntityLocation(null, entity, Board64());
+        new CollisionRules().FixEntityLocation(null, entity, Board64());
 
         Assert.Same(Vector2.Zero, Assert.Single(entity.Physics!.RelativePositionsToTest!));
         Assert.True(Vector2.Zero.IsZero());
@@ -158,7 +158,7 @@ public sealed class FixEntityLocationTests : EngineStaticState
     {
         Entity entity = Unit(1, -3.5, 1.5, limit: (BoundaryLimitType)7);
 
-        CollisionRules.FixEntityLocation(null, entity, Board64());
+        new CollisionRules().FixEntityLocation(null, entity, Board64());
 
         Assert.Empty(entity.Physics!.RelativePositionsToTest!);
         At(entity, -3.5, 1.5, 0);
@@ -172,7 +172,7 @@ public sealed class FixEntityLocationTests : EngineStaticState
     {
         Entity entity = Unit(1, -3.5, 1.5, baseType: baseType, withMotion: withMotion);
 
-        CollisionRules.FixEntityLocation(null, entity, Board64());
+        new CollisionRules().FixEntityLocation(null, entity, Board64());
 
         At(entity, -3.5, 1.5, 0);
         Assert.Null(entity.Physics!.RelativePositionsToTest);

@@ -122,8 +122,8 @@ public sealed class LayerResolutionTests : EngineStaticState
 
         At(troop, 4 + expectedX, 4 + expectedY, 1e-5);
         At(building, 4.5, 4);
-        Assert.Same(troop, CollisionRules.LocationFixEntityAt(0));
-        CollisionRules.LocationFixElement element = CollisionRules.LocationFixElementAt(0);
+        Assert.Same(troop, engine.Context.Collision.LocationFixEntityAt(0));
+        CollisionRules.LocationFixElement element = engine.Context.Collision.LocationFixElementAt(0);
         Assert.True(element.IsCollisionWithInfinity);
         Near(0, element.TangentDirection!.X, 1e-5);
         Near(-1, element.TangentDirection.Y, 1e-5);
@@ -207,12 +207,12 @@ public sealed class LayerResolutionTests : EngineStaticState
         Entity first = Unit(1, 0, 0);
         Entity second = Unit(2, 0.5, 0);
         Resolve(engine, first, second);
-        Assert.Equal(2, CollisionRules.LocationFixCount);
+        Assert.Equal(2, engine.Context.Collision.LocationFixCount);
 
         Entity third = Unit(3, 8, 8);
         Resolve(engine, first, third);
 
-        Assert.Equal(0, CollisionRules.LocationFixCount);
+        Assert.Equal(0, engine.Context.Collision.LocationFixCount);
         Assert.False(first.Physics!.CollisionOnLastTick);
         Assert.Equal(0, first.Motion!.ConsecutiveCollisionTicks);
     }

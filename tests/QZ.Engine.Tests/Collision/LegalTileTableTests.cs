@@ -8,6 +8,8 @@ namespace QZ.Engine.Tests.Collision;
 
 public sealed class LegalTileTableTests : EngineStaticState
 {
+    private readonly CollisionRules _rules = new();
+
     [Theory]
     // ground, water, obstacle, off the board
     [InlineData(BaseType.Air, MovementType.Air, true, true, true, false)]
@@ -20,7 +22,7 @@ public sealed class LegalTileTableTests : EngineStaticState
     [InlineData(BaseType.Aquatic, MovementType.Drift, false, true, false, false)]
     public void Each_kind_may_stand_on_its_tiles(BaseType baseType, MovementType movement, bool ground, bool water, bool obstacle, bool outOfBoard)
     {
-        bool[] tiles = CollisionRules.GetDestinationTileTypesByBaseTypeAndMovementType(baseType, movement);
+        bool[] tiles = _rules.GetDestinationTileTypesByBaseTypeAndMovementType(baseType, movement);
 
         Assert.Equal([ground, water, obstacle, outOfBoard], tiles);
     }
@@ -28,13 +30,13 @@ public sealed class LegalTileTableTests : EngineStaticState
     [Fact]
     public void The_tables_are_built_once_and_shared()
     {
-        bool[] first = CollisionRules.GetDestinationTileTypesByBaseTypeAndMovementType(BaseType.Ground, MovementType.Drift);
-        bool[] second = CollisionRules.GetDestinationTileTypesByBaseTypeAndMovementType(BaseType.Ground, MovementType.Drift);
+        bool[] first = _rules.GetDestinationTileTypesByBaseTypeAndMovementType(BaseType.Ground, MovementType.Drift);
+        bool[] second = _rules.GetDestinationTileTypesByBaseTypeAndMovementType(BaseType.Ground, MovementType.Drift);
 
         Assert.Same(first, second);
         Assert.Same(
-            CollisionRules.GetDestinationTileTypesByBaseTypeAndMovementType(BaseType.Ground, MovementType.Ground),
-            CollisionRules.GetDestinationTileTypesByBaseTypeAndMovementType(BaseType.Ground, MovementType.Static));
+            _rules.GetDestinationTileTypesByBaseTypeAndMovementType(BaseType.Ground, MovementType.Ground),
+            _rules.GetDestinationTileTypesByBaseTypeAndMovementType(BaseType.Ground, MovementType.Static));
     }
 
     [Theory]
@@ -43,5 +45,5 @@ public sealed class LegalTileTableTests : EngineStaticState
     [InlineData(BaseType.Spell)]
     [InlineData(BaseType.Dummy)]
     public void Other_kinds_have_no_table(BaseType baseType) =>
-        Assert.Throws<ArgumentOutOfRangeException>(() => CollisionRules.GetDestinationTileTypesByBaseTypeAndMovementType(baseType, MovementType.Ground));
+        Assert.Throws<ArgumentOutOfRangeException>(() => _rules.GetDestinationTileTypesByBaseTypeAndMovementType(baseType, MovementType.Ground));
 }

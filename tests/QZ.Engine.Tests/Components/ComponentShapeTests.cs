@@ -92,7 +92,7 @@ public class ComponentShapeTests
             return;
         }
 
-        MethodInfo? clone = component.GetMethod("Clone", [typeof(bool), typeof(bool)]);
+        MethodInfo? clone = component.GetMethod("Clone", [typeof(bool), typeof(QZ.GameEngine.EnginePools)]);
         if (component == typeof(GameConfigurationOverride))
         {
             Assert.Null(clone);

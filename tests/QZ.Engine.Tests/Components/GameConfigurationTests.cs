@@ -9,6 +9,8 @@ namespace QZ.Engine.Tests.Components;
 
 public class GameConfigurationTests
 {
+    private readonly QZ.GameEngine.EnginePools _testPools = new(null, 64);
+
     [Fact]
     public void WithoutAnOverrideListTheGivenConfigurationItselfIsReturned()
     {
@@ -101,7 +103,7 @@ public class GameConfigurationTests
         var configuration = new GameConfiguration(new BaseGameConfiguration(), null);
 
         Assert.Same(record, new GameConfigurationOverride(record).BaseGameConfigurationOverride);
-        Assert.Same(configuration, configuration.Clone(true, true));
+        Assert.Same(configuration, configuration.Clone(true, _testPools));
         Assert.Equal(0L, configuration.StateChecksum());
     }
 

@@ -106,7 +106,7 @@ public class MotionComponentsTests : EngineStaticState
     {
         Motion source = Walker();
 
-        var copy = (Motion)source.Clone(false, useObjectPool);
+        var copy = (Motion)source.Clone(false, useObjectPool ? TestPools : null);
 
         Assert.NotSame(source.DesiredVelocity, copy.DesiredVelocity);
         Assert.NotSame(source.PreviousVelocity, copy.PreviousVelocity);
@@ -127,7 +127,7 @@ public class MotionComponentsTests : EngineStaticState
     {
         Motion source = Walker();
 
-        var copy = (Motion)source.Clone(true, useObjectPool);
+        var copy = (Motion)source.Clone(true, useObjectPool ? TestPools : null);
 
         Assert.Same(source.PreviousPath, copy.PreviousPath);
         Assert.Equal(source.ConsecutiveCollisionTicks, copy.ConsecutiveCollisionTicks);
@@ -144,13 +144,13 @@ public class MotionComponentsTests : EngineStaticState
     public void APooledCopyTakesAMotionAndTwoVectorsAndItsReturnGivesThemBack()
     {
         Motion source = Walker();
-        ObjectPool<Motion> motions = ObjectPoolManager.ObjectPool_Motion!;
-        ObjectPool<Vector2> vectors = ObjectPoolManager.ObjectPool_Vector2!;
+        ObjectPool<Motion> motions = TestPools.Motion;
+        ObjectPool<Vector2> vectors = TestPools.Vector2;
 
-        var copy = (Motion)source.Clone(false, true);
+        var copy = (Motion)source.Clone(false, TestPools);
         Assert.Equal((1, 2), (motions.InstancesOut, vectors.InstancesOut));
 
-        copy.ReturnToPool();
+        copy.ReturnToPool(TestPools);
         Assert.Equal((0, 0), (motions.InstancesOut, vectors.InstancesOut));
     }
 
@@ -183,7 +183,7 @@ public class MotionComponentsTests : EngineStaticState
         var point = new Vector2((Fix64)3L, (Fix64)4L);
         var position = new Position(point, null!, new Vector2(Fix64.Half, Fix64.Half));
 
-        var copy = (Position)position.Clone(false, true);
+        var copy = (Position)position.Clone(false, TestPools);
 
         Assert.NotSame(point, copy.Point);
         Assert.Equal(point, copy.Point);
@@ -229,8 +229,8 @@ public class MotionComponentsTests : EngineStaticState
     {
         var physics = new Physics(new BasePhysics()) { CollisionOnLastTick = true, IsCollisionWithOtherTeam = true, RelativePositionsToTest = [] };
 
-        var kept = (Physics)physics.Clone(false, false);
-        var reset = (Physics)physics.Clone(true, false);
+        var kept = (Physics)physics.Clone(false, null);
+        var reset = (Physics)physics.Clone(true, null);
 
         Assert.Equal(3L, kept.StateChecksum());
         Assert.Equal(0L, reset.StateChecksum());

@@ -11,6 +11,8 @@ namespace QZ.Engine.Tests.Components;
 
 public class SharedComponentsTests
 {
+    private readonly QZ.GameEngine.EnginePools _testPools = new(null, 64);
+
     public static TheoryData<string, IComponent> SharedKinds() => new()
     {
         { "ActivatingEntity", new ActivatingEntity([1]) },
@@ -159,7 +161,7 @@ public class SharedComponentsTests
         state.CurrentState = EntityStateEnum.Attack;
         state.PreviousState = EntityStateEnum.Move;
 
-        var copy = (EntityState)state.Clone(true, true);
+        var copy = (EntityState)state.Clone(true, _testPools);
 
         Assert.NotSame(state, copy);
         Assert.Equal((EntityStateEnum.Idle, EntityStateEnum.Attack, EntityStateEnum.Move), (copy.InitialState, copy.CurrentState, copy.PreviousState));
@@ -172,9 +174,9 @@ public class SharedComponentsTests
         var direction = new TargetDirection(start, null, true, Fix64.Half);
         var location = new TargetLocation(start);
 
-        var directionCopy = (TargetDirection)direction.Clone(false, false);
-        var locationCopy = (TargetLocation)location.Clone(true, false);
-        var emptyCopy = (TargetLocation)new TargetLocation().Clone(false, false);
+        var directionCopy = (TargetDirection)direction.Clone(false, null);
+        var locationCopy = (TargetLocation)location.Clone(true, null);
+        var emptyCopy = (TargetLocation)new TargetLocation().Clone(false, null);
 
         Assert.NotSame(start, directionCopy.StartLocation);
         Assert.Equal(start, directionCopy.StartLocation);
@@ -199,21 +201,21 @@ public class SharedComponentsTests
         Assert.Equal(1L, state.StateChecksum());
     }
 
-    private static IComponent Clone(IComponent component, bool reset, bool pool) => component switch
+    private IComponent Clone(IComponent component, bool reset, bool pool) => component switch
     {
-        ActivatingEntity c => c.Clone(reset, pool),
-        AttackableTargets c => c.Clone(reset, pool),
-        Behaviors c => c.Clone(reset, pool),
-        EnergyCost c => c.Clone(reset, pool),
-        GameConfiguration c => c.Clone(reset, pool),
-        Info c => c.Clone(reset, pool),
-        LegalPlacement c => c.Clone(reset, pool),
-        PlacementInvalidation c => c.Clone(reset, pool),
-        RaidTrain c => c.Clone(reset, pool),
-        SourceLocation c => c.Clone(reset, pool),
-        Team c => c.Clone(reset, pool),
-        Trainer c => c.Clone(reset, pool),
-        Tutorial c => c.Clone(reset, pool),
+        ActivatingEntity c => c.Clone(reset, pool ? _testPools : null),
+        AttackableTargets c => c.Clone(reset, pool ? _testPools : null),
+        Behaviors c => c.Clone(reset, pool ? _testPools : null),
+        EnergyCost c => c.Clone(reset, pool ? _testPools : null),
+        GameConfiguration c => c.Clone(reset, pool ? _testPools : null),
+        Info c => c.Clone(reset, pool ? _testPools : null),
+        LegalPlacement c => c.Clone(reset, pool ? _testPools : null),
+        PlacementInvalidation c => c.Clone(reset, pool ? _testPools : null),
+        RaidTrain c => c.Clone(reset, pool ? _testPools : null),
+        SourceLocation c => c.Clone(reset, pool ? _testPools : null),
+        Team c => c.Clone(reset, pool ? _testPools : null),
+        Trainer c => c.Clone(reset, pool ? _testPools : null),
+        Tutorial c => c.Clone(reset, pool ? _testPools : null),
         _ => throw new System.ArgumentException(component.GetType().Name),
     };
 }

@@ -8,14 +8,16 @@ namespace QZ.Engine.Tests.Components;
 
 public class TimerComponentsTests
 {
+    private readonly QZ.GameEngine.EnginePools _testPools = new(null, 64);
+
     [Fact]
     public void CapacitorStartsAtZeroWithTargetZeroAndItsResetCopyHasTargetMinusOne()
     {
         var capacitor = new Capacitor(new BaseCapacitor { Period = 1.5f }) { TimeElapsed = Fix64.Half, LastTargetId = 9 };
         var fresh = new Capacitor(new BaseCapacitor { Period = 1.5f });
 
-        var reset = (Capacitor)capacitor.Clone(true, false);
-        var kept = (Capacitor)capacitor.Clone(false, true);
+        var reset = (Capacitor)capacitor.Clone(true, null);
+        var kept = (Capacitor)capacitor.Clone(false, _testPools);
 
         Assert.Equal(3L << 31, fresh.Period.RawValue);
         Assert.Equal(1.5f, ((BaseCapacitor)fresh).Period);
@@ -37,7 +39,7 @@ public class TimerComponentsTests
         };
 
         Assert.Equal((1L << 32) + 7, charge.StateChecksum());
-        Assert.Equal(-1L, ((Charge)charge.Clone(true, false)).StateChecksum());
+        Assert.Equal(-1L, ((Charge)charge.Clone(true, null)).StateChecksum());
         Assert.Equal("C=0,0,4,0.5,0,False,False,False,7 ", charge.Dump());
     }
 
@@ -53,8 +55,8 @@ public class TimerComponentsTests
             TargetId = 4,
         };
 
-        var kept = (Jump)jump.Clone(false, false);
-        var reset = (Jump)jump.Clone(true, false);
+        var kept = (Jump)jump.Clone(false, null);
+        var reset = (Jump)jump.Clone(true, null);
 
         Assert.True(kept.JumpToTargetVector!.IsZero());
         Assert.NotSame(jump.JumpDestinationPoint, kept.JumpDestinationPoint);
@@ -136,8 +138,8 @@ public class TimerComponentsTests
             LocationFixedOnCollisionWithInfinity = true,
         };
 
-        var kept = (DeployTime)deploy.Clone(false, false);
-        var reset = (DeployTime)deploy.Clone(true, false);
+        var kept = (DeployTime)deploy.Clone(false, null);
+        var reset = (DeployTime)deploy.Clone(true, null);
 
         Assert.Same(deploy.DeployOverrides, reset.DeployOverrides);
         Assert.Equal(Fix64.HALF, kept.StateChecksum());

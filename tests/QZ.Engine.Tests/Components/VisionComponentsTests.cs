@@ -46,8 +46,8 @@ public class VisionComponentsTests
         var vector = new Vector2(Fix64.One, Fix64.Two);
         var vision = new VisionRange(new BaseVisionRange { Range = 3f }) { TargetInVisionId = 7, VectorToTargetInVision = vector };
 
-        var kept = (VisionRange)vision.Clone(false, false);
-        var reset = (VisionRange)vision.Clone(true, false);
+        var kept = (VisionRange)vision.Clone(false, null);
+        var reset = (VisionRange)vision.Clone(true, null);
 
         Assert.Equal(7, kept.TargetInVisionId);
         Assert.NotSame(vector, kept.VectorToTargetInVision);
@@ -61,7 +61,7 @@ public class VisionComponentsTests
     {
         var vision = new VisionRange(new BaseVisionRange { Range = 0.1f });
 
-        var copy = (VisionRange)vision.Clone(false, false);
+        var copy = (VisionRange)vision.Clone(false, null);
 
         Assert.Equal(vision.Range, copy.Range);
         Assert.Equal((float)(Fix64)0.1f, ((BaseVisionRange)copy).Range);
@@ -85,8 +85,8 @@ public class VisionComponentsTests
             TimeSinceUncloak = Fix64.Zero,
         };
 
-        var kept = (Visibility)visibility.Clone(false, false);
-        var reset = (Visibility)visibility.Clone(true, false);
+        var kept = (Visibility)visibility.Clone(false, null);
+        var reset = (Visibility)visibility.Clone(true, null);
 
         Assert.Equal("Vb=False,0,1,Raider Normal ", visibility.Dump());
         Assert.Equal(0L, kept.StateChecksum());

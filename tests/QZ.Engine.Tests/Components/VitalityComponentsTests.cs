@@ -51,8 +51,8 @@ public class VitalityComponentsTests : EngineStaticState
         health.CurrentHealth = 50;
         health.AccumulatedFutureDamage = 20;
 
-        var reset = (Health)health.Clone(true, useObjectPool);
-        var kept = (Health)health.Clone(false, useObjectPool);
+        var reset = (Health)health.Clone(true, useObjectPool ? TestPools : null);
+        var kept = (Health)health.Clone(false, useObjectPool ? TestPools : null);
 
         Assert.Equal((220, 0), (reset.CurrentHealth, reset.AccumulatedFutureDamage));
         Assert.Equal((50, 20), (kept.CurrentHealth, kept.AccumulatedFutureDamage));
@@ -66,11 +66,11 @@ public class VitalityComponentsTests : EngineStaticState
     public void APooledHealthComesFromAndGoesBackToItsPool()
     {
         Health health = Levelled(10, 1);
-        ObjectPool<Health> pool = ObjectPoolManager.ObjectPool_Health!;
+        ObjectPool<Health> pool = TestPools.Health;
 
-        var copy = (Health)health.Clone(false, true);
+        var copy = (Health)health.Clone(false, TestPools);
         Assert.Equal(1, pool.InstancesOut);
-        copy.ReturnToPool();
+        copy.ReturnToPool(TestPools);
 
         Assert.Equal(0, pool.InstancesOut);
         Assert.Same(copy, pool.Get());
@@ -81,7 +81,7 @@ public class VitalityComponentsTests : EngineStaticState
     {
         var health = new Health(new BaseHealth { MaxHealth = Values.Int(10) });
 
-        var error = Assert.Throws<InvalidOperationException>(() => health.Clone(true, false));
+        var error = Assert.Throws<InvalidOperationException>(() => health.Clone(true, null));
         Assert.Equal("Invoking the implicit 'T' operator is not allowed if the Level wasn't set.", error.Message);
     }
 
@@ -95,8 +95,8 @@ public class VitalityComponentsTests : EngineStaticState
         shield.CurrentHealth = 5;
 
         Assert.Equal(5L, shield.StateChecksum());
-        Assert.Equal(200, ((Shield)shield.Clone(true, false)).CurrentHealth);
-        Assert.Equal(5, ((Shield)shield.Clone(false, true)).CurrentHealth);
+        Assert.Equal(200, ((Shield)shield.Clone(true, null)).CurrentHealth);
+        Assert.Equal(5, ((Shield)shield.Clone(false, TestPools)).CurrentHealth);
         Assert.Equal("S=200,5 ", shield.Dump());
     }
 
@@ -112,7 +112,7 @@ public class VitalityComponentsTests : EngineStaticState
         Assert.Equal(4, ttl.Period!.Level);
         Assert.Equal(Fix64.HALF, ttl.StateChecksum());
         Assert.Equal("TTL=5,0.5 ", ttl.Dump());
-        var reset = (TimeToLive)ttl.Clone(true, false);
+        var reset = (TimeToLive)ttl.Clone(true, null);
         Assert.Equal(0L, reset.StateChecksum());
         Assert.NotSame(ttl.Period, reset.Period);
         Assert.Equal(4, reset.Period!.Level);

@@ -61,7 +61,7 @@ public sealed class AIRepeatabilityTests : EngineStaticState
             battle.TickAt(tick);
         }
 
-        PlayerAI copy = Assert.IsType<PlayerAI>(battle.AI.Clone(EngineMode.Operational, false));
+        PlayerAI copy = Assert.IsType<PlayerAI>(battle.AI.Clone(EngineMode.Operational, null));
 
         Assert.Equal(battle.AI.NextCardToPlayIndex, copy.NextCardToPlayIndex);
         Assert.Equal(battle.AI.NextPlacedCardMinimalTick, copy.NextPlacedCardMinimalTick);
@@ -96,7 +96,7 @@ public sealed class AIRepeatabilityTests : EngineStaticState
         }
 
         // The replay swaps its computer player for a copy taken at tick 149 and both play on.
-        var copy = (PlayerAI)replay.AI.Clone(EngineMode.Operational, false);
+        var copy = (PlayerAI)replay.AI.Clone(EngineMode.Operational, null);
         replay.Players[1] = copy;
         replay.Engine.Players = replay.Players;
         copy.SetReferences(replay.Engine, replay.Engine.Board);

@@ -112,13 +112,13 @@ public sealed class DeckTests : EngineStaticState
         int raised = 0;
         deck.OnPlayedCardEvent += _ => raised++;
 
-        Deck copy = deck.Clone(EngineMode.Operational, false);
+        Deck copy = deck.Clone(EngineMode.Operational, null);
         copy.PlayCard(100, true);
 
         Assert.Equal(0, raised);
         Assert.Equal("ABCD", Order(deck));
         Assert.Equal("CBDA", Order(copy));
         Assert.NotSame(deck.Cards[0], copy.Cards[3]);
-        Assert.Equal(deck.CalculateStateChecksum(), deck.Clone(EngineMode.Operational, false).CalculateStateChecksum());
+        Assert.Equal(deck.CalculateStateChecksum(), deck.Clone(EngineMode.Operational, null).CalculateStateChecksum());
     }
 }

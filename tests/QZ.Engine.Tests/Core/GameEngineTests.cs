@@ -26,7 +26,7 @@ public sealed class GameEngineTests : EngineStaticState
         Assert.Equal((EngineMode)0, engine.EngineMode);
         engine.Start();
         Assert.Equal(0L, engine.CurrentTick);
-        Assert.Equal(0, BattleEngine.COMPILED_CLIENT_MODE & BattleEngine.COMPILED_RELEASE_MODE);
+        Assert.Equal(0, engine.COMPILED_CLIENT_MODE & engine.COMPILED_RELEASE_MODE);
     }
 
     [Fact]

@@ -83,7 +83,6 @@ public sealed class GoldenBattleTests : EngineStaticState
 
     private static void ResetStaticState()
     {
-        QZ.GameEngine.ObjectPool.ObjectPoolManager.Reset();
-        QZ.GameEngine.ObjectPool.ObjectPoolManager.Init();
+        // Nothing process-wide is left to reset: each engine brings its own context.
     }
 }

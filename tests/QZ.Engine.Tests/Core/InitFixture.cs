@@ -22,7 +22,8 @@ internal sealed class InitFixture
         PlayerGameRole[]? roles = null,
         EngineMode mode = EngineMode.Operational,
         System.Func<GameEngineConfiguration, GameEngineConfiguration>? configure = null,
-        QZ.GameEngine.IPlatformRandom? platformRandom = null)
+        QZ.GameEngine.IPlatformRandom? platformRandom = null,
+        System.TimeProvider? wallClock = null)
     {
         Database = new Dictionary<int, GameEntity>();
         foreach (KeyValuePair<int, GameEntity> entry in SetUpFixture.Database())
@@ -65,6 +66,12 @@ internal sealed class InitFixture
 
         Logger = new RecordingLogger();
         Engine = new BattleEngine { PlatformRandom = platformRandom };
+        if (wallClock is not null)
+        {
+            // Entities made outside the operational mode seed from it, so it is set before any exists.
+            Engine.Context.WallClock = wallClock;
+        }
+
         Engine.OnGameEngineInitialized = count => InitializedCount = count;
         Engine.Init(Configuration, Players, new GameCardsEntities { GameEntities = Database }, Logger, deferred);
         if (deferred)

@@ -246,7 +246,7 @@ public sealed class PlayerTests : EngineStaticState
         player.TotalPixelsWon = Fix64.Two;
         player.WidePlacementInvalidationPendingRemoval.Add(area);
 
-        Player copy = player.Clone(EngineMode.Operational, false);
+        Player copy = player.Clone(EngineMode.Operational, null);
 
         Assert.Equal(player.Quarks, copy.Quarks);
         Assert.Equal(Fix64.Half, copy.QuarksDebt);

@@ -144,7 +144,7 @@ public sealed class SnapshotTests : EngineStaticState
         BattleEngine e = Engine(0, 0);
         e.Tick();
         Entity parent = e.Players[0].Entities[0];
-        Entity child = e.Players[0].Deck!.GetCardAtSlot(0).Clone(e.UniqueIdGenerator.GetUniqueId(), EngineMode.Operational, false);
+        Entity child = e.Players[0].Deck!.GetCardAtSlot(0).Clone(e.UniqueIdGenerator.GetUniqueId(), EngineMode.Operational, null);
         e.OnSpawn(0, child, Fix64.One, parent);
 
         var copy = (BattleEngine)e.CloneSnapshot(false);

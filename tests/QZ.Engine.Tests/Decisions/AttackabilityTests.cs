@@ -11,16 +11,12 @@ public class AttackabilityTests : EngineStaticState
     [Fact]
     public void TheMatrixHasExactlyTheFourPairs()
     {
-        bool[][] matrix = Decision.IsAttackable;
-
-        Assert.Equal(5, matrix.Length);
         var trueCells = new List<(AttackableType, BaseType)>();
-        for (int a = 0; a < matrix.Length; a++)
+        for (int a = 0; a < 5; a++)
         {
-            Assert.Equal(7, matrix[a].Length);
-            for (int b = 0; b < matrix[a].Length; b++)
+            for (int b = 0; b < 7; b++)
             {
-                if (matrix[a][b])
+                if (Decision.Attacks((AttackableType)a, (BaseType)b))
                 {
                     trueCells.Add(((AttackableType)a, (BaseType)b));
                 }
@@ -35,7 +31,6 @@ public class AttackabilityTests : EngineStaticState
                 (AttackableType.Building, BaseType.Building),
             ],
             trueCells);
-        Assert.Same(matrix, Decision.IsAttackable);
     }
 
     public static TheoryData<AttackableType[], BaseType, MovementType[]?, MovementType, bool> Cases => new()

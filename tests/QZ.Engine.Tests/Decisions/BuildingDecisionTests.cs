@@ -337,7 +337,7 @@ public class BuildingDecisionTests : EngineStaticState
 
         Tick(world, tower);
 
-        Assert.True(BuildingDecision.AttackLockCapacity >= 8);
+        Assert.True(world.Engine.Context.Behaviours.BuildingAttackLocked.Length >= 8);
         Assert.Equal(EntityStateEnum.Idle, tower.Entity.EntityState!.CurrentState);
     }
 

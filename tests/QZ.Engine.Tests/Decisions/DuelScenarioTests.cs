@@ -61,8 +61,7 @@ public class DuelScenarioTests : EngineStaticState
 
     private static void FreshPools()
     {
-        ObjectPoolManager.Reset();
-        ObjectPoolManager.Init();
+        // Every engine has pools of its own now.
     }
 
     [Fact]

@@ -283,7 +283,7 @@ public class TargetSearchTests : EngineStaticState
 
         world.Search(searcher);
 
-        Assert.True(Decision.SlotCapacity >= 5);
+        Assert.True(world.Engine.Context.Search.SlotCapacity >= 5);
         Assert.Equal([10, 11, 12, 13, 14], HeldIds(wide));
         Assert.Equal(5, wide.TargetEntity.Targets!.Count);
         Assert.Equal([10, 11], HeldIds(narrow));

@@ -11,19 +11,20 @@ public class VectorToTargetTests : EngineStaticState
     [Fact]
     public void OneVectorIsMadePerCandidateUntilTheNextReset()
     {
+        var search = new QZ.GameEngine.EngineContext().Search;
         Vector2 scratch = V(1, 2);
-        Decision.ResetNewVectorToTarget();
+        search.ResetNewVectorToTarget();
 
-        Vector2 first = Decision.GetVectorToTarget(scratch);
+        Vector2 first = search.GetVectorToTarget(scratch);
         scratch.X = (Fix64)5L;
-        Vector2 again = Decision.GetVectorToTarget(scratch);
+        Vector2 again = search.GetVectorToTarget(scratch);
 
         Assert.NotSame(scratch, first);
         Assert.Same(first, again);
         Assert.Equal(V(1, 2), first);
 
-        Decision.ResetNewVectorToTarget();
-        Vector2 next = Decision.GetVectorToTarget(scratch);
+        search.ResetNewVectorToTarget();
+        Vector2 next = search.GetVectorToTarget(scratch);
         Assert.NotSame(first, next);
         Assert.Equal(V(5, 2), next);
     }

@@ -32,11 +32,11 @@ public class EntityCloneTests : EngineStaticState
     [Fact]
     public void OutsideTheOperationalModeTheSeedIsTheMillisecondOfTheLocalClock()
     {
-        Entity.WallClock = new FixedClock(new DateTimeOffset(2026, 1, 2, 3, 4, 5, 123, TimeSpan.Zero));
+        var context = new QZ.GameEngine.EngineContext(new FixedClock(new DateTimeOffset(2026, 1, 2, 3, 4, 5, 123, TimeSpan.Zero)));
         var expected = new QZRandom();
         expected.SetRunseed(123);
 
-        Entity entity = TestEntities.Troop(17, EngineMode.Editor);
+        Entity entity = TestEntities.Troop(17, EngineMode.Editor, context: context);
 
         Assert.Equal(TestEntities.Draw(expected, 3), TestEntities.Draw(entity.QZRandom, 3));
     }
@@ -47,9 +47,9 @@ public class EntityCloneTests : EngineStaticState
         Entity template = TestEntities.Troop(3);
         TestEntities.MakeBusy(template);
 
-        Entity a = template.Clone(50, EngineMode.Operational, false);
-        Entity b = template.Clone(50, EngineMode.Operational, false);
-        Entity c = template.Clone(51, EngineMode.Operational, false);
+        Entity a = template.Clone(50, EngineMode.Operational, null);
+        Entity b = template.Clone(50, EngineMode.Operational, null);
+        Entity c = template.Clone(51, EngineMode.Operational, null);
 
         uint[] drawn = TestEntities.Draw(a.QZRandom, 4);
         Assert.Equal(drawn, TestEntities.Draw(b.QZRandom, 4));
@@ -64,7 +64,7 @@ public class EntityCloneTests : EngineStaticState
         Entity source = TestEntities.Troop(3);
         TestEntities.MakeBusy(source);
 
-        Entity copy = source.Clone(null, EngineMode.Operational, useObjectPool);
+        Entity copy = source.Clone(null, EngineMode.Operational, useObjectPool ? TestPools : null);
 
         Assert.Equal(source.CalculateChecksum(), copy.CalculateChecksum());
         Assert.Equal(TestEntities.StateChecksum(source), TestEntities.StateChecksum(copy));
@@ -80,7 +80,7 @@ public class EntityCloneTests : EngineStaticState
         var source = new Entity();
         source.InitEntity(1, 2, 3, true, 4, 5, 6, "E", 7, [new Info()], 8, true, EngineMode.Operational, null);
 
-        Entity copy = source.Clone(null, EngineMode.Operational, false);
+        Entity copy = source.Clone(null, EngineMode.Operational, null);
 
         Assert.Equal((1, 2, 3, true, 4, 5, 6, "E", 7, 8), (copy.CardId, copy.SpawnerID, copy.SpawnerCardId, copy.UseComponentsOverride, copy.KillerID, copy.RootSpawnerLevel, copy.GameEntityId, copy.GameEntityName, copy.Level, copy.ID));
     }
@@ -92,7 +92,7 @@ public class EntityCloneTests : EngineStaticState
         source.InitEntity(7, 2, 3, true, 4, 5, 42, "Troop", 1, TestEntities.TroopComponents(), 8, true, EngineMode.Operational, null);
         TestEntities.MakeBusy(source);
 
-        Entity copy = source.Clone(60, EngineMode.Operational, false);
+        Entity copy = source.Clone(60, EngineMode.Operational, null);
 
         Assert.Equal((60, 7, true, 5), (copy.ID, copy.CardId, copy.UseComponentsOverride, copy.RootSpawnerLevel));
         Assert.Null(copy.SpawnerID);
@@ -117,7 +117,7 @@ public class EntityCloneTests : EngineStaticState
     {
         Entity source = TestEntities.Troop(3);
 
-        Entity copy = source.Clone(null, EngineMode.Operational, false);
+        Entity copy = source.Clone(null, EngineMode.Operational, null);
 
         Assert.Same(source.Info, copy.Info);
         Assert.Same(source.Team, copy.Team);
@@ -141,10 +141,10 @@ public class EntityCloneTests : EngineStaticState
         source.AddComponent(Record());
         int[] before = Counters();
 
-        Entity copy = source.Clone(null, EngineMode.Operational, true);
+        Entity copy = source.Clone(null, EngineMode.Operational, TestPools);
         Assert.NotEqual(before, Counters());
         Assert.Equal(before[0] + 1, Counters()[0]);
-        copy.ReturnToPool();
+        copy.ReturnToPool(TestPools);
 
         Assert.Equal(before, Counters());
     }
@@ -154,9 +154,9 @@ public class EntityCloneTests : EngineStaticState
     {
         Entity source = TestEntities.Troop(3);
 
-        Entity first = source.Clone(null, EngineMode.Operational, true);
-        first.ReturnToPool();
-        Entity second = source.Clone(null, EngineMode.Operational, true);
+        Entity first = source.Clone(null, EngineMode.Operational, TestPools);
+        first.ReturnToPool(TestPools);
+        Entity second = source.Clone(null, EngineMode.Operational, TestPools);
 
         Assert.Same(first, second);
         Assert.Equal(source.Dump(), second.Dump());
@@ -169,7 +169,7 @@ public class EntityCloneTests : EngineStaticState
         int deaths = 0;
         source.OnEntityDeathEvent += _ => deaths++;
 
-        Entity copy = source.Clone(null, EngineMode.Operational, false);
+        Entity copy = source.Clone(null, EngineMode.Operational, null);
         copy.SendDeathEvent();
         source.SendDeathEvent();
 
@@ -184,17 +184,17 @@ public class EntityCloneTests : EngineStaticState
         return record;
     }
 
-    private static int[] Counters() =>
+    private int[] Counters() =>
     [
-        ObjectPoolManager.ObjectPool_Entity!.InstancesOut,
-        ObjectPoolManager.ObjectPool_QZRandom!.InstancesOut,
-        ObjectPoolManager.ObjectPool_Modifier!.InstancesOut,
-        ObjectPoolManager.ObjectPool_Health!.InstancesOut,
-        ObjectPoolManager.ObjectPool_Motion!.InstancesOut,
-        ObjectPoolManager.ObjectPool_TargetEntity!.InstancesOut,
-        ObjectPoolManager.ObjectPool_ListTargetInfo!.InstancesOut,
-        ObjectPoolManager.ObjectPool_SortedListTargetInfo!.InstancesOut,
-        ObjectPoolManager.ObjectPool_TargetInfo!.InstancesOut,
-        ObjectPoolManager.ObjectPool_Vector2!.InstancesOut,
+        TestPools.Entity.InstancesOut,
+        TestPools.QZRandom.InstancesOut,
+        TestPools.Modifier.InstancesOut,
+        TestPools.Health.InstancesOut,
+        TestPools.Motion.InstancesOut,
+        TestPools.TargetEntity.InstancesOut,
+        TestPools.ListTargetInfo.InstancesOut,
+        TestPools.SortedListTargetInfo.InstancesOut,
+        TestPools.TargetInfo.InstancesOut,
+        TestPools.Vector2.InstancesOut,
     ];
 }

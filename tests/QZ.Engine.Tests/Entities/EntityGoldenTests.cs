@@ -27,7 +27,7 @@ public class EntityGoldenTests : EngineStaticState
         TestEntities.MakeBusy(troop);
 
         Assert.Equal(GoldenBusyTroop, TestEntities.StateChecksum(troop));
-        Assert.Equal(GoldenBusyTroop, TestEntities.StateChecksum(troop.Clone(null, QZ.Common.Shared.EngineMode.Operational, true)));
+        Assert.Equal(GoldenBusyTroop, TestEntities.StateChecksum(troop.Clone(null, QZ.Common.Shared.EngineMode.Operational, TestPools)));
     }
 
     // health 40 + 15·65536, shield 20, position 4·2^32 + 2^32, capacitor 0.5 + 12, motion 2^32 + 6 + 3,

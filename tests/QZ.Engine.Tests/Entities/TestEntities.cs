@@ -44,10 +44,10 @@ internal static class TestEntities
         return components;
     }
 
-    public static Entity Troop(int id, EngineMode mode = EngineMode.Operational, int? cardId = 7)
+    public static Entity Troop(int id, EngineMode mode = EngineMode.Operational, int? cardId = 7, QZ.GameEngine.EngineContext? context = null)
     {
         var entity = new Entity();
-        entity.InitEntity(cardId, null, null, false, null, 1, TroopDefinitionId, "Troop", 1, TroopComponents(), id, true, mode, null);
+        entity.InitEntity(cardId, null, null, false, null, 1, TroopDefinitionId, "Troop", 1, TroopComponents(), id, true, mode, null, context);
         return entity;
     }
 

@@ -1,30 +1,27 @@
 using System;
-using QZ.GameEngine.EntitySystem;
-using QZ.GameEngine.ObjectPool;
+using QZ.GameEngine;
 
 namespace QZ.Engine.Tests.Fixtures;
 
 /// <summary>
-/// Base of tests that touch process-wide state: every test starts with fresh pools and the system clock,
-/// and leaves them reset.
+/// Base of tests that take pooled copies: every test gets pools of its own, small enough to make quickly
+/// and large enough for the copies a test takes.
 /// </summary>
 public abstract class EngineStaticState : IDisposable
 {
     protected EngineStaticState()
     {
-        Reset();
-        ObjectPoolManager.Init();
+        TestPools = new EnginePools(null, TestPoolEntityCapacity);
     }
+
+    /// <summary>The entity capacity of a test's pools; the other kinds scale with it.</summary>
+    protected const int TestPoolEntityCapacity = 64;
+
+    /// <summary>This test's pools.</summary>
+    protected EnginePools TestPools { get; }
 
     public void Dispose()
     {
-        Reset();
         GC.SuppressFinalize(this);
-    }
-
-    private static void Reset()
-    {
-        ObjectPoolManager.Reset();
-        Entity.WallClock = TimeProvider.System;
     }
 }

@@ -16,6 +16,8 @@ namespace QZ.Engine.Tests.Modification;
 
 public class DamageHandlerTests : EngineStaticState
 {
+    private static readonly ModifierFactory Handlers = new();
+
     private readonly ModifierWorld _world = new();
 
     private static DamageInfo Info(int damage = 30, int houseDamage = 7, float duration = 1.5f, ModifierType type = ModifierType.Single, bool firstCycleOnly = false, int level = 1)
@@ -45,7 +47,7 @@ public class DamageHandlerTests : EngineStaticState
     }
 
     private void Fire(Entity owner, Modifier modifier, DamageInfo info) =>
-        ModifierFactory.DamageModifierHandler.Modify(_world.Engine, owner, modifier, info);
+        Handlers.DamageModifierHandler.Modify(_world.Engine, owner, modifier, info);
 
     [Theory]
     [InlineData(ModifierType.Single, 2, 3, new[] { true, true, false })]
@@ -203,7 +205,7 @@ public class DamageHandlerTests : EngineStaticState
         var (owner, _) = Owner();
         DamageInfo info = Info(damage: 30, duration: 0.5f);
 
-        DamageElement element = ModifierFactory.DamageModifierHandler.CreateDamageElement(owner, info, false, 12);
+        DamageElement element = Handlers.DamageModifierHandler.CreateDamageElement(owner, info, false, 12);
 
         Assert.Equal((owner.ID, 12, (Fix64)0.5f, false), (element.OriginatorEntityId, element.Damage, element.TimeToLive, element.PredictionIndication));
     }

@@ -14,32 +14,34 @@ namespace QZ.Engine.Tests.Modification;
 
 public class HandlerMapTests : EngineStaticState
 {
+    private static readonly ModifierFactory Handlers = new();
+
     public static TheoryData<Type, ModifierHandler> Pairs => new()
     {
-        { typeof(DamageInfo), ModifierFactory.DamageModifierHandler },
-        { typeof(SpawnInfo), ModifierFactory.SpawnModifierHandler },
-        { typeof(TargetedSpawnInfo), ModifierFactory.TargetedSpawnModifierHandler },
-        { typeof(PaceInfo), ModifierFactory.PaceModifierHandler },
-        { typeof(MoveInfo), ModifierFactory.MoveModifierHandler },
-        { typeof(QuarkInfo), ModifierFactory.QuarkModifierHandler },
-        { typeof(HorizontalLoaInfo), ModifierFactory.HorizontalLoaModifierHandler },
-        { typeof(AngularSectorLoaInfo), ModifierFactory.AngularSectorLoaModifierHandler },
-        { typeof(TargetedLoaInfo), ModifierFactory.TargetedLoaModifierHandler },
-        { typeof(EllipticTargetedLoaInfo), ModifierFactory.EllipticLoaModifierHandler },
+        { typeof(DamageInfo), Handlers.DamageModifierHandler },
+        { typeof(SpawnInfo), Handlers.SpawnModifierHandler },
+        { typeof(TargetedSpawnInfo), Handlers.TargetedSpawnModifierHandler },
+        { typeof(PaceInfo), Handlers.PaceModifierHandler },
+        { typeof(MoveInfo), Handlers.MoveModifierHandler },
+        { typeof(QuarkInfo), Handlers.QuarkModifierHandler },
+        { typeof(HorizontalLoaInfo), Handlers.HorizontalLoaModifierHandler },
+        { typeof(AngularSectorLoaInfo), Handlers.AngularSectorLoaModifierHandler },
+        { typeof(TargetedLoaInfo), Handlers.TargetedLoaModifierHandler },
+        { typeof(EllipticTargetedLoaInfo), Handlers.EllipticLoaModifierHandler },
     };
 
     [Theory]
     [MemberData(nameof(Pairs))]
     public void EachInfoClassHasItsSharedHandler(Type infoClass, ModifierHandler handler)
     {
-        Assert.Same(handler, ModificationBehaviour.ModifierHandlers[infoClass]);
+        Assert.Same(handler, Handlers.ModifierHandlers[infoClass]);
     }
 
     [Fact]
     public void TheMapHoldsTheTenKindsOnly()
     {
-        Assert.Equal(10, ModificationBehaviour.ModifierHandlers.Count);
-        Assert.False(ModificationBehaviour.ModifierHandlers.ContainsKey(typeof(QZ.Common.Shared.GameComponents.ModifierInfo.BaseDamageInfo)));
+        Assert.Equal(10, Handlers.ModifierHandlers.Count);
+        Assert.False(Handlers.ModifierHandlers.ContainsKey(typeof(QZ.Common.Shared.GameComponents.ModifierInfo.BaseDamageInfo)));
     }
 
     private sealed class SharperDamageInfo : DamageInfo

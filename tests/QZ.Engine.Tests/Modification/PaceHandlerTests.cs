@@ -13,6 +13,8 @@ namespace QZ.Engine.Tests.Modification;
 
 public class PaceHandlerTests : EngineStaticState
 {
+    private static readonly ModifierFactory Handlers = new();
+
     private readonly ModifierWorld _world = new();
 
     private static PaceInfo Info(float rate = 0.5f, float duration = 2f, ModifierType type = ModifierType.Single, bool firstCycleOnly = false)
@@ -23,7 +25,7 @@ public class PaceHandlerTests : EngineStaticState
     }
 
     private void Fire(Entity owner, Modifier modifier, PaceInfo info) =>
-        ModifierFactory.PaceModifierHandler.Modify(_world.Engine, owner, modifier, info);
+        Handlers.PaceModifierHandler.Modify(_world.Engine, owner, modifier, info);
 
     [Theory]
     [InlineData(ModifierType.Single, 1, new[] { 1, 0 })]

@@ -17,6 +17,8 @@ namespace QZ.Engine.Tests.Modification;
 
 public class QuarkHandlerTests : EngineStaticState
 {
+    private static readonly ModifierFactory Handlers = new();
+
     public enum Killer
     {
         None,
@@ -32,7 +34,7 @@ public class QuarkHandlerTests : EngineStaticState
         new(new BaseQuarkInfo { Id = "Pixels", Quarks = quarks, AddresseeType = addressee });
 
     private void Fire(Entity owner, QuarkInfo info) =>
-        ModifierFactory.QuarkModifierHandler.Modify(_world.Engine, owner, NewModifier(), info);
+        Handlers.QuarkModifierHandler.Modify(_world.Engine, owner, NewModifier(), info);
 
     [Fact]
     public void TheOwnersSideGainsTheQuarks()
@@ -122,7 +124,7 @@ public class QuarkHandlerTests : EngineStaticState
         battle.Players[1].PlaceEntity(slayer, false, false);
         owner.KillerID = slayer.ID;
 
-        ModifierFactory.QuarkModifierHandler.Modify(battle.Engine, owner, NewModifier(), Info(1f, AddresseeType.KillerEntityTeamId));
+        Handlers.QuarkModifierHandler.Modify(battle.Engine, owner, NewModifier(), Info(1f, AddresseeType.KillerEntityTeamId));
 
         Assert.Equal(1, battle.Engine.State!.Result.CountableEntities[1][(int)CountableType.PixelBalloon]);
         Assert.Equal(0, battle.Engine.State.Result.CountableEntities[0][(int)CountableType.PixelBalloon]);

@@ -131,8 +131,8 @@ public class TowerDuelTests : EngineStaticState
         Assert.Equal(37, head.Count);
 
         var copyWorld = new ModifierWorld();
-        Entity ca = a.Clone(null, copyWorld.Engine.EngineMode, useObjectPool);
-        Entity cb = b.Clone(null, copyWorld.Engine.EngineMode, useObjectPool);
+        Entity ca = a.Clone(null, copyWorld.Engine.EngineMode, useObjectPool ? TestPools : null);
+        Entity cb = b.Clone(null, copyWorld.Engine.EngineMode, useObjectPool ? TestPools : null);
         copyWorld.Engine.Players[0].PlaceEntity(ca, false, false);
         copyWorld.Engine.Players[1].PlaceEntity(cb, false, false);
         Assert.Equal(head[^1], Checksum(ca, cb));

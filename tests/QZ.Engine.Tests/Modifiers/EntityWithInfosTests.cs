@@ -19,14 +19,14 @@ public class EntityWithInfosTests : EngineStaticState
         Entity source = Carrier();
         int[] before = Counters();
 
-        Entity copy = source.Clone(null, EngineMode.Operational, true);
+        Entity copy = source.Clone(null, EngineMode.Operational, TestPools);
 
         Modifier copied = Assert.Single(copy.ModifierList);
         Assert.Same(source.ModifierList[0].ModifiersInfo![0], copied.ModifiersInfo![0]);
         Assert.NotSame(source.ModifierList[0].ModifiersInfo![6], copied.ModifiersInfo[6]);
         Assert.True(((HorizontalLoaInfo)copied.ModifiersInfo[6]!).IsActive);
         Assert.Equal(source.Dump(), copy.Dump());
-        copy.ReturnToPool();
+        copy.ReturnToPool(TestPools);
         Assert.Equal(before, Counters());
     }
 
@@ -35,7 +35,7 @@ public class EntityWithInfosTests : EngineStaticState
     {
         Entity source = Carrier();
 
-        Entity copy = source.Clone(21, EngineMode.Operational, true);
+        Entity copy = source.Clone(21, EngineMode.Operational, TestPools);
 
         Modifier copied = Assert.Single(copy.ModifierList);
         Assert.Same(source.ModifierList[0].ModifiersInfo![0], copied.ModifiersInfo![0]);
@@ -59,15 +59,15 @@ public class EntityWithInfosTests : EngineStaticState
         return entity;
     }
 
-    private static int[] Counters() =>
+    private int[] Counters() =>
     [
-        ObjectPoolManager.ObjectPool_Entity!.InstancesOut,
-        ObjectPoolManager.ObjectPool_QZRandom!.InstancesOut,
-        ObjectPoolManager.ObjectPool_Modifier!.InstancesOut,
-        ObjectPoolManager.ObjectPool_TargetEntity!.InstancesOut,
-        ObjectPoolManager.ObjectPool_ListTargetInfo!.InstancesOut,
-        ObjectPoolManager.ObjectPool_SortedListTargetInfo!.InstancesOut,
-        ObjectPoolManager.ObjectPool_TargetInfo!.InstancesOut,
-        ObjectPoolManager.ObjectPool_Vector2!.InstancesOut,
+        TestPools.Entity.InstancesOut,
+        TestPools.QZRandom.InstancesOut,
+        TestPools.Modifier.InstancesOut,
+        TestPools.TargetEntity.InstancesOut,
+        TestPools.ListTargetInfo.InstancesOut,
+        TestPools.SortedListTargetInfo.InstancesOut,
+        TestPools.TargetInfo.InstancesOut,
+        TestPools.Vector2.InstancesOut,
     ];
 }

@@ -40,8 +40,8 @@ public class ExternalModifierTests
         external.ExternalDamage.Add(new DamageElement { Damage = 3, OriginatorEntityId = 2 });
         external.ExternalMove.Add(new MoveElement { Velocity = new Vector2(Fix64.Half, Fix64.Zero), MoverPosition = pusher });
 
-        var reset = (ExternalModifier)external.Clone(true, false);
-        var copy = (ExternalModifier)external.Clone(false, false);
+        var reset = (ExternalModifier)external.Clone(true, null);
+        var copy = (ExternalModifier)external.Clone(false, null);
         pusher.X = (Fix64)9L;
         copy.ExternalDamage.Clear();
 

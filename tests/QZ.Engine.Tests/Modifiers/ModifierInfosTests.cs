@@ -69,7 +69,7 @@ public class ModifierInfosTests : EngineStaticState
         ((BaseDamageInfo)definition.ModifiersInfo![0]!).Damage = new LevelValueInt { BaseValue = 100, Coefficient = 2f };
         ((BaseHorizontalLoaInfo)definition.ModifiersInfo[6]!).Damage = new LevelValueInt { BaseValue = 10, Coefficient = 2f };
         var modifier = new Modifier(definition, null);
-        var copy = (Modifier)modifier.Clone(false, false);
+        var copy = (Modifier)modifier.Clone(false, null);
 
         modifier.SetLevel(2);
 
@@ -96,7 +96,7 @@ public class ModifierInfosTests : EngineStaticState
         lane.IsActive = true;
         lane.HandledEntities.Add(4);
 
-        var copy = (Modifier)modifier.Clone(shouldReset, useObjectPool);
+        var copy = (Modifier)modifier.Clone(shouldReset, useObjectPool ? TestPools : null);
 
         Assert.NotSame(modifier.ModifiersInfo, copy.ModifiersInfo);
         for (int i = 0; i < 6; i++)
@@ -125,8 +125,8 @@ public class ModifierInfosTests : EngineStaticState
         modifier.IsActive = true;
         modifier.TargetEntity.Targets!.Add(new TargetEntity.TargetInfo(3, new Vector2(Fix64.One, Fix64.One), null, false, false));
 
-        var plain = (Modifier)modifier.Clone(false, false);
-        var pooled = (Modifier)modifier.Clone(false, true);
+        var plain = (Modifier)modifier.Clone(false, null);
+        var pooled = (Modifier)modifier.Clone(false, TestPools);
 
         Assert.Equal(modifier.Dump(), plain.Dump());
         Assert.Equal(modifier.Dump(), pooled.Dump());
@@ -185,13 +185,13 @@ public class ModifierInfosTests : EngineStaticState
         var copies = new List<Modifier>();
         for (int i = 0; i < 3; i++)
         {
-            copies.Add((Modifier)modifier.Clone(shouldReset, true));
+            copies.Add((Modifier)modifier.Clone(shouldReset, TestPools));
         }
 
-        Assert.Equal(before[0] + 3, ObjectPoolManager.ObjectPool_Modifier!.InstancesOut);
+        Assert.Equal(before[0] + 3, TestPools.Modifier.InstancesOut);
         foreach (Modifier copy in copies)
         {
-            copy.ReturnToPool();
+            copy.ReturnToPool(TestPools);
         }
 
         Assert.Equal(before, Counters());
@@ -201,11 +201,11 @@ public class ModifierInfosTests : EngineStaticState
     public void ARecycledPooledModifierKeepsNothingOfItsEarlierInfos()
     {
         Modifier first = Built();
-        var copy = (Modifier)first.Clone(false, true);
-        copy.ReturnToPool();
+        var copy = (Modifier)first.Clone(false, TestPools);
+        copy.ReturnToPool(TestPools);
         var other = new Modifier(Defs.Modifier("Other", 1f, 1f, Infos.Quark()), null);
 
-        var recycled = (Modifier)other.Clone(false, true);
+        var recycled = (Modifier)other.Clone(false, TestPools);
 
         Assert.Same(copy, recycled);
         var info = Assert.Single(recycled.ModifiersInfo!);
@@ -246,7 +246,7 @@ public class ModifierInfosTests : EngineStaticState
         var modifier = new Modifier(Defs.Modifier("M", 1f, 1f, [.. list]), null);
 
         Assert.Equal(expected, modifier.IsPureAoe);
-        Assert.Equal(expected, ((Modifier)modifier.Clone(true, false)).IsPureAoe);
+        Assert.Equal(expected, ((Modifier)modifier.Clone(true, null)).IsPureAoe);
     }
 
     [Fact]
@@ -255,7 +255,7 @@ public class ModifierInfosTests : EngineStaticState
         Modifier modifier = Built();
         modifier.ModifiersInfo![3] = null;
 
-        var error = Assert.Throws<InvalidOperationException>(() => modifier.Clone(false, false));
+        var error = Assert.Throws<InvalidOperationException>(() => modifier.Clone(false, null));
         Assert.Equal("Unknown modifier info", error.Message);
     }
 
@@ -265,18 +265,18 @@ public class ModifierInfosTests : EngineStaticState
         Modifier modifier = Built();
         modifier.ModifiersInfo![0] = Defs.Damage("Raw", 1, 1);
 
-        Assert.Equal("Unknown modifier info", Assert.Throws<InvalidOperationException>(() => modifier.Clone(true, false)).Message);
+        Assert.Equal("Unknown modifier info", Assert.Throws<InvalidOperationException>(() => modifier.Clone(true, null)).Message);
         Assert.Throws<InvalidCastException>(() => modifier.SetLevel(1));
     }
 
-    private static int[] Counters() =>
+    private int[] Counters() =>
     [
-        ObjectPoolManager.ObjectPool_Modifier!.InstancesOut,
-        ObjectPoolManager.ObjectPool_TargetEntity!.InstancesOut,
-        ObjectPoolManager.ObjectPool_ListTargetInfo!.InstancesOut,
-        ObjectPoolManager.ObjectPool_SortedListTargetInfo!.InstancesOut,
-        ObjectPoolManager.ObjectPool_TargetInfo!.InstancesOut,
-        ObjectPoolManager.ObjectPool_Vector2!.InstancesOut,
+        TestPools.Modifier.InstancesOut,
+        TestPools.TargetEntity.InstancesOut,
+        TestPools.ListTargetInfo.InstancesOut,
+        TestPools.SortedListTargetInfo.InstancesOut,
+        TestPools.TargetInfo.InstancesOut,
+        TestPools.Vector2.InstancesOut,
     ];
 
     private static BaseModifier Everything()

@@ -54,7 +54,7 @@ public class ModifierTests : EngineStaticState
         Assert.Same(ids, phase.ModifierInfoIds);
         Assert.Equal(Fix64.Half, phase.PreModifyPeriod);
         Assert.Null(((BaseModifier)modifier).ModifierInfosPerPhase);
-        Assert.Same(modifier.ModifierInfosPerPhase, ((Modifier)modifier.Clone(true, false)).ModifierInfosPerPhase);
+        Assert.Same(modifier.ModifierInfosPerPhase, ((Modifier)modifier.Clone(true, null)).ModifierInfosPerPhase);
     }
 
     [Fact]
@@ -85,7 +85,7 @@ public class ModifierTests : EngineStaticState
     {
         Modifier modifier = Running();
 
-        var copy = (Modifier)modifier.Clone(true, useObjectPool);
+        var copy = (Modifier)modifier.Clone(true, useObjectPool ? TestPools : null);
 
         Assert.Empty(copy.TargetEntity.Targets!);
         Assert.Equal(0, copy.TargetEntity.NumberOfTargets);
@@ -102,8 +102,8 @@ public class ModifierTests : EngineStaticState
     {
         Modifier modifier = Running();
 
-        var plain = (Modifier)modifier.Clone(false, false);
-        var pooled = (Modifier)modifier.Clone(false, true);
+        var plain = (Modifier)modifier.Clone(false, null);
+        var pooled = (Modifier)modifier.Clone(false, TestPools);
 
         foreach (Modifier copy in new[] { plain, pooled })
         {
@@ -125,16 +125,16 @@ public class ModifierTests : EngineStaticState
     public void APooledCopyReturnedToThePoolsLeavesTheCountersWhereTheyWere()
     {
         Modifier modifier = Running();
-        int modifiersOut = ObjectPoolManager.ObjectPool_Modifier!.InstancesOut;
-        int recordsOut = ObjectPoolManager.ObjectPool_TargetEntity!.InstancesOut;
-        int vectorsOut = ObjectPoolManager.ObjectPool_Vector2!.InstancesOut;
+        int modifiersOut = TestPools.Modifier.InstancesOut;
+        int recordsOut = TestPools.TargetEntity.InstancesOut;
+        int vectorsOut = TestPools.Vector2.InstancesOut;
 
-        var copy = (Modifier)modifier.Clone(false, true);
-        copy.ReturnToPool();
+        var copy = (Modifier)modifier.Clone(false, TestPools);
+        copy.ReturnToPool(TestPools);
 
-        Assert.Equal(modifiersOut, ObjectPoolManager.ObjectPool_Modifier.InstancesOut);
-        Assert.Equal(recordsOut, ObjectPoolManager.ObjectPool_TargetEntity.InstancesOut);
-        Assert.Equal(vectorsOut, ObjectPoolManager.ObjectPool_Vector2.InstancesOut);
+        Assert.Equal(modifiersOut, TestPools.Modifier.InstancesOut);
+        Assert.Equal(recordsOut, TestPools.TargetEntity.InstancesOut);
+        Assert.Equal(vectorsOut, TestPools.Vector2.InstancesOut);
     }
 
     [Fact]

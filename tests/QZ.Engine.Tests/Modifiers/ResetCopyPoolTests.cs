@@ -17,12 +17,12 @@ public class ResetCopyPoolTests : EngineStaticState
         TargetEntity live = Snapshot();
         int[] before = Counters();
 
-        var copy = (TargetEntity)Record().Clone(true, true);
+        var copy = (TargetEntity)Record().Clone(true, TestPools);
 
         Assert.Empty(copy.Targets!);
         Assert.Empty(copy.TargetsInRange!);
         Assert.Equal(0, copy.NumberOfTargets);
-        copy.ReturnToPool();
+        copy.ReturnToPool(TestPools);
         Assert.Equal(before, Counters());
         AssertNextCopyDoesNotReuse(live);
     }
@@ -34,10 +34,10 @@ public class ResetCopyPoolTests : EngineStaticState
         int[] before = Counters();
         var modifier = new Modifier(new BaseModifier { Id = "M", ModifiersInfo = [] }, null);
 
-        var copy = (Modifier)modifier.Clone(true, true);
+        var copy = (Modifier)modifier.Clone(true, TestPools);
 
         Assert.Equal(12848L, copy.StateChecksum());
-        copy.ReturnToPool();
+        copy.ReturnToPool(TestPools);
         Assert.Equal(before, Counters());
         AssertNextCopyDoesNotReuse(live);
     }
@@ -47,14 +47,14 @@ public class ResetCopyPoolTests : EngineStaticState
     {
         int[] before = Counters();
 
-        var copy = (Modifier)new Modifier(new BaseModifier { ModifiersInfo = [] }, null).Clone(true, false);
+        var copy = (Modifier)new Modifier(new BaseModifier { ModifiersInfo = [] }, null).Clone(true, null);
 
         Assert.Empty(copy.TargetEntity.Targets!);
         Assert.Equal(before, Counters());
     }
 
     // A pooled snapshot of a record with one target, still held while the test runs.
-    private static TargetEntity Snapshot() => (TargetEntity)Record().Clone(false, true);
+    private TargetEntity Snapshot() => (TargetEntity)Record().Clone(false, TestPools);
 
     private static TargetEntity Record()
     {
@@ -65,21 +65,21 @@ public class ResetCopyPoolTests : EngineStaticState
         return record;
     }
 
-    private static void AssertNextCopyDoesNotReuse(TargetEntity live)
+    private void AssertNextCopyDoesNotReuse(TargetEntity live)
     {
-        var next = (TargetEntity)Record().Clone(false, true);
+        var next = (TargetEntity)Record().Clone(false, TestPools);
         Assert.NotSame(live.Targets, next.Targets);
         Assert.NotSame(live.TargetsInRange, next.TargetsInRange);
         Assert.Equal(5, Assert.Single(live.Targets!).TargetId);
     }
 
-    private static int[] Counters() =>
+    private int[] Counters() =>
     [
-        ObjectPoolManager.ObjectPool_Modifier!.InstancesOut,
-        ObjectPoolManager.ObjectPool_TargetEntity!.InstancesOut,
-        ObjectPoolManager.ObjectPool_ListTargetInfo!.InstancesOut,
-        ObjectPoolManager.ObjectPool_SortedListTargetInfo!.InstancesOut,
-        ObjectPoolManager.ObjectPool_TargetInfo!.InstancesOut,
-        ObjectPoolManager.ObjectPool_Vector2!.InstancesOut,
+        TestPools.Modifier.InstancesOut,
+        TestPools.TargetEntity.InstancesOut,
+        TestPools.ListTargetInfo.InstancesOut,
+        TestPools.SortedListTargetInfo.InstancesOut,
+        TestPools.TargetInfo.InstancesOut,
+        TestPools.Vector2.InstancesOut,
     ];
 }

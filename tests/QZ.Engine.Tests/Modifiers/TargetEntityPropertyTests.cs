@@ -23,13 +23,13 @@ public class TargetEntityPropertyTests : EngineStaticState
             }
 
             int[] expected = [.. keys.Select((key, index) => (key, index)).OrderBy(p => p.key).Select(p => p.index)];
-            var plain = (TargetEntity)record.Clone(false, false);
-            var pooled = (TargetEntity)record.Clone(false, true);
+            var plain = (TargetEntity)record.Clone(false, null);
+            var pooled = (TargetEntity)record.Clone(false, TestPools);
 
             Assert.Equal(expected, record.TargetsInRange!.Values.Select(v => v.TargetId));
             Assert.Equal(expected, plain.TargetsInRange!.Values.Select(v => v.TargetId));
             Assert.Equal(expected, pooled.TargetsInRange!.Values.Select(v => v.TargetId));
-            pooled.ReturnToPool();
+            pooled.ReturnToPool(TestPools);
         }, threads: 1);
     }
 }

@@ -17,7 +17,7 @@ public class TargetEntityTests : EngineStaticState
         record.TargetsInRange.Add(Fix64.One, Info(2));
         record.TargetsInRange.Add(Fix64.Two, Info(3));
 
-        var copy = (TargetEntity)record.Clone(false, false);
+        var copy = (TargetEntity)record.Clone(false, null);
 
         Assert.Equal([2, 1, 3], Ids(record.TargetsInRange));
         Assert.Equal([2, 1, 3], Ids(copy.TargetsInRange!));
@@ -71,7 +71,7 @@ public class TargetEntityTests : EngineStaticState
         record.Targets![0].LastTargetLocation = null;
         record.TargetsInRange!.Add(Fix64.Half, new TargetEntity.TargetInfo(8, new Vector2(Fix64.Half, Fix64.Half), new Vector2(Fix64.One, Fix64.One), true, false));
 
-        var copy = (TargetEntity)record.Clone(false, useObjectPool);
+        var copy = (TargetEntity)record.Clone(false, useObjectPool ? TestPools : null);
 
         Assert.NotSame(record.Targets, copy.Targets);
         Assert.NotSame(record.TargetsInRange, copy.TargetsInRange);
@@ -91,7 +91,7 @@ public class TargetEntityTests : EngineStaticState
     [Fact]
     public void AResetCopyIsEmpty()
     {
-        var copy = (TargetEntity)Holding(new Vector2(Fix64.One, Fix64.One)).Clone(true, false);
+        var copy = (TargetEntity)Holding(new Vector2(Fix64.One, Fix64.One)).Clone(true, null);
 
         Assert.Empty(copy.Targets!);
         Assert.Empty(copy.TargetsInRange!);
@@ -105,21 +105,21 @@ public class TargetEntityTests : EngineStaticState
         record.TargetsInRange!.Add(Fix64.One, new TargetEntity.TargetInfo(3, new Vector2(), new Vector2(), false, false));
         int[] before = Counters();
 
-        var copy = (TargetEntity)record.Clone(false, true);
+        var copy = (TargetEntity)record.Clone(false, TestPools);
         Assert.Equal([before[0] + 1, before[1] + 1, before[2] + 1, before[3] + 2, before[4] + 3], Counters());
-        copy.ReturnToPool();
+        copy.ReturnToPool(TestPools);
 
         Assert.Equal(before, Counters());
-        Assert.Empty(ObjectPoolManager.ObjectPool_ListTargetInfo!.Get());
+        Assert.Empty(TestPools.ListTargetInfo.Get());
     }
 
-    private static int[] Counters() =>
+    private int[] Counters() =>
     [
-        ObjectPoolManager.ObjectPool_TargetEntity!.InstancesOut,
-        ObjectPoolManager.ObjectPool_ListTargetInfo!.InstancesOut,
-        ObjectPoolManager.ObjectPool_SortedListTargetInfo!.InstancesOut,
-        ObjectPoolManager.ObjectPool_TargetInfo!.InstancesOut,
-        ObjectPoolManager.ObjectPool_Vector2!.InstancesOut,
+        TestPools.TargetEntity.InstancesOut,
+        TestPools.ListTargetInfo.InstancesOut,
+        TestPools.SortedListTargetInfo.InstancesOut,
+        TestPools.TargetInfo.InstancesOut,
+        TestPools.Vector2.InstancesOut,
     ];
 
     private static TargetEntity Empty()

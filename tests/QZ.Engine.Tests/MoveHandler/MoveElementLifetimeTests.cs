@@ -17,6 +17,8 @@ namespace QZ.Engine.Tests.MoveHandler;
 /// <summary>A push on a target whose own liveliness ages its move elements.</summary>
 public class MoveElementLifetimeTests : EngineStaticState
 {
+    private static readonly ModifierFactory Handlers = new();
+
     private static Entity LivelyTarget(MoveWorld world)
     {
         Entity target = TestEntities.Build(
@@ -48,7 +50,7 @@ public class MoveElementLifetimeTests : EngineStaticState
         Modifier modifier = Modifier();
         world.InRange(modifier, target);
         MoveInfo info = Info(MoverType.Outward, magnitude: 25f, duration: 0.2f);
-        MoveModifierHandler handler = ModifierFactory.MoveModifierHandler;
+        MoveModifierHandler handler = Handlers.MoveModifierHandler;
 
         handler.Modify(world.Engine, world.Owner, modifier, info);
         int ticks = 0;
@@ -78,7 +80,7 @@ public class MoveElementLifetimeTests : EngineStaticState
         Modifier modifier = Modifier();
         world.InRange(modifier, target);
         MoveInfo info = Info(MoverType.Outward, duration: 0.2f);
-        MoveModifierHandler handler = ModifierFactory.MoveModifierHandler;
+        MoveModifierHandler handler = Handlers.MoveModifierHandler;
         handler.Modify(world.Engine, world.Owner, modifier, info);
         MoveElement first = target.ExternalModifier!.ExternalMove[0];
 

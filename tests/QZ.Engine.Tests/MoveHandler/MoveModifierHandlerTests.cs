@@ -14,9 +14,11 @@ namespace QZ.Engine.Tests.MoveHandler;
 
 public class MoveModifierHandlerTests : EngineStaticState
 {
+    private static readonly ModifierFactory Handlers = new();
+
     private static readonly Fix64 InverseOf25 = new(171798691L);
 
-    private static readonly MoveModifierHandler Handler = ModifierFactory.MoveModifierHandler;
+    private static readonly MoveModifierHandler Handler = Handlers.MoveModifierHandler;
 
     private static Vector2 PerTick(double x, double y) =>
         new(Fix64.FastMul((Fix64)x, InverseOf25), Fix64.FastMul((Fix64)y, InverseOf25));

@@ -24,11 +24,11 @@ public class ObjectPoolManagerTests : EngineStaticState
         + "Vector2 pool: 0/16000\r\n";
 
     [Fact]
-    public void InitCreatesTheTenPoolsWithTheirNamesAndCapacitiesInOrder()
+    public void DefaultPoolsHaveTheTenKindsWithTheirNamesAndCapacitiesInOrder()
     {
         var logger = new RecordingLogger();
 
-        ObjectPoolManager.DumpState(logger);
+        new QZ.GameEngine.EnginePools().DumpState(logger);
 
         Assert.Equal([(LogLevel.Debug, AllPoolsText)], logger.Messages);
     }
@@ -38,39 +38,41 @@ public class ObjectPoolManagerTests : EngineStaticState
     {
         var logger = new RecordingLogger { MinimumLevel = LogLevel.Info };
 
-        ObjectPoolManager.DumpState(logger);
+        TestPools.DumpState(logger);
 
         Assert.Empty(logger.Messages);
     }
 
     [Fact]
-    public void ASecondInitKeepsThePoolsAndTheirInstances()
+    public void AnEngineMakesItsPoolsOnceAndItsSnapshotsShareThem()
     {
-        ObjectPool<Vector2> vectors = ObjectPoolManager.ObjectPool_Vector2!;
-        Vector2 taken = vectors.Get();
+        var engine = new QZ.GameEngine.GameEngine();
+        Assert.False(engine.Context.HasPools);
 
-        ObjectPoolManager.Init();
+        QZ.GameEngine.EnginePools pools = engine.Context.Pools;
+        Vector2 taken = pools.Vector2.Get();
 
-        Assert.Same(vectors, ObjectPoolManager.ObjectPool_Vector2);
-        Assert.Equal(1, vectors.InstancesOut);
-        vectors.Return(taken);
-        Assert.Same(taken, vectors.Get());
+        Assert.Same(pools, engine.Context.Pools);
+        Assert.NotSame(pools, new QZ.GameEngine.GameEngine().Context.Pools);
+        Assert.Equal(1, pools.Vector2.InstancesOut);
+        pools.Vector2.Return(taken);
+        Assert.Same(taken, pools.Vector2.Get());
     }
 
     [Fact]
     public void ReturnedTargetInfoListsAreEmptyWhenTakenAgain()
     {
-        List<TargetEntity.TargetInfo> list = ObjectPoolManager.ObjectPool_ListTargetInfo!.Get();
+        List<TargetEntity.TargetInfo> list = TestPools.ListTargetInfo.Get();
         list.Add(new TargetEntity.TargetInfo());
-        ObjectPoolManager.ObjectPool_ListTargetInfo.Return(list);
-        SortedList<Fix64, TargetEntity.TargetInfo> sorted = ObjectPoolManager.ObjectPool_SortedListTargetInfo!.Get();
+        TestPools.ListTargetInfo.Return(list);
+        SortedList<Fix64, TargetEntity.TargetInfo> sorted = TestPools.SortedListTargetInfo.Get();
         sorted.Add(Fix64.One, new TargetEntity.TargetInfo());
-        ObjectPoolManager.ObjectPool_SortedListTargetInfo.Return(sorted);
+        TestPools.SortedListTargetInfo.Return(sorted);
 
-        Assert.Empty(ObjectPoolManager.ObjectPool_ListTargetInfo.Get());
-        SortedList<Fix64, TargetEntity.TargetInfo> again = ObjectPoolManager.ObjectPool_SortedListTargetInfo.Get();
+        Assert.Empty(TestPools.ListTargetInfo.Get());
+        SortedList<Fix64, TargetEntity.TargetInfo> again = TestPools.SortedListTargetInfo.Get();
         Assert.Empty(again);
         Assert.Same(Fix64.DuplicateKeyComparer, again.Comparer);
-        Assert.Equal(ObjectPoolManager.ListCapacity, again.Capacity);
+        Assert.Equal(QZ.GameEngine.EnginePools.ListCapacity, again.Capacity);
     }
 }

@@ -15,8 +15,7 @@ public class ObjectPoolTests : EngineStaticState
     public void ExhaustedPoolDoublesOnceLogsTheGrowthAtErrorLevelAndHandsOutDistinctInstances()
     {
         var logger = new RecordingLogger();
-        ObjectPoolManager.SetLogger(logger);
-        var pool = new ObjectPool<Vector2>();
+        var pool = new ObjectPool<Vector2>(new QZ.GameEngine.EnginePools(logger, 0));
         pool.Init("Small", 2, null, null);
 
         Vector2 a = pool.Get();
@@ -76,12 +75,12 @@ public class ObjectPoolTests : EngineStaticState
     [Fact]
     public void DumpStateShowsTheInstancesOutOverTheCapacityWithACarriageReturnAndLineFeed()
     {
-        ObjectPool<QZ.GameEngine.EntitySystem.Entity> pool = ObjectPoolManager.ObjectPool_Entity!;
+        ObjectPool<QZ.GameEngine.EntitySystem.Entity> pool = TestPools.Entity;
         pool.Get();
         pool.Get();
         pool.Get();
 
-        Assert.Equal("Entity pool: 3/4000\r\n", pool.DumpState());
+        Assert.Equal("Entity pool: 3/64\r\n", pool.DumpState());
     }
 
     [Fact]
@@ -99,8 +98,7 @@ public class ObjectPoolTests : EngineStaticState
     public void AnEmptyPoolGrowsToOneSlotInsteadOfStayingEmpty()
     {
         var logger = new RecordingLogger();
-        ObjectPoolManager.SetLogger(logger);
-        var pool = new ObjectPool<Vector2>();
+        var pool = new ObjectPool<Vector2>(new QZ.GameEngine.EnginePools(logger, 0));
         pool.Init("Empty", 0, null, null);
 
         Assert.NotNull(pool.Get());

@@ -116,7 +116,7 @@ public class BoomerangFlightTests : EngineStaticState
             second.Tick(world2.Engine, world2.Players, false);
         }
 
-        Entity copy = second.Clone(null, EngineMode.Operational, false);
+        Entity copy = second.Clone(null, EngineMode.Operational, null);
         world2.Players[0].RemoveEntity(second.ID);
         world2.Players[0].PlaceEntity(copy, false, false);
 

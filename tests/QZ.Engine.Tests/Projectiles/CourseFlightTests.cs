@@ -112,7 +112,7 @@ public class CourseFlightTests : EngineStaticState
         List<string> before2 = Run(world2, shell2, target2, limit: 4);
         Assert.Equal(before1, before2);
 
-        Entity copy = shell2.Clone(null, EngineMode.Operational, false);
+        Entity copy = shell2.Clone(null, EngineMode.Operational, null);
         world2.Players[0].RemoveEntity(shell2.ID);
         world2.Players[0].PlaceEntity(copy, false, false);
 

@@ -73,7 +73,7 @@ public class ProjectileArrivalTests : EngineStaticState
 
         foreach (bool pooled in new[] { false, true })
         {
-            Entity copy = projectile.Clone(null, EngineMode.Operational, pooled);
+            Entity copy = projectile.Clone(null, EngineMode.Operational, pooled ? TestPools : null);
 
             TargetEntity own = copy.TargetEntity!;
             Assert.NotSame(projectile.TargetEntity!.Targets, own.Targets);
@@ -87,7 +87,7 @@ public class ProjectileArrivalTests : EngineStaticState
 
             if (pooled)
             {
-                copy.ReturnToPool();
+                copy.ReturnToPool(TestPools);
             }
         }
     }
@@ -96,18 +96,18 @@ public class ProjectileArrivalTests : EngineStaticState
     public void APooledSnapshotOfAnArrivedProjectileGivesEachSharedListBackOnce()
     {
         var (_, projectile, _) = Arrived(modifiers: 3);
-        int listsOut = ObjectPoolManager.ObjectPool_ListTargetInfo!.InstancesOut;
-        int rangesOut = ObjectPoolManager.ObjectPool_SortedListTargetInfo!.InstancesOut;
-        int infosOut = ObjectPoolManager.ObjectPool_TargetInfo!.InstancesOut;
-        int vectorsOut = ObjectPoolManager.ObjectPool_Vector2!.InstancesOut;
+        int listsOut = TestPools.ListTargetInfo.InstancesOut;
+        int rangesOut = TestPools.SortedListTargetInfo.InstancesOut;
+        int infosOut = TestPools.TargetInfo.InstancesOut;
+        int vectorsOut = TestPools.Vector2.InstancesOut;
 
-        Entity copy = projectile.Clone(null, EngineMode.Operational, true);
-        copy.ReturnToPool();
+        Entity copy = projectile.Clone(null, EngineMode.Operational, TestPools);
+        copy.ReturnToPool(TestPools);
 
-        Assert.Equal(listsOut, ObjectPoolManager.ObjectPool_ListTargetInfo.InstancesOut);
-        Assert.Equal(rangesOut, ObjectPoolManager.ObjectPool_SortedListTargetInfo.InstancesOut);
-        Assert.Equal(infosOut, ObjectPoolManager.ObjectPool_TargetInfo.InstancesOut);
-        Assert.Equal(vectorsOut, ObjectPoolManager.ObjectPool_Vector2.InstancesOut);
+        Assert.Equal(listsOut, TestPools.ListTargetInfo.InstancesOut);
+        Assert.Equal(rangesOut, TestPools.SortedListTargetInfo.InstancesOut);
+        Assert.Equal(infosOut, TestPools.TargetInfo.InstancesOut);
+        Assert.Equal(vectorsOut, TestPools.Vector2.InstancesOut);
         AssertNextTwoDistinct();
     }
 
@@ -117,26 +117,26 @@ public class ProjectileArrivalTests : EngineStaticState
         var world = new ProjectileWorld();
         Entity source = world.Projectile(modifiers: [Modifier("A"), Modifier("B")]);
         Aim(source, world.Target(9, 5, 5.2));
-        Entity restored = source.Clone(null, EngineMode.Operational, true);
+        Entity restored = source.Clone(null, EngineMode.Operational, TestPools);
         world.Players[0].RemoveEntity(source.ID);
         world.Players[0].PlaceEntity(restored, false, false);
 
         world.Tick(world.Decision(restored));
         Assert.Same(restored.TargetEntity!.Targets, restored.ModifierList[1].TargetEntity.Targets);
-        restored.ReturnToPool();
+        restored.ReturnToPool(TestPools);
 
         // Given back twice, a list would sit in two free slots and be handed out to two records at once.
         AssertNextTwoDistinct();
     }
 
-    private static void AssertNextTwoDistinct()
+    private void AssertNextTwoDistinct()
     {
-        List<TargetEntity.TargetInfo> a = ObjectPoolManager.ObjectPool_ListTargetInfo!.Get();
-        List<TargetEntity.TargetInfo> b = ObjectPoolManager.ObjectPool_ListTargetInfo.Get();
-        SortedList<Fix64, TargetEntity.TargetInfo> c = ObjectPoolManager.ObjectPool_SortedListTargetInfo!.Get();
-        SortedList<Fix64, TargetEntity.TargetInfo> d = ObjectPoolManager.ObjectPool_SortedListTargetInfo.Get();
-        TargetEntity.TargetInfo e = ObjectPoolManager.ObjectPool_TargetInfo!.Get();
-        TargetEntity.TargetInfo f = ObjectPoolManager.ObjectPool_TargetInfo.Get();
+        List<TargetEntity.TargetInfo> a = TestPools.ListTargetInfo.Get();
+        List<TargetEntity.TargetInfo> b = TestPools.ListTargetInfo.Get();
+        SortedList<Fix64, TargetEntity.TargetInfo> c = TestPools.SortedListTargetInfo.Get();
+        SortedList<Fix64, TargetEntity.TargetInfo> d = TestPools.SortedListTargetInfo.Get();
+        TargetEntity.TargetInfo e = TestPools.TargetInfo.Get();
+        TargetEntity.TargetInfo f = TestPools.TargetInfo.Get();
         Assert.NotSame(a, b);
         Assert.NotSame(c, d);
         Assert.NotSame(e, f);

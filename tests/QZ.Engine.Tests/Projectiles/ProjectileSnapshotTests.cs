@@ -44,7 +44,7 @@ public class ProjectileSnapshotTests : EngineStaticState
         };
         container.Position.Point = new Vector2((Fix64)3L, (Fix64)2L);
         var projectile = new Entity();
-        projectile.InitEntity(null, null, null, false, null, 0, 500, "Boomerang", 1, container, 1, true, EngineMode.Operational, null, false);
+        projectile.InitEntity(null, null, null, false, null, 0, 500, "Boomerang", 1, container, 1, true, EngineMode.Operational, null, null);
         return projectile;
     }
 
@@ -66,7 +66,7 @@ public class ProjectileSnapshotTests : EngineStaticState
             original.Tick(engine, [], false);
         }
 
-        Entity copy = original.Clone(null, EngineMode.Operational, pooled);
+        Entity copy = original.Clone(null, EngineMode.Operational, pooled ? TestPools : null);
         for (int i = 0; i < 80; i++)
         {
             original.Tick(engine, [], false);
@@ -77,7 +77,7 @@ public class ProjectileSnapshotTests : EngineStaticState
         Assert.Equal(EntityStateEnum.Die, original.EntityState!.CurrentState);
         if (pooled)
         {
-            copy.ReturnToPool();
+            copy.ReturnToPool(TestPools);
         }
     }
 }

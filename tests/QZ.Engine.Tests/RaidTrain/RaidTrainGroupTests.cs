@@ -17,6 +17,8 @@ namespace QZ.Engine.Tests.RaidTrainDecisions;
 /// <summary>A group spawned in the train camp: the first train leads, the others follow it from tile to tile.</summary>
 public sealed class RaidTrainGroupTests : RaidTrainStaticState
 {
+    private static readonly ModifierFactory Handlers = new();
+
     private const int CampId = 790;
 
     [Fact]
@@ -63,7 +65,6 @@ public sealed class RaidTrainGroupTests : RaidTrainStaticState
     {
         List<Board.TileCoord> Walks()
         {
-            RaidTrain.ScountTimeDifferentiator = null;
             var world = new RaidTrainWorld();
             List<Entity> group = SpawnGroup(world, 2);
             var tiles = new List<Board.TileCoord>();
@@ -110,7 +111,7 @@ public sealed class RaidTrainGroupTests : RaidTrainStaticState
             .Build();
         Entity camp = world.Train(CampId, 8.5, 20.5);
         Modifier release = camp.ModifierList[0];
-        ModifierFactory.SpawnModifierHandler.Modify(world.Engine, camp, release, release.ModifiersInfo![0]!);
+        Handlers.SpawnModifierHandler.Modify(world.Engine, camp, release, release.ModifiersInfo![0]!);
         world.Engine.CurrentTick = 1;
         world.Engine.PlaceDueSpawnedEntities();
         return world.Players[0].Entities.Where(e => e.RaidTrain is not null).ToList();

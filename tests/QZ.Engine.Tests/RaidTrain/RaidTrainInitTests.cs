@@ -73,18 +73,18 @@ public sealed class RaidTrainInitTests : RaidTrainStaticState
         Assert.Equal(scout, raidTrain.ScoutPeriod!.Runseed);
         Assert.Equal(attack, raidTrain.AttackCycles!.Runseed);
         Assert.Equal(0u, raidTrain.GuardCycles!.Runseed);
-        Assert.Equal(differentiator, Train.ScountTimeDifferentiator!.Runseed);
-        Assert.Equal((1, 10), (Train.ScountTimeDifferentiator.MinValue, Train.ScountTimeDifferentiator.MaxValue));
+        Assert.Equal(differentiator, world.Engine.Context.ScoutTimeDifferentiator!.Runseed);
+        Assert.Equal((1, 10), (world.Engine.Context.ScoutTimeDifferentiator.MinValue, world.Engine.Context.ScoutTimeDifferentiator.MaxValue));
         Assert.Equal(expected.CalculateChecksum(), train.QZRandom.CalculateChecksum());
     }
 
-    /// <summary>Only the first train initialised in the process draws a fourth number; the server does the same.</summary>
+    /// <summary>Only the first train initialised in a battle draws a fourth number; each battle has its own differentiator.</summary>
     [Fact]
-    public void DeliberateOnlyTheFirstTrainOfTheProcessSeedsTheDifferentiator()
+    public void DeliberateOnlyTheFirstTrainOfTheBattleSeedsTheDifferentiator()
     {
         var world = new RaidTrainWorld();
         Entity first = world.Train();
-        RandomRangedInt created = Train.ScountTimeDifferentiator!;
+        RandomRangedInt created = world.Engine.Context.ScoutTimeDifferentiator!;
 
         Entity second = world.Train();
 
@@ -92,14 +92,16 @@ public sealed class RaidTrainInitTests : RaidTrainStaticState
         threeDraws.Rand();
         threeDraws.Rand();
         threeDraws.Rand();
-        Assert.Same(created, Train.ScountTimeDifferentiator);
+        Assert.Same(created, world.Engine.Context.ScoutTimeDifferentiator);
         Assert.Equal(threeDraws.CalculateChecksum(), second.QZRandom.CalculateChecksum());
         Assert.NotEqual(first.QZRandom.CalculateChecksum(), second.QZRandom.CalculateChecksum());
 
-        // A later battle in the same process goes on with the same differentiator.
+        // A later battle in the same process seeds one of its own, from its own first train.
         var later = new RaidTrainWorld();
-        later.Train();
-        Assert.Same(created, Train.ScountTimeDifferentiator);
+        Entity laterFirst = later.Train();
+        Assert.NotSame(created, later.Engine.Context.ScoutTimeDifferentiator);
+        Assert.Same(created, world.Engine.Context.ScoutTimeDifferentiator);
+        Assert.Equal(first.QZRandom.CalculateChecksum(), laterFirst.QZRandom.CalculateChecksum());
     }
 
     /// <summary>The ranges belong to the definition: reseeding one train reseeds every train of its kind.</summary>
@@ -122,7 +124,7 @@ public sealed class RaidTrainInitTests : RaidTrainStaticState
         Entity troop = world.Train(PlainTroopId);
 
         Assert.Null(troop.RaidTrain);
-        Assert.Null(Train.ScountTimeDifferentiator);
+        Assert.Null(world.Engine.Context.ScoutTimeDifferentiator);
         Assert.Equal(FreshGenerator().CalculateChecksum(), troop.QZRandom.CalculateChecksum());
     }
 }

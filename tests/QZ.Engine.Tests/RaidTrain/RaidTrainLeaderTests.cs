@@ -23,7 +23,7 @@ public sealed class RaidTrainLeaderTests : RaidTrainStaticState
         lead.CurrentGuardCycle = 2;
         lead.CurrentScoutPeriod = (Fix64)4L;
         lead.CurrentScoutTimeElapsed = Fix64.Half;
-        var differentiator = new RandomRangedInt(Train.ScountTimeDifferentiator!);
+        var differentiator = new RandomRangedInt(world.Engine.Context.ScoutTimeDifferentiator!);
         int v = differentiator.GetRandomValue();
 
         world.Tick(follower);
@@ -46,7 +46,7 @@ public sealed class RaidTrainLeaderTests : RaidTrainStaticState
         (Entity leader, Entity first) = Pair(world, RaidTrainState.GuardScout, RaidTrainState.Init);
         Entity second = Follower(world, leader, RaidTrainState.Init);
         RaidTrainOf(leader).CurrentScoutPeriod = Fix64.One;
-        var differentiator = new RandomRangedInt(Train.ScountTimeDifferentiator!);
+        var differentiator = new RandomRangedInt(world.Engine.Context.ScoutTimeDifferentiator!);
         Fix64 firstLag = (Fix64)(long)differentiator.GetRandomValue() / (Fix64)20L;
         Fix64 secondLag = (Fix64)(long)differentiator.GetRandomValue() / (Fix64)20L;
 

@@ -59,9 +59,8 @@ public sealed class RaidTrainRestoreTests : RaidTrainStaticState
     // Ticks the camp; with a copy tick, carries on from a snapshot copy of that tick instead.
     private static Camp Run(int? copyAt)
     {
-        Train.ScountTimeDifferentiator = null;
-        Entity.WallClock = new FixedClock(new DateTimeOffset(2026, 12, 27, 19, 0, 0, 345, TimeSpan.Zero));
-        BattleEngine engine = new InitFixture("train-restore", mode: EngineMode.TrainCamp).Engine;
+        var clock = new FixedClock(new DateTimeOffset(2026, 12, 27, 19, 0, 0, 345, TimeSpan.Zero));
+        BattleEngine engine = new InitFixture("train-restore", mode: EngineMode.TrainCamp, wallClock: clock).Engine;
         engine.GameEntities[TrainKind] = new EntityBuilder(TrainKind, "Patrol", GameEntityType.Troop)
             .WithAll(
                 Defs.Info(BaseType.Ground, MovementType.Ground),
@@ -93,7 +92,7 @@ public sealed class RaidTrainRestoreTests : RaidTrainStaticState
         camp.Position!.Point = new Vector2((Fix64)6L, (Fix64)8L);
         engine.Players[0].PlaceEntity(camp, true, true);
         Modifier modifier = camp.ModifierList[0];
-        ModifierFactory.SpawnModifierHandler.Modify(engine, camp, modifier, modifier.ModifiersInfo![0]!);
+        new ModifierFactory().SpawnModifierHandler.Modify(engine, camp, modifier, modifier.ModifiersInfo![0]!);
 
         var checksums = new List<long>();
         var positions = new List<string>();

@@ -34,8 +34,8 @@ internal sealed class RaidTrainWorld
 
     public RaidTrainWorld()
     {
-        Entity.WallClock = new FixedClock(new DateTimeOffset(2026, 12, 27, 19, 0, 0, ClockMillisecond, TimeSpan.Zero));
         Fixture = new BattleFixture(EngineMode.TrainCamp);
+        Engine.Context.WallClock = new FixedClock(new DateTimeOffset(2026, 12, 27, 19, 0, 0, ClockMillisecond, TimeSpan.Zero));
         Engine.GameEntities = Database();
         Engine.InitializeNonRoutableAreas(null);
 

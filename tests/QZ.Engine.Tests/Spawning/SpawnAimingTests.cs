@@ -305,8 +305,8 @@ public sealed class SpawnAimingTests : EngineStaticState
     [Fact]
     public void InTheTrainCampEverythingButAProjectileFacesSouth()
     {
-        Entity.WallClock = new FixedClock(new DateTimeOffset(2026, 1, 2, 3, 4, 5, 6, TimeSpan.Zero));
         var world = new SpawnWorld(EngineMode.TrainCamp);
+        world.Engine.Context.WallClock = new FixedClock(new DateTimeOffset(2026, 1, 2, 3, 4, 5, 6, TimeSpan.Zero));
         Entity spawner = world.Spawner(0, V(9, 6), V(0, 1), SpawnOf(MinionId, SpawnPositionType.Fixed, 0, 1));
         spawner.ModifierList[0].TargetEntity.TargetsInRange!.Add(Fix64.One, new TargetEntity.TargetInfo(1, V(1, 1), null, false, false));
 

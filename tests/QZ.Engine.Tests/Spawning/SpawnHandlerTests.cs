@@ -18,6 +18,8 @@ namespace QZ.Engine.Tests.Spawning;
 /// <summary>Teams, health, leaders, pace, state and queueing of the spawn handler.</summary>
 public sealed class SpawnHandlerTests : EngineStaticState
 {
+    private static readonly ModifierFactory Handlers = new();
+
     [Theory]
     [InlineData(0, null, 0)]
     [InlineData(1, null, 1)]
@@ -148,8 +150,8 @@ public sealed class SpawnHandlerTests : EngineStaticState
     [InlineData(EngineMode.Operational, new[] { RiderId, RiderId }, new[] { 0, 0 })]
     public void TheFirstRaidTrainEntityOfACallLeadsTheLaterOnes(EngineMode mode, int[] kinds, int[] expectedLeaders)
     {
-        Entity.WallClock = new FixedClock(new DateTimeOffset(2026, 1, 2, 3, 4, 5, 678, TimeSpan.Zero));
         var world = new SpawnWorld(mode);
+        world.Engine.Context.WallClock = new FixedClock(new DateTimeOffset(2026, 1, 2, 3, 4, 5, 678, TimeSpan.Zero));
         var info = new BaseSpawnInfo { SpawnedEntityInfos = [] };
         foreach (int kind in kinds)
         {
@@ -172,8 +174,8 @@ public sealed class SpawnHandlerTests : EngineStaticState
     [Fact]
     public void TheLeaderOfOneCallDoesNotLeadTheNext()
     {
-        Entity.WallClock = new FixedClock(new DateTimeOffset(2026, 1, 2, 3, 4, 5, 678, TimeSpan.Zero));
         var world = new SpawnWorld(EngineMode.TrainCamp);
+        world.Engine.Context.WallClock = new FixedClock(new DateTimeOffset(2026, 1, 2, 3, 4, 5, 678, TimeSpan.Zero));
         var info = new BaseSpawnInfo { SpawnedEntityInfos = [new() { SpawnedGameEntityId = RiderId }, new() { SpawnedGameEntityId = RiderId }] };
         Entity spawner = world.Spawner(0, V(9, 6), V(0, 1), info);
 
@@ -223,7 +225,7 @@ public sealed class SpawnHandlerTests : EngineStaticState
         Entity spawner = world.Spawner(0, V(9, 6), V(0, 1), info);
         Modifier modifier = spawner.ModifierList[0];
 
-        ModifierFactory.SpawnModifierHandler.Modify(world.Engine, spawner, modifier, modifier.ModifiersInfo![0]!);
+        Handlers.SpawnModifierHandler.Modify(world.Engine, spawner, modifier, modifier.ModifiersInfo![0]!);
 
         if (expectedTick > 0)
         {
@@ -246,7 +248,7 @@ public sealed class SpawnHandlerTests : EngineStaticState
         Entity spawner = world.Spawner(0, V(9, 6), V(0, 1), info);
         Modifier modifier = spawner.ModifierList[0];
 
-        ModifierFactory.SpawnModifierHandler.Modify(world.Engine, spawner, modifier, modifier.ModifiersInfo![0]!);
+        Handlers.SpawnModifierHandler.Modify(world.Engine, spawner, modifier, modifier.ModifiersInfo![0]!);
         spawner.EntityState!.CurrentState = EntityStateEnum.Die;
 
         Assert.Equal(placed ? 1 : 0, world.PlaceUpTo(25, 0).Count);
@@ -265,7 +267,7 @@ public sealed class SpawnHandlerTests : EngineStaticState
         info.SpawnedEntityInfos.Add(info.SpawnedEntityInfos[0]);
 
         InvalidOperationException error = Assert.Throws<InvalidOperationException>(
-            () => ModifierFactory.SpawnModifierHandler.Modify(world.Engine, spawner, modifier, info));
+            () => Handlers.SpawnModifierHandler.Modify(world.Engine, spawner, modifier, info));
 
         Assert.Equal($"GameEngine expects BaseSpawnedEntityInfos to have been converted to SpawnedEntityInfos ({spawner.GameEntityId},Spawner{spawner.GameEntityId})", error.Message);
         Assert.Equal(1, world.Engine.PendingSpawnCount);
@@ -279,10 +281,10 @@ public sealed class SpawnHandlerTests : EngineStaticState
         var bare = new SpawnInfo { SpawnedEntityInfos = null! };
         ((BaseSpawnInfo)bare).SpawnedEntityInfos = [new BaseSpawnInfo.BaseSpawnedEntityInfo { SpawnedGameEntityId = MinionId }];
 
-        Assert.Throws<InvalidOperationException>(() => ModifierFactory.SpawnModifierHandler.Modify(world.Engine, spawner, spawner.ModifierList[0], bare));
+        Assert.Throws<InvalidOperationException>(() => Handlers.SpawnModifierHandler.Modify(world.Engine, spawner, spawner.ModifierList[0], bare));
 
         ((BaseSpawnInfo)bare).SpawnedEntityInfos = null;
-        ModifierFactory.SpawnModifierHandler.Modify(world.Engine, spawner, spawner.ModifierList[0], bare);
+        Handlers.SpawnModifierHandler.Modify(world.Engine, spawner, spawner.ModifierList[0], bare);
         Assert.Equal(0, world.Engine.PendingSpawnCount);
     }
 

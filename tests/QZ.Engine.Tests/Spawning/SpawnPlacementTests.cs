@@ -16,6 +16,8 @@ namespace QZ.Engine.Tests.Spawning;
 /// <summary>Where the spawn handler puts what it creates: offsets in the spawner's frame, visual offsets, random draws.</summary>
 public sealed class SpawnPlacementTests : EngineStaticState
 {
+    private static readonly ModifierFactory Handlers = new();
+
     private static readonly Fix64 Tolerance = (Fix64)0.01;
 
     /// <summary>Y runs along the spawner's facing, X a quarter turn clockwise from it.</summary>
@@ -225,7 +227,7 @@ public sealed class SpawnPlacementTests : EngineStaticState
 
     private static ModifierHandler Handler(Modifier modifier) => modifier.ModifiersInfo![0] switch
     {
-        TargetedSpawnInfo => ModifierFactory.TargetedSpawnModifierHandler,
-        _ => ModifierFactory.SpawnModifierHandler,
+        TargetedSpawnInfo => Handlers.TargetedSpawnModifierHandler,
+        _ => Handlers.SpawnModifierHandler,
     };
 }

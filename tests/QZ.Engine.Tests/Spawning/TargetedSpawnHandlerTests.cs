@@ -17,6 +17,8 @@ namespace QZ.Engine.Tests.Spawning;
 /// <summary>Entities spawned on the modifier's targets: choice and order of the targets, delays, aim and facing.</summary>
 public sealed class TargetedSpawnHandlerTests : EngineStaticState
 {
+    private static readonly ModifierFactory Handlers = new();
+
     [Fact]
     public void TheHealthiestTargetsComeFirstAndTheHigherIdWinsATie()
     {
@@ -59,7 +61,7 @@ public sealed class TargetedSpawnHandlerTests : EngineStaticState
         InRange(modifier, spawner, dead);
         int nextId = world.Engine.UniqueIdGenerator.GetUniqueId() + 1;
 
-        ModifierFactory.TargetedSpawnModifierHandler.Modify(world.Engine, spawner, modifier, modifier.ModifiersInfo![0]!);
+        Handlers.TargetedSpawnModifierHandler.Modify(world.Engine, spawner, modifier, modifier.ModifiersInfo![0]!);
 
         Assert.Equal(0, world.Engine.PendingSpawnCount);
         Assert.Equal(nextId, world.Engine.UniqueIdGenerator.GetUniqueId());
@@ -97,7 +99,7 @@ public sealed class TargetedSpawnHandlerTests : EngineStaticState
             InRange(modifier, spawner, world.Target(TargetTroopId, 1, V(4 + (3 * i), 9)));
         }
 
-        ModifierFactory.TargetedSpawnModifierHandler.Modify(world.Engine, spawner, modifier, modifier.ModifiersInfo![0]!);
+        Handlers.TargetedSpawnModifierHandler.Modify(world.Engine, spawner, modifier, modifier.ModifiersInfo![0]!);
 
         // 0.2 s is 5 ticks; the third waits 2 × 0.2 s, multiplied with the wrapping product.
         Fix64 third = Fix64.FastMul((Fix64)2L, (Fix64)0.2f);

@@ -256,11 +256,11 @@ public class AttackStateTests : EngineStaticState
 
         Entity troop = world.Troop(5, 2, EntityStateEnum.Attack, modifiers);
         world.Tick(DecisionOf(troop));
-        Assert.True(TroopDecision.AttackLockedLength >= 9);
+        Assert.True(world.Engine.Context.Behaviours.TroopAttackLocked.Length >= 9);
 
-        int length = TroopDecision.AttackLockedLength;
+        int length = world.Engine.Context.Behaviours.TroopAttackLocked.Length;
         Entity small = world.Troop(8, 2, EntityStateEnum.Attack, Attack());
         world.Tick(DecisionOf(small));
-        Assert.Equal(length, TroopDecision.AttackLockedLength);
+        Assert.Equal(length, world.Engine.Context.Behaviours.TroopAttackLocked.Length);
     }
 }

@@ -47,7 +47,7 @@ public class JumperCopyTests : EngineStaticState
         Modifier landing = troop.ModifierList[0];
         Assert.Same(troop.Jump!.JumpToTargetVector, landing.TargetEntity.TargetsInRange!.Values[0].VectorToTarget);
 
-        Entity copy = troop.Clone(null, world.Engine.EngineMode, useObjectPool);
+        Entity copy = troop.Clone(null, world.Engine.EngineMode, useObjectPool ? TestPools : null);
 
         Assert.Same(copy.Jump!.JumpToTargetVector, copy.ModifierList[0].TargetEntity.TargetsInRange!.Values[0].VectorToTarget);
         Assert.NotSame(troop.Jump.JumpToTargetVector, copy.Jump.JumpToTargetVector);
@@ -59,8 +59,8 @@ public class JumperCopyTests : EngineStaticState
     {
         var (world, troop, target) = Leaping();
         var copyWorld = new TroopWorld();
-        Entity copyTarget = target.Clone(null, copyWorld.Engine.EngineMode, false);
-        Entity copy = troop.Clone(null, copyWorld.Engine.EngineMode, false);
+        Entity copyTarget = target.Clone(null, copyWorld.Engine.EngineMode, null);
+        Entity copy = troop.Clone(null, copyWorld.Engine.EngineMode, null);
         copyWorld.Players[1].PlaceEntity(copyTarget, false, false);
         copyWorld.Players[0].PlaceEntity(copy, false, false);
 

@@ -141,8 +141,8 @@ public class TroopDuelTests : EngineStaticState
         List<long> head = Run(world, troop, guard, 0, stopAfter: atTick);
 
         var copyWorld = new TroopWorld();
-        Entity copyTroop = troop.Clone(null, copyWorld.Engine.EngineMode, useObjectPool);
-        Entity copyGuard = guard.Clone(null, copyWorld.Engine.EngineMode, useObjectPool);
+        Entity copyTroop = troop.Clone(null, copyWorld.Engine.EngineMode, useObjectPool ? TestPools : null);
+        Entity copyGuard = guard.Clone(null, copyWorld.Engine.EngineMode, useObjectPool ? TestPools : null);
         copyWorld.Players[0].PlaceEntity(copyTroop, false, false);
         copyWorld.Players[1].PlaceEntity(copyGuard, false, false);
         Assert.Equal(head[^1], Checksum(copyTroop, copyGuard));

@@ -35,7 +35,7 @@ public class RelocationTests : EngineStaticState
         Block(world, from, 5, to, 5);
         Block(world, 6, 6, 6, 6);
 
-        JPSCoord found = WalkToTarget.FindClosestJpsRoutableTileOnLos(world.Engine.JpsEngines[0]!, new JPSCoord(ix, iy), new JPSCoord(dx, dy), reverse);
+        JPSCoord found = WalkToTarget.FindClosestJpsRoutableTileOnLos(world.Engine.Context.Behaviours, world.Engine.JpsEngines[0]!, new JPSCoord(ix, iy), new JPSCoord(dx, dy), reverse);
 
         Assert.Equal(new JPSCoord(ex, ey), found);
     }

@@ -58,7 +58,7 @@ public class WalkStateTests : EngineStaticState
 
         Fix64 rate = entity.GetAggregatedPace();
         Vector2 vector = V(vx, vy);
-        Vector2 velocity = walk.GetDesiredVelocity(vector, rate);
+        Vector2 velocity = walk.GetDesiredVelocity(new QZ.GameEngine.EngineContext().Behaviours, vector, rate);
 
         VectorAssert.Near(V(ex, ey), velocity, 0.0005);
         if (halfPaces == 0 && vx < 0.1 && vy == 0)

@@ -21,7 +21,7 @@ public class WaypointTests : EngineStaticState
         var world = new WalkWorld(lane0: lane, lane1: lane);
         var (entity, walk) = Walker(3, row / 2.0, team: team);
 
-        Assert.Equal(new JPSCoord(cellX, cellY), walk.GetNextWaypoint(world.Players, null, new JPSCoord(6, row)));
+        Assert.Equal(new JPSCoord(cellX, cellY), walk.GetNextWaypoint(world.Engine.Context.Behaviours, world.Players, null, new JPSCoord(6, row)));
     }
 
     [Fact]
@@ -32,7 +32,7 @@ public class WaypointTests : EngineStaticState
         var world = new WalkWorld(lane0: lane);
         var (_, walk) = Walker(3, 10);
 
-        Assert.Equal(new JPSCoord(7, 25), walk.GetNextWaypoint(world.Players, null, new JPSCoord(6, 20)));
+        Assert.Equal(new JPSCoord(7, 25), walk.GetNextWaypoint(world.Engine.Context.Behaviours, world.Players, null, new JPSCoord(6, 20)));
     }
 
     [Fact]
@@ -43,7 +43,7 @@ public class WaypointTests : EngineStaticState
         var world = new WalkWorld(lane0: lane);
         var (_, walk) = Walker(3, 10);
 
-        Assert.Equal(new JPSCoord(5, 19), walk.GetNextWaypoint(world.Players, null, new JPSCoord(6, 20)));
+        Assert.Equal(new JPSCoord(5, 19), walk.GetNextWaypoint(world.Engine.Context.Behaviours, world.Players, null, new JPSCoord(6, 20)));
     }
 
     [Theory]
@@ -54,7 +54,7 @@ public class WaypointTests : EngineStaticState
         var world = new WalkWorld(lane0: Lane([(2, 5), (3, 6), (6, 5)]));
         var (_, walk) = Walker(x, y);
 
-        Assert.Equal(new JPSCoord(cellX, cellY), walk.GetNextWaypoint(world.Players, null, new JPSCoord(6, 10)));
+        Assert.Equal(new JPSCoord(cellX, cellY), walk.GetNextWaypoint(world.Engine.Context.Behaviours, world.Players, null, new JPSCoord(6, 10)));
     }
 
     [Fact]
@@ -63,7 +63,7 @@ public class WaypointTests : EngineStaticState
         var world = new WalkWorld(lane0: Lane(System.Array.Empty<(int, int)>()));
         var (entity, walk) = Walker(3, 4);
 
-        Assert.Equal(new JPSCoord(0, 0), walk.GetNextWaypoint(world.Players, null, new JPSCoord(6, 8)));
+        Assert.Equal(new JPSCoord(0, 0), walk.GetNextWaypoint(world.Engine.Context.Behaviours, world.Players, null, new JPSCoord(6, 8)));
         world.Tick(walk);
 
         // Heading for the board's lower-left corner.
@@ -90,7 +90,7 @@ public class WaypointTests : EngineStaticState
         var world = new WalkWorld();
         var (entity, walk) = Walker(3, 4);
 
-        Assert.Equal(new JPSCoord(6, 8), walk.GetNextWaypoint(world.Players, null, new JPSCoord(6, 8)));
+        Assert.Equal(new JPSCoord(6, 8), walk.GetNextWaypoint(world.Engine.Context.Behaviours, world.Players, null, new JPSCoord(6, 8)));
         world.Tick(walk);
 
         Assert.Equal(V(0, 0), entity.Motion!.DesiredVelocity);

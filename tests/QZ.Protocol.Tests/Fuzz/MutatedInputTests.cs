@@ -42,6 +42,10 @@ public class MutatedInputTests
         new GamePlaceCard { GameId = "game-7", Id = 300, PlayerId = "p-1", CardId = 41, Level = 11, Approved = true, TileCoord = new TileCoord { X = 9, Y = 30 }, PlaceAtTick = 70000, CreationTimeUtc = DateTime.UnixEpoch.AddSeconds(5.5) },
         new GamePlaceCardAck { GameId = "game-7", Id = 299, Tick = 1300 },
         new BatchApiObj { Objs = [new GamePlaceCard { GameId = "game-7", Id = 1, Approved = true }, new GamePlaceCard { GameId = "game-7", Id = 2, TileCoord = new TileCoord() }, new GamePlaceCardAck()] },
+        new ScheduledEvents { Events = [new ScheduledEvent { ScheduledEventId = "e", PreStartTime = DateTime.UnixEpoch, Args = new TournamentScheduledEventArgs { TournamentInfo = new() { TournamentScheduledEventArgs = new() } } }, new ScheduledEvent { Args = new WarScheduledEventArgs { CountryCodes = ["US", "DE"] }, ScheduledEventCategory = ScheduledEventCategory.Practice }] },
+        new ScheduledEvent { Args = new GangWarScheduledEventArgs { GangsInfo = [new GangWarScheduledEventInfo { GangId = "g", Name = "n" }] } },
+        new ExperimentInfo { BattleMatchFlags = MatchFlag.AllowRaid, PurchaseCardConfig = new PurchaseCardConfig { NewCardCosts = [new NewCardCost { GemsCost = 12.5 }], CardUpgradeGemsFactors = [] }, ClassicUIEnabled = true },
+        new GameUpdates { GameEntityVersion = 3, Entities = [new GameEntity { GameEntityId = 1, Components = [new QZ.Common.Shared.GameComponents.BaseHealth { MaxHealth = new QZ.Common.Shared.GameComponents.LevelValueInt { BaseValue = 10, LevelsValue = [10, 11] } }, null, new QZ.Common.Shared.GameComponents.BaseModifier { Id = "m", ModifiersInfo = [new QZ.Common.Shared.GameComponents.ModifierInfo.BaseDamageInfo { Id = "d" }, null] }] }] },
     ];
 
     private static void Mutate(Random random, List<byte> bytes)

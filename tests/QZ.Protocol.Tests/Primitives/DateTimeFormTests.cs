@@ -48,14 +48,41 @@ public class DateTimeFormTests
         Assert.Equal(DateTimeKind.Utc, read.Kind);
     }
 
-    [Theory]
-    [InlineData(-5, "C7 0C FF 00 00 00 00 FF FF FF F1 88 6E 4F 50")]
-    [InlineData(2, "C7 0C FF 00 00 00 00 FF FF FF F1 88 6E 09 00")]
-    public void Zero_time_is_deliberately_converted_from_the_device_zone_like_any_unmarked_time(int hours, string hex)
+    public static TheoryData<string, DateTimeKind> ZonesAndKinds()
     {
-        // The login request always sends the zero time; west of UTC it moves forward, east of UTC it stays at the minimum.
+        var data = new TheoryData<string, DateTimeKind>();
+        foreach (string zone in new[] { "UTC", "America/New_York", "Asia/Tokyo" })
+        {
+            foreach (DateTimeKind kind in new[] { DateTimeKind.Unspecified, DateTimeKind.Local, DateTimeKind.Utc })
+            {
+                data.Add(zone, kind);
+            }
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(ZonesAndKinds))]
+    public void Zero_time_of_any_kind_is_the_zero_timestamp_in_every_zone(string zoneId, DateTimeKind kind)
+    {
+        // Tick 0 means "none" in records and saved files; shifted by the zone it would no longer read as zero.
+        WireSerializer serializer = Wire.For(WireResolver.CreateStandardChain(), TimeZoneInfo.FindSystemTimeZoneById(zoneId));
+        byte[] bytes = serializer.SerializePayload(new DateTime(0, kind));
+        Assert.Equal("C7 0C FF 00 00 00 00 FF FF FF F1 88 6E 09 00", Wire.ToHex(bytes));
+        Assert.Equal(0, serializer.Deserialize<DateTime>(bytes).Ticks);
+    }
+
+    [Theory]
+    [InlineData(-5, "C7 0C FF 00 00 00 00 FF FF FF F1 88 6E 4F 51")]
+    [InlineData(9, "C7 0C FF 00 00 00 00 FF FF FF F1 88 6E 09 00")]
+    public void One_second_past_zero_keeps_the_zone_conversion(int hours, string hex)
+    {
+        // Only tick 0 is exempt: the next time is still taken in the device zone (east of UTC it clamps at the minimum).
+        // Fixed offsets here: real zones carry local mean time at year 1, which depends on the installed zone data.
         TimeZoneInfo zone = TimeZoneInfo.CreateCustomTimeZone("Z", TimeSpan.FromHours(hours), "Z", "Z");
-        Assert.Equal(hex, Wire.ToHex(Wire.For(WireResolver.CreateStandardChain(), zone).SerializePayload(default(DateTime))));
+        WireSerializer serializer = Wire.For(WireResolver.CreateStandardChain(), zone);
+        Assert.Equal(hex, Wire.ToHex(serializer.SerializePayload(new DateTime(TimeSpan.TicksPerSecond, DateTimeKind.Unspecified))));
     }
 
     [Theory]

@@ -141,7 +141,7 @@ public class ApiObjKeyTableTests
     public void Session_connection_and_card_placement_messages_are_bound()
     {
         int[] bound = ApiObjKeyTable.Entries.Where(e => e.Member is not null).Select(e => e.Key).ToArray();
-        Assert.Equal([0, 1, 10, 11, 12, 23, 24, 28, 63, 64, 73, 74, 77, 198, 252], bound);
+        Assert.Equal([0, 1, 3, 10, 11, 12, 23, 24, 28, 63, 64, 73, 74, 77, 161, 162, 198, 252, 253], bound);
     }
 
     [Fact]

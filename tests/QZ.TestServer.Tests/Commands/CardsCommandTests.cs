@@ -57,7 +57,7 @@ public class CardsCommandTests
         using var output = new StringWriter();
         using var error = new StringWriter();
         Assert.Equal(2, Program.Run(["no-such-command"], output, error));
-        Assert.StartsWith("'no-such-command': not a switch or command of 'QZ.TestServer' (knows: --help, battle, cards)", error.ToString(), System.StringComparison.Ordinal);
+        Assert.StartsWith("'no-such-command': not a switch or command of 'QZ.TestServer' (knows: --help, serve, battle, cards)", error.ToString(), System.StringComparison.Ordinal);
     }
 
     [Fact]

@@ -84,6 +84,108 @@ public sealed partial class ServeCommandTests : IDisposable
         await using LoopbackServer again = await LoopbackServer.StartAsync(new LoopbackServerOptions { DataFolder = _folder });
     }
 
+    [Theory]
+    [InlineData("--port: 'x' is not a whole number", "--port", "x")]
+    [InlineData("--port: -1 is not a port from 0 to 65535 (0 takes a free one)", "--port", "-1")]
+    [InlineData("--port: 65536 is not a port from 0 to 65535 (0 takes a free one)", "--port", "65536")]
+    [InlineData("--port: needs a value (--port N)", "--port")]
+    [InlineData("--port: given more than once (1, 2)", "--port", "1", "--port", "2")]
+    [InlineData("--udp-port: '5e3' is not a whole number", "--udp-port", "5e3")]
+    [InlineData("--sntp-port: needs a value before the switch --port (--sntp-port N)", "--sntp-port", "--port", "5")]
+    [InlineData("--sntp-port: 40000 is the --udp-port too; give each its own port", "--udp-port", "40000", "--sntp-port", "40000")]
+    [InlineData("--clock-offset: 'soon' is not a number of seconds", "--clock-offset", "soon")]
+    [InlineData("--clock-offset: '1e5' is not a number of seconds", "--clock-offset", "1e5")]
+    [InlineData("--clock-offset: '5.' is not a number of seconds", "--clock-offset", "5.")]
+    [InlineData("--clock-offset: '+5' is not a number of seconds", "--clock-offset", "+5")]
+    [InlineData("--clock-offset: 'NaN' is not a number of seconds", "--clock-offset", "NaN")]
+    [InlineData("--clock-offset: 31536001 is not a number of seconds from -31536000 to 31536000", "--clock-offset", "31536001")]
+    [InlineData("--clock-offset: -99999999999999999999999999999999 is not a number of seconds from -31536000 to 31536000", "--clock-offset", "-99999999999999999999999999999999")]
+    [InlineData("--data: needs a folder, not an empty text", "--data", "")]
+    [InlineData("--bogus: no such switch for 'serve' (switches: --port, --udp-port, --sntp-port, --clock-offset, --data, --help)", "--bogus")]
+    [InlineData("'now': not a switch or command of 'serve' (knows: --port, --udp-port, --sntp-port, --clock-offset, --data, --help)", "now")]
+    public void Wrong_switches_name_the_switch_and_the_value_and_exit_2_before_serving(string expected, params string[] args)
+    {
+        (int code, ServeOptions? served, string output, string error) = Run(args);
+
+        Assert.Equal(2, code);
+        Assert.Null(served);
+        Assert.Empty(output);
+        string[] lines = error.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.Contains(expected, lines);
+        Assert.Equal("See 'QZ.TestServer serve --help'.", lines[^1]);
+    }
+
+    [Fact]
+    public void A_data_folder_that_is_a_file_is_refused()
+    {
+        Directory.CreateDirectory(_folder);
+        string file = Path.Combine(_folder, "accounts");
+        File.WriteAllText(file, "x");
+
+        (int code, ServeOptions? served, _, string error) = Run("--data", file);
+
+        Assert.Equal(2, code);
+        Assert.Null(served);
+        Assert.StartsWith($"--data: '{file}' is a file; give a folder", error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Switches_set_the_ports_the_offset_and_the_folder()
+    {
+        (int code, ServeOptions? served, _, string error) = Run("--port", "40001", "--udp-port", "40002", "--sntp-port", "40003", "--clock-offset", "-2.25", "--data", "accounts");
+
+        Assert.True(code == 0, error);
+        Assert.Equal(new ServeOptions { Port = 40001, UdpPort = 40002, SntpPort = 40003, ClockOffset = TimeSpan.FromSeconds(-2.25), DataFolder = Path.GetFullPath("accounts") }, served);
+    }
+
+    [Fact]
+    public void No_switch_serves_on_free_ports_with_the_clock_as_it_is_in_the_default_folder()
+    {
+        (int code, ServeOptions? served, _, _) = Run();
+
+        Assert.Equal(0, code);
+        Assert.Equal(new ServeOptions(), served);
+    }
+
+    [Fact]
+    public void Help_lists_every_switch_and_serves_nothing()
+    {
+        (int code, ServeOptions? served, string output, string error) = Run("--help");
+
+        Assert.Equal(0, code);
+        Assert.Null(served);
+        Assert.Empty(error);
+        Assert.All(["--port <N>", "--udp-port <N>", "--sntp-port <N>", "--clock-offset <SECONDS>", "--data <DIR>", ServeCommand.DefaultDataFolder], s => Assert.Contains(s, output, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_program_without_a_command_names_the_commands_and_exits_2()
+    {
+        using var output = new StringWriter();
+        using var error = new StringWriter();
+
+        Assert.Equal(2, Program.Run([], output, error));
+        Assert.Equal("QZ.TestServer: name a command: serve, battle or cards (see 'QZ.TestServer --help').", error.ToString().Trim());
+    }
+
+    // The serve command as the program builds it, with the serving itself replaced by a record of what it was given.
+    private static (int Code, ServeOptions? Served, string Output, string Error) Run(params string[] args)
+    {
+        using var output = new StringWriter();
+        using var error = new StringWriter();
+        ServeOptions? served = null;
+        var root = new System.CommandLine.Command(Program.Name) { new System.CommandLine.Help.HelpOption() };
+        System.CommandLine.Command serve = ServeCommand.Create(options =>
+        {
+            served = options;
+            return 0;
+        });
+        serve.Add(new System.CommandLine.Help.HelpOption());
+        root.Add(serve);
+        int code = Switches.Invoke(root, [ServeCommand.Name, .. args], output, error);
+        return (code, served, output.ToString(), error.ToString());
+    }
+
     [GeneratedRegex(@"^serving (?<ws>ws://127\.0\.0\.1:(?<port>\d+)/WebSocketFEChannel) udp (?<udp>\d+) sntp (?<sntp>\d+)$")]
     private static partial Regex ServingLine();
 

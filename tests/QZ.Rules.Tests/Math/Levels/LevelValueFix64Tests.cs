@@ -132,7 +132,7 @@ public class LevelValueFix64Tests
     }
 
     [Fact]
-    public void Fix64_value_from_a_float_table_longer_than_15_levels_keeps_every_entry()
+    public void Fix64_value_from_a_float_table_longer_than_15_levels_keeps_every_entry_until_read_past_15()
     {
         var table = new float[20];
         for (int i = 0; i < table.Length; i++)
@@ -142,11 +142,15 @@ public class LevelValueFix64Tests
 
         var value = new LevelValueFix64(new LevelValueFloat { LevelCalculationFunc = LevelCalculationFunc.Predefined, LevelsValue = table });
         Assert.Equal(20, value.LevelsValue!.Length);
-        Assert.Equal((Fix64)15L, value.GetValue(15));
-        Assert.Equal((Fix64)17L, value.GetValue(17));
-        Assert.Equal(20, value.LevelsValue.Length);
         Assert.Equal((Fix64)20L, value.LevelsValue[19]);
-        Assert.Equal((Fix64)20L, value.GetValue(20));
+        Assert.Equal((Fix64)15L, value.GetValue(15));
+        Assert.Equal(20, value.LevelsValue.Length);
+
+        // Read past MaxLevel, the table is cut to the level and the levels from 16 on are computed.
+        Assert.Equal(value.CalculateValue(17), value.GetValue(17));
+        Assert.Equal(17, value.LevelsValue!.Length);
+        Assert.Equal((Fix64)15L, value.GetValue(15));
+        Assert.Equal(value.CalculateValue(20), value.GetValue(20));
     }
 
     [Fact]

@@ -108,6 +108,33 @@ public class LevelValueTests
         Assert.Equal(25, value.GetValue(2));
     }
 
+    /// <summary>
+    /// Deliberate: asked past MaxLevel, a predefined table longer than MaxLevel is cut to the level and the
+    /// entries from MaxLevel on are computed, the given ones included; the server does the same.
+    /// </summary>
+    [Fact]
+    public void Deliberate_a_predefined_table_longer_than_MaxLevel_is_cut_to_the_level_and_computed_from_MaxLevel_on()
+    {
+        LevelValueInt value = Int(10, 2f, LevelCalculationFunc.Predefined);
+        int[] given = new int[20];
+        for (int k = 0; k < given.Length; k++)
+        {
+            given[k] = 1000 + k;
+        }
+
+        value.LevelsValue = given;
+
+        int level16 = value.GetValue(16);
+
+        Assert.Equal(value.CalculateValue(16), level16);
+        Assert.NotEqual(1015, level16);
+        Assert.Equal(16, value.MaxLevel);
+        Assert.Equal(16, value.LevelsValue!.Length);
+        Assert.Equal(1014, value.GetValue(15));
+        Assert.Equal(1000, value.GetValue(1));
+        Assert.Equal(value.CalculateValue(17), value.GetValue(17));
+    }
+
     [Fact]
     public void A_short_predefined_table_with_a_missing_entry_fills_it_without_reading_past_its_end()
     {
@@ -200,7 +227,10 @@ public class LevelValueTests
         predefined.LevelsValue[16] = 99;
         var longCopy = new LevelValueInt(predefined);
         Assert.Equal(20, longCopy.LevelsValue!.Length);
-        Assert.Equal(99, longCopy.GetValue(17));
+
+        // Past MaxLevel the long table is cut to the level and computed from MaxLevel on.
+        Assert.Equal(longCopy.CalculateValue(17), longCopy.GetValue(17));
+        Assert.Equal(17, longCopy.LevelsValue!.Length);
         Assert.Equal(longCopy.CalculateValue(16), longCopy.GetValue(16));
     }
 

@@ -1,46 +1,52 @@
 using System.Collections.Generic;
 using QZ.Common.Math;
+using QZ.Common.Shared.GameComponents;
 using QZ.GameEngine.EntitySystem.Components;
 
 namespace QZ.GameEngine.EntitySystem;
 
-// Working storage of the target search, one copy for the process. It is not engine state: never cloned,
-// never checksummed, overwritten by each search. The search is therefore not re-entrant.
-public abstract partial class Decision
+/// <summary>
+/// Working storage of the target search, one per engine context. It is not engine state: never cloned,
+/// never checksummed, overwritten by each search. The search is therefore not re-entrant.
+/// </summary>
+internal sealed class TargetSearchScratch
 {
     private const int InitialSlotCount = 3;
 
-    private static readonly Vector2 _tmpVector = new();
-    private static readonly Vector2 _tempVectorToTarget = new();
-    private static readonly List<int> _predictionIndicationIDs = new(16);
-    private static readonly Modifier[] _modifiersListRetarget = new Modifier[1];
-    private static readonly List<int> _savedTargetsIds = new(32);
-    private static readonly List<bool> _savedTarget = new(32);
+    internal readonly Vector2 _tmpVector = new();
+    internal readonly Vector2 _tempVectorToTarget = new();
+    internal readonly List<int> _predictionIndicationIDs = new(16);
+    internal readonly Modifier[] _modifiersListRetarget = new Modifier[1];
+    internal readonly List<int> _savedTargetsIds = new(32);
+    internal readonly List<bool> _savedTarget = new(32);
 
-    private static Vector2? _newVectorToTarget;
+    // Read, never written: the attackable types of a searcher whose definition lists none.
+    internal readonly List<AttackableType> NoAttackableTypes = [];
+
+    internal Vector2? _newVectorToTarget;
 
     // The four slot arrays always have one length; they grow to what a modifier needs and never shrink.
-    private static Entity?[] _candidateEntity = new Entity?[InitialSlotCount];
-    private static Vector2[] _candidateVectorToTarget = NewVectorSlots(InitialSlotCount);
-    private static Fix64[] _minimalDistance = new Fix64[InitialSlotCount];
-    private static bool[] _candidateIgnoreBoundingRadius = new bool[InitialSlotCount];
+    internal Entity?[] _candidateEntity = new Entity?[InitialSlotCount];
+    internal Vector2[] _candidateVectorToTarget = NewVectorSlots(InitialSlotCount);
+    internal Fix64[] _minimalDistance = new Fix64[InitialSlotCount];
+    internal bool[] _candidateIgnoreBoundingRadius = new bool[InitialSlotCount];
 
     // A slot's vector is made only when something reads it: most slot holders are displaced within the
     // search, or the modifier never copies its slots. A due slot holds the coordinates its vector gets;
     // the candidate under examination may own one, which its first use of the vector settles.
-    private static bool[] _slotVectorDue = new bool[InitialSlotCount];
-    private static Fix64[] _slotVectorX = new Fix64[InitialSlotCount];
-    private static Fix64[] _slotVectorY = new Fix64[InitialSlotCount];
-    private static bool _examinedVectorDue;
-    private static Fix64 _examinedVectorX;
-    private static Fix64 _examinedVectorY;
-    private static int _examinedVectorSlot = -1;
+    internal bool[] _slotVectorDue = new bool[InitialSlotCount];
+    internal Fix64[] _slotVectorX = new Fix64[InitialSlotCount];
+    internal Fix64[] _slotVectorY = new Fix64[InitialSlotCount];
+    internal bool _examinedVectorDue;
+    internal Fix64 _examinedVectorX;
+    internal Fix64 _examinedVectorY;
+    internal int _examinedVectorSlot = -1;
 
     /// <summary>The length of the nearest-target slot arrays.</summary>
-    internal static int SlotCapacity => _candidateEntity.Length;
+    internal int SlotCapacity => _candidateEntity.Length;
 
     /// <summary>Forgets the vector made for the previous candidate.</summary>
-    public static void ResetNewVectorToTarget()
+    public void ResetNewVectorToTarget()
     {
         _newVectorToTarget = null;
         _examinedVectorDue = false;
@@ -51,7 +57,7 @@ public abstract partial class Decision
     /// The one vector of the candidate under examination: made from the given coordinates on first use, then
     /// the same object for its vision result, its slot and its range entry.
     /// </summary>
-    public static Vector2 GetVectorToTarget(Vector2 tempVectorToTarget)
+    public Vector2 GetVectorToTarget(Vector2 tempVectorToTarget)
     {
         System.ArgumentNullException.ThrowIfNull(tempVectorToTarget);
         if (_newVectorToTarget is null && _examinedVectorDue)
@@ -72,7 +78,7 @@ public abstract partial class Decision
     }
 
     /// <summary>The vector of slot s, made now when it is due.</summary>
-    private static Vector2 SlotVector(int s)
+    internal Vector2 SlotVector(int s)
     {
         if (_slotVectorDue[s])
         {
@@ -101,7 +107,7 @@ public abstract partial class Decision
         return slots;
     }
 
-    private static void EnsureSlots(int count)
+    internal void EnsureSlots(int count)
     {
         if (_candidateEntity.Length >= count)
         {
@@ -120,7 +126,7 @@ public abstract partial class Decision
         _examinedVectorSlot = -1;
     }
 
-    private static void EmptySlots(int count)
+    internal void EmptySlots(int count)
     {
         for (int k = 0; k < count; k++)
         {
@@ -140,7 +146,7 @@ public abstract partial class Decision
     }
 
     /// <summary>Shifts slots k to count - 2 one down (the last is dropped) and writes the candidate at k.</summary>
-    private static void InsertInSlot(int k, int count, Entity candidate, Fix64 edge, bool alternateRadius)
+    internal void InsertInSlot(int k, int count, Entity candidate, Fix64 edge, bool alternateRadius)
     {
         for (int s = count - 1; s > k; s--)
         {

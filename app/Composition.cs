@@ -1,0 +1,77 @@
+using System;
+using System.IO;
+using System.Net.Sockets;
+using QZ.Client.App;
+using QZ.Client.Features.AppShell;
+using QZ.Platform;
+using QZ.Platform.Storage;
+using QZ.Platform.Text;
+
+namespace QZ.App;
+
+/// <summary>
+/// What the program puts together around the window: the game server of this run (the hosted one unless
+/// <c>--server</c> names another) and the first screen. A hosted server stops with the window.
+/// </summary>
+public sealed class Composition : IDisposable
+{
+    /// <summary>The folder under the program's own data that holds the hosted server's accounts.</summary>
+    public const string HostedServerFolder = "testserver";
+
+    private Composition(RuntimeServerSettings server, HostedServer? hosted)
+    {
+        Server = server;
+        Hosted = hosted;
+    }
+
+    /// <summary>Where the client connects in this run; read by the network code, never saved.</summary>
+    public RuntimeServerSettings Server { get; }
+
+    /// <summary>The server the program hosts, or null when <c>--server</c> named one.</summary>
+    public HostedServer? Hosted { get; }
+
+    /// <summary>The program's own data folder for the current user.</summary>
+    public static string DataFolder() => PersistentData.Folder(CommandLine.Name, "live");
+
+    /// <summary>
+    /// With <paramref name="server"/>, that server and nothing started; without, a hosted server with its accounts
+    /// under <paramref name="dataFolder"/>, which is asked for only then.
+    /// </summary>
+    /// <exception cref="IOException">The hosted server could not start.</exception>
+    public static Composition Create(Uri? server, Func<string> dataFolder, TimeProvider? time = null)
+    {
+        ArgumentNullException.ThrowIfNull(dataFolder);
+        if (server is not null)
+        {
+            return new Composition(new RuntimeServerSettings(server), null);
+        }
+
+        HostedServer hosted;
+        try
+        {
+            hosted = HostedServer.Start(Path.Combine(dataFolder(), HostedServerFolder), time);
+        }
+        catch (SocketException failure)
+        {
+            throw new IOException(failure.Message, failure);
+        }
+        catch (Microsoft.AspNetCore.Connections.AddressInUseException failure)
+        {
+            throw new IOException(failure.Message, failure);
+        }
+
+        return new Composition(hosted.Settings, hosted);
+    }
+
+    /// <summary>Shows the first screen and ties the hosted server to the window: it stops as the window closes.</summary>
+    public void Attach(IGameHost host, string contentRoot)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        ArgumentNullException.ThrowIfNull(contentRoot);
+        host.World.Quitting += Dispose;
+        Font font = Font.Load(Path.Combine(contentRoot, "Fonts", "DejaVuSans.ttf"));
+        LoadingScreen.Show(host.World, font);
+    }
+
+    public void Dispose() => Hosted?.Stop();
+}

@@ -1,0 +1,55 @@
+using System;
+using System.IO;
+using System.Threading;
+using System.Threading.Tasks;
+using QZ.Client.App;
+using QZ.TestServer.Net;
+
+namespace QZ.App;
+
+/// <summary>
+/// The loopback server the program hosts when no other server is named: on 127.0.0.1, on free ports, its
+/// accounts in a folder of the program's own data. It writes no lines of its own: the program stays quiet.
+/// </summary>
+public sealed class HostedServer : IDisposable
+{
+    // Long enough for open connections to close; the window is not held open longer than that.
+    private static readonly TimeSpan StopLimit = TimeSpan.FromSeconds(10);
+
+    private LoopbackServer? _server;
+
+    private HostedServer(LoopbackServer server)
+    {
+        _server = server;
+        Settings = new RuntimeServerSettings(server.WebSocketUri, server.SntpPort);
+    }
+
+    /// <summary>Where the client finds it.</summary>
+    public RuntimeServerSettings Settings { get; }
+
+    /// <summary>False once stopped.</summary>
+    public bool Running => Volatile.Read(ref _server) is not null;
+
+    /// <summary>Starts the server with its accounts in <paramref name="dataFolder"/> (made if missing).</summary>
+    /// <exception cref="IOException">The folder cannot be used or no port could be bound.</exception>
+    public static HostedServer Start(string dataFolder, TimeProvider? time = null)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(dataFolder);
+        var options = new LoopbackServerOptions { DataFolder = dataFolder, Time = time ?? TimeProvider.System };
+        // Off the caller's thread: the window's thread has a context that only runs between frames.
+        LoopbackServer server = Task.Run(() => LoopbackServer.StartAsync(options)).GetAwaiter().GetResult();
+        return new HostedServer(server);
+    }
+
+    /// <summary>Stops the server; open connections are closed. Later calls do nothing.</summary>
+    public void Stop()
+    {
+        LoopbackServer? server = Interlocked.Exchange(ref _server, null);
+        if (server is not null)
+        {
+            Task.Run(() => server.DisposeAsync().AsTask()).Wait(StopLimit);
+        }
+    }
+
+    public void Dispose() => Stop();
+}

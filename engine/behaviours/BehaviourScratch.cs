@@ -1,0 +1,58 @@
+using System.Collections.Generic;
+using QZ.Common.Math;
+using QZ.GameEngine.EntitySystem.Components;
+
+namespace QZ.GameEngine.EntitySystem;
+
+/// <summary>
+/// The behaviours' working storage, one per engine context. Not engine state: never copied, never
+/// checksummed, overwritten before every use, and no behaviour keeps a reference after its call. One object
+/// serves every entity of the engine, so where the rules let a scratch object be seen by more than one
+/// entity within a tick, they all see the same one.
+/// </summary>
+public sealed class BehaviourScratch
+{
+    private const int InitialLockCount = 6;
+
+    internal BehaviourScratch()
+    {
+    }
+
+    // Walking. Entry 0 of the shortcut path is set to the shared cell list by each planning; the passes
+    // alternate between the two.
+    internal readonly List<Vector2>[] WalkShortcutPath = [[], []];
+    internal readonly List<Vector2> WalkTempSoftPath = [];
+    internal readonly Vector2 WalkTmpPosition = new();
+    internal readonly Vector2 WalkVectorToTarget = new();
+    internal readonly Vector2 WalkTargetPoint = new();
+    internal readonly Vector2 WalkNextPoint = new();
+    internal readonly Vector2 WalkDestPointInWorldCoords = new();
+    internal readonly Vector2 WalkToWaypointVector = new();
+    internal readonly Vector2 WalkDesiredVelocity = new();
+    internal readonly Vector2 WalkRelocatedTileVector = new();
+    internal readonly Vector2 WalkTemporaryVector = new();
+
+    // Movers.
+    internal readonly Vector2 MoveFacingDirection = new();
+    internal readonly Vector2 MoveOverTimeVector = new();
+    internal readonly Vector2 MoveAccumulator = new();
+    internal readonly Vector2 FlyVectorToTarget = new();
+    internal readonly Vector2 FlySuggestedSpeed = new();
+    internal readonly Vector2 FlyVectorToGuardHouse = new();
+    internal readonly Vector2 CourseVectorToTarget = new();
+    internal readonly Vector2 CourseSuggestedSpeed = new();
+    internal readonly Vector2 SailVectorToTarget = new();
+    internal readonly Vector2 SailSuggestedSpeed = new();
+
+    // Life.
+    internal readonly List<DamageElement> DamageElementsRemovalList = new(8);
+    internal readonly List<PaceElement> PaceElementsRemovalList = new(4);
+    internal readonly List<MoveElement> MoveElementsRemovalList = new(4);
+
+    // Decisions. The lock arrays grow to the largest modifier list met and never shrink.
+    internal readonly Vector2 TroopTmpVector = new(Fix64.Zero, Fix64.Zero);
+    internal readonly Vector2 ProjectileTempVector = new(Fix64.Zero, Fix64.Zero);
+    internal readonly Vector2 RaidTrainTempVectorToTarget = new(Fix64.Zero, Fix64.Zero);
+    internal bool[] TroopAttackLocked = new bool[InitialLockCount];
+    internal bool[] BuildingAttackLocked = new bool[InitialLockCount];
+}

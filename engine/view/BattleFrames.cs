@@ -1,0 +1,86 @@
+using System.Collections.Generic;
+using QZ.Common.Math;
+using QZ.Common.Shared;
+using QZ.Common.Shared.GameComponents;
+using QZ.GameEngine.EntitySystem.Components;
+
+namespace QZ.GameEngine.View;
+
+/// <summary>What a renderer needs of one entity at the end of a tick; the previous tick's point is for interpolation.</summary>
+public readonly record struct EntityFrame(
+    int Id,
+    BaseType Kind,
+    SubType SubType,
+    int? CardId,
+    int Team,
+    Fix64 X,
+    Fix64 Y,
+    Fix64 PreviousX,
+    Fix64 PreviousY,
+    Fix64 FacingX,
+    Fix64 FacingY,
+    EntityStateEnum State,
+    int Health,
+    int? MaxHealth,
+    int Shield,
+    int Level,
+    int FirstModifier,
+    int ModifierCount);
+
+/// <summary>One active modifier of an entity: its place in the entity's list, its definition id and where it stands.</summary>
+public readonly record struct ModifierFrame(int EntityId, int Index, string? Id, int Phase, ModifierState State);
+
+/// <summary>One player's side of the battle.</summary>
+public readonly record struct PlayerFrame(Fix64 Energy, Fix64 MaxEnergy, int Flags);
+
+/// <summary>What happened during a tick, in the order it happened.</summary>
+public enum BattleEventKind
+{
+    Created,
+    Hit,
+    StateChanged,
+    Death,
+    Removed,
+    PathChanged,
+    HalfBoardCrossed,
+    PlacementInvalidationChanged,
+    DoubleEnergy,
+    WorldReplaced,
+}
+
+/// <summary>One event; <see cref="Value"/> carries the new state of a state change, the killer of a death.</summary>
+public readonly record struct BattleEvent(BattleEventKind Kind, long Tick, int EntityId, int Value);
+
+/// <summary>
+/// The battle after a tick. One object per view, refilled by each capture: read it before the next capture
+/// and keep nothing of it, or copy what you keep.
+/// </summary>
+public sealed class BattleFrame
+{
+    internal readonly List<EntityFrame> EntityList = new(256);
+    internal readonly List<ModifierFrame> ModifierList = new(256);
+    internal readonly List<PlayerFrame> PlayerList = new(3);
+    internal readonly List<BattleEvent> EventList = new(256);
+
+    public long Tick { get; internal set; }
+
+    public GamePhase Phase { get; internal set; }
+
+    /// <summary>Seconds of the current phase gone by.</summary>
+    public Fix64 PhaseTime { get; internal set; }
+
+    /// <summary>Seconds of the battle gone by.</summary>
+    public Fix64 StateTime { get; internal set; }
+
+    public bool IsGameOver { get; internal set; }
+
+    public IReadOnlyList<EntityFrame> Entities => EntityList;
+
+    /// <summary>The active modifiers; an entity's run from its <see cref="EntityFrame.FirstModifier"/>.</summary>
+    public IReadOnlyList<ModifierFrame> Modifiers => ModifierList;
+
+    public IReadOnlyList<PlayerFrame> Players => PlayerList;
+
+    /// <summary>The events of the ticks since the previous capture.</summary>
+    public IReadOnlyList<BattleEvent> Events => EventList;
+}

@@ -1,0 +1,135 @@
+using System;
+using System.IO;
+using System.Net.Sockets;
+using System.Net.WebSockets;
+using System.Threading;
+using System.Threading.Tasks;
+using QZ.Common;
+using QZ.Common.Shared.API;
+using QZ.Platform.Headless;
+using QZ.Protocol.Wire;
+
+namespace QZ.App.Tests;
+
+/// <summary>The program's composition around a window without a screen: the hosted server's life and the client's settings.</summary>
+public sealed class CompositionTests : IDisposable
+{
+    private static readonly TimeSpan FailAfter = TimeSpan.FromSeconds(10);
+    private static readonly WireSerializer Wire = new(new WireOptions(WireResolver.Default) { TimeZone = TimeZoneInfo.Utc });
+
+    private readonly string _data = Path.Combine(Path.GetTempPath(), "orvelle-composition-" + Guid.NewGuid().ToString("N"));
+    private int _dataAsked;
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_data))
+        {
+            Directory.Delete(_data, recursive: true);
+        }
+    }
+
+    [Fact]
+    public async Task By_default_the_program_hosts_a_server_on_this_machine_that_stops_with_the_window()
+    {
+        var host = new HeadlessHost();
+        using Composition composition = Composition.Create(null, DataFolder);
+        composition.Attach(host, ContentRoot);
+        host.Step();
+
+        Assert.NotNull(composition.Hosted);
+        Assert.True(composition.Hosted.Running);
+        Uri address = composition.Server.Address;
+        Assert.Equal(("ws", "127.0.0.1", "/WebSocketFEChannel"), (address.Scheme, address.Host, address.AbsolutePath));
+        Assert.InRange(composition.Server.SntpPort!.Value, 1, 65535);
+        Assert.Equal(composition.Hosted.Settings, composition.Server);
+
+        // A client logs in there, and the accounts go to the program's data folder.
+        AuthenticationResponse answer = await LoginAsync(address);
+        Assert.Equal(AuthResult.Success, answer.Result);
+        Assert.True(File.Exists(Path.Combine(_data, Composition.HostedServerFolder, "accounts.json")));
+
+        host.World.NotifyQuitting();
+
+        Assert.False(composition.Hosted.Running);
+        await Assert.ThrowsAnyAsync<WebSocketException>(() => LoginAsync(address));
+    }
+
+    [Theory]
+    [InlineData("ws://127.0.0.1:9/WebSocketFEChannel")]
+    [InlineData("wss://game.example.com/WebSocketFEChannel")]
+    public void A_named_server_starts_none_and_reaches_the_client_without_a_time_server(string named)
+    {
+        var host = new HeadlessHost();
+        using Composition composition = Composition.Create(new Uri(named), DataFolder);
+        composition.Attach(host, ContentRoot);
+        host.Step();
+        host.World.NotifyQuitting();
+
+        Assert.Null(composition.Hosted);
+        Assert.Equal(new Uri(named), composition.Server.Address);
+        Assert.Null(composition.Server.SntpPort);
+        Assert.Equal(0, _dataAsked);
+        Assert.False(Directory.Exists(_data));
+    }
+
+    [Fact]
+    public void A_data_folder_that_cannot_be_made_fails_the_start_with_an_error_a_player_can_read()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(_data)!);
+        File.WriteAllText(_data, "a file where the folder should be");
+        try
+        {
+            Assert.ThrowsAny<IOException>(() => Composition.Create(null, () => _data));
+        }
+        finally
+        {
+            File.Delete(_data);
+        }
+    }
+
+    [Fact]
+    public void Disposing_stops_a_server_whose_window_never_opened_and_stopping_twice_is_harmless()
+    {
+        Composition composition = Composition.Create(null, DataFolder);
+        HostedServer hosted = composition.Hosted!;
+
+        composition.Dispose();
+        composition.Dispose();
+
+        Assert.False(hosted.Running);
+        using var probe = new TcpClient();
+        Assert.ThrowsAny<SocketException>(() => probe.Connect("127.0.0.1", composition.Server.Address.Port));
+    }
+
+    private static string ContentRoot => Path.Combine(AppContext.BaseDirectory, "Content");
+
+    private string DataFolder()
+    {
+        _dataAsked++;
+        return _data;
+    }
+
+    private static async Task<AuthenticationResponse> LoginAsync(Uri address)
+    {
+        using var socket = new ClientWebSocket();
+        using var limit = new CancellationTokenSource(FailAfter);
+        await socket.ConnectAsync(address, limit.Token);
+        var request = new AuthenticationRequest
+        {
+            DeviceId = "device-1",
+            DeviceType = DeviceType.Android,
+            DeviceModel = "Test Phone",
+            OS = "Android 14",
+            LastSyncTime = DateTime.UnixEpoch,
+            LastLocalizationSyncTime = DateTime.UnixEpoch,
+            LanguageCode = "en",
+            AppVersion = "1.0.0",
+            CountryCode = "GB",
+            AppId = AppId.Orvelle,
+        };
+        await socket.SendAsync(Wire.Serialize<IApiObj>(request), WebSocketMessageType.Binary, true, limit.Token);
+        var buffer = new byte[64 * 1024];
+        ValueWebSocketReceiveResult received = await socket.ReceiveAsync(buffer.AsMemory(), limit.Token);
+        return Assert.IsType<AuthenticationResponse>(Wire.Deserialize<IApiObj>(buffer.AsMemory(0, received.Count)));
+    }
+}

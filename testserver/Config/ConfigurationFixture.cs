@@ -1,0 +1,358 @@
+using System;
+using System.Collections.Generic;
+using System.Linq;
+using QZ.Common;
+using QZ.Common.Shared.API;
+using QZ.Common.Shared.API.Tournament;
+using QZ.Money.Common;
+using QZ.TestServer.Content;
+
+namespace QZ.TestServer.Config;
+
+/// <summary>
+/// The test server's configuration tables, built over its content set: levels, card costs, stages that place
+/// every card, lootbox kinds of those stages, countries, languages, badges, links, storage, resources, wars,
+/// one running scheduled event of each kind and the experiment switches. Every call builds new objects.
+/// </summary>
+public sealed class ConfigurationFixture
+{
+    public const string LinkDomain = "orvelle.invalid";
+    public const int StagesPerMode = 3;
+    public const string TournamentEventId = "event-tournament";
+    public const string WarEventId = "event-war";
+    public const string GangWarEventId = "event-gangwar";
+    public const string TestEventId = "event-test";
+
+    public static readonly GameMode[] StagedModes = [GameMode.Battle, GameMode.Raid, GameMode.Tournament];
+
+    /// <param name="content">The cards the stages place.</param>
+    /// <param name="resourcesBase">Where the downloadable resources are served (known only once the server runs).</param>
+    /// <param name="now">The server time at which the events and the current seasons run.</param>
+    public ConfigurationFixture(ContentSet content, Uri resourcesBase, DateTime now)
+    {
+        ArgumentNullException.ThrowIfNull(content);
+        ArgumentNullException.ThrowIfNull(resourcesBase);
+        now = DateTime.SpecifyKind(now, DateTimeKind.Utc);
+        int[] cardIds = content.Cards.Select(card => card.GameEntityId).ToArray();
+
+        PlayerLevels = Levels();
+        LevelCardRarities = Enum.GetValues<CardRarity>().ToDictionary(rarity => rarity, CardLevels);
+        CardRarities = Enum.GetValues<CardRarity>().ToDictionary(rarity => rarity, RarityRules);
+        GameModeStages = StagedModes.ToDictionary(mode => mode, mode => Stages(mode, cardIds));
+        Lootboxes = LootboxKinds().ToDictionary(kind => kind.LootboxId);
+        Countries = CountryList();
+        SupportedLanguages = LanguageList();
+        Badges = [new BadgeConfig { BadgeId = 1, BadgeCategory = BadgeCategory.War, ResourceKey = "Bronze", Priority = 1 }, new BadgeConfig { BadgeId = 2, BadgeCategory = BadgeCategory.War, ResourceKey = "Silver", Priority = 2 }];
+        Links = new LinksConfig { AppsLinks = [AppLinks(AppId.Orvelle, "play"), AppLinks(AppId.OrvelleEsports, "esports")] };
+        LinkAccountConfig = new LinkAccountConfig { LinkAccountGemsReward = 50, FacebookEnabled = true, GoogleEnabled = true };
+        Storage = new StorageConfig { PlayerUploadUrl = $"https://files.{LinkDomain}/upload", PlayerDownloadUrl = $"https://files.{LinkDomain}/download" };
+        ResourcesMetaData = Resources(resourcesBase, now);
+        Wars = WarRules();
+        GangWars = new GangWarConfig { Games = new GangWarGameConfig { MaxGames = 5, GoldGameWinMultiplier = 1.5 } };
+        GangConfig = new GangConfig { GangCreateGoldCost = 1000, MaxMembersCount = 50, MaxRequiredRank = 5000, OptionalTradeCardsCount = 3 };
+        WarSeasons = [new WarSeason { WarSeasonNumber = 1, StarTime = now.AddDays(-44), EndTime = now.AddDays(-14) }, new WarSeason { WarSeasonNumber = 2, StarTime = now.AddDays(-14), EndTime = now.AddDays(16) }];
+        GangWarSeasons = [new GangWarSeason { GangWarSeasonNumber = 1, StarTime = now.AddDays(-7), EndTime = now.AddDays(7) }];
+        ScheduledEvents = new ScheduledEvents { Events = Events(now, cardIds[0]) };
+        ExperimentInfo = new ExperimentInfo
+        {
+            BattleMatchFlags = MatchFlag.AllowPick8 | MatchFlag.AllowRaid,
+            PurchaseCardConfig = PurchaseRules(now),
+            ClassicUIEnabled = false,
+        };
+    }
+
+    public PlayerLevelInfo[] PlayerLevels { get; }
+
+    /// <summary>Per rarity, one entry per card level; the last has no upgrade.</summary>
+    public Dictionary<CardRarity, LevelCardRarityInfo[]> LevelCardRarities { get; }
+
+    public Dictionary<CardRarity, CardRarityInfo> CardRarities { get; }
+
+    public Dictionary<GameMode, GameModeStageInfo[]> GameModeStages { get; }
+
+    public Dictionary<int, LootboxInfo> Lootboxes { get; }
+
+    public List<Country> Countries { get; }
+
+    public List<Language> SupportedLanguages { get; }
+
+    public List<BadgeConfig> Badges { get; }
+
+    public LinksConfig Links { get; }
+
+    public LinkAccountConfig LinkAccountConfig { get; }
+
+    public StorageConfig Storage { get; }
+
+    public ResourcesMetaData ResourcesMetaData { get; }
+
+    public WarConfig Wars { get; }
+
+    public GangWarConfig GangWars { get; }
+
+    public GangConfig GangConfig { get; }
+
+    public List<WarSeason> WarSeasons { get; }
+
+    public List<GangWarSeason> GangWarSeasons { get; }
+
+    public ScheduledEvents ScheduledEvents { get; }
+
+    public ExperimentInfo ExperimentInfo { get; }
+
+    /// <summary>The messages of this fixture that travel on their own, in the order a login sends them.</summary>
+    public IEnumerable<IApiObj> Messages() => [ScheduledEvents, ExperimentInfo];
+
+    private static PlayerLevelInfo[] Levels() =>
+    [
+        new PlayerLevelInfo { Level = 1, XP = 0, RaidGoldCost = 10, HousePctHealTimeInSeconds = 36, HousePctHealPerGem = 5, ShopDailyDealSlotsCount = 2 },
+        new PlayerLevelInfo { Level = 2, XP = 20, RaidGoldCost = 20, HousePctHealTimeInSeconds = 30, HousePctHealPerGem = 4, ShopDailyDealSlotsCount = 2 },
+        new PlayerLevelInfo { Level = 3, XP = 50, RaidGoldCost = 40, HousePctHealTimeInSeconds = 24, HousePctHealPerGem = 3, ShopDailyDealSlotsCount = 3 },
+    ];
+
+    // Rarer cards have fewer levels and dearer upgrades; the top level has no upgrade.
+    private static LevelCardRarityInfo[] CardLevels(CardRarity rarity)
+    {
+        int levels = 6 - (int)rarity;
+        var table = new LevelCardRarityInfo[levels];
+        for (int i = 0; i < levels; i++)
+        {
+            bool top = i == levels - 1;
+            table[i] = new LevelCardRarityInfo
+            {
+                CardRarity = rarity,
+                Level = i + 1,
+                UpgradeCount = top ? null : (i + 1) * 2,
+                UpgradeGoldCost = top ? null : (i + 1) * 50 * (int)rarity,
+                UpgradeXP = top ? null : (i + 1) * 4 * (int)rarity,
+            };
+        }
+
+        return table;
+    }
+
+    private static CardRarityInfo RarityRules(CardRarity rarity) => new()
+    {
+        CardRarity = rarity,
+        TransferCountValue = (int)rarity,
+        DonationXpWorth = (int)rarity * 2,
+        DonationGoldWorth = (int)rarity * 5,
+        MaxedOutExtraCardsCount = 10 / (int)rarity,
+        ShopGoldCost = 20 * (int)rarity * (int)rarity,
+    };
+
+    // The cards of the set spread over the mode's stages in id order, each card at exactly one stage.
+    private static GameModeStageInfo[] Stages(GameMode mode, int[] cardIds)
+    {
+        var stages = new GameModeStageInfo[StagesPerMode];
+        int perStage = (cardIds.Length + StagesPerMode - 1) / StagesPerMode;
+        for (int i = 0; i < StagesPerMode; i++)
+        {
+            int stage = i + 1;
+            stages[i] = new GameModeStageInfo
+            {
+                GameMode = mode,
+                Stage = stage,
+                Name = $"{mode} {stage}",
+                ResourceKey = $"{mode}{stage}",
+                WinMinGold = 5 * stage,
+                WinMaxGold = 10 * stage,
+                WinDailyGoldLimit = 1000 * stage,
+                DonateDailyLimit = 10 * stage,
+                TradeDailyLimit = 2 * stage,
+                CardRarities = Enum.GetValues<CardRarity>().Select(rarity => StageRarity(mode, stage, rarity)).ToList<GameModeStageCardRarityInfo?>(),
+                TournamentDailyLimit = mode == GameMode.Tournament ? 3 * stage : null,
+                TournamentDailyGoldLimit = mode == GameMode.Tournament ? 500 * stage : null,
+                TournamentDailyGemsLimit = mode == GameMode.Tournament ? 20 * stage : null,
+                Rank = (stage - 1) * 400,
+                CardIds = cardIds.Skip(i * perStage).Take(perStage).ToArray(),
+            };
+        }
+
+        return stages;
+    }
+
+    private static GameModeStageCardRarityInfo StageRarity(GameMode mode, int stage, CardRarity rarity) => new()
+    {
+        GameMode = mode,
+        Stage = stage,
+        CardRarity = rarity,
+        AllowDonation = rarity != CardRarity.Legendary,
+        DonationRequestCardsCount = rarity == CardRarity.Legendary ? null : 40 / (int)rarity,
+        DonateCardsCountPerRequest = rarity == CardRarity.Common ? 4 : null,
+        AllowTrade = true,
+        TradeCardsCount = rarity == CardRarity.Legendary ? 1 : 5 - (int)rarity,
+        TradeCooldownInSeconds = 3600,
+    };
+
+    private static IEnumerable<LootboxInfo> LootboxKinds()
+    {
+        yield return Box(1, LootboxType.Free, null, null, (10, 20), (2, 3), LootboxUnlockType.WaitTime);
+        yield return Box(2, LootboxType.Wooden, 1, GameMode.Battle, (20, 40), (3, 4), LootboxUnlockType.WaitTime);
+        yield return Box(3, LootboxType.Silver, 2, GameMode.Battle, (40, 80), (5, 6), LootboxUnlockType.WaitTime);
+        yield return Box(4, LootboxType.RaidLoot, 1, GameMode.Raid, (30, 30), (2, 2), LootboxUnlockType.Immediate);
+        LootboxInfo pick = Box(5, LootboxType.Epic, 3, GameMode.Battle, (100, 150), (6, 6), LootboxUnlockType.Immediate);
+        pick.ChoiceType = LootboxChoiceType.PickCards;
+        pick.CardOptionsCount = 3;
+        yield return pick;
+    }
+
+    private static LootboxInfo Box(int id, LootboxType type, int? stage, GameMode? mode, (int Min, int Max) gold, (int Min, int Max) cards, LootboxUnlockType unlock) => new()
+    {
+        LootboxId = id,
+        LootboxType = type,
+        Stage = stage,
+        GameMode = mode,
+        MinGold = gold.Min,
+        MaxGold = gold.Max,
+        MinTotalCards = cards.Min,
+        MaxTotalCards = cards.Max,
+        UnlockType = unlock,
+        CardRarities = [new LootboxCardRarityInfo { CardRarity = CardRarity.Common, MinCards = 1 }, new LootboxCardRarityInfo { CardRarity = CardRarity.Rare, MinCards = stage is null ? 0 : 1 }],
+        ChoiceType = LootboxChoiceType.None,
+    };
+
+    private static List<Country> CountryList() =>
+    [
+        new Country
+        {
+            CountryCode = "US", Name = "United States", DefaultLanguageCode = "en-US", IsClientSupported = true, IsActive = true, DialingCode = "+1",
+            States =
+            [
+                new CountryStateInfo { StateCode = "NY", Name = "New York" },
+                new CountryStateInfo { StateCode = "WA", Name = "Washington", RestrictedOperations = Operations.PlayReal | Operations.Deposit },
+            ],
+        },
+        new Country { CountryCode = "PR", Name = "Puerto Rico", DefaultLanguageCode = "es-PR", IsActive = true, DialingCode = "+1", ParentCountryCode = "US" },
+        new Country { CountryCode = "DE", Name = "Germany", DefaultLanguageCode = "de-DE", IsCreditsExposed = true, IsClientSupported = true, IsActive = true, DialingCode = "+49", RestrictedOperations = Operations.PlayReal },
+        new Country { CountryCode = "IL", Name = "Israel", DefaultLanguageCode = "he-IL", HeroCardId = ContentIds.Brasslance, IsClientSupported = true, IsActive = true, DialingCode = "+972" },
+    ];
+
+    private static List<Language> LanguageList() =>
+    [
+        new Language { LanguageCode = "en-US", Name = "English", TwoLettersLanguageCode = "en", SupportedAppId = AppId.Orvelle | AppId.OrvelleEsports },
+        new Language { LanguageCode = "de-DE", Name = "Deutsch", TwoLettersLanguageCode = "de", SupportedAppId = AppId.Orvelle },
+        new Language { LanguageCode = "he-IL", Name = "Hebrew", TwoLettersLanguageCode = "he", SupportedAppId = AppId.OrvelleEsports },
+    ];
+
+    private static AppLinkConfig AppLinks(AppId app, string site)
+    {
+        string root = $"https://{site}.{LinkDomain}";
+        return new AppLinkConfig
+        {
+            AppId = app,
+            DeepLinkBaseUri = $"{root}/link/",
+            DeepLinkParamUrl = $"{root}/link/param",
+            PrivacyPolicyUrl = $"{root}/privacy",
+            TermsOfServiceUrl = $"{root}/terms",
+            FacebookPage = $"https://facebook.{LinkDomain}/{site}",
+            TwitterPage = $"https://twitter.{LinkDomain}/{site}",
+            YoutubePage = $"https://youtube.{LinkDomain}/{site}",
+            ParentsGuideUrl = $"{root}/parents",
+            SupportUrl = $"{root}/support",
+            DiscordPage = $"https://discord.{LinkDomain}/{site}",
+            InstagramPage = $"https://instagram.{LinkDomain}/{site}",
+            WebsiteTutorialCenter = $"{root}/tutorials",
+            RedditPage = $"https://reddit.{LinkDomain}/{site}",
+            SupportEmail = $"support@{site}.{LinkDomain}",
+            WebsiteFAQ = $"{root}/faq",
+            RaidTutorial = $"{root}/raids",
+        };
+    }
+
+    private static ResourcesMetaData Resources(Uri resourcesBase, DateTime now)
+    {
+        string baseUrl = resourcesBase.AbsoluteUri.EndsWith('/') ? resourcesBase.AbsoluteUri : resourcesBase.AbsoluteUri + "/";
+        return new ResourcesMetaData
+        {
+            BaseResourcesUrl = baseUrl,
+            Manifest = new ResourceInfo { Name = "manifest", Crc32c = "0x1edc6f41", ModifiedTime = now.AddDays(-1) },
+            Metadata = new ResourceInfo { Name = "bundles.json", Crc32c = "0xe3069283", ModifiedTime = now.AddDays(-1) },
+            FallbackBaseResourcesUrl = baseUrl,
+        };
+    }
+
+    private static WarConfig WarRules() => new()
+    {
+        Leagues =
+        [
+            new WarLeagueConfig { WarLeagueId = 1, ResourceKey = "Bronze", MinRank = 0, WarWinGold = 100, WarGameWinGold = 5 },
+            new WarLeagueConfig
+            {
+                WarLeagueId = 2, ResourceKey = "Silver", MinRank = 1000, WarWinGold = 200, MinWarWinGemsBonus = 5, MaxWarWinGemsBonus = 10, WarGameWinGold = 10,
+                WarLeagueStages = [new WarLeagueStage { BattleStage = 2, WarWinGold = 250, MinWarWinGemsBonus = 6, MaxWarWinGemsBonus = 12, WarGameWinGold = 12 }],
+            },
+        ],
+        WarConfigStages =
+        [
+            new WarConfigStage { BattleStage = 1, LivesGemsCostPerWarWins = [10, 20, 40] },
+            new WarConfigStage { BattleStage = 2, LivesGemsCostPerWarWins = [15, 30, 60] },
+        ],
+    };
+
+    private static PurchaseCardConfig PurchaseRules(DateTime now) => new()
+    {
+        AllowPurchaseExposedCards = true,
+        AllowPurchaseNewCards = true,
+        CardUpgradeGemsFactors = [new CardUpgradeGemsFactors { LevelDiff = 0, Factor = 1.0 }, new CardUpgradeGemsFactors { LevelDiff = 2, Factor = 0.75 }],
+        NewCardCosts = Enum.GetValues<CardRarity>().Select(rarity => new NewCardCost { CardRarity = rarity, GemsCost = 12.5 * (int)rarity }).ToArray<NewCardCost?>(),
+        CardUpgradeWithGemsExpiry = now.AddDays(30),
+        MinGemsCost = 1,
+        MaxGemsCost = 2000,
+        TopCardsNum = 8,
+        NewCardMaxStageDiffAllowed = 1,
+    };
+
+    private static List<ScheduledEvent?> Events(DateTime now, int mandatoryCardId)
+    {
+        var tournament = new TournamentConfig
+        {
+            TournamentConfigId = 1,
+            TournamentType = TournamentType.SitNGoEvent,
+            GameType = GameType.Battle,
+            Title = "Weekend cup",
+            ResourceKey = "WeekendCup",
+            TournamentConfigParams =
+            [
+                new TournamentConfigParam
+                {
+                    TournamentConfigParamId = 1, PlayersCount = 4, GoldCost = 100, IsActive = true, FirstPrizeGold = 300, SecondPrizeGold = 100,
+                    Rewards = [new TournamentReward { WinPlace = 1, Gold = 300, LootboxType = LootboxType.Gold }, new TournamentReward { WinPlace = 2, Gold = 100 }],
+                },
+            ],
+            GameMode = GameMode.Tournament,
+            TournamentId = "tournament-1",
+        };
+        return
+        [
+            Event(TournamentEventId, ScheduledEventType.Tournament, now, new TournamentScheduledEventArgs
+            {
+                TournamentType = TournamentType.SitNGoEvent, GameFlags = GameFlag.Pick8 | GameFlag.DoublePixels, PickCardsMandatoryCardId = mandatoryCardId,
+                TournamentInfo = tournament, TournamentId = tournament.TournamentId, IsPromoted = true,
+            }),
+            Event(WarEventId, ScheduledEventType.War, now, new WarScheduledEventArgs { CountryCodes = ["US", "DE"] }),
+            Event(GangWarEventId, ScheduledEventType.GangWar, now, new GangWarScheduledEventArgs
+            {
+                GangsInfo = [new GangWarScheduledEventInfo { GangId = "gang-1", CountryCode = "US", Name = "Harbour" }, new GangWarScheduledEventInfo { GangId = "gang-2", CountryCode = "DE", Name = "Ridge" }],
+            }),
+            Event(TestEventId, ScheduledEventType.Test, now, null),
+        ];
+    }
+
+    // Announced two hours ago, running for an hour, ending in a day and withdrawn the day after.
+    private static ScheduledEvent Event(string id, ScheduledEventType type, DateTime now, BaseScheduledEventArgs? args) => new()
+    {
+        ScheduledEventId = id,
+        ScheduledEventType = type,
+        ResourceKey = id,
+        CreationTime = now.AddDays(-1),
+        ModifiedTime = now.AddHours(-2),
+        PreStartTime = now.AddHours(-2),
+        StartTime = now.AddHours(-1),
+        EndTime = now.AddDays(1),
+        ExpiryTime = now.AddDays(2),
+        PushMessageFlags = type is ScheduledEventType.Tournament or ScheduledEventType.War ? ScheduledTimeEventFlag.OnPreStart | ScheduledTimeEventFlag.OnStart | ScheduledTimeEventFlag.OnEnd : ScheduledTimeEventFlag.None,
+        Args = args,
+        ScheduledEventCategory = type == ScheduledEventType.Tournament ? ScheduledEventCategory.TournamentEvents : null,
+    };
+}
