@@ -35,9 +35,6 @@ public static class LayerRules
     // Shared test helpers: any test project may use them, no shipped project may.
     public const string TestSupport = "QZ.Tests.Support";
 
-    // The client's network tests run against the loopback server.
-    public const string ClientTests = "QZ.Client.Tests";
-
     // The only projects that may compile against the window library.
     public static readonly string[] MonoGameUsers = ["QZ.Platform", "QZ.Platform.Tests", "QZ.Samples"];
 
@@ -167,7 +164,6 @@ public static class LayerRules
                     // A test reaches its own project and, through it, what that project may reach.
                     bool ok = reference == tested
                         || reference == TestSupport
-                        || (project.Name == ClientTests && reference == "QZ.TestServer")
                         || (BuildTools.Contains(reference) && buildOnlyOf.TryGetValue(tested, out var tools) && tools.Any(t => Path.GetFileNameWithoutExtension(t) == reference))
                         || (Allowed.TryGetValue(tested, out var below) && below.Contains(reference));
                     if (!ok)
@@ -188,9 +184,9 @@ public static class LayerRules
                 problems.Add($"{project.Name} is not a known layer; add it to the layer table");
             }
 
-            // The desktop program (which hosts it), its tests, the client's network tests, the benchmarks and the
-            // art generator may use the test server; the client and everything below it never do.
-            if (project.ProjectReferences.Contains("QZ.TestServer") && project.Name is not ("QZ.App" or "QZ.TestServer.Tests" or ClientTests or "QZ.Bench" or "QZ.ArtGen"))
+            // The desktop program (which hosts it), its tests, the benchmarks and the art generator may use the
+            // test server; the client and everything below it never do.
+            if (project.ProjectReferences.Contains("QZ.TestServer") && project.Name is not ("QZ.App" or "QZ.TestServer.Tests" or "QZ.Bench" or "QZ.ArtGen"))
             {
                 problems.Add($"{project.Name} references QZ.TestServer, which only the desktop program, the test server's tests and the tools may use");
             }

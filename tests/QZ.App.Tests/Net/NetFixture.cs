@@ -17,12 +17,11 @@ using QZ.Client.Net.Network;
 using QZ.Client.Net.Ports;
 using QZ.Client.Net.Session;
 using QZ.Client.Net.Time;
-using QZ.Client.Tests.Foundation;
 using QZ.Common.Log;
 using QZ.Common.Shared.API;
 using QZ.TestServer.Net;
 
-namespace QZ.Client.Tests.Net;
+namespace QZ.App.Tests.Net;
 
 /// <summary>
 /// A client network layer against a loopback server over real sockets on 127.0.0.1, both on one fake clock.

@@ -9,7 +9,7 @@ using QZ.Client.Net.Ports;
 using QZ.Common;
 using QZ.TestServer.Net;
 
-namespace QZ.Client.Tests.Net;
+namespace QZ.App.Tests.Net;
 
 // The login counter is shared by every session model, as a restart keeps it: these run one at a time.
 [Collection(NetFixture.COLLECTION)]

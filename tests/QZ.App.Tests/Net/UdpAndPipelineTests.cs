@@ -10,7 +10,7 @@ using QZ.Common.Shared.API;
 using QZ.TestServer.Net;
 using QZ.TestServer.Scripting;
 
-namespace QZ.Client.Tests.Net;
+namespace QZ.App.Tests.Net;
 
 // The login counter is shared by every session model, as a restart keeps it: these run one at a time.
 [Collection(NetFixture.COLLECTION)]
@@ -132,7 +132,7 @@ public sealed class UdpAndPipelineTests
 
         net.Server.PushFrame(frame);
         int published = 0;
-        using IDisposable _ = Core.Bus.RXExtensions.QZSubscribe<KeepAlive>(net.ApiBus, r => published++, observeOnMainThread: false);
+        using IDisposable _ = QZ.Client.Core.Bus.RXExtensions.QZSubscribe<KeepAlive>(net.ApiBus, r => published++, observeOnMainThread: false);
         net.Server.Push(new KeepAlive());
 
         await net.Until(() => published == 1, "the next message");
@@ -148,9 +148,9 @@ public sealed class UdpAndPipelineTests
         await using NetFixture net = await NetFixture.StartAsync();
         await net.LoginAsync();
         var order = new System.Collections.Concurrent.ConcurrentQueue<DateTime>();
-        using IDisposable a = Core.Bus.RXExtensions.QZSubscribe<KeepAlive>(net.ApiBus, r => order.Enqueue(r.Time), observeOnMainThread: false);
+        using IDisposable a = QZ.Client.Core.Bus.RXExtensions.QZSubscribe<KeepAlive>(net.ApiBus, r => order.Enqueue(r.Time), observeOnMainThread: false);
         int batches = 0;
-        using IDisposable b = Core.Bus.RXExtensions.QZSubscribe<BatchApiObj>(net.ApiBus, _ => batches++, observeOnMainThread: false);
+        using IDisposable b = QZ.Client.Core.Bus.RXExtensions.QZSubscribe<BatchApiObj>(net.ApiBus, _ => batches++, observeOnMainThread: false);
 
         DateTime t = NetFixture.START.UtcDateTime;
         net.Server.Push(new BatchApiObj { Objs = [new KeepAlive { Time = t.AddSeconds(3) }, new KeepAlive { Time = t.AddSeconds(1) }, new KeepAlive { Time = t.AddSeconds(2) }] });

@@ -6,7 +6,7 @@ using QZ.Client.Net.Ports;
 using QZ.Common.Shared.API;
 using QZ.TestServer.Net;
 
-namespace QZ.Client.Tests.Net;
+namespace QZ.App.Tests.Net;
 
 // The login counter is shared by every session model, as a restart keeps it: these run one at a time.
 [Collection(NetFixture.COLLECTION)]
