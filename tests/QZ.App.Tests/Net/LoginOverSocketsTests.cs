@@ -161,6 +161,34 @@ public sealed class LoginOverSocketsTests
         Assert.True(net.Network.ForceDisableSilent);
     }
 
+    [Fact]
+    public async Task Announced_game_updates_are_awaited_and_handed_on()
+    {
+        await using NetFixture net = await NetFixture.StartAsync(options: o => new LoopbackServerOptions { Time = o.Time, LoginPushes = [new GameUpdatesPush()] });
+        GameUpdates? applied = null;
+        net.Steps.GameUpdates = GameUpdatesStep.Factory(u => applied = u);
+
+        LoginFlow flow = await net.LoginAsync();
+
+        Assert.Equal(FlowStatus.Finished, flow.FlowStatus);
+        Assert.NotNull(applied);
+        Assert.NotEmpty(applied!.Entities!);
+    }
+
+    [Fact]
+    public async Task Without_announced_game_updates_the_step_is_cancelled_and_the_login_finishes()
+    {
+        await using NetFixture net = await NetFixture.StartAsync();
+        bool applied = false;
+        net.Steps.GameUpdates = GameUpdatesStep.Factory(_ => applied = true);
+
+        LoginFlow flow = await net.LoginAsync();
+
+        Assert.Equal(FlowStatus.Finished, flow.FlowStatus);
+        Assert.False(applied);
+        Assert.Equal(FlowStatus.Canceled, flow.SubFlows.Single(s => s.Flow is RequestAndWaitForResponseFlow<GameUpdates>).Flow.FlowStatus);
+    }
+
     private sealed class CapturingPush : ILoginPush
     {
         public System.Collections.Concurrent.ConcurrentQueue<AuthenticationRequest> Requests { get; } = new();
