@@ -1,13 +1,16 @@
 using System;
 using System.Buffers;
 using System.Buffers.Binary;
+using System.IO;
 using MessagePack;
 
 namespace QZ.Protocol.Wire;
 
 /// <summary>
 /// Reads the forms each wire type accepts and nothing else. Every length prefix is checked against what is left
-/// of the input before anything is allocated, so hostile input fails fast instead of growing memory.
+/// of the input before anything is allocated, so hostile input fails fast instead of growing memory; every
+/// array and map header is counted against the decode's element budget (<see cref="WireBudget"/>). Input that
+/// ends inside a value fails with <see cref="WireFormatException"/>, never with the library's own error.
 /// </summary>
 public static class StrictReader
 {
@@ -59,9 +62,9 @@ public static class StrictReader
             case MessagePackCode.Int8:
             case MessagePackCode.Int16:
             case MessagePackCode.Int32:
-                return (int)reader.ReadInt64();
+                return (int)Guarded.ReadInt64(ref reader);
             case MessagePackCode.UInt32:
-                uint value = reader.ReadUInt32();
+                uint value = Guarded.ReadUInt32(ref reader);
                 return value > int.MaxValue ? throw WireErrors.Overflow() : (int)value;
             default:
                 throw WireErrors.InvalidCode(code);
@@ -85,9 +88,9 @@ public static class StrictReader
             case MessagePackCode.Int16:
             case MessagePackCode.Int32:
             case MessagePackCode.Int64:
-                return reader.ReadInt64();
+                return Guarded.ReadInt64(ref reader);
             case MessagePackCode.UInt64:
-                ulong value = reader.ReadUInt64();
+                ulong value = Guarded.ReadUInt64(ref reader);
                 return value > long.MaxValue ? throw WireErrors.Overflow() : (long)value;
             default:
                 throw WireErrors.InvalidCode(code);
@@ -99,7 +102,7 @@ public static class StrictReader
         byte code = Peek(ref reader);
         if (code == MessagePackCode.Float32)
         {
-            return reader.ReadSingle();
+            return Guarded.ReadSingle(ref reader);
         }
 
         return IsInteger(code) ? (float)ReadAnyInteger(ref reader, code) : throw WireErrors.InvalidCode(code);
@@ -110,7 +113,7 @@ public static class StrictReader
         byte code = Peek(ref reader);
         if (code is MessagePackCode.Float32 or MessagePackCode.Float64)
         {
-            return reader.ReadDouble();
+            return Guarded.ReadDouble(ref reader);
         }
 
         return IsInteger(code) ? ReadAnyInteger(ref reader, code) : throw WireErrors.InvalidCode(code);
@@ -131,7 +134,7 @@ public static class StrictReader
         }
 
         // The library checks the declared length against the input before it decodes, and replaces invalid UTF-8.
-        return reader.ReadString();
+        return Guarded.ReadString(ref reader);
     }
 
     public static byte[]? ReadBytes(ref MessagePackReader reader)
@@ -148,7 +151,7 @@ public static class StrictReader
             throw WireErrors.InvalidCode(code);
         }
 
-        ReadOnlySequence<byte>? bytes = reader.ReadBytes();
+        ReadOnlySequence<byte>? bytes = Guarded.ReadBytes(ref reader);
         return bytes?.ToArray() ?? [];
     }
 
@@ -181,6 +184,29 @@ public static class StrictReader
         }
 
         count = ReadCheckedCount(ref reader, code, 1);
+        return true;
+    }
+
+    /// <summary>
+    /// As <see cref="TryReadArrayHeaderOrNil"/> for a record of <paramref name="cost"/> elements: the budget is
+    /// charged the larger of the count and the cost, since a short array still sets every field.
+    /// </summary>
+    public static bool TryReadRecordHeaderOrNil(ref MessagePackReader reader, int cost, out int count)
+    {
+        byte code = Peek(ref reader);
+        if (code == MessagePackCode.Nil)
+        {
+            reader.ReadNil();
+            count = 0;
+            return false;
+        }
+
+        if (!IsArray(code))
+        {
+            throw WireErrors.InvalidCode(code);
+        }
+
+        count = ReadCheckedCount(ref reader, code, 1, cost);
         return true;
     }
 
@@ -227,7 +253,7 @@ public static class StrictReader
         reader.ReadRaw(count);
     }
 
-    private static int ReadCheckedCount(ref MessagePackReader reader, byte code, int bytesPerItem)
+    private static int ReadCheckedCount(ref MessagePackReader reader, byte code, int bytesPerItem, int minCost = 0)
     {
         if (code is not (MessagePackCode.Array32 or MessagePackCode.Map32))
         {
@@ -238,6 +264,7 @@ public static class StrictReader
                 throw WireErrors.Truncated();
             }
 
+            WireBudget.Take(Math.Max(shortCount, minCost));
             return shortCount;
         }
 
@@ -267,6 +294,7 @@ public static class StrictReader
         }
 
         reader.ReadRaw(headerSize);
+        WireBudget.Take(Math.Max(count, minCost));
         return (int)count;
     }
 
@@ -284,5 +312,93 @@ public static class StrictReader
         code is (>= MessagePackCode.MinFixMap and <= MessagePackCode.MaxFixMap) or MessagePackCode.Map16 or MessagePackCode.Map32;
 
     private static double ReadAnyInteger(ref MessagePackReader reader, byte code) =>
-        code == MessagePackCode.UInt64 ? reader.ReadUInt64() : reader.ReadInt64();
+        code == MessagePackCode.UInt64 ? Guarded.ReadUInt64(ref reader) : Guarded.ReadInt64(ref reader);
+
+    // The library's reads, with its end-of-input error turned into ours; the handlers cost nothing until they run.
+    private static class Guarded
+    {
+        public static float ReadSingle(ref MessagePackReader reader)
+        {
+            try
+            {
+                return reader.ReadSingle();
+            }
+            catch (EndOfStreamException error)
+            {
+                throw WireErrors.Truncated(error);
+            }
+        }
+
+        public static double ReadDouble(ref MessagePackReader reader)
+        {
+            try
+            {
+                return reader.ReadDouble();
+            }
+            catch (EndOfStreamException error)
+            {
+                throw WireErrors.Truncated(error);
+            }
+        }
+
+        public static long ReadInt64(ref MessagePackReader reader)
+        {
+            try
+            {
+                return reader.ReadInt64();
+            }
+            catch (EndOfStreamException error)
+            {
+                throw WireErrors.Truncated(error);
+            }
+        }
+
+        public static uint ReadUInt32(ref MessagePackReader reader)
+        {
+            try
+            {
+                return reader.ReadUInt32();
+            }
+            catch (EndOfStreamException error)
+            {
+                throw WireErrors.Truncated(error);
+            }
+        }
+
+        public static ulong ReadUInt64(ref MessagePackReader reader)
+        {
+            try
+            {
+                return reader.ReadUInt64();
+            }
+            catch (EndOfStreamException error)
+            {
+                throw WireErrors.Truncated(error);
+            }
+        }
+
+        public static string? ReadString(ref MessagePackReader reader)
+        {
+            try
+            {
+                return reader.ReadString();
+            }
+            catch (EndOfStreamException error)
+            {
+                throw WireErrors.Truncated(error);
+            }
+        }
+
+        public static ReadOnlySequence<byte>? ReadBytes(ref MessagePackReader reader)
+        {
+            try
+            {
+                return reader.ReadBytes();
+            }
+            catch (EndOfStreamException error)
+            {
+                throw WireErrors.Truncated(error);
+            }
+        }
+    }
 }

@@ -1,3 +1,4 @@
+using System;
 using System.Globalization;
 
 namespace QZ.Protocol.Wire;
@@ -22,5 +23,9 @@ public static class WireErrors
 
     public static WireFormatException Lz4Corrupt() => new(LZ4_CORRUPT);
 
-    public static WireFormatException Truncated() => new("The input ends inside a value.");
+    public const string TRUNCATED = "The input ends inside a value.";
+
+    public static WireFormatException Truncated() => new(TRUNCATED);
+
+    public static WireFormatException Truncated(Exception inner) => new(TRUNCATED, inner);
 }

@@ -10,7 +10,7 @@ namespace QZ.Protocol.Wire;
 /// </summary>
 public sealed class WireOptions : MessagePackSerializerOptions
 {
-    public const int DEFAULT_MAX_UNCOMPRESSED_LENGTH = 8 * 1024 * 1024;
+    public const int DEFAULT_MAX_UNCOMPRESSED_LENGTH = WireLimits.DEFAULT_MAX_UNCOMPRESSED_LENGTH;
     public const int DEFAULT_MAX_DEPTH = 64;
 
     public WireOptions(IFormatterResolver resolver)
@@ -22,7 +22,8 @@ public sealed class WireOptions : MessagePackSerializerOptions
         : base(copyFrom)
     {
         TimeZone = copyFrom.TimeZone;
-        MaxUncompressedLength = copyFrom.MaxUncompressedLength;
+        FrameLimits = copyFrom.FrameLimits;
+        DatagramLimits = copyFrom.DatagramLimits;
         MaxDepth = copyFrom.MaxDepth;
         Logger = copyFrom.Logger;
     }
@@ -30,8 +31,18 @@ public sealed class WireOptions : MessagePackSerializerOptions
     /// <summary>The zone that local and unmarked times are taken in before they are written as UTC.</summary>
     public TimeZoneInfo TimeZone { get; init; } = TimeZoneInfo.Local;
 
+    /// <summary>The decoding bounds of a web-socket frame (and of any value the framed serializer reads).</summary>
+    public WireLimits FrameLimits { get; init; } = WireLimits.Frame;
+
+    /// <summary>The decoding bounds of a datagram body, lower than those of a frame.</summary>
+    public WireLimits DatagramLimits { get; init; } = WireLimits.Datagram;
+
     /// <summary>The largest uncompressed length a frame may declare; checked before the buffer is allocated.</summary>
-    public int MaxUncompressedLength { get; init; } = DEFAULT_MAX_UNCOMPRESSED_LENGTH;
+    public int MaxUncompressedLength
+    {
+        get => FrameLimits.MaxUncompressedLength;
+        init => FrameLimits = FrameLimits with { MaxUncompressedLength = value };
+    }
 
     /// <summary>How deep records, unions, containers and skipped values may nest.</summary>
     public int MaxDepth { get; init; } = DEFAULT_MAX_DEPTH;

@@ -2,10 +2,14 @@ using System;
 using System.Collections.Generic;
 using MessagePack;
 using MessagePack.Formatters;
+using QZ.Common.Shared.API;
 
 namespace QZ.Protocol.Wire;
 
-/// <summary>The shared reading and writing of arrays of elements, for every container shape a class may hold.</summary>
+/// <summary>
+/// The shared reading and writing of arrays of elements, for every container shape a class may hold. A list of
+/// messages is a batch, bounded in its count by the decode's limits.
+/// </summary>
 public static class WireCollections
 {
     // The header's count is already bounded by the input; the first allocation is bounded further still.
@@ -35,6 +39,11 @@ public static class WireCollections
         }
 
         int count = StrictReader.ReadArrayHeader(ref reader);
+        if (typeof(T) == typeof(IApiObj))
+        {
+            WireBudget.CheckBatch(count);
+        }
+
         IMessagePackFormatter<T> formatter = WireResolve.Formatter<T>(options);
         var items = new List<T>(Math.Min(count, INITIAL_CAPACITY_LIMIT));
         WireDepth.Enter(ref reader, options);

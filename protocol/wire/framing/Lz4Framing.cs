@@ -1,6 +1,7 @@
 using System;
 using System.Buffers;
 using System.Buffers.Binary;
+using System.Globalization;
 using K4os.Compression.LZ4;
 using MessagePack;
 
@@ -49,17 +50,25 @@ public static class Lz4Framing
 
     /// <summary>
     /// The payload inside a frame: the input itself when it does not start with extension 99, else the
-    /// decompressed block. The declared length is bounded before anything is allocated.
+    /// decompressed block. The declared length is bounded, in itself and against the block's length, before
+    /// anything is allocated.
     /// </summary>
     public static ReadOnlyMemory<byte> Unframe(ReadOnlyMemory<byte> input, int maxUncompressedLength) =>
-        Unframe(input, maxUncompressedLength, 0, out _);
+        Unframe(input, maxUncompressedLength, WireLimits.DEFAULT_MAX_COMPRESSION_RATIO, 0, out _);
 
     /// <summary>
     /// As above, but a payload of up to <paramref name="poolLimit"/> bytes is decompressed into an array rented
     /// from the shared pool, handed out in <paramref name="rented"/> (also when decoding fails) for the caller
     /// to return once nothing reads the payload any more.
     /// </summary>
-    public static ReadOnlyMemory<byte> Unframe(ReadOnlyMemory<byte> input, int maxUncompressedLength, int poolLimit, out byte[]? rented)
+    public static ReadOnlyMemory<byte> Unframe(ReadOnlyMemory<byte> input, int maxUncompressedLength, int poolLimit, out byte[]? rented) =>
+        Unframe(input, maxUncompressedLength, WireLimits.DEFAULT_MAX_COMPRESSION_RATIO, poolLimit, out rented);
+
+    /// <summary>As above under the given limits, every payload in a rented array.</summary>
+    public static ReadOnlyMemory<byte> Unframe(ReadOnlyMemory<byte> input, WireLimits limits, out byte[]? rented) =>
+        Unframe(input, limits.MaxUncompressedLength, limits.MaxCompressionRatio, int.MaxValue, out rented);
+
+    private static ReadOnlyMemory<byte> Unframe(ReadOnlyMemory<byte> input, int maxUncompressedLength, int maxRatio, int poolLimit, out byte[]? rented)
     {
         rented = null;
         ReadOnlySpan<byte> span = input.Span;
@@ -79,12 +88,37 @@ public static class Lz4Framing
 
         if (declared > maxUncompressedLength)
         {
-            throw new WireFormatException($"The frame declares {declared} uncompressed bytes, more than the limit of {maxUncompressedLength}.");
+            throw new WireFormatException(string.Format(
+                CultureInfo.InvariantCulture,
+                "The frame declares {0} uncompressed bytes, more than the limit of {1} ({2}).",
+                declared,
+                maxUncompressedLength,
+                nameof(WireLimits.MaxUncompressedLength)));
         }
 
         ReadOnlySpan<byte> block = span[(typeOffset + 1 + (int)reader.Consumed)..];
+        if (declared > (long)block.Length * maxRatio)
+        {
+            throw new WireFormatException(string.Format(
+                CultureInfo.InvariantCulture,
+                "The frame declares {0} uncompressed bytes from a block of {1}, more than {2} times the block ({3}).",
+                declared,
+                block.Length,
+                maxRatio,
+                nameof(WireLimits.MaxCompressionRatio)));
+        }
+
         byte[] payload = declared <= poolLimit ? rented = ArrayPool<byte>.Shared.Rent(declared) : new byte[declared];
-        int decoded = LZ4Codec.Decode(block, payload.AsSpan(0, declared));
+        int decoded;
+        try
+        {
+            decoded = LZ4Codec.Decode(block, payload.AsSpan(0, declared));
+        }
+        catch (Exception error) when (error is not OutOfMemoryException)
+        {
+            throw new WireFormatException(WireErrors.LZ4_CORRUPT, error);
+        }
+
         return decoded == declared ? payload.AsMemory(0, declared) : throw WireErrors.Lz4Corrupt();
     }
 

@@ -17,10 +17,12 @@ public abstract class RecordFormatter<T> : IMessagePackFormatter<T?>
     private static readonly Func<T> CREATE = Expression.Lambda<Func<T>>(Expression.New(typeof(T))).Compile();
 
     private readonly RecordField<T>?[] _fields;
+    private readonly int _cost;
 
     protected RecordFormatter(RecordLayout<T> layout)
     {
         _fields = layout.Build();
+        _cost = WireBudget.RecordCost(_fields.Length);
     }
 
     public int Count => _fields.Length;
@@ -49,7 +51,8 @@ public abstract class RecordFormatter<T> : IMessagePackFormatter<T?>
 
     public T? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options)
     {
-        if (!StrictReader.TryReadArrayHeaderOrNil(ref reader, out int count))
+        // A short array still sets every field, and an object costs something even without any.
+        if (!StrictReader.TryReadRecordHeaderOrNil(ref reader, _cost, out int count))
         {
             return null;
         }

@@ -3,7 +3,7 @@ using QZ.Common.Shared.API;
 
 namespace QZ.Protocol.Wire;
 
-/// <summary>One message-union value in the LZ4 framing; stateless, errors pass through.</summary>
+/// <summary>One message-union value in the LZ4 framing, read under the datagram limits; stateless, errors pass through.</summary>
 public sealed class ApiObjSerializer : IApiObjSerializer
 {
     private readonly WireSerializer _serializer;
@@ -20,5 +20,5 @@ public sealed class ApiObjSerializer : IApiObjSerializer
 
     public void Serialize(Stream stream, IApiObj obj) => _serializer.Serialize(stream, obj);
 
-    public IApiObj? Deserialize(Stream stream) => _serializer.Deserialize<IApiObj>(stream);
+    public IApiObj? Deserialize(Stream stream) => _serializer.Deserialize<IApiObj>(stream, _serializer.Options.DatagramLimits);
 }

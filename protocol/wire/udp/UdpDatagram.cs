@@ -9,11 +9,28 @@ namespace QZ.Protocol.Wire;
 /// <summary>The steps both datagram versions share: bounds, body writing and reading, hash test.</summary>
 internal static class UdpDatagram
 {
-    public static void CheckSize(byte[] input, int size)
+    public static void CheckSize(byte[]? input, int size)
     {
+        if (input is null)
+        {
+            throw new UdpException("input is missing");
+        }
+
         if (size < 0 || size > input.Length)
         {
             throw new UdpException(string.Format(CultureInfo.InvariantCulture, "input size {0} outside the input of {1} bytes", size, input.Length));
+        }
+    }
+
+    /// <summary>
+    /// Without a key anyone could sign a datagram, so a missing or empty one is refused on every pack and
+    /// unpack, also of the keep-alive that carries no hash: a channel without its session's key is not set up.
+    /// </summary>
+    public static void CheckKey(byte[]? hashKey)
+    {
+        if (hashKey is null || hashKey.Length == 0)
+        {
+            throw new UdpException("hash key is missing or empty");
         }
     }
 

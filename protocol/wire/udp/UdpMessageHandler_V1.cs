@@ -22,6 +22,7 @@ public sealed class UdpMessageHandler_V1 : IUdpMessageHandler
 
     public int PackMessage(SessionIdType sessionId, ApiMsg apiMsg, byte[] hashKey, byte[] buffer, UdpProtocolFlags flags)
     {
+        UdpDatagram.CheckKey(hashKey);
         byte[] id = sessionId.Bytes ?? Encoding.UTF8.GetBytes(sessionId.SessionId);
         if (id.Length != SESSION_ID_SIZE)
         {
@@ -40,6 +41,7 @@ public sealed class UdpMessageHandler_V1 : IUdpMessageHandler
     public IApiObj? UnpackMessage(byte[] input, int size, byte[] hashKey, out string? sessionId, bool unpackSessionId)
     {
         sessionId = null;
+        UdpDatagram.CheckKey(hashKey);
         UdpDatagram.CheckSize(input, size);
         if (size < SESSION_ID_SIZE + HASH_SIZE)
         {

@@ -38,6 +38,7 @@ public sealed class UdpMessageHandler_V2 : IUdpMessageHandler
 
     public int PackMessage(SessionIdType sessionId, ApiMsg apiMsg, byte[] hashKey, byte[] buffer, UdpProtocolFlags flags)
     {
+        UdpDatagram.CheckKey(hashKey);
         UdpDatagram.Require(buffer, HEADER_SIZE);
         buffer[0] = 2;
         if (apiMsg.ApiObj is { } message && UdpMessageHandler.AllowExcludeHash(message.GetType()))
@@ -74,6 +75,8 @@ public sealed class UdpMessageHandler_V2 : IUdpMessageHandler
 
     public IApiObj? UnpackMessage(byte[] input, int size, byte[] hashKey, out string? sessionId, bool unpackSessionId)
     {
+        sessionId = null;
+        UdpDatagram.CheckKey(hashKey);
         UdpDatagram.CheckSize(input, size);
         if (size < HEADER_SIZE)
         {
@@ -81,7 +84,6 @@ public sealed class UdpMessageHandler_V2 : IUdpMessageHandler
         }
 
         var flags = (UdpProtocolFlags)input[1];
-        sessionId = null;
         bool hashed = (flags & UdpProtocolFlags.ExcludeHash) == 0;
         bool withSessionId = (flags & UdpProtocolFlags.ExcludeSessionId) == 0;
         int start = HEADER_SIZE + (withSessionId ? SESSION_ID_SIZE : 0);

@@ -222,6 +222,7 @@ public class CompletenessTests
         ["RaidTrain.CurrentTargetPosition"] = RaidTrainWork,
         ["RaidTrain.CurrentWalkTimeElapsed"] = RaidTrainWork,
         ["RaidTrain.LeaderEntityId"] = RaidTrainWork,
+        ["RaidTrain.LeaderRaidTrain"] = RaidTrainWork,
         ["RaidTrain.RaidTrainState"] = RaidTrainWork,
         ["RaidTrain.TotalModifierCycles"] = RaidTrainWork,
         ["Shield.MaxHealth"] = Definition,

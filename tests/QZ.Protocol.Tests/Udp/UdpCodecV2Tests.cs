@@ -36,7 +36,8 @@ public class UdpCodecV2Tests
         Assert.Equal(2, buffer[0]);
         Assert.Equal(0x02, buffer[1]);
         Assert.Equal(18 + Body(keepAlive).Length, size);
-        IApiObj? read = _codec.UnpackMessage(buffer, size, [], out string? sessionId, unpackSessionId: true);
+        // Any key will do: no hash is tested (the codec still refuses a missing or empty one).
+        IApiObj? read = _codec.UnpackMessage(buffer, size, [0xEE], out string? sessionId, unpackSessionId: true);
         Assert.Equal(keepAlive.Time, Assert.IsType<KeepAlive>(read).Time);
         Assert.Equal("00112233445566778899aabbccddeeff", sessionId);
     }
