@@ -43,6 +43,7 @@ public sealed class UdpChannel
     private int _udpPort;
     private byte[]? _udpHashKey;
     private SessionIdType? _sessionIdType;
+    private UdpReplayFilter? _replayFilter;
     private CancellationTokenSource? _receiveStop;
     private ITimer? _keepAliveTimer;
     private volatile bool _keepAliveRunning;
@@ -344,6 +345,8 @@ public sealed class UdpChannel
             _logger.Debug(string.Format(CultureInfo.InvariantCulture, "Udp: Message Handler created (Udp Protocol Version = {0}, Udp KeepAlive = {1} Udp KeepAlive Interval = {2}msec)", _udpVersion, _keepAliveWanted, _keepAliveIntervalMs));
         }
 
+        // Datagrams of another session and replays are dropped before their bodies are decoded.
+        _replayFilter = new UdpReplayFilter(_udpVersion, _codec.CreateSessionIdBytes(SessionId?.Invoke() ?? string.Empty), timeProvider: _time);
         _logger.Debug(string.Format(CultureInfo.InvariantCulture, "Udp: connecting, key of {0} bytes", _udpHashKey?.Length ?? 0));
         _udpSendBuffer = new byte[SEND_BUFFER_LENGTH];
         var socket = new Socket(endPoint.AddressFamily, SocketType.Dgram, ProtocolType.Udp);
@@ -413,17 +416,27 @@ public sealed class UdpChannel
                 continue;
             }
 
-            byte[] datagram = buffer.AsSpan(0, length).ToArray();
-            _owner.MainThreadPost(() => HandleDatagram(datagram));
+            Received(buffer.AsSpan(0, length).ToArray());
         }
     }
+
+    /// <summary>One datagram as the receive loop hands it over; decoded on the main thread.</summary>
+    internal void Received(byte[] datagram) => _owner.MainThreadPost(() => HandleDatagram(datagram));
 
     private void HandleDatagram(byte[] datagram)
     {
         IUdpMessageHandler? codec = _codec;
         byte[]? key = _udpHashKey;
-        if (codec is null || key is null)
+        UdpReplayFilter? filter = _replayFilter;
+        if (codec is null || key is null || filter is null)
         {
+            return;
+        }
+
+        UdpDatagramVerdict verdict = filter.Screen(datagram, out UdpDatagramMark mark);
+        if (verdict != UdpDatagramVerdict.Accepted)
+        {
+            _logger.Debug("Udp: datagram dropped (" + verdict + ")");
             return;
         }
 
@@ -435,6 +448,9 @@ public sealed class UdpChannel
                 _logger.Warn("Udp: Got null APIObj!");
                 return;
             }
+
+            // Only what passed the signature test is remembered, so forged datagrams cannot push real ones out.
+            filter.Remember(mark);
 
             _owner.PublishApiMsg(message);
         }

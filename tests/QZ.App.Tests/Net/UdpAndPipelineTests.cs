@@ -4,6 +4,7 @@ using System.Threading.Tasks;
 using QZ.Client.Core.Events;
 using QZ.Client.Net.Network;
 using QZ.Client.Net.Udp;
+using QZ.Protocol.Wire;
 using QZ.Common;
 using QZ.Common.Log;
 using QZ.Common.Shared.API;
@@ -87,6 +88,32 @@ public sealed class UdpAndPipelineTests
         Assert.True(net.Network.Send(new GamePlaceCardRequest()));
 
         await net.Until(() => net.Server.Datagrams.Any(d => d.Message is GamePlaceCardRequest) && net.ServerReceived<GamePlaceCardRequest>() == 1, "placement on both channels");
+    }
+
+    [Fact]
+    public async Task A_replayed_datagram_or_one_of_another_session_is_dropped_before_decoding()
+    {
+        await using NetFixture net = await NetFixture.StartAsync();
+        await net.LoginAsync();
+        await net.Until(() => net.Network.Udp.IsUp, "datagram channel up");
+        AuthenticationResponse answer = net.Seen.OfType<AuthenticationFinishedEvent>().Single().AuthenticationResponse!;
+        IUdpMessageHandler codec = UdpMessageHandler.Create(2, new ApiObjSerializer(new WireSerializer(new WireOptions(WireResolver.Default) { TimeZone = TimeZoneInfo.Utc })));
+        byte[] Pack(string sessionId)
+        {
+            byte[] buffer = new byte[UdpChannel.SEND_BUFFER_LENGTH];
+            int length = codec.PackMessage(new SessionIdType(sessionId), new ApiMsg(new KeepAlive { Time = NetFixture.START.UtcDateTime }), answer.UdpHashKey!, buffer, UdpProtocolFlags.None);
+            return buffer.AsSpan(0, length).ToArray();
+        }
+
+        int published = 0;
+        using IDisposable _ = QZ.Client.Core.Bus.RXExtensions.QZSubscribe<KeepAlive>(net.ApiBus, k => published++, observeOnMainThread: false);
+        byte[] own = Pack(answer.SessionId!);
+        net.Network.Udp.Received(own);
+        net.Network.Udp.Received(own);
+        net.Network.Udp.Received(Pack(Guid.NewGuid().ToString("N")));
+
+        await net.Until(() => net.Logger.Has("Udp: datagram dropped (Replayed)") && net.Logger.Has("Udp: datagram dropped (ForeignSession)"), "drops");
+        Assert.Equal(1, published);
     }
 
     [Theory]
