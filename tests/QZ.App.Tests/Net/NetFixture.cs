@@ -158,6 +158,13 @@ internal sealed class NetFixture : IAsyncDisposable
 
     public int ServerReceived<T>() => Server.Counters.Received.Count(r => r.Type == typeof(T));
 
+    /// <summary>Waits for a task while the main thread is drained, so work it hands there can run.</summary>
+    public async Task<T> Finish<T>(Task<T> task)
+    {
+        await Until(() => task.IsCompleted, "task end");
+        return await task;
+    }
+
     /// <summary>Runs the login flow to its end.</summary>
     public async Task<LoginFlow> LoginAsync()
     {
