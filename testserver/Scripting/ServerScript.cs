@@ -29,6 +29,9 @@ public sealed class ServerScript
 
     public UpgradeFault Upgrade { get; set; }
 
+    /// <summary>Datagram handshakes are taken (and recorded) but never answered.</summary>
+    public bool IgnoreUdpHandshakes { get; set; }
+
     /// <summary>SNTP requests are read and never answered.</summary>
     public bool SntpMuted { get; set; }
 
@@ -93,6 +96,7 @@ public sealed class ServerScript
         NeverAnswerAuthentication = false;
         AlreadyAuthenticatedOnReconnect = false;
         Upgrade = UpgradeFault.None;
+        IgnoreUdpHandshakes = false;
         SntpMuted = false;
         SntpDelay = TimeSpan.Zero;
     }

@@ -128,7 +128,7 @@ internal sealed class UdpPeer : IAsyncDisposable
         }
 
         _server.Counters.Add(ServerCounter.DatagramsAccepted);
-        if (message is not UdpConnectRequest)
+        if (message is not UdpConnectRequest || _server.Script.IgnoreUdpHandshakes)
         {
             return null;
         }

@@ -64,6 +64,7 @@ public class ClientEventsTests
         ["MatchLoadingAnimationDone", ""],
         ["MissionRewardCollectedMissionsUpdatedEvent", ""],
         ["MissionsUpdatedEvent", ""],
+        ["ForceNetworkDisconnection", "DisconnectionReason:DisconnectionReason"],
         ["NetworkIssuesGoneEvent", ""],
         ["NetworkIssuesOccurredEvent", "NetworkIssuesType:int"],
         ["NewCardPopupClosedEvent", ""],
@@ -114,7 +115,6 @@ public class ClientEventsTests
     private static readonly string[][] Waiting =
     [
         ["ForceCardSortingEvent", "CardSortingType"],
-        ["ForceNetworkDisconnection", "DisconnectionReason"],
         ["GameBoardLoadedEvent", "BoardView"],
         ["GameEventEvent", "GameEvent"],
         ["GameInitiatedEvent", "GameInitiated,List<GameEvent>,List<GamePickCardsChoice>,List<GamePickCardsOptions>"],

@@ -1,0 +1,14 @@
+using QZ.Client.Net.Session;
+
+namespace QZ.Client.Core.Events;
+
+/// <summary>Published on the synchronous broker.</summary>
+public sealed class ForceNetworkDisconnection
+{
+    public ForceNetworkDisconnection(DisconnectionReason disconnectionReason)
+    {
+        DisconnectionReason = disconnectionReason;
+    }
+
+    public DisconnectionReason DisconnectionReason { get; }
+}

@@ -1,0 +1,121 @@
+using System;
+using System.IO;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.DependencyInjection.Extensions;
+using QZ.Client.Core;
+using QZ.Client.Core.Bus;
+using QZ.Client.Core.Flows;
+using QZ.Client.Core.Logging;
+using QZ.Client.Models.Preferences;
+using QZ.Client.Models.Time;
+using QZ.Client.Net.Login;
+using QZ.Client.Net.Network;
+using QZ.Client.Net.Ports;
+using QZ.Client.Net.Session;
+using QZ.Client.Net.Time;
+
+namespace QZ.Client.Net;
+
+/// <summary>
+/// The network layer's services, registered before the foundation so that its flows send through the real
+/// network service. Desktop stand-ins fill the ports of later subsystems; registering the real one first wins.
+/// </summary>
+public static class NetComposition
+{
+    public static IServiceCollection AddClientNet(this IServiceCollection services, string dataFolder)
+    {
+        ArgumentNullException.ThrowIfNull(services);
+        ArgumentException.ThrowIfNullOrEmpty(dataFolder);
+        services.TryAddSingleton(new NetworkSettings());
+        services.TryAddSingleton(new RuntimeServerAddress());
+        services.TryAddSingleton<IServerEnvironment>(new FixedServerEnvironment());
+        services.TryAddSingleton<INetConfigSource>(new FixedNetConfig());
+        services.TryAddSingleton<IAuthorizationCenter, AlwaysSilentAllowed>();
+        services.TryAddSingleton(new StartupState());
+        services.TryAddSingleton(new SntpSettings());
+        services.TryAddSingleton<IKeychain>(sp => new KeyStore(dataFolder, sp.GetService<IHostLogger>()));
+        services.TryAddSingleton<IDeviceInfo>(sp => new DesktopDeviceInfo(sp.GetRequiredService<IKeychain>(), sp.GetRequiredService<LogRedactor>()));
+        services.TryAddSingleton<ILoginData>(new EmptyLoginData());
+        services.TryAddSingleton<IMarketing, NoMarketing>();
+        services.TryAddSingleton<INotificationToken, NoNotificationToken>();
+        services.TryAddSingleton<IApplicationPopups>(sp => new LoggedApplicationPopups(sp.GetRequiredService<IHostLogger>()));
+        services.TryAddSingleton(new LoginSteps());
+        services.TryAddSingleton(new TimeModel());
+        services.TryAddSingleton(sp => new NetworkService(
+            sp.GetRequiredService<NetworkSettings>(),
+            sp.GetRequiredService<IServerEnvironment>(),
+            sp.GetRequiredService<RuntimeServerAddress>(),
+            sp.GetRequiredService<INetConfigSource>(),
+            sp.GetRequiredService<IAuthorizationCenter>(),
+            sp.GetRequiredService<StartupState>(),
+            sp.GetRequiredService<ClientEventBus>(),
+            sp.GetRequiredKeyedService<AsyncMessageBroker>(ClientFoundation.ApiBusKey),
+            sp.GetRequiredService<IHostLogger>(),
+            sp.GetRequiredService<LogRedactor>(),
+            sp.GetRequiredService<TimeProvider>()));
+        services.TryAddSingleton<INetworkService>(sp => sp.GetRequiredService<NetworkService>());
+        services.TryAddSingleton<IFlowNetwork>(sp => sp.GetRequiredService<NetworkService>());
+        services.TryAddSingleton(sp => new SessionModel(
+            sp.GetRequiredService<NetworkService>(),
+            sp.GetRequiredKeyedService<AsyncMessageBroker>(ClientFoundation.ApiBusKey),
+            sp.GetRequiredService<ClientEventBus>(),
+            sp.GetRequiredService<IKeychain>(),
+            sp.GetService<PlayerPreferencesHelper>(),
+            sp.GetRequiredService<IDeviceInfo>(),
+            sp.GetRequiredService<ILoginData>(),
+            sp.GetRequiredService<INetConfigSource>(),
+            sp.GetRequiredService<IMarketing>(),
+            sp.GetRequiredService<INotificationToken>(),
+            sp.GetRequiredService<IApplicationPopups>(),
+            sp.GetRequiredService<LogRedactor>(),
+            sp.GetRequiredService<IHostLogger>(),
+            sp.GetRequiredService<TimeProvider>()));
+        services.TryAddSingleton(sp => new TimeService(
+            sp.GetRequiredService<NetworkService>(),
+            sp.GetRequiredService<TimeModel>(),
+            sp.GetRequiredService<INetConfigSource>(),
+            sp.GetRequiredService<StartupState>(),
+            sp.GetRequiredService<ClientEventBus>(),
+            sp.GetRequiredKeyedService<AsyncMessageBroker>(ClientFoundation.ApiBusKey),
+            sp.GetRequiredService<FlowEnvironment>(),
+            new SntpClient(sp.GetRequiredService<SntpSettings>(), sp.GetRequiredService<TimeProvider>()),
+            sp.GetRequiredService<IHostLogger>(),
+            sp.GetRequiredService<TimeProvider>()));
+        services.TryAddSingleton<ITimeService>(sp => sp.GetRequiredService<TimeService>());
+
+        // The remote logger stamps records with the server clock, and the time service logs: the device clock
+        // stands in until the time service is wired, which breaks the cycle.
+        services.TryAddSingleton(sp => new LateServerClock(sp.GetRequiredService<TimeProvider>()));
+        services.TryAddSingleton<IServerClock>(sp => sp.GetRequiredService<LateServerClock>());
+        return services;
+    }
+
+    /// <summary>Wires what needs every service: the silent login flow and the server clock.</summary>
+    public static void Start(IServiceProvider services)
+    {
+        ArgumentNullException.ThrowIfNull(services);
+        NetworkService network = services.GetRequiredService<NetworkService>();
+        SessionModel session = services.GetRequiredService<SessionModel>();
+        services.GetRequiredService<LateServerClock>().Source = services.GetRequiredService<TimeService>();
+        LoginSteps steps = services.GetRequiredService<LoginSteps>();
+        FlowEnvironment environment = services.GetRequiredService<FlowEnvironment>();
+        network.SilentLoginFlowFactory = (state, delay) => new SlientLoginFlow(state, delay, network, session, steps, environment);
+    }
+
+    /// <summary>The folder of the program's saved files.</summary>
+    public static string DefaultDataFolder() => Path.Combine(System.Environment.GetFolderPath(System.Environment.SpecialFolder.LocalApplicationData), "Orvelle");
+
+    private sealed class LateServerClock : IServerClock
+    {
+        private readonly TimeProvider _time;
+
+        public LateServerClock(TimeProvider time)
+        {
+            _time = time;
+        }
+
+        public TimeService? Source { get; set; }
+
+        public DateTime ServerTimeUtcNow => Source?.ServerTimeUtcNow ?? _time.GetUtcNow().UtcDateTime;
+    }
+}

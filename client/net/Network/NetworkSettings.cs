@@ -1,0 +1,51 @@
+using System;
+
+namespace QZ.Client.Net.Network;
+
+/// <summary>Build settings of the connection: the three secure server bases, the frame bound and the web-socket pings.</summary>
+public sealed class NetworkSettings
+{
+    public const string WEB_SOCKET_PATH = "/WebSocketFEChannel";
+
+    public string ProductionBase { get; init; } = "wss://play.orvelle.invalid";
+
+    public string QaBase { get; init; } = "wss://qa.orvelle.invalid";
+
+    public string TestBase { get; init; } = "wss://test.orvelle.invalid";
+
+    /// <summary>The largest frame taken from the server; a longer one ends the socket with an error.</summary>
+    public int MaxFrameLength { get; init; } = 8 * 1024 * 1024;
+
+    public TimeSpan KeepAliveInterval { get; init; } = TimeSpan.FromSeconds(20);
+
+    /// <summary>A ping left unanswered this long ends the socket (a dead peer).</summary>
+    public TimeSpan KeepAliveTimeout { get; init; } = TimeSpan.FromSeconds(20);
+
+    /// <summary>How long an open may take before it counts as a socket error.</summary>
+    public TimeSpan ConnectTimeout { get; init; } = TimeSpan.FromSeconds(10);
+}
+
+/// <summary>
+/// The address the program was started with (its embedded server or a command-line address). It wins over the
+/// environment's address and is never saved.
+/// </summary>
+public sealed class RuntimeServerAddress
+{
+    public Uri? Address { get; set; }
+}
+
+/// <summary>Where the configuration model says the client belongs; the configuration issue feeds it.</summary>
+public interface IServerEnvironment
+{
+    QZ.Common.Environment Environment { get; }
+
+    /// <summary>The developer address of <c>Dev</c>; empty when none.</summary>
+    string? DevEnvironment { get; }
+}
+
+public sealed class FixedServerEnvironment : IServerEnvironment
+{
+    public QZ.Common.Environment Environment { get; init; } = QZ.Common.Environment.Prod;
+
+    public string? DevEnvironment { get; init; }
+}

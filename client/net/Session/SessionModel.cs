@@ -1,0 +1,329 @@
+using System;
+using System.Globalization;
+using System.Threading;
+using QZ.Client.Core.Bus;
+using QZ.Client.Core.Events;
+using QZ.Client.Core.Logging;
+using QZ.Client.Models.Preferences;
+using QZ.Client.Net.Network;
+using QZ.Client.Net.Ports;
+using QZ.Common;
+using QZ.Common.Shared.API;
+using R3;
+
+namespace QZ.Client.Net.Session;
+
+/// <summary>
+/// What the client knows of its login: builds and sends the authentication request, interprets the answer and
+/// the server's forced session end. Every id becomes a secret of the log redactor as soon as it is known.
+/// </summary>
+public sealed class SessionModel : IDisposable
+{
+    public const string AuthenticationIdKey = "AuthenticationId";
+    public const string SocialGameIdKey = "SocialGameId";
+    public const string SocialGameUserNameKey = "SocialGameUserName";
+    public static readonly TimeSpan AuthRetriesReset = TimeSpan.FromSeconds(3);
+
+    private static int _authenticationSentCounter;
+
+    private readonly NetworkService _network;
+    private readonly ClientEventBus _events;
+    private readonly IKeychain _keychain;
+    private readonly PlayerPreferencesHelper? _preferences;
+    private readonly IDeviceInfo _device;
+    private readonly ILoginData _loginData;
+    private readonly IMarketing _marketing;
+    private readonly INotificationToken _notifications;
+    private readonly IApplicationPopups _popups;
+    private readonly LogRedactor _redactor;
+    private readonly IHostLogger _logger;
+    private readonly TimeProvider _time;
+    private readonly CompositeDisposable _subscriptions = new();
+    private readonly int _maxAuthenticationRetry;
+    private ITimer? _authRetriesReset;
+
+    public SessionModel(
+        NetworkService network,
+        AsyncMessageBroker apiBus,
+        ClientEventBus events,
+        IKeychain keychain,
+        PlayerPreferencesHelper? preferences,
+        IDeviceInfo device,
+        ILoginData loginData,
+        INetConfigSource config,
+        IMarketing marketing,
+        INotificationToken notifications,
+        IApplicationPopups popups,
+        LogRedactor redactor,
+        IHostLogger logger,
+        TimeProvider time)
+    {
+        _network = network;
+        _events = events;
+        _keychain = keychain;
+        _preferences = preferences;
+        _device = device;
+        _loginData = loginData;
+        _marketing = marketing;
+        _notifications = notifications;
+        _popups = popups;
+        _redactor = redactor;
+        _logger = logger;
+        _time = time;
+        _subscriptions.Add(apiBus.QZSubscribe<AuthenticationResponse>(HandleAuthResponse, observeOnMainThread: false));
+        _subscriptions.Add(apiBus.QZSubscribe<ForceSessionEnd>(HandleForceSessionEnd, observeOnMainThread: false));
+        _maxAuthenticationRetry = config.ClientConfig?.MaxAuthenticationRetryCount ?? 2;
+        network.Udp.SessionId = () => SessionId;
+    }
+
+    public string? PlayerId { get; set; }
+
+    public string? SessionId { get; set; }
+
+    public string? AuthenticationId { get; set; }
+
+    public string? SocialUserId { get; set; }
+
+    public string? SocialUserName { get; set; }
+
+    public bool IsSocialConnected { get; set; }
+
+    public Version? RecommendedVersion { get; set; }
+
+    public bool NewUser { get; set; }
+
+    public string? CountryCode { get; set; }
+
+    public string? IPCountryCode { get; set; }
+
+    public string? IPStateCode { get; set; }
+
+    public bool DisableMatching { get; set; }
+
+    /// <summary>Silent reconnect attempts since the last authentication answer; shared with the network service.</summary>
+    public int SilentLoginCounter
+    {
+        get => _network.SilentLoginCounter.Value;
+        set => _network.SilentLoginCounter.Value = value;
+    }
+
+    public string? LastSentPushNotificationToken { get; set; }
+
+    public ResolutionType ResolutionType { get; set; }
+
+    /// <summary>The requests sent since the last successful answer; shared by every instance, as a restart keeps it.</summary>
+    public static int AuthenticationSentCounter => Volatile.Read(ref _authenticationSentCounter);
+
+    internal static void ResetSentCounterForTests() => Volatile.Write(ref _authenticationSentCounter, 0);
+
+    public string? LoadAuthenticationId() => _keychain.GetValue(AuthenticationIdKey);
+
+    public string? LoadSocialGameId() => _keychain.GetValue(SocialGameIdKey);
+
+    public void SetAutenticationId(string? autenticationId)
+    {
+        if (string.IsNullOrEmpty(autenticationId) || autenticationId == AuthenticationId)
+        {
+            return;
+        }
+
+        _redactor.RegisterSecret(autenticationId);
+        AuthenticationId = autenticationId;
+        _keychain.SetValue(AuthenticationIdKey, autenticationId);
+    }
+
+    public void SetSocialInfo(string userId, string userName)
+    {
+        SocialUserId = userId;
+        SocialUserName = userName;
+        _keychain.SetValue(SocialGameIdKey, userId);
+        _keychain.SetValue(SocialGameUserNameKey, userName);
+    }
+
+    /// <summary>Builds and sends the login message; false when the guard held it back or nothing could be sent.</summary>
+    public bool SendAuthenticationRequest()
+    {
+        if (_maxAuthenticationRetry < AuthenticationSentCounter)
+        {
+            _logger.Warn("Authentication:: exceeded max retries. block sending.");
+            _authRetriesReset?.Dispose();
+            _authRetriesReset = _time.CreateTimer(
+                static s => ((SessionModel)s!).ResetSentCounter(),
+                this,
+                AuthRetriesReset,
+                Timeout.InfiniteTimeSpan);
+            return false;
+        }
+
+        AuthenticationId = LoadAuthenticationId();
+        _redactor.RegisterSecret(AuthenticationId);
+        SocialUserId = LoadSocialGameId();
+        LastSentPushNotificationToken = _notifications.NotificationToken;
+        _redactor.RegisterSecret(LastSentPushNotificationToken);
+        AuthenticationRequest request = BuildAuthenticationRequest();
+        _logger.Debug("Sending Authentication with app id=" + request.AppId);
+        Interlocked.Increment(ref _authenticationSentCounter);
+        _events.Async.Publish(new AuthenticationRequestSentEvent(_time.GetUtcNow().UtcDateTime));
+        return _network.Send(request);
+    }
+
+    public AuthenticationRequest BuildAuthenticationRequest()
+    {
+        var request = new AuthenticationRequest
+        {
+            AuthenticationId = AuthenticationId,
+            DeviceId = _device.DeviceId,
+            SystemDeviceId = _device.SystemDeviceId,
+            GameServicesId = SocialUserId,
+            DeviceType = _device.DeviceType,
+            DeviceModel = _device.DeviceModel,
+            DeviceName = _device.DeviceName,
+            OS = _device.OS,
+            NotificationToken = LastSentPushNotificationToken,
+            GameEngineVersion = _loginData.IgnoreEngineVersion ? -1 : QZ.GameEngine.GameEngine.GetVersion(),
+            GameEntityVersion = _loginData.GameEntityVersion,
+            GameEntityChecksum = _loginData.GameEntityChecksum,
+            LastSyncTime = _loginData.LastSyncTime,
+            LastLocalizationSyncTime = _loginData.LastLocalizationSyncTime,
+            ResourcesChecksum = _loginData.ResourcesChecksum,
+            LanguageCode = _loginData.UserLanguageCode,
+            NativeDeviceLanguageCode = _device.NativeDeviceLanguageCode,
+            CountryCode = _loginData.LastCountryCode,
+            ResolutionType = _loginData.LastResolutionType,
+            AppVersion = _device.AppVersion,
+            ScreenHeight = _device.ScreenHeight,
+            ScreenWidth = _device.ScreenWidth,
+            TimeZone = _device.TimeZone,
+            ForceNewPlayer = _preferences is { } p && p.HasKey(PlayerPreferencesConsts.ForceNewPlayer) && p.GetInt(PlayerPreferencesConsts.ForceNewPlayer) == 1,
+            DeviceMemory = _device.DeviceMemory,
+            DeviceCores = _device.DeviceCores,
+            MaxGangModifiedTime = _loginData.MaxGangModifiedTime,
+            DownloadId = null,
+            AndroidApi = 0,
+            DimensionInInches = _device.DimensionInInches,
+            AppId = _loginData.AppId,
+            AttributionId = _marketing.GetAttributionId(),
+        };
+        if (_loginData.AppId == AppId.OrvelleEsports)
+        {
+            request.CultureName = _device.CultureName;
+        }
+
+        return request;
+    }
+
+    public void HandleAuthResponse(AuthenticationResponse answer)
+    {
+        ArgumentNullException.ThrowIfNull(answer);
+        switch (answer.Result)
+        {
+            case AuthResult.Success:
+                Volatile.Write(ref _authenticationSentCounter, 0);
+                _redactor.RegisterSecret(answer.SessionId);
+                _redactor.RegisterSecret(answer.AuthenticationId);
+                SessionId = answer.SessionId;
+                PlayerId = answer.PlayerId;
+                RecommendedVersion = answer.RecommendedAppVersion;
+                CountryCode = answer.CountryCode;
+                IPCountryCode = answer.IPCountryCode;
+                IPStateCode = answer.IPStateCode;
+                ResolutionType = answer.ResolutionType;
+                _preferences?.SetInt(PlayerPreferencesConsts.ForceNewPlayer, 0);
+                _logger.Debug("Authentication successful (Session Id=" + answer.SessionId + ")");
+                _network.CommState = CommState.Authenticated;
+                NewUser = false;
+                if (answer.NewRegister)
+                {
+                    _logger.Debug("Server identified new user register.");
+                    NewUser = true;
+                }
+
+                try
+                {
+                    _marketing.Init(answer.PlayerId);
+                }
+                catch (Exception error)
+                {
+                    _logger.Warn("AuthResp marketing handling failed", error);
+                }
+
+                _events.Async.Publish(new AuthenticationFinishedEvent(answer));
+                break;
+            case AuthResult.PlayerIsBlocked or AuthResult.DeviceIsBlocked or AuthResult.IpAddressBlocked:
+                _popups.ShowUserBlock(null, answer.Result);
+                _network.HaltConnection();
+                break;
+            case AuthResult.ActiveGameOnOtherAppId or AuthResult.ActiveTournamentOnOtherAppId:
+                _popups.ShowConnectionLost(DisconnectionReason.ActiveOnOtherAppId);
+                break;
+            case AuthResult.MaintenanceBreak:
+                _popups.ShowMaintenance();
+                break;
+            case AuthResult.RequireApplicationUpdate:
+                _logger.Debug("Application required update. Halt.");
+                _events.Async.Publish(new UpdateAppRequiredEvent(answer.RequiredUpdateDownloadUrl));
+                break;
+            case AuthResult.ServerError:
+                _logger.Debug("Authentication failed. Restarting.");
+                _events.Async.Publish(new AuthenticationFinishedEvent(answer));
+                break;
+            case AuthResult.AlreadyAuthenticated:
+                _events.Async.Publish(new AuthenticationFinishedEvent(answer));
+                break;
+            default:
+                _logger.Error("Authentication failed - AuthResult (" + answer.Result.ToString() + ")");
+                _events.Async.Publish(new AuthenticationFinishedEvent(answer));
+                break;
+        }
+    }
+
+    public void HandleForceSessionEnd(ForceSessionEnd end)
+    {
+        ArgumentNullException.ThrowIfNull(end);
+        switch (end.Reason)
+        {
+            case ForceSessionEndReason.MultipleSessions:
+                _events.Sync.Publish(new ForceNetworkDisconnection(DisconnectionReason.MultipleSessions));
+                break;
+            case ForceSessionEndReason.ForbiddenJurisdiction or ForceSessionEndReason.UserRestricted or ForceSessionEndReason.ServerError:
+                _network.HaltConnection();
+                _popups.ShowUserBlock(end.Reason, null);
+                break;
+            default:
+                _logger.Debug("ForceSessionEnd with reason " + ((int)end.Reason).ToString(CultureInfo.InvariantCulture) + " ignored");
+                break;
+        }
+    }
+
+    public void Dispose()
+    {
+        _subscriptions.Dispose();
+        _authRetriesReset?.Dispose();
+    }
+
+    private void ResetSentCounter()
+    {
+        if (AuthenticationSentCounter > _maxAuthenticationRetry)
+        {
+            Volatile.Write(ref _authenticationSentCounter, 0);
+        }
+    }
+}
+
+/// <summary>The popups of blocked players and ended sessions, logged until the UI shell exists.</summary>
+public sealed class LoggedApplicationPopups : IApplicationPopups
+{
+    private readonly IHostLogger _logger;
+
+    public LoggedApplicationPopups(IHostLogger logger)
+    {
+        _logger = logger;
+    }
+
+    public void ShowUserBlock(ForceSessionEndReason? reason, AuthResult? result) =>
+        _logger.Warn("User block popup: reason=" + (reason?.ToString() ?? "none") + ", result=" + (result?.ToString() ?? "none"));
+
+    public void ShowConnectionLost(DisconnectionReason reason) => _logger.Warn("Connection lost popup: " + reason);
+
+    public void ShowMaintenance() => _logger.Warn("Maintenance popup");
+}

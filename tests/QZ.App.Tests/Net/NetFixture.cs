@@ -1,0 +1,255 @@
+using System;
+using System.Collections.Concurrent;
+using System.IO;
+using System.Linq;
+using System.Threading.Tasks;
+using Microsoft.Extensions.Time.Testing;
+using QZ.Client.Core.Bus;
+using QZ.Client.Core.Events;
+using QZ.Client.Core.Flows;
+using QZ.Client.Core.Logging;
+using QZ.Client.Core.Metrics;
+using QZ.Client.Core.Routines;
+using QZ.Client.Models.Preferences;
+using QZ.Client.Models.Time;
+using QZ.Client.Net.Login;
+using QZ.Client.Net.Network;
+using QZ.Client.Net.Ports;
+using QZ.Client.Net.Session;
+using QZ.Client.Net.Time;
+using QZ.Common.Log;
+using QZ.Common.Shared.API;
+using QZ.TestServer.Net;
+
+namespace QZ.App.Tests.Net;
+
+/// <summary>
+/// A client network layer against a loopback server over real sockets on 127.0.0.1, both on one fake clock.
+/// The test thread is the client's main thread; waits drain it and fail after 10 s of real time.
+/// </summary>
+internal sealed class NetFixture : IAsyncDisposable
+{
+    public const string COLLECTION = "Loopback network";
+
+    public static readonly DateTimeOffset START = new(2026, 12, 27, 10, 0, 0, TimeSpan.Zero);
+
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "qz-net-" + Guid.NewGuid().ToString("N"));
+
+    private NetFixture(LoopbackServer server, FakeTimeProvider time, NetClientConfig? config, NetworkSettings settings)
+    {
+        Server = server;
+        Time = time;
+        Directory.CreateDirectory(_folder);
+        var context = new BusContext(MainThread, new RootMenuState { Active = RootMenu.Lobby }, () => Logger);
+        Events = new ClientEventBus(context);
+        ApiBus = new AsyncMessageBroker(context);
+        Logger = new RedactingLogger(Redactor);
+        Config.ClientConfig = config;
+        Network = new NetworkService(settings, new FixedServerEnvironment(), new RuntimeServerAddress { Address = server.WebSocketUri }, Config, Authorization, Startup, Events, ApiBus, Logger, Redactor, time);
+        Flows = new FlowEnvironment(Logger, Events, ApiBus, Network, time, new WorldFrameProvider(), new FlowManager(null), new AnalyticsHelper(new NoAnalytics(), Logger));
+        Preferences = new PlayerPreferencesHelper(new QZ.Platform.Storage.Preferences(Path.Combine(_folder, "prefs.json")), MainThread);
+        Device = new DesktopDeviceInfo(Keychain, Redactor);
+        Session = new SessionModel(Network, ApiBus, Events, Keychain, Preferences, Device, new EmptyLoginData(), Config, new NoMarketing(), new NoNotificationToken(), Popups, Redactor, Logger, time);
+        TimeService = new TimeService(Network, TimeModel, Config, Startup, Events, ApiBus, Flows, new SntpClient(new SntpSettings { Host = "127.0.0.1", Port = server.SntpPort }, time), Logger, time);
+        Network.SilentLoginFlowFactory = (state, delay) => new SlientLoginFlow(state, delay, Network, Session, Steps, Flows);
+        Events.Async.QZSubscribe<ConnectionClosedEvent>(e => Seen.Enqueue(e), observeOnMainThread: false);
+        Events.Async.QZSubscribe<ConnectionOpenedEvent>(e => Seen.Enqueue(e), observeOnMainThread: false);
+        Events.Async.QZSubscribe<AuthenticationFinishedEvent>(e => Seen.Enqueue(e), observeOnMainThread: false);
+        Events.Async.QZSubscribe<UpdateAppRequiredEvent>(e => Seen.Enqueue(e), observeOnMainThread: false);
+        Events.Async.QZSubscribe<AuthenticationRequestSentEvent>(e => Seen.Enqueue(e), observeOnMainThread: false);
+        Events.Async.QZSubscribe<NetworkIssuesOccurredEvent>(e => Seen.Enqueue(e), observeOnMainThread: false);
+        Events.Async.QZSubscribe<NetworkIssuesGoneEvent>(e => Seen.Enqueue(e), observeOnMainThread: false);
+        Events.Sync.QZSubscribe<ForceNetworkDisconnection>(e => Seen.Enqueue(e), observeOnMainThread: false);
+    }
+
+    public static TimeSpan Patience => TimeSpan.FromSeconds(10);
+
+    public LoopbackServer Server { get; }
+
+    public FakeTimeProvider Time { get; }
+
+    public TestMainThread MainThread { get; } = new();
+
+    public LogRedactor Redactor { get; } = new();
+
+    public RedactingLogger Logger { get; }
+
+    public ClientEventBus Events { get; }
+
+    public AsyncMessageBroker ApiBus { get; }
+
+    public FixedNetConfig Config { get; } = new();
+
+    public TestAuthorization Authorization { get; } = new();
+
+    public StartupState Startup { get; } = new();
+
+    public NetworkService Network { get; }
+
+    public FlowEnvironment Flows { get; }
+
+    public MemoryKeychain Keychain { get; } = new();
+
+    public PlayerPreferencesHelper Preferences { get; }
+
+    public DesktopDeviceInfo Device { get; }
+
+    public RecordingPopups Popups { get; } = new();
+
+    public SessionModel Session { get; }
+
+    public TimeModel TimeModel { get; } = new();
+
+    public TimeService TimeService { get; }
+
+    public LoginSteps Steps { get; } = new();
+
+    public ConcurrentQueue<object> Seen { get; } = new();
+
+    /// <summary>A config with the defaults of a new client configuration.</summary>
+    public static NetClientConfig Defaults => new() { SilentReconnect = SilentReconnectConfig.Defaults, MaxAuthenticationRetryCount = 5 };
+
+    public static async Task<NetFixture> StartAsync(NetClientConfig? config = null, Func<LoopbackServerOptions, LoopbackServerOptions>? options = null, NetworkSettings? settings = null)
+    {
+        SessionModel.ResetSentCounterForTests();
+        var time = new FakeTimeProvider(START);
+        var server = await LoopbackServer.StartAsync((options ?? (o => o))(new LoopbackServerOptions { Time = time }));
+        return new NetFixture(server, time, config, settings ?? new NetworkSettings());
+    }
+
+    public int Count<T>() => Seen.OfType<T>().Count();
+
+    /// <summary>Waits (without sleeping) until a condition holds, draining the main thread meanwhile.</summary>
+    public async Task Until(Func<bool> condition, string what = "condition")
+    {
+        DateTime deadline = DateTime.UtcNow + Patience;
+        while (!condition())
+        {
+            MainThread.Drain();
+            if (DateTime.UtcNow > deadline)
+            {
+                throw new TimeoutException(what + " not reached; server: " + Server.Counters.Describe());
+            }
+
+            await Task.Yield();
+        }
+    }
+
+    /// <summary>Moves the shared clock on in steps until a condition holds, letting both sides work between steps.</summary>
+    public async Task AdvanceUntil(Func<bool> condition, TimeSpan step, TimeSpan max, string what = "condition")
+    {
+        TimeSpan moved = TimeSpan.Zero;
+        while (!condition())
+        {
+            if (moved >= max)
+            {
+                throw new TimeoutException(what + " not reached within " + max + " of the clock; server: " + Server.Counters.Describe());
+            }
+
+            Time.Advance(step);
+            moved += step;
+            for (int i = 0; i < 200 && !condition(); i++)
+            {
+                MainThread.Drain();
+                await Task.Yield();
+            }
+        }
+    }
+
+    public int ServerReceived<T>() => Server.Counters.Received.Count(r => r.Type == typeof(T));
+
+    /// <summary>Waits for a task while the main thread is drained, so work it hands there can run.</summary>
+    public async Task<T> Finish<T>(Task<T> task)
+    {
+        await Until(() => task.IsCompleted, "task end");
+        return await task;
+    }
+
+    /// <summary>Runs the login flow to its end.</summary>
+    public async Task<LoginFlow> LoginAsync()
+    {
+        var flow = new LoginFlow(null, null, Network, Session, Preferences, Steps, Startup, Flows);
+        Task run = flow.Run();
+        await Until(() => run.IsCompleted && flow.IsFlowDone(), "login end");
+        await run;
+        return flow;
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        TimeService.Dispose();
+        Session.Dispose();
+        Network.Dispose();
+        await Server.DisposeAsync();
+        try
+        {
+            Directory.Delete(_folder, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A temporary folder; left behind at worst.
+        }
+    }
+}
+
+internal sealed class TestAuthorization : IAuthorizationCenter
+{
+    public bool Allowed { get; set; } = true;
+
+    public bool IsSilentAllowed() => Allowed;
+}
+
+internal sealed class RecordingPopups : IApplicationPopups
+{
+    public ConcurrentQueue<string> Shown { get; } = new();
+
+    public void ShowUserBlock(QZ.Common.ForceSessionEndReason? reason, QZ.Common.AuthResult? result) => Shown.Enqueue("block:" + (reason?.ToString() ?? result?.ToString()));
+
+    public void ShowConnectionLost(DisconnectionReason reason) => Shown.Enqueue("lost:" + reason);
+
+    public void ShowMaintenance() => Shown.Enqueue("maintenance");
+}
+
+/// <summary>Keeps every line as the host logger would write it: through the redactor.</summary>
+internal sealed class RedactingLogger : IHostLogger
+{
+    private readonly LogRedactor _redactor;
+
+    public RedactingLogger(LogRedactor redactor)
+    {
+        _redactor = redactor;
+    }
+
+    public ConcurrentQueue<(LogLevel Level, string Text)> Lines { get; } = new();
+
+    public string[] At(LogLevel level) => [.. Lines.Where(l => l.Level == level).Select(l => l.Text)];
+
+    public bool Has(string text) => Lines.Any(l => l.Text.Contains(text, StringComparison.Ordinal));
+
+    public void SetLogLevel(LogLevel? logLevel)
+    {
+    }
+
+    public LogLevel? GetLogLevel() => LogLevel.Debug;
+
+    public void Verbose(Func<string> generateLogFunc)
+    {
+    }
+
+    public bool IsLevelEnabled(LogLevel level) => true;
+
+    public void Log(LogLevel level, string msg, Exception? exception = null, bool includeStacktrace = false) => Add(level, msg, exception);
+
+    public void Debug(string msg) => Add(LogLevel.Debug, msg, null);
+
+    public void Info(string msg) => Add(LogLevel.Info, msg, null);
+
+    public void Warn(string msg, Exception? exception = null, bool includeStacktrace = false) => Add(LogLevel.Warn, msg, exception);
+
+    public void Error(string msg, Exception? exception = null, bool includeStacktrace = false) => Add(LogLevel.Error, msg, exception);
+
+    public void Fatal(string msg, Exception? exception = null, bool includeStacktrace = false) => Add(LogLevel.Fatal, msg, exception);
+
+    private void Add(LogLevel level, string msg, Exception? exception) =>
+        Lines.Enqueue((level, _redactor.Redact(exception is null ? msg : msg + " " + exception.Message)));
+}

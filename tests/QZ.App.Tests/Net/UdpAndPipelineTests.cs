@@ -1,0 +1,217 @@
+using System;
+using System.Linq;
+using System.Threading.Tasks;
+using QZ.Client.Core.Events;
+using QZ.Client.Net.Network;
+using QZ.Client.Net.Udp;
+using QZ.Protocol.Wire;
+using QZ.Common;
+using QZ.Common.Log;
+using QZ.Common.Shared.API;
+using QZ.TestServer.Net;
+using QZ.TestServer.Scripting;
+
+namespace QZ.App.Tests.Net;
+
+// The login counter is shared by every session model, as a restart keeps it: these run one at a time.
+[Collection(NetFixture.COLLECTION)]
+public sealed class UdpAndPipelineTests
+{
+    private static readonly TimeSpan KEEP_ALIVE = TimeSpan.FromMilliseconds(120);
+
+    [Fact]
+    public async Task Keep_alives_leave_every_120_ms_only_while_matching_recovering_or_playing()
+    {
+        await using NetFixture net = await NetFixture.StartAsync();
+        await net.LoginAsync();
+        await net.Until(() => net.Network.Udp.IsUp, "datagram channel up");
+
+        net.Time.Advance(TimeSpan.FromSeconds(1));
+        net.MainThread.Drain();
+        Assert.Equal(0, KeepAlives(net));
+
+        foreach (CommState state in new[] { CommState.Matching, CommState.GameRecovery, CommState.Game })
+        {
+            net.Network.CommState = state;
+            int before = KeepAlives(net);
+            for (int i = 1; i <= 3; i++)
+            {
+                net.Time.Advance(KEEP_ALIVE - TimeSpan.FromMilliseconds(1));
+                Assert.Equal(before + i - 1, KeepAlives(net));
+                net.Time.Advance(TimeSpan.FromMilliseconds(1));
+                await net.Until(() => KeepAlives(net) == before + i, "keep-alive in " + state);
+            }
+
+            net.Network.CommState = CommState.Authenticated;
+            Assert.False(net.Network.Udp.IsKeepAliveRunning);
+        }
+
+        int stopped = KeepAlives(net);
+        net.Time.Advance(TimeSpan.FromSeconds(1));
+        Assert.Equal(stopped, KeepAlives(net));
+    }
+
+    [Fact]
+    public async Task Three_ignored_handshakes_leave_the_channel_down_until_matching_tries_again()
+    {
+        await using NetFixture net = await NetFixture.StartAsync();
+        net.Server.Script.IgnoreUdpHandshakes = true;
+        await net.LoginAsync();
+
+        await net.Until(() => Handshakes(net) == 1, "first handshake");
+        await net.AdvanceUntil(() => !net.Network.Udp.IsEstablishing, TimeSpan.FromMilliseconds(50), TimeSpan.FromSeconds(5), "handshakes given up");
+        Assert.Equal(3, Handshakes(net));
+
+        // Each attempt waits its full second, with 100 ms between attempts: at least 3.2 s in all. (The clock
+        // moves in steps while both sides work, so the end may be seen a little later, never earlier.)
+        Assert.InRange(net.Time.GetUtcNow().UtcDateTime - NetFixture.START.UtcDateTime, TimeSpan.FromMilliseconds(3200), TimeSpan.FromMilliseconds(5000));
+        Assert.False(net.Network.Udp.IsUp);
+
+        // Nothing more until the player enters matching.
+        net.Time.Advance(TimeSpan.FromSeconds(5));
+        Assert.Equal(3, Handshakes(net));
+        net.Server.Script.IgnoreUdpHandshakes = false;
+        net.Network.CommState = CommState.Matching;
+        await net.Until(() => net.Network.Udp.IsUp, "channel up after matching");
+        Assert.Equal(4, Handshakes(net));
+    }
+
+    [Fact]
+    public async Task A_card_placement_goes_over_both_channels_while_the_datagram_channel_is_up()
+    {
+        await using NetFixture net = await NetFixture.StartAsync();
+        await net.LoginAsync();
+        await net.Until(() => net.Network.Udp.IsUp, "datagram channel up");
+        net.Network.CommState = CommState.Game;
+
+        Assert.True(net.Network.Send(new GamePlaceCardRequest()));
+
+        await net.Until(() => net.Server.Datagrams.Any(d => d.Message is GamePlaceCardRequest) && net.ServerReceived<GamePlaceCardRequest>() == 1, "placement on both channels");
+    }
+
+    [Fact]
+    public async Task A_replayed_datagram_or_one_of_another_session_is_dropped_before_decoding()
+    {
+        await using NetFixture net = await NetFixture.StartAsync();
+        await net.LoginAsync();
+        await net.Until(() => net.Network.Udp.IsUp, "datagram channel up");
+        AuthenticationResponse answer = net.Seen.OfType<AuthenticationFinishedEvent>().Single().AuthenticationResponse!;
+        IUdpMessageHandler codec = UdpMessageHandler.Create(2, new ApiObjSerializer(new WireSerializer(new WireOptions(WireResolver.Default) { TimeZone = TimeZoneInfo.Utc })));
+        byte[] Pack(string sessionId)
+        {
+            byte[] buffer = new byte[UdpChannel.SEND_BUFFER_LENGTH];
+            int length = codec.PackMessage(new SessionIdType(sessionId), new ApiMsg(new KeepAlive { Time = NetFixture.START.UtcDateTime }), answer.UdpHashKey!, buffer, UdpProtocolFlags.None);
+            return buffer.AsSpan(0, length).ToArray();
+        }
+
+        int published = 0;
+        using IDisposable _ = QZ.Client.Core.Bus.RXExtensions.QZSubscribe<KeepAlive>(net.ApiBus, k => published++, observeOnMainThread: false);
+        byte[] own = Pack(answer.SessionId!);
+        net.Network.Udp.Received(own);
+        net.Network.Udp.Received(own);
+        net.Network.Udp.Received(Pack(Guid.NewGuid().ToString("N")));
+
+        await net.Until(() => net.Logger.Has("Udp: datagram dropped (Replayed)") && net.Logger.Has("Udp: datagram dropped (ForeignSession)"), "drops");
+        Assert.Equal(1, published);
+    }
+
+    [Theory]
+    [InlineData("127.0.0.1", 0, 20, "port out of range")]
+    [InlineData("127.0.0.1", 70000, 20, "port out of range")]
+    [InlineData("127.0.0.1", 4000, 15, "key shorter than 16 bytes")]
+    [InlineData("127.0.0.1", 4000, 0, "key shorter than 16 bytes")]
+    public async Task An_unusable_datagram_address_leaves_the_channel_off_with_one_line(string address, int port, int keyLength, string reason)
+    {
+        await using NetFixture net = await NetFixture.StartAsync();
+        net.Events.Async.Publish(new AuthenticationFinishedEvent(new AuthenticationResponse { Result = AuthResult.Success, UdpIpAddress = address, UdpPort = port, UdpHashKey = new byte[keyLength] }));
+
+        await net.Until(() => net.Logger.Has("Udp: Connection off"), "log line");
+        await net.Until(() => !net.Network.Udp.IsEstablishing, "establishment end");
+        Assert.Equal(["Udp: Connection off (" + reason + ")"], net.Logger.Lines.Where(l => l.Text.StartsWith("Udp: Connection off", StringComparison.Ordinal)).Select(l => l.Text));
+        Assert.False(net.Network.Udp.IsUp);
+    }
+
+    [Fact]
+    public async Task An_empty_datagram_address_opens_nothing()
+    {
+        await using NetFixture net = await NetFixture.StartAsync();
+        net.Events.Async.Publish(new AuthenticationFinishedEvent(new AuthenticationResponse { Result = AuthResult.Success, UdpIpAddress = string.Empty, UdpHashKey = new byte[20] }));
+
+        await net.Until(() => net.Logger.Has("Udp: Connection disabled (due to empty UDP IP Address)"), "log line");
+        Assert.False(net.Network.Udp.IsUp);
+    }
+
+    [Theory]
+    [InlineData("unknown key")]
+    [InlineData("truncated")]
+    [InlineData("malformed")]
+    public async Task A_bad_frame_is_logged_and_dropped_and_the_connection_stays(string kind)
+    {
+        await using NetFixture net = await NetFixture.StartAsync();
+        await net.LoginAsync();
+        byte[] frame = kind switch
+        {
+            "unknown key" => WireFaults.UnknownUnionKey(),
+            "truncated" => WireFaults.TruncatedArray(),
+            _ => WireFaults.MalformedBytes(),
+        };
+
+        net.Server.PushFrame(frame);
+        int published = 0;
+        using IDisposable _ = QZ.Client.Core.Bus.RXExtensions.QZSubscribe<KeepAlive>(net.ApiBus, r => published++, observeOnMainThread: false);
+        net.Server.Push(new KeepAlive());
+
+        await net.Until(() => published == 1, "the next message");
+        string expected = kind == "unknown key" ? NetworkService.UnknownMessageText : "Failure in processing message (Type:, Size:" + frame.Length + ") from the server: ";
+        Assert.Contains(net.Logger.At(LogLevel.Error), l => l.StartsWith(expected, StringComparison.Ordinal));
+        Assert.Equal(CommState.Authenticated, net.Network.CommState);
+        Assert.False(net.Network.IsConnectionLost());
+    }
+
+    [Fact]
+    public async Task A_batch_publishes_its_messages_in_order_and_not_itself()
+    {
+        await using NetFixture net = await NetFixture.StartAsync();
+        await net.LoginAsync();
+        var order = new System.Collections.Concurrent.ConcurrentQueue<DateTime>();
+        using IDisposable a = QZ.Client.Core.Bus.RXExtensions.QZSubscribe<KeepAlive>(net.ApiBus, r => order.Enqueue(r.Time), observeOnMainThread: false);
+        int batches = 0;
+        using IDisposable b = QZ.Client.Core.Bus.RXExtensions.QZSubscribe<BatchApiObj>(net.ApiBus, _ => batches++, observeOnMainThread: false);
+
+        DateTime t = NetFixture.START.UtcDateTime;
+        net.Server.Push(new BatchApiObj { Objs = [new KeepAlive { Time = t.AddSeconds(3) }, new KeepAlive { Time = t.AddSeconds(1) }, new KeepAlive { Time = t.AddSeconds(2) }] });
+
+        await net.Until(() => order.Count == 3, "three messages");
+        Assert.Equal([t.AddSeconds(3), t.AddSeconds(1), t.AddSeconds(2)], order.ToArray());
+        Assert.Equal(0, batches);
+    }
+
+    [Fact]
+    public async Task A_frame_above_the_bound_ends_the_socket_with_an_error()
+    {
+        await using NetFixture net = await NetFixture.StartAsync(settings: new NetworkSettings { MaxFrameLength = 64 * 1024 });
+        await net.LoginAsync();
+
+        net.Server.PushFrame(new byte[(64 * 1024) + 1]);
+
+        await net.Until(() => net.Count<ConnectionClosedEvent>() == 1, "socket ended");
+        Assert.True(net.Network.IsConnectionLost());
+        Assert.True(net.Logger.Has("Websocket error (Authenticated), message: A frame from the server is longer than 65536 bytes."));
+    }
+
+    [Fact]
+    public async Task A_server_clock_request_is_answered_with_its_send_time_and_the_receive_stamp()
+    {
+        await using NetFixture net = await NetFixture.StartAsync();
+        await net.LoginAsync();
+
+        net.Server.RequestClockSync();
+
+        await net.Until(() => net.Server.ClockSyncAnswers.Count == 1, "answer");
+        Assert.Equal(1, net.ServerReceived<ClockSyncResponse>());
+    }
+
+    private static int KeepAlives(NetFixture net) => net.Server.Datagrams.Count(d => d.Message is KeepAlive);
+
+    private static int Handshakes(NetFixture net) => net.Server.Datagrams.Count(d => d.Message is UdpConnectRequest);
+}

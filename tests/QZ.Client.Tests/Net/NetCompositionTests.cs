@@ -1,0 +1,51 @@
+using System;
+using System.IO;
+using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.Core;
+using QZ.Client.Core.Flows;
+using QZ.Client.Core.Localization;
+using QZ.Client.Net;
+using QZ.Client.Net.Network;
+using QZ.Client.Net.Ports;
+using QZ.Client.Net.Session;
+using QZ.Client.Net.Time;
+using QZ.Client.Tests.Foundation;
+using QZ.Platform.Headless;
+
+namespace QZ.Client.Tests.Net;
+
+public sealed class NetCompositionTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("qz-net-composition-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    [Fact]
+    public void The_network_layer_resolves_with_the_foundation_and_its_flows_send_through_it()
+    {
+        var host = new HeadlessHost();
+        var services = new ServiceCollection();
+        services.AddSingleton(host.World);
+        services.AddSingleton(new QZ.Platform.Storage.Preferences(Path.Combine(_dir, "prefs.json")));
+        services.AddSingleton<ITextAssetLoader>(new ContentTextAssetLoader(_dir));
+        services.AddClientNet(_dir);
+        services.AddClientFoundation(typeof(ProbeFlow));
+        using ServiceProvider provider = services.BuildServiceProvider();
+
+        NetComposition.Start(provider);
+
+        NetworkService network = provider.GetRequiredService<NetworkService>();
+        Assert.Same(network, provider.GetRequiredService<FlowEnvironment>().Network);
+        Assert.Same(network, provider.GetRequiredService<INetworkService>());
+        Assert.NotNull(network.SilentLoginFlowFactory);
+        Assert.Same(provider.GetRequiredService<TimeService>(), provider.GetRequiredService<ITimeService>());
+        Assert.NotNull(provider.GetRequiredService<SessionModel>());
+
+        // The device id is made once per install and kept in the key store's folder.
+        string id = provider.GetRequiredService<IDeviceInfo>().DeviceId;
+        Assert.Equal(id, new KeyStore(_dir).GetValue(DesktopDeviceInfo.DeviceIdKey));
+        Assert.Equal(CommState.Initial, network.CommState);
+        Assert.False(network.Send(new QZ.Common.Shared.API.ClockSyncRequest()));
+        Assert.Equal(provider.GetRequiredService<IServerClock>().ServerTimeUtcNow.Date, DateTime.UtcNow.Date);
+    }
+}
