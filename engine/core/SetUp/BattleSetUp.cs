@@ -45,4 +45,20 @@ public static class BattleSetUp
         engine.Init(configuration, players, database, logger, false);
         return engine;
     }
+
+    /// <summary>
+    /// Queues an approved placement of a card of the player's deck, found by its card id; false (nothing queued)
+    /// when the deck has no such card. Every side of the game places a decided card through this.
+    /// </summary>
+    public static bool Place(GameEngine engine, int playerIndex, int cardId, int level, Board.TileCoord tile, long placeAtTick, int placementId)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        if (playerIndex < 0 || playerIndex >= engine.Players.Length || engine.Players[playerIndex].Deck?.GetEntityByCardId(cardId, false) is not { } card)
+        {
+            return false;
+        }
+
+        engine.PlaceCard(playerIndex, cardId, card.ID, tile, placeAtTick, placementId, level, false, true);
+        return true;
+    }
 }
