@@ -312,7 +312,8 @@ internal sealed partial class ServerGame
             RankAdded = seat.RankAdded,
             GoldAdded = seat.GoldAdded,
             Gold = seat.Account?.Gold ?? 0,
-            UpdatedGameMode = new PlayerGameMode { GameMode = Mode, Rank = seat.Account?.Rank ?? 0, Stage = Stage },
+            // The mode's standing has no wire layout yet: sent as nil until it lands.
+            UpdatedGameMode = null,
             RewardLootboxes = [],
             UpdatedLootboxes = [],
             WinReason = result.WinReason,

@@ -32,8 +32,9 @@ internal sealed class ReferenceClient : IAsyncDisposable
     private readonly GameCardsEntities _database;
     private int _nextRequest;
 
-    private ReferenceClient(TestClient client, string playerId, GameCardsEntities database)
+    private ReferenceClient(TestClient client, string playerId, string authenticationId, GameCardsEntities database)
     {
+        AuthenticationId = authenticationId;
         _client = client;
         PlayerId = playerId;
         _database = database;
@@ -41,6 +42,12 @@ internal sealed class ReferenceClient : IAsyncDisposable
     }
 
     public string PlayerId { get; }
+
+    /// <summary>What logs this player in again.</summary>
+    public string AuthenticationId { get; }
+
+    /// <summary>The server's lines, shown when a wait fails.</summary>
+    public CapturingLogger? Log { get; set; }
 
     public GameInitiated? Game { get; private set; }
 
@@ -59,7 +66,7 @@ internal sealed class ReferenceClient : IAsyncDisposable
     public static async Task<ReferenceClient> LoginAsync(LoopbackServer server, GameCardsEntities database, string? authenticationId = null)
     {
         (TestClient client, AuthenticationResponse answer) = await TestClient.LoginAsync(server, Requests.Login(authenticationId));
-        return new ReferenceClient(client, answer.PlayerId!, database);
+        return new ReferenceClient(client, answer.PlayerId!, answer.AuthenticationId!, database);
     }
 
     public Task SendAsync(IApiObj message) => _client.SendAsync(message);
@@ -79,9 +86,9 @@ internal sealed class ReferenceClient : IAsyncDisposable
             {
                 message = await _incoming.Reader.ReadAsync(limit.Token);
             }
-            catch (OperationCanceledException)
+            catch (Exception error) when (error is OperationCanceledException or ChannelClosedException)
             {
-                throw new TimeoutException($"{PlayerId} got no {typeof(T).Name}; seen: {string.Join(", ", _seen.Select(m => m.GetType().Name))}");
+                throw new TimeoutException($"{PlayerId} got no {typeof(T).Name} ({error.GetType().Name}); seen: {string.Join(", ", _seen.Select(m => m.GetType().Name))}; server: {string.Join(" | ", Log?.Lines ?? [])}");
             }
 
             _seen.Add(message);
@@ -133,7 +140,7 @@ internal sealed class ReferenceClient : IAsyncDisposable
                 {
                     int y = PlayerIndex == 0 ? row : engine.Board.VerticalTilesCount - 1 - row;
                     var tile = new Board.TileCoord(x, y);
-                    if (engine.IsValidMove(PlayerIndex, card, tile, false, out _, false, out _) == MoveValidity.MoveValid)
+                    if (engine.IsValidMove(PlayerIndex, card, tile, true, out QZ.Common.Math.Fix64 premature, false, out _) == MoveValidity.MoveValid)
                     {
                         var request = new GamePlaceCardRequest
                         {
@@ -142,7 +149,7 @@ internal sealed class ReferenceClient : IAsyncDisposable
                             CardId = card.CardId!.Value,
                             TileCoord = new TileCoord { X = x, Y = y },
                             Tick = engine.CurrentTick,
-                            MinimumPlaceTick = engine.CurrentTick,
+                            MinimumPlaceTick = QZ.Protocol.Battle.PlaceCardEarliestTick.MinimumPlaceTick(engine.CurrentTick, premature),
                         };
                         await SendAsync(request);
                         return request;
