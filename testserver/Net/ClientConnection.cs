@@ -471,7 +471,9 @@ internal sealed class ClientConnection
         }
     }
 
-    private void NoteActivity()
+    internal TimeProvider Time => _server.Clock.Time;
+
+    internal void NoteActivity()
     {
         bool authenticated;
         lock (_lock)

@@ -25,6 +25,7 @@ public enum ServerCounter
     DatagramsBadSignature,
     DatagramsUnsigned,
     DatagramsUndecodable,
+    DatagramsReplayed,
     SntpAnswered,
     SntpIgnored,
     SntpMuted,

@@ -268,8 +268,34 @@ internal sealed class ReferenceClient : IAsyncDisposable
             case GameOver over:
                 Over = over;
                 break;
+            case GameConflictResolution resolution when resolution.GameId == Game?.GameId:
+                Rebuild(resolution);
+                break;
         }
     }
+
+    /// <summary>Builds the engine again from the server's list and runs it back to where it was.</summary>
+    private void Rebuild(GameConflictResolution resolution)
+    {
+        long tick = Engine!.CurrentTick;
+        Resolutions++;
+        Engine = EngineOf(Game!, _database);
+        _placed.Clear();
+        Placements.Clear();
+        Acknowledged = 0;
+        foreach (GamePlaceCard? placed in resolution.PlacedCards ?? [])
+        {
+            Take(placed!);
+        }
+
+        while (Engine.CurrentTick < tick)
+        {
+            Engine.Tick();
+        }
+    }
+
+    /// <summary>How many resolutions the client applied.</summary>
+    public int Resolutions { get; private set; }
 
     private bool Take(GamePlaceCard placement)
     {
