@@ -29,6 +29,8 @@ internal sealed class GameDriver
 
     public ServerGame? Game { get; private set; }
 
+    private readonly List<ServerGame> _games = new();
+
     public long Tick { get; private set; }
 
     /// <summary>Both ready; returns the game-on message of the first client.</summary>
@@ -50,16 +52,31 @@ internal sealed class GameDriver
         return on;
     }
 
+    /// <summary>Each client in its own game (against the computer): all ready, all on at the same start time.</summary>
+    public async Task StartAllAsync()
+    {
+        GameOn? last = null;
+        foreach (ReferenceClient client in _clients)
+        {
+            await client.ReadyAsync();
+            last = await client.NextAsync<GameOn>();
+            _games.Add(_server.Games.Find(last.GameId!)!);
+        }
+
+        Game = _games[0];
+        _time.Advance(last!.StartTime - _time.GetUtcNow().UtcDateTime);
+    }
+
     /// <summary>One tick; <paramref name="before"/> runs after the clients took the relayed placements.</summary>
     public async Task<bool> StepAsync(Func<Task>? before = null)
     {
         _time.Advance(GameSettings.TickLength);
         Tick++;
-        int decided = Game!.Placements.Count;
-        foreach (ReferenceClient client in _clients)
+        for (int i = 0; i < _clients.Length; i++)
         {
-            await client.WaitForPlacementsAsync(decided);
-            await client.DrainAsync();
+            ServerGame game = _games.Count > 0 ? _games[i] : Game!;
+            await _clients[i].WaitForPlacementsAsync(game.Placements.Count);
+            await _clients[i].DrainAsync();
         }
 
         if (before is not null)
