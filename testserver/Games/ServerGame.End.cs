@@ -67,14 +67,16 @@ internal sealed partial class ServerGame
             return;
         }
 
-        _server.Counters.Add(ServerCounter.SyncsChecked);
         if (sums.Placed == sync.PlacedCardsChecksum && sums.State == sync.GameStateChecksum)
         {
             seat.Mismatches = 0;
+            _server.Counters.Add(ServerCounter.SyncsChecked);
             return;
         }
 
+        // Counted before the check count, so that a test seeing the check sees the mismatch too.
         _server.Counters.Add(ServerCounter.SyncMismatches);
+        _server.Counters.Add(ServerCounter.SyncsChecked);
         seat.Mismatches++;
         _server.Log?.Warn(string.Format(CultureInfo.InvariantCulture, "LoopbackServer: game {0} player {1} out of step at tick {2} ({3} in a row)", Id, seat.PlayerId, sync.Tick, seat.Mismatches));
         if (seat.Mismatches >= 3)

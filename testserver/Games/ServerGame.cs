@@ -38,6 +38,9 @@ internal sealed partial class ServerGame
     // The longest premature placement a request may ask for.
     private const int MaxPrematureTicks = 10 * TicksPerSecond;
 
+    private const int MaxLagsKept = 4096;
+
+    private readonly Queue<TimeSpan> _tickLags = new();
     private readonly GameHub _hub;
     private readonly LoopbackServer _server;
     private readonly GameSettings _settings;
@@ -331,12 +334,35 @@ internal sealed partial class ServerGame
         }
     }
 
+    /// <summary>How late each clock tick was taken up, in the server clock (the newest few thousand).</summary>
+    public IReadOnlyList<TimeSpan> TickLags
+    {
+        get
+        {
+            lock (_lock)
+            {
+                return [.. _tickLags];
+            }
+        }
+    }
+
     private void OnClock()
     {
         lock (_lock)
         {
             try
             {
+                if (_status == GameStatus.GameOn && !_engineEnded)
+                {
+                    TimeSpan since = _server.Clock.UtcNow - _startTime;
+                    long due = since.Ticks / GameSettings.TickLength.Ticks;
+                    _tickLags.Enqueue(since - (due * GameSettings.TickLength));
+                    if (_tickLags.Count > MaxLagsKept)
+                    {
+                        _tickLags.Dequeue();
+                    }
+                }
+
                 CatchUp();
             }
             catch (Exception error) when (error is not OutOfMemoryException)

@@ -200,15 +200,24 @@ public sealed class GameFaultTests : IAsyncLifetime
     {
         _server.Script.Games.For(_second.PlayerId).DesyncNextPlacementBy = 30;
         await _driver.PlaceAsync(_first);
-        for (int i = 0; i < 200; i++)
+        int checkedSyncs = _server.Counters[ServerCounter.SyncsChecked];
+        bool resolved = false;
+        for (int i = 0; i < 400; i++)
         {
             await _driver.StepAsync();
-        }
+            if (_driver.Tick % 75 != 0)
+            {
+                continue;
+            }
 
-        await _server.Counters.WaitUntilAsync(c => c[ServerCounter.ConflictResolutions] == 1);
-        for (int i = 0; i < 200; i++)
-        {
-            await _driver.StepAsync();
+            // Each sync is compared before the clients play on, so the repair lands before the next report.
+            checkedSyncs += 2;
+            await _server.Counters.WaitUntilAsync(c => c[ServerCounter.SyncsChecked] >= checkedSyncs);
+            if (!resolved && _server.Counters[ServerCounter.SyncMismatches] == 1)
+            {
+                await _second.NextAsync<GameConflictResolution>();
+                resolved = true;
+            }
         }
 
         Assert.Equal(1, _server.Counters[ServerCounter.SyncMismatches]);
