@@ -334,7 +334,7 @@ internal sealed partial class ServerGame
         }
     }
 
-    /// <summary>How late each clock tick was taken up, in the server clock (the newest few thousand).</summary>
+    /// <summary>How late each engine tick was run after its time on the server clock (the newest few thousand).</summary>
     public IReadOnlyList<TimeSpan> TickLags
     {
         get
@@ -352,17 +352,6 @@ internal sealed partial class ServerGame
         {
             try
             {
-                if (_status == GameStatus.GameOn && !_engineEnded)
-                {
-                    TimeSpan since = _server.Clock.UtcNow - _startTime;
-                    long due = since.Ticks / GameSettings.TickLength.Ticks;
-                    _tickLags.Enqueue(since - (due * GameSettings.TickLength));
-                    if (_tickLags.Count > MaxLagsKept)
-                    {
-                        _tickLags.Dequeue();
-                    }
-                }
-
                 CatchUp();
             }
             catch (Exception error) when (error is not OutOfMemoryException)
@@ -380,7 +369,8 @@ internal sealed partial class ServerGame
             return;
         }
 
-        long due = Math.Max(atLeast, (_server.Clock.UtcNow - _startTime).Ticks / GameSettings.TickLength.Ticks);
+        DateTime now = _server.Clock.UtcNow;
+        long due = Math.Max(atLeast, (now - _startTime).Ticks / GameSettings.TickLength.Ticks);
         while (_engine.CurrentTick < due && !_engineEnded)
         {
             foreach (GameSeat seat in _seats)
@@ -393,6 +383,14 @@ internal sealed partial class ServerGame
 
             TickStatus status = _engine.Tick();
             long tick = _engine.CurrentTick;
+
+            // How late this tick is taken up: from its time on the clock to now.
+            _tickLags.Enqueue(now - (_startTime + (tick * GameSettings.TickLength)));
+            if (_tickLags.Count > MaxLagsKept)
+            {
+                _tickLags.Dequeue();
+            }
+
             if (_settings.SyncEveryTicks > 0 && tick % _settings.SyncEveryTicks == 0)
             {
                 Keep(tick);

@@ -287,6 +287,33 @@ public sealed class GameFaultTests : IAsyncLifetime
         Assert.Equal(2, _first.Placements.Count);
     }
 
+    [Fact]
+    public async Task Scripted_reordered_and_delayed_placements_reach_the_player_late_and_out_of_order()
+    {
+        PlayerFault fault = _server.Script.Games.For(_second.PlayerId);
+        fault.ReorderPlacements = true;
+        for (int i = 0; i < 2; i++)
+        {
+            await _first.PlayAsync();
+            await _first.NextAsync<GamePlaceCard>();
+        }
+
+        Assert.Equal(2, (await _second.NextAsync<GamePlaceCard>()).Id);
+        Assert.Equal(0, _second.Acknowledged);
+        Assert.Equal(1, (await _second.NextAsync<GamePlaceCard>()).Id);
+        Assert.Equal(2, _second.Acknowledged);
+
+        fault.ReorderPlacements = false;
+        fault.PlacementDelay = TimeSpan.FromSeconds(1);
+        await _first.PlayAsync();
+        await _first.NextAsync<GamePlaceCard>();
+        await _server.Counters.WaitUntilAsync(c => c[ServerCounter.PlacementsScripted] == 1);
+        await _second.DrainAsync();
+        Assert.Equal(2, _second.Placements.Count);
+        _time.Advance(TimeSpan.FromSeconds(1));
+        Assert.Equal(3, (await _second.NextAsync<GamePlaceCard>()).Id);
+    }
+
     [Theory]
     [InlineData(GameErrorReason.GameMaxTimePassed)]
     [InlineData(GameErrorReason.ManuallyKilled)]
