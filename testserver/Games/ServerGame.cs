@@ -381,6 +381,15 @@ internal sealed partial class ServerGame
                 }
             }
 
+            foreach (GameSeat seat in _seats)
+            {
+                if (_server.Script.Games.Find(seat.PlayerId) is { FailEngine: true } fault)
+                {
+                    fault.FailEngine = false;
+                    _engine.RequestForNullRefOnNextTick();
+                }
+            }
+
             TickStatus status = _engine.Tick();
             long tick = _engine.CurrentTick;
 

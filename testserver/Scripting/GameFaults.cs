@@ -57,6 +57,9 @@ public sealed class PlayerFault
     /// <summary>The player's game-over message names another game.</summary>
     public bool MisaddressGameOver { get; set; }
 
+    /// <summary>The engine of the player's game fails at its next tick (once).</summary>
+    public bool FailEngine { get; set; }
+
     /// <summary>The player's game ends, at its first game-over request, with this error.</summary>
     public GameErrorReason? GameOverError { get; set; }
 }

@@ -100,6 +100,36 @@ public sealed class GameOverTests
     }
 
     [Fact]
+    public async Task An_engine_failure_ends_only_its_own_game()
+    {
+        var time = new FakeTimeProvider(Servers.START);
+        await using LoopbackServer server = await MatchingTests.StartAsync(time);
+        await using ReferenceClient broken = await ReferenceClient.LoginAsync(server, CONTENT.Database());
+        await using ReferenceClient sound = await ReferenceClient.LoginAsync(server, CONTENT.Database());
+        foreach (ReferenceClient client in new[] { broken, sound })
+        {
+            await client.RequestMatchAsync(new MatchTestSettings { BotMatchType = BotMatchType.BotOnly });
+        }
+
+        var driver = new GameDriver(time, server, broken, sound);
+        await driver.StartAllAsync();
+        for (int i = 0; i < 50; i++)
+        {
+            await driver.StepAsync();
+        }
+
+        server.Script.Games.For(broken.PlayerId).FailEngine = true;
+        time.Advance(TimeSpan.FromMilliseconds(40));
+
+        GameOver over = await broken.NextAsync<GameOver>();
+        Assert.Equal(GameStatus.Error, over.Status);
+        Assert.Equal(GameErrorReason.GameEngineSimulationError, over.ErrorReason);
+        Assert.Equal(1, server.Counters[ServerCounter.GameEngineFailures]);
+        Assert.Equal([sound.Game!.GameId!], server.GameIds);
+        Assert.Equal(51, server.Games.Find(sound.Game.GameId!)!.Tick);
+    }
+
+    [Fact]
     public async Task Eight_games_against_the_computer_at_once_keep_to_themselves()
     {
         var time = new FakeTimeProvider(Servers.START);
