@@ -18,4 +18,9 @@ public sealed class Account
     public required string CountryCode { get; init; }
 
     public DateTime RegisteredUtc { get; init; }
+
+    /// <summary>The ladder rank; games change it, never below 0.</summary>
+    public int Rank { get; set; }
+
+    public int Gold { get; set; }
 }

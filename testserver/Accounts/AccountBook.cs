@@ -18,6 +18,16 @@ public sealed class AccountBook
 
     public IAccountStore Store => _store;
 
+    /// <summary>Keeps what a game changed on <paramref name="account"/>; changes are made under the book's lock.</summary>
+    public void Save(Account account)
+    {
+        ArgumentNullException.ThrowIfNull(account);
+        lock (_lock)
+        {
+            _store.Save(account);
+        }
+    }
+
     /// <summary>
     /// The account of <paramref name="authenticationId"/>; a missing or unknown id, or a client asking for a new
     /// player, registers one with a fresh id. Returns the id the answer carries.

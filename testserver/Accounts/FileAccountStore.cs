@@ -60,6 +60,14 @@ public sealed class FileAccountStore : IAccountStore
         }
     }
 
+    public void Save(Account account)
+    {
+        lock (_lock)
+        {
+            Save();
+        }
+    }
+
     private string? Load(TimeProvider time)
     {
         if (!File.Exists(_path))

@@ -9,5 +9,8 @@ public interface IAccountStore
     /// <summary>Adds a new account and keeps it (a file store saves before returning).</summary>
     void Add(Account account);
 
+    /// <summary>Keeps the changed state (rank, gold) of a known account.</summary>
+    void Save(Account account);
+
     int Count { get; }
 }

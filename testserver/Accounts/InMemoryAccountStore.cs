@@ -34,4 +34,9 @@ public sealed class InMemoryAccountStore : IAccountStore
             _byHash[account.AuthenticationIdHash] = account;
         }
     }
+
+    public void Save(Account account)
+    {
+        // Kept in memory: the account object is the record.
+    }
 }

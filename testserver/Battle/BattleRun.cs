@@ -65,24 +65,14 @@ public sealed class BattleRun
     public static BattleEngine CreateEngine(uint seed, ContentSet content, DeckInfo deck0, DeckInfo deck1, TextWriter errors)
     {
         ArgumentNullException.ThrowIfNull(content);
-        var configuration = new GameEngineConfiguration
-        {
-            GameType = GameType.Battle,
-            EngineMode = EngineMode.Operational,
-            ArenaNumber = 1,
-            GameId = string.Create(CultureInfo.InvariantCulture, $"battle-{seed}"),
-            TemplateEntitiesIndices = [],
-            GeneralConfiguration = new GameEntity { GameEntityId = 0, Components = [] },
-            MinimalDamagePerPlayerRoles = [],
-        };
-        var players = new List<PlayerInfo>
-        {
-            new() { Level = 1, PlayerGameRole = PlayerGameRole.Normal, Deck = deck0 },
-            new() { Level = 1, PlayerGameRole = PlayerGameRole.Normal, Deck = deck1 },
-        };
-        var engine = new BattleEngine();
-        engine.Init(configuration, players, content.Database(), new QuietLogger(errors), false);
-        return engine;
+        ArgumentNullException.ThrowIfNull(deck0);
+        ArgumentNullException.ThrowIfNull(deck1);
+        BattleSeat[] seats =
+        [
+            new(1, PlayerGameRole.Normal, deck0.Cards ?? []),
+            new(1, PlayerGameRole.Normal, deck1.Cards ?? []),
+        ];
+        return BattleSetUp.Create(string.Create(CultureInfo.InvariantCulture, $"battle-{seed}"), GameType.Battle, GameFlag.None, 1, seats, content.Database(), new QuietLogger(errors));
     }
 
     /// <summary>Plays the battle to its end and fills <see cref="Lines"/>.</summary>

@@ -60,6 +60,22 @@ public sealed class ComputerSide
     /// <summary>Perhaps queues one placement for the coming tick; returns whether it did.</summary>
     public bool Act(BattleEngine engine, int placementId)
     {
+        if (!TryChoose(engine, out ComputerChoice choice))
+        {
+            return false;
+        }
+
+        engine.PlaceCard(PlayerIndex, choice.CardId, choice.EntityId, choice.Tile, choice.Tick, placementId, choice.Level, false, true);
+        return true;
+    }
+
+    /// <summary>
+    /// Perhaps chooses a card and tile for the coming tick without placing it, so a server can relay the choice
+    /// like a player's request. Draws exactly what <see cref="Act"/> draws.
+    /// </summary>
+    public bool TryChoose(BattleEngine engine, out ComputerChoice choice)
+    {
+        choice = default;
         long tick = engine.CurrentTick + 1;
         if (tick < _nextTick || engine.State is null || engine.State.IsGameOver)
         {
@@ -98,7 +114,7 @@ public sealed class ComputerSide
             return false;
         }
 
-        engine.PlaceCard(PlayerIndex, card.CardId ?? card.GameEntityId, card.ID, tile, tick, placementId, card.Level, false, true);
+        choice = new ComputerChoice(card.CardId ?? card.GameEntityId, card.ID, card.Level, tile, tick);
         return true;
     }
 
@@ -158,3 +174,6 @@ public sealed class ComputerSide
 
     private int Draw(int count) => count <= 1 ? 0 : (int)(_random.Rand() % (uint)count);
 }
+
+/// <summary>A card and tile the computer side chose, and the tick it chose them for.</summary>
+public readonly record struct ComputerChoice(int CardId, int EntityId, int Level, Board.TileCoord Tile, long Tick);

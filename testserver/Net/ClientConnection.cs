@@ -341,8 +341,16 @@ internal sealed class ClientConnection
             return;
         }
 
+        if (_server.Games.Handle(Session!, message))
+        {
+            return;
+        }
+
         switch (message)
         {
+            case MatchRequest request:
+                _server.Matching.Handle(Session!, request);
+                break;
             case AuthenticationRequest:
                 Send(LoginAnswers.AlreadyAuthenticated(Session!, arrival, _server.UdpPort, withUdp: true));
                 break;
@@ -472,6 +480,7 @@ internal sealed class ClientConnection
             }
         }
 
+        _server.Games.Returned(session);
         NoteActivity();
     }
 
@@ -483,7 +492,9 @@ internal sealed class ClientConnection
         }
     }
 
-    private void NoteActivity()
+    internal TimeProvider Time => _server.Clock.Time;
+
+    internal void NoteActivity()
     {
         bool authenticated;
         lock (_lock)
@@ -654,6 +665,8 @@ internal sealed class ClientConnection
         if (session is not null)
         {
             _server.Sessions.Remove(session);
+            _server.Matching.Leave(session);
+            _server.Games.Left(session);
         }
 
         _authenticationTimer.Dispose();

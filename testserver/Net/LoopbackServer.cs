@@ -18,6 +18,9 @@ using QZ.Common.Log;
 using QZ.Common.Shared.API;
 using QZ.Protocol.Wire;
 using QZ.TestServer.Accounts;
+using QZ.TestServer.Content;
+using QZ.TestServer.Games;
+using QZ.TestServer.Matching;
 using QZ.TestServer.Logs;
 using QZ.TestServer.Scripting;
 using QZ.TestServer.Time;
@@ -59,6 +62,8 @@ public sealed class LoopbackServer : IAsyncDisposable
         IAccountStore store = options.DataFolder is null ? new InMemoryAccountStore() : new FileAccountStore(options.DataFolder, options.Time);
         Accounts = new AccountBook(store);
         Logs = new LogCollector(options.LogCollectorToken ?? Guid.NewGuid().ToString("D"), options.RecordsKept);
+        Games = new GameHub(this, options.Content ?? new ContentSet());
+        Matching = new MatchQueue(this, Games.Start, Games.IsPlaying);
     }
 
     public LoopbackServerOptions Options { get; }
@@ -102,7 +107,17 @@ public sealed class LoopbackServer : IAsyncDisposable
     /// <summary>The live sessions.</summary>
     public IReadOnlyList<Session> LiveSessions => Sessions.Live;
 
+    /// <summary>The players waiting for a match.</summary>
+    public int MatchingCount => Matching.Count;
+
+    /// <summary>The ids of the running games.</summary>
+    public IReadOnlyList<string> GameIds => [.. Games.Games.Select(g => g.Id)];
+
     internal WireSerializer Serializer { get; }
+
+    internal GameHub Games { get; }
+
+    internal MatchQueue Matching { get; }
 
     internal SessionRegistry Sessions { get; } = new();
 

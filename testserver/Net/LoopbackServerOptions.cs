@@ -2,6 +2,8 @@ using System;
 using System.Collections.Generic;
 using QZ.Common;
 using QZ.Common.Log;
+using QZ.TestServer.Content;
+using QZ.TestServer.Games;
 using QZ.TestServer.Scripting;
 
 namespace QZ.TestServer.Net;
@@ -66,6 +68,12 @@ public sealed class LoopbackServerOptions
 
     /// <summary>Receives the server's own lines; never a secret, an address or a player's text.</summary>
     public ILogger? Logger { get; init; }
+
+    /// <summary>The cards, decks and rules the games are played with; null takes the built-in content set.</summary>
+    public ContentSet? Content { get; init; }
+
+    /// <summary>Matching and the games: waits, leads and limits.</summary>
+    public GameSettings Games { get; init; } = new();
 
     /// <summary>Records (datagrams, log records, timestamps) kept for tests, per kind; the oldest go first.</summary>
     public int RecordsKept { get; init; } = 10_000;

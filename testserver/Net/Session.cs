@@ -1,4 +1,5 @@
 using System.Net;
+using QZ.Protocol.Wire;
 using QZ.TestServer.Accounts;
 
 namespace QZ.TestServer.Net;
@@ -6,6 +7,8 @@ namespace QZ.TestServer.Net;
 /// <summary>One login session: its id, the datagram key and, once the client said hello over UDP, its address.</summary>
 public sealed class Session
 {
+    private readonly UdpReplayFilter?[] _filters = new UdpReplayFilter?[2];
+
     internal Session(string sessionId, byte[] udpHashKey, Account account, ClientConnection connection)
     {
         SessionId = sessionId;
@@ -24,6 +27,16 @@ public sealed class Session
     internal byte[] UdpHashKey { get; }
 
     internal ClientConnection Connection { get; }
+
+    /// <summary>The replay filter of the session's datagrams of one version, made on first use.</summary>
+    internal UdpReplayFilter ReplayFilter(int version, IUdpMessageHandler codec)
+    {
+        lock (_filters)
+        {
+            int slot = version == 2 ? 1 : 0;
+            return _filters[slot] ??= new UdpReplayFilter(version, codec.CreateSessionIdBytes(SessionId), timeProvider: Connection.Time);
+        }
+    }
 
     /// <summary>Where the client's datagrams come from, once a signed connect request arrived.</summary>
     public IPEndPoint? UdpEndPoint { get; internal set; }

@@ -38,6 +38,12 @@ public sealed class ServerScript
     /// <summary>How long the SNTP responder waits, on the server's time provider, before it answers.</summary>
     public TimeSpan SntpDelay { get; set; }
 
+    /// <summary>Every match request is refused with this reason; null serves normally.</summary>
+    public MatchErrorReason? MatchError { get; set; }
+
+    /// <summary>Faults of the games: per game and player placement, conflict and game-over faults.</summary>
+    public GameFaults Games { get; } = new();
+
     internal FrameFault? FrameFault => _frameFault;
 
     /// <summary>Messages of type <typeparamref name="T"/> the server sends leave after <paramref name="delay"/> of the server's time provider.</summary>
@@ -99,6 +105,8 @@ public sealed class ServerScript
         IgnoreUdpHandshakes = false;
         SntpMuted = false;
         SntpDelay = TimeSpan.Zero;
+        MatchError = null;
+        Games.Reset();
     }
 
     internal bool IsDropped(Type type) => _drops.ContainsKey(type);

@@ -94,6 +94,14 @@ internal sealed class UdpPeer : IAsyncDisposable
             return null;
         }
 
+        // Copies (the same request again, or a replay) are dropped before their bodies are decoded.
+        UdpReplayFilter filter = session.ReplayFilter(v2 ? 2 : 1, handler);
+        if (filter.Screen(datagram.AsSpan(0, size), out UdpDatagramMark mark) != UdpDatagramVerdict.Accepted)
+        {
+            _server.Counters.Add(ServerCounter.DatagramsReplayed);
+            return null;
+        }
+
         IApiObj? message;
         try
         {
@@ -117,6 +125,7 @@ internal sealed class UdpPeer : IAsyncDisposable
             return null;
         }
 
+        filter.Remember(mark);
         int version = v2 ? 2 : 1;
         lock (_lock)
         {
@@ -128,8 +137,16 @@ internal sealed class UdpPeer : IAsyncDisposable
         }
 
         _server.Counters.Add(ServerCounter.DatagramsAccepted);
+
+        // Keep-alives, clock syncs and requests by datagram all show the player is there.
+        session.Connection.NoteActivity();
         if (message is not UdpConnectRequest || _server.Script.IgnoreUdpHandshakes)
         {
+            if (!_server.Games.Handle(session, message))
+            {
+                _server.Log?.Debug(string.Format(CultureInfo.InvariantCulture, "LoopbackServer: datagram {0} of player {1} taken as activity", message.GetType().Name, session.PlayerId));
+            }
+
             return null;
         }
 

@@ -38,7 +38,7 @@ public class ProtocolTableTests
             "QZ.Common.Shared.API.GameEvent", "QZ.Common.Shared.API.GameInitiated", "QZ.Common.Shared.API.GameKill",
             "QZ.Common.Shared.API.GameLootbox",
             "QZ.Common.Shared.API.GameModeStageCardRarityInfo", "QZ.Common.Shared.API.GameModeStageInfo",
-            "QZ.Common.Shared.API.GameOver", "QZ.Common.Shared.API.GameOverPlayerResult",
+            "QZ.Common.Shared.API.GameOn", "QZ.Common.Shared.API.GameOver", "QZ.Common.Shared.API.GameOverPlayerResult",
             "QZ.Common.Shared.API.GameOverRequest", "QZ.Common.Shared.API.GamePickCardsChoice",
             "QZ.Common.Shared.API.GamePickCardsCompleted", "QZ.Common.Shared.API.GamePickCardsOptions",
             "QZ.Common.Shared.API.GamePlaceCard", "QZ.Common.Shared.API.GamePlaceCardAck",

@@ -1,0 +1,346 @@
+using System;
+using System.Collections.Generic;
+using System.Linq;
+using System.Net.WebSockets;
+using System.Threading;
+using System.Threading.Channels;
+using System.Threading.Tasks;
+using QZ.Common;
+using QZ.Common.Log;
+using QZ.Common.Shared;
+using QZ.Common.Shared.API;
+using QZ.GameEngine;
+using QZ.TestServer.Games;
+using QZ.TestServer.Net;
+using QZ.TestServer.Tests.Net;
+using BattleEngine = QZ.GameEngine.GameEngine;
+
+namespace QZ.TestServer.Tests.Games;
+
+/// <summary>
+/// A player's client over a real web socket: it logs in, asks for a match, builds its own engine from the
+/// game-start message with the shared set-up routine, places what the server decides, acknowledges, and
+/// reports its checksums. The test drives its engine; every wait fails after 10 s of real time.
+/// </summary>
+internal sealed class ReferenceClient : IAsyncDisposable
+{
+    private readonly TestClient _client;
+    private readonly Channel<IApiObj> _incoming = Channel.CreateUnbounded<IApiObj>();
+    private readonly List<IApiObj> _seen = new();
+    private readonly HashSet<int> _placed = new();
+    private readonly Task _reader;
+    private readonly GameCardsEntities _database;
+    private int _nextRequest;
+
+    private ReferenceClient(TestClient client, string playerId, string authenticationId, GameCardsEntities database)
+    {
+        AuthenticationId = authenticationId;
+        _client = client;
+        PlayerId = playerId;
+        _database = database;
+        _reader = Task.Run(ReadAsync);
+    }
+
+    public string PlayerId { get; }
+
+    /// <summary>What logs this player in again.</summary>
+    public string AuthenticationId { get; }
+
+    /// <summary>The server's lines, shown when a wait fails.</summary>
+    public CapturingLogger? Log { get; set; }
+
+    public GameInitiated? Game { get; private set; }
+
+    public BattleEngine? Engine { get; private set; }
+
+    public int PlayerIndex { get; private set; }
+
+    /// <summary>Approved placements taken, in arrival order.</summary>
+    public List<GamePlaceCard> Placements { get; } = new();
+
+    /// <summary>The highest id n such that 1 … n all arrived.</summary>
+    public int Acknowledged { get; private set; }
+
+    public GameOver? Over { get; private set; }
+
+    public static async Task<ReferenceClient> LoginAsync(LoopbackServer server, GameCardsEntities database, string? authenticationId = null)
+    {
+        (TestClient client, AuthenticationResponse answer) = await TestClient.LoginAsync(server, Requests.Login(authenticationId));
+        return new ReferenceClient(client, answer.PlayerId!, answer.AuthenticationId!, database);
+    }
+
+    public Task SendAsync(IApiObj message) => _client.SendAsync(message);
+
+    public Task RequestMatchAsync(MatchTestSettings? settings = null, MatchRequestType type = MatchRequestType.Request) =>
+        SendAsync(new MatchRequest { RequestType = type, GameMode = GameMode.Battle, GameType = GameType.Battle, TestSettings = settings });
+
+    /// <summary>The next message of type <typeparamref name="T"/>; the messages before it are taken in as they come.</summary>
+    public async Task<T> NextAsync<T>()
+        where T : IApiObj
+    {
+        using var limit = new CancellationTokenSource(TestClient.FAIL_AFTER);
+        while (true)
+        {
+            IApiObj message;
+            try
+            {
+                message = await _incoming.Reader.ReadAsync(limit.Token);
+            }
+            catch (Exception error) when (error is OperationCanceledException or ChannelClosedException)
+            {
+                throw new TimeoutException($"{PlayerId} got no {typeof(T).Name} ({error.GetType().Name}); seen: {string.Join(", ", _seen.Select(m => m.GetType().Name))}; server: {string.Join(" | ", Log?.Lines ?? [])}");
+            }
+
+            _seen.Add(message);
+            await TakeAsync(message);
+            if (message is T wanted)
+            {
+                return wanted;
+            }
+        }
+    }
+
+    /// <summary>Takes in what has arrived until <paramref name="count"/> approved placements are here.</summary>
+    public async Task WaitForPlacementsAsync(int count)
+    {
+        while (Placements.Count < count)
+        {
+            await NextAsync<GamePlaceCard>();
+        }
+    }
+
+    /// <summary>Takes every message already here without waiting.</summary>
+    public async Task DrainAsync()
+    {
+        while (_incoming.Reader.TryRead(out IApiObj? message))
+        {
+            _seen.Add(message);
+            await TakeAsync(message);
+        }
+    }
+
+    public IReadOnlyList<IApiObj> Seen => _seen;
+
+    public async Task<GameInitiated> ReadyAsync()
+    {
+        GameInitiated game = Game ?? await NextAsync<GameInitiated>();
+        await SendAsync(new GameClientReady { GameId = game.GameId, Success = true, GameStatus = GameStatus.Initiated });
+        return game;
+    }
+
+    /// <summary>Plays a card of the hand on the first tile the engine allows near its back line; false when none fits.</summary>
+    public async Task<GamePlaceCardRequest?> PlayAsync()
+    {
+        BattleEngine engine = Engine!;
+        foreach (QZ.GameEngine.EntitySystem.Entity card in engine.Players[PlayerIndex].Deck!.GetPlayableCards())
+        {
+            for (int row = 2; row < 14; row++)
+            {
+                for (int x = 0; x < engine.Board!.HorizontalTilesCount; x++)
+                {
+                    int y = PlayerIndex == 0 ? row : engine.Board.VerticalTilesCount - 1 - row;
+                    var tile = new Board.TileCoord(x, y);
+                    if (engine.IsValidMove(PlayerIndex, card, tile, true, out QZ.Common.Math.Fix64 premature, false, out _) == MoveValidity.MoveValid)
+                    {
+                        var request = new GamePlaceCardRequest
+                        {
+                            GameId = Game!.GameId,
+                            RequestId = _nextRequest++,
+                            CardId = card.CardId!.Value,
+                            TileCoord = new TileCoord { X = x, Y = y },
+                            Tick = engine.CurrentTick,
+                            MinimumPlaceTick = QZ.Protocol.Battle.PlaceCardEarliestTick.MinimumPlaceTick(engine.CurrentTick, premature),
+                        };
+                        await SendAsync(request);
+                        return request;
+                    }
+                }
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Ticks the engine to <paramref name="tick"/>, sending a sync after each due tick; true when the game ended.</summary>
+    public async Task<bool> RunToAsync(long tick)
+    {
+        BattleEngine engine = Engine!;
+        while (engine.CurrentTick < tick)
+        {
+            TickStatus status = engine.Tick();
+            bool ended = (status & TickStatus.GameOver) != 0 && engine.CurrentDeathOvertimeTicks >= engine.DeathOvertimeTicks;
+            if (!ended && Game!.SendGameSyncEveryTicks > 0 && engine.CurrentTick % Game.SendGameSyncEveryTicks == 0)
+            {
+                await SendAsync(new GameClientSync
+                {
+                    GameId = Game.GameId,
+                    Tick = engine.CurrentTick,
+                    PlacedCardsChecksum = engine.CalculatePlacedCardsChecksum(false),
+                    GameStateChecksum = ServerGame.StateChecksum(engine),
+                    GameMode = Game.GameMode,
+                });
+            }
+
+            if (ended)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    public Task AskGameOverAsync() => SendAsync(new GameOverRequest
+    {
+        GameId = Game!.GameId,
+        Tick = Engine!.CurrentTick,
+        PlacedCardsChecksum = Engine.CalculatePlacedCardsChecksum(false),
+        GameStateChecksum = ServerGame.StateChecksum(Engine),
+        PlayerResults = [],
+        GameLootboxes = [],
+    });
+
+    public async ValueTask DisposeAsync()
+    {
+        await _client.DisposeAsync();
+        try
+        {
+            await _reader;
+        }
+        catch (Exception error) when (error is WebSocketException or OperationCanceledException or ObjectDisposedException or InvalidOperationException)
+        {
+            // The socket went away under the reader.
+        }
+    }
+
+    /// <summary>The engine a client builds from a game-start message: decks as listed, player index = list position.</summary>
+    public static BattleEngine EngineOf(GameInitiated game, GameCardsEntities database)
+    {
+        BattleSeat[] seats = [.. game.Players!.Select(p => new BattleSeat(p!.Level, p.PlayerGameRole ?? PlayerGameRole.Normal,
+            [.. p.Deck!.Select(c => new CardInfo { CardId = c!.CardId, GameEntityId = c.CardId, Level = c.Level, NormalizedLevel = c.Level })]))];
+        return BattleSetUp.Create(game.GameId!, game.GameType, game.GameFlags, game.Stage, seats, database, new SilentLogger());
+    }
+
+    private async Task ReadAsync()
+    {
+        try
+        {
+            while (true)
+            {
+                IApiObj? message = await _client.ReceiveAsync();
+                if (message is not null)
+                {
+                    await _incoming.Writer.WriteAsync(message);
+                }
+            }
+        }
+        catch (Exception error) when (error is WebSocketException or OperationCanceledException or ObjectDisposedException or InvalidOperationException)
+        {
+            _incoming.Writer.TryComplete();
+        }
+    }
+
+    private async Task TakeAsync(IApiObj message)
+    {
+        switch (message)
+        {
+            case GameInitiated game:
+                Game = game;
+                Engine = EngineOf(game, _database);
+                PlayerIndex = game.Players!.FindIndex(p => p!.PlayerId == PlayerId);
+                foreach (GamePlaceCard? placed in game.PlacedCards ?? [])
+                {
+                    Take(placed!);
+                }
+
+                break;
+            case GamePlaceCard placement when placement.Approved && placement.GameId == Game?.GameId:
+                if (Take(placement))
+                {
+                    await SendAsync(new GamePlaceCardAck { GameId = Game!.GameId, Id = Acknowledged, Tick = Engine!.CurrentTick });
+                }
+
+                break;
+            case GameSurrenderResponse { Success: true } surrender when surrender.GameId == Game?.GameId:
+                int index = Game!.Players!.FindIndex(p => p!.PlayerId == surrender.SurrenderPlayerId);
+                Engine!.SurrenderGame(index, surrender.SurrenderTick);
+                break;
+            case GameOver over:
+                Over = over;
+                break;
+            case GameConflictResolution resolution when resolution.GameId == Game?.GameId:
+                Rebuild(resolution);
+                break;
+        }
+    }
+
+    /// <summary>Builds the engine again from the server's list and runs it back to where it was.</summary>
+    private void Rebuild(GameConflictResolution resolution)
+    {
+        long tick = Engine!.CurrentTick;
+        Resolutions++;
+        Engine = EngineOf(Game!, _database);
+        _placed.Clear();
+        Placements.Clear();
+        Acknowledged = 0;
+        foreach (GamePlaceCard? placed in resolution.PlacedCards ?? [])
+        {
+            Take(placed!);
+        }
+
+        while (Engine.CurrentTick < tick)
+        {
+            Engine.Tick();
+        }
+    }
+
+    /// <summary>How many resolutions the client applied.</summary>
+    public int Resolutions { get; private set; }
+
+    private bool Take(GamePlaceCard placement)
+    {
+        if (!_placed.Add(placement.Id))
+        {
+            return false;
+        }
+
+        int index = Game!.Players!.FindIndex(p => p!.PlayerId == placement.PlayerId);
+        BattleSetUp.Place(Engine!, index, placement.CardId, placement.Level, new Board.TileCoord(placement.TileCoord!.X, placement.TileCoord.Y), placement.PlaceAtTick, placement.Id);
+        Placements.Add(placement);
+        while (_placed.Contains(Acknowledged + 1))
+        {
+            Acknowledged++;
+        }
+
+        return true;
+    }
+
+    private sealed class SilentLogger : ILogger
+    {
+        public bool IsLevelEnabled(LogLevel level) => false;
+
+        public void Log(LogLevel level, string msg, Exception? exception = null, bool includeStacktrace = false)
+        {
+        }
+
+        public void Debug(string msg)
+        {
+        }
+
+        public void Info(string msg)
+        {
+        }
+
+        public void Warn(string msg, Exception? exception = null, bool includeStacktrace = false)
+        {
+        }
+
+        public void Error(string msg, Exception? exception = null, bool includeStacktrace = false)
+        {
+        }
+
+        public void Fatal(string msg, Exception? exception = null, bool includeStacktrace = false)
+        {
+        }
+    }
+}

@@ -1,0 +1,184 @@
+using System;
+using System.Collections.Generic;
+using System.Globalization;
+using System.Security.Cryptography;
+using QZ.Common;
+using QZ.Common.Shared.API;
+using QZ.TestServer.Content;
+using QZ.TestServer.Matching;
+using QZ.TestServer.Net;
+
+namespace QZ.TestServer.Games;
+
+/// <summary>
+/// The running games and which player sits in which. Game messages are routed here from the connections; a
+/// message from a player who is in no game, or naming another game, is dropped and counted.
+/// </summary>
+internal sealed class GameHub
+{
+    private readonly LoopbackServer _server;
+    private readonly Dictionary<string, ServerGame> _games = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, ServerGame> _byPlayer = new(StringComparer.Ordinal);
+    private readonly object _lock = new();
+    private readonly Random? _ids;
+
+    public GameHub(LoopbackServer server, ContentSet content)
+    {
+        _server = server;
+        Content = content;
+        _ids = server.Options.Games.Seed is int seed ? new Random(seed) : null;
+    }
+
+    public ContentSet Content { get; }
+
+    public LoopbackServer Server => _server;
+
+    public IReadOnlyList<ServerGame> Games
+    {
+        get
+        {
+            lock (_lock)
+            {
+                return [.. _games.Values];
+            }
+        }
+    }
+
+    public bool IsPlaying(string playerId)
+    {
+        lock (_lock)
+        {
+            return _byPlayer.ContainsKey(playerId);
+        }
+    }
+
+    public ServerGame? GameOf(string playerId)
+    {
+        lock (_lock)
+        {
+            return _byPlayer.GetValueOrDefault(playerId);
+        }
+    }
+
+    public ServerGame? Find(string gameId)
+    {
+        lock (_lock)
+        {
+            return _games.GetValueOrDefault(gameId);
+        }
+    }
+
+    /// <summary>Starts the game of a pairing; over the limit of games both players get an error instead.</summary>
+    public void Start(MatchedPair pair)
+    {
+        ServerGame game;
+        lock (_lock)
+        {
+            string id = NewId();
+            game = new ServerGame(this, id, pair);
+            if (_games.Count >= _server.Options.Games.MaxGames)
+            {
+                game.Refuse();
+                return;
+            }
+
+            _games.Add(id, game);
+            foreach (string player in game.HumanPlayerIds)
+            {
+                _byPlayer[player] = game;
+            }
+        }
+
+        _server.Counters.Add(ServerCounter.GamesStarted);
+        game.Begin();
+    }
+
+    /// <summary>Takes a game message of a logged-in player; false when it is not a game message.</summary>
+    public bool Handle(Session session, IApiObj message)
+    {
+        string? gameId = message switch
+        {
+            GamePlaceCardRequest m => m.GameId,
+            GamePlaceCardAck m => m.GameId,
+            GameClientReady m => m.GameId,
+            GameClientSync m => m.GameId,
+            GameConflictRequest m => m.GameId,
+            GameSurrenderRequest m => m.GameId,
+            GameEvent m => m.GameId,
+            GameOverRequest m => m.GameId,
+            GamePickCardsChoice m => m.GameId,
+            _ => null,
+        };
+        if (gameId is null && message is not (GamePlaceCardRequest or GamePlaceCardAck or GameClientReady or GameClientSync or GameConflictRequest or GameSurrenderRequest or GameEvent or GameOverRequest or GamePickCardsChoice))
+        {
+            return false;
+        }
+
+        ServerGame? game = GameOf(session.PlayerId);
+        if (game is null)
+        {
+            // A failed start names no game: it gives up the game the player sits in, if any.
+            Foreign(session, message);
+            return true;
+        }
+
+        if (message is GameClientReady { GameId: null, Success: false } failed)
+        {
+            game.Handle(session, failed);
+            return true;
+        }
+
+        if (!string.Equals(gameId, game.Id, StringComparison.Ordinal))
+        {
+            Foreign(session, message);
+            return true;
+        }
+
+        game.Handle(session, message);
+        return true;
+    }
+
+    /// <summary>A player's connection went: the seat stays, and the game plays on without cards from it.</summary>
+    public void Left(Session session) => GameOf(session.PlayerId)?.Left(session);
+
+    /// <summary>A player logged in again: a running game takes the new session and tells it where the game stands.</summary>
+    public void Returned(Session session) => GameOf(session.PlayerId)?.Returned(session);
+
+    public void Ended(ServerGame game)
+    {
+        lock (_lock)
+        {
+            _games.Remove(game.Id);
+            foreach (string player in game.HumanPlayerIds)
+            {
+                if (_byPlayer.TryGetValue(player, out ServerGame? current) && ReferenceEquals(current, game))
+                {
+                    _byPlayer.Remove(player);
+                }
+            }
+        }
+
+        _server.Counters.Add(ServerCounter.GamesEnded);
+    }
+
+    private void Foreign(Session session, IApiObj message)
+    {
+        _server.Counters.Add(ServerCounter.GameMessagesForeign);
+        _server.Log?.Warn(string.Format(CultureInfo.InvariantCulture, "LoopbackServer: {0} from player {1} names no game of that player; dropped", message.GetType().Name, session.PlayerId));
+    }
+
+    private string NewId()
+    {
+        Span<byte> bytes = stackalloc byte[16];
+        if (_ids is null)
+        {
+            RandomNumberGenerator.Fill(bytes);
+        }
+        else
+        {
+            _ids.NextBytes(bytes);
+        }
+
+        return Convert.ToHexStringLower(bytes);
+    }
+}

@@ -1,0 +1,42 @@
+using System;
+
+namespace QZ.TestServer.Games;
+
+/// <summary>The timings and limits of the games the server runs; the defaults are what a client expects.</summary>
+public sealed record GameSettings
+{
+    public static readonly TimeSpan TickLength = TimeSpan.FromMilliseconds(40);
+
+    /// <summary>How long a player waits alone before the computer opponent takes the second seat.</summary>
+    public TimeSpan BotWait { get; init; } = TimeSpan.FromSeconds(3);
+
+    /// <summary>From both players ready to the game's start time.</summary>
+    public TimeSpan StartDelay { get; init; } = TimeSpan.FromSeconds(2);
+
+    /// <summary>A game whose players are not both ready by then ends with an error.</summary>
+    public TimeSpan ReadyTimeout { get; init; } = TimeSpan.FromSeconds(20);
+
+    /// <summary>A player who has not asked for the result this long after the engine's end gets it unasked.</summary>
+    public TimeSpan SilentGameOver { get; init; } = TimeSpan.FromSeconds(10);
+
+    /// <summary>Ticks between the server's tick and the earliest tick a placement it decides takes effect.</summary>
+    public int PlacementLead { get; init; } = 8;
+
+    public int SyncEveryTicks { get; init; } = 75;
+
+    /// <summary>How long the server keeps its checksums for comparing clients' sync reports.</summary>
+    public TimeSpan ChecksumsKept { get; init; } = TimeSpan.FromSeconds(30);
+
+    /// <summary>Placement requests one player may make in a second; more are refused.</summary>
+    public int MaxRequestsPerSecond { get; init; } = 8;
+
+    /// <summary>In-game chats one player may send in one game.</summary>
+    public int MaxInGameChatsPerPlayer { get; init; } = 20;
+
+    public int MaxGames { get; init; } = 256;
+
+    public int MaxQueue { get; init; } = 1024;
+
+    /// <summary>Repeats the game ids (and the bot's choices) of a run; null draws them at random.</summary>
+    public int? Seed { get; init; }
+}
