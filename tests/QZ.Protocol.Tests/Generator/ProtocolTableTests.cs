@@ -139,9 +139,37 @@ public class ProtocolTableTests
             "QZ.Common.Shared.GameEffect", "QZ.Common.Shared.GamePhase", "QZ.Common.Shared.NaturalLocationType",
             "QZ.Common.Shared.WinningCriteria", "QZ.Common.TournamentType", "QZ.Common.ViewingMode",
             "QZ.Money.Common.Operations",
+
+            // Account, card, lootbox, shop, season, house and boost records.
+            "QZ.Common.BoostType", "QZ.Common.CardStatus", "QZ.Common.CardType", "QZ.Common.LootboxActionType",
+            "QZ.Common.PaymentType", "QZ.Common.PlayerShopOfferStatus", "QZ.Common.ShopAmountType",
+            "QZ.Common.ShopCategoryType", "QZ.Common.ShopItemType", "QZ.Common.ShopOfferPromotionType",
+            "QZ.Common.ShopOfferType", "QZ.Common.SocialProvider", "QZ.Common.StoreType",
+            "QZ.Common.Shared.API.Boost.Boost", "QZ.Common.Shared.API.BuyHouseHealthRequest",
+            "QZ.Common.Shared.API.BuyHouseHealthResponse", "QZ.Common.Shared.API.BuyHouseShieldRequest",
+            "QZ.Common.Shared.API.BuyHouseShieldResponse", "QZ.Common.Shared.API.EndOfSeason",
+            "QZ.Common.Shared.API.HouseShieldInfo", "QZ.Common.Shared.API.HouseShieldsListRequest",
+            "QZ.Common.Shared.API.HouseShieldsListResponse", "QZ.Common.Shared.API.LootboxAction",
+            "QZ.Common.Shared.API.LootboxActionResponse", "QZ.Common.Shared.API.LootboxContent",
+            "QZ.Common.Shared.API.LootboxContentRequest", "QZ.Common.Shared.API.LootboxContentResponse",
+            "QZ.Common.Shared.API.LootboxOpen", "QZ.Common.Shared.API.LootboxOpenInfoRequest",
+            "QZ.Common.Shared.API.LootboxOpenInfoResponse", "QZ.Common.Shared.API.Money.MoneyAccount",
+            "QZ.Common.Shared.API.Money.MoneyAccountChange", "QZ.Common.Shared.API.PlayerCard",
+            "QZ.Common.Shared.API.PlayerCardRarityInfo", "QZ.Common.Shared.API.PlayerDeckDetails",
+            "QZ.Common.Shared.API.PlayerReward", "QZ.Common.Shared.API.PlayerSeasonDetails",
+            "QZ.Common.Shared.API.PurchaseShopOfferRequest", "QZ.Common.Shared.API.PurchaseShopOfferResponse",
+            "QZ.Common.Shared.API.RewardedFriendInvitations", "QZ.Common.Shared.API.Season",
+            "QZ.Common.Shared.API.SeasonDetailsType", "QZ.Common.Shared.API.ShopCategoryInfo",
+            "QZ.Common.Shared.API.ShopOffer", "QZ.Common.Shared.API.ShopOfferItem",
+            "QZ.Common.Shared.API.ShopOffersRequest", "QZ.Common.Shared.API.ShopOffersResponse",
+            "QZ.Common.Shared.API.SocialInfo", "QZ.Common.Shared.API.StoreProductPrice",
+            "QZ.Common.Shared.API.UpdateActiveDeck", "QZ.Common.Shared.API.UpdateActiveDeckResponse",
+            "QZ.Common.Shared.API.UpdatePrevSeasonResult", "QZ.Common.Shared.API.UpgradeCard",
+            "QZ.Common.Shared.API.UpgradeCardResponse", "QZ.Common.Shared.API.ValidatePurchaseCardRequest",
+            "QZ.Common.Shared.API.ValidatePurchaseCardResponse",
         ];
 
-        Assert.Equal(expected, GeneratedResolverGetFormatterHelper.Types.Select(t => t.FullName!).Order(StringComparer.Ordinal));
+        Assert.Equal(expected.Order(StringComparer.Ordinal), GeneratedResolverGetFormatterHelper.Types.Select(t => t.FullName!).Order(StringComparer.Ordinal));
     }
 
     [Fact]

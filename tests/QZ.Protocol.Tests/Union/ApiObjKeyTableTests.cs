@@ -141,7 +141,7 @@ public class ApiObjKeyTableTests
     public void Session_connection_placement_battle_and_match_messages_are_bound()
     {
         int[] bound = ApiObjKeyTable.Entries.Where(e => e.Member is not null).Select(e => e.Key).ToArray();
-        Assert.Equal([0, 1, 3, 4, 5, 6, 7, 9, 10, 11, 12, 13, 14, 15, 16, 23, 24, 26, 27, 28, 31, 32, 33, 34, 46, 47, 62, 63, 64, 73, 74, 77, 129, 150, 161, 162, 177, 178, 179, 198, 252, 253, 256, 259, 260, 261, 262], bound);
+        Assert.Equal([0, 1, 3, 4, 5, 6, 7, 9, 10, 11, 12, 13, 14, 15, 16, 17, 18, 19, 20, 21, 22, 23, 24, 26, 27, 28, 31, 32, 33, 34, 40, 41, 42, 43, 44, 45, 46, 47, 52, 53, 54, 55, 62, 63, 64, 73, 74, 77, 129, 135, 136, 150, 158, 159, 160, 161, 162, 177, 178, 179, 183, 198, 252, 253, 254, 255, 256, 257, 258, 259, 260, 261, 262], bound);
     }
 
     [Fact]
