@@ -242,6 +242,7 @@ public sealed class AccountAnswers
                 return null;
             }
 
+            var chosen = new List<CardUpdate>();
             for (int g = 0; g < groups.Count; g++)
             {
                 CardUpdate? offeredCard = groups[g]?.FirstOrDefault(c => c?.PlayerCard?.CardId == picks[g]);
@@ -250,13 +251,21 @@ public sealed class AccountAnswers
                     return null;
                 }
 
-                given.Add(Give(offeredCard.PlayerCard.CardId, offeredCard.Count));
+                chosen.Add(offeredCard);
             }
+
+            // Every choice checked before the first card is given.
+            given.AddRange(chosen.Select(c => Give(c.PlayerCard!.CardId, c.Count)));
         }
         else
         {
             // Its fewest cards, of the card the kind's id points at in the card list.
             int[] ids = [.. _cards.Keys.Order()];
+            if (ids.Length == 0)
+            {
+                return null;
+            }
+
             given.Add(Give(ids[box.LootboxId % ids.Length], kind.MinTotalCards));
         }
 
