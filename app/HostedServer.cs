@@ -35,7 +35,7 @@ public sealed class HostedServer : IDisposable
     public static HostedServer Start(string dataFolder, TimeProvider? time = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(dataFolder);
-        var options = new LoopbackServerOptions { DataFolder = dataFolder, Time = time ?? TimeProvider.System };
+        var options = new LoopbackServerOptions { DataFolder = dataFolder, Time = time ?? TimeProvider.System, LoginPushes = StandardLoginPushes.Create() };
         // Off the caller's thread: the window's thread has a context that only runs between frames.
         LoopbackServer server = Task.Run(() => LoopbackServer.StartAsync(options)).GetAwaiter().GetResult();
         return new HostedServer(server);

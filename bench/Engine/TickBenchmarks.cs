@@ -33,8 +33,9 @@ public class TickBenchmarks
     {
         _engine = NewBattle(Entities);
 
-        // Warm the pools and the scratch lists before measuring.
-        for (int i = 0; i < 10; i++)
+        // Warm the pools and the scratch lists before measuring: a fresh engine's scratch lists grow to their
+        // high-water mark during its first ticks.
+        for (int i = 0; i < 100; i++)
         {
             _engine.Tick();
         }

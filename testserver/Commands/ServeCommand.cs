@@ -89,7 +89,7 @@ public static class ServeCommand
                 DataFolder = options.DataFolder ?? DefaultDataFolder,
                 Time = time ?? TimeProvider.System,
                 Logger = new TextWriterLogger(error),
-                LoginPushes = [new GameUpdatesPush()],
+                LoginPushes = StandardLoginPushes.Create(),
             }, CancellationToken.None).ConfigureAwait(false);
         }
         catch (Exception failure) when (IsPortInUse(failure))

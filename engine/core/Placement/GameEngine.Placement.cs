@@ -162,16 +162,17 @@ public partial class GameEngine
     /// <summary>Spawned entities whose tick has come enter the board, unless their parent died first.</summary>
     public void PlaceDueSpawnedEntities()
     {
+        // By index: the list's enumerator is boxed, an allocation every tick.
         int visited = 0;
-        foreach (KeyValuePair<SortedListKey, SpawnedEntityInfo> entry in _spawnedEntityList)
+        for (int index = 0; index < _spawnedEntityList.Count; index++)
         {
-            if (entry.Key.placeAtTick > CurrentTick)
+            if (_spawnedEntityList.GetKeyAtIndex(index).placeAtTick > CurrentTick)
             {
                 break;
             }
 
             visited++;
-            SpawnedEntityInfo info = entry.Value;
+            SpawnedEntityInfo info = _spawnedEntityList.GetValueAtIndex(index);
             if (info.parentEntity?.EntityState?.CurrentState == EntityStateEnum.Die)
             {
                 continue;
@@ -193,16 +194,16 @@ public partial class GameEngine
         bool conflict = false;
         _newCardsPlaced.Clear();
         int visited = 0;
-        foreach (KeyValuePair<SortedListKey, NewEntityInfo> entry in _newEntityQueue)
+        for (int index = 0; index < _newEntityQueue.Count; index++)
         {
-            SortedListKey key = entry.Key;
+            SortedListKey key = _newEntityQueue.GetKeyAtIndex(index);
             if (key.placeAtTick > CurrentTick)
             {
                 break;
             }
 
             visited++;
-            conflict |= !PlaceDueCard(key, entry.Value);
+            conflict |= !PlaceDueCard(key, _newEntityQueue.GetValueAtIndex(index));
         }
 
         if (_newCardsPlaced.Count > 0)

@@ -14,7 +14,14 @@ public readonly partial struct Fix64
             throw new ArgumentOutOfRangeException(nameof(x), "Negative value passed to Sqrt");
         }
 
-        // The digit-by-digit root equals the exact integer root of raw * 2^32, rounded to nearest.
+        // From 2^62 on the first pass can leave a remainder that does not fit the 32-bit shift, and the
+        // loop's half-step stand-in then strays from the nearest root by one; take the loop itself there.
+        if (xl >= 1L << 62)
+        {
+            return new Fix64(SqrtDigitLoop((ulong)xl));
+        }
+
+        // Below 2^62 the digit-by-digit root equals the exact integer root of raw * 2^32, rounded to nearest.
         // A double estimate only picks the start; the integer remainder below settles every bit,
         // so the result is the same on every platform.
         ulong root = (ulong)System.Math.Sqrt((double)xl * 4294967296.0);
@@ -39,6 +46,59 @@ public readonly partial struct Fix64
         }
 
         return new Fix64((long)root);
+    }
+
+    // The two-pass digit loop: 32 bits of root of the raw value, then 16 more after shifting both by 32.
+    private static long SqrtDigitLoop(ulong num)
+    {
+        ulong result = 0;
+        ulong bit = 1UL << 62;
+        while (bit > num)
+        {
+            bit >>= 2;
+        }
+
+        for (int pass = 0; pass < 2; pass++)
+        {
+            while (bit != 0)
+            {
+                if (num >= result + bit)
+                {
+                    num -= result + bit;
+                    result = (result >> 1) + bit;
+                }
+                else
+                {
+                    result >>= 1;
+                }
+
+                bit >>= 2;
+            }
+
+            if (pass == 0)
+            {
+                if (num > 0xFFFFFFFFUL)
+                {
+                    num -= result;
+                    num = (num << 32) - 0x80000000UL;
+                    result = (result << 32) + 0x80000000UL;
+                }
+                else
+                {
+                    num <<= 32;
+                    result <<= 32;
+                }
+
+                bit = 1UL << 30;
+            }
+        }
+
+        if (num > result)
+        {
+            ++result;
+        }
+
+        return (long)result;
     }
 
     /// <summary>Integer root of the raw value taken as unsigned, with 16 fraction bits, truncated.</summary>

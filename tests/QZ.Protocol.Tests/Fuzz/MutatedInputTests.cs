@@ -53,6 +53,10 @@ public class MutatedInputTests
         new ScheduledEvent { Args = new GangWarScheduledEventArgs { GangsInfo = [new GangWarScheduledEventInfo { GangId = "g", Name = "n" }] } },
         new ExperimentInfo { BattleMatchFlags = MatchFlag.AllowRaid, PurchaseCardConfig = new PurchaseCardConfig { NewCardCosts = [new NewCardCost { GemsCost = 12.5 }], CardUpgradeGemsFactors = [] }, ClassicUIEnabled = true },
         new GameUpdates { GameEntityVersion = 3, Entities = [new GameEntity { GameEntityId = 1, Components = [new QZ.Common.Shared.GameComponents.BaseHealth { MaxHealth = new QZ.Common.Shared.GameComponents.LevelValueInt { BaseValue = 10, LevelsValue = [10, 11] } }, null, new QZ.Common.Shared.GameComponents.BaseModifier { Id = "m", ModifiersInfo = [new QZ.Common.Shared.GameComponents.ModifierInfo.BaseDamageInfo { Id = "d" }, null] }] }] },
+        new GameReplay { GameId = "g", Success = true, GameInitiated = Battle.BattleSamples.ResumedGame(6), PlayerResults = [new GameOverPlayerResult { PlayerId = "player-one" }, null], GameEvents = [new GameEvent { Tick = 9 }], PickCardsChoices = [new GamePickCardsChoice()], WinReason = GameWinReason.Surrender, TotalTicks = 4000 },
+        new GameSpectateResponse { GameId = "g", RequestType = GameSpectateRequestType.Start, Success = true, GameInitiated = Battle.BattleSamples.ResumedGame(3) },
+        new QZ.Common.Shared.API.TV.TVResponse { Success = true, CompletedGames = [new GameInfo { GameInitiated = new GameInitiated { GameId = "c" }, EndTime = DateTime.UnixEpoch, PlayerResults = [new GameOverPlayerResult(), new GameOverPlayerResult()] }], LiveGames = [new GameInfo { WinReason = GameWinReason.Flags }, null], Stage = 2 },
+        new GamesLogResponse { Success = true, GamesLog = [new GameLog { GameInitiated = new GameInitiated { GameId = "l" }, WarId = "w", WinReason = GameWinReason.Damage }, null], TournamentsLog = [null] },
         .. Account.AccountSamples.Messages(),
     ];
 

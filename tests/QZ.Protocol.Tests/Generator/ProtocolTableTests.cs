@@ -169,7 +169,23 @@ public class ProtocolTableTests
             "QZ.Common.Shared.API.ValidatePurchaseCardResponse",
         ];
 
-        Assert.Equal(expected.Order(StringComparer.Ordinal), GeneratedResolverGetFormatterHelper.Types.Select(t => t.FullName!).Order(StringComparer.Ordinal));
+        string[] replaysAndLists =
+        [
+            "QZ.Common.GameSpectateRequestType", "QZ.Common.LikeSubject", "QZ.Common.Shared.API.GameInfo",
+            "QZ.Common.Shared.API.GameLikesInfo", "QZ.Common.Shared.API.GameLog", "QZ.Common.Shared.API.GameOn",
+            "QZ.Common.Shared.API.GameOnItem", "QZ.Common.Shared.API.GameOnListRequest",
+            "QZ.Common.Shared.API.GameOnListResponse", "QZ.Common.Shared.API.GameOnPlayer",
+            "QZ.Common.Shared.API.GameReplayRequest", "QZ.Common.Shared.API.GameReplayViewed",
+            "QZ.Common.Shared.API.GameSpectateInfo", "QZ.Common.Shared.API.GameSpectateRequest",
+            "QZ.Common.Shared.API.GameSpectateResponse", "QZ.Common.Shared.API.GamesLogRequest",
+            "QZ.Common.Shared.API.GamesLogResponse", "QZ.Common.Shared.API.LikeRequest",
+            "QZ.Common.Shared.API.LikeResponse", "QZ.Common.Shared.API.LikesInfoRequest",
+            "QZ.Common.Shared.API.LikesInfoResponse", "QZ.Common.Shared.API.PlayerLikeInfo",
+            "QZ.Common.Shared.API.TV.TVRequest", "QZ.Common.Shared.API.TV.TVResponse",
+            "QZ.Common.Shared.API.TournamentLog",
+        ];
+
+        Assert.Equal(expected.Concat(replaysAndLists).Order(StringComparer.Ordinal), GeneratedResolverGetFormatterHelper.Types.Select(t => t.FullName!).Order(StringComparer.Ordinal));
     }
 
     [Fact]

@@ -94,6 +94,24 @@ public class Fix64SqrtTests
             Assert.Equal(ReferenceArithmetic.SqrtDigitLoop(x), Fix64.Sqrt(new Fix64(x)).RawValue), iter: 200_000);
     }
 
+    [Theory]
+    [InlineData(7801939228728732480L, 183054838321114L)] // the half-step stand-in: one below the nearest root
+    [InlineData(long.MaxValue, 199032864766430L)]
+    [InlineData(1L << 62, 140737488355328L)]
+    [InlineData((1L << 62) - 1, 140737488355328L)]
+    public void Sqrt_follows_the_digit_loop_where_its_first_remainder_overflows_the_shift(long raw, long expected)
+    {
+        Assert.Equal(ReferenceArithmetic.SqrtDigitLoop(raw), expected);
+        Assert.Equal(expected, Fix64.Sqrt(new Fix64(raw)).RawValue);
+    }
+
+    [Fact]
+    public void Sqrt_matches_the_digit_loop_from_two_to_the_62()
+    {
+        Gen.Long[1L << 62, long.MaxValue].Sample(x =>
+            Assert.Equal(ReferenceArithmetic.SqrtDigitLoop(x), Fix64.Sqrt(new Fix64(x)).RawValue), iter: 200_000);
+    }
+
     [Fact]
     public void Sqrt_matches_the_digit_loop_next_to_perfect_squares_and_half_steps()
     {

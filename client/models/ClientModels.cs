@@ -1,0 +1,81 @@
+using System;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.DependencyInjection.Extensions;
+using QZ.Client.Core;
+using QZ.Client.Core.Bus;
+using QZ.Client.Core.Localization;
+using QZ.Client.Core.Logging;
+using QZ.Client.Models.Debug;
+using QZ.Client.Models.Performance;
+using QZ.Client.Models.Persistence;
+using QZ.Client.Models.Persistence.Remote;
+using QZ.Client.Models.Ports;
+using QZ.Client.Models.Repository;
+using QZ.Client.Models.Tutorial;
+using QZ.Client.Net.Ports;
+using QZ.Protocol.Saved;
+
+namespace QZ.Client.Models;
+
+/// <summary>
+/// The models layer's services, one instance each: the saved-file store in the persistent-data folder, both
+/// persistence services (also keyed "MsgPackSerializer" and "BinarySerializer"), the remote persistence, the
+/// model bundle and the repository with the models that exist. Ports get plain defaults through TryAdd, so a
+/// real one registered first wins. Call it before <c>AddClientFoundation</c> so that the debug model's log
+/// switch replaces the foundation's default.
+/// </summary>
+public static class ClientModels
+{
+    public static IServiceCollection AddClientModels(this IServiceCollection services, string persistentDataFolder)
+    {
+        ArgumentNullException.ThrowIfNull(services);
+        ArgumentException.ThrowIfNullOrWhiteSpace(persistentDataFolder);
+
+        services.TryAddSingleton(sp => new SavedRecordFiles(persistentDataFolder, sp.GetRequiredService<IHostLogger>()));
+        services.TryAddSingleton<ICommStateSource, NoCommState>();
+        services.TryAddSingleton(sp => new MsgPackPersistService(sp.GetRequiredService<SavedRecordFiles>(), sp.GetRequiredService<IHostLogger>(), sp.GetRequiredService<ICommStateSource>()));
+        services.TryAddSingleton(sp => new BinaryPersistService(sp.GetRequiredService<SavedRecordFiles>(), sp.GetRequiredService<IHostLogger>(), sp.GetRequiredService<ICommStateSource>()));
+        services.TryAddKeyedSingleton<IPersistenceService>(MsgPackPersistService.SERVICE_ID, (sp, _) => sp.GetRequiredService<MsgPackPersistService>());
+        services.TryAddKeyedSingleton<IPersistenceService>(BinaryPersistService.SERVICE_ID, (sp, _) => sp.GetRequiredService<BinaryPersistService>());
+
+        // Remote persistence: the desktop stand-in keeps uploads under the data folder.
+        services.TryAddSingleton<IStorageTokenSource, NoStorageTokenSource>();
+        services.TryAddSingleton<ICloudFileStorage>(_ => new LocalCloudFileStorage(persistentDataFolder));
+        services.TryAddSingleton<IRemotePersistenceService>(sp => new RemotePersistenceService(
+            sp.GetRequiredService<ICloudFileStorage>(),
+            sp.GetRequiredService<IStorageTokenSource>(),
+            sp.GetRequiredService<IHostLogger>(),
+            static () => null,
+            static () => null));
+
+        services.TryAddSingleton(sp => new ModelServices(
+            sp.GetRequiredKeyedService<AsyncMessageBroker>(ClientFoundation.ApiBusKey),
+            sp.GetRequiredService<IFlowNetwork>(),
+            sp.GetRequiredService<BinaryPersistService>(),
+            sp.GetRequiredService<MsgPackPersistService>(),
+            sp.GetRequiredService<IHostLogger>(),
+            sp.GetRequiredService<ILocalizationService>(),
+            sp.GetRequiredService<ClientEventBus>(),
+            sp.GetRequiredService<IMainThread>(),
+            sp.GetRequiredService<TimeProvider>()));
+
+        // Ports of the models that exist.
+        services.TryAddSingleton<IDebugDisplay, NoDebugDisplay>();
+        services.TryAddSingleton<IFrameRateTarget, HeldFrameRateTarget>();
+        services.TryAddSingleton<IPerformanceMeasurementSettings, NoPerformanceMeasurementSettings>();
+        services.TryAddSingleton<ITutorialProgressFlow, NoTutorialProgressFlow>();
+        services.TryAddSingleton<ILogDisplayOptions>(sp => new DebugLogDisplayOptions(sp.GetService<ModelsRepository>));
+
+        // One registration per slot; the models of later issues add theirs.
+        services.AddSingleton(sp => new ModelRegistration(ModelSlot.TutorialModel, _ => new TutorialModel(sp.GetRequiredService<ModelServices>(), sp.GetRequiredService<ITutorialProgressFlow>())));
+        services.AddSingleton(sp => new ModelRegistration(ModelSlot.DebugModel, _ => new DebugModel(sp.GetRequiredService<ModelServices>(), sp.GetRequiredService<IDebugDisplay>())));
+        services.AddSingleton(sp => new ModelRegistration(ModelSlot.GlobalDataModel, _ => new GlobalDataModel(sp.GetRequiredService<ModelServices>())));
+        services.AddSingleton(sp => new ModelRegistration(ModelSlot.PerformanceModel, repository => new PerformanceModel(
+            sp.GetRequiredService<ModelServices>(),
+            () => repository.DebugModel,
+            sp.GetRequiredService<IFrameRateTarget>(),
+            sp.GetRequiredService<IPerformanceMeasurementSettings>())));
+        services.TryAddSingleton(sp => new ModelsRepository(sp.GetRequiredService<IHostLogger>(), sp.GetServices<ModelRegistration>()));
+        return services;
+    }
+}

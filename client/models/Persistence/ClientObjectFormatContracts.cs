@@ -1,0 +1,11 @@
+using System.Text.Json.Serialization;
+using QZ.Client.Models.Debug;
+
+namespace QZ.Client.Models.Persistence;
+
+/// <summary>The records the object-format service may hold, with contracts generated at build time.</summary>
+[JsonSourceGenerationOptions(WriteIndented = false)]
+[JsonSerializable(typeof(DebugPersistent))]
+public sealed partial class ClientObjectFormatContracts : JsonSerializerContext
+{
+}

@@ -1,0 +1,10 @@
+namespace QZ.Client.Models.Reactive;
+
+/// <summary>An item added to a <see cref="ReactiveCollection{T}"/> at an index.</summary>
+public readonly record struct CollectionAddEvent<T>(int Index, T Value);
+
+/// <summary>An item removed from a <see cref="ReactiveCollection{T}"/> at the index it had.</summary>
+public readonly record struct CollectionRemoveEvent<T>(int Index, T Value);
+
+/// <summary>The item at an index replaced by another.</summary>
+public readonly record struct CollectionReplaceEvent<T>(int Index, T OldValue, T NewValue);

@@ -1,0 +1,14 @@
+using QZ.Common.Wire;
+
+namespace QZ.Common.Shared.API;
+
+/// <summary>One player who liked a subject. The nickname is personal data: never logged.</summary>
+[WireRecord]
+public sealed class PlayerLikeInfo
+{
+    [WireKey(0)]
+    public string? PlayerId { get; set; }
+
+    [WireKey(1)]
+    public string? Nickname { get; set; }
+}

@@ -1,0 +1,67 @@
+using System;
+using System.IO;
+using System.Threading.Tasks;
+using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.Core;
+using QZ.Client.Core.Localization;
+using QZ.Client.Models;
+using QZ.Client.Models.Debug;
+using QZ.Client.Models.Performance;
+using QZ.Client.Models.Persistence;
+using QZ.Client.Models.Persistence.Remote;
+using QZ.Client.Models.Ports;
+using QZ.Client.Models.Repository;
+using QZ.Client.Tests.Foundation;
+using QZ.Platform.Headless;
+
+namespace QZ.Client.Tests.Models;
+
+public sealed class ModelsCompositionTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("qz-models-composition-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    private ServiceProvider Build()
+    {
+        var host = new HeadlessHost();
+        var services = new ServiceCollection();
+        services.AddSingleton(host.World);
+        services.AddSingleton(new QZ.Platform.Storage.Preferences(Path.Combine(_dir, "prefs.json")));
+        services.AddSingleton<ITextAssetLoader>(new MemoryAssets());
+        services.AddClientModels(Path.Combine(_dir, "data"));
+        services.AddClientFoundation(typeof(ProbeFlow));
+        return services.BuildServiceProvider();
+    }
+
+    [Fact]
+    public async Task The_models_resolve_once_each_and_a_new_generation_reads_the_files_back()
+    {
+        using ServiceProvider provider = Build();
+        Assert.Same(provider.GetRequiredService<MsgPackPersistService>(), provider.GetRequiredKeyedService<IPersistenceService>("MsgPackSerializer"));
+        Assert.Same(provider.GetRequiredService<BinaryPersistService>(), provider.GetRequiredKeyedService<IPersistenceService>("BinarySerializer"));
+        Assert.Same(provider.GetRequiredService<MsgPackPersistService>().Files, provider.GetRequiredService<BinaryPersistService>().Files);
+        Assert.IsType<DebugLogDisplayOptions>(provider.GetRequiredService<ILogDisplayOptions>());
+        Assert.IsType<RemotePersistenceService>(provider.GetRequiredService<IRemotePersistenceService>());
+
+        ModelsRepository repository = provider.GetRequiredService<ModelsRepository>();
+        repository.InitModels();
+        await repository.LoadPersistedModels();
+        Assert.True(repository.DebugModel!.IsLoaded);
+        Assert.True(repository.PerformanceModel!.IsLoaded);
+        Assert.NotNull(repository.TutorialModel);
+        Assert.Null(repository[ModelSlot.PlayerInfoModel]);
+
+        Assert.True(await repository.DebugModel.SetResolutionType(QZ.Common.ResolutionType.VLRes));
+        Assert.True(repository.DebugModel.SetShouldShowLogs(true));
+        repository.PerformanceModel.SaveFPS(42);
+        await provider.GetRequiredService<MsgPackPersistService>().Files.WhenIdleAsync(PerformanceModel.PerformancePersistFilename);
+        await provider.GetRequiredService<BinaryPersistService>().Files.WhenIdleAsync(DebugModel.DebugPersistentFilename);
+
+        repository.InitModels();
+        await repository.LoadPersistedModels();
+        Assert.Equal(QZ.Common.ResolutionType.VLRes, repository.DebugModel!.ResolutionType);
+        Assert.Equal(42, repository.PerformanceModel!.FPS);
+        Assert.True(provider.GetRequiredService<ILogDisplayOptions>().ShouldShowLogs);
+    }
+}
