@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.CommandLine;
 using System.Globalization;
 using System.IO;
@@ -8,7 +9,11 @@ using System.Runtime.InteropServices;
 using System.Threading;
 using System.Threading.Tasks;
 using QZ.TestServer.Money;
+using QZ.Common.Shared.API;
+using QZ.TestServer.Config;
+using QZ.TestServer.Content;
 using QZ.TestServer.Net;
+using QZ.TestServer.PlayerAccount;
 
 namespace QZ.TestServer.Commands;
 
@@ -104,6 +109,7 @@ public static class ServeCommand
 
         await using (server.ConfigureAwait(false))
         {
+            ServeDemoAccount(server, time ?? TimeProvider.System);
             await output.WriteLineAsync(string.Format(CultureInfo.InvariantCulture, "serving {0} udp {1} sntp {2}", server.WebSocketUri, server.UdpPort, server.SntpPort)).ConfigureAwait(false);
             await output.FlushAsync(CancellationToken.None).ConfigureAwait(false);
             try
@@ -138,6 +144,16 @@ public static class ServeCommand
     private static Option<int> PortSwitch(string name, string description)
     {
         return Switches.Create<int>(name, "N", description, Port);
+    }
+
+    // One economy that every login shares: enough for the client's card, lootbox, shop and house screens.
+    private static void ServeDemoAccount(LoopbackServer server, TimeProvider time)
+    {
+        var content = new ContentSet();
+        DateTime now = time.GetUtcNow().UtcDateTime;
+        var config = new ConfigurationFixture(content, new Uri(server.WebSocketUri, "/resources"), now);
+        List<Card> cards = AccountEconomyFixture.Cards(content, config);
+        server.Script.ServeAccount(new AccountAnswers(AccountEconomyFixture.NewPlayer(cards, now), config, cards, time));
     }
 
     private static (TimeSpan Value, string? Problem) ClockOffset(string text)

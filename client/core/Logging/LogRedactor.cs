@@ -64,7 +64,7 @@ public sealed partial class LogRedactor
 
     /// <summary>
     /// Lets messages of this exact type be dumped member by member ("Type { A = 1, B = *** }"); members marked
-    /// <see cref="LogMaskedAttribute"/> are always masked, and the whole line is redacted.
+    /// <see cref="LogMaskedAttribute"/> (or, on wire records, <see cref="QZ.Common.Log.LogSecretAttribute"/>) are always masked, and the whole line is redacted.
     /// </summary>
     public void AllowDump<T>()
     {
@@ -73,13 +73,13 @@ public sealed partial class LogRedactor
         {
             if (property.GetIndexParameters().Length == 0 && property.CanRead)
             {
-                members.Add((property.Name, Attribute.IsDefined(property, typeof(LogMaskedAttribute)), property.GetValue));
+                members.Add((property.Name, IsMasked(property), property.GetValue));
             }
         }
 
         foreach (System.Reflection.FieldInfo field in typeof(T).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance))
         {
-            members.Add((field.Name, Attribute.IsDefined(field, typeof(LogMaskedAttribute)), field.GetValue));
+            members.Add((field.Name, IsMasked(field), field.GetValue));
         }
 
         string name = typeof(T).Name;
@@ -152,4 +152,7 @@ public sealed partial class LogRedactor
 
     [GeneratedRegex(@"[A-Za-z0-9._%+\-]+@[A-Za-z0-9\-]+(\.[A-Za-z0-9\-]+)+", RegexOptions.CultureInvariant)]
     private static partial Regex EmailPattern();
+
+    private static bool IsMasked(System.Reflection.MemberInfo member) =>
+        Attribute.IsDefined(member, typeof(LogMaskedAttribute)) || Attribute.IsDefined(member, typeof(QZ.Common.Log.LogSecretAttribute));
 }

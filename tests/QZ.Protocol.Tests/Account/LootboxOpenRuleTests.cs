@@ -58,8 +58,12 @@ public class LootboxOpenRuleTests
     [Theory]
     [InlineData(0)]
     [InlineData(5)]
-    public void Unknown_unlock_type_is_an_out_of_range_argument(int unlock) =>
-        Assert.Throws<ArgumentOutOfRangeException>(() => Box((LootboxUnlockType)unlock, LootboxStatus.Pending).CanOpen(AVAILABLE));
+    [InlineData(-1)]
+    public void Unknown_unlock_type_is_not_openable_and_does_not_throw(int unlock)
+    {
+        Assert.False(Box((LootboxUnlockType)unlock, LootboxStatus.Pending).CanOpen(AVAILABLE.AddDays(1)));
+        Assert.False(Box((LootboxUnlockType)unlock, LootboxStatus.Unlocking).CanOpen(EXPIRY.AddDays(1)));
+    }
 
     [Fact]
     public void Lootbox_record_has_18_elements_and_reads_its_times()

@@ -4,7 +4,6 @@ using System.Linq;
 using MessagePack;
 using QZ.Common;
 using QZ.Common.Shared.API;
-using QZ.Common.Shared.API.Boost;
 using QZ.Common.Shared.GameComponents;
 using QZ.Protocol.Battle;
 using QZ.Protocol.Tests.Messages;
@@ -257,20 +256,19 @@ public class BattleMessageTests
     }
 
     [Fact]
-    public void Game_over_skips_a_present_record_of_later_work_and_keeps_the_rest()
+    public void Game_over_reads_short_standing_and_boost_records_and_keeps_the_rest()
     {
-        // Element 7 (standing in the mode) and 18 (boost) hold maps that the pending formatter skips whole.
-        const string HEX = "92 10 DC 00 13 A1 67 03 C0 C0 05 06 07 81 A1 61 01 C3 C0 C0 C0 C0 C0 C0 08 C0 01 82 A1 61 01 A1 62 92 01 02";
+        // Element 7 (standing in the mode) and 18 (boost) hold records shorter than their layouts.
+        const string HEX = "92 10 DC 00 13 A1 67 03 C0 C0 05 06 07 93 02 0A 01 C3 C0 C0 C0 C0 C0 C0 08 C0 01 91 07";
         var read = (GameOver)Wire.Read<IApiObj?>(HEX)!;
-        Assert.Null(read.UpdatedGameMode);
-        Assert.Null(read.UpdateUsedPlayerBoostInfo);
+        Assert.Equal((GameMode.Raid, 10, 1, false), (read.UpdatedGameMode!.GameMode, read.UpdatedGameMode.Rank, read.UpdatedGameMode.Stage, read.UpdatedGameMode.IsActive));
+        Assert.Equal((7, (int?)null), (read.UpdateUsedPlayerBoostInfo!.BoostId, read.UpdateUsedPlayerBoostInfo.DailyUsageCount));
         Assert.Equal(("g", GameStatus.GameOver, 5, 6, 7, true, 8, (GameWinReason?)GameWinReason.Flags), (read.GameId, read.Status, read.RankAdded, read.GoldAdded, read.Gold, read.WinDailyGoldLimitExceeded, read.Gems, read.WinReason));
     }
 
     [Fact]
     public void A_present_record_of_later_work_is_refused_on_write_rather_than_sent_wrong()
     {
-        Assert.ThrowsAny<MessagePackSerializationException>(() => Wire.Serializer.SerializePayload<IApiObj?>(new GameOver { UpdateUsedPlayerBoostInfo = new PlayerBoostInfo() }));
         Assert.ThrowsAny<MessagePackSerializationException>(() => Wire.Serializer.SerializePayload<IApiObj?>(new MatchRequest { TournamentSettings = new TournamentSettings() }));
     }
 

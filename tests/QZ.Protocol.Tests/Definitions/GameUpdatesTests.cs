@@ -53,19 +53,17 @@ public class GameUpdatesTests
     public void Sections_not_laid_out_yet_are_refused_on_write()
     {
         Assert.ThrowsAny<Exception>(() => Wire.Payload<IApiObj?>(new GameUpdates { GlobalConfiguration = new GlobalConfiguration() }));
-        Assert.ThrowsAny<Exception>(() => Wire.Payload<IApiObj?>(new GameUpdates { Cards = [new Card()] }));
         Assert.ThrowsAny<Exception>(() => Wire.Payload<IApiObj?>(new GameUpdates { ClientConfigOverrides = new ClientConfigOverrides() }));
     }
 
     [Fact]
     public void Sections_not_laid_out_yet_are_skipped_on_read_and_the_rest_kept()
     {
-        // A card list of two present records, a configuration map, a resource record and two texts.
-        string hex = "92 03 9B 07 08 C0 92 92 01 02 91 A1 63 " + ZERO_TIME + " 81 A1 6B 01 93 A1 62 C0 C0 " + ZERO_TIME + " 92 92 A1 6B A1 76 C0 C0 91 C3";
+        // A card list of two short records, a configuration map, a resource record and two texts.
+        string hex = "92 03 9B 07 08 C0 92 92 01 A1 78 91 02 " + ZERO_TIME + " 81 A1 6B 01 93 A1 62 C0 C0 " + ZERO_TIME + " 92 92 A1 6B A1 76 C0 C0 91 C3";
         var read = Assert.IsType<GameUpdates>(Wire.Read<IApiObj?>(hex));
         Assert.Equal((7, 8L), (read.GameEntityVersion, read.GameEntityChecksum));
-        Assert.Equal(2, read.Cards!.Count);
-        Assert.All(read.Cards, card => Assert.Null(card));
+        Assert.Equal((1, "x", 2, (string?)null), (read.Cards![0].CardId, read.Cards[0].CardName, read.Cards[1].CardId, read.Cards[1].CardName));
         Assert.Null(read.GlobalConfiguration);
         Assert.Equal("b", read.ResourcesMetaData!.BaseResourcesUrl);
         Assert.Equal(2, read.LocalizedTexts!.Count);

@@ -60,6 +60,7 @@ public class MutatedInputTests
         new QZ.Common.Shared.API.Money.MoneyCashierInfoResponse { Success = true, DepositSettings = new() { Amounts = [10, 25], Default = 25 }, PaymentMethods = [new QZ.Common.Shared.API.Money.CreditCardPaymentMethodInfo { PaymentMethodId = "m1", Last4Numbers = "0000" }, null, new QZ.Common.Shared.API.Money.PayPalPaymentMethodInfo { Nonce = "n" }], Commissions = [new() { FixedAmount = 2, MaxAmount = 100 }] },
         new QZ.Common.Shared.API.Money.MoneyUserDataItemsResponse { Success = true, DataItems = new() { [QZ.Money.Common.PrerequisiteType.Deposit] = [new() { StepName = "s", DataItems = [new() { Options = [new("k", "v")], UserValueObj = new QZ.Common.Shared.API.Money.UserValuePhoneNumberArgs { DialingCode = "+999" } }] }] } },
         new QZ.Common.Shared.API.Money.MoneyVerificationInfoResponse { Success = true, DataItems = [new() { Value = new QZ.Common.Shared.API.Money.IdVerificationValue { IDType = 5, LastUploadedFile = new() { RejectionReasons = QZ.Money.Common.UserFileRejectionReasons.Invalid } } }] },
+        .. Account.AccountSamples.Messages(),
     ];
 
     private static void Mutate(Random random, List<byte> bytes)

@@ -1,0 +1,8 @@
+namespace QZ.Common;
+
+/// <summary>What a lootbox action asks for.</summary>
+public enum LootboxActionType
+{
+    Unlock = 1,
+    Open = 2,
+}

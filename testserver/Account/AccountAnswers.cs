@@ -1,0 +1,490 @@
+using System;
+using System.Collections.Generic;
+using System.Linq;
+using QZ.Common;
+using QZ.Common.Game;
+using QZ.Common.Shared.API;
+using QZ.Common.Shared.API.Boost;
+using QZ.TestServer.Config;
+
+namespace QZ.TestServer.PlayerAccount;
+
+/// <summary>
+/// The server's answers to the account, card, lootbox, shop and house requests, over one player's state. No
+/// request is trusted: prices are the server's own, and a request that fails any check changes nothing.
+/// </summary>
+public sealed class AccountAnswers
+{
+    /// <summary>What the stand-in store's receipt of an offer reads: this prefix and the offer's player id.</summary>
+    public const string StandInReceiptPrefix = "standin:";
+
+    private readonly PlayerState _state;
+    private readonly ConfigurationFixture _config;
+    private readonly Dictionary<int, Card> _cards;
+    private readonly TimeProvider _time;
+
+    public AccountAnswers(PlayerState state, ConfigurationFixture config, IEnumerable<Card> cards, TimeProvider time)
+    {
+        ArgumentNullException.ThrowIfNull(state);
+        ArgumentNullException.ThrowIfNull(config);
+        ArgumentNullException.ThrowIfNull(cards);
+        ArgumentNullException.ThrowIfNull(time);
+        _state = state;
+        _config = config;
+        _cards = cards.ToDictionary(c => c.CardId);
+        _time = time;
+    }
+
+    private DateTime Now => _time.GetUtcNow().UtcDateTime;
+
+    /// <summary>The answer to one request of these kinds, or null for any other message.</summary>
+    public IApiObj? Answer(IApiObj? request) => request switch
+    {
+        UpdateActiveDeck r => Answer(r),
+        UpgradeCard r => Answer(r),
+        ValidatePurchaseCardRequest r => Answer(r),
+        LootboxAction r => Answer(r),
+        LootboxContentRequest r => Answer(r),
+        LootboxOpenInfoRequest r => Answer(r),
+        ShopOffersRequest => Shop(),
+        PurchaseShopOfferRequest r => Answer(r),
+        HouseShieldsListRequest => new HouseShieldsListResponse { ShieldsList = [.. _state.Shields.Select(Copy)], Success = true },
+        BuyHouseHealthRequest r => Answer(r),
+        BuyHouseShieldRequest r => Answer(r),
+        _ => null,
+    };
+
+    public UpdateActiveDeckResponse Answer(UpdateActiveDeck request)
+    {
+        PlayerDeckType? type = _state.DeckTypes.FirstOrDefault(t => t.DeckType == request.DeckType);
+        PlayerDeck? wanted = request.ActiveDeck;
+        if (type?.Decks is null || wanted is null || wanted.DeckNumber < 1 || wanted.DeckNumber > type.Decks.Count)
+        {
+            return new UpdateActiveDeckResponse();
+        }
+
+        if (wanted.CardIds is { } ids)
+        {
+            // A full deck of distinct cards the player owns.
+            if (ids.Count != AccountEconomyFixture.DeckSize || ids.Distinct().Count() != ids.Count || !ids.All(_state.Cards.ContainsKey))
+            {
+                return new UpdateActiveDeckResponse();
+            }
+
+            type.Decks[wanted.DeckNumber - 1] = new PlayerDeck { DeckNumber = wanted.DeckNumber, CardIds = [.. ids] };
+        }
+
+        type.ActiveDeckNumber = wanted.DeckNumber;
+        return new UpdateActiveDeckResponse { Success = true };
+    }
+
+    public UpgradeCardResponse Answer(UpgradeCard request)
+    {
+        if (!_cards.TryGetValue(request.CardId, out Card? card))
+        {
+            return Refused();
+        }
+
+        if (!_state.Cards.TryGetValue(card.CardId, out PlayerCard? owned))
+        {
+            return BuyNewCard(card, request);
+        }
+
+        LevelCardRarityInfo? level = _config.LevelCardRarities.GetValueOrDefault(card.Rarity)?.FirstOrDefault(l => l.Level == owned.Level);
+        if (level?.UpgradeCount is not int needed || level.UpgradeGoldCost is not int goldCost)
+        {
+            return Refused();
+        }
+
+        int gold = _state.Gold;
+        int gems = _state.Gems;
+        int count = owned.Count;
+        if (request.PurchaseUpgradeGemsCost is int offeredGems)
+        {
+            // Bought with gems: the missing cards and the gold priced by the shared rule.
+            double factor = QZCardsHelper.FindBestPurchaseGemsFactor(0, _config.ExperimentInfo.PurchaseCardConfig?.CardUpgradeGemsFactors ?? [], f => f!.LevelDiff, f => f!.Factor);
+            QZCardsHelper.UpgradeCardCalcResult? price = QZCardsHelper.CalcUpgradeCardInGems(count, needed, goldCost, _config.CardRarities[card.Rarity].ShopGoldCost, EconomyConstants.GoldToGemsConvertionCoefs(), factor);
+            if (price is null || offeredGems < price.GemsCost || gems < price.GemsCost)
+            {
+                return Refused();
+            }
+
+            gems -= price.GemsCost;
+            count = Math.Max(0, count - needed);
+        }
+        else
+        {
+            if (count < needed || request.UpgradeGoldCost != goldCost)
+            {
+                return Refused();
+            }
+
+            int convert = request.GemsToConvertToMissingGold ?? 0;
+            if (convert > 0)
+            {
+                int missing = goldCost - gold;
+                if (missing <= 0 || convert < QZGameHelper.ConvertGoldToGems(missing, EconomyConstants.GoldToGemsConvertionCoefs(), roundUp: true) || gems < convert)
+                {
+                    return Refused();
+                }
+
+                gems -= convert;
+                gold += missing;
+            }
+
+            if (gold < goldCost)
+            {
+                return Refused();
+            }
+
+            gold -= goldCost;
+            count -= needed;
+        }
+
+        _state.Gold = gold;
+        _state.Gems = gems;
+        _state.XP += level.UpgradeXP ?? 0;
+        owned.Level++;
+        owned.Count = count;
+        return Balances(new UpgradeCardResponse { Success = true, Card = Copy(owned) });
+    }
+
+    private UpgradeCardResponse BuyNewCard(Card card, UpgradeCard request)
+    {
+        double? cost = _config.ExperimentInfo.PurchaseCardConfig?.NewCardCosts?.FirstOrDefault(c => c?.CardRarity == card.Rarity)?.GemsCost;
+        if (cost is null || request.PurchaseUpgradeGemsCost is not int offered)
+        {
+            return Refused();
+        }
+
+        int price = (int)Math.Ceiling((decimal)cost.Value);
+        if (offered < price || _state.Gems < price)
+        {
+            return Refused();
+        }
+
+        _state.Gems -= price;
+        var bought = new PlayerCard { CardId = card.CardId, Level = 1, Count = 0 };
+        _state.Cards[card.CardId] = bought;
+        return Balances(new UpgradeCardResponse { Success = true, Card = Copy(bought) });
+    }
+
+    public ValidatePurchaseCardResponse Answer(ValidatePurchaseCardRequest request) => new()
+    {
+        Success = _cards.ContainsKey(request.CardId)
+            && request.PurchaseUpgradeUSDCost is > 0
+            && _state.StoreProductPrices.Any(p => p.StoreProductId == request.PurchaseUpgradeStoreProductId),
+    };
+
+    public LootboxActionResponse Answer(LootboxAction request)
+    {
+        var refused = new LootboxActionResponse { PlayerLootboxId = request.PlayerLootboxId, Status = 0 };
+        Lootbox? box = _state.Lootboxes.FirstOrDefault(b => b.PlayerLootboxId == request.PlayerLootboxId);
+        if (box is null)
+        {
+            return refused;
+        }
+
+        refused.Status = box.Status;
+        DateTime now = Now;
+        switch (request.ActionType)
+        {
+            case LootboxActionType.Unlock:
+                if (box.Status != LootboxStatus.Pending || box.UnlockType != LootboxUnlockType.WaitTime || box.UnlockTimeInSeconds is not int seconds)
+                {
+                    return refused;
+                }
+
+                box.Status = LootboxStatus.Unlocking;
+                box.UnlockingTime = now;
+                box.UnlockExpiryTime = now.AddSeconds(seconds);
+                return new LootboxActionResponse { PlayerLootboxId = box.PlayerLootboxId, Success = true, Status = box.Status, UnlockingTime = box.UnlockingTime, UnlockExpiryTime = box.UnlockExpiryTime };
+
+            case LootboxActionType.Open:
+                return Open(box, request, now) ?? refused;
+
+            default:
+                return refused;
+        }
+    }
+
+    private LootboxActionResponse? Open(Lootbox box, LootboxAction request, DateTime now)
+    {
+        int price = 0;
+        if (!box.CanOpen(now))
+        {
+            // Early only for a waiting lootbox with an open-now price, and only for at least that price.
+            if (now.Ticks < box.AvailableTime.Ticks || box.Status == LootboxStatus.Opened || box.UnlockType != LootboxUnlockType.WaitTime || box.OpenNowGemsCost is not > 0)
+            {
+                return null;
+            }
+
+            price = QZGameHelper.LootboxCalcOpenNowGemsCost(box.UnlockingTime, box.UnlockExpiryTime, box.OpenNowGemsCost.Value, now);
+            if (request.OpenNowGems is not int offered || offered < price || _state.Gems < price)
+            {
+                return null;
+            }
+        }
+
+        LootboxInfo? kind = _config.Lootboxes.GetValueOrDefault(box.LootboxId);
+        if (kind is null)
+        {
+            return null;
+        }
+
+        var given = new List<CardUpdate?>();
+        if (kind.ChoiceType == LootboxChoiceType.PickCards)
+        {
+            List<List<CardUpdate?>?> groups = _state.PickOptions.GetValueOrDefault(box.PlayerLootboxId!) ?? [];
+            List<int>? picks = request.CardIdsChoices;
+            if (picks is null || picks.Count != groups.Count || picks.Distinct().Count() != picks.Count)
+            {
+                return null;
+            }
+
+            var chosen = new List<CardUpdate>();
+            for (int g = 0; g < groups.Count; g++)
+            {
+                CardUpdate? offeredCard = groups[g]?.FirstOrDefault(c => c?.PlayerCard?.CardId == picks[g]);
+                if (offeredCard?.PlayerCard is null || !_cards.ContainsKey(offeredCard.PlayerCard.CardId))
+                {
+                    return null;
+                }
+
+                chosen.Add(offeredCard);
+            }
+
+            // Every choice checked before the first card is given.
+            given.AddRange(chosen.Select(c => Give(c.PlayerCard!.CardId, c.Count)));
+        }
+        else
+        {
+            // Its fewest cards, of the card the kind's id points at in the card list.
+            int[] ids = [.. _cards.Keys.Order()];
+            if (ids.Length == 0)
+            {
+                return null;
+            }
+
+            given.Add(Give(ids[box.LootboxId % ids.Length], kind.MinTotalCards));
+        }
+
+        _state.Gems -= price;
+        _state.Gold += kind.MinGold;
+        var open = new LootboxOpen { GoldAdded = kind.MinGold, Gold = _state.Gold, Gems = _state.Gems, LootboxCards = given, OpenNowGemsPaid = price > 0 ? price : null };
+        box.Status = LootboxStatus.Opened;
+        _state.Lootboxes.Remove(box);
+        _state.PickOptions.Remove(box.PlayerLootboxId!);
+        _state.Opened[box.PlayerLootboxId!] = (box, open);
+
+        Lootbox? next = null;
+        if (box.LootboxType == LootboxType.Free)
+        {
+            next = AccountEconomyFixture.FreeLootbox(_state.NewId("box-free-"), now.AddHours(4));
+            _state.Lootboxes.Add(next);
+        }
+
+        return new LootboxActionResponse { PlayerLootboxId = box.PlayerLootboxId, Success = true, Status = LootboxStatus.Opened, LootboxOpen = open, NewLootboxReceived = next };
+    }
+
+    private CardUpdate Give(int cardId, int count)
+    {
+        if (!_state.Cards.TryGetValue(cardId, out PlayerCard? card))
+        {
+            card = new PlayerCard { CardId = cardId, Level = 1 };
+            _state.Cards[cardId] = card;
+        }
+
+        card.Count += count;
+        return new CardUpdate { Count = count, PlayerCard = Copy(card) };
+    }
+
+    public LootboxContentResponse Answer(LootboxContentRequest request)
+    {
+        Lootbox? box = _state.Lootboxes.FirstOrDefault(b => b.PlayerLootboxId == request.PlayerLootboxId);
+        if (box is null || !_state.PickOptions.TryGetValue(box.PlayerLootboxId!, out List<List<CardUpdate?>?>? groups) || !_config.Lootboxes.TryGetValue(box.LootboxId, out LootboxInfo? kind))
+        {
+            return new LootboxContentResponse { PlayerLootboxId = request.PlayerLootboxId };
+        }
+
+        return new LootboxContentResponse
+        {
+            Success = true,
+            PlayerLootboxId = box.PlayerLootboxId,
+            LootboxContent = new LootboxContent { GoldAdded = kind.MinGold, Gold = _state.Gold + kind.MinGold, Gems = _state.Gems, LootboxCardsOptions = [.. groups] },
+        };
+    }
+
+    public LootboxOpenInfoResponse Answer(LootboxOpenInfoRequest request)
+    {
+        string? id = request.PlayerLootboxId;
+        if (id is not null && _state.Opened.TryGetValue(id, out (Lootbox Lootbox, LootboxOpen Open) opened))
+        {
+            return new LootboxOpenInfoResponse { Success = true, PlayerLootboxId = id, Lootbox = opened.Lootbox, LootboxOpen = opened.Open };
+        }
+
+        Lootbox? held = _state.Lootboxes.FirstOrDefault(b => b.PlayerLootboxId == id);
+        return new LootboxOpenInfoResponse { Success = held is not null, PlayerLootboxId = id, Lootbox = held };
+    }
+
+    public ShopOffersResponse Shop() => new()
+    {
+        Success = true,
+        Categories = [.. _state.Shop],
+        ShopDailyDealsExpiryTime = AccountEconomyFixture.DailyDealsExpiry(Now),
+    };
+
+    public PurchaseShopOfferResponse Answer(PurchaseShopOfferRequest request)
+    {
+        var refused = new PurchaseShopOfferResponse
+        {
+            Status = PlayerShopOfferStatus.Rejected,
+            ShopOfferId = request.ShopOffer?.ShopOfferId ?? 0,
+            PlayerShopOfferId = request.ShopOffer?.PlayerShopOfferId,
+        };
+        ShopOffer? offer = request.ShopOffer is { } asked
+            ? _state.Shop.SelectMany(c => c.Offers ?? []).FirstOrDefault(o => o?.ShopOfferId == asked.ShopOfferId && o.PlayerShopOfferId == asked.PlayerShopOfferId)
+            : null;
+        if (offer is null || offer.Status != PlayerShopOfferStatus.Pending || (offer.ExpiryTime is { } end && Now.Ticks >= end.Ticks))
+        {
+            return refused;
+        }
+
+        // Prices are compared as decimals: a double price of 4.99 must not lose to rounding.
+        decimal cost = offer.PaymentCost is double c ? (decimal)c : 0m;
+        int gold = _state.Gold;
+        int gems = _state.Gems;
+        switch (offer.PaymentType)
+        {
+            case PaymentType.Free:
+                break;
+            case PaymentType.Gold when gold >= cost:
+                gold -= (int)cost;
+                break;
+            case PaymentType.Gems when gems >= cost:
+                gems -= (int)cost;
+                break;
+            case PaymentType.RealCurrency when request.StoreReceipt == StandInReceiptPrefix + offer.PlayerShopOfferId:
+                break;
+            default:
+                return refused;
+        }
+
+        _state.Gold = gold;
+        _state.Gems = gems;
+        var response = new PurchaseShopOfferResponse { Success = true, Status = PlayerShopOfferStatus.Purchased, ShopOfferId = offer.ShopOfferId, PlayerShopOfferId = offer.PlayerShopOfferId, CardUpdates = [], Lootboxes = [], CardUpgrades = [], Boosts = [] };
+        int goldAdded = 0;
+        int gemsAdded = 0;
+        foreach (ShopOfferItem? item in offer.Items ?? [])
+        {
+            switch (item?.ItemType)
+            {
+                case ShopItemType.Gold:
+                    goldAdded += item.Amount ?? 0;
+                    break;
+                case ShopItemType.Gems:
+                    gemsAdded += item.Amount ?? 0;
+                    break;
+                case ShopItemType.Cards when item.CardId is int id && _cards.ContainsKey(id):
+                    response.CardUpdates.Add(Give(id, item.Amount ?? 1));
+                    break;
+                case ShopItemType.CardUpgrade when item.CardId is int id && _state.Cards.TryGetValue(id, out PlayerCard? owned):
+                    owned.Level++;
+                    response.CardUpgrades.Add(Copy(owned));
+                    break;
+                case ShopItemType.Lootbox when item.LootboxId is int kind && _config.Lootboxes.TryGetValue(kind, out LootboxInfo? info):
+                    var box = new Lootbox { PlayerLootboxId = _state.NewId("box-shop-"), LootboxId = kind, LootboxType = info.LootboxType, Stage = info.Stage, GameMode = info.GameMode, UnlockType = LootboxUnlockType.Immediate, Status = LootboxStatus.Pending, AvailableTime = Now };
+                    _state.Lootboxes.Add(box);
+                    response.Lootboxes.Add(box);
+                    break;
+                case ShopItemType.Boost when item.BoostId is int boostId:
+                    PlayerBoostInfo boost = _state.Boosts.FirstOrDefault(b => b.BoostId == boostId) ?? new PlayerBoostInfo { BoostId = boostId, PlayerBoostId = _state.NewId("boost-") };
+                    if (!_state.Boosts.Contains(boost))
+                    {
+                        _state.Boosts.Add(boost);
+                    }
+
+                    boost.ExpiryTime = (boost.ExpiryTime is { } until && until > Now ? until : Now).AddDays(1);
+                    boost.SeasonNumber = offer.SeasonNumber ?? boost.SeasonNumber;
+                    response.Boosts.Add(boost);
+                    break;
+            }
+        }
+
+        _state.Gold += goldAdded;
+        _state.Gems += gemsAdded;
+        offer.TotalPurchasedCount = (offer.TotalPurchasedCount ?? 0) + 1;
+        if (offer.TotalAvailableCount is int available && offer.TotalPurchasedCount >= available)
+        {
+            offer.Status = PlayerShopOfferStatus.Purchased;
+        }
+
+        response.UpdatedShopOffer = offer;
+        response.GoldAdded = goldAdded;
+        response.Gold = _state.Gold;
+        response.GemsAdded = gemsAdded;
+        response.Gems = _state.Gems;
+        response.XP = _state.XP;
+        response.Level = _state.Level;
+        return response;
+    }
+
+    public BuyHouseHealthResponse Answer(BuyHouseHealthRequest request)
+    {
+        DateTime now = Now;
+        PlayerLevelInfo? level = _config.PlayerLevels.FirstOrDefault(l => l.Level == _state.Level);
+        if (level is null || level.HousePctHealTimeInSeconds <= 0 || level.HousePctHealPerGem <= 0)
+        {
+            return new BuyHouseHealthResponse { Gems = _state.Gems, HouseInfo = _state.House };
+        }
+
+        int health = QZGameHelper.CalcPlayerHouseHealth(_state.House.LastHealthEventPct, _state.House.LastHealthEventTime, level.HousePctHealTimeInSeconds, now);
+        int price = HealPrice(health, level.HousePctHealPerGem);
+        if (health >= 100 || request.Gems < price || _state.Gems < price)
+        {
+            return new BuyHouseHealthResponse { Gems = _state.Gems, HouseInfo = _state.House };
+        }
+
+        _state.Gems -= price;
+        _state.House = new PlayerHouseInfo { LastHealthEventPct = 100, LastHealthEventTime = now, ShieldExpiryTime = _state.House.ShieldExpiryTime, RaidAttackHouseShieldReductionTimeInSeconds = _state.House.RaidAttackHouseShieldReductionTimeInSeconds };
+        return new BuyHouseHealthResponse { Success = true, GemsCost = price, Gems = _state.Gems, HouseInfo = _state.House };
+    }
+
+    /// <summary>The gems that heal a house from <paramref name="health"/> percent to full.</summary>
+    public static int HealPrice(int health, double pctPerGem) => (int)Math.Ceiling((100 - health) / pctPerGem);
+
+    public BuyHouseShieldResponse Answer(BuyHouseShieldRequest request)
+    {
+        DateTime now = Now;
+        HouseShieldInfo? shield = _state.Shields.FirstOrDefault(s => s.HouseShieldId == request.HouseShieldId);
+        if (shield is null || request.GemsCost != shield.GemsCost || _state.Gems < shield.GemsCost || (shield.CooldownExpiryTime is { } cooling && now.Ticks < cooling.Ticks))
+        {
+            return new BuyHouseShieldResponse { Gems = _state.Gems, HouseInfo = _state.House, HouseShieldId = request.HouseShieldId };
+        }
+
+        _state.Gems -= shield.GemsCost;
+        DateTime from = _state.House.ShieldExpiryTime is { } running && running > now ? running : now;
+        _state.House = new PlayerHouseInfo { LastHealthEventPct = _state.House.LastHealthEventPct, LastHealthEventTime = _state.House.LastHealthEventTime, ShieldExpiryTime = from.AddSeconds(shield.ShieldTimeInSeconds), RaidAttackHouseShieldReductionTimeInSeconds = _state.House.RaidAttackHouseShieldReductionTimeInSeconds };
+        shield.CooldownExpiryTime = now.AddSeconds(shield.CooldownInSeconds);
+        return new BuyHouseShieldResponse { Success = true, GemsCost = shield.GemsCost, Gems = _state.Gems, HouseInfo = _state.House, HouseShieldId = shield.HouseShieldId, HouseShieldCooldownExpiryTime = shield.CooldownExpiryTime.Value };
+    }
+
+    private UpgradeCardResponse Refused() => Balances(new UpgradeCardResponse());
+
+    private UpgradeCardResponse Balances(UpgradeCardResponse response)
+    {
+        response.Gold = _state.Gold;
+        response.Gems = _state.Gems;
+        response.XP = _state.XP;
+        response.Level = _state.Level;
+        return response;
+    }
+
+    private static PlayerCard Copy(PlayerCard card) => new() { CardId = card.CardId, Level = card.Level, Count = card.Count };
+
+    private static HouseShieldInfo Copy(HouseShieldInfo s) => new()
+    {
+        HouseShieldId = s.HouseShieldId, Name = s.Name, ResourceKey = s.ResourceKey, ShieldTimeInSeconds = s.ShieldTimeInSeconds, CooldownInSeconds = s.CooldownInSeconds,
+        GemsCost = s.GemsCost, MinRaidRank = s.MinRaidRank, MaxRaidRank = s.MaxRaidRank, CooldownExpiryTime = s.CooldownExpiryTime,
+    };
+}

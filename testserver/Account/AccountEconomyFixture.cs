@@ -1,0 +1,184 @@
+using System;
+using System.Collections.Generic;
+using System.Linq;
+using QZ.Common;
+using QZ.Common.Shared.API;
+using QZ.Common.Shared.API.Boost;
+using QZ.TestServer.Config;
+using QZ.TestServer.Content;
+
+namespace QZ.TestServer.PlayerAccount;
+
+/// <summary>
+/// The card list of the content set and one player's economy over it: every card at levels 1 to 3, three battle
+/// decks of 8, lootboxes in slots 1 to 4 and a free one, a boost of every kind, a house at 60 %, seasons, store
+/// prices, shields and a shop of every category with gold, gems and real-money offers. Every call builds new objects.
+/// </summary>
+public static class AccountEconomyFixture
+{
+    public const int StartGold = 1000;
+    public const int StartGems = 100;
+    public const int StartLevel = 2;
+    public const int DeckSize = 8;
+    public const int HouseHealthPct = 60;
+
+    // Lootbox kinds of the configuration fixture.
+    public const int FreeKind = 1;
+    public const int WaitKind = 2;
+    public const int UnlockingKind = 3;
+    public const int ImmediateKind = 4;
+    public const int PickCardsKind = 5;
+
+    public const string WaitBox = "box-wait";
+    public const string UnlockingBox = "box-unlocking";
+    public const string ImmediateBox = "box-immediate";
+    public const string PickBox = "box-pick";
+    public const string FreeBox = "box-free";
+
+    public const int GoldOffer = 1;
+    public const int GemsOffer = 2;
+    public const int RealMoneyOffer = 3;
+
+    /// <summary>The card definitions of the content set, staged where the battle stages place them.</summary>
+    public static List<Card> Cards(ContentSet content, ConfigurationFixture config)
+    {
+        ArgumentNullException.ThrowIfNull(content);
+        ArgumentNullException.ThrowIfNull(config);
+        var cards = new List<Card>();
+        for (int i = 0; i < content.Cards.Count; i++)
+        {
+            GameEntity entity = content.Cards[i];
+            GameModeStageInfo? stage = config.GameModeStages[GameMode.Battle].FirstOrDefault(s => s.CardIds?.Contains(entity.GameEntityId) == true);
+            cards.Add(new Card
+            {
+                CardId = entity.GameEntityId,
+                CardName = entity.GameEntityName,
+                ResourceKey = entity.ResourceKey ?? entity.GameEntityName,
+                GameEntityId = entity.GameEntityId,
+                Rarity = (CardRarity)((i % 4) + 1),
+                CardType = entity.GameEntityType switch { GameEntityType.Spell => CardType.Spell, GameEntityType.Building => CardType.Building, _ => CardType.Troop },
+                Version = 1,
+                Status = CardStatus.Active,
+                Stage = stage?.Stage,
+                GameMode = stage is null ? null : GameMode.Battle,
+                CountryCodes = i == 0 ? ["US"] : null,
+            });
+        }
+
+        return cards;
+    }
+
+    public static PlayerState NewPlayer(IReadOnlyList<Card> cards, DateTime now)
+    {
+        ArgumentNullException.ThrowIfNull(cards);
+        now = DateTime.SpecifyKind(now, DateTimeKind.Utc);
+        var state = new PlayerState { Gold = StartGold, Gems = StartGems, Level = StartLevel, XP = 30 };
+        for (int i = 0; i < cards.Count; i++)
+        {
+            state.Cards[cards[i].CardId] = new PlayerCard { CardId = cards[i].CardId, Level = (i % 3) + 1, Count = 10 };
+        }
+
+        int[] ids = cards.Select(c => c.CardId).ToArray();
+        state.DeckTypes.Add(new PlayerDeckType
+        {
+            DeckType = DeckType.Battle,
+            ActiveDeckNumber = 1,
+            Decks = Enumerable.Range(0, 3).Select(d => (PlayerDeck?)new PlayerDeck { DeckNumber = d + 1, CardIds = Enumerable.Range(0, DeckSize).Select(k => ids[(d + k) % ids.Length]).ToList() }).ToList(),
+        });
+
+        state.Lootboxes.Add(Box(WaitBox, WaitKind, LootboxType.Wooden, LootboxUnlockType.WaitTime, LootboxStatus.Pending, now.AddHours(-1), 1, 3600, 20));
+        Lootbox unlocking = Box(UnlockingBox, UnlockingKind, LootboxType.Silver, LootboxUnlockType.WaitTime, LootboxStatus.Unlocking, now.AddHours(-2), 2, 7200, 40);
+        unlocking.UnlockingTime = now.AddMinutes(-30);
+        unlocking.UnlockExpiryTime = now.AddMinutes(90);
+        state.Lootboxes.Add(unlocking);
+        state.Lootboxes.Add(Box(ImmediateBox, ImmediateKind, LootboxType.RaidLoot, LootboxUnlockType.Immediate, LootboxStatus.Pending, now.AddMinutes(-5), 3, null, null));
+        state.Lootboxes.Add(Box(PickBox, PickCardsKind, LootboxType.Epic, LootboxUnlockType.Immediate, LootboxStatus.Pending, now.AddMinutes(-5), 4, null, null));
+        state.Lootboxes.Add(FreeLootbox(FreeBox, now.AddMinutes(-1)));
+        state.PickOptions[PickBox] = [Group(ids, 0, 3), Group(ids, 3, 3)];
+
+        int boostId = 1;
+        foreach (BoostType type in Enum.GetValues<BoostType>())
+        {
+            state.Boosts.Add(new PlayerBoostInfo
+            {
+                BoostId = boostId,
+                PlayerBoostId = "boost-" + boostId,
+                BoostType = type,
+                Multiplier = type is BoostType.UnlockLootboxTime ? 0.5 : type is BoostType.ExtraNationalLootboxContent ? 2 : null,
+                Addition = type is BoostType.ExtraGameWinGold ? 10 : type is BoostType.ExtraWarLives ? 2 : null,
+                ExpiryTime = type is BoostType.AdditionalNationalLootbox ? null : now.AddDays(3),
+                DailyUsageLimit = type is BoostType.ExtraGameWinGold or BoostType.UnlimitedTournaments ? 5 : null,
+                DailyUsageCount = type is BoostType.ExtraGameWinGold or BoostType.UnlimitedTournaments ? 1 : null,
+                SeasonNumber = type is BoostType.UnlimitedTournaments ? 2 : null,
+            });
+            boostId++;
+        }
+
+        state.House = new PlayerHouseInfo { LastHealthEventPct = HouseHealthPct, LastHealthEventTime = now };
+        state.Shields.Add(new HouseShieldInfo { HouseShieldId = 1, Name = "Day shield", ResourceKey = "Day", ShieldTimeInSeconds = 86_400, CooldownInSeconds = 3 * 86_400, GemsCost = 30 });
+        state.Shields.Add(new HouseShieldInfo { HouseShieldId = 2, Name = "Week shield", ResourceKey = "Week", ShieldTimeInSeconds = 7 * 86_400, CooldownInSeconds = 14 * 86_400, GemsCost = 150, MinRaidRank = 400 });
+        foreach (GameMode mode in new[] { GameMode.Battle, GameMode.Raid })
+        {
+            state.Seasons.Add(new Season { GameMode = mode, SeasonNumber = 1, StartTime = now.AddDays(-44), EndTime = now.AddDays(-14), StartStage = 1 });
+            state.Seasons.Add(new Season { GameMode = mode, SeasonNumber = 2, StartTime = now.AddDays(-14), EndTime = now.AddDays(16), StartStage = 1 });
+        }
+
+        state.StoreProductPrices.AddRange([new StoreProductPrice { Price = 0.99, StoreProductId = "orvelle.gems.1" }, new StoreProductPrice { Price = 4.99, StoreProductId = "orvelle.gems.5" }, new StoreProductPrice { Price = 19.99, StoreProductId = "orvelle.gems.20" }]);
+        state.Shop.AddRange(Shop(ids, now));
+        return state;
+    }
+
+    public static Lootbox FreeLootbox(string id, DateTime available) =>
+        Box(id, FreeKind, LootboxType.Free, LootboxUnlockType.Immediate, LootboxStatus.Pending, available, null, null, null);
+
+    /// <summary>The next midnight (UTC) after <paramref name="now"/>: when the daily deals end.</summary>
+    public static DateTime DailyDealsExpiry(DateTime now) => DateTime.SpecifyKind(now.Date.AddDays(1), DateTimeKind.Utc);
+
+    private static Lootbox Box(string id, int kind, LootboxType type, LootboxUnlockType unlock, LootboxStatus status, DateTime available, int? slot, int? unlockSeconds, int? openNowGems) => new()
+    {
+        PlayerLootboxId = id,
+        LootboxId = kind,
+        LootboxType = type,
+        Stage = 1,
+        GameMode = GameMode.Battle,
+        UnlockType = unlock,
+        Status = status,
+        AvailableTime = available,
+        UnlockTimeInSeconds = unlockSeconds,
+        OpenNowGemsCost = openNowGems,
+        Slot = slot,
+    };
+
+    private static List<CardUpdate?> Group(int[] ids, int from, int count) =>
+        Enumerable.Range(from, count).Select(i => (CardUpdate?)new CardUpdate { Count = 2, PlayerCard = new PlayerCard { CardId = ids[i % ids.Length] } }).ToList();
+
+    private static IEnumerable<ShopCategoryInfo> Shop(int[] ids, DateTime now)
+    {
+        DateTime daily = DailyDealsExpiry(now);
+        ShopOffer Offer(int id, ShopOfferType type, PaymentType payment, double? cost, params ShopOfferItem[] items) => new()
+        {
+            ShopOfferId = id,
+            PlayerShopOfferId = "offer-" + id,
+            ShopOfferType = type,
+            PaymentType = payment,
+            PaymentCost = cost,
+            PaymentCurrencyCode = payment == PaymentType.RealCurrency ? "USD" : null,
+            StoreProductId = payment == PaymentType.RealCurrency ? "orvelle.gems.5" : null,
+            Status = PlayerShopOfferStatus.Pending,
+            Items = [.. items],
+            TotalAvailableCount = 1,
+            TotalPurchasedCount = 0,
+        };
+
+        yield return new ShopCategoryInfo { CategoryType = ShopCategoryType.DailyDeals, ExpiryTime = daily, Offers = [Offer(10, ShopOfferType.OneItem, PaymentType.Gold, 100, new ShopOfferItem { ItemType = ShopItemType.Cards, CardId = ids[0], Amount = 5 }), Offer(11, ShopOfferType.OneItem, PaymentType.Free, null, new ShopOfferItem { ItemType = ShopItemType.Gold, Amount = 20 })] };
+        yield return new ShopCategoryInfo { CategoryType = ShopCategoryType.Lootboxes, Offers = [Offer(20, ShopOfferType.OneItem, PaymentType.Gems, 40, new ShopOfferItem { ItemType = ShopItemType.Lootbox, LootboxId = UnlockingKind })] };
+        yield return new ShopCategoryInfo { CategoryType = ShopCategoryType.Gems, ExpiryTime = daily, Offers = [Offer(RealMoneyOffer, ShopOfferType.OneItem, PaymentType.RealCurrency, 4.99, new ShopOfferItem { ItemType = ShopItemType.Gems, Amount = 250, AmountType = ShopAmountType.Pouch, BaseDiscountAmount = 200 })] };
+        yield return new ShopCategoryInfo { CategoryType = ShopCategoryType.Gold, Offers = [Offer(GemsOffer, ShopOfferType.OneItem, PaymentType.Gems, 20, new ShopOfferItem { ItemType = ShopItemType.Gold, Amount = 500, AmountType = ShopAmountType.Fistful })] };
+        yield return new ShopCategoryInfo { CategoryType = ShopCategoryType.SpecialDeals, Offers = [Offer(GoldOffer, ShopOfferType.SpecialDealNewStage, PaymentType.Gold, 300, new ShopOfferItem { ItemType = ShopItemType.Gems, Amount = 30 }, new ShopOfferItem { ItemType = ShopItemType.Lootbox, LootboxId = WaitKind })] };
+        yield return new ShopCategoryInfo { CategoryType = ShopCategoryType.Cards, Offers = [Offer(60, ShopOfferType.PurchaseUpgradeCard, PaymentType.RealCurrency, 0.99, new ShopOfferItem { ItemType = ShopItemType.CardUpgrade, CardId = ids[1] })] };
+        yield return new ShopCategoryInfo { CategoryType = ShopCategoryType.SpecialBoosts, Offers = [Offer(70, ShopOfferType.Boost, PaymentType.Gems, 60, new ShopOfferItem { ItemType = ShopItemType.Boost, BoostId = 1 })] };
+        ShopOffer pass = Offer(80, ShopOfferType.SeasonPass, PaymentType.RealCurrency, 9.99, new ShopOfferItem { ItemType = ShopItemType.Boost, BoostId = 5 });
+        pass.SeasonNumber = 2;
+        yield return new ShopCategoryInfo { CategoryType = ShopCategoryType.SeasonPass, Offers = [pass] };
+    }
+}

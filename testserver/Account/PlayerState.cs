@@ -1,0 +1,53 @@
+using System;
+using System.Collections.Generic;
+using QZ.Common.Shared.API;
+using QZ.Common.Shared.API.Boost;
+
+namespace QZ.TestServer.PlayerAccount;
+
+/// <summary>
+/// What the test server holds of one player's economy: balances, cards, decks, lootboxes, boosts, house, shop.
+/// The answers change it only when a request is accepted whole.
+/// </summary>
+public sealed class PlayerState
+{
+    public int Gold { get; set; }
+
+    public int Gems { get; set; }
+
+    public int XP { get; set; }
+
+    public int Level { get; set; }
+
+    /// <summary>By card id.</summary>
+    public Dictionary<int, PlayerCard> Cards { get; } = [];
+
+    public List<PlayerDeckType> DeckTypes { get; } = [];
+
+    public List<Lootbox> Lootboxes { get; } = [];
+
+    /// <summary>Opened lootboxes with what they gave, by player lootbox id, for the repeated query.</summary>
+    public Dictionary<string, (Lootbox Lootbox, LootboxOpen Open)> Opened { get; } = [];
+
+    /// <summary>The option groups a pick-cards lootbox offers, by player lootbox id.</summary>
+    public Dictionary<string, List<List<CardUpdate?>?>> PickOptions { get; } = [];
+
+    public List<PlayerBoostInfo> Boosts { get; } = [];
+
+    public PlayerHouseInfo House { get; set; } = new();
+
+    public List<HouseShieldInfo> Shields { get; } = [];
+
+    public List<Season> Seasons { get; } = [];
+
+    public List<StoreProductPrice> StoreProductPrices { get; } = [];
+
+    public List<ShopCategoryInfo> Shop { get; } = [];
+
+    /// <summary>A number for the ids of lootboxes and boosts this account is given.</summary>
+    public int NextId { get; set; } = 100;
+
+    public string NewId(string prefix) => prefix + (NextId++).ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    public static DateTime Utc(DateTimeOffset now) => now.UtcDateTime;
+}
