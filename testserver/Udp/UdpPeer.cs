@@ -94,9 +94,16 @@ internal sealed class UdpPeer : IAsyncDisposable
             return null;
         }
 
-        // Copies (the same request again, or a replay) are dropped before their bodies are decoded.
+        // Copies (the same request again, or a replay) are dropped before their bodies are decoded, all but a
+        // handshake sent again: it carries nothing that changes, so a client whose answer was lost can only send
+        // the very same bytes. It is answered again from the endpoint the channel already has (or before it has
+        // one), never from another, so a replay cannot move the channel.
         UdpReplayFilter filter = session.ReplayFilter(v2 ? 2 : 1, handler);
-        if (filter.Screen(datagram.AsSpan(0, size), out UdpDatagramMark mark) != UdpDatagramVerdict.Accepted)
+        UdpDatagramVerdict verdict = filter.Screen(datagram.AsSpan(0, size), out UdpDatagramMark mark);
+        bool handshakeAgain = verdict == UdpDatagramVerdict.Replayed
+            && (session.UdpEndPoint is null || session.UdpEndPoint.Equals(from))
+            && IsHandshake(handler, datagram, size, session);
+        if (verdict != UdpDatagramVerdict.Accepted && !handshakeAgain)
         {
             _server.Counters.Add(ServerCounter.DatagramsReplayed);
             return null;
@@ -125,7 +132,10 @@ internal sealed class UdpPeer : IAsyncDisposable
             return null;
         }
 
-        filter.Remember(mark);
+        if (!handshakeAgain)
+        {
+            filter.Remember(mark);
+        }
         int version = v2 ? 2 : 1;
         lock (_lock)
         {
@@ -155,6 +165,19 @@ internal sealed class UdpPeer : IAsyncDisposable
         var id = new SessionIdType(session.SessionId);
         int length = handler.PackMessage(id, new ApiMsg(new UdpConnectResponse { Success = true }), session.UdpHashKey, buffer, UdpProtocolFlags.None);
         return buffer.AsSpan(0, length).ToArray();
+    }
+
+    // Only a datagram that passes the session's key and decodes as a handshake counts.
+    private static bool IsHandshake(IUdpMessageHandler handler, byte[] datagram, int size, Session session)
+    {
+        try
+        {
+            return handler.UnpackMessage(datagram, size, session.UdpHashKey, out _, unpackSessionId: false) is UdpConnectRequest;
+        }
+        catch (Exception failure) when (failure is UdpException or WireFormatException)
+        {
+            return false;
+        }
     }
 
     private async Task ReceiveLoopAsync()

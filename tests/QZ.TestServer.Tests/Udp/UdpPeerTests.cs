@@ -63,6 +63,29 @@ public sealed class UdpPeerTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task A_handshake_sent_again_from_its_endpoint_is_answered_again_but_not_from_another()
+    {
+        IUdpMessageHandler codec = Codec(2);
+        byte[] handshake = Pack(codec, new UdpConnectRequest());
+        await SendAsync(handshake);
+        await ReceiveAsync();
+
+        // The answer was lost: the client can only send the very same bytes again.
+        await SendAsync(handshake);
+        UdpReceiveResult again = await ReceiveAsync();
+        Assert.IsType<UdpConnectResponse>(codec.UnpackMessage(again.Buffer, again.Buffer.Length, _login.UdpHashKey!, out _, unpackSessionId: false));
+
+        // The same bytes from elsewhere neither get an answer nor move the channel.
+        using var other = new UdpClient(new IPEndPoint(IPAddress.Loopback, 0));
+        other.Connect(IPAddress.Loopback, _server.UdpPort);
+        int replayed = _server.Counters[ServerCounter.DatagramsReplayed];
+        await other.SendAsync(handshake);
+        await _server.Counters.WaitUntilAsync(c => c[ServerCounter.DatagramsReplayed] > replayed);
+        Assert.Equal(_udp.Client.LocalEndPoint, Assert.Single(_server.LiveSessions).UdpEndPoint);
+        Assert.Equal(2, _server.Datagrams.Count(d => d.Message is UdpConnectRequest));
+    }
+
+    [Fact]
     public async Task Accepted_datagrams_keep_their_arrival_time_on_the_server_clock()
     {
         IUdpMessageHandler codec = Codec(2);
