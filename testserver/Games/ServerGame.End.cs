@@ -210,6 +210,7 @@ internal sealed partial class ServerGame
 
         // The engine has not ended yet: the answer follows when it does, and never later than the client's wait.
         seat.AnswerTimer = _server.Clock.Time.CreateTimer(_ => OnAnswerLimit(seat), null, GAME_OVER_ANSWER_LIMIT, Timeout.InfiniteTimeSpan);
+        _server.Counters.Add(ServerCounter.GameOverRequestsWaiting);
     }
 
     private void OnAnswerLimit(GameSeat seat)

@@ -46,6 +46,9 @@ public enum ServerCounter
     SyncMismatches,
     ConflictResolutions,
     GameOverRequestsIgnored,
+
+    /// <summary>Game-over requests taken before the engine ended: their answer waits on the engine or the limit.</summary>
+    GameOverRequestsWaiting,
     ChatsRelayed,
     ChatsIgnored,
     GameEngineFailures,

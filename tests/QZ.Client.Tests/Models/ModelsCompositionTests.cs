@@ -52,8 +52,10 @@ public sealed class ModelsCompositionTests : IDisposable
         Assert.NotNull(repository.TutorialModel);
         Assert.Null(repository[ModelSlot.PlayerInfoModel]);
 
-        Assert.True(await repository.DebugModel.SetResolutionType(QZ.Common.ResolutionType.VLRes));
+        // The log switch saves without being waited for; the awaited save after it snapshots the whole record,
+        // so once it has landed both values are on disk.
         Assert.True(repository.DebugModel.SetShouldShowLogs(true));
+        Assert.True(await repository.DebugModel.SetResolutionType(QZ.Common.ResolutionType.VLRes));
         repository.PerformanceModel.SaveFPS(42);
         await provider.GetRequiredService<MsgPackPersistService>().Files.WhenIdleAsync(PerformanceModel.PerformancePersistFilename);
         await provider.GetRequiredService<BinaryPersistService>().Files.WhenIdleAsync(DebugModel.DebugPersistentFilename);

@@ -91,7 +91,9 @@ public sealed class GameOverTests
 
         // A client claiming an end the engine has not reached: its result never stands.
         await client.AskGameOverAsync();
-        await server.Counters.WaitUntilAsync(c => c.Received.Any(m => m.Type == typeof(GameOverRequest)));
+
+        // The answer's limit runs from when the server took the request; the clock moves only after that.
+        await server.Counters.WaitUntilAsync(c => c[ServerCounter.GameOverRequestsWaiting] == 1);
         time.Advance(TimeSpan.FromMilliseconds(5999));
 
         GameOver over = await client.NextAsync<GameOver>();

@@ -227,7 +227,7 @@ internal sealed class ReferenceClient : IAsyncDisposable
         {
             while (true)
             {
-                IApiObj? message = await _client.ReceiveAsync();
+                IApiObj? message = await _client.ReceiveAsync(CancellationToken.None);
                 if (message is not null)
                 {
                     await _incoming.Writer.WriteAsync(message);

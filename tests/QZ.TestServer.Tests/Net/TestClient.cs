@@ -54,10 +54,25 @@ internal sealed class TestClient : IAsyncDisposable
     public async Task<byte[]?> ReceiveFrameAsync()
     {
         using var limit = new CancellationTokenSource(FAIL_AFTER);
+        return await ReceiveFrameAsync(limit.Token);
+    }
+
+    /// <summary>
+    /// The next message with no time limit of its own, for a background reader whose consumer keeps the limit:
+    /// a quiet stretch of a game may be longer than one receive's limit.
+    /// </summary>
+    public async Task<IApiObj?> ReceiveAsync(CancellationToken cancellation)
+    {
+        byte[] frame = await ReceiveFrameAsync(cancellation) ?? throw new InvalidOperationException($"closed by the server: {Socket.CloseStatus} {Socket.CloseStatusDescription}");
+        return Wire.Deserialize<IApiObj>(frame);
+    }
+
+    private async Task<byte[]?> ReceiveFrameAsync(CancellationToken cancellation)
+    {
         int count = 0;
         while (true)
         {
-            ValueWebSocketReceiveResult result = await Socket.ReceiveAsync(_buffer.AsMemory(count), limit.Token);
+            ValueWebSocketReceiveResult result = await Socket.ReceiveAsync(_buffer.AsMemory(count), cancellation);
             if (result.MessageType == WebSocketMessageType.Close)
             {
                 return null;
