@@ -52,22 +52,21 @@ public class GameUpdatesTests
     [Fact]
     public void Sections_not_laid_out_yet_are_refused_on_write()
     {
-        Assert.ThrowsAny<Exception>(() => Wire.Payload<IApiObj?>(new GameUpdates { GlobalConfiguration = new GlobalConfiguration() }));
-        Assert.ThrowsAny<Exception>(() => Wire.Payload<IApiObj?>(new GameUpdates { ClientConfigOverrides = new ClientConfigOverrides() }));
+        Assert.ThrowsAny<Exception>(() => Wire.Payload<IApiObj?>(new GameUpdates { LocalizedTexts = [new LocalizedText()] }));
     }
 
     [Fact]
     public void Sections_not_laid_out_yet_are_skipped_on_read_and_the_rest_kept()
     {
-        // A card list of two short records, a configuration map, a resource record and two texts.
-        string hex = "92 03 9B 07 08 C0 92 92 01 A1 78 91 02 " + ZERO_TIME + " 81 A1 6B 01 93 A1 62 C0 C0 " + ZERO_TIME + " 92 92 A1 6B A1 76 C0 C0 91 C3";
+        // A card list of two short records, an empty configuration, a resource record, two texts and overrides.
+        string hex = "92 03 9B 07 08 C0 92 92 01 A1 78 91 02 " + ZERO_TIME + " 91 " + ZERO_TIME + " 93 A1 62 C0 C0 " + ZERO_TIME + " 92 92 A1 6B A1 76 C0 C0 92 A1 69 C3";
         var read = Assert.IsType<GameUpdates>(Wire.Read<IApiObj?>(hex));
         Assert.Equal((7, 8L), (read.GameEntityVersion, read.GameEntityChecksum));
         Assert.Equal((1, "x", 2, (string?)null), (read.Cards![0].CardId, read.Cards[0].CardName, read.Cards[1].CardId, read.Cards[1].CardName));
-        Assert.Null(read.GlobalConfiguration);
+        Assert.Equal((DateTime.MinValue, (GeneralConfig?)null), (read.GlobalConfiguration!.UpdateTime, read.GlobalConfiguration.GeneralConfig));
         Assert.Equal("b", read.ResourcesMetaData!.BaseResourcesUrl);
         Assert.Equal(2, read.LocalizedTexts!.Count);
-        Assert.Null(read.ClientConfigOverrides);
+        Assert.Equal(("i", (bool?)true, (int?)null), (read.ClientConfigOverrides!.Id, read.ClientConfigOverrides.HasNonSafeArea, read.ClientConfigOverrides.LobbyRectYOffsetMin));
     }
 
     [Fact]

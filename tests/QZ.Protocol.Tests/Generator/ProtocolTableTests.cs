@@ -167,6 +167,27 @@ public class ProtocolTableTests
             "QZ.Common.Shared.API.UpdatePrevSeasonResult", "QZ.Common.Shared.API.UpgradeCard",
             "QZ.Common.Shared.API.UpgradeCardResponse", "QZ.Common.Shared.API.ValidatePurchaseCardRequest",
             "QZ.Common.Shared.API.ValidatePurchaseCardResponse",
+
+            // The global configuration and the client configuration's sections.
+            "QZ.Common.Shared.API.GeneralConfig", "QZ.Common.Shared.API.NotificationSetting", "QZ.Common.Shared.Config.ClientConfig",
+            "QZ.Common.Shared.Config.KeepAlive", "QZ.Common.Shared.Config.NTP", "QZ.Common.Shared.Config.WebSocket",
+            "QZ.Common.Shared.Config.SilentReconnect", "QZ.Common.Shared.Config.UDP", "QZ.Common.Shared.Config.GameEngineInfrastructure",
+            "QZ.Common.Shared.Config.GameInfrastructure", "QZ.Common.Shared.Config.MonitorConfig", "QZ.Common.Shared.Config.TimeoutParameter",
+            "QZ.Common.Shared.Config.TimeoutPerParameter", "QZ.Common.Shared.Config.TimeoutConfig", "QZ.Common.Shared.Config.AdaptiveFpsTarget",
+            "QZ.Common.Shared.Config.PerformanceMeasurement", "QZ.Common.Shared.Config.AdaptiveFps", "QZ.Common.Shared.Config.Resolution",
+            "QZ.Common.Shared.Config.Resolution+CameraConfig", "QZ.Common.Shared.Config.Resolution+GameViewingModeConfiguration", "QZ.Common.Shared.Config.Resolution+DesktopResolution",
+            "QZ.Common.Shared.Config.Resolution+iOSResolution", "QZ.Common.Shared.Config.Resolution+AndroidResolution", "QZ.Common.Shared.Config.Resolution+SpecialRatioParameters",
+            "QZ.Common.Shared.Config.DesktopConfig", "QZ.Common.Shared.Config.General", "QZ.Common.Shared.Config.LocalizationConfig",
+            "QZ.Common.Shared.Config.LinkSetting", "QZ.Common.Shared.Config.LinkSettingsPerAppId", "QZ.Common.Shared.Config.FacebookLinkSettings",
+            "QZ.Common.Shared.Config.GoogleLinkSettings", "QZ.Common.Shared.Config.GangConfig", "QZ.Common.Shared.Config.GangWarClientConfig",
+            "QZ.Common.Shared.Config.TournamentConfig", "QZ.Common.Shared.Config.TvClientSettings", "QZ.Common.Shared.Config.ScheduledEventsSettings",
+            "QZ.Common.Shared.Config.SeasonClientConfig", "QZ.Common.Shared.Config.MissionsConfig", "QZ.Common.Shared.Config.PlayerSurrenderConfig",
+            "QZ.Common.Shared.Config.LobbyPromotionArea", "QZ.Common.Shared.Config.LobbyPromotionRecurrence", "QZ.Common.Shared.Config.LobbyPromotionItemType",
+            "QZ.Common.Shared.Config.CardUpgradePromotionType", "QZ.Common.Shared.Config.CardPromotionPreferenceType", "QZ.Common.Shared.Config.NewsConfig",
+            "QZ.Common.Shared.Config.NewItem", "QZ.Common.Shared.Config.ShopConfig", "QZ.Common.Shared.Config.LobbyPromotionConfig",
+            "QZ.Common.Shared.Config.LobbyPromotionItemConfig", "QZ.Common.Shared.Config.CardUpgradePromotion", "QZ.Common.Shared.Config.EsportsConfig",
+            "QZ.Common.Shared.Config.StreetValidationCountryOverride", "QZ.Common.Shared.Config.StreetValidationEntry", "QZ.Common.Shared.Config.TestConfig",
+            "QZ.Common.Shared.Config.TestProfile", "QZ.Common.Shared.Config.TestProfileGame", "QZ.Common.Shared.Config.ActivePerVersion",
         ];
 
         string[] replaysAndLists =

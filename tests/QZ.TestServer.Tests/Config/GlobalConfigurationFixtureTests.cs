@@ -1,0 +1,76 @@
+using System;
+using System.IO;
+using System.Linq;
+using QZ.Common.Shared.API;
+using QZ.Common.Shared.Config;
+using QZ.Protocol.Wire;
+using QZ.TestServer.Config;
+using QZ.TestServer.Content;
+
+namespace QZ.TestServer.Tests.Config;
+
+/// <summary>The loopback server's global configuration: complete, unlike the constructors, and stable through a saved file.</summary>
+public class GlobalConfigurationFixtureTests
+{
+    private static readonly DateTime NOW = new(2026, 6, 1, 12, 0, 0, DateTimeKind.Utc);
+
+    private static GlobalConfiguration Build() =>
+        GlobalConfigurationFixture.Build(new ConfigurationFixture(new ContentSet(), new Uri("http://127.0.0.1:1/r/"), NOW), NOW);
+
+    private static WireSerializer In(string zone) =>
+        new(new WireOptions(WireResolver.CreateStandardChain()) { TimeZone = TimeZoneInfo.FindSystemTimeZoneById(zone) });
+
+    [Fact]
+    public void Every_member_is_set_except_the_notification_setting_not_laid_out_yet()
+    {
+        GlobalConfiguration config = Build();
+        var unset = typeof(GlobalConfiguration).GetProperties().Where(p => p.PropertyType.IsClass && p.GetValue(config) is null).Select(p => p.Name);
+        Assert.Equal(["NotificationSetting"], unset);
+        Assert.Contains(config.Seasons!, s => s.StartTime <= NOW && NOW < s.EndTime);
+    }
+
+    [Fact]
+    public void Every_client_section_is_sent_and_differs_from_its_constructor()
+    {
+        ClientConfig client = GlobalConfigurationFixture.ClientConfig();
+        WireSerializer wire = In("UTC");
+        string built = Convert.ToHexString(wire.SerializePayload(new ClientConfig()));
+        foreach (var property in typeof(ClientConfig).GetProperties())
+        {
+            object? section = property.GetValue(client);
+            Assert.NotNull(section);
+            var one = new ClientConfig();
+            property.SetValue(one, section);
+            Assert.True(Convert.ToHexString(wire.SerializePayload(one)) != built, property.Name + " equals its constructor");
+        }
+    }
+
+    [Theory]
+    [InlineData("UTC")]
+    [InlineData("America/New_York")]
+    public void The_whole_record_survives_a_saved_file_byte_for_byte(string zone)
+    {
+        WireSerializer wire = In(zone);
+        GlobalConfiguration config = Build();
+        byte[] framed = wire.Serialize(config);
+
+        string folder = Path.Combine(Path.GetTempPath(), "orvelle-config-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            string path = Path.Combine(folder, "globalconfiguration.bin");
+            File.WriteAllBytes(path, framed);
+            GlobalConfiguration read = wire.Deserialize<GlobalConfiguration>(File.ReadAllBytes(path))!;
+
+            Assert.Equal(framed, wire.Serialize(read));
+            Assert.Equal(config.UpdateTime, read.UpdateTime);
+            Assert.Equal(config.Seasons![0].EndTime, read.Seasons![0].EndTime.ToUniversalTime());
+            Assert.Equal(config.GangWarSeasons!.Count, read.GangWarSeasons!.Count);
+            Assert.Equal("local-google-client", read.ClientConfig!.LinkSetting!.LinkSettings![0].GoogleLinkSettings!.GoogleClientId);
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+}

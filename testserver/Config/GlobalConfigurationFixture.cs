@@ -1,0 +1,127 @@
+using System;
+using System.Collections.Generic;
+using QZ.Common;
+using QZ.Common.Shared.API;
+using QZ.Common.Shared.API.Boost;
+using QZ.Common.Shared.Config;
+using ConfigGang = QZ.Common.Shared.Config.GangConfig;
+using ConfigTournament = QZ.Common.Shared.Config.TournamentConfig;
+
+namespace QZ.TestServer.Config;
+
+/// <summary>
+/// The whole global configuration the loopback server sends: the configuration tables, the general rules, the
+/// account fixtures' boosts, prices and season, and a client configuration tuned for local play. Every section is
+/// set, and each differs from its constructor somewhere, so a client that showed a default would be caught.
+/// </summary>
+public static class GlobalConfigurationFixture
+{
+    public static GlobalConfiguration Build(ConfigurationFixture config, DateTime now) => new()
+    {
+        UpdateTime = DateTime.SpecifyKind(now.Date, DateTimeKind.Utc),
+        PlayerLevels = config.PlayerLevels,
+        LevelCardRarities = config.LevelCardRarities,
+        GameModeStages = config.GameModeStages,
+        Lootboxes = config.Lootboxes,
+        GeneralConfig = General(config),
+        SupportedLanguages = config.SupportedLanguages,
+        ShopOfferRealCurrencyProductIds = ["orvelle.gems.small", "orvelle.gems.large"],
+        ClientConfig = ClientConfig(),
+        Countries = config.Countries,
+        CardRarities = config.CardRarities,
+        NotificationSetting = null, // laid out with the notification messages
+        LinkAccountConfig = config.LinkAccountConfig,
+        Seasons = [new Season { GameMode = GameMode.Battle, SeasonNumber = 1, StartTime = now.AddDays(-7), EndTime = now.AddDays(21), StartStage = 1 }],
+        Wars = config.Wars,
+        Badges = config.Badges,
+        WarSeasons = config.WarSeasons,
+        LootboxesInRewardCycle = [LootboxType.Silver, LootboxType.Gold],
+        Links = config.Links,
+        Storage = config.Storage,
+        StoreProductPrices = [new StoreProductPrice { StoreProductId = "orvelle.gems.small", Price = 0.99 }, new StoreProductPrice { StoreProductId = "orvelle.gems.large", Price = 9.99 }],
+        Boosts =
+        [
+            new Boost { BoostId = 1, BoostType = BoostType.UnlockLootboxTime, ResourceKey = "boostUnlockTime", Multiplier = 0.5, ActiveTimeInSecs = 3600 },
+            new Boost { BoostId = 3, BoostType = BoostType.ExtraGameWinGold, ResourceKey = "boostWinGold", Addition = 10, DailyUsageLimit = 5 },
+        ],
+        GangWars = config.GangWars,
+        GangWarSeasons = config.GangWarSeasons,
+    };
+
+    public static GeneralConfig General(ConfigurationFixture config) => new()
+    {
+        MaxInGameChatsPerPlayer = 20,
+        NationalLootboxRequiredFlagsCount = 10,
+        GoldToGemsConvertionCoefs = EconomyConstants.GoldToGemsConvertionCoefs(),
+        RaidUnlockAtBattleStage = 2,
+        LowFpsThresholdPct = 85,
+        RaiderHealthCostPct = 10,
+        EmailVerificationEnabled = true,
+        GangConfig = config.GangConfig,
+        GameReplayMinViewTimeInSecs = 10,
+        AllowedCountryUpdatesCount = 3,
+        FriendInvitationGemsReward = 50,
+        MaxRewardedFriendInvitations = 10,
+        WarUnlockAtBattleStage = 3,
+        BattlePick8WinGoldMultiplier = 1.5,
+        TournamentUnlockAtBattleStage = 2,
+        GemsToUSDDivisors = EconomyConstants.GemsToUSDDivisors(),
+    };
+
+    /// <summary>Local play: short waits, generous retries, every feature of the free flavour switched on.</summary>
+    public static ClientConfig ClientConfig()
+    {
+        var resolution = new Resolution { Desktop = new Resolution.DesktopResolution { HighResMinHeightThreshold = 1080, HighResScreenMinDimensionThresholdInInch = 20f } };
+        var link = new LinkSetting();
+        foreach (LinkSettingsPerAppId entry in link.LinkSettings!)
+        {
+            entry.SupportedProviders = [SocialProvider.Facebook, SocialProvider.Google];
+            entry.FacebookLinkSettings!.FacebookAppId = "local-facebook-app";
+            entry.GoogleLinkSettings!.GoogleClientId = "local-google-client";
+        }
+
+        return new ClientConfig
+        {
+            General = new General { IsInviteFriendEnabled = true, IsNewsEnabled = true, IsShareDeckEnabled = true },
+            Resolution = resolution,
+            KeepAlive = new QZ.Common.Shared.Config.KeepAlive { KeepAliveNormalIntervalInSecs = 5, KeepAliveNetworkIssuesIntervalInSecs = 2, KeepAliveTimeoutIntervalInSecs = 3 },
+            NTP = new NTP { UseNtp = false },
+            WebSocket = new WebSocket { WebsocketPingIntervalInSeconds = 15 },
+            SilentReconnect = new SilentReconnect { MaximalSilentReconnectRetry = 5 },
+            PerformanceMeasurement = new PerformanceMeasurement { LowMemoryDevice = 512 },
+            AdaptiveFps = new AdaptiveFps { UseAdaptiveFps = false },
+            GameEngineInfrastructure = new GameEngineInfrastructure
+            {
+                PlayerSurrenderByGameModeConfig = [new PlayerSurrenderConfig { GameMode = GameMode.Battle, IsActive = true, MinimalNumberOfRivalFlags = 1, MaximalTimeToGameOverInSec = 60 }],
+            },
+            UDP = new UDP { UdpKeepAliveIntervalInMilliseconds = 250 },
+            Gang = new ConfigGang { IsFriendlyBattleEnabled = true, IsCardTransferEnabled = true },
+            Localization = new LocalizationConfig { DisplayBetaTagOverride = false },
+            Monitor = new MonitorConfig { MaximalCardHoveringTimePostPlacementInSeconds = 8 },
+            Test = new TestConfig { AutomationTestProfileId = 0 },
+            Desktop = new DesktopConfig { DisconnectOnInactivityTimeout = 1800 },
+            Tournament = new ConfigTournament { IsSitNGoActive = true },
+            Timeout = new TimeoutConfig { LowEndDeviceTimeoutsOverride = [] },
+            GameInfrastructure = new GameInfrastructure { SpectateGameStartTimeOffset = 0.5f },
+            SeasonClientConfig = new SeasonClientConfig { EndOfSeasonLobbyTimerInSeconds = 86400 },
+            TvClientSettings = new TvClientSettings { TvMaxGamesInPersist = 50 },
+            ScheduledEventsSettings = new ScheduledEventsSettings { MaxUpcomingWarEventsDisplayed = 3 },
+            LinkSetting = link,
+            Missions = new MissionsConfig { FloatingMissionBadgeHideTimeInSec = 3 },
+            EsportsConfig = new EsportsConfig { IsOpenTicketEnable = true, SpreedlyAddCreditCardPageUrl = "https://cards." + ConfigurationFixture.LinkDomain + "/add?lang={Language}&user={User}" },
+            NewsConfig =
+            [
+                new NewsConfig
+                {
+                    AppId = AppId.Orvelle,
+                    NewsItems = [new NewItem { Priority = 1, HeaderResourceKey = "newsWelcomeHeader", ShortContentResourceKey = "newsWelcomeShort", NewsType = "General" }],
+                },
+                new NewsConfig { AppId = AppId.OrvelleEsports, NewsItems = [] },
+            ],
+            ShopConfig = new ShopConfig { MinValueDiscountToShow = 5 },
+            CardUpgradePromotion = new CardUpgradePromotion { CardUpgradePromotionEnabled = true, PromotionViewType = CardUpgradePromotionType.OnBackToLobby, PreferenceType = CardPromotionPreferenceType.Cheap },
+            LobbyPromotionConfig = new LobbyPromotionConfig { PromotionConfigOverrides = [] },
+            GangWar = new GangWarClientConfig { UIMainLobbyMaxGangsToShow = 4 },
+        };
+    }
+}
