@@ -8,7 +8,19 @@ namespace QZ.TestServer.PlayerAccount;
 public static class AccountScript
 {
     /// <summary>Answers every account request on <paramref name="script"/> from <paramref name="answers"/>, one request at a time.</summary>
-    public static ServerScript ServeAccount(this ServerScript script, AccountAnswers answers)
+    public static ServerScript ServeAccount(this ServerScript script, AccountAnswers answers) => Serve(script, answers, null);
+
+    /// <summary>
+    /// As <see cref="ServeAccount(ServerScript, AccountAnswers)"/>, and the profile, settings, linking, link and ticket
+    /// requests from <paramref name="profile"/>; both share one gate, since they share the player's balances.
+    /// </summary>
+    public static ServerScript ServeAccount(this ServerScript script, AccountAnswers answers, ProfileAnswers profile)
+    {
+        ArgumentNullException.ThrowIfNull(profile);
+        return Serve(script, answers, profile);
+    }
+
+    private static ServerScript Serve(ServerScript script, AccountAnswers answers, ProfileAnswers? profile)
     {
         ArgumentNullException.ThrowIfNull(script);
         ArgumentNullException.ThrowIfNull(answers);
@@ -21,6 +33,34 @@ public static class AccountScript
             {
                 return answers.Answer(request);
             }
+        }
+
+        if (profile is not null)
+        {
+            IApiObj? Profile(IApiObj request)
+            {
+                lock (gate)
+                {
+                    return profile.Answer(request);
+                }
+            }
+
+            script
+                .OnRequest<PlayerProfileRequest>(Profile)
+                .OnRequest<PlayerSettingsRequest>(Profile)
+                .OnRequest<PlayerChangeCountryRequest>(Profile)
+                .OnRequest<UpdateNotificationsSettingsRequest>(Profile)
+                .OnRequest<UpdateTutorialProgressRequest>(Profile)
+                .OnRequest<BadgesInfoRequest>(Profile)
+                .OnRequest<LinkEmailRequest>(Profile)
+                .OnRequest<VerifyEmailRequest>(Profile)
+                .OnRequest<LinkAccountRequest>(Profile)
+                .OnRequest<Links.CreateLinkRequest>(Profile)
+                .OnRequest<CreateTicketRequest>(Profile)
+                .OnRequest<PlayerFeedbackRequest>(Profile)
+                .OnRequest<UpdateNotificationTokenRequest>(Profile)
+                .OnRequest<PlayerSurveyAnswerRequest>(Profile)
+                .OnRequest<AppRatingOfferResponse>(Profile);
         }
 
         return script

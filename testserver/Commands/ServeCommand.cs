@@ -153,7 +153,8 @@ public static class ServeCommand
         DateTime now = time.GetUtcNow().UtcDateTime;
         var config = new ConfigurationFixture(content, new Uri(server.WebSocketUri, "/resources"), now);
         List<Card> cards = AccountEconomyFixture.Cards(content, config);
-        server.Script.ServeAccount(new AccountAnswers(AccountEconomyFixture.NewPlayer(cards, now), config, cards, time));
+        PlayerState economy = AccountEconomyFixture.NewPlayer(cards, now);
+        server.Script.ServeAccount(new AccountAnswers(economy, config, cards, time), new ProfileAnswers(AccountProfileFixture.NewProfile(), economy));
     }
 
     private static (TimeSpan Value, string? Problem) ClockOffset(string text)

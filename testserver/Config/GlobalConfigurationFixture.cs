@@ -29,7 +29,7 @@ public static class GlobalConfigurationFixture
         ClientConfig = ClientConfig(),
         Countries = config.Countries,
         CardRarities = config.CardRarities,
-        NotificationSetting = null, // laid out with the notification messages
+        NotificationSetting = PlayerAccount.AccountProfileFixture.NotificationSetting(),
         LinkAccountConfig = config.LinkAccountConfig,
         Seasons = [new Season { GameMode = GameMode.Battle, SeasonNumber = 1, StartTime = now.AddDays(-7), EndTime = now.AddDays(21), StartStage = 1 }],
         Wars = config.Wars,

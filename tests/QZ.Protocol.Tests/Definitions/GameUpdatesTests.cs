@@ -50,9 +50,11 @@ public class GameUpdatesTests
     }
 
     [Fact]
-    public void Sections_not_laid_out_yet_are_refused_on_write()
+    public void The_texts_section_is_written_now_that_it_is_laid_out()
     {
-        Assert.ThrowsAny<Exception>(() => Wire.Payload<IApiObj?>(new GameUpdates { LocalizedTexts = [new LocalizedText()] }));
+        string hex = Wire.Payload<IApiObj?>(new GameUpdates { LocalizedTexts = [new LocalizedText()] });
+        var read = Assert.IsType<GameUpdates>(Wire.Read<IApiObj?>(hex));
+        Assert.NotNull(Assert.Single(read.LocalizedTexts!));
     }
 
     [Fact]

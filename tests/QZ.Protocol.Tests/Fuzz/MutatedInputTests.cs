@@ -61,6 +61,7 @@ public class MutatedInputTests
         new QZ.Common.Shared.API.Money.MoneyUserDataItemsResponse { Success = true, DataItems = new() { [QZ.Money.Common.PrerequisiteType.Deposit] = [new() { StepName = "s", DataItems = [new() { Options = [new("k", "v")], UserValueObj = new QZ.Common.Shared.API.Money.UserValuePhoneNumberArgs { DialingCode = "+999" } }] }] } },
         new QZ.Common.Shared.API.Money.MoneyVerificationInfoResponse { Success = true, DataItems = [new() { Value = new QZ.Common.Shared.API.Money.IdVerificationValue { IDType = 5, LastUploadedFile = new() { RejectionReasons = QZ.Money.Common.UserFileRejectionReasons.Invalid } } }] },
         .. Account.AccountSamples.Messages(),
+        .. AccountInfo.AccountInfoSamples.Messages(),
     ];
 
     private static void Mutate(Random random, List<byte> bytes)

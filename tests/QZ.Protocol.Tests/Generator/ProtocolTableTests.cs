@@ -169,7 +169,7 @@ public class ProtocolTableTests
             "QZ.Common.Shared.API.ValidatePurchaseCardResponse",
 
             // The global configuration and the client configuration's sections.
-            "QZ.Common.Shared.API.GeneralConfig", "QZ.Common.Shared.API.NotificationSetting", "QZ.Common.Shared.Config.ClientConfig",
+            "QZ.Common.Shared.API.GeneralConfig", "QZ.Common.Shared.Config.ClientConfig",
             "QZ.Common.Shared.Config.KeepAlive", "QZ.Common.Shared.Config.NTP", "QZ.Common.Shared.Config.WebSocket",
             "QZ.Common.Shared.Config.SilentReconnect", "QZ.Common.Shared.Config.UDP", "QZ.Common.Shared.Config.GameEngineInfrastructure",
             "QZ.Common.Shared.Config.GameInfrastructure", "QZ.Common.Shared.Config.MonitorConfig", "QZ.Common.Shared.Config.TimeoutParameter",
@@ -206,6 +206,58 @@ public class ProtocolTableTests
             "QZ.Common.Shared.API.TournamentLog",
         ];
         // The money and verification messages, their records, unions and enumerations.
+        string[] accountInfo =
+        [
+            "QZ.Common.AdditionalTicketInfoType",
+            "QZ.Common.AppRatingResponseType",
+            "QZ.Common.PlayerAppRatingTriggerType",
+            "QZ.Common.GangJoinType",
+            "QZ.Common.LinkAccountFailureReason",
+            "QZ.Common.LinkType",
+            "QZ.Common.NotificationChannel",
+            "QZ.Common.NotificationType",
+            "QZ.Common.Shared.API.PlayerInfo",
+            "QZ.Common.Shared.API.PlayerBadge",
+            "QZ.Common.Shared.API.UpdateTutorialProgressRequest",
+            "QZ.Common.Shared.API.UpdateTutorialProgressResponse",
+            "QZ.Common.Shared.API.BadgesInfoRequest",
+            "QZ.Common.Shared.API.BadgesInfoResponse",
+            "QZ.Common.Shared.API.NotificationSetting",
+            "QZ.Common.Shared.API.PlayerProfileRequest",
+            "QZ.Common.Shared.API.PlayerProfileResponse",
+            "QZ.Common.Shared.API.PlayerSettingsRequest",
+            "QZ.Common.Shared.API.PlayerSettingsResponse",
+            "QZ.Common.Shared.API.PlayerChangeCountryRequest",
+            "QZ.Common.Shared.API.PlayerChangeCountryResponse",
+            "QZ.Common.Shared.API.UpdateNotificationTokenRequest",
+            "QZ.Common.Shared.API.UpdateNotificationsSettingsRequest",
+            "QZ.Common.Shared.API.UpdateNotificationsSettingsResponse",
+            "QZ.Common.Shared.API.PlayerFeedbackRequest",
+            "QZ.Common.Shared.API.PlayerSurveyAnswerRequest",
+            "QZ.Common.Shared.API.CreateTicketRequest",
+            "QZ.Common.Shared.API.AdditionalKeyValueTicketItem",
+            "QZ.Common.Shared.API.CreateTicketResponse",
+            "QZ.Common.Shared.API.AppRatingOffer",
+            "QZ.Common.Shared.API.AppRatingOfferResponse",
+            "QZ.Common.Shared.API.LinkAccountOffer",
+            "QZ.Common.Shared.API.LinkEmailRequest",
+            "QZ.Common.Shared.API.LinkEmailResponse",
+            "QZ.Common.Shared.API.VerifyEmailRequest",
+            "QZ.Common.Shared.API.VerifyEmailResponse",
+            "QZ.Common.Shared.API.LinkAccountInfo",
+            "QZ.Common.Shared.API.LinkAccountRequest",
+            "QZ.Common.Shared.API.LinkAccountResponse",
+            "QZ.Common.Shared.API.Links+CreateLinkRequest",
+            "QZ.Common.Shared.API.Links+CreateLinkResponse",
+            "QZ.Common.Shared.API.CreateInviteLinkRequest",
+            "QZ.Common.Shared.API.CreateInviteLinkResponse",
+            "QZ.Common.Shared.API.InviteFriendInfo",
+            "QZ.Common.Shared.API.Localization.TextResource",
+            "QZ.Common.Shared.API.Localization.TextResourceParameter",
+            "QZ.Common.Shared.API.Gang.GangUpdatableDetails",
+            "QZ.Common.Shared.API.Gang.GangDetails",
+        ];
+
         string[] money =
         [
             "QZ.Common.PhoneVerifyMethodType", "QZ.Common.Shared.API.Money.AddCreditCardRequest",
@@ -276,7 +328,7 @@ public class ProtocolTableTests
             "QZ.Money.Common.WithdrawTrnsStatus",
         ];
 
-        Assert.Equal(expected.Concat(replaysAndLists).Concat(money).Order(StringComparer.Ordinal), GeneratedResolverGetFormatterHelper.Types.Select(t => t.FullName!).Order(StringComparer.Ordinal));
+        Assert.Equal(expected.Concat(replaysAndLists).Concat(money).Concat(accountInfo).Order(StringComparer.Ordinal), GeneratedResolverGetFormatterHelper.Types.Select(t => t.FullName!).Order(StringComparer.Ordinal));
     }
 
     [Fact]

@@ -18,6 +18,7 @@ public sealed class AccountSocketTests : IAsyncLifetime
     private readonly FakeTimeProvider _time = new(Servers.START);
     private LoopbackServer _server = null!;
     private PlayerState _state = null!;
+    private ProfileState _profile = null!;
 
     public async Task InitializeAsync()
     {
@@ -26,7 +27,8 @@ public sealed class AccountSocketTests : IAsyncLifetime
         var config = new ConfigurationFixture(content, new Uri("http://127.0.0.1:1/resources"), Servers.START.UtcDateTime);
         var cards = Cards(content, config);
         _state = NewPlayer(cards, Servers.START.UtcDateTime);
-        _server.Script.ServeAccount(new AccountAnswers(_state, config, cards, _time));
+        _profile = AccountProfileFixture.NewProfile();
+        _server.Script.ServeAccount(new AccountAnswers(_state, config, cards, _time), new ProfileAnswers(_profile, _state));
     }
 
     public async Task DisposeAsync() => await _server.DisposeAsync();
@@ -53,6 +55,31 @@ public sealed class AccountSocketTests : IAsyncLifetime
             BuyHouseHealthResponse healed = await client.ReceiveAsync<BuyHouseHealthResponse>();
             Assert.Equal((true, StartGems - 10), (healed.Success, healed.Gems));
             Assert.Equal(StartGems - 10, _state.Gems);
+        }
+    }
+
+    [Fact]
+    public async Task Profile_and_e_mail_requests_are_answered_over_the_socket()
+    {
+        var (client, _) = await TestClient.LoginAsync(_server);
+        await using (client)
+        {
+            await client.SendAsync(new PlayerProfileRequest { PlayerId = AccountProfileFixture.OtherPlayerId });
+            PlayerProfileResponse profile = await client.ReceiveAsync<PlayerProfileResponse>();
+            Assert.Equal((true, AccountProfileFixture.OtherNickname), (profile.Success, profile.Nickname));
+
+            // Taken without an answer: the next answer is the nickname's.
+            await client.SendAsync(new PlayerFeedbackRequest { FeedbackMessage = "fine" });
+            await client.SendAsync(new PlayerSettingsRequest { Nickname = "  New name " });
+            PlayerSettingsResponse renamed = await client.ReceiveAsync<PlayerSettingsResponse>();
+            Assert.Equal((true, "New name"), (renamed.Success, renamed.Nickname));
+
+            await client.SendAsync(new LinkEmailRequest { Email = "me@example.invalid" });
+            Assert.True((await client.ReceiveAsync<LinkEmailResponse>()).Success);
+            await client.SendAsync(new VerifyEmailRequest { Email = "me@example.invalid", VerificationCode = _profile.SentCode });
+            VerifyEmailResponse verified = await client.ReceiveAsync<VerifyEmailResponse>();
+            Assert.Equal((true, StartGems + ProfileAnswers.LinkingGems), (verified.Success, verified.Gems));
+            Assert.Equal(1, _profile.FeedbackCount);
         }
     }
 }

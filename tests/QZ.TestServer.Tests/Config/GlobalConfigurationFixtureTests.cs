@@ -21,11 +21,11 @@ public class GlobalConfigurationFixtureTests
         new(new WireOptions(WireResolver.CreateStandardChain()) { TimeZone = TimeZoneInfo.FindSystemTimeZoneById(zone) });
 
     [Fact]
-    public void Every_member_is_set_except_the_notification_setting_not_laid_out_yet()
+    public void Every_member_is_set()
     {
         GlobalConfiguration config = Build();
         var unset = typeof(GlobalConfiguration).GetProperties().Where(p => p.PropertyType.IsClass && p.GetValue(config) is null).Select(p => p.Name);
-        Assert.Equal(["NotificationSetting"], unset);
+        Assert.Empty(unset);
         Assert.Contains(config.Seasons!, s => s.StartTime <= NOW && NOW < s.EndTime);
     }
 
