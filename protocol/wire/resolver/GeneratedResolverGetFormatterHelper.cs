@@ -73,9 +73,13 @@ public static partial class GeneratedResolverGetFormatterHelper
         "optional TournamentPlayerAccountUpdateType", "optional TournamentQuitErrorReason",
         "optional TournamentSpectateType", "optional UserFileRejectionReasons", "optional UserFileStatus",
         "optional UserFileSubType", "optional UserFileType", "optional VerificationFailureReason",
-        "map CardRarity CardRarityInfo", "map CardRarity list LevelCardRarityInfo",
-        "map GameMode list GameModeStageInfo", "map int32 LootboxInfo", "map NotificationChannel NotificationType",
+        "map CardRarity CardRarityInfo", "map CardRarity array LevelCardRarityInfo",
+        "map GameMode array GameModeStageInfo", "map int32 LootboxInfo", "map NotificationChannel NotificationType",
         "map PrerequisiteType list KYCDataItemsStep", "pair string string", "sequence IApiObj",
+
+        // Held by records in forms the list above does not name: the match test settings' game types as a
+        // growable list, and a float level table's values as a fixed array.
+        "list GameType", "array float32",
     ];
 
     private static readonly Dictionary<Type, Func<object>> TABLE = Build();
