@@ -141,6 +141,22 @@ public sealed class SavedFileTests : IDisposable
     }
 
     [Fact]
+    public async Task A_union_element_of_an_unknown_key_reads_as_null_and_a_wrong_length_one_fails_the_file()
+    {
+        // The entity database keeps its components as a list of the component union.
+        SavedRecordFiles files = Store();
+        File.WriteAllBytes(PathOf("components.bin"), Wire.Hex("92 92 CD 03 E7 92 01 02 C0"));
+        SavedLoad<List<QZ.Common.Shared.GameComponents.IGameComponent?>> unknown = await files.LoadAsync("components.bin", _codec.Decode<List<QZ.Common.Shared.GameComponents.IGameComponent?>>, LOAD_TEXT);
+        Assert.Equal(SavedLoadStatus.Loaded, unknown.Status);
+        Assert.Equal([null, null], unknown.Record!);
+
+        File.WriteAllBytes(PathOf("components.bin"), Wire.Hex("91 91 00"));
+        SavedLoad<List<QZ.Common.Shared.GameComponents.IGameComponent?>> bad = await files.LoadAsync("components.bin", _codec.Decode<List<QZ.Common.Shared.GameComponents.IGameComponent?>>, LOAD_TEXT);
+        Assert.Equal(SavedLoadStatus.Unreadable, bad.Status);
+        Assert.Contains(_log.Lines, l => l.Level == LogLevel.Debug && l.Line.EndsWith("Invalid Union data was detected. Type:global::QZ.Common.Shared.GameComponents.IGameComponent", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_declared_length_over_the_bound_is_refused_before_anything_is_allocated()
     {
         byte[] frame = Wire.Hex("C9 00 00 00 07 63 D2 06 40 00 00 00 00");
