@@ -1,59 +1,63 @@
-using System;
-using System.Collections.Generic;
+using System.Reflection;
+using System.Runtime.ExceptionServices;
+using System.Threading;
 using MessagePack;
 using MessagePack.Formatters;
-using QZ.Common.Wire;
 using QZ.Protocol.Wire;
 
 namespace ClientMessagePack.Resolvers;
 
 /// <summary>
-/// The formatters of the client's own saved records, second in a saved file's resolver chain (after the message
-/// family, before the built-in primitives). Its table is entered by the wire generator from the records marked
-/// for the saved family; it answers only for the saved records that exist so far.
+/// The resolver of the client's saved records, second in the chain (after the message family, before the
+/// built-in primitives): it answers from <see cref="ClientCommonResolverGetFormatterHelper"/>, asked once per
+/// type and remembered.
 /// </summary>
-[WireFormatterTable(WireFamily.Saved)]
-public sealed partial class ClientCommonResolver : IFormatterResolver
+public sealed class ClientCommonResolver : IFormatterResolver
 {
     public static readonly ClientCommonResolver Instance = new();
-
-    private static readonly Dictionary<Type, Func<object>> TABLE = Build();
 
     private ClientCommonResolver()
     {
     }
 
-    /// <summary>The saved-family types of the table (containers of them are served as well).</summary>
-    public static IEnumerable<Type> Types => TABLE.Keys;
+    /// <summary>The types of the table (records, enumerations, the shared records and the listed containers).</summary>
+    public static System.Collections.Generic.IEnumerable<System.Type> Types => ClientCommonResolverGetFormatterHelper.Types;
 
-    /// <summary>The chain a saved file is written and read with.</summary>
-    public static ResolverChain CreateSavedFileChain() => WireResolver.CreateStandardChain(Instance);
+    /// <summary>The chain saved files are written and read with: the standard chain, which holds this resolver.</summary>
+    public static ResolverChain CreateSavedFileChain() => WireResolver.CreateStandardChain();
 
-    public IMessagePackFormatter<T>? GetFormatter<T>() => FormatterCache<T>.Formatter;
-
-    private static Dictionary<Type, Func<object>> Build()
+    public IMessagePackFormatter<T>? GetFormatter<T>()
     {
-        var table = new Dictionary<Type, Func<object>>();
-        AddFormatters(table);
-        return table;
-    }
-
-    static partial void AddFormatters(Dictionary<Type, Func<object>> table);
-
-    private static object? Create(Type type)
-    {
-        if (TABLE.TryGetValue(type, out Func<object>? create))
+        Answer<T>? answer = Volatile.Read(ref FormatterCache<T>.Answer);
+        if (answer is null)
         {
-            return create();
+            // Racing threads may each build one; the first stored wins and every thread returns that one.
+            Interlocked.CompareExchange(ref FormatterCache<T>.Answer, new Answer<T>(Create<T>()), null);
+            answer = FormatterCache<T>.Answer!;
         }
 
-        Type? container = ContainerFormatters.For(type, TABLE.ContainsKey);
-        return container is null ? null : Activator.CreateInstance(container);
+        return answer.Formatter;
     }
 
-    // Filled once per type on first use; a race builds two equal formatters and keeps one.
+    // A failing formatter constructor reaches the caller as its own error, not wrapped by reflection.
+    private static IMessagePackFormatter<T>? Create<T>()
+    {
+        try
+        {
+            return (IMessagePackFormatter<T>?)ClientCommonResolverGetFormatterHelper.GetFormatter(typeof(T));
+        }
+        catch (TargetInvocationException error) when (error.InnerException is not null)
+        {
+            ExceptionDispatchInfo.Capture(error.InnerException).Throw();
+            throw;
+        }
+    }
+
+    private sealed record Answer<T>(IMessagePackFormatter<T>? Formatter);
+
     private static class FormatterCache<T>
     {
-        public static readonly IMessagePackFormatter<T>? Formatter = (IMessagePackFormatter<T>?)Create(typeof(T));
+        // Written once, through Interlocked.
+        public static Answer<T>? Answer;
     }
 }

@@ -6,6 +6,8 @@ namespace QZ.Client.Common.Persistence;
 [WireRecord(Family = WireFamily.Saved)]
 public sealed class PerformancePersist
 {
+    public const string FILE_NAME = "performance_persist.bin";
+
     /// <summary>Frames per second; -1 or 1 to 500 when set, 0 in a new record.</summary>
     [WireKey(0)]
     public int FPS { get; set; }
@@ -13,4 +15,7 @@ public sealed class PerformancePersist
     /// <summary>Milliseconds.</summary>
     [WireKey(1)]
     public long AverageLoadingMenusTime { get; set; }
+
+    /// <summary>The record the performance model starts from when no file loads: the debug model's frame rate, no average yet.</summary>
+    public static PerformancePersist CreateNew(int fps) => new() { FPS = fps };
 }

@@ -245,7 +245,7 @@ internal sealed class WireModelBuilder
                 sound &= CheckAccess(name, property, getOnly, writeNil, at);
                 if (!Known(property.Type, family, enums, at))
                 {
-                    Report(WireDiagnostics.UnknownType, at, $"{name}.{property.Name} (key {key}): the wire has no form for {property.Type.ToDisplayString()}; use a primitive, DateTime, byte[], Version, an enumeration, a [WireRecord] or [WireUnion] type, or a List<>, IReadOnlyList<>, array, Dictionary<,>, KeyValuePair<,> or nullable enumeration of those.");
+                    Report(WireDiagnostics.UnknownType, at, $"{name}.{property.Name} (key {key}): the wire has no form for {property.Type.ToDisplayString()}; use a primitive, decimal, DateTime, TimeSpan, byte[], Version, an enumeration, a [WireRecord] or [WireUnion] type, or a List<>, IReadOnlyList<>, array, Dictionary<,>, KeyValuePair<,> or nullable enumeration of those.");
                     sound = false;
                 }
 
@@ -351,6 +351,7 @@ internal sealed class WireModelBuilder
             case SpecialType.System_Double:
             case SpecialType.System_String:
             case SpecialType.System_DateTime:
+            case SpecialType.System_Decimal:
                 return true;
         }
 
@@ -374,10 +375,12 @@ internal sealed class WireModelBuilder
             ITypeSymbol inner = named.TypeArguments[0];
             return inner.SpecialType is SpecialType.System_Boolean or SpecialType.System_Int32 or SpecialType.System_Int64
                     or SpecialType.System_Single or SpecialType.System_Double or SpecialType.System_DateTime
+                    or SpecialType.System_Decimal
+                || WireSymbols.Is(inner, _symbols.TimeSpan)
                 || (inner.TypeKind == TypeKind.Enum && Known(inner, family, enums, at));
         }
 
-        if (WireSymbols.Is(named, _symbols.Version) || _records.Contains(named.OriginalDefinition) || _unions.Contains(named)
+        if (WireSymbols.Is(named, _symbols.Version) || WireSymbols.Is(named, _symbols.TimeSpan) || _records.Contains(named.OriginalDefinition) || _unions.Contains(named)
             || Has(named, _symbols.WireRecord) || Has(named, _symbols.WireUnion))
         {
             return true;

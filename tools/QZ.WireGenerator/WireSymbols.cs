@@ -24,6 +24,7 @@ internal sealed class WireSymbols
         Dictionary = compilation.GetTypeByMetadataName("System.Collections.Generic.Dictionary`2");
         Pair = compilation.GetTypeByMetadataName("System.Collections.Generic.KeyValuePair`2");
         Version = compilation.GetTypeByMetadataName("System.Version");
+        TimeSpan = compilation.GetTypeByMetadataName("System.TimeSpan");
     }
 
     public INamedTypeSymbol? WireRecord { get; }
@@ -53,6 +54,8 @@ internal sealed class WireSymbols
     public INamedTypeSymbol? Pair { get; }
 
     public INamedTypeSymbol? Version { get; }
+
+    public INamedTypeSymbol? TimeSpan { get; }
 
     public static WireSymbols? Of(Compilation compilation)
     {

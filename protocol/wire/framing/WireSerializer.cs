@@ -53,7 +53,17 @@ public sealed class WireSerializer
     public T Deserialize<T>(ReadOnlyMemory<byte> input) => Deserialize<T>(input, Options.FrameLimits);
 
     /// <summary>Decodes one frame (or datagram body) under <paramref name="limits"/>.</summary>
-    public T Deserialize<T>(ReadOnlyMemory<byte> input, WireLimits limits)
+    public T Deserialize<T>(ReadOnlyMemory<byte> input, WireLimits limits) => Decode<T>(input, limits, whole: false);
+
+    /// <summary>
+    /// Decodes one value that must fill the whole input (a saved file): bytes after the value fail with
+    /// <see cref="TRAILING_BYTES"/>, where a frame's reader would ignore them.
+    /// </summary>
+    public T DeserializeWhole<T>(ReadOnlyMemory<byte> input, WireLimits limits) => Decode<T>(input, limits, whole: true);
+
+    public const string TRAILING_BYTES = "The input holds bytes after its value.";
+
+    private T Decode<T>(ReadOnlyMemory<byte> input, WireLimits limits, bool whole)
     {
         ArgumentNullException.ThrowIfNull(limits);
 
@@ -64,7 +74,13 @@ public sealed class WireSerializer
         {
             ReadOnlyMemory<byte> payload = Lz4Framing.Unframe(input, limits, out rented);
             var reader = new MessagePackReader(payload);
-            return WireResolve.Formatter<T>(Options).Deserialize(ref reader, Options);
+            T value = WireResolve.Formatter<T>(Options).Deserialize(ref reader, Options);
+            if (whole && !reader.End)
+            {
+                throw new WireFormatException(TRAILING_BYTES);
+            }
+
+            return value;
         }
         catch (Exception error) when (IsForeignFault(error))
         {

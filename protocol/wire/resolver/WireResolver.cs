@@ -29,12 +29,16 @@ public static class WireResolver
         }
     }
 
-    /// <summary>The chain of the message family: generated table, then built-in primitives, then untyped values.</summary>
+    /// <summary>
+    /// The chain of messages and saved files alike: the message family's table, the saved-file family's table,
+    /// any resolvers given (tests, benchmarks), then built-in primitives, then untyped values.
+    /// </summary>
     public static ResolverChain CreateStandardChain(params MessagePack.IFormatterResolver[] beforeBuiltIn)
     {
-        var resolvers = new MessagePack.IFormatterResolver[beforeBuiltIn.Length + 3];
+        var resolvers = new MessagePack.IFormatterResolver[beforeBuiltIn.Length + 4];
         resolvers[0] = GeneratedResolver.Instance;
-        beforeBuiltIn.CopyTo(resolvers, 1);
+        resolvers[1] = ClientMessagePack.Resolvers.ClientCommonResolver.Instance;
+        beforeBuiltIn.CopyTo(resolvers, 2);
         resolvers[^2] = WireBuiltInResolver.Instance;
         resolvers[^1] = PrimitiveObjectResolver.Instance;
         return new ResolverChain(resolvers);

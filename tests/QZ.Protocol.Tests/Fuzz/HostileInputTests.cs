@@ -21,7 +21,8 @@ public class HostileInputTests(ITestOutputHelper output)
     private static readonly byte[] KEY = [1, 2, 3, 4, 5, 6, 7, 8];
     private static readonly TimeSpan TIME_BOUND = TimeSpan.FromMilliseconds(10);
 
-    private static readonly WireSerializer SERIALIZER = new(new WireOptions(WireResolver.CreateStandardChain()) { TimeZone = TimeZoneInfo.Utc });
+    // Typed lists of any record, listed by a family or not, so the cases reach the container code.
+    private static readonly WireSerializer SERIALIZER = new(new WireOptions(WireResolver.CreateStandardChain(Conformance.AnyContainerResolver.Instance)) { TimeZone = TimeZoneInfo.Utc });
     private static readonly IUdpMessageHandler CODEC = UdpMessageHandler.Create(2, new ApiObjSerializer(SERIALIZER));
 
     // [77, [objs]] with objs an array 32 of n empty UdpConnectRequest messages [63, []].

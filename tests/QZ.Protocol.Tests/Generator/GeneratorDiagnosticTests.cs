@@ -49,7 +49,7 @@ public class GeneratorDiagnosticTests
     [InlineData("QZW003", "[WireRecord] public sealed class R { [WireKey(0)] public HashSet<int>? A { get; set; } }")]
     [InlineData("QZW003", "public sealed class Plain { } [WireRecord] public sealed class R { [WireKey(0)] public List<Plain>? A { get; set; } }")]
     [InlineData("QZW003", "public enum Small : byte { One } [WireRecord] public sealed class R { [WireKey(0)] public Small A { get; set; } }")]
-    [InlineData("QZW003", "[WireRecord] public sealed class R { [WireKey(0)] public TimeSpan A { get; set; } }")]
+    [InlineData("QZW003", "[WireRecord] public sealed class R { [WireKey(0)] public DateTimeOffset A { get; set; } }")]
     // A message class without a union key.
     [InlineData("QZW004", "[WireRecord] public sealed class Loose : IApiObj { }")]
     [InlineData("QZW004", "public class Unmarked : IApiObj { }")]
@@ -94,6 +94,9 @@ public class GeneratorDiagnosticTests
 
             [WireRecord(Gaps = new[] { 1 }, Count = 3)]
             public sealed class R { [WireKey(0)] public int A { get; set; } [WireKey(2, GetOnly = true)] public int B => A; }
+
+            [WireRecord]
+            public sealed class Priced { [WireKey(0)] public decimal Price { get; set; } [WireKey(1)] public TimeSpan Wait { get; set; } [WireKey(2)] public decimal? Old { get; set; } [WireKey(3)] public TimeSpan? Left { get; set; } }
             """);
 
         Assert.Empty(result.Generator);

@@ -328,7 +328,7 @@ public class ProtocolTableTests
             "QZ.Money.Common.WithdrawTrnsStatus",
         ];
 
-        Assert.Equal(expected.Concat(replaysAndLists).Concat(money).Concat(accountInfo).Order(StringComparer.Ordinal), GeneratedResolverGetFormatterHelper.Types.Select(t => t.FullName!).Order(StringComparer.Ordinal));
+        Assert.Equal(expected.Concat(replaysAndLists).Concat(money).Concat(accountInfo).Order(StringComparer.Ordinal), GeneratedResolverGetFormatterHelper.NamedTypes.Select(t => t.FullName!).Order(StringComparer.Ordinal));
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Collections.Generic;
 using QZ.Common;
+using QZ.Protocol.Tests.Conformance;
 using QZ.Protocol.Wire;
 
 namespace QZ.Protocol.Tests.Records;
@@ -20,17 +21,17 @@ public class ContainerFormTests
     {
         Assert.Equal("92 A1 61 C0", Wire.Payload(new string?[] { "a", null }));
         Assert.Equal(new[] { LootboxType.Gold, LootboxType.Cave }, Wire.Read<LootboxType[]?>("92 07 14"));
-        Assert.Equal([1.5], Wire.Read<IReadOnlyList<double>?>("91 CB 3F F8 00 00 00 00 00 00")!);
+        Assert.Equal([1.5], AnyContainerResolver.Read<IReadOnlyList<double>?>("91 CB 3F F8 00 00 00 00 00 00")!);
     }
 
     [Fact]
     public void Map_keeps_its_entries_and_rejects_a_repeated_key()
     {
         var map = new Dictionary<int, string?> { [1] = "a", [2] = null };
-        Assert.Equal("82 01 A1 61 02 C0", Wire.Payload(map));
-        Assert.Equal("a", Wire.Read<Dictionary<int, string?>?>("82 01 A1 61 02 C0")![1]);
-        Assert.Throws<WireFormatException>(() => Wire.Read<Dictionary<int, string?>?>("82 01 A1 61 01 A1 62"));
-        Assert.Equal("code is invalid. code:144 format:fixarray", Assert.Throws<WireFormatException>(() => Wire.Read<Dictionary<int, string?>?>("90")).Message);
+        Assert.Equal("82 01 A1 61 02 C0", AnyContainerResolver.Payload(map));
+        Assert.Equal("a", AnyContainerResolver.Read<Dictionary<int, string?>?>("82 01 A1 61 02 C0")![1]);
+        Assert.Throws<WireFormatException>(() => AnyContainerResolver.Read<Dictionary<int, string?>?>("82 01 A1 61 01 A1 62"));
+        Assert.Equal("code is invalid. code:144 format:fixarray", Assert.Throws<WireFormatException>(() => AnyContainerResolver.Read<Dictionary<int, string?>?>("90")).Message);
     }
 
     [Fact]

@@ -105,10 +105,14 @@ public class ResolverChainTests
     {
         ResolverChain chain = WireResolver.CreateStandardChain();
         Assert.IsType<WireNullableFormatter<ResolutionType>>(chain.GetFormatter<ResolutionType?>());
-        Assert.IsType<WireListFormatter<KeepAlive>>(chain.GetFormatter<List<KeepAlive>>());
+        Assert.IsType<WireListFormatter<Card>>(chain.GetFormatter<List<Card>>());
         Assert.IsType<WireReadOnlyListFormatter<IApiObj>>(chain.GetFormatter<IReadOnlyList<IApiObj>>());
-        Assert.IsType<WireDictionaryFormatter<GameMode, List<int>>>(chain.GetFormatter<Dictionary<GameMode, List<int>>>());
+        Assert.IsType<WireDictionaryFormatter<CardRarity, LevelCardRarityInfo[]>>(chain.GetFormatter<Dictionary<CardRarity, LevelCardRarityInfo[]>>());
         Assert.Null(chain.GetFormatter<List<NotInAnyTable>>());
+
+        // Served only by the listed containers: a list of keep-alive messages is in neither family's list.
+        Assert.Null(chain.GetFormatter<List<KeepAlive>>());
+        Assert.Null(chain.GetFormatter<Dictionary<GameMode, List<int>>>());
     }
 
     [Fact]
@@ -120,13 +124,15 @@ public class ResolverChainTests
     }
 
     [Fact]
-    public void Chain_order_is_generated_then_added_resolvers_then_built_in_then_untyped()
+    public void Chain_order_is_generated_then_saved_family_then_added_resolvers_then_built_in_then_untyped()
     {
         var extra = new Competing();
         ResolverChain chain = WireResolver.CreateStandardChain(extra);
         Assert.Same(GeneratedResolver.Instance, chain.Resolvers[0]);
-        Assert.Same(extra, chain.Resolvers[1]);
-        Assert.Same(WireBuiltInResolver.Instance, chain.Resolvers[2]);
-        Assert.Equal(4, chain.Resolvers.Count);
+        Assert.Same(ClientMessagePack.Resolvers.ClientCommonResolver.Instance, chain.Resolvers[1]);
+        Assert.Same(extra, chain.Resolvers[2]);
+        Assert.Same(WireBuiltInResolver.Instance, chain.Resolvers[3]);
+        Assert.Same(MessagePack.Resolvers.PrimitiveObjectResolver.Instance, chain.Resolvers[4]);
+        Assert.Equal(5, chain.Resolvers.Count);
     }
 }

@@ -40,7 +40,7 @@ public class ConfigurationFixtureTests
         yield return Table(nameof(ConfigurationFixture.WarSeasons), f => f.WarSeasons);
         yield return Table(nameof(ConfigurationFixture.GangWarSeasons), f => f.GangWarSeasons);
         yield return Table(nameof(ConfigurationFixture.ExperimentInfo), f => f.ExperimentInfo);
-        yield return ("Messages", f => SERIALIZER.SerializePayload<List<IApiObj?>>([.. f.Messages()]), b => SERIALIZER.SerializePayload(SERIALIZER.Deserialize<List<IApiObj?>>(b)));
+        yield return ("Messages", f => SERIALIZER.SerializePayload<IReadOnlyList<IApiObj?>>([.. f.Messages()]), b => SERIALIZER.SerializePayload(SERIALIZER.Deserialize<IReadOnlyList<IApiObj?>>(b)));
     }
 
     private static (string, Func<ConfigurationFixture, byte[]>, Func<byte[], byte[]>) Table<T>(string name, Func<ConfigurationFixture, T> pick) =>
