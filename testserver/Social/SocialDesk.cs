@@ -29,13 +29,17 @@ public sealed partial class SocialDesk : ILoginPush, IRequestHandler
     private readonly Dictionary<string, Gang> _gangs = new(StringComparer.Ordinal);
     private readonly Dictionary<string, PlayerState> _players = new(StringComparer.Ordinal);
     private readonly ILogger? _log;
-    private Func<DateTime> _now = () => DateTime.UtcNow;
+    private Func<DateTime> _now;
     private Func<IApiObj, string, int> _push = (_, _) => 0;
     private int _next = 1;
 
-    public SocialDesk(ILogger? log = null)
+    /// <param name="log">Receives message type names only.</param>
+    /// <param name="time">The clock until <see cref="AttachTo"/> hands over the server's own; the fixture gangs are made by it.</param>
+    public SocialDesk(ILogger? log = null, TimeProvider? time = null)
     {
         _log = log;
+        TimeProvider clock = time ?? TimeProvider.System;
+        _now = () => clock.GetUtcNow().UtcDateTime;
         AddGang(SocialFixture.OPEN_GANG, "Open Gang", GangJoinType.Open);
         AddGang(SocialFixture.INVITE_GANG, "Invite Gang", GangJoinType.InviteOnly);
     }
