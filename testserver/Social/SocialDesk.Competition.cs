@@ -37,23 +37,23 @@ public sealed partial class SocialDesk
             var me = new TournamentPlayerInfo { PlayerId = playerId, Nickname = player.Nickname, TournamentPlayerStatus = TournamentPlayerStatus.Active, TournamentConfigParamId = SocialFixture.TOURNAMENT_PARAM_ID, TournamentId = id };
             player.Tournament = new TournamentInfo { TournamentDetails = details, TournamentPlayers = [me], TournamentsGames = [], TournamentConfig = config };
             player.Gold -= SocialFixture.TOURNAMENT_GOLD_COST;
-            sent.Add(player.Tournament);
-            sent.Add(new TournamentPlayerUpdate { TournamentPlayerAccountUpdateType = TournamentPlayerAccountUpdateType.InitBuyIn, TournamentId = id, Gold = player.Gold, Gems = player.Gems, GoldAdded = -SocialFixture.TOURNAMENT_GOLD_COST });
+            sent.Add(Copy(player.Tournament));
+            sent.Add(Copy(new TournamentPlayerUpdate { TournamentPlayerAccountUpdateType = TournamentPlayerAccountUpdateType.InitBuyIn, TournamentId = id, Gold = player.Gold, Gems = player.Gems, GoldAdded = -SocialFixture.TOURNAMENT_GOLD_COST }));
             details.TournamentStatus = TournamentStatus.Active;
-            sent.Add(new TournamentDetails { TournamentId = id, ResourceKey = details.ResourceKey, TournamentStatus = TournamentStatus.Active, TournamentRoundInfo = round, StartTime = now, TournamentType = TournamentType.SitNGo });
+            sent.Add(Copy(new TournamentDetails { TournamentId = id, ResourceKey = details.ResourceKey, TournamentStatus = TournamentStatus.Active, TournamentRoundInfo = round, StartTime = now, TournamentType = TournamentType.SitNGo }));
             player.Tournament.TournamentsGames!.Add(game);
-            sent.Add(game);
+            sent.Add(Copy(game));
             me.TournamentPlayerStatus = TournamentPlayerStatus.Winner;
             me.Wins = 1;
             me.GamesCount = 1;
             me.Round = 1;
             me.WinPlace = 1;
             me.WinGold = 300;
-            sent.Add(me);
+            sent.Add(Copy(me));
             player.Gold += 300;
-            sent.Add(new TournamentPlayerUpdate { TournamentPlayerAccountUpdateType = TournamentPlayerAccountUpdateType.Prize, TournamentId = id, GoldAdded = 300, Gold = player.Gold, Gems = player.Gems, WinPlace = 1 });
+            sent.Add(Copy(new TournamentPlayerUpdate { TournamentPlayerAccountUpdateType = TournamentPlayerAccountUpdateType.Prize, TournamentId = id, GoldAdded = 300, Gold = player.Gold, Gems = player.Gems, WinPlace = 1 }));
             details.TournamentStatus = TournamentStatus.Completed;
-            sent.Add(new TournamentDetails { TournamentId = id, ResourceKey = details.ResourceKey, TournamentStatus = TournamentStatus.Completed, TournamentRoundInfo = round, StartTime = now, TournamentType = TournamentType.SitNGo });
+            sent.Add(Copy(new TournamentDetails { TournamentId = id, ResourceKey = details.ResourceKey, TournamentStatus = TournamentStatus.Completed, TournamentRoundInfo = round, StartTime = now, TournamentType = TournamentType.SitNGo }));
         }
 
         foreach (IApiObj message in sent)

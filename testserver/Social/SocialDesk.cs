@@ -11,6 +11,7 @@ using QZ.Common.Shared.API.Leaderboard;
 using QZ.Common.Shared.API.Mission;
 using QZ.Common.Shared.API.Tournament;
 using QZ.Common.Shared.API.War;
+using QZ.Protocol.Wire;
 using QZ.TestServer.Net;
 
 namespace QZ.TestServer.Social;
@@ -24,6 +25,9 @@ namespace QZ.TestServer.Social;
 public sealed partial class SocialDesk : ILoginPush, IRequestHandler
 {
     private static readonly DateTime UNSET = DateTime.UnixEpoch;
+
+    // Connections encode their queue later, on their own threads: what leaves the desk is a copy taken under the lock.
+    private static readonly WireSerializer COPIER = new(new WireOptions(WireResolver.CreateStandardChain()) { TimeZone = TimeZoneInfo.Utc });
 
     private readonly object _gate = new();
     private readonly Dictionary<string, Gang> _gangs = new(StringComparer.Ordinal);
@@ -69,6 +73,7 @@ public sealed partial class SocialDesk : ILoginPush, IRequestHandler
 
             sent.Add(player.Missions);
             sent.Add(player.War);
+            sent = sent.ConvertAll(Copy);
         }
 
         _log?.Debug("LoopbackServer: social pushes " + string.Join(", ", sent.Select(m => m.GetType().Name)) + " after login");
@@ -83,7 +88,8 @@ public sealed partial class SocialDesk : ILoginPush, IRequestHandler
         lock (_gate)
         {
             PlayerState player = PlayerOf(context.PlayerId, null);
-            answers = AnswerOf(request, player, pushes);
+            answers = AnswerOf(request, player, pushes)?.Select(Copy).ToList();
+            pushes = pushes.ConvertAll(p => (Copy(p.Message), p.PlayerId));
         }
 
         if (answers is null)
@@ -118,6 +124,8 @@ public sealed partial class SocialDesk : ILoginPush, IRequestHandler
                     Broadcast(gang, update, pushes);
                 }
             }
+
+            pushes = pushes.ConvertAll(p => (Copy(p.Item1), p.Item2));
         }
 
         Send(pushes);
@@ -136,6 +144,8 @@ public sealed partial class SocialDesk : ILoginPush, IRequestHandler
                 feed = new GameResultsGangFeed { GameId = gameId, GameResultsType = GangGameResultsType.ShareReplay, EndTime = _now() };
                 Post(gang, player, feed, GangFeedType.GameResults, pushes);
             }
+
+            pushes = pushes.ConvertAll(p => (Copy(p.Item1), p.Item2));
         }
 
         Send(pushes);
@@ -167,6 +177,8 @@ public sealed partial class SocialDesk : ILoginPush, IRequestHandler
         LeaderboardRequest board => [Leaderboard(board)],
         _ => CompetitionAnswerOf(request, player, pushes),
     };
+
+    private static IApiObj Copy(IApiObj message) => COPIER.Deserialize<IApiObj>(COPIER.SerializePayload<IApiObj?>(message))!;
 
     private PlayerState PlayerOf(string playerId, string? nickname)
     {

@@ -212,6 +212,10 @@ public sealed class SocialDeskTests : IAsyncLifetime
 
             Assert.Equal(script.Select(m => m.GetType()), received.Select(m => m.GetType()));
             string id = Assert.IsType<TournamentInfo>(received[0]).TournamentDetails!.TournamentId!;
+
+            // Each push shows the tournament as it stood when sent, not as it ended.
+            Assert.Equal(TournamentPlayerStatus.Active, ((TournamentInfo)received[0]).TournamentPlayers![0]!.TournamentPlayerStatus);
+            Assert.Equal(TournamentStatus.Initiated, ((TournamentInfo)received[0]).TournamentDetails!.TournamentStatus);
             Assert.Equal(TournamentStatus.Completed, Assert.IsType<TournamentDetails>(received[^1]).TournamentStatus);
             Assert.True(Assert.IsType<TournamentGameInfo>(received.Single(m => m is TournamentGameInfo)).GamePlayers![0]!.TournamentWinner);
 
