@@ -1,4 +1,3 @@
-using QZ.Common;
 using QZ.Common.Wire;
 
 namespace QZ.Common.Shared.API.Gang;

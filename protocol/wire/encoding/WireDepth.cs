@@ -1,3 +1,5 @@
+using System;
+using System.Globalization;
 using MessagePack;
 
 namespace QZ.Protocol.Wire;
@@ -17,4 +19,23 @@ public static class WireDepth
     }
 
     public static void Leave(ref MessagePackReader reader) => reader.Depth--;
+
+    // Writing has no reader to count on: a record that holds itself would recurse until the stack ran out.
+    [ThreadStatic]
+    private static int _writeDepth;
+
+    /// <summary>Counts one record level while encoding; beyond the options' depth the value is refused.</summary>
+    public static void EnterWrite(MessagePackSerializerOptions options)
+    {
+        int max = WireOptions.MaxDepthOf(options);
+        if (_writeDepth >= max)
+        {
+            throw new MessagePackSerializationException(string.Format(
+                CultureInfo.InvariantCulture, "The value nests deeper than {0} levels and was not written.", max));
+        }
+
+        _writeDepth++;
+    }
+
+    public static void LeaveWrite() => _writeDepth--;
 }

@@ -35,17 +35,25 @@ public abstract class RecordFormatter<T> : IMessagePackFormatter<T?>
             return;
         }
 
-        writer.WriteArrayHeader(_fields.Length);
-        foreach (RecordField<T>? field in _fields)
+        WireDepth.EnterWrite(options);
+        try
         {
-            if (field is null)
+            writer.WriteArrayHeader(_fields.Length);
+            foreach (RecordField<T>? field in _fields)
             {
-                writer.WriteNil();
+                if (field is null)
+                {
+                    writer.WriteNil();
+                }
+                else
+                {
+                    field.Write(ref writer, value, options);
+                }
             }
-            else
-            {
-                field.Write(ref writer, value, options);
-            }
+        }
+        finally
+        {
+            WireDepth.LeaveWrite();
         }
     }
 

@@ -9,6 +9,8 @@ namespace QZ.Protocol.Wire;
 /// The union form: [key, body] with the key of the value's exact class. A class the table lacks (a subclass
 /// of a member included) is written as nil and reported as an error, since the message would otherwise vanish
 /// unnoticed; an unknown key reads as null with its whole body skipped, so an enclosing list reads on.
+/// A smaller union whose unlisted kinds are expected (client-side kinds never meant to travel) writes them as
+/// nil without the error line.
 /// </summary>
 public class UnionFormatter<TBase> : IMessagePackFormatter<TBase?>
     where TBase : class
@@ -21,12 +23,19 @@ public class UnionFormatter<TBase> : IMessagePackFormatter<TBase?>
     private readonly int[] _denseKeyToJump;
     private readonly UnionMember<TBase>?[] _members;
     private readonly string _unionName;
+    private readonly bool _reportUnkeyedClasses;
 
     // The class written last: a batch is mostly one class, so the map is searched once per run of it.
     private LastWritten? _lastWritten;
 
     public UnionFormatter(IReadOnlyList<UnionEntry<TBase>> table)
+        : this(table, reportUnkeyedClasses: true)
     {
+    }
+
+    protected UnionFormatter(IReadOnlyList<UnionEntry<TBase>> table, bool reportUnkeyedClasses)
+    {
+        _reportUnkeyedClasses = reportUnkeyedClasses;
         _unionName = typeof(TBase).FullName!;
         _typeToKeyAndJump = new Dictionary<Type, (int, int)>(table.Count);
         _keyToJump = new Dictionary<int, int>(table.Count);
@@ -83,7 +92,11 @@ public class UnionFormatter<TBase> : IMessagePackFormatter<TBase?>
         }
         else
         {
-            WireOptions.ReportError(options, $"UnionFormatter: {value.GetType().FullName} has no key in the union {_unionName}; it was written as nil and will not arrive.");
+            if (_reportUnkeyedClasses)
+            {
+                WireOptions.ReportError(options, $"UnionFormatter: {value.GetType().FullName} has no key in the union {_unionName}; it was written as nil and will not arrive.");
+            }
+
             writer.WriteNil();
             return;
         }

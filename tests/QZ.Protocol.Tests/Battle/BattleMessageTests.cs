@@ -267,9 +267,11 @@ public class BattleMessageTests
     }
 
     [Fact]
-    public void A_present_record_of_later_work_is_refused_on_write_rather_than_sent_wrong()
+    public void A_match_request_carries_its_tournament_settings_whole()
     {
-        Assert.ThrowsAny<MessagePackSerializationException>(() => Wire.Serializer.SerializePayload<IApiObj?>(new MatchRequest { TournamentSettings = new TournamentSettings() }));
+        var settings = new TournamentSettings { TournamentConfigId = 3, TournamentConfigParamId = 4, ScheduledEventId = "e" };
+        var read = (MatchRequest)Wire.Serializer.Deserialize<IApiObj?>(Wire.Serializer.SerializePayload<IApiObj?>(new MatchRequest { TournamentSettings = settings }))!;
+        Assert.Equal(settings, read.TournamentSettings);
     }
 
     [Theory]
@@ -292,9 +294,9 @@ public class BattleMessageTests
     [Fact]
     public void A_key_no_class_has_still_reads_as_null()
     {
-        // 120 is assigned to no message at all; 277 is listed but no class holds it yet.
+        // 120 and 97 are assigned to no message at all, whatever integer form carries them.
         Assert.Null(Wire.Read<IApiObj?>("92 78 93 01 02 03"));
-        Assert.Null(Wire.Read<IApiObj?>("92 CD 01 15 93 01 02 03"));
+        Assert.Null(Wire.Read<IApiObj?>("92 CD 00 61 93 01 02 03"));
     }
 
     [Fact]

@@ -45,43 +45,28 @@ public class GeneratedTableConformanceTests
         "WinningCriteria", "WithdrawTrnsStatus",
     ];
 
-    // Declared with the social and competition messages; remove a name here as it lands.
+    // Names the server lists that no record here declares yet (none today); remove a name as it lands.
     private static readonly string[] ENUMERATIONS_TO_COME =
-    [
-        "CancelTournamentReason", "CardTransferErrorReason", "GangCardTransferStatus", "GangCardTransferType",
-        "GangFeedType", "GangFriendlyMatchStatus", "GangGameResultsType", "GangGiftReason", "GangInviteErrorReason",
-        "GangJoinRequestStatus", "GangMemberRole", "GangMemberUpdateType", "GangMessageType", "LeaderboardType",
-        "MissionContextType", "MissionStatus", "MissionTargetType", "TournamentErrorReason",
-        "TournamentPlayerAccountUpdateType", "TournamentPlayerFlag", "TournamentPlayerStatus",
-        "TournamentQuitErrorReason", "TournamentSpectateType", "TournamentStatus", "UpdateType",
-    ];
+    [];
 
     private static readonly string[] CONTAINERS_TO_COME =
-    [
-        "list GangWarGangInfo", "list GangWarPlayerInfo", "list GangWarLog", "list PlayerCardTransferInfo",
-        "list GangMemberInfo", "list GangFeed", "list MissionParticipant", "list MissionInfo",
-        "list GangProfileMemberInfo", "list GangSearchItem", "list LeaderboardItem", "list BaseMissionArgs",
-        "list TournamentGamePlayerInfo", "list TournamentGameInfo", "list TournamentPlayerInfo",
-        "list PlayerWarRewardInfo", "list WarCountryInfo", "list WarRewardInfo", "list WarLog", "list TopWarPlayer",
-        "optional CancelTournamentReason", "optional CardTransferErrorReason", "optional GangInviteErrorReason",
-        "optional TournamentErrorReason", "optional TournamentPlayerAccountUpdateType",
-        "optional TournamentQuitErrorReason", "optional TournamentSpectateType",
-    ];
+    [];
 
-    // Classes and union bases by namespace: the server's count, and how many of them the table holds today.
+    // Classes and union bases by namespace: the server's count, and how many of them the table holds today
+    // (one more here in the API namespace: the TV game record, below).
     private static readonly Dictionary<string, (int Server, int Today)> CLASSES = new()
     {
-        ["QZ.Common.Shared.API"] = (202, 202),
+        ["QZ.Common.Shared.API"] = (202, 203),
         ["QZ.Common.Shared.API.Money"] = (77, 77),
-        ["QZ.Common.Shared.API.Gang"] = (54, 2),
+        ["QZ.Common.Shared.API.Gang"] = (54, 54),
         ["QZ.Common.Shared.GameComponents"] = (52, 52),
         ["QZ.Common.Shared.Config"] = (49, 49),
-        ["QZ.Common.Shared.API.War"] = (22, 0),
-        ["QZ.Common.Shared.API.Mission"] = (22, 0),
-        ["QZ.Common.Shared.API.Tournament"] = (19, 3),
-        ["QZ.Common.Shared.API.GangWar"] = (16, 0),
+        ["QZ.Common.Shared.API.War"] = (22, 22),
+        ["QZ.Common.Shared.API.Mission"] = (22, 22),
+        ["QZ.Common.Shared.API.Tournament"] = (19, 19),
+        ["QZ.Common.Shared.API.GangWar"] = (16, 16),
         ["QZ.Common.Shared.GameComponents.ModifierInfo"] = (11, 11),
-        ["QZ.Common.Shared.API.Leaderboard"] = (9, 0),
+        ["QZ.Common.Shared.API.Leaderboard"] = (9, 9),
         ["QZ.Common.Shared.API.Verification"] = (4, 4),
 
         // The server keeps the TV's game record in its TV namespace; here it is QZ.Common.Shared.API.GameInfo.
@@ -145,10 +130,9 @@ public class GeneratedTableConformanceTests
     public void Union_bases_and_interfaces_are_the_servers()
     {
         Assert.Equal(
-            ["QZ.Common.Shared.API.BaseScheduledEventArgs", "QZ.Common.Shared.API.Money.BaseUserValueArgs", "QZ.Common.Shared.API.Money.PaymentMethodInfo", "QZ.Common.Shared.API.Money.VerificationUserValue"],
+            ["QZ.Common.Shared.API.BaseScheduledEventArgs", "QZ.Common.Shared.API.Gang.GangFeed", "QZ.Common.Shared.API.Leaderboard.LeaderboardItem", "QZ.Common.Shared.API.Mission.BaseMissionArgs", "QZ.Common.Shared.API.Money.BaseUserValueArgs", "QZ.Common.Shared.API.Money.PaymentMethodInfo", "QZ.Common.Shared.API.Money.VerificationUserValue"],
             Named.Where(t => t.IsAbstract && !t.IsInterface).Select(t => t.FullName!).Order(StringComparer.Ordinal));
 
-        // GangFeed, BaseMissionArgs and LeaderboardItem come with the social and competition messages.
         Assert.Equal(
             ["QZ.Common.Shared.API.IApiObj", "QZ.Common.Shared.GameComponents.IGameComponent", "QZ.Common.Shared.GameComponents.ModifierInfo.IBaseModifierInfo"],
             Named.Where(t => t.IsInterface).Select(t => t.FullName!).Order(StringComparer.Ordinal));

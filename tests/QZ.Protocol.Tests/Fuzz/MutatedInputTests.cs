@@ -62,6 +62,7 @@ public class MutatedInputTests
         new QZ.Common.Shared.API.Money.MoneyVerificationInfoResponse { Success = true, DataItems = [new() { Value = new QZ.Common.Shared.API.Money.IdVerificationValue { IDType = 5, LastUploadedFile = new() { RejectionReasons = QZ.Money.Common.UserFileRejectionReasons.Invalid } } }] },
         .. Account.AccountSamples.Messages(),
         .. AccountInfo.AccountInfoSamples.Messages(),
+        .. Social.SocialSamples.Messages(),
     ];
 
     private static void Mutate(Random random, List<byte> bytes)

@@ -137,16 +137,15 @@ public class ReplayAndListMessageTests
     }
 
     [Fact]
-    public void A_tournament_log_travels_as_nil_only_until_it_is_laid_out()
+    public void Tournament_logs_travel_whole_in_the_game_log_and_the_tv_list()
     {
         var serializer = Wire.Serializer;
-        var read = (GamesLogResponse)serializer.Deserialize<IApiObj?>(Wire.Hex("92 31 93 C3 90 92 81 A1 61 01 C0"))!;
-        Assert.Equal([null, null], read.TournamentsLog!);
-        var item = serializer.Deserialize<GameInfo?>(Wire.Hex("96 C0 C0 C0 A1 74 92 01 02 05"))!;
+        var read = (GamesLogResponse)serializer.Deserialize<IApiObj?>(Wire.Hex("92 31 93 C3 90 92 92 A1 61 04 C0"))!;
+        Assert.Equal(("a", 4), (read.TournamentsLog![0]!.TournamentId, read.TournamentsLog[0]!.PlayersCount));
+        Assert.Null(read.TournamentsLog[1]);
+        var item = serializer.Deserialize<GameInfo?>(Wire.Hex("96 C0 C0 C0 A1 74 92 A1 62 02 05"))!;
         Assert.Equal(("t", (GameWinReason?)GameWinReason.Surrender), (item.TournamentId, item.WinReason));
-        Assert.Null(item.TournamentLog);
-
-        Assert.ThrowsAny<MessagePackSerializationException>(() => Wire.Serializer.SerializePayload<IApiObj?>(new TVResponse { LiveGames = [new GameInfo { TournamentLog = new TournamentLog() }] }));
+        Assert.Equal("b", item.TournamentLog!.TournamentId);
     }
 
     [Fact]

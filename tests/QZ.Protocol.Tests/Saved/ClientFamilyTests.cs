@@ -18,26 +18,16 @@ namespace QZ.Protocol.Tests.Saved;
 /// <summary>The saved-file family's table and which resolver of the chain serves each kind of type.</summary>
 public class ClientFamilyTests
 {
-    // Declared with the client models (settings, player, entity database, seasons) and with the social and
-    // competition messages (tournament, war, gang, missions). Remove a name as it lands.
+    // The saved records of the client models (settings, player, entity database, seasons) and of the social
+    // models (tournament, war, gang, missions), declared with their owners. Remove a name as it lands.
     private static readonly string[] TO_COME =
     [
         "ConfigPersist", "PlayerInfoPersist", "PurchasePersistData", "ShopConsumableProduct",
         "SpecialDealPromotionPersistItem", "LocalNotificationPersistData", "TvGamesPersistData", "TvGamePersist",
         "GameEntitesPersist", "TournamentInfoPersist", "WarPersist", "GangInfoPersist", "ClientGangFeed",
         "MissionsPersist", "SeasonInfoPersist",
-        "GangMemberRole", "MissionContextType", "MissionTargetType", "MissionStatus", "TournamentStatus",
-        "TournamentErrorReason", "TournamentPlayerStatus", "TournamentPlayerFlag",
-        "GangFeed", "GangMemberInfo", "BaseMissionArgs", "MissionInfo", "MissionParticipant", "MissionsCycle",
-        "MissionsInfo", "MissionsPointsReward", "MissionsReward", "TournamentDetails", "TournamentGameInfo",
-        "TournamentGamePlayerInfo", "TournamentInfo", "TournamentPlayerInfo", "TournamentRoundInfo", "PlayerWarInfo",
-        "PlayerWarRewardInfo", "WarConfigInfo", "WarCountryInfo", "WarDetails", "WarGamesInfo", "WarInfo",
-        "WarRewardInfo",
-        "optional TournamentErrorReason", "list GangFeed", "list GangMemberInfo", "list ClientGangFeed",
-        "list MissionParticipant", "list MissionInfo", "list LocalNotificationPersistData", "list PurchasePersistData",
-        "list SpecialDealPromotionPersistItem", "list ShopConsumableProduct", "list TournamentGamePlayerInfo",
-        "list TournamentGameInfo", "list TournamentPlayerInfo", "list WarCountryInfo", "list PlayerWarRewardInfo",
-        "list WarRewardInfo", "map string TvGamePersist",
+        "list ClientGangFeed", "list LocalNotificationPersistData", "list PurchasePersistData",
+        "list SpecialDealPromotionPersistItem", "list ShopConsumableProduct", "map string TvGamePersist",
     ];
 
     private static readonly ResolverChain CHAIN = WireResolver.CreateStandardChain();

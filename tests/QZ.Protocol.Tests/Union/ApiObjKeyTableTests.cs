@@ -141,7 +141,8 @@ public class ApiObjKeyTableTests
     public void Session_connection_placement_battle_match_money_and_verification_messages_are_bound()
     {
         int[] bound = ApiObjKeyTable.Entries.Where(e => e.Member is not null).Select(e => e.Key).ToArray();
-        Assert.Equal([0, 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14, 15, 16, 17, 18, 19, 20, 21, 22, 23, 24, 25, 26, 27, 28, 29, 30, 31, 32, 33, 34, 35, 36, 37, 38, 39, 40, 41, 42, 43, 44, 45, 46, 47, 48, 49, 50, 51, 52, 53, 54, 55, 56, 57, 58, 59, 60, 61, 62, 63, 64, 65, 66, 67, 68, 69, 70, 71, 72, 73, 74, 75, 76, 77, 81, 109, 110, 129, 132, 133, 134, 135, 136, 145, 150, 151, 153, 154, 155, 156, 157, 158, 159, 160, 161, 162, 172, 173, 177, 178, 179, 183, 186, 187, 198, 199, 200, 201, 202, 203, 204, 205, 206, 207, 208, 209, 210, 211, 212, 213, 214, 215, 216, 217, 218, 219, 220, 221, 222, 223, 224, 225, 226, 227, 228, 229, 230, 231, 232, 233, 234, 235, 236, 237, 238, 239, 243, 244, 245, 246, 248, 249, 250, 251, 252, 253, 254, 255, 256, 257, 258, 259, 260, 261, 262], bound);
+        // With the social and competition messages every listed key has its class.
+        Assert.Equal(Enumerable.Range(0, 278).Except([97, 120]), bound);
     }
 
     [Fact]
@@ -149,5 +150,19 @@ public class ApiObjKeyTableTests
     {
         Assert.EndsWith(".CountryLeaderboardItem", ApiObjKeyTable.Entries.Single(e => e.Key == 176).Name, StringComparison.Ordinal);
         Assert.EndsWith(".GamePickCardsOptions", ApiObjKeyTable.Entries.Single(e => e.Key == 177).Name, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_108_social_and_competition_keys_are_bound_to_classes_of_the_social_namespaces()
+    {
+        int[] social = [78, 79, 80, 81, 82, 83, 84, 85, 86, 87, 88, 89, 90, 91, 92, 93, 94, 95, 96, 98, 99, 100, 101, 102, 103, 104, 105, 106, 107, 108, 111, 112, 113, 114, 115, 116, 117, 118, 119, 121, 122, 123, 124, 125, 126, 127, 128, 130, 131, 137, 138, 139, 140, 141, 142, 143, 144, 146, 147, 148, 149, 152, 163, 164, 165, 166, 167, 168, 169, 170, 171, 174, 175, 176, 180, 181, 182, 184, 185, 188, 189, 190, 191, 192, 193, 194, 195, 196, 197, 240, 241, 242, 247, 263, 264, 265, 266, 267, 268, 269, 270, 271, 272, 273, 274, 275, 276, 277];
+        string[] areas = ["QZ.Common.Shared.API.Gang", "QZ.Common.Shared.API.GangWar", "QZ.Common.Shared.API.Leaderboard", "QZ.Common.Shared.API.Mission", "QZ.Common.Shared.API.Tournament", "QZ.Common.Shared.API.War"];
+        Assert.Equal(108, social.Length);
+        foreach (int key in social)
+        {
+            UnionEntry<IApiObj> entry = ApiObjKeyTable.Entries.Single(e => e.Key == key);
+            Assert.Contains(entry.Member!.Type.Namespace, areas);
+            Assert.Equal(entry.Name, entry.Member.Type.FullName);
+        }
     }
 }

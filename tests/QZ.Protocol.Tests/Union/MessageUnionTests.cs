@@ -39,8 +39,8 @@ public class MessageUnionTests
     [InlineData("92 FF 90", 3)]
     [InlineData("92 CD 13 88 90", 5)]
     [InlineData("92 D2 80 00 00 00 C0", 7)]
-    [InlineData("92 CC F7 9A 01 02 03 04 05 06 07 08 09 0A", 14)]
-    [InlineData("92 CD 01 07 91 91 91 C0", 8)]
+    [InlineData("92 CC 61 9A 01 02 03 04 05 06 07 08 09 0A", 14)]
+    [InlineData("92 D1 00 78 91 91 91 C0", 8)]
     public void Unknown_or_unbound_keys_read_as_null_with_the_whole_envelope_consumed(string hex, int length)
     {
         byte[] bytes = Wire.Hex(hex);

@@ -1,0 +1,362 @@
+using System;
+using System.Collections.Generic;
+using System.Linq;
+using System.Threading.Tasks;
+using Microsoft.Extensions.Time.Testing;
+using QZ.Common;
+using QZ.Common.Shared.API;
+using QZ.Common.Shared.API.Gang;
+using QZ.Common.Shared.API.GangWar;
+using QZ.Common.Shared.API.Leaderboard;
+using QZ.Common.Shared.API.Mission;
+using QZ.Common.Shared.API.Tournament;
+using QZ.Common.Shared.API.War;
+using QZ.Protocol.Wire;
+using QZ.TestServer.Net;
+using QZ.TestServer.Social;
+using QZ.TestServer.Tests.Net;
+
+namespace QZ.TestServer.Tests.Social;
+
+/// <summary>The social and competition answers over real sockets, both sides decoding every frame.</summary>
+public sealed class SocialDeskTests : IAsyncLifetime
+{
+    private readonly FakeTimeProvider _time = new(Servers.START);
+    private readonly CapturingLogger _serverLog = new();
+    private SocialDesk _desk = null!;
+    private LoopbackServer _server = null!;
+
+    public async Task InitializeAsync()
+    {
+        _desk = new SocialDesk(_serverLog, _time);
+        _server = await Servers.StartAsync(_time, o => new LoopbackServerOptions { Time = o.Time, Logger = _serverLog, LoginPushes = [_desk], RequestHandlers = [_desk] });
+        _desk.AttachTo(_server);
+    }
+
+    public async Task DisposeAsync() => await _server.DisposeAsync();
+
+    [Fact]
+    public async Task Login_pushes_the_whole_gang_then_only_what_changed_since_the_reported_time()
+    {
+        var (client, answer) = await LoginAsync();
+        await using (client)
+        {
+            await client.ReceiveAsync<MissionsInfo>();
+            await client.ReceiveAsync<WarInfo>();
+            GangJoinResponse joined = await AskOfAsync<GangJoinResponse>(client, new GangJoinRequest { GangId = SocialFixture.OPEN_GANG, Message = string.Empty });
+            Assert.True(joined.Success && joined.Joined);
+            Assert.Equal(UpdateType.All, joined.GangInfo!.MembersUpdateType);
+            Assert.Contains(joined.GangInfo.Members!, m => m!.PlayerId == answer.PlayerId);
+        }
+
+        DateTime latest;
+        await using (TestClient again = await ReconnectAsync(answer, null))
+        {
+            byte[] frame = (await again.ReceiveFrameAsync())!;
+            Assert.Equal(0xC9, frame[0]);
+            GangInfo all = Assert.IsType<GangInfo>(TestClient.Wire.Deserialize<IApiObj>(frame));
+            Assert.Equal((UpdateType.All, UpdateType.All), (all.MembersUpdateType, all.FeedsUpdateType));
+            Assert.Equal(2, all.Members!.Count);
+            latest = all.Members.Select(m => m!.ModifiedTime).Concat(all.Feeds!.Select(f => f!.ModifiedTime)).Append(all.GangModifiedTime).Max();
+            await again.ReceiveAsync<MissionsInfo>();
+            await again.ReceiveAsync<WarInfo>();
+        }
+
+        await using (TestClient epoch = await ReconnectAsync(answer, DateTime.UnixEpoch))
+        {
+            Assert.Equal(UpdateType.All, (await epoch.ReceiveAsync<GangInfo>()).MembersUpdateType);
+        }
+
+        // Another member writes after that time: only the new entry comes.
+        _time.Advance(TimeSpan.FromMinutes(1));
+        var (other, _) = await LoginAsync();
+        await using (other)
+        {
+            await other.ReceiveAsync<MissionsInfo>();
+            await other.ReceiveAsync<WarInfo>();
+            await JoinOpenAsync(other);
+        }
+
+        await using TestClient diff = await ReconnectAsync(answer, latest);
+        GangInfo changed = await diff.ReceiveAsync<GangInfo>();
+        Assert.Equal((UpdateType.Diff, UpdateType.Diff), (changed.MembersUpdateType, changed.FeedsUpdateType));
+        Assert.Single(changed.Members!);
+        Assert.All(changed.Feeds!, f => Assert.True(f!.ModifiedTime > latest));
+        Assert.IsType<MemberInfoGangFeed>(Assert.Single(changed.Feeds!));
+    }
+
+    [Fact]
+    public async Task A_chat_line_reaches_every_member_and_then_its_feed_update()
+    {
+        var (a, aLogin) = await LoginAsync();
+        var (b, _) = await LoginAsync();
+        await using (a)
+        await using (b)
+        {
+            await DrainAsync(a);
+            await DrainAsync(b);
+            await JoinOpenAsync(a);
+            await JoinOpenAsync(b);
+
+            await a.SendAsync(new GangChatRequest { Message = "hello <gang> é" });
+            List<IApiObj> seenByA = await ReceiveUntilAsync<GangChatResponse>(a);
+            MessageGangFeed line = Assert.Single(seenByA.OfType<MessageGangFeed>());
+            MessageGangFeed atB = await ReceiveOfAsync<MessageGangFeed>(b);
+            Assert.Equal(("hello <gang> é", GangMessageType.Chat, aLogin.PlayerId), (atB.Message, atB.MessageType, atB.PlayerId));
+            Assert.Equal(line.GangFeedId, atB.GangFeedId);
+
+            _desk.Like(line.GangFeedId!);
+            Assert.Equal((int?)1, (await ReceiveOfAsync<GangFeedUpdate>(a)).Likes);
+            Assert.Equal(line.GangFeedId, (await ReceiveOfAsync<GangFeedUpdate>(b)).GangFeedId);
+            Assert.DoesNotContain(_serverLog.Lines, l => l.Contains("hello", StringComparison.Ordinal));
+        }
+    }
+
+    [Fact]
+    public async Task Joining_an_invite_only_gang_waits_for_an_approval_that_only_the_leadership_gives()
+    {
+        var (leader, _) = await LoginAsync();
+        var (joiner, joinerLogin) = await LoginAsync();
+        await using (leader)
+        await using (joiner)
+        {
+            await DrainAsync(leader);
+            await DrainAsync(joiner);
+            var details = new GangUpdatableDetails { Name = "Closed Circle", JoinType = GangJoinType.InviteOnly, RequiredPlayerRank = 0 };
+            Assert.False((await AskAsync<GangCreateResponse>(leader, new GangCreateRequest { Details = details, GoldCost = 1 })).Success);
+            GangCreateResponse created = await AskAsync<GangCreateResponse>(leader, new GangCreateRequest { Details = details, GoldCost = SocialFixture.GANG_GOLD_COST });
+            Assert.True(created.Success);
+            Assert.Equal(SocialFixture.START_GOLD - SocialFixture.GANG_GOLD_COST, created.Gold);
+            string gangId = created.GangInfo!.Details!.GangId!;
+
+            GangJoinResponse waiting = await AskAsync<GangJoinResponse>(joiner, new GangJoinRequest { GangId = gangId, Message = "let me in" });
+            Assert.Equal((true, false), (waiting.Success, waiting.Joined));
+            JoinRequestGangFeed request = await ReceiveOfAsync<JoinRequestGangFeed>(leader);
+            Assert.Equal(("let me in", GangJoinRequestStatus.Pending), (request.Message, request.Status));
+
+            // The joiner cannot approve itself.
+            Assert.False((await AskAsync<GangJoinApproveResponse>(joiner, new GangJoinApproveRequest { GangFeedId = request.GangFeedId, ApprovePlayerId = joinerLogin.PlayerId, Approve = true })).Success);
+
+            await leader.SendAsync(new GangJoinApproveRequest { GangFeedId = request.GangFeedId, ApprovePlayerId = joinerLogin.PlayerId, Approve = true });
+            Assert.True((await ReceiveOfAsync<GangJoinApproveResponse>(leader)).Success);
+            GangJoined joined = await ReceiveOfAsync<GangJoined>(joiner);
+            Assert.Contains(joined.Info!.Members!, m => m!.PlayerId == joinerLogin.PlayerId);
+
+            // A second decision on the same request is refused.
+            Assert.False((await AskOfAsync<GangJoinApproveResponse>(leader, new GangJoinApproveRequest { GangFeedId = request.GangFeedId, ApprovePlayerId = joinerLogin.PlayerId, Approve = false })).Success);
+
+            GangProfileResponse byToken = await AskOfAsync<GangProfileResponse>(joiner, new GangProfileRequest { Token = SocialFixture.INVITE_TOKEN });
+            Assert.Equal(SocialFixture.INVITE_GANG, byToken.Details!.GangId);
+            Assert.False((await AskOfAsync<GangProfileResponse>(joiner, new GangProfileRequest { Token = "unknown" })).Success);
+        }
+    }
+
+    [Fact]
+    public async Task A_donation_request_cannot_be_cancelled_and_a_trade_can()
+    {
+        var (client, _) = await LoginAsync();
+        await using (client)
+        {
+            await DrainAsync(client);
+            await JoinOpenAsync(client);
+            await client.SendAsync(new GangCardTransferRequest { CardTransferType = GangCardTransferType.Donation, RequestedCardId = 7 });
+            CardTransferGangFeed donation = Assert.Single((await ReceiveUntilAsync<GangCardTransferResponse>(client)).OfType<CardTransferGangFeed>());
+            GangCancelCardTransferResponse refused = await AskOfAsync<GangCancelCardTransferResponse>(client, new GangCancelCardTransferRequest { GangFeedId = donation.GangFeedId });
+            Assert.Equal((false, (CardTransferErrorReason?)CardTransferErrorReason.CanCancelOnlyTradeRequest), (refused.Success, refused.ErrorReason));
+            Assert.Equal(CardTransferErrorReason.AlreadyHasCardRequestInProgress, (await AskOfAsync<GangCardTransferResponse>(client, new GangCardTransferRequest { CardTransferType = GangCardTransferType.Trade, RequestedCardId = 3, OptionalTradeCardIds = [4] })).ErrorReason);
+        }
+    }
+
+    [Fact]
+    public async Task Every_leaderboard_the_client_asks_for_answers_with_its_row_kind()
+    {
+        var (client, _) = await LoginAsync();
+        await using (client)
+        {
+            await DrainAsync(client);
+            (LeaderboardType Type, Type Row)[] boards =
+            [
+                (LeaderboardType.PlayersBattle, typeof(PlayerLeaderboardItem)), (LeaderboardType.PlayersRaid, typeof(PlayerLeaderboardItem)),
+                (LeaderboardType.CountryWars, typeof(CountryLeaderboardItem)), (LeaderboardType.CountrySeason, typeof(CountryLeaderboardItem)),
+                (LeaderboardType.PlayersEsportsReal, typeof(PlayerEsportsLeaderboardItem)), (LeaderboardType.PlayersEsportsFun, typeof(PlayerEsportsLeaderboardItem)),
+                (LeaderboardType.GangWars, typeof(GangLeaderboardItem)),
+            ];
+            foreach ((LeaderboardType type, Type row) in boards)
+            {
+                LeaderboardResponse board = await AskAsync<LeaderboardResponse>(client, new LeaderboardRequest { LeaderboardType = type, SeasonNumber = type == LeaderboardType.CountrySeason ? 1 : null });
+                Assert.True(board.Success);
+                Assert.Equal(type, board.LeaderboardType);
+                Assert.All(board.Items!, i => Assert.IsType(row, i));
+            }
+
+            Assert.False((await AskAsync<LeaderboardResponse>(client, new LeaderboardRequest { LeaderboardType = LeaderboardType.StreetWars })).Success);
+        }
+    }
+
+    [Fact]
+    public async Task A_scripted_tournament_runs_from_the_list_to_its_completed_details()
+    {
+        var (client, login) = await LoginAsync();
+        await using (client)
+        {
+            await DrainAsync(client);
+            AvailableTournaments list = await AskAsync<AvailableTournaments>(client, new AvailableTournamentsRequest());
+            Assert.Equal(SocialFixture.TOURNAMENT_CONFIG_ID, Assert.Single(list.Tournaments!)!.TournamentConfigId);
+
+            IReadOnlyList<IApiObj> script = _desk.RunTournament(login.PlayerId!);
+            var received = new List<IApiObj>();
+            for (int i = 0; i < script.Count; i++)
+            {
+                received.Add((await client.ReceiveAsync())!);
+            }
+
+            Assert.Equal(script.Select(m => m.GetType()), received.Select(m => m.GetType()));
+            string id = Assert.IsType<TournamentInfo>(received[0]).TournamentDetails!.TournamentId!;
+
+            // Each push shows the tournament as it stood when sent, not as it ended.
+            Assert.Equal(TournamentPlayerStatus.Active, ((TournamentInfo)received[0]).TournamentPlayers![0]!.TournamentPlayerStatus);
+            Assert.Equal(TournamentStatus.Initiated, ((TournamentInfo)received[0]).TournamentDetails!.TournamentStatus);
+            Assert.Equal(TournamentStatus.Completed, Assert.IsType<TournamentDetails>(received[^1]).TournamentStatus);
+            Assert.True(Assert.IsType<TournamentGameInfo>(received.Single(m => m is TournamentGameInfo)).GamePlayers![0]!.TournamentWinner);
+
+            TournamentInfoResponse info = await AskAsync<TournamentInfoResponse>(client, new TournamentInfoRequest { TournamentId = id });
+            Assert.Equal((true, id), (info.Success, info.TournamentInfo!.TournamentDetails!.TournamentId));
+            Assert.Equal(TournamentQuitErrorReason.AllowedQuitPeriodPassed, (await AskAsync<TournamentCancelResponse>(client, new TournamentCancelRequest { TournamentId = id })).ErrorReason);
+            Assert.Equal(TournamentQuitErrorReason.NotActiveInTournament, (await AskAsync<TournamentCancelResponse>(client, new TournamentCancelRequest { TournamentId = "other" })).ErrorReason);
+
+            var settings = new TournamentSettings { TournamentConfigId = SocialFixture.TOURNAMENT_CONFIG_ID, TournamentConfigParamId = SocialFixture.TOURNAMENT_PARAM_ID, ScheduledEventId = "e" };
+            Assert.False((await AskAsync<TournamentJoinResponse>(client, new TournamentJoinRequest { TournamentId = SocialFixture.EVENT_TOURNAMENT_ID, MoneyCost = 0.5, MoneyCurrencyCode = "USD", TournamentSettings = settings })).Success);
+            Assert.True((await AskAsync<TournamentJoinResponse>(client, new TournamentJoinRequest { TournamentId = SocialFixture.EVENT_TOURNAMENT_ID, MoneyCost = SocialFixture.EVENT_MONEY_COST, MoneyCurrencyCode = "USD", TournamentSettings = settings })).Success);
+        }
+    }
+
+    [Fact]
+    public async Task Missions_are_collected_and_replaced_and_war_lives_cost_the_price_shown()
+    {
+        var (client, _) = await LoginAsync();
+        await using (client)
+        {
+            MissionsInfo missions = await client.ReceiveAsync<MissionsInfo>();
+            WarInfo war = await client.ReceiveAsync<WarInfo>();
+            MissionInfo waiting = missions.Missions!.First(m => m!.Status == MissionStatus.WaitingRewardCollecting)!;
+            MissionInfo active = missions.Missions!.First(m => m!.Status == MissionStatus.Active)!;
+
+            CollectMissionRewardsResponse collected = await AskAsync<CollectMissionRewardsResponse>(client, new CollectMissionRewardsRequest { MissionId = waiting.MissionId });
+            Assert.Equal((true, waiting.Gold), (collected.Success, collected.MissionReward!.GoldAdded));
+            Assert.False((await AskAsync<CollectMissionRewardsResponse>(client, new CollectMissionRewardsRequest { MissionId = waiting.MissionId })).Success);
+
+            ReplaceMissionResponse replaced = await AskAsync<ReplaceMissionResponse>(client, new ReplaceMissionRequest { MissionId = active.MissionId });
+            Assert.True(replaced.Success);
+            Assert.NotEqual(active.MissionId, replaced.NewMission!.MissionId);
+            Assert.False((await AskAsync<ReplaceMissionResponse>(client, new ReplaceMissionRequest { MissionId = replaced.NewMission.MissionId })).Success);
+            Assert.True((await AskAsync<CollectMissionsPointsRewardResponse>(client, new CollectMissionsPointsRewardRequest())).Success);
+
+            Assert.Null(war.PlayerWarInfo);
+            Assert.True((await AskAsync<JoinWarResponse>(client, new JoinWarRequest { WarId = war.WarDetails!.WarId })).Success);
+            Assert.False((await AskAsync<BuyWarLivesResponse>(client, new BuyWarLivesRequest { GemsCost = 1 })).Success);
+            BuyWarLivesResponse bought = await AskAsync<BuyWarLivesResponse>(client, new BuyWarLivesRequest { GemsCost = SocialFixture.LIVES_GEMS_COST });
+            Assert.Equal((true, SocialFixture.START_GEMS - SocialFixture.LIVES_GEMS_COST, 6), (bought.Success, bought.Gems, bought.PlayerWarInfo!.Lives));
+            Assert.Equal(3, (await AskAsync<WarTopPlayersResponse>(client, new WarTopPlayersRequest { CountryCode = "ZZ", WarId = SocialFixture.WAR_ID })).TopWarPlayers!.Count);
+        }
+    }
+
+    [Fact]
+    public async Task Fault_frames_give_null_elements_or_fail_to_decode_and_the_session_stays_open()
+    {
+        var (client, login) = await LoginAsync();
+        await using (client)
+        {
+            await DrainAsync(client);
+
+            // Pushes later models must survive: a result without its game, an end of another war, a gang-war state without an id, unnamed reasons.
+            _server.Push(new EndOfWar { WarId = SocialFixture.OTHER_WAR_ID }, login.PlayerId);
+            Assert.Equal(SocialFixture.OTHER_WAR_ID, (await client.ReceiveAsync<EndOfWar>()).WarId);
+            _server.Push(new PlayerGangWarInfo { Games = 1 }, login.PlayerId);
+            Assert.Null((await client.ReceiveAsync<PlayerGangWarInfo>()).GangWarId);
+            _server.Push(new GangInviteResponse { ErrorReason = (GangInviteErrorReason)99 }, login.PlayerId);
+            Assert.Equal((GangInviteErrorReason)99, (await client.ReceiveAsync<GangInviteResponse>()).ErrorReason);
+
+            // A feed list holding an update's key (no feed kind) reads with a null entry.
+            _server.PushFrame(Hex("92 50 9B C0 C0 C0 92 92 CC 98 94 A1 66 C0 C0 D6 FF 00 00 00 01 C0 D6 FF 00 00 00 01 02 02 D6 FF 00 00 00 01 C0 C0 C0"), login.PlayerId);
+            GangInfo withNull = await client.ReceiveAsync<GangInfo>();
+            Assert.Equal([null, null], withNull.Feeds!);
+
+            // A feed pair of three elements does not decode at all.
+            _server.PushFrame(Hex("92 50 9B C0 C0 C0 91 93 68 90 C0 D6 FF 00 00 00 01 02 02 D6 FF 00 00 00 01 C0 C0 C0"), login.PlayerId);
+            byte[] broken = (await client.ReceiveFrameAsync())!;
+            Assert.Equal("Invalid Union data was detected. Type:global::QZ.Common.Shared.API.Gang.GangFeed", Assert.Throws<WireFormatException>(() => TestClient.Wire.Deserialize<IApiObj>(broken)).Message);
+
+            GangSearchResponse search = await AskAsync<GangSearchResponse>(client, new GangSearchRequest { Name = "gang" });
+            Assert.Equal(2, search.Gangs!.Count);
+
+            GameResultsGangFeed? shared = null;
+            await JoinOpenAsync(client);
+            shared = _desk.ShareResultWithoutGame(login.PlayerId!, "game-1");
+            GameResultsGangFeed result = await ReceiveOfAsync<GameResultsGangFeed>(client);
+            Assert.Null(result.GameInitiated);
+            _desk.Like(shared!.GangFeedId!, replayViews: 3);
+            GangFeedUpdate update = await ReceiveOfAsync<GangFeedUpdate>(client);
+            Assert.Equal((result.GangFeedId, (int?)3), (update.GangFeedId, update.ReplayViews));
+        }
+    }
+
+    private static byte[] Hex(string hex) => hex.Split(' ').Select(b => Convert.ToByte(b, 16)).ToArray();
+
+    private async Task<(TestClient Client, AuthenticationResponse Answer)> LoginAsync() => await TestClient.LoginAsync(_server);
+
+    private async Task<TestClient> ReconnectAsync(AuthenticationResponse first, DateTime? maxGangModifiedTime)
+    {
+        AuthenticationRequest login = Requests.Login(first.AuthenticationId);
+        login.MaxGangModifiedTime = maxGangModifiedTime;
+        var (client, answer) = await TestClient.LoginAsync(_server, login);
+        Assert.Equal(first.PlayerId, answer.PlayerId);
+        return client;
+    }
+
+    private static async Task DrainAsync(TestClient client)
+    {
+        // After a login: the gang when the player has one, then the missions and the war.
+        while (await client.ReceiveAsync() is not WarInfo)
+        {
+        }
+    }
+
+    private static async Task JoinOpenAsync(TestClient client) =>
+        Assert.True((await AskOfAsync<GangJoinResponse>(client, new GangJoinRequest { GangId = SocialFixture.OPEN_GANG, Message = string.Empty })).Joined);
+
+    private static async Task<T> AskAsync<T>(TestClient client, IApiObj request)
+        where T : IApiObj
+    {
+        await client.SendAsync(request);
+        return await client.ReceiveAsync<T>();
+    }
+
+    /// <summary>Asks, letting feed pushes pass before the answer.</summary>
+    private static async Task<T> AskOfAsync<T>(TestClient client, IApiObj request)
+        where T : IApiObj
+    {
+        await client.SendAsync(request);
+        return await ReceiveOfAsync<T>(client);
+    }
+
+    private static async Task<T> ReceiveOfAsync<T>(TestClient client)
+        where T : IApiObj => (T)(await ReceiveUntilAsync<T>(client))[^1];
+
+    private static async Task<List<IApiObj>> ReceiveUntilAsync<T>(TestClient client)
+    {
+        var seen = new List<IApiObj>();
+        while (true)
+        {
+            IApiObj? message = await client.ReceiveAsync();
+            if (message is not null)
+            {
+                seen.Add(message);
+            }
+
+            if (message is T)
+            {
+                return seen;
+            }
+        }
+    }
+}

@@ -1,0 +1,243 @@
+using System;
+using System.Collections.Generic;
+using System.Linq;
+using QZ.Common;
+using QZ.Common.Shared.API;
+using QZ.Common.Shared.API.Leaderboard;
+using QZ.Common.Shared.API.Mission;
+using QZ.Common.Shared.API.Tournament;
+using QZ.Common.Shared.API.War;
+
+namespace QZ.TestServer.Social;
+
+/// <summary>The leaderboard, tournament, country-war and mission answers, and the scripted tournament.</summary>
+public sealed partial class SocialDesk
+{
+    /// <summary>
+    /// Plays a Sit-and-Go for the player as the server would push it: the whole tournament, the buy-in, the round's
+    /// game, the prize and the completed details. The player must have asked for the list first.
+    /// </summary>
+    public IReadOnlyList<IApiObj> RunTournament(string playerId)
+    {
+        var sent = new List<IApiObj>();
+        lock (_gate)
+        {
+            if (!_players.TryGetValue(playerId, out PlayerState? player) || player.Gold < SocialFixture.TOURNAMENT_GOLD_COST)
+            {
+                return sent;
+            }
+
+            DateTime now = _now();
+            string id = "tour-" + (_next++).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            TournamentConfig config = SocialFixture.SitNGo();
+            config.TournamentId = id;
+            var game = new TournamentGameInfo { GameId = id + "-g1", Status = GameStatus.GameOver, Round = 1, TournamentId = id, CreationTime = now, StartTime = now, EndTime = now, WinReason = GameWinReason.Flags, GamePlayers = [new TournamentGamePlayerInfo { PlayerId = playerId, Winner = true, Flags = 3 }, new TournamentGamePlayerInfo { PlayerId = "bot", Winner = false, Flags = 1 }] };
+            var round = new TournamentRoundInfo { Round = 1, TotalRounds = 1, StartTime = now, TournamentId = id, RoundGames = [] };
+            var details = new TournamentDetails { TournamentId = id, ResourceKey = config.ResourceKey, TournamentStatus = TournamentStatus.Initiated, TournamentRoundInfo = round, StartTime = now, PlayerTournamentParam = config.TournamentConfigParams![0], TournamentType = TournamentType.SitNGo };
+            var me = new TournamentPlayerInfo { PlayerId = playerId, Nickname = player.Nickname, TournamentPlayerStatus = TournamentPlayerStatus.Active, TournamentConfigParamId = SocialFixture.TOURNAMENT_PARAM_ID, TournamentId = id };
+            player.Tournament = new TournamentInfo { TournamentDetails = details, TournamentPlayers = [me], TournamentsGames = [], TournamentConfig = config };
+            player.Gold -= SocialFixture.TOURNAMENT_GOLD_COST;
+            sent.Add(Copy(player.Tournament));
+            sent.Add(Copy(new TournamentPlayerUpdate { TournamentPlayerAccountUpdateType = TournamentPlayerAccountUpdateType.InitBuyIn, TournamentId = id, Gold = player.Gold, Gems = player.Gems, GoldAdded = -SocialFixture.TOURNAMENT_GOLD_COST }));
+            details.TournamentStatus = TournamentStatus.Active;
+            sent.Add(Copy(new TournamentDetails { TournamentId = id, ResourceKey = details.ResourceKey, TournamentStatus = TournamentStatus.Active, TournamentRoundInfo = round, StartTime = now, TournamentType = TournamentType.SitNGo }));
+            player.Tournament.TournamentsGames!.Add(game);
+            sent.Add(Copy(game));
+            me.TournamentPlayerStatus = TournamentPlayerStatus.Winner;
+            me.Wins = 1;
+            me.GamesCount = 1;
+            me.Round = 1;
+            me.WinPlace = 1;
+            me.WinGold = 300;
+            sent.Add(Copy(me));
+            player.Gold += 300;
+            sent.Add(Copy(new TournamentPlayerUpdate { TournamentPlayerAccountUpdateType = TournamentPlayerAccountUpdateType.Prize, TournamentId = id, GoldAdded = 300, Gold = player.Gold, Gems = player.Gems, WinPlace = 1 }));
+            details.TournamentStatus = TournamentStatus.Completed;
+            sent.Add(Copy(new TournamentDetails { TournamentId = id, ResourceKey = details.ResourceKey, TournamentStatus = TournamentStatus.Completed, TournamentRoundInfo = round, StartTime = now, TournamentType = TournamentType.SitNGo }));
+        }
+
+        foreach (IApiObj message in sent)
+        {
+            _push(message, playerId);
+        }
+
+        return sent;
+    }
+
+    private IReadOnlyList<IApiObj>? CompetitionAnswerOf(IApiObj request, PlayerState player, List<(IApiObj, string)> pushes) => request switch
+    {
+        AvailableTournamentsRequest => [new AvailableTournaments { Tournaments = [SocialFixture.SitNGo()] }],
+        TournamentInfoRequest info => [TournamentInfoOf(info, player)],
+        TournamentCancelRequest cancel => [CancelTournament(cancel, player)],
+        TournamentJoinRequest join => [JoinTournament(join, player)],
+        JoinWarRequest join => [JoinWar(join, player)],
+        BuyWarLivesRequest buy => [BuyLives(buy, player)],
+        WarInfoRequest war => [new WarInfoResponse { Success = war.WarId == SocialFixture.WAR_ID, WarInfo = war.WarId == SocialFixture.WAR_ID ? player.War : null }],
+        WarTopPlayersRequest top => [TopPlayers(top)],
+        WarsLogRequest log => [new WarsLogResponse { Success = true, Wars = [new WarLog { WarId = SocialFixture.WAR_ID, StartTime = player.War.WarDetails!.StartTime, EndTime = player.War.WarDetails.EndTime, WarCountriesInfo = player.War.WarCountriesInfo, SeasonNumber = log.SeasonNumber ?? 1 }] }],
+        MissionsInfoRequest missions => [MissionsOf(missions.ContextType, player)],
+        CollectMissionRewardsRequest collect => [CollectMission(collect, player)],
+        CollectMissionsPointsRewardRequest => [CollectPoints(player)],
+        ReplaceMissionRequest replace => [ReplaceMission(replace, player)],
+        _ => null,
+    };
+
+    private static LeaderboardResponse Leaderboard(LeaderboardRequest request)
+    {
+        var items = new List<LeaderboardItem?>();
+        for (int rank = 1; rank <= 3; rank++)
+        {
+            items.Add(request.LeaderboardType switch
+            {
+                LeaderboardType.PlayersBattle or LeaderboardType.PlayersRaid => new PlayerLeaderboardItem { ReferenceId = "player-" + rank, LeaderboardRank = rank, CountryCode = request.CountryCode ?? "ZZ", Rank = 4000 - (100 * rank), Nickname = "Player " + rank, PurchasedSeasonPass = rank == 1 },
+                LeaderboardType.CountryWars or LeaderboardType.CountrySeason => new CountryLeaderboardItem { CountryCode = rank == 1 ? "ZZ" : "Y" + rank, LeaderboardRank = rank, Rank = 500 - rank, LeagueId = 1, SeasonNumber = request.SeasonNumber ?? 2 },
+                LeaderboardType.PlayersEsportsReal or LeaderboardType.PlayersEsportsFun => new PlayerEsportsLeaderboardItem { ReferenceId = "player-" + rank, LeaderboardRank = rank, EsportsMedals = 30 - rank, Nickname = "Player " + rank, CashbackPrizeInUsd = request.LeaderboardType == LeaderboardType.PlayersEsportsReal ? 10.0 / rank : null },
+                LeaderboardType.GangWars => new GangLeaderboardItem { ReferenceId = rank == 1 ? SocialFixture.OPEN_GANG : "gang-" + rank, LeaderboardRank = rank, Name = "Gang " + rank, MembersCount = 10, GangWarRank = 300 - rank },
+                _ => null,
+            });
+        }
+
+        bool known = items[0] is not null;
+        return new LeaderboardResponse
+        {
+            Success = known,
+            LeaderboardType = request.LeaderboardType,
+            CountryCode = request.CountryCode,
+            Items = known ? items : [],
+            LastRefreshTime = UNSET,
+            PrevSeasonTopLeaders = request.LeaderboardType is LeaderboardType.PlayersBattle && request.CountryCode is null ? new SeasonLeaderboard { SeasonNumber = 1, Items = [new PlayerLeaderboardItem { ReferenceId = "player-9", LeaderboardRank = 1, Nickname = "Last season" }] } : null,
+            TotalCashbackPrizesInUsd = request.LeaderboardType == LeaderboardType.PlayersEsportsReal ? 18.33 : null,
+            SeasonNumber = request.SeasonNumber,
+        };
+    }
+
+    private static IApiObj TournamentInfoOf(TournamentInfoRequest request, PlayerState player)
+    {
+        bool found = player.Tournament is { } held && held.TournamentDetails!.TournamentId == request.TournamentId;
+        return new TournamentInfoResponse { Success = found, TournamentInfo = found ? player.Tournament : null, TournamentSpectateType = request.TournamentSpectateType };
+    }
+
+    private static IApiObj CancelTournament(TournamentCancelRequest request, PlayerState player)
+    {
+        if (player.Tournament?.TournamentDetails is not { } details || details.TournamentId != request.TournamentId)
+        {
+            return new TournamentCancelResponse { TournamentId = request.TournamentId, ErrorReason = TournamentQuitErrorReason.NotActiveInTournament };
+        }
+
+        if (details.TournamentStatus != TournamentStatus.Initiated)
+        {
+            return new TournamentCancelResponse { TournamentId = request.TournamentId, ErrorReason = TournamentQuitErrorReason.AllowedQuitPeriodPassed };
+        }
+
+        player.Tournament = null;
+        player.Gold += SocialFixture.TOURNAMENT_GOLD_COST;
+        return new TournamentCancelResponse { Success = true, TournamentId = request.TournamentId, CancelReason = CancelTournamentReason.PlayerQuit };
+    }
+
+    private static IApiObj JoinTournament(TournamentJoinRequest request, PlayerState player)
+    {
+        TournamentConfigParam option = SocialFixture.SitNGo().TournamentConfigParams![0]!;
+
+        // The fee and the choice the client sends must be those the server offers.
+        bool offered = request.TournamentId == SocialFixture.EVENT_TOURNAMENT_ID
+            && request.MoneyCost == option.MoneyCost && request.MoneyCurrencyCode == option.MoneyCurrencyCode
+            && request.TournamentSettings is { TournamentConfigId: SocialFixture.TOURNAMENT_CONFIG_ID, TournamentConfigParamId: SocialFixture.TOURNAMENT_PARAM_ID };
+        return offered
+            ? new TournamentJoinResponse { Success = true, TournamentId = request.TournamentId }
+            : new TournamentJoinResponse { TournamentId = request.TournamentId, ErrorReason = MatchErrorReason.Unknown };
+    }
+
+    private PlayerWarInfo NewWarPlayer(WarInfo war) => new()
+    {
+        Lives = war.WarConfigInfo!.WarGames!.InitLivesCount,
+        LivesBuyExpiry = _now().AddSeconds(war.WarConfigInfo.WarGames.LivesBuyExpiryTimeInSecs),
+        PlayerWarRewards = [],
+        BestBadgeId = -1,
+    };
+
+    private IApiObj JoinWar(JoinWarRequest request, PlayerState player)
+    {
+        if (request.WarId != player.War.WarDetails!.WarId)
+        {
+            return new JoinWarResponse { WarId = request.WarId };
+        }
+
+        player.War.PlayerWarInfo ??= NewWarPlayer(player.War);
+        return new JoinWarResponse { Success = true, WarId = request.WarId, PlayerWarInfo = player.War.PlayerWarInfo };
+    }
+
+    private IApiObj BuyLives(BuyWarLivesRequest request, PlayerState player)
+    {
+        WarGamesInfo rules = player.War.WarConfigInfo!.WarGames!;
+        PlayerWarInfo? state = player.War.PlayerWarInfo;
+        if (state is null || request.GemsCost != rules.LivesGemsCost || player.Gems < rules.LivesGemsCost || state.LivesBuysCount >= rules.MaxLivesBuys || state.LivesBuyExpiry < _now())
+        {
+            return new BuyWarLivesResponse { GemsCost = rules.LivesGemsCost, Gems = player.Gems, PlayerWarInfo = state };
+        }
+
+        player.Gems -= rules.LivesGemsCost!.Value;
+        state.Lives += rules.LivesCountPerBuy;
+        state.LivesBuysCount++;
+        return new BuyWarLivesResponse { Success = true, GemsCost = rules.LivesGemsCost, Gems = player.Gems, PlayerWarInfo = state };
+    }
+
+    private IApiObj TopPlayers(WarTopPlayersRequest request)
+    {
+        bool known = request.WarId == SocialFixture.WAR_ID && request.CountryCode is "ZZ" or "YY";
+        return new WarTopPlayersResponse
+        {
+            Success = known,
+            TopWarPlayers = known ? [.. Enumerable.Range(1, 3).Select(i => new TopWarPlayer { PlayerId = "player-" + i, CountryCode = request.CountryCode, Nickname = "Player " + i, Flags = 10 - i, EnlistedTime = _now(), BestBadgeId = i == 1 ? 3 : null })] : null,
+        };
+    }
+
+    private MissionsInfo MissionsOf(MissionContextType context, PlayerState player) =>
+        context == MissionContextType.Gang && GangOf(player)?.Missions is { } gang ? gang : player.Missions;
+
+    private IApiObj CollectMission(CollectMissionRewardsRequest request, PlayerState player)
+    {
+        MissionsInfo set = player.Missions;
+        MissionInfo? mission = set.Missions!.FirstOrDefault(m => m!.MissionId == request.MissionId);
+        MissionsPointsReward points = set.MissionsPointsReward!;
+        if (mission is null || mission.Status != MissionStatus.WaitingRewardCollecting || points.Points >= points.RequiredPoints + 10)
+        {
+            return new CollectMissionRewardsResponse { MissionId = request.MissionId, ContextType = MissionContextType.Player };
+        }
+
+        player.Gold += mission.Gold ?? 0;
+        mission.Status = MissionStatus.Done;
+        mission.Reward = new MissionsReward { GoldAdded = mission.Gold, Gold = player.Gold, CollectTime = _now() };
+        points.Points += mission.Points ?? 0;
+        return new CollectMissionRewardsResponse { Success = true, MissionId = mission.MissionId, ContextType = MissionContextType.Player, MissionReward = mission.Reward, ActiveMissionsPointsReward = points };
+    }
+
+    private IApiObj CollectPoints(PlayerState player)
+    {
+        MissionsPointsReward points = player.Missions.MissionsPointsReward!;
+        if (points.Points < points.RequiredPoints)
+        {
+            return new CollectMissionsPointsRewardResponse { ContextType = MissionContextType.Player };
+        }
+
+        var next = new MissionsPointsReward { MissionsPointsRewardId = points.MissionsPointsRewardId + "+", Points = points.Points - points.RequiredPoints, RequiredPoints = points.RequiredPoints + 5, LootboxType = LootboxType.Silver, Stage = points.Stage };
+        player.Missions.MissionsPointsReward = next;
+        return new CollectMissionsPointsRewardResponse { Success = true, MissionsPointsReward = new MissionsReward { Lootbox = new Lootbox(), CollectTime = _now() }, ActiveMissionsPointsReward = next, ContextType = MissionContextType.Player };
+    }
+
+    private IApiObj ReplaceMission(ReplaceMissionRequest request, PlayerState player)
+    {
+        MissionsInfo set = player.Missions;
+        int at = set.Missions!.FindIndex(m => m!.MissionId == request.MissionId);
+        DateTime now = _now();
+        bool waiting = set.LastMissionReplaceTime is { } last && (now - last).TotalSeconds <= (set.MissionsCycle!.FreeReplaceMissionTimeWindowInSecs ?? 0);
+        if (at < 0 || set.Missions[at]!.Status != MissionStatus.Active || waiting)
+        {
+            return new ReplaceMissionResponse { MissionId = request.MissionId };
+        }
+
+        MissionInfo fresh = SocialFixture.NewMission(MissionContextType.Player, now, ref _next);
+        set.Missions[at] = fresh;
+        set.LastMissionReplaceTime = now;
+        return new ReplaceMissionResponse { Success = true, MissionId = request.MissionId, NewMission = fresh };
+    }
+}

@@ -1,0 +1,344 @@
+using System;
+using System.Collections.Generic;
+using System.Linq;
+using QZ.Common;
+using QZ.Common.Shared.API;
+using QZ.Common.Shared.API.Gang;
+using QZ.Common.Shared.API.GangWar;
+
+namespace QZ.TestServer.Social;
+
+/// <summary>The gang answers.</summary>
+public sealed partial class SocialDesk
+{
+    private IApiObj Create(GangCreateRequest request, PlayerState player, List<(IApiObj, string)> pushes)
+    {
+        // The price the client shows must be the server's; gems make up missing gold one for ten.
+        int missing = Math.Max(0, SocialFixture.GANG_GOLD_COST - player.Gold);
+        int gems = request.GemsToConvertToMissingGold ?? 0;
+        string? name = request.Details?.Name;
+        if (request.GoldCost != SocialFixture.GANG_GOLD_COST || GangOf(player) is not null || string.IsNullOrWhiteSpace(name)
+            || gems * 10 < missing || gems > player.Gems || _gangs.Values.Any(g => g.Details.Name == name))
+        {
+            return new GangCreateResponse { Gold = player.Gold, Gems = player.Gems };
+        }
+
+        player.Gold -= SocialFixture.GANG_GOLD_COST - missing;
+        player.Gems -= gems;
+        string id = "gang-" + (_next++).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var details = new GangDetails { GangId = id, Name = name, Description = request.Details!.Description, JoinType = request.Details.JoinType, RequiredPlayerRank = request.Details.RequiredPlayerRank, CountryCode = request.Details.CountryCode ?? "ZZ" };
+        var gang = new Gang(details, _now()) { Missions = SocialFixture.Missions("gang-" + id, MissionContextType.Gang, _now(), ref _next) };
+        _gangs.Add(id, gang);
+        GangInfo info = AddMember(gang, player, GangMemberRole.Leader, pushes);
+        pushes.Clear();
+        return new GangCreateResponse { Success = true, GangInfo = info, Gold = player.Gold, Gems = player.Gems };
+    }
+
+    private IApiObj Settings(GangSettingsRequest request, PlayerState player, List<(IApiObj, string)> pushes)
+    {
+        Gang? gang = GangOf(player);
+        if (gang is null || request.GangId != gang.Details.GangId || request.Details is null || gang.Member(player.PlayerId)?.Role is not (GangMemberRole.Leader or GangMemberRole.CoLeader))
+        {
+            return new GangSettingsResponse();
+        }
+
+        gang.Details.Description = request.Details.Description;
+        gang.Details.JoinType = request.Details.JoinType;
+        gang.Details.RequiredPlayerRank = request.Details.RequiredPlayerRank;
+        gang.Details.Name = string.IsNullOrWhiteSpace(request.Details.Name) ? gang.Details.Name : request.Details.Name;
+        gang.Touch(_now());
+        Broadcast(gang, gang.Details, pushes);
+        return new GangSettingsResponse { Success = true, Details = gang.Details };
+    }
+
+    private IApiObj Profile(GangProfileRequest request, PlayerState player)
+    {
+        string? id = request.Token is { Length: > 0 } token ? (token == SocialFixture.INVITE_TOKEN ? SocialFixture.INVITE_GANG : null) : request.GangId;
+        if (id is null || !_gangs.TryGetValue(id, out Gang? gang))
+        {
+            return new GangProfileResponse();
+        }
+
+        return new GangProfileResponse
+        {
+            Success = true,
+            Details = gang.Details,
+            StatsInfo = gang.Stats(),
+            Members = [.. gang.Members.Select(m => new GangProfileMemberInfo { PlayerId = m.PlayerId, Role = m.Role, Nickname = m.Nickname, Rank = m.Rank, CountryCode = m.CountryCode })],
+            IsJoinRequested = gang.Feed.OfType<JoinRequestGangFeed>().Any(f => f.PlayerId == player.PlayerId && f.Status == GangJoinRequestStatus.Pending),
+        };
+    }
+
+    private IApiObj Join(GangJoinRequest request, PlayerState player, List<(IApiObj, string)> pushes)
+    {
+        if (request.GangId is null || !_gangs.TryGetValue(request.GangId, out Gang? gang) || GangOf(player) is not null)
+        {
+            return new GangJoinResponse { GangId = request.GangId };
+        }
+
+        switch (gang.Details.JoinType)
+        {
+            case GangJoinType.Open:
+                GangInfo info = AddMember(gang, player, GangMemberRole.Member, pushes);
+                return new GangJoinResponse { Success = true, GangId = gang.Details.GangId, Joined = true, GangInfo = info };
+            case GangJoinType.InviteOnly when !gang.Feed.OfType<JoinRequestGangFeed>().Any(f => f.PlayerId == player.PlayerId && f.Status == GangJoinRequestStatus.Pending):
+                Post(gang, player, new JoinRequestGangFeed { Message = request.Message, Status = GangJoinRequestStatus.Pending }, GangFeedType.JoinRequest, pushes);
+                return new GangJoinResponse { Success = true, GangId = gang.Details.GangId };
+            default:
+                return new GangJoinResponse { GangId = gang.Details.GangId };
+        }
+    }
+
+    private IApiObj Approve(GangJoinApproveRequest request, PlayerState player, List<(IApiObj, string)> pushes)
+    {
+        Gang? gang = GangOf(player);
+        var feed = gang?.Feed.OfType<JoinRequestGangFeed>().FirstOrDefault(f => f.GangFeedId == request.GangFeedId);
+
+        // Only the leadership decides, once, on a request of the player it names.
+        if (gang is null || feed is null || feed.Status != GangJoinRequestStatus.Pending || feed.PlayerId != request.ApprovePlayerId
+            || gang.Member(player.PlayerId)?.Role is not (GangMemberRole.Leader or GangMemberRole.CoLeader or GangMemberRole.Elder)
+            || !_players.TryGetValue(feed.PlayerId!, out PlayerState? joiner))
+        {
+            return new GangJoinApproveResponse();
+        }
+
+        feed.ApprovedByPlayerId = player.PlayerId;
+        if (!request.Approve)
+        {
+            feed.Status = GangJoinRequestStatus.Rejected;
+            Changed(gang, feed, pushes);
+            return new GangJoinApproveResponse { Success = true };
+        }
+
+        if (GangOf(joiner) is not null)
+        {
+            feed.Status = GangJoinRequestStatus.Failed;
+            Changed(gang, feed, pushes);
+            return new GangJoinApproveResponse { Success = true };
+        }
+
+        feed.Status = GangJoinRequestStatus.Approved;
+        Changed(gang, feed, pushes);
+        GangInfo info = AddMember(gang, joiner, GangMemberRole.Member, pushes);
+        pushes.Add((new GangJoined { Info = info }, joiner.PlayerId));
+        return new GangJoinApproveResponse { Success = true };
+    }
+
+    private IApiObj UpdateMember(GangUpdateMemberRequest request, PlayerState player, List<(IApiObj, string)> pushes)
+    {
+        Gang? gang = GangOf(player);
+        GangMemberInfo? self = gang?.Member(player.PlayerId);
+        GangMemberInfo? target = request.UpdatePlayerId is null ? null : gang?.Member(request.UpdatePlayerId);
+        if (gang is null || self is null || target is null || !Enum.IsDefined(request.ToRole))
+        {
+            return new GangUpdateMemberResponse();
+        }
+
+        bool leaving = target == self && request.ToRole == GangMemberRole.Inactive;
+
+        // Another's role changes only from above, and never to or beyond one's own.
+        if (!leaving && (target == self || self.Role >= target.Role || request.ToRole <= self.Role))
+        {
+            return new GangUpdateMemberResponse();
+        }
+
+        GangMemberUpdateType change = leaving ? GangMemberUpdateType.Leave
+            : request.ToRole == GangMemberRole.Inactive ? GangMemberUpdateType.Kick
+            : request.ToRole < target.Role ? GangMemberUpdateType.Promote : GangMemberUpdateType.Demote;
+        target.Role = request.ToRole;
+        target.ModifiedTime = _now();
+        Broadcast(gang, target, pushes);
+        Post(gang, player, new MemberInfoGangFeed { UpdateType = change, Role = request.ToRole, ByPlayerId = player.PlayerId }, GangFeedType.MemberInfo, pushes);
+        if (request.ToRole == GangMemberRole.Inactive)
+        {
+            gang.Members.Remove(target);
+            pushes.Add((new GangLeft { UpdateType = change }, target.PlayerId!));
+            if (_players.TryGetValue(target.PlayerId!, out PlayerState? gone))
+            {
+                gone.GangId = null;
+            }
+        }
+
+        return new GangUpdateMemberResponse { Success = true };
+    }
+
+    private GangSearchResponse Search(GangSearchRequest request) => new()
+    {
+        Success = true,
+        Gangs =
+        [
+            .. _gangs.Values
+                .Where(g => string.IsNullOrEmpty(request.Name) || g.Details.Name!.Contains(request.Name, StringComparison.OrdinalIgnoreCase))
+                .Where(g => request.CountryCode is null || g.Details.CountryCode == request.CountryCode)
+                .Where(g => !request.OnlyJoinableGangs || g.Details.JoinType != GangJoinType.Closed)
+                .Where(g => request.MinMembersCount is not > 0 || g.Members.Count >= request.MinMembersCount)
+                .Select(g => new GangSearchItem { GangId = g.Details.GangId, Name = g.Details.Name, JoinType = g.Details.JoinType, RequiredPlayerRank = g.Details.RequiredPlayerRank, CountryCode = g.Details.CountryCode, Rank = 1, MembersCount = g.Members.Count, CanJoin = g.Details.JoinType != GangJoinType.Closed }),
+        ],
+    };
+
+    private IApiObj Chat(GangChatRequest request, PlayerState player, List<(IApiObj, string)> pushes)
+    {
+        Gang? gang = GangOf(player);
+        if (gang is null || string.IsNullOrEmpty(request.Message))
+        {
+            return new GangChatResponse();
+        }
+
+        Post(gang, player, new MessageGangFeed { MessageType = GangMessageType.Chat, Message = request.Message, RepliedOnGangFeedId = request.RepliedOnGangFeedId }, GangFeedType.Message, pushes);
+        return new GangChatResponse { Success = true };
+    }
+
+    private IApiObj ShareReplay(GangShareReplayRequest request, PlayerState player, List<(IApiObj, string)> pushes)
+    {
+        Gang? gang = GangOf(player);
+        if (gang is null || string.IsNullOrEmpty(request.GameId))
+        {
+            return new GangShareReplayResponse();
+        }
+
+        Post(gang, player, new GameResultsGangFeed { GameId = request.GameId, GameResultsType = GangGameResultsType.ShareReplay, Message = request.Message, GameInitiated = new GameInitiated { GameId = request.GameId, Likes = 0, ReplayViews = 0 }, EndTime = _now(), PlayerResults = [] }, GangFeedType.GameResults, pushes);
+        return new GangShareReplayResponse { Success = true };
+    }
+
+    private IApiObj Friendly(GangFriendlyMatchRequest request, PlayerState player, List<(IApiObj, string)> pushes)
+    {
+        Gang? gang = GangOf(player);
+        if (gang is null || gang.Feed.OfType<FriendlyMatchGangFeed>().Any(f => f.PlayerId == player.PlayerId && f.Status == GangFriendlyMatchStatus.Pending))
+        {
+            return new GangFriendlyMatchResponse();
+        }
+
+        Post(gang, player, new FriendlyMatchGangFeed { GameType = request.GameType, Status = GangFriendlyMatchStatus.Pending }, GangFeedType.FriendlyMatch, pushes);
+        return new GangFriendlyMatchResponse { Success = true };
+    }
+
+    private IApiObj CancelFriendly(GangCancelFriendlyMatchRequest request, PlayerState player, List<(IApiObj, string)> pushes)
+    {
+        Gang? gang = GangOf(player);
+        var feed = gang?.Feed.OfType<FriendlyMatchGangFeed>().FirstOrDefault(f => f.GangFeedId == request.GangFeedId);
+        if (gang is null || feed is null || feed.PlayerId != player.PlayerId || feed.Status != GangFriendlyMatchStatus.Pending)
+        {
+            return new GangCancelFriendlyMatchResponse { GangFeedId = request.GangFeedId };
+        }
+
+        feed.Status = GangFriendlyMatchStatus.Cancelled;
+        Changed(gang, feed, pushes);
+        return new GangCancelFriendlyMatchResponse { Success = true, GangFeedId = request.GangFeedId };
+    }
+
+    private IApiObj AcceptFriendly(GangFriendlyMatchAcceptRequest request, PlayerState player, List<(IApiObj, string)> pushes)
+    {
+        Gang? gang = GangOf(player);
+        var feed = gang?.Feed.OfType<FriendlyMatchGangFeed>().FirstOrDefault(f => f.GangFeedId == request.GangFeedId);
+        if (gang is null || feed is null || feed.PlayerId == player.PlayerId || feed.Status != GangFriendlyMatchStatus.Pending)
+        {
+            return new GangFriendlyMatchAcceptResponse { GangFeedId = request.GangFeedId };
+        }
+
+        feed.Status = GangFriendlyMatchStatus.AcceptedAndMatching;
+        feed.VsPlayerId = player.PlayerId;
+        Changed(gang, feed, pushes);
+        return new GangFriendlyMatchAcceptResponse { Success = true, GangFeedId = request.GangFeedId };
+    }
+
+    private IApiObj CollectGift(GangGiftCollectRequest request, PlayerState player, List<(IApiObj, string)> pushes)
+    {
+        Gang? gang = GangOf(player);
+        var feed = gang?.Feed.OfType<GiftGangFeed>().FirstOrDefault(f => f.GangFeedId == request.GiftFeedId);
+        if (gang is null || feed is null || feed.EligibleGangMembers?.Contains(player.PlayerId) != true)
+        {
+            return new GangGiftCollectResponse { Gold = player.Gold };
+        }
+
+        player.Gold += feed.Gold;
+        feed.EligibleGangMembers = [.. feed.EligibleGangMembers.Where(p => p != player.PlayerId)];
+        Changed(gang, feed, pushes);
+        return new GangGiftCollectResponse { Success = true, GoldAdded = feed.Gold, Gold = player.Gold, UpdateGiftGangFeed = feed };
+    }
+
+    private IApiObj CardRequest(GangCardTransferRequest request, PlayerState player, List<(IApiObj, string)> pushes)
+    {
+        Gang? gang = GangOf(player);
+        if (gang is null)
+        {
+            return new GangCardTransferResponse { ErrorReason = CardTransferErrorReason.NotInGang };
+        }
+
+        if (gang.Feed.OfType<CardTransferGangFeed>().Any(f => f.PlayerId == player.PlayerId && f.Status == GangCardTransferStatus.InProgress))
+        {
+            return new GangCardTransferResponse { ErrorReason = CardTransferErrorReason.AlreadyHasCardRequestInProgress };
+        }
+
+        if (request.CardTransferType == GangCardTransferType.Trade && request.OptionalTradeCardIds is not { Length: > 0 })
+        {
+            return new GangCardTransferResponse { ErrorReason = CardTransferErrorReason.MissingOptionalTradeCards };
+        }
+
+        Post(gang, player, new CardTransferGangFeed { CardTransferType = request.CardTransferType, RequestedCardId = request.RequestedCardId, RequestedCount = request.CardTransferType == GangCardTransferType.Trade ? 1 : 10, PlayersTransferInfo = [], OptionalTradeCardIds = request.OptionalTradeCardIds, Message = request.Message, Status = GangCardTransferStatus.InProgress, ExpiryTime = _now().AddHours(8) }, GangFeedType.CardTransfer, pushes);
+        return new GangCardTransferResponse { Success = true, AvailableCardTransferRequestTime = _now().AddHours(8) };
+    }
+
+    private IApiObj CardAccept(GangCardTransferAcceptRequest request, PlayerState player, List<(IApiObj, string)> pushes)
+    {
+        Gang? gang = GangOf(player);
+        var feed = gang?.Feed.OfType<CardTransferGangFeed>().FirstOrDefault(f => f.GangFeedId == request.GangFeedId);
+        CardTransferErrorReason? refused = gang is null ? CardTransferErrorReason.NotInGang
+            : feed is null ? CardTransferErrorReason.GangFeedNotFoundOrExpired
+            : feed.PlayerId == player.PlayerId ? CardTransferErrorReason.SamePlayer
+            : feed.Status != GangCardTransferStatus.InProgress ? CardTransferErrorReason.TransferAlreadyCompleted
+            : request.RequestedCardId != feed.RequestedCardId || request.CardTransferType != feed.CardTransferType || request.Count <= 0 ? CardTransferErrorReason.InvalidAcceptParameters
+            : feed.CardTransferType == GangCardTransferType.Trade && (request.TradeCardId is not { } picked || feed.OptionalTradeCardIds?.Contains(picked) != true) ? CardTransferErrorReason.MissingTradeCardId
+            : null;
+        if (refused is not null)
+        {
+            return new GangCardTransferAcceptResponse { ErrorReason = refused, Gold = player.Gold };
+        }
+
+        int count = Math.Min(request.Count, feed!.RequestedCount - feed.TotalCardsTransferred);
+        feed.TotalCardsTransferred += count;
+        feed.PlayersTransferInfo!.Add(new PlayerCardTransferInfo { PlayerId = player.PlayerId, Count = count });
+        if (feed.TotalCardsTransferred >= feed.RequestedCount)
+        {
+            feed.Status = GangCardTransferStatus.Completed;
+            feed.TradedCardId = request.TradeCardId;
+        }
+
+        Changed(gang!, feed, pushes);
+        pushes.Add((new GangCardRequestorTransferUpdate { GangFeedId = feed.GangFeedId, CardUpdates = [] }, feed.PlayerId!));
+        player.Gold += 5 * count;
+        return new GangCardTransferAcceptResponse { Success = true, Gold = player.Gold, XP = count, Level = 1, CardUpdates = [], DailyCardDonationsValue = count };
+    }
+
+    private IApiObj CardCancel(GangCancelCardTransferRequest request, PlayerState player, List<(IApiObj, string)> pushes)
+    {
+        Gang? gang = GangOf(player);
+        var feed = gang?.Feed.OfType<CardTransferGangFeed>().FirstOrDefault(f => f.GangFeedId == request.GangFeedId);
+        CardTransferErrorReason? refused = gang is null ? CardTransferErrorReason.NotInGang
+            : feed is null ? CardTransferErrorReason.GangFeedNotFoundOrExpired
+            : feed.PlayerId != player.PlayerId ? CardTransferErrorReason.NotSamePlayer
+            : feed.CardTransferType != GangCardTransferType.Trade ? CardTransferErrorReason.CanCancelOnlyTradeRequest
+            : feed.Status != GangCardTransferStatus.InProgress ? CardTransferErrorReason.CardRequestNotInProgress
+            : null;
+        if (refused is not null)
+        {
+            return new GangCancelCardTransferResponse { GangFeedId = request.GangFeedId, ErrorReason = refused };
+        }
+
+        feed!.Status = GangCardTransferStatus.Cancelled;
+        Changed(gang!, feed, pushes);
+        return new GangCancelCardTransferResponse { GangFeedId = request.GangFeedId, Success = true, AvailableCardTransferRequestTime = _now() };
+    }
+
+    private GangWarInfo GangWar() =>
+        SocialFixture.GangWar(_now(), _gangs.Values.Select(g => new GangWarGangInfo { GangId = g.Details.GangId, Name = g.Details.Name, CountryCode = g.Details.CountryCode, TotalPlayers = g.Members.Count, ParticipatingPlayers = g.Members.Count, Place = 1, Flags = 3 }));
+
+    private IApiObj GangWarPlayers(GangWarPlayersInfoRequest request)
+    {
+        if (request.GangId is null || !_gangs.TryGetValue(request.GangId, out Gang? gang) || request.GangWarId != SocialFixture.GANG_WAR_ID)
+        {
+            return new GangWarPlayersInfoResponse();
+        }
+
+        return new GangWarPlayersInfoResponse { Success = true, Players = [.. gang.Members.Select(m => new GangWarPlayerInfo { PlayerId = m.PlayerId, Nickname = m.Nickname, CountryCode = m.CountryCode, Role = m.Role, Games = 1, Wins = 1, Flags = 2 })] };
+    }
+}

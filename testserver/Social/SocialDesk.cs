@@ -1,0 +1,321 @@
+using System;
+using System.Collections.Generic;
+using System.Globalization;
+using System.Linq;
+using QZ.Common;
+using QZ.Common.Log;
+using QZ.Common.Shared.API;
+using QZ.Common.Shared.API.Gang;
+using QZ.Common.Shared.API.GangWar;
+using QZ.Common.Shared.API.Leaderboard;
+using QZ.Common.Shared.API.Mission;
+using QZ.Common.Shared.API.Tournament;
+using QZ.Common.Shared.API.War;
+using QZ.Protocol.Wire;
+using QZ.TestServer.Net;
+
+namespace QZ.TestServer.Social;
+
+/// <summary>
+/// The loopback server's gangs, leaderboards, tournaments, country war and missions, kept in memory. After a login
+/// it pushes the player's gang (whole, or what changed since the time the client reported), missions and war; it
+/// answers each social request as the server would, checking the prices the client sends, and sends every new feed
+/// entry to each member's sessions. Its log lines name message types only, never player text.
+/// </summary>
+public sealed partial class SocialDesk : ILoginPush, IRequestHandler
+{
+    private static readonly DateTime UNSET = DateTime.UnixEpoch;
+
+    // Connections encode their queue later, on their own threads: what leaves the desk is a copy taken under the lock.
+    private static readonly WireSerializer COPIER = new(new WireOptions(WireResolver.CreateStandardChain()) { TimeZone = TimeZoneInfo.Utc });
+
+    private readonly object _gate = new();
+    private readonly Dictionary<string, Gang> _gangs = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, PlayerState> _players = new(StringComparer.Ordinal);
+    private readonly ILogger? _log;
+    private Func<DateTime> _now;
+    private Func<IApiObj, string, int> _push = (_, _) => 0;
+    private int _next = 1;
+
+    /// <param name="log">Receives message type names only.</param>
+    /// <param name="time">The clock until <see cref="AttachTo"/> hands over the server's own; the fixture gangs are made by it.</param>
+    public SocialDesk(ILogger? log = null, TimeProvider? time = null)
+    {
+        _log = log;
+        TimeProvider clock = time ?? TimeProvider.System;
+        _now = () => clock.GetUtcNow().UtcDateTime;
+        AddGang(SocialFixture.OPEN_GANG, "Open Gang", GangJoinType.Open);
+        AddGang(SocialFixture.INVITE_GANG, "Invite Gang", GangJoinType.InviteOnly);
+    }
+
+    public bool SendsGameUpdates => false;
+
+    /// <summary>Takes the server's clock and its pushes to a player's sessions; call once the server has started.</summary>
+    public void AttachTo(LoopbackServer server)
+    {
+        ArgumentNullException.ThrowIfNull(server);
+        _now = () => server.Clock.UtcNow;
+        _push = server.Push;
+    }
+
+    public IEnumerable<IApiObj> Messages(LoginContext login)
+    {
+        ArgumentNullException.ThrowIfNull(login);
+        var sent = new List<IApiObj>();
+        lock (_gate)
+        {
+            PlayerState player = PlayerOf(login.Account.PlayerId, login.Account.Nickname);
+            if (player.GangId is { } gangId && _gangs.TryGetValue(gangId, out Gang? gang))
+            {
+                DateTime? since = login.Request.MaxGangModifiedTime;
+                sent.Add(since is null || since.Value <= UNSET ? gang.Info(player.PlayerId, null) : gang.Info(player.PlayerId, since.Value));
+            }
+
+            sent.Add(player.Missions);
+            sent.Add(player.War);
+            sent = sent.ConvertAll(Copy);
+        }
+
+        _log?.Debug("LoopbackServer: social pushes " + string.Join(", ", sent.Select(m => m.GetType().Name)) + " after login");
+        return sent;
+    }
+
+    public IReadOnlyList<IApiObj>? Answer(IApiObj request, RequestContext context)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        List<(IApiObj Message, string PlayerId)> pushes = [];
+        IReadOnlyList<IApiObj>? answers;
+        lock (_gate)
+        {
+            PlayerState player = PlayerOf(context.PlayerId, null);
+            answers = AnswerOf(request, player, pushes)?.Select(Copy).ToList();
+            pushes = pushes.ConvertAll(p => (Copy(p.Message), p.PlayerId));
+        }
+
+        if (answers is null)
+        {
+            return null;
+        }
+
+        _log?.Debug(string.Format(CultureInfo.InvariantCulture, "LoopbackServer: social {0} answered with {1}", request.GetType().Name, answers.Count == 0 ? "nothing" : string.Join(", ", answers.Select(a => a.GetType().Name))));
+        foreach ((IApiObj message, string playerId) in pushes)
+        {
+            _push(message, playerId);
+        }
+
+        return answers;
+    }
+
+    /// <summary>A like on a feed entry: every member receives the entry's update.</summary>
+    public GangFeedUpdate? Like(string gangFeedId, int replayViews = 0)
+    {
+        List<(IApiObj, string)> pushes = [];
+        GangFeedUpdate? update = null;
+        lock (_gate)
+        {
+            foreach (Gang gang in _gangs.Values)
+            {
+                if (gang.Feed.FirstOrDefault(f => f.GangFeedId == gangFeedId) is { } feed)
+                {
+                    feed.Likes = (feed.Likes ?? 0) + 1;
+                    feed.ModifiedTime = _now();
+                    update = new GangFeedUpdate { GangFeedId = gangFeedId, Likes = feed.Likes, ReplayViews = replayViews == 0 ? null : replayViews, ModifiedTime = feed.ModifiedTime };
+                    gang.Touch(feed.ModifiedTime);
+                    Broadcast(gang, update, pushes);
+                }
+            }
+
+            pushes = pushes.ConvertAll(p => (Copy(p.Item1), p.Item2));
+        }
+
+        Send(pushes);
+        return update;
+    }
+
+    /// <summary>Posts a shared game result to the player's gang with no start record yet, as the server does before the game is stored.</summary>
+    public GameResultsGangFeed? ShareResultWithoutGame(string playerId, string gameId)
+    {
+        List<(IApiObj, string)> pushes = [];
+        GameResultsGangFeed? feed = null;
+        lock (_gate)
+        {
+            if (_players.TryGetValue(playerId, out PlayerState? player) && GangOf(player) is { } gang)
+            {
+                feed = new GameResultsGangFeed { GameId = gameId, GameResultsType = GangGameResultsType.ShareReplay, EndTime = _now() };
+                Post(gang, player, feed, GangFeedType.GameResults, pushes);
+            }
+
+            pushes = pushes.ConvertAll(p => (Copy(p.Item1), p.Item2));
+        }
+
+        Send(pushes);
+        return feed;
+    }
+
+    private IReadOnlyList<IApiObj>? AnswerOf(IApiObj request, PlayerState player, List<(IApiObj, string)> pushes) => request switch
+    {
+        GangCreateRequest create => [Create(create, player, pushes)],
+        GangSettingsRequest settings => [Settings(settings, player, pushes)],
+        GangProfileRequest profile => [Profile(profile, player)],
+        GangJoinRequest join => [Join(join, player, pushes)],
+        GangJoinApproveRequest approve => [Approve(approve, player, pushes)],
+        GangInviteRequest invite => [new GangInviteResponse { Success = GangOf(player) is not null && !string.IsNullOrEmpty(invite.InvitePlayerId), ErrorReason = GangOf(player) is null ? GangInviteErrorReason.MissingGang : null }],
+        GangUpdateMemberRequest update => [UpdateMember(update, player, pushes)],
+        GangSearchRequest search => [Search(search)],
+        GangChatRequest chat => [Chat(chat, player, pushes)],
+        GangShareReplayRequest share => [ShareReplay(share, player, pushes)],
+        GangFriendlyMatchRequest friendly => [Friendly(friendly, player, pushes)],
+        GangCancelFriendlyMatchRequest cancel => [CancelFriendly(cancel, player, pushes)],
+        GangFriendlyMatchAcceptRequest accept => [AcceptFriendly(accept, player, pushes)],
+        GangGiftCollectRequest gift => [CollectGift(gift, player, pushes)],
+        GangCardTransferRequest transfer => [CardRequest(transfer, player, pushes)],
+        GangCardTransferAcceptRequest accept => [CardAccept(accept, player, pushes)],
+        GangCancelCardTransferRequest cancel => [CardCancel(cancel, player, pushes)],
+        GangWarInfoRequest war => [new GangWarInfoResponse { Success = war.GangWarId == SocialFixture.GANG_WAR_ID, GangWarInfo = war.GangWarId == SocialFixture.GANG_WAR_ID ? GangWar() : null }],
+        GangWarPlayersInfoRequest players => [GangWarPlayers(players)],
+        GangWarsLogRequest log => [new GangWarsLogResponse { Success = true, GangWars = [new GangWarLog { GangWarId = "gang-war-0", StartTime = _now().AddDays(-8), EndTime = _now().AddDays(-7), GangWarGangsInfo = GangWar().Gangs, SeasonNumber = log.SeasonNumber ?? 1 }] }],
+        LeaderboardRequest board => [Leaderboard(board)],
+        _ => CompetitionAnswerOf(request, player, pushes),
+    };
+
+    private static IApiObj Copy(IApiObj message) => COPIER.Deserialize<IApiObj>(COPIER.SerializePayload<IApiObj?>(message))!;
+
+    private PlayerState PlayerOf(string playerId, string? nickname)
+    {
+        if (!_players.TryGetValue(playerId, out PlayerState? player))
+        {
+            DateTime now = _now();
+            player = new PlayerState(playerId, nickname ?? playerId)
+            {
+                Missions = SocialFixture.Missions("player-" + playerId, MissionContextType.Player, now, ref _next),
+                War = SocialFixture.War(now),
+            };
+            _players.Add(playerId, player);
+        }
+        else if (nickname is not null)
+        {
+            player.Nickname = nickname;
+        }
+
+        return player;
+    }
+
+    private Gang? GangOf(PlayerState player) => player.GangId is { } id && _gangs.TryGetValue(id, out Gang? gang) ? gang : null;
+
+    private void AddGang(string id, string name, GangJoinType joinType)
+    {
+        DateTime now = _now();
+        var gang = new Gang(new GangDetails { GangId = id, Name = name, JoinType = joinType, CountryCode = "ZZ", Description = name, RequiredPlayerRank = 0 }, now);
+        gang.Missions = SocialFixture.Missions("gang-" + id, MissionContextType.Gang, now, ref _next);
+        gang.Members.Add(new GangMemberInfo { PlayerId = SocialFixture.LEADER_ID + "-" + id, Role = GangMemberRole.Leader, Nickname = "Leader", ModifiedTime = now, AppId = AppId.Orvelle, JoinTime = now, CountryCode = "ZZ" });
+        _gangs.Add(id, gang);
+    }
+
+    private void Post(Gang gang, PlayerState author, GangFeed feed, GangFeedType type, List<(IApiObj, string)> pushes)
+    {
+        DateTime now = _now();
+        feed.GangFeedId = "feed-" + (_next++).ToString(CultureInfo.InvariantCulture);
+        feed.FeedType = type;
+        feed.CreationTime = now;
+        feed.ModifiedTime = now;
+        feed.PlayerId = author.PlayerId;
+        feed.Nickname = author.Nickname;
+        gang.Feed.Add(feed);
+        gang.Touch(now);
+        Broadcast(gang, feed, pushes);
+    }
+
+    private void Changed(Gang gang, GangFeed feed, List<(IApiObj, string)> pushes)
+    {
+        feed.ModifiedTime = _now();
+        gang.Touch(feed.ModifiedTime);
+        Broadcast(gang, feed, pushes);
+    }
+
+    private static void Broadcast(Gang gang, IApiObj message, List<(IApiObj, string)> pushes)
+    {
+        foreach (GangMemberInfo member in gang.Members)
+        {
+            pushes.Add((message, member.PlayerId!));
+        }
+    }
+
+    private void Send(List<(IApiObj Message, string PlayerId)> pushes)
+    {
+        foreach ((IApiObj message, string playerId) in pushes)
+        {
+            _push(message, playerId);
+        }
+    }
+
+    private GangInfo AddMember(Gang gang, PlayerState player, GangMemberRole role, List<(IApiObj, string)> pushes)
+    {
+        DateTime now = _now();
+        var member = new GangMemberInfo { PlayerId = player.PlayerId, Role = role, Nickname = player.Nickname, ModifiedTime = now, AppId = AppId.Orvelle, JoinTime = now, LastSessionStartTime = now, IsOnline = true, CountryCode = "ZZ" };
+        gang.Members.RemoveAll(m => m.PlayerId == player.PlayerId);
+        gang.Members.Add(member);
+        player.GangId = gang.Details.GangId;
+        gang.Touch(now);
+        Broadcast(gang, member, pushes);
+        Post(gang, player, new MemberInfoGangFeed { UpdateType = role == GangMemberRole.Leader ? GangMemberUpdateType.GangCreate : GangMemberUpdateType.Join, Role = role, ByPlayerId = player.PlayerId }, GangFeedType.MemberInfo, pushes);
+        return gang.Info(player.PlayerId, null);
+    }
+
+    private sealed class PlayerState(string playerId, string nickname)
+    {
+        public string PlayerId { get; } = playerId;
+
+        public string Nickname { get; set; } = nickname;
+
+        public string? GangId { get; set; }
+
+        public int Gold { get; set; } = SocialFixture.START_GOLD;
+
+        public int Gems { get; set; } = SocialFixture.START_GEMS;
+
+        public required MissionsInfo Missions { get; set; }
+
+        public required WarInfo War { get; set; }
+
+        public TournamentInfo? Tournament { get; set; }
+    }
+
+    private sealed class Gang(GangDetails details, DateTime now)
+    {
+        public GangDetails Details { get; } = details;
+
+        public List<GangMemberInfo> Members { get; } = [];
+
+        public List<GangFeed> Feed { get; } = [];
+
+        public DateTime ModifiedTime { get; private set; } = now;
+
+        public MissionsInfo? Missions { get; set; }
+
+        public void Touch(DateTime time)
+        {
+            if (time > ModifiedTime)
+            {
+                ModifiedTime = time;
+            }
+        }
+
+        public GangInfo Info(string playerId, DateTime? since) => new()
+        {
+            Details = Details,
+            StatsInfo = Stats(),
+            Members = [.. Members.Where(m => since is null || m.ModifiedTime > since.Value)],
+            Feeds = [.. Feed.Where(f => since is null || f.ModifiedTime > since.Value)],
+            GangModifiedTime = ModifiedTime,
+            MembersUpdateType = since is null ? UpdateType.All : UpdateType.Diff,
+            FeedsUpdateType = since is null ? UpdateType.All : UpdateType.Diff,
+            CardTransferAcceptMinTime = UNSET,
+            MissionsInfo = Missions,
+            AllGangWarInfo = new AllGangWarInfo { PlayerGangWarInfo = new PlayerGangWarInfo { GangWarId = SocialFixture.GANG_WAR_ID } },
+        };
+
+        public GangStatsInfo Stats() => new() { Rank = 1, Stage = 1, MembersCount = Members.Count, Score = 100 * Members.Count, GangWarRank = 50 };
+
+        public GangMemberInfo? Member(string playerId) => Members.FirstOrDefault(m => m.PlayerId == playerId);
+    }
+}
