@@ -6,6 +6,7 @@ using System.Threading;
 using QZ.Common;
 using QZ.Common.Shared.API;
 using QZ.GameEngine;
+using QZ.TestServer.Accounts;
 using QZ.TestServer.Net;
 using QZ.TestServer.Scripting;
 
@@ -276,13 +277,20 @@ internal sealed partial class ServerGame
             {
                 account.Rank += RankForWin;
                 account.Gold += GoldForWin;
+                account.Wins++;
                 seat.GoldAdded = GoldForWin;
             }
             else if (lost)
             {
                 account.Rank = Math.Max(0, account.Rank - RankForLoss);
+                account.Loses++;
+            }
+            else
+            {
+                account.Draws++;
             }
 
+            account.HighestRank = Math.Max(account.HighestRank, account.Rank);
             seat.RankAdded = account.Rank - rankBefore;
             _server.Accounts.Save(account);
         }
@@ -315,8 +323,8 @@ internal sealed partial class ServerGame
             RankAdded = seat.RankAdded,
             GoldAdded = seat.GoldAdded,
             Gold = seat.Account?.Gold ?? 0,
-            // The mode's standing has no wire layout yet: sent as nil until it lands.
-            UpdatedGameMode = null,
+            // The client replaces its record of the mode with this one: the same the login's player information carries.
+            UpdatedGameMode = seat.Account is { } account ? AccountStanding.Of(account, Mode) : null,
             RewardLootboxes = [],
             UpdatedLootboxes = [],
             WinReason = result.WinReason,
