@@ -174,6 +174,30 @@ internal sealed partial class ServerGame
             Tick = gameEvent.Tick,
             InGameChatType = type,
         });
+        if (other.IsBot)
+        {
+            BotChat(other, InGameChatType.Thanks);
+        }
+    }
+
+    /// <summary>The computer greets when the game goes on and thanks for every chat, unless muted or over the limit.</summary>
+    private void BotChat(GameSeat bot, InGameChatType type)
+    {
+        if (_botsMuted || bot.Chats >= _settings.MaxInGameChatsPerPlayer)
+        {
+            return;
+        }
+
+        bot.Chats++;
+        _server.Counters.Add(ServerCounter.BotChats);
+        _seats[1 - bot.Index].Session?.Connection.Send(new GameEvent
+        {
+            GameId = Id,
+            PlayerId = bot.PlayerId,
+            GameEventType = GameEventType.InGameChat,
+            Tick = _engine.CurrentTick,
+            InGameChatType = type,
+        });
     }
 
     private void OnGameOverRequest(GameSeat seat, GameOverRequest request)

@@ -7,6 +7,7 @@ using QZ.Common;
 using QZ.Common.Math;
 using QZ.Common.Shared;
 using QZ.Common.Shared.API;
+using QZ.Common.Utils;
 using QZ.GameEngine;
 using QZ.GameEngine.EntitySystem;
 using QZ.TestServer.Battle;
@@ -58,6 +59,7 @@ internal sealed partial class ServerGame
     private GameStatus _status = GameStatus.Initiated;
     private long _lastResolveTick = -1;
     private bool _engineEnded;
+    private readonly bool _botsMuted;
 
     public ServerGame(GameHub hub, string id, MatchedPair pair)
     {
@@ -68,14 +70,22 @@ internal sealed partial class ServerGame
         Mode = pair.Mode;
         Type = pair.Type;
         MatchTestSettings? test = pair.Settings;
-        Flags = test?.TestGameFlags ?? GameFlag.None;
+        // A deck left unshuffled is a rule of the game the clients are told of.
+        Flags = (test?.TestGameFlags ?? GameFlag.None) | (test?.DisableCardsShuffle == true ? GameFlag.NoShuffleDeck : GameFlag.None);
         ContentSet content = hub.Content;
-        _seats =
-        [
-            GameSeat.Of(0, pair.First, content, test, null),
-            GameSeat.Of(1, pair.Second, content, test, pair.First),
-        ];
+        GameSeat first = GameSeat.Of(0, pair.First, content, test, null);
+        _seats = [first, GameSeat.Of(1, pair.Second, content, test, first)];
         uint seed = (uint)(_settings.Seed ?? unchecked((int)(uint)id.GetHashCode(StringComparison.Ordinal)));
+        if ((Flags & GameFlag.NoShuffleDeck) == 0)
+        {
+            // The order a deck is sent in is the order the engine draws it; a seed repeats it.
+            foreach (GameSeat seat in _seats)
+            {
+                seat.Cards.Shuffle(new Random(unchecked((int)seed + seat.Index)));
+            }
+        }
+
+        _botsMuted = (test?.BotFlags & BotFlag.MuteChat) != 0;
         foreach (GameSeat seat in _seats)
         {
             if (seat.IsBot && (test?.BotFlags & BotFlag.DontPlayCards) == 0)
@@ -317,6 +327,11 @@ internal sealed partial class ServerGame
             foreach (GameSeat each in _seats)
             {
                 each.Session?.Connection.Send(new GameOn { GameId = on.GameId, StartTime = on.StartTime });
+            }
+
+            foreach (GameSeat bot in _seats.Where(s => s.IsBot))
+            {
+                BotChat(bot, InGameChatType.GoodLuck);
             }
 
             _tickTimer = _server.Clock.Time.CreateTimer(_ => OnClock(), null, _settings.StartDelay, GameSettings.TickLength);

@@ -75,10 +75,12 @@ public sealed class GameTests
             Assert.Empty(over.RewardLootboxes!);
         }
 
+        // A draw gives neither player anything.
         bool firstWon = overA.PlayerResults![0]!.Winner;
+        bool secondWon = overA.PlayerResults[1]!.Winner;
         Assert.Equal(firstWon ? 30 : 0, overA.RankAdded);
         Assert.Equal(firstWon ? 20 : 0, overA.GoldAdded);
-        Assert.Equal(firstWon ? 0 : 30, overB.RankAdded);
+        Assert.Equal(secondWon ? 30 : 0, overB.RankAdded);
     }
 
     [Fact]
