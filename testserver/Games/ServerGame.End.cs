@@ -469,6 +469,7 @@ internal sealed partial class ServerGame
         _readyTimer?.Dispose();
         _tickTimer?.Dispose();
         _silentTimer?.Dispose();
+        _pickTimer?.Dispose();
         _hub.Ended(this);
     }
 }

@@ -51,7 +51,7 @@ internal sealed partial class ServerGame
     private readonly Dictionary<long, (long Placed, long State)> _checksums = new();
     private readonly Queue<long> _checksumTicks = new();
     private readonly List<(GameSeat Seat, GameClientSync Sync)> _pendingSyncs = new();
-    private readonly BattleEngine _engine;
+    private BattleEngine _engine;
     private ITimer? _readyTimer;
     private ITimer? _tickTimer;
     private ITimer? _silentTimer;
@@ -94,8 +94,23 @@ internal sealed partial class ServerGame
             }
         }
 
-        _engine = BattleSetUp.Create(id, Type, Flags, Stage, [.. _seats.Select(s => new BattleSeat(1, PlayerGameRole.Normal, s.Cards))], content.Database(), new QuietLogger(System.IO.TextWriter.Null));
+        _seed = seed;
+        if (IsDraft)
+        {
+            // Drafted decks start empty; the engine is built again from them once the draft is over.
+            _draftCards = DraftPool(content);
+            foreach (GameSeat seat in _seats)
+            {
+                seat.Cards = [];
+            }
+        }
+
+        _engine = BuildEngine(IsDraft ? [.. _draftCards!.Take(ContentDeck.Size)] : null);
     }
+
+    /// <summary>The engine over the seats' decks, or (before a draft ends) over a stand-in deck.</summary>
+    private BattleEngine BuildEngine(List<CardInfo>? standIn = null) =>
+        BattleSetUp.Create(Id, Type, Flags, Stage, [.. _seats.Select(s => new BattleSeat(1, PlayerGameRole.Normal, standIn ?? s.Cards))], _hub.Content.Database(), new QuietLogger(System.IO.TextWriter.Null));
 
     public string Id { get; }
 
@@ -241,6 +256,9 @@ internal sealed partial class ServerGame
                     case GameOverRequest request:
                         OnGameOverRequest(seat, request);
                         break;
+                    case GamePickCardsChoice choice:
+                        OnPickChoice(seat, choice);
+                        break;
                 }
             }
             catch (Exception error) when (error is not OutOfMemoryException)
@@ -275,6 +293,10 @@ internal sealed partial class ServerGame
             CatchUp();
             seat.Session = session;
             session.Connection.Send(Initiated(seat));
+            if (_status == GameStatus.PickCards && seat.PickOffer.Count > 0)
+            {
+                session.Connection.Send(Offer(seat));
+            }
         }
     }
 
@@ -283,6 +305,7 @@ internal sealed partial class ServerGame
     private GameInitiated Initiated(GameSeat seat)
     {
         bool on = _status == GameStatus.GameOn;
+        bool drafting = _status == GameStatus.PickCards;
         return new GameInitiated
         {
             GameId = Id,
@@ -292,7 +315,9 @@ internal sealed partial class ServerGame
             Stage = Stage,
             GameEngineVersion = EngineVersion,
             GameEntityVersion = ContentGameUpdates.GameEntityVersion,
-            Status = on ? GameStatus.GameOn : GameStatus.Initiated,
+            Status = on ? GameStatus.GameOn : drafting ? GameStatus.PickCards : GameStatus.Initiated,
+            PickCardsExpiryTimeInSecs = IsDraft ? (int)(_settings.PickTime.TotalSeconds * ContentDeck.Size) : null,
+            PickCardsExpiryTime = drafting ? _draftEnd : null,
             Players = [.. _seats.Select(s => (GamePlayerDetails?)s.Details())],
             SendGameSyncEveryTicks = _settings.SyncEveryTicks,
             SendGameClientSyncPlayerStats = true,
@@ -311,7 +336,10 @@ internal sealed partial class ServerGame
             return;
         }
 
-        if (_status != GameStatus.Initiated || ready.GameStatus != GameStatus.Initiated)
+        // Ready for the game as sent, or (in a draft) for the decks the draft left.
+        bool inTurn = (_status == GameStatus.Initiated && ready.GameStatus == GameStatus.Initiated)
+            || (_status == GameStatus.PickCards && _draftDone && ready.GameStatus == GameStatus.PickCards);
+        if (!inTurn)
         {
             Count(ServerCounter.GameMessagesForeign, "a ready message out of turn");
             return;
@@ -321,6 +349,12 @@ internal sealed partial class ServerGame
         if (_seats.All(s => s.Ready))
         {
             _readyTimer?.Dispose();
+            if (IsDraft && !_draftDone)
+            {
+                StartDraft();
+                return;
+            }
+
             _status = GameStatus.GameOn;
             _startTime = _server.Clock.UtcNow + _settings.StartDelay;
             var on = new GameOn { GameId = Id, StartTime = _startTime };
@@ -342,7 +376,7 @@ internal sealed partial class ServerGame
     {
         lock (_lock)
         {
-            if (_status == GameStatus.Initiated)
+            if (_status == GameStatus.Initiated || (_status == GameStatus.PickCards && _draftDone))
             {
                 EndWithError(GameErrorReason.MaxTimePassedForGameClientReady);
             }

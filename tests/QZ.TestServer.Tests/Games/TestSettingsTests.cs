@@ -81,7 +81,13 @@ public sealed class TestSettingsTests
             var driver = new GameDriver(time, server, client);
             await driver.StartAsync();
             await client.SendAsync(new GameEvent { GameId = game.GameId, PlayerId = client.PlayerId, GameEventType = GameEventType.InGameChat, InGameChatType = InGameChatType.WellPlayed });
-            await server.Counters.WaitUntilAsync(c => c[ServerCounter.ChatsRelayed] == 1);
+            await server.Counters.WaitUntilAsync(c => c[ServerCounter.ChatsRelayed] == 1 && c[ServerCounter.BotChats] == (muted ? 0 : 2));
+            if (!muted)
+            {
+                await client.NextAsync<GameEvent>();
+                await client.NextAsync<GameEvent>();
+            }
+
             await driver.StepAsync();
             await client.DrainAsync();
 
