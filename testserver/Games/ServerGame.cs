@@ -368,7 +368,7 @@ internal sealed partial class ServerGame
                 BotChat(bot, InGameChatType.GoodLuck);
             }
 
-            _tickTimer = _server.Clock.Time.CreateTimer(_ => OnClock(), null, _settings.StartDelay, GameSettings.TickLength);
+            _tickTimer = _server.Clock.Time.CreateTimer(_ => OnClock(), null, _settings.StartDelay, Timeout.InfiniteTimeSpan);
         }
     }
 
@@ -406,6 +406,15 @@ internal sealed partial class ServerGame
             catch (Exception error) when (error is not OutOfMemoryException)
             {
                 EngineFailed(error);
+            }
+
+            if (_status == GameStatus.GameOn && !_engineEnded)
+            {
+                // Aimed at the next tick's own time rather than a fixed period: a timer may fire a little before
+                // its time (its clock is coarser than the server's), and a period would then leave that tick
+                // for the next firing, a whole tick late. An early firing only aims again at the rest.
+                TimeSpan wait = _startTime + ((_engine.CurrentTick + 1) * GameSettings.TickLength) - _server.Clock.UtcNow;
+                _tickTimer?.Change(wait > TimeSpan.Zero ? wait : TimeSpan.FromMilliseconds(1), Timeout.InfiniteTimeSpan);
             }
         }
     }
