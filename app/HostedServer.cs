@@ -44,6 +44,8 @@ public sealed class HostedServer : IDisposable
     /// <summary>The file in the program's data folder that names the game server to play on instead of a hosted one.</summary>
     public const string StoredServerFile = "server.txt";
 
+    private const int MaxStoredServerBytes = 4096;
+
     /// <summary>
     /// The server address stored in <see cref="StoredServerFile"/> under <paramref name="dataFolder"/>, or null when
     /// none is stored (no file, or only blanks). A stored address that could not be played on fails the start
@@ -57,6 +59,12 @@ public sealed class HostedServer : IDisposable
         if (!File.Exists(path))
         {
             return null;
+        }
+
+        // An address is short; anything longer is not read whole.
+        if (new FileInfo(path).Length > MaxStoredServerBytes)
+        {
+            throw new IOException($"the server stored in {path} is too long to be an address");
         }
 
         string text = File.ReadAllText(path).Trim();

@@ -157,6 +157,18 @@ public sealed class CompositionTests : IDisposable
         Assert.Equal(0, _dataAsked);
     }
 
+    [Fact]
+    public void A_stored_file_too_long_for_an_address_is_not_read_and_fails_the_start()
+    {
+        Directory.CreateDirectory(_data);
+        File.WriteAllText(Path.Combine(_data, HostedServer.StoredServerFile), "wss://game.example.com/" + new string('p', 5000));
+
+        IOException failure = Assert.Throws<IOException>(() => Composition.Create(null, DataFolder));
+
+        Assert.Contains("too long", failure.Message, StringComparison.Ordinal);
+        Assert.False(Directory.Exists(Path.Combine(_data, Composition.HostedServerFolder)));
+    }
+
     private static string ContentRoot => Path.Combine(AppContext.BaseDirectory, "Content");
 
     private string DataFolder()
