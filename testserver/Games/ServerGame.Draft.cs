@@ -65,6 +65,8 @@ internal sealed partial class ServerGame
 
         _pick++;
         _pickExpiry = _server.Clock.UtcNow + _settings.PickTime;
+        int pick = _pick;
+        _pickTimer = _server.Clock.Time.CreateTimer(_ => OnPickExpired(pick), null, _settings.PickTime, Timeout.InfiniteTimeSpan);
         List<int>? shared = (Flags & GameFlag.SamePicksForPlayers) != 0 ? DrawOffer(_seats.SelectMany(s => s.Cards)) : null;
         foreach (GameSeat seat in _seats)
         {
@@ -72,9 +74,6 @@ internal sealed partial class ServerGame
             seat.PickOffer.AddRange(shared ?? DrawOffer(seat.Cards));
             seat.Session?.Connection.Send(Offer(seat));
         }
-
-        int pick = _pick;
-        _pickTimer = _server.Clock.Time.CreateTimer(_ => OnPickExpired(pick), null, _settings.PickTime, Timeout.InfiniteTimeSpan);
 
         // The computer takes a card at once, after both offers are out.
         foreach (GameSeat bot in _seats.Where(s => s.IsBot && s.PickOffer.Count > 0))
@@ -172,13 +171,12 @@ internal sealed partial class ServerGame
         }
 
         _engine = BuildEngine();
+        _readyTimer = _server.Clock.Time.CreateTimer(_ => OnReadyTimeout(), null, _settings.ReadyTimeout, Timeout.InfiniteTimeSpan);
         var completed = new GamePickCardsCompleted { GameId = Id, PlayersDecks = [.. _seats.Select(s => (GamePlayerDeck?)new GamePlayerDeck { PlayerId = s.PlayerId, Deck = Deck(s) })] };
         foreach (GameSeat seat in _seats)
         {
             seat.Ready = seat.IsBot;
             seat.Session?.Connection.Send(completed);
         }
-
-        _readyTimer = _server.Clock.Time.CreateTimer(_ => OnReadyTimeout(), null, _settings.ReadyTimeout, Timeout.InfiniteTimeSpan);
     }
 }

@@ -202,13 +202,13 @@ internal sealed partial class ServerGame
     {
         lock (_lock)
         {
+            // Timed from before the players hear of the game, as every limit they are told of.
+            _readyTimer = _server.Clock.Time.CreateTimer(_ => OnReadyTimeout(), null, _settings.ReadyTimeout, Timeout.InfiniteTimeSpan);
             foreach (GameSeat seat in _seats)
             {
                 seat.Session?.Connection.Send(Initiated(seat));
                 seat.Ready = seat.IsBot;
             }
-
-            _readyTimer = _server.Clock.Time.CreateTimer(_ => OnReadyTimeout(), null, _settings.ReadyTimeout, Timeout.InfiniteTimeSpan);
         }
     }
 
@@ -357,6 +357,9 @@ internal sealed partial class ServerGame
 
             _status = GameStatus.GameOn;
             _startTime = _server.Clock.UtcNow + _settings.StartDelay;
+
+            // The clock is set before anyone hears the start time: a client moving on at once finds it running.
+            _tickTimer = _server.Clock.Time.CreateTimer(_ => OnClock(), null, _settings.StartDelay, Timeout.InfiniteTimeSpan);
             var on = new GameOn { GameId = Id, StartTime = _startTime };
             foreach (GameSeat each in _seats)
             {
@@ -367,8 +370,6 @@ internal sealed partial class ServerGame
             {
                 BotChat(bot, InGameChatType.GoodLuck);
             }
-
-            _tickTimer = _server.Clock.Time.CreateTimer(_ => OnClock(), null, _settings.StartDelay, Timeout.InfiniteTimeSpan);
         }
     }
 
