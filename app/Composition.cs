@@ -11,7 +11,7 @@ namespace QZ.App;
 
 /// <summary>
 /// What the program puts together around the window: the game server of this run (the hosted one unless
-/// <c>--server</c> names another) and the first screen. A hosted server stops with the window.
+/// <c>--server</c> or the stored setting names another) and the first screen. A hosted server stops with the window.
 /// </summary>
 public sealed class Composition : IDisposable
 {
@@ -34,8 +34,9 @@ public sealed class Composition : IDisposable
     public static string DataFolder() => PersistentData.Folder(CommandLine.Name, "live");
 
     /// <summary>
-    /// With <paramref name="server"/>, that server and nothing started; without, a hosted server with its accounts
-    /// under <paramref name="dataFolder"/>, which is asked for only then.
+    /// With <paramref name="server"/>, that server and nothing started; without, the server stored in the data
+    /// folder (<see cref="HostedServer.StoredServer"/>), or else a hosted server with its accounts under
+    /// <paramref name="dataFolder"/>, which is asked for only when no server is named.
     /// </summary>
     /// <exception cref="IOException">The hosted server could not start.</exception>
     public static Composition Create(Uri? server, Func<string> dataFolder, TimeProvider? time = null)
@@ -46,10 +47,16 @@ public sealed class Composition : IDisposable
             return new Composition(new RuntimeServerSettings(server), null);
         }
 
+        string folder = dataFolder();
+        if (HostedServer.StoredServer(folder) is { } stored)
+        {
+            return new Composition(new RuntimeServerSettings(stored), null);
+        }
+
         HostedServer hosted;
         try
         {
-            hosted = HostedServer.Start(Path.Combine(dataFolder(), HostedServerFolder), time);
+            hosted = HostedServer.Start(Path.Combine(folder, HostedServerFolder), time);
         }
         catch (SocketException failure)
         {

@@ -41,6 +41,42 @@ public sealed class HostedServer : IDisposable
         return new HostedServer(server);
     }
 
+    /// <summary>The file in the program's data folder that names the game server to play on instead of a hosted one.</summary>
+    public const string StoredServerFile = "server.txt";
+
+    private const int MaxStoredServerBytes = 4096;
+
+    /// <summary>
+    /// The server address stored in <see cref="StoredServerFile"/> under <paramref name="dataFolder"/>, or null when
+    /// none is stored (no file, or only blanks). A stored address that could not be played on fails the start
+    /// rather than quietly hosting a server in its place.
+    /// </summary>
+    /// <exception cref="IOException">The file cannot be read or holds no usable address.</exception>
+    public static Uri? StoredServer(string dataFolder)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(dataFolder);
+        string path = Path.Combine(dataFolder, StoredServerFile);
+        if (!File.Exists(path))
+        {
+            return null;
+        }
+
+        // An address is short; anything longer is not read whole.
+        if (new FileInfo(path).Length > MaxStoredServerBytes)
+        {
+            throw new IOException($"the server stored in {path} is too long to be an address");
+        }
+
+        string text = File.ReadAllText(path).Trim();
+        if (text.Length == 0)
+        {
+            return null;
+        }
+
+        string? problem = Uri.TryCreate(text, UriKind.Absolute, out Uri? address) ? RuntimeServerSettings.Problem(address) : "is not an absolute ws:// or wss:// address";
+        return problem is null ? address : throw new IOException($"the server stored in {path} {problem}");
+    }
+
     /// <summary>Stops the server; open connections are closed. Later calls do nothing.</summary>
     public void Stop()
     {

@@ -101,6 +101,74 @@ public sealed class CompositionTests : IDisposable
         Assert.ThrowsAny<SocketException>(() => probe.Connect("127.0.0.1", composition.Server.Address.Port));
     }
 
+    [Theory]
+    [InlineData("wss://game.example.com/WebSocketFEChannel\n", "wss://game.example.com/WebSocketFEChannel")]
+    [InlineData("  ws://127.0.0.1:9/WebSocketFEChannel  ", "ws://127.0.0.1:9/WebSocketFEChannel")]
+    [InlineData("", null)]
+    [InlineData(" \r\n", null)]
+    public void A_stored_server_starts_none_and_a_blank_setting_hosts_one(string stored, string? expected)
+    {
+        Directory.CreateDirectory(_data);
+        File.WriteAllText(Path.Combine(_data, HostedServer.StoredServerFile), stored);
+
+        using Composition composition = Composition.Create(null, DataFolder);
+
+        Assert.Equal(1, _dataAsked);
+        if (expected is null)
+        {
+            Assert.NotNull(composition.Hosted);
+            Assert.True(composition.Server.Address.IsLoopback);
+        }
+        else
+        {
+            Assert.Null(composition.Hosted);
+            Assert.Equal(new Uri(expected), composition.Server.Address);
+            Assert.False(Directory.Exists(Path.Combine(_data, Composition.HostedServerFolder)));
+        }
+    }
+
+    [Theory]
+    [InlineData("ws://game.example.com/WebSocketFEChannel")]
+    [InlineData("http://127.0.0.1:9/")]
+    [InlineData("not an address")]
+    [InlineData("/WebSocketFEChannel")]
+    public void A_stored_server_that_cannot_be_played_on_fails_the_start_and_hosts_none(string stored)
+    {
+        Directory.CreateDirectory(_data);
+        string path = Path.Combine(_data, HostedServer.StoredServerFile);
+        File.WriteAllText(path, stored);
+
+        IOException failure = Assert.Throws<IOException>(() => Composition.Create(null, DataFolder));
+
+        Assert.Contains(HostedServer.StoredServerFile, failure.Message, StringComparison.Ordinal);
+        Assert.Equal(stored, File.ReadAllText(path));
+        Assert.False(Directory.Exists(Path.Combine(_data, Composition.HostedServerFolder)));
+    }
+
+    [Fact]
+    public void A_named_server_overrules_a_stored_one_without_reading_it()
+    {
+        Directory.CreateDirectory(_data);
+        File.WriteAllText(Path.Combine(_data, HostedServer.StoredServerFile), "not an address");
+
+        using Composition composition = Composition.Create(new Uri("wss://named.example.com/WebSocketFEChannel"), DataFolder);
+
+        Assert.Equal(new Uri("wss://named.example.com/WebSocketFEChannel"), composition.Server.Address);
+        Assert.Equal(0, _dataAsked);
+    }
+
+    [Fact]
+    public void A_stored_file_too_long_for_an_address_is_not_read_and_fails_the_start()
+    {
+        Directory.CreateDirectory(_data);
+        File.WriteAllText(Path.Combine(_data, HostedServer.StoredServerFile), "wss://game.example.com/" + new string('p', 5000));
+
+        IOException failure = Assert.Throws<IOException>(() => Composition.Create(null, DataFolder));
+
+        Assert.Contains("too long", failure.Message, StringComparison.Ordinal);
+        Assert.False(Directory.Exists(Path.Combine(_data, Composition.HostedServerFolder)));
+    }
+
     private static string ContentRoot => Path.Combine(AppContext.BaseDirectory, "Content");
 
     private string DataFolder()

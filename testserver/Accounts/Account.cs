@@ -23,4 +23,13 @@ public sealed class Account
     public int Rank { get; set; }
 
     public int Gold { get; set; }
+
+    /// <summary>The highest ladder rank the account has held.</summary>
+    public int HighestRank { get; set; }
+
+    public int Wins { get; set; }
+
+    public int Loses { get; set; }
+
+    public int Draws { get; set; }
 }

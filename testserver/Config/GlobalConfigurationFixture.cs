@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Linq;
 using QZ.Common;
 using QZ.Common.Shared.API;
 using QZ.Common.Shared.API.Boost;
@@ -16,7 +17,8 @@ namespace QZ.TestServer.Config;
 /// </summary>
 public static class GlobalConfigurationFixture
 {
-    public static GlobalConfiguration Build(ConfigurationFixture config, DateTime now) => new()
+    /// <param name="shortTimings">Takes <see cref="ShortTimingsClientConfig"/> for the client configuration.</param>
+    public static GlobalConfiguration Build(ConfigurationFixture config, DateTime now, bool shortTimings = false) => new()
     {
         UpdateTime = DateTime.SpecifyKind(now.Date, DateTimeKind.Utc),
         PlayerLevels = config.PlayerLevels,
@@ -26,7 +28,7 @@ public static class GlobalConfigurationFixture
         GeneralConfig = General(config),
         SupportedLanguages = config.SupportedLanguages,
         ShopOfferRealCurrencyProductIds = ["orvelle.gems.small", "orvelle.gems.large"],
-        ClientConfig = ClientConfig(),
+        ClientConfig = shortTimings ? ShortTimingsClientConfig() : ClientConfig(),
         Countries = config.Countries,
         CardRarities = config.CardRarities,
         NotificationSetting = PlayerAccount.AccountProfileFixture.NotificationSetting(),
@@ -67,6 +69,30 @@ public static class GlobalConfigurationFixture
         TournamentUnlockAtBattleStage = 2,
         GemsToUSDDivisors = EconomyConstants.GemsToUSDDivisors(),
     };
+
+    /// <summary>The time limit of every loading step in <see cref="ShortTimingsClientConfig"/>.</summary>
+    public const int ShortStepTimeoutMs = 2000;
+
+    /// <summary>
+    /// <see cref="ClientConfig"/> with every wait and interval cut to what a test on a moved clock can step through
+    /// quickly: keep-alives every second, pings every 2 s, loading steps limited to 2 s, an inactivity limit of
+    /// a minute.
+    /// </summary>
+    public static ClientConfig ShortTimingsClientConfig()
+    {
+        ClientConfig config = ClientConfig();
+        config.KeepAlive = new QZ.Common.Shared.Config.KeepAlive { KeepAliveNormalIntervalInSecs = 1, KeepAliveNetworkIssuesIntervalInSecs = 1, KeepAliveTimeoutIntervalInSecs = 1 };
+        config.WebSocket = new WebSocket { WebsocketPingIntervalInSeconds = 2 };
+        config.UDP = new UDP { UdpKeepAliveIntervalInMilliseconds = 100 };
+        config.Desktop = new DesktopConfig { DisconnectOnInactivityTimeout = 60 };
+        config.Missions = new MissionsConfig { FloatingMissionBadgeHideTimeInSec = 1 };
+        config.Timeout = new TimeoutConfig
+        {
+            DefaultTimeouts = [.. Enum.GetValues<TimeoutParameter>().Select(p => new TimeoutPerParameter { TimeoutParameter = p, TimeoutValueInMsec = ShortStepTimeoutMs })],
+            LowEndDeviceTimeoutsOverride = [],
+        };
+        return config;
+    }
 
     /// <summary>Local play: short waits, generous retries, every feature of the free flavour switched on.</summary>
     public static ClientConfig ClientConfig()

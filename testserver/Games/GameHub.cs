@@ -60,6 +60,9 @@ internal sealed class GameHub
         }
     }
 
+    /// <summary>The id of the game a returning player is taken back into; null when none runs for the player.</summary>
+    public string? RunningGameOf(string playerId) => GameOf(playerId) is { } game && game.Status is not (GameStatus.GameOver or GameStatus.Error) ? game.Id : null;
+
     public ServerGame? Find(string gameId)
     {
         lock (_lock)

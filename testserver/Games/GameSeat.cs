@@ -18,15 +18,14 @@ internal sealed class GameSeat
 {
     public const string BotName = "Computer";
 
-    private GameSeat(int index, string playerId, string nickname, string countryCode, Account? account, ContentDeck deck, ContentSet content)
+    private GameSeat(int index, string playerId, string nickname, string countryCode, Account? account, List<CardInfo> cards)
     {
         Index = index;
         PlayerId = playerId;
         Nickname = nickname;
         CountryCode = countryCode;
         Account = account;
-        Deck = deck;
-        Cards = content.DeckInfo(deck.Name).Cards ?? [];
+        Cards = cards;
     }
 
     public int Index { get; }
@@ -41,9 +40,11 @@ internal sealed class GameSeat
 
     public bool IsBot => Account is null;
 
-    public ContentDeck Deck { get; }
+    /// <summary>The deck in the order the engine draws it; a draft fills it pick by pick.</summary>
+    public List<CardInfo> Cards { get; set; }
 
-    public List<CardInfo> Cards { get; }
+    /// <summary>The card ids of the draft's current offer to this seat; empty once chosen.</summary>
+    public List<int> PickOffer { get; } = new();
 
     public Session? Session { get; set; }
 
@@ -77,27 +78,42 @@ internal sealed class GameSeat
 
     public int GoldAdded { get; set; }
 
-    public static GameSeat Of(int index, MatchSeat seat, ContentSet content, MatchTestSettings? test, MatchSeat? first)
+    /// <summary>
+    /// The seat of <paramref name="seat"/>. Accounts hold no decks: a human plays the content's default deck of its
+    /// seat. The computer plays that too, a random content deck, or a copy of <paramref name="opponent"/>'s deck
+    /// (<see cref="BotDeckType.Mirror"/>).
+    /// </summary>
+    public static GameSeat Of(int index, MatchSeat seat, ContentSet content, MatchTestSettings? test, GameSeat? opponent)
     {
         string ownDeck = index == 0 ? ContentSet.DefaultDeck0 : ContentSet.DefaultDeck1;
         if (seat.Session is { } session)
         {
             Account account = session.Account;
-            var human = new GameSeat(index, account.PlayerId, account.Nickname, account.CountryCode, account, content.Deck(ownDeck), content)
+            return new GameSeat(index, account.PlayerId, account.Nickname, account.CountryCode, account, DeckOf(content, ownDeck))
             {
                 Session = session,
             };
-            return human;
         }
 
-        ContentDeck deck = (test?.BotDeckType ?? BotDeckType.Default) switch
+        List<CardInfo> cards = (test?.BotDeckType ?? BotDeckType.Default) switch
         {
-            BotDeckType.Mirror when first is not null => content.Deck(ContentSet.DefaultDeck0),
-            BotDeckType.Random => content.Decks[Random.Shared.Next(content.Decks.Count)],
-            _ => content.Deck(ownDeck),
+            BotDeckType.Mirror when opponent is not null => [.. opponent.Cards.Select(Copy)],
+            BotDeckType.Random => DeckOf(content, content.Decks[Random.Shared.Next(content.Decks.Count)].Name),
+            _ => DeckOf(content, ownDeck),
         };
-        return new GameSeat(index, "bot-" + Guid.NewGuid().ToString("N")[..12], BotName, "GB", null, deck, content);
+        return new GameSeat(index, "bot-" + Guid.NewGuid().ToString("N")[..12], BotName, "GB", null, cards);
     }
+
+    public static CardInfo Copy(CardInfo card) => new()
+    {
+        CardId = card.CardId,
+        CardName = card.CardName,
+        GameEntityId = card.GameEntityId,
+        Level = card.Level,
+        NormalizedLevel = card.NormalizedLevel,
+    };
+
+    private static List<CardInfo> DeckOf(ContentSet content, string name) => content.DeckInfo(name).Cards ?? [];
 
     public int LevelOf(int cardId) => Cards.FirstOrDefault(c => c.CardId == cardId)?.Level ?? 0;
 

@@ -33,6 +33,15 @@ public sealed record GameSettings
     /// <summary>In-game chats one player may send in one game.</summary>
     public int MaxInGameChatsPerPlayer { get; init; } = 20;
 
+    /// <summary>Cards offered for each pick.</summary>
+    public int PickOptions { get; init; } = 3;
+
+    /// <summary>How long a pick stays open; a player still choosing then gets the first card offered.</summary>
+    public TimeSpan PickTime { get; init; } = TimeSpan.FromSeconds(5);
+
+    /// <summary>The level every drafted card is played at: a draft is played on even terms.</summary>
+    public int PickLevel { get; init; } = 9;
+
     public int MaxGames { get; init; } = 256;
 
     public int MaxQueue { get; init; } = 1024;

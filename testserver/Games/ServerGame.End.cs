@@ -6,6 +6,7 @@ using System.Threading;
 using QZ.Common;
 using QZ.Common.Shared.API;
 using QZ.GameEngine;
+using QZ.TestServer.Accounts;
 using QZ.TestServer.Net;
 using QZ.TestServer.Scripting;
 
@@ -173,6 +174,30 @@ internal sealed partial class ServerGame
             Tick = gameEvent.Tick,
             InGameChatType = type,
         });
+        if (other.IsBot)
+        {
+            BotChat(other, InGameChatType.Thanks);
+        }
+    }
+
+    /// <summary>The computer greets when the game goes on and thanks for every chat, unless muted or over the limit.</summary>
+    private void BotChat(GameSeat bot, InGameChatType type)
+    {
+        if (_botsMuted || bot.Chats >= _settings.MaxInGameChatsPerPlayer)
+        {
+            return;
+        }
+
+        bot.Chats++;
+        _server.Counters.Add(ServerCounter.BotChats);
+        _seats[1 - bot.Index].Session?.Connection.Send(new GameEvent
+        {
+            GameId = Id,
+            PlayerId = bot.PlayerId,
+            GameEventType = GameEventType.InGameChat,
+            Tick = _engine.CurrentTick,
+            InGameChatType = type,
+        });
     }
 
     private void OnGameOverRequest(GameSeat seat, GameOverRequest request)
@@ -276,13 +301,20 @@ internal sealed partial class ServerGame
             {
                 account.Rank += RankForWin;
                 account.Gold += GoldForWin;
+                account.Wins++;
                 seat.GoldAdded = GoldForWin;
             }
             else if (lost)
             {
                 account.Rank = Math.Max(0, account.Rank - RankForLoss);
+                account.Loses++;
+            }
+            else
+            {
+                account.Draws++;
             }
 
+            account.HighestRank = Math.Max(account.HighestRank, account.Rank);
             seat.RankAdded = account.Rank - rankBefore;
             _server.Accounts.Save(account);
         }
@@ -315,8 +347,8 @@ internal sealed partial class ServerGame
             RankAdded = seat.RankAdded,
             GoldAdded = seat.GoldAdded,
             Gold = seat.Account?.Gold ?? 0,
-            // The mode's standing has no wire layout yet: sent as nil until it lands.
-            UpdatedGameMode = null,
+            // The client replaces its record of the mode with this one: the same the login's player information carries.
+            UpdatedGameMode = seat.Account is { } account ? AccountStanding.Of(account, Mode) : null,
             RewardLootboxes = [],
             UpdatedLootboxes = [],
             WinReason = result.WinReason,
@@ -437,6 +469,7 @@ internal sealed partial class ServerGame
         _readyTimer?.Dispose();
         _tickTimer?.Dispose();
         _silentTimer?.Dispose();
+        _pickTimer?.Dispose();
         _hub.Ended(this);
     }
 }

@@ -7,6 +7,7 @@ using QZ.Common;
 using QZ.Common.Math;
 using QZ.Common.Shared;
 using QZ.Common.Shared.API;
+using QZ.Common.Utils;
 using QZ.GameEngine;
 using QZ.GameEngine.EntitySystem;
 using QZ.TestServer.Battle;
@@ -50,7 +51,7 @@ internal sealed partial class ServerGame
     private readonly Dictionary<long, (long Placed, long State)> _checksums = new();
     private readonly Queue<long> _checksumTicks = new();
     private readonly List<(GameSeat Seat, GameClientSync Sync)> _pendingSyncs = new();
-    private readonly BattleEngine _engine;
+    private BattleEngine _engine;
     private ITimer? _readyTimer;
     private ITimer? _tickTimer;
     private ITimer? _silentTimer;
@@ -58,6 +59,7 @@ internal sealed partial class ServerGame
     private GameStatus _status = GameStatus.Initiated;
     private long _lastResolveTick = -1;
     private bool _engineEnded;
+    private readonly bool _botsMuted;
 
     public ServerGame(GameHub hub, string id, MatchedPair pair)
     {
@@ -68,14 +70,22 @@ internal sealed partial class ServerGame
         Mode = pair.Mode;
         Type = pair.Type;
         MatchTestSettings? test = pair.Settings;
-        Flags = test?.TestGameFlags ?? GameFlag.None;
+        // A deck left unshuffled is a rule of the game the clients are told of.
+        Flags = (test?.TestGameFlags ?? GameFlag.None) | (test?.DisableCardsShuffle == true ? GameFlag.NoShuffleDeck : GameFlag.None);
         ContentSet content = hub.Content;
-        _seats =
-        [
-            GameSeat.Of(0, pair.First, content, test, null),
-            GameSeat.Of(1, pair.Second, content, test, pair.First),
-        ];
+        GameSeat first = GameSeat.Of(0, pair.First, content, test, null);
+        _seats = [first, GameSeat.Of(1, pair.Second, content, test, first)];
         uint seed = (uint)(_settings.Seed ?? unchecked((int)(uint)id.GetHashCode(StringComparison.Ordinal)));
+        if ((Flags & GameFlag.NoShuffleDeck) == 0)
+        {
+            // The order a deck is sent in is the order the engine draws it; a seed repeats it.
+            foreach (GameSeat seat in _seats)
+            {
+                seat.Cards.Shuffle(new Random(unchecked((int)seed + seat.Index)));
+            }
+        }
+
+        _botsMuted = (test?.BotFlags & BotFlag.MuteChat) != 0;
         foreach (GameSeat seat in _seats)
         {
             if (seat.IsBot && (test?.BotFlags & BotFlag.DontPlayCards) == 0)
@@ -84,8 +94,23 @@ internal sealed partial class ServerGame
             }
         }
 
-        _engine = BattleSetUp.Create(id, Type, Flags, Stage, [.. _seats.Select(s => new BattleSeat(1, PlayerGameRole.Normal, s.Cards))], content.Database(), new QuietLogger(System.IO.TextWriter.Null));
+        _seed = seed;
+        if (IsDraft)
+        {
+            // Drafted decks start empty; the engine is built again from them once the draft is over.
+            _draftCards = DraftPool(content);
+            foreach (GameSeat seat in _seats)
+            {
+                seat.Cards = [];
+            }
+        }
+
+        _engine = BuildEngine(IsDraft ? [.. _draftCards!.Take(ContentDeck.Size)] : null);
     }
+
+    /// <summary>The engine over the seats' decks, or (before a draft ends) over a stand-in deck.</summary>
+    private BattleEngine BuildEngine(List<CardInfo>? standIn = null) =>
+        BattleSetUp.Create(Id, Type, Flags, Stage, [.. _seats.Select(s => new BattleSeat(1, PlayerGameRole.Normal, standIn ?? s.Cards))], _hub.Content.Database(), new QuietLogger(System.IO.TextWriter.Null));
 
     public string Id { get; }
 
@@ -177,13 +202,13 @@ internal sealed partial class ServerGame
     {
         lock (_lock)
         {
+            // Timed from before the players hear of the game, as every limit they are told of.
+            _readyTimer = _server.Clock.Time.CreateTimer(_ => OnReadyTimeout(), null, _settings.ReadyTimeout, Timeout.InfiniteTimeSpan);
             foreach (GameSeat seat in _seats)
             {
                 seat.Session?.Connection.Send(Initiated(seat));
                 seat.Ready = seat.IsBot;
             }
-
-            _readyTimer = _server.Clock.Time.CreateTimer(_ => OnReadyTimeout(), null, _settings.ReadyTimeout, Timeout.InfiniteTimeSpan);
         }
     }
 
@@ -231,6 +256,9 @@ internal sealed partial class ServerGame
                     case GameOverRequest request:
                         OnGameOverRequest(seat, request);
                         break;
+                    case GamePickCardsChoice choice:
+                        OnPickChoice(seat, choice);
+                        break;
                 }
             }
             catch (Exception error) when (error is not OutOfMemoryException)
@@ -265,6 +293,10 @@ internal sealed partial class ServerGame
             CatchUp();
             seat.Session = session;
             session.Connection.Send(Initiated(seat));
+            if (_status == GameStatus.PickCards && seat.PickOffer.Count > 0)
+            {
+                session.Connection.Send(Offer(seat));
+            }
         }
     }
 
@@ -273,6 +305,7 @@ internal sealed partial class ServerGame
     private GameInitiated Initiated(GameSeat seat)
     {
         bool on = _status == GameStatus.GameOn;
+        bool drafting = _status == GameStatus.PickCards;
         return new GameInitiated
         {
             GameId = Id,
@@ -282,7 +315,9 @@ internal sealed partial class ServerGame
             Stage = Stage,
             GameEngineVersion = EngineVersion,
             GameEntityVersion = ContentGameUpdates.GameEntityVersion,
-            Status = on ? GameStatus.GameOn : GameStatus.Initiated,
+            Status = on ? GameStatus.GameOn : drafting ? GameStatus.PickCards : GameStatus.Initiated,
+            PickCardsExpiryTimeInSecs = IsDraft ? (int)(_settings.PickTime.TotalSeconds * ContentDeck.Size) : null,
+            PickCardsExpiryTime = drafting ? _draftEnd : null,
             Players = [.. _seats.Select(s => (GamePlayerDetails?)s.Details())],
             SendGameSyncEveryTicks = _settings.SyncEveryTicks,
             SendGameClientSyncPlayerStats = true,
@@ -301,7 +336,10 @@ internal sealed partial class ServerGame
             return;
         }
 
-        if (_status != GameStatus.Initiated || ready.GameStatus != GameStatus.Initiated)
+        // Ready for the game as sent, or (in a draft) for the decks the draft left.
+        bool inTurn = (_status == GameStatus.Initiated && ready.GameStatus == GameStatus.Initiated)
+            || (_status == GameStatus.PickCards && _draftDone && ready.GameStatus == GameStatus.PickCards);
+        if (!inTurn)
         {
             Count(ServerCounter.GameMessagesForeign, "a ready message out of turn");
             return;
@@ -311,15 +349,27 @@ internal sealed partial class ServerGame
         if (_seats.All(s => s.Ready))
         {
             _readyTimer?.Dispose();
+            if (IsDraft && !_draftDone)
+            {
+                StartDraft();
+                return;
+            }
+
             _status = GameStatus.GameOn;
             _startTime = _server.Clock.UtcNow + _settings.StartDelay;
+
+            // The clock is set before anyone hears the start time: a client moving on at once finds it running.
+            _tickTimer = _server.Clock.Time.CreateTimer(_ => OnClock(), null, _settings.StartDelay, Timeout.InfiniteTimeSpan);
             var on = new GameOn { GameId = Id, StartTime = _startTime };
             foreach (GameSeat each in _seats)
             {
                 each.Session?.Connection.Send(new GameOn { GameId = on.GameId, StartTime = on.StartTime });
             }
 
-            _tickTimer = _server.Clock.Time.CreateTimer(_ => OnClock(), null, _settings.StartDelay, GameSettings.TickLength);
+            foreach (GameSeat bot in _seats.Where(s => s.IsBot))
+            {
+                BotChat(bot, InGameChatType.GoodLuck);
+            }
         }
     }
 
@@ -327,7 +377,7 @@ internal sealed partial class ServerGame
     {
         lock (_lock)
         {
-            if (_status == GameStatus.Initiated)
+            if (_status == GameStatus.Initiated || (_status == GameStatus.PickCards && _draftDone))
             {
                 EndWithError(GameErrorReason.MaxTimePassedForGameClientReady);
             }
@@ -357,6 +407,15 @@ internal sealed partial class ServerGame
             catch (Exception error) when (error is not OutOfMemoryException)
             {
                 EngineFailed(error);
+            }
+
+            if (_status == GameStatus.GameOn && !_engineEnded)
+            {
+                // Aimed at the next tick's own time rather than a fixed period: a timer may fire a little before
+                // its time (its clock is coarser than the server's), and a period would then leave that tick
+                // for the next firing, a whole tick late. An early firing only aims again at the rest.
+                TimeSpan wait = _startTime + ((_engine.CurrentTick + 1) * GameSettings.TickLength) - _server.Clock.UtcNow;
+                _tickTimer?.Change(wait > TimeSpan.Zero ? wait : TimeSpan.FromMilliseconds(1), Timeout.InfiniteTimeSpan);
             }
         }
     }

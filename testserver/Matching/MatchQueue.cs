@@ -78,11 +78,12 @@ internal sealed class MatchQueue
                 return;
             }
 
-            session.Connection.Send(Answer(request, matching: true, error: null));
             var seat = new MatchSeat(session, request.TestSettings);
+            MatchRequestResponse taken = Answer(request, matching: true, error: null);
             BotMatchType bots = request.TestSettings?.BotMatchType ?? BotMatchType.Allow;
             if (bots == BotMatchType.BotOnly)
             {
+                session.Connection.Send(taken);
                 pair = new MatchedPair(request.GameMode!.Value, request.GameType!.Value, seat, new MatchSeat(null, null));
             }
             else if (_waiting.FindIndex(w => w.Mode == request.GameMode && w.Type == request.GameType && w.Bots != BotMatchType.BotOnly) is int index and >= 0)
@@ -90,10 +91,12 @@ internal sealed class MatchQueue
                 Waiting other = _waiting[index];
                 _waiting.RemoveAt(index);
                 other.Timer?.Dispose();
+                session.Connection.Send(taken);
                 pair = new MatchedPair(other.Mode, other.Type, other.Seat, seat);
             }
             else if (_waiting.Count >= _server.Options.Games.MaxQueue)
             {
+                session.Connection.Send(taken);
                 _server.Counters.Add(ServerCounter.MatchRequestsRefused);
                 session.Connection.Send(Answer(request, matching: false, MatchErrorReason.Unknown));
                 return;
@@ -106,6 +109,9 @@ internal sealed class MatchQueue
                 {
                     waiting.Timer = _server.Clock.Time.CreateTimer(_ => OnBotWaitOver(waiting), null, _server.Options.Games.BotWait, Timeout.InfiniteTimeSpan);
                 }
+
+                // Answered once the wait is timed: a client moving the clock on at once finds it running.
+                session.Connection.Send(taken);
             }
         }
 

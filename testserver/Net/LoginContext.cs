@@ -5,4 +5,8 @@ using QZ.TestServer.Accounts;
 namespace QZ.TestServer.Net;
 
 /// <summary>What a login push knows of the login it follows.</summary>
-public sealed record LoginContext(AuthenticationRequest Request, Account Account, bool NewRegister, string SessionId, DateTime ServerTimeUtc);
+public sealed record LoginContext(AuthenticationRequest Request, Account Account, bool NewRegister, string SessionId, DateTime ServerTimeUtc)
+{
+    /// <summary>The running game the player sits in, which the client recovers; null when none.</summary>
+    public string? CurrentGameId { get; init; }
+}

@@ -52,4 +52,14 @@ public enum ServerCounter
     ChatsRelayed,
     ChatsIgnored,
     GameEngineFailures,
+    BotChats,
+
+    /// <summary>Draft choices taken from players.</summary>
+    PickChoices,
+
+    /// <summary>Draft choices refused: another pick, a card not offered, a second choice, outside the draft.</summary>
+    PickChoicesIgnored,
+
+    /// <summary>Picks the server made for a player whose time ran out.</summary>
+    PicksMadeAtExpiry,
 }

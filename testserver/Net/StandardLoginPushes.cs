@@ -1,9 +1,15 @@
 using System.Collections.Generic;
+using QZ.TestServer.PlayerAccount;
 
 namespace QZ.TestServer.Net;
 
-/// <summary>The pushes a served login gets, in order: the game updates, then the scheduled events.</summary>
+/// <summary>
+/// The pushes a served login gets, in order: the game updates, the player information, the scheduled events. The
+/// client waits for the first two alongside each other; the events are read once the lobby opens.
+/// </summary>
 public static class StandardLoginPushes
 {
-    public static IReadOnlyList<ILoginPush> Create() => [new GameUpdatesPush(), new ScheduledEventsPush()];
+    /// <param name="shortTimings">Sends the client configuration whose waits and intervals suit tests.</param>
+    public static IReadOnlyList<ILoginPush> Create(bool shortTimings = false) =>
+        [new GameUpdatesPush(shortTimings), new PlayerInfoPush(), new ScheduledEventsPush()];
 }

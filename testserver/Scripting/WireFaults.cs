@@ -1,6 +1,7 @@
 using System;
 using QZ.Common.Shared.API;
 using QZ.Protocol.Wire;
+using QZ.TestServer.Content;
 
 namespace QZ.TestServer.Scripting;
 
@@ -44,6 +45,17 @@ public static class WireFaults
     /// </summary>
     public static byte[] OversizedDeclaredLength(int declaredLength) =>
         [0xC9, 0x00, 0x00, 0x00, 0x07, 0x63, 0xD2, (byte)(declaredLength >> 24), (byte)(declaredLength >> 16), (byte)(declaredLength >> 8), (byte)declaredLength, 0x10, 0x90];
+
+    /// <summary>
+    /// The content set's game updates with a checksum one off the one its entities give: a client must notice
+    /// the mismatch rather than keep the entities.
+    /// </summary>
+    public static byte[] WrongChecksum()
+    {
+        GameUpdates updates = ContentGameUpdates.Build();
+        updates.GameEntityChecksum ^= 1;
+        return WireSerializer.Default.Serialize<IApiObj>(updates);
+    }
 
     /// <summary>One binary frame of <paramref name="length"/> bytes (a union array padded with a long string).</summary>
     public static byte[] OversizedFrame(int length)

@@ -41,6 +41,12 @@ internal sealed class GameDriver
             await client.ReadyAsync();
         }
 
+        return await GoOnAsync();
+    }
+
+    /// <summary>Waits for every client's game-on message and moves the clock to the start time.</summary>
+    public async Task<GameOn> GoOnAsync()
+    {
         GameOn on = await _clients[0].NextAsync<GameOn>();
         foreach (ReferenceClient client in _clients.Skip(1))
         {

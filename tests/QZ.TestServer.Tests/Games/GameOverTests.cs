@@ -8,6 +8,7 @@ using QZ.Common.Shared.API;
 using QZ.TestServer.Battle;
 using QZ.TestServer.Content;
 using QZ.TestServer.Net;
+using QZ.TestServer.PlayerAccount;
 using QZ.TestServer.Scripting;
 using QZ.TestServer.Tests.Net;
 
@@ -72,7 +73,42 @@ public sealed class GameOverTests
         Assert.Equal(30, silent.RankAdded);
         Assert.Equal(20, silent.GoldAdded);
         Assert.Equal(20, silent.Gold);
+        PlayerGameMode standing = silent.UpdatedGameMode!;
+        Assert.Equal((GameMode.Battle, 30, 30, 1, 0, true), (standing.GameMode, standing.Rank, standing.HighestRank, standing.Wins, standing.Loses, standing.IsActive));
         Assert.Empty(server.GameIds);
+    }
+
+    [Fact]
+    public async Task The_next_login_carries_the_standing_the_result_gave_and_no_game()
+    {
+        var time = new FakeTimeProvider(Servers.START);
+        await using LoopbackServer server = await MatchingTests.StartAsync(time, null, new PlayerInfoPush());
+        (ReferenceClient a, ReferenceClient b) = await GameTests.PairAsync(server);
+        await using ReferenceClient first = a;
+        await using ReferenceClient second = b;
+        var driver = new GameDriver(time, server, first, second);
+        await driver.StartAsync();
+        await first.SendAsync(new GameSurrenderRequest { GameId = first.Game!.GameId, PlayerId = first.PlayerId });
+        await first.NextAsync<GameSurrenderResponse>();
+        await driver.RunToEndAsync();
+        await first.AskGameOverAsync();
+        await second.AskGameOverAsync();
+        GameOver lost = await first.NextAsync<GameOver>();
+        GameOver won = await second.NextAsync<GameOver>();
+
+        foreach ((ReferenceClient client, GameOver over, int rank) in new[] { (first, lost, 0), (second, won, 30) })
+        {
+            await using ReferenceClient again = await ReferenceClient.LoginAsync(server, CONTENT.Database(), client.AuthenticationId);
+            PlayerInfo info = await again.NextAsync<PlayerInfo>();
+            Assert.Null(info.CurrentGameId);
+            Assert.Equal(over.Gold, info.Gold);
+            PlayerGameMode sent = over.UpdatedGameMode!;
+            PlayerGameMode held = info.GameModes!.Single(m => m!.GameMode == GameMode.Battle)!;
+            Assert.Equal(rank, sent.Rank);
+            Assert.Equal((sent.Rank, sent.Stage, sent.Wins, sent.Loses, sent.Draws, sent.HighestRank, sent.CurrentSeasonNumber), (held.Rank, held.Stage, held.Wins, held.Loses, held.Draws, held.HighestRank, held.CurrentSeasonNumber));
+        }
+
+        Assert.Equal((0, 1), (lost.UpdatedGameMode!.Wins, lost.UpdatedGameMode.Loses));
     }
 
     [Fact]

@@ -8,6 +8,7 @@ using QZ.Common.Shared.API;
 using QZ.GameEngine;
 using QZ.TestServer.Content;
 using QZ.TestServer.Net;
+using QZ.TestServer.PlayerAccount;
 using QZ.TestServer.Tests.Net;
 
 namespace QZ.TestServer.Tests.Games;
@@ -74,10 +75,12 @@ public sealed class GameTests
             Assert.Empty(over.RewardLootboxes!);
         }
 
+        // A draw gives neither player anything.
         bool firstWon = overA.PlayerResults![0]!.Winner;
+        bool secondWon = overA.PlayerResults[1]!.Winner;
         Assert.Equal(firstWon ? 30 : 0, overA.RankAdded);
         Assert.Equal(firstWon ? 20 : 0, overA.GoldAdded);
-        Assert.Equal(firstWon ? 0 : 30, overB.RankAdded);
+        Assert.Equal(secondWon ? 30 : 0, overB.RankAdded);
     }
 
     [Fact]
@@ -204,9 +207,10 @@ public sealed class GameTests
     public async Task A_player_who_logs_in_again_mid_game_gets_the_running_game_with_its_placements()
     {
         var time = new FakeTimeProvider(Servers.START);
-        await using LoopbackServer server = await MatchingTests.StartAsync(time);
+        await using LoopbackServer server = await MatchingTests.StartAsync(time, null, new PlayerInfoPush());
         await using ReferenceClient first = await ReferenceClient.LoginAsync(server, CONTENT.Database());
         await using ReferenceClient second = await ReferenceClient.LoginAsync(server, CONTENT.Database());
+        Assert.Null((await first.NextAsync<PlayerInfo>()).CurrentGameId);
         await first.RequestMatchAsync();
         await first.NextAsync<MatchRequestResponse>();
         await second.RequestMatchAsync();
@@ -224,7 +228,11 @@ public sealed class GameTests
         }
 
         await using ReferenceClient again = await ReferenceClient.LoginAsync(server, CONTENT.Database(), first.AuthenticationId);
+
+        // The player information comes first and names the game, which switches the client to recovering it.
+        Assert.Equal(first.Game!.GameId, (await again.NextAsync<PlayerInfo>()).CurrentGameId);
         GameInitiated resumed = await again.NextAsync<GameInitiated>();
+        Assert.DoesNotContain(again.Seen.TakeWhile(m => m is not PlayerInfo), m => m is GameInitiated);
 
         Assert.Equal(first.Game!.GameId, resumed.GameId);
         Assert.Equal(GameStatus.GameOn, resumed.Status);

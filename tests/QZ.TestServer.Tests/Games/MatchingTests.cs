@@ -172,6 +172,6 @@ public sealed class MatchingTests
         Assert.Equal(reason, answer.ErrorReason);
     }
 
-    internal static Task<LoopbackServer> StartAsync(FakeTimeProvider time, CapturingLogger? log = null) =>
-        Servers.StartAsync(time, o => new LoopbackServerOptions { Time = time, Content = CONTENT, Games = new() { Seed = 7 }, Logger = log });
+    internal static Task<LoopbackServer> StartAsync(FakeTimeProvider time, CapturingLogger? log = null, params ILoginPush[] pushes) =>
+        Servers.StartAsync(time, o => new LoopbackServerOptions { Time = time, Content = CONTENT, Games = new() { Seed = 7 }, Logger = log, LoginPushes = pushes });
 }

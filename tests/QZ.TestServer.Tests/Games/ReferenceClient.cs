@@ -246,7 +246,11 @@ internal sealed class ReferenceClient : IAsyncDisposable
         {
             case GameInitiated game:
                 Game = game;
-                Engine = EngineOf(game, _database);
+
+                // A draft still to come leaves the decks short: the engine waits for the drafted ones.
+                bool drafting = (game.GameFlags & GameFlag.Pick8) != 0 && game.Status is not (GameStatus.GameOn or GameStatus.GameOver)
+                    && (game.Status == GameStatus.PickCards || game.Players!.Any(p => p!.Deck!.Count < 8));
+                Engine = drafting ? null : EngineOf(game, _database);
                 PlayerIndex = game.Players!.FindIndex(p => p!.PlayerId == PlayerId);
                 foreach (GamePlaceCard? placed in game.PlacedCards ?? [])
                 {
@@ -267,6 +271,14 @@ internal sealed class ReferenceClient : IAsyncDisposable
                 break;
             case GameOver over:
                 Over = over;
+                break;
+            case GamePickCardsCompleted completed when completed.GameId == Game?.GameId:
+                foreach (GamePlayerDeck? deck in completed.PlayersDecks!)
+                {
+                    Game!.Players!.Single(p => p!.PlayerId == deck!.PlayerId)!.Deck = deck!.Deck;
+                }
+
+                Engine = EngineOf(Game!, _database);
                 break;
             case GameConflictResolution resolution when resolution.GameId == Game?.GameId:
                 Rebuild(resolution);

@@ -11,7 +11,7 @@ namespace QZ.TestServer.Tests.Net;
 public sealed class ScheduledEventsPushTests
 {
     [Fact]
-    public async Task A_served_login_gets_the_game_updates_then_one_running_event_of_each_kind()
+    public async Task A_served_login_gets_the_game_updates_and_player_information_then_one_running_event_of_each_kind()
     {
         var time = new FakeTimeProvider(Servers.START);
         await using LoopbackServer server = await Servers.StartAsync(time, o => new LoopbackServerOptions { Time = time, LoginPushes = StandardLoginPushes.Create() });
@@ -20,6 +20,7 @@ public sealed class ScheduledEventsPushTests
         {
             Assert.True(answer.ExpectGameUpdates);
             await client.ReceiveAsync<GameUpdates>();
+            await client.ReceiveAsync<PlayerInfo>();
             ScheduledEvents events = await client.ReceiveAsync<ScheduledEvents>();
 
             Assert.Equal(

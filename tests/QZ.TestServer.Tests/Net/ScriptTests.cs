@@ -6,7 +6,9 @@ using System.Threading;
 using System.Threading.Tasks;
 using Microsoft.Extensions.Time.Testing;
 using QZ.Common;
+using QZ.Common.GameComponents.Utils;
 using QZ.Common.Shared.API;
+using QZ.TestServer.Content;
 using QZ.TestServer.Net;
 using QZ.TestServer.Scripting;
 
@@ -243,6 +245,7 @@ public sealed class ScriptTests : IAsyncLifetime
             [
                 WireFaults.UnknownUnionKey(), WireFaults.TruncatedArray(), WireFaults.TrailingElements(), WireFaults.NilInNonNullable(),
                 WireFaults.MalformedBytes(), WireFaults.OversizedDeclaredLength(2 * 1024 * 1024), WireFaults.OversizedFrame(70 * 1024),
+                WireFaults.WrongChecksum(),
             ];
             foreach (byte[] frame in frames)
             {
@@ -259,6 +262,10 @@ public sealed class ScriptTests : IAsyncLifetime
             Assert.True(Assert.IsType<UdpConnectResponse>(TestClient.Wire.Deserialize<IApiObj>(WireFaults.TrailingElements())).Success);
             Assert.ThrowsAny<Exception>(() => TestClient.Wire.Deserialize<IApiObj>(WireFaults.TruncatedArray()));
             Assert.ThrowsAny<Exception>(() => TestClient.Wire.Deserialize<IApiObj>(WireFaults.NilInNonNullable()));
+            GameUpdates wrong = Assert.IsType<GameUpdates>(TestClient.Wire.Deserialize<IApiObj>(WireFaults.WrongChecksum()));
+            long computed = GameEntityHelper.CalculateDatabaseChecksum(wrong.Entities!, ContentSet.EngineVersion);
+            Assert.Equal(ContentGameUpdates.Build().GameEntityChecksum, computed);
+            Assert.Equal(1, wrong.GameEntityChecksum ^ computed);
         }
     }
 

@@ -1,0 +1,64 @@
+using System;
+using System.Collections.Generic;
+using QZ.Common;
+using QZ.Common.Shared.API;
+using QZ.TestServer.Accounts;
+using QZ.TestServer.Config;
+using QZ.TestServer.Content;
+using QZ.TestServer.Net;
+
+namespace QZ.TestServer.PlayerAccount;
+
+/// <summary>
+/// Sends the account's player information after every login, between the game updates and the scheduled events:
+/// the client's login waits for it. Identity, ladder and gold are the account's own (games change them); cards,
+/// decks, lootboxes and the rest are the account fixture's, as every new player starts with them. A player who
+/// sits in a running game is told its id, so that the client recovers the game.
+/// </summary>
+public sealed class PlayerInfoPush : ILoginPush
+{
+    // Nothing in the player information depends on where resources are served from.
+    private static readonly Uri RESOURCES = new("http://127.0.0.1/AssetBundles/");
+
+    private readonly ContentSet _content = new();
+
+    public bool SendsGameUpdates => false;
+
+    public IEnumerable<IApiObj> Messages(LoginContext login)
+    {
+        ArgumentNullException.ThrowIfNull(login);
+        yield return Build(login, _content);
+    }
+
+    /// <summary>The player information of <paramref name="login"/> over the cards of <paramref name="content"/>.</summary>
+    public static PlayerInfo Build(LoginContext login, ContentSet content)
+    {
+        ArgumentNullException.ThrowIfNull(login);
+        ArgumentNullException.ThrowIfNull(content);
+        DateTime now = login.ServerTimeUtc;
+        var config = new ConfigurationFixture(content, RESOURCES, now);
+        PlayerState economy = AccountEconomyFixture.NewPlayer(AccountEconomyFixture.Cards(content, config), now);
+        Account account = login.Account;
+        ProfileState profile = AccountProfileFixture.NewProfile();
+        profile.Local.PlayerId = account.PlayerId;
+        profile.Local.Nickname = account.Nickname;
+        profile.Local.CountryCode = account.CountryCode;
+        if (login.Request.LanguageCode is { Length: > 0 and <= 8 } language)
+        {
+            profile.Local.LanguageCode = language;
+        }
+
+        PlayerInfo info = AccountProfileFixture.PlayerInfo(economy, profile, config);
+        info.Gold = account.Gold;
+
+        // The client reads the battle and raid entries by mode; both are always sent.
+        info.GameModes =
+        [
+            AccountStanding.Of(account, GameMode.Battle),
+            AccountStanding.Of(account, GameMode.Raid),
+            .. (info.GameModes ?? []).FindAll(m => m is { GameMode: not (GameMode.Battle or GameMode.Raid) }),
+        ];
+        info.CurrentGameId = login.CurrentGameId;
+        return info;
+    }
+}

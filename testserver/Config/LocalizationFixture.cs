@@ -1,0 +1,40 @@
+using System;
+using System.Collections.Generic;
+using System.Linq;
+using QZ.Common.Shared.API;
+
+namespace QZ.TestServer.Config;
+
+/// <summary>
+/// The texts the server holds, each with the time it last changed, fixed so that a client's last sync time picks
+/// the same texts in every run: the first half changed at <see cref="FirstChange"/>, the rest at
+/// <see cref="SecondChange"/>.
+/// </summary>
+public static class LocalizationFixture
+{
+    public static readonly DateTime FirstChange = new(2026, 11, 1, 0, 0, 0, DateTimeKind.Utc);
+
+    public static readonly DateTime SecondChange = new(2026, 12, 1, 0, 0, 0, DateTimeKind.Utc);
+
+    /// <summary>When the newest text changed: the sync time the server hands out.</summary>
+    public static DateTime LastChange => SecondChange;
+
+    /// <summary>Every text, oldest first; every call builds new objects.</summary>
+    public static List<LocalizedText> All()
+    {
+        List<LocalizedText> texts = PlayerAccount.AccountProfileFixture.LocalizedTexts(FirstChange);
+        for (int i = texts.Count / 2; i < texts.Count; i++)
+        {
+            texts[i].UpdateTime = SecondChange;
+        }
+
+        return texts;
+    }
+
+    /// <summary>The texts changed after <paramref name="since"/> (a client's last sync time, UTC or unspecified).</summary>
+    public static List<LocalizedText> ChangedSince(DateTime since)
+    {
+        long ticks = since.Kind == DateTimeKind.Local ? since.ToUniversalTime().Ticks : since.Ticks;
+        return [.. All().Where(t => t.UpdateTime.Ticks > ticks)];
+    }
+}
