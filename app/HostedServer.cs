@@ -4,6 +4,7 @@ using System.Threading;
 using System.Threading.Tasks;
 using QZ.Client.App;
 using QZ.TestServer.Net;
+using QZ.TestServer.Social;
 
 namespace QZ.App;
 
@@ -35,9 +36,17 @@ public sealed class HostedServer : IDisposable
     public static HostedServer Start(string dataFolder, TimeProvider? time = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(dataFolder);
-        var options = new LoopbackServerOptions { DataFolder = dataFolder, Time = time ?? TimeProvider.System, LoginPushes = StandardLoginPushes.Create() };
+        var social = new SocialDesk(time: time ?? TimeProvider.System);
+        var options = new LoopbackServerOptions
+        {
+            DataFolder = dataFolder,
+            Time = time ?? TimeProvider.System,
+            LoginPushes = [.. StandardLoginPushes.Create(), social],
+            RequestHandlers = [social],
+        };
         // Off the caller's thread: the window's thread has a context that only runs between frames.
         LoopbackServer server = Task.Run(() => LoopbackServer.StartAsync(options)).GetAwaiter().GetResult();
+        social.AttachTo(server);
         return new HostedServer(server);
     }
 

@@ -14,6 +14,7 @@ using QZ.TestServer.Config;
 using QZ.TestServer.Content;
 using QZ.TestServer.Net;
 using QZ.TestServer.PlayerAccount;
+using QZ.TestServer.Social;
 
 namespace QZ.TestServer.Commands;
 
@@ -81,6 +82,7 @@ public static class ServeCommand
         LoopbackServer server;
         var logger = new TextWriterLogger(error);
         var money = new MoneyDesk(log: logger);
+        var social = new SocialDesk(logger, time ?? TimeProvider.System);
         try
         {
             server = await LoopbackServer.StartAsync(new LoopbackServerOptions
@@ -92,8 +94,8 @@ public static class ServeCommand
                 DataFolder = options.DataFolder ?? DefaultDataFolder,
                 Time = time ?? TimeProvider.System,
                 Logger = logger,
-                LoginPushes = [.. StandardLoginPushes.Create(), money],
-                RequestHandlers = [money],
+                LoginPushes = [.. StandardLoginPushes.Create(), money, social],
+                RequestHandlers = [money, social],
             }, CancellationToken.None).ConfigureAwait(false);
         }
         catch (Exception failure) when (IsPortInUse(failure))
@@ -107,6 +109,7 @@ public static class ServeCommand
             return 1;
         }
 
+        social.AttachTo(server);
         await using (server.ConfigureAwait(false))
         {
             ServeDemoAccount(server, time ?? TimeProvider.System);
