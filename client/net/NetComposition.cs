@@ -44,7 +44,7 @@ public static class NetComposition
         services.TryAddSingleton<IPlayerInfoSink>(sp => new LoggedPlayerInfoSink(sp.GetRequiredService<IHostLogger>()));
         services.TryAddSingleton<IUiShellPort>(sp => new LoggedUiShell(sp.GetRequiredService<IHostLogger>()));
         services.TryAddSingleton<IGameRecoveryModel>(new HeldGameRecoveryModel());
-        services.TryAddSingleton(sp => new LoginSteps { PlayerInfo = PlayerInfoStep.Factory(sp.GetRequiredService<IPlayerInfoSink>()) });
+        services.TryAddSingleton(sp => new LoginSteps { GameUpdates = GameUpdatesStep.Factory(), PlayerInfo = PlayerInfoStep.Factory(sp.GetRequiredService<IPlayerInfoSink>()) });
         services.TryAddSingleton(new TimeModel());
         services.TryAddSingleton(sp => new EmailConnectFlowFactory(
             sp.GetService<PlayerPreferencesHelper>(),

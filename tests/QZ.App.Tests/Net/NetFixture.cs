@@ -153,7 +153,11 @@ internal sealed class NetFixture : IAsyncDisposable
 
             Time.Advance(step);
             moved += step;
-            for (int i = 0; i < 200 && !condition(); i++)
+
+            // Both sides get a few milliseconds of real time per step (not a count of turns), so a loaded
+            // machine does not see the clock run ahead of the work.
+            var turn = System.Diagnostics.Stopwatch.StartNew();
+            while (!condition() && turn.ElapsedMilliseconds < 5)
             {
                 MainThread.Drain();
                 await Task.Yield();

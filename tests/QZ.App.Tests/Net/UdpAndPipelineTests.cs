@@ -60,6 +60,9 @@ public sealed class UdpAndPipelineTests
 
         await net.Until(() => Handshakes(net) == 1, "first handshake");
         await net.AdvanceUntil(() => !net.Network.Udp.IsEstablishing, TimeSpan.FromMilliseconds(50), TimeSpan.FromSeconds(5), "handshakes given up");
+
+        // The last datagram may still be on its way to the server when the client gives up.
+        await net.Until(() => Handshakes(net) >= 3, "third handshake received");
         Assert.Equal(3, Handshakes(net));
 
         // Each attempt waits its full second, with 100 ms between attempts: at least 3.2 s in all. (The clock
