@@ -18,10 +18,18 @@ public sealed class Composition : IDisposable
     /// <summary>The folder under the program's own data that holds the hosted server's accounts.</summary>
     public const string HostedServerFolder = "testserver";
 
-    private Composition(RuntimeServerSettings server, HostedServer? hosted)
+    /// <summary>The folder under the program's own data that holds the client's keys and preferences.</summary>
+    public const string ClientFolder = "client";
+
+    private readonly string? _dataFolder;
+    private readonly TimeProvider? _time;
+
+    private Composition(RuntimeServerSettings server, HostedServer? hosted, string? dataFolder = null, TimeProvider? time = null)
     {
         Server = server;
         Hosted = hosted;
+        _dataFolder = dataFolder;
+        _time = time;
     }
 
     /// <summary>Where the client connects in this run; read by the network code, never saved.</summary>
@@ -29,6 +37,9 @@ public sealed class Composition : IDisposable
 
     /// <summary>The server the program hosts, or null when <c>--server</c> named one.</summary>
     public HostedServer? Hosted { get; }
+
+    /// <summary>The login at start against the hosted server; null with a named server (not yet logged in to).</summary>
+    public ClientLogin? Login { get; private set; }
 
     /// <summary>The program's own data folder for the current user.</summary>
     public static string DataFolder() => PersistentData.Folder(CommandLine.Name, "live");
@@ -54,6 +65,7 @@ public sealed class Composition : IDisposable
         }
 
         HostedServer hosted;
+        string folder = dataFolder();
         try
         {
             hosted = HostedServer.Start(Path.Combine(folder, HostedServerFolder), time);
@@ -67,7 +79,7 @@ public sealed class Composition : IDisposable
             throw new IOException(failure.Message, failure);
         }
 
-        return new Composition(hosted.Settings, hosted);
+        return new Composition(hosted.Settings, hosted, folder, time);
     }
 
     /// <summary>Shows the first screen and ties the hosted server to the window: it stops as the window closes.</summary>
@@ -77,8 +89,22 @@ public sealed class Composition : IDisposable
         ArgumentNullException.ThrowIfNull(contentRoot);
         host.World.Quitting += Dispose;
         Font font = Font.Load(Path.Combine(contentRoot, "Fonts", "DejaVuSans.ttf"));
-        LoadingScreen.Show(host.World, font);
+        if (Hosted is not null && _dataFolder is not null)
+        {
+            // The loading screen shows while the client logs in to the hosted server.
+            Login = ClientLogin.Begin(host.World, font, Server, Hosted.RemoteLog, Path.Combine(_dataFolder, ClientFolder), _time);
+        }
+        else
+        {
+            LoadingScreen.Show(host.World, font);
+        }
     }
 
-    public void Dispose() => Hosted?.Stop();
+    /// <summary>The client goes first, so its connection closes before the server stops.</summary>
+    public void Dispose()
+    {
+        Login?.Dispose();
+        Login = null;
+        Hosted?.Stop();
+    }
 }

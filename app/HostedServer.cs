@@ -1,8 +1,11 @@
 using System;
+using System.Collections.Generic;
 using System.IO;
 using System.Threading;
 using System.Threading.Tasks;
 using QZ.Client.App;
+using QZ.Client.Core.Logging;
+using QZ.TestServer.Logs;
 using QZ.TestServer.Net;
 using QZ.TestServer.Social;
 
@@ -23,10 +26,17 @@ public sealed class HostedServer : IDisposable
     {
         _server = server;
         Settings = new RuntimeServerSettings(server.WebSocketUri, server.SntpPort);
+        RemoteLog = new RemoteLogSettings { Host = new Uri(server.LogCollectorUri.GetLeftPart(UriPartial.Authority)), CustomerToken = server.Logs.Token };
     }
 
     /// <summary>Where the client finds it.</summary>
     public RuntimeServerSettings Settings { get; }
+
+    /// <summary>Where the client's remote log goes: the server's own log collector.</summary>
+    public RemoteLogSettings RemoteLog { get; }
+
+    /// <summary>The client's log records the server collected; empty once stopped.</summary>
+    public IReadOnlyList<LogRecord> ClientLog => Volatile.Read(ref _server)?.Logs.Records ?? [];
 
     /// <summary>False once stopped.</summary>
     public bool Running => Volatile.Read(ref _server) is not null;

@@ -80,7 +80,7 @@ public class ClientLoginBenchmarks
     }
 
     /// <summary>A main thread of its own: posted actions run one at a time, in order, on one thread.</summary>
-    private sealed class PumpMainThread : IMainThread, IDisposable
+    internal sealed class PumpMainThread : IMainThread, IDisposable
     {
         private readonly Channel<Action> _queue = Channel.CreateUnbounded<Action>(new UnboundedChannelOptions { SingleReader = true });
         private readonly Thread _thread;
@@ -122,7 +122,7 @@ public class ClientLoginBenchmarks
         }
     }
 
-    private sealed class QuietLogger : IHostLogger
+    internal sealed class QuietLogger : IHostLogger
     {
         public void SetLogLevel(LogLevel? logLevel)
         {

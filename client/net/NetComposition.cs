@@ -5,9 +5,11 @@ using Microsoft.Extensions.DependencyInjection.Extensions;
 using QZ.Client.Core;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Flows;
+using QZ.Client.Core.Localization;
 using QZ.Client.Core.Logging;
 using QZ.Client.Models.Preferences;
 using QZ.Client.Models.Time;
+using QZ.Client.Net.Email;
 using QZ.Client.Net.Login;
 using QZ.Client.Net.Network;
 using QZ.Client.Net.Ports;
@@ -39,8 +41,17 @@ public static class NetComposition
         services.TryAddSingleton<IMarketing, NoMarketing>();
         services.TryAddSingleton<INotificationToken, NoNotificationToken>();
         services.TryAddSingleton<IApplicationPopups>(sp => new LoggedApplicationPopups(sp.GetRequiredService<IHostLogger>()));
-        services.TryAddSingleton(new LoginSteps());
+        services.TryAddSingleton<IPlayerInfoSink>(sp => new LoggedPlayerInfoSink(sp.GetRequiredService<IHostLogger>()));
+        services.TryAddSingleton<IUiShellPort>(sp => new LoggedUiShell(sp.GetRequiredService<IHostLogger>()));
+        services.TryAddSingleton<IGameRecoveryModel>(new HeldGameRecoveryModel());
+        services.TryAddSingleton(sp => new LoginSteps { GameUpdates = GameUpdatesStep.Factory(), PlayerInfo = PlayerInfoStep.Factory(sp.GetRequiredService<IPlayerInfoSink>()) });
         services.TryAddSingleton(new TimeModel());
+        services.TryAddSingleton(sp => new EmailConnectFlowFactory(
+            sp.GetService<PlayerPreferencesHelper>(),
+            key => sp.GetService<ILocalizationService>()?.GetLocalizedTextOnly(key) ?? key,
+            sp.GetRequiredService<IUiShellPort>(),
+            sp.GetRequiredService<LogRedactor>(),
+            sp.GetRequiredService<FlowEnvironment>()));
         services.TryAddSingleton(sp => new NetworkService(
             sp.GetRequiredService<NetworkSettings>(),
             sp.GetRequiredService<IServerEnvironment>(),
@@ -99,7 +110,8 @@ public static class NetComposition
         services.GetRequiredService<LateServerClock>().Source = services.GetRequiredService<TimeService>();
         LoginSteps steps = services.GetRequiredService<LoginSteps>();
         FlowEnvironment environment = services.GetRequiredService<FlowEnvironment>();
-        network.SilentLoginFlowFactory = (state, delay) => new SlientLoginFlow(state, delay, network, session, steps, environment);
+        IGameRecoveryModel game = services.GetRequiredService<IGameRecoveryModel>();
+        network.SilentLoginFlowFactory = (state, delay) => new SlientLoginFlow(state, delay, network, session, steps, environment, game);
     }
 
     /// <summary>The folder of the program's saved files.</summary>

@@ -1,5 +1,6 @@
 using System;
 using System.IO;
+using System.Linq;
 using System.Net.Sockets;
 using System.Net.WebSockets;
 using System.Threading;
@@ -52,6 +53,48 @@ public sealed class CompositionTests : IDisposable
 
         Assert.False(composition.Hosted.Running);
         await Assert.ThrowsAnyAsync<WebSocketException>(() => LoginAsync(address));
+    }
+
+    [Fact]
+    public async Task At_start_the_client_logs_in_to_the_hosted_server_under_the_loading_screen_and_logs_the_result()
+    {
+        var time = new Microsoft.Extensions.Time.Testing.FakeTimeProvider(new DateTimeOffset(2026, 12, 27, 10, 0, 0, TimeSpan.Zero));
+        var host = new HeadlessHost();
+        using Composition composition = Composition.Create(null, DataFolder, time);
+        composition.Attach(host, ContentRoot);
+        ClientLogin login = composition.Login!;
+        QZ.Client.Net.Network.INetworkService network = login.Flow.Environment.Network as QZ.Client.Net.Network.INetworkService ?? throw new InvalidOperationException("no network service");
+
+        await Frames(host, () => network.IsAuthenticated(), "authenticated");
+        Assert.Contains(host.World.Roots, n => n.Name == QZ.Client.Features.AppShell.LoadingScreen.NodeName);
+        Assert.True(Directory.Exists(Path.Combine(_data, Composition.ClientFolder)), "the client keeps its files beside the server's");
+
+        // Whatever the server pushes, the login ends by the player-information wait at the latest.
+        time.Advance(TimeSpan.FromMilliseconds(QZ.Client.Net.Login.LoginFlow.PlayerInfoTimeoutMs));
+        await Frames(host, () => login.Result.IsCompleted, "login end");
+        QZ.Client.Core.Flows.FlowStatus status = await login.Result;
+        await login.FlushLogsAsync();
+
+        string expected = status == QZ.Client.Core.Flows.FlowStatus.Finished ? ClientLogin.Finished : ClientLogin.Ended + status;
+        // Full bulks leave on their own, so they may land after the flushed rest.
+        await Frames(host, () => composition.Hosted!.ClientLog.Any(r => r["message"] == expected) && composition.Hosted!.ClientLog.Any(r => r["message"] == "Authentication successful (Session Id=***)"), "result collected");
+        host.World.NotifyQuitting();
+        Assert.False(composition.Hosted!.Running);
+    }
+
+    private static async Task Frames(HeadlessHost host, Func<bool> condition, string what)
+    {
+        DateTime deadline = DateTime.UtcNow + FailAfter;
+        while (!condition())
+        {
+            if (DateTime.UtcNow > deadline)
+            {
+                throw new TimeoutException(what + " not reached");
+            }
+
+            host.Step();
+            await Task.Yield();
+        }
     }
 
     [Theory]

@@ -32,7 +32,8 @@ public class LoadingWindowTests
         RectF track = LoadingScreen.ProgressTrack;
         int left = (int)(track.X / 2), top = (int)(track.Y / 2), right = (int)(track.Right / 2), bottom = (int)(track.Bottom / 2);
         AssertNear(Rgb(LoadingScreen.TrackColor), HeadlessRun.Pixel(image, (left + right) / 2, (top + bottom) / 2), "bar centre");
-        AssertNear(Rgb(LoadingScreen.TrackColor), HeadlessRun.Pixel(image, left + 2, top + 2), "bar corner");
+        // The login's first progress may already fill the left end; the right end stays empty this early.
+        AssertNear(Rgb(LoadingScreen.TrackColor), HeadlessRun.Pixel(image, right - 3, top + 2), "bar corner");
         AssertNear(Rgb(LoadingScreen.Background), HeadlessRun.Pixel(image, (left + right) / 2, top - 4), "above the bar");
         AssertNear(Rgb(LoadingScreen.Background), HeadlessRun.Pixel(image, left - 4, (top + bottom) / 2), "left of the bar");
         AssertNear(Rgb(LoadingScreen.Background), HeadlessRun.Pixel(image, (left + right) / 2, bottom + 4), "below the bar");

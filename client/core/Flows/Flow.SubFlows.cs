@@ -109,6 +109,17 @@ public abstract partial class Flow
             }
         }
 
+        // A sub-flow stops before its report reaches us (a time-out on a timer thread, say): when another
+        // sub-flow's report gets here first, the failure must still fail this flow, not end it finished.
+        foreach (WeightedSubFlow sub in subs)
+        {
+            if (sub.ShouldFailParentFlow && sub.Flow.FlowStatus is FlowStatus.Failed or FlowStatus.Stopped)
+            {
+                Stop(GetStopReason(sub.Flow.FlowStatus), sub.Flow.LastException);
+                break;
+            }
+        }
+
         _allSubFlowsDone.TrySetResult(true);
         return true;
     }

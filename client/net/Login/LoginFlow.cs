@@ -67,7 +67,7 @@ public sealed class LoginFlow : Flow
 
         if (steps.PlayerInfo is { } playerInfo)
         {
-            AddSubFlow(playerInfo(this, [opened], PlayerInfoTimeoutMs), 5);
+            AddSubFlow(playerInfo(this, [opened], PlayerInfoTimeoutMs, null), 5);
         }
     }
 

@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Threading.Tasks;
 using QZ.Client.Core.Flows;
+using QZ.Common.Shared.API;
 
 namespace QZ.Client.Net.Login;
 
@@ -15,11 +16,8 @@ public sealed class LoginSteps
     /// <summary>The game-updates flow; the flag says whether resources are skipped (the silent login).</summary>
     public Func<Flow, List<Flow>, bool, Flow>? GameUpdates { get; set; }
 
-    /// <summary>The wait for the player information, with its time-out in milliseconds.</summary>
-    public Func<Flow, List<Flow>, int, Flow>? PlayerInfo { get; set; }
-
-    /// <summary>The wait for the server's renewed game start and the battle recovery.</summary>
-    public Func<Flow, List<Flow>, Flow>? GameRecovery { get; set; }
+    /// <summary>The wait for the player information, with its time-out in milliseconds and the caller's own handling of it.</summary>
+    public Func<Flow, List<Flow>, int, Action<PlayerInfo>?, Flow>? PlayerInfo { get; set; }
 
     /// <summary>Initialises the resources when no game updates follow.</summary>
     public Func<Task>? InitResources { get; set; }

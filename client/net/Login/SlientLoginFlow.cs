@@ -3,7 +3,9 @@ using System.Collections.Generic;
 using System.Threading.Tasks;
 using QZ.Client.Core.Events;
 using QZ.Client.Core.Flows;
+using QZ.Client.Core.Utils;
 using QZ.Client.Net.Network;
+using QZ.Client.Net.Ports;
 using QZ.Client.Net.Session;
 using QZ.Common;
 using QZ.Common.Shared.API;
@@ -19,18 +21,21 @@ public sealed class SlientLoginFlow : Flow
     public const int OpenedTimeoutMs = 4000;
     public const int AnswerTimeoutMs = 4000;
     public const int PlayerInfoTimeoutMs = 5000;
+    public const int GameStartTimeoutMs = 5000;
 
     private readonly INetworkService _network;
     private readonly SessionModel _session;
     private readonly LoginSteps _steps;
     private readonly CommState _originalCommState;
+    private readonly IGameRecoveryModel _game;
     private readonly Flow? _gameUpdates;
     private readonly TaskCompletionSource<int> _delayArmed = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
-    public SlientLoginFlow(CommState originalCommState, int? delayBeforeStartInMs, INetworkService network, SessionModel session, LoginSteps steps, FlowEnvironment? environment = null)
+    public SlientLoginFlow(CommState originalCommState, int? delayBeforeStartInMs, INetworkService network, SessionModel session, LoginSteps steps, FlowEnvironment? environment = null, IGameRecoveryModel? game = null)
         : base(null, null, environment: environment)
     {
         _network = network;
+        _game = game ?? new HeldGameRecoveryModel();
         _session = session;
         _steps = steps;
         _originalCommState = originalCommState;
@@ -69,18 +74,23 @@ public sealed class SlientLoginFlow : Flow
         Flow? playerInfo = null;
         if (steps.PlayerInfo is { } playerInfoStep)
         {
-            playerInfo = playerInfoStep(this, [opened], PlayerInfoTimeoutMs);
+            playerInfo = playerInfoStep(this, [opened], PlayerInfoTimeoutMs, MarkGameToRecover);
             AddSubFlow(playerInfo, 5);
         }
 
-        if ((originalCommState == CommState.Game || network.TournamentMatchingMode == TournamentMatchingMode.TournamentMatching) && steps.GameRecovery is { } recovery)
+        bool tournamentMatching = network.TournamentMatchingMode == TournamentMatchingMode.TournamentMatching;
+        if (originalCommState == CommState.Game || tournamentMatching)
         {
-            if (network.TournamentMatchingMode == TournamentMatchingMode.TournamentMatching)
+            if (tournamentMatching)
             {
                 Logger.Debug("Silent login flow, TournamentMatching, added GameInitiatedEvent handling.");
             }
 
-            AddSubFlow(recovery(this, playerInfo is null ? [answer] : [playerInfo]), 5);
+            // Listens from construction; its time-out starts once the player information has arrived. Until
+            // the game model announces its game starts, the server's renewed start itself is awaited.
+            var recovery = new RequestAndWaitForResponseFlow<GameInitiated>(this, null, GameStartTimeoutMs, observeHandlingResponseOnMainThread: true, flowsDependedOn: playerInfo is null ? [answer] : [playerInfo]);
+            recovery.OnResponse(HandleGameInitiated);
+            AddSubFlow(recovery, 5);
         }
     }
 
@@ -94,7 +104,11 @@ public sealed class SlientLoginFlow : Flow
 
     protected override Task ExecuteFlow() => Task.CompletedTask;
 
-    protected override void OnStop() => _network.CommState = CommState.Initial;
+    protected override void OnStop()
+    {
+        _network.CommState = CommState.Initial;
+        _game.BlockGameInitiated = false;
+    }
 
     private Task WaitAsync(int ms)
     {
@@ -134,5 +148,37 @@ public sealed class SlientLoginFlow : Flow
         }
 
         _session.SetAutenticationId(answer.AuthenticationId);
+        if (_network.CommState == CommState.Game)
+        {
+            _game.BlockGameInitiated = true;
+        }
+    }
+
+    private void MarkGameToRecover(PlayerInfo info)
+    {
+        if (!string.IsNullOrEmpty(info.CurrentGameId))
+        {
+            _game.BlockGameInitiated = true;
+            Logger.Debug("SlientLoginFlow: Got player info with game id. should recover game. (" + info.CurrentGameId + ")");
+        }
+    }
+
+    // The server's renewed start becomes a full recovery of the running battle, as if the server had sent it.
+    private void HandleGameInitiated(GameInitiated game)
+    {
+        Logger.Debug("Silent: got gameInitiatedEvent");
+        DateTime startTime = game.StartTime ?? throw new InvalidOperationException("The renewed game start has no start time");
+        var resolution = new GameConflictResolution
+        {
+            CurrentTick = game.CurrentTick,
+            ForceFullRecovery = true,
+            GameId = game.GameId,
+            PlacedCards = game.PlacedCards,
+            StartTime = startTime,
+            Status = game.Status,
+            ResolveTick = game.CurrentTick,
+        };
+        _network.CommState = CommState.Game;
+        Environment.ApiBus.PublishObjectAsync(resolution).Ignore(Logger);
     }
 }

@@ -19,6 +19,7 @@ public sealed partial class NetworkService : INetworkService, IFlowNetwork, IDis
 {
     public const int MaximalSilentLoginRetries = 2;
 
+    private int _disposed;
     private readonly NetworkSettings _settings;
     private readonly IServerEnvironment _environment;
     private readonly RuntimeServerAddress _runtimeAddress;
@@ -324,6 +325,12 @@ public sealed partial class NetworkService : INetworkService, IFlowNetwork, IDis
 
     public void Dispose()
     {
+        // Handed out under three registrations, so the container disposes it three times.
+        if (Interlocked.Exchange(ref _disposed, 1) == 1)
+        {
+            return;
+        }
+
         _lifeSubscriptions.Dispose();
         DisposePipeline();
         Udp.Close();

@@ -23,6 +23,7 @@ public sealed class WebSocketConnection : IDisposable
     private readonly ClientWebSocket _socket = new();
     private readonly Channel<byte[]> _sends = Channel.CreateUnbounded<byte[]>(new UnboundedChannelOptions { SingleReader = true });
     private readonly CancellationTokenSource _stop = new();
+    private int _disposed;
     private int _started;
     private int _ended;
 
@@ -82,6 +83,12 @@ public sealed class WebSocketConnection : IDisposable
 
     public void Dispose()
     {
+        // The service container disposes a service once per registration that hands it out.
+        if (Interlocked.Exchange(ref _disposed, 1) == 1)
+        {
+            return;
+        }
+
         Interlocked.Exchange(ref _ended, 1);
         _sends.Writer.TryComplete();
         _stop.Cancel();

@@ -379,7 +379,14 @@ public sealed class UdpChannel
         }
     }
 
-    private async Task ReceiveLoopAsync(Socket socket, CancellationToken stop)
+    private Task ReceiveLoopAsync(Socket socket, CancellationToken stop) =>
+        RunReceiveLoopAsync((buffer, token) => socket.ReceiveAsync(buffer, SocketFlags.None, token), () => _udpClient == socket, stop);
+
+    /// <summary>
+    /// Receives until stopped; <paramref name="isCurrent"/> says whether the socket is still the channel's, so a
+    /// loop of a replaced socket never closes its successor.
+    /// </summary>
+    internal async Task RunReceiveLoopAsync(Func<Memory<byte>, CancellationToken, ValueTask<int>> receive, Func<bool> isCurrent, CancellationToken stop)
     {
         _logger.Debug(string.Format(CultureInfo.InvariantCulture, "Udp: ReceiveMessages task is up (Name:{0}, Tid:{1})", Thread.CurrentThread.Name, Environment.CurrentManagedThreadId));
         byte[] buffer = new byte[64 * 1024];
@@ -389,7 +396,7 @@ public sealed class UdpChannel
             int length;
             try
             {
-                length = await socket.ReceiveAsync(buffer, SocketFlags.None, stop).ConfigureAwait(false);
+                length = await receive(buffer, stop).ConfigureAwait(false);
                 errors = 0;
             }
             catch (OperationCanceledException)
@@ -405,7 +412,7 @@ public sealed class UdpChannel
                 if (++errors >= MAX_RECEIVE_ERRORS)
                 {
                     _logger.Info("Udp: Closing ReceiveMessages task after " + MAX_RECEIVE_ERRORS + " errors in a row");
-                    if (_udpClient == socket)
+                    if (isCurrent())
                     {
                         Close();
                     }

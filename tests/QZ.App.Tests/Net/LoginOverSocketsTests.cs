@@ -3,9 +3,12 @@ using System.Linq;
 using System.Threading.Tasks;
 using QZ.Client.Core.Events;
 using QZ.Client.Core.Flows;
+using QZ.Client.Core.Logging;
+using QZ.Client.Models.Ports;
 using QZ.Client.Models.Preferences;
 using QZ.Client.Net.Login;
 using QZ.Client.Net.Network;
+using QZ.Client.Net.Ports;
 using QZ.Client.Net.Session;
 using QZ.Common;
 using QZ.Common.Log;
@@ -147,6 +150,34 @@ public sealed class LoginOverSocketsTests
     }
 
     [Fact]
+    public async Task The_records_a_full_login_sends_to_the_log_collector_carry_no_secret()
+    {
+        await using NetFixture net = await NetFixture.StartAsync();
+        using var http = new System.Net.Http.HttpClient();
+        var settings = new RemoteLogSettings { Host = new Uri(net.Server.LogCollectorUri.GetLeftPart(UriPartial.Authority)), CustomerToken = net.Server.Logs.Token };
+        var remote = new CountingRemote(new RemoteLoggerService(net.Time, new DeviceServerClock(net.Time), new NoRemoteLogContext(), settings, net.Redactor, http));
+        remote.SetActive(true);
+        net.Logger.Forward = new HostLogger(net.Preferences, remote, new QuietConsole(), new NoLogDisplay(), net.Redactor);
+
+        await net.LoginAsync();
+        await net.Until(() => net.Network.Udp.IsUp, "datagram channel up");
+        net.Logger.Forward = null;
+        await net.Finish(remote.FlushLogs().ContinueWith(_ => true, TaskScheduler.Default));
+        await net.Until(() => net.Server.Logs.Records.Count == remote.Lines, "every record collected");
+
+        string[] secrets = [net.Session.SessionId!, net.Session.AuthenticationId!, net.Device.DeviceId];
+        Assert.All(secrets, s => Assert.False(string.IsNullOrEmpty(s)));
+        Assert.Contains(net.Server.Logs.Records, r => r["message"] == "Authentication successful (Session Id=***)");
+        foreach (QZ.TestServer.Logs.LogRecord record in net.Server.Logs.Records)
+        {
+            foreach (string value in record.Members.Values)
+            {
+                Assert.DoesNotContain(secrets, s => value.Contains(s, StringComparison.Ordinal));
+            }
+        }
+    }
+
+    [Fact]
     public async Task Send_refuses_before_the_first_open_and_after_a_close()
     {
         await using NetFixture net = await NetFixture.StartAsync();
@@ -199,6 +230,46 @@ public sealed class LoginOverSocketsTests
         {
             Requests.Enqueue(login.Request);
             return [];
+        }
+    }
+
+    private sealed class CountingRemote : IRemoteLoggerService
+    {
+        private readonly RemoteLoggerService _inner;
+        private int _lines;
+
+        public CountingRemote(RemoteLoggerService inner)
+        {
+            _inner = inner;
+        }
+
+        public int Lines => System.Threading.Volatile.Read(ref _lines);
+
+        public void HandleRemoteLog(string logString, LogLevel level, string? stackTrace, bool addStacktrace)
+        {
+            System.Threading.Interlocked.Increment(ref _lines);
+            _inner.HandleRemoteLog(logString, level, stackTrace, addStacktrace);
+        }
+
+        public void SetActive(bool isActive) => _inner.SetActive(isActive);
+
+        public Task FlushLogs() => _inner.FlushLogs();
+    }
+
+    private sealed class QuietConsole : ILogConsole
+    {
+        public bool Enabled { get; set; }
+
+        public void Line(string text)
+        {
+        }
+
+        public void Warning(string text)
+        {
+        }
+
+        public void Error(string text)
+        {
         }
     }
 }

@@ -51,7 +51,7 @@ internal sealed class NetFixture : IAsyncDisposable
         Device = new DesktopDeviceInfo(Keychain, Redactor);
         Session = new SessionModel(Network, ApiBus, Events, Keychain, Preferences, Device, new EmptyLoginData(), Config, new NoMarketing(), new NoNotificationToken(), Popups, Redactor, Logger, time);
         TimeService = new TimeService(Network, TimeModel, Config, Startup, Events, ApiBus, Flows, new SntpClient(new SntpSettings { Host = "127.0.0.1", Port = server.SntpPort }, time), Logger, time);
-        Network.SilentLoginFlowFactory = (state, delay) => new SlientLoginFlow(state, delay, Network, Session, Steps, Flows);
+        Network.SilentLoginFlowFactory = (state, delay) => new SlientLoginFlow(state, delay, Network, Session, Steps, Flows, Game);
         Events.Async.QZSubscribe<ConnectionClosedEvent>(e => Seen.Enqueue(e), observeOnMainThread: false);
         Events.Async.QZSubscribe<ConnectionOpenedEvent>(e => Seen.Enqueue(e), observeOnMainThread: false);
         Events.Async.QZSubscribe<AuthenticationFinishedEvent>(e => Seen.Enqueue(e), observeOnMainThread: false);
@@ -60,6 +60,9 @@ internal sealed class NetFixture : IAsyncDisposable
         Events.Async.QZSubscribe<NetworkIssuesOccurredEvent>(e => Seen.Enqueue(e), observeOnMainThread: false);
         Events.Async.QZSubscribe<NetworkIssuesGoneEvent>(e => Seen.Enqueue(e), observeOnMainThread: false);
         Events.Sync.QZSubscribe<ForceNetworkDisconnection>(e => Seen.Enqueue(e), observeOnMainThread: false);
+        Events.Async.QZSubscribe<LinkEmailRequestSucceded>(e => Seen.Enqueue(e), observeOnMainThread: false);
+        Events.Async.QZSubscribe<LinkEmailVerifyRequestSucceded>(e => Seen.Enqueue(e), observeOnMainThread: false);
+        Events.Async.QZSubscribe<PlayerInfoUpdatedEvent>(e => Seen.Enqueue(e), observeOnMainThread: false);
     }
 
     public static TimeSpan Patience => TimeSpan.FromSeconds(10);
@@ -103,6 +106,8 @@ internal sealed class NetFixture : IAsyncDisposable
     public TimeService TimeService { get; }
 
     public LoginSteps Steps { get; } = new();
+
+    public HeldGameRecoveryModel Game { get; } = new();
 
     public ConcurrentQueue<object> Seen { get; } = new();
 
@@ -148,7 +153,11 @@ internal sealed class NetFixture : IAsyncDisposable
 
             Time.Advance(step);
             moved += step;
-            for (int i = 0; i < 200 && !condition(); i++)
+
+            // Both sides get a few milliseconds of real time per step (not a count of turns), so a loaded
+            // machine does not see the clock run ahead of the work.
+            var turn = System.Diagnostics.Stopwatch.StartNew();
+            while (!condition() && turn.ElapsedMilliseconds < 5)
             {
                 MainThread.Drain();
                 await Task.Yield();
@@ -222,6 +231,9 @@ internal sealed class RedactingLogger : IHostLogger
 
     public ConcurrentQueue<(LogLevel Level, string Text)> Lines { get; } = new();
 
+    /// <summary>Also gets every line as written, before this logger's redaction (a host logger redacts its own).</summary>
+    public IHostLogger? Forward { get; set; }
+
     public string[] At(LogLevel level) => [.. Lines.Where(l => l.Level == level).Select(l => l.Text)];
 
     public bool Has(string text) => Lines.Any(l => l.Text.Contains(text, StringComparison.Ordinal));
@@ -250,6 +262,9 @@ internal sealed class RedactingLogger : IHostLogger
 
     public void Fatal(string msg, Exception? exception = null, bool includeStacktrace = false) => Add(LogLevel.Fatal, msg, exception);
 
-    private void Add(LogLevel level, string msg, Exception? exception) =>
+    private void Add(LogLevel level, string msg, Exception? exception)
+    {
         Lines.Enqueue((level, _redactor.Redact(exception is null ? msg : msg + " " + exception.Message)));
+        Forward?.Log(level, msg, exception);
+    }
 }

@@ -60,6 +60,9 @@ public sealed class UdpAndPipelineTests
 
         await net.Until(() => Handshakes(net) == 1, "first handshake");
         await net.AdvanceUntil(() => !net.Network.Udp.IsEstablishing, TimeSpan.FromMilliseconds(50), TimeSpan.FromSeconds(5), "handshakes given up");
+
+        // The last datagram may still be on its way to the server when the client gives up.
+        await net.Until(() => Handshakes(net) >= 3, "third handshake received");
         Assert.Equal(3, Handshakes(net));
 
         // Each attempt waits its full second, with 100 ms between attempts: at least 3.2 s in all. (The clock
@@ -209,6 +212,43 @@ public sealed class UdpAndPipelineTests
 
         await net.Until(() => net.Server.ClockSyncAnswers.Count == 1, "answer");
         Assert.Equal(1, net.ServerReceived<ClockSyncResponse>());
+    }
+
+    [Theory]
+    [InlineData("EEEE", true)]
+    [InlineData("EEEEE", false)]
+    [InlineData("EEEEDEEEE", true)]
+    [InlineData("EDEEEEE", false)]
+    [InlineData("DDEEEEEEEE", false)]
+    public async Task The_receive_loop_stops_and_closes_the_channel_after_five_errors_in_a_row(string receives, bool stillUp)
+    {
+        await using NetFixture net = await NetFixture.StartAsync();
+        await net.LoginAsync();
+        await net.Until(() => net.Network.Udp.IsUp, "datagram channel up");
+        int next = 0;
+        var drained = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        async ValueTask<int> Receive(Memory<byte> buffer, System.Threading.CancellationToken token)
+        {
+            if (next == receives.Length)
+            {
+                drained.TrySetResult();
+                await Task.Delay(System.Threading.Timeout.Infinite, token);
+            }
+
+            // E: the socket reports an error (as after an unreachable port); D: a datagram (one byte, dropped unread).
+            return receives[next++] == 'E' ? throw new System.Net.Sockets.SocketException((int)System.Net.Sockets.SocketError.ConnectionRefused) : 1;
+        }
+
+        using var stop = new System.Threading.CancellationTokenSource();
+        Task loop = net.Network.Udp.RunReceiveLoopAsync(Receive, () => true, stop.Token);
+        await net.Until(() => loop.IsCompleted || drained.Task.IsCompleted, "receives taken");
+        net.MainThread.Drain();
+
+        Assert.Equal(stillUp, !loop.IsCompleted);
+        Assert.Equal(stillUp, net.Network.Udp.IsUp);
+        Assert.Equal(stillUp ? 0 : 1, net.Logger.Lines.Count(l => l.Text == "Udp: Closing ReceiveMessages task after 5 errors in a row"));
+        stop.Cancel();
+        await loop;
     }
 
     private static int KeepAlives(NetFixture net) => net.Server.Datagrams.Count(d => d.Message is KeepAlive);

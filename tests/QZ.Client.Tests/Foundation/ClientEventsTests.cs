@@ -109,6 +109,8 @@ public class ClientEventsTests
         ["ShowGenericPopupEvent", "Title:string,Message:string"],
         ["StartXpAnimationEvent", "CardId:int"],
         ["TutorialModelLoadedEvent", ""],
+        ["LinkEmailVerifyRequestSucceded", "VerifyEmailResponse:VerifyEmailResponse"],
+        ["PlayerInfoUpdatedEvent", "PlayerInfo:PlayerInfo"],
     ];
 
     // Event, then the types it waits for (messages and records of later issues).
@@ -126,14 +128,12 @@ public class ClientEventsTests
         ["GangMemberInfoUpdated", "GangMemberInfo"],
         ["GlobalConfigurationUpdatedEvent", "GlobalConfiguration"],
         ["LikeResponseEvent", "LikeResponse"],
-        ["LinkEmailVerifyRequestSucceded", "VerifyEmailResponse"],
         ["MenuPageChangedEvent", "MenuPage"],
         ["MissionInfoAddedEvent", "MissionInfo"],
         ["MissionInfoUpdatedEvent", "MissionInfo"],
         ["MissionRewardCollectedEvent", "CollectMissionRewardsResponse"],
         ["NewCardArrived", "PlayerCard"],
         ["PlayerCardsUpdatedEvent", "CardUpdate,PlayerCard"],
-        ["PlayerInfoUpdatedEvent", "PlayerInfo"],
         ["PurchaseProcessingEvent", "Product,PurchaseProcessingStatus,ShopConsumableProduct"],
         ["ReplaceMissionEvent", "MissionInfo"],
         ["ReplayGameRateChangedEvent", "GameRate"],

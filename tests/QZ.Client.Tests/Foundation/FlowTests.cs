@@ -342,4 +342,47 @@ public class FlowTests
         Assert.False(fx.Environment.FlowManager.IsFlowRunning(typeof(ProbeFlow)));
         other.Dispose();
     }
+
+    [Fact]
+    public async Task A_sub_flow_stopped_as_failed_whose_report_comes_last_still_fails_the_parent()
+    {
+        var fx = new FlowFixture();
+        var parent = new ProbeFlow(fx.Environment, name: "Parent");
+        var held = new HeldFlow(fx.Environment, parent);
+        var other = new ProbeFlow(fx.Environment, parent, waits: true, name: "Other");
+        parent.AddSubFlow(held, 50);
+        parent.AddSubFlow(other, 50);
+        Task run = parent.Run();
+        await fx.Until(() => held.FlowStatus == FlowStatus.Running && other.FlowStatus == FlowStatus.Running);
+
+        // Stopped (as a time-out does) while its run has not yet ended: the other sub-flow reports first.
+        held.Stop(FlowStopReason.Failed, new InvalidOperationException("late"));
+        other.Release();
+        await fx.Until(() => parent.IsFlowDone());
+        held.Release();
+        await fx.Finish(run);
+
+        Assert.Equal(FlowStatus.Failed, parent.FlowStatus);
+        Assert.Equal(0, parent.Completions);
+        Assert.Equal(1, parent.ErrorCalls);
+    }
+
+    /// <summary>A flow whose run ends only when released, even after a stop.</summary>
+    private sealed class HeldFlow : Flow
+    {
+        private readonly TaskCompletionSource _gate = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+        public HeldFlow(FlowEnvironment environment, Flow parent)
+            : base(parent, null, environment: environment)
+        {
+        }
+
+        public void Release() => _gate.TrySetResult();
+
+        protected override Task ExecuteFlow() => _gate.Task;
+
+        protected override void OnStop()
+        {
+        }
+    }
 }

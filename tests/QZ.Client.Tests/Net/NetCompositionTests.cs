@@ -40,6 +40,8 @@ public sealed class NetCompositionTests : IDisposable
         Assert.NotNull(network.SilentLoginFlowFactory);
         Assert.Same(provider.GetRequiredService<TimeService>(), provider.GetRequiredService<ITimeService>());
         Assert.NotNull(provider.GetRequiredService<SessionModel>());
+        Assert.NotNull(provider.GetRequiredService<QZ.Client.Net.Email.EmailConnectFlowFactory>().Create(false, "a@b.invalid", false, false, false, null, QZ.Common.SocialProvider.None));
+        Assert.NotNull(provider.GetRequiredService<QZ.Client.Net.Login.LoginSteps>().PlayerInfo);
 
         // The device id is made once per install and kept in the key store's folder.
         string id = provider.GetRequiredService<IDeviceInfo>().DeviceId;

@@ -1,0 +1,187 @@
+using System;
+using System.Threading.Tasks;
+using QZ.Client.Core.Events;
+using QZ.Client.Core.Flows;
+using QZ.Client.Core.Logging;
+using QZ.Client.Models.Preferences;
+using QZ.Client.Net.Ports;
+using QZ.Common;
+using QZ.Common.Shared.API;
+
+namespace QZ.Client.Net.Email;
+
+/// <summary>
+/// Links an e-mail address to the account, or logs in through one or through a social sign-in: the server
+/// mails a code, the player submits it (<see cref="LinkEmailVerifySubmitted"/>) and the verify request carries
+/// it. The address, the code and the access token never reach a log line.
+/// </summary>
+public sealed class EmailConnectFlow : Flow
+{
+    public const int LinkTimeoutMs = 10000;
+    public const int CodeTimeoutMs = 6000000;
+    public const int VerifyTimeoutMs = 20000;
+    public const string FailureKeyFormat = "strEmailVerificationFailure_{0}";
+    public const string ProblemKey = "strProblemWithEmail";
+
+    private readonly bool _isRegister;
+    private readonly string? _email;
+    private readonly bool _alreadyHaveCode;
+    private readonly bool _isSocial;
+    private readonly string? _socialAccessToken;
+    private readonly SocialProvider _socialProvider;
+    private readonly VerifyEmailRequest _verifyEmailRequest;
+    private readonly PlayerPreferencesHelper? _preferences;
+    private readonly Func<string, string> _localize;
+    private readonly IUiShellPort _ui;
+    private string? _verificationCode;
+
+    public EmailConnectFlow(
+        bool register,
+        string? email,
+        bool newsUpdatesApproved,
+        bool aleadyHaveCode,
+        bool isSocial,
+        string? accessToken,
+        SocialProvider socialProvider,
+        PlayerPreferencesHelper? preferences,
+        Func<string, string> localize,
+        IUiShellPort ui,
+        LogRedactor redactor,
+        FlowEnvironment? environment = null)
+        : base(null, null, environment: environment)
+    {
+        ArgumentNullException.ThrowIfNull(localize);
+        ArgumentNullException.ThrowIfNull(ui);
+        ArgumentNullException.ThrowIfNull(redactor);
+        _isRegister = register;
+        _email = email;
+        _alreadyHaveCode = aleadyHaveCode;
+        _isSocial = isSocial;
+        _socialAccessToken = isSocial ? accessToken : null;
+        _socialProvider = isSocial ? socialProvider : SocialProvider.None;
+        _preferences = preferences;
+        _localize = localize;
+        _ui = ui;
+        redactor.RegisterSecret(email);
+        redactor.RegisterSecret(_socialAccessToken);
+
+        _verifyEmailRequest = new VerifyEmailRequest { Email = email };
+        if (isSocial)
+        {
+            _verifyEmailRequest.SocialInfo = new SocialInfo { AccessToken = _socialAccessToken, SocialProvider = _socialProvider };
+        }
+
+        var linkEmailRequest = new LinkEmailRequest { Register = register, Email = email, NewsUpdatesApproved = newsUpdatesApproved };
+        if (isSocial)
+        {
+            Add(Verify(null), "EmailConnectionFlow:EmailConnectFlow VerifyEmailResponse got error 1");
+        }
+        else if (aleadyHaveCode)
+        {
+            Flow submitted = Add(CodeSubmitted(null), "EmailConnectionFlow:EmailConnectFlow LinkEmailVerifySubmitted got error 1");
+            Add(Verify(submitted), null);
+        }
+        else
+        {
+            Logger.Debug("EmailConnectFlow - LinkEmailRequest email: " + LogRedactor.EmailMask + " isRegister " + register);
+            var link = new RequestAndWaitForResponseFlow<LinkEmailResponse>(this, linkEmailRequest, LinkTimeoutMs, observeHandlingResponseOnMainThread: true);
+            link.OnResponse(HandleLinkEmailResponse);
+            Add(link, null);
+            Flow submitted = Add(CodeSubmitted(link), "EmailConnectionFlow:EmailConnectFlow LinkEmailVerifySubmitted got error 2");
+            Add(Verify(submitted, link), null);
+        }
+    }
+
+    public bool IsRegister => _isRegister;
+
+    public bool AlreadyHaveCode => _alreadyHaveCode;
+
+    public bool IsSocial => _isSocial;
+
+    /// <summary>The one verify request of this flow, as it will be or was sent.</summary>
+    public VerifyEmailRequest VerifyEmailRequest => _verifyEmailRequest;
+
+    protected override Task ExecuteFlow() => Task.CompletedTask;
+
+    protected override void OnStop() => _ui.CloseActivityIndicator();
+
+    private Flow Add(Flow flow, string? errorLog)
+    {
+        flow.OnError(_ =>
+        {
+            if (errorLog is not null)
+            {
+                Logger.Debug(errorLog);
+            }
+
+            Stop(FlowStopReason.Failed);
+        });
+        AddSubFlow(flow, 20);
+        return flow;
+    }
+
+    private WaitForEventFlow<LinkEmailVerifySubmitted> CodeSubmitted(Flow? after)
+    {
+        var wait = new WaitForEventFlow<LinkEmailVerifySubmitted>(this, CodeTimeoutMs, observeOnMainThread: true, flowsDependedOn: after is null ? null : [after]);
+        wait.OnEvent(HandleEmailVerifySubmit);
+        return wait;
+    }
+
+    private RequestAndWaitForResponseFlow<VerifyEmailResponse> Verify(Flow? submitted, Flow? link = null)
+    {
+        var dependsOn = new System.Collections.Generic.List<Flow>();
+        if (submitted is not null)
+        {
+            dependsOn.Add(submitted);
+        }
+
+        if (link is not null)
+        {
+            dependsOn.Add(link);
+        }
+
+        var verify = new RequestAndWaitForResponseFlow<VerifyEmailResponse>(this, _verifyEmailRequest, VerifyTimeoutMs, observeHandlingResponseOnMainThread: true, flowsDependedOn: dependsOn);
+        verify.OnResponse(HandleVerifyEmailResponse);
+        return verify;
+    }
+
+    private Task HandleEmailVerifySubmit(LinkEmailVerifySubmitted submitted)
+    {
+        _verificationCode = submitted.VerificationCode;
+        _verifyEmailRequest.VerificationCode = _verificationCode;
+        Environment.Logger.Debug("EmailConnectFlow - LinkEmailVerifySubmitted sending email: " + LogRedactor.EmailMask);
+        return Task.CompletedTask;
+    }
+
+    private void HandleLinkEmailResponse(LinkEmailResponse answer)
+    {
+        if (answer.Success)
+        {
+            Environment.Events.Async.Publish(new LinkEmailRequestSucceded());
+            Logger.Debug("EmailConnectFlow - LinkEmailResponse got Success");
+            _preferences?.SetString(PlayerPreferencesConsts.EmailSavedForVerificationCode, _email ?? string.Empty);
+            return;
+        }
+
+        Stop(FlowStopReason.Failed);
+        Logger.Debug("EmailConnectFlow - LinkEmailResponse got Failed");
+    }
+
+    private void HandleVerifyEmailResponse(VerifyEmailResponse answer)
+    {
+        if (answer.Success)
+        {
+            Environment.Events.Async.Publish(new LinkEmailVerifyRequestSucceded(answer));
+            Logger.Debug("EmailConnectFlow - VerifyEmailResponse got Success AuthenticationId: " + (answer.LinkedPlayerInfo?.GetType().Name ?? string.Empty));
+            return;
+        }
+
+        Stop(FlowStopReason.Failed);
+        Logger.Debug("EmailConnectFlow - VerifyEmailResponse got Failed");
+        _ui.DisplayFloatingTextMessage(_localize(FailureTextKey(answer.FailureReason)), moveToBottom: false, shownInRed: false);
+    }
+
+    /// <summary>The text key shown for a failed verification.</summary>
+    public static string FailureTextKey(VerificationFailureReason reason) =>
+        reason == VerificationFailureReason.Unknown ? ProblemKey : string.Format(System.Globalization.CultureInfo.InvariantCulture, FailureKeyFormat, reason);
+}
