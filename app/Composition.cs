@@ -65,7 +65,6 @@ public sealed class Composition : IDisposable
         }
 
         HostedServer hosted;
-        string folder = dataFolder();
         try
         {
             hosted = HostedServer.Start(Path.Combine(folder, HostedServerFolder), time);
