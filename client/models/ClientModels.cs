@@ -75,6 +75,31 @@ public static class ClientModels
             () => repository.DebugModel,
             sp.GetRequiredService<IFrameRateTarget>(),
             sp.GetRequiredService<IPerformanceMeasurementSettings>())));
+        services.TryAddSingleton<IPlayerSession>(sp => new SessionModelPlayerSession(sp.GetService<QZ.Client.Net.Session.SessionModel>));
+        services.TryAddSingleton<IVariantCache, LoggedVariantCache>();
+        services.TryAddSingleton<IMaintenanceBreakHandler, LoggedMaintenanceBreakHandler>();
+        services.AddSingleton(sp => new ModelRegistration(ModelSlot.ConfigModel, repository => new QZ.Client.Models.Config.ConfigModel(
+            sp.GetRequiredService<ModelServices>(),
+            new QZ.Client.Models.Config.ConfigModelPorts
+            {
+                Preferences = sp.GetService<QZ.Client.Models.Preferences.PlayerPreferencesHelper>(),
+                ServerClock = sp.GetService<QZ.Client.Net.Ports.IServerClock>(),
+                ClientConfig = () => repository.GlobalConfigurationModel?.GetClientConfig(),
+                DebugModel = () => repository.DebugModel,
+                Session = sp.GetRequiredService<IPlayerSession>(),
+                VariantCache = sp.GetRequiredService<IVariantCache>(),
+                Maintenance = sp.GetRequiredService<IMaintenanceBreakHandler>(),
+                CountryChange = () => repository[ModelSlot.PlayerInfoModel] as ICountryChangeRule,
+                IsStartupCompleted = () => sp.GetService<QZ.Client.Net.Ports.StartupState>()?.IsStartupFlowCompleted() ?? false,
+            })));
+        services.AddSingleton(sp => new ModelRegistration(ModelSlot.GlobalConfigurationModel, _ => new QZ.Client.Models.GlobalConfig.GlobalConfigurationModel(
+            sp.GetRequiredService<ModelServices>(),
+            () => sp.GetService<QZ.Client.Net.Ports.StartupState>()?.IsStartupFlowCompleted() ?? false,
+            sp.GetRequiredService<IPlayerSession>(),
+            sp.GetService<QZ.Client.Core.Utils.TimeoutHelper>())));
+        services.AddSingleton(sp => new ModelRegistration(ModelSlot.GameEntitiesModel, _ => new QZ.Client.Models.Entities.GameEntitiesModel(
+            sp.GetRequiredService<ModelServices>(),
+            sp.GetService<QZ.Client.Core.Flows.IApplicationRestart>())));
         services.TryAddSingleton(sp => new ModelsRepository(sp.GetRequiredService<IHostLogger>(), sp.GetServices<ModelRegistration>()));
         return services;
     }

@@ -6,6 +6,7 @@ namespace QZ.Client.Models.Persistence;
 /// <summary>The records the object-format service may hold, with contracts generated at build time.</summary>
 [JsonSourceGenerationOptions(WriteIndented = false)]
 [JsonSerializable(typeof(DebugPersistent))]
+[JsonSerializable(typeof(QZ.Client.Models.Config.ConfigPersistent))]
 public sealed partial class ClientObjectFormatContracts : JsonSerializerContext
 {
 }
