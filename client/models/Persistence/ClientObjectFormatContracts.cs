@@ -7,6 +7,7 @@ namespace QZ.Client.Models.Persistence;
 [JsonSourceGenerationOptions(WriteIndented = false)]
 [JsonSerializable(typeof(DebugPersistent))]
 [JsonSerializable(typeof(QZ.Client.Models.Config.ConfigPersistent))]
+[JsonSerializable(typeof(QZ.Client.Models.Player.PlayerInfoPersistent))]
 public sealed partial class ClientObjectFormatContracts : JsonSerializerContext
 {
 }
