@@ -36,6 +36,7 @@ public sealed partial class PlayerInfoModel : Model, IPersistent, ICountryChange
     private PlayerInfoPersist? _playerInfoPersist;
     private Dictionary<int, PlayerCard> _playerCardsById = new();
     private Dictionary<string, Lootbox> _lootboxesById = new(StringComparer.Ordinal);
+    private readonly List<Task<bool>> _pendingSaves = new();
 
     public PlayerInfoModel(ModelServices services, PlayerInfoModelPorts? ports = null)
         : base(services)
@@ -237,7 +238,26 @@ public sealed partial class PlayerInfoModel : Model, IPersistent, ICountryChange
     public Task<bool> SaveAsync() => MsgPackPersistenceService.SaveDataAsync(PlayerInfoPersistFilename, Record);
 
     /// <summary>A save under the class's lock; its task ends with the write.</summary>
-    public Task<bool> SaveWithLock() => SaveDataWrapper.Instance.LockAndSaveAsync(SAVE_LOCK, this);
+    public Task<bool> SaveWithLock()
+    {
+        Task<bool> save = SaveDataWrapper.Instance.LockAndSaveAsync(SAVE_LOCK, this);
+        lock (_pendingSaves)
+        {
+            _pendingSaves.RemoveAll(t => t.IsCompleted);
+            _pendingSaves.Add(save);
+        }
+
+        return save;
+    }
+
+    /// <summary>Completes once every save started so far has ended (for an orderly shutdown and for tests).</summary>
+    public Task WhenSavesDone()
+    {
+        lock (_pendingSaves)
+        {
+            return Task.WhenAll(_pendingSaves.ToArray());
+        }
+    }
 
     /// <summary>Starts a locked save on a worker and returns at once; a failure is logged.</summary>
     public void ScheduleSaveWithLock() => Task.Run(SaveWithLock).Ignore(Logger);
