@@ -260,7 +260,16 @@ public sealed partial class PlayerInfoModel : Model, IPersistent, ICountryChange
     }
 
     /// <summary>Starts a locked save on a worker and returns at once; a failure is logged.</summary>
-    public void ScheduleSaveWithLock() => Task.Run(SaveWithLock).Ignore(Logger);
+    public void ScheduleSaveWithLock()
+    {
+        Task<bool> save = Task.Run(SaveWithLock);
+        lock (_pendingSaves)
+        {
+            _pendingSaves.Add(save);
+        }
+
+        save.Ignore(Logger);
+    }
 
     /// <summary>Deletes the older file and, only when that succeeded, the newer one.</summary>
     public bool DeletePersistent() =>
