@@ -115,6 +115,7 @@ public static class ClientModels
                 IsFreeApp = () => repository.ConfigModel is not { IsLoaded: true } config || config.IsFreeApp,
                 CurrentSeason = mode => repository.SeasonsModel?.GetConfigCurrentSeason(mode),
                 GameRecovery = sp.GetRequiredService<QZ.Client.Models.Player.IGameRecovery>(),
+                CardRarity = id => repository.GameEntitiesModel is { } entities && entities.HasCard(id) ? entities.GetCards()[id].Rarity : null,
             })));
         services.AddSingleton(sp => new ModelRegistration(ModelSlot.SeasonsModel, repository => new QZ.Client.Models.Seasons.SeasonsModel(
             sp.GetRequiredService<ModelServices>(),

@@ -64,4 +64,10 @@ public sealed record PlayerInfoModelPorts
     public Func<bool> IsInGangWar { get; init; } = static () => false;
 
     public IGameRecovery? GameRecovery { get; init; }
+
+    /// <summary>A card's rarity from the card catalogue (the game-entities model's), none for an unknown card.</summary>
+    public Func<int, CardRarity?> CardRarity { get; init; } = static _ => null;
+
+    /// <summary>How long an upgrade waits for the server's answer before its optimistic charge is returned.</summary>
+    public TimeSpan CardUpgradeTimeout { get; init; } = TimeSpan.FromSeconds(10);
 }
