@@ -68,6 +68,9 @@ public sealed record PlayerInfoModelPorts
     /// <summary>A card's rarity from the card catalogue (the game-entities model's), none for an unknown card.</summary>
     public Func<int, CardRarity?> CardRarity { get; init; } = static _ => null;
 
+    /// <summary>Cancels stale local notifications on the device (the local notification controller's).</summary>
+    public Action<System.Collections.Generic.IReadOnlyList<QZ.Client.Common.Persistence.LocalNotificationPersistData>>? CancelPendingNotifications { get; init; }
+
     /// <summary>How long an upgrade waits for the server's answer before its optimistic charge is returned.</summary>
     public TimeSpan CardUpgradeTimeout { get; init; } = TimeSpan.FromSeconds(10);
 }
