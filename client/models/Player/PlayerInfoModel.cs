@@ -88,6 +88,10 @@ public sealed partial class PlayerInfoModel : Model, IPersistent, ICountryChange
             return default;
         }));
         Subscriptions.Add(Disposable.Create(DisposeBoostTimers));
+
+        // Once a second: an unlock whose time has come no longer holds the unlocking slot.
+        ITimer unlockCheck = Services.Time.CreateTimer(_ => Services.MainThread.Post(ClearFinishedUnlock), null, TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(1));
+        Subscriptions.Add(Disposable.Create(unlockCheck.Dispose));
         Subscriptions.Add(PlayerBoosts);
         Subscriptions.Add(InviteFriendInfoCollection);
     }
@@ -275,6 +279,14 @@ public sealed partial class PlayerInfoModel : Model, IPersistent, ICountryChange
     public bool DeletePersistent() =>
         PersistenceService.DeletePersistenceFile(PlayerInfoPersistentFilename)
         && MsgPackPersistenceService.DeletePersistenceFile(PlayerInfoPersistFilename);
+
+    private void ClearFinishedUnlock()
+    {
+        if (CurrentlyUnlockingLootbox.Value is { } lootbox && !LootboxExtensions.IsCurrentlyUnlocking(lootbox, ServerNow))
+        {
+            CurrentlyUnlockingLootbox.Value = null;
+        }
+    }
 
     // A file of 23 elements (or nil lists) reads with null collections: the model's operations need them.
     private static bool RepairLoaded(PlayerInfoPersist record)

@@ -85,6 +85,21 @@ public sealed class PlayerLootboxTests : IAsyncLifetime
     }
 
     [Fact]
+    public void The_unlocking_slot_is_freed_within_a_second_of_the_unlocks_end()
+    {
+        Hold(new Lootbox { PlayerLootboxId = "a", LootboxType = LootboxType.Wooden, Slot = 1, Status = LootboxStatus.Pending, UnlockType = LootboxUnlockType.WaitTime });
+        _model.HandleLootboxResponse(new LootboxActionResponse { Success = true, PlayerLootboxId = "a", Status = LootboxStatus.Unlocking, UnlockingTime = NOW, UnlockExpiryTime = NOW.AddSeconds(30) });
+        _f.Flows.Time.Advance(TimeSpan.FromSeconds(1));
+        _f.Flows.MainThread.Drain();
+        Assert.NotNull(_model.CurrentlyUnlockingLootbox.Value);
+
+        _clock.ServerTimeUtcNow = NOW.AddSeconds(30);
+        _f.Flows.Time.Advance(TimeSpan.FromSeconds(1));
+        _f.Flows.MainThread.Drain();
+        Assert.Null(_model.CurrentlyUnlockingLootbox.Value);
+    }
+
+    [Fact]
     public void A_failed_or_odd_answer_changes_nothing()
     {
         Hold(new Lootbox { PlayerLootboxId = "a", Status = LootboxStatus.Pending, Slot = 1 });
