@@ -15,7 +15,7 @@ using Env = QZ.Common.Environment;
 
 namespace QZ.Client.Tests.Models.Config;
 
-public sealed class ConfigModelTests : IDisposable
+public sealed class ConfigModelTests : IAsyncLifetime
 {
     private static readonly DateTime NOW = new(2026, 5, 1, 12, 0, 0, DateTimeKind.Utc);
     private readonly ModelsFixture _f = new();
@@ -31,7 +31,13 @@ public sealed class ConfigModelTests : IDisposable
         _prefs = new PlayerPreferencesHelper(new QZ.Platform.Storage.Preferences(_f.PathOf("prefs.json")), _f.Flows.MainThread);
     }
 
-    public void Dispose() => _f.Dispose();
+    public Task InitializeAsync() => Task.CompletedTask;
+
+    public async Task DisposeAsync()
+    {
+        await Idle();
+        _f.Dispose();
+    }
 
     private sealed class ManualClock : IServerClock
     {

@@ -16,13 +16,19 @@ using QZ.Common.Shared.GameComponents;
 
 namespace QZ.Client.Tests.Models.Entities;
 
-public sealed class GameEntitiesModelTests : IDisposable
+public sealed class GameEntitiesModelTests : IAsyncLifetime
 {
     private const int ENGINE = 666;
     private readonly ModelsFixture _f = new();
     private readonly FakeRestart _restart = new();
 
-    public void Dispose() => _f.Dispose();
+    public Task InitializeAsync() => Task.CompletedTask;
+
+    public async Task DisposeAsync()
+    {
+        await Idle();
+        _f.Dispose();
+    }
 
     private sealed class FakeRestart : IApplicationRestart
     {

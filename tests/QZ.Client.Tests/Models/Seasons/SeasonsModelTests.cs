@@ -9,7 +9,7 @@ using QZ.Common.Shared.API;
 
 namespace QZ.Client.Tests.Models.Seasons;
 
-public sealed class SeasonsModelTests : IDisposable
+public sealed class SeasonsModelTests : IAsyncLifetime
 {
     private static readonly DateTime NOW = new(2026, 5, 1, 12, 0, 0, DateTimeKind.Utc);
     private readonly ModelsFixture _f = new();
@@ -17,7 +17,20 @@ public sealed class SeasonsModelTests : IDisposable
     private readonly Clock _clock = new() { ServerTimeUtcNow = NOW };
     private GlobalConfiguration? _config;
 
-    public void Dispose() => _f.Dispose();
+    private readonly List<SeasonsModel> _models = [];
+
+    public Task InitializeAsync() => Task.CompletedTask;
+
+    public async Task DisposeAsync()
+    {
+        foreach (SeasonsModel model in _models)
+        {
+            await model.SafeSave();
+        }
+
+        await _f.Files.WhenIdleAsync(SeasonsModel.SeasonsInfoPersistentFilename);
+        _f.Dispose();
+    }
 
     private sealed class Clock : QZ.Client.Net.Ports.IServerClock
     {
@@ -46,6 +59,7 @@ public sealed class SeasonsModelTests : IDisposable
     private async Task<SeasonsModel> Loaded()
     {
         var model = new SeasonsModel(_f.Services, _screens, () => _config, null, _clock);
+        _models.Add(model);
         await model.LoadAsync();
         await _f.Files.WhenIdleAsync(SeasonsModel.SeasonsInfoPersistentFilename);
         return model;
@@ -75,6 +89,10 @@ public sealed class SeasonsModelTests : IDisposable
         model.EndOfSeasonPopupClosed(hadLootbox: false);
         await _f.Flows.Until(() => _screens.Shown.Count == 2);
         Assert.Equal("result Raid 7", _screens.Shown[1]);
+        Assert.Equal(7, model.LastEndOfSeason!.PrevSeasonNumber);
+
+        // A save under the model's lock runs after the ones before it, so the last notice is what lands.
+        Assert.True(await model.SafeSave());
         Assert.Equal(7, (await _f.MsgPack.LoadDataAsync<SeasonInfoPersist>(SeasonsModel.SeasonsInfoPersistentFilename))!.LastEndOfSession!.PrevSeasonNumber);
     }
 
