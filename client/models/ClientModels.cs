@@ -75,6 +75,59 @@ public static class ClientModels
             () => repository.DebugModel,
             sp.GetRequiredService<IFrameRateTarget>(),
             sp.GetRequiredService<IPerformanceMeasurementSettings>())));
+        services.TryAddSingleton<IPlayerSession>(sp => new SessionModelPlayerSession(sp.GetService<QZ.Client.Net.Session.SessionModel>));
+        services.TryAddSingleton<IVariantCache, LoggedVariantCache>();
+        services.TryAddSingleton<IMaintenanceBreakHandler, LoggedMaintenanceBreakHandler>();
+        services.AddSingleton(sp => new ModelRegistration(ModelSlot.ConfigModel, repository => new QZ.Client.Models.Config.ConfigModel(
+            sp.GetRequiredService<ModelServices>(),
+            new QZ.Client.Models.Config.ConfigModelPorts
+            {
+                Preferences = sp.GetService<QZ.Client.Models.Preferences.PlayerPreferencesHelper>(),
+                ServerClock = sp.GetService<QZ.Client.Net.Ports.IServerClock>(),
+                ClientConfig = () => repository.GlobalConfigurationModel?.GetClientConfig(),
+                DebugModel = () => repository.DebugModel,
+                Session = sp.GetRequiredService<IPlayerSession>(),
+                VariantCache = sp.GetRequiredService<IVariantCache>(),
+                Maintenance = sp.GetRequiredService<IMaintenanceBreakHandler>(),
+                CountryChange = () => repository[ModelSlot.PlayerInfoModel] as ICountryChangeRule,
+                IsStartupCompleted = () => sp.GetService<QZ.Client.Net.Ports.StartupState>()?.IsStartupFlowCompleted() ?? false,
+            })));
+        services.AddSingleton(sp => new ModelRegistration(ModelSlot.GlobalConfigurationModel, _ => new QZ.Client.Models.GlobalConfig.GlobalConfigurationModel(
+            sp.GetRequiredService<ModelServices>(),
+            () => sp.GetService<QZ.Client.Net.Ports.StartupState>()?.IsStartupFlowCompleted() ?? false,
+            sp.GetRequiredService<IPlayerSession>(),
+            sp.GetService<QZ.Client.Core.Utils.TimeoutHelper>())));
+        services.AddSingleton(sp => new ModelRegistration(ModelSlot.GameEntitiesModel, _ => new QZ.Client.Models.Entities.GameEntitiesModel(
+            sp.GetRequiredService<ModelServices>(),
+            sp.GetService<QZ.Client.Core.Flows.IApplicationRestart>())));
+        services.TryAddSingleton<QZ.Client.Models.Player.IGameRecovery>(sp => new QZ.Client.Models.Player.LoggedGameRecovery(sp.GetRequiredService<IHostLogger>()));
+        services.TryAddSingleton<QZ.Client.Models.Seasons.ISeasonScreens>(sp => new QZ.Client.Models.Seasons.LoggedSeasonScreens(sp.GetRequiredService<IHostLogger>()));
+        services.TryAddSingleton<QZ.Client.Models.Missions.IMissionsRequests>(sp => new QZ.Client.Models.Missions.LoggedMissionsRequests(sp.GetRequiredService<IHostLogger>()));
+        services.AddSingleton(sp => new ModelRegistration(ModelSlot.PlayerInfoModel, repository => new QZ.Client.Models.Player.PlayerInfoModel(
+            sp.GetRequiredService<ModelServices>(),
+            new QZ.Client.Models.Player.PlayerInfoModelPorts
+            {
+                ServerClock = sp.GetService<QZ.Client.Net.Ports.IServerClock>(),
+                Preferences = sp.GetService<QZ.Client.Models.Preferences.PlayerPreferencesHelper>(),
+                ClientConfig = () => repository.GlobalConfigurationModel?.GetClientConfig(),
+                GlobalConfiguration = () => repository.GlobalConfigurationModel?.GlobalConfiguration,
+                TutorialModel = () => repository.TutorialModel,
+                IsFreeApp = () => repository.ConfigModel is not { IsLoaded: true } config || config.IsFreeApp,
+                CurrentSeason = mode => repository.SeasonsModel?.GetConfigCurrentSeason(mode),
+                GameRecovery = sp.GetRequiredService<QZ.Client.Models.Player.IGameRecovery>(),
+                CardRarity = id => repository.GameEntitiesModel is { } entities && entities.HasCard(id) ? entities.GetCards()[id].Rarity : null,
+            })));
+        services.AddSingleton(sp => new ModelRegistration(ModelSlot.SeasonsModel, repository => new QZ.Client.Models.Seasons.SeasonsModel(
+            sp.GetRequiredService<ModelServices>(),
+            sp.GetRequiredService<QZ.Client.Models.Seasons.ISeasonScreens>(),
+            () => repository.GlobalConfigurationModel?.GlobalConfiguration,
+            () => repository.PlayerInfoModel,
+            sp.GetService<QZ.Client.Net.Ports.IServerClock>())));
+        services.AddSingleton(sp => new ModelRegistration(ModelSlot.MissionsModel, repository => new QZ.Client.Models.Missions.MissionsModel(
+            sp.GetRequiredService<ModelServices>(),
+            () => repository.GlobalConfigurationModel?.GetClientConfig(),
+            sp.GetRequiredService<QZ.Client.Models.Missions.IMissionsRequests>(),
+            sp.GetService<QZ.Client.Net.Ports.IServerClock>())));
         services.TryAddSingleton(sp => new ModelsRepository(sp.GetRequiredService<IHostLogger>(), sp.GetServices<ModelRegistration>()));
         return services;
     }

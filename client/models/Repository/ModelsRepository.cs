@@ -75,6 +75,18 @@ public sealed class ModelsRepository
 
     public PerformanceModel? PerformanceModel => Get<PerformanceModel>(ModelSlot.PerformanceModel);
 
+    public QZ.Client.Models.Config.ConfigModel? ConfigModel => Get<QZ.Client.Models.Config.ConfigModel>(ModelSlot.ConfigModel);
+
+    public QZ.Client.Models.GlobalConfig.GlobalConfigurationModel? GlobalConfigurationModel => Get<QZ.Client.Models.GlobalConfig.GlobalConfigurationModel>(ModelSlot.GlobalConfigurationModel);
+
+    public QZ.Client.Models.Player.PlayerInfoModel? PlayerInfoModel => Get<QZ.Client.Models.Player.PlayerInfoModel>(ModelSlot.PlayerInfoModel);
+
+    public QZ.Client.Models.Seasons.SeasonsModel? SeasonsModel => Get<QZ.Client.Models.Seasons.SeasonsModel>(ModelSlot.SeasonsModel);
+
+    public QZ.Client.Models.Missions.MissionsModel? MissionsModel => Get<QZ.Client.Models.Missions.MissionsModel>(ModelSlot.MissionsModel);
+
+    public QZ.Client.Models.Entities.GameEntitiesModel? GameEntitiesModel => Get<QZ.Client.Models.Entities.GameEntitiesModel>(ModelSlot.GameEntitiesModel);
+
     /// <summary>The current model of a slot, or null when the slot is empty.</summary>
     public Model? this[ModelSlot slot] => _slots[(int)slot];
 

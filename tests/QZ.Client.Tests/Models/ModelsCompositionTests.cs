@@ -50,7 +50,15 @@ public sealed class ModelsCompositionTests : IDisposable
         Assert.True(repository.DebugModel!.IsLoaded);
         Assert.True(repository.PerformanceModel!.IsLoaded);
         Assert.NotNull(repository.TutorialModel);
-        Assert.Null(repository[ModelSlot.PlayerInfoModel]);
+        Assert.Null(repository[ModelSlot.GangModel]);
+        Assert.True(repository.PlayerInfoModel!.IsLoaded);
+        Assert.True(repository.GameEntitiesModel!.IsLoaded);
+        Assert.True(repository.SeasonsModel!.IsLoaded);
+        Assert.True(repository.MissionsModel!.IsLoaded);
+        Assert.False(repository.GlobalConfigurationModel!.IsLoaded);
+        Assert.False(repository.ConfigModel!.IsLoaded);
+        await repository.ConfigModel.LoadAsync(QZ.Common.AppId.Orvelle, QZ.Common.Environment.Dev);
+        Assert.True(await repository.PlayerInfoModel.UpdateNewsTime(new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc)));
 
         // The log switch saves without being waited for; the awaited save after it snapshots the whole record,
         // so once it has landed both values are on disk.
@@ -59,11 +67,16 @@ public sealed class ModelsCompositionTests : IDisposable
         repository.PerformanceModel.SaveFPS(42);
         await provider.GetRequiredService<MsgPackPersistService>().Files.WhenIdleAsync(PerformanceModel.PerformancePersistFilename);
         await provider.GetRequiredService<BinaryPersistService>().Files.WhenIdleAsync(DebugModel.DebugPersistentFilename);
+        await provider.GetRequiredService<MsgPackPersistService>().Files.WhenIdleAsync(QZ.Client.Models.Config.ConfigModel.ConfigPersistFilename);
+        await repository.PlayerInfoModel.WhenSavesDone();
 
         repository.InitModels();
         await repository.LoadPersistedModels();
         Assert.Equal(QZ.Common.ResolutionType.VLRes, repository.DebugModel!.ResolutionType);
         Assert.Equal(42, repository.PerformanceModel!.FPS);
         Assert.True(provider.GetRequiredService<ILogDisplayOptions>().ShouldShowLogs);
+        Assert.Equal(new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc), repository.PlayerInfoModel!.GetPlayerNewsTimeFromPersistance());
+        await repository.ConfigModel!.LoadAsync(QZ.Common.AppId.OrvelleEsports, QZ.Common.Environment.Prod);
+        Assert.Equal(QZ.Common.Environment.Dev, repository.ConfigModel.Environment);
     }
 }
