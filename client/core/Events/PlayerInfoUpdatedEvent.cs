@@ -2,12 +2,5 @@ using QZ.Common.Shared.API;
 
 namespace QZ.Client.Core.Events;
 
-public sealed class PlayerInfoUpdatedEvent
-{
-    public PlayerInfoUpdatedEvent(PlayerInfo? playerInfo)
-    {
-        PlayerInfo = playerInfo;
-    }
-
-    public PlayerInfo? PlayerInfo { get; }
-}
+/// <summary>The player's state changed as a whole (a player-info message or a game's result); no record after a game.</summary>
+public sealed record PlayerInfoUpdatedEvent(PlayerInfo? PlayerInfo, bool TutorialShouldIgnore);

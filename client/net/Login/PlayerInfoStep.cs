@@ -24,7 +24,7 @@ public static class PlayerInfoStep
             wait.OnResponse(info =>
             {
                 sink.HandlePlayerInfo(info);
-                wait.Environment.Events.Async.Publish(new PlayerInfoUpdatedEvent(info));
+                wait.Environment.Events.Async.Publish(new PlayerInfoUpdatedEvent(info, TutorialShouldIgnore: true));
                 then?.Invoke(info);
             });
             return wait;
