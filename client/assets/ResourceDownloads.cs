@@ -88,6 +88,7 @@ public sealed class ResourceDownloads
         List<AssetBundleFileInfo> order = FontsFirst(assetBundlesToRefresh);
         bool errorOccurred = false;
         bool timeoutOccurred = false;
+        var reportLock = new object();
         using var stop = new CancellationTokenSource();
         _running = stop;
         void OnError(object? sender, AssetDownloadErrorEventArgs e)
@@ -149,7 +150,11 @@ public sealed class ResourceDownloads
                 bool errorBefore = errorOccurred;
                 bool ok = await _manager.DownloadAssetBundle(name, token).ConfigureAwait(false);
                 bool timedOut = !ok && timeoutOccurred;
-                reportOnResourceDownload?.Invoke(name, timedOut || errorOccurred || errorBefore);
+                lock (reportLock)
+                {
+                    // One report at a time: downloads end on pool threads, the callback need not be thread-safe.
+                    reportOnResourceDownload?.Invoke(name, timedOut || errorOccurred || errorBefore);
+                }
             }
             finally
             {

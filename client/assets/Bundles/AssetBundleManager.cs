@@ -33,6 +33,7 @@ public sealed partial class AssetBundleManager
     private readonly AssetBundleManagerOptions _options;
     private readonly BundleCache _cache;
     private readonly ILogger _log;
+    private readonly object _errorLock = new();
     private Dictionary<string, AssetBundleFileInfo> _list = new(StringComparer.Ordinal);
     private ResourcesMetaData? _metaData;
     private Uri? _baseUri;
@@ -288,7 +289,12 @@ public sealed partial class AssetBundleManager
         string shown = BundleNames.IsBundleName(name) ? name : "(refused name)";
         string text = string.Format(CultureInfo.InvariantCulture, "Downloading bundle '{0}' failed: {1}", shown, message);
         _log.Error(text);
-        OnAssetDownloadError?.Invoke(this, new AssetDownloadErrorEventArgs(shown, failure, text));
+        lock (_errorLock)
+        {
+            // Downloads end on pool threads; handlers see one error at a time.
+            OnAssetDownloadError?.Invoke(this, new AssetDownloadErrorEventArgs(shown, failure, text));
+        }
+
         return false;
     }
 
