@@ -65,6 +65,8 @@ public sealed partial class AssetBundleManager
 
     internal string CacheRoot => _cache.Root;
 
+    public TimeProvider Time => _options.Time;
+
     public event EventHandler<AssetDownloadErrorEventArgs>? OnAssetDownloadError;
 
     public void ResetDownloadCounters() => Interlocked.Exchange(ref _totalSizeDownloaded, 0);
