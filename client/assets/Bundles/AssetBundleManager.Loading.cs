@@ -16,7 +16,7 @@ public sealed partial class AssetBundleManager
     private readonly HashSet<string> _checkedThisRun = new(StringComparer.Ordinal);
 
     /// <summary>The component types templates of the loaded bundles may use.</summary>
-    public ComponentRegistry Registry { get; init; } = ComponentRegistry.CreateDefault();
+    public ComponentRegistry Registry { get; init; } = Views.ClientComponents.CreateRegistry();
 
     /// <summary>Loaded bundles by name with their reference counts, for tests and the memory panel.</summary>
     public IReadOnlyDictionary<string, int> LoadedBundles
