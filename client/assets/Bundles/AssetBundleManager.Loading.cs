@@ -14,6 +14,7 @@ public sealed partial class AssetBundleManager
 
     private readonly Dictionary<string, LoadedBundle> _loaded = new(StringComparer.Ordinal);
     private readonly HashSet<string> _checkedThisRun = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Task<Bundle?>> _loading = new(StringComparer.Ordinal);
 
     /// <summary>The component types templates of the loaded bundles may use.</summary>
     public ComponentRegistry Registry { get; init; } = Views.ClientComponents.CreateRegistry();
@@ -23,13 +24,16 @@ public sealed partial class AssetBundleManager
     {
         get
         {
-            var counts = new Dictionary<string, int>(_loaded.Count, StringComparer.Ordinal);
-            foreach ((string name, LoadedBundle loaded) in _loaded)
+            lock (_loaded)
             {
-                counts.Add(name, loaded.References);
-            }
+                var counts = new Dictionary<string, int>(_loaded.Count, StringComparer.Ordinal);
+                foreach ((string name, LoadedBundle loaded) in _loaded)
+                {
+                    counts.Add(name, loaded.References);
+                }
 
-            return counts;
+                return counts;
+            }
         }
     }
 
@@ -116,7 +120,10 @@ public sealed partial class AssetBundleManager
             return;
         }
 
-        Release(name, forceUnload, 0);
+        lock (_loaded)
+        {
+            Release(name, forceUnload, 0);
+        }
     }
 
     /// <summary>Whether a graphics-only unload may take the bundle.</summary>
@@ -146,7 +153,13 @@ public sealed partial class AssetBundleManager
         }
     }
 
-    private void UnloadAll() => _loaded.Clear();
+    private void UnloadAll()
+    {
+        lock (_loaded)
+        {
+            _loaded.Clear();
+        }
+    }
 
     private async Task<Bundle?> LoadWithReferenceAsync(string name, int depth)
     {
@@ -156,9 +169,31 @@ public sealed partial class AssetBundleManager
             return null;
         }
 
-        if (_loaded.TryGetValue(name, out LoadedBundle? present))
+        Task<Bundle?>? pending = null;
+        LoadedBundle? present;
+        bool mine = false;
+        lock (_loaded)
         {
-            present.References++;
+            if (_loaded.TryGetValue(name, out present))
+            {
+                present.References++;
+            }
+            else if (!_loading.TryGetValue(name, out pending))
+            {
+                // The read starts after a yield, so it is listed before it can finish.
+                pending = ReadAndDecodeAsync(name, depth);
+                _loading[name] = pending;
+                mine = true;
+            }
+        }
+
+        if (mine)
+        {
+            return await pending!.ConfigureAwait(false);
+        }
+
+        if (present is not null)
+        {
             foreach (string dependency in present.Bundle.Dependencies)
             {
                 await LoadWithReferenceAsync(dependency, depth + 1).ConfigureAwait(false);
@@ -167,14 +202,22 @@ public sealed partial class AssetBundleManager
             return present.Bundle;
         }
 
-        byte[]? file = await ReadCheckedAsync(name).ConfigureAwait(false);
-        if (file is null)
-        {
-            return null;
-        }
+        // Another caller is reading it: wait, then take a reference of our own.
+        return await pending!.ConfigureAwait(false) is null ? null : await LoadWithReferenceAsync(name, depth).ConfigureAwait(false);
+    }
 
+    /// <summary>Reads, checks and decodes one bundle (after its dependencies) off the caller's thread; enters it with one reference.</summary>
+    private async Task<Bundle?> ReadAndDecodeAsync(string name, int depth)
+    {
+        await Task.Yield();
         try
         {
+            byte[]? file = await ReadCheckedAsync(name).ConfigureAwait(false);
+            if (file is null)
+            {
+                return null;
+            }
+
             BundleDescription description = BundleReader.PeekDescription(file);
             var dependencies = new List<Bundle>(description.Dependencies.Count);
             foreach (string dependency in description.Dependencies)
@@ -189,21 +232,26 @@ public sealed partial class AssetBundleManager
                 dependencies.Add(read);
             }
 
-            if (_loaded.TryGetValue(name, out present))
+            // Decoding is the long part; bundles asked for together decode side by side.
+            Bundle bundle = await Task.Run(() => BundleReader.Read(file, new BundleReadOptions { Registry = Registry, Dependencies = dependencies, ExpectedName = name })).ConfigureAwait(false);
+            lock (_loaded)
             {
-                // Loaded meanwhile by another caller.
-                present.References++;
-                return present.Bundle;
+                _loaded[name] = new LoadedBundle(bundle);
             }
 
-            Bundle bundle = BundleReader.Read(file, new BundleReadOptions { Registry = Registry, Dependencies = dependencies, ExpectedName = name });
-            _loaded.Add(name, new LoadedBundle(bundle));
             return bundle;
         }
         catch (BundleFormatException ex)
         {
             _log.Error("AssetBundleManager: bundle '" + name + "' could not be read: " + ex.Message);
             return null;
+        }
+        finally
+        {
+            lock (_loaded)
+            {
+                _loading.Remove(name);
+            }
         }
     }
 
@@ -245,9 +293,12 @@ public sealed partial class AssetBundleManager
         }
 
         byte[] bytes = await File.ReadAllBytesAsync(path).ConfigureAwait(false);
-        if (_checkedThisRun.Contains(path))
+        lock (_checkedThisRun)
         {
-            return bytes;
+            if (_checkedThisRun.Contains(path))
+            {
+                return bytes;
+            }
         }
 
         if (!string.Equals(Crc32C.ComputeText(bytes), info.Crc, StringComparison.Ordinal)
@@ -256,7 +307,11 @@ public sealed partial class AssetBundleManager
             return DropDamaged(info, "its checksum differs from the list");
         }
 
-        _checkedThisRun.Add(path);
+        lock (_checkedThisRun)
+        {
+            _checkedThisRun.Add(path);
+        }
+
         return bytes;
     }
 

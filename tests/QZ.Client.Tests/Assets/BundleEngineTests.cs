@@ -131,6 +131,21 @@ public sealed class BundleEngineTests : IDisposable
         Assert.Empty(manager.LoadedBundles);
     }
 
+    [Fact]
+    public async Task Loads_asked_for_together_read_a_bundle_once_and_count_each_reference()
+    {
+        AddBundle("atlas_uihq");
+        AddBundle("menus", "atlas_uihq");
+        AssetBundleManager manager = Local();
+        await manager.LoadAssetsInfo();
+
+        Bundle?[] loaded = await Task.WhenAll(manager.LoadBundleAsync("menus"), manager.LoadBundleAsync("menus"), manager.LoadBundleAsync("atlas_uihq"));
+        Assert.Same(loaded[0], loaded[1]);
+        Assert.Same(loaded[2], (await manager.LoadBundleAsync("atlas_uihq"))!);
+        Assert.Equal(2, manager.LoadedBundles["menus"]);
+        Assert.Equal(4, manager.LoadedBundles["atlas_uihq"]);
+    }
+
     [Theory]
     [InlineData("../menus", "Info")]
     [InlineData("Menus", "Info")]
