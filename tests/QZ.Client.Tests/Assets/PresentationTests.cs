@@ -22,6 +22,7 @@ public sealed class PresentationTests : IDisposable
 
     private async Task<ResourceController> ControllerAsync()
     {
+        Strand.Use();
         AssetBundleManager manager = _art.Manager();
         await manager.LoadAssetsInfo();
         return new ResourceController(manager, new ResourceLookupPorts

@@ -33,6 +33,7 @@ public sealed class ResourceControllerTests : IDisposable
 
     private async Task<(ResourceController Controller, AssetBundleManager Manager)> StartAsync(ResourceLookupPorts? ports = null)
     {
+        Strand.Use();
         AssetBundleManager manager = _art.Manager();
         await manager.LoadAssetsInfo();
         var controller = new ResourceController(manager, ports ?? Ports(), _art.Log);
