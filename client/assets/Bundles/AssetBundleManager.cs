@@ -503,6 +503,12 @@ public sealed partial class AssetBundleManager
             return new FetchResult(AssetDownloadFailure.Truncated, "the body ended early");
         }
 
+        // A connection cut before the client read the first bytes of the body.
+        if (ex is HttpRequestException { InnerException: IOException })
+        {
+            return new FetchResult(AssetDownloadFailure.Truncated, "the connection ended early");
+        }
+
         return ex is HttpRequestException ? new FetchResult(AssetDownloadFailure.Network, "the request failed") : null;
     }
 

@@ -75,6 +75,21 @@ internal sealed class AssetHostFixture : IAsyncDisposable
         }
     }
 
+    /// <summary>Waits (real time, 10 s at most) until the condition holds.</summary>
+    public static async Task WaitUntilAsync(Func<bool> condition)
+    {
+        var watch = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (watch.Elapsed > TimeSpan.FromSeconds(10))
+            {
+                throw new TimeoutException("The condition never held.");
+            }
+
+            await Task.Delay(5);
+        }
+    }
+
     public async ValueTask DisposeAsync()
     {
         await Host.DisposeAsync();
