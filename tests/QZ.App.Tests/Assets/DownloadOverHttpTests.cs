@@ -13,6 +13,8 @@ using Xunit;
 namespace QZ.App.Tests.Assets;
 
 /// <summary>The bundle engine against the loopback asset host over real HTTP on 127.0.0.1, on virtual time.</summary>
+// Beside the network tests, never at the same time: both time real sockets.
+[Collection(QZ.App.Tests.Net.NetFixture.COLLECTION)]
 public sealed class DownloadOverHttpTests : IAsyncLifetime
 {
     private AssetHostFixture _f = null!;

@@ -20,6 +20,8 @@ namespace QZ.App.Tests.Assets;
 /// with its own component types: a board with every entity's view in eight facings and both sides'
 /// colours, drawn on the headless back end and checked by region.
 /// </summary>
+// Beside the network tests, never at the same time: both time real sockets.
+[Collection(QZ.App.Tests.Net.NetFixture.COLLECTION)]
 public sealed class GeneratedArtViewTests
 {
     private const float Spacing = 0.8f;
