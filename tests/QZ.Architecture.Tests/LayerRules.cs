@@ -93,6 +93,9 @@ public static class LayerRules
 
         // Reads the built client to check its areas.
         ["QZ.Architecture.Tests"] = ["client/"],
+
+        // The program's build runs the bundler to make its bundles.
+        ["QZ.App"] = ["tools/"],
     };
 
     /// <summary>Source files compiled into a project from outside its folder: the project and the folders allowed.</summary>
