@@ -11,6 +11,7 @@ using QZ.GameEngine;
 using QZ.GameEngine.EntitySystem;
 using QZ.Tests.Support.Definitions;
 using BattleEngine = QZ.GameEngine.GameEngine;
+using PlayerInfo = QZ.Common.Shared.PlayerInfo;
 
 namespace QZ.Tests.Support.Battles;
 
