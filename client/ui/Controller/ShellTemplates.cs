@@ -79,7 +79,7 @@ public static class ShellTemplates
         UiText message = ui.Text(card.Node, "Message", Anchor.TopStretch, new Vector2(-60f, 100f), new Vector2(0f, -85f), string.Empty, "Small");
         message.Wrap = true;
         card.Node.Add(new Button { GreyWhenDisabled = false });
-        card.Node.Add(new AlertButton { Title = title, Message = message });
+        card.Node.Add(new AlertButton { TitleLabel = title, MessageLabel = message });
         return card.Node;
     }
 

@@ -1,3 +1,4 @@
+using QZ.Client.Ui.Controller;
 using QZ.Platform.Scenes;
 using QZ.Platform.Text;
 using QZ.Platform.Ui;
@@ -5,36 +6,61 @@ using QZ.Platform.Ui.Widgets;
 
 namespace QZ.Client.Ui.Widgets;
 
-/// <summary>An inner alert in the always-on-top container: a title and a message; a tap dismisses it.</summary>
+/// <summary>A floating alert badge: it shows its title, and a tap opens its message popup once and removes the badge.</summary>
 public sealed class AlertButton : Component
 {
-    public UiText? Title { get; set; }
+    public UiText? TitleLabel { get; set; }
 
-    public UiText? Message { get; set; }
+    public UiText? MessageLabel { get; set; }
 
-    public Button? OkButton { get; set; }
+    public string Title { get; private set; } = string.Empty;
 
-    public void Init(string title, string message, string okText, TextAnchor alignment)
+    public string Message { get; private set; } = string.Empty;
+
+    public string OkText { get; private set; } = "Ok";
+
+    public TextAnchor TextAlignment { get; private set; } = TextAnchor.Center;
+
+    public void Init(string title, string message, string okText = "Ok", TextAnchor textAlignment = TextAnchor.Center)
     {
-        if (Title is not null)
+        Title = title ?? string.Empty;
+        Message = message ?? string.Empty;
+        OkText = okText ?? string.Empty;
+        TextAlignment = textAlignment;
+        if (TitleLabel is not null)
         {
-            Title.Text = title ?? string.Empty;
+            TitleLabel.Text = Title;
         }
 
-        if (Message is not null)
+        if (MessageLabel is not null)
         {
-            Message.Text = message ?? string.Empty;
-            Message.Alignment = alignment;
+            MessageLabel.Text = Message;
+            MessageLabel.Alignment = textAlignment;
         }
-
-        OkButton?.Node.SetActive(!string.IsNullOrEmpty(okText));
     }
 
-    protected override void OnCreated()
+    /// <summary>Opens the message popup (closeable, with the catcher) and removes the badge.</summary>
+    public async System.Threading.Tasks.Task ShowMessage()
+    {
+        Node.Destroy();
+        if (UIController.Of(World) is UIController ui)
+        {
+            try
+            {
+                await ui.ShowMessagePopup(Title, Message, OkText, TextAlignment).ConfigureAwait(true);
+            }
+            catch (System.Collections.Generic.KeyNotFoundException ex)
+            {
+                ui.Services.Logger.Warn("AlertButton: " + ex.Message);
+            }
+        }
+    }
+
+    protected override void OnBeforeFirstFrame()
     {
         if (Node.Get<Button>() is Button self)
         {
-            self.Clicked += () => Node.Destroy();
+            self.Clicked += () => _ = ShowMessage();
         }
     }
 }

@@ -33,4 +33,7 @@ public sealed class Button : Selectable, IPointerClickListener
     }
 
     public void OnPointerClick(PointerEvent pointer) => Click();
+
+    /// <summary>Drops every click listener (a wrapper that takes the button over does this).</summary>
+    public void RemoveAllClickListeners() => Clicked = null;
 }

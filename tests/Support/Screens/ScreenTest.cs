@@ -49,7 +49,7 @@ public abstract class ScreenTest
 
         Theme = ClientTheme.Flat(Font);
         Theme.Warn = Warnings.Add;
-        Controller = UIController.Create(Host.World, new UiShellServices(Theme) { Time = Time, Localize = Localize });
+        Controller = UIController.Create(Host.World, new UiShellServices(Theme) { Time = Time, Localize = Localize, Logger = Log });
         Host.Step(0.0);
     }
 
@@ -71,6 +71,8 @@ public abstract class ScreenTest
     public UiBuilder Ui => Controller.Ui;
 
     public List<string> Warnings { get; } = [];
+
+    public ScreenLog Log { get; } = new();
 
     /// <summary>How a key is shown; the key itself unless a test says otherwise.</summary>
     protected virtual string Localize(string key) => key;
