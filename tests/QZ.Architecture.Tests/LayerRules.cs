@@ -21,7 +21,7 @@ public static class LayerRules
         ["QZ.TestServer"] = ["QZ.Rules", "QZ.Engine", "QZ.Protocol"],
         ["QZ.Samples"] = ["QZ.Platform"],
         ["QZ.Bench"] = ["QZ.Rules", "QZ.Engine", "QZ.Protocol", "QZ.Platform", "QZ.Client", "QZ.Tests.Support", "QZ.TestServer"],
-        ["QZ.Tests.Support"] = ["QZ.Rules", "QZ.Engine", "QZ.Platform", "QZ.Client"],
+        ["QZ.Tests.Support"] = ["QZ.Rules", "QZ.Engine", "QZ.Platform"],
         // Build tools under tools/: nothing ships them, so they may read the test server's content.
         ["QZ.ArtGen"] = ["QZ.Rules", "QZ.Platform", "QZ.TestServer"],
         ["QZ.Bundler"] = ["QZ.Platform", "QZ.ArtGen"],
@@ -286,6 +286,7 @@ public static class LayerRules
         ["CsCheck"] = ["CsCheck"],
         ["SkiaSharp"] = ["SkiaSharp"],
         ["Microsoft.CodeAnalysis.CSharp"] = ["Microsoft.CodeAnalysis", "Microsoft.CodeAnalysis.CSharp"],
+        ["Microsoft.Extensions.TimeProvider.Testing"] = ["Microsoft.Extensions.TimeProvider.Testing"],
     };
 
     /// <summary>The framework's own assemblies, which every layer may use.</summary>

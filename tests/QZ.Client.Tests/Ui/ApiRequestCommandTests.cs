@@ -15,7 +15,7 @@ using QZ.Tests.Support.Screens;
 
 namespace QZ.Client.Tests.Ui;
 
-public class ApiRequestCommandTests : ScreenTest
+public class ApiRequestCommandTests : ClientScreenTest
 {
     private readonly FlowFixture _fx = new();
     private readonly Node _holder;

@@ -25,7 +25,7 @@ public sealed class PlayerInfoPopup : GenericPopup;
 
 public sealed class PlainPopup : GenericPopup;
 
-public class PopupQueueTests : ScreenTest
+public class PopupQueueTests : ClientScreenTest
 {
     private readonly UIPopupsHandler _queue;
 

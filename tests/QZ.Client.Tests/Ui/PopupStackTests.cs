@@ -14,7 +14,7 @@ using QZ.Tests.Support.Screens;
 
 namespace QZ.Client.Tests.Ui;
 
-public class PopupStackTests : ScreenTest
+public class PopupStackTests : ClientScreenTest
 {
     private sealed class VetoPopup : GenericPopup
     {

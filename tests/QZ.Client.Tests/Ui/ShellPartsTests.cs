@@ -15,7 +15,7 @@ using QZ.Tests.Support.Screens;
 
 namespace QZ.Client.Tests.Ui;
 
-public class ShellPartsTests : ScreenTest
+public class ShellPartsTests : ClientScreenTest
 {
     [Fact]
     public void A_toast_pops_in_waits_rises_fades_and_goes_on_its_timeline()

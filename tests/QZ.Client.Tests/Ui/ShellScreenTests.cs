@@ -12,7 +12,7 @@ using QZ.Tests.Support.Screens;
 
 namespace QZ.Client.Tests.Ui;
 
-public class LoadingScreenCaptures : ScreenTest
+public class LoadingScreenCaptures : ClientScreenTest
 {
     public LoadingScreenCaptures()
         : base(withCamera: false)
@@ -34,7 +34,7 @@ public class LoadingScreenCaptures : ScreenTest
     }
 }
 
-public class ShellScreenTests : ScreenTest
+public class ShellScreenTests : ClientScreenTest
 {
     [Fact]
     public async Task The_message_popup()

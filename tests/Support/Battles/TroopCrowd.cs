@@ -11,7 +11,6 @@ using QZ.GameEngine;
 using QZ.GameEngine.EntitySystem;
 using QZ.Tests.Support.Definitions;
 using BattleEngine = QZ.GameEngine.GameEngine;
-using PlayerInfo = QZ.Common.Shared.PlayerInfo;
 
 namespace QZ.Tests.Support.Battles;
 

@@ -6,8 +6,6 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Threading;
 using Microsoft.Extensions.Time.Testing;
-using QZ.Client.Ui.Build;
-using QZ.Client.Ui.Controller;
 using QZ.Platform.Graphics;
 using QZ.Platform.Headless;
 using QZ.Platform.Input;
@@ -21,7 +19,8 @@ using Xunit;
 namespace QZ.Tests.Support.Screens;
 
 /// <summary>
-/// A screen on the headless host with the flat client theme, a UI controller and a fake clock. Drives it with
+/// A screen on the headless host with a theme and a fake clock; the layer that owns the shell adds its UI
+/// controller (the client's tests do, through their own base). Drives it with
 /// scripted input, finds widgets in the tree, and compares captures with reviewed images kept beside the
 /// test ("Screens/&lt;Class&gt;.&lt;name&gt;.png"). A mismatch writes the actual image and a diff next to the
 /// test output; QZ_RECORD_SCREENS=1 writes the reviewed images anew (review them before committing).
@@ -33,7 +32,7 @@ public abstract class ScreenTest
     // A font caches glyphs without locks and test classes run in parallel: one font per thread.
     private static readonly ThreadLocal<Font> SharedFont = new(() => Font.Load(FontPath()));
 
-    protected ScreenTest(int referenceWidth = 1080, int referenceHeight = 1920, int downscale = 2, bool withCamera = true)
+    protected ScreenTest(Func<Font, Theme>? theme = null, int referenceWidth = 1080, int referenceHeight = 1920, int downscale = 2, bool withCamera = true)
     {
         Host = new HeadlessHost(new HeadlessOptions
         {
@@ -47,10 +46,9 @@ public abstract class ScreenTest
             Camera = Host.World.CreateNode("Camera").Add(new Camera { OrthographicSize = referenceHeight / 2f, ClearColor = ColorRgba.FromHex(0x1B2340) });
         }
 
-        Theme = ClientTheme.Flat(Font);
+        Theme = (theme ?? Theme.CreateDefault)(Font);
         Theme.Warn = Warnings.Add;
-        Controller = UIController.Create(Host.World, new UiShellServices(Theme) { Time = Time, Localize = Localize, Logger = Log });
-        Host.Step(0.0);
+        Ui = new UiBuilder(Theme);
     }
 
     public static Font Font => SharedFont.Value!;
@@ -66,16 +64,11 @@ public abstract class ScreenTest
 
     public Theme Theme { get; }
 
-    public UIController Controller { get; }
+    /// <summary>The kit on the screen's theme.</summary>
+    public UiBuilder Ui { get; protected set; }
 
-    public UiBuilder Ui => Controller.Ui;
-
+    /// <summary>The theme's warnings (missing frames).</summary>
     public List<string> Warnings { get; } = [];
-
-    public ScreenLog Log { get; } = new();
-
-    /// <summary>How a key is shown; the key itself unless a test says otherwise.</summary>
-    protected virtual string Localize(string key) => key;
 
     /// <summary>Runs frames of game time; the fake clock moves with them.</summary>
     public void Step(double seconds = 1.0 / 60.0, int frames = 1)

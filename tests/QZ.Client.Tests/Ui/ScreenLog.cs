@@ -4,10 +4,10 @@ using System.Linq;
 using QZ.Client.Core.Logging;
 using QZ.Common.Log;
 
-namespace QZ.Tests.Support.Screens;
+namespace QZ.Client.Tests.Ui;
 
 /// <summary>A logger that keeps every line, for screens whose texts a test reads.</summary>
-public sealed class ScreenLog : IHostLogger
+internal sealed class ScreenLog : IHostLogger
 {
     public ConcurrentQueue<(LogLevel Level, string Text)> Lines { get; } = new();
 
