@@ -34,6 +34,9 @@ public sealed class Button : Selectable, IPointerClickListener
 
     public void OnPointerClick(PointerEvent pointer) => Click();
 
+    /// <summary>Calls the listeners whatever the button's state (a squeezer that took its touches does this).</summary>
+    public void ForceClick() => Clicked?.Invoke();
+
     /// <summary>Drops every click listener (a wrapper that takes the button over does this).</summary>
     public void RemoveAllClickListeners() => Clicked = null;
 }
