@@ -3,7 +3,10 @@ using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.DependencyInjection.Extensions;
 using QZ.Client.Core.Flows;
 using QZ.Client.Core.Logging;
+using QZ.Client.Core.Utils;
 using QZ.Client.Flows.Game;
+using QZ.Client.Flows.Start;
+using QZ.Client.Flows.Watch;
 using QZ.Client.Flows.Ports;
 using QZ.Client.Models.Repository;
 using QZ.Client.Net.Network;
@@ -44,8 +47,25 @@ public static class ClientFlows
             sp.GetRequiredService<IGameStartServices>(),
             sp.GetRequiredService<IApplicationRestart>(),
             sp.GetRequiredService<IServerClock>(),
-            sp.GetRequiredService<FlowEnvironment>()));
+            sp.GetRequiredService<FlowEnvironment>(),
+            model => new LiveGameStarter(model, sp.GetRequiredService<GameFlowsContext>)));
+        services.TryAddSingleton(sp => new GameFlowsContext(
+            sp.GetRequiredService<GameFlowServices>(),
+            () => sp.GetRequiredService<ModelsRepository>().Get<GameModel>(ModelSlot.GameModel),
+            () => sp.GetRequiredService<ModelsRepository>().Get<SpectateModel>(ModelSlot.SpectateModel),
+            sp.GetRequiredService<FlowRunnerServices>())
+        {
+            LoadParticlesTimeoutInMs = () => sp.GetRequiredService<TimeoutHelper>().GetTimeout(TimeoutParameter.LoadCommonResourcesFlow_LoadParticles),
+        });
+        services.AddSingleton(sp => new ModelRegistration(ModelSlot.SpectateModel, _ => new SpectateModel(sp.GetRequiredService<GameFlowServices>(), sp.GetRequiredService<GameFlowsContext>)));
         services.AddSingleton(sp => new ModelRegistration(ModelSlot.GameModel, _ => new GameModel(sp.GetRequiredService<GameFlowServices>())));
         return services;
+    }
+
+    /// <summary>Makes the flows' context the process default, for flows that the start-up and the screens make without arguments.</summary>
+    public static void Start(IServiceProvider services)
+    {
+        ArgumentNullException.ThrowIfNull(services);
+        GameFlowsContext.SetDefault(services.GetRequiredService<GameFlowsContext>());
     }
 }
