@@ -22,6 +22,8 @@ internal sealed class GameFixture : IDisposable
 
     private readonly ModelsFixture _models = new();
     private GameModel? _game;
+    private FlowRunnerServices? _runnerServices;
+    private QZ.Client.Flows.GameFlowsContext? _context;
 
     public GameFixture()
     {
@@ -56,6 +58,21 @@ internal sealed class GameFixture : IDisposable
     public GameFlowServices Services { get; set; }
 
     public GameModel Game => _game ??= new GameModel(Services);
+
+    public QZ.Client.Flows.Watch.SpectateModel? Spectate { get; set; }
+
+    public FlowRunnerServices RunnerServices => _runnerServices ??= new FlowRunnerServices(Flows.Environment, new NoLoadingScreen(), Restart, new NoGameView());
+
+    public QZ.Client.Flows.GameFlowsContext Context => _context ??= new QZ.Client.Flows.GameFlowsContext(Services, () => Game, () => Spectate, RunnerServices);
+
+    /// <summary>Live games start through the real runner and start-game flow.</summary>
+    public QZ.Client.Flows.Start.LiveGameStarter UseLiveStarter()
+    {
+        QZ.Client.Flows.Start.LiveGameStarter? starter = null;
+        Services = Services with { LiveGameStarter = model => starter = new QZ.Client.Flows.Start.LiveGameStarter(model, () => Context) };
+        _ = Game;
+        return starter!;
+    }
 
     public ModelServices Models => _models.Services;
 

@@ -71,6 +71,12 @@ internal sealed class ScriptedBattleController : IBattleController
         {
             _events.Async.Publish(new GamePreloadEntitiesFinisedEvent());
             _events.Async.Publish(new GameSetupFinishedEvent(viewingMode));
+
+            // Games viewed without a server game-on get the controller's own.
+            if (viewingMode is not (ViewingMode.RegularGame or ViewingMode.Spectating))
+            {
+                _events.Async.Publish(new GameIsOnEvent(DateTime.UnixEpoch, dummyEvent: true));
+            }
         }
 
         return Task.CompletedTask;
