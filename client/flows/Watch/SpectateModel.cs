@@ -1,4 +1,5 @@
 using System;
+using System.Threading;
 using System.Threading.Tasks;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Events;
@@ -24,6 +25,7 @@ public sealed class SpectateModel : QZ.Client.Models.Repository.Model
     private readonly Func<GameFlowsContext?> _context;
     private FlowWithProgressRunner<GameSpectateFlow>? _lastSpectateFlow;
     private volatile bool _gameMenuDoneLoading;
+    private int _waitsSet;
 
     public SpectateModel(GameFlowServices services, Func<GameFlowsContext?> context)
         : base(services?.Models ?? throw new ArgumentNullException(nameof(services)))
@@ -175,7 +177,7 @@ public sealed class SpectateModel : QZ.Client.Models.Repository.Model
                 break;
             }
 
-            await Task.Delay(wait, time).ConfigureAwait(false);
+            await Waiting(Task.Delay(wait, time)).ConfigureAwait(false);
             hasMenu = await OnMain(mainThread, () => _services.Shell.HasGameMenu).ConfigureAwait(false);
         }
 
@@ -185,7 +187,7 @@ public sealed class SpectateModel : QZ.Client.Models.Repository.Model
             return;
         }
 
-        await Task.Delay(TimeSpan.FromMilliseconds(_gameMenuDoneLoading ? 2500 : 3500), time).ConfigureAwait(false);
+        await Waiting(Task.Delay(TimeSpan.FromMilliseconds(_gameMenuDoneLoading ? 2500 : 3500), time)).ConfigureAwait(false);
         ViewingMode mode = _services.Battle.GameViewingMode;
         switch (mode)
         {
@@ -219,8 +221,22 @@ public sealed class SpectateModel : QZ.Client.Models.Repository.Model
         }
     }
 
+    /// <summary>How many waits of <see cref="ForceReturnToLobby"/> have been set; tests move the clock after each.</summary>
+    internal int WaitsSet => Volatile.Read(ref _waitsSet);
+
+    private Task Waiting(Task delay)
+    {
+        Interlocked.Increment(ref _waitsSet);
+        return delay;
+    }
+
     private static Task<bool> OnMain(IMainThread mainThread, Func<bool> read)
     {
+        if (mainThread.IsMainThread)
+        {
+            return Task.FromResult(read());
+        }
+
         var done = new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously);
         mainThread.Send(() =>
         {
