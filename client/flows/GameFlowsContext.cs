@@ -4,6 +4,7 @@ using System.Threading;
 using QZ.Client.Core.Flows;
 using QZ.Client.Core.Utils;
 using QZ.Client.Flows.Game;
+using QZ.Client.Flows.Ports;
 using QZ.Client.Flows.Watch;
 using R3;
 
@@ -17,6 +18,8 @@ public sealed class GameFlowsContext
 {
     private static readonly AsyncLocal<GameFlowsContext?> Scoped = new();
     private static GameFlowsContext? _default;
+    private IEconomyState? _economy;
+    private IEconomyUi? _economyUi;
 
     public GameFlowsContext(GameFlowServices services, Func<GameModel?> gameModel, Func<SpectateModel?> spectateModel, FlowRunnerServices runnerServices)
     {
@@ -51,6 +54,18 @@ public sealed class GameFlowsContext
     public Func<int> TutorialProgress { get; init; } = static () => 0;
 
     public Func<IReadOnlyList<int>?> TrainerLevelPerPhase { get; init; } = static () => null;
+
+    public IEconomyState Economy
+    {
+        get => _economy ??= new LoggedEconomyState(Services.Models.Logger);
+        init => _economy = value;
+    }
+
+    public IEconomyUi EconomyUi
+    {
+        get => _economyUi ??= new LoggedEconomyUi(Services.Models.Logger);
+        init => _economyUi = value;
+    }
 
     public static void SetDefault(GameFlowsContext? context) => Volatile.Write(ref _default, context);
 
