@@ -47,6 +47,7 @@ public sealed class OpenLootcartFlow : Flow
     private int _gemsAdded;
     private int _cardsAdded;
     private bool _newFreeArived;
+    private volatile bool _contentFailureShown;
     private List<int>? _playerChoices;
 
     public OpenLootcartFlow(Lootbox lootbox, bool getCallback, bool isFake, bool closeAllPopups, LootboxOpen? lootboxOpen, Vector3? slot, bool payOpenNow, Vector3 alternatePosition, bool shopLoot, ClientLootboxType clientLootboxType, Action? finishCallback, bool stopAfterLootOpen, List<Lootbox>? multiLootboxes, int multiLootboxesIndex, GameFlowsContext? context = null)
@@ -215,6 +216,7 @@ public sealed class OpenLootcartFlow : Flow
         }
         else
         {
+            _contentFailureShown = true;
             _context.Services.Shell.DisplayFloatingTextMessage("strFailedToOpenLoot");
             ClosePopup();
         }
@@ -333,7 +335,12 @@ public sealed class OpenLootcartFlow : Flow
         Environment.MainThread.Send(() =>
         {
             ClosePopup();
-            _context.Services.Shell.DisplayFloatingTextMessage("strFailedToOpenLoot");
+
+            // A refused content answer has told the player already.
+            if (!_contentFailureShown)
+            {
+                _context.Services.Shell.DisplayFloatingTextMessage("strFailedToOpenLoot");
+            }
         });
     }
 
