@@ -4,6 +4,7 @@ using System.Globalization;
 using QZ.Client.Core.Events;
 using QZ.Client.Net.Network;
 using QZ.Common;
+using QZ.Common.Log;
 using QZ.Common.Shared;
 using QZ.Common.Shared.API;
 using QZ.Protocol.Battle;
@@ -110,7 +111,11 @@ public sealed partial class GameModel
             }
             else
             {
-                Logger.Verbose(() => string.Format(CultureInfo.InvariantCulture, "Prepare place card playerIndex {0} cardId {1}", playerIndex, placement.CardId));
+                if (Logger.IsLevelEnabled(LogLevel.Debug))
+                {
+                    Logger.Debug(string.Format(CultureInfo.InvariantCulture, "Prepare place card playerIndex {0} cardId {1}", playerIndex, placement.CardId));
+                }
+
                 if (!engineNotReady)
                 {
                     _services.Battle.PreparePlaceCard(playerIndex, placement.CardId);
@@ -157,7 +162,12 @@ public sealed partial class GameModel
             return;
         }
 
-        Logger.Verbose(() => string.Format(CultureInfo.InvariantCulture, "Placing Card (GPCID={0}, PlaceAtTick={1} MyCard={2})", placement.Id, placement.PlaceAtTick, myCard));
+        // Checked first: the placement path allocates nothing but the engine's record when the level is off.
+        if (Logger.IsLevelEnabled(LogLevel.Debug))
+        {
+            Logger.Debug(string.Format(CultureInfo.InvariantCulture, "Placing Card (GPCID={0}, PlaceAtTick={1} MyCard={2})", placement.Id, placement.PlaceAtTick, myCard));
+        }
+
         _services.Battle.EnqueueGamePlaceCard(new GamePlacedCard
         {
             CardId = placement.CardId,
