@@ -34,7 +34,8 @@ public class GameModelBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        var logger = new EmptyLogger();
+        // Debug lines off, as in a release run: the lines themselves are not what is measured.
+        var logger = new QuietLogger();
         var main = new AlwaysMain();
         var context = new BusContext(main, new RootMenuState(), () => null);
         var apiBus = new AsyncMessageBroker(context);
@@ -88,6 +89,45 @@ public class GameModelBenchmarks
             Players = [new GamePlayerDetails { PlayerId = "me" }, new GamePlayerDetails { PlayerId = "rival" }],
             PlacedCards = cards,
         };
+    }
+
+    private sealed class QuietLogger : IHostLogger
+    {
+        public void SetLogLevel(QZ.Common.Log.LogLevel? logLevel)
+        {
+        }
+
+        public QZ.Common.Log.LogLevel? GetLogLevel() => QZ.Common.Log.LogLevel.Warn;
+
+        public void Verbose(Func<string> generateLogFunc)
+        {
+        }
+
+        public bool IsLevelEnabled(QZ.Common.Log.LogLevel level) => level >= QZ.Common.Log.LogLevel.Warn;
+
+        public void Log(QZ.Common.Log.LogLevel level, string msg, Exception? exception = null, bool includeStacktrace = false)
+        {
+        }
+
+        public void Debug(string msg)
+        {
+        }
+
+        public void Info(string msg)
+        {
+        }
+
+        public void Warn(string msg, Exception? exception = null, bool includeStacktrace = false)
+        {
+        }
+
+        public void Error(string msg, Exception? exception = null, bool includeStacktrace = false)
+        {
+        }
+
+        public void Fatal(string msg, Exception? exception = null, bool includeStacktrace = false)
+        {
+        }
     }
 
     private sealed class AlwaysMain : IMainThread
