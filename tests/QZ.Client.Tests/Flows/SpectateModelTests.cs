@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.Linq;
 using System.Threading.Tasks;
 using QZ.Client.Core.Flows;
@@ -8,6 +9,7 @@ using QZ.Client.Net.Network;
 using QZ.Common;
 using QZ.Common.Log;
 using QZ.Common.Shared.API;
+using R3;
 using Xunit;
 
 namespace QZ.Client.Tests.Flows;
@@ -197,5 +199,66 @@ public sealed class SpectateModelTests
         }
 
         public void FinalizeGameEnd(bool askForSaveTestGame, bool duringStartGameFlow) => Ended++;
+    }
+}
+
+public sealed class ReplayFlowTests
+{
+    [Theory]
+    [InlineData(1, false, false, 1, "Game Replay Version mismatch")]
+    [InlineData(2, false, true, 0, null)]
+    [InlineData(2, true, false, 0, null)]
+    public async Task A_replay_of_another_version_fails_with_one_text_unless_allowed(int entityVersion, bool allowOld, bool ignoreDiff, int texts, string? failure)
+    {
+        using var fixture = new GameFixture();
+        fixture.Settings.GameEntityVersion = 2;
+        fixture.Settings.AllowWatchOldGames = allowOld;
+        Assert.NotNull(fixture.Game);
+        var model = new SpectateModel(fixture.Services, () => fixture.Context);
+        fixture.Spectate = model;
+        var done = new List<R3.Unit>();
+        using IDisposable _ = model.StartReplay("r1", string.Empty, false, "secret", "Nick", ignoreDiff)!.Subscribe(u => done.Add(u));
+        await fixture.Flows.Until(() => fixture.Sent<GameReplayRequest>().Count == 1);
+        GameReplayRequest request = fixture.Sent<GameReplayRequest>()[0];
+        Assert.Equal(("r1", (string?)null), (request.GameId, request.Token));
+
+        GameInitiated game = GameFixture.NewGame("r1", GameStatus.GameOver);
+        game.GameEntityVersion = entityVersion;
+        game.GameEngineVersion = 1;
+        fixture.Flows.ApiBus.Publish(new GameReplay { GameId = "r1", Success = true, GameInitiated = game });
+        if (failure is null)
+        {
+            await fixture.Flows.Until(() => fixture.Battle.Calls.Contains("InitGame 0 Replay"));
+            Assert.Equal(ViewingMode.Replay, fixture.Game.ViewMode);
+        }
+        else
+        {
+            await fixture.Flows.Until(() => done.Count == 1);
+            Assert.Contains(fixture.Logger.Lines, l => l.Error?.Message == failure);
+        }
+
+        fixture.Flows.MainThread.Drain();
+        Assert.Equal(texts, fixture.Shell.Texts.Count(t => t == "strReplayFailure"));
+        Assert.DoesNotContain(fixture.Logger.Lines, l => l.Text.Contains("secret", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public async Task An_invitation_replay_asks_by_token_only_and_shows_the_inviters_side()
+    {
+        using var fixture = new GameFixture();
+        Assert.NotNull(fixture.Game);
+        var model = new SpectateModel(fixture.Services, () => fixture.Context);
+        fixture.Spectate = model;
+        Assert.NotNull(model.StartReplay("ignored", string.Empty, true, "tok-1", "Rival", false));
+        await fixture.Flows.Until(() => fixture.Sent<GameReplayRequest>().Count == 1);
+        GameReplayRequest request = fixture.Sent<GameReplayRequest>()[0];
+        Assert.Equal(((string?)null, (string?)null, "tok-1"), (request.GameId, request.GameIdSearchLetters, request.Token));
+
+        GameInitiated game = GameFixture.NewGame("r2", GameStatus.GameOver);
+        game.GameEntityVersion = 1;
+        game.GameEngineVersion = 1;
+        fixture.Flows.ApiBus.Publish(new GameReplay { GameId = "r2", Success = true, GameInitiated = game });
+        await fixture.Flows.Until(() => fixture.Battle.Calls.Contains("InitGame 1 Replay"));
+        Assert.DoesNotContain(fixture.Logger.Lines, l => l.Text.Contains("tok-1", StringComparison.Ordinal));
     }
 }
