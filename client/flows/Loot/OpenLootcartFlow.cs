@@ -89,7 +89,9 @@ public sealed class OpenLootcartFlow : Flow
             var requestContent = new RequestAndWaitForResponseFlow<LootboxContentResponse>(this, new LootboxContentRequest { PlayerLootboxId = lootbox.PlayerLootboxId }, RequestTimeoutInMs, observeHandlingResponseOnMainThread: true, flowsDependedOn: [_initFlow]);
             requestContent.OnResponse(HandleContentResponse);
             requestContent.OnError(OnContentRequestError);
-            AddSubFlow(requestContent, 20);
+
+            // Its error handler fails this flow with the failure's own text; the sub-flow's end must not race it.
+            AddSubFlow(requestContent, 20, shouldFailParentFlow: false);
             var waitForChoices = new RunAsyncActionFlow(this, WaitForPlayerChoices, "WaitForPlayerChoices", [requestContent], observeOnMainThread: true, timeoutInMs: qa ? 600000 : 180000);
             AddSubFlow(waitForChoices, 20);
             createDependsOn.Add(waitForChoices);
@@ -100,7 +102,7 @@ public sealed class OpenLootcartFlow : Flow
         _requestOpenFlow = new RequestAndWaitForResponseFlow<LootboxActionResponse>(this, null, RequestTimeoutInMs, observeHandlingResponseOnMainThread: true, validateResponse: ValidateRequestResponse, flowsDependedOn: [create]);
         _requestOpenFlow.OnResponse(HandleResponse);
         _requestOpenFlow.OnError(OnOpenRequestError);
-        AddSubFlow(_requestOpenFlow, 20);
+        AddSubFlow(_requestOpenFlow, 20, shouldFailParentFlow: false);
         var popupDependsOn = new List<Flow> { _requestOpenFlow };
         if (!_isChoiceLoot)
         {

@@ -37,10 +37,10 @@ public sealed class LiveGameStarter : ILiveGameStarter
         GameFlowsContext context = _context() ?? throw new InvalidOperationException("No game flows context");
         GameFlowServices services = context.Services;
         var cancellation = new CancellationTokenSource();
-        FlowWithProgressRunner<StartGameFlow>? runner = null;
+        FlowWithProgressRunner<StartGameFlow> runner;
         using (context.Use())
         {
-            runner = new FlowWithProgressRunner<StartGameFlow>(context.RunnerServices, FlowType.Game, ex => OnFailure(ex, context, runner!), gameInitiated);
+            runner = new FlowWithProgressRunner<StartGameFlow>(context.RunnerServices, FlowType.Game, ex => OnFailure(ex, context), gameInitiated);
         }
 
         runner.OnComplete(() => services.Models.MainThread.Send(() => services.StartServices.TrackEvent(
@@ -51,7 +51,7 @@ public sealed class LiveGameStarter : ILiveGameStarter
         _ = runner.RunAsync();
     }
 
-    private void OnFailure(Exception? ex, GameFlowsContext context, FlowWithProgressRunner<StartGameFlow> runner)
+    private void OnFailure(Exception? ex, GameFlowsContext context)
     {
         GameFlowServices services = context.Services;
         _model.Logger.Warn("Couldn't run the flow " + _model, ex);
@@ -68,7 +68,6 @@ public sealed class LiveGameStarter : ILiveGameStarter
         }
 
         FlowWithProgressRunner<StartGameFlow>.ReturnToLobby(_model.Subscriptions, context.RunnerServices);
-        _ = runner;
     }
 
     private async Task OnErrorCallback(FlowWithProgressRunner<StartGameFlow> runner, GameFlowServices services, CancellationTokenSource cancellation)
@@ -83,9 +82,10 @@ public sealed class LiveGameStarter : ILiveGameStarter
 
         _model.Logger.Debug("gameFlowRunner error is not timeout, Sending game cancel.");
 
-        // Only the failure: no game id, no status.
+        // Only the failure: no game id, no status. The 200 ms count from the send.
+        Task wait = Task.Delay(CancelToRestartDelay, services.Time);
         services.Network.Send(new GameClientReady { Success = false });
-        await Task.Delay(CancelToRestartDelay, services.Time).ConfigureAwait(false);
+        await wait.ConfigureAwait(false);
         await services.Restart.RestartApplication(null, checkRestartCount: false, forceRestart: true).ConfigureAwait(false);
         await cancellation.CancelAsync().ConfigureAwait(false);
     }

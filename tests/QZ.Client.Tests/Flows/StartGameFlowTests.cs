@@ -1,6 +1,7 @@
 using System;
 using System.Linq;
 using System.Threading.Tasks;
+using QZ.Client.Core.Bus;
 using QZ.Client.Core.Events;
 using QZ.Client.Core.Flows;
 using QZ.Client.Flows.Game.Events;
@@ -21,6 +22,7 @@ public sealed class StartGameFlowTests
     public async Task A_live_battle_is_ready_only_after_its_set_up_and_starts_on_the_servers_game_on()
     {
         using var fixture = new GameFixture();
+        var menu = new MenuWatch(fixture);
         LiveGameStarter starter = fixture.UseLiveStarter();
         fixture.Flows.ApiBus.Publish(GameFixture.NewGame());
         StartGameFlow flow = starter.LastRunner!.GetFlow();
@@ -42,10 +44,7 @@ public sealed class StartGameFlowTests
         Assert.Equal(start, fixture.Battle.GameIsOnTimes[0]);
 
         // The game menu loads on the main thread after a tenth of a second.
-        await fixture.Flows.Until(() => fixture.Flows.MainThread.Pending == 0 && flow.GameIsOnWait.IsFlowDone());
-        fixture.Flows.MainThread.Drain();
-        fixture.Flows.Time.Advance(TimeSpan.FromMilliseconds(100));
-        await fixture.Flows.Until(() => flow.IsFlowDone());
+        await AdvanceUntil(fixture, menu, () => flow.IsFlowDone());
         Assert.Equal(FlowStatus.Finished, flow.FlowStatus);
         Assert.Contains("StartPerformanceMeasurements", fixture.Battle.Calls);
         Assert.Empty(fixture.Restart.Forced);
@@ -55,6 +54,7 @@ public sealed class StartGameFlowTests
     public async Task A_game_already_on_starts_once_at_its_stored_start_time()
     {
         using var fixture = new GameFixture();
+        var menu = new MenuWatch(fixture);
         LiveGameStarter starter = fixture.UseLiveStarter();
         DateTime start = new(2026, 12, 28, 1, 0, 0, DateTimeKind.Utc);
         GameInitiated game = GameFixture.NewGame(status: GameStatus.GameOn);
@@ -65,8 +65,7 @@ public sealed class StartGameFlowTests
         Assert.Equal(start, fixture.Battle.GameIsOnTimes[0]);
         Assert.Single(fixture.Sent<GameClientReady>());
 
-        fixture.Flows.Time.Advance(TimeSpan.FromMilliseconds(100));
-        await fixture.Flows.Until(() => flow.IsFlowDone() || (fixture.Flows.MainThread.Pending == 0 && Advance(fixture)));
+        await AdvanceUntil(fixture, menu, () => flow.IsFlowDone());
         Assert.Equal(FlowStatus.Finished, flow.FlowStatus);
         Assert.Single(fixture.Battle.GameIsOnTimes);
     }
@@ -148,9 +147,20 @@ public sealed class StartGameFlowTests
     public void The_trainer_level_follows_the_tutorial_phase_inside_its_list(GameType type, int progress, int level) =>
         Assert.Equal(level, StartActiveGameFlow.TrainerLevel(type, progress, [5, 7, 9]));
 
-    private static bool Advance(GameFixture fixture)
+    // The menu routine publishes its start and sets its tenth-of-a-second wait in one step on the main thread:
+    // once the start is seen, one move of the clock ends the wait.
+    private static async Task AdvanceUntil(GameFixture fixture, MenuWatch menu, Func<bool> condition)
     {
+        await fixture.Flows.Until(() => menu.Started || condition());
         fixture.Flows.Time.Advance(TimeSpan.FromMilliseconds(100));
-        return false;
+        await fixture.Flows.Until(condition);
+    }
+
+    private sealed class MenuWatch
+    {
+        public MenuWatch(GameFixture fixture) =>
+            fixture.Flows.Events.Async.QZSubscribe<GameMenuStartLoadingEvent>(_ => Started = true, observeOnMainThread: false);
+
+        public volatile bool Started;
     }
 }
