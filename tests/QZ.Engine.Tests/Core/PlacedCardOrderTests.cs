@@ -1,3 +1,4 @@
+using System;
 using System.Collections.Generic;
 using System.Linq;
 using CsCheck;
@@ -41,5 +42,26 @@ public class PlacedCardOrderTests
         QZ.GameEngine.GameEngine.SortStablyByTickThenId(cards);
 
         Assert.Equal([later, first, same], cards);
+    }
+
+    [Fact]
+    public void Sorting_appended_cards_into_place_allocates_nothing()
+    {
+        List<GamePlacedCard> cards = [];
+        for (int i = 0; i < 60; i++)
+        {
+            cards.Add(new GamePlacedCard { PlaceAtTick = i < 57 ? i : 20 + i, Id = 60 - i });
+        }
+
+        QZ.GameEngine.GameEngine.SortStablyByTickThenId(cards);
+        cards.Add(new GamePlacedCard { PlaceAtTick = 3, Id = 0 });
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        QZ.GameEngine.GameEngine.SortStablyByTickThenId(cards);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        // The stable ordering it replaced made two arrays and a list for every placement.
+        Assert.Equal(0, allocated);
+        Assert.Equal(3, cards[3].PlaceAtTick);
+        Assert.Equal(0, cards[3].Id);
     }
 }
