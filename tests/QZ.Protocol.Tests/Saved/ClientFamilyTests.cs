@@ -24,9 +24,8 @@ public class ClientFamilyTests
     [
         "ConfigPersist", "PlayerInfoPersist", "PurchasePersistData", "ShopConsumableProduct",
         "SpecialDealPromotionPersistItem", "LocalNotificationPersistData", "TvGamesPersistData", "TvGamePersist",
-        "GameEntitesPersist", "TournamentInfoPersist", "WarPersist", "GangInfoPersist", "ClientGangFeed",
-        "MissionsPersist", "SeasonInfoPersist",
-        "list ClientGangFeed", "list LocalNotificationPersistData", "list PurchasePersistData",
+        "GameEntitesPersist", "SeasonInfoPersist",
+        "list LocalNotificationPersistData", "list PurchasePersistData",
         "list SpecialDealPromotionPersistItem", "list ShopConsumableProduct", "map string TvGamePersist",
     ];
 
