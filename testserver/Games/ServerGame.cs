@@ -99,6 +99,7 @@ internal sealed partial class ServerGame
         {
             // Drafted decks start empty; the engine is built again from them once the draft is over.
             _draftCards = DraftPool(content);
+            MandatoryCardId = MandatoryCard(test?.TestPickCardsMandatoryCardId);
             foreach (GameSeat seat in _seats)
             {
                 seat.Cards = [];
@@ -318,6 +319,7 @@ internal sealed partial class ServerGame
             Status = on ? GameStatus.GameOn : drafting ? GameStatus.PickCards : GameStatus.Initiated,
             PickCardsExpiryTimeInSecs = IsDraft ? (int)(_settings.PickTime.TotalSeconds * ContentDeck.Size) : null,
             PickCardsExpiryTime = drafting ? _draftEnd : null,
+            PickCardsMandatoryCardId = MandatoryCardId,
             Players = [.. _seats.Select(s => (GamePlayerDetails?)s.Details())],
             SendGameSyncEveryTicks = _settings.SyncEveryTicks,
             SendGameClientSyncPlayerStats = true,
