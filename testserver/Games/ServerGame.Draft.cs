@@ -77,6 +77,7 @@ internal sealed partial class ServerGame
         {
             seat.PickOffer.Clear();
             seat.PickOffer.AddRange(WithMandatory(seat, shared ?? DrawOffer(seat.Cards)));
+            _offers.Add(Offer(seat));
             seat.Session?.Connection.Send(Offer(seat));
         }
 
@@ -189,6 +190,7 @@ internal sealed partial class ServerGame
         seat.Cards.Add(GameSeat.Copy(_draftCards!.First(c => c.CardId == cardId)));
         seat.PickOffer.Clear();
         var choice = new GamePickCardsChoice { GameId = Id, PlayerId = seat.PlayerId, PickNumber = _pick, ChosenCardId = cardId, ChooseTime = _server.Clock.UtcNow };
+        _choices.Add(choice);
         foreach (GameSeat each in _seats)
         {
             // A player's own choice is never sent back; one the server made is news to that player too.

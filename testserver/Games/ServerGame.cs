@@ -95,6 +95,7 @@ internal sealed partial class ServerGame
         }
 
         _seed = seed;
+        _created = _server.Clock.UtcNow;
         if (IsDraft)
         {
             // Drafted decks start empty; the engine is built again from them once the draft is over.
@@ -368,6 +369,11 @@ internal sealed partial class ServerGame
                 each.Session?.Connection.Send(new GameOn { GameId = on.GameId, StartTime = on.StartTime });
             }
 
+            foreach (Session watcher in _spectators)
+            {
+                watcher.Connection.Send(new GameOn { GameId = on.GameId, StartTime = on.StartTime });
+            }
+
             foreach (GameSeat bot in _seats.Where(s => s.IsBot))
             {
                 BotChat(bot, InGameChatType.GoodLuck);
@@ -606,6 +612,12 @@ internal sealed partial class ServerGame
 
     private void Relay(GamePlaceCard placement)
     {
+        // Spectators see what the engine places; the scripted faults are the players' own.
+        foreach (Session watcher in _spectators)
+        {
+            watcher.Connection.Send(Copy(placement));
+        }
+
         foreach (GameSeat seat in _seats)
         {
             if (seat.Session is not { } session)
