@@ -47,16 +47,18 @@ public sealed class HostedServer : IDisposable
     {
         ArgumentException.ThrowIfNullOrEmpty(dataFolder);
         var social = new SocialDesk(time: time ?? TimeProvider.System);
+        var watch = new QZ.TestServer.Games.WatchDesk();
         var options = new LoopbackServerOptions
         {
             DataFolder = dataFolder,
             Time = time ?? TimeProvider.System,
             LoginPushes = [.. StandardLoginPushes.Create(), social],
-            RequestHandlers = [social],
+            RequestHandlers = [social, watch],
         };
         // Off the caller's thread: the window's thread has a context that only runs between frames.
         LoopbackServer server = Task.Run(() => LoopbackServer.StartAsync(options)).GetAwaiter().GetResult();
         social.AttachTo(server);
+        watch.AttachTo(server);
         return new HostedServer(server);
     }
 

@@ -4,6 +4,7 @@ using System.Linq;
 using QZ.Common;
 using QZ.Common.Shared.API;
 using QZ.Common.Shared.API.Boost;
+using QZ.TestServer.Accounts;
 using QZ.TestServer.Config;
 using QZ.TestServer.Content;
 
@@ -66,6 +67,17 @@ public static class AccountEconomyFixture
         }
 
         return cards;
+    }
+
+    /// <summary>
+    /// The active battle deck of <see cref="NewPlayer"/> with the levels it gives those cards: what a newly
+    /// registered account plays.
+    /// </summary>
+    public static List<AccountDeckCard> ActiveBattleDeck(ContentSet content)
+    {
+        ArgumentNullException.ThrowIfNull(content);
+        int count = content.Cards.Count;
+        return [.. Enumerable.Range(0, DeckSize).Select(k => new AccountDeckCard { CardId = content.Cards[k % count].GameEntityId, Level = (k % count % 3) + 1 })];
     }
 
     public static PlayerState NewPlayer(IReadOnlyList<Card> cards, DateTime now)

@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Linq;
 using QZ.Common;
 using QZ.Common.Shared.API;
 using QZ.TestServer.Accounts;
@@ -59,6 +60,15 @@ public sealed class PlayerInfoPush : ILoginPush
             .. (info.GameModes ?? []).FindAll(m => m is { GameMode: not (GameMode.Battle or GameMode.Raid) }),
         ];
         info.CurrentGameId = login.CurrentGameId;
+
+        // The deck the account's games play is the one the client shows as active.
+        if (account.BattleDeck is { Count: > 0 } deck
+            && info.DeckTypes?.Find(t => t?.DeckType == DeckType.Battle) is { Decks: { } decks } battle
+            && decks.Find(d => d?.DeckNumber == battle.ActiveDeckNumber) is { } active)
+        {
+            active.CardIds = [.. deck.Select(c => c.CardId)];
+        }
+
         return info;
     }
 }

@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 
 namespace QZ.TestServer.Accounts;
 
@@ -32,4 +33,10 @@ public sealed class Account
     public int Loses { get; set; }
 
     public int Draws { get; set; }
+
+    /// <summary>
+    /// The active battle deck, in deck order, that the account's games play; null or empty (an account saved before
+    /// accounts had decks) plays the content's default deck of its seat.
+    /// </summary>
+    public List<AccountDeckCard>? BattleDeck { get; set; }
 }

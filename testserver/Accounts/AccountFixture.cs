@@ -15,6 +15,7 @@ public static class AccountFixture
         Nickname = string.Format(CultureInfo.InvariantCulture, "Player{0}", number),
         CountryCode = IsCountryCode(requestedCountry) ? requestedCountry!.ToUpperInvariant() : DEFAULT_COUNTRY,
         RegisteredUtc = registeredUtc,
+        BattleDeck = PlayerAccount.AccountEconomyFixture.ActiveBattleDeck(new Content.ContentSet()),
     };
 
     // Two ASCII letters; anything else the client claims is not taken as a country.

@@ -12,6 +12,7 @@ using QZ.TestServer.Money;
 using QZ.Common.Shared.API;
 using QZ.TestServer.Config;
 using QZ.TestServer.Content;
+using QZ.TestServer.Games;
 using QZ.TestServer.Net;
 using QZ.TestServer.PlayerAccount;
 using QZ.TestServer.Social;
@@ -83,6 +84,7 @@ public static class ServeCommand
         var logger = new TextWriterLogger(error);
         var money = new MoneyDesk(log: logger);
         var social = new SocialDesk(logger, time ?? TimeProvider.System);
+        var watch = new WatchDesk();
         try
         {
             server = await LoopbackServer.StartAsync(new LoopbackServerOptions
@@ -95,7 +97,7 @@ public static class ServeCommand
                 Time = time ?? TimeProvider.System,
                 Logger = logger,
                 LoginPushes = [.. StandardLoginPushes.Create(), money, social],
-                RequestHandlers = [money, social],
+                RequestHandlers = [money, social, watch],
             }, CancellationToken.None).ConfigureAwait(false);
         }
         catch (Exception failure) when (IsPortInUse(failure))
@@ -110,6 +112,7 @@ public static class ServeCommand
         }
 
         social.AttachTo(server);
+        watch.AttachTo(server);
         await using (server.ConfigureAwait(false))
         {
             ServeDemoAccount(server, time ?? TimeProvider.System);

@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Globalization;
+using System.Linq;
 using System.Security.Cryptography;
 using QZ.Common;
 using QZ.Common.Shared.API;
@@ -21,6 +22,10 @@ internal sealed class GameHub
     private readonly Dictionary<string, ServerGame> _byPlayer = new(StringComparer.Ordinal);
     private readonly object _lock = new();
     private readonly Random? _ids;
+    private readonly Dictionary<string, GameReplay> _replays = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> _tokens = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> _tokenOf = new(StringComparer.Ordinal);
+    private readonly Queue<string> _replayOrder = new();
 
     public GameHub(LoopbackServer server, ContentSet content)
     {
@@ -162,6 +167,72 @@ internal sealed class GameHub
         }
 
         _server.Counters.Add(ServerCounter.GamesEnded);
+    }
+
+    /// <summary>Keeps the record of a finished game, with a share token of its own; the oldest go past the limit.</summary>
+    public void Archive(GameReplay replay)
+    {
+        Span<byte> bytes = stackalloc byte[24];
+        RandomNumberGenerator.Fill(bytes);
+        string token = Convert.ToBase64String(bytes).TrimEnd('=').Replace('+', '-').Replace('/', '_');
+        lock (_lock)
+        {
+            string id = replay.GameId!;
+            if (_replays.ContainsKey(id))
+            {
+                return;
+            }
+
+            _replays.Add(id, replay);
+            _tokens.Add(token, id);
+            _tokenOf.Add(id, token);
+            _replayOrder.Enqueue(id);
+            while (_replayOrder.Count > Math.Max(_server.Options.Games.ReplaysKept, 0))
+            {
+                string old = _replayOrder.Dequeue();
+                _replays.Remove(old);
+                if (_tokenOf.Remove(old, out string? oldToken))
+                {
+                    _tokens.Remove(oldToken);
+                }
+            }
+        }
+    }
+
+    /// <summary>The record of a finished game by its id; null when none is kept.</summary>
+    public GameReplay? Replay(string gameId)
+    {
+        lock (_lock)
+        {
+            return _replays.GetValueOrDefault(gameId);
+        }
+    }
+
+    /// <summary>The record a share link's token names; null for a token the server never gave.</summary>
+    public GameReplay? ReplayByToken(string token)
+    {
+        lock (_lock)
+        {
+            return _tokens.TryGetValue(token, out string? id) ? _replays.GetValueOrDefault(id) : null;
+        }
+    }
+
+    /// <summary>The share token of a kept game; null when none is kept.</summary>
+    public string? ShareToken(string gameId)
+    {
+        lock (_lock)
+        {
+            return _tokenOf.GetValueOrDefault(gameId);
+        }
+    }
+
+    /// <summary>The ids of the kept records that begin with <paramref name="letters"/> (case-insensitive).</summary>
+    public IReadOnlyList<string> ReplaysStartingWith(string letters)
+    {
+        lock (_lock)
+        {
+            return [.. _replayOrder.Where(id => id.StartsWith(letters, StringComparison.OrdinalIgnoreCase) && _replays.ContainsKey(id))];
+        }
     }
 
     private void Foreign(Session session, IApiObj message)

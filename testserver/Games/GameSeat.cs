@@ -79,8 +79,8 @@ internal sealed class GameSeat
     public int GoldAdded { get; set; }
 
     /// <summary>
-    /// The seat of <paramref name="seat"/>. Accounts hold no decks: a human plays the content's default deck of its
-    /// seat. The computer plays that too, a random content deck, or a copy of <paramref name="opponent"/>'s deck
+    /// The seat of <paramref name="seat"/>. A human plays the account's active deck, or the content's default deck of
+    /// its seat when the account has none or names a card the content lacks. The computer plays the default deck, a random content deck, or a copy of <paramref name="opponent"/>'s deck
     /// (<see cref="BotDeckType.Mirror"/>).
     /// </summary>
     public static GameSeat Of(int index, MatchSeat seat, ContentSet content, MatchTestSettings? test, GameSeat? opponent)
@@ -89,7 +89,7 @@ internal sealed class GameSeat
         if (seat.Session is { } session)
         {
             Account account = session.Account;
-            return new GameSeat(index, account.PlayerId, account.Nickname, account.CountryCode, account, DeckOf(content, ownDeck))
+            return new GameSeat(index, account.PlayerId, account.Nickname, account.CountryCode, account, DeckOf(content, account) ?? DeckOf(content, ownDeck))
             {
                 Session = session,
             };
@@ -114,6 +114,29 @@ internal sealed class GameSeat
     };
 
     private static List<CardInfo> DeckOf(ContentSet content, string name) => content.DeckInfo(name).Cards ?? [];
+
+    private static List<CardInfo>? DeckOf(ContentSet content, Account account)
+    {
+        if (account.BattleDeck is not { Count: > 0 } deck)
+        {
+            return null;
+        }
+
+        var cards = new List<CardInfo>(deck.Count);
+        foreach (AccountDeckCard card in deck)
+        {
+            GameEntity? entity = content.Cards.FirstOrDefault(c => c.GameEntityId == card.CardId);
+            if (entity is null || card.Level < 1 || cards.Exists(c => c.CardId == card.CardId))
+            {
+                // A deck the content cannot play (an edited data file, another content set) is not half played.
+                return null;
+            }
+
+            cards.Add(new CardInfo { CardId = card.CardId, CardName = entity.GameEntityName, GameEntityId = card.CardId, Level = card.Level, NormalizedLevel = card.Level });
+        }
+
+        return cards;
+    }
 
     public int LevelOf(int cardId) => Cards.FirstOrDefault(c => c.CardId == cardId)?.Level ?? 0;
 

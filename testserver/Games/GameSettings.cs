@@ -48,4 +48,13 @@ public sealed record GameSettings
 
     /// <summary>Repeats the game ids (and the bot's choices) of a run; null draws them at random.</summary>
     public int? Seed { get; init; }
+
+    /// <summary>Finished games kept for replays; the oldest go first.</summary>
+    public int ReplaysKept { get; init; } = 200;
+
+    /// <summary>Saved test games kept; the oldest go first.</summary>
+    public int TestGamesKept { get; init; } = 100;
+
+    /// <summary>Spectators one game takes.</summary>
+    public int MaxSpectatorsPerGame { get; init; } = 20;
 }

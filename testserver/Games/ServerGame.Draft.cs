@@ -16,7 +16,9 @@ namespace QZ.TestServer.Games;
 /// The Pick 8 draft of a game with the <see cref="GameFlag.Pick8"/> flag: once both players are ready, each is
 /// offered a few cards eight times and takes one of each offer. A player's choice goes to the other player only; a
 /// pick a player lets run out is made for it (the first card offered) and told to both. After the last pick both
-/// get the decks, the engine is built on them, and the game goes on once both are ready again.
+/// get the decks, the engine is built on them, and the game goes on once both are ready again. A mandatory card is
+/// in every offer to a player who has not taken it, and is offered alone at the last pick, so every drafted deck
+/// holds it.
 /// </summary>
 internal sealed partial class ServerGame
 {
@@ -30,6 +32,9 @@ internal sealed partial class ServerGame
     private ITimer? _pickTimer;
 
     public bool IsDraft => (Flags & GameFlag.Pick8) != 0;
+
+    /// <summary>The card every drafted deck holds, announced with the game; null when the draft imposes none.</summary>
+    public int? MandatoryCardId { get; private set; }
 
     /// <summary>The number of the pick under way; 0 before the draft.</summary>
     public int Pick
@@ -71,7 +76,8 @@ internal sealed partial class ServerGame
         foreach (GameSeat seat in _seats)
         {
             seat.PickOffer.Clear();
-            seat.PickOffer.AddRange(shared ?? DrawOffer(seat.Cards));
+            seat.PickOffer.AddRange(WithMandatory(seat, shared ?? DrawOffer(seat.Cards)));
+            _offers.Add(Offer(seat));
             seat.Session?.Connection.Send(Offer(seat));
         }
 
@@ -80,6 +86,46 @@ internal sealed partial class ServerGame
         {
             Choose(bot, bot.PickOffer[_draftRandom!.Next(bot.PickOffer.Count)], byServer: false);
         }
+    }
+
+    // Only a card of the draft's pool can be imposed; any other id imposes nothing and is logged.
+    private int? MandatoryCard(int? cardId)
+    {
+        if (cardId is not { } id)
+        {
+            return null;
+        }
+
+        if (_draftCards!.Exists(c => c.CardId == id))
+        {
+            return id;
+        }
+
+        Count(ServerCounter.MandatoryCardsIgnored, string.Format(CultureInfo.InvariantCulture, "a mandatory card {0} that is no card of the draft", id));
+        return null;
+    }
+
+    private List<int> WithMandatory(GameSeat seat, List<int> offer)
+    {
+        if (MandatoryCardId is not { } mandatory || seat.Cards.Exists(c => c.CardId == mandatory))
+        {
+            return [.. offer.Where(id => id != MandatoryCardId)];
+        }
+
+        if (_pick >= ContentDeck.Size)
+        {
+            return [mandatory];
+        }
+
+        if (offer.Contains(mandatory))
+        {
+            return offer;
+        }
+
+        // In place of one drawn card, at a drawn position, so it is not always the card a run-out pick takes.
+        List<int> with = [.. offer.Take(Math.Max(_settings.PickOptions - 1, 0))];
+        with.Insert(_draftRandom!.Next(with.Count + 1), mandatory);
+        return with;
     }
 
     // Distinct cards the deck does not hold yet, in a drawn order.
@@ -144,6 +190,7 @@ internal sealed partial class ServerGame
         seat.Cards.Add(GameSeat.Copy(_draftCards!.First(c => c.CardId == cardId)));
         seat.PickOffer.Clear();
         var choice = new GamePickCardsChoice { GameId = Id, PlayerId = seat.PlayerId, PickNumber = _pick, ChosenCardId = cardId, ChooseTime = _server.Clock.UtcNow };
+        _choices.Add(choice);
         foreach (GameSeat each in _seats)
         {
             // A player's own choice is never sent back; one the server made is news to that player too.

@@ -166,14 +166,16 @@ internal sealed partial class ServerGame
         seat.Chats++;
         _server.Counters.Add(ServerCounter.ChatsRelayed);
         GameSeat other = _seats[1 - seat.Index];
-        other.Session?.Connection.Send(new GameEvent
+        var chat = new GameEvent
         {
             GameId = Id,
             PlayerId = seat.PlayerId,
             GameEventType = GameEventType.InGameChat,
             Tick = gameEvent.Tick,
             InGameChatType = type,
-        });
+        };
+        _events.Add(chat);
+        other.Session?.Connection.Send(CopyEvent(chat));
         if (other.IsBot)
         {
             BotChat(other, InGameChatType.Thanks);
@@ -190,14 +192,16 @@ internal sealed partial class ServerGame
 
         bot.Chats++;
         _server.Counters.Add(ServerCounter.BotChats);
-        _seats[1 - bot.Index].Session?.Connection.Send(new GameEvent
+        var chat = new GameEvent
         {
             GameId = Id,
             PlayerId = bot.PlayerId,
             GameEventType = GameEventType.InGameChat,
             Tick = _engine.CurrentTick,
             InGameChatType = type,
-        });
+        };
+        _events.Add(chat);
+        _seats[1 - bot.Index].Session?.Connection.Send(CopyEvent(chat));
     }
 
     private void OnGameOverRequest(GameSeat seat, GameOverRequest request)
@@ -470,6 +474,8 @@ internal sealed partial class ServerGame
         _tickTimer?.Dispose();
         _silentTimer?.Dispose();
         _pickTimer?.Dispose();
+        _hub.Archive(Replay());
+        _spectators.Clear();
         _hub.Ended(this);
     }
 }

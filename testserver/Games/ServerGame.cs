@@ -95,10 +95,12 @@ internal sealed partial class ServerGame
         }
 
         _seed = seed;
+        _created = _server.Clock.UtcNow;
         if (IsDraft)
         {
             // Drafted decks start empty; the engine is built again from them once the draft is over.
             _draftCards = DraftPool(content);
+            MandatoryCardId = MandatoryCard(test?.TestPickCardsMandatoryCardId);
             foreach (GameSeat seat in _seats)
             {
                 seat.Cards = [];
@@ -318,6 +320,7 @@ internal sealed partial class ServerGame
             Status = on ? GameStatus.GameOn : drafting ? GameStatus.PickCards : GameStatus.Initiated,
             PickCardsExpiryTimeInSecs = IsDraft ? (int)(_settings.PickTime.TotalSeconds * ContentDeck.Size) : null,
             PickCardsExpiryTime = drafting ? _draftEnd : null,
+            PickCardsMandatoryCardId = MandatoryCardId,
             Players = [.. _seats.Select(s => (GamePlayerDetails?)s.Details())],
             SendGameSyncEveryTicks = _settings.SyncEveryTicks,
             SendGameClientSyncPlayerStats = true,
@@ -364,6 +367,11 @@ internal sealed partial class ServerGame
             foreach (GameSeat each in _seats)
             {
                 each.Session?.Connection.Send(new GameOn { GameId = on.GameId, StartTime = on.StartTime });
+            }
+
+            foreach (Session watcher in _spectators)
+            {
+                watcher.Connection.Send(new GameOn { GameId = on.GameId, StartTime = on.StartTime });
             }
 
             foreach (GameSeat bot in _seats.Where(s => s.IsBot))
@@ -604,6 +612,12 @@ internal sealed partial class ServerGame
 
     private void Relay(GamePlaceCard placement)
     {
+        // Spectators see what the engine places; the scripted faults are the players' own.
+        foreach (Session watcher in _spectators)
+        {
+            watcher.Connection.Send(Copy(placement));
+        }
+
         foreach (GameSeat seat in _seats)
         {
             if (seat.Session is not { } session)

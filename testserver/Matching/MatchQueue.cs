@@ -40,6 +40,15 @@ internal sealed class MatchQueue
         }
     }
 
+    /// <summary>Whether <paramref name="session"/> waits for a match now.</summary>
+    public bool IsWaiting(Session session)
+    {
+        lock (_lock)
+        {
+            return _waiting.Exists(w => ReferenceEquals(w.Seat.Session, session));
+        }
+    }
+
     /// <summary>Only ladder battles are served.</summary>
     public static bool IsServed(GameMode? mode, GameType? type) => mode == GameMode.Battle && type == GameType.Battle;
 

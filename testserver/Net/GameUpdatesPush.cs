@@ -1,15 +1,19 @@
 using System;
 using System.Collections.Generic;
 using QZ.Common.Shared.API;
+using QZ.TestServer.Assets;
 using QZ.TestServer.Config;
 using QZ.TestServer.Content;
+using QZ.TestServer.PlayerAccount;
 
 namespace QZ.TestServer.Net;
 
 /// <summary>
 /// Sends the game updates after every login; the login answer then announces them. The entity database is the
 /// content set's; the global configuration (the whole fixture, or its short-timings variant), the layout overrides
-/// and the texts changed since the client's last text sync are added per login.
+/// and the texts changed since the client's last text sync are added per login. The card definitions always go
+/// along; where the resources live only when an asset host serves them, read from its files at each login so a
+/// rebuilt bundle set is announced with its new checksums.
 /// </summary>
 public sealed class GameUpdatesPush : ILoginPush
 {
@@ -20,12 +24,15 @@ public sealed class GameUpdatesPush : ILoginPush
     private readonly ContentSet _content = new();
     private readonly GameUpdates _entities;
     private readonly bool _shortTimings;
+    private readonly AssetHost? _assets;
 
     /// <param name="shortTimings">Sends the client configuration whose waits and intervals suit tests.</param>
-    public GameUpdatesPush(bool shortTimings = false)
+    /// <param name="assets">The host whose resources the updates announce; none sends no resource record.</param>
+    public GameUpdatesPush(bool shortTimings = false, AssetHost? assets = null)
     {
         _entities = ContentGameUpdates.Build(_content);
         _shortTimings = shortTimings;
+        _assets = assets;
     }
 
     public bool SendsGameUpdates => true;
@@ -45,11 +52,13 @@ public sealed class GameUpdatesPush : ILoginPush
             GameEntityVersion = _entities.GameEntityVersion,
             GameEntityChecksum = _entities.GameEntityChecksum,
             Entities = _entities.Entities,
+            Cards = AccountEconomyFixture.Cards(_content, config),
             LastSyncTime = _entities.LastSyncTime,
             GlobalConfiguration = GlobalConfigurationFixture.Build(config, now, _shortTimings),
             LastLocalizationSyncTime = LocalizationFixture.LastChange,
             LocalizedTexts = LocalizationFixture.ChangedSince(login.Request.LastLocalizationSyncTime),
             ClientConfigOverrides = ClientConfigOverridesFixture.Build(),
+            ResourcesMetaData = _assets?.MetaData(),
         };
     }
 }

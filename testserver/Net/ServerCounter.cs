@@ -62,4 +62,7 @@ public enum ServerCounter
 
     /// <summary>Picks the server made for a player whose time ran out.</summary>
     PicksMadeAtExpiry,
+
+    /// <summary>Mandatory draft cards asked for by a match's test settings that are no card of the draft.</summary>
+    MandatoryCardsIgnored,
 }

@@ -1,4 +1,5 @@
 using System.Collections.Generic;
+using QZ.TestServer.Assets;
 using QZ.TestServer.PlayerAccount;
 
 namespace QZ.TestServer.Net;
@@ -10,6 +11,7 @@ namespace QZ.TestServer.Net;
 public static class StandardLoginPushes
 {
     /// <param name="shortTimings">Sends the client configuration whose waits and intervals suit tests.</param>
-    public static IReadOnlyList<ILoginPush> Create(bool shortTimings = false) =>
-        [new GameUpdatesPush(shortTimings), new PlayerInfoPush(), new ScheduledEventsPush()];
+    /// <param name="assets">The asset host whose resources the game updates announce, when one runs.</param>
+    public static IReadOnlyList<ILoginPush> Create(bool shortTimings = false, AssetHost? assets = null) =>
+        [new GameUpdatesPush(shortTimings, assets), new PlayerInfoPush(), new ScheduledEventsPush()];
 }

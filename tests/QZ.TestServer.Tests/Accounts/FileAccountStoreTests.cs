@@ -1,5 +1,6 @@
 using System;
 using System.IO;
+using System.Linq;
 using System.Threading.Tasks;
 using Microsoft.Extensions.Time.Testing;
 using QZ.TestServer.Accounts;
@@ -33,6 +34,7 @@ public sealed class FileAccountStoreTests : IDisposable
         Account found = reopened.Find(AuthenticationIds.Hash("secret-id"))!;
         Assert.Equal(account.PlayerId, found.PlayerId);
         Assert.Equal("FR", found.CountryCode);
+        Assert.Equal(account.BattleDeck!.Select(c => (c.CardId, c.Level)), found.BattleDeck!.Select(c => (c.CardId, c.Level)));
         Assert.Null(reopened.Find(AuthenticationIds.Hash("other-id")));
         Assert.Equal(FileAccountStore.FILE_NAME, Path.GetFileName(Assert.Single(Directory.GetFiles(_folder))));
     }

@@ -3,6 +3,7 @@ using System.Threading.Tasks;
 using Microsoft.Extensions.Time.Testing;
 using QZ.Common;
 using QZ.Common.Shared.API;
+using QZ.TestServer.Accounts;
 using QZ.TestServer.Content;
 using QZ.TestServer.Net;
 using QZ.TestServer.Tests.Net;
@@ -22,6 +23,10 @@ public sealed class TestSettingsTests
     {
         LoopbackServer server = await MatchingTests.StartAsync(time);
         ReferenceClient client = await ReferenceClient.LoginAsync(server, CONTENT.Database());
+
+        // The orders below are the default deck's: the player plays it, not the deck a new account starts with.
+        server.LiveSessions.Single(s => s.PlayerId == client.PlayerId).Account.BattleDeck =
+            [.. CONTENT.Deck(ContentSet.DefaultDeck0).Cards.Select(c => new AccountDeckCard { CardId = c.CardId, Level = c.Level })];
         settings.BotMatchType = BotMatchType.BotOnly;
         await client.RequestMatchAsync(settings);
         return (server, client, await client.NextAsync<GameInitiated>());

@@ -1,0 +1,188 @@
+using System;
+using System.Collections.Generic;
+using System.Globalization;
+using System.Linq;
+using QZ.Common;
+using QZ.Common.Shared.API;
+using QZ.TestServer.Net;
+
+namespace QZ.TestServer.Games;
+
+/// <summary>
+/// Answers watching: the replay of a finished game (by id, by search letters, or by a share link's token), the
+/// saving and replaying of test games, and spectating a running game. Attach it to the server it is a request
+/// handler of. Tokens are secrets and never logged.
+/// </summary>
+public sealed class WatchDesk : IRequestHandler
+{
+    /// <summary>Search letters shorter than this find nothing: a game id is 32 hex digits.</summary>
+    public const int MinSearchLetters = 4;
+
+    /// <summary>The longest test-game description kept.</summary>
+    public const int MaxDescriptionLength = 256;
+
+    private readonly object _gate = new();
+    private readonly Dictionary<string, TestGameReplayResponse> _testGames = new(StringComparer.Ordinal);
+    private readonly Queue<string> _testOrder = new();
+    private readonly Dictionary<string, ServerGame> _watching = new(StringComparer.Ordinal);
+    private LoopbackServer? _server;
+    private int _nextTestGame;
+
+    /// <summary>Takes the server whose games are watched; call once it has started.</summary>
+    public void AttachTo(LoopbackServer server)
+    {
+        ArgumentNullException.ThrowIfNull(server);
+        _server = server;
+    }
+
+    /// <summary>The share token of a finished game, as a replay link carries it; null when the game is not kept.</summary>
+    public string? ShareToken(string gameId)
+    {
+        ArgumentNullException.ThrowIfNull(gameId);
+        return _server?.Games.ShareToken(gameId);
+    }
+
+    public IReadOnlyList<IApiObj>? Answer(IApiObj request, RequestContext context)
+    {
+        ArgumentNullException.ThrowIfNull(request);
+        ArgumentNullException.ThrowIfNull(context);
+        if (_server is not { } server)
+        {
+            return request is GameReplayRequest or TestGameSaveRequest or TestGameReplayRequest or GameSpectateRequest
+                ? throw new InvalidOperationException("The watch desk is not attached to a server.")
+                : null;
+        }
+
+        return request switch
+        {
+            GameReplayRequest r => [Replay(server, r)],
+            TestGameSaveRequest r => [Save(r, context)],
+            TestGameReplayRequest r => [TestReplay(r)],
+            GameSpectateRequest r => Spectate(server, r, context),
+            _ => null,
+        };
+    }
+
+    private static GameReplay Replay(LoopbackServer server, GameReplayRequest request)
+    {
+        GameReplay? found = null;
+        if (!string.IsNullOrEmpty(request.Token))
+        {
+            found = server.Games.ReplayByToken(request.Token);
+        }
+        else if (!string.IsNullOrEmpty(request.GameId) && server.Games.Replay(request.GameId) is { } byId)
+        {
+            found = byId;
+        }
+        else if (request.GameIdSearchLetters is { Length: >= MinSearchLetters } letters)
+        {
+            // Only a search that names one game finds it.
+            found = server.Games.Replay(letters.ToLowerInvariant())
+                ?? (server.Games.ReplaysStartingWith(letters) is [string only] ? server.Games.Replay(only) : null);
+        }
+
+        if (found is null)
+        {
+            server.Log?.Info("LoopbackServer: a replay request names no kept game");
+            return new GameReplay { GameId = request.Token is null ? request.GameId ?? request.GameIdSearchLetters : null, Success = false };
+        }
+
+        return found;
+    }
+
+    private TestGameSaveResponse Save(TestGameSaveRequest request, RequestContext context)
+    {
+        if (request.TestGameData?.GameReplay?.GameInitiated is null || request.Description is { Length: > MaxDescriptionLength })
+        {
+            return new TestGameSaveResponse { Success = false };
+        }
+
+        lock (_gate)
+        {
+            string id = string.Create(CultureInfo.InvariantCulture, $"test-{++_nextTestGame:D6}");
+            _testGames.Add(id, new TestGameReplayResponse
+            {
+                Success = true,
+                TestGameId = id,
+                PlayerId = context.PlayerId,
+                CreationTime = _server!.Clock.UtcNow,
+                Description = request.Description,
+                TestGameData = request.TestGameData,
+            });
+            _testOrder.Enqueue(id);
+            while (_testOrder.Count > Math.Max(_server.Options.Games.TestGamesKept, 0))
+            {
+                _testGames.Remove(_testOrder.Dequeue());
+            }
+
+            return new TestGameSaveResponse { Success = true, TestGameId = id };
+        }
+    }
+
+    private TestGameReplayResponse TestReplay(TestGameReplayRequest request)
+    {
+        lock (_gate)
+        {
+            return request.TestGameId is { } id && _testGames.TryGetValue(id, out TestGameReplayResponse? saved)
+                ? saved
+                : new TestGameReplayResponse { Success = false, TestGameId = request.TestGameId };
+        }
+    }
+
+    private IReadOnlyList<IApiObj> Spectate(LoopbackServer server, GameSpectateRequest request, RequestContext context)
+    {
+        Session? session = server.LiveSessions.FirstOrDefault(s => string.Equals(s.SessionId, context.SessionId, StringComparison.Ordinal));
+        if (session is null)
+        {
+            return [new GameSpectateResponse { GameId = request.GameId, RequestType = request.RequestType, Success = false }];
+        }
+
+        if (request.RequestType == GameSpectateRequestType.Stop)
+        {
+            ServerGame? watched;
+            lock (_gate)
+            {
+                _watching.Remove(context.SessionId, out watched);
+            }
+
+            bool stopped = watched?.RemoveSpectator(session) == true;
+            return [new GameSpectateResponse { GameId = watched?.Id ?? request.GameId, RequestType = GameSpectateRequestType.Stop, Success = stopped }];
+        }
+
+        if (request.RequestType != GameSpectateRequestType.Start)
+        {
+            return [new GameSpectateResponse { GameId = request.GameId, RequestType = request.RequestType, Success = false }];
+        }
+
+        // A player who is matching or playing watches nothing; nor does anyone a game that has ended.
+        ServerGame? game = request.GameId is { } gameId ? server.Games.Find(gameId) : null;
+        if (game is null || server.Matching.IsWaiting(session) || server.Games.IsPlaying(session.PlayerId))
+        {
+            return [new GameSpectateResponse { GameId = request.GameId, RequestType = GameSpectateRequestType.Start, Success = false }];
+        }
+
+        ServerGame? before;
+        lock (_gate)
+        {
+            _watching.Remove(context.SessionId, out before);
+        }
+
+        if (before is not null && !ReferenceEquals(before, game))
+        {
+            before.RemoveSpectator(session);
+        }
+
+        // The game sends the answer itself, so that no placement reaches the spectator before the game does.
+        if (!game.AddSpectator(session, server.Options.Games.MaxSpectatorsPerGame))
+        {
+            return [new GameSpectateResponse { GameId = request.GameId, RequestType = GameSpectateRequestType.Start, Success = false }];
+        }
+
+        lock (_gate)
+        {
+            _watching[context.SessionId] = game;
+        }
+
+        return [];
+    }
+}
