@@ -74,6 +74,12 @@ public sealed record PlayerInfoModelPorts
     /// <summary>Starts the lobby's opening of a lootbox with every option off (the lobby controller's); none until it exists.</summary>
     public Func<Lootbox, System.Threading.Tasks.Task>? StartLootboxOpenFlow { get; init; }
 
+    /// <summary>The store-review kit of the platform (none on the desktop: no rating request is made).</summary>
+    public IStoreReview? StoreReview { get; init; }
+
+    /// <summary>Opens the feedback popup (the UI shell's).</summary>
+    public Func<System.Threading.Tasks.Task>? ShowFeedbackPopup { get; init; }
+
     /// <summary>How long an upgrade waits for the server's answer before its optimistic charge is returned.</summary>
     public TimeSpan CardUpgradeTimeout { get; init; } = TimeSpan.FromSeconds(10);
 }
