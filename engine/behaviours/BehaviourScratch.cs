@@ -22,6 +22,12 @@ public sealed class BehaviourScratch
     // alternate between the two.
     internal readonly List<Vector2>[] WalkShortcutPath = [[], []];
     internal readonly List<Vector2> WalkTempSoftPath = [];
+
+    // The cell vectors of a plan, refilled by the next: they never leave it, the soft path is made of copies.
+    internal readonly List<Vector2> WalkCellVectors = [];
+
+    // The walker's point in cells, put in front of the cell vectors; copied like them.
+    internal readonly Vector2 WalkStartCell = new();
     internal readonly Vector2 WalkTmpPosition = new();
     internal readonly Vector2 WalkVectorToTarget = new();
     internal readonly Vector2 WalkTargetPoint = new();

@@ -15,7 +15,12 @@ public static class Crc32C
 
     public static string ComputeText(ReadOnlySpan<byte> data) => ToText(Compute(data));
 
-    private static uint Append(uint crc, ReadOnlySpan<byte> data)
+    /// <summary>The running state of a checksum taken over pieces: start, append each piece, then finish.</summary>
+    public static uint Start() => 0xFFFFFFFFu;
+
+    public static uint Finish(uint state) => state ^ 0xFFFFFFFFu;
+
+    public static uint Append(uint crc, ReadOnlySpan<byte> data)
     {
         while (data.Length >= 8)
         {

@@ -110,6 +110,37 @@ public sealed class InputSystem
         return best?.Node;
     }
 
+    /// <summary>The nodes of every live hit area under a screen position, topmost first.</summary>
+    public void HitTestAll(Vector2 screen, List<Node> results)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        Vector3 world = _world.View.ScreenToWorld(screen);
+        _areas.Clear();
+        var roots = _world.RootList;
+        for (int i = 0; i < roots.Count; i++)
+        {
+            CollectAreas(roots[i]);
+        }
+
+        int first = results.Count;
+        for (int i = _areas.Count - 1; i >= 0; i--)
+        {
+            if (_areas[i].Contains(world))
+            {
+                results.Add(_areas[i].Node);
+            }
+        }
+
+        // Topmost first: by layer, then by order.
+        results.Sort(first, results.Count - first, Comparer<Node>.Create(static (a, b) =>
+        {
+            HitArea x = a.Get<HitArea>()!, y = b.Get<HitArea>()!;
+            int byLayer = y.EffectiveLayer.CompareTo(x.EffectiveLayer);
+            return byLayer != 0 ? byLayer : y.EffectiveOrder.CompareTo(x.EffectiveOrder);
+        }));
+        _areas.Clear();
+    }
+
     internal void Process()
     {
         Array.Clear(_pressed);

@@ -14,8 +14,12 @@ namespace QZ.Platform.Text;
 public sealed class Font : IDisposable
 {
     private readonly IFontSource _source;
-    private readonly Dictionary<(int Codepoint, int Size), Glyph> _glyphs = [];
+    private readonly Dictionary<(int Codepoint, int Size), (Glyph Glyph, int? Id)> _glyphs = [];
     private readonly Dictionary<int, (int Ascent, int Descent, int LineHeight)> _metrics = [];
+
+    // The font source's look-ups allocate; texts are set again every frame, so their answers are kept.
+    private readonly Dictionary<int, int?> _glyphIds = [];
+    private readonly Dictionary<(int Previous, int Current, int Size), int> _kerning = [];
 
     private Font(IFontSource source)
     {
@@ -97,10 +101,7 @@ public sealed class Font : IDisposable
         for (int i = 0; i < line.Length; i++)
         {
             Glyph g = GetGlyph(line[i], pixels, out int? id);
-            if (previous is int p && id is int current)
-            {
-                width += _source.GetGlyphKernAdvance(p, current, pixels);
-            }
+            width += Kerning(previous, id, pixels);
 
             width += g.Advance;
             previous = id;
@@ -109,21 +110,53 @@ public sealed class Font : IDisposable
         return width;
     }
 
-    internal int Kerning(int? previous, int? current, int pixels) =>
-        previous is int p && current is int c ? _source.GetGlyphKernAdvance(p, c, pixels) : 0;
+    internal int Kerning(int? previous, int? current, int pixels)
+    {
+        if (previous is not int p || current is not int c)
+        {
+            return 0;
+        }
+
+        if (!_kerning.TryGetValue((p, c, pixels), out int kern))
+        {
+            kern = _source.GetGlyphKernAdvance(p, c, pixels);
+            _kerning[(p, c, pixels)] = kern;
+        }
+
+        return kern;
+    }
+
+    private int? GlyphId(int codepoint)
+    {
+        if (!_glyphIds.TryGetValue(codepoint, out int? id))
+        {
+            id = _source.GetGlyphId(codepoint);
+            _glyphIds[codepoint] = id;
+        }
+
+        return id;
+    }
 
     /// <summary>Whether the font has its own glyph for a code point (no replacement needed).</summary>
     public bool HasGlyph(int codepoint) => codepoint >= 0 && _source.GetGlyphId(codepoint) is not null;
 
     internal Glyph GetGlyph(int character, int pixels, out int? glyphId)
     {
-        // A character the font lacks shows the replacement mark (or a question mark), never nothing.
-        glyphId = _source.GetGlyphId(character) ?? _source.GetGlyphId(0xFFFD) ?? _source.GetGlyphId('?');
-        if (_glyphs.TryGetValue((character, pixels), out Glyph glyph))
+        if (_glyphs.TryGetValue((character, pixels), out var known))
         {
-            return glyph;
+            glyphId = known.Id;
+            return known.Glyph;
         }
 
+        return Rasterize(character, pixels, out glyphId);
+    }
+
+    // Apart from the look-up: the rasteriser's closure would otherwise be allocated on every call.
+    private Glyph Rasterize(int character, int pixels, out int? glyphId)
+    {
+        // A character the font lacks shows the replacement mark (or a question mark), never nothing.
+        glyphId = GlyphId(character) ?? GlyphId(0xFFFD) ?? GlyphId('?');
+        Glyph glyph;
         if (glyphId is not int id)
         {
             glyph = new Glyph(-1, 0, 0, 0, 0, 0, 0, pixels / 2);
@@ -143,7 +176,7 @@ public sealed class Font : IDisposable
             }
         }
 
-        _glyphs[(character, pixels)] = glyph;
+        _glyphs[(character, pixels)] = (glyph, glyphId);
         return glyph;
     }
 }

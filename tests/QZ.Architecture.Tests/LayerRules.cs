@@ -21,7 +21,7 @@ public static class LayerRules
         ["QZ.TestServer"] = ["QZ.Rules", "QZ.Engine", "QZ.Protocol"],
         ["QZ.Samples"] = ["QZ.Platform"],
         ["QZ.Bench"] = ["QZ.Rules", "QZ.Engine", "QZ.Protocol", "QZ.Platform", "QZ.Client", "QZ.Tests.Support", "QZ.TestServer"],
-        ["QZ.Tests.Support"] = ["QZ.Rules", "QZ.Engine"],
+        ["QZ.Tests.Support"] = ["QZ.Rules", "QZ.Engine", "QZ.Platform"],
         // Build tools under tools/: nothing ships them, so they may read the test server's content.
         ["QZ.ArtGen"] = ["QZ.Rules", "QZ.Platform", "QZ.TestServer"],
         ["QZ.Bundler"] = ["QZ.Platform", "QZ.ArtGen"],
@@ -57,7 +57,7 @@ public static class LayerRules
         ["QZ.ArtGen"] = ["SkiaSharp", "SkiaSharp.NativeAssets.Linux.NoDependencies"],
         ["QZ.WireGenerator"] = ["Microsoft.CodeAnalysis.CSharp"],
         // The shared test helpers get the test packages from the tests' common build settings.
-        ["QZ.Tests.Support"] = ["Microsoft.NET.Test.Sdk", "xunit", "xunit.runner.visualstudio", "CsCheck"],
+        ["QZ.Tests.Support"] = ["Microsoft.NET.Test.Sdk", "xunit", "xunit.runner.visualstudio", "CsCheck", "Microsoft.Extensions.TimeProvider.Testing"],
     };
 
     /// <summary>
@@ -93,6 +93,9 @@ public static class LayerRules
 
         // Reads the built client to check its areas.
         ["QZ.Architecture.Tests"] = ["client/"],
+
+        // The program's build runs the bundler to make its bundles.
+        ["QZ.App"] = ["tools/"],
     };
 
     /// <summary>Source files compiled into a project from outside its folder: the project and the folders allowed.</summary>
@@ -286,6 +289,7 @@ public static class LayerRules
         ["CsCheck"] = ["CsCheck"],
         ["SkiaSharp"] = ["SkiaSharp"],
         ["Microsoft.CodeAnalysis.CSharp"] = ["Microsoft.CodeAnalysis", "Microsoft.CodeAnalysis.CSharp"],
+        ["Microsoft.Extensions.TimeProvider.Testing"] = ["Microsoft.Extensions.TimeProvider.Testing"],
     };
 
     /// <summary>The framework's own assemblies, which every layer may use.</summary>

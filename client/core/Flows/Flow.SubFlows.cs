@@ -17,7 +17,8 @@ public abstract partial class Flow
         for (int i = 0; i < subs.Length; i++)
         {
             dependent[i] = DependsOnSibling(subs, i);
-            if (dependent[i])
+            // A sub-flow stopped before the run keeps the status its stop gave it.
+            if (dependent[i] && !subs[i].Flow.IsFlowDone())
             {
                 subs[i].Flow.FlowStatus = FlowStatus.Halt;
             }

@@ -1,13 +1,17 @@
 using System;
 using System.Numerics;
+using QZ.Client.Ui.Build;
 using QZ.Platform.Graphics;
 using QZ.Platform.Rendering;
 using QZ.Platform.Scenes;
 using QZ.Platform.Text;
+using QZ.Platform.Ui;
+using QZ.Platform.Ui.Build;
+using QZ.Platform.Ui.Widgets;
 
 namespace QZ.Client.Features.AppShell;
 
-/// <summary>The first thing a player sees: the game's name and how far start-up has come.</summary>
+/// <summary>The first thing a player sees: the game's name, how far start-up has come and what it is doing.</summary>
 public sealed class LoadingScreen : Component
 {
     public const string GameTitle = "Orvelle";
@@ -17,22 +21,27 @@ public sealed class LoadingScreen : Component
     public static readonly RectF ProgressTrack = new(140f, 1500f, 800f, 36f);
     public const float TitleSize = 150f;
     public const float TitleTop = 620f;
+    public const float DetailsGap = 30f;
 
-    public static readonly ColorRgba Background = ColorRgba.FromHex(0x1B2340);
-    public static readonly ColorRgba TitleColor = ColorRgba.FromHex(0xF4E6C1);
-    public static readonly ColorRgba TrackColor = ColorRgba.FromHex(0x3A4670);
-    public static readonly ColorRgba FillColor = ColorRgba.FromHex(0xF2B33D);
+    public static readonly ColorRgba Background = ClientTheme.LoadingBackground;
+    public static readonly ColorRgba TitleColor = ClientTheme.LoadingTitle;
+    public static readonly ColorRgba TrackColor = ClientTheme.LoadingTrack;
+    public static readonly ColorRgba FillColor = ClientTheme.LoadingFill;
 
-    // Top-left pivot, so a node's position is the rectangle's top-left corner.
-    private static readonly Sprite Bar = new(Texture.White, pivot: new Vector2(0f, 1f));
-
-    private readonly Font? _font;
+    private readonly Theme _theme;
     private double _progress;
-    private SpriteRenderer? _fill;
+    private string _details = string.Empty;
+    private ProgressBar? _bar;
+    private UiText? _detailsText;
 
     public LoadingScreen(Font? font)
+        : this(ClientTheme.Flat(font))
     {
-        _font = font;
+    }
+
+    public LoadingScreen(Theme theme)
+    {
+        _theme = theme ?? throw new ArgumentNullException(nameof(theme));
     }
 
     /// <summary>Start-up progress between 0 and 1; values outside are clamped.</summary>
@@ -42,53 +51,63 @@ public sealed class LoadingScreen : Component
         set
         {
             _progress = double.IsNaN(value) ? 0.0 : Math.Clamp(value, 0.0, 1.0);
-            Layout();
+            if (_bar is not null)
+            {
+                _bar.Value = (float)_progress;
+            }
+        }
+    }
+
+    /// <summary>The line under the bar: what start-up is doing now.</summary>
+    public string Details
+    {
+        get => _details;
+        set
+        {
+            _details = value ?? string.Empty;
+            if (_detailsText is not null)
+            {
+                _detailsText.Text = _details;
+            }
         }
     }
 
     /// <summary>The filled part of the bar in reference units.</summary>
     public float FillWidth => (float)(ProgressTrack.Width * _progress);
 
+    public ProgressBar? Bar => _bar;
+
     /// <summary>Makes the screen's node tree at the top level of a world.</summary>
-    public static LoadingScreen Show(World world, Font? font)
+    public static LoadingScreen Show(World world, Font? font) => Show(world, ClientTheme.Flat(font));
+
+    public static LoadingScreen Show(World world, Theme theme)
     {
         ArgumentNullException.ThrowIfNull(world);
         Node node = world.CreateNode(NodeName);
-        return node.Add(new LoadingScreen(font));
+        return node.Add(new LoadingScreen(theme));
     }
 
     protected override void OnCreated()
     {
         Node camera = Node.AddChild("Camera");
-        camera.Add(new Camera { OrthographicSize = World!.ScreenHeight / 2f, ClearColor = Background });
-
-        if (_font is not null)
+        camera.Add(new Camera { OrthographicSize = World!.ScreenHeight / 2f, ClearColor = _theme.Color("LoadingBackground") });
+        Node canvasNode = Node.AddChild("Canvas");
+        canvasNode.Add(new UiRect());
+        UiCanvas canvas = canvasNode.Add(new UiCanvas());
+        var ui = new UiBuilder(_theme);
+        float width = World.ScreenWidth;
+        if (_theme.Font is not null)
         {
-            Node title = Node.AddChild("Title");
-            title.Transform.LocalPosition = At(World.ScreenWidth / 2f, TitleTop);
-            title.Add(new TextRenderer { Font = _font, Text = GameTitle, Size = TitleSize, Color = TitleColor, Anchor = TextAnchor.Top });
+            ui.Text(canvas.Node, "Title", Anchor.Top, new Vector2(width, TitleSize * 1.4f), new Vector2(0f, -TitleTop), GameTitle, "LoadingTitle");
         }
 
-        Node track = Node.AddChild("Track");
-        track.Transform.LocalPosition = At(ProgressTrack.X, ProgressTrack.Y);
-        track.Add(new SpriteRenderer { Sprite = Bar, Size = new Vector2(ProgressTrack.Width, ProgressTrack.Height), Color = TrackColor });
-
-        Node fill = Node.AddChild("Fill");
-        fill.Transform.LocalPosition = At(ProgressTrack.X, ProgressTrack.Y);
-        _fill = fill.Add(new SpriteRenderer { Sprite = Bar, Color = FillColor, SortingOrder = 1 });
-        Layout();
-    }
-
-    private Vector3 At(float x, float y) => new(x - World!.ScreenWidth / 2f, World.ScreenHeight / 2f - y, 0f);
-
-    private void Layout()
-    {
-        if (_fill is null)
+        Vector2 barAt = new(ProgressTrack.X, -ProgressTrack.Y);
+        _bar = ui.Bar(canvas.Node, "Track", Anchor.TopLeft, new Vector2(ProgressTrack.Width, ProgressTrack.Height), barAt, "LoadingTrack", "LoadingFill");
+        _bar.Value = (float)_progress;
+        if (_theme.Font is not null)
         {
-            return;
+            Vector2 detailsAt = new(0f, -(ProgressTrack.Bottom + DetailsGap));
+            _detailsText = ui.Text(canvas.Node, "Details", Anchor.Top, new Vector2(width, 60f), detailsAt, _details, "LoadingDetails");
         }
-
-        _fill.Size = new Vector2(FillWidth, ProgressTrack.Height);
-        _fill.Enabled = FillWidth > 0f;
     }
 }

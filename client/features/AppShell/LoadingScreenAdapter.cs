@@ -32,6 +32,7 @@ public sealed class LoadingScreenAdapter : ILoadingScreen
         if (Screen is LoadingScreen screen)
         {
             screen.Progress = percent / 100.0;
+            screen.Details = details ?? string.Empty;
         }
     }
 }

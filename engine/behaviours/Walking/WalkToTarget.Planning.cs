@@ -92,7 +92,9 @@ public partial class WalkToTarget
         }
 
         List<Vector2> cells = NullSoftPath(scratch, path);
-        var start = new Vector2(Fix64.FastMul(point.X, Fix64.Two), Fix64.FastMul(point.Y, Fix64.Two));
+        Vector2 start = scratch.WalkStartCell;
+        start.X = Fix64.FastMul(point.X, Fix64.Two);
+        start.Y = Fix64.FastMul(point.Y, Fix64.Two);
         if (cells[0] != start)
         {
             cells.Insert(0, start);

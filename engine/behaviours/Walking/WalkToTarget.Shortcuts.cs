@@ -9,13 +9,30 @@ public partial class WalkToTarget
     // 0.01 as the server converts it from a double.
     private static readonly Fix64 s_edgeShrink = new(42949672L);
 
-    /// <summary>The cells as vectors, in a shared list valid until the next call.</summary>
+    /// <summary>The cells as vectors, in a shared list of reused vectors, both valid until the next call.</summary>
     public static List<Vector2> NullSoftPath(BehaviourScratch scratch, List<Point> path)
     {
         scratch.WalkTempSoftPath.Clear();
-        foreach (Point cell in path)
+        List<Vector2> owned = scratch.WalkCellVectors;
+        for (int k = 0; k < path.Count; k++)
         {
-            scratch.WalkTempSoftPath.Add(new Vector2((Fix64)(long)cell.column, (Fix64)(long)cell.row));
+            Point cell = path[k];
+            Fix64 x = (Fix64)(long)cell.column;
+            Fix64 y = (Fix64)(long)cell.row;
+            Vector2 vector;
+            if (k < owned.Count)
+            {
+                vector = owned[k];
+                vector.X = x;
+                vector.Y = y;
+            }
+            else
+            {
+                vector = new Vector2(x, y);
+                owned.Add(vector);
+            }
+
+            scratch.WalkTempSoftPath.Add(vector);
         }
 
         return scratch.WalkTempSoftPath;

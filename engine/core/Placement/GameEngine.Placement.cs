@@ -1,7 +1,6 @@
 using System;
 using System.Collections.Generic;
 using System.Globalization;
-using System.Linq;
 using QZ.Common;
 using QZ.Common.Log;
 using QZ.Common.Math;
@@ -209,9 +208,8 @@ public partial class GameEngine
         if (_newCardsPlaced.Count > 0)
         {
             // Sorted stably in place: the controller holds this very list and must see later placements.
-            List<GamePlacedCard> sorted = [.. _gamePlacedCards.Concat(_newCardsPlaced).OrderBy(c => c.PlaceAtTick).ThenBy(c => c.Id)];
-            _gamePlacedCards.Clear();
-            _gamePlacedCards.AddRange(sorted);
+            _gamePlacedCards.AddRange(_newCardsPlaced);
+            SortStablyByTickThenId(_gamePlacedCards);
         }
         for (int i = 0; i < visited; i++)
         {
@@ -220,6 +218,31 @@ public partial class GameEngine
 
         return conflict;
     }
+
+    /// <summary>
+    /// A stable insertion sort by tick, then placement id: the order a stable ordering of the whole list gives,
+    /// without its arrays. The list is sorted but for the cards just appended, so each moves only past later ones.
+    /// </summary>
+    internal static void SortStablyByTickThenId(List<GamePlacedCard> cards)
+    {
+        for (int i = 1; i < cards.Count; i++)
+        {
+            GamePlacedCard card = cards[i];
+            long tick = card.PlaceAtTick;
+            int id = card.Id;
+            int j = i - 1;
+            while (j >= 0 && ComesAfter(cards[j], tick, id))
+            {
+                cards[j + 1] = cards[j];
+                j--;
+            }
+
+            cards[j + 1] = card;
+        }
+    }
+
+    private static bool ComesAfter(GamePlacedCard card, long tick, int id) =>
+        card.PlaceAtTick > tick || (card.PlaceAtTick == tick && card.Id > id);
 
     public Entity? GetEntityById(int entityId, int teamId)
     {

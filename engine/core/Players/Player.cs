@@ -204,10 +204,14 @@ public partial class Player
 
     public void RemoveEntity(int entityId)
     {
-        int index = Entities.FindIndex(e => e.ID == entityId);
-        if (index >= 0)
+        // The first entity with the id, found by a loop: a capturing predicate is two allocations per removal.
+        for (int index = 0; index < Entities.Count; index++)
         {
-            Entities.RemoveAt(index);
+            if (Entities[index].ID == entityId)
+            {
+                Entities.RemoveAt(index);
+                break;
+            }
         }
 
         EntitiesById.Remove(entityId);

@@ -38,7 +38,8 @@ public partial class HorizontalLoaModifierHandler : ModifierHandler
             SetUp(entity, info, p, half, odd);
         }
 
-        var lane = new Lane(this, entity, info, odd, new Vector2(p.X - half, p.Y + FrontBand), new Vector2(p.X + half, p.Y - FrontBand));
+        // The front band's corners as coordinates: two vectors per owner and tick otherwise.
+        var lane = new Lane(this, entity, info, odd, p.X - half, p.Y + FrontBand, p.X + half, p.Y - FrontBand);
         info.CandidateEntitiesIdx = AreaSweep.Sweep(
             gameEngine, entity, modifier, info.HandledEntities, info.CandidateEntities, info.CandidateEntitiesIdx, true, false, lane);
     }
@@ -71,13 +72,18 @@ public partial class HorizontalLoaModifierHandler : ModifierHandler
         ArgumentNullException.ThrowIfNull(point);
         ArgumentNullException.ThrowIfNull(upperLeftCorner);
         ArgumentNullException.ThrowIfNull(lowerRightCorner);
+        return IsPointInBox(point, physics, upperLeftCorner.X, upperLeftCorner.Y, lowerRightCorner.X, lowerRightCorner.Y);
+    }
+
+    private static bool IsPointInBox(Vector2 point, Physics? physics, Fix64 left, Fix64 top, Fix64 right, Fix64 bottom)
+    {
         Fix64 r = AreaSweep.BoundingRadius(physics);
-        if (point.X + r < upperLeftCorner.X || point.X - r > lowerRightCorner.X)
+        if (point.X + r < left || point.X - r > right)
         {
             return false;
         }
 
-        return !(point.Y - r > upperLeftCorner.Y || point.Y + r < lowerRightCorner.Y);
+        return !(point.Y - r > top || point.Y + r < bottom);
     }
 
     /// <summary>

@@ -114,6 +114,7 @@ public sealed class InputField : Component, IPointerClickListener
         _caret = _anchor = _text.Length;
         _blink = 0;
         Show();
+        FocusOwner.Of(world).FieldFocused(this);
         FocusChanged?.Invoke(true);
     }
 
@@ -130,6 +131,7 @@ public sealed class InputField : Component, IPointerClickListener
             world.Input.TextEntered -= _onText;
             world.Input.KeyPressed -= _onKey;
             world.Input.PointerPressed -= _onPress;
+            FocusOwner.Of(world).FieldBlurred(this);
         }
 
         Show();

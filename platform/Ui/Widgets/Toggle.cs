@@ -6,14 +6,12 @@ using QZ.Platform.Scenes;
 namespace QZ.Platform.Ui.Widgets;
 
 /// <summary>An on/off switch: a click flips it (in a group, a click only turns it on), showing its check mark while on.</summary>
-public sealed class Toggle : Component, IPointerClickListener
+public sealed class Toggle : Selectable, IPointerClickListener
 {
     private bool _isOn;
     private ToggleGroup? _group;
 
     public event Action<bool>? Changed;
-
-    public bool Interactable { get; set; } = true;
 
     public AudioClip? ClickSound { get; set; }
 
@@ -40,7 +38,10 @@ public sealed class Toggle : Component, IPointerClickListener
     /// <summary>Sets the state without telling the listeners.</summary>
     public void SetWithoutNotify(bool on) => Set(on, notify: false);
 
-    public void OnPointerClick(PointerEvent pointer)
+    public void OnPointerClick(PointerEvent pointer) => Click();
+
+    /// <summary>Clicks the toggle from code, as a player would.</summary>
+    public void Click()
     {
         if (!Interactable || !AlphaGroup.AllowsInteraction(Node))
         {
@@ -62,12 +63,9 @@ public sealed class Toggle : Component, IPointerClickListener
 
     protected override void OnCreated()
     {
-        if (Node.Get<HitArea>() is null)
-        {
-            Node.Add(new HitArea());
-        }
-
+        base.OnCreated();
         Checkmark?.SetActive(_isOn);
+        IsSelected = _isOn;
     }
 
     private void Set(bool on, bool notify)
@@ -79,6 +77,7 @@ public sealed class Toggle : Component, IPointerClickListener
 
         _isOn = on;
         Checkmark?.SetActive(on);
+        IsSelected = on;
         if (on)
         {
             _group?.TurnedOn(this);

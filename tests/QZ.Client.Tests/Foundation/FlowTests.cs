@@ -68,7 +68,8 @@ public class FlowTests
         parent.FlowProgress.Subscribe(p => reports[p.Details ?? "end"] = p.Precent);
 
         Task run = parent.Run();
-        await fx.Until(() => reports.ContainsKey("end") && b.FlowStatus == FlowStatus.Running);
+        // B's own start may report first (0 %, no details): wait for the report of A's end.
+        await fx.Until(() => b.FlowStatus == FlowStatus.Running && reports.TryGetValue("end", out float p) && p > 0f);
         Assert.Equal(20f, reports["end"], 3);
         parent.InnerFlowProgressing.OnNext(new FlowProgress(b, 50f, FlowStopReason.None, false, "half"));
         Assert.Equal(60f, reports["half"], 3);

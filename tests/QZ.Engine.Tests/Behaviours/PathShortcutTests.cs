@@ -113,4 +113,29 @@ public class PathShortcutTests : EngineStaticState
         Assert.NotSame(first, WalkToTarget.NullSoftPath(new QZ.GameEngine.EngineContext().Behaviours, []));
         Assert.Single(second);
     }
+
+    [Fact]
+    public void NullSoftPathRefillsTheVectorsOfThePreviousCallAndMakesOnlyTheMissingOnes()
+    {
+        var context = new QZ.GameEngine.EngineContext();
+        List<Vector2> first = [.. WalkToTarget.NullSoftPath(context.Behaviours, [new Point(row: 3, column: 1), new Point(row: 5, column: 2)])];
+
+        List<Vector2> second = WalkToTarget.NullSoftPath(context.Behaviours, [new Point(row: 7, column: 4), new Point(row: 0, column: 0), new Point(row: 2, column: 9)]);
+
+        Assert.Same(first[0], second[0]);
+        Assert.Same(first[1], second[1]);
+        Assert.Equal([V(4, 7), V(0, 0), V(9, 2)], second);
+    }
+
+    [Fact]
+    public void SoftPathHoldsCopiesSoTheReusedCellVectorsNeverReachAnEntity()
+    {
+        var context = new QZ.GameEngine.EngineContext();
+        List<Vector2> cells = WalkToTarget.NullSoftPath(context.Behaviours, [new Point(row: 0, column: 0), new Point(row: 4, column: 4)]);
+
+        List<Vector2> soft = WalkToTarget.CreateSoftPath(context.Behaviours, cells, null!);
+
+        Assert.Equal([V(0, 0), V(4, 4)], soft);
+        Assert.DoesNotContain(soft, v => ReferenceEquals(v, cells[0]) || ReferenceEquals(v, cells[1]));
+    }
 }

@@ -18,30 +18,18 @@ namespace QZ.Protocol.Tests.Saved;
 /// <summary>The saved-file family's table and which resolver of the chain serves each kind of type.</summary>
 public class ClientFamilyTests
 {
-    // The saved records of the client models (settings, player, entity database, seasons) and of the social
-    // models (tournament, war, gang, missions), declared with their owners. Remove a name as it lands.
-    private static readonly string[] TO_COME =
-    [
-        "ConfigPersist", "PlayerInfoPersist", "PurchasePersistData", "ShopConsumableProduct",
-        "SpecialDealPromotionPersistItem", "LocalNotificationPersistData", "TvGamesPersistData", "TvGamePersist",
-        "GameEntitesPersist", "TournamentInfoPersist", "WarPersist", "GangInfoPersist", "ClientGangFeed",
-        "MissionsPersist", "SeasonInfoPersist",
-        "list ClientGangFeed", "list LocalNotificationPersistData", "list PurchasePersistData",
-        "list SpecialDealPromotionPersistItem", "list ShopConsumableProduct", "map string TvGamePersist",
-    ];
-
     private static readonly ResolverChain CHAIN = WireResolver.CreateStandardChain();
 
     [Fact]
-    public void The_table_holds_the_families_136_types_less_those_still_to_come()
+    public void The_table_holds_the_families_136_types()
     {
         Assert.Equal(19, ClientCommonResolverGetFormatterHelper.OwnRecordNames.Count);
         Assert.Equal(36, ClientCommonResolverGetFormatterHelper.EnumerationNames.Count);
         Assert.Equal(42, ClientCommonResolverGetFormatterHelper.SharedRecordNames.Count);
         Assert.Equal(39, ClientCommonResolverGetFormatterHelper.ContainerEntries.Count);
         Assert.Equal(136, 19 + 36 + 42 + 39);
-        Assert.Equal(TO_COME, ClientCommonResolverGetFormatterHelper.Unresolved);
-        Assert.Equal(136 - TO_COME.Length, ClientCommonResolverGetFormatterHelper.Types.Count());
+        Assert.Empty(ClientCommonResolverGetFormatterHelper.Unresolved);
+        Assert.Equal(136, ClientCommonResolverGetFormatterHelper.Types.Count());
     }
 
     [Fact]

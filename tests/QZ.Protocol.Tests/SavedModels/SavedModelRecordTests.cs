@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Globalization;
 using System.Linq;
 using ClientMessagePack.Resolvers;
 using QZ.Client.Common.Persistence;
@@ -183,7 +184,7 @@ public class SavedModelRecordTests
         IsGameSettingsAlreadyDiscovered = true,
         LastCardUpgradePromotionTimeShown = T1,
         LastLobbyPromotionTimeShown = T1.AddSeconds(1),
-        ConsumableProducts = [new ShopConsumableProduct { StoreProductId = "p", Price = "4.99", CurrencyCode = "USD" }],
+        ConsumableProducts = [new ShopConsumableProduct { StoreProductId = "p", Price = 4.99m, CurrencyCode = "USD" }],
     };
 
     [Fact]
@@ -204,7 +205,7 @@ public class SavedModelRecordTests
         Assert.Null(read.TvGamesPersist.TvGames["g1"].GameId);
         Assert.Equal(("d1", T1), (read.PromotedShopItems![0].ShopOfferId, read.PromotedShopItems[0].DateAdded));
         Assert.Equal((true, false, true), (read.MatchFlagPick8Enabled, read.MatchFlagRaidModeEnabled, read.IsGameSettingsAlreadyDiscovered));
-        Assert.Equal(("4.99", "USD"), (read.ConsumableProducts![0].Price, read.ConsumableProducts[0].CurrencyCode));
+        Assert.Equal(("4.99", "USD"), (read.ConsumableProducts![0].Price.ToString(CultureInfo.InvariantCulture), read.ConsumableProducts[0].CurrencyCode));
     }
 
     [Fact]
@@ -283,23 +284,22 @@ public class SavedModelRecordTests
     [InlineData("-1.5", "A4 2D 31 2E 35")]
     public void A_price_keeps_its_plain_text_and_scale(string price, string element)
     {
-        var value = new ShopConsumableProduct { StoreProductId = "p", Price = price, CurrencyCode = "USD" };
+        var value = new ShopConsumableProduct { StoreProductId = "p", Price = decimal.Parse(price, CultureInfo.InvariantCulture), CurrencyCode = "USD" };
         string hex = Write(value);
         Assert.Equal("93 A1 70 " + element + " A3 55 53 44", hex);
         ShopConsumableProduct read = Read<ShopConsumableProduct>(hex);
-        Assert.Equal(price, read.Price);
-        Assert.True(read.TryGetPrice(out decimal parsed));
-        Assert.Equal(price, ShopConsumableProduct.FormatPrice(parsed));
+        Assert.Equal(price, read.Price.ToString(CultureInfo.InvariantCulture));
+        Assert.Equal(hex, Write(read));
     }
 
     [Theory]
-    [InlineData(null)]
-    [InlineData("")]
-    [InlineData("1e3")]
-    [InlineData("1,000")]
-    public void A_price_that_is_no_plain_decimal_reads_as_none(string? price)
+    [InlineData("C0")]
+    [InlineData("A0")]
+    [InlineData("A3 31 65 33")]
+    [InlineData("A5 31 2C 30 30 30")]
+    public void A_price_that_is_no_plain_decimal_fails_the_record(string element)
     {
-        Assert.False(new ShopConsumableProduct { Price = price }.TryGetPrice(out _));
+        Assert.ThrowsAny<Exception>(() => Read<ShopConsumableProduct>("93 A1 70 " + element + " A3 55 53 44"));
     }
 
     [Fact]

@@ -175,9 +175,10 @@ public sealed class MoneyDeskTests : IAsyncLifetime
         await ReceiveAsync<MoneyCashierInfoResponse>(client);
         await ReceiveAsync<MoneyCashierInfoResponse>(client);
 
-        long received = _server.Counters[ServerCounter.MessagesReceived];
+        // The answer's timer exists once the delay is counted; moving the clock before that would pass it by.
+        long delayed = _server.Counters[ServerCounter.MessagesDelayed];
         await SendAsync(client, new MoneyLoyaltyProgramGetStoreItemsRequest());
-        await _server.Counters.WaitUntilAsync(c => c[ServerCounter.MessagesReceived] == received + 1);
+        await _server.Counters.WaitUntilAsync(c => c[ServerCounter.MessagesDelayed] == delayed + 1);
         Task<IApiObj?> late = ReceiveAnyAsync(client);
         Assert.False(late.IsCompleted);
         _time.Advance(TimeSpan.FromSeconds(5));

@@ -1,0 +1,140 @@
+using System.Collections.Generic;
+using System.Text.Json;
+using QZ.Platform.Bundles;
+using QZ.Platform.Rendering;
+using QZ.Platform.Scenes;
+
+namespace QZ.Client.Assets.Views;
+
+/// <summary>The asset layer's component types for templates: entity and board views, the board table, the animator and the team colouring.</summary>
+public static class ClientComponents
+{
+    public static readonly string[] TypeNames = ["EntityView", "BoardView", "ResourcesConfiguration", "DirectionalAnimator", "HueMapper"];
+
+    /// <summary>The platform's registry with the asset layer's types added.</summary>
+    public static ComponentRegistry CreateRegistry()
+    {
+        ComponentRegistry registry = ComponentRegistry.CreateDefault();
+        Register(registry);
+        return registry;
+    }
+
+    public static void Register(ComponentRegistry registry)
+    {
+        System.ArgumentNullException.ThrowIfNull(registry);
+        registry.Register("EntityView", static (data, _) =>
+        {
+            string key = TemplateJson.String(data, "resourceKey", string.Empty);
+            string type = TemplateJson.String(data, "entityType", string.Empty);
+            return node => node.Add(new EntityView { ResourceKey = key, EntityType = type });
+        });
+        registry.Register("BoardView", static (data, _) =>
+        {
+            string type = TemplateJson.String(data, "gameType", string.Empty);
+            int stage = TemplateJson.Int(data, "stage", 0);
+            int width = TemplateJson.Int(data, "width", 0);
+            int height = TemplateJson.Int(data, "height", 0);
+            return node => node.Add(new BoardView { GameType = type, Stage = stage, Width = width, Height = height });
+        });
+        registry.Register("ResourcesConfiguration", static (data, _) =>
+        {
+            (string, string) fallback = (string.Empty, string.Empty);
+            if (data.TryGetProperty("defaultBoard", out JsonElement board) && board.ValueKind == JsonValueKind.Object)
+            {
+                fallback = (TemplateJson.String(board, "bundle", string.Empty), TemplateJson.String(board, "asset", string.Empty));
+            }
+
+            var boards = new List<(int, int, string, string)>();
+            foreach (JsonElement entry in Array(data, "boards"))
+            {
+                boards.Add((TemplateJson.Int(entry, "gameType", 0), TemplateJson.Int(entry, "stage", 0), TemplateJson.String(entry, "bundle", string.Empty), TemplateJson.String(entry, "asset", string.Empty)));
+            }
+
+            return node =>
+            {
+                var configuration = node.Add(new ResourcesConfiguration { DefaultBoard = fallback });
+                foreach ((int type, int stage, string bundle, string asset) in boards)
+                {
+                    configuration.Add(type, stage, bundle, asset);
+                }
+            };
+        });
+        registry.Register("DirectionalAnimator", static (data, context) =>
+        {
+            string shadow = TemplateJson.String(data, "shadowRenderer", string.Empty);
+            var sets = new List<DirectionalAnimationSet>();
+            foreach (JsonElement animation in Array(data, "animations"))
+            {
+                sets.Add(new DirectionalAnimationSet(
+                    TemplateJson.String(animation, "name", string.Empty),
+                    TemplateJson.Float(animation, "fps", 6f),
+                    TemplateJson.Bool(animation, "looping", true),
+                    Frames(animation, "directions", context),
+                    Frames(animation, "shadows", context)));
+            }
+
+            return node =>
+            {
+                var animator = node.Add(new DirectionalAnimator { ShadowRendererName = shadow });
+                foreach (DirectionalAnimationSet set in sets)
+                {
+                    animator.AddSet(set);
+                }
+            };
+        });
+        registry.Register("HueMapper", static (data, _) =>
+        {
+            var reference = TemplateJson.Color(data, "referenceColor", new(255, 0, 0));
+            float hue = TemplateJson.Float(data, "hueTolerance", 0.04f);
+            float sat = TemplateJson.Float(data, "satTolerance", 0.5f);
+            float val = TemplateJson.Float(data, "valTolerance", 0.5f);
+            var home = TemplateJson.Color(data, "homeTeamHue", new(47, 107, 255));
+            var rival = TemplateJson.Color(data, "rivalTeamHue", new(255, 0, 0));
+            float homeHue = HueRecolor.ToHsv(home.R, home.G, home.B).H;
+            float rivalHue = HueRecolor.ToHsv(rival.R, rival.G, rival.B).H;
+            return node => node.Add(new HueMapper
+            {
+                ReferenceColor = reference,
+                HueTolerance = hue,
+                SaturationTolerance = sat,
+                ValueTolerance = val,
+                HomeTeamHue = homeHue,
+                RivalTeamHue = rivalHue,
+            });
+        });
+    }
+
+    private static IEnumerable<JsonElement> Array(JsonElement data, string field)
+    {
+        if (!data.TryGetProperty(field, out JsonElement value))
+        {
+            return [];
+        }
+
+        return value.ValueKind == JsonValueKind.Array
+            ? value.EnumerateArray()
+            : throw new BundleFormatException($"The field '{field}' must be an array.");
+    }
+
+    private static Sprite[][] Frames(JsonElement animation, string field, TemplateContext context)
+    {
+        var directions = new List<Sprite[]>();
+        foreach (JsonElement direction in Array(animation, field))
+        {
+            if (direction.ValueKind != JsonValueKind.Array)
+            {
+                throw new BundleFormatException($"The field '{field}' must be an array of arrays of sprite names.");
+            }
+
+            var frames = new List<Sprite>();
+            foreach (JsonElement frame in direction.EnumerateArray())
+            {
+                frames.Add(context.Sprite(frame.ValueKind == JsonValueKind.String ? frame.GetString()! : throw new BundleFormatException($"The field '{field}' must name sprites.")).Sprite);
+            }
+
+            directions.Add([.. frames]);
+        }
+
+        return [.. directions];
+    }
+}

@@ -1,0 +1,71 @@
+using System;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.DependencyInjection.Extensions;
+using QZ.Client.Core.Flows;
+using QZ.Client.Core.Logging;
+using QZ.Client.Core.Utils;
+using QZ.Client.Flows.Game;
+using QZ.Client.Flows.Start;
+using QZ.Client.Flows.Watch;
+using QZ.Client.Flows.Ports;
+using QZ.Client.Models.Repository;
+using QZ.Client.Net.Network;
+using QZ.Client.Net.Ports;
+using QZ.Client.Net.Session;
+
+namespace QZ.Client.Flows;
+
+/// <summary>
+/// The game and economy flows: the game and spectate models in their repository slots, and logging stand-ins for
+/// the ports of later subsystems (a real one registered first wins). Call after the models and the network.
+/// </summary>
+public static class ClientFlows
+{
+    public static IServiceCollection AddClientFlows(this IServiceCollection services)
+    {
+        ArgumentNullException.ThrowIfNull(services);
+        services.TryAddSingleton<IGameNetwork>(sp => sp.GetService<INetworkService>() is { } network
+            ? new NetworkServiceGameNetwork(network)
+            : new FlowGameNetwork(sp.GetRequiredService<IFlowNetwork>()));
+        services.TryAddSingleton<ISessionInfo>(sp => sp.GetService<SessionModel>() is { } session ? new SessionModelInfo(session) : new NoSessionInfo());
+        services.TryAddSingleton<IPlayerState>(sp => new NoPlayerState(sp.GetRequiredService<IHostLogger>()));
+        services.TryAddSingleton<IGameSettings>(new DefaultGameSettings());
+        services.TryAddSingleton<IApplicationStateSource>(new FixedApplicationState());
+        services.TryAddSingleton<IBattleController>(sp => new LoggedBattleController(sp.GetRequiredService<IHostLogger>(), sp.GetRequiredService<IFlowNetwork>()));
+        services.TryAddSingleton<IGameShell>(sp => new LoggedGameShell(sp.GetRequiredService<IHostLogger>()));
+        services.TryAddSingleton<IGameStartServices>(sp => new LoggedGameStartServices(sp.GetRequiredService<IHostLogger>()));
+        services.TryAddSingleton<IApplicationRestart, NoApplicationRestart>();
+        services.TryAddSingleton(sp => new GameFlowServices(
+            sp.GetRequiredService<ModelServices>(),
+            sp.GetRequiredService<IGameNetwork>(),
+            sp.GetRequiredService<ISessionInfo>(),
+            sp.GetRequiredService<IPlayerState>(),
+            sp.GetRequiredService<IGameSettings>(),
+            sp.GetRequiredService<IApplicationStateSource>(),
+            sp.GetRequiredService<IBattleController>(),
+            sp.GetRequiredService<IGameShell>(),
+            sp.GetRequiredService<IGameStartServices>(),
+            sp.GetRequiredService<IApplicationRestart>(),
+            sp.GetRequiredService<IServerClock>(),
+            sp.GetRequiredService<FlowEnvironment>(),
+            model => new LiveGameStarter(model, sp.GetRequiredService<GameFlowsContext>)));
+        services.TryAddSingleton(sp => new GameFlowsContext(
+            sp.GetRequiredService<GameFlowServices>(),
+            () => sp.GetRequiredService<ModelsRepository>().Get<GameModel>(ModelSlot.GameModel),
+            () => sp.GetRequiredService<ModelsRepository>().Get<SpectateModel>(ModelSlot.SpectateModel),
+            sp.GetRequiredService<FlowRunnerServices>())
+        {
+            LoadParticlesTimeoutInMs = () => sp.GetRequiredService<TimeoutHelper>().GetTimeout(TimeoutParameter.LoadCommonResourcesFlow_LoadParticles),
+        });
+        services.AddSingleton(sp => new ModelRegistration(ModelSlot.SpectateModel, _ => new SpectateModel(sp.GetRequiredService<GameFlowServices>(), sp.GetRequiredService<GameFlowsContext>)));
+        services.AddSingleton(sp => new ModelRegistration(ModelSlot.GameModel, _ => new GameModel(sp.GetRequiredService<GameFlowServices>())));
+        return services;
+    }
+
+    /// <summary>Makes the flows' context the process default, for flows that the start-up and the screens make without arguments.</summary>
+    public static void Start(IServiceProvider services)
+    {
+        ArgumentNullException.ThrowIfNull(services);
+        GameFlowsContext.SetDefault(services.GetRequiredService<GameFlowsContext>());
+    }
+}

@@ -1,0 +1,44 @@
+using System;
+using QZ.Client.Core.Bus;
+using QZ.Client.Core.Logging;
+using QZ.Client.Ui.Build;
+using QZ.Common;
+using QZ.Platform.Ui.Build;
+
+namespace QZ.Client.Ui.Controller;
+
+/// <summary>What one UI controller works with.</summary>
+public sealed class UiShellServices
+{
+    public UiShellServices(Theme theme)
+    {
+        Theme = theme ?? throw new ArgumentNullException(nameof(theme));
+    }
+
+    public Theme Theme { get; }
+
+    public IHostLogger Logger { get; init; } = new EmptyLogger();
+
+    /// <summary>The client-side bus the controller listens on (toasts, network issues, alerts); none in bare tests.</summary>
+    public ClientEventBus? Events { get; init; }
+
+    public TimeProvider Time { get; init; } = TimeProvider.System;
+
+    /// <summary>Text by key; the key itself until localization is there.</summary>
+    public Func<string, string> Localize { get; init; } = static key => key;
+
+    public AppId AppId { get; init; } = AppId.Orvelle;
+
+    public TemplateCatalogue Templates { get; init; } = ShellTemplates.Defaults();
+
+    /// <summary>Where popup and menu bundles come from; none draws every template flat.</summary>
+    public IUiArtSource? Art { get; init; }
+
+    public AuthorizationCenter Authorization { get; init; } = new();
+
+    /// <summary>Minimises the window (the exit prompt's "to the background"); none where there is no window.</summary>
+    public Action? Minimise { get; init; }
+
+    /// <summary>Ends the program (the exit prompt's "exit").</summary>
+    public Action? Quit { get; init; }
+}

@@ -1,0 +1,97 @@
+using System;
+using System.Collections.Generic;
+using QZ.Common;
+using QZ.Platform.Bundles;
+using QZ.Platform.Scenes;
+using QZ.Platform.Ui.Build;
+
+namespace QZ.Client.Ui.Controller;
+
+/// <summary>What a template builder is given: the kit, the controller and the art bundle its kind loads.</summary>
+public sealed class UiTemplateContext
+{
+    internal UiTemplateContext(UIController controller, UiBuilder ui, Bundle? art)
+    {
+        Controller = controller;
+        Ui = ui;
+        Art = art;
+    }
+
+    public UIController Controller { get; }
+
+    public UiBuilder Ui { get; }
+
+    public Theme Theme => Ui.Theme;
+
+    /// <summary>The popups or menus bundle of the template's flavour and kind, when there is one.</summary>
+    public Bundle? Art { get; }
+}
+
+/// <summary>A menu or popup template: code that builds the node tree under a parent and returns its root.</summary>
+public sealed class UiTemplate
+{
+    private readonly Func<UiTemplateContext, Node, Node> _build;
+    private readonly UiTemplateContext _context;
+
+    internal UiTemplate(string name, string bundleName, Func<UiTemplateContext, Node, Node> build, UiTemplateContext context)
+    {
+        Name = name;
+        BundleName = bundleName;
+        _build = build;
+        _context = context;
+    }
+
+    public string Name { get; }
+
+    public string BundleName { get; }
+
+    /// <summary>Builds a fresh copy under the parent; its root takes the template's name.</summary>
+    public Node Instantiate(Node parent)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        Node root = _build(_context, parent) ?? throw new InvalidOperationException("The template " + Name + " built nothing.");
+        root.Name = Name;
+        return root;
+    }
+}
+
+/// <summary>Template names to their builders. Templates are code; their art comes from the bundles.</summary>
+public sealed class TemplateCatalogue
+{
+    private readonly Dictionary<string, Func<UiTemplateContext, Node, Node>> _builders = new(StringComparer.Ordinal);
+
+    public IReadOnlyCollection<string> Names => _builders.Keys;
+
+    public TemplateCatalogue Add(string name, Func<UiTemplateContext, Node, Node> build)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        ArgumentNullException.ThrowIfNull(build);
+        _builders[name] = build;
+        return this;
+    }
+
+    public bool Contains(string name) => _builders.ContainsKey(name);
+
+    internal bool TryGet(string name, out Func<UiTemplateContext, Node, Node> build) => _builders.TryGetValue(name, out build!);
+
+    /// <summary>A name with a flavour prefix takes the running flavour's entry ("FR_" for the free app, "ES_" for e-sports).</summary>
+    public static string ForFlavour(string name, AppId appId)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        string mine = appId == AppId.OrvelleEsports ? "ES_" : "FR_";
+        string other = appId == AppId.OrvelleEsports ? "FR_" : "ES_";
+        return name.Replace(other, mine, StringComparison.Ordinal);
+    }
+
+    /// <summary>The bundle a template's art lives in: by flavour prefix and kind.</summary>
+    public static string BundleFor(string name, AppId appId)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        string flavour = name.Contains("FR_", StringComparison.Ordinal) || name.Contains("ES_", StringComparison.Ordinal)
+            ? (appId == AppId.OrvelleEsports ? "esportsapp_" : "freeapp_")
+            : string.Empty;
+        bool popup = name.ToLowerInvariant().Contains("popup", StringComparison.Ordinal)
+            || name.Contains("Badge", StringComparison.Ordinal) || name.Contains("Tooltip", StringComparison.Ordinal);
+        return flavour + (popup ? "popups" : "menus");
+    }
+}

@@ -1,0 +1,98 @@
+using System;
+using System.Globalization;
+
+namespace QZ.Client.Ui.Text;
+
+/// <summary>
+/// Writes durations the client's way: the largest unit with at most the next one ("1 strDays 2 strHours"),
+/// minutes and seconds with no space before their word. Words come from localization; in a right-to-left
+/// language the reversed forms pass each number through the direction fix before joining.
+/// </summary>
+public sealed class DurationText
+{
+    public const int SecondsPerWeek = 604800;
+
+    // A month is thirty days: a player reads "1 month" for that, and longer spans show months alone.
+    public const int SecondsPerMonth = 2592000;
+
+    private readonly Func<string, string> _localize;
+    private readonly Func<bool> _isRightToLeft;
+    private readonly Func<string, string> _reverseIfNeeded;
+
+    public DurationText(Func<string, string> localize, Func<bool>? isRightToLeft = null, Func<string, string>? reverseIfNeeded = null)
+    {
+        _localize = localize ?? throw new ArgumentNullException(nameof(localize));
+        _isRightToLeft = isRightToLeft ?? (static () => false);
+        _reverseIfNeeded = reverseIfNeeded ?? (static s => s);
+    }
+
+    /// <summary>The time left until a moment, on the given clock.</summary>
+    public string From(DateTime time, DateTime serverNow, bool secondsIfNoHours, bool reversed = true) =>
+        GetLocalized(WholeSeconds(time - serverNow), secondsIfNoHours, reversed);
+
+    /// <summary>The time since a moment ("how long ago").</summary>
+    public string To(DateTime time, DateTime serverNow, bool secondsIfNoHours, bool reversed = true) =>
+        GetLocalized(WholeSeconds(serverNow - time), secondsIfNoHours, reversed);
+
+    public string GetLocalized(int timeInSeconds, bool secondsIfNoHours, bool reversed)
+    {
+        if (timeInSeconds <= 0)
+        {
+            return string.Empty;
+        }
+
+        bool reversing = reversed && _isRightToLeft();
+        int t = timeInSeconds;
+        int s = t % 60, m = t / 60 % 60, h = t / 3600 % 24;
+        int mo = t / SecondsPerMonth;
+        int d = t / 86400 % 7, w = t / SecondsPerWeek;
+        if (mo >= 1)
+        {
+            return Pair(mo, "strMonths", reversing);
+        }
+
+        if (w >= 1)
+        {
+            if (d == 0)
+            {
+                return Pair(w, "strWeeks", reversing);
+            }
+
+            // The weeks-and-days form is joined the reversed way whenever it is asked for.
+            return reversed
+                ? " " + Number(w, true) + " " + Word("strWeeks") + " " + Number(d, true) + " " + Word("strDays")
+                : Number(w, false) + " " + Word("strWeeks") + " " + Number(d, false) + " " + Word("strDays");
+        }
+
+        if (d >= 1)
+        {
+            return h == 0 ? Pair(d, "strDays", reversing) : Pair(d, "strDays", reversing) + " " + Pair(h, "strHours", reversing);
+        }
+
+        if (h >= 1)
+        {
+            return m == 0 ? Pair(h, "strHours", reversing) : Pair(h, "strHours", reversing) + " " + Pair(m, "strMinutes", reversing);
+        }
+
+        if (m >= 1)
+        {
+            return s >= 1 && secondsIfNoHours ? Tight(m, "strMinutes", reversing) + " " + Tight(s, "strSeconds", reversing) : Tight(m, "strMinutes", reversing);
+        }
+
+        return s >= 1 && secondsIfNoHours ? Tight(s, "strSeconds", reversing) : string.Empty;
+    }
+
+    private static int WholeSeconds(TimeSpan span) => (int)Math.Clamp(Math.Truncate(span.TotalSeconds), int.MinValue, int.MaxValue);
+
+    private string Word(string key) => _localize(key);
+
+    private string Number(int value, bool reversing)
+    {
+        string text = value.ToString(CultureInfo.InvariantCulture);
+        return reversing ? _reverseIfNeeded(text) : text;
+    }
+
+    private string Pair(int value, string key, bool reversing) => Number(value, reversing) + " " + Word(key);
+
+    private string Tight(int value, string key, bool reversing) => Number(value, reversing) + Word(key);
+}

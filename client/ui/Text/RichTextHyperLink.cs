@@ -1,0 +1,40 @@
+using QZ.Platform.Input;
+using QZ.Platform.Scenes;
+using QZ.Platform.Ui;
+
+namespace QZ.Client.Ui.Text;
+
+/// <summary>Makes the links of a server text clickable, through the safe-link rules.</summary>
+public sealed class RichTextHyperLink : Component, IPointerClickListener
+{
+    private UiText? _textWithLinks;
+
+    public SafeLinks? Links { get; set; }
+
+    public void OnPointerClick(PointerEvent pointer)
+    {
+        if (_textWithLinks is null || Links is null)
+        {
+            return;
+        }
+
+        if (_textWithLinks.LinkAt(pointer.WorldPosition) is string link)
+        {
+            Links.TryOpen(link);
+        }
+    }
+
+    protected override void OnCreated()
+    {
+        _textWithLinks = Node.Get<UiText>();
+        if (_textWithLinks is not null)
+        {
+            _textWithLinks.Markup = true;
+        }
+
+        if (Node.Get<HitArea>() is null)
+        {
+            Node.Add(new HitArea());
+        }
+    }
+}

@@ -1,0 +1,66 @@
+using QZ.Client.Ui.Controller;
+using QZ.Platform.Scenes;
+using QZ.Platform.Text;
+using QZ.Platform.Ui;
+using QZ.Platform.Ui.Widgets;
+
+namespace QZ.Client.Ui.Widgets;
+
+/// <summary>A floating alert badge: it shows its title, and a tap opens its message popup once and removes the badge.</summary>
+public sealed class AlertButton : Component
+{
+    public UiText? TitleLabel { get; set; }
+
+    public UiText? MessageLabel { get; set; }
+
+    public string Title { get; private set; } = string.Empty;
+
+    public string Message { get; private set; } = string.Empty;
+
+    public string OkText { get; private set; } = "Ok";
+
+    public TextAnchor TextAlignment { get; private set; } = TextAnchor.Center;
+
+    public void Init(string title, string message, string okText = "Ok", TextAnchor textAlignment = TextAnchor.Center)
+    {
+        Title = title ?? string.Empty;
+        Message = message ?? string.Empty;
+        OkText = okText ?? string.Empty;
+        TextAlignment = textAlignment;
+        if (TitleLabel is not null)
+        {
+            TitleLabel.Text = Title;
+        }
+
+        if (MessageLabel is not null)
+        {
+            MessageLabel.Text = Message;
+            MessageLabel.Alignment = textAlignment;
+        }
+    }
+
+    /// <summary>Opens the message popup (closeable, with the catcher) and removes the badge.</summary>
+    public async System.Threading.Tasks.Task ShowMessage()
+    {
+        Node.Destroy();
+        if (UIController.Of(World) is UIController ui)
+        {
+            try
+            {
+                await ui.ShowMessagePopup(Title, Message, OkText, TextAlignment).ConfigureAwait(true);
+            }
+            catch (System.Collections.Generic.KeyNotFoundException ex)
+            {
+                ui.Services.Logger.Warn("AlertButton: " + ex.Message);
+            }
+        }
+    }
+
+    protected override void OnBeforeFirstFrame()
+    {
+        if (Node.Get<Button>() is Button self)
+        {
+            self.Clicked += () => _ = ShowMessage();
+        }
+    }
+}

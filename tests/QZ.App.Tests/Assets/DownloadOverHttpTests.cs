@@ -1,0 +1,205 @@
+using System;
+using System.Collections.Generic;
+using System.IO;
+using System.Linq;
+using System.Threading.Tasks;
+using QZ.Client.Assets;
+using QZ.Client.Assets.Bundles;
+using QZ.Common.Log;
+using QZ.Platform.Bundles;
+using QZ.TestServer.Assets;
+using Xunit;
+
+namespace QZ.App.Tests.Assets;
+
+/// <summary>The bundle engine against the loopback asset host over real HTTP on 127.0.0.1, on virtual time.</summary>
+// Beside the network tests, never at the same time: both time real sockets.
+[Collection(QZ.App.Tests.Net.NetFixture.COLLECTION)]
+public sealed class DownloadOverHttpTests : IAsyncLifetime
+{
+    private AssetHostFixture _f = null!;
+
+    public async Task InitializeAsync() => _f = await AssetHostFixture.StartAsync();
+
+    public async Task DisposeAsync() => await _f.DisposeAsync();
+
+    [Fact]
+    public async Task A_download_without_a_phase_fetches_every_bundle_fonts_first_and_stores_the_checksum()
+    {
+        AssetBundleManager manager = _f.NewRun();
+        var downloads = new ResourceDownloads(manager, _f.Log, _f.Time);
+        var reports = new List<(string Name, bool Failed)>();
+
+        List<AssetBundleFileInfo> toFetch = await downloads.InitAsync(_f.Host.MetaData(), []);
+        Assert.Equal(_f.Set.Names.Count + 1, toFetch.Count);
+        await downloads.DownloadResources(toFetch, null, (name, failed) => reports.Add((name, failed)));
+
+        string[] requested = [.. _f.Host.Requested];
+        Assert.Equal("Metadata.json", requested[0]);
+        Assert.Equal([.. _f.Set.Names.Append("DesktopGL").Order(StringComparer.Ordinal)], requested.Skip(1).Order(StringComparer.Ordinal));
+        Assert.All(reports, r => Assert.False(r.Failed));
+        Assert.Equal(toFetch.Count, reports.Count);
+
+        // The next start with the same manifest fetches nothing, not even the list.
+        _f.Host.ClearRecords();
+        AssetBundleManager next = _f.NewRun();
+        Assert.Empty(await new ResourceDownloads(next, _f.Log, _f.Time).InitAsync(_f.Host.MetaData(), []));
+        Assert.Empty(_f.Host.Requested);
+        var info = (JsonAsset?)await next.LoadAssetAsync("cards", "Info", AssetTypes.Data);
+        Assert.NotNull(info);
+        Assert.Contains("\"name\":\"cards\"", System.Text.Encoding.UTF8.GetString(info.Utf8.Span), StringComparison.Ordinal);
+        Assert.NotNull(await next.Initialize());
+    }
+
+    [Fact]
+    public async Task A_changed_bundle_and_the_manifest_are_all_a_start_fetches_and_the_old_version_goes()
+    {
+        await FullDownloadAsync();
+        AssetBundleManager before = _f.NewRun();
+        await before.LoadAssetsInfo();
+        string oldFile = _f.CachedFile(before, "cards");
+        Assert.True(File.Exists(oldFile));
+        _f.Set.Change("cards", 2);
+        _f.Host.ClearRecords();
+
+        AssetBundleManager manager = _f.NewRun();
+        var downloads = new ResourceDownloads(manager, _f.Log, _f.Time);
+        List<AssetBundleFileInfo> toFetch = await downloads.InitAsync(_f.Host.MetaData(), []);
+        Assert.Equal(["DesktopGL", "cards"], toFetch.Select(b => b.Name).Order(StringComparer.Ordinal));
+        await downloads.DownloadResources(toFetch);
+
+        Assert.Equal(["DesktopGL", "Metadata.json", "cards"], _f.Host.Requested.Order(StringComparer.Ordinal));
+        Assert.False(File.Exists(oldFile));
+        var info = (JsonAsset?)await manager.LoadAssetAsync("cards", "Info", AssetTypes.Data);
+        Assert.Contains("\"version\":2", System.Text.Encoding.UTF8.GetString(info!.Utf8.Span), StringComparison.Ordinal);
+    }
+
+    public static TheoryData<AssetFault, AssetDownloadFailure, string, bool> Faults => new()
+    {
+        { AssetFault.FlipByte, AssetDownloadFailure.CrcMismatch, "CRC mismatch", false },
+        { AssetFault.ShortBody, AssetDownloadFailure.Truncated, "ended", false },
+        { AssetFault.NotFound, AssetDownloadFailure.HttpStatus, "HTTP status 404", false },
+        { AssetFault.ServerError, AssetDownloadFailure.HttpStatus, "HTTP status 500", false },
+        { AssetFault.Stall, AssetDownloadFailure.Timeout, "time-out", true },
+        { AssetFault.Trickle, AssetDownloadFailure.Timeout, "time-out", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public async Task A_faulty_bundle_fails_with_its_cause_and_caches_nothing(AssetFault fault, AssetDownloadFailure failure, string text, bool timesOut)
+    {
+        _f.Host.SetFault("cards", fault);
+        AssetBundleManager manager = _f.NewRun();
+        var downloads = new ResourceDownloads(manager, _f.Log, _f.Time);
+        var errors = new List<AssetDownloadErrorEventArgs>();
+        manager.OnAssetDownloadError += (_, e) => errors.Add(e);
+        var reports = new Dictionary<string, bool>();
+        List<AssetBundleFileInfo> toFetch = await downloads.InitAsync(_f.Host.MetaData(), []);
+
+        Task download = downloads.DownloadResources(toFetch, null, (name, failed) => reports[name] = failed);
+        if (timesOut)
+        {
+            // Only the faulty one may still be running when the clock jumps.
+            await _f.WaitForRequestAsync("cards");
+            await AssetHostFixture.WaitUntilAsync(() => toFetch.All(b => b.Name == "cards" || manager.IsAvailable(b.Name)));
+            _f.Time.Advance(AssetHostFixture.PerBundleTimeout + TimeSpan.FromSeconds(1));
+        }
+
+        var ex = await Assert.ThrowsAsync<InvalidOperationException>(() => download);
+        Assert.Equal($"Failure while downloading assets, ErrorOccurred: {!timesOut}, Timeout: {timesOut}, IsStopped: False", ex.Message);
+        AssetDownloadErrorEventArgs error = Assert.Single(errors);
+        Assert.Equal("cards", error.AssetBundleName);
+        Assert.Equal(failure, error.Failure);
+        Assert.Contains(text, error.Message, StringComparison.Ordinal);
+        Assert.True(reports["cards"]);
+        Assert.True(_f.Log.Has(LogLevel.Error, "'cards'"));
+        Assert.False(manager.IsAvailable("cards"));
+        Assert.False(Directory.Exists(Path.Combine(_f.DataFolder, "bundles", "cards")) && Directory.EnumerateFiles(Path.Combine(_f.DataFolder, "bundles", "cards")).Any());
+        Assert.Empty(Directory.EnumerateFiles(Path.Combine(_f.DataFolder, "bundles"), "*.part"));
+
+        // The others arrived and the next try fetches only the failed one.
+        _f.Host.ClearFaults();
+        _f.Host.ClearRecords();
+        List<AssetBundleFileInfo> again = await new ResourceDownloads(_f.NewRun(), _f.Log, _f.Time).InitAsync(_f.Host.MetaData(), []);
+        Assert.Equal(["cards"], again.Select(b => b.Name));
+    }
+
+    [Fact]
+    public async Task A_certificate_failure_on_the_base_takes_the_fallback()
+    {
+        AssetBundleManager manager = _f.NewRun();
+        var downloads = new ResourceDownloads(manager, _f.Log, _f.Time);
+        List<AssetBundleFileInfo> toFetch = await downloads.InitAsync(_f.Host.MetaData(https: true), []);
+        await downloads.DownloadResources(toFetch);
+
+        Assert.True(_f.Log.Has(LogLevel.Warn, "certificate failure"));
+        Assert.All(toFetch, b => Assert.True(manager.IsAvailable(b.Name)));
+    }
+
+    [Fact]
+    public async Task A_file_damaged_in_the_cache_is_dropped_at_its_first_open_and_fetched_again()
+    {
+        await FullDownloadAsync();
+        AssetBundleManager run = _f.NewRun();
+        var downloads = new ResourceDownloads(run, _f.Log, _f.Time);
+        Assert.Empty(await downloads.InitAsync(_f.Host.MetaData(), []));
+        string cached = _f.CachedFile(run, "cards");
+        byte[] bytes = File.ReadAllBytes(cached);
+        bytes[bytes.Length / 2] ^= 1;
+        File.WriteAllBytes(cached, bytes);
+
+        Assert.Null(await run.LoadAssetAsync("cards", "Info", AssetTypes.Data));
+        Assert.True(_f.Log.Has(LogLevel.Error, "the cached bundle 'cards' was dropped"));
+        Assert.False(File.Exists(cached));
+
+        _f.Host.ClearRecords();
+        List<AssetBundleFileInfo> again = await downloads.InitAsync(_f.Host.MetaData(), []);
+        Assert.Equal(["cards"], again.Select(b => b.Name));
+        await downloads.DownloadResources(again);
+        Assert.Equal(["cards"], _f.Host.Requested);
+        Assert.NotNull(await run.LoadAssetAsync("cards", "Info", AssetTypes.Data));
+    }
+
+    [Fact]
+    public async Task Stalled_bundles_run_five_at_once_fonts_first()
+    {
+        foreach (string name in _f.Set.Names)
+        {
+            _f.Host.SetFault(name, AssetFault.Stall);
+        }
+
+        AssetBundleManager manager = _f.NewRun();
+        var downloads = new ResourceDownloads(manager, _f.Log, _f.Time);
+        List<AssetBundleFileInfo> listed = await downloads.InitAsync(_f.Host.MetaData(), []);
+
+        // The fonts last in the list: they must still be among the first five.
+        List<AssetBundleFileInfo> toFetch = [.. listed.Where(b => b.Name != "fonts"), .. listed.Where(b => b.Name == "fonts")];
+        Task download = downloads.DownloadResources(toFetch);
+        await _f.WaitForRequestAsync("fonts");
+        while (_f.Host.InFlight < ResourceDownloads.ParallelDownloads)
+        {
+            await Task.Delay(5);
+        }
+
+        Assert.Equal(ResourceDownloads.ParallelDownloads, _f.Host.Requested.Count - 1);
+        Assert.Contains("fonts", _f.Host.Requested);
+        _f.Time.Advance(AssetHostFixture.PerBundleTimeout + TimeSpan.FromSeconds(1));
+
+        // The remaining three start as soon as places free: two more stalls and the manifest.
+        while (_f.Host.Requested.Count - 1 < toFetch.Count || _f.Host.InFlight < 2)
+        {
+            await Task.Delay(5);
+        }
+
+        _f.Time.Advance(AssetHostFixture.PerBundleTimeout + TimeSpan.FromSeconds(1));
+        var ex = await Assert.ThrowsAsync<InvalidOperationException>(() => download);
+        Assert.Contains("Timeout: True", ex.Message, StringComparison.Ordinal);
+    }
+
+    private async Task FullDownloadAsync()
+    {
+        AssetBundleManager manager = _f.NewRun();
+        var downloads = new ResourceDownloads(manager, _f.Log, _f.Time);
+        await downloads.DownloadResources(await downloads.InitAsync(_f.Host.MetaData(), []));
+    }
+}

@@ -1,0 +1,114 @@
+using System;
+using System.Collections.Generic;
+using System.Linq;
+using QZ.Client.Assets.Graphics;
+using QZ.Common;
+using QZ.Platform.Graphics;
+using QZ.Platform.Rendering;
+using Xunit;
+
+namespace QZ.Client.Tests.Assets;
+
+public sealed class GraphicsLookupTests
+{
+    private static readonly Sprite Default = S(), Raid = S(), SeasonBody = S(), SeasonEmpty = S(), Cart = S(), Pouch = S(), Bucket = S();
+    private static readonly Sprite[] Puzzles = [S(), S(), S()];
+    private static readonly Sprite[] Badges = [S(), S(), S()];
+
+    private readonly ListLogger _log = new();
+
+    private static Sprite S() => new(new Texture(1, 1));
+
+    private FreeAppGraphicsController Controller(Random? random = null) => new(new FreeAppGraphicsConfig
+    {
+        LootBoxSpriteTypes = [new LootBoxSpriteType(LootboxType.EndOfSeason, SeasonEmpty, string.Empty, SeasonBody, Cart, ShopLootStand.Large)],
+        DefaultLootboxSprite = Default,
+        RaidSeasonLootboxSprite = Raid,
+        GoldSpriteTypes = [new ShopItemsSpriteType(ShopAmountType.Pouch, Pouch), new ShopItemsSpriteType(ShopAmountType.Bucket, Bucket)],
+        ShopPuzzlesBg = Puzzles,
+        RaidBoardBadgeSprites = Badges,
+        RaidArenaPopupShieldColorPerStage = [new(1, 0, 0), new(2, 0, 0), new(3, 0, 0), new(4, 0, 0)],
+        SeasonsBadgeDataList = [new SeasonsBadgeData(5, new(9, 9, 9), Badges[0], Badges[0])],
+    }, _log, random) { SeasonStartStage = () => 5 };
+
+    [Theory]
+    [InlineData(GameMode.Raid, "raid")]
+    [InlineData(GameMode.Battle, "body")]
+    public void An_end_of_season_box_in_a_raid_shows_the_raid_image(GameMode mode, string expected)
+    {
+        FreeAppGraphicsController c = Controller();
+        Sprite want = expected == "raid" ? Raid : SeasonBody;
+        Assert.Same(want, c.GetBigLootboxSpriteForType(LootboxType.EndOfSeason, false, mode));
+        Assert.Same(want, c.GetFullLootboxSpritesForType(LootboxType.EndOfSeason, mode)!.OpenLootboxBody);
+    }
+
+    [Fact]
+    public void An_unconfigured_box_falls_back_per_look_up()
+    {
+        FreeAppGraphicsController c = Controller();
+        const LootboxType unknown = (LootboxType)99;
+        Assert.Same(Default, c.GetShopLootboxSpriteForType(unknown));
+        Assert.Same(Default, c.GetBigLootboxSpriteForType(unknown, false, GameMode.Battle));
+        Assert.Null(c.GetFullLootboxSpritesForType(unknown, GameMode.Battle));
+        Assert.Equal(ShopLootStand.Small, c.GetShopLootboxStandForType(unknown));
+    }
+
+    [Theory]
+    [InlineData(3, 2, 3)]
+    [InlineData(0, -1, 0)]
+    [InlineData(-1, -1, -1)]
+    [InlineData(4, -1, -1)]
+    public void Raid_badges_count_stages_from_one_and_shield_colours_from_zero(int stage, int badge, int shield)
+    {
+        FreeAppGraphicsController c = Controller();
+        Assert.Same(badge < 0 ? null : Badges[badge], c.GetRaidBoardBadgeSpriteForStage(stage));
+        Assert.Equal(shield < 0 ? new ColorRgba(255, 255, 255, 255) : new ColorRgba((byte)(shield + 1), 0, 0), c.GetRaidShieldColorForStage(stage));
+    }
+
+    [Theory]
+    [InlineData(5, true)]
+    [InlineData(4, false)]
+    [InlineData(6, false)]
+    public void Season_badges_count_from_the_seasons_first_stage(int stage, bool found) =>
+        Assert.Equal(found, Controller().GetSeasonBadgeData(stage) is not null);
+
+    [Fact]
+    public void Every_puzzle_background_can_be_drawn()
+    {
+        FreeAppGraphicsController c = Controller(new Random(3));
+        var drawn = new HashSet<Sprite>();
+        for (int i = 0; i < 200; i++)
+        {
+            drawn.Add(c.GetRandomPuzzleBg()!);
+        }
+
+        Assert.Equal(Puzzles.Length, drawn.Count);
+    }
+
+    [Fact]
+    public void A_missing_league_badge_price_colour_or_pack_image_gives_none_after_a_warning()
+    {
+        FreeAppGraphicsController c = Controller();
+        Assert.Null(c.GetWarLeagueBadgeByResourceKey("Gold"));
+        Assert.Equal(new ColorRgba(255, 255, 255, 255), c.GetShopAmountColorByPaymentType(ShopItemType.Gems));
+        Assert.Same(Pouch, c.GetGoldSpriteByAmount(ShopAmountType.Wagon));
+        Assert.Null(c.GetGemsSpriteByAmount(ShopAmountType.Wagon));
+        Assert.Equal(3, _log.Warns.Length);
+    }
+
+    [Theory]
+    [InlineData(1, 0, 3)]
+    [InlineData(2, 1, 1)]
+    [InlineData(2, 2, -1)]
+    [InlineData(3, 0, -1)]
+    public void Card_deal_backgrounds_follow_the_deal_layout(int total, int index, int count)
+    {
+        var c = new FreeAppGraphicsController(new FreeAppGraphicsConfig { DoubleCardDealSprite = Puzzles }, _log);
+        IReadOnlyList<Sprite?>? result = c.GetCardDealBgSprite(total, index);
+        Assert.Equal(count, result?.Count ?? -1);
+        if (count < 0)
+        {
+            Assert.Single(_log.Errors);
+        }
+    }
+}

@@ -1,0 +1,50 @@
+using System;
+using System.IO;
+using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.Core;
+using QZ.Client.Core.Localization;
+using QZ.Client.Flows;
+using QZ.Client.Flows.Game;
+using QZ.Client.Flows.Ports;
+using QZ.Client.Flows.Watch;
+using QZ.Client.Models;
+using QZ.Client.Models.Repository;
+using QZ.Client.Tests.Foundation;
+using QZ.Client.Tests.Models;
+using QZ.Platform.Headless;
+using Xunit;
+
+namespace QZ.Client.Tests.Flows;
+
+public sealed class FlowsCompositionTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("qz-flows-composition-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    [Fact]
+    public void Both_models_take_their_slots_and_every_port_has_a_stand_in()
+    {
+        var host = new HeadlessHost();
+        var services = new ServiceCollection();
+        services.AddSingleton(host.World);
+        services.AddSingleton(new QZ.Platform.Storage.Preferences(Path.Combine(_dir, "prefs.json")));
+        services.AddSingleton<ITextAssetLoader>(new MemoryAssets());
+        services.AddClientModels(Path.Combine(_dir, "data"));
+        services.AddClientFoundation(typeof(ProbeFlow));
+        services.AddClientFlows();
+        using ServiceProvider provider = services.BuildServiceProvider();
+
+        ModelsRepository repository = provider.GetRequiredService<ModelsRepository>();
+        repository.InitModels();
+        GameModel game = Assert.IsType<GameModel>(repository[ModelSlot.GameModel]);
+        Assert.IsType<SpectateModel>(repository[ModelSlot.SpectateModel]);
+        Assert.IsType<LoggedBattleController>(provider.GetRequiredService<IBattleController>());
+        Assert.IsType<FlowGameNetwork>(provider.GetRequiredService<IGameNetwork>());
+        Assert.Same(game, provider.GetRequiredService<GameFlowsContext>().GameModel);
+
+        // A new generation replaces both.
+        repository.InitModels();
+        Assert.NotSame(game, repository[ModelSlot.GameModel]);
+    }
+}

@@ -1,0 +1,21 @@
+using QZ.Client.Ui.Build;
+using QZ.Client.Ui.Controller;
+using QZ.Tests.Support.Screens;
+
+namespace QZ.Client.Tests.Ui;
+
+/// <summary>The screen-test base with the client's flat theme and a UI controller on the fake clock.</summary>
+public abstract class ClientScreenTest : ScreenTest
+{
+    protected ClientScreenTest(bool withCamera = true)
+        : base(ClientTheme.Flat, withCamera: withCamera)
+    {
+        Controller = UIController.Create(Host.World, new UiShellServices(Theme) { Time = Time, Logger = Log });
+        Ui = Controller.Ui;
+        Host.Step(0.0);
+    }
+
+    public UIController Controller { get; }
+
+    internal ScreenLog Log { get; } = new();
+}

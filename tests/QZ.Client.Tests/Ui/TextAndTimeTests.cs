@@ -1,0 +1,142 @@
+using System;
+using System.Numerics;
+using QZ.Client.Ui.Text;
+using QZ.Platform.Graphics;
+using QZ.Platform.Ui;
+using QZ.Platform.Ui.Build;
+
+namespace QZ.Client.Tests.Ui;
+
+public class DurationTextTests
+{
+    private static readonly DurationText Ltr = new(Short);
+
+    private static string Short(string key) => key switch
+    {
+        "strMonths" => "mo",
+        "strWeeks" => "w",
+        "strDays" => "d",
+        "strHours" => "h",
+        "strMinutes" => "m",
+        "strSeconds" => "s",
+        _ => key,
+    };
+
+    [Theory]
+    [InlineData(59, true, "59s")]
+    [InlineData(59, false, "")]
+    [InlineData(90, true, "1m 30s")]
+    [InlineData(90, false, "1m")]
+    [InlineData(120, true, "2m")]
+    [InlineData(3600, false, "1 h")]
+    [InlineData(7500, false, "2 h 5 m")]
+    [InlineData(90060, true, "1 d 1 h")]
+    [InlineData(86400, true, "1 d")]
+    [InlineData(691200, false, "1 w 1 d")]
+    [InlineData(1209600, false, "2 w")]
+    [InlineData(2592000, false, "1 mo")]
+    [InlineData(7776000, false, "3 mo")]
+    [InlineData(0, true, "")]
+    [InlineData(-5, true, "")]
+    [InlineData(int.MaxValue, true, "828 mo")]
+    public void Durations_read_the_client_way(int seconds, bool secondsIfNoHours, string expected)
+    {
+        Assert.Equal(expected, Ltr.GetLocalized(seconds, secondsIfNoHours, reversed: false));
+    }
+
+    [Fact]
+    public void Right_to_left_reverses_each_number_and_the_week_form_always_when_asked()
+    {
+        var rtl = new DurationText(Short, () => true, s => "<" + s + ">");
+
+        Assert.Equal("<2> h <5> m", rtl.GetLocalized(7500, false, reversed: true));
+        Assert.Equal("2 h 5 m", rtl.GetLocalized(7500, false, reversed: false));
+        Assert.Equal("<1>m <30>s", rtl.GetLocalized(90, true, reversed: true));
+        Assert.Equal(" 1 w 1 d", Ltr.GetLocalized(691200, false, reversed: true));
+    }
+
+    [Fact]
+    public void From_and_to_count_whole_seconds_on_the_server_clock()
+    {
+        var now = new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc);
+
+        Assert.Equal("1 h", Ltr.From(now.AddHours(1).AddMilliseconds(900), now, false));
+        Assert.Equal("5m", Ltr.To(now.AddMinutes(-5), now, false));
+        Assert.Equal(string.Empty, Ltr.From(now.AddMinutes(-5), now, true));
+    }
+
+    [Theory]
+    [InlineData(2.789, 2, 2.78)]
+    [InlineData(-2.781, 2, -2.79)]
+    [InlineData(5.0, 0, 5.0)]
+    public void Double_floor_floors_at_the_decimal_place(double value, int places, double expected)
+    {
+        Assert.Equal(expected, ClientUtils.DoubleFloor(value, places), 10);
+    }
+
+    [Fact]
+    public void Max_and_enumeration_helpers()
+    {
+        var a = new DateTime(2026, 1, 1);
+        Assert.Equal(a.AddDays(1), ClientUtils.Max(a, a.AddDays(1)));
+        Assert.Equal(TimeResolution.DaysOnly, EnumUtils<TimeResolution>.ParseEnum("daysonly", ignoreCase: true));
+        Assert.True(EnumUtils<TimeResolution>.Contains("WeekDays"));
+        Assert.False(EnumUtils<TimeResolution>.Contains("Fortnight"));
+        Assert.Throws<ArgumentException>(() => EnumUtils<TimeResolution>.ParseEnum("Fortnight"));
+    }
+}
+
+public class TimeTextTests : ClientScreenTest
+{
+    private TimeText Make(params TimeFormat[] formats)
+    {
+        UiText label = Ui.Text(Controller.MenusContainer, "Timer", Anchor.Center, new Vector2(300f, 80f), Vector2.Zero, string.Empty);
+        return label.Node.Add(new TimeText { Formats = formats });
+    }
+
+    [Fact]
+    public void Minutes_and_seconds_only_do_not_fold_hours_and_hours_minutes_take_over_when_configured()
+    {
+        TimeText only = Make(new TimeFormat());
+        Assert.Equal("2:05", only.SetTime(3725));
+
+        TimeText both = Make(new TimeFormat(), new TimeFormat(TimeResolution.HoursMinutes, "{2}h {1}m"));
+        Assert.Equal("1h 2m", both.SetTime(3725));
+    }
+
+    [Theory]
+    [InlineData(777600, "9 days")]
+    [InlineData(86400 * 2 + 3600, "2 days")]
+    public void A_missing_week_format_folds_the_weeks_into_days(int seconds, string expected)
+    {
+        TimeText text = Make(new TimeFormat(TimeResolution.DaysOnly, "{3} days"), new TimeFormat());
+
+        Assert.Equal(expected, text.SetTime(seconds));
+    }
+
+    [Theory]
+    [InlineData(31, false)]
+    [InlineData(30, true)]
+    [InlineData(29, false)]
+    [InlineData(0, true)]
+    public void The_last_thirty_seconds_blink_red_on_even_counts(int seconds, bool red)
+    {
+        TimeText text = Make(new TimeFormat(TimeResolution.SecondsOnly, "{0}"), new TimeFormat());
+
+        text.SetTime(seconds, lowColoredRed: true);
+
+        Assert.Equal(red ? TimeText.LowColor : ColorRgba.White, text.Label!.Color);
+    }
+
+    [Fact]
+    public void A_missing_format_is_reported_only_when_asked_and_a_bad_one_never_throws()
+    {
+        TimeText text = Make(new TimeFormat(TimeResolution.SecondsOnly, "{7}"));
+        string? error = null;
+        text.LogError = e => error = e;
+
+        Assert.Equal(TimeText.DefaultFormat, text.GetFormatOrDefault(TimeResolution.WeekOnly, notExistsError: true));
+        Assert.Equal("Expecting WeekOnly as a configured format!", error);
+        Assert.Equal("12", text.SetTime(12));
+    }
+}
