@@ -102,6 +102,7 @@ public static class ClientModels
             sp.GetService<QZ.Client.Core.Flows.IApplicationRestart>())));
         services.TryAddSingleton<QZ.Client.Models.Player.IGameRecovery>(sp => new QZ.Client.Models.Player.LoggedGameRecovery(sp.GetRequiredService<IHostLogger>()));
         services.TryAddSingleton<QZ.Client.Models.Seasons.ISeasonScreens>(sp => new QZ.Client.Models.Seasons.LoggedSeasonScreens(sp.GetRequiredService<IHostLogger>()));
+        services.TryAddSingleton<QZ.Client.Models.Missions.IMissionsRequests>(sp => new QZ.Client.Models.Missions.NetworkMissionsRequests(sp.GetRequiredService<ModelServices>().NetworkService, sp.GetRequiredService<IHostLogger>()));
         services.TryAddSingleton<QZ.Client.Models.Missions.IMissionsRequests>(sp => new QZ.Client.Models.Missions.LoggedMissionsRequests(sp.GetRequiredService<IHostLogger>()));
         services.AddSingleton(sp => new ModelRegistration(ModelSlot.PlayerInfoModel, repository => new QZ.Client.Models.Player.PlayerInfoModel(
             sp.GetRequiredService<ModelServices>(),

@@ -71,6 +71,15 @@ public sealed record PlayerInfoModelPorts
     /// <summary>Cancels stale local notifications on the device (the local notification controller's).</summary>
     public Action<System.Collections.Generic.IReadOnlyList<QZ.Client.Common.Persistence.LocalNotificationPersistData>>? CancelPendingNotifications { get; init; }
 
+    /// <summary>Starts the lobby's opening of a lootbox with every option off (the lobby controller's); none until it exists.</summary>
+    public Func<Lootbox, System.Threading.Tasks.Task>? StartLootboxOpenFlow { get; init; }
+
+    /// <summary>The store-review kit of the platform (none on the desktop: no rating request is made).</summary>
+    public IStoreReview? StoreReview { get; init; }
+
+    /// <summary>Opens the feedback popup (the UI shell's).</summary>
+    public Func<System.Threading.Tasks.Task>? ShowFeedbackPopup { get; init; }
+
     /// <summary>How long an upgrade waits for the server's answer before its optimistic charge is returned.</summary>
     public TimeSpan CardUpgradeTimeout { get; init; } = TimeSpan.FromSeconds(10);
 }
