@@ -111,6 +111,9 @@ internal sealed class NetFixture : IAsyncDisposable
 
     public ConcurrentQueue<object> Seen { get; } = new();
 
+    /// <summary>The real models, once <see cref="WithModelsAsync"/> made them.</summary>
+    public NetModels? Models { get; private set; }
+
     /// <summary>A config with the defaults of a new client configuration.</summary>
     public static NetClientConfig Defaults => new() { SilentReconnect = SilentReconnectConfig.Defaults, MaxAuthenticationRetryCount = 5 };
 
@@ -120,6 +123,15 @@ internal sealed class NetFixture : IAsyncDisposable
         var time = new FakeTimeProvider(START);
         var server = await LoopbackServer.StartAsync((options ?? (o => o))(new LoopbackServerOptions { Time = time }));
         return new NetFixture(server, time, config, settings ?? new NetworkSettings());
+    }
+
+    /// <summary>Makes and loads the real models, and points the login's steps at them.</summary>
+    public async Task<NetModels> WithModelsAsync()
+    {
+        Models = new NetModels(this, Path.Combine(_folder, "data"));
+        await Finish(Models.LoadAsync());
+        await Finish(Models.WhenAllIdleAsync());
+        return Models;
     }
 
     public int Count<T>() => Seen.OfType<T>().Count();
@@ -174,6 +186,13 @@ internal sealed class NetFixture : IAsyncDisposable
         return await task;
     }
 
+    /// <summary>Waits for a task while the main thread is drained.</summary>
+    public async Task Finish(Task task)
+    {
+        await Until(() => task.IsCompleted, "task end");
+        await task;
+    }
+
     /// <summary>Runs the login flow to its end.</summary>
     public async Task<LoginFlow> LoginAsync()
     {
@@ -186,6 +205,12 @@ internal sealed class NetFixture : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
+        if (Models is { } models)
+        {
+            await Finish(models.WhenAllIdleAsync());
+            models.Dispose();
+        }
+
         TimeService.Dispose();
         Session.Dispose();
         Network.Dispose();
