@@ -58,7 +58,8 @@ public static class NetComposition
             key => sp.GetService<ILocalizationService>()?.GetLocalizedTextOnly(key) ?? key,
             sp.GetRequiredService<IUiShellPort>(),
             sp.GetRequiredService<LogRedactor>(),
-            sp.GetRequiredService<FlowEnvironment>()));
+            sp.GetRequiredService<FlowEnvironment>(),
+            sp.GetRequiredService<IKeychain>()));
         services.TryAddSingleton(sp => new NetworkService(
             sp.GetRequiredService<NetworkSettings>(),
             sp.GetRequiredService<IServerEnvironment>(),

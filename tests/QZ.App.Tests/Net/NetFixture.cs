@@ -47,7 +47,7 @@ internal sealed class NetFixture : IAsyncDisposable
         Config.ClientConfig = config;
         Network = new NetworkService(settings, new FixedServerEnvironment(), new RuntimeServerAddress { Address = server.WebSocketUri }, Config, Authorization, Startup, Events, ApiBus, Logger, Redactor, time);
         Flows = new FlowEnvironment(Logger, Events, ApiBus, Network, time, new WorldFrameProvider(), new FlowManager(null), new AnalyticsHelper(new NoAnalytics(), Logger));
-        Preferences = new PlayerPreferencesHelper(new QZ.Platform.Storage.Preferences(Path.Combine(_folder, "prefs.json")), MainThread);
+        Preferences = new PlayerPreferencesHelper(new QZ.Platform.Storage.Preferences(PreferencesPath), MainThread);
         Device = new DesktopDeviceInfo(Keychain, Redactor);
         Session = new SessionModel(Network, ApiBus, Events, Keychain, Preferences, Device, new EmptyLoginData(), Config, new NoMarketing(), new NoNotificationToken(), Popups, Redactor, Logger, time);
         TimeService = new TimeService(Network, TimeModel, Config, Startup, Events, ApiBus, Flows, new SntpClient(new SntpSettings { Host = "127.0.0.1", Port = server.SntpPort }, time), Logger, time);
@@ -66,6 +66,12 @@ internal sealed class NetFixture : IAsyncDisposable
     }
 
     public static TimeSpan Patience => TimeSpan.FromSeconds(10);
+
+    /// <summary>The file of the stored preferences.</summary>
+    public string PreferencesPath => Path.Combine(_folder, "prefs.json");
+
+    /// <summary>A folder of this fixture's own, removed with it.</summary>
+    public string FolderOf(string name) => Directory.CreateDirectory(Path.Combine(_folder, name)).FullName;
 
     public LoopbackServer Server { get; }
 
