@@ -22,12 +22,8 @@ public class ClientFamilyTests
     // models (tournament, war, gang, missions), declared with their owners. Remove a name as it lands.
     private static readonly string[] TO_COME =
     [
-        "ConfigPersist", "PlayerInfoPersist", "PurchasePersistData", "ShopConsumableProduct",
-        "SpecialDealPromotionPersistItem", "LocalNotificationPersistData", "TvGamesPersistData", "TvGamePersist",
-        "GameEntitesPersist", "TournamentInfoPersist", "WarPersist", "GangInfoPersist", "ClientGangFeed",
-        "MissionsPersist", "SeasonInfoPersist",
-        "list ClientGangFeed", "list LocalNotificationPersistData", "list PurchasePersistData",
-        "list SpecialDealPromotionPersistItem", "list ShopConsumableProduct", "map string TvGamePersist",
+        "TournamentInfoPersist", "WarPersist", "GangInfoPersist", "ClientGangFeed", "MissionsPersist",
+        "list ClientGangFeed",
     ];
 
     private static readonly ResolverChain CHAIN = WireResolver.CreateStandardChain();
