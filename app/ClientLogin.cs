@@ -8,7 +8,9 @@ using QZ.Client.Core.Bus;
 using QZ.Client.Core.Flows;
 using QZ.Client.Core.Logging;
 using QZ.Client.Features.AppShell;
+using QZ.Client.Models;
 using QZ.Client.Models.Preferences;
+using QZ.Client.Models.Repository;
 using QZ.Client.Net;
 using QZ.Client.Net.Login;
 using QZ.Client.Net.Network;
@@ -82,6 +84,9 @@ public sealed class ClientLogin : IDisposable
         }
 
         services.AddSingleton(remoteLog);
+
+        // The models go first, so that their time-out helper and log switch win over the foundation's defaults.
+        services.AddClientModels(dataFolder);
         services.AddClientNet(dataFolder);
         services.AddClientFoundation();
         ServiceProvider provider = services.BuildServiceProvider();
@@ -98,13 +103,36 @@ public sealed class ClientLogin : IDisposable
         _services.Dispose();
     }
 
+    /// <summary>The models the login reads and fills.</summary>
+    public ModelsRepository Models => _services.GetRequiredService<ModelsRepository>();
+
     private void Start() => _ = RunAsync();
+
+    // As the start-up will: the configuration first, with the build's flavour and environment, then the others.
+    private async Task LoadModelsAsync()
+    {
+        ModelsRepository models = Models;
+        models.InitModels();
+        IServerEnvironment environment = _services.GetRequiredService<IServerEnvironment>();
+        await models.ConfigModel!.LoadAsync(QZ.Common.AppId.Orvelle, environment.Environment).ConfigureAwait(true);
+        await models.LoadPersistedModels().ConfigureAwait(true);
+    }
 
     private async Task RunAsync()
     {
         IHostLogger logger = _services.GetRequiredService<IHostLogger>();
         try
         {
+            try
+            {
+                await LoadModelsAsync().ConfigureAwait(true);
+            }
+            catch (Exception error) when (error is not ObjectDisposedException)
+            {
+                // A model that cannot load starts from its defaults; the login still runs.
+                logger.Error("Desktop start: the models did not load", error);
+            }
+
             await _flow.Run().ConfigureAwait(true);
         }
         catch (ObjectDisposedException)

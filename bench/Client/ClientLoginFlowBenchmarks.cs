@@ -22,7 +22,7 @@ namespace QZ.Bench.Client;
 /// <summary>
 /// The client's whole login flow against the loopback server over real sockets on 127.0.0.1: from the flow's
 /// start (the socket's opening) through the authentication answer to <see cref="PlayerInfoUpdatedEvent"/>, the
-/// player information handed to the model's port on the way (target under 50 ms). The server pushes a
+/// player model taking the pushed record on the way and announcing it (target under 50 ms). The server pushes a
 /// player information after each answer; each iteration opens a new socket, and the close is not measured.
 /// </summary>
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 3, iterationCount: 20, invocationCount: 1)]
@@ -37,6 +37,7 @@ public class ClientLoginFlowBenchmarks
     private LoginSteps _steps = null!;
     private string _dir = null!;
     private LoginFlow? _flow;
+    private QZ.Client.Models.Player.PlayerInfoModel _player = null!;
     private TaskCompletionSource _announced = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private TaskCompletionSource _closed = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
@@ -56,7 +57,14 @@ public class ClientLoginFlowBenchmarks
         _network = new NetworkService(new NetworkSettings(), new FixedServerEnvironment(), new RuntimeServerAddress { Address = _server.WebSocketUri }, config, new AlwaysSilentAllowed(), new StartupState(), _events, apiBus, logger, redactor, TimeProvider.System);
         _session = new SessionModel(_network, apiBus, _events, keychain, null, new DesktopDeviceInfo(keychain, redactor), new EmptyLoginData(), config, new NoMarketing(), new NoNotificationToken(), new LoggedApplicationPopups(logger), redactor, logger, TimeProvider.System);
         _flows = new FlowEnvironment(logger, _events, apiBus, _network, TimeProvider.System, new WorldFrameProvider(), new FlowManager(null), new AnalyticsHelper(new NoAnalytics(), logger));
-        _steps = new LoginSteps { PlayerInfo = PlayerInfoStep.Factory(new LoggedPlayerInfoSink(logger)) };
+        _steps = new LoginSteps { PlayerInfo = PlayerInfoStep.Factory() };
+
+        // The real player model takes the pushed record and announces it; the login waits for that.
+        var files = new QZ.Protocol.Saved.SavedRecordFiles(_dir, logger);
+        var localization = new QZ.Client.Core.Localization.LocalizationService(logger, new QZ.Client.Core.Localization.NoLocalizationPersistence(), new QZ.Client.Models.Ports.InMemoryLocalizationSettings(), new QZ.Client.Models.Ports.NoGlobalConfiguration(), new QZ.Client.Core.Localization.ContentTextAssetLoader(_dir), new DeviceServerClock(TimeProvider.System), _events, new NoApplicationRestart());
+        var services = new QZ.Client.Models.Repository.ModelServices(apiBus, _network, new QZ.Client.Models.Persistence.BinaryPersistService(files, logger), new QZ.Client.Models.Persistence.MsgPackPersistService(files, logger), logger, localization, _events, _main, TimeProvider.System);
+        _player = new QZ.Client.Models.Player.PlayerInfoModel(services);
+        _player.LoadAsync().GetAwaiter().GetResult();
         _events.Async.QZSubscribe<PlayerInfoUpdatedEvent>(_ => _announced.TrySetResult(), observeOnMainThread: false);
         _events.Async.QZSubscribe<ConnectionClosedEvent>(_ => _closed.TrySetResult(), observeOnMainThread: false);
     }
@@ -83,6 +91,8 @@ public class ClientLoginFlowBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
+        _player.WhenSavesDone().GetAwaiter().GetResult();
+        _player.Dispose();
         _session.Dispose();
         _network.Dispose();
         _main.Dispose();

@@ -59,6 +59,11 @@ public static class ClientModels
             sp.GetRequiredService<IMainThread>(),
             sp.GetRequiredService<TimeProvider>()));
 
+        // The time-out tables of the held global configuration, read when a time-out is first asked for.
+        services.TryAddSingleton(sp => new QZ.Client.Core.Utils.TimeoutHelper(
+            sp.GetRequiredService<IHostLogger>(),
+            serverSettings: () => QZ.Client.Models.GlobalConfig.TimeoutSettings.Of(sp.GetService<ModelsRepository>()?.GlobalConfigurationModel?.GetClientConfig()?.Timeout)));
+
         // Ports of the models that exist.
         services.TryAddSingleton<IDebugDisplay, NoDebugDisplay>();
         services.TryAddSingleton<IFrameRateTarget, HeldFrameRateTarget>();

@@ -7,7 +7,9 @@ using QZ.Client.Core.Bus;
 using QZ.Client.Core.Flows;
 using QZ.Client.Core.Localization;
 using QZ.Client.Core.Logging;
+using QZ.Client.Core.Utils;
 using QZ.Client.Models.Preferences;
+using QZ.Client.Models.Repository;
 using QZ.Client.Models.Time;
 using QZ.Client.Net.Email;
 using QZ.Client.Net.Login;
@@ -37,21 +39,27 @@ public static class NetComposition
         services.TryAddSingleton(new SntpSettings());
         services.TryAddSingleton<IKeychain>(sp => new KeyStore(dataFolder, sp.GetService<IHostLogger>()));
         services.TryAddSingleton<IDeviceInfo>(sp => new DesktopDeviceInfo(sp.GetRequiredService<IKeychain>(), sp.GetRequiredService<LogRedactor>()));
-        services.TryAddSingleton<ILoginData>(new EmptyLoginData());
+        services.TryAddSingleton<ILoginData>(sp => sp.GetService<ModelsRepository>() is { } repository ? new ModelsLoginData(repository) : new EmptyLoginData());
         services.TryAddSingleton<IMarketing, NoMarketing>();
         services.TryAddSingleton<INotificationToken, NoNotificationToken>();
         services.TryAddSingleton<IApplicationPopups>(sp => new LoggedApplicationPopups(sp.GetRequiredService<IHostLogger>()));
-        services.TryAddSingleton<IPlayerInfoSink>(sp => new LoggedPlayerInfoSink(sp.GetRequiredService<IHostLogger>()));
         services.TryAddSingleton<IUiShellPort>(sp => new LoggedUiShell(sp.GetRequiredService<IHostLogger>()));
         services.TryAddSingleton<IGameRecoveryModel>(new HeldGameRecoveryModel());
-        services.TryAddSingleton(sp => new LoginSteps { GameUpdates = GameUpdatesStep.Factory(), PlayerInfo = PlayerInfoStep.Factory(sp.GetRequiredService<IPlayerInfoSink>()) });
+
+        // The steps wait for the models' announcements: without the models composed, the login times out there.
+        services.TryAddSingleton(sp => new LoginSteps
+        {
+            GameUpdates = GameUpdatesStep.Factory(GameUpdatesTargetsOf(sp)),
+            PlayerInfo = PlayerInfoStep.Factory(),
+        });
         services.TryAddSingleton(new TimeModel());
         services.TryAddSingleton(sp => new EmailConnectFlowFactory(
             sp.GetService<PlayerPreferencesHelper>(),
             key => sp.GetService<ILocalizationService>()?.GetLocalizedTextOnly(key) ?? key,
             sp.GetRequiredService<IUiShellPort>(),
             sp.GetRequiredService<LogRedactor>(),
-            sp.GetRequiredService<FlowEnvironment>()));
+            sp.GetRequiredService<FlowEnvironment>(),
+            sp.GetRequiredService<IKeychain>()));
         services.TryAddSingleton(sp => new NetworkService(
             sp.GetRequiredService<NetworkSettings>(),
             sp.GetRequiredService<IServerEnvironment>(),
@@ -113,6 +121,11 @@ public static class NetComposition
         IGameRecoveryModel game = services.GetRequiredService<IGameRecoveryModel>();
         network.SilentLoginFlowFactory = (state, delay) => new SlientLoginFlow(state, delay, network, session, steps, environment, game);
     }
+
+    private static GameUpdatesTargets? GameUpdatesTargetsOf(IServiceProvider sp) =>
+        sp.GetService<ModelsRepository>() is { } repository
+            ? new GameUpdatesTargets { GlobalConfiguration = () => repository.GlobalConfigurationModel, Config = () => repository.ConfigModel, Timeouts = sp.GetService<TimeoutHelper>() }
+            : null;
 
     /// <summary>The folder of the program's saved files.</summary>
     public static string DefaultDataFolder() => Path.Combine(System.Environment.GetFolderPath(System.Environment.SpecialFolder.LocalApplicationData), "Orvelle");

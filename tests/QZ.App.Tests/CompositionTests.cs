@@ -69,10 +69,14 @@ public sealed class CompositionTests : IDisposable
         Assert.Contains(host.World.Roots, n => n.Name == QZ.Client.Features.AppShell.LoadingScreen.NodeName);
         Assert.True(Directory.Exists(Path.Combine(_data, Composition.ClientFolder)), "the client keeps its files beside the server's");
 
-        // Whatever the server pushes, the login ends by the player-information wait at the latest.
-        time.Advance(TimeSpan.FromMilliseconds(QZ.Client.Net.Login.LoginFlow.PlayerInfoTimeoutMs));
+        // The hosted server pushes the game updates and the player information: the models take them and the
+        // login ends without any wait running out.
         await Frames(host, () => login.Result.IsCompleted, "login end");
         QZ.Client.Core.Flows.FlowStatus status = await login.Result;
+        Assert.Equal(QZ.Client.Core.Flows.FlowStatus.Finished, status);
+        Assert.False(string.IsNullOrEmpty(login.Models.PlayerInfoModel!.PlayerId.Value));
+        Assert.NotEmpty(login.Models.GameEntitiesModel!.GetGameEntities());
+        Assert.NotNull(login.Models.GlobalConfigurationModel!.GlobalConfiguration);
         await login.FlushLogsAsync();
 
         string expected = status == QZ.Client.Core.Flows.FlowStatus.Finished ? ClientLogin.Finished : ClientLogin.Ended + status;

@@ -33,6 +33,7 @@ public sealed class EmailConnectFlow : Flow
     private readonly PlayerPreferencesHelper? _preferences;
     private readonly Func<string, string> _localize;
     private readonly IUiShellPort _ui;
+    private readonly IKeychain? _keychain;
     private string? _verificationCode;
 
     public EmailConnectFlow(
@@ -47,7 +48,8 @@ public sealed class EmailConnectFlow : Flow
         Func<string, string> localize,
         IUiShellPort ui,
         LogRedactor redactor,
-        FlowEnvironment? environment = null)
+        FlowEnvironment? environment = null,
+        IKeychain? keychain = null)
         : base(null, null, environment: environment)
     {
         ArgumentNullException.ThrowIfNull(localize);
@@ -62,6 +64,7 @@ public sealed class EmailConnectFlow : Flow
         _preferences = preferences;
         _localize = localize;
         _ui = ui;
+        _keychain = keychain;
         redactor.RegisterSecret(email);
         redactor.RegisterSecret(_socialAccessToken);
 
@@ -159,7 +162,7 @@ public sealed class EmailConnectFlow : Flow
         {
             Environment.Events.Async.Publish(new LinkEmailRequestSucceded());
             Logger.Debug("EmailConnectFlow - LinkEmailResponse got Success");
-            _preferences?.SetString(PlayerPreferencesConsts.EmailSavedForVerificationCode, _email ?? string.Empty);
+            SaveAddressForVerificationCode(_preferences, _keychain, _email);
             return;
         }
 
@@ -179,6 +182,44 @@ public sealed class EmailConnectFlow : Flow
         Stop(FlowStopReason.Failed);
         Logger.Debug("EmailConnectFlow - VerifyEmailResponse got Failed");
         _ui.DisplayFloatingTextMessage(_localize(FailureTextKey(answer.FailureReason)), moveToBottom: false, shownInRed: false);
+    }
+
+    /// <summary>What the preference holds once the address itself is in the key store.</summary>
+    public const string AddressInKeyStore = "(key store)";
+
+    /// <summary>
+    /// Keeps the address the code was sent to. An e-mail is personal data: it goes to the encrypted key store,
+    /// and the preference only says that one is kept. Without a key store nothing of the address is kept.
+    /// </summary>
+    public static void SaveAddressForVerificationCode(PlayerPreferencesHelper? preferences, IKeychain? keychain, string? email)
+    {
+        keychain?.SetValue(PlayerPreferencesConsts.EmailSavedForVerificationCode, email ?? string.Empty);
+        preferences?.SetString(PlayerPreferencesConsts.EmailSavedForVerificationCode, AddressInKeyStore);
+    }
+
+    /// <summary>
+    /// The address kept for the verification code, or null when none is. An address an older client left in
+    /// clear in the preferences is moved to the key store on the way.
+    /// </summary>
+    public static string? SavedAddressForVerificationCode(PlayerPreferencesHelper? preferences, IKeychain? keychain)
+    {
+        if (preferences is null || !preferences.HasKey(PlayerPreferencesConsts.EmailSavedForVerificationCode))
+        {
+            return null;
+        }
+
+        string held = preferences.GetString(PlayerPreferencesConsts.EmailSavedForVerificationCode);
+        if (held == AddressInKeyStore)
+        {
+            return keychain?.GetValue(PlayerPreferencesConsts.EmailSavedForVerificationCode);
+        }
+
+        if (keychain is not null)
+        {
+            SaveAddressForVerificationCode(preferences, keychain, held);
+        }
+
+        return held;
     }
 
     /// <summary>The text key shown for a failed verification.</summary>

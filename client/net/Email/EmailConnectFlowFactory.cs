@@ -15,9 +15,11 @@ public sealed class EmailConnectFlowFactory
     private readonly IUiShellPort _ui;
     private readonly LogRedactor _redactor;
     private readonly FlowEnvironment _environment;
+    private readonly IKeychain? _keychain;
 
-    public EmailConnectFlowFactory(PlayerPreferencesHelper? preferences, Func<string, string> localize, IUiShellPort ui, LogRedactor redactor, FlowEnvironment environment)
+    public EmailConnectFlowFactory(PlayerPreferencesHelper? preferences, Func<string, string> localize, IUiShellPort ui, LogRedactor redactor, FlowEnvironment environment, IKeychain? keychain = null)
     {
+        _keychain = keychain;
         _preferences = preferences;
         _localize = localize;
         _ui = ui;
@@ -26,5 +28,5 @@ public sealed class EmailConnectFlowFactory
     }
 
     public EmailConnectFlow Create(bool register, string? email, bool newsUpdatesApproved, bool aleadyHaveCode, bool isSocial, string? accessToken, SocialProvider socialProvider) =>
-        new(register, email, newsUpdatesApproved, aleadyHaveCode, isSocial, accessToken, socialProvider, _preferences, _localize, _ui, _redactor, _environment);
+        new(register, email, newsUpdatesApproved, aleadyHaveCode, isSocial, accessToken, socialProvider, _preferences, _localize, _ui, _redactor, _environment, _keychain);
 }

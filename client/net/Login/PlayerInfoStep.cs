@@ -1,33 +1,33 @@
 using System;
 using System.Collections.Generic;
+using System.Threading.Tasks;
 using QZ.Client.Core.Events;
 using QZ.Client.Core.Flows;
-using QZ.Client.Net.Ports;
 using QZ.Common.Shared.API;
 
 namespace QZ.Client.Net.Login;
 
 /// <summary>
-/// The login's wait for the server's player information: listens from construction (an early push is not
-/// lost), hands the message to the player model's port on the main thread, then announces
-/// <see cref="PlayerInfoUpdatedEvent"/>.
+/// The login's wait for the player model's <see cref="PlayerInfoUpdatedEvent"/>: the model takes the server's
+/// player information and announces it once; the step only notes the arrival. It listens from construction,
+/// so an announcement made before it runs is not lost.
 /// </summary>
 public static class PlayerInfoStep
 {
-    /// <summary>A factory for <see cref="LoginSteps.PlayerInfo"/>; the flow's own handling runs after the event is published.</summary>
-    public static Func<Flow, List<Flow>, int, Action<PlayerInfo>?, Flow> Factory(IPlayerInfoSink sink)
-    {
-        ArgumentNullException.ThrowIfNull(sink);
-        return (parent, dependsOn, timeoutMs, then) =>
-        {
-            var wait = new RequestAndWaitForResponseFlow<PlayerInfo>(parent, null, timeoutMs, observeHandlingResponseOnMainThread: true, flowsDependedOn: dependsOn);
-            wait.OnResponse(info =>
+    /// <summary>
+    /// A factory for <see cref="LoginSteps.PlayerInfo"/>. A caller's own handling runs on the main thread; a
+    /// bare wait takes the event on the publisher's thread.
+    /// </summary>
+    public static Func<Flow, List<Flow>, int, Action<PlayerInfo>?, Flow> Factory() => (parent, dependsOn, timeoutMs, then) =>
+        new WaitForEventFlow<PlayerInfoUpdatedEvent>(parent, timeoutMs, observeOnMainThread: then is not null, flowsDependedOn: dependsOn)
+            .OnEvent(e =>
             {
-                sink.HandlePlayerInfo(info);
-                wait.Environment.Events.Async.Publish(new PlayerInfoUpdatedEvent(info, TutorialShouldIgnore: true));
-                then?.Invoke(info);
+                // An event after a game carries no record; the login's step has nothing to look at then.
+                if (e.PlayerInfo is { } info)
+                {
+                    then?.Invoke(info);
+                }
+
+                return Task.CompletedTask;
             });
-            return wait;
-        };
-    }
 }

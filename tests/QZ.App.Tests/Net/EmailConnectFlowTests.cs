@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Concurrent;
+using System.IO;
 using System.Linq;
 using System.Threading.Tasks;
 using QZ.Client.Core.Events;
@@ -7,6 +8,7 @@ using QZ.Client.Core.Flows;
 using QZ.Client.Models.Preferences;
 using QZ.Client.Net.Email;
 using QZ.Client.Net.Ports;
+using QZ.Client.Net.Session;
 using QZ.Common;
 using QZ.Common.Shared.API;
 using QZ.TestServer.Net;
@@ -58,7 +60,13 @@ public sealed class EmailConnectFlowTests
             LinkEmailRequest link = email.Links.Single();
             Assert.Equal((register, Address, (bool?)true), (link.Register, link.Email, link.NewsUpdatesApproved));
             await email.Net.Until(() => email.Net.Preferences.HasKey(PlayerPreferencesConsts.EmailSavedForVerificationCode), "address kept");
-            Assert.Equal(Address, email.Net.Preferences.GetString(PlayerPreferencesConsts.EmailSavedForVerificationCode));
+            Assert.Equal(Address, EmailConnectFlow.SavedAddressForVerificationCode(email.Net.Preferences, email.Keys));
+
+            // The address is personal data: the preferences file only says one is kept, and the key store's
+            // files hold it encrypted.
+            Assert.Equal(EmailConnectFlow.AddressInKeyStore, email.Net.Preferences.GetString(PlayerPreferencesConsts.EmailSavedForVerificationCode));
+            Assert.DoesNotContain(Address, File.ReadAllText(email.Net.PreferencesPath), StringComparison.OrdinalIgnoreCase);
+            Assert.All(Directory.GetFiles(email.KeysFolder, "*", SearchOption.AllDirectories), f => Assert.DoesNotContain(Address, System.Text.Encoding.Latin1.GetString(File.ReadAllBytes(f)), StringComparison.OrdinalIgnoreCase));
         }
         else
         {
@@ -151,6 +159,26 @@ public sealed class EmailConnectFlowTests
         Assert.True(email.Net.Logger.Has("EmailConnectionFlow:EmailConnectFlow " + log), log);
     }
 
+    [Theory]
+    [InlineData(null, true, null, null)]
+    [InlineData(Address, true, Address, EmailConnectFlow.AddressInKeyStore)]
+    [InlineData(Address, false, Address, Address)]
+    [InlineData(EmailConnectFlow.AddressInKeyStore, false, null, EmailConnectFlow.AddressInKeyStore)]
+    public async Task A_kept_address_is_read_from_the_key_store_and_one_left_in_clear_is_moved_there(string? held, bool withKeyStore, string? expected, string? heldAfter)
+    {
+        await using NetFixture net = await NetFixture.StartAsync();
+        KeyStore? keys = withKeyStore ? new KeyStore(net.FolderOf("keys"), net.Logger) : null;
+        if (held is not null)
+        {
+            net.Preferences.SetStringOnMainThread(PlayerPreferencesConsts.EmailSavedForVerificationCode, held);
+        }
+
+        Assert.Equal(expected, EmailConnectFlow.SavedAddressForVerificationCode(net.Preferences, keys));
+
+        Assert.Equal(heldAfter, net.Preferences.HasKey(PlayerPreferencesConsts.EmailSavedForVerificationCode) ? net.Preferences.GetString(PlayerPreferencesConsts.EmailSavedForVerificationCode) : null);
+        Assert.Equal(expected, keys is null ? expected : EmailConnectFlow.SavedAddressForVerificationCode(net.Preferences, keys));
+    }
+
     [Fact]
     public async Task With_no_socket_open_the_first_request_fails_at_once()
     {
@@ -171,7 +199,13 @@ public sealed class EmailConnectFlowTests
         private EmailNet(NetFixture net)
         {
             Net = net;
+            KeysFolder = net.FolderOf("keys");
+            Keys = new KeyStore(KeysFolder, net.Logger);
         }
+
+        public string KeysFolder { get; }
+
+        public KeyStore Keys { get; }
 
         public NetFixture Net { get; }
 
@@ -212,7 +246,8 @@ public sealed class EmailConnectFlowTests
             key => "text of " + key,
             Ui,
             Net.Redactor,
-            Net.Flows);
+            Net.Flows,
+            Keys);
 
         public void AssertNoSecretLogged()
         {

@@ -195,29 +195,35 @@ public sealed class LoginOverSocketsTests
     [Fact]
     public async Task Announced_game_updates_are_awaited_and_handed_on()
     {
-        await using NetFixture net = await NetFixture.StartAsync(options: o => new LoopbackServerOptions { Time = o.Time, LoginPushes = [new GameUpdatesPush()] });
+        await using NetFixture net = await NetFixture.StartAsync(options: o => new LoopbackServerOptions { Time = o.Time, LoginPushes = [new GameUpdatesPush(), new QZ.TestServer.PlayerAccount.PlayerInfoPush()] });
+        NetModels models = await net.WithModelsAsync();
         GameUpdates? applied = null;
-        net.Steps.GameUpdates = GameUpdatesStep.Factory(u => applied = u);
+        net.Steps.GameUpdates = GameUpdatesStep.Factory(new GameUpdatesTargets { GlobalConfiguration = () => models.Global, Config = () => models.Config, Timeouts = models.Timeouts }, u => applied = u);
 
         LoginFlow flow = await net.LoginAsync();
 
         Assert.Equal(FlowStatus.Finished, flow.FlowStatus);
         Assert.NotNull(applied);
         Assert.NotEmpty(applied!.Entities!);
+
+        // The model merged and verified the entities before the step took the message.
+        Assert.True(net.Logger.Has("Checksums agree!"));
+        Assert.Equal(applied.Entities!.Count, models.Entities.GetGameEntities().Count);
     }
 
     [Fact]
     public async Task Without_announced_game_updates_the_step_is_cancelled_and_the_login_finishes()
     {
-        await using NetFixture net = await NetFixture.StartAsync();
+        await using NetFixture net = await NetFixture.StartAsync(options: o => new LoopbackServerOptions { Time = o.Time, LoginPushes = [new QZ.TestServer.PlayerAccount.PlayerInfoPush()] });
+        NetModels models = await net.WithModelsAsync();
         bool applied = false;
-        net.Steps.GameUpdates = GameUpdatesStep.Factory(_ => applied = true);
+        net.Steps.GameUpdates = GameUpdatesStep.Factory(new GameUpdatesTargets { Config = () => models.Config }, _ => applied = true);
 
         LoginFlow flow = await net.LoginAsync();
 
         Assert.Equal(FlowStatus.Finished, flow.FlowStatus);
         Assert.False(applied);
-        Assert.Equal(FlowStatus.Canceled, flow.SubFlows.Single(s => s.Flow is RequestAndWaitForResponseFlow<GameUpdates>).Flow.FlowStatus);
+        Assert.Equal(FlowStatus.Canceled, flow.SubFlows.Single(s => s.Flow is WaitForEventFlow<QZ.Client.Models.Events.GameUpdatesEvent>).Flow.FlowStatus);
     }
 
     private sealed class CapturingPush : ILoginPush

@@ -47,7 +47,7 @@ internal sealed class NetFixture : IAsyncDisposable
         Config.ClientConfig = config;
         Network = new NetworkService(settings, new FixedServerEnvironment(), new RuntimeServerAddress { Address = server.WebSocketUri }, Config, Authorization, Startup, Events, ApiBus, Logger, Redactor, time);
         Flows = new FlowEnvironment(Logger, Events, ApiBus, Network, time, new WorldFrameProvider(), new FlowManager(null), new AnalyticsHelper(new NoAnalytics(), Logger));
-        Preferences = new PlayerPreferencesHelper(new QZ.Platform.Storage.Preferences(Path.Combine(_folder, "prefs.json")), MainThread);
+        Preferences = new PlayerPreferencesHelper(new QZ.Platform.Storage.Preferences(PreferencesPath), MainThread);
         Device = new DesktopDeviceInfo(Keychain, Redactor);
         Session = new SessionModel(Network, ApiBus, Events, Keychain, Preferences, Device, new EmptyLoginData(), Config, new NoMarketing(), new NoNotificationToken(), Popups, Redactor, Logger, time);
         TimeService = new TimeService(Network, TimeModel, Config, Startup, Events, ApiBus, Flows, new SntpClient(new SntpSettings { Host = "127.0.0.1", Port = server.SntpPort }, time), Logger, time);
@@ -66,6 +66,12 @@ internal sealed class NetFixture : IAsyncDisposable
     }
 
     public static TimeSpan Patience => TimeSpan.FromSeconds(10);
+
+    /// <summary>The file of the stored preferences.</summary>
+    public string PreferencesPath => Path.Combine(_folder, "prefs.json");
+
+    /// <summary>A folder of this fixture's own, removed with it.</summary>
+    public string FolderOf(string name) => Directory.CreateDirectory(Path.Combine(_folder, name)).FullName;
 
     public LoopbackServer Server { get; }
 
@@ -111,6 +117,9 @@ internal sealed class NetFixture : IAsyncDisposable
 
     public ConcurrentQueue<object> Seen { get; } = new();
 
+    /// <summary>The real models, once <see cref="WithModelsAsync"/> made them.</summary>
+    public NetModels? Models { get; private set; }
+
     /// <summary>A config with the defaults of a new client configuration.</summary>
     public static NetClientConfig Defaults => new() { SilentReconnect = SilentReconnectConfig.Defaults, MaxAuthenticationRetryCount = 5 };
 
@@ -120,6 +129,15 @@ internal sealed class NetFixture : IAsyncDisposable
         var time = new FakeTimeProvider(START);
         var server = await LoopbackServer.StartAsync((options ?? (o => o))(new LoopbackServerOptions { Time = time }));
         return new NetFixture(server, time, config, settings ?? new NetworkSettings());
+    }
+
+    /// <summary>Makes and loads the real models, and points the login's steps at them.</summary>
+    public async Task<NetModels> WithModelsAsync()
+    {
+        Models = new NetModels(this, Path.Combine(_folder, "data"));
+        await Finish(Models.LoadAsync());
+        await Finish(Models.WhenAllIdleAsync());
+        return Models;
     }
 
     public int Count<T>() => Seen.OfType<T>().Count();
@@ -174,6 +192,13 @@ internal sealed class NetFixture : IAsyncDisposable
         return await task;
     }
 
+    /// <summary>Waits for a task while the main thread is drained.</summary>
+    public async Task Finish(Task task)
+    {
+        await Until(() => task.IsCompleted, "task end");
+        await task;
+    }
+
     /// <summary>Runs the login flow to its end.</summary>
     public async Task<LoginFlow> LoginAsync()
     {
@@ -186,6 +211,12 @@ internal sealed class NetFixture : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
+        if (Models is { } models)
+        {
+            await Finish(models.WhenAllIdleAsync());
+            models.Dispose();
+        }
+
         TimeService.Dispose();
         Session.Dispose();
         Network.Dispose();

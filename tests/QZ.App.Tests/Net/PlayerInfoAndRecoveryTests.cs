@@ -23,35 +23,48 @@ public sealed class PlayerInfoAndRecoveryTests
     private static readonly DateTime GameStart = NetFixture.START.UtcDateTime - TimeSpan.FromSeconds(40);
 
     [Fact]
-    public async Task The_login_hands_the_pushed_player_info_to_the_model_then_announces_it_and_finishes()
+    public async Task The_login_finishes_on_the_player_models_one_announcement_of_the_pushed_player_info()
     {
         var push = new ScriptedPush(login => [new PlayerInfo { PlayerId = login.Account.PlayerId, Nickname = "Bo" }]);
         await using NetFixture net = await NetFixture.StartAsync(options: o => new LoopbackServerOptions { Time = o.Time, LoginPushes = [push] });
-        var sink = new RecordingSink(net);
-        net.Steps.PlayerInfo = PlayerInfoStep.Factory(sink);
+        NetModels models = await net.WithModelsAsync();
 
         LoginFlow flow = await net.LoginAsync();
 
         Assert.Equal(FlowStatus.Finished, flow.FlowStatus);
         Assert.True(net.Startup.IsStartupFlowCompleted());
-        PlayerInfo handed = Assert.Single(sink.Handed);
-        Assert.Equal("Bo", handed.Nickname);
+        Assert.Equal("Bo", models.Player.Nickname.Value);
+        await net.Until(() => net.Count<PlayerInfoUpdatedEvent>() >= 1, "announced");
+        Assert.Equal("Bo", net.Seen.OfType<PlayerInfoUpdatedEvent>().First().PlayerInfo!.Nickname);
 
-        // The model has it before anyone hears of it.
-        Assert.Equal(0, sink.AnnouncedBeforeHanding);
-        await net.Until(() => net.Count<PlayerInfoUpdatedEvent>() == 1, "announced");
-        Assert.Same(handed, net.Seen.OfType<PlayerInfoUpdatedEvent>().Single().PlayerInfo);
+        // Only the model announces it: the step waits and publishes nothing of its own.
+        await net.Finish(models.WhenAllIdleAsync());
+        net.MainThread.Drain();
+        Assert.Equal(1, net.Count<PlayerInfoUpdatedEvent>());
+    }
+
+    [Fact]
+    public async Task An_announcement_after_a_game_without_a_record_also_ends_the_wait()
+    {
+        await using NetFixture net = await NetFixture.StartAsync();
+        var seen = new ConcurrentQueue<PlayerInfo>();
+        Flow wait = PlayerInfoStep.Factory()(new LoginFlow(null, null, net.Network, net.Session, net.Preferences, new LoginSteps(), net.Startup, net.Flows), [], 1000, seen.Enqueue);
+        Task run = wait.Run();
+        net.Events.Async.Publish(new PlayerInfoUpdatedEvent(null, TutorialShouldIgnore: false));
+        await net.Until(() => run.IsCompleted, "wait end");
+
+        Assert.Equal(FlowStatus.Finished, wait.FlowStatus);
+        Assert.Empty(seen);
     }
 
     [Fact]
     public async Task Without_player_info_the_login_fails_fifteen_seconds_after_the_opening()
     {
         await using NetFixture net = await NetFixture.StartAsync();
-        var sink = new RecordingSink(net);
-        net.Steps.PlayerInfo = PlayerInfoStep.Factory(sink);
+        NetModels models = await net.WithModelsAsync();
         var flow = new LoginFlow(null, null, net.Network, net.Session, net.Preferences, net.Steps, net.Startup, net.Flows);
         Task run = flow.Run();
-        Flow wait = flow.SubFlows.Single(s => s.Flow is RequestAndWaitForResponseFlow<PlayerInfo>).Flow;
+        Flow wait = flow.SubFlows.Single(s => s.Flow is WaitForEventFlow<PlayerInfoUpdatedEvent>).Flow;
         await net.Until(() => wait.FlowStatus == FlowStatus.Running && net.Count<AuthenticationFinishedEvent>() == 1, "waiting for the player");
 
         net.Time.Advance(TimeSpan.FromMilliseconds(LoginFlow.PlayerInfoTimeoutMs - 1));
@@ -63,7 +76,7 @@ public sealed class PlayerInfoAndRecoveryTests
 
         Assert.Equal(FlowStatus.Failed, flow.FlowStatus);
         Assert.False(net.Startup.IsStartupFlowCompleted());
-        Assert.Empty(sink.Handed);
+        Assert.Null(models.Player.Nickname.Value);
         Assert.Equal(0, net.Count<PlayerInfoUpdatedEvent>());
     }
 
@@ -119,7 +132,7 @@ public sealed class PlayerInfoAndRecoveryTests
     public async Task A_reconnect_in_the_lobby_waits_for_no_game_start()
     {
         await using NetFixture net = await NetFixture.StartAsync(NetFixture.Defaults, o => new LoopbackServerOptions { Time = o.Time, LoginPushes = [new ScriptedPush(_ => [new PlayerInfo()])] });
-        net.Steps.PlayerInfo = PlayerInfoStep.Factory(new RecordingSink(net));
+        await net.WithModelsAsync();
         await net.LoginAsync();
 
         SlientLoginFlow flow = await KillAndReconnectAsync(net);
@@ -135,7 +148,7 @@ public sealed class PlayerInfoAndRecoveryTests
     {
         NetClientConfig config = NetFixture.Defaults with { SilentReconnect = SilentReconnectConfig.Defaults with { UseSilentReconnectDuringGame = true } };
         NetFixture net = await NetFixture.StartAsync(config, o => new LoopbackServerOptions { Time = o.Time, LoginPushes = [push] });
-        net.Steps.PlayerInfo = PlayerInfoStep.Factory(new RecordingSink(net));
+        await net.WithModelsAsync();
         await net.LoginAsync();
         net.Network.CommState = CommState.Game;
         return net;
@@ -172,26 +185,6 @@ public sealed class PlayerInfoAndRecoveryTests
             IApiObj[] messages = _messages(login);
             Count = messages.Length;
             return messages;
-        }
-    }
-
-    private sealed class RecordingSink : IPlayerInfoSink
-    {
-        private readonly NetFixture _net;
-
-        public RecordingSink(NetFixture net)
-        {
-            _net = net;
-        }
-
-        public ConcurrentQueue<PlayerInfo> Handed { get; } = new();
-
-        public int AnnouncedBeforeHanding { get; private set; }
-
-        public void HandlePlayerInfo(PlayerInfo playerInfo)
-        {
-            AnnouncedBeforeHanding += _net.Count<PlayerInfoUpdatedEvent>() - Handed.Count;
-            Handed.Enqueue(playerInfo);
         }
     }
 }

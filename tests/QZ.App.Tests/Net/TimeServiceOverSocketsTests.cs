@@ -32,7 +32,11 @@ public sealed class TimeServiceOverSocketsTests
             await net.Until(() => net.Server.Counters[ServerCounter.MessagesDelayed] == answer, "answer held back");
             int replies = Replies(net);
             net.Time.Advance(TimeSpan.FromMilliseconds(2500));
-            await net.Until(() => Replies(net) > replies, "slow answer " + answer);
+
+            // The reply is logged before its handling has set the interval and published the issues (on the
+            // thread that took the answer): wait for what the handling leaves, not for the log line alone. An
+            // event published too early still shows in the counts below.
+            await net.Until(() => Replies(net) > replies && net.TimeService.KeepAliveCurrentInterval == 5 && (answer < 3 || net.Count<NetworkIssuesOccurredEvent>() >= 1), "slow answer " + answer);
 
             // The first two only shorten the interval; the third declares the issues.
             Assert.Equal(5, net.TimeService.KeepAliveCurrentInterval);

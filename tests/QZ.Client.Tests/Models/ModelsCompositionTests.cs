@@ -79,4 +79,32 @@ public sealed class ModelsCompositionTests : IDisposable
         await repository.ConfigModel!.LoadAsync(QZ.Common.AppId.OrvelleEsports, QZ.Common.Environment.Prod);
         Assert.Equal(QZ.Common.Environment.Dev, repository.ConfigModel.Environment);
     }
+
+    [Theory]
+    [InlineData(QZ.Client.Core.Utils.TimeoutParameter.LoadCommonResourcesFlow_LoadMenus, 20000, 5000)]
+    [InlineData(QZ.Client.Core.Utils.TimeoutParameter.ResourceController_LoadMenu, 20000, 20000)]
+    public void The_time_out_helper_reads_the_held_global_configurations_tables(QZ.Client.Core.Utils.TimeoutParameter parameter, int before, int after)
+    {
+        using ServiceProvider provider = Build();
+        ModelsRepository repository = provider.GetRequiredService<ModelsRepository>();
+        repository.InitModels();
+        QZ.Client.Core.Utils.TimeoutHelper timeouts = provider.GetRequiredService<QZ.Client.Core.Utils.TimeoutHelper>();
+
+        // Before a configuration is held the built-in table answers, and the look-up is tried again later.
+        Assert.Equal(before, timeouts.GetTimeout(parameter));
+
+        repository.GlobalConfigurationModel!.GlobalConfiguration = new QZ.Common.Shared.API.GlobalConfiguration
+        {
+            ClientConfig = new QZ.Common.Shared.Config.ClientConfig
+            {
+                Timeout = new QZ.Common.Shared.Config.TimeoutConfig
+                {
+                    DefaultTimeouts = [new() { TimeoutParameter = QZ.Common.Shared.Config.TimeoutParameter.LoadCommonResourcesFlow_LoadMenus, TimeoutValueInMsec = 5000 }],
+                },
+            },
+        };
+
+        // The server's table answers for what it lists; the rest keeps the built-in value.
+        Assert.Equal(after, timeouts.GetTimeout(parameter));
+    }
 }
