@@ -10,7 +10,7 @@ namespace QZ.Client.Assets.Views;
 /// <summary>The asset layer's component types for templates: entity and board views, the board table, the animator, the team colouring and effect sound cues.</summary>
 public static class ClientComponents
 {
-    public static readonly string[] TypeNames = ["EntityView", "BoardView", "ResourcesConfiguration", "DirectionalAnimator", "HueMapper", "ScriptableAudioPlayer"];
+    public static readonly string[] TypeNames = ["EntityView", "BoardView", "ResourcesConfiguration", "DirectionalAnimator", "HueMapper", "ScriptableAudioPlayer", "ParticleTimeout"];
 
     /// <summary>The platform's registry with the asset layer's types added.</summary>
     public static ComponentRegistry CreateRegistry()
@@ -108,6 +108,16 @@ public static class ClientComponents
 
     private static void RegisterSound(ComponentRegistry registry)
     {
+        registry.Register("ParticleTimeout", static (data, _) =>
+        {
+            float timeout = TemplateJson.Float(data, "timeout", 1f);
+            if (!float.IsFinite(timeout) || timeout < 0)
+            {
+                throw new BundleFormatException("A particle timeout needs 0 seconds or more.");
+            }
+
+            return node => node.Add(new Effects.ParticleTimeout { Timeout = timeout });
+        });
         registry.Register("ScriptableAudioPlayer", static (data, context) =>
         {
             var clips = new List<AudioClipEntry>();
