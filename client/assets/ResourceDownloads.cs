@@ -17,6 +17,7 @@ public sealed class ResourceDownloads
 {
     public const string FontsAssetBundleName = "fonts";
     public const int ParallelDownloads = 5;
+    public const int DeferredDownloadTimeoutMs = 260000;
 
     private readonly AssetBundleManager _manager;
     private readonly ILogger _log;
@@ -31,6 +32,7 @@ public sealed class ResourceDownloads
         _manager = manager;
         _log = logger;
         _time = time;
+        DownloadingAssetsPopup = new LoggingDownloadingAssetsPopup(logger);
     }
 
     /// <summary>The bundles deferred to the lobby; while the list exists the UI gate refuses games.</summary>
@@ -38,6 +40,29 @@ public sealed class ResourceDownloads
 
     /// <summary>Bundles of phase Second still to download after start-up.</summary>
     public List<AssetBundleFileInfo>? AssetsToDownloadAfterTutorial { get; set; }
+
+    /// <summary>Lobby-phase bundles downloaded since start-up completed, of <see cref="TotalAssetsToDownloadOnStartupComplete"/>.</summary>
+    public int AssetsCompletedDownloadOnStartupComplete { get; private set; }
+
+    public int TotalAssetsToDownloadOnStartupComplete { get; private set; }
+
+    /// <summary>Set by a failed deferred download; stays until the application restarts.</summary>
+    public bool IsErrorOccurredDuringResourcesDownload { get; private set; }
+
+    /// <summary>The phase-Second download's time-out (its configuration parameter), in milliseconds.</summary>
+    public Func<int> SecondPhaseDownloadTimeoutMs { get; set; } = static () => DeferredDownloadTimeoutMs;
+
+    /// <summary>The lobby-phase download's time-out (its configuration parameter), in milliseconds.</summary>
+    public Func<int> DefferedToLobbyPhaseDownloadTimeoutMs { get; set; } = static () => DeferredDownloadTimeoutMs;
+
+    /// <summary>Where a failed lobby download shows the downloading-assets popup; logs by default.</summary>
+    public IDownloadingAssetsPopup DownloadingAssetsPopup { get; set; }
+
+    /// <summary>Runs an action on the main thread; inline by default.</summary>
+    public Action<Action> PostToMainThread { get; set; } = static action => action();
+
+    /// <summary>Raised with the count of lobby-phase bundles done and whether an error or time-out came first.</summary>
+    public event Action<int, bool>? OnAssetDownloadedOnStartupComplete;
 
     public bool IsResourcesChecksumCheckRequired => _manager.GetAssetBundleMode != AssetBundleMode.LocalServer;
 
@@ -57,6 +82,86 @@ public sealed class ResourceDownloads
         await InitManifestAsync().ConfigureAwait(false);
         _log.Debug(string.Format(CultureInfo.InvariantCulture, "ResourceController.InitAsync - took {0}ms", (long)_time.GetElapsedTime(start).TotalMilliseconds));
         return toRefresh;
+    }
+
+    /// <summary>
+    /// Once start-up completed: the phase-Second bundles when there are any, otherwise the bundles deferred
+    /// to the lobby (counted for the popup). The download runs on; its task is returned for those who wait.
+    /// </summary>
+    public Task? OnStartupFlowComplete()
+    {
+        Task? second = InitiateDefferedDownload(
+            AssetsToDownloadAfterTutorial,
+            AssetDownloadPhase.Second,
+            () => IsErrorOccurredDuringResourcesDownload = true,
+            () => AssetsToDownloadAfterTutorial = null,
+            SecondPhaseDownloadTimeoutMs());
+        if (second is not null)
+        {
+            return second;
+        }
+
+        AssetsCompletedDownloadOnStartupComplete = 0;
+        TotalAssetsToDownloadOnStartupComplete = AssetsToDownloadOnStartupComplete?.Count ?? 0;
+        return InitiateDefferedDownload(
+            AssetsToDownloadOnStartupComplete,
+            AssetDownloadPhase.DefferedToLobby,
+            () =>
+            {
+                IsErrorOccurredDuringResourcesDownload = true;
+                PostToMainThread(() => DownloadingAssetsPopup.ShowDownloadingAssetsPopup(0, 0, isError: true, persist: true));
+            },
+            () => AssetsToDownloadOnStartupComplete = null,
+            DefferedToLobbyPhaseDownloadTimeoutMs(),
+            (_, failed) =>
+            {
+                AssetsCompletedDownloadOnStartupComplete++;
+                OnAssetDownloadedOnStartupComplete?.Invoke(AssetsCompletedDownloadOnStartupComplete, failed);
+            });
+    }
+
+    /// <summary>
+    /// Starts a deferred download with its own time-out on the injected clock; null when there is no list.
+    /// A failure or a time-out is logged, stops the download and runs <paramref name="onError"/>; the list stays.
+    /// </summary>
+    public Task? InitiateDefferedDownload(List<AssetBundleFileInfo>? assetsToDownload, AssetDownloadPhase assetDownloadPhase, Action onError, Action onComplete, int timeoutInMs, Action<string, bool>? reportOnResourceDownload = null)
+    {
+        ArgumentNullException.ThrowIfNull(onError);
+        ArgumentNullException.ThrowIfNull(onComplete);
+        if (assetsToDownload is null)
+        {
+            return null;
+        }
+
+        return Run();
+
+        async Task Run()
+        {
+            try
+            {
+                Task download = DownloadResources(assetsToDownload, assetDownloadPhase, reportOnResourceDownload);
+                using var timer = new CancellationTokenSource();
+                Task timeout = Task.Delay(TimeSpan.FromMilliseconds(Math.Max(0, timeoutInMs)), _time, timer.Token);
+                if (await Task.WhenAny(download, timeout).ConfigureAwait(false) != download)
+                {
+                    StopResourcesDownloading();
+                    _ = download.ContinueWith(static t => _ = t.Exception, CancellationToken.None, TaskContinuationOptions.OnlyOnFaulted, TaskScheduler.Default);
+                    throw new TimeoutException("DownloadDefferedAssets timed out after " + timeoutInMs.ToString(CultureInfo.InvariantCulture) + "ms");
+                }
+
+                await timer.CancelAsync().ConfigureAwait(false);
+                await download.ConfigureAwait(false);
+            }
+            catch (Exception ex)
+            {
+                _log.Error("Couldn't download deffered assets", ex);
+                StopResourcesDownloading();
+                onError();
+                return;
+            }
+
+            onComplete();
+        }
     }
 
     /// <summary>Asks a running download to stop; it then fails once its downloads have ended.</summary>
@@ -192,4 +297,17 @@ public sealed class ResourceDownloads
             throw new InvalidOperationException("Couldn't initialized manifest");
         }
     }
+}
+
+/// <summary>The UI's downloading-assets popup: progress of the lobby's bundles, or its error state.</summary>
+public interface IDownloadingAssetsPopup
+{
+    void ShowDownloadingAssetsPopup(int completed, int total, bool isError, bool persist);
+}
+
+/// <summary>Stands in until the UI shows the popup: notes the request in the log.</summary>
+public sealed class LoggingDownloadingAssetsPopup(ILogger logger) : IDownloadingAssetsPopup
+{
+    public void ShowDownloadingAssetsPopup(int completed, int total, bool isError, bool persist) =>
+        logger.Warn(string.Format(CultureInfo.InvariantCulture, "Downloading assets popup: {0}/{1}, error: {2}, persist: {3}", completed, total, isError, persist));
 }

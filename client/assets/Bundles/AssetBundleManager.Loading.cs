@@ -83,6 +83,14 @@ public sealed partial class AssetBundleManager
         return asset;
     }
 
+    /// <summary>The frame-stepped form of <see cref="LoadAssetAsync"/>: run the operation as a routine, then read the asset.</summary>
+    public AssetBundleLoadAssetOperation LoadAssetOperation(string assetBundleName, string assetName, string assetType) =>
+        new(LoadAssetAsync(assetBundleName, assetName, assetType));
+
+    /// <summary>The frame-stepped form of <see cref="LoadAllAssetsAsync"/>.</summary>
+    public AssetBundleLoadAllAssetsOperation LoadAllAssetsOperation(string assetBundleName, string assetType) =>
+        new(LoadAllAssetsAsync(assetBundleName, assetType));
+
     /// <summary>Every asset of a type in the bundle (with a reference, as <see cref="LoadAssetAsync"/>), or null.</summary>
     public async Task<IReadOnlyList<object>?> LoadAllAssetsAsync(string assetBundleName, string assetType)
     {

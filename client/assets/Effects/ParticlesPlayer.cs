@@ -1,5 +1,8 @@
 using System;
 using System.Collections.Generic;
+using QZ.Client.Assets.Sound;
+using QZ.Client.Assets.Views;
+using QZ.Client.Core.Events;
 using QZ.Common.Log;
 using QZ.Platform.Particles;
 using QZ.Platform.Scenes;
@@ -8,6 +11,12 @@ namespace QZ.Client.Assets.Effects;
 
 /// <summary>One trigger's particles as an entity template configures them.</summary>
 public sealed record ParticleSet(string Trigger, bool ContinousParticles, bool TimeoutControlledLifecycle, bool DontPlayOnTrainCamp, string[] Particles);
+
+/// <summary>A component that puts itself back in order when its entity view returns to its pool.</summary>
+public interface IEntityViewReset
+{
+    void ResetEntityView(EntityView? entityView);
+}
 
 /// <summary>The shared particle effects by name.</summary>
 public sealed class ParticlesController
@@ -30,13 +39,16 @@ public sealed class ParticlesController
 /// <summary>
 /// Plays an entity view's particle sets by animation trigger: a new trigger stops the current set
 /// softly unless it is continuous; nothing starts during a recovery; a particle marked so stays off in
-/// the training camp.
+/// the training camp. Particles follow the battle's pause and speed; a few entities add a happy-hour aura.
 /// </summary>
 public sealed class ParticlesPlayer : Component
 {
-    private readonly Dictionary<string, (List<(ParticleEmitter Emitter, bool DontPlayOnTrainCamp)> Particles, bool Continuous)> _sets = new(StringComparer.Ordinal);
-    private List<(ParticleEmitter Emitter, bool DontPlayOnTrainCamp)>? _currentlyPlaying;
-    private bool _currentContinuous;
+    private readonly Dictionary<string, AudibleParticleSet> _sets = new(StringComparer.Ordinal);
+    private readonly List<ParticleEmitter> _particles = [];
+    private readonly List<IEntityViewReset> _entityViewsResets = [];
+    private readonly List<ParticleEmitter> _paused = [];
+    private AudibleParticleSet? _currentlyPlaying;
+    private float _gamePace = 1f;
 
     public Func<bool> IsRecovering { get; set; } = static () => false;
 
@@ -44,13 +56,24 @@ public sealed class ParticlesPlayer : Component
 
     public Func<bool> IsDisabled { get; set; } = static () => false;
 
+    /// <summary>The shared happy-hour particle's name; empty for entities without the aura.</summary>
+    public string HappyHourParticles { get; set; } = string.Empty;
+
+    public ParticleEmitter? HappyHourParticleSystem { get; private set; }
+
     public string CurrentTrigger { get; private set; } = string.Empty;
+
+    public bool IsPaused => _paused.Count > 0;
+
+    /// <summary>The entity view above the player, once loaded.</summary>
+    public EntityView? EntityView { get; private set; }
 
     /// <summary>Builds the sets from the player's children by name, or copies of shared effects.</summary>
     public void LoadParticles(IEnumerable<ParticleSet> sets, ParticlesController? shared, ILogger log)
     {
         ArgumentNullException.ThrowIfNull(sets);
         ArgumentNullException.ThrowIfNull(log);
+        EntityView = Node.FindAbove<EntityView>();
         try
         {
             var children = new Dictionary<string, ParticleEmitter>(StringComparer.Ordinal);
@@ -66,9 +89,9 @@ public sealed class ParticlesPlayer : Component
 
             foreach (ParticleSet set in sets)
             {
-                if (!_sets.TryGetValue(set.Trigger, out var entry))
+                if (!_sets.TryGetValue(set.Trigger, out AudibleParticleSet? entry))
                 {
-                    entry = ([], set.ContinousParticles);
+                    entry = new AudibleParticleSet(set.ContinousParticles);
                     _sets[set.Trigger] = entry;
                 }
 
@@ -76,14 +99,18 @@ public sealed class ParticlesPlayer : Component
                 {
                     if (!children.TryGetValue(name, out ParticleEmitter? emitter))
                     {
-                        Node copy = (shared ?? throw new KeyNotFoundException($"No particle effect '{name}'.")).GetParticlesByName(name);
-                        copy.SetParent(Node, keepWorldPosition: false);
-                        copy.SetActive(false);
-                        emitter = copy.Get<ParticleEmitter>() ?? throw new KeyNotFoundException($"'{name}' is not a particle effect.");
+                        emitter = Instantiate(shared ?? throw new KeyNotFoundException($"No particle effect '{name}'."), name);
                         children[name] = emitter;
                     }
 
-                    entry.Particles.Add((emitter, set.DontPlayOnTrainCamp));
+                    ITimeoutLifecycle? timeout = set.TimeoutControlledLifecycle ? emitter.Node.Get<ITimeoutLifecycle>() : null;
+                    if (set.TimeoutControlledLifecycle && timeout is null)
+                    {
+                        // Without its timeout it would never switch off: it stops with its set instead.
+                        log.Warn("ParticlesPlayer: '" + name + "' has no timeout; it stops with its set");
+                    }
+
+                    entry.Particles.Add(new AudibleParticle(emitter, emitter.Node.Get<ScriptableAudioPlayer>(), timeout, set.DontPlayOnTrainCamp));
                 }
             }
         }
@@ -92,6 +119,11 @@ public sealed class ParticlesPlayer : Component
             log.Error("Couldn't load particles for entity: " + Node.Parent?.Name, ex, includeStacktrace: true);
             throw;
         }
+
+        _particles.Clear();
+        Node.FindAllBelow(_particles, includeInactive: true);
+        _entityViewsResets.Clear();
+        Node.FindAllBelow(_entityViewsResets, includeInactive: true);
     }
 
     public void PlayParticles(string? trigger)
@@ -101,35 +133,30 @@ public sealed class ParticlesPlayer : Component
             return;
         }
 
-        if (_currentlyPlaying is not null && !_currentContinuous)
+        if (_currentlyPlaying is { Continuous: false })
         {
-            foreach ((ParticleEmitter emitter, bool _) in _currentlyPlaying)
+            foreach (AudibleParticle particle in _currentlyPlaying.Particles)
             {
-                emitter.Stop();
-                emitter.Node.SetActive(false);
+                particle.SoftStop();
             }
         }
 
         _currentlyPlaying = null;
         CurrentTrigger = string.Empty;
-        if (IsRecovering() || string.IsNullOrEmpty(trigger) || !_sets.TryGetValue(trigger, out var set))
+        if (IsRecovering() || string.IsNullOrEmpty(trigger) || !_sets.TryGetValue(trigger, out AudibleParticleSet? set))
         {
             return;
         }
 
-        _currentlyPlaying = set.Particles;
-        _currentContinuous = set.Continuous;
+        _currentlyPlaying = set;
         CurrentTrigger = trigger;
         bool trainCamp = IsTrainCamp();
-        foreach ((ParticleEmitter emitter, bool dontPlayOnTrainCamp) in set.Particles)
+        foreach (AudibleParticle particle in set.Particles)
         {
-            if (dontPlayOnTrainCamp && trainCamp)
+            if (!(particle.DontPlayOnTrainCamp && trainCamp))
             {
-                continue;
+                particle.Start();
             }
-
-            emitter.Node.SetActive(true);
-            emitter.Play();
         }
     }
 
@@ -141,14 +168,140 @@ public sealed class ParticlesPlayer : Component
         }
     }
 
-    /// <summary>The battle's speed becomes every particle's simulation speed.</summary>
+    /// <summary>Stops the sounds of every continuous set; their particles go on.</summary>
+    public void StopContinuousParticlesAudio()
+    {
+        if (IsDisabled())
+        {
+            return;
+        }
+
+        foreach (AudibleParticleSet set in _sets.Values)
+        {
+            if (set.Continuous)
+            {
+                foreach (AudibleParticle particle in set.Particles)
+                {
+                    particle.Audio?.Stop();
+                }
+            }
+        }
+    }
+
+    /// <summary>Called when the entity view is reset for reuse.</summary>
+    public void ResetParticlesAfterGoingToPool()
+    {
+        foreach (IEntityViewReset reset in _entityViewsResets)
+        {
+            reset.ResetEntityView(EntityView);
+        }
+    }
+
+    /// <summary>Takes a copy of the happy-hour aura once; an unknown name leaves the entity without one.</summary>
+    public void LoadHappyHourParticles(ParticlesController? shared, ILogger log)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        if (string.IsNullOrEmpty(HappyHourParticles) || HappyHourParticleSystem is not null)
+        {
+            return;
+        }
+
+        try
+        {
+            HappyHourParticleSystem = Instantiate(shared ?? throw new KeyNotFoundException($"No particle effect '{HappyHourParticles}'."), HappyHourParticles);
+            HappyHourParticleSystem.SimulationSpeed = _gamePace;
+            _particles.Add(HappyHourParticleSystem);
+        }
+        catch (KeyNotFoundException ex)
+        {
+            log.Error("Couldn't load the happy hour particles for entity: " + Node.Parent?.Name, ex);
+        }
+    }
+
+    public void PlayHappyHourParticles()
+    {
+        if (HappyHourParticleSystem is { } aura)
+        {
+            aura.Node.SetActive(true);
+            aura.Play();
+        }
+    }
+
+    public void StopHappyHourParticles()
+    {
+        if (HappyHourParticleSystem is { } aura)
+        {
+            aura.Stop();
+            aura.Node.SetActive(false);
+        }
+    }
+
+    public void OnGamePauseChange(GamePauseChangeEvent change)
+    {
+        ArgumentNullException.ThrowIfNull(change);
+        OnGamePauseChange(change.IsPaused);
+    }
+
+    /// <summary>
+    /// A battle pause freezes the current set's particles (their children too) and asks their cues to pause;
+    /// a resume lets every frozen one run on, even when the set changed meanwhile.
+    /// </summary>
+    public void OnGamePauseChange(bool paused)
+    {
+        if (IsDisabled())
+        {
+            return;
+        }
+
+        if (!paused)
+        {
+            foreach (ParticleEmitter emitter in _paused)
+            {
+                emitter.SimulationSpeed = _gamePace;
+            }
+
+            _paused.Clear();
+        }
+
+        if (_currentlyPlaying is null)
+        {
+            return;
+        }
+
+        var below = new List<ParticleEmitter>();
+        foreach (AudibleParticle particle in _currentlyPlaying.Particles)
+        {
+            if (paused)
+            {
+                below.Clear();
+                particle.Emitter.Node.FindAllBelow(below, includeInactive: true);
+                foreach (ParticleEmitter emitter in below)
+                {
+                    if (!_paused.Contains(emitter))
+                    {
+                        _paused.Add(emitter);
+                        emitter.SimulationSpeed = 0f;
+                    }
+                }
+            }
+            else if (particle.Emitter.Node.ActiveSelf)
+            {
+                particle.Emitter.Play();
+            }
+
+            particle.Audio?.Pause(paused);
+        }
+    }
+
+    /// <summary>The battle's speed becomes every particle's simulation speed (frozen ones take it on resume).</summary>
     public void OnGameRateChange(float gamePace)
     {
-        foreach (var set in _sets.Values)
+        _gamePace = float.IsFinite(gamePace) ? Math.Max(0f, gamePace) : 1f;
+        foreach (ParticleEmitter emitter in _particles)
         {
-            foreach ((ParticleEmitter emitter, bool _) in set.Particles)
+            if (!_paused.Contains(emitter))
             {
-                emitter.SimulationSpeed = gamePace;
+                emitter.SimulationSpeed = _gamePace;
             }
         }
     }
@@ -164,5 +317,50 @@ public sealed class ParticlesPlayer : Component
         }
 
         return false;
+    }
+
+    private ParticleEmitter Instantiate(ParticlesController shared, string name)
+    {
+        Node copy = shared.GetParticlesByName(name);
+        copy.SetParent(Node, keepWorldPosition: false);
+        copy.SetActive(false);
+        return copy.Get<ParticleEmitter>() ?? throw new KeyNotFoundException($"'{name}' is not a particle effect.");
+    }
+
+    private sealed class AudibleParticleSet(bool continuous)
+    {
+        public List<AudibleParticle> Particles { get; } = [];
+
+        public bool Continuous { get; } = continuous;
+    }
+
+    private sealed class AudibleParticle(ParticleEmitter emitter, ScriptableAudioPlayer? audio, ITimeoutLifecycle? timeout, bool dontPlayOnTrainCamp)
+    {
+        public ParticleEmitter Emitter { get; } = emitter;
+
+        public ScriptableAudioPlayer? Audio { get; } = audio;
+
+        public bool DontPlayOnTrainCamp { get; } = dontPlayOnTrainCamp;
+
+        public void Start()
+        {
+            Emitter.Node.SetActive(true);
+            Emitter.Play();
+            timeout?.TimeoutOnStart();
+            Audio?.Play();
+        }
+
+        public void SoftStop()
+        {
+            if (timeout is not null)
+            {
+                timeout.TimeoutOnStop();
+                return;
+            }
+
+            Emitter.Stop();
+            Audio?.Stop();
+            Emitter.Node.SetActive(false);
+        }
     }
 }

@@ -104,8 +104,16 @@ public sealed class SoundController
         Save();
     }
 
-    public bool PlaySound(AudioClip? audioClip, bool playLooped, float volume, int maxDuplications, EntityView? entityView, AudioType audioType, AudioCategory audioCategory, float delayBeforePlay = 0f, float offset = 0f)
+    public bool PlaySound(AudioClip? audioClip, bool playLooped, float volume, int maxDuplications, EntityView? entityView, AudioType audioType, AudioCategory audioCategory, float delayBeforePlay = 0f, float offset = 0f) =>
+        PlaySound(audioClip, playLooped, volume, maxDuplications, entityView, audioType, audioCategory, delayBeforePlay, offset, out _);
+
+    /// <summary>
+    /// As the other form; <paramref name="needsStop"/> tells whether the play was taken into account (started,
+    /// counted above the limit or held while its category is suspended) and so is to be matched by a stop.
+    /// </summary>
+    public bool PlaySound(AudioClip? audioClip, bool playLooped, float volume, int maxDuplications, EntityView? entityView, AudioType audioType, AudioCategory audioCategory, float delayBeforePlay, float offset, out bool needsStop)
     {
+        needsStop = false;
         if (audioClip is null || !_playableAudioTypes.Contains(audioType))
         {
             return false;
@@ -120,6 +128,8 @@ public sealed class SoundController
         {
             return false;
         }
+
+        needsStop = true;
 
         float effective = volume * (audioType == AudioType.SoundEffect ? SoundEffectVolume : MusicVolume);
         if (audioType == AudioType.SoundEffect && entityView is not null && IsTrainCamp())

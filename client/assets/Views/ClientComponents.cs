@@ -1,15 +1,16 @@
 using System.Collections.Generic;
 using System.Text.Json;
+using QZ.Client.Assets.Sound;
 using QZ.Platform.Bundles;
 using QZ.Platform.Rendering;
 using QZ.Platform.Scenes;
 
 namespace QZ.Client.Assets.Views;
 
-/// <summary>The asset layer's component types for templates: entity and board views, the board table, the animator and the team colouring.</summary>
+/// <summary>The asset layer's component types for templates: entity and board views, the board table, the animator, the team colouring and effect sound cues.</summary>
 public static class ClientComponents
 {
-    public static readonly string[] TypeNames = ["EntityView", "BoardView", "ResourcesConfiguration", "DirectionalAnimator", "HueMapper"];
+    public static readonly string[] TypeNames = ["EntityView", "BoardView", "ResourcesConfiguration", "DirectionalAnimator", "HueMapper", "ScriptableAudioPlayer", "ParticleTimeout"];
 
     /// <summary>The platform's registry with the asset layer's types added.</summary>
     public static ComponentRegistry CreateRegistry()
@@ -102,6 +103,62 @@ public static class ClientComponents
                 RivalTeamHue = rivalHue,
             });
         });
+        RegisterSound(registry);
+    }
+
+    private static void RegisterSound(ComponentRegistry registry)
+    {
+        registry.Register("ParticleTimeout", static (data, _) =>
+        {
+            float timeout = TemplateJson.Float(data, "timeout", 1f);
+            if (!float.IsFinite(timeout) || timeout < 0)
+            {
+                throw new BundleFormatException("A particle timeout needs 0 seconds or more.");
+            }
+
+            return node => node.Add(new Effects.ParticleTimeout { Timeout = timeout });
+        });
+        registry.Register("ScriptableAudioPlayer", static (data, context) =>
+        {
+            var clips = new List<AudioClipEntry>();
+            foreach (JsonElement entry in Array(data, "clips"))
+            {
+                string name = TemplateJson.String(entry, "clip", string.Empty);
+                float volume = TemplateJson.Float(entry, "volume", 1f);
+                float delay = TemplateJson.Float(entry, "delay", 0f);
+                if (!float.IsFinite(volume) || volume < 0 || !float.IsFinite(delay) || delay < 0)
+                {
+                    throw new BundleFormatException($"The clip '{name}' has a volume or delay out of range.");
+                }
+
+                clips.Add(new AudioClipEntry(context.Clip(name), volume, delay));
+            }
+
+            var type = Enum<AudioType>(data, "audioType", AudioType.SoundEffect);
+            var category = Enum<AudioCategory>(data, "audioCategory", AudioCategory.Entity);
+            var stop = Enum<AudioStopType>(data, "stopType", AudioStopType.ImmediateStop);
+            int limit = TemplateJson.Int(data, "maxDuplications", AudioPlayer.DefaultMaxDuplications);
+            bool loop = TemplateJson.Bool(data, "loop", false);
+            float fade = TemplateJson.Float(data, "fadeTime", 0f);
+            bool notOnTrainCamp = TemplateJson.Bool(data, "dontPlayAudioOnTrainCamp", false);
+            if (limit < 1 || !float.IsFinite(fade) || fade < 0)
+            {
+                throw new BundleFormatException("A sound cue needs a duplication limit of 1 or more and a fade time of 0 or more.");
+            }
+
+            return node => node.Add(new ScriptableAudioPlayer
+            {
+                AudioPlayer = new AudioPlayer(clips, type, category, limit, loop, stop, fade),
+                DontPlayAudioOnTrainCamp = notOnTrainCamp,
+            });
+        });
+    }
+
+    private static T Enum<T>(JsonElement data, string field, T fallback)
+        where T : struct, System.Enum
+    {
+        int value = TemplateJson.Int(data, field, System.Convert.ToInt32(fallback, System.Globalization.CultureInfo.InvariantCulture));
+        return System.Enum.IsDefined(typeof(T), value) ? (T)(object)value : throw new BundleFormatException($"The field '{field}' has no value {value}.");
     }
 
     private static IEnumerable<JsonElement> Array(JsonElement data, string field)

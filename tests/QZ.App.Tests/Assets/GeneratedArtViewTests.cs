@@ -27,7 +27,7 @@ public sealed class GeneratedArtViewTests
     private const float Spacing = 0.8f;
     private const int Size = 50; // pixels per world unit
 
-    private static string BundlesFolder()
+    internal static string BundlesFolder()
     {
         // tests/QZ.App.Tests/bin/{configuration}/{framework}/ → app/bin/{configuration}/{framework}/AssetBundles
         var output = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
