@@ -177,7 +177,9 @@ internal sealed partial class ServerGame
                 return;
             }
 
-            foreach (GameSeat seat in _seats.Where(s => s.PickOffer.Count > 0))
+            // The seats still owing this pick are fixed first: the last choice opens the next pick, whose offers
+            // must not be taken for the players as well.
+            foreach (GameSeat seat in _seats.Where(s => s.PickOffer.Count > 0).ToList())
             {
                 _server.Counters.Add(ServerCounter.PicksMadeAtExpiry);
                 Choose(seat, seat.PickOffer[0], byServer: true);

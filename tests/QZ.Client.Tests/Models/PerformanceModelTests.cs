@@ -8,13 +8,20 @@ using QZ.Common.Log;
 
 namespace QZ.Client.Tests.Models;
 
-public sealed class PerformanceModelTests : IDisposable
+public sealed class PerformanceModelTests : IAsyncLifetime
 {
     private readonly ModelsFixture _f = new();
     private readonly HeldFrameRateTarget _target = new();
     private DebugModel? _debug;
 
-    public void Dispose() => _f.Dispose();
+    public Task InitializeAsync() => Task.CompletedTask;
+
+    // Loading without a record and every change save in the background; the folder goes once they landed.
+    public async Task DisposeAsync()
+    {
+        await _f.Files.WhenIdleAsync(PerformanceModel.PerformancePersistFilename);
+        _f.Dispose();
+    }
 
     private async Task<PerformanceModel> Loaded(IPerformanceMeasurementSettings? settings = null)
     {

@@ -285,6 +285,9 @@ public sealed class DraftTests
         DateTime draftEnd = time.GetUtcNow().UtcDateTime + (SETTINGS.PickTime * 8);
         GamePickCardsOptions offer = await second.NextAsync<GamePickCardsOptions>();
         await second.SendAsync(Choice(second, 1, offer.OptionalCardIds![0]));
+
+        // The clock moves only once the server took the choice: the pick then runs out for the first player alone.
+        await server.Counters.WaitUntilAsync(c => c[ServerCounter.PickChoices] == 1);
         time.Advance(SETTINGS.PickTime);
         await second.NextAsync<GamePickCardsChoice>();
         GamePickCardsOptions open = await second.NextAsync<GamePickCardsOptions>();
