@@ -128,6 +128,7 @@ public static class ClientModels
             () => repository.GlobalConfigurationModel?.GetClientConfig(),
             sp.GetRequiredService<QZ.Client.Models.Missions.IMissionsRequests>(),
             sp.GetService<QZ.Client.Net.Ports.IServerClock>())));
+        QZ.Client.Models.Social.SocialModels.AddSocialModels(services);
         services.TryAddSingleton(sp => new ModelsRepository(sp.GetRequiredService<IHostLogger>(), sp.GetServices<ModelRegistration>()));
         return services;
     }
