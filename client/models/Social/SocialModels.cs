@@ -6,6 +6,7 @@ using QZ.Client.Models.Ports;
 using QZ.Client.Models.Repository;
 using QZ.Client.Models.Social.Gang;
 using QZ.Client.Models.Social.Ports;
+using QZ.Client.Models.Social.Tournaments;
 
 namespace QZ.Client.Models.Social;
 
@@ -25,6 +26,20 @@ public static class SocialModels
             () => repository.PlayerInfoModel?.PlayerId.Value,
             sp.GetService<QZ.Client.Net.Ports.IServerClock>(),
             () => repository.GlobalConfigurationModel?.GetClientConfig()?.Gang?.MaxChatMessagesToHold)));
+        services.TryAddSingleton<ITournamentRecordStore, InMemoryTournamentRecordStore>();
+        services.TryAddSingleton<ITournamentScreens>(sp => new LoggingTournamentScreens(sp.GetRequiredService<IHostLogger>()));
+        services.TryAddSingleton<ITournamentMatchingMode, HeldTournamentMatchingMode>();
+        services.AddSingleton(sp => new ModelRegistration(ModelSlot.TournamentModel, repository => new TournamentModel(
+            sp.GetRequiredService<ModelServices>(),
+            new PlayerTournamentWallet(
+                () => repository.PlayerInfoModel,
+                () => repository.GlobalConfigurationModel?.GlobalConfiguration?.GeneralConfig?.GoldToGemsConvertionCoefs,
+                sp.GetRequiredService<IHostLogger>()),
+            sp.GetRequiredService<ITournamentRecordStore>(),
+            sp.GetRequiredService<ITournamentScreens>(),
+            sp.GetRequiredService<ITournamentMatchingMode>(),
+            sp.GetRequiredService<ICommStateSource>(),
+            sp.GetService<QZ.Client.Net.Ports.IServerClock>())));
         return services;
     }
 }
