@@ -110,7 +110,7 @@ public class ClientEventsTests
         ["StartXpAnimationEvent", "CardId:int"],
         ["TutorialModelLoadedEvent", ""],
         ["LinkEmailVerifyRequestSucceded", "VerifyEmailResponse:VerifyEmailResponse"],
-        ["PlayerInfoUpdatedEvent", "PlayerInfo:PlayerInfo"],
+        ["PlayerInfoUpdatedEvent", "PlayerInfo:PlayerInfo,TutorialShouldIgnore:bool"],
     ];
 
     // Event, then the types it waits for (messages and records of later issues).

@@ -18,16 +18,12 @@ namespace QZ.Protocol.Tests.Saved;
 /// <summary>The saved-file family's table and which resolver of the chain serves each kind of type.</summary>
 public class ClientFamilyTests
 {
-    // The saved records of the client models (settings, player, entity database, seasons) and of the social
-    // models (tournament, war, gang, missions), declared with their owners. Remove a name as it lands.
+    // The saved records of the social models (tournament, war, gang, missions), declared with their owners.
+    // Remove a name as it lands.
     private static readonly string[] TO_COME =
     [
-        "ConfigPersist", "PlayerInfoPersist", "PurchasePersistData", "ShopConsumableProduct",
-        "SpecialDealPromotionPersistItem", "LocalNotificationPersistData", "TvGamesPersistData", "TvGamePersist",
-        "GameEntitesPersist", "TournamentInfoPersist", "WarPersist", "GangInfoPersist", "ClientGangFeed",
-        "MissionsPersist", "SeasonInfoPersist",
-        "list ClientGangFeed", "list LocalNotificationPersistData", "list PurchasePersistData",
-        "list SpecialDealPromotionPersistItem", "list ShopConsumableProduct", "map string TvGamePersist",
+        "TournamentInfoPersist", "WarPersist", "GangInfoPersist", "ClientGangFeed", "MissionsPersist",
+        "list ClientGangFeed",
     ];
 
     private static readonly ResolverChain CHAIN = WireResolver.CreateStandardChain();
