@@ -122,6 +122,8 @@ public static class ClientModels
                 CurrentSeason = mode => repository.SeasonsModel?.GetConfigCurrentSeason(mode),
                 GameRecovery = sp.GetRequiredService<QZ.Client.Models.Player.IGameRecovery>(),
                 CardRarity = id => repository.GameEntitiesModel is { } entities && entities.HasCard(id) ? entities.GetCards()[id].Rarity : null,
+                FreezeGoldAmount = () => repository.Get<QZ.Client.Models.Social.Tournaments.TournamentModel>(ModelSlot.TournamentModel)?.FreezeGoldAmount.Value ?? 0,
+                FreezeGemsAmount = () => repository.Get<QZ.Client.Models.Social.Tournaments.TournamentModel>(ModelSlot.TournamentModel)?.FreezeGemsAmount.Value ?? 0,
             })));
         services.AddSingleton(sp => new ModelRegistration(ModelSlot.SeasonsModel, repository => new QZ.Client.Models.Seasons.SeasonsModel(
             sp.GetRequiredService<ModelServices>(),
@@ -134,6 +136,7 @@ public static class ClientModels
             () => repository.GlobalConfigurationModel?.GetClientConfig(),
             sp.GetRequiredService<QZ.Client.Models.Missions.IMissionsRequests>(),
             sp.GetService<QZ.Client.Net.Ports.IServerClock>())));
+        QZ.Client.Models.Social.SocialModels.AddSocialModels(services);
         services.TryAddSingleton(sp => new ModelsRepository(sp.GetRequiredService<IHostLogger>(), sp.GetServices<ModelRegistration>()));
         return services;
     }

@@ -50,7 +50,7 @@ public sealed class ModelsCompositionTests : IDisposable
         Assert.True(repository.DebugModel!.IsLoaded);
         Assert.True(repository.PerformanceModel!.IsLoaded);
         Assert.NotNull(repository.TutorialModel);
-        Assert.Null(repository[ModelSlot.GangModel]);
+        Assert.True(Assert.IsType<QZ.Client.Models.Social.Gang.GangModel>(repository[ModelSlot.GangModel]).IsLoaded);
         Assert.True(repository.PlayerInfoModel!.IsLoaded);
         Assert.True(repository.GameEntitiesModel!.IsLoaded);
         Assert.True(repository.SeasonsModel!.IsLoaded);

@@ -1,0 +1,45 @@
+using System;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.DependencyInjection.Extensions;
+using QZ.Client.Core.Logging;
+using QZ.Client.Models.Ports;
+using QZ.Client.Models.Repository;
+using QZ.Client.Models.Social.Gang;
+using QZ.Client.Models.Social.Ports;
+using QZ.Client.Models.Social.Tournaments;
+
+namespace QZ.Client.Models.Social;
+
+/// <summary>The social models' slots and their ports' defaults; a real port registered first wins.</summary>
+public static class SocialModels
+{
+    public static IServiceCollection AddSocialModels(this IServiceCollection services)
+    {
+        ArgumentNullException.ThrowIfNull(services);
+        services.TryAddSingleton<IGangRecordStore>(sp => new InMemoryGangRecordStore(sp.GetRequiredService<IHostLogger>()));
+        services.TryAddSingleton<IGangScreens>(sp => new LoggingGangScreens(sp.GetRequiredService<IHostLogger>()));
+        services.AddSingleton(sp => new ModelRegistration(ModelSlot.GangModel, repository => new GangModel(
+            sp.GetRequiredService<ModelServices>(),
+            sp.GetRequiredService<IGangRecordStore>(),
+            sp.GetRequiredService<IGangScreens>(),
+            sp.GetRequiredService<ICommStateSource>(),
+            () => repository.PlayerInfoModel?.PlayerId.Value,
+            sp.GetService<QZ.Client.Net.Ports.IServerClock>(),
+            () => repository.GlobalConfigurationModel?.GetClientConfig()?.Gang?.MaxChatMessagesToHold)));
+        services.TryAddSingleton<ITournamentRecordStore, InMemoryTournamentRecordStore>();
+        services.TryAddSingleton<ITournamentScreens>(sp => new LoggingTournamentScreens(sp.GetRequiredService<IHostLogger>()));
+        services.TryAddSingleton<ITournamentMatchingMode, HeldTournamentMatchingMode>();
+        services.AddSingleton(sp => new ModelRegistration(ModelSlot.TournamentModel, repository => new TournamentModel(
+            sp.GetRequiredService<ModelServices>(),
+            new PlayerTournamentWallet(
+                () => repository.PlayerInfoModel,
+                () => repository.GlobalConfigurationModel?.GlobalConfiguration?.GeneralConfig?.GoldToGemsConvertionCoefs,
+                sp.GetRequiredService<IHostLogger>()),
+            sp.GetRequiredService<ITournamentRecordStore>(),
+            sp.GetRequiredService<ITournamentScreens>(),
+            sp.GetRequiredService<ITournamentMatchingMode>(),
+            sp.GetRequiredService<ICommStateSource>(),
+            sp.GetService<QZ.Client.Net.Ports.IServerClock>())));
+        return services;
+    }
+}
