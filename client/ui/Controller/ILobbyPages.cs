@@ -9,6 +9,9 @@ public interface ILobbyPages
 {
     /// <summary>The page the lobby shows now, or null before there is a lobby.</summary>
     MenuPage? GetActiveMenuPage();
+
+    /// <summary>The lobby's shared clock tick, or null where the lobby has none (the free flavour).</summary>
+    Motion.TimerIntervalGenerator? GetTimerGenerator() => null;
 }
 
 /// <summary>The lobby's horizontal pager, as the pages see it.</summary>
