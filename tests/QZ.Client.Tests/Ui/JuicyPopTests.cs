@@ -146,3 +146,60 @@ public class JuicyPopTests : ClientScreenTest
         Assert.Contains("Play: _originalScale=0", Log.At(LogLevel.Warn));
     }
 }
+
+public class LikeAndMoveTests : ClientScreenTest
+{
+    [Fact]
+    public void A_like_lifts_the_bone_and_lands_it_on_its_rest_place_after_0_6_s()
+    {
+        Node icon = Controller.MenusContainer.AddChild("Like");
+        Node bone = icon.AddChild("Bone");
+        bone.Transform.LocalPosition = new Vector3(5f, 10f, 0f);
+        icon.SetActive(false);
+        LikeTweener like = icon.Add(new LikeTweener { Bone = bone.Transform });
+        icon.SetActive(true);
+        Step();
+
+        like.AnimateLike();
+        float top = 0f;
+        for (int i = 0; i < 55; i++)
+        {
+            Step(0.01);
+            top = System.Math.Max(top, bone.Transform.LocalPosition.Y);
+        }
+
+        Assert.Equal(26f, top, 1);
+        Step(0.01, 10);
+        Assert.Equal(new Vector3(5f, 10f, 0f), bone.Transform.LocalPosition);
+    }
+
+    [Fact]
+    public void Moves_go_forward_and_back_x_in_world_y_in_the_parents_space()
+    {
+        Node parent = Controller.MenusContainer.AddChild("Parent");
+        parent.Transform.LocalPosition = new Vector3(100f, 100f, 0f);
+        Node a = parent.AddChild("A");
+        Node b = parent.AddChild("B");
+        DoMoveTransformTween move = parent.Add(new DoMoveTransformTween
+        {
+            MoveElements =
+            [
+                new MoveTransformData(a.Transform, 0.5f, MoveTweenDirection.X, 0f, 300f),
+                new MoveTransformData(b.Transform, 0.5f, MoveTweenDirection.Y, 0f, 40f),
+            ],
+        });
+        Step();
+
+        move.StartMoveAction(false);
+        Step(0.1, 6);
+        Assert.Equal(300f, a.Transform.Position.X, 2);
+        Assert.Equal(40f, b.Transform.LocalPosition.Y, 2);
+
+        move.ReverseMove();
+        Step(0.1, 6);
+        Assert.Equal(0f, a.Transform.Position.X, 2);
+        Assert.Equal(0f, b.Transform.LocalPosition.Y, 2);
+
+        new DoMoveTransformTween().StartMoveAction(false); // no elements: nothing
+    }
+}
