@@ -117,3 +117,27 @@ public class EmphasisSqueezerTests : ClientScreenTest
         Assert.Equal(0, onTop.ChildCount);
     }
 }
+
+public class RefreshLayoutGroupTests : ClientScreenTest
+{
+    [Fact]
+    public void The_group_is_off_during_its_first_frame_and_on_after_it()
+    {
+        Node list = Controller.MenusContainer.AddChild("List");
+        list.SetActive(false);
+        var group = list.Add(new QZ.Platform.Ui.Layout.VerticalLayout());
+        list.Add(new RefreshLayoutGroup());
+        bool? during = null;
+        list.Add(new Probe(() => during = group.Enabled));
+        list.SetActive(true);
+        Step();
+
+        Assert.False(during);
+        Assert.True(group.Enabled);
+    }
+
+    private sealed class Probe(System.Action seen) : Component
+    {
+        protected override void OnFrame() => seen();
+    }
+}
