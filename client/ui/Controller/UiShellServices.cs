@@ -39,6 +39,9 @@ public sealed class UiShellServices
     /// <summary>Minimises the window (the exit prompt's "to the background"); none where there is no window.</summary>
     public Action? Minimise { get; init; }
 
+    /// <summary>The lobby manager's page answer; none until a lobby stands behind it.</summary>
+    public ILobbyPages? Lobby { get; init; }
+
     /// <summary>Ends the program (the exit prompt's "exit").</summary>
     public Action? Quit { get; init; }
 }

@@ -7,10 +7,10 @@ namespace QZ.Client.Tests.Ui;
 /// <summary>The screen-test base with the client's flat theme and a UI controller on the fake clock.</summary>
 public abstract class ClientScreenTest : ScreenTest
 {
-    protected ClientScreenTest(bool withCamera = true)
+    protected ClientScreenTest(bool withCamera = true, ILobbyPages? lobby = null)
         : base(ClientTheme.Flat, withCamera: withCamera)
     {
-        Controller = UIController.Create(Host.World, new UiShellServices(Theme) { Time = Time, Logger = Log });
+        Controller = UIController.Create(Host.World, new UiShellServices(Theme) { Time = Time, Logger = Log, Lobby = lobby });
         Ui = Controller.Ui;
         Host.Step(0.0);
     }

@@ -1,0 +1,118 @@
+using System;
+using System.Collections.Generic;
+using QZ.Client.Ui.Controller;
+using QZ.Common.Shared.API;
+using QZ.Platform.Animation;
+using QZ.Platform.Scenes;
+using QZ.Platform.Tweens;
+using QZ.Platform.Ui;
+
+namespace QZ.Client.Ui.Widgets;
+
+/// <summary>
+/// The lobby's top bar with gold, gems and the experience level. Over a popup it fades in above the popups
+/// (under the click catcher's parent) and goes back to its own place when it fades out.
+/// </summary>
+public sealed class EconomyBar : Component
+{
+    public const float FadeSeconds = 0.5f;
+    public const float ShowDelaySeconds = 1f;
+    public const float HideDelaySeconds = 0.25f;
+
+    private Tween? _fade;
+
+    public ProgressBarUI? XpProgress { get; set; }
+
+    public AlphaGroup? Canvas { get; set; }
+
+    public Animator? BarAnimator { get; set; }
+
+    /// <summary>
+    /// Shows the way to the next level: "strMax" at the last level once its experience is reached, else the
+    /// experience with the change animation. No record for the next level shows nothing.
+    /// </summary>
+    public void SetCurrentXpProgress(int xp, int playerLevel, IReadOnlyList<PlayerLevelInfo?>? levels, Func<string, string> localize)
+    {
+        ArgumentNullException.ThrowIfNull(localize);
+        if (XpProgress is null || levels is null || NextLevel(levels, playerLevel) is not PlayerLevelInfo next)
+        {
+            return;
+        }
+
+        if (xp >= next.XP && playerLevel == levels.Count)
+        {
+            XpProgress.SetMax(localize("strMax"));
+        }
+        else
+        {
+            XpProgress.SetProgress(xp, displayProgressChangeAnimation: true, setByWidth: true);
+        }
+    }
+
+    /// <summary>The first record of the level after the player's.</summary>
+    public static PlayerLevelInfo? NextLevel(IReadOnlyList<PlayerLevelInfo?> levels, int playerLevel)
+    {
+        ArgumentNullException.ThrowIfNull(levels);
+        foreach (PlayerLevelInfo? l in levels)
+        {
+            if (l is not null && l.Level == playerLevel + 1)
+            {
+                return l;
+            }
+        }
+
+        return null;
+    }
+
+    public void AnimateShow(bool startFaded)
+    {
+        if (World is not World world || UIController.Of(world) is not UIController ui || Canvas is not AlphaGroup canvas)
+        {
+            return;
+        }
+
+        if (startFaded)
+        {
+            canvas.Alpha = 0f;
+        }
+
+        BarAnimator?.Enabled = false;
+        Node.SetActive(true);
+        _fade?.Kill();
+        Node? above = ui.PopupInputCapture.Parent;
+        _fade = canvas.FadeTo(1f, FadeSeconds).SetDelay(ShowDelaySeconds).OnStart(() =>
+        {
+            if (above is { IsDestroyed: false })
+            {
+                Node.SetParent(above, keepWorldPosition: true);
+                Node.SetAsLastSibling();
+            }
+        });
+    }
+
+    public void AnimateHide(Node parentOfBar, int order, float alpha)
+    {
+        ArgumentNullException.ThrowIfNull(parentOfBar);
+        if (Canvas is not AlphaGroup canvas)
+        {
+            return;
+        }
+
+        _fade?.Kill();
+        _fade = canvas.FadeTo(0f, FadeSeconds).SetDelay(HideDelaySeconds).OnComplete(() =>
+        {
+            if (!parentOfBar.IsDestroyed)
+            {
+                Node.SetParent(parentOfBar, keepWorldPosition: true);
+                Node.SiblingIndex = order;
+            }
+
+            canvas.Alpha = alpha;
+            if (BarAnimator is Animator animator)
+            {
+                animator.Enabled = true;
+                Node.SetActive(false);
+            }
+        });
+    }
+}

@@ -1,0 +1,92 @@
+using System.Collections.Generic;
+using System.Numerics;
+using QZ.Client.Ui.Widgets;
+using QZ.Common.Shared.API;
+using QZ.Platform.Animation;
+using QZ.Platform.Scenes;
+using QZ.Platform.Ui;
+using QZ.Platform.Ui.Build;
+
+namespace QZ.Client.Tests.Ui;
+
+public class EconomyBarTests : ClientScreenTest
+{
+    private static readonly List<PlayerLevelInfo?> Levels =
+    [
+        new() { Level = 1, XP = 0 }, new() { Level = 2, XP = 100 }, null, new() { Level = 3, XP = 300 },
+    ];
+
+    private (EconomyBar Bar, ProgressBarUI Xp) Make(bool animator = false)
+    {
+        UiImage frame = Ui.Frame(Controller.MenusContainer, "EconomyBar", Anchor.TopStretch, new Vector2(0f, 80f), style: "BarTrack");
+        UiImage fill = Ui.Frame(frame.Node, "Fill", Anchor.Stretch, Vector2.Zero, style: "BarFill");
+        UiText label = Ui.Text(frame.Node, "Label", Anchor.Stretch, Vector2.Zero, Vector2.Zero, string.Empty);
+        UiText max = Ui.Text(frame.Node, "Max", Anchor.Stretch, Vector2.Zero, Vector2.Zero, string.Empty);
+        max.Node.SetActive(false);
+        ProgressBarUI xp = frame.Node.Add(new ProgressBarUI { Filling = fill.RectTransform, Label = label, MaxText = max });
+        AlphaGroup group = frame.Node.Add(new AlphaGroup());
+        EconomyBar bar = frame.Node.Add(new EconomyBar { XpProgress = xp, Canvas = group, BarAnimator = animator ? frame.Node.Add(new Animator()) : null });
+        xp.InitView(0, 100);
+        Step();
+        return (bar, xp);
+    }
+
+    [Theory]
+    [InlineData(40, 1, false, 40)]
+    [InlineData(250, 2, false, 250)]
+    [InlineData(300, 3, false, -1)] // no record for level 4: nothing changes
+    [InlineData(99, 7, false, -1)]
+    public void The_xp_bar_reads_the_next_levels_record(int xp, int level, bool max, int shown)
+    {
+        var (bar, progress) = Make();
+
+        bar.SetCurrentXpProgress(xp, level, Levels, k => "<" + k + ">");
+        Step(0.1, 20);
+
+        Assert.Equal(max, progress.MaxText!.Node.ActiveSelf);
+        Assert.Equal(shown < 0 ? 0 : shown, progress.CurrentProgress);
+    }
+
+    [Theory]
+    [InlineData(100, 1, true)] // level 1 of a one-record table, the next record's xp reached
+    [InlineData(99, 1, false)]
+    [InlineData(100, 0, false)] // no record for level 1
+    public void At_the_last_level_with_its_xp_reached_the_bar_says_max(int xp, int level, bool max)
+    {
+        var (bar, progress) = Make();
+
+        bar.SetCurrentXpProgress(xp, level, [new PlayerLevelInfo { Level = 2, XP = 100 }], k => "<" + k + ">");
+
+        Assert.Equal(max, progress.MaxText!.Node.ActiveSelf);
+        if (max)
+        {
+            Assert.Equal("<strMax>", progress.MaxText.Text);
+        }
+    }
+
+    [Fact]
+    public void Shown_over_a_popup_it_fades_in_above_the_popups_and_goes_back_when_hidden()
+    {
+        var (bar, _) = Make(animator: true);
+        Node home = bar.Node.Parent!;
+        AlphaGroup canvas = bar.Canvas!;
+
+        bar.AnimateShow(startFaded: true);
+        Assert.Equal(0f, canvas.Alpha);
+        Assert.False(bar.BarAnimator!.Enabled);
+        Step(0.1, 9);
+        Assert.Same(home, bar.Node.Parent); // still waiting out the delay
+        Step(0.1, 3);
+        Assert.Same(Controller.PopupInputCapture.Parent, bar.Node.Parent);
+        Step(0.1, 6);
+        Assert.Equal(1f, canvas.Alpha, 3);
+
+        bar.AnimateHide(home, 0, 0.8f);
+        Step(0.1, 9);
+        Assert.Same(home, bar.Node.Parent);
+        Assert.Equal(0, bar.Node.SiblingIndex);
+        Assert.Equal(0.8f, canvas.Alpha, 3);
+        Assert.True(bar.BarAnimator.Enabled);
+        Assert.False(bar.Node.ActiveSelf);
+    }
+}
