@@ -34,6 +34,9 @@ if [ "$skipped" -gt 0 ]; then line="${line}, ${skipped} skipped"; fi
 echo "$line"
 
 if [ "$status" -ne 0 ] || [ "$failed" -ne 0 ]; then
+  if [ "$failed" -eq 0 ]; then
+    echo "the test run ended with status $status although no test failed: a test host aborted or hung" >&2
+  fi
   exit 1
 fi
 if [ "$passed" -eq 0 ]; then
