@@ -83,6 +83,9 @@ public sealed class PresentationTests : IDisposable
     [Fact]
     public async Task Two_pops_for_one_new_id_end_with_one_pool_and_a_release_goes_back_by_key()
     {
+        // The two pops' continuations run on the main thread, one at a time, as in the program: a context set
+        // inside an async helper is not the caller's once the helper returns.
+        Strand.Use();
         (EntityPoolManager manager, _) = await PoolsAsync();
         var parent = new Node("Board");
         Task<EntityView> first = manager.PopEntity(7, parent);
