@@ -53,7 +53,8 @@ public class SavedRecordBenchmarks
     [Benchmark]
     public Task<bool> AtomicSave() => _files.SaveAsync(LocalizationPersist.FILE_NAME, _file, "Failure in saving msgPack ");
 
-    private sealed class NullLog : ILogger
+    /// <summary>A logger that writes nothing, for the saved-file benchmarks.</summary>
+    internal sealed class NullLog : ILogger
     {
         public static readonly NullLog Instance = new();
 
