@@ -135,7 +135,19 @@ public static class ClientModels
             sp.GetRequiredService<ModelServices>(),
             () => repository.GlobalConfigurationModel?.GetClientConfig(),
             sp.GetRequiredService<QZ.Client.Models.Missions.IMissionsRequests>(),
-            sp.GetService<QZ.Client.Net.Ports.IServerClock>())));
+            sp.GetService<QZ.Client.Net.Ports.IServerClock>(),
+            new QZ.Client.Models.Missions.MissionsModelPorts
+            {
+                CardFacts = id => QZ.Client.Models.Missions.MissionCards.FromEntities(repository.GameEntitiesModel, id),
+                CurrentGangMission = () => repository.Get<QZ.Client.Models.Social.Gang.GangModel>(ModelSlot.GangModel)?.GangMissionInfo.Value,
+                SetCurrentGangMission = mission =>
+                {
+                    if (repository.Get<QZ.Client.Models.Social.Gang.GangModel>(ModelSlot.GangModel) is { } gang)
+                    {
+                        gang.GangMissionInfo.Value = mission;
+                    }
+                },
+            })));
         QZ.Client.Models.Social.SocialModels.AddSocialModels(services);
         services.TryAddSingleton(sp => new ModelsRepository(sp.GetRequiredService<IHostLogger>(), sp.GetServices<ModelRegistration>()));
         return services;

@@ -103,9 +103,9 @@ public sealed class UpgradeCardFlow : Flow
             {
                 _context.Economy.UpdateAfterCardUpgrade(answer);
                 popup.InitView(_cardId);
-                if (before is null)
+                if (before is null && (_context.Economy.GetPlayerCard(_cardId) ?? answer.Card) is { } arrived)
                 {
-                    Environment.Events.Async.Publish(new NewCardArrivedEvent(_context.Economy.GetPlayerCard(_cardId)));
+                    Environment.Events.Async.Publish(new QZ.Client.Models.Player.NewCardArrived(arrived));
                 }
 
                 CloseParent();

@@ -95,7 +95,7 @@ public sealed class UpgradeCardFlowTests
             }
 
             int arrived = 0;
-            fixture.Flows.Events.Async.QZSubscribe<NewCardArrivedEvent>(_ => arrived++, observeOnMainThread: false);
+            fixture.Flows.Events.Async.QZSubscribe<QZ.Client.Models.Player.NewCardArrived>(_ => arrived++, observeOnMainThread: false);
             var flow = new UpgradeCardFlow(9, null, 30, null, null, null, true, context);
             Task run = flow.Run();
             await fixture.Flows.Until(() => fixture.Sent<UpgradeCard>().Count == 1);

@@ -107,4 +107,68 @@ public sealed class ModelsCompositionTests : IDisposable
         // The server's table answers for what it lists; the rest keeps the built-in value.
         Assert.Equal(after, timeouts.GetTimeout(parameter));
     }
+    [Fact]
+    public async Task A_rarity_mission_marks_a_matching_card_once_the_entities_are_held()
+    {
+        using ServiceProvider provider = Build();
+        ModelsRepository repository = provider.GetRequiredService<ModelsRepository>();
+        repository.InitModels();
+        repository.GlobalConfigurationModel!.GlobalConfiguration = new QZ.Common.Shared.API.GlobalConfiguration
+        {
+            ClientConfig = new QZ.Common.Shared.Config.ClientConfig { Missions = new QZ.Common.Shared.Config.MissionsConfig { IsMissionsEnabled = true } },
+        };
+        QZ.Client.Models.Missions.MissionsModel missions = repository.MissionsModel!;
+        missions.HandleMissionsInfo(new QZ.Common.Shared.API.Mission.MissionsInfo
+        {
+            ContextType = QZ.Common.MissionContextType.Player,
+            Missions =
+            [
+                new QZ.Common.Shared.API.Mission.MissionInfo
+                {
+                    MissionId = "epic",
+                    Status = QZ.Common.MissionStatus.Active,
+                    ContextType = QZ.Common.MissionContextType.Player,
+                    MissionArgs = new QZ.Common.Shared.API.Mission.PlayRarityMissionArgs { CardRarity = QZ.Common.CardRarity.Epic },
+                },
+            ],
+        });
+
+        // Before the entities arrive no card is known, so none is marked.
+        Assert.False(missions.IsActiveMissionCard(7));
+
+        await provider.GetRequiredService<MsgPackPersistService>().SaveDataAsync(QZ.Client.Models.Entities.GameEntitiesModel.EntityPersistentFilename, new QZ.Client.Common.Persistence.GameEntitesPersist
+        {
+            Entities = [],
+            Cards =
+            [
+                new QZ.Common.Shared.API.Card { CardId = 7, ResourceKey = "c7", Rarity = QZ.Common.CardRarity.Epic },
+                new QZ.Common.Shared.API.Card { CardId = 8, ResourceKey = "c8", Rarity = QZ.Common.CardRarity.Common },
+            ],
+        });
+        await repository.GameEntitiesModel!.LoadAsync();
+        Assert.True(missions.IsActiveMissionCard(7));
+        Assert.False(missions.IsActiveMissionCard(8));
+        Assert.False(missions.IsActiveMissionCard(9));
+    }
+
+    [Fact]
+    public void The_missions_model_keeps_the_gang_models_current_mission()
+    {
+        using ServiceProvider provider = Build();
+        ModelsRepository repository = provider.GetRequiredService<ModelsRepository>();
+        repository.InitModels();
+        var gang = Assert.IsType<QZ.Client.Models.Social.Gang.GangModel>(repository[ModelSlot.GangModel]);
+        var mission = new QZ.Common.Shared.API.Mission.MissionInfo
+        {
+            MissionId = "g",
+            Status = QZ.Common.MissionStatus.Active,
+            ContextType = QZ.Common.MissionContextType.Gang,
+        };
+        repository.MissionsModel!.HandleMissionsInfo(new QZ.Common.Shared.API.Mission.MissionsInfo
+        {
+            ContextType = QZ.Common.MissionContextType.Gang,
+            Missions = [mission],
+        });
+        Assert.Same(mission, gang.GangMissionInfo.Value);
+    }
 }
