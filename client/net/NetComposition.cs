@@ -33,7 +33,9 @@ public static class NetComposition
         services.TryAddSingleton(new NetworkSettings());
         services.TryAddSingleton(new RuntimeServerAddress());
         services.TryAddSingleton<IServerEnvironment>(new FixedServerEnvironment());
-        services.TryAddSingleton<INetConfigSource>(new FixedNetConfig());
+        services.TryAddSingleton<INetConfigSource>(sp => sp.GetService<ModelsRepository>() is { } repository
+            ? new GlobalNetConfig(() => repository.GlobalConfigurationModel?.GetClientConfig())
+            : new FixedNetConfig());
         services.TryAddSingleton<IAuthorizationCenter, AlwaysSilentAllowed>();
         services.TryAddSingleton(new StartupState());
         services.TryAddSingleton(new SntpSettings());

@@ -4,6 +4,8 @@ using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core;
 using QZ.Client.Core.Flows;
 using QZ.Client.Core.Localization;
+using QZ.Client.Models;
+using QZ.Client.Models.Repository;
 using QZ.Client.Net;
 using QZ.Client.Net.Network;
 using QZ.Client.Net.Ports;
@@ -49,5 +51,34 @@ public sealed class NetCompositionTests : IDisposable
         Assert.Equal(CommState.Initial, network.CommState);
         Assert.False(network.Send(new QZ.Common.Shared.API.ClockSyncRequest()));
         Assert.Equal(provider.GetRequiredService<IServerClock>().ServerTimeUtcNow.Date, DateTime.UtcNow.Date);
+    }
+
+    [Fact]
+    public void With_the_models_composed_the_network_settings_come_from_the_held_global_configuration()
+    {
+        var host = new HeadlessHost();
+        var services = new ServiceCollection();
+        services.AddSingleton(host.World);
+        services.AddSingleton(new QZ.Platform.Storage.Preferences(Path.Combine(_dir, "prefs.json")));
+        services.AddSingleton<ITextAssetLoader>(new MemoryAssets());
+        services.AddClientModels(Path.Combine(_dir, "data"));
+        services.AddClientNet(_dir);
+        services.AddClientFoundation(typeof(ProbeFlow));
+        using ServiceProvider provider = services.BuildServiceProvider();
+        ModelsRepository repository = provider.GetRequiredService<ModelsRepository>();
+        repository.InitModels();
+        INetConfigSource source = provider.GetRequiredService<INetConfigSource>();
+
+        Assert.Null(source.ClientConfig);
+
+        repository.GlobalConfigurationModel!.GlobalConfiguration = new QZ.Common.Shared.API.GlobalConfiguration
+        {
+            ClientConfig = new QZ.Common.Shared.Config.ClientConfig { KeepAlive = new QZ.Common.Shared.Config.KeepAlive { KeepAliveNormalIntervalInSecs = 25, KeepAliveTimeoutIntervalInSecs = 0 } },
+        };
+        Assert.Equal(new KeepAliveConfig(25, 5, 7), source.ClientConfig?.KeepAlive);
+
+        // A new generation of models starts without a configuration again.
+        repository.InitModels();
+        Assert.Null(source.ClientConfig);
     }
 }
