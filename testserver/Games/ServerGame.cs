@@ -668,8 +668,9 @@ internal sealed partial class ServerGame
             {
                 if (fault.PlacementDelay > TimeSpan.Zero)
                 {
-                    _server.Counters.Add(ServerCounter.PlacementsScripted);
+                    // Counted once the timer exists, so a test that sees the count may move the clock.
                     SendLater(session, each, fault.PlacementDelay);
+                    _server.Counters.Add(ServerCounter.PlacementsScripted);
                 }
                 else
                 {
