@@ -152,12 +152,15 @@ public abstract class ScreenTest
     public void AssertScreen(string name, int tolerance = 3, [CallerFilePath] string testFile = "")
     {
         FrameImage frame = Host.CaptureFrame();
-        string folder = Path.Combine(Path.GetDirectoryName(testFile) ?? ".", "Screens");
+        string folder = Path.Combine(Path.GetDirectoryName(SourcePath(testFile)) ?? ".", "Screens");
         string reviewed = Path.Combine(folder, GetType().Name + "." + name + ".png");
         ScreenComparison.AssertMatches(frame, reviewed, tolerance, Environment.GetEnvironmentVariable(RecordSwitch) == "1");
     }
 
-    public static string FontPath()
+    public static string FontPath() => Path.Combine(RepoRoot(), "app", "Content", "Fonts", "DejaVuSans.ttf");
+
+    /// <summary>The folder holding the solution, found above the test binaries.</summary>
+    public static string RepoRoot()
     {
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
         while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Orvelle.slnx")))
@@ -165,6 +168,24 @@ public abstract class ScreenTest
             dir = dir.Parent;
         }
 
-        return Path.Combine(dir?.FullName ?? ".", "app", "Content", "Fonts", "DejaVuSans.ttf");
+        return dir?.FullName ?? ".";
+    }
+
+    /// <summary>
+    /// A caller's source path on disk. A CI build maps source paths to "/_/" so that its binaries are
+    /// reproducible; such a path is rooted back at the solution folder.
+    /// </summary>
+    public static string SourcePath(string callerPath)
+    {
+        foreach (string mapped in new[] { "/_/", "\\_\\" })
+        {
+            if (callerPath.StartsWith(mapped, StringComparison.Ordinal))
+            {
+                string rest = callerPath[mapped.Length..].Replace('\\', Path.DirectorySeparatorChar).Replace('/', Path.DirectorySeparatorChar);
+                return Path.Combine(RepoRoot(), rest);
+            }
+        }
+
+        return callerPath;
     }
 }
