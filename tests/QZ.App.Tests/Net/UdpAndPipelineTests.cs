@@ -51,6 +51,39 @@ public sealed class UdpAndPipelineTests
         Assert.Equal(stopped, KeepAlives(net));
     }
 
+    [Theory]
+    [InlineData(120)]
+    [InlineData(500)]
+    public async Task A_server_clock_moved_back_between_two_keep_alives_never_repeats_a_time(int backMs)
+    {
+        await using NetFixture net = await NetFixture.StartAsync();
+        await net.LoginAsync();
+        await net.Until(() => net.Network.Udp.IsUp, "datagram channel up");
+
+        // A clock sync that corrects the server clock backwards between two ticks: by one interval the second
+        // keep-alive would carry the very time of the first, the same bytes the server's replay filter knows.
+        TimeSpan correction = TimeSpan.Zero;
+        net.Network.ServerTimeUtcNow = () => net.Time.GetUtcNow().UtcDateTime - correction;
+        net.Network.CommState = CommState.Game;
+        net.Time.Advance(KEEP_ALIVE);
+        await net.Until(() => KeepAlives(net) == 1, "first keep-alive");
+        correction = TimeSpan.FromMilliseconds(backMs);
+        net.Time.Advance(KEEP_ALIVE);
+        await net.Until(() => KeepAlives(net) == 2 || net.Server.Counters[ServerCounter.DatagramsReplayed] > 0, "second keep-alive");
+        correction = TimeSpan.Zero;
+        net.Time.Advance(KEEP_ALIVE);
+        await net.Until(() => KeepAlives(net) == 3 || net.Server.Counters[ServerCounter.DatagramsReplayed] > 0, "third keep-alive");
+
+        Assert.Equal(0, net.Server.Counters[ServerCounter.DatagramsReplayed]);
+        DateTime[] times = [.. net.Server.Datagrams.Select(d => d.Message).OfType<KeepAlive>().Select(k => k.Time)];
+        Assert.Equal(3, times.Length);
+        Assert.True(times[0] < times[1] && times[1] < times[2], string.Join(", ", times.Select(t => t.ToString("O"))));
+
+        // Held just past the last one while the clock is behind, back on the server clock once it has caught up.
+        Assert.Equal(times[0].AddTicks(1), times[1]);
+        Assert.Equal(net.Time.GetUtcNow().UtcDateTime, times[2]);
+    }
+
     [Fact]
     public async Task Three_ignored_handshakes_leave_the_channel_down_until_matching_tries_again()
     {
