@@ -46,7 +46,6 @@ public static class NetComposition
         services.TryAddSingleton<INotificationToken, NoNotificationToken>();
         services.TryAddSingleton<IApplicationPopups>(sp => new LoggedApplicationPopups(sp.GetRequiredService<IHostLogger>()));
         services.TryAddSingleton<IUiShellPort>(sp => new LoggedUiShell(sp.GetRequiredService<IHostLogger>()));
-        services.TryAddSingleton<IGameRecoveryModel>(new HeldGameRecoveryModel());
 
         // The steps wait for the models' announcements: without the models composed, the login times out there.
         services.TryAddSingleton(sp => new LoginSteps
@@ -120,7 +119,9 @@ public static class NetComposition
         services.GetRequiredService<LateServerClock>().Source = services.GetRequiredService<TimeService>();
         LoginSteps steps = services.GetRequiredService<LoginSteps>();
         FlowEnvironment environment = services.GetRequiredService<FlowEnvironment>();
-        IGameRecoveryModel game = services.GetRequiredService<IGameRecoveryModel>();
+
+        // The game model's port when the game flows are composed (in any order); else a stand-in.
+        IGameRecoveryModel game = services.GetService<IGameRecoveryModel>() ?? new HeldGameRecoveryModel();
         network.SilentLoginFlowFactory = (state, delay) => new SlientLoginFlow(state, delay, network, session, steps, environment, game);
     }
 
