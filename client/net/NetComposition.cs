@@ -2,6 +2,7 @@ using System;
 using System.IO;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.DependencyInjection.Extensions;
+using QZ.Client.Assets;
 using QZ.Client.Core;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Flows;
@@ -127,8 +128,20 @@ public static class NetComposition
 
     private static GameUpdatesTargets? GameUpdatesTargetsOf(IServiceProvider sp) =>
         sp.GetService<ModelsRepository>() is { } repository
-            ? new GameUpdatesTargets { GlobalConfiguration = () => repository.GlobalConfigurationModel, Config = () => repository.ConfigModel, Timeouts = sp.GetService<TimeoutHelper>() }
+            ? new GameUpdatesTargets
+            {
+                GlobalConfiguration = () => repository.GlobalConfigurationModel,
+                Config = () => repository.ConfigModel,
+                Timeouts = sp.GetService<TimeoutHelper>(),
+                Localization = sp.GetService<ILocalizationService>,
+                Resources = () => ResourcesOf(sp, repository),
+            }
             : null;
+
+    // A resource step registered by the start-up wins; else the asset service's downloads when composed.
+    private static IGameUpdatesResources? ResourcesOf(IServiceProvider sp, ModelsRepository repository) =>
+        sp.GetService<IGameUpdatesResources>()
+        ?? (sp.GetService<ResourceDownloads>() is { } downloads ? new BundleResources(downloads, () => repository.ConfigModel?.GetVariants()) : null);
 
     /// <summary>The folder of the program's saved files.</summary>
     public static string DefaultDataFolder() => Path.Combine(System.Environment.GetFolderPath(System.Environment.SpecialFolder.LocalApplicationData), "Orvelle");
