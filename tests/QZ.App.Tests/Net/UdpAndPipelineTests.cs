@@ -113,6 +113,35 @@ public sealed class UdpAndPipelineTests
     }
 
     [Fact]
+    public async Task A_second_establishment_during_the_handshakes_is_refused_until_they_have_ended()
+    {
+        await using NetFixture net = await NetFixture.StartAsync();
+        net.Server.Script.IgnoreUdpHandshakes = true;
+        await net.LoginAsync();
+        await net.Until(() => Handshakes(net) == 1, "first handshake");
+
+        // Between attempts as during one, the guard holds: no second connect, no extra handshake.
+        Assert.True(net.Network.Udp.IsEstablishing);
+        await net.Network.Udp.EstablishAsync();
+        Assert.True(net.Logger.Has("Udp: UDP_EstablishConnection already running"));
+        net.Time.Advance(UdpChannel.HandshakeTimeout);
+        await net.Until(() => net.Logger.Has("Will retry after sleeping"), "first attempt over");
+        Assert.True(net.Network.Udp.IsEstablishing);
+        await net.Network.Udp.EstablishAsync();
+        Assert.Equal(2, net.Logger.Lines.Count(l => l.Text == "Udp: UDP_EstablishConnection already running"));
+
+        await net.AdvanceUntil(() => !net.Network.Udp.IsEstablishing, TimeSpan.FromMilliseconds(50), TimeSpan.FromSeconds(5), "handshakes given up");
+        await net.Until(() => Handshakes(net) >= 3, "third handshake received");
+        Assert.Equal(3, Handshakes(net));
+
+        // Once they have ended, the next establishment runs.
+        net.Server.Script.IgnoreUdpHandshakes = false;
+        await net.Finish(net.Network.Udp.EstablishAsync());
+        Assert.True(net.Network.Udp.IsUp);
+        Assert.Equal(4, Handshakes(net));
+    }
+
+    [Fact]
     public async Task A_card_placement_goes_over_both_channels_while_the_datagram_channel_is_up()
     {
         await using NetFixture net = await NetFixture.StartAsync();
