@@ -155,6 +155,45 @@ public sealed class UdpAndPipelineTests
     }
 
     [Fact]
+    public async Task A_card_placement_leaves_by_datagram_before_its_web_socket_copy()
+    {
+        await using NetFixture net = await NetFixture.StartAsync();
+        await net.LoginAsync();
+        await net.Until(() => net.Network.Udp.IsUp, "datagram channel up");
+        AuthenticationResponse login = net.Seen.OfType<AuthenticationFinishedEvent>().Single().AuthenticationResponse!;
+
+        // The datagram channel is pointed at a socket of this test, which nobody reads: a datagram sent to it
+        // over loopback is in its buffer once the send returns.
+        using var peer = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.InterNetwork, System.Net.Sockets.SocketType.Dgram, System.Net.Sockets.ProtocolType.Udp);
+        peer.Bind(new System.Net.IPEndPoint(System.Net.IPAddress.Loopback, 0));
+        byte[] key = [.. Enumerable.Range(1, 20).Select(i => (byte)i)];
+        IUdpMessageHandler codec = UdpMessageHandler.Create(2, new ApiObjSerializer(new WireSerializer(new WireOptions(WireResolver.Default) { TimeZone = TimeZoneInfo.Utc })));
+        var answer = new AuthenticationResponse { Result = AuthResult.Success, UdpIpAddress = "127.0.0.1", UdpPort = ((System.Net.IPEndPoint)peer.LocalEndPoint!).Port, UdpHashKey = key };
+        net.Network.Udp.OnAuthenticationFinished(answer);
+        byte[] buffer = new byte[UdpChannel.SEND_BUFFER_LENGTH];
+        using var patience = new System.Threading.CancellationTokenSource(NetFixture.Patience);
+        System.Net.Sockets.SocketReceiveFromResult handshake = await peer.ReceiveFromAsync(buffer, System.Net.Sockets.SocketFlags.None, new System.Net.IPEndPoint(System.Net.IPAddress.Any, 0), patience.Token);
+        Assert.IsType<UdpConnectRequest>(codec.UnpackMessage(buffer, handshake.ReceivedBytes, key, out _, unpackSessionId: true));
+        int length = codec.PackMessage(new SessionIdType(login.SessionId!), new ApiMsg(new UdpConnectResponse { Success = true }), key, buffer, UdpProtocolFlags.None);
+        await peer.SendToAsync(buffer.AsMemory(0, length), System.Net.Sockets.SocketFlags.None, handshake.RemoteEndPoint);
+        await net.Until(() => net.Network.Udp.IsUp && !net.Network.Udp.IsEstablishing, "channel up on the test's socket");
+        net.Network.CommState = CommState.Game;
+
+        int waitingWhenTheFrameArrived = -1;
+        net.Server.Script.OnRequest<GamePlaceCardRequest>(_ =>
+        {
+            waitingWhenTheFrameArrived = peer.Available;
+            return null;
+        });
+        Assert.True(net.Network.Send(new GamePlaceCardRequest { CardId = 7 }));
+        await net.Until(() => net.ServerReceived<GamePlaceCardRequest>() == 1 && waitingWhenTheFrameArrived >= 0, "web-socket copy at the server");
+
+        Assert.True(waitingWhenTheFrameArrived > 0, "the datagram had not left when the frame arrived");
+        int received = peer.Receive(buffer);
+        Assert.Equal(7, Assert.IsType<GamePlaceCardRequest>(codec.UnpackMessage(buffer, received, key, out _, unpackSessionId: true)).CardId);
+    }
+
+    [Fact]
     public async Task A_replayed_datagram_or_one_of_another_session_is_dropped_before_decoding()
     {
         await using NetFixture net = await NetFixture.StartAsync();
