@@ -59,6 +59,7 @@ public static class ClientFlows
         });
         services.AddSingleton(sp => new ModelRegistration(ModelSlot.SpectateModel, _ => new SpectateModel(sp.GetRequiredService<GameFlowServices>(), sp.GetRequiredService<GameFlowsContext>)));
         services.AddSingleton(sp => new ModelRegistration(ModelSlot.GameModel, _ => new GameModel(sp.GetRequiredService<GameFlowServices>())));
+        services.TryAddSingleton<IGameRecoveryModel>(sp => new GameModelRecovery(() => sp.GetRequiredService<ModelsRepository>().Get<GameModel>(ModelSlot.GameModel)));
         return services;
     }
 

@@ -2,6 +2,7 @@ using System;
 using System.IO;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.DependencyInjection.Extensions;
+using QZ.Client.Assets;
 using QZ.Client.Core;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Flows;
@@ -46,7 +47,6 @@ public static class NetComposition
         services.TryAddSingleton<INotificationToken, NoNotificationToken>();
         services.TryAddSingleton<IApplicationPopups>(sp => new LoggedApplicationPopups(sp.GetRequiredService<IHostLogger>()));
         services.TryAddSingleton<IUiShellPort>(sp => new LoggedUiShell(sp.GetRequiredService<IHostLogger>()));
-        services.TryAddSingleton<IGameRecoveryModel>(new HeldGameRecoveryModel());
 
         // The steps wait for the models' announcements: without the models composed, the login times out there.
         services.TryAddSingleton(sp => new LoginSteps
@@ -120,14 +120,28 @@ public static class NetComposition
         services.GetRequiredService<LateServerClock>().Source = services.GetRequiredService<TimeService>();
         LoginSteps steps = services.GetRequiredService<LoginSteps>();
         FlowEnvironment environment = services.GetRequiredService<FlowEnvironment>();
-        IGameRecoveryModel game = services.GetRequiredService<IGameRecoveryModel>();
+
+        // The game model's port when the game flows are composed (in any order); else a stand-in.
+        IGameRecoveryModel game = services.GetService<IGameRecoveryModel>() ?? new HeldGameRecoveryModel();
         network.SilentLoginFlowFactory = (state, delay) => new SlientLoginFlow(state, delay, network, session, steps, environment, game);
     }
 
     private static GameUpdatesTargets? GameUpdatesTargetsOf(IServiceProvider sp) =>
         sp.GetService<ModelsRepository>() is { } repository
-            ? new GameUpdatesTargets { GlobalConfiguration = () => repository.GlobalConfigurationModel, Config = () => repository.ConfigModel, Timeouts = sp.GetService<TimeoutHelper>() }
+            ? new GameUpdatesTargets
+            {
+                GlobalConfiguration = () => repository.GlobalConfigurationModel,
+                Config = () => repository.ConfigModel,
+                Timeouts = sp.GetService<TimeoutHelper>(),
+                Localization = sp.GetService<ILocalizationService>,
+                Resources = () => ResourcesOf(sp, repository),
+            }
             : null;
+
+    // A resource step registered by the start-up wins; else the asset service's downloads when composed.
+    private static IGameUpdatesResources? ResourcesOf(IServiceProvider sp, ModelsRepository repository) =>
+        sp.GetService<IGameUpdatesResources>()
+        ?? (sp.GetService<ResourceDownloads>() is { } downloads ? new BundleResources(downloads, () => repository.ConfigModel?.GetVariants()) : null);
 
     /// <summary>The folder of the program's saved files.</summary>
     public static string DefaultDataFolder() => Path.Combine(System.Environment.GetFolderPath(System.Environment.SpecialFolder.LocalApplicationData), "Orvelle");

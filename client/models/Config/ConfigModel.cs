@@ -528,13 +528,10 @@ public sealed class ConfigModel : Model, IPersistent
         ConfigPersistent? old = older.Record;
         if (old is null)
         {
+            // The older file is only ever read: a device without it gets the new file alone.
             Logger.Debug("ConfigPersist migration failed, create a new empty database");
             IsNewConfigCreated = true;
             old = new ConfigPersistent { AppId = appId, Environment = environment };
-            if (older.MayWriteDefaults)
-            {
-                PersistenceService.SaveDataAsync(ConfigPersistentFilename, old).Ignore(Logger);
-            }
         }
         else if (old.UserLanguageCode == "en")
         {

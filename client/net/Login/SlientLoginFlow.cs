@@ -86,11 +86,9 @@ public sealed class SlientLoginFlow : Flow
                 Logger.Debug("Silent login flow, TournamentMatching, added GameInitiatedEvent handling.");
             }
 
-            // Listens from construction; its time-out starts once the player information has arrived. Until
-            // the game model announces its game starts, the server's renewed start itself is awaited.
-            var recovery = new RequestAndWaitForResponseFlow<GameInitiated>(this, null, GameStartTimeoutMs, observeHandlingResponseOnMainThread: true, flowsDependedOn: playerInfo is null ? [answer] : [playerInfo]);
-            recovery.OnResponse(HandleGameInitiated);
-            AddSubFlow(recovery, 5);
+            // The game model's announcement that it took the renewed start up as the running game's; listened
+            // for from construction, its time-out starting once the player information has arrived.
+            AddSubFlow(_game.WaitForGameStart(this, playerInfo is null ? [answer] : [playerInfo], GameStartTimeoutMs, HandleGameInitiated), 5);
         }
     }
 

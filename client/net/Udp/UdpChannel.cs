@@ -46,6 +46,7 @@ public sealed class UdpChannel
     private UdpReplayFilter? _replayFilter;
     private CancellationTokenSource? _receiveStop;
     private ITimer? _keepAliveTimer;
+    private DateTime _lastKeepAliveTime;
     private volatile bool _keepAliveRunning;
     private volatile bool _udpConnectionUp;
     private int _isDuringUdpEstablishment;
@@ -479,7 +480,7 @@ public sealed class UdpChannel
 
     private void KeepAliveTick()
     {
-        _keepAliveMessage.Time = _owner.Now;
+        _keepAliveMessage.Time = NextKeepAliveTime();
         if (_owner.CommState is CommState.Matching or CommState.GameRecovery or CommState.Game)
         {
             Send(_keepAliveMessage);
@@ -491,6 +492,23 @@ public sealed class UdpChannel
             {
                 _keepAliveTimer?.Change(TimeSpan.FromMilliseconds(_keepAliveIntervalMs), Timeout.InfiniteTimeSpan);
             }
+        }
+    }
+
+    /// <summary>
+    /// The server clock now, but always later than the last keep-alive's time. A keep-alive's bytes are all the
+    /// server's replay filter knows it by, so a time repeated after the clock was corrected backwards would have
+    /// it dropped as a replay; while the clock is behind, each one is a tick past the last. Never reset: the
+    /// server's filter lives as long as the session, across reconnects of this channel.
+    /// </summary>
+    private DateTime NextKeepAliveTime()
+    {
+        DateTime now = _owner.Now;
+        lock (_gate)
+        {
+            DateTime stamp = now > _lastKeepAliveTime ? now : _lastKeepAliveTime.AddTicks(1);
+            _lastKeepAliveTime = stamp;
+            return stamp;
         }
     }
 }

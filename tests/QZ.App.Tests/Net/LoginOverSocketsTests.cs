@@ -81,6 +81,15 @@ public sealed class LoginOverSocketsTests
     {
         await using NetFixture net = await NetFixture.StartAsync();
         net.Server.Script.AuthResult = result;
+
+        // A stored country other than the server's would reset the resources checksum on a successful login.
+        net.Preferences.SetString(PlayerPreferencesConsts.Country, "ZZ");
+        int resets = 0;
+        net.Steps.ResetResourcesChecksum = () =>
+        {
+            resets++;
+            return Task.CompletedTask;
+        };
         var flow = new LoginFlow(null, null, net.Network, net.Session, net.Preferences, net.Steps, net.Startup, net.Flows);
         Task run = flow.Run();
 
@@ -105,7 +114,8 @@ public sealed class LoginOverSocketsTests
         Assert.Equal(updateEvent ? 1 : 0, net.Count<UpdateAppRequiredEvent>());
         Assert.Equal(state, net.Network.CommState);
         Assert.Equal(popup is null ? [] : new[] { popup }, net.Popups.Shown.ToArray());
-        Assert.False(net.Preferences.HasKey(PlayerPreferencesConsts.Country));
+        Assert.Equal("ZZ", net.Preferences.GetString(PlayerPreferencesConsts.Country));
+        Assert.Equal(0, resets);
         Assert.Null(net.Keychain.GetValue(SessionModel.AuthenticationIdKey));
         Assert.False(net.Startup.IsStartupFlowCompleted());
     }

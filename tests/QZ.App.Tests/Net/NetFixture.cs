@@ -113,7 +113,8 @@ internal sealed class NetFixture : IAsyncDisposable
 
     public LoginSteps Steps { get; } = new();
 
-    public HeldGameRecoveryModel Game { get; } = new();
+    /// <summary>The game model's port the silent login is made with; a stand-in unless a test gives the real model's.</summary>
+    public IGameRecoveryModel Game { get; set; } = new HeldGameRecoveryModel();
 
     public ConcurrentQueue<object> Seen { get; } = new();
 

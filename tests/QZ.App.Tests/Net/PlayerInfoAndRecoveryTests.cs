@@ -6,6 +6,10 @@ using System.Threading.Tasks;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Events;
 using QZ.Client.Core.Flows;
+using QZ.Client.Flows.Game;
+using QZ.Client.Flows.Game.Events;
+using QZ.Client.Flows.Ports;
+using QZ.Client.Models.Repository;
 using QZ.Client.Net.Login;
 using QZ.Client.Net.Network;
 using QZ.Client.Net.Ports;
@@ -108,6 +112,69 @@ public sealed class PlayerInfoAndRecoveryTests
     }
 
     [Fact]
+    public async Task With_the_game_model_the_recovery_follows_its_announcement_that_it_took_the_renewed_start_up()
+    {
+        var placed = new List<GamePlaceCard?> { new() { GameId = GameId, Id = 1, CardId = 3, PlaceAtTick = 120, Approved = true } };
+        var push = new ScriptedPush(_ =>
+        [
+            new PlayerInfo { CurrentGameId = GameId },
+            new GameInitiated { GameId = GameId, GameMode = GameMode.Battle, CurrentTick = 420, StartTime = GameStart, Status = GameStatus.GameOn, PlacedCards = placed },
+        ]);
+        await using NetFixture net = await StartInBattleAsync(push);
+        GameModel game = GameModelOf(net);
+        game.GameId = GameId;
+        net.Game = new GameModelRecovery(() => game);
+        var announced = new ConcurrentQueue<GameInitiatedEvent>();
+        net.Events.Async.QZSubscribe<GameInitiatedEvent>(announced.Enqueue, observeOnMainThread: false);
+        var resolutions = new ConcurrentQueue<GameConflictResolution>();
+        net.ApiBus.QZSubscribe<GameConflictResolution>(r => resolutions.Enqueue(r), observeOnMainThread: false);
+
+        SlientLoginFlow flow = await KillAndReconnectAsync(net);
+        await net.Until(() => flow.IsFlowDone(), "silent end");
+
+        Assert.Equal(FlowStatus.Finished, flow.FlowStatus);
+        Assert.Contains(flow.SubFlows, s => s.Flow is WaitForEventFlow<GameInitiatedEvent>);
+        Assert.Equal(420, Assert.Single(announced).GameInitiated.CurrentTick);
+        Assert.True(net.Logger.Has("silent - InitiateGame blocked"));
+        Assert.False(game.BlockGameInitiated);
+        await net.Until(() => resolutions.Count == 1 && net.Network.CommState == CommState.Game, "recovery published");
+        GameConflictResolution resolution = resolutions.Single();
+        Assert.True(resolution.ForceFullRecovery);
+        Assert.Equal((GameId, 420L, 420L, GameStart, GameStatus.GameOn), (resolution.GameId, resolution.CurrentTick, resolution.ResolveTick, resolution.StartTime, resolution.Status));
+        game.Dispose();
+    }
+
+    [Fact]
+    public async Task A_renewed_start_the_game_model_does_not_take_as_its_game_fails_the_reconnect_after_five_seconds()
+    {
+        // The server's start arrives, but the model holds another game: it sets up a new battle and announces
+        // no continuation, so no recovery may be made of it.
+        var push = new ScriptedPush(_ =>
+        [
+            new PlayerInfo { CurrentGameId = GameId },
+            new GameInitiated { GameId = GameId, GameMode = GameMode.Battle, CurrentTick = 420, StartTime = GameStart, Status = GameStatus.GameOn },
+        ]);
+        await using NetFixture net = await StartInBattleAsync(push);
+        GameModel game = GameModelOf(net);
+        game.GameId = "another-game";
+        net.Game = new GameModelRecovery(() => game);
+        var resolutions = new ConcurrentQueue<GameConflictResolution>();
+        net.ApiBus.QZSubscribe<GameConflictResolution>(r => resolutions.Enqueue(r), observeOnMainThread: false);
+
+        SlientLoginFlow flow = await KillAndReconnectAsync(net);
+        Flow wait = flow.SubFlows.Single(s => s.Flow is WaitForEventFlow<GameInitiatedEvent>).Flow;
+        await net.Until(() => wait.FlowStatus == FlowStatus.Running && game.LastGameInitiated is not null, "start taken by the model");
+        DateTime waitingSince = net.Time.GetUtcNow().UtcDateTime;
+        await net.AdvanceUntil(() => flow.IsFlowDone(), TimeSpan.FromMilliseconds(100), TimeSpan.FromSeconds(10), "silent end");
+
+        Assert.Equal(FlowStatus.Failed, flow.FlowStatus);
+        Assert.InRange(net.Time.GetUtcNow().UtcDateTime - waitingSince, TimeSpan.FromMilliseconds(SlientLoginFlow.GameStartTimeoutMs - 100), TimeSpan.FromMilliseconds(SlientLoginFlow.GameStartTimeoutMs + 200));
+        await net.Until(() => net.Count<ConnectionClosedEvent>() == 1, "given up");
+        Assert.Empty(resolutions);
+        game.Dispose();
+    }
+
+    [Fact]
     public async Task A_renewed_game_start_without_a_start_time_fails_the_reconnect_and_publishes_no_recovery()
     {
         var push = new ScriptedPush(_ =>
@@ -142,6 +209,26 @@ public sealed class PlayerInfoAndRecoveryTests
         Assert.DoesNotContain(flow.SubFlows, s => s.Flow is RequestAndWaitForResponseFlow<GameInitiated>);
         await net.Until(() => net.Network.CommState == CommState.Authenticated, "state restored");
         Assert.False(net.Game.BlockGameInitiated);
+    }
+
+    // The real game model on the fixture's buses; it uses neither persistence nor texts.
+    private static GameModel GameModelOf(NetFixture net)
+    {
+        var models = new ModelServices(net.ApiBus, net.Network, null!, null!, net.Logger, null!, net.Events, net.MainThread, net.Time);
+        var services = new GameFlowServices(
+            models,
+            new NetworkServiceGameNetwork(net.Network),
+            new SessionModelInfo(net.Session),
+            new NoPlayerState(net.Logger),
+            new DefaultGameSettings(),
+            new FixedApplicationState(),
+            new LoggedBattleController(net.Logger, net.Network),
+            new LoggedGameShell(net.Logger),
+            new LoggedGameStartServices(net.Logger),
+            new NoApplicationRestart(),
+            new DeviceServerClock(net.Time),
+            net.Flows);
+        return new GameModel(services);
     }
 
     private static async Task<NetFixture> StartInBattleAsync(ScriptedPush push)

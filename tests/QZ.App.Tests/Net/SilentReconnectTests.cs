@@ -3,6 +3,7 @@ using System.Linq;
 using System.Net.WebSockets;
 using System.Threading.Tasks;
 using QZ.Client.Core.Events;
+using QZ.Client.Core.Flows;
 using QZ.Client.Net.Login;
 using QZ.Client.Net.Network;
 using QZ.Client.Net.Ports;
@@ -73,6 +74,62 @@ public sealed class SilentReconnectTests
         Assert.True(flow.GameUpdatesSkipped);
         await net.Until(() => net.Network.CommState == CommState.Authenticated, "state restored");
         Assert.Equal(0, net.Session.SilentLoginCounter);
+        Assert.Equal(0, net.Count<ConnectionClosedEvent>());
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData(AuthResult.AuthenticationFailure)]
+    [InlineData(AuthResult.ServerError)]
+    public async Task The_time_service_stops_for_a_silent_attempt_and_resumes_once_however_it_ends(AuthResult? refusal)
+    {
+        await using NetFixture net = await NetFixture.StartAsync(NetFixture.Defaults);
+        await net.LoginAsync();
+        var measurements = new CountingMeasurements(net.Network.TimeMeasurements);
+        net.Network.TimeMeasurements = measurements;
+        net.Keychain.SetValue(QZ.Client.Net.Session.SessionModel.AuthenticationIdKey, "kept-id");
+        net.Server.Script.AbortAfterFrames(1);
+        net.Server.RequestClockSync();
+        await net.Until(() => net.Network.ActiveSilentLogin is SlientLoginFlow f && f.DelayArmed.IsCompleted, "silent attempt");
+        var flow = (SlientLoginFlow)net.Network.ActiveSilentLogin!;
+        net.Server.Script.Reset();
+        net.Server.Script.AuthResult = refusal;
+        Assert.Equal((1, 0), (measurements.Stops, measurements.Resumes));
+
+        net.Time.Advance(TimeSpan.FromMilliseconds(150));
+        await net.Until(() => flow.IsFlowDone(), "silent end");
+        await net.Until(() => measurements.Resumes > 0, "resumed");
+        net.MainThread.Drain();
+
+        Assert.Equal((1, 1), (measurements.Stops, measurements.Resumes));
+        if (refusal is null)
+        {
+            Assert.True(flow.IsFlowFinishedCompletely());
+            await net.Until(() => net.Network.CommState == CommState.Authenticated, "state restored");
+            Assert.Equal(0, net.Count<ConnectionClosedEvent>());
+        }
+        else
+        {
+            // A refusal fails the reconnect at once: the connection is given up and nothing of the answer is kept.
+            Assert.Equal(FlowStatus.Failed, flow.FlowStatus);
+            await net.Until(() => net.Count<ConnectionClosedEvent>() == 1, "given up");
+            Assert.Equal("kept-id", net.Keychain.GetValue(QZ.Client.Net.Session.SessionModel.AuthenticationIdKey));
+            Assert.True(net.Logger.Has("SlientLoginFlow: Got AuthenticationResponse=" + refusal + ", stop flow."));
+        }
+    }
+
+    [Fact]
+    public async Task A_quit_published_on_the_synchronous_broker_holds_an_error_as_a_pause_does()
+    {
+        await using NetFixture net = await NetFixture.StartAsync(NetFixture.Defaults);
+        await net.LoginAsync();
+        net.Events.Sync.Publish(new ApplicationQuitEvent());
+        net.Server.Script.AbortAfterFrames(1);
+        net.Server.RequestClockSync();
+
+        await net.Until(() => net.Network.IsConnectionLost() && net.MainThread.Pending == 0 && net.Logger.Has("HandleConnectionError App paused"), "error seen");
+        net.MainThread.Drain();
+        Assert.Null(net.Network.ActiveSilentLogin);
         Assert.Equal(0, net.Count<ConnectionClosedEvent>());
     }
 
@@ -151,5 +208,33 @@ public sealed class SilentReconnectTests
         net.Network.ApplicationPause(false);
         net.MainThread.Drain();
         Assert.Equal(1, net.Count<ConnectionClosedEvent>());
+    }
+
+    private sealed class CountingMeasurements : ITimeMeasurements
+    {
+        private readonly ITimeMeasurements _inner;
+        private int _stops;
+        private int _resumes;
+
+        public CountingMeasurements(ITimeMeasurements inner)
+        {
+            _inner = inner;
+        }
+
+        public int Stops => System.Threading.Volatile.Read(ref _stops);
+
+        public int Resumes => System.Threading.Volatile.Read(ref _resumes);
+
+        public void Stop()
+        {
+            System.Threading.Interlocked.Increment(ref _stops);
+            _inner.Stop();
+        }
+
+        public void Resume()
+        {
+            System.Threading.Interlocked.Increment(ref _resumes);
+            _inner.Resume();
+        }
     }
 }

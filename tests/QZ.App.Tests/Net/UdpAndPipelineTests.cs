@@ -51,6 +51,39 @@ public sealed class UdpAndPipelineTests
         Assert.Equal(stopped, KeepAlives(net));
     }
 
+    [Theory]
+    [InlineData(120)]
+    [InlineData(500)]
+    public async Task A_server_clock_moved_back_between_two_keep_alives_never_repeats_a_time(int backMs)
+    {
+        await using NetFixture net = await NetFixture.StartAsync();
+        await net.LoginAsync();
+        await net.Until(() => net.Network.Udp.IsUp, "datagram channel up");
+
+        // A clock sync that corrects the server clock backwards between two ticks: by one interval the second
+        // keep-alive would carry the very time of the first, the same bytes the server's replay filter knows.
+        TimeSpan correction = TimeSpan.Zero;
+        net.Network.ServerTimeUtcNow = () => net.Time.GetUtcNow().UtcDateTime - correction;
+        net.Network.CommState = CommState.Game;
+        net.Time.Advance(KEEP_ALIVE);
+        await net.Until(() => KeepAlives(net) == 1, "first keep-alive");
+        correction = TimeSpan.FromMilliseconds(backMs);
+        net.Time.Advance(KEEP_ALIVE);
+        await net.Until(() => KeepAlives(net) == 2 || net.Server.Counters[ServerCounter.DatagramsReplayed] > 0, "second keep-alive");
+        correction = TimeSpan.Zero;
+        net.Time.Advance(KEEP_ALIVE);
+        await net.Until(() => KeepAlives(net) == 3 || net.Server.Counters[ServerCounter.DatagramsReplayed] > 0, "third keep-alive");
+
+        Assert.Equal(0, net.Server.Counters[ServerCounter.DatagramsReplayed]);
+        DateTime[] times = [.. net.Server.Datagrams.Select(d => d.Message).OfType<KeepAlive>().Select(k => k.Time)];
+        Assert.Equal(3, times.Length);
+        Assert.True(times[0] < times[1] && times[1] < times[2], string.Join(", ", times.Select(t => t.ToString("O"))));
+
+        // Held just past the last one while the clock is behind, back on the server clock once it has caught up.
+        Assert.Equal(times[0].AddTicks(1), times[1]);
+        Assert.Equal(net.Time.GetUtcNow().UtcDateTime, times[2]);
+    }
+
     [Fact]
     public async Task Three_ignored_handshakes_leave_the_channel_down_until_matching_tries_again()
     {
@@ -80,6 +113,35 @@ public sealed class UdpAndPipelineTests
     }
 
     [Fact]
+    public async Task A_second_establishment_during_the_handshakes_is_refused_until_they_have_ended()
+    {
+        await using NetFixture net = await NetFixture.StartAsync();
+        net.Server.Script.IgnoreUdpHandshakes = true;
+        await net.LoginAsync();
+        await net.Until(() => Handshakes(net) == 1, "first handshake");
+
+        // Between attempts as during one, the guard holds: no second connect, no extra handshake.
+        Assert.True(net.Network.Udp.IsEstablishing);
+        await net.Network.Udp.EstablishAsync();
+        Assert.True(net.Logger.Has("Udp: UDP_EstablishConnection already running"));
+        net.Time.Advance(UdpChannel.HandshakeTimeout);
+        await net.Until(() => net.Logger.Has("Will retry after sleeping"), "first attempt over");
+        Assert.True(net.Network.Udp.IsEstablishing);
+        await net.Network.Udp.EstablishAsync();
+        Assert.Equal(2, net.Logger.Lines.Count(l => l.Text == "Udp: UDP_EstablishConnection already running"));
+
+        await net.AdvanceUntil(() => !net.Network.Udp.IsEstablishing, TimeSpan.FromMilliseconds(50), TimeSpan.FromSeconds(5), "handshakes given up");
+        await net.Until(() => Handshakes(net) >= 3, "third handshake received");
+        Assert.Equal(3, Handshakes(net));
+
+        // Once they have ended, the next establishment runs.
+        net.Server.Script.IgnoreUdpHandshakes = false;
+        await net.Finish(net.Network.Udp.EstablishAsync());
+        Assert.True(net.Network.Udp.IsUp);
+        Assert.Equal(4, Handshakes(net));
+    }
+
+    [Fact]
     public async Task A_card_placement_goes_over_both_channels_while_the_datagram_channel_is_up()
     {
         await using NetFixture net = await NetFixture.StartAsync();
@@ -90,6 +152,45 @@ public sealed class UdpAndPipelineTests
         Assert.True(net.Network.Send(new GamePlaceCardRequest()));
 
         await net.Until(() => net.Server.Datagrams.Any(d => d.Message is GamePlaceCardRequest) && net.ServerReceived<GamePlaceCardRequest>() == 1, "placement on both channels");
+    }
+
+    [Fact]
+    public async Task A_card_placement_leaves_by_datagram_before_its_web_socket_copy()
+    {
+        await using NetFixture net = await NetFixture.StartAsync();
+        await net.LoginAsync();
+        await net.Until(() => net.Network.Udp.IsUp, "datagram channel up");
+        AuthenticationResponse login = net.Seen.OfType<AuthenticationFinishedEvent>().Single().AuthenticationResponse!;
+
+        // The datagram channel is pointed at a socket of this test, which nobody reads: a datagram sent to it
+        // over loopback is in its buffer once the send returns.
+        using var peer = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.InterNetwork, System.Net.Sockets.SocketType.Dgram, System.Net.Sockets.ProtocolType.Udp);
+        peer.Bind(new System.Net.IPEndPoint(System.Net.IPAddress.Loopback, 0));
+        byte[] key = [.. Enumerable.Range(1, 20).Select(i => (byte)i)];
+        IUdpMessageHandler codec = UdpMessageHandler.Create(2, new ApiObjSerializer(new WireSerializer(new WireOptions(WireResolver.Default) { TimeZone = TimeZoneInfo.Utc })));
+        var answer = new AuthenticationResponse { Result = AuthResult.Success, UdpIpAddress = "127.0.0.1", UdpPort = ((System.Net.IPEndPoint)peer.LocalEndPoint!).Port, UdpHashKey = key };
+        net.Network.Udp.OnAuthenticationFinished(answer);
+        byte[] buffer = new byte[UdpChannel.SEND_BUFFER_LENGTH];
+        using var patience = new System.Threading.CancellationTokenSource(NetFixture.Patience);
+        System.Net.Sockets.SocketReceiveFromResult handshake = await peer.ReceiveFromAsync(buffer, System.Net.Sockets.SocketFlags.None, new System.Net.IPEndPoint(System.Net.IPAddress.Any, 0), patience.Token);
+        Assert.IsType<UdpConnectRequest>(codec.UnpackMessage(buffer, handshake.ReceivedBytes, key, out _, unpackSessionId: true));
+        int length = codec.PackMessage(new SessionIdType(login.SessionId!), new ApiMsg(new UdpConnectResponse { Success = true }), key, buffer, UdpProtocolFlags.None);
+        await peer.SendToAsync(buffer.AsMemory(0, length), System.Net.Sockets.SocketFlags.None, handshake.RemoteEndPoint);
+        await net.Until(() => net.Network.Udp.IsUp && !net.Network.Udp.IsEstablishing, "channel up on the test's socket");
+        net.Network.CommState = CommState.Game;
+
+        int waitingWhenTheFrameArrived = -1;
+        net.Server.Script.OnRequest<GamePlaceCardRequest>(_ =>
+        {
+            waitingWhenTheFrameArrived = peer.Available;
+            return null;
+        });
+        Assert.True(net.Network.Send(new GamePlaceCardRequest { CardId = 7 }));
+        await net.Until(() => net.ServerReceived<GamePlaceCardRequest>() == 1 && waitingWhenTheFrameArrived >= 0, "web-socket copy at the server");
+
+        Assert.True(waitingWhenTheFrameArrived > 0, "the datagram had not left when the frame arrived");
+        int received = peer.Receive(buffer);
+        Assert.Equal(7, Assert.IsType<GamePlaceCardRequest>(codec.UnpackMessage(buffer, received, key, out _, unpackSessionId: true)).CardId);
     }
 
     [Fact]

@@ -4,6 +4,7 @@ using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core;
 using QZ.Client.Core.Flows;
 using QZ.Client.Core.Localization;
+using QZ.Client.Flows;
 using QZ.Client.Models;
 using QZ.Client.Models.Repository;
 using QZ.Client.Net;
@@ -80,5 +81,46 @@ public sealed class NetCompositionTests : IDisposable
         // A new generation of models starts without a configuration again.
         repository.InitModels();
         Assert.Null(source.ClientConfig);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_silent_reconnect_from_a_game_waits_for_the_game_models_announcement_when_the_game_flows_are_composed(bool withFlows)
+    {
+        var host = new HeadlessHost();
+        var services = new ServiceCollection();
+        services.AddSingleton(host.World);
+        services.AddSingleton(new QZ.Platform.Storage.Preferences(Path.Combine(_dir, "prefs.json")));
+        services.AddSingleton<ITextAssetLoader>(new MemoryAssets());
+        services.AddClientModels(Path.Combine(_dir, "data"));
+        services.AddClientNet(_dir);
+        services.AddClientFoundation(typeof(ProbeFlow));
+        if (withFlows)
+        {
+            services.AddClientFlows();
+        }
+
+        using ServiceProvider provider = services.BuildServiceProvider();
+        ModelsRepository repository = provider.GetRequiredService<ModelsRepository>();
+        repository.InitModels();
+        NetComposition.Start(provider);
+
+        using Flow flow = provider.GetRequiredService<NetworkService>().SilentLoginFlowFactory!(CommState.Game, 0);
+        Flow wait = flow.SubFlows[^1].Flow;
+        if (withFlows)
+        {
+            Assert.IsType<WaitForEventFlow<QZ.Client.Flows.Game.Events.GameInitiatedEvent>>(wait);
+
+            // The switch the silent login sets is the game model's own.
+            var game = (QZ.Client.Flows.Game.GameModel)repository[ModelSlot.GameModel]!;
+            provider.GetRequiredService<IGameRecoveryModel>().BlockGameInitiated = true;
+            Assert.True(game.BlockGameInitiated);
+        }
+        else
+        {
+            // Without a game model only the server's own start can be waited for.
+            Assert.IsType<RequestAndWaitForResponseFlow<QZ.Common.Shared.API.GameInitiated>>(wait);
+        }
     }
 }

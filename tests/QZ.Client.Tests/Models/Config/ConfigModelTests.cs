@@ -92,7 +92,7 @@ public sealed class ConfigModelTests : IAsyncLifetime
     private Task<ConfigPersist?> OnDisk() => _f.MsgPack.LoadDataAsync<ConfigPersist>(ConfigModel.ConfigPersistFilename);
 
     [Fact]
-    public async Task A_clean_device_creates_both_files_with_the_builds_flavour_and_environment()
+    public async Task A_clean_device_creates_only_the_new_file_with_the_builds_flavour_and_environment()
     {
         ConfigModel model = await Loaded(AppId.OrvelleEsports, Env.Stage);
 
@@ -101,7 +101,13 @@ public sealed class ConfigModelTests : IAsyncLifetime
         Assert.Equal(ConfigPersist.DEFAULT_DEV_ENVIRONMENT, model.DevEnvironment);
         Assert.Equal((1f, 1f, true, true), (model.MusicVolume, model.SoundEffectsVolume, model.PlayMusic, model.PlaySoundEffects));
         Assert.Equal(Env.Stage, (await OnDisk())!.Environment);
-        Assert.Equal(AppId.OrvelleEsports, (await _f.Binary.LoadDataAsync<ConfigPersistent>(ConfigModel.ConfigPersistentFilename))!.AppId);
+
+        // The older file is read for migration only, never written: not at the first start, nor after.
+        Assert.False(File.Exists(_f.PathOf(ConfigModel.ConfigPersistentFilename)));
+        Assert.True(await model.SaveAsync());
+        ConfigModel again = await Loaded(AppId.Orvelle, Env.Prod);
+        Assert.False(again.IsNewConfigCreated);
+        Assert.False(File.Exists(_f.PathOf(ConfigModel.ConfigPersistentFilename)));
     }
 
     [Fact]
