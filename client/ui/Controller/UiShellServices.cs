@@ -42,6 +42,9 @@ public sealed class UiShellServices
     /// <summary>The lobby manager's page answer; none until a lobby stands behind it.</summary>
     public ILobbyPages? Lobby { get; init; }
 
+    /// <summary>Whether the player's raid mode is active (the player model's); none where no player is known.</summary>
+    public Func<bool>? IsRaidActive { get; init; }
+
     /// <summary>Ends the program (the exit prompt's "exit").</summary>
     public Action? Quit { get; init; }
 }

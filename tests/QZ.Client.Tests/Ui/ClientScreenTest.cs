@@ -7,10 +7,10 @@ namespace QZ.Client.Tests.Ui;
 /// <summary>The screen-test base with the client's flat theme and a UI controller on the fake clock.</summary>
 public abstract class ClientScreenTest : ScreenTest
 {
-    protected ClientScreenTest(bool withCamera = true, ILobbyPages? lobby = null)
+    protected ClientScreenTest(bool withCamera = true, ILobbyPages? lobby = null, System.Func<bool>? isRaidActive = null)
         : base(ClientTheme.Flat, withCamera: withCamera)
     {
-        Controller = UIController.Create(Host.World, new UiShellServices(Theme) { Time = Time, Logger = Log, Lobby = lobby });
+        Controller = UIController.Create(Host.World, new UiShellServices(Theme) { Time = Time, Logger = Log, Lobby = lobby, IsRaidActive = isRaidActive });
         Ui = Controller.Ui;
         Host.Step(0.0);
     }
