@@ -119,7 +119,7 @@ public static class ShellTemplates
         background.Clicked += () =>
         {
             controller.ClosePopup(root);
-            controller.Services.Minimise?.Invoke();
+            (controller.Services.Minimise ?? (() => controller.World?.Minimise())).Invoke();
         };
         Button exit = ui.Button(panel, "Exit", Anchor.Bottom, new Vector2(230f, 100f), new Vector2(260f, 50f), controller.Text("strExit"));
         exit.Clicked += () => (controller.Services.Quit ?? (() => controller.World?.Quit())).Invoke();
