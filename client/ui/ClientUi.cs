@@ -71,6 +71,9 @@ public sealed class UiShellFactory
             Minimise = world.Minimise,
             Quit = world.Quit,
             IsRaidActive = () => models()?.PlayerInfoModel?.IsRaidActive.Value ?? false,
+            Popups = _services.GetService<QZ.Client.Ui.Popups.IPopupPorts>() ?? QZ.Client.Ui.Popups.PopupPorts.None,
+            Environment = _services.GetService<QZ.Client.Core.Flows.FlowEnvironment>(),
+            Links = _services.GetService<QZ.Client.Ui.Text.SafeLinks>(),
         };
     }
 

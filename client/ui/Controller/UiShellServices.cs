@@ -45,6 +45,15 @@ public sealed class UiShellServices
     /// <summary>Whether the player's raid mode is active (the player model's); none where no player is known.</summary>
     public Func<bool>? IsRaidActive { get; init; }
 
+    /// <summary>What the small stand-alone popups read and do in other areas.</summary>
+    public Popups.IPopupPorts Popups { get; init; } = QZ.Client.Ui.Popups.PopupPorts.None;
+
+    /// <summary>The flows' environment (network, server messages); the process default when none is given.</summary>
+    public QZ.Client.Core.Flows.FlowEnvironment? Environment { get; init; }
+
+    /// <summary>Opens links (the store page, support mail) only when they are safe; none opens nothing.</summary>
+    public Text.SafeLinks? Links { get; init; }
+
     /// <summary>Ends the program (the exit prompt's "exit").</summary>
     public Action? Quit { get; init; }
 }
