@@ -48,6 +48,9 @@ public sealed class UiShellServices
     /// <summary>What the small stand-alone popups read and do in other areas.</summary>
     public Popups.IPopupPorts Popups { get; init; } = QZ.Client.Ui.Popups.PopupPorts.None;
 
+    /// <summary>What the medal, stage and badge widgets read and do in other areas.</summary>
+    public Widgets.IMedalPorts Medals { get; init; } = QZ.Client.Ui.Widgets.NoMedalPorts.Instance;
+
     /// <summary>The flows' environment (network, server messages); the process default when none is given.</summary>
     public QZ.Client.Core.Flows.FlowEnvironment? Environment { get; init; }
 

@@ -13,7 +13,8 @@ public abstract class ClientScreenTest : ScreenTest
         System.Func<bool>? isRaidActive = null,
         QZ.Client.Ui.Popups.IPopupPorts? popups = null,
         QZ.Client.Core.Flows.FlowEnvironment? environment = null,
-        QZ.Client.Ui.Text.SafeLinks? links = null)
+        QZ.Client.Ui.Text.SafeLinks? links = null,
+        QZ.Client.Ui.Widgets.IMedalPorts? medals = null)
         : base(ClientTheme.Flat, withCamera: withCamera)
     {
         Controller = UIController.Create(Host.World, new UiShellServices(Theme)
@@ -25,6 +26,7 @@ public abstract class ClientScreenTest : ScreenTest
             Popups = popups ?? QZ.Client.Ui.Popups.PopupPorts.None,
             Environment = environment,
             Links = links,
+            Medals = medals ?? QZ.Client.Ui.Widgets.NoMedalPorts.Instance,
         });
         Ui = Controller.Ui;
         Host.Step(0.0);
