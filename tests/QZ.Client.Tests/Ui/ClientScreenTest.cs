@@ -14,7 +14,8 @@ public abstract class ClientScreenTest : ScreenTest
         QZ.Client.Ui.Popups.IPopupPorts? popups = null,
         QZ.Client.Core.Flows.FlowEnvironment? environment = null,
         QZ.Client.Ui.Text.SafeLinks? links = null,
-        QZ.Client.Ui.Widgets.IMedalPorts? medals = null)
+        QZ.Client.Ui.Widgets.IMedalPorts? medals = null,
+        QZ.Client.Core.Bus.ClientEventBus? events = null)
         : base(ClientTheme.Flat, withCamera: withCamera)
     {
         Controller = UIController.Create(Host.World, new UiShellServices(Theme)
@@ -27,6 +28,7 @@ public abstract class ClientScreenTest : ScreenTest
             Environment = environment,
             Links = links,
             Medals = medals ?? QZ.Client.Ui.Widgets.NoMedalPorts.Instance,
+            Events = events,
         });
         Ui = Controller.Ui;
         Host.Step(0.0);

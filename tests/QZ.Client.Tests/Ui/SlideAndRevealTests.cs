@@ -163,3 +163,22 @@ public class SlideAndRevealTests : ClientScreenTest
         Assert.Equal(0.5f, node.Transform.LocalScale.Y);
     }
 }
+
+public class TopDownEntranceTests : ClientScreenTest
+{
+    [Fact]
+    public void The_top_down_flag_makes_the_height_reveal_the_entrance_before_the_first_frame()
+    {
+        UiRect rect = Ui.Rect(Controller.MenusContainer, "List", Anchor.Center, new Vector2(300f, 400f), Vector2.Zero);
+        rect.Node.SetActive(false);
+        rect.Node.Add(new JuicyPopTweener { PlayTopDownOnAwake = true });
+        rect.Node.SetActive(true);
+        Step(0.0);
+        Step(0.01, 2);
+        Assert.True(rect.SizeDelta.Y < 10f);
+        Assert.Equal(1f, rect.Transform.LocalScale.X); // no pop
+
+        Step(0.01, 60);
+        Assert.Equal(400f, rect.SizeDelta.Y, 1);
+    }
+}

@@ -156,3 +156,40 @@ public class SqueezerRaidsPageTests : ClientScreenTest
         public MenuPage? GetActiveMenuPage() => Active;
     }
 }
+
+public class SqueezerMatchingTests : ClientScreenTest
+{
+    private static readonly QZ.Client.Tests.Foundation.FlowFixture Flows = new();
+
+    public SqueezerMatchingTests()
+        : base(events: Flows.Events)
+    {
+    }
+
+    [Fact]
+    public async System.Threading.Tasks.Task The_matching_state_comes_from_the_bus_and_blocks_taps_until_matching_ends()
+    {
+        Button button = Ui.Button(Controller.MenusContainer, "Deck", Anchor.Center, new Vector2(300f, 120f), Vector2.Zero, "Deck");
+        int clicks = 0;
+        button.Clicked += () => clicks++;
+        ButtonClickSqueezer squeezer = button.Node.Add(new ButtonClickSqueezer());
+        Step();
+
+        await Flows.Events.Async.PublishAsync(new QZ.Client.Core.Events.SetMatchingBlockScrollEvent(true, null, null));
+        Flows.MainThread.Drain();
+        Assert.True(squeezer.IsMatching);
+        Tap(button);
+        Assert.Equal(0, clicks);
+
+        await Flows.Events.Async.PublishAsync(new QZ.Client.Core.Events.SetMatchingBlockScrollEvent(false, null, null));
+        Flows.MainThread.Drain();
+        Tap(button);
+        Assert.Equal(1, clicks);
+
+        button.Node.Destroy();
+        Step();
+        await Flows.Events.Async.PublishAsync(new QZ.Client.Core.Events.SetMatchingBlockScrollEvent(true, null, null));
+        Flows.MainThread.Drain();
+        Assert.False(squeezer.IsMatching); // the destroyed squeezer no longer listens
+    }
+}
