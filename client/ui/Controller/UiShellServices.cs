@@ -36,7 +36,7 @@ public sealed class UiShellServices
 
     public AuthorizationCenter Authorization { get; init; } = new();
 
-    /// <summary>Minimises the window (the exit prompt's "to the background"); none where there is no window.</summary>
+    /// <summary>Minimises the window (the exit prompt's "to the background"); none asks the world's host (<c>World.Minimise</c>).</summary>
     public Action? Minimise { get; init; }
 
     /// <summary>The lobby manager's page answer; none until a lobby stands behind it.</summary>
