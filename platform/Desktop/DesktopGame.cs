@@ -139,6 +139,10 @@ internal sealed class DesktopGame : Game, IGameHost
         {
             Exit();
         }
+        else if (World.TakeMinimiseRequest() && !WindowMinimiser.Minimise(Window.Handle))
+        {
+            Console.Error.WriteLine("DesktopGame: the window library offers no minimise here");
+        }
 
         base.Update(gameTime);
     }

@@ -330,6 +330,20 @@ public sealed class World
     /// <summary>Asks the host to close after this frame.</summary>
     public void Quit() => QuitRequested = true;
 
+    /// <summary>True from <see cref="Minimise"/> until the host takes the request.</summary>
+    public bool MinimiseRequested { get; private set; }
+
+    /// <summary>Asks the host to send its window to the background (minimised) after this frame; a host without a window ignores it.</summary>
+    public void Minimise() => MinimiseRequested = true;
+
+    /// <summary>Takes a pending minimise request: true once per request.</summary>
+    public bool TakeMinimiseRequest()
+    {
+        bool requested = MinimiseRequested;
+        MinimiseRequested = false;
+        return requested;
+    }
+
     /// <returns>False when the error should propagate instead.</returns>
     internal bool Report(Exception ex)
     {

@@ -34,6 +34,8 @@ public static class ClientTheme
         theme.FrameStyles["Tooltip"] = new FrameStyle("FrameTab", ColorRgba.FromHex(0x263238));
         theme.FrameStyles["Toast"] = new FrameStyle(null, ColorRgba.FromHex(0x101820).WithAlpha(220));
         theme.FrameStyles["Overlay"] = new FrameStyle(null, ColorRgba.FromHex(0x7A1F1F).WithAlpha(230));
+        theme.FrameStyles["StarLit"] = new FrameStyle(null, ColorRgba.FromHex(0xF2B33D));
+        theme.FrameStyles["StarDead"] = new FrameStyle(null, ColorRgba.FromHex(0x4A5568));
         theme.FrameStyles["Catcher"] = new FrameStyle(null, ColorRgba.Black.WithAlpha(150));
         theme.TextStyles["Toast"] = new TextStyle(40f, ColorRgba.White);
         theme.TextStyles["ToastRed"] = new TextStyle(40f, ColorRgba.FromHex(0xFF6B6B));

@@ -1,4 +1,8 @@
+using System;
 using System.Collections.Generic;
+using QZ.Client.Core.Bus;
+using QZ.Client.Core.Events;
+using QZ.Client.Ui.Controller;
 using QZ.Platform.Input;
 using QZ.Platform.Routines;
 using QZ.Platform.Scenes;
@@ -20,6 +24,7 @@ public sealed class ButtonClickSqueezer : Component, IPointerDownListener, IPoin
     private bool _isAnimatingUp;
     private Routine? _hold;
     private int _squeezeAmount;
+    private IDisposable? _matching;
 
     /// <summary>Presses and clicks work even while matching.</summary>
     public bool IgnoreBlocker { get; set; }
@@ -36,11 +41,37 @@ public sealed class ButtonClickSqueezer : Component, IPointerDownListener, IPoin
 
     public int SqueezeAmount => _squeezeAmount;
 
-    public void DisableSqueeze() => Blocked = true;
+    /// <summary>Shows the button as unavailable (its disabled look); clicks still go through.</summary>
+    public void Disable()
+    {
+        if (ButtonToSqueeze() is Button button)
+        {
+            button.GreyWhenDisabled = true;
+            ShowGrey(button, true);
+        }
+    }
+
+    /// <summary>As <see cref="Disable"/>, and no touch is taken any more, for good.</summary>
+    public void DisableSqueeze()
+    {
+        Disable();
+        Blocked = true;
+    }
+
+    /// <summary>Shows the button as available again; touches stay refused after <see cref="DisableSqueeze"/>.</summary>
+    public void Enable()
+    {
+        // The squeezer keeps the button non-interactable so that only it takes touches: the look is all that changes.
+        if (ButtonToSqueeze() is Button button)
+        {
+            button.GreyWhenDisabled = false;
+            ShowGrey(button, false);
+        }
+    }
 
     public void OnPointerDown(PointerEvent pointer)
     {
-        if (Gated())
+        if (PressGated())
         {
             return;
         }
@@ -53,7 +84,7 @@ public sealed class ButtonClickSqueezer : Component, IPointerDownListener, IPoin
 
     public void OnPointerUp(PointerEvent pointer)
     {
-        if (Gated())
+        if (PressGated())
         {
             return;
         }
@@ -121,18 +152,40 @@ public sealed class ButtonClickSqueezer : Component, IPointerDownListener, IPoin
         _button = Node.Get<Button>();
         if (_button is not null)
         {
-            // Only the squeezer reacts to touches on it.
-            _button.Interactable = false;
+            // Only the squeezer reacts to touches on it; the button keeps its normal look.
             _button.GreyWhenDisabled = false;
+            _button.Interactable = false;
+            ShowGrey(_button, false);
         }
 
         if (Duration <= 0f)
         {
             Duration = 0.2f;
         }
+
+        if (UIController.Of(World)?.Services.Events is ClientEventBus events)
+        {
+            _matching = events.Async.QZSubscribe<SetMatchingBlockScrollEvent>(e => IsMatching = e.IsMatching, true, RootMenu.All);
+        }
     }
 
-    private bool Gated() => Blocked || (IsMatching && !IgnoreBlocker);
+    protected override void OnDestroyed() => _matching?.Dispose();
+
+    private static void ShowGrey(Button button, bool grey) =>
+        (button.Image ?? button.Node.Get<QZ.Platform.Ui.UiImage>())?.Grey = grey;
+
+    private Button? ButtonToSqueeze() => _button ??= Node?.Get<Button>();
+
+    /// <summary>Presses and releases: blocked, matching, or the raids page while the raid mode is off.</summary>
+    private bool PressGated() => Blocked || (IsMatching && !IgnoreBlocker) || RaidsPageLocked();
+
+    private bool RaidsPageLocked()
+    {
+        UiShellServices? services = UIController.Of(World)?.Services;
+        return services?.IsRaidActive is Func<bool> raidActive
+            && services.Lobby?.GetActiveMenuPage() == MenuPage.Free_RaidsMenu
+            && !raidActive();
+    }
 
     private IEnumerator<Wait> Hold()
     {

@@ -219,6 +219,29 @@ public sealed partial class UIController
         return view;
     }
 
+    /// <summary>The player-feedback form.</summary>
+    public async Task<FeedbackPopup> ShowFeedbackPopup()
+    {
+        Node popup = await ShowPopup(FeedbackPopupName).ConfigureAwait(true);
+        return popup.Get<FeedbackPopup>() ?? throw new InvalidOperationException("The feedback template has no feedback popup.");
+    }
+
+    /// <summary>The rate-the-app question, asked for the server's offer.</summary>
+    public async Task<RateUsPopup> ShowRateUsPopup()
+    {
+        Node popup = await ShowPopup(RateUsPopupName).ConfigureAwait(true);
+        return popup.Get<RateUsPopup>() ?? throw new InvalidOperationException("The rate-us template has no rate-us popup.");
+    }
+
+    /// <summary>The house information of the raids lobby, for one kind of house.</summary>
+    public async Task<HouseInfoPopup> ShowHouseInfoPopup(QZ.Common.GameEntityHouseType houseType)
+    {
+        Node popup = await ShowPopup(HouseInfoPopupName).ConfigureAwait(true);
+        HouseInfoPopup view = popup.Get<HouseInfoPopup>() ?? throw new InvalidOperationException("The house information template has no house information popup.");
+        view.InitView(houseType);
+        return view;
+    }
+
     private void StackChanged()
     {
         int size = _popupStack.Count;

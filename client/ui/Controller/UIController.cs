@@ -32,6 +32,9 @@ public sealed partial class UIController : Component
     public const string TooltipTemplateName = "GenericTooltip";
     public const string NetworkIssuesName = "NetworkIssuesOverlay";
     public const string ExitPromptName = "ExitPromptPopup";
+    public const string FeedbackPopupName = "FeedbackPopup";
+    public const string RateUsPopupName = "RateUsPopup";
+    public const string HouseInfoPopupName = "HouseInfoPopup";
 
     private static readonly ConditionalWeakTable<World, UIController> Controllers = new();
     private readonly List<Node> _popupStack = [];

@@ -36,11 +36,26 @@ public sealed class UiShellServices
 
     public AuthorizationCenter Authorization { get; init; } = new();
 
-    /// <summary>Minimises the window (the exit prompt's "to the background"); none where there is no window.</summary>
+    /// <summary>Minimises the window (the exit prompt's "to the background"); none asks the world's host (<c>World.Minimise</c>).</summary>
     public Action? Minimise { get; init; }
 
     /// <summary>The lobby manager's page answer; none until a lobby stands behind it.</summary>
     public ILobbyPages? Lobby { get; init; }
+
+    /// <summary>Whether the player's raid mode is active (the player model's); none where no player is known.</summary>
+    public Func<bool>? IsRaidActive { get; init; }
+
+    /// <summary>What the small stand-alone popups read and do in other areas.</summary>
+    public Popups.IPopupPorts Popups { get; init; } = QZ.Client.Ui.Popups.PopupPorts.None;
+
+    /// <summary>What the medal, stage and badge widgets read and do in other areas.</summary>
+    public Widgets.IMedalPorts Medals { get; init; } = QZ.Client.Ui.Widgets.NoMedalPorts.Instance;
+
+    /// <summary>The flows' environment (network, server messages); the process default when none is given.</summary>
+    public QZ.Client.Core.Flows.FlowEnvironment? Environment { get; init; }
+
+    /// <summary>Opens links (the store page, support mail) only when they are safe; none opens nothing.</summary>
+    public Text.SafeLinks? Links { get; init; }
 
     /// <summary>Ends the program (the exit prompt's "exit").</summary>
     public Action? Quit { get; init; }

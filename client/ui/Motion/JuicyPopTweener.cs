@@ -1,9 +1,11 @@
 using System;
 using System.Globalization;
+using System.Numerics;
 using QZ.Client.Ui.Controller;
 using QZ.Platform.Scenes;
 using QZ.Platform.Tweens;
 using QZ.Platform.Ui;
+using QZ.Platform.Ui.Layout;
 
 namespace QZ.Client.Ui.Motion;
 
@@ -27,6 +29,9 @@ public sealed class JuicyPopTweener : Component
     public bool PlayManuallyAndOnAwake { get; set; }
 
     public bool PlayShantiOnAwake { get; set; }
+
+    /// <summary>The automatic entrance is the height reveal.</summary>
+    public bool PlayTopDownOnAwake { get; set; }
 
     /// <summary>The resting scale: 1 until created, then the element's local x scale.</summary>
     public float OriginalScale { get; private set; } = 1f;
@@ -118,6 +123,128 @@ public sealed class JuicyPopTweener : Component
 
     public void GoTransparent() => Get<AlphaGroup>()?.Alpha = 0f;
 
+    /// <summary>The height reveal: the height grows from 0 to the rectangle's, the fitter paused meanwhile; the mask goes at the end.</summary>
+    public void PlayTopDown(Action? onComplete = null, bool log = false)
+    {
+        float s = Checked("PlayTopDown");
+        RevealHeight(onComplete);
+        if (log)
+        {
+            Logger?.Debug(string.Format(CultureInfo.InvariantCulture, "PlayTopDown call sequence Play on {0}, _originalScale={1}", Node.Name, s));
+        }
+    }
+
+    /// <summary>With a callback this is the height reveal, as <see cref="PlayTopDown"/>.</summary>
+    public void PlaySlideBottomUp(Action? onComplete, bool log = false)
+    {
+        Checked("PlaySlideBottomUp");
+        RevealHeight(onComplete);
+        Log(log, "PlaySlideBottomUp call sequence Play on ");
+    }
+
+    /// <summary>The height reveal backwards, inside the clip mask.</summary>
+    public void CloseTopDown(Action? onComplete = null)
+    {
+        Checked("CloseTopDown");
+        if (Get<UiRect>() is not UiRect rect)
+        {
+            return;
+        }
+
+        Get<RectMask>()?.Enabled = true;
+        float height = rect.Height;
+        SizeTween(rect, vertical: true, height, 0f, 0.6f, Ease.InCubic)
+            .OnStart(() =>
+            {
+                Get<ContentSizeFitter>()?.Enabled = false;
+                Get<AlphaGroup>()?.FadeTo(1f, Instant);
+            })
+            .OnComplete(onComplete);
+    }
+
+    /// <summary>The width reveal (from the right with <paramref name="rightToLeft"/>: the width shrinks to 0); the width argument plays no part.</summary>
+    public void PlayLeftRight(float width = 0f, Action? onComplete = null, bool rightToLeft = false)
+    {
+        _ = width;
+        Checked("PlayLeftRight");
+        if (Get<UiRect>() is not UiRect rect)
+        {
+            return;
+        }
+
+        Get<AlphaGroup>()?.Alpha = 1f;
+        float full = rect.Width;
+        SizeTween(rect, vertical: false, rightToLeft ? full : 0f, rightToLeft ? 0f : full, 0.6f, Ease.InCubic)
+            .OnStart(() => Get<ContentSizeFitter>()?.Enabled = false)
+            .OnComplete(() =>
+            {
+                Get<ContentSizeFitter>()?.Enabled = true;
+                onComplete?.Invoke();
+            });
+    }
+
+    /// <summary>The x-scale reveal: to 1.1 then 1 (absolute, not of the resting scale); with <paramref name="rightToLeft"/> to 0.</summary>
+    public void PlayScaleLeftRight(Action? onComplete = null, bool rightToLeft = false)
+    {
+        Checked("PlayScaleLeftRight");
+        Get<AlphaGroup>()?.Alpha = 1f;
+        Transform.ScaleXTo(rightToLeft ? 0f : 1.1f, 0.25f).SetEase(Ease.OutCubic)
+            .OnStart(() => Get<ContentSizeFitter>()?.Enabled = false)
+            .OnComplete(() =>
+            {
+                if (!rightToLeft)
+                {
+                    Transform.ScaleXTo(1f, 0.1f).SetEase(Ease.InOutCubic);
+                }
+
+                Get<ContentSizeFitter>()?.Enabled = true;
+                onComplete?.Invoke();
+            });
+    }
+
+    /// <summary>Slides up from just below its parent's bottom edge to sit on it, fading in.</summary>
+    public void PlaySlideBottomUp()
+    {
+        if (ParentBottom() is not float bottom || OwnHeight() is not float height)
+        {
+            return;
+        }
+
+        Transform.Position = new Vector3(0f, bottom - height, 0f);
+        Transform.MoveYTo(bottom, 0.2f).SetEase(Ease.InCubic).OnStart(() => Get<AlphaGroup>()?.FadeTo(1f, 0.1f));
+    }
+
+    /// <summary>Slides down (to twice the parent's bottom y), fading out.</summary>
+    public void PlaySlideBottomDown(Action? killAction = null)
+    {
+        if (ParentBottom() is not float bottom)
+        {
+            return;
+        }
+
+        Transform.MoveYTo(2f * bottom, 0.2f).SetEase(Ease.InCubic)
+            .OnStart(() => Get<AlphaGroup>()?.FadeTo(0f, 0.3f))
+            .OnComplete(killAction);
+    }
+
+    /// <summary>Comes in from one screen width to the left, to x 0.</summary>
+    public void PlaySlideInFromLeft(Action? onComplete = null)
+    {
+        Transform.Position = new Vector3(-World!.ScreenWidth, Transform.Position.Y, 0f);
+        Get<AlphaGroup>()?.Alpha = 1f;
+        Transform.MoveXTo(0f, 0.8f).SetEase(Ease.InOutCubic).OnComplete(onComplete);
+    }
+
+    /// <summary>Goes right (to x 50), then turns transparent.</summary>
+    public void PlaySlideOutToRight(Action? onComplete = null)
+    {
+        Transform.MoveXTo(50f, 0.8f).SetEase(Ease.OutCubic).OnComplete(() =>
+        {
+            onComplete?.Invoke();
+            Get<AlphaGroup>()?.Alpha = 0f;
+        });
+    }
+
     protected override void OnCreated()
     {
         OriginalScale = Transform.LocalScale.X;
@@ -164,6 +291,10 @@ public sealed class JuicyPopTweener : Component
         {
             PlayShanti();
         }
+        else if (PlayTopDownOnAwake)
+        {
+            PlayTopDown();
+        }
         else
         {
             Play();
@@ -185,6 +316,66 @@ public sealed class JuicyPopTweener : Component
 
         seq.Append(Transform.ScaleTo(1.1f * s, 0.15f));
         seq.Append(Transform.ScaleTo(s, 0.05f));
+    }
+
+    private void RevealHeight(Action? onComplete)
+    {
+        if (Get<UiRect>() is not UiRect rect)
+        {
+            return;
+        }
+
+        Get<AlphaGroup>()?.Alpha = 1f;
+        SizeTween(rect, vertical: true, 0f, rect.Height, 0.6f, Ease.InOutCubic)
+            .OnStart(() => Get<ContentSizeFitter>()?.Enabled = false)
+            .OnComplete(() =>
+            {
+                Get<ContentSizeFitter>()?.Enabled = true;
+                Get<RectMask>()?.Enabled = false;
+                onComplete?.Invoke();
+            });
+    }
+
+    // One float through a getter and a setter: the start value once, each value into one axis of the size delta.
+    private Tween SizeTween(UiRect rect, bool vertical, float from, float to, float seconds, Ease ease)
+    {
+        float value = from;
+        return World!.Tweens.Float(
+                () => value,
+                v =>
+                {
+                    value = v;
+                    Vector2 size = rect.SizeDelta;
+                    rect.SizeDelta = vertical ? new Vector2(size.X, v) : new Vector2(v, size.Y);
+                },
+                to,
+                seconds)
+            .SetTarget(Node)
+            .SetEase(ease);
+    }
+
+    private float? ParentBottom()
+    {
+        if (Node.Parent?.Get<UiRect>() is not UiRect parent)
+        {
+            return null;
+        }
+
+        Span<Vector3> corners = stackalloc Vector3[4];
+        parent.GetWorldCorners(corners);
+        return corners[0].Y;
+    }
+
+    private float? OwnHeight()
+    {
+        if (Get<UiRect>() is not UiRect rect)
+        {
+            return null;
+        }
+
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rect.GetWorldCorners(corners);
+        return corners[1].Y - corners[0].Y;
     }
 
     private void DisableAndRestore(Action? killAction)

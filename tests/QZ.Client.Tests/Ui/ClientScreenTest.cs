@@ -7,10 +7,29 @@ namespace QZ.Client.Tests.Ui;
 /// <summary>The screen-test base with the client's flat theme and a UI controller on the fake clock.</summary>
 public abstract class ClientScreenTest : ScreenTest
 {
-    protected ClientScreenTest(bool withCamera = true, ILobbyPages? lobby = null)
+    protected ClientScreenTest(
+        bool withCamera = true,
+        ILobbyPages? lobby = null,
+        System.Func<bool>? isRaidActive = null,
+        QZ.Client.Ui.Popups.IPopupPorts? popups = null,
+        QZ.Client.Core.Flows.FlowEnvironment? environment = null,
+        QZ.Client.Ui.Text.SafeLinks? links = null,
+        QZ.Client.Ui.Widgets.IMedalPorts? medals = null,
+        QZ.Client.Core.Bus.ClientEventBus? events = null)
         : base(ClientTheme.Flat, withCamera: withCamera)
     {
-        Controller = UIController.Create(Host.World, new UiShellServices(Theme) { Time = Time, Logger = Log, Lobby = lobby });
+        Controller = UIController.Create(Host.World, new UiShellServices(Theme)
+        {
+            Time = Time,
+            Logger = Log,
+            Lobby = lobby,
+            IsRaidActive = isRaidActive,
+            Popups = popups ?? QZ.Client.Ui.Popups.PopupPorts.None,
+            Environment = environment,
+            Links = links,
+            Medals = medals ?? QZ.Client.Ui.Widgets.NoMedalPorts.Instance,
+            Events = events,
+        });
         Ui = Controller.Ui;
         Host.Step(0.0);
     }

@@ -1,0 +1,86 @@
+using System;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.DependencyInjection.Extensions;
+using QZ.Client.Assets;
+using QZ.Client.Core.Bus;
+using QZ.Client.Core.Localization;
+using QZ.Client.Core.Logging;
+using QZ.Client.Models.Repository;
+using QZ.Client.Net.Network;
+using QZ.Client.Ui.Build;
+using QZ.Client.Ui.Controller;
+using QZ.Common;
+using QZ.Platform.Scenes;
+using QZ.Platform.Text;
+
+namespace QZ.Client.Ui;
+
+/// <summary>
+/// The UI shell in the service container: the authorization centre (also the bus's root-menu state when this
+/// is called before the foundation) and <see cref="UiShellFactory"/>, the one way to make the UI controller of a world.
+/// </summary>
+public static class ClientUi
+{
+    /// <param name="bundleFolder">Where the shipped popup, menu and atlas bundles are; none draws every frame flat.</param>
+    public static IServiceCollection AddClientUi(this IServiceCollection services, string? bundleFolder = null)
+    {
+        ArgumentNullException.ThrowIfNull(services);
+        services.TryAddSingleton<IAuthorizationInputs>(sp => new ModelAuthorizationInputs(
+            sp.GetService<ModelsRepository>,
+            sp.GetService<INetworkService>(),
+            sp.GetService<ResourceDownloads>()));
+        services.TryAddSingleton(sp => new AuthorizationCenter(sp.GetRequiredService<IAuthorizationInputs>()));
+        services.TryAddSingleton<IRootMenuState>(sp => sp.GetRequiredService<AuthorizationCenter>());
+        if (bundleFolder is not null)
+        {
+            services.TryAddSingleton<IUiArtSource>(_ => new ShippedBundleArtSource(bundleFolder));
+        }
+
+        services.TryAddSingleton(sp => new UiShellFactory(sp));
+        return services;
+    }
+}
+
+/// <summary>Makes the UI controller of a world from the container's services.</summary>
+public sealed class UiShellFactory
+{
+    private readonly IServiceProvider _services;
+
+    public UiShellFactory(IServiceProvider services)
+    {
+        _services = services ?? throw new ArgumentNullException(nameof(services));
+    }
+
+    /// <summary>The shell's services for a world: its theme, logger, bus, clock, texts, flavour, art and rules.</summary>
+    public UiShellServices CreateServices(World world, Font? font)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        IHostLogger logger = _services.GetRequiredService<IHostLogger>();
+        IUiArtSource? art = _services.GetService<IUiArtSource>();
+        ILocalizationService? localization = _services.GetService<ILocalizationService>();
+        Func<ModelsRepository?> models = _services.GetService<ModelsRepository>;
+        return new UiShellServices(ClientTheme.Create(font, art, warn: text => logger.Warn(text)))
+        {
+            Logger = logger,
+            Events = _services.GetService<ClientEventBus>(),
+            Time = _services.GetService<TimeProvider>() ?? TimeProvider.System,
+            Localize = localization is null ? static key => key : key => localization.GetLocalizedTextOnly(key),
+            AppId = models()?.ConfigModel?.AppId ?? AppId.Orvelle,
+            Art = art,
+            Authorization = _services.GetRequiredService<AuthorizationCenter>(),
+            Minimise = world.Minimise,
+            Quit = world.Quit,
+            IsRaidActive = () => models()?.PlayerInfoModel?.IsRaidActive.Value ?? false,
+            Popups = _services.GetService<QZ.Client.Ui.Popups.IPopupPorts>() ?? QZ.Client.Ui.Popups.PopupPorts.None,
+            Environment = _services.GetService<QZ.Client.Core.Flows.FlowEnvironment>(),
+            Links = _services.GetService<QZ.Client.Ui.Text.SafeLinks>(),
+        };
+    }
+
+    /// <summary>Makes the world's UI controller; the main one is also <see cref="UIController.Instance"/>.</summary>
+    public UIController Create(World world, Font? font, bool isMain = true) =>
+        UIController.Create(world, CreateServices(world, font), isMain);
+
+    /// <summary>Makes the UI controller of the container's world.</summary>
+    public UIController Create(Font? font, bool isMain = true) => Create(_services.GetRequiredService<World>(), font, isMain);
+}
