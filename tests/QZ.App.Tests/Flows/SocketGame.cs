@@ -106,6 +106,18 @@ internal sealed class SocketGame
         return GameOn.Single();
     }
 
+    /// <summary>Gives the game up, asks for the result as the battle controller does, and leaves the results screen.</summary>
+    public async Task<GameOver> SurrenderToTheEndAsync()
+    {
+        Game.SendGameSurrenderRequest(Battle.GameTick);
+        Game.GameOverRequestSend(Battle.GameTick, 0, 0, [], [], GameWinReason.Surrender, null, false);
+        await Net.AdvanceUntil(() => Game.LastGameOver is not null, TimeSpan.FromMilliseconds(100), TimeSpan.FromSeconds(6), "game over");
+        await Net.Server.Counters.WaitUntilAsync(c => c[QZ.TestServer.Net.ServerCounter.GamesEnded] == 1);
+        GameOver over = Game.LastGameOver!;
+        Game.GameEnded();
+        return over;
+    }
+
     /// <summary>A server with the watch desk among its request handlers.</summary>
     public static async Task<(NetFixture Net, QZ.TestServer.Games.WatchDesk Desk)> StartAsync(Func<QZ.TestServer.Games.GameSettings, QZ.TestServer.Games.GameSettings>? games = null)
     {
