@@ -228,6 +228,8 @@ internal sealed class EngineBattle : IBattleController
 
     public ConcurrentQueue<GamePlacedCard> Enqueued { get; } = new();
 
+    public ConcurrentQueue<GamePlaceCardRequest> Commands { get; } = new();
+
     public ConcurrentQueue<(int PlayerIndex, int CardId)> Aborted { get; } = new();
 
     public ConcurrentQueue<(int PlayerIndex, int CardId)> Prepared { get; } = new();
@@ -259,6 +261,7 @@ internal sealed class EngineBattle : IBattleController
     public void SendPlaceCardCommand(string? playerId, GamePlaceCardRequest request, int timeoutInMs, Action<Exception> onError)
     {
         // The network service sends a placement request by web socket and, while it is up, by datagram too.
+        Commands.Enqueue(request);
         if (!_network.Send(request))
         {
             onError(new InvalidOperationException("not sent"));
