@@ -127,7 +127,6 @@ internal sealed class SocketGame
             Time = o.Time,
             Games = (games ?? (g => g))(new QZ.TestServer.Games.GameSettings { Seed = 7 }),
             RequestHandlers = [desk],
-            Logger = System.Environment.GetEnvironmentVariable("QZ_DEBUG_SERVER") is null ? null : new ConsoleLog(),
         });
         desk.AttachTo(net.Server);
         return (net, desk);
@@ -365,21 +364,4 @@ internal sealed class EngineBattle : IBattleController
             [.. p.Deck!.Select(c => new CardInfo { CardId = c!.CardId, GameEntityId = c.CardId, Level = c.Level, NormalizedLevel = c.Level })]))];
         return BattleSetUp.Create(game.GameId!, game.GameType, game.GameFlags, game.Stage, seats, _database, new QuietLogger(TextWriter.Null));
     }
-}
-
-internal sealed class ConsoleLog : QZ.Common.Log.ILogger
-{
-    public bool IsLevelEnabled(QZ.Common.Log.LogLevel level) => true;
-
-    public void Log(QZ.Common.Log.LogLevel level, string msg, Exception? exception = null, bool includeStacktrace = false) => Console.WriteLine(msg);
-
-    public void Debug(string msg) => Console.WriteLine(msg);
-
-    public void Info(string msg) => Console.WriteLine(msg);
-
-    public void Warn(string msg, Exception? exception = null, bool includeStacktrace = false) => Console.WriteLine(msg);
-
-    public void Error(string msg, Exception? exception = null, bool includeStacktrace = false) => Console.WriteLine(msg);
-
-    public void Fatal(string msg, Exception? exception = null, bool includeStacktrace = false) => Console.WriteLine(msg);
 }
