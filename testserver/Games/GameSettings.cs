@@ -55,6 +55,9 @@ public sealed record GameSettings
     /// <summary>Saved test games kept; the oldest go first.</summary>
     public int TestGamesKept { get; init; } = 100;
 
+    /// <summary>Each placement also goes by datagram to a player whose datagram channel is up (web socket copies go always).</summary>
+    public bool PlacementsByDatagram { get; init; }
+
     /// <summary>Spectators one game takes.</summary>
     public int MaxSpectatorsPerGame { get; init; } = 20;
 }

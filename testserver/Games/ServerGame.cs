@@ -629,7 +629,7 @@ internal sealed partial class ServerGame
             GamePlaceCard copy = Copy(placement);
             if (fault is null)
             {
-                session.Connection.Send(copy);
+                Deliver(session, copy);
                 continue;
             }
 
@@ -674,9 +674,19 @@ internal sealed partial class ServerGame
                 }
                 else
                 {
-                    session.Connection.Send(each);
+                    Deliver(session, each);
                 }
             }
+        }
+    }
+
+    // By web socket, and by datagram too where the settings ask for it.
+    private void Deliver(Session session, GamePlaceCard placement)
+    {
+        session.Connection.Send(placement);
+        if (_settings.PlacementsByDatagram)
+        {
+            _server.SendDatagram(session, Copy(placement));
         }
     }
 
@@ -685,7 +695,15 @@ internal sealed partial class ServerGame
         ITimer? timer = null;
         timer = _server.Clock.Time.CreateTimer(_ =>
         {
-            session.Connection.Send(message);
+            if (message is GamePlaceCard placement)
+            {
+                Deliver(session, placement);
+            }
+            else
+            {
+                session.Connection.Send(message);
+            }
+
             timer?.Dispose();
         }, null, delay, Timeout.InfiniteTimeSpan);
     }

@@ -89,6 +89,9 @@ public sealed class LoopbackServer : IAsyncDisposable
     /// <summary>Where the client posts its log bulks (plain HTTP on the web-socket port).</summary>
     public Uri LogCollectorUri => new(string.Format(CultureInfo.InvariantCulture, "http://{0}:{1}{2}", LOOPBACK_ADDRESS, WebSocketPort, Logs.BulkPath));
 
+    /// <summary>Sends a message to a session by datagram as well; false when its datagram channel is not up.</summary>
+    internal bool SendDatagram(Session session, IApiObj message) => _udp?.SendTo(session, message) ?? false;
+
     /// <summary>The datagrams accepted so far, oldest first.</summary>
     public IReadOnlyList<DatagramRecord> Datagrams => _udp?.Records ?? [];
 

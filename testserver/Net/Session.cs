@@ -40,4 +40,7 @@ public sealed class Session
 
     /// <summary>Where the client's datagrams come from, once a signed connect request arrived.</summary>
     public IPEndPoint? UdpEndPoint { get; internal set; }
+
+    /// <summary>The datagram version of the client's connect request; the server's datagrams use it too.</summary>
+    public int UdpVersion { get; internal set; } = 1;
 }

@@ -161,10 +161,34 @@ internal sealed class UdpPeer : IAsyncDisposable
         }
 
         session.UdpEndPoint = from;
+        session.UdpVersion = version;
         var buffer = new byte[MAX_DATAGRAM];
         var id = new SessionIdType(session.SessionId);
         int length = handler.PackMessage(id, new ApiMsg(new UdpConnectResponse { Success = true }), session.UdpHashKey, buffer, UdpProtocolFlags.None);
         return buffer.AsSpan(0, length).ToArray();
+    }
+
+    /// <summary>Sends a message, signed with the session's key, to where its datagrams come from; false when it has no channel.</summary>
+    internal bool SendTo(Session session, IApiObj message)
+    {
+        if (session.UdpEndPoint is not { } to)
+        {
+            return false;
+        }
+
+        IUdpMessageHandler handler = session.UdpVersion == 2 ? _v2 : _v1;
+        var buffer = new byte[MAX_DATAGRAM];
+        try
+        {
+            int length = handler.PackMessage(new SessionIdType(session.SessionId), new ApiMsg(message), session.UdpHashKey, buffer, UdpProtocolFlags.None);
+            _socket.SendTo(buffer, 0, length, SocketFlags.None, to);
+            return true;
+        }
+        catch (Exception error) when (error is SocketException or ObjectDisposedException or UdpException)
+        {
+            // A datagram is only ever a second copy: the web socket carries the message too.
+            return false;
+        }
     }
 
     // Only a datagram that passes the session's key and decodes as a handshake counts.

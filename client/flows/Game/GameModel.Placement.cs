@@ -321,6 +321,9 @@ public sealed partial class GameModel
             .Execute();
     }
 
+    /// <summary>The performance report of the game last initiated; nothing in the client calls it yet.</summary>
+    public void GameStatsUpdateSend(GamePerformanceStats? gamePerformanceStats) => Send(GameStatsRules.Update(LastGameInitiated?.GameId, gamePerformanceStats));
+
     public void GameKillSend() => Send(new GameKill { GameId = GameId });
 
     public void HandleGameOver(GameOver message)

@@ -6,8 +6,8 @@ namespace QZ.Client.Models.Player;
 
 /// <summary>
 /// The player record of earlier versions, in "playerInfo_database.bin" (object format); read only to carry its
-/// values over, and written once on a device that has neither file. Its notification, TV and promotion lists
-/// are not carried over, so only their presence is kept here.
+/// values over, and written once on a device that has neither file. Its notification and promotion lists are not
+/// carried over, so only their presence is kept here; its watching marks are read but not carried over either.
 /// </summary>
 public sealed class PlayerInfoPersistent
 {
@@ -46,4 +46,7 @@ public sealed class PlayerInfoPersistent
     public bool? IsGameSettingsAlreadyDiscovered { get; set; }
 
     public DateTime? LastCardUpgradePromotionTimeShown { get; set; }
+
+    /// <summary>The watching marks; a record made here (none was saved) starts with an empty set.</summary>
+    public TvGamesData? TvGamesPersist { get; set; } = new();
 }

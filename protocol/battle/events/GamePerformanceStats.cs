@@ -36,6 +36,6 @@ public sealed class GamePerformanceStats
 
     public double TotalTimeInSec { get; set; }
 
-    /// <summary>Room for further test-run figures; nothing fills it yet and the messages do not carry it.</summary>
-    public object? TestRunsAdditionalStats { get; set; }
+    /// <summary>Further figures of an automated test run; only the run's report carries them.</summary>
+    public TestRunsAdditionalStats? TestRunsAdditionalStats { get; set; }
 }

@@ -1,3 +1,6 @@
+using System.IO;
+using System.Text;
+using System.Text.Json;
 using QZ.Common.Shared.API;
 
 namespace QZ.Protocol.Battle;
@@ -52,5 +55,44 @@ public static class GameStatsRules
         request.DeviceFreeMemory = stats?.DeviceFreeMemory ?? 0;
         request.GCCollectRuns = stats?.GcCollectRuns;
         request.TotalTimeInSeconds = stats is null ? null : (float)stats.TotalTimeInSec;
+    }
+
+    /// <summary>
+    /// The extra figures of a test run as the run's report holds them: indented JSON with one key per field, in
+    /// declaration order; null when the statistics carry none, so the report's field stays unset.
+    /// </summary>
+    public static string? AdditionalParams(GamePerformanceStats? stats)
+    {
+        if (stats?.TestRunsAdditionalStats is not { } extra)
+        {
+            return null;
+        }
+
+        using var buffer = new MemoryStream();
+        using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            json.WriteStartObject();
+            json.WriteString(nameof(extra.BatteryLevelBeforeGame), extra.BatteryLevelBeforeGame);
+            json.WriteString(nameof(extra.BatteryStatusBeforeGame), extra.BatteryStatusBeforeGame);
+            json.WriteString(nameof(extra.BatteryLevelAfterGame), extra.BatteryLevelAfterGame);
+            json.WriteString(nameof(extra.BatteryStatusAfterGame), extra.BatteryStatusAfterGame);
+            json.WriteString(nameof(extra.ApplicationVersion), extra.ApplicationVersion);
+            json.WriteNumber(nameof(extra.GameEngineVersion), extra.GameEngineVersion);
+            json.WriteNumber(nameof(extra.GameEntityVersion), extra.GameEntityVersion);
+            json.WriteEndObject();
+        }
+
+        return Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length);
+    }
+
+    /// <summary>Fills a test run's report field from the statistics of its game.</summary>
+    public static void CopyInto(TestRunResults report, GamePerformanceStats? stats)
+    {
+        if (report is null)
+        {
+            return;
+        }
+
+        report.AdditionalParams = AdditionalParams(stats);
     }
 }

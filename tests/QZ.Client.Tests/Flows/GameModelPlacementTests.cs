@@ -189,6 +189,23 @@ public sealed class GameModelPlacementTests
         Assert.Empty(fixture.Restart.Forced);
     }
 
+    [Fact]
+    public void The_performance_report_names_the_last_initiated_game_and_copies_every_figure()
+    {
+        using var fixture = new GameFixture();
+        fixture.Started();
+        fixture.Game.GameId = null;
+        var stats = new QZ.Protocol.Battle.GamePerformanceStats { LowFpsInSeconds = 1.5, TotalFrames = 6, DeviceFreeMemory = 12, GcCollectRuns = 13, TotalTimeInSec = 14.25 };
+
+        fixture.Game.GameStatsUpdateSend(stats);
+        fixture.Game.GameStatsUpdateSend(null);
+
+        Assert.Collection(
+            fixture.Sent<GameStatsUpdate>(),
+            measured => Assert.Equal(("g1", 1.5, 6, 12L, (int?)13, (float?)14.25f), (measured.GameId, measured.LowFpsInSeconds, measured.TotalFrames, measured.DeviceFreeMemory, measured.GCCollectRuns, measured.TotalTimeInSeconds)),
+            unmeasured => Assert.Equal(("g1", 0, (int?)null, (float?)null), (unmeasured.GameId, unmeasured.TotalFrames, unmeasured.GCCollectRuns, unmeasured.TotalTimeInSeconds)));
+    }
+
     private static void GamePlacedCardAssert(QZ.Common.Shared.GamePlacedCard card, int id, int playerIndex)
     {
         Assert.Equal(id, card.Id);

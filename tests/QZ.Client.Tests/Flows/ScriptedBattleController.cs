@@ -25,7 +25,12 @@ internal sealed class ScriptedBattleController : IBattleController
         _events = events;
     }
 
+    public const string OffMainThread = " off the main thread";
+
     public ConcurrentQueue<string> Calls { get; } = new();
+
+    /// <summary>When set, calls that belong on the main thread are marked when they come elsewhere.</summary>
+    public Func<bool>? OnMainThread { get; set; }
 
     public List<GamePlacedCard> Enqueued { get; } = [];
 
@@ -92,7 +97,7 @@ internal sealed class ScriptedBattleController : IBattleController
         Calls.Enqueue("GameIsOn");
     }
 
-    public void ResetController() => Calls.Enqueue("ResetController");
+    public void ResetController() => Calls.Enqueue("ResetController" + Where());
 
     public void PrepareForPick8() => Calls.Enqueue("PrepareForPick8");
 
@@ -102,9 +107,11 @@ internal sealed class ScriptedBattleController : IBattleController
         return Task.CompletedTask;
     }
 
-    public void ClosePick8Process(bool force) => Calls.Enqueue("ClosePick8Process");
+    public void ClosePick8Process(bool force) => Calls.Enqueue("ClosePick8Process" + Where());
 
     public void StartPerformanceMeasurements() => Calls.Enqueue("StartPerformanceMeasurements");
 
     public int GetRandomStageByGameId(GameMode gameMode, string? gameId) => 1;
+
+    private string Where() => OnMainThread?.Invoke() == false ? OffMainThread : string.Empty;
 }

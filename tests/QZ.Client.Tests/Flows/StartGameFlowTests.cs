@@ -91,6 +91,28 @@ public sealed class StartGameFlowTests
     }
 
     [Fact]
+    public async Task A_set_up_time_out_firing_on_a_timer_thread_reaches_the_controller_through_the_main_thread()
+    {
+        using var fixture = new GameFixture();
+        LiveGameStarter starter = fixture.UseLiveStarter();
+        fixture.Battle.PublishSetupEvents = false;
+        fixture.Battle.OnMainThread = () => fixture.Flows.MainThread.IsRunningAsMain;
+        fixture.Flows.ApiBus.Publish(GameFixture.NewGame());
+        StartGameFlow flow = starter.LastRunner!.GetFlow();
+        await fixture.Flows.Until(() => flow.PreloadWait.FlowStatus == FlowStatus.Running);
+
+        // A thread of its own, as a real timer's: never the test's main thread.
+        var timer = new System.Threading.Thread(() => fixture.Flows.Time.Advance(TimeSpan.FromSeconds(20)));
+        timer.Start();
+        timer.Join();
+        await fixture.Flows.Until(() => flow.IsFlowDone() && fixture.Battle.Calls.Any(c => c.StartsWith("ResetController", StringComparison.Ordinal)));
+
+        Assert.True(flow.IsSetupTimeout);
+        Assert.Contains("ResetController", fixture.Battle.Calls);
+        Assert.DoesNotContain(fixture.Battle.Calls, c => c.EndsWith(ScriptedBattleController.OffMainThread, StringComparison.Ordinal));
+    }
+
+    [Fact]
     public async Task Any_other_failure_sends_the_bare_cancel_waits_200_ms_and_restarts_forced()
     {
         using var fixture = new GameFixture();

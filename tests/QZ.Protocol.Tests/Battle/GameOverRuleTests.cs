@@ -208,6 +208,41 @@ public class GameOverRuleTests
     }
 
     [Fact]
+    public void A_test_runs_extra_figures_reach_its_report_as_indented_json_and_their_absence_leaves_it_unset()
+    {
+        var extra = new TestRunsAdditionalStats
+        {
+            BatteryLevelBeforeGame = "0.9", BatteryStatusBeforeGame = "Discharging", BatteryLevelAfterGame = "0.8",
+            BatteryStatusAfterGame = null, ApplicationVersion = "1.2.3 \"beta\"", GameEngineVersion = 7, GameEntityVersion = 42,
+        };
+        var report = new TestRunResults { AdditionalParams = "stale" };
+
+        GameStatsRules.CopyInto(report, new GamePerformanceStats { TestRunsAdditionalStats = extra });
+
+        string[] lines = report.AdditionalParams!.Replace("\r\n", "\n", StringComparison.Ordinal).Split('\n');
+        Assert.Equal(
+            [
+                "{",
+                "  \"BatteryLevelBeforeGame\": \"0.9\",",
+                "  \"BatteryStatusBeforeGame\": \"Discharging\",",
+                "  \"BatteryLevelAfterGame\": \"0.8\",",
+                "  \"BatteryStatusAfterGame\": null,",
+                "  \"ApplicationVersion\": \"1.2.3 \\u0022beta\\u0022\",",
+                "  \"GameEngineVersion\": 7,",
+                "  \"GameEntityVersion\": 42",
+                "}",
+            ],
+            lines);
+        using System.Text.Json.JsonDocument parsed = System.Text.Json.JsonDocument.Parse(report.AdditionalParams);
+        Assert.Equal("1.2.3 \"beta\"", parsed.RootElement.GetProperty("ApplicationVersion").GetString());
+
+        GameStatsRules.CopyInto(report, new GamePerformanceStats());
+        Assert.Null(report.AdditionalParams);
+        GameStatsRules.CopyInto(report, null);
+        Assert.Null(report.AdditionalParams);
+    }
+
+    [Fact]
     public void A_failed_checksum_is_logged_and_sent_as_zero()
     {
         var log = new LineLog();

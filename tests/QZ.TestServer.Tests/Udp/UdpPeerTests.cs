@@ -62,6 +62,25 @@ public sealed class UdpPeerTests : IAsyncLifetime
         Assert.Throws<UdpException>(() => codec.UnpackMessage(reply.Buffer, reply.Buffer.Length, otherKey, out _, unpackSessionId: false));
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public async Task The_server_sends_by_datagram_only_after_a_handshake_and_signs_in_its_version(int version)
+    {
+        Session session = Assert.Single(_server.LiveSessions);
+        var placement = new GamePlaceCard { GameId = "g", Id = 3, RequestId = 2, PlayerId = _login.PlayerId, CardId = 7, Approved = true, PlaceAtTick = 90 };
+        Assert.False(_server.SendDatagram(session, placement));
+
+        IUdpMessageHandler codec = Codec(version);
+        await SendAsync(Pack(codec, new UdpConnectRequest()));
+        await ReceiveAsync();
+        Assert.True(_server.SendDatagram(session, placement));
+
+        UdpReceiveResult sent = await ReceiveAsync();
+        GamePlaceCard got = Assert.IsType<GamePlaceCard>(codec.UnpackMessage(sent.Buffer, sent.Buffer.Length, _login.UdpHashKey!, out string? sessionId, unpackSessionId: true));
+        Assert.Equal((_login.SessionId, 3, 2, 7, 90L), (sessionId, got.Id, got.RequestId, got.CardId, got.PlaceAtTick));
+    }
+
     [Fact]
     public async Task A_handshake_sent_again_from_its_endpoint_is_answered_again_but_not_from_another()
     {

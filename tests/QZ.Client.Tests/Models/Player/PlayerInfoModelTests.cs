@@ -137,6 +137,7 @@ public sealed class PlayerInfoModelTests : IAsyncLifetime
         Assert.Equal((string.Empty, 1, 1), (disk.Nickname, disk.HighestStage, disk.HighestRaidStage));
         PlayerInfoPersistent older = (await _f.Binary.LoadDataAsync<PlayerInfoPersistent>(PlayerInfoModel.PlayerInfoPersistentFilename))!;
         Assert.Equal((string.Empty, 1), (older.Nickname, older.HighestStage));
+        Assert.Empty(older.TvGamesPersist!.TvGames!);
         Assert.Single(Seen<PlayerModelLoadedEvent>());
         Assert.Contains("PlayerInfoPersist doesn't exist, migrating from previous PlayerInfoPersist", _f.Logger.At(LogLevel.Debug));
     }
