@@ -16,7 +16,7 @@ public static class SocialModels
     public static IServiceCollection AddSocialModels(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
-        services.TryAddSingleton<IGangRecordStore>(sp => new InMemoryGangRecordStore(sp.GetRequiredService<IHostLogger>()));
+        services.TryAddSingleton<IGangRecordStore>(sp => new SavedGangRecordStore(sp.GetRequiredService<ModelServices>().MsgPackPersistenceService, sp.GetRequiredService<IHostLogger>()));
         services.TryAddSingleton<IGangScreens>(sp => new LoggingGangScreens(sp.GetRequiredService<IHostLogger>()));
         services.AddSingleton(sp => new ModelRegistration(ModelSlot.GangModel, repository => new GangModel(
             sp.GetRequiredService<ModelServices>(),
@@ -26,7 +26,7 @@ public static class SocialModels
             () => repository.PlayerInfoModel?.PlayerId.Value,
             sp.GetService<QZ.Client.Net.Ports.IServerClock>(),
             () => repository.GlobalConfigurationModel?.GetClientConfig()?.Gang?.MaxChatMessagesToHold)));
-        services.TryAddSingleton<ITournamentRecordStore, InMemoryTournamentRecordStore>();
+        services.TryAddSingleton<ITournamentRecordStore>(sp => new SavedTournamentRecordStore(sp.GetRequiredService<ModelServices>().MsgPackPersistenceService));
         services.TryAddSingleton<ITournamentScreens>(sp => new LoggingTournamentScreens(sp.GetRequiredService<IHostLogger>()));
         services.TryAddSingleton<ITournamentMatchingMode, HeldTournamentMatchingMode>();
         services.AddSingleton(sp => new ModelRegistration(ModelSlot.TournamentModel, repository => new TournamentModel(

@@ -16,6 +16,7 @@ using QZ.Common;
 using QZ.Common.Shared.API;
 using QZ.Common.Shared.API.Gang;
 using QZ.Common.Shared.API.Mission;
+using QZ.Protocol.Saved;
 using R3;
 
 namespace QZ.Client.Models.Social.Gang;
@@ -504,21 +505,22 @@ public sealed partial class GangModel : Model, IPersistent
 
     public async Task LoadAsync()
     {
-        GangRecord? loaded = await _store.LoadAsync().ConfigureAwait(true);
+        SavedLoad<GangRecord> loaded = await _store.LoadAsync().ConfigureAwait(true);
         bool save = false;
         GangRecord record;
-        if (loaded is null)
+        if (loaded.Record is null)
         {
             record = new GangRecord();
-            save = true;
+
+            // A file that could not be opened is left as it is: the fresh record is not written over it yet.
+            save = loaded.MayWriteDefaults;
         }
         else
         {
-            record = loaded;
-            record.LastGangMemberInfos ??= [];
-            record.LastClientGangFeeds ??= [];
-            record.InvitedToMyGangPlayersIds ??= new Dictionary<string, DateTime>(StringComparer.Ordinal);
-            if (record.LastClientGangFeeds.Count == 0 && record.MaxGangUpdateTime != GangRecord.Watermark1970)
+            record = loaded.Record;
+            save = record.RepairedOnLoad;
+            record.RepairedOnLoad = false;
+            if (record.LastClientGangFeeds.Count == 0 && ToUtc(record.MaxGangUpdateTime) != GangRecord.Watermark1970)
             {
                 // Without a kept feed the next login must ask for the whole gang.
                 record.MaxGangUpdateTime = GangRecord.Watermark1970;
@@ -529,7 +531,8 @@ public sealed partial class GangModel : Model, IPersistent
         _gangInfoPersistent = record;
         if (save)
         {
-            SaveDataWrapper.Instance.LockAndSaveAsync(SAVE_DATA_SEMAPHORE, this).Ignore(Logger);
+            GangRecord snapshot = record.Snapshot();
+            SaveDataWrapper.Instance.LockAndSaveAsync(SAVE_DATA_SEMAPHORE, () => SaveSnapshot(snapshot)).Ignore(Logger);
         }
     }
 
@@ -545,6 +548,18 @@ public sealed partial class GangModel : Model, IPersistent
     }
 
     public bool DeletePersistent() => _store.Delete();
+
+    // The connection is read again when the lock is taken: a game may have started meanwhile.
+    private Task<bool> SaveSnapshot(GangRecord snapshot)
+    {
+        if ((uint)_commState.CommStateValue > 2)
+        {
+            _isDirty = true;
+            return Task.FromResult(false);
+        }
+
+        return _store.SaveAsync(snapshot);
+    }
 
     /// <summary>Saves now when the connection allows it, else owes the save to the next lobby showing.</summary>
     public Task<bool> SafeSave()
@@ -562,7 +577,7 @@ public sealed partial class GangModel : Model, IPersistent
         }
 
         GangRecord snapshot = record.Snapshot();
-        Task<bool> save = SaveDataWrapper.Instance.LockAndSaveAsync(SAVE_DATA_SEMAPHORE, () => _store.SaveAsync(snapshot));
+        Task<bool> save = SaveDataWrapper.Instance.LockAndSaveAsync(SAVE_DATA_SEMAPHORE, () => SaveSnapshot(snapshot));
         save.Ignore(Logger);
         return save;
     }

@@ -15,6 +15,7 @@ using QZ.Client.Net.Ports;
 using QZ.Common;
 using QZ.Common.Shared.API;
 using QZ.Common.Shared.API.Tournament;
+using QZ.Protocol.Saved;
 using R3;
 
 namespace QZ.Client.Models.Social.Tournaments;
@@ -104,16 +105,21 @@ public sealed partial class TournamentModel : Model, IPersistent
 
     public async Task LoadAsync()
     {
-        TournamentRecord? loaded = await _store.LoadAsync().ConfigureAwait(true);
+        SavedLoad<TournamentRecord> loaded = await _store.LoadAsync().ConfigureAwait(true);
 
         // Back on the main thread before balances, the matching mode or the save are touched; the load order
         // does not wait for that hop, so a main thread that is not yet pumping holds nothing up.
         Services.MainThread.Send(() =>
         {
-            _tournamentInfoPersist = loaded ?? new TournamentRecord();
-            if (loaded is null)
+            _tournamentInfoPersist = loaded.Record ?? new TournamentRecord();
+            if (loaded.Record is null)
             {
-                SafeSave();
+                // A file that could not be opened is left as it is.
+                if (loaded.MayWriteDefaults)
+                {
+                    SafeSave();
+                }
+
                 Logger.Debug("Tournament model Loaded.");
             }
 

@@ -169,11 +169,11 @@ public sealed class GangModelTests : IDisposable
         _comm.CommStateValue = 4;
         model.UpdateGangInfo(Info(UpdateType.All, Member("A")));
         Assert.True(model.IsDirty);
-        Assert.Equal("", (await _store.LoadAsync())!.GangId);
+        Assert.Equal("", (await _store.LoadAsync()).Record!.GangId);
 
         _comm.CommStateValue = 2;
         _f.Flows.Events.Async.Publish(new LobbyMenuShown());
-        await _f.Flows.Until(() => _store.LoadAsync().Result?.GangId == "g1");
+        await _f.Flows.Until(() => _store.LoadAsync().Result.Record?.GangId == "g1");
         Assert.False(model.IsDirty);
     }
 
