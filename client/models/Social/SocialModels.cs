@@ -7,6 +7,8 @@ using QZ.Client.Models.Repository;
 using QZ.Client.Models.Social.Gang;
 using QZ.Client.Models.Social.Ports;
 using QZ.Client.Models.Social.Tournaments;
+using QZ.Common;
+using QZ.Common.Shared.API;
 
 namespace QZ.Client.Models.Social;
 
@@ -18,6 +20,7 @@ public static class SocialModels
         ArgumentNullException.ThrowIfNull(services);
         services.TryAddSingleton<IGangRecordStore>(sp => new SavedGangRecordStore(sp.GetRequiredService<ModelServices>().MsgPackPersistenceService, sp.GetRequiredService<IHostLogger>()));
         services.TryAddSingleton<IGangScreens>(sp => new LoggingGangScreens(sp.GetRequiredService<IHostLogger>()));
+        services.TryAddSingleton<IGangNotices>(sp => new LoggingGangNotices(sp.GetRequiredService<IHostLogger>()));
         services.AddSingleton(sp => new ModelRegistration(ModelSlot.GangModel, repository => new GangModel(
             sp.GetRequiredService<ModelServices>(),
             sp.GetRequiredService<IGangRecordStore>(),
@@ -25,7 +28,8 @@ public static class SocialModels
             sp.GetRequiredService<ICommStateSource>(),
             () => repository.PlayerInfoModel?.PlayerId.Value,
             sp.GetService<QZ.Client.Net.Ports.IServerClock>(),
-            () => repository.GlobalConfigurationModel?.GetClientConfig()?.Gang?.MaxChatMessagesToHold)));
+            () => repository.GlobalConfigurationModel?.GetClientConfig()?.Gang?.MaxChatMessagesToHold,
+            GangInputs(sp, repository))));
         services.TryAddSingleton<ITournamentRecordStore>(sp => new SavedTournamentRecordStore(sp.GetRequiredService<ModelServices>().MsgPackPersistenceService));
         services.TryAddSingleton<ITournamentScreens>(sp => new LoggingTournamentScreens(sp.GetRequiredService<IHostLogger>()));
         services.TryAddSingleton<ITournamentMatchingMode, HeldTournamentMatchingMode>();
@@ -41,5 +45,24 @@ public static class SocialModels
             sp.GetRequiredService<ICommStateSource>(),
             sp.GetService<QZ.Client.Net.Ports.IServerClock>())));
         return services;
+    }
+
+    private static GangModelInputs GangInputs(IServiceProvider sp, ModelsRepository repository)
+    {
+        ICommStateSource comm = sp.GetRequiredService<ICommStateSource>();
+        ITournamentMatchingMode matching = sp.GetRequiredService<ITournamentMatchingMode>();
+        return new GangModelInputs
+        {
+            GangConfig = () => repository.GlobalConfigurationModel?.GetClientConfig()?.Gang,
+            IsFreeApp = () => repository.ConfigModel is not { IsLoaded: true } config || config.IsFreeApp,
+
+            // Logged in: authenticated, matching, recovering or in a game.
+            Player = () => repository.PlayerInfoModel is { } player ? new PlayerModelGangState(player, () => comm.CommStateValue is 2 or 4 or 8 or 16) : null,
+            BattleStages = () => repository.GlobalConfigurationModel?.GlobalConfiguration?.GameModeStages is { } stages
+                && stages.TryGetValue(GameMode.Battle, out GameModeStageInfo[]? battle) ? battle : null,
+            IsCurrentBattleSeasonNumber = number => repository.SeasonsModel?.IsItCurrentBattleSeasonNumber(number) == true,
+            IsTournamentWaiting = () => matching.Mode == QZ.Client.Net.Network.TournamentMatchingMode.TournamentWaiting,
+            Notices = sp.GetRequiredService<IGangNotices>(),
+        };
     }
 }

@@ -48,6 +48,8 @@ public sealed partial class GangModel : Model, IPersistent
     private readonly Func<string?> _localPlayerId;
     private readonly IServerClock _clock;
     private readonly IRootMenuState _rootMenus;
+    private readonly GangModelInputs _inputs;
+    private readonly IGangNotices _notices;
     private GangRecord? _gangInfoPersistent;
     private bool _isDirty;
     private readonly List<string> _updatedGangMembersIds = [];
@@ -63,9 +65,12 @@ public sealed partial class GangModel : Model, IPersistent
         ICommStateSource? commState = null,
         Func<string?>? localPlayerId = null,
         IServerClock? clock = null,
-        Func<int?>? maxChatMessagesToHold = null)
+        Func<int?>? maxChatMessagesToHold = null,
+        GangModelInputs? inputs = null)
         : base(services)
     {
+        _inputs = inputs ?? new GangModelInputs();
+        _notices = _inputs.Notices ?? new LoggingGangNotices(Logger);
         _store = store ?? new InMemoryGangRecordStore(Logger);
         _screens = screens ?? new LoggingGangScreens(Logger);
         _commState = commState ?? new NoCommState();
@@ -100,6 +105,8 @@ public sealed partial class GangModel : Model, IPersistent
         Subscriptions.Add(ApiBus.QZSubscribe<GangStatsInfo>(Guard<GangStatsInfo>(HandleGangStats)));
         Subscriptions.Add(Services.Events.Async.QZSubscribe<GameEndEvent>(_ => _gameEndedSinceLobby = true));
         Subscriptions.Add(Services.Events.Async.QZSubscribe<LobbyMenuShown>(Guard<LobbyMenuShown>(_ => OnLobbyMenuShown())));
+        SubscribeChat();
+        SubscribeWars();
     }
 
     public ReactiveProperty<string?> GangId { get; } = new(null);
@@ -254,6 +261,8 @@ public sealed partial class GangModel : Model, IPersistent
             GangJoinTime.Value = me.JoinTime;
         }
 
+        HandleGangWarInfo(gangInfo.AllGangWarInfo?.GangWarInfo);
+        HandlePlayerGangWarInfo(gangInfo.AllGangWarInfo?.PlayerGangWarInfo);
         CurrentGangInfo.Value = gangInfo;
         SafeSave();
     }
@@ -499,6 +508,9 @@ public sealed partial class GangModel : Model, IPersistent
         record.InvitedToMyGangPlayersIds.Clear();
         GangMissionInfo.Value = null;
         record.MaxGangUpdateTime = GangRecord.Watermark1970;
+        DisposeWarTimer();
+        CurrentWarInfo.Value = null;
+        CurrentPlayerGangWarInfo.Value = null;
     }
 
     // ---- storage ----

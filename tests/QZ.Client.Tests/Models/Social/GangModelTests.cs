@@ -9,6 +9,7 @@ using QZ.Client.Models.Social.Gang;
 using QZ.Client.Models.Social.Ports;
 using QZ.Common;
 using QZ.Common.Shared.API.Gang;
+using GangConfig = QZ.Common.Shared.Config.GangConfig;
 
 namespace QZ.Client.Tests.Models.Social;
 
@@ -48,7 +49,7 @@ public sealed class GangModelTests : IDisposable
 
     private async Task<GangModel> Loaded()
     {
-        var model = new GangModel(_f.Services, _store, _screens, _comm, () => "me", null, () => _chatLimit);
+        var model = new GangModel(_f.Services, _store, _screens, _comm, () => "me", null, () => _chatLimit, new GangModelInputs { GangConfig = () => new GangConfig() });
         await model.LoadAsync();
         return model;
     }
