@@ -4,6 +4,7 @@ using Microsoft.Extensions.DependencyInjection.Extensions;
 using QZ.Client.Core.Logging;
 using QZ.Client.Models.Ports;
 using QZ.Client.Models.Repository;
+using QZ.Client.Models.Social.Events;
 using QZ.Client.Models.Social.Gang;
 using QZ.Client.Models.Social.Ports;
 using QZ.Client.Models.Social.Tournaments;
@@ -33,6 +34,7 @@ public static class SocialModels
         services.TryAddSingleton<ITournamentRecordStore>(sp => new SavedTournamentRecordStore(sp.GetRequiredService<ModelServices>().MsgPackPersistenceService));
         services.TryAddSingleton<ITournamentScreens>(sp => new LoggingTournamentScreens(sp.GetRequiredService<IHostLogger>()));
         services.TryAddSingleton<ITournamentMatchingMode, HeldTournamentMatchingMode>();
+        services.TryAddSingleton<ITournamentRoundScreens>(sp => new LoggingTournamentRoundScreens(sp.GetRequiredService<IHostLogger>()));
         services.AddSingleton(sp => new ModelRegistration(ModelSlot.TournamentModel, repository => new TournamentModel(
             sp.GetRequiredService<ModelServices>(),
             new PlayerTournamentWallet(
@@ -43,8 +45,26 @@ public static class SocialModels
             sp.GetRequiredService<ITournamentScreens>(),
             sp.GetRequiredService<ITournamentMatchingMode>(),
             sp.GetRequiredService<ICommStateSource>(),
-            sp.GetService<QZ.Client.Net.Ports.IServerClock>())));
+            sp.GetService<QZ.Client.Net.Ports.IServerClock>(),
+            TournamentInputs(sp, repository))));
+        services.AddSingleton(sp => new ModelRegistration(ModelSlot.ScheduledEventsModel, repository => new ScheduledEventsModel(
+            sp.GetRequiredService<ModelServices>(),
+            () => repository.ConfigModel is not { IsLoaded: true } config || config.IsFreeApp,
+            id => repository.Get<TournamentModel>(ModelSlot.TournamentModel)?.GetTournamentInfoById(id),
+            () => repository.GlobalConfigurationModel?.GetClientConfig()?.ScheduledEventsSettings)));
         return services;
+    }
+
+    private static TournamentModelInputs TournamentInputs(IServiceProvider sp, ModelsRepository repository)
+    {
+        ScheduledEventsModel? Events() => repository.Get<ScheduledEventsModel>(ModelSlot.ScheduledEventsModel);
+        return new TournamentModelInputs
+        {
+            Config = () => repository.GlobalConfigurationModel?.GetClientConfig()?.Tournament,
+            Rounds = sp.GetRequiredService<ITournamentRoundScreens>(),
+            Event = id => Events()?.GetEvent(id),
+            EventByTournamentId = id => Events()?.GetEventByTournamentId(id),
+        };
     }
 
     private static GangModelInputs GangInputs(IServiceProvider sp, ModelsRepository repository)

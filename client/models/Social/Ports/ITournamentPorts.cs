@@ -106,7 +106,11 @@ public interface ITournamentScreens
 
     Task<IViewHandle?> ShowSitAndGoActiveSmallBadge();
 
-    void ShowSitAndGoStatusPopup(bool withClosingTip);
+    /// <summary>Removes the waiting badge at once.</summary>
+    void KillSitAndGoActiveSmallBadge(IViewHandle badge);
+
+    /// <summary>The e-sports compensation popup of a game or tournament error, or a cancellation.</summary>
+    void ShowTournamentError(TournamentPlayerUpdate update);
 
     void ShowCancelNotice(string titleKey, string messageKey);
 }
@@ -130,7 +134,9 @@ public sealed class LoggingTournamentScreens : ITournamentScreens
         return Task.FromResult<IViewHandle?>(null);
     }
 
-    public void ShowSitAndGoStatusPopup(bool withClosingTip) => _logger.Debug("Sit-and-Go status popup not shown: no screens yet");
+    public void KillSitAndGoActiveSmallBadge(IViewHandle badge) => _logger.Debug("Sit-and-Go badge removed");
+
+    public void ShowTournamentError(TournamentPlayerUpdate update) => _logger.Debug("Tournament error popup not shown: no screens yet " + update.TournamentId);
 
     public void ShowCancelNotice(string titleKey, string messageKey) => _logger.Debug("Tournament cancel notice " + titleKey);
 }

@@ -36,6 +36,8 @@ public sealed partial class TournamentModel : Model, IPersistent
     private readonly ITournamentMatchingMode _matchingMode;
     private readonly ICommStateSource _commState;
     private readonly IServerClock _clock;
+    private readonly TournamentModelInputs _inputs;
+    private readonly ITournamentRoundScreens _rounds;
     private TournamentRecord? _tournamentInfoPersist;
 
     public TournamentModel(
@@ -45,9 +47,12 @@ public sealed partial class TournamentModel : Model, IPersistent
         ITournamentScreens? screens = null,
         ITournamentMatchingMode? matchingMode = null,
         ICommStateSource? commState = null,
-        IServerClock? clock = null)
+        IServerClock? clock = null,
+        TournamentModelInputs? inputs = null)
         : base(services)
     {
+        _inputs = inputs ?? new TournamentModelInputs();
+        _rounds = _inputs.Rounds ?? new LoggingTournamentRoundScreens(Logger);
         ArgumentNullException.ThrowIfNull(wallet);
         _wallet = wallet;
         _store = store ?? new InMemoryTournamentRecordStore();
@@ -66,6 +71,8 @@ public sealed partial class TournamentModel : Model, IPersistent
         Subscriptions.Add(ApiBus.QZSubscribe<PlayerInfo>(Guard<PlayerInfo>(HandlePlayerInfo)));
         Subscriptions.Add(ApiBus.QZSubscribe<MatchStats>(Guard<MatchStats>(HandleMatchStats)));
         Subscriptions.Add(ApiBus.QZSubscribe<TournamentCancelResponse>(Guard<TournamentCancelResponse>(HandleCancelResponse)));
+        SubscribeRounds();
+        SubscribeQueries();
     }
 
     public ReactiveCollection<TournamentInfo> TournamentsInfos { get; } = new();
@@ -307,6 +314,7 @@ public sealed partial class TournamentModel : Model, IPersistent
         MakeSureNoActivetournament(info);
         SpectateTournamentInfo.Value = null;
         TournamentInfo? stored = GetStored(IdOf(info));
+        bool hadRound = stored?.TournamentDetails?.TournamentRoundInfo is not null;
         if (stored is not null)
         {
             TournamentWaitingForMatch.Value = true;
@@ -336,6 +344,15 @@ public sealed partial class TournamentModel : Model, IPersistent
         }
 
         CurrentTournamentWaitingMatchedPlayers.Value = null;
+        if (!hadRound && info.TournamentDetails?.TournamentRoundInfo is { } round)
+        {
+            HandleBadge().Ignore(Logger);
+            if (round.StartTime is { } start && ToUtc(start) > ServerNow)
+            {
+                HandleTournamentRoundInfo(round);
+            }
+        }
+
         TournamentRecord record = Record;
         record.ActiveTournamentId = IdOf(info);
         record.ActiveTournamentInfo = info;
@@ -363,7 +380,7 @@ public sealed partial class TournamentModel : Model, IPersistent
                 Logger.Debug("Tournament ended with error...");
                 if (Services.ApiBus.Context.RootMenus.IsActiveRootMenu(RootMenu.Lobby))
                 {
-                    _screens.ShowSitAndGoStatusPopup(withClosingTip: false);
+                    ShowSitAndGoStatusPopup(false).Ignore(Logger);
                 }
 
                 TournamentWaitingForMatch.Value = false;

@@ -167,6 +167,9 @@ public sealed class GangModelTests : IDisposable
     public async Task A_save_during_a_game_is_owed_until_the_next_lobby_showing()
     {
         GangModel model = await Loaded();
+
+        // The first save queues behind other models' saves; it must land before the game starts.
+        await _f.Flows.Until(() => _store.LoadAsync().Result.Record is not null);
         _comm.CommStateValue = 4;
         model.UpdateGangInfo(Info(UpdateType.All, Member("A")));
         Assert.True(model.IsDirty);
