@@ -8,6 +8,7 @@ using QZ.Client.Models.Social.Events;
 using QZ.Client.Models.Social.Gang;
 using QZ.Client.Models.Social.Ports;
 using QZ.Client.Models.Social.Tournaments;
+using QZ.Client.Models.Social.Wars;
 using QZ.Common;
 using QZ.Common.Shared.API;
 
@@ -47,6 +48,19 @@ public static class SocialModels
             sp.GetRequiredService<ICommStateSource>(),
             sp.GetService<QZ.Client.Net.Ports.IServerClock>(),
             TournamentInputs(sp, repository))));
+        services.TryAddSingleton<IWarScreens>(sp => new LoggingWarScreens(sp.GetRequiredService<IHostLogger>()));
+        services.TryAddSingleton<IKeptNotices>(ProcessKeptNotices.Shared);
+        services.AddSingleton(sp => new ModelRegistration(ModelSlot.WarModel, repository => new WarModel(
+            sp.GetRequiredService<ModelServices>(),
+            sp.GetRequiredService<ICommStateSource>(),
+            sp.GetService<QZ.Client.Net.Ports.IServerClock>(),
+            new WarModelInputs
+            {
+                PlayerCountryCode = () => repository.PlayerInfoModel?.CountryCode.Value,
+                GlobalConfiguration = () => repository.GlobalConfigurationModel?.GlobalConfiguration,
+                Screens = sp.GetRequiredService<IWarScreens>(),
+                KeptNotices = sp.GetRequiredService<IKeptNotices>(),
+            })));
         services.AddSingleton(sp => new ModelRegistration(ModelSlot.ScheduledEventsModel, repository => new ScheduledEventsModel(
             sp.GetRequiredService<ModelServices>(),
             () => repository.ConfigModel is not { IsLoaded: true } config || config.IsFreeApp,

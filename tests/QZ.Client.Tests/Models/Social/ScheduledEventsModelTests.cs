@@ -21,11 +21,7 @@ public sealed class ScheduledEventsModelTests : IDisposable
     private ScheduledEventsSettings? _settings;
     private readonly Dictionary<string, TournamentInfo> _tournaments = new(StringComparer.Ordinal);
 
-    public void Dispose()
-    {
-        _f.Files.WhenIdleAsync(ScheduledEventsPersist.FILE_NAME).GetAwaiter().GetResult();
-        _f.Dispose();
-    }
+    public void Dispose() => SettledFolder.Dispose(_f, ScheduledEventsPersist.FILE_NAME);
 
     private ScheduledEventsModel Model() =>
         new(_f.Services, () => _free, id => id is not null && _tournaments.TryGetValue(id, out TournamentInfo? t) ? t : null, () => _settings);

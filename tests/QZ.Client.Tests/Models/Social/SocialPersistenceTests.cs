@@ -29,12 +29,7 @@ public sealed class SocialPersistenceTests : IDisposable
         _f.Flows.Time.SetUtcNow(NOW);
     }
 
-    public void Dispose()
-    {
-        _f.Files.WhenIdleAsync(GangInfoPersist.FILE_NAME).GetAwaiter().GetResult();
-        _f.Files.WhenIdleAsync(TournamentInfoPersist.FILE_NAME).GetAwaiter().GetResult();
-        _f.Dispose();
-    }
+    public void Dispose() => SettledFolder.Dispose(_f, GangInfoPersist.FILE_NAME, TournamentInfoPersist.FILE_NAME);
 
     private sealed class Comm : ICommStateSource
     {
