@@ -341,6 +341,24 @@ public sealed class GangRulesWarsNoticesTests : IDisposable
     }
 
     [Theory]
+    [InlineData(30.0, false, 1)]
+    [InlineData(120.0, false, 0)]
+    [InlineData(30.0, true, 0)]
+    public void Only_items_ending_within_the_hour_get_an_expiry_timer_and_never_card_requests(double minutes, bool cardRequest, int timers)
+    {
+        GangModel model = Model();
+        GangFeed item = cardRequest ? Request("x", GangCardTransferStatus.InProgress, NOW.AddMinutes(-20)) : Chat("x", "A", NOW.AddMinutes(-1));
+        item.PlayerId = "A";
+        item.ExpiryTime = NOW.AddMinutes(minutes);
+        model.UpdateGangInfo(Gang(item));
+        Assert.Equal(timers, model.ArmedExpiryTimers);
+
+        _f.Flows.Time.Advance(TimeSpan.FromMinutes(minutes) + TimeSpan.FromSeconds(1));
+        _f.Flows.MainThread.Drain();
+        Assert.Equal(timers == 0, model.ClientCurrentFeeds.Count == 1);
+    }
+
+    [Theory]
     [InlineData(-60, 2)]
     [InlineData(60, 0)]
     public void The_new_item_count_is_what_was_created_after_the_watermark(int offsetSeconds, int count)

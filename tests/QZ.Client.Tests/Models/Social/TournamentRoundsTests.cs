@@ -207,6 +207,29 @@ public sealed class TournamentRoundsTests : IDisposable
     }
 
     [Fact]
+    public async Task In_the_e_sports_flavour_a_round_opens_the_progress_popup_once_and_a_one_versus_one_its_intro()
+    {
+        _screens.IsFreeApp = false;
+        TournamentModel model = Model();
+        TournamentInfo info = Tournament("t", TournamentStatus.Active);
+        info.TournamentConfig!.GameMode = GameMode.EsportsFun;
+        model.HandleTournamentInfo(info);
+        _rounds.Log.Clear();
+        model.HandleTournamentRoundInfo(Round("t", 30));
+        model.HandleTournamentRoundInfo(Round("t", 29));
+        _f.Flows.MainThread.Drain();
+        Assert.Single(_rounds.Log, l => l.EndsWith("progress t", StringComparison.Ordinal));
+        Assert.DoesNotContain(_rounds.Log, l => l.EndsWith("status popup", StringComparison.Ordinal));
+
+        model.ES_TournamentProgressPopupClosed(null);
+        TournamentInfo duel = Tournament("d", TournamentStatus.Active, players: 2, eventId: "e2");
+        duel.TournamentConfig!.GameMode = GameMode.EsportsFun;
+        model.HandleTournamentInfo(duel);
+        await model.ES_ShowSitAndGoStatusPopup(false, duel);
+        Assert.EndsWith("intro", _rounds.Log[^1], StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_player_without_a_game_is_brought_back_only_and_a_first_round_bye_waits()
     {
         TournamentModel model = Model();
