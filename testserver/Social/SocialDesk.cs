@@ -43,6 +43,7 @@ public sealed partial class SocialDesk : ILoginPush, IRequestHandler
     {
         _log = log;
         TimeProvider clock = time ?? TimeProvider.System;
+        _time = clock;
         _now = () => clock.GetUtcNow().UtcDateTime;
         AddGang(SocialFixture.OPEN_GANG, "Open Gang", GangJoinType.Open);
         AddGang(SocialFixture.INVITE_GANG, "Invite Gang", GangJoinType.InviteOnly);
@@ -55,6 +56,7 @@ public sealed partial class SocialDesk : ILoginPush, IRequestHandler
     {
         ArgumentNullException.ThrowIfNull(server);
         _now = () => server.Clock.UtcNow;
+        _time = server.Clock.Time;
         _push = server.Push;
     }
 

@@ -4,9 +4,13 @@ using Microsoft.Extensions.DependencyInjection.Extensions;
 using QZ.Client.Core.Logging;
 using QZ.Client.Models.Ports;
 using QZ.Client.Models.Repository;
+using QZ.Client.Models.Social.Events;
 using QZ.Client.Models.Social.Gang;
 using QZ.Client.Models.Social.Ports;
 using QZ.Client.Models.Social.Tournaments;
+using QZ.Client.Models.Social.Wars;
+using QZ.Common;
+using QZ.Common.Shared.API;
 
 namespace QZ.Client.Models.Social;
 
@@ -16,8 +20,9 @@ public static class SocialModels
     public static IServiceCollection AddSocialModels(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
-        services.TryAddSingleton<IGangRecordStore>(sp => new InMemoryGangRecordStore(sp.GetRequiredService<IHostLogger>()));
+        services.TryAddSingleton<IGangRecordStore>(sp => new SavedGangRecordStore(sp.GetRequiredService<ModelServices>().MsgPackPersistenceService, sp.GetRequiredService<IHostLogger>()));
         services.TryAddSingleton<IGangScreens>(sp => new LoggingGangScreens(sp.GetRequiredService<IHostLogger>()));
+        services.TryAddSingleton<IGangNotices>(sp => new LoggingGangNotices(sp.GetRequiredService<IHostLogger>()));
         services.AddSingleton(sp => new ModelRegistration(ModelSlot.GangModel, repository => new GangModel(
             sp.GetRequiredService<ModelServices>(),
             sp.GetRequiredService<IGangRecordStore>(),
@@ -25,10 +30,12 @@ public static class SocialModels
             sp.GetRequiredService<ICommStateSource>(),
             () => repository.PlayerInfoModel?.PlayerId.Value,
             sp.GetService<QZ.Client.Net.Ports.IServerClock>(),
-            () => repository.GlobalConfigurationModel?.GetClientConfig()?.Gang?.MaxChatMessagesToHold)));
-        services.TryAddSingleton<ITournamentRecordStore, InMemoryTournamentRecordStore>();
+            () => repository.GlobalConfigurationModel?.GetClientConfig()?.Gang?.MaxChatMessagesToHold,
+            GangInputs(sp, repository))));
+        services.TryAddSingleton<ITournamentRecordStore>(sp => new SavedTournamentRecordStore(sp.GetRequiredService<ModelServices>().MsgPackPersistenceService));
         services.TryAddSingleton<ITournamentScreens>(sp => new LoggingTournamentScreens(sp.GetRequiredService<IHostLogger>()));
         services.TryAddSingleton<ITournamentMatchingMode, HeldTournamentMatchingMode>();
+        services.TryAddSingleton<ITournamentRoundScreens>(sp => new LoggingTournamentRoundScreens(sp.GetRequiredService<IHostLogger>()));
         services.AddSingleton(sp => new ModelRegistration(ModelSlot.TournamentModel, repository => new TournamentModel(
             sp.GetRequiredService<ModelServices>(),
             new PlayerTournamentWallet(
@@ -39,7 +46,57 @@ public static class SocialModels
             sp.GetRequiredService<ITournamentScreens>(),
             sp.GetRequiredService<ITournamentMatchingMode>(),
             sp.GetRequiredService<ICommStateSource>(),
-            sp.GetService<QZ.Client.Net.Ports.IServerClock>())));
+            sp.GetService<QZ.Client.Net.Ports.IServerClock>(),
+            TournamentInputs(sp, repository))));
+        services.TryAddSingleton<IWarScreens>(sp => new LoggingWarScreens(sp.GetRequiredService<IHostLogger>()));
+        services.TryAddSingleton<IKeptNotices>(ProcessKeptNotices.Shared);
+        services.AddSingleton(sp => new ModelRegistration(ModelSlot.WarModel, repository => new WarModel(
+            sp.GetRequiredService<ModelServices>(),
+            sp.GetRequiredService<ICommStateSource>(),
+            sp.GetService<QZ.Client.Net.Ports.IServerClock>(),
+            new WarModelInputs
+            {
+                PlayerCountryCode = () => repository.PlayerInfoModel?.CountryCode.Value,
+                GlobalConfiguration = () => repository.GlobalConfigurationModel?.GlobalConfiguration,
+                Screens = sp.GetRequiredService<IWarScreens>(),
+                KeptNotices = sp.GetRequiredService<IKeptNotices>(),
+            })));
+        services.AddSingleton(sp => new ModelRegistration(ModelSlot.ScheduledEventsModel, repository => new ScheduledEventsModel(
+            sp.GetRequiredService<ModelServices>(),
+            () => repository.ConfigModel is not { IsLoaded: true } config || config.IsFreeApp,
+            id => repository.Get<TournamentModel>(ModelSlot.TournamentModel)?.GetTournamentInfoById(id),
+            () => repository.GlobalConfigurationModel?.GetClientConfig()?.ScheduledEventsSettings)));
         return services;
+    }
+
+    private static TournamentModelInputs TournamentInputs(IServiceProvider sp, ModelsRepository repository)
+    {
+        ScheduledEventsModel? Events() => repository.Get<ScheduledEventsModel>(ModelSlot.ScheduledEventsModel);
+        return new TournamentModelInputs
+        {
+            Config = () => repository.GlobalConfigurationModel?.GetClientConfig()?.Tournament,
+            Rounds = sp.GetRequiredService<ITournamentRoundScreens>(),
+            Event = id => Events()?.GetEvent(id),
+            EventByTournamentId = id => Events()?.GetEventByTournamentId(id),
+        };
+    }
+
+    private static GangModelInputs GangInputs(IServiceProvider sp, ModelsRepository repository)
+    {
+        ICommStateSource comm = sp.GetRequiredService<ICommStateSource>();
+        ITournamentMatchingMode matching = sp.GetRequiredService<ITournamentMatchingMode>();
+        return new GangModelInputs
+        {
+            GangConfig = () => repository.GlobalConfigurationModel?.GetClientConfig()?.Gang,
+            IsFreeApp = () => repository.ConfigModel is not { IsLoaded: true } config || config.IsFreeApp,
+
+            // Logged in: authenticated, matching, recovering or in a game.
+            Player = () => repository.PlayerInfoModel is { } player ? new PlayerModelGangState(player, () => comm.CommStateValue is 2 or 4 or 8 or 16) : null,
+            BattleStages = () => repository.GlobalConfigurationModel?.GlobalConfiguration?.GameModeStages is { } stages
+                && stages.TryGetValue(GameMode.Battle, out GameModeStageInfo[]? battle) ? battle : null,
+            IsCurrentBattleSeasonNumber = number => repository.SeasonsModel?.IsItCurrentBattleSeasonNumber(number) == true,
+            IsTournamentWaiting = () => matching.Mode == QZ.Client.Net.Network.TournamentMatchingMode.TournamentWaiting,
+            Notices = sp.GetRequiredService<IGangNotices>(),
+        };
     }
 }

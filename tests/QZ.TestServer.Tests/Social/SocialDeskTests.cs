@@ -300,6 +300,62 @@ public sealed class SocialDeskTests : IAsyncLifetime
         }
     }
 
+    [Fact]
+    public async Task A_sit_and_go_round_starts_on_the_server_clock_and_plays_out_to_the_prize()
+    {
+        var (client, login) = await LoginAsync();
+        await using (client)
+        {
+            await DrainAsync(client);
+            DateTime start = _server.Clock.UtcNow.AddSeconds(25);
+            Assert.Equal(4, _desk.StartSitAndGo(login.PlayerId!, TimeSpan.FromSeconds(25)).Count);
+            TournamentInfo info = await client.ReceiveAsync<TournamentInfo>();
+            Assert.Equal(TournamentStatus.Initiated, info.TournamentDetails!.TournamentStatus);
+            Assert.Equal(TournamentPlayerAccountUpdateType.InitBuyIn, (await client.ReceiveAsync<TournamentPlayerUpdate>()).TournamentPlayerAccountUpdateType);
+            Assert.Equal(TournamentStatus.Active, (await client.ReceiveAsync<TournamentDetails>()).TournamentStatus);
+            TournamentRoundInfo round = await client.ReceiveAsync<TournamentRoundInfo>();
+            Assert.Equal(start, round.StartTime);
+            Assert.Contains(round.RoundGames![0]!.GamePlayers!, p => p!.PlayerId == login.PlayerId);
+            Assert.Equal(1, _desk.ArmedTimers);
+
+            // Nothing more before the start: the next frame is the answer to a request sent a second early.
+            _time.Advance(TimeSpan.FromSeconds(24));
+            Assert.IsType<AvailableTournaments>(await AskAsync<AvailableTournaments>(client, new AvailableTournamentsRequest()));
+
+            _time.Advance(TimeSpan.FromSeconds(1));
+            Assert.Equal(GameStatus.GameOver, (await client.ReceiveAsync<TournamentGameInfo>()).Status);
+            Assert.Equal(TournamentPlayerStatus.Winner, (await client.ReceiveAsync<TournamentPlayerInfo>()).TournamentPlayerStatus);
+            TournamentPlayerUpdate prize = await client.ReceiveAsync<TournamentPlayerUpdate>();
+            Assert.Equal((TournamentPlayerAccountUpdateType.Prize, (int?)300), (prize.TournamentPlayerAccountUpdateType, prize.GoldAdded));
+            Assert.Equal(TournamentStatus.Completed, (await client.ReceiveAsync<TournamentDetails>()).TournamentStatus);
+        }
+    }
+
+    [Fact]
+    public async Task A_war_on_the_server_clock_sends_its_result_at_the_end_to_those_who_joined()
+    {
+        var (a, aLogin) = await LoginAsync();
+        var (b, bLogin) = await LoginAsync();
+        await using (a)
+        await using (b)
+        {
+            await DrainAsync(a);
+            await DrainAsync(b);
+            WarInfo war = _desk.ScheduleWar("war-2", TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(2), TimeSpan.FromSeconds(8), TimeSpan.FromSeconds(20), aLogin.PlayerId!, bLogin.PlayerId!);
+            Assert.Equal(_server.Clock.UtcNow.AddSeconds(1), war.WarDetails!.PreparationStartTime);
+            Assert.Equal("war-2", (await a.ReceiveAsync<WarInfo>()).WarDetails!.WarId);
+            Assert.Equal("war-2", (await b.ReceiveAsync<WarInfo>()).WarDetails!.WarId);
+            Assert.True((await AskAsync<JoinWarResponse>(a, new JoinWarRequest { WarId = "war-2" })).Success);
+            Assert.Equal(1, _desk.ArmedTimers);
+
+            _time.Advance(TimeSpan.FromSeconds(8));
+            EndOfWar result = await a.ReceiveAsync<EndOfWar>();
+            Assert.Equal("war-2", result.WarId);
+            Assert.NotNull(result.WarInfo!.PlayerWarInfo);
+            Assert.IsType<AvailableTournaments>(await AskAsync<AvailableTournaments>(b, new AvailableTournamentsRequest()));
+        }
+    }
+
     private static byte[] Hex(string hex) => hex.Split(' ').Select(b => Convert.ToByte(b, 16)).ToArray();
 
     private async Task<(TestClient Client, AuthenticationResponse Answer)> LoginAsync() => await TestClient.LoginAsync(_server);

@@ -15,8 +15,6 @@ public sealed partial class GangModel
 {
     public const int DefaultMaxChatItems = 100;
 
-    public static readonly TimeSpan InvitationLifetime = TimeSpan.FromSeconds(86400);
-
     private readonly Func<int?> _maxChatMessagesToHold;
     private readonly Dictionary<string, ITimer> _expiryTimers = new(StringComparer.Ordinal);
 
@@ -34,6 +32,16 @@ public sealed partial class GangModel
     private void ApplyFeeds(GangInfo gangInfo, GangRecord record)
     {
         List<GangFeed>? feeds = gangInfo.Feeds is null ? null : WithIds(gangInfo.Feeds);
+        if (feeds is { Count: > 0 })
+        {
+            foreach (GangFeed feed in feeds)
+            {
+                HandleFeedChecks(feed);
+            }
+
+            SetNewFeedsCount(feeds, record.MaxGangUpdateTime);
+        }
+
         if (gangInfo.FeedsUpdateType == UpdateType.All && feeds is not null)
         {
             record.LastClientGangFeeds.Clear();
@@ -79,6 +87,10 @@ public sealed partial class GangModel
         List<GangFeedEntry> sorted = stored.OrderBy(e => e.Feed.CreationTime).ToList();
         stored.Clear();
         stored.AddRange(sorted);
+        if (!_inputs.IsFreeApp())
+        {
+            stored.RemoveAll(e => e.Feed is FriendlyMatchGangFeed or CardTransferGangFeed);
+        }
     }
 
     /// <summary>Trims the oldest stored entries above the limit; those whose expiry is still ahead stay.</summary>
@@ -105,16 +117,31 @@ public sealed partial class GangModel
         SafeSave();
     }
 
-    /// <summary>Arms one timer per shown item with an expiry ahead; arming an id again replaces its timer.</summary>
+    /// <summary>Arms one timer per shown item that expires within the hour; arming an id again replaces its timer.</summary>
     public void UpdateExpired()
     {
-        DateTime now = ServerNow;
         foreach (GangFeedEntry entry in ClientCurrentFeeds)
         {
-            if (entry.Feed.GangFeedId is { } id && entry.Feed.ExpiryTime is { } expiry && ToUtc(expiry) > now)
-            {
-                ArmExpiry(id, ToUtc(expiry) - now);
-            }
+            UpdateExpiredFeed(entry);
+        }
+    }
+
+    /// <summary>
+    /// Card requests end by the server and get no timer; items an hour or more ahead neither (the next gang
+    /// info drops them once expired).
+    /// </summary>
+    public void UpdateExpiredFeed(GangFeedEntry entry)
+    {
+        ArgumentNullException.ThrowIfNull(entry);
+        if (entry.Feed is CardTransferGangFeed || entry.Feed.GangFeedId is not { } id || entry.Feed.ExpiryTime is not { } expiry)
+        {
+            return;
+        }
+
+        TimeSpan due = ToUtc(expiry) - ServerNow;
+        if (due > TimeSpan.Zero && due < TimeSpan.FromMinutes(60))
+        {
+            ArmExpiry(id, due);
         }
     }
 
@@ -136,12 +163,20 @@ public sealed partial class GangModel
             timer.Dispose();
         }
 
+        GangFeed? shown = null;
         for (int i = ClientCurrentFeeds.Count - 1; i >= 0; i--)
         {
             if (string.Equals(ClientCurrentFeeds[i].Feed.GangFeedId, feedId, StringComparison.Ordinal))
             {
+                shown = ClientCurrentFeeds[i].Feed;
                 ClientCurrentFeeds.RemoveAt(i);
             }
+        }
+
+        if (shown is FriendlyMatchGangFeed && IsItMe(shown.PlayerId))
+        {
+            PublishScrollUnblocked();
+            RemoveFriendlyBadgeForMyFeed();
         }
 
         if (Record.LastClientGangFeeds.RemoveAll(e => string.Equals(e.Feed.GangFeedId, feedId, StringComparison.Ordinal)) > 0)
@@ -160,36 +195,10 @@ public sealed partial class GangModel
         _expiryTimers.Clear();
     }
 
-    /// <summary>Records an invitation sent now.</summary>
-    public void AddInvitedPlayer(string playerId)
-    {
-        ArgumentException.ThrowIfNullOrEmpty(playerId);
-        Record.InvitedToMyGangPlayersIds[playerId] = ServerNow;
-    }
-
-    public bool IsPlayerInvited(string playerId) => _gangInfoPersistent?.InvitedToMyGangPlayersIds.ContainsKey(playerId) == true;
-
-    /// <summary>Drops invitations older than a day (exactly a day is kept); true when any went.</summary>
-    public bool CleanInvitedDictionary()
-    {
-        if (_gangInfoPersistent is not { } record)
-        {
-            return false;
-        }
-
-        DateTime now = ServerNow;
-        List<string> old = record.InvitedToMyGangPlayersIds.Where(p => now - ToUtc(p.Value) > InvitationLifetime).Select(p => p.Key).ToList();
-        foreach (string id in old)
-        {
-            record.InvitedToMyGangPlayersIds.Remove(id);
-        }
-
-        return old.Count > 0;
-    }
-
     public override void Dispose()
     {
         ClearFeedTimers();
+        DisposeWarTimer();
         base.Dispose();
     }
 

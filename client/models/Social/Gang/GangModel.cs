@@ -16,6 +16,7 @@ using QZ.Common;
 using QZ.Common.Shared.API;
 using QZ.Common.Shared.API.Gang;
 using QZ.Common.Shared.API.Mission;
+using QZ.Protocol.Saved;
 using R3;
 
 namespace QZ.Client.Models.Social.Gang;
@@ -47,6 +48,8 @@ public sealed partial class GangModel : Model, IPersistent
     private readonly Func<string?> _localPlayerId;
     private readonly IServerClock _clock;
     private readonly IRootMenuState _rootMenus;
+    private readonly GangModelInputs _inputs;
+    private readonly IGangNotices _notices;
     private GangRecord? _gangInfoPersistent;
     private bool _isDirty;
     private readonly List<string> _updatedGangMembersIds = [];
@@ -62,9 +65,12 @@ public sealed partial class GangModel : Model, IPersistent
         ICommStateSource? commState = null,
         Func<string?>? localPlayerId = null,
         IServerClock? clock = null,
-        Func<int?>? maxChatMessagesToHold = null)
+        Func<int?>? maxChatMessagesToHold = null,
+        GangModelInputs? inputs = null)
         : base(services)
     {
+        _inputs = inputs ?? new GangModelInputs();
+        _notices = _inputs.Notices ?? new LoggingGangNotices(Logger);
         _store = store ?? new InMemoryGangRecordStore(Logger);
         _screens = screens ?? new LoggingGangScreens(Logger);
         _commState = commState ?? new NoCommState();
@@ -99,6 +105,8 @@ public sealed partial class GangModel : Model, IPersistent
         Subscriptions.Add(ApiBus.QZSubscribe<GangStatsInfo>(Guard<GangStatsInfo>(HandleGangStats)));
         Subscriptions.Add(Services.Events.Async.QZSubscribe<GameEndEvent>(_ => _gameEndedSinceLobby = true));
         Subscriptions.Add(Services.Events.Async.QZSubscribe<LobbyMenuShown>(Guard<LobbyMenuShown>(_ => OnLobbyMenuShown())));
+        SubscribeChat();
+        SubscribeWars();
     }
 
     public ReactiveProperty<string?> GangId { get; } = new(null);
@@ -253,6 +261,8 @@ public sealed partial class GangModel : Model, IPersistent
             GangJoinTime.Value = me.JoinTime;
         }
 
+        HandleGangWarInfo(gangInfo.AllGangWarInfo?.GangWarInfo);
+        HandlePlayerGangWarInfo(gangInfo.AllGangWarInfo?.PlayerGangWarInfo);
         CurrentGangInfo.Value = gangInfo;
         SafeSave();
     }
@@ -498,27 +508,31 @@ public sealed partial class GangModel : Model, IPersistent
         record.InvitedToMyGangPlayersIds.Clear();
         GangMissionInfo.Value = null;
         record.MaxGangUpdateTime = GangRecord.Watermark1970;
+        DisposeWarTimer();
+        CurrentWarInfo.Value = null;
+        CurrentPlayerGangWarInfo.Value = null;
     }
 
     // ---- storage ----
 
     public async Task LoadAsync()
     {
-        GangRecord? loaded = await _store.LoadAsync().ConfigureAwait(true);
+        SavedLoad<GangRecord> loaded = await _store.LoadAsync().ConfigureAwait(true);
         bool save = false;
         GangRecord record;
-        if (loaded is null)
+        if (loaded.Record is null)
         {
             record = new GangRecord();
-            save = true;
+
+            // A file that could not be opened is left as it is: the fresh record is not written over it yet.
+            save = loaded.MayWriteDefaults;
         }
         else
         {
-            record = loaded;
-            record.LastGangMemberInfos ??= [];
-            record.LastClientGangFeeds ??= [];
-            record.InvitedToMyGangPlayersIds ??= new Dictionary<string, DateTime>(StringComparer.Ordinal);
-            if (record.LastClientGangFeeds.Count == 0 && record.MaxGangUpdateTime != GangRecord.Watermark1970)
+            record = loaded.Record;
+            save = record.RepairedOnLoad;
+            record.RepairedOnLoad = false;
+            if (record.LastClientGangFeeds.Count == 0 && ToUtc(record.MaxGangUpdateTime) != GangRecord.Watermark1970)
             {
                 // Without a kept feed the next login must ask for the whole gang.
                 record.MaxGangUpdateTime = GangRecord.Watermark1970;
@@ -529,7 +543,8 @@ public sealed partial class GangModel : Model, IPersistent
         _gangInfoPersistent = record;
         if (save)
         {
-            SaveDataWrapper.Instance.LockAndSaveAsync(SAVE_DATA_SEMAPHORE, this).Ignore(Logger);
+            GangRecord snapshot = record.Snapshot();
+            SaveDataWrapper.Instance.LockAndSaveAsync(SAVE_DATA_SEMAPHORE, () => SaveSnapshot(snapshot)).Ignore(Logger);
         }
     }
 
@@ -545,6 +560,18 @@ public sealed partial class GangModel : Model, IPersistent
     }
 
     public bool DeletePersistent() => _store.Delete();
+
+    // The connection is read again when the lock is taken: a game may have started meanwhile.
+    private Task<bool> SaveSnapshot(GangRecord snapshot)
+    {
+        if ((uint)_commState.CommStateValue > 2)
+        {
+            _isDirty = true;
+            return Task.FromResult(false);
+        }
+
+        return _store.SaveAsync(snapshot);
+    }
 
     /// <summary>Saves now when the connection allows it, else owes the save to the next lobby showing.</summary>
     public Task<bool> SafeSave()
@@ -562,7 +589,7 @@ public sealed partial class GangModel : Model, IPersistent
         }
 
         GangRecord snapshot = record.Snapshot();
-        Task<bool> save = SaveDataWrapper.Instance.LockAndSaveAsync(SAVE_DATA_SEMAPHORE, () => _store.SaveAsync(snapshot));
+        Task<bool> save = SaveDataWrapper.Instance.LockAndSaveAsync(SAVE_DATA_SEMAPHORE, () => SaveSnapshot(snapshot));
         save.Ignore(Logger);
         return save;
     }

@@ -4,6 +4,7 @@ using System.Linq;
 using System.Threading.Tasks;
 using QZ.Client.Core.Logging;
 using QZ.Common.Shared.API.Gang;
+using QZ.Protocol.Saved;
 
 namespace QZ.Client.Models.Social.Ports;
 
@@ -39,6 +40,15 @@ public sealed class GangRecord
 
     public Dictionary<string, DateTime> InvitedToMyGangPlayersIds { get; set; } = new(StringComparer.Ordinal);
 
+    /// <summary>A list of an older file that nothing reads; kept so a save writes it back unchanged.</summary>
+    public IReadOnlyList<GangFeed?>? KeptLastGangFeeds { get; set; }
+
+    /// <summary>As <see cref="KeptLastGangFeeds"/>.</summary>
+    public IReadOnlyList<string?>? KeptInvitedPlayersIds { get; set; }
+
+    /// <summary>Set by a store when the file lacked a list that the record now holds empty; never saved.</summary>
+    public bool RepairedOnLoad { get; set; }
+
     /// <summary>A copy whose lists the model may change while the copy is written.</summary>
     public GangRecord Snapshot() => new()
     {
@@ -48,17 +58,19 @@ public sealed class GangRecord
         MaxGangUpdateTime = MaxGangUpdateTime,
         LastClientGangFeeds = LastClientGangFeeds.Select(e => new GangFeedEntry(e.Feed, e.Liked)).ToList(),
         InvitedToMyGangPlayersIds = new Dictionary<string, DateTime>(InvitedToMyGangPlayersIds, StringComparer.Ordinal),
+        KeptLastGangFeeds = KeptLastGangFeeds,
+        KeptInvitedPlayersIds = KeptInvitedPlayersIds,
     };
 }
 
-/// <summary>
-/// Reads and writes the gang record ("gangInfo_database.bin"). The saved-record format lands with the
-/// persistence formats; until then the record lives for the process only.
-/// </summary>
+/// <summary>Reads and writes the gang record ("gangInfo_database.bin").</summary>
 public interface IGangRecordStore
 {
-    /// <summary>The stored record, or null when there is none or it could not be read (an unreadable file is moved aside by the store).</summary>
-    Task<GangRecord?> LoadAsync();
+    /// <summary>
+    /// The stored record and how the read ended; no record when there is none or it could not be read (an
+    /// unreadable file has been moved aside; one that could not be opened is left, and must not get defaults).
+    /// </summary>
+    Task<SavedLoad<GangRecord>> LoadAsync();
 
     /// <summary>Writes a snapshot the caller no longer changes; false when the write failed.</summary>
     Task<bool> SaveAsync(GangRecord snapshot);
@@ -78,7 +90,8 @@ public sealed class InMemoryGangRecordStore : IGangRecordStore
         _logger = logger;
     }
 
-    public Task<GangRecord?> LoadAsync() => Task.FromResult(_saved?.Snapshot());
+    public Task<SavedLoad<GangRecord>> LoadAsync() =>
+        Task.FromResult(new SavedLoad<GangRecord>(_saved is null ? SavedLoadStatus.Missing : SavedLoadStatus.Loaded, _saved?.Snapshot()));
 
     public Task<bool> SaveAsync(GangRecord snapshot)
     {

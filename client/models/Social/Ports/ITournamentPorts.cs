@@ -6,6 +6,7 @@ using QZ.Common;
 using QZ.Common.Shared.API;
 using QZ.Common.Shared.API.Boost;
 using QZ.Common.Shared.API.Tournament;
+using QZ.Protocol.Saved;
 
 namespace QZ.Client.Models.Social.Ports;
 
@@ -26,8 +27,12 @@ public sealed class TournamentRecord
 
     public int? LastSelectedConfigParamId { get; set; }
 
+    /// <summary>Nothing sets it; a value read from a file is written back unchanged.</summary>
+    public string? ToBeShowTournamentId { get; set; } = string.Empty;
+
     public TournamentRecord Snapshot() => new()
     {
+        ToBeShowTournamentId = ToBeShowTournamentId,
         ActiveTournamentId = ActiveTournamentId,
         ActiveTournamentInfo = ActiveTournamentInfo,
         TournamentsPlayed = TournamentsPlayed,
@@ -35,10 +40,11 @@ public sealed class TournamentRecord
     };
 }
 
-/// <summary>Reads and writes "tournamentInfo_database.bin"; the saved format lands with the persistence formats.</summary>
+/// <summary>Reads and writes "tournamentInfo_database.bin".</summary>
 public interface ITournamentRecordStore
 {
-    Task<TournamentRecord?> LoadAsync();
+    /// <summary>As <see cref="IGangRecordStore.LoadAsync"/>.</summary>
+    Task<SavedLoad<TournamentRecord>> LoadAsync();
 
     Task<bool> SaveAsync(TournamentRecord snapshot);
 
@@ -49,7 +55,8 @@ public sealed class InMemoryTournamentRecordStore : ITournamentRecordStore
 {
     private TournamentRecord? _saved;
 
-    public Task<TournamentRecord?> LoadAsync() => Task.FromResult(_saved?.Snapshot());
+    public Task<SavedLoad<TournamentRecord>> LoadAsync() =>
+        Task.FromResult(new SavedLoad<TournamentRecord>(_saved is null ? SavedLoadStatus.Missing : SavedLoadStatus.Loaded, _saved?.Snapshot()));
 
     public Task<bool> SaveAsync(TournamentRecord snapshot)
     {
@@ -99,7 +106,11 @@ public interface ITournamentScreens
 
     Task<IViewHandle?> ShowSitAndGoActiveSmallBadge();
 
-    void ShowSitAndGoStatusPopup(bool withClosingTip);
+    /// <summary>Removes the waiting badge at once.</summary>
+    void KillSitAndGoActiveSmallBadge(IViewHandle badge);
+
+    /// <summary>The e-sports compensation popup of a game or tournament error, or a cancellation.</summary>
+    void ShowTournamentError(TournamentPlayerUpdate update);
 
     void ShowCancelNotice(string titleKey, string messageKey);
 }
@@ -123,7 +134,9 @@ public sealed class LoggingTournamentScreens : ITournamentScreens
         return Task.FromResult<IViewHandle?>(null);
     }
 
-    public void ShowSitAndGoStatusPopup(bool withClosingTip) => _logger.Debug("Sit-and-Go status popup not shown: no screens yet");
+    public void KillSitAndGoActiveSmallBadge(IViewHandle badge) => _logger.Debug("Sit-and-Go badge removed");
+
+    public void ShowTournamentError(TournamentPlayerUpdate update) => _logger.Debug("Tournament error popup not shown: no screens yet " + update.TournamentId);
 
     public void ShowCancelNotice(string titleKey, string messageKey) => _logger.Debug("Tournament cancel notice " + titleKey);
 }

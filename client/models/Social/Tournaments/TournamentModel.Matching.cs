@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.Linq;
 using System.Threading.Tasks;
 using QZ.Client.Core.Bus;
+using QZ.Client.Core.Utils;
 using QZ.Client.Models.Social.Ports;
 using QZ.Client.Net.Network;
 using QZ.Common;
@@ -99,14 +100,14 @@ public sealed partial class TournamentModel
         TournamentWaitingForMatch.Value = true;
         if (!_screens.IsFreeApp)
         {
-            _screens.ShowSitAndGoStatusPopup(withClosingTip: false);
+            ES_ShowSitAndGoStatusPopup(false, null).Ignore(Logger);
             return;
         }
 
         // Frozen before the badge is awaited: an InitBuyIn arriving meanwhile then releases it exactly once.
         FreezeBuyIn();
         _sitAndGoActiveSmallBadgeInstance = await _screens.ShowSitAndGoActiveSmallBadge().ConfigureAwait(true);
-        _screens.ShowSitAndGoStatusPopup(withClosingTip: true);
+        await ShowSitAndGoStatusPopup(true).ConfigureAwait(true);
     }
 
     private void NotAvailable()

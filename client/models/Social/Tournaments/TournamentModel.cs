@@ -15,6 +15,7 @@ using QZ.Client.Net.Ports;
 using QZ.Common;
 using QZ.Common.Shared.API;
 using QZ.Common.Shared.API.Tournament;
+using QZ.Protocol.Saved;
 using R3;
 
 namespace QZ.Client.Models.Social.Tournaments;
@@ -35,6 +36,8 @@ public sealed partial class TournamentModel : Model, IPersistent
     private readonly ITournamentMatchingMode _matchingMode;
     private readonly ICommStateSource _commState;
     private readonly IServerClock _clock;
+    private readonly TournamentModelInputs _inputs;
+    private readonly ITournamentRoundScreens _rounds;
     private TournamentRecord? _tournamentInfoPersist;
 
     public TournamentModel(
@@ -44,9 +47,12 @@ public sealed partial class TournamentModel : Model, IPersistent
         ITournamentScreens? screens = null,
         ITournamentMatchingMode? matchingMode = null,
         ICommStateSource? commState = null,
-        IServerClock? clock = null)
+        IServerClock? clock = null,
+        TournamentModelInputs? inputs = null)
         : base(services)
     {
+        _inputs = inputs ?? new TournamentModelInputs();
+        _rounds = _inputs.Rounds ?? new LoggingTournamentRoundScreens(Logger);
         ArgumentNullException.ThrowIfNull(wallet);
         _wallet = wallet;
         _store = store ?? new InMemoryTournamentRecordStore();
@@ -65,6 +71,8 @@ public sealed partial class TournamentModel : Model, IPersistent
         Subscriptions.Add(ApiBus.QZSubscribe<PlayerInfo>(Guard<PlayerInfo>(HandlePlayerInfo)));
         Subscriptions.Add(ApiBus.QZSubscribe<MatchStats>(Guard<MatchStats>(HandleMatchStats)));
         Subscriptions.Add(ApiBus.QZSubscribe<TournamentCancelResponse>(Guard<TournamentCancelResponse>(HandleCancelResponse)));
+        SubscribeRounds();
+        SubscribeQueries();
     }
 
     public ReactiveCollection<TournamentInfo> TournamentsInfos { get; } = new();
@@ -104,16 +112,21 @@ public sealed partial class TournamentModel : Model, IPersistent
 
     public async Task LoadAsync()
     {
-        TournamentRecord? loaded = await _store.LoadAsync().ConfigureAwait(true);
+        SavedLoad<TournamentRecord> loaded = await _store.LoadAsync().ConfigureAwait(true);
 
         // Back on the main thread before balances, the matching mode or the save are touched; the load order
         // does not wait for that hop, so a main thread that is not yet pumping holds nothing up.
         Services.MainThread.Send(() =>
         {
-            _tournamentInfoPersist = loaded ?? new TournamentRecord();
-            if (loaded is null)
+            _tournamentInfoPersist = loaded.Record ?? new TournamentRecord();
+            if (loaded.Record is null)
             {
-                SafeSave();
+                // A file that could not be opened is left as it is.
+                if (loaded.MayWriteDefaults)
+                {
+                    SafeSave();
+                }
+
                 Logger.Debug("Tournament model Loaded.");
             }
 
@@ -301,6 +314,7 @@ public sealed partial class TournamentModel : Model, IPersistent
         MakeSureNoActivetournament(info);
         SpectateTournamentInfo.Value = null;
         TournamentInfo? stored = GetStored(IdOf(info));
+        bool hadRound = stored?.TournamentDetails?.TournamentRoundInfo is not null;
         if (stored is not null)
         {
             TournamentWaitingForMatch.Value = true;
@@ -330,6 +344,15 @@ public sealed partial class TournamentModel : Model, IPersistent
         }
 
         CurrentTournamentWaitingMatchedPlayers.Value = null;
+        if (!hadRound && info.TournamentDetails?.TournamentRoundInfo is { } round)
+        {
+            HandleBadge().Ignore(Logger);
+            if (round.StartTime is { } start && ToUtc(start) > ServerNow)
+            {
+                HandleTournamentRoundInfo(round);
+            }
+        }
+
         TournamentRecord record = Record;
         record.ActiveTournamentId = IdOf(info);
         record.ActiveTournamentInfo = info;
@@ -357,7 +380,7 @@ public sealed partial class TournamentModel : Model, IPersistent
                 Logger.Debug("Tournament ended with error...");
                 if (Services.ApiBus.Context.RootMenus.IsActiveRootMenu(RootMenu.Lobby))
                 {
-                    _screens.ShowSitAndGoStatusPopup(withClosingTip: false);
+                    ShowSitAndGoStatusPopup(false).Ignore(Logger);
                 }
 
                 TournamentWaitingForMatch.Value = false;

@@ -9,6 +9,7 @@ using QZ.Client.Models.Social.Gang;
 using QZ.Client.Models.Social.Ports;
 using QZ.Common;
 using QZ.Common.Shared.API.Gang;
+using GangConfig = QZ.Common.Shared.Config.GangConfig;
 
 namespace QZ.Client.Tests.Models.Social;
 
@@ -48,7 +49,7 @@ public sealed class GangModelTests : IDisposable
 
     private async Task<GangModel> Loaded()
     {
-        var model = new GangModel(_f.Services, _store, _screens, _comm, () => "me", null, () => _chatLimit);
+        var model = new GangModel(_f.Services, _store, _screens, _comm, () => "me", null, () => _chatLimit, new GangModelInputs { GangConfig = () => new GangConfig() });
         await model.LoadAsync();
         return model;
     }
@@ -166,14 +167,17 @@ public sealed class GangModelTests : IDisposable
     public async Task A_save_during_a_game_is_owed_until_the_next_lobby_showing()
     {
         GangModel model = await Loaded();
+
+        // The first save queues behind other models' saves; it must land before the game starts.
+        await _f.Flows.Until(() => _store.LoadAsync().Result.Record is not null);
         _comm.CommStateValue = 4;
         model.UpdateGangInfo(Info(UpdateType.All, Member("A")));
         Assert.True(model.IsDirty);
-        Assert.Equal("", (await _store.LoadAsync())!.GangId);
+        Assert.Equal("", (await _store.LoadAsync()).Record!.GangId);
 
         _comm.CommStateValue = 2;
         _f.Flows.Events.Async.Publish(new LobbyMenuShown());
-        await _f.Flows.Until(() => _store.LoadAsync().Result?.GangId == "g1");
+        await _f.Flows.Until(() => _store.LoadAsync().Result.Record?.GangId == "g1");
         Assert.False(model.IsDirty);
     }
 

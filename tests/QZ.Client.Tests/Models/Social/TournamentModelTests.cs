@@ -62,7 +62,7 @@ public sealed class TournamentModelTests : IDisposable
         public bool IsDestroyed { get; set; }
     }
 
-    private sealed class Screens : ITournamentScreens
+    private sealed class Screens : ITournamentScreens, ITournamentRoundScreens
     {
         public bool IsFreeApp { get; set; } = true;
 
@@ -76,14 +76,58 @@ public sealed class TournamentModelTests : IDisposable
 
         public Task<IViewHandle?> ShowSitAndGoActiveSmallBadge() => BadgeShown.Task;
 
-        public void ShowSitAndGoStatusPopup(bool withClosingTip) => StatusPopups++;
-
         public void ShowCancelNotice(string titleKey, string messageKey) => Texts.Add(titleKey);
+
+        public void KillSitAndGoActiveSmallBadge(IViewHandle badge)
+        {
+        }
+
+        public void ShowTournamentError(TournamentPlayerUpdate update) => Texts.Add("error " + update.TournamentId);
+
+        public bool IsUiLoaded => true;
+
+        public bool IsLowEndDevice => false;
+
+        public bool HasGameMenu => false;
+
+        public void ForceReturnToLobby()
+        {
+        }
+
+        public void CloseAllPopups(bool force)
+        {
+        }
+
+        public void ShowFloatingText(string textKey, IReadOnlyDictionary<string, string>? parameters = null) => Texts.Add(textKey);
+
+        public void PlaySitAndGoRoundGetReady()
+        {
+        }
+
+        public void PlaySitAndGoRoundStartSound()
+        {
+        }
+
+        public Task<IViewHandle?> ShowSitAndGoStatusPopup(bool showTipOnClose, Action closed)
+        {
+            StatusPopups++;
+            return Task.FromResult<IViewHandle?>(null);
+        }
+
+        public Task<IViewHandle?> ShowProgressPopup(TournamentInfo info, bool viewOnly, Action<string?> closed) => Task.FromResult<IViewHandle?>(null);
+
+        public Task ShowOneVsOneStartPopup(TournamentInfo info, TournamentPlayerInfo? myEntry) => Task.CompletedTask;
+
+        public void HandleLevelUp()
+        {
+        }
+
+        public Task PlayFinishParticles(int coins, int gems, TournamentPlayerUpdate update) => Task.CompletedTask;
     }
 
     private async Task<TournamentModel> Loaded()
     {
-        _model = new TournamentModel(_f.Services, _wallet, _store, _screens, _mode);
+        _model = new TournamentModel(_f.Services, _wallet, _store, _screens, _mode, inputs: new TournamentModelInputs { Rounds = _screens });
         // The load hops to the main thread before it releases funds; the fixture's main thread is drained here.
         Task load = _model.LoadAsync();
         await load;

@@ -1,0 +1,153 @@
+using System;
+using System.Collections.Generic;
+using System.Globalization;
+using System.Linq;
+using System.Threading;
+using QZ.Common;
+using QZ.Common.Shared.API;
+using QZ.Common.Shared.API.Tournament;
+using QZ.Common.Shared.API.War;
+
+namespace QZ.TestServer.Social;
+
+/// <summary>Pushes that follow the server clock: a Sit-and-Go round that starts later, and a country war's phases and result.</summary>
+public sealed partial class SocialDesk
+{
+    private readonly List<ITimer> _timers = [];
+    private TimeProvider _time = TimeProvider.System;
+
+    /// <summary>How many clock timers the desk armed; a test moves a fake clock only once the count shows its timer.</summary>
+    public int ArmedTimers
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _timers.Count;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Starts a Sit-and-Go of one round for the player: the tournament, the buy-in, the active details and the
+    /// round info whose start is <paramref name="roundIn"/> ahead on the server clock. At the start the round's
+    /// game is played out: the game, the player's win, the prize and the completed details follow.
+    /// </summary>
+    public IReadOnlyList<IApiObj> StartSitAndGo(string playerId, TimeSpan roundIn)
+    {
+        var sent = new List<IApiObj>();
+        lock (_gate)
+        {
+            if (!_players.TryGetValue(playerId, out PlayerState? player) || player.Gold < SocialFixture.TOURNAMENT_GOLD_COST)
+            {
+                return sent;
+            }
+
+            DateTime now = _now();
+            string id = "tour-" + (_next++).ToString(CultureInfo.InvariantCulture);
+            TournamentConfig config = SocialFixture.SitNGo();
+            config.TournamentId = id;
+            var game = new TournamentGameInfo { GameId = id + "-g1", Status = GameStatus.Initiated, Round = 1, TournamentId = id, CreationTime = now, GamePlayers = [new TournamentGamePlayerInfo { PlayerId = playerId }, new TournamentGamePlayerInfo { PlayerId = "bot" }] };
+            var round = new TournamentRoundInfo { Round = 1, TotalRounds = 1, StartTime = now + roundIn, TournamentId = id, RoundGames = [game] };
+            var details = new TournamentDetails { TournamentId = id, ResourceKey = config.ResourceKey, TournamentStatus = TournamentStatus.Initiated, StartTime = now, PlayerTournamentParam = config.TournamentConfigParams![0], TournamentType = TournamentType.SitNGo };
+            var me = new TournamentPlayerInfo { PlayerId = playerId, Nickname = player.Nickname, TournamentPlayerStatus = TournamentPlayerStatus.Active, TournamentConfigParamId = SocialFixture.TOURNAMENT_PARAM_ID, TournamentId = id };
+            player.Tournament = new TournamentInfo { TournamentDetails = details, TournamentPlayers = [me], TournamentsGames = [], TournamentConfig = config };
+            player.Gold -= SocialFixture.TOURNAMENT_GOLD_COST;
+            sent.Add(Copy(player.Tournament));
+            sent.Add(Copy(new TournamentPlayerUpdate { TournamentPlayerAccountUpdateType = TournamentPlayerAccountUpdateType.InitBuyIn, TournamentId = id, Gold = player.Gold, Gems = player.Gems, GoldAdded = -SocialFixture.TOURNAMENT_GOLD_COST }));
+            details.TournamentStatus = TournamentStatus.Active;
+            sent.Add(Copy(new TournamentDetails { TournamentId = id, ResourceKey = details.ResourceKey, TournamentStatus = TournamentStatus.Active, StartTime = now, TournamentType = TournamentType.SitNGo }));
+            sent.Add(Copy(round));
+            Arm(roundIn, () => PlayRound(playerId, id));
+        }
+
+        Send(sent.ConvertAll(m => (m, playerId)));
+        return sent;
+    }
+
+    /// <summary>
+    /// Replaces the country war with a new one whose phases lie ahead on the server clock and pushes it to the
+    /// given players; at its end every player who joined it gets the result.
+    /// </summary>
+    public WarInfo ScheduleWar(string warId, TimeSpan prepareIn, TimeSpan startIn, TimeSpan endIn, TimeSpan expiryIn, params string[] playerIds)
+    {
+        ArgumentNullException.ThrowIfNull(playerIds);
+        List<(IApiObj, string)> pushes = [];
+        WarInfo war;
+        lock (_gate)
+        {
+            DateTime now = _now();
+            war = SocialFixture.War(now);
+            war.WarDetails = new WarDetails { WarId = warId, PreparationStartTime = now + prepareIn, StartTime = now + startIn, EndTime = now + endIn, ExpiryTime = now + expiryIn };
+            foreach (string playerId in playerIds)
+            {
+                PlayerState player = PlayerOf(playerId, null);
+                player.War = (WarInfo)Copy(war);
+                pushes.Add((Copy(war), playerId));
+            }
+
+            Arm(endIn, () => EndWar(warId));
+        }
+
+        Send(pushes);
+        return war;
+    }
+
+    private void PlayRound(string playerId, string tournamentId)
+    {
+        var sent = new List<IApiObj>();
+        lock (_gate)
+        {
+            if (!_players.TryGetValue(playerId, out PlayerState? player) || player.Tournament?.TournamentDetails?.TournamentId != tournamentId)
+            {
+                return;
+            }
+
+            DateTime now = _now();
+            TournamentInfo info = player.Tournament;
+            var game = new TournamentGameInfo { GameId = tournamentId + "-g1", Status = GameStatus.GameOver, Round = 1, TournamentId = tournamentId, CreationTime = now, StartTime = now, EndTime = now, WinReason = GameWinReason.Flags, GamePlayers = [new TournamentGamePlayerInfo { PlayerId = playerId, Winner = true, Flags = 3 }, new TournamentGamePlayerInfo { PlayerId = "bot", Winner = false, Flags = 1 }] };
+            info.TournamentsGames!.Add(game);
+            sent.Add(Copy(game));
+            TournamentPlayerInfo me = info.TournamentPlayers![0]!;
+            me.TournamentPlayerStatus = TournamentPlayerStatus.Winner;
+            me.Wins = 1;
+            me.GamesCount = 1;
+            me.Round = 1;
+            me.WinPlace = 1;
+            me.WinGold = 300;
+            sent.Add(Copy(me));
+            player.Gold += 300;
+            sent.Add(Copy(new TournamentPlayerUpdate { TournamentPlayerAccountUpdateType = TournamentPlayerAccountUpdateType.Prize, TournamentId = tournamentId, GoldAdded = 300, Gold = player.Gold, Gems = player.Gems, WinPlace = 1 }));
+            info.TournamentDetails!.TournamentStatus = TournamentStatus.Completed;
+            sent.Add(Copy(new TournamentDetails { TournamentId = tournamentId, ResourceKey = info.TournamentDetails.ResourceKey, TournamentStatus = TournamentStatus.Completed, StartTime = info.TournamentDetails.StartTime, TournamentType = TournamentType.SitNGo }));
+        }
+
+        _log?.Debug("LoopbackServer: social round played, pushes " + string.Join(", ", sent.Select(m => m.GetType().Name)));
+        Send(sent.ConvertAll(m => (m, playerId)));
+    }
+
+    private void EndWar(string warId)
+    {
+        List<(IApiObj, string)> pushes = [];
+        lock (_gate)
+        {
+            foreach (PlayerState player in _players.Values)
+            {
+                if (player.War.WarDetails?.WarId == warId && player.War.PlayerWarInfo is { } joined)
+                {
+                    pushes.Add((Copy(new EndOfWar { WarId = warId, Gold = player.Gold, Gems = player.Gems, GoldAdded = 0, WarInfo = player.War }), player.PlayerId));
+                }
+            }
+        }
+
+        _log?.Debug("LoopbackServer: social war ended, " + pushes.Count + " results pushed");
+        Send(pushes);
+    }
+
+    // Under the gate: the count shows the timer only once it exists.
+    private void Arm(TimeSpan due, Action tick)
+    {
+        ITimer timer = _time.CreateTimer(_ => tick(), null, due < TimeSpan.Zero ? TimeSpan.Zero : due, Timeout.InfiniteTimeSpan);
+        _timers.Add(timer);
+    }
+}
