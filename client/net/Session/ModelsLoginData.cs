@@ -1,5 +1,6 @@
 using System;
 using QZ.Client.Models.Repository;
+using QZ.Client.Models.Social.Gang;
 using QZ.Common;
 
 namespace QZ.Client.Net.Session;
@@ -7,7 +8,8 @@ namespace QZ.Client.Net.Session;
 /// <summary>
 /// What the login request carries, read from the models at the moment of sending: the configuration model's
 /// flavour, sync times, language, country and resources checksum, and the entity database's version and
-/// checksum. A model not loaded yet reads as a first start. There is no gang model yet, so no gang time is sent.
+/// checksum, and the gang record's latest update time. A model not loaded yet reads as a first start; without a
+/// gang model no gang time is sent.
 /// </summary>
 public sealed class ModelsLoginData : ILoginData
 {
@@ -38,7 +40,7 @@ public sealed class ModelsLoginData : ILoginData
 
     public ResolutionType? LastResolutionType => Config is { } config ? config.LastResolutionType : FirstStart.LastResolutionType;
 
-    public DateTime? MaxGangModifiedTime => null;
+    public DateTime? MaxGangModifiedTime => _repository.Get<GangModel>(ModelSlot.GangModel) is { IsLoaded: true } gang ? gang.MaxGangUpdateTime : null;
 
     public bool IgnoreEngineVersion => false;
 

@@ -129,6 +129,26 @@ public sealed class SocialPersistenceTests : IDisposable
     }
 
     [Fact]
+    public async Task The_login_sends_the_gang_records_watermark_once_the_gang_model_has_loaded()
+    {
+        var repository = new QZ.Client.Models.Repository.ModelsRepository(_f.Logger, [
+            new QZ.Client.Models.Repository.ModelRegistration(QZ.Client.Models.Repository.ModelSlot.GangModel, _ => new GangModel(_f.Services, new SavedGangRecordStore(_f.MsgPack, _f.Logger), null, _comm, () => "me"))]);
+        var login = new QZ.Client.Net.Session.ModelsLoginData(repository);
+        Assert.Null(login.MaxGangModifiedTime);
+
+        repository.InitModels();
+        Assert.Null(login.MaxGangModifiedTime);
+        var gang = repository.Get<GangModel>(QZ.Client.Models.Repository.ModelSlot.GangModel)!;
+        await gang.LoadAsync();
+        Assert.Equal(DateTime.UnixEpoch, login.MaxGangModifiedTime);
+
+        gang.UpdateGangInfo(Gang(new GangMemberInfo { PlayerId = "me", Role = GangMemberRole.Leader }));
+        Assert.Equal(NOW.AddMinutes(-1), login.MaxGangModifiedTime);
+        Assert.True(await gang.SafeSave());
+        gang.Dispose();
+    }
+
+    [Fact]
     public async Task Lists_nothing_reads_are_written_back_unchanged()
     {
         var stored = GangInfoPersist.CreateNew();
