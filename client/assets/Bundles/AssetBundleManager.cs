@@ -488,7 +488,8 @@ public sealed partial class AssetBundleManager
 
     private static FetchResult? Classify(Exception ex, CancellationTokenSource timeout, CancellationToken cancellationToken)
     {
-        if (ex is OperationCanceledException && timeout.IsCancellationRequested && !cancellationToken.IsCancellationRequested)
+        // The bundle's own time-out elapsed: that is the cause, even when the caller gave up on it as well.
+        if (ex is OperationCanceledException && timeout.IsCancellationRequested)
         {
             return new FetchResult(AssetDownloadFailure.Timeout, "time-out");
         }
