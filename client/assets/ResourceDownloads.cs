@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using System.Threading;
 using System.Threading.Tasks;
 using QZ.Client.Assets.Bundles;
@@ -221,21 +222,31 @@ public sealed class ResourceDownloads
         {
             string name = bundle.Name;
             var cancel = CancellationTokenSource.CreateLinkedTokenSource(stop.Token);
+            var failed = new StrongBox<bool>();
             wrappers.Add(new RoutineWrapper
             {
-                RoutineCreator = () => DownloadRoutine(name, flags, cancel),
+                RoutineCreator = () => DownloadRoutine(name, flags, cancel, failed),
                 RoutineInfo = name,
                 TimeoutInMs = perAsset,
                 OnCompleteCallback = (assetName, timedOut) =>
                 {
                     if (timedOut)
                     {
-                        // The runner stopped the routine; the request must not go on without it.
                         flags.Timeout = true;
-                        cancel.Cancel();
                     }
 
-                    reportOnResourceDownload?.Invoke(assetName, timedOut || flags.Error);
+                    try
+                    {
+                        reportOnResourceDownload?.Invoke(assetName, timedOut || failed.Value || flags.Error);
+                    }
+                    finally
+                    {
+                        if (timedOut)
+                        {
+                            // The runner stopped the routine; the request must not go on without it.
+                            cancel.Cancel();
+                        }
+                    }
                 },
             });
         }
@@ -260,8 +271,16 @@ public sealed class ResourceDownloads
         _manager.OnAssetDownloadError += OnError;
         try
         {
-            // The runner's routine does not fail: every download reports through its wrapper and the flags.
-            RoutineHelper.StartThrowingRoutine(_runner, runner.Run(), _ => ended.TrySetResult());
+            RoutineHelper.StartThrowingRoutine(_runner, runner.Run(), failure =>
+            {
+                if (failure is not null)
+                {
+                    flags.Error = true;
+                    _log.Error("The download runner failed", failure);
+                }
+
+                ended.TrySetResult();
+            });
             await ended.Task.ConfigureAwait(false);
         }
         finally
@@ -286,11 +305,11 @@ public sealed class ResourceDownloads
         _manager.ResetDownloadCounters();
     }
 
-    // One bundle's download, stepped once a frame; its source goes when the request has ended.
-    private IEnumerator<Wait> DownloadRoutine(string name, DownloadFlags flags, CancellationTokenSource cancel)
+    // One bundle's download, stepped once a frame. Its source is never disposed: the runner may still cancel
+    // it after the request ended, and it holds no timer, only a link to the download's stop source.
+    private IEnumerator<Wait> DownloadRoutine(string name, DownloadFlags flags, CancellationTokenSource cancel, StrongBox<bool> failed)
     {
-        Task<bool> download = _manager.DownloadAssetBundle(name, cancel.Token);
-        _ = download.ContinueWith(static (_, c) => ((CancellationTokenSource)c!).Dispose(), cancel, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+        Task download = DownloadAsync();
         while (!download.IsCompleted)
         {
             yield return Wait.NextFrame;
@@ -298,9 +317,12 @@ public sealed class ResourceDownloads
 
         if (download.IsFaulted)
         {
+            failed.Value = true;
             flags.Error = true;
             _log.Error("Download of '" + name + "' failed", download.Exception.GetBaseException());
         }
+
+        async Task DownloadAsync() => failed.Value = !await _manager.DownloadAssetBundle(name, cancel.Token).ConfigureAwait(false);
     }
 
     /// <summary>The first "fonts" bundle moves to the head; the rest keep their order.</summary>

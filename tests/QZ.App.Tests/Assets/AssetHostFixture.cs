@@ -124,15 +124,15 @@ internal sealed class RecordingLogger : ILogger
 
     public bool IsLevelEnabled(LogLevel level) => true;
 
-    public void Log(LogLevel level, string msg, Exception? exception = null, bool includeStacktrace = false) => Lines.Enqueue((level, msg));
+    public void Log(LogLevel level, string msg, Exception? exception = null, bool includeStacktrace = false) => Lines.Enqueue((level, exception is null ? msg : msg + " " + exception));
 
     public void Debug(string msg) => Log(LogLevel.Debug, msg);
 
     public void Info(string msg) => Log(LogLevel.Info, msg);
 
-    public void Warn(string msg, Exception? exception = null, bool includeStacktrace = false) => Log(LogLevel.Warn, msg);
+    public void Warn(string msg, Exception? exception = null, bool includeStacktrace = false) => Log(LogLevel.Warn, msg, exception);
 
-    public void Error(string msg, Exception? exception = null, bool includeStacktrace = false) => Log(LogLevel.Error, msg);
+    public void Error(string msg, Exception? exception = null, bool includeStacktrace = false) => Log(LogLevel.Error, msg, exception);
 
     public void Fatal(string msg, Exception? exception = null, bool includeStacktrace = false) => Log(LogLevel.Fatal, msg);
 }

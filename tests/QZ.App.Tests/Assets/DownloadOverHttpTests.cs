@@ -101,7 +101,7 @@ public sealed class DownloadOverHttpTests : IAsyncLifetime
         {
             // Only the faulty one may still be running when the clock jumps.
             await _f.WaitForRequestAsync("cards");
-            await _f.StepUntilAsync(() => toFetch.All(b => b.Name == "cards" || manager.IsAvailable(b.Name)));
+            await _f.StepUntilAsync(() => reports.Count == toFetch.Count - 1);
             _f.Time.Advance(AssetHostFixture.PerBundleTimeout + TimeSpan.FromSeconds(1));
         }
 
@@ -112,6 +112,7 @@ public sealed class DownloadOverHttpTests : IAsyncLifetime
         Assert.Equal(failure, error.Failure);
         Assert.Contains(text, error.Message, StringComparison.Ordinal);
         Assert.True(reports["cards"]);
+        Assert.Equal(toFetch.Count, reports.Count);
         Assert.True(_f.Log.Has(LogLevel.Error, "'cards'"));
         Assert.False(manager.IsAvailable("cards"));
         Assert.False(Directory.Exists(Path.Combine(_f.DataFolder, "bundles", "cards")) && Directory.EnumerateFiles(Path.Combine(_f.DataFolder, "bundles", "cards")).Any());
