@@ -91,8 +91,9 @@ public sealed class DownloadOverHttpTests : IAsyncLifetime
         _f.Host.SetFault("cards", fault);
         AssetBundleManager manager = _f.NewRun();
         var downloads = _f.Downloads(manager);
-        var errors = new List<AssetDownloadErrorEventArgs>();
-        manager.OnAssetDownloadError += (_, e) => errors.Add(e);
+        // Raised where the request ends, on the pool.
+        var errors = new System.Collections.Concurrent.ConcurrentQueue<AssetDownloadErrorEventArgs>();
+        manager.OnAssetDownloadError += (_, e) => errors.Enqueue(e);
         var reports = new Dictionary<string, bool>();
         List<AssetBundleFileInfo> toFetch = await downloads.InitAsync(_f.Host.MetaData(), []);
 
@@ -107,6 +108,9 @@ public sealed class DownloadOverHttpTests : IAsyncLifetime
 
         var ex = await Assert.ThrowsAsync<InvalidOperationException>(() => _f.PumpAsync(download));
         Assert.Equal($"Failure while downloading assets, ErrorOccurred: {!timesOut}, Timeout: {timesOut}, IsStopped: False", ex.Message);
+
+        // The runner may see the time-out first and give up on the request; the engine still names the cause.
+        await _f.StepUntilAsync(() => !errors.IsEmpty);
         AssetDownloadErrorEventArgs error = Assert.Single(errors);
         Assert.Equal("cards", error.AssetBundleName);
         Assert.Equal(failure, error.Failure);
