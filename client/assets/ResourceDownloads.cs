@@ -1,35 +1,45 @@
 using System;
 using System.Collections.Generic;
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using System.Threading;
 using System.Threading.Tasks;
 using QZ.Client.Assets.Bundles;
+using QZ.Client.Core.Routines;
 using QZ.Common.Log;
 using QZ.Common.Shared.API;
+using QZ.Platform.Routines;
+using QZ.Platform.Scenes;
 
 namespace QZ.Client.Assets;
 
 /// <summary>
 /// The resource controller's start-up downloads: prepares the bundle engine from the server's resource
-/// metadata and downloads the changed bundles of a phase, the fonts first and at most five at once.
+/// metadata and downloads the changed bundles of a phase on the controller's routine runner, the fonts
+/// first and at most five at once.
 /// </summary>
 public sealed class ResourceDownloads
 {
     public const string FontsAssetBundleName = "fonts";
     public const int ParallelDownloads = 5;
     public const int DeferredDownloadTimeoutMs = 260000;
+    public const int DownloadPerAssetTimeoutMs = 60000;
 
     private readonly AssetBundleManager _manager;
     private readonly ILogger _log;
     private readonly TimeProvider _time;
-    private CancellationTokenSource? _running;
+    private readonly Component _runner;
+    private RunningDownload? _running;
 
-    public ResourceDownloads(AssetBundleManager manager, ILogger logger, TimeProvider time)
+    /// <param name="runner">The scene component (the resource controller) whose routines run the downloads.</param>
+    public ResourceDownloads(AssetBundleManager manager, Component runner, ILogger logger, TimeProvider time)
     {
         ArgumentNullException.ThrowIfNull(manager);
+        ArgumentNullException.ThrowIfNull(runner);
         ArgumentNullException.ThrowIfNull(logger);
         ArgumentNullException.ThrowIfNull(time);
         _manager = manager;
+        _runner = runner;
         _log = logger;
         _time = time;
         DownloadingAssetsPopup = new LoggingDownloadingAssetsPopup(logger);
@@ -48,6 +58,9 @@ public sealed class ResourceDownloads
 
     /// <summary>Set by a failed deferred download; stays until the application restarts.</summary>
     public bool IsErrorOccurredDuringResourcesDownload { get; private set; }
+
+    /// <summary>Each bundle's time-out in the runner (its configuration parameter), in milliseconds.</summary>
+    public Func<int> PerAssetDownloadTimeoutMs { get; set; } = static () => DownloadPerAssetTimeoutMs;
 
     /// <summary>The phase-Second download's time-out (its configuration parameter), in milliseconds.</summary>
     public Func<int> SecondPhaseDownloadTimeoutMs { get; set; } = static () => DeferredDownloadTimeoutMs;
@@ -164,12 +177,23 @@ public sealed class ResourceDownloads
         }
     }
 
-    /// <summary>Asks a running download to stop; it then fails once its downloads have ended.</summary>
-    public void StopResourcesDownloading() => _running?.Cancel();
+    /// <summary>
+    /// Asks the running download's runner to stop (any thread): it starts no more bundles, the running ones
+    /// are cancelled, and the download fails once the runner ends.
+    /// </summary>
+    public void StopResourcesDownloading()
+    {
+        if (Volatile.Read(ref _running) is { } running)
+        {
+            running.Runner.Stop();
+            running.Stop.Cancel();
+        }
+    }
 
     /// <summary>
-    /// Downloads the bundles, fonts first and at most five at once, each with the engine's per-bundle
-    /// time-out; fails after all ended when one failed, timed out or the download was stopped.
+    /// Downloads the bundles, fonts first, as wrappers of a routine runner on the controller: at most five at
+    /// once, a new one starting in the frame after one ended, each with the per-asset time-out. Fails after
+    /// all ended when one failed, timed out or the download was stopped. Call it on the main thread.
     /// </summary>
     public async Task DownloadResources(List<AssetBundleFileInfo> assetBundlesToRefresh, AssetDownloadPhase? downloadPhase = null, Action<string, bool>? reportOnResourceDownload = null)
     {
@@ -190,53 +214,85 @@ public sealed class ResourceDownloads
             return;
         }
 
-        List<AssetBundleFileInfo> order = FontsFirst(assetBundlesToRefresh);
-        bool errorOccurred = false;
-        bool timeoutOccurred = false;
-        var reportLock = new object();
-        using var stop = new CancellationTokenSource();
-        _running = stop;
+        var flags = new DownloadFlags();
+        var stop = new CancellationTokenSource();
+        var wrappers = new List<RoutineWrapper>(assetBundlesToRefresh.Count);
+        int perAsset = PerAssetDownloadTimeoutMs();
+        foreach (AssetBundleFileInfo bundle in FontsFirst(assetBundlesToRefresh))
+        {
+            string name = bundle.Name;
+            var cancel = CancellationTokenSource.CreateLinkedTokenSource(stop.Token);
+            var failed = new StrongBox<bool>();
+            wrappers.Add(new RoutineWrapper
+            {
+                RoutineCreator = () => DownloadRoutine(name, flags, cancel, failed),
+                RoutineInfo = name,
+                TimeoutInMs = perAsset,
+                OnCompleteCallback = (assetName, timedOut) =>
+                {
+                    if (timedOut)
+                    {
+                        flags.Timeout = true;
+                    }
+
+                    try
+                    {
+                        reportOnResourceDownload?.Invoke(assetName, timedOut || failed.Value || flags.Error);
+                    }
+                    finally
+                    {
+                        if (timedOut)
+                        {
+                            // The runner stopped the routine; the request must not go on without it.
+                            cancel.Cancel();
+                        }
+                    }
+                },
+            });
+        }
+
+        var runner = new RoutinesRunnner(_runner, wrappers, ParallelDownloads, true, _time, _log);
+        var ended = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         void OnError(object? sender, AssetDownloadErrorEventArgs e)
         {
+            // A request cut off by the bundle engine's own clock is the same time-out the runner would see.
             if (e.Failure == AssetDownloadFailure.Timeout)
             {
-                timeoutOccurred = true;
+                flags.Timeout = true;
             }
             else
             {
-                errorOccurred = true;
+                flags.Error = true;
             }
         }
 
+        var mine = new RunningDownload(runner, stop);
+        Volatile.Write(ref _running, mine);
         _manager.OnAssetDownloadError += OnError;
         try
         {
-            using var slots = new SemaphoreSlim(ParallelDownloads);
-            var running = new List<Task>(order.Count);
-            foreach (AssetBundleFileInfo bundle in order)
+            RoutineHelper.StartThrowingRoutine(_runner, runner.Run(), failure =>
             {
-                await slots.WaitAsync(CancellationToken.None).ConfigureAwait(false);
-                if (stop.IsCancellationRequested)
+                if (failure is not null)
                 {
-                    slots.Release();
-                    break;
+                    flags.Error = true;
+                    _log.Error("The download runner failed", failure);
                 }
 
-                running.Add(DownloadOneAsync(bundle.Name, slots, stop.Token));
-            }
-
-            await Task.WhenAll(running).ConfigureAwait(false);
+                ended.TrySetResult();
+            });
+            await ended.Task.ConfigureAwait(false);
         }
         finally
         {
             _manager.OnAssetDownloadError -= OnError;
-            _running = null;
+            Interlocked.CompareExchange(ref _running, null, mine);
         }
 
-        bool stopped = stop.IsCancellationRequested;
-        if (errorOccurred || timeoutOccurred || stopped)
+        bool stopped = runner.IsStoppedRequested;
+        if (flags.Error || flags.Timeout || stopped)
         {
-            throw new InvalidOperationException(string.Format(CultureInfo.InvariantCulture, "Failure while downloading assets, ErrorOccurred: {0}, Timeout: {1}, IsStopped: {2}", errorOccurred, timeoutOccurred, stopped));
+            throw new InvalidOperationException(string.Format(CultureInfo.InvariantCulture, "Failure while downloading assets, ErrorOccurred: {0}, Timeout: {1}, IsStopped: {2}", flags.Error, flags.Timeout, stopped));
         }
 
         await _manager.FinalizeDownloadingSequence(downloadPhase).ConfigureAwait(false);
@@ -247,25 +303,26 @@ public sealed class ResourceDownloads
 
         _log.Debug(string.Format(CultureInfo.InvariantCulture, "DownloadResources Phase {0} finished, downloaded {1:N0} bytes, took: {2}ms", phase, _manager.TotalSizeDownloaded, (long)_time.GetElapsedTime(start).TotalMilliseconds));
         _manager.ResetDownloadCounters();
+    }
 
-        async Task DownloadOneAsync(string name, SemaphoreSlim slots, CancellationToken token)
+    // One bundle's download, stepped once a frame. Its source is never disposed: the runner may still cancel
+    // it after the request ended, and it holds no timer, only a link to the download's stop source.
+    private IEnumerator<Wait> DownloadRoutine(string name, DownloadFlags flags, CancellationTokenSource cancel, StrongBox<bool> failed)
+    {
+        Task download = DownloadAsync();
+        while (!download.IsCompleted)
         {
-            try
-            {
-                bool errorBefore = errorOccurred;
-                bool ok = await _manager.DownloadAssetBundle(name, token).ConfigureAwait(false);
-                bool timedOut = !ok && timeoutOccurred;
-                lock (reportLock)
-                {
-                    // One report at a time: downloads end on pool threads, the callback need not be thread-safe.
-                    reportOnResourceDownload?.Invoke(name, timedOut || errorOccurred || errorBefore);
-                }
-            }
-            finally
-            {
-                slots.Release();
-            }
+            yield return Wait.NextFrame;
         }
+
+        if (download.IsFaulted)
+        {
+            failed.Value = true;
+            flags.Error = true;
+            _log.Error("Download of '" + name + "' failed", download.Exception.GetBaseException());
+        }
+
+        async Task DownloadAsync() => failed.Value = !await _manager.DownloadAssetBundle(name, cancel.Token).ConfigureAwait(false);
     }
 
     /// <summary>The first "fonts" bundle moves to the head; the rest keep their order.</summary>
@@ -298,6 +355,27 @@ public sealed class ResourceDownloads
         }
     }
 }
+
+/// <summary>What one download's wrappers and the engine's error event report, from the main thread and the pool.</summary>
+internal sealed class DownloadFlags
+{
+    private volatile bool _error;
+    private volatile bool _timeout;
+
+    public bool Error
+    {
+        get => _error;
+        set => _error = value;
+    }
+
+    public bool Timeout
+    {
+        get => _timeout;
+        set => _timeout = value;
+    }
+}
+
+internal sealed record RunningDownload(RoutinesRunnner Runner, CancellationTokenSource Stop);
 
 /// <summary>The UI's downloading-assets popup: progress of the lobby's bundles, or its error state.</summary>
 public interface IDownloadingAssetsPopup

@@ -10,6 +10,7 @@ using System.Threading;
 using System.Threading.Tasks;
 using QZ.TestServer.Money;
 using QZ.Common.Shared.API;
+using QZ.TestServer.Assets;
 using QZ.TestServer.Config;
 using QZ.TestServer.Content;
 using QZ.TestServer.Games;
@@ -36,9 +37,10 @@ public static class ServeCommand
         Option<int> sntpPort = PortSwitch("--sntp-port", "Port of the SNTP time server (UDP); 0 takes a free one.");
         Option<TimeSpan> clockOffset = Switches.Create<TimeSpan>("--clock-offset", "SECONDS", "Run the server clock this many seconds ahead (negative: behind) of this machine's.", ClockOffset);
         Option<string> data = Switches.Create<string>("--data", "DIR", "Keep the accounts in this folder (made if missing; default " + DefaultDataFolder + ").", DataFolder);
+        Option<string> assets = Switches.Create<string>("--assets", "DIR", "Serve the asset bundles of this folder (the bundler's output) over HTTP and announce them in the game updates.", AssetsFolder);
         var command = new Command(Name, "Serves the web socket, the datagram channel, the SNTP time server and the log collector on 127.0.0.1 until Ctrl+C or SIGTERM.")
         {
-            port, udpPort, sntpPort, clockOffset, data,
+            port, udpPort, sntpPort, clockOffset, data, assets,
         };
         command.Validators.Add(result =>
         {
@@ -57,6 +59,7 @@ public static class ServeCommand
             SntpPort = result.GetValue(sntpPort),
             ClockOffset = result.GetValue(clockOffset),
             DataFolder = result.GetValue(data),
+            AssetsFolder = result.GetValue(assets),
         }));
         return command;
     }
@@ -80,13 +83,44 @@ public static class ServeCommand
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(output);
         ArgumentNullException.ThrowIfNull(error);
-        LoopbackServer server;
         var logger = new TextWriterLogger(error);
         var money = new MoneyDesk(log: logger);
         var social = new SocialDesk(logger, time ?? TimeProvider.System);
         var watch = new WatchDesk();
+        AssetHost? assets = null;
         try
         {
+            return await ServeAsync(options, output, error, cancellationToken, time, logger, money, social, watch, started => assets = started).ConfigureAwait(false);
+        }
+        finally
+        {
+            if (assets is not null)
+            {
+                await assets.DisposeAsync().ConfigureAwait(false);
+            }
+        }
+    }
+
+    private static async Task<int> ServeAsync(ServeOptions options, TextWriter output, TextWriter error, CancellationToken cancellationToken, TimeProvider? time, TextWriterLogger logger, MoneyDesk money, SocialDesk social, WatchDesk watch, Action<AssetHost> assetsStarted)
+    {
+        LoopbackServer server;
+        AssetHost? assets = null;
+        try
+        {
+            if (options.AssetsFolder is { } assetsFolder)
+            {
+                assets = await LoopbackAssets.StartAsync(assetsFolder, time, CancellationToken.None).ConfigureAwait(false);
+                if (assets is not null)
+                {
+                    assetsStarted(assets);
+                }
+                else
+                {
+                    await error.WriteLineAsync("QZ.TestServer serve: the assets folder holds no bundles (no " + AssetHost.MetadataFileName + " and " + AssetHost.PlatformFolder + "/): " + assetsFolder).ConfigureAwait(false);
+                    return 1;
+                }
+            }
+
             server = await LoopbackServer.StartAsync(new LoopbackServerOptions
             {
                 WebSocketPort = options.Port,
@@ -96,7 +130,7 @@ public static class ServeCommand
                 DataFolder = options.DataFolder ?? DefaultDataFolder,
                 Time = time ?? TimeProvider.System,
                 Logger = logger,
-                LoginPushes = [.. StandardLoginPushes.Create(), money, social],
+                LoginPushes = [.. StandardLoginPushes.Create(assets: assets), money, social],
                 RequestHandlers = [money, social, watch],
             }, CancellationToken.None).ConfigureAwait(false);
         }
@@ -117,6 +151,11 @@ public static class ServeCommand
         {
             ServeDemoAccount(server, time ?? TimeProvider.System);
             await output.WriteLineAsync(string.Format(CultureInfo.InvariantCulture, "serving {0} udp {1} sntp {2}", server.WebSocketUri, server.UdpPort, server.SntpPort)).ConfigureAwait(false);
+            if (assets is not null)
+            {
+                await output.WriteLineAsync("assets " + assets.HttpBase.AbsoluteUri).ConfigureAwait(false);
+            }
+
             await output.FlushAsync(CancellationToken.None).ConfigureAwait(false);
             try
             {
@@ -129,6 +168,12 @@ public static class ServeCommand
         }
 
         return 0;
+    }
+
+    private static (string Value, string? Problem) AssetsFolder(string text)
+    {
+        (string full, string? problem) = DataFolder(text);
+        return problem is null && !Directory.Exists(full) ? (string.Empty, $"'{text}' is not a folder") : (full, problem);
     }
 
     // The signal arrives on another thread; the server stops in order on the serving one.

@@ -15,4 +15,7 @@ public sealed record ServeOptions
 
     /// <summary>Where accounts are kept; null takes <see cref="ServeCommand.DefaultDataFolder"/>.</summary>
     public string? DataFolder { get; init; }
+
+    /// <summary>The bundler's output to serve beside the game server; null serves no assets.</summary>
+    public string? AssetsFolder { get; init; }
 }

@@ -12,6 +12,7 @@ using System.Threading.Tasks;
 using QZ.Common.Log;
 using QZ.Common.Shared.API;
 using QZ.Platform.Bundles;
+using QZ.Protocol.Saved;
 
 namespace QZ.Client.Assets.Bundles;
 
@@ -38,7 +39,7 @@ public sealed partial class AssetBundleManager
     private ResourcesMetaData? _metaData;
     private Uri? _baseUri;
     private Uri? _fallbackUri;
-    private CacheIndex _index = new() { CacheVersion = BundleCache.CurrentCacheVersion };
+    private AssetBundleMetaData _index = new() { CacheVersion = BundleCache.CurrentCacheVersion };
     private long _totalSizeDownloaded;
 
     public AssetBundleManager(AssetBundleManagerOptions options)
@@ -46,7 +47,7 @@ public sealed partial class AssetBundleManager
         ArgumentNullException.ThrowIfNull(options);
         _options = options;
         _log = options.Logger;
-        _cache = new BundleCache(options.DataFolder);
+        _cache = new BundleCache(options.DataFolder, options.Files ?? new SavedRecordFiles(options.DataFolder, options.Logger));
     }
 
     /// <summary>The live engine of the running client.</summary>
@@ -127,7 +128,7 @@ public sealed partial class AssetBundleManager
         _fallbackUri = resourcesMetaData.FallbackBaseResourcesUrl is null ? null : CheckedBase(resourcesMetaData.FallbackBaseResourcesUrl, "fallback");
         string manifestCrc = CheckedResource(resourcesMetaData.Manifest, "manifest").Crc;
 
-        _index = _cache.ReadIndex(m => _log.Warn(m)) ?? new CacheIndex { CacheVersion = BundleCache.CurrentCacheVersion };
+        _index = await _cache.ReadIndexAsync().ConfigureAwait(false) ?? new AssetBundleMetaData { CacheVersion = BundleCache.CurrentCacheVersion };
         BundleList list;
         if (_index.List is not null && string.Equals(_index.ResourcesChecksum, manifestCrc, StringComparison.Ordinal))
         {
@@ -142,8 +143,8 @@ public sealed partial class AssetBundleManager
                 _cache.Clear();
             }
 
-            _index = new CacheIndex { CacheVersion = list.CacheVersion, List = list };
-            _cache.WriteIndex(_index);
+            _index = new AssetBundleMetaData { CacheVersion = list.CacheVersion, List = list };
+            await _cache.WriteIndexAsync(_index).ConfigureAwait(false);
         }
 
         SetList(list);
@@ -156,7 +157,7 @@ public sealed partial class AssetBundleManager
     }
 
     /// <summary>Takes the list stored by an earlier start when no list is in use.</summary>
-    public Task LoadAssetsInfo()
+    public async Task LoadAssetsInfo()
     {
         if (_list.Count == 0)
         {
@@ -166,28 +167,24 @@ public sealed partial class AssetBundleManager
             }
             else
             {
-                _index = _cache.ReadIndex(m => _log.Warn(m)) ?? _index;
+                _index = await _cache.ReadIndexAsync().ConfigureAwait(false) ?? _index;
                 if (_index.List is not null)
                 {
                     SetList(_index.List);
                 }
             }
         }
-
-        return Task.CompletedTask;
     }
 
     /// <summary>Stores the current resources checksum, so the next start with it fetches no list.</summary>
-    public Task SetResourcesChecksum()
+    public async Task SetResourcesChecksum()
     {
         string? crc = _metaData?.Manifest?.Crc32c;
         if (_options.Mode == AssetBundleMode.RemoteServer && crc is not null && _index.List is not null)
         {
             _index.ResourcesChecksum = crc;
-            _cache.WriteIndex(_index);
+            await _cache.WriteIndexAsync(_index).ConfigureAwait(false);
         }
-
-        return Task.CompletedTask;
     }
 
     /// <summary>
@@ -488,7 +485,8 @@ public sealed partial class AssetBundleManager
 
     private static FetchResult? Classify(Exception ex, CancellationTokenSource timeout, CancellationToken cancellationToken)
     {
-        if (ex is OperationCanceledException && timeout.IsCancellationRequested && !cancellationToken.IsCancellationRequested)
+        // The bundle's own time-out elapsed: that is the cause, even when the caller gave up on it as well.
+        if (ex is OperationCanceledException && timeout.IsCancellationRequested)
         {
             return new FetchResult(AssetDownloadFailure.Timeout, "time-out");
         }

@@ -7,8 +7,11 @@ namespace QZ.Client.Assets.Bundles;
 /// <summary>What the bundle engine is built with; everything it waits on runs on <see cref="Time"/>.</summary>
 public sealed class AssetBundleManagerOptions
 {
-    /// <summary>The persistent-data folder; the cache is "bundles/" in it, its index beside it.</summary>
+    /// <summary>The persistent-data folder; the cache is "bundles/" in it, its saved record beside it.</summary>
     public required string DataFolder { get; init; }
+
+    /// <summary>The record store of <see cref="DataFolder"/> the client's other records share; one of its own when none is given.</summary>
+    public QZ.Protocol.Saved.SavedRecordFiles? Files { get; init; }
 
     /// <summary>Sends the downloads. Its own time-out is not used: each bundle has <see cref="PerBundleTimeout"/>.</summary>
     public required HttpClient Http { get; init; }

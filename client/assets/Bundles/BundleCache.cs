@@ -3,15 +3,17 @@ using System.Collections.Generic;
 using System.IO;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Threading.Tasks;
 using QZ.Platform.Bundles;
+using QZ.Protocol.Saved;
 
 namespace QZ.Client.Assets.Bundles;
 
 /// <summary>
-/// The bundle cache: "bundles/{name}/{hash}" under the data folder and the index
-/// "assetbundles_database.bin" (the last list and the resources checksum). Paths are made only from
-/// checked bundle names and hex hashes; every file is written to a temporary file, flushed and moved
-/// into place, so a crash leaves either the old file or the new one.
+/// The bundle cache: "bundles/{name}/{hash}" under the data folder and the saved record
+/// "assetbundles_database.bin" (the last list and the resources checksum) beside the other records.
+/// Paths are made only from checked bundle names and hex hashes; every file is written to a temporary
+/// file, flushed and moved into place, so a crash leaves either the old file or the new one.
 /// </summary>
 internal sealed class BundleCache
 {
@@ -20,12 +22,14 @@ internal sealed class BundleCache
     public const int CurrentCacheVersion = 1;
 
     private readonly string _root;
-    private readonly string _indexPath;
+    private readonly SavedRecordFiles _files;
 
-    public BundleCache(string dataFolder)
+    /// <param name="files">The record store of the same data folder, which keeps the index.</param>
+    public BundleCache(string dataFolder, SavedRecordFiles files)
     {
+        ArgumentNullException.ThrowIfNull(files);
         _root = Path.Combine(dataFolder, FolderName);
-        _indexPath = Path.Combine(dataFolder, IndexFileName);
+        _files = files;
         Directory.CreateDirectory(_root);
     }
 
@@ -99,59 +103,41 @@ internal sealed class BundleCache
         }
     }
 
-    /// <summary>The index, or null when there is none; an unreadable one is moved aside, not overwritten.</summary>
-    public CacheIndex? ReadIndex(Action<string> warn)
+    /// <summary>
+    /// The saved record, or null when there is none or it is unreadable. A file that does not decode or
+    /// fails the list's checks is moved aside by the record store, never overwritten by defaults.
+    /// </summary>
+    public async Task<AssetBundleMetaData?> ReadIndexAsync()
     {
-        if (!File.Exists(_indexPath))
-        {
-            return null;
-        }
-
-        try
-        {
-            var length = new FileInfo(_indexPath).Length;
-            if (length > BundleLimits.MaxJsonBytes)
-            {
-                throw new InvalidDataException("The bundle cache index is too large.");
-            }
-
-            CacheIndex index = JsonSerializer.Deserialize(File.ReadAllBytes(_indexPath), CacheIndexJsonContext.Default.CacheIndex)
-                ?? throw new InvalidDataException("The bundle cache index is empty.");
-            if (index.List is not null)
-            {
-                // The same checks as a list from the server.
-                BundleListReader.ReadList(JsonSerializer.SerializeToUtf8Bytes(index.List, CacheIndexJsonContext.Default.BundleList));
-            }
-
-            if (index.ResourcesChecksum is not null && !BundleListReader.IsHex(index.ResourcesChecksum, 8, upper: true))
-            {
-                throw new InvalidDataException("The bundle cache index has a bad checksum.");
-            }
-
-            return index;
-        }
-        catch (Exception ex) when (ex is JsonException or InvalidDataException or BundleFormatException or IOException)
-        {
-            string aside = _indexPath + ".bad-" + Guid.NewGuid().ToString("N")[..8];
-            warn($"The bundle cache index could not be read ({ex.GetType().Name}); it was moved aside.");
-            TryMove(_indexPath, aside);
-            return null;
-        }
+        SavedLoad<AssetBundleMetaData> load = await _files.LoadAsync(IndexFileName, DecodeIndex, "Failure in loading {0}, msg: {1}").ConfigureAwait(false);
+        return load.Status == SavedLoadStatus.Loaded ? load.Record : null;
     }
 
-    public void WriteIndex(CacheIndex index) =>
-        WriteAtomically(_indexPath, JsonSerializer.SerializeToUtf8Bytes(index, CacheIndexJsonContext.Default.CacheIndex));
+    /// <summary>Saves the record through the record store (temporary file, flushed, replaced); false when it could not.</summary>
+    public Task<bool> WriteIndexAsync(AssetBundleMetaData index) =>
+        _files.SaveAsync(IndexFileName, index, static i => JsonSerializer.SerializeToUtf8Bytes(i, AssetBundleMetaDataContracts.Default.AssetBundleMetaData), "Failure in saving ");
 
-    internal static void WriteAtomically(string path, ReadOnlySpan<byte> bytes)
+    // The object format, then the same checks as a list from the server: a file is outside input too.
+    internal static AssetBundleMetaData DecodeIndex(ReadOnlyMemory<byte> bytes)
     {
-        string temporary = path + ".tmp";
-        using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+        if (bytes.Length > BundleLimits.MaxJsonBytes)
         {
-            stream.Write(bytes);
-            stream.Flush(flushToDisk: true);
+            throw new InvalidDataException("The bundle cache record is too large.");
         }
 
-        File.Move(temporary, path, overwrite: true);
+        AssetBundleMetaData index = JsonSerializer.Deserialize(bytes.Span, AssetBundleMetaDataContracts.Default.AssetBundleMetaData)
+            ?? throw new InvalidDataException("The bundle cache record is empty.");
+        if (index.List is not null)
+        {
+            BundleListReader.ReadList(JsonSerializer.SerializeToUtf8Bytes(index.List, AssetBundleMetaDataContracts.Default.BundleList));
+        }
+
+        if (index.ResourcesChecksum is not null && !BundleListReader.IsHex(index.ResourcesChecksum, 8, upper: true))
+        {
+            throw new InvalidDataException("The bundle cache record has a bad checksum.");
+        }
+
+        return index;
     }
 
     private static bool TryDelete(string path)
@@ -170,22 +156,13 @@ internal sealed class BundleCache
             return false;
         }
     }
-
-    private static void TryMove(string from, string to)
-    {
-        try
-        {
-            File.Move(from, to);
-        }
-        catch (IOException)
-        {
-            TryDelete(from);
-        }
-    }
 }
 
-/// <summary>What the cache remembers between runs.</summary>
-internal sealed class CacheIndex
+/// <summary>
+/// What the cache remembers between runs: the saved record "assetbundles_database.bin" in the object format
+/// (every member by name through contracts fixed at build time; the record type is ours, never the file's).
+/// </summary>
+public sealed class AssetBundleMetaData
 {
     public int CacheVersion { get; set; }
 
@@ -196,9 +173,11 @@ internal sealed class CacheIndex
     public BundleList? List { get; set; }
 }
 
-[JsonSourceGenerationOptions(UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow, MaxDepth = BundleLimits.MaxJsonDepth)]
-[JsonSerializable(typeof(CacheIndex))]
+// Unknown members are refused as before: the earlier builds wrote exactly these, and a record that is not
+// one of ours is moved aside rather than half read.
+[JsonSourceGenerationOptions(WriteIndented = false, UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow, MaxDepth = BundleLimits.MaxJsonDepth)]
+[JsonSerializable(typeof(AssetBundleMetaData))]
 [JsonSerializable(typeof(BundleList))]
-internal sealed partial class CacheIndexJsonContext : JsonSerializerContext
+internal sealed partial class AssetBundleMetaDataContracts : JsonSerializerContext
 {
 }

@@ -2,7 +2,9 @@ using System;
 using System.Collections.Generic;
 using QZ.Client.Assets.Sound;
 using QZ.Client.Assets.Views;
+using QZ.Client.Core.Bus;
 using QZ.Client.Core.Events;
+using QZ.Client.Models.Debug;
 using QZ.Common.Log;
 using QZ.Platform.Particles;
 using QZ.Platform.Scenes;
@@ -49,6 +51,8 @@ public sealed class ParticlesPlayer : Component
     private readonly List<ParticleEmitter> _paused = [];
     private AudibleParticleSet? _currentlyPlaying;
     private float _gamePace = 1f;
+    private IDisposable? _pauseSubscription;
+    private (IGameRateSource Source, Action<GameRate, float> Handler)? _rateSubscription;
 
     public Func<bool> IsRecovering { get; set; } = static () => false;
 
@@ -233,6 +237,34 @@ public sealed class ParticlesPlayer : Component
         {
             aura.Stop();
             aura.Node.SetActive(false);
+        }
+    }
+
+    /// <summary>
+    /// Follows the battle for the player's lifetime: its pause on the client bus (on the main thread, whatever
+    /// root menu is active) and the battle controller's game-rate event. A second call replaces the first.
+    /// </summary>
+    public void SubscribeToBattle(ClientEventBus events, IGameRateSource rates)
+    {
+        ArgumentNullException.ThrowIfNull(events);
+        ArgumentNullException.ThrowIfNull(rates);
+        UnsubscribeFromBattle();
+        _pauseSubscription = events.Async.QZSubscribe<GamePauseChangeEvent>(OnGamePauseChange, observeOnMainThread: true, RootMenu.All);
+        Action<GameRate, float> handler = (_, pace) => OnGameRateChange(pace);
+        rates.OnGameRateChange += handler;
+        _rateSubscription = (rates, handler);
+    }
+
+    protected override void OnDestroyed() => UnsubscribeFromBattle();
+
+    private void UnsubscribeFromBattle()
+    {
+        _pauseSubscription?.Dispose();
+        _pauseSubscription = null;
+        if (_rateSubscription is { } rate)
+        {
+            rate.Source.OnGameRateChange -= rate.Handler;
+            _rateSubscription = null;
         }
     }
 

@@ -6,8 +6,10 @@ using System.Linq;
 using System.Net.Http;
 using System.Threading.Tasks;
 using Microsoft.Extensions.Time.Testing;
+using QZ.Client.Assets;
 using QZ.Client.Assets.Bundles;
 using QZ.Common.Log;
+using QZ.Platform.Scenes;
 using QZ.TestServer.Assets;
 
 namespace QZ.App.Tests.Assets;
@@ -19,11 +21,14 @@ internal sealed class AssetHostFixture : IAsyncDisposable
 
     private readonly HttpClient _http = new(new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(1) }) { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
 
+    private readonly World _world = new();
+
     private AssetHostFixture(TestBundleSet set, AssetHost host, FakeTimeProvider time)
     {
         Set = set;
         Host = host;
         Time = time;
+        Controller = _world.CreateNode("ResourceController").Add(new ControllerComponent());
         DataFolder = Path.Combine(Path.GetTempPath(), "qz-asset-data-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataFolder);
     }
@@ -37,6 +42,35 @@ internal sealed class AssetHostFixture : IAsyncDisposable
     public string DataFolder { get; }
 
     public RecordingLogger Log { get; } = new();
+
+    /// <summary>The scene component whose routines run the downloads; the test thread steps its world.</summary>
+    public Component Controller { get; }
+
+    /// <summary>The start-up downloads of an engine, on the fixture's controller and clock.</summary>
+    public ResourceDownloads Downloads(AssetBundleManager manager) => new(manager, Controller, Log, Time);
+
+    /// <summary>Steps frames until the task ends (real time, 10 s at most), then gives its outcome.</summary>
+    public async Task PumpAsync(Task task)
+    {
+        await StepUntilAsync(() => task.IsCompleted);
+        await task;
+    }
+
+    /// <summary>Steps frames until the condition holds (real time, 10 s at most): the downloads start and end on frames.</summary>
+    public async Task StepUntilAsync(Func<bool> condition)
+    {
+        var watch = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (watch.Elapsed > TimeSpan.FromSeconds(10))
+            {
+                throw new TimeoutException("The condition never held.");
+            }
+
+            _world.Step(1.0 / 60);
+            await Task.Delay(1);
+        }
+    }
 
     public static async Task<AssetHostFixture> StartAsync()
     {
@@ -60,35 +94,8 @@ internal sealed class AssetHostFixture : IAsyncDisposable
     public string CachedFile(AssetBundleManager manager, string name) =>
         Path.Combine(DataFolder, "bundles", name, manager.BundleList[name].Hash);
 
-    /// <summary>Waits (real time, 10 s at most) until the host has seen a request for the file.</summary>
-    public async Task WaitForRequestAsync(string name)
-    {
-        var watch = Stopwatch.StartNew();
-        while (!Host.Requested.Contains(name))
-        {
-            if (watch.Elapsed > TimeSpan.FromSeconds(10))
-            {
-                throw new TimeoutException("The host never saw a request for " + name);
-            }
-
-            await Task.Delay(5);
-        }
-    }
-
-    /// <summary>Waits (real time, 10 s at most) until the condition holds.</summary>
-    public static async Task WaitUntilAsync(Func<bool> condition)
-    {
-        var watch = Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (watch.Elapsed > TimeSpan.FromSeconds(10))
-            {
-                throw new TimeoutException("The condition never held.");
-            }
-
-            await Task.Delay(5);
-        }
-    }
+    /// <summary>Steps frames (real time, 10 s at most) until the host has seen a request for the file.</summary>
+    public Task WaitForRequestAsync(string name) => StepUntilAsync(() => Host.Requested.Contains(name));
 
     public async ValueTask DisposeAsync()
     {
@@ -105,6 +112,10 @@ internal sealed class AssetHostFixture : IAsyncDisposable
     }
 }
 
+internal sealed class ControllerComponent : Component
+{
+}
+
 internal sealed class RecordingLogger : ILogger
 {
     public ConcurrentQueue<(LogLevel Level, string Text)> Lines { get; } = new();
@@ -113,15 +124,15 @@ internal sealed class RecordingLogger : ILogger
 
     public bool IsLevelEnabled(LogLevel level) => true;
 
-    public void Log(LogLevel level, string msg, Exception? exception = null, bool includeStacktrace = false) => Lines.Enqueue((level, msg));
+    public void Log(LogLevel level, string msg, Exception? exception = null, bool includeStacktrace = false) => Lines.Enqueue((level, exception is null ? msg : msg + " " + exception));
 
     public void Debug(string msg) => Log(LogLevel.Debug, msg);
 
     public void Info(string msg) => Log(LogLevel.Info, msg);
 
-    public void Warn(string msg, Exception? exception = null, bool includeStacktrace = false) => Log(LogLevel.Warn, msg);
+    public void Warn(string msg, Exception? exception = null, bool includeStacktrace = false) => Log(LogLevel.Warn, msg, exception);
 
-    public void Error(string msg, Exception? exception = null, bool includeStacktrace = false) => Log(LogLevel.Error, msg);
+    public void Error(string msg, Exception? exception = null, bool includeStacktrace = false) => Log(LogLevel.Error, msg, exception);
 
     public void Fatal(string msg, Exception? exception = null, bool includeStacktrace = false) => Log(LogLevel.Fatal, msg);
 }

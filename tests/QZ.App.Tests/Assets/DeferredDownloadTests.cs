@@ -23,7 +23,8 @@ public sealed class DeferredDownloadTests : IAsyncLifetime
     private async Task<(ResourceDownloads Downloads, List<AssetBundleFileInfo> ToFetch, Popup Popup)> StartAsync()
     {
         var popup = new Popup();
-        var downloads = new ResourceDownloads(_f.NewRun(), _f.Log, _f.Time) { DownloadingAssetsPopup = popup };
+        ResourceDownloads downloads = _f.Downloads(_f.NewRun());
+        downloads.DownloadingAssetsPopup = popup;
         List<AssetBundleFileInfo> toFetch = await downloads.InitAsync(_f.Host.MetaData(), []);
         return (downloads, toFetch, popup);
     }
@@ -39,7 +40,7 @@ public sealed class DeferredDownloadTests : IAsyncLifetime
         Task? running = downloads.OnStartupFlowComplete();
         Assert.NotNull(running);
         Assert.Equal(toFetch.Count, downloads.TotalAssetsToDownloadOnStartupComplete);
-        await running;
+        await _f.PumpAsync(running);
 
         Assert.Null(downloads.AssetsToDownloadOnStartupComplete);
         Assert.Equal(toFetch.Count, downloads.AssetsCompletedDownloadOnStartupComplete);
@@ -48,7 +49,7 @@ public sealed class DeferredDownloadTests : IAsyncLifetime
         Assert.Empty(popup.Shown);
 
         // The lobby phase stores the checksum: the next start fetches nothing.
-        Assert.Empty(await new ResourceDownloads(_f.NewRun(), _f.Log, _f.Time).InitAsync(_f.Host.MetaData(), []));
+        Assert.Empty(await _f.Downloads(_f.NewRun()).InitAsync(_f.Host.MetaData(), []));
     }
 
     [Fact]
@@ -61,7 +62,7 @@ public sealed class DeferredDownloadTests : IAsyncLifetime
         downloads.AssetsToDownloadOnStartupComplete = lobby;
         _f.Host.ClearRecords();
 
-        await downloads.OnStartupFlowComplete()!;
+        await _f.PumpAsync(downloads.OnStartupFlowComplete()!);
 
         Assert.Null(downloads.AssetsToDownloadAfterTutorial);
         Assert.Same(lobby, downloads.AssetsToDownloadOnStartupComplete);
@@ -95,7 +96,7 @@ public sealed class DeferredDownloadTests : IAsyncLifetime
             _f.Time.Advance(TimeSpan.FromSeconds(6));
         }
 
-        await running;
+        await _f.PumpAsync(running);
         Assert.True(downloads.IsErrorOccurredDuringResourcesDownload);
         Assert.Same(toFetch, downloads.AssetsToDownloadOnStartupComplete);
         Assert.Equal([(0, 0, true, true)], popup.Shown);

@@ -27,12 +27,12 @@ public sealed class DownloadOverHttpTests : IAsyncLifetime
     public async Task A_download_without_a_phase_fetches_every_bundle_fonts_first_and_stores_the_checksum()
     {
         AssetBundleManager manager = _f.NewRun();
-        var downloads = new ResourceDownloads(manager, _f.Log, _f.Time);
+        var downloads = _f.Downloads(manager);
         var reports = new List<(string Name, bool Failed)>();
 
         List<AssetBundleFileInfo> toFetch = await downloads.InitAsync(_f.Host.MetaData(), []);
         Assert.Equal(_f.Set.Names.Count + 1, toFetch.Count);
-        await downloads.DownloadResources(toFetch, null, (name, failed) => reports.Add((name, failed)));
+        await _f.PumpAsync(downloads.DownloadResources(toFetch, null, (name, failed) => reports.Add((name, failed))));
 
         string[] requested = [.. _f.Host.Requested];
         Assert.Equal("Metadata.json", requested[0]);
@@ -43,7 +43,7 @@ public sealed class DownloadOverHttpTests : IAsyncLifetime
         // The next start with the same manifest fetches nothing, not even the list.
         _f.Host.ClearRecords();
         AssetBundleManager next = _f.NewRun();
-        Assert.Empty(await new ResourceDownloads(next, _f.Log, _f.Time).InitAsync(_f.Host.MetaData(), []));
+        Assert.Empty(await _f.Downloads(next).InitAsync(_f.Host.MetaData(), []));
         Assert.Empty(_f.Host.Requested);
         var info = (JsonAsset?)await next.LoadAssetAsync("cards", "Info", AssetTypes.Data);
         Assert.NotNull(info);
@@ -63,10 +63,10 @@ public sealed class DownloadOverHttpTests : IAsyncLifetime
         _f.Host.ClearRecords();
 
         AssetBundleManager manager = _f.NewRun();
-        var downloads = new ResourceDownloads(manager, _f.Log, _f.Time);
+        var downloads = _f.Downloads(manager);
         List<AssetBundleFileInfo> toFetch = await downloads.InitAsync(_f.Host.MetaData(), []);
         Assert.Equal(["DesktopGL", "cards"], toFetch.Select(b => b.Name).Order(StringComparer.Ordinal));
-        await downloads.DownloadResources(toFetch);
+        await _f.PumpAsync(downloads.DownloadResources(toFetch));
 
         Assert.Equal(["DesktopGL", "Metadata.json", "cards"], _f.Host.Requested.Order(StringComparer.Ordinal));
         Assert.False(File.Exists(oldFile));
@@ -90,9 +90,10 @@ public sealed class DownloadOverHttpTests : IAsyncLifetime
     {
         _f.Host.SetFault("cards", fault);
         AssetBundleManager manager = _f.NewRun();
-        var downloads = new ResourceDownloads(manager, _f.Log, _f.Time);
-        var errors = new List<AssetDownloadErrorEventArgs>();
-        manager.OnAssetDownloadError += (_, e) => errors.Add(e);
+        var downloads = _f.Downloads(manager);
+        // Raised where the request ends, on the pool.
+        var errors = new System.Collections.Concurrent.ConcurrentQueue<AssetDownloadErrorEventArgs>();
+        manager.OnAssetDownloadError += (_, e) => errors.Enqueue(e);
         var reports = new Dictionary<string, bool>();
         List<AssetBundleFileInfo> toFetch = await downloads.InitAsync(_f.Host.MetaData(), []);
 
@@ -101,17 +102,21 @@ public sealed class DownloadOverHttpTests : IAsyncLifetime
         {
             // Only the faulty one may still be running when the clock jumps.
             await _f.WaitForRequestAsync("cards");
-            await AssetHostFixture.WaitUntilAsync(() => toFetch.All(b => b.Name == "cards" || manager.IsAvailable(b.Name)));
+            await _f.StepUntilAsync(() => reports.Count == toFetch.Count - 1);
             _f.Time.Advance(AssetHostFixture.PerBundleTimeout + TimeSpan.FromSeconds(1));
         }
 
-        var ex = await Assert.ThrowsAsync<InvalidOperationException>(() => download);
+        var ex = await Assert.ThrowsAsync<InvalidOperationException>(() => _f.PumpAsync(download));
         Assert.Equal($"Failure while downloading assets, ErrorOccurred: {!timesOut}, Timeout: {timesOut}, IsStopped: False", ex.Message);
+
+        // The runner may see the time-out first and give up on the request; the engine still names the cause.
+        await _f.StepUntilAsync(() => !errors.IsEmpty);
         AssetDownloadErrorEventArgs error = Assert.Single(errors);
         Assert.Equal("cards", error.AssetBundleName);
         Assert.Equal(failure, error.Failure);
         Assert.Contains(text, error.Message, StringComparison.Ordinal);
         Assert.True(reports["cards"]);
+        Assert.Equal(toFetch.Count, reports.Count);
         Assert.True(_f.Log.Has(LogLevel.Error, "'cards'"));
         Assert.False(manager.IsAvailable("cards"));
         Assert.False(Directory.Exists(Path.Combine(_f.DataFolder, "bundles", "cards")) && Directory.EnumerateFiles(Path.Combine(_f.DataFolder, "bundles", "cards")).Any());
@@ -120,7 +125,7 @@ public sealed class DownloadOverHttpTests : IAsyncLifetime
         // The others arrived and the next try fetches only the failed one.
         _f.Host.ClearFaults();
         _f.Host.ClearRecords();
-        List<AssetBundleFileInfo> again = await new ResourceDownloads(_f.NewRun(), _f.Log, _f.Time).InitAsync(_f.Host.MetaData(), []);
+        List<AssetBundleFileInfo> again = await _f.Downloads(_f.NewRun()).InitAsync(_f.Host.MetaData(), []);
         Assert.Equal(["cards"], again.Select(b => b.Name));
     }
 
@@ -128,9 +133,9 @@ public sealed class DownloadOverHttpTests : IAsyncLifetime
     public async Task A_certificate_failure_on_the_base_takes_the_fallback()
     {
         AssetBundleManager manager = _f.NewRun();
-        var downloads = new ResourceDownloads(manager, _f.Log, _f.Time);
+        var downloads = _f.Downloads(manager);
         List<AssetBundleFileInfo> toFetch = await downloads.InitAsync(_f.Host.MetaData(https: true), []);
-        await downloads.DownloadResources(toFetch);
+        await _f.PumpAsync(downloads.DownloadResources(toFetch));
 
         Assert.True(_f.Log.Has(LogLevel.Warn, "certificate failure"));
         Assert.All(toFetch, b => Assert.True(manager.IsAvailable(b.Name)));
@@ -141,7 +146,7 @@ public sealed class DownloadOverHttpTests : IAsyncLifetime
     {
         await FullDownloadAsync();
         AssetBundleManager run = _f.NewRun();
-        var downloads = new ResourceDownloads(run, _f.Log, _f.Time);
+        var downloads = _f.Downloads(run);
         Assert.Empty(await downloads.InitAsync(_f.Host.MetaData(), []));
         string cached = _f.CachedFile(run, "cards");
         byte[] bytes = File.ReadAllBytes(cached);
@@ -155,7 +160,7 @@ public sealed class DownloadOverHttpTests : IAsyncLifetime
         _f.Host.ClearRecords();
         List<AssetBundleFileInfo> again = await downloads.InitAsync(_f.Host.MetaData(), []);
         Assert.Equal(["cards"], again.Select(b => b.Name));
-        await downloads.DownloadResources(again);
+        await _f.PumpAsync(downloads.DownloadResources(again));
         Assert.Equal(["cards"], _f.Host.Requested);
         Assert.NotNull(await run.LoadAssetAsync("cards", "Info", AssetTypes.Data));
     }
@@ -169,37 +174,83 @@ public sealed class DownloadOverHttpTests : IAsyncLifetime
         }
 
         AssetBundleManager manager = _f.NewRun();
-        var downloads = new ResourceDownloads(manager, _f.Log, _f.Time);
+        var downloads = _f.Downloads(manager);
         List<AssetBundleFileInfo> listed = await downloads.InitAsync(_f.Host.MetaData(), []);
 
         // The fonts last in the list: they must still be among the first five.
         List<AssetBundleFileInfo> toFetch = [.. listed.Where(b => b.Name != "fonts"), .. listed.Where(b => b.Name == "fonts")];
         Task download = downloads.DownloadResources(toFetch);
         await _f.WaitForRequestAsync("fonts");
-        while (_f.Host.InFlight < ResourceDownloads.ParallelDownloads)
-        {
-            await Task.Delay(5);
-        }
+        await _f.StepUntilAsync(() => _f.Host.InFlight >= ResourceDownloads.ParallelDownloads);
 
         Assert.Equal(ResourceDownloads.ParallelDownloads, _f.Host.Requested.Count - 1);
         Assert.Contains("fonts", _f.Host.Requested);
         _f.Time.Advance(AssetHostFixture.PerBundleTimeout + TimeSpan.FromSeconds(1));
 
         // The remaining three start as soon as places free: two more stalls and the manifest.
-        while (_f.Host.Requested.Count - 1 < toFetch.Count || _f.Host.InFlight < 2)
-        {
-            await Task.Delay(5);
-        }
+        await _f.StepUntilAsync(() => _f.Host.Requested.Count - 1 >= toFetch.Count && _f.Host.InFlight >= 2);
 
         _f.Time.Advance(AssetHostFixture.PerBundleTimeout + TimeSpan.FromSeconds(1));
-        var ex = await Assert.ThrowsAsync<InvalidOperationException>(() => download);
+        var ex = await Assert.ThrowsAsync<InvalidOperationException>(() => _f.PumpAsync(download));
         Assert.Contains("Timeout: True", ex.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public async Task A_bundle_over_the_runner_s_per_asset_time_out_is_stopped_and_its_request_cancelled()
+    {
+        _f.Host.SetFault("cards", AssetFault.Stall);
+        AssetBundleManager manager = _f.NewRun();
+        ResourceDownloads downloads = _f.Downloads(manager);
+        downloads.PerAssetDownloadTimeoutMs = () => 5000;
+        var reports = new Dictionary<string, bool>();
+        List<AssetBundleFileInfo> toFetch = await downloads.InitAsync(_f.Host.MetaData(), []);
+
+        Task download = downloads.DownloadResources(toFetch, null, (name, failed) => reports[name] = failed);
+        await _f.WaitForRequestAsync("cards");
+        await _f.StepUntilAsync(() => reports.Count == toFetch.Count - 1);
+        Assert.DoesNotContain("cards", reports.Keys);
+
+        // Well short of the engine's own time-out: only the runner's can end it.
+        _f.Time.Advance(TimeSpan.FromSeconds(6));
+        var ex = await Assert.ThrowsAsync<InvalidOperationException>(() => _f.PumpAsync(download));
+        Assert.Equal("Failure while downloading assets, ErrorOccurred: False, Timeout: True, IsStopped: False", ex.Message);
+        Assert.True(reports["cards"]);
+        Assert.True(_f.Log.Has(LogLevel.Warn, "Routine stopped due to timeout - cards"));
+        await _f.StepUntilAsync(() => _f.Host.InFlight == 0);
+        Assert.False(manager.IsAvailable("cards"));
+    }
+
+    [Fact]
+    public async Task A_stopped_download_starts_no_more_bundles_cancels_the_running_ones_and_fails_as_stopped()
+    {
+        foreach (string name in _f.Set.Names)
+        {
+            _f.Host.SetFault(name, AssetFault.Stall);
+        }
+
+        AssetBundleManager manager = _f.NewRun();
+        ResourceDownloads downloads = _f.Downloads(manager);
+        List<AssetBundleFileInfo> toFetch = await downloads.InitAsync(_f.Host.MetaData(), []);
+        Task download = downloads.DownloadResources(toFetch);
+        await _f.StepUntilAsync(() => _f.Host.InFlight >= ResourceDownloads.ParallelDownloads);
+
+        // From another thread, as a flow's time-out does.
+        await Task.Run(downloads.StopResourcesDownloading);
+        var ex = await Assert.ThrowsAsync<InvalidOperationException>(() => _f.PumpAsync(download));
+        Assert.EndsWith("IsStopped: True", ex.Message, StringComparison.Ordinal);
+        await _f.StepUntilAsync(() => _f.Host.InFlight == 0);
+        for (int i = 0; i < 5; i++)
+        {
+            await _f.StepUntilAsync(() => true);
+        }
+
+        Assert.Equal(ResourceDownloads.ParallelDownloads, _f.Host.Requested.Count - 1);
     }
 
     private async Task FullDownloadAsync()
     {
         AssetBundleManager manager = _f.NewRun();
-        var downloads = new ResourceDownloads(manager, _f.Log, _f.Time);
-        await downloads.DownloadResources(await downloads.InitAsync(_f.Host.MetaData(), []));
+        var downloads = _f.Downloads(manager);
+        await _f.PumpAsync(downloads.DownloadResources(await downloads.InitAsync(_f.Host.MetaData(), [])));
     }
 }

@@ -18,7 +18,7 @@ namespace QZ.App.Tests.Assets;
 /// <summary>
 /// The generated bundles beside the program (made by its build), read by the client's bundle engine
 /// with its own component types: a board with every entity's view in eight facings and both sides'
-/// colours, drawn on the headless back end and checked by region.
+/// colours, drawn on the headless back end and checked by region (saved as "captures/board-entity-views.png").
 /// </summary>
 // Beside the network tests, never at the same time: both time real sockets.
 [Collection(QZ.App.Tests.Net.NetFixture.COLLECTION)]
@@ -86,6 +86,8 @@ public sealed class GeneratedArtViewTests
         }
 
         FrameImage drawn = host.StepAndCapture();
+        Directory.CreateDirectory(Path.Combine(AppContext.BaseDirectory, "captures"));
+        drawn.SavePng(Path.Combine(AppContext.BaseDirectory, "captures", "board-entity-views.png"));
         for (int row = 0; row < rows; row++)
         {
             for (int facing = 0; facing < 8; facing++)

@@ -229,6 +229,38 @@ public sealed class BundleEngineTests : IDisposable
         Assert.Contains(log.Warns, w => w.Contains("moved aside", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public async Task A_cache_record_written_by_an_earlier_build_is_read_as_it_stands()
+    {
+        // Byte for byte what the earlier builds wrote: the same members by name, so nothing needs migrating.
+        string hash = new('a', 64);
+        File.WriteAllText(Path.Combine(_folder, "data", "assetbundles_database.bin"),
+            "{\"CacheVersion\":1,\"ResourcesChecksum\":\"0A1B2C3D\",\"List\":{\"CacheVersion\":1,\"Bundles\":[{\"Name\":\"cards\",\"Crc\":\"00C0FFEE\",\"Hash\":\"" + hash
+            + "\",\"IsEmbedded\":false,\"AssetDownloadPhase\":0,\"IsMandatoryOnStartup\":true,\"AppIdRelevance\":3,\"Size\":10}]}}");
+        var log = new ListLogger();
+        AssetBundleManager manager = Remote(new ServingHandler(_ => throw new InvalidOperationException("no request may be sent")), log);
+
+        await manager.LoadAssetsInfo();
+        Assert.Equal(hash, manager.BundleList["cards"].Hash);
+        Assert.Empty(Directory.EnumerateFiles(Path.Combine(_folder, "data"), "assetbundles_database.bin.bad-*"));
+        Assert.Empty(log.Warns);
+    }
+
+    [Theory]
+    [InlineData("{\"CacheVersion\":1,\"List\":{\"CacheVersion\":1,\"Bundles\":[{\"Name\":\"../cards\",\"Crc\":\"00C0FFEE\",\"Hash\":\"HASH\",\"Size\":10}]}}")]
+    [InlineData("{\"CacheVersion\":1,\"ResourcesChecksum\":\"not hex\"}")]
+    [InlineData("{\"CacheVersion\":1,\"Unknown\":true}")]
+    public async Task A_cache_record_that_decodes_but_fails_its_checks_is_moved_aside(string text)
+    {
+        File.WriteAllText(Path.Combine(_folder, "data", "assetbundles_database.bin"), text.Replace("HASH", new string('a', 64), StringComparison.Ordinal));
+        AssetBundleManager manager = Remote(new ServingHandler(_ => null), new ListLogger());
+
+        await manager.LoadAssetsInfo();
+        Assert.Empty(manager.BundleList);
+        Assert.Single(Directory.EnumerateFiles(Path.Combine(_folder, "data"), "assetbundles_database.bin.bad-*"));
+        Assert.False(File.Exists(Path.Combine(_folder, "data", "assetbundles_database.bin")));
+    }
+
     private static AssetBundleFileInfo Info(string name) => new(name, "00000000", new string('0', 64), false, AssetDownloadPhase.First, true, AppIdRelevance.All, 1);
 
     private AssetBundleManager Local(ListLogger? log = null) => new(new AssetBundleManagerOptions

@@ -3,7 +3,9 @@ using System.Linq;
 using QZ.Client.Assets.Effects;
 using QZ.Client.Assets.Sound;
 using QZ.Client.Assets.Views;
+using QZ.Client.Core.Bus;
 using QZ.Client.Core.Events;
+using QZ.Client.Models.Debug;
 using QZ.Platform.Audio;
 using QZ.Platform.Particles;
 using QZ.Platform.Scenes;
@@ -92,6 +94,68 @@ public sealed class ParticlesLifecycleTests
         Assert.Equal((2f, 2f), (hit.SimulationSpeed, sparks.SimulationSpeed));
         Assert.True(hit.IsEmitting);
         Assert.False(player.IsPaused);
+    }
+
+    [Fact]
+    public void A_subscribed_player_follows_the_battle_s_pause_on_the_bus_and_its_rate_until_it_is_destroyed()
+    {
+        var mainThread = new QZ.Client.Tests.Foundation.TestMainThread();
+        var events = new ClientEventBus(new BusContext(mainThread, new RootMenuState { Active = RootMenu.Game }, () => null));
+        var rates = new Rates();
+        ParticleEmitter hit = Child("Hit");
+        ParticlesPlayer player = Load(new ParticleSet("Attack", false, false, false, ["Hit"]));
+        player.SubscribeToBattle(events, rates);
+        player.PlayParticles("Attack");
+
+        rates.Raise(GameRate.Double, 2f);
+        Assert.Equal(2f, hit.SimulationSpeed);
+        Publish(events, mainThread, new GamePauseChangeEvent(true));
+        Assert.True(player.IsPaused);
+        Assert.Equal(0f, hit.SimulationSpeed);
+        Publish(events, mainThread, new GamePauseChangeEvent(false));
+        Assert.Equal(2f, hit.SimulationSpeed);
+
+        // A second subscription replaces the first: one handler each.
+        player.SubscribeToBattle(events, rates);
+        Assert.Equal(1, rates.Handlers);
+
+        _node.Destroy();
+        _world.Step(0.02);
+        Assert.Equal(0, rates.Handlers);
+        rates.Raise(GameRate.Quad, 4f);
+        Publish(events, mainThread, new GamePauseChangeEvent(true));
+        Assert.Equal(2f, hit.SimulationSpeed);
+        Assert.False(player.IsPaused);
+    }
+
+    [Fact]
+    public void The_stand_in_rate_source_never_raises_and_says_so_once()
+    {
+        var rates = new LoggingGameRateSource(_log);
+        rates.OnGameRateChange += (_, _) => Assert.Fail("raised");
+        rates.OnGameRateChange += (_, _) => Assert.Fail("raised");
+        Assert.Single(_log.Lines, l => l.Text.Contains("No battle game-rate event", System.StringComparison.Ordinal));
+    }
+
+    private static void Publish(ClientEventBus events, QZ.Client.Tests.Foundation.TestMainThread mainThread, GamePauseChangeEvent change)
+    {
+        Assert.True(events.Async.PublishAsync(change).IsCompletedSuccessfully);
+        mainThread.Drain();
+    }
+
+    private sealed class Rates : IGameRateSource
+    {
+        private System.Action<GameRate, float>? _handlers;
+
+        public event System.Action<GameRate, float>? OnGameRateChange
+        {
+            add => _handlers += value;
+            remove => _handlers -= value;
+        }
+
+        public int Handlers => _handlers?.GetInvocationList().Length ?? 0;
+
+        public void Raise(GameRate rate, float pace) => _handlers?.Invoke(rate, pace);
     }
 
     [Fact]

@@ -1,4 +1,6 @@
 using System;
+using System.Collections.Generic;
+using System.Linq;
 using System.IO;
 using System.Net.WebSockets;
 using System.Text.RegularExpressions;
@@ -7,6 +9,7 @@ using System.Threading.Tasks;
 using Microsoft.Extensions.Time.Testing;
 using QZ.Common;
 using QZ.Common.Shared.API;
+using QZ.TestServer.Assets;
 using QZ.TestServer.Commands;
 using QZ.TestServer.Net;
 using QZ.TestServer.Tests.Net;
@@ -101,8 +104,8 @@ public sealed partial class ServeCommandTests : IDisposable
     [InlineData("--clock-offset: 31536001 is not a number of seconds from -31536000 to 31536000", "--clock-offset", "31536001")]
     [InlineData("--clock-offset: -99999999999999999999999999999999 is not a number of seconds from -31536000 to 31536000", "--clock-offset", "-99999999999999999999999999999999")]
     [InlineData("--data: needs a folder, not an empty text", "--data", "")]
-    [InlineData("--bogus: no such switch for 'serve' (switches: --port, --udp-port, --sntp-port, --clock-offset, --data, --help)", "--bogus")]
-    [InlineData("'now': not a switch or command of 'serve' (knows: --port, --udp-port, --sntp-port, --clock-offset, --data, --help)", "now")]
+    [InlineData("--bogus: no such switch for 'serve' (switches: --port, --udp-port, --sntp-port, --clock-offset, --data, --assets, --help)", "--bogus")]
+    [InlineData("'now': not a switch or command of 'serve' (knows: --port, --udp-port, --sntp-port, --clock-offset, --data, --assets, --help)", "now")]
     public void Wrong_switches_name_the_switch_and_the_value_and_exit_2_before_serving(string expected, params string[] args)
     {
         (int code, ServeOptions? served, string output, string error) = Run(args);
@@ -148,6 +151,90 @@ public sealed partial class ServeCommandTests : IDisposable
     }
 
     [Fact]
+    public async Task With_an_assets_folder_serve_prints_the_asset_address_serves_the_files_and_announces_them_at_login()
+    {
+        string assets = Path.Combine(_folder, "bundles");
+        Directory.CreateDirectory(Path.Combine(assets, AssetHost.PlatformFolder));
+        await File.WriteAllTextAsync(Path.Combine(assets, AssetHost.PlatformFolder, AssetHost.ManifestName), "manifest");
+        await File.WriteAllTextAsync(Path.Combine(assets, AssetHost.MetadataFileName), "{\"Bundles\":[]}");
+        var output = new LinesWriter();
+        using var stop = new CancellationTokenSource();
+        Task<int> run = ServeCommand.RunAsync(new ServeOptions { DataFolder = Path.Combine(_folder, "data"), AssetsFolder = assets }, output, new StringWriter(), stop.Token, new FakeTimeProvider(Servers.START));
+
+        string[] lines = await output.LinesAsync(2).WaitAsync(TestClient.FAIL_AFTER);
+        Match serving = ServingLine().Match(lines[0]);
+        Assert.True(serving.Success, lines[0]);
+        Match address = AssetsLine().Match(lines[1]);
+        Assert.True(address.Success, lines[1]);
+        var baseUri = new Uri(address.Groups["base"].Value);
+
+        using (var http = new System.Net.Http.HttpClient())
+        {
+            using var limit = new CancellationTokenSource(TestClient.FAIL_AFTER);
+            Assert.Equal(await File.ReadAllBytesAsync(Path.Combine(assets, AssetHost.MetadataFileName)), await http.GetByteArrayAsync(new Uri(baseUri, AssetHost.MetadataFileName), limit.Token));
+        }
+
+        using (var socket = new ClientWebSocket())
+        {
+            using var limit = new CancellationTokenSource(TestClient.FAIL_AFTER);
+            await socket.ConnectAsync(new Uri(serving.Groups["ws"].Value), limit.Token);
+            await socket.SendAsync(TestClient.Wire.Serialize<IApiObj>(Requests.Login()), WebSocketMessageType.Binary, true, limit.Token);
+            GameUpdates? updates = null;
+            while (updates is null)
+            {
+                updates = TestClient.Wire.Deserialize<IApiObj>(await WholeMessageAsync(socket, limit.Token)) as GameUpdates;
+            }
+
+            Assert.Equal(baseUri.AbsoluteUri, updates.ResourcesMetaData!.BaseResourcesUrl);
+            Assert.Equal(AssetHost.FileCrc(Path.Combine(assets, AssetHost.PlatformFolder, AssetHost.ManifestName)), updates.ResourcesMetaData.Manifest!.Crc32c);
+        }
+
+        await stop.CancelAsync();
+        Assert.Equal(0, await run.WaitAsync(TestClient.FAIL_AFTER));
+
+        // The host went with the server.
+        using (var http = new System.Net.Http.HttpClient())
+        {
+            await Assert.ThrowsAsync<System.Net.Http.HttpRequestException>(() => http.GetAsync(new Uri(baseUri, AssetHost.MetadataFileName)));
+        }
+    }
+
+    [Fact]
+    public async Task An_assets_folder_without_bundles_ends_serve_with_1_and_says_so()
+    {
+        Directory.CreateDirectory(_folder);
+        var error = new StringWriter();
+        int code = await ServeCommand.RunAsync(new ServeOptions { DataFolder = Path.Combine(_folder, "data"), AssetsFolder = _folder }, new StringWriter(), error, CancellationToken.None);
+
+        Assert.Equal(1, code);
+        Assert.Contains("the assets folder holds no bundles", error.ToString(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void An_assets_switch_naming_no_folder_is_refused()
+    {
+        (int code, ServeOptions? served, _, string error) = Run("--assets", Path.Combine(_folder, "missing"));
+
+        Assert.Equal(2, code);
+        Assert.Null(served);
+        Assert.Contains("is not a folder", error, StringComparison.Ordinal);
+    }
+
+    private static async Task<ReadOnlyMemory<byte>> WholeMessageAsync(ClientWebSocket socket, CancellationToken cancellationToken)
+    {
+        using var message = new MemoryStream();
+        var buffer = new byte[64 * 1024];
+        ValueWebSocketReceiveResult received;
+        do
+        {
+            received = await socket.ReceiveAsync(buffer.AsMemory(), cancellationToken);
+            message.Write(buffer, 0, received.Count);
+        }
+        while (!received.EndOfMessage);
+        return message.ToArray();
+    }
+
+    [Fact]
     public void Help_lists_every_switch_and_serves_nothing()
     {
         (int code, ServeOptions? served, string output, string error) = Run("--help");
@@ -155,7 +242,7 @@ public sealed partial class ServeCommandTests : IDisposable
         Assert.Equal(0, code);
         Assert.Null(served);
         Assert.Empty(error);
-        Assert.All(["--port <N>", "--udp-port <N>", "--sntp-port <N>", "--clock-offset <SECONDS>", "--data <DIR>", ServeCommand.DefaultDataFolder], s => Assert.Contains(s, output, StringComparison.Ordinal));
+        Assert.All(["--port <N>", "--udp-port <N>", "--sntp-port <N>", "--clock-offset <SECONDS>", "--data <DIR>", "--assets <DIR>", ServeCommand.DefaultDataFolder], s => Assert.Contains(s, output, StringComparison.Ordinal));
     }
 
     [Fact]
@@ -188,6 +275,48 @@ public sealed partial class ServeCommandTests : IDisposable
 
     [GeneratedRegex(@"^serving (?<ws>ws://127\.0\.0\.1:(?<port>\d+)/WebSocketFEChannel) udp (?<udp>\d+) sntp (?<sntp>\d+)$")]
     private static partial Regex ServingLine();
+
+    [GeneratedRegex(@"^assets (?<base>http://127\.0\.0\.1:\d+/AssetBundles/DesktopGL/1/)$")]
+    private static partial Regex AssetsLine();
+
+    private sealed class LinesWriter : StringWriter
+    {
+        private readonly List<string> _lines = [];
+        private readonly List<(int Count, TaskCompletionSource<string[]> Done)> _waiters = [];
+
+        public Task<string[]> LinesAsync(int count)
+        {
+            lock (_lines)
+            {
+                var done = new TaskCompletionSource<string[]>(TaskCreationOptions.RunContinuationsAsynchronously);
+                _waiters.Add((count, done));
+                Release();
+                return done.Task;
+            }
+        }
+
+        public override Task WriteLineAsync(string? value)
+        {
+            lock (_lines)
+            {
+                _lines.Add(value ?? string.Empty);
+                Release();
+            }
+
+            return base.WriteLineAsync(value);
+        }
+
+        private void Release()
+        {
+            foreach ((int count, TaskCompletionSource<string[]> done) in _waiters)
+            {
+                if (_lines.Count >= count)
+                {
+                    done.TrySetResult([.. _lines.Take(count)]);
+                }
+            }
+        }
+    }
 
     private sealed class SignalingWriter : StringWriter
     {
