@@ -135,7 +135,7 @@ public abstract partial class Decision
         bool inReach = rule == CollisionRule ? dist <= touch : dist >= minRange && edge <= maxRange;
         if (inReach)
         {
-            inRange.Add(edge, new TargetEntity.TargetInfo(candidate.ID, search.Scratch.GetVectorToTarget(search.Scratch._tempVectorToTarget), null, false, alt));
+            inRange.Add(edge, search.Scratch.RangeEntry(candidate.ID, search.Scratch.GetVectorToTarget(search.Scratch._tempVectorToTarget), alt));
         }
     }
 

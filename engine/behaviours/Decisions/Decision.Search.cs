@@ -90,7 +90,7 @@ public abstract partial class Decision
             SavePreviousTargets(search.Scratch, search.Engine, inRange, count);
         }
 
-        inRange.Clear();
+        search.Scratch.ClearRange(inRange);
 
         List<AttackableType> attackableTypes = modifier.OverrideAttackableTypes && modifier.AttackableTypes is not null
             ? modifier.AttackableTypes

@@ -20,6 +20,12 @@ internal sealed class TargetSearchScratch
     internal readonly List<int> _savedTargetsIds = new(32);
     internal readonly List<bool> _savedTarget = new(32);
 
+    // Range entries of lists the search emptied. Nothing else holds an entry of a range list (each entry is in
+    // one list, a snapshot copies entries, a projectile hands its modifiers the list itself), so the search
+    // fills them again instead of making new ones. Their vectors are left alone: a slot or a vision result
+    // may still hold them.
+    private readonly List<TargetEntity.TargetInfo> _spareEntries = new(64);
+
     // Read, never written: the attackable types of a searcher whose definition lists none.
     internal readonly List<AttackableType> NoAttackableTypes = [];
 
@@ -41,6 +47,33 @@ internal sealed class TargetSearchScratch
     internal Fix64 _examinedVectorX;
     internal Fix64 _examinedVectorY;
     internal int _examinedVectorSlot = -1;
+
+    /// <summary>Empties a range list the search is about to refill, keeping its entries for reuse.</summary>
+    internal void ClearRange(SortedList<Fix64, TargetEntity.TargetInfo> inRange)
+    {
+        IList<TargetEntity.TargetInfo> entries = inRange.Values;
+        for (int i = 0; i < entries.Count; i++)
+        {
+            _spareEntries.Add(entries[i]);
+        }
+
+        inRange.Clear();
+    }
+
+    /// <summary>A range entry for a candidate: a spare one filled afresh, or a new one.</summary>
+    internal TargetEntity.TargetInfo RangeEntry(int targetId, Vector2 vectorToTarget, bool ignoreBoundingRadius)
+    {
+        int last = _spareEntries.Count - 1;
+        if (last < 0)
+        {
+            return new TargetEntity.TargetInfo(targetId, vectorToTarget, null, false, ignoreBoundingRadius);
+        }
+
+        TargetEntity.TargetInfo entry = _spareEntries[last];
+        _spareEntries.RemoveAt(last);
+        entry.Init(targetId, vectorToTarget, null, false, ignoreBoundingRadius);
+        return entry;
+    }
 
     /// <summary>The length of the nearest-target slot arrays.</summary>
     internal int SlotCapacity => _candidateEntity.Length;
