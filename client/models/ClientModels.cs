@@ -121,6 +121,8 @@ public static class ClientModels
                 IsFreeApp = () => repository.ConfigModel is not { IsLoaded: true } config || config.IsFreeApp,
                 CurrentSeason = mode => repository.SeasonsModel?.GetConfigCurrentSeason(mode),
                 GameRecovery = sp.GetRequiredService<QZ.Client.Models.Player.IGameRecovery>(),
+                Notifications = sp.GetService<QZ.Client.Models.Player.ILootcartNotifications>(),
+                Lobby = sp.GetService<QZ.Client.Models.Player.IPlayerLobby>(),
                 CardRarity = id => repository.GameEntitiesModel is { } entities && entities.HasCard(id) ? entities.GetCards()[id].Rarity : null,
                 FreezeGoldAmount = () => repository.Get<QZ.Client.Models.Social.Tournaments.TournamentModel>(ModelSlot.TournamentModel)?.FreezeGoldAmount.Value ?? 0,
                 FreezeGemsAmount = () => repository.Get<QZ.Client.Models.Social.Tournaments.TournamentModel>(ModelSlot.TournamentModel)?.FreezeGemsAmount.Value ?? 0,

@@ -4,6 +4,7 @@ using System.Linq;
 using System.Threading;
 using System.Threading.Tasks;
 using QZ.Client.Common.Persistence;
+using QZ.Client.Core.Bus;
 using QZ.Client.Core.Events;
 using QZ.Client.Core.Utils;
 using QZ.Client.Models.Persistence;
@@ -32,7 +33,12 @@ public sealed partial class PlayerInfoModel : Model, IPersistent, ICountryChange
 
     private static readonly SemaphoreSlim SAVE_LOCK = new(1, 1);
 
+    /// <summary>The server's last full player record, so a restart shows the player before the login refills it.</summary>
+    public const string PlayerServerRecordFilename = "playerInfoServer_database.bin";
+
     private readonly PlayerInfoModelPorts _ports;
+    private readonly ILootcartNotifications _notifications;
+    private readonly IPlayerLobby _lobby;
     private PlayerInfoPersist? _playerInfoPersist;
     private Dictionary<int, PlayerCard> _playerCardsById = new();
     private Dictionary<string, Lootbox> _lootboxesById = new(StringComparer.Ordinal);
@@ -42,6 +48,8 @@ public sealed partial class PlayerInfoModel : Model, IPersistent, ICountryChange
         : base(services)
     {
         _ports = ports ?? new PlayerInfoModelPorts();
+        _notifications = _ports.Notifications ?? new LoggedLootcartNotifications(Logger);
+        _lobby = _ports.Lobby ?? new LoggedPlayerLobby(Logger);
         Subscriptions.Add(ApiBus.Subscribe<PlayerInfo>((message, _) =>
         {
             HandlePlayerInfoUpdate(message);
@@ -87,6 +95,7 @@ public sealed partial class PlayerInfoModel : Model, IPersistent, ICountryChange
             HandleInviteFriendInfo(message);
             return default;
         }));
+        Subscriptions.Add(Services.Events.Async.QZSubscribe<ArenaPopupClosedEvent>(_ => HandleArenaPopupClosed(), observeOnMainThread: true, rootMenu: RootMenu.Lobby));
         Subscriptions.Add(Disposable.Create(DisposeBoostTimers));
 
         // Once a second: an unlock whose time has come no longer holds the unlocking slot.
@@ -235,6 +244,7 @@ public sealed partial class PlayerInfoModel : Model, IPersistent, ICountryChange
         }
 
         _playerInfoPersist = record;
+        await RestoreServerRecordAsync().ConfigureAwait(false);
         await Services.Events.Async.PublishAsync(new PlayerModelLoadedEvent()).ConfigureAwait(false);
     }
 
@@ -275,10 +285,11 @@ public sealed partial class PlayerInfoModel : Model, IPersistent, ICountryChange
         save.Ignore(Logger);
     }
 
-    /// <summary>Deletes the older file and, only when that succeeded, the newer one.</summary>
+    /// <summary>Deletes the older file and, only when that succeeded, the newer one and the server's record.</summary>
     public bool DeletePersistent() =>
         PersistenceService.DeletePersistenceFile(PlayerInfoPersistentFilename)
-        && MsgPackPersistenceService.DeletePersistenceFile(PlayerInfoPersistFilename);
+        && MsgPackPersistenceService.DeletePersistenceFile(PlayerInfoPersistFilename)
+        && MsgPackPersistenceService.DeletePersistenceFile(PlayerServerRecordFilename);
 
     private void ClearFinishedUnlock()
     {
