@@ -39,14 +39,19 @@ public static class ClientModels
         services.TryAddKeyedSingleton<IPersistenceService>(BinaryPersistService.SERVICE_ID, (sp, _) => sp.GetRequiredService<BinaryPersistService>());
 
         // Remote persistence: the desktop stand-in keeps uploads under the data folder.
-        services.TryAddSingleton<IStorageTokenSource, NoStorageTokenSource>();
+        services.TryAddSingleton<IStorageTokenSource>(sp => new NetworkStorageTokenSource(
+            sp.GetRequiredKeyedService<AsyncMessageBroker>(ClientFoundation.ApiBusKey),
+            sp.GetRequiredService<IFlowNetwork>(),
+            sp.GetRequiredService<ClientEventBus>(),
+            sp.GetRequiredService<IHostLogger>(),
+            sp.GetRequiredService<TimeProvider>()));
         services.TryAddSingleton<ICloudFileStorage>(_ => new LocalCloudFileStorage(persistentDataFolder));
         services.TryAddSingleton<IRemotePersistenceService>(sp => new RemotePersistenceService(
             sp.GetRequiredService<ICloudFileStorage>(),
             sp.GetRequiredService<IStorageTokenSource>(),
             sp.GetRequiredService<IHostLogger>(),
-            static () => null,
-            static () => null));
+            () => sp.GetService<ModelsRepository>()?.GlobalConfigurationModel?.GlobalConfiguration?.Storage?.PlayerUploadUrl,
+            () => sp.GetService<ModelsRepository>()?.PlayerInfoModel?.PlayerId.Value));
 
         services.TryAddSingleton(sp => new ModelServices(
             sp.GetRequiredKeyedService<AsyncMessageBroker>(ClientFoundation.ApiBusKey),
