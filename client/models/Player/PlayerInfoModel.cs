@@ -60,6 +60,19 @@ public sealed partial class PlayerInfoModel : Model, IPersistent, ICountryChange
             HandleGameOver(message);
             return default;
         }));
+        Subscriptions.Add(ApiBus.Subscribe<QZ.Common.Shared.API.Gang.GangCardRequestorTransferUpdate>((message, _) =>
+        {
+            HandleCardsUpdate(message?.CardUpdates);
+            return default;
+        }));
+        Subscriptions.Add(Services.Events.Async.QZSubscribe<NewCardArrived>(e =>
+        {
+            // A card first held marks itself new for the collection until the player looks at it.
+            if (IsLoaded && e?.NewPlayerCard is { } card)
+            {
+                AddNewCardToDb(card.CardId);
+            }
+        }));
         Subscriptions.Add(ApiBus.Subscribe<LinkAccountOffer>((_, _) =>
         {
             Services.MainThread.Send(() => ShouldOfferToLinkAccount = true);

@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Linq;
 using System.Threading.Tasks;
+using QZ.Client.Common.Persistence;
 using QZ.Client.Models.Player;
 using QZ.Common;
 using QZ.Common.Log;
@@ -112,6 +113,26 @@ public sealed class PlayerCardTests : IAsyncLifetime
         _f.Flows.MainThread.Drain();
         Assert.Equal((600, 10), (_model.Gold.Value, _model.XP.Value));
         Assert.Contains("Card upgrade of 1 timed out, charge returned", _f.Logger.At(LogLevel.Warn));
+    }
+
+    [Fact]
+    public async Task Cards_sent_by_the_gang_are_applied_and_a_first_held_card_is_marked_new()
+    {
+        await _f.Flows.ApiBus.PublishAsync(new QZ.Common.Shared.API.Gang.GangCardRequestorTransferUpdate
+        {
+            CardUpdates = [new CardUpdate { PlayerCard = new PlayerCard { CardId = 2, Level = 1, Count = 4 } }, null, new CardUpdate { PlayerCard = new PlayerCard { CardId = 7, Level = 1, Count = 1 } }],
+        });
+        await _f.Flows.Until(() =>
+        {
+            _f.Flows.MainThread.Drain();
+            return _model.IsNewCard(7);
+        });
+
+        Assert.Equal((4, 1), (_model.GetPlayerCard(2)!.Count, _model.GetPlayerCard(7)!.Count));
+        Assert.False(_model.IsNewCard(2));
+        await _model.WhenSavesDone();
+        await _f.Files.WhenIdleAsync(PlayerInfoModel.PlayerInfoPersistFilename);
+        Assert.Equal([7], (await _f.MsgPack.LoadDataAsync<PlayerInfoPersist>(PlayerInfoModel.PlayerInfoPersistFilename))!.NewCards);
     }
 
     [Fact]
