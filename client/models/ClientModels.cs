@@ -126,6 +126,7 @@ public static class ClientModels
                 IsFreeApp = () => repository.ConfigModel is not { IsLoaded: true } config || config.IsFreeApp,
                 CurrentSeason = mode => repository.SeasonsModel?.GetConfigCurrentSeason(mode),
                 GameRecovery = sp.GetRequiredService<QZ.Client.Models.Player.IGameRecovery>(),
+                CardCatalogue = () => repository.GameEntitiesModel?.GetCards().Values ?? (System.Collections.Generic.IEnumerable<QZ.Common.Shared.API.Card?>)[],
                 Notifications = sp.GetService<QZ.Client.Models.Player.ILootcartNotifications>(),
                 Lobby = sp.GetService<QZ.Client.Models.Player.IPlayerLobby>(),
                 CardRarity = id => repository.GameEntitiesModel is { } entities && entities.HasCard(id) ? entities.GetCards()[id].Rarity : null,

@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.Globalization;
 using QZ.Client.Core.Logging;
 using QZ.Client.Models.Preferences;
@@ -142,6 +143,9 @@ public sealed record PlayerInfoModelPorts
 
     /// <summary>Opens the feedback popup (the UI shell's).</summary>
     public Func<System.Threading.Tasks.Task>? ShowFeedbackPopup { get; init; }
+
+    /// <summary>Every card of the card catalogue (the game-entities model's); none until it is held.</summary>
+    public Func<IEnumerable<Card?>> CardCatalogue { get; init; } = static () => [];
 
     /// <summary>The lootcart notifications (the local notification controller's); logged until it exists.</summary>
     public ILootcartNotifications? Notifications { get; init; }
