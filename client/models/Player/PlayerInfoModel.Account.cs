@@ -189,11 +189,14 @@ public sealed partial class PlayerInfoModel
 
     // ---- experiments and match flags ----
 
-    public void HandleExperimentInfo(ExperimentInfo? info)
+    public void HandleExperimentInfo(ExperimentInfo? info) => HandleExperimentInfo(info, PlayerExperimentInfo.Value);
+
+    // Card buying counts as just granted when the previous settings (none after a start) did not allow it.
+    private void HandleExperimentInfo(ExperimentInfo? info, ExperimentInfo? previous)
     {
         static bool Allows(ExperimentInfo? e) => e?.PurchaseCardConfig is { } c && (c.AllowPurchaseNewCards || c.AllowPurchaseExposedCards);
 
-        if (Allows(info) && !Allows(PlayerExperimentInfo.Value))
+        if (Allows(info) && !Allows(previous))
         {
             CardBuyUpgradeFeatureUnlocked.Value = true;
         }

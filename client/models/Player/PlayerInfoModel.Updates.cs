@@ -185,7 +185,7 @@ public sealed partial class PlayerInfoModel
         SetNextLoobyLoot();
         if (!live)
         {
-            HandleExperimentInfo(pi.ExperimentInfo);
+            PlayerExperimentInfo.Value = pi.ExperimentInfo;
             HandleAdaptiveFactors(pi.PlayerAdaptiveFactors);
             UpdateBoosts(pi.Boosts, replace: true);
             LastSeasonPassSeasonNumber = pi.LastSeasonPassSeasonNumber;
@@ -233,7 +233,7 @@ public sealed partial class PlayerInfoModel
             IsRaidJustUnlocked = true;
         }
 
-        HandleExperimentInfo(pi.ExperimentInfo);
+        HandleExperimentInfo(pi.ExperimentInfo, fresh ? null : PlayerExperimentInfo.Value);
         HandleAdaptiveFactors(pi.PlayerAdaptiveFactors);
         UpdateBoosts(pi.Boosts, replace: true);
         LastSeasonPassSeasonNumber = pi.LastSeasonPassSeasonNumber;

@@ -221,4 +221,27 @@ public sealed class PlayerServerRecordTests : IAsyncLifetime
         Assert.True(model.DeletePersistent());
         Assert.False(File.Exists(_f.PathOf(PlayerInfoModel.PlayerServerRecordFilename)));
     }
+
+    [Fact]
+    public async Task Card_buying_counts_as_granted_by_the_first_live_record_not_by_the_kept_one()
+    {
+        PlayerInfo Allowing()
+        {
+            PlayerInfo pi = Info();
+            pi.ExperimentInfo = new ExperimentInfo { PurchaseCardConfig = new PurchaseCardConfig { AllowPurchaseExposedCards = true } };
+            return pi;
+        }
+
+        PlayerInfoModel first = await Loaded();
+        first.HandlePlayerInfoUpdate(Allowing());
+        await Idle();
+        first.Dispose();
+
+        PlayerInfoModel second = await Loaded();
+        Assert.NotNull(second.PlayerExperimentInfo.Value);
+        Assert.False(second.CardBuyUpgradeFeatureUnlocked.Value);
+
+        second.HandlePlayerInfoUpdate(Allowing());
+        Assert.True(second.CardBuyUpgradeFeatureUnlocked.Value);
+    }
 }
