@@ -32,8 +32,8 @@ namespace QZ.Bench.Client;
 /// <summary>
 /// A start on a device that holds every stored model's file at a realistic size: the configuration, the server's
 /// global configuration, 300 entities and 300 cards, the player's device record (500 TV marks, 100 new cards,
-/// 50 notifications) and its server record (200 cards), seasons, debug and performance. One run is what the
-/// start-up does: a new generation of models, the configuration loaded, then every other stored model in order.
+/// 50 notifications), seasons, debug and performance. One run is what the start-up does: a new generation of
+/// models, the configuration loaded, then every other stored model in order.
 /// </summary>
 [MemoryDiagnoser]
 public class FullDeviceLoadBenchmarks
@@ -77,7 +77,6 @@ public class FullDeviceLoadBenchmarks
         Save(msgPack, GlobalConfigurationModel.GlobalConfigurationPersistentFilename, GlobalConfigurationFixture.Build(fixture, now));
         Save(msgPack, GameEntitiesModel.EntityPersistentFilename, Entities());
         Save(msgPack, PlayerInfoModel.PlayerInfoPersistFilename, PlayerModelBenchmarks.DeviceRecord(now));
-        Save(msgPack, PlayerInfoModel.PlayerServerRecordFilename, PlayerModelBenchmarks.ServerRecord());
         Save(msgPack, PerformanceModel.PerformancePersistFilename, new PerformancePersist { FPS = 60 });
         foreach (string path in Directory.GetFiles(_dir).Order(StringComparer.Ordinal))
         {

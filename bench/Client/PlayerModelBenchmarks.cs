@@ -47,7 +47,15 @@ public class PlayerModelBenchmarks
         _serializer = new WireSerializer(new WireOptions(ClientCommonResolver.CreateSavedFileChain()));
         DateTime now = new(2026, 12, 28, 0, 0, 0, DateTimeKind.Utc);
         _record = DeviceRecord(now);
-        _info = ServerRecord();
+        _info = new PlayerInfo
+        {
+            PlayerId = "p",
+            Level = 12,
+            Gold = 1000,
+            GameModes = [new PlayerGameMode { GameMode = GameMode.Battle, Stage = 5 }, new PlayerGameMode { GameMode = GameMode.Raid, Stage = 3 }],
+            Cards = Enumerable.Range(1, 200).Select(i => new PlayerCard { CardId = i, Level = 1 + (i % 9), Count = i % 7 }).ToList(),
+            Lootboxes = Enumerable.Range(1, 4).Select(i => new Lootbox { PlayerLootboxId = "l" + i, LootboxType = LootboxType.Wooden, Slot = i, Status = LootboxStatus.Pending }).ToList(),
+        };
     }
 
     /// <summary>The player's device record at its largest: 500 TV marks, 100 new cards, 50 scheduled notifications.</summary>
@@ -60,17 +68,6 @@ public class PlayerModelBenchmarks
         record.TvGamesPersist = new TvGamesPersistData { TvGames = Enumerable.Range(1, 500).ToDictionary(i => "game-" + i.ToString("D8", System.Globalization.CultureInfo.InvariantCulture), i => new TvGamePersist { Liked = i % 3 == 0, Watched = i % 2 == 0, DateAdded = now.AddSeconds(-i) }) };
         return record;
     }
-
-    /// <summary>A server's player record of 200 cards and four lootboxes.</summary>
-    public static PlayerInfo ServerRecord() => new()
-    {
-        PlayerId = "p",
-        Level = 12,
-        Gold = 1000,
-        GameModes = [new PlayerGameMode { GameMode = GameMode.Battle, Stage = 5 }, new PlayerGameMode { GameMode = GameMode.Raid, Stage = 3 }],
-        Cards = Enumerable.Range(1, 200).Select(i => new PlayerCard { CardId = i, Level = 1 + (i % 9), Count = i % 7 }).ToList(),
-        Lootboxes = Enumerable.Range(1, 4).Select(i => new Lootbox { PlayerLootboxId = "l" + i, LootboxType = LootboxType.Wooden, Slot = i, Status = LootboxStatus.Pending }).ToList(),
-    };
 
     [GlobalCleanup]
     public void Cleanup()

@@ -189,14 +189,11 @@ public sealed partial class PlayerInfoModel
 
     // ---- experiments and match flags ----
 
-    public void HandleExperimentInfo(ExperimentInfo? info) => HandleExperimentInfo(info, PlayerExperimentInfo.Value);
-
-    // Card buying counts as just granted when the previous settings (none after a start) did not allow it.
-    private void HandleExperimentInfo(ExperimentInfo? info, ExperimentInfo? previous)
+    public void HandleExperimentInfo(ExperimentInfo? info)
     {
         static bool Allows(ExperimentInfo? e) => e?.PurchaseCardConfig is { } c && (c.AllowPurchaseNewCards || c.AllowPurchaseExposedCards);
 
-        if (Allows(info) && !Allows(previous))
+        if (Allows(info) && !Allows(PlayerExperimentInfo.Value))
         {
             CardBuyUpgradeFeatureUnlocked.Value = true;
         }

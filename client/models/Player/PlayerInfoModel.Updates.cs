@@ -27,7 +27,7 @@ public sealed partial class PlayerInfoModel
 
         try
         {
-            Apply(pi, live: true);
+            Apply(pi);
         }
         catch (Exception error) when (error is not OutOfMemoryException)
         {
@@ -35,8 +35,6 @@ public sealed partial class PlayerInfoModel
         }
         finally
         {
-            _restoredOnly = false;
-            SaveServerRecord(pi);
             Services.Events.Async.Publish(new PlayerInfoUpdatedEvent(pi, TutorialShouldIgnore: true));
             PlayerInfoChanged?.Invoke(pi);
         }
@@ -45,12 +43,8 @@ public sealed partial class PlayerInfoModel
     /// <summary>Raised after each applied player record (the plain form of <see cref="PlayerInfoUpdatedEvent"/>).</summary>
     public event Action<PlayerInfo>? PlayerInfoChanged;
 
-    // Live: a record from the server, announced and acted on. Otherwise the record kept on the device, put back
-    // silently at load: no event, save, preference, recovery or reminder, and no game held as running.
-    private void Apply(PlayerInfo pi, bool live)
+    private void Apply(PlayerInfo pi)
     {
-        // The first live record after a restore compares with nothing, as after a clean start.
-        bool fresh = _restoredOnly || !live;
         PlayerId.Value = pi.PlayerId;
         Gold.Value = pi.Gold;
         UpdateGems(pi.Gems);
@@ -72,25 +66,21 @@ public sealed partial class PlayerInfoModel
         IsEmailConnected.Value = pi.LinkedEmail is not null;
         LinkedEmail.Value = pi.LinkedEmail;
 
-        if (live)
-        {
-            _ports.TutorialModel()?.ApplyPlayerRecord(pi.TutorialProgressPhase ?? 0, pi.IsTutorialCompleted);
-        }
-
+        _ports.TutorialModel()?.ApplyPlayerRecord(pi.TutorialProgressPhase ?? 0, pi.IsTutorialCompleted);
         IsTutorialFinished.Value = pi.IsTutorialCompleted;
 
         // The first record after a start (level -1) and a rise from level 1 announce no level-up.
-        int previousLevel = Level.Value > 1 && !fresh ? Level.Value : pi.Level;
+        int previousLevel = Level.Value > 1 ? Level.Value : pi.Level;
         Level.Value = pi.Level;
-        if (live && previousLevel < Level.Value)
+        if (previousLevel < Level.Value)
         {
             Services.Events.Async.Publish(new LevelUpEvent(pi.XP, pi.Level));
         }
 
-        if ((string.IsNullOrEmpty(Nickname.Value) || fresh) && !string.IsNullOrEmpty(pi.Nickname))
+        if (string.IsNullOrEmpty(Nickname.Value) && !string.IsNullOrEmpty(pi.Nickname))
         {
             Nickname.Value = pi.Nickname;
-            if (live && _playerInfoPersist is { } record && (string.IsNullOrEmpty(record.Nickname) || record.Nickname != pi.Nickname))
+            if (_playerInfoPersist is { } record && (string.IsNullOrEmpty(record.Nickname) || record.Nickname != pi.Nickname))
             {
                 record.Nickname = pi.Nickname;
                 SaveWithLock().Ignore(Logger);
@@ -99,17 +89,17 @@ public sealed partial class PlayerInfoModel
 
         CountryCode.Value = pi.CountryCode;
         LastGamePlayedDate = pi.LastGameTime;
-        if (live && pi.CountryCode is { } country)
+        if (pi.CountryCode is { } country)
         {
             _ports.Preferences?.SetString(Preferences.PlayerPreferencesConsts.Country, country);
         }
 
         CurrencyCode.Value = pi.CurrencyCode;
         SendLogs.Value = pi.SendLogs;
-        CurrentGameId.Value = live ? pi.CurrentGameId : null;
+        CurrentGameId.Value = pi.CurrentGameId;
 
         // Stages are compared with the previous record only: the first one after a start announces nothing.
-        bool compare = !fresh && GameModes is { Count: > 0 };
+        bool compare = GameModes is { Count: > 0 };
         int oldBattle = Math.Max(BattleStage.Value, 1);
         int oldRaid = Math.Max(RaidStage.Value, 1);
         int oldEsports = Math.Max(EsportsStage.Value, 1);
@@ -170,12 +160,6 @@ public sealed partial class PlayerInfoModel
             && l.LootboxType is not (LootboxType.RaidSideBonus or LootboxType.National or LootboxType.Free)
             && !LootboxExtensions.IsLostLootbox(l));
 
-        if (fresh)
-        {
-            FreeLootbox.Value = null;
-            NextLobbyLootbox.Value = null;
-        }
-
         if (FreeLootbox.Value is null && lootboxes.Values.FirstOrDefault(l => l.LootboxType == LootboxType.Free) is { } free)
         {
             FreeLootbox.Value = free;
@@ -183,17 +167,6 @@ public sealed partial class PlayerInfoModel
 
         LostLootboxes = lootboxes.Values.Where(IsCountedLost).ToList();
         SetNextLoobyLoot();
-        if (!live)
-        {
-            PlayerExperimentInfo.Value = pi.ExperimentInfo;
-            HandleAdaptiveFactors(pi.PlayerAdaptiveFactors);
-            UpdateBoosts(pi.Boosts, replace: true);
-            LastSeasonPassSeasonNumber = pi.LastSeasonPassSeasonNumber;
-            GoldenNickNameActive.Value = IsSeasonPassActive();
-            ApplyCardTransfers(pi);
-            return;
-        }
-
         Services.Events.Async.Publish(new AddLootboxEvent(false, null));
         RemindNationalLootbox(lootboxes.Values, now);
 
@@ -224,24 +197,6 @@ public sealed partial class PlayerInfoModel
             Services.Events.Async.Publish(new StageChangeEvent(changedMode));
         }
 
-        ApplyCardTransfers(pi);
-
-        if (IsRaidActive.Value && _playerInfoPersist is { IsRaidAlreadyUnlocked: false } persist)
-        {
-            persist.IsRaidAlreadyUnlocked = true;
-            SaveWithLock().Ignore(Logger);
-            IsRaidJustUnlocked = true;
-        }
-
-        HandleExperimentInfo(pi.ExperimentInfo, fresh ? null : PlayerExperimentInfo.Value);
-        HandleAdaptiveFactors(pi.PlayerAdaptiveFactors);
-        UpdateBoosts(pi.Boosts, replace: true);
-        LastSeasonPassSeasonNumber = pi.LastSeasonPassSeasonNumber;
-        GoldenNickNameActive.Value = IsSeasonPassActive();
-    }
-
-    private void ApplyCardTransfers(PlayerInfo pi)
-    {
         NextAvailableCarRequestTime.Value = pi.AvailableCardTransferRequestTime ?? default;
         if (pi.CardRarityInfos is { } rarities)
         {
@@ -252,6 +207,19 @@ public sealed partial class PlayerInfoModel
         DailyCardTradesValue = pi.DailyCardTradesValue;
         DailyCardTransfersValueExpiryTime = pi.DailyCardTransfersValueExpiryTime;
         InviteWithRewardCount = pi.RewardedFriendInvitationsCount;
+
+        if (IsRaidActive.Value && _playerInfoPersist is { IsRaidAlreadyUnlocked: false } persist)
+        {
+            persist.IsRaidAlreadyUnlocked = true;
+            SaveWithLock().Ignore(Logger);
+            IsRaidJustUnlocked = true;
+        }
+
+        HandleExperimentInfo(pi.ExperimentInfo);
+        HandleAdaptiveFactors(pi.PlayerAdaptiveFactors);
+        UpdateBoosts(pi.Boosts, replace: true);
+        LastSeasonPassSeasonNumber = pi.LastSeasonPassSeasonNumber;
+        GoldenNickNameActive.Value = IsSeasonPassActive();
     }
 
     private PlayerGameMode EntryOrEmpty(List<PlayerGameMode> modes, GameMode mode)

@@ -33,8 +33,9 @@ public sealed partial class PlayerInfoModel : Model, IPersistent, ICountryChange
 
     private static readonly SemaphoreSlim SAVE_LOCK = new(1, 1);
 
-    /// <summary>The server's last full player record, so a restart shows the player before the login refills it.</summary>
-    public const string PlayerServerRecordFilename = "playerInfoServer_database.bin";
+    // An earlier build kept the server's player record (e-mail included) in this file; it is never read, and
+    // deleting the model's files removes it.
+    private const string LeftoverServerRecordFilename = "playerInfoServer_database.bin";
 
     private readonly PlayerInfoModelPorts _ports;
     private readonly ILootcartNotifications _notifications;
@@ -257,7 +258,6 @@ public sealed partial class PlayerInfoModel : Model, IPersistent, ICountryChange
         }
 
         _playerInfoPersist = record;
-        await RestoreServerRecordAsync().ConfigureAwait(false);
         await Services.Events.Async.PublishAsync(new PlayerModelLoadedEvent()).ConfigureAwait(false);
     }
 
@@ -298,11 +298,11 @@ public sealed partial class PlayerInfoModel : Model, IPersistent, ICountryChange
         save.Ignore(Logger);
     }
 
-    /// <summary>Deletes the older file and, only when that succeeded, the newer one and the server's record.</summary>
+    /// <summary>Deletes the older file and, only when that succeeded, the newer one and an earlier build's leftover.</summary>
     public bool DeletePersistent() =>
         PersistenceService.DeletePersistenceFile(PlayerInfoPersistentFilename)
         && MsgPackPersistenceService.DeletePersistenceFile(PlayerInfoPersistFilename)
-        && MsgPackPersistenceService.DeletePersistenceFile(PlayerServerRecordFilename);
+        && MsgPackPersistenceService.DeletePersistenceFile(LeftoverServerRecordFilename);
 
     private void ClearFinishedUnlock()
     {

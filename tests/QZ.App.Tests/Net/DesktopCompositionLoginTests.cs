@@ -120,19 +120,24 @@ public sealed class DesktopCompositionLoginTests : IAsyncLifetime
         Assert.All(secrets, s => Assert.False(string.IsNullOrEmpty(s)));
         Assert.All(_console.Lines, line => Assert.DoesNotContain(secrets, s => line.Contains(s, StringComparison.Ordinal)));
 
-        // A new generation of models reads what the login left on disk, and the next request reports it.
+        // A new generation of models reads what the login left on disk (the player record itself comes with
+        // each login), and the next request reports it.
         await Finish(WhenIdleAsync(models));
         models.InitModels();
         await LoadModelsAsync(models);
         Assert.Equal(database, (models.GameEntitiesModel!.GameEntityVersion, models.GameEntitiesModel.GameEntityChecksum));
         Assert.True(models.PlayerInfoModel!.IsLoaded);
-        Assert.True(models.PlayerInfoModel.IsServerStateFromDevice);
-        Assert.Equal((session.PlayerId, player.Level.Value, player.Gold.Value), (models.PlayerInfoModel.PlayerId.Value, models.PlayerInfoModel.Level.Value, models.PlayerInfoModel.Gold.Value));
         Assert.NotNull(models.GlobalConfigurationModel!.GlobalConfiguration);
         Assert.Equal(lastSync, models.ConfigModel!.LastSyncTime);
         ILoginData login = _services.GetRequiredService<ILoginData>();
         Assert.Equal(database, (login.GameEntityVersion, login.GameEntityChecksum));
         Assert.Equal(lastSync, login.LastSyncTime);
+
+        // The player's device record comes back; the server's state waits for the next login's record.
+        Assert.False(string.IsNullOrEmpty(player.Nickname.Value));
+        Assert.Equal(player.Nickname.Value, models.PlayerInfoModel.GetPlayerNicknameFromPersistance());
+        Assert.Equal(((string?)null, -1, 0, (string?)null), (models.PlayerInfoModel.PlayerId.Value, models.PlayerInfoModel.Level.Value, models.PlayerInfoModel.Gold.Value, models.PlayerInfoModel.Nickname.Value));
+        Assert.Empty(Directory.GetFiles(_folder, "playerInfoServer*", SearchOption.AllDirectories));
         await Finish(WhenIdleAsync(models));
     }
 

@@ -58,7 +58,6 @@ public sealed class PlayerLobbyNotificationTests : IAsyncLifetime
         await _model.WhenSavesDone();
         await _f.Files.WhenIdleAsync(PlayerInfoModel.PlayerInfoPersistFilename);
         await _f.Files.WhenIdleAsync(PlayerInfoModel.PlayerInfoPersistentFilename);
-        await _f.Files.WhenIdleAsync(PlayerInfoModel.PlayerServerRecordFilename);
         _model.Dispose();
         _watch.Dispose();
         _f.Dispose();

@@ -47,7 +47,6 @@ public sealed class PlayerLookupsTests : IAsyncLifetime
 
         await _f.Files.WhenIdleAsync(PlayerInfoModel.PlayerInfoPersistFilename);
         await _f.Files.WhenIdleAsync(PlayerInfoModel.PlayerInfoPersistentFilename);
-        await _f.Files.WhenIdleAsync(PlayerInfoModel.PlayerServerRecordFilename);
         _subscriptions.ForEach(s => s.Dispose());
         _f.Dispose();
     }

@@ -8,22 +8,22 @@ using QZ.Client.Core.Events;
 using QZ.Client.Models.Events;
 using QZ.Client.Models.Player;
 using QZ.Common;
-using QZ.Common.Log;
 using QZ.Common.Shared.API;
 
 namespace QZ.Client.Tests.Models.Player;
 
-/// <summary>The server's last player record kept on the device and put back, silently, by the next load.</summary>
-public sealed class PlayerServerRecordTests : IAsyncLifetime
+/// <summary>A restart: the device record comes back, the server's player state waits for the next record.</summary>
+public sealed class PlayerRestartTests : IAsyncLifetime
 {
     private static readonly DateTime NOW = new(2026, 5, 1, 12, 0, 0, DateTimeKind.Utc);
+    private const string EarlierServerRecordFilename = "playerInfoServer_database.bin";
     private readonly ModelsFixture _f = new();
     private readonly ConcurrentQueue<object> _events = new();
     private readonly List<IDisposable> _subscriptions = [];
     private readonly List<PlayerInfoModel> _models = [];
     private readonly Clock _clock = new() { ServerTimeUtcNow = NOW };
 
-    public PlayerServerRecordTests()
+    public PlayerRestartTests()
     {
         Watch<LevelUpEvent>();
         Watch<StageUpEvent>();
@@ -77,12 +77,9 @@ public sealed class PlayerServerRecordTests : IAsyncLifetime
             await model.WhenSavesDone();
         }
 
-        await _f.Files.WhenIdleAsync(PlayerInfoModel.PlayerServerRecordFilename);
         await _f.Files.WhenIdleAsync(PlayerInfoModel.PlayerInfoPersistFilename);
         await _f.Files.WhenIdleAsync(PlayerInfoModel.PlayerInfoPersistentFilename);
     }
-
-    private Task<PlayerInfo?> OnDisk() => _f.MsgPack.LoadDataAsync<PlayerInfo>(PlayerInfoModel.PlayerServerRecordFilename);
 
     private static PlayerInfo Info(int level = 3, int stage = 3, int gold = 500, string nickname = "Nia", string? gameId = null) => new()
     {
@@ -93,6 +90,7 @@ public sealed class PlayerServerRecordTests : IAsyncLifetime
         Gold = gold,
         Gems = 40,
         CurrentGameId = gameId,
+        LinkedEmail = "nia@example.test",
         GameModes =
         [
             new PlayerGameMode { GameMode = GameMode.Battle, Stage = stage, Rank = 300, CurrentSeasonNumber = 4 },
@@ -107,7 +105,7 @@ public sealed class PlayerServerRecordTests : IAsyncLifetime
     };
 
     [Fact]
-    public async Task A_recreated_model_shows_the_last_record_without_announcing_it()
+    public async Task A_restarted_model_holds_the_initial_server_state_until_the_next_record()
     {
         PlayerInfoModel first = await Loaded();
         first.HandlePlayerInfoUpdate(Info(gameId: "g-1"));
@@ -116,22 +114,30 @@ public sealed class PlayerServerRecordTests : IAsyncLifetime
         first.Dispose();
         _events.Clear();
 
+        // Only the device record (and the older file written on a clean device) is on disk.
+        Assert.Equal(
+            [PlayerInfoModel.PlayerInfoPersistFilename, PlayerInfoModel.PlayerInfoPersistentFilename],
+            Directory.GetFiles(_f.Folder).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+
         PlayerInfoModel second = await Loaded();
 
-        Assert.True(second.IsServerStateFromDevice);
-        Assert.Equal(("p1", 3, 500, 40, "Nia"), (second.PlayerId.Value, second.Level.Value, second.Gold.Value, second.Gems.Value, second.Nickname.Value));
-        Assert.Equal((3, 2, 300, 4), (second.BattleStage.Value, second.RaidStage.Value, second.BattleRank.Value, second.CurrentSeasonNumber.Value));
-        Assert.Equal(3, second.GetPlayerCard(1)!.Count);
-        Assert.Equal(["w1", "f1"], second.GetLootboxes().Keys);
-        Assert.Equal("f1", second.FreeLootbox.Value!.PlayerLootboxId);
-
-        // A game seen running before the restart is not taken as running now.
+        Assert.True(second.IsLoaded);
+        Assert.Equal("Nia", second.GetPlayerNicknameFromPersistance());
+        Assert.Equal(((string?)null, -1, 0, 0, 0, (string?)null), (second.PlayerId.Value, second.Level.Value, second.Gold.Value, second.Gems.Value, second.XP.Value, second.Nickname.Value));
+        Assert.Equal((0, 0, (string?)null, false), (second.BattleStage.Value, second.RaidStage.Value, second.LinkedEmail.Value, second.IsEmailConnected.Value));
+        Assert.Null(second.GetPlayerCard(1));
+        Assert.Empty(second.GetLootboxes());
+        Assert.Null(second.FreeLootbox.Value);
         Assert.Null(second.CurrentGameId.Value);
         Assert.Empty(_events);
+
+        second.HandlePlayerInfoUpdate(Info(gold: 900));
+        Assert.Equal(("p1", 900, "nia@example.test"), (second.PlayerId.Value, second.Gold.Value, second.LinkedEmail.Value));
+        Assert.Equal(3, second.GetPlayerCard(1)!.Count);
     }
 
     [Fact]
-    public async Task The_first_live_record_after_a_restore_compares_with_nothing_and_replaces_it()
+    public async Task The_first_record_after_a_restart_announces_no_level_or_stage_change()
     {
         PlayerInfoModel first = await Loaded();
         first.HandlePlayerInfoUpdate(Info());
@@ -145,7 +151,6 @@ public sealed class PlayerServerRecordTests : IAsyncLifetime
         second.HandlePlayerInfoUpdate(live);
         await _f.Flows.Until(() => Seen<PlayerInfoUpdatedEvent>().Count == 1);
 
-        Assert.False(second.IsServerStateFromDevice);
         Assert.Empty(Seen<LevelUpEvent>());
         Assert.Empty(Seen<StageUpEvent>());
         Assert.Empty(Seen<StageChangeEvent>());
@@ -160,70 +165,24 @@ public sealed class PlayerServerRecordTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task The_record_is_taken_as_it_was_when_handed_over_and_the_newest_lands()
+    public async Task A_server_record_left_by_an_earlier_build_is_not_read_and_goes_with_the_model_files()
     {
-        PlayerInfoModel model = await Loaded();
-        PlayerInfo older = Info(gold: 100);
-        PlayerInfo newer = Info(gold: 200);
-        model.HandlePlayerInfoUpdate(older);
-        model.HandlePlayerInfoUpdate(newer);
-        newer.Gold = 999;
-        newer.Cards!.Clear();
-        await Idle();
-
-        PlayerInfo disk = (await OnDisk())!;
-        Assert.Equal(200, disk.Gold);
-        Assert.Equal(2, disk.Cards!.Count);
-    }
-
-    [Fact]
-    public async Task A_corrupt_record_is_moved_aside_once_and_the_model_starts_empty()
-    {
-        File.WriteAllBytes(_f.PathOf(PlayerInfoModel.PlayerServerRecordFilename), [0xC1, 0x00, 0x13, 0x37]);
+        await _f.MsgPack.SaveDataAsync(EarlierServerRecordFilename, Info(gold: 100));
 
         PlayerInfoModel model = await Loaded();
 
         Assert.True(model.IsLoaded);
-        Assert.False(model.IsServerStateFromDevice);
-        Assert.Equal((-1, 0, (string?)null), (model.Level.Value, model.Gold.Value, model.PlayerId.Value));
-        Assert.False(File.Exists(_f.PathOf(PlayerInfoModel.PlayerServerRecordFilename)));
-        string aside = Assert.Single(Directory.GetFiles(_f.Folder, PlayerInfoModel.PlayerServerRecordFilename + ".bad-*"));
-        Assert.Equal([0xC1, 0x00, 0x13, 0x37], File.ReadAllBytes(aside));
-        Assert.Single(_f.Logger.At(LogLevel.Warn), l => l.Contains(PlayerInfoModel.PlayerServerRecordFilename, StringComparison.Ordinal));
-
-        // The next live record is kept again.
-        model.HandlePlayerInfoUpdate(Info());
-        await Idle();
-        Assert.Equal("p1", (await OnDisk())!.PlayerId);
-    }
-
-    [Fact]
-    public async Task A_live_record_that_came_before_the_load_is_not_replaced_by_the_kept_one()
-    {
-        await _f.MsgPack.SaveDataAsync(PlayerInfoModel.PlayerServerRecordFilename, Info(gold: 100));
-        PlayerInfoModel model = New();
-        model.HandlePlayerInfoUpdate(Info(gold: 700));
-        await model.LoadAsync();
-        await Idle();
-
-        Assert.Equal(700, model.Gold.Value);
-        Assert.False(model.IsServerStateFromDevice);
-    }
-
-    [Fact]
-    public async Task Deleting_the_model_files_removes_the_kept_record()
-    {
-        PlayerInfoModel model = await Loaded();
-        model.HandlePlayerInfoUpdate(Info());
-        await Idle();
-        Assert.True(File.Exists(_f.PathOf(PlayerInfoModel.PlayerServerRecordFilename)));
+        Assert.Equal((-1, 0, (string?)null, (string?)null), (model.Level.Value, model.Gold.Value, model.PlayerId.Value, model.LinkedEmail.Value));
+        Assert.Empty(model.GetLootboxes());
+        Assert.Empty(_events);
 
         Assert.True(model.DeletePersistent());
-        Assert.False(File.Exists(_f.PathOf(PlayerInfoModel.PlayerServerRecordFilename)));
+        Assert.False(File.Exists(_f.PathOf(EarlierServerRecordFilename)));
+        Assert.False(File.Exists(_f.PathOf(PlayerInfoModel.PlayerInfoPersistFilename)));
     }
 
     [Fact]
-    public async Task Card_buying_counts_as_granted_by_the_first_live_record_not_by_the_kept_one()
+    public async Task Card_buying_counts_as_granted_by_the_first_record_after_a_restart()
     {
         PlayerInfo Allowing()
         {
@@ -238,10 +197,15 @@ public sealed class PlayerServerRecordTests : IAsyncLifetime
         first.Dispose();
 
         PlayerInfoModel second = await Loaded();
-        Assert.NotNull(second.PlayerExperimentInfo.Value);
+        Assert.Null(second.PlayerExperimentInfo.Value);
         Assert.False(second.CardBuyUpgradeFeatureUnlocked.Value);
 
         second.HandlePlayerInfoUpdate(Allowing());
         Assert.True(second.CardBuyUpgradeFeatureUnlocked.Value);
+
+        // A second allowing record grants nothing new.
+        second.CardBuyUpgradeFeatureUnlocked.Value = false;
+        second.HandlePlayerInfoUpdate(Allowing());
+        Assert.False(second.CardBuyUpgradeFeatureUnlocked.Value);
     }
 }
