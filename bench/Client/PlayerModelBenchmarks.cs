@@ -46,12 +46,7 @@ public class PlayerModelBenchmarks
 
         _serializer = new WireSerializer(new WireOptions(ClientCommonResolver.CreateSavedFileChain()));
         DateTime now = new(2026, 12, 28, 0, 0, 0, DateTimeKind.Utc);
-        _record = PlayerInfoPersist.CreateDefault();
-        _record.Nickname = "Benchmark";
-        _record.NewCards = Enumerable.Range(1, 100).ToList();
-        _record.ScheduledNotifications = Enumerable.Range(1, 50).Select(i => new LocalNotificationPersistData { Id = i, NotificationType = LocalNotificationPersistType.LootcartUnlocked, LootboxId = "lootbox-" + i, ScheduledTime = now.AddMinutes(i) }).ToList();
-        _record.TvGamesPersist = new TvGamesPersistData { TvGames = Enumerable.Range(1, 500).ToDictionary(i => "game-" + i.ToString("D8", System.Globalization.CultureInfo.InvariantCulture), i => new TvGamePersist { Liked = i % 3 == 0, Watched = i % 2 == 0, DateAdded = now.AddSeconds(-i) }) };
-
+        _record = DeviceRecord(now);
         _info = new PlayerInfo
         {
             PlayerId = "p",
@@ -61,6 +56,17 @@ public class PlayerModelBenchmarks
             Cards = Enumerable.Range(1, 200).Select(i => new PlayerCard { CardId = i, Level = 1 + (i % 9), Count = i % 7 }).ToList(),
             Lootboxes = Enumerable.Range(1, 4).Select(i => new Lootbox { PlayerLootboxId = "l" + i, LootboxType = LootboxType.Wooden, Slot = i, Status = LootboxStatus.Pending }).ToList(),
         };
+    }
+
+    /// <summary>The player's device record at its largest: 500 TV marks, 100 new cards, 50 scheduled notifications.</summary>
+    public static PlayerInfoPersist DeviceRecord(DateTime now)
+    {
+        PlayerInfoPersist record = PlayerInfoPersist.CreateDefault();
+        record.Nickname = "Benchmark";
+        record.NewCards = Enumerable.Range(1, 100).ToList();
+        record.ScheduledNotifications = Enumerable.Range(1, 50).Select(i => new LocalNotificationPersistData { Id = i, NotificationType = LocalNotificationPersistType.LootcartUnlocked, LootboxId = "lootbox-" + i, ScheduledTime = now.AddMinutes(i) }).ToList();
+        record.TvGamesPersist = new TvGamesPersistData { TvGames = Enumerable.Range(1, 500).ToDictionary(i => "game-" + i.ToString("D8", System.Globalization.CultureInfo.InvariantCulture), i => new TvGamePersist { Liked = i % 3 == 0, Watched = i % 2 == 0, DateAdded = now.AddSeconds(-i) }) };
+        return record;
     }
 
     [GlobalCleanup]

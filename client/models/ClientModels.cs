@@ -39,14 +39,19 @@ public static class ClientModels
         services.TryAddKeyedSingleton<IPersistenceService>(BinaryPersistService.SERVICE_ID, (sp, _) => sp.GetRequiredService<BinaryPersistService>());
 
         // Remote persistence: the desktop stand-in keeps uploads under the data folder.
-        services.TryAddSingleton<IStorageTokenSource, NoStorageTokenSource>();
+        services.TryAddSingleton<IStorageTokenSource>(sp => new NetworkStorageTokenSource(
+            sp.GetRequiredKeyedService<AsyncMessageBroker>(ClientFoundation.ApiBusKey),
+            sp.GetRequiredService<IFlowNetwork>(),
+            sp.GetRequiredService<ClientEventBus>(),
+            sp.GetRequiredService<IHostLogger>(),
+            sp.GetRequiredService<TimeProvider>()));
         services.TryAddSingleton<ICloudFileStorage>(_ => new LocalCloudFileStorage(persistentDataFolder));
         services.TryAddSingleton<IRemotePersistenceService>(sp => new RemotePersistenceService(
             sp.GetRequiredService<ICloudFileStorage>(),
             sp.GetRequiredService<IStorageTokenSource>(),
             sp.GetRequiredService<IHostLogger>(),
-            static () => null,
-            static () => null));
+            () => sp.GetService<ModelsRepository>()?.GlobalConfigurationModel?.GlobalConfiguration?.Storage?.PlayerUploadUrl,
+            () => sp.GetService<ModelsRepository>()?.PlayerInfoModel?.PlayerId.Value));
 
         services.TryAddSingleton(sp => new ModelServices(
             sp.GetRequiredKeyedService<AsyncMessageBroker>(ClientFoundation.ApiBusKey),
@@ -121,6 +126,9 @@ public static class ClientModels
                 IsFreeApp = () => repository.ConfigModel is not { IsLoaded: true } config || config.IsFreeApp,
                 CurrentSeason = mode => repository.SeasonsModel?.GetConfigCurrentSeason(mode),
                 GameRecovery = sp.GetRequiredService<QZ.Client.Models.Player.IGameRecovery>(),
+                CardCatalogue = () => repository.GameEntitiesModel?.GetCards().Values ?? (System.Collections.Generic.IEnumerable<QZ.Common.Shared.API.Card?>)[],
+                Notifications = sp.GetService<QZ.Client.Models.Player.ILootcartNotifications>(),
+                Lobby = sp.GetService<QZ.Client.Models.Player.IPlayerLobby>(),
                 CardRarity = id => repository.GameEntitiesModel is { } entities && entities.HasCard(id) ? entities.GetCards()[id].Rarity : null,
                 FreezeGoldAmount = () => repository.Get<QZ.Client.Models.Social.Tournaments.TournamentModel>(ModelSlot.TournamentModel)?.FreezeGoldAmount.Value ?? 0,
                 FreezeGemsAmount = () => repository.Get<QZ.Client.Models.Social.Tournaments.TournamentModel>(ModelSlot.TournamentModel)?.FreezeGemsAmount.Value ?? 0,

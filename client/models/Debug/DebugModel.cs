@@ -247,6 +247,12 @@ public sealed class DebugModel : Model, IPersistent
 
     public bool DeletePersistent() => PersistenceService.DeletePersistenceFile(DebugPersistentFilename);
 
+    /// <summary>Saves the settings under the class's save lock (the debug panel's).</summary>
+    public Task<bool> SaveData() => SaveAsync();
+
+    /// <summary>Keeps store prices in the QA environment; for this run only.</summary>
+    public bool DontForceShopServerPrice { get; set; }
+
     public Task<bool> UpdateSetNewDevice(bool setNewDevice, string newDeviceId)
     {
         Record.SetNewDevice = setNewDevice;

@@ -351,23 +351,37 @@ public sealed partial class PlayerInfoModel
     // ---- new cards ----
 
     /// <summary>Marks a card as not looked at yet (each id once).</summary>
-    public void AddNewCardToDb(int cardId)
+    /// <summary>Marks a card new until the player looks at it; true when the mark was added (and saved).</summary>
+    public bool AddNewCardToDb(int cardId)
     {
         List<int> cards = Record.NewCards ??= new();
-        if (!cards.Contains(cardId))
+        if (cards.Contains(cardId))
         {
-            cards.Add(cardId);
-            SaveWithLock().Ignore(Logger);
+            return false;
         }
+
+        cards.Add(cardId);
+        SaveWithLock().Ignore(Logger);
+        return true;
     }
 
     public bool IsNewCard(int cardId) => _playerInfoPersist?.NewCards?.Contains(cardId) ?? false;
 
-    public void RemoveNewCard(int cardId)
+    public void RemoveNewCard(int cardId) => RemoveNewCardToDb(cardId);
+
+    /// <summary>Clears a card's new mark; true when it was marked (and the change saved).</summary>
+    public bool RemoveNewCardToDb(int cardId)
     {
-        if (Record.NewCards?.Remove(cardId) == true)
+        if (Record.NewCards?.Remove(cardId) != true)
         {
-            SaveWithLock().Ignore(Logger);
+            return false;
         }
+
+        SaveWithLock().Ignore(Logger);
+        return true;
     }
+
+    public bool IsCardNew(int cardId) => IsNewCard(cardId);
+
+    public int NewCardsAmount => _playerInfoPersist?.NewCards?.Count ?? 0;
 }

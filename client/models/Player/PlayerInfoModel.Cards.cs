@@ -223,6 +223,43 @@ public sealed partial class PlayerInfoModel
         return factor;
     }
 
+    /// <summary>
+    /// Gems that buy the cards and the gold the card's next upgrade still needs, within the configured bounds.
+    /// None without every input: the upgrade row, the gold-to-gems table, the rarity's card price and a gems
+    /// factor (no purchase configuration, no top cards asked for, or no cards give none, never a price of 0).
+    /// </summary>
+    public PlayerBuyUpgradeData? GetCardUpgradeBuyGemsCost(PlayerCard card)
+    {
+        ArgumentNullException.ThrowIfNull(card);
+        try
+        {
+            LevelCardRarityInfo? row = GetLevelRow(card);
+            GlobalConfiguration? global = _ports.GlobalConfiguration();
+            double[]? coefficients = global?.GeneralConfig?.GoldToGemsConvertionCoefs;
+            CardRarityInfo? rarity = _ports.CardRarity(card.CardId) is { } r ? global?.CardRarities?.GetValueOrDefault(r) : null;
+            if (row is not { UpgradeGoldCost: { } gold, UpgradeCount: { } count and > 0 } || coefficients is null || rarity is null
+                || BuyUpgradeCardGemsFactor(NormalizedLevel(card)) is not { } factor
+                || PlayerExperimentInfo.Value?.PurchaseCardConfig is not { } config)
+            {
+                return null;
+            }
+
+            if (QZ.Common.Game.QZCardsHelper.CalcUpgradeCardInGems(card.Count, count, gold, rarity.ShopGoldCost, coefficients, factor) is not { } calc)
+            {
+                Logger.Warn("GetCardUpgradeBuyGemsCost got null calc");
+                return null;
+            }
+
+            int gems = Math.Max(Math.Min(calc.GemsCost, config.MaxGemsCost), config.MinGemsCost);
+            return new PlayerBuyUpgradeData(card.CardId, gems, PlayerBuyUpgradeCostType.Gems);
+        }
+        catch (Exception error) when (error is not OutOfMemoryException)
+        {
+            Logger.Warn("GetCardUpgradeBuyGemsCost: got exception for card " + card.CardId + ": ", error);
+            return null;
+        }
+    }
+
     /// <summary>Gems of buying a new card of a rarity; 0 when not configured or below one gem, else within the bounds.</summary>
     public int GetBuyCardCostByRarity(CardRarity rarity)
     {
@@ -278,3 +315,13 @@ public sealed partial class PlayerInfoModel
         _pendingUpgrade = null;
     }
 }
+
+/// <summary>How a card upgrade is bought.</summary>
+public enum PlayerBuyUpgradeCostType
+{
+    Gems = 0,
+    Money = 1,
+}
+
+/// <summary>The price of buying a card's next upgrade.</summary>
+public sealed record PlayerBuyUpgradeData(int CardId, int? GemsCost, PlayerBuyUpgradeCostType Type);

@@ -80,6 +80,7 @@ public sealed partial class PlayerInfoModel
 
         if (answer.Status == LootboxStatus.Opened)
         {
+            _notifications.TryCancelLootcartNotification(lootbox.PlayerLootboxId!, lootbox.LootboxType == LootboxType.Free);
             if (answer.NewLootboxReceived is { PlayerLootboxId: { } newId } received)
             {
                 switch (received.LootboxType)
@@ -100,12 +101,14 @@ public sealed partial class PlayerInfoModel
             }
 
             _lootboxesById.Remove(lootbox.PlayerLootboxId!);
+            _lobby.SetRaidCardsNotification(GetNumberOfSideLootboxReadyToOpen());
         }
         else if (answer.Status == LootboxStatus.Unlocking)
         {
             lootbox.UnlockingTime = answer.UnlockingTime;
             lootbox.UnlockExpiryTime = answer.UnlockExpiryTime;
             CurrentlyUnlockingLootbox.Value = lootbox;
+            ScheduleUnlockNotification(lootbox);
         }
         else
         {

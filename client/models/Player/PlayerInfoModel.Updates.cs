@@ -168,6 +168,7 @@ public sealed partial class PlayerInfoModel
         LostLootboxes = lootboxes.Values.Where(IsCountedLost).ToList();
         SetNextLoobyLoot();
         Services.Events.Async.Publish(new AddLootboxEvent(false, null));
+        RemindNationalLootbox(lootboxes.Values, now);
 
         if (pi.CurrentGameId is { } gameId && _ports.GameRecovery is { } recovery && !recovery.IsInGame)
         {

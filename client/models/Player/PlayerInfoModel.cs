@@ -4,6 +4,7 @@ using System.Linq;
 using System.Threading;
 using System.Threading.Tasks;
 using QZ.Client.Common.Persistence;
+using QZ.Client.Core.Bus;
 using QZ.Client.Core.Events;
 using QZ.Client.Core.Utils;
 using QZ.Client.Models.Persistence;
@@ -32,7 +33,13 @@ public sealed partial class PlayerInfoModel : Model, IPersistent, ICountryChange
 
     private static readonly SemaphoreSlim SAVE_LOCK = new(1, 1);
 
+    // An earlier build kept the server's player record (e-mail included) in this file; it is never read, and
+    // deleting the model's files removes it.
+    private const string LeftoverServerRecordFilename = "playerInfoServer_database.bin";
+
     private readonly PlayerInfoModelPorts _ports;
+    private readonly ILootcartNotifications _notifications;
+    private readonly IPlayerLobby _lobby;
     private PlayerInfoPersist? _playerInfoPersist;
     private Dictionary<int, PlayerCard> _playerCardsById = new();
     private Dictionary<string, Lootbox> _lootboxesById = new(StringComparer.Ordinal);
@@ -42,6 +49,8 @@ public sealed partial class PlayerInfoModel : Model, IPersistent, ICountryChange
         : base(services)
     {
         _ports = ports ?? new PlayerInfoModelPorts();
+        _notifications = _ports.Notifications ?? new LoggedLootcartNotifications(Logger);
+        _lobby = _ports.Lobby ?? new LoggedPlayerLobby(Logger);
         Subscriptions.Add(ApiBus.Subscribe<PlayerInfo>((message, _) =>
         {
             HandlePlayerInfoUpdate(message);
@@ -51,6 +60,19 @@ public sealed partial class PlayerInfoModel : Model, IPersistent, ICountryChange
         {
             HandleGameOver(message);
             return default;
+        }));
+        Subscriptions.Add(ApiBus.Subscribe<QZ.Common.Shared.API.Gang.GangCardRequestorTransferUpdate>((message, _) =>
+        {
+            HandleCardsUpdate(message?.CardUpdates);
+            return default;
+        }));
+        Subscriptions.Add(Services.Events.Async.QZSubscribe<NewCardArrived>(e =>
+        {
+            // A card first held marks itself new for the collection until the player looks at it.
+            if (IsLoaded && e?.NewPlayerCard is { } card)
+            {
+                AddNewCardToDb(card.CardId);
+            }
         }));
         Subscriptions.Add(ApiBus.Subscribe<LinkAccountOffer>((_, _) =>
         {
@@ -87,6 +109,7 @@ public sealed partial class PlayerInfoModel : Model, IPersistent, ICountryChange
             HandleInviteFriendInfo(message);
             return default;
         }));
+        Subscriptions.Add(Services.Events.Async.QZSubscribe<ArenaPopupClosedEvent>(_ => HandleArenaPopupClosed(), observeOnMainThread: true, rootMenu: RootMenu.Lobby));
         Subscriptions.Add(Disposable.Create(DisposeBoostTimers));
 
         // Once a second: an unlock whose time has come no longer holds the unlocking slot.
@@ -275,10 +298,11 @@ public sealed partial class PlayerInfoModel : Model, IPersistent, ICountryChange
         save.Ignore(Logger);
     }
 
-    /// <summary>Deletes the older file and, only when that succeeded, the newer one.</summary>
+    /// <summary>Deletes the older file and, only when that succeeded, the newer one and an earlier build's leftover.</summary>
     public bool DeletePersistent() =>
         PersistenceService.DeletePersistenceFile(PlayerInfoPersistentFilename)
-        && MsgPackPersistenceService.DeletePersistenceFile(PlayerInfoPersistFilename);
+        && MsgPackPersistenceService.DeletePersistenceFile(PlayerInfoPersistFilename)
+        && MsgPackPersistenceService.DeletePersistenceFile(LeftoverServerRecordFilename);
 
     private void ClearFinishedUnlock()
     {

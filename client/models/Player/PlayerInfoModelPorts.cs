@@ -1,4 +1,6 @@
 using System;
+using System.Collections.Generic;
+using System.Globalization;
 using QZ.Client.Core.Logging;
 using QZ.Client.Models.Preferences;
 using QZ.Client.Models.Tutorial;
@@ -29,6 +31,68 @@ public sealed class LoggedGameRecovery : IGameRecovery
     public bool IsInGame => false;
 
     public void EnterGameRecovery() => _logger.Info("No network service to switch to game recovery yet");
+}
+
+/// <summary>
+/// The device's local notifications about lootcarts (the local notification controller's): it schedules and
+/// cancels them on the device and keeps their records through the player model's notification bookkeeping.
+/// </summary>
+public interface ILootcartNotifications
+{
+    /// <summary>The lootcart is unlocked in that many seconds.</summary>
+    void ScheduleLootUnlockingNotification(int seconds, Lootbox lootbox);
+
+    /// <summary>The lootcart was opened: its pending "ready" notification, if recorded, is no longer due.</summary>
+    void TryCancelLootcartNotification(string lootboxId, bool isFree);
+
+    /// <summary>The national lootbox is ready in that many seconds.</summary>
+    void ScheduleNationalLootNotification(int seconds, Lootbox lootbox);
+}
+
+/// <summary>Logs what would be scheduled until the notification controller exists; nothing reaches the device.</summary>
+public sealed class LoggedLootcartNotifications : ILootcartNotifications
+{
+    private readonly IHostLogger _logger;
+
+    public LoggedLootcartNotifications(IHostLogger logger)
+    {
+        _logger = logger;
+    }
+
+    public void ScheduleLootUnlockingNotification(int seconds, Lootbox lootbox) =>
+        _logger.Debug("No local notifications yet: lootcart " + lootbox.PlayerLootboxId + " unlocked in " + seconds.ToString(CultureInfo.InvariantCulture) + " s");
+
+    public void TryCancelLootcartNotification(string lootboxId, bool isFree) =>
+        _logger.Debug("No local notifications yet: nothing to cancel for lootcart " + lootboxId + (isFree ? " (free)" : string.Empty));
+
+    public void ScheduleNationalLootNotification(int seconds, Lootbox lootbox) =>
+        _logger.Debug("No local notifications yet: national lootbox " + lootbox.PlayerLootboxId + " ready in " + seconds.ToString(CultureInfo.InvariantCulture) + " s");
+}
+
+/// <summary>What the player model tells the lobby (the lobby manager's).</summary>
+public interface IPlayerLobby
+{
+    /// <summary>The number on the raid button's badge; 0 hides it.</summary>
+    void SetRaidCardsNotification(int amount);
+
+    /// <summary>Scrolls the lobby to its raid page.</summary>
+    void ScrollToRaid();
+}
+
+/// <summary>Logs the lobby calls until the lobby exists.</summary>
+public sealed class LoggedPlayerLobby : IPlayerLobby
+{
+    private readonly IHostLogger _logger;
+
+    public LoggedPlayerLobby(IHostLogger logger)
+    {
+        _logger = logger;
+    }
+
+    public void SetRaidCardsNotification(int amount) =>
+        _logger.Debug("No lobby yet: raid cards ready " + amount.ToString(CultureInfo.InvariantCulture));
+
+    public void ScrollToRaid() => _logger.Debug("No lobby yet: scroll to the raid page");
 }
 
 /// <summary>What the player model reads of its neighbours; each answers plainly until its owner fills it.</summary>
@@ -79,6 +143,15 @@ public sealed record PlayerInfoModelPorts
 
     /// <summary>Opens the feedback popup (the UI shell's).</summary>
     public Func<System.Threading.Tasks.Task>? ShowFeedbackPopup { get; init; }
+
+    /// <summary>Every card of the card catalogue (the game-entities model's); none until it is held.</summary>
+    public Func<IEnumerable<Card?>> CardCatalogue { get; init; } = static () => [];
+
+    /// <summary>The lootcart notifications (the local notification controller's); logged until it exists.</summary>
+    public ILootcartNotifications? Notifications { get; init; }
+
+    /// <summary>The lobby's raid badge and raid page (the lobby manager's); logged until it exists.</summary>
+    public IPlayerLobby? Lobby { get; init; }
 
     /// <summary>How long an upgrade waits for the server's answer before its optimistic charge is returned.</summary>
     public TimeSpan CardUpgradeTimeout { get; init; } = TimeSpan.FromSeconds(10);

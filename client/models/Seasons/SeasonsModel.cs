@@ -219,6 +219,16 @@ public sealed class SeasonsModel : Model, IPersistent
     /// <summary>The place popup went.</summary>
     public void PrevSeasonPlacePopupClosed() => UpdatedPrevSeasonEndPlace.Value = null;
 
+    /// <summary>The debug panel's season-end simulation; the model has nothing to simulate.</summary>
+    public void DebugSimulation()
+    {
+    }
+
+    /// <summary>Told when every popup has closed; the model waits for its own popups instead.</summary>
+    public void AllPopupsClosed()
+    {
+    }
+
     public void HandlePrevSeasonUpdate(UpdatePrevSeasonResult? result)
     {
         if (result is null)

@@ -32,6 +32,9 @@ public sealed class TutorialModel : Model
 
     public ReactiveProperty<int?> GemsAdded { get; } = new(null);
 
+    /// <summary>The e-sports money account after the last progress step; the login hands it on and clears it.</summary>
+    public QZ.Common.Shared.API.Money.MoneyAccount? MoneyAccount { get; set; }
+
     /// <summary>Asks the server to record a phase; the properties follow its answer, not this call.</summary>
     public void SetProgress(int? phase, bool isTutorialCompleted)
     {
@@ -46,8 +49,9 @@ public sealed class TutorialModel : Model
     }
 
     /// <summary>What a successful progress answer carries.</summary>
-    public void ApplyProgressAnswer(int progress, bool isTutorialCompleted, Lootbox? rewardLootbox, int? goldAdded, int? gemsAdded)
+    public void ApplyProgressAnswer(int progress, bool isTutorialCompleted, Lootbox? rewardLootbox, int? goldAdded, int? gemsAdded, QZ.Common.Shared.API.Money.MoneyAccount? moneyAccount = null)
     {
+        MoneyAccount = moneyAccount;
         Progress.Value = progress;
         IsTutorialCompleted.Value = isTutorialCompleted;
         RewardLootbox.Value = rewardLootbox;

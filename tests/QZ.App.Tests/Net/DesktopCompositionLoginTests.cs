@@ -51,7 +51,7 @@ public sealed class DesktopCompositionLoginTests : IAsyncLifetime
     public async Task InitializeAsync()
     {
         SessionModel.ResetSentCounterForTests();
-        _server = await LoopbackServer.StartAsync(new LoopbackServerOptions { Time = _time, LoginPushes = [_capture, .. StandardLoginPushes.Create(shortTimings: true)] });
+        _server = await LoopbackServer.StartAsync(new LoopbackServerOptions { Time = _time, LoginPushes = [_capture, .. StandardLoginPushes.Create(shortTimings: true)], RequestHandlers = [new QZ.TestServer.Money.MoneyDesk()] });
         var services = new ServiceCollection();
         services.AddSingleton(new HeadlessHost().World);
         services.AddSingleton(new QZ.Platform.Storage.Preferences(Path.Combine(_folder, "preferences.json")));
@@ -108,8 +108,15 @@ public sealed class DesktopCompositionLoginTests : IAsyncLifetime
         Assert.NotEqual(QZ.Common.QZDefines.MinTime, models.ConfigModel.LastSyncTime);
         DateTime lastSync = models.ConfigModel.LastSyncTime;
 
+        // An upload signs in to the desktop stand-in of the cloud store with the server's token.
+        var remote = _services.GetRequiredService<QZ.Client.Models.Persistence.Remote.IRemotePersistenceService>();
+        Task<QZ.Client.Models.Persistence.Remote.CloudFileMetadata?> upload = remote.PutBytesAsync("document.jpg", [1, 2, 3]);
+        await Finish(upload);
+        Assert.NotNull(await upload);
+        Assert.Single(Directory.GetFiles(Path.Combine(_folder, "users"), "document.jpg", SearchOption.AllDirectories));
+
         // No secret reached a log line.
-        string[] secrets = [session.SessionId!, session.AuthenticationId!, _services.GetRequiredService<IDeviceInfo>().DeviceId];
+        string[] secrets = [session.SessionId!, session.AuthenticationId!, _services.GetRequiredService<IDeviceInfo>().DeviceId, QZ.TestServer.Money.MoneyFixture.UPLOAD_TOKEN];
         Assert.All(secrets, s => Assert.False(string.IsNullOrEmpty(s)));
         Assert.All(_console.Lines, line => Assert.DoesNotContain(secrets, s => line.Contains(s, StringComparison.Ordinal)));
 
@@ -125,6 +132,12 @@ public sealed class DesktopCompositionLoginTests : IAsyncLifetime
         ILoginData login = _services.GetRequiredService<ILoginData>();
         Assert.Equal(database, (login.GameEntityVersion, login.GameEntityChecksum));
         Assert.Equal(lastSync, login.LastSyncTime);
+
+        // The player's device record comes back; the server's state waits for the next login's record.
+        Assert.False(string.IsNullOrEmpty(player.Nickname.Value));
+        Assert.Equal(player.Nickname.Value, models.PlayerInfoModel.GetPlayerNicknameFromPersistance());
+        Assert.Equal(((string?)null, -1, 0, (string?)null), (models.PlayerInfoModel.PlayerId.Value, models.PlayerInfoModel.Level.Value, models.PlayerInfoModel.Gold.Value, models.PlayerInfoModel.Nickname.Value));
+        Assert.Empty(Directory.GetFiles(_folder, "playerInfoServer*", SearchOption.AllDirectories));
         await Finish(WhenIdleAsync(models));
     }
 

@@ -34,9 +34,14 @@ public sealed class SmallModelsTests : IDisposable
 
         Assert.Equal([(4, false)], flow.Started);
         Assert.Equal(0, model.Progress.Value);
-        model.ApplyProgressAnswer(4, false, null, 10, null);
+        model.ApplyProgressAnswer(4, false, null, 10, null, new QZ.Common.Shared.API.Money.MoneyAccount());
         Assert.Equal([0, 4], seen);
         Assert.Equal(10, model.GoldAdded.Value);
+        Assert.NotNull(model.MoneyAccount);
+
+        // Each answer replaces the account, none included.
+        model.ApplyProgressAnswer(5, true, null, null, null);
+        Assert.Null(model.MoneyAccount);
     }
 
     [Fact]

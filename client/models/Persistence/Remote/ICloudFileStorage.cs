@@ -33,7 +33,7 @@ public interface IStorageTokenSource
     Task<string?> GetStorageTokenAsync();
 }
 
-/// <summary>Until the token request exists on the wire: no token, so nothing is uploaded.</summary>
+/// <summary>No token, so nothing is uploaded (for a client without a game server).</summary>
 public sealed class NoStorageTokenSource : IStorageTokenSource
 {
     public Task<string?> GetStorageTokenAsync() => Task.FromResult<string?>(null);

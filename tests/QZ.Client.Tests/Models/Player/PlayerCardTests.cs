@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Linq;
 using System.Threading.Tasks;
+using QZ.Client.Common.Persistence;
 using QZ.Client.Models.Player;
 using QZ.Common;
 using QZ.Common.Log;
@@ -24,6 +25,10 @@ public sealed class PlayerCardTests : IAsyncLifetime
             [CardRarity.Common] = [new LevelCardRarityInfo { Level = 1, UpgradeCount = 2, UpgradeGoldCost = 500, UpgradeXP = 4 }, new LevelCardRarityInfo { Level = 2 }],
             [CardRarity.Rare] = [new LevelCardRarityInfo { Level = 1, UpgradeCount = 2, UpgradeGoldCost = 100 }],
         },
+        CardRarities = new Dictionary<CardRarity, CardRarityInfo> { [CardRarity.Rare] = new CardRarityInfo { ShopGoldCost = 400 } },
+
+        // One gem per 100 gold up to 100,000 gold.
+        GeneralConfig = new GeneralConfig { GoldToGemsConvertionCoefs = [100, 0, 100_000, 0] },
     };
 
     public async Task InitializeAsync()
@@ -111,6 +116,26 @@ public sealed class PlayerCardTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task Cards_sent_by_the_gang_are_applied_and_a_first_held_card_is_marked_new()
+    {
+        await _f.Flows.ApiBus.PublishAsync(new QZ.Common.Shared.API.Gang.GangCardRequestorTransferUpdate
+        {
+            CardUpdates = [new CardUpdate { PlayerCard = new PlayerCard { CardId = 2, Level = 1, Count = 4 } }, null, new CardUpdate { PlayerCard = new PlayerCard { CardId = 7, Level = 1, Count = 1 } }],
+        });
+        await _f.Flows.Until(() =>
+        {
+            _f.Flows.MainThread.Drain();
+            return _model.IsNewCard(7);
+        });
+
+        Assert.Equal((4, 1), (_model.GetPlayerCard(2)!.Count, _model.GetPlayerCard(7)!.Count));
+        Assert.False(_model.IsNewCard(2));
+        await _model.WhenSavesDone();
+        await _f.Files.WhenIdleAsync(PlayerInfoModel.PlayerInfoPersistFilename);
+        Assert.Equal([7], (await _f.MsgPack.LoadDataAsync<PlayerInfoPersist>(PlayerInfoModel.PlayerInfoPersistFilename))!.NewCards);
+    }
+
+    [Fact]
     public void An_upgrade_that_cannot_be_sent_returns_the_charge()
     {
         _model.Gold.Value = 600;
@@ -187,5 +212,60 @@ public sealed class PlayerCardTests : IAsyncLifetime
     {
         _model.DeckTypes = [new PlayerDeckType { DeckType = DeckType.Battle, ActiveDeckNumber = number, Decks = [new PlayerDeck { DeckNumber = 1 }, new PlayerDeck { DeckNumber = 2 }] }];
         Assert.Equal(found, _model.GetActiveDeckByType(DeckType.Battle) is { DeckNumber: 2 });
+    }
+
+    // The rare card (normalized level 3, one of two cards held) misses one card of 400 gold and 100 gold of
+    // upgrade: 500 gold, 5 gems, times the factor.
+    [Theory]
+    [InlineData("priced", 8)]
+    [InlineData("above the maximum", 6)]
+    [InlineData("below the minimum", 10)]
+    [InlineData("no top cards asked for", null)]
+    [InlineData("no cards held", null)]
+    [InlineData("buying not offered", null)]
+    [InlineData("no purchase configuration", null)]
+    [InlineData("no gold-to-gems table", null)]
+    [InlineData("at max level", null)]
+    [InlineData("a broken gold-to-gems table", null)]
+    public void An_upgrades_gem_price_needs_every_input(string setting, int? gems)
+    {
+        var config = new PurchaseCardConfig
+        {
+            AllowPurchaseExposedCards = setting != "buying not offered",
+            TopCardsNum = setting == "no top cards asked for" ? 0 : 1,
+            MinGemsCost = setting == "below the minimum" ? 10 : 1,
+            MaxGemsCost = setting == "above the maximum" ? 6 : 100,
+            CardUpgradeGemsFactors = [new CardUpgradeGemsFactors { LevelDiff = 0, Factor = 1.5 }],
+        };
+        _model.HandleExperimentInfo(new ExperimentInfo { PurchaseCardConfig = setting == "no purchase configuration" ? null : config });
+        GlobalConfiguration global = CONFIG;
+        if (setting == "no gold-to-gems table")
+        {
+            global = new GlobalConfiguration { LevelCardRarities = CONFIG.LevelCardRarities, CardRarities = CONFIG.CardRarities };
+        }
+        else if (setting == "a broken gold-to-gems table")
+        {
+            global = new GlobalConfiguration { LevelCardRarities = CONFIG.LevelCardRarities, CardRarities = CONFIG.CardRarities, GeneralConfig = new GeneralConfig { GoldToGemsConvertionCoefs = [100, -1] } };
+        }
+
+        var model = new PlayerInfoModel(_f.Services, new PlayerInfoModelPorts
+        {
+            GlobalConfiguration = () => global,
+            CardRarity = id => _rarities.TryGetValue(id, out CardRarity r) ? r : null,
+        });
+        model.HandleExperimentInfo(_model.PlayerExperimentInfo.Value);
+        var card = new PlayerCard { CardId = 2, Level = setting == "at max level" ? 2 : 1, Count = 1 };
+        model.Cards = setting == "no cards held" ? [] : [card, new PlayerCard { CardId = 1, Level = 1, Count = 1 }];
+
+        PlayerBuyUpgradeData? price = model.GetCardUpgradeBuyGemsCost(card);
+
+        Assert.Equal(gems, price?.GemsCost);
+        if (price is not null)
+        {
+            Assert.Equal((2, PlayerBuyUpgradeCostType.Gems), (price.CardId, price.Type));
+        }
+
+        Assert.Equal(setting == "a broken gold-to-gems table", _f.Logger.At(LogLevel.Warn).Any(l => l.StartsWith("GetCardUpgradeBuyGemsCost: got exception for card 2", StringComparison.Ordinal)));
+        model.Dispose();
     }
 }
