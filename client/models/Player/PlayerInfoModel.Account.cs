@@ -350,7 +350,6 @@ public sealed partial class PlayerInfoModel
 
     // ---- new cards ----
 
-    /// <summary>Marks a card as not looked at yet (each id once).</summary>
     /// <summary>Marks a card new until the player looks at it; true when the mark was added (and saved).</summary>
     public bool AddNewCardToDb(int cardId)
     {
