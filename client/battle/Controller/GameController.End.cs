@@ -108,7 +108,7 @@ public sealed partial class GameController
             return 0;
         }
 
-        long remaining = (long)((Fix64)(long)Math.Max(0, currentHealth) / (Fix64)(long)maxHealth * (Fix64)100L);
+        long remaining = (long)((Fix64)(long)Math.Clamp(currentHealth, 0, maxHealth) / (Fix64)(long)maxHealth * (Fix64)100L);
         return (int)Math.Clamp(100 - remaining, 0, 100);
     }
 
