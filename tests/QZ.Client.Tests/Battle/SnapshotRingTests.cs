@@ -101,3 +101,36 @@ public sealed class SnapshotRingTests
         Assert.Single(ring.GameSnapshotBaseline.CardsPlacedSince);
     }
 }
+
+public sealed class JoinedGameTests
+{
+    [Fact]
+    public async Task A_game_joined_at_tick_3000_replays_over_frames_snapshots_only_its_last_period_and_goes_on()
+    {
+        var fixture = new BattleFixture();
+        GameInitiated game = BattleFixture.Game(currentTick: 3000);
+        game.PlacedCards = [new GamePlaceCard { Id = 1, PlayerId = "p1", CardId = 12, Level = 1, PlaceAtTick = 1200, TileCoord = new TileCoord { X = 12, Y = 20 }, Approved = true }];
+        int on = 0;
+        using var subscription = R3.ObservableSubscribeExtensions.Subscribe(fixture.Bus.Sync.Receive<QZ.Client.Core.Events.GameIsOnEvent>(), _ => on++);
+
+        // The clock moves with every reading, so the replay is measured and cut into fragments.
+        fixture.Time.AutoAdvanceAmount = System.TimeSpan.FromMilliseconds(1);
+        await fixture.SetUp(game);
+        Assert.Equal(GameControllerState.GameDuringRecovery, fixture.Controller.State);
+        fixture.Frames();
+        fixture.Time.AutoAdvanceAmount = System.TimeSpan.Zero;
+
+        Assert.Equal(GameControllerState.GameOn, fixture.Controller.State);
+        Assert.True(fixture.Controller.GameTick >= 3000);
+        Assert.True(fixture.Controller.Fragments > 1);
+        Assert.Equal(1, on);
+        Assert.Empty(fixture.Session.Syncs);
+        Assert.Single(fixture.Controller.GameEngine!.GetGamePlacedCards());
+        long[] kept = [.. fixture.Controller.ActiveSnapshotContainer!.GameSnapshots.Where(s => s.Valid && s.Tick > 0).Select(s => s.Tick)];
+        Assert.All(kept, t => Assert.True(t >= 3000 - 100, $"snapshot of tick {t}"));
+        Assert.Equal(16, fixture.Controller.Desync.TickReportsHeld().Count());
+
+        long reference = ControllerRealEngineTests.Reference(fixture.Controller.GameTick, (1, 1, 12, 1200, 12, 20)).CalculateStateChecksum(false, true);
+        Assert.Equal(reference, fixture.Controller.GameEngine.CalculateStateChecksum(false, true));
+    }
+}
