@@ -130,6 +130,12 @@ public sealed partial class GameController
     /// <summary>The start time of the match: the tick loop starts when the server's clock reaches it.</summary>
     public void GameIsOn(DateTime startTime)
     {
+        if (_pendingGamePickCardsCompleted is not null)
+        {
+            _pendingGameIsOn = startTime;
+            return;
+        }
+
         _gameStartTime = startTime;
         if (_gameControllerState == GameControllerState.GameOver)
         {
@@ -187,6 +193,7 @@ public sealed partial class GameController
         _gameEnded = false;
         _skippedRebuildCards.Clear();
         _gamePlaceCardValidation.Reset();
+        _pick8ProcessStarted = false;
         ActiveSnapshotContainer?.ReleaseAllSnapshots();
     }
 
@@ -265,6 +272,18 @@ public sealed partial class GameController
         if (_gameViewingMode != ViewingMode.TrainCamp)
         {
             PlacePendingAndPlacedCards(game.PlacedCards, pending);
+        }
+
+        if (_pendingGamePickCardsCompleted is { } completed)
+        {
+            _pendingGamePickCardsCompleted = null;
+            _ = CompletePendingDraft(completed, _pendingGameIsOn is null);
+        }
+
+        if (_pendingGameIsOn is { } on)
+        {
+            _pendingGameIsOn = null;
+            GameIsOn(on);
         }
 
         if (game.CurrentTick <= 0)
@@ -359,6 +378,18 @@ public sealed partial class GameController
         OnlineSnapshotContainer.Reset(NumberOfOnlineGameSnapshots, OnlineSnapshotRate);
         ActiveSnapshotContainer = OnlineSnapshotContainer;
         OnlineSnapshotContainer.SetBaslineSnapshot(engine, []);
+    }
+
+    private async Task CompletePendingDraft(GamePickCardsCompleted completed, bool sendClientReady)
+    {
+        try
+        {
+            await HandleGamePickCardsCompleted(completed, sendClientReady, true).ConfigureAwait(true);
+        }
+        catch (Exception error)
+        {
+            _logger.Error("Pick8: the held completion failed", error, true);
+        }
     }
 
     /// <summary>The engine being built; none once it is installed.</summary>

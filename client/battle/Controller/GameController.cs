@@ -28,6 +28,13 @@ public sealed record GameControllerServices(
     /// <summary>The game entity a card places; the card id itself where the card table does not say.</summary>
     public Func<int, int> CardEntityId { get; init; } = static cardId => cardId;
 
+    /// <summary>Whether the card table knows a card; draft offers of unknown cards are refused.</summary>
+    public Func<int, bool>? IsKnownCard { get; init; }
+
+    public QZ.Client.Battle.Pick8.IPick8PopupOpener Pick8Popups { get; init; } = new QZ.Client.Battle.Pick8.NoPick8PopupOpener();
+
+    public QZ.Client.Battle.Pick8.IEntityPreloader Preloader { get; init; } = new QZ.Client.Battle.Pick8.NoEntityPreloader();
+
     /// <summary>Where desync reports are written; none keeps them in memory only.</summary>
     public string? DataFolder { get; init; }
 

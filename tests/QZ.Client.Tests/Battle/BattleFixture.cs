@@ -23,7 +23,7 @@ internal sealed class BattleFixture
 {
     public static readonly DateTime Start = new(2026, 1, 5, 12, 0, 0, DateTimeKind.Utc);
 
-    public BattleFixture(string? dataFolder = null, int maximalExceptions = 10, bool guardReads = false)
+    public BattleFixture(string? dataFolder = null, int maximalExceptions = 10, bool guardReads = false, QZ.Client.Battle.Pick8.IPick8PopupOpener? pick8 = null)
     {
         Time = new FakeTimeProvider(Start);
         var context = new BusContext(MainThread, new RootMenuState { Active = RootMenu.All }, () => Logger);
@@ -33,6 +33,8 @@ internal sealed class BattleFixture
             CardEntityId = _ => SampleGameData.TroopId,
             DataFolder = dataFolder,
             MaximalConsecutiveExceptions = maximalExceptions,
+            IsKnownCard = id => id is >= 1 and <= 30,
+            Pick8Popups = pick8 ?? new QZ.Client.Battle.Pick8.NoPick8PopupOpener(),
         });
 
         // The digest of every read is slow; the guard's own tests turn it on.
