@@ -33,7 +33,7 @@ public static class BattleComposition
                 sp.GetRequiredService<IServerClock>(),
                 sp.GetRequiredService<TimeProvider>(),
                 new ShellRestarter(sp.GetRequiredService<IApplicationRestart>(), sp.GetRequiredService<IHostLogger>()),
-                flows.Events.Sync,
+                flows.Events.Async,
                 flows.MainThread,
                 sp.GetRequiredService<IHostLogger>(),
                 () => models.Get<GameEntitiesModel>(ModelSlot.GameEntitiesModel) is { } entities ? new GameCardsEntities { GameEntities = entities.GetGameEntities() } : null));

@@ -62,6 +62,9 @@ public sealed partial class GameController
             return;
         }
 
+        // No view pools to fill until the entity views exist: preloading is over at once.
+        _ = Task.Run(() => _services.Preloader.PreloadDecks([]), CancellationToken.None).ContinueWith(_ => _services.MainThread.Post(() => Publish(new GamePreloadEntitiesFinisedEvent())), TaskScheduler.Default);
+
         // Everything the worker reads is copied here, on the main thread.
         BattleSeat[] seats = Seats(players);
         NumberOfPlayers = seats.Length;

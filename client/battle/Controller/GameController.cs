@@ -18,7 +18,7 @@ public sealed record GameControllerServices(
     IServerClock Clock,
     TimeProvider Time,
     IApplicationRestarter Restarter,
-    MessageBroker Events,
+    AsyncMessageBroker Events,
     IMainThread MainThread,
     ILogger Logger,
     Func<GameCardsEntities?> Entities)

@@ -28,7 +28,7 @@ internal sealed class BattleFixture
         Time = new FakeTimeProvider(Start);
         var context = new BusContext(MainThread, new RootMenuState { Active = RootMenu.All }, () => Logger);
         Bus = new ClientEventBus(context);
-        Controller = new GameController(new GameControllerServices(Session, new FakeServerClock(Time), Time, Restarter, Bus.Sync, MainThread, Logger, () => SampleGameData.Database())
+        Controller = new GameController(new GameControllerServices(Session, new FakeServerClock(Time), Time, Restarter, Bus.Async, MainThread, Logger, () => SampleGameData.Database())
         {
             CardEntityId = _ => SampleGameData.TroopId,
             DataFolder = dataFolder,

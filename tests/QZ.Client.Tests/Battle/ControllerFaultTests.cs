@@ -6,6 +6,7 @@ using System.Text.Json;
 using System.Threading;
 using System.Threading.Tasks;
 using QZ.Client.Battle.Controller;
+using QZ.Client.Core.Bus;
 using QZ.Client.Core.Events;
 using QZ.Common;
 using QZ.Common.Math;
@@ -131,7 +132,7 @@ public sealed class ControllerFaultTests
     public async Task Set_up_without_an_entity_database_fails_at_once()
     {
         var fixture = new BattleFixture();
-        var controller = new GameController(new GameControllerServices(fixture.Session, new FakeServerClock(fixture.Time), fixture.Time, fixture.Restarter, fixture.Bus.Sync, fixture.MainThread, fixture.Logger, () => null));
+        var controller = new GameController(new GameControllerServices(fixture.Session, new FakeServerClock(fixture.Time), fixture.Time, fixture.Restarter, fixture.Bus.Async, fixture.MainThread, fixture.Logger, () => null));
         await Assert.ThrowsAsync<InvalidOperationException>(() => controller.InitGame(0, BattleFixture.Game(), ViewingMode.RegularGame, EngineMode.Operational, 0, CancellationToken.None));
         Assert.Null(controller.GameEngine);
     }
@@ -141,7 +142,7 @@ public sealed class ControllerFaultTests
     {
         var fixture = new BattleFixture();
         int finished = 0;
-        using var subscription = fixture.Bus.Sync.Receive<GameSetupFinishedEvent>().Subscribe(_ => finished++);
+        using var subscription = fixture.Bus.Async.QZSubscribe<GameSetupFinishedEvent>(_ => finished++, observeOnMainThread: false);
         GameInitiated game = BattleFixture.Game();
         game.GameType = GameType.Tutorial;
         await Assert.ThrowsAnyAsync<Exception>(() => fixture.SetUp(game));

@@ -3,6 +3,7 @@ using System.Linq;
 using System.Threading.Tasks;
 using QZ.Client.Battle.Controller;
 using QZ.Client.Battle.Snapshots;
+using QZ.Client.Core.Bus;
 using QZ.Client.Tests.Assets;
 using QZ.Common.Shared;
 using QZ.Common.Shared.API;
@@ -111,7 +112,7 @@ public sealed class JoinedGameTests
         GameInitiated game = BattleFixture.Game(currentTick: 3000);
         game.PlacedCards = [new GamePlaceCard { Id = 1, PlayerId = "p1", CardId = 12, Level = 1, PlaceAtTick = 1200, TileCoord = new TileCoord { X = 12, Y = 20 }, Approved = true }];
         int on = 0;
-        using var subscription = R3.ObservableSubscribeExtensions.Subscribe(fixture.Bus.Sync.Receive<QZ.Client.Core.Events.GameIsOnEvent>(), _ => on++);
+        using var subscription = fixture.Bus.Async.QZSubscribe<QZ.Client.Core.Events.GameIsOnEvent>(_ => on++, observeOnMainThread: false);
 
         // The clock moves with every reading, so the replay is measured and cut into fragments.
         fixture.Time.AutoAdvanceAmount = System.TimeSpan.FromMilliseconds(1);
