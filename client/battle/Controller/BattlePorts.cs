@@ -112,7 +112,7 @@ public interface IGameMenu
 }
 
 /// <summary>Views that no screen has given yet: nothing is drawn.</summary>
-public sealed class NoGameView : IGameView
+public sealed class NoBattleView : IGameView
 {
     public void UpdateView(bool updated, BattleFrame frame, float interpolation)
     {

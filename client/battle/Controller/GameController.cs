@@ -68,7 +68,7 @@ public sealed partial class GameController : IDisposable
     private readonly List<IEnumerator<bool>> _routines = [];
     private ViewingMode _gameViewingMode = ViewingMode.TrainCamp;
     private GameControllerState _gameControllerState = GameControllerState.Init;
-    private IGameView _gameView = new NoGameView();
+    private IGameView _gameView = new NoBattleView();
     private BattleView? _battleView;
     private BattleEngine? _gameEngine;
     private DateTime _gameStartTime;
@@ -156,6 +156,9 @@ public sealed partial class GameController : IDisposable
     public long GameTick => _gameEngine?.CurrentTick ?? 0;
 
     public GameControllerState State => _gameControllerState;
+
+    /// <summary>The match's start time on the server's clock; the online tick counts from it.</summary>
+    public DateTime GameStartTime => _gameStartTime;
 
     public bool GameWasOver => _gameControllerState == GameControllerState.GameOver;
 
