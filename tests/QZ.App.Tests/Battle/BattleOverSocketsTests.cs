@@ -61,9 +61,17 @@ public sealed class BattleOverSocketsTests
         await net.AdvanceUntil(() => controller.State == GameControllerState.WaitForStartTime, TimeSpan.FromMilliseconds(100), TimeSpan.FromSeconds(10), "game on");
         DateTime start = controller.GameStartTime;
 
-        // Fixed steps on the shared clock up to ten seconds after the start.
+        // Fixed steps on the shared clock up to ten seconds after the start; the player plays a card at 4 s.
+        bool played = false;
         while (net.Time.GetUtcNow().UtcDateTime < start.AddSeconds(10))
         {
+            if (!played && controller.GameTick >= 100)
+            {
+                played = true;
+                var hand = controller.GameEngine!.Players[controller.PlayerIndex].Deck!.GetCardAtSlot(0);
+                controller.RequestPlayCard(controller.PlayerIndex, hand.ID, new QZ.GameEngine.Board.TileCoord(8, 8), QZ.Common.Math.Fix64.Zero, 0);
+            }
+
             net.Time.Advance(GameController.FixedStep);
             net.MainThread.Drain();
             controller.FixedUpdate();
@@ -72,6 +80,8 @@ public sealed class BattleOverSocketsTests
         }
 
         Assert.InRange(controller.GameTick, 249, 251);
+        Assert.Equal(0, port.OpenCommands);
+        Assert.Contains(controller.GameEngine!.GetGamePlacedCards(), c => c.PlayerIndex == controller.PlayerIndex);
         await net.Until(() => net.Server.Counters[ServerCounter.SyncsChecked] >= 3, "three syncs checked");
         Assert.Equal(0, net.Server.Counters[ServerCounter.SyncMismatches]);
         Assert.Empty(restarts);
