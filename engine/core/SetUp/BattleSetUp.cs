@@ -94,7 +94,7 @@ public static class BattleSetUp
 /// <summary>What one side of a battle adds to the shared set-up; <see cref="Server"/> is the loopback server's.</summary>
 public sealed record BattleSetUpOptions
 {
-    public static readonly BattleSetUpOptions Server = new();
+    public static BattleSetUpOptions Server => new();
 
     public EngineMode EngineMode { get; init; } = EngineMode.Operational;
 
