@@ -65,26 +65,60 @@ public sealed class BattleOverSocketsTests
         bool played = false;
         while (net.Time.GetUtcNow().UtcDateTime < start.AddSeconds(10))
         {
-            if (!played && controller.GameTick >= 100)
+            if (!played && controller.GameTick >= 100 && OwnMove(controller) is { } move)
             {
                 played = true;
-                var hand = controller.GameEngine!.Players[controller.PlayerIndex].Deck!.GetCardAtSlot(0);
-                controller.RequestPlayCard(controller.PlayerIndex, hand.ID, new QZ.GameEngine.Board.TileCoord(8, 8), QZ.Common.Math.Fix64.Zero, 0);
+                controller.RequestPlayCard(controller.PlayerIndex, move.EntityId, move.Tile, QZ.Common.Math.Fix64.Zero, move.Slot);
+
+                // The clock stands still until the server has answered, however loaded the machine.
+                await net.Until(() => port.OpenCommands == 0, "the placement's answer");
             }
 
             net.Time.Advance(GameController.FixedStep);
-            net.MainThread.Drain();
+
+            // The server's relays get a little real time per step, as a player's network does, so the computer's
+            // placements reach the client before their tick.
+            var turn = System.Diagnostics.Stopwatch.StartNew();
+            while (turn.ElapsedMilliseconds < 3)
+            {
+                net.MainThread.Drain();
+                await Task.Yield();
+            }
+
             controller.FixedUpdate();
             controller.Frame(GameController.FixedStep);
-            await Task.Yield();
         }
 
         Assert.InRange(controller.GameTick, 249, 251);
+        Assert.True(played);
         Assert.Equal(0, port.OpenCommands);
         Assert.Contains(controller.GameEngine!.GetGamePlacedCards(), c => c.PlayerIndex == controller.PlayerIndex);
         await net.Until(() => net.Server.Counters[ServerCounter.SyncsChecked] >= 3, "three syncs checked");
         Assert.Equal(0, net.Server.Counters[ServerCounter.SyncMismatches]);
         Assert.Empty(restarts);
+    }
+
+    // The seat the server gave decides which half is the player's, the deck's order which card it can afford:
+    // ask the battle which card may go where now.
+    private static (int EntityId, QZ.GameEngine.Board.TileCoord Tile, int Slot)? OwnMove(GameController controller)
+    {
+        var deck = controller.GameEngine!.Players[controller.PlayerIndex].Deck!;
+        for (int slot = 0; slot < 4; slot++)
+        {
+            for (int y = 0; y < 40; y++)
+            {
+                for (int x = 0; x < 20; x++)
+                {
+                    var tile = new QZ.GameEngine.Board.TileCoord(x, y);
+                    if (controller.View!.IsValidMove(controller.PlayerIndex, slot, tile, false, out _) == QZ.Common.Shared.MoveValidity.MoveValid)
+                    {
+                        return (deck.GetCardAtSlot(slot).ID, tile, slot);
+                    }
+                }
+            }
+        }
+
+        return null;
     }
 
     private static ValueTask OnMain(NetFixture net, Action action)
