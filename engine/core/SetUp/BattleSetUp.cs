@@ -17,23 +17,22 @@ public sealed record BattleSeat(int Level, PlayerGameRole Role, IReadOnlyList<Ca
 public static class BattleSetUp
 {
     /// <summary>An operational engine of <paramref name="seats"/> (index = player index), before its first tick.</summary>
-    public static GameEngine Create(string gameId, GameType gameType, GameFlag gameFlags, int arenaNumber, IReadOnlyList<BattleSeat> seats, GameCardsEntities database, ILogger logger)
+    public static GameEngine Create(string gameId, GameType gameType, GameFlag gameFlags, int arenaNumber, IReadOnlyList<BattleSeat> seats, GameCardsEntities database, ILogger logger) =>
+        Create(gameId, gameType, gameFlags, arenaNumber, seats, database, logger, BattleSetUpOptions.Server);
+
+    /// <summary>
+    /// The engine of <paramref name="seats"/> with the options of the side that runs it. The options change only
+    /// what that side keeps (snapshots, its engine mode for offline games, the template entities a side bonus
+    /// places); two sides with the same seats and game values start from the same state.
+    /// </summary>
+    public static GameEngine Create(string gameId, GameType gameType, GameFlag gameFlags, int arenaNumber, IReadOnlyList<BattleSeat> seats, GameCardsEntities database, ILogger logger, BattleSetUpOptions options)
     {
         ArgumentNullException.ThrowIfNull(gameId);
         ArgumentNullException.ThrowIfNull(seats);
         ArgumentNullException.ThrowIfNull(database);
         ArgumentNullException.ThrowIfNull(logger);
-        var configuration = new GameEngineConfiguration
-        {
-            GameType = gameType,
-            GameFlags = gameFlags,
-            EngineMode = EngineMode.Operational,
-            ArenaNumber = arenaNumber,
-            GameId = gameId,
-            TemplateEntitiesIndices = [],
-            GeneralConfiguration = new GameEntity { GameEntityId = 0, Components = [] },
-            MinimalDamagePerPlayerRoles = [],
-        };
+        ArgumentNullException.ThrowIfNull(options);
+        GameEngineConfiguration configuration = Configuration(gameId, gameType, gameFlags, arenaNumber, options);
         var players = new List<PlayerInfo>(seats.Count);
         foreach (BattleSeat seat in seats)
         {
@@ -42,8 +41,37 @@ public static class BattleSetUp
         }
 
         var engine = new GameEngine();
-        engine.Init(configuration, players, database, logger, false);
+        if (options.EngineId is { } id)
+        {
+            engine.SetGameEngineId(id);
+        }
+
+        engine.Init(configuration, players, database, logger, options.DeferredDeckInit);
         return engine;
+    }
+
+    /// <summary>The settings record <see cref="Create(string, GameType, GameFlag, int, IReadOnlyList{BattleSeat}, GameCardsEntities, ILogger, BattleSetUpOptions)"/> hands to the engine.</summary>
+    public static GameEngineConfiguration Configuration(string gameId, GameType gameType, GameFlag gameFlags, int arenaNumber, BattleSetUpOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        return new GameEngineConfiguration
+        {
+            GameType = gameType,
+            GameFlags = gameFlags,
+            EngineMode = options.EngineMode,
+            ArenaNumber = arenaNumber,
+            TrainerLevel = options.TrainerLevel,
+            GameId = gameId,
+            TemplateEntitiesIndices = [.. options.TemplateEntitiesIndices],
+            GeneralConfiguration = options.GeneralConfiguration ?? new GameEntity { GameEntityId = 0, Components = [] },
+            CreateSnapshots = options.CreateSnapshots,
+            MinimalSnapshotTick = 0,
+            SnapshotTickRate = options.SnapshotTickRate,
+            MinimalDamagePerPlayerRoles = [.. options.MinimalDamagePerPlayerRoles],
+            ComponentsOverrideCardId = options.ComponentsOverrideCardId,
+            DisablePlacementInvalidation = options.DisablePlacementInvalidation,
+            DisableJpsPreProcess = options.DisableJpsPreProcess,
+        };
     }
 
     /// <summary>
@@ -61,4 +89,36 @@ public static class BattleSetUp
         engine.PlaceCard(playerIndex, cardId, card.ID, tile, placeAtTick, placementId, level, false, true);
         return true;
     }
+}
+
+/// <summary>What one side of a battle adds to the shared set-up; <see cref="Server"/> is the loopback server's.</summary>
+public sealed record BattleSetUpOptions
+{
+    public static BattleSetUpOptions Server => new();
+
+    public EngineMode EngineMode { get; init; } = EngineMode.Operational;
+
+    public int TrainerLevel { get; init; }
+
+    public IReadOnlyList<int> TemplateEntitiesIndices { get; init; } = [];
+
+    public GameEntity? GeneralConfiguration { get; init; }
+
+    public bool CreateSnapshots { get; init; }
+
+    public long SnapshotTickRate { get; init; }
+
+    public IReadOnlyList<MinimalDamagePerPlayerRole> MinimalDamagePerPlayerRoles { get; init; } = [];
+
+    public int? ComponentsOverrideCardId { get; init; }
+
+    public bool DisablePlacementInvalidation { get; init; }
+
+    public bool DisableJpsPreProcess { get; init; }
+
+    /// <summary>A Pick 8 game still drafting: the decks are given to the engine later.</summary>
+    public bool DeferredDeckInit { get; init; }
+
+    /// <summary>The engine's id, given before its initialisation so its entities carry it from the start.</summary>
+    public int? EngineId { get; init; }
 }

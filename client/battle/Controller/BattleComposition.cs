@@ -1,0 +1,82 @@
+using System;
+using System.Threading.Tasks;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.DependencyInjection.Extensions;
+using QZ.Client.Core.Bus;
+using QZ.Client.Core.Flows;
+using QZ.Client.Core.Logging;
+using QZ.Client.Flows.Game;
+using QZ.Client.Flows.Ports;
+using QZ.Client.Models.Entities;
+using QZ.Client.Models.Repository;
+using QZ.Client.Net.Ports;
+using QZ.Common.Shared;
+using QZ.Common.Shared.API;
+
+namespace QZ.Client.Battle.Controller;
+
+/// <summary>
+/// Registers the battle controller and serves the game flows' battle port with it. Call before the flows are
+/// added (their logging stand-in is registered only when no battle port is).
+/// </summary>
+public static class BattleComposition
+{
+    public static IServiceCollection AddBattleController(this IServiceCollection services)
+    {
+        ArgumentNullException.ThrowIfNull(services);
+        services.TryAddSingleton(sp =>
+        {
+            FlowEnvironment flows = sp.GetRequiredService<FlowEnvironment>();
+            ModelsRepository models = sp.GetRequiredService<ModelsRepository>();
+            var controller = new GameController(new GameControllerServices(
+                new GameModelSession(() => models.Get<GameModel>(ModelSlot.GameModel)),
+                sp.GetRequiredService<IServerClock>(),
+                sp.GetRequiredService<TimeProvider>(),
+                new ShellRestarter(sp.GetRequiredService<IApplicationRestart>(), sp.GetRequiredService<IHostLogger>()),
+                flows.Events.Async,
+                flows.MainThread,
+                sp.GetRequiredService<IHostLogger>(),
+                () => models.Get<GameEntitiesModel>(ModelSlot.GameEntitiesModel) is { } entities ? new GameCardsEntities { GameEntities = entities.GetGameEntities() } : null));
+            controller.MakeMainInstance();
+            IMainThread main = flows.MainThread;
+            flows.ApiBus.Subscribe<GameOver>((m, _) => OnMain(main, () => controller.EnqueueGameOverMsg(m)));
+            flows.ApiBus.Subscribe<GameConflictResolving>((m, _) => OnMain(main, () => controller.EnqueueGameConflictResolvingMsg(m)));
+            flows.ApiBus.Subscribe<GameConflictResolution>((m, _) => OnMain(main, () => controller.EnqueueGameConflictResolutionMsg(m)));
+            flows.ApiBus.Subscribe<GameSurrenderResponse>((m, _) => OnMain(main, () => controller.EnqueueGameSurrenderResponseMsg(m)));
+            return controller;
+        });
+        services.TryAddSingleton<IBattleController>(sp =>
+        {
+            FlowEnvironment flows = sp.GetRequiredService<FlowEnvironment>();
+            var port = new FlowBattleController(
+                sp.GetRequiredService<GameController>(),
+                flows.Network.Send,
+                sp.GetRequiredService<TimeProvider>(),
+                flows.MainThread,
+                new ShellRestarter(sp.GetRequiredService<IApplicationRestart>(), sp.GetRequiredService<IHostLogger>()),
+                sp.GetRequiredService<IHostLogger>());
+            flows.ApiBus.Subscribe<GamePlaceCard>((m, _) =>
+            {
+                port.OnServerPlacement(m);
+                return ValueTask.CompletedTask;
+            });
+            return port;
+        });
+        return services;
+    }
+
+    private static ValueTask OnMain(IMainThread main, Action action)
+    {
+        main.Send(action);
+        return ValueTask.CompletedTask;
+    }
+
+    private sealed class ShellRestarter(IApplicationRestart restart, IHostLogger logger) : IApplicationRestarter
+    {
+        public void RestartApplication(string reason)
+        {
+            logger.Warn("GameController: restarting, " + reason);
+            _ = restart.RestartApplication(null, false, false);
+        }
+    }
+}

@@ -1,0 +1,136 @@
+using System.Collections.Generic;
+using QZ.Common;
+using QZ.Common.Shared;
+using QZ.Common.Shared.API;
+using QZ.GameEngine.View;
+using QZ.Protocol.Battle;
+
+namespace QZ.Client.Battle.Controller;
+
+/// <summary>What the controller asks of the game model: the match conversation with the server.</summary>
+public interface IBattleSession
+{
+    string? GameId { get; }
+
+    GameInitiated? LastGameInitiated { get; }
+
+    string? LocalPlayerId { get; }
+
+    string? RivalPlayerId { get; }
+
+    /// <summary>The player's index in the game; -1 when the id is not one of its players.</summary>
+    int GetPlayerIndex(string? playerId);
+
+    void SendGameClientSync(long stateChecksum, long placedCardsChecksum, long tick, GameMode gameMode, List<PlayerSyncStats?>? playerSyncStats);
+
+    void GameConflictRequestSend(IGameEngine gameEngine, long placedCardsChecksum, long gameStateChecksum, bool requestFullRecovery);
+
+    void SendGamePlaceCardRequest(int cardId, TileCoord tileCoord, long tick, long minimumPlaceTick, int cardSlot);
+
+    /// <summary>The placements requested but not yet answered, oldest first.</summary>
+    List<GamePlaceCard> GetPendingCards(bool flushList);
+
+    void GameOverRequestSend(long tick, long stateChecksum, long placedCardsChecksum, List<GameOverPlayerResult?>? playerResult, List<GameLootbox?>? gameLootboxes, GameWinReason? gameWinReason, GamePerformanceStats? gamePerformanceStats);
+
+    void SendGameClientReady(GameStatus gameStatus, bool success);
+
+    void SendGamePickCardsChoice(int chosenCardId, int pickNumber);
+}
+
+/// <summary>The application shell's restart, the controller's answer to a game it can no longer repair.</summary>
+public interface IApplicationRestarter
+{
+    void RestartApplication(string reason);
+}
+
+/// <summary>Developer switches that steer a battle; all off in a player's build.</summary>
+public interface IBattleDebugSettings
+{
+    bool DontKeepSyncToServer { get; }
+
+    bool StartAtTick { get; set; }
+
+    long TickToStartAt { get; }
+
+    bool ShouldAlwaysCreateSnapshots { get; }
+}
+
+/// <summary>The settings object for a build without a developer panel.</summary>
+public sealed class NoBattleDebugSettings : IBattleDebugSettings
+{
+    public bool DontKeepSyncToServer => false;
+
+    public bool StartAtTick { get; set; }
+
+    public long TickToStartAt => 0;
+
+    public bool ShouldAlwaysCreateSnapshots => false;
+}
+
+/// <summary>
+/// The battle screen: it reads the frame the controller hands it and never the engine. The interpolation is the
+/// time since the last tick over one tick, 0 to 1.
+/// </summary>
+public interface IGameView
+{
+    void UpdateView(bool updated, BattleFrame frame, float interpolation);
+
+    /// <summary>New views go to the hidden page while the old ones stay on screen.</summary>
+    void PageSwapArm();
+
+    void PageSwapComplete();
+
+    void EnableEntities();
+
+    void SetVisible(bool visible);
+}
+
+/// <summary>The arena drawing, told the board of each new engine.</summary>
+public interface IBoardView
+{
+    void SetBoard(int width, int height);
+}
+
+/// <summary>The hand of cards, interactable unless a conflict resolution runs.</summary>
+public interface IDeckView
+{
+    void SetInteractable(bool interactable);
+}
+
+/// <summary>The view of one entity, fed by value records.</summary>
+public interface IEntityView
+{
+    void LoadFromEntity(int engineId, EntityFrame entity);
+
+    void ResetState();
+}
+
+/// <summary>The in-game menu's score and close.</summary>
+public interface IGameMenu
+{
+    void RefreshCurrentGameScore(IReadOnlyList<PlayerFrame> players);
+}
+
+/// <summary>Views that no screen has given yet: nothing is drawn.</summary>
+public sealed class NoBattleView : IGameView
+{
+    public void UpdateView(bool updated, BattleFrame frame, float interpolation)
+    {
+    }
+
+    public void PageSwapArm()
+    {
+    }
+
+    public void PageSwapComplete()
+    {
+    }
+
+    public void EnableEntities()
+    {
+    }
+
+    public void SetVisible(bool visible)
+    {
+    }
+}

@@ -1,0 +1,115 @@
+using System;
+using QZ.Common.Math;
+using QZ.GameEngine;
+using SceneVector = System.Numerics.Vector2;
+
+namespace QZ.Client.Battle.Controller;
+
+/// <summary>
+/// The board as the scene draws it: two corner markers and the tile counts. The ratios are worked out once, in
+/// fixed point, so every conversion costs two products.
+/// </summary>
+public sealed class BoardGeometry
+{
+    public BoardGeometry(SceneVector bottomLeft, SceneVector topRight, int horizontalTiles, int verticalTiles)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(horizontalTiles);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(verticalTiles);
+        if (topRight.X == bottomLeft.X || topRight.Y == bottomLeft.Y)
+        {
+            throw new ArgumentException("The board's corners must span an area.", nameof(topRight));
+        }
+
+        BottomLeft = bottomLeft;
+        TopRight = topRight;
+        Fix64 spanX = (Fix64)(topRight.X - bottomLeft.X);
+        Fix64 spanY = (Fix64)(topRight.Y - bottomLeft.Y);
+        BoardToHostX = spanX / (Fix64)(long)horizontalTiles;
+        BoardToHostY = spanY / (Fix64)(long)verticalTiles;
+        HostToBoardX = (Fix64)(long)horizontalTiles / spanX;
+        HostToBoardY = (Fix64)(long)verticalTiles / spanY;
+    }
+
+    public SceneVector BottomLeft { get; }
+
+    public SceneVector TopRight { get; }
+
+    public Fix64 BoardToHostX { get; }
+
+    public Fix64 BoardToHostY { get; }
+
+    public Fix64 HostToBoardX { get; }
+
+    public Fix64 HostToBoardY { get; }
+}
+
+public sealed partial class GameController
+{
+    private BoardGeometry? _board;
+
+    /// <summary>The board view tells its corners when it is created.</summary>
+    public void SetBoardGeometry(BoardGeometry board)
+    {
+        ArgumentNullException.ThrowIfNull(board);
+        _board = board;
+    }
+
+    public SceneVector GetInHostUnits(Vector2 vec)
+    {
+        ArgumentNullException.ThrowIfNull(vec);
+        BoardGeometry board = Board();
+        return new SceneVector((float)(vec.X * board.BoardToHostX), (float)(vec.Y * board.BoardToHostY));
+    }
+
+    /// <summary>A relative vector (an offset) as the local player sees it: turned by half a turn for an odd index.</summary>
+    public SceneVector GetInHostUnitsByPlayerIndex(Vector2 vec)
+    {
+        SceneVector units = GetInHostUnits(vec);
+        return (PlayerIndex & 1) == 1 ? -units : units;
+    }
+
+    /// <summary>A board position in the scene, seen from <paramref name="player"/>'s side (-1: the local player).</summary>
+    public SceneVector GetInHostCoords(Vector2 vec, int player)
+    {
+        BoardGeometry board = Board();
+        SceneVector units = GetInHostUnits(vec);
+        return Odd(player) ? board.TopRight - units : board.BottomLeft + units;
+    }
+
+    /// <summary>The tile's lower-left corner in the scene.</summary>
+    public SceneVector GetInHostCoords(Board.TileCoord tileCoord, int player) =>
+        GetInHostCoords(new Vector2((Fix64)(long)tileCoord.x, (Fix64)(long)tileCoord.y), player);
+
+    public Vector2 GetInEngineUnits(SceneVector input)
+    {
+        var output = new Vector2(Fix64.Zero, Fix64.Zero);
+        GetInEngineUnits(input, output);
+        return output;
+    }
+
+    /// <summary>Writes into <paramref name="output"/>: nothing is allocated.</summary>
+    public void GetInEngineUnits(SceneVector input, Vector2 output)
+    {
+        ArgumentNullException.ThrowIfNull(output);
+        BoardGeometry board = Board();
+        output.X = (Fix64)input.X * board.HostToBoardX;
+        output.Y = (Fix64)input.Y * board.HostToBoardY;
+    }
+
+    public Vector2 GetInEngineCoords(SceneVector input, int player)
+    {
+        var output = new Vector2(Fix64.Zero, Fix64.Zero);
+        GetInEngineCoords(input, output, player);
+        return output;
+    }
+
+    public void GetInEngineCoords(SceneVector input, Vector2 output, int player)
+    {
+        BoardGeometry board = Board();
+        GetInEngineUnits(Odd(player) ? board.TopRight - input : input - board.BottomLeft, output);
+    }
+
+    private bool Odd(int player) => ((player == -1 ? PlayerIndex : player) & 1) == 1;
+
+    private BoardGeometry Board() => _board ?? throw new InvalidOperationException("No board view has told its corners yet.");
+}
