@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Threading;
 using System.Threading.Tasks;
 using QZ.App.Tests.Net;
 using QZ.Client.Battle.Controller;
@@ -46,9 +47,11 @@ public sealed class BattleOverSocketsTests
         net.ApiBus.Subscribe<GameConflictResolution>((m, _) => OnMain(net, () => controller.EnqueueGameConflictResolutionMsg(m)));
         net.ApiBus.Subscribe<GameConflictResolving>((m, _) => OnMain(net, () => controller.EnqueueGameConflictResolvingMsg(m)));
         net.ApiBus.Subscribe<GameOver>((m, _) => OnMain(net, () => controller.EnqueueGameOverMsg(m)));
+        int relayed = 0;
         net.ApiBus.Subscribe<GamePlaceCard>((m, _) =>
         {
             port.OnServerPlacement(m);
+            Interlocked.Increment(ref relayed);
             return ValueTask.CompletedTask;
         });
         model = Build(net, port);
@@ -76,14 +79,11 @@ public sealed class BattleOverSocketsTests
 
             net.Time.Advance(GameController.FixedStep);
 
-            // The server's relays get a little real time per step, as a player's network does, so the computer's
-            // placements reach the client before their tick.
-            var turn = System.Diagnostics.Stopwatch.StartNew();
-            while (turn.ElapsedMilliseconds < 3)
-            {
-                net.MainThread.Drain();
-                await Task.Yield();
-            }
+            // The server ticks inside the clock's move and relays every placement it approved to both seats; the
+            // client takes its tick once they have all arrived, as a player whose network keeps up would, so no
+            // placement lands after its tick however loaded the machine.
+            await net.Until(() => Volatile.Read(ref relayed) >= net.Server.Counters[ServerCounter.PlacementsApproved], "the server's placements relayed");
+            net.MainThread.Drain();
 
             controller.FixedUpdate();
             controller.Frame(GameController.FixedStep);
