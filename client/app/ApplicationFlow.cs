@@ -1,0 +1,304 @@
+using System;
+using System.Threading;
+using System.Threading.Tasks;
+using QZ.Client.App.Startup;
+using QZ.Client.Core.Bus;
+using QZ.Client.Core.Events;
+using QZ.Client.Core.Flows;
+using QZ.Client.Core.Logging;
+using QZ.Client.Core.Utils;
+using QZ.Client.Flows.Ports;
+using QZ.Client.Models.Repository;
+using QZ.Client.Net.Network;
+using QZ.Client.Net.Time;
+using QZ.Common;
+using QZ.Platform.Scenes;
+using R3;
+
+namespace QZ.Client.App;
+
+/// <summary>How one start-up ended.</summary>
+public enum StartupOutcome
+{
+    Completed,
+    Failed,
+    Restarted,
+}
+
+/// <summary>
+/// The application's life on the services side: each start of the main scene runs <see cref="Init"/> (new
+/// models, the stored configuration on a worker, then the start-up flow under the flow runner); a restart
+/// reloads the scene, which starts it all again, while the process, its container and the embedded server
+/// live on.
+/// </summary>
+public sealed class ApplicationFlow : IApplicationRestart, IApplicationStateSource, IDisposable
+{
+    public const string MainScene = "main";
+
+    private readonly StartupServices _services;
+    private readonly RestartSettings _settings;
+    private readonly CompositeDisposable _subscriptions = new();
+    private int _state = (int)ApplicationState.Idle;
+    private long? _lastRestartTimestamp;
+    private int _restarts;
+    private FlowWithProgressRunner<StartupFlow>? _runner;
+
+    public ApplicationFlow(StartupServices services, RestartSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(services);
+        ArgumentNullException.ThrowIfNull(settings);
+        _services = services;
+        _settings = settings;
+        _subscriptions.Add(services.Environment.Events.Async.QZSubscribe<AuthenticationFinishedEvent>(e => ApplyLogLevel(e.AuthenticationResponse?.LogLevel, remote: null), observeOnMainThread: false));
+        _subscriptions.Add(services.Environment.Events.Async.QZSubscribe<PlayerInfoUpdatedEvent>(
+            e =>
+            {
+                if (e.PlayerInfo is { } info)
+                {
+                    ApplyLogLevel(info.LogLevel, remote: info.LogLevel is not null);
+                }
+            },
+            observeOnMainThread: false));
+    }
+
+    public ApplicationState ApplicationState
+    {
+        get => (ApplicationState)Volatile.Read(ref _state);
+        private set => Volatile.Write(ref _state, (int)value);
+    }
+
+    ApplicationState IApplicationStateSource.State => ApplicationState;
+
+    /// <summary>Written by the session: true on the first session of this install.</summary>
+    public bool IsFirstSession { get; set; }
+
+    /// <summary>Restarts this process made.</summary>
+    public int RestartCount => Volatile.Read(ref _restarts);
+
+    public bool IsStartupFlowCompleted => ApplicationState == ApplicationState.FinishedStartup;
+
+    public bool IsPlayerAuthenticated => _services.Network.CommState == CommState.Authenticated;
+
+    /// <summary>Started, logged in, and neither matching nor in a game.</summary>
+    public bool IsPlayerIdle => IsStartupFlowCompleted && IsPlayerAuthenticated;
+
+    /// <summary>True once this scene's start-up failed: the connection it closed is not a reason to restart.</summary>
+    public bool HasStartupFailed { get; private set; }
+
+    /// <summary>The start-up flow of this scene; null before <see cref="Init"/>.</summary>
+    public StartupFlow? CurrentStartup => _runner?.GetFlow();
+
+    /// <summary>Each start-up's end, on the main thread.</summary>
+    public event Action<StartupOutcome>? StartupEnded;
+
+    /// <summary>At every start of the main scene: new models, the stored configuration, then the start-up flow.</summary>
+    public async Task Init(AppId appId, QZ.Common.Environment environment)
+    {
+        ApplicationState = ApplicationState.InitStartup;
+        HasStartupFailed = false;
+        ModelsRepository models = _services.Models;
+        models.InitModels();
+        try
+        {
+            // The configuration is read before the other models, off the main thread.
+            await Task.Run(() => models.ConfigModel!.LoadAsync(appId, environment)).ConfigureAwait(true);
+        }
+        catch (Exception error)
+        {
+            _services.Logger.Error("ApplicationFlow: the stored configuration did not load", error);
+        }
+
+        if (ApplicationState == ApplicationState.AboutToRestart)
+        {
+            return;
+        }
+
+        _runner?.Dispose();
+        FlowWithProgressRunner<StartupFlow> runner;
+        using (StartupFlow.Prepare(_services))
+        {
+            runner = new FlowWithProgressRunner<StartupFlow>(_services.RunnerServices, FlowType.Startup, OnStartupFailed);
+        }
+
+        _runner = runner;
+        runner.OnComplete(() => OnStartupCompleted(runner.GetFlow()));
+        ApplicationState = ApplicationState.DuringStartup;
+        await runner.RunAsync().ConfigureAwait(true);
+    }
+
+    public Task<bool> RestartApplication(Func<Task>? preRestartAction, bool checkRestartCount, bool forceRestart)
+    {
+        // On the main thread, one at a time: the decision and the state change happen together there.
+        var result = new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously);
+        _services.MainThread.Post(() => _ = Complete(result, RestartOnMainThread(preRestartAction, checkRestartCount, forceRestart)));
+        return result.Task;
+    }
+
+    private static async Task Complete(TaskCompletionSource<bool> result, Task<bool> restart)
+    {
+        try
+        {
+            result.TrySetResult(await restart.ConfigureAwait(false));
+        }
+        catch (Exception)
+        {
+            result.TrySetResult(false);
+        }
+    }
+
+    /// <summary>Stops the scene's routines, flows and tweens and loads the main scene again; its start makes new models.</summary>
+    public void ReloadScene()
+    {
+        World world = _services.World;
+        world.Tweens.KillEverything();
+        _services.Environment.FlowManager.Clear();
+        _services.ReloadHttp?.Invoke();
+        world.LoadScene(MainScene);
+    }
+
+    public void Dispose()
+    {
+        _subscriptions.Dispose();
+        _runner?.Dispose();
+    }
+
+    private async Task<bool> RestartOnMainThread(Func<Task>? preRestartAction, bool checkRestartCount, bool forceRestart)
+    {
+        TimeProvider time = _services.Environment.Time;
+        TimeSpan? since = _lastRestartTimestamp is long last ? time.GetElapsedTime(last) : null;
+        RestartDecision decision = RestartPolicy.Decide(ApplicationState, since, _restarts, checkRestartCount, forceRestart, _settings);
+        if (decision != RestartDecision.Allowed)
+        {
+            _services.Logger.Warn("ApplicationFlow: restart refused (" + decision + ")");
+
+            // Whatever asked for the restart is stuck: the player is told rather than left on a silent screen.
+            if (!IsStartupFlowCompleted)
+            {
+                _services.LoadingScreen.ShowFailure();
+            }
+
+            return false;
+        }
+
+        ApplicationState = ApplicationState.AboutToRestart;
+        _lastRestartTimestamp = time.GetTimestamp();
+        Interlocked.Increment(ref _restarts);
+        _services.Logger.Info("ApplicationFlow: restarting the application");
+        _runner?.GetFlow().Stop(FlowStopReason.Stopped);
+        if (preRestartAction is not null)
+        {
+            try
+            {
+                await preRestartAction().ConfigureAwait(true);
+            }
+            catch (Exception error)
+            {
+                _services.Logger.Error("ApplicationFlow: the pre-restart action failed", error);
+            }
+        }
+
+        await FlushAsync(time).ConfigureAwait(true);
+        INetworkService network = _services.Network;
+        network.CommState = CommState.Initial;
+        _services.TimeService?.Stop();
+
+        // The state is AboutToRestart: the scene flow does not react to this close.
+        network.Close(true);
+        _services.MainThread.Send(ReloadScene);
+        StartupEnded?.Invoke(StartupOutcome.Restarted);
+        return true;
+    }
+
+    private async Task FlushAsync(TimeProvider time)
+    {
+        Task saves = _services.Models.PlayerInfoModel?.WhenSavesDone() ?? Task.CompletedTask;
+        Task flush;
+        try
+        {
+            flush = _services.RemoteLogger.FlushLogs();
+        }
+        catch (Exception error)
+        {
+            flush = Task.FromException(error);
+        }
+
+        Task both = Task.WhenAll(saves, flush);
+        using var limit = new CancellationTokenSource(_settings.FlushLimit, time);
+        Task waited = await Task.WhenAny(both, Task.Delay(Timeout.InfiniteTimeSpan, time, limit.Token)).ConfigureAwait(true);
+        if (!ReferenceEquals(waited, both))
+        {
+            _services.Logger.Warn("ApplicationFlow: saves and logs not flushed in time before the restart");
+        }
+        else if (both.IsFaulted)
+        {
+            _services.Logger.Warn("ApplicationFlow: a save or the log flush failed before the restart", both.Exception);
+        }
+    }
+
+    private void OnStartupCompleted(StartupFlow flow)
+    {
+        if (ApplicationState == ApplicationState.AboutToRestart || flow.FlowStatus != FlowStatus.Finished)
+        {
+            return;
+        }
+
+        ApplicationState = ApplicationState.FinishedStartup;
+        _services.StartupState.SetCompleted(true);
+        _services.Environment.Events.Async.Publish(new ApplicationFlowFinished());
+        _services.StartupResources.StartDeferredDownloads()?.Ignore(_services.Logger);
+        StartupEnded?.Invoke(StartupOutcome.Completed);
+    }
+
+    private void OnStartupFailed(Exception? error)
+    {
+        if (ApplicationState == ApplicationState.AboutToRestart)
+        {
+            return;
+        }
+
+        StartupFlow? flow = _runner?.GetFlow();
+        if (flow?.FlowStatus == FlowStatus.Canceled)
+        {
+            // Cancelled for a restart of its own making.
+            return;
+        }
+
+        _services.Logger.Error("ApplicationFlow: start-up failed", error);
+        _services.MainThread.Post(() =>
+        {
+            if (ApplicationState == ApplicationState.AboutToRestart)
+            {
+                return;
+            }
+
+            HasStartupFailed = true;
+            _services.LoadingScreen.ShowFailure();
+            if (ResourceChecksumMismatchException.IsIn(error))
+            {
+                _services.Logger.Warn("ApplicationFlow: a resource checksum disagreed; restarting with the stored checksum cleared");
+                Restart().Ignore(_services.Logger);
+                return;
+            }
+
+            _services.Network.Close(true);
+            StartupEnded?.Invoke(StartupOutcome.Failed);
+        });
+    }
+
+    private async Task Restart()
+    {
+        if (_services.Models.ConfigModel is { } config)
+        {
+            await config.UpdateResourcesChecksum(null, false).ConfigureAwait(true);
+        }
+
+        if (!await RestartApplication(null, checkRestartCount: true, forceRestart: false).ConfigureAwait(true))
+        {
+            _services.Network.Close(true);
+            StartupEnded?.Invoke(StartupOutcome.Failed);
+        }
+    }
+
+    private void ApplyLogLevel(QZ.Common.Log.LogLevel? level, bool? remote) =>
+        _services.Debug.ApplyLogSettings(_services.Logger, _services.RemoteLogger, level, remote);
+}
