@@ -34,8 +34,10 @@ public enum StartupOutcome
 public sealed class ApplicationFlow : IApplicationRestart, IApplicationStateSource, IDisposable
 {
     public const string MainScene = "main";
+    public const string StartupFinishedLine = "ApplicationFlow: start-up finished";
+    public const string StartupFailedLine = "ApplicationFlow: start-up failed";
 
-    private readonly StartupServices _services;
+    private readonly Lazy<StartupServices> _lazyServices;
     private readonly RestartSettings _settings;
     private readonly CompositeDisposable _subscriptions = new();
     private int _state = (int)ApplicationState.Idle;
@@ -43,22 +45,18 @@ public sealed class ApplicationFlow : IApplicationRestart, IApplicationStateSour
     private int _restarts;
     private FlowWithProgressRunner<StartupFlow>? _runner;
 
-    public ApplicationFlow(StartupServices services, RestartSettings settings)
+    /// <param name="services">Asked for at first use: much of what the start-up needs asks for this flow in turn.</param>
+    public ApplicationFlow(Func<StartupServices> services, RestartSettings settings)
     {
         ArgumentNullException.ThrowIfNull(services);
         ArgumentNullException.ThrowIfNull(settings);
-        _services = services;
+        _lazyServices = new Lazy<StartupServices>(() => Subscribe(services()), LazyThreadSafetyMode.ExecutionAndPublication);
         _settings = settings;
-        _subscriptions.Add(services.Environment.Events.Async.QZSubscribe<AuthenticationFinishedEvent>(e => ApplyLogLevel(e.AuthenticationResponse?.LogLevel, remote: null), observeOnMainThread: false));
-        _subscriptions.Add(services.Environment.Events.Async.QZSubscribe<PlayerInfoUpdatedEvent>(
-            e =>
-            {
-                if (e.PlayerInfo is { } info)
-                {
-                    ApplyLogLevel(info.LogLevel, remote: info.LogLevel is not null);
-                }
-            },
-            observeOnMainThread: false));
+    }
+
+    public ApplicationFlow(StartupServices services, RestartSettings settings)
+        : this(() => services, settings)
+    {
     }
 
     public ApplicationState ApplicationState
@@ -77,7 +75,7 @@ public sealed class ApplicationFlow : IApplicationRestart, IApplicationStateSour
 
     public bool IsStartupFlowCompleted => ApplicationState == ApplicationState.FinishedStartup;
 
-    public bool IsPlayerAuthenticated => _services.Network.CommState == CommState.Authenticated;
+    public bool IsPlayerAuthenticated => Services.Network.CommState == CommState.Authenticated;
 
     /// <summary>Started, logged in, and neither matching nor in a game.</summary>
     public bool IsPlayerIdle => IsStartupFlowCompleted && IsPlayerAuthenticated;
@@ -96,7 +94,7 @@ public sealed class ApplicationFlow : IApplicationRestart, IApplicationStateSour
     {
         ApplicationState = ApplicationState.InitStartup;
         HasStartupFailed = false;
-        ModelsRepository models = _services.Models;
+        ModelsRepository models = Services.Models;
         models.InitModels();
         try
         {
@@ -105,7 +103,7 @@ public sealed class ApplicationFlow : IApplicationRestart, IApplicationStateSour
         }
         catch (Exception error)
         {
-            _services.Logger.Error("ApplicationFlow: the stored configuration did not load", error);
+            Services.Logger.Error("ApplicationFlow: the stored configuration did not load", error);
         }
 
         if (ApplicationState == ApplicationState.AboutToRestart)
@@ -115,9 +113,9 @@ public sealed class ApplicationFlow : IApplicationRestart, IApplicationStateSour
 
         _runner?.Dispose();
         FlowWithProgressRunner<StartupFlow> runner;
-        using (StartupFlow.Prepare(_services))
+        using (StartupFlow.Prepare(Services))
         {
-            runner = new FlowWithProgressRunner<StartupFlow>(_services.RunnerServices, FlowType.Startup, OnStartupFailed);
+            runner = new FlowWithProgressRunner<StartupFlow>(Services.RunnerServices, FlowType.Startup, OnStartupFailed);
         }
 
         _runner = runner;
@@ -130,7 +128,7 @@ public sealed class ApplicationFlow : IApplicationRestart, IApplicationStateSour
     {
         // On the main thread, one at a time: the decision and the state change happen together there.
         var result = new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously);
-        _services.MainThread.Post(() => _ = Complete(result, RestartOnMainThread(preRestartAction, checkRestartCount, forceRestart)));
+        Services.MainThread.Post(() => _ = Complete(result, RestartOnMainThread(preRestartAction, checkRestartCount, forceRestart)));
         return result.Task;
     }
 
@@ -149,10 +147,10 @@ public sealed class ApplicationFlow : IApplicationRestart, IApplicationStateSour
     /// <summary>Stops the scene's routines, flows and tweens and loads the main scene again; its start makes new models.</summary>
     public void ReloadScene()
     {
-        World world = _services.World;
+        World world = Services.World;
         world.Tweens.KillEverything();
-        _services.Environment.FlowManager.Clear();
-        _services.ReloadHttp?.Invoke();
+        Services.Environment.FlowManager.Clear();
+        Services.ReloadHttp?.Invoke();
         world.LoadScene(MainScene);
     }
 
@@ -164,17 +162,17 @@ public sealed class ApplicationFlow : IApplicationRestart, IApplicationStateSour
 
     private async Task<bool> RestartOnMainThread(Func<Task>? preRestartAction, bool checkRestartCount, bool forceRestart)
     {
-        TimeProvider time = _services.Environment.Time;
+        TimeProvider time = Services.Environment.Time;
         TimeSpan? since = _lastRestartTimestamp is long last ? time.GetElapsedTime(last) : null;
         RestartDecision decision = RestartPolicy.Decide(ApplicationState, since, _restarts, checkRestartCount, forceRestart, _settings);
         if (decision != RestartDecision.Allowed)
         {
-            _services.Logger.Warn("ApplicationFlow: restart refused (" + decision + ")");
+            Services.Logger.Warn("ApplicationFlow: restart refused (" + decision + ")");
 
             // Whatever asked for the restart is stuck: the player is told rather than left on a silent screen.
             if (!IsStartupFlowCompleted)
             {
-                _services.LoadingScreen.ShowFailure();
+                Services.LoadingScreen.ShowFailure();
             }
 
             return false;
@@ -183,7 +181,7 @@ public sealed class ApplicationFlow : IApplicationRestart, IApplicationStateSour
         ApplicationState = ApplicationState.AboutToRestart;
         _lastRestartTimestamp = time.GetTimestamp();
         Interlocked.Increment(ref _restarts);
-        _services.Logger.Info("ApplicationFlow: restarting the application");
+        Services.Logger.Info("ApplicationFlow: restarting the application");
         _runner?.GetFlow().Stop(FlowStopReason.Stopped);
         if (preRestartAction is not null)
         {
@@ -193,29 +191,29 @@ public sealed class ApplicationFlow : IApplicationRestart, IApplicationStateSour
             }
             catch (Exception error)
             {
-                _services.Logger.Error("ApplicationFlow: the pre-restart action failed", error);
+                Services.Logger.Error("ApplicationFlow: the pre-restart action failed", error);
             }
         }
 
         await FlushAsync(time).ConfigureAwait(true);
-        INetworkService network = _services.Network;
+        INetworkService network = Services.Network;
         network.CommState = CommState.Initial;
-        _services.TimeService?.Stop();
+        Services.TimeService?.Stop();
 
         // The state is AboutToRestart: the scene flow does not react to this close.
         network.Close(true);
-        _services.MainThread.Send(ReloadScene);
+        Services.MainThread.Send(ReloadScene);
         StartupEnded?.Invoke(StartupOutcome.Restarted);
         return true;
     }
 
     private async Task FlushAsync(TimeProvider time)
     {
-        Task saves = _services.Models.PlayerInfoModel?.WhenSavesDone() ?? Task.CompletedTask;
+        Task saves = Services.Models.PlayerInfoModel?.WhenSavesDone() ?? Task.CompletedTask;
         Task flush;
         try
         {
-            flush = _services.RemoteLogger.FlushLogs();
+            flush = Services.RemoteLogger.FlushLogs();
         }
         catch (Exception error)
         {
@@ -227,11 +225,11 @@ public sealed class ApplicationFlow : IApplicationRestart, IApplicationStateSour
         Task waited = await Task.WhenAny(both, Task.Delay(Timeout.InfiniteTimeSpan, time, limit.Token)).ConfigureAwait(true);
         if (!ReferenceEquals(waited, both))
         {
-            _services.Logger.Warn("ApplicationFlow: saves and logs not flushed in time before the restart");
+            Services.Logger.Warn("ApplicationFlow: saves and logs not flushed in time before the restart");
         }
         else if (both.IsFaulted)
         {
-            _services.Logger.Warn("ApplicationFlow: a save or the log flush failed before the restart", both.Exception);
+            Services.Logger.Warn("ApplicationFlow: a save or the log flush failed before the restart", both.Exception);
         }
     }
 
@@ -242,10 +240,12 @@ public sealed class ApplicationFlow : IApplicationRestart, IApplicationStateSour
             return;
         }
 
+        Services.Environment.Events.Async.Publish(new StartupFlowCompletedEvent());
         ApplicationState = ApplicationState.FinishedStartup;
-        _services.StartupState.SetCompleted(true);
-        _services.Environment.Events.Async.Publish(new ApplicationFlowFinished());
-        _services.StartupResources.StartDeferredDownloads()?.Ignore(_services.Logger);
+        Services.Logger.Info(StartupFinishedLine);
+        Services.StartupState.SetCompleted(true);
+        Services.Environment.Events.Async.Publish(new ApplicationFlowFinished());
+        Services.StartupResources.StartDeferredDownloads()?.Ignore(Services.Logger);
         StartupEnded?.Invoke(StartupOutcome.Completed);
     }
 
@@ -263,8 +263,8 @@ public sealed class ApplicationFlow : IApplicationRestart, IApplicationStateSour
             return;
         }
 
-        _services.Logger.Error("ApplicationFlow: start-up failed", error);
-        _services.MainThread.Post(() =>
+        Services.Logger.Error(StartupFailedLine, error);
+        Services.MainThread.Post(() =>
         {
             if (ApplicationState == ApplicationState.AboutToRestart)
             {
@@ -272,33 +272,50 @@ public sealed class ApplicationFlow : IApplicationRestart, IApplicationStateSour
             }
 
             HasStartupFailed = true;
-            _services.LoadingScreen.ShowFailure();
+            Services.LoadingScreen.ShowFailure();
             if (ResourceChecksumMismatchException.IsIn(error))
             {
-                _services.Logger.Warn("ApplicationFlow: a resource checksum disagreed; restarting with the stored checksum cleared");
-                Restart().Ignore(_services.Logger);
+                Services.Logger.Warn("ApplicationFlow: a resource checksum disagreed; restarting with the stored checksum cleared");
+                Restart().Ignore(Services.Logger);
                 return;
             }
 
-            _services.Network.Close(true);
+            Services.Network.Close(true);
             StartupEnded?.Invoke(StartupOutcome.Failed);
         });
     }
 
     private async Task Restart()
     {
-        if (_services.Models.ConfigModel is { } config)
+        if (Services.Models.ConfigModel is { } config)
         {
             await config.UpdateResourcesChecksum(null, false).ConfigureAwait(true);
         }
 
         if (!await RestartApplication(null, checkRestartCount: true, forceRestart: false).ConfigureAwait(true))
         {
-            _services.Network.Close(true);
+            Services.Network.Close(true);
             StartupEnded?.Invoke(StartupOutcome.Failed);
         }
     }
 
-    private void ApplyLogLevel(QZ.Common.Log.LogLevel? level, bool? remote) =>
-        _services.Debug.ApplyLogSettings(_services.Logger, _services.RemoteLogger, level, remote);
+    private StartupServices Services => _lazyServices.Value;
+
+    private StartupServices Subscribe(StartupServices services)
+    {
+        _subscriptions.Add(services.Environment.Events.Async.QZSubscribe<AuthenticationFinishedEvent>(e => ApplyLogLevel(services, e.AuthenticationResponse?.LogLevel, remote: null), observeOnMainThread: false));
+        _subscriptions.Add(services.Environment.Events.Async.QZSubscribe<PlayerInfoUpdatedEvent>(
+            e =>
+            {
+                if (e.PlayerInfo is { } info)
+                {
+                    ApplyLogLevel(services, info.LogLevel, remote: info.LogLevel is not null);
+                }
+            },
+            observeOnMainThread: false));
+        return services;
+    }
+
+    private static void ApplyLogLevel(StartupServices services, QZ.Common.Log.LogLevel? level, bool? remote) =>
+        services.Debug.ApplyLogSettings(services.Logger, services.RemoteLogger, level, remote);
 }

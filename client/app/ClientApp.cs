@@ -90,7 +90,7 @@ public static class ClientApp
             AppVersion = options.AppVersion,
             Font = options.Font,
         });
-        services.TryAddSingleton(sp => new ApplicationFlow(sp.GetRequiredService<StartupServices>(), sp.GetRequiredService<RestartSettings>()));
+        services.TryAddSingleton(sp => new ApplicationFlow(sp.GetRequiredService<StartupServices>, sp.GetRequiredService<RestartSettings>()));
         services.TryAddSingleton<IApplicationRestart>(sp => sp.GetRequiredService<ApplicationFlow>());
         services.TryAddSingleton<IApplicationStateSource>(sp => sp.GetRequiredService<ApplicationFlow>());
         services.TryAddSingleton(sp => new FlowRunnerServices(
@@ -99,16 +99,11 @@ public static class ClientApp
             sp.GetRequiredService<IApplicationRestart>(),
             sp.GetRequiredService<IGameViewReset>(),
             () => new LoadLobbyMenuFlow(null, null, sp.GetRequiredService<StartupServices>())));
-        services.TryAddSingleton(sp =>
-        {
-            ApplicationFlow application = null!;
-            var popups = new ScenePopups(
-                sp.GetRequiredService<IHostLogger>(),
-                () => application.ApplicationState,
-                () => application.RestartApplication(null, checkRestartCount: false, forceRestart: false).Ignore(sp.GetRequiredService<IHostLogger>()));
-            application = sp.GetRequiredService<ApplicationFlow>();
-            return popups;
-        });
+        // The application flow is asked for when a popup is used: the session, which the flow needs, shows popups.
+        services.TryAddSingleton(sp => new ScenePopups(
+            sp.GetRequiredService<IHostLogger>(),
+            () => sp.GetRequiredService<ApplicationFlow>().ApplicationState,
+            () => sp.GetRequiredService<ApplicationFlow>().RestartApplication(null, checkRestartCount: false, forceRestart: false).Ignore(sp.GetRequiredService<IHostLogger>())));
         services.TryAddSingleton<IApplicationPopups>(sp => sp.GetRequiredService<ScenePopups>());
         services.TryAddSingleton(sp => new SceneServices
         {
