@@ -64,7 +64,9 @@ public sealed class ClientHost : IDisposable
         ClientHost host = new(Compose(world, font, server, remoteLog, dataFolder, time, configure));
         NetComposition.Start(host._services);
         ClientFlows.Start(host._services);
-        host._services.GetRequiredService<IRemoteLoggerService>().SetActive(remoteLog?.BulkUri is not null);
+        bool collector = remoteLog?.BulkUri is not null;
+        host._services.GetRequiredService<IRemoteLoggerService>().SetActive(collector);
+        host._services.GetRequiredService<DebugController>().RemoteLoggingPinned = collector;
         ClientApp.Start(host._services);
         return host;
     }

@@ -66,6 +66,12 @@ public sealed class DebugController
         set => _simulateLowEndDevice = value && DeveloperBuild;
     }
 
+    /// <summary>
+    /// Set by a composition that sends the log to a collector of its own (the embedded server's): the player
+    /// data's switch then leaves remote logging as it is.
+    /// </summary>
+    public bool RemoteLoggingPinned { get; set; }
+
     /// <summary>The login answer's or the player's log level and remote-logging switch; absent values change nothing.</summary>
     public void ApplyLogSettings(IHostLogger logger, IRemoteLoggerService remote, LogLevel? level, bool? remoteLogging)
     {
@@ -76,7 +82,7 @@ public sealed class DebugController
             logger.SetLogLevel(l);
         }
 
-        if (remoteLogging is { } on)
+        if (remoteLogging is { } on && !RemoteLoggingPinned)
         {
             remote.SetActive(on);
         }

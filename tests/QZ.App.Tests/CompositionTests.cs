@@ -6,6 +6,7 @@ using System.Net.WebSockets;
 using System.Threading;
 using System.Threading.Tasks;
 using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.App;
 using QZ.Common;
 using QZ.Common.Shared.API;
 using QZ.Platform.Headless;
@@ -24,9 +25,17 @@ public sealed class CompositionTests : IDisposable
 
     public void Dispose()
     {
-        if (Directory.Exists(_data))
+        // The client's last saves may still be closing their files.
+        for (int attempt = 0; Directory.Exists(_data); attempt++)
         {
-            Directory.Delete(_data, recursive: true);
+            try
+            {
+                Directory.Delete(_data, recursive: true);
+            }
+            catch (IOException) when (attempt < 100)
+            {
+                Thread.Yield();
+            }
         }
     }
 
@@ -71,7 +80,8 @@ public sealed class CompositionTests : IDisposable
 
         // The hosted server pushes the game updates and the player information: the models take them and the
         // start-up ends in the lobby without any wait running out.
-        await Frames(host, () => client.LobbyVisible.IsCompleted || client.StartupEnd.IsCompleted, "start-up end");
+        await Frames(host, () => client.StartupEnd.IsCompleted, "start-up end");
+        Assert.Equal(StartupOutcome.Completed, await client.StartupEnd);
         Assert.True(client.LobbyVisible.IsCompleted, "the lobby showed");
         Assert.False(string.IsNullOrEmpty(client.Models.PlayerInfoModel!.PlayerId.Value));
         Assert.NotEmpty(client.Models.GameEntitiesModel!.GetGameEntities());

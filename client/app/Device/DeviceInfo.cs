@@ -2,16 +2,9 @@ using System;
 using System.Globalization;
 using System.Runtime.InteropServices;
 using QZ.Client.Core.Logging;
+using QZ.Common;
 
 namespace QZ.Client.App;
-
-/// <summary>The kind of device the client runs on.</summary>
-public enum DeviceType
-{
-    Windows,
-    Android,
-    IOS,
-}
 
 /// <summary>The runtime's memory load, behind a seam so that tests can say it.</summary>
 public class DeviceMemory

@@ -21,10 +21,11 @@ internal sealed class StartupRun : IDisposable
 
     private readonly string _data = Path.Combine(Path.GetTempPath(), "orvelle-startup-" + Guid.NewGuid().ToString("N"));
 
-    public StartupRun(Action<IServiceCollection>? configure = null, HeadlessOptions? options = null)
+    public StartupRun(Action<IServiceCollection>? configure = null, HeadlessHost? host = null, Action<HostedServer>? server = null)
     {
-        Host = new HeadlessHost(options);
+        Host = host ?? new HeadlessHost();
         Composition = Composition.Create(null, () => _data, Time);
+        server?.Invoke(Composition.Hosted!);
         Client = Composition.Attach(Host, ContentRoot, services =>
         {
             services.AddSingleton<ILogConsole>(Console);
@@ -44,6 +45,32 @@ internal sealed class StartupRun : IDisposable
     public ClientHost Client { get; }
 
     public static string ContentRoot => Path.Combine(AppContext.BaseDirectory, "Content");
+
+    public HostedServer Server => Composition.Hosted!;
+
+    /// <summary>Steps frames until start-up ended (the first time it did not restart).</summary>
+    public async Task<QZ.Client.App.StartupOutcome> UntilStartupEnds()
+    {
+        await Until(() => Client.StartupEnd.IsCompleted, "start-up end");
+        return await Client.StartupEnd;
+    }
+
+    /// <summary>As <see cref="Until"/>, moving the clock by <paramref name="step"/> each frame so the client's waits run out.</summary>
+    public async Task UntilWithClock(Func<bool> condition, TimeSpan step, string what)
+    {
+        DateTime deadline = DateTime.UtcNow + Patience;
+        while (!condition())
+        {
+            if (DateTime.UtcNow > deadline)
+            {
+                throw new TimeoutException(what + " not reached; last lines:\n" + string.Join("\n", Console.Last(30)));
+            }
+
+            Time.Advance(step);
+            Host.Step();
+            await Task.Yield();
+        }
+    }
 
     public async Task Until(Func<bool> condition, string what)
     {
@@ -84,7 +111,7 @@ internal sealed class RecordingConsole : ILogConsole
 
     public IReadOnlyCollection<string> Lines => _lines;
 
-    public void Line(string text) { _lines.Enqueue(text); System.IO.File.AppendAllText("/tmp/i42-log.txt", text + "\n"); }
+    public void Line(string text) => _lines.Enqueue(text);
 
     public void Warning(string text) => _lines.Enqueue(text);
 
