@@ -43,6 +43,7 @@ public sealed class ApplicationFlow : IApplicationRestart, IApplicationStateSour
     private int _state = (int)ApplicationState.Idle;
     private long? _lastRestartTimestamp;
     private int _restarts;
+    private int _openedSinceInit;
     private FlowWithProgressRunner<StartupFlow>? _runner;
 
     /// <param name="services">Asked for at first use: much of what the start-up needs asks for this flow in turn.</param>
@@ -83,6 +84,12 @@ public sealed class ApplicationFlow : IApplicationRestart, IApplicationStateSour
     /// <summary>True once this scene's start-up failed: the connection it closed is not a reason to restart.</summary>
     public bool HasStartupFailed { get; private set; }
 
+    /// <summary>
+    /// True once this scene's start-up opened its connection. A close before that belongs to a connection of the
+    /// scene before (the one a restart or a failure closed): it is no news.
+    /// </summary>
+    public bool ConnectionOpenedSinceInit => Volatile.Read(ref _openedSinceInit) == 1;
+
     /// <summary>The start-up flow of this scene; null before <see cref="Init"/>.</summary>
     public StartupFlow? CurrentStartup => _runner?.GetFlow();
 
@@ -94,6 +101,7 @@ public sealed class ApplicationFlow : IApplicationRestart, IApplicationStateSour
     {
         ApplicationState = ApplicationState.InitStartup;
         HasStartupFailed = false;
+        Volatile.Write(ref _openedSinceInit, 0);
         ModelsRepository models = Services.Models;
         models.InitModels();
         try
@@ -200,8 +208,15 @@ public sealed class ApplicationFlow : IApplicationRestart, IApplicationStateSour
         network.CommState = CommState.Initial;
         Services.TimeService?.Stop();
 
-        // The state is AboutToRestart: the scene flow does not react to this close.
-        network.Close(true);
+        // The state is AboutToRestart: the scene flow does not react to this close. The new scene's flows are
+        // made only once the close was announced, so that the announcement cannot stop them.
+        var closed = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        using (Services.Environment.Events.Async.QZSubscribe<ConnectionClosedEvent>(_ => closed.TrySetResult(), observeOnMainThread: false))
+        {
+            network.Close(true);
+            await WithinAsync(closed.Task, _settings.FlushLimit, time).ConfigureAwait(true);
+        }
+
         Services.MainThread.Send(ReloadScene);
         StartupEnded?.Invoke(StartupOutcome.Restarted);
         return true;
@@ -221,9 +236,7 @@ public sealed class ApplicationFlow : IApplicationRestart, IApplicationStateSour
         }
 
         Task both = Task.WhenAll(saves, flush);
-        using var limit = new CancellationTokenSource(_settings.FlushLimit, time);
-        Task waited = await Task.WhenAny(both, Task.Delay(Timeout.InfiniteTimeSpan, time, limit.Token)).ConfigureAwait(true);
-        if (!ReferenceEquals(waited, both))
+        if (!await WithinAsync(both, _settings.FlushLimit, time).ConfigureAwait(true))
         {
             Services.Logger.Warn("ApplicationFlow: saves and logs not flushed in time before the restart");
         }
@@ -231,6 +244,15 @@ public sealed class ApplicationFlow : IApplicationRestart, IApplicationStateSour
         {
             Services.Logger.Warn("ApplicationFlow: a save or the log flush failed before the restart", both.Exception);
         }
+    }
+
+    // True when the task ended within the limit; it is never awaited past it.
+    private static async Task<bool> WithinAsync(Task task, TimeSpan limit, TimeProvider time)
+    {
+        using var cancel = new CancellationTokenSource();
+        Task waited = await Task.WhenAny(task, Task.Delay(limit, time, cancel.Token)).ConfigureAwait(true);
+        await cancel.CancelAsync().ConfigureAwait(true);
+        return ReferenceEquals(waited, task);
     }
 
     private void OnStartupCompleted(StartupFlow flow)
@@ -303,6 +325,7 @@ public sealed class ApplicationFlow : IApplicationRestart, IApplicationStateSour
 
     private StartupServices Subscribe(StartupServices services)
     {
+        _subscriptions.Add(services.Environment.Events.Async.QZSubscribe<ConnectionOpenedEvent>(_ => Volatile.Write(ref _openedSinceInit, 1), observeOnMainThread: false));
         _subscriptions.Add(services.Environment.Events.Async.QZSubscribe<AuthenticationFinishedEvent>(e => ApplyLogLevel(services, e.AuthenticationResponse?.LogLevel, remote: null), observeOnMainThread: false));
         _subscriptions.Add(services.Environment.Events.Async.QZSubscribe<PlayerInfoUpdatedEvent>(
             e =>

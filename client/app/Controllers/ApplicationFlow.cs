@@ -158,7 +158,8 @@ public sealed class ApplicationFlow : Component
             OwnDisconnection: _ownDisconnection,
             DontMaintainConnection: _services.Startup.Debug.DontMaintainConnection,
             AboutToRestart: application.ApplicationState == QZ.Client.Flows.Ports.ApplicationState.AboutToRestart,
-            StartupFailed: application.HasStartupFailed);
+            StartupFailed: application.HasStartupFailed,
+            StaleClose: !application.ConnectionOpenedSinceInit);
         switch (ConnectionRules.OnConnectionClosed(facts))
         {
             case ConnectionClosedReaction.Restart:

@@ -14,7 +14,8 @@ public readonly record struct ConnectionClosedFacts(
     bool OwnDisconnection = false,
     bool DontMaintainConnection = false,
     bool AboutToRestart = false,
-    bool StartupFailed = false);
+    bool StartupFailed = false,
+    bool StaleClose = false);
 
 public enum ConnectionClosedReaction
 {
@@ -28,7 +29,8 @@ public static class ConnectionRules
     public static ConnectionClosedReaction OnConnectionClosed(in ConnectionClosedFacts facts)
     {
         // A failed start-up closed the connection itself: restarting would only fail again.
-        if (facts.BlockingPopupUp || facts.OwnDisconnection || facts.DontMaintainConnection || facts.AboutToRestart || facts.StartupFailed)
+        // A close of a connection this start-up never opened was made by the restart or failure before it.
+        if (facts.BlockingPopupUp || facts.OwnDisconnection || facts.DontMaintainConnection || facts.AboutToRestart || facts.StartupFailed || facts.StaleClose)
         {
             return ConnectionClosedReaction.Nothing;
         }

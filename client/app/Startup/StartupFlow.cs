@@ -190,7 +190,7 @@ public sealed class StartupFlow : Flow
 
     private async Task LoadLobby()
     {
-        var lobby = new LoadLobbyMenuFlow(this, null, _services);
+        var lobby = new LoadLobbyMenuFlow(null, null, _services);
         var done = new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously);
         lobby.OnComplete(() => done.TrySetResult(true));
         lobby.OnError(error => done.TrySetException(error ?? new InvalidOperationException("The lobby did not load.")));

@@ -58,6 +58,7 @@ public sealed class BootstrapRulesTests
     [InlineData("developer")]
     [InlineData("restart")]
     [InlineData("failed")]
+    [InlineData("stale")]
     public void The_connection_closed_reaction_holds_still_when_it_must(string why)
     {
         var facts = new ConnectionClosedFacts(CommState.Initial, false, false, false, true)
@@ -67,6 +68,7 @@ public sealed class BootstrapRulesTests
             DontMaintainConnection = why == "developer",
             AboutToRestart = why == "restart",
             StartupFailed = why == "failed",
+            StaleClose = why == "stale",
         };
         Assert.Equal(ConnectionClosedReaction.Nothing, ConnectionRules.OnConnectionClosed(facts));
     }

@@ -2,6 +2,7 @@ using System;
 using System.Collections.Concurrent;
 using System.Collections.Generic;
 using System.IO;
+using System.Linq;
 using System.Threading.Tasks;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Time.Testing;
@@ -79,13 +80,16 @@ internal sealed class StartupRun : IDisposable
         {
             if (DateTime.UtcNow > deadline)
             {
-                throw new TimeoutException(what + " not reached; last lines:\n" + string.Join("\n", Console.Last(30)));
+                throw new TimeoutException(what + " not reached; " + Describe() + "; last lines:\n" + string.Join("\n", Console.Last(30)));
             }
 
             Host.Step();
             await Task.Yield();
         }
     }
+
+    private string Describe() =>
+        $"state {Client.Application.ApplicationState}, restarts {Client.Application.RestartCount}, scene roots [{string.Join(", ", Host.World.Roots.Select(n => n.Name))}], bar {Client.LoadingScreen.Percent}";
 
     public void Dispose()
     {
