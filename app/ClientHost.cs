@@ -114,11 +114,43 @@ public sealed class ClientHost : IDisposable
 
         // The bootstrap first, so its restart, loading screen and popups stand in for the plain defaults; the
         // models before the network and the foundation, so their time-out helper and log switch win.
-        services.AddClientApp(new ClientAppOptions { Font = font, PersistentDataPath = dataFolder });
+        services.AddClientApp(new ClientAppOptions
+        {
+            Font = font,
+            PersistentDataPath = dataFolder,
+            LoadingView = (w, f) => new DrawnLoadingView(QZ.Client.Features.AppShell.LoadingScreen.Show(w, f)),
+        });
         services.AddClientModels(dataFolder);
         services.AddClientNet(dataFolder);
         services.AddClientFlows();
         services.AddClientFoundation(typeof(LoadLobbyMenuFlow));
         return services.BuildServiceProvider();
+    }
+
+    /// <summary>The app shell's loading screen behind the bootstrap's view.</summary>
+    private sealed class DrawnLoadingView : ILoadingView
+    {
+        private readonly QZ.Client.Features.AppShell.LoadingScreen _screen;
+
+        public DrawnLoadingView(QZ.Client.Features.AppShell.LoadingScreen screen)
+        {
+            _screen = screen;
+        }
+
+        public Node Node => _screen.Node;
+
+        public bool IsDestroyed => _screen.IsDestroyed;
+
+        public double Progress
+        {
+            get => _screen.Progress;
+            set => _screen.Progress = value;
+        }
+
+        public string Details
+        {
+            get => _screen.Details;
+            set => _screen.Details = value;
+        }
     }
 }

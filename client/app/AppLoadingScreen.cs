@@ -1,11 +1,35 @@
 using System;
 using System.Threading.Tasks;
 using QZ.Client.Core.Flows;
-using QZ.Client.Features.AppShell;
 using QZ.Platform.Scenes;
 using QZ.Platform.Text;
 
 namespace QZ.Client.App;
+
+/// <summary>The loading screen's view as the bootstrap drives it; the program's composition brings the drawn one.</summary>
+public interface ILoadingView
+{
+    Node Node { get; }
+
+    bool IsDestroyed { get; }
+
+    /// <summary>From 0 to 1.</summary>
+    double Progress { get; set; }
+
+    string Details { get; set; }
+}
+
+/// <summary>Without a drawn view (bare compositions and tests): the values are kept, nothing is drawn.</summary>
+public sealed class PlainLoadingView : Component, ILoadingView
+{
+    public const string NodeName = "LoadingScreen";
+
+    public double Progress { get; set; }
+
+    public string Details { get; set; } = string.Empty;
+
+    public static ILoadingView Show(World world, Font? font) => world.CreateNode(NodeName).Add(new PlainLoadingView());
+}
 
 /// <summary>
 /// The loading screen behind the flow runner's port. The scene-side application flow makes the screen before
@@ -17,10 +41,17 @@ public sealed class AppLoadingScreen : ILoadingScreen
 {
     public const string FailureText = "Couldn't start the application, please try again later";
 
+    private readonly Func<World, Font?, ILoadingView> _show;
     private float _shown;
 
+    /// <param name="show">Makes the view at the top of a scene; the plain one when none is given.</param>
+    public AppLoadingScreen(Func<World, Font?, ILoadingView>? show = null)
+    {
+        _show = show ?? PlainLoadingView.Show;
+    }
+
     /// <summary>The screen of the current scene; null before the scene is built and after it went.</summary>
-    public LoadingScreen? Screen { get; private set; }
+    public ILoadingView? Screen { get; private set; }
 
     /// <summary>The percent on the bar.</summary>
     public float Percent => _shown;
@@ -33,10 +64,10 @@ public sealed class AppLoadingScreen : ILoadingScreen
     public event Action<float, string?>? ProgressShown;
 
     /// <summary>Makes the screen of a new scene and starts it from nothing.</summary>
-    public LoadingScreen Attach(World world, Font? font)
+    public ILoadingView Attach(World world, Font? font)
     {
         ArgumentNullException.ThrowIfNull(world);
-        Screen = LoadingScreen.Show(world, font);
+        Screen = _show(world, font);
         _shown = 0f;
         IsFailureShown = false;
         return Screen;

@@ -34,6 +34,9 @@ public sealed record ClientAppOptions
     public string AppVersion { get; init; } = typeof(ClientAppOptions).Assembly.GetName().Version?.ToString() ?? "0.0.0.0";
 
     public string PersistentDataPath { get; init; } = string.Empty;
+
+    /// <summary>Makes the drawn loading screen of a scene; none keeps the plain one.</summary>
+    public Func<World, Font?, ILoadingView>? LoadingView { get; init; }
 }
 
 /// <summary>
@@ -51,7 +54,7 @@ public static class ClientApp
         services.TryAddSingleton(new RestartSettings());
         services.TryAddSingleton<DebugController>();
         services.TryAddSingleton<DeviceMemory>();
-        services.TryAddSingleton<AppLoadingScreen>();
+        services.TryAddSingleton(new AppLoadingScreen(options.LoadingView));
         services.TryAddSingleton<ILoadingScreen>(sp => sp.GetRequiredService<AppLoadingScreen>());
         services.TryAddSingleton(sp => new ShippedResources(sp.GetRequiredService<IHostLogger>()));
         services.TryAddSingleton<IStartupResources>(sp => sp.GetRequiredService<ShippedResources>());

@@ -4,7 +4,6 @@ using QZ.Client.Core.Bus;
 using QZ.Client.Core.Events;
 using QZ.Client.Core.Flows;
 using QZ.Client.Core.Utils;
-using QZ.Client.Features.AppShell;
 using QZ.Client.Net.Network;
 using QZ.Client.Net.Session;
 using QZ.Platform.Scenes;
@@ -51,7 +50,7 @@ public sealed class ApplicationFlow : Component
         world.DefineScene(App.ApplicationFlow.MainScene, w => w.CreateNode(NodeName).Add(new ApplicationFlow(services)));
     }
 
-    public LoadingScreen? GetLoadingMenu() => _services.Startup.LoadingScreen.Screen;
+    public ILoadingView? GetLoadingMenu() => _services.Startup.LoadingScreen.Screen;
 
     public System.Threading.Tasks.Task ShowLoadingMenu(FlowType? flowType = null, object? context = null) => _services.Startup.LoadingScreen.ShowAsync(flowType, context);
 
