@@ -37,6 +37,9 @@ public sealed class ApplicationFlow : IApplicationRestart, IApplicationStateSour
     public const string StartupFinishedLine = "ApplicationFlow: start-up finished";
     public const string StartupFailedLine = "ApplicationFlow: start-up failed";
 
+    // About two seconds of frames for the socket to report its close before the scene is reloaded anyway.
+    private const int MaxFramesForClose = 120;
+
     private readonly Lazy<StartupServices> _lazyServices;
     private readonly RestartSettings _settings;
     private readonly CompositeDisposable _subscriptions = new();
@@ -140,6 +143,13 @@ public sealed class ApplicationFlow : IApplicationRestart, IApplicationStateSour
         return result.Task;
     }
 
+    private Task NextFrame()
+    {
+        var next = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        Services.MainThread.Post(() => next.TrySetResult());
+        return next.Task;
+    }
+
     private static async Task Complete(TaskCompletionSource<bool> result, Task<bool> restart)
     {
         try
@@ -209,14 +219,16 @@ public sealed class ApplicationFlow : IApplicationRestart, IApplicationStateSour
         Services.TimeService?.Stop();
 
         // The state is AboutToRestart: the scene flow does not react to this close. The new scene's flows are
-        // made only once the close was announced, so that the announcement cannot stop them.
-        var closed = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-        using (Services.Environment.Events.Async.QZSubscribe<ConnectionClosedEvent>(_ => closed.TrySetResult(), observeOnMainThread: false))
+        // made only once the close was announced (its announcement is posted after the socket reports the loss),
+        // so that the announcement cannot stop them.
+        network.Close(true);
+        for (int frame = 0; frame < MaxFramesForClose && !network.IsConnectionLost(); frame++)
         {
-            network.Close(true);
-            await WithinAsync(closed.Task, _settings.FlushLimit, time).ConfigureAwait(true);
+            await NextFrame().ConfigureAwait(true);
         }
 
+        await NextFrame().ConfigureAwait(true);
+        await NextFrame().ConfigureAwait(true);
         Services.MainThread.Send(ReloadScene);
         StartupEnded?.Invoke(StartupOutcome.Restarted);
         return true;

@@ -28,12 +28,17 @@ public sealed class StartupToLobbyTests : ScreenTest
         using var run = new StartupRun(host: Host);
         var shown = new List<float>();
         float beforeLoginEnd = 0f;
+        float? afterLoginEnd = null;
         run.Client.LoadingScreen.ProgressShown += (percent, _) =>
         {
             shown.Add(percent);
             if (run.Client.Application.CurrentStartup?.Login.IsFlowDone() != true)
             {
                 beforeLoginEnd = percent;
+            }
+            else
+            {
+                afterLoginEnd ??= percent;
             }
         };
         var events = new ConcurrentQueue<string>();
@@ -52,7 +57,10 @@ public sealed class StartupToLobbyTests : ScreenTest
         Assert.Equal(1f, shown[0]);
         Assert.True(shown.Zip(shown.Skip(1)).All(p => p.Second >= p.First), string.Join(", ", shown));
         Assert.Equal(45, StartupWeights.AfterLogin);
-        Assert.Equal(StartupWeights.AfterLogin, beforeLoginEnd, 0.01f);
+        // Nothing before the login's end passes its share; the first report after it shows that share, or a step
+        // more when the common resources' first small step reported within the same frame.
+        Assert.InRange(beforeLoginEnd, 1f, StartupWeights.AfterLogin + 0.01f);
+        Assert.InRange(afterLoginEnd!.Value, StartupWeights.AfterLogin - 0.01f, StartupWeights.AfterLogin + 1f);
         Assert.Equal(100f, shown[^1]);
         Assert.Equal(
             [nameof(DuringStartupEvent), nameof(ConfigurationLoadedEvent), nameof(AuthenticationFinishedEvent), nameof(LobbyMenuShown), nameof(LobbyMenuVisible), nameof(StartupFlowCompletedEvent), nameof(ApplicationFlowFinished)],
