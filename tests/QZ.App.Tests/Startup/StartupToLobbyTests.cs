@@ -72,6 +72,13 @@ public sealed class StartupToLobbyTests : ScreenTest
         Assert.False(run.Client.LoadingScreen.IsVisible);
         Assert.NotNull(QZ.Client.Ui.Controller.UIController.Of(World));
 
+        // No line names the device.
+        string device = System.Environment.MachineName;
+        if (device.Length >= 6)
+        {
+            Assert.DoesNotContain(run.Console.Lines, line => line.Contains(device, StringComparison.OrdinalIgnoreCase));
+        }
+
         // The lobby shows the account the embedded server made.
         PlaceholderLobby lobby = Find<PlaceholderLobby>();
         Assert.Equal(run.Client.Models.PlayerInfoModel!.Nickname.Value, lobby.NicknameText);
