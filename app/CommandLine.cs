@@ -10,7 +10,8 @@ using QZ.Platform;
 namespace QZ.App;
 
 /// <summary>
-/// The program's switches: <c>--size WxH</c>, <c>--frames N</c>, <c>--capture FILE.png</c>, <c>--server URI</c>.
+/// The program's switches: <c>--size WxH</c>, <c>--frames N</c>, <c>--capture FILE.png</c>, <c>--server URI</c>,
+/// <c>--until-lobby</c>, <c>--startup-time</c>.
 /// Wrong input is named on standard error ("--frames: 0 is not a positive number of frames") with exit code 2.
 /// </summary>
 public static class CommandLine
@@ -26,13 +27,20 @@ public static class CommandLine
         var size = Switch<(int Width, int Height)>("--size", "WxH", "Window size in pixels at start-up (default 540x960); the window can be resized.", HostSwitches.Size);
         var frames = Switch<int>("--frames", "N", "Render N frames and exit.", HostSwitches.Frames);
         var capture = Switch<string>("--capture", "FILE.png", "With --frames: write the last frame to this file; its folder must exist.", HostSwitches.Capture);
+        var untilLobby = new Option<bool>("--until-lobby") { Description = "Run until the lobby is on the screen (with --capture, write that frame), then exit; exit code 1 when start-up fails or takes over 30 s." };
+        var startupTime = new Option<bool>("--startup-time") { Description = "Print 'startup-ms N' once the lobby is on the screen: milliseconds from the process start." };
         var server = Switch<Uri>("--server", "URI", "Play on this game server (wss://host:port/path, or ws:// to this machine) instead of the one the program hosts.", Server);
-        var root = new Command(Name, "The desktop client of Orvelle; it opens a portrait window and hosts a game server on this machine.") { new HelpOption(), size, frames, capture, server };
+        var root = new Command(Name, "The desktop client of Orvelle; it opens a portrait window and hosts a game server on this machine.") { new HelpOption(), size, frames, capture, server, untilLobby, startupTime };
         root.Validators.Add(result =>
         {
-            if (result.GetResult(capture) is not null && result.GetResult(frames) is null)
+            if (result.GetResult(capture) is not null && result.GetResult(frames) is null && !result.GetValue(untilLobby))
             {
-                result.AddError("--capture: needs --frames N to say which frame to write");
+                result.AddError("--capture: needs --frames N or --until-lobby to say which frame to write");
+            }
+
+            if (result.GetResult(frames) is not null && result.GetValue(untilLobby))
+            {
+                result.AddError("--until-lobby: runs until the lobby shows; leave out --frames");
             }
         });
         root.SetAction(result =>
@@ -43,8 +51,12 @@ public static class CommandLine
                 (options.WindowWidth, options.WindowHeight) = result.GetValue(size);
             }
 
-            options.CapturePath = result.GetValue(capture);
-            return start(new AppOptions(options, result.GetValue(server)));
+            bool lobby = result.GetValue(untilLobby);
+            string? capturePath = result.GetValue(capture);
+
+            // With --until-lobby the lobby's frame is written, not a numbered one.
+            options.CapturePath = lobby ? null : capturePath;
+            return start(new AppOptions(options, result.GetValue(server)) { UntilLobby = lobby, LobbyCapture = lobby ? capturePath : null, StartupTime = result.GetValue(startupTime) });
         });
         return Invoke(root, args, output, error);
     }

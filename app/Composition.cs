@@ -2,7 +2,6 @@ using System;
 using System.IO;
 using System.Net.Sockets;
 using QZ.Client.App;
-using QZ.Client.Features.AppShell;
 using QZ.Platform;
 using QZ.Platform.Storage;
 using QZ.Platform.Text;
@@ -21,14 +20,16 @@ public sealed class Composition : IDisposable
     /// <summary>The folder under the program's own data that holds the client's keys and preferences.</summary>
     public const string ClientFolder = "client";
 
-    private readonly string? _dataFolder;
+    private readonly Func<string> _dataFolder;
     private readonly TimeProvider? _time;
+    private string? _folder;
 
-    private Composition(RuntimeServerSettings server, HostedServer? hosted, string? dataFolder = null, TimeProvider? time = null)
+    private Composition(RuntimeServerSettings server, HostedServer? hosted, Func<string> dataFolder, string? folder = null, TimeProvider? time = null)
     {
         Server = server;
         Hosted = hosted;
         _dataFolder = dataFolder;
+        _folder = folder;
         _time = time;
     }
 
@@ -38,8 +39,8 @@ public sealed class Composition : IDisposable
     /// <summary>The server the program hosts, or null when <c>--server</c> named one.</summary>
     public HostedServer? Hosted { get; }
 
-    /// <summary>The login at start against the hosted server; null with a named server (not yet logged in to).</summary>
-    public ClientLogin? Login { get; private set; }
+    /// <summary>The client of this run, made when the window opens; null before.</summary>
+    public ClientHost? Client { get; private set; }
 
     /// <summary>The program's own data folder for the current user.</summary>
     public static string DataFolder() => PersistentData.Folder(CommandLine.Name, "live");
@@ -55,13 +56,13 @@ public sealed class Composition : IDisposable
         ArgumentNullException.ThrowIfNull(dataFolder);
         if (server is not null)
         {
-            return new Composition(new RuntimeServerSettings(server), null);
+            return new Composition(new RuntimeServerSettings(server), null, dataFolder, time: time);
         }
 
         string folder = dataFolder();
         if (HostedServer.StoredServer(folder) is { } stored)
         {
-            return new Composition(new RuntimeServerSettings(stored), null);
+            return new Composition(new RuntimeServerSettings(stored), null, dataFolder, folder, time);
         }
 
         HostedServer hosted;
@@ -78,32 +79,29 @@ public sealed class Composition : IDisposable
             throw new IOException(failure.Message, failure);
         }
 
-        return new Composition(hosted.Settings, hosted, folder, time);
+        return new Composition(hosted.Settings, hosted, dataFolder, folder, time);
     }
 
-    /// <summary>Shows the first screen and ties the hosted server to the window: it stops as the window closes.</summary>
-    public void Attach(IGameHost host, string contentRoot)
+    /// <summary>
+    /// Starts the client (the loading screen, then the start-up to the lobby) with its files in the program's data
+    /// folder, and ties the hosted server to the window: it stops as the window closes.
+    /// </summary>
+    public ClientHost Attach(IGameHost host, string contentRoot, Action<Microsoft.Extensions.DependencyInjection.IServiceCollection>? configure = null)
     {
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(contentRoot);
         host.World.Quitting += Dispose;
         Font font = Font.Load(Path.Combine(contentRoot, "Fonts", "DejaVuSans.ttf"));
-        if (Hosted is not null && _dataFolder is not null)
-        {
-            // The loading screen shows while the client logs in to the hosted server.
-            Login = ClientLogin.Begin(host.World, font, Server, Hosted.RemoteLog, Path.Combine(_dataFolder, ClientFolder), _time);
-        }
-        else
-        {
-            LoadingScreen.Show(host.World, font);
-        }
+        _folder ??= _dataFolder();
+        Client = ClientHost.Start(host.World, font, Server, Hosted?.RemoteLog, Path.Combine(_folder, ClientFolder), _time, configure);
+        return Client;
     }
 
     /// <summary>The client goes first, so its connection closes before the server stops.</summary>
     public void Dispose()
     {
-        Login?.Dispose();
-        Login = null;
+        Client?.Dispose();
+        Client = null;
         Hosted?.Stop();
     }
 }

@@ -38,6 +38,12 @@ public sealed class HostedServer : IDisposable
     /// <summary>The client's log records the server collected; empty once stopped.</summary>
     public IReadOnlyList<LogRecord> ClientLog => Volatile.Read(ref _server)?.Logs.Records ?? [];
 
+    /// <summary>The server's faults for tests (refused logins, dropped messages); the program sets none.</summary>
+    public QZ.TestServer.Scripting.ServerScript Script => (Volatile.Read(ref _server) ?? throw new ObjectDisposedException(nameof(HostedServer))).Script;
+
+    /// <summary>What the server counted (logins, messages).</summary>
+    public QZ.TestServer.Net.ServerCounters Counters => (Volatile.Read(ref _server) ?? throw new ObjectDisposedException(nameof(HostedServer))).Counters;
+
     /// <summary>False once stopped.</summary>
     public bool Running => Volatile.Read(ref _server) is not null;
 

@@ -26,7 +26,16 @@ public static class Program
             // The window's closing stops a hosted server; this covers a window that never opened.
             using (composition)
             {
-                return DesktopHost.Run(options.Host, host => composition.Attach(host, options.Host.ContentRoot));
+                LobbyWatch? watch = null;
+                int code = DesktopHost.Run(options.Host, host =>
+                {
+                    ClientHost client = composition.Attach(host, options.Host.ContentRoot);
+                    if (options.UntilLobby || options.StartupTime)
+                    {
+                        watch = LobbyWatch.Attach(host, client, options, Console.Out, Console.Error);
+                    }
+                });
+                return code != 0 ? code : watch?.ExitCode ?? 0;
             }
         });
     }

@@ -37,9 +37,10 @@ public class CommandLineTests
     [InlineData("--size: '540x-1' is not WIDTHxHEIGHT with each side from 1 to 16384 pixels", "--size", "540x-1")]
     [InlineData("--size: '99999x960' is not WIDTHxHEIGHT with each side from 1 to 16384 pixels", "--size", "99999x960")]
     [InlineData("--size: 'wide' is not WIDTHxHEIGHT (for example 540x960)", "--size", "wide")]
-    [InlineData("--capture: needs --frames N to say which frame to write", "--capture", "x.png")]
-    [InlineData("--bogus: no such switch (switches: --help, --size, --frames, --capture, --server)", "--bogus")]
-    [InlineData("'extra': not a switch (switches: --help, --size, --frames, --capture, --server)", "extra")]
+    [InlineData("--capture: needs --frames N or --until-lobby to say which frame to write", "--capture", "x.png")]
+    [InlineData("--until-lobby: runs until the lobby shows; leave out --frames", "--until-lobby", "--frames", "5")]
+    [InlineData("--bogus: no such switch (switches: --help, --size, --frames, --capture, --server, --until-lobby, --startup-time)", "--bogus")]
+    [InlineData("'extra': not a switch (switches: --help, --size, --frames, --capture, --server, --until-lobby, --startup-time)", "extra")]
     [InlineData("--server: 'ws://example.com:8080/WebSocketFEChannel' is plain ws:// to another machine; use wss:// there (plain ws:// only to localhost, 127.0.0.1 or ::1)", "--server", "ws://example.com:8080/WebSocketFEChannel")]
     [InlineData("--server: 'ws://10.0.0.2/WebSocketFEChannel' is plain ws:// to another machine; use wss:// there (plain ws:// only to localhost, 127.0.0.1 or ::1)", "--server", "ws://10.0.0.2/WebSocketFEChannel")]
     [InlineData("--server: 'ws://localhost.example.com/x' is plain ws:// to another machine; use wss:// there (plain ws:// only to localhost, 127.0.0.1 or ::1)", "--server", "ws://localhost.example.com/x")]
@@ -132,6 +133,18 @@ public class CommandLineTests
 
         Assert.Equal(0, code);
         Assert.Null(options);
-        Assert.All(["--size <WxH>", "--frames <N>", "--capture <FILE.png>", "--server <URI>", "--help"], s => Assert.Contains(s, output, StringComparison.Ordinal));
+        Assert.All(["--size <WxH>", "--frames <N>", "--capture <FILE.png>", "--server <URI>", "--until-lobby", "--startup-time", "--help"], s => Assert.Contains(s, output, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Until_the_lobby_the_capture_is_the_lobby_frame_and_no_frame_limit_is_set()
+    {
+        (int code, AppOptions? app, _, string error) = RunApp("--until-lobby", "--capture", "lobby.png", "--startup-time");
+
+        Assert.True(code == 0, error);
+        Assert.True(app!.UntilLobby);
+        Assert.True(app.StartupTime);
+        Assert.Equal(Path.GetFullPath("lobby.png"), app.LobbyCapture);
+        Assert.Equal(((int?)null, (string?)null), (app.Host.FrameLimit, app.Host.CapturePath));
     }
 }

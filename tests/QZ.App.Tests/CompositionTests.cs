@@ -5,6 +5,8 @@ using System.Net.Sockets;
 using System.Net.WebSockets;
 using System.Threading;
 using System.Threading.Tasks;
+using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.App;
 using QZ.Common;
 using QZ.Common.Shared.API;
 using QZ.Platform.Headless;
@@ -23,9 +25,17 @@ public sealed class CompositionTests : IDisposable
 
     public void Dispose()
     {
-        if (Directory.Exists(_data))
+        // The client's last saves may still be closing their files.
+        for (int attempt = 0; Directory.Exists(_data); attempt++)
         {
-            Directory.Delete(_data, recursive: true);
+            try
+            {
+                Directory.Delete(_data, recursive: true);
+            }
+            catch (IOException) when (attempt < 100)
+            {
+                Thread.Yield();
+            }
         }
     }
 
@@ -56,31 +66,30 @@ public sealed class CompositionTests : IDisposable
     }
 
     [Fact]
-    public async Task At_start_the_client_logs_in_to_the_hosted_server_under_the_loading_screen_and_logs_the_result()
+    public async Task At_start_the_client_starts_up_to_the_lobby_on_the_hosted_server_and_logs_the_result()
     {
         var time = new Microsoft.Extensions.Time.Testing.FakeTimeProvider(new DateTimeOffset(2026, 12, 27, 10, 0, 0, TimeSpan.Zero));
         var host = new HeadlessHost();
         using Composition composition = Composition.Create(null, DataFolder, time);
-        composition.Attach(host, ContentRoot);
-        ClientLogin login = composition.Login!;
-        QZ.Client.Net.Network.INetworkService network = login.Flow.Environment.Network as QZ.Client.Net.Network.INetworkService ?? throw new InvalidOperationException("no network service");
+        ClientHost client = composition.Attach(host, ContentRoot);
+        QZ.Client.Net.Network.INetworkService network = client.Services.GetRequiredService<QZ.Client.Net.Network.INetworkService>();
 
         await Frames(host, () => network.IsAuthenticated(), "authenticated");
         Assert.Contains(host.World.Roots, n => n.Name == QZ.Client.Features.AppShell.LoadingScreen.NodeName);
         Assert.True(Directory.Exists(Path.Combine(_data, Composition.ClientFolder)), "the client keeps its files beside the server's");
 
         // The hosted server pushes the game updates and the player information: the models take them and the
-        // login ends without any wait running out.
-        await Frames(host, () => login.Result.IsCompleted, "login end");
-        QZ.Client.Core.Flows.FlowStatus status = await login.Result;
-        Assert.Equal(QZ.Client.Core.Flows.FlowStatus.Finished, status);
-        Assert.False(string.IsNullOrEmpty(login.Models.PlayerInfoModel!.PlayerId.Value));
-        Assert.NotEmpty(login.Models.GameEntitiesModel!.GetGameEntities());
-        Assert.NotNull(login.Models.GlobalConfigurationModel!.GlobalConfiguration);
-        await login.FlushLogsAsync();
+        // start-up ends in the lobby without any wait running out.
+        await Frames(host, () => client.StartupEnd.IsCompleted, "start-up end");
+        Assert.Equal(StartupOutcome.Completed, await client.StartupEnd);
+        Assert.True(client.LobbyVisible.IsCompleted, "the lobby showed");
+        Assert.False(string.IsNullOrEmpty(client.Models.PlayerInfoModel!.PlayerId.Value));
+        Assert.NotEmpty(client.Models.GameEntitiesModel!.GetGameEntities());
+        Assert.NotNull(client.Models.GlobalConfigurationModel!.GlobalConfiguration);
+        await client.FlushLogsAsync();
 
-        string expected = status == QZ.Client.Core.Flows.FlowStatus.Finished ? ClientLogin.Finished : ClientLogin.Ended + status;
         // Full bulks leave on their own, so they may land after the flushed rest.
+        string expected = QZ.Client.App.ApplicationFlow.StartupFinishedLine;
         await Frames(host, () => composition.Hosted!.ClientLog.Any(r => r["message"] == expected) && composition.Hosted!.ClientLog.Any(r => r["message"] == "Authentication successful (Session Id=***)"), "result collected");
         host.World.NotifyQuitting();
         Assert.False(composition.Hosted!.Running);
@@ -115,8 +124,11 @@ public sealed class CompositionTests : IDisposable
         Assert.Null(composition.Hosted);
         Assert.Equal(new Uri(named), composition.Server.Address);
         Assert.Null(composition.Server.SntpPort);
-        Assert.Equal(0, _dataAsked);
-        Assert.False(Directory.Exists(_data));
+
+        // The client logs in there with its own files; no server's accounts are made.
+        Assert.Equal(1, _dataAsked);
+        Assert.True(Directory.Exists(Path.Combine(_data, Composition.ClientFolder)));
+        Assert.False(Directory.Exists(Path.Combine(_data, Composition.HostedServerFolder)));
     }
 
     [Fact]

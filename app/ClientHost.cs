@@ -1,0 +1,156 @@
+using System;
+using System.IO;
+using System.Threading.Tasks;
+using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.App;
+using QZ.Client.App.Startup;
+using QZ.Client.Core;
+using QZ.Client.Core.Bus;
+using QZ.Client.Core.Events;
+using QZ.Client.Core.Logging;
+using QZ.Client.Flows;
+using QZ.Client.Models;
+using QZ.Client.Models.Repository;
+using QZ.Client.Net;
+using QZ.Client.Net.Network;
+using QZ.Client.Net.Ports;
+using QZ.Client.Net.Time;
+using QZ.Platform.Scenes;
+using QZ.Platform.Text;
+
+namespace QZ.App;
+
+/// <summary>
+/// The client of one run: every area's services in one container, then the main scene, whose start shows the
+/// loading screen and runs the start-up to the lobby. It lives as long as the window.
+/// </summary>
+public sealed class ClientHost : IDisposable
+{
+    private readonly ServiceProvider _services;
+    private readonly TaskCompletionSource<StartupOutcome> _firstEnd = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private readonly TaskCompletionSource<bool> _lobbyVisible = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private readonly IDisposable _lobbySubscription;
+
+    private ClientHost(ServiceProvider services)
+    {
+        _services = services;
+        Application.StartupEnded += outcome =>
+        {
+            if (outcome != StartupOutcome.Restarted)
+            {
+                _firstEnd.TrySetResult(outcome);
+            }
+        };
+        _lobbySubscription = services.GetRequiredService<ClientEventBus>().Async.QZSubscribe<LobbyMenuVisible>(_ => _lobbyVisible.TrySetResult(true), observeOnMainThread: true);
+    }
+
+    public IServiceProvider Services => _services;
+
+    public QZ.Client.App.ApplicationFlow Application => _services.GetRequiredService<QZ.Client.App.ApplicationFlow>();
+
+    public ModelsRepository Models => _services.GetRequiredService<ModelsRepository>();
+
+    public AppLoadingScreen LoadingScreen => _services.GetRequiredService<AppLoadingScreen>();
+
+    /// <summary>How the first start-up that did not restart ended.</summary>
+    public Task<StartupOutcome> StartupEnd => _firstEnd.Task;
+
+    /// <summary>Completes when the lobby is on the screen.</summary>
+    public Task LobbyVisible => _lobbyVisible.Task;
+
+    /// <summary>Puts the client together in <paramref name="dataFolder"/> and loads the main scene.</summary>
+    public static ClientHost Start(World world, Font? font, RuntimeServerSettings server, RemoteLogSettings? remoteLog, string dataFolder, TimeProvider? time, Action<IServiceCollection>? configure = null)
+    {
+        ClientHost host = new(Compose(world, font, server, remoteLog, dataFolder, time, configure));
+        NetComposition.Start(host._services);
+        ClientFlows.Start(host._services);
+        bool collector = remoteLog?.BulkUri is not null;
+        host._services.GetRequiredService<IRemoteLoggerService>().SetActive(collector);
+        host._services.GetRequiredService<DebugController>().RemoteLoggingPinned = collector;
+        ClientApp.Start(host._services);
+        return host;
+    }
+
+    /// <summary>Sends what the log still holds.</summary>
+    public Task FlushLogsAsync() => _services.GetRequiredService<IRemoteLoggerService>().FlushLogs();
+
+    public void Dispose()
+    {
+        _lobbySubscription.Dispose();
+        if (ReferenceEquals(ServicesContainer.Provider, _services))
+        {
+            ServicesContainer.Init(null);
+        }
+
+        _services.Dispose();
+    }
+
+    private static ServiceProvider Compose(World world, Font? font, RuntimeServerSettings server, RemoteLogSettings? remoteLog, string dataFolder, TimeProvider? time, Action<IServiceCollection>? configure)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(server);
+        Directory.CreateDirectory(dataFolder);
+        var services = new ServiceCollection();
+        services.AddSingleton(world);
+        services.AddSingleton(new QZ.Platform.Storage.Preferences(Path.Combine(dataFolder, "preferences.json")));
+        if (time is not null)
+        {
+            services.AddSingleton(time);
+        }
+
+        // The run-time address is never saved; the hosted server answers SNTP on its own host.
+        services.AddSingleton(new RuntimeServerAddress { Address = server.Address });
+        if (server.SntpPort is int sntpPort)
+        {
+            services.AddSingleton(new SntpSettings { Host = server.Address.Host, Port = sntpPort });
+        }
+
+        if (remoteLog is not null)
+        {
+            services.AddSingleton(remoteLog);
+        }
+
+        configure?.Invoke(services);
+
+        // The bootstrap first, so its restart, loading screen and popups stand in for the plain defaults; the
+        // models before the network and the foundation, so their time-out helper and log switch win.
+        services.AddClientApp(new ClientAppOptions
+        {
+            Font = font,
+            PersistentDataPath = dataFolder,
+            LoadingView = (w, f) => new DrawnLoadingView(QZ.Client.Features.AppShell.LoadingScreen.Show(w, f)),
+        });
+        services.AddClientModels(dataFolder);
+        services.AddClientNet(dataFolder);
+        services.AddClientFlows();
+        services.AddClientFoundation(typeof(LoadLobbyMenuFlow));
+        return services.BuildServiceProvider();
+    }
+
+    /// <summary>The app shell's loading screen behind the bootstrap's view.</summary>
+    private sealed class DrawnLoadingView : ILoadingView
+    {
+        private readonly QZ.Client.Features.AppShell.LoadingScreen _screen;
+
+        public DrawnLoadingView(QZ.Client.Features.AppShell.LoadingScreen screen)
+        {
+            _screen = screen;
+        }
+
+        public Node Node => _screen.Node;
+
+        public bool IsDestroyed => _screen.IsDestroyed;
+
+        public double Progress
+        {
+            get => _screen.Progress;
+            set => _screen.Progress = value;
+        }
+
+        public string Details
+        {
+            get => _screen.Details;
+            set => _screen.Details = value;
+        }
+    }
+}

@@ -1,0 +1,117 @@
+using System;
+using System.Diagnostics;
+using System.Globalization;
+using System.IO;
+using QZ.Platform;
+using QZ.Platform.Scenes;
+
+namespace QZ.App;
+
+/// <summary>
+/// Watches the run for the lobby: prints the start-up time, writes the lobby's frame and ends the run when asked
+/// to; a failed start-up or one that takes too long ends it with <see cref="Program.StartFailed"/>.
+/// </summary>
+public sealed class LobbyWatch : Component
+{
+    public static readonly TimeSpan Limit = TimeSpan.FromSeconds(30);
+
+    private readonly IGameHost _host;
+    private readonly ClientHost _client;
+    private readonly AppOptions _options;
+    private readonly TextWriter _output;
+    private readonly TextWriter _error;
+    private readonly long _started;
+    private bool _done;
+
+    public LobbyWatch(IGameHost host, ClientHost client, AppOptions options, TextWriter output, TextWriter error, long startedTimestamp)
+    {
+        _host = host;
+        _client = client;
+        _options = options;
+        _output = output;
+        _error = error;
+        _started = startedTimestamp;
+    }
+
+    /// <summary>The run's exit code as the watch sees it: 0 until something failed.</summary>
+    public int ExitCode { get; private set; }
+
+    /// <summary>Milliseconds from the process start to the lobby; null until it showed.</summary>
+    public long? StartupMilliseconds { get; private set; }
+
+    public static LobbyWatch Attach(IGameHost host, ClientHost client, AppOptions options, TextWriter output, TextWriter error)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        Node node = host.World.CreateNode("LobbyWatch");
+        host.World.KeepAcrossScenes(node);
+        return node.Add(new LobbyWatch(host, client, options, output, error, ProcessStartTimestamp()));
+    }
+
+    protected override void OnLateFrame()
+    {
+        if (_done)
+        {
+            return;
+        }
+
+        if (_client.LobbyVisible.IsCompleted)
+        {
+            _done = true;
+            StartupMilliseconds = (long)Stopwatch.GetElapsedTime(_started).TotalMilliseconds;
+            if (_options.StartupTime)
+            {
+                _output.WriteLine("startup-ms " + StartupMilliseconds.Value.ToString(CultureInfo.InvariantCulture));
+                _output.Flush();
+            }
+
+            if (_options.UntilLobby)
+            {
+                if (_options.LobbyCapture is string path)
+                {
+                    try
+                    {
+                        _host.CaptureFrame().SavePng(path);
+                    }
+                    catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+                    {
+                        _error.WriteLine($"--capture: could not write {path}: {ex.Message}");
+                        ExitCode = Program.StartFailed;
+                    }
+                }
+
+                World!.Quit();
+            }
+
+            return;
+        }
+
+        if (!_options.UntilLobby)
+        {
+            return;
+        }
+
+        if (_client.StartupEnd.IsCompleted)
+        {
+            Fail("start-up failed: " + _client.LoadingScreen.Screen?.Details);
+        }
+        else if (Stopwatch.GetElapsedTime(_started) > Limit)
+        {
+            Fail("the lobby did not show within " + Limit.TotalSeconds.ToString(CultureInfo.InvariantCulture) + " s");
+        }
+    }
+
+    private void Fail(string why)
+    {
+        _done = true;
+        _error.WriteLine($"{CommandLine.Name}: {why}");
+        ExitCode = Program.StartFailed;
+        World!.Quit();
+    }
+
+    // The process's start on the stopwatch's scale: what a player waits includes the runtime's own start.
+    private static long ProcessStartTimestamp()
+    {
+        TimeSpan since = DateTime.UtcNow - Process.GetCurrentProcess().StartTime.ToUniversalTime();
+        return Stopwatch.GetTimestamp() - (long)(since.TotalSeconds * Stopwatch.Frequency);
+    }
+}

@@ -1,0 +1,166 @@
+using System;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.DependencyInjection.Extensions;
+using QZ.Client.App.Controllers;
+using QZ.Client.App.Startup;
+using QZ.Client.Core.Flows;
+using QZ.Client.Core.Localization;
+using QZ.Client.Core.Logging;
+using QZ.Client.Core.Utils;
+using QZ.Client.Flows.Ports;
+using QZ.Client.Models.Preferences;
+using QZ.Client.Models.Repository;
+using QZ.Client.Net.Login;
+using QZ.Client.Net.Network;
+using QZ.Client.Net.Ports;
+using QZ.Client.Net.Session;
+using QZ.Client.Net.Time;
+using QZ.Client.Ui.Build;
+using QZ.Client.Ui.Controller;
+using QZ.Platform.Scenes;
+using QZ.Platform.Text;
+
+namespace QZ.Client.App;
+
+/// <summary>What the composition gives the bootstrap besides the container's services.</summary>
+public sealed record ClientAppOptions
+{
+    public QZ.Common.AppId AppId { get; init; } = QZ.Common.AppId.Orvelle;
+
+    public QZ.Common.Environment Environment { get; init; } = QZ.Common.Environment.Dev;
+
+    public Font? Font { get; init; }
+
+    public string AppVersion { get; init; } = typeof(ClientAppOptions).Assembly.GetName().Version?.ToString() ?? "0.0.0.0";
+
+    public string PersistentDataPath { get; init; } = string.Empty;
+
+    /// <summary>Makes the drawn loading screen of a scene; none keeps the plain one.</summary>
+    public Func<World, Font?, ILoadingView>? LoadingView { get; init; }
+}
+
+/// <summary>
+/// The bootstrap's services: the application flows, the start-up's ports with their defaults, the loading
+/// screen and the system popups. Registered before the other areas, so that its restart, loading screen,
+/// popups and application state stand in for their plain defaults.
+/// </summary>
+public static class ClientApp
+{
+    public static IServiceCollection AddClientApp(this IServiceCollection services, ClientAppOptions? options = null)
+    {
+        ArgumentNullException.ThrowIfNull(services);
+        options ??= new ClientAppOptions();
+        services.TryAddSingleton(options);
+        services.TryAddSingleton(new RestartSettings());
+        services.TryAddSingleton<DebugController>();
+        services.TryAddSingleton<DeviceMemory>();
+        services.TryAddSingleton(new AppLoadingScreen(options.LoadingView));
+        services.TryAddSingleton<ILoadingScreen>(sp => sp.GetRequiredService<AppLoadingScreen>());
+        services.TryAddSingleton(sp => new ShippedResources(sp.GetRequiredService<IHostLogger>()));
+        services.TryAddSingleton<IStartupResources>(sp => sp.GetRequiredService<ShippedResources>());
+        services.TryAddSingleton<ICommonResources>(sp => sp.GetRequiredService<ShippedResources>());
+        services.TryAddSingleton<ITutorialGameStarter>(sp => new NoTutorialGame(sp.GetRequiredService<IHostLogger>()));
+        services.TryAddSingleton<IMainTemplate>(sp => new ShellMainTemplate(sp));
+        services.TryAddSingleton<ISocialService>(sp => new SocialService(new NoGameServices(), sp.GetRequiredService<SessionModel>(), sp.GetRequiredService<FlowEnvironment>()));
+        services.TryAddSingleton(sp => new ApplicationInfo(
+            sp.GetRequiredService<DeviceMemory>(),
+            sp.GetRequiredService<IHostLogger>(),
+            options.PersistentDataPath,
+            options.AppVersion,
+            simulateLowMemory: () => sp.GetRequiredService<DebugController>().SimulateLowMemoryDevice));
+        services.TryAddSingleton(sp => new StartupServices
+        {
+            Environment = sp.GetRequiredService<FlowEnvironment>(),
+            Runner = sp.GetRequiredService<FlowRunnerServices>,
+            Models = sp.GetRequiredService<ModelsRepository>(),
+            Network = sp.GetRequiredService<INetworkService>(),
+            Session = sp.GetRequiredService<SessionModel>(),
+            LoginSteps = sp.GetRequiredService<LoginSteps>(),
+            Preferences = sp.GetService<PlayerPreferencesHelper>(),
+            TimeService = sp.GetService<ITimeService>(),
+            RemoteLogger = sp.GetRequiredService<IRemoteLoggerService>(),
+            World = sp.GetRequiredService<World>(),
+            LoadingScreen = sp.GetRequiredService<AppLoadingScreen>(),
+            StartupState = sp.GetRequiredService<StartupState>(),
+            StartupResources = sp.GetRequiredService<IStartupResources>(),
+            CommonResources = sp.GetRequiredService<ICommonResources>(),
+            TutorialGame = sp.GetRequiredService<ITutorialGameStarter>(),
+            MainTemplate = sp.GetRequiredService<IMainTemplate>(),
+            Debug = sp.GetRequiredService<DebugController>(),
+            Social = sp.GetService<ISocialService>(),
+            Localization = sp.GetService<ILocalizationService>(),
+            Timeouts = sp.GetRequiredService<TimeoutHelper>(),
+            AppVersion = options.AppVersion,
+            Font = options.Font,
+        });
+        services.TryAddSingleton(sp => new ApplicationFlow(sp.GetRequiredService<StartupServices>, sp.GetRequiredService<RestartSettings>()));
+        services.TryAddSingleton<IApplicationRestart>(sp => sp.GetRequiredService<ApplicationFlow>());
+        services.TryAddSingleton<IApplicationStateSource>(sp => sp.GetRequiredService<ApplicationFlow>());
+        services.TryAddSingleton(sp => new FlowRunnerServices(
+            sp.GetRequiredService<FlowEnvironment>(),
+            sp.GetRequiredService<ILoadingScreen>(),
+            sp.GetRequiredService<IApplicationRestart>(),
+            sp.GetRequiredService<IGameViewReset>(),
+            () => new LoadLobbyMenuFlow(null, null, sp.GetRequiredService<StartupServices>())));
+        // The application flow is asked for when a popup is used: the session, which the flow needs, shows popups.
+        services.TryAddSingleton(sp => new ScenePopups(
+            sp.GetRequiredService<IHostLogger>(),
+            () => sp.GetRequiredService<ApplicationFlow>().ApplicationState,
+            () => sp.GetRequiredService<ApplicationFlow>().RestartApplication(null, checkRestartCount: false, forceRestart: false).Ignore(sp.GetRequiredService<IHostLogger>())));
+        services.TryAddSingleton<IApplicationPopups>(sp => sp.GetRequiredService<ScenePopups>());
+        services.TryAddSingleton(sp => new SceneServices
+        {
+            Startup = sp.GetRequiredService<StartupServices>(),
+            Application = sp.GetRequiredService<ApplicationFlow>(),
+            NetConfig = sp.GetRequiredService<INetConfigSource>(),
+            ServerClock = sp.GetRequiredService<IServerClock>(),
+            Popups = sp.GetRequiredService<ScenePopups>(),
+            Memory = sp.GetRequiredService<DeviceMemory>(),
+            AppId = options.AppId,
+            Environment = options.Environment,
+        });
+        return services;
+    }
+
+    /// <summary>
+    /// Wires what needs the whole container (the facade, the main scene) and loads the main scene: its start
+    /// shows the loading screen and runs the start-up.
+    /// </summary>
+    public static void Start(IServiceProvider services)
+    {
+        ArgumentNullException.ThrowIfNull(services);
+        ServicesContainer.Init(services);
+        World world = services.GetRequiredService<World>();
+        Controllers.ApplicationFlow.DefineMainScene(world, services.GetRequiredService<SceneServices>());
+        world.LoadScene(ApplicationFlow.MainScene);
+    }
+
+    /// <summary>The UI controller of the main world; a restart's new scene makes it again.</summary>
+    private sealed class ShellMainTemplate : IMainTemplate
+    {
+        private readonly IServiceProvider _services;
+
+        public ShellMainTemplate(IServiceProvider services)
+        {
+            _services = services;
+        }
+
+        public void Create(World world)
+        {
+            if (UIController.Of(world) is not null)
+            {
+                return;
+            }
+
+            ClientAppOptions options = _services.GetRequiredService<ClientAppOptions>();
+            var shell = new UiShellServices(ClientTheme.Create(options.Font))
+            {
+                Logger = _services.GetRequiredService<IHostLogger>(),
+                Events = _services.GetRequiredService<QZ.Client.Core.Bus.ClientEventBus>(),
+                Time = _services.GetRequiredService<TimeProvider>(),
+                AppId = options.AppId,
+            };
+            UIController.Create(world, shell, isMain: true);
+        }
+    }
+}

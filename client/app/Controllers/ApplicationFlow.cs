@@ -1,0 +1,174 @@
+using System;
+using System.Threading;
+using QZ.Client.Core.Bus;
+using QZ.Client.Core.Events;
+using QZ.Client.Core.Flows;
+using QZ.Client.Core.Utils;
+using QZ.Client.Net.Network;
+using QZ.Client.Net.Session;
+using QZ.Platform.Scenes;
+using R3;
+
+namespace QZ.Client.App.Controllers;
+
+/// <summary>
+/// The application's life cycle in the main scene, one per world: 60 frames per second, the loading screen
+/// before anything else, window pause, resume and quit, low memory, the reaction to a closed connection and
+/// maintenance breaks. Its start starts the services-side application flow.
+/// </summary>
+public sealed class ApplicationFlow : Component
+{
+    public const string NodeName = "ApplicationFlow";
+    public const int TargetFrameRate = 60;
+
+    /// <summary>How often the memory load is read.</summary>
+    public static readonly TimeSpan MemoryCheckInterval = TimeSpan.FromSeconds(5);
+
+    private readonly SceneServices _services;
+    private readonly CompositeDisposable _subscriptions = new();
+    private ITimer? _memoryTimer;
+    private ITimer? _disableMatching;
+    private ITimer? _enableMatching;
+    private bool _ownDisconnection;
+
+    public ApplicationFlow(SceneServices services)
+    {
+        _services = services ?? throw new ArgumentNullException(nameof(services));
+    }
+
+    /// <summary>The main world's; null before the scene is built.</summary>
+    public static ApplicationFlow? Instance { get; private set; }
+
+    /// <summary>Set once the runtime reported a high memory load.</summary>
+    public bool LowMemoryIndicationReceived { get; private set; }
+
+    /// <summary>Builds the main scene of a world: this flow first, which makes the loading screen and starts up.</summary>
+    public static void DefineMainScene(World world, SceneServices services)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(services);
+        world.DefineScene(App.ApplicationFlow.MainScene, w => w.CreateNode(NodeName).Add(new ApplicationFlow(services)));
+    }
+
+    public ILoadingView? GetLoadingMenu() => _services.Startup.LoadingScreen.Screen;
+
+    public System.Threading.Tasks.Task ShowLoadingMenu(FlowType? flowType = null, object? context = null) => _services.Startup.LoadingScreen.ShowAsync(flowType, context);
+
+    /// <summary>Asks for a restart; one the player asked for is not held back by the restart count.</summary>
+    public System.Threading.Tasks.Task RestartApplication(bool requestedByUser, bool ignoreEndOfSeason)
+    {
+        _services.Startup.Logger.Debug("Controllers.ApplicationFlow: restart requested" + (requestedByUser ? " by the player" : string.Empty));
+        return _services.Application.RestartApplication(null, checkRestartCount: !requestedByUser, forceRestart: false);
+    }
+
+    public void ShowUserBlockPopup() => _services.Popups.ShowUserBlock(null, null);
+
+    public void ShowConnectionLostPopup(DisconnectionReason reason) => _services.Popups.ShowConnectionLost(reason);
+
+    public void ShowMaintenancePopup() => _services.Popups.ShowMaintenance();
+
+    /// <summary>Matching off from the configured break for its length; at once when the break is under a second away.</summary>
+    public void HandleMaintenanceBreak()
+    {
+        _disableMatching?.Dispose();
+        _enableMatching?.Dispose();
+        DateTime? breakTime = _services.Startup.Models.ConfigModel?.SystemlConfiguration?.MaintenanceBreakTime;
+        MaintenancePlan plan = MaintenanceBreak.Plan(breakTime, _services.ServerClock.ServerTimeUtcNow);
+        SessionModel session = _services.Startup.Session;
+        session.DisableMatching = plan.MatchingDisabledNow;
+        TimeProvider time = _services.Startup.Environment.Time;
+        if (plan.DisableIn is { } disableIn)
+        {
+            _disableMatching = time.CreateTimer(_ => _services.Startup.MainThread.Post(() => session.DisableMatching = true), null, disableIn, Timeout.InfiniteTimeSpan);
+        }
+
+        if (plan.EnableIn is { } enableIn)
+        {
+            _enableMatching = time.CreateTimer(_ => _services.Startup.MainThread.Post(() => session.DisableMatching = false), null, enableIn, Timeout.InfiniteTimeSpan);
+        }
+    }
+
+    /// <summary>Stops the clock and closes the connection for good; its close is not reacted to.</summary>
+    public void DisconnectWithoutRetry()
+    {
+        _ownDisconnection = true;
+        _services.Startup.TimeService?.Stop();
+        _services.Startup.Network.Close(true);
+    }
+
+    protected override void OnCreated()
+    {
+        Instance = this;
+        World!.TargetFrameRate = TargetFrameRate;
+        _services.Startup.LoadingScreen.Attach(World, _services.Startup.Font);
+        ClientEventBus events = _services.Startup.Environment.Events;
+        _subscriptions.Add(events.Async.QZSubscribe<ConnectionClosedEvent>(_ => OnConnectionClosed(), observeOnMainThread: true));
+        _memoryTimer = _services.Startup.Environment.Time.CreateTimer(_ => CheckMemory(), null, MemoryCheckInterval, MemoryCheckInterval);
+        App.ApplicationFlow application = _services.Application;
+        _services.Startup.MainThread.Post(() => application.Init(_services.AppId, _services.Environment).Ignore(_services.Startup.Logger));
+    }
+
+    protected override void OnApplicationPaused(bool paused)
+    {
+        _services.Startup.Environment.Events.Sync.Publish(new ApplicationPauseEvent(paused));
+        _services.Startup.Network.ApplicationPause(paused);
+    }
+
+    protected override void OnApplicationQuitting()
+    {
+        _services.Startup.Environment.Events.Sync.Publish(new ApplicationQuitEvent());
+        _services.Startup.Network.ApplicationPause(true);
+    }
+
+    protected override void OnLowMemory() => LowMemoryIndicationReceived = true;
+
+    protected override void OnDestroyed()
+    {
+        _subscriptions.Dispose();
+        _memoryTimer?.Dispose();
+        _disableMatching?.Dispose();
+        _enableMatching?.Dispose();
+        if (ReferenceEquals(Instance, this))
+        {
+            Instance = null;
+        }
+    }
+
+    private void CheckMemory()
+    {
+        if (_services.Memory.IsMemoryLoadHigh())
+        {
+            LowMemoryIndicationReceived = true;
+        }
+    }
+
+    private void OnConnectionClosed()
+    {
+        App.ApplicationFlow application = _services.Application;
+        INetworkService network = _services.Startup.Network;
+        var silent = _services.NetConfig.ClientConfig?.SilentReconnect;
+        var facts = new ConnectionClosedFacts(
+            network.CommState,
+            application.IsStartupFlowCompleted,
+            silent?.UseSilentReconnect ?? false,
+            silent?.UseSilentReconnectDuringGame ?? false,
+            network.ForceDisableSilent,
+            BlockingPopupUp: _services.Popups.IsBlockingPopupUp,
+            OwnDisconnection: _ownDisconnection,
+            DontMaintainConnection: _services.Startup.Debug.DontMaintainConnection,
+            AboutToRestart: application.ApplicationState == QZ.Client.Flows.Ports.ApplicationState.AboutToRestart,
+            StartupFailed: application.HasStartupFailed,
+            StaleClose: !application.ConnectionOpenedSinceInit);
+        switch (ConnectionRules.OnConnectionClosed(facts))
+        {
+            case ConnectionClosedReaction.Restart:
+                _services.Startup.Logger.Debug("OnWebsocketClose calling RestartApplication while state=" + network.CommState);
+                application.RestartApplication(null, checkRestartCount: false, forceRestart: false).Ignore(_services.Startup.Logger);
+                break;
+            case ConnectionClosedReaction.HandleConnectionError:
+                _services.Startup.Logger.Warn(string.Format(System.Globalization.CultureInfo.InvariantCulture, "OnWebsocketClose calling HandleConnectionError while state={0}", network.CommState));
+                network.HandleConnectionError();
+                break;
+        }
+    }
+}

@@ -1,0 +1,25 @@
+using QZ.Client.App.Startup;
+using QZ.Client.Net.Ports;
+using QZ.Common;
+
+namespace QZ.Client.App.Controllers;
+
+/// <summary>What the scene-side application flow works with.</summary>
+public sealed class SceneServices
+{
+    public required StartupServices Startup { get; init; }
+
+    public required App.ApplicationFlow Application { get; init; }
+
+    public required INetConfigSource NetConfig { get; init; }
+
+    public required IServerClock ServerClock { get; init; }
+
+    public required ScenePopups Popups { get; init; }
+
+    public required DeviceMemory Memory { get; init; }
+
+    public AppId AppId { get; init; } = AppId.Orvelle;
+
+    public Environment Environment { get; init; } = Environment.Dev;
+}

@@ -1,0 +1,99 @@
+using System;
+using System.Collections.Generic;
+using System.Diagnostics;
+using QZ.Common.Shared.API;
+
+namespace QZ.Client.App;
+
+/// <summary>How a game ran on this device, reported after it.</summary>
+public sealed class GamePerformanceStats
+{
+    public double LowFpsInSeconds { get; set; }
+
+    public int RecoveriesCount { get; set; }
+
+    public int CardsInThePastCount { get; set; }
+
+    public int CardsInThePastFromOtherCount { get; set; }
+
+    public double GameEngineTotalTimeInSeconds { get; set; }
+
+    public int GameEngineAnomalyTicks { get; set; }
+
+    public int TotalFrames { get; set; }
+
+    public double RenderingTotalTimeInSeconds { get; set; }
+
+    public int RenderingAnomalyFrames { get; set; }
+
+    public int FreezeRenderingAnomalyFrames { get; set; }
+
+    public float MaxFrameTimeInMs { get; set; }
+
+    public long TotalAllocatedMemory { get; set; }
+
+    public long DeviceFreeMemory { get; set; }
+
+    public int GcCollectRuns { get; set; }
+
+    public double TotalTimeInSec { get; set; }
+}
+
+/// <summary>The process's own figures for the performance stats.</summary>
+public static class PerformanceMetricsHelper
+{
+    public static long TotalAllocatedMemory() => GC.GetTotalAllocatedBytes();
+
+    public static long DeviceFreeMemory()
+    {
+        GCMemoryInfo info = GC.GetGCMemoryInfo();
+        return Math.Max(0, info.TotalAvailableMemoryBytes - info.MemoryLoadBytes);
+    }
+
+    public static int GcCollectRuns() => GC.CollectionCount(0);
+
+    public static TimeSpan ProcessUptime(TimeProvider time) => time.GetLocalNow().DateTime - Process.GetCurrentProcess().StartTime;
+
+    /// <summary>Fills the memory figures of <paramref name="stats"/>.</summary>
+    public static void FillMemory(GamePerformanceStats stats)
+    {
+        ArgumentNullException.ThrowIfNull(stats);
+        stats.TotalAllocatedMemory = TotalAllocatedMemory();
+        stats.DeviceFreeMemory = DeviceFreeMemory();
+        stats.GcCollectRuns = GcCollectRuns();
+    }
+}
+
+/// <summary>Server messages that outlive a restart of the application.</summary>
+public sealed class NonVolatileController
+{
+    private readonly List<IApiObj> _kept = [];
+    private readonly object _gate = new();
+
+    public static NonVolatileController Instance { get; } = new();
+
+    public void AddApiObject(IApiObj obj)
+    {
+        ArgumentNullException.ThrowIfNull(obj);
+        lock (_gate)
+        {
+            _kept.Add(obj);
+        }
+    }
+
+    public IApiObj? GetApiObjectByType(Type type)
+    {
+        lock (_gate)
+        {
+            return _kept.Find(o => o.GetType() == type);
+        }
+    }
+
+    public void RemoveApiObject(IApiObj obj)
+    {
+        lock (_gate)
+        {
+            _kept.Remove(obj);
+        }
+    }
+}

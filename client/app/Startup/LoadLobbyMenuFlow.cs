@@ -1,0 +1,64 @@
+using System.Collections.Generic;
+using System.Threading.Tasks;
+using QZ.Client.Core.Bus;
+using QZ.Client.Core.Events;
+using QZ.Client.Core.Flows;
+
+namespace QZ.Client.App.Startup;
+
+/// <summary>
+/// Loads and shows the lobby: the lobby menu is made, <see cref="LobbyMenuShown"/> is published and awaited,
+/// the loading screen is hidden and then <see cref="LobbyMenuVisible"/> is published. The only flow kind the
+/// flow registry keeps.
+/// </summary>
+public sealed class LoadLobbyMenuFlow : Flow
+{
+    private readonly StartupServices _services;
+    private readonly TaskCompletionSource<bool> _shown = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+    /// <summary>For the flow runner's way back to the lobby: the process's services.</summary>
+    public LoadLobbyMenuFlow()
+        : this(null, null, ServicesContainer.Get<StartupServices>())
+    {
+    }
+
+    public LoadLobbyMenuFlow(Flow? parentFlow, List<Flow>? flowsDependedOn, StartupServices services)
+        : base(parentFlow, flowsDependedOn, environment: parentFlow is null ? services.Environment : null)
+    {
+        _services = services;
+    }
+
+    /// <summary>The lobby this flow showed; null until then.</summary>
+    public PlaceholderLobby? Lobby { get; private set; }
+
+    public override string ToString() => nameof(LoadLobbyMenuFlow);
+
+    protected override async Task ExecuteFlow()
+    {
+        var ready = new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously);
+        Environment.MainThread.Send(() =>
+        {
+            Lobby = PlaceholderLobby.Show(_services.World, _services.Font, _services.Models.PlayerInfoModel);
+            ready.TrySetResult(true);
+        });
+        await ready.Task.ConfigureAwait(false);
+
+        Subscriptions.Add(Environment.Events.Async.QZSubscribe<LobbyMenuShown>(_ => _shown.TrySetResult(true), observeOnMainThread: false));
+        Environment.Events.Async.Publish(new LobbyMenuShown());
+        if (!await _shown.Task.ConfigureAwait(false))
+        {
+            return;
+        }
+
+        var hidden = new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously);
+        Environment.MainThread.Send(() =>
+        {
+            _services.LoadingScreen.Hide();
+            hidden.TrySetResult(true);
+        });
+        await hidden.Task.ConfigureAwait(false);
+        Environment.Events.Async.Publish(new LobbyMenuVisible());
+    }
+
+    protected override void OnStop() => _shown.TrySetResult(false);
+}

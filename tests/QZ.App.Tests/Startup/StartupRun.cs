@@ -1,0 +1,129 @@
+using System;
+using System.Collections.Concurrent;
+using System.Collections.Generic;
+using System.IO;
+using System.Linq;
+using System.Threading.Tasks;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Time.Testing;
+using QZ.Client.Core.Logging;
+using QZ.Client.Models.Ports;
+using QZ.Platform.Headless;
+
+namespace QZ.App.Tests.Startup;
+
+/// <summary>
+/// The program's composition on the headless host against its embedded server over real sockets, both on one
+/// fake clock: frames are stepped until a condition holds, with a limit in real time that only a fault reaches.
+/// </summary>
+internal sealed class StartupRun : IDisposable
+{
+    public static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
+
+    private readonly string _data = Path.Combine(Path.GetTempPath(), "orvelle-startup-" + Guid.NewGuid().ToString("N"));
+
+    public StartupRun(Action<IServiceCollection>? configure = null, HeadlessHost? host = null, Action<HostedServer>? server = null)
+    {
+        Host = host ?? new HeadlessHost();
+        Composition = Composition.Create(null, () => _data, Time);
+        server?.Invoke(Composition.Hosted!);
+        Client = Composition.Attach(Host, ContentRoot, services =>
+        {
+            services.AddSingleton<ILogConsole>(Console);
+            services.AddSingleton<ILogDisplayOptions>(new ShownLogs());
+            configure?.Invoke(services);
+        });
+    }
+
+    public FakeTimeProvider Time { get; } = new(new DateTimeOffset(2026, 12, 27, 10, 0, 0, TimeSpan.Zero));
+
+    public RecordingConsole Console { get; } = new();
+
+    public HeadlessHost Host { get; }
+
+    public Composition Composition { get; }
+
+    public ClientHost Client { get; }
+
+    public static string ContentRoot => Path.Combine(AppContext.BaseDirectory, "Content");
+
+    public HostedServer Server => Composition.Hosted!;
+
+    /// <summary>Steps frames until start-up ended (the first time it did not restart).</summary>
+    public async Task<QZ.Client.App.StartupOutcome> UntilStartupEnds()
+    {
+        await Until(() => Client.StartupEnd.IsCompleted, "start-up end");
+        return await Client.StartupEnd;
+    }
+
+    /// <summary>As <see cref="Until"/>, moving the clock by <paramref name="step"/> each frame so the client's waits run out.</summary>
+    public async Task UntilWithClock(Func<bool> condition, TimeSpan step, string what)
+    {
+        DateTime deadline = DateTime.UtcNow + Patience;
+        while (!condition())
+        {
+            if (DateTime.UtcNow > deadline)
+            {
+                throw new TimeoutException(what + " not reached; last lines:\n" + string.Join("\n", Console.Last(30)));
+            }
+
+            Time.Advance(step);
+            Host.Step();
+            await Task.Yield();
+        }
+    }
+
+    public async Task Until(Func<bool> condition, string what)
+    {
+        DateTime deadline = DateTime.UtcNow + Patience;
+        while (!condition())
+        {
+            if (DateTime.UtcNow > deadline)
+            {
+                throw new TimeoutException(what + " not reached; " + Describe() + "; last lines:\n" + string.Join("\n", Console.Last(30)));
+            }
+
+            Host.Step();
+            await Task.Yield();
+        }
+    }
+
+    private string Describe() =>
+        $"state {Client.Application.ApplicationState}, restarts {Client.Application.RestartCount}, scene roots [{string.Join(", ", Host.World.Roots.Select(n => n.Name))}], bar {Client.LoadingScreen.Percent}";
+
+    public void Dispose()
+    {
+        Host.World.NotifyQuitting();
+        Composition.Dispose();
+        if (Directory.Exists(_data))
+        {
+            Directory.Delete(_data, recursive: true);
+        }
+    }
+
+    private sealed class ShownLogs : ILogDisplayOptions
+    {
+        public bool ShouldShowLogs => true;
+    }
+}
+
+internal sealed class RecordingConsole : ILogConsole
+{
+    private readonly ConcurrentQueue<string> _lines = new();
+
+    public bool Enabled { get; set; } = true;
+
+    public IReadOnlyCollection<string> Lines => _lines;
+
+    public void Line(string text) => _lines.Enqueue(text);
+
+    public void Warning(string text) => _lines.Enqueue(text);
+
+    public void Error(string text) => _lines.Enqueue(text);
+
+    public IEnumerable<string> Last(int count)
+    {
+        string[] all = [.. _lines];
+        return all[Math.Max(0, all.Length - count)..];
+    }
+}

@@ -1,0 +1,115 @@
+using System;
+using System.Collections.Concurrent;
+using System.Collections.Generic;
+using System.IO;
+using System.Linq;
+using System.Runtime.CompilerServices;
+using System.Threading.Tasks;
+using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.App;
+using QZ.Client.App.Startup;
+using QZ.Client.Core.Bus;
+using QZ.Client.Core.Events;
+using QZ.Tests.Support.Screens;
+
+namespace QZ.App.Tests.Startup;
+
+/// <summary>The start-up a player sees, in process on the headless host, against the embedded server over real sockets.</summary>
+public sealed class StartupToLobbyTests : ScreenTest
+{
+    public StartupToLobbyTests()
+        : base(withCamera: false)
+    {
+    }
+
+    [Fact]
+    public async Task A_fresh_start_shows_the_loading_progress_and_reaches_the_lobby_with_the_player()
+    {
+        using var run = new StartupRun(host: Host);
+        var shown = new List<float>();
+        float beforeLoginEnd = 0f;
+        float? afterLoginEnd = null;
+        run.Client.LoadingScreen.ProgressShown += (percent, _) =>
+        {
+            shown.Add(percent);
+            if (run.Client.Application.CurrentStartup?.Login.IsFlowDone() != true)
+            {
+                beforeLoginEnd = percent;
+            }
+            else
+            {
+                afterLoginEnd ??= percent;
+            }
+        };
+        var events = new ConcurrentQueue<string>();
+        ClientEventBus bus = run.Client.Services.GetRequiredService<ClientEventBus>();
+        bus.Async.QZSubscribe<DuringStartupEvent>(_ => events.Enqueue(nameof(DuringStartupEvent)), observeOnMainThread: false);
+        bus.Async.QZSubscribe<ConfigurationLoadedEvent>(_ => events.Enqueue(nameof(ConfigurationLoadedEvent)), observeOnMainThread: false);
+        bus.Async.QZSubscribe<AuthenticationFinishedEvent>(_ => events.Enqueue(nameof(AuthenticationFinishedEvent)), observeOnMainThread: false);
+        bus.Async.QZSubscribe<LobbyMenuShown>(_ => events.Enqueue(nameof(LobbyMenuShown)), observeOnMainThread: false);
+        bus.Async.QZSubscribe<LobbyMenuVisible>(_ => events.Enqueue(nameof(LobbyMenuVisible)), observeOnMainThread: false);
+        bus.Async.QZSubscribe<StartupFlowCompletedEvent>(_ => events.Enqueue(nameof(StartupFlowCompletedEvent)), observeOnMainThread: false);
+        bus.Async.QZSubscribe<ApplicationFlowFinished>(_ => events.Enqueue(nameof(ApplicationFlowFinished)), observeOnMainThread: false);
+
+        Assert.Equal(StartupOutcome.Completed, await run.UntilStartupEnds());
+
+        // The bar starts at 1 %, never moves back, shows the login's share once it is done and ends full.
+        Assert.Equal(1f, shown[0]);
+        Assert.True(shown.Zip(shown.Skip(1)).All(p => p.Second >= p.First), string.Join(", ", shown));
+        Assert.Equal(45, StartupWeights.AfterLogin);
+        // Nothing before the login's end passes its share; the first report after it shows that share, or a step
+        // more when the common resources' first small step reported within the same frame.
+        Assert.InRange(beforeLoginEnd, 1f, StartupWeights.AfterLogin + 0.01f);
+        Assert.InRange(afterLoginEnd!.Value, StartupWeights.AfterLogin - 0.01f, StartupWeights.AfterLogin + 1f);
+        Assert.Equal(100f, shown[^1]);
+        Assert.Equal(
+            [nameof(DuringStartupEvent), nameof(ConfigurationLoadedEvent), nameof(AuthenticationFinishedEvent), nameof(LobbyMenuShown), nameof(LobbyMenuVisible), nameof(StartupFlowCompletedEvent), nameof(ApplicationFlowFinished)],
+            events.ToArray());
+        Assert.True(run.Client.Application.IsStartupFlowCompleted);
+        Assert.True(run.Client.Application.IsPlayerAuthenticated);
+        // A new account has not played the tutorial; until the tutorial game exists its ending loads the lobby.
+        Assert.Equal(StartupEnding.TutorialGame, run.Client.Application.CurrentStartup!.Ending);
+        Assert.False(run.Client.LoadingScreen.IsVisible);
+        Assert.NotNull(QZ.Client.Ui.Controller.UIController.Of(World));
+
+        // No line names the device.
+        string device = System.Environment.MachineName;
+        if (device.Length >= 6)
+        {
+            Assert.DoesNotContain(run.Console.Lines, line => line.Contains(device, StringComparison.OrdinalIgnoreCase));
+        }
+
+        // The lobby shows the account the embedded server made.
+        PlaceholderLobby lobby = Find<PlaceholderLobby>();
+        Assert.Equal(run.Client.Models.PlayerInfoModel!.Nickname.Value, lobby.NicknameText);
+        Step();
+        AssertScreen("Lobby");
+    }
+
+    [Fact]
+    public void The_program_until_the_lobby_with_no_display_writes_the_same_lobby_frame_and_exits_0()
+    {
+        string home = Path.Combine(Path.GetTempPath(), "orvelle-until-lobby-" + Guid.NewGuid().ToString("N"));
+        string capture = Path.Combine(Path.GetTempPath(), "orvelle-lobby-" + Guid.NewGuid().ToString("N") + ".png");
+        try
+        {
+            (int exitCode, string printed) = HeadlessRun.RunIn(home, "--until-lobby", "--capture", capture, "--startup-time");
+
+            Assert.True(exitCode == 0, printed);
+            Assert.Matches(@"(?m)^startup-ms \d+\r?$", printed);
+            var image = StbImageSharp.ImageResult.FromMemory(File.ReadAllBytes(capture), StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+            ScreenComparison.AssertMatches(new QZ.Platform.Rendering.FrameImage(image.Width, image.Height, image.Data), Reviewed("Lobby"), 3, record: false);
+        }
+        finally
+        {
+            File.Delete(capture);
+            if (Directory.Exists(home))
+            {
+                Directory.Delete(home, recursive: true);
+            }
+        }
+    }
+
+    private string Reviewed(string name, [CallerFilePath] string testFile = "") =>
+        Path.Combine(Path.GetDirectoryName(SourcePath(testFile)) ?? ".", "Screens", GetType().Name + "." + name + ".png");
+}
