@@ -107,7 +107,9 @@ public sealed class GangSessionsOverSocketTests
         string bId = bModels.Player.PlayerId.Value!;
         Assert.NotEqual(aId, bId);
 
+        // One after the other: a join answer holds the whole gang and replaces a member pushed just before it.
         Assert.True(a.Network.Send(new GangJoinRequest { GangId = SocialFixture.OPEN_GANG, Message = string.Empty }));
+        await a.Until(() => aGang.CurrentGangMembers.Any(m => m.PlayerId == aId), "A joined");
         Assert.True(b.Network.Send(new GangJoinRequest { GangId = SocialFixture.OPEN_GANG, Message = string.Empty }));
         await a.Until(() => aGang.CurrentGangMembers.Any(m => m.PlayerId == bId) && bGang.CurrentGangMembers.Any(m => m.PlayerId == aId), "both members");
 
