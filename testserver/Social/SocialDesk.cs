@@ -36,6 +36,7 @@ public sealed partial class SocialDesk : ILoginPush, IRequestHandler
     private Func<DateTime> _now;
     private Func<IApiObj, string, int> _push = (_, _) => 0;
     private int _next = 1;
+    private string? _newcomersGangId;
 
     /// <param name="log">Receives message type names only.</param>
     /// <param name="time">The clock until <see cref="AttachTo"/> hands over the server's own; the fixture gangs are made by it.</param>
@@ -60,13 +61,32 @@ public sealed partial class SocialDesk : ILoginPush, IRequestHandler
         _push = server.Push;
     }
 
+    /// <summary>
+    /// Every player this desk has not seen yet is a member of the gang at its first login, as one who joined on
+    /// another device: that login's gang info is the whole gang.
+    /// </summary>
+    public void SeatNewcomersIn(string gangId)
+    {
+        lock (_gate)
+        {
+            _newcomersGangId = _gangs.ContainsKey(gangId) ? gangId : throw new ArgumentException("No gang " + gangId, nameof(gangId));
+        }
+    }
+
     public IEnumerable<IApiObj> Messages(LoginContext login)
     {
         ArgumentNullException.ThrowIfNull(login);
         var sent = new List<IApiObj>();
         lock (_gate)
         {
+            bool newcomer = !_players.ContainsKey(login.Account.PlayerId);
             PlayerState player = PlayerOf(login.Account.PlayerId, login.Account.Nickname);
+            if (newcomer && _newcomersGangId is { } seat)
+            {
+                // Joined before any session of this server: no one is told.
+                AddMember(_gangs[seat], player, GangMemberRole.Member, []);
+            }
+
             if (player.GangId is { } gangId && _gangs.TryGetValue(gangId, out Gang? gang))
             {
                 DateTime? since = login.Request.MaxGangModifiedTime;

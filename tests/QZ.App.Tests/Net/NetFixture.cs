@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Concurrent;
+using System.Collections.Generic;
 using System.IO;
 using System.Linq;
 using System.Threading.Tasks;
@@ -34,9 +35,12 @@ internal sealed class NetFixture : IAsyncDisposable
     public static readonly DateTimeOffset START = new(2026, 12, 27, 10, 0, 0, TimeSpan.Zero);
 
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "qz-net-" + Guid.NewGuid().ToString("N"));
+    private readonly bool _ownsServer = true;
+    private readonly List<NetFixture> _peers = [];
 
-    private NetFixture(LoopbackServer server, FakeTimeProvider time, NetClientConfig? config, NetworkSettings settings)
+    private NetFixture(LoopbackServer server, FakeTimeProvider time, NetClientConfig? config, NetworkSettings settings, bool ownsServer = true)
     {
+        _ownsServer = ownsServer;
         Server = server;
         Time = time;
         Directory.CreateDirectory(_folder);
@@ -49,7 +53,7 @@ internal sealed class NetFixture : IAsyncDisposable
         Flows = new FlowEnvironment(Logger, Events, ApiBus, Network, time, new WorldFrameProvider(), new FlowManager(null), new AnalyticsHelper(new NoAnalytics(), Logger));
         Preferences = new PlayerPreferencesHelper(new QZ.Platform.Storage.Preferences(PreferencesPath), MainThread);
         Device = new DesktopDeviceInfo(Keychain, Redactor);
-        Session = new SessionModel(Network, ApiBus, Events, Keychain, Preferences, Device, new EmptyLoginData(), Config, new NoMarketing(), new NoNotificationToken(), Popups, Redactor, Logger, time);
+        Session = new SessionModel(Network, ApiBus, Events, Keychain, Preferences, Device, LoginData, Config, new NoMarketing(), new NoNotificationToken(), Popups, Redactor, Logger, time);
         TimeService = new TimeService(Network, TimeModel, Config, Startup, Events, ApiBus, Flows, new SntpClient(new SntpSettings { Host = "127.0.0.1", Port = server.SntpPort }, time), Logger, time);
         Network.SilentLoginFlowFactory = (state, delay) => new SlientLoginFlow(state, delay, Network, Session, Steps, Flows, Game);
         Events.Async.QZSubscribe<ConnectionClosedEvent>(e => Seen.Enqueue(e), observeOnMainThread: false);
@@ -107,6 +111,9 @@ internal sealed class NetFixture : IAsyncDisposable
 
     public SessionModel Session { get; }
 
+    /// <summary>What the login request carries: a first start unless a test gives its own.</summary>
+    public SettableLoginData LoginData { get; } = new();
+
     public TimeModel TimeModel { get; } = new();
 
     public TimeService TimeService { get; }
@@ -132,6 +139,19 @@ internal sealed class NetFixture : IAsyncDisposable
         return new NetFixture(server, time, config, settings ?? new NetworkSettings());
     }
 
+    /// <summary>
+    /// A second client of the first fixture's server, on its clock; each fixture's waits drain both main threads.
+    /// The first fixture keeps the server, so this one is disposed before it.
+    /// </summary>
+    public static NetFixture AttachTo(NetFixture first, NetClientConfig? config = null, NetworkSettings? settings = null)
+    {
+        ArgumentNullException.ThrowIfNull(first);
+        var second = new NetFixture(first.Server, first.Time, config, settings ?? new NetworkSettings(), ownsServer: false);
+        first._peers.Add(second);
+        second._peers.Add(first);
+        return second;
+    }
+
     /// <summary>Makes and loads the real models, and points the login's steps at them.</summary>
     public async Task<NetModels> WithModelsAsync()
     {
@@ -149,7 +169,7 @@ internal sealed class NetFixture : IAsyncDisposable
         DateTime deadline = DateTime.UtcNow + Patience;
         while (!condition())
         {
-            MainThread.Drain();
+            DrainAll();
             if (DateTime.UtcNow > deadline)
             {
                 throw new TimeoutException(what + " not reached; server: " + Server.Counters.Describe());
@@ -178,9 +198,19 @@ internal sealed class NetFixture : IAsyncDisposable
             var turn = System.Diagnostics.Stopwatch.StartNew();
             while (!condition() && turn.ElapsedMilliseconds < 5)
             {
-                MainThread.Drain();
+                DrainAll();
                 await Task.Yield();
             }
+        }
+    }
+
+    /// <summary>Runs what was posted to this client's main thread and to those of the clients attached with it.</summary>
+    public void DrainAll()
+    {
+        MainThread.Drain();
+        foreach (NetFixture peer in _peers)
+        {
+            peer.MainThread.Drain();
         }
     }
 
@@ -221,7 +251,12 @@ internal sealed class NetFixture : IAsyncDisposable
         TimeService.Dispose();
         Session.Dispose();
         Network.Dispose();
-        await Server.DisposeAsync();
+        _peers.ForEach(p => p._peers.Remove(this));
+        if (_ownsServer)
+        {
+            await Server.DisposeAsync();
+        }
+
         try
         {
             Directory.Delete(_folder, recursive: true);
@@ -231,6 +266,34 @@ internal sealed class NetFixture : IAsyncDisposable
             // A temporary folder; left behind at worst.
         }
     }
+}
+
+/// <summary>A first start until a test puts the data it wants the login to carry.</summary>
+internal sealed class SettableLoginData : ILoginData
+{
+    public ILoginData Inner { get; set; } = new EmptyLoginData();
+
+    public QZ.Common.AppId AppId => Inner.AppId;
+
+    public int GameEntityVersion => Inner.GameEntityVersion;
+
+    public long GameEntityChecksum => Inner.GameEntityChecksum;
+
+    public DateTime LastSyncTime => Inner.LastSyncTime;
+
+    public DateTime LastLocalizationSyncTime => Inner.LastLocalizationSyncTime;
+
+    public string? ResourcesChecksum => Inner.ResourcesChecksum;
+
+    public string? UserLanguageCode => Inner.UserLanguageCode;
+
+    public string? LastCountryCode => Inner.LastCountryCode;
+
+    public QZ.Common.ResolutionType? LastResolutionType => Inner.LastResolutionType;
+
+    public DateTime? MaxGangModifiedTime => Inner.MaxGangModifiedTime;
+
+    public bool IgnoreEngineVersion => Inner.IgnoreEngineVersion;
 }
 
 internal sealed class TestAuthorization : IAuthorizationCenter

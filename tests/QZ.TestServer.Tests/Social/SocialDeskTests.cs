@@ -86,6 +86,31 @@ public sealed class SocialDeskTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task Newcomers_seated_in_a_gang_get_it_whole_at_their_first_login_and_players_seen_before_stay_out()
+    {
+        var (before, beforeLogin) = await LoginAsync();
+        await using (before)
+        {
+            await DrainAsync(before);
+        }
+
+        _desk.SeatNewcomersIn(SocialFixture.OPEN_GANG);
+        Assert.Throws<ArgumentException>(() => _desk.SeatNewcomersIn("gang-none"));
+        var (client, login) = await LoginAsync();
+        await using (client)
+        {
+            GangInfo all = await client.ReceiveAsync<GangInfo>();
+            Assert.Equal((UpdateType.All, UpdateType.All), (all.MembersUpdateType, all.FeedsUpdateType));
+            Assert.Equal(SocialFixture.OPEN_GANG, all.Details!.GangId);
+            Assert.Equal(GangMemberRole.Member, Assert.Single(all.Members!, m => m!.PlayerId == login.PlayerId)!.Role);
+        }
+
+        // A player the desk knew before is not moved into the gang.
+        await using TestClient again = await ReconnectAsync(beforeLogin, DateTime.UnixEpoch);
+        Assert.IsType<MissionsInfo>(await again.ReceiveAsync());
+    }
+
+    [Fact]
     public async Task A_chat_line_reaches_every_member_and_then_its_feed_update()
     {
         var (a, aLogin) = await LoginAsync();
