@@ -92,6 +92,7 @@ public static class ClientApp
             Timeouts = sp.GetRequiredService<TimeoutHelper>(),
             AppVersion = options.AppVersion,
             Font = options.Font,
+            LobbyEntered = sp.GetService<AuthorizationCenter>() is { } authorization ? () => authorization.SetActiveRootMenu(QZ.Client.Core.Bus.RootMenu.Lobby) : null,
         });
         services.TryAddSingleton(sp => new ApplicationFlow(sp.GetRequiredService<StartupServices>, sp.GetRequiredService<RestartSettings>()));
         services.TryAddSingleton<IApplicationRestart>(sp => sp.GetRequiredService<ApplicationFlow>());
@@ -153,6 +154,12 @@ public static class ClientApp
             }
 
             ClientAppOptions options = _services.GetRequiredService<ClientAppOptions>();
+            if (_services.GetService<QZ.Client.Ui.UiShellFactory>() is { } factory)
+            {
+                factory.Create(world, options.Font, isMain: true);
+                return;
+            }
+
             var shell = new UiShellServices(ClientTheme.Create(options.Font))
             {
                 Logger = _services.GetRequiredService<IHostLogger>(),

@@ -27,8 +27,8 @@ public static class ClientUi
         ArgumentNullException.ThrowIfNull(services);
         services.TryAddSingleton<IAuthorizationInputs>(sp => new ModelAuthorizationInputs(
             sp.GetService<ModelsRepository>,
-            sp.GetService<INetworkService>(),
-            sp.GetService<ResourceDownloads>()));
+            sp.GetService<INetworkService>,
+            sp.GetService<ResourceDownloads>));
         services.TryAddSingleton(sp => new AuthorizationCenter(sp.GetRequiredService<IAuthorizationInputs>()));
         services.TryAddSingleton<IRootMenuState>(sp => sp.GetRequiredService<AuthorizationCenter>());
         if (bundleFolder is not null)

@@ -39,6 +39,7 @@ public sealed class LoadLobbyMenuFlow : Flow
         Environment.MainThread.Send(() =>
         {
             Lobby = PlaceholderLobby.Show(_services.World, _services.Font, _services.Models.PlayerInfoModel);
+            _services.LobbyEntered?.Invoke();
             ready.TrySetResult(true);
         });
         await ready.Task.ConfigureAwait(false);

@@ -74,4 +74,7 @@ public sealed class StartupServices
 
     /// <summary>Ends the HTTP client of the scene on a reload; none when nothing holds one.</summary>
     public Action? ReloadHttp { get; init; }
+
+    /// <summary>Marks the lobby as the active root menu once it is shown, for subscribers gated on it (main thread).</summary>
+    public Action? LobbyEntered { get; init; }
 }

@@ -21,7 +21,8 @@ namespace QZ.Client.Battle.Controller;
 /// </summary>
 public static class BattleComposition
 {
-    public static IServiceCollection AddBattleController(this IServiceCollection services)
+    /// <param name="dataFolder">The data folder desync reports are written under; none keeps them in memory.</param>
+    public static IServiceCollection AddBattleController(this IServiceCollection services, string? dataFolder = null)
     {
         ArgumentNullException.ThrowIfNull(services);
         services.TryAddSingleton(sp =>
@@ -36,7 +37,10 @@ public static class BattleComposition
                 flows.Events.Async,
                 flows.MainThread,
                 sp.GetRequiredService<IHostLogger>(),
-                () => models.Get<GameEntitiesModel>(ModelSlot.GameEntitiesModel) is { } entities ? new GameCardsEntities { GameEntities = entities.GetGameEntities() } : null));
+                () => models.Get<GameEntitiesModel>(ModelSlot.GameEntitiesModel) is { } entities ? new GameCardsEntities { GameEntities = entities.GetGameEntities() } : null)
+            {
+                DataFolder = dataFolder,
+            });
             controller.MakeMainInstance();
             IMainThread main = flows.MainThread;
             flows.ApiBus.Subscribe<GameOver>((m, _) => OnMain(main, () => controller.EnqueueGameOverMsg(m)));

@@ -15,34 +15,49 @@ namespace QZ.Client.Ui.Controller;
 public sealed class ModelAuthorizationInputs : IAuthorizationInputs
 {
     private readonly Func<ModelsRepository?> _models;
-    private readonly INetworkService? _network;
-    private readonly ResourceDownloads? _downloads;
+    private readonly Lazy<INetworkService?> _networkService;
+    private readonly Lazy<ResourceDownloads?> _downloadService;
 
     public ModelAuthorizationInputs(Func<ModelsRepository?> models, INetworkService? network, ResourceDownloads? downloads)
+        : this(models, () => network, () => downloads)
+    {
+    }
+
+    /// <summary>
+    /// With the connection and the downloads looked up on first use: the network service is made from the bus,
+    /// whose root-menu state is the authorization centre these inputs feed, so asking for it at once is a cycle.
+    /// </summary>
+    public ModelAuthorizationInputs(Func<ModelsRepository?> models, Func<INetworkService?> network, Func<ResourceDownloads?> downloads)
     {
         _models = models ?? throw new ArgumentNullException(nameof(models));
-        _network = network;
-        _downloads = downloads;
+        ArgumentNullException.ThrowIfNull(network);
+        ArgumentNullException.ThrowIfNull(downloads);
+        _networkService = new Lazy<INetworkService?>(network);
+        _downloadService = new Lazy<ResourceDownloads?>(downloads);
     }
+
+    private INetworkService? Network => _networkService.Value;
+
+    private ResourceDownloads? Downloads => _downloadService.Value;
 
     /// <summary>Shows the downloading-assets popup; none until the assets area offers one.</summary>
     public Action<int, int, bool, bool>? DownloadingAssetsPopup { get; init; }
 
-    public bool StartupDownloadsPending => _downloads?.AssetsToDownloadOnStartupComplete is not null;
+    public bool StartupDownloadsPending => Downloads?.AssetsToDownloadOnStartupComplete is not null;
 
-    public int StartupDownloadsTotal => _downloads?.TotalAssetsToDownloadOnStartupComplete ?? 0;
+    public int StartupDownloadsTotal => Downloads?.TotalAssetsToDownloadOnStartupComplete ?? 0;
 
-    public int StartupDownloadsCompleted => _downloads?.AssetsCompletedDownloadOnStartupComplete ?? 0;
+    public int StartupDownloadsCompleted => Downloads?.AssetsCompletedDownloadOnStartupComplete ?? 0;
 
-    public bool DownloadErrorOccurred => _downloads?.IsErrorOccurredDuringResourcesDownload ?? false;
+    public bool DownloadErrorOccurred => Downloads?.IsErrorOccurredDuringResourcesDownload ?? false;
 
     public bool IsTutorialFinished => _models()?.PlayerInfoModel?.IsTutorialFinished.Value ?? false;
 
     public bool? IsTutorialCompleted => _models()?.TutorialModel?.IsTutorialCompleted.Value;
 
-    public CommState CommState => _network?.CommState ?? CommState.None;
+    public CommState CommState => Network?.CommState ?? CommState.None;
 
-    public TournamentMatchingMode TournamentMatchingMode => _network?.TournamentMatchingMode ?? TournamentMatchingMode.None;
+    public TournamentMatchingMode TournamentMatchingMode => Network?.TournamentMatchingMode ?? TournamentMatchingMode.None;
 
     public IReadOnlyList<(GameMode Mode, bool IsActive)>? GameModes
     {
