@@ -374,6 +374,82 @@ public class Pick8PopupTests : ClientScreenTest
         Assert.Equal(0, Controller.GetPopupStackSize());
     }
 
+    [Fact]
+    public async Task The_controller_opens_the_screen_hands_it_the_held_offer_and_sends_the_players_click()
+    {
+        var fixture = new BattleFixture(pick8: new UiPick8PopupOpener(Controller, Log));
+        _box.Services = new Pick8PopupServices
+        {
+            ServerNow = () => Time.GetUtcNow().UtcDateTime,
+            Choose = fixture.Controller.HandleGamePickCardsChoice,
+            RandomOption = () => 1,
+        };
+        GameInitiated game = BattleFixture.Game(flags: GameFlag.Pick8);
+        game.Status = GameStatus.PickCards;
+        game.StartTime = null;
+        game.Players!.ForEach(p => p!.Deck = []);
+        await fixture.SetUp(game);
+        fixture.Controller.PrepareForPick8();
+        fixture.Controller.HandleGamePickCardsOptions(new GamePickCardsOptions { GameId = game.GameId, PlayerId = "p0", PickNumber = 1, OptionalCardIds = [1, 2, 3], PickCardsExpiryTime = Now.AddSeconds(30) });
+
+        await fixture.Controller.StartPick8Process("p0", null, null, null, game);
+        Run(1.0);
+        Pick8Popup popup = World.FindComponent<Pick8Popup>()!;
+        Assert.Equal(new int?[] { 1, 2, 3 }, popup.LocalOffers.Select(o => o.CardId));
+        Tap(popup.OfferButtons[2]);
+
+        Assert.Equal([(3, 1)], fixture.Session.Choices);
+    }
+
+    [Fact]
+    public async Task Waiting_for_the_animations_ends_when_both_rows_are_complete()
+    {
+        Pick8Popup popup = await Open(Game());
+        Task wait = popup.WaitForAnimationsComplete();
+        for (int p = 1; p <= Pick8Popup.MaxPick; p++)
+        {
+            popup.UpdateView(Rival, p, 101, heldBack: true);
+        }
+
+        Run(1.0);
+        Assert.False(wait.IsCompleted);
+        for (int p = 1; p <= Pick8Popup.MaxPick; p++)
+        {
+            popup.UpdateView(Me, p, 101 + p, heldBack: true);
+        }
+
+        Run(0.2);
+        Assert.True(wait.IsCompleted);
+    }
+
+    [Fact]
+    public async Task A_recorded_draft_replays_each_choice_at_its_time()
+    {
+        Use(ViewingMode.Replay);
+        Pick8Popup popup = await Open(Game());
+        DateTime start = Now;
+        popup.ReplayChoices(
+            start,
+            [
+                new GamePickCardsOptions { PlayerId = Me, PickNumber = 1, OptionalCardIds = [101, 102, 103] },
+                new GamePickCardsOptions { PlayerId = Rival, PickNumber = 1, OptionalCardIds = [104, 105, 106] },
+            ],
+            [
+                new GamePickCardsChoice { PlayerId = Me, PickNumber = 1, ChosenCardId = 102, ChooseTime = start.AddSeconds(2) },
+                new GamePickCardsChoice { PlayerId = Rival, PickNumber = 1, ChosenCardId = 106, ChooseTime = start.AddSeconds(4) },
+            ]);
+        Run(1.5);
+        Assert.Equal(new int?[] { 101, 102, 103 }, popup.LocalOffers.Select(o => o.CardId));
+        Assert.False(popup.LocalSlots[0].Node.ActiveSelf);
+
+        Run(2.0);
+        Assert.Equal(102, popup.LocalSlots[0].CardId);
+        Assert.False(popup.RemoteSlots[0].Node.ActiveSelf);
+
+        Run(3.0);
+        Assert.Equal(106, popup.RemoteSlots[0].CardId);
+    }
+
     [Theory]
     [InlineData(null, false, "")]
     [InlineData(0, false, "")]
