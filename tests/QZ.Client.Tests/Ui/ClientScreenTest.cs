@@ -15,7 +15,8 @@ public abstract class ClientScreenTest : ScreenTest
         QZ.Client.Core.Flows.FlowEnvironment? environment = null,
         QZ.Client.Ui.Text.SafeLinks? links = null,
         QZ.Client.Ui.Widgets.IMedalPorts? medals = null,
-        QZ.Client.Core.Bus.ClientEventBus? events = null)
+        QZ.Client.Core.Bus.ClientEventBus? events = null,
+        TemplateCatalogue? templates = null)
         : base(ClientTheme.Flat, withCamera: withCamera)
     {
         Controller = UIController.Create(Host.World, new UiShellServices(Theme)
@@ -29,6 +30,7 @@ public abstract class ClientScreenTest : ScreenTest
             Links = links,
             Medals = medals ?? QZ.Client.Ui.Widgets.NoMedalPorts.Instance,
             Events = events,
+            Templates = templates ?? ShellTemplates.Defaults(),
         });
         Ui = Controller.Ui;
         Host.Step(0.0);

@@ -1,0 +1,473 @@
+using System;
+using System.Collections.Generic;
+using System.Globalization;
+using System.Linq;
+using System.Threading.Tasks;
+using QZ.Client.Battle.Controller;
+using QZ.Client.Battle.Pick8;
+using QZ.Client.Core.Events;
+using QZ.Client.Tests.Foundation;
+using QZ.Client.Tests.Ui;
+using QZ.Client.Ui.Controller;
+using QZ.Common;
+using QZ.Common.Log;
+using QZ.Common.Shared;
+using QZ.Common.Shared.API;
+
+namespace QZ.Client.Tests.Battle;
+
+public class Pick8PopupTests : ClientScreenTest
+{
+    private const string Me = "p-local";
+    private const string Rival = "p-rival";
+    private static readonly Dictionary<int, int> Costs = new() { [101] = 3, [102] = 4, [103] = 3, [104] = 5, [105] = 2, [106] = 6, [107] = 1, [108] = 4, [109] = 3 };
+    private readonly Box _box;
+
+    public Pick8PopupTests()
+        : this(new Box())
+    {
+    }
+
+    private Pick8PopupTests(Box box)
+        : base(templates: ShellTemplates.Defaults().AddPick8(() => box.Services!), events: box.Flows.Events)
+    {
+        _box = box;
+        Use(ViewingMode.RegularGame);
+    }
+
+    private List<(int Card, int Pick)> Chosen { get; } = [];
+
+    private DateTime Now => Time.GetUtcNow().UtcDateTime;
+
+    private void Use(ViewingMode mode, int randomOption = 1) => _box.Services = new Pick8PopupServices
+    {
+        ServerNow = () => Time.GetUtcNow().UtcDateTime,
+        ViewingMode = () => mode,
+        Choose = (card, pick) => Chosen.Add((card, pick)),
+        CardCost = id => Costs.TryGetValue(id, out int c) ? c : 0,
+        CardFace = id => "Card " + id.ToString(CultureInfo.InvariantCulture),
+        RandomOption = () => randomOption,
+        Events = _box.Flows.Events,
+        Logger = Log,
+    };
+
+    private static GameInitiated Game(int? mandatory = null, DateTime? expiry = null, List<PlayerDeckCard?>? localDeck = null, List<PlayerDeckCard?>? rivalDeck = null) => new()
+    {
+        GameId = "g1",
+        GameFlags = GameFlag.Pick8,
+        PickCardsMandatoryCardId = mandatory,
+        PickCardsExpiryTime = expiry,
+        Players =
+        [
+            new GamePlayerDetails { PlayerId = Rival, Nickname = "Rival", CountryCode = "de", Deck = rivalDeck },
+            new GamePlayerDetails { PlayerId = Me, Nickname = "Me", CountryCode = "fr", Deck = localDeck },
+        ],
+    };
+
+    private async Task<Pick8Popup> Open(GameInitiated game)
+    {
+        IPick8Popup shown = await new UiPick8PopupOpener(Controller, Log).ShowPick8Popup();
+        var popup = (Pick8Popup)shown;
+        popup.Init(game, Me);
+        Step();
+        return popup;
+    }
+
+    private static int[] Offer(int pick) => [100 + pick, 101 + pick, 102 + pick];
+
+    // Runs the runner and the animations for that many seconds of virtual time.
+    private void Run(double seconds) => Step(0.05, (int)Math.Round(seconds / 0.05));
+
+    [Fact]
+    public async Task The_deal_shows_the_three_offers_with_their_costs_and_a_pick_flies_to_its_slot()
+    {
+        Pick8Popup popup = await Open(Game(expiry: Now.AddSeconds(30)));
+        popup.UpdateView(Me, 1, Offer(1), Now.AddSeconds(30));
+        Run(1.0);
+
+        Assert.Equal(new int?[] { 101, 102, 103 }, popup.LocalOffers.Select(o => o.CardId));
+        Assert.Equal(new int?[] { 3, 4, 3 }, popup.LocalOffers.Select(o => o.Cost));
+        Assert.Equal(Pick8Popup.LocalState.Choice, popup.State);
+        Assert.Equal("Me", popup.LocalPlayerName!.Text);
+        Assert.Equal("Rival", popup.RemotePlayerName!.Text);
+        AssertScreen("pick8-deal");
+
+        Tap(popup.OfferButtons[1]);
+        Assert.Equal([(102, 1)], Chosen);
+        Run(1.0);
+
+        Assert.True(popup.LocalSlots[0].Node.ActiveSelf);
+        Assert.Equal(102, popup.LocalSlots[0].CardId);
+        Assert.Equal("4.0", popup.CostAverageValue!.Text);
+        Assert.True(popup.LocalOffers[0].Greyed);
+        Assert.False(popup.LocalOffers[1].Greyed);
+        AssertScreen("pick8-pick");
+    }
+
+    [Theory]
+    [InlineData(1, 101)]
+    [InlineData(2, 102)]
+    [InlineData(3, 103)]
+    public async Task Each_option_button_chooses_its_offer_for_the_current_pick(int option, int card)
+    {
+        Pick8Popup popup = await Open(Game(expiry: Now.AddSeconds(30)));
+        popup.UpdateView(Me, 1, Offer(1), Now.AddSeconds(30));
+        Run(1.0);
+
+        popup.CardSelected(option);
+        popup.CardSelected(option); // the choice animation runs: a second click is ignored
+
+        Assert.Equal([(card, 1)], Chosen);
+        Assert.All(popup.OfferButtons, b => Assert.False(b.Interactable));
+    }
+
+    [Fact]
+    public async Task A_click_during_the_deal_or_without_an_offer_does_nothing()
+    {
+        Pick8Popup popup = await Open(Game(expiry: Now.AddSeconds(30)));
+        popup.CardSelected(1);
+        popup.UpdateView(Me, 1, Offer(1), Now.AddSeconds(30));
+        Step(0.05);
+        popup.CardSelected(2);
+
+        Assert.Empty(Chosen);
+    }
+
+    [Fact]
+    public async Task At_ten_seconds_the_bar_changes_fill_once_and_at_the_deadline_the_server_takes_over()
+    {
+        Pick8Popup popup = await Open(Game(expiry: Now.AddSeconds(30)));
+        popup.UpdateView(Me, 1, Offer(1), Now.AddSeconds(30));
+        Run(19.5);
+        Assert.False(popup.AboutToExpireAnimationRunning);
+        Assert.Equal("0:10", popup.TimerText!.Text);
+
+        Run(0.6);
+        Assert.True(popup.AboutToExpireAnimationRunning);
+        Assert.Equal(Pick8Popup.ShortTimeFill, popup.TimerBar!.Fill!.Color);
+        Assert.InRange(popup.TimerBar.Value, 0.3f, 0.34f);
+        Assert.Equal("0:09", popup.TimerText.Text);
+        AssertScreen("pick8-countdown-10s");
+
+        Run(9.0);
+        Assert.True(popup.TimeExpired);
+        Assert.False(popup.BlockCardSelection);
+        Assert.Equal("strTimeOut", popup.TimerText.Text);
+        Assert.Equal("strServerSelections", popup.SelectCardsText!.Text);
+        Assert.Equal(0f, popup.TimerBar.Value);
+        Assert.Equal(0.35f, popup.TweensBaseSpeed, 3);
+        AssertScreen("pick8-expired");
+
+        popup.CardSelected(3); // in the second after the deadline a click is still taken
+        Assert.Equal([(103, 1)], Chosen);
+        Run(1.0);
+        Assert.True(popup.BlockCardSelection);
+    }
+
+    [Fact]
+    public async Task A_later_offer_with_another_deadline_does_not_move_the_countdown()
+    {
+        Pick8Popup popup = await Open(Game(expiry: Now.AddSeconds(30)));
+        popup.UpdateView(Me, 1, Offer(1), Now.AddSeconds(20));
+        Run(5.0);
+        popup.UpdateView(Me, 2, Offer(2), Now.AddSeconds(60));
+        Run(15.0);
+
+        Assert.True(popup.TimeExpired);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task A_draft_opened_after_its_deadline_shows_the_expiry_at_once_and_blocks_a_second_later(bool localRowComplete)
+    {
+        List<PlayerDeckCard?>? deck = localRowComplete ? [.. Enumerable.Range(101, 8).Select(id => (PlayerDeckCard?)new PlayerDeckCard { CardId = id, Level = 1 })] : null;
+        Pick8Popup popup = await Open(Game(expiry: Now.AddSeconds(-5), localDeck: deck));
+
+        Assert.True(popup.TimeExpired);
+        Assert.Equal("strTimeOut", popup.TimerText!.Text);
+        Assert.Equal("strServerSelections", popup.SelectCardsText!.Text);
+        Assert.False(popup.BlockCardSelection);
+        Assert.Equal(localRowComplete ? Pick8Popup.LocalState.Block : Pick8Popup.LocalState.Options, popup.State);
+        Run(1.1);
+        Assert.True(popup.BlockCardSelection);
+
+        popup.UpdateView(Me, 2, Offer(2), Now.AddSeconds(30));
+        Run(2.0);
+        // A blocked row deals nothing more; an open one gets the offer.
+        Assert.Equal(localRowComplete ? null : 103, popup.LocalOffers[1].CardId);
+    }
+
+    [Theory]
+    [InlineData(null, 8, 0)]
+    [InlineData(109, 7, 1)]
+    public async Task A_row_is_complete_after_its_last_pick_and_picks_fill_the_slots_after_the_mandatory_card(int? mandatory, int picks, int firstSlot)
+    {
+        Pick8Popup popup = await Open(Game(mandatory, Now.AddSeconds(60), rivalDeck: mandatory is { } m ? [new PlayerDeckCard { CardId = m, Level = 1 }] : null, localDeck: mandatory is { } l ? [new PlayerDeckCard { CardId = l, Level = 1 }] : null));
+        Assert.Equal(picks, popup.LastLocalPick);
+        for (int p = 1; p <= picks; p++)
+        {
+            Assert.False(popup.IsAllRemotePicksDone);
+            popup.UpdateView(Rival, p, 101, heldBack: true);
+        }
+
+        Assert.True(popup.IsAllRemotePicksDone);
+        Assert.All(popup.RemoteSlots.Skip(firstSlot), s => Assert.True(s.Node.ActiveSelf));
+        Assert.Equal(mandatory is not null, popup.RemoteLock!.ActiveSelf);
+        Assert.All(popup.RemoteSlots.Skip(firstSlot), s => Assert.Null(s.CardId)); // the rival's cards stay hidden
+
+        for (int p = 1; p <= picks; p++)
+        {
+            Assert.False(popup.IsAllLocalPicksDone);
+            popup.UpdateView(Me, p, Offer(p), Now.AddSeconds(60));
+            popup.UpdateView(Me, p, 101 + p, heldBack: false);
+            Run(8.0);
+        }
+
+        Assert.True(popup.IsAllPicksDone);
+        Assert.Equal(Enumerable.Range(1, picks).Select(p => (int?)(101 + p)), popup.LocalSlots.Skip(firstSlot).Select(s => s.CardId));
+        Assert.Equal(mandatory, popup.LocalSlots[0].CardId == 109 ? 109 : null);
+        Assert.True(popup.WaitingForGameStart!.ActiveSelf);
+        Assert.True(popup.WaitForAnimationsComplete().IsCompleted);
+    }
+
+    [Fact]
+    public async Task A_choice_ahead_of_the_row_fills_the_earlier_slots_with_its_card()
+    {
+        Use(ViewingMode.Replay);
+        Pick8Popup popup = await Open(Game());
+        popup.UpdateView(Me, 5, 104, heldBack: false);
+
+        Assert.Equal(new int?[] { 104, 104, 104, 104 }, popup.LocalSlots.Take(4).Select(s => s.CardId));
+        Assert.Equal(5, popup.PickNumber);
+    }
+
+    [Fact]
+    public async Task The_average_counts_each_pick_once_with_one_decimal()
+    {
+        CultureInfo before = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+        try
+        {
+            Pick8Popup popup = await Open(Game(expiry: Now.AddSeconds(60)));
+            popup.UpdateView(Me, 1, [101, 102, 103], Now.AddSeconds(60));
+            Run(1.0);
+            popup.CardSelected(1); // 3
+            popup.UpdateView(Me, 1, 101, heldBack: false); // the server's echo of the same pick
+            Run(2.0);
+            popup.UpdateView(Me, 2, [102, 104, 105], Now.AddSeconds(60));
+            popup.UpdateView(Me, 2, 102, heldBack: true); // 4, held back: counted once though still animated
+            Run(3.0);
+            Assert.Equal("3.5", popup.CostAverageValue!.Text);
+
+            popup.UpdateView(Me, 3, [103, 104, 105], Now.AddSeconds(60));
+            popup.UpdateView(Me, 3, 103, heldBack: false); // 3
+            Run(3.0);
+            Assert.Equal("3.3", popup.CostAverageValue.Text);
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = before;
+        }
+    }
+
+    [Theory]
+    [InlineData(ViewingMode.RegularGame, true, false)]
+    [InlineData(ViewingMode.Spectating, false, false)]
+    [InlineData(ViewingMode.Replay, true, true)]
+    public async Task Chosen_cards_are_shown_only_where_the_mode_allows(ViewingMode mode, bool localShown, bool rivalShown)
+    {
+        Use(mode);
+        Pick8Popup popup = await Open(Game());
+        popup.UpdateView(Me, 1, 101, heldBack: false);
+        popup.UpdateView(Rival, 1, 102, heldBack: false);
+        Run(3.0);
+
+        Assert.Equal(localShown ? 101 : null, popup.LocalSlots[0].CardId);
+        Assert.Equal(rivalShown ? 102 : null, popup.RemoteSlots[0].CardId);
+    }
+
+    [Theory]
+    [InlineData(GameRate.Half, 1.4f)]
+    [InlineData(GameRate.Single, 0.7f)]
+    [InlineData(GameRate.Double, 0.35f)]
+    [InlineData(GameRate.Hex, 0.04375f)]
+    public async Task The_replay_speed_sets_the_unit_from_the_template_value(GameRate rate, float unit)
+    {
+        Pick8Popup popup = await Open(Game());
+        popup.SetSpeedRate(GameRate.Quad);
+        popup.SetSpeedRate(rate);
+
+        Assert.Equal(unit, popup.TweensBaseSpeed, 5);
+        Assert.Throws<ArgumentOutOfRangeException>("gameRate", () => popup.SetSpeedRate((GameRate)9));
+        Assert.Equal(unit, popup.TweensBaseSpeed, 5);
+    }
+
+    [Theory]
+    [InlineData(ViewingMode.Replay, 1)]
+    [InlineData(ViewingMode.Spectating, 1)]
+    [InlineData(ViewingMode.RegularGame, 0)]
+    public async Task Both_rows_complete_publish_the_end_of_a_watched_draft_once_two_seconds_later(ViewingMode mode, int published)
+    {
+        Use(mode);
+        int count = 0;
+        using IDisposable sub = _box.Flows.Events.Async.Subscribe<Pick8ReplayChoicesCompleted>((_, _) =>
+        {
+            count++;
+            return ValueTask.CompletedTask;
+        });
+        Pick8Popup popup = await Open(Game());
+        for (int p = 1; p <= Pick8Popup.MaxPick; p++)
+        {
+            popup.UpdateView(Rival, p, 101, heldBack: true);
+        }
+
+        for (int p = 1; p <= Pick8Popup.MaxPick; p++)
+        {
+            popup.UpdateView(Me, p, 101, heldBack: true);
+        }
+
+        Run(30.0);
+        Assert.True(popup.IsAllPicksDone);
+        _box.Flows.MainThread.Drain();
+        Assert.Equal(published, count);
+    }
+
+    [Fact]
+    public async Task Skip_ends_a_replayed_draft_at_once_and_is_refused_elsewhere()
+    {
+        Use(ViewingMode.Replay);
+        int count = 0;
+        using IDisposable sub = _box.Flows.Events.Async.Subscribe<Pick8ReplayChoicesCompleted>((_, _) =>
+        {
+            count++;
+            return ValueTask.CompletedTask;
+        });
+        Pick8Popup popup = await Open(Game());
+        popup.Skip();
+        popup.Skip();
+        _box.Flows.MainThread.Drain();
+
+        Assert.Equal(1, count);
+        Assert.True(popup.IsAllPicksDone);
+
+        Use(ViewingMode.RegularGame);
+        Pick8Popup regular = await Open(Game());
+        regular.Skip();
+        Assert.False(regular.IsAllPicksDone);
+        Assert.Contains("Pick8Popup got skip while viewingMode=RegularGame", Log.At(LogLevel.Warn));
+    }
+
+    [Fact]
+    public async Task Without_a_holder_the_draft_opens_as_a_popup_that_the_player_cannot_close()
+    {
+        Pick8Popup popup = await Open(Game());
+
+        Assert.Contains("Pick8 popup is opened in Popups!!!", Log.At(LogLevel.Error));
+        Assert.False(popup.IsCloseable);
+        Controller.CloseTopPopup();
+        Assert.False(popup.IsDestroyed);
+        Assert.Equal(1, Controller.GetPopupStackSize());
+        popup.KillMe(true);
+        Run(0.5);
+        Assert.True(popup.IsDestroyed);
+        Assert.Equal(0, Controller.GetPopupStackSize());
+    }
+
+    [Fact]
+    public async Task The_controller_opens_the_screen_hands_it_the_held_offer_and_sends_the_players_click()
+    {
+        var fixture = new BattleFixture(pick8: new UiPick8PopupOpener(Controller, Log));
+        _box.Services = new Pick8PopupServices
+        {
+            ServerNow = () => Time.GetUtcNow().UtcDateTime,
+            Choose = fixture.Controller.HandleGamePickCardsChoice,
+            RandomOption = () => 1,
+        };
+        GameInitiated game = BattleFixture.Game(flags: GameFlag.Pick8);
+        game.Status = GameStatus.PickCards;
+        game.StartTime = null;
+        game.Players!.ForEach(p => p!.Deck = []);
+        await fixture.SetUp(game);
+        fixture.Controller.PrepareForPick8();
+        fixture.Controller.HandleGamePickCardsOptions(new GamePickCardsOptions { GameId = game.GameId, PlayerId = "p0", PickNumber = 1, OptionalCardIds = [1, 2, 3], PickCardsExpiryTime = Now.AddSeconds(30) });
+
+        await fixture.Controller.StartPick8Process("p0", null, null, null, game);
+        Run(1.0);
+        Pick8Popup popup = World.FindComponent<Pick8Popup>()!;
+        Assert.Equal(new int?[] { 1, 2, 3 }, popup.LocalOffers.Select(o => o.CardId));
+        Tap(popup.OfferButtons[2]);
+
+        Assert.Equal([(3, 1)], fixture.Session.Choices);
+    }
+
+    [Fact]
+    public async Task Waiting_for_the_animations_ends_when_both_rows_are_complete()
+    {
+        Pick8Popup popup = await Open(Game());
+        Task wait = popup.WaitForAnimationsComplete();
+        for (int p = 1; p <= Pick8Popup.MaxPick; p++)
+        {
+            popup.UpdateView(Rival, p, 101, heldBack: true);
+        }
+
+        Run(1.0);
+        Assert.False(wait.IsCompleted);
+        for (int p = 1; p <= Pick8Popup.MaxPick; p++)
+        {
+            popup.UpdateView(Me, p, 101 + p, heldBack: true);
+        }
+
+        Run(0.2);
+        Assert.True(wait.IsCompleted);
+    }
+
+    [Fact]
+    public async Task A_recorded_draft_replays_each_choice_at_its_time()
+    {
+        Use(ViewingMode.Replay);
+        Pick8Popup popup = await Open(Game());
+        DateTime start = Now;
+        popup.ReplayChoices(
+            start,
+            [
+                new GamePickCardsOptions { PlayerId = Me, PickNumber = 1, OptionalCardIds = [101, 102, 103] },
+                new GamePickCardsOptions { PlayerId = Rival, PickNumber = 1, OptionalCardIds = [104, 105, 106] },
+            ],
+            [
+                new GamePickCardsChoice { PlayerId = Me, PickNumber = 1, ChosenCardId = 102, ChooseTime = start.AddSeconds(2) },
+                new GamePickCardsChoice { PlayerId = Rival, PickNumber = 1, ChosenCardId = 106, ChooseTime = start.AddSeconds(4) },
+            ]);
+        Run(1.5);
+        Assert.Equal(new int?[] { 101, 102, 103 }, popup.LocalOffers.Select(o => o.CardId));
+        Assert.False(popup.LocalSlots[0].Node.ActiveSelf);
+
+        Run(2.0);
+        Assert.Equal(102, popup.LocalSlots[0].CardId);
+        Assert.False(popup.RemoteSlots[0].Node.ActiveSelf);
+
+        Run(3.0);
+        Assert.Equal(106, popup.RemoteSlots[0].CardId);
+    }
+
+    [Theory]
+    [InlineData(null, false, "")]
+    [InlineData(0, false, "")]
+    [InlineData(3, true, "3")]
+    public void The_cost_badge_shows_only_a_cost_above_zero(int? cost, bool shown, string text)
+    {
+        Pick8Card card = Pick8Templates.Card(Ui, Controller.MenusContainer, "Card", Pick8Templates.CardSize, System.Numerics.Vector2.Zero);
+        card.InitView(101, "Card 101", cost);
+
+        Assert.Equal(shown, card.CostBadge!.ActiveSelf);
+        Assert.Equal(text, card.CostText!.Text);
+        Assert.False(card.LevelHolder!.ActiveSelf);
+    }
+
+    private sealed class Box
+    {
+        public FlowFixture Flows { get; } = new();
+
+        public Pick8PopupServices? Services { get; set; }
+    }
+}
