@@ -95,9 +95,17 @@ internal sealed class StartupRun : IDisposable
     {
         Host.World.NotifyQuitting();
         Composition.Dispose();
-        if (Directory.Exists(_data))
+        // A save queued before the end may still be replacing its file: the folder goes once it has landed.
+        for (int attempt = 0; Directory.Exists(_data); attempt++)
         {
-            Directory.Delete(_data, recursive: true);
+            try
+            {
+                Directory.Delete(_data, recursive: true);
+            }
+            catch (IOException) when (attempt < 50)
+            {
+                System.Threading.Thread.Sleep(20);
+            }
         }
     }
 
