@@ -2,42 +2,9 @@ using System;
 using System.Collections.Generic;
 using System.Diagnostics;
 using QZ.Common.Shared.API;
+using QZ.Protocol.Battle;
 
 namespace QZ.Client.App;
-
-/// <summary>How a game ran on this device, reported after it.</summary>
-public sealed class GamePerformanceStats
-{
-    public double LowFpsInSeconds { get; set; }
-
-    public int RecoveriesCount { get; set; }
-
-    public int CardsInThePastCount { get; set; }
-
-    public int CardsInThePastFromOtherCount { get; set; }
-
-    public double GameEngineTotalTimeInSeconds { get; set; }
-
-    public int GameEngineAnomalyTicks { get; set; }
-
-    public int TotalFrames { get; set; }
-
-    public double RenderingTotalTimeInSeconds { get; set; }
-
-    public int RenderingAnomalyFrames { get; set; }
-
-    public int FreezeRenderingAnomalyFrames { get; set; }
-
-    public float MaxFrameTimeInMs { get; set; }
-
-    public long TotalAllocatedMemory { get; set; }
-
-    public long DeviceFreeMemory { get; set; }
-
-    public int GcCollectRuns { get; set; }
-
-    public double TotalTimeInSec { get; set; }
-}
 
 /// <summary>The process's own figures for the performance stats.</summary>
 public static class PerformanceMetricsHelper

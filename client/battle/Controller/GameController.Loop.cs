@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Globalization;
+using QZ.Client.Models.Debug;
 using QZ.Common;
 using QZ.Common.Shared;
 using QZ.Common.Shared.API;

@@ -1,4 +1,5 @@
 using QZ.Client.Core.Events;
+using QZ.Client.Models.Debug;
 
 namespace QZ.Client.Battle.Controller;
 

@@ -4,6 +4,7 @@ using System.Globalization;
 using System.Threading;
 using System.Threading.Tasks;
 using QZ.Client.Core.Events;
+using QZ.Client.Models.Debug;
 using QZ.Common;
 using QZ.Common.Shared;
 using QZ.Common.Shared.API;

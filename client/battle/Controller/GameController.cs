@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using QZ.Client.Battle.Snapshots;
 using QZ.Client.Core.Bus;
+using QZ.Client.Models.Debug;
 using QZ.Client.Net.Ports;
 using QZ.Common;
 using QZ.Common.Log;

@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using QZ.Client.Core.Events;
+using QZ.Client.Models.Debug;
 using QZ.Common;
 using QZ.Platform.Routines;
 

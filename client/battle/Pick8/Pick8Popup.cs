@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.Globalization;
 using System.Threading.Tasks;
 using QZ.Client.Core.Events;
+using QZ.Client.Models.Debug;
 using QZ.Client.Ui.Popups;
 using QZ.Common;
 using QZ.Common.Shared;
@@ -295,16 +296,16 @@ public sealed partial class Pick8Popup : GenericPopup, IPick8Popup
     }
 
     /// <summary>The replay speed: a higher rate shortens the animations, the countdown and the waits between replayed choices.</summary>
-    public void SetSpeedRate(QZ.Client.Battle.Controller.GameRate gameRate)
+    public void SetSpeedRate(GameRate gameRate)
     {
         float factor = gameRate switch
         {
-            QZ.Client.Battle.Controller.GameRate.Half => 2f,
-            QZ.Client.Battle.Controller.GameRate.Single => 1f,
-            QZ.Client.Battle.Controller.GameRate.Double => 0.5f,
-            QZ.Client.Battle.Controller.GameRate.Quad => 0.25f,
-            QZ.Client.Battle.Controller.GameRate.Oct => 0.125f,
-            QZ.Client.Battle.Controller.GameRate.Hex => 0.0625f,
+            QZ.Client.Models.Debug.GameRate.Half => 2f,
+            QZ.Client.Models.Debug.GameRate.Single => 1f,
+            QZ.Client.Models.Debug.GameRate.Double => 0.5f,
+            QZ.Client.Models.Debug.GameRate.Quad => 0.25f,
+            QZ.Client.Models.Debug.GameRate.Oct => 0.125f,
+            QZ.Client.Models.Debug.GameRate.Hex => 0.0625f,
             _ => throw new ArgumentOutOfRangeException(nameof(gameRate), gameRate, "Unknown replay speed"),
         };
         GameRate = factor;

@@ -1,6 +1,6 @@
 namespace QZ.Client.Models.Debug;
 
-/// <summary>Replay speeds.</summary>
+/// <summary>Replay and battle speeds: ticks a fixed step runs, half (one every other step), then 1, 2, 4, 8 and 16.</summary>
 public enum GameRate
 {
     Half = 0,

@@ -8,6 +8,7 @@ using System.Threading.Tasks;
 using QZ.Client.Battle.Controller;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Events;
+using QZ.Client.Models.Debug;
 using QZ.Common;
 using QZ.Common.Math;
 using QZ.Common.Shared;

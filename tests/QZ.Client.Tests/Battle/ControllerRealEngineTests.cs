@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.Linq;
 using System.Threading.Tasks;
 using QZ.Client.Battle.Controller;
+using QZ.Client.Models.Debug;
 using QZ.Common;
 using QZ.Common.Shared;
 using QZ.Common.Shared.API;

@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Linq;
 using QZ.Client.Battle.Controller;
+using QZ.Client.Models.Debug;
 using QZ.Client.Tests.Assets;
 using QZ.Common;
 using QZ.Common.Shared;

@@ -6,6 +6,7 @@ using System.Threading.Tasks;
 using QZ.Client.Battle.Controller;
 using QZ.Client.Battle.Pick8;
 using QZ.Client.Core.Events;
+using QZ.Client.Models.Debug;
 using QZ.Client.Tests.Foundation;
 using QZ.Client.Tests.Ui;
 using QZ.Client.Ui.Controller;
