@@ -38,7 +38,15 @@ internal sealed class LogCollector : IDisposable
     public void Dispose()
     {
         _listener.Stop();
-        _listener.Close();
+        try
+        {
+            _listener.Close();
+        }
+        catch (HttpListenerException)
+        {
+            // The listener stopped above; its endpoint table can refuse the removal of a port that another test's
+            // listener now holds, which says nothing about this test.
+        }
     }
 
     private async Task Serve()
