@@ -54,7 +54,7 @@ public sealed class BattleOverSocketsTests
             Interlocked.Increment(ref relayed);
             return ValueTask.CompletedTask;
         });
-        model = Build(net, port);
+        model = QZ.App.Tests.Flows.SocketGame.BuildPlain(net, port).Game;
 
         model.SendMatchRequest(true, GameMode.Battle, GameType.Battle, null, null, string.Empty, string.Empty, string.Empty);
         await net.Until(() => model.LastGameInitiated is not null, "game initiated");
@@ -127,44 +127,8 @@ public sealed class BattleOverSocketsTests
         return ValueTask.CompletedTask;
     }
 
-    private static GameModel Build(NetFixture net, IBattleController battle)
-    {
-        var models = new ModelServices(net.ApiBus, net.Network, null!, null!, net.Logger, null!, net.Events, net.MainThread, net.Time);
-        GameFlowsContext? context = null;
-        var services = new GameFlowServices(
-            models,
-            new NetworkServiceGameNetwork(net.Network),
-            new SessionModelInfo(net.Session),
-            new SessionPlayer(net),
-            new DefaultGameSettings { IsProd = false, MatchTestSettings = new MatchTestSettings { BotMatchType = BotMatchType.BotOnly } },
-            new FixedApplicationState(),
-            battle,
-            new LoggedGameShell(net.Logger),
-            new LoggedGameStartServices(net.Logger),
-            new NoApplicationRestart(),
-            new DeviceServerClock(net.Time),
-            net.Flows,
-            model => new LiveGameStarter(model, () => context));
-        var game = new GameModel(services);
-        context = new GameFlowsContext(services, () => game, () => null, new FlowRunnerServices(net.Flows, new NoLoadingScreen(), new NoApplicationRestart(), new NoGameView()));
-        return game;
-    }
-
     private sealed class Restarts(List<string> list) : IApplicationRestarter
     {
         public void RestartApplication(string reason) => list.Add(reason);
-    }
-
-    private sealed class SessionPlayer(NetFixture net) : IPlayerState
-    {
-        public string? PlayerId => net.Session.PlayerId;
-
-        public int BattleStage => 0;
-
-        public IReadOnlyList<Lootbox> Lootboxes => [];
-
-        public void MarkTvGame(string gameId, bool? watched, bool? liked)
-        {
-        }
     }
 }

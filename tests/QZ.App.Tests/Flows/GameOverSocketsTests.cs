@@ -31,7 +31,7 @@ public sealed class GameOverSocketsTests
         await using NetFixture net = await NetFixture.StartAsync();
         await net.LoginAsync();
         var battle = new SetUpBattle(net.Events);
-        (GameModel game, _) = Build(net, battle);
+        (GameModel game, _) = SocketGame.BuildPlain(net, battle);
         var gameOn = new ConcurrentQueue<GameIsOnEvent>();
         net.Events.Async.QZSubscribe<GameIsOnEvent>(gameOn.Enqueue, observeOnMainThread: false);
 
@@ -49,50 +49,6 @@ public sealed class GameOverSocketsTests
         Assert.False(on.DummyEvent);
         Assert.Equal(on.StartTime, Assert.Single(battle.GameIsOnTimes));
         Assert.Equal(game.GameId, game.LastGameInitiated!.GameId);
-    }
-
-    private static (GameModel Game, GameFlowsContext Context) Build(NetFixture net, IBattleController battle)
-    {
-        // The game model uses neither persistence nor texts.
-        var models = new ModelServices(net.ApiBus, net.Network, null!, null!, net.Logger, null!, net.Events, net.MainThread, net.Time);
-        GameFlowsContext? context = null;
-        var services = new GameFlowServices(
-            models,
-            new NetworkServiceGameNetwork(net.Network),
-            new SessionModelInfo(net.Session),
-            new SessionPlayer(net),
-            new DefaultGameSettings { IsProd = false, MatchTestSettings = new MatchTestSettings { BotMatchType = BotMatchType.BotOnly } },
-            new FixedApplicationState(),
-            battle,
-            new LoggedGameShell(net.Logger),
-            new LoggedGameStartServices(net.Logger),
-            new NoApplicationRestart(),
-            new DeviceServerClock(net.Time),
-            net.Flows,
-            model => new LiveGameStarter(model, () => context));
-        var game = new GameModel(services);
-        context = new GameFlowsContext(services, () => game, () => null, new FlowRunnerServices(net.Flows, new NoLoadingScreen(), new NoApplicationRestart(), new NoGameView()));
-        return (game, context);
-    }
-
-    private sealed class SessionPlayer : IPlayerState
-    {
-        private readonly NetFixture _net;
-
-        public SessionPlayer(NetFixture net)
-        {
-            _net = net;
-        }
-
-        public string? PlayerId => _net.Session.PlayerId;
-
-        public int BattleStage => 0;
-
-        public IReadOnlyList<Lootbox> Lootboxes => [];
-
-        public void MarkTvGame(string gameId, bool? watched, bool? liked)
-        {
-        }
     }
 
     /// <summary>A battle controller whose set-up ends at once, as the real one reports it.</summary>

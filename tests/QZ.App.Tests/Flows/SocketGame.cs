@@ -134,24 +134,46 @@ internal sealed class SocketGame
 
     public List<T> Sent<T>() => Network.Sent<T>();
 
-    private sealed class SessionPlayer : IPlayerState
+    /// <summary>
+    /// The bare game model of a QA build on the fixture's session, with the given battle controller and no
+    /// spectating: for tests that drive the battle side themselves.
+    /// </summary>
+    public static (GameModel Game, GameFlowsContext Context) BuildPlain(NetFixture net, IBattleController battle)
     {
-        private readonly NetFixture _net;
+        // The game model uses neither persistence nor texts.
+        var models = new ModelServices(net.ApiBus, net.Network, null!, null!, net.Logger, null!, net.Events, net.MainThread, net.Time);
+        GameFlowsContext? context = null;
+        var services = new GameFlowServices(
+            models,
+            new NetworkServiceGameNetwork(net.Network),
+            new SessionModelInfo(net.Session),
+            new SessionPlayer(net),
+            new DefaultGameSettings { IsProd = false, MatchTestSettings = new MatchTestSettings { BotMatchType = BotMatchType.BotOnly } },
+            new FixedApplicationState(),
+            battle,
+            new LoggedGameShell(net.Logger),
+            new LoggedGameStartServices(net.Logger),
+            new NoApplicationRestart(),
+            new DeviceServerClock(net.Time),
+            net.Flows,
+            model => new LiveGameStarter(model, () => context));
+        var game = new GameModel(services);
+        context = new GameFlowsContext(services, () => game, () => null, new FlowRunnerServices(net.Flows, new NoLoadingScreen(), new NoApplicationRestart(), new NoGameView()));
+        return (game, context);
+    }
+}
 
-        public SessionPlayer(NetFixture net)
-        {
-            _net = net;
-        }
+/// <summary>The player of the fixture's session, with no stage, no lootboxes and no TV marks kept.</summary>
+internal sealed class SessionPlayer(NetFixture net) : IPlayerState
+{
+    public string? PlayerId => net.Session.PlayerId;
 
-        public string? PlayerId => _net.Session.PlayerId;
+    public int BattleStage => 0;
 
-        public int BattleStage => 0;
+    public IReadOnlyList<Lootbox> Lootboxes => [];
 
-        public IReadOnlyList<Lootbox> Lootboxes => [];
-
-        public void MarkTvGame(string gameId, bool? watched, bool? liked)
-        {
-        }
+    public void MarkTvGame(string gameId, bool? watched, bool? liked)
+    {
     }
 }
 
