@@ -348,6 +348,9 @@ internal sealed class ClientConnection
 
         switch (message)
         {
+            // Modes the queue does not serve (a tournament's seats) go to the areas first.
+            case MatchRequest request when !QZ.TestServer.Matching.MatchQueue.IsServed(request.GameMode, request.GameType) && AnswerByHandlers(request):
+                break;
             case MatchRequest request:
                 _server.Matching.Handle(Session!, request);
                 break;
@@ -373,7 +376,7 @@ internal sealed class ClientConnection
         }
     }
 
-    private void AnswerByHandlers(IApiObj message)
+    private bool AnswerByHandlers(IApiObj message)
     {
         Session session = Session!;
         var context = new RequestContext(session.Account.PlayerId, session.SessionId);
@@ -386,9 +389,11 @@ internal sealed class ClientConnection
                     Send(answer, stamp: false);
                 }
 
-                return;
+                return true;
             }
         }
+
+        return false;
     }
 
     private void Login(AuthenticationRequest request, DateTime arrival)

@@ -31,19 +31,21 @@ public sealed partial class SocialDesk
     /// <summary>
     /// Starts a Sit-and-Go of one round for the player: the tournament, the buy-in, the active details and the
     /// round info whose start is <paramref name="roundIn"/> ahead on the server clock. At the start the round's
-    /// game is played out: the game, the player's win, the prize and the completed details follow.
+    /// game is played out: the game, the player's win, the prize and the completed details follow. A waiting
+    /// Sit-and-Go request has its seats then; a player who cannot pay the buy-in gets nothing.
     /// </summary>
     public IReadOnlyList<IApiObj> StartSitAndGo(string playerId, TimeSpan roundIn)
     {
         var sent = new List<IApiObj>();
         lock (_gate)
         {
-            if (!_players.TryGetValue(playerId, out PlayerState? player) || player.Gold < SocialFixture.TOURNAMENT_GOLD_COST)
+            if (!_players.TryGetValue(playerId, out PlayerState? player) || BuyIn(player) is not { } price)
             {
                 return sent;
             }
 
             DateTime now = _now();
+            player.WaitingSitAndGo = null;
             string id = "tour-" + (_next++).ToString(CultureInfo.InvariantCulture);
             TournamentConfig config = SocialFixture.SitNGo();
             config.TournamentId = id;
@@ -52,9 +54,10 @@ public sealed partial class SocialDesk
             var details = new TournamentDetails { TournamentId = id, ResourceKey = config.ResourceKey, TournamentStatus = TournamentStatus.Initiated, StartTime = now, PlayerTournamentParam = config.TournamentConfigParams![0], TournamentType = TournamentType.SitNGo };
             var me = new TournamentPlayerInfo { PlayerId = playerId, Nickname = player.Nickname, TournamentPlayerStatus = TournamentPlayerStatus.Active, TournamentConfigParamId = SocialFixture.TOURNAMENT_PARAM_ID, TournamentId = id };
             player.Tournament = new TournamentInfo { TournamentDetails = details, TournamentPlayers = [me], TournamentsGames = [], TournamentConfig = config };
-            player.Gold -= SocialFixture.TOURNAMENT_GOLD_COST;
+            player.Gold -= price.Gold;
+            player.Gems -= price.Gems;
             sent.Add(Copy(player.Tournament));
-            sent.Add(Copy(new TournamentPlayerUpdate { TournamentPlayerAccountUpdateType = TournamentPlayerAccountUpdateType.InitBuyIn, TournamentId = id, Gold = player.Gold, Gems = player.Gems, GoldAdded = -SocialFixture.TOURNAMENT_GOLD_COST }));
+            sent.Add(Copy(new TournamentPlayerUpdate { TournamentPlayerAccountUpdateType = TournamentPlayerAccountUpdateType.InitBuyIn, TournamentId = id, Gold = player.Gold, Gems = player.Gems, GoldAdded = -price.Gold, GemsAdded = price.Gems == 0 ? null : -price.Gems }));
             details.TournamentStatus = TournamentStatus.Active;
             sent.Add(Copy(new TournamentDetails { TournamentId = id, ResourceKey = details.ResourceKey, TournamentStatus = TournamentStatus.Active, StartTime = now, TournamentType = TournamentType.SitNGo }));
             sent.Add(Copy(round));

@@ -300,6 +300,9 @@ public sealed partial class SocialDesk : ILoginPush, IRequestHandler
         public required WarInfo War { get; set; }
 
         public TournamentInfo? Tournament { get; set; }
+
+        /// <summary>The Sit-and-Go choice whose seats are filling; null when none waits.</summary>
+        public TournamentSettings? WaitingSitAndGo { get; set; }
     }
 
     private sealed class Gang(GangDetails details, DateTime now)

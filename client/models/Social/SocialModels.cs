@@ -57,6 +57,7 @@ public static class SocialModels
             new WarModelInputs
             {
                 PlayerCountryCode = () => repository.PlayerInfoModel?.CountryCode.Value,
+                WarBoostAddition = () => repository.PlayerInfoModel?.GetWarActiveBoost()?.Addition,
                 GlobalConfiguration = () => repository.GlobalConfigurationModel?.GlobalConfiguration,
                 Screens = sp.GetRequiredService<IWarScreens>(),
                 KeptNotices = sp.GetRequiredService<IKeptNotices>(),

@@ -107,7 +107,7 @@ public sealed class GangSessionsOverSocketTests
         string bId = bModels.Player.PlayerId.Value!;
         Assert.NotEqual(aId, bId);
 
-        // One after the other: a join answer holds the whole gang and replaces a member pushed just before it.
+        // One after the other; the two joining at once are the next test.
         Assert.True(a.Network.Send(new GangJoinRequest { GangId = SocialFixture.OPEN_GANG, Message = string.Empty }));
         await a.Until(() => aGang.CurrentGangMembers.Any(m => m.PlayerId == aId), "A joined");
         Assert.True(b.Network.Send(new GangJoinRequest { GangId = SocialFixture.OPEN_GANG, Message = string.Empty }));
@@ -141,6 +141,46 @@ public sealed class GangSessionsOverSocketTests
         Assert.Equal(2, Assert.Single(kept.PrevCardTransferInfos!)!.Count);
         Assert.Single(bNotices.Donated);
         Assert.DoesNotContain(a.Logger.Lines.Concat(b.Logger.Lines), l => l.Text.Contains("see you at nine", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public async Task Two_players_joining_at_once_each_keep_the_other_when_a_join_answer_arrives_after_the_others_push()
+    {
+        SocialDesk? desk = null;
+        await using NetFixture a = await NetFixture.StartAsync(options: o =>
+        {
+            desk = new SocialDesk(null, o.Time);
+            return new LoopbackServerOptions { Time = o.Time, LoginPushes = [new PlayerPush(), desk], RequestHandlers = [desk] };
+        });
+        desk!.AttachTo(a.Server);
+        await using NetFixture b = NetFixture.AttachTo(a);
+        NetModels aModels = await a.WithModelsAsync();
+        NetModels bModels = await b.WithModelsAsync();
+        using var aGang = new GangModel(aModels.Services, new InMemoryGangRecordStore(), null, new NetComm(a.Network), () => aModels.Player.PlayerId.Value);
+        using var bGang = new GangModel(bModels.Services, new InMemoryGangRecordStore(), null, new NetComm(b.Network), () => bModels.Player.PlayerId.Value);
+        await a.Finish(aGang.LoadAsync());
+        await b.Finish(bGang.LoadAsync());
+        await a.LoginAsync();
+        await b.LoginAsync();
+        string aId = aModels.Player.PlayerId.Value!;
+        string bId = bModels.Player.PlayerId.Value!;
+
+        // A's answer, holding the gang as A joined, leaves only after B has joined and A has been told of B.
+        a.Server.Script.Delay<GangJoinResponse>(TimeSpan.FromSeconds(1));
+        Assert.True(a.Network.Send(new GangJoinRequest { GangId = SocialFixture.OPEN_GANG, Message = string.Empty }));
+        await a.Until(() => a.Server.Counters[ServerCounter.MessagesDelayed] == 1, "A's answer held");
+        Assert.True(b.Network.Send(new GangJoinRequest { GangId = SocialFixture.OPEN_GANG, Message = string.Empty }));
+        await a.Until(() => a.Server.Counters[ServerCounter.MessagesDelayed] == 2, "B's answer held");
+        await a.Until(() => aGang.CurrentGangMembers.Any(m => m.PlayerId == bId) && aGang.ClientCurrentFeeds.Any(e => e.Feed is MemberInfoGangFeed f && f.PlayerId == bId), "B's join pushed to A");
+        Assert.Null(aGang.GangId.Value);
+
+        a.Time.Advance(TimeSpan.FromSeconds(1));
+        await a.Until(() => aGang.GangId.Value == SocialFixture.OPEN_GANG && bGang.GangId.Value == SocialFixture.OPEN_GANG, "both answers");
+        Assert.Contains(aGang.CurrentGangMembers, m => m.PlayerId == aId);
+        Assert.Contains(aGang.CurrentGangMembers, m => m.PlayerId == bId);
+        Assert.Contains(aGang.ClientCurrentFeeds, e => e.Feed is MemberInfoGangFeed f && f.PlayerId == bId);
+        Assert.Equal(aGang.CurrentGangMembers.Select(m => m.PlayerId).Order(), bGang.CurrentGangMembers.Select(m => m.PlayerId).Order());
+        Assert.Equal(3, bGang.CurrentGangMembers.Count);
     }
 
     private static ModelsRepository GangRepository(NetFixture net, NetModels models, string folder, ICommStateSource comm)

@@ -356,6 +356,93 @@ public sealed class SocialDeskTests : IAsyncLifetime
         }
     }
 
+    // The buy-in is 100 gold; gold short of it is made up in gems at the economy's rate (60 gold: 6 gems).
+    [Theory]
+    [InlineData(5000, 100, 1, 11, null, true, null)]
+    [InlineData(40, 50, 1, 11, 6, true, null)]
+    [InlineData(40, 50, 1, 11, 5, false, MatchErrorReason.Unknown)] // the gems offered do not cover the missing gold
+    [InlineData(40, 5, 1, 11, 6, false, MatchErrorReason.Unknown)] // the player has too few gems
+    [InlineData(5000, 100, 1, 12, null, false, MatchErrorReason.Unknown)] // an entry option that is not offered
+    [InlineData(5000, 100, 2, 11, null, false, MatchErrorReason.Unknown)]
+    public async Task A_sit_and_go_request_is_seated_only_with_an_offered_option_the_player_can_pay(int gold, int gems, int configId, int paramId, int? gemsOffered, bool seated, MatchErrorReason? error)
+    {
+        var (client, login) = await LoginAsync();
+        await using (client)
+        {
+            await DrainAsync(client);
+            _desk.SetPurse(login.PlayerId!, gold, gems);
+            MatchRequestResponse answer = await AskAsync<MatchRequestResponse>(client, SitAndGoRequest(configId, paramId, gemsOffered));
+            Assert.Equal((seated, error, (GameMode?)GameMode.Tournament), (answer.Matching, answer.ErrorReason, answer.GameMode));
+            Assert.Equal(paramId, answer.TournamentSettings!.TournamentConfigParamId);
+            Assert.Equal(seated, _desk.IsWaitingForSitAndGo(login.PlayerId!));
+            if (seated)
+            {
+                MatchStats stats = await client.ReceiveAsync<MatchStats>();
+                Assert.Equal((GameMode.Tournament, 1, 4), (stats.GameMode, stats.CurrentMatchedPlayers, stats.TotalPlayersCount));
+            }
+        }
+    }
+
+    [Fact]
+    public async Task A_seated_player_is_refused_a_second_seat_charged_gold_then_gems_when_the_tournament_starts_and_can_leave_or_be_withdrawn()
+    {
+        var (client, login) = await LoginAsync();
+        await using (client)
+        {
+            await DrainAsync(client);
+            string id = login.PlayerId!;
+            _desk.SetPurse(id, 40, 50);
+            Assert.True((await AskAsync<MatchRequestResponse>(client, SitAndGoRequest(1, 11, 6))).Matching);
+            await client.ReceiveAsync<MatchStats>();
+            MatchRequestResponse again = await AskAsync<MatchRequestResponse>(client, SitAndGoRequest(1, 11, 6));
+            Assert.Equal((false, (MatchErrorReason?)MatchErrorReason.OverlapWithOtherGameMode), (again.Matching, again.ErrorReason));
+
+            _desk.StartSitAndGo(id, TimeSpan.FromSeconds(25));
+            Assert.False(_desk.IsWaitingForSitAndGo(id));
+            await client.ReceiveAsync<TournamentInfo>();
+            TournamentPlayerUpdate buyIn = await client.ReceiveAsync<TournamentPlayerUpdate>();
+            Assert.Equal((0, 44, -40, -6), (buyIn.Gold, buyIn.Gems, buyIn.GoldAdded, buyIn.GemsAdded));
+            await client.ReceiveAsync<TournamentDetails>();
+            await client.ReceiveAsync<TournamentRoundInfo>();
+
+            // While that tournament runs no other seat is taken.
+            Assert.Equal(MatchErrorReason.OverlapWithOtherGameMode, (await AskAsync<MatchRequestResponse>(client, SitAndGoRequest(1, 11, 6))).ErrorReason);
+        }
+
+        var (other, second) = await LoginAsync();
+        await using (other)
+        {
+            await DrainAsync(other);
+            Assert.True((await AskAsync<MatchRequestResponse>(other, SitAndGoRequest(1, 11, null))).Matching);
+            await other.ReceiveAsync<MatchStats>();
+            Assert.True(_desk.WithdrawSitAndGo(second.PlayerId!));
+            MatchRequestResponse withdrawn = await other.ReceiveAsync<MatchRequestResponse>();
+            Assert.Equal((false, 11), (withdrawn.Matching, withdrawn.TournamentSettings!.TournamentConfigParamId));
+            Assert.False(_desk.WithdrawSitAndGo(second.PlayerId!));
+
+            Assert.True((await AskAsync<MatchRequestResponse>(other, SitAndGoRequest(1, 11, null))).Matching);
+            await other.ReceiveAsync<MatchStats>();
+            MatchRequest cancel = SitAndGoRequest(1, 11, null);
+            cancel.RequestType = MatchRequestType.Cancel;
+            Assert.False((await AskAsync<MatchRequestResponse>(other, cancel)).Matching);
+            Assert.False(_desk.IsWaitingForSitAndGo(second.PlayerId!));
+
+            // A ladder request still goes to the match queue.
+            MatchRequestResponse ladder = await AskAsync<MatchRequestResponse>(other, new MatchRequest { RequestType = MatchRequestType.Request, GameMode = GameMode.Battle, GameType = GameType.Battle });
+            Assert.Equal((true, (GameMode?)GameMode.Battle), (ladder.Matching, ladder.GameMode));
+        }
+    }
+
+    private static MatchRequest SitAndGoRequest(int configId, int paramId, int? gemsOffered) => new()
+    {
+        RequestType = MatchRequestType.Request,
+        GameMode = GameMode.Tournament,
+        GameType = GameType.Battle,
+        GoldCost = SocialFixture.TOURNAMENT_GOLD_COST,
+        GemsToConvertToMissingGold = gemsOffered,
+        TournamentSettings = new TournamentSettings { TournamentConfigId = configId, TournamentConfigParamId = paramId },
+    };
+
     [Fact]
     public async Task A_war_on_the_server_clock_sends_its_result_at_the_end_to_those_who_joined()
     {

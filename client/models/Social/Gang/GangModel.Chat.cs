@@ -48,6 +48,8 @@ public sealed partial class GangModel
             return;
         }
 
+        HoldPushedFeed(feed);
+
         // Its first steps see both lists as they were before this item.
         if (feed is CardTransferGangFeed transfer)
         {

@@ -44,12 +44,15 @@ public sealed partial class GangModel
 
         if (gangInfo.FeedsUpdateType == UpdateType.All && feeds is not null)
         {
+            List<GangFeedEntry> overtaken = PushedFeedsTheListMisses(record.LastClientGangFeeds, feeds, gangInfo.GangModifiedTime);
             record.LastClientGangFeeds.Clear();
+            record.LastClientGangFeeds.AddRange(overtaken);
         }
 
         if (feeds is not null)
         {
             UpdatePersistFeeds(null, feeds.OrderBy(f => f.CreationTime).ToList());
+            _feedsPushedSinceList.Clear();
         }
 
         UpdatePersistFeeds(null, null);

@@ -135,6 +135,9 @@ public sealed partial class GangModel : Model, IPersistent
 
     public ReactiveCollection<GangMemberInfo> CurrentGangMembers { get; } = new();
 
+    /// <summary>The stored members as they stand.</summary>
+    public IReadOnlyList<GangMemberInfo> StoredMembers => Record.LastGangMemberInfos;
+
     public ReactiveCollection<GangMemberInfo> OnlineMembers { get; } = new();
 
     public ReactiveProperty<MissionInfo?> GangMissionInfo { get; } = new(null);
@@ -222,6 +225,9 @@ public sealed partial class GangModel : Model, IPersistent
             {
                 UpdatePersistMembersInfo(members);
             }
+
+            LayPushedMembersOver(record.LastGangMemberInfos, gangInfo.GangModifiedTime);
+            _membersPushedSinceList.Clear();
         }
 
         Refill(CurrentGangMembers, record.LastGangMemberInfos);
@@ -285,6 +291,7 @@ public sealed partial class GangModel : Model, IPersistent
             return;
         }
 
+        HoldPushedMember(m);
         GangRecord record = Record;
         record.MaxGangUpdateTime = Later(record.MaxGangUpdateTime, m.ModifiedTime);
         bool lobbyActive = _rootMenus.IsActiveRootMenu(RootMenu.Lobby);
@@ -486,6 +493,7 @@ public sealed partial class GangModel : Model, IPersistent
 
     private void ClearGang()
     {
+        ForgetHeldPushes();
         GangId.Value = null;
         GangCountryCode.Value = null;
         GangName.Value = null;

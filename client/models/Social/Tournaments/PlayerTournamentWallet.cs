@@ -54,7 +54,8 @@ public sealed class PlayerTournamentWallet : ITournamentWallet
 
     public void UpdateGems(int gems) => _player()?.UpdateGems(gems);
 
-    public PlayerBoostInfo? GetTournamentActiveBoost() => _player()?.PlayerBoosts.FirstOrDefault(b => b.BoostType == BoostType.UnlimitedTournaments);
+    /// <summary>The player's unlimited-tournaments boost while it has not expired.</summary>
+    public PlayerBoostInfo? GetTournamentActiveBoost() => _player()?.GetTournamentActiveBoost();
 
     public void UpdateBoost(PlayerBoostInfo boost) => _player()?.UpdateBoost(boost);
 

@@ -1,0 +1,224 @@
+using System;
+using System.Collections.Concurrent;
+using System.Collections.Generic;
+using System.Threading.Tasks;
+using QZ.App.Tests.Net;
+using QZ.Client.Models.Persistence;
+using QZ.Client.Models.Player;
+using QZ.Client.Models.Ports;
+using QZ.Client.Models.Repository;
+using QZ.Client.Models.Social.Ports;
+using QZ.Client.Models.Social.Tournaments;
+using QZ.Client.Net.Network;
+using QZ.Common;
+using QZ.Common.Shared.API;
+using QZ.Common.Shared.API.Tournament;
+using QZ.Protocol.Saved;
+using QZ.TestServer.Net;
+using QZ.TestServer.Social;
+
+namespace QZ.App.Tests.Social;
+
+/// <summary>
+/// A Sit-and-Go from the match request over real sockets: the seat's answer holds back the buy-in from the shown
+/// balances, the server's charge replaces it, and a refusal gives it back; one fake clock for both sides.
+/// </summary>
+[Collection(NetFixture.COLLECTION)]
+public sealed class SitAndGoOverSocketTests
+{
+    // The buy-in is 100 gold: with 40 gold the missing 60 cost 6 gems at the economy's rate.
+    private const int GOLD = 40;
+    private const int GEMS = 50;
+
+    [Fact]
+    public async Task The_seat_freezes_40_gold_and_6_gems_before_the_badge_and_the_buy_in_charged_meanwhile_releases_them_once()
+    {
+        await using Session s = await Session.StartAsync();
+        s.Screens.Badge = new TaskCompletionSource<IViewHandle?>(TaskCreationOptions.RunContinuationsAsynchronously);
+        int offered = s.Wallet.GetGemsAmountForGold(SocialFixture.TOURNAMENT_GOLD_COST - GOLD);
+        Assert.Equal(6, offered);
+
+        Assert.True(s.Net.Network.Send(Request(offered)));
+        await s.Net.Until(() => s.Tournaments.FreezeGoldAmount.Value > 0, "seat taken");
+        Assert.Equal(TournamentMatchingMode.TournamentWaiting, s.Mode.Mode);
+        Assert.True(s.Tournaments.TournamentWaitingForMatch.Value);
+        Assert.Equal((40, 6), (s.Tournaments.FreezeGoldAmount.Value, s.Tournaments.FreezeGemsAmount.Value));
+        Assert.Equal((0, 44), (s.Player.Gold.Value, s.Player.Gems.Value));
+        await s.Net.Until(() => s.Tournaments.CurrentTournamentWaitingMatchedPlayers.Value is not null, "seats filling");
+        Assert.Equal((1, 4), (s.Tournaments.CurrentTournamentWaitingMatchedPlayers.Value!.CurrentMatchedPlayers, s.Tournaments.CurrentTournamentWaitingMatchedPlayers.Value.TotalPlayersCount));
+        Assert.True(s.Desk.IsWaitingForSitAndGo(s.PlayerId));
+
+        // The seats fill while the badge still loads: the server charges 40 gold and 6 gems.
+        s.Desk.StartSitAndGo(s.PlayerId, TimeSpan.FromSeconds(25));
+        await s.Net.Until(() => s.Tournaments.PreRoundTimerDue == TimeSpan.FromSeconds(15), "round scheduled");
+        Assert.Equal((0, 0), (s.Tournaments.FreezeGoldAmount.Value, s.Tournaments.FreezeGemsAmount.Value));
+        Assert.Equal((0, 44), (s.Player.Gold.Value, s.Player.Gems.Value));
+
+        s.Screens.Badge.SetResult(null);
+        s.Net.DrainAll();
+        Assert.Equal((0, 0), (s.Tournaments.FreezeGoldAmount.Value, s.Tournaments.FreezeGemsAmount.Value));
+        Assert.Equal((0, 44), (s.Player.Gold.Value, s.Player.Gems.Value));
+
+        await s.Net.AdvanceUntil(() => s.Tournaments.GetTournamentInfoByStatus(TournamentStatus.Completed) is not null, TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(30), "completed");
+        Assert.Equal((TournamentPlayerAccountUpdateType.Prize, (int?)300), (s.Tournaments.LastAccountPlayerUpdate.Value!.TournamentPlayerAccountUpdateType, s.Tournaments.LastAccountPlayerUpdate.Value.Gold));
+
+        // The prize's balance waits for its presentation; nothing was held back for it.
+        Assert.Equal((0, 44), (s.Player.Gold.Value, s.Player.Gems.Value));
+        Assert.DoesNotContain("tourNotAvail", s.Screens.Texts);
+    }
+
+    [Fact]
+    public async Task A_refused_request_holds_nothing_and_a_seat_the_server_withdraws_gives_the_frozen_funds_back()
+    {
+        await using Session s = await Session.StartAsync();
+
+        // Five gems do not pay for the missing 60 gold: refused at once.
+        Assert.True(s.Net.Network.Send(Request(5)));
+        await s.Net.Until(() => s.Screens.Texts.Length == 1, "refusal");
+        Assert.Equal(["tourNotAvail"], s.Screens.Texts);
+        Assert.Equal(TournamentMatchingMode.None, s.Mode.Mode);
+        Assert.False(s.Tournaments.TournamentWaitingForMatch.Value);
+        Assert.Equal((0, 0), (s.Tournaments.FreezeGoldAmount.Value, s.Tournaments.FreezeGemsAmount.Value));
+        Assert.Equal((GOLD, GEMS), (s.Player.Gold.Value, s.Player.Gems.Value));
+        Assert.False(s.Desk.IsWaitingForSitAndGo(s.PlayerId));
+
+        Assert.True(s.Net.Network.Send(Request(6)));
+        await s.Net.Until(() => s.Tournaments.FreezeGoldAmount.Value > 0 && s.Tournaments.CurrentTournamentWaitingMatchedPlayers.Value is not null, "seat taken");
+        Assert.Equal((0, 44), (s.Player.Gold.Value, s.Player.Gems.Value));
+
+        Assert.True(s.Desk.WithdrawSitAndGo(s.PlayerId));
+        await s.Net.Until(() => s.Screens.Texts.Length == 2, "withdrawn");
+        Assert.Equal(TournamentMatchingMode.None, s.Mode.Mode);
+        Assert.False(s.Tournaments.TournamentWaitingForMatch.Value);
+        Assert.Null(s.Tournaments.CurrentTournamentWaitingMatchedPlayers.Value);
+        Assert.Equal((0, 0), (s.Tournaments.FreezeGoldAmount.Value, s.Tournaments.FreezeGemsAmount.Value));
+        Assert.Equal((GOLD, GEMS), (s.Player.Gold.Value, s.Player.Gems.Value));
+    }
+
+    private static MatchRequest Request(int gemsOffered) => new()
+    {
+        RequestType = MatchRequestType.Request,
+        GameMode = GameMode.Tournament,
+        GameType = GameType.Battle,
+        GoldCost = SocialFixture.TOURNAMENT_GOLD_COST,
+        GemsToConvertToMissingGold = gemsOffered,
+        TournamentSettings = new TournamentSettings { TournamentConfigId = SocialFixture.TOURNAMENT_CONFIG_ID, TournamentConfigParamId = SocialFixture.TOURNAMENT_PARAM_ID },
+    };
+
+    /// <summary>
+    /// A logged-in client whose player model shows its balances net of the tournament model's frozen amounts,
+    /// as the program composes them, with the entry option chosen as the join popup does.
+    /// </summary>
+    private sealed class Session : IAsyncDisposable
+    {
+        private Session(NetFixture net, SocialDesk desk, PlayerInfoModel player, PlayerTournamentWallet wallet, Screens screens, HeldTournamentMatchingMode mode, TournamentModel tournaments)
+        {
+            Net = net;
+            Desk = desk;
+            Player = player;
+            Wallet = wallet;
+            Screens = screens;
+            Mode = mode;
+            Tournaments = tournaments;
+        }
+
+        public NetFixture Net { get; }
+
+        public SocialDesk Desk { get; }
+
+        public PlayerInfoModel Player { get; }
+
+        public PlayerTournamentWallet Wallet { get; }
+
+        public Screens Screens { get; }
+
+        public HeldTournamentMatchingMode Mode { get; }
+
+        public TournamentModel Tournaments { get; }
+
+        public string PlayerId => Player.PlayerId.Value!;
+
+        public static async Task<Session> StartAsync()
+        {
+            SocialDesk? desk = null;
+            NetFixture net = await NetFixture.StartAsync(options: o =>
+            {
+                desk = new SocialDesk(null, o.Time);
+                return new LoopbackServerOptions { Time = o.Time, LoginPushes = [new GameUpdatesPush(), new PlayerPush(), desk], RequestHandlers = [desk] };
+            });
+            desk!.AttachTo(net.Server);
+            NetModels models = await net.WithModelsAsync();
+
+            // The shown balances live in a player model of their own files, beside the fixture's.
+            var files = new SavedRecordFiles(net.FolderOf("shown"), net.Logger);
+            ModelServices services = models.Services with { PersistenceService = new BinaryPersistService(files, net.Logger), MsgPackPersistenceService = new MsgPackPersistService(files, net.Logger) };
+            TournamentModel? tournaments = null;
+            var player = new PlayerInfoModel(services, new PlayerInfoModelPorts
+            {
+                Preferences = net.Preferences,
+                FreezeGoldAmount = () => tournaments?.FreezeGoldAmount.Value ?? 0,
+                FreezeGemsAmount = () => tournaments?.FreezeGemsAmount.Value ?? 0,
+            });
+            await net.Finish(player.LoadAsync());
+            var wallet = new PlayerTournamentWallet(() => player, () => models.Global.GlobalConfiguration?.GeneralConfig?.GoldToGemsConvertionCoefs, net.Logger);
+            var screens = new Screens();
+            var mode = new HeldTournamentMatchingMode();
+            tournaments = new TournamentModel(models.Services, wallet, new InMemoryTournamentRecordStore(), screens, mode, new NetComm(net.Network), null, new TournamentModelInputs());
+            await net.Finish(tournaments.LoadAsync());
+
+            await net.LoginAsync();
+            await net.Until(() => player.PlayerId.Value is not null && models.Global.GlobalConfiguration is not null, "player and configuration");
+            desk.SetPurse(player.PlayerId.Value!, GOLD, GEMS);
+            tournaments.CurrentTournamentConfigParam.Value = SocialFixture.SitNGo().TournamentConfigParams![0];
+            return new Session(net, desk, player, wallet, screens, mode, tournaments);
+        }
+
+        public async ValueTask DisposeAsync()
+        {
+            Tournaments.Dispose();
+            await Net.Finish(Player.WhenSavesDone());
+            Player.Dispose();
+            await Net.DisposeAsync();
+        }
+    }
+
+    private sealed class PlayerPush : ILoginPush
+    {
+        public bool SendsGameUpdates => false;
+
+        public IEnumerable<IApiObj> Messages(LoginContext login) => [new PlayerInfo { PlayerId = login.Account.PlayerId, Nickname = "Bo", Gold = GOLD, Gems = GEMS }];
+    }
+
+    private sealed class NetComm(NetworkService network) : ICommStateSource
+    {
+        public int CommStateValue => (int)network.CommState;
+    }
+
+    private sealed class Screens : ITournamentScreens
+    {
+        private readonly ConcurrentQueue<string> _texts = new();
+
+        /// <summary>The waiting badge's load; null: it loads at once.</summary>
+        public TaskCompletionSource<IViewHandle?>? Badge { get; set; }
+
+        public string[] Texts => [.. _texts];
+
+        public bool IsFreeApp => true;
+
+        public void DisplayFloatingTextMessage(string textKey) => _texts.Enqueue(textKey);
+
+        public Task<IViewHandle?> ShowSitAndGoActiveSmallBadge() => Badge?.Task ?? Task.FromResult<IViewHandle?>(null);
+
+        public void KillSitAndGoActiveSmallBadge(IViewHandle badge)
+        {
+        }
+
+        public void ShowTournamentError(TournamentPlayerUpdate update)
+        {
+        }
+
+        public void ShowCancelNotice(string titleKey, string messageKey)
+        {
+        }
+    }
+}
