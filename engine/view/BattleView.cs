@@ -55,6 +55,9 @@ public sealed class BattleView : IDisposable
 
     public long Tick => _engine.CurrentTick;
 
+    /// <summary>The one frame every capture refills; as the latest capture left it.</summary>
+    public BattleFrame Frame => _frame;
+
     /// <summary>
     /// After a snapshot restore the battle goes on in another engine: the view follows it, the next frame
     /// reports the world as replaced, and interpolation starts afresh.
