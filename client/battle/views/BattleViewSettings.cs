@@ -17,9 +17,6 @@ public sealed record BattleViewSettings
     /// <summary>Whether boards no longer in use are parked for reuse (never on a low-memory device).</summary>
     public bool UseBoardsReuse { get; init; } = true;
 
-    /// <summary>Frames per second of an entity's sheets.</summary>
-    public float EntitySheetFps { get; init; } = 10f;
-
-    /// <summary>Scene units of one tile in the entity sheets.</summary>
-    public float EntityTileSize { get; init; } = 1f;
+    /// <summary>Scene units a flying troop is drawn above its shadow.</summary>
+    public float AirElevation { get; init; } = 0.5f;
 }

@@ -41,6 +41,9 @@ public sealed partial class GameView : Component, IGameView
     /// </summary>
     public BattleView? Guard { get; set; }
 
+    /// <summary>The board heights are measured on for the draw order; the board view sets it.</summary>
+    public IBoardHeight? BoardHeight { get; set; }
+
     /// <summary>The view of the game-configuration entity, once added.</summary>
     public EntityView? GameConfigurationEntity { get; private set; }
 
