@@ -50,7 +50,8 @@ public readonly record struct EntityFrame(
     Fix64 Speed = default,
     Fix64 VelocityX = default,
     Fix64 VelocityY = default,
-    Fix64 BoundingRadius = default);
+    Fix64 BoundingRadius = default,
+    int? MaxShield = null);
 
 /// <summary>One active modifier of an entity: its place in the entity's list, its definition id and where it stands.</summary>
 public readonly record struct ModifierFrame(int EntityId, int Index, string? Id, int Phase, ModifierState State);

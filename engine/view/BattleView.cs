@@ -265,13 +265,25 @@ public sealed class BattleView : IDisposable
             motion?.BaseSpeed ?? Fix64.Zero,
             velocity?.X ?? Fix64.Zero,
             velocity?.Y ?? Fix64.Zero,
-            entity.Physics?.BoundingRadius ?? Fix64.Zero));
+            entity.Physics?.BoundingRadius ?? Fix64.Zero,
+            CachedMaxShield(entity)));
     }
 
     // Only what the health's level value has already worked out: computing it here would fill its cache.
     private static int? CachedMaxHealth(Entity entity)
     {
         if (entity.Health?.MaxHealth is not { } maxHealth || maxHealth.LevelsValue is not { } table)
+        {
+            return null;
+        }
+
+        int index = (maxHealth.Level ?? entity.Level) - 1;
+        return index >= 0 && index < table.Length ? table[index] : null;
+    }
+
+    private static int? CachedMaxShield(Entity entity)
+    {
+        if (entity.Shield?.MaxHealth is not { } maxHealth || maxHealth.LevelsValue is not { } table)
         {
             return null;
         }

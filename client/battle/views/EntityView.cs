@@ -480,7 +480,7 @@ public partial class EntityView : QZ.Client.Assets.Views.EntityView, IEntityView
     }
 
     private static (int Current, int Max) ShownHealth(in EntityFrame entity) =>
-        entity.HasShield && entity.Shield > 0 ? (entity.Shield, entity.Shield) : (entity.Health, entity.MaxHealth ?? entity.Health);
+        entity.HasShield && entity.Shield > 0 ? (entity.Shield, entity.MaxShield ?? entity.Shield) : (entity.Health, entity.MaxHealth ?? entity.Health);
 
     private void OnSwitchPlayer()
     {
