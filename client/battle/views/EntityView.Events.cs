@@ -113,6 +113,7 @@ public partial class EntityView
         if (state == EntityStateEnum.Die)
         {
             _isZombie = true;
+            UnbindGameRate();
         }
 
         StateChangeEvent?.Invoke(state, killerEntityId);

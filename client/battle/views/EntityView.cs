@@ -34,10 +34,13 @@ public partial class EntityView : QZ.Client.Assets.Views.EntityView, IEntityView
     private bool _overlayInitialState;
     private bool _switchPlayerRegistered;
     private IEntityViewHost? _switchPlayerHost;
+    private readonly Action<QZ.Client.Models.Debug.GameRate, float> _onGameRateChange;
+    private IGameRateSource? _rateSource;
 
     public EntityView()
     {
         _onSwitchPlayer = OnSwitchPlayer;
+        _onGameRateChange = OnGameRateChange;
     }
 
     /// <summary>Raised by <see cref="Remove"/> with a death; the game view drops the view at the end of its update.</summary>
@@ -155,6 +158,7 @@ public partial class EntityView : QZ.Client.Assets.Views.EntityView, IEntityView
 
     protected override void OnDestroyed()
     {
+        UnbindGameRate();
         UnregisterSwitchPlayer();
         base.OnDestroyed();
     }
@@ -340,6 +344,14 @@ public partial class EntityView : QZ.Client.Assets.Views.EntityView, IEntityView
             }
         }
 
+        // Bound again at each binding: a death unbinds it, and a reused view must follow the rate once more.
+        UnbindGameRate();
+        if (DeployTimer is not null && _host is IGameRateSource rates)
+        {
+            rates.OnGameRateChange += _onGameRateChange;
+            _rateSource = rates;
+        }
+
         UnregisterSwitchPlayer();
         _host.OnSwitchPlayerEvent += _onSwitchPlayer;
         _switchPlayerHost = _host;
@@ -500,6 +512,18 @@ public partial class EntityView : QZ.Client.Assets.Views.EntityView, IEntityView
         }
 
         SetTeams(entity.Team != player);
+    }
+
+    /// <summary>The battle's speed changed: the deploy countdown runs at its pace.</summary>
+    public void OnGameRateChange(QZ.Client.Models.Debug.GameRate gameRate, float gamePace) => DeployTimer?.SetSpeed(gamePace);
+
+    private void UnbindGameRate()
+    {
+        if (_rateSource is { } rates)
+        {
+            rates.OnGameRateChange -= _onGameRateChange;
+            _rateSource = null;
+        }
     }
 
     private void UnregisterSwitchPlayer()

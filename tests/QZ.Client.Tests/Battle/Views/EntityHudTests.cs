@@ -98,6 +98,84 @@ public sealed class EntityHudTests
         Assert.False(stale.Node.ActiveSelf);
     }
 
+    [Fact]
+    public void A_pooled_view_bound_again_after_its_death_follows_the_rate_with_its_deploy_timer()
+    {
+        var fixture = new ViewFixture((view, node) =>
+        {
+            view.Extras = new Extras(new FakeHud(), new FakeTimer());
+            view.TimerContainer = node.AddChild("Timer");
+        });
+        var host = new RateHost();
+        var first = (EntityView)fixture.Pool.PopEntity(null);
+        first.Host = host;
+        first.LoadFromEntity(1, new EntityRecord(ViewFixture.Entity(1)), null);
+        FakeTimer timer = (FakeTimer)first.DeployTimer!;
+        host.Raise(2f);
+        first.OnEngineStateChangeEvent(EntityStateEnum.Die, null);
+        host.Raise(4f);
+        first.Remove(true);
+
+        var again = (EntityView)fixture.Pool.PopEntity(null);
+        again.Host = host;
+        again.LoadFromEntity(1, new EntityRecord(ViewFixture.Entity(2)), null);
+        again.LoadFromEntity(1, new EntityRecord(ViewFixture.Entity(3)), null);
+        host.Raise(8f);
+
+        Assert.Same(first, again);
+        Assert.Equal([2f, 8f], timer.Speeds);
+        Assert.Equal(1, host.Listeners);
+    }
+
+    private sealed class FakeTimer : IDeployTimer
+    {
+        public List<float> Speeds { get; } = [];
+
+        public void SetActive(bool active)
+        {
+        }
+
+        public void InitView(bool isHomeTeam)
+        {
+        }
+
+        public void SetTimer(float duration)
+        {
+        }
+
+        public void SetSpeed(float speed) => Speeds.Add(speed);
+    }
+
+    private sealed class RateHost : IEntityViewHost, QZ.Client.Assets.Effects.IGameRateSource
+    {
+        private System.Action<QZ.Client.Models.Debug.GameRate, float>? _rate;
+
+        public int PlayerIndex => 0;
+
+        public int Listeners => _rate?.GetInvocationList().Length ?? 0;
+
+        public event System.Action? OnSwitchPlayerEvent
+        {
+            add
+            {
+            }
+
+            remove
+            {
+            }
+        }
+
+        public event System.Action<QZ.Client.Models.Debug.GameRate, float>? OnGameRateChange
+        {
+            add => _rate += value;
+            remove => _rate -= value;
+        }
+
+        public System.Numerics.Vector3 ToScene(QZ.Common.Math.Fix64 x, QZ.Common.Math.Fix64 y) => default;
+
+        public void Raise(float pace) => _rate?.Invoke(QZ.Client.Models.Debug.GameRate.Single, pace);
+    }
+
     private sealed class FakeHud : IEntityHud
     {
         public string? Shown { get; private set; }
@@ -122,10 +200,10 @@ public sealed class EntityHudTests
         }
     }
 
-    private sealed class Extras(FakeHud hud) : IEntityViewExtras
+    private sealed class Extras(FakeHud hud, IDeployTimer? timer = null) : IEntityViewExtras
     {
         public IEntityHud? CreateHud(EntityView view) => hud;
 
-        public IDeployTimer? CreateDeployTimer(EntityView view) => null;
+        public IDeployTimer? CreateDeployTimer(EntityView view) => timer;
     }
 }
