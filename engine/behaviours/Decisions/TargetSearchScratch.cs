@@ -110,6 +110,9 @@ internal sealed class TargetSearchScratch
         return _newVectorToTarget ??= new Vector2(tempVectorToTarget.X, tempVectorToTarget.Y);
     }
 
+    /// <summary>Whether slot s holds coordinates whose vector nothing has made yet.</summary>
+    internal bool IsSlotVectorDue(int s) => _slotVectorDue[s];
+
     /// <summary>The vector of slot s, made now when it is due.</summary>
     internal Vector2 SlotVector(int s)
     {
