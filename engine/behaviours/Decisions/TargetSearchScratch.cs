@@ -75,8 +75,47 @@ internal sealed class TargetSearchScratch
         return entry;
     }
 
+    /// <summary>
+    /// A range entry for the candidate under examination, with its one vector. When nothing else holds that
+    /// vector (no slot, no vision choice, nothing made), the entry is its only holder and gets the coordinates,
+    /// so the vector is made only when something reads the entry's.
+    /// </summary>
+    internal TargetEntity.TargetInfo RangeEntryOfExamined(int targetId, bool ignoreBoundingRadius)
+    {
+        if (_newVectorToTarget is not null || _examinedVectorDue || _visionOfExamined)
+        {
+            return RangeEntry(targetId, GetVectorToTarget(_tempVectorToTarget), ignoreBoundingRadius);
+        }
+
+        int last = _spareEntries.Count - 1;
+        TargetEntity.TargetInfo entry;
+        if (last < 0)
+        {
+            entry = new TargetEntity.TargetInfo();
+        }
+        else
+        {
+            entry = _spareEntries[last];
+            _spareEntries.RemoveAt(last);
+        }
+
+        entry.Init(targetId, _tempVectorToTarget.X, _tempVectorToTarget.Y, null, false, ignoreBoundingRadius);
+        return entry;
+    }
+
     /// <summary>The length of the nearest-target slot arrays.</summary>
     internal int SlotCapacity => _candidateEntity.Length;
+
+    // The vision choice of the search. Most candidates that become the vision target are passed by a nearer
+    // one later, so the chosen candidate's vector is made only when a range entry or a held target of that
+    // candidate asks for it (then all share the one vector), or at the end of the search for the last choice
+    // alone. While the choice's slot is due too, the two are one vector not made yet (_visionSlot).
+    private Vector2 _visionVector = Vector2.Zero;
+    private bool _visionDue;
+    private bool _visionOfExamined;
+    private int _visionSlot = -1;
+    private Fix64 _visionX;
+    private Fix64 _visionY;
 
     /// <summary>Forgets the vector made for the previous candidate.</summary>
     public void ResetNewVectorToTarget()
@@ -84,6 +123,46 @@ internal sealed class TargetSearchScratch
         _newVectorToTarget = null;
         _examinedVectorDue = false;
         _examinedVectorSlot = -1;
+        _visionOfExamined = false;
+    }
+
+    /// <summary>No vision choice yet: the search's answer is then the shared zero vector.</summary>
+    internal void ResetVision()
+    {
+        _visionVector = Vector2.Zero;
+        _visionDue = false;
+        _visionOfExamined = false;
+        _visionSlot = -1;
+    }
+
+    /// <summary>The candidate under examination becomes the vision choice, with its one vector.</summary>
+    internal void ChooseExaminedForVision(Vector2 tempVectorToTarget)
+    {
+        _visionSlot = -1;
+        if (_newVectorToTarget is not null || _examinedVectorDue)
+        {
+            _visionVector = GetVectorToTarget(tempVectorToTarget);
+            _visionDue = false;
+            _visionOfExamined = false;
+            return;
+        }
+
+        _visionDue = true;
+        _visionOfExamined = true;
+        _visionX = tempVectorToTarget.X;
+        _visionY = tempVectorToTarget.Y;
+    }
+
+    /// <summary>The vector of the last vision choice, made now if nothing made it.</summary>
+    internal Vector2 TakeVisionVector()
+    {
+        if (_visionDue)
+        {
+            _visionDue = false;
+            _visionVector = new Vector2(_visionX, _visionY);
+        }
+
+        return _visionVector;
     }
 
     /// <summary>
@@ -107,11 +186,27 @@ internal sealed class TargetSearchScratch
             }
         }
 
-        return _newVectorToTarget ??= new Vector2(tempVectorToTarget.X, tempVectorToTarget.Y);
+        if (_newVectorToTarget is null)
+        {
+            _newVectorToTarget = _visionOfExamined
+                ? new Vector2(_visionX, _visionY)
+                : new Vector2(tempVectorToTarget.X, tempVectorToTarget.Y);
+        }
+
+        if (_visionOfExamined)
+        {
+            // The vision choice shares the candidate's one vector.
+            _visionVector = _newVectorToTarget;
+            _visionDue = false;
+            _visionOfExamined = false;
+            _visionSlot = -1;
+        }
+
+        return _newVectorToTarget;
     }
 
-    /// <summary>Whether slot s holds coordinates whose vector nothing has made yet.</summary>
-    internal bool IsSlotVectorDue(int s) => _slotVectorDue[s];
+    /// <summary>Whether slot s holds coordinates whose vector nothing has made yet and the vision choice does not share.</summary>
+    internal bool IsSlotVectorDueAlone(int s) => _slotVectorDue[s] && _visionSlot != s;
 
     /// <summary>The vector of slot s, made now when it is due.</summary>
     internal Vector2 SlotVector(int s)
@@ -120,6 +215,14 @@ internal sealed class TargetSearchScratch
         {
             _slotVectorDue[s] = false;
             _candidateVectorToTarget[s] = new Vector2(_slotVectorX[s], _slotVectorY[s]);
+            if (_visionSlot == s)
+            {
+                // The vision choice's vector is this one.
+                _visionVector = _candidateVectorToTarget[s];
+                _visionDue = false;
+                _visionSlot = -1;
+            }
+
             if (_examinedVectorSlot == s)
             {
                 // The examined candidate's one vector is this one.
@@ -158,8 +261,9 @@ internal sealed class TargetSearchScratch
         _slotVectorX = new Fix64[count];
         _slotVectorY = new Fix64[count];
 
-        // The slots are gone; a due vector of the examined candidate is still made when asked for.
+        // The slots are gone; a due vector of the examined candidate or the vision choice is still made when asked for.
         _examinedVectorSlot = -1;
+        _visionSlot = -1;
     }
 
     internal void EmptySlots(int count)
@@ -177,6 +281,12 @@ internal sealed class TargetSearchScratch
                 {
                     _examinedVectorSlot = -1;
                 }
+
+                if (_visionSlot == k)
+                {
+                    // The vision choice keeps the coordinates alone.
+                    _visionSlot = -1;
+                }
             }
         }
     }
@@ -184,6 +294,12 @@ internal sealed class TargetSearchScratch
     /// <summary>Shifts slots k to count - 2 one down (the last is dropped) and writes the candidate at k.</summary>
     internal void InsertInSlot(int k, int count, Entity candidate, Fix64 edge, bool alternateRadius)
     {
+        if (_visionSlot >= k)
+        {
+            // The vision choice's slot moves down with the others; dropped, it leaves the choice the coordinates alone.
+            _visionSlot = _visionSlot + 1 < count ? _visionSlot + 1 : -1;
+        }
+
         for (int s = count - 1; s > k; s--)
         {
             _minimalDistance[s] = _minimalDistance[s - 1];
@@ -214,6 +330,10 @@ internal sealed class TargetSearchScratch
             _examinedVectorX = _tempVectorToTarget.X;
             _examinedVectorY = _tempVectorToTarget.Y;
             _examinedVectorSlot = k;
+            if (_visionOfExamined)
+            {
+                _visionSlot = k;
+            }
         }
     }
 }

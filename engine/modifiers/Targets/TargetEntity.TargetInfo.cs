@@ -51,6 +51,28 @@ public partial class TargetEntity
         /// <summary>Whether the entry has a vector, made or due, without making it.</summary>
         internal bool HasVectorToTarget => _vectorDue || _vectorToTarget is not null;
 
+        /// <summary>The coordinates of the vector, made or due, without making it; false when there is none.</summary>
+        internal bool TryReadVectorToTarget(out Fix64 x, out Fix64 y)
+        {
+            if (_vectorDue)
+            {
+                x = _dueX;
+                y = _dueY;
+                return true;
+            }
+
+            if (_vectorToTarget is { } vector)
+            {
+                x = vector.X;
+                y = vector.Y;
+                return true;
+            }
+
+            x = Fix64.Zero;
+            y = Fix64.Zero;
+            return false;
+        }
+
         /// <summary>The X coordinate of the vector, made or due, without making it; read only when there is one.</summary>
         internal Fix64 VectorToTargetX => _vectorDue ? _dueX : _vectorToTarget!.X;
 
@@ -91,15 +113,11 @@ public partial class TargetEntity
         public TargetInfo Clone(EnginePools? pools)
         {
             TargetInfo copy = pools is not null ? pools.TargetInfo.Get() : new TargetInfo();
-            if (_vectorDue)
-            {
-                // A copy made now would hold these coordinates; so does the due one.
-                copy.SetVectorToTarget(_dueX, _dueY);
-            }
-            else
-            {
-                copy.VectorToTarget = CopyOf(_vectorToTarget, pools);
-            }
+            // A due vector stays due in the copy: made now, it would hold these coordinates.
+            copy._vectorToTarget = CopyOf(_vectorToTarget, pools);
+            copy._vectorDue = _vectorDue;
+            copy._dueX = _dueX;
+            copy._dueY = _dueY;
 
             copy.LastTargetLocation = CopyOf(LastTargetLocation, pools);
             copy.TargetId = TargetId;
