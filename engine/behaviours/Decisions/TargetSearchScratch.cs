@@ -37,6 +37,9 @@ internal sealed class TargetSearchScratch
     internal Fix64[] _minimalDistance = new Fix64[InitialSlotCount];
     internal bool[] _candidateIgnoreBoundingRadius = new bool[InitialSlotCount];
 
+    // The range entry that holds a due slot's vector too: the slot takes the entry's vector when it needs one.
+    private TargetEntity.TargetInfo?[] _slotEntry = new TargetEntity.TargetInfo?[InitialSlotCount];
+
     // A slot's vector is made only when something reads it: most slot holders are displaced within the
     // search, or the modifier never copies its slots. A due slot holds the coordinates its vector gets;
     // the candidate under examination may own one, which its first use of the vector settles.
@@ -54,6 +57,12 @@ internal sealed class TargetSearchScratch
         IList<TargetEntity.TargetInfo> entries = inRange.Values;
         for (int i = 0; i < entries.Count; i++)
         {
+            if (ReferenceEquals(entries[i], _visionEntry))
+            {
+                // The entry leaves the answer; the vision choice keeps the coordinates alone.
+                _visionEntry = null;
+            }
+
             _spareEntries.Add(entries[i]);
         }
 
@@ -82,9 +91,9 @@ internal sealed class TargetSearchScratch
     /// </summary>
     internal TargetEntity.TargetInfo RangeEntryOfExamined(int targetId, bool ignoreBoundingRadius)
     {
-        if (_newVectorToTarget is not null || _examinedVectorDue || _visionOfExamined)
+        if (_newVectorToTarget is not null)
         {
-            return RangeEntry(targetId, GetVectorToTarget(_tempVectorToTarget), ignoreBoundingRadius);
+            return RangeEntry(targetId, _newVectorToTarget, ignoreBoundingRadius);
         }
 
         int last = _spareEntries.Count - 1;
@@ -100,6 +109,20 @@ internal sealed class TargetSearchScratch
         }
 
         entry.Init(targetId, _tempVectorToTarget.X, _tempVectorToTarget.Y, null, false, ignoreBoundingRadius);
+
+        // The entry owns the candidate's one vector from now on: a due slot or the vision choice of the
+        // candidate takes the entry's when it needs one.
+        _examinedEntry = entry;
+        if (_examinedVectorDue && _examinedVectorSlot >= 0)
+        {
+            _slotEntry[_examinedVectorSlot] = entry;
+        }
+
+        if (_visionOfExamined)
+        {
+            _visionEntry = entry;
+        }
+
         return entry;
     }
 
@@ -114,6 +137,10 @@ internal sealed class TargetSearchScratch
     private bool _visionDue;
     private bool _visionOfExamined;
     private int _visionSlot = -1;
+
+    // A range entry holding the vision choice's vector not made yet, and the examined candidate's entry.
+    private TargetEntity.TargetInfo? _visionEntry;
+    private TargetEntity.TargetInfo? _examinedEntry;
     private Fix64 _visionX;
     private Fix64 _visionY;
 
@@ -124,6 +151,7 @@ internal sealed class TargetSearchScratch
         _examinedVectorDue = false;
         _examinedVectorSlot = -1;
         _visionOfExamined = false;
+        _examinedEntry = null;
     }
 
     /// <summary>No vision choice yet: the search's answer is then the shared zero vector.</summary>
@@ -133,13 +161,15 @@ internal sealed class TargetSearchScratch
         _visionDue = false;
         _visionOfExamined = false;
         _visionSlot = -1;
+        _visionEntry = null;
     }
 
     /// <summary>The candidate under examination becomes the vision choice, with its one vector.</summary>
     internal void ChooseExaminedForVision(Vector2 tempVectorToTarget)
     {
         _visionSlot = -1;
-        if (_newVectorToTarget is not null || _examinedVectorDue)
+        _visionEntry = null;
+        if (_newVectorToTarget is not null || _examinedVectorDue || _examinedEntry is not null)
         {
             _visionVector = GetVectorToTarget(tempVectorToTarget);
             _visionDue = false;
@@ -159,7 +189,8 @@ internal sealed class TargetSearchScratch
         if (_visionDue)
         {
             _visionDue = false;
-            _visionVector = new Vector2(_visionX, _visionY);
+            _visionVector = _visionEntry?.VectorToTarget ?? new Vector2(_visionX, _visionY);
+            _visionEntry = null;
         }
 
         return _visionVector;
@@ -175,8 +206,8 @@ internal sealed class TargetSearchScratch
         if (_newVectorToTarget is null && _examinedVectorDue)
         {
             // Made when the candidate took its slot, as far as anything can tell: from the coordinates of
-            // then, and the slot's own.
-            _newVectorToTarget = new Vector2(_examinedVectorX, _examinedVectorY);
+            // then, and the slot's own (or the range entry's, which has the same).
+            _newVectorToTarget = _examinedEntry?.VectorToTarget ?? new Vector2(_examinedVectorX, _examinedVectorY);
             _examinedVectorDue = false;
             if (_examinedVectorSlot >= 0)
             {
@@ -184,6 +215,11 @@ internal sealed class TargetSearchScratch
                 _slotVectorDue[_examinedVectorSlot] = false;
                 _examinedVectorSlot = -1;
             }
+        }
+
+        if (_newVectorToTarget is null && _examinedEntry is not null)
+        {
+            _newVectorToTarget = _examinedEntry.VectorToTarget;
         }
 
         if (_newVectorToTarget is null)
@@ -200,13 +236,14 @@ internal sealed class TargetSearchScratch
             _visionDue = false;
             _visionOfExamined = false;
             _visionSlot = -1;
+            _visionEntry = null;
         }
 
         return _newVectorToTarget;
     }
 
     /// <summary>Whether slot s holds coordinates whose vector nothing has made yet and the vision choice does not share.</summary>
-    internal bool IsSlotVectorDueAlone(int s) => _slotVectorDue[s] && _visionSlot != s;
+    internal bool IsSlotVectorDueAlone(int s) => _slotVectorDue[s] && _visionSlot != s && _slotEntry[s] is null;
 
     /// <summary>The vector of slot s, made now when it is due.</summary>
     internal Vector2 SlotVector(int s)
@@ -214,13 +251,15 @@ internal sealed class TargetSearchScratch
         if (_slotVectorDue[s])
         {
             _slotVectorDue[s] = false;
-            _candidateVectorToTarget[s] = new Vector2(_slotVectorX[s], _slotVectorY[s]);
+            _candidateVectorToTarget[s] = _slotEntry[s]?.VectorToTarget ?? new Vector2(_slotVectorX[s], _slotVectorY[s]);
+            _slotEntry[s] = null;
             if (_visionSlot == s)
             {
                 // The vision choice's vector is this one.
                 _visionVector = _candidateVectorToTarget[s];
                 _visionDue = false;
                 _visionSlot = -1;
+                _visionEntry = null;
             }
 
             if (_examinedVectorSlot == s)
@@ -260,6 +299,7 @@ internal sealed class TargetSearchScratch
         _slotVectorDue = new bool[count];
         _slotVectorX = new Fix64[count];
         _slotVectorY = new Fix64[count];
+        _slotEntry = new TargetEntity.TargetInfo?[count];
 
         // The slots are gone; a due vector of the examined candidate or the vision choice is still made when asked for.
         _examinedVectorSlot = -1;
@@ -274,6 +314,7 @@ internal sealed class TargetSearchScratch
             _candidateVectorToTarget[k] = Vector2.Zero;
             _minimalDistance[k] = Fix64.MaxValue;
             _candidateIgnoreBoundingRadius[k] = false;
+            _slotEntry[k] = null;
             if (_slotVectorDue[k])
             {
                 _slotVectorDue[k] = false;
@@ -309,7 +350,10 @@ internal sealed class TargetSearchScratch
             _slotVectorDue[s] = _slotVectorDue[s - 1];
             _slotVectorX[s] = _slotVectorX[s - 1];
             _slotVectorY[s] = _slotVectorY[s - 1];
+            _slotEntry[s] = _slotEntry[s - 1];
         }
+
+        _slotEntry[k] = null;
 
         _minimalDistance[k] = edge;
         _candidateEntity[k] = candidate;
