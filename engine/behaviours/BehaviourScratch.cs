@@ -57,6 +57,9 @@ public sealed class BehaviourScratch
 
     // Decisions. The lock arrays grow to the largest modifier list met and never shrink.
     internal readonly Vector2 TroopTmpVector = new(Fix64.Zero, Fix64.Zero);
+
+    // The vector to a held target while its reach is checked; the range entry gets its coordinates.
+    internal readonly Vector2 ReachVector = new();
     internal readonly Vector2 ProjectileTempVector = new(Fix64.Zero, Fix64.Zero);
     internal readonly Vector2 RaidTrainTempVectorToTarget = new(Fix64.Zero, Fix64.Zero);
     internal bool[] TroopAttackLocked = new bool[InitialLockCount];

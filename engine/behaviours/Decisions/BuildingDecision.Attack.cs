@@ -94,8 +94,10 @@ public partial class BuildingDecision
                 continue;
             }
 
-            Vector2 toTarget = target.Position!.Point - own;
-            entry.VectorToTarget = toTarget;
+            // A new vector of the entry's own at each check, made when something reads it.
+            Vector2 toTarget = gameEngine.Context.Behaviours.ReachVector;
+            Vector2.SubtractInPlace(toTarget, target.Position!.Point, own);
+            entry.SetVectorToTarget(toTarget.X, toTarget.Y);
             Fix64 distance = toTarget.Length();
             Fix64 range = j == 0 && firstPass && !retargeted
                 ? modifier.MaximalRange + modifier.AttackHysteresisRange

@@ -135,7 +135,7 @@ public abstract partial class Decision
         bool inReach = rule == CollisionRule ? dist <= touch : dist >= minRange && edge <= maxRange;
         if (inReach)
         {
-            inRange.Add(edge, search.Scratch.RangeEntry(candidate.ID, search.Scratch.GetVectorToTarget(search.Scratch._tempVectorToTarget), alt));
+            inRange.Add(edge, search.Scratch.RangeEntryOfExamined(candidate.ID, alt));
         }
     }
 
@@ -143,7 +143,7 @@ public abstract partial class Decision
     {
         search.VisionTarget = candidate;
         search.BestVisionDistance = distance;
-        search.VisionVector = search.Scratch.GetVectorToTarget(search.Scratch._tempVectorToTarget);
+        search.Scratch.ChooseExaminedForVision(search.Scratch._tempVectorToTarget);
     }
 
     /// <summary>The distance to the nearest corner of the candidate's rectangle, with the integer square root.</summary>

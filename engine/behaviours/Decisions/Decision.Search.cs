@@ -26,6 +26,7 @@ public abstract partial class Decision
         ArgumentNullException.ThrowIfNull(players);
         var search = new SearchContext(gameEngine, players, RequireParent(), ignoreDamagePrediction, minimalRangeHysteresis);
 
+        search.Scratch.ResetVision();
         search.Scratch._predictionIndicationIDs.Clear();
         TargetEntity? ownTargets = search.Self.TargetEntity;
         if (ignoreDamagePrediction && ownTargets?.TargetsInRange is { } ownInRange)
@@ -59,7 +60,7 @@ public abstract partial class Decision
         if (search.Self.VisionRange is { } vision)
         {
             vision.TargetInVisionId = search.VisionTarget?.ID ?? -1;
-            vision.VectorToTargetInVision = search.VisionVector;
+            vision.VectorToTargetInVision = search.Scratch.TakeVisionVector();
         }
     }
 

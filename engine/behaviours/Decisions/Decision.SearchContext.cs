@@ -37,7 +37,6 @@ public abstract partial class Decision
 
             BestVisionDistance = Fix64.MaxValue;
             VisionTarget = null;
-            VisionVector = Vector2.Zero;
         }
 
         public GameEngine Engine { get; }
@@ -74,8 +73,6 @@ public abstract partial class Decision
         public Fix64 BestVisionDistance { get; set; }
 
         public Entity? VisionTarget { get; set; }
-
-        public Vector2 VisionVector { get; set; }
 
         private static InvalidOperationException Missing(string component) =>
             new($"The searching entity has no {component} component.");

@@ -27,7 +27,17 @@ public abstract partial class Decision
                 targets.Add(new TargetEntity.TargetInfo(-1, null, null, false, false));
             }
 
-            targets[s].Init(candidate.ID, scratch.SlotVector(s), null, false, scratch._candidateIgnoreBoundingRadius[s]);
+            if (scratch.IsSlotVectorDueAlone(s))
+            {
+                // Nothing else holds the slot's vector (nor the vision choice): the held target is its only
+                // holder, so it is made when the target's vector is first read.
+                targets[s].Init(candidate.ID, scratch._slotVectorX[s], scratch._slotVectorY[s], null, false, scratch._candidateIgnoreBoundingRadius[s]);
+            }
+            else
+            {
+                targets[s].Init(candidate.ID, scratch.SlotVector(s), null, false, scratch._candidateIgnoreBoundingRadius[s]);
+            }
+
             record.NumberOfTargets++;
         }
     }

@@ -37,6 +37,9 @@ internal sealed class TargetSearchScratch
     internal Fix64[] _minimalDistance = new Fix64[InitialSlotCount];
     internal bool[] _candidateIgnoreBoundingRadius = new bool[InitialSlotCount];
 
+    // The range entry that holds a due slot's vector too: the slot takes the entry's vector when it needs one.
+    private TargetEntity.TargetInfo?[] _slotEntry = new TargetEntity.TargetInfo?[InitialSlotCount];
+
     // A slot's vector is made only when something reads it: most slot holders are displaced within the
     // search, or the modifier never copies its slots. A due slot holds the coordinates its vector gets;
     // the candidate under examination may own one, which its first use of the vector settles.
@@ -54,6 +57,12 @@ internal sealed class TargetSearchScratch
         IList<TargetEntity.TargetInfo> entries = inRange.Values;
         for (int i = 0; i < entries.Count; i++)
         {
+            if (ReferenceEquals(entries[i], _visionEntry))
+            {
+                // The entry leaves the answer; the vision choice keeps the coordinates alone.
+                _visionEntry = null;
+            }
+
             _spareEntries.Add(entries[i]);
         }
 
@@ -75,8 +84,65 @@ internal sealed class TargetSearchScratch
         return entry;
     }
 
+    /// <summary>
+    /// A range entry for the candidate under examination, with its one vector. When nothing else holds that
+    /// vector (no slot, no vision choice, nothing made), the entry is its only holder and gets the coordinates,
+    /// so the vector is made only when something reads the entry's.
+    /// </summary>
+    internal TargetEntity.TargetInfo RangeEntryOfExamined(int targetId, bool ignoreBoundingRadius)
+    {
+        if (_newVectorToTarget is not null)
+        {
+            return RangeEntry(targetId, _newVectorToTarget, ignoreBoundingRadius);
+        }
+
+        int last = _spareEntries.Count - 1;
+        TargetEntity.TargetInfo entry;
+        if (last < 0)
+        {
+            entry = new TargetEntity.TargetInfo();
+        }
+        else
+        {
+            entry = _spareEntries[last];
+            _spareEntries.RemoveAt(last);
+        }
+
+        entry.Init(targetId, _tempVectorToTarget.X, _tempVectorToTarget.Y, null, false, ignoreBoundingRadius);
+
+        // The entry owns the candidate's one vector from now on: a due slot or the vision choice of the
+        // candidate takes the entry's when it needs one.
+        _examinedEntry = entry;
+        if (_examinedVectorDue && _examinedVectorSlot >= 0)
+        {
+            _slotEntry[_examinedVectorSlot] = entry;
+        }
+
+        if (_visionOfExamined)
+        {
+            _visionEntry = entry;
+        }
+
+        return entry;
+    }
+
     /// <summary>The length of the nearest-target slot arrays.</summary>
     internal int SlotCapacity => _candidateEntity.Length;
+
+    // The vision choice of the search. Most candidates that become the vision target are passed by a nearer
+    // one later, so the chosen candidate's vector is made only when a range entry or a held target of that
+    // candidate asks for it (then all share the one vector), or at the end of the search for the last choice
+    // alone. While the choice's slot is due too, the two are one vector not made yet (_visionSlot).
+    private Vector2 _visionVector = Vector2.Zero;
+    private bool _visionDue;
+    private bool _visionOfExamined;
+    private int _visionSlot = -1;
+
+    // A range entry holding the vision choice's vector not made yet, and the examined candidate's entry.
+    private TargetEntity.TargetInfo? _visionEntry;
+    private TargetEntity.TargetInfo? _examinedEntry;
+    private Fix64 _visionX;
+    private Fix64 _visionY;
 
     /// <summary>Forgets the vector made for the previous candidate.</summary>
     public void ResetNewVectorToTarget()
@@ -84,6 +150,50 @@ internal sealed class TargetSearchScratch
         _newVectorToTarget = null;
         _examinedVectorDue = false;
         _examinedVectorSlot = -1;
+        _visionOfExamined = false;
+        _examinedEntry = null;
+    }
+
+    /// <summary>No vision choice yet: the search's answer is then the shared zero vector.</summary>
+    internal void ResetVision()
+    {
+        _visionVector = Vector2.Zero;
+        _visionDue = false;
+        _visionOfExamined = false;
+        _visionSlot = -1;
+        _visionEntry = null;
+    }
+
+    /// <summary>The candidate under examination becomes the vision choice, with its one vector.</summary>
+    internal void ChooseExaminedForVision(Vector2 tempVectorToTarget)
+    {
+        _visionSlot = -1;
+        _visionEntry = null;
+        if (_newVectorToTarget is not null || _examinedVectorDue || _examinedEntry is not null)
+        {
+            _visionVector = GetVectorToTarget(tempVectorToTarget);
+            _visionDue = false;
+            _visionOfExamined = false;
+            return;
+        }
+
+        _visionDue = true;
+        _visionOfExamined = true;
+        _visionX = tempVectorToTarget.X;
+        _visionY = tempVectorToTarget.Y;
+    }
+
+    /// <summary>The vector of the last vision choice, made now if nothing made it.</summary>
+    internal Vector2 TakeVisionVector()
+    {
+        if (_visionDue)
+        {
+            _visionDue = false;
+            _visionVector = _visionEntry?.VectorToTarget ?? new Vector2(_visionX, _visionY);
+            _visionEntry = null;
+        }
+
+        return _visionVector;
     }
 
     /// <summary>
@@ -96,8 +206,8 @@ internal sealed class TargetSearchScratch
         if (_newVectorToTarget is null && _examinedVectorDue)
         {
             // Made when the candidate took its slot, as far as anything can tell: from the coordinates of
-            // then, and the slot's own.
-            _newVectorToTarget = new Vector2(_examinedVectorX, _examinedVectorY);
+            // then, and the slot's own (or the range entry's, which has the same).
+            _newVectorToTarget = _examinedEntry?.VectorToTarget ?? new Vector2(_examinedVectorX, _examinedVectorY);
             _examinedVectorDue = false;
             if (_examinedVectorSlot >= 0)
             {
@@ -107,8 +217,33 @@ internal sealed class TargetSearchScratch
             }
         }
 
-        return _newVectorToTarget ??= new Vector2(tempVectorToTarget.X, tempVectorToTarget.Y);
+        if (_newVectorToTarget is null && _examinedEntry is not null)
+        {
+            _newVectorToTarget = _examinedEntry.VectorToTarget;
+        }
+
+        if (_newVectorToTarget is null)
+        {
+            _newVectorToTarget = _visionOfExamined
+                ? new Vector2(_visionX, _visionY)
+                : new Vector2(tempVectorToTarget.X, tempVectorToTarget.Y);
+        }
+
+        if (_visionOfExamined)
+        {
+            // The vision choice shares the candidate's one vector.
+            _visionVector = _newVectorToTarget;
+            _visionDue = false;
+            _visionOfExamined = false;
+            _visionSlot = -1;
+            _visionEntry = null;
+        }
+
+        return _newVectorToTarget;
     }
+
+    /// <summary>Whether slot s holds coordinates whose vector nothing has made yet and the vision choice does not share.</summary>
+    internal bool IsSlotVectorDueAlone(int s) => _slotVectorDue[s] && _visionSlot != s && _slotEntry[s] is null;
 
     /// <summary>The vector of slot s, made now when it is due.</summary>
     internal Vector2 SlotVector(int s)
@@ -116,7 +251,17 @@ internal sealed class TargetSearchScratch
         if (_slotVectorDue[s])
         {
             _slotVectorDue[s] = false;
-            _candidateVectorToTarget[s] = new Vector2(_slotVectorX[s], _slotVectorY[s]);
+            _candidateVectorToTarget[s] = _slotEntry[s]?.VectorToTarget ?? new Vector2(_slotVectorX[s], _slotVectorY[s]);
+            _slotEntry[s] = null;
+            if (_visionSlot == s)
+            {
+                // The vision choice's vector is this one.
+                _visionVector = _candidateVectorToTarget[s];
+                _visionDue = false;
+                _visionSlot = -1;
+                _visionEntry = null;
+            }
+
             if (_examinedVectorSlot == s)
             {
                 // The examined candidate's one vector is this one.
@@ -154,9 +299,11 @@ internal sealed class TargetSearchScratch
         _slotVectorDue = new bool[count];
         _slotVectorX = new Fix64[count];
         _slotVectorY = new Fix64[count];
+        _slotEntry = new TargetEntity.TargetInfo?[count];
 
-        // The slots are gone; a due vector of the examined candidate is still made when asked for.
+        // The slots are gone; a due vector of the examined candidate or the vision choice is still made when asked for.
         _examinedVectorSlot = -1;
+        _visionSlot = -1;
     }
 
     internal void EmptySlots(int count)
@@ -167,12 +314,19 @@ internal sealed class TargetSearchScratch
             _candidateVectorToTarget[k] = Vector2.Zero;
             _minimalDistance[k] = Fix64.MaxValue;
             _candidateIgnoreBoundingRadius[k] = false;
+            _slotEntry[k] = null;
             if (_slotVectorDue[k])
             {
                 _slotVectorDue[k] = false;
                 if (_examinedVectorSlot == k)
                 {
                     _examinedVectorSlot = -1;
+                }
+
+                if (_visionSlot == k)
+                {
+                    // The vision choice keeps the coordinates alone.
+                    _visionSlot = -1;
                 }
             }
         }
@@ -181,6 +335,12 @@ internal sealed class TargetSearchScratch
     /// <summary>Shifts slots k to count - 2 one down (the last is dropped) and writes the candidate at k.</summary>
     internal void InsertInSlot(int k, int count, Entity candidate, Fix64 edge, bool alternateRadius)
     {
+        if (_visionSlot >= k)
+        {
+            // The vision choice's slot moves down with the others; dropped, it leaves the choice the coordinates alone.
+            _visionSlot = _visionSlot + 1 < count ? _visionSlot + 1 : -1;
+        }
+
         for (int s = count - 1; s > k; s--)
         {
             _minimalDistance[s] = _minimalDistance[s - 1];
@@ -190,7 +350,10 @@ internal sealed class TargetSearchScratch
             _slotVectorDue[s] = _slotVectorDue[s - 1];
             _slotVectorX[s] = _slotVectorX[s - 1];
             _slotVectorY[s] = _slotVectorY[s - 1];
+            _slotEntry[s] = _slotEntry[s - 1];
         }
+
+        _slotEntry[k] = null;
 
         _minimalDistance[k] = edge;
         _candidateEntity[k] = candidate;
@@ -211,6 +374,10 @@ internal sealed class TargetSearchScratch
             _examinedVectorX = _tempVectorToTarget.X;
             _examinedVectorY = _tempVectorToTarget.Y;
             _examinedVectorSlot = k;
+            if (_visionOfExamined)
+            {
+                _visionSlot = k;
+            }
         }
     }
 }

@@ -198,8 +198,7 @@ public partial class TroopDecision
                 continue;
             }
 
-            Vector2 vectorToTarget = VectorTo(target);
-            entry.VectorToTarget = vectorToTarget;
+            Vector2 vectorToTarget = ReachVectorTo(gameEngine, target, entry);
             Fix64 range = widen ? WidenedRange(modifier) : modifier.AttackRange;
             if (IsValidTarget(target) && IsInReach(modifier, target, vectorToTarget, range))
             {
@@ -245,8 +244,7 @@ public partial class TroopDecision
                 }
                 else
                 {
-                    Vector2 vectorToTarget = VectorTo(target);
-                    entry.VectorToTarget = vectorToTarget;
+                    Vector2 vectorToTarget = ReachVectorTo(gameEngine, target, entry);
                     Fix64 range = pass == 1 && firstTarget && !changed ? WidenedRange(modifier) : modifier.AttackRange;
                     if (IsValidTarget(target) && IsInReach(modifier, target, vectorToTarget, range) && !Contains(modifier, EntityStateEnum.Move))
                     {
@@ -259,6 +257,18 @@ public partial class TroopDecision
         }
 
         return false;
+    }
+
+    /// <summary>
+    /// The vector to a held target, measured afresh into the engine's scratch; the entry gets a new vector of
+    /// its own with those coordinates (made when something reads it), as each check always gave it.
+    /// </summary>
+    private Vector2 ReachVectorTo(GameEngine gameEngine, Entity target, TargetEntity.TargetInfo entry)
+    {
+        Vector2 vector = gameEngine.Context.Behaviours.ReachVector;
+        Vector2.SubtractInPlace(vector, target.Position!.Point, Parent.Position!.Point);
+        entry.SetVectorToTarget(vector.X, vector.Y);
+        return vector;
     }
 
     private void Search(GameEngine gameEngine, Player[] players, Modifier modifier, bool maintainPreviousTargetsInRange) =>

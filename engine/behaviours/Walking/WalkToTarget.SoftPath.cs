@@ -11,11 +11,13 @@ public partial class WalkToTarget
     /// </summary>
     public static List<Vector2> CreateSoftPath(BehaviourScratch scratch, List<Vector2> path, JpsEngine jpsEngine)
     {
-        List<Vector2> soft = [];
         if (path.Count == 0)
         {
-            return soft;
+            return [];
         }
+
+        // Sized for the most points it can get (three per inner corner), so it never grows while filled.
+        var soft = new List<Vector2>(path.Count == 1 ? 2 : (3 * path.Count) - 4);
 
         soft.Add(path[0].Clone());
         for (int index = 1; index < path.Count - 1; index++)
@@ -26,7 +28,7 @@ public partial class WalkToTarget
             }
             else
             {
-                soft.AddRange(SplitIntersectionOneIteration(scratch, path, index));
+                AddSplitIntersection(scratch, path, index, soft);
             }
         }
 
@@ -49,6 +51,14 @@ public partial class WalkToTarget
 
     /// <summary>Three new points replacing the corner path[pnt], computed from its neighbours.</summary>
     public static List<Vector2> SplitIntersectionOneIteration(BehaviourScratch scratch, List<Vector2> path, int pnt)
+    {
+        var points = new List<Vector2>(3);
+        AddSplitIntersection(scratch, path, pnt, points);
+        return points;
+    }
+
+    /// <summary>Appends the three new points replacing the corner path[pnt] to the list, in curve order.</summary>
+    private static void AddSplitIntersection(BehaviourScratch scratch, List<Vector2> path, int pnt, List<Vector2> points)
     {
         Vector2 a = path[pnt - 1];
         Vector2 b = path[pnt];
@@ -111,7 +121,9 @@ public partial class WalkToTarget
         scratch.WalkTemporaryVector.X = scratch.WalkTemporaryVector.X + b.X;
         scratch.WalkTemporaryVector.Y = scratch.WalkTemporaryVector.Y + b.Y;
         Vector2.Multiply(scratch.WalkTemporaryVector, Fix64.Half);
-        return [p1, scratch.WalkTemporaryVector.Clone(), p2];
+        points.Add(p1);
+        points.Add(scratch.WalkTemporaryVector.Clone());
+        points.Add(p2);
     }
 
     /// <summary>True when a cell of the 3 x 3 block around the point's nearest cell is blocked or off the grid.</summary>

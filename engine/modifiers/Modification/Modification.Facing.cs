@@ -37,16 +37,17 @@ public partial class Modification
         {
             TargetEntity.TargetInfo entry = entries[i];
             Entity? target = gameEngine.GetEntityById(entry.TargetId, -1);
-            Vector2? vector = entry.VectorToTarget;
-            if (target is null || target.AboutToDie || vector is null || vector.IsZero())
+            // Only the coordinates are read: an entry's vector that is not made yet stays so.
+            bool hasVector = entry.TryReadVectorToTarget(out Fix64 x, out Fix64 y);
+            if (target is null || target.AboutToDie || !hasVector || (x.RawValue == 0 && y.RawValue == 0))
             {
                 continue;
             }
 
             // Copied: the facing vector belongs to the position.
             Vector2 facing = entity.Position!.FacingDirection;
-            facing.X = vector.X;
-            facing.Y = vector.Y;
+            facing.X = x;
+            facing.Y = y;
             return;
         }
     }

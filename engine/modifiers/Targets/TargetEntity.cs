@@ -60,9 +60,9 @@ public partial class TargetEntity : IComponent
 
             TargetInfo first = Targets[0];
             sum += Targets.Count + first.TargetId;
-            if (first.VectorToTarget is not null)
+            if (first.HasVectorToTarget)
             {
-                sum += first.VectorToTarget.X.RawValue;
+                sum += first.VectorToTargetX.RawValue;
             }
 
             return sum;

@@ -153,7 +153,14 @@ public partial class Grid
 
     public List<Point> reconstructPath(PathfindingNode goal, Point start)
     {
-        List<Point> path = new();
+        // Sized to the chain first, so the list never grows while it is filled.
+        int length = 1;
+        for (PathfindingNode? link = goal; link.parent != null; link = link.parent)
+        {
+            length++;
+        }
+
+        List<Point> path = new(length);
         PathfindingNode node = goal;
         while (node.parent != null)
         {
