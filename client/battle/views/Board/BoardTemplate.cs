@@ -30,10 +30,10 @@ public static class BoardTemplate
     /// Completes a board built from the generated art (its art record names the game type, stage and tiles): the
     /// markers go on the ground sprite's corners, so the tiled area is exactly the picture.
     /// </summary>
-    public static BoardView Complete(Node art, BoardViewSettings? settings = null, ILogger? logger = null)
+    public static BoardView Complete(Node art, BattleViewSettings? settings = null, ILogger? logger = null)
     {
         ArgumentNullException.ThrowIfNull(art);
-        settings ??= BoardViewSettings.Default;
+        settings ??= BattleViewSettings.Default;
         ArtBoardView? record = art.Get<ArtBoardView>();
         var missing = new HashSet<string>(StringComparer.Ordinal);
         void Missing(string part)
@@ -81,7 +81,7 @@ public static class BoardTemplate
 
         if (ground is not null)
         {
-            ground.SortingOrder = settings.GroundSortingOrder;
+            ground.SortingOrder = settings.BoardGroundSortingOrder;
         }
 
         BoardView view = art.Get<BoardView>() ?? art.Add(new BoardView());
@@ -92,19 +92,19 @@ public static class BoardTemplate
         view.BottomLeftBoardMarker = bottomLeft;
         view.TopRightBoardMarker = topRight;
         view.BoardCanvas = ground;
-        view.CameraSize = settings.CameraSize;
-        view.CameraSizeHighRatioDevice = settings.CameraSizeHighRatioDevice;
-        view.XLocalPos = settings.XLocalPos;
+        view.CameraSize = settings.BoardCameraSize;
+        view.CameraSizeHighRatioDevice = settings.BoardCameraSizeHighRatioDevice;
+        view.XLocalPos = settings.BoardXLocalPos;
         view.Logger = logger;
         return view;
     }
 
     /// <summary>The overlay the game view hands to each board: the quads' mesh and the outline, hidden until shown.</summary>
-    public static InvalidPlacementMesh BuildOverlay(Node parent, IHostCoordinates coordinates, BoardViewSettings? settings = null)
+    public static InvalidPlacementMesh BuildOverlay(Node parent, IHostCoordinates coordinates, BattleViewSettings? settings = null)
     {
         ArgumentNullException.ThrowIfNull(parent);
         ArgumentNullException.ThrowIfNull(coordinates);
-        settings ??= BoardViewSettings.Default;
+        settings ??= BattleViewSettings.Default;
         Node node = parent.AddChild(OverlayName);
         node.Add(new MeshRenderer { SortingOrder = settings.InvalidPlacementSortingOrder, Color = ColorRgba.White });
         node.Add(new InvalidPlacementOutline

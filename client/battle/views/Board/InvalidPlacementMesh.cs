@@ -28,7 +28,7 @@ public sealed class InvalidPlacementMesh : Component
     private InvalidPlacementOutline? _outlineCreator;
 
     /// <summary>The colour of every vertex.</summary>
-    public ColorRgba Color { get; set; } = BoardViewSettings.Default.InvalidPlacementColor;
+    public ColorRgba Color { get; set; } = BattleViewSettings.Default.InvalidPlacementColor;
 
     /// <summary>The battle controller's tile-to-scene conversion (for the local player).</summary>
     public IHostCoordinates? Coordinates { get; set; }
@@ -120,11 +120,11 @@ public sealed class InvalidPlacementOutline : Component
 {
     private readonly List<LineStrip> _lines = [];
 
-    public ColorRgba Color { get; set; } = BoardViewSettings.Default.InvalidPlacementOutlineColor;
+    public ColorRgba Color { get; set; } = BattleViewSettings.Default.InvalidPlacementOutlineColor;
 
-    public float Width { get; set; } = BoardViewSettings.Default.InvalidPlacementOutlineWidth;
+    public float Width { get; set; } = BattleViewSettings.Default.InvalidPlacementOutlineWidth;
 
-    public int SortingOrder { get; set; } = BoardViewSettings.Default.InvalidPlacementSortingOrder + 1;
+    public int SortingOrder { get; set; } = BattleViewSettings.Default.InvalidPlacementSortingOrder + 1;
 
     public IHostCoordinates? Coordinates { get; set; }
 
