@@ -19,4 +19,28 @@ public sealed record BattleViewSettings
 
     /// <summary>Scene units a flying troop is drawn above its shadow.</summary>
     public float AirElevation { get; init; } = 0.5f;
+
+    /// <summary>The invalid-placement overlay: red at 35 %.</summary>
+    public QZ.Platform.Graphics.ColorRgba InvalidPlacementColor { get; init; } = new(255, 0, 0, 89);
+
+    /// <summary>The outline around the union of the invalid areas.</summary>
+    public QZ.Platform.Graphics.ColorRgba InvalidPlacementOutlineColor { get; init; } = new(255, 40, 40, 230);
+
+    /// <summary>Outline width in scene units (a tile is one unit on the generated boards).</summary>
+    public float InvalidPlacementOutlineWidth { get; init; } = 0.12f;
+
+    /// <summary>Sorting order of the overlay, above the board's ground, below the entities; the outline draws one above.</summary>
+    public int InvalidPlacementSortingOrder { get; init; } = -50;
+
+    /// <summary>The camera's half height for a board on ordinary screens, in scene units: the generated board fits it.</summary>
+    public float BoardCameraSize { get; init; } = 16f;
+
+    /// <summary>The same on tall screens, which show a little more above and below the board.</summary>
+    public float BoardCameraSizeHighRatioDevice { get; init; } = 18f;
+
+    /// <summary>Local x a training-camp board takes when it is parked inside a lobby page.</summary>
+    public float BoardXLocalPos { get; init; } = -5.84f;
+
+    /// <summary>Sorting order of a board's ground sprite; entity views draw above it.</summary>
+    public int BoardGroundSortingOrder { get; init; } = -100;
 }

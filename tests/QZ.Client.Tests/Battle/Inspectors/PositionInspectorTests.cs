@@ -1,0 +1,98 @@
+using System;
+using System.Numerics;
+using QZ.Client.Battle.Views;
+using QZ.Client.Battle.Views.Inspectors;
+using QZ.Client.Tests.Battle.Views;
+using QZ.GameEngine.View;
+using Fix64 = QZ.Common.Math.Fix64;
+using Node = QZ.Platform.Scenes.Node;
+
+namespace QZ.Client.Tests.Battle.Inspectors;
+
+public sealed class PositionInspectorTests
+{
+    private static (EntityView View, PositionInspector Position) Spawn(EntityFrame entity, IEntityViewHost? host = null)
+    {
+        var fixture = new ViewFixture((view, node) =>
+        {
+            view.CreatePositionInspector = () => new PositionInspector { DeltaTime = () => 0.02f };
+            view.BodyContainer = node.AddChild("Body");
+            if (host is not null)
+            {
+                view.Host = host;
+            }
+        });
+        EntityView spawned = fixture.Spawn(entity);
+        return (spawned, spawned.GetComponentInspector<PositionInspector>()!);
+    }
+
+    [Fact]
+    public void The_view_is_placed_first_and_then_moves_between_the_last_two_ticks()
+    {
+        EntityFrame entity = ViewFixture.Entity(7);
+        (EntityView view, PositionInspector position) = Spawn(entity);
+        Assert.Same(position, view.ComponentInspectors[0]);
+        Assert.Equal(new Vector3(3, 4, 0), view.Transform.Position);
+
+        EntityFrame moved = entity with { X = (Fix64)5L };
+        view.UpdateComponentInspectors(true, new EntityRecord(moved));
+        Assert.Equal(3f, view.Transform.Position.X, 3);
+        view.UpdateComponentInspectors(false, new EntityRecord(moved));
+        Assert.Equal(4f, view.Transform.Position.X, 3);
+        view.UpdateComponentInspectors(false, new EntityRecord(moved));
+        Assert.Equal(5f, view.Transform.Position.X, 3);
+        Assert.Equal(5f, (float)position.InterpolatedPosition.X, 3);
+    }
+
+    [Theory]
+    [InlineData(0, 0.5f, 0.25f)]
+    [InlineData(1, -0.5f, -0.25f)]
+    public void The_visual_offset_shifts_the_body_from_the_local_side_once_per_binding(int player, float x, float y)
+    {
+        EntityFrame entity = ViewFixture.Entity(7) with { VisualOffsetX = (Fix64)0.5, VisualOffsetY = (Fix64)0.25 };
+        (EntityView view, _) = Spawn(entity, new MirroringHost(player));
+        Assert.Equal(new Vector3(x, y, 0), view.BodyContainer!.Transform.LocalPosition);
+    }
+
+    [Fact]
+    public void A_zero_visual_offset_leaves_the_body_where_the_template_put_it()
+    {
+        var fixture = new ViewFixture((view, node) =>
+        {
+            view.CreatePositionInspector = () => new PositionInspector();
+            Node body = node.AddChild("Body");
+            body.Transform.LocalPosition = new Vector3(0, 0.7f, 0);
+            view.BodyContainer = body;
+        });
+        EntityView spawned = fixture.Spawn(ViewFixture.Entity(3));
+        Assert.Equal(new Vector3(0, 0.7f, 0), spawned.BodyContainer!.Transform.LocalPosition);
+    }
+
+    [Fact]
+    public void Without_animators_the_smallest_half_quadrant_is_the_largest_float_and_the_facing_is_not_held()
+    {
+        (EntityView view, PositionInspector position) = Spawn(ViewFixture.Entity(1) with { FacingX = Fix64.One });
+        Assert.Equal(float.MaxValue, position.GetMinHalfQuadrant());
+        view.UpdateComponentInspectors(true, new EntityRecord(ViewFixture.Entity(1) with { FacingY = Fix64.One }));
+        Assert.True(position.Turner.DirectionChangeAllowed);
+    }
+
+    /// <summary>A board of one unit per tile, 18 × 32, turned half a turn for the odd player.</summary>
+    private sealed class MirroringHost(int player) : IEntityViewHost
+    {
+        public int PlayerIndex => player;
+
+        public event Action? OnSwitchPlayerEvent
+        {
+            add
+            {
+            }
+
+            remove
+            {
+            }
+        }
+
+        public Vector3 ToScene(Fix64 x, Fix64 y) => player % 2 == 1 ? new Vector3(18f - (float)x, 32f - (float)y, 0) : new Vector3((float)x, (float)y, 0);
+    }
+}
