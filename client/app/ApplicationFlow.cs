@@ -37,8 +37,9 @@ public sealed class ApplicationFlow : IApplicationRestart, IApplicationStateSour
     public const string StartupFinishedLine = "ApplicationFlow: start-up finished";
     public const string StartupFailedLine = "ApplicationFlow: start-up failed";
 
-    // About two seconds of frames for the socket to report its close before the scene is reloaded anyway.
-    private const int MaxFramesForClose = 120;
+    // How long the socket may take to announce its close before the scene is reloaded anyway (on the clock,
+    // not in frames: a fast frame loop runs through any count of frames before a loaded machine's socket closes).
+    private static readonly TimeSpan CloseLimit = TimeSpan.FromSeconds(2);
 
     private readonly Lazy<StartupServices> _lazyServices;
     private readonly RestartSettings _settings;
@@ -122,6 +123,25 @@ public sealed class ApplicationFlow : IApplicationRestart, IApplicationStateSour
             return;
         }
 
+        await RunStartupAsync().ConfigureAwait(true);
+    }
+
+    /// <summary>
+    /// Told of a close of a connection this start-up never opened (the one the restart before closed, when it
+    /// announced its close only after the scene was reloaded): every flow stops on a close, the start-up too, so
+    /// a start-up it stopped runs again on this scene's models.
+    /// </summary>
+    public void OnStaleConnectionClose() => Services.MainThread.Post(() =>
+    {
+        if (ApplicationState == ApplicationState.DuringStartup && !ConnectionOpenedSinceInit && _runner?.GetFlow().FlowStatus == FlowStatus.Stopped)
+        {
+            Services.Logger.Warn("ApplicationFlow: the close of the connection before stopped the start-up; starting it again");
+            RunStartupAsync().Ignore(Services.Logger);
+        }
+    });
+
+    private async Task RunStartupAsync()
+    {
         _runner?.Dispose();
         FlowWithProgressRunner<StartupFlow> runner;
         using (StartupFlow.Prepare(Services))
@@ -219,12 +239,16 @@ public sealed class ApplicationFlow : IApplicationRestart, IApplicationStateSour
         Services.TimeService?.Stop();
 
         // The state is AboutToRestart: the scene flow does not react to this close. The new scene's flows are
-        // made only once the close was announced (its announcement is posted after the socket reports the loss),
-        // so that the announcement cannot stop them.
-        network.Close(true);
-        for (int frame = 0; frame < MaxFramesForClose && !network.IsConnectionLost(); frame++)
+        // made only once the close was announced, so that the announcement cannot stop them: every flow stops
+        // on a close, and one arriving after the reload stopped the new start-up at its first step.
+        var closeAnnounced = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        using (Services.Environment.Events.Async.QZSubscribe<ConnectionClosedEvent>(_ => closeAnnounced.TrySetResult(), observeOnMainThread: false))
         {
-            await NextFrame().ConfigureAwait(true);
+            network.Close(true);
+            if (!await WithinAsync(closeAnnounced.Task, CloseLimit, time).ConfigureAwait(true))
+            {
+                Services.Logger.Warn("ApplicationFlow: the connection did not announce its close in time; reloading the scene anyway");
+            }
         }
 
         await NextFrame().ConfigureAwait(true);

@@ -94,6 +94,7 @@ public static class ClientApp
             Font = options.Font,
             LobbyEntered = sp.GetService<AuthorizationCenter>() is { } authorization ? () => authorization.SetActiveRootMenu(QZ.Client.Core.Bus.RootMenu.Lobby) : null,
         });
+        services.TryAddSingleton<QZ.Client.Battle.Pick8.IPick8PopupOpener>(sp => new ScenePick8PopupOpener(sp.GetRequiredService<World>(), sp.GetRequiredService<IHostLogger>()));
         services.TryAddSingleton(sp => new ApplicationFlow(sp.GetRequiredService<StartupServices>, sp.GetRequiredService<RestartSettings>()));
         services.TryAddSingleton<IApplicationRestart>(sp => sp.GetRequiredService<ApplicationFlow>());
         services.TryAddSingleton<IApplicationStateSource>(sp => sp.GetRequiredService<ApplicationFlow>());
@@ -156,7 +157,9 @@ public static class ClientApp
             ClientAppOptions options = _services.GetRequiredService<ClientAppOptions>();
             if (_services.GetService<QZ.Client.Ui.UiShellFactory>() is { } factory)
             {
-                factory.Create(world, options.Font, isMain: true);
+                UiShellServices services = factory.CreateServices(world, options.Font);
+                Pick8Screen.AddTo(services.Templates, _services);
+                UIController.Create(world, services, isMain: true);
                 return;
             }
 
