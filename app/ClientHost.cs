@@ -121,7 +121,9 @@ public sealed class ClientHost : IDisposable
             Font = font,
             PersistentDataPath = dataFolder,
             LoadingView = (w, f) => new DrawnLoadingView(QZ.Client.Features.AppShell.LoadingScreen.Show(w, f)),
+            ConfigureUi = (shell, sp) => Pick8Screen.AddTo(shell.Templates, sp),
         });
+        services.AddSingleton<QZ.Client.Battle.Pick8.IPick8PopupOpener>(sp => new ScenePick8PopupOpener(sp.GetRequiredService<World>(), sp.GetRequiredService<IHostLogger>()));
         services.AddClientModels(dataFolder);
         services.AddClientNet(dataFolder);
 

@@ -37,6 +37,9 @@ public sealed record ClientAppOptions
 
     /// <summary>Makes the drawn loading screen of a scene; none keeps the plain one.</summary>
     public Func<World, Font?, ILoadingView>? LoadingView { get; init; }
+
+    /// <summary>Adds to the services of each scene's UI controller before it is made (the templates of areas above this one).</summary>
+    public Action<UiShellServices, IServiceProvider>? ConfigureUi { get; init; }
 }
 
 /// <summary>
@@ -94,7 +97,6 @@ public static class ClientApp
             Font = options.Font,
             LobbyEntered = sp.GetService<AuthorizationCenter>() is { } authorization ? () => authorization.SetActiveRootMenu(QZ.Client.Core.Bus.RootMenu.Lobby) : null,
         });
-        services.TryAddSingleton<QZ.Client.Battle.Pick8.IPick8PopupOpener>(sp => new ScenePick8PopupOpener(sp.GetRequiredService<World>(), sp.GetRequiredService<IHostLogger>()));
         services.TryAddSingleton(sp => new ApplicationFlow(sp.GetRequiredService<StartupServices>, sp.GetRequiredService<RestartSettings>()));
         services.TryAddSingleton<IApplicationRestart>(sp => sp.GetRequiredService<ApplicationFlow>());
         services.TryAddSingleton<IApplicationStateSource>(sp => sp.GetRequiredService<ApplicationFlow>());
@@ -158,7 +160,7 @@ public static class ClientApp
             if (_services.GetService<QZ.Client.Ui.UiShellFactory>() is { } factory)
             {
                 UiShellServices services = factory.CreateServices(world, options.Font);
-                Pick8Screen.AddTo(services.Templates, _services);
+                options.ConfigureUi?.Invoke(services, _services);
                 UIController.Create(world, services, isMain: true);
                 return;
             }
@@ -170,6 +172,7 @@ public static class ClientApp
                 Time = _services.GetRequiredService<TimeProvider>(),
                 AppId = options.AppId,
             };
+            options.ConfigureUi?.Invoke(shell, _services);
             UIController.Create(world, shell, isMain: true);
         }
     }

@@ -6,6 +6,7 @@ using System.Net.WebSockets;
 using System.Threading;
 using System.Threading.Tasks;
 using Microsoft.Extensions.DependencyInjection;
+using QZ.App.Tests.Startup;
 using QZ.Client.App;
 using QZ.Common;
 using QZ.Common.Shared.API;
@@ -95,20 +96,25 @@ public sealed class CompositionTests : IDisposable
         Assert.False(composition.Hosted!.Running);
     }
 
-    private static async Task Frames(HeadlessHost host, Func<bool> condition, string what)
-    {
-        DateTime deadline = DateTime.UtcNow + FailAfter;
-        while (!condition())
+    // On a thread of its own, so no pool thread that ran a frame before still counts as the world's thread.
+    private static Task Frames(HeadlessHost host, Func<bool> condition, string what) => Task.Factory.StartNew(
+        () =>
         {
-            if (DateTime.UtcNow > deadline)
+            DateTime deadline = DateTime.UtcNow + StartupRun.Patience;
+            while (!condition())
             {
-                throw new TimeoutException(what + " not reached");
-            }
+                if (DateTime.UtcNow > deadline)
+                {
+                    throw new TimeoutException(what + " not reached");
+                }
 
-            host.Step();
-            await Task.Yield();
-        }
-    }
+                host.Step();
+                Thread.Yield();
+            }
+        },
+        CancellationToken.None,
+        TaskCreationOptions.LongRunning,
+        TaskScheduler.Default);
 
     [Theory]
     [InlineData("ws://127.0.0.1:9/WebSocketFEChannel")]

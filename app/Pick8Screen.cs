@@ -11,7 +11,7 @@ using QZ.Client.Ui.Controller;
 using QZ.Common.Log;
 using QZ.Platform.Scenes;
 
-namespace QZ.Client.App;
+namespace QZ.App;
 
 /// <summary>The draft screen in the program: its template on each scene's UI catalogue, opened by the battle controller.</summary>
 public static class Pick8Screen
