@@ -48,6 +48,7 @@ public sealed class ApplicationFlow : IApplicationRestart, IApplicationStateSour
     private long? _lastRestartTimestamp;
     private int _restarts;
     private int _openedSinceInit;
+    private int _lateCloseExpected;
     private FlowWithProgressRunner<StartupFlow>? _runner;
 
     /// <param name="services">Asked for at first use: much of what the start-up needs asks for this flow in turn.</param>
@@ -133,7 +134,9 @@ public sealed class ApplicationFlow : IApplicationRestart, IApplicationStateSour
     /// </summary>
     public void OnStaleConnectionClose() => Services.MainThread.Post(() =>
     {
-        if (ApplicationState == ApplicationState.DuringStartup && !ConnectionOpenedSinceInit && _runner?.GetFlow().FlowStatus == FlowStatus.Stopped)
+        // Only the close a restart gave up waiting for, and once: no other close starts anything again.
+        if (ApplicationState == ApplicationState.DuringStartup && !ConnectionOpenedSinceInit && _runner?.GetFlow().FlowStatus == FlowStatus.Stopped
+            && Interlocked.Exchange(ref _lateCloseExpected, 0) == 1)
         {
             Services.Logger.Warn("ApplicationFlow: the close of the connection before stopped the start-up; starting it again");
             RunStartupAsync().Ignore(Services.Logger);
@@ -245,7 +248,9 @@ public sealed class ApplicationFlow : IApplicationRestart, IApplicationStateSour
         using (Services.Environment.Events.Async.QZSubscribe<ConnectionClosedEvent>(_ => closeAnnounced.TrySetResult(), observeOnMainThread: false))
         {
             network.Close(true);
-            if (!await WithinAsync(closeAnnounced.Task, CloseLimit, time).ConfigureAwait(true))
+            bool announced = await WithinAsync(closeAnnounced.Task, CloseLimit, time).ConfigureAwait(true);
+            Volatile.Write(ref _lateCloseExpected, announced ? 0 : 1);
+            if (!announced)
             {
                 Services.Logger.Warn("ApplicationFlow: the connection did not announce its close in time; reloading the scene anyway");
             }
@@ -361,7 +366,13 @@ public sealed class ApplicationFlow : IApplicationRestart, IApplicationStateSour
 
     private StartupServices Subscribe(StartupServices services)
     {
-        _subscriptions.Add(services.Environment.Events.Async.QZSubscribe<ConnectionOpenedEvent>(_ => Volatile.Write(ref _openedSinceInit, 1), observeOnMainThread: false));
+        _subscriptions.Add(services.Environment.Events.Async.QZSubscribe<ConnectionOpenedEvent>(
+            _ =>
+            {
+                Volatile.Write(ref _openedSinceInit, 1);
+                Volatile.Write(ref _lateCloseExpected, 0);
+            },
+            observeOnMainThread: false));
         _subscriptions.Add(services.Environment.Events.Async.QZSubscribe<AuthenticationFinishedEvent>(e => ApplyLogLevel(services, e.AuthenticationResponse?.LogLevel, remote: null), observeOnMainThread: false));
         _subscriptions.Add(services.Environment.Events.Async.QZSubscribe<PlayerInfoUpdatedEvent>(
             e =>
