@@ -4,6 +4,7 @@ using System.Threading.Tasks;
 using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.App;
 using QZ.Client.App.Startup;
+using QZ.Client.Battle.Controller;
 using QZ.Client.Core;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Events;
@@ -15,6 +16,7 @@ using QZ.Client.Net;
 using QZ.Client.Net.Network;
 using QZ.Client.Net.Ports;
 using QZ.Client.Net.Time;
+using QZ.Client.Ui;
 using QZ.Platform.Scenes;
 using QZ.Platform.Text;
 
@@ -119,10 +121,17 @@ public sealed class ClientHost : IDisposable
             Font = font,
             PersistentDataPath = dataFolder,
             LoadingView = (w, f) => new DrawnLoadingView(QZ.Client.Features.AppShell.LoadingScreen.Show(w, f)),
+            ConfigureUi = (shell, sp) => Pick8Screen.AddTo(shell.Templates, sp),
         });
+        services.AddSingleton<QZ.Client.Battle.Pick8.IPick8PopupOpener>(sp => new ScenePick8PopupOpener(sp.GetRequiredService<World>(), sp.GetRequiredService<IHostLogger>()));
         services.AddClientModels(dataFolder);
         services.AddClientNet(dataFolder);
+
+        // The battle controller before the flows, so they drive it rather than their logging stand-in; the UI
+        // shell before the foundation, so its authorization centre is the bus's root-menu state.
+        services.AddBattleController(dataFolder);
         services.AddClientFlows();
+        services.AddClientUi();
         services.AddClientFoundation(typeof(LoadLobbyMenuFlow));
         return services.BuildServiceProvider();
     }

@@ -5,6 +5,7 @@ using System.Threading;
 using System.Threading.Tasks;
 using QZ.Client.App;
 using QZ.Client.Core.Logging;
+using QZ.TestServer.Assets;
 using QZ.TestServer.Logs;
 using QZ.TestServer.Net;
 using QZ.TestServer.Social;
@@ -21,10 +22,13 @@ public sealed class HostedServer : IDisposable
     private static readonly TimeSpan StopLimit = TimeSpan.FromSeconds(10);
 
     private LoopbackServer? _server;
+    private AssetHost? _assets;
 
-    private HostedServer(LoopbackServer server)
+    private HostedServer(LoopbackServer server, AssetHost? assets)
     {
         _server = server;
+        _assets = assets;
+        AssetsBase = assets?.HttpBase;
         Settings = new RuntimeServerSettings(server.WebSocketUri, server.SntpPort);
         RemoteLog = new RemoteLogSettings { Host = new Uri(server.LogCollectorUri.GetLeftPart(UriPartial.Authority)), CustomerToken = server.Logs.Token };
     }
@@ -44,28 +48,50 @@ public sealed class HostedServer : IDisposable
     /// <summary>What the server counted (logins, messages).</summary>
     public QZ.TestServer.Net.ServerCounters Counters => (Volatile.Read(ref _server) ?? throw new ObjectDisposedException(nameof(HostedServer))).Counters;
 
+    /// <summary>Where the asset host beside the server serves the bundles its logins announce; none without bundles.</summary>
+    public Uri? AssetsBase { get; }
+
     /// <summary>False once stopped.</summary>
     public bool Running => Volatile.Read(ref _server) is not null;
 
-    /// <summary>Starts the server with its accounts in <paramref name="dataFolder"/> (made if missing).</summary>
+    /// <summary>
+    /// Starts the server with its accounts in <paramref name="dataFolder"/> (made if missing), and the asset host
+    /// over the bundles in <paramref name="assetFolder"/> (by default those beside the program) when it holds any,
+    /// so the logins' game updates announce real resources.
+    /// </summary>
     /// <exception cref="IOException">The folder cannot be used or no port could be bound.</exception>
-    public static HostedServer Start(string dataFolder, TimeProvider? time = null)
+    public static HostedServer Start(string dataFolder, TimeProvider? time = null, string? assetFolder = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(dataFolder);
-        var social = new SocialDesk(time: time ?? TimeProvider.System);
-        var watch = new QZ.TestServer.Games.WatchDesk();
-        var options = new LoopbackServerOptions
-        {
-            DataFolder = dataFolder,
-            Time = time ?? TimeProvider.System,
-            LoginPushes = [.. StandardLoginPushes.Create(), social],
-            RequestHandlers = [social, watch],
-        };
+        TimeProvider clock = time ?? TimeProvider.System;
+
         // Off the caller's thread: the window's thread has a context that only runs between frames.
-        LoopbackServer server = Task.Run(() => LoopbackServer.StartAsync(options)).GetAwaiter().GetResult();
-        social.AttachTo(server);
-        watch.AttachTo(server);
-        return new HostedServer(server);
+        AssetHost? assets = Task.Run(() => LoopbackAssets.StartAsync(assetFolder ?? LoopbackAssets.BesideProgram, clock)).GetAwaiter().GetResult();
+        try
+        {
+            var social = new SocialDesk(time: clock);
+            var watch = new QZ.TestServer.Games.WatchDesk();
+            var options = new LoopbackServerOptions
+            {
+                DataFolder = dataFolder,
+                Time = clock,
+                LoginPushes = [.. StandardLoginPushes.Create(assets: assets), social],
+                RequestHandlers = [social, watch],
+            };
+            LoopbackServer server = Task.Run(() => LoopbackServer.StartAsync(options)).GetAwaiter().GetResult();
+            social.AttachTo(server);
+            watch.AttachTo(server);
+            return new HostedServer(server, assets);
+        }
+        catch
+        {
+            if (assets is not null)
+            {
+                Task.Run(() => assets.DisposeAsync().AsTask()).Wait(StopLimit);
+            }
+
+            throw;
+        }
     }
 
     /// <summary>The file in the program's data folder that names the game server to play on instead of a hosted one.</summary>
@@ -111,6 +137,12 @@ public sealed class HostedServer : IDisposable
         if (server is not null)
         {
             Task.Run(() => server.DisposeAsync().AsTask()).Wait(StopLimit);
+        }
+
+        AssetHost? assets = Interlocked.Exchange(ref _assets, null);
+        if (assets is not null)
+        {
+            Task.Run(() => assets.DisposeAsync().AsTask()).Wait(StopLimit);
         }
     }
 

@@ -37,8 +37,9 @@ public sealed class ApplicationFlow : IApplicationRestart, IApplicationStateSour
     public const string StartupFinishedLine = "ApplicationFlow: start-up finished";
     public const string StartupFailedLine = "ApplicationFlow: start-up failed";
 
-    // About two seconds of frames for the socket to report its close before the scene is reloaded anyway.
-    private const int MaxFramesForClose = 120;
+    // How long the socket may take to announce its close before the scene is reloaded anyway (on the clock,
+    // not in frames: a fast frame loop runs through any count of frames before a loaded machine's socket closes).
+    private static readonly TimeSpan CloseLimit = TimeSpan.FromSeconds(2);
 
     private readonly Lazy<StartupServices> _lazyServices;
     private readonly RestartSettings _settings;
@@ -47,6 +48,7 @@ public sealed class ApplicationFlow : IApplicationRestart, IApplicationStateSour
     private long? _lastRestartTimestamp;
     private int _restarts;
     private int _openedSinceInit;
+    private int _lateCloseExpected;
     private FlowWithProgressRunner<StartupFlow>? _runner;
 
     /// <param name="services">Asked for at first use: much of what the start-up needs asks for this flow in turn.</param>
@@ -122,6 +124,27 @@ public sealed class ApplicationFlow : IApplicationRestart, IApplicationStateSour
             return;
         }
 
+        await RunStartupAsync().ConfigureAwait(true);
+    }
+
+    /// <summary>
+    /// Told of a close of a connection this start-up never opened (the one the restart before closed, when it
+    /// announced its close only after the scene was reloaded): every flow stops on a close, the start-up too, so
+    /// a start-up it stopped runs again on this scene's models.
+    /// </summary>
+    public void OnStaleConnectionClose() => Services.MainThread.Post(() =>
+    {
+        // Only the close a restart gave up waiting for, and once: no other close starts anything again.
+        if (ApplicationState == ApplicationState.DuringStartup && !ConnectionOpenedSinceInit && _runner?.GetFlow().FlowStatus == FlowStatus.Stopped
+            && Interlocked.Exchange(ref _lateCloseExpected, 0) == 1)
+        {
+            Services.Logger.Warn("ApplicationFlow: the close of the connection before stopped the start-up; starting it again");
+            RunStartupAsync().Ignore(Services.Logger);
+        }
+    });
+
+    private async Task RunStartupAsync()
+    {
         _runner?.Dispose();
         FlowWithProgressRunner<StartupFlow> runner;
         using (StartupFlow.Prepare(Services))
@@ -219,12 +242,18 @@ public sealed class ApplicationFlow : IApplicationRestart, IApplicationStateSour
         Services.TimeService?.Stop();
 
         // The state is AboutToRestart: the scene flow does not react to this close. The new scene's flows are
-        // made only once the close was announced (its announcement is posted after the socket reports the loss),
-        // so that the announcement cannot stop them.
-        network.Close(true);
-        for (int frame = 0; frame < MaxFramesForClose && !network.IsConnectionLost(); frame++)
+        // made only once the close was announced, so that the announcement cannot stop them: every flow stops
+        // on a close, and one arriving after the reload stopped the new start-up at its first step.
+        var closeAnnounced = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        using (Services.Environment.Events.Async.QZSubscribe<ConnectionClosedEvent>(_ => closeAnnounced.TrySetResult(), observeOnMainThread: false))
         {
-            await NextFrame().ConfigureAwait(true);
+            network.Close(true);
+            bool announced = await WithinAsync(closeAnnounced.Task, CloseLimit, time).ConfigureAwait(true);
+            Volatile.Write(ref _lateCloseExpected, announced ? 0 : 1);
+            if (!announced)
+            {
+                Services.Logger.Warn("ApplicationFlow: the connection did not announce its close in time; reloading the scene anyway");
+            }
         }
 
         await NextFrame().ConfigureAwait(true);
@@ -337,7 +366,13 @@ public sealed class ApplicationFlow : IApplicationRestart, IApplicationStateSour
 
     private StartupServices Subscribe(StartupServices services)
     {
-        _subscriptions.Add(services.Environment.Events.Async.QZSubscribe<ConnectionOpenedEvent>(_ => Volatile.Write(ref _openedSinceInit, 1), observeOnMainThread: false));
+        _subscriptions.Add(services.Environment.Events.Async.QZSubscribe<ConnectionOpenedEvent>(
+            _ =>
+            {
+                Volatile.Write(ref _openedSinceInit, 1);
+                Volatile.Write(ref _lateCloseExpected, 0);
+            },
+            observeOnMainThread: false));
         _subscriptions.Add(services.Environment.Events.Async.QZSubscribe<AuthenticationFinishedEvent>(e => ApplyLogLevel(services, e.AuthenticationResponse?.LogLevel, remote: null), observeOnMainThread: false));
         _subscriptions.Add(services.Environment.Events.Async.QZSubscribe<PlayerInfoUpdatedEvent>(
             e =>

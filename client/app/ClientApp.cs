@@ -37,6 +37,9 @@ public sealed record ClientAppOptions
 
     /// <summary>Makes the drawn loading screen of a scene; none keeps the plain one.</summary>
     public Func<World, Font?, ILoadingView>? LoadingView { get; init; }
+
+    /// <summary>Adds to the services of each scene's UI controller before it is made (the templates of areas above this one).</summary>
+    public Action<UiShellServices, IServiceProvider>? ConfigureUi { get; init; }
 }
 
 /// <summary>
@@ -156,7 +159,9 @@ public static class ClientApp
             ClientAppOptions options = _services.GetRequiredService<ClientAppOptions>();
             if (_services.GetService<QZ.Client.Ui.UiShellFactory>() is { } factory)
             {
-                factory.Create(world, options.Font, isMain: true);
+                UiShellServices services = factory.CreateServices(world, options.Font);
+                options.ConfigureUi?.Invoke(services, _services);
+                UIController.Create(world, services, isMain: true);
                 return;
             }
 
@@ -167,6 +172,7 @@ public static class ClientApp
                 Time = _services.GetRequiredService<TimeProvider>(),
                 AppId = options.AppId,
             };
+            options.ConfigureUi?.Invoke(shell, _services);
             UIController.Create(world, shell, isMain: true);
         }
     }

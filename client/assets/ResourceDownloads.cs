@@ -271,7 +271,7 @@ public sealed class ResourceDownloads
         _manager.OnAssetDownloadError += OnError;
         try
         {
-            RoutineHelper.StartThrowingRoutine(_runner, runner.Run(), failure =>
+            Routine routine = RoutineHelper.StartThrowingRoutine(_runner, runner.Run(), failure =>
             {
                 if (failure is not null)
                 {
@@ -281,6 +281,7 @@ public sealed class ResourceDownloads
 
                 ended.TrySetResult();
             });
+            WatchRoutine(routine, mine, ended);
             await ended.Task.ConfigureAwait(false);
         }
         finally
@@ -303,6 +304,37 @@ public sealed class ResourceDownloads
 
         _log.Debug(string.Format(CultureInfo.InvariantCulture, "DownloadResources Phase {0} finished, downloaded {1:N0} bytes, took: {2}ms", phase, _manager.TotalSizeDownloaded, (long)_time.GetElapsedTime(start).TotalMilliseconds));
         _manager.ResetDownloadCounters();
+    }
+
+    // A routine stopped from outside (its component destroyed, its node made inactive) ends without a word:
+    // checked once a frame, such an end stops the download, whose wait then ends as stopped.
+    private void WatchRoutine(Routine routine, RunningDownload download, TaskCompletionSource ended)
+    {
+        if (_runner.World is not World world)
+        {
+            return;
+        }
+
+        void Check()
+        {
+            if (ended.Task.IsCompleted)
+            {
+                return;
+            }
+
+            if (!routine.IsRunning)
+            {
+                _log.Warn("DownloadResources: the routine running the download was stopped with its controller; the download stops");
+                download.Runner.Stop();
+                download.Stop.Cancel();
+                ended.TrySetResult();
+                return;
+            }
+
+            world.Dispatcher.Post(Check);
+        }
+
+        world.Dispatcher.Post(Check);
     }
 
     // One bundle's download, stepped once a frame. Its source is never disposed: the runner may still cancel

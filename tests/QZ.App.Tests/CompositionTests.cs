@@ -6,6 +6,7 @@ using System.Net.WebSockets;
 using System.Threading;
 using System.Threading.Tasks;
 using Microsoft.Extensions.DependencyInjection;
+using QZ.App.Tests.Startup;
 using QZ.Client.App;
 using QZ.Common;
 using QZ.Common.Shared.API;
@@ -95,20 +96,25 @@ public sealed class CompositionTests : IDisposable
         Assert.False(composition.Hosted!.Running);
     }
 
-    private static async Task Frames(HeadlessHost host, Func<bool> condition, string what)
-    {
-        DateTime deadline = DateTime.UtcNow + FailAfter;
-        while (!condition())
+    // On a thread of its own, so no pool thread that ran a frame before still counts as the world's thread.
+    private static Task Frames(HeadlessHost host, Func<bool> condition, string what) => Task.Factory.StartNew(
+        () =>
         {
-            if (DateTime.UtcNow > deadline)
+            DateTime deadline = DateTime.UtcNow + StartupRun.Patience;
+            while (!condition())
             {
-                throw new TimeoutException(what + " not reached");
-            }
+                if (DateTime.UtcNow > deadline)
+                {
+                    throw new TimeoutException(what + " not reached");
+                }
 
-            host.Step();
-            await Task.Yield();
-        }
-    }
+                host.Step();
+                Thread.Yield();
+            }
+        },
+        CancellationToken.None,
+        TaskCreationOptions.LongRunning,
+        TaskScheduler.Default);
 
     [Theory]
     [InlineData("ws://127.0.0.1:9/WebSocketFEChannel")]
@@ -228,6 +234,50 @@ public sealed class CompositionTests : IDisposable
         Assert.False(Directory.Exists(Path.Combine(_data, Composition.HostedServerFolder)));
     }
 
+    [Fact]
+    public async Task With_bundles_the_hosted_server_serves_them_beside_it_its_logins_announce_them_and_both_stop_together()
+    {
+        using var bundles = new QZ.App.Tests.Assets.TestBundleSet();
+        HostedServer hosted = HostedServer.Start(Path.Combine(_data, "server"), assetFolder: bundles.Folder);
+        using var http = new System.Net.Http.HttpClient();
+        Uri list;
+        try
+        {
+            list = new Uri(Assert.IsType<Uri>(hosted.AssetsBase), QZ.TestServer.Assets.AssetHost.MetadataFileName);
+            using (System.Net.Http.HttpResponseMessage served = await http.GetAsync(list))
+            {
+                Assert.Equal(System.Net.HttpStatusCode.OK, served.StatusCode);
+            }
+
+            GameUpdates updates = await LoginUntilAsync<GameUpdates>(hosted.Settings.Address);
+            ResourcesMetaData resources = Assert.IsType<ResourcesMetaData>(updates.ResourcesMetaData);
+            Assert.StartsWith(hosted.AssetsBase!.GetLeftPart(UriPartial.Authority), resources.BaseResourcesUrl, StringComparison.Ordinal);
+            Assert.NotNull(resources.Manifest);
+        }
+        finally
+        {
+            hosted.Stop();
+        }
+
+        await Assert.ThrowsAnyAsync<System.Net.Http.HttpRequestException>(() => http.GetAsync(list));
+    }
+
+    [Fact]
+    public void Without_bundles_the_hosted_server_starts_no_asset_host()
+    {
+        string empty = Path.Combine(_data, "no-bundles");
+        Directory.CreateDirectory(empty);
+        HostedServer hosted = HostedServer.Start(Path.Combine(_data, "server"), assetFolder: empty);
+        try
+        {
+            Assert.Null(hosted.AssetsBase);
+        }
+        finally
+        {
+            hosted.Stop();
+        }
+    }
+
     private static string ContentRoot => Path.Combine(AppContext.BaseDirectory, "Content");
 
     private string DataFolder()
@@ -235,6 +285,47 @@ public sealed class CompositionTests : IDisposable
         _dataAsked++;
         return _data;
     }
+
+    // Logs in and reads what the server sends until the first message of that type.
+    private static async Task<T> LoginUntilAsync<T>(Uri address)
+        where T : class, IApiObj
+    {
+        using var socket = new ClientWebSocket();
+        using var limit = new CancellationTokenSource(StartupRun.Patience);
+        await socket.ConnectAsync(address, limit.Token);
+        await socket.SendAsync(Wire.Serialize<IApiObj>(LoginRequest()), WebSocketMessageType.Binary, true, limit.Token);
+        var buffer = new byte[1024 * 1024];
+        while (true)
+        {
+            int length = 0;
+            ValueWebSocketReceiveResult received;
+            do
+            {
+                received = await socket.ReceiveAsync(buffer.AsMemory(length), limit.Token);
+                length += received.Count;
+            }
+            while (!received.EndOfMessage);
+
+            if (Wire.Deserialize<IApiObj>(buffer.AsMemory(0, length)) is T found)
+            {
+                return found;
+            }
+        }
+    }
+
+    private static AuthenticationRequest LoginRequest() => new()
+    {
+        DeviceId = "device-1",
+        DeviceType = DeviceType.Android,
+        DeviceModel = "Test Phone",
+        OS = "Android 14",
+        LastSyncTime = DateTime.UnixEpoch,
+        LastLocalizationSyncTime = DateTime.UnixEpoch,
+        LanguageCode = "en",
+        AppVersion = "1.0.0",
+        CountryCode = "GB",
+        AppId = AppId.Orvelle,
+    };
 
     private static async Task<AuthenticationResponse> LoginAsync(Uri address)
     {

@@ -159,6 +159,11 @@ public sealed class ApplicationFlow : Component
             AboutToRestart: application.ApplicationState == QZ.Client.Flows.Ports.ApplicationState.AboutToRestart,
             StartupFailed: application.HasStartupFailed,
             StaleClose: !application.ConnectionOpenedSinceInit);
+        if (facts.StaleClose)
+        {
+            application.OnStaleConnectionClose();
+        }
+
         switch (ConnectionRules.OnConnectionClosed(facts))
         {
             case ConnectionClosedReaction.Restart:

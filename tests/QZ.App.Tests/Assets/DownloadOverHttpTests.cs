@@ -247,6 +247,38 @@ public sealed class DownloadOverHttpTests : IAsyncLifetime
         Assert.Equal(ResourceDownloads.ParallelDownloads, _f.Host.Requested.Count - 1);
     }
 
+    [Theory]
+    [InlineData("destroyed")]
+    [InlineData("inactive")]
+    public async Task A_download_whose_controller_goes_away_fails_as_stopped_cancels_its_requests_and_caches_nothing(string how)
+    {
+        foreach (string name in _f.Set.Names)
+        {
+            _f.Host.SetFault(name, AssetFault.Stall);
+        }
+
+        AssetBundleManager manager = _f.NewRun();
+        ResourceDownloads downloads = _f.Downloads(manager);
+        List<AssetBundleFileInfo> toFetch = await downloads.InitAsync(_f.Host.MetaData(), []);
+        Task download = downloads.DownloadResources(toFetch);
+        await _f.StepUntilAsync(() => _f.Host.InFlight >= ResourceDownloads.ParallelDownloads);
+
+        // The routines stop with their component or its node; nothing of theirs reports the end.
+        if (how == "destroyed")
+        {
+            _f.Controller.Destroy();
+        }
+        else
+        {
+            _f.Controller.Node.SetActive(false);
+        }
+
+        var ex = await Assert.ThrowsAsync<InvalidOperationException>(() => _f.PumpAsync(download));
+        Assert.EndsWith("IsStopped: True", ex.Message, StringComparison.Ordinal);
+        await _f.StepUntilAsync(() => _f.Host.InFlight == 0);
+        Assert.All(toFetch, b => Assert.False(manager.IsAvailable(b.Name)));
+    }
+
     private async Task FullDownloadAsync()
     {
         AssetBundleManager manager = _f.NewRun();

@@ -3,6 +3,7 @@ using System.Collections.Concurrent;
 using System.Collections.Generic;
 using System.IO;
 using System.Linq;
+using System.Threading;
 using System.Threading.Tasks;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Time.Testing;
@@ -57,7 +58,7 @@ internal sealed class StartupRun : IDisposable
     }
 
     /// <summary>As <see cref="Until"/>, moving the clock by <paramref name="step"/> each frame so the client's waits run out.</summary>
-    public async Task UntilWithClock(Func<bool> condition, TimeSpan step, string what)
+    public Task UntilWithClock(Func<bool> condition, TimeSpan step, string what) => Stepping(() =>
     {
         DateTime deadline = DateTime.UtcNow + Patience;
         while (!condition())
@@ -69,11 +70,11 @@ internal sealed class StartupRun : IDisposable
 
             Time.Advance(step);
             Host.Step();
-            await Task.Yield();
+            Thread.Yield();
         }
-    }
+    });
 
-    public async Task Until(Func<bool> condition, string what)
+    public Task Until(Func<bool> condition, string what) => Stepping(() =>
     {
         DateTime deadline = DateTime.UtcNow + Patience;
         while (!condition())
@@ -84,9 +85,25 @@ internal sealed class StartupRun : IDisposable
             }
 
             Host.Step();
-            await Task.Yield();
+            Thread.Yield();
         }
-    }
+    });
+
+    /// <summary>Runs that many frames.</summary>
+    public Task Frames(int count) => Stepping(() =>
+    {
+        for (int i = 0; i < count; i++)
+        {
+            Host.Step();
+            Thread.Yield();
+        }
+    });
+
+    // The frames of one wait run on a thread of their own. Stepped from the test's continuations, the world's
+    // thread moved to whichever pool thread ran the last frame, and that thread, busy with other work
+    // afterwards, still counted as the main thread and ran main-thread code beside the next frame.
+    private static Task Stepping(Action frames) =>
+        Task.Factory.StartNew(frames, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
 
     private string Describe() =>
         $"state {Client.Application.ApplicationState}, restarts {Client.Application.RestartCount}, scene roots [{string.Join(", ", Host.World.Roots.Select(n => n.Name))}], bar {Client.LoadingScreen.Percent}";

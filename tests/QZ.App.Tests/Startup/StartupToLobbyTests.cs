@@ -53,6 +53,9 @@ public sealed class StartupToLobbyTests : ScreenTest
 
         Assert.Equal(StartupOutcome.Completed, await run.UntilStartupEnds());
 
+        // A report made off the main thread is shown a frame later: the last may follow the end.
+        await run.Until(() => run.Client.LoadingScreen.Percent >= 100f, "full bar");
+
         // The bar starts at 1 %, never moves back, shows the login's share once it is done and ends full.
         Assert.Equal(1f, shown[0]);
         Assert.True(shown.Zip(shown.Skip(1)).All(p => p.Second >= p.First), string.Join(", ", shown));
