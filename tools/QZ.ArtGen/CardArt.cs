@@ -5,11 +5,24 @@ using SkiaSharp;
 
 namespace QZ.ArtGen;
 
-/// <summary>Card images, one sprite per resource key in the "cards" bundle's atlas.</summary>
+/// <summary>
+/// Card images in the "cards" bundle's atlas: per resource key the colour picture and, under the key with
+/// <see cref="GreySuffix"/>, the same picture in grey that a hand shows while the card is unaffordable.
+/// </summary>
 internal static class CardArt
 {
     public const int Width = 128;
     public const int Height = 160;
+    public const string GreySuffix = "_Grey";
+
+    // Rec. 601 luma in each colour row; alpha kept.
+    private static readonly float[] GreyMatrix =
+    [
+        0.299f, 0.587f, 0.114f, 0f, 0f,
+        0.299f, 0.587f, 0.114f, 0f, 0f,
+        0.299f, 0.587f, 0.114f, 0f, 0f,
+        0f, 0f, 0f, 1f, 0f,
+    ];
 
     public static BundleFolder Build(IReadOnlyList<GameEntity> cards)
     {
@@ -19,6 +32,7 @@ internal static class CardArt
         {
             GameEntity c = card;
             atlas.Add(card.ResourceKey!, Width, Height, canvas => Paint(canvas, c), pivot: [0.5f, 0.5f]);
+            atlas.Add(card.ResourceKey! + GreySuffix, Width, Height, canvas => PaintGrey(canvas, c), pivot: [0.5f, 0.5f]);
         }
 
         bundle.AddAtlas(atlas);
@@ -32,6 +46,16 @@ internal static class CardArt
         GameEntityType.Plural => new SKColor(70, 140, 90),
         _ => new SKColor(60, 100, 170),
     };
+
+    /// <summary>The colour picture drawn through a grey filter: the same drawing, so the two always match.</summary>
+    public static void PaintGrey(SKCanvas c, GameEntity card)
+    {
+        using var filter = SKColorFilter.CreateColorMatrix(GreyMatrix);
+        using var paint = new SKPaint { ColorFilter = filter };
+        c.SaveLayer(paint);
+        Paint(c, card);
+        c.Restore();
+    }
 
     public static void Paint(SKCanvas c, GameEntity card)
     {
