@@ -137,23 +137,24 @@ public class GeneratorTests
     public void Every_card_has_a_grey_picture_of_the_same_drawing()
     {
         Bundle cards = _assets.Read("cards");
+        Bundle greys = _assets.Read(CardArt.GreyBundleName);
         foreach (var card in new ContentSet().Cards)
         {
-            Assert.True(cards.Sprites.TryGetValue(card.ResourceKey! + CardArt.GreySuffix, out BundleSprite? grey), card.ResourceKey);
+            Assert.True(greys.Sprites.TryGetValue(card.ResourceKey!, out BundleSprite? grey), card.ResourceKey);
             QZ.Platform.Rendering.Sprite colour = cards.Sprites[card.ResourceKey!].Sprite;
             Assert.Equal(colour.Source.Width, grey!.Sprite.Source.Width);
             Assert.Equal(colour.Source.Height, grey.Sprite.Source.Height);
             int coloured = 0;
-            byte[] px = colour.Texture.Pixels;
-            int stride = colour.Texture.Width * 4;
+            byte[] px = colour.Texture.Pixels, gx = grey.Sprite.Texture.Pixels;
+            int stride = colour.Texture.Width * 4, gstride = grey.Sprite.Texture.Width * 4;
             for (int y = 0; y < (int)colour.Source.Height; y++)
             {
                 for (int x = 0; x < (int)colour.Source.Width; x++)
                 {
                     int c = (((int)colour.Source.Y + y) * stride) + (((int)colour.Source.X + x) * 4);
-                    int g = (((int)grey.Sprite.Source.Y + y) * stride) + (((int)grey.Sprite.Source.X + x) * 4);
-                    Assert.InRange(Math.Abs(px[g] - px[g + 1]) + Math.Abs(px[g + 1] - px[g + 2]), 0, 2);
-                    Assert.InRange(Math.Abs(px[g + 3] - px[c + 3]), 0, 1);
+                    int g = (((int)grey.Sprite.Source.Y + y) * gstride) + (((int)grey.Sprite.Source.X + x) * 4);
+                    Assert.InRange(Math.Abs(gx[g] - gx[g + 1]) + Math.Abs(gx[g + 1] - gx[g + 2]), 0, 2);
+                    Assert.InRange(Math.Abs(gx[g + 3] - px[c + 3]), 0, 1);
                     coloured += Math.Abs(px[c] - px[c + 2]) > 20 ? 1 : 0;
                 }
             }

@@ -6,14 +6,15 @@ using SkiaSharp;
 namespace QZ.ArtGen;
 
 /// <summary>
-/// Card images in the "cards" bundle's atlas: per resource key the colour picture and, under the key with
-/// <see cref="GreySuffix"/>, the same picture in grey that a hand shows while the card is unaffordable.
+/// Card images, one sprite per resource key in the "cards" bundle's atlas, and the same pictures in grey under
+/// the same keys in the "cards_grey" bundle (what a hand shows while a card is unaffordable).
 /// </summary>
 internal static class CardArt
 {
     public const int Width = 128;
     public const int Height = 160;
-    public const string GreySuffix = "_Grey";
+    public const string GreyBundleName = "cards_grey";
+    public const string GreyAtlasName = "CardsGreyAtlas";
 
     // Rec. 601 luma in each colour row; alpha kept.
     private static readonly float[] GreyMatrix =
@@ -32,7 +33,20 @@ internal static class CardArt
         {
             GameEntity c = card;
             atlas.Add(card.ResourceKey!, Width, Height, canvas => Paint(canvas, c), pivot: [0.5f, 0.5f]);
-            atlas.Add(card.ResourceKey! + GreySuffix, Width, Height, canvas => PaintGrey(canvas, c), pivot: [0.5f, 0.5f]);
+        }
+
+        bundle.AddAtlas(atlas);
+        return bundle;
+    }
+
+    public static BundleFolder BuildGrey(IReadOnlyList<GameEntity> cards)
+    {
+        var bundle = new BundleFolder(GreyBundleName);
+        var atlas = new AtlasBuilder(GreyAtlasName, 6 * (Width + 2));
+        foreach (GameEntity card in cards)
+        {
+            GameEntity c = card;
+            atlas.Add(card.ResourceKey!, Width, Height, canvas => PaintGrey(canvas, c), pivot: [0.5f, 0.5f]);
         }
 
         bundle.AddAtlas(atlas);

@@ -22,8 +22,8 @@ public sealed class CardViewServices
     public Func<int, Sprite?> GetCardImage { get; init; } = static _ => null;
 
     /// <summary>
-    /// The grey picture of a card's colour picture: the generated grey variant from the cards bundle
-    /// (<see cref="CardPictures"/>). Asked again for every card dealt; a throw keeps the old grey picture.
+    /// The grey picture of a card's colour picture: the generated grey variant from the grey cards bundle
+    /// (<see cref="CardPictures.ConvertToGrayscale"/>). Asked again for every card dealt; a throw keeps the old one.
     /// </summary>
     public Func<int, Sprite?, Sprite?> ConvertToGrayscale { get; init; } = static (_, colour) => colour;
 
