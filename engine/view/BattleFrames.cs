@@ -6,7 +6,10 @@ using QZ.GameEngine.EntitySystem.Components;
 
 namespace QZ.GameEngine.View;
 
-/// <summary>What a renderer needs of one entity at the end of a tick; the previous tick's point is for interpolation.</summary>
+/// <summary>
+/// What a renderer needs of one entity at the end of a tick; the previous tick's point is for interpolation.
+/// The Has… flags say whether the entity has that component at all; the values of an absent one are zero.
+/// </summary>
 public readonly record struct EntityFrame(
     int Id,
     BaseType Kind,
@@ -25,7 +28,29 @@ public readonly record struct EntityFrame(
     int Shield,
     int Level,
     int FirstModifier,
-    int ModifierCount);
+    int ModifierCount,
+    int GameEntityId = 0,
+    int? SpawnerId = null,
+    int? SpawnerCardId = null,
+    int RootSpawnerLevel = 0,
+    bool UseComponentsOverride = false,
+    bool HasTeam = false,
+    bool HasPosition = false,
+    bool HasEntityState = false,
+    EntityStateEnum InitialState = default,
+    EntityStateEnum PreviousState = default,
+    bool HasHealth = false,
+    bool HasShield = false,
+    Fix64 VisualOffsetX = default,
+    Fix64 VisualOffsetY = default,
+    bool HasTargetLocation = false,
+    Fix64 TargetX = default,
+    Fix64 TargetY = default,
+    bool HasMotion = false,
+    Fix64 Speed = default,
+    Fix64 VelocityX = default,
+    Fix64 VelocityY = default,
+    Fix64 BoundingRadius = default);
 
 /// <summary>One active modifier of an entity: its place in the entity's list, its definition id and where it stands.</summary>
 public readonly record struct ModifierFrame(int EntityId, int Index, string? Id, int Phase, ModifierState State);
@@ -46,10 +71,26 @@ public enum BattleEventKind
     PlacementInvalidationChanged,
     DoubleEnergy,
     WorldReplaced,
+    ShieldOff,
+    FlagsHitLevel,
+    Activation,
+    CapacitorReset,
+    ExternalDamage,
+    ExternalPace,
+    ExternalMove,
+    ModifierStateChanged,
+    QuarksIncrease,
+    SpawnedEntityCreated,
 }
 
-/// <summary>One event; <see cref="Value"/> carries the new state of a state change, the killer of a death.</summary>
-public readonly record struct BattleEvent(BattleEventKind Kind, long Tick, int EntityId, int Value);
+/// <summary>
+/// One event. <see cref="Value"/> carries the new state of a state change (its killer in <see cref="Other"/>),
+/// the killer of a death, the health after a hit (<see cref="Flag"/>: damage by another entity), the flags of a
+/// flags level, the element count of an external damage, pace or move (<see cref="Flag"/>: a new element), the
+/// place of a changed modifier in its entity's list (its id in <see cref="Text"/>), the team of an energy
+/// increase (the amount in <see cref="Amount"/>) and the id of a spawned entity.
+/// </summary>
+public readonly record struct BattleEvent(BattleEventKind Kind, long Tick, int EntityId, int Value, bool Flag = false, int Other = -1, Fix64 Amount = default, string? Text = null);
 
 /// <summary>
 /// The battle after a tick. One object per view, refilled by each capture: read it before the next capture

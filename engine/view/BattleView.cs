@@ -40,7 +40,7 @@ public sealed class BattleView : IDisposable
         _onHalfBoardCross = (_, entity) => Add(BattleEventKind.HalfBoardCrossed, entity.ID, entity.Team?.TeamID ?? -1);
         _onPlacementInvalidation = () => Add(BattleEventKind.PlacementInvalidationChanged, -1, 0);
         _onDoubleEnergy = () => Add(BattleEventKind.DoubleEnergy, -1, 0);
-        _onHit = (entity, _, _) => Add(BattleEventKind.Hit, entity.ID, entity.Health?.CurrentHealth ?? 0);
+        _onHit = (entity, otherEntityDamage, _) => Add(BattleEventKind.Hit, entity.ID, entity.Health?.CurrentHealth ?? 0, otherEntityDamage);
         _onDeath = entity => Add(BattleEventKind.Death, entity.ID, entity.KillerID ?? -1);
         _engine = engine;
         Attach(engine);
@@ -54,6 +54,9 @@ public sealed class BattleView : IDisposable
 #endif
 
     public long Tick => _engine.CurrentTick;
+
+    /// <summary>The one frame every capture refills; as the latest capture left it.</summary>
+    public BattleFrame Frame => _frame;
 
     /// <summary>
     /// After a snapshot restore the battle goes on in another engine: the view follows it, the next frame
@@ -112,6 +115,25 @@ public sealed class BattleView : IDisposable
 
         ulong before = StateDigest.Of(_engine);
         T result = reader(this);
+        if (StateDigest.Of(_engine) != before)
+        {
+            throw new SimulationChangedException($"The read scope '{scope}' changed the simulation.") { Scope = scope };
+        }
+
+        return result;
+    }
+
+    /// <summary>As <see cref="Read{T}(string, Func{BattleView, T})"/>, with a state handed through so that a caller needs no closure.</summary>
+    public TResult Read<TState, TResult>(string scope, TState state, Func<BattleView, TState, TResult> reader)
+    {
+        ArgumentNullException.ThrowIfNull(reader);
+        if (!GuardReads)
+        {
+            return reader(this, state);
+        }
+
+        ulong before = StateDigest.Of(_engine);
+        TResult result = reader(this, state);
         if (StateDigest.Of(_engine) != before)
         {
             throw new SimulationChangedException($"The read scope '{scope}' changed the simulation.") { Scope = scope };
@@ -198,6 +220,11 @@ public sealed class BattleView : IDisposable
             }
         }
 
+        EntityState? state = entity.EntityState;
+        TargetLocation? target = entity.TargetLocation;
+        Motion? motion = entity.Motion;
+        Vector2? visualOffset = position?.VisualOffset;
+        Vector2? velocity = motion?.DesiredVelocity;
         frame.EntityList.Add(new EntityFrame(
             entity.ID,
             entity.Info?.BaseType ?? default,
@@ -210,13 +237,35 @@ public sealed class BattleView : IDisposable
             previous.Y,
             position?.FacingDirection?.X ?? Fix64.Zero,
             position?.FacingDirection?.Y ?? Fix64.Zero,
-            entity.EntityState?.CurrentState ?? default,
+            state?.CurrentState ?? default,
             entity.Health?.CurrentHealth ?? 0,
             CachedMaxHealth(entity),
             entity.Shield?.CurrentHealth ?? 0,
             entity.Level,
             firstModifier,
-            frame.ModifierList.Count - firstModifier));
+            frame.ModifierList.Count - firstModifier,
+            entity.GameEntityId,
+            entity.SpawnerID,
+            entity.SpawnerCardId,
+            entity.RootSpawnerLevel,
+            entity.UseComponentsOverride,
+            entity.Team is not null,
+            position is not null,
+            state is not null,
+            state?.InitialState ?? default,
+            state?.PreviousState ?? default,
+            entity.Health is not null,
+            entity.Shield is not null,
+            visualOffset?.X ?? Fix64.Zero,
+            visualOffset?.Y ?? Fix64.Zero,
+            target?.Point is not null,
+            target?.Point?.X ?? Fix64.Zero,
+            target?.Point?.Y ?? Fix64.Zero,
+            motion is not null,
+            motion?.BaseSpeed ?? Fix64.Zero,
+            velocity?.X ?? Fix64.Zero,
+            velocity?.Y ?? Fix64.Zero,
+            entity.Physics?.BoundingRadius ?? Fix64.Zero));
     }
 
     // Only what the health's level value has already worked out: computing it here would fill its cache.
@@ -242,7 +291,8 @@ public sealed class BattleView : IDisposable
         return deck.GetCardAtSlot(deckSlot);
     }
 
-    private void Add(BattleEventKind kind, int entityId, int value) => _pending.Add(new BattleEvent(kind, _engine.CurrentTick, entityId, value));
+    private void Add(BattleEventKind kind, int entityId, int value, bool flag = false, int other = -1, Fix64 amount = default, string? text = null) =>
+        _pending.Add(new BattleEvent(kind, _engine.CurrentTick, entityId, value, flag, other, amount, text));
 
     private void Attach(GameEngine engine)
     {
@@ -284,11 +334,9 @@ public sealed class BattleView : IDisposable
 
     private void Unsubscribe(Subscription subscription)
     {
-        Entity entity = subscription.Entity;
-        entity.OnEntityHitEvent -= _onHit;
-        entity.OnEntityDeathEvent -= _onDeath;
-        entity.OnEntityStateChangeEvent -= subscription.StateChanged;
-        entity.OnEntityPathChangeEvent -= subscription.PathChanged;
+        subscription.Entity.OnEntityHitEvent -= _onHit;
+        subscription.Entity.OnEntityDeathEvent -= _onDeath;
+        subscription.Register(false);
     }
 
     private void Subscribe(Entity entity)
@@ -299,16 +347,81 @@ public sealed class BattleView : IDisposable
             return;
         }
 
-        var subscription = new Subscription(
-            entity,
-            (state, _) => Add(BattleEventKind.StateChanged, id, (int)state),
-            _ => Add(BattleEventKind.PathChanged, id, 0));
+        var subscription = new Subscription(entity, this);
         _subscriptions.Add(id, subscription);
         entity.OnEntityHitEvent += _onHit;
         entity.OnEntityDeathEvent += _onDeath;
-        entity.OnEntityStateChangeEvent += subscription.StateChanged;
-        entity.OnEntityPathChangeEvent += subscription.PathChanged;
+        subscription.Register(true);
     }
 
-    private sealed record Subscription(Entity Entity, Action<EntityStateEnum, int?> StateChanged, Action<List<Vector2>> PathChanged);
+    /// <summary>The handlers of one entity's events; made once per entity, so buffering an event allocates nothing.</summary>
+    private sealed class Subscription
+    {
+        private readonly BattleView _view;
+        private readonly int _id;
+        private readonly Action _shieldOff;
+        private readonly Action<int> _flagsHitLevel;
+        private readonly Action _activation;
+        private readonly Action<EntityStateEnum, int?> _stateChanged;
+        private readonly Action _capacitorReset;
+        private readonly Action<List<DamageElement>, bool> _externalDamage;
+        private readonly Action<List<PaceElement>, bool> _externalPace;
+        private readonly Action<List<MoveElement>, bool> _externalMove;
+        private readonly Action<Modifier> _modifierStateChanged;
+        private readonly Action<List<Vector2>> _pathChanged;
+        private readonly Action<Fix64, int> _quarksIncrease;
+        private readonly Action<int> _spawnedEntityCreated;
+
+        public Subscription(Entity entity, BattleView view)
+        {
+            Entity = entity;
+            _view = view;
+            _id = entity.ID;
+            _shieldOff = () => _view.Add(BattleEventKind.ShieldOff, _id, 0);
+            _flagsHitLevel = flags => _view.Add(BattleEventKind.FlagsHitLevel, _id, flags);
+            _activation = () => _view.Add(BattleEventKind.Activation, _id, 0);
+            _stateChanged = (state, killer) => _view.Add(BattleEventKind.StateChanged, _id, (int)state, other: killer ?? -1);
+            _capacitorReset = () => _view.Add(BattleEventKind.CapacitorReset, _id, 0);
+            _externalDamage = (elements, added) => _view.Add(BattleEventKind.ExternalDamage, _id, elements?.Count ?? 0, added);
+            _externalPace = (elements, added) => _view.Add(BattleEventKind.ExternalPace, _id, elements?.Count ?? 0, added);
+            _externalMove = (elements, added) => _view.Add(BattleEventKind.ExternalMove, _id, elements?.Count ?? 0, added);
+            _modifierStateChanged = modifier => _view.Add(BattleEventKind.ModifierStateChanged, _id, IndexOf(modifier), text: modifier?.Id);
+            _pathChanged = _ => _view.Add(BattleEventKind.PathChanged, _id, 0);
+            _quarksIncrease = (amount, team) => _view.Add(BattleEventKind.QuarksIncrease, _id, team, amount: amount);
+            _spawnedEntityCreated = spawned => _view.Add(BattleEventKind.SpawnedEntityCreated, _id, spawned);
+        }
+
+        public Entity Entity { get; }
+
+        public void Register(bool register) => Entity.RegisterEntityEvents(
+            register,
+            null,
+            null,
+            _shieldOff,
+            _flagsHitLevel,
+            _activation,
+            _stateChanged,
+            _capacitorReset,
+            _externalDamage,
+            _externalPace,
+            _externalMove,
+            _modifierStateChanged,
+            _pathChanged,
+            _quarksIncrease,
+            _spawnedEntityCreated);
+
+        private int IndexOf(Modifier? modifier)
+        {
+            Modifier[] modifiers = Entity.ModifierList;
+            for (int i = 0; i < modifiers.Length; i++)
+            {
+                if (ReferenceEquals(modifiers[i], modifier))
+                {
+                    return i;
+                }
+            }
+
+            return -1;
+        }
+    }
 }

@@ -68,6 +68,8 @@ public sealed partial class GameController
             BattleFrame frame = view.Capture();
             float interpolation = Math.Clamp(_timeSinceGameEngineUpdate / (float)FixedStep.TotalSeconds, 0f, 1f);
 
+            CreateEntityViews(frame);
+
             // The screen reads inside the guard: a view that changes the simulation fails here, by name.
             IGameView gameView = _gameView;
             view.Read("view update", _ =>

@@ -1,0 +1,66 @@
+using System;
+using System.Collections.Generic;
+using System.Globalization;
+using System.Threading.Tasks;
+using QZ.Client.Assets.Pools;
+using QZ.Client.Core.Logging;
+using QZ.Common;
+using QZ.Common.Log;
+using QZ.Common.Shared.GameComponents;
+using QZ.Platform.Scenes;
+using AssetEntityView = QZ.Client.Assets.Views.EntityView;
+
+namespace QZ.Client.Battle.Views;
+
+/// <summary>
+/// The pools' template source for a battle: the loaded art of each game entity, put inside the template of
+/// its kind. An entity of no known kind gets the generic template, said once in the log.
+/// </summary>
+public sealed class BattleEntityTemplates : IEntityTemplates
+{
+    private readonly IEntityTemplates _art;
+    private readonly Func<int, BaseType?> _baseTypeOf;
+    private readonly BattleViewSettings _settings;
+    private readonly Action<EntityView>? _configure;
+    private readonly HashSet<int> _toldGeneric = [];
+
+    public BattleEntityTemplates(IEntityTemplates art, Func<int, BaseType?>? baseTypeOf = null, BattleViewSettings? settings = null, Action<EntityView>? configure = null)
+    {
+        ArgumentNullException.ThrowIfNull(art);
+        _art = art;
+        _baseTypeOf = baseTypeOf ?? (static _ => null);
+        _settings = settings ?? BattleViewSettings.Default;
+        _configure = configure;
+    }
+
+    public ILogger Logger { get; set; } = new EmptyLogger();
+
+    public async Task<EntityTemplate?> GetEntity(int gameEntityId)
+    {
+        EntityTemplate? art = await _art.GetEntity(gameEntityId).ConfigureAwait(true);
+        if (art is null)
+        {
+            return null;
+        }
+
+        EntityViewKind kind = EntityViewKinds.Of(_baseTypeOf(gameEntityId), EntityTypeOf(art.Template));
+        if (kind == EntityViewKind.Generic && _toldGeneric.Add(gameEntityId))
+        {
+            Logger.Warn(string.Format(CultureInfo.InvariantCulture, "Entity {0} ({1}) has no known kind: it gets the generic view", gameEntityId, art.ResourceKey));
+        }
+
+        return art with { Template = EntityViewTemplates.Build(art.Template.Name, kind, art.Template, _settings, _configure) };
+    }
+
+    public int? GameEntityIdOf(string resourceKey) => _art.GameEntityIdOf(resourceKey);
+
+    public void UnloadEntities() => _art.UnloadEntities();
+
+    // The art's own view names its entity type; building one copy to read it is cheap next to the pool's copies.
+    private static GameEntityType? EntityTypeOf(NodeTemplate art)
+    {
+        Node probe = art.Build();
+        string? type = probe.Get<AssetEntityView>()?.EntityType;
+        return Enum.TryParse(type, ignoreCase: false, out GameEntityType parsed) ? parsed : null;
+    }
+}
