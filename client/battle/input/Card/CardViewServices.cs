@@ -44,10 +44,10 @@ public sealed record CardLook
     public static readonly CardLook Default = new();
 
     /// <summary>How far a selected card's body rises, in canvas units.</summary>
-    public float LiftDistance { get; init; } = 30f;
+    public float LiftDistance { get; init; } = QZ.Client.Battle.Views.BattleViewSettings.Default.CardLiftDistance;
 
     /// <summary>Seconds of the whole lift, either way.</summary>
-    public float LiftSeconds { get; init; } = 0.15f;
+    public float LiftSeconds { get; init; } = QZ.Client.Battle.Views.BattleViewSettings.Default.CardLiftSeconds;
 
     /// <summary>The shake's tilt in degrees each way (a quaternion's z raised by 0.005).</summary>
     public float ShakeDegrees { get; init; } = 0.573f;

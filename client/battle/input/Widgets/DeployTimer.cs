@@ -25,7 +25,7 @@ public interface IDeployTimerClock
 /// coloured for its side. Its rate is 1 / duration, its speed the battle's pace (0 while paused). The view that
 /// owns it binds it to the battle at every binding, so a pooled view follows the battle it now shows.
 /// </summary>
-public sealed class DeployTimer : Component
+public sealed class DeployTimer : Component, QZ.Client.Battle.Views.IDeployTimer
 {
     private IDeployTimerClock? _clock;
     private float _progress;
@@ -77,6 +77,8 @@ public sealed class DeployTimer : Component
             _clock = null;
         }
     }
+
+    public void SetActive(bool active) => Node.SetActive(active);
 
     public void InitView(bool isHomeTeam)
     {

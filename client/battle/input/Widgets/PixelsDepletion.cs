@@ -21,9 +21,9 @@ public sealed class PixelsDepletion : Component
     public AlphaGroup? Group { get; set; }
 
     /// <summary>How far the label rises, in canvas units, and in how many seconds it goes.</summary>
-    public float RiseDistance { get; set; } = 90f;
+    public float RiseDistance { get; set; } = QZ.Client.Battle.Views.BattleViewSettings.Default.DepletionRiseDistance;
 
-    public float Seconds { get; set; } = 0.9f;
+    public float Seconds { get; set; } = QZ.Client.Battle.Views.BattleViewSettings.Default.DepletionSeconds;
 
     /// <summary>How often the appearance has started (each show restarts it).</summary>
     public int Appearances { get; private set; }

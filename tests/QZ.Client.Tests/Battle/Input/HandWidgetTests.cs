@@ -1,7 +1,11 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using QZ.Client.Assets.Pools;
 using QZ.Client.Battle.Input.Widgets;
+using QZ.Client.Battle.Views;
+using QZ.Client.Battle.Views.Inspectors;
+using QZ.GameEngine.View;
 using QZ.Client.Models.Debug;
 using QZ.Client.Tests.Ui;
 using QZ.Platform.Graphics;
@@ -87,6 +91,46 @@ public class HandWidgetTests : ClientScreenTest
         Assert.Equal(4f, timer.Speed);
         first.ChangeRate(GameRate.Half, 0.5f);
         Assert.Equal(4f, timer.Speed);
+        Assert.Equal(0, first.Listeners);
+    }
+
+    [Fact]
+    public void An_entity_views_ring_is_bound_to_the_battle_at_each_binding_so_a_pooled_view_follows_the_new_one()
+    {
+        var first = new FakeDeployClock();
+        var second = new FakeDeployClock();
+        IDeployTimerClock current = first;
+        var extras = new DeployTimerExtras(Ui, () => current);
+        var template = new NodeTemplate("Trooper", node =>
+        {
+            EntityView view = node.Add(new EntityView { EntityName = "Trooper", Extras = extras });
+            Node graphics = node.AddChild("Graphics");
+            view.GraphicsContainer = graphics;
+            view.ViewContainer = graphics;
+            graphics.Add(new YSorter());
+            view.TimerContainer = node.AddChild("Timer");
+        });
+        EntityPool pool = World.CreateNode("Pool").Add(new EntityPool());
+        pool.InitPool(template, "trooper", 1);
+        var entity = default(EntityFrame) with { Id = 3, Team = 1, HasTeam = true };
+
+        var view = (EntityView)pool.PopEntity(World.CreateNode("Board"));
+        view.LoadFromEntity(1, new EntityRecord(entity), null);
+        var ring = Assert.IsType<DeployTimer>(view.DeployTimer);
+        view.InitHUD(false, false, false, false, initDeployTime: true);
+        Assert.Equal(ring.RivalTeamColor, ring.Ring!.Color);
+        pool.ReleaseEntity(view);
+
+        current = second;
+        var again = (EntityView)pool.PopEntity(World.CreateNode("Board2"));
+        again.LoadFromEntity(1, new EntityRecord(entity with { Id = 4 }), null);
+        again.StartDeployTimer(2f);
+        second.ChangeRate(GameRate.Double, 2f);
+        first.ChangeRate(GameRate.Half, 0.5f);
+
+        Assert.Same(view, again);
+        Assert.True(ring.Node.ActiveSelf);
+        Assert.Equal(2f, ring.Speed);
         Assert.Equal(0, first.Listeners);
     }
 
