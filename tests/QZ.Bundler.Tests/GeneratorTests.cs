@@ -163,6 +163,28 @@ public class GeneratorTests
         }
     }
 
+    [Theory]
+    [InlineData("RangeRing_00", 0.0, true)]
+    [InlineData("RangeRing_20", 0.2, false)] // the hole reaches 0.4 of the radius
+    [InlineData("RangeSquare_20", 0.2, false)]
+    [InlineData("RangeRing_45", 0.42, false)]
+    public void The_range_markers_are_drawn_with_their_inner_edge(string name, double insideEdge, bool filledCentre)
+    {
+        BundleSprite marker = _assets.Read(HandArt.BundleName).Sprites[name];
+        byte Alpha(double fromCentre)
+        {
+            QZ.Platform.Rendering.Sprite s = marker.Sprite;
+            int x = (int)(s.Source.X + (s.Source.Width / 2) + (fromCentre * s.Source.Width));
+            int y = (int)(s.Source.Y + (s.Source.Height / 2));
+            return s.Texture.Pixels[((y * s.Texture.Width) + x) * 4 + 3];
+        }
+
+        Assert.Equal(filledCentre, Alpha(0.0) > 0);
+        Assert.Equal(filledCentre, Alpha(insideEdge * 0.9) > 0);
+        Assert.True(Alpha((insideEdge + 0.5) / 2) > 0, "the band between the inner and the outer edge");
+        Assert.True(Alpha(0.49) > 200, "the solid border at the edge");
+    }
+
     [Fact]
     public void The_looked_up_bundles_and_assets_are_there()
     {
