@@ -134,6 +134,58 @@ public class GeneratorTests
     }
 
     [Fact]
+    public void Every_card_has_a_grey_picture_of_the_same_drawing()
+    {
+        Bundle cards = _assets.Read("cards");
+        Bundle greys = _assets.Read(CardArt.GreyBundleName);
+        foreach (var card in new ContentSet().Cards)
+        {
+            Assert.True(greys.Sprites.TryGetValue(card.ResourceKey!, out BundleSprite? grey), card.ResourceKey);
+            QZ.Platform.Rendering.Sprite colour = cards.Sprites[card.ResourceKey!].Sprite;
+            Assert.Equal(colour.Source.Width, grey!.Sprite.Source.Width);
+            Assert.Equal(colour.Source.Height, grey.Sprite.Source.Height);
+            int coloured = 0;
+            byte[] px = colour.Texture.Pixels, gx = grey.Sprite.Texture.Pixels;
+            int stride = colour.Texture.Width * 4, gstride = grey.Sprite.Texture.Width * 4;
+            for (int y = 0; y < (int)colour.Source.Height; y++)
+            {
+                for (int x = 0; x < (int)colour.Source.Width; x++)
+                {
+                    int c = (((int)colour.Source.Y + y) * stride) + (((int)colour.Source.X + x) * 4);
+                    int g = (((int)grey.Sprite.Source.Y + y) * gstride) + (((int)grey.Sprite.Source.X + x) * 4);
+                    Assert.InRange(Math.Abs(gx[g] - gx[g + 1]) + Math.Abs(gx[g + 1] - gx[g + 2]), 0, 2);
+                    Assert.InRange(Math.Abs(gx[g + 3] - px[c + 3]), 0, 1);
+                    coloured += Math.Abs(px[c] - px[c + 2]) > 20 ? 1 : 0;
+                }
+            }
+
+            Assert.True(coloured > 100, card.ResourceKey + ": the colour picture should have colour");
+        }
+    }
+
+    [Theory]
+    [InlineData("RangeRing_00", 0.0, true)]
+    [InlineData("RangeRing_20", 0.2, false)] // the hole reaches 0.4 of the radius
+    [InlineData("RangeSquare_20", 0.2, false)]
+    [InlineData("RangeRing_45", 0.42, false)]
+    public void The_range_markers_are_drawn_with_their_inner_edge(string name, double insideEdge, bool filledCentre)
+    {
+        BundleSprite marker = _assets.Read(HandArt.BundleName).Sprites[name];
+        byte Alpha(double fromCentre)
+        {
+            QZ.Platform.Rendering.Sprite s = marker.Sprite;
+            int x = (int)(s.Source.X + (s.Source.Width / 2) + (fromCentre * s.Source.Width));
+            int y = (int)(s.Source.Y + (s.Source.Height / 2));
+            return s.Texture.Pixels[((y * s.Texture.Width) + x) * 4 + 3];
+        }
+
+        Assert.Equal(filledCentre, Alpha(0.0) > 0);
+        Assert.Equal(filledCentre, Alpha(insideEdge * 0.9) > 0);
+        Assert.True(Alpha((insideEdge + 0.5) / 2) > 0, "the band between the inner and the outer edge");
+        Assert.True(Alpha(0.49) > 200, "the solid border at the edge");
+    }
+
+    [Fact]
     public void The_looked_up_bundles_and_assets_are_there()
     {
         var expected = new (string Bundle, string Asset, string Type)[]

@@ -103,5 +103,7 @@ internal static class PinnedHashes
         ["menus"] = "68bc7a4bc5d213b67bdc1840b28e831a35c3cb2e63fbbbad30ca37c447b59a2a",
         ["music"] = "50be9782ab7d5b2d3cec01c95354ba34cbe20b15a720f5169a5cb020a36977ac",
         ["sounds_common"] = "6656bfe83900bab60d3da16ebed6b970fb05a59846f08cd9e66efe5c8c20f74b",
+        ["battle_hand"] = "4cfde6bd168af640ae5d80d25545226f52295e0195521762dd4a5f7936c515a5",
+        ["cards_grey"] = "4de7c08cf01c3d0ba9a90bac7cca6c916c1c007ea345cfeba5a7ff6cacead6cb",
     };
 }

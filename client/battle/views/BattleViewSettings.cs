@@ -43,4 +43,28 @@ public sealed record BattleViewSettings
 
     /// <summary>Sorting order of a board's ground sprite; entity views draw above it.</summary>
     public int BoardGroundSortingOrder { get; init; } = -100;
+
+    /// <summary>Canvas units a selected hand card rises.</summary>
+    public float CardLiftDistance { get; init; } = 30f;
+
+    /// <summary>Seconds of a hand card's whole lift, either way.</summary>
+    public float CardLiftSeconds { get; init; } = 0.15f;
+
+    /// <summary>Canvas units the spent-energy label rises, and its seconds.</summary>
+    public float DepletionRiseDistance { get; init; } = 90f;
+
+    public float DepletionSeconds { get; init; } = 0.9f;
+
+    /// <summary>The alpha of a target marker's shadows while and while not hovering.</summary>
+    public float HoveringShadowAlpha { get; init; } = 0.6f;
+
+    public float NonHoveringShadowAlpha { get; init; } = 0.25f;
+
+    /// <summary>The factor on the range rings and squares of buildings and of every other entity.</summary>
+    public float HoveringCircleCorrectionBuildings { get; init; } = 1f;
+
+    public float HoveringCircleCorrection { get; init; } = 1f;
+
+    /// <summary>Whether the range rings and squares of placed entities flash when they deal area damage.</summary>
+    public bool ShowCirceleForAoeDamage { get; init; } = true;
 }
