@@ -134,6 +134,36 @@ public class GeneratorTests
     }
 
     [Fact]
+    public void Every_card_has_a_grey_picture_of_the_same_drawing()
+    {
+        Bundle cards = _assets.Read("cards");
+        Bundle greys = _assets.Read(CardArt.GreyBundleName);
+        foreach (var card in new ContentSet().Cards)
+        {
+            Assert.True(greys.Sprites.TryGetValue(card.ResourceKey!, out BundleSprite? grey), card.ResourceKey);
+            QZ.Platform.Rendering.Sprite colour = cards.Sprites[card.ResourceKey!].Sprite;
+            Assert.Equal(colour.Source.Width, grey!.Sprite.Source.Width);
+            Assert.Equal(colour.Source.Height, grey.Sprite.Source.Height);
+            int coloured = 0;
+            byte[] px = colour.Texture.Pixels, gx = grey.Sprite.Texture.Pixels;
+            int stride = colour.Texture.Width * 4, gstride = grey.Sprite.Texture.Width * 4;
+            for (int y = 0; y < (int)colour.Source.Height; y++)
+            {
+                for (int x = 0; x < (int)colour.Source.Width; x++)
+                {
+                    int c = (((int)colour.Source.Y + y) * stride) + (((int)colour.Source.X + x) * 4);
+                    int g = (((int)grey.Sprite.Source.Y + y) * gstride) + (((int)grey.Sprite.Source.X + x) * 4);
+                    Assert.InRange(Math.Abs(gx[g] - gx[g + 1]) + Math.Abs(gx[g + 1] - gx[g + 2]), 0, 2);
+                    Assert.InRange(Math.Abs(gx[g + 3] - px[c + 3]), 0, 1);
+                    coloured += Math.Abs(px[c] - px[c + 2]) > 20 ? 1 : 0;
+                }
+            }
+
+            Assert.True(coloured > 100, card.ResourceKey + ": the colour picture should have colour");
+        }
+    }
+
+    [Fact]
     public void The_looked_up_bundles_and_assets_are_there()
     {
         var expected = new (string Bundle, string Asset, string Type)[]

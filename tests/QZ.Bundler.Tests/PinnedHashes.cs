@@ -7,7 +7,7 @@ internal static class PinnedHashes
 {
     public static readonly Dictionary<string, string> Bundles = new()
     {
-        ["DesktopGL"] = "87f841dd3da886b252b9b03a095781a30729bf9999265075248adff85c0c5c14",
+        ["DesktopGL"] = "8a40d603d2a5250521623deae455d73ca9a1f36262c34752fe3f105435059da7",
         ["animations_common"] = "3a141bb24a10ed49a3ffd8142359b966e50bf178b8260f9277dc4eaa2514325f",
         ["atlas_game_menu"] = "aa5971aca369bb6af33ef8b8c24af8ec5160031882a6764e5a2e76cf4846e8f1",
         ["atlas_uihq"] = "888b56e2e3399fe6465d3826a2030bd81370b5457d3107e69ed88f4bddaec696",
@@ -103,5 +103,7 @@ internal static class PinnedHashes
         ["menus"] = "68bc7a4bc5d213b67bdc1840b28e831a35c3cb2e63fbbbad30ca37c447b59a2a",
         ["music"] = "50be9782ab7d5b2d3cec01c95354ba34cbe20b15a720f5169a5cb020a36977ac",
         ["sounds_common"] = "6656bfe83900bab60d3da16ebed6b970fb05a59846f08cd9e66efe5c8c20f74b",
+        ["battle_hand"] = "4cfde6bd168af640ae5d80d25545226f52295e0195521762dd4a5f7936c515a5",
+        ["cards_grey"] = "4de7c08cf01c3d0ba9a90bac7cca6c916c1c007ea345cfeba5a7ff6cacead6cb",
     };
 }

@@ -69,6 +69,8 @@ public static class ArtGenerator
         }
 
         Add(CardArt.Build(content.Cards), First, mandatory: true);
+        Add(CardArt.BuildGrey(content.Cards), First, mandatory: true);
+        Add(HandArt.Build(), First, mandatory: true);
         Add(HouseAtlas(content.Houses), First, mandatory: true);
         foreach (GameEntity entity in content.Houses.Concat(content.Cards).Concat(content.Supporting))
         {

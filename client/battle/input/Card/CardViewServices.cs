@@ -1,0 +1,57 @@
+using System;
+using QZ.Client.Battle.Controller;
+using QZ.Common.Log;
+using QZ.Platform.Rendering;
+
+namespace QZ.Client.Battle.Input.Card;
+
+/// <summary>What the cards of a hand read and open in other areas. Each default answers as an empty client would.</summary>
+public sealed class CardViewServices
+{
+    public static readonly CardViewServices None = new();
+
+    public IHandBattle Battle { get; init; } = NoHandBattle.Instance;
+
+    /// <summary>A card's definition by card id, or none when the card table does not know it.</summary>
+    public Func<int, CardInfo?> GetCard { get; init; } = static _ => null;
+
+    /// <summary>The localized text of a key (the card's name).</summary>
+    public Func<string, string> Localize { get; init; } = static key => key;
+
+    /// <summary>The card's colour picture by card id, or none.</summary>
+    public Func<int, Sprite?> GetCardImage { get; init; } = static _ => null;
+
+    /// <summary>
+    /// The grey picture of a card's colour picture: the generated grey variant from the grey cards bundle
+    /// (<see cref="CardPictures.ConvertToGrayscale"/>). Asked again for every card dealt; a throw keeps the old one.
+    /// </summary>
+    public Func<int, Sprite?, Sprite?> ConvertToGrayscale { get; init; } = static (_, colour) => colour;
+
+    public ICardSummaryPopups SummaryPopups { get; init; } = NoCardSummaryPopups.Instance;
+
+    /// <summary>The drag stopwatches of the hand's slots; the hand gives its own, sized by its slot count.</summary>
+    public CardDragStopwatches DragStopwatches { get; init; } = new(CardView.PlayableSlots);
+
+    public ILogger Logger { get; init; } = NullBattleLogger.Instance;
+
+    /// <summary>Lift and shake sizes (canvas units and seconds).</summary>
+    public CardLook Look { get; init; } = CardLook.Default;
+}
+
+/// <summary>How the card moves: the selection lift and the full-bar shake.</summary>
+public sealed record CardLook
+{
+    public static readonly CardLook Default = new();
+
+    /// <summary>How far a selected card's body rises, in canvas units.</summary>
+    public float LiftDistance { get; init; } = 30f;
+
+    /// <summary>Seconds of the whole lift, either way.</summary>
+    public float LiftSeconds { get; init; } = 0.15f;
+
+    /// <summary>The shake's tilt in degrees each way (a quaternion's z raised by 0.005).</summary>
+    public float ShakeDegrees { get; init; } = 0.573f;
+
+    /// <summary>Seconds of each half of one shake.</summary>
+    public float ShakeHalfSeconds { get; init; } = 0.1f;
+}
