@@ -15,7 +15,7 @@ namespace QZ.GameEngine.View;
 /// the view's own working lists. Nothing here changes the simulation; in debug builds and in tests every
 /// read runs in a guarded scope that fails, naming the scope, when it did.
 /// </summary>
-public sealed class BattleView : IDisposable
+public sealed partial class BattleView : IDisposable
 {
     private readonly PlacementScratch _placement = new();
     private readonly BattleFrame _frame = new();

@@ -85,10 +85,25 @@ public interface IGameView
     void SetVisible(bool visible);
 }
 
-/// <summary>The arena drawing, told the board of each new engine.</summary>
-public interface IBoardView
+/// <summary>The arena drawing, told the board of each new engine; its corners and ratios drive every conversion.</summary>
+public interface IBoardView : IBoardCorners
 {
     void SetBoard(int width, int height);
+
+    int HorizontalTilesCount { get; }
+
+    int VerticalTilesCount { get; }
+
+    /// <summary>Shows the overlay over these rectangles of tiles (both corners included).</summary>
+    void ShowInvalidPlacement(IReadOnlyList<QZ.GameEngine.Board.BoardRectangleArea> invalidPlacements);
+
+    void HideInvalidPlacement();
+
+    /// <summary>The scene position of the centre of the tile under the position, clamped onto the board.</summary>
+    System.Numerics.Vector2 SnapToTilePosition(System.Numerics.Vector2 worldPosition);
+
+    /// <summary>Whether a scene position lies on the board, its edges included.</summary>
+    bool IsOnBoard(System.Numerics.Vector2 worldPosition);
 }
 
 /// <summary>The hand of cards, interactable unless a conflict resolution runs.</summary>

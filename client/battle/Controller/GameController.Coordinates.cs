@@ -9,7 +9,7 @@ namespace QZ.Client.Battle.Controller;
 /// The board as the scene draws it: two corner markers and the tile counts. The ratios are worked out once, in
 /// fixed point, so every conversion costs two products.
 /// </summary>
-public sealed class BoardGeometry
+public sealed class BoardGeometry : IBoardCorners
 {
     public BoardGeometry(SceneVector bottomLeft, SceneVector topRight, int horizontalTiles, int verticalTiles)
     {
@@ -46,9 +46,35 @@ public sealed class BoardGeometry
     public Fix64 HostToBoardY { get; }
 }
 
-public sealed partial class GameController
+/// <summary>
+/// Where the board lies in the scene and its scale factors. A board view reads its corners live, so moving the
+/// board moves every conversion with it.
+/// </summary>
+public interface IBoardCorners
 {
-    private BoardGeometry? _board;
+    SceneVector BottomLeft { get; }
+
+    SceneVector TopRight { get; }
+
+    Fix64 BoardToHostX { get; }
+
+    Fix64 BoardToHostY { get; }
+
+    Fix64 HostToBoardX { get; }
+
+    Fix64 HostToBoardY { get; }
+}
+
+/// <summary>The tile-to-scene conversion the board's overlay draws with.</summary>
+public interface IHostCoordinates
+{
+    /// <summary>The tile's lower-left corner in the scene, seen from <paramref name="player"/>'s side (-1: the local player).</summary>
+    SceneVector GetInHostCoords(Board.TileCoord tileCoord, int player);
+}
+
+public sealed partial class GameController : IHostCoordinates
+{
+    private IBoardCorners? _board;
 
     /// <summary>The board view tells its corners when it is created.</summary>
     public void SetBoardGeometry(BoardGeometry board)
@@ -57,10 +83,47 @@ public sealed partial class GameController
         _board = board;
     }
 
+    /// <summary>The board view of the current battle; every conversion reads its corners from now on.</summary>
+    public IBoardView? BoardView { get; private set; }
+
+    public void SetBoardView(IBoardView boardView)
+    {
+        ArgumentNullException.ThrowIfNull(boardView);
+        BoardView = boardView;
+        _board = boardView;
+    }
+
+    /// <summary>
+    /// Shows where the card in the local player's deck slot may not go: the part of the battle's invalid areas
+    /// meant to be seen, or hides the overlay when there is none. False without a battle or a board.
+    /// </summary>
+    public bool ShowInvalidPlacementForSlot(int deckSlot, System.Collections.Generic.List<Board.BoardRectangleArea> scratch)
+    {
+        ArgumentNullException.ThrowIfNull(scratch);
+        if (BoardView is not { } boardView || _battleView is not { } battleView)
+        {
+            return false;
+        }
+
+        scratch.Clear();
+        battleView.VisibleInvalidPlacementAreas(PlayerIndex, deckSlot, scratch);
+        if (scratch.Count == 0)
+        {
+            boardView.HideInvalidPlacement();
+            return false;
+        }
+
+        boardView.ShowInvalidPlacement(scratch);
+        return true;
+    }
+
+    /// <summary>Hides the overlay when a board is loaded.</summary>
+    public void HideInvalidPlacements() => BoardView?.HideInvalidPlacement();
+
     public SceneVector GetInHostUnits(Vector2 vec)
     {
         ArgumentNullException.ThrowIfNull(vec);
-        BoardGeometry board = Board();
+        IBoardCorners board = Board();
         return new SceneVector((float)(vec.X * board.BoardToHostX), (float)(vec.Y * board.BoardToHostY));
     }
 
@@ -74,7 +137,7 @@ public sealed partial class GameController
     /// <summary>A board position in the scene, seen from <paramref name="player"/>'s side (-1: the local player).</summary>
     public SceneVector GetInHostCoords(Vector2 vec, int player)
     {
-        BoardGeometry board = Board();
+        IBoardCorners board = Board();
         SceneVector units = GetInHostUnits(vec);
         return Odd(player) ? board.TopRight - units : board.BottomLeft + units;
     }
@@ -94,7 +157,7 @@ public sealed partial class GameController
     public void GetInEngineUnits(SceneVector input, Vector2 output)
     {
         ArgumentNullException.ThrowIfNull(output);
-        BoardGeometry board = Board();
+        IBoardCorners board = Board();
         output.X = (Fix64)input.X * board.HostToBoardX;
         output.Y = (Fix64)input.Y * board.HostToBoardY;
     }
@@ -108,11 +171,11 @@ public sealed partial class GameController
 
     public void GetInEngineCoords(SceneVector input, Vector2 output, int player)
     {
-        BoardGeometry board = Board();
+        IBoardCorners board = Board();
         GetInEngineUnits(Odd(player) ? board.TopRight - input : input - board.BottomLeft, output);
     }
 
     private bool Odd(int player) => ((player == -1 ? PlayerIndex : player) & 1) == 1;
 
-    private BoardGeometry Board() => _board ?? throw new InvalidOperationException("No board view has told its corners yet.");
+    private IBoardCorners Board() => _board ?? throw new InvalidOperationException("No board view has told its corners yet.");
 }

@@ -3,7 +3,7 @@ namespace QZ.Client.Battle.Controller;
 public sealed partial class GameController
 {
     /// <summary>The board's corners as the board view told them; none before.</summary>
-    public BoardGeometry? BoardGeometry => _board;
+    public IBoardCorners? BoardCorners => _board;
 
     public System.DateTime ServerTimeUtcNow => _services.Clock.ServerTimeUtcNow;
 

@@ -157,7 +157,7 @@ public sealed class ControllerHandBattle : IHandBattle, IGhostPlacement, IPlacem
         // Off-board points snap to the nearest edge tile.
         Board board = Engine().Board;
         var clamped = new Board.TileCoord(Math.Clamp(tile.x, 0, board.HorizontalTilesCount - 1), Math.Clamp(tile.y, 0, board.VerticalTilesCount - 1));
-        BoardGeometry geometry = Geometry();
+        IBoardCorners geometry = Geometry();
         var half = new SceneVector((float)geometry.BoardToHostX / 2f, (float)geometry.BoardToHostY / 2f);
         SceneVector corner = _controller.GetInHostCoords(clamped, -1);
         return (_controller.PlayerIndex & 1) == 1 ? corner - half : corner + half;
@@ -249,7 +249,7 @@ public sealed class ControllerHandBattle : IHandBattle, IGhostPlacement, IPlacem
 
     private BattleEngine Engine() => _controller.GameEngine ?? throw new InvalidOperationException("No battle is running.");
 
-    private BoardGeometry Geometry() => _controller.BoardGeometry ?? throw new InvalidOperationException("No board view has told its corners yet.");
+    private IBoardCorners Geometry() => _controller.BoardCorners ?? throw new InvalidOperationException("No board view has told its corners yet.");
 
     private Player? PlayerOf(int player) =>
         _controller.GameEngine is { } engine && (uint)player < (uint)engine.Players.Length ? engine.Players[player] : null;
