@@ -18,15 +18,17 @@ namespace QZ.Client.Tests.Battle.Hand;
 /// A board of 18 by 32 tiles of 10 scene units, bottom-left corner at (0, 0); the player with an odd index sees it
 /// turned half a turn, measured from the top-right corner (180, 320).
 /// </summary>
-internal sealed class FakeBoard(Func<int> playerIndex) : IPlacementBoard
+internal sealed class FakeBoard(Func<int> playerIndex, float tile = 10f, Vector2 origin = default) : IPlacementBoard
 {
     public const float Tile = 10f;
 
-    public float BottomY => 0f;
+    public float BottomY => origin.Y;
 
     public int HorizontalTilesCount => 18;
 
     public int VerticalTilesCount => 32;
+
+    private Vector2 TopRight => origin + new Vector2(18 * tile, 32 * tile);
 
     public Board.TileCoord TileAt(Vector2 world)
     {
@@ -38,15 +40,15 @@ internal sealed class FakeBoard(Func<int> playerIndex) : IPlacementBoard
 
     public Vector2 SnapToTilePosition(Vector2 world) => TileCentre(TileAt(world));
 
-    public Vector2 TileCentre(Board.TileCoord tile)
+    public Vector2 TileCentre(Board.TileCoord tile1)
     {
-        var centre = new Vector2((tile.x + 0.5f) * Tile, (tile.y + 0.5f) * Tile);
-        return Odd ? new Vector2(180f, 320f) - centre : centre;
+        var centre = new Vector2((tile1.x + 0.5f) * tile, (tile1.y + 0.5f) * tile);
+        return Odd ? TopRight - centre : origin + centre;
     }
 
     private bool Odd => (playerIndex() & 1) == 1;
 
-    private Vector2 Engine(Vector2 world) => (Odd ? new Vector2(180f, 320f) - world : world) / Tile;
+    private Vector2 Engine(Vector2 world) => (Odd ? TopRight - world : world - origin) / tile;
 }
 
 /// <summary>A battle whose deck is a plain list; the placement check answers what the test sets.</summary>
