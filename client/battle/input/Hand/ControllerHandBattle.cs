@@ -27,6 +27,9 @@ public sealed class ControllerHandBattle : IHandBattle, IGhostPlacement, IPlacem
     private readonly Action<IGameEngine?, IGameEngine> _onSwitchEngine;
     private readonly Action<List<GameOverPlayerResult>, bool, int, PlayerGameRole> _onGameEnded;
     private readonly Vector2 _engineScratch = new(Fix64.Zero, Fix64.Zero);
+    private readonly Func<BattleView?, MoveValidity> _validLocationReader;
+    private int _queryEntityId;
+    private Board.TileCoord _queryTile;
     private Deck? _watchedDeck;
     private Action<int>? _onPlayed;
 
@@ -37,6 +40,7 @@ public sealed class ControllerHandBattle : IHandBattle, IGhostPlacement, IPlacem
         _overlay = overlay;
         _onSwitchEngine = (_, _) => OnSwitchGameEngineEvent?.Invoke();
         _onGameEnded = (_, _, _, _) => OnGameEndedEvent?.Invoke();
+        _validLocationReader = ValidLocation;
         controller.OnSwitchPlayerEvent += RaiseSwitchPlayer;
         controller.OnSwitchGameEngineEvent += _onSwitchEngine;
         controller.OnGameConflictResolution += RaiseConflict;
@@ -174,13 +178,12 @@ public sealed class ControllerHandBattle : IHandBattle, IGhostPlacement, IPlacem
         return view.IsValidMove(player, deckSlot, tile, allowPrematurePlacement: true, out prematurePlacementTime);
     }
 
+    /// <summary>Asked every drag frame over the board: the reading is one cached delegate over fields, so nothing is allocated.</summary>
     public MoveValidity IsValidLocation(int entityId, Board.TileCoord tile)
     {
-        int player = _controller.PlayerIndex;
-        return Read("ghost placement", v =>
-            DeckOf(player)?.GetEntityByEntityId(entityId, true) is { } card
-                ? Engine().IsValidLocation(player, card, tile, false, out _)
-                : MoveValidity.MoveInvalidNullEntity);
+        _queryEntityId = entityId;
+        _queryTile = tile;
+        return _controller.View is { } view ? view.Read("ghost placement", _validLocationReader) : ValidLocation(null);
     }
 
     public bool TrySnapToValidLocation(int entityId, Board.TileCoord baseTile, int maxSteps, out Board.TileCoord found)
@@ -242,6 +245,14 @@ public sealed class ControllerHandBattle : IHandBattle, IGhostPlacement, IPlacem
 
     private static HandCardModel Model(Entity card) =>
         new(card.ID, card.CardId, card.GameEntityId, card.EnergyCost?.Cost ?? 0, card.Level);
+
+    private MoveValidity ValidLocation(BattleView? view)
+    {
+        int player = _controller.PlayerIndex;
+        return DeckOf(player)?.GetEntityByEntityId(_queryEntityId, true) is { } card
+            ? Engine().IsValidLocation(player, card, _queryTile, false, out _)
+            : MoveValidity.MoveInvalidNullEntity;
+    }
 
     private void RaiseSwitchPlayer() => OnSwitchPlayerEvent?.Invoke();
 

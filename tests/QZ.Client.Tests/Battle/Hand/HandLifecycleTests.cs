@@ -310,6 +310,32 @@ public sealed class HandLifecycleTests
         Assert.Equal(3, hand.Hand.SelectedCard(2));
     }
 
+    [Fact]
+    public void A_frame_of_the_hand_and_a_drag_step_of_its_ghost_allocate_nothing()
+    {
+        var hand = new HandFixture();
+        hand.DragAndDrop(0, hand.TileCentre(4, 6)); // a pending slot: the watchdog looks at it every frame
+        hand.Cards[1].BeginDrag(2);
+        System.Numerics.Vector2 a = hand.TileCentre(3, 9), b = new(70f, -80f);
+        for (int i = 0; i < 10; i++)
+        {
+            hand.Hand.UpdateHand();
+            hand.Hand.CardOnDrag(1, (i & 1) == 0 ? a : b);
+            hand.Ghosts[1].UpdateCostPanel();
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 600; i++)
+        {
+            hand.Battle.ServerTimeUtcNow += TimeSpan.FromMilliseconds(1);
+            hand.Hand.UpdateHand();
+            hand.Hand.CardOnDrag(1, (i & 1) == 0 ? a : b);
+            hand.Ghosts[1].UpdateCostPanel();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     private sealed class RecordingStrip : ICardPlacementHistory
     {
         public List<IHandCard> Cards { get; } = [];
