@@ -93,6 +93,20 @@ public sealed class PlaceCardInputCaptureTests : ClientScreenTest
     }
 
     [Fact]
+    public void A_capture_switched_off_during_the_quiet_time_is_not_left_silent()
+    {
+        Capture.ShowNoCardSelectedText();
+        Capture.Node.SetActive(false);
+        Step();
+        Capture.Node.SetActive(true);
+        Step();
+
+        Capture.ShowNoCardSelectedText();
+
+        Assert.Equal(2, _texts.Count);
+    }
+
+    [Fact]
     public void The_lack_of_energy_is_told_every_time()
     {
         Capture.ShowNotEnoughQuarksText();
