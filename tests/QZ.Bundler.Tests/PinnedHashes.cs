@@ -7,7 +7,7 @@ internal static class PinnedHashes
 {
     public static readonly Dictionary<string, string> Bundles = new()
     {
-        ["DesktopGL"] = "b7569c2a34d2a827ffb91f4d2d4f5a7153b9bf2ce968b467f3d07ecea9073345",
+        ["DesktopGL"] = "c4aa657e957bfc3f2a19fff2e4efd18a1f0c4ab8d67f0665258c0091fd79950d",
         ["animations_common"] = "3a141bb24a10ed49a3ffd8142359b966e50bf178b8260f9277dc4eaa2514325f",
         ["atlas_game_menu"] = "aa5971aca369bb6af33ef8b8c24af8ec5160031882a6764e5a2e76cf4846e8f1",
         ["atlas_uihq"] = "888b56e2e3399fe6465d3826a2030bd81370b5457d3107e69ed88f4bddaec696",
@@ -16,7 +16,9 @@ internal static class PinnedHashes
         ["atlas_uilq"] = "14ec50148aed6905ba75c1e4bd245a9cd2f9b0e49fc355f602688bf9a0b32602",
         ["atlas_uilq_esportsapp"] = "226c4d4a9c451cd12891e363e1d79e1b6926c767c4c0d00957889313cb6cc289",
         ["atlas_uilq_freeapp"] = "4e12ecb5e72f154efade460e8f42323116c6529703eef089c862affb16d9f076",
+        ["battle_hand"] = "4cfde6bd168af640ae5d80d25545226f52295e0195521762dd4a5f7936c515a5",
         ["cards"] = "639df53889a50c49cfc288aeff727a18154d0f6498fdc597030c7b65433b20b5",
+        ["cards_grey"] = "4de7c08cf01c3d0ba9a90bac7cca6c916c1c007ea345cfeba5a7ff6cacead6cb",
         ["entity_bastionhall"] = "5c94de9163bbb9c9c73f1a45b6f6c221c7918a2f6cb3eeff80a12c21f878e018",
         ["entity_brasslance"] = "2282458bc2d5139c9d937145fcc0beb9f4bb5bcf986325f0e2ae8011e02a7c4f",
         ["entity_cinderkiln"] = "bc3a436b37a35dc59404bb33d000b6f5fe011662c7c8aa874e2b4948bcccf332",
@@ -103,7 +105,5 @@ internal static class PinnedHashes
         ["menus"] = "68bc7a4bc5d213b67bdc1840b28e831a35c3cb2e63fbbbad30ca37c447b59a2a",
         ["music"] = "50be9782ab7d5b2d3cec01c95354ba34cbe20b15a720f5169a5cb020a36977ac",
         ["sounds_common"] = "6656bfe83900bab60d3da16ebed6b970fb05a59846f08cd9e66efe5c8c20f74b",
-        ["battle_hand"] = "4cfde6bd168af640ae5d80d25545226f52295e0195521762dd4a5f7936c515a5",
-        ["cards_grey"] = "4de7c08cf01c3d0ba9a90bac7cca6c916c1c007ea345cfeba5a7ff6cacead6cb",
     };
 }

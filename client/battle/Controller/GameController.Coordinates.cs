@@ -22,12 +22,15 @@ public sealed class BoardGeometry : IBoardCorners
 
         BottomLeft = bottomLeft;
         TopRight = topRight;
-        Fix64 spanX = (Fix64)(topRight.X - bottomLeft.X);
-        Fix64 spanY = (Fix64)(topRight.Y - bottomLeft.Y);
-        BoardToHostX = spanX / (Fix64)(long)horizontalTiles;
-        BoardToHostY = spanY / (Fix64)(long)verticalTiles;
-        HostToBoardX = (Fix64)(long)horizontalTiles / spanX;
-        HostToBoardY = (Fix64)(long)verticalTiles / spanY;
+        float spanX = topRight.X - bottomLeft.X;
+        float spanY = topRight.Y - bottomLeft.Y;
+
+        // Divided before the conversion: the fixed-point division keeps the simulation's quirk for dividends
+        // from 128 to 256 (200 / 2 = -28), which a board of that many scene units would hit.
+        BoardToHostX = (Fix64)(spanX / horizontalTiles);
+        BoardToHostY = (Fix64)(spanY / verticalTiles);
+        HostToBoardX = (Fix64)(horizontalTiles / spanX);
+        HostToBoardY = (Fix64)(verticalTiles / spanY);
     }
 
     public SceneVector BottomLeft { get; }
