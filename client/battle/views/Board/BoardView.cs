@@ -110,12 +110,12 @@ public sealed class BoardView : Component, IBoardView
             return false;
         }
 
-        var columns = (Fix64)(long)HorizontalTilesCount;
-        var rows = (Fix64)(long)VerticalTilesCount;
-        BoardToHostXRatio = spanX / columns;
-        BoardToHostYRatio = spanY / rows;
-        HostToBoardXRatio = columns / spanX;
-        HostToBoardYRatio = rows / spanY;
+        // Divided before the conversion: the fixed-point division keeps the simulation's quirk for dividends
+        // from 128 to 256, which a board spanning that many scene units would hit.
+        BoardToHostXRatio = (Fix64)(d.X / HorizontalTilesCount);
+        BoardToHostYRatio = (Fix64)(d.Y / VerticalTilesCount);
+        HostToBoardXRatio = (Fix64)(HorizontalTilesCount / d.X);
+        HostToBoardYRatio = (Fix64)(VerticalTilesCount / d.Y);
         _ratiosReady = true;
         return true;
     }

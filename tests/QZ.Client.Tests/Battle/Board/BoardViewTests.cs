@@ -79,6 +79,22 @@ public sealed class BoardViewTests
         Assert.Equal(y, (double)(float)back.Y, 3);
     }
 
+    // A board ten times larger spans 180 by 320 scene units: dividends the fixed-point division gets wrong.
+    [Fact]
+    public void A_board_spanning_hundreds_of_scene_units_converts_with_its_true_ratios()
+    {
+        var view = BoardTemplate.Complete(BoardFixture.Art());
+        view.Node.Transform.LocalScale = new Vector3(10, 10, 1);
+        Assert.True(view.ComputeRatios());
+        Assert.Equal(10.0, (double)(float)view.BoardToHostXRatio, 3);
+        Assert.Equal(10.0, (double)(float)view.BoardToHostYRatio, 3);
+        Assert.Equal(0.1, (double)(float)view.HostToBoardXRatio, 3);
+        GameController controller = BoardFixture.Controller(view, 0);
+        EngineVector back = controller.GetInEngineCoords(new Vector2(85, 155), -1);
+        Assert.Equal(17.5, (double)(float)back.X, 2);
+        Assert.Equal(31.5, (double)(float)back.Y, 2);
+    }
+
     [Fact]
     public void Moving_the_board_moves_every_conversion_but_keeps_the_ratios()
     {
