@@ -57,6 +57,9 @@ public sealed class BattleRepairOverSocketsTests
         await game.StepUntilAsync(() => net.Server.Counters[ServerCounter.ConflictResolutions] == 1, TimeSpan.FromSeconds(10), "the server's resolution");
         Assert.Equal(1, net.Server.Counters[ServerCounter.SyncMismatches]);
 
+        // The clock waits for the resolution to arrive, as a player whose network keeps up would see it.
+        await net.Until(() => game.Controller.RecoveriesCount == 1, "the rebuild");
+
         await game.StepToAsync(TimeSpan.FromSeconds(10));
         await net.Until(() => net.Server.Counters[ServerCounter.SyncsChecked] >= 3, "three syncs checked");
 
@@ -79,6 +82,8 @@ public sealed class BattleRepairOverSocketsTests
         fault.DesyncNextPlacementBy = 5;
         fault.ForceNextResolution = true;
         await game.StepUntilAsync(() => net.Server.Counters[ServerCounter.ConflictResolutions] == 1, TimeSpan.FromSeconds(10), "the server's resolution");
+        await net.Until(() => game.Controller.RecoveriesCount == 1, "the rebuild");
+        Assert.Contains(net.Logger.Lines, l => l.Text.StartsWith("Full reconstruction", StringComparison.Ordinal));
 
         await game.StepToAsync(TimeSpan.FromSeconds(10));
         await net.Until(() => net.Server.Counters[ServerCounter.SyncsChecked] >= 3, "three syncs checked");
@@ -100,7 +105,8 @@ public sealed class BattleRepairOverSocketsTests
 
         // The server's engine alone loses a quarter unit of this player's energy as it takes the first sync tick.
         net.Server.Script.Games.For(net.Session.PlayerId!).DriftEnergyBeforeTick = 75;
-        await game.StepUntilAsync(() => game.Controller.Desync.Written.Count == 1, TimeSpan.FromSeconds(10), "the desync report");
+        await game.StepUntilAsync(() => net.Server.Counters[ServerCounter.ConflictResolutions] == 1, TimeSpan.FromSeconds(10), "the server's resolution");
+        await net.Until(() => game.Controller.Desync.Written.Count == 1, "the desync report");
         Assert.Equal(1, net.Server.Counters[ServerCounter.EngineDrifts]);
         Assert.Equal(1, net.Server.Counters[ServerCounter.SyncMismatches]);
 

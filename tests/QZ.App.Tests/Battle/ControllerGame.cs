@@ -27,7 +27,7 @@ internal sealed class ControllerGame : IDisposable
 
     private int _relayed;
 
-    public ControllerGame(NetFixture net, string? dataFolder = null, Func<GameController, FlowBattleController, GameModel>? model = null)
+    public ControllerGame(NetFixture net, string? dataFolder = null, QZ.Client.Flows.Ports.IGameSettings? settings = null)
     {
         Net = net;
         GameModel? current = null;
@@ -55,7 +55,7 @@ internal sealed class ControllerGame : IDisposable
             Interlocked.Increment(ref _relayed);
             return ValueTask.CompletedTask;
         });
-        Game = model?.Invoke(Controller, Port) ?? QZ.App.Tests.Flows.SocketGame.BuildPlain(net, Port).Game;
+        Game = QZ.App.Tests.Flows.SocketGame.BuildPlain(net, Port, settings, ModelRestarts).Game;
         current = Game;
     }
 
@@ -65,9 +65,13 @@ internal sealed class ControllerGame : IDisposable
 
     public FlowBattleController Port { get; }
 
-    public GameModel Game { get; private set; }
+    public GameModel Game { get; }
 
+    /// <summary>The controller's and its placement commands' restarts, with why.</summary>
     public ConcurrentQueue<string> Restarts { get; } = new();
+
+    /// <summary>The game model's restarts (its game-over command's), forced or not.</summary>
+    public QZ.App.Tests.Flows.RecordingRestart ModelRestarts { get; } = new();
 
     /// <summary>Placements the client's socket took so far.</summary>
     public int Relayed => Volatile.Read(ref _relayed);
@@ -105,9 +109,9 @@ internal sealed class ControllerGame : IDisposable
         {
             if (Net.Time.GetUtcNow().UtcDateTime >= end)
             {
-                string[] errors = Net.Logger.At(QZ.Common.Log.LogLevel.Error);
+                string[] errors = [.. Net.Logger.Lines.Where(l => l.Level >= QZ.Common.Log.LogLevel.Warn || l.Text.Contains("GameOver", StringComparison.Ordinal)).Select(l => l.Text)];
                 throw new TimeoutException(what + " not reached within " + max + " of the clock at tick " + Controller.GameTick + " (" + Controller.State + "); server: " + Net.Server.Counters.Describe()
-                    + "; last errors: " + string.Join(" | ", errors.Skip(Math.Max(0, errors.Length - 3))));
+                    + "; last errors: " + string.Join(" | ", errors.Skip(Math.Max(0, errors.Length - 8))));
             }
 
             await StepAsync();
@@ -143,6 +147,33 @@ internal sealed class ControllerGame : IDisposable
         }
 
         return server.Placed == sync.Placed && server.State == sync.State;
+    }
+
+    /// <summary>
+    /// Plays the first card of the hand that may go somewhere now, as the hand would: the seat decides the half,
+    /// the deck's order what the player can afford. False when nothing may be played yet.
+    /// </summary>
+    public bool PlayAnyCard()
+    {
+        GameController controller = Controller;
+        var deck = controller.GameEngine!.Players[controller.PlayerIndex].Deck!;
+        for (int slot = 0; slot < 4; slot++)
+        {
+            for (int y = 0; y < 40; y++)
+            {
+                for (int x = 0; x < 20; x++)
+                {
+                    var tile = new QZ.GameEngine.Board.TileCoord(x, y);
+                    if (controller.View!.IsValidMove(controller.PlayerIndex, slot, tile, false, out _) == QZ.Common.Shared.MoveValidity.MoveValid)
+                    {
+                        controller.RequestPlayCard(controller.PlayerIndex, deck.GetCardAtSlot(slot).ID, tile, QZ.Common.Math.Fix64.Zero, slot);
+                        return true;
+                    }
+                }
+            }
+        }
+
+        return false;
     }
 
     public void Dispose()
