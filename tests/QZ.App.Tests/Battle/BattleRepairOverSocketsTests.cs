@@ -132,4 +132,37 @@ public sealed class BattleRepairOverSocketsTests
         Assert.Equal(server.PlacedCardsChecksum, mine.PlacedCardsChecksum);
         Assert.DoesNotContain(net.Session.PlayerId!, File.ReadAllText(path), StringComparison.Ordinal);
     }
+
+    [Fact]
+    public async Task A_client_that_reconnects_mid_game_rebuilds_the_game_it_missed_and_keeps_in_step()
+    {
+        await using NetFixture net = await NetFixture.StartAsync();
+        await net.LoginAsync();
+        using var game = new ControllerGame(net);
+        await game.MatchAsync();
+        await game.StepToAsync(TimeSpan.FromSeconds(2));
+        int before = game.Relayed;
+
+        // The connection goes; the battle runs on alone for ten seconds while the computer plays on.
+        net.Network.Close(disableSilent: true);
+        await net.Until(() => net.Server.Counters[ServerCounter.ConnectionsEnded] == 1, "the server sees the client go");
+        await game.StepToAsync(TimeSpan.FromSeconds(12));
+        Assert.Equal(before, game.Relayed);
+        int missed = net.Server.PlacementsOf(game.GameId).Count - before;
+        Assert.True(missed > 0, "the computer played while the client was away");
+
+        // Back: the server hands over the running game with its placements and its tick; the controller
+        // rebuilds it from the start and replays to the server's tick.
+        await net.LoginAsync();
+        await net.Until(() => game.Controller.GameStartedFromRecovery && game.Controller.State == GameControllerState.GameOn, "the game rejoined");
+        await game.StepToAsync(TimeSpan.FromSeconds(19));
+
+        long target = GameController.TargetTick(net.Time.GetUtcNow().UtcDateTime, game.Controller.GameStartTime);
+        Assert.InRange(game.Controller.GameTick, target - 1, target);
+        await net.Until(() => game.LastSync() is { Tick: >= 450 } && net.Server.Counters[ServerCounter.SyncsChecked] >= 2, "the syncs after the rejoin checked");
+        Assert.True(game.LastSyncIsTheServers(), "the last sync carries the server's checksums");
+        Assert.Equal(0, net.Server.Counters[ServerCounter.SyncMismatches]);
+        Assert.Equal(net.Server.PlacementsOf(game.GameId).Select(p => p.Id), game.Controller.GameEngine!.GetGamePlacedCards().Select(c => c.Id).Concat(game.Controller.GameEngine.GetGamePendingCards().Select(c => c.Id)).Order());
+        Assert.Empty(game.Restarts);
+    }
 }
