@@ -27,7 +27,7 @@ internal sealed class ControllerGame : IDisposable
 
     private int _relayed;
 
-    public ControllerGame(NetFixture net, string? dataFolder = null, QZ.Client.Flows.Ports.IGameSettings? settings = null)
+    public ControllerGame(NetFixture net, string? dataFolder = null, QZ.Client.Flows.Ports.IGameSettings? settings = null, QZ.Client.Battle.Pick8.IPick8PopupOpener? pick8 = null)
     {
         Net = net;
         GameModel? current = null;
@@ -42,6 +42,7 @@ internal sealed class ControllerGame : IDisposable
             () => Content.Database())
         {
             DataFolder = dataFolder,
+            Pick8Popups = pick8 ?? new QZ.Client.Battle.Pick8.NoPick8PopupOpener(),
         });
         Controller.GuardViewReads = false;
         Port = new FlowBattleController(Controller, net.Network.Send, net.Time, net.MainThread, new RecordingRestarter(Restarts), net.Logger);
