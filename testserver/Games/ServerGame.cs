@@ -450,10 +450,21 @@ internal sealed partial class ServerGame
 
             foreach (GameSeat seat in _seats)
             {
-                if (_server.Script.Games.Find(seat.PlayerId) is { FailEngine: true } fault)
+                PlayerFault? fault = _server.Script.Games.Find(seat.PlayerId);
+                if (fault is { FailEngine: true })
                 {
                     fault.FailEngine = false;
                     _engine.RequestForNullRefOnNextTick();
+                }
+
+                if (fault?.DriftEnergyBeforeTick is { } drift && drift == _engine.CurrentTick + 1)
+                {
+                    fault.DriftEnergyBeforeTick = null;
+                    Player player = _engine.Players[seat.Index];
+                    // A quarter: whole units of energy do not enter the state checksum, fractions do.
+                    Fix64 quarter = Fix64.One / (Fix64)4L;
+                    player.Quarks = player.Quarks >= quarter ? player.Quarks - quarter : player.Quarks + quarter;
+                    _server.Counters.Add(ServerCounter.EngineDrifts);
                 }
             }
 
@@ -484,6 +495,7 @@ internal sealed partial class ServerGame
     private void Keep(long tick)
     {
         _checksums[tick] = (_engine.CalculatePlacedCardsChecksum(false), StateChecksum(_engine));
+        KeepReport(tick);
         _checksumTicks.Enqueue(tick);
         long oldest = tick - (_settings.ChecksumsKept.Ticks / GameSettings.TickLength.Ticks);
         while (_checksumTicks.Count > 0 && _checksumTicks.Peek() < oldest)
@@ -683,6 +695,8 @@ internal sealed partial class ServerGame
     // By web socket, and by datagram too where the settings ask for it.
     private void Deliver(Session session, GamePlaceCard placement)
     {
+        // Counted first, so a test that has seen every counted copy arrive knows none is under way.
+        _server.Counters.Add(ServerCounter.PlacementsDelivered);
         session.Connection.Send(placement);
         if (_settings.PlacementsByDatagram)
         {

@@ -116,6 +116,18 @@ public sealed class LoopbackServer : IAsyncDisposable
     /// <summary>The ids of the running games.</summary>
     public IReadOnlyList<string> GameIds => [.. Games.Games.Select(g => g.Id)];
 
+    /// <summary>The server engine's checksums of a game at a sync tick, while it keeps them.</summary>
+    public (long Placed, long State)? ChecksumsOf(string gameId, long tick) => Games.Find(gameId)?.ChecksumsAt(tick);
+
+    /// <summary>The server engine's full state report of a game at one of its last sync ticks.</summary>
+    public QZ.GameEngine.View.StateReport? StateReportOf(string gameId, long tick) => Games.Find(gameId)?.ReportAt(tick);
+
+    /// <summary>The placements a game's engine took, in the order it decided them; empty for a game it does not know.</summary>
+    public IReadOnlyList<GamePlaceCard> PlacementsOf(string gameId) => Games.Find(gameId)?.Placements ?? [];
+
+    /// <summary>The server's tick of a game; -1 for a game it does not know.</summary>
+    public long TickOf(string gameId) => Games.Find(gameId)?.Tick ?? -1;
+
     internal WireSerializer Serializer { get; }
 
     internal GameHub Games { get; }

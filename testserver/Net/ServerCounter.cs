@@ -65,4 +65,10 @@ public enum ServerCounter
 
     /// <summary>Mandatory draft cards asked for by a match's test settings that are no card of the draft.</summary>
     MandatoryCardsIgnored,
+
+    /// <summary>Placement copies handed to a player's web socket, counted before they leave (a delayed copy when its time comes).</summary>
+    PlacementsDelivered,
+
+    /// <summary>Scripted changes made to a game's own engine (a drift the clients do not share).</summary>
+    EngineDrifts,
 }

@@ -62,4 +62,10 @@ public sealed class PlayerFault
 
     /// <summary>The player's game ends, at its first game-over request, with this error.</summary>
     public GameErrorReason? GameOverError { get; set; }
+
+    /// <summary>
+    /// Just before the game's engine takes this tick, the server takes a quarter unit of energy from this player in its
+    /// own engine only (once): the clients' engines drift away from the server's.
+    /// </summary>
+    public long? DriftEnergyBeforeTick { get; set; }
 }

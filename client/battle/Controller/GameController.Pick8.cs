@@ -19,6 +19,7 @@ public sealed partial class GameController
     private readonly List<GamePickCardsOptions> _backlogGamePickCardsOptions = [];
     private readonly List<GamePickCardsChoice> _backlogGamePickCardsChoice = [];
     private bool _pick8ProcessStarted;
+    private bool _pick8ClosedPublished;
     private IPick8Popup? _pick8Popup;
     private GamePickCardsCompleted? _pendingGamePickCardsCompleted;
     private DateTime? _pendingGameIsOn;
@@ -39,6 +40,7 @@ public sealed partial class GameController
         ArgumentNullException.ThrowIfNull(game);
         IPick8Popup popup = await _services.Pick8Popups.ShowPick8Popup().ConfigureAwait(true);
         _pick8Popup = popup;
+        _pick8ClosedPublished = false;
         popup.Init(game, localPlayerId);
         _pick8ProcessStarted = true;
         foreach (GamePickCardsOptions offer in _backlogGamePickCardsOptions)
@@ -175,7 +177,7 @@ public sealed partial class GameController
                 _pick8Popup = null;
             }
 
-            Publish(new Pick8ProcessClosed());
+            PublishPick8Closed();
         }
 
         if (sendClientReady)
@@ -197,6 +199,18 @@ public sealed partial class GameController
             _pick8Popup = null;
         }
 
+        PublishPick8Closed();
+    }
+
+    // The completion and the game-on both close the draft: its end is announced once, or the decks pop twice.
+    private void PublishPick8Closed()
+    {
+        if (_pick8ClosedPublished)
+        {
+            return;
+        }
+
+        _pick8ClosedPublished = true;
         Publish(new Pick8ProcessClosed());
     }
 

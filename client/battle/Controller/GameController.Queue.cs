@@ -7,6 +7,7 @@ using QZ.Common.Shared;
 using QZ.Common.Shared.API;
 using QZ.GameEngine;
 using QZ.Common.Shared.GameComponents;
+using BattleEngine = QZ.GameEngine.GameEngine;
 
 namespace QZ.Client.Battle.Controller;
 
@@ -135,7 +136,7 @@ public sealed partial class GameController
                     break;
                 case GameSurrenderResponse surrender:
                     _logger.Debug("Handling GameSurrenderResponse");
-                    HandleGameSurrenderResponse(surrender);
+                    done = HandleGameSurrenderResponse(surrender);
                     break;
                 case GameOver over:
                     _logger.Debug("Handling GameOver");
@@ -238,8 +239,35 @@ public sealed partial class GameController
         }
 
         GameSurrenderRequested = true;
-        engine.SurrenderGame(index, response.SurrenderTick);
-        return true;
+        if (response.SurrenderTick > engine.CurrentTick)
+        {
+            engine.SurrenderGame(index, response.SurrenderTick);
+            return true;
+        }
+
+        // The engine takes a surrender only on its very tick: one that arrives after it would never end this
+        // game while the server's has ended. Rebuild from before it, as for a late placement.
+        _logger.Warn(string.Format(CultureInfo.InvariantCulture, "GameSurrenderResponse for tick {0} arrived at tick {1}, rebuilding", response.SurrenderTick, engine.CurrentTick));
+        if (ActiveSnapshotContainer is not { GameSnapshots.Length: > 0 } ring)
+        {
+            engine.SurrenderGame(index, engine.CurrentTick + 1);
+            return true;
+        }
+
+        bool full = GameDuringFullRecovery;
+        int slot = ring.GetValidSnapshotByTick(engine, response.SurrenderTick, null, ref full);
+        GameDuringFullRecovery = full;
+        GameSnapshotSlot(ring, slot, out IGameEngine? source, out _, out List<GamePlacedCard> cards);
+        if (source?.CloneSnapshot(false) is not BattleEngine clone)
+        {
+            _logger.Error("GameSurrenderResponse: no snapshot engine to rebuild from, surrendering at the next tick");
+            engine.SurrenderGame(index, engine.CurrentTick + 1);
+            return true;
+        }
+
+        clone.SurrenderGame(index, response.SurrenderTick);
+        ReconstructGameFromSnapshot(clone, cards, slot, true, false, 0);
+        return false;
     }
 
     public bool HandleGameOverMsg(GameOver over)

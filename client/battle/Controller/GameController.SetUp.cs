@@ -198,6 +198,7 @@ public sealed partial class GameController
         _skippedRebuildCards.Clear();
         _gamePlaceCardValidation.Reset();
         _pick8ProcessStarted = false;
+        _pick8ClosedPublished = false;
         ActiveSnapshotContainer?.ReleaseAllSnapshots();
     }
 

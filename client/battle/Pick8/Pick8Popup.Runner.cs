@@ -4,6 +4,8 @@ using QZ.Client.Core.Events;
 using QZ.Client.Models.Debug;
 using QZ.Common;
 using QZ.Platform.Routines;
+using QZ.Platform.Scenes;
+using QZ.Platform.Tweens;
 
 namespace QZ.Client.Battle.Pick8;
 
@@ -386,6 +388,8 @@ public sealed partial class Pick8Popup
                 {
                     fill.Color = ShortTimeFill;
                 }
+
+                AnimateTimer();
             }
 
             return;
@@ -398,11 +402,44 @@ public sealed partial class Pick8Popup
         TimerText?.Text = Services.Localize("strTimeOut");
         SelectCardsText?.Text = Services.Localize("strServerSelections");
         TimerBar?.Value = 0f;
+        StopTimerPulse();
         if (_timer is { } timer)
         {
             StopRoutine(timer);
             _timer = null;
         }
+    }
+
+    /// <summary>The countdown's pulse in its last ten seconds; fixed seconds, whatever the replay speed.</summary>
+    public Sequence? TimerPulse { get; private set; }
+
+    private void AnimateTimer()
+    {
+        if (World is not { } world || TimerHolder is not { } holder || TimerPulse is not null)
+        {
+            return;
+        }
+
+        Transform transform = holder.Transform;
+        Sequence pulse = world.Tweens.Sequence();
+        pulse.Append(transform.ScaleTo(1f, 0.35f))
+            .Append(transform.ScaleTo(1.1f, 0.5f).SetEase(Ease.InCubic))
+            .Append(transform.ScaleTo(1f, 0.15f).SetEase(Ease.OutCubic));
+        pulse.SetLoops(-1);
+        pulse.SetTarget(holder);
+        TimerPulse = pulse;
+    }
+
+    private void StopTimerPulse()
+    {
+        if (TimerPulse is not { } pulse)
+        {
+            return;
+        }
+
+        TimerPulse = null;
+        pulse.Kill();
+        TimerHolder?.Transform.LocalScale = System.Numerics.Vector3.One;
     }
 
     /// <summary>The bar's fill from ten seconds before the deadline.</summary>

@@ -342,6 +342,7 @@ public sealed partial class Pick8Popup : GenericPopup, IPick8Popup
 
     private void KillAllSequences()
     {
+        StopTimerPulse();
         foreach (Routine routine in _allSequences)
         {
             StopRoutine(routine);

@@ -138,8 +138,9 @@ internal sealed class SocketGame
     /// The bare game model of a QA build on the fixture's session, with the given battle controller and no
     /// spectating: for tests that drive the battle side themselves.
     /// </summary>
-    public static (GameModel Game, GameFlowsContext Context) BuildPlain(NetFixture net, IBattleController battle)
+    public static (GameModel Game, GameFlowsContext Context) BuildPlain(NetFixture net, IBattleController battle, IGameSettings? settings = null, IApplicationRestart? restart = null)
     {
+        restart ??= new NoApplicationRestart();
         // The game model uses neither persistence nor texts.
         var models = new ModelServices(net.ApiBus, net.Network, null!, null!, net.Logger, null!, net.Events, net.MainThread, net.Time);
         GameFlowsContext? context = null;
@@ -148,17 +149,17 @@ internal sealed class SocketGame
             new NetworkServiceGameNetwork(net.Network),
             new SessionModelInfo(net.Session),
             new SessionPlayer(net),
-            new DefaultGameSettings { IsProd = false, MatchTestSettings = new MatchTestSettings { BotMatchType = BotMatchType.BotOnly } },
+            settings ?? new DefaultGameSettings { IsProd = false, MatchTestSettings = new MatchTestSettings { BotMatchType = BotMatchType.BotOnly } },
             new FixedApplicationState(),
             battle,
             new LoggedGameShell(net.Logger),
             new LoggedGameStartServices(net.Logger),
-            new NoApplicationRestart(),
+            restart,
             new DeviceServerClock(net.Time),
             net.Flows,
             model => new LiveGameStarter(model, () => context));
         var game = new GameModel(services);
-        context = new GameFlowsContext(services, () => game, () => null, new FlowRunnerServices(net.Flows, new NoLoadingScreen(), new NoApplicationRestart(), new NoGameView()));
+        context = new GameFlowsContext(services, () => game, () => null, new FlowRunnerServices(net.Flows, new NoLoadingScreen(), restart, new NoGameView()));
         return (game, context);
     }
 }

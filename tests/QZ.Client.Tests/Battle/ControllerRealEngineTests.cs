@@ -200,6 +200,43 @@ public sealed class ControllerRealEngineTests
         Assert.Contains("Exception on GameEngine.Tick, 11 in a row, Request for full recovery: False", fixture.Logger.Errors);
     }
 
+    [Theory]
+    [InlineData(5, false)]
+    [InlineData(1, false)]
+    [InlineData(0, true)]
+    [InlineData(-40, true)]
+    public async Task A_surrender_answered_on_or_after_its_tick_rebuilds_to_an_engine_that_had_it_in_time_and_ends_the_game(int ticksAhead, bool rebuilt)
+    {
+        var fixture = await Running(260);
+        long at = fixture.Controller.GameTick + ticksAhead;
+        fixture.Controller.EnqueueGameSurrenderResponseMsg(new GameSurrenderResponse { GameId = "00a3-battle", Success = true, SurrenderPlayerId = "p1", SurrenderTick = at });
+        fixture.Frames();
+        Assert.Equal(rebuilt ? 1 : 0, fixture.Controller.RecoveriesCount);
+        fixture.Step(10);
+
+        // Overtime ticks leave the tick count alone: both engines take the same number of steps.
+        BattleEngine mine = fixture.Controller.GameEngine!;
+        BattleEngine reference = Reference(0);
+        reference.SurrenderGame(1, at);
+        while (reference.CurrentTick + reference.CurrentDeathOvertimeTicks < mine.CurrentTick + mine.CurrentDeathOvertimeTicks)
+        {
+            reference.Tick();
+        }
+
+        Assert.True(reference.State!.IsGameOver);
+        Assert.Equal(reference.CalculateStateChecksum(false, true), mine.CalculateStateChecksum(false, true));
+
+        // The overtime runs out and the controller asks for the result once, the rival having given up.
+        for (int i = 0; i < 2000 && fixture.Controller.State != GameControllerState.GameOver; i++)
+        {
+            fixture.Step();
+        }
+
+        var over = Assert.Single(fixture.Session.GameOvers);
+        Assert.Equal(GameWinReason.Surrender, over.Reason);
+        Assert.True(over.Results![0]!.Winner);
+    }
+
     private static GamePlaceCard Server(int id, string player, int card, long tick, int x, int y) =>
         new() { Id = id, PlayerId = player, CardId = card, Level = 1, PlaceAtTick = tick, TileCoord = new TileCoord { X = x, Y = y }, Approved = true };
 

@@ -133,6 +133,37 @@ public sealed class Pick8ControllerTests
         Assert.Empty(fixture.Session.Ready);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task The_draft_is_announced_closed_once_though_the_completion_and_the_game_on_both_close_it(bool forced)
+    {
+        var popup = new RecordingPopup();
+        var fixture = new BattleFixture(pick8: popup);
+        var closed = new List<QZ.Client.Core.Events.Pick8ProcessClosed>();
+        fixture.Bus.Async.QZSubscribe<QZ.Client.Core.Events.Pick8ProcessClosed>(closed.Add, observeOnMainThread: false);
+        GameInitiated game = Draft();
+        await fixture.SetUp(game);
+        fixture.Controller.PrepareForPick8();
+        await fixture.Controller.StartPick8Process("p0", null, null, null, game);
+        await fixture.Controller.HandleGamePickCardsCompleted(new GamePickCardsCompleted
+        {
+            GameId = game.GameId,
+            PlayersDecks = [new GamePlayerDeck { PlayerId = "p0", Deck = BattleFixture.Deck(1) }, new GamePlayerDeck { PlayerId = "p1", Deck = BattleFixture.Deck(11) }],
+        }, true, forced);
+        fixture.Controller.ClosePick8Process(true);
+        fixture.Controller.ClosePick8Process(true);
+        Assert.Single(closed);
+
+        // The next game's draft is announced again.
+        fixture.Controller.ResetController();
+        await fixture.SetUp(game);
+        fixture.Controller.PrepareForPick8();
+        await fixture.Controller.StartPick8Process("p0", null, null, null, game);
+        fixture.Controller.ClosePick8Process(true);
+        Assert.Equal(2, closed.Count);
+    }
+
     private static GamePickCardsOptions Offer(int pick, params int[] cards) =>
         new() { GameId = "00a3-battle", PlayerId = "p0", PickNumber = pick, OptionalCardIds = [.. cards], PickCardsExpiryTime = BattleFixture.Start.AddSeconds(5) };
 

@@ -134,6 +134,49 @@ public class Pick8PopupTests : ClientScreenTest
         Assert.Empty(Chosen);
     }
 
+    [Theory]
+    [InlineData(GameRate.Single)]
+    [InlineData(GameRate.Double)]
+    public async Task The_countdown_pulses_in_fixed_seconds_from_ten_seconds_on_and_stops_at_the_deadline(GameRate rate)
+    {
+        Pick8Popup popup = await Open(Game(expiry: Now.AddSeconds(30)));
+        popup.SetSpeedRate(rate);
+        popup.UpdateView(Me, 1, Offer(1), Now.AddSeconds(30));
+        float scale() => popup.TimerHolder!.Transform.LocalScale.X;
+        while (!popup.AboutToExpireAnimationRunning && !popup.TimeExpired)
+        {
+            Step(0.05);
+        }
+
+        Assert.NotNull(popup.TimerPulse);
+        Assert.Equal(1f, scale(), 3);
+
+        // 0.35 s at 1, 0.5 s up to 1.1, 0.15 s back to 1, again and again, whatever the replay speed:
+        // over three seconds the peaks come a second apart.
+        var scales = new List<float>();
+        for (int i = 0; i < 60; i++)
+        {
+            Step(0.05);
+            scales.Add(scale());
+        }
+
+        Assert.InRange(scales.Max(), 1.09f, 1.1f);
+        Assert.InRange(scales.Min(), 0.999f, 1.001f);
+        int[] peaks = [.. Enumerable.Range(1, 58).Where(i => scales[i] > 1.05f && scales[i] >= scales[i - 1] && scales[i] > scales[i + 1])];
+        Assert.Equal(3, peaks.Length);
+        Assert.Equal([20, 20], new[] { peaks[1] - peaks[0], peaks[2] - peaks[1] });
+
+        while (!popup.TimeExpired)
+        {
+            Step(0.05);
+        }
+
+        Assert.Null(popup.TimerPulse);
+        Assert.Equal(1f, scale());
+        Step(0.05, 10);
+        Assert.Equal(1f, scale());
+    }
+
     [Fact]
     public async Task At_ten_seconds_the_bar_changes_fill_once_and_at_the_deadline_the_server_takes_over()
     {
