@@ -27,6 +27,7 @@ public static class Program
             using (composition)
             {
                 LobbyWatch? watch = null;
+                Harness.ScriptRunner? script = null;
                 int code = DesktopHost.Run(options.Host, host =>
                 {
                     ClientHost client = composition.Attach(host, options.Host.ContentRoot);
@@ -34,8 +35,15 @@ public static class Program
                     {
                         watch = LobbyWatch.Attach(host, client, options, Console.Out, Console.Error);
                     }
+
+                    if (options.Script is { } steps)
+                    {
+                        var input = new QZ.Platform.Input.ScriptedInput();
+                        host.World.Input.AddSource(input);
+                        script = Harness.ScriptRunner.Attach(host, steps, input, null, Console.Error);
+                    }
                 });
-                return code != 0 ? code : watch?.ExitCode ?? 0;
+                return code != 0 ? code : watch?.ExitCode ?? script?.ExitCode ?? 0;
             }
         });
     }
