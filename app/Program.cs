@@ -8,10 +8,20 @@ public static class Program
 {
     public const int StartFailed = 1;
 
+    public const string BattleNotComposed = "this build has no battle screen to open a local battle on yet";
+
     public static int Main(string[] args)
     {
         return CommandLine.Run(args, Path.Combine(AppContext.BaseDirectory, "Content"), Console.Out, Console.Error, options =>
         {
+            // The harness opens no battle until the battle screen is composed into the program: saying so beats
+            // a run that shows the lobby and passes for a battle.
+            if (options.Battle is not null)
+            {
+                Console.Error.WriteLine($"{CommandLine.Name}: --battle: {BattleNotComposed}");
+                return StartFailed;
+            }
+
             Composition composition;
             try
             {

@@ -38,4 +38,17 @@ public sealed class HarnessRunTests : IDisposable
         Assert.Contains("Orvelle: script line 3 (drag slot 0 to tile 4 4) failed: no battle in this run", printed, StringComparison.Ordinal);
         Assert.False(File.Exists(Path.Combine(_folder, "never.png")));
     }
+
+    [Fact]
+    public void A_battle_the_program_cannot_open_fails_the_start_with_1_rather_than_showing_the_lobby()
+    {
+        string script = Path.Combine(_folder, "run.txt");
+        File.WriteAllText(script, "wait 2\ncapture never.png\n");
+
+        (int code, string printed) = HeadlessRun.RunIn(Path.Combine(_folder, "data"), "--battle", "test", "--seed", "3", "--script", script);
+
+        Assert.Equal(1, code);
+        Assert.Contains("Orvelle: --battle: " + Program.BattleNotComposed, printed, StringComparison.Ordinal);
+        Assert.False(File.Exists(Path.Combine(_folder, "never.png")));
+    }
 }
