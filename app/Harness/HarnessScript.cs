@@ -241,9 +241,27 @@ public static class HarnessScript
         }
 
         string? parent = System.IO.Path.GetDirectoryName(full);
-        return parent is null || !Directory.Exists(parent)
-            ? (null, "is in a folder that does not exist (no folder is created)")
-            : (full, null);
+        if (parent is null || !Directory.Exists(parent))
+        {
+            return (null, "is in a folder that does not exist (no folder is created)");
+        }
+
+        return ThroughLink(full, root) ? (null, "goes through a link; give a file under the script's folder itself") : (full, null);
+    }
+
+    // A link inside the folder may point anywhere: neither the file nor a folder between it and the root may be one.
+    private static bool ThroughLink(string full, string root)
+    {
+        for (string? at = full; at is not null && at.Length > root.TrimEnd(System.IO.Path.DirectorySeparatorChar).Length; at = System.IO.Path.GetDirectoryName(at))
+        {
+            FileSystemInfo info = Directory.Exists(at) ? new DirectoryInfo(at) : new FileInfo(at);
+            if (info.Exists && info.LinkTarget is not null)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private static float? Coordinate(string word, int limit)

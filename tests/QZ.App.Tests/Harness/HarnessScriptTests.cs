@@ -90,6 +90,26 @@ public sealed class HarnessScriptTests : IDisposable
     }
 
     [Fact]
+    public void A_capture_through_a_link_out_of_the_folder_is_refused()
+    {
+        string outside = Directory.CreateTempSubdirectory("orvelle-outside-").FullName;
+        try
+        {
+            Directory.CreateSymbolicLink(Path.Combine(_folder, "out"), outside);
+            File.CreateSymbolicLink(Path.Combine(_folder, "frame.png"), Path.Combine(outside, "frame.png"));
+            Directory.CreateDirectory(Path.Combine(_folder, "real"));
+
+            Assert.Equal("line 1: 'capture out/frame.png' goes through a link; give a file under the script's folder itself", Parse("capture out/frame.png").Problem);
+            Assert.Equal("line 1: 'capture frame.png' goes through a link; give a file under the script's folder itself", Parse("capture frame.png").Problem);
+            Assert.Null(Parse("capture real/frame.png").Problem);
+        }
+        finally
+        {
+            Directory.Delete(outside, recursive: true);
+        }
+    }
+
+    [Fact]
     public void A_binary_or_long_line_is_named_short_and_readable()
     {
         (_, string? problem) = Parse("\u0001\u0002 " + new string('x', 100));
