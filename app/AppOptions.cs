@@ -1,4 +1,6 @@
 using System;
+using System.Collections.Generic;
+using QZ.App.Harness;
 using QZ.Platform;
 
 namespace QZ.App;
@@ -14,4 +16,25 @@ public sealed record AppOptions(HostOptions Host, Uri? Server)
 
     /// <summary>Print the time from the process start to the lobby.</summary>
     public bool StartupTime { get; init; }
+
+    /// <summary>The local battle to open instead of the lobby; null for the usual start-up.</summary>
+    public BattleKind? Battle { get; init; }
+
+    /// <summary>With <see cref="Battle"/>: the battle's seed.</summary>
+    public int Seed { get; init; }
+
+    /// <summary>The script to run, already checked, and the file it came from; null without <c>--script</c>.</summary>
+    public IReadOnlyList<ScriptStep>? Script { get; init; }
+
+    public string? ScriptPath { get; init; }
+}
+
+/// <summary>The local battles the harness opens.</summary>
+public enum BattleKind
+{
+    /// <summary>The controller's local test game.</summary>
+    Test,
+
+    /// <summary>The controller's local game against the trainer.</summary>
+    Trainer,
 }

@@ -5,13 +5,15 @@ using System.CommandLine.Help;
 using System.CommandLine.Parsing;
 using System.IO;
 using System.Linq;
+using QZ.App.Harness;
 using QZ.Platform;
 
 namespace QZ.App;
 
 /// <summary>
 /// The program's switches: <c>--size WxH</c>, <c>--frames N</c>, <c>--capture FILE.png</c>, <c>--server URI</c>,
-/// <c>--until-lobby</c>, <c>--startup-time</c>.
+/// <c>--until-lobby</c>, <c>--startup-time</c>, and the harness's <c>--battle test|trainer</c>, <c>--seed S</c>,
+/// <c>--script FILE</c>.
 /// Wrong input is named on standard error ("--frames: 0 is not a positive number of frames") with exit code 2.
 /// </summary>
 public static class CommandLine
@@ -30,7 +32,11 @@ public static class CommandLine
         var untilLobby = new Option<bool>("--until-lobby") { Description = "Run until the lobby is on the screen (with --capture, write that frame), then exit; exit code 1 when start-up fails or takes over 30 s." };
         var startupTime = new Option<bool>("--startup-time") { Description = "Print 'startup-ms N' once the lobby is on the screen: milliseconds from the process start." };
         var server = Switch<Uri>("--server", "URI", "Play on this game server (wss://host:port/path, or ws:// to this machine) instead of the one the program hosts.", Server);
-        var root = new Command(Name, "The desktop client of Orvelle; it opens a portrait window and hosts a game server on this machine.") { new HelpOption(), size, frames, capture, server, untilLobby, startupTime };
+        var battle = Switch<BattleKind>("--battle", "test|trainer", "Open a local battle (a test game, or the trainer) on the hosted server's content, the battle screen only.", Battle);
+        var seed = Switch<int>("--seed", "S", "With --battle: the battle's seed, a whole number from 0 (default 0), so runs repeat.", Seed);
+        var defaults = new HostOptions();
+        var script = Switch<(string Path, IReadOnlyList<ScriptStep> Steps)>("--script", "FILE", $"Run the steps of FILE, one a line ({HarnessScript.Steps}), then exit; exit code 3 when a step fails.", text => Script(text, defaults.ReferenceWidth, defaults.ReferenceHeight));
+        var root = new Command(Name, "The desktop client of Orvelle; it opens a portrait window and hosts a game server on this machine.") { new HelpOption(), size, frames, capture, server, untilLobby, startupTime, battle, seed, script };
         root.Validators.Add(result =>
         {
             if (result.GetResult(capture) is not null && result.GetResult(frames) is null && !result.GetValue(untilLobby))
@@ -41,6 +47,26 @@ public static class CommandLine
             if (result.GetResult(frames) is not null && result.GetValue(untilLobby))
             {
                 result.AddError("--until-lobby: runs until the lobby shows; leave out --frames");
+            }
+
+            if (result.GetResult(seed) is not null && result.GetResult(battle) is null)
+            {
+                result.AddError("--seed: seeds a battle; add --battle test or --battle trainer");
+            }
+
+            if (result.GetResult(battle) is not null && result.GetValue(untilLobby))
+            {
+                result.AddError("--battle: opens the battle screen, never the lobby; leave out --until-lobby");
+            }
+
+            if (result.GetResult(battle) is not null && result.GetResult(server) is not null)
+            {
+                result.AddError("--battle: plays offline on the hosted server's content; leave out --server");
+            }
+
+            if (result.GetResult(script) is not null && (result.GetResult(frames) is not null || result.GetValue(untilLobby)))
+            {
+                result.AddError("--script: ends the run after its last step; leave out --frames and --until-lobby");
             }
         });
         root.SetAction(result =>
@@ -56,7 +82,17 @@ public static class CommandLine
 
             // With --until-lobby the lobby's frame is written, not a numbered one.
             options.CapturePath = lobby ? null : capturePath;
-            return start(new AppOptions(options, result.GetValue(server)) { UntilLobby = lobby, LobbyCapture = lobby ? capturePath : null, StartupTime = result.GetValue(startupTime) });
+            (string Path, IReadOnlyList<ScriptStep> Steps)? steps = result.GetResult(script) is null ? null : result.GetValue(script);
+            return start(new AppOptions(options, result.GetValue(server))
+            {
+                UntilLobby = lobby,
+                LobbyCapture = lobby ? capturePath : null,
+                StartupTime = result.GetValue(startupTime),
+                Battle = result.GetResult(battle) is null ? null : result.GetValue(battle),
+                Seed = result.GetValue(seed),
+                ScriptPath = steps?.Path,
+                Script = steps?.Steps,
+            });
         });
         return Invoke(root, args, output, error);
     }
@@ -70,6 +106,25 @@ public static class CommandLine
 
         string? problem = QZ.Client.App.RuntimeServerSettings.Problem(address);
         return problem is null ? (address, null) : (null!, $"'{text}' {problem}");
+    }
+
+    private static (BattleKind Value, string? Problem) Battle(string text) => text switch
+    {
+        "test" => (BattleKind.Test, null),
+        "trainer" => (BattleKind.Trainer, null),
+        _ => (default, $"'{text}' is not test or trainer"),
+    };
+
+    private static (int Value, string? Problem) Seed(string text)
+    {
+        bool ok = text.Length is > 0 and <= 10 && text.All(char.IsAsciiDigit) && long.Parse(text, System.Globalization.CultureInfo.InvariantCulture) <= int.MaxValue;
+        return ok ? (int.Parse(text, System.Globalization.CultureInfo.InvariantCulture), null) : (0, $"'{text}' is not a whole number from 0 to {int.MaxValue}");
+    }
+
+    private static ((string Path, IReadOnlyList<ScriptStep> Steps) Value, string? Problem) Script(string text, int width, int height)
+    {
+        (IReadOnlyList<ScriptStep> steps, string? problem) = HarnessScript.Load(text, width, height);
+        return problem is null ? ((Path.GetFullPath(text), steps), null) : (default, problem);
     }
 
     private static Option<T> Switch<T>(string name, string valueName, string description, Func<string, (T Value, string? Problem)> parse)

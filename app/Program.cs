@@ -8,10 +8,20 @@ public static class Program
 {
     public const int StartFailed = 1;
 
+    public const string BattleNotComposed = "this build has no battle screen to open a local battle on yet";
+
     public static int Main(string[] args)
     {
         return CommandLine.Run(args, Path.Combine(AppContext.BaseDirectory, "Content"), Console.Out, Console.Error, options =>
         {
+            // The harness opens no battle until the battle screen is composed into the program: saying so beats
+            // a run that shows the lobby and passes for a battle.
+            if (options.Battle is not null)
+            {
+                Console.Error.WriteLine($"{CommandLine.Name}: --battle: {BattleNotComposed}");
+                return StartFailed;
+            }
+
             Composition composition;
             try
             {
@@ -27,6 +37,7 @@ public static class Program
             using (composition)
             {
                 LobbyWatch? watch = null;
+                Harness.ScriptRunner? script = null;
                 int code = DesktopHost.Run(options.Host, host =>
                 {
                     ClientHost client = composition.Attach(host, options.Host.ContentRoot);
@@ -34,8 +45,15 @@ public static class Program
                     {
                         watch = LobbyWatch.Attach(host, client, options, Console.Out, Console.Error);
                     }
+
+                    if (options.Script is { } steps)
+                    {
+                        var input = new QZ.Platform.Input.ScriptedInput();
+                        host.World.Input.AddSource(input);
+                        script = Harness.ScriptRunner.Attach(host, steps, input, null, Console.Error);
+                    }
                 });
-                return code != 0 ? code : watch?.ExitCode ?? 0;
+                return code != 0 ? code : watch?.ExitCode ?? script?.ExitCode ?? 0;
             }
         });
     }

@@ -44,6 +44,9 @@ public sealed record BattleViewSettings
     /// <summary>Sorting order of a board's ground sprite; entity views draw above it.</summary>
     public int BoardGroundSortingOrder { get; init; } = -100;
 
+    /// <summary>The sorting layer of a board and its overlay on the battle screen: under the entity views' draw orders.</summary>
+    public int BoardSortingLayer { get; init; } = -1;
+
     /// <summary>Canvas units a selected hand card rises.</summary>
     public float CardLiftDistance { get; init; } = 30f;
 
@@ -67,4 +70,22 @@ public sealed record BattleViewSettings
 
     /// <summary>Whether the range rings and squares of placed entities flash when they deal area damage.</summary>
     public bool ShowCirceleForAoeDamage { get; init; } = true;
+
+    /// <summary>Length of the deal animation of a refilled hand slot.</summary>
+    public float CardDealDuration { get; init; } = 0.2f;
+
+    /// <summary>Quiet time after the hint that no card is selected.</summary>
+    public float NoCardSelectedBlockSeconds { get; init; } = 2f;
+
+    /// <summary>The stuck-card watchdog's limit until the configuration gives one.</summary>
+    public int MaximalCardHoveringTimePostPlacementInSeconds { get; init; } = 5;
+
+    /// <summary>Failed deals in a row before the application restarts, when the configuration gives none.</summary>
+    public int MaximalConsecutiveDeckInitExceptions { get; init; } = 100;
+
+    /// <summary>Reference pixels a touch moves before a press on a hand card becomes a drag.</summary>
+    public float DragThreshold { get; init; } = 8f;
+
+    /// <summary>The share of the screen's height the battle screen gives the board; the hand takes the rest.</summary>
+    public float BoardScreenShare { get; init; } = 0.74f;
 }

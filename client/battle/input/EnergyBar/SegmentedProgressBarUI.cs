@@ -18,7 +18,7 @@ namespace QZ.Client.Battle.Input.EnergyBar;
 /// shine sweeping across it again and again and the hand's cards shaking. The hand drives it every frame;
 /// the delayed steps run on the bar's own timers in game time, so a steady bar allocates nothing.
 /// </summary>
-public sealed class SegmentedProgressBarUI : Component
+public sealed class SegmentedProgressBarUI : Component, Hand.IHandEnergyBar
 {
     public const float FlashAmount = 0.7f;
     public const float HazeDuration = 1.7f;
@@ -127,6 +127,8 @@ public sealed class SegmentedProgressBarUI : Component
     public bool IsFlashed(int segment) => (uint)segment < (uint)_flashed.Length && _flashed[segment];
 
     /// <summary>Sets the bar up for an energy and capacity. Later calls change nothing unless the capacity changed.</summary>
+    void Hand.IHandEnergyBar.InitView(float current, int max) => InitView(current, max);
+
     public void InitView(float currentProgress, float maxProgress)
     {
         if (_isInitialized)

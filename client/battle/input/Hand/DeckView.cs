@@ -19,7 +19,7 @@ namespace QZ.Client.Battle.Input.Hand;
 /// ghost on the board until the simulation plays the card, and refills the slot. Per-slot state lives in arrays
 /// sized by the slot count, made once.
 /// </summary>
-public sealed partial class DeckView : Component, IDeckView
+public sealed partial class DeckView : Component, IDeckView, Card.ICardHand
 {
     private readonly HandServices _services;
     private readonly IHandBattle _battle;
@@ -178,6 +178,9 @@ public sealed partial class DeckView : Component, IDeckView
     }
 
     public int GetPlayerIndex() => _playerIndex;
+
+    /// <summary>The strip's cards are widgets of their own; the hand's slots always count down.</summary>
+    public bool ShowsPlacedCards => false;
 
     public void SetInteractable(bool enable) => _deckBlocker?.SetActive(!enable);
 

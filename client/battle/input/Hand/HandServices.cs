@@ -22,7 +22,8 @@ public sealed record HandServices(IHandBattle Battle, IPlacementBoard Board, Tim
 
     public IHandPresentation Presentation { get; init; } = ImmediateHandPresentation.Instance;
 
-    public HandSettings Settings { get; init; } = new();
+    /// <summary>The hand's layout values (deal time, hint quiet time, watchdog and deal limits until the configuration gives them).</summary>
+    public QZ.Client.Battle.Views.BattleViewSettings Settings { get; init; } = QZ.Client.Battle.Views.BattleViewSettings.Default;
 
     /// <summary>The developer switch that turns the invalid-area overlay off.</summary>
     public Func<bool> DisableVisualPlacementInvalidation { get; init; } = static () => false;

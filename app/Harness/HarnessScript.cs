@@ -1,0 +1,286 @@
+using System;
+using System.Collections.Generic;
+using System.Globalization;
+using System.IO;
+using System.Linq;
+
+namespace QZ.App.Harness;
+
+/// <summary>One step of a harness script, with the line it came from.</summary>
+public abstract record ScriptStep(int Line, string Text)
+{
+    /// <summary>"line 3 (tap 10 20)": how a failing step is named.</summary>
+    public string Name => string.Create(CultureInfo.InvariantCulture, $"line {Line} ({Text})");
+}
+
+/// <summary><c>wait N</c>: that many frames.</summary>
+public sealed record WaitFrames(int Line, string Text, int Frames) : ScriptStep(Line, Text);
+
+/// <summary><c>wait Ns</c>: that many seconds of frame time.</summary>
+public sealed record WaitSeconds(int Line, string Text, double Seconds) : ScriptStep(Line, Text);
+
+/// <summary><c>tap X Y</c>: a press and a release at a screen point in reference pixels.</summary>
+public sealed record Tap(int Line, string Text, float X, float Y) : ScriptStep(Line, Text);
+
+/// <summary><c>drag slot K to tile C R</c>: the card of hand slot K dragged to the board's tile at column C, row R.</summary>
+public sealed record DragCard(int Line, string Text, int Slot, int Column, int Row) : ScriptStep(Line, Text);
+
+/// <summary><c>capture FILE.png</c>: the frame as it stands written to a file under the script's folder.</summary>
+public sealed record CaptureStep(int Line, string Text, string Path) : ScriptStep(Line, Text);
+
+/// <summary>
+/// Reads a harness script: one step a line, blank lines and lines starting with '#' skipped. Every line is
+/// checked before anything runs; the first wrong one is named by its number.
+/// </summary>
+public static class HarnessScript
+{
+    /// <summary>The largest script read; a script is a handful of lines, so a large file is a wrong file.</summary>
+    public const int MaximalBytes = 64 * 1024;
+
+    public const int MaximalSteps = 2000;
+
+    public const int MaximalWaitFrames = 100_000;
+
+    public const double MaximalWaitSeconds = 600;
+
+    public const int MaximalSlot = 31;
+
+    public const int MaximalTile = 255;
+
+    public const string Steps = "wait N, wait Ns, tap X Y, drag slot K to tile C R, capture FILE.png";
+
+    /// <summary>Reads the script at <paramref name="path"/>; the problem as a phrase naming the file or its line.</summary>
+    public static (IReadOnlyList<ScriptStep> Steps, string? Problem) Load(string path, int screenWidth, int screenHeight)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        string full;
+        FileInfo file;
+        try
+        {
+            full = System.IO.Path.GetFullPath(path);
+            file = new FileInfo(full);
+        }
+        catch (Exception ex) when (ex is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return ([], $"'{path}' is not a file path");
+        }
+
+        if (!file.Exists)
+        {
+            return ([], $"'{path}' does not exist");
+        }
+
+        if (file.Length > MaximalBytes)
+        {
+            return ([], string.Create(CultureInfo.InvariantCulture, $"'{path}' is {file.Length} bytes; a script holds at most {MaximalBytes}"));
+        }
+
+        string text;
+        try
+        {
+            // Read through the bound, so a file that grew since it was measured is still refused.
+            using FileStream stream = file.OpenRead();
+            var buffer = new byte[MaximalBytes + 1];
+            int read = 0, n;
+            while (read < buffer.Length && (n = stream.Read(buffer, read, buffer.Length - read)) > 0)
+            {
+                read += n;
+            }
+
+            if (read > MaximalBytes)
+            {
+                return ([], string.Create(CultureInfo.InvariantCulture, $"'{path}' holds over {MaximalBytes} bytes"));
+            }
+
+            text = new System.Text.UTF8Encoding(false, true).GetString(buffer, 0, read);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return ([], $"'{path}' could not be read: {ex.Message}");
+        }
+        catch (System.Text.DecoderFallbackException)
+        {
+            return ([], $"'{path}' is not UTF-8 text");
+        }
+
+        (IReadOnlyList<ScriptStep> steps, string? problem) = Parse(text, System.IO.Path.GetDirectoryName(full)!, screenWidth, screenHeight);
+        return problem is null ? (steps, null) : ([], $"{path} {problem}");
+    }
+
+    /// <summary>
+    /// The steps of <paramref name="text"/>; capture files resolve under <paramref name="folder"/>, taps must fall on
+    /// the screen of that many reference pixels. The problem reads "line N: ...".
+    /// </summary>
+    public static (IReadOnlyList<ScriptStep> Steps, string? Problem) Parse(string text, string folder, int screenWidth, int screenHeight)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        ArgumentNullException.ThrowIfNull(folder);
+        var steps = new List<ScriptStep>();
+        string[] lines = text.Split('\n');
+        for (int i = 0; i < lines.Length; i++)
+        {
+            string line = lines[i].Trim();
+            if (line.Length == 0 || line.StartsWith('#'))
+            {
+                continue;
+            }
+
+            int number = i + 1;
+            (ScriptStep? step, string? problem) = ParseLine(number, line, folder, screenWidth, screenHeight);
+            if (problem is not null)
+            {
+                return ([], string.Create(CultureInfo.InvariantCulture, $"line {number}: '{Shown(line)}' {problem}"));
+            }
+
+            if (steps.Count == MaximalSteps)
+            {
+                return ([], string.Create(CultureInfo.InvariantCulture, $"line {number}: over {MaximalSteps} steps"));
+            }
+
+            steps.Add(step!);
+        }
+
+        return steps.Count == 0 ? ([], $"has no steps ({Steps})") : (steps, null);
+    }
+
+    private static (ScriptStep? Step, string? Problem) ParseLine(int line, string text, string folder, int width, int height)
+    {
+        string[] words = text.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+        switch (words[0])
+        {
+            case "wait" when words.Length == 2:
+                return Wait(line, text, words[1]);
+            case "tap" when words.Length == 3:
+                {
+                    float? x = Coordinate(words[1], width), y = Coordinate(words[2], height);
+                    return x is null || y is null
+                        ? (null, string.Create(CultureInfo.InvariantCulture, $"needs a point on the screen: X from 0 to {width}, Y from 0 to {height} reference pixels"))
+                        : (new Tap(line, text, x.Value, y.Value), null);
+                }
+
+            case "drag" when words.Length == 7 && words[1] == "slot" && words[3] == "to" && words[4] == "tile":
+                {
+                    int? slot = Whole(words[2], MaximalSlot), column = Whole(words[5], MaximalTile), row = Whole(words[6], MaximalTile);
+                    if (slot is null)
+                    {
+                        return (null, string.Create(CultureInfo.InvariantCulture, $"needs a slot from 0 to {MaximalSlot}"));
+                    }
+
+                    return column is null || row is null
+                        ? (null, string.Create(CultureInfo.InvariantCulture, $"needs a tile's column and row, each from 0 to {MaximalTile}"))
+                        : (new DragCard(line, text, slot.Value, column.Value, row.Value), null);
+                }
+
+            case "capture" when words.Length == 2:
+                {
+                    (string? path, string? problem) = CapturePath(words[1], folder);
+                    return problem is null ? (new CaptureStep(line, text, path!), null) : (null, problem);
+                }
+
+            case "wait":
+                return (null, "needs one number: wait N (frames) or wait Ns (seconds)");
+            case "tap":
+                return (null, "needs two numbers: tap X Y");
+            case "drag":
+                return (null, "is not drag slot K to tile C R");
+            case "capture":
+                return (null, "needs one file: capture FILE.png");
+            default:
+                return (null, $"is not a step ({Steps})");
+        }
+    }
+
+    private static (ScriptStep? Step, string? Problem) Wait(int line, string text, string word)
+    {
+        if (word.EndsWith('s'))
+        {
+            bool ok = double.TryParse(word[..^1], NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double seconds)
+                && seconds > 0 && seconds <= MaximalWaitSeconds;
+            return ok ? (new WaitSeconds(line, text, seconds), null)
+                : (null, string.Create(CultureInfo.InvariantCulture, $"needs seconds above 0 and at most {MaximalWaitSeconds} (wait 1.5s)"));
+        }
+
+        return Whole(word, MaximalWaitFrames) is int frames and > 0
+            ? (new WaitFrames(line, text, frames), null)
+            : (null, string.Create(CultureInfo.InvariantCulture, $"needs frames from 1 to {MaximalWaitFrames} (wait 30) or seconds (wait 1.5s)"));
+    }
+
+    // A capture stays under the script's folder: a plain name or a relative path inside it, its folder existing.
+    private static (string? Path, string? Problem) CapturePath(string word, string folder)
+    {
+        if (!word.EndsWith(".png", StringComparison.OrdinalIgnoreCase) || word.Length == 4)
+        {
+            return (null, "needs a file ending in .png");
+        }
+
+        if (System.IO.Path.IsPathRooted(word) || word.Contains('\\', StringComparison.Ordinal) || word.Contains(':', StringComparison.Ordinal))
+        {
+            return (null, "needs a file name or a relative path under the script's folder");
+        }
+
+        string root = System.IO.Path.GetFullPath(folder);
+        string full;
+        try
+        {
+            full = System.IO.Path.GetFullPath(System.IO.Path.Combine(root, word));
+        }
+        catch (Exception ex) when (ex is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return (null, "is not a file path");
+        }
+
+        string inside = System.IO.Path.EndsInDirectorySeparator(root) ? root : root + System.IO.Path.DirectorySeparatorChar;
+        if (!full.StartsWith(inside, StringComparison.Ordinal) || word.Split('/').Contains(".."))
+        {
+            return (null, "leaves the script's folder; give a file name or a relative path under it");
+        }
+
+        if (Directory.Exists(full))
+        {
+            return (null, "names a folder; give a file such as frame.png");
+        }
+
+        string? parent = System.IO.Path.GetDirectoryName(full);
+        if (parent is null || !Directory.Exists(parent))
+        {
+            return (null, "is in a folder that does not exist (no folder is created)");
+        }
+
+        return ThroughLink(full, root) ? (null, "goes through a link; give a file under the script's folder itself") : (full, null);
+    }
+
+    // A link inside the folder may point anywhere: neither the file nor a folder between it and the root may be one.
+    private static bool ThroughLink(string full, string root)
+    {
+        for (string? at = full; at is not null && at.Length > root.TrimEnd(System.IO.Path.DirectorySeparatorChar).Length; at = System.IO.Path.GetDirectoryName(at))
+        {
+            FileSystemInfo info = Directory.Exists(at) ? new DirectoryInfo(at) : new FileInfo(at);
+            if (info.Exists && info.LinkTarget is not null)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static float? Coordinate(string word, int limit)
+    {
+        bool ok = float.TryParse(word, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out float value);
+        return ok && value >= 0 && value <= limit ? value : null;
+    }
+
+    private static int? Whole(string word, int maximum)
+    {
+        bool ok = word.Length <= 9 && word.All(char.IsAsciiDigit) && word.Length > 0;
+        int value = ok ? int.Parse(word, CultureInfo.InvariantCulture) : -1;
+        return ok && value <= maximum ? value : null;
+    }
+
+    // A line is named as it stands, cut short and without control characters, so a binary file stays readable.
+    private static string Shown(string line)
+    {
+        string clean = new(line.Select(c => char.IsControl(c) ? '?' : c).Take(60).ToArray());
+        return line.Length > 60 ? clean + "…" : clean;
+    }
+}

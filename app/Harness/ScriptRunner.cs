@@ -1,0 +1,188 @@
+using System;
+using System.Collections.Generic;
+using System.Globalization;
+using System.IO;
+using System.Numerics;
+using QZ.Platform;
+using QZ.Platform.Input;
+using QZ.Platform.Scenes;
+
+namespace QZ.App.Harness;
+
+/// <summary>
+/// Plays a harness script one step at a time, a frame after the other, through scripted input; the run ends after
+/// the last step, or at the first failing one, named on standard error with <see cref="StepFailed"/>.
+/// </summary>
+public sealed class ScriptRunner : Component
+{
+    /// <summary>The exit code of a run whose script failed.</summary>
+    public const int StepFailed = 3;
+
+    /// <summary>How long a drag waits for the battle to be ready, in frame time.</summary>
+    public static readonly TimeSpan ReadyLimit = TimeSpan.FromSeconds(60);
+
+    /// <summary>The frames a drag moves over between its press and its release.</summary>
+    public const int DragFrames = 12;
+
+    // The pointer a finger on the screen is; the desktop's mouse is another.
+    private const int Pointer = 1;
+
+    private readonly IReadOnlyList<ScriptStep> _steps;
+    private readonly IGameHost _host;
+    private readonly ScriptedInput _input;
+    private readonly Func<IHarnessBattle?>? _battle;
+    private readonly TextWriter _error;
+    private int _index;
+    private int _phase;
+    private double _seconds;
+    private Vector2 _from;
+    private Vector2 _to;
+
+    public ScriptRunner(IReadOnlyList<ScriptStep> steps, IGameHost host, ScriptedInput input, Func<IHarnessBattle?>? battle, TextWriter error)
+    {
+        _steps = steps ?? throw new ArgumentNullException(nameof(steps));
+        _host = host ?? throw new ArgumentNullException(nameof(host));
+        _input = input ?? throw new ArgumentNullException(nameof(input));
+        _battle = battle;
+        _error = error ?? throw new ArgumentNullException(nameof(error));
+    }
+
+    /// <summary>0 while the script runs and once it ended well; <see cref="StepFailed"/> after a failing step.</summary>
+    public int ExitCode { get; private set; }
+
+    public bool Finished { get; private set; }
+
+    /// <summary>
+    /// Plays <paramref name="steps"/> in the world of <paramref name="host"/>; the node stays across scenes.
+    /// <paramref name="battle"/> gives the battle on the screen (null until it is up); without it a drag fails at once.
+    /// </summary>
+    public static ScriptRunner Attach(IGameHost host, IReadOnlyList<ScriptStep> steps, ScriptedInput input, Func<IHarnessBattle?>? battle, TextWriter error)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        Node node = host.World.CreateNode("ScriptRunner");
+        host.World.KeepAcrossScenes(node);
+        return node.Add(new ScriptRunner(steps, host, input, battle, error));
+    }
+
+    // Late in the frame, so a capture shows what this frame drew and input queued now arrives in the next frame.
+    protected override void OnLateFrame()
+    {
+        if (Finished)
+        {
+            return;
+        }
+
+        if (_index == _steps.Count)
+        {
+            End(0);
+            return;
+        }
+
+        ScriptStep step = _steps[_index];
+        string? problem;
+        bool done;
+        try
+        {
+            (done, problem) = Advance(step);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            (done, problem) = (true, $"could not write the capture: {ex.Message}");
+        }
+
+        if (problem is not null)
+        {
+            _error.WriteLine($"{CommandLine.Name}: script {step.Name} failed: {problem}");
+            _error.Flush();
+            End(StepFailed);
+            return;
+        }
+
+        if (done)
+        {
+            _index++;
+            _phase = 0;
+            _seconds = 0;
+        }
+    }
+
+    private (bool Done, string? Problem) Advance(ScriptStep step)
+    {
+        switch (step)
+        {
+            case WaitFrames wait:
+                return (++_phase >= wait.Frames, null);
+            case WaitSeconds wait:
+                _seconds += World!.Clock.UnscaledDeltaSeconds;
+                return (_seconds >= wait.Seconds, null);
+            case Tap tap:
+                if (_phase++ == 0)
+                {
+                    _input.Press(Pointer, tap.X, tap.Y);
+                    return (false, null);
+                }
+
+                _input.Release(Pointer, tap.X, tap.Y);
+                return (true, null);
+            case DragCard drag:
+                return Drag(drag);
+            case CaptureStep capture:
+                _host.CaptureFrame().SavePng(capture.Path);
+                return (true, null);
+            default:
+                return (true, $"unknown step {step.GetType().Name}");
+        }
+    }
+
+    private (bool Done, string? Problem) Drag(DragCard drag)
+    {
+        if (_phase == 0)
+        {
+            if (_battle is null)
+            {
+                return (true, "no battle in this run (add --battle test or --battle trainer)");
+            }
+
+            if (_battle() is not { Ready: true } battle)
+            {
+                _seconds += World!.Clock.UnscaledDeltaSeconds;
+                return _seconds >= ReadyLimit.TotalSeconds
+                    ? (true, string.Create(CultureInfo.InvariantCulture, $"no battle ready on the screen within {ReadyLimit.TotalSeconds} s"))
+                    : (false, null);
+            }
+
+            if (battle.SlotPoint(drag.Slot) is not Vector2 from)
+            {
+                return (true, string.Create(CultureInfo.InvariantCulture, $"hand slot {drag.Slot} holds no card"));
+            }
+
+            if (battle.TilePoint(drag.Column, drag.Row) is not Vector2 to)
+            {
+                return (true, string.Create(CultureInfo.InvariantCulture, $"tile {drag.Column} {drag.Row} is not on the board"));
+            }
+
+            (_from, _to) = (from, to);
+            _input.Press(Pointer, from.X, from.Y);
+            _phase = 1;
+            return (false, null);
+        }
+
+        if (_phase <= DragFrames)
+        {
+            Vector2 at = Vector2.Lerp(_from, _to, _phase / (float)DragFrames);
+            _input.Move(Pointer, at.X, at.Y);
+            _phase++;
+            return (false, null);
+        }
+
+        _input.Release(Pointer, _to.X, _to.Y);
+        return (true, null);
+    }
+
+    private void End(int code)
+    {
+        Finished = true;
+        ExitCode = code;
+        World!.Quit();
+    }
+}

@@ -1,0 +1,290 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+using System.Threading.Tasks;
+using QZ.Client.Assets;
+using QZ.Client.Assets.Pools;
+using QZ.Client.Battle.Controller;
+using QZ.Client.Battle.Input.Capture;
+using QZ.Client.Battle.Input.Card;
+using QZ.Client.Battle.Input.EnergyBar;
+using QZ.Client.Battle.Input.Hand;
+using QZ.Client.Battle.Input.Hovering;
+using QZ.Client.Battle.Input.Widgets;
+using QZ.Client.Battle.Views;
+using QZ.Client.Ui.Controller;
+using QZ.Common;
+using QZ.Platform.Bundles;
+using QZ.Platform.Graphics;
+using QZ.Platform.Input;
+using QZ.Platform.Rendering;
+using QZ.Platform.Scenes;
+using QZ.Platform.Ui;
+using QZ.Platform.Ui.Build;
+using EngineTile = QZ.GameEngine.Board.TileCoord;
+
+namespace QZ.Client.Battle.Screen;
+
+/// <summary>
+/// One whole battle screen on a scene root: the board of the battle's game type and stage with the game view of
+/// its entities (one space, scaled so the board fits the top of the screen in canvas units), the hand on the UI
+/// shell's canvas (cards, next card, energy bar), the placement capture over the board and the hovering cards.
+/// Built once the controller's battle is set up (the hand reads its engine); disposed when the battle ends.
+/// </summary>
+public sealed class BattleScreen : IDisposable
+{
+    private readonly BattleScreenServices _services;
+    private readonly List<IDisposable> _owned = [];
+    private readonly CardViewSlot[] _slots;
+    private readonly ControllerHandBattle _handBattle;
+    private bool _disposed;
+
+    private BattleScreen(BattleScreenServices services, Node root, Node space, BoardView board, GameView gameView, DeckView hand, CardViewSlot[] slots, Node hud, ControllerHandBattle handBattle)
+    {
+        _handBattle = handBattle;
+        _services = services;
+        Root = root;
+        Space = space;
+        Board = board;
+        GameView = gameView;
+        Hand = hand;
+        _slots = slots;
+        Hud = hud;
+    }
+
+    /// <summary>The root the screen was built on.</summary>
+    public Node Root { get; }
+
+    /// <summary>The board's space: the board and the entity views, scaled to canvas units.</summary>
+    public Node Space { get; }
+
+    public BoardView Board { get; }
+
+    public GameView GameView { get; }
+
+    public DeckView Hand { get; }
+
+    /// <summary>The hand's widgets on the UI shell's canvas.</summary>
+    public Node Hud { get; }
+
+    public int SlotCount => _slots.Length;
+
+    /// <summary>Builds the screen for the controller's running battle.</summary>
+    public static async Task<BattleScreen> Build(Node root, BattleScreenServices services, GameType gameType, int stage)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        ArgumentNullException.ThrowIfNull(services);
+        World world = root.World ?? throw new InvalidOperationException("The battle screen's root is not in a world.");
+        GameController controller = services.Controller;
+        UIController ui = services.Ui;
+        BattleViewSettings settings = services.Settings;
+
+        Func<GameType, int, Task<NodeTemplate?>> boards = services.Boards ?? services.Resources.LoadBoard;
+        NodeTemplate template = await boards(gameType, stage).ConfigureAwait(true)
+            ?? throw new InvalidOperationException("No board for game type " + gameType + " and stage " + stage + ".");
+        CardPictures pictures = await CardPictures.Load(services.Resources, services.Cards, services.Logger).ConfigureAwait(true);
+        BattleHandArt art = await BattleHandArt.Load(services.Resources, services.Logger).ConfigureAwait(true);
+        ColourPictures colours = await ColourPictures.Load(services.Resources, services.Cards).ConfigureAwait(true);
+
+        // The board and the entities share one space; its scale makes a board unit so many canvas units.
+        Node space = root.AddChild("BattleSpace");
+        Node boardNode = template.Build();
+        boardNode.SetParent(space, keepWorldPosition: false);
+        BoardView board = BoardTemplate.Complete(boardNode, settings, services.Logger);
+        FitBoard(world, space, board, settings);
+        OnBoardLayer(boardNode, settings);
+
+        GameView gameView = space.AddChild("GameView").Add(new GameView
+        {
+            Logger = services.Logger,
+            ServerTimeUtcNow = () => controller.ServerTimeUtcNow,
+            UseBoardsReuse = settings.UseBoardsReuse,
+            MaxBoardsToHold = settings.MaxBoardsToHold,
+        });
+        InvalidPlacementMesh overlay = BoardTemplate.BuildOverlay(gameView.Node, controller, settings);
+        OnBoardLayer(overlay.Node, settings);
+        board.InitView(overlay);
+        controller.SetBoardView(board);
+        gameView.Subscribe();
+        controller.SetGameView(gameView);
+
+        var deployClock = new GameControllerDeployClock(controller, services.Events);
+        float scale = space.Transform.LocalScale.X;
+        var extras = new DeployTimerExtras(ui.Ui, () => deployClock, art) { RingSize = WidgetTemplates.RingSize / scale };
+        EntityPoolManager pools = services.Pools;
+        if (pools.Templates is not BattleEntityTemplates)
+        {
+            pools.Templates = new BattleEntityTemplates(pools.Templates, services.BaseTypeOf, settings, view =>
+            {
+                view.Extras = extras;
+                BattleEntityInspectors.AddTo(view);
+            }) { Logger = services.Logger };
+        }
+
+        controller.EntityViewPools = new PoolManagerEntityViews(pools);
+        controller.ParticleEvents = services.ParticleEvents;
+
+        // The hand.
+        var handBattle = new ControllerHandBattle(controller, services.LastGameInitiated, new ControllerInvalidPlacementOverlay(controller));
+        var widgetBattle = new GameControllerHandBattle(controller, () => board.BoardBottomLeft);
+        int slotCount = CardView.PlayableSlots;
+        var cardServices = new CardViewServices
+        {
+            Battle = widgetBattle,
+            GetCard = services.Cards,
+            Localize = services.Localize,
+            GetCardImage = colours.Picture,
+            ConvertToGrayscale = pictures.ConvertToGrayscale,
+            SummaryPopups = new UiCardSummaryPopups(ui),
+            DragStopwatches = new CardDragStopwatches(slotCount, services.Time),
+            Logger = services.Logger,
+        };
+
+        float width = world.ScreenWidth, height = world.ScreenHeight;
+        float handHeight = height * (1f - settings.BoardScreenShare);
+        UiBuilder kit = ui.Ui;
+        UiRect hud = kit.Rect(ui.MenusContainer, "BattleHand", Anchor.Bottom, new Vector2(width, handHeight), Vector2.Zero);
+        // The hand first: its cards find it above them when they are made.
+        DeckView hand = hud.Node.Add(new DeckView(new HandServices(handBattle, handBattle, services.Time, services.Logger)
+        {
+            Events = services.Events,
+            Settings = settings,
+        }));
+        float cardWidth = MathF.Min(CardTemplates.CardSize.X, width / (slotCount + 1.4f));
+        var cardSize = new Vector2(cardWidth, cardWidth * CardTemplates.CardSize.Y / CardTemplates.CardSize.X);
+        float cardsY = (handHeight / 2f) - (cardSize.Y / 2f) - (handHeight * 0.08f);
+        UiRect cardsRow = kit.Rect(hud.Node, "Cards", Anchor.Top, new Vector2(width, cardSize.Y), new Vector2(0f, -(handHeight * 0.08f)));
+        var slots = new CardViewSlot[slotCount];
+        var ghosts = new HoveringCard[slotCount];
+        Node ghostParent = root.AddChild("HoveringCards");
+        Node ghostEntities = space.AddChild("GhostEntities");
+        var ghostPool = new PoolManagerGhostEntities(pools, ghostEntities, services.Logger);
+        var texts = new LocalizedGhostTexts(services.Cards, services.Localize);
+        float step = cardWidth * 1.08f;
+        float firstX = (width / 2f) - (slotCount * step) + (step / 2f) - (cardWidth * 0.1f);
+        for (int i = 0; i < slotCount; i++)
+        {
+            CardView card = CardTemplates.Card(kit, cardsRow.Node, "Card" + i, new Vector2(firstX + (i * step), 0f), cardServices, Anchor.Center, cardSize);
+            slots[i] = new CardViewSlot(card);
+            ghosts[i] = ghostParent.AddChild("HoveringCard" + i).Add(new HoveringCard(handBattle, handBattle, ghostPool, texts, services.Logger));
+        }
+
+        UiRect nextRow = kit.Rect(hud.Node, "Next", Anchor.TopLeft, cardSize * 0.6f, new Vector2(cardWidth * 0.1f, -(handHeight * 0.08f) - (cardSize.Y * 0.4f)));
+        var nextCard = new CardViewSlot(CardTemplates.Card(kit, nextRow.Node, "NextCard", Vector2.Zero, new CardViewServices { GetCard = services.Cards, Localize = services.Localize, GetCardImage = colours.Picture, Logger = services.Logger }, Anchor.Stretch, cardSize * 0.6f));
+        SegmentedProgressBarUI bar = EnergyBarTemplates.Bar(
+            kit,
+            hud.Node,
+            "EnergyBar",
+            Anchor.Bottom,
+            new Vector2(cardWidth * 0.4f, handHeight * 0.1f),
+            widgetBattle,
+            art,
+            size: new Vector2(width - (cardWidth * 1.4f), MathF.Max(24f, handHeight * 0.12f)));
+
+        // The capture lies over the board, in world units.
+        Node captureNode = root.AddChild("PlaceCardInputCapture");
+        Vector2 bottomLeft = board.BoardBottomLeft, topRight = board.BoardTopRight;
+        captureNode.Transform.Position = new Vector3((bottomLeft + topRight) / 2f, 0f);
+        captureNode.Add(new HitArea { Size = topRight - bottomLeft });
+        PlaceCardInputCapture capture = captureNode.Add(new PlaceCardInputCapture(
+            CaptureServices.For(controller, ui, services.Events, services.Localize),
+            settings.NoCardSelectedBlockSeconds));
+
+        bar.Hand = hand;
+        hand.Bind(new HandParts(slots, ghosts)
+        {
+            NextCard = nextCard,
+            Capture = capture,
+            EnergyBar = bar,
+        });
+        hand.SetupDeck(false);
+
+        var screen = new BattleScreen(services, root, space, board, gameView, hand, slots, hud.Node, handBattle);
+        screen._owned.Add(handBattle);
+        screen._owned.Add(widgetBattle);
+        screen._owned.Add(deployClock);
+        screen._owned.AddRange(slots);
+        screen._owned.Add(nextCard);
+        return screen;
+    }
+
+    /// <summary>The screen point (pixels from the top-left) of a hand slot's card.</summary>
+    public Vector2 HandSlotScreenPosition(int slot)
+    {
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual((uint)slot, (uint)_slots.Length, nameof(slot));
+        return ToScreen(_slots[slot].Root.Transform.Position);
+    }
+
+    /// <summary>The screen point of an engine tile's centre, as the local player sees the board.</summary>
+    public Vector2 TileScreenPosition(int column, int row)
+    {
+        Vector2 scene = _handBattle.TileCentre(new EngineTile(column, row));
+        return ToScreen(new Vector3(scene, 0f));
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        foreach (IDisposable owned in _owned)
+        {
+            owned.Dispose();
+        }
+
+        GameView.Unsubscribe();
+        Hud.Destroy();
+        Root.FindChild("BattleSpace")?.Destroy();
+        Root.FindChild("HoveringCards")?.Destroy();
+        Root.FindChild("PlaceCardInputCapture")?.Destroy();
+    }
+
+    // The board draws under every entity view, whatever the height band of its draw order.
+    private static void OnBoardLayer(Node node, BattleViewSettings settings)
+    {
+        var renderers = new List<Renderer>();
+        node.FindAllBelow(renderers, includeInactive: true);
+        foreach (Renderer renderer in renderers)
+        {
+            renderer.SortingLayer = settings.BoardSortingLayer;
+        }
+    }
+
+    // The board fills the top share of the screen, as wide as it may be, centred; the canvas keeps its scale.
+    private static void FitBoard(World world, Node space, BoardView board, BattleViewSettings settings)
+    {
+        Vector2 bottomLeft = board.BoardBottomLeft, topRight = board.BoardTopRight;
+        Vector2 size = topRight - bottomLeft;
+        CameraView view = world.View;
+        float area = world.ScreenHeight * settings.BoardScreenShare;
+        float scale = size.X > 0f && size.Y > 0f ? MathF.Min(world.ScreenWidth / size.X, area / size.Y) : 1f;
+        Vector2 middle = (bottomLeft + topRight) / 2f;
+        var target = new Vector2(view.Center.X, view.Center.Y + (world.ScreenHeight / 2f) - (area / 2f));
+        space.Transform.LocalScale = new Vector3(scale, scale, 1f);
+        space.Transform.Position = new Vector3(target - (middle * scale), 0f);
+    }
+
+    private Vector2 ToScreen(Vector3 world) =>
+        Root.World is { } w ? w.View.WorldToScreen(world) : new Vector2(world.X, world.Y);
+
+    /// <summary>The cards' colour pictures: the cards atlas by the card's resource key, else the resource controller's table.</summary>
+    private sealed class ColourPictures(ResourceController resources, SpriteAtlas? atlas, Func<int, CardInfo?> cards)
+    {
+        public static async Task<ColourPictures> Load(ResourceController resources, Func<int, CardInfo?> cards)
+        {
+            if (!resources.Atlases.TryGetValue(ResourceController.CardsAtlasName, out SpriteAtlas? atlas) || atlas is null)
+            {
+                await resources.LoadAtlas(ResourceController.CardsBundleName, ResourceController.CardsAtlasName).ConfigureAwait(true);
+                resources.Atlases.TryGetValue(ResourceController.CardsAtlasName, out atlas);
+            }
+
+            return new ColourPictures(resources, atlas, cards);
+        }
+
+        public Sprite? Picture(int cardId) =>
+            cards(cardId) is CardInfo card && atlas?.Find(card.ResourceKey) is BundleSprite sprite ? sprite.Sprite : resources.GetCardImageByCardId(cardId);
+    }
+}

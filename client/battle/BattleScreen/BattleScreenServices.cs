@@ -1,0 +1,43 @@
+using System;
+using System.Threading.Tasks;
+using QZ.Client.Assets;
+using QZ.Client.Assets.Pools;
+using QZ.Client.Battle.Controller;
+using QZ.Client.Battle.Input.Card;
+using QZ.Client.Battle.Views;
+using QZ.Client.Core.Bus;
+using QZ.Client.Ui.Controller;
+using QZ.Common;
+using QZ.Common.Log;
+using QZ.Common.Shared.GameComponents;
+using QZ.Common.Shared.API;
+using QZ.Platform.Scenes;
+using CardInfo = QZ.Client.Battle.Input.Card.CardInfo;
+
+namespace QZ.Client.Battle.Screen;
+
+/// <summary>What a battle screen is built from: the battle controller, the UI shell, the presentation services' pools and bundles, a clock, a logger.</summary>
+public sealed record BattleScreenServices(GameController Controller, UIController Ui, EntityPoolManager Pools, ResourceController Resources, TimeProvider Time, ILogger Logger)
+{
+    /// <summary>The board template of a game type and stage; the resource controller's boards by default.</summary>
+    public Func<GameType, int, Task<NodeTemplate?>>? Boards { get; init; }
+
+    /// <summary>A card's definition by card id; none when the card table does not know it.</summary>
+    public Func<int, CardInfo?> Cards { get; init; } = static _ => null;
+
+    /// <summary>An entity's base type by game entity id, for its view's kind.</summary>
+    public Func<int, BaseType?>? BaseTypeOf { get; init; }
+
+    public Func<string, string> Localize { get; init; } = static key => key;
+
+    /// <summary>The game the server started, for the cards placed before a late join.</summary>
+    public Func<GameInitiated?> LastGameInitiated { get; init; } = static () => null;
+
+    /// <summary>The client-side bus (placement refusals, replay clicks, pauses).</summary>
+    public AsyncMessageBroker? Events { get; init; }
+
+    /// <summary>The bus the entity views' particles follow the battle's pause on.</summary>
+    public ClientEventBus? ParticleEvents { get; init; }
+
+    public BattleViewSettings Settings { get; init; } = BattleViewSettings.Default;
+}

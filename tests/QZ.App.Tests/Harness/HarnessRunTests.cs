@@ -1,0 +1,54 @@
+using System;
+using System.IO;
+
+namespace QZ.App.Tests.Harness;
+
+/// <summary>The real program with a script, no display.</summary>
+public sealed class HarnessRunTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("orvelle-harness-run-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    [Fact]
+    public void A_script_captures_its_frames_and_ends_the_run_with_0()
+    {
+        string script = Path.Combine(_folder, "run.txt");
+        File.WriteAllText(script, "wait 3\ncapture first.png\ntap 540 960\nwait 2\ncapture second.png\n");
+
+        (int code, string printed) = HeadlessRun.RunIn(Path.Combine(_folder, "data"), "--size", "270x480", "--script", script);
+
+        Assert.True(code == 0, printed);
+        foreach (string name in new[] { "first.png", "second.png" })
+        {
+            var image = StbImageSharp.ImageResult.FromMemory(File.ReadAllBytes(Path.Combine(_folder, name)));
+            Assert.Equal((270, 480), (image.Width, image.Height));
+        }
+    }
+
+    [Fact]
+    public void A_failing_step_ends_the_run_with_3_naming_the_step()
+    {
+        string script = Path.Combine(_folder, "run.txt");
+        File.WriteAllText(script, "wait 2\n\ndrag slot 0 to tile 4 4\ncapture never.png\n");
+
+        (int code, string printed) = HeadlessRun.RunIn(Path.Combine(_folder, "data"), "--script", script);
+
+        Assert.Equal(3, code);
+        Assert.Contains("Orvelle: script line 3 (drag slot 0 to tile 4 4) failed: no battle in this run", printed, StringComparison.Ordinal);
+        Assert.False(File.Exists(Path.Combine(_folder, "never.png")));
+    }
+
+    [Fact]
+    public void A_battle_the_program_cannot_open_fails_the_start_with_1_rather_than_showing_the_lobby()
+    {
+        string script = Path.Combine(_folder, "run.txt");
+        File.WriteAllText(script, "wait 2\ncapture never.png\n");
+
+        (int code, string printed) = HeadlessRun.RunIn(Path.Combine(_folder, "data"), "--battle", "test", "--seed", "3", "--script", script);
+
+        Assert.Equal(1, code);
+        Assert.Contains("Orvelle: --battle: " + Program.BattleNotComposed, printed, StringComparison.Ordinal);
+        Assert.False(File.Exists(Path.Combine(_folder, "never.png")));
+    }
+}

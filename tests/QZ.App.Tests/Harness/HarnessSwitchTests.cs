@@ -1,0 +1,112 @@
+using System;
+using System.IO;
+
+namespace QZ.App.Tests.Harness;
+
+public sealed class HarnessSwitchTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("orvelle-switch-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    private static (int Code, AppOptions? Options, string Output, string Error) Run(params string[] args)
+    {
+        using var output = new StringWriter();
+        using var error = new StringWriter();
+        AppOptions? started = null;
+        int code = CommandLine.Run(args, "C", output, error, options =>
+        {
+            started = options;
+            return 0;
+        });
+        return (code, started, output.ToString(), error.ToString());
+    }
+
+    private string Script(string text)
+    {
+        string path = Path.Combine(_folder, "run.txt");
+        File.WriteAllText(path, text);
+        return path;
+    }
+
+    [Theory]
+    [InlineData("--battle: 'online' is not test or trainer", "--battle", "online")]
+    [InlineData("--battle: 'Test' is not test or trainer", "--battle", "Test")]
+    [InlineData("--battle: needs a value (--battle test|trainer)", "--battle")]
+    [InlineData("--battle: given more than once (test, trainer)", "--battle", "test", "--battle", "trainer")]
+    [InlineData("--seed: '-1' is not a whole number from 0 to 2147483647", "--battle", "test", "--seed", "-1")]
+    [InlineData("--seed: '2147483648' is not a whole number from 0 to 2147483647", "--battle", "test", "--seed", "2147483648")]
+    [InlineData("--seed: 'x' is not a whole number from 0 to 2147483647", "--battle", "test", "--seed", "x")]
+    [InlineData("--seed: seeds a battle; add --battle test or --battle trainer", "--seed", "4")]
+    [InlineData("--battle: opens the battle screen, never the lobby; leave out --until-lobby", "--battle", "test", "--until-lobby")]
+    [InlineData("--battle: plays offline on the hosted server's content; leave out --server", "--battle", "trainer", "--server", "ws://127.0.0.1:1/x")]
+    [InlineData("--script: needs a value (--script FILE)", "--script")]
+    public void Wrong_harness_switches_are_named_and_exit_2(string expected, params string[] args)
+    {
+        (int code, AppOptions? options, string output, string error) = Run(args);
+
+        Assert.Equal(2, code);
+        Assert.Null(options);
+        Assert.Empty(output);
+        Assert.Equal([expected, "See 'Orvelle --help'."], error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+    }
+
+    [Theory]
+    [InlineData("wait 1\ntap 5 5\nfly 3\n", "line 3: 'fly 3' is not a step (wait N, wait Ns, tap X Y, drag slot K to tile C R, capture FILE.png)")]
+    [InlineData("capture ../escape.png\n", "line 1: 'capture ../escape.png' leaves the script's folder; give a file name or a relative path under it")]
+    public void A_wrong_script_line_stops_the_run_before_it_starts(string text, string expected)
+    {
+        string path = Script(text);
+
+        (int code, AppOptions? options, _, string error) = Run("--script", path);
+
+        Assert.Equal(2, code);
+        Assert.Null(options);
+        Assert.Equal($"--script: {path} {expected}", error.Split('\n')[0]);
+    }
+
+    [Theory]
+    [InlineData("--frames", "5")]
+    [InlineData("--until-lobby")]
+    public void A_script_ends_the_run_itself(params string[] other)
+    {
+        (int code, _, _, string error) = Run(["--script", Script("wait 1"), .. other]);
+
+        Assert.Equal(2, code);
+        Assert.StartsWith("--script: ends the run after its last step; leave out --frames and --until-lobby", error, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("test", BattleKind.Test, 0, new string[0])]
+    [InlineData("trainer", BattleKind.Trainer, 0, new string[0])]
+    [InlineData("trainer", BattleKind.Trainer, 2147483647, new[] { "--seed", "2147483647" })]
+    [InlineData("test", BattleKind.Test, 7, new[] { "--seed", "7" })]
+    public void A_battle_run_carries_its_kind_seed_and_script(string kind, BattleKind expected, int seed, string[] more)
+    {
+        string path = Script("wait 2\ncapture shot.png\n");
+
+        (int code, AppOptions? options, _, string error) = Run(["--battle", kind, "--script", path, .. more]);
+
+        Assert.True(code == 0, error);
+        Assert.Equal((expected, seed, path), (options!.Battle, options.Seed, options.ScriptPath));
+        Assert.Equal(2, options.Script!.Count);
+        Assert.False(options.UntilLobby);
+    }
+
+    [Fact]
+    public void Without_harness_switches_there_is_no_battle_and_no_script()
+    {
+        (int code, AppOptions? options, _, _) = Run();
+
+        Assert.Equal(0, code);
+        Assert.Equal((null, null, 0), (options!.Battle, options.Script, options.Seed));
+    }
+
+    [Fact]
+    public void Help_lists_the_harness_switches()
+    {
+        (_, _, string output, _) = Run("--help");
+
+        Assert.All(["--battle <test|trainer>", "--seed <S>", "--script <FILE>"], s => Assert.Contains(s, output, StringComparison.Ordinal));
+    }
+}

@@ -1,0 +1,156 @@
+using System;
+using System.IO;
+using System.Linq;
+using System.Net.Http;
+using System.Numerics;
+using System.Threading.Tasks;
+using QZ.Client.Assets;
+using QZ.Client.Assets.Bundles;
+using QZ.Client.Assets.Pools;
+using QZ.Client.Battle.Input.Card;
+using QZ.Client.Battle.Screen;
+using QZ.Client.Battle.Views;
+using QZ.Client.Tests.Ui;
+using QZ.Client.Ui.Build;
+using QZ.Client.Ui.Controller;
+using QZ.Common;
+using QZ.Platform.Scenes;
+using QZ.Tests.Support.Definitions;
+using QZ.Tests.Support.Screens;
+using Xunit;
+
+namespace QZ.Client.Tests.Battle.BattleScreens;
+
+/// <summary>
+/// The whole battle screen over a local test battle: the generated board and entity art the program's build
+/// makes beside it (app/bin/…/AssetBundles), the real controller on the fake clock, the UI shell's canvas.
+/// </summary>
+public sealed class BattleScreenTests : ScreenTest, IDisposable
+{
+    private readonly string _data = Path.Combine(Path.GetTempPath(), "qz-battle-screen-" + Guid.NewGuid().ToString("N"));
+    private readonly ScreenLog _log = new();
+
+    public BattleScreenTests()
+        : base(ClientTheme.Flat, referenceWidth: 540, referenceHeight: 960, downscale: 2)
+    {
+        Shell = UIController.Create(Host.World, new UiShellServices(Theme)
+        {
+            Time = Time,
+            Logger = _log,
+            Templates = ShellTemplates.Defaults(),
+        });
+        Ui = Shell.Ui;
+        Host.Step(0.0);
+    }
+
+    private UIController Shell { get; }
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_data))
+        {
+            Directory.Delete(_data, recursive: true);
+        }
+    }
+
+    [Fact]
+    public async Task The_battle_screen_of_a_test_battle_shows_the_board_its_houses_and_a_dealt_hand()
+    {
+        (BattleFixture fixture, BattleScreen screen) = await Running();
+
+        Assert.Equal(4, screen.SlotCount);
+        Assert.Same(screen.Board, fixture.Controller.BoardView);
+        int houses = fixture.Controller.GameEngine!.Players.Sum(p => p.Entities.Count);
+        Assert.True(screen.GameView.EntitiesCount > 0);
+        Assert.Equal(houses, screen.GameView.EntitiesCount);
+
+        // The hand slot lies below the board; the board's first tile lies on it, in the bottom-left corner.
+        Vector2 slot = screen.HandSlotScreenPosition(0);
+        Vector2 tile = screen.TileScreenPosition(0, 0);
+        Assert.True(slot.Y > tile.Y);
+        Assert.True(screen.Board.IsOnBoard(World.View.ScreenToWorld(tile) is var w ? new Vector2(w.X, w.Y) : default));
+        Assert.InRange(slot.Y, 0f, 960f);
+        var card = screen.Hud.FindBelow<CardView>()!;
+        Assert.Equal("Brass Lance", card.CardNameText!.Text);
+        Assert.NotNull(card.CardImage!.Sprite);
+        AssertScreen("battle-screen-test-battle");
+        screen.Dispose();
+    }
+
+    private static string BundlesFolder()
+    {
+        // tests/QZ.Client.Tests/bin/{configuration}/{framework}/ → app/bin/{configuration}/{framework}/AssetBundles
+        var output = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
+        string framework = output.Name, configuration = output.Parent!.Name;
+        string folder = Path.Combine(RepoRoot(), "app", "bin", configuration, framework, "AssetBundles");
+        Assert.True(File.Exists(Path.Combine(folder, "Metadata.json")), "The program's build makes the bundles in " + folder);
+        return folder;
+    }
+
+    private static string? ResourceKey(int gameEntityId) => gameEntityId switch
+    {
+        SampleGameData.HouseId => "Bastionhall",
+        SampleGameData.GuardHouseId => "Wardspire",
+        SampleGameData.TroopId => "Brasslance",
+        _ => null,
+    };
+
+    private async Task<(BattleFixture Fixture, BattleScreen Screen)> Running()
+    {
+        QZ.Client.Tests.Assets.Strand.Use();
+        var manager = new AssetBundleManager(new AssetBundleManagerOptions
+        {
+            DataFolder = _data,
+            Http = new HttpClient(),
+            Mode = AssetBundleMode.LocalServer,
+            ShippedFolder = BundlesFolder(),
+        });
+        await manager.LoadAssetsInfo();
+        var resources = new ResourceController(manager, new ResourceLookupPorts
+        {
+            GetCard = id => id is >= 1 and <= 30 ? ("Brasslance", "strBrasslance") : null,
+            GetEntityResourceKey = ResourceKey,
+            GetGameEntityIdFromResourceKey = key => key switch
+            {
+                "Bastionhall" => SampleGameData.HouseId,
+                "Wardspire" => SampleGameData.GuardHouseId,
+                "Brasslance" => SampleGameData.TroopId,
+                _ => null,
+            },
+        }, _log);
+        await resources.LoadCards();
+        EntityPoolManager pools = World.CreateNode("Pools").Add(new EntityPoolManager { Templates = resources, Logger = _log });
+        pools.InitStartingPools();
+
+        var fixture = new BattleFixture();
+        await fixture.SetUp(BattleFixture.Game(), ViewingMode.TestGame);
+        Node root = World.CreateNode("Battle");
+        var services = new BattleScreenServices(fixture.Controller, Shell, pools, resources, fixture.Time, _log)
+        {
+            Boards = async (type, stage) => (NodeTemplate?)await manager.LoadAssetAsync("gameboard_battle_1", "GameBoard_Battle_1", "template"),
+            Cards = id => id is >= 1 and <= 30 ? new CardInfo("strBrasslance", CardRarity.Common, "Brasslance") : null,
+            Localize = key => key == "strBrasslance" ? "Brass Lance" : key,
+        };
+        BattleScreen screen = await BattleScreen.Build(root, services, GameType.Battle, 1);
+
+        // The pools are filled before the battle starts, as the preloader does.
+        foreach (int id in new[] { SampleGameData.HouseId, SampleGameData.GuardHouseId, SampleGameData.TroopId })
+        {
+            await pools.GetPoolForEntity(id);
+        }
+
+        fixture.Controller.GameIsOn(BattleFixture.Start);
+        fixture.Step();
+        // The pools are made over frames and bundle loads: frames run until every view has come.
+        for (int i = 0; i < 2000 && fixture.Controller.PendingEntityViews > 0; i++)
+        {
+            Step();
+            fixture.MainThread.Drain();
+            await Task.Yield();
+        }
+
+        fixture.Step(3);
+        Step(frames: 3);
+        return (fixture, screen);
+    }
+}
