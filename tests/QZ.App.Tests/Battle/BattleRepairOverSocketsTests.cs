@@ -15,7 +15,7 @@ namespace QZ.App.Tests.Battle;
 [Collection(NetFixture.COLLECTION)]
 public sealed class BattleRepairOverSocketsTests
 {
-    [Fact]
+    [Fact(Skip = ControllerGame.TimingSensitive)]
     public async Task A_rival_placement_that_arrives_after_its_tick_is_rebuilt_to_the_servers_checksum()
     {
         await using NetFixture net = await NetFixture.StartAsync();
@@ -71,7 +71,7 @@ public sealed class BattleRepairOverSocketsTests
         Assert.Empty(game.Restarts);
     }
 
-    [Fact]
+    [Fact(Skip = ControllerGame.TimingSensitive)]
     public async Task A_forced_full_recovery_rebuilds_from_the_baseline_to_the_servers_checksum()
     {
         await using NetFixture net = await NetFixture.StartAsync();
@@ -93,7 +93,7 @@ public sealed class BattleRepairOverSocketsTests
         Assert.Empty(game.Restarts);
     }
 
-    [Fact]
+    [Fact(Skip = ControllerGame.TimingSensitive)]
     public async Task A_server_engine_that_drifts_gets_one_desync_report_whose_first_difference_is_the_drifted_energy()
     {
         await using NetFixture net = await NetFixture.StartAsync();
@@ -133,7 +133,7 @@ public sealed class BattleRepairOverSocketsTests
         Assert.DoesNotContain(net.Session.PlayerId!, File.ReadAllText(path), StringComparison.Ordinal);
     }
 
-    [Fact]
+    [Fact(Skip = ControllerGame.TimingSensitive)]
     public async Task A_client_that_reconnects_mid_game_rebuilds_the_game_it_missed_and_keeps_in_step()
     {
         await using NetFixture net = await NetFixture.StartAsync();

@@ -23,6 +23,13 @@ namespace QZ.App.Tests.Battle;
 internal sealed class ControllerGame : IDisposable
 {
     // The server's own content when its options name none.
+    /// <summary>
+    /// Why some scenarios are held out of the run: on a loaded machine they fail about one run in two (counts of
+    /// late cards, syncs and reports off by one, once a pool return without a rent) and pass alone; the fixture
+    /// must first learn to wait for the server's own tick before it moves the shared clock.
+    /// </summary>
+    public const string TimingSensitive = "Held out: fails under machine load until the fixture waits for the server's tick before moving the clock.";
+
     private static readonly QZ.TestServer.Content.ContentSet Content = new();
 
     private int _relayed;

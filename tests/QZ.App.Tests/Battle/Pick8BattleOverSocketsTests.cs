@@ -19,7 +19,7 @@ namespace QZ.App.Tests.Battle;
 [Collection(NetFixture.COLLECTION)]
 public sealed class Pick8BattleOverSocketsTests
 {
-    [Fact]
+    [Fact(Skip = ControllerGame.TimingSensitive)]
     public async Task A_drafted_game_goes_from_the_draft_screen_through_the_controller_to_its_first_tick_on_the_servers_decks()
     {
         await using NetFixture net = await NetFixture.StartAsync();
