@@ -7,7 +7,7 @@ namespace QZ.Client.Battle.Screen;
 
 /// <summary>
 /// The inspectors every entity view of the battle screen carries under its components part: the position (the
-/// root between ticks, the facing), the motion (the move animation, the flight arc) and the team colours. Each
+/// root between ticks, the facing), the motion (the move animation, the flight arc), the sheet of its state and its team. Each
 /// synchronises only when its entity has the component, so one set fits every kind.
 /// </summary>
 public static class BattleEntityInspectors
@@ -15,6 +15,7 @@ public static class BattleEntityInspectors
     public const string PositionName = "Position";
     public const string MotionName = "Motion";
     public const string TeamName = "Team";
+    public const string SheetName = "Sheets";
 
     public static void AddTo(EntityView view)
     {
@@ -28,6 +29,11 @@ public static class BattleEntityInspectors
         if (parent.FindChild(MotionName) is null)
         {
             parent.AddChild(MotionName).Add(new MotionInspector());
+        }
+
+        if (parent.FindChild(SheetName) is null)
+        {
+            parent.AddChild(SheetName).Add(new SheetStateInspector());
         }
 
         if (parent.FindChild(TeamName) is null)

@@ -116,6 +116,8 @@ public sealed class BattleScreen : IDisposable
         {
             pools.Templates = new BattleEntityTemplates(pools.Templates, services.BaseTypeOf, settings, view =>
             {
+                // A pooled view keeps its world scale when the game view takes it: it is made at the board's scale.
+                view.Node.Transform.LocalScale = new Vector3(scale, scale, 1f);
                 view.Extras = extras;
                 BattleEntityInspectors.AddTo(view);
             }) { Logger = services.Logger };
@@ -157,7 +159,7 @@ public sealed class BattleScreen : IDisposable
         var slots = new CardViewSlot[slotCount];
         var ghosts = new HoveringCard[slotCount];
         Node ghostParent = root.AddChild("HoveringCards");
-        Node ghostEntities = space.AddChild("GhostEntities");
+        Node ghostEntities = root.AddChild("GhostEntities");
         var ghostPool = new PoolManagerGhostEntities(pools, ghostEntities, services.Logger);
         var texts = new LocalizedGhostTexts(services.Cards, services.Localize);
         float step = cardWidth * 1.08f;
@@ -239,6 +241,7 @@ public sealed class BattleScreen : IDisposable
         Hud.Destroy();
         Root.FindChild("BattleSpace")?.Destroy();
         Root.FindChild("HoveringCards")?.Destroy();
+        Root.FindChild("GhostEntities")?.Destroy();
         Root.FindChild("PlaceCardInputCapture")?.Destroy();
     }
 

@@ -293,10 +293,15 @@ public partial class GameEngine
     }
 
     /// <summary>The first allowed tile around the base tile (itself excluded), searched in widening passes.</summary>
-    public bool TrySnapToValidLocation(int playerIndex, Entity entity, Board.TileCoord baseTileCoord, int maxTileRange, out Board.TileCoord firstValidTileCoord)
+    public bool TrySnapToValidLocation(int playerIndex, Entity entity, Board.TileCoord baseTileCoord, int maxTileRange, out Board.TileCoord firstValidTileCoord) =>
+        TrySnapToValidLocation(playerIndex, entity, baseTileCoord, maxTileRange, Context.Placement, _testedCoords, out firstValidTileCoord);
+
+    /// <summary>The same search on the caller's scratch and candidate list: a reader asks it without writing the engine's own.</summary>
+    internal bool TrySnapToValidLocation(int playerIndex, Entity entity, Board.TileCoord baseTileCoord, int maxTileRange, PlacementScratch scratch, List<Board.TileCoord> candidates, out Board.TileCoord firstValidTileCoord)
     {
         ArgumentNullException.ThrowIfNull(entity);
-        PlacementScratch scratch = Context.Placement;
+        ArgumentNullException.ThrowIfNull(scratch);
+        ArgumentNullException.ThrowIfNull(candidates);
         scratch.Entities.Clear();
         scratch.Entities.Add(entity);
         List<Board.BoardRectangleArea>? rectangles = GetInvalidPlacement(scratch.Entities, out _, scratch);
@@ -308,8 +313,8 @@ public partial class GameEngine
         bool rowsOnly = false;
         do
         {
-            FillCandidates(bx, by, w, h, rowsOnly);
-            foreach (Board.TileCoord candidate in _testedCoords)
+            FillCandidates(candidates, bx, by, w, h, rowsOnly);
+            foreach (Board.TileCoord candidate in candidates)
             {
                 if (Board.GetTileType(candidate) == Board.TileType.OutOfBoard)
                 {
@@ -348,9 +353,8 @@ public partial class GameEngine
         end = new Board.TileCoord(start.x + size - 1, start.y + size - 1);
     }
 
-    private void FillCandidates(int bx, int by, int w, int h, bool rowsOnly)
+    private static void FillCandidates(List<Board.TileCoord> c, int bx, int by, int w, int h, bool rowsOnly)
     {
-        List<Board.TileCoord> c = _testedCoords;
         c.Clear();
         if (rowsOnly)
         {

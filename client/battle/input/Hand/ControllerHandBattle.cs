@@ -190,14 +190,13 @@ public sealed class ControllerHandBattle : IHandBattle, IGhostPlacement, IPlacem
     {
         found = default;
         int player = _controller.PlayerIndex;
-        if (DeckOf(player)?.GetEntityByEntityId(entityId, true) is not { } card)
+        if (_controller.View is { } view)
         {
-            return false;
+            // Inside the guarded scope, on the battle view's own working list.
+            return view.TrySnapToValidLocation(player, entityId, baseTile, maxSteps, out found);
         }
 
-        // Outside the guarded scope: the engine's search keeps its candidate list in a field of the engine rather
-        // than in the context's scratch, which the guard's digest counts as a change. It writes nothing else.
-        return Engine().TrySnapToValidLocation(player, card, baseTile, maxSteps, out found);
+        return DeckOf(player)?.GetEntityByEntityId(entityId, true) is { } card && Engine().TrySnapToValidLocation(player, card, baseTile, maxSteps, out found);
     }
 
     public void PreparePlaceCard(int player, int entityId) => _controller.PreparePlaceCard(player, entityId);

@@ -44,4 +44,32 @@ public sealed class InvalidPlacementQueryTests
         fixture.Controller.SetBoardView(BoardFixture.Board());
         Assert.False(fixture.Controller.ShowInvalidPlacementForSlot(0, []));
     }
+
+    [Fact]
+    public async Task The_hands_selection_shows_the_overlay_on_the_board_view_and_an_empty_selection_hides_it()
+    {
+        var fixture = new BattleFixture(guardReads: true);
+        await fixture.SetUp(BattleFixture.Game());
+        BoardView board = BoardFixture.Board();
+        fixture.Controller.SetBoardView(board);
+        InvalidPlacementMesh overlay = BoardTemplate.BuildOverlay(new Node("game view"), fixture.Controller);
+        board.InitView(overlay);
+        var hand = new QZ.Client.Battle.Input.Hand.ControllerHandBattle(
+            fixture.Controller,
+            () => fixture.Session.Game,
+            new QZ.Client.Battle.Input.Hand.ControllerInvalidPlacementOverlay(fixture.Controller));
+
+        hand.ShowInvalidPlacementForCards(0, [1]);
+        Assert.True(overlay.Node.ActiveSelf);
+        int shown = overlay.Mesh!.Vertices.Count;
+        Assert.True(shown > 0);
+
+        hand.HideInvalidPlacements();
+        Assert.False(overlay.Node.ActiveSelf);
+
+        hand.ShowInvalidPlacementForCards(0, [1]);
+        Assert.Equal(shown, overlay.Mesh!.Vertices.Count);
+        hand.ShowInvalidPlacementForCards(0, []);
+        Assert.False(overlay.Node.ActiveSelf);
+    }
 }

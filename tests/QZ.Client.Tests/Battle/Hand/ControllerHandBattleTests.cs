@@ -6,6 +6,7 @@ using QZ.Common;
 using QZ.Common.Shared;
 using QZ.Common.Shared.API;
 using QZ.GameEngine;
+using QZ.GameEngine.EntitySystem;
 using Xunit;
 using Vector2 = System.Numerics.Vector2;
 
@@ -155,5 +156,42 @@ public sealed class ControllerHandBattleTests
         battle.PlacedCardsBeforeJoin(0, ids);
 
         Assert.Equal([3, 5], ids);
+    }
+
+    [Theory]
+    [InlineData(0, 8, 20)] // the rival's half: the nearest own row
+    [InlineData(0, 0, 27)]
+    [InlineData(0, 15, 14)]
+    [InlineData(1, 8, 5)] // the odd player's own half is the engine's top
+    [InlineData(1, 3, 0)]
+    public async Task The_snap_runs_inside_a_guarded_read_and_finds_the_engines_own_tile(int playerIndex, int x, int y)
+    {
+        (BattleFixture fixture, ControllerHandBattle battle, _, _) = await Started(playerIndex);
+        QZ.GameEngine.GameEngine engine = fixture.Controller.GameEngine!;
+        int card = battle.CardAtSlot(playerIndex, 0).EntityId;
+        var tile = new Board.TileCoord(x, y);
+
+        // An outer guarded scope fails if the search writes anything the digest sees.
+        (bool Snapped, Board.TileCoord Found) viaView = fixture.Controller.View!.Read("drag frame", _ =>
+        {
+            bool snapped = battle.TrySnapToValidLocation(card, tile, 40, out Board.TileCoord found);
+            return (snapped, found);
+        });
+        Entity entity = engine.Players[playerIndex].Deck!.GetEntityByEntityId(card, true)!;
+        bool expected = engine.TrySnapToValidLocation(playerIndex, entity, tile, 40, out Board.TileCoord engineFound);
+
+        Assert.True(expected);
+        Assert.Equal((expected, engineFound), viaView);
+        Assert.Equal(MoveValidity.MoveValid, battle.IsValidLocation(card, viaView.Found));
+    }
+
+    [Fact]
+    public async Task A_snap_for_a_card_not_in_the_playable_hand_finds_nothing()
+    {
+        (BattleFixture fixture, ControllerHandBattle battle, _, _) = await Started(0);
+        int beyond = battle.CardAtSlot(0, fixture.Controller.GameEngine!.Players[0].Deck!.PlayableCardsAmount).EntityId;
+
+        Assert.False(battle.TrySnapToValidLocation(beyond, new Board.TileCoord(8, 20), 40, out _));
+        Assert.False(battle.TrySnapToValidLocation(-5, new Board.TileCoord(8, 20), 40, out _));
     }
 }
