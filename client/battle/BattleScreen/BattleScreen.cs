@@ -128,7 +128,7 @@ public sealed class BattleScreen : IDisposable
 
         // The hand.
         var handBattle = new ControllerHandBattle(controller, services.LastGameInitiated, new ControllerInvalidPlacementOverlay(controller));
-        var widgetBattle = new GameControllerHandBattle(controller, () => board.BoardBottomLeft);
+        var widgetBattle = new GameControllerWidgetBattle(controller, () => board.BoardBottomLeft);
         int slotCount = CardView.PlayableSlots;
         var cardServices = new CardViewServices
         {

@@ -5,8 +5,8 @@ using QZ.Common;
 
 namespace QZ.Client.Battle.Input.Card;
 
-/// <summary>What a card in hand reads of the running battle; <see cref="GameControllerHandBattle"/> answers from the battle controller.</summary>
-public interface IHandBattle
+/// <summary>What a card in hand reads of the running battle; <see cref="GameControllerWidgetBattle"/> answers from the battle controller.</summary>
+public interface IWidgetBattle
 {
     bool IsInGame { get; }
 
@@ -53,9 +53,9 @@ public interface ICardHand
 public readonly record struct CardInfo(string CardName, CardRarity Rarity, string ResourceKey);
 
 /// <summary>A battle without a game: nothing runs, no energy, no board.</summary>
-public sealed class NoHandBattle : IHandBattle
+public sealed class NoWidgetBattle : IWidgetBattle
 {
-    public static readonly NoHandBattle Instance = new();
+    public static readonly NoWidgetBattle Instance = new();
 
     public event Action? OnSwitchPlayerEvent
     {

@@ -47,7 +47,7 @@ public sealed class CardView : Component,
     private bool _isDragable = true;
     private bool _isLegendary;
     private bool _gestureRefused;
-    private IHandBattle? _subscribed;
+    private IWidgetBattle? _subscribed;
 
     // The lift: a normalised time on the lift node that runs forwards or backwards from where it stands.
     private float _liftTime;
@@ -505,7 +505,7 @@ public sealed class CardView : Component,
     protected override void OnFrame()
     {
         StepLift((float)(World?.Clock.DeltaSeconds ?? 0.0));
-        IHandBattle battle = Services.Battle;
+        IWidgetBattle battle = Services.Battle;
         if (!battle.IsInGame || battle.GameDuringRecovery || !_hasModel)
         {
             return;

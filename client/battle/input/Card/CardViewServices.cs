@@ -10,7 +10,7 @@ public sealed class CardViewServices
 {
     public static readonly CardViewServices None = new();
 
-    public IHandBattle Battle { get; init; } = NoHandBattle.Instance;
+    public IWidgetBattle Battle { get; init; } = NoWidgetBattle.Instance;
 
     /// <summary>A card's definition by card id, or none when the card table does not know it.</summary>
     public Func<int, CardInfo?> GetCard { get; init; } = static _ => null;

@@ -26,7 +26,7 @@ public static class EnergyBarTemplates
     public static readonly ColorRgba ShineColor = ColorRgba.White.WithAlpha(0);
     public static readonly ColorRgba BadgeColor = ColorRgba.FromHex(0x9628BE);
 
-    public static SegmentedProgressBarUI Bar(UiBuilder ui, Node parent, string name, Anchor anchor, Vector2 position, IHandBattle battle, BattleHandArt? art = null, int segments = DefaultSegments, Vector2? size = null)
+    public static SegmentedProgressBarUI Bar(UiBuilder ui, Node parent, string name, Anchor anchor, Vector2 position, IWidgetBattle battle, BattleHandArt? art = null, int segments = DefaultSegments, Vector2? size = null)
     {
         ArgumentNullException.ThrowIfNull(ui);
         ArgumentNullException.ThrowIfNull(battle);

@@ -57,7 +57,7 @@ public sealed class SegmentedProgressBarUI : Component, Hand.IHandEnergyBar
     private bool _hasGameEnded;
     private bool _isInitialized;
     private int _labelValue = -1;
-    private IHandBattle? _subscribed;
+    private IWidgetBattle? _subscribed;
     private ColorRgba[] _regularColors = [];
     private bool[] _flashed = [];
 
@@ -75,7 +75,7 @@ public sealed class SegmentedProgressBarUI : Component, Hand.IHandEnergyBar
         UnflashAll,
     }
 
-    public IHandBattle Battle { get; set; } = NoHandBattle.Instance;
+    public IWidgetBattle Battle { get; set; } = NoWidgetBattle.Instance;
 
     /// <summary>The hand whose cards shake while the bar is full; the nearest one above the bar when not set.</summary>
     public ICardHand? Hand { get; set; }

@@ -11,7 +11,7 @@ using QZ.Platform.Scenes;
 namespace QZ.Client.Tests.Battle.Input;
 
 /// <summary>A battle whose state the test sets: energy per player, phase flags, the board's corner.</summary>
-internal sealed class FakeHandBattle : IHandBattle
+internal sealed class FakeHandBattle : IWidgetBattle
 {
     public event Action? OnSwitchPlayerEvent;
 

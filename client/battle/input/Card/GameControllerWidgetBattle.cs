@@ -9,12 +9,12 @@ using QZ.Common.Shared.API;
 namespace QZ.Client.Battle.Input.Card;
 
 /// <summary>The hand's widgets' view of the battle controller; the board's corner comes from the board view on screen.</summary>
-public sealed class GameControllerHandBattle : IHandBattle, IDisposable
+public sealed class GameControllerWidgetBattle : IWidgetBattle, IDisposable
 {
     private readonly GameController _controller;
     private readonly Func<Vector2?> _boardBottomLeft;
 
-    public GameControllerHandBattle(GameController controller, Func<Vector2?>? boardBottomLeft = null)
+    public GameControllerWidgetBattle(GameController controller, Func<Vector2?>? boardBottomLeft = null)
     {
         ArgumentNullException.ThrowIfNull(controller);
         _controller = controller;
