@@ -2,6 +2,7 @@ using System;
 using System.Diagnostics;
 using System.IO;
 using System.Linq;
+using System.Threading.Tasks;
 using QZ.Client.Features.AppShell;
 
 namespace QZ.App.Tests.Harness;
@@ -68,14 +69,17 @@ public sealed class RealWindowScriptTests : IDisposable
         }
 
         using Process process = Process.Start(start)!;
-        var stderr = process.StandardError.ReadToEndAsync();
-        string output = process.StandardOutput.ReadToEnd();
+
+        // Both streams read in the background, so the time limit holds even when the program never closes them.
+        Task<string> stdout = process.StandardOutput.ReadToEndAsync();
+        Task<string> stderr = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(TimeSpan.FromSeconds(120)))
         {
             process.Kill(entireProcessTree: true);
             Assert.Fail("the program did not end after its script");
         }
 
-        return (process.ExitCode, output + stderr.GetAwaiter().GetResult());
+        process.WaitForExit();
+        return (process.ExitCode, stdout.GetAwaiter().GetResult() + stderr.GetAwaiter().GetResult());
     }
 }
