@@ -22,16 +22,16 @@ public sealed class BoardGeometry : IBoardCorners
 
         BottomLeft = bottomLeft;
         TopRight = topRight;
-        float spanX = topRight.X - bottomLeft.X;
-        float spanY = topRight.Y - bottomLeft.Y;
-
-        // Divided before the conversion: the fixed-point division keeps the simulation's quirk for dividends
-        // from 128 to 256 (200 / 2 = -28), which a board of that many scene units would hit.
-        BoardToHostX = (Fix64)(spanX / horizontalTiles);
-        BoardToHostY = (Fix64)(spanY / verticalTiles);
-        HostToBoardX = (Fix64)(horizontalTiles / spanX);
-        HostToBoardY = (Fix64)(verticalTiles / spanY);
+        (BoardToHostX, HostToBoardX) = Ratios(topRight.X - bottomLeft.X, horizontalTiles);
+        (BoardToHostY, HostToBoardY) = Ratios(topRight.Y - bottomLeft.Y, verticalTiles);
     }
+
+    /// <summary>Scene units per tile and tiles per scene unit along one axis of a board spanning <paramref name="span"/>.</summary>
+    /// <remarks>
+    /// Divided before the conversion: the fixed-point division keeps the simulation's quirk for dividends from
+    /// 128 to 256 (200 / 2 = -28), which a board of that many scene units would hit.
+    /// </remarks>
+    public static (Fix64 BoardToHost, Fix64 HostToBoard) Ratios(float span, int tiles) => ((Fix64)(span / tiles), (Fix64)(tiles / span));
 
     public SceneVector BottomLeft { get; }
 

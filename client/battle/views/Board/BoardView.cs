@@ -110,12 +110,8 @@ public sealed class BoardView : Component, IBoardView
             return false;
         }
 
-        // Divided before the conversion: the fixed-point division keeps the simulation's quirk for dividends
-        // from 128 to 256, which a board spanning that many scene units would hit.
-        BoardToHostXRatio = (Fix64)(d.X / HorizontalTilesCount);
-        BoardToHostYRatio = (Fix64)(d.Y / VerticalTilesCount);
-        HostToBoardXRatio = (Fix64)(HorizontalTilesCount / d.X);
-        HostToBoardYRatio = (Fix64)(VerticalTilesCount / d.Y);
+        (BoardToHostXRatio, HostToBoardXRatio) = BoardGeometry.Ratios(d.X, HorizontalTilesCount);
+        (BoardToHostYRatio, HostToBoardYRatio) = BoardGeometry.Ratios(d.Y, VerticalTilesCount);
         _ratiosReady = true;
         return true;
     }
