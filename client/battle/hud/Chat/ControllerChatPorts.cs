@@ -30,11 +30,7 @@ public sealed class ControllerChatBattle(GameController controller) : IChatBattl
 
     public int PlayerIndex => _controller.PlayerIndex;
 
-    public string? GetPlayerCountry(bool isEnemy) => CountryOf(_controller.PlayerDetails, isEnemy ? 1 - _controller.PlayerIndex : _controller.PlayerIndex);
-
-    /// <summary>The country code of the player at that index; none without player details.</summary>
-    public static string? CountryOf(List<GamePlayerDetails?>? players, int index) =>
-        players is not null && index >= 0 && index < players.Count ? players[index]?.CountryCode : null;
+    public string? GetPlayerCountry(bool isEnemy) => _controller.GetPlayerCountry(isEnemy);
 }
 
 /// <summary>The chat's view of the game model and the session.</summary>

@@ -11,18 +11,23 @@ using QZ.GameEngine;
 
 namespace QZ.Client.Battle.Hud.Sequences;
 
-/// <summary>
-/// The sequences' view of the battle controller. The controller does not raise phase changes, spectated game
-/// overs or keep the end-result flag yet: those stand here, quiet, until it does.
-/// </summary>
-public sealed class ControllerSequenceBattle(GameController controller) : ISequenceBattle
+/// <summary>The sequences' view of the battle controller.</summary>
+public sealed class ControllerSequenceBattle : ISequenceBattle
 {
-    private readonly GameController _controller = controller ?? throw new ArgumentNullException(nameof(controller));
+    private readonly GameController _controller;
+    private readonly Action<GamePhase, GamePhase> _forwardPhase;
+    private Action<GamePhase?, GamePhase>? _phaseChanged;
+
+    public ControllerSequenceBattle(GameController controller)
+    {
+        _controller = controller ?? throw new ArgumentNullException(nameof(controller));
+        _forwardPhase = (previous, next) => _phaseChanged?.Invoke(previous, next);
+    }
 
     public event Action? OnSpectateGameOverEvent
     {
-        add { }
-        remove { }
+        add => _controller.OnSpectateGameOverEvent += value;
+        remove => _controller.OnSpectateGameOverEvent -= value;
     }
 
     public event Action<int>? OnSurrenderEvent
@@ -31,10 +36,27 @@ public sealed class ControllerSequenceBattle(GameController controller) : ISeque
         remove => _controller.OnSurrenderEvent -= value;
     }
 
+    /// <summary>Forwarded through one handler on the controller, held only while someone listens.</summary>
     public event Action<GamePhase?, GamePhase>? OnGamePhaseChangedEvent
     {
-        add { }
-        remove { }
+        add
+        {
+            bool first = _phaseChanged is null;
+            _phaseChanged += value;
+            if (first && _phaseChanged is not null)
+            {
+                _controller.OnGamePhaseChangedEvent += _forwardPhase;
+            }
+        }
+
+        remove
+        {
+            _phaseChanged -= value;
+            if (_phaseChanged is null)
+            {
+                _controller.OnGamePhaseChangedEvent -= _forwardPhase;
+            }
+        }
     }
 
     public event Action? OnGameMenuCloseEvent
@@ -57,7 +79,11 @@ public sealed class ControllerSequenceBattle(GameController controller) : ISeque
 
     public bool GameStartedFromRecovery => _controller.GameStartedFromRecovery;
 
-    public bool EndResultStartedPlaying { get; set; }
+    public bool EndResultStartedPlaying
+    {
+        get => _controller.EndResultStartedPlaying;
+        set => _controller.EndResultStartedPlaying = value;
+    }
 
     public GamePhase? CurrentPhase => _controller.GameEngine?.State?.GamePhase;
 

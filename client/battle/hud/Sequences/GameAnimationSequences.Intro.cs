@@ -35,6 +35,9 @@ public sealed partial class GameAnimationSequences : Component
         EsportsFun = 5,
     }
 
+    // Until the sequences know their battle every call ends quietly.
+    private static readonly GameAnimationSequencesServices Quiet = new(NoSequenceBattle.Instance, NoSequenceGame.Instance, QZ.Client.Battle.Controller.NullBattleLogger.Instance);
+
     private readonly List<IDisposable> _subscriptions = [];
     private GameAnimationSequencesServices? _services;
     private PlayerGameRole _playerGameRole = PlayerGameRole.Normal;
@@ -46,6 +49,7 @@ public sealed partial class GameAnimationSequences : Component
     private bool _isRaid;
     private bool _playedRaidDamageAnimation;
     private bool _handlersAdded;
+    private bool _wired;
     private Action<GamePhase?, GamePhase>? _onPhase;
     private Action? _onMenuClose;
     private Action? _onSpectateGameOver;
@@ -54,7 +58,7 @@ public sealed partial class GameAnimationSequences : Component
     /// <summary>Set before the component goes live.</summary>
     public GameAnimationSequencesServices Services
     {
-        get => _services ?? throw new InvalidOperationException("The sequences have no services.");
+        get => _services ?? Quiet;
         set => _services = value ?? throw new ArgumentNullException(nameof(value));
     }
 
@@ -249,7 +253,7 @@ public sealed partial class GameAnimationSequences : Component
     public void PlayRivalCountryAudio() => _rivalCountryAudio?.Play(restartSequence: true, offset: 0f, overrideDelay: false, delay: 0f);
 
     /// <summary>The half-damage banner, once a battle.</summary>
-    public void PlayRaidDamageAnimation(PlayerGameRole role)
+    partial void PlayRaidDamageAnimationCore(PlayerGameRole role)
     {
         if (_playedRaidDamageAnimation)
         {
@@ -293,8 +297,41 @@ public sealed partial class GameAnimationSequences : Component
         }
     }
 
-    protected override void OnCreated()
+    protected override void OnCreated() => TryWire();
+
+    /// <summary>
+    /// The start-up wiring, once the services are known: given before the component goes live, or taken from the
+    /// in-game menu on the same node, which a template may add after this component.
+    /// </summary>
+    private bool TryWire()
     {
+        if (_wired)
+        {
+            return true;
+        }
+
+        if (_services is null)
+        {
+            if (Node.Get<QZ.Client.Battle.Hud.Menu.GameMenu>() is not { } menu)
+            {
+                return false;
+            }
+
+            _services = GameAnimationSequencesComposition.ForMenu(menu);
+        }
+
+        _wired = true;
+        Wire();
+        return true;
+    }
+
+    private void Wire()
+    {
+        if (Services.Player is null && Node.Get<QZ.Client.Battle.Hud.Animation.QueuedAnimationPlayer>() is { } queued)
+        {
+            Services = Services with { Player = new QueuedAnimationPlayerPort(queued) };
+        }
+
         ISequenceBattle battle = Services.Battle;
         _cameraInitSize = Services.CameraSize() ?? World?.MainCamera?.OrthographicSize ?? 0f;
         _onSpectateGameOver = OnSpectateGameOver;
@@ -315,6 +352,12 @@ public sealed partial class GameAnimationSequences : Component
 
     protected override void OnBeforeFirstFrame()
     {
+        if (!TryWire())
+        {
+            // Without a battle to read there is nothing to stage.
+            return;
+        }
+
         ISequenceBattle battle = Services.Battle;
         DeckIsUp = false;
         _whileDeckBringUp = false;
@@ -429,10 +472,11 @@ public sealed partial class GameAnimationSequences : Component
         }
     }
 
-    private string Localized(string key) => Services.Localization?.GetLocalizedTextOnly(key) ?? key;
+    private string Localized(string key) => Services.Localization?.GetLocalizedTextOnly(key) ?? Services.Localize?.Invoke(key) ?? key;
 
     private string KeyValue(string key, string name, string value) =>
-        Services.Localization?.GetTextByKeyValueOnly(key, name, value, forceReverse: false) ?? key;
+        Services.Localization?.GetTextByKeyValueOnly(key, name, value, forceReverse: false)
+        ?? (Services.Localize?.Invoke(key) ?? key).Replace("%" + name + "%", value, StringComparison.Ordinal);
 
     private string Common(string word) => Localized("str" + word);
 }

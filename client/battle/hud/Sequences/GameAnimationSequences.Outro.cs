@@ -19,9 +19,6 @@ public sealed partial class GameAnimationSequences
 
     private GameOver? _lastGameOver;
 
-    /// <summary>The results sequence's total-damage label, filled at the game's end.</summary>
-    public UiText? TotalDamageText { get; set; }
-
     /// <summary>The game over the results screen shows; set once the overtime has passed.</summary>
     public GameOver? LastGameOver => _lastGameOver;
 
@@ -123,7 +120,15 @@ public sealed partial class GameAnimationSequences
             return;
         }
 
-        Services.Results?.PlaySequence(_lastGameOver, Services.Battle.GameViewingMode == ViewingMode.RegularGame, _isRaid);
+        bool showMedals = Services.Battle.GameViewingMode == ViewingMode.RegularGame;
+        if (Services.Results is { } results)
+        {
+            results.PlaySequence(_lastGameOver, showMedals, _isRaid);
+        }
+        else
+        {
+            GameResults?.PlaySequence(_lastGameOver, showMedals, _isRaid);
+        }
     }
 
     public void OnSpectateGameOver()

@@ -19,6 +19,9 @@ public sealed record GameAnimationSequencesServices(ISequenceBattle Battle, ISeq
 
     public ILocalizationService? Localization { get; init; }
 
+    /// <summary>A plain key look-up used when there is no localization service.</summary>
+    public Func<string, string>? Localize { get; init; }
+
     public IntroHeaderFacts Header { get; init; } = new();
 
     /// <summary>The camera's resting orthographic size; none takes the main camera's size when the component is made.</summary>

@@ -115,3 +115,67 @@ public sealed record IntroHeaderFacts
     /// <summary>The client configuration's late-spectator skip in seconds; none without a configuration.</summary>
     public Func<int?> SpectatedGameStartedAnimationsSkipInSeconds { get; init; } = static () => null;
 }
+
+/// <summary>No battle: nothing to read and no events.</summary>
+public sealed class NoSequenceBattle : ISequenceBattle
+{
+    public static readonly NoSequenceBattle Instance = new();
+
+    public event Action? OnSpectateGameOverEvent
+    {
+        add { }
+        remove { }
+    }
+
+    public event Action<int>? OnSurrenderEvent
+    {
+        add { }
+        remove { }
+    }
+
+    public event Action<GamePhase?, GamePhase>? OnGamePhaseChangedEvent
+    {
+        add { }
+        remove { }
+    }
+
+    public event Action? OnGameMenuCloseEvent
+    {
+        add { }
+        remove { }
+    }
+
+    public ViewingMode GameViewingMode => ViewingMode.TestGame;
+
+    public int PlayerIndex => 0;
+
+    public int NumberOfPlayers => 2;
+
+    public List<GamePlayerDetails?>? PlayerDetails => null;
+
+    public BaseGameConfiguration? BaseGameConfiguration => null;
+
+    public bool GameDuringPick8 => false;
+
+    public bool GameStartedFromRecovery => false;
+
+    public bool EndResultStartedPlaying { get; set; }
+
+    public GamePhase? CurrentPhase => null;
+
+    public GameResult? CurrentResult => null;
+}
+
+/// <summary>No game and no session.</summary>
+public sealed class NoSequenceGame : ISequenceGame
+{
+    public static readonly NoSequenceGame Instance = new();
+
+    public GameInitiated? LastGameInitiated => null;
+
+    public string? SessionPlayerId => null;
+
+    public int GEPlayer => 0;
+
+    public DateTime ServerTimeUtcNow => DateTime.UnixEpoch;
+}

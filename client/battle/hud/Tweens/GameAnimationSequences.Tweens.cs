@@ -73,10 +73,6 @@ public sealed partial class GameAnimationSequences : IHandPresentation
 
     public Node? VisitorWinnerIndication { get; set; }
 
-    public Node? HomeObject { get; set; }
-
-    public Node? VisitorObject { get; set; }
-
     public Action? PlayWinningParticlesSound { get; set; }
 
     public bool GotToFightAnimation => _gotToFightAnimation;
