@@ -72,8 +72,8 @@ public static class InGameChatTemplate
             });
         }
 
-        Button mute = ui.Button(root, "MuteButton", Anchor.BottomLeft, new Vector2(120f, 60f), new Vector2(20f, 360f), "Mute", "Secondary");
-        Button unmute = ui.Button(root, "UnmuteButton", Anchor.BottomLeft, new Vector2(120f, 60f), new Vector2(20f, 300f), "Unmute", "Secondary");
+        Button mute = ui.Button(root, "MuteButton", Anchor.BottomLeft, new Vector2(120f, 60f), new Vector2(20f, 340f), "Mute", "Secondary");
+        Button unmute = ui.Button(root, "UnmuteButton", Anchor.BottomLeft, new Vector2(120f, 60f), new Vector2(20f, 340f), "Unmute", "Secondary");
         var view = new InGameChatView(services)
         {
             ChatViewContainer = panel,
