@@ -1,6 +1,8 @@
 using System;
+using System.Collections.Generic;
 using System.Threading.Tasks;
 using QZ.Client.Battle.Hud.Menu;
+using QZ.Common;
 using QZ.Common.Shared.API;
 
 namespace QZ.Client.Battle.Hud.Sequences;
@@ -32,6 +34,24 @@ public sealed class MenuSequenceGame(GameMenuServices services, TimeProvider clo
     public DateTime ServerTimeUtcNow => _clock.GetUtcNow().UtcDateTime;
 }
 
+/// <summary>
+/// The server's game over as the controller hands it on: once, when the game ends, with the players' results.
+/// </summary>
+internal sealed class GameEndedSubscription : IDisposable
+{
+    private readonly QZ.Client.Battle.Controller.GameController _controller;
+    private readonly Action<List<GameOverPlayerResult>, bool, int, PlayerGameRole> _handler;
+
+    public GameEndedSubscription(QZ.Client.Battle.Controller.GameController controller, Action<GameOver> show)
+    {
+        _controller = controller;
+        _handler = (results, _, _, _) => show(new GameOver { Status = GameStatus.GameOver, PlayerResults = [.. results] });
+        _controller.OnGameEndedEvent += _handler;
+    }
+
+    public void Dispose() => _controller.OnGameEndedEvent -= _handler;
+}
+
 public static class GameAnimationSequencesComposition
 {
     /// <summary>The sequences' services from the in-game menu they sit on.</summary>
@@ -46,6 +66,7 @@ public static class GameAnimationSequencesComposition
         {
             Menu = new GameMenuSequencePort(menu),
             Localize = services.Localize,
+            ServerGameOver = show => new GameEndedSubscription(services.Controller, show),
         };
     }
 }
