@@ -413,21 +413,23 @@ public sealed partial class GameAnimationSequences : IHandPresentation
             return;
         }
 
+        // A deal still flying keeps the slot's resting place; the running flight gives way to the new one (steps
+        // cannot join a sequence that has started).
         Vector3 rest;
-        Sequence? sequence = _cardMoveSequences[playerIndex][cardIndex];
-        if (sequence is { IsActive: true, IsComplete: false })
+        if (_cardMoveSequences[playerIndex][cardIndex] is { IsActive: true, IsComplete: false } running)
         {
             rest = _originalPositions[playerIndex][cardIndex];
+            running.Kill();
         }
         else
         {
             rest = LocalOf(card);
             _originalPositions[playerIndex][cardIndex] = rest;
-            sequence = world.Tweens.Sequence();
-            sequence.SetTarget(card);
-            _cardMoveSequences[playerIndex][cardIndex] = sequence;
         }
 
+        Sequence sequence = world.Tweens.Sequence();
+        sequence.SetTarget(card);
+        _cardMoveSequences[playerIndex][cardIndex] = sequence;
         sequence.Append(Move(card, CardDealStart, 0.01f));
         sequence.Append(Move(card, CardDealStart, delay));
         sequence.AppendCallback(hand.PlayCardDealtSound);
@@ -435,7 +437,13 @@ public sealed partial class GameAnimationSequences : IHandPresentation
         sequence.Append(Move(card, rest + new Vector3(-2f, 0f, 0f), 0.1f));
         sequence.Append(Move(card, rest, 0.1f));
         Sequence?[] row = _cardMoveSequences[playerIndex];
-        sequence.OnComplete(() => row[cardIndex] = null);
+        sequence.OnComplete(() =>
+        {
+            if (ReferenceEquals(row[cardIndex], sequence))
+            {
+                row[cardIndex] = null;
+            }
+        });
     }
 
     private static Vector3 LocalOf(Node node) =>
@@ -452,11 +460,13 @@ public sealed partial class GameAnimationSequences : IHandPresentation
         return tween;
     }
 
+    // On the component's own world, so a card or container not (yet) in the tree still moves.
     private ValueTween Move(Node node, Vector3 to, float seconds)
     {
+        TweenEngine engine = World!.Tweens;
         ValueTween tween = node.Get<UiRect>() is { } rect
-            ? rect.AnchorMoveTo(new Vector2(to.X, to.Y), seconds)
-            : node.Transform.LocalMoveTo(to, seconds);
+            ? engine.To(() => new Vector4(rect.AnchoredPosition, 0f, 0f), v => rect.AnchoredPosition = new Vector2(v.X, v.Y), new Vector4(to.X, to.Y, 0f, 0f), seconds)
+            : engine.To(() => new Vector4(node.Transform.LocalPosition, 0f), v => node.Transform.LocalPosition = new Vector3(v.X, v.Y, v.Z), new Vector4(to, 0f), seconds);
         tween.SetTarget(node);
         return tween;
     }
