@@ -357,6 +357,24 @@ public class GameAnimationSequencesTests : ClientScreenTest
         Assert.Single(Log.At(LogLevel.Warn), w => w.Contains("deckview", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(ViewingMode.Replay, 0f)]
+    [InlineData(ViewingMode.Spectating, 0f)]
+    [InlineData(ViewingMode.RegularGame, 1f)]
+    public void Lowering_the_hand_in_a_replay_or_a_spectated_game_also_fades_the_decks_holder(ViewingMode mode, float alpha)
+    {
+        _battle.GameViewingMode = mode;
+        GameAnimationSequences sequences = Make();
+        AlphaGroup deck = Ui.Rect(sequences.Node, "Deck", Anchor.Bottom, new Vector2(600f, 200f)).Node.Add(new AlphaGroup());
+        sequences.Node.Add(new QZ.Client.Battle.Pick8.DecksHolder { CanvasGroups = [deck] });
+        Step();
+
+        sequences.StartRoutine(sequences.BringDeckDownTween(0.5f));
+        Step(0.05, 40);
+
+        Assert.Equal(alpha, deck.Alpha, 3);
+    }
+
     [Fact]
     public void A_hand_that_is_never_made_does_not_hold_the_raise_for_ever()
     {
