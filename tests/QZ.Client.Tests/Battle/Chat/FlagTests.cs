@@ -114,3 +114,30 @@ public class FlagTests : ClientScreenTest
         Assert.Empty(planter.LocalTemplatesAdded);
     }
 }
+
+public class LocateOnTargetableObjectTests : ClientScreenTest
+{
+    [Theory]
+    [InlineData("Score", true)]
+    [InlineData("", false)]
+    [InlineData("Nobody", false)]
+    public void An_object_stands_on_its_named_target_when_created_and_otherwise_stays(string name, bool moved)
+    {
+        Node target = World.CreateNode("ScoreTarget");
+        target.Transform.Position = new System.Numerics.Vector3(120f, -40f, 2f);
+        Controller.NamesToTargetableDict["Score"] = target;
+        var start = new System.Numerics.Vector3(5f, 6f, 0f);
+        Node node = new("Follower");
+        node.Transform.Position = start;
+        node.Add(new LocateOnTargetableObject { TargetableObjectName = name });
+
+        World.AddRoot(node);
+
+        Assert.Equal(moved ? target.Transform.Position : start, node.Transform.Position);
+
+        // A target that moves later is not followed.
+        target.Transform.Position = System.Numerics.Vector3.Zero;
+        Step();
+        Assert.Equal(moved ? new System.Numerics.Vector3(120f, -40f, 2f) : start, node.Transform.Position);
+    }
+}
