@@ -223,6 +223,7 @@ public sealed partial class GameController
             }
 
             RecordTick(engine);
+            RaiseHudEvents();
             if (gameOver && _gameControllerState != GameControllerState.GameOver)
             {
                 _onlineGameRate = GameRate.Single;

@@ -1,0 +1,125 @@
+using System;
+using System.Collections.Generic;
+using QZ.Client.Battle.Controller;
+using QZ.Client.Battle.Views.Configuration;
+using QZ.Client.Ui.Controller;
+using QZ.Common;
+using QZ.Common.Log;
+using QZ.Common.Shared;
+using QZ.Common.Shared.API;
+using QZ.Common.Shared.GameComponents;
+using QZ.Platform.Rendering;
+
+namespace QZ.Client.Battle.Hud.Menu;
+
+/// <summary>The arena intro cues the menu plays; silent until the battle's sounds are bound.</summary>
+public interface IMenuIntroSounds
+{
+    void PlayEsportsArenaIntro(int stage);
+
+    void PlayWarIntro();
+
+    void PlaySitAndGoIntro();
+
+    void PlayArenaIntro(int stage);
+
+    void PlayRaidIntro();
+}
+
+/// <summary>No intro sounds.</summary>
+public sealed class SilentMenuIntroSounds : IMenuIntroSounds
+{
+    public static readonly SilentMenuIntroSounds Instance = new();
+
+    public void PlayEsportsArenaIntro(int stage)
+    {
+    }
+
+    public void PlayWarIntro()
+    {
+    }
+
+    public void PlaySitAndGoIntro()
+    {
+    }
+
+    public void PlayArenaIntro(int stage)
+    {
+    }
+
+    public void PlayRaidIntro()
+    {
+    }
+}
+
+/// <summary>
+/// What the in-game menu reads of the client around it. Everything but the controller and the UI shell has a
+/// quiet default: no game description, no phases, no art, a finished tutorial, no spectating.
+/// </summary>
+public sealed class GameMenuServices
+{
+    public GameMenuServices(GameController controller, UIController ui)
+    {
+        ArgumentNullException.ThrowIfNull(controller);
+        ArgumentNullException.ThrowIfNull(ui);
+        Controller = controller;
+        Ui = ui;
+        Logger = ui.Services.Logger;
+        Localize = ui.Services.Localize;
+    }
+
+    public GameController Controller { get; }
+
+    public UIController Ui { get; }
+
+    public ILogger Logger { get; init; }
+
+    /// <summary>Localised text by key.</summary>
+    public Func<string, string> Localize { get; init; }
+
+    /// <summary>The game description (the game model's last game initiated).</summary>
+    public Func<GameInitiated?> LastGameInitiated { get; init; } = static () => null;
+
+    /// <summary>The local player's id.</summary>
+    public Func<string?> LocalPlayerId { get; init; } = static () => null;
+
+    /// <summary>The game model's index of the local player in the game description.</summary>
+    public Func<int> LastPlayerIndex { get; init; } = static () => 0;
+
+    /// <summary>The game configuration's phases; none without a configuration entity.</summary>
+    public Func<IReadOnlyList<GamePhaseInfoView>?> GamePhases { get; init; } = static () => null;
+
+    /// <summary>The running game mode's definition (fog triggers and the like).</summary>
+    public Func<BaseGameConfiguration?> GameConfiguration { get; init; } = static () => null;
+
+    public TutorialController Tutorial { get; init; } = TutorialController.Finished;
+
+    public bool IsFreeApp => Ui.Services.AppId != AppId.OrvelleEsports;
+
+    /// <summary>A locale asset by name and country code: "BadgeFlag", "SideScoreFlag"; none when missing or not a picture.</summary>
+    public Func<string, string?, Sprite?> LocaleSprite { get; init; } = static (_, _) => null;
+
+    /// <summary>The war and gang-war in-game flags of the graphics controller.</summary>
+    public Func<Sprite?> WarInGameFlag { get; init; } = static () => null;
+
+    public Func<Sprite?> GangWarInGameFlag { get; init; } = static () => null;
+
+    public IMenuIntroSounds Sounds { get; init; } = SilentMenuIntroSounds.Instance;
+
+    /// <summary>A tall screen with an unsafe area (the layout moves in from both edges).</summary>
+    public Func<bool> IsTallScreenWithUnsafeArea { get; init; } = static () => false;
+
+    /// <summary>Asks the spectate model to stop watching.</summary>
+    public Action<bool> StopSpectating { get; init; } = static _ => { };
+
+    /// <summary>Whether this is the production environment (no developer options).</summary>
+    public bool IsProduction { get; init; } = true;
+
+    public Action ShowDeveloperOptions { get; init; } = static () => { };
+
+    /// <summary>The game model forgets its current game (after the results' OK).</summary>
+    public Action GameEnded { get; init; } = static () => { };
+
+    /// <summary>The hand template of each viewing mode.</summary>
+    public IReadOnlyList<GameMenuMode> Modes { get; init; } = GameMenuMode.Defaults;
+}

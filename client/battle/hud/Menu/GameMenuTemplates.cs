@@ -1,0 +1,235 @@
+using System;
+using System.Numerics;
+using QZ.Client.Battle.Hud.Animation;
+using QZ.Client.Battle.Hud.Results;
+using QZ.Client.Battle.Hud.Score;
+using QZ.Client.Battle.Hud.Sequences;
+using QZ.Client.Battle.Hud.Timer;
+using QZ.Client.Ui.Controller;
+using QZ.Platform.Animation;
+using QZ.Platform.Scenes;
+using QZ.Platform.Ui;
+using QZ.Platform.Ui.Build;
+using QZ.Platform.Ui.Widgets;
+using QZ.Common;
+using QZ.Platform.Graphics;
+
+namespace QZ.Client.Battle.Hud.Menu;
+
+/// <summary>
+/// The in-game menu's template, built with the UI shell's kit and theme: one full-screen root carrying the menu,
+/// the intro and outro sequencer, an animator and the notification queue; the score, the timer, the hand's
+/// parent, the close buttons, the end banners, the raid layer and the results screen's holder below it. The hand
+/// templates of the viewing modes are added beside it (empty holders until a battle screen fills them).
+/// </summary>
+public static class GameMenuTemplates
+{
+    public const string GameMenuName = "GameMenu";
+
+    /// <summary>Adds the menu and the two hand templates; <paramref name="services"/> is read each time a menu is built.</summary>
+    public static TemplateCatalogue AddGameMenu(this TemplateCatalogue catalogue, Func<GameMenuServices> services, Func<UiTemplateContext, Node, Node>? playingDeck = null, Func<UiTemplateContext, Node, Node>? watchingDeck = null)
+    {
+        ArgumentNullException.ThrowIfNull(catalogue);
+        ArgumentNullException.ThrowIfNull(services);
+        return catalogue
+            .Add(GameMenuName, (c, parent) => Build(c, parent, services()).Node)
+            .Add(GameMenuMode.PlayingDeckTemplate, playingDeck ?? ((c, parent) => DeckHolder(c, parent, GameMenuMode.PlayingDeckTemplate)))
+            .Add(GameMenuMode.WatchingDeckTemplate, watchingDeck ?? ((c, parent) => DeckHolder(c, parent, GameMenuMode.WatchingDeckTemplate)));
+    }
+
+    /// <summary>Builds the menu under a parent (the UI shell's menus container in a battle).</summary>
+    public static GameMenu Build(UiTemplateContext c, Node parent, GameMenuServices services)
+    {
+        ArgumentNullException.ThrowIfNull(c);
+        return Build(c.Ui, parent, services);
+    }
+
+    /// <summary>The template's body on a kit; the returned menu's node is the root.</summary>
+    public static GameMenu Build(UiBuilder ui, Node parent, GameMenuServices services)
+    {
+        ArgumentNullException.ThrowIfNull(ui);
+        ArgumentNullException.ThrowIfNull(parent);
+        ArgumentNullException.ThrowIfNull(services);
+        UiRect root = ui.Rect(parent, GameMenuName, Anchor.Stretch);
+        Node node = root.Node;
+
+        // Darkens the board behind the HUD; cleared while watching.
+        UiImage dark = ui.Image(node, "DarkLayer", Anchor.Stretch, Vector2.Zero, Vector2.Zero, ui.Theme.Color("Dim").WithAlpha(0));
+        AlphaGroup darkGroup = dark.Node.Add(new AlphaGroup { BlocksInput = false, Alpha = 1f });
+
+        Node deckParent = ui.Rect(node, "DeckParent", Anchor.Stretch).Node;
+
+        // The opponent's block at the top left: country name and flag.
+        UiImage enemyInfo = ui.Frame(node, "EnemyInfo", Anchor.TopLeft, new Vector2(420f, 120f), new Vector2(24f, -24f), "Panel");
+        UiImage enemyFlag = ui.Image(enemyInfo.Node, "Flag", Anchor.Left, new Vector2(96f, 64f), new Vector2(16f, 0f), ui.Theme.Color("Text"));
+        UiText enemyCountry = ui.Text(enemyInfo.Node, "Country", Anchor.Right, new Vector2(280f, 60f), new Vector2(-16f, 0f), string.Empty, "Small");
+        enemyCountry.Alignment = QZ.Platform.Text.TextAnchor.Left;
+        Node war = ui.Rect(enemyInfo.Node, "WarIndicator", Anchor.Bottom, new Vector2(120f, 30f)).Node;
+
+        // Timer at the top right.
+        UiImage timerBackground = ui.Frame(node, "GameTimer", Anchor.TopRight, new Vector2(260f, 150f), new Vector2(-24f, -24f), "Panel");
+        AlphaGroup timerGroup = timerBackground.Node.Add(new AlphaGroup { BlocksInput = false });
+        UiText timerTitle = ui.Text(timerBackground.Node, "Title", Anchor.Top, new Vector2(240f, 44f), new Vector2(0f, -8f), string.Empty, "Small");
+        UiText timeLabel = ui.Text(timerBackground.Node, "Time", Anchor.Bottom, new Vector2(240f, 80f), new Vector2(0f, 12f), string.Empty, "Title");
+        var timeText = timeLabel.Node.Add(new QZ.Client.Ui.Text.TimeText { Label = timeLabel });
+        GameTimer timer = timerBackground.Node.Add(new GameTimer
+        {
+            Controller = services.Controller,
+            Background = timerBackground,
+            TitleText = timerTitle,
+            TimeText = timeText,
+            CanvasGroup = timerGroup,
+            GamePhases = services.GamePhases,
+            LastGameInitiated = services.LastGameInitiated,
+            Localize = services.Localize,
+            Logger = services.Logger,
+        });
+
+        // Score on the right, between the two halves of the board.
+        GameScore score = GameScoreTemplate(ui, node, services);
+
+        // The energy-rate badge and the extra-energy label above the hand.
+        UiImage badge = ui.Frame(node, "PixelRateBadge", Anchor.BottomLeft, new Vector2(110f, 70f), new Vector2(24f, 540f), "Badge");
+        UiText rate = ui.Text(badge.Node, "Rate", Anchor.Stretch, Vector2.Zero, Vector2.Zero, string.Empty, "Body");
+        badge.Node.SetActive(false);
+        UiText doubleEnergy = ui.Text(node, "DoubleEnergyText", Anchor.Center, new Vector2(800f, 90f), new Vector2(0f, 200f), string.Empty, "Title");
+        doubleEnergy.Node.SetActive(false);
+
+        // Close buttons of the trainer, the replay and the spectator, top centre.
+        Button closeTrainer = ui.Button(node, "CloseTrainer", Anchor.Top, new Vector2(120f, 90f), new Vector2(-150f, -24f), "X", "Secondary");
+        closeTrainer.Node.SetActive(false);
+        Button closeReplay = ui.Button(node, "CloseReplay", Anchor.Top, new Vector2(120f, 90f), new Vector2(0f, -24f), "X", "Secondary");
+        closeReplay.Node.SetActive(false);
+        Button closeSpectate = ui.Button(node, "CloseSpectate", Anchor.Top, new Vector2(120f, 90f), new Vector2(150f, -24f), "X", "Secondary");
+        closeSpectate.Node.SetActive(false);
+
+        // End-of-match banners.
+        UiImage win = ui.Frame(node, "MatchOverWin", Anchor.Center, new Vector2(900f, 260f), new Vector2(0f, 300f), "Panel");
+        UiText winTitle = ui.Text(win.Node, "Title", Anchor.Top, new Vector2(860f, 90f), new Vector2(0f, -20f), services.Localize("strWin"), "Title");
+        UiText matchText = ui.Text(win.Node, "MatchText", Anchor.Bottom, new Vector2(860f, 70f), new Vector2(0f, 30f), string.Empty, "Body");
+        win.Node.SetActive(false);
+        UiImage lost = ui.Frame(node, "MatchOverLost", Anchor.Center, new Vector2(900f, 260f), new Vector2(0f, 300f), "Panel");
+        ui.Text(lost.Node, "Title", Anchor.Top, new Vector2(860f, 90f), new Vector2(0f, -20f), services.Localize("strLost"), "Title");
+        UiText loserText = ui.Text(lost.Node, "MatchText", Anchor.Bottom, new Vector2(860f, 70f), new Vector2(0f, 30f), string.Empty, "Body");
+        lost.Node.SetActive(false);
+        UiImage stolen = ui.Frame(node, "MatchOverLootStolen", Anchor.Center, new Vector2(900f, 260f), new Vector2(0f, 300f), "Panel");
+        ui.Text(stolen.Node, "Title", Anchor.Center, new Vector2(860f, 90f), Vector2.Zero, services.Localize("strLootStolen"), "Title");
+        stolen.Node.SetActive(false);
+        _ = winTitle;
+
+        RaidParts raid = RaidTemplate(ui, node);
+
+        Node interactive = ui.Rect(node, "InteractiveGameAnimations", Anchor.Stretch).Node;
+
+        Animator animator = node.Add(new Animator());
+        animator.BaseLayer.AddState("Idle", new AnimationClip("Idle"));
+        QueuedAnimationPlayer queue = node.Add(new QueuedAnimationPlayer
+        {
+            Animator = animator,
+            IsRecovering = () => services.Controller.GameDuringRecovery,
+        });
+        _ = queue;
+        _ = timer;
+        _ = score;
+        node.Add(new GameAnimationSequences());
+
+        GameMenu menu = node.Add(new GameMenu
+        {
+            Services = services,
+            ParentOfDeck = deckParent,
+            DarkLayer = darkGroup,
+            TimerObject = timer,
+            EnemyInfo = enemyInfo.Node,
+            WarIndicator = war,
+            CloseSpectateButton = closeSpectate,
+            CloseTrainerButton = closeTrainer,
+            CloseReplayButton = closeReplay,
+            PixelRateText = rate,
+            InteractiveGameAnimations = interactive,
+            GameResultsTemplate = holder => GameResultsTemplates.Build(ui, holder, services),
+            EnemyCountryText = enemyCountry,
+            EnemyFlagImage = enemyFlag,
+            MatchOverObjectWin = win.Node,
+            MatchOverObjectLost = lost.Node,
+            MatchOverObjectLootStolen = stolen.Node,
+            MatchText = matchText,
+            MatchLoserText = loserText,
+            DoubleEnergyText = doubleEnergy,
+            FogUpper = raid.FogUpper,
+            FogBottom = raid.FogBottom,
+            TotalRaidDamageText = raid.TotalDamage,
+            GoldRaidText = raid.Gold,
+            CardsRaidText = raid.Cards,
+            GoldInRaidImage = raid.GoldImage,
+        });
+        return menu;
+    }
+
+    /// <summary>An empty hand holder at the bottom of the screen, where a battle screen puts its hand.</summary>
+    public static Node DeckHolder(UiTemplateContext c, Node parent, string name)
+    {
+        ArgumentNullException.ThrowIfNull(c);
+        return c.Ui.Rect(parent, name, Anchor.Stretch).Node;
+    }
+
+    private static GameScore GameScoreTemplate(UiBuilder ui, Node node, GameMenuServices services)
+    {
+        UiRect holder = ui.Rect(node, "GameScore", Anchor.Right, new Vector2(200f, 420f), new Vector2(-16f, 360f));
+        AlphaGroup group = holder.Node.Add(new AlphaGroup { BlocksInput = false, Alpha = 0f });
+        UiImage rivalElement = ui.Frame(holder.Node, "RivalScore", Anchor.Top, new Vector2(150f, 110f), Vector2.Zero, "Badge");
+        UiText rivalScore = ui.Text(rivalElement.Node, "Value", Anchor.Stretch, Vector2.Zero, Vector2.Zero, "0", "Title");
+        UiImage rivalFlash = ui.Image(rivalElement.Node, "Flash", Anchor.Stretch, Vector2.Zero, Vector2.Zero, ui.Theme.Color("Text").WithAlpha(0));
+        rivalElement.Node.Add(new GameScoreElementFlash { ImageToFlash = rivalFlash });
+        UiImage rivalFlag = ui.Image(holder.Node, "RivalFlag", Anchor.Top, new Vector2(60f, 40f), new Vector2(-110f, -35f), ui.Theme.Color("Text"));
+        UiRect rivalDamage = ui.Rect(holder.Node, "RivalDamage", Anchor.Top, new Vector2(150f, 50f), new Vector2(0f, -120f));
+        UiText rivalDamageText = ui.Text(rivalDamage.Node, "Value", Anchor.Stretch, Vector2.Zero, Vector2.Zero, "0%", "Small");
+
+        UiImage homeElement = ui.Frame(holder.Node, "HomeScore", Anchor.Bottom, new Vector2(150f, 110f), Vector2.Zero, "Badge");
+        UiText homeScore = ui.Text(homeElement.Node, "Value", Anchor.Stretch, Vector2.Zero, Vector2.Zero, "0", "Title");
+        UiImage homeFlash = ui.Image(homeElement.Node, "Flash", Anchor.Stretch, Vector2.Zero, Vector2.Zero, ui.Theme.Color("Text").WithAlpha(0));
+        homeElement.Node.Add(new GameScoreElementFlash { ImageToFlash = homeFlash });
+        UiImage homeFlag = ui.Image(holder.Node, "HomeFlag", Anchor.Bottom, new Vector2(60f, 40f), new Vector2(-110f, 35f), ui.Theme.Color("Text"));
+        UiRect homeDamage = ui.Rect(holder.Node, "HomeDamage", Anchor.Bottom, new Vector2(150f, 50f), new Vector2(0f, 120f));
+        UiText homeDamageText = ui.Text(homeDamage.Node, "Value", Anchor.Stretch, Vector2.Zero, Vector2.Zero, "0%", "Small");
+
+        return holder.Node.Add(new GameScore
+        {
+            Controller = services.Controller,
+            HomeScoreText = homeScore,
+            RivalScoreText = rivalScore,
+            HomeSideScoreFlagImage = homeFlag,
+            AwaySideScoreFlagImage = rivalFlag,
+            HomeDamageScoreHolder = homeDamage.Node,
+            RivalDamageScoreHolder = rivalDamage.Node,
+            HomeDamageScoreText = homeDamageText,
+            RivalDamageScoreText = rivalDamageText,
+            CanvasGroup = group,
+            LocaleSprite = services.LocaleSprite,
+            Tutorial = services.Tutorial,
+        });
+    }
+
+    private static RaidParts RaidTemplate(UiBuilder ui, Node node)
+    {
+        UiImage fogUpper = ui.Image(node, "FogUpper", Anchor.TopStretch, new Vector2(0f, 700f), Vector2.Zero, QZ.Platform.Graphics.ColorRgba.Black.WithAlpha(235));
+        fogUpper.Node.Add(new AlphaGroup { BlocksInput = false });
+        fogUpper.Node.SetActive(false);
+        UiImage fogBottom = ui.Image(node, "FogBottom", Anchor.TopStretch, new Vector2(0f, 700f), new Vector2(0f, -700f), QZ.Platform.Graphics.ColorRgba.Black.WithAlpha(235));
+        fogBottom.Node.Add(new AlphaGroup { BlocksInput = false });
+        fogBottom.Node.SetActive(false);
+
+        UiImage damage = ui.Frame(node, "RaidDamage", Anchor.TopLeft, new Vector2(220f, 90f), new Vector2(24f, -170f), "Badge");
+        UiText damageText = ui.Text(damage.Node, "Value", Anchor.Stretch, Vector2.Zero, Vector2.Zero, "0%", "Body");
+        damage.Node.SetActive(false);
+        UiImage gold = ui.Frame(node, "RaidGold", Anchor.TopLeft, new Vector2(220f, 80f), new Vector2(24f, -270f), "Panel");
+        UiImage goldImage = ui.Image(gold.Node, "GoldIcon", Anchor.Left, new Vector2(56f, 56f), new Vector2(12f, 0f), QZ.Platform.Graphics.ColorRgba.FromHex(0xFFC107));
+        UiText goldText = ui.Text(gold.Node, "Value", Anchor.Right, new Vector2(130f, 70f), new Vector2(-12f, 0f), "0", "Body");
+        gold.Node.SetActive(false);
+        UiImage cards = ui.Frame(node, "RaidCards", Anchor.TopLeft, new Vector2(220f, 80f), new Vector2(24f, -360f), "Panel");
+        UiText cardsText = ui.Text(cards.Node, "Value", Anchor.Right, new Vector2(130f, 70f), new Vector2(-12f, 0f), "0", "Body");
+        cards.Node.SetActive(false);
+        return new RaidParts(fogUpper.Node, fogBottom.Node, damageText, goldText, cardsText, goldImage);
+    }
+
+    private sealed record RaidParts(Node FogUpper, Node FogBottom, UiText TotalDamage, UiText Gold, UiText Cards, UiImage GoldImage);
+}

@@ -1,0 +1,85 @@
+using System;
+using System.Collections.Concurrent;
+using System.Threading.Tasks;
+using QZ.App.Tests.Net;
+using QZ.Client.Battle.Hud.Chat;
+using QZ.Common;
+using QZ.Common.Shared.API;
+using QZ.Platform.Scenes;
+using QZ.TestServer.Net;
+
+namespace QZ.App.Tests.Battle;
+
+// The login counter is shared by every session model: these run with the other loopback tests, one at a time.
+[Collection(NetFixture.COLLECTION)]
+public sealed class ChatOverSocketsTests
+{
+    [Fact]
+    public async Task The_computers_answer_to_a_chat_shows_on_the_rival_side_once_the_battle_reaches_its_tick()
+    {
+        await using NetFixture net = await NetFixture.StartAsync();
+        await net.LoginAsync();
+        using var game = new ControllerGame(net);
+        var arrived = new ConcurrentQueue<GameEvent>();
+        var world = new World();
+        Node root = world.CreateNode("Chat");
+        InGameChatDisplay home = root.AddChild("Home").Add(new InGameChatDisplay { Container = root.AddChild("HomeBubble") });
+        InGameChatDisplay rival = root.AddChild("Rival").Add(new InGameChatDisplay { Container = root.AddChild("RivalBubble") });
+        var view = new InGameChatView(new InGameChatServices(new ControllerChatBattle(game.Controller), new GameModelChatGame(() => game.Game, () => net.Session.PlayerId), net.Logger)
+        {
+            Send = net.Network.Send,
+            MaxInGameChatsPerPlayer = () => 3,
+            ServerEvents = show =>
+            {
+                net.ApiBus.Subscribe<GameEvent>((m, _) =>
+                {
+                    arrived.Enqueue(m);
+                    net.MainThread.Send(() => show(m));
+                    return ValueTask.CompletedTask;
+                });
+                return new Unsubscribed();
+            },
+        })
+        {
+            HomeChatDisplay = home,
+            RivalChatDisplay = rival,
+            ChatDuration = 3f,
+            AlternateChatConfigs = { new InGameChatConfig { ChatType = InGameChatType.Wow, ChatText = "Wow!" }, new InGameChatConfig { ChatType = InGameChatType.Thanks, ChatText = "Thanks!" } },
+        };
+        root.Add(view);
+        world.Step(0.04);
+
+        await game.MatchAsync();
+        await game.StepToAsync(TimeSpan.FromSeconds(2));
+        view.SendChatRequest(InGameChatType.Wow);
+        Assert.Equal("Wow!", home.Shown!.ChatText);
+        await net.Until(() => net.Server.Counters[ServerCounter.ChatsRelayed] == 1, "the chat relayed");
+
+        long shownAt = -1;
+        await game.StepUntilAsync(
+            () => shownAt >= 0,
+            TimeSpan.FromSeconds(5),
+            "the computer's answer shown",
+            () =>
+            {
+                world.Step(0.04);
+                if (rival.Shown is not null && shownAt < 0)
+                {
+                    shownAt = game.Controller.GameTick;
+                }
+            });
+
+        GameEvent answer = Assert.Single(arrived, e => e.InGameChatType == InGameChatType.Thanks);
+        Assert.Equal("Thanks!", rival.Shown!.ChatText);
+        Assert.True(shownAt >= answer.Tick, $"shown at tick {shownAt}, sent at {answer.Tick}");
+        Assert.Equal(1, view.SentChatsThisGame);
+        Assert.Equal("Wow!", home.Shown.ChatText);
+    }
+
+    private sealed class Unsubscribed : IDisposable
+    {
+        public void Dispose()
+        {
+        }
+    }
+}

@@ -1,0 +1,75 @@
+using System;
+using System.Threading.Tasks;
+using QZ.Client.Battle.Hud.Menu;
+using QZ.Client.Core.Bus;
+using QZ.Client.Tests.Foundation;
+using QZ.Client.Tests.Ui;
+using QZ.Client.Ui.Controller;
+using QZ.Common;
+using QZ.Common.Shared.API;
+using QZ.Platform.Scenes;
+
+namespace QZ.Client.Tests.Battle.Hud;
+
+/// <summary>
+/// The in-game menu on the UI shell's headless screen base, over a controller set up with a real engine on the
+/// fake clock. <see cref="Configure"/> shapes the menu's services before <see cref="Open"/> builds it.
+/// </summary>
+public abstract class HudMenuFixture : ClientScreenTest
+{
+    private readonly Holder _holder;
+    private Func<GameMenuServices, GameMenuServices>? _configure;
+
+    protected HudMenuFixture()
+        : this(new Holder())
+    {
+    }
+
+    private HudMenuFixture(Holder holder)
+        : base(events: holder.Bus, templates: ShellTemplates.Defaults().AddGameMenu(() => holder.Services ?? throw new InvalidOperationException("no services yet")))
+    {
+        _holder = holder;
+    }
+
+    internal BattleFixture Battle { get; } = new();
+
+    internal TestMainThread BusThread => _holder.MainThread;
+
+    protected GameInitiated Game { get; set; } = BattleFixture.Game();
+
+    protected GameMenu? Menu { get; private set; }
+
+    protected void Configure(Func<GameMenuServices, GameMenuServices> configure) => _configure = configure;
+
+    /// <summary>Sets the battle up in a mode and shows the in-game menu over it, one frame in.</summary>
+    protected async Task<GameMenu> Open(ViewingMode mode = ViewingMode.RegularGame, bool start = true)
+    {
+        await Battle.SetUp(Game, mode);
+        if (start)
+        {
+            Battle.Controller.GameIsOn(BattleFixture.Start);
+        }
+
+        var services = new GameMenuServices(Battle.Controller, Controller) { LastGameInitiated = () => Game };
+        _holder.Services = _configure?.Invoke(services) ?? services;
+        UiTemplate template = await Controller.LoadMenuTemplate(GameMenuTemplates.GameMenuName);
+        Node root = template.Instantiate(Controller.MenusContainer);
+        Menu = root.Get<GameMenu>();
+        Step();
+        return Menu!;
+    }
+
+    private sealed class Holder
+    {
+        public Holder()
+        {
+            Bus = new ClientEventBus(new BusContext(MainThread, new RootMenuState { Active = RootMenu.All }, () => new QZ.Client.Tests.Assets.ListLogger()));
+        }
+
+        public TestMainThread MainThread { get; } = new();
+
+        public ClientEventBus Bus { get; }
+
+        public GameMenuServices? Services { get; set; }
+    }
+}
