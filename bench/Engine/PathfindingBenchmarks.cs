@@ -14,6 +14,7 @@ public class PathfindingBenchmarks
 {
     public const int QueryCount = 256;
 
+    private readonly List<Point> _path = [];
     private ArenaGrid _arena = null!;
     private PlainAStar _astar = null!;
 
@@ -32,7 +33,8 @@ public class PathfindingBenchmarks
         foreach ((Point start, Point goal) in _arena.Queries)
         {
             wrapper.PlaceSearchEndPoints(start, goal);
-            List<Point>? path = wrapper.PathFind();
+            // Into one reused list, as a walker plans into its own.
+            List<Point>? path = wrapper.PathFind(_path);
             cells += path!.Count;
         }
 

@@ -52,6 +52,10 @@ public sealed class BehaviourScratch
 
     // Life.
     internal readonly List<DamageElement> DamageElementsRemovalList = new(8);
+
+    // Damage elements that left an entity's inbox. Each was in that one list only (a snapshot copies the
+    // elements, and the damage event's listeners read the list's count), so a later hit can take one.
+    private readonly List<DamageElement> _spareDamageElements = new(8);
     internal readonly List<PaceElement> PaceElementsRemovalList = new(4);
     internal readonly List<MoveElement> MoveElementsRemovalList = new(4);
 
@@ -64,4 +68,29 @@ public sealed class BehaviourScratch
     internal readonly Vector2 RaidTrainTempVectorToTarget = new(Fix64.Zero, Fix64.Zero);
     internal bool[] TroopAttackLocked = new bool[InitialLockCount];
     internal bool[] BuildingAttackLocked = new bool[InitialLockCount];
+
+    /// <summary>A damage element with every field set, one that left an inbox when there is one.</summary>
+    internal DamageElement NewDamageElement(int originatorEntityId, int damage, Fix64 timeToLive, bool predictionIndication)
+    {
+        int last = _spareDamageElements.Count - 1;
+        DamageElement element;
+        if (last < 0)
+        {
+            element = new DamageElement();
+        }
+        else
+        {
+            element = _spareDamageElements[last];
+            _spareDamageElements.RemoveAt(last);
+        }
+
+        element.OriginatorEntityId = originatorEntityId;
+        element.Damage = damage;
+        element.TimeToLive = timeToLive;
+        element.PredictionIndication = predictionIndication;
+        return element;
+    }
+
+    /// <summary>An element just removed from the inbox it was in.</summary>
+    internal void GiveBack(DamageElement element) => _spareDamageElements.Add(element);
 }

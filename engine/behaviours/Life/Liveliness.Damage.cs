@@ -37,13 +37,7 @@ public partial class Liveliness
             return;
         }
 
-        external.ExternalDamage.Add(new DamageElement
-        {
-            Damage = DeclineStep(health.MaxHealth!, seconds),
-            OriginatorEntityId = entity.ID,
-            TimeToLive = Fix64.Zero,
-            PredictionIndication = false,
-        });
+        external.ExternalDamage.Add(gameEngine.Context.Behaviours.NewDamageElement(entity.ID, DeclineStep(health.MaxHealth!, seconds), Fix64.Zero, false));
     }
 
     /// <summary>
@@ -121,7 +115,10 @@ public partial class Liveliness
         int count = damage.Count;
         foreach (DamageElement element in scratch.DamageElementsRemovalList)
         {
-            damage.Remove(element);
+            if (damage.Remove(element))
+            {
+                scratch.GiveBack(element);
+            }
         }
 
         if (scratch.DamageElementsRemovalList.Count > 0)

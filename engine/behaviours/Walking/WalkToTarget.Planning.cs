@@ -85,7 +85,8 @@ public partial class WalkToTarget
         Vector2 point = entity.Position!.Point;
         motion.RecalcCourse = false;
         wrapper.PlaceSearchEndPoints(new Point(row: own.y, column: own.x), new Point(row: goal.y, column: goal.x));
-        List<Point>? path = wrapper.PathFind();
+        PathBuffers buffers = motion.Buffers ??= new PathBuffers();
+        List<Point>? path = wrapper.PathFind(buffers.PathOtherThan(motion.PreviousPath));
         if (path is null || path.Count < 2)
         {
             return Straight(scratch, motion, point, goal);
@@ -111,7 +112,7 @@ public partial class WalkToTarget
         }
         while (found);
 
-        List<Vector2> soft = CreateSoftPath(scratch, scratch.WalkShortcutPath[i], jpsEngine);
+        List<Vector2> soft = CreateSoftPath(scratch, scratch.WalkShortcutPath[i], jpsEngine, buffers, motion.PreviousSoftPath);
         if (soft.Count < 2)
         {
             // Cannot happen for a path whose ends differ; heading straight is the safe answer.

@@ -63,6 +63,12 @@ public class Motion : BaseMotion, IComponent
     /// <summary>The smoothed last path; shared by copies.</summary>
     public List<Vector2>? PreviousSoftPath { get; set; }
 
+    /// <summary>
+    /// The lists this motion refills when it plans; never copied (a copy shares the held paths, so neither
+    /// side may refill them again: see <see cref="Clone"/>). Not state: never checksummed or dumped.
+    /// </summary>
+    public PathBuffers? Buffers { get; set; }
+
     public JPSCoord DestinationTileCoords { get; set; }
 
     public int PreviousPoint { get; set; }
@@ -164,9 +170,14 @@ public class Motion : BaseMotion, IComponent
         else
         {
             copy = (Motion)MemberwiseClone();
+            copy.Buffers = null;
             copy.DesiredVelocity = CopyInto(new Vector2(), DesiredVelocity);
             copy.PreviousVelocity = CopyInto(new Vector2(), PreviousVelocity);
         }
+
+        // Both hold the same path lists now: neither refills them (the copy's own buffers, if pooled, hold
+        // none of them).
+        Buffers = null;
 
         if (shouldReset)
         {

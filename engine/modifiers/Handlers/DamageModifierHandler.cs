@@ -39,7 +39,8 @@ public class DamageModifierHandler : ModifierHandler
 
             bool house = target.Info?.BaseType == BaseType.Building && target.Info.SubType != SubType.Regular;
             int amount = house ? info.HouseDamage : info.Damage;
-            damage.Add(CreateDamageElement(entity, info, entry.PredictionIndication, amount));
+            // The same fields as CreateDamageElement gives, in an element that left an inbox where there is one.
+            damage.Add(gameEngine.Context.Behaviours.NewDamageElement(entity.ID, amount, info.Duration, entry.PredictionIndication));
             target.SendEntityExternalDamageEvent(damage, true);
         }
     }

@@ -229,7 +229,10 @@ public class JPSWrapper
     /// The path between the placed end points (see <see cref="Grid.getPath"/>); absent unless exactly two
     /// are placed. The end points stay placed, so the query can be repeated.
     /// </summary>
-    public List<Point>? PathFind()
+    public List<Point>? PathFind() => selectedPathPoints.Count != 2 ? null : PathFind(new List<Point>());
+
+    /// <summary>As <see cref="PathFind()"/>, written into <paramref name="path"/>, which it returns (untouched when absent).</summary>
+    public List<Point>? PathFind(List<Point> path)
     {
         if (selectedPathPoints.Count != 2)
         {
@@ -242,7 +245,7 @@ public class JPSWrapper
         Point start = endPoints.Current.NodeReference.pos;
         endPoints.MoveNext();
         Point goal = endPoints.Current.NodeReference.pos;
-        return grid.getPath(start, goal);
+        return grid.getPath(start, goal, path);
     }
 
     /// <summary>Asks for the one-tick recalculation pulse, from the next <see cref="Tick"/>.</summary>

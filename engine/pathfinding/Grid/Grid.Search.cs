@@ -13,8 +13,12 @@ public partial class Grid
     /// <summary>
     /// Start, the jump points on the way and goal, in walking order; empty when the goal cannot be reached.
     /// </summary>
-    public List<Point> getPath(Point start, Point goal)
+    public List<Point> getPath(Point start, Point goal) => getPath(start, goal, new List<Point>());
+
+    /// <summary>As <see cref="getPath(Point, Point)"/>, written into <paramref name="path"/> (emptied first), which it returns.</summary>
+    public List<Point> getPath(Point start, Point goal, List<Point> path)
     {
+        path.Clear();
         open_set.Clear();
         ResetTouchedPathfindingNodes();
 
@@ -22,7 +26,7 @@ public partial class Grid
         // can reach it anyway.
         if (!isInBounds(start.row, start.column) || !isInBounds(goal.row, goal.column))
         {
-            return new List<Point>();
+            return path;
         }
 
         PathfindingNode startNode = pathfindingNodes[pointToIndex(start)];
@@ -40,7 +44,7 @@ public partial class Grid
             Node jumpNode = gridNodes[pointToIndex(curr.pos)];
             if (curr.pos.Equals(goal))
             {
-                return reconstructPath(curr, start);
+                return reconstructPath(curr, start, path);
             }
 
             int dc = goal.column - curr.pos.column;
@@ -95,7 +99,7 @@ public partial class Grid
             }
         }
 
-        return new List<Point>();
+        return path;
     }
 
     /// <summary>
@@ -151,7 +155,9 @@ public partial class Grid
         };
     }
 
-    public List<Point> reconstructPath(PathfindingNode goal, Point start)
+    public List<Point> reconstructPath(PathfindingNode goal, Point start) => reconstructPath(goal, start, new List<Point>());
+
+    private static List<Point> reconstructPath(PathfindingNode goal, Point start, List<Point> path)
     {
         // Sized to the chain first, so the list never grows while it is filled.
         int length = 1;
@@ -160,7 +166,7 @@ public partial class Grid
             length++;
         }
 
-        List<Point> path = new(length);
+        path.EnsureCapacity(length);
         PathfindingNode node = goal;
         while (node.parent != null)
         {

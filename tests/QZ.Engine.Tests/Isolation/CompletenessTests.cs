@@ -128,8 +128,8 @@ public class CompletenessTests
     private static readonly Dictionary<string, string> SharedReasons = new()
     {
         ["Physics.RelativePositionsToTest"] = "the offsets of the definition's bounding shape, never changed",
-        ["Motion.PreviousPath"] = "a path is replaced by a new list, never changed in place",
-        ["Motion.PreviousSoftPath"] = "a soft path is replaced by a new list, never changed in place",
+        ["Motion.PreviousPath"] = "a shared path is never changed in place: copying takes the lists a motion refills away from it",
+        ["Motion.PreviousSoftPath"] = "a shared soft path is never changed in place: copying takes the lists a motion refills away from it",
         ["Modifier.ModifierInfosPerPhase"] = "the definition's phase table, never changed",
         ["DeployTime.DeployOverrides"] = "the definition's deploy overrides, never changed",
         ["HorizontalLoaInfo.Damage"] = AreaDamage,
@@ -204,6 +204,7 @@ public class CompletenessTests
         ["Motion.HoldPeriod"] = Definition,
         ["Motion.PreviousPath"] = LeftOutByServer,
         ["Motion.PreviousSoftPath"] = LeftOutByServer,
+        ["Motion.Buffers"] = "the lists a motion refills when it plans: working storage, not state",
         ["Motion.PreviousVelocity"] = LeftOutByServer,
         ["Physics.BoundingRadius"] = Definition,
         ["Physics.BoundingRadiusForSpells"] = Definition,

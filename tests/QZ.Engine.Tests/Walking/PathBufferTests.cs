@@ -1,0 +1,147 @@
+using System;
+using System.Collections.Generic;
+using System.Linq;
+using QZ.Common.Math;
+using QZ.Engine.Tests.Fixtures;
+using QZ.GameEngine;
+using QZ.GameEngine.EntitySystem;
+using QZ.GameEngine.EntitySystem.Components;
+using Xunit;
+using static QZ.Engine.Tests.Walking.WalkWorld;
+
+namespace QZ.Engine.Tests.Walking;
+
+/// <summary>
+/// A walker refills its own path lists at each plan. A copy shares the lists the motion holds, so those must
+/// never be written again, by either side; lists nobody else holds are refilled without allocating.
+/// </summary>
+public class PathBufferTests : EngineStaticState
+{
+    private static WalkWorld BlockedWorld() => new(obstacles: [Tiles(2, 8, 7, 9)], lane0: Lane([(5, 15)]));
+
+    private static void PlanAgain(WalkWorld world, Entity entity, WalkToTarget walk, double x, double y)
+    {
+        entity.Position!.Point = V(x, y);
+        entity.Motion!.RecalcCourse = true;
+        world.Tick(walk);
+    }
+
+    private static string Values(Motion motion) =>
+        string.Join(" ", motion.PreviousPath!.Select(p => $"({p.row},{p.column})")) + " / "
+        + string.Join(" ", motion.PreviousSoftPath!.Select(p => $"({p.X.RawValue},{p.Y.RawValue})"));
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_copys_paths_stay_as_they_were_while_the_original_plans_again_and_again(bool pooled)
+    {
+        WalkWorld world = BlockedWorld();
+        var (entity, walk) = Walker(5.2, 3);
+        world.Tick(walk);
+        PlanAgain(world, entity, walk, 4.1, 2.5);
+        string atCopy = Values(entity.Motion!);
+        List<Vector2> copiedSoft = entity.Motion!.PreviousSoftPath!;
+        Vector2[] copiedPoints = [.. copiedSoft];
+
+        var copy = (Motion)entity.Motion.Clone(false, pooled ? new EnginePools() : null);
+        foreach ((double x, double y) in new[] { (6.3, 2.2), (1.5, 4.5), (8.2, 1.1), (3.3, 3.3) })
+        {
+            PlanAgain(world, entity, walk, x, y);
+        }
+
+        Assert.Same(copiedSoft, copy.PreviousSoftPath);
+        Assert.Equal(atCopy, Values(copy));
+        Assert.Equal(copiedPoints, copy.PreviousSoftPath!);
+        Assert.All(entity.Motion.PreviousSoftPath!, p => Assert.DoesNotContain(copiedPoints, c => ReferenceEquals(c, p)));
+    }
+
+    [Fact]
+    public void The_original_keeps_its_paths_while_a_copy_plans()
+    {
+        WalkWorld world = BlockedWorld();
+        var (entity, walk) = Walker(5.2, 3);
+        world.Tick(walk);
+        string before = Values(entity.Motion!);
+
+        var (twin, twinWalk) = Walker(5.2, 3, id: 2);
+        twin.Motion = (Motion)entity.Motion!.Clone(false, null);
+        twinWalk.Init(twin, false);
+        foreach ((double x, double y) in new[] { (6.3, 2.2), (1.5, 4.5), (8.2, 1.1) })
+        {
+            PlanAgain(world, twin, twinWalk, x, y);
+        }
+
+        Assert.Equal(before, Values(entity.Motion));
+    }
+
+    [Fact]
+    public void A_plan_gives_the_same_paths_in_refilled_lists_as_in_new_ones()
+    {
+        WalkWorld world = BlockedWorld();
+        var (reused, reusedWalk) = Walker(5.2, 3);
+        world.Tick(reusedWalk);
+        foreach ((double x, double y) in new[] { (1.5, 4.5), (8.2, 1.1), (6.3, 2.2), (4.1, 2.5), (2.2, 6.5) })
+        {
+            PlanAgain(world, reused, reusedWalk, x, y);
+
+            // A fresh walker at the same spot plans into new lists.
+            var (fresh, freshWalk) = Walker(x, y, id: 2);
+            world.Tick(freshWalk);
+            Assert.Equal(Values(fresh.Motion!), Values(reused.Motion!));
+            Assert.Equal(fresh.Motion!.DesiredVelocity, reused.Motion!.DesiredVelocity);
+            Assert.Equal(reused.Motion.PreviousSoftPath!.Count, reused.Motion.PreviousSoftPath.Distinct(ReferenceEqualityComparer.Instance).Count());
+        }
+    }
+
+    [Fact]
+    public void Plans_alternate_between_two_lists_and_a_warmed_plan_allocates_nothing()
+    {
+        WalkWorld world = BlockedWorld();
+        var (entity, walk) = Walker(5.2, 3);
+        (double X, double Y)[] spots = [(1.5, 4.5), (8.2, 1.1), (6.3, 2.2), (4.1, 2.5)];
+        world.Tick(walk);
+        for (int round = 0; round < 3; round++)
+        {
+            foreach ((double x, double y) in spots)
+            {
+                PlanAgain(world, entity, walk, x, y);
+            }
+        }
+
+        List<Point> first = entity.Motion!.PreviousPath!;
+        PlanAgain(world, entity, walk, spots[0].X, spots[0].Y);
+        Assert.NotSame(first, entity.Motion.PreviousPath);
+        PlanAgain(world, entity, walk, spots[1].X, spots[1].Y);
+        Assert.Same(first, entity.Motion.PreviousPath);
+
+        var points = spots.Select(s => V(s.X, s.Y)).ToArray();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (Vector2 spot in points)
+        {
+            entity.Position!.Point.X = spot.X;
+            entity.Position.Point.Y = spot.Y;
+            entity.Motion.RecalcCourse = true;
+            world.Tick(walk);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
+    public void A_path_into_a_given_list_is_the_new_lists_path_and_an_unreachable_goal_empties_it()
+    {
+        WalkWorld world = BlockedWorld();
+        JPSWrapper ground = world.Ground;
+        var into = new List<Point> { new(row: 99, column: 99) };
+        ground.PlaceSearchEndPoints(new Point(row: 4, column: 10), new Point(row: 30, column: 10));
+
+        List<Point>? filled = ground.PathFind(into);
+
+        Assert.Same(into, filled);
+        Assert.Equal(ground.PathFind(), filled);
+        Assert.True(filled!.Count >= 2);
+
+        ground.PlaceSearchEndPoints(new Point(row: 4, column: 10), new Point(row: 500, column: 10));
+        Assert.Empty(ground.PathFind(into)!);
+    }
+}
