@@ -51,6 +51,9 @@ public sealed class HostedServer : IDisposable
     /// <summary>Where the asset host beside the server serves the bundles its logins announce; none without bundles.</summary>
     public Uri? AssetsBase { get; }
 
+    /// <summary>The asset host beside the server (its faults and records, for tests); none without bundles or once stopped.</summary>
+    public AssetHost? Assets => Volatile.Read(ref _assets);
+
     /// <summary>False once stopped.</summary>
     public bool Running => Volatile.Read(ref _server) is not null;
 
