@@ -68,14 +68,13 @@ public static class ClientApp
         services.TryAddSingleton(sp => new ShippedResources(sp.GetRequiredService<IHostLogger>()));
         if (options.DownloadBundles && options.PersistentDataPath.Length > 0)
         {
-            // Registered before the network's services, so the login's game updates hand their metadata here.
             services.TryAddSingleton(sp => CreateBundleResources(sp, options));
             services.TryAddSingleton<IStartupResources>(sp => sp.GetRequiredService<BundleStartupResources>());
-            services.TryAddSingleton<IGameUpdatesResources>(sp => sp.GetRequiredService<BundleStartupResources>());
         }
 
         services.TryAddSingleton<IStartupResources>(sp => sp.GetRequiredService<ShippedResources>());
         services.TryAddSingleton<ICommonResources>(sp => sp.GetRequiredService<ShippedResources>());
+        services.TryAddSingleton<QZ.Client.Models.Ports.ITutorialProgressFlow>(sp => new TutorialProgressStarter(sp.GetRequiredService<ModelsRepository>, sp.GetRequiredService<IApplicationRestart>, sp.GetRequiredService<FlowEnvironment>));
         services.TryAddSingleton<ITutorialGameStarter>(sp => new NoTutorialGame(sp.GetRequiredService<IHostLogger>()));
         services.TryAddSingleton<IMainTemplate>(sp => new ShellMainTemplate(sp));
         services.TryAddSingleton<ISocialService>(sp => new SocialService(new NoGameServices(), sp.GetRequiredService<SessionModel>(), sp.GetRequiredService<FlowEnvironment>()));
@@ -175,6 +174,7 @@ public static class ClientApp
         return new BundleStartupResources(
             manager,
             sp.GetRequiredService<World>(),
+            sp.GetRequiredService<QZ.Client.Core.Bus.ClientEventBus>(),
             () => models.ConfigModel?.GetVariants(),
             () => models.GlobalConfigurationModel?.GlobalConfiguration?.ClientConfig?.PerformanceMeasurement?.EnableAssetsDefferedLoading == true,
             logger,

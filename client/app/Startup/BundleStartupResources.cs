@@ -7,7 +7,8 @@ using System.Threading;
 using System.Threading.Tasks;
 using QZ.Client.Assets;
 using QZ.Client.Assets.Bundles;
-using QZ.Client.Net.Ports;
+using QZ.Client.Core.Bus;
+using QZ.Client.Models.Events;
 using QZ.Common.Log;
 using QZ.Common.Shared.API;
 using QZ.Platform.Scenes;
@@ -15,14 +16,14 @@ using QZ.Platform.Scenes;
 namespace QZ.Client.App.Startup;
 
 /// <summary>
-/// The start-up's bundles from the asset host the login's game updates announce: the game-updates step hands
-/// over the resource metadata, and the start-up's resource step prepares the bundle engine from it and
+/// The start-up's bundles from the asset host the login's game updates announce: the resource metadata of the
+/// latest game updates is kept, and the start-up's resource step prepares the bundle engine from it and
 /// downloads what the cache lacks, each bundle checked (size, CRC-32C, SHA-256) before it is kept. The phases
 /// follow the tutorial: before it is completed only the first phase is fetched and the second waits for the end
 /// of start-up. A bundle whose CRC-32C disagrees with the list fails the step with
 /// <see cref="ResourceChecksumMismatchException"/>, which restarts the application once.
 /// </summary>
-public sealed class BundleStartupResources : IStartupResources, IGameUpdatesResources, IDisposable
+public sealed class BundleStartupResources : IStartupResources, IDisposable
 {
     public const string RunnerNodeName = "ResourceController";
 
@@ -37,14 +38,16 @@ public sealed class BundleStartupResources : IStartupResources, IGameUpdatesReso
     private bool _wasAnnounced;
     private ResourceDownloads? _downloads;
     private Component? _runner;
+    private IDisposable? _updates;
 
     /// <param name="manager">The bundle engine; kept for the whole run (its cache outlives restarts).</param>
     /// <param name="world">The world whose current scene runs the downloads' routines.</param>
     /// <param name="variants">The configuration's bundle variants, read at each start-up.</param>
     /// <param name="deferredLoading">The client configuration's deferred loading switch, read at each start-up.</param>
     /// <param name="ownedHttp">The client the engine sends with, disposed with this; none when the caller owns it.</param>
-    public BundleStartupResources(AssetBundleManager manager, World world, Func<IReadOnlyList<string>?> variants, Func<bool> deferredLoading, ILogger logger, TimeProvider time, HttpClient? ownedHttp = null)
+    public BundleStartupResources(AssetBundleManager manager, World world, ClientEventBus events, Func<IReadOnlyList<string>?> variants, Func<bool> deferredLoading, ILogger logger, TimeProvider time, HttpClient? ownedHttp = null)
     {
+        ArgumentNullException.ThrowIfNull(events);
         ArgumentNullException.ThrowIfNull(manager);
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(variants);
@@ -58,6 +61,9 @@ public sealed class BundleStartupResources : IStartupResources, IGameUpdatesReso
         _log = logger;
         _time = time;
         _ownedHttp = ownedHttp;
+
+        // Where the entity database published them, before the login's game-updates step ends.
+        _updates = events.Async.QZSubscribe<GameUpdatesEvent>(e => Announce(e.GameUpdates.ResourcesMetaData), observeOnMainThread: false, RootMenu.All);
     }
 
     public AssetBundleManager Manager => _manager;
@@ -65,22 +71,16 @@ public sealed class BundleStartupResources : IStartupResources, IGameUpdatesReso
     /// <summary>The downloads of the current scene; none before the first start-up's resource step.</summary>
     public ResourceDownloads? Downloads => _downloads;
 
-    /// <summary>The game-updates step keeps to its own bound for the hand-over, which waits on nothing.</summary>
-    int IGameUpdatesResources.TimeoutMs => QZ.Client.Net.Login.GameUpdatesStep.TimeoutMs;
-
-    /// <summary>Takes the metadata of this login's game updates; the start-up's resource step downloads.</summary>
-    Task IGameUpdatesResources.DownloadAndInitAsync(ResourcesMetaData? metaData)
+    /// <summary>Keeps the metadata of the latest game updates for the next resource step.</summary>
+    public void Announce(ResourcesMetaData? metaData)
     {
         Volatile.Write(ref _announced, metaData);
         Volatile.Write(ref _wasAnnounced, true);
-        return Task.CompletedTask;
     }
 
-    void IGameUpdatesResources.StopDownloading() => _downloads?.StopResourcesDownloading();
-
     /// <summary>
-    /// Prepares the engine from this login's metadata (the stored list when none was announced) and downloads
-    /// the bundles of this flavour the cache lacks. Runs on the main thread: the downloads step on frames.
+    /// Prepares the engine from this login's metadata and downloads the bundles of this flavour the cache lacks;
+    /// nothing when the login announced none. Runs on the main thread: the downloads step on frames.
     /// </summary>
     public async Task DownloadAndInitAsync(bool tutorialCompleted)
     {
@@ -88,13 +88,16 @@ public sealed class BundleStartupResources : IStartupResources, IGameUpdatesReso
         bool announced = Volatile.Read(ref _wasAnnounced);
         _announced = null;
         _wasAnnounced = false;
+        if (!announced || metaData is null)
+        {
+            // A server without an asset host: the screens read the bundles shipped with the program.
+            _log.Debug("Startup: no resources announced; the shipped bundles are used");
+            return;
+        }
+
         ResourceDownloads downloads = await OnMainThread(DownloadsOfCurrentScene).ConfigureAwait(false);
         downloads.AssetsToDownloadAfterTutorial = null;
         downloads.AssetsToDownloadOnStartupComplete = null;
-        if (!announced || metaData is null)
-        {
-            _log.Debug("Startup: no resources announced; the stored bundle list is used");
-        }
 
         var mismatches = new List<string>();
         void OnError(object? sender, AssetDownloadErrorEventArgs e)
@@ -216,6 +219,8 @@ public sealed class BundleStartupResources : IStartupResources, IGameUpdatesReso
 
     public void Dispose()
     {
+        _updates?.Dispose();
+        _updates = null;
         _downloads?.StopResourcesDownloading();
         _ownedHttp?.Dispose();
     }
