@@ -68,8 +68,9 @@ public sealed class HostedServer : IDisposable
         ArgumentException.ThrowIfNullOrEmpty(dataFolder);
         TimeProvider clock = time ?? TimeProvider.System;
 
-        // Off the caller's thread: the window's thread has a context that only runs between frames.
-        AssetHost? assets = Task.Run(() => LoopbackAssets.StartAsync(assetFolder ?? LoopbackAssets.BesideProgram, clock)).GetAwaiter().GetResult();
+        // Off the caller's thread: the window's thread has a context that only runs between frames. Plain HTTP
+        // only: its logins announce nothing else, and the HTTPS listener's key costs a good part of a second.
+        AssetHost? assets = Task.Run(() => LoopbackAssets.StartAsync(assetFolder ?? LoopbackAssets.BesideProgram, clock, https: false)).GetAwaiter().GetResult();
         try
         {
             var social = new SocialDesk(time: clock);
