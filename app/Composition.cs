@@ -51,7 +51,8 @@ public sealed class Composition : IDisposable
     /// <paramref name="dataFolder"/>, which is asked for only when no server is named.
     /// </summary>
     /// <exception cref="IOException">The hosted server could not start.</exception>
-    public static Composition Create(Uri? server, Func<string> dataFolder, TimeProvider? time = null)
+    /// <param name="assetFolder">The bundles the hosted server's asset host serves; by default those beside the program.</param>
+    public static Composition Create(Uri? server, Func<string> dataFolder, TimeProvider? time = null, string? assetFolder = null)
     {
         ArgumentNullException.ThrowIfNull(dataFolder);
         if (server is not null)
@@ -68,7 +69,7 @@ public sealed class Composition : IDisposable
         HostedServer hosted;
         try
         {
-            hosted = HostedServer.Start(Path.Combine(folder, HostedServerFolder), time);
+            hosted = HostedServer.Start(Path.Combine(folder, HostedServerFolder), time, assetFolder);
         }
         catch (SocketException failure)
         {

@@ -51,6 +51,9 @@ public sealed class HostedServer : IDisposable
     /// <summary>Where the asset host beside the server serves the bundles its logins announce; none without bundles.</summary>
     public Uri? AssetsBase { get; }
 
+    /// <summary>The asset host beside the server (its faults and records, for tests); none without bundles or once stopped.</summary>
+    public AssetHost? Assets => Volatile.Read(ref _assets);
+
     /// <summary>False once stopped.</summary>
     public bool Running => Volatile.Read(ref _server) is not null;
 
@@ -65,8 +68,9 @@ public sealed class HostedServer : IDisposable
         ArgumentException.ThrowIfNullOrEmpty(dataFolder);
         TimeProvider clock = time ?? TimeProvider.System;
 
-        // Off the caller's thread: the window's thread has a context that only runs between frames.
-        AssetHost? assets = Task.Run(() => LoopbackAssets.StartAsync(assetFolder ?? LoopbackAssets.BesideProgram, clock)).GetAwaiter().GetResult();
+        // Off the caller's thread: the window's thread has a context that only runs between frames. Plain HTTP
+        // only: its logins announce nothing else, and the HTTPS listener's key costs a good part of a second.
+        AssetHost? assets = Task.Run(() => LoopbackAssets.StartAsync(assetFolder ?? LoopbackAssets.BesideProgram, clock, https: false)).GetAwaiter().GetResult();
         try
         {
             var social = new SocialDesk(time: clock);

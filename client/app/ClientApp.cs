@@ -38,6 +38,12 @@ public sealed record ClientAppOptions
     /// <summary>Makes the drawn loading screen of a scene; none keeps the plain one.</summary>
     public Func<World, Font?, ILoadingView>? LoadingView { get; init; }
 
+    /// <summary>
+    /// Downloads the bundles the login announces into the bundle cache under <see cref="PersistentDataPath"/>;
+    /// off (the shipped bundles only) when false or when there is no data folder.
+    /// </summary>
+    public bool DownloadBundles { get; init; } = true;
+
     /// <summary>Adds to the services of each scene's UI controller before it is made (the templates of areas above this one).</summary>
     public Action<UiShellServices, IServiceProvider>? ConfigureUi { get; init; }
 }
@@ -60,8 +66,15 @@ public static class ClientApp
         services.TryAddSingleton(new AppLoadingScreen(options.LoadingView));
         services.TryAddSingleton<ILoadingScreen>(sp => sp.GetRequiredService<AppLoadingScreen>());
         services.TryAddSingleton(sp => new ShippedResources(sp.GetRequiredService<IHostLogger>()));
+        if (options.DownloadBundles && options.PersistentDataPath.Length > 0)
+        {
+            services.TryAddSingleton(sp => CreateBundleResources(sp, options));
+            services.TryAddSingleton<IStartupResources>(sp => sp.GetRequiredService<BundleStartupResources>());
+        }
+
         services.TryAddSingleton<IStartupResources>(sp => sp.GetRequiredService<ShippedResources>());
         services.TryAddSingleton<ICommonResources>(sp => sp.GetRequiredService<ShippedResources>());
+        services.TryAddSingleton<QZ.Client.Models.Ports.ITutorialProgressFlow>(sp => new TutorialProgressStarter(sp.GetRequiredService<ModelsRepository>, sp.GetRequiredService<IApplicationRestart>, sp.GetRequiredService<FlowEnvironment>));
         services.TryAddSingleton<ITutorialGameStarter>(sp => new NoTutorialGame(sp.GetRequiredService<IHostLogger>()));
         services.TryAddSingleton<IMainTemplate>(sp => new ShellMainTemplate(sp));
         services.TryAddSingleton<ISocialService>(sp => new SocialService(new NoGameServices(), sp.GetRequiredService<SessionModel>(), sp.GetRequiredService<FlowEnvironment>()));
@@ -137,6 +150,36 @@ public static class ClientApp
         World world = services.GetRequiredService<World>();
         Controllers.ApplicationFlow.DefineMainScene(world, services.GetRequiredService<SceneServices>());
         world.LoadScene(ApplicationFlow.MainScene);
+    }
+
+    private static BundleStartupResources CreateBundleResources(IServiceProvider sp, ClientAppOptions options)
+    {
+        IHostLogger logger = sp.GetRequiredService<IHostLogger>();
+        TimeProvider time = sp.GetRequiredService<TimeProvider>();
+
+        // Each bundle has its own time-out on the clock; the client's own would cut a long download short.
+        var http = new System.Net.Http.HttpClient(new System.Net.Http.SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(2) })
+        {
+            Timeout = System.Threading.Timeout.InfiniteTimeSpan,
+        };
+        var manager = new QZ.Client.Assets.Bundles.AssetBundleManager(new QZ.Client.Assets.Bundles.AssetBundleManagerOptions
+        {
+            DataFolder = options.PersistentDataPath,
+            Http = http,
+            Time = time,
+            Logger = logger,
+            AppId = options.AppId == QZ.Common.AppId.OrvelleEsports ? QZ.Client.Assets.Bundles.AppIdRelevance.OrvelleEsports : QZ.Client.Assets.Bundles.AppIdRelevance.OrvelleFree,
+        });
+        ModelsRepository models = sp.GetRequiredService<ModelsRepository>();
+        return new BundleStartupResources(
+            manager,
+            sp.GetRequiredService<World>(),
+            sp.GetRequiredService<QZ.Client.Core.Bus.ClientEventBus>(),
+            () => models.ConfigModel?.GetVariants(),
+            () => models.GlobalConfigurationModel?.GlobalConfiguration?.ClientConfig?.PerformanceMeasurement?.EnableAssetsDefferedLoading == true,
+            logger,
+            time,
+            http);
     }
 
     /// <summary>The UI controller of the main world; a restart's new scene makes it again.</summary>

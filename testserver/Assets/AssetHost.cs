@@ -101,13 +101,21 @@ public sealed class AssetHost : IAsyncDisposable
     /// and the list's CRC-32C taken from the files. With <paramref name="https"/> the base is the HTTPS
     /// listener and the fallback the plain one.
     /// </summary>
-    public ResourcesMetaData MetaData(bool https = false) => new()
+    public ResourcesMetaData MetaData(bool https = false)
     {
-        BaseResourcesUrl = (https ? HttpsBase : HttpBase).AbsoluteUri,
-        FallbackBaseResourcesUrl = https ? HttpBase.AbsoluteUri : null,
-        Manifest = new ResourceInfo { Name = ManifestName, Crc32c = FileCrc(System.IO.Path.Combine(Options.Folder, PlatformFolder, ManifestName)) },
-        Metadata = new ResourceInfo { Name = MetadataFileName, Crc32c = FileCrc(System.IO.Path.Combine(Options.Folder, MetadataFileName)) },
-    };
+        if (https && !Options.Https)
+        {
+            throw new InvalidOperationException("This asset host has no HTTPS listener.");
+        }
+
+        return new()
+        {
+            BaseResourcesUrl = (https ? HttpsBase : HttpBase).AbsoluteUri,
+            FallbackBaseResourcesUrl = https ? HttpBase.AbsoluteUri : null,
+            Manifest = new ResourceInfo { Name = ManifestName, Crc32c = FileCrc(System.IO.Path.Combine(Options.Folder, PlatformFolder, ManifestName)) },
+            Metadata = new ResourceInfo { Name = MetadataFileName, Crc32c = FileCrc(System.IO.Path.Combine(Options.Folder, MetadataFileName)) },
+        };
+    }
 
     /// <summary>The CRC-32C of a file, 8 upper-case hex digits.</summary>
     public static string FileCrc(string path)
@@ -146,13 +154,17 @@ public sealed class AssetHost : IAsyncDisposable
 
     private async Task StartWebAsync(CancellationToken cancellationToken)
     {
-        _certificate = MakeCertificate();
+        X509Certificate2? certificate = Options.Https ? MakeCertificate() : null;
+        _certificate = certificate;
         WebApplicationBuilder builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions());
         builder.WebHost.UseKestrelCore().ConfigureKestrel(kestrel =>
         {
             kestrel.AddServerHeader = false;
             kestrel.Listen(IPAddress.Loopback, Options.HttpPort);
-            kestrel.Listen(IPAddress.Loopback, Options.HttpsPort, listen => listen.UseHttps(_certificate));
+            if (certificate is not null)
+            {
+                kestrel.Listen(IPAddress.Loopback, Options.HttpsPort, listen => listen.UseHttps(certificate));
+            }
         });
         WebApplication web = builder.Build();
         _web = web;

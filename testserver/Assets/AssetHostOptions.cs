@@ -15,6 +15,12 @@ public sealed class AssetHostOptions
 
     public int HttpsPort { get; init; }
 
+    /// <summary>
+    /// Whether the HTTPS listener (the self-signed one a client refuses) runs beside the plain one. Making its key
+    /// costs a good part of a second; a host that only serves the plain address leaves it out.
+    /// </summary>
+    public bool Https { get; init; } = true;
+
     /// <summary>Runs the trickle's pauses.</summary>
     public TimeProvider Time { get; init; } = TimeProvider.System;
 

@@ -24,15 +24,18 @@ public static class LoopbackAssets
         return File.Exists(Path.Combine(folder, AssetHost.MetadataFileName)) && Directory.Exists(Path.Combine(folder, AssetHost.PlatformFolder));
     }
 
-    /// <summary>Starts the host on 127.0.0.1 (free ports) over the folder; null when it holds no bundles.</summary>
-    public static async Task<AssetHost?> StartAsync(string folder, TimeProvider? time = null, CancellationToken cancellationToken = default)
+    /// <summary>
+    /// Starts the host on 127.0.0.1 (free ports) over the folder; null when it holds no bundles. Without
+    /// <paramref name="https"/> only the plain listener runs, which is all its logins announce.
+    /// </summary>
+    public static async Task<AssetHost?> StartAsync(string folder, TimeProvider? time = null, CancellationToken cancellationToken = default, bool https = true)
     {
         if (!HasBundles(folder))
         {
             return null;
         }
 
-        return await AssetHost.StartAsync(new AssetHostOptions { Folder = Path.GetFullPath(folder), Time = time ?? TimeProvider.System }, cancellationToken).ConfigureAwait(false);
+        return await AssetHost.StartAsync(new AssetHostOptions { Folder = Path.GetFullPath(folder), Time = time ?? TimeProvider.System, Https = https }, cancellationToken).ConfigureAwait(false);
     }
 
     /// <summary>

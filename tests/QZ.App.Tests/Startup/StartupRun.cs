@@ -23,10 +23,10 @@ internal sealed class StartupRun : IDisposable
 
     private readonly string _data = Path.Combine(Path.GetTempPath(), "orvelle-startup-" + Guid.NewGuid().ToString("N"));
 
-    public StartupRun(Action<IServiceCollection>? configure = null, HeadlessHost? host = null, Action<HostedServer>? server = null)
+    public StartupRun(Action<IServiceCollection>? configure = null, HeadlessHost? host = null, Action<HostedServer>? server = null, string? assetFolder = null)
     {
         Host = host ?? new HeadlessHost();
-        Composition = Composition.Create(null, () => _data, Time);
+        Composition = Composition.Create(null, () => _data, Time, assetFolder);
         server?.Invoke(Composition.Hosted!);
         Client = Composition.Attach(Host, ContentRoot, services =>
         {
@@ -49,6 +49,9 @@ internal sealed class StartupRun : IDisposable
     public static string ContentRoot => Path.Combine(AppContext.BaseDirectory, "Content");
 
     public HostedServer Server => Composition.Hosted!;
+
+    /// <summary>The client's own files: keys, preferences, the bundle cache.</summary>
+    public string ClientFolder => Path.Combine(_data, Composition.ClientFolder);
 
     /// <summary>Steps frames until start-up ended (the first time it did not restart).</summary>
     public async Task<QZ.Client.App.StartupOutcome> UntilStartupEnds()

@@ -1,0 +1,70 @@
+using System;
+using System.Linq;
+using System.Threading.Tasks;
+using QZ.Client.App;
+using QZ.Client.Models.Tutorial;
+using QZ.Common.Shared.API;
+using QZ.TestServer.PlayerAccount;
+
+namespace QZ.App.Tests.Startup;
+
+/// <summary>A tutorial step reported by the program to its embedded server, answered or not.</summary>
+public sealed class StartupTutorialProgressTests
+{
+    [Fact]
+    public async Task An_answered_step_fills_the_tutorial_model_and_a_refused_one_leaves_it_as_it_was()
+    {
+        using var run = new StartupRun(server: ServeProfile);
+        Assert.Equal(StartupOutcome.Completed, await run.UntilStartupEnds());
+        TutorialModel tutorial = run.Client.Models.TutorialModel!;
+        int before = tutorial.Progress.Value;
+
+        Step(run, before + 2, isTutorialCompleted: true);
+        await run.Until(() => tutorial.Progress.Value == before + 2, "answered step");
+        Assert.True(tutorial.IsTutorialCompleted.Value);
+        await run.Until(() => run.Console.Lines.Any(l => l.Contains("Tutorial got progress phase response: " + (before + 2), StringComparison.Ordinal)), "answer logged");
+
+        // The server refuses a step back: the model keeps what it had and nothing restarts.
+        Step(run, before + 1, isTutorialCompleted: false);
+        await run.Until(() => run.Console.Lines.Any(l => l.Contains("Error setting tutorial progress!", StringComparison.Ordinal)), "refusal logged");
+        Assert.Equal(before + 2, tutorial.Progress.Value);
+        Assert.True(tutorial.IsTutorialCompleted.Value);
+        Assert.Equal(0, run.Client.Application.RestartCount);
+    }
+
+    [Fact]
+    public async Task An_unanswered_step_restarts_the_application_after_ten_seconds()
+    {
+        using var run = new StartupRun(server: ServeProfile);
+        Assert.Equal(StartupOutcome.Completed, await run.UntilStartupEnds());
+        run.Server.Script.Drop<UpdateTutorialProgressResponse>();
+
+        Step(run, 3, isTutorialCompleted: false);
+        var starter = (TutorialProgressStarter)run.Client.Services.GetService(typeof(QZ.Client.Models.Ports.ITutorialProgressFlow))!;
+        await run.Until(() => starter.Last is not null, "step started");
+
+        // Not before its ten seconds.
+        run.Time.Advance(TimeSpan.FromSeconds(9));
+        await run.Frames(10);
+        Assert.Equal(0, run.Client.Application.RestartCount);
+        Assert.False(starter.Running!.IsCompleted);
+
+        run.Time.Advance(TimeSpan.FromSeconds(2));
+        await run.Until(() => run.Client.Application.RestartCount == 1, "restart");
+    }
+
+    // The account and profile answers of the demo server, so tutorial steps are answered.
+    private static void ServeProfile(HostedServer server)
+    {
+        var content = new QZ.TestServer.Content.ContentSet();
+        DateTime now = new(2026, 12, 27, 10, 0, 0, DateTimeKind.Utc);
+        var config = new QZ.TestServer.Config.ConfigurationFixture(content, new Uri("http://127.0.0.1/resources"), now);
+        var cards = AccountEconomyFixture.Cards(content, config);
+        var economy = AccountEconomyFixture.NewPlayer(cards, now);
+        server.Script.ServeAccount(new AccountAnswers(economy, config, cards, TimeProvider.System), new ProfileAnswers(AccountProfileFixture.NewProfile(), economy));
+    }
+
+    // As a screen would: on the world's thread.
+    private static void Step(StartupRun run, int phase, bool isTutorialCompleted) =>
+        run.Host.World.Dispatcher.Post(() => run.Client.Models.TutorialModel!.SetProgress(phase, isTutorialCompleted));
+}
