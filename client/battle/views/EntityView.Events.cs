@@ -43,6 +43,12 @@ public partial class EntityView
 
     private event Action<int>? SpawnedEntityCreatedEvent;
 
+    /// <summary>The entity's health after the hit being relayed.</summary>
+    public int LastHitHealth { get; private set; }
+
+    /// <summary>The shield's health after the hit being relayed (0 without a shield).</summary>
+    public int LastHitShield { get; private set; }
+
     /// <summary>Whether the view takes its entity's events; the pool turns it off on release.</summary>
     public bool IsListeningToEntity => _listening;
 
@@ -59,6 +65,8 @@ public partial class EntityView
         switch (battleEvent.Kind)
         {
             case BattleEventKind.Hit:
+                LastHitHealth = battleEvent.Value;
+                LastHitShield = Math.Max(0, battleEvent.Other);
                 OnEngineHitEvent(battleEvent.EntityId, battleEvent.Flag);
                 break;
             case BattleEventKind.Death:
