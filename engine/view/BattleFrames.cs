@@ -78,7 +78,7 @@ public enum PaceMarks
 
 /// <summary>The kinds of info a modifier carries.</summary>
 [System.Flags]
-public enum ModifierInfoKinds
+public enum ModifierInfoMarks
 {
     None = 0,
     Damage = 1,
@@ -110,7 +110,7 @@ public readonly record struct ModifierFrame(
     int FirstTargetId = -1,
     Fix64 MaximalRange = default,
     bool OverrideInfosActivation = false,
-    ModifierInfoKinds InfoKinds = ModifierInfoKinds.None,
+    ModifierInfoMarks InfoKinds = ModifierInfoMarks.None,
     Fix64 SectorDistance = default);
 
 /// <summary>One player's side of the battle.</summary>

@@ -320,7 +320,7 @@ public sealed partial class BattleView : IDisposable
         SortedList<Fix64, TargetEntity.TargetInfo>? targets = modifier.TargetEntity?.TargetsInRange;
         int count = targets?.Count ?? -1;
         int first = count > 0 ? targets!.GetValueAtIndex(0).TargetId : -1;
-        ModifierInfoKinds kinds = ModifierInfoKinds.None;
+        ModifierInfoMarks kinds = ModifierInfoMarks.None;
         Fix64 sector = Fix64.Zero;
         List<IBaseModifierInfo?>? infos = modifier.ModifiersInfo;
         if (infos is not null)
@@ -330,34 +330,34 @@ public sealed partial class BattleView : IDisposable
                 switch (infos[i])
                 {
                     case DamageInfo:
-                        kinds |= ModifierInfoKinds.Damage;
+                        kinds |= ModifierInfoMarks.Damage;
                         break;
                     case PaceInfo:
-                        kinds |= ModifierInfoKinds.Pace;
+                        kinds |= ModifierInfoMarks.Pace;
                         break;
                     case MoveInfo:
-                        kinds |= ModifierInfoKinds.Move;
+                        kinds |= ModifierInfoMarks.Move;
                         break;
                     case QuarkInfo:
-                        kinds |= ModifierInfoKinds.Quark;
+                        kinds |= ModifierInfoMarks.Quark;
                         break;
                     case TargetedSpawnInfo:
-                        kinds |= ModifierInfoKinds.TargetedSpawn;
+                        kinds |= ModifierInfoMarks.TargetedSpawn;
                         break;
                     case SpawnInfo:
-                        kinds |= ModifierInfoKinds.Spawn;
+                        kinds |= ModifierInfoMarks.Spawn;
                         break;
                     case HorizontalLoaInfo:
-                        kinds |= ModifierInfoKinds.Horizontal;
+                        kinds |= ModifierInfoMarks.Horizontal;
                         break;
                     case EllipticTargetedLoaInfo:
-                        kinds |= ModifierInfoKinds.Elliptic;
+                        kinds |= ModifierInfoMarks.Elliptic;
                         break;
                     case TargetedLoaInfo:
-                        kinds |= ModifierInfoKinds.Targeted;
+                        kinds |= ModifierInfoMarks.Targeted;
                         break;
                     case AngularSectorLoaInfo angular:
-                        kinds |= ModifierInfoKinds.AngularSector;
+                        kinds |= ModifierInfoMarks.AngularSector;
                         sector = angular.CurrentDistance;
                         break;
                 }

@@ -43,6 +43,9 @@ public partial class EntityView
 
     private event Action<int>? SpawnedEntityCreatedEvent;
 
+    /// <summary>The modifier as it stood at the change being relayed.</summary>
+    public ModifierFrame LastModifierChange { get; private set; }
+
     /// <summary>The entity's health after the hit being relayed.</summary>
     public int LastHitHealth { get; private set; }
 
@@ -97,6 +100,7 @@ public partial class EntityView
                 ExternalMoveEvent?.Invoke(battleEvent.Value, battleEvent.Flag);
                 break;
             case BattleEventKind.ModifierStateChanged:
+                LastModifierChange = battleEvent.Modifier;
                 if (battleEvent.Text is { } id && _modifierStateChange.TryGetValue(id, out Action<int, string>? handler))
                 {
                     handler(battleEvent.Value, id);
