@@ -147,7 +147,7 @@ public enum BattleEventKind
 /// flags level, the element count of an external damage, pace or move (<see cref="Flag"/>: a new element), the
 /// place of a changed modifier in its entity's list (its id in <see cref="Text"/>), the team of an energy
 /// increase (the amount in <see cref="Amount"/>) and the id of a spawned entity. A hit carries the shield's
-/// health after it in <see cref="Other"/> (0 without a shield). A modifier change carries the modifier as it
+/// health after it in <see cref="Other"/> (0 without a shield); an external pace its <see cref="PaceMarks"/>. A modifier change carries the modifier as it
 /// stood then: <see cref="Flag"/> active, <see cref="Amount"/> its current time, <see cref="Modifier"/> the
 /// rest.
 /// </summary>

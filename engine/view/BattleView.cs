@@ -280,9 +280,11 @@ public sealed partial class BattleView : IDisposable
             PaceOf(entity)));
     }
 
-    private static PaceMarks PaceOf(Entity entity)
+    private static PaceMarks PaceOf(Entity entity) => PaceOf(entity.ExternalModifier?.ExternalPace);
+
+    /// <summary>What a list of pace elements does, read in order: a stop ends the reading.</summary>
+    public static PaceMarks PaceOf(List<PaceElement>? elements)
     {
-        List<PaceElement>? elements = entity.ExternalModifier?.ExternalPace;
         if (elements is null)
         {
             return PaceMarks.None;
@@ -506,7 +508,7 @@ public sealed partial class BattleView : IDisposable
             _stateChanged = (state, killer) => _view.Add(BattleEventKind.StateChanged, _id, (int)state, other: killer ?? -1);
             _capacitorReset = () => _view.Add(BattleEventKind.CapacitorReset, _id, 0);
             _externalDamage = (elements, added) => _view.Add(BattleEventKind.ExternalDamage, _id, elements?.Count ?? 0, added);
-            _externalPace = (elements, added) => _view.Add(BattleEventKind.ExternalPace, _id, elements?.Count ?? 0, added);
+            _externalPace = (elements, added) => _view.Add(BattleEventKind.ExternalPace, _id, elements?.Count ?? 0, added, (int)PaceOf(elements));
             _externalMove = (elements, added) => _view.Add(BattleEventKind.ExternalMove, _id, elements?.Count ?? 0, added);
             _modifierStateChanged = modifier =>
             {

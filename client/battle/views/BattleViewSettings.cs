@@ -88,4 +88,11 @@ public sealed record BattleViewSettings
 
     /// <summary>The share of the screen's height the battle screen gives the board; the hand takes the rest.</summary>
     public float BoardScreenShare { get; init; } = 0.74f;
+
+    /// <summary>The tints of a sprite sped up, slowed down and stopped by pace effects.</summary>
+    public QZ.Platform.Graphics.ColorRgba EnergizeColor { get; init; } = new(163, 0, 255);
+
+    public QZ.Platform.Graphics.ColorRgba SlowdownColor { get; init; } = new(0, 136, 255);
+
+    public QZ.Platform.Graphics.ColorRgba FreezeColor { get; init; } = new(0, 255, 255);
 }

@@ -46,6 +46,9 @@ public partial class EntityView
     /// <summary>The modifier as it stood at the change being relayed.</summary>
     public ModifierFrame LastModifierChange { get; private set; }
 
+    /// <summary>What the entity's pace elements do, as of the pace change being relayed.</summary>
+    public PaceMarks LastPaceMarks { get; private set; }
+
     /// <summary>The entity's health after the hit being relayed.</summary>
     public int LastHitHealth { get; private set; }
 
@@ -94,6 +97,7 @@ public partial class EntityView
                 ExternalDamageEvent?.Invoke(battleEvent.Value, battleEvent.Flag);
                 break;
             case BattleEventKind.ExternalPace:
+                LastPaceMarks = battleEvent.Other < 0 ? PaceMarks.None : (PaceMarks)battleEvent.Other;
                 ExternalPaceEvent?.Invoke(battleEvent.Value, battleEvent.Flag);
                 break;
             case BattleEventKind.ExternalMove:
