@@ -112,9 +112,9 @@ public partial class EntityView : QZ.Client.Assets.Views.EntityView, IEntityView
 
     public ComponentInspector? TeamInspector { get; private set; }
 
-    public IEntityHud? Hud { get; private set; }
+    public IEntityHud? Hud { get; protected set; }
 
-    public IDeployTimer? DeployTimer { get; private set; }
+    public IDeployTimer? DeployTimer { get; protected set; }
 
     /// <summary>The id of the bound entity; -1 before the first binding.</summary>
     public int EntityId { get; private set; } = -1;
@@ -481,6 +481,22 @@ public partial class EntityView : QZ.Client.Assets.Views.EntityView, IEntityView
                 inspector.OnStopAnimation = register ? inspector.OnStopAnimation + onStopAnimation : inspector.OnStopAnimation - onStopAnimation;
             }
         }
+    }
+
+    /// <summary>Collects again the parts told the side and the view (parts added since creation, such as a house's body and flag).</summary>
+    protected void RefreshSetters()
+    {
+        _teamIdSetters.Clear();
+        Node.FindAllBelow(_teamIdSetters, includeInactive: true);
+        _entityViewSetters.Clear();
+        Node.FindAllBelow(_entityViewSetters, includeInactive: true);
+    }
+
+    /// <summary>Collects again the animated parts under the graphics container (none without one).</summary>
+    protected void RefreshDirectionalAnimators()
+    {
+        _directionalAnimators.Clear();
+        GraphicsContainer?.FindAllBelow(_directionalAnimators);
     }
 
     private void SetTeams(bool isRival)

@@ -38,6 +38,9 @@ public interface IBattlePresentation
 
     /// <summary>The generic sound of a mission entity's deploy.</summary>
     void PlayMissionSound();
+
+    /// <summary>The country code of the player of that team; none when unknown (the locale the view is given stands).</summary>
+    string? CountryOf(int team) => null;
 }
 
 /// <summary>No recovery, no training camp, the free flavour, the machine's clock, no camera, no roles.</summary>
