@@ -100,6 +100,9 @@ public partial class EntityView : QZ.Client.Assets.Views.EntityView, IEntityView
     /// <summary>Makes the inspector added last at creation (the team's); none until one is supplied.</summary>
     public Func<ComponentInspector>? CreateTeamInspector { get; set; }
 
+    /// <summary>Makes the template's own HUD when the extras give none.</summary>
+    public Func<EntityView, IEntityHud?>? CreateHudPart { get; set; }
+
     /// <summary>Where the view gets its HUD and deploy timer at creation.</summary>
     public IEntityViewExtras Extras { get; set; } = NoEntityViewExtras.Instance;
 
@@ -261,7 +264,7 @@ public partial class EntityView : QZ.Client.Assets.Views.EntityView, IEntityView
         graphics.FindAllBelow(_hoveringImages);
         if (HudContainer is not null && Hud is null)
         {
-            Hud = Extras.CreateHud(this);
+            Hud = Extras.CreateHud(this) ?? CreateHudPart?.Invoke(this);
         }
 
         if (TimerContainer is not null && DeployTimer is null)

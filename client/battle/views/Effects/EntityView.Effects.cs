@@ -10,6 +10,10 @@ namespace QZ.Client.Battle.Views;
 public partial class EntityView
 {
     private IBattlePresentation? _presentation;
+    private Func<bool>? _isFreeApp;
+
+    /// <summary>Reads the flavour of the battle the view is in; made once per view.</summary>
+    public Func<bool> IsFreeAppSource => _isFreeApp ??= () => Presentation.IsFreeApp;
 
     /// <summary>
     /// Every hit on a house, guard house or loot cart (also the damage a house brings into the battle): the view,

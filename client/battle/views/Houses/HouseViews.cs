@@ -125,6 +125,10 @@ public class HouseView : EntityView
                         _hudNode = HudTemplate.Build();
                         _hudNode.SetParent(node, keepWorldPosition: false);
                         Hud = _hudNode.FindBelow<IEntityHud>(includeInactive: true);
+                        if (Hud is Hud.EntityHud made)
+                        {
+                            made.IsFreeAppSource = IsFreeAppSource;
+                        }
                     }
 
                     matches++;

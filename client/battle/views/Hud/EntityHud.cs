@@ -62,12 +62,25 @@ public sealed class EntityHud : Component, IEntityHud
 
     public bool ShowHomeTeam { get; private set; } = true;
 
+    /// <summary>The share of the maximum the fill pieces show when there is no bar widget to do it.</summary>
+    public float Fraction { get; private set; } = 1f;
+
+    private int _maxHealth;
+
     public bool WasHit { get; private set; }
 
     public void SetActive(bool active) => Node.SetActive(active);
 
+    /// <summary>Where the flavour is read at each initialisation; none: <see cref="IsFreeApp"/> stands.</summary>
+    public System.Func<bool>? IsFreeAppSource { get; set; }
+
     public void InitView(bool isHomeTeam, int level, int currentHealth, int maxHealth, bool showLevelIndicator, bool showLevelText, bool showHealthBar, bool showHealthText)
     {
+        if (IsFreeAppSource is { } flavour)
+        {
+            IsFreeApp = flavour();
+        }
+
         if (!IsFreeApp)
         {
             LevelIndicator?.SetActive(false);
@@ -87,6 +100,8 @@ public sealed class EntityHud : Component, IEntityHud
             }
         }
 
+        _maxHealth = maxHealth;
+        Fraction = FractionOf(currentHealth);
         HealthBar?.InitView(currentHealth, maxHealth, showHealthText, showMaxAmount: false, ceilingProgressValue: true, isRtl: false, showDiffAmount: false, diffAmount: 0, setByWidth: false);
         SetTeam(isHomeTeam, showLevelIndicator, showHealthBar, currentHealth);
     }
@@ -113,6 +128,12 @@ public sealed class EntityHud : Component, IEntityHud
                 bar.SetProgress(currentHealth, displayProgressChangeAnimation: false);
             }
         }
+
+        BarNode?.SetActive(showHealthBar);
+        if (showHealthBar)
+        {
+            Show(currentHealth);
+        }
     }
 
     public void SetColorsAndSize(float width)
@@ -135,11 +156,12 @@ public sealed class EntityHud : Component, IEntityHud
             if (piece is not null)
             {
                 piece.Color = filling;
-                piece.Size = new Vector2(width, HeightOf(piece));
-                if (!IsFreeApp)
-                {
-                    Inset(piece);
-                }
+                piece.Size = new Vector2(width * Fraction, HeightOf(piece));
+
+                // Drawn from the left edge: a shorter fill keeps its left end where the full one starts.
+                Vector3 position = piece.Node.Transform.LocalPosition;
+                float inset = IsFreeApp ? 0f : AlignFillerOnNoLevelIndicator;
+                piece.Node.Transform.LocalPosition = position with { X = inset - (width * (1f - Fraction) / 2f) };
             }
         }
 
@@ -178,7 +200,21 @@ public sealed class EntityHud : Component, IEntityHud
             bar.Node.SetActive(true);
             bar.SetProgress(newHealth, displayHitAnimation);
         }
+
+        Show(newHealth);
     }
+
+    /// <summary>The bar pieces that stand for the bar (the frame and fill) shown; the frame's node is the bar's.</summary>
+    public Node? BarNode { get; set; }
+
+    private void Show(int health)
+    {
+        BarNode?.SetActive(true);
+        Fraction = FractionOf(health);
+        SetColorsAndSize(Width);
+    }
+
+    private float FractionOf(int health) => _maxHealth <= 0 ? 1f : System.Math.Clamp((float)health / _maxHealth, 0f, 1f);
 
     private float HeightOf(SpriteRenderer piece) => piece.Size?.Y ?? PieceHeight;
 
