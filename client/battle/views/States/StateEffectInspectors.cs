@@ -397,8 +397,11 @@ public sealed class CapacitorInspector : StateEffectInspector<BaseCapacitor>
         }
     }
 
-    /// <summary>The charge in percent of the period: multiplied before the division, as the simulation counts.</summary>
-    public static float Percent(Fix64 elapsed, Fix64 period) => period == Fix64.Zero ? 100f : (float)(new Fix64(100) * elapsed / period);
+    /// <summary>
+    /// The charge in percent of the period, multiplied before the division. In floats: the fixed-point division
+    /// goes wrong for dividends of 128 to 256, which a percentage reaches. A period of zero counts as charged.
+    /// </summary>
+    public static float Percent(Fix64 elapsed, Fix64 period) => period == Fix64.Zero ? 100f : 100f * (float)elapsed / (float)period;
 
     public override void SyncModelToView(bool gameEngineWasUpdated)
     {
