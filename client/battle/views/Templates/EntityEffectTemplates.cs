@@ -23,6 +23,9 @@ public sealed class EntityEffectServices
 
     public ILocaleAssetSource LocaleAssets { get; init; } = NoLocaleAssets.Instance;
 
+    /// <summary>The battle the views' effect parts ask (recovery, viewing mode, countries ...); none: the game view's, once the view is in one.</summary>
+    public QZ.Client.Battle.Views.Effects.IBattlePresentation? Presentation { get; init; }
+
     /// <summary>The ids of the modifiers of a game entity, each shown by its own inspector.</summary>
     public Func<int, IReadOnlyList<string>>? ModifierIdsOf { get; init; }
 }
@@ -48,6 +51,11 @@ public static class EntityEffectTemplates
         ArgumentNullException.ThrowIfNull(root);
         ArgumentNullException.ThrowIfNull(view);
         Node components = view.ComponentsContainer ??= root.AddChild(EntityViewTemplates.ComponentsPart);
+        if (effects.Presentation is { } presentation)
+        {
+            view.Presentation = presentation;
+        }
+
         Func<string, ISoundCue?> sound = effects.Sound;
         bool troop = kind is EntityViewKind.GroundTroop or EntityViewKind.AirTroop or EntityViewKind.AquaticTroop;
         bool building = kind is EntityViewKind.Building or EntityViewKind.House or EntityViewKind.GuardHouse;

@@ -29,7 +29,7 @@ internal sealed class EffectFixture
         Host = new FixedHost(playerIndex);
         GameView = World.CreateNode("GameView", Root).Add(new GameView { Logger = Log, Presentation = Battle });
         GameView.Subscribe();
-        Effects = new EntityEffectServices { Sound = name => new FakeCue(name, Sounds) };
+        Effects = new EntityEffectServices { Sound = name => new FakeCue(name, Sounds), Presentation = Battle };
     }
 
     public World World { get; }
@@ -72,15 +72,22 @@ internal sealed class EffectFixture
     /// <summary>A view of the kind built from the templates, bound to the entity, added and initialised as the controller does.</summary>
     public EntityView Spawn(EntityFrame entity, EntityViewKind kind = EntityViewKind.GroundTroop, IReadOnlyList<string>? modifiers = null, Action<EntityView>? configure = null, NodeTemplate? art = null)
     {
-        NodeTemplate template = EntityViewTemplates.Build("Unit" + entity.Id, kind, art, null, v =>
+        Node node = Template("Unit" + entity.Id, kind, modifiers, configure, art).Build();
+        node.SetParent(Root);
+        return Bind(node.Get<EntityView>()!, entity);
+    }
+
+    public NodeTemplate Template(string name, EntityViewKind kind, IReadOnlyList<string>? modifiers = null, Action<EntityView>? configure = null, NodeTemplate? art = null) =>
+        EntityViewTemplates.Build(name, kind, art, null, v =>
         {
             v.Logger = Log;
             v.Host = Host;
             configure?.Invoke(v);
         }, Effects, modifiers);
-        Node node = template.Build();
-        node.SetParent(Root);
-        var view = node.Get<EntityView>()!;
+
+    /// <summary>Binds a view (a popped one, say) to the entity, adds and initialises it.</summary>
+    public EntityView Bind(EntityView view, EntityFrame entity)
+    {
         view.RegisterAnimationActions((name, _, _, _, _, _) => Animations.Add(name), _ => { }, true);
         view.LoadFromEntity(1, new EntityRecord(entity), null);
         view.SetBoundTick(_tick);
