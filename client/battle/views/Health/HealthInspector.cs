@@ -198,7 +198,11 @@ public sealed class HealthInspector : ComponentInspector<HealthRecord>, IApiComp
             (IsLocalSide(view) ? HomeOnDeathAudio : RivalOnDeathAudio)?.Play(restartSequence: true);
         }
 
-        battle.Shake(CameraShakeOnDeath);
+        if (CameraShakeOnDeath is not null)
+        {
+            battle.Shake(CameraShakeOnDeath);
+        }
+
         if (killerEntityId is int killer && view is { EncapsulatedEntity: { Kind: BaseType.Building } dead } && dead.SubType != SubType.Regular)
         {
             HouseKiller(view.GameView, killer)?.OnKillingHouse(dead.SubType);

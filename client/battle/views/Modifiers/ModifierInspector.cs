@@ -312,7 +312,7 @@ public sealed class ModifierInspector : ComponentInspector<ModifierFrame>, IApiC
 
     private void Modify(IBattlePresentation battle, in ModifierFrame modifier, int? targets)
     {
-        if (!battle.IsTrainCamp)
+        if (!battle.IsTrainCamp && CameraShakeOnModify is not null)
         {
             battle.Shake(CameraShakeOnModify);
         }

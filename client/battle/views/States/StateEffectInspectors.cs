@@ -658,7 +658,10 @@ public sealed class TimeToLiveInspector : StateEffectInspector<BaseTimeToLive>
             AudioPlayer?.Play(restartSequence: true);
         }
 
-        battle.Shake(CameraShakeOnDeath);
+        if (CameraShakeOnDeath is not null)
+        {
+            battle.Shake(CameraShakeOnDeath);
+        }
     }
 
     public override void ShutdownInspector() => EffectSteps.StopIfPlaying(AudioPlayer);
