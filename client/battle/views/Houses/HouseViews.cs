@@ -46,6 +46,9 @@ public class HouseView : EntityView
     public const string FlagContainerName = "FlagContainer";
     public const string BodyContainerName = "BodyContainer";
 
+    /// <summary>The template's own body in the body container, hidden once the country's body is in.</summary>
+    public const string DefaultBodyName = "DefaultBody";
+
     private readonly List<Node> _localTemplatesAdded = [];
     private readonly List<Node> _walk = [];
     private Node? _hudNode;
@@ -187,6 +190,8 @@ public class HouseView : EntityView
             added.DestroyNow();
         }
 
+        GraphicsContainer?.Find(DefaultBodyName)?.SetActive(true);
+
         _localTemplatesAdded.Clear();
         DressedCountry = null;
         RefreshDirectionalAnimators();
@@ -281,6 +286,13 @@ public class HouseView : EntityView
         }
 
         _walk.Clear();
+
+        // The template's own body stands in only while the country's is missing.
+        if (bodyDone)
+        {
+            group.Find(DefaultBodyName)?.SetActive(false);
+        }
+
         RefreshSetters();
     }
 

@@ -43,7 +43,7 @@ public static class EntityEffectTemplates
     public const string HudBarPart = "Bar";
     public const string HudFillPart = "Fill";
     public const string HudBadgePart = "Level";
-    public const string DefaultBodyPart = "DefaultBody";
+    public const string DefaultBodyPart = HouseView.DefaultBodyName;
 
     /// <summary>Adds the effect inspectors and parts of the kind to a view being built.</summary>
     public static void AddTo(Node root, EntityView view, EntityViewKind kind, BattleViewSettings settings, EntityEffectServices effects, IReadOnlyList<string>? modifierIds)
