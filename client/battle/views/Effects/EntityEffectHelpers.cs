@@ -371,3 +371,49 @@ public sealed class Targetable : Component
 
     private System.Collections.Generic.Dictionary<string, Node>? Table() => Registry ?? (World is { } world ? UIController.Of(world)?.NamesToTargetableDict : null);
 }
+
+/// <summary>What <see cref="FollowAngularSectorLoaModifier"/> does with the sector's reach.</summary>
+public enum AngularSectorLoaFollowType
+{
+    SceneObjectLocation = 0,
+    SceneObjectScale = 1,
+}
+
+/// <summary>Moves an effect to the front of an angular sector, or scales it to the sector's reach, every frame.</summary>
+public sealed class FollowAngularSectorLoaModifier : Component
+{
+    public EntityView? EntityView { get; set; }
+
+    public AngularSectorLoaInfoInspector? AngularSectorLoaInfoInspector { get; set; }
+
+    public AngularSectorLoaFollowType FollowType { get; set; }
+
+    protected override void OnFrame() => Follow();
+
+    public void Follow()
+    {
+        if (EntityView is not { HasEntity: true, EncapsulatedEntity.HasPosition: true } view || AngularSectorLoaInfoInspector is not { } sector)
+        {
+            return;
+        }
+
+        float reach = sector.CurrentDistance;
+        EntityFrame entity = view.EncapsulatedEntity;
+        if (FollowType == AngularSectorLoaFollowType.SceneObjectLocation)
+        {
+            Vector2 direction = sector.SectorVectorToFrontMiddle;
+            direction = direction.LengthSquared() > 0f ? Vector2.Normalize(direction) : Vector2.Zero;
+            float x = (float)entity.X + (reach * direction.X);
+            float y = (float)entity.Y + (reach * direction.Y);
+            Vector3 scene = view.Host.ToScene((Fix64)x, (Fix64)y);
+            Node.Transform.Position = scene with { Z = 0f };
+            return;
+        }
+
+        // The reach in scene units: the length of one reach along each board axis.
+        Vector3 origin = view.Host.ToScene(Fix64.Zero, Fix64.Zero);
+        float sx = Vector3.Distance(view.Host.ToScene((Fix64)reach, Fix64.Zero), origin);
+        float sy = Vector3.Distance(view.Host.ToScene(Fix64.Zero, (Fix64)reach), origin);
+        Node.Transform.LocalScale = new Vector3(sx, sy, 0f);
+    }
+}

@@ -234,3 +234,30 @@ public sealed class EntityEffectHelperTests
         Assert.Equal(new Vector3(7f, 7f, 0f), follower.Node.Transform.LocalPosition);
     }
 }
+
+public sealed class SectorFollowerTests
+{
+    [Theory]
+    [InlineData(AngularSectorLoaFollowType.SceneObjectLocation, 3f, 8f)]
+    [InlineData(AngularSectorLoaFollowType.SceneObjectScale, 2f, 2f)]
+    public void An_effect_follows_the_front_of_a_growing_sector(AngularSectorLoaFollowType type, float x, float y)
+    {
+        var fixture = new EffectFixture();
+        EntityFrame troop = EffectFixture.Troop(1) with { ModifierCount = 1, X = (Fix64)3, Y = (Fix64)6 };
+        FollowAngularSectorLoaModifier? follower = null;
+        EntityView view = fixture.Spawn(troop, modifiers: ["Sweep"], configure: v =>
+        {
+            follower = v.GraphicsContainer!.AddChild("Front").Add(new FollowAngularSectorLoaModifier { FollowType = type });
+            follower.AngularSectorLoaInfoInspector = v.ComponentsContainer!.FindBelow<AngularSectorLoaInfoInspector>();
+            follower.AngularSectorLoaInfoInspector!.SectorVectorToFrontMiddle = new Vector2(0f, 4f);
+        });
+        follower!.EntityView = view;
+
+        fixture.Tick([troop], [new ModifierFrame(1, 0, "Sweep", 0, ModifierState.Modify, InfoKinds: ModifierInfoMarks.AngularSector, SectorDistance: (Fix64)2)]);
+        follower.Follow();
+
+        Vector3 result = type == AngularSectorLoaFollowType.SceneObjectLocation ? follower.Node.Transform.Position : follower.Node.Transform.LocalScale;
+        Assert.Equal(x, result.X, 3);
+        Assert.Equal(y, result.Y, 3);
+    }
+}
