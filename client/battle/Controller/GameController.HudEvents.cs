@@ -48,6 +48,9 @@ public sealed partial class GameController
     /// <summary>Set by the battle outro once the end-of-game results have started playing.</summary>
     public bool EndResultStartedPlaying { get; set; }
 
+    /// <summary>House hits recorded while a recovery recreated the entities (a raid's fog catch-up reads them).</summary>
+    public List<(int EntityId, bool OtherEntityDamage, int TeamId)> SavedEntityHit { get; } = [];
+
     /// <summary>Slot numbers of a raid's side carts; -1 when that side has none.</summary>
     public int LeftSlotNumberSideRaid { get; set; } = -1;
 

@@ -321,6 +321,12 @@ public sealed partial class GameMenu : Component, IGameMenu
             trainer.Interactable = false;
         }
 
+        // The replay's close waits as long as the trainer's: a tap meant for the intro does not end the replay.
+        if (CloseReplayButton is { } replay)
+        {
+            replay.Interactable = false;
+        }
+
         if (Node.ActiveInHierarchy)
         {
             StartRoutine(EnableAfter(CloseTrainerButton), "close buttons");
@@ -503,13 +509,13 @@ public sealed partial class GameMenu : Component, IGameMenu
         }
     }
 
-    private void OnGamePhaseChange(GamePhase previous, GamePhase next)
+    internal void OnGamePhaseChange(GamePhase previous, GamePhase next)
     {
         _gamePhase = next;
         UpdateQuarksRegenerationRate();
     }
 
-    private void OnGameEnded(List<GameOverPlayerResult> results, bool homePlayerWon, int playerIdWon, PlayerGameRole role)
+    internal void OnGameEnded(List<GameOverPlayerResult> results, bool homePlayerWon, int playerIdWon, PlayerGameRole role)
     {
         if (ChatView is { } chat && GameResultObject?.Parent is { } resultsParent)
         {

@@ -66,6 +66,7 @@ public sealed class GameMenuServices
         Ui = ui;
         Logger = ui.Services.Logger;
         Localize = ui.Services.Localize;
+        DamagePct = index => ReadDamagePct(controller, index);
     }
 
     public GameController Controller { get; }
@@ -120,6 +121,23 @@ public sealed class GameMenuServices
     /// <summary>The game model forgets its current game (after the results' OK).</summary>
     public Action GameEnded { get; init; } = static () => { };
 
+    /// <summary>The damage percentage a player's houses took (the raid's defender), read through the battle view's guard.</summary>
+    public Func<int, int> DamagePct { get; init; }
+
     /// <summary>The hand template of each viewing mode.</summary>
     public IReadOnlyList<GameMenuMode> Modes { get; init; } = GameMenuMode.Defaults;
+
+    private static int ReadDamagePct(GameController controller, int index)
+    {
+        if (controller.View is not { } view || controller.GameEngine is not { } engine)
+        {
+            return 0;
+        }
+
+        return view.Read("raid damage", _ =>
+        {
+            List<PlayerStats>? stats = engine.GetPlayerStats(false);
+            return stats?.Find(s => s.GameEnginePlayerId == index)?.DamagePct ?? 0;
+        });
+    }
 }
