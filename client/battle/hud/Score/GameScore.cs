@@ -244,6 +244,11 @@ public sealed class GameScore : Component
 
         if (flag is null || flag.IsDestroyed)
         {
+            // Without a flag to fly the count and the tie look still change, at once.
+            FlashTransform(target);
+            SetScoreLabel(target?.FindBelow<UiText>(), text, isRival);
+            Sequence? tie = TieTweens(World?.Tweens.Sequence(), wasTie, isTie);
+            _ = tie;
             return;
         }
 
@@ -399,7 +404,12 @@ public sealed class GameScore : Component
             SetScoreLabel(target?.FindBelow<UiText>(), text, isRival);
         }));
         sequence.Append(flag.Transform.ScaleTo(0f, 0.5f));
-        if (_supportShowDamage)
+        TieTweens(sequence, wasTie, isTie);
+    }
+
+    private Sequence? TieTweens(Sequence? sequence, bool wasTie, bool isTie)
+    {
+        if (sequence is not null && _supportShowDamage)
         {
             if (wasTie && !isTie)
             {
@@ -417,6 +427,8 @@ public sealed class GameScore : Component
                 sequence.Join(RivalDamageScoreText!.ColorTo(_originalRivalDamageScoreColor, TieTweenSeconds));
             }
         }
+
+        return sequence;
     }
 }
 
