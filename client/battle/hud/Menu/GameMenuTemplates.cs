@@ -118,6 +118,7 @@ public static class GameMenuTemplates
         _ = winTitle;
 
         RaidParts raid = RaidTemplate(ui, node);
+        ReplayPanel(ui, node, services);
 
         Node interactive = ui.Rect(node, "InteractiveGameAnimations", Anchor.Stretch).Node;
 
@@ -207,6 +208,53 @@ public static class GameMenuTemplates
             LocaleSprite = services.LocaleSprite,
             Tutorial = services.Tutorial,
         });
+    }
+
+    /// <summary>The replay's control panel on the left edge: play/pause, rewind, fast forward, speed, close, and the tab that brings it back.</summary>
+    private static Replay.ReplaySubMenu ReplayPanel(UiBuilder ui, Node node, GameMenuServices services)
+    {
+        UiRect holder = ui.Rect(node, "ReplaySubMenu", Anchor.Left, new Vector2(200f, 760f), new Vector2(0f, 120f));
+        Button hitting = ui.Button(holder.Node, "HittingArea", Anchor.Stretch, Vector2.Zero, Vector2.Zero, null, "Secondary");
+        hitting.Node.Add(new AlphaGroup { Alpha = 0f, BlocksInput = false });
+        hitting.Node.SetActive(false);
+        UiImage clip = ui.Frame(holder.Node, "PaperClip", Anchor.Left, new Vector2(40f, 160f), Vector2.Zero, "Badge");
+        AlphaGroup clipGroup = clip.Node.Add(new AlphaGroup { Alpha = 0f });
+        Button reveal = clip.Node.Add(new Button { Theme = ui.Theme });
+        clip.Node.SetActive(false);
+        UiImage controls = ui.Frame(holder.Node, "Controls", Anchor.Left, new Vector2(160f, 760f), new Vector2(16f, 0f), "Panel");
+        UiRect controlsRect = controls.Node.Get<UiRect>()!;
+        AlphaGroup controlsGroup = controls.Node.Add(new AlphaGroup());
+        Button close = ui.Button(controls.Node, "Close", Anchor.Top, new Vector2(130f, 100f), new Vector2(0f, -16f), "X", "Secondary");
+        Button play = ui.Button(controls.Node, "PlayPause", Anchor.Top, new Vector2(130f, 100f), new Vector2(0f, -136f), "||", "Primary");
+        Button rewind = ui.Button(controls.Node, "Rewind", Anchor.Top, new Vector2(130f, 100f), new Vector2(0f, -256f), "<<", "Primary");
+        Button forward = ui.Button(controls.Node, "FastForward", Anchor.Top, new Vector2(130f, 100f), new Vector2(0f, -376f), ">>", "Primary");
+        Button up = ui.Button(controls.Node, "RateUp", Anchor.Top, new Vector2(130f, 80f), new Vector2(0f, -496f), "+", "Secondary");
+        UiText rate = ui.Text(controls.Node, "Rate", Anchor.Top, new Vector2(130f, 60f), new Vector2(0f, -586f), "X1", "Body");
+        Button down = ui.Button(controls.Node, "RateDown", Anchor.Top, new Vector2(130f, 80f), new Vector2(0f, -656f), "-", "Secondary");
+        Button switchPlayers = ui.Button(holder.Node, "SwitchPlayers", Anchor.Bottom, new Vector2(130f, 80f), new Vector2(16f, -100f), "<>", "Secondary");
+        switchPlayers.Node.Add(new Replay.SwitchPlayersButton { Controller = services.Controller });
+        var menu = new Replay.ReplaySubMenu
+        {
+            Controller = services.Controller,
+            RewindImage = rewind.Get<UiImage>(),
+            FastForwardImage = forward.Get<UiImage>(),
+            PlayPauseButtonImage = play.Get<UiImage>(),
+            PlayPauseLabel = play.Node.FindBelow<UiText>(),
+            RateText = rate,
+            HittingArea = hitting,
+            ControlsCanvasGroup = controlsGroup,
+            ControlsTransform = controlsRect,
+            PaperClipCanvasGroup = clipGroup,
+            RevealButton = reveal,
+            Events = services.Ui.Services.Events,
+        };
+        play.Clicked += menu.OnPlayPause;
+        rewind.Clicked += menu.Rewind;
+        forward.Clicked += menu.FastForward;
+        up.Clicked += menu.RateUp;
+        down.Clicked += menu.RateDown;
+        close.Clicked += menu.OnClose;
+        return holder.Node.Add(menu);
     }
 
     private static RaidParts RaidTemplate(UiBuilder ui, Node node)
