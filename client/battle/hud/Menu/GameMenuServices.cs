@@ -124,6 +124,9 @@ public sealed class GameMenuServices
     /// <summary>The damage percentage a player's houses took (the raid's defender), read through the battle view's guard.</summary>
     public Func<int, int> DamagePct { get; init; }
 
+    /// <summary>The client configuration's surrender rules by game mode; none while it is not loaded.</summary>
+    public Func<IReadOnlyList<QZ.Common.Shared.Config.PlayerSurrenderConfig?>?> SurrenderRules { get; init; } = static () => null;
+
     /// <summary>The hand template of each viewing mode.</summary>
     public IReadOnlyList<GameMenuMode> Modes { get; init; } = GameMenuMode.Defaults;
 

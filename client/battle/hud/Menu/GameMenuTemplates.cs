@@ -33,8 +33,8 @@ public static class GameMenuTemplates
         ArgumentNullException.ThrowIfNull(services);
         return catalogue
             .Add(GameMenuName, (c, parent) => Build(c, parent, services()).Node)
-            .Add(GameMenuMode.PlayingDeckTemplate, playingDeck ?? ((c, parent) => DeckHolder(c, parent, GameMenuMode.PlayingDeckTemplate)))
-            .Add(GameMenuMode.WatchingDeckTemplate, watchingDeck ?? ((c, parent) => DeckHolder(c, parent, GameMenuMode.WatchingDeckTemplate)));
+            .Add(GameMenuMode.PlayingDeckTemplate, playingDeck ?? ((c, parent) => DeckHolder(c, parent, GameMenuMode.PlayingDeckTemplate, services(), false)))
+            .Add(GameMenuMode.WatchingDeckTemplate, watchingDeck ?? ((c, parent) => DeckHolder(c, parent, GameMenuMode.WatchingDeckTemplate, services(), true)));
     }
 
     /// <summary>Builds the menu under a parent (the UI shell's menus container in a battle).</summary>
@@ -166,11 +166,56 @@ public static class GameMenuTemplates
         return menu;
     }
 
-    /// <summary>An empty hand holder at the bottom of the screen, where a battle screen puts its hand.</summary>
-    public static Node DeckHolder(UiTemplateContext c, Node parent, string name)
+    /// <summary>
+    /// The hand's holder, where a battle screen puts its hand, with the hand's header: the country and flag of the
+    /// player it shows, the spectators, the surrender button. A watching holder also heads the other player's hand.
+    /// </summary>
+    public static Node DeckHolder(UiTemplateContext c, Node parent, string name, GameMenuServices services, bool watching)
     {
         ArgumentNullException.ThrowIfNull(c);
-        return c.Ui.Rect(parent, name, Anchor.Stretch).Node;
+        ArgumentNullException.ThrowIfNull(services);
+        UiBuilder ui = c.Ui;
+        Node root = ui.Rect(parent, name, Anchor.Stretch).Node;
+        Header(ui, root, "HandHeader", services, away: false, Anchor.BottomLeft, new Vector2(24f, 520f));
+        if (watching)
+        {
+            Header(ui, root, "AwayHandHeader", services, away: true, Anchor.TopLeft, new Vector2(24f, -160f));
+        }
+
+        return root;
+    }
+
+    private static Input.Header.HandHeader Header(UiBuilder ui, Node root, string name, GameMenuServices services, bool away, Anchor anchor, Vector2 position)
+    {
+        UiRect header = ui.Rect(root, name, anchor, new Vector2(600f, 80f), position);
+        UiImage flag = ui.Image(header.Node, "Flag", Anchor.Left, new Vector2(80f, 54f), Vector2.Zero, ui.Theme.Color("Text"));
+        UiText country = ui.Text(header.Node, "Country", Anchor.Left, new Vector2(300f, 60f), new Vector2(96f, 0f), string.Empty, "Small");
+        country.Alignment = QZ.Platform.Text.TextAnchor.Left;
+        UiImage spectators = ui.Frame(header.Node, "Spectators", Anchor.Right, new Vector2(110f, 60f), new Vector2(-130f, 0f), "Badge");
+        UiText spectatorCount = ui.Text(spectators.Node, "Count", Anchor.Stretch, Vector2.Zero, Vector2.Zero, string.Empty, "Small");
+        spectators.Node.SetActive(false);
+        UiRect surrender = ui.Rect(header.Node, "Surrender", Anchor.Right, new Vector2(120f, 80f), Vector2.Zero);
+        Button surrenderButton = ui.Button(surrender.Node, "SurrenderButton", Anchor.Stretch, Vector2.Zero, Vector2.Zero, services.Localize("strSurrender"), "Secondary");
+        surrender.Node.SetActive(false);
+        return header.Node.Add(new Input.Header.HandHeader
+        {
+            Services = new Input.Header.HandHeaderServices(services.Controller, services.Ui)
+            {
+                Logger = services.Logger,
+                Localize = services.Localize,
+                LastGameInitiated = services.LastGameInitiated,
+                SurrenderRules = services.SurrenderRules,
+                Tutorial = services.Tutorial,
+                LocaleSprite = services.LocaleSprite,
+                WarInGameFlag = services.WarInGameFlag,
+            },
+            IsAwayTeam = away,
+            CountryText = country,
+            FlagImage = flag,
+            NumberOfSpectatorsText = spectatorCount,
+            SurrenderContainer = away ? null : surrender.Node,
+            SurrenderButton = away ? null : surrenderButton,
+        });
     }
 
     private static GameScore GameScoreTemplate(UiBuilder ui, Node node, GameMenuServices services)
