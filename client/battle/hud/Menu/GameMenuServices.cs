@@ -67,6 +67,7 @@ public sealed class GameMenuServices
         Logger = ui.Services.Logger;
         Localize = ui.Services.Localize;
         DamagePct = index => ReadDamagePct(controller, index);
+        GamePhases = () => controller.GameViewForHud?.GameConfigurationEntity?.Node.FindBelow<GameConfigurationInspector>(true)?.GamePhasesInfo();
     }
 
     public GameController Controller { get; }
@@ -88,7 +89,7 @@ public sealed class GameMenuServices
     public Func<int> LastPlayerIndex { get; init; } = static () => 0;
 
     /// <summary>The game configuration's phases; none without a configuration entity.</summary>
-    public Func<IReadOnlyList<GamePhaseInfoView>?> GamePhases { get; init; } = static () => null;
+    public Func<IReadOnlyList<GamePhaseInfoView>?> GamePhases { get; init; }
 
     /// <summary>The running game mode's definition (fog triggers and the like).</summary>
     public Func<BaseGameConfiguration?> GameConfiguration { get; init; } = static () => null;
