@@ -226,6 +226,10 @@ public sealed partial class GameMenu : Component, IGameMenu
         {
             SetEnemyFlag(game);
         }
+        else if (EnemyFlagImage is not null)
+        {
+            ShowFlag(EnemyFlagImage);
+        }
 
         UpdateQuarksRegenerationRate();
         SetTallScreenLayout();
@@ -380,14 +384,14 @@ public sealed partial class GameMenu : Component, IGameMenu
 
         int index = Controller.PlayerIndex;
         GamePlayerDetails? mine = game.Players is { } players && index >= 0 && index < players.Count ? players[index] : null;
-        if (Services.IsFreeApp && !string.IsNullOrEmpty(mine?.WarId))
-        {
-            EnemyFlagImage.Sprite = Services.WarInGameFlag();
-            return;
-        }
-
-        EnemyFlagImage.Sprite = Services.LocaleSprite("BadgeFlag", Controller.GetPlayerCountry(true));
+        EnemyFlagImage.Sprite = Services.IsFreeApp && !string.IsNullOrEmpty(mine?.WarId)
+            ? Services.WarInGameFlag()
+            : Services.LocaleSprite("BadgeFlag", Controller.GetPlayerCountry(true));
+        ShowFlag(EnemyFlagImage);
     }
+
+    /// <summary>A flag without a picture is not drawn (an empty image would draw a blank box).</summary>
+    internal static void ShowFlag(UiImage image) => image.Node.SetActive(image.Sprite is not null);
 
     private void PlayIntroSound()
     {

@@ -290,11 +290,13 @@ public sealed class GameScore : Component
         if (HomeSideScoreFlagImage is not null)
         {
             HomeSideScoreFlagImage.Sprite = LocaleSprite("SideScoreFlag", battle?.GetPlayerCountry(false));
+            GameMenu.ShowFlag(HomeSideScoreFlagImage);
         }
 
         if (AwaySideScoreFlagImage is not null)
         {
             AwaySideScoreFlagImage.Sprite = LocaleSprite("SideScoreFlag", battle?.GetPlayerCountry(true));
+            GameMenu.ShowFlag(AwaySideScoreFlagImage);
         }
 
         _supportShowDamage = HomeDamageScoreText is not null && RivalDamageScoreText is not null && HomeDamageScoreHolder is not null && RivalDamageScoreHolder is not null;

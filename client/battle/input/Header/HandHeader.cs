@@ -314,6 +314,7 @@ public sealed class HandHeader : QZ.Platform.Scenes.Component
         FlagImage.Sprite = IsAwayTeam && !string.IsNullOrEmpty(me?.WarId)
             ? services.WarInGameFlag()
             : services.LocaleSprite("BadgeFlag", code);
+        GameMenu.ShowFlag(FlagImage);
     }
 
     private static GamePlayerDetails? Player(GameController controller, int index) =>

@@ -47,6 +47,7 @@ public abstract class HudMenuFixture : ClientScreenTest
         // The engine plays the sample battle; the menu reads the description the test gives (a raid, flags, roles).
         GameInitiated engineGame = BattleFixture.Game(flags: Game.GameFlags);
         await Battle.SetUp(engineGame, mode);
+        Battle.Controller.PlayerDetails = Game.Players;
         if (start)
         {
             Battle.Controller.GameIsOn(BattleFixture.Start);
