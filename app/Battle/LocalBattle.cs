@@ -46,6 +46,9 @@ public sealed record LocalBattleOptions(BattleKind Kind, int Seed, string Bundle
     /// <summary>Whether the battle's UI shell is the world's main one (the program's); tests keep theirs apart.</summary>
     public bool MainUi { get; init; } = true;
 
+    /// <summary>Whether the views' reads of the battle are digested before and after (the controller's default: on in debug builds).</summary>
+    public bool? GuardReads { get; init; }
+
     /// <summary>Entity views made ahead per counted appearance, so the pools answer at once during the battle.</summary>
     public int PreloadFactor { get; init; } = 2;
 }
@@ -182,6 +185,11 @@ public sealed class LocalBattle : IHarnessBattle, IDisposable
         {
             IsKnownCard = content.IsCard,
         });
+        if (options.GuardReads is bool guard)
+        {
+            controller.GuardViewReads = guard;
+        }
+
         await controller.InitGame(0, game, viewing, engineMode, options.Kind == BattleKind.Trainer ? LocalBattleContent.TrainerLevel : 0, CancellationToken.None).ConfigureAwait(true);
 
         Node root = world.CreateNode("LocalBattle");
