@@ -83,10 +83,41 @@ public sealed class LocalBattleContent
             CurrentTick = 0,
             Players =
             [
-                Player("local-0", ContentSet.DefaultDeck0),
-                Player(kind == BattleKind.Trainer ? "trainer" : "local-1", ContentSet.DefaultDeck1),
+                Player("local-0", Deck(ContentSet.DefaultDeck0)),
+                kind == BattleKind.Trainer ? Player("trainer", TrainerDeck(seed)) : Player("local-1", Deck(ContentSet.DefaultDeck1)),
             ],
         };
+    }
+
+    /// <summary>The trainer's side in a trainer battle: the training game mode, whose trainer plays player 1.</summary>
+    public GameEntity? GeneralConfiguration(BattleKind kind) => kind == BattleKind.Trainer ? Set.Training : null;
+
+    /// <summary>
+    /// The trainer's deck: as many cards as the player's, drawn from every card of the content by the seed, each
+    /// at the level of the player's deck or one above.
+    /// </summary>
+    public List<PlayerDeckCard?> TrainerDeck(int seed)
+    {
+        List<PlayerDeckCard?> player = Deck(ContentSet.DefaultDeck0);
+        int level = 1;
+        foreach (PlayerDeckCard? card in player)
+        {
+            level = Math.Max(level, card?.Level ?? 1);
+        }
+
+        var unlocked = new List<int>();
+        foreach (GameEntity card in Set.Cards)
+        {
+            unlocked.Add(card.GameEntityId);
+        }
+
+        var deck = new List<PlayerDeckCard?>();
+        foreach ((int cardId, int cardLevel) in QZ.Client.Battle.Controller.TrainerEnemy.Draw(unlocked, player.Count, new Random(seed), (_, extra) => level + extra))
+        {
+            deck.Add(new PlayerDeckCard { CardId = cardId, Level = cardLevel });
+        }
+
+        return deck;
     }
 
     /// <summary>The hand's view of a card: its name key, rarity and resource key; null for an id that is no card.</summary>
@@ -145,14 +176,17 @@ public sealed class LocalBattleContent
         return QZ.Client.Battle.Preload.RequiredEntities.Counts(required, factor);
     }
 
-    private GamePlayerDetails Player(string id, string deck)
+    private static GamePlayerDetails Player(string id, List<PlayerDeckCard?> deck) =>
+        new() { PlayerId = id, Level = 1, PlayerGameRole = PlayerGameRole.Normal, Deck = deck };
+
+    private List<PlayerDeckCard?> Deck(string name)
     {
         var cards = new List<PlayerDeckCard?>();
-        foreach (DeckCard card in Set.Deck(deck).Cards)
+        foreach (DeckCard card in Set.Deck(name).Cards)
         {
             cards.Add(new PlayerDeckCard { CardId = card.CardId, Level = card.Level });
         }
 
-        return new GamePlayerDetails { PlayerId = id, Level = 1, PlayerGameRole = PlayerGameRole.Normal, Deck = cards };
+        return cards;
     }
 }

@@ -43,7 +43,7 @@ public sealed class HarnessBattleTests : ScreenTest, IDisposable
 
     [Theory]
     [InlineData(BattleKind.Test, 0)]
-    [InlineData(BattleKind.Test, 7)]
+    [InlineData(BattleKind.Trainer, 1)]
     public void A_local_battle_opens_with_both_sides_houses_a_dealt_hand_and_the_slots_on_the_screen(BattleKind kind, int seed)
     {
         LocalBattle battle = Open(kind, seed);
@@ -75,6 +75,24 @@ public sealed class HarnessBattleTests : ScreenTest, IDisposable
         {
             Assert.True(battle.Pools.Pools.TryGetValue(id, out var pool) && pool.IsInitialized, "no pool for " + id);
         }
+    }
+
+    [Theory]
+    [InlineData(BattleKind.Test, false)]
+    [InlineData(BattleKind.Trainer, true)]
+    public void In_a_trainer_battle_the_computer_plays_the_other_side_and_in_a_test_battle_nobody_does(BattleKind kind, bool rivalPlays)
+    {
+        LocalBattle battle = Open(kind, 2);
+        int houses = battle.Controller.GameEngine!.Players[1].Entities.Count;
+
+        // Twenty seconds of battle: the trainer has saved up for several cards by then.
+        for (int i = 0; i < 20 * 60 && battle.Controller.GameEngine.Players[1].Entities.Count == houses; i++)
+        {
+            Step();
+        }
+
+        Assert.Equal(rivalPlays, battle.Controller.GameEngine.Players[1].Entities.Count > houses);
+        Assert.Equal(rivalPlays ? "trainer" : "local-1", battle.Game.Players![1]!.PlayerId);
     }
 
     [Fact]
