@@ -41,6 +41,9 @@ public sealed record LocalBattleOptions(BattleKind Kind, int Seed, string Bundle
 
     public LocalBattleContent? Content { get; init; }
 
+    /// <summary>The battle's texts (hints, card names); keys stand for themselves by default.</summary>
+    public Func<string, string> Localize { get; init; } = static key => key;
+
     public BattleViewSettings Settings { get; init; } = BattleViewSettings.Default;
 
     /// <summary>Whether the battle's UI shell is the world's main one (the program's); tests keep theirs apart.</summary>
@@ -151,6 +154,7 @@ public sealed class LocalBattle : IHarnessBattle, IDisposable
         {
             Logger = logger,
             Time = time,
+            Localize = options.Localize,
             Templates = templates,
             Quit = world.Quit,
         }, options.MainUi);
@@ -204,6 +208,7 @@ public sealed class LocalBattle : IHarnessBattle, IDisposable
         {
             Boards = async (_, _) => await manager.LoadAssetAsync(boardBundle, boardAsset, AssetTypes.Template).ConfigureAwait(true) as NodeTemplate,
             Cards = content.Card,
+            Localize = options.Localize,
             BaseTypeOf = content.BaseTypeOf,
             LastGameInitiated = () => game,
             Events = bus.Async,

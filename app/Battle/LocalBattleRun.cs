@@ -40,7 +40,11 @@ public sealed class LocalBattleRun
         var run = new LocalBattleRun(error);
         BattleKind kind = options.Battle ?? throw new ArgumentException("no battle asked for", nameof(options));
         Font font = Font.Load(Path.Combine(options.Host.ContentRoot, "Fonts", "DejaVuSans.ttf"));
-        var battleOptions = new LocalBattleOptions(kind, options.Seed, Path.Combine(AppContext.BaseDirectory, BundlesFolderName), dataFolder) { Font = font };
+        var battleOptions = new LocalBattleOptions(kind, options.Seed, Path.Combine(AppContext.BaseDirectory, BundlesFolderName), dataFolder)
+        {
+            Font = font,
+            Localize = LocalBattleTexts.Load(options.Host.ContentRoot).Localize,
+        };
         run._start = LocalBattle.Start(host.World, battleOptions);
         host.World.Quitting += () => run.Battle?.Dispose();
         _ = run.WatchStart(host);

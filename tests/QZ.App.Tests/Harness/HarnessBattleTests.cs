@@ -128,6 +128,41 @@ public sealed class HarnessBattleTests : ScreenTest, IDisposable
     }
 
     [Fact]
+    public void A_tap_on_the_board_without_a_card_shows_the_hint_once_per_quiet_time()
+    {
+        LocalBattle battle = Open(BattleKind.Test, 0, LocalBattleTexts.Load(Path.Combine(RepoRoot(), "app", "Content")).Localize);
+        Vector2 board = battle.TilePoint(9, 20)!.Value;
+
+        Run(battle, $"tap {board.X:0} {board.Y:0}");
+        QZ.Client.Ui.Widgets.FloatingText first = battle.Ui.LastToast ?? throw new InvalidOperationException("no hint shown");
+        Assert.Equal("Choose a card first", first.TextRed!.Text);
+        Assert.True(first.UsesRed);
+
+        // Within the quiet time a second tap shows nothing new.
+        Run(battle, $"tap {board.X:0} {board.Y:0}");
+        Assert.Same(first, battle.Ui.LastToast);
+
+        Step(frames: (int)(battle.Options.Settings.NoCardSelectedBlockSeconds * 60) + 2);
+        Run(battle, $"tap {board.X:0} {board.Y:0}");
+        Assert.NotSame(first, battle.Ui.LastToast);
+        Assert.Equal("Choose a card first", battle.Ui.LastToast!.TextRed!.Text);
+    }
+
+    [Fact]
+    public void The_built_in_texts_give_the_hints_and_a_missing_file_leaves_the_keys()
+    {
+        LocalBattleTexts texts = LocalBattleTexts.Load(Path.Combine(RepoRoot(), "app", "Content"));
+        Assert.Equal("Choose a card first", texts.Localize(QZ.Client.Battle.Input.Capture.PlaceCardInputCapture.NoCardIsSelectedKey));
+        Assert.Equal("Not enough energy", texts.Localize(QZ.Client.Battle.Input.Capture.PlaceCardInputCapture.NotEnoughPixelsKey));
+        Assert.Equal("Brasslance", texts.Localize("Brasslance"));
+
+        Assert.Equal(0, LocalBattleTexts.Load(_data).Count);
+        Directory.CreateDirectory(Path.Combine(_data, "Texts"));
+        File.WriteAllText(Path.Combine(_data, "Texts", "en-US.xml"), "<!DOCTYPE Texts [<!ENTITY x SYSTEM \"file:///etc/passwd\">]><Texts><Text Key=\"a\" Value=\"&x;\" /></Texts>");
+        Assert.Equal("a", LocalBattleTexts.Load(_data).Localize("a"));
+    }
+
+    [Fact]
     public void A_drag_to_a_tile_off_the_board_fails_its_step_and_places_nothing()
     {
         LocalBattle battle = Open(BattleKind.Test, 0);
@@ -160,9 +195,9 @@ public sealed class HarnessBattleTests : ScreenTest, IDisposable
         return folder;
     }
 
-    private LocalBattle Open(BattleKind kind, int seed)
+    private LocalBattle Open(BattleKind kind, int seed, Func<string, string>? localize = null)
     {
-        var options = new LocalBattleOptions(kind, seed, BundlesFolder(), _data) { MainUi = false, Time = Time, Font = Font, GuardReads = false };
+        var options = new LocalBattleOptions(kind, seed, BundlesFolder(), _data) { MainUi = false, Time = Time, Font = Font, GuardReads = false, Localize = localize ?? (static key => key) };
         Task<LocalBattle> start = LocalBattle.Start(World, options);
 
         // The bundles load on worker threads: frames run (the fake clock standing) until the start is over.
