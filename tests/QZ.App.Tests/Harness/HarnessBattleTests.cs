@@ -138,6 +138,10 @@ public sealed class HarnessBattleTests : ScreenTest, IDisposable
         Assert.Equal("Choose a card first", first.TextRed!.Text);
         Assert.True(first.UsesRed);
 
+        // The hint pops up over half a second.
+        Step(frames: 40);
+        AssertScreen("local-battle-no-card-hint");
+
         // Within the quiet time a second tap shows nothing new.
         Run(battle, $"tap {board.X:0} {board.Y:0}");
         Assert.Same(first, battle.Ui.LastToast);
