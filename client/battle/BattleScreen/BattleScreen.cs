@@ -69,6 +69,12 @@ public sealed class BattleScreen : IDisposable
 
     public int SlotCount => _slots.Length;
 
+    /// <summary>What the hand's cards are built over; the card summary reads the same.</summary>
+    public CardViewServices CardServices { get; private set; } = null!;
+
+    /// <summary>Whether hand slot <paramref name="slot"/> holds a dealt card.</summary>
+    public bool SlotHoldsCard(int slot) => (uint)slot < (uint)_slots.Length && _slots[slot].Model is not null;
+
     /// <summary>Builds the screen for the controller's running battle.</summary>
     public static async Task<BattleScreen> Build(Node root, BattleScreenServices services, GameType gameType, int stage)
     {
@@ -201,7 +207,7 @@ public sealed class BattleScreen : IDisposable
         });
         hand.SetupDeck(false);
 
-        var screen = new BattleScreen(services, root, space, board, gameView, hand, slots, hud.Node, handBattle);
+        var screen = new BattleScreen(services, root, space, board, gameView, hand, slots, hud.Node, handBattle) { CardServices = cardServices };
         screen._owned.Add(handBattle);
         screen._owned.Add(widgetBattle);
         screen._owned.Add(deployClock);
