@@ -1,0 +1,58 @@
+using System;
+using QZ.Client.Core.Bus;
+using QZ.Client.Core.Localization;
+using QZ.Common.Log;
+using QZ.Common.Shared.API;
+
+namespace QZ.Client.Battle.Hud.Chat;
+
+/// <summary>Everything the chat view reaches outside its own widgets; the optional parts have quiet defaults.</summary>
+public sealed record InGameChatServices(IChatBattle Battle, IChatGame Game, ILogger Logger)
+{
+    /// <summary>Sends one message to the server; false when it could not go.</summary>
+    public Func<IApiObj, bool> Send { get; init; } = static _ => false;
+
+    /// <summary>The global configuration's chats per player; none without a global configuration, which allows no chat.</summary>
+    public Func<int?> MaxInGameChatsPerPlayer { get; init; } = static () => null;
+
+    public IChatMute Mute { get; init; } = new MemoryChatMute();
+
+    public IChatCountryArt Art { get; init; } = NoChatCountryArt.Instance;
+
+    public IChatMenu? Menu { get; init; }
+
+    public ILocalizationService? Localization { get; init; }
+
+    /// <summary>The overlay text of a refused send.</summary>
+    public Action<string> ShowOverlayText { get; init; } = static _ => { };
+
+    /// <summary>Subscribes to the server's game events, delivered on the main thread; none subscribes nothing.</summary>
+    public Func<Action<GameEvent>, IDisposable>? ServerEvents { get; init; }
+
+    /// <summary>The client bus that carries the replay's events and the draft's end; none subscribes nothing.</summary>
+    public ClientEventBus? Events { get; init; }
+}
+
+/// <summary>A mute kept for the life of the object.</summary>
+public sealed class MemoryChatMute : IChatMute
+{
+    public bool Muted { get; set; }
+
+    public bool IsInGameChatMuted() => Muted;
+
+    public void UpdateInGameChatMute(bool isMuted) => Muted = isMuted;
+}
+
+/// <summary>No flags and no badges.</summary>
+public sealed class NoChatCountryArt : IChatCountryArt
+{
+    public static readonly NoChatCountryArt Instance = new();
+
+    public QZ.Platform.Scenes.NodeTemplate? Flag(string? countryCode) => null;
+
+    public void RequestBadge(string? countryCode, Action<QZ.Platform.Rendering.Sprite?> answer)
+    {
+    }
+
+    public QZ.Platform.Rendering.Sprite? BadgeFlag(string? countryCode) => null;
+}

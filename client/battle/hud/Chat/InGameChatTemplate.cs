@@ -1,0 +1,126 @@
+using System;
+using System.Numerics;
+using QZ.Client.Battle.Hud.Flags;
+using QZ.Common;
+using QZ.Platform.Scenes;
+using QZ.Platform.Ui;
+using QZ.Platform.Ui.Build;
+using QZ.Platform.Ui.Widgets;
+
+namespace QZ.Client.Battle.Hud.Chat;
+
+/// <summary>
+/// The chat of the battle screen built in code: the open button, the panel with one button per offered kind, the
+/// mute pair and the two bubbles (home above the hand, rival under the rival's side).
+/// </summary>
+public static class InGameChatTemplate
+{
+    /// <summary>The offered kinds and the labels of their buttons, in panel order.</summary>
+    public static readonly (InGameChatType Type, string Text)[] Kinds =
+    [
+        (InGameChatType.GoodLuck, "Good luck!"),
+        (InGameChatType.Thanks, "Thanks!"),
+        (InGameChatType.WellPlayed, "Well played!"),
+        (InGameChatType.GoodGame, "Good game!"),
+        (InGameChatType.ThreeTwoOne, "3, 2, 1..."),
+        (InGameChatType.Wow, "Wow!"),
+        (InGameChatType.Peace, "Peace"),
+        (InGameChatType.ILoveYourCountry, "I love your country!"),
+        (InGameChatType.EmoteCountryFlag, string.Empty),
+        (InGameChatType.EmoteSmileFace, ":)"),
+        (InGameChatType.EmoteCryFace, ":'("),
+        (InGameChatType.EmotePukeFace, "Yuck"),
+        (InGameChatType.EmoteSilenceFace, "Shh"),
+        (InGameChatType.EmoteAngryFace, ">:("),
+        (InGameChatType.EmoteKissFace, "Kiss"),
+    ];
+
+    public const float ChatDurationSeconds = 3f;
+
+    public static InGameChatView Build(Node parent, UiBuilder ui, InGameChatServices services)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        ArgumentNullException.ThrowIfNull(ui);
+        ArgumentNullException.ThrowIfNull(services);
+
+        // Built off the tree and attached at the end, so the view finds every button when it is created.
+        var root = new Node("InGameChat");
+        UiRect rootRect = root.Add(new UiRect());
+        UiBuilder.Place(rootRect, Anchor.Stretch, Vector2.Zero, Vector2.Zero);
+
+        InGameChatDisplay home = Bubble(root, ui, "HomeChatDisplay", Anchor.BottomLeft, new Vector2(60f, 520f), services);
+        InGameChatDisplay rival = Bubble(root, ui, "RivalChatDisplay", Anchor.TopRight, new Vector2(-60f, -260f), services);
+
+        Button open = ui.Button(root, "OpenChatButton", Anchor.BottomLeft, new Vector2(120f, 120f), new Vector2(20f, 420f), "Chat", "Secondary");
+        UiImage panelImage = ui.Frame(root, "ChatPanel", Anchor.Bottom, new Vector2(1000f, 560f), new Vector2(0f, 420f));
+        Node panel = panelImage.Node;
+        panel.Add(new Button());
+        for (int i = 0; i < Kinds.Length; i++)
+        {
+            (InGameChatType type, string text) = Kinds[i];
+            int column = i % 3;
+            int row = i / 3;
+            Button button = ui.Button(panel, "Chat" + type, Anchor.TopLeft, new Vector2(300f, 90f), new Vector2(25f + (column * 320f), -20f - (row * 105f)), text, "Secondary");
+            UiText? label = button.Node.FindChild("Label")?.Get<UiText>();
+            button.Node.Add(new SendInGameChatButton
+            {
+                ChatTypeValue = type,
+                ChatTextLabel = label,
+                Art = services.Art,
+                PlayerCountry = services.Battle.GetPlayerCountry,
+                ChatImageView = type == InGameChatType.EmoteCountryFlag ? ui.Image(button.Node, "FlagImage", Anchor.Center, new Vector2(64f, 44f), Vector2.Zero, QZ.Platform.Graphics.ColorRgba.White) : null,
+            });
+        }
+
+        Button mute = ui.Button(root, "MuteButton", Anchor.BottomLeft, new Vector2(120f, 60f), new Vector2(20f, 340f), "Mute", "Secondary");
+        Button unmute = ui.Button(root, "UnmuteButton", Anchor.BottomLeft, new Vector2(120f, 60f), new Vector2(20f, 340f), "Unmute", "Secondary");
+        var view = new InGameChatView(services)
+        {
+            ChatViewContainer = panel,
+            OpenChatViewButton = open,
+            HomeChatDisplay = home,
+            RivalChatDisplay = rival,
+            ChatDuration = ChatDurationSeconds,
+            MuteButton = mute,
+            UnMuteButton = unmute,
+            MuteChatImage = mute.Node,
+            UnmuteChatImage = unmute.Node,
+        };
+        root.Add(view);
+        root.SetParent(parent, keepWorldPosition: false);
+        return view;
+    }
+
+    private static InGameChatDisplay Bubble(Node parent, UiBuilder ui, string name, Anchor anchor, Vector2 position, InGameChatServices services)
+    {
+        UiRect holder = ui.Rect(parent, name, anchor, new Vector2(420f, 200f), position);
+        UiImage container = ui.Frame(holder.Node, "Container", Anchor.Stretch, Vector2.Zero, Vector2.Zero, "Tooltip");
+        UiRect textView = ui.Rect(container.Node, "TextView", Anchor.Stretch);
+        UiText text = ui.Text(textView.Node, "Text", Anchor.Stretch, Vector2.Zero, Vector2.Zero, string.Empty);
+        UiImage alterImage = ui.Image(textView.Node, "AlterImage", Anchor.Left, new Vector2(96f, 66f), new Vector2(20f, 0f), QZ.Platform.Graphics.ColorRgba.White);
+        UiText alterText = ui.Text(textView.Node, "AlterText", Anchor.Right, new Vector2(280f, 160f), new Vector2(-10f, 0f), string.Empty);
+        UiRect peace = ui.Rect(textView.Node, "Peace", Anchor.Top, new Vector2(40f, 40f));
+        UiRect badge = ui.Rect(textView.Node, "Badge", Anchor.Top, new Vector2(40f, 40f));
+        UiRect imageView = ui.Rect(container.Node, "ImageView", Anchor.Center, new Vector2(120f, 120f));
+        UiImage image = imageView.Node.Add(new UiImage());
+        UiRect flagView = ui.Rect(container.Node, "FlagView", Anchor.Center, new Vector2(128f, 180f));
+        FlagPole pole = ui.Rect(flagView.Node, "FlagPole", Anchor.Center, new Vector2(64f, 128f)).Node.Add(new FlagPole());
+        UiRect animations = ui.Rect(container.Node, "Animations", Anchor.Center, new Vector2(160f, 160f));
+        return holder.Node.Add(new InGameChatDisplay
+        {
+            Container = container.Node,
+            TextView = textView.Node,
+            TextViewText = text,
+            PeaceTransform = peace.Node,
+            BadgeTransform = badge.Node,
+            AlterTextImage = alterImage,
+            AlterText = alterText,
+            ImageView = imageView.Node,
+            ImageViewImage = image,
+            FlagView = flagView.Node,
+            Flag = pole,
+            AnimationContainer = animations.Node,
+            Localization = services.Localization,
+        });
+    }
+}

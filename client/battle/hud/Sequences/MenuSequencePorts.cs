@@ -1,0 +1,51 @@
+using System;
+using System.Threading.Tasks;
+using QZ.Client.Battle.Hud.Menu;
+using QZ.Common.Shared.API;
+
+namespace QZ.Client.Battle.Hud.Sequences;
+
+/// <summary>The in-game menu behind the sequences' port.</summary>
+public sealed class GameMenuSequencePort(GameMenu menu) : ISequenceMenu
+{
+    private readonly GameMenu _menu = menu ?? throw new ArgumentNullException(nameof(menu));
+
+    public string? TotalRaidDamageText => _menu.TotalRaidDamageText?.Text;
+
+    public Task<bool> WaitForDeckCreation() => _menu.WaitForDeckCreation();
+
+    public void HandleFog() => _menu.HandleFog();
+}
+
+/// <summary>The game and the session as the in-game menu's services give them.</summary>
+public sealed class MenuSequenceGame(GameMenuServices services, TimeProvider clock) : ISequenceGame
+{
+    private readonly GameMenuServices _services = services ?? throw new ArgumentNullException(nameof(services));
+    private readonly TimeProvider _clock = clock ?? throw new ArgumentNullException(nameof(clock));
+
+    public GameInitiated? LastGameInitiated => _services.LastGameInitiated();
+
+    public string? SessionPlayerId => _services.LocalPlayerId();
+
+    public int GEPlayer => _services.LastPlayerIndex();
+
+    public DateTime ServerTimeUtcNow => _clock.GetUtcNow().UtcDateTime;
+}
+
+public static class GameAnimationSequencesComposition
+{
+    /// <summary>The sequences' services from the in-game menu they sit on.</summary>
+    public static GameAnimationSequencesServices ForMenu(GameMenu menu)
+    {
+        ArgumentNullException.ThrowIfNull(menu);
+        GameMenuServices services = menu.Services;
+        return new GameAnimationSequencesServices(
+            new ControllerSequenceBattle(services.Controller),
+            new MenuSequenceGame(services, services.Ui.Services.Time),
+            services.Logger)
+        {
+            Menu = new GameMenuSequencePort(menu),
+            Localize = services.Localize,
+        };
+    }
+}
