@@ -51,10 +51,67 @@ public readonly record struct EntityFrame(
     Fix64 VelocityX = default,
     Fix64 VelocityY = default,
     Fix64 BoundingRadius = default,
-    int? MaxShield = null);
+    int? MaxShield = null,
+    bool HasCapacitor = false,
+    Fix64 CapacitorElapsed = default,
+    Fix64 CapacitorPeriod = default,
+    bool HasDeployTime = false,
+    Fix64 DeployPeriod = default,
+    string? DeployName = null,
+    bool HasJump = false,
+    int JumpTargetId = -1,
+    bool HasCharge = false,
+    bool HasVisibility = false,
+    bool HasTimeToLive = false,
+    bool AboutToDie = false,
+    PaceMarks Pace = PaceMarks.None);
 
-/// <summary>One active modifier of an entity: its place in the entity's list, its definition id and where it stands.</summary>
-public readonly record struct ModifierFrame(int EntityId, int Index, string? Id, int Phase, ModifierState State);
+/// <summary>What the external pace elements of an entity do to it: faster, slower or stopped.</summary>
+[System.Flags]
+public enum PaceMarks
+{
+    None = 0,
+    Energize = 1,
+    Slowdown = 2,
+    Freeze = 4,
+}
+
+/// <summary>The kinds of info a modifier carries.</summary>
+[System.Flags]
+public enum ModifierInfoMarks
+{
+    None = 0,
+    Damage = 1,
+    Pace = 2,
+    Move = 4,
+    Quark = 8,
+    Spawn = 16,
+    TargetedSpawn = 32,
+    Horizontal = 64,
+    Targeted = 128,
+    Elliptic = 256,
+    AngularSector = 512,
+}
+
+/// <summary>
+/// One modifier of an entity: its place in the entity's list, its definition id and where it stands; its
+/// targets in range (-1 without a target list) and the first of them (-1 for none), its reach, the kinds of
+/// its infos and, for an angular sector, the sector's current reach.
+/// </summary>
+public readonly record struct ModifierFrame(
+    int EntityId,
+    int Index,
+    string? Id,
+    int Phase,
+    ModifierState State,
+    bool IsActive = true,
+    Fix64 CurrentTime = default,
+    int TargetCount = -1,
+    int FirstTargetId = -1,
+    Fix64 MaximalRange = default,
+    bool OverrideInfosActivation = false,
+    ModifierInfoMarks InfoKinds = ModifierInfoMarks.None,
+    Fix64 SectorDistance = default);
 
 /// <summary>One player's side of the battle.</summary>
 public readonly record struct PlayerFrame(Fix64 Energy, Fix64 MaxEnergy, int Flags);
@@ -89,9 +146,12 @@ public enum BattleEventKind
 /// the killer of a death, the health after a hit (<see cref="Flag"/>: damage by another entity), the flags of a
 /// flags level, the element count of an external damage, pace or move (<see cref="Flag"/>: a new element), the
 /// place of a changed modifier in its entity's list (its id in <see cref="Text"/>), the team of an energy
-/// increase (the amount in <see cref="Amount"/>) and the id of a spawned entity.
+/// increase (the amount in <see cref="Amount"/>) and the id of a spawned entity. A hit carries the shield's
+/// health after it in <see cref="Other"/> (0 without a shield); an external pace its <see cref="PaceMarks"/>. A modifier change carries the modifier as it
+/// stood then: <see cref="Flag"/> active, <see cref="Amount"/> its current time, <see cref="Modifier"/> the
+/// rest.
 /// </summary>
-public readonly record struct BattleEvent(BattleEventKind Kind, long Tick, int EntityId, int Value, bool Flag = false, int Other = -1, Fix64 Amount = default, string? Text = null);
+public readonly record struct BattleEvent(BattleEventKind Kind, long Tick, int EntityId, int Value, bool Flag = false, int Other = -1, Fix64 Amount = default, string? Text = null, ModifierFrame Modifier = default);
 
 /// <summary>
 /// The battle after a tick. One object per view, refilled by each capture: read it before the next capture
@@ -118,7 +178,7 @@ public sealed class BattleFrame
 
     public IReadOnlyList<EntityFrame> Entities => EntityList;
 
-    /// <summary>The active modifiers; an entity's run from its <see cref="EntityFrame.FirstModifier"/>.</summary>
+    /// <summary>Every modifier of every entity, active or not; an entity's run from its <see cref="EntityFrame.FirstModifier"/>.</summary>
     public IReadOnlyList<ModifierFrame> Modifiers => ModifierList;
 
     public IReadOnlyList<PlayerFrame> Players => PlayerList;

@@ -5,6 +5,8 @@ using QZ.Common.Shared;
 using QZ.Common.Shared.GameComponents;
 using QZ.GameEngine.EntitySystem;
 using QZ.GameEngine.EntitySystem.Components;
+using QZ.GameEngine.EntitySystem.Components.ModifierInfo;
+using QZ.Common.Shared.GameComponents.ModifierInfo;
 
 namespace QZ.GameEngine.View;
 
@@ -40,7 +42,7 @@ public sealed partial class BattleView : IDisposable
         _onHalfBoardCross = (_, entity) => Add(BattleEventKind.HalfBoardCrossed, entity.ID, entity.Team?.TeamID ?? -1);
         _onPlacementInvalidation = () => Add(BattleEventKind.PlacementInvalidationChanged, -1, 0);
         _onDoubleEnergy = () => Add(BattleEventKind.DoubleEnergy, -1, 0);
-        _onHit = (entity, otherEntityDamage, _) => Add(BattleEventKind.Hit, entity.ID, entity.Health?.CurrentHealth ?? 0, otherEntityDamage);
+        _onHit = (entity, otherEntityDamage, _) => Add(BattleEventKind.Hit, entity.ID, entity.Health?.CurrentHealth ?? 0, otherEntityDamage, entity.Shield?.CurrentHealth ?? 0);
         _onDeath = entity => Add(BattleEventKind.Death, entity.ID, entity.KillerID ?? -1);
         _engine = engine;
         Attach(engine);
@@ -213,11 +215,7 @@ public sealed partial class BattleView : IDisposable
         Modifier[] modifiers = entity.ModifierList;
         for (int i = 0; i < modifiers.Length; i++)
         {
-            Modifier modifier = modifiers[i];
-            if (modifier.IsActive)
-            {
-                frame.ModifierList.Add(new ModifierFrame(entity.ID, i, modifier.Id, modifier.CurrentPhase, modifier.ModifierState));
-            }
+            frame.ModifierList.Add(ModifierRecord(entity.ID, i, modifiers[i]));
         }
 
         EntityState? state = entity.EntityState;
@@ -266,7 +264,122 @@ public sealed partial class BattleView : IDisposable
             velocity?.X ?? Fix64.Zero,
             velocity?.Y ?? Fix64.Zero,
             entity.Physics?.BoundingRadius ?? Fix64.Zero,
-            CachedMaxShield(entity)));
+            CachedMaxShield(entity),
+            entity.Capacitor is not null,
+            entity.Capacitor?.TimeElapsed ?? Fix64.Zero,
+            entity.Capacitor?.Period ?? Fix64.Zero,
+            entity.DeployTime is not null,
+            entity.DeployTime?.Period ?? Fix64.Zero,
+            entity.DeployTime?.CurrentDeployName,
+            entity.Jump is not null,
+            entity.Jump?.TargetId ?? -1,
+            entity.Charge is not null,
+            entity.Visibility is not null,
+            entity.TimeToLive is not null,
+            entity.AboutToDie,
+            PaceOf(entity)));
+    }
+
+    private static PaceMarks PaceOf(Entity entity) => PaceOf(entity.ExternalModifier?.ExternalPace);
+
+    /// <summary>What a list of pace elements does, read in order: a stop ends the reading.</summary>
+    public static PaceMarks PaceOf(List<PaceElement>? elements)
+    {
+        if (elements is null)
+        {
+            return PaceMarks.None;
+        }
+
+        PaceMarks marks = PaceMarks.None;
+        for (int i = 0; i < elements.Count; i++)
+        {
+            Fix64 rate = elements[i].Rate;
+            if (rate > Fix64.One)
+            {
+                marks |= PaceMarks.Energize;
+            }
+            else if (rate == Fix64.Zero)
+            {
+                // A stopped entity is frozen whatever comes after.
+                return marks | PaceMarks.Slowdown | PaceMarks.Freeze;
+            }
+            else
+            {
+                marks |= PaceMarks.Slowdown;
+            }
+        }
+
+        return marks;
+    }
+
+    internal static ModifierFrame ModifierRecord(int entityId, int index, Modifier? modifier)
+    {
+        if (modifier is null)
+        {
+            return new ModifierFrame(entityId, index, null, 0, default, IsActive: false);
+        }
+
+        SortedList<Fix64, TargetEntity.TargetInfo>? targets = modifier.TargetEntity?.TargetsInRange;
+        int count = targets?.Count ?? -1;
+        int first = count > 0 ? targets!.GetValueAtIndex(0).TargetId : -1;
+        ModifierInfoMarks kinds = ModifierInfoMarks.None;
+        Fix64 sector = Fix64.Zero;
+        List<IBaseModifierInfo?>? infos = modifier.ModifiersInfo;
+        if (infos is not null)
+        {
+            for (int i = 0; i < infos.Count; i++)
+            {
+                switch (infos[i])
+                {
+                    case DamageInfo:
+                        kinds |= ModifierInfoMarks.Damage;
+                        break;
+                    case PaceInfo:
+                        kinds |= ModifierInfoMarks.Pace;
+                        break;
+                    case MoveInfo:
+                        kinds |= ModifierInfoMarks.Move;
+                        break;
+                    case QuarkInfo:
+                        kinds |= ModifierInfoMarks.Quark;
+                        break;
+                    case TargetedSpawnInfo:
+                        kinds |= ModifierInfoMarks.TargetedSpawn;
+                        break;
+                    case SpawnInfo:
+                        kinds |= ModifierInfoMarks.Spawn;
+                        break;
+                    case HorizontalLoaInfo:
+                        kinds |= ModifierInfoMarks.Horizontal;
+                        break;
+                    case EllipticTargetedLoaInfo:
+                        kinds |= ModifierInfoMarks.Elliptic;
+                        break;
+                    case TargetedLoaInfo:
+                        kinds |= ModifierInfoMarks.Targeted;
+                        break;
+                    case AngularSectorLoaInfo angular:
+                        kinds |= ModifierInfoMarks.AngularSector;
+                        sector = angular.CurrentDistance;
+                        break;
+                }
+            }
+        }
+
+        return new ModifierFrame(
+            entityId,
+            index,
+            modifier.Id,
+            modifier.CurrentPhase,
+            modifier.ModifierState,
+            modifier.IsActive,
+            modifier.CurrentTime,
+            count,
+            first,
+            modifier.MaximalRange,
+            modifier.OverrideModifierInfosActivation,
+            kinds,
+            sector);
     }
 
     // Only what the health's level value has already worked out: computing it here would fill its cache.
@@ -303,8 +416,8 @@ public sealed partial class BattleView : IDisposable
         return deck.GetCardAtSlot(deckSlot);
     }
 
-    private void Add(BattleEventKind kind, int entityId, int value, bool flag = false, int other = -1, Fix64 amount = default, string? text = null) =>
-        _pending.Add(new BattleEvent(kind, _engine.CurrentTick, entityId, value, flag, other, amount, text));
+    private void Add(BattleEventKind kind, int entityId, int value, bool flag = false, int other = -1, Fix64 amount = default, string? text = null, ModifierFrame modifier = default) =>
+        _pending.Add(new BattleEvent(kind, _engine.CurrentTick, entityId, value, flag, other, amount, text, modifier));
 
     private void Attach(GameEngine engine)
     {
@@ -395,9 +508,13 @@ public sealed partial class BattleView : IDisposable
             _stateChanged = (state, killer) => _view.Add(BattleEventKind.StateChanged, _id, (int)state, other: killer ?? -1);
             _capacitorReset = () => _view.Add(BattleEventKind.CapacitorReset, _id, 0);
             _externalDamage = (elements, added) => _view.Add(BattleEventKind.ExternalDamage, _id, elements?.Count ?? 0, added);
-            _externalPace = (elements, added) => _view.Add(BattleEventKind.ExternalPace, _id, elements?.Count ?? 0, added);
+            _externalPace = (elements, added) => _view.Add(BattleEventKind.ExternalPace, _id, elements?.Count ?? 0, added, (int)PaceOf(elements));
             _externalMove = (elements, added) => _view.Add(BattleEventKind.ExternalMove, _id, elements?.Count ?? 0, added);
-            _modifierStateChanged = modifier => _view.Add(BattleEventKind.ModifierStateChanged, _id, IndexOf(modifier), text: modifier?.Id);
+            _modifierStateChanged = modifier =>
+            {
+                int index = IndexOf(modifier);
+                _view.Add(BattleEventKind.ModifierStateChanged, _id, index, modifier?.IsActive ?? false, amount: modifier?.CurrentTime ?? Fix64.Zero, text: modifier?.Id, modifier: ModifierRecord(_id, index, modifier));
+            };
             _pathChanged = _ => _view.Add(BattleEventKind.PathChanged, _id, 0);
             _quarksIncrease = (amount, team) => _view.Add(BattleEventKind.QuarksIncrease, _id, team, amount: amount);
             _spawnedEntityCreated = spawned => _view.Add(BattleEventKind.SpawnedEntityCreated, _id, spawned);

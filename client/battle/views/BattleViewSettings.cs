@@ -88,4 +88,35 @@ public sealed record BattleViewSettings
 
     /// <summary>The share of the screen's height the battle screen gives the board; the hand takes the rest.</summary>
     public float BoardScreenShare { get; init; } = 0.74f;
+
+    /// <summary>The tints of a sprite sped up, slowed down and stopped by pace effects.</summary>
+    public QZ.Platform.Graphics.ColorRgba EnergizeColor { get; init; } = new(163, 0, 255);
+
+    public QZ.Platform.Graphics.ColorRgba SlowdownColor { get; init; } = new(0, 136, 255);
+
+    public QZ.Platform.Graphics.ColorRgba FreezeColor { get; init; } = new(0, 255, 255);
+
+    /// <summary>Quiet time of the first-hit sound, in seconds.</summary>
+    public float FirstHitResetSeconds { get; init; } = 0.5f;
+
+    /// <summary>The camera shake when a house or building falls.</summary>
+    public QZ.Client.Assets.Effects.CameraShakeConfig? HouseDeathShake { get; init; } = new(0.15f, 1f, 0.4f, 0.5f);
+
+    /// <summary>The entity HUD's bar: width and height in scene units, its height above the entity's feet.</summary>
+    public float HudWidth { get; init; } = 0.8f;
+
+    public float HudHeight { get; init; } = 0.12f;
+
+    public float HudOffsetY { get; init; } = 0.9f;
+
+    public QZ.Platform.Graphics.ColorRgba HudFrameColor { get; init; } = new(24, 24, 32);
+
+    public QZ.Platform.Graphics.ColorRgba HudHomeColor { get; init; } = new(60, 140, 255);
+
+    public QZ.Platform.Graphics.ColorRgba HudRivalColor { get; init; } = new(235, 60, 60);
+
+    /// <summary>Where a house's flag and HUD stand over its body.</summary>
+    public System.Numerics.Vector2 HouseFlagOffset { get; init; } = new(0.35f, 0.6f);
+
+    public float HouseHudOffsetY { get; init; } = 1.2f;
 }

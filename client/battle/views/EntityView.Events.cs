@@ -43,6 +43,18 @@ public partial class EntityView
 
     private event Action<int>? SpawnedEntityCreatedEvent;
 
+    /// <summary>The modifier as it stood at the change being relayed.</summary>
+    public ModifierFrame LastModifierChange { get; private set; }
+
+    /// <summary>What the entity's pace elements do, as of the pace change being relayed.</summary>
+    public PaceMarks LastPaceMarks { get; private set; }
+
+    /// <summary>The entity's health after the hit being relayed.</summary>
+    public int LastHitHealth { get; private set; }
+
+    /// <summary>The shield's health after the hit being relayed (0 without a shield).</summary>
+    public int LastHitShield { get; private set; }
+
     /// <summary>Whether the view takes its entity's events; the pool turns it off on release.</summary>
     public bool IsListeningToEntity => _listening;
 
@@ -59,6 +71,8 @@ public partial class EntityView
         switch (battleEvent.Kind)
         {
             case BattleEventKind.Hit:
+                LastHitHealth = battleEvent.Value;
+                LastHitShield = Math.Max(0, battleEvent.Other);
                 OnEngineHitEvent(battleEvent.EntityId, battleEvent.Flag);
                 break;
             case BattleEventKind.Death:
@@ -83,12 +97,14 @@ public partial class EntityView
                 ExternalDamageEvent?.Invoke(battleEvent.Value, battleEvent.Flag);
                 break;
             case BattleEventKind.ExternalPace:
+                LastPaceMarks = battleEvent.Other < 0 ? PaceMarks.None : (PaceMarks)battleEvent.Other;
                 ExternalPaceEvent?.Invoke(battleEvent.Value, battleEvent.Flag);
                 break;
             case BattleEventKind.ExternalMove:
                 ExternalMoveEvent?.Invoke(battleEvent.Value, battleEvent.Flag);
                 break;
             case BattleEventKind.ModifierStateChanged:
+                LastModifierChange = battleEvent.Modifier;
                 if (battleEvent.Text is { } id && _modifierStateChange.TryGetValue(id, out Action<int, string>? handler))
                 {
                     handler(battleEvent.Value, id);

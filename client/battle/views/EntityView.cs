@@ -100,6 +100,9 @@ public partial class EntityView : QZ.Client.Assets.Views.EntityView, IEntityView
     /// <summary>Makes the inspector added last at creation (the team's); none until one is supplied.</summary>
     public Func<ComponentInspector>? CreateTeamInspector { get; set; }
 
+    /// <summary>Makes the template's own HUD when the extras give none.</summary>
+    public Func<EntityView, IEntityHud?>? CreateHudPart { get; set; }
+
     /// <summary>Where the view gets its HUD and deploy timer at creation.</summary>
     public IEntityViewExtras Extras { get; set; } = NoEntityViewExtras.Instance;
 
@@ -112,9 +115,9 @@ public partial class EntityView : QZ.Client.Assets.Views.EntityView, IEntityView
 
     public ComponentInspector? TeamInspector { get; private set; }
 
-    public IEntityHud? Hud { get; private set; }
+    public IEntityHud? Hud { get; protected set; }
 
-    public IDeployTimer? DeployTimer { get; private set; }
+    public IDeployTimer? DeployTimer { get; protected set; }
 
     /// <summary>The id of the bound entity; -1 before the first binding.</summary>
     public int EntityId { get; private set; } = -1;
@@ -261,7 +264,7 @@ public partial class EntityView : QZ.Client.Assets.Views.EntityView, IEntityView
         graphics.FindAllBelow(_hoveringImages);
         if (HudContainer is not null && Hud is null)
         {
-            Hud = Extras.CreateHud(this);
+            Hud = Extras.CreateHud(this) ?? CreateHudPart?.Invoke(this);
         }
 
         if (TimerContainer is not null && DeployTimer is null)
@@ -481,6 +484,22 @@ public partial class EntityView : QZ.Client.Assets.Views.EntityView, IEntityView
                 inspector.OnStopAnimation = register ? inspector.OnStopAnimation + onStopAnimation : inspector.OnStopAnimation - onStopAnimation;
             }
         }
+    }
+
+    /// <summary>Collects again the parts told the side and the view (parts added since creation, such as a house's body and flag).</summary>
+    protected void RefreshSetters()
+    {
+        _teamIdSetters.Clear();
+        Node.FindAllBelow(_teamIdSetters, includeInactive: true);
+        _entityViewSetters.Clear();
+        Node.FindAllBelow(_entityViewSetters, includeInactive: true);
+    }
+
+    /// <summary>Collects again the animated parts under the graphics container (none without one).</summary>
+    protected void RefreshDirectionalAnimators()
+    {
+        _directionalAnimators.Clear();
+        GraphicsContainer?.FindAllBelow(_directionalAnimators);
     }
 
     private void SetTeams(bool isRival)

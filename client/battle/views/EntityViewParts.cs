@@ -108,6 +108,11 @@ public interface IEntityHud
     void InitView(bool isHomeTeam, int level, int currentHealth, int maxHealth, bool showLevelIndicator, bool showLevelText, bool showHealthBar, bool showHealthText);
 
     void SetTeam(bool isHomeTeam, bool showLevelIndicator, bool showHealthBar, int currentHealth);
+
+    /// <summary>A hit left the entity with that health (or shield); the bar animates for hits by another entity.</summary>
+    void OnHit(int newHealth, bool displayHitAnimation)
+    {
+    }
 }
 
 /// <summary>The deploy countdown of a view; the hand widgets fill it in.</summary>

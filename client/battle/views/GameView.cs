@@ -41,6 +41,9 @@ public sealed partial class GameView : Component, IGameView
     /// </summary>
     public BattleView? Guard { get; set; }
 
+    /// <summary>The battle as the views' effect parts see it; none: each view's own or its host's.</summary>
+    public QZ.Client.Battle.Views.Effects.IBattlePresentation? Presentation { get; set; }
+
     /// <summary>The board heights are measured on for the draw order; the board view sets it.</summary>
     public IBoardHeight? BoardHeight { get; set; }
 

@@ -85,8 +85,13 @@ public class BattleViewTests
                 Assert.Equal((source.Position!.Point.X, source.Position.Point.Y), (entity.X, entity.Y));
                 Assert.Equal(last.TryGetValue(entity.Id, out var before) ? before : (entity.X, entity.Y), (entity.PreviousX, entity.PreviousY));
                 Assert.Equal(source.EntityState!.CurrentState, entity.State);
-                Assert.Equal(source.ModifierList.Count(m => m.IsActive), entity.ModifierCount);
+                // Every modifier is listed, in the entity's order, each saying whether it is active.
+                Assert.Equal(source.ModifierList.Length, entity.ModifierCount);
                 Assert.All(frame.Modifiers.Skip(entity.FirstModifier).Take(entity.ModifierCount), m => Assert.Equal(entity.Id, m.EntityId));
+                Assert.Equal(source.ModifierList.Select(m => m.IsActive), frame.Modifiers.Skip(entity.FirstModifier).Take(entity.ModifierCount).Select(m => m.IsActive));
+                Assert.Equal(
+                    source.ModifierList.Select(m => (m.ModifierState, m.TargetEntity?.TargetsInRange?.Count ?? -1)),
+                    frame.Modifiers.Skip(entity.FirstModifier).Take(entity.ModifierCount).Select(m => (m.State, m.TargetCount)));
                 seen.Add(entity.Id);
             }
 

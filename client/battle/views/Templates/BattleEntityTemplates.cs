@@ -23,9 +23,13 @@ public sealed class BattleEntityTemplates : IEntityTemplates
     private readonly BattleViewSettings _settings;
     private readonly Action<EntityView>? _configure;
     private readonly HashSet<int> _toldGeneric = [];
+    private readonly Func<int, SubType?> _subTypeOf;
+    private readonly EntityEffectServices _effects;
 
-    public BattleEntityTemplates(IEntityTemplates art, Func<int, BaseType?>? baseTypeOf = null, BattleViewSettings? settings = null, Action<EntityView>? configure = null)
+    public BattleEntityTemplates(IEntityTemplates art, Func<int, BaseType?>? baseTypeOf = null, BattleViewSettings? settings = null, Action<EntityView>? configure = null, Func<int, SubType?>? subTypeOf = null, EntityEffectServices? effects = null)
     {
+        _subTypeOf = subTypeOf ?? (static _ => null);
+        _effects = effects ?? EntityEffectServices.None;
         ArgumentNullException.ThrowIfNull(art);
         _art = art;
         _baseTypeOf = baseTypeOf ?? (static _ => null);
@@ -43,13 +47,14 @@ public sealed class BattleEntityTemplates : IEntityTemplates
             return null;
         }
 
-        EntityViewKind kind = EntityViewKinds.Of(_baseTypeOf(gameEntityId), EntityTypeOf(art.Template));
+        EntityViewKind kind = EntityViewKinds.Of(_baseTypeOf(gameEntityId), EntityTypeOf(art.Template), _subTypeOf(gameEntityId));
         if (kind == EntityViewKind.Generic && _toldGeneric.Add(gameEntityId))
         {
             Logger.Warn(string.Format(CultureInfo.InvariantCulture, "Entity {0} ({1}) has no known kind: it gets the generic view", gameEntityId, art.ResourceKey));
         }
 
-        return art with { Template = EntityViewTemplates.Build(art.Template.Name, kind, art.Template, _settings, _configure) };
+        IReadOnlyList<string>? modifiers = _effects.ModifierIdsOf?.Invoke(gameEntityId);
+        return art with { Template = EntityViewTemplates.Build(art.Template.Name, kind, art.Template, _settings, _configure, _effects, modifiers) };
     }
 
     public int? GameEntityIdOf(string resourceKey) => _art.GameEntityIdOf(resourceKey);

@@ -14,10 +14,24 @@ public enum EntityViewKind
     Spell,
     Projectile,
     Configuration,
+    House,
+    GuardHouse,
 }
 
 public static class EntityViewKinds
 {
+    /// <summary>As <see cref="Of(BaseType?, GameEntityType?)"/>, with houses and guard houses told apart by their sub-type.</summary>
+    public static EntityViewKind Of(BaseType? baseType, GameEntityType? entityType, SubType? subType)
+    {
+        EntityViewKind kind = Of(baseType, entityType);
+        return kind != EntityViewKind.Building ? kind : subType switch
+        {
+            SubType.House or SubType.FlaglessHouse => EntityViewKind.House,
+            SubType.GuardHouse => EntityViewKind.GuardHouse,
+            _ => kind,
+        };
+    }
+
     /// <summary>The template kind of an entity from its definition's base type and its art's entity type.</summary>
     public static EntityViewKind Of(BaseType? baseType, GameEntityType? entityType)
     {

@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.Numerics;
 using QZ.Platform.Scenes;
 
@@ -23,13 +24,19 @@ public static class EntityViewTemplates
     public const string SpritePart = "Sprite";
 
     /// <summary>A template of the kind around the art (none: a view without pictures).</summary>
-    public static NodeTemplate Build(string name, EntityViewKind kind, NodeTemplate? art, BattleViewSettings? settings = null, Action<EntityView>? configure = null)
+    public static NodeTemplate Build(string name, EntityViewKind kind, NodeTemplate? art, BattleViewSettings? settings = null, Action<EntityView>? configure = null, EntityEffectServices? effects = null, IReadOnlyList<string>? modifierIds = null)
     {
         BattleViewSettings values = settings ?? BattleViewSettings.Default;
-        return new NodeTemplate(name, root => BuildInto(root, name, kind, art, values, configure));
+        EntityEffectServices parts = effects ?? EntityEffectServices.None;
+        if (kind is EntityViewKind.House or EntityViewKind.GuardHouse)
+        {
+            return EntityEffectTemplates.BuildHouse(name, kind, art, values, parts, modifierIds, configure);
+        }
+
+        return new NodeTemplate(name, root => BuildInto(root, name, kind, art, values, configure, parts, modifierIds));
     }
 
-    private static void BuildInto(Node root, string name, EntityViewKind kind, NodeTemplate? art, BattleViewSettings settings, Action<EntityView>? configure)
+    private static void BuildInto(Node root, string name, EntityViewKind kind, NodeTemplate? art, BattleViewSettings settings, Action<EntityView>? configure, EntityEffectServices effects, IReadOnlyList<string>? modifierIds)
     {
         EntityView view = root.Add(new EntityView { EntityName = name, ParticleSystemTimeout = settings.ParticleSystemTimeout });
         if (kind == EntityViewKind.Configuration)
@@ -95,6 +102,7 @@ public static class EntityViewTemplates
                 break;
         }
 
+        EntityEffectTemplates.AddTo(root, view, kind, settings, effects, modifierIds);
         configure?.Invoke(view);
     }
 

@@ -1,0 +1,191 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+using QZ.Client.Battle.Views.Effects;
+using QZ.Client.Battle.Views.Health;
+using QZ.Client.Battle.Views.Houses;
+using QZ.Client.Battle.Views.Hud;
+using QZ.Client.Battle.Views.Modifiers;
+using QZ.Client.Battle.Views.States;
+using QZ.Platform.Graphics;
+using QZ.Platform.Rendering;
+using QZ.Platform.Scenes;
+
+namespace QZ.Client.Battle.Views;
+
+/// <summary>What the effect parts of the templates are made with: the sounds by name, the locale assets, the modifiers of an entity.</summary>
+public sealed class EntityEffectServices
+{
+    public static readonly EntityEffectServices None = new();
+
+    /// <summary>A sound of the generated set by name; none while the sounds are not loaded.</summary>
+    public Func<string, ISoundCue?> Sound { get; init; } = static _ => null;
+
+    public ILocaleAssetSource LocaleAssets { get; init; } = NoLocaleAssets.Instance;
+
+    /// <summary>The battle the views' effect parts ask (recovery, viewing mode, countries ...); none: the game view's, once the view is in one.</summary>
+    public QZ.Client.Battle.Views.Effects.IBattlePresentation? Presentation { get; init; }
+
+    /// <summary>The ids of the modifiers of a game entity, each shown by its own inspector.</summary>
+    public Func<int, IReadOnlyList<string>>? ModifierIdsOf { get; init; }
+}
+
+/// <summary>
+/// The effect parts of the entity templates, per kind, each on a named child of "Components": "Health",
+/// "Deploy", "State", "Capacitor", "Charge", "Jump", "Shield", "TimeToLive", "Visibility" and one
+/// "Modifier NAME" per modifier (with its "Quarks" and "Sector" info parts); the HUD under "Hud" and the pace
+/// tint "PaceTint" under the graphics. Houses and guard houses are built here whole.
+/// </summary>
+public static class EntityEffectTemplates
+{
+    public const string HealthPart = "Health";
+    public const string PaceTintPart = "PaceTint";
+    public const string HudBarPart = "Bar";
+    public const string HudFillPart = "Fill";
+    public const string HudBadgePart = "Level";
+    public const string DefaultBodyPart = "DefaultBody";
+
+    /// <summary>Adds the effect inspectors and parts of the kind to a view being built.</summary>
+    public static void AddTo(Node root, EntityView view, EntityViewKind kind, BattleViewSettings settings, EntityEffectServices effects, IReadOnlyList<string>? modifierIds)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        ArgumentNullException.ThrowIfNull(view);
+        Node components = view.ComponentsContainer ??= root.AddChild(EntityViewTemplates.ComponentsPart);
+        if (effects.Presentation is { } presentation)
+        {
+            view.Presentation = presentation;
+        }
+
+        Func<string, ISoundCue?> sound = effects.Sound;
+        bool troop = kind is EntityViewKind.GroundTroop or EntityViewKind.AirTroop or EntityViewKind.AquaticTroop;
+        bool building = kind is EntityViewKind.Building or EntityViewKind.House or EntityViewKind.GuardHouse;
+        if (troop || building)
+        {
+            components.AddChild(HealthPart).Add(new HealthInspector
+            {
+                FirstHitResetSeconds = settings.FirstHitResetSeconds,
+                HomeOnDeathAudio = sound(building ? "BuildingDestroyed" : "TroopDie"),
+                RivalOnDeathAudio = sound(building ? "BuildingDestroyed" : "TroopDie"),
+                HomeOnFirstHitAudio = sound("ProjectileHit"),
+                RivalOnFirstHitAudio = sound("ProjectileHit"),
+                CameraShakeOnDeath = building ? settings.HouseDeathShake : null,
+            });
+            components.AddChild("State").Add(new EntityStateInspector());
+            components.AddChild("Capacitor").Add(new CapacitorInspector());
+            components.AddChild("Charge").Add(new ChargeInspector());
+            components.AddChild("Jump").Add(new JumpInspector());
+            components.AddChild("Shield").Add(new ShieldInspector { ShieldOffAudio = sound("ProjectileHit") });
+            components.AddChild("Visibility").Add(new VisibilityInspector());
+            view.HouseKillSound = sound("HouseDestroyed");
+            view.GuardHouseKillSound = sound("BuildingDestroyed");
+        }
+
+        if (kind != EntityViewKind.Configuration && kind != EntityViewKind.Generic)
+        {
+            components.AddChild("Deploy").Add(new DeployTimeInspector { AudioPlayer = sound("CardPlace") });
+            components.AddChild("TimeToLive").Add(new TimeToLiveInspector { AudioPlayer = sound("SpellCast") });
+        }
+
+        foreach (string id in modifierIds ?? [])
+        {
+            Node part = components.AddChild("Modifier " + id);
+            part.Add(new ModifierInspector
+            {
+                ModifierId = id,
+                AudioOnModify = sound(building ? "BuildingAttack" : kind == EntityViewKind.Projectile ? "ProjectileHit" : "TroopAttack"),
+                AudioOnModifyHouse = sound(kind == EntityViewKind.Projectile ? "ProjectileHit" : "BuildingAttack"),
+            });
+            part.AddChild("Quarks").Add(new QuarkInfoInspector { AudioOnQuarkIncreaseHomeTeam = sound("EnergySurge") });
+            part.AddChild("Sector").Add(new AngularSectorLoaInfoInspector());
+        }
+
+        if ((troop || kind == EntityViewKind.Building) && view.GraphicsContainer is { } graphics)
+        {
+            Node tint = graphics.AddChild(PaceTintPart);
+            tint.Add(new SpriteRenderer { Sprite = Shapes.Ring(0.35f), Size = new Vector2(settings.HudWidth, settings.HudWidth) });
+            tint.Add(new SpriteEffectsColorSetter { Settings = settings });
+        }
+
+        if ((troop || kind == EntityViewKind.Building) && view.HudContainer is { } hudContainer)
+        {
+            hudContainer.Transform.LocalPosition = new Vector3(0f, settings.HudOffsetY, 0f);
+            view.CreateHudPart = v =>
+            {
+                Node made = BuildHud(settings, isFreeApp: true).Build();
+                made.SetParent(hudContainer, keepWorldPosition: false);
+                EntityHud hud = made.Get<EntityHud>()!;
+                hud.IsFreeAppSource = v.IsFreeAppSource;
+                return hud;
+            };
+        }
+    }
+
+    /// <summary>The HUD: a frame and a fill in the side's colours, a level badge on the left.</summary>
+    public static NodeTemplate BuildHud(BattleViewSettings settings, bool isFreeApp) => new("EntityHud", root =>
+    {
+        var hud = root.Add(new EntityHud
+        {
+            Width = settings.HudWidth,
+            PieceHeight = settings.HudHeight,
+            IsFreeApp = isFreeApp,
+            BarHomeTeamColor = settings.HudFrameColor,
+            BarRivalTeamColor = settings.HudFrameColor,
+            FillingHomeTeamColor = settings.HudHomeColor,
+            FillingRivalTeamColor = settings.HudRivalColor,
+            LevelHomeTeamColor = settings.HudHomeColor,
+            LevelRivalTeamColor = settings.HudRivalColor,
+        });
+        Node bar = root.AddChild(HudBarPart);
+        hud.BarNode = bar;
+        Sprite square = Shapes.Square(0f, 0.2f);
+        SpriteRenderer frame = bar.Add(new SpriteRenderer { Sprite = square, Size = new Vector2(settings.HudWidth, settings.HudHeight), SortingOrder = 1 });
+        hud.BarImagesToColor.Add(frame);
+        Node fillNode = bar.AddChild(HudFillPart);
+        SpriteRenderer fill = fillNode.Add(new SpriteRenderer { Sprite = square, Size = new Vector2(settings.HudWidth, settings.HudHeight * 0.7f), SortingOrder = 2 });
+        hud.FillingImagesToColor.Add(fill);
+        Node badge = root.AddChild(HudBadgePart);
+        badge.Transform.LocalPosition = new Vector3(-(settings.HudWidth / 2f) - (settings.HudHeight * 0.8f), 0f, 0f);
+        SpriteRenderer badgeImage = badge.Add(new SpriteRenderer { Sprite = Shapes.Square(0f, 0.5f), Size = new Vector2(settings.HudHeight * 1.6f, settings.HudHeight * 1.6f), SortingOrder = 3 });
+        hud.LevelImagesToColor.Add(badgeImage);
+        hud.LevelIndicator = badge;
+    });
+
+    /// <summary>A house (or guard house): two side groups, each with its body, flag, HUD and timer containers and a default body from the art.</summary>
+    public static NodeTemplate BuildHouse(string name, EntityViewKind kind, NodeTemplate? art, BattleViewSettings settings, EntityEffectServices effects, IReadOnlyList<string>? modifierIds, Action<EntityView>? configure) => new(name, root =>
+    {
+        bool guard = kind == EntityViewKind.GuardHouse;
+        HouseView view = root.Add(guard ? new GuardHouseView() : new HouseView());
+        view.EntityName = name;
+        view.ParticleSystemTimeout = settings.ParticleSystemTimeout;
+        view.LocaleAssets = effects.LocaleAssets;
+        view.HudTemplate = BuildHud(settings, isFreeApp: true);
+        Node viewContainer = root.AddChild(EntityViewTemplates.ViewPart);
+        view.ViewContainer = viewContainer;
+        string[] groups = guard ? ["GraphicsLower", "GraphicsUpper"] : ["GraphicsHome", "GraphicsRival"];
+        foreach (string groupName in groups)
+        {
+            Node group = viewContainer.AddChild(groupName);
+            YSorter sorter = group.Add(new YSorter());
+            sorter.Board = () => view.GameView?.BoardHeight;
+            group.Add(new GraphicsView());
+            Node body = group.AddChild(HouseView.BodyContainerName);
+            if (art is not null)
+            {
+                Node drawn = art.Build();
+                drawn.Name = DefaultBodyPart;
+                drawn.SetParent(body, keepWorldPosition: false);
+            }
+
+            Node flag = group.AddChild(HouseView.FlagContainerName);
+            flag.Transform.LocalPosition = new Vector3(settings.HouseFlagOffset.X, settings.HouseFlagOffset.Y, 0f);
+            Node hud = group.AddChild(HouseView.HudContainerName);
+            hud.Transform.LocalPosition = new Vector3(0f, settings.HouseHudOffsetY, 0f);
+            group.AddChild(HouseView.TimerContainerName);
+            group.SetActive(false);
+        }
+
+        view.ComponentsContainer = root.AddChild(EntityViewTemplates.ComponentsPart);
+        AddTo(root, view, kind, settings, effects, modifierIds);
+        configure?.Invoke(view);
+    });
+}
