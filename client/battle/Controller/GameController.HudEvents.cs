@@ -39,9 +39,6 @@ public sealed partial class GameController
     /// <summary>A unit of a team crossed half the board: team id, the unit's entity id.</summary>
     public event Action<int, int>? OnHalfBoardCrossEvent;
 
-    /// <summary>A house, guard house or loot cart was hit: its entity id, whether another entity did it, its team id.</summary>
-    public event Action<int, bool, int>? OnHouseHitEvent;
-
     /// <summary>Raised once after a watched game is over.</summary>
     public event Action? OnSpectateGameOverEvent;
 
@@ -110,19 +107,6 @@ public sealed partial class GameController
         {
             _spectateGameOverRaised = true;
             OnSpectateGameOverEvent?.Invoke();
-        }
-    }
-
-    /// <summary>The house views tell the HUD of a hit on their building, after the tick that made it.</summary>
-    public void RaiseHouseHit(int entityId, bool otherEntityDamage, int teamId)
-    {
-        try
-        {
-            OnHouseHitEvent?.Invoke(entityId, otherEntityDamage, teamId);
-        }
-        catch (Exception error)
-        {
-            _logger.Error("GameController: a listener of a house hit failed", error, true);
         }
     }
 

@@ -174,7 +174,7 @@ public sealed partial class GameMenu : Component, IGameMenu
         CreateDecks().Ignore(Services.Logger);
         controller.OnGameEndedEvent += OnGameEnded;
         controller.OnHalfBoardCrossEvent += OnHalfBoardCrossEvent;
-        controller.OnHouseHitEvent += OnEntityHit;
+        QZ.Client.Battle.Views.EntityView.OnHouseHitEvent += OnHouseHit;
         controller.OnGameMenuCloseEvent += OnGameMenuClose;
         _subscribed = true;
 
@@ -253,7 +253,7 @@ public sealed partial class GameMenu : Component, IGameMenu
             GameController controller = Controller;
             controller.OnGameEndedEvent -= OnGameEnded;
             controller.OnHalfBoardCrossEvent -= OnHalfBoardCrossEvent;
-            controller.OnHouseHitEvent -= OnEntityHit;
+            QZ.Client.Battle.Views.EntityView.OnHouseHitEvent -= OnHouseHit;
             controller.OnGamePhaseChangedEvent -= OnGamePhaseChange;
             controller.OnGameMenuCloseEvent -= OnGameMenuClose;
             _subscribed = false;
@@ -388,6 +388,15 @@ public sealed partial class GameMenu : Component, IGameMenu
             ? Services.WarInGameFlag()
             : Services.LocaleSprite("BadgeFlag", Controller.GetPlayerCountry(true));
         ShowFlag(EnemyFlagImage);
+    }
+
+    // The house views' class-wide hit event: only this world's views count.
+    private void OnHouseHit(QZ.Client.Battle.Views.EntityView view, QZ.GameEngine.View.EntityFrame entity, bool otherEntityDamage, int teamId)
+    {
+        if (ReferenceEquals(view.World, World))
+        {
+            OnEntityHit(entity.Id, otherEntityDamage, teamId);
+        }
     }
 
     /// <summary>A flag without a picture is not drawn (an empty image would draw a blank box).</summary>

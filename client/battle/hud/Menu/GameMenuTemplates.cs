@@ -25,6 +25,8 @@ namespace QZ.Client.Battle.Hud.Menu;
 public static class GameMenuTemplates
 {
     public const string GameMenuName = "GameMenu";
+    public const float ReferenceWidth = 1080f;
+    public const float ReferenceHeight = 1920f;
 
     /// <summary>Adds the menu and the two hand templates; <paramref name="services"/> is read each time a menu is built.</summary>
     public static TemplateCatalogue AddGameMenu(this TemplateCatalogue catalogue, Func<GameMenuServices> services, Func<UiTemplateContext, Node, Node>? playingDeck = null, Func<UiTemplateContext, Node, Node>? watchingDeck = null)
@@ -51,7 +53,14 @@ public static class GameMenuTemplates
         ArgumentNullException.ThrowIfNull(parent);
         ArgumentNullException.ThrowIfNull(services);
         UiRect root = ui.Rect(parent, GameMenuName, Anchor.Stretch);
-        Node node = root.Node;
+
+        // The HUD is laid out on a 1080-wide reference and scaled to the canvas, so a smaller canvas shows the same HUD.
+        World? world = parent.World;
+        float width = world?.ScreenWidth ?? ReferenceWidth, height = world?.ScreenHeight ?? ReferenceHeight;
+        float scale = width > 0f ? width / ReferenceWidth : 1f;
+        UiRect content = ui.Rect(root.Node, "Content", Anchor.Center, new Vector2(width / scale, height / scale));
+        content.Node.Transform.LocalScale = new Vector3(scale, scale, 1f);
+        Node node = content.Node;
 
         // Darkens the board behind the HUD; cleared while watching.
         UiImage dark = ui.Image(node, "DarkLayer", Anchor.Stretch, Vector2.Zero, Vector2.Zero, ui.Theme.Color("Dim").WithAlpha(0));
@@ -122,9 +131,9 @@ public static class GameMenuTemplates
 
         Node interactive = ui.Rect(node, "InteractiveGameAnimations", Anchor.Stretch).Node;
 
-        Animator animator = node.Add(new Animator());
+        Animator animator = root.Node.Add(new Animator());
         animator.BaseLayer.AddState("Idle", new AnimationClip("Idle"));
-        QueuedAnimationPlayer queue = node.Add(new QueuedAnimationPlayer
+        QueuedAnimationPlayer queue = root.Node.Add(new QueuedAnimationPlayer
         {
             Animator = animator,
             IsRecovering = () => services.Controller.GameDuringRecovery,
@@ -132,9 +141,9 @@ public static class GameMenuTemplates
         _ = queue;
         _ = timer;
         _ = score;
-        node.Add(new GameAnimationSequences());
+        root.Node.Add(new GameAnimationSequences());
 
-        GameMenu menu = node.Add(new GameMenu
+        GameMenu menu = root.Node.Add(new GameMenu
         {
             Services = services,
             ParentOfDeck = deckParent,
