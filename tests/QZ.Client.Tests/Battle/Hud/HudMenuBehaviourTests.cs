@@ -39,6 +39,25 @@ public sealed class HudMenuBehaviourTests : HudMenuFixture
     }
 
     [Fact]
+    public async Task A_real_battle_reaching_double_energy_shows_x2_and_the_clock_through_the_controllers_events()
+    {
+        Configure(s => With(s, phases: Phases));
+        GameMenu menu = await Open(ViewingMode.TestGame);
+        Battle.Controller.SetGameRate(QZ.Client.Models.Debug.GameRate.Hex);
+        Assert.False(menu.PixelRateText!.Node.Parent!.ActiveSelf);
+        while (Battle.Controller.GameTick < (121 * QZ.Client.Battle.Controller.GameController.TickPerSecond) + 1)
+        {
+            Battle.Step();
+        }
+
+        Assert.Equal(GamePhase.DoublePixels, menu.CurrentGamePhase);
+        Assert.True(menu.PixelRateText.Node.Parent!.ActiveSelf);
+        Assert.Equal("x2", menu.PixelRateText.Text);
+        QZ.Client.Battle.Hud.Timer.GameTimer timer = menu.Node.FindBelow<QZ.Client.Battle.Hud.Timer.GameTimer>()!;
+        Assert.Equal("0:59", timer.TimeText!.Label!.Text);
+    }
+
+    [Fact]
     public async Task Once_shown_the_badge_stays_shown_when_the_phase_returns_to_the_slowest_rate()
     {
         Configure(s => With(s, phases: Phases));
