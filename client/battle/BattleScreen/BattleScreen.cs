@@ -157,12 +157,20 @@ public sealed class BattleScreen : IDisposable
         UiBuilder kit = ui.Ui;
 
         // The in-game menu over the board; the hand lives under it, drawn behind the HUD's other parts.
-        GameMenu menu = GameMenuTemplates.Build(kit, ui.MenusContainer, new GameMenuServices(controller, ui)
+        var menuServices = new GameMenuServices(controller, ui)
         {
             Logger = services.Logger,
             Localize = services.Localize,
             LastGameInitiated = services.LastGameInitiated,
-        });
+        };
+
+        // The hand holders the menu loads by name come with it; a catalogue that lacks them gets them once.
+        if (!ui.Services.Templates.Contains(GameMenuMode.PlayingDeckTemplate))
+        {
+            ui.Services.Templates.AddGameMenu(() => ui.GetGameMenuComponent()?.Services ?? menuServices);
+        }
+
+        GameMenu menu = GameMenuTemplates.Build(kit, ui.MenusContainer, menuServices);
         UiRect hud = kit.Rect(menu.Node, "BattleHand", Anchor.Bottom, new Vector2(width, handHeight), Vector2.Zero);
         hud.Node.SetAsFirstSibling();
         // The hand first: its cards find it above them when they are made.
