@@ -32,7 +32,7 @@ public static class CommandLine
         var untilLobby = new Option<bool>("--until-lobby") { Description = "Run until the lobby is on the screen (with --capture, write that frame), then exit; exit code 1 when start-up fails or takes over 30 s." };
         var startupTime = new Option<bool>("--startup-time") { Description = "Print 'startup-ms N' once the lobby is on the screen: milliseconds from the process start." };
         var server = Switch<Uri>("--server", "URI", "Play on this game server (wss://host:port/path, or ws:// to this machine) instead of the one the program hosts.", Server);
-        var battle = Switch<BattleKind>("--battle", "test|trainer", "Open a local battle (a test game, or the trainer) on the hosted server's content, the battle screen only. Not composed yet: the start stops with exit code 1 and says so.", Battle);
+        var battle = Switch<BattleKind>("--battle", "test|trainer", "Open a local battle (a test game, or the trainer) on the hosted server's content, the battle screen only; exit code 1 when it cannot open.", Battle);
         var seed = Switch<int>("--seed", "S", "With --battle: the battle's seed, a whole number from 0 (default 0), so runs repeat.", Seed);
         var defaults = new HostOptions();
         var script = Switch<(string Path, IReadOnlyList<ScriptStep> Steps)>("--script", "FILE", $"Run the steps of FILE, one a line ({HarnessScript.Steps}), then exit; exit code 3 when a step fails.", text => Script(text, defaults.ReferenceWidth, defaults.ReferenceHeight));

@@ -8,18 +8,13 @@ public static class Program
 {
     public const int StartFailed = 1;
 
-    public const string BattleNotComposed = "this build has no battle screen to open a local battle on yet";
-
     public static int Main(string[] args)
     {
         return CommandLine.Run(args, Path.Combine(AppContext.BaseDirectory, "Content"), Console.Out, Console.Error, options =>
         {
-            // The harness opens no battle until the battle screen is composed into the program: saying so beats
-            // a run that shows the lobby and passes for a battle.
             if (options.Battle is not null)
             {
-                Console.Error.WriteLine($"{CommandLine.Name}: --battle: {BattleNotComposed}");
-                return StartFailed;
+                return RunBattle(options);
             }
 
             Composition composition;
@@ -56,5 +51,14 @@ public static class Program
                 return code != 0 ? code : watch?.ExitCode ?? script?.ExitCode ?? 0;
             }
         });
+    }
+
+    // A local battle in the window: no lobby and no server, the battle screen only.
+    private static int RunBattle(AppOptions options)
+    {
+        Battle.LocalBattleRun? run = null;
+        int code = DesktopHost.Run(options.Host, host =>
+            run = Battle.LocalBattleRun.Attach(host, options, Path.Combine(Composition.DataFolder(), "battle"), Console.Error));
+        return code != 0 ? code : run is null ? StartFailed : run.ExitCode != 0 ? run.ExitCode : run.Script?.ExitCode ?? 0;
     }
 }

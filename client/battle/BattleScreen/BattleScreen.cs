@@ -5,6 +5,7 @@ using System.Threading.Tasks;
 using QZ.Client.Assets;
 using QZ.Client.Assets.Pools;
 using QZ.Client.Battle.Controller;
+using QZ.Client.Battle.Hud.Menu;
 using QZ.Client.Battle.Input.Capture;
 using QZ.Client.Battle.Input.Card;
 using QZ.Client.Battle.Input.EnergyBar;
@@ -64,10 +65,19 @@ public sealed class BattleScreen : IDisposable
 
     public DeckView Hand { get; }
 
-    /// <summary>The hand's widgets on the UI shell's canvas.</summary>
+    /// <summary>The hand's widgets on the UI shell's canvas, under the in-game menu.</summary>
     public Node Hud { get; }
 
+    /// <summary>The in-game menu (score, timer, banners, replay controls, raid layer) the hand sits under.</summary>
+    public GameMenu Menu { get; private init; } = null!;
+
     public int SlotCount => _slots.Length;
+
+    /// <summary>What the hand's cards are built over; the card summary reads the same.</summary>
+    public CardViewServices CardServices { get; private set; } = null!;
+
+    /// <summary>Whether hand slot <paramref name="slot"/> holds a dealt card.</summary>
+    public bool SlotHoldsCard(int slot) => (uint)slot < (uint)_slots.Length && _slots[slot].Model is not null;
 
     /// <summary>Builds the screen for the controller's running battle.</summary>
     public static async Task<BattleScreen> Build(Node root, BattleScreenServices services, GameType gameType, int stage)
@@ -145,7 +155,24 @@ public sealed class BattleScreen : IDisposable
         float width = world.ScreenWidth, height = world.ScreenHeight;
         float handHeight = height * (1f - settings.BoardScreenShare);
         UiBuilder kit = ui.Ui;
-        UiRect hud = kit.Rect(ui.MenusContainer, "BattleHand", Anchor.Bottom, new Vector2(width, handHeight), Vector2.Zero);
+
+        // The in-game menu over the board; the hand lives under it, drawn behind the HUD's other parts.
+        var menuServices = new GameMenuServices(controller, ui)
+        {
+            Logger = services.Logger,
+            Localize = services.Localize,
+            LastGameInitiated = services.LastGameInitiated,
+        };
+
+        // The hand holders the menu loads by name come with it; a catalogue that lacks them gets them once.
+        if (!ui.Services.Templates.Contains(GameMenuMode.PlayingDeckTemplate))
+        {
+            ui.Services.Templates.AddGameMenu(() => ui.GetGameMenuComponent()?.Services ?? menuServices);
+        }
+
+        GameMenu menu = GameMenuTemplates.Build(kit, ui.MenusContainer, menuServices);
+        UiRect hud = kit.Rect(menu.Node, "BattleHand", Anchor.Bottom, new Vector2(width, handHeight), Vector2.Zero);
+        hud.Node.SetAsFirstSibling();
         // The hand first: its cards find it above them when they are made.
         DeckView hand = hud.Node.Add(new DeckView(new HandServices(handBattle, handBattle, services.Time, services.Logger)
         {
@@ -201,7 +228,7 @@ public sealed class BattleScreen : IDisposable
         });
         hand.SetupDeck(false);
 
-        var screen = new BattleScreen(services, root, space, board, gameView, hand, slots, hud.Node, handBattle);
+        var screen = new BattleScreen(services, root, space, board, gameView, hand, slots, hud.Node, handBattle) { CardServices = cardServices, Menu = menu };
         screen._owned.Add(handBattle);
         screen._owned.Add(widgetBattle);
         screen._owned.Add(deployClock);
@@ -239,6 +266,11 @@ public sealed class BattleScreen : IDisposable
 
         GameView.Unsubscribe();
         Hud.Destroy();
+        if (!Menu.Node.IsDestroyed)
+        {
+            Menu.Node.Destroy();
+        }
+
         Root.FindChild("BattleSpace")?.Destroy();
         Root.FindChild("HoveringCards")?.Destroy();
         Root.FindChild("GhostEntities")?.Destroy();

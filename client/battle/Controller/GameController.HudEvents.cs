@@ -39,14 +39,14 @@ public sealed partial class GameController
     /// <summary>A unit of a team crossed half the board: team id, the unit's entity id.</summary>
     public event Action<int, int>? OnHalfBoardCrossEvent;
 
-    /// <summary>A house, guard house or loot cart was hit: its entity id, whether another entity did it, its team id.</summary>
-    public event Action<int, bool, int>? OnHouseHitEvent;
-
     /// <summary>Raised once after a watched game is over.</summary>
     public event Action? OnSpectateGameOverEvent;
 
     /// <summary>Set by the battle outro once the end-of-game results have started playing.</summary>
     public bool EndResultStartedPlaying { get; set; }
+
+    /// <summary>House hits recorded while a recovery recreated the entities (a raid's fog catch-up reads them).</summary>
+    public List<(int EntityId, bool OtherEntityDamage, int TeamId)> SavedEntityHit { get; } = [];
 
     /// <summary>Slot numbers of a raid's side carts; -1 when that side has none.</summary>
     public int LeftSlotNumberSideRaid { get; set; } = -1;
@@ -110,19 +110,6 @@ public sealed partial class GameController
         }
     }
 
-    /// <summary>The house views tell the HUD of a hit on their building, after the tick that made it.</summary>
-    public void RaiseHouseHit(int entityId, bool otherEntityDamage, int teamId)
-    {
-        try
-        {
-            OnHouseHitEvent?.Invoke(entityId, otherEntityDamage, teamId);
-        }
-        catch (Exception error)
-        {
-            _logger.Error("GameController: a listener of a house hit failed", error, true);
-        }
-    }
-
     /// <summary>Has the game model send the player's surrender at the current tick.</summary>
     public void PlayerSurrenders(int playerIndex)
     {
@@ -134,6 +121,12 @@ public sealed partial class GameController
 
         surrender.SendGameSurrenderRequest(GameTick);
     }
+
+    /// <summary>About 10 s back in a replay. The jump itself comes with the controller's replay snapshots; elsewhere it is refused.</summary>
+    public void Rewind() => Jump("Rewind");
+
+    /// <summary>About 10 s forward in a replay; elsewhere it is refused.</summary>
+    public void FastForward() => Jump("FastForward");
 
     /// <summary>The country of the local player (or of the rival), none without player details.</summary>
     public string? GetPlayerCountry(bool isEnemy)
@@ -169,5 +162,16 @@ public sealed partial class GameController
         {
             _logger.Error("GameController: a listener of the menu close failed", error, true);
         }
+    }
+
+    private void Jump(string name)
+    {
+        if (_gameViewingMode != ViewingMode.Replay || _gameControllerState is not (GameControllerState.GameOn or GameControllerState.GameOver))
+        {
+            _logger.Warn(string.Format(CultureInfo.InvariantCulture, "FastForward/Rewind asked on {0}, ignoring", _gameViewingMode));
+            return;
+        }
+
+        _logger.Warn(name + ": replay jumps are not available in this client yet");
     }
 }

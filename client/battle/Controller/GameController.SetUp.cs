@@ -83,6 +83,8 @@ public sealed partial class GameController
             ComponentsOverrideCardId = gameInitiated.PickCardsMandatoryCardId is { } mandatory && (gameInitiated.GameFlags & (GameFlag.EntityHappyHourDamage | GameFlag.EntityHappyHourMotion)) != 0 ? mandatory : null,
             DeferredDeckInit = Pick8StillDrafting(gameInitiated, viewingMode),
             EngineId = IncomingGameEngineId,
+            GeneralConfiguration = _services.GeneralConfiguration,
+            PlatformRandom = _services.PlatformRandom?.Invoke(),
         };
         var logger = GELogsEnabled ? _logger : NullBattleLogger.Instance;
         bool recovering = gameInitiated.CurrentTick > 0 && viewingMode != ViewingMode.Replay;

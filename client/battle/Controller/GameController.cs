@@ -36,6 +36,12 @@ public sealed record GameControllerServices(
 
     public QZ.Client.Battle.Pick8.IEntityPreloader Preloader { get; init; } = new QZ.Client.Battle.Pick8.NoEntityPreloader();
 
+    /// <summary>The general configuration handed to the engine (an offline trainer game's trainer); none by default.</summary>
+    public QZ.Common.Shared.API.GameEntity? GeneralConfiguration { get; init; }
+
+    /// <summary>Makes the random source of an offline game's computer player, once per engine set-up; none by default.</summary>
+    public Func<QZ.GameEngine.IPlatformRandom>? PlatformRandom { get; init; }
+
     /// <summary>Where desync reports are written; none keeps them in memory only.</summary>
     public string? DataFolder { get; init; }
 

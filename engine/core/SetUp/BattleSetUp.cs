@@ -46,6 +46,11 @@ public static class BattleSetUp
             engine.SetGameEngineId(id);
         }
 
+        if (options.PlatformRandom is { } random)
+        {
+            engine.PlatformRandom = random;
+        }
+
         engine.Init(configuration, players, database, logger, options.DeferredDeckInit);
         return engine;
     }
@@ -118,6 +123,9 @@ public sealed record BattleSetUpOptions
 
     /// <summary>A Pick 8 game still drafting: the decks are given to the engine later.</summary>
     public bool DeferredDeckInit { get; init; }
+
+    /// <summary>The source the computer player of an offline trainer game draws its delays from; the server gives none.</summary>
+    public IPlatformRandom? PlatformRandom { get; init; }
 
     /// <summary>The engine's id, given before its initialisation so its entities carry it from the start.</summary>
     public int? EngineId { get; init; }

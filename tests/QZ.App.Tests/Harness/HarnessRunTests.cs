@@ -40,15 +40,16 @@ public sealed class HarnessRunTests : IDisposable
     }
 
     [Fact]
-    public void A_battle_the_program_cannot_open_fails_the_start_with_1_rather_than_showing_the_lobby()
+    public void A_battle_without_bundles_beside_the_program_fails_the_start_with_1_rather_than_showing_the_lobby()
     {
+        // The tests' copy of the program has no bundles beside it.
         string script = Path.Combine(_folder, "run.txt");
         File.WriteAllText(script, "wait 2\ncapture never.png\n");
 
         (int code, string printed) = HeadlessRun.RunIn(Path.Combine(_folder, "data"), "--battle", "test", "--seed", "3", "--script", script);
 
         Assert.Equal(1, code);
-        Assert.Contains("Orvelle: --battle: " + Program.BattleNotComposed, printed, StringComparison.Ordinal);
+        Assert.Contains("Orvelle: --battle: the battle could not open: no bundles in", printed, StringComparison.Ordinal);
         Assert.False(File.Exists(Path.Combine(_folder, "never.png")));
     }
 }

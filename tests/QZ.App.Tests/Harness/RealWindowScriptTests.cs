@@ -4,6 +4,7 @@ using System.IO;
 using System.Linq;
 using System.Threading.Tasks;
 using QZ.Client.Features.AppShell;
+using StbImageSharp;
 
 namespace QZ.App.Tests.Harness;
 
@@ -54,10 +55,66 @@ public sealed class RealWindowScriptTests : IDisposable
         Assert.Contains("script line 2 (drag slot 0 to tile 1 1) failed", printed, StringComparison.Ordinal);
     }
 
-    private (int Code, string Printed) Run(string script)
+    [XvfbFact]
+    public void A_scripted_drag_in_a_real_window_places_a_troop_that_walks_and_a_tap_without_a_card_shows_the_hint()
+    {
+        // The program's own build: its bundles are beside it.
+        string program = Path.Combine(Path.GetDirectoryName(HarnessBattleTests.BundlesFolder())!, "Orvelle.dll");
+        string script = Path.Combine(_folder, "battle.txt");
+        File.WriteAllText(script, string.Join('\n', "wait 3", "capture before.png", "drag slot 0 to tile 8 10", "wait 1.5s", "capture placed.png", "wait 1s", "capture walked.png", "tap 270 300", "wait 1s", "capture hint.png") + "\n");
+
+        (int code, string printed) = Run(script, program, "--battle", "test", "--seed", "4");
+
+        Assert.True(code == 0, printed);
+        ImageResult before = Load("before.png"), placed = Load("placed.png"), walked = Load("walked.png"), hint = Load("hint.png");
+        Assert.Equal((540, 960), (placed.Width, placed.Height));
+
+        // Only the troop moves on the board between the captures: the board's pixels change as it comes and walks.
+        Assert.True(BoardDifference(before, placed) > 20, "nothing came onto the board");
+        Assert.True(BoardDifference(placed, walked) > 20, "nothing moved on the board");
+
+        // The hint is a red text over the board, popped up within a second.
+        Assert.True(RedPixels(hint) > RedPixels(walked) + 50, $"no hint: {RedPixels(hint)} red pixels against {RedPixels(walked)}");
+    }
+
+    private ImageResult Load(string name) => ImageResult.FromMemory(File.ReadAllBytes(Path.Combine(_folder, name)), ColorComponents.RedGreenBlueAlpha);
+
+    // The board fills the top 74 % of the screen.
+    private static int BoardDifference(ImageResult a, ImageResult b)
+    {
+        int changed = 0;
+        for (int y = 0; y < (int)(a.Height * 0.74); y++)
+        {
+            for (int x = 0; x < a.Width; x++)
+            {
+                var (r1, g1, b1) = HeadlessRun.Pixel(a, x, y);
+                var (r2, g2, b2) = HeadlessRun.Pixel(b, x, y);
+                changed += Math.Abs(r1 - r2) + Math.Abs(g1 - g2) + Math.Abs(b1 - b2) > 30 ? 1 : 0;
+            }
+        }
+
+        return changed;
+    }
+
+    private static int RedPixels(ImageResult image)
+    {
+        int red = 0;
+        for (int y = 0; y < (int)(image.Height * 0.74); y++)
+        {
+            for (int x = 0; x < image.Width; x++)
+            {
+                var (r, g, b) = HeadlessRun.Pixel(image, x, y);
+                red += r > 200 && g < 140 && b < 140 ? 1 : 0;
+            }
+        }
+
+        return red;
+    }
+
+    private (int Code, string Printed) Run(string script, string? program = null, params string[] switches)
     {
         var start = new ProcessStartInfo("xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (string arg in new[] { "-a", "-s", "-screen 0 1024x1024x24 -noreset", "dotnet", Path.Combine(AppContext.BaseDirectory, "Orvelle.dll"), "--script", script })
+        foreach (string arg in new[] { "-a", "-s", "-screen 0 1024x1024x24 -noreset", "dotnet", program ?? Path.Combine(AppContext.BaseDirectory, "Orvelle.dll"), "--script", script }.Concat(switches))
         {
             start.ArgumentList.Add(arg);
         }
@@ -73,7 +130,8 @@ public sealed class RealWindowScriptTests : IDisposable
         // Both streams read in the background, so the time limit holds even when the program never closes them.
         Task<string> stdout = process.StandardOutput.ReadToEndAsync();
         Task<string> stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromSeconds(120)))
+        // A battle in a debug build digests the battle around every frame's view update: its frames are slow.
+        if (!process.WaitForExit(TimeSpan.FromSeconds(switches.Length > 0 ? 240 : 120)))
         {
             process.Kill(entireProcessTree: true);
             Assert.Fail("the program did not end after its script");

@@ -23,6 +23,9 @@ public sealed class QueuedAnimationPlayer : Component
     private Element? _current;
     private Element? _playNow;
 
+    /// <summary>Each state name accepted into the queue, in order (the log of what the HUD asked to play).</summary>
+    public event Action<string>? Queued;
+
     /// <summary>The animator played into; the node's own when none is set.</summary>
     public Animator? Animator { get; set; }
 
@@ -53,6 +56,7 @@ public sealed class QueuedAnimationPlayer : Component
         }
 
         var element = new Element([(animationName ?? string.Empty, layer)], onAnimationComplete, audioOnStart);
+        Queued?.Invoke(animationName ?? string.Empty);
         if (immediatePlay)
         {
             Start(element);
@@ -93,6 +97,7 @@ public sealed class QueuedAnimationPlayer : Component
                 if (clip is not null)
                 {
                     clips.Add((clip.ClipName ?? string.Empty, clip.Layer));
+                    Queued?.Invoke(clip.ClipName ?? string.Empty);
                 }
             }
         }

@@ -174,7 +174,7 @@ public sealed partial class GameMenu : Component, IGameMenu
         CreateDecks().Ignore(Services.Logger);
         controller.OnGameEndedEvent += OnGameEnded;
         controller.OnHalfBoardCrossEvent += OnHalfBoardCrossEvent;
-        controller.OnHouseHitEvent += OnEntityHit;
+        QZ.Client.Battle.Views.EntityView.OnHouseHitEvent += OnHouseHit;
         controller.OnGameMenuCloseEvent += OnGameMenuClose;
         _subscribed = true;
 
@@ -226,6 +226,10 @@ public sealed partial class GameMenu : Component, IGameMenu
         {
             SetEnemyFlag(game);
         }
+        else if (EnemyFlagImage is not null)
+        {
+            ShowFlag(EnemyFlagImage);
+        }
 
         UpdateQuarksRegenerationRate();
         SetTallScreenLayout();
@@ -249,7 +253,7 @@ public sealed partial class GameMenu : Component, IGameMenu
             GameController controller = Controller;
             controller.OnGameEndedEvent -= OnGameEnded;
             controller.OnHalfBoardCrossEvent -= OnHalfBoardCrossEvent;
-            controller.OnHouseHitEvent -= OnEntityHit;
+            QZ.Client.Battle.Views.EntityView.OnHouseHitEvent -= OnHouseHit;
             controller.OnGamePhaseChangedEvent -= OnGamePhaseChange;
             controller.OnGameMenuCloseEvent -= OnGameMenuClose;
             _subscribed = false;
@@ -321,6 +325,12 @@ public sealed partial class GameMenu : Component, IGameMenu
             trainer.Interactable = false;
         }
 
+        // The replay's close waits as long as the trainer's: a tap meant for the intro does not end the replay.
+        if (CloseReplayButton is { } replay)
+        {
+            replay.Interactable = false;
+        }
+
         if (Node.ActiveInHierarchy)
         {
             StartRoutine(EnableAfter(CloseTrainerButton), "close buttons");
@@ -374,14 +384,23 @@ public sealed partial class GameMenu : Component, IGameMenu
 
         int index = Controller.PlayerIndex;
         GamePlayerDetails? mine = game.Players is { } players && index >= 0 && index < players.Count ? players[index] : null;
-        if (Services.IsFreeApp && !string.IsNullOrEmpty(mine?.WarId))
-        {
-            EnemyFlagImage.Sprite = Services.WarInGameFlag();
-            return;
-        }
-
-        EnemyFlagImage.Sprite = Services.LocaleSprite("BadgeFlag", Controller.GetPlayerCountry(true));
+        EnemyFlagImage.Sprite = Services.IsFreeApp && !string.IsNullOrEmpty(mine?.WarId)
+            ? Services.WarInGameFlag()
+            : Services.LocaleSprite("BadgeFlag", Controller.GetPlayerCountry(true));
+        ShowFlag(EnemyFlagImage);
     }
+
+    // The house views' class-wide hit event: only this world's views count.
+    private void OnHouseHit(QZ.Client.Battle.Views.EntityView view, QZ.GameEngine.View.EntityFrame entity, bool otherEntityDamage, int teamId)
+    {
+        if (ReferenceEquals(view.World, World))
+        {
+            OnEntityHit(entity.Id, otherEntityDamage, teamId);
+        }
+    }
+
+    /// <summary>A flag without a picture is not drawn (an empty image would draw a blank box).</summary>
+    internal static void ShowFlag(UiImage image) => image.Node.SetActive(image.Sprite is not null);
 
     private void PlayIntroSound()
     {
@@ -503,13 +522,13 @@ public sealed partial class GameMenu : Component, IGameMenu
         }
     }
 
-    private void OnGamePhaseChange(GamePhase previous, GamePhase next)
+    internal void OnGamePhaseChange(GamePhase previous, GamePhase next)
     {
         _gamePhase = next;
         UpdateQuarksRegenerationRate();
     }
 
-    private void OnGameEnded(List<GameOverPlayerResult> results, bool homePlayerWon, int playerIdWon, PlayerGameRole role)
+    internal void OnGameEnded(List<GameOverPlayerResult> results, bool homePlayerWon, int playerIdWon, PlayerGameRole role)
     {
         if (ChatView is { } chat && GameResultObject?.Parent is { } resultsParent)
         {

@@ -66,6 +66,8 @@ public sealed class GameMenuServices
         Ui = ui;
         Logger = ui.Services.Logger;
         Localize = ui.Services.Localize;
+        DamagePct = index => ReadDamagePct(controller, index);
+        GamePhases = () => controller.GameViewForHud?.GameConfigurationEntity?.Node.FindBelow<GameConfigurationInspector>(true)?.GamePhasesInfo();
     }
 
     public GameController Controller { get; }
@@ -87,7 +89,7 @@ public sealed class GameMenuServices
     public Func<int> LastPlayerIndex { get; init; } = static () => 0;
 
     /// <summary>The game configuration's phases; none without a configuration entity.</summary>
-    public Func<IReadOnlyList<GamePhaseInfoView>?> GamePhases { get; init; } = static () => null;
+    public Func<IReadOnlyList<GamePhaseInfoView>?> GamePhases { get; init; }
 
     /// <summary>The running game mode's definition (fog triggers and the like).</summary>
     public Func<BaseGameConfiguration?> GameConfiguration { get; init; } = static () => null;
@@ -120,6 +122,26 @@ public sealed class GameMenuServices
     /// <summary>The game model forgets its current game (after the results' OK).</summary>
     public Action GameEnded { get; init; } = static () => { };
 
+    /// <summary>The damage percentage a player's houses took (the raid's defender), read through the battle view's guard.</summary>
+    public Func<int, int> DamagePct { get; init; }
+
+    /// <summary>The client configuration's surrender rules by game mode; none while it is not loaded.</summary>
+    public Func<IReadOnlyList<QZ.Common.Shared.Config.PlayerSurrenderConfig?>?> SurrenderRules { get; init; } = static () => null;
+
     /// <summary>The hand template of each viewing mode.</summary>
     public IReadOnlyList<GameMenuMode> Modes { get; init; } = GameMenuMode.Defaults;
+
+    private static int ReadDamagePct(GameController controller, int index)
+    {
+        if (controller.View is not { } view || controller.GameEngine is not { } engine)
+        {
+            return 0;
+        }
+
+        return view.Read("raid damage", _ =>
+        {
+            List<PlayerStats>? stats = engine.GetPlayerStats(false);
+            return stats?.Find(s => s.GameEnginePlayerId == index)?.DamagePct ?? 0;
+        });
+    }
 }

@@ -25,6 +25,8 @@ namespace QZ.Client.Battle.Hud.Menu;
 public static class GameMenuTemplates
 {
     public const string GameMenuName = "GameMenu";
+    public const float ReferenceWidth = 1080f;
+    public const float ReferenceHeight = 1920f;
 
     /// <summary>Adds the menu and the two hand templates; <paramref name="services"/> is read each time a menu is built.</summary>
     public static TemplateCatalogue AddGameMenu(this TemplateCatalogue catalogue, Func<GameMenuServices> services, Func<UiTemplateContext, Node, Node>? playingDeck = null, Func<UiTemplateContext, Node, Node>? watchingDeck = null)
@@ -33,8 +35,8 @@ public static class GameMenuTemplates
         ArgumentNullException.ThrowIfNull(services);
         return catalogue
             .Add(GameMenuName, (c, parent) => Build(c, parent, services()).Node)
-            .Add(GameMenuMode.PlayingDeckTemplate, playingDeck ?? ((c, parent) => DeckHolder(c, parent, GameMenuMode.PlayingDeckTemplate)))
-            .Add(GameMenuMode.WatchingDeckTemplate, watchingDeck ?? ((c, parent) => DeckHolder(c, parent, GameMenuMode.WatchingDeckTemplate)));
+            .Add(GameMenuMode.PlayingDeckTemplate, playingDeck ?? ((c, parent) => DeckHolder(c, parent, GameMenuMode.PlayingDeckTemplate, services(), false)))
+            .Add(GameMenuMode.WatchingDeckTemplate, watchingDeck ?? ((c, parent) => DeckHolder(c, parent, GameMenuMode.WatchingDeckTemplate, services(), true)));
     }
 
     /// <summary>Builds the menu under a parent (the UI shell's menus container in a battle).</summary>
@@ -51,7 +53,14 @@ public static class GameMenuTemplates
         ArgumentNullException.ThrowIfNull(parent);
         ArgumentNullException.ThrowIfNull(services);
         UiRect root = ui.Rect(parent, GameMenuName, Anchor.Stretch);
-        Node node = root.Node;
+
+        // The HUD is laid out on a 1080-wide reference and scaled to the canvas, so a smaller canvas shows the same HUD.
+        World? world = parent.World;
+        float width = world?.ScreenWidth ?? ReferenceWidth, height = world?.ScreenHeight ?? ReferenceHeight;
+        float scale = width > 0f ? width / ReferenceWidth : 1f;
+        UiRect content = ui.Rect(root.Node, "Content", Anchor.Center, new Vector2(width / scale, height / scale));
+        content.Node.Transform.LocalScale = new Vector3(scale, scale, 1f);
+        Node node = content.Node;
 
         // Darkens the board behind the HUD; cleared while watching.
         UiImage dark = ui.Image(node, "DarkLayer", Anchor.Stretch, Vector2.Zero, Vector2.Zero, ui.Theme.Color("Dim").WithAlpha(0));
@@ -118,12 +127,13 @@ public static class GameMenuTemplates
         _ = winTitle;
 
         RaidParts raid = RaidTemplate(ui, node);
+        ReplayPanel(ui, node, services);
 
         Node interactive = ui.Rect(node, "InteractiveGameAnimations", Anchor.Stretch).Node;
 
-        Animator animator = node.Add(new Animator());
+        Animator animator = root.Node.Add(new Animator());
         animator.BaseLayer.AddState("Idle", new AnimationClip("Idle"));
-        QueuedAnimationPlayer queue = node.Add(new QueuedAnimationPlayer
+        QueuedAnimationPlayer queue = root.Node.Add(new QueuedAnimationPlayer
         {
             Animator = animator,
             IsRecovering = () => services.Controller.GameDuringRecovery,
@@ -131,9 +141,9 @@ public static class GameMenuTemplates
         _ = queue;
         _ = timer;
         _ = score;
-        node.Add(new GameAnimationSequences());
+        root.Node.Add(new GameAnimationSequences());
 
-        GameMenu menu = node.Add(new GameMenu
+        GameMenu menu = root.Node.Add(new GameMenu
         {
             Services = services,
             ParentOfDeck = deckParent,
@@ -165,11 +175,56 @@ public static class GameMenuTemplates
         return menu;
     }
 
-    /// <summary>An empty hand holder at the bottom of the screen, where a battle screen puts its hand.</summary>
-    public static Node DeckHolder(UiTemplateContext c, Node parent, string name)
+    /// <summary>
+    /// The hand's holder, where a battle screen puts its hand, with the hand's header: the country and flag of the
+    /// player it shows, the spectators, the surrender button. A watching holder also heads the other player's hand.
+    /// </summary>
+    public static Node DeckHolder(UiTemplateContext c, Node parent, string name, GameMenuServices services, bool watching)
     {
         ArgumentNullException.ThrowIfNull(c);
-        return c.Ui.Rect(parent, name, Anchor.Stretch).Node;
+        ArgumentNullException.ThrowIfNull(services);
+        UiBuilder ui = c.Ui;
+        Node root = ui.Rect(parent, name, Anchor.Stretch).Node;
+        Header(ui, root, "HandHeader", services, away: false, Anchor.BottomLeft, new Vector2(24f, 520f));
+        if (watching)
+        {
+            Header(ui, root, "AwayHandHeader", services, away: true, Anchor.TopLeft, new Vector2(24f, -160f));
+        }
+
+        return root;
+    }
+
+    private static Input.Header.HandHeader Header(UiBuilder ui, Node root, string name, GameMenuServices services, bool away, Anchor anchor, Vector2 position)
+    {
+        UiRect header = ui.Rect(root, name, anchor, new Vector2(600f, 80f), position);
+        UiImage flag = ui.Image(header.Node, "Flag", Anchor.Left, new Vector2(80f, 54f), Vector2.Zero, ui.Theme.Color("Text"));
+        UiText country = ui.Text(header.Node, "Country", Anchor.Left, new Vector2(300f, 60f), new Vector2(96f, 0f), string.Empty, "Small");
+        country.Alignment = QZ.Platform.Text.TextAnchor.Left;
+        UiImage spectators = ui.Frame(header.Node, "Spectators", Anchor.Right, new Vector2(110f, 60f), new Vector2(-130f, 0f), "Badge");
+        UiText spectatorCount = ui.Text(spectators.Node, "Count", Anchor.Stretch, Vector2.Zero, Vector2.Zero, string.Empty, "Small");
+        spectators.Node.SetActive(false);
+        UiRect surrender = ui.Rect(header.Node, "Surrender", Anchor.Right, new Vector2(120f, 80f), Vector2.Zero);
+        Button surrenderButton = ui.Button(surrender.Node, "SurrenderButton", Anchor.Stretch, Vector2.Zero, Vector2.Zero, services.Localize("strSurrender"), "Secondary");
+        surrender.Node.SetActive(false);
+        return header.Node.Add(new Input.Header.HandHeader
+        {
+            Services = new Input.Header.HandHeaderServices(services.Controller, services.Ui)
+            {
+                Logger = services.Logger,
+                Localize = services.Localize,
+                LastGameInitiated = services.LastGameInitiated,
+                SurrenderRules = services.SurrenderRules,
+                Tutorial = services.Tutorial,
+                LocaleSprite = services.LocaleSprite,
+                WarInGameFlag = services.WarInGameFlag,
+            },
+            IsAwayTeam = away,
+            CountryText = country,
+            FlagImage = flag,
+            NumberOfSpectatorsText = spectatorCount,
+            SurrenderContainer = away ? null : surrender.Node,
+            SurrenderButton = away ? null : surrenderButton,
+        });
     }
 
     private static GameScore GameScoreTemplate(UiBuilder ui, Node node, GameMenuServices services)
@@ -207,6 +262,53 @@ public static class GameMenuTemplates
             LocaleSprite = services.LocaleSprite,
             Tutorial = services.Tutorial,
         });
+    }
+
+    /// <summary>The replay's control panel on the left edge: play/pause, rewind, fast forward, speed, close, and the tab that brings it back.</summary>
+    private static Replay.ReplaySubMenu ReplayPanel(UiBuilder ui, Node node, GameMenuServices services)
+    {
+        UiRect holder = ui.Rect(node, "ReplaySubMenu", Anchor.Left, new Vector2(200f, 760f), new Vector2(0f, 120f));
+        Button hitting = ui.Button(holder.Node, "HittingArea", Anchor.Stretch, Vector2.Zero, Vector2.Zero, null, "Secondary");
+        hitting.Node.Add(new AlphaGroup { Alpha = 0f, BlocksInput = false });
+        hitting.Node.SetActive(false);
+        UiImage clip = ui.Frame(holder.Node, "PaperClip", Anchor.Left, new Vector2(40f, 160f), Vector2.Zero, "Badge");
+        AlphaGroup clipGroup = clip.Node.Add(new AlphaGroup { Alpha = 0f });
+        Button reveal = clip.Node.Add(new Button { Theme = ui.Theme });
+        clip.Node.SetActive(false);
+        UiImage controls = ui.Frame(holder.Node, "Controls", Anchor.Left, new Vector2(160f, 760f), new Vector2(16f, 0f), "Panel");
+        UiRect controlsRect = controls.Node.Get<UiRect>()!;
+        AlphaGroup controlsGroup = controls.Node.Add(new AlphaGroup());
+        Button close = ui.Button(controls.Node, "Close", Anchor.Top, new Vector2(130f, 100f), new Vector2(0f, -16f), "X", "Secondary");
+        Button play = ui.Button(controls.Node, "PlayPause", Anchor.Top, new Vector2(130f, 100f), new Vector2(0f, -136f), "||", "Primary");
+        Button rewind = ui.Button(controls.Node, "Rewind", Anchor.Top, new Vector2(130f, 100f), new Vector2(0f, -256f), "<<", "Primary");
+        Button forward = ui.Button(controls.Node, "FastForward", Anchor.Top, new Vector2(130f, 100f), new Vector2(0f, -376f), ">>", "Primary");
+        Button up = ui.Button(controls.Node, "RateUp", Anchor.Top, new Vector2(130f, 80f), new Vector2(0f, -496f), "+", "Secondary");
+        UiText rate = ui.Text(controls.Node, "Rate", Anchor.Top, new Vector2(130f, 60f), new Vector2(0f, -586f), "X1", "Body");
+        Button down = ui.Button(controls.Node, "RateDown", Anchor.Top, new Vector2(130f, 80f), new Vector2(0f, -656f), "-", "Secondary");
+        Button switchPlayers = ui.Button(holder.Node, "SwitchPlayers", Anchor.Bottom, new Vector2(130f, 80f), new Vector2(16f, -100f), "<>", "Secondary");
+        switchPlayers.Node.Add(new Replay.SwitchPlayersButton { Controller = services.Controller });
+        var menu = new Replay.ReplaySubMenu
+        {
+            Controller = services.Controller,
+            RewindImage = rewind.Get<UiImage>(),
+            FastForwardImage = forward.Get<UiImage>(),
+            PlayPauseButtonImage = play.Get<UiImage>(),
+            PlayPauseLabel = play.Node.FindBelow<UiText>(),
+            RateText = rate,
+            HittingArea = hitting,
+            ControlsCanvasGroup = controlsGroup,
+            ControlsTransform = controlsRect,
+            PaperClipCanvasGroup = clipGroup,
+            RevealButton = reveal,
+            Events = services.Ui.Services.Events,
+        };
+        play.Clicked += menu.OnPlayPause;
+        rewind.Clicked += menu.Rewind;
+        forward.Clicked += menu.FastForward;
+        up.Clicked += menu.RateUp;
+        down.Clicked += menu.RateDown;
+        close.Clicked += menu.OnClose;
+        return holder.Node.Add(menu);
     }
 
     private static RaidParts RaidTemplate(UiBuilder ui, Node node)

@@ -18,8 +18,9 @@ public static class GameResultsTemplates
         ArgumentNullException.ThrowIfNull(services);
         UiRect root = ui.Rect(parent, "GameResults", Anchor.Stretch);
         UiImage content = ui.Frame(root.Node, "Content", Anchor.Center, new Vector2(900f, 1100f), Vector2.Zero, "Popup");
-        ResultsSidePanel visitor = Side(ui, content.Node, "VisitorRect", Anchor.Top, new Vector2(0f, -40f));
-        ResultsSidePanel home = Side(ui, content.Node, "HomeRect", Anchor.Center, new Vector2(0f, 40f));
+        string winner = services.Localize("strWinner");
+        ResultsSidePanel visitor = Side(ui, content.Node, "VisitorRect", Anchor.Top, new Vector2(0f, -40f), winner);
+        ResultsSidePanel home = Side(ui, content.Node, "HomeRect", Anchor.Center, new Vector2(0f, 40f), winner);
         UiText rank = ui.Text(content.Node, "RankAdded", Anchor.Bottom, new Vector2(400f, 70f), new Vector2(-200f, 200f), string.Empty, "Body");
         UiText gold = ui.Text(content.Node, "GoldAdded", Anchor.Bottom, new Vector2(400f, 70f), new Vector2(200f, 200f), string.Empty, "Body");
         UiText damage = ui.Text(content.Node, "TotalDamage", Anchor.Bottom, new Vector2(800f, 60f), new Vector2(0f, 280f), string.Empty, "Small");
@@ -39,11 +40,11 @@ public static class GameResultsTemplates
         return sequence;
     }
 
-    private static ResultsSidePanel Side(UiBuilder ui, Node parent, string name, Anchor anchor, Vector2 position)
+    private static ResultsSidePanel Side(UiBuilder ui, Node parent, string name, Anchor anchor, Vector2 position, string winnerText)
     {
         UiImage panel = ui.Frame(parent, name, anchor, new Vector2(820f, 300f), position, "Panel");
         UiImage winner = ui.Frame(panel.Node, "WinnerIndication", Anchor.TopRight, new Vector2(220f, 70f), new Vector2(-16f, -16f), "Badge");
-        ui.Text(winner.Node, "Text", Anchor.Stretch, Vector2.Zero, Vector2.Zero, "WINNER", "Small");
+        ui.Text(winner.Node, "Text", Anchor.Stretch, Vector2.Zero, Vector2.Zero, winnerText, "Small");
         winner.Node.SetActive(false);
         UiText nameText = ui.Text(panel.Node, "Name", Anchor.Left, new Vector2(500f, 80f), new Vector2(24f, 30f), string.Empty, "Title");
         nameText.Alignment = QZ.Platform.Text.TextAnchor.Left;

@@ -244,6 +244,11 @@ public sealed class GameScore : Component
 
         if (flag is null || flag.IsDestroyed)
         {
+            // Without a flag to fly the count and the tie look still change, at once.
+            FlashTransform(target);
+            SetScoreLabel(target?.FindBelow<UiText>(), text, isRival);
+            Sequence? tie = TieTweens(World?.Tweens.Sequence(), wasTie, isTie);
+            _ = tie;
             return;
         }
 
@@ -285,11 +290,13 @@ public sealed class GameScore : Component
         if (HomeSideScoreFlagImage is not null)
         {
             HomeSideScoreFlagImage.Sprite = LocaleSprite("SideScoreFlag", battle?.GetPlayerCountry(false));
+            GameMenu.ShowFlag(HomeSideScoreFlagImage);
         }
 
         if (AwaySideScoreFlagImage is not null)
         {
             AwaySideScoreFlagImage.Sprite = LocaleSprite("SideScoreFlag", battle?.GetPlayerCountry(true));
+            GameMenu.ShowFlag(AwaySideScoreFlagImage);
         }
 
         _supportShowDamage = HomeDamageScoreText is not null && RivalDamageScoreText is not null && HomeDamageScoreHolder is not null && RivalDamageScoreHolder is not null;
@@ -399,7 +406,12 @@ public sealed class GameScore : Component
             SetScoreLabel(target?.FindBelow<UiText>(), text, isRival);
         }));
         sequence.Append(flag.Transform.ScaleTo(0f, 0.5f));
-        if (_supportShowDamage)
+        TieTweens(sequence, wasTie, isTie);
+    }
+
+    private Sequence? TieTweens(Sequence? sequence, bool wasTie, bool isTie)
+    {
+        if (sequence is not null && _supportShowDamage)
         {
             if (wasTie && !isTie)
             {
@@ -417,6 +429,8 @@ public sealed class GameScore : Component
                 sequence.Join(RivalDamageScoreText!.ColorTo(_originalRivalDamageScoreColor, TieTweenSeconds));
             }
         }
+
+        return sequence;
     }
 }
 

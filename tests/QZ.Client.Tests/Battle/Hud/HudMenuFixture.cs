@@ -44,7 +44,10 @@ public abstract class HudMenuFixture : ClientScreenTest
     /// <summary>Sets the battle up in a mode and shows the in-game menu over it, one frame in.</summary>
     protected async Task<GameMenu> Open(ViewingMode mode = ViewingMode.RegularGame, bool start = true)
     {
-        await Battle.SetUp(Game, mode);
+        // The engine plays the sample battle; the menu reads the description the test gives (a raid, flags, roles).
+        GameInitiated engineGame = BattleFixture.Game(flags: Game.GameFlags);
+        await Battle.SetUp(engineGame, mode);
+        Battle.Controller.PlayerDetails = Game.Players;
         if (start)
         {
             Battle.Controller.GameIsOn(BattleFixture.Start);

@@ -1,0 +1,362 @@
+using System;
+using System.Collections.Generic;
+using System.IO;
+using System.Net.Http;
+using System.Numerics;
+using System.Threading;
+using System.Threading.Tasks;
+using QZ.App.Harness;
+using QZ.Client.Assets;
+using QZ.Client.Assets.Bundles;
+using QZ.Client.Assets.Pools;
+using QZ.Client.Battle.Controller;
+using QZ.Client.Battle.Input.Card;
+using QZ.Client.Battle.Screen;
+using QZ.Client.Battle.Views;
+using QZ.Client.Core.Bus;
+using QZ.Client.Core.Logging;
+using QZ.Client.Ui.Build;
+using QZ.Client.Ui.Controller;
+using QZ.Common;
+using QZ.Common.Shared;
+using QZ.Common.Shared.API;
+using QZ.GameEngine.View;
+using QZ.Protocol.Battle;
+using QZ.Platform.Bundles;
+using QZ.Platform.Graphics;
+using QZ.Platform.Rendering;
+using QZ.Platform.Scenes;
+using QZ.Platform.Text;
+
+namespace QZ.App.Battle;
+
+/// <summary>What a local battle is made from.</summary>
+public sealed record LocalBattleOptions(BattleKind Kind, int Seed, string BundlesFolder, string DataFolder)
+{
+    public TimeProvider Time { get; init; } = TimeProvider.System;
+
+    public IHostLogger Logger { get; init; } = new EmptyLogger();
+
+    public Font? Font { get; init; }
+
+    public LocalBattleContent? Content { get; init; }
+
+    /// <summary>The battle's texts (hints, card names); keys stand for themselves by default.</summary>
+    public Func<string, string> Localize { get; init; } = static key => key;
+
+    public BattleViewSettings Settings { get; init; } = BattleViewSettings.Default;
+
+    /// <summary>Whether the battle's UI shell is the world's main one (the program's); tests keep theirs apart.</summary>
+    public bool MainUi { get; init; } = true;
+
+    /// <summary>Whether the views' reads of the battle are digested before and after (the controller's default: on in debug builds).</summary>
+    public bool? GuardReads { get; init; }
+
+    /// <summary>Entity views made ahead per counted appearance, so the pools answer at once during the battle.</summary>
+    public int PreloadFactor { get; init; } = 2;
+}
+
+/// <summary>
+/// A battle played on this machine, the battle screen only: the hosted server's content, the bundles beside the
+/// program, a UI shell of its own, the battle controller in a local viewing mode (cards placed at once; in a
+/// trainer battle the computer plays the other side), the battle screen, and the loop that steps them. The pools
+/// are filled before the first tick. Disposing ends it and removes what it built.
+/// </summary>
+public sealed class LocalBattle : IHarnessBattle, IDisposable
+{
+    private readonly List<IDisposable> _owned = [];
+    private bool _disposed;
+
+    private LocalBattle(LocalBattleOptions options, LocalBattleContent content, GameInitiated game, GameController controller, UIController ui, EntityPoolManager pools, ResourceController resources, Node root)
+    {
+        Options = options;
+        Content = content;
+        Game = game;
+        Controller = controller;
+        Ui = ui;
+        Pools = pools;
+        Resources = resources;
+        Root = root;
+    }
+
+    public LocalBattleOptions Options { get; }
+
+    public LocalBattleContent Content { get; }
+
+    /// <summary>The start message the battle was set up from.</summary>
+    public GameInitiated Game { get; }
+
+    public GameController Controller { get; }
+
+    public UIController Ui { get; }
+
+    public EntityPoolManager Pools { get; }
+
+    public ResourceController Resources { get; }
+
+    /// <summary>The scene node the battle screen is built on.</summary>
+    public Node Root { get; }
+
+    /// <summary>The screen; null until <see cref="Start"/> has built it.</summary>
+    public BattleScreen? Screen { get; private set; }
+
+    /// <summary>The loop stepping the controller; null until the battle is on.</summary>
+    public LocalBattleLoop? Loop { get; private set; }
+
+    /// <summary>The battle is on and the hand holds a card.</summary>
+    public bool Ready
+    {
+        get
+        {
+            if (Screen is not { } screen || Loop is null || !Controller.IsGameIsOn)
+            {
+                return false;
+            }
+
+            for (int i = 0; i < screen.SlotCount; i++)
+            {
+                if (screen.SlotHoldsCard(i))
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Builds the battle in <paramref name="world"/> and starts it; completes on the world's thread once the
+    /// first tick can run. The world's dispatcher must be the caller's synchronisation context.
+    /// </summary>
+    /// <exception cref="DirectoryNotFoundException">No bundles in the options' folder.</exception>
+    public static async Task<LocalBattle> Start(World world, LocalBattleOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(options);
+        if (!File.Exists(Path.Combine(options.BundlesFolder, "Metadata.json")))
+        {
+            throw new DirectoryNotFoundException("no bundles in " + options.BundlesFolder);
+        }
+
+        LocalBattleContent content = options.Content ?? new LocalBattleContent();
+        IHostLogger logger = options.Logger;
+        TimeProvider time = options.Time;
+        if (world.MainCamera is null)
+        {
+            world.CreateNode("BattleCamera").Add(new Camera { OrthographicSize = world.ScreenHeight / 2f, ClearColor = ColorRgba.FromHex(0x1B2340) });
+        }
+
+        // The card summary reads the screen's card services, which exist once the screen is built.
+        LocalBattle? battle = null;
+        var templates = ShellTemplates.Defaults().AddCardSummary(() => battle?.Screen?.CardServices ?? new CardViewServices { Logger = logger });
+        UIController ui = UIController.Create(world, new UiShellServices(ClientTheme.Create(options.Font, warn: text => logger.Warn(text)))
+        {
+            Logger = logger,
+            Time = time,
+            Localize = options.Localize,
+            Templates = templates,
+            Quit = world.Quit,
+        }, options.MainUi);
+
+        var http = new HttpClient();
+        var manager = new AssetBundleManager(new AssetBundleManagerOptions
+        {
+            DataFolder = options.DataFolder,
+            Http = http,
+            Mode = AssetBundleMode.LocalServer,
+            ShippedFolder = options.BundlesFolder,
+            Time = time,
+            Logger = logger,
+        });
+        await manager.LoadAssetsInfo().ConfigureAwait(true);
+        var resources = new ResourceController(manager, new ResourceLookupPorts
+        {
+            GetCard = content.CardResource,
+            GetEntityResourceKey = content.ResourceKey,
+            GetGameEntityIdFromResourceKey = content.EntityOf,
+        }, logger);
+        await resources.LoadCards().ConfigureAwait(true);
+        EntityPoolManager pools = world.CreateNode("BattlePools").Add(new EntityPoolManager { Templates = resources, Logger = logger });
+        pools.InitStartingPools();
+
+        var main = new MainThreadDispatch(world.Dispatcher);
+        var bus = new ClientEventBus(new BusContext(main, new RootMenuState { Active = RootMenu.All }, () => logger));
+        (GameType type, EngineMode engineMode, ViewingMode viewing) = LocalBattleContent.ModesOf(options.Kind);
+        GameInitiated game = content.Game(options.Kind, options.Seed, time.GetUtcNow().UtcDateTime);
+        var session = new LocalSession(game);
+        var controller = new GameController(new GameControllerServices(session, new LocalClock(time), time, new LocalRestarter(logger), bus.Async, main, logger, () => content.Database)
+        {
+            IsKnownCard = content.IsCard,
+            GeneralConfiguration = content.GeneralConfiguration(options.Kind),
+            PlatformRandom = () => new SeededPlatformRandom(options.Seed),
+        });
+        if (options.GuardReads is bool guard)
+        {
+            controller.GuardViewReads = guard;
+        }
+
+        await controller.InitGame(0, game, viewing, engineMode, options.Kind == BattleKind.Trainer ? LocalBattleContent.TrainerLevel : 0, CancellationToken.None).ConfigureAwait(true);
+
+        Node root = world.CreateNode("LocalBattle");
+        battle = new LocalBattle(options, content, game, controller, ui, pools, resources, root);
+        battle._owned.Add(http);
+        battle._owned.Add(controller);
+        string boardBundle = "gameboard_" + type.ToString().ToLowerInvariant() + "_" + game.Stage;
+        string boardAsset = "GameBoard_" + type + "_" + game.Stage;
+        var services = new BattleScreenServices(controller, ui, pools, resources, time, logger)
+        {
+            Boards = async (_, _) => await manager.LoadAssetAsync(boardBundle, boardAsset, AssetTypes.Template).ConfigureAwait(true) as NodeTemplate,
+            Cards = content.Card,
+            Localize = options.Localize,
+            BaseTypeOf = content.BaseTypeOf,
+            LastGameInitiated = () => game,
+            Events = bus.Async,
+            ParticleEvents = bus,
+            Settings = options.Settings,
+        };
+        battle.Screen = await BattleScreen.Build(root, services, type, game.Stage).ConfigureAwait(true);
+
+        // Every view the battle can need is made now: a pool made during the battle answers a frame later.
+        foreach ((int id, int instances) in content.RequiredViews(game, options.PreloadFactor))
+        {
+            EntityPool pool = await pools.GetPoolForEntity(id).ConfigureAwait(true);
+            if (pool.IsInitialized && pool.PoolSize < instances)
+            {
+                pool.IncreasePoolSize(instances);
+            }
+        }
+
+        controller.GameIsOn(time.GetUtcNow().UtcDateTime);
+        battle.Loop = root.Add(new LocalBattleLoop(controller));
+        return battle;
+    }
+
+    /// <inheritdoc />
+    public Vector2? SlotPoint(int slot) =>
+        Screen is { } screen && slot >= 0 && slot < screen.SlotCount && screen.SlotHoldsCard(slot) ? screen.HandSlotScreenPosition(slot) : null;
+
+    /// <inheritdoc />
+    public Vector2? TilePoint(int column, int row)
+    {
+        if (Screen is not { } screen || Controller.GameEngine?.Board is not { } board)
+        {
+            return null;
+        }
+
+        return column >= 0 && row >= 0 && column < board.HorizontalTilesCount && row < board.VerticalTilesCount ? screen.TileScreenPosition(column, row) : null;
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        Loop?.DestroyNow();
+        Screen?.Dispose();
+        foreach (IDisposable owned in _owned)
+        {
+            owned.Dispose();
+        }
+
+        Root.Destroy();
+        Pools.Node.Destroy();
+    }
+
+    /// <summary>A local game sends nothing: there is no server to tell.</summary>
+    private sealed class LocalSession(GameInitiated game) : IBattleSession
+    {
+        public string? GameId => game.GameId;
+
+        public GameInitiated? LastGameInitiated => game;
+
+        public string? LocalPlayerId => game.Players?[0]?.PlayerId;
+
+        public string? RivalPlayerId => game.Players?[1]?.PlayerId;
+
+        public int GetPlayerIndex(string? playerId) => game.Players?.FindIndex(p => p?.PlayerId == playerId) ?? -1;
+
+        public void SendGameClientSync(long stateChecksum, long placedCardsChecksum, long tick, GameMode gameMode, List<PlayerSyncStats?>? playerSyncStats)
+        {
+        }
+
+        public void GameConflictRequestSend(IGameEngine gameEngine, long placedCardsChecksum, long gameStateChecksum, bool requestFullRecovery)
+        {
+        }
+
+        public void SendGamePlaceCardRequest(int cardId, TileCoord tileCoord, long tick, long minimumPlaceTick, int cardSlot)
+        {
+        }
+
+        public List<GamePlaceCard> GetPendingCards(bool flushList) => [];
+
+        public void GameOverRequestSend(long tick, long stateChecksum, long placedCardsChecksum, List<GameOverPlayerResult?>? playerResult, List<GameLootbox?>? gameLootboxes, GameWinReason? gameWinReason, GamePerformanceStats? gamePerformanceStats)
+        {
+        }
+
+        public void SendGameClientReady(GameStatus gameStatus, bool success)
+        {
+        }
+
+        public void SendGamePickCardsChoice(int chosenCardId, int pickNumber)
+        {
+        }
+    }
+
+    private sealed class LocalClock(TimeProvider time) : QZ.Client.Net.Ports.IServerClock
+    {
+        public DateTime ServerTimeUtcNow => time.GetUtcNow().UtcDateTime;
+    }
+
+    /// <summary>A local battle has no application to restart: the reason is logged.</summary>
+    private sealed class LocalRestarter(IHostLogger logger) : IApplicationRestarter
+    {
+        public void RestartApplication(string reason) => logger.Error("LocalBattle: the battle asked for a restart: " + reason);
+    }
+}
+
+/// <summary>
+/// Steps a local battle from the world's frames: the controller's 40 ms fixed step as often as the frame time
+/// adds up to it (at most a few per frame, so a stall does not run away), then its frame.
+/// </summary>
+public sealed class LocalBattleLoop : Component
+{
+    /// <summary>Fixed steps one frame may run at most; the rest of a long stall is dropped.</summary>
+    public const int MaximalStepsPerFrame = 4;
+
+    private readonly GameController _controller;
+    private double _pending;
+
+    public LocalBattleLoop(GameController controller)
+    {
+        _controller = controller ?? throw new ArgumentNullException(nameof(controller));
+    }
+
+    /// <summary>Fixed steps run so far.</summary>
+    public long Steps { get; private set; }
+
+    protected override void OnFrame()
+    {
+        double delta = World!.Clock.UnscaledDeltaSeconds;
+        _pending += delta;
+        double step = GameController.FixedStep.TotalSeconds;
+        int run = 0;
+        while (_pending >= step && run < MaximalStepsPerFrame)
+        {
+            _pending -= step;
+            _controller.FixedUpdate();
+            Steps++;
+            run++;
+        }
+
+        if (run == MaximalStepsPerFrame)
+        {
+            _pending = Math.Min(_pending, step);
+        }
+
+        _controller.Frame(TimeSpan.FromSeconds(delta));
+    }
+}

@@ -1,0 +1,192 @@
+using System;
+using System.Collections.Generic;
+using System.Globalization;
+using QZ.Common;
+using QZ.Common.Shared;
+using QZ.Common.Shared.API;
+using QZ.Common.Shared.GameComponents;
+using QZ.TestServer.Content;
+using HandCard = QZ.Client.Battle.Input.Card.CardInfo;
+
+namespace QZ.App.Battle;
+
+/// <summary>
+/// What a local battle is played on: the hosted server's own content (the entity database, its game modes, its
+/// default decks), looked up the way the battle screen and the resource controller ask for it.
+/// </summary>
+public sealed class LocalBattleContent
+{
+    /// <summary>The trainer level a local trainer battle plays at: the computer plays, without game phases.</summary>
+    public const int TrainerLevel = 1;
+
+    private readonly Dictionary<int, GameEntity> _byId;
+    private readonly Dictionary<string, int> _byResourceKey = new(StringComparer.Ordinal);
+    private readonly HashSet<int> _cards = [];
+
+    public LocalBattleContent()
+        : this(new ContentSet())
+    {
+    }
+
+    public LocalBattleContent(ContentSet set)
+    {
+        Set = set ?? throw new ArgumentNullException(nameof(set));
+        Database = set.Database();
+        _byId = new Dictionary<int, GameEntity>(Database.GameEntities!);
+        foreach (GameEntity entity in set.Entities)
+        {
+            if (entity.ResourceKey is { Length: > 0 } key)
+            {
+                _byResourceKey.TryAdd(key, entity.GameEntityId);
+            }
+        }
+
+        foreach (GameEntity card in set.Cards)
+        {
+            _cards.Add(card.GameEntityId);
+        }
+    }
+
+    public ContentSet Set { get; }
+
+    /// <summary>The entity database the engine is built from.</summary>
+    public GameCardsEntities Database { get; }
+
+    public IReadOnlyDictionary<int, GameEntity> Entities => _byId;
+
+    public bool IsCard(int cardId) => _cards.Contains(cardId);
+
+    /// <summary>The game type, the engine mode and the viewing mode a battle of <paramref name="kind"/> runs in.</summary>
+    public static (GameType Type, EngineMode Engine, ViewingMode Viewing) ModesOf(BattleKind kind) => kind switch
+    {
+        BattleKind.Trainer => (GameType.Trainer, EngineMode.Trainer, ViewingMode.Trainer),
+        _ => (GameType.Battle, EngineMode.Operational, ViewingMode.TestGame),
+    };
+
+    /// <summary>
+    /// The start of a local battle of <paramref name="kind"/>: the two default decks, starting at
+    /// <paramref name="start"/>. The seed is the game's id, which seeds the battle, so runs with one seed repeat.
+    /// </summary>
+    public GameInitiated Game(BattleKind kind, int seed, DateTime start)
+    {
+        (GameType type, _, _) = ModesOf(kind);
+        return new GameInitiated
+        {
+            GameId = string.Create(CultureInfo.InvariantCulture, $"local-{seed}"),
+            GameMode = GameMode.Battle,
+            GameType = type,
+            GameFlags = GameFlag.None,
+            Stage = 1,
+            Status = GameStatus.GameOn,
+            SendGameSyncEveryTicks = 0,
+            StartTime = start,
+            CurrentTick = 0,
+            Players =
+            [
+                Player("local-0", Deck(ContentSet.DefaultDeck0)),
+                kind == BattleKind.Trainer ? Player("trainer", TrainerDeck(seed)) : Player("local-1", Deck(ContentSet.DefaultDeck1)),
+            ],
+        };
+    }
+
+    /// <summary>The trainer's side in a trainer battle: the training game mode, whose trainer plays player 1.</summary>
+    public GameEntity? GeneralConfiguration(BattleKind kind) => kind == BattleKind.Trainer ? Set.Training : null;
+
+    /// <summary>
+    /// The trainer's deck: as many cards as the player's, drawn from every card of the content by the seed, each
+    /// at the level of the player's deck or one above.
+    /// </summary>
+    public List<PlayerDeckCard?> TrainerDeck(int seed)
+    {
+        List<PlayerDeckCard?> player = Deck(ContentSet.DefaultDeck0);
+        int level = 1;
+        foreach (PlayerDeckCard? card in player)
+        {
+            level = Math.Max(level, card?.Level ?? 1);
+        }
+
+        var unlocked = new List<int>();
+        foreach (GameEntity card in Set.Cards)
+        {
+            unlocked.Add(card.GameEntityId);
+        }
+
+        var deck = new List<PlayerDeckCard?>();
+        foreach ((int cardId, int cardLevel) in QZ.Client.Battle.Controller.TrainerEnemy.Draw(unlocked, player.Count, new Random(seed), (_, extra) => level + extra))
+        {
+            deck.Add(new PlayerDeckCard { CardId = cardId, Level = cardLevel });
+        }
+
+        return deck;
+    }
+
+    /// <summary>The hand's view of a card: its name key, rarity and resource key; null for an id that is no card.</summary>
+    public HandCard? Card(int cardId) =>
+        _cards.Contains(cardId) && _byId.TryGetValue(cardId, out GameEntity? card)
+            ? new HandCard(card.GameEntityName ?? string.Empty, CardRarity.Common, card.ResourceKey ?? string.Empty)
+            : null;
+
+    /// <summary>The resource key and name of a card, as the resource controller's card table takes them.</summary>
+    public (string ResourceKey, string CardName)? CardResource(int cardId) =>
+        Card(cardId) is HandCard card ? (card.ResourceKey, card.CardName) : null;
+
+    public string? ResourceKey(int gameEntityId) => _byId.TryGetValue(gameEntityId, out GameEntity? entity) ? entity.ResourceKey : null;
+
+    public int? EntityOf(string resourceKey) => _byResourceKey.TryGetValue(resourceKey, out int id) ? id : null;
+
+    public BaseType? BaseTypeOf(int gameEntityId)
+    {
+        if (_byId.TryGetValue(gameEntityId, out GameEntity? entity))
+        {
+            foreach (IGameComponent? component in entity.Components ?? [])
+            {
+                if (component is BaseInfo info)
+                {
+                    return info.BaseType;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Every entity the battle can show: both decks' cards with what they spawn, and the houses.</summary>
+    public List<(int GameEntityId, int Instances)> RequiredViews(GameInitiated game, int factor)
+    {
+        ArgumentNullException.ThrowIfNull(game);
+        var required = new List<int>();
+        var lookup = new QZ.Client.Battle.Preload.RequiredEntities(_byId);
+        foreach (GameEntity house in Set.Houses)
+        {
+            required.Add(house.GameEntityId);
+            required.AddRange(lookup.GetSpawnedEntities(house.GameEntityId, recursive: true));
+        }
+
+        foreach (GamePlayerDetails? player in game.Players ?? [])
+        {
+            foreach (PlayerDeckCard? card in player?.Deck ?? [])
+            {
+                if (card is not null && _byId.ContainsKey(card.CardId))
+                {
+                    lookup.GetRequiredEntitiesForCardId(required, card.CardId, recursive: true);
+                }
+            }
+        }
+
+        return QZ.Client.Battle.Preload.RequiredEntities.Counts(required, factor);
+    }
+
+    private static GamePlayerDetails Player(string id, List<PlayerDeckCard?> deck) =>
+        new() { PlayerId = id, Level = 1, PlayerGameRole = PlayerGameRole.Normal, Deck = deck };
+
+    private List<PlayerDeckCard?> Deck(string name)
+    {
+        var cards = new List<PlayerDeckCard?>();
+        foreach (DeckCard card in Set.Deck(name).Cards)
+        {
+            cards.Add(new PlayerDeckCard { CardId = card.CardId, Level = card.Level });
+        }
+
+        return cards;
+    }
+}

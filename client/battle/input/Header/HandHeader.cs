@@ -1,0 +1,458 @@
+using System;
+using System.Collections.Generic;
+using System.Globalization;
+using System.Numerics;
+using System.Threading.Tasks;
+using QZ.Client.Battle.Controller;
+using QZ.Client.Battle.Hud.Menu;
+using QZ.Client.Core.Utils;
+using QZ.Client.Ui.Controller;
+using QZ.Common;
+using QZ.Common.Log;
+using QZ.Common.Shared;
+using QZ.Common.Shared.API;
+using QZ.Common.Shared.Config;
+using QZ.GameEngine;
+using QZ.Platform.Input;
+using QZ.Platform.Rendering;
+using QZ.Platform.Tweens;
+using QZ.Platform.Ui;
+using QZ.Platform.Ui.Build;
+using QZ.Platform.Ui.Widgets;
+using Node = QZ.Platform.Scenes.Node;
+
+namespace QZ.Client.Battle.Input.Header;
+
+/// <summary>What the hand's header reads of the client around it; quiet defaults.</summary>
+public sealed class HandHeaderServices
+{
+    public HandHeaderServices(GameController controller, UIController ui)
+    {
+        ArgumentNullException.ThrowIfNull(controller);
+        ArgumentNullException.ThrowIfNull(ui);
+        Controller = controller;
+        Ui = ui;
+        Logger = ui.Services.Logger;
+        Localize = ui.Services.Localize;
+    }
+
+    public GameController Controller { get; }
+
+    public UIController Ui { get; }
+
+    public ILogger Logger { get; init; }
+
+    public Func<string, string> Localize { get; init; }
+
+    public Func<GameInitiated?> LastGameInitiated { get; init; } = static () => null;
+
+    /// <summary>The client configuration's surrender rules by game mode; none while the configuration is not loaded.</summary>
+    public Func<IReadOnlyList<PlayerSurrenderConfig?>?> SurrenderRules { get; init; } = static () => null;
+
+    public TutorialController Tutorial { get; init; } = TutorialController.Finished;
+
+    public Func<string, string?, Sprite?> LocaleSprite { get; init; } = static (_, _) => null;
+
+    public Func<Sprite?> WarInGameFlag { get; init; } = static () => null;
+
+    /// <summary>How many watch the game; its changes arrive through <see cref="HandHeader.SetSpectatorInfo"/>.</summary>
+    public Func<int> SpectatorsCount { get; init; } = static () => 0;
+}
+
+/// <summary>
+/// The header of a hand: who plays it (country and flag, the spectators), the surrender button under the server's
+/// surrender rule with its question popup, the like buttons that go quiet in the tutorial, and the back key of the
+/// watched games (the top popup first, else the exit popup, once). It sits on the hand's node.
+/// </summary>
+public sealed class HandHeader : QZ.Platform.Scenes.Component
+{
+    private PlayerSurrenderConfig? _surrenderConfig;
+    private Node? _surrenderQuestionPopup;
+    private Node? _displayedExitPopup;
+    private bool _exitPopupPending;
+    private bool _scoreSubscribed;
+    private bool _timeSubscribed;
+    private bool _subscribed;
+
+    public HandHeaderServices? Services { get; set; }
+
+    /// <summary>This hand shows the other player than the local one.</summary>
+    public bool IsAwayTeam { get; set; }
+
+    /// <summary>The back key may open the exit popup from this hand.</summary>
+    public bool ExitEnabled { get; set; } = true;
+
+    public UiText? CountryText { get; set; }
+
+    public UiImage? FlagImage { get; set; }
+
+    public UiText? NumberOfSpectatorsText { get; set; }
+
+    public Node? SurrenderContainer { get; set; }
+
+    public Button? SurrenderButton { get; set; }
+
+    /// <summary>The like buttons of the hand; they only hide in this client.</summary>
+    public IReadOnlyList<Node> SocialLikeButtons { get; set; } = [];
+
+    public Node? RankTransform { get; set; }
+
+    public PlayerSurrenderConfig? SurrenderConfig => _surrenderConfig;
+
+    public Node? SurrenderQuestionPopup => _surrenderQuestionPopup;
+
+    public Node? DisplayedExitPopup => _displayedExitPopup is { IsDestroyed: false, IsDestroyPending: false } popup ? popup : null;
+
+    public bool SurrenderShown => SurrenderContainer is { ActiveSelf: true };
+
+    private GameController Controller => Services!.Controller;
+
+    /// <summary>Shows or hides the surrender button; enabling binds its click to the question.</summary>
+    public void SetSurrenderEnable(bool enable)
+    {
+        if (SurrenderContainer is null || SurrenderContainer.ActiveSelf == enable)
+        {
+            return;
+        }
+
+        SurrenderContainer.SetActive(enable);
+        if (SurrenderButton is { } button)
+        {
+            button.RemoveAllClickListeners();
+            if (enable)
+            {
+                button.Clicked += () => OnSurrenderClicked().Ignore(Services?.Logger);
+            }
+        }
+    }
+
+    /// <summary>Opens the surrender question on the popup stack.</summary>
+    public async Task OnSurrenderClicked()
+    {
+        if (Services is not { } services)
+        {
+            return;
+        }
+
+        GenericActionPopup popup = GenericActionPopup.Show(services.Ui, true);
+        _surrenderQuestionPopup = popup.Node;
+        popup.InitView(services.Localize("strSurrender"), services.Localize("strDoYouSurrender"), SurrenderResult, true);
+        await Task.CompletedTask.ConfigureAwait(true);
+    }
+
+    /// <summary>The question's answer: a yes surrenders and hides the button; anything else leaves it.</summary>
+    public void SurrenderResult(bool? confirm)
+    {
+        if (confirm == true)
+        {
+            Controller.PlayerSurrenders(Controller.PlayerIndex);
+            SetSurrenderEnable(false);
+        }
+
+        _surrenderQuestionPopup = null;
+    }
+
+    public void SetSpectatorInfo(int spectatorsCount)
+    {
+        if (NumberOfSpectatorsText is null)
+        {
+            return;
+        }
+
+        if (spectatorsCount < 1)
+        {
+            NumberOfSpectatorsText.Node.Parent?.SetActive(false);
+            return;
+        }
+
+        NumberOfSpectatorsText.Node.Parent?.SetActive(true);
+        NumberOfSpectatorsText.Text = spectatorsCount.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void HideSocialItems()
+    {
+        foreach (Node like in SocialLikeButtons)
+        {
+            like?.SetActive(false);
+        }
+    }
+
+    public void OnGameScoreChanged(GameResult gameResult, int entityId)
+    {
+        ArgumentNullException.ThrowIfNull(gameResult);
+        if (_surrenderConfig?.MinimalNumberOfRivalFlags is not { } minimal)
+        {
+            return;
+        }
+
+        int index = Controller.PlayerIndex;
+        if (index >= 0 && index < gameResult.DeadGuardHousePerPlayer.Length && gameResult.DeadGuardHousePerPlayer[index] >= minimal)
+        {
+            SetSurrenderEnable(true);
+            UnsubscribeScore();
+        }
+    }
+
+    public void OnGameTimeChanged(int time)
+    {
+        if (_surrenderConfig?.MaximalTimeToGameOverInSec is not { } maximal)
+        {
+            return;
+        }
+
+        if (time < maximal)
+        {
+            SetSurrenderEnable(true);
+            UnsubscribeTime();
+        }
+    }
+
+    /// <summary>
+    /// The back key of a watched game: the top popup closes first, else the exit popup opens once. The hand calls it
+    /// for a back key it is given; the shell's own back key does the same outside the battle.
+    /// </summary>
+    public void OnBackKey()
+    {
+        if (Services is not { } services || !ExitEnabled
+            || Controller.GameViewingMode is not (ViewingMode.Replay or ViewingMode.Spectating or ViewingMode.Trainer)
+            || !services.Tutorial.IsTutorialFinished || Controller.EndResultStartedPlaying)
+        {
+            return;
+        }
+
+        if (services.Ui.TopLivePopup is { } top)
+        {
+            services.Ui.CloseTopPopup(top, false);
+            return;
+        }
+
+        if (DisplayedExitPopup is not null || _exitPopupPending)
+        {
+            return;
+        }
+
+        _exitPopupPending = true;
+        ShowExitPopup(services.Ui).Ignore(services.Logger);
+    }
+
+    protected override void OnBeforeFirstFrame()
+    {
+        if (Services is not { } services)
+        {
+            return;
+        }
+
+        GameController controller = services.Controller;
+        SetCountryAndFlag(services);
+        SetSpectatorInfo(services.SpectatorsCount());
+        SetUpSurrenderRule(services);
+        if (services.LastGameInitiated() is { GameType: GameType.Tutorial or GameType.TutorialRaid } && !services.Tutorial.IsTutorialFinished)
+        {
+            HideSocialItems();
+        }
+
+        controller.OnGameEndedEvent += OnGameEnded;
+        _subscribed = true;
+    }
+
+    protected override void OnDestroyed()
+    {
+        UnsubscribeScore();
+        UnsubscribeTime();
+        if (_subscribed && Services is not null)
+        {
+            Controller.OnGameEndedEvent -= OnGameEnded;
+            _subscribed = false;
+        }
+    }
+
+    private void OnGameEnded(List<GameOverPlayerResult> results, bool homeTeamWon, int playerIdWon, PlayerGameRole role)
+    {
+        if (_surrenderQuestionPopup is { IsDestroyed: false } question)
+        {
+            Services!.Ui.ClosePopup(question, false);
+        }
+
+        _surrenderQuestionPopup = null;
+        SetSurrenderEnable(false);
+        if (RankTransform is { ActiveSelf: true } rank && World is not null)
+        {
+            Sequence slide = World.Tweens.Sequence();
+            slide.AppendInterval(5f);
+            slide.Append(rank.Transform.LocalMoveYTo(rank.Transform.LocalPosition.Y - 35f, 1.5f));
+        }
+
+        HideSocialItems();
+    }
+
+    private async Task ShowExitPopup(UIController ui)
+    {
+        try
+        {
+            _displayedExitPopup = await ui.ShowExitPrompt().ConfigureAwait(true);
+        }
+        finally
+        {
+            _exitPopupPending = false;
+        }
+    }
+
+    private void SetCountryAndFlag(HandHeaderServices services)
+    {
+        if (CountryText is null || FlagImage is null)
+        {
+            return;
+        }
+
+        CountryText.RightToLeft = false;
+        GameController controller = services.Controller;
+        int mine = controller.PlayerIndex;
+        GamePlayerDetails? me = Player(controller, mine);
+        GamePlayerDetails? shown = IsAwayTeam ? Player(controller, 1 - mine) : me;
+        string? code = shown?.CountryCode;
+        CountryText.Text = string.IsNullOrEmpty(code) ? string.Empty : services.Localize("country" + code.ToUpperInvariant()).ToUpperInvariant();
+        FlagImage.Sprite = IsAwayTeam && !string.IsNullOrEmpty(me?.WarId)
+            ? services.WarInGameFlag()
+            : services.LocaleSprite("BadgeFlag", code);
+        GameMenu.ShowFlag(FlagImage);
+    }
+
+    private static GamePlayerDetails? Player(GameController controller, int index) =>
+        controller.PlayerDetails is { } details && index >= 0 && index < details.Count ? details[index] : null;
+
+    private void SetUpSurrenderRule(HandHeaderServices services)
+    {
+        GameController controller = services.Controller;
+        _surrenderConfig = null;
+        if (controller.GameViewingMode == ViewingMode.RegularGame && SurrenderContainer is not null
+            && services.LastGameInitiated() is { } game && services.SurrenderRules() is { } rules)
+        {
+            foreach (PlayerSurrenderConfig? rule in rules)
+            {
+                if (rule is not null && rule.GameMode == game.GameMode)
+                {
+                    _surrenderConfig = rule.IsActive ? rule : null;
+                    break;
+                }
+            }
+        }
+
+        int remaining = controller.GameEngine?.State?.GetCurrentTime() ?? 0;
+        PlayerSurrenderConfig? config = _surrenderConfig;
+        bool timeWaits = config?.MaximalTimeToGameOverInSec is { } maximal && maximal < remaining;
+        bool flagsWait = config?.MinimalNumberOfRivalFlags is { } flags && flags != 0;
+
+        // The container starts hidden so that an allowed rule shows it here.
+        SurrenderContainer?.SetActive(false);
+        SetSurrenderEnable(config is not null && !timeWaits && !flagsWait);
+        if (config is null)
+        {
+            return;
+        }
+
+        if (flagsWait)
+        {
+            controller.OnGameScoreChangedEvent += OnGameScoreChanged;
+            _scoreSubscribed = true;
+        }
+
+        if (timeWaits)
+        {
+            controller.OnGameTimeChangedEvent += OnGameTimeChanged;
+            _timeSubscribed = true;
+        }
+    }
+
+    private void UnsubscribeScore()
+    {
+        if (_scoreSubscribed && Services is not null)
+        {
+            Controller.OnGameScoreChangedEvent -= OnGameScoreChanged;
+            _scoreSubscribed = false;
+        }
+    }
+
+    private void UnsubscribeTime()
+    {
+        if (_timeSubscribed && Services is not null)
+        {
+            Controller.OnGameTimeChangedEvent -= OnGameTimeChanged;
+            _timeSubscribed = false;
+        }
+    }
+}
+
+/// <summary>The generic question popup on the UI shell's popup stack: a title, a message, yes and no (or OK).</summary>
+public sealed class GenericActionPopup : QZ.Client.Ui.Popups.GenericPopup
+{
+    private Action<bool?>? _answer;
+    private bool _answered;
+
+    public UiText? TitleText { get; set; }
+
+    public UiText? MessageText { get; set; }
+
+    public Button? YesButton { get; set; }
+
+    public Button? NoButton { get; set; }
+
+    /// <summary>Builds the popup with the shell's kit and shows it on the stack.</summary>
+    public static GenericActionPopup Show(UIController ui, bool isCloseable)
+    {
+        ArgumentNullException.ThrowIfNull(ui);
+        UiBuilder kit = ui.Ui;
+        Node root = kit.Rect(ui.PopupsContainer, "GenericActionPopup", Anchor.Stretch).Node;
+        Node panel = kit.Frame(root, "Panel", Anchor.Center, new Vector2(820f, 560f), style: "Popup").Node;
+        panel.Add(new HitArea());
+        UiText title = kit.Text(panel, "Title", Anchor.Top, new Vector2(740f, 90f), new Vector2(0f, -40f), string.Empty, "Title");
+        UiText message = kit.Text(panel, "Message", Anchor.Center, new Vector2(740f, 200f), new Vector2(0f, 20f), string.Empty, "Message");
+        message.Wrap = true;
+        Button yes = kit.Button(panel, "Yes", Anchor.Bottom, new Vector2(300f, 100f), new Vector2(-170f, 50f), ui.Services.Localize("strYes"));
+        Button no = kit.Button(panel, "No", Anchor.Bottom, new Vector2(300f, 100f), new Vector2(170f, 50f), ui.Services.Localize("strNo"), "Secondary");
+        GenericActionPopup popup = root.Add(new GenericActionPopup { TitleText = title, MessageText = message, YesButton = yes, NoButton = no });
+        yes.Clicked += () => popup.Answer(true);
+        no.Clicked += () => popup.Answer(false);
+        ui.ShowPopup(root, isCloseable: isCloseable, isInstance: true);
+        return popup;
+    }
+
+    /// <summary>Fills the popup; the handler hears true for yes or OK, false for no, none when it closes unanswered.</summary>
+    public void InitView(string title, string message, Action<bool?> answer, bool yesNoQuestion)
+    {
+        if (TitleText is not null)
+        {
+            TitleText.Text = title ?? string.Empty;
+        }
+
+        if (MessageText is not null)
+        {
+            MessageText.Text = message ?? string.Empty;
+        }
+
+        NoButton?.Node.SetActive(yesNoQuestion);
+        _answer = answer;
+    }
+
+    public void Answer(bool confirm)
+    {
+        if (_answered)
+        {
+            return;
+        }
+
+        _answered = true;
+        Action<bool?>? answer = _answer;
+        Close(true);
+        answer?.Invoke(confirm);
+    }
+
+    protected override void OnDestroyed()
+    {
+        base.OnDestroyed();
+        if (!_answered)
+        {
+            _answered = true;
+            _answer?.Invoke(null);
+        }
+    }
+}

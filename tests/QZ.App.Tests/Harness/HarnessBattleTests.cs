@@ -1,0 +1,241 @@
+using System;
+using System.Collections.Generic;
+using System.IO;
+using System.Linq;
+using System.Numerics;
+using System.Threading;
+using System.Threading.Tasks;
+using QZ.App.Battle;
+using QZ.App.Harness;
+using QZ.Client.Battle.Views;
+using QZ.Client.Ui.Build;
+using QZ.GameEngine.EntitySystem;
+using QZ.Platform.Scenes;
+using QZ.Tests.Support.Screens;
+using QZ.TestServer.Content;
+
+namespace QZ.App.Tests.Harness;
+
+/// <summary>
+/// The program's local battle on the headless back end: the hosted server's content, the bundles the program's
+/// build makes (app/bin/…/AssetBundles), the screen at 540×960, frames on the fake clock.
+/// </summary>
+public sealed class HarnessBattleTests : ScreenTest, IDisposable
+{
+    private const int FrameLimit = 3000;
+    private readonly string _data = Directory.CreateTempSubdirectory("orvelle-local-battle-").FullName;
+    private readonly SynchronizationContext? _previous = SynchronizationContext.Current;
+    private LocalBattle? _battle;
+
+    public HarnessBattleTests()
+        : base(ClientTheme.Flat, referenceWidth: 540, referenceHeight: 960, downscale: 2, withCamera: false)
+    {
+        // Awaits of the battle's start continue between frames, as in the window.
+        SynchronizationContext.SetSynchronizationContext(World.Dispatcher.CreateContext());
+    }
+
+    public void Dispose()
+    {
+        _battle?.Dispose();
+        SynchronizationContext.SetSynchronizationContext(_previous);
+        Directory.Delete(_data, recursive: true);
+    }
+
+    [Theory]
+    [InlineData(BattleKind.Test, 0)]
+    [InlineData(BattleKind.Trainer, 1)]
+    public void A_local_battle_opens_with_both_sides_houses_a_dealt_hand_and_the_slots_on_the_screen(BattleKind kind, int seed)
+    {
+        LocalBattle battle = Open(kind, seed);
+
+        int houses = new ContentSet().Houses.Count;
+        Assert.True(battle.Controller.IsGameIsOn);
+        Assert.Equal(6, battle.Screen!.GameView.EntitiesCount);
+        Assert.True(houses > 0);
+        Assert.Equal(4, battle.Screen.SlotCount);
+        for (int slot = 0; slot < 4; slot++)
+        {
+            Vector2 point = battle.SlotPoint(slot)!.Value;
+            Assert.InRange(point.Y, 960f * 0.74f, 960f);
+        }
+
+        Assert.Null(battle.SlotPoint(4));
+        Assert.Null(battle.SlotPoint(-1));
+
+        // The board's corners on the screen: the local player's back row at the bottom.
+        Vector2 near = battle.TilePoint(0, 0)!.Value, far = battle.TilePoint(17, 31)!.Value;
+        Assert.True(near.Y > far.Y && near.X < far.X);
+        Assert.InRange(far.Y, 0f, 960f * 0.74f);
+        Assert.Null(battle.TilePoint(18, 0));
+        Assert.Null(battle.TilePoint(0, 32));
+        Assert.Null(battle.TilePoint(-1, 4));
+
+        // Every view the decks can need was made before the first tick.
+        foreach ((int id, int instances) in battle.Content.RequiredViews(battle.Game, battle.Options.PreloadFactor))
+        {
+            Assert.True(battle.Pools.Pools.TryGetValue(id, out var pool) && pool.IsInitialized, "no pool for " + id);
+        }
+    }
+
+    [Theory]
+    [InlineData(BattleKind.Test, false)]
+    [InlineData(BattleKind.Trainer, true)]
+    public void In_a_trainer_battle_the_computer_plays_the_other_side_and_in_a_test_battle_nobody_does(BattleKind kind, bool rivalPlays)
+    {
+        LocalBattle battle = Open(kind, 2);
+        int houses = battle.Controller.GameEngine!.Players[1].Entities.Count;
+
+        // Twenty seconds of battle: the trainer has saved up for several cards by then.
+        for (int i = 0; i < 20 * 60 && battle.Controller.GameEngine.Players[1].Entities.Count == houses; i++)
+        {
+            Step();
+        }
+
+        Assert.Equal(rivalPlays, battle.Controller.GameEngine.Players[1].Entities.Count > houses);
+        Assert.Equal(rivalPlays ? "trainer" : "local-1", battle.Game.Players![1]!.PlayerId);
+    }
+
+    [Fact]
+    public void A_scripted_drag_places_the_first_card_which_appears_and_walks()
+    {
+        LocalBattle battle = Open(BattleKind.Test, 0);
+        HashSet<int> before = [.. battle.Controller.GameEngine!.Players[0].Entities.Select(e => e.ID)];
+
+        ScriptRunner runner = Run(battle, "drag slot 0 to tile 8 10");
+
+        // A local card lands 13 ticks (0.52 s) after its drop.
+        Step(frames: 40);
+
+        Assert.Equal(0, runner.ExitCode);
+        Entity troop = Assert.Single(battle.Controller.GameEngine!.Players[0].Entities, e => !before.Contains(e.ID));
+        Assert.Equal(ContentIds.Brasslance, troop.GameEntityId);
+        EntityView view = battle.Screen!.GameView.GetEntityByID(troop.ID) ?? throw new InvalidOperationException("the troop has no view");
+        Vector3 placedAt = view.Node.Transform.Position;
+        // The engine's point is changed in place: its coordinates are copied.
+        var enginePlacedAt = (troop.Position!.Point.X, troop.Position.Point.Y);
+
+        // It is dropped on the tile it was dragged to.
+        Vector2 tile = World.View.WorldToScreen(placedAt);
+        Vector2 expected = battle.TilePoint(8, 10)!.Value;
+        Assert.True(Vector2.Distance(tile, expected) < 20f, $"the troop stands at {tile}, the tile is at {expected}");
+
+        Step(frames: 150);
+
+        Assert.NotEqual(enginePlacedAt, (troop.Position!.Point.X, troop.Position.Point.Y));
+        Vector3 walked = view.Node.Transform.Position;
+        Assert.True(Vector3.Distance(placedAt, walked) > 1f, $"the troop's view stayed at {placedAt}");
+        AssertScreen("local-battle-troop-walking");
+    }
+
+    [Fact]
+    public void A_tap_on_the_board_without_a_card_shows_the_hint_once_per_quiet_time()
+    {
+        LocalBattle battle = Open(BattleKind.Test, 0, LocalBattleTexts.Load(Path.Combine(RepoRoot(), "app", "Content")).Localize);
+        Vector2 board = battle.TilePoint(9, 20)!.Value;
+
+        Run(battle, $"tap {board.X:0} {board.Y:0}");
+        QZ.Client.Ui.Widgets.FloatingText first = battle.Ui.LastToast ?? throw new InvalidOperationException("no hint shown");
+        Assert.Equal("Choose a card first", first.TextRed!.Text);
+        Assert.True(first.UsesRed);
+
+        // The hint pops up over half a second.
+        Step(frames: 40);
+        AssertScreen("local-battle-no-card-hint");
+
+        // Within the quiet time a second tap shows nothing new.
+        Run(battle, $"tap {board.X:0} {board.Y:0}");
+        Assert.Same(first, battle.Ui.LastToast);
+
+        Step(frames: (int)(battle.Options.Settings.NoCardSelectedBlockSeconds * 60) + 2);
+        Run(battle, $"tap {board.X:0} {board.Y:0}");
+        Assert.NotSame(first, battle.Ui.LastToast);
+        Assert.Equal("Choose a card first", battle.Ui.LastToast!.TextRed!.Text);
+    }
+
+    [Fact]
+    public void The_built_in_texts_give_the_hints_and_a_missing_file_leaves_the_keys()
+    {
+        LocalBattleTexts texts = LocalBattleTexts.Load(Path.Combine(RepoRoot(), "app", "Content"));
+        Assert.Equal("Choose a card first", texts.Localize(QZ.Client.Battle.Input.Capture.PlaceCardInputCapture.NoCardIsSelectedKey));
+        Assert.Equal("Not enough energy", texts.Localize(QZ.Client.Battle.Input.Capture.PlaceCardInputCapture.NotEnoughPixelsKey));
+        Assert.Equal("Brasslance", texts.Localize("Brasslance"));
+
+        Assert.Equal(0, LocalBattleTexts.Load(_data).Count);
+        Directory.CreateDirectory(Path.Combine(_data, "Texts"));
+        File.WriteAllText(Path.Combine(_data, "Texts", "en-US.xml"), "<!DOCTYPE Texts [<!ENTITY x SYSTEM \"file:///etc/passwd\">]><Texts><Text Key=\"a\" Value=\"&x;\" /></Texts>");
+        Assert.Equal("a", LocalBattleTexts.Load(_data).Localize("a"));
+    }
+
+    [Fact]
+    public void A_drag_to_a_tile_off_the_board_fails_its_step_and_places_nothing()
+    {
+        LocalBattle battle = Open(BattleKind.Test, 0);
+        int entities = battle.Controller.GameEngine!.Players[0].Entities.Count;
+
+        ScriptRunner runner = Run(battle, "drag slot 0 to tile 18 4");
+
+        Assert.Equal(ScriptRunner.StepFailed, runner.ExitCode);
+        Step(frames: 30);
+        Assert.Equal(entities, battle.Controller.GameEngine!.Players[0].Entities.Count);
+    }
+
+    [Fact]
+    public void Without_bundles_the_battle_does_not_open()
+    {
+        var options = new LocalBattleOptions(BattleKind.Test, 0, Path.Combine(_data, "none"), _data) { MainUi = false, Time = Time };
+
+        Task<LocalBattle> start = LocalBattle.Start(World, options);
+
+        Assert.True(start.IsFaulted);
+        Assert.IsType<DirectoryNotFoundException>(start.Exception!.InnerException);
+    }
+
+    internal static string BundlesFolder()
+    {
+        // tests/QZ.App.Tests/bin/{configuration}/{framework}/ → app/bin/{configuration}/{framework}/AssetBundles
+        var output = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
+        string folder = Path.Combine(RepoRoot(), "app", "bin", output.Parent!.Name, output.Name, LocalBattleRun.BundlesFolderName);
+        Assert.True(File.Exists(Path.Combine(folder, "Metadata.json")), "The program's build makes the bundles in " + folder);
+        return folder;
+    }
+
+    private LocalBattle Open(BattleKind kind, int seed, Func<string, string>? localize = null)
+    {
+        var options = new LocalBattleOptions(kind, seed, BundlesFolder(), _data) { MainUi = false, Time = Time, Font = Font, GuardReads = false, Localize = localize ?? (static key => key) };
+        Task<LocalBattle> start = LocalBattle.Start(World, options);
+
+        // The bundles load on worker threads: frames run (the fake clock standing) until the start is over.
+        DateTime deadline = DateTime.UtcNow + TimeSpan.FromSeconds(60);
+        while (!start.IsCompleted && DateTime.UtcNow < deadline)
+        {
+            Host.Step();
+            Thread.Yield();
+        }
+
+        Assert.True(start.IsCompleted, "the battle did not open");
+        _battle = start.GetAwaiter().GetResult();
+        for (int i = 0; i < FrameLimit && !_battle.Ready; i++)
+        {
+            Step();
+        }
+
+        Assert.True(_battle.Ready, "the hand was not dealt");
+        return _battle;
+    }
+
+    private ScriptRunner Run(LocalBattle battle, string script)
+    {
+        string path = Path.Combine(_data, "script.txt");
+        File.WriteAllText(path, script + "\n");
+        (IReadOnlyList<ScriptStep> steps, string? problem) = HarnessScript.Load(path, 540, 960);
+        Assert.Null(problem);
+        ScriptRunner runner = ScriptRunner.Attach(Host, steps, Host.Input, () => battle, TextWriter.Null);
+        for (int i = 0; i < FrameLimit && !runner.Finished; i++)
+        {
+            Step();
+        }
+
+        Assert.True(runner.Finished, "the script did not end");
+        return runner;
+    }
+}
