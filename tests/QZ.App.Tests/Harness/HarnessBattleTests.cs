@@ -70,6 +70,15 @@ public sealed class HarnessBattleTests : ScreenTest, IDisposable
         Assert.Null(battle.TilePoint(0, 32));
         Assert.Null(battle.TilePoint(-1, 4));
 
+        // The next card shows its picture, whole on the screen, left of the hand, smaller than a hand card.
+        QZ.Client.Battle.Input.Card.CardView next = battle.Screen.NextCard;
+        Assert.NotNull(next.CardImage!.Sprite);
+        Assert.Same(next.ColorSprite, next.CardImage.Sprite);
+        (Vector2 min, Vector2 max) = ScreenBounds(next.CardImage);
+        (Vector2 firstMin, Vector2 firstMax) = ScreenBounds(battle.Screen.Hud.FindBelow<QZ.Client.Battle.Input.Card.CardView>()!.CardImage!);
+        Assert.True(min.X >= 0f && max.X <= firstMin.X && min.Y >= 960f * 0.74f && max.Y <= 960f, $"the next card spans {min} to {max}");
+        Assert.InRange((max.X - min.X) / (firstMax.X - firstMin.X), 0.55f, 0.65f);
+
         // Every view the decks can need was made before the first tick.
         foreach ((int id, int instances) in battle.Content.RequiredViews(battle.Game, battle.Options.PreloadFactor))
         {
@@ -188,6 +197,15 @@ public sealed class HarnessBattleTests : ScreenTest, IDisposable
 
         Assert.True(start.IsFaulted);
         Assert.IsType<DirectoryNotFoundException>(start.Exception!.InnerException);
+    }
+
+    private (Vector2 Min, Vector2 Max) ScreenBounds(Component widget)
+    {
+        QZ.Platform.Ui.UiRect rect = widget.Node.Get<QZ.Platform.Ui.UiRect>()!;
+        var r = rect.Rect;
+        Vector2 a = World.View.WorldToScreen(rect.Transform.TransformPoint(new Vector3(r.X, r.Y, 0f)));
+        Vector2 b = World.View.WorldToScreen(rect.Transform.TransformPoint(new Vector3(r.X + r.Width, r.Y + r.Height, 0f)));
+        return (Vector2.Min(a, b), Vector2.Max(a, b));
     }
 
     internal static string BundlesFolder()
