@@ -41,6 +41,7 @@ public sealed class BattleScreen : IDisposable
     private readonly CardViewSlot[] _slots;
     private readonly ControllerHandBattle _handBattle;
     private bool _disposed;
+    private float _worldDragThreshold;
 
     private BattleScreen(BattleScreenServices services, Node root, Node space, BoardView board, GameView gameView, DeckView hand, CardViewSlot[] slots, Node hud, ControllerHandBattle handBattle)
     {
@@ -216,7 +217,11 @@ public sealed class BattleScreen : IDisposable
         });
         hand.SetupDeck(false);
 
-        var screen = new BattleScreen(services, root, space, board, gameView, hand, slots, hud.Node, handBattle) { CardServices = cardServices, NextCard = nextView };
+        // A card follows the finger after the battle's own drag threshold; the world's comes back with the screen's end.
+        float dragThreshold = world.Input.DragThreshold;
+        world.Input.DragThreshold = settings.DragThreshold;
+
+        var screen = new BattleScreen(services, root, space, board, gameView, hand, slots, hud.Node, handBattle) { CardServices = cardServices, NextCard = nextView, _worldDragThreshold = dragThreshold };
         screen._owned.Add(handBattle);
         screen._owned.Add(widgetBattle);
         screen._owned.Add(deployClock);
@@ -253,6 +258,11 @@ public sealed class BattleScreen : IDisposable
         }
 
         GameView.Unsubscribe();
+        if (Root.World is { } world)
+        {
+            world.Input.DragThreshold = _worldDragThreshold;
+        }
+
         Hud.Destroy();
         Root.FindChild("BattleSpace")?.Destroy();
         Root.FindChild("HoveringCards")?.Destroy();

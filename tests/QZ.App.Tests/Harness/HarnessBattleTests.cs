@@ -175,6 +175,31 @@ public sealed class HarnessBattleTests : ScreenTest, IDisposable
         Assert.Equal("a", LocalBattleTexts.Load(_data).Localize("a"));
     }
 
+    [Theory]
+    [InlineData(6f, false)]
+    [InlineData(9f, true)]
+    public void A_card_follows_the_finger_after_the_battles_drag_threshold_and_the_world_gets_its_own_back(float distance, bool drags)
+    {
+        float before = World.Input.DragThreshold;
+        LocalBattle battle = Open(BattleKind.Test, 0);
+        Assert.Equal(battle.Options.Settings.DragThreshold, World.Input.DragThreshold);
+        Vector2 slot = battle.SlotPoint(0)!.Value;
+        var card = battle.Screen!.Hud.FindBelow<QZ.Client.Battle.Input.Card.CardView>()!;
+
+        // Up from the card by less or more than 8 reference pixels, then held.
+        Host.Input.Press(1, slot.X, slot.Y);
+        Step();
+        Host.Input.Move(1, slot.X, slot.Y - distance);
+        Step(frames: 3);
+
+        Assert.Equal(drags, card.DragTouchId == 1);
+        Host.Input.Release(1, slot.X, slot.Y);
+        Step(frames: 3);
+
+        battle.Dispose();
+        Assert.Equal(before, World.Input.DragThreshold);
+    }
+
     [Fact]
     public void A_drag_to_a_tile_off_the_board_fails_its_step_and_places_nothing()
     {
