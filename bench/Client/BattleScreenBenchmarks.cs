@@ -65,6 +65,7 @@ public class BattleScreenBenchmarks
         }
 
         start.GetAwaiter().GetResult();
+        PlaceTroops();
         if (_screen.GameView.EntitiesCount < 120)
         {
             throw new InvalidOperationException("the battle shows " + _screen.GameView.EntitiesCount + " entity views, not 120");
@@ -192,7 +193,10 @@ public class BattleScreenBenchmarks
         }
 
         _controller.GameIsOn(time.GetUtcNow().UtcDateTime);
+    }
 
+    private void PlaceTroops()
+    {
         // The troops, half a side each on its own back rows, one a tick with a full store; then the ticks to deploy.
         BattleEngine engine = _controller.GameEngine!;
         for (int i = 0; i < Troops; i++)
@@ -216,7 +220,6 @@ public class BattleScreenBenchmarks
 
             _controller.Frame(TimeSpan.FromMilliseconds(16));
             _host.Step();
-            await Task.Yield();
         }
     }
 
