@@ -223,14 +223,15 @@ public class BattleScreenBenchmarks
         }
     }
 
+    // Each side's deck is eight of one troop, so every card in hand is the one placed.
     private static GameInitiated Game(ContentSet content, DateTime start)
     {
-        List<PlayerDeckCard?> Deck(string name)
+        static List<PlayerDeckCard?> Deck(int cardId)
         {
             var cards = new List<PlayerDeckCard?>();
-            foreach (DeckCard card in content.Deck(name).Cards)
+            for (int i = 0; i < 8; i++)
             {
-                cards.Add(new PlayerDeckCard { CardId = card.CardId, Level = card.Level });
+                cards.Add(new PlayerDeckCard { CardId = cardId, Level = 1 });
             }
 
             return cards;
@@ -246,8 +247,8 @@ public class BattleScreenBenchmarks
             StartTime = start,
             Players =
             [
-                new GamePlayerDetails { PlayerId = "p0", Level = 1, PlayerGameRole = PlayerGameRole.Normal, Deck = Deck(ContentSet.DefaultDeck0) },
-                new GamePlayerDetails { PlayerId = "p1", Level = 1, PlayerGameRole = PlayerGameRole.Normal, Deck = Deck(ContentSet.DefaultDeck1) },
+                new GamePlayerDetails { PlayerId = "p0", Level = 1, PlayerGameRole = PlayerGameRole.Normal, Deck = Deck(ContentIds.Brasslance) },
+                new GamePlayerDetails { PlayerId = "p1", Level = 1, PlayerGameRole = PlayerGameRole.Normal, Deck = Deck(ContentIds.Gorehorn) },
             ],
         };
     }
