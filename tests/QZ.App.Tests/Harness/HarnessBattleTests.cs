@@ -128,6 +128,13 @@ public sealed class HarnessBattleTests : ScreenTest, IDisposable
         Vector2 expected = battle.TilePoint(8, 10)!.Value;
         Assert.True(Vector2.Distance(tile, expected) < 20f, $"the troop stands at {tile}, the tile is at {expected}");
 
+        // The body spans the entity: the main house's (radius 2) four times the troop's (radius 0.5).
+        Entity house = battle.Controller.GameEngine.Players[0].Entities.First(e => e.GameEntityId == ContentIds.Bastionhall);
+        float houseScale = battle.Screen.GameView.GetEntityByID(house.ID)!.BodyContainer!.Transform.LocalScale.X;
+        float troopScale = view.BodyContainer!.Transform.LocalScale.X;
+        Assert.Equal(QZ.Client.Battle.Screen.BodySizeInspector.ScaleFor(0.5f), troopScale, 3);
+        Assert.Equal(4f, houseScale / troopScale, 3);
+
         Step(frames: 150);
 
         Assert.NotEqual(enginePlacedAt, (troop.Position!.Point.X, troop.Position.Point.Y));
@@ -212,6 +219,16 @@ public sealed class HarnessBattleTests : ScreenTest, IDisposable
         Step(frames: 30);
         Assert.Equal(entities, battle.Controller.GameEngine!.Players[0].Entities.Count);
     }
+
+    [Theory]
+    [InlineData(0.32f, 1f)]
+    [InlineData(2f, 6.25f)]
+    [InlineData(0f, 1f)]
+    [InlineData(-1f, 1f)]
+    [InlineData(float.NaN, 1f)]
+    [InlineData(float.PositiveInfinity, 1f)]
+    public void An_entitys_body_spans_its_diameter_and_one_without_a_radius_keeps_its_size(float radius, float scale) =>
+        Assert.Equal(scale, QZ.Client.Battle.Screen.BodySizeInspector.ScaleFor(radius), 4);
 
     [Fact]
     public void Without_bundles_the_battle_does_not_open()
