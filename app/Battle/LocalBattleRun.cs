@@ -44,6 +44,10 @@ public sealed class LocalBattleRun
         {
             Font = font,
             Localize = LocalBattleTexts.Load(options.Host.ContentRoot).Localize,
+
+            // The guard digests the whole battle around every read: a debug build's battle would play at a few
+            // frames a second. The views' guard is the tests' to run; the program plays.
+            GuardReads = false,
         };
         run._start = LocalBattle.Start(host.World, battleOptions);
         host.World.Quitting += () => run.Battle?.Dispose();

@@ -34,11 +34,15 @@ namespace QZ.Client.Battle.Screen;
 /// </summary>
 public sealed class BattleScreen : IDisposable
 {
+    /// <summary>The next card's size against a hand card's.</summary>
+    public const float NextCardScale = 0.6f;
+
     private readonly BattleScreenServices _services;
     private readonly List<IDisposable> _owned = [];
     private readonly CardViewSlot[] _slots;
     private readonly ControllerHandBattle _handBattle;
     private bool _disposed;
+    private float _worldDragThreshold;
 
     private BattleScreen(BattleScreenServices services, Node root, Node space, BoardView board, GameView gameView, DeckView hand, CardViewSlot[] slots, Node hud, ControllerHandBattle handBattle)
     {
@@ -72,6 +76,9 @@ public sealed class BattleScreen : IDisposable
     public GameMenu Menu { get; private init; } = null!;
 
     public int SlotCount => _slots.Length;
+
+    /// <summary>The preview of the card dealt next.</summary>
+    public CardView NextCard { get; private set; } = null!;
 
     /// <summary>What the hand's cards are built over; the card summary reads the same.</summary>
     public CardViewServices CardServices { get; private set; } = null!;
@@ -198,8 +205,11 @@ public sealed class BattleScreen : IDisposable
             ghosts[i] = ghostParent.AddChild("HoveringCard" + i).Add(new HoveringCard(handBattle, handBattle, ghostPool, texts, services.Logger));
         }
 
-        UiRect nextRow = kit.Rect(hud.Node, "Next", Anchor.TopLeft, cardSize * 0.6f, new Vector2(cardWidth * 0.1f, -(handHeight * 0.08f) - (cardSize.Y * 0.4f)));
-        var nextCard = new CardViewSlot(CardTemplates.Card(kit, nextRow.Node, "NextCard", Vector2.Zero, new CardViewServices { GetCard = services.Cards, Localize = services.Localize, GetCardImage = colours.Picture, Logger = services.Logger }, Anchor.Stretch, cardSize * 0.6f));
+        // The next card is a hand card made smaller as a whole, so its badge and name keep their places on it.
+        UiRect nextRow = kit.Rect(hud.Node, "Next", Anchor.TopLeft, cardSize * NextCardScale, new Vector2(cardWidth * 0.1f, -(handHeight * 0.08f) - (cardSize.Y * 0.4f)));
+        CardView nextView = CardTemplates.Card(kit, nextRow.Node, "NextCard", Vector2.Zero, new CardViewServices { GetCard = services.Cards, Localize = services.Localize, GetCardImage = colours.Picture, Logger = services.Logger }, Anchor.Center, cardSize);
+        nextView.Node.Transform.LocalScale = new Vector3(NextCardScale, NextCardScale, 1f);
+        var nextCard = new CardViewSlot(nextView);
         SegmentedProgressBarUI bar = EnergyBarTemplates.Bar(
             kit,
             hud.Node,
@@ -228,7 +238,11 @@ public sealed class BattleScreen : IDisposable
         });
         hand.SetupDeck(false);
 
-        var screen = new BattleScreen(services, root, space, board, gameView, hand, slots, hud.Node, handBattle) { CardServices = cardServices, Menu = menu };
+        // A card follows the finger after the battle's own drag threshold; the world's comes back with the screen's end.
+        float dragThreshold = world.Input.DragThreshold;
+        world.Input.DragThreshold = settings.DragThreshold;
+
+        var screen = new BattleScreen(services, root, space, board, gameView, hand, slots, hud.Node, handBattle) { CardServices = cardServices, NextCard = nextView, _worldDragThreshold = dragThreshold, Menu = menu };
         screen._owned.Add(handBattle);
         screen._owned.Add(widgetBattle);
         screen._owned.Add(deployClock);
@@ -265,6 +279,11 @@ public sealed class BattleScreen : IDisposable
         }
 
         GameView.Unsubscribe();
+        if (Root.World is { } world)
+        {
+            world.Input.DragThreshold = _worldDragThreshold;
+        }
+
         Hud.Destroy();
         if (!Menu.Node.IsDestroyed)
         {

@@ -71,10 +71,10 @@ public sealed partial class GameController
             CreateEntityViews(frame);
 
             // The screen reads inside the guard: a view that changes the simulation fails here, by name.
-            IGameView gameView = _gameView;
-            view.Read("view update", _ =>
+            // The state form: a steady frame allocates nothing.
+            view.Read("view update", (View: _gameView, Updated: updated, Frame: frame, Interpolation: interpolation), static (_, s) =>
             {
-                gameView.UpdateView(updated, frame, interpolation);
+                s.View.UpdateView(s.Updated, s.Frame, s.Interpolation);
                 return true;
             });
             UpdateShownEnergy(frame);

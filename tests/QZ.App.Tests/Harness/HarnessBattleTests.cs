@@ -70,6 +70,15 @@ public sealed class HarnessBattleTests : ScreenTest, IDisposable
         Assert.Null(battle.TilePoint(0, 32));
         Assert.Null(battle.TilePoint(-1, 4));
 
+        // The next card shows its picture, whole on the screen, left of the hand, smaller than a hand card.
+        QZ.Client.Battle.Input.Card.CardView next = battle.Screen.NextCard;
+        Assert.NotNull(next.CardImage!.Sprite);
+        Assert.Same(next.ColorSprite, next.CardImage.Sprite);
+        (Vector2 min, Vector2 max) = ScreenBounds(next.CardImage);
+        (Vector2 firstMin, Vector2 firstMax) = ScreenBounds(battle.Screen.Hud.FindBelow<QZ.Client.Battle.Input.Card.CardView>()!.CardImage!);
+        Assert.True(min.X >= 0f && max.X <= firstMin.X && min.Y >= 960f * 0.74f && max.Y <= 960f, $"the next card spans {min} to {max}");
+        Assert.InRange((max.X - min.X) / (firstMax.X - firstMin.X), 0.55f, 0.65f);
+
         // Every view the decks can need was made before the first tick.
         foreach ((int id, int instances) in battle.Content.RequiredViews(battle.Game, battle.Options.PreloadFactor))
         {
@@ -119,6 +128,13 @@ public sealed class HarnessBattleTests : ScreenTest, IDisposable
         Vector2 expected = battle.TilePoint(8, 10)!.Value;
         Assert.True(Vector2.Distance(tile, expected) < 20f, $"the troop stands at {tile}, the tile is at {expected}");
 
+        // The body spans the entity: the main house's (radius 2) four times the troop's (radius 0.5).
+        Entity house = battle.Controller.GameEngine.Players[0].Entities.First(e => e.GameEntityId == ContentIds.Bastionhall);
+        float houseScale = battle.Screen.GameView.GetEntityByID(house.ID)!.BodyContainer!.Transform.LocalScale.X;
+        float troopScale = view.BodyContainer!.Transform.LocalScale.X;
+        Assert.Equal(QZ.Client.Battle.Screen.BodySizeInspector.ScaleFor(0.5f), troopScale, 3);
+        Assert.Equal(4f, houseScale / troopScale, 3);
+
         Step(frames: 150);
 
         Assert.NotEqual(enginePlacedAt, (troop.Position!.Point.X, troop.Position.Point.Y));
@@ -166,6 +182,31 @@ public sealed class HarnessBattleTests : ScreenTest, IDisposable
         Assert.Equal("a", LocalBattleTexts.Load(_data).Localize("a"));
     }
 
+    [Theory]
+    [InlineData(6f, false)]
+    [InlineData(9f, true)]
+    public void A_card_follows_the_finger_after_the_battles_drag_threshold_and_the_world_gets_its_own_back(float distance, bool drags)
+    {
+        float before = World.Input.DragThreshold;
+        LocalBattle battle = Open(BattleKind.Test, 0);
+        Assert.Equal(battle.Options.Settings.DragThreshold, World.Input.DragThreshold);
+        Vector2 slot = battle.SlotPoint(0)!.Value;
+        var card = battle.Screen!.Hud.FindBelow<QZ.Client.Battle.Input.Card.CardView>()!;
+
+        // Up from the card by less or more than 8 reference pixels, then held.
+        Host.Input.Press(1, slot.X, slot.Y);
+        Step();
+        Host.Input.Move(1, slot.X, slot.Y - distance);
+        Step(frames: 3);
+
+        Assert.Equal(drags, card.DragTouchId == 1);
+        Host.Input.Release(1, slot.X, slot.Y);
+        Step(frames: 3);
+
+        battle.Dispose();
+        Assert.Equal(before, World.Input.DragThreshold);
+    }
+
     [Fact]
     public void A_drag_to_a_tile_off_the_board_fails_its_step_and_places_nothing()
     {
@@ -179,6 +220,16 @@ public sealed class HarnessBattleTests : ScreenTest, IDisposable
         Assert.Equal(entities, battle.Controller.GameEngine!.Players[0].Entities.Count);
     }
 
+    [Theory]
+    [InlineData(0.32f, 1f)]
+    [InlineData(2f, 6.25f)]
+    [InlineData(0f, 1f)]
+    [InlineData(-1f, 1f)]
+    [InlineData(float.NaN, 1f)]
+    [InlineData(float.PositiveInfinity, 1f)]
+    public void An_entitys_body_spans_its_diameter_and_one_without_a_radius_keeps_its_size(float radius, float scale) =>
+        Assert.Equal(scale, QZ.Client.Battle.Screen.BodySizeInspector.ScaleFor(radius), 4);
+
     [Fact]
     public void Without_bundles_the_battle_does_not_open()
     {
@@ -188,6 +239,15 @@ public sealed class HarnessBattleTests : ScreenTest, IDisposable
 
         Assert.True(start.IsFaulted);
         Assert.IsType<DirectoryNotFoundException>(start.Exception!.InnerException);
+    }
+
+    private (Vector2 Min, Vector2 Max) ScreenBounds(Component widget)
+    {
+        QZ.Platform.Ui.UiRect rect = widget.Node.Get<QZ.Platform.Ui.UiRect>()!;
+        var r = rect.Rect;
+        Vector2 a = World.View.WorldToScreen(rect.Transform.TransformPoint(new Vector3(r.X, r.Y, 0f)));
+        Vector2 b = World.View.WorldToScreen(rect.Transform.TransformPoint(new Vector3(r.X + r.Width, r.Y + r.Height, 0f)));
+        return (Vector2.Min(a, b), Vector2.Max(a, b));
     }
 
     internal static string BundlesFolder()

@@ -61,7 +61,7 @@ public sealed class RealWindowScriptTests : IDisposable
         // The program's own build: its bundles are beside it.
         string program = Path.Combine(Path.GetDirectoryName(HarnessBattleTests.BundlesFolder())!, "Orvelle.dll");
         string script = Path.Combine(_folder, "battle.txt");
-        File.WriteAllText(script, string.Join('\n', "wait 3", "capture before.png", "drag slot 0 to tile 8 10", "wait 1.5s", "capture placed.png", "wait 1s", "capture walked.png", "tap 270 300", "wait 1s", "capture hint.png") + "\n");
+        File.WriteAllText(script, string.Join('\n', "wait 2s", "capture before.png", "drag slot 0 to tile 8 10", "wait 1.5s", "capture placed.png", "wait 1s", "capture walked.png", "tap 270 300", "wait 1s", "capture hint.png") + "\n");
 
         (int code, string printed) = Run(script, program, "--battle", "test", "--seed", "4");
 
@@ -130,7 +130,7 @@ public sealed class RealWindowScriptTests : IDisposable
         // Both streams read in the background, so the time limit holds even when the program never closes them.
         Task<string> stdout = process.StandardOutput.ReadToEndAsync();
         Task<string> stderr = process.StandardError.ReadToEndAsync();
-        // A battle in a debug build digests the battle around every frame's view update: its frames are slow.
+        // A battle's start fills the entity pools first: on a loaded machine it takes a while.
         if (!process.WaitForExit(TimeSpan.FromSeconds(switches.Length > 0 ? 240 : 120)))
         {
             process.Kill(entireProcessTree: true);

@@ -193,6 +193,9 @@ public sealed class CardView : Component,
         QuarksCostText?.Text = cost.ToString(CultureInfo.InvariantCulture);
         IsSelected = false;
         _cardWasReady = IsAffordable(Services.Battle.MyPlayerQuarks);
+
+        // The picture at once: a card outside a running battle (the next card's preview) is never updated by frames.
+        CardImage?.Sprite = Services.Battle.IsInGame && !_cardWasReady ? _grayscaleSprite : _colorSprite;
     }
 
     /// <summary>Takes the generated grey variant of the colour picture; a failure keeps the old one.</summary>

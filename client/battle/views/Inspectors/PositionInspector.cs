@@ -119,8 +119,11 @@ public sealed class PositionInspector : ComponentInspector<PositionRecord>
         _turner.Init(position.BaseType);
         if ((position.VisualOffsetX != Fix64.Zero || position.VisualOffsetY != Fix64.Zero) && EntityView?.BodyContainer is { } body)
         {
-            Vector3 offset = ToScene(position.VisualOffsetX, position.VisualOffsetY) - ToScene(Fix64.Zero, Fix64.Zero);
-            body.Transform.LocalPosition = offset with { Z = 0f };
+            // The offset is in scene units; the body's parent may be scaled (a view made at the board's scale).
+            Vector3 origin = ToScene(Fix64.Zero, Fix64.Zero);
+            Vector3 offset = ToScene(position.VisualOffsetX, position.VisualOffsetY) - origin;
+            Vector3 local = body.Parent is { } parent ? parent.Transform.InverseTransformPoint(origin + offset) - parent.Transform.InverseTransformPoint(origin) : offset;
+            body.Transform.LocalPosition = local with { Z = 0f };
         }
     }
 

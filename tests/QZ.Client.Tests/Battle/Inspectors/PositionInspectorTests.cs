@@ -54,6 +54,24 @@ public sealed class PositionInspectorTests
         Assert.Equal(new Vector3(x, y, 0), view.BodyContainer!.Transform.LocalPosition);
     }
 
+    [Theory]
+    [InlineData(2f)]
+    [InlineData(0.5f)]
+    public void The_visual_offset_is_the_same_on_the_screen_when_the_view_is_made_at_the_boards_scale(float scale)
+    {
+        var fixture = new ViewFixture((view, node) =>
+        {
+            node.Transform.LocalScale = new Vector3(scale, scale, 1f);
+            view.CreatePositionInspector = () => new PositionInspector();
+            view.BodyContainer = node.AddChild("Body");
+        });
+        EntityView spawned = fixture.Spawn(ViewFixture.Entity(7) with { VisualOffsetX = (Fix64)0.5, VisualOffsetY = (Fix64)0.25 });
+
+        Vector3 shift = spawned.BodyContainer!.Transform.Position - spawned.Transform.Position;
+        Assert.Equal(0.5f, shift.X, 4);
+        Assert.Equal(0.25f, shift.Y, 4);
+    }
+
     [Fact]
     public void A_zero_visual_offset_leaves_the_body_where_the_template_put_it()
     {
