@@ -8,8 +8,8 @@ using QZ.Protocol.Battle;
 
 namespace QZ.Client.Battle.Controller;
 
-/// <summary>The controller's session port over the game model.</summary>
-public sealed class GameModelSession : IBattleSession
+/// <summary>The controller's session port over the game model; it also sends the player's surrender.</summary>
+public sealed class GameModelSession : IBattleSession, IBattleSurrender
 {
     private readonly Func<GameModel?> _model;
 
@@ -46,4 +46,6 @@ public sealed class GameModelSession : IBattleSession
     public void SendGameClientReady(GameStatus gameStatus, bool success) => _model()?.SendGameClientReady(gameStatus, success);
 
     public void SendGamePickCardsChoice(int chosenCardId, int pickNumber) => _model()?.SendGamePickCardsChoice(chosenCardId, pickNumber);
+
+    public void SendGameSurrenderRequest(long tick) => _model()?.SendGameSurrenderRequest(tick);
 }

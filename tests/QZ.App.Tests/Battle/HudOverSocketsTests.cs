@@ -4,7 +4,6 @@ using System.Linq;
 using System.Threading.Tasks;
 using QZ.App.Tests.Net;
 using QZ.Client.Battle.Controller;
-using QZ.Client.Battle.Input.Header;
 using QZ.Common;
 using QZ.Common.Shared;
 using QZ.Common.Shared.API;
@@ -29,7 +28,8 @@ public sealed class HudOverSocketsTests
         game.Controller.OnGamePhaseChangedEvent += (previous, next) => phases.Add((previous, next));
         game.Controller.OnGameEndedEvent += (_, homeWon, _, _) => ended.Add(homeWon);
         game.Controller.OnGameMenuCloseEvent += () => closes++;
-        game.Controller.Surrender = new GameModelSurrender(() => game.Game);
+        // The program's session sends the surrender: no port is set here.
+        Assert.IsType<GameModelSession>(game.Controller.Surrender);
         await game.MatchAsync();
         await game.StepToAsync(TimeSpan.FromSeconds(4));
 
