@@ -29,7 +29,7 @@ public sealed class BattleOverSocketsTests
     [Fact]
     public async Task A_battle_against_the_computer_keeps_in_step_and_every_sync_matches_the_servers()
     {
-        await using NetFixture net = await NetFixture.StartAsync();
+        await using NetFixture net = await ControllerGame.StartServerAsync();
         await net.LoginAsync();
         var restarts = new List<string>();
         GameModel? model = null;
