@@ -79,7 +79,11 @@ public sealed class StateReport
         }
 
         AddCards(engine.GetGamePlacedCards(), false);
-        AddCards(engine.GetGamePendingCards(), true);
+        if (engine.PendingPlacementCount > 0)
+        {
+            // The engine copies its queue into a new list: asked only when there is something in it.
+            AddCards(engine.GetGamePendingCards(), true);
+        }
     }
 
     /// <summary>Makes this report a copy of <paramref name="other"/>, growing its buffers only when they are too small.</summary>

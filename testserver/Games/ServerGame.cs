@@ -216,6 +216,22 @@ internal sealed partial class ServerGame
 
     public void Handle(Session session, IApiObj message)
     {
+        try
+        {
+            HandleInTurn(session, message);
+        }
+        finally
+        {
+            // After the answers went out: a test that sees the count knows the sync's outcome is on its way.
+            if (message is GameClientSync)
+            {
+                _server.Counters.Add(ServerCounter.SyncsHandled);
+            }
+        }
+    }
+
+    private void HandleInTurn(Session session, IApiObj message)
+    {
         lock (_lock)
         {
             GameSeat? seat = _seats.FirstOrDefault(s => s.PlayerId == session.PlayerId);

@@ -71,4 +71,7 @@ public enum ServerCounter
 
     /// <summary>Scripted changes made to a game's own engine (a drift the clients do not share).</summary>
     EngineDrifts,
+
+    /// <summary>Client syncs a game has handled (checked, held or ignored), counted once the handling is over.</summary>
+    SyncsHandled,
 }

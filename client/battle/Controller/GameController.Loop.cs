@@ -37,6 +37,12 @@ public sealed partial class GameController
     public static long TargetTick(DateTime now, DateTime startTime) => (long)((now - startTime).TotalSeconds * TickPerSecond);
 
     /// <summary>Once per rendered frame: the view update and the energy display.</summary>
+    private bool UpdateGameView(BattleView view)
+    {
+        _gameView.UpdateView(_shownUpdated, _shownFrame!, _shownInterpolation);
+        return true;
+    }
+
     public void Frame(TimeSpan frameDuration)
     {
         StepRoutines();
@@ -70,13 +76,20 @@ public sealed partial class GameController
 
             CreateEntityViews(frame);
 
-            // The screen reads inside the guard: a view that changes the simulation fails here, by name.
-            // The state form: a steady frame allocates nothing.
-            view.Read("view update", (View: _gameView, Updated: updated, Frame: frame, Interpolation: interpolation), static (_, s) =>
+            // The screen reads inside the guard: a view that changes the simulation fails here, by name. The
+            // reading is one delegate made once, handed the frame through fields, so a frame allocates nothing.
+            _shownUpdated = updated;
+            _shownFrame = frame;
+            _shownInterpolation = interpolation;
+            try
             {
-                s.View.UpdateView(s.Updated, s.Frame, s.Interpolation);
-                return true;
-            });
+                view.Read("view update", _viewUpdate ??= UpdateGameView);
+            }
+            finally
+            {
+                _shownFrame = null;
+            }
+
             UpdateShownEnergy(frame);
         }
 

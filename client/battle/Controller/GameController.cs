@@ -95,6 +95,12 @@ public sealed partial class GameController : IDisposable
     private double _gameEngineTotalTime;
     private int _cardsInThePastCount;
     private int _cardsInThePastFromOtherCount;
+
+    // The frame the screen is being handed, and the one delegate that hands it over.
+    private Func<BattleView, bool>? _viewUpdate;
+    private BattleFrame? _shownFrame;
+    private bool _shownUpdated;
+    private float _shownInterpolation;
     private int _recoveriesCount;
     private int _testGamePlacedCardId;
 

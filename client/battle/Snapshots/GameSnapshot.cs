@@ -28,9 +28,10 @@ public sealed class GameSnapshot
         {
             if (Valid && GameEngine is { } engine)
             {
-                engine.ReleaseSnapshot();
+                // Emptied first: a release that throws leaves no slot that would release the same copy again.
                 Valid = false;
                 GameEngine = null;
+                engine.ReleaseSnapshot();
             }
         }
     }

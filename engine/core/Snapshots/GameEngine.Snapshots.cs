@@ -172,6 +172,9 @@ public partial class GameEngine
             return;
         }
 
+        // Marked first: a release that fails part way is not run again, since a second pass would give back
+        // what the first already returned (a leak is recoverable, a double return corrupts the pools).
+        _createdFromObjectPool = false;
         foreach (Player player in Players)
         {
             player.ReturnToPool(Context.Pools);
@@ -185,8 +188,6 @@ public partial class GameEngine
                 parent.ReturnToPool(Context.Pools);
             }
         }
-
-        _createdFromObjectPool = false;
     }
 
     /// <summary>Makes a copy ready to tick: path finders, player references, houses and the referee's subscriptions.</summary>

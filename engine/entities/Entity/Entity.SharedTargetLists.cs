@@ -55,6 +55,7 @@ public partial class Entity
     /// </summary>
     private void DetachSharedTargetLists()
     {
+        DetachJumpVector();
         TargetEntity? own = TargetEntity;
         for (int i = 0; i < ModifierList.Length; i++)
         {
@@ -67,6 +68,41 @@ public partial class Entity
             if (record.TargetsInRange is not null && HeldEarlier(i, record.TargetsInRange, own?.TargetsInRange, static r => r.TargetsInRange))
             {
                 record.TargetsInRange = null;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Before a release: range entries that hold the jump's own vector (a copy points them there) let go of it,
+    /// since the jump made it outside the pools; handed to the pool it would be one return more than was taken.
+    /// </summary>
+    private void DetachJumpVector()
+    {
+        if (Jump?.JumpToTargetVector is not { } vector)
+        {
+            return;
+        }
+
+        DetachVector(TargetEntity?.TargetsInRange, vector);
+        for (int i = 0; i < ModifierList.Length; i++)
+        {
+            DetachVector(ModifierList[i].TargetEntity?.TargetsInRange, vector);
+        }
+    }
+
+    private static void DetachVector(SortedList<Fix64, TargetEntity.TargetInfo>? entries, Vector2 vector)
+    {
+        if (entries is null)
+        {
+            return;
+        }
+
+        for (int i = 0; i < entries.Count; i++)
+        {
+            TargetEntity.TargetInfo entry = entries.Values[i];
+            if (entry.Holds(vector))
+            {
+                entry.VectorToTarget = null;
             }
         }
     }

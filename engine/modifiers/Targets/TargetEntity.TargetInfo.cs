@@ -48,6 +48,9 @@ public partial class TargetEntity
             }
         }
 
+        /// <summary>Whether the entry holds this very vector, without making a due one.</summary>
+        internal bool Holds(Vector2 vector) => !_vectorDue && ReferenceEquals(_vectorToTarget, vector);
+
         /// <summary>Whether the entry has a vector, made or due, without making it.</summary>
         internal bool HasVectorToTarget => _vectorDue || _vectorToTarget is not null;
 

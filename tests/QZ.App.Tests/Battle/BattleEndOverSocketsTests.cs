@@ -20,7 +20,7 @@ public sealed class BattleEndOverSocketsTests
     [InlineData(true)]
     public async Task A_surrender_ends_the_battle_once_and_the_controllers_request_gets_the_servers_result_or_restarts_at_six_seconds(bool withheld)
     {
-        await using NetFixture net = await NetFixture.StartAsync();
+        await using NetFixture net = await ControllerGame.StartServerAsync();
         await net.LoginAsync();
         using var game = new ControllerGame(net);
         var ended = new List<(List<GameOverPlayerResult> Results, bool HomeWon, int Winner)>();
@@ -78,7 +78,7 @@ public sealed class BattleEndOverSocketsTests
     [Fact]
     public async Task A_placement_whose_copy_the_server_withholds_restarts_once_fifteen_seconds_after_the_request()
     {
-        await using NetFixture net = await NetFixture.StartAsync();
+        await using NetFixture net = await ControllerGame.StartServerAsync();
         await net.LoginAsync();
         using var game = new ControllerGame(net, settings: SocketGame.Settings(new MatchTestSettings { BotMatchType = BotMatchType.BotOnly, BotFlags = BotFlag.DontPlayCards }));
         await game.MatchAsync();

@@ -1,19 +1,7 @@
 using System;
-using System.Collections.Generic;
-using System.Threading;
 using System.Threading.Tasks;
 using QZ.App.Tests.Net;
 using QZ.Client.Battle.Controller;
-using QZ.Client.Core.Events;
-using QZ.Client.Core.Flows;
-using QZ.Client.Flows;
-using QZ.Client.Flows.Game;
-using QZ.Client.Flows.Ports;
-using QZ.Client.Flows.Start;
-using QZ.Client.Models.Repository;
-using QZ.Client.Net.Network;
-using QZ.Client.Net.Ports;
-using QZ.Common;
 using QZ.Common.Shared.API;
 using QZ.TestServer.Net;
 
@@ -23,45 +11,16 @@ namespace QZ.App.Tests.Battle;
 [Collection(NetFixture.COLLECTION)]
 public sealed class BattleOverSocketsTests
 {
-    // The server's own content when its options name none.
-    private static readonly QZ.TestServer.Content.ContentSet Content = new();
-
     [Fact]
     public async Task A_battle_against_the_computer_keeps_in_step_and_every_sync_matches_the_servers()
     {
-        await using NetFixture net = await NetFixture.StartAsync();
+        await using NetFixture net = await ControllerGame.StartServerAsync();
         await net.LoginAsync();
-        var restarts = new List<string>();
-        GameModel? model = null;
-        var controller = new GameController(new GameControllerServices(
-            new GameModelSession(() => model),
-            new DeviceServerClock(net.Time),
-            net.Time,
-            new Restarts(restarts),
-            net.Events.Async,
-            net.MainThread,
-            net.Logger,
-            () => Content.Database()));
-        controller.GuardViewReads = false;
-        using var port = new FlowBattleController(controller, net.Network.Send, net.Time, net.MainThread, new Restarts(restarts), net.Logger);
-        net.ApiBus.Subscribe<GameConflictResolution>((m, _) => OnMain(net, () => controller.EnqueueGameConflictResolutionMsg(m)));
-        net.ApiBus.Subscribe<GameConflictResolving>((m, _) => OnMain(net, () => controller.EnqueueGameConflictResolvingMsg(m)));
-        net.ApiBus.Subscribe<GameOver>((m, _) => OnMain(net, () => controller.EnqueueGameOverMsg(m)));
-        int relayed = 0;
-        net.ApiBus.Subscribe<GamePlaceCard>((m, _) =>
-        {
-            port.OnServerPlacement(m);
-            Interlocked.Increment(ref relayed);
-            return ValueTask.CompletedTask;
-        });
-        model = QZ.App.Tests.Flows.SocketGame.BuildPlain(net, port).Game;
-
-        model.SendMatchRequest(true, GameMode.Battle, GameType.Battle, null, null, string.Empty, string.Empty, string.Empty);
-        await net.Until(() => model.LastGameInitiated is not null, "game initiated");
-        net.Events.Async.Publish(new MatchLoadingAnimationDone());
-        await net.Until(() => net.ServerReceived<GameClientReady>() == 1, "ready at the server");
+        using var game = new ControllerGame(net);
+        GameController controller = game.Controller;
+        await game.MatchAsync();
+        Assert.Equal(1, net.ServerReceived<GameClientReady>());
         Assert.NotNull(controller.GameEngine);
-        await net.AdvanceUntil(() => controller.State == GameControllerState.WaitForStartTime, TimeSpan.FromMilliseconds(100), TimeSpan.FromSeconds(10), "game on");
         DateTime start = controller.GameStartTime;
 
         // Fixed steps on the shared clock up to ten seconds after the start; the player plays a card at 4 s.
@@ -74,28 +33,19 @@ public sealed class BattleOverSocketsTests
                 controller.RequestPlayCard(controller.PlayerIndex, move.EntityId, move.Tile, QZ.Common.Math.Fix64.Zero, move.Slot);
 
                 // The clock stands still until the server has answered, however loaded the machine.
-                await net.Until(() => port.OpenCommands == 0, "the placement's answer");
+                await net.Until(() => game.Port.OpenCommands == 0, "the placement's answer");
             }
 
-            net.Time.Advance(GameController.FixedStep);
-
-            // The server ticks inside the clock's move and relays every placement it approved to both seats; the
-            // client takes its tick once they have all arrived, as a player whose network keeps up would, so no
-            // placement lands after its tick however loaded the machine.
-            await net.Until(() => Volatile.Read(ref relayed) >= net.Server.Counters[ServerCounter.PlacementsApproved], "the server's placements relayed");
-            net.MainThread.Drain();
-
-            controller.FixedUpdate();
-            controller.Frame(GameController.FixedStep);
+            await game.StepAsync();
         }
 
         Assert.InRange(controller.GameTick, 249, 251);
         Assert.True(played);
-        Assert.Equal(0, port.OpenCommands);
+        Assert.Equal(0, game.Port.OpenCommands);
         Assert.Contains(controller.GameEngine!.GetGamePlacedCards(), c => c.PlayerIndex == controller.PlayerIndex);
         await net.Until(() => net.Server.Counters[ServerCounter.SyncsChecked] >= 3, "three syncs checked");
         Assert.Equal(0, net.Server.Counters[ServerCounter.SyncMismatches]);
-        Assert.Empty(restarts);
+        Assert.Empty(game.Restarts);
     }
 
     // The seat the server gave decides which half is the player's, the deck's order which card it can afford:
@@ -119,16 +69,5 @@ public sealed class BattleOverSocketsTests
         }
 
         return null;
-    }
-
-    private static ValueTask OnMain(NetFixture net, Action action)
-    {
-        net.MainThread.Send(action);
-        return ValueTask.CompletedTask;
-    }
-
-    private sealed class Restarts(List<string> list) : IApplicationRestarter
-    {
-        public void RestartApplication(string reason) => list.Add(reason);
     }
 }

@@ -15,10 +15,11 @@ namespace QZ.App.Tests.Battle;
 [Collection(NetFixture.COLLECTION)]
 public sealed class BattleRepairOverSocketsTests
 {
-    [Fact(Skip = ControllerGame.TimingSensitive)]
+    [Fact]
     public async Task A_rival_placement_that_arrives_after_its_tick_is_rebuilt_to_the_servers_checksum()
     {
-        await using NetFixture net = await NetFixture.StartAsync();
+        // Syncs every 100 ticks, so the late card is in before the first sync could report it missing.
+        await using NetFixture net = await ControllerGame.StartServerAsync(g => g with { SyncEveryTicks = 100 });
         await net.LoginAsync();
         using var game = new ControllerGame(net);
         await game.MatchAsync();
@@ -30,24 +31,27 @@ public sealed class BattleRepairOverSocketsTests
         fault.PlacementDelay = TimeSpan.Zero;
         long decidedAt = game.Controller.GameTick;
         await game.StepUntilAsync(() => game.Relayed == 1, TimeSpan.FromSeconds(2), "the late placement");
-        Assert.True(game.Controller.GameTick > net.Server.PlacementsOf(game.GameId)[0].PlaceAtTick, "the placement came after its tick");
+        QZ.Common.Shared.API.GamePlaceCard late = net.Server.PlacementsOf(game.GameId)[0];
+        Assert.True(game.Controller.GameTick > late.PlaceAtTick, "the placement came after its tick");
+        Assert.True(game.Controller.GameTick < 100, "the placement came before the first sync");
         Assert.InRange(game.Controller.GameTick - decidedAt, 14, 16);
 
-        await game.StepToAsync(TimeSpan.FromSeconds(10));
+        await game.StepToAsync(TimeSpan.FromSeconds(12.2));
         await net.Until(() => net.Server.Counters[ServerCounter.SyncsChecked] >= 3, "three syncs checked");
 
         Assert.Equal(1, game.Controller.CardsInThePastFromOtherCount);
         Assert.True(game.Controller.RecoveriesCount >= 1);
+        Assert.Equal(0, net.Server.Counters[ServerCounter.SyncMismatches]);
         Assert.Equal(GameControllerState.GameOn, game.Controller.State);
         Assert.True(game.LastSyncIsTheServers(), "the last sync carries the server's checksums");
-        Assert.Contains(game.Controller.GameEngine!.GetGamePlacedCards(), c => c.Id == 1);
+        Assert.Contains(game.Controller.GameEngine!.GetGamePlacedCards(), c => c.Id == late.Id);
         Assert.Empty(game.Restarts);
     }
 
     [Fact]
     public async Task A_placement_copied_with_a_wrong_tick_is_repaired_by_the_servers_resolution()
     {
-        await using NetFixture net = await NetFixture.StartAsync();
+        await using NetFixture net = await ControllerGame.StartServerAsync();
         await net.LoginAsync();
         using var game = new ControllerGame(net);
         await game.MatchAsync();
@@ -71,10 +75,10 @@ public sealed class BattleRepairOverSocketsTests
         Assert.Empty(game.Restarts);
     }
 
-    [Fact(Skip = ControllerGame.TimingSensitive)]
+    [Fact]
     public async Task A_forced_full_recovery_rebuilds_from_the_baseline_to_the_servers_checksum()
     {
-        await using NetFixture net = await NetFixture.StartAsync();
+        await using NetFixture net = await ControllerGame.StartServerAsync();
         await net.LoginAsync();
         using var game = new ControllerGame(net);
         await game.MatchAsync();
@@ -93,10 +97,10 @@ public sealed class BattleRepairOverSocketsTests
         Assert.Empty(game.Restarts);
     }
 
-    [Fact(Skip = ControllerGame.TimingSensitive)]
+    [Fact]
     public async Task A_server_engine_that_drifts_gets_one_desync_report_whose_first_difference_is_the_drifted_energy()
     {
-        await using NetFixture net = await NetFixture.StartAsync();
+        await using NetFixture net = await ControllerGame.StartServerAsync();
         await net.LoginAsync();
         string data = net.FolderOf("data");
         using var game = new ControllerGame(net, data);
@@ -133,10 +137,10 @@ public sealed class BattleRepairOverSocketsTests
         Assert.DoesNotContain(net.Session.PlayerId!, File.ReadAllText(path), StringComparison.Ordinal);
     }
 
-    [Fact(Skip = ControllerGame.TimingSensitive)]
+    [Fact]
     public async Task A_client_that_reconnects_mid_game_rebuilds_the_game_it_missed_and_keeps_in_step()
     {
-        await using NetFixture net = await NetFixture.StartAsync();
+        await using NetFixture net = await ControllerGame.StartServerAsync();
         await net.LoginAsync();
         using var game = new ControllerGame(net);
         await game.MatchAsync();

@@ -23,16 +23,18 @@ namespace QZ.App.Tests.Battle;
 internal sealed class ControllerGame : IDisposable
 {
     // The server's own content when its options name none.
-    /// <summary>
-    /// Why some scenarios are held out of the run: on a loaded machine they fail about one run in two (counts of
-    /// late cards, syncs and reports off by one, once a pool return without a rent) and pass alone; the fixture
-    /// must first learn to wait for the server's own tick before it moves the shared clock.
-    /// </summary>
-    public const string TimingSensitive = "Held out: fails under machine load until the fixture waits for the server's tick before moving the clock.";
-
     private static readonly QZ.TestServer.Content.ContentSet Content = new();
 
+    /// <summary>
+    /// The loopback server for these scenarios, on a fixed seed: its game ids, deck orders and the computer's
+    /// choices are the same every run, so a scenario meets the same battle each time.
+    /// </summary>
+    public static Task<NetFixture> StartServerAsync(Func<QZ.TestServer.Games.GameSettings, QZ.TestServer.Games.GameSettings>? games = null) =>
+        NetFixture.StartAsync(options: o => new QZ.TestServer.Net.LoopbackServerOptions { Time = o.Time, Games = (games ?? (g => g))(new QZ.TestServer.Games.GameSettings { Seed = 7 }) });
+
     private int _relayed;
+    private int _resolutionsArrived;
+    private int _syncsMade;
 
     public ControllerGame(NetFixture net, string? dataFolder = null, QZ.Client.Flows.Ports.IGameSettings? settings = null, QZ.Client.Battle.Pick8.IPick8PopupOpener? pick8 = null)
     {
@@ -53,7 +55,11 @@ internal sealed class ControllerGame : IDisposable
         });
         Controller.GuardViewReads = false;
         Port = new FlowBattleController(Controller, net.Network.Send, net.Time, net.MainThread, new RecordingRestarter(Restarts), net.Logger);
-        net.ApiBus.Subscribe<GameConflictResolution>((m, _) => OnMain(() => Controller.EnqueueGameConflictResolutionMsg(m)));
+        net.ApiBus.Subscribe<GameConflictResolution>((m, _) =>
+        {
+            Interlocked.Increment(ref _resolutionsArrived);
+            return OnMain(() => Controller.EnqueueGameConflictResolutionMsg(m));
+        });
         net.ApiBus.Subscribe<GameConflictResolving>((m, _) => OnMain(() => Controller.EnqueueGameConflictResolvingMsg(m)));
         net.ApiBus.Subscribe<GameOver>((m, _) => OnMain(() => Controller.EnqueueGameOverMsg(m)));
         net.ApiBus.Subscribe<GameSurrenderResponse>((m, _) => OnMain(() => Controller.EnqueueGameSurrenderResponseMsg(m)));
@@ -102,11 +108,56 @@ internal sealed class ControllerGame : IDisposable
     /// </summary>
     public async Task StepAsync()
     {
-        Net.Time.Advance(GameController.FixedStep);
+        await AdvanceAsync(GameController.FixedStep);
         await Net.Until(() => Relayed >= Net.Server.Counters[ServerCounter.PlacementsDelivered], "the server's placements relayed");
         Net.MainThread.Drain();
+        long? synced = LastSync()?.Tick;
         Controller.FixedUpdate();
         Controller.Frame(GameController.FixedStep);
+        if (LastSync()?.Tick != synced && Net.Network.IsAuthenticated())
+        {
+            await SyncHandledAsync();
+        }
+    }
+
+    /// <summary>
+    /// Waits for the sync this step made to reach the server and be handled there, and for a resolution the
+    /// server answered it with to arrive. The client's writes leave from its main thread, so without this wait a
+    /// sync would reach the server some steps later on a busy machine, and the server would answer it at a later
+    /// tick than a client whose network keeps up.
+    /// </summary>
+    private async Task SyncHandledAsync()
+    {
+        _syncsMade++;
+        await Net.Until(() => Lines("Sending " + nameof(GameClientSync)) + Lines("Send: no open socket, " + nameof(GameClientSync) + " not sent") >= _syncsMade, "the sync written to the socket");
+        int written = Lines("Sending " + nameof(GameClientSync));
+        await Net.Until(() => Net.Server.Counters[ServerCounter.SyncsHandled] >= written, "the sync handled by the server");
+        await Net.Until(() => Volatile.Read(ref _resolutionsArrived) >= Net.Server.Counters[ServerCounter.ConflictResolutions], "the server's resolution arrived");
+    }
+
+    private int Lines(string text) => Net.Logger.Lines.Count(l => l.Text == text);
+
+    /// <summary>
+    /// Moves the shared clock and returns once every timer due by then has run. The fake clock fires due timers
+    /// on whichever thread is already firing them: a socket thread that makes a timer while the test moves the
+    /// clock takes the server's tick with it, and the move returns before that tick is played. A timer of our own,
+    /// due at once, fires after every timer due earlier on that same thread; the clock is woken again until it
+    /// has, since a thread that was just leaving may have missed the move.
+    /// </summary>
+    public async Task AdvanceAsync(TimeSpan by)
+    {
+        Net.Time.Advance(by);
+        var fired = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        using ITimer marker = Net.Time.CreateTimer(_ => fired.TrySetResult(), null, TimeSpan.Zero, Timeout.InfiniteTimeSpan);
+        await Net.Until(() =>
+        {
+            if (!fired.Task.IsCompleted)
+            {
+                Net.Time.Advance(TimeSpan.Zero);
+            }
+
+            return fired.Task.IsCompleted;
+        }, "the clock's due timers");
     }
 
     /// <summary>Fixed steps until <paramref name="condition"/> holds, at most <paramref name="max"/> of the clock.</summary>

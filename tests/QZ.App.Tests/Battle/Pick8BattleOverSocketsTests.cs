@@ -19,10 +19,10 @@ namespace QZ.App.Tests.Battle;
 [Collection(NetFixture.COLLECTION)]
 public sealed class Pick8BattleOverSocketsTests
 {
-    [Fact(Skip = ControllerGame.TimingSensitive)]
+    [Fact]
     public async Task A_drafted_game_goes_from_the_draft_screen_through_the_controller_to_its_first_tick_on_the_servers_decks()
     {
-        await using NetFixture net = await NetFixture.StartAsync();
+        await using NetFixture net = await ControllerGame.StartServerAsync();
         await net.LoginAsync();
         var screen = new DraftScreen();
         using var game = new ControllerGame(net, settings: SocketGame.Settings(new MatchTestSettings { BotMatchType = BotMatchType.BotOnly, TestGameFlags = GameFlag.Pick8 }), pick8: screen);

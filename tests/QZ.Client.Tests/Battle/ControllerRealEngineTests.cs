@@ -241,6 +241,48 @@ public sealed class ControllerRealEngineTests
         new() { Id = id, PlayerId = player, CardId = card, Level = 1, PlaceAtTick = tick, TileCoord = new TileCoord { X = x, Y = y }, Approved = true };
 
     /// <summary>A regular game on and run to <paramref name="tick"/>.</summary>
+    // Every tick's state report once asked the engine for a fresh list of its pending cards: 32 bytes each time,
+    // also when there were none.
+    [Fact]
+    public async Task A_state_report_of_a_battle_with_no_card_waiting_allocates_nothing()
+    {
+        var fixture = await Running(120);
+        BattleEngine engine = fixture.Controller.GameEngine!;
+        Assert.Equal(0, engine.PendingPlacementCount);
+        var report = new StateReport();
+        report.Fill(engine);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        report.Fill(engine);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(120, report.Tick);
+    }
+
+    [Fact]
+    public async Task A_steady_frame_of_the_controller_allocates_nothing()
+    {
+        var fixture = await Running(120);
+        fixture.Controller.Frame(GameController.FixedStep);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        fixture.Controller.Frame(GameController.FixedStep);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
+    public async Task A_state_report_still_lists_a_card_waiting_for_its_tick_as_pending()
+    {
+        var fixture = await Running(120);
+        fixture.Controller.EnqueueGamePlaceCard(BattleFixture.Placed(1, 1, 12, 140, 12, 20));
+        BattleEngine engine = fixture.Controller.GameEngine!;
+        Assert.Equal(1, engine.PendingPlacementCount);
+        var report = new StateReport();
+        report.Fill(engine);
+
+        CardStateRecord card = Assert.Single(report.Cards.ToArray());
+        Assert.Equal((1, 12, 1, 140L, 12, 20, true), (card.Id, card.CardId, card.PlayerIndex, card.PlaceAtTick, card.TileX, card.TileY, card.Pending));
+    }
+
     internal static async Task<BattleFixture> Running(long tick)
     {
         var fixture = new BattleFixture();

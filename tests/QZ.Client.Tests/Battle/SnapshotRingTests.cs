@@ -92,6 +92,35 @@ public sealed class SnapshotRingTests
         Assert.Equal(250, ring.SnapshotRate);
     }
 
+    // A release that failed part way and ran again gave back what the first pass had returned already, and the
+    // pools then refused a return with nothing out; the failed slot is now empty, so no second pass runs.
+    [Fact]
+    public void A_slot_whose_release_throws_is_left_empty_and_is_not_released_again()
+    {
+        var ring = new SnapshotContainer(new ListLogger());
+        ring.Reset(3, 100);
+        IGameEngine failing = ReleaseRecorder.Make(throws: true, out ReleaseRecorder failed);
+        IGameEngine sound = ReleaseRecorder.Make(throws: false, out ReleaseRecorder released);
+        Fill(ring.GameSnapshots[0], failing);
+        Fill(ring.GameSnapshots[1], sound);
+
+        Assert.Throws<System.InvalidOperationException>(ring.ReleaseAllSnapshots);
+        Assert.False(ring.GameSnapshots[0].Valid);
+        Assert.Null(ring.GameSnapshots[0].GameEngine);
+
+        ring.ReleaseAllSnapshots();
+        ring.Reset(3, 100);
+        Assert.Equal(1, failed.Releases);
+        Assert.Equal(1, released.Releases);
+        Assert.All(ring.GameSnapshots, s => Assert.Null(s.GameEngine));
+
+        static void Fill(GameSnapshot slot, IGameEngine engine)
+        {
+            slot.GameEngine = engine;
+            slot.Valid = true;
+        }
+    }
+
     [Fact]
     public async Task The_baseline_and_the_first_slot_share_one_card_list()
     {
@@ -133,5 +162,37 @@ public sealed class JoinedGameTests
 
         long reference = ControllerRealEngineTests.Reference(fixture.Controller.GameTick, (1, 1, 12, 1200, 12, 20)).CalculateStateChecksum(false, true);
         Assert.Equal(reference, fixture.Controller.GameEngine.CalculateStateChecksum(false, true));
+    }
+}
+
+/// <summary>An engine copy that only counts its releases, the first of which may throw.</summary>
+public class ReleaseRecorder : System.Reflection.DispatchProxy
+{
+    private bool _throws;
+
+    public int Releases { get; private set; }
+
+    public static IGameEngine Make(bool throws, out ReleaseRecorder recorder)
+    {
+        IGameEngine engine = Create<IGameEngine, ReleaseRecorder>();
+        recorder = (ReleaseRecorder)engine;
+        recorder._throws = throws;
+        return engine;
+    }
+
+    protected override object? Invoke(System.Reflection.MethodInfo? targetMethod, object?[]? args)
+    {
+        if (targetMethod?.Name != nameof(IGameEngine.ReleaseSnapshot))
+        {
+            throw new System.NotSupportedException(targetMethod?.Name);
+        }
+
+        Releases++;
+        if (_throws && Releases == 1)
+        {
+            throw new System.InvalidOperationException("pool refused a return");
+        }
+
+        return null;
     }
 }
