@@ -174,17 +174,20 @@ public sealed class StartupFailureAndRestartTests
         using var run = new StartupRun();
         Assert.Equal(StartupOutcome.Completed, await run.UntilStartupEnds());
 
-        // Asked as the new scene is loaded, so it is decided while that scene starts up again (a few frames
-        // later its start-up may be past InitStartup, where a forced restart is allowed): too soon, however asked.
+        // Asked while the first restart is under way, so it is decided in AboutToRestart, however asked. (Asked
+        // as the new scene loads, the answer raced that scene's start-up: past InitStartup a forced restart is
+        // allowed, which the policy's own table covers.)
         Task<bool>? second = null;
-        run.Client.Application.StartupEnded += outcome =>
-        {
-            if (outcome == StartupOutcome.Restarted)
+        Task<bool> first = run.Client.Application.RestartApplication(
+            () =>
             {
-                second ??= run.Client.Application.RestartApplication(null, checkRestartCount: false, forceRestart: true);
-            }
-        };
-        Assert.True(await RestartAsync(run));
+                second = run.Client.Application.RestartApplication(null, checkRestartCount: false, forceRestart: true);
+                return Task.CompletedTask;
+            },
+            checkRestartCount: false,
+            forceRestart: false);
+        await run.Until(() => first.IsCompleted, "restart answer");
+        Assert.True(await first);
         await run.Until(() => second is { IsCompleted: true }, "second restart answer");
         Assert.False(await second!);
         await run.Until(() => run.Client.Application.IsStartupFlowCompleted, "second start-up");
