@@ -103,6 +103,9 @@ public sealed partial class NetworkService : INetworkService, IFlowNetwork, IDis
     /// <summary>The session's silent-reconnect counter; the session model shares it.</summary>
     public Counter SilentLoginCounter { get; } = new();
 
+    /// <summary>The session's authentication requests since its last successful answer; kept over a restart.</summary>
+    public Counter AuthenticationSentCounter { get; } = new();
+
     /// <summary>Stopped and resumed around a silent reconnect; the time service.</summary>
     public ITimeMeasurements TimeMeasurements { get; set; } = new NoTimeMeasurements();
 

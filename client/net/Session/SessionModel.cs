@@ -24,8 +24,6 @@ public sealed class SessionModel : IDisposable
     public const string SocialGameUserNameKey = "SocialGameUserName";
     public static readonly TimeSpan AuthRetriesReset = TimeSpan.FromSeconds(3);
 
-    private static int _authenticationSentCounter;
-
     private readonly NetworkService _network;
     private readonly ClientEventBus _events;
     private readonly IKeychain _keychain;
@@ -111,10 +109,11 @@ public sealed class SessionModel : IDisposable
 
     public ResolutionType ResolutionType { get; set; }
 
-    /// <summary>The requests sent since the last successful answer; shared by every instance, as a restart keeps it.</summary>
-    public static int AuthenticationSentCounter => Volatile.Read(ref _authenticationSentCounter);
-
-    internal static void ResetSentCounterForTests() => Volatile.Write(ref _authenticationSentCounter, 0);
+    /// <summary>
+    /// The requests sent since the last successful answer. It lives on the network service, which a restart
+    /// keeps, and not in a static: every client of the process would otherwise share one limit.
+    /// </summary>
+    public int AuthenticationSentCounter => _network.AuthenticationSentCounter.Value;
 
     public string? LoadAuthenticationId() => _keychain.GetValue(AuthenticationIdKey);
 
@@ -162,7 +161,7 @@ public sealed class SessionModel : IDisposable
         _redactor.RegisterSecret(LastSentPushNotificationToken);
         AuthenticationRequest request = BuildAuthenticationRequest();
         _logger.Debug("Sending Authentication with app id=" + request.AppId);
-        Interlocked.Increment(ref _authenticationSentCounter);
+        _network.AuthenticationSentCounter.Increment();
         _events.Async.Publish(new AuthenticationRequestSentEvent(_time.GetUtcNow().UtcDateTime));
         return _network.Send(request);
     }
@@ -218,7 +217,7 @@ public sealed class SessionModel : IDisposable
         switch (answer.Result)
         {
             case AuthResult.Success:
-                Volatile.Write(ref _authenticationSentCounter, 0);
+                _network.AuthenticationSentCounter.Value = 0;
                 _redactor.RegisterSecret(answer.SessionId);
                 _redactor.RegisterSecret(answer.AuthenticationId);
                 SessionId = answer.SessionId;
@@ -305,7 +304,7 @@ public sealed class SessionModel : IDisposable
     {
         if (AuthenticationSentCounter > _maxAuthenticationRetry)
         {
-            Volatile.Write(ref _authenticationSentCounter, 0);
+            _network.AuthenticationSentCounter.Value = 0;
         }
     }
 }

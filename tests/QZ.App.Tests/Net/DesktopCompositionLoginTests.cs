@@ -50,7 +50,6 @@ public sealed class DesktopCompositionLoginTests : IAsyncLifetime
 
     public async Task InitializeAsync()
     {
-        SessionModel.ResetSentCounterForTests();
         _server = await LoopbackServer.StartAsync(new LoopbackServerOptions { Time = _time, LoginPushes = [_capture, .. StandardLoginPushes.Create(shortTimings: true)], RequestHandlers = [new QZ.TestServer.Money.MoneyDesk()] });
         var services = new ServiceCollection();
         services.AddSingleton(new HeadlessHost().World);

@@ -133,7 +133,6 @@ internal sealed class NetFixture : IAsyncDisposable
 
     public static async Task<NetFixture> StartAsync(NetClientConfig? config = null, Func<LoopbackServerOptions, LoopbackServerOptions>? options = null, NetworkSettings? settings = null)
     {
-        SessionModel.ResetSentCounterForTests();
         var time = new FakeTimeProvider(START);
         var server = await LoopbackServer.StartAsync((options ?? (o => o))(new LoopbackServerOptions { Time = time }));
         return new NetFixture(server, time, config, settings ?? new NetworkSettings());

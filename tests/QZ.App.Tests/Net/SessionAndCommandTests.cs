@@ -2,6 +2,7 @@ using System;
 using System.Linq;
 using System.Threading.Tasks;
 using QZ.Client.Core.Events;
+using QZ.Client.Net.Ports;
 using QZ.Client.Net.Session;
 using QZ.Common.Log;
 using QZ.Common.Shared.API;
@@ -33,6 +34,31 @@ public sealed class SessionAndCommandTests
         net.Time.Advance(SessionModel.AuthRetriesReset);
         net.Session.SendAuthenticationRequest();
         Assert.Equal(4, net.Count<AuthenticationRequestSentEvent>());
+    }
+
+    [Fact]
+    public async Task The_request_limit_is_one_clients_own_and_a_new_session_on_the_same_network_keeps_its_count()
+    {
+        await using NetFixture first = await NetFixture.StartAsync();
+        await using NetFixture second = await NetFixture.StartAsync();
+        for (int i = 0; i < 3; i++)
+        {
+            first.Session.SendAuthenticationRequest();
+        }
+
+        first.Session.SendAuthenticationRequest();
+        Assert.Equal(3, first.Count<AuthenticationRequestSentEvent>());
+
+        // Another client of the same process still logs in: the limit held it back when the count was shared.
+        second.Session.SendAuthenticationRequest();
+        Assert.Equal(1, second.Count<AuthenticationRequestSentEvent>());
+        Assert.Equal(1, second.Session.AuthenticationSentCounter);
+
+        // A restart makes a new session over the same network service: the count holds.
+        using var restarted = new SessionModel(first.Network, first.ApiBus, first.Events, first.Keychain, first.Preferences, first.Device, first.LoginData, first.Config, new NoMarketing(), new NoNotificationToken(), first.Popups, first.Redactor, first.Logger, first.Time);
+        Assert.Equal(3, restarted.AuthenticationSentCounter);
+        restarted.SendAuthenticationRequest();
+        Assert.Equal(3, first.Count<AuthenticationRequestSentEvent>());
     }
 
     [Fact]
