@@ -204,12 +204,16 @@ public sealed class LocalBattle : IHarnessBattle, IDisposable
         battle._owned.Add(controller);
         string boardBundle = "gameboard_" + type.ToString().ToLowerInvariant() + "_" + game.Stage;
         string boardAsset = "GameBoard_" + type + "_" + game.Stage;
+        BattleEffectSounds sounds = await BattleEffectSounds.LoadAsync(manager).ConfigureAwait(true);
         var services = new BattleScreenServices(controller, ui, pools, resources, time, logger)
         {
             Boards = async (_, _) => await manager.LoadAssetAsync(boardBundle, boardAsset, AssetTypes.Template).ConfigureAwait(true) as NodeTemplate,
             Cards = content.Card,
             Localize = options.Localize,
             BaseTypeOf = content.BaseTypeOf,
+            SubTypeOf = content.SubTypeOf,
+            ModifierIdsOf = content.ModifierIdsOf,
+            Sound = sounds.Cue,
             LastGameInitiated = () => game,
             Events = bus.Async,
             ParticleEvents = bus,

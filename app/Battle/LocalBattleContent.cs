@@ -134,7 +134,29 @@ public sealed class LocalBattleContent
 
     public int? EntityOf(string resourceKey) => _byResourceKey.TryGetValue(resourceKey, out int id) ? id : null;
 
-    public BaseType? BaseTypeOf(int gameEntityId)
+    public BaseType? BaseTypeOf(int gameEntityId) => BaseInfoOf(gameEntityId)?.BaseType;
+
+    public SubType? SubTypeOf(int gameEntityId) => BaseInfoOf(gameEntityId)?.SubType;
+
+    /// <summary>The ids of the entity's modifiers, in its definition's order; none for an unknown entity.</summary>
+    public IReadOnlyList<string> ModifierIdsOf(int gameEntityId)
+    {
+        var ids = new List<string>();
+        if (_byId.TryGetValue(gameEntityId, out GameEntity? entity))
+        {
+            foreach (IGameComponent? component in entity.Components ?? [])
+            {
+                if (component is BaseModifier { Id: { Length: > 0 } id } && !ids.Contains(id))
+                {
+                    ids.Add(id);
+                }
+            }
+        }
+
+        return ids;
+    }
+
+    private BaseInfo? BaseInfoOf(int gameEntityId)
     {
         if (_byId.TryGetValue(gameEntityId, out GameEntity? entity))
         {
@@ -142,7 +164,7 @@ public sealed class LocalBattleContent
             {
                 if (component is BaseInfo info)
                 {
-                    return info.BaseType;
+                    return info;
                 }
             }
         }

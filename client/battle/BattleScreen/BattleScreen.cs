@@ -6,6 +6,7 @@ using QZ.Client.Assets;
 using QZ.Client.Assets.Pools;
 using QZ.Client.Battle.Controller;
 using QZ.Client.Battle.Hud.Menu;
+using QZ.Client.Battle.Hud.Sequences;
 using QZ.Client.Battle.Input.Capture;
 using QZ.Client.Battle.Input.Card;
 using QZ.Client.Battle.Input.EnergyBar;
@@ -13,6 +14,8 @@ using QZ.Client.Battle.Input.Hand;
 using QZ.Client.Battle.Input.Hovering;
 using QZ.Client.Battle.Input.Widgets;
 using QZ.Client.Battle.Views;
+using QZ.Client.Battle.Views.Effects;
+using QZ.Client.Battle.Views.Houses;
 using QZ.Client.Ui.Controller;
 using QZ.Common;
 using QZ.Platform.Bundles;
@@ -131,13 +134,30 @@ public sealed class BattleScreen : IDisposable
         EntityPoolManager pools = services.Pools;
         if (pools.Templates is not BattleEntityTemplates)
         {
-            pools.Templates = new BattleEntityTemplates(pools.Templates, services.BaseTypeOf, settings, view =>
+            // Health bars, HUD, state and modifier parts read the battle through the controller's presentation.
+            var effects = new EntityEffectServices
             {
-                // A pooled view keeps its world scale when the game view takes it: it is made at the board's scale.
-                view.Node.Transform.LocalScale = new Vector3(scale, scale, 1f);
-                view.Extras = extras;
-                BattleEntityInspectors.AddTo(view);
-            }) { Logger = services.Logger };
+                Sound = services.Sound,
+                LocaleAssets = new ResourceLocaleAssets(services.Resources),
+                Presentation = services.Presentation ?? new ControllerBattlePresentation(controller)
+                {
+                    Countries = team => controller.GetPlayerCountry(isEnemy: (team & 1) != (controller.PlayerIndex & 1)),
+                },
+                ModifierIdsOf = services.ModifierIdsOf,
+            };
+            pools.Templates = new BattleEntityTemplates(
+                pools.Templates,
+                services.BaseTypeOf,
+                settings,
+                view =>
+                {
+                    // A pooled view keeps its world scale when the game view takes it: it is made at the board's scale.
+                    view.Node.Transform.LocalScale = new Vector3(scale, scale, 1f);
+                    view.Extras = extras;
+                    BattleEntityInspectors.AddTo(view);
+                },
+                services.SubTypeOf,
+                effects) { Logger = services.Logger };
         }
 
         controller.EntityViewPools = new PoolManagerEntityViews(pools);
@@ -181,10 +201,13 @@ public sealed class BattleScreen : IDisposable
         UiRect hud = kit.Rect(menu.Node, "BattleHand", Anchor.Bottom, new Vector2(width, handHeight), Vector2.Zero);
         hud.Node.SetAsFirstSibling();
         // The hand first: its cards find it above them when they are made.
+        // The menu's sequences deal, shoot and raise the hand; a menu without them places the cards at once.
+        IHandPresentation presentation = menu.Node.Get<GameAnimationSequences>() is { } sequences ? sequences : ImmediateHandPresentation.Instance;
         DeckView hand = hud.Node.Add(new DeckView(new HandServices(handBattle, handBattle, services.Time, services.Logger)
         {
             Events = services.Events,
             Settings = settings,
+            Presentation = presentation,
         }));
         float cardWidth = MathF.Min(CardTemplates.CardSize.X, width / (slotCount + 1.4f));
         var cardSize = new Vector2(cardWidth, cardWidth * CardTemplates.CardSize.Y / CardTemplates.CardSize.X);

@@ -1,10 +1,12 @@
 using System;
+using System.Collections.Generic;
 using System.Threading.Tasks;
 using QZ.Client.Assets;
 using QZ.Client.Assets.Pools;
 using QZ.Client.Battle.Controller;
 using QZ.Client.Battle.Input.Card;
 using QZ.Client.Battle.Views;
+using QZ.Client.Battle.Views.Effects;
 using QZ.Client.Core.Bus;
 using QZ.Client.Ui.Controller;
 using QZ.Common;
@@ -27,6 +29,18 @@ public sealed record BattleScreenServices(GameController Controller, UIControlle
 
     /// <summary>An entity's base type by game entity id, for its view's kind.</summary>
     public Func<int, BaseType?>? BaseTypeOf { get; init; }
+
+    /// <summary>An entity's sub-type by game entity id (houses and guard houses get their own views).</summary>
+    public Func<int, SubType?>? SubTypeOf { get; init; }
+
+    /// <summary>The ids of a game entity's modifiers, each shown by its own inspector on the entity's view.</summary>
+    public Func<int, IReadOnlyList<string>>? ModifierIdsOf { get; init; }
+
+    /// <summary>A cue of the generated effect sounds by clip name; none while the sounds are not loaded.</summary>
+    public Func<string, ISoundCue?> Sound { get; init; } = static _ => null;
+
+    /// <summary>The battle the entity views' effect parts ask; none: the controller's.</summary>
+    public IBattlePresentation? Presentation { get; init; }
 
     public Func<string, string> Localize { get; init; } = static key => key;
 

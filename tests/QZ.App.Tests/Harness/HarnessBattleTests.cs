@@ -183,6 +183,53 @@ public sealed class HarnessBattleTests : ScreenTest, IDisposable
     }
 
     [Theory]
+    [InlineData(BattleKind.Test)]
+    [InlineData(BattleKind.Trainer)]
+    public void Every_text_a_local_battle_shows_is_in_english_not_a_key(BattleKind kind)
+    {
+        LocalBattle battle = Open(kind, 3);
+        Step(frames: 90);
+
+        var texts = new List<QZ.Platform.Ui.UiText>();
+        battle.Screen!.Menu.Node.FindAllBelow(texts);
+        Assert.Contains(texts, t => t.Text == "Time left");
+        string[] raw = [.. texts.Select(t => t.Text ?? string.Empty).Where(LooksLikeKey)];
+        Assert.True(raw.Length == 0, "shown as keys: " + string.Join(", ", raw));
+    }
+
+    [Theory]
+    [InlineData("strRegularTime", "Time left")]
+    [InlineData("strOvertime", "Overtime")]
+    [InlineData("strWin", "Victory!")]
+    [InlineData("strLost", "Defeat")]
+    [InlineData("strDoubleQuarks", "x2 Energy!")]
+    [InlineData("strTripleQuarks", "x3 Energy!")]
+    [InlineData("strArenaWithNum", "Arena %number%")]
+    [InlineData("strStreetWithNum", "Street %number%")]
+    [InlineData("strDoYouSurrender", "Do you want to surrender?")]
+    public void The_built_in_texts_name_the_huds_keys(string key, string english) =>
+        Assert.Equal(english, BuiltInTexts.Localize(key));
+
+    [Fact]
+    public void Every_hud_key_has_a_built_in_text()
+    {
+        string[] keys =
+        [
+            "strRegularTime", "strOvertime", "strWin", "strLost", "strWinner", "strMatchOver", "strRaidOver", "strDoubleQuarks",
+            "strTripleQuarks", "strSurrender", "strDoYouSurrender", "strYes", "strNo", "strOK", "strLevel", "strLargeCupDifference",
+            "strLootStolen", "strArenaWithNum", "strStreetWithNum", "strSitAndGo", "strTrainer", "strTimeOut",
+        ];
+        string[] missing = [.. keys.Where(k => BuiltInTexts.Localize(k) == k || BuiltInTexts.Localize(k).Length == 0)];
+        Assert.True(missing.Length == 0, "no text for: " + string.Join(", ", missing));
+    }
+
+    private static LocalBattleTexts BuiltInTexts => LocalBattleTexts.Load(Path.Combine(RepoRoot(), "app", "Content"));
+
+    // A text key as the client's tables spell them: a lower-case prefix, then a capital ("strWin", "countryDE").
+    private static bool LooksLikeKey(string text) =>
+        System.Text.RegularExpressions.Regex.IsMatch(text, "^(str|country|arena|money)[A-Z0-9]");
+
+    [Theory]
     [InlineData(6f, false)]
     [InlineData(9f, true)]
     public void A_card_follows_the_finger_after_the_battles_drag_threshold_and_the_world_gets_its_own_back(float distance, bool drags)
@@ -261,7 +308,7 @@ public sealed class HarnessBattleTests : ScreenTest, IDisposable
 
     private LocalBattle Open(BattleKind kind, int seed, Func<string, string>? localize = null)
     {
-        var options = new LocalBattleOptions(kind, seed, BundlesFolder(), _data) { MainUi = false, Time = Time, Font = Font, GuardReads = false, Localize = localize ?? (static key => key) };
+        var options = new LocalBattleOptions(kind, seed, BundlesFolder(), _data) { MainUi = false, Time = Time, Font = Font, GuardReads = false, Localize = localize ?? BuiltInTexts.Localize };
         Task<LocalBattle> start = LocalBattle.Start(World, options);
 
         // The bundles load on worker threads: frames run (the fake clock standing) until the start is over.

@@ -77,6 +77,39 @@ public sealed class RealWindowScriptTests : IDisposable
         Assert.True(RedPixels(hint) > RedPixels(walked) + 50, $"no hint: {RedPixels(hint)} red pixels against {RedPixels(walked)}");
     }
 
+    [XvfbFact]
+    public void A_trainer_battle_in_a_real_window_opens_and_runs_on_the_programs_clock()
+    {
+        // A whole trainer battle lasts minutes of the program's clock: the run is bounded to its opening stretch.
+        string program = Path.Combine(Path.GetDirectoryName(HarnessBattleTests.BundlesFolder())!, "Orvelle.dll");
+        string script = Path.Combine(_folder, "trainer.txt");
+        File.WriteAllText(script, string.Join('\n', "wait 3s", "capture intro.png", "wait 20s", "capture mid.png") + "\n");
+        (int code, string printed) = Run(script, program, "--battle", "trainer", "--seed", "2");
+        Assert.True(code == 0, printed);
+
+        ImageResult intro = Load("intro.png"), mid = Load("mid.png");
+        Assert.Equal((540, 960), (mid.Width, mid.Height));
+        // The battle ticks: the energy bar under the hand fills between the captures.
+        Assert.True(Difference(intro, mid, 0.93, 0.97, 0.2, 0.95) > 50, "the energy bar did not fill in 20 s of a trainer battle");
+    }
+
+    // Pixels that changed by more than a little inside a band of the screen, given as shares of its height and width.
+    private static int Difference(ImageResult a, ImageResult b, double top, double bottom, double left, double right)
+    {
+        int changed = 0;
+        for (int y = (int)(a.Height * top); y < (int)(a.Height * bottom); y++)
+        {
+            for (int x = (int)(a.Width * left); x < (int)(a.Width * right); x++)
+            {
+                var (r1, g1, b1) = HeadlessRun.Pixel(a, x, y);
+                var (r2, g2, b2) = HeadlessRun.Pixel(b, x, y);
+                changed += Math.Abs(r1 - r2) + Math.Abs(g1 - g2) + Math.Abs(b1 - b2) > 30 ? 1 : 0;
+            }
+        }
+
+        return changed;
+    }
+
     private ImageResult Load(string name) => ImageResult.FromMemory(File.ReadAllBytes(Path.Combine(_folder, name)), ColorComponents.RedGreenBlueAlpha);
 
     // The board fills the top 74 % of the screen.

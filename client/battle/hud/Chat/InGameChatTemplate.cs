@@ -48,10 +48,11 @@ public static class InGameChatTemplate
         UiRect rootRect = root.Add(new UiRect());
         UiBuilder.Place(rootRect, Anchor.Stretch, Vector2.Zero, Vector2.Zero);
 
-        InGameChatDisplay home = Bubble(root, ui, "HomeChatDisplay", Anchor.BottomLeft, new Vector2(60f, 520f), services);
+        InGameChatDisplay home = Bubble(root, ui, "HomeChatDisplay", Anchor.BottomRight, new Vector2(-160f, 640f), services);
         InGameChatDisplay rival = Bubble(root, ui, "RivalChatDisplay", Anchor.TopRight, new Vector2(-60f, -260f), services);
 
-        Button open = ui.Button(root, "OpenChatButton", Anchor.BottomLeft, new Vector2(120f, 120f), new Vector2(20f, 420f), "Chat", "Secondary");
+        // Above the hand on the board's right edge, clear of the replay panel and the energy-rate badge on the left.
+        Button open = ui.Button(root, "OpenChatButton", Anchor.BottomRight, new Vector2(120f, 120f), new Vector2(-20f, 640f), "Chat", "Secondary");
         UiImage panelImage = ui.Frame(root, "ChatPanel", Anchor.Bottom, new Vector2(1000f, 560f), new Vector2(0f, 420f));
         Node panel = panelImage.Node;
         panel.Add(new Button());
@@ -72,8 +73,8 @@ public static class InGameChatTemplate
             });
         }
 
-        Button mute = ui.Button(root, "MuteButton", Anchor.BottomLeft, new Vector2(120f, 60f), new Vector2(20f, 340f), "Mute", "Secondary");
-        Button unmute = ui.Button(root, "UnmuteButton", Anchor.BottomLeft, new Vector2(120f, 60f), new Vector2(20f, 340f), "Unmute", "Secondary");
+        Button mute = ui.Button(root, "MuteButton", Anchor.BottomRight, new Vector2(120f, 60f), new Vector2(-20f, 770f), "Mute", "Secondary");
+        Button unmute = ui.Button(root, "UnmuteButton", Anchor.BottomRight, new Vector2(120f, 60f), new Vector2(-20f, 770f), "Unmute", "Secondary");
         var view = new InGameChatView(services)
         {
             ChatViewContainer = panel,

@@ -128,6 +128,15 @@ public sealed class GameMenuServices
     /// <summary>The client configuration's surrender rules by game mode; none while it is not loaded.</summary>
     public Func<IReadOnlyList<QZ.Common.Shared.Config.PlayerSurrenderConfig?>?> SurrenderRules { get; init; } = static () => null;
 
+    /// <summary>Sends one message to the game server (the chat's events); false when it could not go, as without a server.</summary>
+    public Func<IApiObj, bool> SendToServer { get; init; } = static _ => false;
+
+    /// <summary>Subscribes to the server's game events on the main thread; none without a server.</summary>
+    public Func<Action<GameEvent>, IDisposable>? ServerGameEvents { get; init; }
+
+    /// <summary>The global configuration's chats per player; none (no chat) without a global configuration.</summary>
+    public Func<int?> MaxInGameChatsPerPlayer { get; init; } = static () => null;
+
     /// <summary>The hand template of each viewing mode.</summary>
     public IReadOnlyList<GameMenuMode> Modes { get; init; } = GameMenuMode.Defaults;
 

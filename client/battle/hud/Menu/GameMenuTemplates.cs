@@ -129,6 +129,8 @@ public static class GameMenuTemplates
         RaidParts raid = RaidTemplate(ui, node);
         ReplayPanel(ui, node, services);
 
+        // The chat under the shows and the results screen, which cover it while they are up.
+        Chat.InGameChatTemplate.Build(node, ui, ChatServices(services));
         Node interactive = ui.Rect(node, "InteractiveGameAnimations", Anchor.Stretch).Node;
 
         Animator animator = root.Node.Add(new Animator());
@@ -141,7 +143,9 @@ public static class GameMenuTemplates
         _ = queue;
         _ = timer;
         _ = score;
-        root.Node.Add(new GameAnimationSequences());
+        // The sequences come before the menu, so they wire at the first frame; the intro header is theirs.
+        GameAnimationSequences sequences = root.Node.Add(new GameAnimationSequences());
+        IntroHeaderTemplate.Build(ui, node, sequences);
 
         GameMenu menu = root.Node.Add(new GameMenu
         {
@@ -311,6 +315,16 @@ public static class GameMenuTemplates
         return holder.Node.Add(menu);
     }
 
+    // The chat reads the game through the menu's services: its id and players from the game description.
+    private static Chat.InGameChatServices ChatServices(GameMenuServices services) =>
+        new(new Chat.ControllerChatBattle(services.Controller), new MenuChatGame(services), services.Logger)
+        {
+            Send = services.SendToServer,
+            ServerEvents = services.ServerGameEvents,
+            MaxInGameChatsPerPlayer = services.MaxInGameChatsPerPlayer,
+            Events = services.Ui.Services.Events,
+        };
+
     private static RaidParts RaidTemplate(UiBuilder ui, Node node)
     {
         UiImage fogUpper = ui.Image(node, "FogUpper", Anchor.TopStretch, new Vector2(0f, 700f), Vector2.Zero, QZ.Platform.Graphics.ColorRgba.Black.WithAlpha(235));
@@ -334,4 +348,17 @@ public static class GameMenuTemplates
     }
 
     private sealed record RaidParts(Node FogUpper, Node FogBottom, UiText TotalDamage, UiText Gold, UiText Cards, UiImage GoldImage);
+}
+
+/// <summary>The chat's view of the game: the menu's game description and local player.</summary>
+internal sealed class MenuChatGame(GameMenuServices services) : Chat.IChatGame
+{
+    public string? GameId => services.LastGameInitiated()?.GameId;
+
+    public string? SessionPlayerId => services.LocalPlayerId();
+
+    public int GEPlayer => services.LastPlayerIndex();
+
+    public string? PlayerIdAt(int index) =>
+        services.LastGameInitiated()?.Players is { } players && index >= 0 && index < players.Count ? players[index]?.PlayerId : null;
 }

@@ -84,6 +84,9 @@ public sealed partial class GameAnimationSequences : Component
 
     public UiText? CountdownText { get; set; }
 
+    /// <summary>The intro's header: shown from the game start's show or countdown until the hand comes up.</summary>
+    public Node? GameStartHeader { get; set; }
+
     public int CoundownStartValue { get; set; } = 10;
 
     public float SkipAnimationIntroSpeed { get; set; } = 8f;
@@ -180,6 +183,7 @@ public sealed partial class GameAnimationSequences : Component
             PlayTween(step);
             if (!skipAnimator && step.AnimationClips is { } clips)
             {
+                ShowStartHeader(true);
                 Services.Player?.QueueAnimation(clips);
             }
         }
@@ -213,6 +217,7 @@ public sealed partial class GameAnimationSequences : Component
 
     public void ResetCountdownText()
     {
+        ShowStartHeader(true);
         _countdownCurrentValue = CoundownStartValue;
         ShowCountdown();
     }
@@ -285,6 +290,7 @@ public sealed partial class GameAnimationSequences : Component
 
     public void OnGameMenuClose()
     {
+        ShowStartHeader(false);
         ISequenceBattle battle = Services.Battle;
         if (battle.GameViewingMode != ViewingMode.RegularGame && _onPhase is not null)
         {
@@ -462,6 +468,14 @@ public sealed partial class GameAnimationSequences : Component
         double elapsed = (Services.Game.ServerTimeUtcNow - DateTime.SpecifyKind(start, DateTimeKind.Utc)).TotalSeconds;
         int threshold = Services.Header.SpectatedGameStartedAnimationsSkipInSeconds() ?? int.MaxValue;
         return elapsed > 0 && elapsed >= threshold;
+    }
+
+    private void ShowStartHeader(bool show)
+    {
+        if (GameStartHeader is { IsDestroyed: false } header)
+        {
+            header.SetActive(show);
+        }
     }
 
     private void ShowCountdown()

@@ -44,6 +44,9 @@ public static class IntroHeaderTemplate
         UiText countdown = ui.Text(root, "Countdown", Anchor.Center, new Vector2(300f, 200f), Vector2.Zero, string.Empty, "Title");
         countdown.Size = 120f;
 
+        // Hidden until the intro shows it; a battle without an intro never covers the HUD with it.
+        root.SetActive(false);
+        sequences.GameStartHeader = root;
         sequences.GameStartHeaderBackgroundImage = band;
         sequences.ArenaNumber = number;
         sequences.ArenaName = name;

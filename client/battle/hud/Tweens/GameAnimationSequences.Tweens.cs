@@ -283,6 +283,7 @@ public sealed partial class GameAnimationSequences : IHandPresentation
 
         DeckIsUp = true;
         _whileDeckBringUp = false;
+        ShowStartHeader(false);
         yield return Wait.Seconds(1f);
     }
 

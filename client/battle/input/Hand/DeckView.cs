@@ -69,6 +69,9 @@ public sealed partial class DeckView : Component, IDeckView, Card.ICardHand
         _maximalCardHoveringTimePostPlacementInSeconds = services.Settings.MaximalCardHoveringTimePostPlacementInSeconds;
     }
 
+    /// <summary>What deals, shoots and raises this hand's cards.</summary>
+    public IHandPresentation Presentation => _services.Presentation;
+
     /// <summary>The number of slots.</summary>
     public int PlayableCards => _playableCards.Length;
 

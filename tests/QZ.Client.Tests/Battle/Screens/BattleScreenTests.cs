@@ -14,6 +14,7 @@ using QZ.Client.Tests.Ui;
 using QZ.Client.Ui.Build;
 using QZ.Client.Ui.Controller;
 using QZ.Common;
+using QZ.Common.Shared.GameComponents;
 using QZ.Platform.Scenes;
 using QZ.Tests.Support.Definitions;
 using QZ.Tests.Support.Screens;
@@ -77,6 +78,34 @@ public sealed class BattleScreenTests : ScreenTest, IDisposable
         screen.Dispose();
     }
 
+    [Fact]
+    public async Task The_battle_screen_joins_the_effect_parts_the_chat_the_intro_header_and_the_sequences()
+    {
+        (BattleFixture _, BattleScreen screen) = await Running();
+
+        // Every house on the board is a dressed house view with its health part and a HUD container, not a plain view.
+        var views = new System.Collections.Generic.List<EntityView>();
+        screen.GameView.Node.FindAllBelow(views, includeInactive: false);
+        Assert.NotEmpty(views);
+        Assert.All(views, view =>
+        {
+            Assert.IsAssignableFrom<QZ.Client.Battle.Views.Houses.HouseView>(view);
+            Assert.NotNull(view.ComponentsContainer?.FindChild(EntityEffectTemplates.HealthPart)?.Get<QZ.Client.Battle.Views.Health.HealthInspector>());
+            Assert.IsType<QZ.Client.Battle.Views.Effects.ControllerBattlePresentation>(view.Presentation);
+        });
+        Assert.Contains(views, view => view is QZ.Client.Battle.Views.Houses.GuardHouseView);
+
+        // The menu carries the chat and the intro header, hidden while no intro plays; the hand deals through the sequences.
+        var sequences = screen.Menu.Node.Get<QZ.Client.Battle.Hud.Sequences.GameAnimationSequences>();
+        Assert.NotNull(sequences);
+        Assert.Same(sequences, screen.Hand.Presentation);
+        Assert.NotNull(screen.Menu.Node.FindBelow<QZ.Client.Battle.Hud.Chat.InGameChatView>(includeInactive: true));
+        Assert.NotNull(sequences.GameStartHeader);
+        Assert.False(sequences.GameStartHeader.ActiveInHierarchy);
+        Assert.NotNull(sequences.CountdownText);
+        screen.Dispose();
+    }
+
     private static string BundlesFolder()
     {
         // tests/QZ.Client.Tests/bin/{configuration}/{framework}/ → app/bin/{configuration}/{framework}/AssetBundles
@@ -130,6 +159,13 @@ public sealed class BattleScreenTests : ScreenTest, IDisposable
             Boards = async (type, stage) => (NodeTemplate?)await manager.LoadAssetAsync("gameboard_battle_1", "GameBoard_Battle_1", "template"),
             Cards = id => id is >= 1 and <= 30 ? new CardInfo("strBrasslance", CardRarity.Common, "Brasslance") : null,
             Localize = key => key == "strBrasslance" ? "Brass Lance" : key,
+            SubTypeOf = id => id switch
+            {
+                SampleGameData.HouseId => SubType.House,
+                SampleGameData.GuardHouseId => SubType.GuardHouse,
+                _ => null,
+            },
+            Sound = (await BattleEffectSounds.LoadAsync(manager)).Cue,
         };
         BattleScreen screen = await BattleScreen.Build(root, services, GameType.Battle, 1);
 

@@ -50,4 +50,30 @@ public class SequenceScreenTests : ClientScreenTest
         Assert.Equal("345", sequences.VisitorPlayerMedals[0].Text);
         AssertScreen("intro-header");
     }
+
+    [Fact]
+    public void The_intro_header_stays_hidden_until_the_countdown_and_goes_with_the_menu()
+    {
+        Node root = Ui.Rect(Controller.MenusContainer, "GameMenu", Anchor.Stretch).Node;
+        var sequences = new GameAnimationSequences { Services = new GameAnimationSequencesServices(new FakeSequenceBattle(), new FakeSequenceGame(), Log) };
+        Node header = IntroHeaderTemplate.Build(Ui, root, sequences);
+        root.Add(sequences);
+        Step();
+
+        // A battle with no intro never has its HUD covered by the header.
+        Assert.Same(header, sequences.GameStartHeader);
+        Assert.False(header.ActiveInHierarchy);
+
+        sequences.ResetCountdownText();
+        Assert.True(header.ActiveInHierarchy);
+
+        sequences.OnGameMenuClose();
+        Assert.False(header.ActiveInHierarchy);
+
+        // A header already gone with its menu is left alone.
+        header.Destroy();
+        Step();
+        sequences.ResetCountdownText();
+        Assert.Equal("10", sequences.CountdownText!.Text);
+    }
 }
