@@ -43,6 +43,10 @@ public sealed class StartupTutorialProgressTests
         var starter = (TutorialProgressStarter)run.Client.Services.GetService(typeof(QZ.Client.Models.Ports.ITutorialProgressFlow))!;
         await run.Until(() => starter.Last is not null, "step started");
 
+        // The step's ten seconds count from its timer, made before the request goes out: the clock moves only once
+        // the server dropped the answer, or the timer could be made after the clock moved.
+        await run.Until(() => run.Server.Counters[QZ.TestServer.Net.ServerCounter.MessagesDropped] >= 1, "the answer dropped");
+
         // Not before its ten seconds.
         run.Time.Advance(TimeSpan.FromSeconds(9));
         await run.Frames(10);
