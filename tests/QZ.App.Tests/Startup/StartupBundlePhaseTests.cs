@@ -83,11 +83,12 @@ public sealed class StartupBundlePhaseTests : IDisposable
         return (resources, downloads);
     }
 
-    private static List<AssetBundleFileInfo> List(IEnumerable<string> specs) =>
+    // Each bundle as "name:phase:mandatory".
+    private static List<AssetBundleFileInfo> List(IEnumerable<string> bundles) =>
     [
-        .. specs.Select(spec =>
+        .. bundles.Select(bundle =>
         {
-            string[] parts = spec.Split(':');
+            string[] parts = bundle.Split(':');
             return new AssetBundleFileInfo(parts[0], "00000000", new string('0', 64), false, (AssetDownloadPhase)int.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture), parts[2] == "1", AppIdRelevance.All, 10);
         }),
     ];
