@@ -20,8 +20,17 @@ public sealed record AppOptions(HostOptions Host, Uri? Server)
     /// <summary>The local battle to open instead of the lobby; null for the usual start-up.</summary>
     public BattleKind? Battle { get; init; }
 
-    /// <summary>With <see cref="Battle"/>: the battle's seed.</summary>
+    /// <summary>The seed of a local battle, or of the hosted server's game ids.</summary>
     public int Seed { get; init; }
+
+    /// <summary><c>--seed</c> was given.</summary>
+    public bool SeedGiven { get; init; }
+
+    /// <summary>With the hosted server: this run's matches against the computer; null for the usual matching.</summary>
+    public BotKind? Bot { get; init; }
+
+    /// <summary>How many times faster than real time the clock of client and hosted server (or local battle) runs.</summary>
+    public int ClockRate { get; init; } = 1;
 
     /// <summary>The script to run, already checked, and the file it came from; null without <c>--script</c>.</summary>
     public IReadOnlyList<ScriptStep>? Script { get; init; }
@@ -37,4 +46,14 @@ public enum BattleKind
 
     /// <summary>The controller's local game against the trainer.</summary>
     Trainer,
+}
+
+/// <summary>The computer opponent of <c>--bot</c>.</summary>
+public enum BotKind
+{
+    /// <summary>Places no card.</summary>
+    Idle,
+
+    /// <summary>Plays as usual.</summary>
+    Normal,
 }

@@ -13,7 +13,7 @@ namespace QZ.App;
 /// <summary>
 /// The program's switches: <c>--size WxH</c>, <c>--frames N</c>, <c>--capture FILE.png</c>, <c>--server URI</c>,
 /// <c>--until-lobby</c>, <c>--startup-time</c>, and the harness's <c>--battle test|trainer</c>, <c>--seed S</c>,
-/// <c>--script FILE</c>.
+/// <c>--script FILE</c>, and the test switches of the hosted server <c>--bot idle|normal</c> and <c>--clock-rate N</c>.
 /// Wrong input is named on standard error ("--frames: 0 is not a positive number of frames") with exit code 2.
 /// </summary>
 public static class CommandLine
@@ -33,10 +33,12 @@ public static class CommandLine
         var startupTime = new Option<bool>("--startup-time") { Description = "Print 'startup-ms N' once the lobby is on the screen: milliseconds from the process start." };
         var server = Switch<Uri>("--server", "URI", "Play on this game server (wss://host:port/path, or ws:// to this machine) instead of the one the program hosts.", Server);
         var battle = Switch<BattleKind>("--battle", "test|trainer", "Open a local battle (a test game, or the trainer) on the hosted server's content, the battle screen only; exit code 1 when it cannot open.", Battle);
-        var seed = Switch<int>("--seed", "S", "With --battle: the battle's seed, a whole number from 0 (default 0), so runs repeat.", Seed);
+        var seed = Switch<int>("--seed", "S", "The seed of a local battle, or of the hosted server's game ids and battles: a whole number from 0 (default 0), so runs repeat.", Seed);
+        var bot = Switch<BotKind>("--bot", "idle|normal", "With the hosted server: every match of this run is against the computer, which places no card (idle) or plays (normal).", Bot);
+        var clockRate = Switch<int>("--clock-rate", "N", $"Run the clock of the client and of the hosted server (or of a local battle) N times faster, 1 to {MaxClockRate}.", ClockRate);
         var defaults = new HostOptions();
         var script = Switch<(string Path, IReadOnlyList<ScriptStep> Steps)>("--script", "FILE", $"Run the steps of FILE, one a line ({HarnessScript.Steps}), then exit; exit code 3 when a step fails.", text => Script(text, defaults.ReferenceWidth, defaults.ReferenceHeight));
-        var root = new Command(Name, "The desktop client of Orvelle; it opens a portrait window and hosts a game server on this machine.") { new HelpOption(), size, frames, capture, server, untilLobby, startupTime, battle, seed, script };
+        var root = new Command(Name, "The desktop client of Orvelle; it opens a portrait window and hosts a game server on this machine.") { new HelpOption(), size, frames, capture, server, untilLobby, startupTime, battle, seed, script, bot, clockRate };
         root.Validators.Add(result =>
         {
             if (result.GetResult(capture) is not null && result.GetResult(frames) is null && !result.GetValue(untilLobby))
@@ -49,9 +51,19 @@ public static class CommandLine
                 result.AddError("--until-lobby: runs until the lobby shows; leave out --frames");
             }
 
-            if (result.GetResult(seed) is not null && result.GetResult(battle) is null)
+            if (result.GetResult(seed) is not null && result.GetResult(server) is not null)
             {
-                result.AddError("--seed: seeds a battle; add --battle test or --battle trainer");
+                result.AddError("--seed: seeds a local battle or the hosted server; leave out --server");
+            }
+
+            if (result.GetResult(bot) is not null && (result.GetResult(server) is not null || result.GetResult(battle) is not null))
+            {
+                result.AddError("--bot: sets the hosted server's matches; leave out --server and --battle");
+            }
+
+            if (result.GetResult(clockRate) is not null && result.GetResult(server) is not null)
+            {
+                result.AddError("--clock-rate: speeds up the hosted server or a local battle; leave out --server");
             }
 
             if (result.GetResult(battle) is not null && result.GetValue(untilLobby))
@@ -90,6 +102,9 @@ public static class CommandLine
                 StartupTime = result.GetValue(startupTime),
                 Battle = result.GetResult(battle) is null ? null : result.GetValue(battle),
                 Seed = result.GetValue(seed),
+                SeedGiven = result.GetResult(seed) is not null,
+                Bot = result.GetResult(bot) is null ? null : result.GetValue(bot),
+                ClockRate = result.GetResult(clockRate) is null ? 1 : result.GetValue(clockRate),
                 ScriptPath = steps?.Path,
                 Script = steps?.Steps,
             });
@@ -114,6 +129,22 @@ public static class CommandLine
         "trainer" => (BattleKind.Trainer, null),
         _ => (default, $"'{text}' is not test or trainer"),
     };
+
+    private static (BotKind Value, string? Problem) Bot(string text) => text switch
+    {
+        "idle" => (BotKind.Idle, null),
+        "normal" => (BotKind.Normal, null),
+        _ => (default, $"'{text}' is not idle or normal"),
+    };
+
+    /// <summary>The fastest clock the switch allows; beyond it a frame would cover several server ticks.</summary>
+    public const int MaxClockRate = 16;
+
+    private static (int Value, string? Problem) ClockRate(string text)
+    {
+        bool ok = text.Length is > 0 and <= 2 && text.All(char.IsAsciiDigit) && int.Parse(text, System.Globalization.CultureInfo.InvariantCulture) is >= 1 and <= MaxClockRate;
+        return ok ? (int.Parse(text, System.Globalization.CultureInfo.InvariantCulture), null) : (0, $"'{text}' is not a whole number from 1 to {MaxClockRate}");
+    }
 
     private static (int Value, string? Problem) Seed(string text)
     {

@@ -37,7 +37,14 @@ public sealed class HarnessSwitchTests : IDisposable
     [InlineData("--seed: '-1' is not a whole number from 0 to 2147483647", "--battle", "test", "--seed", "-1")]
     [InlineData("--seed: '2147483648' is not a whole number from 0 to 2147483647", "--battle", "test", "--seed", "2147483648")]
     [InlineData("--seed: 'x' is not a whole number from 0 to 2147483647", "--battle", "test", "--seed", "x")]
-    [InlineData("--seed: seeds a battle; add --battle test or --battle trainer", "--seed", "4")]
+    [InlineData("--seed: seeds a local battle or the hosted server; leave out --server", "--seed", "4", "--server", "ws://127.0.0.1:1/x")]
+    [InlineData("--bot: 'smart' is not idle or normal", "--bot", "smart")]
+    [InlineData("--bot: sets the hosted server's matches; leave out --server and --battle", "--bot", "idle", "--server", "ws://127.0.0.1:1/x")]
+    [InlineData("--bot: sets the hosted server's matches; leave out --server and --battle", "--bot", "normal", "--battle", "test")]
+    [InlineData("--clock-rate: '0' is not a whole number from 1 to 16", "--clock-rate", "0")]
+    [InlineData("--clock-rate: '17' is not a whole number from 1 to 16", "--clock-rate", "17")]
+    [InlineData("--clock-rate: '1.5' is not a whole number from 1 to 16", "--clock-rate", "1.5")]
+    [InlineData("--clock-rate: speeds up the hosted server or a local battle; leave out --server", "--clock-rate", "8", "--server", "ws://127.0.0.1:1/x")]
     [InlineData("--battle: opens the battle screen, never the lobby; leave out --until-lobby", "--battle", "test", "--until-lobby")]
     [InlineData("--battle: plays offline on the hosted server's content; leave out --server", "--battle", "trainer", "--server", "ws://127.0.0.1:1/x")]
     [InlineData("--script: needs a value (--script FILE)", "--script")]
@@ -99,7 +106,20 @@ public sealed class HarnessSwitchTests : IDisposable
         (int code, AppOptions? options, _, _) = Run();
 
         Assert.Equal(0, code);
-        Assert.Equal((null, null, 0), (options!.Battle, options.Script, options.Seed));
+        Assert.Equal((null, null, 0, false), (options!.Battle, options.Script, options.Seed, options.SeedGiven));
+        Assert.Equal((null, 1), (options.Bot, options.ClockRate));
+    }
+
+    [Theory]
+    [InlineData(new[] { "--bot", "idle", "--clock-rate", "8", "--seed", "3" }, BotKind.Idle, 8, 3)]
+    [InlineData(new[] { "--bot", "normal" }, BotKind.Normal, 1, 0)]
+    [InlineData(new[] { "--battle", "trainer", "--clock-rate", "16" }, null, 16, 0)]
+    public void The_hosted_servers_test_switches_reach_the_run(string[] args, BotKind? bot, int rate, int seed)
+    {
+        (int code, AppOptions? options, _, string error) = Run(args);
+
+        Assert.True(code == 0, error);
+        Assert.Equal((bot, rate, seed), (options!.Bot, options.ClockRate, options.Seed));
     }
 
     [Fact]
@@ -107,6 +127,6 @@ public sealed class HarnessSwitchTests : IDisposable
     {
         (_, _, string output, _) = Run("--help");
 
-        Assert.All(["--battle <test|trainer>", "--seed <S>", "--script <FILE>"], s => Assert.Contains(s, output, StringComparison.Ordinal));
+        Assert.All(["--battle <test|trainer>", "--seed <S>", "--script <FILE>", "--bot <idle|normal>", "--clock-rate <N>"], s => Assert.Contains(s, output, StringComparison.Ordinal));
     }
 }
