@@ -28,8 +28,7 @@ public abstract class MatchAreaFixture : ClientScreenTest
         ApiBus = new AsyncMessageBroker(events.Context);
         Events.Async.QZSubscribe<SetMatchingBlockScrollEvent>(Locks.Add, observeOnMainThread: false);
         Services = new MatchButtonServices(Ports, Log) { ApiBus = ApiBus, Events = Events, Time = Time };
-        Holder = Controller.MenusContainer.AddChild(MatchButtonsPart.Holder);
-        Holder.Add(new UiRect());
+        Holder = Ui.Rect(Controller.MenusContainer, MatchButtonsPart.Holder, QZ.Platform.Ui.Build.Anchor.Stretch).Node;
         new MatchButtonsPart(Services).Build(Holder);
         Step();
     }
