@@ -1,6 +1,5 @@
 using System.Collections.Generic;
 using System.Threading;
-using System.Threading.Tasks;
 using QZ.Client.Core.Events;
 using QZ.Client.Lobby.Match;
 using QZ.Common;
@@ -42,11 +41,13 @@ public class FaderAndMandatoryCardTests : MatchAreaFixture
     }
 
     [Fact]
-    public async Task The_lobby_loaded_handler_touches_the_picture_only_on_the_main_thread()
+    public void The_lobby_loaded_handler_touches_the_picture_only_on_the_main_thread()
     {
         Answer(matching: true);
 
-        await Task.Run(() => Events.Async.Publish(new LobbyMenuLoaded()));
+        var other = new Thread(() => Events.Async.Publish(new LobbyMenuLoaded()));
+        other.Start();
+        other.Join();
         Assert.False(Arena.Enabled);
 
         var main = (Foundation.TestMainThread)Events.Context.MainThread;
