@@ -69,7 +69,7 @@ public sealed class ServiceMatchButtonPorts : IMatchButtonPorts
 
     public bool IsRaidActive => Player?.IsRaidActive.Value ?? false;
 
-    public MenuPage? ActiveMenuPage => UIController.Instance?.Services.Lobby?.GetActiveMenuPage();
+    public MenuPage? ActiveMenuPage => Shell?.Services.Lobby?.GetActiveMenuPage();
 
     public bool IsTutorialFinished => Repository?.TutorialModel is not { } tutorial || tutorial.IsTutorialCompleted.Value;
 
@@ -97,6 +97,9 @@ public sealed class ServiceMatchButtonPorts : IMatchButtonPorts
 
     public int? MatchFoundSoundTime => Repository?.GlobalConfigurationModel?.GetClientConfig()?.General?.MatchFoundSoundPlayInSeconds;
 
+    // The container's world's shell; the main one where the container has no world.
+    private UIController? Shell => (_sp.GetService<QZ.Platform.Scenes.World>() is { } world ? UIController.Of(world) : null) ?? UIController.Instance;
+
     private ModelsRepository? Repository => _sp.GetService<ModelsRepository>();
 
     private PlayerInfoModel? Player => Repository?.PlayerInfoModel;
@@ -110,7 +113,7 @@ public sealed class ServiceMatchButtonPorts : IMatchButtonPorts
     public string Localize(string key, string parameterName, string parameterValue) =>
         _sp.GetService<ILocalizationService>()?.GetLocalizedTextOnly(key, new SimpleParams(parameterName, parameterValue)) ?? key;
 
-    public void ShowFloatingText(string text) => UIController.Instance?.DisplayFloatingTextMessage(text);
+    public void ShowFloatingText(string text) => Shell?.DisplayFloatingTextMessage(text);
 
     public bool IsGameAllowed(bool displayInformativePopup) => _sp.GetService<AuthorizationCenter>()?.IsGameAllowed(displayInformativePopup) ?? true;
 
@@ -119,9 +122,9 @@ public sealed class ServiceMatchButtonPorts : IMatchButtonPorts
 
     public void SetScreenActiveState(bool active) => _sp.GetService<QZ.Client.Flows.Ports.IGameShell>()?.SetScreenActiveState(active);
 
-    public bool AnyPopupIsAlive() => UIController.Instance?.AnyPopupIsAlive() ?? false;
+    public bool AnyPopupIsAlive() => Shell?.AnyPopupIsAlive() ?? false;
 
-    public void CloseAllPopups(bool force) => UIController.Instance?.CloseAllPopups(force);
+    public void CloseAllPopups(bool force) => Shell?.CloseAllPopups(force);
 
     public Task ShowGameSettingsPopup() => _sp.GetService<IGameSettingsPopup>()?.ShowGameSettingsPopup() ?? Task.CompletedTask;
 
