@@ -28,6 +28,7 @@ public static class LobbyMatchComposition
             sp.GetRequiredService<IHostLogger>(),
             sp.GetService<ModelsRepository>()?.ConfigModel?.IsFreeApp ?? true));
         services.TryAddSingleton<IMatchButtonPorts>(sp => new ServiceMatchButtonPorts(sp));
+        services.TryAddSingleton<IMandatoryCardPorts>(sp => new ServiceMandatoryCardPorts(sp));
         services.TryAddSingleton(sp =>
         {
             FlowEnvironment? environment = sp.GetService<FlowEnvironment>();
