@@ -53,6 +53,7 @@ public class BattleButtonBase : Component, IResetable
     private Tween? _cancelTween;
     private bool _awaitingGameReady;
     private bool _isGrayed;
+    private bool? _lastWaitingForMatch;
 
     protected BattleButtonBase(MatchButtonServices services)
     {
@@ -510,8 +511,6 @@ public class BattleButtonBase : Component, IResetable
         float t = animator.NormalizedTime(0);
         return t > 0f && t < 1f;
     }
-
-    private bool? _lastWaitingForMatch;
 
     private UIController? Controller => World is World w ? UIController.Of(w) : null;
 

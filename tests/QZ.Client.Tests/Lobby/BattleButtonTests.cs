@@ -5,6 +5,7 @@ using QZ.Client.Net.Network;
 using QZ.Client.Ui.Controller;
 using QZ.Common;
 using QZ.Common.Shared.API;
+using QZ.Platform.Scenes;
 using Xunit;
 
 namespace QZ.Client.Tests.Lobby;
@@ -44,10 +45,8 @@ public class BattleButtonTests : MatchAreaFixture
         Ports.IsRaidActive = true;
         Ports.Decks[DeckType.Battle] = refusal == Refusal.BattleDeckShort ? 7 : 8;
         Ports.Decks[DeckType.Defender] = 7;
-        Step();
+        // The lobby reset takes the tournament state afresh, as a pooled lobby does when shown again.
         Button.DoReset();
-        Controller.IsLobbyPoolingEnabled = true;
-        Step();
 
         Press();
 
@@ -421,5 +420,34 @@ public class BattleButtonTests : MatchAreaFixture
         Step();
 
         Assert.Equal(1, Ports.SettingsPopups);
+    }
+}
+
+public class BattleButtonAnimationTests : MatchAreaFixture
+{
+    [Theory]
+    [InlineData(0.5f, false)]
+    [InlineData(0.01f, false)]
+    [InlineData(0f, true)]
+    [InlineData(1f, true)]
+    public void A_press_while_the_matching_animation_runs_half_way_does_nothing(float normalizedTime, bool proceeds)
+    {
+        Node holder = Ui.Rect(Controller.MenusContainer, "Animated", QZ.Platform.Ui.Build.Anchor.Stretch).Node;
+        var animator = holder.Add(new QZ.Platform.Animation.Animator());
+        QZ.Platform.Animation.AnimatorState state = animator.BaseLayer.AddState(
+            BattleButtonBase.WaitForMatchState,
+            new QZ.Platform.Animation.AnimationClip("Wait").Track("", QZ.Platform.Animation.AnimatedProperty.PositionY, new QZ.Platform.Animation.Keyframe(0f, 0f), new QZ.Platform.Animation.Keyframe(1f, 10f)));
+        state.SpeedParameter = BattleButtonBase.SpeedMultiplierParameter;
+        new MatchButtonsPart(Services).Build(holder);
+        Step();
+        BattleButton button = holder.FindBelow<BattleButton>()!;
+        animator.SetFloat(BattleButtonBase.SpeedMultiplierParameter, 0f);
+        animator.Play(BattleButtonBase.WaitForMatchState, 0, normalizedTime);
+
+        button.MatchButton!.ForceClick();
+
+        Assert.Equal(proceeds, button.IsMatching);
+        Assert.Equal(proceeds ? 1 : 0, Ports.Sent.Count);
+        Assert.Empty(Ports.Texts);
     }
 }
