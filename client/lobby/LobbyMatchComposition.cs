@@ -1,0 +1,45 @@
+using System;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.DependencyInjection.Extensions;
+using QZ.Client.Core.Bus;
+using QZ.Client.Core.Flows;
+using QZ.Client.Core.Logging;
+using QZ.Client.Lobby.Controllers;
+using QZ.Client.Lobby.Match;
+using QZ.Client.Models.Repository;
+using QZ.Client.Models.Social.Events;
+using QZ.Client.Models.Social.Tournaments;
+
+namespace QZ.Client.Lobby;
+
+/// <summary>The lobby's match entry in the container: the controllers it asks and the match area as a lobby page part.</summary>
+public static class LobbyMatchComposition
+{
+    public static IServiceCollection AddLobbyMatch(this IServiceCollection services)
+    {
+        ArgumentNullException.ThrowIfNull(services);
+        services.TryAddSingleton(sp => new TournamentController(
+            () => sp.GetService<ModelsRepository>()?.Get<TournamentModel>(ModelSlot.TournamentModel),
+            () => sp.GetService<ModelsRepository>()?.PlayerInfoModel,
+            () => sp.GetService<ModelsRepository>()?.Get<ScheduledEventsModel>(ModelSlot.ScheduledEventsModel)));
+        services.TryAddSingleton(sp => new PlayerInfoController(
+            () => sp.GetService<ModelsRepository>()?.PlayerInfoModel,
+            () => sp.GetService<ModelsRepository>()?.GameEntitiesModel,
+            sp.GetRequiredService<IHostLogger>(),
+            sp.GetService<ModelsRepository>()?.ConfigModel?.IsFreeApp ?? true));
+        services.TryAddSingleton<IMatchButtonPorts>(sp => new ServiceMatchButtonPorts(sp));
+        services.TryAddSingleton<IMandatoryCardPorts>(sp => new ServiceMandatoryCardPorts(sp));
+        services.TryAddSingleton(sp =>
+        {
+            FlowEnvironment? environment = sp.GetService<FlowEnvironment>();
+            return new MatchButtonServices(sp.GetRequiredService<IMatchButtonPorts>(), sp.GetRequiredService<IHostLogger>())
+            {
+                ApiBus = environment?.ApiBus,
+                Events = environment?.Events ?? sp.GetService<ClientEventBus>(),
+                Time = sp.GetService<TimeProvider>() ?? TimeProvider.System,
+            };
+        });
+        services.AddSingleton<ILobbyPagePart>(sp => new MatchButtonsPart(sp.GetRequiredService<MatchButtonServices>()));
+        return services;
+    }
+}
