@@ -176,6 +176,7 @@ public sealed partial class GameMenu : Component, IGameMenu
         controller.OnHalfBoardCrossEvent += OnHalfBoardCrossEvent;
         QZ.Client.Battle.Views.EntityView.OnHouseHitEvent += OnHouseHit;
         controller.OnGameMenuCloseEvent += OnGameMenuClose;
+        controller.GameMenu = this;
         _subscribed = true;
 
         if (GameResultsTemplate is { } results && InteractiveGameAnimations is { } holder)
@@ -256,6 +257,11 @@ public sealed partial class GameMenu : Component, IGameMenu
             QZ.Client.Battle.Views.EntityView.OnHouseHitEvent -= OnHouseHit;
             controller.OnGamePhaseChangedEvent -= OnGamePhaseChange;
             controller.OnGameMenuCloseEvent -= OnGameMenuClose;
+            if (ReferenceEquals(controller.GameMenu, this))
+            {
+                controller.GameMenu = null;
+            }
+
             _subscribed = false;
         }
 
