@@ -59,7 +59,9 @@ public sealed class InGameChatDisplay : Component
         StopAllRoutines();
         Shown = config;
         ShowText(config);
-        bool hasImage = config.ChatImage is not null;
+        // A picture already shown beside the text is not shown a second time over it.
+        bool hasImage = config.ChatImage is not null
+            && !(ReferenceEquals(config.ChatImage, config.ChatTextAlterImage) && !string.IsNullOrEmpty(config.ChatText));
         ImageView?.SetActive(hasImage);
         if (hasImage && ImageViewImage is not null)
         {

@@ -192,6 +192,11 @@ public sealed partial class GameMenu : Component, IGameMenu
                 _gameAnimationSequences.HomeObject = sequence.HomeRect;
                 _gameAnimationSequences.VisitorObject = sequence.VisitorRect;
                 _gameAnimationSequences.TotalDamageText = sequence.TotalDamageText;
+
+                // The celebration reads the winner marks of this results screen; without them it never showed.
+                _gameAnimationSequences.ResultsRoot = sequence.Node;
+                _gameAnimationSequences.HomeWinnerIndication = sequence.Home.WinnerIndication;
+                _gameAnimationSequences.VisitorWinnerIndication = sequence.Visitor.WinnerIndication;
             }
         }
         else
