@@ -275,6 +275,7 @@ public static class GameMenuTemplates
             CanvasGroup = group,
             LocaleSprite = services.LocaleSprite,
             FlagTemplate = code => services.LocaleTemplate(QZ.Client.Assets.LocaleAssetsPrefixes.FlagAfterHouesDie, code),
+            FlagHeight = 120f,
             Tutorial = services.Tutorial,
         });
     }
