@@ -139,6 +139,7 @@ public sealed class BattleScreen : IDisposable
             {
                 Sound = services.Sound,
                 LocaleAssets = new ResourceLocaleAssets(services.Resources),
+                Anthem = services.Anthem,
                 Presentation = services.Presentation ?? new ControllerBattlePresentation(controller)
                 {
                     Countries = team => controller.GetPlayerCountry(isEnemy: (team & 1) != (controller.PlayerIndex & 1)),

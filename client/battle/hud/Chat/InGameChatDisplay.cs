@@ -6,6 +6,7 @@ using QZ.Platform.Animation;
 using QZ.Platform.Routines;
 using QZ.Platform.Scenes;
 using QZ.Platform.Ui;
+using QZ.Client.Battle.Views.Houses;
 
 namespace QZ.Client.Battle.Hud.Chat;
 

@@ -25,6 +25,9 @@ public sealed class EntityEffectServices
 
     public ILocaleAssetSource LocaleAssets { get; init; } = NoLocaleAssets.Instance;
 
+    /// <summary>The anthem cue of a country ("NationalAnthem_" of the locale bundle) for the house flags; none is silent.</summary>
+    public Func<string, ISoundCue?> Anthem { get; init; } = static _ => null;
+
     /// <summary>The battle the views' effect parts ask (recovery, viewing mode, countries ...); none: the game view's, once the view is in one.</summary>
     public QZ.Client.Battle.Views.Effects.IBattlePresentation? Presentation { get; init; }
 
@@ -188,6 +191,7 @@ public static class EntityEffectTemplates
         view.EntityName = name;
         view.ParticleSystemTimeout = settings.ParticleSystemTimeout;
         view.LocaleAssets = effects.LocaleAssets;
+        view.Anthem = effects.Anthem;
         view.HudTemplate = BuildHud(settings, isFreeApp: true);
         Node viewContainer = root.AddChild(EntityViewTemplates.ViewPart);
         view.ViewContainer = viewContainer;
