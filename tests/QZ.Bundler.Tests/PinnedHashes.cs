@@ -7,9 +7,9 @@ internal static class PinnedHashes
 {
     public static readonly Dictionary<string, string> Bundles = new()
     {
-        ["DesktopGL"] = "4cd26fd836b33ae031bb487d1c75eca8a4f422c9c5f39b9cd3307f1b547abb01",
+        ["DesktopGL"] = "145c5c3de9fe26621c4c83a123682863b94f45d7f3b987d3616ba0d4e3f0e1fb",
         ["animations_common"] = "3a141bb24a10ed49a3ffd8142359b966e50bf178b8260f9277dc4eaa2514325f",
-        ["atlas_game_menu"] = "aa5971aca369bb6af33ef8b8c24af8ec5160031882a6764e5a2e76cf4846e8f1",
+        ["atlas_game_menu"] = "02a35c38a69b3b48f6d92d2abdfb5cfb81f65effc5ac8921abf50c4a2da51e6f",
         ["atlas_uihq"] = "888b56e2e3399fe6465d3826a2030bd81370b5457d3107e69ed88f4bddaec696",
         ["atlas_uihq_esportsapp"] = "2f952e3e779c40a8ecc27ce59772a6a8682e80f1db77e9e32f9f29012d35c7e4",
         ["atlas_uihq_freeapp"] = "ccc537e4e03d4ab10f57360fbcd81161b36d2c7ca28f00709956e94348baac85",
@@ -101,9 +101,9 @@ internal static class PinnedHashes
         ["gameboard_tutorialraid_3"] = "e85620709de2c1910524df07f8072c97f2523a0cc071d2dbf4fb0e609d04db2b",
         ["gameboard_tutorialraid_4"] = "33a486b58a40863398cf2f939fdc94490d8a029066aef6c4976668a707aa2053",
         ["gameboard_tutorialraid_5"] = "a6eff4ed425c81bde8d83dc58cd0062ddf95863b040d140ffc98a9ea610709be",
-        ["locale"] = "418dc6f770062a0ffcc37241eb2a8ed06b59c0765509cbabb1943b39e9dd02ed",
+        ["locale"] = "1f32e836d2c84a835294f609be0d4fbc57f42d888b07cd4a53510c181094dcc4",
         ["menus"] = "68bc7a4bc5d213b67bdc1840b28e831a35c3cb2e63fbbbad30ca37c447b59a2a",
         ["music"] = "50be9782ab7d5b2d3cec01c95354ba34cbe20b15a720f5169a5cb020a36977ac",
-        ["sounds_common"] = "0953b2228fa7ed45840a2518dc65215b344e1dc84894429189161bad540c6ed8",
+        ["sounds_common"] = "1864b7b670c4e39144af7203f0c1bd184fedb8da36ed255f5e800ead3110eb16",
     };
 }

@@ -28,7 +28,7 @@ internal static class FlagArt
             atlas.Add("SideScoreFlag" + cc, 48, 34, c => Cloth(c, cc, new SKRect(2, 2, 46, 32), 4));
             atlas.Add("FlagPoleImage" + cc, 64, 128, c => Pole(c, cc));
             atlas.Add("EndResultFlagImage" + cc, 160, 112, c => Cloth(c, cc, new SKRect(4, 4, 156, 108), 12));
-            atlas.Add("FlagRuinImage" + cc, 64, 96, c => Ruin(c, cc));
+            atlas.Add("FlagFlyImage" + cc, 64, 80, c => Flying(c, cc));
             atlas.Add("BodyHomeImage" + cc, 96, 160, c => Body(c, cc, rival: false));
             atlas.Add("BodyRivalImage" + cc, 96, 160, c => Body(c, cc, rival: true));
         }
@@ -38,7 +38,7 @@ internal static class FlagArt
         {
             bundle.AddTemplate("Flag" + code, Json.SpriteTemplate("Flag" + code, "FlagPoleImage" + code));
             bundle.AddTemplate("EndResultFlag" + code, Json.SpriteTemplate("EndResultFlag" + code, "EndResultFlagImage" + code));
-            bundle.AddTemplate("FlagAfterHouesDie" + code, Json.SpriteTemplate("FlagAfterHouesDie" + code, "FlagRuinImage" + code));
+            bundle.AddTemplate("FlagAfterHouesDie" + code, Json.SpriteTemplate("FlagAfterHouesDie" + code, "FlagFlyImage" + code));
             bundle.AddTemplate("BodyHome" + code, Json.SpriteTemplate("BodyHome" + code, "BodyHomeImage" + code));
             bundle.AddTemplate("BodyRival" + code, Json.SpriteTemplate("BodyRival" + code, "BodyRivalImage" + code));
             bundle.AddClip("CountryName" + code, Synth.CountryName(code));
@@ -122,11 +122,24 @@ internal static class FlagArt
         Draw.Oval(c, new SKRect(2, 118, 20, 126), new SKColor(0, 0, 0, 80));
     }
 
-    private static void Ruin(SKCanvas c, string code)
+    // The flag a fallen house gives up, on its way to the score: a short staff, the cloth blown back in a wave.
+    private static void Flying(SKCanvas c, string code)
     {
-        Draw.Polygon(c, new SKColor(130, 125, 120), new SKColor(70, 65, 60), 2, new(4, 92), new(10, 70), new(22, 76), new(34, 64), new(48, 74), new(60, 92));
-        Draw.RoundRect(c, new SKRect(30, 10, 34, 72), 2, new SKColor(110, 90, 70));
-        Cloth(c, code, new SKRect(34, 12, 62, 32), 2);
+        Draw.RoundRect(c, new SKRect(8, 4, 13, 76), 2, new SKColor(110, 90, 70), new SKColor(60, 45, 30), 1.5f);
+        Draw.Circle(c, 10.5f, 5, 4, new SKColor(240, 200, 80));
+        using var builder = new SKPathBuilder();
+        builder.MoveTo(13, 10);
+        builder.CubicTo(28, 2, 44, 20, 60, 10);
+        builder.LineTo(60, 44);
+        builder.CubicTo(44, 54, 28, 36, 13, 44);
+        builder.Close();
+        using SKPath wave = builder.Detach();
+        c.Save();
+        c.ClipPath(wave, antialias: true);
+        Cloth(c, code, new SKRect(13, 2, 61, 54), 0);
+        c.Restore();
+        using SKPaint edge = Draw.Stroke(new SKColor(40, 40, 50), 2f);
+        c.DrawPath(wave, edge);
     }
 
     // The rival's body swaps the outer and inner colours, so the two sides read apart.

@@ -39,6 +39,7 @@ internal static class Sounds
         effects.AddClip("PreRivalCountry", Synth.Effect(4, 11, 260, Synth.Wave.Sine));
         effects.AddClip("RaidHalfDamage", Synth.Effect(-7, 5, 450, Synth.Wave.Square, 8000));
         effects.AddClip("WinningParticlesCelebration", Synth.Tune(Draw.Hash("WinningParticlesCelebration"), 5, 110, Synth.Wave.Triangle, 12000, bass: false));
+        effects.AddClip("GameEndLootStolen", Synth.Effect(7, -17, 800, Synth.Wave.Square, 9000));
 
         yield return effects;
 

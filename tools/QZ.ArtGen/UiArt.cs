@@ -34,6 +34,7 @@ internal static class UiArt
         gm.Add("EnergyBarFill", 32, 24, c => Draw.RoundRect(c, new SKRect(0, 0, 32, 24), 8, new SKColor(200, 80, 230)), border: [10, 10, 10, 10]);
         gm.Add("CardSlot", 64, 80, c => Draw.RoundRect(c, new SKRect(2, 2, 62, 78), 10, new SKColor(0, 0, 0, 90), new SKColor(255, 255, 255, 160), 3), border: [16, 16, 16, 16]);
         gm.Add("TimerFrame", 64, 40, c => Draw.RoundRect(c, new SKRect(1, 1, 63, 39), 12, new SKColor(20, 20, 30, 200), new SKColor(255, 220, 120), 2), border: [16, 16, 16, 16]);
+        BattleMenuArt.AddTo(gm);
         menu.AddAtlas(gm);
         yield return menu;
 

@@ -42,6 +42,10 @@ public sealed class BattleEffectSounds
         return new BattleEffectSounds(clips, controller);
     }
 
+    /// <summary>A cue of a clip from elsewhere (a country's anthem of the locale bundle) on the same sound controller; none without a clip.</summary>
+    public ISoundCue? CueOf(AudioClip? clip) =>
+        clip is null ? null : new AudioCue(new AudioPlayer([new AudioClipEntry(clip)], AudioType.SoundEffect, AudioCategory.Game) { Controller = Controller });
+
     /// <summary>A new cue of the clip (each view keeps its own, as it plays and stops it itself); none for an unknown name.</summary>
     public ISoundCue? Cue(string name) =>
         name is not null && _clips.TryGetValue(name, out AudioClip? clip)

@@ -139,6 +139,7 @@ public sealed class BattleScreen : IDisposable
             {
                 Sound = services.Sound,
                 LocaleAssets = new ResourceLocaleAssets(services.Resources),
+                Anthem = services.Anthem,
                 Presentation = services.Presentation ?? new ControllerBattlePresentation(controller)
                 {
                     Countries = team => controller.GetPlayerCountry(isEnemy: (team & 1) != (controller.PlayerIndex & 1)),
@@ -184,11 +185,19 @@ public sealed class BattleScreen : IDisposable
         UiBuilder kit = ui.Ui;
 
         // The in-game menu over the board; the hand lives under it, drawn behind the HUD's other parts.
+        ISoundCue? celebration = services.Sound("WinningParticlesCelebration"), lootStolen = services.Sound("GameEndLootStolen");
+        celebration?.Init(null);
+        lootStolen?.Init(null);
         var menuServices = new GameMenuServices(controller, ui)
         {
             Logger = services.Logger,
             Localize = services.Localize,
             LastGameInitiated = services.LastGameInitiated,
+            LocaleSprite = (name, code) => services.Resources.GetLocaleAsset(name, code) as Sprite,
+            LocaleTemplate = (name, code) => services.Resources.GetLocaleAsset(name, code) as NodeTemplate,
+            MenuSprite = name => services.Resources.Atlases.GetValueOrDefault("GameMenuAtlas")?.Find(name)?.Sprite,
+            PlayWinningParticlesCelebrationSound = celebration is null ? null : () => celebration.Play(),
+            PlayGameEndLootStolenSound = lootStolen is null ? null : () => lootStolen.Play(),
         };
 
         // The hand holders the menu loads by name come with it; a catalogue that lacks them gets them once.

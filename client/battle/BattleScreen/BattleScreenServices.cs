@@ -39,6 +39,9 @@ public sealed record BattleScreenServices(GameController Controller, UIControlle
     /// <summary>A cue of the generated effect sounds by clip name; none while the sounds are not loaded.</summary>
     public Func<string, ISoundCue?> Sound { get; init; } = static _ => null;
 
+    /// <summary>The anthem cue of a country for the house flags; none is silent.</summary>
+    public Func<string, ISoundCue?> Anthem { get; init; } = static _ => null;
+
     /// <summary>The battle the entity views' effect parts ask; none: the controller's.</summary>
     public IBattlePresentation? Presentation { get; init; }
 

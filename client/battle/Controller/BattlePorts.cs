@@ -124,6 +124,9 @@ public interface IEntityView
 public interface IGameMenu
 {
     void RefreshCurrentGameScore(IReadOnlyList<PlayerFrame> players);
+
+    /// <summary>Writes the score from a copy of a restored battle's result, at once (before a replay jump).</summary>
+    void RefreshCurrentGameScore(QZ.GameEngine.GameResult? result);
 }
 
 /// <summary>Views that no screen has given yet: nothing is drawn.</summary>

@@ -155,10 +155,14 @@ public sealed partial class GameController
         return list;
     }
 
+    /// <summary>The winner of the game that ended (-1 for a draw, or while no game has ended).</summary>
+    public int WinnerPlayerIndex { get; private set; } = -1;
+
     private void SendGameOverEvent(List<GameOverPlayerResult> results, bool homeTeamWon, int playerIndexWon)
     {
         PlayerGameRole role = _session.LastGameInitiated?.Players is { } players && PlayerIndex < players.Count && players[PlayerIndex]?.PlayerGameRole is { } own ? own : PlayerGameRole.Normal;
         _gameControllerState = GameControllerState.GameOver;
+        WinnerPlayerIndex = playerIndexWon;
         if (OnGameEndedEvent is not { } handlers)
         {
             return;

@@ -122,11 +122,11 @@ public sealed partial class GameController
         surrender.SendGameSurrenderRequest(GameTick);
     }
 
-    /// <summary>About 10 s back in a replay. The jump itself comes with the controller's replay snapshots; elsewhere it is refused.</summary>
-    public void Rewind() => Jump("Rewind");
+    /// <summary>About 10 s back in a replay: a stored copy restored and the battle run again from it; elsewhere it is refused.</summary>
+    public void Rewind() => Jump("Rewind", -ReplayJumpTicks);
 
     /// <summary>About 10 s forward in a replay; elsewhere it is refused.</summary>
-    public void FastForward() => Jump("FastForward");
+    public void FastForward() => Jump("FastForward", ReplayJumpTicks);
 
     /// <summary>The country of the local player (or of the rival), none without player details.</summary>
     public string? GetPlayerCountry(bool isEnemy)
@@ -162,16 +162,5 @@ public sealed partial class GameController
         {
             _logger.Error("GameController: a listener of the menu close failed", error, true);
         }
-    }
-
-    private void Jump(string name)
-    {
-        if (_gameViewingMode != ViewingMode.Replay || _gameControllerState is not (GameControllerState.GameOn or GameControllerState.GameOver))
-        {
-            _logger.Warn(string.Format(CultureInfo.InvariantCulture, "FastForward/Rewind asked on {0}, ignoring", _gameViewingMode));
-            return;
-        }
-
-        _logger.Warn(name + ": replay jumps are not available in this client yet");
     }
 }

@@ -6,6 +6,7 @@ using QZ.Platform.Animation;
 using QZ.Platform.Routines;
 using QZ.Platform.Scenes;
 using QZ.Platform.Ui;
+using QZ.Client.Battle.Views.Houses;
 
 namespace QZ.Client.Battle.Hud.Chat;
 
@@ -59,7 +60,9 @@ public sealed class InGameChatDisplay : Component
         StopAllRoutines();
         Shown = config;
         ShowText(config);
-        bool hasImage = config.ChatImage is not null;
+        // A picture already shown beside the text is not shown a second time over it.
+        bool hasImage = config.ChatImage is not null
+            && !(ReferenceEquals(config.ChatImage, config.ChatTextAlterImage) && !string.IsNullOrEmpty(config.ChatText));
         ImageView?.SetActive(hasImage);
         if (hasImage && ImageViewImage is not null)
         {

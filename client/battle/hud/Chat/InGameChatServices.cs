@@ -19,6 +19,9 @@ public sealed record InGameChatServices(IChatBattle Battle, IChatGame Game, ILog
 
     public IChatCountryArt Art { get; init; } = NoChatCountryArt.Instance;
 
+    /// <summary>The generated picture of a chat kind (the canned chats and the faces); none leaves the kind as text.</summary>
+    public Func<QZ.Common.InGameChatType, QZ.Platform.Rendering.Sprite?> ChatPicture { get; init; } = static _ => null;
+
     public IChatMenu? Menu { get; init; }
 
     public ILocalizationService? Localization { get; init; }

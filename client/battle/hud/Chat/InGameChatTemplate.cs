@@ -37,6 +37,12 @@ public static class InGameChatTemplate
 
     public const float ChatDurationSeconds = 3f;
 
+    /// <summary>The name of a kind's picture in the game menu atlas.</summary>
+    public static string PictureName(InGameChatType type) => "Chat" + type;
+
+    /// <summary>The face emotes: their picture is the whole message.</summary>
+    public static bool IsFace(InGameChatType type) => type is >= InGameChatType.EmoteSmileFace and <= InGameChatType.EmoteKissFace;
+
     public static InGameChatView Build(Node parent, UiBuilder ui, InGameChatServices services)
     {
         ArgumentNullException.ThrowIfNull(parent);
@@ -61,8 +67,19 @@ public static class InGameChatTemplate
             (InGameChatType type, string text) = Kinds[i];
             int column = i % 3;
             int row = i / 3;
-            Button button = ui.Button(panel, "Chat" + type, Anchor.TopLeft, new Vector2(300f, 90f), new Vector2(25f + (column * 320f), -20f - (row * 105f)), text, "Secondary");
+            // A face with its picture says it all; a canned chat shows its picture beside the text, in the bubble too.
+            QZ.Platform.Rendering.Sprite? picture = type == InGameChatType.EmoteCountryFlag ? null : services.ChatPicture(type);
+            bool face = picture is not null && IsFace(type);
+            Button button = ui.Button(panel, "Chat" + type, Anchor.TopLeft, new Vector2(300f, 90f), new Vector2(25f + (column * 320f), -20f - (row * 105f)), face ? string.Empty : text, "Secondary");
             UiText? label = button.Node.FindChild("Label")?.Get<UiText>();
+            UiImage? pictureImage = picture is null ? null : face
+                ? ui.Image(button.Node, "Picture", Anchor.Center, new Vector2(80f, 80f), Vector2.Zero, QZ.Platform.Graphics.ColorRgba.White)
+                : ui.Image(button.Node, "Picture", Anchor.Left, new Vector2(70f, 70f), new Vector2(10f, 0f), QZ.Platform.Graphics.ColorRgba.White);
+            if (pictureImage is not null)
+            {
+                pictureImage.Sprite = picture;
+            }
+
             button.Node.Add(new SendInGameChatButton
             {
                 ChatTypeValue = type,
@@ -70,6 +87,9 @@ public static class InGameChatTemplate
                 Art = services.Art,
                 PlayerCountry = services.Battle.GetPlayerCountry,
                 ChatImageView = type == InGameChatType.EmoteCountryFlag ? ui.Image(button.Node, "FlagImage", Anchor.Center, new Vector2(64f, 44f), Vector2.Zero, QZ.Platform.Graphics.ColorRgba.White) : null,
+                LargeImage = face ? picture : null,
+                // The country chat's bubble shows the rival's badge beside its text: its picture stays on the button.
+                AlternateChatImage = face || type == InGameChatType.ILoveYourCountry ? null : pictureImage,
             });
         }
 

@@ -6,6 +6,7 @@ using QZ.Common;
 using QZ.Common.Shared.API;
 using QZ.Platform.Routines;
 using QZ.Platform.Scenes;
+using QZ.Client.Battle.Views.Houses;
 
 namespace QZ.Client.Battle.Hud.Chat;
 

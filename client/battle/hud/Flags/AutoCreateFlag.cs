@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using QZ.Client.Battle.Views;
+using QZ.Client.Battle.Views.Houses;
 using QZ.Platform.Rendering;
 using QZ.Platform.Scenes;
 
@@ -14,16 +15,6 @@ public interface IFlagCountries
 
     /// <summary>The country's "Flag" template, the default country's when it has none; none when neither exists.</summary>
     NodeTemplate? Flag(string? countryCode);
-}
-
-/// <summary>Marks a flag whose anthem must stay silent at the game's end.</summary>
-public interface IFlagAnthem
-{
-    bool IsChatObject { get; set; }
-
-    void IgnoreGameOver();
-
-    void PlayChatAnthem();
 }
 
 /// <summary>The renderer of a flag's shadow on the entity's template.</summary>

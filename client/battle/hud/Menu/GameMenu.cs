@@ -176,6 +176,7 @@ public sealed partial class GameMenu : Component, IGameMenu
         controller.OnHalfBoardCrossEvent += OnHalfBoardCrossEvent;
         QZ.Client.Battle.Views.EntityView.OnHouseHitEvent += OnHouseHit;
         controller.OnGameMenuCloseEvent += OnGameMenuClose;
+        controller.GameMenu = this;
         _subscribed = true;
 
         if (GameResultsTemplate is { } results && InteractiveGameAnimations is { } holder)
@@ -191,6 +192,11 @@ public sealed partial class GameMenu : Component, IGameMenu
                 _gameAnimationSequences.HomeObject = sequence.HomeRect;
                 _gameAnimationSequences.VisitorObject = sequence.VisitorRect;
                 _gameAnimationSequences.TotalDamageText = sequence.TotalDamageText;
+
+                // The celebration reads the winner marks of this results screen; without them it never showed.
+                _gameAnimationSequences.ResultsRoot = sequence.Node;
+                _gameAnimationSequences.HomeWinnerIndication = sequence.Home.WinnerIndication;
+                _gameAnimationSequences.VisitorWinnerIndication = sequence.Visitor.WinnerIndication;
             }
         }
         else
@@ -256,6 +262,11 @@ public sealed partial class GameMenu : Component, IGameMenu
             QZ.Client.Battle.Views.EntityView.OnHouseHitEvent -= OnHouseHit;
             controller.OnGamePhaseChangedEvent -= OnGamePhaseChange;
             controller.OnGameMenuCloseEvent -= OnGameMenuClose;
+            if (ReferenceEquals(controller.GameMenu, this))
+            {
+                controller.GameMenu = null;
+            }
+
             _subscribed = false;
         }
 

@@ -101,6 +101,18 @@ public sealed class GameMenuServices
     /// <summary>A locale asset by name and country code: "BadgeFlag", "SideScoreFlag"; none when missing or not a picture.</summary>
     public Func<string, string?, Sprite?> LocaleSprite { get; init; } = static (_, _) => null;
 
+    /// <summary>A locale template by name and country code: "FlagAfterHouesDie" (the flag flying to the score); none when missing.</summary>
+    public Func<string, string?, QZ.Platform.Scenes.NodeTemplate?> LocaleTemplate { get; init; } = static (_, _) => null;
+
+    /// <summary>A picture of the game menu atlas by name: the celebration's spark and glow, the chat pictures; none before the atlas is in.</summary>
+    public Func<string, Sprite?> MenuSprite { get; init; } = static _ => null;
+
+    /// <summary>The winner's celebration cue over the results; none is silent.</summary>
+    public Action? PlayWinningParticlesCelebrationSound { get; init; }
+
+    /// <summary>The cue of a raid's end when the loot was stolen; none is silent.</summary>
+    public Action? PlayGameEndLootStolenSound { get; init; }
+
     /// <summary>The war and gang-war in-game flags of the graphics controller.</summary>
     public Func<Sprite?> WarInGameFlag { get; init; } = static () => null;
 

@@ -1,10 +1,12 @@
 using System;
 using System.Numerics;
 using QZ.Client.Battle.Hud.Animation;
+using QZ.Client.Battle.Hud.Flags;
 using QZ.Client.Battle.Hud.Results;
 using QZ.Client.Battle.Hud.Score;
 using QZ.Client.Battle.Hud.Sequences;
 using QZ.Client.Battle.Hud.Timer;
+using QZ.Client.Battle.Hud.Tweens;
 using QZ.Client.Ui.Controller;
 using QZ.Platform.Animation;
 using QZ.Platform.Scenes;
@@ -124,6 +126,9 @@ public static class GameMenuTemplates
         UiImage stolen = ui.Frame(node, "MatchOverLootStolen", Anchor.Center, new Vector2(900f, 260f), new Vector2(0f, 300f), "Panel");
         ui.Text(stolen.Node, "Title", Anchor.Center, new Vector2(860f, 90f), Vector2.Zero, services.Localize("strLootStolen"), "Title");
         stolen.Node.SetActive(false);
+
+        // Added once the banner is hidden, so only its showing plays the cue.
+        stolen.Node.Add(new LootStolenEndGameAnimation { PlayGameEndLootStolenSound = services.PlayGameEndLootStolenSound });
         _ = winTitle;
 
         RaidParts raid = RaidTemplate(ui, node);
@@ -144,7 +149,12 @@ public static class GameMenuTemplates
         _ = timer;
         _ = score;
         // The sequences come before the menu, so they wire at the first frame; the intro header is theirs.
-        GameAnimationSequences sequences = root.Node.Add(new GameAnimationSequences());
+        GameAnimationSequences sequences = root.Node.Add(new GameAnimationSequences
+        {
+            CelebrationParticlesTemplate = CelebrationTemplates.Celebration(services.MenuSprite(CelebrationTemplates.SparkSprite)),
+            WinnerGlowParticlesTemplate = CelebrationTemplates.WinnerGlow(services.MenuSprite(CelebrationTemplates.GlowSprite)),
+            PlayWinningParticlesSound = services.PlayWinningParticlesCelebrationSound,
+        });
         IntroHeaderTemplate.Build(ui, node, sequences);
 
         GameMenu menu = root.Node.Add(new GameMenu
@@ -264,6 +274,8 @@ public static class GameMenuTemplates
             RivalDamageScoreText = rivalDamageText,
             CanvasGroup = group,
             LocaleSprite = services.LocaleSprite,
+            FlagTemplate = code => services.LocaleTemplate(QZ.Client.Assets.LocaleAssetsPrefixes.FlagAfterHouesDie, code),
+            FlagHeight = 120f,
             Tutorial = services.Tutorial,
         });
     }
@@ -323,6 +335,7 @@ public static class GameMenuTemplates
             ServerEvents = services.ServerGameEvents,
             MaxInGameChatsPerPlayer = services.MaxInGameChatsPerPlayer,
             Events = services.Ui.Services.Events,
+            ChatPicture = type => services.MenuSprite(Chat.InGameChatTemplate.PictureName(type)),
         };
 
     private static RaidParts RaidTemplate(UiBuilder ui, Node node)

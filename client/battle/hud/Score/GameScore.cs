@@ -28,6 +28,9 @@ public sealed class GameScore : Component
 {
     public const int FlagPoolSize = 3;
     public const float DefaultCreateFlagDelay = 0.25f;
+
+    /// <summary>The flying flags' order on the canvas's layer, above the HUD's own parts.</summary>
+    public const int FlagSortingOrder = 1000;
     public const int DefaultFadeTimeSeconds = 5;
     public const float ShowFadeSeconds = 0.35f;
     public const float TieTweenSeconds = 0.5f;
@@ -61,6 +64,9 @@ public sealed class GameScore : Component
     public AudioPlayer? OnRivalFlagReachedScoreAudio { get; set; }
 
     public float FlagDelayBeforeFly { get; set; } = 0.5f;
+
+    /// <summary>The flying flag's height in the score's units; 0 keeps the art's own size.</summary>
+    public float FlagHeight { get; set; }
 
     public float FlagFlightDuration { get; set; } = 0.6f;
 
@@ -366,10 +372,26 @@ public sealed class GameScore : Component
             return;
         }
 
+        // The flag flies over the HUD: its renderers draw on the canvas's layer, above the score's panels.
+        int layer = Node.FindAbove<UiCanvas>()?.SortingLayer ?? 0;
+        var renderers = new List<Renderer>();
         for (int i = 0; i < pool.Length; i++)
         {
             Node flag = template.Build();
             flag.SetParent(Node, false);
+            renderers.Clear();
+            flag.FindAllBelow(renderers, includeInactive: true);
+            foreach (Renderer renderer in renderers)
+            {
+                renderer.SortingLayer = layer;
+                renderer.SortingOrder = FlagSortingOrder;
+                if (FlagHeight > 0f && renderer is SpriteRenderer { Sprite: { } sprite } sprites && sprite.Size.Y > 0f)
+                {
+                    // The locale art is cut for the board's scale; on the HUD it gets the score's own size.
+                    sprites.Size = new Vector2(FlagHeight * sprite.Size.X / sprite.Size.Y, FlagHeight);
+                }
+            }
+
             flag.SetActive(false);
             pool[i] = flag;
         }

@@ -49,4 +49,6 @@ public sealed class ControllerBattlePresentation(GameController controller) : IB
     public void PlayMissionSound() => MissionSound?.Invoke();
 
     public string? CountryOf(int team) => Countries?.Invoke(team);
+
+    public int WinnerTeam => _controller.WinnerPlayerIndex;
 }

@@ -41,6 +41,9 @@ public interface IBattlePresentation
 
     /// <summary>The country code of the player of that team; none when unknown (the locale the view is given stands).</summary>
     string? CountryOf(int team) => null;
+
+    /// <summary>The team (player index) that won the ended game; -1 for none (a draw, or not over).</summary>
+    int WinnerTeam => -1;
 }
 
 /// <summary>No recovery, no training camp, the free flavour, the machine's clock, no camera, no roles.</summary>

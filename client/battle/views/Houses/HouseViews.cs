@@ -55,6 +55,9 @@ public class HouseView : EntityView
 
     public ILocaleAssetSource LocaleAssets { get; set; } = NoLocaleAssets.Instance;
 
+    /// <summary>The anthem cue of a country, for the flag's anthem; none is silent.</summary>
+    public Func<string, ISoundCue?> Anthem { get; set; } = static _ => null;
+
     /// <summary>The country whose body and flag stand in for a country that has none.</summary>
     public string DefaultCountry { get; set; } = ResourceController.DefaultQZPrefix;
 
@@ -258,6 +261,15 @@ public class HouseView : EntityView
             {
                 Node made = flag.Build();
                 made.SetParent(node, keepWorldPosition: false);
+                NationalAnthem anthem = made.FindBelow<NationalAnthem>(includeInactive: true) ?? made.Add(new NationalAnthem());
+                anthem.Anthem ??= Anthem(country);
+
+                // A guard house's flag stays silent at the game's end; the house's own flag plays for a win.
+                if (this is GuardHouseView)
+                {
+                    anthem.IgnoreGameOver();
+                }
+
                 _localTemplatesAdded.Add(made);
                 flagDone = true;
             }

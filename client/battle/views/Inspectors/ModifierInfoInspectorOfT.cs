@@ -54,6 +54,9 @@ public abstract class ModifierInfoInspector<T> : ModifierInfoInspector
         Logger.Warn("Could not find modifierInfo with Id " + InfoId + "!");
     }
 
+    /// <summary>The info as this inspector's kind, or none when it is of another kind; nothing in a battle asks for it.</summary>
+    public T? GetBaseModifierInfo(IModifierInfoRecord? info) => info is T typed ? typed : null;
+
     /// <summary>Not called in a battle; views never write to the simulation.</summary>
     public virtual void SyncViewToModel(T info)
     {

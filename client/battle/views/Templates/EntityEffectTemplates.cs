@@ -5,8 +5,10 @@ using QZ.Client.Battle.Views.Effects;
 using QZ.Client.Battle.Views.Health;
 using QZ.Client.Battle.Views.Houses;
 using QZ.Client.Battle.Views.Hud;
+using QZ.Client.Battle.Views.Inspectors;
 using QZ.Client.Battle.Views.Modifiers;
 using QZ.Client.Battle.Views.States;
+using QZ.GameEngine.View;
 using QZ.Platform.Graphics;
 using QZ.Platform.Rendering;
 using QZ.Platform.Scenes;
@@ -23,17 +25,26 @@ public sealed class EntityEffectServices
 
     public ILocaleAssetSource LocaleAssets { get; init; } = NoLocaleAssets.Instance;
 
+    /// <summary>The anthem cue of a country ("NationalAnthem_" of the locale bundle) for the house flags; none is silent.</summary>
+    public Func<string, ISoundCue?> Anthem { get; init; } = static _ => null;
+
     /// <summary>The battle the views' effect parts ask (recovery, viewing mode, countries ...); none: the game view's, once the view is in one.</summary>
     public QZ.Client.Battle.Views.Effects.IBattlePresentation? Presentation { get; init; }
 
     /// <summary>The ids of the modifiers of a game entity, each shown by its own inspector.</summary>
     public Func<int, IReadOnlyList<string>>? ModifierIdsOf { get; init; }
+
+    /// <summary>
+    /// The kinds of info of a modifier by its id: each kind gets its info part. None: only the quark and sector
+    /// parts, the two kinds that show something.
+    /// </summary>
+    public Func<string, ModifierInfoMarks>? ModifierInfoKindsOf { get; init; }
 }
 
 /// <summary>
 /// The effect parts of the entity templates, per kind, each on a named child of "Components": "Health",
 /// "Deploy", "State", "Capacitor", "Charge", "Jump", "Shield", "TimeToLive", "Visibility" and one
-/// "Modifier NAME" per modifier (with its "Quarks" and "Sector" info parts); the HUD under "Hud" and the pace
+/// "Modifier NAME" per modifier (with one info part per kind it carries); the HUD under "Hud" and the pace
 /// tint "PaceTint" under the graphics. Houses and guard houses are built here whole.
 /// </summary>
 public static class EntityEffectTemplates
@@ -44,6 +55,29 @@ public static class EntityEffectTemplates
     public const string HudFillPart = "Fill";
     public const string HudBadgePart = "Level";
     public const string DefaultBodyPart = HouseView.DefaultBodyName;
+
+    // One part per kind the modifier carries: an info part without its info would only warn at each binding.
+    private static void AddInfoParts(Node part, ModifierInfoMarks kinds, Func<string, ISoundCue?> sound)
+    {
+        void Add(ModifierInfoMarks mark, string name, Func<ModifierInfoInspector> make)
+        {
+            if ((kinds & mark) != 0)
+            {
+                part.AddChild(name).Add(make());
+            }
+        }
+
+        Add(ModifierInfoMarks.Quark, "Quarks", () => new QuarkInfoInspector { AudioOnQuarkIncreaseHomeTeam = sound("EnergySurge") });
+        Add(ModifierInfoMarks.AngularSector, "Sector", static () => new AngularSectorLoaInfoInspector());
+        Add(ModifierInfoMarks.Damage, "Damage", static () => new DamageInfoInspector());
+        Add(ModifierInfoMarks.Pace, "Pace", static () => new PaceInfoInspector());
+        Add(ModifierInfoMarks.Move, "Move", static () => new MoveInfoInspector());
+        Add(ModifierInfoMarks.Spawn, "Spawn", static () => new SpawnInfoInspector());
+        Add(ModifierInfoMarks.TargetedSpawn, "TargetedSpawn", static () => new TargetedSpawnInfoInspector());
+        Add(ModifierInfoMarks.Horizontal, "Horizontal", static () => new HorizontalLoaInfoInspector());
+        Add(ModifierInfoMarks.Targeted, "Targeted", static () => new TargetedLoaInfoInspector());
+        Add(ModifierInfoMarks.Elliptic, "Elliptic", static () => new EllipticLoaInfoInspector());
+    }
 
     /// <summary>Adds the effect inspectors and parts of the kind to a view being built.</summary>
     public static void AddTo(Node root, EntityView view, EntityViewKind kind, BattleViewSettings settings, EntityEffectServices effects, IReadOnlyList<string>? modifierIds)
@@ -95,8 +129,7 @@ public static class EntityEffectTemplates
                 AudioOnModify = sound(building ? "BuildingAttack" : kind == EntityViewKind.Projectile ? "ProjectileHit" : "TroopAttack"),
                 AudioOnModifyHouse = sound(kind == EntityViewKind.Projectile ? "ProjectileHit" : "BuildingAttack"),
             });
-            part.AddChild("Quarks").Add(new QuarkInfoInspector { AudioOnQuarkIncreaseHomeTeam = sound("EnergySurge") });
-            part.AddChild("Sector").Add(new AngularSectorLoaInfoInspector());
+            AddInfoParts(part, effects.ModifierInfoKindsOf?.Invoke(id) ?? (ModifierInfoMarks.Quark | ModifierInfoMarks.AngularSector), sound);
         }
 
         if ((troop || kind == EntityViewKind.Building) && view.GraphicsContainer is { } graphics)
@@ -158,6 +191,7 @@ public static class EntityEffectTemplates
         view.EntityName = name;
         view.ParticleSystemTimeout = settings.ParticleSystemTimeout;
         view.LocaleAssets = effects.LocaleAssets;
+        view.Anthem = effects.Anthem;
         view.HudTemplate = BuildHud(settings, isFreeApp: true);
         Node viewContainer = root.AddChild(EntityViewTemplates.ViewPart);
         view.ViewContainer = viewContainer;

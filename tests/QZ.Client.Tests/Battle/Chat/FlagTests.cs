@@ -1,5 +1,6 @@
 using System;
 using QZ.Client.Battle.Hud.Flags;
+using QZ.Client.Battle.Views.Houses;
 using QZ.Client.Tests.Ui;
 using QZ.Platform.Rendering;
 using QZ.Platform.Scenes;

@@ -23,6 +23,7 @@ public class InGameChatTests : ClientScreenTest
     private readonly List<bool> _raidDetails = [];
     private readonly MemoryChatMute _mute = new();
     private int? _limit = 3;
+    private System.Func<InGameChatType, Sprite?> _pictures = static _ => null;
 
     private sealed class Menu(List<bool> calls) : IChatMenu
     {
@@ -43,6 +44,7 @@ public class InGameChatTests : ClientScreenTest
             Art = _art,
             Menu = new Menu(_raidDetails),
             ShowOverlayText = _overlay.Add,
+            ChatPicture = _pictures,
         };
         InGameChatView view = InGameChatTemplate.Build(Controller.MenusContainer, Ui, services);
         Step();
@@ -53,6 +55,73 @@ public class InGameChatTests : ClientScreenTest
         new() { GameId = game, PlayerId = player, GameEventType = GameEventType.InGameChat, InGameChatType = type, Tick = tick };
 
     private static string? TextOf(InGameChatDisplay display) => display.Shown?.ChatText;
+
+    // A face's picture is the whole message: the bubble shows it alone. A canned chat shows its picture beside
+    // its text once, not a second time over the text.
+    [Theory]
+    [InlineData(InGameChatType.EmoteCryFace, true)]
+    [InlineData(InGameChatType.EmoteKissFace, true)]
+    [InlineData(InGameChatType.GoodLuck, false)]
+    [InlineData(InGameChatType.Wow, false)]
+    public void A_kind_with_its_picture_shows_it_in_the_bubble_once(InGameChatType type, bool face)
+    {
+        var pictures = new Dictionary<InGameChatType, Sprite>();
+        _pictures = t =>
+        {
+            if (!pictures.TryGetValue(t, out Sprite? sprite))
+            {
+                pictures[t] = sprite = new Sprite(Texture.Solid(4, 4, ColorRgba.White));
+            }
+
+            return sprite;
+        };
+        InGameChatView view = Make();
+
+        view.SendChatRequest(type);
+
+        InGameChatDisplay home = view.HomeChatDisplay!;
+        Assert.True(home.IsShowing);
+        Assert.Equal(face, home.ImageView!.ActiveSelf);
+        Assert.Equal(!face, home.TextView!.ActiveSelf);
+        if (face)
+        {
+            Assert.Same(pictures[type], home.ImageViewImage!.Sprite);
+            Assert.Equal(string.Empty, view.ConfigOf(type)!.ChatText);
+        }
+        else
+        {
+            Assert.Same(pictures[type], home.AlterTextImage!.Sprite);
+            Assert.True(home.AlterTextImage.Node.ActiveSelf);
+            Assert.Equal(InGameChatTemplate.Kinds.First(k => k.Type == type).Text, home.AlterText!.Text);
+        }
+    }
+
+    // Its bubble shows the rival's badge beside the text (none from this fake art), never the button's picture.
+    [Fact]
+    public void The_country_chat_keeps_its_picture_on_the_button()
+    {
+        _pictures = static _ => new Sprite(Texture.Solid(4, 4, ColorRgba.White));
+        InGameChatView view = Make();
+
+        view.SendChatRequest(InGameChatType.ILoveYourCountry);
+
+        InGameChatDisplay home = view.HomeChatDisplay!;
+        Assert.False(home.ImageView!.ActiveSelf);
+        Assert.Null(view.ConfigOf(InGameChatType.ILoveYourCountry)!.ChatImage);
+        Assert.NotNull(view.ChatViewContainer!.FindChild("ChatILoveYourCountry")!.FindChild("Picture")!.Get<UiImage>()!.Sprite);
+    }
+
+    [Fact]
+    public void Without_pictures_every_kind_but_the_flag_is_a_text_bubble()
+    {
+        InGameChatView view = Make();
+
+        view.SendChatRequest(InGameChatType.EmoteSmileFace);
+
+        InGameChatDisplay home = view.HomeChatDisplay!;
+        Assert.False(home.ImageView!.ActiveSelf);
+        Assert.Equal(":)", home.TextViewText!.Text);
+    }
 
     [Fact]
     public void With_a_limit_of_three_the_fourth_press_shows_the_limit_text_closes_the_panel_and_sends_nothing()

@@ -173,6 +173,8 @@ internal sealed class FakeBattle : IBattlePresentation
     public void PlayMissionSound() => MissionSounds++;
 
     public string? CountryOf(int team) => Countries.GetValueOrDefault(team);
+
+    public int WinnerTeam { get; set; } = -1;
 }
 
 /// <summary>A sound that writes what it is told into a shared log.</summary>

@@ -219,7 +219,7 @@ public sealed class HouseViewTests
     }
 
     /// <summary>Locale templates named "ASSET COUNTRY".</summary>
-    private sealed class FakeLocale : ILocaleAssetSource
+    internal sealed class FakeLocale : ILocaleAssetSource
     {
         private readonly Dictionary<(string, string), NodeTemplate> _assets = [];
 

@@ -46,6 +46,19 @@ public sealed class HudGameMenuTests : HudMenuFixture
         Assert.Null(menu.GameDeck);
     }
 
+    // The controller refreshes the score through it before a replay jump; a destroyed menu is not asked.
+    [Fact]
+    public async Task The_running_menu_is_the_controllers_menu_until_it_is_destroyed()
+    {
+        GameMenu menu = await Open(ViewingMode.Replay);
+        Assert.Same(menu, Battle.Controller.GameMenu);
+
+        menu.Node.Destroy();
+        Step();
+
+        Assert.Null(Battle.Controller.GameMenu);
+    }
+
     [Fact]
     public async Task The_root_carries_the_menu_the_sequencer_an_animator_and_the_queue_and_the_shell_finds_it()
     {
