@@ -12,6 +12,7 @@ using QZ.Client.Battle.Input.Card;
 using QZ.Client.Battle.Input.EnergyBar;
 using QZ.Client.Battle.Input.Hand;
 using QZ.Client.Battle.Input.Hovering;
+using QZ.Client.Battle.Input.Markers;
 using QZ.Client.Battle.Input.Widgets;
 using QZ.Client.Battle.Views;
 using QZ.Client.Battle.Views.Effects;
@@ -144,6 +145,16 @@ public sealed class BattleScreen : IDisposable
                     Countries = team => controller.GetPlayerCountry(isEnemy: (team & 1) != (controller.PlayerIndex & 1)),
                 },
                 ModifierIdsOf = services.ModifierIdsOf,
+                MarkerRangesOf = id => EntityMarkerRanges.From(controller.GetGameEntityDefinition(id)),
+                Markers = new MarkerServices
+                {
+                    Battle = new GameControllerMarkerBattle(controller),
+                    Settings = settings,
+                    GetGameEntityIdFromResourceKey = key => pools.Templates.GameEntityIdOf(key),
+                    GetBaseType = id => services.BaseTypeOf?.Invoke(id),
+                    Logger = services.Logger,
+                },
+                MarkerArt = art,
             };
             pools.Templates = new BattleEntityTemplates(
                 pools.Templates,
