@@ -130,10 +130,17 @@ public sealed class BattleScreenTests : ScreenTest, IDisposable
         Assert.True(ring.Node.ActiveInHierarchy);
         float tileUnits = new QZ.Client.Battle.Input.Markers.GameControllerMarkerBattle(fixture.Controller).GetInHostUnits(1f, 1f).X;
         Assert.Equal(2f * 1.2f * tileUnits, ring.Transform.WorldScale.X, 3); // the sword's reach of 1.2 tiles, both ways
+        Assert.Equal(BodySizeInspector.ScaleFor(0.5f), ghost.BodyContainer!.Transform.LocalScale.X, 3); // the troop's size once placed
         Vector2 centre = World.View.WorldToScreen(ghost.Node.Transform.Position);
         Assert.Equal(tile.X, centre.X, 1);
         Assert.Equal(tile.Y, centre.Y, 1);
         Assert.True(screen.Board.InvalidPlacementMesh!.Node.ActiveInHierarchy);
+
+        // Over the board the ghost's info panel names the card; the energy panel stays away while it is affordable.
+        var hovering = screen.Root.FindChild("HoveringCards")!.FindChild("HoveringCard0")!.Get<QZ.Client.Battle.Input.Hovering.HoveringCard>()!;
+        Assert.True(hovering.Info!.ActiveInHierarchy);
+        Assert.Equal("Brass Lance", hovering.CardNameText!.Text);
+        Assert.False(hovering.CardCostContainer!.ActiveSelf);
         AssertScreen("battle-screen-ghost-snapped");
 
         Host.Input.Release(1, tile.X, tile.Y);
