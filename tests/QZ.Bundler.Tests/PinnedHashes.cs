@@ -7,7 +7,7 @@ internal static class PinnedHashes
 {
     public static readonly Dictionary<string, string> Bundles = new()
     {
-        ["DesktopGL"] = "4cd26fd836b33ae031bb487d1c75eca8a4f422c9c5f39b9cd3307f1b547abb01",
+        ["DesktopGL"] = "6f20aa3bd1d81ae5dfa2a965bdc54f99469820989b149f3ec3eaed89357433b2",
         ["animations_common"] = "3a141bb24a10ed49a3ffd8142359b966e50bf178b8260f9277dc4eaa2514325f",
         ["atlas_game_menu"] = "aa5971aca369bb6af33ef8b8c24af8ec5160031882a6764e5a2e76cf4846e8f1",
         ["atlas_uihq"] = "888b56e2e3399fe6465d3826a2030bd81370b5457d3107e69ed88f4bddaec696",
@@ -104,6 +104,6 @@ internal static class PinnedHashes
         ["locale"] = "418dc6f770062a0ffcc37241eb2a8ed06b59c0765509cbabb1943b39e9dd02ed",
         ["menus"] = "68bc7a4bc5d213b67bdc1840b28e831a35c3cb2e63fbbbad30ca37c447b59a2a",
         ["music"] = "50be9782ab7d5b2d3cec01c95354ba34cbe20b15a720f5169a5cb020a36977ac",
-        ["sounds_common"] = "0953b2228fa7ed45840a2518dc65215b344e1dc84894429189161bad540c6ed8",
+        ["sounds_common"] = "489085c83cf75f3b565a28dee56295ee493605ab3e6586f0cc0de5c8d6808b0a",
     };
 }

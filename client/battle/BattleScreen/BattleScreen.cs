@@ -222,6 +222,7 @@ public sealed class BattleScreen : IDisposable
             Events = services.Events,
             Settings = settings,
             Presentation = presentation,
+            Sounds = new CueHandSounds(services.Sound),
         }));
         float cardWidth = MathF.Min(CardTemplates.CardSize.X, width / (slotCount + 1.4f));
         var cardSize = new Vector2(cardWidth, cardWidth * CardTemplates.CardSize.Y / CardTemplates.CardSize.X);
