@@ -91,12 +91,15 @@ public enum ModifierInfoMarks
     Targeted = 128,
     Elliptic = 256,
     AngularSector = 512,
+
+    /// <summary>A damage info that hits an area (the range markers flash on it).</summary>
+    AreaDamage = 1024,
 }
 
 /// <summary>
 /// One modifier of an entity: its place in the entity's list, its definition id and where it stands; its
 /// targets in range (-1 without a target list) and the first of them (-1 for none), its reach, the kinds of
-/// its infos and, for an angular sector, the sector's current reach.
+/// its infos and, for an angular sector, the sector's current reach; its minimal and attack ranges, in tiles.
 /// </summary>
 public readonly record struct ModifierFrame(
     int EntityId,
@@ -111,7 +114,9 @@ public readonly record struct ModifierFrame(
     Fix64 MaximalRange = default,
     bool OverrideInfosActivation = false,
     ModifierInfoMarks InfoKinds = ModifierInfoMarks.None,
-    Fix64 SectorDistance = default);
+    Fix64 SectorDistance = default,
+    Fix64 MinimalRange = default,
+    Fix64 AttackRange = default);
 
 /// <summary>One player's side of the battle.</summary>
 public readonly record struct PlayerFrame(Fix64 Energy, Fix64 MaxEnergy, int Flags);

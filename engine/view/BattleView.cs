@@ -331,8 +331,13 @@ public sealed partial class BattleView : IDisposable
             {
                 switch (infos[i])
                 {
-                    case DamageInfo:
+                    case DamageInfo damage:
                         kinds |= ModifierInfoMarks.Damage;
+                        if (damage.ModifierType == ModifierType.AreaOfEffect)
+                        {
+                            kinds |= ModifierInfoMarks.AreaDamage;
+                        }
+
                         break;
                     case PaceInfo:
                         kinds |= ModifierInfoMarks.Pace;
@@ -379,7 +384,9 @@ public sealed partial class BattleView : IDisposable
             modifier.MaximalRange,
             modifier.OverrideModifierInfosActivation,
             kinds,
-            sector);
+            sector,
+            modifier.MinimalRange,
+            modifier.AttackRange);
     }
 
     // Only what the health's level value has already worked out: computing it here would fill its cache.

@@ -208,6 +208,8 @@ public class GeneratorTests
             ("sounds_common", "SitAndGoGetReady", AssetTypes.Clip),
             ("sounds_common", "SitAndGoRoundStart", AssetTypes.Clip),
             ("sounds_common", "ArenaIntro1", AssetTypes.Clip),
+            ("sounds_common", "CardReady", AssetTypes.Clip),
+            ("sounds_common", "CardDealt2", AssetTypes.Clip),
             ("music", "MusicBattle", AssetTypes.Clip),
         };
         foreach ((string bundle, string asset, string type) in expected)

@@ -41,6 +41,13 @@ internal static class Sounds
         effects.AddClip("WinningParticlesCelebration", Synth.Tune(Draw.Hash("WinningParticlesCelebration"), 5, 110, Synth.Wave.Triangle, 12000, bass: false));
         effects.AddClip("GameEndLootStolen", Synth.Effect(7, -17, 800, Synth.Wave.Square, 9000));
 
+        // The hand: a card became affordable, and the dealt-card cues played in turn.
+        effects.AddClip("CardReady", Synth.Effect(12, 19, 90, Synth.Wave.Sine));
+        for (int i = 0; i < 3; i++)
+        {
+            effects.AddClip($"CardDealt{i}", Synth.Effect(2 + (2 * i), 9 + (2 * i), 80, Synth.Wave.Triangle));
+        }
+
         yield return effects;
 
         var music = new BundleFolder("music");

@@ -12,6 +12,7 @@ using QZ.Client.Battle.Input.Card;
 using QZ.Client.Battle.Input.EnergyBar;
 using QZ.Client.Battle.Input.Hand;
 using QZ.Client.Battle.Input.Hovering;
+using QZ.Client.Battle.Input.Markers;
 using QZ.Client.Battle.Input.Widgets;
 using QZ.Client.Battle.Views;
 using QZ.Client.Battle.Views.Effects;
@@ -39,6 +40,9 @@ public sealed class BattleScreen : IDisposable
 {
     /// <summary>The next card's size against a hand card's.</summary>
     public const float NextCardScale = 0.6f;
+
+    /// <summary>How far above the ghost's point its info panel starts, in tiles.</summary>
+    public const float GhostPanelLiftTiles = 1.4f;
 
     private readonly BattleScreenServices _services;
     private readonly List<IDisposable> _owned = [];
@@ -145,6 +149,16 @@ public sealed class BattleScreen : IDisposable
                     Countries = team => controller.GetPlayerCountry(isEnemy: (team & 1) != (controller.PlayerIndex & 1)),
                 },
                 ModifierIdsOf = services.ModifierIdsOf,
+                MarkerRangesOf = id => EntityMarkerRanges.From(controller.GetGameEntityDefinition(id)),
+                Markers = new MarkerServices
+                {
+                    Battle = new GameControllerMarkerBattle(controller),
+                    Settings = settings,
+                    GetGameEntityIdFromResourceKey = key => pools.Templates.GameEntityIdOf(key),
+                    GetBaseType = id => services.BaseTypeOf?.Invoke(id),
+                    Logger = services.Logger,
+                },
+                MarkerArt = art,
             };
             pools.Templates = new BattleEntityTemplates(
                 pools.Templates,
@@ -217,6 +231,7 @@ public sealed class BattleScreen : IDisposable
             Events = services.Events,
             Settings = settings,
             Presentation = presentation,
+            Sounds = new CueHandSounds(services.Sound),
         }));
         float cardWidth = MathF.Min(CardTemplates.CardSize.X, width / (slotCount + 1.4f));
         var cardSize = new Vector2(cardWidth, cardWidth * CardTemplates.CardSize.Y / CardTemplates.CardSize.X);
@@ -226,8 +241,21 @@ public sealed class BattleScreen : IDisposable
         var ghosts = new HoveringCard[slotCount];
         Node ghostParent = root.AddChild("HoveringCards");
         Node ghostEntities = root.AddChild("GhostEntities");
-        var ghostPool = new PoolManagerGhostEntities(pools, ghostEntities, services.Logger);
+        var ghostPool = new PoolManagerGhostEntities(pools, ghostEntities, services.Logger)
+        {
+            // The ghost stands at the size its entity will have once placed.
+            Dress = (id, view) =>
+            {
+                if (view.BodyContainer is { } body && RadiusOf(controller.GetGameEntityDefinition(id)) is float radius)
+                {
+                    float size = BodySizeInspector.ScaleFor(radius);
+                    body.Transform.LocalScale = new Vector3(size, size, 1f);
+                }
+            },
+        };
         var texts = new LocalizedGhostTexts(services.Cards, services.Localize);
+        // The ghost's panels stand clear of the entity: so many tiles above its point.
+        float tileUnits = board.HorizontalTilesCount > 0 ? (board.BoardTopRight.X - board.BoardBottomLeft.X) / board.HorizontalTilesCount : 20f;
         float step = cardWidth * 1.08f;
         float firstX = (width / 2f) - (slotCount * step) + (step / 2f) - (cardWidth * 0.1f);
         for (int i = 0; i < slotCount; i++)
@@ -235,6 +263,7 @@ public sealed class BattleScreen : IDisposable
             CardView card = CardTemplates.Card(kit, cardsRow.Node, "Card" + i, new Vector2(firstX + (i * step), 0f), cardServices, Anchor.Center, cardSize);
             slots[i] = new CardViewSlot(card);
             ghosts[i] = ghostParent.AddChild("HoveringCard" + i).Add(new HoveringCard(handBattle, handBattle, ghostPool, texts, services.Logger));
+            HoveringCardTemplates.AddPanels(kit, ghosts[i], GhostPanelLiftTiles * tileUnits);
         }
 
         // The next card is a hand card made smaller as a whole, so its badge and name keep their places on it.
@@ -351,6 +380,19 @@ public sealed class BattleScreen : IDisposable
         var target = new Vector2(view.Center.X, view.Center.Y + (world.ScreenHeight / 2f) - (area / 2f));
         space.Transform.LocalScale = new Vector3(scale, scale, 1f);
         space.Transform.Position = new Vector3(target - (middle * scale), 0f);
+    }
+
+    private static float? RadiusOf(QZ.Common.Shared.API.GameEntity? entity)
+    {
+        foreach (QZ.Common.Shared.GameComponents.IGameComponent? component in entity?.Components ?? [])
+        {
+            if (component is QZ.Common.Shared.GameComponents.BasePhysics physics)
+            {
+                return physics.BoundingRadius;
+            }
+        }
+
+        return null;
     }
 
     private Vector2 ToScreen(Vector3 world) =>

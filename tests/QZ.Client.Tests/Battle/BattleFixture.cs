@@ -23,12 +23,13 @@ internal sealed class BattleFixture
 {
     public static readonly DateTime Start = new(2026, 1, 5, 12, 0, 0, DateTimeKind.Utc);
 
-    public BattleFixture(string? dataFolder = null, int maximalExceptions = 10, bool guardReads = false, QZ.Client.Battle.Pick8.IPick8PopupOpener? pick8 = null)
+    public BattleFixture(string? dataFolder = null, int maximalExceptions = 10, bool guardReads = false, QZ.Client.Battle.Pick8.IPick8PopupOpener? pick8 = null, System.Func<GameCardsEntities>? database = null)
     {
+        System.Func<GameCardsEntities> entities = database ?? SampleGameData.Database;
         Time = new FakeTimeProvider(Start);
         var context = new BusContext(MainThread, new RootMenuState { Active = RootMenu.All }, () => Logger);
         Bus = new ClientEventBus(context);
-        Controller = new GameController(new GameControllerServices(Session, new FakeServerClock(Time), Time, Restarter, Bus.Async, MainThread, Logger, () => SampleGameData.Database())
+        Controller = new GameController(new GameControllerServices(Session, new FakeServerClock(Time), Time, Restarter, Bus.Async, MainThread, Logger, () => entities())
         {
             CardEntityId = _ => SampleGameData.TroopId,
             DataFolder = dataFolder,

@@ -24,11 +24,7 @@ public sealed class CardViewSlot : IHandCard, IDisposable
     {
         _view = view ?? throw new ArgumentNullException(nameof(view));
         _onBegin = slot => OnBeginDragEvent?.Invoke(slot);
-        _onDrag = (slot, world) =>
-        {
-            OnDragEvent?.Invoke(slot, world);
-            return null;
-        };
+        _onDrag = (slot, world) => OnDragEvent?.Invoke(slot, world);
         _onEnd = (slot, outside, touch) => OnEndDragEvent?.Invoke(slot, outside, touch);
         _onSelected = (slot, id) => OnSelectedCardEvent?.Invoke(slot, id);
         _onReady = slot => OnCardReadyEvent?.Invoke(slot);
@@ -41,7 +37,8 @@ public sealed class CardViewSlot : IHandCard, IDisposable
 
     public event Action<int>? OnBeginDragEvent;
 
-    public event Action<int, Vector2>? OnDragEvent;
+    /// <summary>The hand's answer (the ghost's snapped point) goes back to the widget as its own.</summary>
+    public event Func<int, Vector2, Vector2?>? OnDragEvent;
 
     public event Action<int, bool, int>? OnEndDragEvent;
 

@@ -344,6 +344,4 @@ public sealed partial class DeckView
             _placeCardInputCapture?.ShowNoCardSelectedText();
         }
     }
-
-    private void OnCardDrag(int cardSlot, Vector2 worldPosition) => CardOnDrag(cardSlot, worldPosition);
 }

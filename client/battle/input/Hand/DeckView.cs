@@ -143,7 +143,7 @@ public sealed partial class DeckView : Component, IDeckView, Card.ICardHand
             IHandCard card = parts.Cards[i];
             _playableCards[i] = card;
             card.OnBeginDragEvent += CardOnBeginDrag;
-            card.OnDragEvent += OnCardDrag;
+            card.OnDragEvent += CardOnDrag;
             card.OnEndDragEvent += CardOnEndDrag;
             card.OnSelectedCardEvent += SelectCard;
             card.OnCardReadyEvent += CardReady;

@@ -25,7 +25,8 @@ public interface IHandCard
 
     event Action<int>? OnBeginDragEvent;
 
-    event Action<int, Vector2>? OnDragEvent;
+    /// <summary>Slot and the pointer's world point; answers the point the ghost shows (its snapped tile), or none.</summary>
+    event Func<int, Vector2, Vector2?>? OnDragEvent;
 
     /// <summary>Slot, whether the release lay above the board's bottom edge, the touch.</summary>
     event Action<int, bool, int>? OnEndDragEvent;

@@ -26,12 +26,15 @@ public sealed class PoolManagerGhostEntities : IGhostEntityPool
         _logger = logger;
     }
 
+    /// <summary>Readies a view for its entity before the ghost shows it (a ghost has no entity to bind to).</summary>
+    public Action<int, BattleEntityView>? Dress { get; init; }
+
     public IDisposable PopEntity(int gameEntityId, Action<IGhostEntityView> onArrived)
     {
         ArgumentNullException.ThrowIfNull(onArrived);
         if (_manager.Pools.TryGetValue(gameEntityId, out EntityPool? pool) && pool.IsInitialized)
         {
-            onArrived(new GhostView(pool.PopEntity(_parent)));
+            onArrived(Dressed(gameEntityId, pool.PopEntity(_parent)));
             return Ticket.Done;
         }
 
@@ -53,7 +56,7 @@ public sealed class PoolManagerGhostEntities : IGhostEntityPool
             return;
         }
 
-        var ghost = new GhostView(view);
+        GhostView ghost = Dressed(gameEntityId, view);
         if (ticket.Cancelled)
         {
             ghost.Remove(death: false);
@@ -61,6 +64,16 @@ public sealed class PoolManagerGhostEntities : IGhostEntityPool
         }
 
         onArrived(ghost);
+    }
+
+    private GhostView Dressed(int gameEntityId, AssetEntityView view)
+    {
+        if (view is BattleEntityView battle)
+        {
+            Dress?.Invoke(gameEntityId, battle);
+        }
+
+        return new GhostView(view);
     }
 
     private sealed class GhostView(AssetEntityView view) : IGhostEntityView

@@ -119,11 +119,17 @@ public abstract class RangeHoveringImage : HoveringImage
         return building ? settings.HoveringCircleCorrectionBuildings : settings.HoveringCircleCorrection;
     }
 
-    /// <summary>Sizes the marker by a length in tiles (converted to scene units) and its inner edge.</summary>
+    /// <summary>Sizes the marker by a length in tiles (converted to scene units, whatever its parents' scale) and its inner edge.</summary>
     protected void SizeBy(float tiles, float start)
     {
         Vector2 units = Services.Battle.GetInHostUnits(tiles, tiles);
-        InitializeProperties(new Vector3(units.X, units.Y, 1f), start);
+
+        // The conversions give scene units; the entity views sit in a scaled space, so the quad's own scale is
+        // what is left after its parents' scale.
+        Vector3 parent = Node.Parent?.Transform.WorldScale ?? Vector3.One;
+        float x = parent.X != 0f ? units.X / parent.X : units.X;
+        float y = parent.Y != 0f ? units.Y / parent.Y : units.Y;
+        InitializeProperties(new Vector3(x, y, 1f), start);
     }
 
     protected void FollowAreaDamage()

@@ -54,7 +54,8 @@ public sealed class BattleEntityTemplates : IEntityTemplates
         }
 
         IReadOnlyList<string>? modifiers = _effects.ModifierIdsOf?.Invoke(gameEntityId);
-        return art with { Template = EntityViewTemplates.Build(art.Template.Name, kind, art.Template, _settings, _configure, _effects, modifiers) };
+        QZ.Client.Battle.Input.Markers.EntityMarkerRanges? markers = _effects.MarkerRangesOf?.Invoke(gameEntityId);
+        return art with { Template = EntityViewTemplates.Build(art.Template.Name, kind, art.Template, _settings, _configure, _effects, modifiers, markers) };
     }
 
     public int? GameEntityIdOf(string resourceKey) => _art.GameEntityIdOf(resourceKey);

@@ -39,6 +39,15 @@ public sealed class EntityEffectServices
     /// parts, the two kinds that show something.
     /// </summary>
     public Func<string, ModifierInfoMarks>? ModifierInfoKindsOf { get; init; }
+
+    /// <summary>What the target markers of a game entity are sized by; none: the entity's view carries no markers.</summary>
+    public Func<int, QZ.Client.Battle.Input.Markers.EntityMarkerRanges?>? MarkerRangesOf { get; init; }
+
+    /// <summary>What the target markers read around them.</summary>
+    public QZ.Client.Battle.Input.Markers.MarkerServices Markers { get; init; } = QZ.Client.Battle.Input.Markers.MarkerServices.None;
+
+    /// <summary>The ring and square pictures of the markers.</summary>
+    public QZ.Client.Battle.Input.Widgets.BattleHandArt? MarkerArt { get; init; }
 }
 
 /// <summary>

@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using QZ.Client.Battle.Input.Markers;
 using QZ.Platform.Scenes;
 
 namespace QZ.Client.Battle.Views;
@@ -8,7 +9,8 @@ namespace QZ.Client.Battle.Views;
 /// <summary>
 /// The entity templates, one builder per kind, each with named parts: "View" (the view container) holding
 /// "Graphics" (sorter and elevation) holding "Body" (the generated art), then "Components", and per kind
-/// "Hud", "Timer", "FeetCircle" and "Overlay". The art's "Shadow" becomes the view's shadow.
+/// "Hud", "Timer", "FeetCircle" and "Overlay", and the target markers the entity's ranges call for. The art's
+/// "Shadow" becomes the view's shadow.
 /// </summary>
 public static class EntityViewTemplates
 {
@@ -24,7 +26,7 @@ public static class EntityViewTemplates
     public const string SpritePart = "Sprite";
 
     /// <summary>A template of the kind around the art (none: a view without pictures).</summary>
-    public static NodeTemplate Build(string name, EntityViewKind kind, NodeTemplate? art, BattleViewSettings? settings = null, Action<EntityView>? configure = null, EntityEffectServices? effects = null, IReadOnlyList<string>? modifierIds = null)
+    public static NodeTemplate Build(string name, EntityViewKind kind, NodeTemplate? art, BattleViewSettings? settings = null, Action<EntityView>? configure = null, EntityEffectServices? effects = null, IReadOnlyList<string>? modifierIds = null, EntityMarkerRanges? markers = null)
     {
         BattleViewSettings values = settings ?? BattleViewSettings.Default;
         EntityEffectServices parts = effects ?? EntityEffectServices.None;
@@ -33,10 +35,10 @@ public static class EntityViewTemplates
             return EntityEffectTemplates.BuildHouse(name, kind, art, values, parts, modifierIds, configure);
         }
 
-        return new NodeTemplate(name, root => BuildInto(root, name, kind, art, values, configure, parts, modifierIds));
+        return new NodeTemplate(name, root => BuildInto(root, name, kind, art, values, configure, parts, modifierIds, markers));
     }
 
-    private static void BuildInto(Node root, string name, EntityViewKind kind, NodeTemplate? art, BattleViewSettings settings, Action<EntityView>? configure, EntityEffectServices effects, IReadOnlyList<string>? modifierIds)
+    private static void BuildInto(Node root, string name, EntityViewKind kind, NodeTemplate? art, BattleViewSettings settings, Action<EntityView>? configure, EntityEffectServices effects, IReadOnlyList<string>? modifierIds, EntityMarkerRanges? markers)
     {
         EntityView view = root.Add(new EntityView { EntityName = name, ParticleSystemTimeout = settings.ParticleSystemTimeout });
         if (kind == EntityViewKind.Configuration)
@@ -103,6 +105,7 @@ public static class EntityViewTemplates
         }
 
         EntityEffectTemplates.AddTo(root, view, kind, settings, effects, modifierIds);
+        EntityMarkerTemplates.AddTo(view, kind, markers, effects.Markers, effects.MarkerArt, settings);
         configure?.Invoke(view);
     }
 

@@ -77,13 +77,13 @@ internal sealed class EffectFixture
         return Bind(node.Get<EntityView>()!, entity);
     }
 
-    public NodeTemplate Template(string name, EntityViewKind kind, IReadOnlyList<string>? modifiers = null, Action<EntityView>? configure = null, NodeTemplate? art = null) =>
+    public NodeTemplate Template(string name, EntityViewKind kind, IReadOnlyList<string>? modifiers = null, Action<EntityView>? configure = null, NodeTemplate? art = null, QZ.Client.Battle.Input.Markers.EntityMarkerRanges? markers = null) =>
         EntityViewTemplates.Build(name, kind, art, null, v =>
         {
             v.Logger = Log;
             v.Host = Host;
             configure?.Invoke(v);
-        }, Effects, modifiers);
+        }, Effects, modifiers, markers);
 
     /// <summary>Binds a view (a popped one, say) to the entity, adds and initialises it.</summary>
     public EntityView Bind(EntityView view, EntityFrame entity)

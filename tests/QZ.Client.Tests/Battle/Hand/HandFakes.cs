@@ -213,7 +213,7 @@ internal sealed class FakeHandCard : IHandCard
 
     public event Action<int>? OnBeginDragEvent;
 
-    public event Action<int, Vector2>? OnDragEvent;
+    public event Func<int, Vector2, Vector2?>? OnDragEvent;
 
     public event Action<int, bool, int>? OnEndDragEvent;
 

@@ -16,7 +16,7 @@ internal sealed class HandFixture
 {
     public const float CardY = -200f;
 
-    public HandFixture(ClientConfig? config = null, bool immediatePool = true, IHandChat? chat = null, bool away = false, ICardPlacementHistory? history = null, int slots = 4, Action<FakeHandBattle>? arrange = null)
+    public HandFixture(ClientConfig? config = null, bool immediatePool = true, IHandChat? chat = null, bool away = false, ICardPlacementHistory? history = null, int slots = 4, Action<FakeHandBattle>? arrange = null, IHandSounds? sounds = null)
     {
         Battle.FillDeck();
         arrange?.Invoke(Battle);
@@ -40,6 +40,7 @@ internal sealed class HandFixture
         {
             Config = () => config,
             Restarter = Restarter,
+            Sounds = sounds ?? SilentHandSounds.Instance,
         }));
         Hand.Bind(new HandParts(Cards, Ghosts)
         {

@@ -104,7 +104,7 @@ public sealed class HandScreenTests : ScreenTest
     {
         public event Action<int>? OnBeginDragEvent;
 
-        public event Action<int, Vector2>? OnDragEvent;
+        public event Func<int, Vector2, Vector2?>? OnDragEvent;
 
         public event Action<int, bool, int>? OnEndDragEvent;
 

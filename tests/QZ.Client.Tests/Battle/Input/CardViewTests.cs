@@ -296,6 +296,39 @@ public class CardViewTests : ClientScreenTest
     }
 
     [Fact]
+    public void The_hand_slot_relays_each_drag_step_with_the_widgets_world_point_and_answers_the_hands_point()
+    {
+        CardView card = Deal(slot: 1, cost: 3);
+        var widget = new List<Vector2>();
+        card.OnDragEvent += (_, p) =>
+        {
+            widget.Add(p);
+            return null;
+        };
+        using var hand = new QZ.Client.Battle.Input.Hand.CardViewSlot(card);
+        var relayed = new List<(int Slot, Vector2 Point)>();
+        hand.OnDragEvent += (slot, p) =>
+        {
+            relayed.Add((slot, p));
+            return new Vector2(p.X, 0f);
+        };
+        Vector2 at = CenterOf(card);
+
+        Host.Input.Press(1, at.X, at.Y);
+        Step();
+        Host.Input.Move(1, at.X, at.Y - 60f);
+        Step();
+        Host.Input.Move(1, at.X, 300f);
+        Step();
+        Host.Input.Release(1, at.X, 300f);
+        Step();
+
+        Assert.NotEmpty(relayed);
+        Assert.All(relayed, r => Assert.Equal(1, r.Slot));
+        Assert.Equal(widget, relayed.ConvertAll(r => r.Point));
+    }
+
+    [Fact]
     public void After_the_game_is_over_a_drag_does_not_begin_but_the_slots_stopwatch_restarts()
     {
         CardView card = Deal(slot: 2, cost: 3);

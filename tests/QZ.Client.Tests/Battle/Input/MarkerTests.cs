@@ -93,6 +93,23 @@ public class MarkerTests : ClientScreenTest
         Assert.Equal(picture, ring.ShownInnerEdge);
     }
 
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(22.2f)]
+    [InlineData(0f)] // a collapsed parent cannot be divided by: the size stays as converted
+    public void A_ring_under_a_scaled_view_spans_its_range_in_scene_units(float parentScale)
+    {
+        Node holder = World.CreateNode("Holder");
+        holder.Transform.LocalScale = new Vector3(parentScale, parentScale, 1f);
+        CircularHoveringImage ring = MarkerTemplates.Ring(holder, "Ring", Services, modifier: new FakeModifier(new MarkerModifier(0f, 5f, 0f)));
+        Step();
+        ring.Initialize();
+
+        // Ten tiles at half a scene unit each.
+        float size = parentScale == 0f ? ring.Transform.LocalScale.X : ring.Transform.WorldScale.X;
+        Assert.Equal(5f, size, 3);
+    }
+
     [Fact]
     public void A_square_of_the_same_modifier_has_its_own_inner_edge_and_no_fallback_to_the_attack_range()
     {

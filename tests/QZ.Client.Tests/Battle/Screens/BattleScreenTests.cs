@@ -106,6 +106,48 @@ public sealed class BattleScreenTests : ScreenTest, IDisposable
         screen.Dispose();
     }
 
+    [Fact]
+    public async Task A_card_dragged_over_the_board_stands_snapped_as_its_ghost_with_its_range_ring_and_the_invalid_overlay()
+    {
+        (BattleFixture fixture, BattleScreen screen) = await Running();
+        Vector2 slot = screen.HandSlotScreenPosition(0);
+        Vector2 tile = screen.TileScreenPosition(9, 10);
+
+        Host.Input.Press(1, slot.X, slot.Y);
+        Step();
+        Host.Input.Move(1, slot.X, (slot.Y + tile.Y) / 2f);
+        Step();
+        Host.Input.Move(1, tile.X, tile.Y);
+        Step(frames: 3);
+        fixture.Step();
+        Step(frames: 10);
+
+        // The ghost is the troop's own pooled view, hovering on the tile's centre with its ring shown.
+        var views = new System.Collections.Generic.List<EntityView>();
+        screen.Root.FindChild("GhostEntities")!.FindAllBelow(views, includeInactive: false);
+        EntityView ghost = Assert.Single(views, v => v.IsHovering);
+        var ring = ghost.GraphicsContainer!.FindChild(QZ.Client.Battle.Input.Markers.EntityMarkerTemplates.RangeRingPart)!.Get<QZ.Client.Battle.Input.Markers.CircularHoveringImage>()!;
+        Assert.True(ring.Node.ActiveInHierarchy);
+        float tileUnits = new QZ.Client.Battle.Input.Markers.GameControllerMarkerBattle(fixture.Controller).GetInHostUnits(1f, 1f).X;
+        Assert.Equal(2f * 1.2f * tileUnits, ring.Transform.WorldScale.X, 3); // the sword's reach of 1.2 tiles, both ways
+        Assert.Equal(BodySizeInspector.ScaleFor(0.5f), ghost.BodyContainer!.Transform.LocalScale.X, 3); // the troop's size once placed
+        Vector2 centre = World.View.WorldToScreen(ghost.Node.Transform.Position);
+        Assert.Equal(tile.X, centre.X, 1);
+        Assert.Equal(tile.Y, centre.Y, 1);
+        Assert.True(screen.Board.InvalidPlacementMesh!.Node.ActiveInHierarchy);
+
+        // Over the board the ghost's info panel names the card; the energy panel stays away while it is affordable.
+        var hovering = screen.Root.FindChild("HoveringCards")!.FindChild("HoveringCard0")!.Get<QZ.Client.Battle.Input.Hovering.HoveringCard>()!;
+        Assert.True(hovering.Info!.ActiveInHierarchy);
+        Assert.Equal("Brass Lance", hovering.CardNameText!.Text);
+        Assert.False(hovering.CardCostContainer!.ActiveSelf);
+        AssertScreen("battle-screen-ghost-snapped");
+
+        Host.Input.Release(1, tile.X, tile.Y);
+        Step();
+        screen.Dispose();
+    }
+
     private static string BundlesFolder()
     {
         // tests/QZ.Client.Tests/bin/{configuration}/{framework}/ → app/bin/{configuration}/{framework}/AssetBundles
@@ -151,7 +193,8 @@ public sealed class BattleScreenTests : ScreenTest, IDisposable
         EntityPoolManager pools = World.CreateNode("Pools").Add(new EntityPoolManager { Templates = resources, Logger = _log });
         pools.InitStartingPools();
 
-        var fixture = new BattleFixture();
+        // The battle is played on the board the generated art draws.
+        var fixture = new BattleFixture(database: SampleArtBoard.Database);
         await fixture.SetUp(BattleFixture.Game(), ViewingMode.TestGame);
         Node root = World.CreateNode("Battle");
         var services = new BattleScreenServices(fixture.Controller, Shell, pools, resources, fixture.Time, _log)
