@@ -123,22 +123,15 @@ public class FaderAndMandatoryCardTests : MatchAreaFixture
 
         public void ShowTooltipPopup(UiRect anchor, string text)
         {
-            Fail.ThrowIf();
+            if (Fail)
+            {
+                throw new System.InvalidOperationException("no tooltip template");
+            }
+
             Opened.Add("tooltip " + text);
         }
 
         public void ShowCardInfoPopup(int cardId, bool showUpgrade, bool happyHourCard, GameFlag gameFlags) =>
             Opened.Add($"info {cardId} {showUpgrade} {happyHourCard} {gameFlags}");
-    }
-}
-
-internal static class FailExtensions
-{
-    public static void ThrowIf(this bool fail)
-    {
-        if (fail)
-        {
-            throw new System.InvalidOperationException("no tooltip template");
-        }
     }
 }
