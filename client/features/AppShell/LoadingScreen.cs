@@ -33,6 +33,7 @@ public sealed class LoadingScreen : Component
     private string _details = string.Empty;
     private ProgressBar? _bar;
     private UiText? _detailsText;
+    private AlphaGroup? _group;
 
     public LoadingScreen(Font? font)
         : this(ClientTheme.Flat(font))
@@ -77,6 +78,16 @@ public sealed class LoadingScreen : Component
 
     public ProgressBar? Bar => _bar;
 
+    /// <summary>The screen's opacity; the match-found screen placed in <see cref="MatchFoundHolder"/> keeps its own.</summary>
+    public float Alpha
+    {
+        get => _group?.Alpha ?? 1f;
+        set => _group?.Alpha = value;
+    }
+
+    /// <summary>Above the title and the bar: where the match-found screen goes.</summary>
+    public Node? MatchFoundHolder { get; private set; }
+
     /// <summary>Makes the screen's node tree at the top level of a world.</summary>
     public static LoadingScreen Show(World world, Font? font) => Show(world, ClientTheme.Flat(font));
 
@@ -94,6 +105,7 @@ public sealed class LoadingScreen : Component
         Node canvasNode = Node.AddChild("Canvas");
         canvasNode.Add(new UiRect());
         UiCanvas canvas = canvasNode.Add(new UiCanvas());
+        _group = canvasNode.Add(new AlphaGroup { BlocksInput = false });
         var ui = new UiBuilder(_theme);
         float width = World.ScreenWidth;
         if (_theme.Font is not null)
@@ -109,5 +121,7 @@ public sealed class LoadingScreen : Component
             Vector2 detailsAt = new(0f, -(ProgressTrack.Bottom + DetailsGap));
             _detailsText = ui.Text(canvas.Node, "Details", Anchor.Top, new Vector2(width, 60f), detailsAt, _details, "LoadingDetails");
         }
+
+        MatchFoundHolder = ui.Rect(canvas.Node, "MatchFoundHolder", Anchor.Stretch).Node;
     }
 }
