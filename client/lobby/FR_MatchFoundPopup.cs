@@ -1,6 +1,5 @@
 using System;
 using System.Collections.Generic;
-using System.Globalization;
 using System.Threading.Tasks;
 using QZ.Client.Assets.Sound;
 using QZ.Client.Core.Utils;
@@ -129,7 +128,7 @@ public sealed class FR_MatchFoundPopup : Component, IMatchFoundScreen
                 SetActive(PrizeHolder, prize);
                 if (prize && BattleGoldValue is UiText gold)
                 {
-                    gold.Text = MultiplierText(multiplier, Services.Culture());
+                    gold.Text = MultiplierText(multiplier, Services.NumberFormat());
                 }
 
                 break;
@@ -263,12 +262,12 @@ public sealed class FR_MatchFoundPopup : Component, IMatchFoundScreen
     /// <summary>The prize badge shows only for a multiplier above 1.</summary>
     public static bool ShowsPrize(double multiplier) => multiplier > 1d;
 
-    /// <summary>"X" and the multiplier: one decimal when it has a fraction, none when whole, in the given culture.</summary>
-    public static string MultiplierText(double multiplier, CultureInfo culture)
+    /// <summary>"X" and the multiplier: one decimal when it has a fraction, none when whole, in the given number format.</summary>
+    public static string MultiplierText(double multiplier, IFormatProvider numberFormat)
     {
-        ArgumentNullException.ThrowIfNull(culture);
+        ArgumentNullException.ThrowIfNull(numberFormat);
         string format = multiplier != Math.Truncate(multiplier) ? "N1" : "N0";
-        return "X" + multiplier.ToString(format, culture);
+        return "X" + multiplier.ToString(format, numberFormat);
     }
 
     protected override void OnCreated()

@@ -6,6 +6,7 @@ using QZ.Client.Core.Logging;
 using QZ.Client.Flows.Game;
 using QZ.Client.Models.Repository;
 using QZ.Client.Ui.Controller;
+using QZ.Client.Ui.Text;
 using QZ.Platform.Scenes;
 
 namespace QZ.Client.Lobby;
@@ -44,7 +45,7 @@ public static class FreeAppTemplates
             GEPlayer = () => Game()?.GEPlayer ?? 0,
             Pick8WinGoldMultiplier = () => models?.GlobalConfigurationModel?.GlobalConfiguration?.GeneralConfig?.BattlePick8WinGoldMultiplier ?? 0d,
             CardImage = resources is null ? static _ => null : resources.GetCardImageByCardId,
-            Culture = () => MatchFoundServices.CultureOf(localization?.CurrentLocale),
+            NumberFormat = () => LanguageNumberFormat.For(localization?.CurrentLocale),
             Logger = services.GetService<IHostLogger>() ?? new EmptyLogger(),
         };
     }

@@ -24,30 +24,12 @@ public sealed class MatchFoundServices
     /// <summary>A card's picture by card id; none when it is missing.</summary>
     public Func<int, Sprite?> CardImage { get; init; } = static _ => null;
 
-    /// <summary>The culture of the language the player chose: numbers are written in it.</summary>
-    public Func<CultureInfo> Culture { get; init; } = static () => CultureInfo.CurrentCulture;
+    /// <summary>The number format of the language the player chose.</summary>
+    public Func<NumberFormatInfo> NumberFormat { get; init; } = static () => NumberFormatInfo.InvariantInfo;
 
     public IHostLogger Logger { get; init; } = new EmptyLogger();
 
     public MatchFoundSounds Sounds { get; init; } = new();
-
-    /// <summary>The culture of a locale name ("fr-FR"); the invariant one when the name is unknown.</summary>
-    public static CultureInfo CultureOf(string? locale)
-    {
-        if (string.IsNullOrWhiteSpace(locale))
-        {
-            return CultureInfo.InvariantCulture;
-        }
-
-        try
-        {
-            return CultureInfo.GetCultureInfo(locale);
-        }
-        catch (CultureNotFoundException)
-        {
-            return CultureInfo.InvariantCulture;
-        }
-    }
 }
 
 /// <summary>The screen's sound cues; any of them may be missing, and then nothing plays.</summary>
