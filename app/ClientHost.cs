@@ -174,5 +174,7 @@ public sealed class ClientHost : IDisposable
         }
 
         public Node MatchFoundHolder => _screen.MatchFoundHolder ?? _screen.Node;
+
+        public void FadeTo(float alpha, float duration) => _screen.FadeTo(alpha, duration);
     }
 }

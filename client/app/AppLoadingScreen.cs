@@ -27,6 +27,9 @@ public interface ILoadingView
 
     /// <summary>Where the match-found screen is placed.</summary>
     Node MatchFoundHolder => Node;
+
+    /// <summary>Moves <see cref="Alpha"/> to a value over some seconds; a view without motion takes it at once.</summary>
+    void FadeTo(float alpha, float duration) => Alpha = alpha;
 }
 
 /// <summary>Without a drawn view (bare compositions and tests): the values are kept, nothing is drawn.</summary>
@@ -158,6 +161,13 @@ public sealed class AppLoadingScreen : ILoadingScreen
             SetBar(view, _shown);
             screen.Alpha = 0f;
             await view.TurnMeOn().ConfigureAwait(true);
+
+            // A match-found screen with no game to show stays transparent: the loading screen then stays in sight.
+            if (!view.IsShown)
+            {
+                screen.Alpha = 1f;
+            }
+
             DisposeTimers();
             TimeProvider time = MatchFound.Time;
             _animPrepareDisposable = Observable.Timer(MatchFoundStepServices.SignalDelay, time).Subscribe(_ => MatchFound.OnMain(() =>
@@ -214,6 +224,26 @@ public sealed class AppLoadingScreen : ILoadingScreen
             screen.Node.SetActive(true);
             screen.Details = FailureText;
         }
+    }
+
+    /// <summary>
+    /// Fades the screen to <paramref name="toVal"/> over <paramref name="duration"/> seconds; going to 0 while the
+    /// match-found screen is on, the loading screen goes transparent at once and the match-found screen fades itself.
+    /// </summary>
+    public void DoFade(float toVal, float duration)
+    {
+        if (Screen is not { IsDestroyed: false } screen)
+        {
+            return;
+        }
+
+        if (toVal == 0f && MatchPopupInstance is { IsOn: true, Node.IsDestroyed: false } view)
+        {
+            screen.Alpha = 0f;
+            view.TurnMeOff(0f, duration);
+        }
+
+        screen.FadeTo(toVal, duration);
     }
 
     /// <summary>Switches the screen off; the match-found screen goes at once with it, and the next showing starts anew.</summary>

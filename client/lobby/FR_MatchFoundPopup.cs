@@ -76,6 +76,8 @@ public sealed class FR_MatchFoundPopup : Component, IMatchFoundScreen
 
     public bool IsOn => _isOn;
 
+    public bool IsShown => _isOn && (CanvasGroup?.Alpha ?? 1f) > 0f;
+
     /// <summary>The game shown last; none before the first.</summary>
     public GameInitiated? Game => _gameInitiated;
 

@@ -5,6 +5,7 @@ using QZ.Platform.Graphics;
 using QZ.Platform.Rendering;
 using QZ.Platform.Scenes;
 using QZ.Platform.Text;
+using QZ.Platform.Tweens;
 using QZ.Platform.Ui;
 using QZ.Platform.Ui.Build;
 using QZ.Platform.Ui.Widgets;
@@ -34,6 +35,7 @@ public sealed class LoadingScreen : Component
     private ProgressBar? _bar;
     private UiText? _detailsText;
     private AlphaGroup? _group;
+    private Tween? _fade;
 
     public LoadingScreen(Font? font)
         : this(ClientTheme.Flat(font))
@@ -82,7 +84,32 @@ public sealed class LoadingScreen : Component
     public float Alpha
     {
         get => _group?.Alpha ?? 1f;
-        set => _group?.Alpha = value;
+        set
+        {
+            _fade?.Kill();
+            _fade = null;
+            _group?.Alpha = value;
+        }
+    }
+
+    /// <summary>Fades the screen's opacity over some seconds of game time (at once for 0 s).</summary>
+    public void FadeTo(float alpha, float duration)
+    {
+        if (_group is not AlphaGroup group)
+        {
+            return;
+        }
+
+        _fade?.Kill();
+        _fade = null;
+        if (duration > 0f && float.IsFinite(duration) && Node.ActiveInHierarchy)
+        {
+            _fade = group.FadeTo(alpha, duration);
+        }
+        else
+        {
+            group.Alpha = alpha;
+        }
     }
 
     /// <summary>Above the title and the bar: where the match-found screen goes.</summary>

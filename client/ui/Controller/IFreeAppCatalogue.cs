@@ -32,6 +32,9 @@ public interface IMatchFoundScreen
     /// <summary>True from <see cref="TurnMeOn"/> until <see cref="TurnMeOff"/>.</summary>
     bool IsOn { get; }
 
+    /// <summary>On and drawn: false while it is on without a game to show.</summary>
+    bool IsShown { get; }
+
     /// <summary>Turns the screen on for the last game the game model received.</summary>
     Task TurnMeOn();
 

@@ -99,5 +99,7 @@ public sealed class MatchFoundOverSocketsTests
         }
 
         public Node MatchFoundHolder => screen.MatchFoundHolder!;
+
+        public void FadeTo(float alpha, float duration) => screen.FadeTo(alpha, duration);
     }
 }

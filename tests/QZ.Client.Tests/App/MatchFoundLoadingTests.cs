@@ -46,6 +46,8 @@ internal sealed class DrawnView(LoadingScreen screen) : ILoadingView
     }
 
     public Node MatchFoundHolder => screen.MatchFoundHolder!;
+
+    public void FadeTo(float alpha, float duration) => screen.FadeTo(alpha, duration);
 }
 
 public sealed class MatchFoundLoadingTests : ClientScreenTest
@@ -221,7 +223,45 @@ public sealed class MatchFoundLoadingTests : ClientScreenTest
         Assert.True(popup.IsOn);
         Assert.Equal(0f, popup.CanvasGroup!.Alpha);
         Assert.Contains(FR_MatchFoundPopup.LastGameMissingWarning, Log.At(LogLevel.Warn));
+        Assert.False(popup.IsShown);
+        Assert.Equal(1f, View.Alpha); // not a blank screen: the loading screen stays in sight
         Time.Advance(TimeSpan.FromSeconds(5));
         Assert.Equal(1, _animationDone);
+    }
+
+    [Fact]
+    public async Task Fading_out_with_the_match_found_screen_on_hands_the_fade_to_it()
+    {
+        await StartUpDone();
+        FR_MatchFoundPopup popup = await ShowGame(Game());
+
+        Loading.DoFade(0f, 1.5f);
+
+        Assert.False(popup.IsOn);
+        Assert.Equal(0f, View.Alpha);
+        Step(0.1, frames: 8);
+        Assert.InRange(popup.CanvasGroup!.Alpha, 0.2f, 0.8f);
+        Step(0.1, frames: 9);
+        Assert.Equal(0f, popup.CanvasGroup.Alpha);
+    }
+
+    [Fact]
+    public async Task Fading_in_or_fading_out_without_the_match_found_screen_on_only_fades_the_loading_screen()
+    {
+        await StartUpDone();
+        FR_MatchFoundPopup popup = await ShowGame(Game());
+
+        Loading.DoFade(1f, 1f);
+        Assert.True(popup.IsOn);
+        Step(0.1, frames: 12);
+        Assert.Equal(1f, View.Alpha);
+        Assert.Equal(1f, popup.CanvasGroup!.Alpha);
+
+        popup.Disable();
+        Loading.DoFade(0f, 1f);
+        Step(0.1, frames: 5);
+        Assert.InRange(View.Alpha, 0.2f, 0.8f);
+        Step(0.1, frames: 7);
+        Assert.Equal(0f, View.Alpha);
     }
 }
