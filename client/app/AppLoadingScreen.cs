@@ -123,6 +123,13 @@ public sealed class AppLoadingScreen : ILoadingScreen
         {
             _tcs.TrySetResult(true);
             screen.Alpha = 1f;
+
+            // The start-game flow decides by game type whether it waits for the animation, this screen by game
+            // mode: a game the flow would wait for without a match-found screen is let go at once, not after 20 s.
+            if (flowType == FlowType.Game && context is GameInitiated)
+            {
+                PublishAnimationDone();
+            }
         }
 
         screen.Node.SetActive(true);

@@ -187,7 +187,9 @@ public sealed class MatchFoundLoadingTests : ClientScreenTest
         Assert.Equal(1f, View.Alpha);
         Assert.True(Loading.IsVisible);
         Time.Advance(TimeSpan.FromSeconds(6));
-        Assert.Equal(0, _animationDone);
+
+        // A game is let go at once: nothing holds its start back.
+        Assert.Equal(flow == FlowType.Game ? 1 : 0, _animationDone);
     }
 
     [Fact]
