@@ -17,6 +17,7 @@ public sealed class LoadingScreen : Component
 {
     public const string GameTitle = "Orvelle";
     public const string NodeName = "LoadingScreen";
+    public const int CanvasSortingLayer = 150;
 
     // Layout in reference units (1080 x 1920 portrait), from the top-left corner.
     public static readonly RectF ProgressTrack = new(140f, 1500f, 800f, 36f);
@@ -131,7 +132,8 @@ public sealed class LoadingScreen : Component
         camera.Add(new Camera { OrthographicSize = World!.ScreenHeight / 2f, ClearColor = _theme.Color("LoadingBackground") });
         Node canvasNode = Node.AddChild("Canvas");
         canvasNode.Add(new UiRect());
-        UiCanvas canvas = canvasNode.Add(new UiCanvas());
+        // Over the lobby's screens (a game loads over them), under the UI shell's popups.
+        UiCanvas canvas = canvasNode.Add(new UiCanvas { SortingLayer = CanvasSortingLayer });
         _group = canvasNode.Add(new AlphaGroup { BlocksInput = false });
         var ui = new UiBuilder(_theme);
         float width = World.ScreenWidth;

@@ -13,6 +13,7 @@ using QZ.Common;
 using QZ.Common.Log;
 using QZ.Common.Shared;
 using QZ.Common.Shared.API;
+using QZ.Platform.Graphics;
 using QZ.Platform.Scenes;
 using Xunit;
 
@@ -131,6 +132,22 @@ public sealed class MatchFoundLoadingTests : ClientScreenTest
         Assert.Equal(1, _animationDone);
         Time.Advance(TimeSpan.FromSeconds(10));
         Assert.Equal(1, _animationDone);
+    }
+
+    [Fact]
+    public async Task The_match_found_screen_covers_the_lobby_and_the_shells_popups_stay_above_it()
+    {
+        await StartUpDone();
+        QZ.Platform.Ui.UiCanvas lobby = QZ.Platform.Ui.UiCanvas.Create(World, "Lobby");
+        Ui.Image(lobby.Node, "Back", QZ.Platform.Ui.Build.Anchor.Stretch, default, default, ColorRgba.FromHex(0xFF0000));
+        await ShowGame(Game());
+        Step();
+
+        QZ.Platform.Rendering.FrameImage frame = Host.CaptureFrame();
+        ColorRgba middle = frame[frame.Width / 2, frame.Height / 2];
+        Assert.Equal(MatchFoundTemplate.Background, middle with { A = 255 });
+        Assert.True(Controller.Canvas.SortingLayer > LoadingScreen.CanvasSortingLayer);
+        Assert.True(LoadingScreen.CanvasSortingLayer > lobby.SortingLayer);
     }
 
     [Fact]
