@@ -10,6 +10,7 @@ using QZ.Client.Core.Bus;
 using QZ.Client.Core.Events;
 using QZ.Client.Core.Logging;
 using QZ.Client.Flows;
+using QZ.Client.Lobby;
 using QZ.Client.Models;
 using QZ.Client.Models.Repository;
 using QZ.Client.Net;
@@ -121,7 +122,11 @@ public sealed class ClientHost : IDisposable
             Font = font,
             PersistentDataPath = dataFolder,
             LoadingView = (w, f) => new DrawnLoadingView(QZ.Client.Features.AppShell.LoadingScreen.Show(w, f)),
-            ConfigureUi = (shell, sp) => Pick8Screen.AddTo(shell.Templates, sp),
+            ConfigureUi = (shell, sp) =>
+            {
+                Pick8Screen.AddTo(shell.Templates, sp);
+                shell.Templates.AddFreeAppCatalogue(sp);
+            },
         });
         services.AddSingleton<QZ.Client.Battle.Pick8.IPick8PopupOpener>(sp => new ScenePick8PopupOpener(sp.GetRequiredService<World>(), sp.GetRequiredService<IHostLogger>()));
         services.AddClientModels(dataFolder);
@@ -161,5 +166,15 @@ public sealed class ClientHost : IDisposable
             get => _screen.Details;
             set => _screen.Details = value;
         }
+
+        public float Alpha
+        {
+            get => _screen.Alpha;
+            set => _screen.Alpha = value;
+        }
+
+        public Node MatchFoundHolder => _screen.MatchFoundHolder ?? _screen.Node;
+
+        public void FadeTo(float alpha, float duration) => _screen.FadeTo(alpha, duration);
     }
 }

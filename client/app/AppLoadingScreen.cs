@@ -1,8 +1,12 @@
 using System;
 using System.Threading.Tasks;
+using QZ.Client.Core.Events;
 using QZ.Client.Core.Flows;
+using QZ.Client.Ui.Controller;
+using QZ.Common.Shared.API;
 using QZ.Platform.Scenes;
 using QZ.Platform.Text;
+using R3;
 
 namespace QZ.Client.App;
 
@@ -17,6 +21,15 @@ public interface ILoadingView
     double Progress { get; set; }
 
     string Details { get; set; }
+
+    /// <summary>The screen's own opacity, from 0 to 1; the match-found screen under it keeps its own.</summary>
+    float Alpha { get; set; }
+
+    /// <summary>Where the match-found screen is placed.</summary>
+    Node MatchFoundHolder => Node;
+
+    /// <summary>Moves <see cref="Alpha"/> to a value over some seconds; a view without motion takes it at once.</summary>
+    void FadeTo(float alpha, float duration) => Alpha = alpha;
 }
 
 /// <summary>Without a drawn view (bare compositions and tests): the values are kept, nothing is drawn.</summary>
@@ -28,6 +41,8 @@ public sealed class PlainLoadingView : Component, ILoadingView
 
     public string Details { get; set; } = string.Empty;
 
+    public float Alpha { get; set; } = 1f;
+
     public static ILoadingView Show(World world, Font? font) => world.CreateNode(NodeName).Add(new PlainLoadingView());
 }
 
@@ -35,20 +50,34 @@ public sealed class PlainLoadingView : Component, ILoadingView
 /// The loading screen behind the flow runner's port. The scene-side application flow makes the screen before
 /// anything else, so it can be shown before the UI controller exists; within one showing the bar never moves
 /// back (a late report of a slower step is not a step back for the player). A failure text stays until the
-/// next start-up.
+/// next start-up. A game's showing starts the bar anew and, for the player's own new battle or raid, lays the
+/// match-found screen over the screen until the battle is there.
 /// </summary>
 public sealed class AppLoadingScreen : ILoadingScreen
 {
     public const string FailureText = "Couldn't start the application, please try again later";
+    public const string MatchFoundFailure = "LoadingMenu::ShowMatchFound got exception";
 
     private readonly Func<World, Font?, ILoadingView> _show;
     private float _shown;
+    private TaskCompletionSource<bool> _tcs = NewSignal();
+    private IDisposable? _animDoneDisposable;
+    private IDisposable? _animPrepareDisposable;
 
     /// <param name="show">Makes the view at the top of a scene; the plain one when none is given.</param>
-    public AppLoadingScreen(Func<World, Font?, ILoadingView>? show = null)
+    public AppLoadingScreen(Func<World, Font?, ILoadingView>? show = null, MatchFoundStepServices? matchFound = null)
     {
         _show = show ?? PlainLoadingView.Show;
+        MatchFound = matchFound ?? new MatchFoundStepServices();
     }
+
+    public MatchFoundStepServices MatchFound { get; }
+
+    /// <summary>The match-found screen, made on first need under the loading screen and kept with it.</summary>
+    public IMatchFoundScreen? MatchPopupInstance { get; private set; }
+
+    /// <summary>The flow type of the current showing; none when hidden.</summary>
+    public FlowType? CurrentFlowType { get; private set; }
 
     /// <summary>The screen of the current scene; null before the scene is built and after it went.</summary>
     public ILoadingView? Screen { get; private set; }
@@ -70,18 +99,100 @@ public sealed class AppLoadingScreen : ILoadingScreen
         Screen = _show(world, font);
         _shown = 0f;
         IsFailureShown = false;
+        MatchPopupInstance = null;
         return Screen;
     }
 
-    public Task ShowAsync(FlowType? flowType, object? context)
+    public async Task ShowAsync(FlowType? flowType, object? context)
     {
-        if (Screen is { IsDestroyed: false } screen)
+        if (Screen is not { IsDestroyed: false } screen)
         {
-            screen.Node.SetActive(true);
-            return Task.CompletedTask;
+            throw new InvalidOperationException("The loading screen is not made yet.");
         }
 
-        return Task.FromException(new InvalidOperationException("The loading screen is not made yet."));
+        _tcs = NewSignal();
+        CurrentFlowType = flowType;
+        if (flowType == FlowType.Game)
+        {
+            // A game's showing comes over the lobby: its bar starts from nothing, not from where start-up left it.
+            Reset();
+        }
+
+        bool matchFound = flowType == FlowType.Game && context is GameInitiated game && MatchFound.IsRequired(game);
+        if (!matchFound)
+        {
+            _tcs.TrySetResult(true);
+            screen.Alpha = 1f;
+
+            // The start-game flow decides by game type whether it waits for the animation, this screen by game
+            // mode: a game the flow would wait for without a match-found screen is let go at once, not after 20 s.
+            if (flowType == FlowType.Game && context is GameInitiated)
+            {
+                PublishAnimationDone();
+            }
+        }
+
+        screen.Node.SetActive(true);
+        if (matchFound)
+        {
+            await ShowMatchFound().ConfigureAwait(true);
+        }
+    }
+
+    /// <summary>Completes once the match-found screen has been up long enough for the screen under it to go (at once without one).</summary>
+    public Task<bool> WaitForMatchAnimationCompletionAsync() => _tcs.Task;
+
+    /// <summary>
+    /// Lays the match-found screen over the loading screen: after 1 s the screens under it may go, after 5 s
+    /// <c>MatchLoadingAnimationDone</c> lets the game start. Without the UI shell's catalogue, or on a failure,
+    /// the event goes out at once.
+    /// </summary>
+    public async Task ShowMatchFound()
+    {
+        try
+        {
+            ILoadingView screen = Screen ?? throw new InvalidOperationException("The loading screen is not made yet.");
+            if (MatchPopupInstance is not { Node.IsDestroyed: false })
+            {
+                MatchPopupInstance = null;
+                if (MatchFound.Shell(screen.Node.World) is not { IsLoaded: true, FreeAppCatalogue: not null } ui)
+                {
+                    AnimationDone();
+                    return;
+                }
+
+                MatchPopupInstance = await ui.GetMatchFoundPopup(screen.MatchFoundHolder).ConfigureAwait(true);
+            }
+
+            IMatchFoundScreen view = MatchPopupInstance ?? throw new InvalidOperationException("The UI shell gave no match-found screen.");
+            SetBar(view, _shown);
+            screen.Alpha = 0f;
+            await view.TurnMeOn().ConfigureAwait(true);
+
+            // A match-found screen with no game to show stays transparent: the loading screen then stays in sight.
+            if (!view.IsShown)
+            {
+                screen.Alpha = 1f;
+            }
+
+            DisposeTimers();
+            TimeProvider time = MatchFound.Time;
+            _animPrepareDisposable = Observable.Timer(MatchFoundStepServices.SignalDelay, time).Subscribe(_ => MatchFound.OnMain(() =>
+            {
+                _animPrepareDisposable?.Dispose();
+                _tcs.TrySetResult(true);
+            }));
+            _animDoneDisposable = Observable.Timer(MatchFoundStepServices.AnimationDoneDelay, time).Subscribe(_ => MatchFound.OnMain(() =>
+            {
+                PublishAnimationDone();
+                _animDoneDisposable?.Dispose();
+            }));
+        }
+        catch (Exception ex)
+        {
+            MatchFound.Logger.Warn(MatchFoundFailure, ex);
+            AnimationDone();
+        }
     }
 
     public void SetProgress(float percent, string? details)
@@ -98,6 +209,11 @@ public sealed class AppLoadingScreen : ILoadingScreen
         {
             screen.Progress = next / 100.0;
             screen.Details = details ?? string.Empty;
+        }
+
+        if (MatchPopupInstance is { } view)
+        {
+            SetBar(view, next);
         }
 
         if (moved)
@@ -117,11 +233,79 @@ public sealed class AppLoadingScreen : ILoadingScreen
         }
     }
 
+    /// <summary>
+    /// Fades the screen to <paramref name="toVal"/> over <paramref name="duration"/> seconds; going to 0 while the
+    /// match-found screen is on, the loading screen goes transparent at once and the match-found screen fades itself.
+    /// </summary>
+    public void DoFade(float toVal, float duration)
+    {
+        if (Screen is not { IsDestroyed: false } screen)
+        {
+            return;
+        }
+
+        if (toVal == 0f && MatchPopupInstance is { IsOn: true, Node.IsDestroyed: false } view)
+        {
+            screen.Alpha = 0f;
+            view.TurnMeOff(0f, duration);
+        }
+
+        screen.FadeTo(toVal, duration);
+    }
+
+    /// <summary>Switches the screen off; the match-found screen goes at once with it, and the next showing starts anew.</summary>
     public void Hide()
     {
+        if (MatchPopupInstance is { Node.IsDestroyed: false } view)
+        {
+            view.Disable();
+        }
+
+        CurrentFlowType = null;
         if (Screen is { IsDestroyed: false } screen)
         {
             screen.Node.SetActive(false);
         }
     }
+
+    private void Reset()
+    {
+        _shown = 0f;
+        if (Screen is { IsDestroyed: false } screen)
+        {
+            screen.Progress = 0.0;
+            screen.Details = string.Empty;
+        }
+
+        if (MatchPopupInstance is { } view)
+        {
+            SetBar(view, 0f);
+        }
+    }
+
+    private static void SetBar(IMatchFoundScreen view, float percent)
+    {
+        if (view.ProgressBar is { IsDestroyed: false } bar && bar.Node.ActiveInHierarchy)
+        {
+            bar.Value = percent / 100f;
+        }
+    }
+
+    private void AnimationDone()
+    {
+        PublishAnimationDone();
+        _tcs.TrySetResult(true);
+    }
+
+    private void PublishAnimationDone() => MatchFound.Events?.Async.Publish(new MatchLoadingAnimationDone());
+
+    private void DisposeTimers()
+    {
+        _animDoneDisposable?.Dispose();
+        _animPrepareDisposable?.Dispose();
+        _animDoneDisposable = null;
+        _animPrepareDisposable = null;
+    }
+
+    private static TaskCompletionSource<bool> NewSignal() => new(TaskCreationOptions.RunContinuationsAsynchronously);
 }

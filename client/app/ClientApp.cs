@@ -63,7 +63,15 @@ public static class ClientApp
         services.TryAddSingleton(new RestartSettings());
         services.TryAddSingleton<DebugController>();
         services.TryAddSingleton<DeviceMemory>();
-        services.TryAddSingleton(new AppLoadingScreen(options.LoadingView));
+        services.TryAddSingleton(sp => new AppLoadingScreen(options.LoadingView, new MatchFoundStepServices
+        {
+            Events = sp.GetService<QZ.Client.Core.Bus.ClientEventBus>(),
+            Time = sp.GetService<TimeProvider>() ?? TimeProvider.System,
+            MainThread = sp.GetService<QZ.Client.Core.Bus.IMainThread>(),
+            Logger = sp.GetService<IHostLogger>() ?? new EmptyLogger(),
+            IsFreeApp = () => options.AppId == QZ.Common.AppId.Orvelle && (sp.GetService<ModelsRepository>()?.ConfigModel is not { IsLoaded: true } config || config.IsFreeApp),
+            LocalPlayerId = () => sp.GetService<SessionModel>()?.PlayerId,
+        }));
         services.TryAddSingleton<ILoadingScreen>(sp => sp.GetRequiredService<AppLoadingScreen>());
         services.TryAddSingleton(sp => new ShippedResources(sp.GetRequiredService<IHostLogger>()));
         if (options.DownloadBundles && options.PersistentDataPath.Length > 0)
@@ -204,7 +212,7 @@ public static class ClientApp
             {
                 UiShellServices services = factory.CreateServices(world, options.Font);
                 options.ConfigureUi?.Invoke(services, _services);
-                UIController.Create(world, services, isMain: true);
+                LoadCatalogue(UIController.Create(world, services, isMain: true));
                 return;
             }
 
@@ -216,7 +224,16 @@ public static class ClientApp
                 AppId = options.AppId,
             };
             options.ConfigureUi?.Invoke(shell, _services);
-            UIController.Create(world, shell, isMain: true);
+            LoadCatalogue(UIController.Create(world, shell, isMain: true));
+        }
+
+        // Only where the composition brought the flavour's catalogue: a bare shell has none to look for.
+        private void LoadCatalogue(UIController ui)
+        {
+            if (ui.Services.Templates.Contains(UIController.FreeAppUIControllerName))
+            {
+                ui.LoadAppSpecificUIController().Ignore(_services.GetRequiredService<IHostLogger>());
+            }
         }
     }
 }

@@ -98,6 +98,18 @@ public sealed class AudioPlayer
         (Controller ?? SoundController.Instance)?.StopSound(_last, StopType, FadeTime);
     }
 
+    /// <summary>Fades its last clip out over the given seconds, whatever the cue's own stop type; a second stop does nothing.</summary>
+    public void FadeToStop(float seconds)
+    {
+        if (!NotStopped || _last is null)
+        {
+            return;
+        }
+
+        NotStopped = false;
+        (Controller ?? SoundController.Instance)?.StopSound(_last, AudioStopType.FadeOut, float.IsFinite(seconds) ? Math.Max(0f, seconds) : 0f);
+    }
+
     /// <summary>Does nothing: battle pauses are the sound controller's.</summary>
     public void Pause(bool pause)
     {

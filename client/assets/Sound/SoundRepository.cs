@@ -21,6 +21,7 @@ public sealed class SoundRepository
     public const string RoundStartClip = "SitAndGoRoundStart";
     public const string ArenaIntroPrefix = "ArenaIntro";
     public const string EffectsBundle = "sounds_common";
+    public const string MatchFoundClip = "MatchFound";
 
     public SoundRepository(IEnumerable<ArenaIntroSound> arenaIntros, AudioPlayer? sitAndGoRoundGetReady, AudioPlayer? sitAndGoRoundStart)
     {
@@ -38,6 +39,9 @@ public sealed class SoundRepository
     public AudioPlayer? SitAndGoRoundGetReady { get; }
 
     public AudioPlayer? SitAndGoRoundStart { get; }
+
+    /// <summary>The match buttons' match-found cue; none when the effects have no such clip.</summary>
+    public AudioPlayer? MatchFoundSound { get; init; }
 
     /// <summary>
     /// The repository over the generated effect clips: "ArenaIntro{stage}" for every stage, in stage order,
@@ -60,7 +64,10 @@ public sealed class SoundRepository
         return new SoundRepository(
             intros,
             clips.TryGetValue(GetReadyClip, out AudioClip? ready) ? Cue(ready, AudioCategory.Popup, controller) : null,
-            clips.TryGetValue(RoundStartClip, out AudioClip? start) ? Cue(start, AudioCategory.Popup, controller) : null);
+            clips.TryGetValue(RoundStartClip, out AudioClip? start) ? Cue(start, AudioCategory.Popup, controller) : null)
+        {
+            MatchFoundSound = clips.TryGetValue(MatchFoundClip, out AudioClip? found) ? Cue(found, AudioCategory.Popup, controller) : null,
+        };
     }
 
     /// <summary>The repository over a loaded effects bundle, or null (after the manager's error) when it cannot load.</summary>
@@ -98,6 +105,9 @@ public sealed class SoundRepository
 
         return false;
     }
+
+    /// <summary>Plays the match-found cue, when there is one; true when it started.</summary>
+    public bool PlayMatchFoundSound() => MatchFoundSound?.Play() ?? false;
 
     public bool PlaySitAndGoRoundGetReady() => SitAndGoRoundGetReady?.Play() ?? false;
 

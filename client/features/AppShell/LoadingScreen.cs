@@ -5,6 +5,7 @@ using QZ.Platform.Graphics;
 using QZ.Platform.Rendering;
 using QZ.Platform.Scenes;
 using QZ.Platform.Text;
+using QZ.Platform.Tweens;
 using QZ.Platform.Ui;
 using QZ.Platform.Ui.Build;
 using QZ.Platform.Ui.Widgets;
@@ -16,6 +17,7 @@ public sealed class LoadingScreen : Component
 {
     public const string GameTitle = "Orvelle";
     public const string NodeName = "LoadingScreen";
+    public const int CanvasSortingLayer = 150;
 
     // Layout in reference units (1080 x 1920 portrait), from the top-left corner.
     public static readonly RectF ProgressTrack = new(140f, 1500f, 800f, 36f);
@@ -33,6 +35,8 @@ public sealed class LoadingScreen : Component
     private string _details = string.Empty;
     private ProgressBar? _bar;
     private UiText? _detailsText;
+    private AlphaGroup? _group;
+    private Tween? _fade;
 
     public LoadingScreen(Font? font)
         : this(ClientTheme.Flat(font))
@@ -77,6 +81,41 @@ public sealed class LoadingScreen : Component
 
     public ProgressBar? Bar => _bar;
 
+    /// <summary>The screen's opacity; the match-found screen placed in <see cref="MatchFoundHolder"/> keeps its own.</summary>
+    public float Alpha
+    {
+        get => _group?.Alpha ?? 1f;
+        set
+        {
+            _fade?.Kill();
+            _fade = null;
+            _group?.Alpha = value;
+        }
+    }
+
+    /// <summary>Fades the screen's opacity over some seconds of game time (at once for 0 s).</summary>
+    public void FadeTo(float alpha, float duration)
+    {
+        if (_group is not AlphaGroup group)
+        {
+            return;
+        }
+
+        _fade?.Kill();
+        _fade = null;
+        if (duration > 0f && float.IsFinite(duration) && Node.ActiveInHierarchy)
+        {
+            _fade = group.FadeTo(alpha, duration);
+        }
+        else
+        {
+            group.Alpha = alpha;
+        }
+    }
+
+    /// <summary>Above the title and the bar: where the match-found screen goes.</summary>
+    public Node? MatchFoundHolder { get; private set; }
+
     /// <summary>Makes the screen's node tree at the top level of a world.</summary>
     public static LoadingScreen Show(World world, Font? font) => Show(world, ClientTheme.Flat(font));
 
@@ -93,7 +132,9 @@ public sealed class LoadingScreen : Component
         camera.Add(new Camera { OrthographicSize = World!.ScreenHeight / 2f, ClearColor = _theme.Color("LoadingBackground") });
         Node canvasNode = Node.AddChild("Canvas");
         canvasNode.Add(new UiRect());
-        UiCanvas canvas = canvasNode.Add(new UiCanvas());
+        // Over the lobby's screens (a game loads over them), under the UI shell's popups.
+        UiCanvas canvas = canvasNode.Add(new UiCanvas { SortingLayer = CanvasSortingLayer });
+        _group = canvasNode.Add(new AlphaGroup { BlocksInput = false });
         var ui = new UiBuilder(_theme);
         float width = World.ScreenWidth;
         if (_theme.Font is not null)
@@ -109,5 +150,7 @@ public sealed class LoadingScreen : Component
             Vector2 detailsAt = new(0f, -(ProgressTrack.Bottom + DetailsGap));
             _detailsText = ui.Text(canvas.Node, "Details", Anchor.Top, new Vector2(width, 60f), detailsAt, _details, "LoadingDetails");
         }
+
+        MatchFoundHolder = ui.Rect(canvas.Node, "MatchFoundHolder", Anchor.Stretch).Node;
     }
 }

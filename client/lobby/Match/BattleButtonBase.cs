@@ -42,8 +42,7 @@ public class BattleButtonBase : Component, IResetable
     private FadeTransformTween? _fadeTransform;
     private bool _isMatching;
     private bool _showFloatingMessage;
-    private IDisposable? _matchFoundTimer;
-    private bool _shouldPlayMatchSound;
+    private MatchFoundSound? _matchFoundSound;
     private int? _matchFoundSoundTime;
     private bool _matchRequestNotAllowed;
     private Routine? _dotRoutine;
@@ -96,7 +95,22 @@ public class BattleButtonBase : Component, IResetable
 
     public bool ShowFloatingMessage => _showFloatingMessage;
 
-    public bool ShouldPlayMatchSound => _shouldPlayMatchSound;
+    public bool ShouldPlayMatchSound => _matchFoundSound?.ShouldPlayMatchSound ?? false;
+
+    // Made on first use: the game type and the services are set after construction.
+    private MatchFoundSound MatchSound => _matchFoundSound ??= new MatchFoundSound(
+        GameType,
+        () => _matchFoundSoundTime,
+        () =>
+        {
+            if (!IsDestroyed)
+            {
+                Ports.PlayMatchFoundSound();
+                Ports.Vibrate();
+            }
+        },
+        Services.Time,
+        Services.ApiBus?.Context?.MainThread);
 
     public bool MatchRequestNotAllowed => _matchRequestNotAllowed;
 
@@ -234,9 +248,7 @@ public class BattleButtonBase : Component, IResetable
     /// <summary>The player's cancel; nothing is awaited.</summary>
     public virtual void OnCancelClick()
     {
-        _matchFoundTimer?.Dispose();
-        _matchFoundTimer = null;
-        _shouldPlayMatchSound = false;
+        _matchFoundSound?.Disarm();
         _showFloatingMessage = false;
         Ports.LogEvent("MatchCancel", "GameMode", "Battle");
         if (Ports.LastMatchRequest is not { } last)
@@ -305,32 +317,7 @@ public class BattleButtonBase : Component, IResetable
     }
 
     /// <summary>Arms the match-found sound: it is due only once the configured seconds have passed.</summary>
-    public void HandleMatchFoundSound()
-    {
-        if (_matchFoundSoundTime is not int seconds || seconds <= 0)
-        {
-            return;
-        }
-
-        _matchFoundTimer?.Dispose();
-        _shouldPlayMatchSound = false;
-        BusContext? context = Services.ApiBus?.Context;
-        _matchFoundTimer = Services.Time.CreateTimer(
-            _ =>
-            {
-                if (context is null)
-                {
-                    _shouldPlayMatchSound = true;
-                }
-                else
-                {
-                    context.RunOnMainThread(() => _shouldPlayMatchSound = !IsDestroyed);
-                }
-            },
-            null,
-            TimeSpan.FromSeconds(seconds),
-            System.Threading.Timeout.InfiniteTimeSpan);
-    }
+    public void HandleMatchFoundSound() => MatchSound.HandleMatchFoundSound();
 
     public virtual void GrayOut(bool setGray)
     {
@@ -396,12 +383,7 @@ public class BattleButtonBase : Component, IResetable
     public void HandleGameInitiated(GameInitiated game)
     {
         ArgumentNullException.ThrowIfNull(game);
-        if (_shouldPlayMatchSound && game.GameType == GameType)
-        {
-            _shouldPlayMatchSound = false;
-            Ports.PlayMatchFoundSound();
-            Ports.Vibrate();
-        }
+        _matchFoundSound?.HandleGameInitiated(game);
 
         if (Ports.IsHavingAnyMatchFlag && Ports.AllowedToShowMatchSettingsPopup
             && _lastMatchResponse is { Matching: true, GameMode: GameMode mode }
@@ -418,8 +400,7 @@ public class BattleButtonBase : Component, IResetable
         // Without this the button stayed matching through the game and told "not available" after it.
         bool wasMatching = _isMatching;
         _showFloatingMessage = false;
-        _matchFoundTimer?.Dispose();
-        _matchFoundTimer = null;
+        _matchFoundSound?.CancelWait();
         SetMatchingDotAnimation(false);
         if (wasMatching)
         {
@@ -491,8 +472,7 @@ public class BattleButtonBase : Component, IResetable
         }
 
         _subscriptions.Clear();
-        _matchFoundTimer?.Dispose();
-        _matchFoundTimer = null;
+        _matchFoundSound?.Disarm();
         _matchButton?.Clicked -= OnOwnClick;
         CancelButton?.Clicked -= OnCancelClick;
     }

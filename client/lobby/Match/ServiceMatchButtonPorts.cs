@@ -33,12 +33,6 @@ public interface ILobbyScrollTargets
     void ScrollToBattle();
 }
 
-/// <summary>The match-settings popup; the popup catalogue registers itself for it.</summary>
-public interface IGameSettingsPopup
-{
-    Task ShowGameSettingsPopup();
-}
-
 /// <summary>The match button's ports over the service container: models, game model, shell, start-up; a part missing answers harmlessly.</summary>
 public sealed class ServiceMatchButtonPorts : IMatchButtonPorts
 {
@@ -126,7 +120,8 @@ public sealed class ServiceMatchButtonPorts : IMatchButtonPorts
 
     public void CloseAllPopups(bool force) => Shell?.CloseAllPopups(force);
 
-    public Task ShowGameSettingsPopup() => _sp.GetService<IGameSettingsPopup>()?.ShowGameSettingsPopup() ?? Task.CompletedTask;
+    // Through the shell's free-app catalogue; before the catalogue is loaded the button does nothing.
+    public Task ShowGameSettingsPopup() => Shell is { FreeAppCatalogue: not null } shell ? shell.ShowGameSettingsPopup() : Task.CompletedTask;
 
     public void LogEvent(string name, string parameter, string value) => _sp.GetService<AnalyticsHelper>()?.LogEvent(name, parameter, value);
 

@@ -35,7 +35,7 @@ internal sealed class SocketGame
 {
     private GameFlowsContext? _context;
 
-    public SocketGame(NetFixture net, IGameSettings? settings = null)
+    public SocketGame(NetFixture net, IGameSettings? settings = null, ILoadingScreen? loadingScreen = null)
     {
         Net = net;
         // The server's content is the default set: the same decks and entities.
@@ -59,7 +59,7 @@ internal sealed class SocketGame
             model => new LiveGameStarter(model, () => _context));
         Game = new GameModel(Services);
         Spectate = new SpectateModel(Services, () => _context);
-        _context = new GameFlowsContext(Services, () => Game, () => Spectate, new FlowRunnerServices(net.Flows, new NoLoadingScreen(), Restart, new NoGameView()));
+        _context = new GameFlowsContext(Services, () => Game, () => Spectate, new FlowRunnerServices(net.Flows, loadingScreen ?? new NoLoadingScreen(), Restart, new NoGameView()));
         Battle.Game = Game;
         net.Events.Async.QZSubscribe<GameIsOnEvent>(GameOn.Enqueue, observeOnMainThread: false);
         net.Events.Async.QZSubscribe<GamePlaceCardAbortEvent>(Aborts.Enqueue, observeOnMainThread: false);

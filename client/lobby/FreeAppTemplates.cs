@@ -1,0 +1,59 @@
+using System;
+using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.Assets;
+using QZ.Client.Core.Localization;
+using QZ.Client.Core.Logging;
+using QZ.Client.Flows.Game;
+using QZ.Client.Models.Repository;
+using QZ.Client.Ui.Controller;
+using QZ.Client.Ui.Text;
+using QZ.Platform.Scenes;
+
+namespace QZ.Client.Lobby;
+
+/// <summary>The free flavour's catalogue template ("FR_UIController") and the templates its operations open.</summary>
+public static class FreeAppTemplates
+{
+    /// <summary>Adds the catalogue and its templates; <paramref name="matchFound"/> is read each time a screen is built.</summary>
+    public static TemplateCatalogue AddFreeAppCatalogue(this TemplateCatalogue catalogue, Func<MatchFoundServices> matchFound)
+    {
+        ArgumentNullException.ThrowIfNull(catalogue);
+        ArgumentNullException.ThrowIfNull(matchFound);
+        return catalogue
+            .Add(UIController.FreeAppUIControllerName, static (c, parent) => BuildCatalogue(c, parent))
+            .Add(FreeAppUIController.MatchFoundPopupName, (c, parent) => MatchFoundTemplate.Build(c, parent, matchFound()))
+            .Add(FreeAppUIController.GameSettingsPopupName, GameSettingsPopup.Build);
+    }
+
+    /// <summary>The same, reading the game model, the global configuration, the card art and the chosen language from the container.</summary>
+    public static TemplateCatalogue AddFreeAppCatalogue(this TemplateCatalogue catalogue, IServiceProvider services)
+    {
+        ArgumentNullException.ThrowIfNull(services);
+        return catalogue.AddFreeAppCatalogue(() => MatchFoundServicesFrom(services));
+    }
+
+    public static MatchFoundServices MatchFoundServicesFrom(IServiceProvider services)
+    {
+        ArgumentNullException.ThrowIfNull(services);
+        ModelsRepository? models = services.GetService<ModelsRepository>();
+        ResourceController? resources = services.GetService<ResourceController>();
+        ILocalizationService? localization = services.GetService<ILocalizationService>();
+        GameModel? Game() => models?.Get<GameModel>(ModelSlot.GameModel);
+        return new MatchFoundServices
+        {
+            LastGameInitiated = () => Game()?.LastGameInitiated,
+            GEPlayer = () => Game()?.GEPlayer ?? 0,
+            Pick8WinGoldMultiplier = () => models?.GlobalConfigurationModel?.GlobalConfiguration?.GeneralConfig?.BattlePick8WinGoldMultiplier ?? 0d,
+            CardImage = resources is null ? static _ => null : resources.GetCardImageByCardId,
+            NumberFormat = () => LanguageNumberFormat.For(localization?.CurrentLocale),
+            Logger = services.GetService<IHostLogger>() ?? new EmptyLogger(),
+        };
+    }
+
+    private static Node BuildCatalogue(UiTemplateContext c, Node parent)
+    {
+        Node root = parent.AddChild(UIController.FreeAppUIControllerName);
+        root.Add(new FreeAppUIController());
+        return root;
+    }
+}

@@ -1,0 +1,47 @@
+using System;
+using System.Globalization;
+using QZ.Client.Assets.Sound;
+using QZ.Client.Core.Logging;
+using QZ.Common.Shared.API;
+using QZ.Platform.Rendering;
+
+namespace QZ.Client.Lobby;
+
+/// <summary>What the match-found screen reads of the game model, the configuration, the card art and the texts.</summary>
+public sealed class MatchFoundServices
+{
+    public static readonly MatchFoundServices None = new();
+
+    /// <summary>The game model's last game start; none before the first.</summary>
+    public Func<GameInitiated?> LastGameInitiated { get; init; } = static () => null;
+
+    /// <summary>The local player's index among the game's players.</summary>
+    public Func<int> GEPlayer { get; init; } = static () => 0;
+
+    /// <summary>The Pick 8 gold multiplier of the loaded global configuration; 0 when it is not loaded.</summary>
+    public Func<double> Pick8WinGoldMultiplier { get; init; } = static () => 0d;
+
+    /// <summary>A card's picture by card id; none when it is missing.</summary>
+    public Func<int, Sprite?> CardImage { get; init; } = static _ => null;
+
+    /// <summary>The number format of the language the player chose.</summary>
+    public Func<NumberFormatInfo> NumberFormat { get; init; } = static () => NumberFormatInfo.InvariantInfo;
+
+    public IHostLogger Logger { get; init; } = new EmptyLogger();
+
+    public MatchFoundSounds Sounds { get; init; } = new();
+}
+
+/// <summary>The screen's sound cues; any of them may be missing, and then nothing plays.</summary>
+public sealed record MatchFoundSounds
+{
+    public AudioPlayer? PopupOpenSound { get; init; }
+
+    public AudioPlayer? PopupBackgroundMusic { get; init; }
+
+    public AudioPlayer? MyDeckSound { get; init; }
+
+    public AudioPlayer? Pick8Sound { get; init; }
+
+    public AudioPlayer? RaidSound { get; init; }
+}
