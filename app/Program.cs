@@ -20,7 +20,12 @@ public static class Program
             Composition composition;
             try
             {
-                composition = Composition.Create(options.Server, Composition.DataFolder);
+                composition = Composition.Create(options.Server, Composition.DataFolder, switches: HostedTestSwitches.Of(options));
+            }
+            catch (InvalidOperationException refused)
+            {
+                Console.Error.WriteLine($"{CommandLine.Name}: {refused.Message}");
+                return CommandLine.WrongArguments;
             }
             catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
             {

@@ -75,7 +75,9 @@ public static class ClientApp
         services.TryAddSingleton<IStartupResources>(sp => sp.GetRequiredService<ShippedResources>());
         services.TryAddSingleton<ICommonResources>(sp => sp.GetRequiredService<ShippedResources>());
         services.TryAddSingleton<QZ.Client.Models.Ports.ITutorialProgressFlow>(sp => new TutorialProgressStarter(sp.GetRequiredService<ModelsRepository>, sp.GetRequiredService<IApplicationRestart>, sp.GetRequiredService<FlowEnvironment>));
-        services.TryAddSingleton<ITutorialGameStarter>(sp => new NoTutorialGame(sp.GetRequiredService<IHostLogger>()));
+        services.TryAddSingleton<ITutorialGameStarter>(sp => sp.GetService<QZ.Client.Flows.GameFlowsContext>() is not null
+            ? new TrainGameStarter(sp.GetService<QZ.Client.Flows.GameFlowsContext>, sp.GetRequiredService<IHostLogger>())
+            : new NoTutorialGame(sp.GetRequiredService<IHostLogger>()));
         services.TryAddSingleton<IMainTemplate>(sp => new ShellMainTemplate(sp));
         services.TryAddSingleton<ISocialService>(sp => new SocialService(new NoGameServices(), sp.GetRequiredService<SessionModel>(), sp.GetRequiredService<FlowEnvironment>()));
         services.TryAddSingleton(sp => new ApplicationInfo(

@@ -70,8 +70,9 @@ public sealed class StartupToLobbyTests : ScreenTest
             events.ToArray());
         Assert.True(run.Client.Application.IsStartupFlowCompleted);
         Assert.True(run.Client.Application.IsPlayerAuthenticated);
-        // A new account has not played the tutorial; until the tutorial game exists its ending loads the lobby.
-        Assert.Equal(StartupEnding.TutorialGame, run.Client.Application.CurrentStartup!.Ending);
+        // The embedded server's new account has played the tutorial: its ending is the lobby.
+        Assert.True(run.Client.Models.TutorialModel!.IsTutorialCompleted.Value);
+        Assert.Equal(StartupEnding.Lobby, run.Client.Application.CurrentStartup!.Ending);
         Assert.False(run.Client.LoadingScreen.IsVisible);
         Assert.NotNull(QZ.Client.Ui.Controller.UIController.Of(World));
 
