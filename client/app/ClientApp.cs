@@ -79,6 +79,7 @@ public static class ClientApp
             ? new TrainGameStarter(sp.GetService<QZ.Client.Flows.GameFlowsContext>, sp.GetRequiredService<IHostLogger>())
             : new NoTutorialGame(sp.GetRequiredService<IHostLogger>()));
         services.TryAddSingleton<IMainTemplate>(sp => new ShellMainTemplate(sp));
+        services.TryAddSingleton<QZ.Client.Models.Ports.IMaintenanceBreakHandler>(sp => new SceneMaintenanceBreak(sp.GetRequiredService<World>(), sp.GetRequiredService<IHostLogger>()));
         services.TryAddSingleton<ISocialService>(sp => new SocialService(new NoGameServices(), sp.GetRequiredService<SessionModel>(), sp.GetRequiredService<FlowEnvironment>()));
         services.TryAddSingleton(sp => new ApplicationInfo(
             sp.GetRequiredService<DeviceMemory>(),
@@ -182,6 +183,30 @@ public static class ClientApp
             logger,
             time,
             http);
+    }
+
+    /// <summary>A maintenance notice goes to the main scene's application flow, which plans matching around the break.</summary>
+    private sealed class SceneMaintenanceBreak : QZ.Client.Models.Ports.IMaintenanceBreakHandler
+    {
+        private readonly World _world;
+        private readonly IHostLogger _logger;
+
+        public SceneMaintenanceBreak(World world, IHostLogger logger)
+        {
+            _world = world;
+            _logger = logger;
+        }
+
+        public void HandleMaintenanceBreak()
+        {
+            if (_world.Find(Controllers.ApplicationFlow.NodeName)?.Get<Controllers.ApplicationFlow>() is { } flow)
+            {
+                flow.HandleMaintenanceBreak();
+                return;
+            }
+
+            _logger.Warn("Maintenance notice received before the main scene; the next notice plans it");
+        }
     }
 
     /// <summary>The UI controller of the main world; a restart's new scene makes it again.</summary>
