@@ -171,6 +171,7 @@ public static class ClientApp
             Http = http,
             Time = time,
             Logger = logger,
+            ShippedFolder = sp.GetService<ShippedBundleFolder>()?.Folder,
             AppId = options.AppId == QZ.Common.AppId.OrvelleEsports ? QZ.Client.Assets.Bundles.AppIdRelevance.OrvelleEsports : QZ.Client.Assets.Bundles.AppIdRelevance.OrvelleFree,
         });
         ModelsRepository models = sp.GetRequiredService<ModelsRepository>();
