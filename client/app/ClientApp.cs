@@ -65,7 +65,7 @@ public static class ClientApp
         services.TryAddSingleton<DeviceMemory>();
         services.TryAddSingleton(new AppLoadingScreen(options.LoadingView));
         services.TryAddSingleton<ILoadingScreen>(sp => sp.GetRequiredService<AppLoadingScreen>());
-        services.TryAddSingleton(sp => new ShippedResources(sp.GetRequiredService<IHostLogger>()));
+        services.TryAddSingleton(sp => new ShippedResources(sp.GetRequiredService<IHostLogger>(), sp.GetService<ILocalizationService>));
         if (options.DownloadBundles && options.PersistentDataPath.Length > 0)
         {
             services.TryAddSingleton(sp => CreateBundleResources(sp, options));
