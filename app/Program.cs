@@ -17,6 +17,8 @@ public static class Program
                 return RunBattle(options);
             }
 
+            // Compiles the saved records' decoding beside the server's start and the window's opening.
+            _ = StartupWarmUp.Start(Path.Combine(Composition.DataFolder(), Composition.ClientFolder));
             Composition composition;
             try
             {
