@@ -60,10 +60,12 @@ public sealed class StartupToLobbyTests : ScreenTest
         Assert.Equal(1f, shown[0]);
         Assert.True(shown.Zip(shown.Skip(1)).All(p => p.Second >= p.First), string.Join(", ", shown));
         Assert.Equal(45, StartupWeights.AfterLogin);
-        // Nothing before the login's end passes its share; the first report after it shows that share, or a step
-        // more when the common resources' first small step reported within the same frame.
+        // Nothing before the login's end passes its share; once it ended the bar shows that share, or a step more
+        // when the common resources' first small step reported within the same frame. (The first value shown
+        // after the end may still be one reported just before it, so the share is looked for, not that value.)
         Assert.InRange(beforeLoginEnd, 1f, StartupWeights.AfterLogin + 0.01f);
-        Assert.InRange(afterLoginEnd!.Value, StartupWeights.AfterLogin - 0.01f, StartupWeights.AfterLogin + 1f);
+        Assert.NotNull(afterLoginEnd);
+        Assert.Contains(shown, p => p >= StartupWeights.AfterLogin - 0.01f && p <= StartupWeights.AfterLogin + 1f);
         Assert.Equal(100f, shown[^1]);
         Assert.Equal(
             [nameof(DuringStartupEvent), nameof(ConfigurationLoadedEvent), nameof(AuthenticationFinishedEvent), nameof(LobbyMenuShown), nameof(LobbyMenuVisible), nameof(StartupFlowCompletedEvent), nameof(ApplicationFlowFinished)],
