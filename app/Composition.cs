@@ -121,13 +121,23 @@ public sealed class Composition : IDisposable
         Font font = Font.Load(Path.Combine(contentRoot, "Fonts", "DejaVuSans.ttf"));
         _folder ??= _dataFolder();
 
-        // The frames' game time (tweens, routines, the battle's steps) runs at the clock's rate too.
-        host.World.Clock.TimeScale = Switches.ClockRate;
         Client = ClientHost.Start(host.World, font, Server, Hosted?.RemoteLog, Path.Combine(_folder, ClientFolder), _time, services =>
         {
             services.AddSingleton<QZ.Client.Flows.Ports.IGameSettings>(sp => new RunGameSettings(Environment, Switches.MatchTestSettings(), sp.GetService<QZ.Client.Models.Repository.ModelsRepository>));
             configure?.Invoke(services);
         });
+        if (_time is ScaledTimeProvider fast && Switches.ClockRate != 1)
+        {
+            // From the lobby on, the clock and the frames' game time (tweens, routines, the battle's steps) run fast.
+            QZ.Platform.Scenes.World world = host.World;
+            int rate = Switches.ClockRate;
+            _ = Client.LobbyVisible.ContinueWith(_ => world.Dispatcher.Post(() =>
+            {
+                fast.Rate = rate;
+                world.Clock.TimeScale = rate;
+            }), System.Threading.Tasks.TaskScheduler.Default);
+        }
+
         return Client;
     }
 

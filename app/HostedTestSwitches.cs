@@ -45,11 +45,15 @@ public sealed record HostedTestSwitches
         return settings;
     }
 
-    /// <summary>The clock of client and hosted server: <paramref name="baseClock"/> itself at rate 1.</summary>
+    /// <summary>
+    /// The clock of client and hosted server: <paramref name="baseClock"/> itself at rate 1, else a clock that
+    /// runs at real rate until the run speeds it up (from the lobby on: the start-up's waits are sized for real
+    /// time, and at eight times a cold start ran out of them).
+    /// </summary>
     public TimeProvider Clock(TimeProvider baseClock)
     {
         ArgumentNullException.ThrowIfNull(baseClock);
-        return ClockRate == 1 ? baseClock : new ScaledTimeProvider(baseClock, ClockRate);
+        return ClockRate == 1 ? baseClock : new ScaledTimeProvider(baseClock, 1);
     }
 
     /// <summary>Why the switches cannot apply to a run, or null when they can (or none was given).</summary>

@@ -127,12 +127,17 @@ public sealed class HostedTestSwitchesTests : IDisposable
     }
 
     [Fact]
-    public async Task Clock_rate_runs_the_client_its_server_clock_and_the_frames_rate_times_faster_on_one_clock()
+    public async Task Clock_rate_runs_the_client_its_server_clock_and_the_frames_rate_times_faster_on_one_clock_from_the_lobby_on()
     {
         using var run = new StartupRun(switches: new HostedTestSwitches { ClockRate = 4 });
-        Assert.Equal(StartupOutcome.Completed, await run.UntilStartupEnds());
-        TimeProvider clock = run.Composition.Time!;
+        var clock = Assert.IsType<ScaledTimeProvider>(run.Composition.Time);
         Assert.Same(clock, run.Client.Services.GetRequiredService<TimeProvider>());
+
+        // The start-up's waits are sized for real time: it runs at real rate.
+        Assert.Equal(1, clock.Rate);
+        Assert.Equal(1f, run.Host.World.Clock.TimeScale);
+        Assert.Equal(StartupOutcome.Completed, await run.UntilStartupEnds());
+        await run.Until(() => clock.Rate == 4, "the fast clock from the lobby on");
         Assert.Equal(4f, run.Host.World.Clock.TimeScale);
 
         var server = run.Client.Services.GetRequiredService<QZ.Client.Net.Ports.IServerClock>();

@@ -75,6 +75,39 @@ public sealed class ScaledTimeProviderTests
         Assert.Equal(1, fired);
     }
 
+    [Fact]
+    public void A_new_rate_goes_on_from_where_the_clock_stood_and_an_earlier_timer_keeps_its_wait()
+    {
+        var baseClock = new FakeTimeProvider(Start);
+        var clock = new ScaledTimeProvider(baseClock, 1);
+        long stamp = clock.GetTimestamp();
+        int fired = 0;
+        using ITimer before = clock.CreateTimer(_ => fired++, null, TimeSpan.FromSeconds(10), Timeout.InfiniteTimeSpan);
+        baseClock.Advance(TimeSpan.FromSeconds(3));
+        DateTimeOffset atChange = clock.GetUtcNow();
+
+        clock.Rate = 8;
+
+        Assert.Equal(atChange, clock.GetUtcNow());
+        baseClock.Advance(TimeSpan.FromSeconds(2));
+        Assert.Equal(atChange + TimeSpan.FromSeconds(16), clock.GetUtcNow());
+        Assert.Equal(TimeSpan.FromSeconds(3 + 16), clock.GetElapsedTime(stamp));
+
+        // Made at rate 1, the timer still waits its ten seconds beneath; a new one waits an eighth.
+        using ITimer after = clock.CreateTimer(_ => fired += 10, null, TimeSpan.FromSeconds(8), Timeout.InfiniteTimeSpan);
+        baseClock.Advance(TimeSpan.FromSeconds(1));
+        Assert.Equal(10, fired);
+        baseClock.Advance(TimeSpan.FromSeconds(4));
+        Assert.Equal(11, fired);
+
+        // Back to real rate: still no jump.
+        DateTimeOffset fast = clock.GetUtcNow();
+        clock.Rate = 1;
+        baseClock.Advance(TimeSpan.FromSeconds(1));
+        Assert.Equal(fast + TimeSpan.FromSeconds(1), clock.GetUtcNow());
+        Assert.Throws<ArgumentOutOfRangeException>(() => clock.Rate = 0);
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(-3)]
