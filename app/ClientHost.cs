@@ -2,6 +2,7 @@ using System;
 using System.IO;
 using System.Threading.Tasks;
 using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.DependencyInjection.Extensions;
 using QZ.Client.App;
 using QZ.Client.App.Startup;
 using QZ.Client.Battle.Controller;
@@ -114,6 +115,7 @@ public sealed class ClientHost : IDisposable
         }
 
         configure?.Invoke(services);
+        services.TryAddSingleton(new ShippedBundleFolder(Path.Combine(AppContext.BaseDirectory, "AssetBundles")));
 
         // The bootstrap first, so its restart, loading screen and popups stand in for the plain defaults; the
         // models before the network and the foundation, so their time-out helper and log switch win.

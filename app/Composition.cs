@@ -1,6 +1,7 @@
 using System;
 using System.IO;
 using System.Net.Sockets;
+using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.App;
 using QZ.Platform;
 using QZ.Platform.Storage;
@@ -24,8 +25,10 @@ public sealed class Composition : IDisposable
     private readonly TimeProvider? _time;
     private string? _folder;
 
-    private Composition(RuntimeServerSettings server, HostedServer? hosted, Func<string> dataFolder, string? folder = null, TimeProvider? time = null)
+    private Composition(RuntimeServerSettings server, HostedServer? hosted, Func<string> dataFolder, string? folder = null, TimeProvider? time = null, HostedTestSwitches? switches = null, QZ.Common.Environment environment = QZ.Common.Environment.Dev)
     {
+        Switches = switches ?? HostedTestSwitches.None;
+        Environment = environment;
         Server = server;
         Hosted = hosted;
         _dataFolder = dataFolder;
@@ -39,6 +42,15 @@ public sealed class Composition : IDisposable
     /// <summary>The server the program hosts, or null when <c>--server</c> named one.</summary>
     public HostedServer? Hosted { get; }
 
+    /// <summary>The hosted server's test switches of this run (none with another server).</summary>
+    public HostedTestSwitches Switches { get; }
+
+    /// <summary>The environment the client runs in; the test switches are refused under Prod.</summary>
+    public QZ.Common.Environment Environment { get; }
+
+    /// <summary>The one clock of client and hosted server: the given one, sped up by <c>--clock-rate</c>.</summary>
+    public TimeProvider? Time => _time;
+
     /// <summary>The client of this run, made when the window opens; null before.</summary>
     public ClientHost? Client { get; private set; }
 
@@ -51,25 +63,39 @@ public sealed class Composition : IDisposable
     /// <paramref name="dataFolder"/>, which is asked for only when no server is named.
     /// </summary>
     /// <exception cref="IOException">The hosted server could not start.</exception>
+    /// <exception cref="InvalidOperationException">Test switches were given where they cannot apply (another server, Prod).</exception>
     /// <param name="assetFolder">The bundles the hosted server's asset host serves; by default those beside the program.</param>
-    public static Composition Create(Uri? server, Func<string> dataFolder, TimeProvider? time = null, string? assetFolder = null)
+    /// <param name="switches">The hosted server's test switches; they need the hosted server and a client outside Prod.</param>
+    public static Composition Create(Uri? server, Func<string> dataFolder, TimeProvider? time = null, string? assetFolder = null, HostedTestSwitches? switches = null, QZ.Common.Environment environment = QZ.Common.Environment.Dev)
     {
         ArgumentNullException.ThrowIfNull(dataFolder);
+        switches ??= HostedTestSwitches.None;
+        if (switches.Refusal(hosted: true, environment) is { } underProd)
+        {
+            throw new InvalidOperationException(underProd);
+        }
+
         if (server is not null)
         {
-            return new Composition(new RuntimeServerSettings(server), null, dataFolder, time: time);
+            return switches.Refusal(hosted: false, environment) is { } refused
+                ? throw new InvalidOperationException(refused)
+                : new Composition(new RuntimeServerSettings(server), null, dataFolder, time: time, environment: environment);
         }
 
         string folder = dataFolder();
         if (HostedServer.StoredServer(folder) is { } stored)
         {
-            return new Composition(new RuntimeServerSettings(stored), null, dataFolder, folder, time);
+            return switches.Refusal(hosted: false, environment) is { } refused
+                ? throw new InvalidOperationException(refused)
+                : new Composition(new RuntimeServerSettings(stored), null, dataFolder, folder, time, environment: environment);
         }
 
+        // One clock for both sides: the server's SNTP answers and the client's own reading agree at any rate.
+        time = switches.ClockRate == 1 ? time : switches.Clock(time ?? TimeProvider.System);
         HostedServer hosted;
         try
         {
-            hosted = HostedServer.Start(Path.Combine(folder, HostedServerFolder), time, assetFolder);
+            hosted = HostedServer.Start(Path.Combine(folder, HostedServerFolder), time, assetFolder, switches.Seed, switches.NewAccountsBeforeTutorial);
         }
         catch (SocketException failure)
         {
@@ -80,7 +106,7 @@ public sealed class Composition : IDisposable
             throw new IOException(failure.Message, failure);
         }
 
-        return new Composition(hosted.Settings, hosted, dataFolder, folder, time);
+        return new Composition(hosted.Settings, hosted, dataFolder, folder, time, switches, environment);
     }
 
     /// <summary>
@@ -94,7 +120,24 @@ public sealed class Composition : IDisposable
         host.World.Quitting += Dispose;
         Font font = Font.Load(Path.Combine(contentRoot, "Fonts", "DejaVuSans.ttf"));
         _folder ??= _dataFolder();
-        Client = ClientHost.Start(host.World, font, Server, Hosted?.RemoteLog, Path.Combine(_folder, ClientFolder), _time, configure);
+
+        Client = ClientHost.Start(host.World, font, Server, Hosted?.RemoteLog, Path.Combine(_folder, ClientFolder), _time, services =>
+        {
+            services.AddSingleton<QZ.Client.Flows.Ports.IGameSettings>(sp => new RunGameSettings(Environment, Switches.MatchTestSettings(), sp.GetService<QZ.Client.Models.Repository.ModelsRepository>));
+            configure?.Invoke(services);
+        });
+        if (_time is ScaledTimeProvider fast && Switches.ClockRate != 1)
+        {
+            // From the lobby on, the clock and the frames' game time (tweens, routines, the battle's steps) run fast.
+            QZ.Platform.Scenes.World world = host.World;
+            int rate = Switches.ClockRate;
+            _ = Client.LobbyVisible.ContinueWith(_ => world.Dispatcher.Post(() =>
+            {
+                fast.Rate = rate;
+                world.Clock.TimeScale = rate;
+            }), System.Threading.Tasks.TaskScheduler.Default);
+        }
+
         return Client;
     }
 

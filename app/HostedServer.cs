@@ -63,7 +63,9 @@ public sealed class HostedServer : IDisposable
     /// so the logins' game updates announce real resources.
     /// </summary>
     /// <exception cref="IOException">The folder cannot be used or no port could be bound.</exception>
-    public static HostedServer Start(string dataFolder, TimeProvider? time = null, string? assetFolder = null)
+    /// <param name="seed">Repeats the game ids, and so each game's seed, of a run; null draws them at random.</param>
+    /// <param name="beforeTutorial">New accounts have not played the tutorial (by default they have).</param>
+    public static HostedServer Start(string dataFolder, TimeProvider? time = null, string? assetFolder = null, int? seed = null, bool beforeTutorial = false)
     {
         ArgumentException.ThrowIfNullOrEmpty(dataFolder);
         TimeProvider clock = time ?? TimeProvider.System;
@@ -81,6 +83,8 @@ public sealed class HostedServer : IDisposable
                 Time = clock,
                 LoginPushes = [.. StandardLoginPushes.Create(assets: assets), social],
                 RequestHandlers = [social, watch],
+                Games = new QZ.TestServer.Games.GameSettings { Seed = seed },
+                NewAccountsBeforeTutorial = beforeTutorial,
             };
             LoopbackServer server = Task.Run(() => LoopbackServer.StartAsync(options)).GetAwaiter().GetResult();
             social.AttachTo(server);

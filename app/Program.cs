@@ -17,10 +17,17 @@ public static class Program
                 return RunBattle(options);
             }
 
+            // Compiles the saved records' decoding beside the server's start and the window's opening.
+            _ = StartupWarmUp.Start(Path.Combine(Composition.DataFolder(), Composition.ClientFolder));
             Composition composition;
             try
             {
-                composition = Composition.Create(options.Server, Composition.DataFolder);
+                composition = Composition.Create(options.Server, Composition.DataFolder, switches: HostedTestSwitches.Of(options));
+            }
+            catch (InvalidOperationException refused)
+            {
+                Console.Error.WriteLine($"{CommandLine.Name}: {refused.Message}");
+                return CommandLine.WrongArguments;
             }
             catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
             {

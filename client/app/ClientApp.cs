@@ -73,7 +73,7 @@ public static class ClientApp
             LocalPlayerId = () => sp.GetService<SessionModel>()?.PlayerId,
         }));
         services.TryAddSingleton<ILoadingScreen>(sp => sp.GetRequiredService<AppLoadingScreen>());
-        services.TryAddSingleton(sp => new ShippedResources(sp.GetRequiredService<IHostLogger>()));
+        services.TryAddSingleton(sp => new ShippedResources(sp.GetRequiredService<IHostLogger>(), sp.GetService<ILocalizationService>));
         if (options.DownloadBundles && options.PersistentDataPath.Length > 0)
         {
             services.TryAddSingleton(sp => CreateBundleResources(sp, options));
@@ -83,8 +83,11 @@ public static class ClientApp
         services.TryAddSingleton<IStartupResources>(sp => sp.GetRequiredService<ShippedResources>());
         services.TryAddSingleton<ICommonResources>(sp => sp.GetRequiredService<ShippedResources>());
         services.TryAddSingleton<QZ.Client.Models.Ports.ITutorialProgressFlow>(sp => new TutorialProgressStarter(sp.GetRequiredService<ModelsRepository>, sp.GetRequiredService<IApplicationRestart>, sp.GetRequiredService<FlowEnvironment>));
-        services.TryAddSingleton<ITutorialGameStarter>(sp => new NoTutorialGame(sp.GetRequiredService<IHostLogger>()));
+        services.TryAddSingleton<ITutorialGameStarter>(sp => sp.GetService<QZ.Client.Flows.GameFlowsContext>() is not null
+            ? new TrainGameStarter(sp.GetService<QZ.Client.Flows.GameFlowsContext>, sp.GetRequiredService<IHostLogger>())
+            : new NoTutorialGame(sp.GetRequiredService<IHostLogger>()));
         services.TryAddSingleton<IMainTemplate>(sp => new ShellMainTemplate(sp));
+        services.TryAddSingleton<QZ.Client.Models.Ports.IMaintenanceBreakHandler>(sp => new SceneMaintenanceBreak(sp.GetRequiredService<World>(), sp.GetRequiredService<IHostLogger>()));
         services.TryAddSingleton<ISocialService>(sp => new SocialService(new NoGameServices(), sp.GetRequiredService<SessionModel>(), sp.GetRequiredService<FlowEnvironment>()));
         services.TryAddSingleton(sp => new ApplicationInfo(
             sp.GetRequiredService<DeviceMemory>(),
@@ -176,6 +179,7 @@ public static class ClientApp
             Http = http,
             Time = time,
             Logger = logger,
+            ShippedFolder = sp.GetService<ShippedBundleFolder>()?.Folder,
             AppId = options.AppId == QZ.Common.AppId.OrvelleEsports ? QZ.Client.Assets.Bundles.AppIdRelevance.OrvelleEsports : QZ.Client.Assets.Bundles.AppIdRelevance.OrvelleFree,
         });
         ModelsRepository models = sp.GetRequiredService<ModelsRepository>();
@@ -188,6 +192,30 @@ public static class ClientApp
             logger,
             time,
             http);
+    }
+
+    /// <summary>A maintenance notice goes to the main scene's application flow, which plans matching around the break.</summary>
+    private sealed class SceneMaintenanceBreak : QZ.Client.Models.Ports.IMaintenanceBreakHandler
+    {
+        private readonly World _world;
+        private readonly IHostLogger _logger;
+
+        public SceneMaintenanceBreak(World world, IHostLogger logger)
+        {
+            _world = world;
+            _logger = logger;
+        }
+
+        public void HandleMaintenanceBreak()
+        {
+            if (_world.Find(Controllers.ApplicationFlow.NodeName)?.Get<Controllers.ApplicationFlow>() is { } flow)
+            {
+                flow.HandleMaintenanceBreak();
+                return;
+            }
+
+            _logger.Warn("Maintenance notice received before the main scene; the next notice plans it");
+        }
     }
 
     /// <summary>The UI controller of the main world; a restart's new scene makes it again.</summary>

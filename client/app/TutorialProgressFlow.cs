@@ -64,6 +64,8 @@ public sealed class TutorialProgressFlow : Flow
         _models.TutorialModel?.ApplyProgressAnswer(answer.TutorialProgressPhase, answer.IsTutorialCompleted, answer.RewardLootbox, answer.GoldAdded, answer.GemsAdded, answer.MoneyAccount);
         if (answer.RewardLootbox is { } lootbox)
         {
+            // The lobby reads the player's lootboxes at once; the next player record would bring it too late.
+            _models.PlayerInfoModel?.AddLootbox(lootbox);
             Environment.Events.Async.Publish(new AddLootboxEvent(true, lootbox));
         }
 

@@ -69,6 +69,9 @@ public static class ClientModels
             sp.GetRequiredService<IHostLogger>(),
             serverSettings: () => QZ.Client.Models.GlobalConfig.TimeoutSettings.Of(sp.GetService<ModelsRepository>()?.GlobalConfigurationModel?.GetClientConfig()?.Timeout)));
 
+        // Localization's countries and languages are the global configuration model's.
+        services.TryAddSingleton<IGlobalConfigurationSource>(sp => new QZ.Client.Models.GlobalConfig.GlobalConfigurationSource(sp.GetService<ModelsRepository>));
+
         // Ports of the models that exist.
         services.TryAddSingleton<IDebugDisplay, NoDebugDisplay>();
         services.TryAddSingleton<IFrameRateTarget, HeldFrameRateTarget>();

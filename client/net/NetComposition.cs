@@ -134,14 +134,12 @@ public static class NetComposition
                 Config = () => repository.ConfigModel,
                 Timeouts = sp.GetService<TimeoutHelper>(),
                 Localization = sp.GetService<ILocalizationService>,
-                Resources = () => ResourcesOf(sp, repository),
+                Resources = () => ResourcesOf(sp),
             }
             : null;
 
-    // A resource step registered by the start-up wins; else the asset service's downloads when composed.
-    private static IGameUpdatesResources? ResourcesOf(IServiceProvider sp, ModelsRepository repository) =>
-        sp.GetService<IGameUpdatesResources>()
-        ?? (sp.GetService<ResourceDownloads>() is { } downloads ? new BundleResources(downloads, () => repository.ConfigModel?.GetVariants()) : null);
+    // The start-up's resource step downloads on its own runner; without one the game updates download nothing.
+    private static IGameUpdatesResources? ResourcesOf(IServiceProvider sp) => sp.GetService<IGameUpdatesResources>();
 
     /// <summary>The folder of the program's saved files.</summary>
     public static string DefaultDataFolder() => Path.Combine(System.Environment.GetFolderPath(System.Environment.SpecialFolder.LocalApplicationData), "Orvelle");

@@ -44,6 +44,7 @@ public sealed class PlayerInfoPush : ILoginPush
         profile.Local.PlayerId = account.PlayerId;
         profile.Local.Nickname = account.Nickname;
         profile.Local.CountryCode = account.CountryCode;
+        profile.Local.IsTutorialCompleted = account.IsTutorialCompleted;
         if (login.Request.LanguageCode is { Length: > 0 and <= 8 } language)
         {
             profile.Local.LanguageCode = language;

@@ -39,4 +39,7 @@ public sealed class Account
     /// accounts had decks) plays the content's default deck of its seat.
     /// </summary>
     public List<AccountDeckCard>? BattleDeck { get; set; }
+
+    /// <summary>The player has played the tutorial; an account saved before this was kept counts as done.</summary>
+    public bool IsTutorialCompleted { get; set; } = true;
 }

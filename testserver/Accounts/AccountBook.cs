@@ -8,11 +8,14 @@ public sealed class AccountBook
 {
     private readonly IAccountStore _store;
     private readonly object _lock = new();
+    private readonly bool _tutorialCompleted;
     private int _registered;
 
-    public AccountBook(IAccountStore store)
+    /// <param name="tutorialCompleted">Whether new accounts have played the tutorial.</param>
+    public AccountBook(IAccountStore store, bool tutorialCompleted = true)
     {
         _store = store;
+        _tutorialCompleted = tutorialCompleted;
         _registered = store.Count;
     }
 
@@ -47,7 +50,7 @@ public sealed class AccountBook
         lock (_lock)
         {
             int number = Interlocked.Increment(ref _registered);
-            Account account = AccountFixture.NewAccount(AuthenticationIds.Hash(fresh), countryCode, nowUtc, number);
+            Account account = AccountFixture.NewAccount(AuthenticationIds.Hash(fresh), countryCode, nowUtc, number, _tutorialCompleted);
             _store.Add(account);
             return (account, fresh, true);
         }

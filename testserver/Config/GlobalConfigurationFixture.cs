@@ -118,7 +118,8 @@ public static class GlobalConfigurationFixture
             AdaptiveFps = new AdaptiveFps { UseAdaptiveFps = false },
             GameEngineInfrastructure = new GameEngineInfrastructure
             {
-                PlayerSurrenderByGameModeConfig = [new PlayerSurrenderConfig { GameMode = GameMode.Battle, IsActive = true, MinimalNumberOfRivalFlags = 1, MaximalTimeToGameOverInSec = 60 }],
+                // Open at once: no flag to lose first and no time limit, so a test game can be surrendered from its start.
+                PlayerSurrenderByGameModeConfig = [new PlayerSurrenderConfig { GameMode = GameMode.Battle, IsActive = true, MinimalNumberOfRivalFlags = 0, MaximalTimeToGameOverInSec = null }],
             },
             UDP = new UDP { UdpKeepAliveIntervalInMilliseconds = 250 },
             Gang = new ConfigGang { IsFriendlyBattleEnabled = true, IsCardTransferEnabled = true },

@@ -75,6 +75,9 @@ public sealed class LoopbackServerOptions
     /// <summary>Matching and the games: waits, leads and limits.</summary>
     public GameSettings Games { get; init; } = new();
 
+    /// <summary>New accounts have not played the tutorial (by default they have, so a new player reaches the lobby).</summary>
+    public bool NewAccountsBeforeTutorial { get; init; }
+
     /// <summary>Records (datagrams, log records, timestamps) kept for tests, per kind; the oldest go first.</summary>
     public int RecordsKept { get; init; } = 10_000;
 }

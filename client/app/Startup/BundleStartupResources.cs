@@ -115,6 +115,15 @@ public sealed class BundleStartupResources : IStartupResources, IDisposable
         try
         {
             List<AssetBundleFileInfo> toRefresh = await downloads.InitAsync(metaData, _variants() ?? []).ConfigureAwait(true);
+
+            // What ships beside the program and matches the list is copied, not downloaded (a first start).
+            int listed = toRefresh.Count;
+            toRefresh = await _manager.TakeShippedAsync(toRefresh).ConfigureAwait(true);
+            if (toRefresh.Count != listed)
+            {
+                _log.Debug(string.Format(CultureInfo.InvariantCulture, "Startup: {0} shipped bundles copied into the cache", listed - toRefresh.Count));
+            }
+
             (List<AssetBundleFileInfo> now, AssetDownloadPhase? phase) = Choose(toRefresh, tutorialCompleted, downloads);
             _log.Debug(string.Format(CultureInfo.InvariantCulture, "Startup: {0} bundles to download now, phase {1}", now.Count, phase?.ToString() ?? "none"));
             // The download's routines start on the world's thread: the engine's own awaits may have left it.

@@ -90,10 +90,13 @@ public interface ICommonResources
 public sealed class ShippedResources : IStartupResources, ICommonResources
 {
     private readonly IHostLogger _logger;
+    private readonly Func<QZ.Client.Core.Localization.ILocalizationService?> _localization;
 
-    public ShippedResources(IHostLogger logger)
+    /// <param name="localization">Builds the country tables from the global configuration; none leaves them empty.</param>
+    public ShippedResources(IHostLogger logger, Func<QZ.Client.Core.Localization.ILocalizationService?>? localization = null)
     {
         _logger = logger;
+        _localization = localization ?? (static () => null);
     }
 
     public Task DownloadAndInitAsync(bool tutorialCompleted)
@@ -116,7 +119,12 @@ public sealed class ShippedResources : IStartupResources, ICommonResources
 
     public Task LoadStageIcons() => Task.CompletedTask;
 
-    public Task LoadCountryNames() => Task.CompletedTask;
+    /// <summary>The country tables from the global configuration the login brought; the screens that offer countries read them.</summary>
+    public Task LoadCountryNames()
+    {
+        _localization()?.LoadCountryCodesAndNames();
+        return Task.CompletedTask;
+    }
 
     public Task ReleaseUnusedAssets() => Task.CompletedTask;
 }

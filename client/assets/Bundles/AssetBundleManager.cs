@@ -283,6 +283,64 @@ public sealed partial class AssetBundleManager
         }
     }
 
+    /// <summary>
+    /// Copies into the cache those of <paramref name="wanted"/> that ship beside the program in
+    /// <see cref="AssetBundleManagerOptions.ShippedFolder"/>, each checked against its list entry as a download is
+    /// (size, CRC-32C, SHA-256), so a first start does not download what it already has. Returns the bundles still
+    /// missing, in order: those not shipped and those whose shipped file differs from the list.
+    /// </summary>
+    public async Task<List<AssetBundleFileInfo>> TakeShippedAsync(IReadOnlyList<AssetBundleFileInfo> wanted, CancellationToken cancellationToken = default)
+    {
+        ArgumentNullException.ThrowIfNull(wanted);
+        if (_options.ShippedFolder is not { } folder || _options.Mode == AssetBundleMode.LocalServer)
+        {
+            return [.. wanted];
+        }
+
+        var missing = new List<AssetBundleFileInfo>();
+        foreach (AssetBundleFileInfo info in wanted)
+        {
+            if (_cache.Contains(info.Name, info.Hash))
+            {
+                continue;
+            }
+
+            string source = Path.Combine(folder, PlatformFolder, info.Name);
+            if (!BundleNames.IsBundleName(info.Name) || !File.Exists(source))
+            {
+                missing.Add(info);
+                continue;
+            }
+
+            FetchResult result;
+            try
+            {
+                // Another length is another bundle: not worth reading.
+                if (new FileInfo(source).Length != info.Size)
+                {
+                    result = new FetchResult(AssetDownloadFailure.Truncated, "another size than listed");
+                }
+                else
+                {
+                    await using var stream = new FileStream(source, FileMode.Open, FileAccess.Read, FileShare.Read, CopyBufferBytes, useAsync: true);
+                    result = await StoreCheckedAsync(stream, info, cancellationToken).ConfigureAwait(false);
+                }
+            }
+            catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+            {
+                result = new FetchResult(AssetDownloadFailure.Truncated, "the shipped file could not be read");
+            }
+
+            if (result.Failure is not null)
+            {
+                _log.Info("AssetBundleManager: the shipped " + info.Name + " is not the listed one (" + result.Message + "); it is downloaded");
+                missing.Add(info);
+            }
+        }
+
+        return missing;
+    }
+
     private bool Fail(string name, AssetDownloadFailure failure, string message)
     {
         string shown = BundleNames.IsBundleName(name) ? name : "(refused name)";

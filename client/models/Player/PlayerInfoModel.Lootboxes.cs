@@ -21,6 +21,33 @@ public sealed partial class PlayerInfoModel
         return null;
     }
 
+    /// <summary>Adds a lootbox under its id; false (with a warning) when one of that id is already held, or it has no id.</summary>
+    public bool AddLootbox(Lootbox lootbox)
+    {
+        ArgumentNullException.ThrowIfNull(lootbox);
+        if (lootbox.PlayerLootboxId is not { } id)
+        {
+            Logger.Warn("AddLootbox :: lootbox without an id");
+            return false;
+        }
+
+        if (!_lootboxesById.TryAdd(id, lootbox))
+        {
+            Logger.Warn("AddLootbox :: lootbox with id " + id + " alresy exist");
+            return false;
+        }
+
+        return true;
+    }
+
+    /// <summary>Sets the lootbox of that id, replacing any.</summary>
+    public void AddToLootboxDict(string id, Lootbox lootbox)
+    {
+        ArgumentNullException.ThrowIfNull(id);
+        ArgumentNullException.ThrowIfNull(lootbox);
+        _lootboxesById[id] = lootbox;
+    }
+
     /// <summary>
     /// Gems to open a lootbox now: the full price before its unlock started, nothing once it ended, else the
     /// remaining share rounded up; none without a price.

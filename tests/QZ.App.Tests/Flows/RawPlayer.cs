@@ -33,11 +33,14 @@ internal sealed class RawPlayer : IAsyncDisposable
 
     public string? PlayerId { get; private set; }
 
-    public static async Task<RawPlayer> LoginAsync(LoopbackServer server, NetFixture net)
+    public static Task<RawPlayer> LoginAsync(LoopbackServer server, NetFixture net) => LoginAsync(server.WebSocketUri, net.Until);
+
+    /// <summary>Logs in at <paramref name="address"/>; <paramref name="until"/> waits for a condition or fails.</summary>
+    public static async Task<RawPlayer> LoginAsync(Uri address, Func<Func<bool>, string, Task> until)
     {
         var socket = new ClientWebSocket();
         using var limit = new CancellationTokenSource(NetFixture.Patience);
-        await socket.ConnectAsync(server.WebSocketUri, limit.Token);
+        await socket.ConnectAsync(address, limit.Token);
         var player = new RawPlayer(socket);
         await player.SendAsync(new AuthenticationRequest
         {
@@ -53,14 +56,16 @@ internal sealed class RawPlayer : IAsyncDisposable
             LastLocalizationSyncTime = DateTime.UnixEpoch,
             AppId = AppId.Orvelle,
         });
-        await net.Until(() => player.Find<AuthenticationResponse>() is not null, "second player logged in");
+        await until(() => player.Find<AuthenticationResponse>() is not null, "second player logged in");
         AuthenticationResponse answer = player.Find<AuthenticationResponse>()!;
         player.PlayerId = answer.PlayerId;
         return player;
     }
 
     /// <summary>Asks for a game against the computer and reports ready once it is initiated; returns the game.</summary>
-    public async Task<GameInitiated> PlayAgainstTheComputerAsync(NetFixture net, GameFlag flags = GameFlag.None)
+    public Task<GameInitiated> PlayAgainstTheComputerAsync(NetFixture net, GameFlag flags = GameFlag.None) => PlayAgainstTheComputerAsync(net.Until, flags);
+
+    public async Task<GameInitiated> PlayAgainstTheComputerAsync(Func<Func<bool>, string, Task> until, GameFlag flags = GameFlag.None)
     {
         await SendAsync(new MatchRequest
         {
@@ -69,7 +74,7 @@ internal sealed class RawPlayer : IAsyncDisposable
             GameType = GameType.Battle,
             TestSettings = new MatchTestSettings { BotMatchType = BotMatchType.BotOnly, TestGameFlags = flags },
         });
-        await net.Until(() => Find<GameInitiated>() is not null, "second player's game initiated");
+        await until(() => Find<GameInitiated>() is not null, "second player's game initiated");
         GameInitiated game = Find<GameInitiated>()!;
         await SendAsync(new GameClientReady { GameId = game.GameId, GameStatus = GameStatus.Initiated, Success = true });
         return game;

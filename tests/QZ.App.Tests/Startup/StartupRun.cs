@@ -23,10 +23,10 @@ internal sealed class StartupRun : IDisposable
 
     private readonly string _data = Path.Combine(Path.GetTempPath(), "orvelle-startup-" + Guid.NewGuid().ToString("N"));
 
-    public StartupRun(Action<IServiceCollection>? configure = null, HeadlessHost? host = null, Action<HostedServer>? server = null, string? assetFolder = null)
+    public StartupRun(Action<IServiceCollection>? configure = null, HeadlessHost? host = null, Action<HostedServer>? server = null, string? assetFolder = null, HostedTestSwitches? switches = null)
     {
         Host = host ?? new HeadlessHost();
-        Composition = Composition.Create(null, () => _data, Time, assetFolder);
+        Composition = Composition.Create(null, () => _data, Time, assetFolder, switches);
         server?.Invoke(Composition.Hosted!);
         Client = Composition.Attach(Host, ContentRoot, services =>
         {

@@ -60,18 +60,21 @@ public sealed class StartupToLobbyTests : ScreenTest
         Assert.Equal(1f, shown[0]);
         Assert.True(shown.Zip(shown.Skip(1)).All(p => p.Second >= p.First), string.Join(", ", shown));
         Assert.Equal(45, StartupWeights.AfterLogin);
-        // Nothing before the login's end passes its share; the first report after it shows that share, or a step
-        // more when the common resources' first small step reported within the same frame.
+        // Nothing before the login's end passes its share; once it ended the bar shows that share, or a step more
+        // when the common resources' first small step reported within the same frame. (The first value shown
+        // after the end may still be one reported just before it, so the share is looked for, not that value.)
         Assert.InRange(beforeLoginEnd, 1f, StartupWeights.AfterLogin + 0.01f);
-        Assert.InRange(afterLoginEnd!.Value, StartupWeights.AfterLogin - 0.01f, StartupWeights.AfterLogin + 1f);
+        Assert.NotNull(afterLoginEnd);
+        Assert.Contains(shown, p => p >= StartupWeights.AfterLogin - 0.01f && p <= StartupWeights.AfterLogin + 1f);
         Assert.Equal(100f, shown[^1]);
         Assert.Equal(
             [nameof(DuringStartupEvent), nameof(ConfigurationLoadedEvent), nameof(AuthenticationFinishedEvent), nameof(LobbyMenuShown), nameof(LobbyMenuVisible), nameof(StartupFlowCompletedEvent), nameof(ApplicationFlowFinished)],
             events.ToArray());
         Assert.True(run.Client.Application.IsStartupFlowCompleted);
         Assert.True(run.Client.Application.IsPlayerAuthenticated);
-        // A new account has not played the tutorial; until the tutorial game exists its ending loads the lobby.
-        Assert.Equal(StartupEnding.TutorialGame, run.Client.Application.CurrentStartup!.Ending);
+        // The embedded server's new account has played the tutorial: its ending is the lobby.
+        Assert.True(run.Client.Models.TutorialModel!.IsTutorialCompleted.Value);
+        Assert.Equal(StartupEnding.Lobby, run.Client.Application.CurrentStartup!.Ending);
         Assert.False(run.Client.LoadingScreen.IsVisible);
         Assert.NotNull(QZ.Client.Ui.Controller.UIController.Of(World));
 

@@ -3,6 +3,7 @@ using System.Linq;
 using System.Threading.Tasks;
 using QZ.Client.App;
 using QZ.Client.Models.Tutorial;
+using QZ.Common;
 using QZ.Common.Shared.API;
 using QZ.TestServer.PlayerAccount;
 
@@ -55,6 +56,34 @@ public sealed class StartupTutorialProgressTests
 
         run.Time.Advance(TimeSpan.FromSeconds(2));
         await run.Until(() => run.Client.Application.RestartCount == 1, "restart");
+    }
+
+    [Fact]
+    public async Task A_steps_reward_lootbox_goes_into_the_players_lootboxes_once()
+    {
+        using var run = new StartupRun();
+        Assert.Equal(StartupOutcome.Completed, await run.UntilStartupEnds());
+        QZ.Client.Models.Player.PlayerInfoModel player = run.Client.Models.PlayerInfoModel!;
+        int held = player.GetLootboxes().Count;
+        run.Server.Script.OnRequest<UpdateTutorialProgressRequest>(r => new UpdateTutorialProgressResponse
+        {
+            Success = true,
+            TutorialProgressPhase = r.TutorialProgressPhase,
+            IsTutorialCompleted = r.IsTutorialCompleted,
+            RewardLootbox = new Lootbox { PlayerLootboxId = "tutorial-reward", LootboxType = LootboxType.Tutorial },
+        });
+
+        Step(run, 4, isTutorialCompleted: false);
+        await run.Until(() => run.Client.Models.TutorialModel!.Progress.Value == 4, "first answer");
+        await run.Frames(2);
+        Assert.Equal(held + 1, player.GetLootboxes().Count);
+        Assert.Equal(LootboxType.Tutorial, player.GetLootbox("tutorial-reward")!.LootboxType);
+
+        // The same lootbox again is not a second one.
+        Step(run, 5, isTutorialCompleted: false);
+        await run.Until(() => run.Client.Models.TutorialModel!.Progress.Value == 5, "second answer");
+        await run.Until(() => run.Console.Lines.Any(l => l.Contains("lootbox with id tutorial-reward alresy exist", StringComparison.Ordinal)), "the repeat refused");
+        Assert.Equal(held + 1, player.GetLootboxes().Count);
     }
 
     // The account and profile answers of the demo server, so tutorial steps are answered.

@@ -1,0 +1,75 @@
+using System;
+using QZ.Common;
+using QZ.Common.Shared.API;
+using QZ.Protocol.Battle;
+
+namespace QZ.App;
+
+/// <summary>
+/// The test switches of a run on the hosted server: matches against the computer, a faster clock for client and
+/// server, repeatable game ids. Only for this run (nothing is saved), never with another server or under Prod.
+/// </summary>
+public sealed record HostedTestSwitches
+{
+    public static readonly HostedTestSwitches None = new();
+
+    public BotKind? Bot { get; init; }
+
+    public int ClockRate { get; init; } = 1;
+
+    /// <summary>Repeats the hosted server's game ids and battles; null draws them at random.</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>New accounts of the hosted server have not played the tutorial; for tests of its start, no program switch.</summary>
+    public bool NewAccountsBeforeTutorial { get; init; }
+
+    public bool Any => Bot is not null || ClockRate != 1 || Seed is not null;
+
+    public static HostedTestSwitches Of(AppOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        return new HostedTestSwitches { Bot = options.Bot, ClockRate = options.ClockRate, Seed = options.SeedGiven ? options.Seed : null };
+    }
+
+    /// <summary>What each match request of this run carries; null without <c>--bot</c>.</summary>
+    public MatchTestSettings? MatchTestSettings()
+    {
+        if (Bot is not { } bot)
+        {
+            return null;
+        }
+
+        MatchTestSettings settings = MatchingRules.DefaultTestSettings();
+        settings.BotMatchType = BotMatchType.BotOnly;
+        settings.BotFlags = bot == BotKind.Idle ? BotFlag.DontPlayCards : BotFlag.None;
+        return settings;
+    }
+
+    /// <summary>
+    /// The clock of client and hosted server: <paramref name="baseClock"/> itself at rate 1, else a clock that
+    /// runs at real rate until the run speeds it up (from the lobby on: the start-up's waits are sized for real
+    /// time, and at eight times a cold start ran out of them).
+    /// </summary>
+    public TimeProvider Clock(TimeProvider baseClock)
+    {
+        ArgumentNullException.ThrowIfNull(baseClock);
+        return ClockRate == 1 ? baseClock : new ScaledTimeProvider(baseClock, 1);
+    }
+
+    /// <summary>Why the switches cannot apply to a run, or null when they can (or none was given).</summary>
+    /// <param name="hosted">The run hosts its own server.</param>
+    public string? Refusal(bool hosted, QZ.Common.Environment environment)
+    {
+        if (!Any)
+        {
+            return null;
+        }
+
+        if (environment == QZ.Common.Environment.Prod)
+        {
+            return "--bot, --clock-rate and --seed are test switches: not taken when the client runs under Prod";
+        }
+
+        return hosted ? null : "--bot, --clock-rate and --seed are test switches of the built-in server: not taken with the stored server (remove server.txt from the data folder)";
+    }
+}

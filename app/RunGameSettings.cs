@@ -1,0 +1,56 @@
+using System;
+using QZ.Client.Flows.Ports;
+using QZ.Client.Models.Repository;
+using QZ.Common;
+using QZ.Common.Shared.API;
+
+namespace QZ.App;
+
+/// <summary>
+/// The game flows' settings of one run: the plain defaults, not production unless the program or the stored
+/// configuration says Prod, with the run's match test settings. Under Prod they never go out.
+/// </summary>
+public sealed class RunGameSettings : IGameSettings
+{
+    private readonly DefaultGameSettings _defaults;
+    private readonly QZ.Common.Environment _environment;
+    private readonly Func<ModelsRepository?> _models;
+    private readonly MatchTestSettings? _test;
+
+    public RunGameSettings(QZ.Common.Environment environment, MatchTestSettings? test, Func<ModelsRepository?> models)
+    {
+        ArgumentNullException.ThrowIfNull(models);
+        _environment = environment;
+        _test = test;
+        _models = models;
+        _defaults = new DefaultGameSettings { AppId = AppId.Orvelle, IsProd = false };
+    }
+
+    public AppId AppId => _defaults.AppId;
+
+    public bool IsFreeApp => _defaults.IsFreeApp;
+
+    /// <summary>The program's own environment, or the stored configuration's once it is loaded and says Prod.</summary>
+    public bool IsProd => _environment == QZ.Common.Environment.Prod
+        || (_models()?.ConfigModel is { IsLoaded: true } config && config.Environment == QZ.Common.Environment.Prod);
+
+    public bool IsQa => _defaults.IsQa;
+
+    public MatchTestSettings? MatchTestSettings => IsProd ? null : _test;
+
+    public bool AllowWatchOldGames => _defaults.AllowWatchOldGames;
+
+    public bool DebugDisableGcDuringGame => _defaults.DebugDisableGcDuringGame;
+
+    public bool ConfigDisableGcDuringGame => _defaults.ConfigDisableGcDuringGame;
+
+    public int GameReplayMinViewTimeInSecs => _defaults.GameReplayMinViewTimeInSecs;
+
+    public int GameEngineVersion => _defaults.GameEngineVersion;
+
+    public int GameEntityVersion => _defaults.GameEntityVersion;
+
+    public double[]? GoldToGemsConvertionCoefs => _defaults.GoldToGemsConvertionCoefs;
+
+    public bool IsLowEndDevice => _defaults.IsLowEndDevice;
+}

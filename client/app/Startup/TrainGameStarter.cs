@@ -1,0 +1,66 @@
+using System;
+using System.Threading.Tasks;
+using QZ.Client.Core.Flows;
+using QZ.Client.Core.Logging;
+using QZ.Client.Flows;
+using QZ.Client.Flows.Start;
+
+namespace QZ.Client.App.Startup;
+
+/// <summary>
+/// The first tutorial game: the game flows' local tutorial game, started through the battle controller like any
+/// other game. False when it could not start, so the start-up loads the lobby rather than leave an empty screen.
+/// </summary>
+public sealed class TrainGameStarter : ITutorialGameStarter
+{
+    private readonly Func<GameFlowsContext?> _context;
+    private readonly IHostLogger _logger;
+
+    public TrainGameStarter(Func<GameFlowsContext?> context, IHostLogger logger)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        ArgumentNullException.ThrowIfNull(logger);
+        _context = context;
+        _logger = logger;
+    }
+
+    public async Task<bool> StartFirstTutorialGame()
+    {
+        if (_context() is not { } context)
+        {
+            _logger.Warn("Startup: no game flows to start the tutorial game with; loading the lobby");
+            return false;
+        }
+
+        StartTrainGameFlow flow;
+        using (context.Use())
+        {
+            flow = new StartTrainGameFlow(null, null, context);
+        }
+
+        var done = new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously);
+        flow.OnComplete(() => done.TrySetResult(true));
+        flow.OnError(error =>
+        {
+            _logger.Warn("Startup: the tutorial game did not start; loading the lobby", error);
+            done.TrySetResult(false);
+        });
+        flow.OnHandleStop(() => done.TrySetResult(false));
+        try
+        {
+            await flow.Run().ConfigureAwait(true);
+        }
+        catch (Exception error) when (error is not OutOfMemoryException)
+        {
+            _logger.Warn("Startup: the tutorial game did not start; loading the lobby", error);
+            return false;
+        }
+
+        if (!done.Task.IsCompleted)
+        {
+            done.TrySetResult(flow.FlowStatus == FlowStatus.Finished);
+        }
+
+        return await done.Task.ConfigureAwait(true);
+    }
+}

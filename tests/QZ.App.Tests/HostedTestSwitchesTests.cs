@@ -1,0 +1,209 @@
+using System;
+using System.Collections.Generic;
+using System.IO;
+using System.Threading;
+using System.Threading.Tasks;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Time.Testing;
+using QZ.App.Tests.Flows;
+using QZ.App.Tests.Startup;
+using QZ.Client.App;
+using QZ.Client.Flows.Game;
+using QZ.Client.Models.Repository;
+using QZ.Common;
+using QZ.Common.Shared.API;
+
+namespace QZ.App.Tests;
+
+/// <summary>The hosted server's test switches: what the match requests carry, the shared fast clock, repeated game ids.</summary>
+public sealed class HostedTestSwitchesTests : IDisposable
+{
+    private readonly string _data = Path.Combine(Path.GetTempPath(), "orvelle-switches-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        for (int attempt = 0; Directory.Exists(_data); attempt++)
+        {
+            try
+            {
+                Directory.Delete(_data, recursive: true);
+            }
+            catch (IOException) when (attempt < 100)
+            {
+                Thread.Yield();
+            }
+        }
+    }
+
+    public static TheoryData<BotKind?, BotMatchType?, BotFlag?> Bots => new()
+    {
+        { null, null, null },
+        { BotKind.Idle, BotMatchType.BotOnly, BotFlag.DontPlayCards },
+        { BotKind.Normal, BotMatchType.BotOnly, BotFlag.None },
+    };
+
+    [Theory]
+    [MemberData(nameof(Bots))]
+    public void Bot_puts_bot_only_and_for_idle_no_cards_into_the_match_settings(BotKind? bot, BotMatchType? type, BotFlag? flags)
+    {
+        MatchTestSettings? settings = new HostedTestSwitches { Bot = bot }.MatchTestSettings();
+
+        Assert.Equal(type, settings?.BotMatchType);
+        Assert.Equal(flags, settings?.BotFlags);
+        if (settings is not null)
+        {
+            // The rest as the debug model's defaults: battles can be matched at all.
+            Assert.Contains(GameType.Battle, settings.AllowedGameTypes!);
+            Assert.Equal(BotDeckType.Default, settings.BotDeckType);
+        }
+    }
+
+    [Theory]
+    [InlineData(null, 1, null, true, QZ.Common.Environment.Prod, null)]
+    [InlineData(null, 1, null, false, QZ.Common.Environment.Dev, null)]
+    [InlineData(BotKind.Idle, 1, null, true, QZ.Common.Environment.Dev, null)]
+    [InlineData(BotKind.Idle, 1, null, true, QZ.Common.Environment.Prod, "under Prod")]
+    [InlineData(null, 8, null, true, QZ.Common.Environment.Prod, "under Prod")]
+    [InlineData(null, 1, 3, true, QZ.Common.Environment.Prod, "under Prod")]
+    [InlineData(null, 1, 3, false, QZ.Common.Environment.Dev, "stored server")]
+    [InlineData(BotKind.Normal, 2, 0, true, QZ.Common.Environment.QA, null)]
+    public void The_switches_apply_only_to_a_hosted_server_outside_prod(BotKind? bot, int rate, int? seed, bool hosted, QZ.Common.Environment environment, string? refusal)
+    {
+        string? problem = new HostedTestSwitches { Bot = bot, ClockRate = rate, Seed = seed }.Refusal(hosted, environment);
+
+        if (refusal is null)
+        {
+            Assert.Null(problem);
+        }
+        else
+        {
+            Assert.Contains(refusal, problem, StringComparison.Ordinal);
+        }
+    }
+
+    [Fact]
+    public void Under_prod_or_with_another_server_the_program_refuses_the_switches_and_starts_no_server()
+    {
+        var switches = new HostedTestSwitches { Bot = BotKind.Idle };
+        Assert.Throws<InvalidOperationException>(() => Composition.Create(null, () => _data, switches: switches, environment: QZ.Common.Environment.Prod));
+        Assert.False(Directory.Exists(Path.Combine(_data, Composition.HostedServerFolder)));
+
+        Directory.CreateDirectory(_data);
+        File.WriteAllText(Path.Combine(_data, HostedServer.StoredServerFile), "ws://127.0.0.1:9/WebSocketFEChannel");
+        InvalidOperationException stored = Assert.Throws<InvalidOperationException>(() => Composition.Create(null, () => _data, switches: new HostedTestSwitches { Seed = 4 }));
+        Assert.Contains("server.txt", stored.Message, StringComparison.Ordinal);
+        Assert.False(Directory.Exists(Path.Combine(_data, Composition.HostedServerFolder)));
+
+        // Without switches the stored server is played on as before.
+        using Composition plain = Composition.Create(null, () => _data);
+        Assert.Null(plain.Hosted);
+    }
+
+    [Fact]
+    public async Task With_bot_idle_the_clients_match_request_reaches_the_hosted_server_with_its_settings_and_not_once_the_config_says_prod()
+    {
+        using var run = new StartupRun(switches: new HostedTestSwitches { Bot = BotKind.Idle });
+        Assert.Equal(StartupOutcome.Completed, await run.UntilStartupEnds());
+        var requests = new System.Collections.Concurrent.ConcurrentQueue<MatchRequest>();
+        run.Server.Script.OnRequest<MatchRequest>(r =>
+        {
+            requests.Enqueue(r);
+            return null;
+        });
+
+        RequestBattle(run);
+        await run.Until(() => requests.Count == 1, "the first match request");
+        requests.TryPeek(out MatchRequest? first);
+        Assert.Equal(BotMatchType.BotOnly, first!.TestSettings?.BotMatchType);
+        Assert.Equal(BotFlag.DontPlayCards, first.TestSettings?.BotFlags);
+
+        // Nothing was saved: the switch lives in this run only.
+        Assert.NotEqual(QZ.Common.Environment.Prod, run.Client.Models.ConfigModel!.Environment);
+        run.Host.World.Dispatcher.Post(() => run.Client.Models.ConfigModel!.Environment = QZ.Common.Environment.Prod);
+        await run.Frames(2);
+        RequestBattle(run, cancelFirst: true);
+        await run.Until(() => requests.Count == 3, "the cancel and the second request");
+        Assert.All(requests.ToArray()[1..], r => Assert.Null(r.TestSettings));
+    }
+
+    [Fact]
+    public async Task Clock_rate_runs_the_client_its_server_clock_and_the_frames_rate_times_faster_on_one_clock_from_the_lobby_on()
+    {
+        using var run = new StartupRun(switches: new HostedTestSwitches { ClockRate = 4 });
+        var clock = Assert.IsType<ScaledTimeProvider>(run.Composition.Time);
+        Assert.Same(clock, run.Client.Services.GetRequiredService<TimeProvider>());
+
+        // The start-up's waits are sized for real time: it runs at real rate.
+        Assert.Equal(1, clock.Rate);
+        Assert.Equal(1f, run.Host.World.Clock.TimeScale);
+        Assert.Equal(StartupOutcome.Completed, await run.UntilStartupEnds());
+        await run.Until(() => clock.Rate == 4, "the fast clock from the lobby on");
+        Assert.Equal(4f, run.Host.World.Clock.TimeScale);
+
+        var server = run.Client.Services.GetRequiredService<QZ.Client.Net.Ports.IServerClock>();
+        DateTime before = server.ServerTimeUtcNow;
+        DateTimeOffset baseBefore = run.Time.GetUtcNow();
+        run.Time.Advance(TimeSpan.FromSeconds(10));
+        TimeSpan moved = server.ServerTimeUtcNow - before;
+
+        Assert.InRange(moved.TotalSeconds, 39.9, 40.1);
+        Assert.Equal(TimeSpan.FromSeconds(10), run.Time.GetUtcNow() - baseBefore);
+
+        // The server's time as the client reads it is the fast clock's, give or take the measured offset.
+        Assert.InRange((server.ServerTimeUtcNow - clock.GetUtcNow().UtcDateTime).Duration().TotalSeconds, 0, 1);
+    }
+
+    [Fact]
+    public async Task One_seed_repeats_the_hosted_servers_game_ids_and_another_does_not()
+    {
+        IReadOnlyList<string> first = await GameIds(seed: 11);
+        IReadOnlyList<string> again = await GameIds(seed: 11);
+        IReadOnlyList<string> other = await GameIds(seed: 12);
+
+        Assert.Equal(first, again);
+        Assert.NotEqual(first[0], first[1]);
+        Assert.NotEqual(first[0], other[0]);
+    }
+
+    // Two games against the computer on a new hosted server with that seed; their ids in order.
+    private async Task<IReadOnlyList<string>> GameIds(int seed)
+    {
+        string empty = Path.Combine(_data, "no-bundles-" + seed + "-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(empty);
+        using HostedServer server = HostedServer.Start(Path.Combine(_data, "server-" + Guid.NewGuid().ToString("N")), new FakeTimeProvider(DateTimeOffset.UnixEpoch.AddYears(57)), empty, seed);
+        var ids = new List<string>();
+        for (int game = 0; game < 2; game++)
+        {
+            await using RawPlayer player = await RawPlayer.LoginAsync(server.Settings.Address, Until);
+            ids.Add((await player.PlayAgainstTheComputerAsync(Until)).GameId!);
+        }
+
+        return ids;
+    }
+
+    private static async Task Until(Func<bool> condition, string what)
+    {
+        DateTime deadline = DateTime.UtcNow + StartupRun.Patience;
+        while (!condition())
+        {
+            if (DateTime.UtcNow > deadline)
+            {
+                throw new TimeoutException(what + " not reached");
+            }
+
+            await Task.Yield();
+        }
+    }
+
+    // As the battle button would: on the world's thread.
+    private static void RequestBattle(StartupRun run, bool cancelFirst = false) => run.Host.World.Dispatcher.Post(() =>
+    {
+        GameModel game = run.Client.Models.Get<GameModel>(ModelSlot.GameModel)!;
+        if (cancelFirst)
+        {
+            game.SendMatchRequest(false, GameMode.Battle, GameType.Battle, null, null, string.Empty, string.Empty, string.Empty);
+        }
+
+        game.SendMatchRequest(true, GameMode.Battle, GameType.Battle, null, null, string.Empty, string.Empty, string.Empty);
+    });
+}

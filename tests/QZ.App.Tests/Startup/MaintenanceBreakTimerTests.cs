@@ -1,0 +1,86 @@
+using System;
+using System.Threading.Tasks;
+using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.App;
+using QZ.Client.Net.Ports;
+using QZ.Client.Net.Session;
+using QZ.Common.Shared.API;
+
+namespace QZ.App.Tests.Startup;
+
+/// <summary>
+/// A maintenance notice after start-up, from the configuration model to the scene's timers, on the one fake clock:
+/// matching goes off at the break and back on 900 s later.
+/// </summary>
+public sealed class MaintenanceBreakTimerTests
+{
+    [Theory]
+    [InlineData(600.0)]
+    [InlineData(30.0)]
+    public async Task Matching_goes_off_at_the_break_and_on_again_after_its_900_seconds(double aheadSeconds)
+    {
+        using var run = new StartupRun();
+        Assert.Equal(StartupOutcome.Completed, await run.UntilStartupEnds());
+        SessionModel session = run.Client.Services.GetRequiredService<SessionModel>();
+        TimeSpan ahead = TimeSpan.FromSeconds(aheadSeconds);
+        await Notice(run, ahead);
+        Assert.False(session.DisableMatching);
+
+        await Move(run, ahead - TimeSpan.FromSeconds(1));
+        Assert.False(session.DisableMatching);
+        await Move(run, TimeSpan.FromSeconds(1));
+        Assert.True(session.DisableMatching);
+
+        await Move(run, TimeSpan.FromSeconds(899));
+        Assert.True(session.DisableMatching);
+        await Move(run, TimeSpan.FromSeconds(1));
+        Assert.False(session.DisableMatching);
+    }
+
+    [Fact]
+    public async Task A_break_under_a_second_away_stops_matching_at_once_and_a_later_notice_replaces_the_plan()
+    {
+        using var run = new StartupRun();
+        Assert.Equal(StartupOutcome.Completed, await run.UntilStartupEnds());
+        SessionModel session = run.Client.Services.GetRequiredService<SessionModel>();
+
+        await Notice(run, TimeSpan.FromMilliseconds(500));
+        Assert.True(session.DisableMatching);
+
+        // The break moved ten minutes on: the new plan decides, and the first plan's end (900.5 s from now) no
+        // longer turns matching on in the middle of the new break.
+        await Notice(run, TimeSpan.FromMinutes(10));
+        Assert.False(session.DisableMatching);
+        await Move(run, TimeSpan.FromSeconds(599));
+        Assert.False(session.DisableMatching);
+        await Move(run, TimeSpan.FromSeconds(1));
+        Assert.True(session.DisableMatching);
+        await Move(run, TimeSpan.FromSeconds(301));
+        Assert.True(session.DisableMatching);
+        await Move(run, TimeSpan.FromSeconds(598));
+        Assert.True(session.DisableMatching);
+        await Move(run, TimeSpan.FromSeconds(1));
+        Assert.False(session.DisableMatching);
+    }
+
+    // The server's game updates with a break that far ahead of the server's time, as the login's later updates bring it.
+    private static async Task Notice(StartupRun run, TimeSpan ahead)
+    {
+        DateTime serverNow = run.Client.Services.GetRequiredService<IServerClock>().ServerTimeUtcNow;
+        var updates = new GameUpdates { SystemUpdates = new SystemUpdates { MaintenanceBreakTime = serverNow + ahead } };
+        Task<bool>? handled = null;
+        run.Host.World.Dispatcher.Post(() => handled = run.Client.Models.ConfigModel!.HandleGameUpdates(updates));
+        await run.Until(() => handled is { IsCompleted: true }, "the updates handled");
+        await run.Frames(3);
+    }
+
+    private static async Task Move(StartupRun run, TimeSpan by)
+    {
+        if (by > TimeSpan.Zero)
+        {
+            run.Time.Advance(by);
+        }
+
+        await run.Frames(3);
+    }
+}
