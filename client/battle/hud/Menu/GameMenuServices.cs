@@ -113,6 +113,9 @@ public sealed class GameMenuServices
     /// <summary>The cue of a raid's end when the loot was stolen; none is silent.</summary>
     public Action? PlayGameEndLootStolenSound { get; init; }
 
+    /// <summary>Where a kept test game is written; none: the battle controller's data folder.</summary>
+    public string? TestGamesFolder { get; init; }
+
     /// <summary>The war and gang-war in-game flags of the graphics controller.</summary>
     public Func<Sprite?> WarInGameFlag { get; init; } = static () => null;
 
