@@ -121,6 +121,9 @@ public sealed class GameMenuServices
 
     public Func<Sprite?> GangWarInGameFlag { get; init; } = static () => null;
 
+    /// <summary>The picture of a war badge by id; none until the war badges come with the war model.</summary>
+    public Func<int, Sprite?> WarBadge { get; init; } = static _ => null;
+
     public IMenuIntroSounds Sounds { get; init; } = SilentMenuIntroSounds.Instance;
 
     /// <summary>A tall screen with an unsafe area (the layout moves in from both edges).</summary>
