@@ -136,14 +136,46 @@ public sealed partial class GameController
     }
 
     /// <summary>
+    /// Offers to save a test game at its end: given the continuation that closes the menu, which it calls once
+    /// the question is answered; none closes at once.
+    /// </summary>
+    public Action<Action>? OfferSaveTestGame { get; set; }
+
+    /// <summary>
     /// The end of a finished (or closed) game: the game-end event, then the menu closes and the battle is reset.
-    /// A test game asked to be saved has nothing to save to in this client and ends the same way.
+    /// A test or editor game asked to be saved is first offered to be saved, while its battle still stands.
     /// </summary>
     public void FinalizeGameEnd(bool askForSaveTestGame, bool isDuringStartGameFlow)
     {
-        _ = askForSaveTestGame;
         _ = isDuringStartGameFlow;
         Publish(new GameEndEvent());
+        if (askForSaveTestGame && _gameViewingMode is ViewingMode.TestGame or ViewingMode.Editor && OfferSaveTestGame is { } offer)
+        {
+            bool closed = false;
+            try
+            {
+                offer(() =>
+                {
+                    if (!closed)
+                    {
+                        closed = true;
+                        GameMenuClose();
+                    }
+                });
+            }
+            catch (Exception error)
+            {
+                _logger.Error("FinalizeGameEnd: the save offer failed", error, true);
+                if (!closed)
+                {
+                    closed = true;
+                    GameMenuClose();
+                }
+            }
+
+            return;
+        }
+
         GameMenuClose();
     }
 

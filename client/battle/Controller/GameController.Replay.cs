@@ -10,6 +10,9 @@ namespace QZ.Client.Battle.Controller;
 
 public sealed partial class GameController
 {
+    /// <summary>The client's data folder (desync reports, kept test games); none in tests that keep nothing.</summary>
+    public string? DataFolder => _services.DataFolder;
+
     /// <summary>How far a replay jump moves (10 s).</summary>
     public const long ReplayJumpTicks = 250;
 

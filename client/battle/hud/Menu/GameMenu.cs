@@ -150,6 +150,30 @@ public sealed partial class GameMenu : Component, IGameMenu
         _gameScore.RefreshCurrentGameScore(result);
     }
 
+    /// <summary>
+    /// Asks whether to keep the finished test game; a yes writes its placements to the test games folder. The
+    /// menu closes (<paramref name="closed"/>) once the question is answered or dismissed.
+    /// </summary>
+    public void ShowSaveTestGamePopup(Action closed)
+    {
+        ArgumentNullException.ThrowIfNull(closed);
+        GameController controller = Controller;
+        var popup = Input.Header.GenericActionPopup.Show(Services.Ui, true);
+        popup.InitView(Services.Localize("strSaveTestGame"), Services.Localize("strSaveTestGameQuestion"), answer =>
+        {
+            if (answer == true)
+            {
+                long tick = controller.GameTick;
+                List<QZ.Common.Shared.GamePlacedCard> placements = controller.View is { } view && controller.GameEngine is { } engine
+                    ? view.Read("test game placements", _ => new List<QZ.Common.Shared.GamePlacedCard>(engine.GetGamePlacedCards()))
+                    : [];
+                Results.TestGameFile.Write(Services.TestGamesFolder ?? controller.DataFolder, Services.LastGameInitiated(), tick, placements, Services.Logger);
+            }
+
+            closed();
+        }, true);
+    }
+
     public void SetDeckInteractable(bool value) => Node.FindBelow<DeckView>()?.SetInteractable(value);
 
     public void SetDeckCardInteractable(int cardIndex, bool interactable) => Node.FindBelow<DeckView>()?.SetCardInteactable(cardIndex, interactable);
@@ -177,6 +201,7 @@ public sealed partial class GameMenu : Component, IGameMenu
         QZ.Client.Battle.Views.EntityView.OnHouseHitEvent += OnHouseHit;
         controller.OnGameMenuCloseEvent += OnGameMenuClose;
         controller.GameMenu = this;
+        controller.OfferSaveTestGame = ShowSaveTestGamePopup;
         _subscribed = true;
 
         if (GameResultsTemplate is { } results && InteractiveGameAnimations is { } holder)
@@ -265,6 +290,7 @@ public sealed partial class GameMenu : Component, IGameMenu
             if (ReferenceEquals(controller.GameMenu, this))
             {
                 controller.GameMenu = null;
+                controller.OfferSaveTestGame = null;
             }
 
             _subscribed = false;

@@ -113,10 +113,16 @@ public sealed class GameMenuServices
     /// <summary>The cue of a raid's end when the loot was stolen; none is silent.</summary>
     public Action? PlayGameEndLootStolenSound { get; init; }
 
+    /// <summary>Where a kept test game is written; none: the battle controller's data folder.</summary>
+    public string? TestGamesFolder { get; init; }
+
     /// <summary>The war and gang-war in-game flags of the graphics controller.</summary>
     public Func<Sprite?> WarInGameFlag { get; init; } = static () => null;
 
     public Func<Sprite?> GangWarInGameFlag { get; init; } = static () => null;
+
+    /// <summary>The picture of a war badge by id; none until the war badges come with the war model.</summary>
+    public Func<int, Sprite?> WarBadge { get; init; } = static _ => null;
 
     public IMenuIntroSounds Sounds { get; init; } = SilentMenuIntroSounds.Instance;
 

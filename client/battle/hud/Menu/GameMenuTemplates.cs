@@ -217,6 +217,15 @@ public static class GameMenuTemplates
         UiImage spectators = ui.Frame(header.Node, "Spectators", Anchor.Right, new Vector2(110f, 60f), new Vector2(-130f, 0f), "Badge");
         UiText spectatorCount = ui.Text(spectators.Node, "Count", Anchor.Stretch, Vector2.Zero, Vector2.Zero, string.Empty, "Small");
         spectators.Node.SetActive(false);
+        // The rank beside the surrender button, the best badge left of it, clear of the country's name.
+        UiImage rank = ui.Frame(header.Node, "Rank", Anchor.Right, new Vector2(130f, 60f), new Vector2(-130f, 0f), "Badge");
+        UiText rankValue = ui.Text(rank.Node, "Value", Anchor.Right, new Vector2(80f, 56f), new Vector2(-4f, 0f), "0", "Small");
+        Node battleRank = ui.Text(rank.Node, "BattleRank", Anchor.Left, new Vector2(44f, 56f), new Vector2(4f, 0f), "#", "Small").Node;
+        Node raidRank = ui.Text(rank.Node, "RaidRank", Anchor.Left, new Vector2(44f, 56f), new Vector2(4f, 0f), "$", "Small").Node;
+        UiRect badgeHolder = ui.Rect(header.Node, "RivalHighestBadge", Anchor.Right, new Vector2(60f, 60f), new Vector2(-268f, 0f));
+        UiImage badge = ui.Image(badgeHolder.Node, "Badge", Anchor.Stretch, Vector2.Zero, Vector2.Zero, ColorRgba.White);
+        rank.Node.SetActive(false);
+        badgeHolder.Node.SetActive(false);
         UiRect surrender = ui.Rect(header.Node, "Surrender", Anchor.Right, new Vector2(120f, 80f), Vector2.Zero);
         Button surrenderButton = ui.Button(surrender.Node, "SurrenderButton", Anchor.Stretch, Vector2.Zero, Vector2.Zero, services.Localize("strSurrender"), "Secondary");
         surrender.Node.SetActive(false);
@@ -231,7 +240,16 @@ public static class GameMenuTemplates
                 Tutorial = services.Tutorial,
                 LocaleSprite = services.LocaleSprite,
                 WarInGameFlag = services.WarInGameFlag,
+                GangWarInGameFlag = services.GangWarInGameFlag,
+                WarBadge = services.WarBadge,
+                IsFreeApp = () => services.IsFreeApp,
             },
+            RankTransform = rank.Node,
+            RankValue = rankValue,
+            BattleRankImage = battleRank,
+            RaidRankImage = raidRank,
+            RivalHighestBadgeHolder = badgeHolder.Node,
+            RivalHighestBadge = badge,
             IsAwayTeam = away,
             CountryText = country,
             FlagImage = flag,

@@ -55,6 +55,14 @@ public sealed class HandHeaderServices
 
     public Func<Sprite?> WarInGameFlag { get; init; } = static () => null;
 
+    public Func<Sprite?> GangWarInGameFlag { get; init; } = static () => null;
+
+    /// <summary>The picture of a war badge by its id; none while the war badges are not loaded (the badge stays hidden).</summary>
+    public Func<int, Sprite?> WarBadge { get; init; } = static _ => null;
+
+    /// <summary>The free flavour shows the rank block; the e-sports flavour does not.</summary>
+    public Func<bool> IsFreeApp { get; init; } = static () => true;
+
     /// <summary>How many watch the game; its changes arrive through <see cref="HandHeader.SetSpectatorInfo"/>.</summary>
     public Func<int> SpectatorsCount { get; init; } = static () => 0;
 }
@@ -96,6 +104,16 @@ public sealed class HandHeader : QZ.Platform.Scenes.Component
     public IReadOnlyList<Node> SocialLikeButtons { get; set; } = [];
 
     public Node? RankTransform { get; set; }
+
+    public UiText? RankValue { get; set; }
+
+    public Node? RaidRankImage { get; set; }
+
+    public Node? BattleRankImage { get; set; }
+
+    public Node? RivalHighestBadgeHolder { get; set; }
+
+    public UiImage? RivalHighestBadge { get; set; }
 
     public PlayerSurrenderConfig? SurrenderConfig => _surrenderConfig;
 
@@ -243,6 +261,7 @@ public sealed class HandHeader : QZ.Platform.Scenes.Component
         }
 
         GameController controller = services.Controller;
+        SetUpRank(services);
         SetCountryAndFlag(services);
         SetSpectatorInfo(services.SpectatorsCount());
         SetUpSurrenderRule(services);
@@ -311,10 +330,53 @@ public sealed class HandHeader : QZ.Platform.Scenes.Component
         GamePlayerDetails? shown = IsAwayTeam ? Player(controller, 1 - mine) : me;
         string? code = shown?.CountryCode;
         CountryText.Text = string.IsNullOrEmpty(code) ? string.Empty : services.Localize("country" + code.ToUpperInvariant()).ToUpperInvariant();
-        FlagImage.Sprite = IsAwayTeam && !string.IsNullOrEmpty(me?.WarId)
-            ? services.WarInGameFlag()
-            : services.LocaleSprite("BadgeFlag", code);
+        FlagImage.Sprite = !IsAwayTeam || (string.IsNullOrEmpty(me?.WarId) && string.IsNullOrEmpty(me?.GangWarId))
+            ? services.LocaleSprite("BadgeFlag", code)
+            : !string.IsNullOrEmpty(me?.WarId) ? services.WarInGameFlag() : services.GangWarInGameFlag();
         GameMenu.ShowFlag(FlagImage);
+    }
+
+    /// <summary>
+    /// The rank block: in a regular game the local hand shows the rival's rank (whom the player faces), elsewhere
+    /// each hand its own player's; the raid or battle icon by game mode; hidden in tournaments, wars, trainer and
+    /// tutorial games and in the e-sports flavour. The best war badge shows only when its picture is known.
+    /// </summary>
+    public void SetUpRank(HandHeaderServices services)
+    {
+        ArgumentNullException.ThrowIfNull(services);
+        if (RankTransform is null || RankValue is null || RaidRankImage is null || BattleRankImage is null)
+        {
+            return;
+        }
+
+        if (!services.IsFreeApp())
+        {
+            RivalHighestBadgeHolder?.SetActive(false);
+            RankTransform.SetActive(false);
+            return;
+        }
+
+        GameController controller = services.Controller;
+        int own = IsAwayTeam ? 1 - controller.PlayerIndex : controller.PlayerIndex;
+        GamePlayerDetails? shown = Player(controller, controller.GameViewingMode == ViewingMode.RegularGame ? 1 - own : own);
+        RankValue.Text = (shown?.Rank ?? 0).ToString(CultureInfo.InvariantCulture);
+        GameInitiated? game = services.LastGameInitiated();
+        RaidRankImage.SetActive(game?.GameMode == GameMode.Raid);
+        BattleRankImage.SetActive(game?.GameMode == GameMode.Battle);
+        bool show = game?.GameMode != GameMode.Tournament && string.IsNullOrEmpty(Player(controller, own)?.WarId)
+            && game?.GameType is not (GameType.Trainer or GameType.Tutorial or GameType.TutorialRaid or GameType.TrainerRaid);
+        RankTransform.SetActive(show);
+        if (RivalHighestBadgeHolder is not { } holder)
+        {
+            return;
+        }
+
+        Sprite? badge = show && shown?.BestBadgeId is { } id ? services.WarBadge(id) : null;
+        holder.SetActive(badge is not null);
+        if (badge is not null && RivalHighestBadge is not null)
+        {
+            RivalHighestBadge.Sprite = badge;
+        }
     }
 
     private static GamePlayerDetails? Player(GameController controller, int index) =>
