@@ -53,6 +53,9 @@ public sealed class ScrollView : Component, IPointerDownListener, IDragBeginList
 
     public bool IsDragging { get; private set; }
 
+    /// <summary>Units one wheel step scrolls.</summary>
+    public float ScrollSensitivity { get; set; } = 1f;
+
     /// <summary>How far the content is scrolled: x to the right, y down, each from 0 to <see cref="MaxOffset"/>.</summary>
     public Vector2 Offset
     {
@@ -91,6 +94,18 @@ public sealed class ScrollView : Component, IPointerDownListener, IDragBeginList
     private UiRect? ViewRect => Viewport ?? Node?.Get<UiRect>();
 
     public void StopMovement() => Velocity = Vector2.Zero;
+
+    /// <summary>Scrolls by wheel steps, <see cref="ScrollSensitivity"/> units each: positive down the content (or right when only horizontal).</summary>
+    public void ScrollBy(float steps)
+    {
+        if (!float.IsFinite(steps))
+        {
+            return;
+        }
+
+        float by = steps * ScrollSensitivity;
+        SetOffset(_offset + (Vertical ? new Vector2(0f, by) : new Vector2(by, 0f)));
+    }
 
     public void OnPointerDown(PointerEvent pointer) => Velocity = Vector2.Zero;
 
