@@ -64,6 +64,7 @@ public sealed class DecksMenu : LobbyPage
         area.OffsetMax = new Vector2(0f, -LobbyLayout.EconomyBarHeight - 140f);
         VerticalLayout column = ui.Column(mask.Node, "Content", Anchor.TopLeft, new Vector2(1080f, 0f), Vector2.Zero, spacing: 20f, padding: new Padding(40f, 40f, EditorTopPadding, 40f));
         column.ControlWidth = true;
+        column.StretchAcross = true;
         UiBuilder.Fit(column.Node);
         Content = column;
         Buffer = ui.Rect(column.Node, "Buffer", Anchor.TopLeft, new Vector2(0f, BufferHeight));
