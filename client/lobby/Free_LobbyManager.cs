@@ -25,7 +25,7 @@ namespace QZ.Client.Lobby;
 /// screens ask for, the back key while the lobby is up, and the page area's offsets on screens with a
 /// non-safe area. The scene itself is made by <see cref="LobbyLayout"/>.
 /// </summary>
-public sealed partial class Free_LobbyManager : Component, ILobbyManager, ILobbyPages
+public sealed partial class Free_LobbyManager : Component, ILobbyManager, ILobbyPages, IResetable
 {
     public const string NodeName = "Lobby";
     public const int DefaultYOffsetMin = -50;
@@ -353,7 +353,7 @@ public sealed partial class Free_LobbyManager : Component, ILobbyManager, ILobby
     /// <summary>With pooling: the gang chat badge anew, then the page to open, as after a game.</summary>
     public void DoReset()
     {
-        if (UIController.Of(World) is { IsLobbyPoolingEnabled: false })
+        if (IsDestroyed || UIController.Of(World) is { IsLobbyPoolingEnabled: false })
         {
             return;
         }
@@ -369,7 +369,7 @@ public sealed partial class Free_LobbyManager : Component, ILobbyManager, ILobby
 
     public void DoShutdown()
     {
-        if (UIController.Of(World) is UIController { IsLobbyPoolingEnabled: true } ui)
+        if (!IsDestroyed && UIController.Of(World) is UIController { IsLobbyPoolingEnabled: true } ui)
         {
             ui.CloseAllPopups(true);
         }
@@ -459,6 +459,7 @@ public sealed partial class Free_LobbyManager : Component, ILobbyManager, ILobby
         if (UIController.Of(World) is UIController ui)
         {
             ui.BackHandler = HandleBack;
+            ui.SubscribeToReset(RootMenu.Lobby, this);
         }
 
         LoadMenus();

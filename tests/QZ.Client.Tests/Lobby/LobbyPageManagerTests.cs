@@ -364,6 +364,25 @@ public class LobbyPageManagerTests : LobbyTest
     }
 
     [Fact]
+    public void Leaving_the_lobby_closes_every_popup_even_one_that_refuses_but_only_with_pooling()
+    {
+        CreateLobby();
+        Node popup = Controller.PopupsContainer.AddChild("Stubborn");
+        popup.Add(new UiRect());
+        popup.Add(new QZ.Client.Ui.Popups.GenericPopup());
+        Controller.ShowPopup(popup, isCloseable: false, isInstance: true);
+        Assert.False(Controller.ClosePopup(popup));
+
+        Controller.IsLobbyPoolingEnabled = false;
+        Lobby.DoShutdown();
+        Assert.Single(Controller.PopupStack);
+
+        Controller.IsLobbyPoolingEnabled = true;
+        Lobby.DoShutdown();
+        Assert.Empty(Controller.PopupStack);
+    }
+
+    [Fact]
     public void The_shells_page_answer_and_the_lobby_instance_end_with_the_lobby()
     {
         CreateLobby();
