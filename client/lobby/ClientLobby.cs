@@ -34,8 +34,9 @@ public static class ClientLobby
     {
         ArgumentNullException.ThrowIfNull(services);
         services.TryAddSingleton<INotificationService, LobbyPageMemory>();
-        services.TryAddSingleton<ILobbyPages>(new CurrentLobbyPages());
-        services.TryAddSingleton<ILobbyMenu>(sp => new LobbyMenuShower(sp));
+        services.TryAddSingleton(sp => new LobbyMenuShower(sp));
+        services.TryAddSingleton<ILobbyMenu>(sp => sp.GetRequiredService<LobbyMenuShower>());
+        services.TryAddSingleton<ILobbyPages>(sp => sp.GetRequiredService<LobbyMenuShower>());
         return services;
     }
 
@@ -88,16 +89,14 @@ public static class ClientLobby
         }
     }
 
-    /// <summary>The page of the lobby that stands now, none without one.</summary>
-    private sealed class CurrentLobbyPages : ILobbyPages
-    {
-        public MenuPage? GetActiveMenuPage() => Free_LobbyManager.Instance is { IsLive: true } lobby ? lobby.GetActiveMenuPage() : null;
-    }
-
-    /// <summary>Makes the lobby at the end of the start-up, or shows again the one there after a game.</summary>
-    private sealed class LobbyMenuShower : ILobbyMenu
+    /// <summary>
+    /// Makes the lobby at the end of the start-up, or shows again the one there after a game; the page of the
+    /// lobby it made is the shell's page answer (none without one).
+    /// </summary>
+    private sealed class LobbyMenuShower : ILobbyMenu, ILobbyPages
     {
         private readonly IServiceProvider _services;
+        private Free_LobbyManager? _lobby;
 
         public LobbyMenuShower(IServiceProvider services)
         {
@@ -107,7 +106,7 @@ public static class ClientLobby
         public Node Show(World world)
         {
             ArgumentNullException.ThrowIfNull(world);
-            if (Free_LobbyManager.Instance is { IsDestroyed: false } lobby && lobby.World == world)
+            if (_lobby is { IsDestroyed: false } lobby && lobby.World == world)
             {
                 lobby.ShowAgain();
                 return lobby.Node;
@@ -122,7 +121,10 @@ public static class ClientLobby
                 Parts = [.. _services.GetServices<ILobbyPagePart>()],
                 OwnCamera = true,
             };
-            return Free_LobbyManager.Create(world, services).Node;
+            _lobby = Free_LobbyManager.Create(world, services);
+            return _lobby.Node;
         }
+
+        public MenuPage? GetActiveMenuPage() => _lobby is { IsLive: true } lobby ? lobby.GetActiveMenuPage() : null;
     }
 }

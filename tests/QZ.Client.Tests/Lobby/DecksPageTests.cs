@@ -2,6 +2,7 @@ using QZ.Client.Lobby;
 
 namespace QZ.Client.Tests.Lobby;
 
+[Collection(LobbyTest.Collection)]
 public class DecksPageTests : LobbyTest
 {
     private DecksMenu Decks => Lobby.DecksMenu!;

@@ -11,6 +11,7 @@ using R3;
 
 namespace QZ.Client.Tests.Lobby;
 
+[Collection(LobbyTest.Collection)]
 public class LobbyAllocationTests
 {
     [Fact]

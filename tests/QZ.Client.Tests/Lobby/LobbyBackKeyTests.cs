@@ -6,6 +6,7 @@ using QZ.Platform.Ui;
 
 namespace QZ.Client.Tests.Lobby;
 
+[Collection(LobbyTest.Collection)]
 public class LobbyBackKeyTests : LobbyTest
 {
     private int ExitPopups => Controller.PopupStack.Count(p => p.Name == UIController.ExitPromptName);

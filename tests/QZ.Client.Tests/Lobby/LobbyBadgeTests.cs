@@ -5,6 +5,7 @@ using QZ.Platform.Ui;
 
 namespace QZ.Client.Tests.Lobby;
 
+[Collection(LobbyTest.Collection)]
 public class LobbyBadgeTests : LobbyTest
 {
     private static string? Shown(UiText text) => Free_LobbyManager.IsShown(text) ? text.Text : null;

@@ -17,6 +17,7 @@ using QZ.Platform.Ui;
 
 namespace QZ.Client.Tests.Lobby;
 
+[Collection(LobbyTest.Collection)]
 public class LobbyPageManagerTests : LobbyTest
 {
     public enum Role

@@ -2,6 +2,7 @@ using QZ.Client.Ui.Controller;
 
 namespace QZ.Client.Tests.Lobby;
 
+[Collection(LobbyTest.Collection)]
 public class LobbyScreenTests : LobbyTest
 {
     [Fact]

@@ -20,6 +20,9 @@ namespace QZ.Client.Tests.Lobby;
 /// <summary>A lobby on the headless screen with the shell, a bus on the test's thread and inputs the test sets.</summary>
 public abstract class LobbyTest : ClientScreenTest
 {
+    /// <summary>The lobby's instance is one per process: the lobby tests run one after another.</summary>
+    public const string Collection = "Lobby";
+
     protected LobbyTest()
         : this(new BusHolder())
     {
