@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.Numerics;
 using QZ.Platform.Input;
 using QZ.Platform.Scenes;
@@ -17,6 +18,7 @@ public sealed class ScrollView : Component, IPointerDownListener, IDragBeginList
     private Vector2 _offset;
     private Vector2 _dragStartOffset;
     private Vector3 _dragStartLocal;
+    private Node? _handedTo;
 
     public event Action<Vector2>? Scrolled;
 
@@ -111,6 +113,16 @@ public sealed class ScrollView : Component, IPointerDownListener, IDragBeginList
 
     public void OnDragBegin(PointerEvent pointer)
     {
+        // A drag across the only way this view scrolls belongs to the scroll view around it (pages in a pager).
+        Vector3 moved = pointer.WorldPosition - pointer.PressWorldPosition;
+        bool across = Horizontal != Vertical && (Vertical ? MathF.Abs(moved.X) > MathF.Abs(moved.Y) : MathF.Abs(moved.Y) > MathF.Abs(moved.X));
+        if (across && OuterScroller() is Node outer)
+        {
+            _handedTo = outer;
+            Tell<IDragBeginListener>(outer, pointer, static (l, p) => l.OnDragBegin(p));
+            return;
+        }
+
         IsDragging = true;
         Velocity = Vector2.Zero;
         _dragStartOffset = _offset;
@@ -120,6 +132,12 @@ public sealed class ScrollView : Component, IPointerDownListener, IDragBeginList
 
     public void OnDrag(PointerEvent pointer)
     {
+        if (_handedTo is Node outer)
+        {
+            Tell<IDragListener>(outer, pointer, static (l, p) => l.OnDrag(p));
+            return;
+        }
+
         if (!IsDragging)
         {
             return;
@@ -139,6 +157,13 @@ public sealed class ScrollView : Component, IPointerDownListener, IDragBeginList
 
     public void OnDragEnd(PointerEvent pointer)
     {
+        if (_handedTo is Node outer)
+        {
+            _handedTo = null;
+            Tell<IDragEndListener>(outer, pointer, static (l, p) => l.OnDragEnd(p));
+            return;
+        }
+
         IsDragging = false;
         if (!Inertia)
         {
@@ -180,6 +205,32 @@ public sealed class ScrollView : Component, IPointerDownListener, IDragBeginList
             // The content may have shrunk since.
             SetOffset(_offset);
         }
+    }
+
+    private static void Tell<T>(Node node, PointerEvent pointer, Action<T, PointerEvent> call)
+        where T : class
+    {
+        IReadOnlyList<Component> components = node.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is T listener && components[i].IsLive)
+            {
+                call(listener, pointer);
+            }
+        }
+    }
+
+    private Node? OuterScroller()
+    {
+        for (Node? n = Node?.Parent; n is not null; n = n.Parent)
+        {
+            if (n.Get<ScrollView>() is { IsLive: true })
+            {
+                return n;
+            }
+        }
+
+        return null;
     }
 
     private Vector3 ToViewLocal(Vector3 world) => (ViewRect ?? Node.Get<UiRect>())?.Transform.InverseTransformPoint(world) ?? world;

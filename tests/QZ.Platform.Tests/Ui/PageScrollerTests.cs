@@ -1,5 +1,6 @@
 using System.Collections.Generic;
 using System.Numerics;
+using QZ.Platform.Scenes;
 using QZ.Platform.Ui;
 using QZ.Platform.Ui.Widgets;
 
@@ -161,5 +162,27 @@ public class PageScrollerTests
         pager.GoToPage(9, animate: false);
         Assert.Equal(4, pager.CurrentPage);
         Assert.Equal([(2, 0), (0, 4)], changes);
+    }
+    [Fact]
+    public void A_sideways_drag_on_a_vertical_list_inside_a_page_turns_the_page_and_an_upward_one_scrolls_the_list()
+    {
+        var (ui, pager, changes) = Build();
+        Node page = pager.ScrollView!.Content!.Node.Children[2];
+        UiRect listView = UiFixture.Box(page, "List", new Vector2(0.5f, 0.5f), new Vector2(500, 600));
+        UiRect listContent = UiFixture.Box(listView.Node, "Rows", Vector2.Zero, new Vector2(500, 2000));
+        ScrollView list = listView.Node.Add(new ScrollView { Content = listContent, Inertia = false });
+        ui.Host.Step();
+        Vector2 center = ui.ScreenCenter(listView);
+
+        ui.Drag(center, center + new Vector2(0, -200), steps: 20, frame: 0.05);
+        ui.Host.Step(60, 1.0 / 60.0);
+        Assert.Equal(200f, list.Offset.Y, 0.01f);
+        Assert.Equal(2, pager.CurrentPage);
+
+        ui.Drag(center, center + new Vector2(-400, 30), steps: 40, frame: 0.05);
+        ui.Host.Step(60, 1.0 / 60.0);
+        Assert.Equal(3, pager.CurrentPage);
+        Assert.Equal([(2, 3)], changes);
+        Assert.Equal(200f, list.Offset.Y, 0.01f);
     }
 }
