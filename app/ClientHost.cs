@@ -139,6 +139,7 @@ public sealed class ClientHost : IDisposable
         services.AddBattleController(dataFolder);
         services.AddClientFlows();
         services.AddClientUi();
+        QZ.Client.Lobby.ClientLobby.AddClientLobby(services);
         services.AddClientFoundation(typeof(LoadLobbyMenuFlow));
         return services.BuildServiceProvider();
     }

@@ -119,6 +119,7 @@ public static class ClientApp
             Timeouts = sp.GetRequiredService<TimeoutHelper>(),
             AppVersion = options.AppVersion,
             Font = options.Font,
+            LobbyMenu = sp.GetService<ILobbyMenu>(),
             LobbyEntered = sp.GetService<AuthorizationCenter>() is { } authorization ? () => authorization.SetActiveRootMenu(QZ.Client.Core.Bus.RootMenu.Lobby) : null,
         });
         services.TryAddSingleton(sp => new ApplicationFlow(sp.GetRequiredService<StartupServices>, sp.GetRequiredService<RestartSettings>()));

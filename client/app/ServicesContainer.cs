@@ -117,8 +117,11 @@ public static class ServicesContainer
     }
 }
 
-/// <summary>Push notifications; the desktop has none.</summary>
+/// <summary>Push notifications; the desktop has none. It also remembers the lobby page to reopen after a game.</summary>
 public interface INotificationService
 {
+    /// <summary>The last of the lobby, social and raids pages the player was on; the lobby page at first.</summary>
+    QZ.Client.Ui.Controller.MenuPage LastMenuPage { get; set; }
+
     void Register(string? playerId);
 }

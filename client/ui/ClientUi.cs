@@ -74,6 +74,7 @@ public sealed class UiShellFactory
             Popups = _services.GetService<QZ.Client.Ui.Popups.IPopupPorts>() ?? QZ.Client.Ui.Popups.PopupPorts.None,
             Environment = _services.GetService<QZ.Client.Core.Flows.FlowEnvironment>(),
             Links = _services.GetService<QZ.Client.Ui.Text.SafeLinks>(),
+            Lobby = _services.GetService<ILobbyPages>(),
         };
     }
 

@@ -28,8 +28,8 @@ public sealed class LoadLobbyMenuFlow : Flow
         _services = services;
     }
 
-    /// <summary>The lobby this flow showed; null until then.</summary>
-    public PlaceholderLobby? Lobby { get; private set; }
+    /// <summary>The root of the lobby this flow showed; null until then, or when no lobby is composed.</summary>
+    public QZ.Platform.Scenes.Node? Lobby { get; private set; }
 
     public override string ToString() => nameof(LoadLobbyMenuFlow);
 
@@ -38,8 +38,9 @@ public sealed class LoadLobbyMenuFlow : Flow
         var ready = new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously);
         Environment.MainThread.Send(() =>
         {
-            Lobby = PlaceholderLobby.Show(_services.World, _services.Font, _services.Models.PlayerInfoModel);
+            // The root menu first, so the lobby's subscriptions for it hear what follows.
             _services.LobbyEntered?.Invoke();
+            Lobby = _services.LobbyMenu?.Show(_services.World);
             ready.TrySetResult(true);
         });
         await ready.Task.ConfigureAwait(false);

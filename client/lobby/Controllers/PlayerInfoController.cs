@@ -13,7 +13,7 @@ namespace QZ.Client.Lobby.Controllers;
 /// The controller over the local player: its decks as the lobby and the battle set-up read them. The model is
 /// asked afresh on every call, so a reloaded model is seen at once.
 /// </summary>
-public sealed class PlayerInfoController
+public sealed class PlayerInfoController : IUpgradableCardsCount
 {
     private readonly Func<PlayerInfoModel?> _player;
     private readonly Func<GameEntitiesModel?> _entities;
@@ -128,6 +128,9 @@ public sealed class PlayerInfoController
 
         return count;
     }
+
+    // The lobby's badge asks before the models are loaded: none then.
+    int IUpgradableCardsCount.GetAmountUpgradableCards() => _player() is null ? 0 : GetAmountUpgradableCards();
 
     private PlayerInfoModel Model => _player() ?? throw new InvalidOperationException("The player model is not loaded.");
 

@@ -25,7 +25,7 @@ using R3;
 
 namespace QZ.Client.Lobby.Match;
 
-/// <summary>Where the lobby's page jumps come from; the lobby manager registers itself for it.</summary>
+/// <summary>Where the lobby's page jumps come from; the lobby registers the one it made.</summary>
 public interface ILobbyScrollTargets
 {
     void ScrollToDeck();

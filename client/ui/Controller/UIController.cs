@@ -248,8 +248,16 @@ public sealed partial class UIController : Component
         return node.Get<T>();
     }
 
+    /// <summary>Asked first when the back key goes down; true when it took the key (the lobby's own rules).</summary>
+    public Func<bool>? BackHandler { get; set; }
+
     private void OnBack()
     {
+        if (BackHandler?.Invoke() == true)
+        {
+            return;
+        }
+
         if (AnyPopupIsAlive())
         {
             CloseTopPopup();

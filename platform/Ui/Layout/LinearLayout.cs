@@ -7,6 +7,9 @@ namespace QZ.Platform.Ui.Layout;
 /// <summary>Children in one row or column with a fixed spacing between them.</summary>
 public abstract class LinearLayout : LayoutGroup
 {
+    // Kept between frames: the layout runs every frame and must not allocate.
+    private Vector2[] _sizes = [];
+
     public float Spacing { get; set; }
 
     /// <summary>Stretches the children across the free span of the other axis (needs control of that axis).</summary>
@@ -44,7 +47,12 @@ public abstract class LinearLayout : LayoutGroup
 
         Vector2 size = rect.Size;
         float freeW = size.X - Padding.Horizontal, freeH = size.Y - Padding.Vertical;
-        var sizes = new Vector2[children.Count];
+        if (_sizes.Length < children.Count)
+        {
+            _sizes = new Vector2[children.Count];
+        }
+
+        Vector2[] sizes = _sizes;
         float total = 0f;
         for (int i = 0; i < children.Count; i++)
         {

@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.Numerics;
 using QZ.Platform.Input;
 using QZ.Platform.Scenes;
@@ -17,6 +18,7 @@ public sealed class ScrollView : Component, IPointerDownListener, IDragBeginList
     private Vector2 _offset;
     private Vector2 _dragStartOffset;
     private Vector3 _dragStartLocal;
+    private Node? _handedTo;
 
     public event Action<Vector2>? Scrolled;
 
@@ -52,6 +54,9 @@ public sealed class ScrollView : Component, IPointerDownListener, IDragBeginList
     public Vector2 Velocity { get; set; }
 
     public bool IsDragging { get; private set; }
+
+    /// <summary>Units one wheel step scrolls.</summary>
+    public float ScrollSensitivity { get; set; } = 1f;
 
     /// <summary>How far the content is scrolled: x to the right, y down, each from 0 to <see cref="MaxOffset"/>.</summary>
     public Vector2 Offset
@@ -92,10 +97,32 @@ public sealed class ScrollView : Component, IPointerDownListener, IDragBeginList
 
     public void StopMovement() => Velocity = Vector2.Zero;
 
+    /// <summary>Scrolls by wheel steps, <see cref="ScrollSensitivity"/> units each: positive down the content (or right when only horizontal).</summary>
+    public void ScrollBy(float steps)
+    {
+        if (!float.IsFinite(steps))
+        {
+            return;
+        }
+
+        float by = steps * ScrollSensitivity;
+        SetOffset(_offset + (Vertical ? new Vector2(0f, by) : new Vector2(by, 0f)));
+    }
+
     public void OnPointerDown(PointerEvent pointer) => Velocity = Vector2.Zero;
 
     public void OnDragBegin(PointerEvent pointer)
     {
+        // A drag across the only way this view scrolls belongs to the scroll view around it (pages in a pager).
+        Vector3 moved = pointer.WorldPosition - pointer.PressWorldPosition;
+        bool across = Horizontal != Vertical && (Vertical ? MathF.Abs(moved.X) > MathF.Abs(moved.Y) : MathF.Abs(moved.Y) > MathF.Abs(moved.X));
+        if (across && OuterScroller() is Node outer)
+        {
+            _handedTo = outer;
+            Tell<IDragBeginListener>(outer, pointer, static (l, p) => l.OnDragBegin(p));
+            return;
+        }
+
         IsDragging = true;
         Velocity = Vector2.Zero;
         _dragStartOffset = _offset;
@@ -105,6 +132,12 @@ public sealed class ScrollView : Component, IPointerDownListener, IDragBeginList
 
     public void OnDrag(PointerEvent pointer)
     {
+        if (_handedTo is Node outer)
+        {
+            Tell<IDragListener>(outer, pointer, static (l, p) => l.OnDrag(p));
+            return;
+        }
+
         if (!IsDragging)
         {
             return;
@@ -124,6 +157,13 @@ public sealed class ScrollView : Component, IPointerDownListener, IDragBeginList
 
     public void OnDragEnd(PointerEvent pointer)
     {
+        if (_handedTo is Node outer)
+        {
+            _handedTo = null;
+            Tell<IDragEndListener>(outer, pointer, static (l, p) => l.OnDragEnd(p));
+            return;
+        }
+
         IsDragging = false;
         if (!Inertia)
         {
@@ -165,6 +205,32 @@ public sealed class ScrollView : Component, IPointerDownListener, IDragBeginList
             // The content may have shrunk since.
             SetOffset(_offset);
         }
+    }
+
+    private static void Tell<T>(Node node, PointerEvent pointer, Action<T, PointerEvent> call)
+        where T : class
+    {
+        IReadOnlyList<Component> components = node.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is T listener && components[i].IsLive)
+            {
+                call(listener, pointer);
+            }
+        }
+    }
+
+    private Node? OuterScroller()
+    {
+        for (Node? n = Node?.Parent; n is not null; n = n.Parent)
+        {
+            if (n.Get<ScrollView>() is { IsLive: true })
+            {
+                return n;
+            }
+        }
+
+        return null;
     }
 
     private Vector3 ToViewLocal(Vector3 world) => (ViewRect ?? Node.Get<UiRect>())?.Transform.InverseTransformPoint(world) ?? world;

@@ -113,7 +113,7 @@ public sealed class StartupFailureAndRestartTests
         Assert.Equal(2, run.Server.Counters.LoginTimes.Count);
         Assert.Equal(1, run.Client.Application.RestartCount);
         Assert.True(run.Server.Running);
-        Assert.Single(run.Host.World.Roots, n => n.Name == PlaceholderLobby.NodeName);
+        Assert.Single(run.Host.World.Roots, n => n.Name == QZ.Client.Lobby.Free_LobbyManager.NodeName);
     }
 
     [Fact]

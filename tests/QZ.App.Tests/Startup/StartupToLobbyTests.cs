@@ -85,9 +85,12 @@ public sealed class StartupToLobbyTests : ScreenTest
             Assert.DoesNotContain(run.Console.Lines, line => line.Contains(device, StringComparison.OrdinalIgnoreCase));
         }
 
-        // The lobby shows the account the embedded server made.
-        PlaceholderLobby lobby = Find<PlaceholderLobby>();
-        Assert.Equal(run.Client.Models.PlayerInfoModel!.Nickname.Value, lobby.NicknameText);
+        // The lobby shows the account the embedded server made: its coins and gems in the economy bar, on the lobby page.
+        QZ.Client.Lobby.Free_LobbyManager lobby = Find<QZ.Client.Lobby.Free_LobbyManager>();
+        QZ.Client.Models.Player.PlayerInfoModel player = run.Client.Models.PlayerInfoModel!;
+        Assert.Equal(player.Gold.Value.ToString(System.Globalization.CultureInfo.InvariantCulture), lobby.Layout!.CoinsText.Text);
+        Assert.Equal(player.Gems.Value.ToString(System.Globalization.CultureInfo.InvariantCulture), lobby.Layout.GemsText.Text);
+        Assert.Equal(QZ.Client.Ui.Controller.MenuPage.Free_LobbyMenu, lobby.GetActiveMenuPage());
         Step();
         AssertScreen("Lobby");
     }

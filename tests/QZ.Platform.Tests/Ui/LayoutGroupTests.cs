@@ -152,4 +152,24 @@ public class LayoutGroupTests
         UiLayout.Run(ui.Canvas.Node);
         Assert.True(label.Width > UiFixture.Font.Measure("Hello", 40).Width * 1.8f);
     }
+    [Fact]
+    public void Laying_out_a_column_again_allocates_nothing()
+    {
+        var ui = new UiFixture();
+        UiRect list = UiFixture.Box(ui.Canvas.Node, "List", new Vector2(0.5f, 0.5f), new Vector2(400, 800));
+        list.Node.Add(new VerticalLayout { Spacing = 5, ControlWidth = true, StretchAcross = true });
+        for (int i = 0; i < 4; i++)
+        {
+            UiFixture.Box(list.Node, "Row" + i, new Vector2(0.5f, 0.5f), new Vector2(100, 50));
+        }
+
+        UiLayout.Run(ui.Canvas.Node);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++)
+        {
+            UiLayout.Run(ui.Canvas.Node);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

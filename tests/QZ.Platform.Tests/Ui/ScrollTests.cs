@@ -122,5 +122,20 @@ public class ScrollTests
         Assert.Equal(1, clicks);
     }
 
+    [Theory]
+    [InlineData(2f, 60f)]
+    [InlineData(100f, 1200f)]
+    [InlineData(-1f, 0f)]
+    [InlineData(float.NaN, 0f)]
+    public void A_wheel_step_scrolls_by_the_sensitivity_within_the_content(float steps, float expected)
+    {
+        var (_, view) = Build(2000);
+        view.ScrollSensitivity = 30f;
+
+        view.ScrollBy(steps);
+
+        Assert.Equal(expected, view.Offset.Y);
+    }
+
     private static void Span(ScrollView view) => Assert.InRange(view.VerticalPosition, 0f, 1f);
 }

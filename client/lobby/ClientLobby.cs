@@ -1,0 +1,139 @@
+using System;
+using System.Linq;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.DependencyInjection.Extensions;
+using QZ.Client.App;
+using QZ.Client.App.Startup;
+using QZ.Client.Core.Bus;
+using QZ.Client.Core.Logging;
+using QZ.Client.Flows.Game;
+using QZ.Client.Flows.Ports;
+using QZ.Client.Models.Repository;
+using QZ.Client.Models.Social.Gang;
+using QZ.Client.Ui.Build;
+using QZ.Client.Ui.Controller;
+using QZ.Client.Ui.Widgets;
+using QZ.Common;
+using QZ.Platform.Scenes;
+
+namespace QZ.Client.Lobby;
+
+/// <summary>How many of the player's cards can be upgraded now; the card upgrade rules stand behind it.</summary>
+public interface IUpgradableCardsCount
+{
+    int GetAmountUpgradableCards();
+}
+
+/// <summary>
+/// The lobby in the service container: the lobby the start-up ends on, the page answer the UI shell reads,
+/// and the memory of the last lobby page (the desktop has no push notifications of its own).
+/// </summary>
+public static class ClientLobby
+{
+    public static IServiceCollection AddClientLobby(this IServiceCollection services)
+    {
+        ArgumentNullException.ThrowIfNull(services);
+        services.TryAddSingleton<INotificationService, LobbyPageMemory>();
+        services.TryAddSingleton(sp => new LobbyMenuShower(sp));
+        services.TryAddSingleton<ILobbyMenu>(sp => sp.GetRequiredService<LobbyMenuShower>());
+        services.TryAddSingleton<ILobbyPages>(sp => sp.GetRequiredService<LobbyMenuShower>());
+        services.TryAddSingleton<Match.ILobbyScrollTargets>(sp => sp.GetRequiredService<LobbyMenuShower>());
+        services.AddLobbyMatch();
+        services.TryAddSingleton<IUpgradableCardsCount>(sp => sp.GetRequiredService<Controllers.PlayerInfoController>());
+        return services;
+    }
+
+    /// <summary>What the lobby reads of the models, the battle controller and the screen, from the container.</summary>
+    public static LobbyInputs CreateInputs(IServiceProvider sp)
+    {
+        ArgumentNullException.ThrowIfNull(sp);
+        ModelsRepository? models = sp.GetService<ModelsRepository>();
+        IBattleController? battle = sp.GetService<IBattleController>();
+        IUpgradableCardsCount? upgradable = sp.GetService<IUpgradableCardsCount>();
+        IHostLogger logger = sp.GetService<IHostLogger>() ?? new EmptyLogger();
+        GangModel? Gang() => models?.Get<GangModel>(ModelSlot.GangModel);
+        return new LobbyInputs
+        {
+            IsTutorialFinished = () => models?.PlayerInfoModel?.IsTutorialFinished.Value,
+            Notifications = sp.GetService<INotificationService>,
+            LastGame = () => models?.Get<GameModel>(ModelSlot.GameModel) is GameModel g
+                ? new LastGame(g.LastGameInitiated, g.LastGameOver, g.LastPlayerIndex, g.LastGameViewingMode)
+                : null,
+            ControllerViewingMode = () => battle?.GameViewingMode ?? ViewingMode.RegularGame,
+            NewCardsAmount = () => models?.PlayerInfoModel?.NewCardsAmount ?? 0,
+            UpgradableCards = () => upgradable?.GetAmountUpgradableCards() ?? 0,
+            IsInGang = () => !string.IsNullOrEmpty(Gang()?.GangId.Value),
+            ResetNewFeedsCount = () => Gang()?.ResetNewFeedsCount(),
+            NewFeedsCount = () => Gang()?.NewFeedsCount,
+            CurrentNewFeedsCount = () => Gang()?.NewFeedsCount.Value,
+            SetSocialPageToStart = page =>
+            {
+                if (Gang() is GangModel gang)
+                {
+                    gang.PageToStart = page;
+                }
+            },
+            Gold = () => models?.PlayerInfoModel?.Gold,
+            Gems = () => models?.PlayerInfoModel?.Gems,
+            ConfigOverrides = () => models?.ConfigModel?.ClientConfigOverrides,
+            AspectRatio = sp.GetService<AspectRatioController>(),
+            TutorialMessage = message => logger.Debug("Tutorial message: " + message),
+            IsFreeApp = () => models?.ConfigModel?.IsFreeApp ?? true,
+        };
+    }
+
+    /// <summary>The lobby page to reopen, in memory for the run.</summary>
+    private sealed class LobbyPageMemory : INotificationService
+    {
+        public MenuPage LastMenuPage { get; set; } = MenuPage.Free_LobbyMenu;
+
+        public void Register(string? playerId)
+        {
+        }
+    }
+
+    /// <summary>
+    /// Makes the lobby at the end of the start-up, or shows again the one there after a game; the page of the
+    /// lobby it made is the shell's page answer (none without one).
+    /// </summary>
+    private sealed class LobbyMenuShower : ILobbyMenu, ILobbyPages, Match.ILobbyScrollTargets
+    {
+        private readonly IServiceProvider _services;
+        private Free_LobbyManager? _lobby;
+
+        public LobbyMenuShower(IServiceProvider services)
+        {
+            _services = services;
+        }
+
+        public Node Show(World world)
+        {
+            ArgumentNullException.ThrowIfNull(world);
+            if (_lobby is { IsDestroyed: false } lobby && lobby.World == world)
+            {
+                lobby.ShowAgain();
+                return lobby.Node;
+            }
+
+            UIController? ui = UIController.Of(world);
+            var services = new LobbyServices(ui?.Services.Theme ?? ClientTheme.Create(_services.GetService<ClientAppOptions>()?.Font))
+            {
+                Logger = _services.GetService<IHostLogger>() ?? new EmptyLogger(),
+                Events = _services.GetService<ClientEventBus>(),
+                Inputs = CreateInputs(_services),
+                Parts = [.. _services.GetServices<ILobbyPagePart>()],
+                OwnCamera = true,
+            };
+            _lobby = Free_LobbyManager.Create(world, services);
+            return _lobby.Node;
+        }
+
+        public MenuPage? GetActiveMenuPage() => _lobby is { IsLive: true } lobby ? lobby.GetActiveMenuPage() : null;
+
+        public void ScrollToDeck() => Live?.ScrollToDeck();
+
+        public void ScrollToBattle() => Live?.ScrollToBattle();
+
+        private Free_LobbyManager? Live => _lobby is { IsLive: true } lobby ? lobby : null;
+    }
+}

@@ -1,0 +1,103 @@
+using System;
+using QZ.Client.Ui.Controller;
+using QZ.Common;
+using QZ.Platform.Scenes;
+using QZ.Platform.Ui.Widgets;
+
+namespace QZ.Client.Lobby;
+
+/// <summary>The lobby's page manager as every other screen reaches it, through <see cref="LobbyManager.Instance"/>.</summary>
+public interface ILobbyManager
+{
+    void SubscribeToPageChanged(Action<MenuPage, MenuPage> handler);
+
+    void SubscribeToPageClicked(Action<MenuPage, bool> handler);
+
+    void SubscribeToPageEnter(Action<MenuPage, MenuPage> handler);
+
+    void SubscribeToPageExit(Action<MenuPage, MenuPage> handler);
+
+    void SubscribeToPageNavigate(Action<MenuPage> handler);
+
+    /// <summary>True while matching: the last <c>SetMatchingBlockScrollEvent</c> said so.</summary>
+    bool GetScrollBlocked();
+
+    MenuPage GetActiveMenuPage();
+
+    /// <summary>The active page's settings; none before the pages are loaded.</summary>
+    MenuSettings? GetActiveMenuSettings();
+
+    Node? GetDecksMenu();
+
+    Node? GetSocialMenu();
+
+    Node? GetBattleMenu();
+
+    void OnCardsUpdated();
+
+    void SetShopFreeNotification(int amount);
+
+    void SetDeckCardsNotification(int amount, bool notifyNew);
+
+    void SetRaidCardsNotification(int amount);
+
+    void SetBattleNotification(int amount);
+
+    void SetGangChatNotification(int amount);
+
+    void HideGangNotification();
+
+    void HideShopNotification();
+
+    void HideDeckNotification();
+
+    Node AsTransform();
+
+    /// <summary>The raids page for the raid training camps, the lobby page for the battle one; none otherwise.</summary>
+    Node? GetMenuContainer(GameType gameType);
+
+    Node? GetMenuesContainer();
+
+    void SetLobbyIphoneX();
+
+    void RaiseMenuPageChanged(MenuPage page);
+
+    void RaiseMenuPageClicked(MenuPage page, bool wasOn);
+
+    void LoadMenus();
+
+    void SetCorrectMenuPage();
+
+    void ToggleToPage();
+
+    void SetReferences(Node pageNode);
+
+    PageScroller? GetHorizontalScrollSnap();
+
+    void ScrollToShop(string? shopOfferId);
+
+    void ScrollToDeck();
+
+    void ScrollToRaid();
+
+    void ScrollToBattle();
+
+    void ScrollToSocial(string? toFeedId);
+
+    void ScrollToChatIfExist();
+
+    /// <summary>None: the free lobby has no shared interval timer.</summary>
+    QZ.Client.Ui.Motion.TimerIntervalGenerator? GetTimerGenerator();
+
+    void DoReset();
+
+    void DoInitView();
+
+    void DoShutdown();
+}
+
+/// <summary>Where the running flavour's page manager is published when the lobby is made.</summary>
+public static class LobbyManager
+{
+    public static ILobbyManager? Instance { get; internal set; }
+}

@@ -1,0 +1,65 @@
+using System;
+using QZ.Client.App;
+using QZ.Client.Models.Social.Gang;
+using QZ.Client.Ui.Widgets;
+using QZ.Common;
+using QZ.Common.Shared.Config;
+using QZ.Common.Shared.API;
+using R3;
+
+namespace QZ.Client.Lobby;
+
+/// <summary>The last game as the page choice after a game reads it.</summary>
+public sealed record LastGame(GameInitiated? Initiated, GameOver? Over, int PlayerIndex, ViewingMode ViewingMode);
+
+/// <summary>
+/// What the lobby reads and does in the models and the other areas; each has a harmless default, so a test
+/// or a lobby without a player still stands.
+/// </summary>
+public sealed class LobbyInputs
+{
+    public static LobbyInputs None { get; } = new();
+
+    /// <summary>The player model's tutorial flag; none when there is no player model or it has no value.</summary>
+    public Func<bool?> IsTutorialFinished { get; init; } = static () => null;
+
+    public Func<INotificationService?> Notifications { get; init; } = static () => null;
+
+    public Func<LastGame?> LastGame { get; init; } = static () => null;
+
+    /// <summary>The battle controller's viewing mode of the last game.</summary>
+    public Func<ViewingMode> ControllerViewingMode { get; init; } = static () => ViewingMode.RegularGame;
+
+    public Func<int> NewCardsAmount { get; init; } = static () => 0;
+
+    /// <summary>How many of the player's cards can be upgraded now; 0 until the card upgrade rules stand behind it.</summary>
+    public Func<int> UpgradableCards { get; init; } = static () => 0;
+
+    public Func<bool> IsInGang { get; init; } = static () => false;
+
+    /// <summary>Whether the gang chat view is open.</summary>
+    public Func<bool> GangChatActive { get; init; } = static () => false;
+
+    public Action ResetNewFeedsCount { get; init; } = static () => { };
+
+    /// <summary>New gang feed items; none where there is no gang model.</summary>
+    public Func<Observable<int>?> NewFeedsCount { get; init; } = static () => null;
+
+    public Func<int?> CurrentNewFeedsCount { get; init; } = static () => null;
+
+    public Action<SocialPage> SetSocialPageToStart { get; init; } = static _ => { };
+
+    public Func<Observable<int>?> Gold { get; init; } = static () => null;
+
+    public Func<Observable<int>?> Gems { get; init; } = static () => null;
+
+    public Func<ClientConfigOverrides?> ConfigOverrides { get; init; } = static () => null;
+
+    /// <summary>The screen's shape; none is a standard screen with a full safe area.</summary>
+    public AspectRatioController? AspectRatio { get; init; }
+
+    /// <summary>Tells the tutorial what the player did.</summary>
+    public Action<string> TutorialMessage { get; init; } = static _ => { };
+
+    public Func<bool> IsFreeApp { get; init; } = static () => true;
+}

@@ -1,0 +1,267 @@
+using System;
+using System.Collections.Generic;
+using System.Globalization;
+using System.Numerics;
+using QZ.Client.Ui.Controller;
+using QZ.Client.Ui.Widgets;
+using QZ.Platform.Graphics;
+using QZ.Platform.Rendering;
+using QZ.Platform.Scenes;
+using QZ.Platform.Text;
+using QZ.Platform.Ui;
+using QZ.Platform.Ui.Build;
+using QZ.Platform.Ui.Widgets;
+using R3;
+
+namespace QZ.Client.Lobby;
+
+/// <summary>
+/// The lobby's scene in code: the pages on the page scroller across the whole screen, the economy bar over
+/// their top and the tab bar over their bottom, one tab per page (its sibling index is its page) with its badges.
+/// The pages are made inactive; the manager starts them.
+/// </summary>
+public sealed class LobbyLayout
+{
+    public const float EconomyBarHeight = 150f;
+    public const float TabBarHeight = 200f;
+    public const int PageCount = 5;
+
+    public static readonly ColorRgba Background = ColorRgba.FromHex(0x1B2340);
+    public static readonly ColorRgba TabBack = ColorRgba.FromHex(0x23325A);
+    public static readonly ColorRgba TabSelected = ColorRgba.FromHex(0x3D5A99);
+    public static readonly ColorRgba BadgeNew = ColorRgba.FromHex(0xFF5252);
+    public static readonly ColorRgba BadgeUpgrade = ColorRgba.FromHex(0x43A047);
+    public static readonly ColorRgba Coin = ColorRgba.FromHex(0xF2B33D);
+    public static readonly ColorRgba Gem = ColorRgba.FromHex(0x4DD0E1);
+
+    // Key and English fallback of each tab, in page order.
+    private static readonly (string Key, string Fallback)[] TabTexts =
+    [
+        ("strLobbyTabShop", "Shop"),
+        ("strLobbyTabDecks", "Decks"),
+        ("strLobbyTabBattle", "Battle"),
+        ("strLobbyTabSocial", "Social"),
+        ("strLobbyTabRaids", "Raids"),
+    ];
+
+    private LobbyLayout()
+    {
+    }
+
+    public UiCanvas Canvas { get; private set; } = null!;
+
+    /// <summary>The page scroller's area; its offsets move on screens with a non-safe area.</summary>
+    public UiRect ScrollArea { get; private set; } = null!;
+
+    public ScrollView ScrollView { get; private set; } = null!;
+
+    public PageScroller Scroller { get; private set; } = null!;
+
+    public ILobbyPager Pager { get; private set; } = null!;
+
+    /// <summary>The parent of the page instances.</summary>
+    public UiRect MenusContainer { get; private set; } = null!;
+
+    /// <summary>The pages in scroller order.</summary>
+    public IReadOnlyList<Node> PageNodes { get; private set; } = [];
+
+    public DecksMenu? Decks { get; private set; }
+
+    /// <summary>The economy bar's full-screen holder; the bar sits at its top.</summary>
+    public UiRect EconomyBarArea { get; private set; } = null!;
+
+    public EconomyBar EconomyBar { get; private set; } = null!;
+
+    public UiText CoinsText { get; private set; } = null!;
+
+    public UiText GemsText { get; private set; } = null!;
+
+    public UiImage TabBarImage { get; private set; } = null!;
+
+    public IReadOnlyList<JumpToPageToggle> Tabs { get; private set; } = [];
+
+    public UiText ShopNotification { get; private set; } = null!;
+
+    public UiText DeckNotification { get; private set; } = null!;
+
+    public UiText DeckUpgradeNotification { get; private set; } = null!;
+
+    public UiText BattleNotification { get; private set; } = null!;
+
+    public UiText GangChatNotification { get; private set; } = null!;
+
+    public UiText RaidNotification { get; private set; } = null!;
+
+    internal static LobbyLayout Build(Free_LobbyManager manager)
+    {
+        Node root = manager.Node;
+        World world = manager.World ?? throw new InvalidOperationException("The lobby needs a world.");
+        LobbyServices services = manager.Services;
+        var ui = new UiBuilder(services.Theme);
+        var layout = new LobbyLayout();
+        Func<string, string> localize = services.Localize ?? UIController.Of(world)?.Services.Localize ?? (static key => key);
+
+        if (services.OwnCamera)
+        {
+            root.AddChild("Camera").Add(new Camera { OrthographicSize = world.ScreenHeight / 2f, ClearColor = Background });
+        }
+
+        Node canvasNode = root.AddChild("Canvas");
+        canvasNode.Add(new UiRect());
+        layout.Canvas = canvasNode.Add(new UiCanvas());
+        ui.Image(canvasNode, "Background", Anchor.Stretch, Vector2.Zero, Vector2.Zero, Background).HitTarget = false;
+
+        layout.BuildPages(ui, manager, localize);
+        layout.BuildEconomyBar(ui, manager);
+        layout.BuildTabBar(ui, manager, localize);
+        return layout;
+    }
+
+    private void BuildPages(UiBuilder ui, Free_LobbyManager manager, Func<string, string> localize)
+    {
+        RectMask mask = ui.Mask(Canvas.Node, "Pages", Anchor.Stretch, Vector2.Zero);
+        ScrollArea = mask.Node.Get<UiRect>()!;
+        MenusContainer = ui.Rect(mask.Node, "Menus", Anchor.TopLeft);
+        ScrollView = mask.Node.Add(new ScrollView { Content = MenusContainer });
+        Scroller = mask.Node.Add(new PageScroller());
+        Pager = new LobbyPager(Scroller);
+
+        var pages = new List<Node>(PageCount);
+        for (int i = 0; i < PageCount; i++)
+        {
+            var page = (MenuPage)i;
+            Node node = MenusContainer.Node.AddChild(page.ToString());
+            node.SetActive(false);
+            node.Add(new UiRect());
+            LobbyPage component = page switch
+            {
+                MenuPage.Free_ShopMenu => new ShopMenu(),
+                MenuPage.Free_DecksMenu => new DecksMenu(),
+                MenuPage.Free_LobbyMenu => new LobbyMenu(),
+                MenuPage.Free_SocialMenu => new SocialMenu(),
+                _ => new RaidsMenu(),
+            };
+            component.Manager = manager;
+            component.Title = Text(localize, TabTexts[i]);
+            node.Add(component);
+            node.Add(new MenuSettings { MenuPage = page });
+            if (component is DecksMenu decks)
+            {
+                Decks = decks;
+            }
+
+            pages.Add(node);
+        }
+
+        PageNodes = pages;
+    }
+
+    private void BuildEconomyBar(UiBuilder ui, Free_LobbyManager manager)
+    {
+        EconomyBarArea = ui.Rect(Canvas.Node, "EconomyBar", Anchor.Stretch);
+        UiImage bar = ui.Frame(EconomyBarArea.Node, "Bar", Anchor.TopStretch, new Vector2(0f, EconomyBarHeight), Vector2.Zero, "Panel");
+        AlphaGroup alpha = EconomyBarArea.Node.Add(new AlphaGroup());
+        EconomyBar = EconomyBarArea.Node.Add(new EconomyBar { Canvas = alpha });
+
+        ui.Frame(bar.Node, "CoinsHolder", Anchor.Left, new Vector2(380f, 96f), new Vector2(40f, 0f), "Tooltip");
+        ui.Image(bar.Node, "CoinIcon", Anchor.Left, new Vector2(72f, 72f), new Vector2(52f, 0f), Coin);
+        CoinsText = ui.Text(bar.Node, "EconomyBarCoinsText", Anchor.Left, new Vector2(280f, 96f), new Vector2(136f, 0f), "0", "Message");
+        CoinsText.Alignment = TextAnchor.Left;
+        CoinsText.Node.Add(new Targetable { TargetName = "EconomyBarCoinsText", Override = true });
+
+        ui.Frame(bar.Node, "GemsHolder", Anchor.Right, new Vector2(380f, 96f), new Vector2(-40f, 0f), "Tooltip");
+        ui.Image(bar.Node, "GemIcon", Anchor.Right, new Vector2(72f, 72f), new Vector2(-336f, 0f), Gem);
+        GemsText = ui.Text(bar.Node, "EconomyBarGemsText", Anchor.Right, new Vector2(240f, 96f), new Vector2(-64f, 0f), "0", "Message");
+        GemsText.Alignment = TextAnchor.Right;
+        GemsText.Node.Add(new Targetable { TargetName = "EconomyBarGemsText", Override = true });
+
+        Bind(manager, manager.Inputs.Gold(), CoinsText);
+        Bind(manager, manager.Inputs.Gems(), GemsText);
+    }
+
+    private void BuildTabBar(UiBuilder ui, Free_LobbyManager manager, Func<string, string> localize)
+    {
+        TabBarImage = ui.Frame(Canvas.Node, "TabBar", Anchor.BottomStretch, new Vector2(0f, TabBarHeight), Vector2.Zero, "Panel");
+        var group = new ToggleGroup();
+        var tabs = new List<JumpToPageToggle>(PageCount);
+        for (int i = 0; i < PageCount; i++)
+        {
+            var page = (MenuPage)i;
+            UiRect tab = ui.Rect(TabBarImage.Node, TabName(page), Anchor.Stretch);
+            tab.AnchorMin = new Vector2(i / (float)PageCount, 0f);
+            tab.AnchorMax = new Vector2((i + 1) / (float)PageCount, 1f);
+            tab.OffsetMin = new Vector2(4f, 8f);
+            tab.OffsetMax = new Vector2(-4f, -8f);
+            tab.Node.Add(new UiImage { Color = TabBack });
+            UiImage selected = ui.Image(tab.Node, "Selected", Anchor.Stretch, Vector2.Zero, Vector2.Zero, TabSelected);
+            selected.HitTarget = false;
+            UiText label = ui.Label(tab.Node, Text(localize, TabTexts[i]), "Message");
+            label.HitTarget = false;
+            var toggle = new Toggle { Theme = ui.Theme, Checkmark = selected.Node, GreyWhenDisabled = false };
+            tab.Node.Add(toggle);
+            toggle.Group = group;
+            tabs.Add(tab.Node.Add(new JumpToPageToggle { Manager = manager }));
+            if (page == MenuPage.Free_ShopMenu)
+            {
+                tab.Node.Add(new Targetable { TargetName = "ShopTab", Override = true });
+            }
+        }
+
+        Tabs = tabs;
+        Node Tab(MenuPage page) => tabs[(int)page].Node;
+        ShopNotification = Badge(ui, Tab(MenuPage.Free_ShopMenu), "ShopBadge", BadgeNew);
+        DeckNotification = Badge(ui, Tab(MenuPage.Free_DecksMenu), "NewCardsBadge", BadgeNew);
+        DeckUpgradeNotification = Badge(ui, Tab(MenuPage.Free_DecksMenu), "UpgradeBadge", BadgeUpgrade);
+        BattleNotification = Badge(ui, Tab(MenuPage.Free_LobbyMenu), "BattleBadge", BadgeNew);
+        GangChatNotification = Badge(ui, Tab(MenuPage.Free_SocialMenu), "GangChatBadge", BadgeNew);
+        RaidNotification = Badge(ui, Tab(MenuPage.Free_RaidsMenu), "RaidBadge", BadgeNew);
+    }
+
+    public static string TabName(MenuPage page) => page switch
+    {
+        MenuPage.Free_ShopMenu => "ShopTab",
+        MenuPage.Free_DecksMenu => "DecksTab",
+        MenuPage.Free_LobbyMenu => "BattleTab",
+        MenuPage.Free_SocialMenu => "SocialTab",
+        _ => "RaidsTab",
+    };
+
+    private static UiText Badge(UiBuilder ui, Node tab, string name, ColorRgba color)
+    {
+        UiImage badge = ui.Image(tab, name, Anchor.TopRight, new Vector2(96f, 64f), new Vector2(-6f, 14f), color);
+        badge.HitTarget = false;
+        UiText text = ui.Label(badge.Node, "0", "Small");
+        text.Node.Name = "Text";
+        text.HitTarget = false;
+        text.FitToBox = true;
+        return text;
+    }
+
+    private static void Bind(Free_LobbyManager manager, Observable<int>? amount, UiText text)
+    {
+        if (amount is null)
+        {
+            return;
+        }
+
+        IDisposable binding = amount.Subscribe(text, static (value, t) => t.Text = value.ToString(CultureInfo.InvariantCulture));
+        manager.AddBinding(binding);
+    }
+
+    private static string Text(Func<string, string> localize, (string Key, string Fallback) text)
+    {
+        string found = localize(text.Key);
+        return string.IsNullOrEmpty(found) || found == text.Key || found.StartsWith(QZ.Client.Core.Localization.LocalizationService.NoKey, StringComparison.Ordinal) ? text.Fallback : found;
+    }
+
+    /// <summary>The page scroller as the pages' settings listen to it.</summary>
+    private sealed class LobbyPager : ILobbyPager
+    {
+        public LobbyPager(PageScroller scroller)
+        {
+            scroller.PageChanged += (previous, current) => OnSelectionPageChanged?.Invoke(previous, current);
+        }
+
+        public event Action<int, int>? OnSelectionPageChanged;
+    }
+}

@@ -1,0 +1,91 @@
+using System;
+using System.Numerics;
+using QZ.Client.Ui.Controller;
+using QZ.Platform.Scenes;
+using QZ.Platform.Ui;
+using QZ.Platform.Ui.Build;
+
+namespace QZ.Client.Lobby;
+
+/// <summary>
+/// One lobby page: its title under the economy bar and a holder per registered part of this page, each part
+/// built into its holder. A part that fails to build is left out with a warning; the page goes on without it.
+/// </summary>
+public abstract class LobbyPage : Component
+{
+    public const float ContentTop = LobbyLayout.EconomyBarHeight;
+
+    public abstract MenuPage Page { get; }
+
+    public string Title { get; set; } = string.Empty;
+
+    internal Free_LobbyManager? Manager { get; set; }
+
+    protected UiBuilder? Ui { get; private set; }
+
+    protected override void OnCreated()
+    {
+        if (Manager is not Free_LobbyManager manager)
+        {
+            return;
+        }
+
+        Ui = new UiBuilder(manager.Services.Theme);
+        UiText title = Ui.Text(Node, "Title", Anchor.TopStretch, new Vector2(0f, 100f), new Vector2(0f, -ContentTop - 20f), Title, "Title");
+        title.HitTarget = false;
+        BuildPage(Ui);
+        BuildParts(manager);
+    }
+
+    /// <summary>The page's own elements, before the parts.</summary>
+    protected virtual void BuildPage(UiBuilder ui)
+    {
+    }
+
+    private void BuildParts(Free_LobbyManager manager)
+    {
+        foreach (ILobbyPagePart part in manager.Services.Parts)
+        {
+            if (part.Page != Page)
+            {
+                continue;
+            }
+
+            Node holder = Node.AddChild(string.IsNullOrEmpty(part.HolderName) ? part.GetType().Name : part.HolderName);
+            holder.Add(new UiRect()).Stretch();
+            try
+            {
+                part.Build(holder);
+            }
+            catch (Exception ex) when (ex is not OutOfMemoryException)
+            {
+                manager.Services.Logger.Warn("LobbyPage: the part " + holder.Name + " of " + Page + " was left out: " + ex.Message);
+                holder.Destroy();
+            }
+        }
+    }
+}
+
+/// <summary>The shop page; empty until the shop comes.</summary>
+public sealed class ShopMenu : LobbyPage
+{
+    public override MenuPage Page => MenuPage.Free_ShopMenu;
+}
+
+/// <summary>The lobby page, where the match buttons live; its parts (battle button, fader, mandatory card) build themselves in.</summary>
+public sealed class LobbyMenu : LobbyPage
+{
+    public override MenuPage Page => MenuPage.Free_LobbyMenu;
+}
+
+/// <summary>The social page; empty until gangs and chat come.</summary>
+public sealed class SocialMenu : LobbyPage
+{
+    public override MenuPage Page => MenuPage.Free_SocialMenu;
+}
+
+/// <summary>The raids page; empty until raids come.</summary>
+public sealed class RaidsMenu : LobbyPage
+{
+    public override MenuPage Page => MenuPage.Free_RaidsMenu;
+}

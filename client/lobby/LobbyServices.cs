@@ -1,0 +1,34 @@
+using System;
+using System.Collections.Generic;
+using QZ.Client.Core.Bus;
+using QZ.Client.Core.Logging;
+using QZ.Platform.Ui.Build;
+
+namespace QZ.Client.Lobby;
+
+/// <summary>What one lobby works with.</summary>
+public sealed class LobbyServices
+{
+    public LobbyServices(Theme theme)
+    {
+        Theme = theme ?? throw new ArgumentNullException(nameof(theme));
+    }
+
+    public Theme Theme { get; }
+
+    public IHostLogger Logger { get; init; } = new EmptyLogger();
+
+    /// <summary>The client bus (page changes, matching lock, deck changes); none in bare tests.</summary>
+    public ClientEventBus? Events { get; init; }
+
+    public LobbyInputs Inputs { get; init; } = LobbyInputs.None;
+
+    /// <summary>The parts the pages build into their holders.</summary>
+    public IReadOnlyList<ILobbyPagePart> Parts { get; init; } = [];
+
+    /// <summary>Text by key; none takes the UI controller's.</summary>
+    public Func<string, string>? Localize { get; init; }
+
+    /// <summary>Whether the lobby brings its own camera (the program does; a screen test has one).</summary>
+    public bool OwnCamera { get; init; }
+}

@@ -1,0 +1,147 @@
+using System;
+using System.Collections.Generic;
+using QZ.Client.App;
+using QZ.Client.Core.Bus;
+using QZ.Client.Core.Events;
+using QZ.Client.Lobby;
+using QZ.Client.Models.Social.Gang;
+using QZ.Client.Tests.Foundation;
+using QZ.Client.Tests.Ui;
+using QZ.Client.Ui.Controller;
+using QZ.Client.Ui.Widgets;
+using QZ.Common;
+using QZ.Common.Shared.API;
+using QZ.Common.Shared.Config;
+using QZ.Platform.Graphics;
+using R3;
+
+namespace QZ.Client.Tests.Lobby;
+
+/// <summary>A lobby on the headless screen with the shell, a bus on the test's thread and inputs the test sets.</summary>
+public abstract class LobbyTest : ClientScreenTest
+{
+    /// <summary>The lobby's instance is one per process: the lobby tests run one after another.</summary>
+    public const string Collection = "Lobby";
+
+    protected LobbyTest()
+        : this(new BusHolder())
+    {
+    }
+
+    private LobbyTest(BusHolder holder)
+        : base(events: holder.Bus)
+    {
+        Bus = holder.Bus;
+        RootMenus = holder.RootMenus;
+        Bus.Async.QZSubscribe<MenuPageChangedEvent>(e => Published.Add((MenuPage)e.Page), observeOnMainThread: false);
+    }
+
+    internal ClientEventBus Bus { get; }
+
+    internal RootMenuState RootMenus { get; }
+
+    internal List<MenuPage> Published { get; } = [];
+
+    internal List<string> TutorialMessages { get; } = [];
+
+    internal INotificationService? Notes { get; set; } = new Notifications();
+
+    internal bool? TutorialFinished { get; set; } = true;
+
+    internal LastGame? Last { get; set; }
+
+    internal ViewingMode ControllerMode { get; set; } = ViewingMode.RegularGame;
+
+    internal int NewCards { get; set; }
+
+    internal int Upgradable { get; set; }
+
+    internal bool InGang { get; set; } = true;
+
+    internal bool ChatOpen { get; set; }
+
+    internal ReactiveProperty<int> Feeds { get; } = new(0);
+
+    internal SocialPage SocialPageToStart { get; set; }
+
+    internal ReactiveProperty<int> Gold { get; } = new(1250);
+
+    internal ReactiveProperty<int> Gems { get; } = new(48);
+
+    internal ClientConfigOverrides? Overrides { get; set; }
+
+    internal AspectRatioController? AspectRatio { get; set; }
+
+    internal bool IsFreeApp { get; set; } = true;
+
+    internal List<ILobbyPagePart> Parts { get; } = [];
+
+    internal Free_LobbyManager Lobby { get; private set; } = null!;
+
+    internal LobbyLayout Layout => Lobby.Layout!;
+
+    internal Free_LobbyManager CreateLobby()
+    {
+        var inputs = new LobbyInputs
+        {
+            IsTutorialFinished = () => TutorialFinished,
+            Notifications = () => Notes,
+            LastGame = () => Last,
+            ControllerViewingMode = () => ControllerMode,
+            NewCardsAmount = () => NewCards,
+            UpgradableCards = () => Upgradable,
+            IsInGang = () => InGang,
+            GangChatActive = () => ChatOpen,
+            ResetNewFeedsCount = () => Feeds.Value = 0,
+            NewFeedsCount = () => Feeds,
+            CurrentNewFeedsCount = () => Feeds.Value,
+            SetSocialPageToStart = page => SocialPageToStart = page,
+            Gold = () => Gold,
+            Gems = () => Gems,
+            ConfigOverrides = () => Overrides,
+            AspectRatio = AspectRatio,
+            TutorialMessage = TutorialMessages.Add,
+            IsFreeApp = () => IsFreeApp,
+        };
+        Lobby = Free_LobbyManager.Create(World, new LobbyServices(Theme) { Logger = Log, Events = Bus, Inputs = inputs, Parts = Parts });
+        Step();
+        return Lobby;
+    }
+
+    internal void Settle() => Step(1.0 / 60.0, 60);
+
+    internal JumpToPageToggle Tab(MenuPage page) => Layout.Tabs[(int)page];
+
+    internal static GameInitiated Game(GameMode mode, GameType type, PlayerGameRole? role = null) => new()
+    {
+        GameId = "g1",
+        GameMode = mode,
+        GameType = type,
+        Players = [new GamePlayerDetails { PlayerGameRole = role }, new GamePlayerDetails()],
+    };
+
+    internal static AspectRatioController Screen(int width, int height, bool nonSafe, int topPadding = 0) =>
+        new(1080, 1920, () => (width, height), () => new RectF(0f, 0f, width, height), () => nonSafe, new QZ.Client.Core.Logging.EmptyLogger(), new AspectRatioOffsets(HighRatioScreenTopPadding: topPadding));
+
+    internal sealed class Notifications : INotificationService
+    {
+        public MenuPage LastMenuPage { get; set; } = MenuPage.Free_LobbyMenu;
+
+        public void Register(string? playerId)
+        {
+        }
+    }
+
+    private sealed class BusHolder
+    {
+        public BusHolder()
+        {
+            RootMenus = new RootMenuState { Active = RootMenu.Lobby };
+            Bus = new ClientEventBus(new BusContext(new TestMainThread(), RootMenus, () => null));
+        }
+
+        public RootMenuState RootMenus { get; }
+
+        public ClientEventBus Bus { get; }
+    }
+}
