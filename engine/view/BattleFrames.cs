@@ -8,7 +8,8 @@ namespace QZ.GameEngine.View;
 
 /// <summary>
 /// What a renderer needs of one entity at the end of a tick; the previous tick's point is for interpolation.
-/// The Has… flags say whether the entity has that component at all; the values of an absent one are zero.
+/// The Has… flags say whether the entity has that component at all; the values of an absent one are zero. The
+/// first target in range (-1 for none) is the entity's own target list's, with the last place it was seen.
 /// </summary>
 public readonly record struct EntityFrame(
     int Id,
@@ -64,7 +65,11 @@ public readonly record struct EntityFrame(
     bool HasVisibility = false,
     bool HasTimeToLive = false,
     bool AboutToDie = false,
-    PaceMarks Pace = PaceMarks.None);
+    PaceMarks Pace = PaceMarks.None,
+    int TargetInRangeId = -1,
+    bool HasLastTargetLocation = false,
+    Fix64 LastTargetX = default,
+    Fix64 LastTargetY = default);
 
 /// <summary>What the external pace elements of an entity do to it: faster, slower or stopped.</summary>
 [System.Flags]

@@ -223,6 +223,8 @@ public sealed partial class BattleView : IDisposable
         Motion? motion = entity.Motion;
         Vector2? visualOffset = position?.VisualOffset;
         Vector2? velocity = motion?.DesiredVelocity;
+        SortedList<Fix64, TargetEntity.TargetInfo>? inRange = entity.TargetEntity?.TargetsInRange;
+        TargetEntity.TargetInfo? first = inRange is { Count: > 0 } ? inRange.GetValueAtIndex(0) : null;
         frame.EntityList.Add(new EntityFrame(
             entity.ID,
             entity.Info?.BaseType ?? default,
@@ -277,7 +279,11 @@ public sealed partial class BattleView : IDisposable
             entity.Visibility is not null,
             entity.TimeToLive is not null,
             entity.AboutToDie,
-            PaceOf(entity)));
+            PaceOf(entity),
+            first?.TargetId ?? -1,
+            first?.LastTargetLocation is not null,
+            first?.LastTargetLocation?.X ?? Fix64.Zero,
+            first?.LastTargetLocation?.Y ?? Fix64.Zero));
     }
 
     private static PaceMarks PaceOf(Entity entity) => PaceOf(entity.ExternalModifier?.ExternalPace);

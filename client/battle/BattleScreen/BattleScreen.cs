@@ -104,30 +104,34 @@ public sealed class BattleScreen : IDisposable
         BattleViewSettings settings = services.Settings;
 
         Func<GameType, int, Task<NodeTemplate?>> boards = services.Boards ?? services.Resources.LoadBoard;
-        NodeTemplate template = await boards(gameType, stage).ConfigureAwait(true)
-            ?? throw new InvalidOperationException("No board for game type " + gameType + " and stage " + stage + ".");
         CardPictures pictures = await CardPictures.Load(services.Resources, services.Cards, services.Logger).ConfigureAwait(true);
         BattleHandArt art = await BattleHandArt.Load(services.Resources, services.Logger).ConfigureAwait(true);
         ColourPictures colours = await ColourPictures.Load(services.Resources, services.Cards).ConfigureAwait(true);
 
-        // The board and the entities share one space; its scale makes a board unit so many canvas units.
+        // The board and the entities share one space; its scale makes a board unit so many canvas units. The
+        // game view loads the board of the battle's game type and stage and hands it the overlay.
         Node space = root.AddChild("BattleSpace");
-        Node boardNode = template.Build();
-        boardNode.SetParent(space, keepWorldPosition: false);
-        BoardView board = BoardTemplate.Complete(boardNode, settings, services.Logger);
-        FitBoard(world, space, board, settings);
-        OnBoardLayer(boardNode, settings);
-
         GameView gameView = space.AddChild("GameView").Add(new GameView
         {
             Logger = services.Logger,
             ServerTimeUtcNow = () => controller.ServerTimeUtcNow,
             UseBoardsReuse = settings.UseBoardsReuse,
             MaxBoardsToHold = settings.MaxBoardsToHold,
+            LoadBoard = boards,
+            BoardSettings = settings,
+            PlaceBoard = loaded =>
+            {
+                loaded.Node.SetAsFirstSibling();
+                FitBoard(world, space, loaded, settings);
+                OnBoardLayer(loaded.Node, settings);
+            },
         });
         InvalidPlacementMesh overlay = BoardTemplate.BuildOverlay(gameView.Node, controller, settings);
         OnBoardLayer(overlay.Node, settings);
-        board.InitView(overlay);
+        gameView.InvalidPlacementMesh = overlay;
+        await gameView.InitiateBoardForViewType(gameType, true, stage, false, true).ConfigureAwait(true);
+        BoardView board = gameView.BoardView
+            ?? throw new InvalidOperationException("No board for game type " + gameType + " and stage " + stage + ".");
         controller.SetBoardView(board);
         gameView.Subscribe();
         controller.SetGameView(gameView);

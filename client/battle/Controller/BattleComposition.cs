@@ -40,6 +40,7 @@ public static class BattleComposition
                 () => models.Get<GameEntitiesModel>(ModelSlot.GameEntitiesModel) is { } entities ? new GameCardsEntities { GameEntities = entities.GetGameEntities() } : null)
             {
                 DataFolder = dataFolder,
+                Performance = () => models.GlobalConfigurationModel?.GetClientConfig(),
                 Pick8Popups = sp.GetService<QZ.Client.Battle.Pick8.IPick8PopupOpener>() ?? new QZ.Client.Battle.Pick8.NoPick8PopupOpener(),
             });
             controller.MakeMainInstance();

@@ -125,7 +125,7 @@ public sealed class FlowBattleController : IBattleController, IDisposable
 
     public void ClosePick8Process(bool force) => _controller.ClosePick8Process(force);
 
-    public void StartPerformanceMeasurements() => _logger.Debug("GameController: performance measurement is not built yet");
+    public void StartPerformanceMeasurements() => _controller.StartPerformanceMeasurements();
 
     /// <summary>The board count per mode is the resource controller's; until it says, one board.</summary>
     public int GetRandomStageByGameId(GameMode gameMode, string? gameId) => _controller.GetRandomStageByGameId(1, gameId);

@@ -28,6 +28,7 @@ public sealed partial class GameController
         }
 
         _gameEnded = true;
+        QZ.Protocol.Battle.GamePerformanceStats? performance = EndPerformanceMeasurement();
         if (_gameViewingMode == ViewingMode.TrainCamp)
         {
             return;
@@ -66,7 +67,7 @@ public sealed partial class GameController
         if (_gameViewingMode == ViewingMode.RegularGame)
         {
             winReason = RepairDraw(results, winReason, ref homeTeamWon, ref playerIndexWon);
-            _session.GameOverRequestSend(GameTick, SafeCalculateStateChecksum(engine, false), SafeCalculatePlacedCardsChecksum(engine, false), [.. results], lootboxes, winReason, null);
+            _session.GameOverRequestSend(GameTick, SafeCalculateStateChecksum(engine, false), SafeCalculatePlacedCardsChecksum(engine, false), [.. results], lootboxes, winReason, performance);
         }
 
         SendGameOverEvent(results, homeTeamWon, playerIndexWon);

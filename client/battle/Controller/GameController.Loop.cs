@@ -46,6 +46,7 @@ public sealed partial class GameController
     public void Frame(TimeSpan frameDuration)
     {
         StepRoutines();
+        StepPerformanceMeasurement(frameDuration);
         if (GamePaused)
         {
             return;
@@ -213,12 +214,15 @@ public sealed partial class GameController
             }
 
             double elapsed = _services.Time.GetElapsedTime(start).TotalSeconds;
-            if (elapsed > SlowTickSeconds)
+            if (_performanceMeasurementActive)
             {
-                _gameEngineAnomalyTicks++;
-            }
+                if (elapsed > _gameEngineAnomalyThreshold)
+                {
+                    _gameEngineAnomalyTicks++;
+                }
 
-            _gameEngineTotalTime += elapsed;
+                _gameEngineTotalTime += elapsed;
+            }
             gameOver = HandleTickStatus(status);
             long rate = ActiveSnapshotContainer?.SnapshotRate ?? OnlineSnapshotRate;
             if (CreateSnapshots

@@ -45,6 +45,9 @@ public sealed record GameControllerServices(
     /// <summary>Where desync reports are written; none keeps them in memory only.</summary>
     public string? DataFolder { get; init; }
 
+    /// <summary>The client configuration the performance measurement reads (delay, thresholds, frame rate); none: the defaults.</summary>
+    public Func<QZ.Common.Shared.Config.ClientConfig?> Performance { get; init; } = static () => null;
+
     /// <summary>Engine failures in a row before an online game asks for a full recovery (the client configuration's value).</summary>
     public int MaximalConsecutiveExceptions { get; init; } = 10;
 }

@@ -104,6 +104,7 @@ public sealed partial class Pick8Popup
         }
 
         LoadOffers(local, cardIds);
+        Sequence? tween = AnimateDeal(local);
         yield return Wait.Seconds(DealShrinkUnits * TweensBaseSpeed);
         if (local)
         {
@@ -114,6 +115,7 @@ public sealed partial class Pick8Popup
         }
 
         yield return Wait.Seconds((Relaxed ? DealPopUnits : DealFlightUnits) * TweensBaseSpeed);
+        Finish(tween, local ? LocalOffers : RemoteOffers);
         if (local)
         {
             CardsChoiceAnimationRunning = false;
@@ -137,6 +139,7 @@ public sealed partial class Pick8Popup
         }
 
         Pick8Card[] offers = local ? LocalOffers : RemoteOffers;
+        Sequence? tween = index is >= 0 and <= 2 ? AnimateChoice(local, index, local && !Relaxed) : null;
         if (local && !Relaxed && index is >= 0 and <= 2)
         {
             for (int i = 0; i < offers.Length; i++)
@@ -150,6 +153,7 @@ public sealed partial class Pick8Popup
         if (index is >= 0 and <= 2)
         {
             yield return Wait.Seconds(FlyUnits * TweensBaseSpeed);
+            Finish(tween, offers);
             Land(local, pick, card);
             yield return Wait.Seconds((pick == MaxPick ? 0.01 + 1.5 : 0.01) * TweensBaseSpeed);
         }

@@ -343,6 +343,7 @@ public sealed partial class Pick8Popup : GenericPopup, IPick8Popup
     private void KillAllSequences()
     {
         StopTimerPulse();
+        KillTweens();
         foreach (Routine routine in _allSequences)
         {
             StopRoutine(routine);

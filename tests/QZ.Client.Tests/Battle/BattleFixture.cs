@@ -23,7 +23,7 @@ internal sealed class BattleFixture
 {
     public static readonly DateTime Start = new(2026, 1, 5, 12, 0, 0, DateTimeKind.Utc);
 
-    public BattleFixture(string? dataFolder = null, int maximalExceptions = 10, bool guardReads = false, QZ.Client.Battle.Pick8.IPick8PopupOpener? pick8 = null, System.Func<GameCardsEntities>? database = null)
+    public BattleFixture(string? dataFolder = null, int maximalExceptions = 10, bool guardReads = false, QZ.Client.Battle.Pick8.IPick8PopupOpener? pick8 = null, System.Func<GameCardsEntities>? database = null, System.Func<QZ.Common.Shared.Config.ClientConfig?>? performance = null)
     {
         System.Func<GameCardsEntities> entities = database ?? SampleGameData.Database;
         Time = new FakeTimeProvider(Start);
@@ -36,6 +36,7 @@ internal sealed class BattleFixture
             MaximalConsecutiveExceptions = maximalExceptions,
             IsKnownCard = id => id is >= 1 and <= 30,
             Pick8Popups = pick8 ?? new QZ.Client.Battle.Pick8.NoPick8PopupOpener(),
+            Performance = performance ?? (static () => null),
         });
 
         // The digest of every read is slow; the guard's own tests turn it on.
@@ -193,8 +194,14 @@ internal sealed class RecordingSession : IBattleSession
         return cards;
     }
 
-    public void GameOverRequestSend(long tick, long stateChecksum, long placedCardsChecksum, List<GameOverPlayerResult?>? playerResult, List<GameLootbox?>? gameLootboxes, GameWinReason? gameWinReason, GamePerformanceStats? gamePerformanceStats) =>
+    public void GameOverRequestSend(long tick, long stateChecksum, long placedCardsChecksum, List<GameOverPlayerResult?>? playerResult, List<GameLootbox?>? gameLootboxes, GameWinReason? gameWinReason, GamePerformanceStats? gamePerformanceStats)
+    {
         GameOvers.Add((tick, playerResult, gameWinReason, gameLootboxes));
+        PerformanceSent.Add(gamePerformanceStats);
+    }
+
+    /// <summary>The performance figures each game-over request carried.</summary>
+    public List<GamePerformanceStats?> PerformanceSent { get; } = [];
 
     public List<(GameStatus Status, bool Success)> Ready { get; } = [];
 

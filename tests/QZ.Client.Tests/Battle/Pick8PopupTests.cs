@@ -105,6 +105,78 @@ public class Pick8PopupTests : ClientScreenTest
         AssertScreen("pick8-pick");
     }
 
+    // Runs frames for that many seconds, giving each frame's offers to the probe.
+    private void Watch(double seconds, System.Action probe)
+    {
+        for (int i = 0; i < (int)Math.Round(seconds / 0.05); i++)
+        {
+            Step(0.05);
+            probe();
+        }
+    }
+
+    [Fact]
+    public async Task A_deal_shrinks_the_offers_and_turns_them_back_in_ending_where_they_stood_before()
+    {
+        Pick8Popup popup = await Open(Game(expiry: Now.AddSeconds(30)));
+        float smallest = 1f, turned = 0f;
+        popup.UpdateView(Me, 1, Offer(1), Now.AddSeconds(30));
+
+        Watch(1.2, () =>
+        {
+            foreach (Pick8Card offer in popup.LocalOffers)
+            {
+                smallest = MathF.Min(smallest, offer.Transform.LocalScale.X);
+                turned = MathF.Max(turned, offer.Transform.LocalRotation);
+            }
+        });
+
+        Assert.InRange(smallest, 0f, 0.5f);
+        Assert.InRange(turned, 10f, 90f);
+        Assert.Equal(0, popup.RunningTweens);
+        Assert.All(popup.LocalOffers, o => Assert.Equal((1f, 0f), (o.Transform.LocalScale.X, o.Transform.LocalRotation)));
+    }
+
+    [Fact]
+    public async Task A_choice_pulses_the_chosen_offer_shrinks_the_others_and_ends_with_every_offer_as_before()
+    {
+        Pick8Popup popup = await Open(Game(expiry: Now.AddSeconds(30)));
+        popup.UpdateView(Me, 1, Offer(1), Now.AddSeconds(30));
+        Run(1.2);
+        float chosenLargest = 0f, chosenSmallest = 1f, othersSmallest = 1f;
+
+        Tap(popup.OfferButtons[1]);
+        Watch(1.0, () =>
+        {
+            chosenLargest = MathF.Max(chosenLargest, popup.LocalOffers[1].Transform.LocalScale.X);
+            chosenSmallest = MathF.Min(chosenSmallest, popup.LocalOffers[1].Transform.LocalScale.X);
+            othersSmallest = MathF.Min(othersSmallest, MathF.Min(popup.LocalOffers[0].Transform.LocalScale.X, popup.LocalOffers[2].Transform.LocalScale.X));
+        });
+
+        Assert.InRange(chosenLargest, 1.05f, 1.1f);
+        Assert.InRange(chosenSmallest, 0f, 0.5f); // it leaves for its slot
+        Assert.InRange(othersSmallest, 0.8f, 0.85f);
+        Assert.Equal(102, popup.LocalSlots[0].CardId);
+        Assert.Equal(0, popup.RunningTweens);
+        Assert.All(popup.LocalOffers, o => Assert.Equal(1f, o.Transform.LocalScale.X));
+    }
+
+    [Fact]
+    public async Task Closing_the_draft_mid_deal_stops_its_tweens_where_they_stand()
+    {
+        Pick8Popup popup = await Open(Game(expiry: Now.AddSeconds(30)));
+        popup.UpdateView(Me, 1, Offer(1), Now.AddSeconds(30));
+        Run(0.25);
+        Assert.Equal(1, popup.RunningTweens);
+
+        popup.KillMe(immediately: true);
+        float[] stood = popup.LocalOffers.Select(o => o.Transform.LocalScale.X).ToArray();
+        Step(0.05);
+
+        Assert.Equal(0, popup.RunningTweens);
+        Assert.Equal(stood, popup.LocalOffers.Select(o => o.Transform.LocalScale.X).ToArray());
+    }
+
     [Theory]
     [InlineData(1, 101)]
     [InlineData(2, 102)]

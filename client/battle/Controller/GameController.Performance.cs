@@ -1,0 +1,135 @@
+using System;
+using QZ.Common;
+using QZ.Common.Shared.Config;
+using QZ.Protocol.Battle;
+
+namespace QZ.Client.Battle.Controller;
+
+/// <summary>
+/// The game's performance measurement: armed when the game starts, it begins after the configured delay (5 s by
+/// default; none in training camps, tutorials and trainer games) and counts slow frames and slow engine steps
+/// until the game ends, when its figures go with the results. A game that ends within the delay reports none.
+/// </summary>
+public sealed partial class GameController
+{
+    /// <summary>The frame rate the slow-frame threshold is a share of, without an adaptive frame rate.</summary>
+    public const int DefaultMaximalFps = 60;
+
+    private long? _measurementStartsAt;
+    private bool _performanceMeasurementActive;
+    private long _measurementStartedAt;
+    private float _fpsAnomalyThreshold = 0.9f;
+    private double _gameEngineAnomalyThreshold = SlowTickSeconds;
+    private float _freezeRenderingRunTimeThreshold = 0.1f;
+    private double _fpsAnomalyTotalTime;
+    private int _measuredFrames;
+    private int _freezeFrames;
+    private double _maxFrameSeconds;
+    private int _initialGcCollectRuns;
+    private int _targetFps = DefaultMaximalFps;
+
+    public bool PerformanceMeasurementActive => _performanceMeasurementActive;
+
+    /// <summary>The start of the measurement is waiting for its delay.</summary>
+    public bool PerformanceMeasurementArmed => _measurementStartsAt is not null;
+
+    /// <summary>The figures of the last game that was measured to its end; none when it was not.</summary>
+    public GamePerformanceStats? LastPerformanceStats { get; private set; }
+
+    /// <summary>Arms the measurement: it starts after the configured delay.</summary>
+    public void StartPerformanceMeasurements()
+    {
+        float delay = _services.Performance()?.PerformanceMeasurement?.PerformanceMeasurementStartDelay ?? 5f;
+        double seconds = float.IsFinite(delay) && delay > 0f ? delay : 0.0;
+        _measurementStartsAt = _services.Time.GetTimestamp() + (long)(seconds * _services.Time.TimestampFrequency);
+        StepPerformanceMeasurement(TimeSpan.Zero);
+    }
+
+    // Each shown frame: the armed start begins once due; an active measurement counts the frame.
+    private void StepPerformanceMeasurement(TimeSpan frameDuration)
+    {
+        if (_measurementStartsAt is long due && _services.Time.GetTimestamp() >= due)
+        {
+            _measurementStartsAt = null;
+            BeginPerformanceMeasurement();
+            return;
+        }
+
+        if (!_performanceMeasurementActive || frameDuration <= TimeSpan.Zero)
+        {
+            return;
+        }
+
+        double seconds = frameDuration.TotalSeconds;
+        _measuredFrames++;
+        _maxFrameSeconds = Math.Max(_maxFrameSeconds, seconds);
+        if (seconds > _freezeRenderingRunTimeThreshold)
+        {
+            _freezeFrames++;
+        }
+
+        if (_fpsAnomalyThreshold * _targetFps > 1.0 / seconds)
+        {
+            _fpsAnomalyTotalTime += seconds;
+        }
+    }
+
+    private void BeginPerformanceMeasurement()
+    {
+        if (_gameViewingMode is ViewingMode.TrainCamp or ViewingMode.Tutorial or ViewingMode.Trainer)
+        {
+            return;
+        }
+
+        ClientConfig? config = _services.Performance();
+        _measurementStartedAt = _services.Time.GetTimestamp();
+        _fpsAnomalyTotalTime = 0;
+        _gameEngineTotalTime = 0;
+        _gameEngineAnomalyTicks = 0;
+        _measuredFrames = 0;
+        _freezeFrames = 0;
+        _maxFrameSeconds = 0;
+        _performanceMeasurementActive = true;
+        _initialGcCollectRuns = GC.CollectionCount(0);
+        if (config?.PerformanceMeasurement is { } measurement)
+        {
+            _fpsAnomalyThreshold = measurement.LowFpsThresholdPct / 100f;
+            _gameEngineAnomalyThreshold = measurement.HighGameEngineRunTimeThreshold;
+            _freezeRenderingRunTimeThreshold = measurement.FreezeRenderingRunTimeThreshold;
+        }
+
+        int maximal = config?.AdaptiveFps?.MaximalFps ?? 0;
+        _targetFps = maximal > 0 ? maximal : DefaultMaximalFps;
+    }
+
+    // At the game's end: a pending start is dropped; an active measurement hands in its figures.
+    private GamePerformanceStats? EndPerformanceMeasurement()
+    {
+        _measurementStartsAt = null;
+        if (!_performanceMeasurementActive)
+        {
+            return null;
+        }
+
+        _performanceMeasurementActive = false;
+        GCMemoryInfo memory = GC.GetGCMemoryInfo();
+        var stats = new GamePerformanceStats
+        {
+            LowFpsInSeconds = _fpsAnomalyTotalTime,
+            RecoveriesCount = _recoveriesCount,
+            CardsInThePastCount = _cardsInThePastCount,
+            CardsInThePastFromOtherCount = _cardsInThePastFromOtherCount,
+            GameEngineTotalTimeInSeconds = _gameEngineTotalTime,
+            GameEngineAnomalyTicks = _gameEngineAnomalyTicks,
+            TotalFrames = _measuredFrames,
+            FreezeRenderingAnomalyFrames = _freezeFrames,
+            MaxFrameTimeInMs = (float)(_maxFrameSeconds * 1000.0),
+            TotalAllocatedMemory = GC.GetTotalMemory(false),
+            DeviceFreeMemory = Math.Max(0L, memory.TotalAvailableMemoryBytes - memory.MemoryLoadBytes),
+            GcCollectRuns = GC.CollectionCount(0) - _initialGcCollectRuns,
+            TotalTimeInSec = _services.Time.GetElapsedTime(_measurementStartedAt).TotalSeconds,
+        };
+        LastPerformanceStats = stats;
+        return stats;
+    }
+}
