@@ -184,7 +184,7 @@ public sealed class BattleScreen : IDisposable
         UiBuilder kit = ui.Ui;
 
         // The in-game menu over the board; the hand lives under it, drawn behind the HUD's other parts.
-        var menuServices = new GameMenuServices(controller, ui)
+        GameMenuServices menuServices = services.Menu?.Invoke(controller, ui) ?? new GameMenuServices(controller, ui)
         {
             Logger = services.Logger,
             Localize = services.Localize,
