@@ -50,6 +50,11 @@ public static class LiveBattleComposition
                     flows.MainThread.Send(() => show(m));
                     return ValueTask.CompletedTask;
                 }),
+                ServerGameOver = show => flows.ApiBus.Subscribe<GameOver>((m, _) =>
+                {
+                    flows.MainThread.Send(() => show(m));
+                    return ValueTask.CompletedTask;
+                }),
                 MaxInGameChatsPerPlayer = () => models.GlobalConfigurationModel?.GlobalConfiguration?.GeneralConfig?.MaxInGameChatsPerPlayer,
                 SurrenderRules = () => models.GlobalConfigurationModel?.GlobalConfiguration?.ClientConfig?.GameEngineInfrastructure?.PlayerSurrenderByGameModeConfig,
                 GameEnded = () => Game()?.GameEnded(),

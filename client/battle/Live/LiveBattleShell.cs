@@ -7,12 +7,14 @@ using QZ.Client.Battle.Controller;
 using QZ.Client.Battle.Hud.Menu;
 using QZ.Client.Battle.Screen;
 using QZ.Client.Battle.Views;
+using QZ.Client.Battle.Views.Configuration;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Logging;
 using QZ.Client.Flows.Ports;
 using QZ.Client.Ui.Controller;
 using QZ.Common;
 using QZ.Common.Shared.API;
+using QZ.Common.Shared.GameComponents;
 using QZ.Common.Shared.Config;
 using QZ.Platform.Scenes;
 
@@ -64,6 +66,9 @@ public sealed class LiveBattleServices
     /// <summary>Subscribes to the server's game events, delivered on the main thread.</summary>
     public Func<Action<GameEvent>, IDisposable>? ServerGameEvents { get; init; }
 
+    /// <summary>Subscribes to the server's game over, delivered on the main thread; the results show its rank and gold.</summary>
+    public Func<Action<GameOver>, IDisposable>? ServerGameOver { get; init; }
+
     /// <summary>The global configuration's chats per player; none (no chat) without one.</summary>
     public Func<int?> MaxInGameChatsPerPlayer { get; init; } = static () => null;
 
@@ -114,6 +119,9 @@ public sealed class LiveBattleShell : IGameShell
 
     /// <summary>The battle screen of the running game; null while none is open.</summary>
     public BattleScreen? Screen => _assembly?.Screen;
+
+    /// <summary>Whether the screen is being built.</summary>
+    public bool IsOpening => _opening is not null;
 
     /// <summary>Screens opened so far.</summary>
     public int Opened { get; private set; }
@@ -220,6 +228,7 @@ public sealed class LiveBattleShell : IGameShell
         AssetBundleManager bundles = _services.Bundles() ?? throw new InvalidOperationException("No bundles for the battle screen.");
         BattleContentLookup content = _services.Content() ?? throw new InvalidOperationException("No entity database for the battle screen.");
         Func<string, string> localize = _services.Localize ?? ui.Services.Localize;
+        var phases = new PhasesOfGame(controller);
         BattleScreenAssembly assembly = await BattleScreenAssembly.Build(_services.World, RootName, controller, ui, new BattleScreenParts(bundles, content, game, _services.Time, _services.Logger)
         {
             Localize = localize,
@@ -238,6 +247,8 @@ public sealed class LiveBattleShell : IGameShell
                 MaxInGameChatsPerPlayer = _services.MaxInGameChatsPerPlayer,
                 SurrenderRules = _services.SurrenderRules,
                 GameEnded = _services.GameEnded,
+                GamePhases = phases.Get,
+                ServerGameOver = _services.ServerGameOver is { } server ? show => server(over => OnlyThisGame(over, show)) : null,
             },
         }).ConfigureAwait(true);
         _assembly = assembly;
@@ -245,6 +256,20 @@ public sealed class LiveBattleShell : IGameShell
         _loop = assembly.Root.Add(new BattleLoop(controller) { StepsController = _services.StepsController });
         Subscribe();
         _services.Logger.Info("Battle screen opened for game " + game.GameType + " " + game.Stage);
+    }
+
+    // A late game over of an earlier game is not this screen's.
+    private void OnlyThisGame(GameOver over, Action<GameOver> show)
+    {
+        string? id = _services.LastGameInitiated()?.GameId;
+        if (over.GameId is null || id is null || string.Equals(over.GameId, id, StringComparison.Ordinal))
+        {
+            show(over);
+        }
+        else
+        {
+            _services.Logger.Warn("Battle screen: a game over of another game, not shown");
+        }
     }
 
     private void OnMenuClosed()
@@ -283,4 +308,35 @@ public sealed class LiveBattleShell : IGameShell
     }
 
     private void OnWorld(Action action) => _services.World.Dispatcher.Run(action);
+
+    /// <summary>
+    /// The game's phases for the timer and the energy-rate badge: the configuration entity's inspector when its view
+    /// carries one, else the running engine's configuration, converted once per configuration.
+    /// </summary>
+    private sealed class PhasesOfGame(GameController controller)
+    {
+        private BaseGameConfiguration? _source;
+        private List<GamePhaseInfoView>? _views;
+
+        public IReadOnlyList<GamePhaseInfoView>? Get()
+        {
+            if (controller.GameViewForHud?.GameConfigurationEntity?.Node.FindBelow<GameConfigurationInspector>(true)?.GamePhasesInfo() is { } shown)
+            {
+                return shown;
+            }
+
+            if (controller.GameEngine?.BaseGameConfiguration is not { } configuration)
+            {
+                return null;
+            }
+
+            if (!ReferenceEquals(configuration, _source))
+            {
+                _source = configuration;
+                _views = configuration.GamePhasesInfo?.ConvertAll(p => new GamePhaseInfoView(p));
+            }
+
+            return _views;
+        }
+    }
 }
