@@ -168,6 +168,7 @@ public sealed class LiveBattleShell : IGameShell
                         _opening = null;
                         if (t.Exception is { } error)
                         {
+                            _services.Logger.Error("Battle screen could not open", error.InnerException);
                             done.TrySetException(error.InnerExceptions);
                         }
                         else

@@ -143,7 +143,8 @@ public sealed class HudOverSocketsTests
         // Both sides end by surrender: the client's engine and the server's game over; the white flag goes up.
         await game.StepUntilAsync(() => game.Controller.State == GameControllerState.GameOver, TimeSpan.FromSeconds(20), "the battle's end", screen.Frame);
         Assert.Equal(GameWinReason.Surrender, game.Controller.GameEngine!.State!.Result.WinReason);
-        Assert.Contains(QZ.Client.Battle.Hud.Sequences.GameAnimationSequences.WhiteFlagLoser, queued);
+        await game.StepUntilAsync(() => queued.Contains(QZ.Client.Battle.Hud.Sequences.GameAnimationSequences.WhiteFlagLoser), TimeSpan.FromSeconds(1), "the white flag", screen.Frame);
+        Assert.Single(queued, q => q == QZ.Client.Battle.Hud.Sequences.GameAnimationSequences.WhiteFlagLoser);
         await game.StepUntilAsync(() => game.Controller.ServerGameOverSeen, TimeSpan.FromSeconds(12), "the server's game over", screen.Frame);
         GameOver over = game.Game.LastGameOver!;
         Assert.Equal(GameWinReason.Surrender, over.WinReason);

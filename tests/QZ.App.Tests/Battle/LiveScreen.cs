@@ -151,7 +151,7 @@ internal sealed class LiveScreen : IDisposable
             Thread.Sleep(1);
         }
 
-        Assert.True(Shell.Screen is not null, "the battle screen did not open");
+        Assert.True(Shell.Screen is not null, "the battle screen did not open: " + string.Join(" | ", Net.Logger.Lines.Where(l => l.Level >= QZ.Common.Log.LogLevel.Warn).Select(l => l.Text)));
     }
 
     /// <summary>One 40 ms frame of the world.</summary>
@@ -183,7 +183,14 @@ internal sealed class LiveScreen : IDisposable
 
     public void Dispose()
     {
+        // Everything on the world goes, so no menu stays subscribed to the entity views' shared events.
         _subscriptions.ForEach(s => s.Dispose());
+        foreach (Node root in World.Roots.ToList())
+        {
+            root.Destroy();
+        }
+
+        Host.Step(0.04);
         _http.Dispose();
         try
         {

@@ -376,6 +376,8 @@ public sealed partial class GameAnimationSequences : Component
             _startPending = false;
             Begin();
         }
+
+        QueuePendingWhiteFlag();
     }
 
     private void Begin()

@@ -19,6 +19,8 @@ public sealed partial class GameAnimationSequences
 
     private GameOver? _lastGameOver;
     private GameOver? _resultsShownFor;
+    private string? _pendingWhiteFlag;
+    private bool _whiteFlagQueued;
 
     /// <summary>The longest the results wait for the end banner's clips.</summary>
     public const float ResultsWaitSeconds = 5f;
@@ -151,7 +153,35 @@ public sealed partial class GameAnimationSequences
 
     public void OnSurrenderEvent(int playerIndex)
     {
+        if (_whiteFlagQueued)
+        {
+            return;
+        }
+
         string state = playerIndex == Services.Game.GEPlayer ? WhiteFlagLoser : WhiteFlagWinner;
+
+        // A surrender met while the battle is rebuilt (its answer came on its very tick) is new, not a replay:
+        // the flag goes up once the rebuild is over rather than being dropped with the replayed animations.
+        if (Node?.Get<QZ.Client.Battle.Hud.Animation.QueuedAnimationPlayer>() is { } queue && queue.IsRecovering())
+        {
+            _pendingWhiteFlag = state;
+            return;
+        }
+
+        _whiteFlagQueued = true;
+        Services.Player?.QueueAnimation(state, layer: 0, playNow: false, startSound: null, immediatePlay: false);
+    }
+
+    private void QueuePendingWhiteFlag()
+    {
+        if (_pendingWhiteFlag is not { } state || _whiteFlagQueued
+            || (Node?.Get<QZ.Client.Battle.Hud.Animation.QueuedAnimationPlayer>() is { } queue && queue.IsRecovering()))
+        {
+            return;
+        }
+
+        _pendingWhiteFlag = null;
+        _whiteFlagQueued = true;
         Services.Player?.QueueAnimation(state, layer: 0, playNow: false, startSound: null, immediatePlay: false);
     }
 
