@@ -211,11 +211,10 @@ public sealed partial class GameAnimationSequences
         }
 
         // The results follow the end banner's clips; a clip that never ends holds them a few seconds at most.
-        float waited = 0f;
-        while (Services.Player?.CurrentAnimationName is not null && waited < ResultsWaitSeconds)
+        double until = (World?.Clock.Seconds ?? 0) + ResultsWaitSeconds;
+        while (Services.Player?.CurrentAnimationName is not null && World is { } world && world.Clock.Seconds < until)
         {
             yield return Wait.Seconds(ResultsPollSeconds);
-            waited += ResultsPollSeconds;
         }
 
         ShowGameResults();
