@@ -175,6 +175,31 @@ public sealed class HudOverSocketsTests
         Assert.Equal(2, screen.LobbyReturns);
     }
 
+    [Fact]
+    public async Task Without_bundles_the_screen_does_not_open_the_start_fails_and_nothing_is_left_on_the_world()
+    {
+        await using NetFixture net = await ControllerGame.StartServerAsync();
+        await net.LoginAsync();
+        using LiveScreen screen = await LiveScreen.StartAsync(net);
+        using ControllerGame game = screen.Game(withBundles: false);
+        int roots = screen.World.Roots.Count;
+        await game.MatchAsync();
+        await screen.AskedAsync(game);
+        screen.Frame();
+
+        Assert.True(net.Logger.Has("Battle screen could not open"));
+        Assert.Null(screen.Shell.Screen);
+        Assert.False(screen.Shell.HasGameMenu);
+        Assert.Equal(0, screen.Shell.Opened);
+        Assert.Equal(roots, screen.World.Roots.Count);
+        Assert.Null(screen.Ui.GetGameMenuComponent());
+
+        // The flows' end still ends the game and asks for the lobby.
+        screen.Shell.FinalizeGameEnd(true, false);
+        Assert.Equal(1, screen.LobbyReturns);
+        Assert.Equal(0, screen.Shell.Closed);
+    }
+
     private static string Clock(int seconds) =>
         string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{seconds / 60}:{seconds % 60:00}");
 }

@@ -97,11 +97,12 @@ internal sealed class LiveScreen : IDisposable
     }
 
     /// <summary>A controller game whose flows' shell is this screen's.</summary>
-    public ControllerGame Game(QZ.Client.Flows.Ports.IGameSettings? settings = null) =>
+    /// <param name="withBundles">False: the shell finds no bundles, as a client whose start-up loaded none.</param>
+    public ControllerGame Game(QZ.Client.Flows.Ports.IGameSettings? settings = null, bool withBundles = true) =>
         new(Net, settings: settings, shell: (controller, model) => Shell = new LiveBattleShell(new LiveBattleServices(World, controller, Net.Time, Net.Logger)
         {
             Ui = () => Ui,
-            Bundles = () => Bundles,
+            Bundles = () => withBundles ? Bundles : null,
             Content = () => new LocalBattleContent().Lookup,
             LastGameInitiated = () => model()?.LastGameInitiated,
             LocalPlayerId = () => Net.Session.PlayerId,
@@ -141,7 +142,7 @@ internal sealed class LiveScreen : IDisposable
     public async Task OpenAsync(ControllerGame game)
     {
         await game.MatchAsync();
-        await game.StepUntilAsync(() => Shell.IsOpening || Shell.Screen is not null, TimeSpan.FromSeconds(10), "the battle screen asked for", Frame);
+        await AskedAsync(game);
         // The build's steps come back through the world's dispatcher: frames run until it is up.
         DateTime deadline = DateTime.UtcNow + TimeSpan.FromSeconds(60);
         while (Shell.Screen is null && Shell.IsOpening && DateTime.UtcNow < deadline)
@@ -153,6 +154,10 @@ internal sealed class LiveScreen : IDisposable
 
         Assert.True(Shell.Screen is not null, "the battle screen did not open: " + string.Join(" | ", Net.Logger.Lines.Where(l => l.Level >= QZ.Common.Log.LogLevel.Warn).Select(l => l.Text)));
     }
+
+    /// <summary>Steps until the flows have asked the shell for the screen (or it failed at once).</summary>
+    public Task AskedAsync(ControllerGame game) =>
+        game.StepUntilAsync(() => Shell.IsOpening || Shell.Screen is not null || Net.Logger.Has("Battle screen could not open"), TimeSpan.FromSeconds(10), "the battle screen asked for", Frame);
 
     /// <summary>One 40 ms frame of the world.</summary>
     public void Frame() => Host.Step(0.04);
