@@ -6,6 +6,7 @@ using Microsoft.Extensions.DependencyInjection.Extensions;
 using QZ.Client.App;
 using QZ.Client.App.Startup;
 using QZ.Client.Battle.Controller;
+using QZ.Client.Battle.Live;
 using QZ.Client.Core;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Events;
@@ -134,9 +135,10 @@ public sealed class ClientHost : IDisposable
         services.AddClientModels(dataFolder);
         services.AddClientNet(dataFolder);
 
-        // The battle controller before the flows, so they drive it rather than their logging stand-in; the UI
+        // The battle controller and the battle screen's shell before the flows, so they drive them rather than their logging stand-ins; the UI
         // shell before the foundation, so its authorization centre is the bus's root-menu state.
         services.AddBattleController(dataFolder);
+        services.AddLiveBattleShell();
         services.AddClientFlows();
         services.AddClientUi();
         QZ.Client.Lobby.ClientLobby.AddClientLobby(services);

@@ -67,16 +67,16 @@ public sealed class LocalBattle : IHarnessBattle, IDisposable
     private readonly List<IDisposable> _owned = [];
     private bool _disposed;
 
-    private LocalBattle(LocalBattleOptions options, LocalBattleContent content, GameInitiated game, GameController controller, UIController ui, EntityPoolManager pools, ResourceController resources, Node root)
+    private readonly BattleScreenAssembly _assembly;
+
+    private LocalBattle(LocalBattleOptions options, LocalBattleContent content, GameInitiated game, GameController controller, UIController ui, BattleScreenAssembly assembly)
     {
         Options = options;
         Content = content;
         Game = game;
         Controller = controller;
         Ui = ui;
-        Pools = pools;
-        Resources = resources;
-        Root = root;
+        _assembly = assembly;
     }
 
     public LocalBattleOptions Options { get; }
@@ -90,12 +90,12 @@ public sealed class LocalBattle : IHarnessBattle, IDisposable
 
     public UIController Ui { get; }
 
-    public EntityPoolManager Pools { get; }
+    public EntityPoolManager Pools => _assembly.Pools;
 
-    public ResourceController Resources { get; }
+    public ResourceController Resources => _assembly.Resources;
 
     /// <summary>The scene node the battle screen is built on.</summary>
-    public Node Root { get; }
+    public Node Root => _assembly.Root;
 
     /// <summary>The screen; null until <see cref="Start"/> has built it.</summary>
     public BattleScreen? Screen { get; private set; }
@@ -170,19 +170,9 @@ public sealed class LocalBattle : IHarnessBattle, IDisposable
             Logger = logger,
         });
         await manager.LoadAssetsInfo().ConfigureAwait(true);
-        var resources = new ResourceController(manager, new ResourceLookupPorts
-        {
-            GetCard = content.CardResource,
-            GetEntityResourceKey = content.ResourceKey,
-            GetGameEntityIdFromResourceKey = content.EntityOf,
-        }, logger);
-        await resources.LoadCards().ConfigureAwait(true);
-        EntityPoolManager pools = world.CreateNode("BattlePools").Add(new EntityPoolManager { Templates = resources, Logger = logger });
-        pools.InitStartingPools();
-
         var main = new MainThreadDispatch(world.Dispatcher);
         var bus = new ClientEventBus(new BusContext(main, new RootMenuState { Active = RootMenu.All }, () => logger));
-        (GameType type, EngineMode engineMode, ViewingMode viewing) = LocalBattleContent.ModesOf(options.Kind);
+        (_, EngineMode engineMode, ViewingMode viewing) = LocalBattleContent.ModesOf(options.Kind);
         GameInitiated game = content.Game(options.Kind, options.Seed, time.GetUtcNow().UtcDateTime);
         var session = new LocalSession(game);
         var controller = new GameController(new GameControllerServices(session, new LocalClock(time), time, new LocalRestarter(logger), bus.Async, main, logger, () => content.Database)
@@ -198,41 +188,28 @@ public sealed class LocalBattle : IHarnessBattle, IDisposable
 
         await controller.InitGame(0, game, viewing, engineMode, options.Kind == BattleKind.Trainer ? LocalBattleContent.TrainerLevel : 0, CancellationToken.None).ConfigureAwait(true);
 
-        Node root = world.CreateNode("LocalBattle");
-        battle = new LocalBattle(options, content, game, controller, ui, pools, resources, root);
-        battle._owned.Add(http);
-        battle._owned.Add(controller);
-        string boardBundle = "gameboard_" + type.ToString().ToLowerInvariant() + "_" + game.Stage;
-        string boardAsset = "GameBoard_" + type + "_" + game.Stage;
-        BattleEffectSounds sounds = await BattleEffectSounds.LoadAsync(manager).ConfigureAwait(true);
-        var services = new BattleScreenServices(controller, ui, pools, resources, time, logger)
+        var houses = new List<int>();
+        foreach (GameEntity house in content.Set.Houses)
         {
-            Boards = async (_, _) => await manager.LoadAssetAsync(boardBundle, boardAsset, AssetTypes.Template).ConfigureAwait(true) as NodeTemplate,
-            Cards = content.Card,
+            houses.Add(house.GameEntityId);
+        }
+
+        BattleScreenAssembly assembly = await BattleScreenAssembly.Build(world, "LocalBattle", controller, ui, new BattleScreenParts(manager, content.Lookup, game, time, logger)
+        {
             Localize = options.Localize,
-            BaseTypeOf = content.BaseTypeOf,
-            SubTypeOf = content.SubTypeOf,
-            ModifierIdsOf = content.ModifierIdsOf,
-            Sound = sounds.Cue,
-            LastGameInitiated = () => game,
             Events = bus.Async,
             ParticleEvents = bus,
             Settings = options.Settings,
-        };
-        battle.Screen = await BattleScreen.Build(root, services, type, game.Stage).ConfigureAwait(true);
-
-        // Every view the battle can need is made now: a pool made during the battle answers a frame later.
-        foreach ((int id, int instances) in content.RequiredViews(game, options.PreloadFactor))
-        {
-            EntityPool pool = await pools.GetPoolForEntity(id).ConfigureAwait(true);
-            if (pool.IsInitialized && pool.PoolSize < instances)
-            {
-                pool.IncreasePoolSize(instances);
-            }
-        }
+            Houses = [.. houses],
+            PreloadFactor = options.PreloadFactor,
+        }).ConfigureAwait(true);
+        battle = new LocalBattle(options, content, game, controller, ui, assembly);
+        battle._owned.Add(http);
+        battle._owned.Add(controller);
+        battle.Screen = assembly.Screen;
 
         controller.GameIsOn(time.GetUtcNow().UtcDateTime);
-        battle.Loop = root.Add(new LocalBattleLoop(controller));
+        battle.Loop = assembly.Root.Add(new LocalBattleLoop(controller));
         return battle;
     }
 
@@ -260,14 +237,11 @@ public sealed class LocalBattle : IHarnessBattle, IDisposable
 
         _disposed = true;
         Loop?.DestroyNow();
-        Screen?.Dispose();
+        _assembly.Dispose();
         foreach (IDisposable owned in _owned)
         {
             owned.Dispose();
         }
-
-        Root.Destroy();
-        Pools.Node.Destroy();
     }
 
     /// <summary>A local game sends nothing: there is no server to tell.</summary>

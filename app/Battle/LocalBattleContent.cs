@@ -5,6 +5,7 @@ using QZ.Common;
 using QZ.Common.Shared;
 using QZ.Common.Shared.API;
 using QZ.Common.Shared.GameComponents;
+using QZ.Client.Battle.Screen;
 using QZ.TestServer.Content;
 using HandCard = QZ.Client.Battle.Input.Card.CardInfo;
 
@@ -19,10 +20,6 @@ public sealed class LocalBattleContent
     /// <summary>The trainer level a local trainer battle plays at: the computer plays, without game phases.</summary>
     public const int TrainerLevel = 1;
 
-    private readonly Dictionary<int, GameEntity> _byId;
-    private readonly Dictionary<string, int> _byResourceKey = new(StringComparer.Ordinal);
-    private readonly HashSet<int> _cards = [];
-
     public LocalBattleContent()
         : this(new ContentSet())
     {
@@ -32,19 +29,13 @@ public sealed class LocalBattleContent
     {
         Set = set ?? throw new ArgumentNullException(nameof(set));
         Database = set.Database();
-        _byId = new Dictionary<int, GameEntity>(Database.GameEntities!);
-        foreach (GameEntity entity in set.Entities)
-        {
-            if (entity.ResourceKey is { Length: > 0 } key)
-            {
-                _byResourceKey.TryAdd(key, entity.GameEntityId);
-            }
-        }
-
+        var cards = new List<int>();
         foreach (GameEntity card in set.Cards)
         {
-            _cards.Add(card.GameEntityId);
+            cards.Add(card.GameEntityId);
         }
+
+        Lookup = new BattleContentLookup(new Dictionary<int, GameEntity>(Database.GameEntities!), cards);
     }
 
     public ContentSet Set { get; }
@@ -52,9 +43,12 @@ public sealed class LocalBattleContent
     /// <summary>The entity database the engine is built from.</summary>
     public GameCardsEntities Database { get; }
 
-    public IReadOnlyDictionary<int, GameEntity> Entities => _byId;
+    /// <summary>The content as the battle screen looks it up.</summary>
+    public BattleContentLookup Lookup { get; }
 
-    public bool IsCard(int cardId) => _cards.Contains(cardId);
+    public IReadOnlyDictionary<int, GameEntity> Entities => Lookup.Entities;
+
+    public bool IsCard(int cardId) => Lookup.IsCard(cardId);
 
     /// <summary>The game type, the engine mode and the viewing mode a battle of <paramref name="kind"/> runs in.</summary>
     public static (GameType Type, EngineMode Engine, ViewingMode Viewing) ModesOf(BattleKind kind) => kind switch
@@ -121,81 +115,32 @@ public sealed class LocalBattleContent
     }
 
     /// <summary>The hand's view of a card: its name key, rarity and resource key; null for an id that is no card.</summary>
-    public HandCard? Card(int cardId) =>
-        _cards.Contains(cardId) && _byId.TryGetValue(cardId, out GameEntity? card)
-            ? new HandCard(card.GameEntityName ?? string.Empty, CardRarity.Common, card.ResourceKey ?? string.Empty)
-            : null;
+    public HandCard? Card(int cardId) => Lookup.Card(cardId);
 
     /// <summary>The resource key and name of a card, as the resource controller's card table takes them.</summary>
-    public (string ResourceKey, string CardName)? CardResource(int cardId) =>
-        Card(cardId) is HandCard card ? (card.ResourceKey, card.CardName) : null;
+    public (string ResourceKey, string CardName)? CardResource(int cardId) => Lookup.CardResource(cardId);
 
-    public string? ResourceKey(int gameEntityId) => _byId.TryGetValue(gameEntityId, out GameEntity? entity) ? entity.ResourceKey : null;
+    public string? ResourceKey(int gameEntityId) => Lookup.ResourceKey(gameEntityId);
 
-    public int? EntityOf(string resourceKey) => _byResourceKey.TryGetValue(resourceKey, out int id) ? id : null;
+    public int? EntityOf(string resourceKey) => Lookup.EntityOf(resourceKey);
 
-    public BaseType? BaseTypeOf(int gameEntityId) => BaseInfoOf(gameEntityId)?.BaseType;
+    public BaseType? BaseTypeOf(int gameEntityId) => Lookup.BaseTypeOf(gameEntityId);
 
-    public SubType? SubTypeOf(int gameEntityId) => BaseInfoOf(gameEntityId)?.SubType;
+    public SubType? SubTypeOf(int gameEntityId) => Lookup.SubTypeOf(gameEntityId);
 
     /// <summary>The ids of the entity's modifiers, in its definition's order; none for an unknown entity.</summary>
-    public IReadOnlyList<string> ModifierIdsOf(int gameEntityId)
-    {
-        var ids = new List<string>();
-        if (_byId.TryGetValue(gameEntityId, out GameEntity? entity))
-        {
-            foreach (IGameComponent? component in entity.Components ?? [])
-            {
-                if (component is BaseModifier { Id: { Length: > 0 } id } && !ids.Contains(id))
-                {
-                    ids.Add(id);
-                }
-            }
-        }
-
-        return ids;
-    }
-
-    private BaseInfo? BaseInfoOf(int gameEntityId)
-    {
-        if (_byId.TryGetValue(gameEntityId, out GameEntity? entity))
-        {
-            foreach (IGameComponent? component in entity.Components ?? [])
-            {
-                if (component is BaseInfo info)
-                {
-                    return info;
-                }
-            }
-        }
-
-        return null;
-    }
+    public IReadOnlyList<string> ModifierIdsOf(int gameEntityId) => Lookup.ModifierIdsOf(gameEntityId);
 
     /// <summary>Every entity the battle can show: both decks' cards with what they spawn, and the houses.</summary>
     public List<(int GameEntityId, int Instances)> RequiredViews(GameInitiated game, int factor)
     {
-        ArgumentNullException.ThrowIfNull(game);
-        var required = new List<int>();
-        var lookup = new QZ.Client.Battle.Preload.RequiredEntities(_byId);
+        var houses = new List<int>();
         foreach (GameEntity house in Set.Houses)
         {
-            required.Add(house.GameEntityId);
-            required.AddRange(lookup.GetSpawnedEntities(house.GameEntityId, recursive: true));
+            houses.Add(house.GameEntityId);
         }
 
-        foreach (GamePlayerDetails? player in game.Players ?? [])
-        {
-            foreach (PlayerDeckCard? card in player?.Deck ?? [])
-            {
-                if (card is not null && _byId.ContainsKey(card.CardId))
-                {
-                    lookup.GetRequiredEntitiesForCardId(required, card.CardId, recursive: true);
-                }
-            }
-        }
-
-        return QZ.Client.Battle.Preload.RequiredEntities.Counts(required, factor);
+        return Lookup.RequiredViews(game, houses, factor);
     }
 
     private static GamePlayerDetails Player(string id, List<PlayerDeckCard?> deck) =>

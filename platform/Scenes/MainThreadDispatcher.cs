@@ -64,7 +64,20 @@ public sealed class MainThreadDispatcher
             _dispatcher = dispatcher;
         }
 
-        public override void Post(SendOrPostCallback d, object? state) => _dispatcher.Post(() => d(state));
+        // The callback runs with this context current, so its own awaits come back to the world's thread too.
+        public override void Post(SendOrPostCallback d, object? state) => _dispatcher.Post(() =>
+        {
+            SynchronizationContext? previous = Current;
+            SetSynchronizationContext(this);
+            try
+            {
+                d(state);
+            }
+            finally
+            {
+                SetSynchronizationContext(previous);
+            }
+        });
 
         public override void Send(SendOrPostCallback d, object? state)
         {

@@ -206,7 +206,7 @@ public sealed class BattleScreen : IDisposable
         ISoundCue? celebration = services.Sound("WinningParticlesCelebration"), lootStolen = services.Sound("GameEndLootStolen");
         celebration?.Init(null);
         lootStolen?.Init(null);
-        var menuServices = new GameMenuServices(controller, ui)
+        GameMenuServices menuServices = services.Menu?.Invoke(controller, ui) ?? new GameMenuServices(controller, ui)
         {
             Logger = services.Logger,
             Localize = services.Localize,

@@ -57,4 +57,7 @@ public sealed record BattleScreenServices(GameController Controller, UIControlle
     public ClientEventBus? ParticleEvents { get; init; }
 
     public BattleViewSettings Settings { get; init; } = BattleViewSettings.Default;
+
+    /// <summary>The in-game menu's services (chat, surrender rules, player ids of a server game); none: quiet defaults over the game above.</summary>
+    public Func<GameController, UIController, QZ.Client.Battle.Hud.Menu.GameMenuServices>? Menu { get; init; }
 }

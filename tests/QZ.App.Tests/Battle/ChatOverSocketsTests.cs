@@ -5,6 +5,7 @@ using QZ.App.Tests.Net;
 using QZ.Client.Battle.Hud.Chat;
 using QZ.Common;
 using QZ.Common.Shared.API;
+using QZ.Common.Shared;
 using QZ.Platform.Scenes;
 using QZ.TestServer.Net;
 
@@ -74,6 +75,68 @@ public sealed class ChatOverSocketsTests
         Assert.True(shownAt >= answer.Tick, $"shown at tick {shownAt}, sent at {answer.Tick}");
         Assert.Equal(1, view.SentChatsThisGame);
         Assert.Equal("Wow!", home.Shown.ChatText);
+    }
+
+    [Fact]
+    public async Task A_second_players_emote_for_a_later_tick_shows_on_the_screens_rival_bubble_at_that_tick_and_not_before()
+    {
+        await using NetFixture net = await ControllerGame.StartServerAsync();
+        await net.LoginAsync();
+        await using QZ.App.Tests.Flows.RawPlayer rival = await QZ.App.Tests.Flows.RawPlayer.LoginAsync(net.Server, net);
+        using LiveScreen screen = await LiveScreen.StartAsync(net);
+        using ControllerGame game = screen.Game(QZ.App.Tests.Flows.SocketGame.Settings(new MatchTestSettings { BotMatchType = BotMatchType.Disallow }));
+
+        // Two people in the queue, no computer: the reference client takes the other seat and reports ready.
+        await rival.SendAsync(new MatchRequest
+        {
+            RequestType = MatchRequestType.Request,
+            GameMode = GameMode.Battle,
+            GameType = GameType.Battle,
+            TestSettings = new MatchTestSettings { BotMatchType = BotMatchType.Disallow },
+        });
+        Task ready = Task.Run(async () =>
+        {
+            DateTime end = DateTime.UtcNow + NetFixture.Patience;
+            while (rival.Find<GameInitiated>() is null && DateTime.UtcNow < end)
+            {
+                await Task.Delay(5);
+            }
+
+            GameInitiated started = rival.Find<GameInitiated>() ?? throw new TimeoutException("the reference client's game");
+            await rival.SendAsync(new GameClientReady { GameId = started.GameId, GameStatus = GameStatus.Initiated, Success = true });
+        });
+        await screen.OpenAsync(game);
+        await net.Finish(ready);
+        InGameChatView chat = screen.Find<InGameChatView>()!;
+        InGameChatDisplay bubble = chat.RivalChatDisplay!;
+        await game.StepToAsync(TimeSpan.FromSeconds(1), screen.Frame);
+        Assert.False(bubble.IsShowing);
+
+        // The emote is for two seconds ahead of the battle: it arrives at once and waits for its tick.
+        long at = game.Controller.GameTick + 50;
+        await rival.SendAsync(new GameEvent
+        {
+            GameId = game.GameId,
+            PlayerId = rival.PlayerId,
+            GameEventType = GameEventType.InGameChat,
+            InGameChatType = InGameChatType.EmoteSmileFace,
+            Tick = at,
+        });
+        await net.Until(() => net.Server.Counters[ServerCounter.ChatsRelayed] == 1, "the emote relayed");
+        long shownAt = -1;
+        await game.StepUntilAsync(() => shownAt >= 0, TimeSpan.FromSeconds(5), "the emote shown", () =>
+        {
+            screen.Frame();
+            if (bubble.IsShowing && shownAt < 0)
+            {
+                shownAt = game.Controller.GameTick;
+            }
+        });
+
+        Assert.InRange(shownAt, at, at + 2);
+        Assert.Equal(InGameChatType.EmoteSmileFace, bubble.Shown!.ChatType);
+        Assert.False(chat.HomeChatDisplay!.IsShowing);
+        Assert.Equal(0, chat.SentChatsThisGame);
     }
 
     private sealed class Unsubscribed : IDisposable

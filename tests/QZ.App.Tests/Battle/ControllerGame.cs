@@ -36,7 +36,8 @@ internal sealed class ControllerGame : IDisposable
     private int _resolutionsArrived;
     private int _syncsMade;
 
-    public ControllerGame(NetFixture net, string? dataFolder = null, QZ.Client.Flows.Ports.IGameSettings? settings = null, QZ.Client.Battle.Pick8.IPick8PopupOpener? pick8 = null)
+    /// <param name="shell">The flows' game shell over the controller and the game model; the logging stand-in by default.</param>
+    public ControllerGame(NetFixture net, string? dataFolder = null, QZ.Client.Flows.Ports.IGameSettings? settings = null, QZ.Client.Battle.Pick8.IPick8PopupOpener? pick8 = null, Func<GameController, Func<GameModel?>, QZ.Client.Flows.Ports.IGameShell>? shell = null)
     {
         Net = net;
         GameModel? current = null;
@@ -69,7 +70,7 @@ internal sealed class ControllerGame : IDisposable
             Interlocked.Increment(ref _relayed);
             return ValueTask.CompletedTask;
         });
-        Game = QZ.App.Tests.Flows.SocketGame.BuildPlain(net, Port, settings, ModelRestarts).Game;
+        Game = QZ.App.Tests.Flows.SocketGame.BuildPlain(net, Port, settings, ModelRestarts, shell?.Invoke(Controller, () => current)).Game;
         current = Game;
     }
 

@@ -4,6 +4,13 @@ using System.Linq;
 using System.Threading.Tasks;
 using QZ.App.Tests.Net;
 using QZ.Client.Battle.Controller;
+using QZ.Client.Battle.Hud.Menu;
+using QZ.Client.Battle.Screen;
+using QZ.Client.Battle.Live;
+using QZ.Client.Battle.Hud.Score;
+using QZ.Platform.Ui;
+using QZ.Client.Battle.Hud.Results;
+using QZ.Client.Battle.Input.Header;
 using QZ.Common;
 using QZ.Common.Shared;
 using QZ.Common.Shared.API;
@@ -57,4 +64,142 @@ public sealed class HudOverSocketsTests
         Assert.Equal(1, closes);
         Assert.Null(game.Controller.GameEngine);
     }
+
+    [Fact]
+    public async Task The_screen_of_a_regular_game_shows_the_clock_x2_at_double_energy_and_the_score_once_a_guard_house_falls()
+    {
+        await using NetFixture net = await ControllerGame.StartServerAsync();
+        await net.LoginAsync();
+        using LiveScreen screen = await LiveScreen.StartAsync(net);
+        using ControllerGame game = screen.Game();
+        int lastTime = -1;
+        game.Controller.OnGameTimeChangedEvent += time => lastTime = time;
+        await screen.OpenAsync(game);
+
+        // The flows opened one screen for the started game: board with both sides' houses, hand, menu.
+        BattleScreen battle = screen.Shell.Screen!;
+        GameMenu menu = battle.Menu;
+        Assert.True(screen.Shell.HasGameMenu);
+        Assert.Equal(1, screen.Shell.Opened);
+        Assert.Same(menu, screen.Ui.GetGameMenuComponent());
+        await game.StepToAsync(TimeSpan.FromSeconds(4), screen.Frame);
+        Assert.True(battle.GameView.EntitiesCount >= 6, "entity views: " + battle.GameView.EntitiesCount);
+        Assert.True(battle.SlotHoldsCard(0));
+
+        // The clock shows the controller's time left, minutes and seconds.
+        UiText clock = menu.TimerObject!.TimeText!.Label!;
+        Assert.InRange(lastTime, 170, 177);
+        Assert.Equal(Clock(lastTime), clock.Text);
+
+        // The energy badge waits for double energy, then says "x2".
+        UiText rate = menu.PixelRateText!;
+        bool early = false;
+        await game.StepUntilAsync(() => game.Controller.GameEngine!.State!.GamePhase == GamePhase.DoublePixels, TimeSpan.FromSeconds(125), "double energy", () =>
+        {
+            screen.Frame();
+            early |= rate.Node.Parent!.ActiveSelf && game.Controller.GameEngine!.State!.GamePhase != GamePhase.DoublePixels;
+        });
+        Assert.False(early, "the badge showed before double energy");
+        await game.StepAsync();
+        screen.Frame();
+        Assert.Equal("x2", rate.Text);
+        Assert.True(rate.Node.Parent!.ActiveSelf);
+        Assert.Equal(Clock(lastTime), clock.Text);
+
+        // On this seed the computer takes the local player's guard houses before double energy ends: the rival's
+        // score counts them once their flags have flown.
+        GameScore score = menu.Score!;
+        int[] dead = game.Controller.GameEngine!.State!.Result.DeadGuardHousePerPlayer;
+        int home = game.Controller.PlayerIndex;
+        Assert.True(dead[home] > 0, "no guard house fell by double energy");
+        await game.StepUntilAsync(() => score.RivalScoreText!.Text == dead[home].ToString(System.Globalization.CultureInfo.InvariantCulture), TimeSpan.FromSeconds(5), "the rival's score", screen.Frame);
+        Assert.Equal("0", score.HomeScoreText!.Text);
+    }
+
+    [Fact]
+    public async Task A_surrender_confirmed_on_the_screen_ends_the_game_by_surrender_with_white_flags_and_results_whose_ok_closes_the_screen()
+    {
+        await using NetFixture net = await ControllerGame.StartServerAsync();
+        await net.LoginAsync();
+        using LiveScreen screen = await LiveScreen.StartAsync(net);
+        using ControllerGame game = screen.Game();
+        await screen.OpenAsync(game);
+        GameMenu menu = screen.Shell.Screen!.Menu;
+        var queued = new List<string>();
+        menu.Node.Get<QZ.Client.Battle.Hud.Animation.QueuedAnimationPlayer>()!.Queued += queued.Add;
+
+        // The rule lets the player give up from the first second: the button shows, asks, and yes sends the request.
+        HandHeader header = screen.Find<HandHeader>(h => !h.IsAwayTeam)!;
+        await game.StepToAsync(TimeSpan.FromSeconds(2), screen.Frame);
+        Assert.True(header.SurrenderShown);
+        screen.Tap(header.SurrenderButton!);
+        GenericActionPopup question = screen.Find<GenericActionPopup>()!;
+        Assert.Same(question.Node, header.SurrenderQuestionPopup);
+        Assert.Equal(0, net.ServerReceived<GameSurrenderRequest>());
+        screen.Tap(question.YesButton!);
+        await net.Until(() => net.ServerReceived<GameSurrenderRequest>() == 1, "the surrender request");
+        Assert.False(header.SurrenderShown);
+
+        // Both sides end by surrender: the client's engine and the server's game over; the white flag goes up.
+        await game.StepUntilAsync(() => game.Controller.State == GameControllerState.GameOver, TimeSpan.FromSeconds(20), "the battle's end", screen.Frame);
+        Assert.Equal(GameWinReason.Surrender, game.Controller.GameEngine!.State!.Result.WinReason);
+        await game.StepUntilAsync(() => queued.Contains(QZ.Client.Battle.Hud.Sequences.GameAnimationSequences.WhiteFlagLoser), TimeSpan.FromSeconds(1), "the white flag", screen.Frame);
+        Assert.Single(queued, q => q == QZ.Client.Battle.Hud.Sequences.GameAnimationSequences.WhiteFlagLoser);
+        await game.StepUntilAsync(() => game.Controller.ServerGameOverSeen, TimeSpan.FromSeconds(12), "the server's game over", screen.Frame);
+        GameOver over = game.Game.LastGameOver!;
+        Assert.Equal(GameWinReason.Surrender, over.WinReason);
+
+        // The results show the server's game over; their OK ends the game, tears the screen down and asks for
+        // the lobby, once.
+        GameResultsSequence? results = null;
+        await game.StepUntilAsync(() => (results = screen.Find<GameResultsSequence>(r => r.Shown is not null)) is not null, TimeSpan.FromSeconds(15), "the results", screen.Frame);
+        Assert.True(results!.Node.ActiveInHierarchy);
+        Assert.Same(over, results.Shown);
+        Assert.Equal(GameResultsSequence.RankText(over.RankAdded), results.RankAddedText!.Text);
+        Assert.Equal(0, screen.LobbyReturns);
+        GameEndButton ok = results.Node.FindBelow<GameEndButton>(true)!;
+        screen.Tap(ok.OkButton!);
+        screen.Frame();
+
+        Assert.Null(screen.Shell.Screen);
+        Assert.False(screen.Shell.HasGameMenu);
+        Assert.Equal(1, screen.Shell.Closed);
+        Assert.Equal(1, screen.LobbyReturns);
+        Assert.Null(game.Controller.GameEngine);
+        Assert.DoesNotContain(screen.World.Roots, r => r.Name == LiveBattleShell.RootName);
+        Assert.Null(screen.Ui.GetGameMenuComponent());
+
+        // A second end from the flows finds no screen: the lobby is asked for again, nothing else breaks.
+        screen.Shell.FinalizeGameEnd(true, false);
+        Assert.Equal(1, screen.Shell.Closed);
+        Assert.Equal(2, screen.LobbyReturns);
+    }
+
+    [Fact]
+    public async Task Without_bundles_the_screen_does_not_open_the_start_fails_and_nothing_is_left_on_the_world()
+    {
+        await using NetFixture net = await ControllerGame.StartServerAsync();
+        await net.LoginAsync();
+        using LiveScreen screen = await LiveScreen.StartAsync(net);
+        using ControllerGame game = screen.Game(withBundles: false);
+        int roots = screen.World.Roots.Count;
+        await game.MatchAsync();
+        await screen.AskedAsync(game);
+        screen.Frame();
+
+        Assert.True(net.Logger.Has("Battle screen could not open"));
+        Assert.Null(screen.Shell.Screen);
+        Assert.False(screen.Shell.HasGameMenu);
+        Assert.Equal(0, screen.Shell.Opened);
+        Assert.Equal(roots, screen.World.Roots.Count);
+        Assert.Null(screen.Ui.GetGameMenuComponent());
+
+        // The flows' end still ends the game and asks for the lobby.
+        screen.Shell.FinalizeGameEnd(true, false);
+        Assert.Equal(1, screen.LobbyReturns);
+        Assert.Equal(0, screen.Shell.Closed);
+    }
+
+    private static string Clock(int seconds) =>
+        string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{seconds / 60}:{seconds % 60:00}");
 }

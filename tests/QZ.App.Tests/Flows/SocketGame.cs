@@ -138,7 +138,7 @@ internal sealed class SocketGame
     /// The bare game model of a QA build on the fixture's session, with the given battle controller and no
     /// spectating: for tests that drive the battle side themselves.
     /// </summary>
-    public static (GameModel Game, GameFlowsContext Context) BuildPlain(NetFixture net, IBattleController battle, IGameSettings? settings = null, IApplicationRestart? restart = null)
+    public static (GameModel Game, GameFlowsContext Context) BuildPlain(NetFixture net, IBattleController battle, IGameSettings? settings = null, IApplicationRestart? restart = null, IGameShell? shell = null)
     {
         restart ??= new NoApplicationRestart();
         // The game model uses neither persistence nor texts.
@@ -152,7 +152,7 @@ internal sealed class SocketGame
             settings ?? new DefaultGameSettings { IsProd = false, MatchTestSettings = new MatchTestSettings { BotMatchType = BotMatchType.BotOnly } },
             new FixedApplicationState(),
             battle,
-            new LoggedGameShell(net.Logger),
+            shell ?? new LoggedGameShell(net.Logger),
             new LoggedGameStartServices(net.Logger),
             restart,
             new DeviceServerClock(net.Time),

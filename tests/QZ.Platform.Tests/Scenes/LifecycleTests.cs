@@ -344,6 +344,50 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void A_second_await_after_a_frame_continues_in_a_later_frame_not_on_the_thread_that_finished_it()
+    {
+        // The frames run on a thread without the context installed, as a host that only steps the world.
+        var previous = System.Threading.SynchronizationContext.Current;
+        var first = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var second = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        int steps = 0;
+        Task flow;
+        System.Threading.SynchronizationContext.SetSynchronizationContext(World.Dispatcher.CreateContext());
+        try
+        {
+            flow = Continue();
+        }
+        finally
+        {
+            System.Threading.SynchronizationContext.SetSynchronizationContext(previous);
+        }
+
+        first.SetResult();
+        SpinWaitFor(() => World.Dispatcher.Pending > 0);
+        _host.Step(0.01);
+        Assert.Equal(1, steps);
+
+        // Finished on a worker: the rest waits for a frame instead of running there.
+        var worker = new System.Threading.Thread(() => second.SetResult());
+        worker.Start();
+        worker.Join();
+        SpinWaitFor(() => World.Dispatcher.Pending > 0);
+        Assert.Equal(1, steps);
+        _host.Step(0.01);
+
+        Assert.Equal(2, steps);
+        Assert.True(flow.IsCompleted);
+
+        async Task Continue()
+        {
+            await first.Task;
+            steps++;
+            await second.Task;
+            steps++;
+        }
+    }
+
+    [Fact]
     public void A_detached_tree_comes_alive_when_put_under_a_node_of_the_world()
     {
         var detached = new Node("detached");

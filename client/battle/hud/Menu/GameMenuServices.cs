@@ -155,6 +155,9 @@ public sealed class GameMenuServices
     /// <summary>The global configuration's chats per player; none (no chat) without a global configuration.</summary>
     public Func<int?> MaxInGameChatsPerPlayer { get; init; } = static () => null;
 
+    /// <summary>Subscribes to the server's game over of a server game, on the main thread; none: the controller's own end of the game.</summary>
+    public Func<Action<GameOver>, IDisposable>? ServerGameOver { get; init; }
+
     /// <summary>The hand template of each viewing mode.</summary>
     public IReadOnlyList<GameMenuMode> Modes { get; init; } = GameMenuMode.Defaults;
 

@@ -50,6 +50,7 @@ public sealed partial class GameAnimationSequences : Component
     private bool _playedRaidDamageAnimation;
     private bool _handlersAdded;
     private bool _wired;
+    private bool _startPending;
     private Action<GamePhase?, GamePhase>? _onPhase;
     private Action? _onMenuClose;
     private Action? _onSpectateGameOver;
@@ -360,10 +361,27 @@ public sealed partial class GameAnimationSequences : Component
     {
         if (!TryWire())
         {
-            // Without a battle to read there is nothing to stage.
+            // The menu may join the node after this start: staging waits for it.
+            _startPending = true;
             return;
         }
 
+        Begin();
+    }
+
+    protected override void OnFrame()
+    {
+        if (_startPending && TryWire())
+        {
+            _startPending = false;
+            Begin();
+        }
+
+        QueuePendingWhiteFlag();
+    }
+
+    private void Begin()
+    {
         ISequenceBattle battle = Services.Battle;
         DeckIsUp = false;
         _whileDeckBringUp = false;

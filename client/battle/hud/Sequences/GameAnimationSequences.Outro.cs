@@ -18,6 +18,14 @@ public sealed partial class GameAnimationSequences
     public const string WhiteFlagWinner = "WhiteFlagWinner";
 
     private GameOver? _lastGameOver;
+    private GameOver? _resultsShownFor;
+    private string? _pendingWhiteFlag;
+    private bool _whiteFlagQueued;
+
+    /// <summary>The longest the results wait for the end banner's clips.</summary>
+    public const float ResultsWaitSeconds = 5f;
+
+    private const float ResultsPollSeconds = 0.1f;
 
     /// <summary>The game over the results screen shows; set once the overtime has passed.</summary>
     public GameOver? LastGameOver => _lastGameOver;
@@ -112,13 +120,15 @@ public sealed partial class GameAnimationSequences
         }
     }
 
-    /// <summary>Starts the results screen with the kept game over; medals only in a regular game.</summary>
+    /// <summary>Starts the results screen with the kept game over, once per game over; medals only in a regular game.</summary>
     public void ShowGameResults()
     {
-        if (_lastGameOver is null)
+        if (_lastGameOver is null || ReferenceEquals(_resultsShownFor, _lastGameOver))
         {
             return;
         }
+
+        _resultsShownFor = _lastGameOver;
 
         bool showMedals = Services.Battle.GameViewingMode == ViewingMode.RegularGame;
         if (Services.Results is { } results)
@@ -143,7 +153,35 @@ public sealed partial class GameAnimationSequences
 
     public void OnSurrenderEvent(int playerIndex)
     {
+        if (_whiteFlagQueued)
+        {
+            return;
+        }
+
         string state = playerIndex == Services.Game.GEPlayer ? WhiteFlagLoser : WhiteFlagWinner;
+
+        // A surrender met while the battle is rebuilt (its answer came on its very tick) is new, not a replay:
+        // the flag goes up once the rebuild is over rather than being dropped with the replayed animations.
+        if (Node?.Get<QZ.Client.Battle.Hud.Animation.QueuedAnimationPlayer>() is { } queue && queue.IsRecovering())
+        {
+            _pendingWhiteFlag = state;
+            return;
+        }
+
+        _whiteFlagQueued = true;
+        Services.Player?.QueueAnimation(state, layer: 0, playNow: false, startSound: null, immediatePlay: false);
+    }
+
+    private void QueuePendingWhiteFlag()
+    {
+        if (_pendingWhiteFlag is not { } state || _whiteFlagQueued
+            || (Node?.Get<QZ.Client.Battle.Hud.Animation.QueuedAnimationPlayer>() is { } queue && queue.IsRecovering()))
+        {
+            return;
+        }
+
+        _pendingWhiteFlag = null;
+        _whiteFlagQueued = true;
         Services.Player?.QueueAnimation(state, layer: 0, playNow: false, startSound: null, immediatePlay: false);
     }
 
@@ -155,23 +193,30 @@ public sealed partial class GameAnimationSequences
         _lastGameOver = gameOver;
         BaseGameConfiguration? configuration = _baseGameConfiguration ?? Services.Battle.BaseGameConfiguration;
         QZ.Common.Shared.GameComponents.AnimationPerPlayerRole? entry = AnimationTable.FindRole(configuration?.GameAnimations, _playerGameRole, fallbackToFirst: true);
-        if (AnimationTable.FindPhase(entry, AnimationPhase.GameEnd)?.AnimationSteps is not { } steps)
+        if (AnimationTable.FindPhase(entry, AnimationPhase.GameEnd)?.AnimationSteps is { } steps)
         {
-            yield break;
-        }
-
-        foreach (QZ.Common.Shared.GameComponents.AnimationStep? step in steps)
-        {
-            if (step is null)
+            foreach (QZ.Common.Shared.GameComponents.AnimationStep? step in steps)
             {
-                continue;
-            }
+                if (step is null)
+                {
+                    continue;
+                }
 
-            PlayTween(step);
-            if (step.AnimationClips is { } clips)
-            {
-                Services.Player?.QueueAnimation(clips);
+                PlayTween(step);
+                if (step.AnimationClips is { } clips)
+                {
+                    Services.Player?.QueueAnimation(clips);
+                }
             }
         }
+
+        // The results follow the end banner's clips; a clip that never ends holds them a few seconds at most.
+        double until = (World?.Clock.Seconds ?? 0) + ResultsWaitSeconds;
+        while (Services.Player?.CurrentAnimationName is not null && World is { } world && world.Clock.Seconds < until)
+        {
+            yield return Wait.Seconds(ResultsPollSeconds);
+        }
+
+        ShowGameResults();
     }
 }

@@ -66,7 +66,7 @@ public static class GameAnimationSequencesComposition
         {
             Menu = new GameMenuSequencePort(menu),
             Localize = services.Localize,
-            ServerGameOver = show => new GameEndedSubscription(services.Controller, show),
+            ServerGameOver = services.ServerGameOver ?? (show => new GameEndedSubscription(services.Controller, show)),
         };
     }
 }

@@ -181,6 +181,59 @@ public class GameOutroTests : ClientScreenTest
     }
 
     [Theory]
+    [InlineData(1.0, 1.1)]
+    [InlineData(60.0, 5.1)]
+    public void The_results_follow_the_end_banner_once_it_has_played_or_after_five_seconds_at_most(double bannerSeconds, double resultsAfter)
+    {
+        _battle.BaseGameConfiguration!.GameOvertime = 0f;
+        EndTable(Tables.Role(PlayerGameRole.Normal, (AnimationPhase.GameEnd, [["Win"]])));
+        GameAnimationSequences sequences = Make();
+        _player.CurrentAnimationName = "Win";
+        GameOver over = Over(3, 4);
+        sequences.OnGameOver(over);
+
+        double elapsed = 0;
+        while (_results.Played.Count == 0 && elapsed < 10)
+        {
+            Step(0.05);
+            elapsed += 0.05;
+            if (elapsed >= bannerSeconds)
+            {
+                _player.CurrentAnimationName = null;
+            }
+        }
+
+        Assert.InRange(elapsed, resultsAfter - 0.2, resultsAfter + 0.2);
+        Assert.Same(over, Assert.Single(_results.Played).GameOver);
+
+        // Shown once per game over, however often they are asked for.
+        sequences.ShowGameResults();
+        Step(0.1, 10);
+        Assert.Single(_results.Played);
+    }
+
+    [Fact]
+    public void A_surrender_met_during_a_rebuild_raises_its_white_flag_once_the_rebuild_is_over_and_only_once()
+    {
+        GameAnimationSequences sequences = Make();
+        bool recovering = true;
+        sequences.Node.Add(new QZ.Client.Battle.Hud.Animation.QueuedAnimationPlayer { IsRecovering = () => recovering });
+
+        sequences.OnSurrenderEvent(0);
+        Step(0.1, 3);
+        Assert.Empty(_player.States);
+
+        recovering = false;
+        Step();
+        Assert.Equal(GameAnimationSequences.WhiteFlagLoser, Assert.Single(_player.States).State);
+
+        // The rebuilt battle's own event for the same surrender adds nothing.
+        sequences.OnSurrenderEvent(0);
+        Step();
+        Assert.Single(_player.States);
+    }
+
+    [Theory]
     [InlineData(ViewingMode.RegularGame, true)]
     [InlineData(ViewingMode.Replay, false)]
     [InlineData(ViewingMode.Spectating, false)]

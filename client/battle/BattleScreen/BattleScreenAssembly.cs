@@ -1,0 +1,155 @@
+using System;
+using System.Threading.Tasks;
+using QZ.Client.Assets;
+using QZ.Client.Assets.Bundles;
+using QZ.Client.Assets.Pools;
+using QZ.Client.Battle.Controller;
+using QZ.Client.Battle.Hud.Menu;
+using QZ.Client.Battle.Views;
+using QZ.Client.Core.Bus;
+using QZ.Client.Core.Logging;
+using QZ.Client.Ui.Controller;
+using QZ.Common;
+using QZ.Common.Shared.API;
+using QZ.Platform.Bundles;
+using QZ.Platform.Scenes;
+
+namespace QZ.Client.Battle.Screen;
+
+/// <summary>What one battle's screen is put together from, besides its controller and UI shell.</summary>
+public sealed record BattleScreenParts(AssetBundleManager Bundles, BattleContentLookup Content, GameInitiated Game, TimeProvider Time, IHostLogger Logger)
+{
+    public Func<string, string> Localize { get; init; } = static key => key;
+
+    public BattleViewSettings Settings { get; init; } = BattleViewSettings.Default;
+
+    /// <summary>The client-side bus (placement refusals, replay clicks, pauses).</summary>
+    public AsyncMessageBroker? Events { get; init; }
+
+    /// <summary>The bus the entity views' particles follow the battle's pause on.</summary>
+    public ClientEventBus? ParticleEvents { get; init; }
+
+    /// <summary>The in-game menu's services for the screen's controller and shell; none gives the screen's quiet defaults.</summary>
+    public Func<GameController, UIController, GameMenuServices>? Menu { get; init; }
+
+    /// <summary>The houses whose views are made ahead; none: every house and guard house of the content.</summary>
+    public int[]? Houses { get; init; }
+
+    /// <summary>Entity views made ahead per counted appearance, so the pools answer at once during the battle.</summary>
+    public int PreloadFactor { get; init; } = 2;
+}
+
+/// <summary>
+/// One battle screen with what it stands on: the resource controller over the bundles, the entity pools (filled
+/// with every view the game can need before it returns), the effect sounds, and the screen itself on a root of
+/// its own. The local battle and the server game's shell both build theirs here. Disposing removes all of it.
+/// </summary>
+public sealed class BattleScreenAssembly : IDisposable
+{
+    private bool _disposed;
+
+    private BattleScreenAssembly(Node root, ResourceController resources, EntityPoolManager pools, BattleScreen screen)
+    {
+        Root = root;
+        Resources = resources;
+        Pools = pools;
+        Screen = screen;
+    }
+
+    public Node Root { get; }
+
+    public ResourceController Resources { get; }
+
+    public EntityPoolManager Pools { get; }
+
+    public BattleScreen Screen { get; }
+
+    /// <summary>
+    /// Builds the screen of <paramref name="controller"/>'s set-up battle on a new root named <paramref name="rootName"/>.
+    /// Runs on the world's thread; the bundles' information must be loaded.
+    /// </summary>
+    public static async Task<BattleScreenAssembly> Build(World world, string rootName, GameController controller, UIController ui, BattleScreenParts parts)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(controller);
+        ArgumentNullException.ThrowIfNull(ui);
+        ArgumentNullException.ThrowIfNull(parts);
+        BattleContentLookup content = parts.Content;
+        GameInitiated game = parts.Game;
+        IHostLogger logger = parts.Logger;
+        AssetBundleManager manager = parts.Bundles;
+        var resources = new ResourceController(manager, new ResourceLookupPorts
+        {
+            GetCard = content.CardResource,
+            GetEntityResourceKey = content.ResourceKey,
+            GetGameEntityIdFromResourceKey = content.EntityOf,
+        }, logger);
+        await resources.LoadCards().ConfigureAwait(true);
+        EntityPoolManager pools = world.CreateNode(rootName + "Pools").Add(new EntityPoolManager { Templates = resources, Logger = logger });
+        Node root = world.CreateNode(rootName);
+        BattleScreen? screen = null;
+        try
+        {
+            pools.InitStartingPools();
+            GameType type = game.GameType;
+            string boardBundle = "gameboard_" + type.ToString().ToLowerInvariant() + "_" + game.Stage;
+            string boardAsset = "GameBoard_" + type + "_" + game.Stage;
+            BattleEffectSounds sounds = await BattleEffectSounds.LoadAsync(manager).ConfigureAwait(true);
+            var services = new BattleScreenServices(controller, ui, pools, resources, parts.Time, logger)
+            {
+                Boards = async (_, _) => await manager.LoadAssetAsync(boardBundle, boardAsset, AssetTypes.Template).ConfigureAwait(true) as NodeTemplate,
+                Cards = content.Card,
+                Localize = parts.Localize,
+                BaseTypeOf = content.BaseTypeOf,
+                SubTypeOf = content.SubTypeOf,
+                ModifierIdsOf = content.ModifierIdsOf,
+                Sound = sounds.Cue,
+                LastGameInitiated = () => game,
+                Events = parts.Events,
+                ParticleEvents = parts.ParticleEvents,
+                Settings = parts.Settings,
+                Menu = parts.Menu,
+            };
+            screen = await BattleScreen.Build(root, services, type, game.Stage).ConfigureAwait(true);
+
+            // Every view the battle can need is made now: a pool made during the battle answers a frame later.
+            foreach ((int id, int instances) in content.RequiredViews(game, parts.Houses ?? [.. content.Houses()], parts.PreloadFactor))
+            {
+                EntityPool pool = await pools.GetPoolForEntity(id).ConfigureAwait(true);
+                if (pool.IsInitialized && pool.PoolSize < instances)
+                {
+                    pool.IncreasePoolSize(instances);
+                }
+            }
+
+            return new BattleScreenAssembly(root, resources, pools, screen);
+        }
+        catch
+        {
+            screen?.Dispose();
+            root.Destroy();
+            pools.Node.Destroy();
+            throw;
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        Screen.Dispose();
+        if (!Root.IsDestroyed)
+        {
+            Root.Destroy();
+        }
+
+        if (!Pools.Node.IsDestroyed)
+        {
+            Pools.Node.Destroy();
+        }
+    }
+}

@@ -1,0 +1,93 @@
+using System;
+using System.Collections.Generic;
+using System.Threading.Tasks;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.DependencyInjection.Extensions;
+using QZ.Client.App.Startup;
+using QZ.Client.Battle.Controller;
+using QZ.Client.Battle.Screen;
+using QZ.Client.Core.Flows;
+using QZ.Client.Core.Logging;
+using QZ.Client.Flows.Game;
+using QZ.Client.Flows.Ports;
+using QZ.Client.Flows.Start;
+using QZ.Client.Models.Entities;
+using QZ.Client.Models.Repository;
+using QZ.Common;
+using QZ.Common.Shared.API;
+using QZ.Platform.Scenes;
+using R3;
+
+namespace QZ.Client.Battle.Live;
+
+/// <summary>
+/// Registers <see cref="LiveBattleShell"/> as the flows' game shell, over the program's world, battle controller,
+/// bundles, entity database, game model and configuration. Call after <c>AddBattleController</c> and before the
+/// flows are added (their logging stand-in is registered only when no shell is).
+/// </summary>
+public static class LiveBattleComposition
+{
+    public static IServiceCollection AddLiveBattleShell(this IServiceCollection services)
+    {
+        ArgumentNullException.ThrowIfNull(services);
+        services.TryAddSingleton(sp =>
+        {
+            FlowEnvironment flows = sp.GetRequiredService<FlowEnvironment>();
+            ModelsRepository models = sp.GetRequiredService<ModelsRepository>();
+            var content = new ContentCache(() => models.Get<GameEntitiesModel>(ModelSlot.GameEntitiesModel));
+            var lobby = new CompositeDisposable();
+            GameModel? Game() => models.Get<GameModel>(ModelSlot.GameModel);
+            return new LiveBattleShell(new LiveBattleServices(sp.GetRequiredService<World>(), sp.GetRequiredService<GameController>(), sp.GetRequiredService<TimeProvider>(), sp.GetRequiredService<IHostLogger>())
+            {
+                Bundles = () => sp.GetService<BundleStartupResources>()?.Manager,
+                Content = content.Get,
+                LastGameInitiated = () => Game()?.LastGameInitiated,
+                LocalPlayerId = () => sp.GetService<ISessionInfo>()?.PlayerId,
+                LastPlayerIndex = () => Game()?.LastPlayerIndex ?? 0,
+                SendToServer = flows.Network.Send,
+                ServerGameEvents = show => flows.ApiBus.Subscribe<GameEvent>((m, _) =>
+                {
+                    flows.MainThread.Send(() => show(m));
+                    return ValueTask.CompletedTask;
+                }),
+                ServerGameOver = show => flows.ApiBus.Subscribe<GameOver>((m, _) =>
+                {
+                    flows.MainThread.Send(() => show(m));
+                    return ValueTask.CompletedTask;
+                }),
+                MaxInGameChatsPerPlayer = () => models.GlobalConfigurationModel?.GlobalConfiguration?.GeneralConfig?.MaxInGameChatsPerPlayer,
+                SurrenderRules = () => models.GlobalConfigurationModel?.GlobalConfiguration?.ClientConfig?.GameEngineInfrastructure?.PlayerSurrenderByGameModeConfig,
+                GameEnded = () => Game()?.GameEnded(),
+                ReturnToLobby = () => FlowWithProgressRunner<StartGameFlow>.ReturnToLobby(lobby, sp.GetRequiredService<FlowRunnerServices>()),
+                Events = flows.Events.Async,
+                ParticleEvents = flows.Events,
+            });
+        });
+        services.TryAddSingleton<IGameShell>(sp => sp.GetRequiredService<LiveBattleShell>());
+        return services;
+    }
+
+    /// <summary>The lookups of the entity database the server sent, made again when a newer one replaces it.</summary>
+    private sealed class ContentCache(Func<GameEntitiesModel?> model)
+    {
+        private Dictionary<int, GameEntity>? _entities;
+        private BattleContentLookup? _lookup;
+
+        public BattleContentLookup? Get()
+        {
+            if (model() is not { } entities || entities.GetGameEntities() is not { Count: > 0 } all)
+            {
+                return null;
+            }
+
+            if (!ReferenceEquals(all, _entities) || _lookup is null)
+            {
+                Dictionary<int, Card> cards = entities.GetCards();
+                _entities = all;
+                _lookup = new BattleContentLookup(all, cards.Keys, id => cards.TryGetValue(id, out Card? card) && card is not null ? card.Rarity : CardRarity.Common);
+            }
+
+            return _lookup;
+        }
+    }
+}

@@ -1,0 +1,343 @@
+using System;
+using System.Collections.Generic;
+using System.Threading;
+using System.Threading.Tasks;
+using QZ.Client.Assets.Bundles;
+using QZ.Client.Battle.Controller;
+using QZ.Client.Battle.Hud.Menu;
+using QZ.Client.Battle.Screen;
+using QZ.Client.Battle.Views;
+using QZ.Client.Battle.Views.Configuration;
+using QZ.Client.Core.Bus;
+using QZ.Client.Core.Logging;
+using QZ.Client.Flows.Ports;
+using QZ.Client.Ui.Controller;
+using QZ.Common;
+using QZ.Common.Shared.API;
+using QZ.Common.Shared.GameComponents;
+using QZ.Common.Shared.Config;
+using QZ.Platform.Scenes;
+
+namespace QZ.Client.Battle.Live;
+
+/// <summary>What the shell of a server game reads of the client around it.</summary>
+public sealed class LiveBattleServices
+{
+    public LiveBattleServices(World world, GameController controller, TimeProvider time, IHostLogger logger)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(controller);
+        ArgumentNullException.ThrowIfNull(time);
+        ArgumentNullException.ThrowIfNull(logger);
+        World = world;
+        Controller = controller;
+        Time = time;
+        Logger = logger;
+        Ui = () => UIController.Of(world);
+    }
+
+    public World World { get; }
+
+    public GameController Controller { get; }
+
+    public TimeProvider Time { get; }
+
+    public IHostLogger Logger { get; }
+
+    /// <summary>The world's UI shell; the screen's hand, menu and popups live on it.</summary>
+    public Func<UIController?> Ui { get; init; }
+
+    /// <summary>The bundles the boards, cards, houses and sounds load from, their information loaded; none: no battle screen.</summary>
+    public Func<AssetBundleManager?> Bundles { get; init; } = static () => null;
+
+    /// <summary>The entity database of the game; none: no battle screen.</summary>
+    public Func<BattleContentLookup?> Content { get; init; } = static () => null;
+
+    /// <summary>The game the server started (the game model's last game initiated).</summary>
+    public Func<GameInitiated?> LastGameInitiated { get; init; } = static () => null;
+
+    public Func<string?> LocalPlayerId { get; init; } = static () => null;
+
+    public Func<int> LastPlayerIndex { get; init; } = static () => 0;
+
+    /// <summary>Sends one message to the game server (the chat's events); false when it could not go.</summary>
+    public Func<IApiObj, bool> SendToServer { get; init; } = static _ => false;
+
+    /// <summary>Subscribes to the server's game events, delivered on the main thread.</summary>
+    public Func<Action<GameEvent>, IDisposable>? ServerGameEvents { get; init; }
+
+    /// <summary>Subscribes to the server's game over, delivered on the main thread; the results show its rank and gold.</summary>
+    public Func<Action<GameOver>, IDisposable>? ServerGameOver { get; init; }
+
+    /// <summary>The global configuration's chats per player; none (no chat) without one.</summary>
+    public Func<int?> MaxInGameChatsPerPlayer { get; init; } = static () => null;
+
+    /// <summary>The client configuration's surrender rules by game mode.</summary>
+    public Func<IReadOnlyList<PlayerSurrenderConfig?>?> SurrenderRules { get; init; } = static () => null;
+
+    /// <summary>The game model forgets its finished game (the results' OK).</summary>
+    public Action GameEnded { get; init; } = static () => { };
+
+    /// <summary>Runs the flows' lobby loading once the battle screen is gone.</summary>
+    public Action ReturnToLobby { get; init; } = static () => { };
+
+    public Func<string, string>? Localize { get; init; }
+
+    /// <summary>The client-side bus (placement refusals, replay clicks, pauses).</summary>
+    public AsyncMessageBroker? Events { get; init; }
+
+    /// <summary>The bus the entity views' particles follow the battle's pause on.</summary>
+    public ClientEventBus? ParticleEvents { get; init; }
+
+    public BattleViewSettings Settings { get; init; } = BattleViewSettings.Default;
+
+    /// <summary>Whether the screen's loop steps the controller from the frames (the program); tests step it themselves.</summary>
+    public bool StepsController { get; init; } = true;
+}
+
+/// <summary>
+/// The flows' game shell for games the server starts: <see cref="ShowGameMenu"/> is the one place that opens the
+/// battle screen (board, entities, hand, in-game menu with its timer, score, chat and surrender) for the game the
+/// controller has set up, and the controller's menu close (the results' OK, a trainer's or spectator's close,
+/// <see cref="FinalizeGameEnd"/>) the one place that tears it down and returns to the lobby.
+/// </summary>
+public sealed class LiveBattleShell : IGameShell
+{
+    /// <summary>The name of the screen's root node in the world.</summary>
+    public const string RootName = "LiveBattle";
+
+    private readonly LiveBattleServices _services;
+    private BattleScreenAssembly? _assembly;
+    private Task? _opening;
+    private BattleLoop? _loop;
+    private bool _subscribed;
+
+    public LiveBattleShell(LiveBattleServices services)
+    {
+        _services = services ?? throw new ArgumentNullException(nameof(services));
+    }
+
+    /// <summary>The battle screen of the running game; null while none is open.</summary>
+    public BattleScreen? Screen => _assembly?.Screen;
+
+    /// <summary>Whether the screen is being built.</summary>
+    public bool IsOpening => _opening is not null;
+
+    /// <summary>Screens opened so far.</summary>
+    public int Opened { get; private set; }
+
+    /// <summary>Screens torn down so far.</summary>
+    public int Closed { get; private set; }
+
+    public bool HasGameMenu => _assembly is { } assembly && assembly.Screen.Menu.Node is { IsDestroyed: false, IsDestroyPending: false };
+
+    public bool IsWaitingForTournament => false;
+
+    public bool LobbyWasReloadedAfterError { get; set; }
+
+    public bool IsLobbyMenuLoading => false;
+
+    public void DisplayFloatingTextMessage(string localizationKey)
+    {
+        _services.Logger.Info("Floating text " + localizationKey);
+        OnWorld(() =>
+        {
+            if (_services.Ui() is { } ui)
+            {
+                ui.DisplayFloatingTextMessage((_services.Localize ?? ui.Services.Localize)(localizationKey));
+            }
+        });
+    }
+
+    /// <summary>Opens the battle screen of the controller's game on the world's thread; completes when it is up.</summary>
+    /// <exception cref="InvalidOperationException">No game, no UI shell, no bundles or no entity database: the start fails.</exception>
+    public Task ShowGameMenu()
+    {
+        var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        OnWorld(() =>
+        {
+            // The world's context, so every step of the build comes back to the world's thread.
+            SynchronizationContext? previous = SynchronizationContext.Current;
+            SynchronizationContext.SetSynchronizationContext(_services.World.Dispatcher.CreateContext());
+            try
+            {
+                _opening ??= OpenAsync();
+                _opening.ContinueWith(
+                    t =>
+                    {
+                        _opening = null;
+                        if (t.Exception is { } error)
+                        {
+                            _services.Logger.Error("Battle screen could not open", error.InnerException);
+                            done.TrySetException(error.InnerExceptions);
+                        }
+                        else
+                        {
+                            done.TrySetResult();
+                        }
+                    },
+                    CancellationToken.None,
+                    TaskContinuationOptions.None,
+                    TaskScheduler.FromCurrentSynchronizationContext());
+            }
+            finally
+            {
+                SynchronizationContext.SetSynchronizationContext(previous);
+            }
+        });
+        return done.Task;
+    }
+
+    public void ForceCloseAllPopups() => OnWorld(() => _services.Ui()?.CloseAllPopups(true));
+
+    public void SetScreenActiveState(bool active)
+    {
+        // A desktop window never dims.
+    }
+
+    public bool IsGameAllowed(bool showMessage) => true;
+
+    public void ResetBoardsToGameViewParent()
+    {
+    }
+
+    /// <summary>Ends the game on the controller; its menu close tears the screen down and returns to the lobby.</summary>
+    public void FinalizeGameEnd(bool askForSaveTestGame, bool duringStartGameFlow)
+    {
+        OnWorld(() =>
+        {
+            _services.Controller.FinalizeGameEnd(askForSaveTestGame, duringStartGameFlow);
+
+            // Without a screen the controller's close had nothing to tear down: the lobby comes all the same.
+            if (_assembly is null)
+            {
+                _services.ReturnToLobby();
+            }
+        });
+    }
+
+    private async Task OpenAsync()
+    {
+        if (_assembly is not null)
+        {
+            return;
+        }
+
+        GameController controller = _services.Controller;
+        GameInitiated game = _services.LastGameInitiated() ?? throw new InvalidOperationException("No game to show.");
+        UIController ui = _services.Ui() ?? throw new InvalidOperationException("No UI shell for the battle screen.");
+        AssetBundleManager bundles = _services.Bundles() ?? throw new InvalidOperationException("No bundles for the battle screen.");
+        BattleContentLookup content = _services.Content() ?? throw new InvalidOperationException("No entity database for the battle screen.");
+        Func<string, string> localize = _services.Localize ?? ui.Services.Localize;
+        var phases = new PhasesOfGame(controller);
+        BattleScreenAssembly assembly = await BattleScreenAssembly.Build(_services.World, RootName, controller, ui, new BattleScreenParts(bundles, content, game, _services.Time, _services.Logger)
+        {
+            Localize = localize,
+            Events = _services.Events,
+            ParticleEvents = _services.ParticleEvents,
+            Settings = _services.Settings,
+            Menu = (c, shell) => new GameMenuServices(c, shell)
+            {
+                Logger = _services.Logger,
+                Localize = localize,
+                LastGameInitiated = () => _services.LastGameInitiated() ?? game,
+                LocalPlayerId = _services.LocalPlayerId,
+                LastPlayerIndex = _services.LastPlayerIndex,
+                SendToServer = _services.SendToServer,
+                ServerGameEvents = _services.ServerGameEvents,
+                MaxInGameChatsPerPlayer = _services.MaxInGameChatsPerPlayer,
+                SurrenderRules = _services.SurrenderRules,
+                GameEnded = _services.GameEnded,
+                GamePhases = phases.Get,
+                ServerGameOver = _services.ServerGameOver is { } server ? show => server(over => OnlyThisGame(over, show)) : null,
+            },
+        }).ConfigureAwait(true);
+        _assembly = assembly;
+        Opened++;
+        _loop = assembly.Root.Add(new BattleLoop(controller) { StepsController = _services.StepsController });
+        Subscribe();
+        _services.Logger.Info("Battle screen opened for game " + game.GameType + " " + game.Stage);
+    }
+
+    // A late game over of an earlier game is not this screen's.
+    private void OnlyThisGame(GameOver over, Action<GameOver> show)
+    {
+        string? id = _services.LastGameInitiated()?.GameId;
+        if (over.GameId is null || id is null || string.Equals(over.GameId, id, StringComparison.Ordinal))
+        {
+            show(over);
+        }
+        else
+        {
+            _services.Logger.Warn("Battle screen: a game over of another game, not shown");
+        }
+    }
+
+    private void OnMenuClosed()
+    {
+        if (_assembly is null)
+        {
+            return;
+        }
+
+        Unsubscribe();
+        _loop?.DestroyNow();
+        _loop = null;
+        _assembly.Dispose();
+        _assembly = null;
+        Closed++;
+        _services.Logger.Info("Battle screen closed");
+        _services.ReturnToLobby();
+    }
+
+    private void Subscribe()
+    {
+        if (!_subscribed)
+        {
+            _subscribed = true;
+            _services.Controller.OnGameMenuCloseEvent += OnMenuClosed;
+        }
+    }
+
+    private void Unsubscribe()
+    {
+        if (_subscribed)
+        {
+            _subscribed = false;
+            _services.Controller.OnGameMenuCloseEvent -= OnMenuClosed;
+        }
+    }
+
+    private void OnWorld(Action action) => _services.World.Dispatcher.Run(action);
+
+    /// <summary>
+    /// The game's phases for the timer and the energy-rate badge: the configuration entity's inspector when its view
+    /// carries one, else the running engine's configuration, converted once per configuration.
+    /// </summary>
+    private sealed class PhasesOfGame(GameController controller)
+    {
+        private BaseGameConfiguration? _source;
+        private List<GamePhaseInfoView>? _views;
+
+        public IReadOnlyList<GamePhaseInfoView>? Get()
+        {
+            if (controller.GameViewForHud?.GameConfigurationEntity?.Node.FindBelow<GameConfigurationInspector>(true)?.GamePhasesInfo() is { } shown)
+            {
+                return shown;
+            }
+
+            if (controller.GameEngine?.BaseGameConfiguration is not { } configuration)
+            {
+                return null;
+            }
+
+            if (!ReferenceEquals(configuration, _source))
+            {
+                _source = configuration;
+                _views = configuration.GamePhasesInfo?.ConvertAll(p => new GamePhaseInfoView(p));
+            }
+
+            return _views;
+        }
+    }
+}
