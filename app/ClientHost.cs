@@ -5,6 +5,7 @@ using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.App;
 using QZ.Client.App.Startup;
 using QZ.Client.Battle.Controller;
+using QZ.Client.Battle.Input.Card;
 using QZ.Client.Battle.Live;
 using QZ.Client.Core;
 using QZ.Client.Core.Bus;
@@ -122,7 +123,13 @@ public sealed class ClientHost : IDisposable
             Font = font,
             PersistentDataPath = dataFolder,
             LoadingView = (w, f) => new DrawnLoadingView(QZ.Client.Features.AppShell.LoadingScreen.Show(w, f)),
-            ConfigureUi = (shell, sp) => Pick8Screen.AddTo(shell.Templates, sp),
+            ConfigureUi = (shell, sp) =>
+            {
+                Pick8Screen.AddTo(shell.Templates, sp);
+
+                // A long press on a hand card of a server game opens its summary over the screen's card services.
+                shell.Templates.AddCardSummary(() => sp.GetService<LiveBattleShell>()?.Screen?.CardServices ?? new CardViewServices { Logger = sp.GetRequiredService<IHostLogger>() });
+            },
         });
         services.AddSingleton<QZ.Client.Battle.Pick8.IPick8PopupOpener>(sp => new ScenePick8PopupOpener(sp.GetRequiredService<World>(), sp.GetRequiredService<IHostLogger>()));
         services.AddClientModels(dataFolder);
