@@ -6,6 +6,7 @@ using Microsoft.Extensions.DependencyInjection.Extensions;
 using QZ.Client.App;
 using QZ.Client.App.Startup;
 using QZ.Client.Battle.Controller;
+using QZ.Client.Battle.Input.Card;
 using QZ.Client.Battle.Live;
 using QZ.Client.Core;
 using QZ.Client.Core.Bus;
@@ -129,6 +130,9 @@ public sealed class ClientHost : IDisposable
             {
                 Pick8Screen.AddTo(shell.Templates, sp);
                 shell.Templates.AddFreeAppCatalogue(sp);
+
+                // A long press on a hand card of a server game opens its summary over the screen's card services.
+                shell.Templates.AddCardSummary(() => sp.GetService<LiveBattleShell>()?.Screen?.CardServices ?? new CardViewServices { Logger = sp.GetRequiredService<IHostLogger>() });
             },
         });
         services.AddSingleton<QZ.Client.Battle.Pick8.IPick8PopupOpener>(sp => new ScenePick8PopupOpener(sp.GetRequiredService<World>(), sp.GetRequiredService<IHostLogger>()));

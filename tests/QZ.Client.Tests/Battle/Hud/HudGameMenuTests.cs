@@ -38,6 +38,23 @@ public sealed class HudGameMenuTests : HudMenuFixture
     }
 
     [Fact]
+    public async Task Sequences_that_started_before_the_menu_joined_their_node_wire_to_it_and_stage_a_frame_later()
+    {
+        await Battle.SetUp(BattleFixture.Game(), ViewingMode.RegularGame);
+        Node root = Ui.Rect(Controller.MenusContainer, "LateMenu", QZ.Platform.Ui.Build.Anchor.Stretch).Node;
+        root.Add(new QueuedAnimationPlayer());
+        GameAnimationSequences sequences = root.Add(new GameAnimationSequences());
+        Step();
+        Assert.IsNotType<ControllerSequenceBattle>(sequences.Services.Battle);
+
+        root.Add(new GameMenu { Services = new GameMenuServices(Battle.Controller, Controller) { LastGameInitiated = () => Game } });
+        Step();
+
+        Assert.IsType<ControllerSequenceBattle>(sequences.Services.Battle);
+        Assert.IsType<QueuedAnimationPlayerPort>(sequences.Services.Player);
+    }
+
+    [Fact]
     public async Task A_hand_template_that_fails_releases_the_waiters_with_false_and_is_logged()
     {
         Configure(s => new GameMenuServices(s.Controller, s.Ui) { LastGameInitiated = s.LastGameInitiated, Modes = [new GameMenuMode(ViewingMode.RegularGame, "NoSuchHand")] });
