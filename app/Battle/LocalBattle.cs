@@ -54,6 +54,15 @@ public sealed record LocalBattleOptions(BattleKind Kind, int Seed, string Bundle
 
     /// <summary>Entity views made ahead per counted appearance, so the pools answer at once during the battle.</summary>
     public int PreloadFactor { get; init; } = 2;
+
+    /// <summary>
+    /// How many times faster than <see cref="Time"/> and the frames the battle runs: its fixed steps, the screen's
+    /// tweens, timers and sequences, and the clock its controller and UI shell read.
+    /// </summary>
+    public int ClockRate { get; init; } = 1;
+
+    /// <summary>Counts the battle's client events for a script's waits; none by default.</summary>
+    public HarnessEvents? Events { get; init; }
 }
 
 /// <summary>
@@ -65,6 +74,8 @@ public sealed record LocalBattleOptions(BattleKind Kind, int Seed, string Bundle
 public sealed class LocalBattle : IHarnessBattle, IDisposable
 {
     private readonly List<IDisposable> _owned = [];
+    private World? _world;
+    private float _previousTimeScale = 1f;
     private bool _disposed;
 
     private LocalBattle(LocalBattleOptions options, LocalBattleContent content, GameInitiated game, GameController controller, UIController ui, EntityPoolManager pools, ResourceController resources, Node root)
@@ -99,6 +110,9 @@ public sealed class LocalBattle : IHarnessBattle, IDisposable
 
     /// <summary>The screen; null until <see cref="Start"/> has built it.</summary>
     public BattleScreen? Screen { get; private set; }
+
+    /// <summary>What opens the results screen after the end banner; null until the battle is on.</summary>
+    public LocalBattleResults? Results { get; private set; }
 
     /// <summary>The loop stepping the controller; null until the battle is on.</summary>
     public LocalBattleLoop? Loop { get; private set; }
@@ -139,9 +153,15 @@ public sealed class LocalBattle : IHarnessBattle, IDisposable
             throw new DirectoryNotFoundException("no bundles in " + options.BundlesFolder);
         }
 
+        ArgumentOutOfRangeException.ThrowIfLessThan(options.ClockRate, 1, nameof(options));
         LocalBattleContent content = options.Content ?? new LocalBattleContent();
         IHostLogger logger = options.Logger;
-        TimeProvider time = options.Time;
+
+        // One rate for everything the battle times: the world's game clock (steps, tweens, timers, routines) and
+        // the time its controller and UI shell read both run that much faster than the frames and the given clock.
+        TimeProvider time = options.ClockRate == 1 ? options.Time : new RatedTimeProvider(options.Time, options.ClockRate);
+        float previousTimeScale = world.Clock.TimeScale;
+        world.Clock.TimeScale = previousTimeScale * options.ClockRate;
         if (world.MainCamera is null)
         {
             world.CreateNode("BattleCamera").Add(new Camera { OrthographicSize = world.ScreenHeight / 2f, ClearColor = ColorRgba.FromHex(0x1B2340) });
@@ -175,13 +195,19 @@ public sealed class LocalBattle : IHarnessBattle, IDisposable
             GetCard = content.CardResource,
             GetEntityResourceKey = content.ResourceKey,
             GetGameEntityIdFromResourceKey = content.EntityOf,
+            IsCountrySupported = LocalBattleContent.IsCountrySupported,
         }, logger);
         await resources.LoadCards().ConfigureAwait(true);
+
+        // The houses are dressed with each side's country body and flag, which must be loaded before they show.
+        await resources.LoadLocaleAssets(LocalBattleContent.HomeCountry, isHome: true).ConfigureAwait(true);
+        await resources.LoadLocaleAssets(ResourceController.DefaultQZPrefix, isHome: false).ConfigureAwait(true);
         EntityPoolManager pools = world.CreateNode("BattlePools").Add(new EntityPoolManager { Templates = resources, Logger = logger });
         pools.InitStartingPools();
 
         var main = new MainThreadDispatch(world.Dispatcher);
         var bus = new ClientEventBus(new BusContext(main, new RootMenuState { Active = RootMenu.All }, () => logger));
+        options.Events?.Listen(bus.Async);
         (GameType type, EngineMode engineMode, ViewingMode viewing) = LocalBattleContent.ModesOf(options.Kind);
         GameInitiated game = content.Game(options.Kind, options.Seed, time.GetUtcNow().UtcDateTime);
         var session = new LocalSession(game);
@@ -196,10 +222,10 @@ public sealed class LocalBattle : IHarnessBattle, IDisposable
             controller.GuardViewReads = guard;
         }
 
-        await controller.InitGame(0, game, viewing, engineMode, options.Kind == BattleKind.Trainer ? LocalBattleContent.TrainerLevel : 0, CancellationToken.None).ConfigureAwait(true);
+        await controller.InitGame(0, game, viewing, engineMode, options.Kind == BattleKind.Trainer ? content.TrainerLevel : 0, CancellationToken.None).ConfigureAwait(true);
 
         Node root = world.CreateNode("LocalBattle");
-        battle = new LocalBattle(options, content, game, controller, ui, pools, resources, root);
+        battle = new LocalBattle(options, content, game, controller, ui, pools, resources, root) { _world = world, _previousTimeScale = previousTimeScale };
         battle._owned.Add(http);
         battle._owned.Add(controller);
         string boardBundle = "gameboard_" + type.ToString().ToLowerInvariant() + "_" + game.Stage;
@@ -232,7 +258,8 @@ public sealed class LocalBattle : IHarnessBattle, IDisposable
         }
 
         controller.GameIsOn(time.GetUtcNow().UtcDateTime);
-        battle.Loop = root.Add(new LocalBattleLoop(controller));
+        battle.Loop = root.Add(new LocalBattleLoop(controller, options.ClockRate));
+        battle.Results = root.Add(new LocalBattleResults(battle.Screen.Menu));
         return battle;
     }
 
@@ -268,6 +295,10 @@ public sealed class LocalBattle : IHarnessBattle, IDisposable
 
         Root.Destroy();
         Pools.Node.Destroy();
+        if (_world is { } world)
+        {
+            world.Clock.TimeScale = _previousTimeScale;
+        }
     }
 
     /// <summary>A local game sends nothing: there is no server to tell.</summary>
@@ -323,20 +354,23 @@ public sealed class LocalBattle : IHarnessBattle, IDisposable
 }
 
 /// <summary>
-/// Steps a local battle from the world's frames: the controller's 40 ms fixed step as often as the frame time
-/// adds up to it (at most a few per frame, so a stall does not run away), then its frame.
+/// Steps a local battle from the world's game clock: the controller's 40 ms fixed step as often as the game time
+/// adds up to it (at most a few per frame at each rate, so a stall does not run away), then its frame.
 /// </summary>
 public sealed class LocalBattleLoop : Component
 {
-    /// <summary>Fixed steps one frame may run at most; the rest of a long stall is dropped.</summary>
+    /// <summary>Fixed steps one frame may run at most at rate 1; the rest of a long stall is dropped.</summary>
     public const int MaximalStepsPerFrame = 4;
 
     private readonly GameController _controller;
+    private readonly int _maximalSteps;
     private double _pending;
 
-    public LocalBattleLoop(GameController controller)
+    public LocalBattleLoop(GameController controller, int clockRate = 1)
     {
         _controller = controller ?? throw new ArgumentNullException(nameof(controller));
+        ArgumentOutOfRangeException.ThrowIfLessThan(clockRate, 1);
+        _maximalSteps = MaximalStepsPerFrame * clockRate;
     }
 
     /// <summary>Fixed steps run so far.</summary>
@@ -344,11 +378,12 @@ public sealed class LocalBattleLoop : Component
 
     protected override void OnFrame()
     {
-        double delta = World!.Clock.UnscaledDeltaSeconds;
+        // The game clock, not the frame's: the battle's clock rate scales it.
+        double delta = World!.Clock.DeltaSeconds;
         _pending += delta;
         double step = GameController.FixedStep.TotalSeconds;
         int run = 0;
-        while (_pending >= step && run < MaximalStepsPerFrame)
+        while (_pending >= step && run < _maximalSteps)
         {
             _pending -= step;
             _controller.FixedUpdate();
@@ -356,7 +391,7 @@ public sealed class LocalBattleLoop : Component
             run++;
         }
 
-        if (run == MaximalStepsPerFrame)
+        if (run == _maximalSteps)
         {
             _pending = Math.Min(_pending, step);
         }
