@@ -8,6 +8,8 @@ using System.Threading.Tasks;
 using QZ.App.Battle;
 using QZ.App.Harness;
 using QZ.Client.Battle.Views;
+using QZ.Client.Battle.Views.Houses;
+using QZ.Platform.Ui;
 using QZ.Client.Ui.Build;
 using QZ.GameEngine.EntitySystem;
 using QZ.Platform.Scenes;
@@ -22,7 +24,7 @@ namespace QZ.App.Tests.Harness;
 /// </summary>
 public sealed class HarnessBattleTests : ScreenTest, IDisposable
 {
-    private const int FrameLimit = 3000;
+    private const int FrameLimit = 6000;
     private readonly string _data = Directory.CreateTempSubdirectory("orvelle-local-battle-").FullName;
     private readonly SynchronizationContext? _previous = SynchronizationContext.Current;
     private LocalBattle? _battle;
@@ -288,6 +290,81 @@ public sealed class HarnessBattleTests : ScreenTest, IDisposable
         Assert.IsType<DirectoryNotFoundException>(start.Exception!.InnerException);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(8)]
+    public void At_a_clock_rate_the_battle_steps_and_the_screens_clock_run_that_many_times_faster(int rate)
+    {
+        LocalBattle battle = Open(BattleKind.Trainer, 2, clockRate: rate);
+        long steps = battle.Loop!.Steps;
+        DateTime before = battle.Controller.ServerTimeUtcNow;
+        double game = World.Clock.Seconds;
+
+        Step(frames: 60);
+
+        // A second of frames: 25 fixed steps of 40 ms at rate 1, within one step of 25 N at rate N.
+        Assert.InRange(battle.Loop.Steps - steps, (25 * rate) - 1, (25 * rate) + 1);
+        Assert.Equal(rate, (battle.Controller.ServerTimeUtcNow - before).TotalSeconds, 3);
+        Assert.Equal(rate, World.Clock.Seconds - game, 3);
+
+        // The world gets its own clock back with the battle's end.
+        battle.Dispose();
+        Assert.Equal(1f, World.Clock.TimeScale);
+    }
+
+    [Fact]
+    public void A_trainer_battle_plays_a_level_with_phases()
+    {
+        var content = new LocalBattleContent();
+        Assert.Equal(2, content.TrainerLevel);
+        LocalBattle battle = Open(BattleKind.Trainer, 2);
+        Assert.Equal(2, battle.Controller.GameEngine!.TrainerLevel);
+    }
+
+    [Fact]
+    public void The_houses_are_dressed_with_each_sides_country_body_and_flag()
+    {
+        LocalBattle battle = Open(BattleKind.Trainer, 2);
+
+        var houses = new List<HouseView>();
+        battle.Screen!.GameView.Node.FindAllBelow(houses);
+        Assert.NotEmpty(houses);
+        foreach (HouseView house in houses)
+        {
+            Assert.NotNull(house.DressedCountry);
+        }
+
+        Assert.Contains(houses, h => h.DressedCountry == LocalBattleContent.HomeCountry);
+        Assert.Contains(houses, h => h.DressedCountry == QZ.Client.Assets.ResourceController.DefaultQZPrefix);
+    }
+
+    [Fact]
+    public void A_scripted_trainer_battle_at_clock_rate_8_plays_to_its_end_banner_and_results()
+    {
+        var events = new HarnessEvents();
+        LocalBattle battle = Open(BattleKind.Trainer, 2, BuiltInTexts.Localize, clockRate: 8, events: events);
+        UiText time = battle.Screen!.Menu.Node.Find("GameTimer")!.Find("Time")!.Get<UiText>()!;
+        Assert.Equal("3:00", time.Text);
+
+        // The opening: cards played by drags while the clock runs down.
+        int houses = battle.Controller.GameEngine!.Players[0].Entities.Count;
+        ScriptRunner opening = Run(battle, "drag slot 0 to tile 8 10\ndrag slot 1 to tile 4 12\nwait 1s");
+        Assert.Equal(0, opening.ExitCode);
+        Assert.True(battle.Controller.GameEngine.Players[0].Entities.Count > houses, "no card of the player's came onto the board");
+        Assert.Equal(0, Run(battle, "wait 3s\ndrag slot 2 to tile 12 10\nwait 6s").ExitCode);
+        Assert.StartsWith("2:", time.Text, StringComparison.Ordinal);
+
+        // The end: the banner of the side that won, then the results with both sides' names.
+        ScriptRunner end = Run(battle, "wait node MatchOverWin timeout 400s\nwait 1s\nwait node GameResults timeout 30s\nwait 1s");
+        Assert.Equal(0, end.ExitCode);
+        Assert.Equal("0:00", time.Text);
+        Assert.Equal(1, events.Count(HarnessEvents.GameOn));
+        Node results = battle.Screen.Menu.Node.Find("GameResults")!;
+        Assert.True(results.ActiveInHierarchy);
+        AssertScreen("local-trainer-victory");
+
+    }
+
     private (Vector2 Min, Vector2 Max) ScreenBounds(Component widget)
     {
         QZ.Platform.Ui.UiRect rect = widget.Node.Get<QZ.Platform.Ui.UiRect>()!;
@@ -306,9 +383,9 @@ public sealed class HarnessBattleTests : ScreenTest, IDisposable
         return folder;
     }
 
-    private LocalBattle Open(BattleKind kind, int seed, Func<string, string>? localize = null)
+    private LocalBattle Open(BattleKind kind, int seed, Func<string, string>? localize = null, int clockRate = 1, HarnessEvents? events = null)
     {
-        var options = new LocalBattleOptions(kind, seed, BundlesFolder(), _data) { MainUi = false, Time = Time, Font = Font, GuardReads = false, Localize = localize ?? BuiltInTexts.Localize };
+        var options = new LocalBattleOptions(kind, seed, BundlesFolder(), _data) { MainUi = false, Time = Time, Font = Font, GuardReads = false, Localize = localize ?? BuiltInTexts.Localize, ClockRate = clockRate, Events = events };
         Task<LocalBattle> start = LocalBattle.Start(World, options);
 
         // The bundles load on worker threads: frames run (the fake clock standing) until the start is over.
@@ -336,7 +413,7 @@ public sealed class HarnessBattleTests : ScreenTest, IDisposable
         File.WriteAllText(path, script + "\n");
         (IReadOnlyList<ScriptStep> steps, string? problem) = HarnessScript.Load(path, 540, 960);
         Assert.Null(problem);
-        ScriptRunner runner = ScriptRunner.Attach(Host, steps, Host.Input, () => battle, TextWriter.Null);
+        ScriptRunner runner = ScriptRunner.Attach(Host, steps, Host.Input, () => battle, TextWriter.Null, battle.Options.Events);
         for (int i = 0; i < FrameLimit && !runner.Finished; i++)
         {
             Step();
