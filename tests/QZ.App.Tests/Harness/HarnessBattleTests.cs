@@ -355,14 +355,28 @@ public sealed class HarnessBattleTests : ScreenTest, IDisposable
         Assert.StartsWith("2:", time.Text, StringComparison.Ordinal);
 
         // The end: the banner of the side that won, then the results with both sides' names.
-        ScriptRunner end = Run(battle, "wait node MatchOverWin timeout 400s\nwait 1s\nwait node GameResults timeout 30s\nwait 1s");
+        ScriptRunner end = Run(battle, "wait node MatchOverWin timeout 400s\nwait 1s");
         Assert.Equal(0, end.ExitCode);
+        AssertScreen("local-trainer-victory");
+        QZ.Client.Battle.Hud.Results.GameResultsSequence sequence = battle.Screen.Menu.GetGameAnimationSequences()!.GameResults!;
+        Assert.Null(sequence.Shown);
+
+        // The results follow the banner after its own time.
+        // The results follow once the game's end has been told and the banner has stood its own time.
+        Assert.Equal(0, Run(battle, "wait 8s").ExitCode);
+        Assert.True(battle.Results!.Shown);
         Assert.Equal("0:00", time.Text);
         Assert.Equal(1, events.Count(HarnessEvents.GameOn));
-        Node results = battle.Screen.Menu.Node.Find("GameResults")!;
-        Assert.True(results.ActiveInHierarchy);
-        AssertScreen("local-trainer-victory");
+        Assert.NotNull(sequence.Shown);
+        Assert.True(sequence.Content!.ActiveInHierarchy);
+        Assert.Equal(("Player", "Trainer"), (sequence.Home.Name!.Text, sequence.Visitor.Name!.Text));
+        Assert.Equal((true, false), (sequence.Home.WinnerIndication!.ActiveSelf, sequence.Visitor.WinnerIndication!.ActiveSelf));
+        AssertScreen("local-trainer-results");
 
+        // Its OK ends the game: the battle's end goes out on the bus.
+        Tap(sequence.Node.FindBelow<QZ.Client.Battle.Hud.Results.GameEndButton>()!.OkButton!);
+        Step(frames: 30);
+        Assert.Equal(1, events.Count(HarnessEvents.GameEnded));
     }
 
     private (Vector2 Min, Vector2 Max) ScreenBounds(Component widget)
