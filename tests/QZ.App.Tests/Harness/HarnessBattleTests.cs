@@ -339,45 +339,62 @@ public sealed class HarnessBattleTests : ScreenTest, IDisposable
     }
 
     [Fact]
-    public void A_scripted_trainer_battle_at_clock_rate_8_plays_to_its_end_banner_and_results()
+    public void A_scripted_trainer_battle_at_clock_rate_8_goes_to_overtime_and_ends_with_the_banner_and_results()
     {
         var events = new HarnessEvents();
         LocalBattle battle = Open(BattleKind.Trainer, 2, BuiltInTexts.Localize, clockRate: 8, events: events);
-        UiText time = battle.Screen!.Menu.Node.Find("GameTimer")!.Find("Time")!.Get<UiText>()!;
-        Assert.Equal("3:00", time.Text);
+        Node timer = battle.Screen!.Menu.Node.Find("GameTimer")!;
+        UiText time = timer.Find("Time")!.Get<UiText>()!, title = timer.Find("Title")!.Get<UiText>()!;
+        Assert.Equal(1, events.Count(HarnessEvents.GameOn));
+        Assert.Equal(("Time left", "3:00"), (title.Text, time.Text));
 
-        // The opening: cards played by drags while the clock runs down.
-        int houses = battle.Controller.GameEngine!.Players[0].Entities.Count;
-        ScriptRunner opening = Run(battle, "drag slot 0 to tile 8 10\ndrag slot 1 to tile 4 12\nwait 1s");
-        Assert.Equal(0, opening.ExitCode);
-        Assert.True(battle.Controller.GameEngine.Players[0].Entities.Count > houses, "no card of the player's came onto the board");
-        Assert.Equal(0, Run(battle, "wait 3s\ndrag slot 2 to tile 12 10\nwait 6s").ExitCode);
+        // The opening: both sides' dressed houses, the dealt hand, the full clock.
+        Assert.Equal(0, Run(battle, "wait 0.5s").ExitCode);
+        AssertScreen("local-trainer-intro");
+
+        // Mid-battle the trainer's troops come at the player's houses, which the player leaves to their own guns.
+        int rivalHouses = battle.Controller.GameEngine!.Players[1].Entities.Count, most = 0;
+        for (int i = 0; i < 40 * 60 / 8; i++)
+        {
+            Step();
+            most = Math.Max(most, battle.Controller.GameEngine.Players[1].Entities.Count);
+        }
+
         Assert.StartsWith("2:", time.Text, StringComparison.Ordinal);
+        Assert.True(most > rivalHouses, "the trainer played nothing");
+        Assert.Equal(0, Placed(battle));
 
-        // The end: the banner of the side that won, then the results with both sides' names.
-        ScriptRunner end = Run(battle, "wait node MatchOverWin timeout 400s\nwait 1s");
-        Assert.Equal(0, end.ExitCode);
+        // Level at the end of the regular time: overtime, whose first house decides.
+        Assert.Equal(0, Run(battle, "wait 146s").ExitCode);
+        Assert.Equal("Overtime", title.Text);
+        AssertScreen("local-trainer-overtime");
+        Assert.Equal(0, Run(battle, "drag slot 0 to tile 8 10\ndrag slot 1 to tile 4 12\nwait 1s").ExitCode);
+        Assert.Equal(2, Placed(battle));
+
+        // The player's attack takes a house: the win banner, then the results with both sides' names.
+        Assert.Equal(0, Run(battle, "wait 2s\ndrag slot 2 to tile 12 10\nwait node MatchOverWin timeout 120s\nwait 1s").ExitCode);
         AssertScreen("local-trainer-victory");
         QZ.Client.Battle.Hud.Results.GameResultsSequence sequence = battle.Screen.Menu.GetGameAnimationSequences()!.GameResults!;
         Assert.Null(sequence.Shown);
 
-        // The results follow the banner after its own time.
         // The results follow once the game's end has been told and the banner has stood its own time.
         Assert.Equal(0, Run(battle, "wait 8s").ExitCode);
         Assert.True(battle.Results!.Shown);
-        Assert.Equal("0:00", time.Text);
-        Assert.Equal(1, events.Count(HarnessEvents.GameOn));
         Assert.NotNull(sequence.Shown);
         Assert.True(sequence.Content!.ActiveInHierarchy);
         Assert.Equal(("Player", "Trainer"), (sequence.Home.Name!.Text, sequence.Visitor.Name!.Text));
         Assert.Equal((true, false), (sequence.Home.WinnerIndication!.ActiveSelf, sequence.Visitor.WinnerIndication!.ActiveSelf));
         AssertScreen("local-trainer-results");
 
-        // Its OK ends the game: the battle's end goes out on the bus.
-        Tap(sequence.Node.FindBelow<QZ.Client.Battle.Hud.Results.GameEndButton>()!.OkButton!);
-        Step(frames: 30);
+        // Its OK, tapped by name, ends the game: the battle's end goes out on the bus.
+        Assert.Equal(0, events.Count(HarnessEvents.GameEnded));
+        Assert.Equal(0, Run(battle, "tap OK\nwait event GameEndEvent timeout 5s").ExitCode);
         Assert.Equal(1, events.Count(HarnessEvents.GameEnded));
     }
+
+    // The cards the player has placed.
+    private static int Placed(LocalBattle battle) =>
+        battle.Controller.GameEngine!.GetGamePlacedCards().Count(c => c.PlayerIndex == 0);
 
     private (Vector2 Min, Vector2 Max) ScreenBounds(Component widget)
     {
