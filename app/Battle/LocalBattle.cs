@@ -73,6 +73,9 @@ public sealed record LocalBattleOptions(BattleKind Kind, int Seed, string Bundle
 /// </summary>
 public sealed class LocalBattle : IHarnessBattle, IDisposable
 {
+    /// <summary>The node the loop runs on, made once the battle is on.</summary>
+    public const string LoopNodeName = "BattleLoop";
+
     private readonly List<IDisposable> _owned = [];
     private World? _world;
     private float _previousTimeScale = 1f;
@@ -258,7 +261,8 @@ public sealed class LocalBattle : IHarnessBattle, IDisposable
         }
 
         controller.GameIsOn(time.GetUtcNow().UtcDateTime);
-        battle.Loop = root.Add(new LocalBattleLoop(controller, options.ClockRate));
+        // On a node of its own, which a script can wait for: it appears when the first tick can run.
+        battle.Loop = root.AddChild(LoopNodeName).Add(new LocalBattleLoop(controller, options.ClockRate));
         battle.Results = root.Add(new LocalBattleResults(battle.Screen.Menu));
         return battle;
     }

@@ -342,19 +342,20 @@ public sealed class HarnessBattleTests : ScreenTest, IDisposable
     public void A_scripted_trainer_battle_at_clock_rate_8_goes_to_overtime_and_ends_with_the_banner_and_results()
     {
         var events = new HarnessEvents();
-        LocalBattle battle = Open(BattleKind.Trainer, 2, BuiltInTexts.Localize, clockRate: 8, events: events);
+        LocalBattle battle = Open(BattleKind.Trainer, TrainerBattleScript.Seed, BuiltInTexts.Localize, clockRate: TrainerBattleScript.ClockRate, events: events);
         Node timer = battle.Screen!.Menu.Node.Find("GameTimer")!;
         UiText time = timer.Find("Time")!.Get<UiText>()!, title = timer.Find("Title")!.Get<UiText>()!;
         Assert.Equal(1, events.Count(HarnessEvents.GameOn));
         Assert.Equal(("Time left", "3:00"), (title.Text, time.Text));
+        Assert.Same(battle.Loop, World.Find(LocalBattle.LoopNodeName)!.Get<LocalBattleLoop>());
 
         // The opening: both sides' dressed houses, the dealt hand, the full clock.
-        Assert.Equal(0, Run(battle, "wait 0.5s").ExitCode);
+        Assert.Equal(0, Run(battle, TrainerBattleScript.Intro).ExitCode);
         AssertScreen("local-trainer-intro");
 
         // Mid-battle the trainer's troops come at the player's houses, which the player leaves to their own guns.
         int rivalHouses = battle.Controller.GameEngine!.Players[1].Entities.Count, most = 0;
-        for (int i = 0; i < 40 * 60 / 8; i++)
+        for (int i = 0; i < TrainerBattleScript.MidSeconds * 60 / TrainerBattleScript.ClockRate; i++)
         {
             Step();
             most = Math.Max(most, battle.Controller.GameEngine.Players[1].Entities.Count);
@@ -365,20 +366,20 @@ public sealed class HarnessBattleTests : ScreenTest, IDisposable
         Assert.Equal(0, Placed(battle));
 
         // Level at the end of the regular time: overtime, whose first house decides.
-        Assert.Equal(0, Run(battle, "wait 146s").ExitCode);
+        Assert.Equal(0, Run(battle, TrainerBattleScript.ToOvertime).ExitCode);
         Assert.Equal("Overtime", title.Text);
         AssertScreen("local-trainer-overtime");
-        Assert.Equal(0, Run(battle, "drag slot 0 to tile 8 10\ndrag slot 1 to tile 4 12\nwait 1s").ExitCode);
+        Assert.Equal(0, Run(battle, TrainerBattleScript.Attack).ExitCode);
         Assert.Equal(2, Placed(battle));
 
         // The player's attack takes a house: the win banner, then the results with both sides' names.
-        Assert.Equal(0, Run(battle, "wait 2s\ndrag slot 2 to tile 12 10\nwait node MatchOverWin timeout 120s\nwait 1s").ExitCode);
+        Assert.Equal(0, Run(battle, TrainerBattleScript.ToBanner).ExitCode);
         AssertScreen("local-trainer-victory");
         QZ.Client.Battle.Hud.Results.GameResultsSequence sequence = battle.Screen.Menu.GetGameAnimationSequences()!.GameResults!;
         Assert.Null(sequence.Shown);
 
         // The results follow once the game's end has been told and the banner has stood its own time.
-        Assert.Equal(0, Run(battle, "wait 8s").ExitCode);
+        Assert.Equal(0, Run(battle, TrainerBattleScript.ToResults).ExitCode);
         Assert.True(battle.Results!.Shown);
         Assert.NotNull(sequence.Shown);
         Assert.True(sequence.Content!.ActiveInHierarchy);
@@ -388,7 +389,7 @@ public sealed class HarnessBattleTests : ScreenTest, IDisposable
 
         // Its OK, tapped by name, ends the game: the battle's end goes out on the bus.
         Assert.Equal(0, events.Count(HarnessEvents.GameEnded));
-        Assert.Equal(0, Run(battle, "tap OK\nwait event GameEndEvent timeout 5s").ExitCode);
+        Assert.Equal(0, Run(battle, TrainerBattleScript.Ok).ExitCode);
         Assert.Equal(1, events.Count(HarnessEvents.GameEnded));
     }
 
