@@ -313,6 +313,49 @@ public sealed class HarnessBattleTests : ScreenTest, IDisposable
     }
 
     [Fact]
+    public void A_steady_frame_of_a_local_battle_with_over_a_hundred_entities_health_bars_hud_score_and_timer_allocates_nothing()
+    {
+        LocalBattle battle = Open(BattleKind.Test, 0);
+        QZ.GameEngine.GameEngine engine = battle.Controller.GameEngine!;
+        foreach ((int id, int instances) in battle.Content.RequiredViews(battle.Game, 1))
+        {
+            PoolOf(battle, id).IncreasePoolSize(instances + 60);
+        }
+
+        // Cards of the hands on both back rows, one a tick with a full store, until 120 entities are on the board.
+        for (int i = 0; i < 400 && battle.Screen!.GameView.EntitiesCount < 130; i++)
+        {
+            int player = i % 2, n = (i / 2) % 48;
+            engine.Players[player].Quarks = engine.Players[player].MaxQuarks;
+            var tile = new QZ.GameEngine.Board.TileCoord(1 + (n % 16), player == 0 ? 3 + (n / 16) : 28 - (n / 16));
+            int card = engine.Players[player].Deck!.GetCardAtSlot(0).CardId!.Value;
+            Assert.True(QZ.GameEngine.BattleSetUp.Place(engine, player, card, 1, tile, engine.CurrentTick + 1, i + 1));
+            Step(1.0 / 25);
+        }
+
+        Step(frames: 30);
+        Assert.True(battle.Screen!.GameView.EntitiesCount >= 110, "only " + battle.Screen.GameView.EntitiesCount + " entity views");
+        Assert.True(battle.Screen.Menu.Node.Find("GameTimer")!.ActiveInHierarchy);
+
+        // Frames without a tick: the screen's own work, the health bars, HUD, score and timer drawn every frame.
+        battle.Loop!.Enabled = false;
+        for (int i = 0; i < 60; i++)
+        {
+            battle.Controller.Frame(TimeSpan.FromSeconds(1.0 / 60));
+            Step();
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 120; i++)
+        {
+            battle.Controller.Frame(TimeSpan.FromSeconds(1.0 / 60));
+            Step();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void A_trainer_battle_plays_a_level_with_phases()
     {
         var content = new LocalBattleContent();
@@ -391,6 +434,18 @@ public sealed class HarnessBattleTests : ScreenTest, IDisposable
         Assert.Equal(0, events.Count(HarnessEvents.GameEnded));
         Assert.Equal(0, Run(battle, TrainerBattleScript.Ok).ExitCode);
         Assert.Equal(1, events.Count(HarnessEvents.GameEnded));
+    }
+
+    private QZ.Client.Assets.Pools.EntityPool PoolOf(LocalBattle battle, int id)
+    {
+        Task<QZ.Client.Assets.Pools.EntityPool> pool = battle.Pools.GetPoolForEntity(id);
+        for (int i = 0; i < FrameLimit && !pool.IsCompleted; i++)
+        {
+            Step();
+        }
+
+        Assert.True(pool.IsCompletedSuccessfully, "no pool for " + id);
+        return pool.GetAwaiter().GetResult();
     }
 
     // The cards the player has placed.
