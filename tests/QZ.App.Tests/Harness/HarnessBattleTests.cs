@@ -396,7 +396,7 @@ public sealed class HarnessBattleTests : ScreenTest, IDisposable
         Assert.Equal(0, Run(battle, TrainerBattleScript.Intro).ExitCode);
         AssertScreen("local-trainer-intro");
 
-        // Mid-battle the trainer's troops come at the player's houses, which the player leaves to their own guns.
+        // Early on the trainer's first card comes onto the board; the player leaves it to the houses' guns.
         int rivalHouses = battle.Controller.GameEngine!.Players[1].Entities.Count, most = 0;
         for (int i = 0; i < TrainerBattleScript.MidSeconds * 60 / TrainerBattleScript.ClockRate; i++)
         {
@@ -407,6 +407,7 @@ public sealed class HarnessBattleTests : ScreenTest, IDisposable
         Assert.StartsWith("2:", time.Text, StringComparison.Ordinal);
         Assert.True(most > rivalHouses, "the trainer played nothing");
         Assert.Equal(0, Placed(battle));
+        AssertScreen("local-trainer-mid");
 
         // Level at the end of the regular time: overtime, whose first house decides.
         Assert.Equal(0, Run(battle, TrainerBattleScript.ToOvertime).ExitCode);

@@ -109,7 +109,7 @@ public sealed class RealWindowScriptTests : IDisposable
             Assert.Equal((540, 960), (image.Width, image.Height));
         }
 
-        // Mid-battle the trainer's troops are on the board.
+        // By the mid capture the trainer's first card is on the board.
         Assert.True(BoardDifference(intro, mid) > 20, "nothing came onto the board");
 
         // In overtime the timer, top right, turns red.

@@ -13,13 +13,13 @@ internal static class TrainerBattleScript
 
     public const string Intro = "wait 0.5s";
 
-    /// <summary>Game seconds into the battle at the mid-battle capture, while the trainer's troops attack.</summary>
-    public const int MidSeconds = 40;
+    /// <summary>Game seconds into the battle at the mid-battle capture: the trainer's first card (at 4 s) is on the board.</summary>
+    public const int MidSeconds = 6;
 
-    public const string Mid = "wait 40s";
+    public const string Mid = "wait 6s";
 
     // Regular time is 180 s: a few seconds into overtime.
-    public const string ToOvertime = "wait 146s";
+    public const string ToOvertime = "wait 180s";
 
     public const string Attack = "drag slot 0 to tile 8 10\ndrag slot 1 to tile 4 12\nwait 1s";
 
