@@ -1,5 +1,6 @@
 using System;
 using System.IO;
+using Microsoft.Extensions.DependencyInjection;
 using QZ.Platform.Desktop;
 
 namespace QZ.App;
@@ -52,7 +53,9 @@ public static class Program
                     {
                         var input = new QZ.Platform.Input.ScriptedInput();
                         host.World.Input.AddSource(input);
-                        script = Harness.ScriptRunner.Attach(host, steps, input, null, Console.Error);
+                        var events = new Harness.HarnessEvents().Listen(client.Services.GetRequiredService<QZ.Client.Core.Bus.ClientEventBus>().Async);
+                        host.World.Quitting += events.Dispose;
+                        script = Harness.ScriptRunner.Attach(host, steps, input, null, Console.Error, events);
                     }
                 });
                 return code != 0 ? code : watch?.ExitCode ?? script?.ExitCode ?? 0;

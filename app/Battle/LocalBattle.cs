@@ -54,6 +54,15 @@ public sealed record LocalBattleOptions(BattleKind Kind, int Seed, string Bundle
 
     /// <summary>Entity views made ahead per counted appearance, so the pools answer at once during the battle.</summary>
     public int PreloadFactor { get; init; } = 2;
+
+    /// <summary>
+    /// How many times faster than <see cref="Time"/> and the frames the battle runs: its fixed steps, the screen's
+    /// tweens, timers and sequences, and the clock its controller and UI shell read.
+    /// </summary>
+    public int ClockRate { get; init; } = 1;
+
+    /// <summary>Counts the battle's client events for a script's waits; none by default.</summary>
+    public HarnessEvents? Events { get; init; }
 }
 
 /// <summary>
@@ -64,7 +73,12 @@ public sealed record LocalBattleOptions(BattleKind Kind, int Seed, string Bundle
 /// </summary>
 public sealed class LocalBattle : IHarnessBattle, IDisposable
 {
+    /// <summary>The node the loop runs on, made once the battle is on.</summary>
+    public const string LoopNodeName = "BattleLoop";
+
     private readonly List<IDisposable> _owned = [];
+    private World? _world;
+    private float _previousTimeScale = 1f;
     private bool _disposed;
 
     private readonly BattleScreenAssembly _assembly;
@@ -139,9 +153,15 @@ public sealed class LocalBattle : IHarnessBattle, IDisposable
             throw new DirectoryNotFoundException("no bundles in " + options.BundlesFolder);
         }
 
+        ArgumentOutOfRangeException.ThrowIfLessThan(options.ClockRate, 1, nameof(options));
         LocalBattleContent content = options.Content ?? new LocalBattleContent();
         IHostLogger logger = options.Logger;
-        TimeProvider time = options.Time;
+
+        // One rate for everything the battle times: the world's game clock (steps, tweens, timers, routines) and
+        // the time its controller and UI shell read both run that much faster than the frames and the given clock.
+        TimeProvider time = options.ClockRate == 1 ? options.Time : new RatedTimeProvider(options.Time, options.ClockRate);
+        float previousTimeScale = world.Clock.TimeScale;
+        world.Clock.TimeScale = previousTimeScale * options.ClockRate;
         if (world.MainCamera is null)
         {
             world.CreateNode("BattleCamera").Add(new Camera { OrthographicSize = world.ScreenHeight / 2f, ClearColor = ColorRgba.FromHex(0x1B2340) });
@@ -172,6 +192,7 @@ public sealed class LocalBattle : IHarnessBattle, IDisposable
         await manager.LoadAssetsInfo().ConfigureAwait(true);
         var main = new MainThreadDispatch(world.Dispatcher);
         var bus = new ClientEventBus(new BusContext(main, new RootMenuState { Active = RootMenu.All }, () => logger));
+        options.Events?.Listen(bus.Async);
         (_, EngineMode engineMode, ViewingMode viewing) = LocalBattleContent.ModesOf(options.Kind);
         GameInitiated game = content.Game(options.Kind, options.Seed, time.GetUtcNow().UtcDateTime);
         var session = new LocalSession(game);
@@ -186,7 +207,7 @@ public sealed class LocalBattle : IHarnessBattle, IDisposable
             controller.GuardViewReads = guard;
         }
 
-        await controller.InitGame(0, game, viewing, engineMode, options.Kind == BattleKind.Trainer ? LocalBattleContent.TrainerLevel : 0, CancellationToken.None).ConfigureAwait(true);
+        await controller.InitGame(0, game, viewing, engineMode, options.Kind == BattleKind.Trainer ? content.TrainerLevel : 0, CancellationToken.None).ConfigureAwait(true);
 
         var houses = new List<int>();
         foreach (GameEntity house in content.Set.Houses)
@@ -202,14 +223,16 @@ public sealed class LocalBattle : IHarnessBattle, IDisposable
             Settings = options.Settings,
             Houses = [.. houses],
             PreloadFactor = options.PreloadFactor,
+            IsCountrySupported = LocalBattleContent.IsCountrySupported,
         }).ConfigureAwait(true);
-        battle = new LocalBattle(options, content, game, controller, ui, assembly);
+        battle = new LocalBattle(options, content, game, controller, ui, assembly) { _world = world, _previousTimeScale = previousTimeScale };
         battle._owned.Add(http);
         battle._owned.Add(controller);
         battle.Screen = assembly.Screen;
 
         controller.GameIsOn(time.GetUtcNow().UtcDateTime);
-        battle.Loop = assembly.Root.Add(new LocalBattleLoop(controller));
+        // On a node of its own, which a script can wait for: it appears when the first tick can run.
+        battle.Loop = assembly.Root.AddChild(LoopNodeName).Add(new LocalBattleLoop(controller, options.ClockRate));
         return battle;
     }
 
@@ -241,6 +264,11 @@ public sealed class LocalBattle : IHarnessBattle, IDisposable
         foreach (IDisposable owned in _owned)
         {
             owned.Dispose();
+        }
+
+        if (_world is { } world)
+        {
+            world.Clock.TimeScale = _previousTimeScale;
         }
     }
 
@@ -297,20 +325,23 @@ public sealed class LocalBattle : IHarnessBattle, IDisposable
 }
 
 /// <summary>
-/// Steps a local battle from the world's frames: the controller's 40 ms fixed step as often as the frame time
-/// adds up to it (at most a few per frame, so a stall does not run away), then its frame.
+/// Steps a local battle from the world's game clock: the controller's 40 ms fixed step as often as the game time
+/// adds up to it (at most a few per frame at each rate, so a stall does not run away), then its frame.
 /// </summary>
 public sealed class LocalBattleLoop : Component
 {
-    /// <summary>Fixed steps one frame may run at most; the rest of a long stall is dropped.</summary>
+    /// <summary>Fixed steps one frame may run at most at rate 1; the rest of a long stall is dropped.</summary>
     public const int MaximalStepsPerFrame = 4;
 
     private readonly GameController _controller;
+    private readonly int _maximalSteps;
     private double _pending;
 
-    public LocalBattleLoop(GameController controller)
+    public LocalBattleLoop(GameController controller, int clockRate = 1)
     {
         _controller = controller ?? throw new ArgumentNullException(nameof(controller));
+        ArgumentOutOfRangeException.ThrowIfLessThan(clockRate, 1);
+        _maximalSteps = MaximalStepsPerFrame * clockRate;
     }
 
     /// <summary>Fixed steps run so far.</summary>
@@ -318,11 +349,12 @@ public sealed class LocalBattleLoop : Component
 
     protected override void OnFrame()
     {
-        double delta = World!.Clock.UnscaledDeltaSeconds;
+        // The game clock, not the frame's: the battle's clock rate scales it.
+        double delta = World!.Clock.DeltaSeconds;
         _pending += delta;
         double step = GameController.FixedStep.TotalSeconds;
         int run = 0;
-        while (_pending >= step && run < MaximalStepsPerFrame)
+        while (_pending >= step && run < _maximalSteps)
         {
             _pending -= step;
             _controller.FixedUpdate();
@@ -330,7 +362,7 @@ public sealed class LocalBattleLoop : Component
             run++;
         }
 
-        if (run == MaximalStepsPerFrame)
+        if (run == _maximalSteps)
         {
             _pending = Math.Min(_pending, step);
         }

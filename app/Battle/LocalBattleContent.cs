@@ -17,8 +17,14 @@ namespace QZ.App.Battle;
 /// </summary>
 public sealed class LocalBattleContent
 {
-    /// <summary>The trainer level a local trainer battle plays at: the computer plays, without game phases.</summary>
-    public const int TrainerLevel = 1;
+    /// <summary>The level a trainer battle falls back to when the content gives none with game phases.</summary>
+    public const int FirstTrainerLevel = 1;
+
+    /// <summary>
+    /// The local player's country, whose body and flag dress their houses; the other side (the trainer, or nobody
+    /// in a test game) has none and flies the game's own.
+    /// </summary>
+    public const string HomeCountry = "DE";
 
     public LocalBattleContent()
         : this(new ContentSet())
@@ -50,6 +56,9 @@ public sealed class LocalBattleContent
 
     public bool IsCard(int cardId) => Lookup.IsCard(cardId);
 
+    /// <summary>The countries with their own art in a local battle: the local player's; any other takes the default.</summary>
+    public static bool IsCountrySupported(string countryCode) => string.Equals(countryCode, HomeCountry, StringComparison.OrdinalIgnoreCase);
+
     /// <summary>The game type, the engine mode and the viewing mode a battle of <paramref name="kind"/> runs in.</summary>
     public static (GameType Type, EngineMode Engine, ViewingMode Viewing) ModesOf(BattleKind kind) => kind switch
     {
@@ -77,10 +86,38 @@ public sealed class LocalBattleContent
             CurrentTick = 0,
             Players =
             [
-                Player("local-0", Deck(ContentSet.DefaultDeck0)),
-                kind == BattleKind.Trainer ? Player("trainer", TrainerDeck(seed)) : Player("local-1", Deck(ContentSet.DefaultDeck1)),
+                Player("local-0", "Player", Deck(ContentSet.DefaultDeck0), HomeCountry),
+                kind == BattleKind.Trainer ? Player("trainer", "Trainer", TrainerDeck(seed), null) : Player("local-1", "Player 2", Deck(ContentSet.DefaultDeck1), null),
             ],
         };
+    }
+
+    /// <summary>
+    /// The trainer level a local trainer battle plays at: the lowest the content has with game phases on, so the clock
+    /// runs down to overtime and the battle ends, as a player expects of a battle; the first level without them
+    /// would stand at 3:00 for ever.
+    /// </summary>
+    public int TrainerLevel
+    {
+        get
+        {
+            int? lowest = null;
+            foreach (IGameComponent? component in Set.Training.Components ?? [])
+            {
+                if (component is BaseTrainer { TrainerLevelConfiguration: { } levels })
+                {
+                    foreach (TrainerLevelConfiguration? level in levels)
+                    {
+                        if (level is { GamePhasesActive: true } && (lowest is null || level.TrainerLevel < lowest))
+                        {
+                            lowest = level.TrainerLevel;
+                        }
+                    }
+                }
+            }
+
+            return lowest ?? FirstTrainerLevel;
+        }
     }
 
     /// <summary>The trainer's side in a trainer battle: the training game mode, whose trainer plays player 1.</summary>
@@ -143,8 +180,9 @@ public sealed class LocalBattleContent
         return Lookup.RequiredViews(game, houses, factor);
     }
 
-    private static GamePlayerDetails Player(string id, List<PlayerDeckCard?> deck) =>
-        new() { PlayerId = id, Level = 1, PlayerGameRole = PlayerGameRole.Normal, Deck = deck };
+    // The names the intro header and the results screen show for each side.
+    private static GamePlayerDetails Player(string id, string nickname, List<PlayerDeckCard?> deck, string? country) =>
+        new() { PlayerId = id, Nickname = nickname, Level = 1, PlayerGameRole = PlayerGameRole.Normal, Deck = deck, CountryCode = country };
 
     private List<PlayerDeckCard?> Deck(string name)
     {

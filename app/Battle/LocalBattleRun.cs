@@ -16,6 +16,7 @@ public sealed class LocalBattleRun
     public const string BundlesFolderName = "AssetBundles";
 
     private readonly TextWriter _error;
+    private readonly Harness.HarnessEvents _events = new();
     private Task<LocalBattle>? _start;
 
     private LocalBattleRun(TextWriter error)
@@ -48,15 +49,21 @@ public sealed class LocalBattleRun
             // The guard digests the whole battle around every read: a debug build's battle would play at a few
             // frames a second. The views' guard is the tests' to run; the program plays.
             GuardReads = false,
+            ClockRate = options.ClockRate,
+            Events = run._events,
         };
         run._start = LocalBattle.Start(host.World, battleOptions);
-        host.World.Quitting += () => run.Battle?.Dispose();
+        host.World.Quitting += () =>
+        {
+            run.Battle?.Dispose();
+            run._events.Dispose();
+        };
         _ = run.WatchStart(host);
         if (options.Script is { } steps)
         {
             var input = new QZ.Platform.Input.ScriptedInput();
             host.World.Input.AddSource(input);
-            run.Script = Harness.ScriptRunner.Attach(host, steps, input, () => run.Battle, error);
+            run.Script = Harness.ScriptRunner.Attach(host, steps, input, () => run.Battle, error, run._events);
         }
 
         return run;

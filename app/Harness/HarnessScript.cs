@@ -22,6 +22,15 @@ public sealed record WaitSeconds(int Line, string Text, double Seconds) : Script
 /// <summary><c>tap X Y</c>: a press and a release at a screen point in reference pixels.</summary>
 public sealed record Tap(int Line, string Text, float X, float Y) : ScriptStep(Line, Text);
 
+/// <summary><c>wait node NAME [timeout Ns]</c>: until an active node of that name is in the scene.</summary>
+public sealed record WaitNode(int Line, string Text, string NodeName, double TimeoutSeconds) : ScriptStep(Line, Text);
+
+/// <summary><c>wait event NAME [timeout Ns]</c>: until the client publishes the next event of that name.</summary>
+public sealed record WaitEvent(int Line, string Text, string EventName, double TimeoutSeconds) : ScriptStep(Line, Text);
+
+/// <summary><c>tap NAME</c>: a press and a release at the screen centre of the active node of that name.</summary>
+public sealed record TapNode(int Line, string Text, string NodeName) : ScriptStep(Line, Text);
+
 /// <summary><c>drag slot K to tile C R</c>: the card of hand slot K dragged to the board's tile at column C, row R.</summary>
 public sealed record DragCard(int Line, string Text, int Slot, int Column, int Row) : ScriptStep(Line, Text);
 
@@ -47,7 +56,12 @@ public static class HarnessScript
 
     public const int MaximalTile = 255;
 
-    public const string Steps = "wait N, wait Ns, tap X Y, drag slot K to tile C R, capture FILE.png";
+    /// <summary>How long a wait for a node or an event lasts without its own timeout, in seconds of the game clock.</summary>
+    public const double DefaultWaitTimeoutSeconds = 60;
+
+    public const int MaximalNameLength = 64;
+
+    public const string Steps = "wait N, wait Ns, wait node NAME [timeout Ns], wait event NAME [timeout Ns], tap X Y, tap NAME, drag slot K to tile C R, capture FILE.png";
 
     /// <summary>Reads the script at <paramref name="path"/>; the problem as a phrase naming the file or its line.</summary>
     public static (IReadOnlyList<ScriptStep> Steps, string? Problem) Load(string path, int screenWidth, int screenHeight)
@@ -148,8 +162,12 @@ public static class HarnessScript
         string[] words = text.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
         switch (words[0])
         {
+            case "wait" when words.Length >= 2 && words[1] is "node" or "event":
+                return WaitFor(line, text, words);
             case "wait" when words.Length == 2:
                 return Wait(line, text, words[1]);
+            case "tap" when words.Length == 2 && !char.IsAsciiDigit(words[1][0]):
+                return CheckName(words[1]) is { } wrong ? (null, wrong) : (new TapNode(line, text, words[1]), null);
             case "tap" when words.Length == 3:
                 {
                     float? x = Coordinate(words[1], width), y = Coordinate(words[2], height);
@@ -204,6 +222,48 @@ public static class HarnessScript
             ? (new WaitFrames(line, text, frames), null)
             : (null, string.Create(CultureInfo.InvariantCulture, $"needs frames from 1 to {MaximalWaitFrames} (wait 30) or seconds (wait 1.5s)"));
     }
+
+    // wait node NAME [timeout Ns], wait event NAME [timeout Ns]
+    private static (ScriptStep? Step, string? Problem) WaitFor(int line, string text, string[] words)
+    {
+        bool node = words[1] == "node";
+        string form = node ? "wait node NAME [timeout Ns]" : "wait event NAME [timeout Ns]";
+        if (words.Length is not (3 or 5) || (words.Length == 5 && words[3] != "timeout"))
+        {
+            return (null, "is not " + form);
+        }
+
+        string name = words[2];
+        if (node && CheckName(name) is { } problem)
+        {
+            return (null, problem);
+        }
+
+        if (!node && !HarnessEvents.IsName(name))
+        {
+            return (null, "needs one of the events " + string.Join(", ", HarnessEvents.Names));
+        }
+
+        double timeout = DefaultWaitTimeoutSeconds;
+        if (words.Length == 5)
+        {
+            string word = words[4];
+            bool ok = word.EndsWith('s')
+                && double.TryParse(word[..^1], NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out timeout)
+                && timeout > 0 && timeout <= MaximalWaitSeconds;
+            if (!ok)
+            {
+                return (null, string.Create(CultureInfo.InvariantCulture, $"needs a timeout in seconds above 0 and at most {MaximalWaitSeconds} (timeout 30s)"));
+            }
+        }
+
+        return node ? (new WaitNode(line, text, name, timeout), null) : (new WaitEvent(line, text, name, timeout), null);
+    }
+
+    private static string? CheckName(string name) =>
+        name.Length <= MaximalNameLength && name.All(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '-' or '.')
+            ? null
+            : string.Create(CultureInfo.InvariantCulture, $"needs a node name of letters, digits, '_', '-' or '.', at most {MaximalNameLength} long");
 
     // A capture stays under the script's folder: a plain name or a relative path inside it, its folder existing.
     private static (string? Path, string? Problem) CapturePath(string word, string folder)

@@ -32,14 +32,17 @@ public sealed class ScriptRunner : Component
     private readonly ScriptedInput _input;
     private readonly Func<IHarnessBattle?>? _battle;
     private readonly TextWriter _error;
+    private readonly HarnessEvents? _events;
+    private readonly int[] _eventsTaken = new int[HarnessEvents.Names.Count];
     private int _index;
     private int _phase;
     private double _seconds;
     private Vector2 _from;
     private Vector2 _to;
 
-    public ScriptRunner(IReadOnlyList<ScriptStep> steps, IGameHost host, ScriptedInput input, Func<IHarnessBattle?>? battle, TextWriter error)
+    public ScriptRunner(IReadOnlyList<ScriptStep> steps, IGameHost host, ScriptedInput input, Func<IHarnessBattle?>? battle, TextWriter error, HarnessEvents? events = null)
     {
+        _events = events;
         _steps = steps ?? throw new ArgumentNullException(nameof(steps));
         _host = host ?? throw new ArgumentNullException(nameof(host));
         _input = input ?? throw new ArgumentNullException(nameof(input));
@@ -55,13 +58,14 @@ public sealed class ScriptRunner : Component
     /// <summary>
     /// Plays <paramref name="steps"/> in the world of <paramref name="host"/>; the node stays across scenes.
     /// <paramref name="battle"/> gives the battle on the screen (null until it is up); without it a drag fails at once.
+    /// <paramref name="events"/> counts the client's events; without it a wait for one fails at once.
     /// </summary>
-    public static ScriptRunner Attach(IGameHost host, IReadOnlyList<ScriptStep> steps, ScriptedInput input, Func<IHarnessBattle?>? battle, TextWriter error)
+    public static ScriptRunner Attach(IGameHost host, IReadOnlyList<ScriptStep> steps, ScriptedInput input, Func<IHarnessBattle?>? battle, TextWriter error, HarnessEvents? events = null)
     {
         ArgumentNullException.ThrowIfNull(host);
         Node node = host.World.CreateNode("ScriptRunner");
         host.World.KeepAcrossScenes(node);
-        return node.Add(new ScriptRunner(steps, host, input, battle, error));
+        return node.Add(new ScriptRunner(steps, host, input, battle, error, events));
     }
 
     // Late in the frame, so a capture shows what this frame drew and input queued now arrives in the next frame.
@@ -113,8 +117,15 @@ public sealed class ScriptRunner : Component
             case WaitFrames wait:
                 return (++_phase >= wait.Frames, null);
             case WaitSeconds wait:
-                _seconds += World!.Clock.UnscaledDeltaSeconds;
+                // The game clock: with a faster clock a script's waits keep their meaning in battle time.
+                _seconds += World!.Clock.DeltaSeconds;
                 return (_seconds >= wait.Seconds, null);
+            case WaitNode wait:
+                return FindActive(wait.NodeName) is not null ? (true, null) : TimedOut(wait.TimeoutSeconds, "no node " + wait.NodeName + " on the screen");
+            case WaitEvent wait:
+                return TakeEvent(wait);
+            case TapNode tap:
+                return TapOn(tap);
             case Tap tap:
                 if (_phase++ == 0)
                 {
@@ -132,6 +143,113 @@ public sealed class ScriptRunner : Component
             default:
                 return (true, $"unknown step {step.GetType().Name}");
         }
+    }
+
+    private (bool Done, string? Problem) TimedOut(double limit, string what)
+    {
+        _seconds += World!.Clock.DeltaSeconds;
+        return _seconds >= limit ? (true, string.Create(CultureInfo.InvariantCulture, $"{what} within {limit} s")) : (false, null);
+    }
+
+    // Each wait takes one event: one published before the wait counts, and a second game's end is a second wait.
+    private (bool Done, string? Problem) TakeEvent(WaitEvent wait)
+    {
+        if (_events is null)
+        {
+            return (true, "this run has no client events to wait for");
+        }
+
+        int index = IndexOf(wait.EventName);
+        if (_events.Count(wait.EventName) > _eventsTaken[index])
+        {
+            _eventsTaken[index]++;
+            return (true, null);
+        }
+
+        return TimedOut(wait.TimeoutSeconds, "no " + wait.EventName);
+    }
+
+    private (bool Done, string? Problem) TapOn(TapNode tap)
+    {
+        if (_phase == 0)
+        {
+            if (FindActive(tap.NodeName) is not { } node)
+            {
+                return (true, "no node " + tap.NodeName + " on the screen");
+            }
+
+            if (node.Get<QZ.Platform.Ui.UiRect>() is not { } rect)
+            {
+                return (true, "node " + tap.NodeName + " has no rectangle on the screen");
+            }
+
+            var r = rect.Rect;
+            Vector2 at = World!.View.WorldToScreen(rect.Transform.TransformPoint(new Vector3(r.X + r.Width / 2f, r.Y + r.Height / 2f, 0f)));
+            if (!float.IsFinite(at.X) || !float.IsFinite(at.Y))
+            {
+                return (true, "node " + tap.NodeName + " is not on the screen");
+            }
+
+            _to = at;
+            _input.Press(Pointer, at.X, at.Y);
+            _phase = 1;
+            return (false, null);
+        }
+
+        _input.Release(Pointer, _to.X, _to.Y);
+        return (true, null);
+    }
+
+    private static int IndexOf(string eventName)
+    {
+        for (int i = 0; i < HarnessEvents.Names.Count; i++)
+        {
+            if (HarnessEvents.Names[i] == eventName)
+            {
+                return i;
+            }
+        }
+
+        return 0;
+    }
+
+    // The first node of that name that is on (itself and every parent), top level first, then depth first.
+    private Node? FindActive(string name)
+    {
+        IReadOnlyList<Node> roots = World!.Roots;
+        for (int i = 0; i < roots.Count; i++)
+        {
+            if (FindActive(roots[i], name) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    private static Node? FindActive(Node node, string name)
+    {
+        if (!node.ActiveInHierarchy)
+        {
+            return null;
+        }
+
+        if (string.Equals(node.Name, name, StringComparison.Ordinal))
+        {
+            return node;
+        }
+
+        IReadOnlyList<Node> children = node.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            if (FindActive(children[i], name) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
     }
 
     private (bool Done, string? Problem) Drag(DragCard drag)

@@ -71,6 +71,13 @@ public class BattleScreenBenchmarks
             throw new InvalidOperationException("the battle shows " + _screen.GameView.EntitiesCount + " entity views, not 120");
         }
 
+        var huds = new List<QZ.Client.Battle.Views.Hud.EntityHud>();
+        _screen.GameView.Node.FindAllBelow(huds);
+        if (huds.Count < 120 || _screen.Menu.Node.Find("GameTimer") is not { ActiveInHierarchy: true } || _screen.Menu.Node.Find("GameScore") is null)
+        {
+            throw new InvalidOperationException("the frame lacks its parts: " + huds.Count + " health bars, the timer or the score");
+        }
+
         // Steady state: every view made, its pools and caches warm.
         for (int i = 0; i < 60; i++)
         {
@@ -185,6 +192,10 @@ public class BattleScreenBenchmarks
             Cards = id => byId.TryGetValue(id, out GameEntity? e) ? new HandCard(e.GameEntityName!, CardRarity.Common, e.ResourceKey!) : null,
             LastGameInitiated = () => game,
             Events = bus.Async,
+
+            // With the base and sub types the houses are house views and every troop carries its health bar and HUD.
+            BaseTypeOf = id => InfoOf(byId, id)?.BaseType,
+            SubTypeOf = id => InfoOf(byId, id)?.SubType,
         }, GameType.Battle, 1).ConfigureAwait(true);
         foreach (int id in new[] { ContentIds.Bastionhall, ContentIds.Wardspire, ContentIds.Brasslance, ContentIds.Gorehorn })
         {
@@ -193,6 +204,22 @@ public class BattleScreenBenchmarks
         }
 
         _controller.GameIsOn(time.GetUtcNow().UtcDateTime);
+    }
+
+    private static QZ.Common.Shared.GameComponents.BaseInfo? InfoOf(Dictionary<int, GameEntity> byId, int id)
+    {
+        if (byId.TryGetValue(id, out GameEntity? entity))
+        {
+            foreach (QZ.Common.Shared.GameComponents.IGameComponent? component in entity.Components ?? [])
+            {
+                if (component is QZ.Common.Shared.GameComponents.BaseInfo info)
+                {
+                    return info;
+                }
+            }
+        }
+
+        return null;
     }
 
     private void PlaceTroops()

@@ -37,6 +37,9 @@ public sealed record BattleScreenParts(AssetBundleManager Bundles, BattleContent
 
     /// <summary>Entity views made ahead per counted appearance, so the pools answer at once during the battle.</summary>
     public int PreloadFactor { get; init; } = 2;
+
+    /// <summary>The countries whose own locale assets the bundles carry; any other plays as the default country.</summary>
+    public Func<string, bool> IsCountrySupported { get; init; } = static _ => false;
 }
 
 /// <summary>
@@ -83,8 +86,15 @@ public sealed class BattleScreenAssembly : IDisposable
             GetCard = content.CardResource,
             GetEntityResourceKey = content.ResourceKey,
             GetGameEntityIdFromResourceKey = content.EntityOf,
+            IsCountrySupported = parts.IsCountrySupported,
         }, logger);
         await resources.LoadCards().ConfigureAwait(true);
+
+        // The houses are dressed with each side's country body and flag, which must be loaded before they show.
+        string LocaleOf(string? country) =>
+            country is not null && parts.IsCountrySupported(country.ToUpperInvariant()) ? country : ResourceController.DefaultQZPrefix;
+        await resources.LoadLocaleAssets(LocaleOf(controller.GetPlayerCountry(isEnemy: false)), isHome: true).ConfigureAwait(true);
+        await resources.LoadLocaleAssets(LocaleOf(controller.GetPlayerCountry(isEnemy: true)), isHome: false).ConfigureAwait(true);
         EntityPoolManager pools = world.CreateNode(rootName + "Pools").Add(new EntityPoolManager { Templates = resources, Logger = logger });
         Node root = world.CreateNode(rootName);
         BattleScreen? screen = null;

@@ -123,8 +123,13 @@ public sealed partial class GameController : IHostCoordinates
     public SceneVector GetInHostUnits(Vector2 vec)
     {
         ArgumentNullException.ThrowIfNull(vec);
+        return GetInHostUnits(vec.X, vec.Y);
+    }
+
+    private SceneVector GetInHostUnits(Fix64 x, Fix64 y)
+    {
         IBoardCorners board = Board();
-        return new SceneVector((float)(vec.X * board.BoardToHostX), (float)(vec.Y * board.BoardToHostY));
+        return new SceneVector((float)(x * board.BoardToHostX), (float)(y * board.BoardToHostY));
     }
 
     /// <summary>A relative vector (an offset) as the local player sees it: turned by half a turn for an odd index.</summary>
@@ -137,8 +142,15 @@ public sealed partial class GameController : IHostCoordinates
     /// <summary>A board position in the scene, seen from <paramref name="player"/>'s side (-1: the local player).</summary>
     public SceneVector GetInHostCoords(Vector2 vec, int player)
     {
+        ArgumentNullException.ThrowIfNull(vec);
+        return GetInHostCoords(vec.X, vec.Y, player);
+    }
+
+    /// <summary>The same for a point given by its coordinates: nothing is allocated.</summary>
+    public SceneVector GetInHostCoords(Fix64 x, Fix64 y, int player)
+    {
         IBoardCorners board = Board();
-        SceneVector units = GetInHostUnits(vec);
+        SceneVector units = GetInHostUnits(x, y);
         return Odd(player) ? board.TopRight - units : board.BottomLeft + units;
     }
 

@@ -66,7 +66,8 @@ public sealed partial class GameController : IGameRateSource, IEntityViewHost
             return new Vector3((float)x, (float)y, 0f);
         }
 
-        System.Numerics.Vector2 point = GetInHostCoords(new QZ.Common.Math.Vector2(x, y), -1);
+        // Every view asks every frame: the point is worked out from its coordinates, with no vector made for it.
+        System.Numerics.Vector2 point = GetInHostCoords(x, y, -1);
         return new Vector3(point.X, point.Y, 0f);
     }
 

@@ -8,6 +8,8 @@ using System.Threading.Tasks;
 using QZ.App.Battle;
 using QZ.App.Harness;
 using QZ.Client.Battle.Views;
+using QZ.Client.Battle.Views.Houses;
+using QZ.Platform.Ui;
 using QZ.Client.Ui.Build;
 using QZ.GameEngine.EntitySystem;
 using QZ.Platform.Scenes;
@@ -22,7 +24,7 @@ namespace QZ.App.Tests.Harness;
 /// </summary>
 public sealed class HarnessBattleTests : ScreenTest, IDisposable
 {
-    private const int FrameLimit = 3000;
+    private const int FrameLimit = 6000;
     private readonly string _data = Directory.CreateTempSubdirectory("orvelle-local-battle-").FullName;
     private readonly SynchronizationContext? _previous = SynchronizationContext.Current;
     private LocalBattle? _battle;
@@ -288,6 +290,168 @@ public sealed class HarnessBattleTests : ScreenTest, IDisposable
         Assert.IsType<DirectoryNotFoundException>(start.Exception!.InnerException);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(8)]
+    public void At_a_clock_rate_the_battle_steps_and_the_screens_clock_run_that_many_times_faster(int rate)
+    {
+        LocalBattle battle = Open(BattleKind.Trainer, 2, clockRate: rate);
+        long steps = battle.Loop!.Steps;
+        DateTime before = battle.Controller.ServerTimeUtcNow;
+        double game = World.Clock.Seconds;
+
+        Step(frames: 60);
+
+        // A second of frames: 25 fixed steps of 40 ms at rate 1, within one step of 25 N at rate N.
+        Assert.InRange(battle.Loop.Steps - steps, (25 * rate) - 1, (25 * rate) + 1);
+        Assert.Equal(rate, (battle.Controller.ServerTimeUtcNow - before).TotalSeconds, 3);
+        Assert.Equal(rate, World.Clock.Seconds - game, 3);
+
+        // The world gets its own clock back with the battle's end.
+        battle.Dispose();
+        Assert.Equal(1f, World.Clock.TimeScale);
+    }
+
+    [Fact]
+    public void A_steady_frame_of_a_local_battle_with_over_a_hundred_entities_health_bars_hud_score_and_timer_allocates_nothing()
+    {
+        LocalBattle battle = Open(BattleKind.Test, 0);
+        QZ.GameEngine.GameEngine engine = battle.Controller.GameEngine!;
+        foreach ((int id, int instances) in battle.Content.RequiredViews(battle.Game, 1))
+        {
+            PoolOf(battle, id).IncreasePoolSize(instances + 60);
+        }
+
+        // Cards of the hands on both back rows, one a tick with a full store, until 120 entities are on the board.
+        for (int i = 0; i < 400 && battle.Screen!.GameView.EntitiesCount < 130; i++)
+        {
+            int player = i % 2, n = (i / 2) % 48;
+            engine.Players[player].Quarks = engine.Players[player].MaxQuarks;
+            var tile = new QZ.GameEngine.Board.TileCoord(1 + (n % 16), player == 0 ? 3 + (n / 16) : 28 - (n / 16));
+            int card = engine.Players[player].Deck!.GetCardAtSlot(0).CardId!.Value;
+            Assert.True(QZ.GameEngine.BattleSetUp.Place(engine, player, card, 1, tile, engine.CurrentTick + 1, i + 1));
+            Step(1.0 / 25);
+        }
+
+        Step(frames: 30);
+        Assert.True(battle.Screen!.GameView.EntitiesCount >= 110, "only " + battle.Screen.GameView.EntitiesCount + " entity views");
+        Assert.True(battle.Screen.Menu.Node.Find("GameTimer")!.ActiveInHierarchy);
+
+        // Frames without a tick: the screen's own work, the health bars, HUD, score and timer drawn every frame.
+        battle.Loop!.Enabled = false;
+        for (int i = 0; i < 60; i++)
+        {
+            battle.Controller.Frame(TimeSpan.FromSeconds(1.0 / 60));
+            Step();
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 120; i++)
+        {
+            battle.Controller.Frame(TimeSpan.FromSeconds(1.0 / 60));
+            Step();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
+    public void A_trainer_battle_plays_a_level_with_phases()
+    {
+        var content = new LocalBattleContent();
+        Assert.Equal(2, content.TrainerLevel);
+        LocalBattle battle = Open(BattleKind.Trainer, 2);
+        Assert.Equal(2, battle.Controller.GameEngine!.TrainerLevel);
+    }
+
+    [Fact]
+    public void The_houses_are_dressed_with_each_sides_country_body_and_flag()
+    {
+        LocalBattle battle = Open(BattleKind.Trainer, 2);
+
+        var houses = new List<HouseView>();
+        battle.Screen!.GameView.Node.FindAllBelow(houses);
+        Assert.NotEmpty(houses);
+        foreach (HouseView house in houses)
+        {
+            Assert.NotNull(house.DressedCountry);
+        }
+
+        Assert.Contains(houses, h => h.DressedCountry == LocalBattleContent.HomeCountry);
+        Assert.Contains(houses, h => h.DressedCountry == QZ.Client.Assets.ResourceController.DefaultQZPrefix);
+    }
+
+    [Fact]
+    public void A_scripted_trainer_battle_at_clock_rate_8_goes_to_overtime_and_ends_with_the_banner_and_results()
+    {
+        var events = new HarnessEvents();
+        LocalBattle battle = Open(BattleKind.Trainer, TrainerBattleScript.Seed, BuiltInTexts.Localize, clockRate: TrainerBattleScript.ClockRate, events: events);
+        Node timer = battle.Screen!.Menu.Node.Find("GameTimer")!;
+        UiText time = timer.Find("Time")!.Get<UiText>()!, title = timer.Find("Title")!.Get<UiText>()!;
+        Assert.Equal(1, events.Count(HarnessEvents.GameOn));
+        Assert.Equal(("Time left", "3:00"), (title.Text, time.Text));
+        Assert.Same(battle.Loop, World.Find(LocalBattle.LoopNodeName)!.Get<LocalBattleLoop>());
+
+        // The opening: both sides' dressed houses, the dealt hand, the full clock.
+        Assert.Equal(0, Run(battle, TrainerBattleScript.Intro).ExitCode);
+        AssertScreen("local-trainer-intro");
+
+        // Early on the trainer's first card comes onto the board; the player leaves it to the houses' guns.
+        int rivalHouses = battle.Controller.GameEngine!.Players[1].Entities.Count, most = 0;
+        for (int i = 0; i < TrainerBattleScript.MidSeconds * 60 / TrainerBattleScript.ClockRate; i++)
+        {
+            Step();
+            most = Math.Max(most, battle.Controller.GameEngine.Players[1].Entities.Count);
+        }
+
+        Assert.StartsWith("2:", time.Text, StringComparison.Ordinal);
+        Assert.True(most > rivalHouses, "the trainer played nothing");
+        Assert.Equal(0, Placed(battle));
+        AssertScreen("local-trainer-mid");
+
+        // Level at the end of the regular time: overtime, whose first house decides.
+        Assert.Equal(0, Run(battle, TrainerBattleScript.ToOvertime).ExitCode);
+        Assert.Equal("Overtime", title.Text);
+        AssertScreen("local-trainer-overtime");
+        Assert.Equal(0, Run(battle, TrainerBattleScript.Attack).ExitCode);
+        Assert.Equal(2, Placed(battle));
+
+        // The player's attack takes a house: the win banner, then the results with both sides' names.
+        Assert.Equal(0, Run(battle, TrainerBattleScript.ToBanner).ExitCode);
+        AssertScreen("local-trainer-victory");
+        QZ.Client.Battle.Hud.Results.GameResultsSequence sequence = battle.Screen.Menu.GetGameAnimationSequences()!.GameResults!;
+        Assert.Null(sequence.Shown);
+
+        // The results follow once the game's end has been told and the banner has stood its own time.
+        Assert.Equal(0, Run(battle, TrainerBattleScript.ToResults).ExitCode);
+        Assert.NotNull(sequence.Shown);
+        Assert.True(sequence.Content!.ActiveInHierarchy);
+        Assert.Equal(("Player", "Trainer"), (sequence.Home.Name!.Text, sequence.Visitor.Name!.Text));
+        Assert.Equal((true, false), (sequence.Home.WinnerIndication!.ActiveSelf, sequence.Visitor.WinnerIndication!.ActiveSelf));
+        AssertScreen("local-trainer-results");
+
+        // Its OK, tapped by name, ends the game: the battle's end goes out on the bus.
+        Assert.Equal(0, events.Count(HarnessEvents.GameEnded));
+        Assert.Equal(0, Run(battle, TrainerBattleScript.Ok).ExitCode);
+        Assert.Equal(1, events.Count(HarnessEvents.GameEnded));
+    }
+
+    private QZ.Client.Assets.Pools.EntityPool PoolOf(LocalBattle battle, int id)
+    {
+        Task<QZ.Client.Assets.Pools.EntityPool> pool = battle.Pools.GetPoolForEntity(id);
+        for (int i = 0; i < FrameLimit && !pool.IsCompleted; i++)
+        {
+            Step();
+        }
+
+        Assert.True(pool.IsCompletedSuccessfully, "no pool for " + id);
+        return pool.GetAwaiter().GetResult();
+    }
+
+    // The cards the player has placed.
+    private static int Placed(LocalBattle battle) =>
+        battle.Controller.GameEngine!.GetGamePlacedCards().Count(c => c.PlayerIndex == 0);
+
     private (Vector2 Min, Vector2 Max) ScreenBounds(Component widget)
     {
         QZ.Platform.Ui.UiRect rect = widget.Node.Get<QZ.Platform.Ui.UiRect>()!;
@@ -306,9 +470,9 @@ public sealed class HarnessBattleTests : ScreenTest, IDisposable
         return folder;
     }
 
-    private LocalBattle Open(BattleKind kind, int seed, Func<string, string>? localize = null)
+    private LocalBattle Open(BattleKind kind, int seed, Func<string, string>? localize = null, int clockRate = 1, HarnessEvents? events = null)
     {
-        var options = new LocalBattleOptions(kind, seed, BundlesFolder(), _data) { MainUi = false, Time = Time, Font = Font, GuardReads = false, Localize = localize ?? BuiltInTexts.Localize };
+        var options = new LocalBattleOptions(kind, seed, BundlesFolder(), _data) { MainUi = false, Time = Time, Font = Font, GuardReads = false, Localize = localize ?? BuiltInTexts.Localize, ClockRate = clockRate, Events = events };
         Task<LocalBattle> start = LocalBattle.Start(World, options);
 
         // The bundles load on worker threads: frames run (the fake clock standing) until the start is over.
@@ -336,7 +500,7 @@ public sealed class HarnessBattleTests : ScreenTest, IDisposable
         File.WriteAllText(path, script + "\n");
         (IReadOnlyList<ScriptStep> steps, string? problem) = HarnessScript.Load(path, 540, 960);
         Assert.Null(problem);
-        ScriptRunner runner = ScriptRunner.Attach(Host, steps, Host.Input, () => battle, TextWriter.Null);
+        ScriptRunner runner = ScriptRunner.Attach(Host, steps, Host.Input, () => battle, TextWriter.Null, battle.Options.Events);
         for (int i = 0; i < FrameLimit && !runner.Finished; i++)
         {
             Step();

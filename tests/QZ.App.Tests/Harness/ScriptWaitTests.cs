@@ -1,0 +1,244 @@
+using System;
+using System.Collections.Generic;
+using System.IO;
+using System.Numerics;
+using QZ.App.Harness;
+using QZ.Platform.Headless;
+using QZ.Platform.Input;
+using QZ.Platform.Scenes;
+using QZ.Platform.Ui;
+
+namespace QZ.App.Tests.Harness;
+
+/// <summary>The script's waits for a named node or a client event, and its taps on a named node.</summary>
+public sealed class ScriptWaitTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("orvelle-wait-").FullName;
+    private readonly HeadlessHost _host = new(new HeadlessOptions { WindowWidth = 54, WindowHeight = 96 });
+    private readonly ScriptedInput _input = new();
+    private readonly StringWriter _error = new();
+    private readonly HarnessEvents _events = new();
+
+    public void Dispose()
+    {
+        _error.Dispose();
+        Directory.Delete(_folder, recursive: true);
+    }
+
+    [Theory]
+    [InlineData("wait node GameResults", "GameResults", HarnessScript.DefaultWaitTimeoutSeconds)]
+    [InlineData("wait node Match-Over_2.b timeout 12.5s", "Match-Over_2.b", 12.5)]
+    [InlineData("wait node OK timeout 600s", "OK", 600)]
+    public void A_wait_for_a_node_reads_its_name_and_timeout(string line, string name, double timeout)
+    {
+        WaitNode step = Assert.IsType<WaitNode>(Assert.Single(Parse(line)));
+        Assert.Equal((name, timeout), (step.NodeName, step.TimeoutSeconds));
+    }
+
+    [Theory]
+    [InlineData("wait event GameEndEvent", "GameEndEvent", HarnessScript.DefaultWaitTimeoutSeconds)]
+    [InlineData("wait event LobbyMenuVisible timeout 30s", "LobbyMenuVisible", 30)]
+    [InlineData("wait event GameIsOnEvent timeout 0.5s", "GameIsOnEvent", 0.5)]
+    public void A_wait_for_an_event_reads_its_name_and_timeout(string line, string name, double timeout)
+    {
+        WaitEvent step = Assert.IsType<WaitEvent>(Assert.Single(Parse(line)));
+        Assert.Equal((name, timeout), (step.EventName, step.TimeoutSeconds));
+    }
+
+    [Theory]
+    [InlineData("wait node", "is not wait node NAME [timeout Ns]")]
+    [InlineData("wait node A B", "is not wait node NAME [timeout Ns]")]
+    [InlineData("wait node A after 3s", "is not wait node NAME [timeout Ns]")]
+    [InlineData("wait node A timeout", "is not wait node NAME [timeout Ns]")]
+    [InlineData("wait node A timeout 0s", "needs a timeout in seconds above 0 and at most 600 (timeout 30s)")]
+    [InlineData("wait node A timeout 601s", "needs a timeout in seconds above 0 and at most 600 (timeout 30s)")]
+    [InlineData("wait node A timeout 5", "needs a timeout in seconds above 0 and at most 600 (timeout 30s)")]
+    [InlineData("wait node A timeout -1s", "needs a timeout in seconds above 0 and at most 600 (timeout 30s)")]
+    [InlineData("wait node a/b", "needs a node name of letters, digits, '_', '-' or '.', at most 64 long")]
+    [InlineData("wait event GameOver", "needs one of the events LobbyMenuVisible, GameSetupFinishedEvent, GameIsOnEvent, GameEndEvent")]
+    [InlineData("wait event gameendevent", "needs one of the events LobbyMenuVisible, GameSetupFinishedEvent, GameIsOnEvent, GameEndEvent")]
+    [InlineData("tap O*K", "needs a node name of letters, digits, '_', '-' or '.', at most 64 long")]
+    [InlineData("tap 10", "needs two numbers: tap X Y")]
+    public void A_wrong_wait_or_tap_by_name_is_named_with_what_it_needs(string line, string needs)
+    {
+        (IReadOnlyList<ScriptStep> steps, string? problem) = HarnessScript.Parse(line, _folder, 1080, 1920);
+        Assert.Empty(steps);
+        Assert.Equal($"line 1: '{line}' {needs}", problem);
+    }
+
+    [Fact]
+    public void A_name_over_the_limit_is_refused()
+    {
+        string line = "tap " + new string('n', HarnessScript.MaximalNameLength + 1);
+        Assert.Null(HarnessScript.Parse("tap " + new string('n', HarnessScript.MaximalNameLength), _folder, 1080, 1920).Problem);
+        Assert.NotNull(HarnessScript.Parse(line, _folder, 1080, 1920).Problem);
+    }
+
+    [Fact]
+    public void A_wait_for_a_node_ends_when_the_node_is_on_and_not_while_it_or_a_parent_is_off()
+    {
+        Node parent = _host.World.CreateNode("Panel");
+        Node banner = _host.World.CreateNode("Banner", parent);
+        parent.SetActive(false);
+        ScriptRunner runner = Start("wait node Banner timeout 10s\nwait 1");
+
+        Frames(30);
+        Assert.False(runner.Finished);
+
+        parent.SetActive(true);
+        Frames(3);
+        Assert.True(runner.Finished);
+        Assert.Equal(0, runner.ExitCode);
+        _ = banner;
+    }
+
+    [Fact]
+    public void A_wait_for_a_node_that_never_comes_fails_at_its_timeout_in_game_seconds()
+    {
+        ScriptRunner runner = Start("wait node Nowhere timeout 1s");
+
+        Frames(50);
+        Assert.False(runner.Finished);
+        Frames(12);
+
+        Assert.Equal(ScriptRunner.StepFailed, runner.ExitCode);
+        Assert.Contains("script line 1 (wait node Nowhere timeout 1s) failed: no node Nowhere on the screen within 1 s", _error.ToString(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void With_a_faster_game_clock_a_timeout_passes_that_much_sooner()
+    {
+        _host.World.Clock.TimeScale = 8f;
+        ScriptRunner runner = Start("wait node Nowhere timeout 8s");
+
+        Frames(58);
+        Assert.False(runner.Finished);
+        Frames(4);
+
+        Assert.Equal(ScriptRunner.StepFailed, runner.ExitCode);
+    }
+
+    [Fact]
+    public void Each_wait_for_an_event_takes_one_and_one_published_before_the_wait_counts()
+    {
+        ScriptRunner runner = Start("wait 2\nwait event GameEndEvent timeout 5s\nwait event GameEndEvent timeout 5s\nwait event GameIsOnEvent timeout 1s");
+
+        // Published before its wait began: the first wait takes it at once.
+        _events.Saw(HarnessEvents.GameEnded);
+        Frames(4);
+        Assert.False(runner.Finished);
+
+        // The second wait needs a second one; another event's name does not count.
+        _events.Saw(HarnessEvents.GameOn);
+        Frames(30);
+        Assert.False(runner.Finished);
+        _events.Saw(HarnessEvents.GameEnded);
+        Frames(3);
+
+        Assert.True(runner.Finished);
+        Assert.Equal(0, runner.ExitCode);
+        Assert.Equal(2, _events.Count(HarnessEvents.GameEnded));
+    }
+
+    [Fact]
+    public void A_wait_for_an_event_in_a_run_without_client_events_fails_at_once()
+    {
+        (IReadOnlyList<ScriptStep> steps, _) = HarnessScript.Parse("wait event GameEndEvent", _folder, 1080, 1920);
+        ScriptRunner runner = ScriptRunner.Attach(_host, steps, _input, null, _error);
+
+        Frames(1);
+
+        Assert.Equal(ScriptRunner.StepFailed, runner.ExitCode);
+        Assert.Contains("this run has no client events to wait for", _error.ToString(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_events_of_a_bus_are_counted_by_their_names_until_the_count_is_disposed()
+    {
+        var world = _host.World;
+        var bus = new QZ.Client.Core.Bus.ClientEventBus(new QZ.Client.Core.Bus.BusContext(new QZ.Client.Core.Bus.MainThreadDispatch(world.Dispatcher), new QZ.Client.Core.Bus.RootMenuState { Active = QZ.Client.Core.Bus.RootMenu.All }, () => new QZ.Client.Core.Logging.EmptyLogger()));
+        using var events = new HarnessEvents().Listen(bus.Async);
+
+        bus.Async.Publish(new QZ.Client.Core.Events.GameEndEvent());
+        bus.Async.Publish(new QZ.Client.Core.Events.LobbyMenuVisible());
+        bus.Async.Publish(new QZ.Client.Core.Events.GameEndEvent());
+        Frames(2);
+
+        Assert.Equal(2, events.Count(HarnessEvents.GameEnded));
+        Assert.Equal(1, events.Count(HarnessEvents.LobbyVisible));
+        Assert.Equal(0, events.Count(HarnessEvents.GameOn));
+        Assert.Equal(0, events.Count("Unknown"));
+
+        events.Dispose();
+        bus.Async.Publish(new QZ.Client.Core.Events.GameEndEvent());
+        Frames(2);
+        Assert.Equal(2, events.Count(HarnessEvents.GameEnded));
+    }
+
+    [Fact]
+    public void A_tap_on_a_named_node_presses_and_releases_at_its_screen_centre()
+    {
+        Node button = _host.World.CreateNode("OK");
+        UiRect rect = button.Add(new UiRect());
+        rect.SizeDelta = new Vector2(100f, 40f);
+        button.Transform.Position = new Vector3(120f, -300f, 0f);
+        var r = rect.Rect;
+        Vector2 centre = _host.World.View.WorldToScreen(rect.Transform.TransformPoint(new Vector3(r.X + r.Width / 2f, r.Y + r.Height / 2f, 0f)));
+        ScriptRunner runner = Start("tap OK");
+
+        List<InputEvent> down = Frame(), up = Frame();
+
+        InputEvent press = Assert.Single(down);
+        Assert.Equal(InputEvent.Down(1, centre), press);
+        Assert.Equal([InputEvent.Up(1, centre)], up);
+        Frame();
+        Assert.Equal(0, runner.ExitCode);
+    }
+
+    [Theory]
+    [InlineData(false, "no node OK on the screen")]
+    [InlineData(true, "node OK has no rectangle on the screen")]
+    public void A_tap_on_a_node_that_is_missing_or_has_no_rectangle_fails(bool present, string problem)
+    {
+        if (present)
+        {
+            _host.World.CreateNode("OK");
+        }
+
+        ScriptRunner runner = Start("tap OK");
+        Frame();
+
+        Assert.Equal(ScriptRunner.StepFailed, runner.ExitCode);
+        Assert.Contains("script line 1 (tap OK) failed: " + problem, _error.ToString(), StringComparison.Ordinal);
+    }
+
+    private IReadOnlyList<ScriptStep> Parse(string line)
+    {
+        (IReadOnlyList<ScriptStep> steps, string? problem) = HarnessScript.Parse(line, _folder, 1080, 1920);
+        Assert.Null(problem);
+        return steps;
+    }
+
+    private ScriptRunner Start(string script)
+    {
+        (IReadOnlyList<ScriptStep> steps, string? problem) = HarnessScript.Parse(script, _folder, 1080, 1920);
+        Assert.Null(problem);
+        return ScriptRunner.Attach(_host, steps, _input, null, _error, _events);
+    }
+
+    private void Frames(int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            Frame();
+        }
+    }
+
+    private List<InputEvent> Frame()
+    {
+        _host.Step(1.0 / 60);
+        var events = new List<InputEvent>();
+        _input.Collect(events);
+        return events;
+    }
+}
