@@ -45,25 +45,44 @@ public sealed partial class ResourceController
         return assetName + code.ToUpperInvariant();
     }
 
-    public bool IsLocaleLoaded(string assetName, string? countryCode) => _localeTemplates.ContainsKey(GetLocaleAssetName(assetName, countryCode));
+    public bool IsLocaleLoaded(string assetName, string? countryCode)
+    {
+        string name = GetLocaleAssetName(assetName, countryCode);
+        lock (_localeTemplates)
+        {
+            return _localeTemplates.ContainsKey(name);
+        }
+    }
 
-    public object? GetLocaleAsset(string assetName, string? countryCode) => _localeTemplates.GetValueOrDefault(GetLocaleAssetName(assetName, countryCode));
+    public object? GetLocaleAsset(string assetName, string? countryCode)
+    {
+        string name = GetLocaleAssetName(assetName, countryCode);
+        lock (_localeTemplates)
+        {
+            return _localeTemplates.GetValueOrDefault(name);
+        }
+    }
 
     public async Task LoadLocaleAsset(string assetName, string? localeCode)
     {
         string name = GetLocaleAssetName(assetName, localeCode);
-        if (_localeTemplates.ContainsKey(name) || !BundleNames.IsAssetName(name))
+        if (IsLocaleLoaded(assetName, localeCode) || !BundleNames.IsAssetName(name))
         {
             return;
         }
 
         object? asset = await _manager.LoadAssetAsync(LocaleBundleName, name, LocaleAssetsPrefixes.TypeOf(assetName)).ConfigureAwait(true);
-        _localeTemplates[name] = asset switch
+
+        // The loads of one player's assets run together and, without a frame's context, end on pool threads.
+        lock (_localeTemplates)
         {
-            BundleSprite sprite => sprite.Sprite,
-            AudioClip or NodeTemplate => asset,
-            _ => null,
-        };
+            _localeTemplates[name] = asset switch
+            {
+                BundleSprite sprite => sprite.Sprite,
+                AudioClip or NodeTemplate => asset,
+                _ => null,
+            };
+        }
     }
 
     /// <summary>A player's battle assets (body, name, anthem, five flags), then the flags of their unopened national lootboxes.</summary>
@@ -136,7 +155,10 @@ public sealed partial class ResourceController
             return present;
         }
 
-        _localeTemplates.Remove(GetLocaleAssetName(LocaleAssetsPrefixes.SideScoreFlag, countryCode));
+        lock (_localeTemplates)
+        {
+            _localeTemplates.Remove(GetLocaleAssetName(LocaleAssetsPrefixes.SideScoreFlag, countryCode));
+        }
         await LoadLocaleAsset(LocaleAssetsPrefixes.SideScoreFlag, countryCode).ConfigureAwait(true);
         return GetLocaleAsset(LocaleAssetsPrefixes.SideScoreFlag, countryCode) as Sprite;
     }

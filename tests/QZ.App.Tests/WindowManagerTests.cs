@@ -20,6 +20,7 @@ public sealed class XServerFactAttribute : FactAttribute
         (Environment.GetEnvironmentVariable("PATH") ?? string.Empty).Split(':').Any(dir => dir.Length > 0 && File.Exists(Path.Combine(dir, tool)));
 }
 
+[Collection(QZ.App.Tests.Harness.RealWindowCollection.Name)]
 public class WindowManagerTests
 {
     // Destroys the program's window from outside, as a window manager may, and prints the program's exit code.

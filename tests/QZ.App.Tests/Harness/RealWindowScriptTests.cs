@@ -23,7 +23,18 @@ public sealed class XvfbFactAttribute : FactAttribute
         (Environment.GetEnvironmentVariable("PATH") ?? string.Empty).Split(':').Any(dir => dir.Length > 0 && File.Exists(Path.Combine(dir, tool)));
 }
 
+/// <summary>
+/// The tests that start a virtual X server: one at a time, since two <c>xvfb-run -a</c> started together can pick
+/// the same display.
+/// </summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class RealWindowCollection
+{
+    public const string Name = "Real window";
+}
+
 /// <summary>A harness script in a real window on a virtual X server: the window's own frames are captured.</summary>
+[Collection(RealWindowCollection.Name)]
 public sealed class RealWindowScriptTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("orvelle-xvfb-").FullName;
@@ -210,7 +221,10 @@ public sealed class RealWindowScriptTests : IDisposable
         if (!process.WaitForExit(TimeSpan.FromSeconds(switches.Length > 0 ? 240 : 120)))
         {
             process.Kill(entireProcessTree: true);
-            Assert.Fail("the program did not end after its script");
+            process.WaitForExit();
+
+            // What the program printed says where it stood.
+            Assert.Fail("the program did not end after its script: " + stdout.GetAwaiter().GetResult() + stderr.GetAwaiter().GetResult());
         }
 
         process.WaitForExit();
