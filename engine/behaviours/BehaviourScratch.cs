@@ -38,6 +38,9 @@ public sealed class BehaviourScratch
     internal readonly Vector2 WalkRelocatedTileVector = new();
     internal readonly Vector2 WalkTemporaryVector = new();
 
+    // The attack lock's refreshed vector of a range entry whose vector is not made yet.
+    internal readonly Vector2 AttackLockVector = new();
+
     // Movers.
     internal readonly Vector2 MoveFacingDirection = new();
     internal readonly Vector2 MoveOverTimeVector = new();

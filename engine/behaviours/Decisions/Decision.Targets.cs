@@ -33,6 +33,12 @@ public abstract partial class Decision
                 // holder, so it is made when the target's vector is first read.
                 targets[s].Init(candidate.ID, scratch._slotVectorX[s], scratch._slotVectorY[s], null, false, scratch._candidateIgnoreBoundingRadius[s]);
             }
+            else if (scratch.SlotEntryToShare(s) is { } entry && !ReferenceEquals(entry, targets[s]))
+            {
+                // The slot's vector is its range entry's, not made yet: the held target joins the entry in it,
+                // and the one vector is made for both when either is read.
+                targets[s].InitSharing(candidate.ID, entry, null, false, scratch._candidateIgnoreBoundingRadius[s]);
+            }
             else
             {
                 targets[s].Init(candidate.ID, scratch.SlotVector(s), null, false, scratch._candidateIgnoreBoundingRadius[s]);

@@ -245,6 +245,12 @@ internal sealed class TargetSearchScratch
     /// <summary>Whether slot s holds coordinates whose vector nothing has made yet and the vision choice does not share.</summary>
     internal bool IsSlotVectorDueAlone(int s) => _slotVectorDue[s] && _visionSlot != s && _slotEntry[s] is null;
 
+    /// <summary>
+    /// The range entry whose vector due slot s shares, when the vision choice is not tied to the slot: the
+    /// entry holds the slot's vector (or its coordinates), so a holder of the slot's vector may share the entry's.
+    /// </summary>
+    internal TargetEntity.TargetInfo? SlotEntryToShare(int s) => _slotVectorDue[s] && _visionSlot != s ? _slotEntry[s] : null;
+
     /// <summary>The vector of slot s, made now when it is due.</summary>
     internal Vector2 SlotVector(int s)
     {

@@ -87,6 +87,32 @@ public class SearchVectorTests : EngineStaticState
     }
 
     [Fact]
+    public void AHeldTargetAndItsRangeEntryShareOneVectorMadeOnlyWhenRead()
+    {
+        // The vision choice is another rival, so the held target's vector is its range entry's alone.
+        var world = new SearchWorld();
+        Entity held = world.Unit(1, 1, 0, 5.7);
+        Entity seen = world.Unit(2, 1, 0, 6);
+        Modifier attack = Attack(maximal: 5.3);
+        var searcher = world.Searcher(0, 0, 0, attack);
+        VisionRange vision = searcher.Entity.VisionRange!;
+        vision.VisionRangeHysteresis = F(2);
+        vision.TargetInVisionId = seen.ID;
+
+        world.Search(searcher);
+
+        TargetEntity.TargetInfo target = attack.TargetEntity.Targets![0];
+        TargetEntity.TargetInfo entry = attack.TargetEntity.TargetsInRange!.Values[0];
+        Assert.Equal(held.ID, target.TargetId);
+        Assert.True(target.IsVectorDue);
+        Assert.True(entry.IsVectorDue);
+        entry.MoveDueVector(F(1), F(2));
+        Vector2 made = entry.VectorToTarget!;
+        Assert.Equal(V(1, 2), made);
+        Assert.Same(made, target.VectorToTarget);
+    }
+
+    [Fact]
     public void ANewSearchLeavesTheVectorsOfThePreviousAnswerAsTheyWere()
     {
         var world = new SearchWorld();
