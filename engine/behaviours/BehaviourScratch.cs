@@ -38,6 +38,13 @@ public sealed class BehaviourScratch
     internal readonly Vector2 WalkRelocatedTileVector = new();
     internal readonly Vector2 WalkTemporaryVector = new();
 
+    // A vision vector not made yet, copied for a reader of its coordinates.
+    internal readonly Vector2 WalkVisionVector = new();
+    internal readonly Vector2 VisionReadVector = new();
+
+    // The attack lock's refreshed vector of a range entry whose vector is not made yet.
+    internal readonly Vector2 AttackLockVector = new();
+
     // Movers.
     internal readonly Vector2 MoveFacingDirection = new();
     internal readonly Vector2 MoveOverTimeVector = new();

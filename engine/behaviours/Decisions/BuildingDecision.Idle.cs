@@ -10,10 +10,10 @@ public partial class BuildingDecision
     private void IdleStep(GameEngine gameEngine, Player[] players, Entity building, EntityState state)
     {
         FindClosestTarget(gameEngine, players, false, null, false, Fix64.Zero);
-        if (building.VisionRange is { VectorToTargetInVision: { } inVision } && building.Position is { } position)
+        if (building.VisionRange is { } vision && vision.TryReadVectorInVision(out Fix64 x, out Fix64 y) && building.Position is { } position)
         {
-            position.FacingDirection.X = inVision.X;
-            position.FacingDirection.Y = inVision.Y;
+            position.FacingDirection.X = x;
+            position.FacingDirection.Y = y;
         }
 
         if (building.Capacitor is { } capacitor && capacitor.TimeElapsed < capacitor.Period)
@@ -46,7 +46,16 @@ public partial class BuildingDecision
                         continue;
                     }
 
-                    Fix64 distance = entry.VectorToTarget?.Length() ?? Fix64.Zero;
+                    // Measured from the coordinates: a vector not made yet stays so.
+                    Fix64 distance = Fix64.Zero;
+                    if (entry.TryReadVectorToTarget(out Fix64 ex, out Fix64 ey))
+                    {
+                        Vector2 measured = gameEngine.Context.Behaviours.VisionReadVector;
+                        measured.X = ex;
+                        measured.Y = ey;
+                        distance = measured.Length();
+                    }
+
                     if (distance >= modifier.MinimalRange && distance - target.Physics!.BoundingRadius <= modifier.AttackRange)
                     {
                         if (!modifier.IsActive)

@@ -60,7 +60,7 @@ public abstract partial class Decision
         if (search.Self.VisionRange is { } vision)
         {
             vision.TargetInVisionId = search.VisionTarget?.ID ?? -1;
-            vision.VectorToTargetInVision = search.Scratch.TakeVisionVector();
+            search.Scratch.GiveVisionVector(vision);
         }
     }
 

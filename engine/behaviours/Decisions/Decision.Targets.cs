@@ -27,14 +27,11 @@ public abstract partial class Decision
                 targets.Add(new TargetEntity.TargetInfo(-1, null, null, false, false));
             }
 
-            if (scratch.IsSlotVectorDueAlone(s))
+            // A slot's vector not made yet stays so in the held target: alone, or shared with the slot's range
+            // entry and the vision choice, and made for all of them when one is read.
+            if (!scratch.ShareSlotInto(s, targets[s], candidate.ID, scratch._candidateIgnoreBoundingRadius[s]))
             {
-                // Nothing else holds the slot's vector (nor the vision choice): the held target is its only
-                // holder, so it is made when the target's vector is first read.
-                targets[s].Init(candidate.ID, scratch._slotVectorX[s], scratch._slotVectorY[s], null, false, scratch._candidateIgnoreBoundingRadius[s]);
-            }
-            else
-            {
+                scratch.BeforeRefill(targets[s]);
                 targets[s].Init(candidate.ID, scratch.SlotVector(s), null, false, scratch._candidateIgnoreBoundingRadius[s]);
             }
 

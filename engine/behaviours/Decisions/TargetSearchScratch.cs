@@ -59,8 +59,7 @@ internal sealed class TargetSearchScratch
         {
             if (ReferenceEquals(entries[i], _visionEntry))
             {
-                // The entry leaves the answer; the vision choice keeps the coordinates alone.
-                _visionEntry = null;
+                ReleaseVisionEntry();
             }
 
             _spareEntries.Add(entries[i]);
@@ -121,6 +120,7 @@ internal sealed class TargetSearchScratch
         if (_visionOfExamined)
         {
             _visionEntry = entry;
+            _visionSharesHeld = false;
         }
 
         return entry;
@@ -141,6 +141,9 @@ internal sealed class TargetSearchScratch
     // A range entry holding the vision choice's vector not made yet, and the examined candidate's entry.
     private TargetEntity.TargetInfo? _visionEntry;
     private TargetEntity.TargetInfo? _examinedEntry;
+
+    // The vision choice's record is a held target that shares its vector (not a range entry of the search).
+    private bool _visionSharesHeld;
     private Fix64 _visionX;
     private Fix64 _visionY;
 
@@ -162,6 +165,7 @@ internal sealed class TargetSearchScratch
         _visionOfExamined = false;
         _visionSlot = -1;
         _visionEntry = null;
+        _visionSharesHeld = false;
     }
 
     /// <summary>The candidate under examination becomes the vision choice, with its one vector.</summary>
@@ -169,6 +173,7 @@ internal sealed class TargetSearchScratch
     {
         _visionSlot = -1;
         _visionEntry = null;
+        _visionSharesHeld = false;
         if (_newVectorToTarget is not null || _examinedVectorDue || _examinedEntry is not null)
         {
             _visionVector = GetVectorToTarget(tempVectorToTarget);
@@ -183,6 +188,98 @@ internal sealed class TargetSearchScratch
         _visionY = tempVectorToTarget.Y;
     }
 
+    /// <summary>
+    /// A record is about to be filled afresh: when the vision choice's vector is the one it holds, the choice
+    /// takes it now.
+    /// </summary>
+    internal void BeforeRefill(TargetEntity.TargetInfo record)
+    {
+        if (ReferenceEquals(record, _visionEntry))
+        {
+            ReleaseVisionEntry();
+        }
+    }
+
+    // The vision choice's record leaves the answer. A held target it shares with lives on, so the choice takes
+    // that very vector; a range entry alone leaves the choice the coordinates.
+    private void ReleaseVisionEntry()
+    {
+        if (_visionSharesHeld)
+        {
+            _visionVector = _visionEntry!.VectorToTarget!;
+            _visionDue = false;
+        }
+
+        _visionEntry = null;
+        _visionSharesHeld = false;
+    }
+
+    /// <summary>
+    /// Fills a held target from due slot s without making its vector: it shares the vector of the slot's
+    /// range entry, or holds the coordinates alone, and a vision choice tied to the slot shares it too.
+    /// False when the slot's vector exists already.
+    /// </summary>
+    internal bool ShareSlotInto(int s, TargetEntity.TargetInfo target, int targetId, bool ignoreBoundingRadius)
+    {
+        if (!_slotVectorDue[s])
+        {
+            return false;
+        }
+
+        TargetEntity.TargetInfo? entry = _slotEntry[s];
+        if (ReferenceEquals(entry, target))
+        {
+            return false;
+        }
+
+        BeforeRefill(target);
+        if (entry is not null)
+        {
+            target.InitSharing(targetId, entry, null, false, ignoreBoundingRadius);
+        }
+        else
+        {
+            target.Init(targetId, _slotVectorX[s], _slotVectorY[s], null, false, ignoreBoundingRadius);
+            _slotEntry[s] = target;
+            if (_examinedVectorSlot == s)
+            {
+                _examinedEntry ??= target;
+            }
+        }
+
+        if (_visionSlot == s)
+        {
+            _visionEntry = target;
+            _visionSharesHeld = true;
+            _visionSlot = -1;
+        }
+
+        return true;
+    }
+
+    /// <summary>Gives the vision component the last choice's vector: the one made, or one not made yet, shared with the record that holds it.</summary>
+    internal void GiveVisionVector(VisionRange vision)
+    {
+        if (_visionDue)
+        {
+            _visionDue = false;
+            if (_visionEntry is { } entry)
+            {
+                vision.ShareVectorInVision(entry);
+            }
+            else
+            {
+                vision.SetVectorInVision(_visionX, _visionY);
+            }
+
+            _visionEntry = null;
+            _visionSharesHeld = false;
+            return;
+        }
+
+        vision.VectorToTargetInVision = _visionVector;
+    }
+
     /// <summary>The vector of the last vision choice, made now if nothing made it.</summary>
     internal Vector2 TakeVisionVector()
     {
@@ -191,6 +288,7 @@ internal sealed class TargetSearchScratch
             _visionDue = false;
             _visionVector = _visionEntry?.VectorToTarget ?? new Vector2(_visionX, _visionY);
             _visionEntry = null;
+            _visionSharesHeld = false;
         }
 
         return _visionVector;
@@ -237,13 +335,11 @@ internal sealed class TargetSearchScratch
             _visionOfExamined = false;
             _visionSlot = -1;
             _visionEntry = null;
+            _visionSharesHeld = false;
         }
 
         return _newVectorToTarget;
     }
-
-    /// <summary>Whether slot s holds coordinates whose vector nothing has made yet and the vision choice does not share.</summary>
-    internal bool IsSlotVectorDueAlone(int s) => _slotVectorDue[s] && _visionSlot != s && _slotEntry[s] is null;
 
     /// <summary>The vector of slot s, made now when it is due.</summary>
     internal Vector2 SlotVector(int s)
@@ -260,6 +356,7 @@ internal sealed class TargetSearchScratch
                 _visionDue = false;
                 _visionSlot = -1;
                 _visionEntry = null;
+                _visionSharesHeld = false;
             }
 
             if (_examinedVectorSlot == s)

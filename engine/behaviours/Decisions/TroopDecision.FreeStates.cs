@@ -137,7 +137,8 @@ public partial class TroopDecision
         }
 
         // Read now: keeping a remembered target for an earlier modifier makes that target the vision target.
-        ActivateModifier(gameEngine, VisionTarget(gameEngine), entity.VisionRange?.VectorToTargetInVision, modifier);
+        // The activation reads the vector's length alone.
+        ActivateModifier(gameEngine, VisionTarget(gameEngine), entity.VisionRange?.ReadVectorInVision(gameEngine.Context.Behaviours.VisionReadVector), modifier);
     }
 
     // The last modifier that changes the state decides it; the list order matters.
@@ -174,10 +175,10 @@ public partial class TroopDecision
             if (capacitor is not null && !ready && state.CurrentState == EntityStateEnum.Idle && modifier.IsActive && !modifier.IgnoreCapacitorState)
             {
                 // Wait for the capacitor facing the target, without attacking.
-                if (entity.VisionRange?.VectorToTargetInVision is { } toTarget)
+                if (entity.VisionRange is { } vision && vision.TryReadVectorInVision(out Fix64 x, out Fix64 y))
                 {
-                    entity.Position!.FacingDirection.X = toTarget.X;
-                    entity.Position.FacingDirection.Y = toTarget.Y;
+                    entity.Position!.FacingDirection.X = x;
+                    entity.Position.FacingDirection.Y = y;
                 }
 
                 modifier.IsActive = false;

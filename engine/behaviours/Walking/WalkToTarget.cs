@@ -193,7 +193,8 @@ public partial class WalkToTarget : Behavior
 
     private static Vector2 VisionVector(BehaviourScratch scratch, Entity entity, Entity target, Vector2 point)
     {
-        if (entity.VisionRange?.VectorToTargetInVision is { } vision)
+        // Read for its coordinates only (the velocity is copied out of it), so a vector not made yet stays so.
+        if (entity.VisionRange?.ReadVectorInVision(scratch.WalkVisionVector) is { } vision)
         {
             return vision;
         }

@@ -66,7 +66,40 @@ public class VisionRange : BaseVisionRange, IComponent
 
     public int TargetInVisionId { get; set; }
 
-    public Vector2? VectorToTargetInVision { get; set; }
+    // The vision vector, kept in a target record so that it can stay coordinates, alone or shared with the
+    // search's answer, until something reads it.
+    private TargetEntity.TargetInfo _inVision = new();
+
+    public Vector2? VectorToTargetInVision
+    {
+        get => _inVision.VectorToTarget;
+        set => _inVision.VectorToTarget = value;
+    }
+
+    /// <summary>A vector of its own with these coordinates, made when something reads it.</summary>
+    internal void SetVectorInVision(Fix64 x, Fix64 y) => _inVision.SetVectorToTarget(x, y);
+
+    /// <summary>The very vector the record holds, made or due: a due one is made once for both.</summary>
+    internal void ShareVectorInVision(TargetEntity.TargetInfo owner) => _inVision.InitSharing(-1, owner, null, false, false);
+
+    /// <summary>The vision vector's coordinates without making it; false when there is none.</summary>
+    internal bool TryReadVectorInVision(out Fix64 x, out Fix64 y) => _inVision.TryReadVectorToTarget(out x, out y);
+
+    /// <summary>
+    /// The vision vector for a reader of its coordinates alone: a due one is copied into the given scratch
+    /// vector instead of being made. Never for a reader that keeps or changes the vector.
+    /// </summary>
+    internal Vector2? ReadVectorInVision(Vector2 scratch)
+    {
+        if (_inVision.IsVectorDue && _inVision.TryReadVectorToTarget(out Fix64 x, out Fix64 y))
+        {
+            scratch.X = x;
+            scratch.Y = y;
+            return scratch;
+        }
+
+        return _inVision.VectorToTarget;
+    }
 
     /// <summary>(id + 0x4040 in 32 bits) + (the vector's raw X, or 0x6060 without a vector) in 64 bits.</summary>
     public virtual long StateChecksum()
@@ -74,7 +107,7 @@ public class VisionRange : BaseVisionRange, IComponent
         unchecked
         {
             int id = TargetInVisionId + 0x4040;
-            return id + (VectorToTargetInVision?.X.RawValue ?? 0x6060L);
+            return id + (_inVision.HasVectorToTarget ? _inVision.VectorToTargetX.RawValue : 0x6060L);
         }
     }
 
@@ -102,8 +135,9 @@ public class VisionRange : BaseVisionRange, IComponent
         return text.ToString();
     }
 
-    public virtual IComponent Clone(bool shouldReset, EnginePools? pools) =>
-        new VisionRange(
+    public virtual IComponent Clone(bool shouldReset, EnginePools? pools)
+    {
+        var copy = new VisionRange(
             Range,
             IgnoreBoundingRadiusOnVisionRange,
             AlternateBoundingRadiusOnVisionRange,
@@ -111,5 +145,13 @@ public class VisionRange : BaseVisionRange, IComponent
             UseReverseVisionRange,
             ReverseVisionRangeExtent,
             shouldReset ? -1 : TargetInVisionId,
-            shouldReset ? null : VectorToTargetInVision?.Clone());
+            null);
+        if (!shouldReset)
+        {
+            // A vector of the copy's own with the same coordinates, due where the original's is due.
+            copy._inVision = _inVision.Clone(null);
+        }
+
+        return copy;
+    }
 }

@@ -39,10 +39,23 @@ public partial class Modification
                 continue;
             }
 
-            // Refreshed in place: later readers of the entry see the new vector.
-            Vector2 vector = entry.VectorToTarget ??= new Vector2();
-            Vector2.SubtractInPlace(vector, target.Position!.Point, entity.Position!.Point);
-            Fix64 d = vector.Length();
+            // Refreshed in place: later readers of the entry see the new vector. One not made yet takes the
+            // new coordinates instead, with every record that shares it.
+            Fix64 d;
+            if (entry.IsVectorDue)
+            {
+                Vector2 moved = gameEngine.Context.Behaviours.AttackLockVector;
+                Vector2.SubtractInPlace(moved, target.Position!.Point, entity.Position!.Point);
+                d = moved.Length();
+                entry.MoveDueVector(moved.X, moved.Y);
+            }
+            else
+            {
+                Vector2 vector = entry.VectorToTarget ??= new Vector2();
+                Vector2.SubtractInPlace(vector, target.Position!.Point, entity.Position!.Point);
+                d = vector.Length();
+            }
+
             Fix64 r = target.Physics?.BoundingRadius ?? Fix64.Zero;
             if (d < modifier.MinimalRange
                 || target.EntityState?.CurrentState == EntityStateEnum.Die

@@ -13,6 +13,10 @@ public partial class TargetEntity
         private Fix64 _dueX;
         private Fix64 _dueY;
 
+        // Records whose due vector is one object not made yet: a ring through every record that would hold it.
+        // Only due records are in a ring, all with the same coordinates; making the vector gives it to each.
+        private TargetInfo? _shareNext;
+
         public TargetInfo()
         {
         }
@@ -34,8 +38,7 @@ public partial class TargetEntity
             {
                 if (_vectorDue)
                 {
-                    _vectorDue = false;
-                    _vectorToTarget = new Vector2(_dueX, _dueY);
+                    MakeDueVector();
                 }
 
                 return _vectorToTarget;
@@ -43,6 +46,7 @@ public partial class TargetEntity
 
             set
             {
+                LeaveRing();
                 _vectorDue = false;
                 _vectorToTarget = value;
             }
@@ -91,6 +95,7 @@ public partial class TargetEntity
         /// </summary>
         internal void SetVectorToTarget(Fix64 x, Fix64 y)
         {
+            LeaveRing();
             _vectorToTarget = null;
             _vectorDue = true;
             _dueX = x;
@@ -102,6 +107,89 @@ public partial class TargetEntity
         {
             Init(targetId, null, lastTargetLocation, predictionIndication, ignoreBoundingRadius);
             SetVectorToTarget(x, y);
+        }
+
+        /// <summary>
+        /// <see cref="Init(int, Vector2?, Vector2?, bool, bool)"/> with the very vector the owner holds, made or
+        /// due: a due one stays due for both and is made once, for both, when either is read.
+        /// </summary>
+        internal void InitSharing(int targetId, TargetInfo owner, Vector2? lastTargetLocation, bool predictionIndication, bool ignoreBoundingRadius)
+        {
+            System.ArgumentNullException.ThrowIfNull(owner);
+            if (ReferenceEquals(owner, this))
+            {
+                throw new System.ArgumentException("A record cannot share its own vector.", nameof(owner));
+            }
+
+            Init(targetId, null, lastTargetLocation, predictionIndication, ignoreBoundingRadius);
+            if (!owner._vectorDue)
+            {
+                _vectorToTarget = owner._vectorToTarget;
+                return;
+            }
+
+            _vectorDue = true;
+            _dueX = owner._dueX;
+            _dueY = owner._dueY;
+            _shareNext = owner._shareNext ?? owner;
+            owner._shareNext = this;
+        }
+
+        /// <summary>Whether the vector is given as coordinates, not made yet.</summary>
+        internal bool IsVectorDue => _vectorDue;
+
+        /// <summary>
+        /// Changes a due vector in place without making it: every record that shares it gets the coordinates,
+        /// as each would see a change of the one object.
+        /// </summary>
+        internal void MoveDueVector(Fix64 x, Fix64 y)
+        {
+            if (!_vectorDue)
+            {
+                throw new System.InvalidOperationException("Only a due vector moves as coordinates.");
+            }
+
+            TargetInfo member = this;
+            do
+            {
+                member._dueX = x;
+                member._dueY = y;
+                member = member._shareNext ?? this;
+            }
+            while (!ReferenceEquals(member, this));
+        }
+
+        private void MakeDueVector()
+        {
+            var vector = new Vector2(_dueX, _dueY);
+            TargetInfo member = this;
+            do
+            {
+                TargetInfo next = member._shareNext ?? this;
+                member._vectorToTarget = vector;
+                member._vectorDue = false;
+                member._shareNext = null;
+                member = next;
+            }
+            while (!ReferenceEquals(member, this));
+        }
+
+        // The others keep sharing their due vector; this record no longer holds it.
+        private void LeaveRing()
+        {
+            if (_shareNext is null)
+            {
+                return;
+            }
+
+            TargetInfo previous = _shareNext;
+            while (!ReferenceEquals(previous._shareNext, this))
+            {
+                previous = previous._shareNext!;
+            }
+
+            previous._shareNext = ReferenceEquals(_shareNext, previous) ? null : _shareNext;
+            _shareNext = null;
         }
 
         public void Init(int targetId, Vector2? vectorToTarget, Vector2? lastTargetLocation, bool predictionIndication, bool ignoreBoundingRadius)
@@ -122,6 +210,9 @@ public partial class TargetEntity
             copy._dueX = _dueX;
             copy._dueY = _dueY;
 
+            // The copies are not linked: a copy of a shared vector was always a vector of its own.
+            copy._shareNext = null;
+
             copy.LastTargetLocation = CopyOf(LastTargetLocation, pools);
             copy.TargetId = TargetId;
             copy.PredictionIndication = PredictionIndication;
@@ -133,6 +224,7 @@ public partial class TargetEntity
         public void ReturnToPool(EnginePools pools)
         {
             System.ArgumentNullException.ThrowIfNull(pools);
+            LeaveRing();
             if (_vectorToTarget is not null)
             {
                 pools.Vector2.Return(_vectorToTarget);

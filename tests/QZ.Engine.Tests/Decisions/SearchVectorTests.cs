@@ -87,6 +87,32 @@ public class SearchVectorTests : EngineStaticState
     }
 
     [Fact]
+    public void AHeldTargetAndItsRangeEntryShareOneVectorMadeOnlyWhenRead()
+    {
+        // The vision choice is another rival, so the held target's vector is its range entry's alone.
+        var world = new SearchWorld();
+        Entity held = world.Unit(1, 1, 0, 5.7);
+        Entity seen = world.Unit(2, 1, 0, 6);
+        Modifier attack = Attack(maximal: 5.3);
+        var searcher = world.Searcher(0, 0, 0, attack);
+        VisionRange vision = searcher.Entity.VisionRange!;
+        vision.VisionRangeHysteresis = F(2);
+        vision.TargetInVisionId = seen.ID;
+
+        world.Search(searcher);
+
+        TargetEntity.TargetInfo target = attack.TargetEntity.Targets![0];
+        TargetEntity.TargetInfo entry = attack.TargetEntity.TargetsInRange!.Values[0];
+        Assert.Equal(held.ID, target.TargetId);
+        Assert.True(target.IsVectorDue);
+        Assert.True(entry.IsVectorDue);
+        entry.MoveDueVector(F(1), F(2));
+        Vector2 made = entry.VectorToTarget!;
+        Assert.Equal(V(1, 2), made);
+        Assert.Same(made, target.VectorToTarget);
+    }
+
+    [Fact]
     public void ANewSearchLeavesTheVectorsOfThePreviousAnswerAsTheyWere()
     {
         var world = new SearchWorld();
@@ -110,17 +136,17 @@ public class SearchVectorTests : EngineStaticState
     }
 
     /// <summary>
-    /// A warmed search of a still board makes one vector: the one its vision choice and first held target
-    /// share (both keep it across ticks, and an attack lock may change it in place, so it is never reused).
-    /// Passing over farther rivals first and holding more of them costs nothing more. No rival is in range
-    /// here, so the range list (whose sorted insertion boxes its key until the runtime optimises it) stays empty.
+    /// A warmed search of a still board makes no vector: the one its vision choice and first held target share
+    /// stays coordinates in both until one of them is read, and is then one object for both. Passing over
+    /// farther rivals first and holding more of them costs nothing more. No rival is in range here, so the
+    /// range list (whose sorted insertion boxes its key until the runtime optimises it) stays empty.
     /// </summary>
     [Theory]
     [InlineData(true, 1)]
     [InlineData(false, 1)]
     [InlineData(true, 3)]
     [InlineData(false, 3)]
-    public void AWarmedSearchMakesOnlyTheSharedVectorOfItsAnswer(bool farthestFirst, int held)
+    public void AWarmedSearchMakesNoVectorAndItsAnswerSharesOneWhenRead(bool farthestFirst, int held)
     {
         var world = new SearchWorld();
         for (int i = 0; i < 6; i++)
@@ -136,16 +162,11 @@ public class SearchVectorTests : EngineStaticState
             world.Search(searcher);
         }
 
-        var kept = new List<Vector2>(1);
         long before = GC.GetAllocatedBytesForCurrentThread();
-        kept.Add(new Vector2());
-        long oneVector = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        before = GC.GetAllocatedBytesForCurrentThread();
         world.Search(searcher);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        Assert.Equal(oneVector, allocated);
+        Assert.Equal(0, allocated);
         Assert.Empty(RangeIds(attack));
         int nearest = farthestFirst ? 6 : 1;
         VisionRange vision = searcher.Entity.VisionRange!;
@@ -159,7 +180,5 @@ public class SearchVectorTests : EngineStaticState
         {
             Assert.Equal(V(0.25, 1.5 + (0.5 * i)), attack.TargetEntity.Targets[i].VectorToTarget);
         }
-
-        Assert.Single(kept);
     }
 }

@@ -14,13 +14,17 @@ namespace QZ.Engine.Tests.Isolation;
 /// </summary>
 internal static class Completeness
 {
+    // Links that are no value of the object and that a copy never takes: the records that share one vector
+    // not made yet find each other through them, and a copy's vector is always its own.
+    private static readonly HashSet<string> NoValue = ["TargetInfo._shareNext"];
+
     public static IEnumerable<FieldInfo> Fields(Type type)
     {
         for (Type? current = type; current is not null && current != typeof(object); current = current.BaseType)
         {
             foreach (FieldInfo field in current.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                if (!typeof(Delegate).IsAssignableFrom(field.FieldType))
+                if (!typeof(Delegate).IsAssignableFrom(field.FieldType) && !NoValue.Contains(field.DeclaringType!.Name + "." + field.Name))
                 {
                     yield return field;
                 }
