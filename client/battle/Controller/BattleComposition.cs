@@ -4,6 +4,7 @@ using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.DependencyInjection.Extensions;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Flows;
+using QZ.Client.Core.Localization;
 using QZ.Client.Core.Logging;
 using QZ.Client.Flows.Game;
 using QZ.Client.Flows.Ports;
@@ -40,6 +41,11 @@ public static class BattleComposition
                 () => models.Get<GameEntitiesModel>(ModelSlot.GameEntitiesModel) is { } entities ? new GameCardsEntities { GameEntities = entities.GetGameEntities() } : null)
             {
                 DataFolder = dataFolder,
+                // Offline games' computer players wait by the clock's seed; a copy keeps the sequence for restores.
+                PlatformRandom = () => new SeededPlatformRandom(unchecked((int)sp.GetRequiredService<TimeProvider>().GetUtcNow().ToUnixTimeMilliseconds())),
+                CurrentGeneralConfiguration = () => models.GameEntitiesModel?.GetGeneralConfigurationEntity(),
+                LocalPlayer = () => new ModelOfflinePlayer(models, sp.GetService<ILocalizationService>()),
+                Tutorial = new ModelBattleTutorial(() => models.TutorialModel?.IsTutorialCompleted.Value, sp.GetRequiredService<IHostLogger>()),
                 Performance = () => models.GlobalConfigurationModel?.GetClientConfig(),
                 Pick8Popups = sp.GetService<QZ.Client.Battle.Pick8.IPick8PopupOpener>() ?? new QZ.Client.Battle.Pick8.NoPick8PopupOpener(),
             });

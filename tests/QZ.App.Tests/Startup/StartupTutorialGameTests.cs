@@ -4,6 +4,7 @@ using System.Threading.Tasks;
 using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.App;
 using QZ.Client.App.Startup;
+using QZ.Client.Battle.Controller;
 using QZ.Client.Flows.Game;
 using QZ.Client.Models.Repository;
 using QZ.Common;
@@ -15,11 +16,16 @@ namespace QZ.App.Tests.Startup;
 public sealed class StartupTutorialGameTests
 {
     [Fact]
-    public async Task Before_the_tutorial_the_start_up_ends_by_starting_the_local_tutorial_game_and_asks_the_server_for_no_match()
+    public async Task Before_the_tutorial_the_start_up_ends_in_the_local_tutorial_game_running_without_the_lobby_or_a_match_request()
     {
         using var run = new StartupRun(switches: new HostedTestSwitches { NewAccountsBeforeTutorial = true });
 
-        Assert.Equal(StartupOutcome.Completed, await run.UntilStartupEnds());
+        // The tutorial game's engine is built without the clock; its menu waits on the clock, and the start-up ends
+        // once the game is on.
+        GameController controller = run.Client.Services.GetRequiredService<GameController>();
+        await run.Until(() => controller.GameEngine is not null, "the tutorial game's engine");
+        await run.UntilWithClock(() => run.Client.StartupEnd.IsCompleted, TimeSpan.FromMilliseconds(40), "start-up end");
+        Assert.Equal(StartupOutcome.Completed, await run.Client.StartupEnd);
         Assert.False(run.Client.Models.TutorialModel!.IsTutorialCompleted.Value);
         Assert.Equal(StartupEnding.TutorialGame, run.Client.Application.CurrentStartup!.Ending);
 
@@ -28,10 +34,30 @@ public sealed class StartupTutorialGameTests
         Assert.Equal(ViewingMode.Tutorial, game.LastGameViewingMode);
         Assert.Equal(GameType.Tutorial, game.LastGameInitiated!.GameType);
 
-        // The content has no tutorial players yet, so the battle refuses the game: the lobby is loaded instead of an
-        // empty screen, said in the log, with no restart.
-        await run.Until(() => run.Client.LobbyVisible.IsCompleted, "the lobby on the screen");
-        Assert.Contains(run.Console.Lines, l => l.Contains("the tutorial game did not start; loading the lobby", StringComparison.Ordinal));
+        // The controller made both players from the account and runs the game to its ticks.
+        // The screen that steps the controller each frame is the battle screen's; here the test steps it.
+        Assert.Equal(GameControllerState.WaitForStartTime, controller.State);
+        long startTick = controller.GameTick;
+        await run.UntilWithClock(
+            () =>
+            {
+                controller.FixedUpdate();
+                return controller.GameTick > startTick;
+            },
+            GameController.FixedStep,
+            "the tutorial game's first tick");
+        Assert.Equal(ViewingMode.Tutorial, controller.GameViewingMode);
+        Assert.Equal(GameControllerState.GameOn, controller.State);
+        Assert.NotNull(controller.GameEngine);
+        Assert.Equal(GameType.Tutorial, controller.GameEngine!.BaseGameConfiguration.GameType);
+        Assert.Equal(["0", "1"], controller.PlayerDetails!.Select(p => p!.PlayerId));
+        Assert.All(controller.PlayerDetails!, p => Assert.Equal(8, p!.Deck!.Count));
+
+        // The first tutorial phase plays the first trainer level: its computer player is the rival.
+        Assert.Equal(1, controller.GameEngine.TrainerLevel);
+        Assert.True(controller.GameEngine.TrainerLevelConfiguration!.AIActive);
+        Assert.False(run.Client.LobbyVisible.IsCompleted);
+        Assert.DoesNotContain(run.Console.Lines, l => l.Contains("the tutorial game did not start", StringComparison.Ordinal));
         Assert.Equal(0, run.Client.Application.RestartCount);
 
         // The tutorial game is local: nothing asks the server for a match.
