@@ -50,6 +50,9 @@ public static class BattleComposition
                 Pick8Popups = sp.GetService<QZ.Client.Battle.Pick8.IPick8PopupOpener>() ?? new QZ.Client.Battle.Pick8.NoPick8PopupOpener(),
             });
             controller.MakeMainInstance();
+
+            // The developer's test-game settings; no enemy test cards until a debug template names some.
+            _ = new TestGameController(controller, [], name => models.GameEntitiesModel?.GetCardIdFromGameEntityName(name) ?? 0, sp.GetRequiredService<IHostLogger>(), flows.Events.Async);
             IMainThread main = flows.MainThread;
             flows.ApiBus.Subscribe<GameOver>((m, _) => OnMain(main, () => controller.EnqueueGameOverMsg(m)));
             flows.ApiBus.Subscribe<GameConflictResolving>((m, _) => OnMain(main, () => controller.EnqueueGameConflictResolvingMsg(m)));
@@ -57,6 +60,7 @@ public static class BattleComposition
             flows.ApiBus.Subscribe<GameSurrenderResponse>((m, _) => OnMain(main, () => controller.EnqueueGameSurrenderResponseMsg(m)));
             return controller;
         });
+        services.TryAddSingleton(sp => sp.GetRequiredService<GameController>().TestGameSettings!);
         services.TryAddSingleton<IBattleController>(sp =>
         {
             FlowEnvironment flows = sp.GetRequiredService<FlowEnvironment>();

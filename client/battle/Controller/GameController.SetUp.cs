@@ -49,7 +49,7 @@ public sealed partial class GameController
                 ?? throw new InvalidOperationException(string.Format(CultureInfo.InvariantCulture, "InitGame: no game configuration for {0}", gameInitiated.GameType));
             IOfflinePlayer local = _services.LocalPlayer() ?? throw new InvalidOperationException("InitGame: no local player to make an offline game's players of");
             DeckType deckType = configuration.GameType == GameType.TrainerRaid ? trainerDeckType : configuration.DeckType;
-            gameInitiated.Players = OfflinePlayers.Create(configuration.GameType, deckType, trainerLevel, local, general, cardId => database.GameEntities?.ContainsKey(_services.CardEntityId(cardId)) == true);
+            gameInitiated.Players = OfflinePlayers.Create(configuration.GameType, deckType, trainerLevel, local, general, cardId => database.GameEntities?.ContainsKey(_services.CardEntityId(cardId)) == true, _testGameController?.EnemyTestDeck);
         }
 
         if (gameInitiated.Players is not { Count: > 0 } players)
@@ -103,6 +103,9 @@ public sealed partial class GameController
             EngineId = IncomingGameEngineId,
             GeneralConfiguration = general,
             PlatformRandom = _services.PlatformRandom?.Invoke(),
+
+            // This engine's own copy of the game mode takes the developer's switch; the content stays as it is.
+            IgnoreQuarksCost = LetServerDecideQuarksIgnore ? null : _testGameController?.IgnoreEnergyCost,
         };
         var logger = GELogsEnabled ? _logger : NullBattleLogger.Instance;
         bool recovering = gameInitiated.CurrentTick > 0 && viewingMode != ViewingMode.Replay;
@@ -150,6 +153,16 @@ public sealed partial class GameController
         });
         await installed.Task.ConfigureAwait(false);
     }
+
+    /// <summary>When false, the developer's test-game energy switch decides the engine's energy costs.</summary>
+    public bool LetServerDecideQuarksIgnore { get; set; } = true;
+
+    private TestGameController? _testGameController;
+
+    /// <summary>The developer's test-game settings this controller's set-up reads.</summary>
+    public void SetTestGameController(TestGameController testGameController) => _testGameController = testGameController;
+
+    public TestGameController? TestGameSettings => _testGameController;
 
     /// <summary>The first game configuration of the database's game mode of that type; none when there is none.</summary>
     public static BaseGameConfiguration? GetGameConfiguration(GameCardsEntities database, GameType gameType)

@@ -43,7 +43,8 @@ public static class OfflinePlayers
     /// The players of <paramref name="gameType"/>; throws for the game types whose rival needs what this client has
     /// not got yet (the trainer's drawn deck, the editor's full card table) and for a player without a deck.
     /// </summary>
-    public static List<GamePlayerDetails?> Create(GameType gameType, DeckType deckType, int trainerLevel, IOfflinePlayer local, GameEntity? generalConfiguration, Func<int, bool>? isKnownCard)
+    /// <param name="enemyTestDeck">The developer's enemy test deck: when set, the rival's deck outside tutorials (even when empty).</param>
+    public static List<GamePlayerDetails?> Create(GameType gameType, DeckType deckType, int trainerLevel, IOfflinePlayer local, GameEntity? generalConfiguration, Func<int, bool>? isKnownCard, IReadOnlyList<PlayerDeckCard>? enemyTestDeck = null)
     {
         ArgumentNullException.ThrowIfNull(local);
         if (gameType is GameType.Trainer or GameType.TrainerRaid or GameType.Editor)
@@ -62,7 +63,7 @@ public static class OfflinePlayers
             return players;
         }
 
-        IReadOnlyList<PlayerDeckCard> rivalDeck = deck;
+        IReadOnlyList<PlayerDeckCard> rivalDeck = gameType is GameType.Tutorial or GameType.TutorialRaid ? deck : enemyTestDeck ?? deck;
         if (gameType is GameType.Tutorial or GameType.TutorialRaid && trainerLevel == TutorialRivalTrainerLevel)
         {
             // Content without that card keeps the player's own deck rather than build an engine that cannot place it.

@@ -24,7 +24,8 @@ public sealed class StartupTutorialGameTests
         // once the game is on.
         GameController controller = run.Client.Services.GetRequiredService<GameController>();
         await run.Until(() => controller.GameEngine is not null, "the tutorial game's engine");
-        await run.UntilWithClock(() => run.Client.StartupEnd.IsCompleted, TimeSpan.FromMilliseconds(40), "start-up end");
+        // The loading screen's match step holds the game 2 s, the menu 0.1 s.
+        await run.UntilWithClockBudget(() => run.Client.StartupEnd.IsCompleted, GameController.FixedStep, TimeSpan.FromSeconds(5), "start-up end");
         Assert.Equal(StartupOutcome.Completed, await run.Client.StartupEnd);
         Assert.False(run.Client.Models.TutorialModel!.IsTutorialCompleted.Value);
         Assert.Equal(StartupEnding.TutorialGame, run.Client.Application.CurrentStartup!.Ending);
@@ -38,13 +39,14 @@ public sealed class StartupTutorialGameTests
         // The screen that steps the controller each frame is the battle screen's; here the test steps it.
         Assert.Equal(GameControllerState.WaitForStartTime, controller.State);
         long startTick = controller.GameTick;
-        await run.UntilWithClock(
+        await run.UntilWithClockBudget(
             () =>
             {
                 controller.FixedUpdate();
                 return controller.GameTick > startTick;
             },
             GameController.FixedStep,
+            TimeSpan.FromSeconds(2),
             "the tutorial game's first tick");
         Assert.Equal(ViewingMode.Tutorial, controller.GameViewingMode);
         Assert.Equal(GameControllerState.GameOn, controller.State);

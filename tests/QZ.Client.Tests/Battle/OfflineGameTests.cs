@@ -164,6 +164,68 @@ public sealed class OfflineGameTests
         Assert.Equal(told, tutorial.SkipDisabled);
     }
 
+    [Theory]
+    [InlineData(ViewingMode.TestGame, true, true)]
+    [InlineData(ViewingMode.TestGame, false, false)]
+    [InlineData(ViewingMode.Editor, false, true)]
+    [InlineData(ViewingMode.TrainCamp, false, true)]
+    [InlineData(ViewingMode.Trainer, true, false)]
+    [InlineData(ViewingMode.Tutorial, true, false)]
+    [InlineData(ViewingMode.RegularGame, true, false)]
+    public async Task The_energy_switch_reads_by_the_viewing_mode(ViewingMode mode, bool set, bool expected)
+    {
+        var fixture = new BattleFixture(localPlayer: new FakeLocalPlayer());
+        using var settings = new TestGameController(fixture.Controller, [], _ => 0, fixture.Logger) { IgnoreEnergyCost = set };
+
+        await fixture.SetUp(BattleFixture.Game(), mode);
+
+        Assert.Equal(expected, settings.IgnoreEnergyCost);
+    }
+
+    [Theory]
+    [InlineData(false, true, 0)]
+    [InlineData(true, true, 3)]
+    [InlineData(false, false, 3)]
+    public async Task A_test_game_s_engine_ignores_energy_costs_only_when_the_switch_decides_and_the_content_stays(bool serverDecides, bool set, int cost)
+    {
+        GameCardsEntities database = SampleGameData.Database();
+        var fixture = new BattleFixture(database: () => database, localPlayer: new FakeLocalPlayer());
+        using var settings = new TestGameController(fixture.Controller, [], _ => 0, fixture.Logger) { IgnoreEnergyCost = set };
+        fixture.Controller.LetServerDecideQuarksIgnore = serverDecides;
+
+        await fixture.SetUp(BattleFixture.Game(), ViewingMode.TestGame);
+
+        Assert.Equal(cost, fixture.Controller.GameEngine!.Players[0].Deck!.GetEntityByCardId(1, false)!.EnergyCost!.Cost);
+        BaseGameConfiguration content = database.GameEntities![SampleGameData.GameModeId].Components!.OfType<BaseGameConfiguration>().Single();
+        Assert.False(content.IgnoreQuarksCost);
+    }
+
+    [Fact]
+    public void The_enemy_test_deck_takes_the_named_cards_in_order_and_logs_the_unknown_ones()
+    {
+        var logger = new QZ.Client.Tests.Assets.ListLogger();
+        var fixture = new BattleFixture();
+        using var settings = new TestGameController(fixture.Controller, [new("Knight", 3), new("Ghost", 2), new("Archer", 5)], name => name switch { "Knight" => 7, "Archer" => 9, _ => 0 }, logger);
+        Assert.Null(settings.EnemyTestDeck);
+
+        settings.BuildEnemyTestDeck();
+
+        Assert.Equal([(7, 3), (9, 5)], settings.EnemyTestDeck!.Select(c => (c.CardId, c.Level)));
+        Assert.Equal(["Enemy test deck contains Ghost which has no card"], logger.Errors);
+    }
+
+    [Theory]
+    [InlineData(GameType.Battle, true)]
+    [InlineData(GameType.RaiderTrainCamp, true)]
+    [InlineData(GameType.Tutorial, false)]
+    public void The_enemy_test_deck_even_empty_is_the_rival_s_outside_tutorials(GameType gameType, bool used)
+    {
+        List<GamePlayerDetails?> players = OfflinePlayers.Create(gameType, DeckType.Battle, 1, new FakeLocalPlayer(), null, null, []);
+
+        Assert.Equal(8, players[0]!.Deck!.Count);
+        Assert.Equal(used ? 0 : 8, players[1]!.Deck!.Count);
+    }
+
     private sealed class FakeLocalPlayer : IOfflinePlayer
     {
         public int Level => 6;
