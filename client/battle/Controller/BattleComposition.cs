@@ -26,6 +26,7 @@ public static class BattleComposition
     public static IServiceCollection AddBattleController(this IServiceCollection services, string? dataFolder = null)
     {
         ArgumentNullException.ThrowIfNull(services);
+        services.TryAddSingleton<IOfflinePlayer>(sp => new ModelOfflinePlayer(sp.GetRequiredService<ModelsRepository>(), sp.GetService<ILocalizationService>()));
         services.TryAddSingleton(sp =>
         {
             FlowEnvironment flows = sp.GetRequiredService<FlowEnvironment>();
@@ -44,7 +45,7 @@ public static class BattleComposition
                 // Offline games' computer players wait by the clock's seed; a copy keeps the sequence for restores.
                 PlatformRandom = () => new SeededPlatformRandom(unchecked((int)sp.GetRequiredService<TimeProvider>().GetUtcNow().ToUnixTimeMilliseconds())),
                 CurrentGeneralConfiguration = () => models.GameEntitiesModel?.GetGeneralConfigurationEntity(),
-                LocalPlayer = () => new ModelOfflinePlayer(models, sp.GetService<ILocalizationService>()),
+                LocalPlayer = sp.GetRequiredService<IOfflinePlayer>,
                 Tutorial = new ModelBattleTutorial(() => models.TutorialModel?.IsTutorialCompleted.Value, sp.GetRequiredService<IHostLogger>()),
                 Performance = () => models.GlobalConfigurationModel?.GetClientConfig(),
                 Pick8Popups = sp.GetService<QZ.Client.Battle.Pick8.IPick8PopupOpener>() ?? new QZ.Client.Battle.Pick8.NoPick8PopupOpener(),

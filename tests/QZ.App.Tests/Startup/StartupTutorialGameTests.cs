@@ -67,6 +67,23 @@ public sealed class StartupTutorialGameTests
     }
 
     [Fact]
+    public async Task A_tutorial_game_the_battle_refuses_leaves_the_lobby_on_the_screen_said_in_the_log_without_a_restart()
+    {
+        // An account without decks: the battle cannot make the tutorial game's players.
+        using var run = new StartupRun(
+            configure: services => services.AddSingleton<IOfflinePlayer>(new DecklessPlayer()),
+            switches: new HostedTestSwitches { NewAccountsBeforeTutorial = true });
+
+        await run.Until(() => run.Client.LobbyVisible.IsCompleted, "the lobby on the screen");
+
+        Assert.Equal(StartupEnding.TutorialGame, run.Client.Application.CurrentStartup!.Ending);
+        Assert.Contains(run.Console.Lines, l => l.Contains("the tutorial game did not start; loading the lobby", StringComparison.Ordinal) && l.Contains("the local player has no Battle deck", StringComparison.Ordinal));
+        Assert.Null(run.Client.Services.GetRequiredService<GameController>().GameEngine);
+        Assert.Equal(0, run.Client.Application.RestartCount);
+        Assert.DoesNotContain(run.Server.Counters.Received, r => r.Type == typeof(MatchRequest));
+    }
+
+    [Fact]
     public async Task After_the_tutorial_the_start_up_never_starts_the_tutorial_game()
     {
         using var run = new StartupRun();
@@ -76,5 +93,22 @@ public sealed class StartupTutorialGameTests
         Assert.Equal(StartupEnding.Lobby, run.Client.Application.CurrentStartup!.Ending);
         Assert.Null(run.Client.Models.Get<GameModel>(ModelSlot.GameModel)!.LastGameInitiated);
         Assert.DoesNotContain(run.Console.Lines, l => l.Contains("tutorial game", StringComparison.Ordinal));
+    }
+
+    private sealed class DecklessPlayer : IOfflinePlayer
+    {
+        public int Level => 1;
+
+        public string? Nickname => null;
+
+        public string? CountryCode => null;
+
+        public int MaxPlayerLevel => 0;
+
+        public System.Collections.Generic.IReadOnlyList<PlayerDeckCard>? Deck(DeckType deckType) => null;
+
+        public int MaxCardLevel(int cardId) => 0;
+
+        public string Localize(string key) => key;
     }
 }
