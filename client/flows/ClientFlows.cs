@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.DependencyInjection.Extensions;
 using QZ.Client.Core.Flows;
@@ -12,6 +13,8 @@ using QZ.Client.Models.Repository;
 using QZ.Client.Net.Network;
 using QZ.Client.Net.Ports;
 using QZ.Client.Net.Session;
+using QZ.Common.Shared.API;
+using QZ.Common.Shared.GameComponents;
 
 namespace QZ.Client.Flows;
 
@@ -56,11 +59,27 @@ public static class ClientFlows
             sp.GetRequiredService<FlowRunnerServices>())
         {
             LoadParticlesTimeoutInMs = () => sp.GetRequiredService<TimeoutHelper>().GetTimeout(TimeoutParameter.LoadCommonResourcesFlow_LoadParticles),
+            TutorialProgress = () => sp.GetRequiredService<ModelsRepository>().TutorialModel?.Progress.Value ?? 0,
+            TrainerLevelPerPhase = () => TrainerLevelPerPhase(sp.GetRequiredService<ModelsRepository>().GameEntitiesModel?.GetGeneralConfigurationEntity()),
         });
         services.AddSingleton(sp => new ModelRegistration(ModelSlot.SpectateModel, _ => new SpectateModel(sp.GetRequiredService<GameFlowServices>(), sp.GetRequiredService<GameFlowsContext>)));
         services.AddSingleton(sp => new ModelRegistration(ModelSlot.GameModel, _ => new GameModel(sp.GetRequiredService<GameFlowServices>())));
         services.TryAddSingleton<IGameRecoveryModel>(sp => new GameModelRecovery(() => sp.GetRequiredService<ModelsRepository>().Get<GameModel>(ModelSlot.GameModel)));
         return services;
+    }
+
+    /// <summary>The tutorial's trainer level per phase, from the general configuration's tutorial; none without one.</summary>
+    public static IReadOnlyList<int>? TrainerLevelPerPhase(GameEntity? generalConfiguration)
+    {
+        foreach (IGameComponent? component in generalConfiguration?.Components ?? [])
+        {
+            if (component is BaseTutorial tutorial)
+            {
+                return tutorial.TrainerLevelPerPhase;
+            }
+        }
+
+        return null;
     }
 
     /// <summary>Makes the flows' context the process default, for flows that the start-up and the screens make without arguments.</summary>

@@ -8,6 +8,8 @@ public static class ContentIds
 {
     public const int LadderMode = 1;
     public const int TrainingMode = 2;
+    public const int TutorialMode = 3;
+    public const int GeneralConfiguration = 4;
 
     public const int Bastionhall = 10;
     public const int Wardspire = 11;

@@ -17,6 +17,8 @@ public sealed class ContentSet
 
     public const string LadderModeName = "LadderBattle";
     public const string TrainingModeName = "TrainingGround";
+    public const string TutorialModeName = "TutorialGround";
+    public const string GeneralConfigurationName = "GeneralConfiguration";
 
     public const string DefaultDeck0 = DeckDefinitions.DefaultDeck0;
     public const string DefaultDeck1 = DeckDefinitions.DefaultDeck1;
@@ -25,7 +27,7 @@ public sealed class ContentSet
 
     public ContentSet()
     {
-        GameModes = [GameModeDefinitions.Ladder(), GameModeDefinitions.Training()];
+        GameModes = [GameModeDefinitions.Ladder(), GameModeDefinitions.Training(), GameModeDefinitions.TutorialGame(), GameModeDefinitions.General()];
         Cards =
         [
             TroopDefinitions.Brasslance(),
@@ -114,6 +116,11 @@ public sealed class ContentSet
     public GameEntity Ladder => GameMode(LadderModeName);
 
     public GameEntity Training => GameMode(TrainingModeName);
+
+    public GameEntity Tutorial => GameMode(TutorialModeName);
+
+    /// <summary>The general configuration entity: the trainer and the tutorial phases of offline games.</summary>
+    public GameEntity General => GameMode(GeneralConfigurationName);
 
     /// <summary>The game mode of that name (exact, case-sensitive).</summary>
     public GameEntity GameMode(string name) =>

@@ -8,7 +8,7 @@ using static QZ.TestServer.Content.Values;
 
 namespace QZ.TestServer.Content;
 
-/// <summary>The ladder battle and the training game against the computer player, both on <see cref="Arena"/>.</summary>
+/// <summary>The ladder battle, the training game against the computer player and the tutorial game, all on <see cref="Arena"/>, and the general configuration.</summary>
 internal static class GameModeDefinitions
 {
     public const float InitialQuarks = 5f;
@@ -84,40 +84,54 @@ internal static class GameModeDefinitions
             new EntityInfo { GameEntityId = ContentIds.Drillbot, LocationX = 9f, LocationY = 20f, PlayerGameRoles = [PlayerGameRole.Normal] },
         ];
 
-        return Entity(ContentIds.TrainingMode, "TrainingGround", GameEntityType.GameModeConfiguration,
-            configuration,
-            new BaseTrainer
-            {
-                TrainerLevelConfiguration =
-                [
-                    new TrainerLevelConfiguration { TrainerLevel = 1, GamePhasesActive = false, AIActive = true, AIDifficulty = 1 },
-                    new TrainerLevelConfiguration { TrainerLevel = 2, GamePhasesActive = true, AIActive = true, AIDifficulty = 2 },
-                    new TrainerLevelConfiguration { TrainerLevel = 3, GamePhasesActive = true, AIActive = true, AIDifficulty = 3 },
-                ],
-                AIConfiguration =
-                [
-                    Computer(1, firstCardMs: 6000, minGapMs: 4000, maxGapMs: 9000, cardsLevelOffset: -2),
-                    Computer(2, firstCardMs: 4000, minGapMs: 2500, maxGapMs: 6000, cardsLevelOffset: -1),
-                    Computer(3, firstCardMs: 2500, minGapMs: 1200, maxGapMs: 3500, cardsLevelOffset: 0),
-                ],
-            },
-            new BaseTutorial
-            {
-                TrainerLevelPerPhase = [1, 2, 3],
-                TutorialLootPerPhase =
-                [
-                    new TutorialLoot { Gold = 20, RewardCards = [new TutorialLootCardRarity { Amount = 3, CardId = ContentIds.Brasslance }] },
-                    new TutorialLoot { Gold = 40, AdditionalGold = 10, RewardCards = [new TutorialLootCardRarity { Amount = 2, Rarity = CardRarity.Rare }] },
-                    new TutorialLoot { Gold = 60, Diamonds = 5, RewardCards = [new TutorialLootCardRarity { Amount = 1, Rarity = CardRarity.Epic }] },
-                ],
-                TutorialEsportsRewardPerPhase =
-                [
-                    new TutorialEsportsReward { AdditionalFunMoney = 100 },
-                    new TutorialEsportsReward { AdditionalFunMoney = 150 },
-                    new TutorialEsportsReward { AdditionalFunMoney = 250 },
-                ],
-            });
+        return Entity(ContentIds.TrainingMode, "TrainingGround", GameEntityType.GameModeConfiguration, configuration, Trainer(), Tutorial());
     }
+
+    /// <summary>The guided first battle: the ladder's board and energy against the trainer of the player's tutorial phase.</summary>
+    public static GameEntity TutorialGame() =>
+        Entity(ContentIds.TutorialMode, "TutorialGround", GameEntityType.GameModeConfiguration, Configuration(GameType.Tutorial));
+
+    /// <summary>
+    /// The general configuration: offline games take their trainer levels and computer players from here, the
+    /// tutorial its trainer level and loot per phase. The same values as the training ground's own.
+    /// </summary>
+    public static GameEntity General() =>
+        Entity(ContentIds.GeneralConfiguration, "GeneralConfiguration", GameEntityType.GeneralConfiguration, Trainer(), Tutorial());
+
+    private static BaseTrainer Trainer() =>
+        new()
+        {
+            TrainerLevelConfiguration =
+            [
+                new TrainerLevelConfiguration { TrainerLevel = 1, GamePhasesActive = false, AIActive = true, AIDifficulty = 1 },
+                new TrainerLevelConfiguration { TrainerLevel = 2, GamePhasesActive = true, AIActive = true, AIDifficulty = 2 },
+                new TrainerLevelConfiguration { TrainerLevel = 3, GamePhasesActive = true, AIActive = true, AIDifficulty = 3 },
+            ],
+            AIConfiguration =
+            [
+                Computer(1, firstCardMs: 6000, minGapMs: 4000, maxGapMs: 9000, cardsLevelOffset: -2),
+                Computer(2, firstCardMs: 4000, minGapMs: 2500, maxGapMs: 6000, cardsLevelOffset: -1),
+                Computer(3, firstCardMs: 2500, minGapMs: 1200, maxGapMs: 3500, cardsLevelOffset: 0),
+            ],
+        };
+
+    private static BaseTutorial Tutorial() =>
+        new()
+        {
+            TrainerLevelPerPhase = [1, 2, 3],
+            TutorialLootPerPhase =
+            [
+                new TutorialLoot { Gold = 20, RewardCards = [new TutorialLootCardRarity { Amount = 3, CardId = ContentIds.Brasslance }] },
+                new TutorialLoot { Gold = 40, AdditionalGold = 10, RewardCards = [new TutorialLootCardRarity { Amount = 2, Rarity = CardRarity.Rare }] },
+                new TutorialLoot { Gold = 60, Diamonds = 5, RewardCards = [new TutorialLootCardRarity { Amount = 1, Rarity = CardRarity.Epic }] },
+            ],
+            TutorialEsportsRewardPerPhase =
+            [
+                new TutorialEsportsReward { AdditionalFunMoney = 100 },
+                new TutorialEsportsReward { AdditionalFunMoney = 150 },
+                new TutorialEsportsReward { AdditionalFunMoney = 250 },
+            ],
+        };
 
     private static AIConfiguration Computer(int difficulty, int firstCardMs, int minGapMs, int maxGapMs, int cardsLevelOffset) =>
         new()

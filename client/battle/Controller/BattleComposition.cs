@@ -4,6 +4,7 @@ using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.DependencyInjection.Extensions;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Flows;
+using QZ.Client.Core.Localization;
 using QZ.Client.Core.Logging;
 using QZ.Client.Flows.Game;
 using QZ.Client.Flows.Ports;
@@ -25,6 +26,7 @@ public static class BattleComposition
     public static IServiceCollection AddBattleController(this IServiceCollection services, string? dataFolder = null)
     {
         ArgumentNullException.ThrowIfNull(services);
+        services.TryAddSingleton<IOfflinePlayer>(sp => new ModelOfflinePlayer(sp.GetRequiredService<ModelsRepository>(), sp.GetService<ILocalizationService>()));
         services.TryAddSingleton(sp =>
         {
             FlowEnvironment flows = sp.GetRequiredService<FlowEnvironment>();
@@ -40,10 +42,18 @@ public static class BattleComposition
                 () => models.Get<GameEntitiesModel>(ModelSlot.GameEntitiesModel) is { } entities ? new GameCardsEntities { GameEntities = entities.GetGameEntities() } : null)
             {
                 DataFolder = dataFolder,
+                // Offline games' computer players wait by the clock's seed; a copy keeps the sequence for restores.
+                PlatformRandom = () => new SeededPlatformRandom(unchecked((int)sp.GetRequiredService<TimeProvider>().GetUtcNow().ToUnixTimeMilliseconds())),
+                CurrentGeneralConfiguration = () => models.GameEntitiesModel?.GetGeneralConfigurationEntity(),
+                LocalPlayer = sp.GetRequiredService<IOfflinePlayer>,
+                Tutorial = new ModelBattleTutorial(() => models.TutorialModel?.IsTutorialCompleted.Value, sp.GetRequiredService<IHostLogger>()),
                 Performance = () => models.GlobalConfigurationModel?.GetClientConfig(),
                 Pick8Popups = sp.GetService<QZ.Client.Battle.Pick8.IPick8PopupOpener>() ?? new QZ.Client.Battle.Pick8.NoPick8PopupOpener(),
             });
             controller.MakeMainInstance();
+
+            // The developer's test-game settings; no enemy test cards until a debug template names some.
+            _ = new TestGameController(controller, [], name => models.GameEntitiesModel?.GetCardIdFromGameEntityName(name) ?? 0, sp.GetRequiredService<IHostLogger>(), flows.Events.Async);
             IMainThread main = flows.MainThread;
             flows.ApiBus.Subscribe<GameOver>((m, _) => OnMain(main, () => controller.EnqueueGameOverMsg(m)));
             flows.ApiBus.Subscribe<GameConflictResolving>((m, _) => OnMain(main, () => controller.EnqueueGameConflictResolvingMsg(m)));
@@ -51,6 +61,7 @@ public static class BattleComposition
             flows.ApiBus.Subscribe<GameSurrenderResponse>((m, _) => OnMain(main, () => controller.EnqueueGameSurrenderResponseMsg(m)));
             return controller;
         });
+        services.TryAddSingleton(sp => sp.GetRequiredService<GameController>().TestGameSettings!);
         services.TryAddSingleton<IBattleController>(sp =>
         {
             FlowEnvironment flows = sp.GetRequiredService<FlowEnvironment>();

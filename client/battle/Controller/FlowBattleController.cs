@@ -112,7 +112,7 @@ public sealed class FlowBattleController : IBattleController, IDisposable
         _ = Observe(_controller.HandleGamePickCardsCompleted(completed, sendClientReady, forceClosePick), "HandleGamePickCardsCompleted");
 
     public Task InitGame(int playerIndex, GameInitiated game, ViewingMode viewingMode, EngineMode engineMode, int trainerLevel, DeckType trainerDeckType, CancellationToken cancellation, bool shouldSendTestRunResults, List<GameEvent?>? gameEvents) =>
-        _controller.InitGame(playerIndex, game, viewingMode, engineMode, trainerLevel, cancellation, gameEvents);
+        _controller.InitGame(playerIndex, game, viewingMode, engineMode, trainerLevel, trainerDeckType, cancellation, gameEvents);
 
     public void GameIsOn(DateTime startTime) => _controller.GameIsOn(startTime);
 

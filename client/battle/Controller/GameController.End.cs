@@ -70,6 +70,13 @@ public sealed partial class GameController
             _session.GameOverRequestSend(GameTick, SafeCalculateStateChecksum(engine, false), SafeCalculatePlacedCardsChecksum(engine, false), [.. results], lootboxes, winReason, performance);
         }
 
+        if (!_services.Tutorial.IsTutorialFinished)
+        {
+            _services.Tutorial.HandleMessage("KingDeath");
+            _services.Tutorial.IsDuringDeathWave = false;
+            _services.Tutorial.DisableSkipGame();
+        }
+
         SendGameOverEvent(results, homeTeamWon, playerIndexWon);
     }
 

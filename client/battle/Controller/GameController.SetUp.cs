@@ -8,6 +8,7 @@ using QZ.Client.Models.Debug;
 using QZ.Common;
 using QZ.Common.Shared;
 using QZ.Common.Shared.API;
+using QZ.Common.Shared.GameComponents;
 using QZ.GameEngine;
 using BattleEngine = QZ.GameEngine.GameEngine;
 
@@ -20,7 +21,14 @@ public sealed partial class GameController
     /// the engine on a worker and installs it back on the main thread. Fails at once when there is no entity
     /// database or the engine's initialisation throws; a cancelled set-up stops quietly.
     /// </summary>
-    public async Task InitGame(int playerIndex, GameInitiated gameInitiated, ViewingMode viewingMode, EngineMode engineMode, int trainerLevel, CancellationToken cancellation, List<GameEvent?>? gameEvents = null)
+    public Task InitGame(int playerIndex, GameInitiated gameInitiated, ViewingMode viewingMode, EngineMode engineMode, int trainerLevel, CancellationToken cancellation, List<GameEvent?>? gameEvents = null) =>
+        InitGame(playerIndex, gameInitiated, viewingMode, engineMode, trainerLevel, DeckType.Battle, cancellation, gameEvents);
+
+    /// <summary>
+    /// As above; a start message without players (an offline game) gets the game type's two players, made from the
+    /// local player with the game mode's deck type (<paramref name="trainerDeckType"/> for raid trainer games).
+    /// </summary>
+    public async Task InitGame(int playerIndex, GameInitiated gameInitiated, ViewingMode viewingMode, EngineMode engineMode, int trainerLevel, DeckType trainerDeckType, CancellationToken cancellation, List<GameEvent?>? gameEvents = null)
     {
         ArgumentNullException.ThrowIfNull(gameInitiated);
         if (Cancelled(cancellation, "InitGame Got Cancellation 0"))
@@ -34,6 +42,16 @@ public sealed partial class GameController
         }
 
         GameCardsEntities database = _services.Entities() ?? throw new InvalidOperationException("InitGame: no game entity database, no game configuration to play");
+        GameEntity? general = _services.GeneralConfiguration ?? _services.CurrentGeneralConfiguration();
+        if (gameInitiated.Players is null)
+        {
+            BaseGameConfiguration configuration = GetGameConfiguration(database, gameInitiated.GameType)
+                ?? throw new InvalidOperationException(string.Format(CultureInfo.InvariantCulture, "InitGame: no game configuration for {0}", gameInitiated.GameType));
+            IOfflinePlayer local = _services.LocalPlayer() ?? throw new InvalidOperationException("InitGame: no local player to make an offline game's players of");
+            DeckType deckType = configuration.GameType == GameType.TrainerRaid ? trainerDeckType : configuration.DeckType;
+            gameInitiated.Players = OfflinePlayers.Create(configuration.GameType, deckType, trainerLevel, local, general, cardId => database.GameEntities?.ContainsKey(_services.CardEntityId(cardId)) == true, _testGameController?.EnemyTestDeck);
+        }
+
         if (gameInitiated.Players is not { Count: > 0 } players)
         {
             throw new InvalidOperationException("InitGame: the game has no players");
@@ -83,8 +101,11 @@ public sealed partial class GameController
             ComponentsOverrideCardId = gameInitiated.PickCardsMandatoryCardId is { } mandatory && (gameInitiated.GameFlags & (GameFlag.EntityHappyHourDamage | GameFlag.EntityHappyHourMotion)) != 0 ? mandatory : null,
             DeferredDeckInit = Pick8StillDrafting(gameInitiated, viewingMode),
             EngineId = IncomingGameEngineId,
-            GeneralConfiguration = _services.GeneralConfiguration,
+            GeneralConfiguration = general,
             PlatformRandom = _services.PlatformRandom?.Invoke(),
+
+            // This engine's own copy of the game mode takes the developer's switch; the content stays as it is.
+            IgnoreQuarksCost = LetServerDecideQuarksIgnore ? null : _testGameController?.IgnoreEnergyCost,
         };
         var logger = GELogsEnabled ? _logger : NullBattleLogger.Instance;
         bool recovering = gameInitiated.CurrentTick > 0 && viewingMode != ViewingMode.Replay;
@@ -131,6 +152,44 @@ public sealed partial class GameController
             }
         });
         await installed.Task.ConfigureAwait(false);
+    }
+
+    /// <summary>When false, the developer's test-game energy switch decides the engine's energy costs.</summary>
+    public bool LetServerDecideQuarksIgnore { get; set; } = true;
+
+    private TestGameController? _testGameController;
+
+    /// <summary>The developer's test-game settings this controller's set-up reads.</summary>
+    public void SetTestGameController(TestGameController testGameController) => _testGameController = testGameController;
+
+    public TestGameController? TestGameSettings => _testGameController;
+
+    /// <summary>The first game configuration of the database's game mode of that type; none when there is none.</summary>
+    public static BaseGameConfiguration? GetGameConfiguration(GameCardsEntities database, GameType gameType)
+    {
+        ArgumentNullException.ThrowIfNull(database);
+        foreach (GameEntity entity in database.GameEntities?.Values ?? (IEnumerable<GameEntity>)[])
+        {
+            if (entity.GameEntityType != GameEntityType.GameModeConfiguration)
+            {
+                continue;
+            }
+
+            foreach (IGameComponent? component in entity.Components ?? [])
+            {
+                if (component is BaseGameConfiguration found)
+                {
+                    if (found.GameType == gameType)
+                    {
+                        return found;
+                    }
+
+                    break;
+                }
+            }
+        }
+
+        return null;
     }
 
     /// <summary>The start time of the match: the tick loop starts when the server's clock reaches it.</summary>

@@ -39,6 +39,15 @@ public sealed record GameControllerServices(
     /// <summary>The general configuration handed to the engine (an offline trainer game's trainer); none by default.</summary>
     public QZ.Common.Shared.API.GameEntity? GeneralConfiguration { get; init; }
 
+    /// <summary>The general configuration of the entity database the client holds, read at each set-up when <see cref="GeneralConfiguration"/> is none.</summary>
+    public Func<QZ.Common.Shared.API.GameEntity?> CurrentGeneralConfiguration { get; init; } = static () => null;
+
+    /// <summary>The local player, for offline games whose start message lists no players; none refuses such games.</summary>
+    public Func<IOfflinePlayer?> LocalPlayer { get; init; } = static () => null;
+
+    /// <summary>The tutorial, told when a game ends before the tutorial is finished.</summary>
+    public IBattleTutorial Tutorial { get; init; } = new NoBattleTutorial();
+
     /// <summary>Makes the random source of an offline game's computer player, once per engine set-up; none by default.</summary>
     public Func<QZ.GameEngine.IPlatformRandom>? PlatformRandom { get; init; }
 

@@ -4,6 +4,7 @@ using QZ.Common;
 using QZ.Common.Log;
 using QZ.Common.Shared;
 using QZ.Common.Shared.API;
+using QZ.Common.Shared.GameComponents;
 
 namespace QZ.GameEngine;
 
@@ -33,6 +34,11 @@ public static class BattleSetUp
         ArgumentNullException.ThrowIfNull(logger);
         ArgumentNullException.ThrowIfNull(options);
         GameEngineConfiguration configuration = Configuration(gameId, gameType, gameFlags, arenaNumber, options);
+        if (options.IgnoreQuarksCost is { } ignore)
+        {
+            database = WithOwnGameMode(database, gameType, ignore);
+        }
+
         var players = new List<PlayerInfo>(seats.Count);
         foreach (BattleSeat seat in seats)
         {
@@ -80,6 +86,57 @@ public static class BattleSetUp
     }
 
     /// <summary>
+    /// The database with the game mode of <paramref name="gameType"/> replaced by this engine's own copy, its energy
+    /// cost switch set: the content object is shared by every engine of the process (and the loopback server's), so
+    /// it is never changed. The other entities and their order stay as they are.
+    /// </summary>
+    private static GameCardsEntities WithOwnGameMode(GameCardsEntities database, GameType gameType, bool ignoreQuarksCost)
+    {
+        if (database.GameEntities is not { } entities)
+        {
+            return database;
+        }
+
+        var own = new Dictionary<int, GameEntity>(entities.Count);
+        foreach (KeyValuePair<int, GameEntity> entry in entities)
+        {
+            own.Add(entry.Key, entry.Value);
+        }
+
+        foreach (KeyValuePair<int, GameEntity> entry in entities)
+        {
+            GameEntity mode = entry.Value;
+            if (mode.GameEntityType != GameEntityType.GameModeConfiguration || mode.Components is not { } components)
+            {
+                continue;
+            }
+
+            int index = components.FindIndex(c => c is BaseGameConfiguration);
+            if (index < 0 || components[index] is not BaseGameConfiguration found || found.GameType != gameType)
+            {
+                continue;
+            }
+
+            BaseGameConfiguration copy = found.Clone();
+            copy.IgnoreQuarksCost = ignoreQuarksCost;
+            List<IGameComponent?> ownComponents = [.. components];
+            ownComponents[index] = copy;
+            own[entry.Key] = new GameEntity
+            {
+                GameEntityId = mode.GameEntityId,
+                GameEntityName = mode.GameEntityName,
+                ResourceKey = mode.ResourceKey,
+                Version = mode.Version,
+                GameEntityType = mode.GameEntityType,
+                Components = ownComponents,
+            };
+            break;
+        }
+
+        return new GameCardsEntities { GameEntities = own };
+    }
+
+    /// <summary>
     /// Queues an approved placement of a card of the player's deck, found by its card id; false (nothing queued)
     /// when the deck has no such card. Every side of the game places a decided card through this.
     /// </summary>
@@ -123,6 +180,11 @@ public sealed record BattleSetUpOptions
 
     /// <summary>A Pick 8 game still drafting: the decks are given to the engine later.</summary>
     public bool DeferredDeckInit { get; init; }
+
+    /// <summary>
+    /// The game mode's energy cost switch for this engine only (a developer's test game); none keeps the content's.
+    /// </summary>
+    public bool? IgnoreQuarksCost { get; init; }
 
     /// <summary>The source the computer player of an offline trainer game draws its delays from; the server gives none.</summary>
     public IPlatformRandom? PlatformRandom { get; init; }

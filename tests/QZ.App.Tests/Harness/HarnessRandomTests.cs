@@ -1,5 +1,5 @@
 using System.Linq;
-using QZ.App.Battle;
+using QZ.Client.Battle.Controller;
 using QZ.GameEngine;
 
 namespace QZ.App.Tests.Harness;

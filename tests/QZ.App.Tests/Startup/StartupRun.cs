@@ -77,6 +77,27 @@ internal sealed class StartupRun : IDisposable
         }
     });
 
+    /// <summary>
+    /// As <see cref="UntilWithClock"/>, but the clock moves <paramref name="budget"/> at most: a busy machine's slow
+    /// answers then never run out the client's own waits (the clock's sync, the login's) in virtual time.
+    /// </summary>
+    public Task UntilWithClockBudget(Func<bool> condition, TimeSpan step, TimeSpan budget, string what)
+    {
+        TimeSpan moved = TimeSpan.Zero;
+        return Until(
+            () =>
+            {
+                if (moved < budget)
+                {
+                    Time.Advance(step);
+                    moved += step;
+                }
+
+                return condition();
+            },
+            what);
+    }
+
     public Task Until(Func<bool> condition, string what) => Stepping(() =>
     {
         DateTime deadline = DateTime.UtcNow + Patience;

@@ -4,6 +4,7 @@ using System.Threading.Tasks;
 using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.App;
 using QZ.Client.App.Startup;
+using QZ.Client.Battle.Controller;
 using QZ.Client.Flows.Game;
 using QZ.Client.Models.Repository;
 using QZ.Common;
@@ -15,11 +16,17 @@ namespace QZ.App.Tests.Startup;
 public sealed class StartupTutorialGameTests
 {
     [Fact]
-    public async Task Before_the_tutorial_the_start_up_ends_by_starting_the_local_tutorial_game_and_asks_the_server_for_no_match()
+    public async Task Before_the_tutorial_the_start_up_ends_in_the_local_tutorial_game_running_without_the_lobby_or_a_match_request()
     {
         using var run = new StartupRun(switches: new HostedTestSwitches { NewAccountsBeforeTutorial = true });
 
-        Assert.Equal(StartupOutcome.Completed, await run.UntilStartupEnds());
+        // The tutorial game's engine is built without the clock; its menu waits on the clock, and the start-up ends
+        // once the game is on.
+        GameController controller = run.Client.Services.GetRequiredService<GameController>();
+        await run.Until(() => controller.GameEngine is not null, "the tutorial game's engine");
+        // The loading screen's match step holds the game 2 s, the menu 0.1 s.
+        await run.UntilWithClockBudget(() => run.Client.StartupEnd.IsCompleted, GameController.FixedStep, TimeSpan.FromSeconds(5), "start-up end");
+        Assert.Equal(StartupOutcome.Completed, await run.Client.StartupEnd);
         Assert.False(run.Client.Models.TutorialModel!.IsTutorialCompleted.Value);
         Assert.Equal(StartupEnding.TutorialGame, run.Client.Application.CurrentStartup!.Ending);
 
@@ -28,13 +35,51 @@ public sealed class StartupTutorialGameTests
         Assert.Equal(ViewingMode.Tutorial, game.LastGameViewingMode);
         Assert.Equal(GameType.Tutorial, game.LastGameInitiated!.GameType);
 
-        // The content has no tutorial players yet, so the battle refuses the game: the lobby is loaded instead of an
-        // empty screen, said in the log, with no restart.
-        await run.Until(() => run.Client.LobbyVisible.IsCompleted, "the lobby on the screen");
-        Assert.Contains(run.Console.Lines, l => l.Contains("the tutorial game did not start; loading the lobby", StringComparison.Ordinal));
+        // The controller made both players from the account and runs the game to its ticks.
+        // The screen that steps the controller each frame is the battle screen's; here the test steps it.
+        Assert.Equal(GameControllerState.WaitForStartTime, controller.State);
+        long startTick = controller.GameTick;
+        await run.UntilWithClockBudget(
+            () =>
+            {
+                controller.FixedUpdate();
+                return controller.GameTick > startTick;
+            },
+            GameController.FixedStep,
+            TimeSpan.FromSeconds(2),
+            "the tutorial game's first tick");
+        Assert.Equal(ViewingMode.Tutorial, controller.GameViewingMode);
+        Assert.Equal(GameControllerState.GameOn, controller.State);
+        Assert.NotNull(controller.GameEngine);
+        Assert.Equal(GameType.Tutorial, controller.GameEngine!.BaseGameConfiguration.GameType);
+        Assert.Equal(["0", "1"], controller.PlayerDetails!.Select(p => p!.PlayerId));
+        Assert.All(controller.PlayerDetails!, p => Assert.Equal(8, p!.Deck!.Count));
+
+        // The first tutorial phase plays the first trainer level: its computer player is the rival.
+        Assert.Equal(1, controller.GameEngine.TrainerLevel);
+        Assert.True(controller.GameEngine.TrainerLevelConfiguration!.AIActive);
+        Assert.False(run.Client.LobbyVisible.IsCompleted);
+        Assert.DoesNotContain(run.Console.Lines, l => l.Contains("the tutorial game did not start", StringComparison.Ordinal));
         Assert.Equal(0, run.Client.Application.RestartCount);
 
         // The tutorial game is local: nothing asks the server for a match.
+        Assert.DoesNotContain(run.Server.Counters.Received, r => r.Type == typeof(MatchRequest));
+    }
+
+    [Fact]
+    public async Task A_tutorial_game_the_battle_refuses_leaves_the_lobby_on_the_screen_said_in_the_log_without_a_restart()
+    {
+        // An account without decks: the battle cannot make the tutorial game's players.
+        using var run = new StartupRun(
+            configure: services => services.AddSingleton<IOfflinePlayer>(new DecklessPlayer()),
+            switches: new HostedTestSwitches { NewAccountsBeforeTutorial = true });
+
+        await run.Until(() => run.Client.LobbyVisible.IsCompleted, "the lobby on the screen");
+
+        Assert.Equal(StartupEnding.TutorialGame, run.Client.Application.CurrentStartup!.Ending);
+        Assert.Contains(run.Console.Lines, l => l.Contains("the tutorial game did not start; loading the lobby", StringComparison.Ordinal) && l.Contains("the local player has no Battle deck", StringComparison.Ordinal));
+        Assert.Null(run.Client.Services.GetRequiredService<GameController>().GameEngine);
+        Assert.Equal(0, run.Client.Application.RestartCount);
         Assert.DoesNotContain(run.Server.Counters.Received, r => r.Type == typeof(MatchRequest));
     }
 
@@ -48,5 +93,22 @@ public sealed class StartupTutorialGameTests
         Assert.Equal(StartupEnding.Lobby, run.Client.Application.CurrentStartup!.Ending);
         Assert.Null(run.Client.Models.Get<GameModel>(ModelSlot.GameModel)!.LastGameInitiated);
         Assert.DoesNotContain(run.Console.Lines, l => l.Contains("tutorial game", StringComparison.Ordinal));
+    }
+
+    private sealed class DecklessPlayer : IOfflinePlayer
+    {
+        public int Level => 1;
+
+        public string? Nickname => null;
+
+        public string? CountryCode => null;
+
+        public int MaxPlayerLevel => 0;
+
+        public System.Collections.Generic.IReadOnlyList<PlayerDeckCard>? Deck(DeckType deckType) => null;
+
+        public int MaxCardLevel(int cardId) => 0;
+
+        public string Localize(string key) => key;
     }
 }

@@ -23,7 +23,7 @@ internal sealed class BattleFixture
 {
     public static readonly DateTime Start = new(2026, 1, 5, 12, 0, 0, DateTimeKind.Utc);
 
-    public BattleFixture(string? dataFolder = null, int maximalExceptions = 10, bool guardReads = false, QZ.Client.Battle.Pick8.IPick8PopupOpener? pick8 = null, System.Func<GameCardsEntities>? database = null, System.Func<QZ.Common.Shared.Config.ClientConfig?>? performance = null)
+    public BattleFixture(string? dataFolder = null, int maximalExceptions = 10, bool guardReads = false, QZ.Client.Battle.Pick8.IPick8PopupOpener? pick8 = null, System.Func<GameCardsEntities>? database = null, System.Func<QZ.Common.Shared.Config.ClientConfig?>? performance = null, IOfflinePlayer? localPlayer = null, IBattleTutorial? tutorial = null)
     {
         System.Func<GameCardsEntities> entities = database ?? SampleGameData.Database;
         Time = new FakeTimeProvider(Start);
@@ -37,6 +37,8 @@ internal sealed class BattleFixture
             IsKnownCard = id => id is >= 1 and <= 30,
             Pick8Popups = pick8 ?? new QZ.Client.Battle.Pick8.NoPick8PopupOpener(),
             Performance = performance ?? (static () => null),
+            LocalPlayer = () => localPlayer,
+            Tutorial = tutorial ?? new NoBattleTutorial(),
         });
 
         // The digest of every read is slow; the guard's own tests turn it on.

@@ -112,7 +112,7 @@ public class ContentCoverageTests
     }
 
     [Fact]
-    public void Every_entity_is_of_a_known_kind_and_has_an_info_and_behaviours_unless_it_is_a_game_mode()
+    public void Every_entity_is_of_a_known_kind_and_has_an_info_and_behaviours_unless_it_is_a_game_mode_or_the_general_configuration()
     {
         foreach (GameEntity entity in Set.Entities)
         {
@@ -120,6 +120,12 @@ public class ContentCoverageTests
             if (entity.GameEntityType == GameEntityType.GameModeConfiguration)
             {
                 Assert.NotNull(Walk.One<BaseGameConfiguration>(entity));
+                continue;
+            }
+
+            if (entity.GameEntityType == GameEntityType.GeneralConfiguration)
+            {
+                Assert.NotNull(Walk.One<BaseTrainer>(entity));
                 continue;
             }
 
@@ -134,7 +140,7 @@ public class ContentCoverageTests
     {
         EntityStateEnum[] needDeploy = [EntityStateEnum.Deploy, EntityStateEnum.CloakedDeploy, EntityStateEnum.Off];
         var byId = Set.Entities.ToDictionary(e => e.GameEntityId);
-        foreach (GameEntity entity in Set.Entities.Where(e => e.GameEntityType != GameEntityType.GameModeConfiguration))
+        foreach (GameEntity entity in Set.Entities.Where(e => e.GameEntityType is not (GameEntityType.GameModeConfiguration or GameEntityType.GeneralConfiguration)))
         {
             if (needDeploy.Contains(Walk.One<BaseEntityState>(entity)!.InitialState))
             {

@@ -1,4 +1,6 @@
 using System.Linq;
+using QZ.Common;
+using QZ.Common.Shared.API;
 using QZ.Common.Shared.GameComponents;
 using QZ.TestServer.Content;
 
@@ -41,5 +43,26 @@ public class TrainingTests
         BaseGameConfiguration mode = Walk.One<BaseGameConfiguration>(Set.Training)!;
         Assert.True(mode.TrainCampTargetArea!.BottomLeftCoord!.Y > Arena.RiverTopRow);
         Assert.True(mode.TrainCampTargetArea.TopRightCoord!.Y < Arena.Height);
+    }
+
+    [Fact]
+    public void The_tutorial_game_mode_is_a_battle_deck_game_on_the_ladder_board_and_the_general_configuration_carries_the_trainer()
+    {
+        BaseGameConfiguration tutorial = Walk.One<BaseGameConfiguration>(Set.Tutorial)!;
+        BaseGameConfiguration ladder = Walk.One<BaseGameConfiguration>(Set.Ladder)!;
+        Assert.Equal(GameType.Tutorial, tutorial.GameType);
+        Assert.Equal(DeckType.Battle, tutorial.DeckType);
+        Assert.Equal((ladder.BoardHorizontalTilesCount, ladder.BoardVerticalTilesCount), (tutorial.BoardHorizontalTilesCount, tutorial.BoardVerticalTilesCount));
+        Assert.Single(Set.GameModes, m => Walk.One<BaseGameConfiguration>(m)?.GameType == GameType.Tutorial);
+
+        // One general configuration, as the client looks it up by kind; its trainer levels serve every tutorial phase.
+        Assert.Single(Set.Entities, e => e.GameEntityType == GameEntityType.GeneralConfiguration);
+        Assert.Equal(GameEntityType.GeneralConfiguration, Set.General.GameEntityType);
+        BaseTrainer trainer = Walk.One<BaseTrainer>(Set.General)!;
+        BaseTutorial phases = Walk.One<BaseTutorial>(Set.General)!;
+        Assert.All(phases.TrainerLevelPerPhase!, l => Assert.Contains(trainer.TrainerLevelConfiguration!, t => t.TrainerLevel == l && t.AIActive));
+        Assert.Equal(
+            Walk.One<BaseTrainer>(Set.Training)!.TrainerLevelConfiguration!.Select(t => (t.TrainerLevel, t.AIDifficulty, t.GamePhasesActive)),
+            trainer.TrainerLevelConfiguration!.Select(t => (t.TrainerLevel, t.AIDifficulty, t.GamePhasesActive)));
     }
 }

@@ -101,13 +101,19 @@ public sealed class GhostWiringTests : ClientScreenTest
     }
 
     [Theory]
-    [InlineData(7, 3, "Brass Lance", "<strLevel> 3")]
-    [InlineData(99, 3, null, null)] // a card the table does not know keeps the panel's texts
-    public void The_ghosts_texts_are_the_localised_name_and_level(int cardId, int level, string? name, string? levelText)
+    [InlineData(7, 3, "Brass Lance", "Lvl. 3", true)]
+    [InlineData(7, 12, "Brass Lance", "<strLvlWithNumber> 12", false)] // an untranslated level text still shows the level
+    [InlineData(99, 3, null, null, true)] // a card the table does not know keeps the panel's texts
+    public void The_ghosts_texts_are_the_localised_name_and_level(int cardId, int level, string? name, string? levelText, bool translated)
     {
         var texts = new LocalizedGhostTexts(
             id => id == 7 ? new CardInfo("strBrasslance", CardRarity.Common, "Brasslance") : null,
-            key => key == "strBrasslance" ? "Brass Lance" : "<" + key + ">");
+            key => key switch
+            {
+                "strBrasslance" => "Brass Lance",
+                "strLvlWithNumber" when translated => "Lvl. %number%",
+                _ => "<" + key + ">",
+            });
 
         Assert.Equal(name, texts.CardName(cardId));
         Assert.Equal(levelText, texts.CardLevel(level, cardId));

@@ -1,4 +1,5 @@
 using System;
+using System.Linq;
 using QZ.Client.Battle.Views;
 using QZ.Common;
 using QZ.Platform.Scenes;
@@ -101,5 +102,54 @@ public sealed class BoardReuseTests
 
         Assert.Empty(view.AliveBoardsByGameType);
         Assert.True(camp.Node.IsDestroyed);
+    }
+
+    [Fact]
+    public void With_three_kept_parking_a_fourth_board_destroys_the_least_recently_used()
+    {
+        (GameView view, World world) = Game(3);
+        AssetBoardView[] boards = [Board(world, "GameBoard_Battle_0"), Board(world, "GameBoard_Battle_1"), Board(world, "GameBoard_Raid_1"), Board(world, "GameBoard_Test_0")];
+        for (int i = 0; i < 3; i++)
+        {
+            view.SaveBoardForReuse(i < 2 ? GameType.Battle : GameType.Raid, boards[i].Node.Name, boards[i]);
+            _now = _now.AddMinutes(1);
+        }
+
+        // Using the oldest makes the second the least recently used.
+        Assert.Same(boards[0], view.GetReusableBoard(GameType.Battle, "GameBoard_Battle_0")!.Board);
+        _now = _now.AddMinutes(1);
+        view.SaveBoardForReuse(GameType.Test, boards[3].Node.Name, boards[3]);
+        Assert.Equal([boards[0], boards[2], boards[3]], view.ReusableBoards.Select(b => b.Board));
+        Assert.True(boards[1].Node.IsDestroyed);
+        Assert.All(boards, b => Assert.False(b.Node.ActiveSelf));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-1)]
+    public void Zero_or_less_keeps_every_board(int max)
+    {
+        (GameView view, World world) = Game(max);
+        for (int i = 0; i < 6; i++)
+        {
+            view.SaveBoardForReuse(GameType.Battle, "GameBoard_Battle_" + i, Board(world, "GameBoard_Battle_" + i));
+        }
+
+        Assert.Equal(6, view.ReusableBoards.Count);
+        Assert.DoesNotContain(view.ReusableBoards, b => b.Board.Node.IsDestroyed);
+    }
+
+    [Fact]
+    public void A_parked_board_is_found_by_type_and_template_name_and_an_empty_name_finds_none()
+    {
+        (GameView view, World world) = Game(3);
+        AssetBoardView camp = Board(world, "GameBoard_RaiderTrainCamp_1");
+        view.SaveBoardForReuse(GameType.RaiderTrainCamp, camp.Node.Name, camp);
+        Assert.Null(view.GetReusableBoard(GameType.DefenderTrainCamp, "GameBoard_RaiderTrainCamp_1"));
+        Assert.Same(camp, view.GetReusableBoard(null, "GameBoard_RaiderTrainCamp_1")!.Board);
+        Assert.Same(camp, view.GetReusableBoard(GameType.RaiderTrainCamp, "GameBoard_RaiderTrainCamp_1")!.Board);
+        Assert.Null(view.GetReusableBoard(GameType.RaiderTrainCamp, string.Empty));
+        Assert.Null(view.GetReusableBoard(GameType.RaiderTrainCamp, "GameBoard_Battle_1"));
+        Assert.Single(view.ReusableBoards);
     }
 }

@@ -1,10 +1,10 @@
 using System;
 using QZ.GameEngine;
 
-namespace QZ.App.Battle;
+namespace QZ.Client.Battle.Controller;
 
 /// <summary>
-/// The computer player's random source in a local battle: a small generator seeded from the battle's seed, so a
+/// The computer player's random source of an offline game: a small generator seeded once, so a
 /// seed repeats its battle; a copy continues the same sequence, as a restored snapshot needs.
 /// </summary>
 public sealed class SeededPlatformRandom : IPlatformRandom
