@@ -430,7 +430,7 @@ public sealed class HarnessBattleTests : ScreenTest, IDisposable
         UiText time = timer.Find("Time")!.Get<UiText>()!, title = timer.Find("Title")!.Get<UiText>()!;
         Assert.Equal(1, events.Count(HarnessEvents.GameOn));
         Assert.Equal(("Time left", "3:00"), (title.Text, time.Text));
-        Assert.Same(battle.Loop, World.Find(LocalBattle.LoopNodeName)!.Get<LocalBattleLoop>());
+        Assert.Same(battle.Loop, World.Find(LocalBattle.LoopNodeName)!.Get<QZ.Client.Battle.Live.BattleLoop>());
 
         // The opening: both sides' dressed houses, the dealt hand, the full clock.
         Assert.Equal(0, Run(battle, TrainerBattleScript.Intro).ExitCode);
