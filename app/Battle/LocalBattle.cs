@@ -11,6 +11,7 @@ using QZ.Client.Assets.Bundles;
 using QZ.Client.Assets.Pools;
 using QZ.Client.Battle.Controller;
 using QZ.Client.Battle.Input.Card;
+using QZ.Client.Battle.Live;
 using QZ.Client.Battle.Screen;
 using QZ.Client.Battle.Views;
 using QZ.Client.Core.Bus;
@@ -115,7 +116,7 @@ public sealed class LocalBattle : IHarnessBattle, IDisposable
     public BattleScreen? Screen { get; private set; }
 
     /// <summary>The loop stepping the controller; null until the battle is on.</summary>
-    public LocalBattleLoop? Loop { get; private set; }
+    public BattleLoop? Loop { get; private set; }
 
     /// <summary>The battle is on and the hand holds a card.</summary>
     public bool Ready
@@ -232,7 +233,7 @@ public sealed class LocalBattle : IHarnessBattle, IDisposable
 
         controller.GameIsOn(time.GetUtcNow().UtcDateTime);
         // On a node of its own, which a script can wait for: it appears when the first tick can run.
-        battle.Loop = assembly.Root.AddChild(LoopNodeName).Add(new LocalBattleLoop(controller, options.ClockRate));
+        battle.Loop = assembly.Root.AddChild(LoopNodeName).Add(new BattleLoop(controller, options.ClockRate));
         return battle;
     }
 
@@ -321,52 +322,5 @@ public sealed class LocalBattle : IHarnessBattle, IDisposable
     private sealed class LocalRestarter(IHostLogger logger) : IApplicationRestarter
     {
         public void RestartApplication(string reason) => logger.Error("LocalBattle: the battle asked for a restart: " + reason);
-    }
-}
-
-/// <summary>
-/// Steps a local battle from the world's game clock: the controller's 40 ms fixed step as often as the game time
-/// adds up to it (at most a few per frame at each rate, so a stall does not run away), then its frame.
-/// </summary>
-public sealed class LocalBattleLoop : Component
-{
-    /// <summary>Fixed steps one frame may run at most at rate 1; the rest of a long stall is dropped.</summary>
-    public const int MaximalStepsPerFrame = 4;
-
-    private readonly GameController _controller;
-    private readonly int _maximalSteps;
-    private double _pending;
-
-    public LocalBattleLoop(GameController controller, int clockRate = 1)
-    {
-        _controller = controller ?? throw new ArgumentNullException(nameof(controller));
-        ArgumentOutOfRangeException.ThrowIfLessThan(clockRate, 1);
-        _maximalSteps = MaximalStepsPerFrame * clockRate;
-    }
-
-    /// <summary>Fixed steps run so far.</summary>
-    public long Steps { get; private set; }
-
-    protected override void OnFrame()
-    {
-        // The game clock, not the frame's: the battle's clock rate scales it.
-        double delta = World!.Clock.DeltaSeconds;
-        _pending += delta;
-        double step = GameController.FixedStep.TotalSeconds;
-        int run = 0;
-        while (_pending >= step && run < _maximalSteps)
-        {
-            _pending -= step;
-            _controller.FixedUpdate();
-            Steps++;
-            run++;
-        }
-
-        if (run == _maximalSteps)
-        {
-            _pending = Math.Min(_pending, step);
-        }
-
-        _controller.Frame(TimeSpan.FromSeconds(delta));
     }
 }

@@ -38,5 +38,8 @@ public sealed class AnimationTrack
 
     public AnimationCurve Curve { get; }
 
-    internal string BindingKey => Path + "|" + (Property?.ToString() ?? "custom:" + Name);
+    // Made once: the animator looks its binding up by it for every track it samples each frame.
+    internal string BindingKey => _bindingKey ??= Path + "|" + (Property?.ToString() ?? "custom:" + Name);
+
+    private string? _bindingKey;
 }

@@ -347,8 +347,11 @@ public sealed class Animator : Component
             return;
         }
 
-        foreach (AnimationTrack track in state.Clip.Tracks)
+        // By index: the clip's tracks are an interface, whose enumerator would be boxed each frame.
+        IReadOnlyList<AnimationTrack> tracks = state.Clip.Tracks;
+        for (int i = 0; i < tracks.Count; i++)
         {
+            AnimationTrack track = tracks[i];
             string key = track.BindingKey;
             if (!_bindings.TryGetValue(key, out var binding))
             {

@@ -5,6 +5,8 @@ using QZ.Common;
 using QZ.Common.Shared;
 using QZ.Common.Shared.API;
 using QZ.Common.Shared.GameComponents;
+using QZ.Common.Shared.GameComponents.ModifierInfo;
+using QZ.GameEngine.View;
 using HandCard = QZ.Client.Battle.Input.Card.CardInfo;
 
 namespace QZ.Client.Battle.Screen;
@@ -21,6 +23,7 @@ public sealed class BattleContentLookup
     private readonly Dictionary<string, int> _byResourceKey = new(StringComparer.Ordinal);
     private readonly HashSet<int> _cards;
     private readonly Func<int, CardRarity> _rarity;
+    private Dictionary<string, ModifierInfoMarks>? _infoKinds;
 
     /// <param name="entities">Every game entity by id.</param>
     /// <param name="cardIds">The ids among them that are cards.</param>
@@ -79,6 +82,55 @@ public sealed class BattleContentLookup
         }
 
         return ids;
+    }
+
+    /// <summary>
+    /// The kinds of info a modifier carries, by its id, over every entity that has it (an area damage also marks
+    /// <see cref="ModifierInfoMarks.AreaDamage"/>); none for an unknown id.
+    /// </summary>
+    public ModifierInfoMarks ModifierInfoKindsOf(string modifierId)
+    {
+        if (_infoKinds is null)
+        {
+            _infoKinds = new Dictionary<string, ModifierInfoMarks>(StringComparer.Ordinal);
+            foreach (GameEntity? entity in _entities.Values)
+            {
+                foreach (IGameComponent? component in entity?.Components ?? [])
+                {
+                    if (component is BaseModifier { Id: { Length: > 0 } id } modifier)
+                    {
+                        _infoKinds[id] = _infoKinds.GetValueOrDefault(id) | KindsOf(modifier.ModifiersInfo);
+                    }
+                }
+            }
+        }
+
+        return modifierId is not null && _infoKinds.TryGetValue(modifierId, out ModifierInfoMarks kinds) ? kinds : ModifierInfoMarks.None;
+    }
+
+    private static ModifierInfoMarks KindsOf(List<IBaseModifierInfo?>? infos)
+    {
+        ModifierInfoMarks kinds = ModifierInfoMarks.None;
+        foreach (IBaseModifierInfo? info in infos ?? [])
+        {
+            kinds |= info switch
+            {
+                BaseDamageInfo { ModifierType: ModifierType.AreaOfEffect } => ModifierInfoMarks.Damage | ModifierInfoMarks.AreaDamage,
+                BaseDamageInfo => ModifierInfoMarks.Damage,
+                BasePaceInfo => ModifierInfoMarks.Pace,
+                BaseMoveInfo => ModifierInfoMarks.Move,
+                BaseQuarkInfo => ModifierInfoMarks.Quark,
+                BaseTargetedSpawnInfo => ModifierInfoMarks.TargetedSpawn,
+                BaseSpawnInfo => ModifierInfoMarks.Spawn,
+                BaseHorizontalLoaInfo => ModifierInfoMarks.Horizontal,
+                BaseEllipticTargetedLoaInfo => ModifierInfoMarks.Elliptic,
+                BaseTargetedLoaInfo => ModifierInfoMarks.Targeted,
+                BaseAngularSectorLoaInfo => ModifierInfoMarks.AngularSector,
+                _ => ModifierInfoMarks.None,
+            };
+        }
+
+        return kinds;
     }
 
     /// <summary>The houses and guard houses among the entities, in id order.</summary>

@@ -11,6 +11,7 @@ using QZ.Client.Core.Logging;
 using QZ.Client.Ui.Controller;
 using QZ.Common;
 using QZ.Common.Shared.API;
+using QZ.Platform.Audio;
 using QZ.Platform.Bundles;
 using QZ.Platform.Scenes;
 
@@ -114,6 +115,8 @@ public sealed class BattleScreenAssembly : IDisposable
                 SubTypeOf = content.SubTypeOf,
                 ModifierIdsOf = content.ModifierIdsOf,
                 Sound = sounds.Cue,
+                Anthem = country => sounds.CueOf(AnthemOf(resources, country)),
+                ModifierInfoKindsOf = content.ModifierInfoKindsOf,
                 LastGameInitiated = () => game,
                 Events = parts.Events,
                 ParticleEvents = parts.ParticleEvents,
@@ -142,6 +145,11 @@ public sealed class BattleScreenAssembly : IDisposable
             throw;
         }
     }
+
+    // A country without its own anthem plays the default country's, as its house wears the default flag.
+    private static AudioClip? AnthemOf(ResourceController resources, string? country) =>
+        resources.GetLocaleAsset(LocaleAssetsPrefixes.NationalAnthem, country) as AudioClip
+        ?? resources.GetLocaleAsset(LocaleAssetsPrefixes.NationalAnthem, ResourceController.DefaultQZPrefix) as AudioClip;
 
     public void Dispose()
     {

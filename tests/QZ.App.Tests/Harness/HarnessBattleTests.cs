@@ -382,6 +382,46 @@ public sealed class HarnessBattleTests : ScreenTest, IDisposable
     }
 
     [Fact]
+    public void The_house_flags_carry_their_countrys_anthem_and_each_modifier_part_has_one_info_part_per_kind_it_carries()
+    {
+        LocalBattle battle = Open(BattleKind.Trainer, 2);
+
+        var anthems = new List<NationalAnthem>();
+        battle.Screen!.GameView.Node.FindAllBelow(anthems, includeInactive: true);
+        Assert.NotEmpty(anthems);
+        Assert.All(anthems, a => Assert.NotNull(a.Anthem));
+
+        var names = new Dictionary<QZ.GameEngine.View.ModifierInfoMarks, string>
+        {
+            [QZ.GameEngine.View.ModifierInfoMarks.Quark] = "Quarks",
+            [QZ.GameEngine.View.ModifierInfoMarks.AngularSector] = "Sector",
+            [QZ.GameEngine.View.ModifierInfoMarks.Damage] = "Damage",
+            [QZ.GameEngine.View.ModifierInfoMarks.Pace] = "Pace",
+            [QZ.GameEngine.View.ModifierInfoMarks.Move] = "Move",
+            [QZ.GameEngine.View.ModifierInfoMarks.Spawn] = "Spawn",
+            [QZ.GameEngine.View.ModifierInfoMarks.TargetedSpawn] = "TargetedSpawn",
+            [QZ.GameEngine.View.ModifierInfoMarks.Horizontal] = "Horizontal",
+            [QZ.GameEngine.View.ModifierInfoMarks.Targeted] = "Targeted",
+            [QZ.GameEngine.View.ModifierInfoMarks.Elliptic] = "Elliptic",
+        };
+        var modifiers = new List<QZ.Client.Battle.Views.Modifiers.ModifierInspector>();
+        battle.Screen.GameView.Node.FindAllBelow(modifiers, includeInactive: true);
+        Assert.NotEmpty(modifiers);
+        bool damage = false;
+        foreach (QZ.Client.Battle.Views.Modifiers.ModifierInspector modifier in modifiers)
+        {
+            QZ.GameEngine.View.ModifierInfoMarks kinds = battle.Content.Lookup.ModifierInfoKindsOf(modifier.ModifierId!);
+            string[] expected = [.. names.Where(n => (kinds & n.Key) != 0).Select(n => n.Value).Order(StringComparer.Ordinal)];
+            string[] parts = [.. modifier.Node.Children.Select(c => c.Name).Order(StringComparer.Ordinal)];
+            Assert.Equal(expected, parts);
+            damage |= parts.Contains("Damage");
+        }
+
+        // The houses' guns are damage modifiers: their hits show through the damage part.
+        Assert.True(damage, "no modifier with a damage part");
+    }
+
+    [Fact]
     public void A_scripted_trainer_battle_at_clock_rate_8_goes_to_overtime_and_ends_with_the_banner_and_results()
     {
         var events = new HarnessEvents();
@@ -390,7 +430,7 @@ public sealed class HarnessBattleTests : ScreenTest, IDisposable
         UiText time = timer.Find("Time")!.Get<UiText>()!, title = timer.Find("Title")!.Get<UiText>()!;
         Assert.Equal(1, events.Count(HarnessEvents.GameOn));
         Assert.Equal(("Time left", "3:00"), (title.Text, time.Text));
-        Assert.Same(battle.Loop, World.Find(LocalBattle.LoopNodeName)!.Get<LocalBattleLoop>());
+        Assert.Same(battle.Loop, World.Find(LocalBattle.LoopNodeName)!.Get<QZ.Client.Battle.Live.BattleLoop>());
 
         // The opening: both sides' dressed houses, the dealt hand, the full clock.
         Assert.Equal(0, Run(battle, TrainerBattleScript.Intro).ExitCode);

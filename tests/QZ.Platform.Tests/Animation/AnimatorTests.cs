@@ -180,4 +180,30 @@ public class AnimatorTests
 
         Assert.Equal(expected, curve.Evaluate(time), 4);
     }
+
+    [Fact]
+    public void Steady_frames_of_looping_clips_with_property_custom_and_missing_tracks_allocate_nothing()
+    {
+        var host = new HeadlessHost();
+        Node node = host.World.CreateNode("Marker");
+        host.World.CreateNode("Ring", node);
+        float pulse = 0f;
+        var clip = new AnimationClip("Pulse", loop: true)
+            .Track("", AnimatedProperty.ScaleX, new Keyframe(0f, 1f), new Keyframe(0.5f, 1.2f), new Keyframe(1f, 1f))
+            .Track("Ring", AnimatedProperty.Rotation, new Keyframe(0f, 0f), new Keyframe(1f, 360f))
+            .Track("Gone", AnimatedProperty.PositionY, new Keyframe(0f, 3f))
+            .Track(new AnimationTrack("Ring", "pulse", _ => pulse, (_, v) => pulse = v, new AnimationCurve([new Keyframe(0f, 0f), new Keyframe(1f, 1f)])));
+        var animator = new Animator();
+        animator.AddLayer("Base").AddState("Pulse", clip);
+        animator.AddLayer("Top").AddState("Pulse", clip);
+        node.Add(animator);
+        animator.Play("Pulse", 1);
+        host.Step(30, 1.0 / 60);
+
+        long before = System.GC.GetAllocatedBytesForCurrentThread();
+        host.Step(120, 1.0 / 60);
+
+        Assert.Equal(0, System.GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.InRange(pulse, 0f, 1f);
+    }
 }
