@@ -9,6 +9,7 @@ using QZ.Common;
 using QZ.Common.Shared;
 using QZ.Common.Shared.API;
 using QZ.Common.Shared.GameComponents;
+using QZ.Platform.Animation;
 using QZ.Platform.Audio;
 using QZ.Platform.Graphics;
 using QZ.Platform.Rendering;
@@ -23,7 +24,7 @@ namespace QZ.Client.Battle.Hud.Sequences;
 /// animation table, the skip, the countdown, the versus cue and the raid banner; the game-over half and the tweens
 /// live in their own files.
 /// </summary>
-public sealed partial class GameAnimationSequences : Component
+public sealed partial class GameAnimationSequences : Component, IAnimationEventReceiver
 {
     public enum GameStartHeaderAnimationType
     {
@@ -51,6 +52,7 @@ public sealed partial class GameAnimationSequences : Component
     private bool _handlersAdded;
     private bool _wired;
     private bool _startPending;
+    private bool _introPending;
     private Action<GamePhase?, GamePhase>? _onPhase;
     private Action? _onMenuClose;
     private Action? _onSpectateGameOver;
@@ -256,6 +258,23 @@ public sealed partial class GameAnimationSequences : Component
         }
     }
 
+    /// <summary>The intro clips' events: the countdown and the versus cue; other names belong to other receivers.</summary>
+    public void OnAnimationEvent(string name, string? argument)
+    {
+        switch (name)
+        {
+            case nameof(ResetCountdownText):
+                ResetCountdownText();
+                break;
+            case nameof(IncreasCountdownText):
+                IncreasCountdownText();
+                break;
+            case nameof(PlayVisitorVsHomeSound):
+                PlayVisitorVsHomeSound();
+                break;
+        }
+    }
+
     public void PlayRivalCountryAudio() => _rivalCountryAudio?.Play(restartSequence: true, offset: 0f, overrideDelay: false, delay: 0f);
 
     /// <summary>The half-damage banner, once a battle.</summary>
@@ -377,6 +396,12 @@ public sealed partial class GameAnimationSequences : Component
             Begin();
         }
 
+        if (_introPending && Services.Battle.IsGameOn)
+        {
+            _introPending = false;
+            ChooseIntroPath();
+        }
+
         QueuePendingWhiteFlag();
     }
 
@@ -412,7 +437,16 @@ public sealed partial class GameAnimationSequences : Component
         }
 
         battle.OnGameMenuCloseEvent += _onMenuClose;
-        ChooseIntroPath();
+
+        // A screen made while the battle still loads would play its intro to nobody.
+        if (battle.IsGameOn)
+        {
+            ChooseIntroPath();
+        }
+        else
+        {
+            _introPending = true;
+        }
     }
 
     protected override void OnDestroyed()
