@@ -139,7 +139,7 @@ public static class GameMenuTemplates
         Node interactive = ui.Rect(node, "InteractiveGameAnimations", Anchor.Stretch).Node;
 
         Animator animator = root.Node.Add(new Animator());
-        animator.BaseLayer.AddState("Idle", new AnimationClip("Idle"));
+        GameMenuAnimations.AddStates(animator.BaseLayer);
         QueuedAnimationPlayer queue = root.Node.Add(new QueuedAnimationPlayer
         {
             Animator = animator,
@@ -154,6 +154,7 @@ public static class GameMenuTemplates
             CelebrationParticlesTemplate = CelebrationTemplates.Celebration(services.MenuSprite(CelebrationTemplates.SparkSprite)),
             WinnerGlowParticlesTemplate = CelebrationTemplates.WinnerGlow(services.MenuSprite(CelebrationTemplates.GlowSprite)),
             PlayWinningParticlesSound = services.PlayWinningParticlesCelebrationSound,
+            CoundownStartValue = GameMenuAnimations.IntroCountdownFrom,
         });
         IntroHeaderTemplate.Build(ui, node, sequences);
 

@@ -9,6 +9,7 @@ using QZ.Common;
 using QZ.Common.Shared;
 using QZ.Common.Shared.API;
 using QZ.Common.Shared.GameComponents;
+using QZ.Platform.Animation;
 using QZ.Platform.Audio;
 using QZ.Platform.Graphics;
 using QZ.Platform.Rendering;
@@ -23,7 +24,7 @@ namespace QZ.Client.Battle.Hud.Sequences;
 /// animation table, the skip, the countdown, the versus cue and the raid banner; the game-over half and the tweens
 /// live in their own files.
 /// </summary>
-public sealed partial class GameAnimationSequences : Component
+public sealed partial class GameAnimationSequences : Component, IAnimationEventReceiver
 {
     public enum GameStartHeaderAnimationType
     {
@@ -253,6 +254,23 @@ public sealed partial class GameAnimationSequences : Component
         else
         {
             Services.RivalDefaultCountryAudio?.Play(restartSequence: true, offset: 0f, overrideDelay: false, delay: 0f);
+        }
+    }
+
+    /// <summary>The intro clips' events: the countdown and the versus cue; other names belong to other receivers.</summary>
+    public void OnAnimationEvent(string name, string? argument)
+    {
+        switch (name)
+        {
+            case nameof(ResetCountdownText):
+                ResetCountdownText();
+                break;
+            case nameof(IncreasCountdownText):
+                IncreasCountdownText();
+                break;
+            case nameof(PlayVisitorVsHomeSound):
+                PlayVisitorVsHomeSound();
+                break;
         }
     }
 
