@@ -9,6 +9,8 @@ namespace QZ.Platform.Animation;
 /// </summary>
 public sealed class AnimationTrack
 {
+    private string? _bindingKey;
+
     public AnimationTrack(string path, AnimatedProperty property, AnimationCurve curve)
     {
         Path = path ?? string.Empty;
@@ -38,5 +40,6 @@ public sealed class AnimationTrack
 
     public AnimationCurve Curve { get; }
 
-    internal string BindingKey => Path + "|" + (Property?.ToString() ?? "custom:" + Name);
+    // Made once: the animator looks it up every frame a state with this track is current.
+    internal string BindingKey => _bindingKey ??= Path + "|" + (Property?.ToString() ?? "custom:" + Name);
 }

@@ -347,8 +347,11 @@ public sealed class Animator : Component
             return;
         }
 
-        foreach (AnimationTrack track in state.Clip.Tracks)
+        // By index: this runs every frame and an interface's enumerator is an allocation.
+        IReadOnlyList<AnimationTrack> tracks = state.Clip.Tracks;
+        for (int i = 0; i < tracks.Count; i++)
         {
+            AnimationTrack track = tracks[i];
             string key = track.BindingKey;
             if (!_bindings.TryGetValue(key, out var binding))
             {

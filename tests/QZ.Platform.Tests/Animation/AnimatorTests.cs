@@ -54,6 +54,21 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void A_state_that_holds_its_end_is_sampled_every_frame_without_allocating()
+    {
+        var (host, node, animator, _) = Build();
+        animator.Play("Wave");
+        host.Step(8, 0.25);
+        Assert.Equal(100f, node.Transform.LocalPosition.X, 3);
+
+        long before = System.GC.GetAllocatedBytesForCurrentThread();
+        host.Step(30, 0.25);
+
+        Assert.Equal(0, System.GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("Wave", animator.CurrentState());
+    }
+
+    [Fact]
     public void Events_fire_once_each_at_their_times_and_a_clip_that_does_not_loop_holds_its_end()
     {
         var (host, node, animator, events) = Build();

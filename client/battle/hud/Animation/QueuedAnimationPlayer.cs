@@ -129,6 +129,16 @@ public sealed class QueuedAnimationPlayer : Component
         animator.Play(name, 0, nTime);
     }
 
+    /// <summary>Starts the playing element again from its beginning: an animator rebind has put its states back.</summary>
+    public void RestartCurrent()
+    {
+        if (_current is { } element)
+        {
+            _current = null;
+            Start(element);
+        }
+    }
+
     /// <summary>Drops everything queued and playing, without completing it.</summary>
     public void ClearQueue()
     {

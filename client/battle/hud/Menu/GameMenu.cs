@@ -231,6 +231,9 @@ public sealed partial class GameMenu : Component, IGameMenu
 
         RememberGoldImagePosition();
         Get<Animator>()?.Rebind();
+
+        // The sequences start before the menu and may have begun the intro: the rebind must not cut it off.
+        Get<QueuedAnimationPlayer>()?.RestartCurrent();
         WarIndicator?.SetActive(false);
         SetUpRaidTexts();
 

@@ -25,6 +25,9 @@ public static class GameMenuAnimations
 
     public const float EnergyFlashSeconds = 2.5f;
 
+    /// <summary>The menu root's path to the opening header, which the intro shows for its length.</summary>
+    public const string GameStartHeaderPath = "Content/GameStartHeader";
+
     /// <summary>The menu root's path to the extra-energy label.</summary>
     public const string DoubleEnergyTextPath = "Content/DoubleEnergyText";
 
@@ -41,10 +44,12 @@ public static class GameMenuAnimations
         layer.AddState(LastStand, EnergyFlash(LastStand));
     }
 
-    // The header's countdown and the versus cue are driven by the clip's events, which the sequences handle.
+    // The header's countdown and the versus cue are driven by the clip's events, which the sequences handle; the
+    // header goes when the clip ends, as this client's hand sits in place from the start.
     private static AnimationClip Intro()
     {
-        var clip = new AnimationClip(GameIntro) { Length = IntroSeconds };
+        var clip = new AnimationClip(GameIntro) { Length = IntroSeconds }
+            .Track(GameStartHeaderPath, AnimatedProperty.Active, CurveInterpolation.Step, new Keyframe(0f, 1f), new Keyframe(IntroSeconds, 0f));
         clip.Event(0f, nameof(GameAnimationSequences.ResetCountdownText));
         clip.Event(0.2f, nameof(GameAnimationSequences.PlayVisitorVsHomeSound));
         for (int second = 1; second < IntroCountdownFrom; second++)
