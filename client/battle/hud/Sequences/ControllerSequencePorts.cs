@@ -79,6 +79,8 @@ public sealed class ControllerSequenceBattle : ISequenceBattle
 
     public bool GameStartedFromRecovery => _controller.GameStartedFromRecovery;
 
+    public bool IsGameOn => _controller.IsGameIsOn;
+
     public bool EndResultStartedPlaying
     {
         get => _controller.EndResultStartedPlaying;

@@ -52,6 +52,7 @@ public sealed partial class GameAnimationSequences : Component, IAnimationEventR
     private bool _handlersAdded;
     private bool _wired;
     private bool _startPending;
+    private bool _introPending;
     private Action<GamePhase?, GamePhase>? _onPhase;
     private Action? _onMenuClose;
     private Action? _onSpectateGameOver;
@@ -395,6 +396,12 @@ public sealed partial class GameAnimationSequences : Component, IAnimationEventR
             Begin();
         }
 
+        if (_introPending && Services.Battle.IsGameOn)
+        {
+            _introPending = false;
+            ChooseIntroPath();
+        }
+
         QueuePendingWhiteFlag();
     }
 
@@ -430,7 +437,16 @@ public sealed partial class GameAnimationSequences : Component, IAnimationEventR
         }
 
         battle.OnGameMenuCloseEvent += _onMenuClose;
-        ChooseIntroPath();
+
+        // A screen made while the battle still loads would play its intro to nobody.
+        if (battle.IsGameOn)
+        {
+            ChooseIntroPath();
+        }
+        else
+        {
+            _introPending = true;
+        }
     }
 
     protected override void OnDestroyed()

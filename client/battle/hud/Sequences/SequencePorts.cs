@@ -49,6 +49,9 @@ public interface ISequenceBattle
 
     bool GameStartedFromRecovery { get; }
 
+    /// <summary>The battle has started; a screen made while it loads holds its intro until then.</summary>
+    bool IsGameOn => true;
+
     bool EndResultStartedPlaying { get; set; }
 
     /// <summary>The running simulation's phase; none without an engine or state.</summary>

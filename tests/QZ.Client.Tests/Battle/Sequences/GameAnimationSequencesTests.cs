@@ -224,6 +224,22 @@ public class GameAnimationSequencesTests : ClientScreenTest
     }
 
     [Fact]
+    public void A_screen_made_while_the_battle_loads_holds_its_intro_until_the_battle_is_on_and_plays_it_once()
+    {
+        _battle.IsGameOn = false;
+        Table(Tables.Role(PlayerGameRole.Normal, (AnimationPhase.GameStart, [["Intro"]])));
+        GameAnimationSequences sequences = Make();
+        Step(0.25, 8);
+        Assert.Empty(_player.Queued);
+        Assert.Equal(PlayerGameRole.Normal, sequences.PlayerGameRole);
+
+        _battle.IsGameOn = true;
+        Step(frames: 3);
+
+        Assert.Equal(["Intro"], _player.Queued);
+    }
+
+    [Fact]
     public void The_start_phase_has_no_fallback_role()
     {
         Table(Tables.Role(PlayerGameRole.Defender, (AnimationPhase.GameStart, [["Intro"]])));

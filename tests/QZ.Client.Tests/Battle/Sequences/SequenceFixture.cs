@@ -39,6 +39,8 @@ internal sealed class FakeSequenceBattle : ISequenceBattle
 
     public bool GameStartedFromRecovery { get; set; }
 
+    public bool IsGameOn { get; set; } = true;
+
     public bool EndResultStartedPlaying { get; set; }
 
     public GamePhase? CurrentPhase { get; set; }
