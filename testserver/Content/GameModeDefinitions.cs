@@ -17,10 +17,37 @@ internal static class GameModeDefinitions
     /// <summary>Three minutes of normal play, one of double energy, then a minute of sudden death on a tie.</summary>
     public static List<GamePhaseInfo> Phases() =>
     [
-        new() { GamePhase = GamePhase.Normal, Period = 120f, SecondsPerQuarks = 2.8f, StartAnimation = ["FightBegins"] },
+        new() { GamePhase = GamePhase.Normal, Period = 120f, SecondsPerQuarks = 2.8f },
         new() { GamePhase = GamePhase.DoublePixels, Period = 60f, SecondsPerQuarks = 1.4f, StartAnimation = ["EnergySurge"] },
-        new() { GamePhase = GamePhase.SuddenDeath, Period = 60f, SecondsPerQuarks = 1.4f, StartAnimation = ["LastStand"], EndAnimation = ["FinalBell"] },
+        new() { GamePhase = GamePhase.SuddenDeath, Period = 60f, SecondsPerQuarks = 1.4f, StartAnimation = ["LastStand"] },
     ];
+
+    /// <summary>The in-game menu's animator states and tween names the tables name; the client has each of them.</summary>
+    public const string IntroState = "GameIntro";
+    public const string EndState = "GameEnd";
+    public const string HandDownTween = "DeckMoveDown";
+
+    /// <summary>
+    /// One table for every role a game here has: the intro under the opening header with its countdown and versus
+    /// cue; at the end the hand goes down, the score and timer fade and the banner holds before the results.
+    /// </summary>
+    public static List<AnimationPerPlayerRole> Animations() =>
+    [
+        new()
+        {
+            PlayerRole = PlayerGameRole.Normal,
+            AnimationsPerGamePhase =
+            [
+                Show(AnimationPhase.GameStart, Clip(IntroState)),
+                Show(AnimationPhase.GameEnd, Clip(HandDownTween), Clip(EndState)),
+            ],
+        },
+    ];
+
+    private static AnimationPerGamePhase Show(AnimationPhase phase, params AnimationClip[] clips) =>
+        new() { Phase = phase, AnimationSteps = [new AnimationStep { AnimationClips = [.. clips] }] };
+
+    private static AnimationClip Clip(string name) => new() { ClipName = name, Layer = 0 };
 
     public static BaseGameConfiguration Configuration(GameType gameType) =>
         new()
@@ -51,6 +78,7 @@ internal static class GameModeDefinitions
             MaximalTileRelocationOnPlacementConflict = 2,
             GroundAndDrifterCollisionPerTick = true,
             AirCollisionPerTick = true,
+            GameAnimations = Animations(),
         };
 
     public static GameEntity Ladder() =>
