@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Globalization;
 using System.IO;
 using System.Linq;
 using System.Numerics;
@@ -393,7 +394,11 @@ public sealed class HarnessBattleTests : ScreenTest, IDisposable
         Assert.Same(battle.Loop, World.Find(LocalBattle.LoopNodeName)!.Get<LocalBattleLoop>());
 
         // The opening: both sides' dressed houses, the dealt hand, the full clock.
+        QZ.Client.Battle.Hud.Sequences.GameAnimationSequences intro = battle.Screen.Menu.GetGameAnimationSequences()!;
         Assert.Equal(0, Run(battle, TrainerBattleScript.Intro).ExitCode);
+        Assert.True(intro.GameStartHeader!.ActiveInHierarchy, "no intro header");
+        Assert.Equal(("Player", "Trainer"), (intro.HomePlayerNickame[0].Text, intro.VisitorPlayerNickame[0].Text));
+        Assert.Equal(QZ.Client.Battle.Hud.Menu.GameMenuAnimations.IntroCountdownFrom.ToString(CultureInfo.InvariantCulture), intro.CountdownText!.Text);
         AssertScreen("local-trainer-intro");
 
         // Early on the trainer's first card comes onto the board; the player leaves it to the houses' guns.
@@ -405,6 +410,7 @@ public sealed class HarnessBattleTests : ScreenTest, IDisposable
         }
 
         Assert.StartsWith("2:", time.Text, StringComparison.Ordinal);
+        Assert.False(intro.GameStartHeader.ActiveSelf, "the intro header outstayed the intro");
         Assert.True(most > rivalHouses, "the trainer played nothing");
         Assert.Equal(0, Placed(battle));
         AssertScreen("local-trainer-mid");
