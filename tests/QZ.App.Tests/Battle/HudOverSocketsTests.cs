@@ -82,7 +82,15 @@ public sealed class HudOverSocketsTests
         Assert.True(screen.Shell.HasGameMenu);
         Assert.Equal(1, screen.Shell.Opened);
         Assert.Same(menu, screen.Ui.GetGameMenuComponent());
+
+        // The intro from the game mode's table, once the game is on: the opening header with both names and its countdown.
+        QZ.Client.Battle.Hud.Sequences.GameAnimationSequences sequences = menu.GetGameAnimationSequences()!;
+        await game.StepUntilAsync(() => sequences.GameStartHeader!.ActiveInHierarchy, TimeSpan.FromSeconds(2), "the intro header", screen.Frame);
+        Assert.True(game.Controller.IsGameIsOn);
+        Assert.Equal(GameMenuAnimations.IntroCountdownFrom.ToString(System.Globalization.CultureInfo.InvariantCulture), sequences.CountdownText!.Text);
+        Assert.False(string.IsNullOrEmpty(sequences.VisitorPlayerNickame[0].Text));
         await game.StepToAsync(TimeSpan.FromSeconds(4), screen.Frame);
+        Assert.False(sequences.GameStartHeader!.ActiveSelf, "the intro header outstayed the intro");
         Assert.True(battle.GameView.EntitiesCount >= 6, "entity views: " + battle.GameView.EntitiesCount);
         Assert.True(battle.SlotHoldsCard(0));
 
@@ -104,6 +112,9 @@ public sealed class HudOverSocketsTests
         screen.Frame();
         Assert.Equal("x2", rate.Text);
         Assert.True(rate.Node.Parent!.ActiveSelf);
+
+        // The phase's own show flashes the extra-energy label.
+        Assert.True(menu.DoubleEnergyText!.Node.ActiveInHierarchy, "no extra-energy flash");
         Assert.Equal(Clock(lastTime), clock.Text);
 
         // On this seed the computer takes the local player's guard houses before double energy ends: the rival's
@@ -155,6 +166,11 @@ public sealed class HudOverSocketsTests
         await game.StepUntilAsync(() => (results = screen.Find<GameResultsSequence>(r => r.Shown is not null)) is not null, TimeSpan.FromSeconds(15), "the results", screen.Frame);
         Assert.True(results!.Node.ActiveInHierarchy);
         Assert.Same(over, results.Shown);
+
+        // The game mode's table played its intro once and its end before the results.
+        Assert.Single(queued, q => q == GameMenuAnimations.GameIntro);
+        Assert.Single(queued, q => q == GameMenuAnimations.GameEnd);
+        Assert.True(queued.IndexOf(GameMenuAnimations.GameEnd) > queued.IndexOf(QZ.Client.Battle.Hud.Sequences.GameAnimationSequences.WhiteFlagLoser));
         Assert.Equal(GameResultsSequence.RankText(over.RankAdded), results.RankAddedText!.Text);
         Assert.Equal(0, screen.LobbyReturns);
         GameEndButton ok = results.Node.FindBelow<GameEndButton>(true)!;
