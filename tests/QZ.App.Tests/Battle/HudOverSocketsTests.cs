@@ -200,6 +200,32 @@ public sealed class HudOverSocketsTests
         Assert.Equal(0, screen.Shell.Closed);
     }
 
+    [Fact]
+    public async Task Closing_the_menu_of_a_failed_start_takes_the_screen_down_once_without_asking_for_the_lobby()
+    {
+        await using NetFixture net = await ControllerGame.StartServerAsync();
+        await net.LoginAsync();
+        using LiveScreen screen = await LiveScreen.StartAsync(net);
+        using ControllerGame game = screen.Game();
+        int roots = screen.World.Roots.Count;
+        await screen.OpenAsync(game);
+        Assert.True(screen.Shell.HasGameMenu);
+
+        screen.Shell.CloseGameMenu();
+        screen.Frame();
+        screen.Shell.CloseGameMenu();
+        screen.Frame();
+
+        Assert.Null(screen.Shell.Screen);
+        Assert.False(screen.Shell.HasGameMenu);
+        Assert.Equal((1, 1), (screen.Shell.Opened, screen.Shell.Closed));
+        Assert.Equal(roots, screen.World.Roots.Count);
+        Assert.Null(screen.Ui.GetGameMenuComponent());
+
+        // The failed start's own return takes the player back; the screen asks for no second one.
+        Assert.Equal(0, screen.LobbyReturns);
+    }
+
     private static string Clock(int seconds) =>
         string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{seconds / 60}:{seconds % 60:00}");
 }

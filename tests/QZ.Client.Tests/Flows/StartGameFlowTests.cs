@@ -185,4 +185,77 @@ public sealed class StartGameFlowTests
 
         public volatile bool Started;
     }
+
+    [Fact]
+    public async Task A_start_that_fails_after_the_screen_opened_resets_the_controller_and_then_closes_the_screen()
+    {
+        using var fixture = new GameFixture();
+        var shell = new RecordingShell(fixture);
+        fixture.Services = fixture.Services with { Shell = shell };
+        var menu = new MenuWatch(fixture);
+        LiveGameStarter starter = fixture.UseLiveStarter();
+        fixture.Flows.ApiBus.Publish(GameFixture.NewGame());
+        StartGameFlow flow = starter.LastRunner!.GetFlow();
+        fixture.Flows.Events.Async.Publish(new MatchLoadingAnimationDone());
+        await fixture.Flows.Until(() => fixture.Sent<GameClientReady>().Count == 1);
+        fixture.Flows.ApiBus.Publish(new GameOn { GameId = "g1", StartTime = fixture.Flows.Time.GetUtcNow().UtcDateTime.AddSeconds(3) });
+
+        // The screen is up; the step right after it fails.
+        await AdvanceUntil(fixture, menu, () => flow.IsFlowDone() && fixture.Battle.Calls.Contains("CloseGameMenu"));
+        fixture.Flows.MainThread.Drain();
+
+        string[] calls = [.. fixture.Battle.Calls];
+        Assert.Equal(FlowStatus.Failed, flow.FlowStatus);
+        Assert.Single(calls, c => c == "CloseGameMenu");
+        Assert.Single(calls, c => c == "ShowGameMenu");
+        Assert.Contains("ResetController", calls);
+        Assert.True(Array.IndexOf(calls, "ResetController") < Array.IndexOf(calls, "CloseGameMenu"), string.Join(", ", calls));
+        Assert.True(shell.ClosedOnMainThread);
+    }
+
+    /// <summary>The logged shell that also writes its menu's show and close into the controller's calls.</summary>
+    private sealed class RecordingShell(GameFixture fixture) : IGameShell
+    {
+        private readonly LoggedGameShell _inner = fixture.Shell;
+
+        public bool ClosedOnMainThread { get; private set; }
+
+        public bool HasGameMenu => _inner.HasGameMenu;
+
+        public bool IsWaitingForTournament => _inner.IsWaitingForTournament;
+
+        public bool LobbyWasReloadedAfterError { get => _inner.LobbyWasReloadedAfterError; set => _inner.LobbyWasReloadedAfterError = value; }
+
+        public bool IsLobbyMenuLoading => _inner.IsLobbyMenuLoading;
+
+        public void DisplayFloatingTextMessage(string localizationKey) => _inner.DisplayFloatingTextMessage(localizationKey);
+
+        public Task ShowGameMenu()
+        {
+            fixture.Battle.Calls.Enqueue("ShowGameMenu");
+            return _inner.ShowGameMenu();
+        }
+
+        public void ForceCloseAllPopups()
+        {
+            if (fixture.Battle.Calls.Contains("ShowGameMenu"))
+            {
+                throw new InvalidOperationException("popups failed");
+            }
+        }
+
+        public void CloseGameMenu()
+        {
+            ClosedOnMainThread = fixture.Flows.MainThread.IsRunningAsMain;
+            fixture.Battle.Calls.Enqueue("CloseGameMenu");
+        }
+
+        public void SetScreenActiveState(bool active) => _inner.SetScreenActiveState(active);
+
+        public bool IsGameAllowed(bool showMessage) => _inner.IsGameAllowed(showMessage);
+
+        public void ResetBoardsToGameViewParent() => _inner.ResetBoardsToGameViewParent();
+
+        public void FinalizeGameEnd(bool askForSaveTestGame, bool duringStartGameFlow) => _inner.FinalizeGameEnd(askForSaveTestGame, duringStartGameFlow);
+    }
 }
