@@ -118,6 +118,12 @@ public sealed class LocalBattle : IHarnessBattle, IDisposable
     /// <summary>The loop stepping the controller; null until the battle is on.</summary>
     public BattleLoop? Loop { get; private set; }
 
+    /// <summary>The results' OK has closed the battle's menu: the game is over and there is nothing more to play.</summary>
+    public bool IsOver { get; private set; }
+
+    /// <summary>Raised once, when the battle is over (see <see cref="IsOver"/>).</summary>
+    public event Action? Over;
+
     /// <summary>The battle is on and the hand holds a card.</summary>
     public bool Ready
     {
@@ -230,6 +236,7 @@ public sealed class LocalBattle : IHarnessBattle, IDisposable
         battle._owned.Add(http);
         battle._owned.Add(controller);
         battle.Screen = assembly.Screen;
+        controller.OnGameMenuCloseEvent += battle.OnMenuClosed;
 
         controller.GameIsOn(time.GetUtcNow().UtcDateTime);
         // On a node of its own, which a script can wait for: it appears when the first tick can run.
@@ -260,6 +267,7 @@ public sealed class LocalBattle : IHarnessBattle, IDisposable
         }
 
         _disposed = true;
+        Controller.OnGameMenuCloseEvent -= OnMenuClosed;
         Loop?.DestroyNow();
         _assembly.Dispose();
         foreach (IDisposable owned in _owned)
@@ -271,6 +279,17 @@ public sealed class LocalBattle : IHarnessBattle, IDisposable
         {
             world.Clock.TimeScale = _previousTimeScale;
         }
+    }
+
+    private void OnMenuClosed()
+    {
+        if (IsOver)
+        {
+            return;
+        }
+
+        IsOver = true;
+        Over?.Invoke();
     }
 
     /// <summary>A local game sends nothing: there is no server to tell.</summary>

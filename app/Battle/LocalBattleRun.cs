@@ -73,7 +73,16 @@ public sealed class LocalBattleRun
     {
         try
         {
-            await _start!.ConfigureAwait(true);
+            LocalBattle battle = await _start!.ConfigureAwait(true);
+
+            // The results' OK ends the program's battle, and with it the run; a script still going ends it itself.
+            battle.Over += () =>
+            {
+                if (Script is not { Finished: false })
+                {
+                    host.World.Quit();
+                }
+            };
         }
         catch (Exception failure)
         {

@@ -78,6 +78,13 @@ public class BattleScreenBenchmarks
             throw new InvalidOperationException("the frame lacks its parts: " + huds.Count + " health bars, the timer or the score");
         }
 
+        var markers = new List<QZ.Client.Battle.Input.Markers.HoveringImage>();
+        _screen.GameView.Node.FindAllBelow(markers, includeInactive: true);
+        if (markers.Count < Troops)
+        {
+            throw new InvalidOperationException("the troops carry " + markers.Count + " target markers, not one each at least");
+        }
+
         // Steady state: every view made, its pools and caches warm.
         for (int i = 0; i < 60; i++)
         {

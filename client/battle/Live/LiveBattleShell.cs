@@ -111,6 +111,7 @@ public sealed class LiveBattleShell : IGameShell
     private Task? _opening;
     private BattleLoop? _loop;
     private bool _subscribed;
+    private bool _closeWhenOpen;
 
     public LiveBattleShell(LiveBattleServices services)
     {
@@ -166,6 +167,7 @@ public sealed class LiveBattleShell : IGameShell
                     t =>
                     {
                         _opening = null;
+                        _closeWhenOpen = false;
                         if (t.Exception is { } error)
                         {
                             _services.Logger.Error("Battle screen could not open", error.InnerException);
@@ -189,6 +191,17 @@ public sealed class LiveBattleShell : IGameShell
     }
 
     public void ForceCloseAllPopups() => OnWorld(() => _services.Ui()?.CloseAllPopups(true));
+
+    /// <summary>Tears down the screen (or the one still being built, once it is) without returning to the lobby.</summary>
+    public void CloseGameMenu() => OnWorld(() =>
+    {
+        if (_opening is not null)
+        {
+            _closeWhenOpen = true;
+        }
+
+        TearDown();
+    });
 
     public void SetScreenActiveState(bool active)
     {
@@ -257,6 +270,13 @@ public sealed class LiveBattleShell : IGameShell
         _loop = assembly.Root.Add(new BattleLoop(controller) { StepsController = _services.StepsController });
         Subscribe();
         _services.Logger.Info("Battle screen opened for game " + game.GameType + " " + game.Stage);
+
+        // The start failed while the screen was being built.
+        if (_closeWhenOpen)
+        {
+            _closeWhenOpen = false;
+            TearDown();
+        }
     }
 
     // A late game over of an earlier game is not this screen's.
@@ -275,9 +295,17 @@ public sealed class LiveBattleShell : IGameShell
 
     private void OnMenuClosed()
     {
+        if (TearDown())
+        {
+            _services.ReturnToLobby();
+        }
+    }
+
+    private bool TearDown()
+    {
         if (_assembly is null)
         {
-            return;
+            return false;
         }
 
         Unsubscribe();
@@ -287,7 +315,7 @@ public sealed class LiveBattleShell : IGameShell
         _assembly = null;
         Closed++;
         _services.Logger.Info("Battle screen closed");
-        _services.ReturnToLobby();
+        return true;
     }
 
     private void Subscribe()

@@ -20,6 +20,9 @@ public interface IGameShell
 
     void ForceCloseAllPopups();
 
+    /// <summary>Takes down a game menu that is up or still loading, without returning to the lobby: a failed start's own return does.</summary>
+    void CloseGameMenu();
+
     void SetScreenActiveState(bool active);
 
     /// <summary>The authorization centre's answer: false while assets still download.</summary>
@@ -74,6 +77,8 @@ public sealed class LoggedGameShell : IGameShell
     public void ForceCloseAllPopups()
     {
     }
+
+    public void CloseGameMenu() => _logger.Debug("No game menu to close");
 
     public void SetScreenActiveState(bool active)
     {

@@ -170,7 +170,12 @@ public sealed class StartGameFlow : Flow
             Logger.Warn("StartGameFlow Got OnStop IsGotTimout True. dont send cancel");
         }
 
-        Environment.MainThread.Send(_context.Services.Battle.ResetController);
+        // A screen that opened before the failure must not stay up over the lobby.
+        Environment.MainThread.Send(() =>
+        {
+            _context.Services.Battle.ResetController();
+            _context.Services.Shell.CloseGameMenu();
+        });
     }
 
     private bool IsPick8Required(GameInitiated game) =>

@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Linq;
+using System.Threading;
 using System.Threading.Tasks;
 using QZ.App.Tests.Net;
 using QZ.Client.Battle.Controller;
@@ -214,6 +215,52 @@ public sealed class HudOverSocketsTests
         screen.Shell.FinalizeGameEnd(true, false);
         Assert.Equal(1, screen.LobbyReturns);
         Assert.Equal(0, screen.Shell.Closed);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task Closing_the_menu_of_a_failed_start_takes_the_screen_down_once_without_asking_for_the_lobby(bool whileOpening)
+    {
+        await using NetFixture net = await ControllerGame.StartServerAsync();
+        await net.LoginAsync();
+        using LiveScreen screen = await LiveScreen.StartAsync(net);
+        using ControllerGame game = screen.Game();
+        int roots = screen.World.Roots.Count;
+        if (whileOpening)
+        {
+            // Asked for and still being built: it comes down as soon as it is up.
+            await game.MatchAsync();
+            await screen.AskedAsync(game);
+            Assert.True(screen.Shell.IsOpening);
+            screen.Shell.CloseGameMenu();
+            DateTime deadline = DateTime.UtcNow + TimeSpan.FromSeconds(60);
+            while (screen.Shell.IsOpening && DateTime.UtcNow < deadline)
+            {
+                net.DrainAll();
+                screen.Frame();
+                Thread.Yield();
+            }
+        }
+        else
+        {
+            await screen.OpenAsync(game);
+            Assert.True(screen.Shell.HasGameMenu);
+            screen.Shell.CloseGameMenu();
+        }
+
+        screen.Frame();
+        screen.Shell.CloseGameMenu();
+        screen.Frame();
+
+        Assert.Null(screen.Shell.Screen);
+        Assert.False(screen.Shell.HasGameMenu);
+        Assert.Equal((1, 1), (screen.Shell.Opened, screen.Shell.Closed));
+        Assert.Equal(roots, screen.World.Roots.Count);
+        Assert.Null(screen.Ui.GetGameMenuComponent());
+
+        // The failed start's own return takes the player back; the screen asks for no second one.
+        Assert.Equal(0, screen.LobbyReturns);
     }
 
     private static string Clock(int seconds) =>

@@ -465,6 +465,9 @@ public sealed class HarnessBattleTests : ScreenTest, IDisposable
         // The player's attack takes a house: the win banner, then the results with both sides' names.
         Assert.Equal(0, Run(battle, TrainerBattleScript.ToBanner).ExitCode);
         AssertScreen("local-trainer-victory");
+
+        // The overtime's end keeps its title.
+        Assert.Equal("Overtime", title.Text);
         QZ.Client.Battle.Hud.Results.GameResultsSequence sequence = battle.Screen.Menu.GetGameAnimationSequences()!.GameResults!;
         Assert.Null(sequence.Shown);
 
@@ -476,10 +479,16 @@ public sealed class HarnessBattleTests : ScreenTest, IDisposable
         Assert.Equal((true, false), (sequence.Home.WinnerIndication!.ActiveSelf, sequence.Visitor.WinnerIndication!.ActiveSelf));
         AssertScreen("local-trainer-results");
 
-        // Its OK, tapped by name, ends the game: the battle's end goes out on the bus.
+        // Its OK, tapped by name, ends the game: the battle's end goes out on the bus, and the battle is over (the program's run ends with it).
         Assert.Equal(0, events.Count(HarnessEvents.GameEnded));
+        Assert.False(battle.IsOver);
+        int over = 0;
+        battle.Over += () => over++;
         Assert.Equal(0, Run(battle, TrainerBattleScript.Ok).ExitCode);
         Assert.Equal(1, events.Count(HarnessEvents.GameEnded));
+        Assert.True(battle.IsOver);
+        Step(frames: 10);
+        Assert.Equal(1, over);
     }
 
     private QZ.Client.Assets.Pools.EntityPool PoolOf(LocalBattle battle, int id)

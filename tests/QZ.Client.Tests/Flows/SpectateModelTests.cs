@@ -188,6 +188,10 @@ public sealed class SpectateModelTests
         {
         }
 
+        public void CloseGameMenu()
+        {
+        }
+
         public void SetScreenActiveState(bool active)
         {
         }

@@ -185,4 +185,90 @@ public sealed class StartGameFlowTests
 
         public volatile bool Started;
     }
+
+    [Fact]
+    public async Task A_start_whose_screen_is_not_up_in_25_seconds_fails_resets_the_controller_and_then_closes_the_screen()
+    {
+        using var fixture = new GameFixture();
+        var shell = new RecordingShell(fixture);
+        fixture.Services = fixture.Services with { Shell = shell };
+        var menu = new MenuWatch(fixture);
+        LiveGameStarter starter = fixture.UseLiveStarter();
+        fixture.Flows.ApiBus.Publish(GameFixture.NewGame());
+        StartGameFlow flow = starter.LastRunner!.GetFlow();
+        fixture.Flows.Events.Async.Publish(new MatchLoadingAnimationDone());
+        await fixture.Flows.Until(() => fixture.Sent<GameClientReady>().Count == 1);
+        fixture.Flows.ApiBus.Publish(new GameOn { GameId = "g1", StartTime = fixture.Flows.Time.GetUtcNow().UtcDateTime.AddSeconds(3) });
+
+        // The menu is asked for a tenth of a second after its start (the clock moves until then); its screen stays in the making.
+        await fixture.Flows.Until(() =>
+        {
+            if (menu.Started && !fixture.Battle.Calls.Contains("ShowGameMenu"))
+            {
+                fixture.Flows.Time.Advance(TimeSpan.FromMilliseconds(10));
+            }
+
+            return fixture.Battle.Calls.Contains("ShowGameMenu");
+        });
+        Assert.DoesNotContain("CloseGameMenu", fixture.Battle.Calls);
+
+        // The menu's wait gives up after 25 seconds.
+        fixture.Flows.Time.Advance(TimeSpan.FromSeconds(24));
+        fixture.Flows.MainThread.Drain();
+        Assert.False(flow.IsFlowDone());
+        fixture.Flows.Time.Advance(TimeSpan.FromSeconds(1));
+        await fixture.Flows.Until(() => flow.IsFlowDone() && fixture.Battle.Calls.Contains("CloseGameMenu"));
+        fixture.Flows.MainThread.Drain();
+
+        string[] calls = [.. fixture.Battle.Calls];
+        Assert.Equal(FlowStatus.Failed, flow.FlowStatus);
+        Assert.Single(calls, c => c == "CloseGameMenu");
+        Assert.Contains("ResetController", calls);
+        Assert.True(Array.IndexOf(calls, "ResetController") < Array.IndexOf(calls, "CloseGameMenu"), string.Join(", ", calls));
+        Assert.True(shell.ClosedOnMainThread);
+        shell.Opening.TrySetResult();
+    }
+
+    /// <summary>The logged shell that also writes its menu's show and close into the controller's calls.</summary>
+    private sealed class RecordingShell(GameFixture fixture) : IGameShell
+    {
+        private readonly LoggedGameShell _inner = fixture.Shell;
+
+        public bool ClosedOnMainThread { get; private set; }
+
+        public bool HasGameMenu => _inner.HasGameMenu;
+
+        public bool IsWaitingForTournament => _inner.IsWaitingForTournament;
+
+        public bool LobbyWasReloadedAfterError { get => _inner.LobbyWasReloadedAfterError; set => _inner.LobbyWasReloadedAfterError = value; }
+
+        public bool IsLobbyMenuLoading => _inner.IsLobbyMenuLoading;
+
+        public void DisplayFloatingTextMessage(string localizationKey) => _inner.DisplayFloatingTextMessage(localizationKey);
+
+        /// <summary>The screen being built: the menu is asked for and not yet up.</summary>
+        public TaskCompletionSource Opening { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+        public Task ShowGameMenu()
+        {
+            fixture.Battle.Calls.Enqueue("ShowGameMenu");
+            return Opening.Task;
+        }
+
+        public void ForceCloseAllPopups() => _inner.ForceCloseAllPopups();
+
+        public void CloseGameMenu()
+        {
+            ClosedOnMainThread = fixture.Flows.MainThread.IsRunningAsMain;
+            fixture.Battle.Calls.Enqueue("CloseGameMenu");
+        }
+
+        public void SetScreenActiveState(bool active) => _inner.SetScreenActiveState(active);
+
+        public bool IsGameAllowed(bool showMessage) => _inner.IsGameAllowed(showMessage);
+
+        public void ResetBoardsToGameViewParent() => _inner.ResetBoardsToGameViewParent();
+
+        public void FinalizeGameEnd(bool askForSaveTestGame, bool duringStartGameFlow) => _inner.FinalizeGameEnd(askForSaveTestGame, duringStartGameFlow);
+    }
 }

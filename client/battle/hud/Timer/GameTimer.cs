@@ -192,7 +192,15 @@ public sealed class GameTimer : Component
             }
         }
 
+        GamePhase? shown = _gamePhase;
         _gamePhase = current;
+
+        // The end keeps the title of the phase it ended in: an overtime's last seconds are no "time left".
+        if (current == GamePhase.GameOver && shown is not null and not GamePhase.GameOver)
+        {
+            return;
+        }
+
         bool overtime = current == GamePhase.SuddenDeath;
         if (TitleText is not null)
         {

@@ -131,6 +131,22 @@ public sealed class HudScoreAndTimerTests : HudMenuFixture
         Assert.Equal(GamePhase.GameOver, timer.ShownPhase);
     }
 
+    [Theory]
+    [InlineData(GamePhase.Normal, "strRegularTime", false)]
+    [InlineData(GamePhase.DoublePixels, "strRegularTime", false)]
+    [InlineData(GamePhase.SuddenDeath, "strOvertime", true)]
+    public async Task At_the_end_the_timer_keeps_the_title_and_colour_of_the_phase_the_game_ended_in(GamePhase last, string title, bool overtime)
+    {
+        GameTimer timer = await OpenTimer();
+        timer.OnGamePhaseChanged(GamePhase.Normal, last);
+
+        timer.OnGamePhaseChanged(last, GamePhase.GameOver);
+
+        Assert.Equal(title, timer.TitleText!.Text);
+        Assert.Equal(overtime ? timer.OvertimeColor : timer.RegularTimeColor, timer.Background!.Color);
+        Assert.Equal(GamePhase.GameOver, timer.ShownPhase);
+    }
+
     private static GameResult Result(int home, int rival)
     {
         // The local player is index 0; each entry counts the flags that player won.
