@@ -129,6 +129,9 @@ public sealed class LiveBattleShell : IGameShell
     /// <summary>Screens torn down so far.</summary>
     public int Closed { get; private set; }
 
+    /// <summary>On the world's thread once the screen is up: what covered the way in (loading screen, lobby) can go.</summary>
+    public event Action? ScreenOpened;
+
     public bool HasGameMenu => _assembly is { } assembly && assembly.Screen.Menu.Node is { IsDestroyed: false, IsDestroyPending: false };
 
     public bool IsWaitingForTournament => false;
@@ -257,6 +260,7 @@ public sealed class LiveBattleShell : IGameShell
         _loop = assembly.Root.Add(new BattleLoop(controller) { StepsController = _services.StepsController });
         Subscribe();
         _services.Logger.Info("Battle screen opened for game " + game.GameType + " " + game.Stage);
+        ScreenOpened?.Invoke();
     }
 
     // A late game over of an earlier game is not this screen's.
