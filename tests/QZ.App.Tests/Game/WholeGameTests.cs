@@ -81,7 +81,7 @@ public sealed class WholeGameTests
     /// <summary>The battle's part of each game's script, up to its results.</summary>
     internal static string[] Play(string kind) => kind switch
     {
-        "win" => [.. Enumerable.Range(0, 40).SelectMany(i => new[] { "drag slot " + (i % 4) + " to tile 3 12", "wait 4s" }), "wait node OK timeout 300s"],
+        "win" => [.. Enumerable.Range(0, 24).SelectMany(i => new[] { "drag slot " + (i % 4) + " to tile 3 12", "wait 3.5s" }), "wait node OK timeout 300s"],
         "loss" => ["wait node OK timeout 300s"],
         _ => ["tap SurrenderButton", "wait node Yes timeout 10s", "tap Yes", "wait node OK timeout 60s"],
     };
