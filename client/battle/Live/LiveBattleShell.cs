@@ -106,6 +106,9 @@ public sealed class LiveBattleShell : IGameShell
     /// <summary>The name of the screen's root node in the world.</summary>
     public const string RootName = "LiveBattle";
 
+    /// <summary>The node of the screen's loop, made once the screen is up.</summary>
+    public const string LoopNodeName = "BattleLoop";
+
     private readonly LiveBattleServices _services;
     private BattleScreenAssembly? _assembly;
     private Task? _opening;
@@ -257,7 +260,8 @@ public sealed class LiveBattleShell : IGameShell
         }).ConfigureAwait(true);
         _assembly = assembly;
         Opened++;
-        _loop = assembly.Root.Add(new BattleLoop(controller) { StepsController = _services.StepsController });
+        // On a node of its own, as the local battle's: a script waits for it as the sign the screen is up.
+        _loop = assembly.Root.AddChild(LoopNodeName).Add(new BattleLoop(controller) { StepsController = _services.StepsController });
         Subscribe();
         _services.Logger.Info("Battle screen opened for game " + game.GameType + " " + game.Stage);
         ScreenOpened?.Invoke();

@@ -24,6 +24,9 @@ internal sealed class WholeGameRun : IDisposable
 {
     public const double FrameSeconds = 1.0 / 60.0;
 
+    /// <summary>Whole games run one at a time: each paces a battle against real sockets.</summary>
+    public const string Collection = "Whole games";
+
     /// <summary>How many times real time the fake clock may run (before the run's own clock rate).</summary>
     public const double Pace = 1;
 

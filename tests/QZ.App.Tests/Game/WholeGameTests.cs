@@ -19,6 +19,7 @@ namespace QZ.App.Tests.Game;
 /// Whole games from the lobby and back, in process, on the program's composition and its hosted server with the
 /// run's test switches (the computer opponent at once, eight times the clock, repeatable game ids).
 /// </summary>
+[Collection(WholeGameRun.Collection)]
 public sealed class WholeGameTests
 {
     public static readonly TheoryData<string, BotKind, bool, GameWinReason?> Games = new()
@@ -40,6 +41,8 @@ public sealed class WholeGameTests
         using var run = new WholeGameRun(bot);
         await run.UntilLobby();
         Assert.Equal(MenuPage.Free_LobbyMenu, Free_LobbyManager.Instance!.GetActiveMenuPage());
+
+        string idleText = Assert.Single(Buttons(run.World)).MatchInnerText!.Text;
 
         // The button, tapped by name: the match-found screen over the loading screen, then the battle screen alone.
         await Script(run, "tap " + MatchButtonsPart.ButtonName, "wait event GameSetupFinishedEvent timeout 60s");
@@ -66,6 +69,12 @@ public sealed class WholeGameTests
         BattleButton button = Assert.Single(Buttons(run.World));
         Assert.False(button.IsMatching);
         Assert.False(button.ShowFloatingMessage);
+
+        // ...and it looks idle: its own text, the arena content and picture back, the searching content gone.
+        Assert.Equal(idleText, button.MatchInnerText!.Text);
+        Assert.Equal(1f, run.World.Roots.Select(r => r.Find(MatchButtonsPart.HideableName)).First(n => n is not null)!.Get<QZ.Platform.Ui.AlphaGroup>()!.Alpha);
+        Assert.Null(run.Active(MatchButtonsPart.MatchingName));
+        Assert.All(Components<ImageMatchingFader>(run.World), f => Assert.True(f.Image is null || f.Image.Enabled));
         Assert.DoesNotContain(run.LastLines(int.MaxValue), l => l.Contains("strMatchingNotAvail", StringComparison.Ordinal));
         Assert.Equal(0, run.Run.Client.Application.RestartCount);
 
@@ -98,6 +107,18 @@ public sealed class WholeGameTests
         foreach (Node root in world.Roots)
         {
             root.FindAllBelow(found);
+        }
+
+        return found;
+    }
+
+    private static List<T> Components<T>(World world)
+        where T : Component
+    {
+        var found = new List<T>();
+        foreach (Node root in world.Roots)
+        {
+            root.FindAllBelow(found, includeInactive: true);
         }
 
         return found;
