@@ -17,6 +17,9 @@ public sealed class LiveHarnessBattle : IHarnessBattle
         _controller = controller;
     }
 
+    /// <summary>A server game is being set up or played: a drag waits for its screen rather than failing.</summary>
+    public bool InGame => _shell.Screen is not null || _shell.IsOpening || _controller.GameEngine is not null;
+
     public bool Ready
     {
         get

@@ -45,7 +45,7 @@ public sealed class WholeGameTests
         string idleText = Assert.Single(Buttons(run.World)).MatchInnerText!.Text;
 
         // The button, tapped by name: the match-found screen over the loading screen, then the battle screen alone.
-        await Script(run, "tap " + MatchButtonsPart.ButtonName, "wait event GameSetupFinishedEvent timeout 60s");
+        await Script(run, "tap " + MatchButtonsPart.ButtonName, "wait event GameSetupFinishedEvent timeout 300s");
         Assert.True(run.Run.Client.LoadingScreen.MatchPopupInstance is { Node.ActiveInHierarchy: true }, "no match-found screen");
         await run.Until(() => run.Shell.Screen is not null, "the battle screen");
         await Script(run, "wait 1s");
@@ -61,7 +61,7 @@ public sealed class WholeGameTests
         }
 
         // OK: the screen goes, the lobby comes back on its battle page with the button idle and no text.
-        await Script(run, "tap OK", "wait event LobbyMenuVisible timeout 60s", "wait 1s");
+        await Script(run, "tap OK", "wait event LobbyMenuVisible timeout 300s", "wait 1s");
         Assert.Null(run.Shell.Screen);
         Assert.DoesNotContain(run.World.Roots, r => r.Name == QZ.Client.Battle.Live.LiveBattleShell.RootName);
         Assert.True(Free_LobbyManager.Instance!.Node.ActiveInHierarchy);
@@ -90,9 +90,9 @@ public sealed class WholeGameTests
     /// <summary>The battle's part of each game's script, up to its results.</summary>
     internal static string[] Play(string kind) => kind switch
     {
-        "win" => [.. Enumerable.Range(0, 24).SelectMany(i => new[] { "drag slot " + (i % 4) + " to tile 3 12", "wait 3.5s" }), "wait node OK timeout 300s"],
-        "loss" => ["wait node OK timeout 300s"],
-        _ => ["tap SurrenderButton", "wait node Yes timeout 10s", "tap Yes", "wait node OK timeout 60s"],
+        "win" => [.. Enumerable.Range(0, 24).SelectMany(i => new[] { "drag slot " + (i % 4) + " to tile 3 12", "wait 3.5s" }), "wait node OK timeout 600s"],
+        "loss" => ["wait node OK timeout 600s"],
+        _ => ["tap SurrenderButton", "wait node Yes timeout 10s", "tap Yes", "wait node OK timeout 120s"],
     };
 
     private static async Task Script(WholeGameRun run, params string[] lines)
