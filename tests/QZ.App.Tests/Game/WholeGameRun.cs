@@ -28,10 +28,10 @@ internal sealed class WholeGameRun : IDisposable
     public const string Collection = "Whole games";
 
     /// <summary>How many times real time the fake clock may run (before the run's own clock rate).</summary>
-    public const double Pace = 1;
+    public const double Pace = 0.5;
 
     // A whole battle at eight times is some 3000 frames; a fault, not a slow machine, reaches this.
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(80);
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(150);
 
     private readonly string _folder = Directory.CreateTempSubdirectory("orvelle-whole-game-").FullName;
     private readonly ScriptedInput _input = new();

@@ -40,7 +40,7 @@ public sealed class WholeGameTests
     {
         using var run = new WholeGameRun(bot);
         await run.UntilLobby();
-        Assert.Equal(MenuPage.Free_LobbyMenu, Free_LobbyManager.Instance!.GetActiveMenuPage());
+        Assert.Equal(MenuPage.Free_LobbyMenu, Lobby(run.World).GetActiveMenuPage());
 
         string idleText = Assert.Single(Buttons(run.World)).MatchInnerText!.Text;
 
@@ -49,7 +49,7 @@ public sealed class WholeGameTests
         Assert.True(run.Run.Client.LoadingScreen.MatchPopupInstance is { Node.ActiveInHierarchy: true }, "no match-found screen");
         await run.Until(() => run.Shell.Screen is not null, "the battle screen");
         await Script(run, "wait 1s");
-        Assert.False(Free_LobbyManager.Instance!.Node.ActiveInHierarchy);
+        Assert.False(Lobby(run.World).Node.ActiveInHierarchy);
         Assert.False(run.Run.Client.LoadingScreen.IsVisible);
 
         await Script(run, Play(kind));
@@ -64,8 +64,8 @@ public sealed class WholeGameTests
         await Script(run, "tap OK", "wait event LobbyMenuVisible timeout 300s", "wait 1s");
         Assert.Null(run.Shell.Screen);
         Assert.DoesNotContain(run.World.Roots, r => r.Name == QZ.Client.Battle.Live.LiveBattleShell.RootName);
-        Assert.True(Free_LobbyManager.Instance!.Node.ActiveInHierarchy);
-        Assert.Equal(MenuPage.Free_LobbyMenu, Free_LobbyManager.Instance.GetActiveMenuPage());
+        Assert.True(Lobby(run.World).Node.ActiveInHierarchy);
+        Assert.Equal(MenuPage.Free_LobbyMenu, Lobby(run.World).GetActiveMenuPage());
         BattleButton button = Assert.Single(Buttons(run.World));
         Assert.False(button.IsMatching);
         Assert.False(button.ShowFloatingMessage);
@@ -111,6 +111,9 @@ public sealed class WholeGameTests
 
         return found;
     }
+
+    // The run's own lobby: the published instance is one for the whole process, and other tests make lobbies too.
+    private static Free_LobbyManager Lobby(World world) => Assert.Single(Components<Free_LobbyManager>(world));
 
     private static List<T> Components<T>(World world)
         where T : Component
