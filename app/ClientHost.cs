@@ -74,6 +74,18 @@ public sealed class ClientHost : IDisposable
         host._services.GetRequiredService<IRemoteLoggerService>().SetActive(collector);
         host._services.GetRequiredService<DebugController>().RemoteLoggingPinned = collector;
         ClientApp.Start(host._services);
+
+        // As for the local battle: the views' guard digests the whole battle around every read, which makes a debug
+        // build's server game fall behind the server's clock; the tests of the views run it.
+        host._services.GetRequiredService<GameController>().GuardViewReads = false;
+
+        // The battle screen covers the way in: the loading screen goes, and the lobby (its own camera draws over
+        // the battle) steps aside until the way back shows it again.
+        host._services.GetRequiredService<LiveBattleShell>().ScreenOpened += () =>
+        {
+            host.LoadingScreen.Hide();
+            LobbyManager.Instance?.AsTransform().SetActive(false);
+        };
         return host;
     }
 

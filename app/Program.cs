@@ -55,7 +55,8 @@ public static class Program
                         host.World.Input.AddSource(input);
                         var events = new Harness.HarnessEvents().Listen(client.Services.GetRequiredService<QZ.Client.Core.Bus.ClientEventBus>().Async);
                         host.World.Quitting += events.Dispose;
-                        script = Harness.ScriptRunner.Attach(host, steps, input, null, Console.Error, events);
+                        var live = new Harness.LiveHarnessBattle(client.Services.GetRequiredService<QZ.Client.Battle.Live.LiveBattleShell>(), client.Services.GetRequiredService<QZ.Client.Battle.Controller.GameController>());
+                        script = Harness.ScriptRunner.Attach(host, steps, input, () => live.InGame ? live : null, Console.Error, events);
                     }
                 });
                 return code != 0 ? code : watch?.ExitCode ?? script?.ExitCode ?? 0;

@@ -98,6 +98,14 @@ public static class AccountEconomyFixture
             Decks = Enumerable.Range(0, 3).Select(d => (PlayerDeck?)new PlayerDeck { DeckNumber = d + 1, CardIds = Enumerable.Range(0, DeckSize).Select(k => ids[(d + k) % ids.Length]).ToList() }).ToList(),
         });
 
+        // Raids are on for this account, and the battle button refuses to match without a full Defender deck.
+        state.DeckTypes.Add(new PlayerDeckType
+        {
+            DeckType = DeckType.Defender,
+            ActiveDeckNumber = 1,
+            Decks = [new PlayerDeck { DeckNumber = 1, CardIds = Enumerable.Range(0, DeckSize).Select(k => ids[k % ids.Length]).ToList() }],
+        });
+
         state.Lootboxes.Add(Box(WaitBox, WaitKind, LootboxType.Wooden, LootboxUnlockType.WaitTime, LootboxStatus.Pending, now.AddHours(-1), 1, 3600, 20));
         Lootbox unlocking = Box(UnlockingBox, UnlockingKind, LootboxType.Silver, LootboxUnlockType.WaitTime, LootboxStatus.Unlocking, now.AddHours(-2), 2, 7200, 40);
         unlocking.UnlockingTime = now.AddMinutes(-30);

@@ -137,9 +137,9 @@ internal static class GameModeDefinitions
             ],
             AIConfiguration =
             [
-                Computer(1, firstCardMs: 6000, minGapMs: 4000, maxGapMs: 9000, cardsLevelOffset: -2),
-                Computer(2, firstCardMs: 4000, minGapMs: 2500, maxGapMs: 6000, cardsLevelOffset: -1),
-                Computer(3, firstCardMs: 2500, minGapMs: 1200, maxGapMs: 3500, cardsLevelOffset: 0),
+                Computer(1, firstCardMs: 6000, minGapSeconds: 4, maxGapSeconds: 9, cardsLevelOffset: -2),
+                Computer(2, firstCardMs: 4000, minGapSeconds: 3, maxGapSeconds: 6, cardsLevelOffset: -1),
+                Computer(3, firstCardMs: 2500, minGapSeconds: 1, maxGapSeconds: 4, cardsLevelOffset: 0),
             ],
         };
 
@@ -161,14 +161,15 @@ internal static class GameModeDefinitions
             ],
         };
 
-    private static AIConfiguration Computer(int difficulty, int firstCardMs, int minGapMs, int maxGapMs, int cardsLevelOffset) =>
+    // The first placement is in milliseconds, the gaps between placements in whole seconds.
+    private static AIConfiguration Computer(int difficulty, int firstCardMs, int minGapSeconds, int maxGapSeconds, int cardsLevelOffset) =>
         new()
         {
             AIDifficulty = difficulty,
             FirstCardPlacementTimeInMilliSeconds = firstCardMs,
             UseTimeDelayBetweenPlacements = true,
-            MinimalTimeBetweenPlacements = minGapMs,
-            MaximalTimeBetweenPlacements = maxGapMs,
+            MinimalTimeBetweenPlacements = minGapSeconds,
+            MaximalTimeBetweenPlacements = maxGapSeconds,
             UseCardsLevelOffset = cardsLevelOffset != 0,
             CardsLevelOffset = cardsLevelOffset,
             EfficientProjectileUsage = difficulty >= 3,

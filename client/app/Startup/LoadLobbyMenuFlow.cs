@@ -7,7 +7,7 @@ using QZ.Client.Core.Flows;
 namespace QZ.Client.App.Startup;
 
 /// <summary>
-/// Loads and shows the lobby: the lobby menu is made, <see cref="LobbyMenuShown"/> is published and awaited,
+/// Loads and shows the lobby: the lobby menu is made, <see cref="LobbyMenuLoaded"/> is published, then <see cref="LobbyMenuShown"/> is published and awaited,
 /// the loading screen is hidden and then <see cref="LobbyMenuVisible"/> is published. The only flow kind the
 /// flow registry keeps.
 /// </summary>
@@ -45,6 +45,8 @@ public sealed class LoadLobbyMenuFlow : Flow
         });
         await ready.Task.ConfigureAwait(false);
 
+        // The lobby's parts that changed for a search (the arena picture's fader) set themselves back on this.
+        Environment.Events.Async.Publish(new LobbyMenuLoaded());
         Subscriptions.Add(Environment.Events.Async.QZSubscribe<LobbyMenuShown>(_ => _shown.TrySetResult(true), observeOnMainThread: false));
         Environment.Events.Async.Publish(new LobbyMenuShown());
         if (!await _shown.Task.ConfigureAwait(false))

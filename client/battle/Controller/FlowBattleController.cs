@@ -155,6 +155,13 @@ public sealed class FlowBattleController : IBattleController, IDisposable
             timer.Dispose();
         }
 
+        // A card sent just before the end: the server's game over closed the game and places nothing more.
+        if (_controller.ServerGameOverSeen || _controller.State == GameControllerState.GameOver)
+        {
+            _logger.Info(string.Format(CultureInfo.InvariantCulture, "No placement for request {0} after the game's end: dropped", key.Request));
+            return;
+        }
+
         Fail(onError, new TimeoutException(string.Format(CultureInfo.InvariantCulture, "No placement for request {0}", key.Request)));
     }
 

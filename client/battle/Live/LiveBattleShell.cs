@@ -106,6 +106,9 @@ public sealed class LiveBattleShell : IGameShell
     /// <summary>The name of the screen's root node in the world.</summary>
     public const string RootName = "LiveBattle";
 
+    /// <summary>The node of the screen's loop, made once the screen is up.</summary>
+    public const string LoopNodeName = "BattleLoop";
+
     private readonly LiveBattleServices _services;
     private BattleScreenAssembly? _assembly;
     private Task? _opening;
@@ -129,6 +132,9 @@ public sealed class LiveBattleShell : IGameShell
 
     /// <summary>Screens torn down so far.</summary>
     public int Closed { get; private set; }
+
+    /// <summary>On the world's thread once the screen is up: what covered the way in (loading screen, lobby) can go.</summary>
+    public event Action? ScreenOpened;
 
     public bool HasGameMenu => _assembly is { } assembly && assembly.Screen.Menu.Node is { IsDestroyed: false, IsDestroyPending: false };
 
@@ -267,7 +273,8 @@ public sealed class LiveBattleShell : IGameShell
         }).ConfigureAwait(true);
         _assembly = assembly;
         Opened++;
-        _loop = assembly.Root.Add(new BattleLoop(controller) { StepsController = _services.StepsController });
+        // On a node of its own, as the local battle's: a script waits for it as the sign the screen is up.
+        _loop = assembly.Root.AddChild(LoopNodeName).Add(new BattleLoop(controller) { StepsController = _services.StepsController });
         Subscribe();
         _services.Logger.Info("Battle screen opened for game " + game.GameType + " " + game.Stage);
 
@@ -276,7 +283,10 @@ public sealed class LiveBattleShell : IGameShell
         {
             _closeWhenOpen = false;
             TearDown();
+            return;
         }
+
+        ScreenOpened?.Invoke();
     }
 
     // A late game over of an earlier game is not this screen's.

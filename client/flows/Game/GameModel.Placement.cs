@@ -311,6 +311,15 @@ public sealed partial class GameModel
             request.TotalTimeInSeconds = (float)stats.TotalTimeInSec;
         }
 
+        // The server's game over came first (its engine ran ahead of ours): it has closed the game and answers no
+        // request for it, so waiting for an answer would only end in a restart.
+        if (GameId is { } id && LastGameOver is { } over && string.Equals(over.GameId, id, StringComparison.Ordinal))
+        {
+            Logger.Info("GameOverRequest: the game over is already here; not waiting for an answer");
+            Send(request);
+            return;
+        }
+
         LastGameOverCommand = new GameOverCommand(request, GameOverCommandTimeoutInMs, _services.FlowEnvironment, () => _services.Battle.GameViewingMode);
         LastGameOverCommand
             .OnError(error =>

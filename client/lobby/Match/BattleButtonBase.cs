@@ -180,6 +180,7 @@ public class BattleButtonBase : Component, IResetable
     {
         if (MatchInnerText is { } inner)
         {
+            _idleText ??= inner.Text;
             inner.Text = Ports.Localize(alternateGameMode switch
             {
                 GameMode.GangWar => "gangMatchGangWar",
@@ -271,6 +272,8 @@ public class BattleButtonBase : Component, IResetable
     }
 
     /// <summary>Shows or leaves the matching state.</summary>
+    private string? _idleText;
+
     public void SetMatching(bool isMatching, GameMode gameMode, GameType gameType, bool silent)
     {
         _isMatching = isMatching;
@@ -294,6 +297,13 @@ public class BattleButtonBase : Component, IResetable
         }
 
         AnimateCancelButton(isMatching);
+
+        // The press wrote the searching text into the button: its own text comes back when the search ends.
+        if (!isMatching && MatchInnerText is { } inner && _idleText is { } idle)
+        {
+            inner.Text = idle;
+        }
+
         if (_showFloatingMessage && !isMatching && !silent)
         {
             Ports.ShowFloatingText(_lastMatchResponse?.ErrorReason is MatchErrorReason reason

@@ -423,7 +423,7 @@ public sealed class HarnessBattleTests : ScreenTest, IDisposable
     }
 
     [Fact]
-    public void A_scripted_trainer_battle_at_clock_rate_8_goes_to_overtime_and_ends_with_the_banner_and_results()
+    public void A_scripted_trainer_battle_at_clock_rate_8_is_won_by_the_trainer_with_the_lost_banner_and_results()
     {
         var events = new HarnessEvents();
         LocalBattle battle = Open(BattleKind.Trainer, TrainerBattleScript.Seed, BuiltInTexts.Localize, clockRate: TrainerBattleScript.ClockRate, events: events);
@@ -455,19 +455,13 @@ public sealed class HarnessBattleTests : ScreenTest, IDisposable
         Assert.Equal(0, Placed(battle));
         AssertScreen("local-trainer-mid");
 
-        // Level at the end of the regular time: overtime, whose first house decides.
-        Assert.Equal(0, Run(battle, TrainerBattleScript.ToOvertime).ExitCode);
-        Assert.Equal("Overtime", title.Text);
-        AssertScreen("local-trainer-overtime");
-        Assert.Equal(0, Run(battle, TrainerBattleScript.Attack).ExitCode);
-        Assert.Equal(2, Placed(battle));
-
-        // The player's attack takes a house: the win banner, then the results with both sides' names.
+        // The trainer goes on placing and takes the player's houses before the clock runs out: the lost banner.
         Assert.Equal(0, Run(battle, TrainerBattleScript.ToBanner).ExitCode);
-        AssertScreen("local-trainer-victory");
-
-        // The overtime's end keeps its title.
-        Assert.Equal("Overtime", title.Text);
+        Assert.Equal("Time left", title.Text);
+        Assert.NotEqual("0:00", time.Text);
+        Assert.Equal(0, Placed(battle));
+        Assert.True(World.Find("MatchOverLost")!.ActiveInHierarchy);
+        AssertScreen("local-trainer-defeat");
         QZ.Client.Battle.Hud.Results.GameResultsSequence sequence = battle.Screen.Menu.GetGameAnimationSequences()!.GameResults!;
         Assert.Null(sequence.Shown);
 
@@ -476,7 +470,7 @@ public sealed class HarnessBattleTests : ScreenTest, IDisposable
         Assert.NotNull(sequence.Shown);
         Assert.True(sequence.Content!.ActiveInHierarchy);
         Assert.Equal(("Player", "Trainer"), (sequence.Home.Name!.Text, sequence.Visitor.Name!.Text));
-        Assert.Equal((true, false), (sequence.Home.WinnerIndication!.ActiveSelf, sequence.Visitor.WinnerIndication!.ActiveSelf));
+        Assert.Equal((false, true), (sequence.Home.WinnerIndication!.ActiveSelf, sequence.Visitor.WinnerIndication!.ActiveSelf));
         AssertScreen("local-trainer-results");
 
         // Its OK, tapped by name, ends the game: the battle's end goes out on the bus, and the battle is over (the program's run ends with it).

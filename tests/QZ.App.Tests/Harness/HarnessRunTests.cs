@@ -30,12 +30,13 @@ public sealed class HarnessRunTests : IDisposable
     public void A_failing_step_ends_the_run_with_3_naming_the_step()
     {
         string script = Path.Combine(_folder, "run.txt");
-        File.WriteAllText(script, "wait 2\n\ndrag slot 0 to tile 4 4\ncapture never.png\n");
+        // A drag in a lobby run waits for a server game's screen; a tap on a node that is not there fails at once.
+        File.WriteAllText(script, "wait 2\n\ntap NoSuchButton\ncapture never.png\n");
 
         (int code, string printed) = HeadlessRun.RunIn(Path.Combine(_folder, "data"), "--script", script);
 
         Assert.Equal(3, code);
-        Assert.Contains("Orvelle: script line 3 (drag slot 0 to tile 4 4) failed: no battle in this run", printed, StringComparison.Ordinal);
+        Assert.Contains("Orvelle: script line 3 (tap NoSuchButton) failed: no node NoSuchButton on the screen", printed, StringComparison.Ordinal);
         Assert.False(File.Exists(Path.Combine(_folder, "never.png")));
     }
 

@@ -105,17 +105,17 @@ public sealed class RealWindowScriptTests : IDisposable
     }
 
     [XvfbFact]
-    public void A_trainer_battle_in_a_real_window_at_clock_rate_8_is_played_by_drags_through_overtime_to_its_banner_and_results()
+    public void A_trainer_battle_in_a_real_window_at_clock_rate_8_is_won_by_the_trainer_to_its_banner_and_results()
     {
         string program = Path.Combine(Path.GetDirectoryName(HarnessBattleTests.BundlesFolder())!, "Orvelle.dll");
         string script = Path.Combine(_folder, "whole.txt");
-        File.WriteAllText(script, TrainerBattleScript.Whole("intro.png", "mid.png", "overtime.png", "banner.png", "results.png"));
+        File.WriteAllText(script, TrainerBattleScript.Whole("intro.png", "mid.png", "banner.png", "results.png"));
 
         (int code, string printed) = Run(script, program, "--battle", "trainer", "--seed", "2", "--clock-rate", "8");
 
         Assert.True(code == 0, printed);
-        ImageResult intro = Load("intro.png"), mid = Load("mid.png"), overtime = Load("overtime.png"), banner = Load("banner.png"), results = Load("results.png");
-        foreach (ImageResult image in new[] { intro, mid, overtime, banner, results })
+        ImageResult intro = Load("intro.png"), mid = Load("mid.png"), banner = Load("banner.png"), results = Load("results.png");
+        foreach (ImageResult image in new[] { intro, mid, banner, results })
         {
             Assert.Equal((540, 960), (image.Width, image.Height));
         }
@@ -123,28 +123,9 @@ public sealed class RealWindowScriptTests : IDisposable
         // By the mid capture the trainer's first card is on the board.
         Assert.True(BoardDifference(intro, mid) > 20, "nothing came onto the board");
 
-        // In overtime the timer, top right, turns red.
-        int redBefore = RedPixels(intro, 0.01, 0.09, 0.72, 0.98), redAfter = RedPixels(overtime, 0.01, 0.09, 0.72, 0.98);
-        Assert.True(redAfter > redBefore + 500, $"the timer is not red in overtime: {redAfter} red pixels against {redBefore}");
-
         // The banner spans the board's middle; the results cover most of the screen.
-        Assert.True(Difference(overtime, banner, 0.28, 0.40, 0.1, 0.9) > 2000, "no end banner");
+        Assert.True(Difference(mid, banner, 0.28, 0.40, 0.1, 0.9) > 2000, "no end banner");
         Assert.True(Difference(banner, results, 0.22, 0.78, 0.12, 0.88) > 10000, "no results screen");
-    }
-
-    private static int RedPixels(ImageResult image, double top, double bottom, double left, double right)
-    {
-        int red = 0;
-        for (int y = (int)(image.Height * top); y < (int)(image.Height * bottom); y++)
-        {
-            for (int x = (int)(image.Width * left); x < (int)(image.Width * right); x++)
-            {
-                var (r, g, b) = HeadlessRun.Pixel(image, x, y);
-                red += r > 140 && g < 80 && b < 80 ? 1 : 0;
-            }
-        }
-
-        return red;
     }
 
     // Pixels that changed by more than a little inside a band of the screen, given as shares of its height and width.

@@ -1,9 +1,10 @@
 namespace QZ.App.Tests.Harness;
 
 /// <summary>
-/// One trainer battle (seed 2, clock rate 8) played by a script: the player leaves the regular time to the houses'
-/// guns, the sides stand level into overtime, and the player's overtime attack takes a house. In process the
-/// segments run one by one with checks between them; in the window they run as one script with a capture after each.
+/// One trainer battle (seed 2, clock rate 8) played by a script: the player leaves the battle to the houses' guns
+/// and the trainer, placing a card every few seconds, takes the player's houses before the regular time is out. In
+/// process the segments run one by one with checks between them; in the window they run as one script with a capture
+/// after each.
 /// </summary>
 internal static class TrainerBattleScript
 {
@@ -18,12 +19,8 @@ internal static class TrainerBattleScript
 
     public const string Mid = "wait 6s";
 
-    // Regular time is 180 s: a few seconds into overtime.
-    public const string ToOvertime = "wait 180s";
-
-    public const string Attack = "drag slot 0 to tile 8 10\ndrag slot 1 to tile 4 12\nwait 1s";
-
-    public const string ToBanner = "wait 2s\ndrag slot 2 to tile 12 10\nwait node MatchOverWin timeout 120s\nwait 1s";
+    // The trainer's attack takes the player's houses well inside the regular 180 s.
+    public const string ToBanner = "wait node MatchOverLost timeout 170s\nwait 1s";
 
     public const string ToResults = "wait 8s";
 
@@ -38,12 +35,9 @@ internal static class TrainerBattleScript
             "capture " + captures[0],
             Mid,
             "capture " + captures[1],
-            ToOvertime,
-            "capture " + captures[2],
-            Attack,
             ToBanner,
-            "capture " + captures[3],
+            "capture " + captures[2],
             ToResults,
-            "capture " + captures[4],
+            "capture " + captures[3],
             Ok) + "\n";
 }

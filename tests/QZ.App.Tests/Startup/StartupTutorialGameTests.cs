@@ -35,19 +35,11 @@ public sealed class StartupTutorialGameTests
         Assert.Equal(ViewingMode.Tutorial, game.LastGameViewingMode);
         Assert.Equal(GameType.Tutorial, game.LastGameInitiated!.GameType);
 
-        // The controller made both players from the account and runs the game to its ticks.
-        // The screen that steps the controller each frame is the battle screen's; here the test steps it.
-        Assert.Equal(GameControllerState.WaitForStartTime, controller.State);
+        // The server game's shell opens the battle screen for it, whose loop steps the controller to its ticks.
+        QZ.Client.Battle.Live.LiveBattleShell shell = run.Client.Services.GetRequiredService<QZ.Client.Battle.Live.LiveBattleShell>();
+        await run.UntilWithClockBudget(() => shell.Screen is not null && controller.State != GameControllerState.PreparingGame, GameController.FixedStep, TimeSpan.FromSeconds(5), "the tutorial game's screen");
         long startTick = controller.GameTick;
-        await run.UntilWithClockBudget(
-            () =>
-            {
-                controller.FixedUpdate();
-                return controller.GameTick > startTick;
-            },
-            GameController.FixedStep,
-            TimeSpan.FromSeconds(2),
-            "the tutorial game's first tick");
+        await run.UntilWithClockBudget(() => controller.GameTick > startTick, GameController.FixedStep, TimeSpan.FromSeconds(2), "the tutorial game's first tick");
         Assert.Equal(ViewingMode.Tutorial, controller.GameViewingMode);
         Assert.Equal(GameControllerState.GameOn, controller.State);
         Assert.NotNull(controller.GameEngine);

@@ -38,6 +38,24 @@ public sealed class PlacementCommandTests
     }
 
     [Fact]
+    public void A_placement_left_open_by_the_servers_game_over_is_dropped_without_a_restart()
+    {
+        // The last card of a battle, sent as the server ended it: the closed game never answers it.
+        var fixture = new BattleFixture();
+        using var port = new FlowBattleController(fixture.Controller, _ => true, fixture.Time, fixture.MainThread, fixture.Restarter, fixture.Logger);
+        var errors = new List<Exception>();
+        port.SendPlaceCardCommand("p0", new GamePlaceCardRequest { RequestId = 3, CardId = 1 }, 15_000, errors.Add);
+        fixture.Controller.HandleGameOverMsg(new GameOver { GameId = "g" });
+
+        fixture.Time.Advance(TimeSpan.FromSeconds(16));
+        fixture.MainThread.Drain();
+
+        Assert.Empty(fixture.Restarter.Restarts);
+        Assert.Empty(errors);
+        Assert.Equal(0, port.OpenCommands);
+    }
+
+    [Fact]
     public void A_request_that_cannot_be_sent_fails_at_once()
     {
         var fixture = new BattleFixture();

@@ -25,6 +25,20 @@ public class TrainingTests
     }
 
     [Fact]
+    public void Every_computer_places_its_next_card_within_seconds_not_hours()
+    {
+        // The gaps are whole seconds; milliseconds here left the computer idle for the rest of the battle.
+        BaseTrainer trainer = Walk.One<BaseTrainer>(Set.Training)!;
+        Assert.All(trainer.AIConfiguration!, a =>
+        {
+            Assert.True(a.UseTimeDelayBetweenPlacements);
+            Assert.InRange(a.MinimalTimeBetweenPlacements, 1, 15);
+            Assert.InRange(a.MaximalTimeBetweenPlacements, a.MinimalTimeBetweenPlacements, 15);
+            Assert.InRange(a.FirstCardPlacementTimeInMilliSeconds, 500, 15_000);
+        });
+    }
+
+    [Fact]
     public void The_tutorial_names_existing_trainer_levels_and_cards_with_one_entry_per_phase()
     {
         BaseTutorial tutorial = Walk.One<BaseTutorial>(Set.Training)!;

@@ -1,0 +1,181 @@
+using System;
+using System.Collections.Generic;
+using System.IO;
+using System.Linq;
+using System.Threading;
+using System.Threading.Tasks;
+using Microsoft.Extensions.DependencyInjection;
+using QZ.App.Harness;
+using QZ.App.Tests.Startup;
+using QZ.Client.Battle.Controller;
+using QZ.Client.Battle.Live;
+using QZ.Client.Core.Bus;
+using QZ.Platform.Headless;
+using QZ.Platform.Input;
+using QZ.Platform.Scenes;
+
+namespace QZ.App.Tests.Game;
+
+/// <summary>
+/// The program's whole composition on the headless host against its hosted server, with the test switches of a
+/// run and one fake clock for both: scripts run segment by segment, each frame moving the clock by the frame's time.
+/// </summary>
+internal sealed class WholeGameRun : IDisposable
+{
+    public const double FrameSeconds = 1.0 / 60.0;
+
+    /// <summary>
+    /// Whole games run one at a time, and not beside the other real-window runs: each paces a battle against real
+    /// sockets, and the window's share a virtual X server's display numbers.
+    /// </summary>
+    public const string Collection = QZ.App.Tests.Harness.RealWindowCollection.Name;
+
+    /// <summary>How many times real time the fake clock may run (before the run's own clock rate).</summary>
+    public const double Pace = 0.5;
+
+    // A whole battle at eight times is some 3000 frames; a fault, not a slow machine, reaches this.
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(150);
+
+    private readonly string _folder = Directory.CreateTempSubdirectory("orvelle-whole-game-").FullName;
+    private readonly ScriptedInput _input = new();
+
+    public WholeGameRun(BotKind bot, int clockRate = 8, int seed = 5)
+    {
+        Host = new HeadlessHost(new HeadlessOptions { WindowWidth = 540, WindowHeight = 960 });
+        Host.World.Input.AddSource(_input);
+        // The program's own bundles, served by its asset host and copied from beside it, as a start of the program does.
+        string bundles = QZ.App.Tests.Harness.HarnessBattleTests.BundlesFolder();
+        Run = new StartupRun(
+            configure: services => services.AddSingleton(new QZ.Client.App.Startup.ShippedBundleFolder(bundles)),
+            host: Host,
+            assetFolder: bundles,
+            switches: new HostedTestSwitches { Bot = bot, ClockRate = clockRate, Seed = seed });
+        Events = new HarnessEvents().Listen(Run.Client.Services.GetRequiredService<ClientEventBus>().Async);
+        Battle = new LiveHarnessBattle(Shell, Controller);
+    }
+
+    public HeadlessHost Host { get; }
+
+    /// <summary>Steps until the lobby is on the screen: the start-up's network waits are real ones.</summary>
+    public Task UntilLobby() => Run.Until(() => Run.Client.LobbyVisible.IsCompleted, "the lobby");
+
+    public StartupRun Run { get; }
+
+    public HarnessEvents Events { get; }
+
+    public LiveHarnessBattle Battle { get; }
+
+    public LiveBattleShell Shell => Run.Client.Services.GetRequiredService<LiveBattleShell>();
+
+    public GameController Controller => Run.Client.Services.GetRequiredService<GameController>();
+
+    public World World => Host.World;
+
+    /// <summary>Runs the lines as one script to their end; its exit code and what it wrote on its error stream.</summary>
+    public async Task<(int Code, string Error)> Script(params string[] lines)
+    {
+        string path = Path.Combine(_folder, "script.txt");
+        File.WriteAllText(path, string.Join('\n', lines) + "\n");
+        (IReadOnlyList<ScriptStep> steps, string? problem) = HarnessScript.Load(path, 1080, 1920);
+        if (problem is not null)
+        {
+            throw new InvalidOperationException(problem);
+        }
+
+        var error = new StringWriter();
+        ScriptRunner? runner = null;
+        await Stepping(() => runner = ScriptRunner.Attach(Host, steps, _input, () => Battle.InGame ? Battle : null, error, Events), () => runner!.Finished, "the script " + string.Join(" / ", lines));
+        runner!.Node.Destroy();
+        await Stepping(null, () => true, "a frame");
+        return (runner.ExitCode, error.ToString());
+    }
+
+    public Node? Active(string name) => FindActive(World, name);
+
+    public static Node? FindActive(World world, string name)
+    {
+        foreach (Node root in world.Roots)
+        {
+            if (FindActive(root, name) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    private static Node? FindActive(Node node, string name)
+    {
+        if (!node.ActiveInHierarchy)
+        {
+            return null;
+        }
+
+        if (node.Name == name)
+        {
+            return node;
+        }
+
+        foreach (Node child in node.Children)
+        {
+            if (FindActive(child, name) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Steps frames, the clock moving, until the condition holds.</summary>
+    public Task Until(Func<bool> condition, string what) => Stepping(null, condition, what);
+
+    public IEnumerable<string> LastLines(int count) => Run.Console.Last(count);
+
+    // The frames run on a thread of their own, as the start-up runs do (the world's thread must stay one thread).
+    private Task Stepping(Action? first, Func<bool> until, string what) => Task.Factory.StartNew(
+        () =>
+        {
+            first?.Invoke();
+            DateTime deadline = DateTime.UtcNow + Patience;
+            var real = System.Diagnostics.Stopwatch.StartNew();
+            double fake = 0;
+            do
+            {
+                if (DateTime.UtcNow > deadline)
+                {
+                    throw new TimeoutException(what + " did not end; last lines:\n" + string.Join("\n", Run.Console.Last(40)));
+                }
+
+                // The sockets answer in real time: the fake clock may run ahead of it only so far, or every
+                // answer would come after its wait ran out.
+                if (fake > real.Elapsed.TotalSeconds * Pace)
+                {
+                    Thread.Yield();
+                    continue;
+                }
+
+                fake += FrameSeconds;
+                Run.Time.Advance(TimeSpan.FromSeconds(FrameSeconds));
+                Host.Step(FrameSeconds);
+                Thread.Yield();
+            }
+            while (!until());
+        },
+        CancellationToken.None,
+        TaskCreationOptions.LongRunning,
+        TaskScheduler.Default);
+
+    public void Dispose()
+    {
+        if (Environment.GetEnvironmentVariable("QZ_WHOLE_GAME_LOG") is { Length: > 0 } log)
+        {
+            File.WriteAllLines(log, Run.Console.Lines);
+        }
+
+        Events.Dispose();
+        Run.Dispose();
+        Directory.Delete(_folder, recursive: true);
+    }
+}

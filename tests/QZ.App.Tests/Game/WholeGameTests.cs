@@ -1,0 +1,140 @@
+using System;
+using System.Collections.Generic;
+using System.Linq;
+using System.Threading.Tasks;
+using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.Battle.Hud.Results;
+using QZ.Client.Lobby;
+using QZ.Client.Lobby.Match;
+using QZ.Client.Net.Session;
+using QZ.Client.Ui.Controller;
+using QZ.Common;
+using QZ.Common.Shared.API;
+using QZ.Platform.Scenes;
+using Xunit;
+
+namespace QZ.App.Tests.Game;
+
+/// <summary>
+/// Whole games from the lobby and back, in process, on the program's composition and its hosted server with the
+/// run's test switches (the computer opponent at once, eight times the clock, repeatable game ids).
+/// </summary>
+[Collection(WholeGameRun.Collection)]
+public sealed class WholeGameTests
+{
+    public static readonly TheoryData<string, BotKind, bool, GameWinReason?> Games = new()
+    {
+        // The player's troops, placed as the energy allows, walk up the left lane against a computer that places nothing.
+        { "win", BotKind.Idle, true, null },
+
+        // The player places nothing; the computer plays and takes the houses.
+        { "loss", BotKind.Normal, false, null },
+
+        // The surrender button, its question, yes.
+        { "surrender", BotKind.Idle, false, GameWinReason.Surrender },
+    };
+
+    [Theory]
+    [MemberData(nameof(Games))]
+    public async Task A_game_from_the_battle_button_shows_its_result_and_its_ok_returns_to_the_lobby_page_with_the_button_idle(string kind, BotKind bot, bool won, GameWinReason? reason)
+    {
+        using var run = new WholeGameRun(bot);
+        await run.UntilLobby();
+        Assert.Equal(MenuPage.Free_LobbyMenu, Lobby(run.World).GetActiveMenuPage());
+
+        string idleText = Assert.Single(Buttons(run.World)).MatchInnerText!.Text;
+
+        // The button, tapped by name: the match-found screen over the loading screen, then the battle screen alone.
+        await Script(run, "tap " + MatchButtonsPart.ButtonName, "wait event GameSetupFinishedEvent timeout 300s");
+        Assert.True(run.Run.Client.LoadingScreen.MatchPopupInstance is { Node.ActiveInHierarchy: true }, "no match-found screen");
+        await run.Until(() => run.Shell.Screen is not null, "the battle screen");
+        await Script(run, "wait 1s");
+        Assert.False(Lobby(run.World).Node.ActiveInHierarchy);
+        Assert.False(run.Run.Client.LoadingScreen.IsVisible);
+
+        await Script(run, Play(kind));
+        GameResultsSequence results = Assert.Single(Results(run.World), r => r.Shown is not null);
+        Assert.Equal((won, !won), (results.Home.WinnerIndication!.ActiveSelf, results.Visitor.WinnerIndication!.ActiveSelf));
+        if (reason is not null)
+        {
+            Assert.Equal(reason, results.Shown!.WinReason);
+        }
+
+        // OK: the screen goes, the lobby comes back on its battle page with the button idle and no text.
+        await Script(run, "tap OK", "wait event LobbyMenuVisible timeout 300s", "wait 1s");
+        Assert.Null(run.Shell.Screen);
+        Assert.DoesNotContain(run.World.Roots, r => r.Name == QZ.Client.Battle.Live.LiveBattleShell.RootName);
+        Assert.True(Lobby(run.World).Node.ActiveInHierarchy);
+        Assert.Equal(MenuPage.Free_LobbyMenu, Lobby(run.World).GetActiveMenuPage());
+        BattleButton button = Assert.Single(Buttons(run.World));
+        Assert.False(button.IsMatching);
+        Assert.False(button.ShowFloatingMessage);
+
+        // ...and it looks idle: its own text, the arena content and picture back, the searching content gone.
+        Assert.Equal(idleText, button.MatchInnerText!.Text);
+        Assert.Equal(1f, run.World.Roots.Select(r => r.Find(MatchButtonsPart.HideableName)).First(n => n is not null)!.Get<QZ.Platform.Ui.AlphaGroup>()!.Alpha);
+        Assert.Null(run.Active(MatchButtonsPart.MatchingName));
+        Assert.All(Components<ImageMatchingFader>(run.World), f => Assert.True(f.Image is null || f.Image.Enabled));
+        Assert.DoesNotContain(run.LastLines(int.MaxValue), l => l.Contains("strMatchingNotAvail", StringComparison.Ordinal));
+        Assert.Equal(0, run.Run.Client.Application.RestartCount);
+
+        // Nothing the client logged on the way carries its secrets.
+        SessionModel session = run.Run.Client.Services.GetRequiredService<SessionModel>();
+        string[] secrets = [session.SessionId!, session.AuthenticationId!, run.Run.Client.Services.GetRequiredService<IDeviceInfo>().DeviceId];
+        Assert.All(secrets, s => Assert.False(string.IsNullOrEmpty(s)));
+        string[] lines = [.. run.LastLines(int.MaxValue)];
+        Assert.Contains("Authentication successful (Session Id=***)", lines);
+        Assert.All(lines, line => Assert.DoesNotContain(secrets, s => line.Contains(s, StringComparison.Ordinal)));
+    }
+
+    /// <summary>The battle's part of each game's script, up to its results.</summary>
+    internal static string[] Play(string kind) => kind switch
+    {
+        "win" => [.. Enumerable.Range(0, 24).SelectMany(i => new[] { "drag slot " + (i % 4) + " to tile 3 12", "wait 3.5s" }), "wait node OK timeout 600s"],
+        "loss" => ["wait node OK timeout 600s"],
+        _ => ["tap SurrenderButton", "wait node Yes timeout 10s", "tap Yes", "wait node OK timeout 120s"],
+    };
+
+    private static async Task Script(WholeGameRun run, params string[] lines)
+    {
+        (int code, string error) = await run.Script(lines);
+        Assert.True(code == 0, error + "\n" + string.Join("\n", run.LastLines(40)));
+    }
+
+    private static List<GameResultsSequence> Results(World world)
+    {
+        var found = new List<GameResultsSequence>();
+        foreach (Node root in world.Roots)
+        {
+            root.FindAllBelow(found);
+        }
+
+        return found;
+    }
+
+    // The run's own lobby: the published instance is one for the whole process, and other tests make lobbies too.
+    private static Free_LobbyManager Lobby(World world) => Assert.Single(Components<Free_LobbyManager>(world));
+
+    private static List<T> Components<T>(World world)
+        where T : Component
+    {
+        var found = new List<T>();
+        foreach (Node root in world.Roots)
+        {
+            root.FindAllBelow(found, includeInactive: true);
+        }
+
+        return found;
+    }
+
+    private static List<BattleButton> Buttons(World world)
+    {
+        var found = new List<BattleButton>();
+        foreach (Node root in world.Roots)
+        {
+            root.FindAllBelow(found);
+        }
+
+        return found;
+    }
+}

@@ -1,0 +1,127 @@
+using System;
+using System.Diagnostics;
+using System.IO;
+using System.Linq;
+using System.Threading.Tasks;
+using QZ.App.Tests.Harness;
+using StbImageSharp;
+using Xunit;
+
+namespace QZ.App.Tests.Game;
+
+/// <summary>Runs only where a virtual X server is installed.</summary>
+public sealed class XvfbTheoryAttribute : TheoryAttribute
+{
+    public XvfbTheoryAttribute()
+    {
+        if (new XvfbFactAttribute().Skip is { } skip)
+        {
+            Skip = skip;
+        }
+    }
+}
+
+/// <summary>
+/// The same whole games as the program runs them: the desktop program with its hosted server in a real window on a
+/// virtual X server at eight times the clock, its script tapping and dragging, a capture at each step.
+/// </summary>
+[Collection(WholeGameRun.Collection)]
+public sealed class WholeGameWindowTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("orvelle-whole-window-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    [XvfbTheory]
+    [InlineData("win", "idle")]
+    [InlineData("loss", "normal")]
+    [InlineData("surrender", "idle")]
+    public void A_whole_game_in_a_real_window_goes_from_the_lobby_through_the_battle_to_its_results_and_back(string kind, string bot)
+    {
+        string script = Path.Combine(_folder, kind + ".txt");
+        string[] lines =
+        [
+            "wait event LobbyMenuVisible timeout 120s",
+            "capture lobby.png",
+            "tap BattleButton",
+            "wait event GameSetupFinishedEvent timeout 300s",
+            "capture found.png",
+            "wait node BattleLoop timeout 300s",
+            "wait 1s",
+            "capture battle.png",
+            .. WholeGameTests.Play(kind),
+            "wait 1s",
+            "capture results.png",
+            "tap OK",
+            "wait event LobbyMenuVisible timeout 300s",
+            "wait 1s",
+            "capture back.png",
+        ];
+        File.WriteAllText(script, string.Join('\n', lines) + "\n");
+
+        (int code, string printed) = Run(script, "--bot", bot, "--clock-rate", "8", "--seed", "5");
+
+        Assert.True(code == 0, printed);
+        ImageResult lobby = Load("lobby.png"), found = Load("found.png"), battle = Load("battle.png"), results = Load("results.png"), back = Load("back.png");
+        foreach (ImageResult image in new[] { lobby, found, battle, results, back })
+        {
+            Assert.Equal((540, 960), (image.Width, image.Height));
+        }
+
+        // Each step changes most of the screen: the match-found screen over the lobby, the board, the results panel.
+        Assert.True(Difference(lobby, found) > 100_000, "no match-found screen");
+        Assert.True(Difference(found, battle) > 100_000, "no battle screen");
+        Assert.True(Difference(battle, results) > 50_000, "no results");
+
+        // Back on the lobby page as it was left: only the coins and gems at the top may have moved.
+        Assert.True(Difference(lobby, back, top: 0.1) < 2_000, "not the lobby page as before");
+    }
+
+    private ImageResult Load(string name) => ImageResult.FromMemory(File.ReadAllBytes(Path.Combine(_folder, name)), ColorComponents.RedGreenBlueAlpha);
+
+    // Pixels that changed by more than a little below the given share of the height.
+    private static int Difference(ImageResult a, ImageResult b, double top = 0)
+    {
+        int changed = 0;
+        for (int y = (int)(a.Height * top); y < a.Height; y++)
+        {
+            for (int x = 0; x < a.Width; x++)
+            {
+                var (r1, g1, b1) = HeadlessRun.Pixel(a, x, y);
+                var (r2, g2, b2) = HeadlessRun.Pixel(b, x, y);
+                changed += Math.Abs(r1 - r2) + Math.Abs(g1 - g2) + Math.Abs(b1 - b2) > 30 ? 1 : 0;
+            }
+        }
+
+        return changed;
+    }
+
+    private (int Code, string Printed) Run(string script, params string[] switches)
+    {
+        // The program's own build: its bundles are beside it.
+        string program = Path.Combine(Path.GetDirectoryName(HarnessBattleTests.BundlesFolder())!, "Orvelle.dll");
+        var start = new ProcessStartInfo("xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (string arg in new[] { "-a", "-s", "-screen 0 1024x1024x24 -noreset", "dotnet", program, "--script", script }.Concat(switches))
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        start.Environment["XDG_DATA_HOME"] = Path.Combine(_folder, "data");
+        foreach (string name in new[] { "XDG_RUNTIME_DIR", "PULSE_SERVER", "ALSOFT_DRIVERS", "WAYLAND_DISPLAY" })
+        {
+            start.Environment.Remove(name);
+        }
+
+        using Process process = Process.Start(start)!;
+        Task<string> stdout = process.StandardOutput.ReadToEndAsync();
+        Task<string> stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromSeconds(240)))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail("the program did not end after its script");
+        }
+
+        process.WaitForExit();
+        return (process.ExitCode, stdout.GetAwaiter().GetResult() + stderr.GetAwaiter().GetResult());
+    }
+}
