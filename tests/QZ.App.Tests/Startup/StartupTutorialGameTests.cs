@@ -18,7 +18,11 @@ public sealed class StartupTutorialGameTests
     [Fact]
     public async Task Before_the_tutorial_the_start_up_ends_in_the_local_tutorial_game_running_without_the_lobby_or_a_match_request()
     {
-        using var run = new StartupRun(switches: new HostedTestSwitches { NewAccountsBeforeTutorial = true });
+        // The start-up's ending is what is tested here, not the battle screen (the whole-game tests show that): the
+        // flows' game shell is the logged one, and the test steps the controller itself.
+        using var run = new StartupRun(
+            configure: services => services.AddSingleton<QZ.Client.Flows.Ports.IGameShell>(sp => new QZ.Client.Flows.Ports.LoggedGameShell(sp.GetRequiredService<QZ.Client.Core.Logging.IHostLogger>())),
+            switches: new HostedTestSwitches { NewAccountsBeforeTutorial = true });
 
         // The tutorial game's engine is built without the clock; its menu waits on the clock, and the start-up ends
         // once the game is on.
@@ -35,11 +39,18 @@ public sealed class StartupTutorialGameTests
         Assert.Equal(ViewingMode.Tutorial, game.LastGameViewingMode);
         Assert.Equal(GameType.Tutorial, game.LastGameInitiated!.GameType);
 
-        // The server game's shell opens the battle screen for it, whose loop steps the controller to its ticks.
-        QZ.Client.Battle.Live.LiveBattleShell shell = run.Client.Services.GetRequiredService<QZ.Client.Battle.Live.LiveBattleShell>();
-        await run.UntilWithClockBudget(() => shell.Screen is not null && controller.State != GameControllerState.PreparingGame, GameController.FixedStep, TimeSpan.FromSeconds(5), "the tutorial game's screen");
+        // The controller made both players from the account and runs the game to its ticks.
+        Assert.Equal(GameControllerState.WaitForStartTime, controller.State);
         long startTick = controller.GameTick;
-        await run.UntilWithClockBudget(() => controller.GameTick > startTick, GameController.FixedStep, TimeSpan.FromSeconds(2), "the tutorial game's first tick");
+        await run.UntilWithClockBudget(
+            () =>
+            {
+                controller.FixedUpdate();
+                return controller.GameTick > startTick;
+            },
+            GameController.FixedStep,
+            TimeSpan.FromSeconds(2),
+            "the tutorial game's first tick");
         Assert.Equal(ViewingMode.Tutorial, controller.GameViewingMode);
         Assert.Equal(GameControllerState.GameOn, controller.State);
         Assert.NotNull(controller.GameEngine);
