@@ -22,7 +22,8 @@ public class LoopbackAnimationTableTests
         GameAnimationSequences.HideDarkLayerName, GameAnimationSequences.ShowDarkLayerName, GameAnimationSequences.ShowFogName,
     ];
 
-    public static TheoryData<string> Modes() => [.. new ContentSet().GameModes.Select(m => m.GameEntityName!)];
+    // The general configuration stands with the game modes but plays no game of its own.
+    public static TheoryData<string> Modes() => [.. new ContentSet().GameModes.Where(m => m.Components!.OfType<BaseGameConfiguration>().Any()).Select(m => m.GameEntityName!)];
 
     private static BaseGameConfiguration Configuration(string mode) =>
         new ContentSet().GameMode(mode).Components!.OfType<BaseGameConfiguration>().Single();
@@ -36,9 +37,9 @@ public class LoopbackAnimationTableTests
     }
 
     [Fact]
-    public void The_loopback_serves_the_ladder_and_the_trainer()
+    public void The_loopback_serves_the_ladder_the_trainer_and_the_tutorial()
     {
-        Assert.Equal(new[] { ContentSet.LadderModeName, ContentSet.TrainingModeName }.Order(), new ContentSet().GameModes.Select(m => m.GameEntityName).Order());
+        Assert.Equal(new[] { ContentSet.LadderModeName, ContentSet.TrainingModeName, ContentSet.TutorialModeName }.Order(), new ContentSet().GameModes.Where(m => m.Components!.OfType<BaseGameConfiguration>().Any()).Select(m => m.GameEntityName).Order());
     }
 
     [Theory]
