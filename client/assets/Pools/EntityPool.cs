@@ -111,6 +111,13 @@ public sealed class EntityPool : Component
     {
         ArgumentNullException.ThrowIfNull(entity);
         entity.RegisterEntityEvents(false);
+
+        // A view torn down with its screen, or a pool torn down before it, has nowhere to go back to.
+        if (entity.Node is { IsDestroyed: true } or { IsDestroyPending: true } || Node is { IsDestroyed: true } or { IsDestroyPending: true })
+        {
+            return;
+        }
+
         entity.Node.SetActive(false);
         entity.Node.SetParent(Node, keepWorldPosition: false);
         entity.IsInPool = true;

@@ -81,6 +81,24 @@ public sealed class PresentationTests : IDisposable
     }
 
     [Fact]
+    public async Task A_view_destroyed_with_its_screen_is_released_without_a_throw_and_never_handed_out_again()
+    {
+        (EntityPoolManager manager, _) = await PoolsAsync();
+        EntityPool pool = await manager.GetPoolForEntity(7);
+        pool.IncreasePoolSize(2);
+        var screen = new Node("Screen");
+        EntityView gone = pool.PopEntity(screen), kept = pool.PopEntity(screen);
+        pool.ReleaseEntity(kept);
+
+        // The screen goes first (its views with it), then the ghost gives its view back.
+        gone.Node.DestroyNow();
+        pool.ReleaseEntity(gone);
+
+        Assert.False(gone.IsInPool);
+        Assert.Same(kept, pool.PopEntity(null));
+    }
+
+    [Fact]
     public async Task Two_pops_for_one_new_id_end_with_one_pool_and_a_release_goes_back_by_key()
     {
         // The two pops' continuations run on the main thread, one at a time, as in the program: a context set
