@@ -183,7 +183,8 @@ public sealed class HoveringCard : Component
             _boardEntity = null;
         }
 
-        if (_cardView is { } card)
+        // A screen torn down (a restart's scene load) may have destroyed the card before the ghost lets it go.
+        if (_cardView is { } card && !card.Body.IsDestroyed && !card.Root.IsDestroyed)
         {
             card.Body.SetParent(card.Root, keepWorldPosition: false);
             card.Body.Transform.LocalPosition = Vector3.Zero;
