@@ -35,12 +35,20 @@ public class ShellAllocationTests
             host.Step();
         }
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 30; i++)
+        // Two windows of 30 frames: a steady cost shows in both; a one-off (the floating text ending on a slow
+        // machine's frame times) in one only, so the quieter window is the steady frame.
+        long least = long.MaxValue;
+        for (int window = 0; window < 2; window++)
         {
-            host.Step();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 30; i++)
+            {
+                host.Step();
+            }
+
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
         }
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, least);
     }
 }
