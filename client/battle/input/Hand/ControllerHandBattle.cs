@@ -33,12 +33,16 @@ public sealed class ControllerHandBattle : IHandBattle, IGhostPlacement, IPlacem
     private Deck? _watchedDeck;
     private Action<int>? _onPlayed;
 
+    // The engine a rebuild is switching to, while its switch event runs: the controller installs it only after
+    // the event, and the hand must bind to its deck then, or it never hears of the cards the rebuild plays.
+    private BattleEngine? _switchingTo;
+
     public ControllerHandBattle(GameController controller, Func<GameInitiated?> lastGameInitiated, IInvalidPlacementOverlay? overlay = null)
     {
         _controller = controller ?? throw new ArgumentNullException(nameof(controller));
         _lastGameInitiated = lastGameInitiated ?? throw new ArgumentNullException(nameof(lastGameInitiated));
         _overlay = overlay;
-        _onSwitchEngine = (_, _) => OnSwitchGameEngineEvent?.Invoke();
+        _onSwitchEngine = RaiseSwitchEngine;
         _onGameEnded = (_, _, _, _) => OnGameEndedEvent?.Invoke();
         _validLocationReader = ValidLocation;
         controller.OnSwitchPlayerEvent += RaiseSwitchPlayer;
@@ -70,9 +74,9 @@ public sealed class ControllerHandBattle : IHandBattle, IGhostPlacement, IPlacem
     /// <summary>The test game's switch; the controller has none yet.</summary>
     public bool IgnorePlacementConstraints { get; set; }
 
-    public bool HasEngine => _controller.GameEngine is not null;
+    public bool HasEngine => CurrentEngine is not null;
 
-    public bool DecksInitialized => _controller.GameEngine is { DecksInitialized: true };
+    public bool DecksInitialized => CurrentEngine is { DecksInitialized: true };
 
     public int DisplayedQuarksCount => _controller.PlayerQuarks?.Length ?? -1;
 
@@ -255,14 +259,29 @@ public sealed class ControllerHandBattle : IHandBattle, IGhostPlacement, IPlacem
 
     private void RaiseSwitchPlayer() => OnSwitchPlayerEvent?.Invoke();
 
+    private void RaiseSwitchEngine(IGameEngine? old, IGameEngine next)
+    {
+        _switchingTo = next as BattleEngine;
+        try
+        {
+            OnSwitchGameEngineEvent?.Invoke();
+        }
+        finally
+        {
+            _switchingTo = null;
+        }
+    }
+
+    private BattleEngine? CurrentEngine => _switchingTo ?? _controller.GameEngine;
+
     private void RaiseConflict(bool start) => OnGameConflictResolution?.Invoke(start);
 
-    private BattleEngine Engine() => _controller.GameEngine ?? throw new InvalidOperationException("No battle is running.");
+    private BattleEngine Engine() => CurrentEngine ?? throw new InvalidOperationException("No battle is running.");
 
     private IBoardCorners Geometry() => _controller.BoardCorners ?? throw new InvalidOperationException("No board view has told its corners yet.");
 
     private Player? PlayerOf(int player) =>
-        _controller.GameEngine is { } engine && (uint)player < (uint)engine.Players.Length ? engine.Players[player] : null;
+        CurrentEngine is { } engine && (uint)player < (uint)engine.Players.Length ? engine.Players[player] : null;
 
     private Deck? DeckOf(int player) => PlayerOf(player)?.Deck;
 

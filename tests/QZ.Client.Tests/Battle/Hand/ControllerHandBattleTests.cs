@@ -130,6 +130,39 @@ public sealed class ControllerHandBattleTests
     }
 
     [Fact]
+    public async Task After_a_rebuild_the_hand_rewatches_the_new_engines_deck()
+    {
+        // As the hand does: on an engine switch it binds again and reads its slots at once. Bound to the old
+        // engine's deck, it never heard of its placements and asked for a full recovery after each one.
+        (BattleFixture fixture, ControllerHandBattle battle, int w, _) = await Started(0);
+        fixture.Controller.GameIsOn(BattleFixture.Start);
+        fixture.Step(10);
+        var played = new List<int>();
+        battle.WatchPlayedCards(0, played.Add);
+        QZ.GameEngine.GameEngine old = fixture.Controller.GameEngine!;
+        var dealtOnSwitch = new List<int>();
+        battle.OnSwitchGameEngineEvent += () =>
+        {
+            battle.WatchPlayedCards(0, played.Add);
+            dealtOnSwitch.Add(battle.CardAtSlot(0, 0).EntityId);
+        };
+
+        fixture.Controller.ReconstructGameFromSnapshot(old.CloneSnapshot(false), [], -1, true, false, 0);
+        fixture.Step(40);
+        QZ.GameEngine.GameEngine next = fixture.Controller.GameEngine!;
+        Assert.NotSame(old, next);
+        Assert.Equal([next.Players[0].Deck!.GetCardAtSlot(0).ID], dealtOnSwitch);
+
+        int entityId = battle.CardAtSlot(0, 1).EntityId;
+        battle.PreparePlaceCard(0, entityId);
+        battle.RequestPlayCard(0, entityId, battle.TileCentre(new Board.TileCoord(w / 2, 2)), QZ.Common.Math.Fix64.Zero, 1);
+        fixture.Step(40);
+
+        Assert.Equal([entityId], played);
+        battle.UnwatchPlayedCards();
+    }
+
+    [Fact]
     public async Task The_watchdogs_request_is_a_full_recovery_with_both_checksums_zero()
     {
         (BattleFixture fixture, ControllerHandBattle battle, _, _) = await Started(0, ViewingMode.RegularGame);
