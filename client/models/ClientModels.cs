@@ -128,6 +128,7 @@ public static class ClientModels
                 TutorialModel = () => repository.TutorialModel,
                 IsFreeApp = () => repository.ConfigModel is not { IsLoaded: true } config || config.IsFreeApp,
                 CurrentSeason = mode => repository.SeasonsModel?.GetConfigCurrentSeason(mode),
+                LastGameInitiated = () => (repository[ModelSlot.GameModel] as QZ.Client.Models.Player.ILastGameStart)?.LastGameStart,
                 GameRecovery = sp.GetRequiredService<QZ.Client.Models.Player.IGameRecovery>(),
                 CardCatalogue = () => repository.GameEntitiesModel?.GetCards().Values ?? (System.Collections.Generic.IEnumerable<QZ.Common.Shared.API.Card?>)[],
                 Notifications = sp.GetService<QZ.Client.Models.Player.ILootcartNotifications>(),

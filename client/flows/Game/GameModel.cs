@@ -15,7 +15,7 @@ namespace QZ.Client.Flows.Game;
 /// requests, the game start, placements with their acknowledgements, game end, and the replay, spectate and
 /// Pick 8 messages. Every game reaches the battle through <see cref="InitiateGame"/>.
 /// </summary>
-public sealed partial class GameModel : Model
+public sealed partial class GameModel : Model, QZ.Client.Models.Player.ILastGameStart
 {
     private readonly GameFlowServices _services;
     private readonly ILiveGameStarter _liveGameStarter;
@@ -52,6 +52,8 @@ public sealed partial class GameModel : Model
     public string? LastGameId { get; set; }
 
     public GameInitiated? LastGameInitiated { get; set; }
+
+    public (GameMode Mode, GameType Type)? LastGameStart => LastGameInitiated is { } game ? (game.GameMode, game.GameType) : null;
 
     public GameInitiated? NotHandledGameInitiated { get; set; }
 

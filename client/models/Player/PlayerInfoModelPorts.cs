@@ -11,6 +11,12 @@ using QZ.Common.Shared.Config;
 
 namespace QZ.Client.Models.Player;
 
+/// <summary>The game mode and type of the last game the client started; the game model answers it.</summary>
+public interface ILastGameStart
+{
+    (GameMode Mode, GameType Type)? LastGameStart { get; }
+}
+
 /// <summary>Switches the connection to game recovery when the player is still in a game; the network service fills it.</summary>
 public interface IGameRecovery
 {

@@ -47,4 +47,29 @@ public sealed class FlowsCompositionTests : IDisposable
         repository.InitModels();
         Assert.NotSame(game, repository[ModelSlot.GameModel]);
     }
+
+    [Fact]
+    public void The_player_info_model_settles_a_game_over_by_the_game_the_game_model_started()
+    {
+        var host = new HeadlessHost();
+        var services = new ServiceCollection();
+        services.AddSingleton(host.World);
+        services.AddSingleton(new QZ.Platform.Storage.Preferences(Path.Combine(_dir, "prefs.json")));
+        services.AddSingleton<ITextAssetLoader>(new MemoryAssets());
+        services.AddClientModels(Path.Combine(_dir, "data"));
+        services.AddClientFoundation(typeof(ProbeFlow));
+        services.AddClientFlows();
+        using ServiceProvider provider = services.BuildServiceProvider();
+        ModelsRepository repository = provider.GetRequiredService<ModelsRepository>();
+        repository.InitModels();
+        var game = Assert.IsType<GameModel>(repository[ModelSlot.GameModel]);
+        var info = Assert.IsType<QZ.Client.Models.Player.PlayerInfoModel>(repository[ModelSlot.PlayerInfoModel]);
+
+        // A raid's game over without the server's mode: only the started game tells that its cost is paid.
+        game.LastGameInitiated = new QZ.Common.Shared.API.GameInitiated { GameMode = QZ.Common.GameMode.Raid, GameType = QZ.Common.GameType.Raid };
+        info.Gold.Value = 500;
+        info.HandleGameOver(new QZ.Common.Shared.API.GameOver { Gold = 500, RaidGoldCost = 40 });
+
+        Assert.Equal(460, info.Gold.Value);
+    }
 }
