@@ -153,8 +153,8 @@ public sealed partial class UIController
             return false;
         }
 
-        ClosePopup(top, forceClose);
-        return true;
+        // A popup that is not closeable stays open unless forced: that is no close to report.
+        return ClosePopup(top, forceClose);
     }
 
     public void CloseTopPopupWrapper() => CloseTopPopup();

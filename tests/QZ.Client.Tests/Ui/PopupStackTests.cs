@@ -72,6 +72,17 @@ public class PopupStackTests : ClientScreenTest
         Assert.True(Controller.PopupInputCapture.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void Closing_a_top_popup_that_is_not_closeable_reports_whether_it_closed(bool force, bool closed)
+    {
+        Node fixedPopup = Controller.ShowPopup(Popup("Fixed"), isCloseable: false, isInstance: true);
+
+        Assert.Equal(closed, Controller.CloseTopPopup(forceClose: force));
+        Assert.Equal(!closed, Controller.AnyPopupIsAlive() && Controller.TopLivePopup == fixedPopup);
+    }
+
     [Fact]
     public void A_veto_keeps_the_popup_on_top_and_close_popup_still_closes_it()
     {
