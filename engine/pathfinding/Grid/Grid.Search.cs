@@ -1,8 +1,8 @@
-using System.Collections.Immutable;
 #pragma warning disable IDE1006 // Names as the server's path finder spells them; keep.
 
+using System;
 using System.Collections.Generic;
-using QZ.Common.Math;
+using System.Collections.Immutable;
 
 namespace QZ.GameEngine;
 
@@ -29,7 +29,12 @@ public partial class Grid
             return path;
         }
 
-        PathfindingNode startNode = pathfindingNodes[pointToIndex(start)];
+        PathfindingNode[] nodes = pathfindingNodes;
+        Node[] cells = gridNodes;
+        int columns = rowSize;
+        int rows = maxRows;
+
+        PathfindingNode startNode = nodes[start.column + (start.row * columns)];
         Touch(startNode);
         startNode.pos = start;
         startNode.parent = null;
@@ -38,51 +43,64 @@ public partial class Grid
         startNode.listStatus = ListStatus.ON_OPEN;
         open_set.push(startNode, 0);
 
+        ReadOnlySpan<int> rowSteps = RowSteps;
+        ReadOnlySpan<int> columnSteps = ColumnSteps;
+        ReadOnlySpan<sbyte> directionTowards = DirectionTowards;
         while (!open_set.isEmpty())
         {
             PathfindingNode curr = open_set.pop();
-            Node jumpNode = gridNodes[pointToIndex(curr.pos)];
-            if (curr.pos.Equals(goal))
+            int row = curr.pos.row;
+            int column = curr.pos.column;
+            int[] jpDistances = cells[column + (row * columns)].jpDistances;
+            if (row == goal.row && column == goal.column)
             {
                 return reconstructPath(curr, start, path);
             }
 
-            int dc = goal.column - curr.pos.column;
-            int dr = goal.row - curr.pos.row;
+            int dc = goal.column - column;
+            int dr = goal.row - row;
             int absDc = dc < 0 ? -dc : dc;
             int absDr = dr < 0 ? -dr : dr;
 
-            foreach (eDirections dir in getAllValidDirections(curr))
-            {
-                int jp = jumpNode.jpDistances[(int)dir];
-                int absJp = jp < 0 ? -jp : jp;
-                PathfindingNode? next = null;
-                int givenCost = 0;
+            // The one direction whose exact line (cardinal) or quadrant (diagonal) holds the goal, as the
+            // signs of the differences name it; -1 at the goal.
+            int goalDirection = directionTowards[((dr > 0 ? 1 : 0) - (dr < 0 ? 1 : 0) + 1) * 3 + (dc > 0 ? 1 : 0) - (dc < 0 ? 1 : 0) + 1];
 
-                if (dir.isCardinal() && goalIsInExactDirection(curr.pos, dir, goal) && Point.diff(curr.pos, goal) <= absJp)
+            foreach (eDirections dir in getAllValidDirections(curr).AsSpan())
+            {
+                int d = (int)dir;
+                int jp = jpDistances[d];
+                int absJp = jp < 0 ? -jp : jp;
+                bool diagonal = (d & 1) == 1;
+                int dist;
+                if (d == goalDirection && !diagonal && (absDc > absDr ? absDc : absDr) <= absJp)
                 {
-                    next = pathfindingNodes[pointToIndex(goal)];
-                    givenCost = curr.givenCost + Point.diff(curr.pos, goal);
+                    dist = absDc > absDr ? absDc : absDr;
                 }
-                else if (dir.isDiagonal() && goalIsInGeneralDirection(curr.pos, dir, goal) && (absDc <= absJp || absDr <= absJp))
+                else if (d == goalDirection && diagonal && (absDc <= absJp || absDr <= absJp))
                 {
-                    next = getNodeDist(curr.pos.row, curr.pos.column, dir, absDc < absDr ? absDc : absDr);
-                    if (next != null)
-                    {
-                        givenCost = curr.givenCost + DiagonalCost(Point.diff(curr.pos, next.pos));
-                    }
+                    dist = absDc < absDr ? absDc : absDr;
                 }
                 else if (jp > 0)
                 {
-                    next = getNodeDist(curr.pos.row, curr.pos.column, dir, jp);
-                    if (next != null)
-                    {
-                        int cells = Point.diff(curr.pos, next.pos);
-                        givenCost = curr.givenCost + (dir.isDiagonal() ? DiagonalCost(cells) : cells);
-                    }
+                    dist = jp;
+                }
+                else
+                {
+                    continue;
                 }
 
-                if (next == null || (next.listStatus == ListStatus.ON_OPEN && givenCost >= next.givenCost))
+                int r = row + (rowSteps[d] * dist);
+                int c = column + (columnSteps[d] * dist);
+                if (r < 0 || r >= rows || c < 0 || c >= columns)
+                {
+                    continue;
+                }
+
+                // The cells walked: the jump's length, the larger difference of its two ends.
+                int givenCost = curr.givenCost + (diagonal ? DiagonalCost(dist) : dist);
+                PathfindingNode next = nodes[c + (r * columns)];
+                if (next.listStatus == ListStatus.ON_OPEN && givenCost >= next.givenCost)
                 {
                     continue;
                 }
@@ -113,7 +131,10 @@ public partial class Grid
         int b = goal_column - curr_column;
         int max = a > b ? a : b;
         int min = a > b ? b : a;
-        return (int)(long)Fix64.FastAdd((Fix64)max, Fix64.FastMul(SQRT_2_MINUS_1, (Fix64)min));
+
+        // FastAdd((Fix64)max, FastMul(SqrtOfTwo - One, (Fix64)min)) >> 32 on the raw values: a whole
+        // factor has no low word, so the product is the raw constant times min, wrapping, as FastMul's.
+        return (int)(unchecked(((long)max << 32) + (SQRT_2_MINUS_1_RAW * min)) >> 32);
     }
 
     public ImmutableArray<eDirections> getAllValidDirections(PathfindingNode curr_node) =>
@@ -179,6 +200,9 @@ public partial class Grid
         return path;
     }
 
-    /// <summary>floor(sqrt 2 * d) through FastMul: 1, 2, 4, 5, 7 … for d = 1, 2, 3, 4, 5.</summary>
-    public static int DiagonalCost(int cells) => (int)(long)Fix64.FastMul(Fix64.SqrtOfTwo, (Fix64)cells);
+    /// <summary>
+    /// floor(sqrt 2 * d) as FastMul(SqrtOfTwo, (Fix64)d) gives it: 1, 2, 4, 5, 7 … for d = 1, 2, 3, 4, 5. The
+    /// whole factor has no low word, so the raw product is the constant times d, wrapping.
+    /// </summary>
+    public static int DiagonalCost(int cells) => (int)(unchecked(SQRT_2_RAW * cells) >> 32);
 }

@@ -1,5 +1,6 @@
 #pragma warning disable IDE1006 // Names as the server's path finder spells them; keep.
 
+using System;
 using System.Collections.Generic;
 using System.Collections.Immutable;
 using QZ.Common.Math;
@@ -16,7 +17,8 @@ public partial class Grid
 {
     private static readonly ImmutableArray<ImmutableArray<eDirections>> validDirLookUpTable;
     private static readonly ImmutableArray<eDirections> allDirections;
-    private static readonly Fix64 SQRT_2_MINUS_1;
+    private static readonly long SQRT_2_MINUS_1_RAW;
+    private static readonly long SQRT_2_RAW;
 
     public Node[] gridNodes = [];
     public PathfindingNode[] pathfindingNodes = [];
@@ -47,8 +49,17 @@ public partial class Grid
         table[(int)eDirections.NORTH_WEST] = [eDirections.NORTH, eDirections.NORTH_WEST, eDirections.WEST];
 
         validDirLookUpTable = [.. table];
-        SQRT_2_MINUS_1 = Fix64.SqrtOfTwo - Fix64.One;
+        SQRT_2_MINUS_1_RAW = (Fix64.SqrtOfTwo - Fix64.One).RawValue;
+        SQRT_2_RAW = Fix64.SqrtOfTwo.RawValue;
     }
+
+    private static ReadOnlySpan<int> RowSteps => [-1, -1, 0, 1, 1, 1, 0, -1];
+
+    private static ReadOnlySpan<int> ColumnSteps => [0, 1, 1, 1, 0, -1, -1, -1];
+
+    // The direction towards a cell by the signs of its row and column differences, at
+    // (sign(dr) + 1) * 3 + sign(dc) + 1; -1 for the cell itself.
+    private static ReadOnlySpan<sbyte> DirectionTowards => [7, 0, 1, 6, -1, 2, 5, 4, 3];
 
     /// <summary>Number of rows; 0 while the grid has no cells.</summary>
     public int maxRows => rowSize == 0 ? 0 : gridNodes.Length / rowSize;
