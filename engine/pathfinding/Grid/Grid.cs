@@ -156,7 +156,8 @@ public partial class Grid
     /// <summary>Clears all search and jump-point data; obstacles stay.</summary>
     public void Reset()
     {
-        ResetPathfindingNodeData();
+        // Only the nodes the last search wrote differ from the reset state.
+        ResetTouchedPathfindingNodes();
         foreach (Node node in gridNodes)
         {
             node.Reset();
