@@ -11,6 +11,7 @@ public partial class Grid
     /// </summary>
     public void buildPrimaryJumpPoints()
     {
+        ForgetPaths();
         Node[] cells = gridNodes;
         int columns = rowSize;
         int rows = maxRows;
@@ -54,6 +55,7 @@ public partial class Grid
     /// <summary>Cardinal jump distances: one pass per line and direction of travel.</summary>
     public void buildStraightJumpPoints()
     {
+        ForgetPaths();
         int rows = maxRows;
         for (int row = 0; row < rows; row++)
         {
@@ -74,6 +76,7 @@ public partial class Grid
     /// </summary>
     public void buildDiagonalJumpPoints()
     {
+        ForgetPaths();
         Node[] cells = gridNodes;
         int columns = rowSize;
         int rows = maxRows;

@@ -156,6 +156,8 @@ public partial class Grid
     /// <summary>Clears all search and jump-point data; obstacles stay.</summary>
     public void Reset()
     {
+        ForgetPaths();
+
         // Only the nodes the last search wrote differ from the reset state.
         ResetTouchedPathfindingNodes();
         foreach (Node node in gridNodes)
