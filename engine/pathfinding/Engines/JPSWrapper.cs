@@ -180,6 +180,17 @@ public class JPSWrapper
         CalcWallDistances();
     }
 
+    /// <summary>
+    /// Leaves the search and jump-point data as <see cref="ResetJpsWrapper"/> followed by <see cref="PreProcess"/>
+    /// would (see <see cref="Grid.Rebuild"/>).
+    /// </summary>
+    public void Rebuild()
+    {
+        Reset();
+        grid.Rebuild();
+        JPSState.state = eJPSState.ST_WALL_DISTANCES_BUILT;
+    }
+
     public void CalcPrimaryJumpPoints()
     {
         grid.buildPrimaryJumpPoints();

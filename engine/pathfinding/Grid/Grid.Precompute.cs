@@ -12,6 +12,7 @@ public partial class Grid
     public void buildPrimaryJumpPoints()
     {
         ForgetPaths();
+        _builtOf = null;
         Node[] cells = gridNodes;
         int columns = rowSize;
         int rows = maxRows;
@@ -56,6 +57,7 @@ public partial class Grid
     public void buildStraightJumpPoints()
     {
         ForgetPaths();
+        _builtOf = null;
         int rows = maxRows;
         for (int row = 0; row < rows; row++)
         {
@@ -77,9 +79,12 @@ public partial class Grid
     public void buildDiagonalJumpPoints()
     {
         ForgetPaths();
-        Node[] cells = gridNodes;
-        int columns = rowSize;
-        int rows = maxRows;
+        _builtOf = null;
+        DiagonalPasses(gridNodes, rowSize, maxRows);
+    }
+
+    private static void DiagonalPasses(Node[] cells, int columns, int rows)
+    {
         for (int row = 0; row < rows; row++)
         {
             for (int column = 0; column < columns; column++)

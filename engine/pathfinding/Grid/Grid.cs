@@ -157,6 +157,7 @@ public partial class Grid
     public void Reset()
     {
         ForgetPaths();
+        _builtOf = null;
 
         // Only the nodes the last search wrote differ from the reset state.
         ResetTouchedPathfindingNodes();
