@@ -132,8 +132,8 @@ public partial class GameEngine
 
         if (preProcessJps && !_disableJpsPreProcess)
         {
-            JPSWrapper.ResetJpsWrapper();
-            JPSWrapper.PreProcess();
+            // As a reset and a full preprocessing would leave it, redoing only what the footprint reaches.
+            JPSWrapper.Rebuild();
             JPSWrapper.ForceJPSRecalc();
         }
 

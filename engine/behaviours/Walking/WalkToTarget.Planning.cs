@@ -86,7 +86,7 @@ public partial class WalkToTarget
         motion.RecalcCourse = false;
         wrapper.PlaceSearchEndPoints(new Point(row: own.y, column: own.x), new Point(row: goal.y, column: goal.x));
         PathBuffers buffers = motion.Buffers ??= new PathBuffers();
-        List<Point>? path = wrapper.PathFind(buffers.PathOtherThan(motion.PreviousPath));
+        List<Point>? path = wrapper.RememberedPathFind(buffers.PathOtherThan(motion.PreviousPath));
         if (path is null || path.Count < 2)
         {
             return Straight(scratch, motion, point, goal);

@@ -89,6 +89,7 @@ public class JPSWrapper
         }
 
         grid.rowSize = rowSize;
+        grid.ForgetPaths();
     }
 
     public void Reset()
@@ -115,6 +116,7 @@ public class JPSWrapper
         if (IsInside(row, col))
         {
             node[row, col].isObstacle = isObstacle;
+            grid.ForgetPaths();
         }
     }
 
@@ -176,6 +178,17 @@ public class JPSWrapper
         CalcStraightJPDistances();
         CalcDiagonalJPDistances();
         CalcWallDistances();
+    }
+
+    /// <summary>
+    /// Leaves the search and jump-point data as <see cref="ResetJpsWrapper"/> followed by <see cref="PreProcess"/>
+    /// would (see <see cref="Grid.Rebuild"/>).
+    /// </summary>
+    public void Rebuild()
+    {
+        Reset();
+        grid.Rebuild();
+        JPSState.state = eJPSState.ST_WALL_DISTANCES_BUILT;
     }
 
     public void CalcPrimaryJumpPoints()
@@ -246,6 +259,26 @@ public class JPSWrapper
         endPoints.MoveNext();
         Point goal = endPoints.Current.NodeReference.pos;
         return grid.getPath(start, goal, path);
+    }
+
+    /// <summary>
+    /// As <see cref="PathFind(List{Point})"/>, answered from memory when the same end points were searched
+    /// since the obstacles or jump points last changed (<see cref="Grid.getRememberedPath"/>).
+    /// </summary>
+    public List<Point>? RememberedPathFind(List<Point> path)
+    {
+        if (selectedPathPoints.Count != 2)
+        {
+            return null;
+        }
+
+        JPSState.state = eJPSState.ST_FIND_PATH;
+        using Queue<BlockScript>.Enumerator endPoints = selectedPathPoints.GetEnumerator();
+        endPoints.MoveNext();
+        Point start = endPoints.Current.NodeReference.pos;
+        endPoints.MoveNext();
+        Point goal = endPoints.Current.NodeReference.pos;
+        return grid.getRememberedPath(start, goal, path);
     }
 
     /// <summary>Asks for the one-tick recalculation pulse, from the next <see cref="Tick"/>.</summary>

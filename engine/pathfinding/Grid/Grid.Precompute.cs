@@ -11,25 +11,53 @@ public partial class Grid
     /// </summary>
     public void buildPrimaryJumpPoints()
     {
-        for (int index = 0; index < gridNodes.Length; index++)
+        ForgetPaths();
+        _builtOf = null;
+        Node[] cells = gridNodes;
+        int columns = rowSize;
+        int rows = maxRows;
+        for (int index = 0; index < cells.Length; index++)
         {
-            if (!gridNodes[index].isObstacle)
+            if (!cells[index].isObstacle)
             {
                 continue;
             }
 
-            int row = index / rowSize;
-            int column = index % rowSize;
-            MarkPrimaryJumpPoint(getNorthEastIndex(row, column), eDirections.SOUTH, eDirections.WEST);
-            MarkPrimaryJumpPoint(getSouthEastIndex(row, column), eDirections.NORTH, eDirections.WEST);
-            MarkPrimaryJumpPoint(getSouthWestIndex(row, column), eDirections.NORTH, eDirections.EAST);
-            MarkPrimaryJumpPoint(getNorthWestIndex(row, column), eDirections.SOUTH, eDirections.EAST);
+            // A diagonal neighbour inside has both cells beside it inside too: they share the obstacle's
+            // row or column.
+            int row = index / columns;
+            int column = index % columns;
+            bool north = row > 0;
+            bool south = row + 1 < rows;
+            bool west = column > 0;
+            bool east = column + 1 < columns;
+            if (north && east)
+            {
+                MarkPrimaryJumpPoint(cells, index - columns + 1, index + 1, index - columns, eDirections.SOUTH, eDirections.WEST);
+            }
+
+            if (south && east)
+            {
+                MarkPrimaryJumpPoint(cells, index + columns + 1, index + 1, index + columns, eDirections.NORTH, eDirections.WEST);
+            }
+
+            if (south && west)
+            {
+                MarkPrimaryJumpPoint(cells, index + columns - 1, index - 1, index + columns, eDirections.NORTH, eDirections.EAST);
+            }
+
+            if (north && west)
+            {
+                MarkPrimaryJumpPoint(cells, index - columns - 1, index - 1, index - columns, eDirections.SOUTH, eDirections.EAST);
+            }
         }
     }
 
     /// <summary>Cardinal jump distances: one pass per line and direction of travel.</summary>
     public void buildStraightJumpPoints()
     {
+        ForgetPaths();
+        _builtOf = null;
         int rows = maxRows;
         for (int row = 0; row < rows; row++)
         {
@@ -50,49 +78,62 @@ public partial class Grid
     /// </summary>
     public void buildDiagonalJumpPoints()
     {
-        int rows = maxRows;
+        ForgetPaths();
+        _builtOf = null;
+        DiagonalPasses(gridNodes, rowSize, maxRows);
+    }
+
+    private static void DiagonalPasses(Node[] cells, int columns, int rows)
+    {
         for (int row = 0; row < rows; row++)
         {
-            for (int column = 0; column < rowSize; column++)
+            for (int column = 0; column < columns; column++)
             {
-                Node node = getNode(row, column);
+                int index = column + (row * columns);
+                Node node = cells[index];
                 if (node.isObstacle)
                 {
                     continue;
                 }
 
-                node.jpDistances[(int)eDirections.NORTH_WEST] = DiagonalDistance(row, column, eDirections.NORTH_WEST, eDirections.NORTH, eDirections.WEST);
-                node.jpDistances[(int)eDirections.NORTH_EAST] = DiagonalDistance(row, column, eDirections.NORTH_EAST, eDirections.NORTH, eDirections.EAST);
+                // Going north the neighbour row is above: inside exactly when this row is not the first.
+                bool inside = row > 0;
+                node.jpDistances[(int)eDirections.NORTH_WEST] = inside && column > 0
+                    ? DiagonalDistance(cells, index - columns, index - 1, index - columns - 1, eDirections.NORTH_WEST, eDirections.NORTH, eDirections.WEST)
+                    : 0;
+                node.jpDistances[(int)eDirections.NORTH_EAST] = inside && column + 1 < columns
+                    ? DiagonalDistance(cells, index - columns, index + 1, index - columns + 1, eDirections.NORTH_EAST, eDirections.NORTH, eDirections.EAST)
+                    : 0;
             }
         }
 
         for (int row = rows - 1; row >= 0; row--)
         {
-            for (int column = 0; column < rowSize; column++)
+            for (int column = 0; column < columns; column++)
             {
-                Node node = getNode(row, column);
+                int index = column + (row * columns);
+                Node node = cells[index];
                 if (node.isObstacle)
                 {
                     continue;
                 }
 
-                node.jpDistances[(int)eDirections.SOUTH_WEST] = DiagonalDistance(row, column, eDirections.SOUTH_WEST, eDirections.SOUTH, eDirections.WEST);
-                node.jpDistances[(int)eDirections.SOUTH_EAST] = DiagonalDistance(row, column, eDirections.SOUTH_EAST, eDirections.SOUTH, eDirections.EAST);
+                bool inside = row + 1 < rows;
+                node.jpDistances[(int)eDirections.SOUTH_WEST] = inside && column > 0
+                    ? DiagonalDistance(cells, index + columns, index - 1, index + columns - 1, eDirections.SOUTH_WEST, eDirections.SOUTH, eDirections.WEST)
+                    : 0;
+                node.jpDistances[(int)eDirections.SOUTH_EAST] = inside && column + 1 < columns
+                    ? DiagonalDistance(cells, index + columns, index + 1, index + columns + 1, eDirections.SOUTH_EAST, eDirections.SOUTH, eDirections.EAST)
+                    : 0;
             }
         }
     }
 
-    private void MarkPrimaryJumpPoint(int index, eDirections first, eDirections second)
+    // The diagonal neighbour and the two cells beside it, all inside.
+    private static void MarkPrimaryJumpPoint(Node[] cells, int index, int firstIndex, int secondIndex, eDirections first, eDirections second)
     {
-        if (index < 0)
-        {
-            return;
-        }
-
-        Node node = gridNodes[index];
-        if (node.isObstacle
-            || !isEmpty(getIndexOfNodeTowardsDirection(index, first))
-            || !isEmpty(getIndexOfNodeTowardsDirection(index, second)))
+        Node node = cells[index];
+        if (node.isObstacle || cells[firstIndex].isObstacle || cells[secondIndex].isObstacle)
         {
             return;
         }
@@ -128,27 +169,22 @@ public partial class Grid
         }
     }
 
-    private int DiagonalDistance(int row, int column, eDirections dir, eDirections vertical, eDirections horizontal)
+    // The diagonal neighbour (inside) and the cells beside the step: no corner cutting.
+    private static int DiagonalDistance(Node[] cells, int verticalIndex, int horizontalIndex, int nextIndex, eDirections dir, eDirections vertical, eDirections horizontal)
     {
-        int nRow = row + dir.RowStep();
-        int nColumn = column + dir.ColumnStep();
-
-        // The neighbour inside and both cells beside the step free: no corner cutting.
-        if (!isInBounds(nRow, nColumn)
-            || isObstacleOrWallFast(nRow, column)
-            || isObstacleOrWallFast(row, nColumn)
-            || isObstacleOrWallFast(nRow, nColumn))
+        Node next = cells[nextIndex];
+        if (cells[verticalIndex].isObstacle || cells[horizontalIndex].isObstacle || next.isObstacle)
         {
             return 0;
         }
 
-        Node next = getNode(nRow, nColumn);
-        if (next.jpDistances[(int)vertical] > 0 || next.jpDistances[(int)horizontal] > 0)
+        int[] distances = next.jpDistances;
+        if (distances[(int)vertical] > 0 || distances[(int)horizontal] > 0)
         {
             return 1;
         }
 
-        int n = next.jpDistances[(int)dir];
+        int n = distances[(int)dir];
         return n > 0 ? n + 1 : n - 1;
     }
 }

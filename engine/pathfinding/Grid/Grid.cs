@@ -156,7 +156,11 @@ public partial class Grid
     /// <summary>Clears all search and jump-point data; obstacles stay.</summary>
     public void Reset()
     {
-        ResetPathfindingNodeData();
+        ForgetPaths();
+        _builtOf = null;
+
+        // Only the nodes the last search wrote differ from the reset state.
+        ResetTouchedPathfindingNodes();
         foreach (Node node in gridNodes)
         {
             node.Reset();

@@ -1,5 +1,7 @@
 #pragma warning disable IDE1006 // Names as the server's path finder spells them; keep.
 
+using System;
+
 namespace QZ.GameEngine;
 
 /// <summary>The static data of one cell: obstacle flag and the precomputed jump points and distances.</summary>
@@ -22,11 +24,8 @@ public class Node
     public void Reset()
     {
         isJumpPoint = false;
-        for (int i = 0; i < 8; i++)
-        {
-            jpDistances[i] = 0;
-            jumpPointDirection[i] = false;
-        }
+        Array.Clear(jpDistances);
+        Array.Clear(jumpPointDirection);
     }
 
     public bool isJumpPointComingFrom(eDirections dir) => isJumpPoint && jumpPointDirection[(int)dir];
