@@ -28,6 +28,7 @@ public abstract partial class Decision
         Vector2.SubtractInPlace(search.Scratch._tempVectorToTarget, point, own);
         if (rule is VisionRule or ModifierRule
             && search.SelfBaseType != BaseType.Spell
+            && !search.Scratch.ExamineEveryCandidate
             && IsOutOfEveryReach(ref search, modifier, candidate, affectVision, count, search.Scratch._tempVectorToTarget.LengthSquared(), rule))
         {
             return;

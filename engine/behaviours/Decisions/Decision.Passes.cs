@@ -65,10 +65,17 @@ public abstract partial class Decision
 
         // Without the damage prediction the filters change nothing, so a candidate out of every reach may
         // be passed over before them.
-        bool passOverFirst = !search.IgnoreDamagePrediction && rule is VisionRule or ModifierRule && search.SelfBaseType != BaseType.Spell;
+        bool passOverFirst = !search.IgnoreDamagePrediction && rule is VisionRule or ModifierRule && search.SelfBaseType != BaseType.Spell
+            && !search.Scratch.ExamineEveryCandidate;
+        var bound = default(ReachBound);
+        if (passOverFirst)
+        {
+            bound = PlainReachBound(ref search, modifier, affectVision, count, rule);
+        }
+
         foreach (Entity candidate in candidates)
         {
-            if (passOverFirst && IsPlainlyOutOfReach(ref search, modifier, candidate, affectVision, count, rule))
+            if (passOverFirst && IsPlainlyOutOfReach(ref search, modifier, candidate, affectVision, count, rule, in bound))
             {
                 continue;
             }
@@ -76,6 +83,12 @@ public abstract partial class Decision
             if (Qualifies(ref search, modifier, candidate, attackableTypes, natural))
             {
                 Examine(ref search, modifier, candidate, rule, affectVision, inRange, count);
+
+                // Only an examination moves the slots or the vision choice, and only nearer.
+                if (passOverFirst)
+                {
+                    bound = PlainReachBound(ref search, modifier, affectVision, count, rule);
+                }
             }
         }
     }

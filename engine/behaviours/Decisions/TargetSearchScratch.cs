@@ -31,6 +31,12 @@ internal sealed class TargetSearchScratch
 
     internal Vector2? _newVectorToTarget;
 
+    /// <summary>
+    /// Examines every candidate, none passed over by the lower bound of its distance: the plain walk the
+    /// pass-over must agree with, for tests to compare against.
+    /// </summary>
+    internal bool ExamineEveryCandidate { get; set; }
+
     // The four slot arrays always have one length; they grow to what a modifier needs and never shrink.
     internal Entity?[] _candidateEntity = new Entity?[InitialSlotCount];
     internal Vector2[] _candidateVectorToTarget = NewVectorSlots(InitialSlotCount);
