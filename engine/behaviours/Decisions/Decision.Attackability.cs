@@ -42,4 +42,36 @@ public abstract partial class Decision
 
         return additionalAttackablesByMovementType is not null && additionalAttackablesByMovementType.Contains(rivalMovementType);
     }
+
+    /// <summary>The base types (bit per value) that some listed attackable type may hit, as the list walk decides it.</summary>
+    internal static int HitMask(List<AttackableType> attackableTypes)
+    {
+        System.ArgumentNullException.ThrowIfNull(attackableTypes);
+        int mask = 0;
+        foreach (AttackableType type in attackableTypes)
+        {
+            int row = (int)type;
+            for (int column = 0; column < BaseTypeCount; column++)
+            {
+                if (row >= 0 && row < AttackableTypeCount && Attacks(type, (BaseType)column))
+                {
+                    mask |= 1 << column;
+                }
+            }
+        }
+
+        return mask;
+    }
+
+    /// <summary><see cref="IsContainedInAttackableTypes(List{AttackableType}, BaseType, List{MovementType}?, MovementType)"/> on the list's <see cref="HitMask"/>.</summary>
+    internal static bool IsContainedInAttackableTypes(int hitMask, BaseType baseType, List<MovementType>? additionalAttackablesByMovementType, MovementType rivalMovementType)
+    {
+        int column = (int)baseType;
+        if (column >= 0 && column < BaseTypeCount && ((hitMask >> column) & 1) != 0)
+        {
+            return true;
+        }
+
+        return additionalAttackablesByMovementType is not null && additionalAttackablesByMovementType.Contains(rivalMovementType);
+    }
 }

@@ -67,6 +67,7 @@ public abstract partial class Decision
         // be passed over before them.
         bool passOverFirst = !search.IgnoreDamagePrediction && rule is VisionRule or ModifierRule && search.SelfBaseType != BaseType.Spell
             && !search.Scratch.ExamineEveryCandidate;
+        int hitMask = HitMask(attackableTypes);
         var bound = default(ReachBound);
         if (passOverFirst)
         {
@@ -80,12 +81,14 @@ public abstract partial class Decision
                 continue;
             }
 
-            if (Qualifies(ref search, modifier, candidate, attackableTypes, natural))
+            if (Qualifies(ref search, modifier, candidate, hitMask, natural))
             {
+                int insertions = search.Scratch.SlotInsertions;
+                Fix64 best = search.BestVisionDistance;
                 Examine(ref search, modifier, candidate, rule, affectVision, inRange, count);
 
                 // Only an examination moves the slots or the vision choice, and only nearer.
-                if (passOverFirst)
+                if (passOverFirst && (insertions != search.Scratch.SlotInsertions || best != search.BestVisionDistance))
                 {
                     bound = PlainReachBound(ref search, modifier, affectVision, count, rule);
                 }
@@ -97,7 +100,7 @@ public abstract partial class Decision
         index >= 0 && index < players.Length ? players[index].Entities : null;
 
     /// <summary>The filters, in their order; a candidate failing one is passed over.</summary>
-    private static bool Qualifies(ref SearchContext search, Modifier modifier, Entity candidate, List<AttackableType> attackableTypes, bool natural)
+    private static bool Qualifies(ref SearchContext search, Modifier modifier, Entity candidate, int hitMask, bool natural)
     {
         Info info = candidate.Info!;
         if (natural)
@@ -139,7 +142,7 @@ public abstract partial class Decision
             return false;
         }
 
-        if (!IsContainedInAttackableTypes(attackableTypes, info.BaseType, search.AdditionalAttackables, info.MovementType))
+        if (!IsContainedInAttackableTypes(hitMask, info.BaseType, search.AdditionalAttackables, info.MovementType))
         {
             return false;
         }

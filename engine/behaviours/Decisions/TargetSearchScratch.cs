@@ -435,9 +435,13 @@ internal sealed class TargetSearchScratch
         }
     }
 
+    /// <summary>Counts the slot insertions, so that a pass knows when its bound of the slots is stale.</summary>
+    internal int SlotInsertions { get; private set; }
+
     /// <summary>Shifts slots k to count - 2 one down (the last is dropped) and writes the candidate at k.</summary>
     internal void InsertInSlot(int k, int count, Entity candidate, Fix64 edge, bool alternateRadius)
     {
+        SlotInsertions = unchecked(SlotInsertions + 1);
         if (_visionSlot >= k)
         {
             // The vision choice's slot moves down with the others; dropped, it leaves the choice the coordinates alone.
