@@ -1,3 +1,4 @@
+using System;
 using System.Collections.Generic;
 using QZ.Common.Shared.GameComponents;
 
@@ -51,17 +52,18 @@ public abstract partial class Decision
         foreach (AttackableType type in attackableTypes)
         {
             int row = (int)type;
-            for (int column = 0; column < BaseTypeCount; column++)
+            if (row >= 0 && row < AttackableTypeCount)
             {
-                if (row >= 0 && row < AttackableTypeCount && Attacks(type, (BaseType)column))
-                {
-                    mask |= 1 << column;
-                }
+                mask |= RowMasks[row];
             }
         }
 
         return mask;
     }
+
+    // The matrix by rows (None, Ground, Air, Water, Building): bit c of row r says whether type r hits base type c.
+    private static ReadOnlySpan<int> RowMasks =>
+        [0, 1 << (int)BaseType.Ground, 1 << (int)BaseType.Air, 1 << (int)BaseType.Aquatic, 1 << (int)BaseType.Building];
 
     /// <summary><see cref="IsContainedInAttackableTypes(List{AttackableType}, BaseType, List{MovementType}?, MovementType)"/> on the list's <see cref="HitMask"/>.</summary>
     internal static bool IsContainedInAttackableTypes(int hitMask, BaseType baseType, List<MovementType>? additionalAttackablesByMovementType, MovementType rivalMovementType)

@@ -151,6 +151,54 @@ public abstract partial class Decision
         return squaredRaw >= root16 * root16;
     }
 
+    /// <summary><see cref="IsPlainlyOutOfReach"/> on the candidate's entry of the table of its list.</summary>
+    private static bool IsTabledOutOfReach(ref SearchContext search, Modifier modifier, Entity candidate, CandidateTable table, int i, bool affectVision, int count, AttackNaturalMode rule, in ReachBound bound)
+    {
+        byte kind = table.Kinds[i];
+        if ((kind & CandidateTable.Complete) == 0)
+        {
+            return false;
+        }
+
+        bool plain = !bound.CandidateVisionEnters
+            || ((kind & CandidateTable.Alternate) == 0 && !(bound.VisionEnters && (kind & CandidateTable.Reverse) != 0));
+        if (plain && bound.HysteresisEnters && table.Ids[i] == bound.VisionTargetId)
+        {
+            plain = false;
+        }
+
+        if (plain && !bound.Valid)
+        {
+            return false;
+        }
+
+        Vector2 point = table.Positions[i]!.Point;
+        Vector2 own = search.SelfPoint;
+        Fix64 x = Fix64.FastSub(point.X, own.X);
+        Fix64 y = Fix64.FastSub(point.Y, own.Y);
+        Fix64 squared = Fix64.FastAdd(Fix64.Sqr(x), Fix64.Sqr(y));
+        if (!plain)
+        {
+            return IsOutOfEveryReach(ref search, modifier, candidate, affectVision, count, squared, rule);
+        }
+
+        long squaredRaw = squared.RawValue;
+        long radius = table.Radii[i];
+        if (squaredRaw < 0 || squaredRaw >= SquaredLengthLimit || !IsSmall(radius))
+        {
+            return false;
+        }
+
+        long root = bound.Need + radius + RootShortfall;
+        if (root <= 0)
+        {
+            return true;
+        }
+
+        long root16 = (root + 0xFFFF) >> 16;
+        return squaredRaw >= root16 * root16;
+    }
+
     /// <summary>
     /// The terms of <see cref="IsOutOfEveryReach"/> that do not depend on the candidate, for a candidate whose
     /// own vision adds nothing: its radius is then the only term left. Slots and the vision's best only come

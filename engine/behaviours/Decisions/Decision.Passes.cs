@@ -74,9 +74,18 @@ public abstract partial class Decision
             bound = PlainReachBound(ref search, modifier, affectVision, count, rule);
         }
 
-        foreach (Entity candidate in candidates)
+        CandidateTable? table = null;
+        if (passOverFirst)
         {
-            if (passOverFirst && IsPlainlyOutOfReach(ref search, modifier, candidate, affectVision, count, rule, in bound))
+            table = search.Scratch.TableFor(candidates);
+            table.Sync(candidates);
+        }
+
+        System.Span<Entity> entities = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(candidates);
+        for (int i = 0; i < entities.Length; i++)
+        {
+            Entity candidate = entities[i];
+            if (table is not null && IsTabledOutOfReach(ref search, modifier, candidate, table, i, affectVision, count, rule, in bound))
             {
                 continue;
             }

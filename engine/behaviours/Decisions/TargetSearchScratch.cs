@@ -435,6 +435,27 @@ internal sealed class TargetSearchScratch
         }
     }
 
+    // One table per entity list the passes walk; a list not met before takes the oldest table.
+    private readonly CandidateTable[] _tables = [new(), new(), new(), new()];
+    private int _nextTable;
+
+    /// <summary>The table of a list, to be synchronised before use.</summary>
+    internal CandidateTable TableFor(List<Entity> list)
+    {
+        for (int t = 0; t < _tables.Length; t++)
+        {
+            if (ReferenceEquals(_tables[t].List, list))
+            {
+                return _tables[t];
+            }
+        }
+
+        CandidateTable table = _tables[_nextTable];
+        _nextTable = (_nextTable + 1) % _tables.Length;
+        table.Forget();
+        return table;
+    }
+
     /// <summary>Counts the slot insertions, so that a pass knows when its bound of the slots is stale.</summary>
     internal int SlotInsertions { get; private set; }
 
