@@ -94,7 +94,7 @@ public abstract partial class Decision
             {
                 int insertions = search.Scratch.SlotInsertions;
                 Fix64 best = search.BestVisionDistance;
-                Examine(ref search, modifier, candidate, rule, affectVision, inRange, count);
+                Examine(ref search, modifier, candidate, rule, affectVision, inRange, count, table is not null && (table.Kinds[i] & CandidateTable.Complete) != 0);
 
                 // Only an examination moves the slots or the vision choice, and only nearer.
                 if (passOverFirst && (insertions != search.Scratch.SlotInsertions || best != search.BestVisionDistance))
