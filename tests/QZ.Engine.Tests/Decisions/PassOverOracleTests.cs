@@ -62,6 +62,39 @@ public class PassOverOracleTests : EngineStaticState
         }, iter: 2500, threads: 1); // the engines' static state is reset per test, not per thread
     }
 
+    // More entities than the table first holds, then the list reordered: entries move, grow and are taken again.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void A_crowd_larger_than_the_first_table_and_then_reordered_is_answered_as_by_the_plain_walk(int targets)
+    {
+        Table Make(bool examineEvery)
+        {
+            var world = new SearchWorld();
+            for (int i = 0; i < 150; i++)
+            {
+                world.Unit(10 + i, 1, (i % 15) - 7 + ((i / 15) * 0.125), (i / 15) - 5, radius: (i % 4) * 0.25);
+            }
+
+            Modifier attack = Attack(targets: targets, maximal: 2.5);
+            var searcher = world.Searcher(0, 0.25, 0.5, attack);
+            world.Engine.Context.Search.ExamineEveryCandidate = examineEvery;
+            return new Table(world, searcher, [attack]);
+        }
+
+        Table fast = Make(false);
+        Table plain = Make(true);
+        for (int round = 0; round < 3; round++)
+        {
+            fast.Search();
+            plain.Search();
+            Assert.Equal(plain.Answer(), fast.Answer());
+            Assert.NotEmpty(RangeIds(plain.Modifiers[0]));
+            fast.Reverse(round);
+            plain.Reverse(round);
+        }
+    }
+
     // The slot's holder shrinks its own vision reach, so it takes the slot (edge 2.5) but not the vision, and
     // the vision's reach (4) sets the bound of the others; the held vision target's hysteresis widens it.
     [Theory]
@@ -178,6 +211,15 @@ public class PassOverOracleTests : EngineStaticState
             }
 
             AddUnit(_nextId++, 1, moves[round] * 4, moves[(round + 1) % moves.Length] * 4, round, round % 5, moves[(round + 2) % moves.Length]);
+        }
+
+        /// <summary>Reverses the rival list and moves its first entity, in place.</summary>
+        public void Reverse(int round)
+        {
+            var rivals = _world.Players[1].Entities;
+            rivals.Reverse();
+            rivals[0].Position!.Point.X = F(round * 0.5);
+            rivals[0].Position!.Point.Y = F(0.5);
         }
 
         public string Answer()
