@@ -19,6 +19,7 @@ internal sealed class CandidateTable
     internal const byte Reverse = 4;
 
     private List<Entity>? _list;
+    private int _search;
     private Entity?[] _entities = new Entity?[64];
     private Position?[] _positions = new Position?[64];
     private long[] _radii = new long[64];
@@ -35,10 +36,16 @@ internal sealed class CandidateTable
 
     internal byte[] Kinds => _kinds;
 
-    /// <summary>Brings the table to the list's entities in their order.</summary>
-    internal void Sync(List<Entity> list)
+    /// <summary>Brings the table to the list's entities in their order, once per search: a search adds and removes none.</summary>
+    internal void Sync(List<Entity> list, int search)
     {
+        if (ReferenceEquals(_list, list) && _search == search)
+        {
+            return;
+        }
+
         _list = list;
+        _search = search;
         System.Span<Entity> entities = CollectionsMarshal.AsSpan(list);
         if (entities.Length > _entities.Length)
         {

@@ -204,6 +204,7 @@ public abstract partial class Decision
     /// own vision adds nothing: its radius is then the only term left. Slots and the vision's best only come
     /// nearer within a pass, so a bound taken earlier in the pass never passes over more than a fresh one.
     /// </summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     private static ReachBound PlainReachBound(ref SearchContext search, Modifier modifier, bool affectVision, int count, AttackNaturalMode rule)
     {
         VisionRange? selfVision = search.SelfVision;

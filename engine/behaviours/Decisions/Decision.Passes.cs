@@ -78,7 +78,7 @@ public abstract partial class Decision
         if (passOverFirst)
         {
             table = search.Scratch.TableFor(candidates);
-            table.Sync(candidates);
+            table.Sync(candidates, search.Scratch.Searches);
         }
 
         System.Span<Entity> entities = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(candidates);

@@ -456,6 +456,9 @@ internal sealed class TargetSearchScratch
         return table;
     }
 
+    /// <summary>Counts the searches, so that a table is brought to its list once per search.</summary>
+    internal int Searches { get; set; }
+
     /// <summary>Counts the slot insertions, so that a pass knows when its bound of the slots is stale.</summary>
     internal int SlotInsertions { get; private set; }
 
