@@ -1,3 +1,4 @@
+using System;
 using System.Collections.Generic;
 using QZ.Common.Shared.GameComponents;
 
@@ -38,6 +39,39 @@ public abstract partial class Decision
             {
                 return true;
             }
+        }
+
+        return additionalAttackablesByMovementType is not null && additionalAttackablesByMovementType.Contains(rivalMovementType);
+    }
+
+    /// <summary>The base types (bit per value) that some listed attackable type may hit, as the list walk decides it.</summary>
+    internal static int HitMask(List<AttackableType> attackableTypes)
+    {
+        System.ArgumentNullException.ThrowIfNull(attackableTypes);
+        int mask = 0;
+        foreach (AttackableType type in attackableTypes)
+        {
+            int row = (int)type;
+            if (row >= 0 && row < AttackableTypeCount)
+            {
+                mask |= RowMasks[row];
+            }
+        }
+
+        return mask;
+    }
+
+    // The matrix by rows (None, Ground, Air, Water, Building): bit c of row r says whether type r hits base type c.
+    private static ReadOnlySpan<int> RowMasks =>
+        [0, 1 << (int)BaseType.Ground, 1 << (int)BaseType.Air, 1 << (int)BaseType.Aquatic, 1 << (int)BaseType.Building];
+
+    /// <summary><see cref="IsContainedInAttackableTypes(List{AttackableType}, BaseType, List{MovementType}?, MovementType)"/> on the list's <see cref="HitMask"/>.</summary>
+    internal static bool IsContainedInAttackableTypes(int hitMask, BaseType baseType, List<MovementType>? additionalAttackablesByMovementType, MovementType rivalMovementType)
+    {
+        int column = (int)baseType;
+        if (column >= 0 && column < BaseTypeCount && ((hitMask >> column) & 1) != 0)
+        {
+            return true;
         }
 
         return additionalAttackablesByMovementType is not null && additionalAttackablesByMovementType.Contains(rivalMovementType);

@@ -18,7 +18,8 @@ public abstract partial class Decision
         AttackNaturalMode rule,
         bool affectVision,
         SortedList<Fix64, TargetEntity.TargetInfo> inRange,
-        int count)
+        int count,
+        bool reachTested)
     {
         Physics physics = candidate.Physics!;
         Vector2 point = candidate.Position!.Point;
@@ -26,8 +27,11 @@ public abstract partial class Decision
 
         search.Scratch.ResetNewVectorToTarget();
         Vector2.SubtractInPlace(search.Scratch._tempVectorToTarget, point, own);
-        if (rule is VisionRule or ModifierRule
+        // A candidate the pass tested before the filters is not out of every reach: nothing it reads moved since.
+        if (!reachTested
+            && rule is VisionRule or ModifierRule
             && search.SelfBaseType != BaseType.Spell
+            && !search.Scratch.ExamineEveryCandidate
             && IsOutOfEveryReach(ref search, modifier, candidate, affectVision, count, search.Scratch._tempVectorToTarget.LengthSquared(), rule))
         {
             return;

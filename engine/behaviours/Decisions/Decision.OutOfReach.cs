@@ -101,11 +101,25 @@ public abstract partial class Decision
     /// <see cref="IsOutOfEveryReach"/> for a candidate not yet filtered, on the squared length the examination
     /// would take. Only for a candidate with the components the filters and the examination read, so that
     /// passing over it skips no failure either; the filters read and write nothing else without the damage
-    /// prediction, and the examination's scratch vectors are written afresh by the next examination.
+    /// prediction, and the examination's scratch vectors are written afresh by the next examination. A plain
+    /// candidate is tested against the pass's bound alone; one whose own terms enter is tested as before.
     /// </summary>
-    private static bool IsPlainlyOutOfReach(ref SearchContext search, Modifier modifier, Entity candidate, bool affectVision, int count, AttackNaturalMode rule)
+    private static bool IsPlainlyOutOfReach(ref SearchContext search, Modifier modifier, Entity candidate, bool affectVision, int count, AttackNaturalMode rule, in ReachBound bound)
     {
-        if (candidate.Info is null || candidate.EntityState is null || candidate.Physics is null || candidate.Position is not { } position)
+        if (candidate.Info is null || candidate.EntityState is null || candidate.Physics is not { } physics || candidate.Position is not { } position)
+        {
+            return false;
+        }
+
+        VisionRange? candidateVision = bound.CandidateVisionEnters ? candidate.VisionRange : null;
+        bool plain = candidateVision is null
+            || (!candidateVision.IgnoreBoundingRadiusOnVisionRange && !(bound.VisionEnters && candidateVision.UseReverseVisionRange));
+        if (plain && bound.HysteresisEnters && candidate.ID == bound.VisionTargetId)
+        {
+            plain = false;
+        }
+
+        if (plain && !bound.Valid)
         {
             return false;
         }
@@ -115,7 +129,125 @@ public abstract partial class Decision
         Fix64 x = Fix64.FastSub(point.X, own.X);
         Fix64 y = Fix64.FastSub(point.Y, own.Y);
         Fix64 squared = Fix64.FastAdd(Fix64.Sqr(x), Fix64.Sqr(y));
-        return IsOutOfEveryReach(ref search, modifier, candidate, affectVision, count, squared, rule);
+        if (!plain)
+        {
+            return IsOutOfEveryReach(ref search, modifier, candidate, affectVision, count, squared, rule);
+        }
+
+        long squaredRaw = squared.RawValue;
+        long radius = physics.BoundingRadius.RawValue;
+        if (squaredRaw < 0 || squaredRaw >= SquaredLengthLimit || !IsSmall(radius))
+        {
+            return false;
+        }
+
+        long root = bound.Need + radius + RootShortfall;
+        if (root <= 0)
+        {
+            return true;
+        }
+
+        long root16 = (root + 0xFFFF) >> 16;
+        return squaredRaw >= root16 * root16;
+    }
+
+    /// <summary><see cref="IsPlainlyOutOfReach"/> on the candidate's entry of the table of its list.</summary>
+    private static bool IsTabledOutOfReach(ref SearchContext search, Modifier modifier, Entity candidate, CandidateTable table, int i, bool affectVision, int count, AttackNaturalMode rule, in ReachBound bound)
+    {
+        byte kind = table.Kinds[i];
+        if ((kind & CandidateTable.Complete) == 0)
+        {
+            return false;
+        }
+
+        bool plain = !bound.CandidateVisionEnters
+            || ((kind & CandidateTable.Alternate) == 0 && !(bound.VisionEnters && (kind & CandidateTable.Reverse) != 0));
+        if (plain && bound.HysteresisEnters && table.Ids[i] == bound.VisionTargetId)
+        {
+            plain = false;
+        }
+
+        if (plain && !bound.Valid)
+        {
+            return false;
+        }
+
+        Vector2 point = table.Positions[i]!.Point;
+        Vector2 own = search.SelfPoint;
+        Fix64 x = Fix64.FastSub(point.X, own.X);
+        Fix64 y = Fix64.FastSub(point.Y, own.Y);
+        Fix64 squared = Fix64.FastAdd(Fix64.Sqr(x), Fix64.Sqr(y));
+        if (!plain)
+        {
+            return IsOutOfEveryReach(ref search, modifier, candidate, affectVision, count, squared, rule);
+        }
+
+        long squaredRaw = squared.RawValue;
+        long radius = table.Radii[i];
+        if (squaredRaw < 0 || squaredRaw >= SquaredLengthLimit || !IsSmall(radius))
+        {
+            return false;
+        }
+
+        long root = bound.Need + radius + RootShortfall;
+        if (root <= 0)
+        {
+            return true;
+        }
+
+        long root16 = (root + 0xFFFF) >> 16;
+        return squaredRaw >= root16 * root16;
+    }
+
+    /// <summary>
+    /// The terms of <see cref="IsOutOfEveryReach"/> that do not depend on the candidate, for a candidate whose
+    /// own vision adds nothing: its radius is then the only term left. Slots and the vision's best only come
+    /// nearer within a pass, so a bound taken earlier in the pass never passes over more than a fresh one.
+    /// </summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    private static ReachBound PlainReachBound(ref SearchContext search, Modifier modifier, bool affectVision, int count, AttackNaturalMode rule)
+    {
+        VisionRange? selfVision = search.SelfVision;
+        bool visionEnters = rule == VisionRule && affectVision && selfVision is not null;
+        bool candidateVisionEnters = !IsSpellOrProjectile(search.SelfBaseType);
+
+        // An added hysteresis of zero changes no sum, so the candidate's id need not be read.
+        bool hysteresisEnters = visionEnters && selfVision!.VisionRangeHysteresis != Fix64.Zero;
+        int visionTargetId = visionEnters ? selfVision!.TargetInVisionId : -1;
+
+        Fix64 maxRange = modifier.MaximalRange + modifier.AttackHysteresisRange;
+        if (!IsSmall(maxRange.RawValue))
+        {
+            return new ReachBound(false, 0, visionEnters, candidateVisionEnters, hysteresisEnters, visionTargetId);
+        }
+
+        long need = maxRange.RawValue + 1;
+        Fix64[] slots = search.Scratch._minimalDistance;
+        for (int k = 0; k < count; k++)
+        {
+            long slot = slots[k].RawValue;
+            if (!IsSmall(slot))
+            {
+                return new ReachBound(false, 0, visionEnters, candidateVisionEnters, hysteresisEnters, visionTargetId);
+            }
+
+            need = slot > need ? slot : need;
+        }
+
+        if (visionEnters)
+        {
+            long best = search.BestVisionDistance.RawValue;
+            long reach = Fix64.FastAdd(selfVision!.Range, Fix64.Zero).RawValue;
+            long vision = best < reach ? best : reach;
+            if (!IsSmall(vision))
+            {
+                return new ReachBound(false, 0, visionEnters, candidateVisionEnters, hysteresisEnters, visionTargetId);
+            }
+
+            need = vision > need ? vision : need;
+        }
+
+        return new ReachBound(true, need, visionEnters, candidateVisionEnters, hysteresisEnters, visionTargetId);
     }
 
     private static bool IsSmall(long raw) => raw > -ThresholdLimit && raw < ThresholdLimit;

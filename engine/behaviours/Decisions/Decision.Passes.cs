@@ -65,17 +65,42 @@ public abstract partial class Decision
 
         // Without the damage prediction the filters change nothing, so a candidate out of every reach may
         // be passed over before them.
-        bool passOverFirst = !search.IgnoreDamagePrediction && rule is VisionRule or ModifierRule && search.SelfBaseType != BaseType.Spell;
-        foreach (Entity candidate in candidates)
+        bool passOverFirst = !search.IgnoreDamagePrediction && rule is VisionRule or ModifierRule && search.SelfBaseType != BaseType.Spell
+            && !search.Scratch.ExamineEveryCandidate;
+        int hitMask = HitMask(attackableTypes);
+        var bound = default(ReachBound);
+        if (passOverFirst)
         {
-            if (passOverFirst && IsPlainlyOutOfReach(ref search, modifier, candidate, affectVision, count, rule))
+            bound = PlainReachBound(ref search, modifier, affectVision, count, rule);
+        }
+
+        CandidateTable? table = null;
+        if (passOverFirst)
+        {
+            table = search.Scratch.TableFor(candidates);
+            table.Sync(candidates, search.Scratch.Searches);
+        }
+
+        System.Span<Entity> entities = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(candidates);
+        for (int i = 0; i < entities.Length; i++)
+        {
+            Entity candidate = entities[i];
+            if (table is not null && IsTabledOutOfReach(ref search, modifier, candidate, table, i, affectVision, count, rule, in bound))
             {
                 continue;
             }
 
-            if (Qualifies(ref search, modifier, candidate, attackableTypes, natural))
+            if (Qualifies(ref search, modifier, candidate, hitMask, natural))
             {
-                Examine(ref search, modifier, candidate, rule, affectVision, inRange, count);
+                int insertions = search.Scratch.SlotInsertions;
+                Fix64 best = search.BestVisionDistance;
+                Examine(ref search, modifier, candidate, rule, affectVision, inRange, count, table is not null && (table.Kinds[i] & CandidateTable.Complete) != 0);
+
+                // Only an examination moves the slots or the vision choice, and only nearer.
+                if (passOverFirst && (insertions != search.Scratch.SlotInsertions || best != search.BestVisionDistance))
+                {
+                    bound = PlainReachBound(ref search, modifier, affectVision, count, rule);
+                }
             }
         }
     }
@@ -84,7 +109,7 @@ public abstract partial class Decision
         index >= 0 && index < players.Length ? players[index].Entities : null;
 
     /// <summary>The filters, in their order; a candidate failing one is passed over.</summary>
-    private static bool Qualifies(ref SearchContext search, Modifier modifier, Entity candidate, List<AttackableType> attackableTypes, bool natural)
+    private static bool Qualifies(ref SearchContext search, Modifier modifier, Entity candidate, int hitMask, bool natural)
     {
         Info info = candidate.Info!;
         if (natural)
@@ -126,7 +151,7 @@ public abstract partial class Decision
             return false;
         }
 
-        if (!IsContainedInAttackableTypes(attackableTypes, info.BaseType, search.AdditionalAttackables, info.MovementType))
+        if (!IsContainedInAttackableTypes(hitMask, info.BaseType, search.AdditionalAttackables, info.MovementType))
         {
             return false;
         }

@@ -26,6 +26,7 @@ public abstract partial class Decision
         ArgumentNullException.ThrowIfNull(players);
         var search = new SearchContext(gameEngine, players, RequireParent(), ignoreDamagePrediction, minimalRangeHysteresis);
 
+        search.Scratch.Searches = unchecked(search.Scratch.Searches + 1);
         search.Scratch.ResetVision();
         search.Scratch._predictionIndicationIDs.Clear();
         TargetEntity? ownTargets = search.Self.TargetEntity;

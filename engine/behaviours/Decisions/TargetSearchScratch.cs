@@ -31,6 +31,12 @@ internal sealed class TargetSearchScratch
 
     internal Vector2? _newVectorToTarget;
 
+    /// <summary>
+    /// Examines every candidate, none passed over by the lower bound of its distance: the plain walk the
+    /// pass-over must agree with, for tests to compare against.
+    /// </summary>
+    internal bool ExamineEveryCandidate { get; set; }
+
     // The four slot arrays always have one length; they grow to what a modifier needs and never shrink.
     internal Entity?[] _candidateEntity = new Entity?[InitialSlotCount];
     internal Vector2[] _candidateVectorToTarget = NewVectorSlots(InitialSlotCount);
@@ -429,9 +435,37 @@ internal sealed class TargetSearchScratch
         }
     }
 
+    // One table per entity list the passes walk; a list not met before takes the oldest table.
+    private readonly CandidateTable[] _tables = [new(), new(), new(), new()];
+    private int _nextTable;
+
+    /// <summary>The table of a list, to be synchronised before use.</summary>
+    internal CandidateTable TableFor(List<Entity> list)
+    {
+        for (int t = 0; t < _tables.Length; t++)
+        {
+            if (ReferenceEquals(_tables[t].List, list))
+            {
+                return _tables[t];
+            }
+        }
+
+        CandidateTable table = _tables[_nextTable];
+        _nextTable = (_nextTable + 1) % _tables.Length;
+        table.Forget();
+        return table;
+    }
+
+    /// <summary>Counts the searches, so that a table is brought to its list once per search.</summary>
+    internal int Searches { get; set; }
+
+    /// <summary>Counts the slot insertions, so that a pass knows when its bound of the slots is stale.</summary>
+    internal int SlotInsertions { get; private set; }
+
     /// <summary>Shifts slots k to count - 2 one down (the last is dropped) and writes the candidate at k.</summary>
     internal void InsertInSlot(int k, int count, Entity candidate, Fix64 edge, bool alternateRadius)
     {
+        SlotInsertions = unchecked(SlotInsertions + 1);
         if (_visionSlot >= k)
         {
             // The vision choice's slot moves down with the others; dropped, it leaves the choice the coordinates alone.

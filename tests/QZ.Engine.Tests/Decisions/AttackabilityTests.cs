@@ -53,6 +53,38 @@ public class AttackabilityTests : EngineStaticState
         List<MovementType>? list = additional is null ? null : [.. additional];
 
         Assert.Equal(expected, Decision.IsContainedInAttackableTypes([.. types], baseType, list, movement));
+        Assert.Equal(expected, Decision.IsContainedInAttackableTypes(Decision.HitMask([.. types]), baseType, list, movement));
+    }
+
+    // The search tests a candidate against the mask of its pass's list; every list of up to two values, in and
+    // out of the matrix, against every base type in and out of it, must give the list walk's answer.
+    [Fact]
+    public void TheMaskOfAListAnswersAsTheListWalk()
+    {
+        int[] values = [-1, 0, 1, 2, 3, 4, 5, 9];
+        var lists = new List<List<AttackableType>> { new() };
+        foreach (int a in values)
+        {
+            lists.Add([(AttackableType)a]);
+            foreach (int b in values)
+            {
+                lists.Add([(AttackableType)a, (AttackableType)b]);
+            }
+        }
+
+        foreach (List<AttackableType> list in lists)
+        {
+            int mask = Decision.HitMask(list);
+            for (int baseType = -1; baseType <= 8; baseType++)
+            {
+                foreach (List<MovementType>? additional in new List<MovementType>?[] { null, [], [MovementType.Ground] })
+                {
+                    Assert.Equal(
+                        Decision.IsContainedInAttackableTypes(list, (BaseType)baseType, additional, MovementType.Ground),
+                        Decision.IsContainedInAttackableTypes(mask, (BaseType)baseType, additional, MovementType.Ground));
+                }
+            }
+        }
     }
 
     [Theory]
@@ -63,5 +95,6 @@ public class AttackabilityTests : EngineStaticState
     {
         Assert.Equal(expected, Decision.IsContainedInAttackableTypes([(AttackableType)type], baseType, null, MovementType.Ground));
         Assert.True(Decision.IsContainedInAttackableTypes([(AttackableType)type], baseType, [MovementType.Ground], MovementType.Ground));
+        Assert.Equal(expected, Decision.IsContainedInAttackableTypes(Decision.HitMask([(AttackableType)type]), baseType, null, MovementType.Ground));
     }
 }

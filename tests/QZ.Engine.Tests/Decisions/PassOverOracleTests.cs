@@ -1,0 +1,281 @@
+using System.Collections.Generic;
+using System.Globalization;
+using System.Text;
+using CsCheck;
+using QZ.Common.Math;
+using QZ.Common.Shared;
+using QZ.Common.Shared.GameComponents;
+using QZ.Engine.Tests.Fixtures;
+using QZ.GameEngine.EntitySystem;
+using QZ.GameEngine.EntitySystem.Components;
+using Xunit;
+using static QZ.Engine.Tests.Decisions.SearchWorld;
+
+namespace QZ.Engine.Tests.Decisions;
+
+/// <summary>
+/// The search passes over candidates that a lower bound of their distance puts out of every reach. Run beside
+/// an engine that examines every candidate, it must leave the same answer: range lists (ids, keys, order,
+/// vectors), held targets and the vision choice, over boards that move, lose and gain entities between
+/// searches, so that the held vision target's hysteresis and the filled slots enter too.
+/// </summary>
+public class PassOverOracleTests : EngineStaticState
+{
+    // Quarter-tile coordinates and radii put many candidates on or next to a threshold. Kind: 0 plain,
+    // 1 without a vision range, 2 an alternate radius, 3 a reverse vision extent, 4 both.
+    private static readonly Gen<(int X, int Y, int R, int Kind, int Extra, int Team)> UnitGen =
+        Gen.Select(Gen.Int[-48, 48], Gen.Int[-48, 48], Gen.Int[0, 8], Gen.Int[0, 4], Gen.Int[-4, 12], Gen.Int[0, 5]);
+
+    private static readonly Gen<Board> Boards =
+        Gen.Select(
+            UnitGen.Array[0, 40],
+            Gen.Select(Gen.Int[1, 4], Gen.Int[1, 3], Gen.Int[0, 48], Gen.Int[0, 8]),
+            Gen.Select(Gen.Int[4, 48], Gen.Int[-4, 8], Gen.Int[0, 3], Gen.Int[0, 2]),
+            Gen.Int[-6, 6].Array[8])
+        .Select((units, counts, vision, moves) => new Board(
+            units,
+            counts.Item1,
+            counts.Item2,
+            counts.Item3,
+            counts.Item4,
+            vision.Item1,
+            vision.Item2,
+            (BaseType)new[] { BaseType.Ground, BaseType.Building, BaseType.Projectile, BaseType.Air }[vision.Item3],
+            (AttackNaturalMode)new[] { AttackNaturalMode.NoAttack, AttackNaturalMode.VisionRange, AttackNaturalMode.ModiferRange }[vision.Item4],
+            moves));
+
+    [Fact]
+    public void Passing_over_far_candidates_leaves_the_answer_of_examining_every_one()
+    {
+        Boards.Sample(board =>
+        {
+            var fast = new Table(board, examineEvery: false);
+            var plain = new Table(board, examineEvery: true);
+            for (int round = 0; round < 5; round++)
+            {
+                fast.Search();
+                plain.Search();
+                Assert.Equal(plain.Answer(), fast.Answer());
+                fast.Change(round);
+                plain.Change(round);
+            }
+        }, iter: 2500, threads: 1); // the engines' static state is reset per test, not per thread
+    }
+
+    // More entities than the table first holds, then the list reordered: entries move, grow and are taken again.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void A_crowd_larger_than_the_first_table_and_then_reordered_is_answered_as_by_the_plain_walk(int targets)
+    {
+        Table Make(bool examineEvery)
+        {
+            var world = new SearchWorld();
+            for (int i = 0; i < 150; i++)
+            {
+                world.Unit(10 + i, 1, (i % 15) - 7 + ((i / 15) * 0.125), (i / 15) - 5, radius: (i % 4) * 0.25);
+            }
+
+            Modifier attack = Attack(targets: targets, maximal: 2.5);
+            var searcher = world.Searcher(0, 0.25, 0.5, attack);
+            world.Engine.Context.Search.ExamineEveryCandidate = examineEvery;
+            return new Table(world, searcher, [attack]);
+        }
+
+        Table fast = Make(false);
+        Table plain = Make(true);
+        for (int round = 0; round < 3; round++)
+        {
+            fast.Search();
+            plain.Search();
+            Assert.Equal(plain.Answer(), fast.Answer());
+            Assert.NotEmpty(RangeIds(plain.Modifiers[0]));
+            fast.Reverse(round);
+            plain.Reverse(round);
+        }
+    }
+
+    // The slot's holder shrinks its own vision reach, so it takes the slot (edge 2.5) but not the vision, and
+    // the vision's reach (4) sets the bound of the others; the held vision target's hysteresis widens it.
+    [Theory]
+    [InlineData(37, 2, 11)] // edge 4.125: past the bound of a plain candidate, inside the widened reach
+    [InlineData(37, 0, -1)]
+    [InlineData(37, -2, -1)]
+    [InlineData(35, 0, 11)] // edge 3.875: inside the reach
+    [InlineData(35, -2, -1)] // a negative hysteresis narrows it
+    [InlineData(40, 4, 11)] // edge 4.5, reach 5
+    [InlineData(44, 4, -1)] // edge 5
+    public void The_held_vision_targets_hysteresis_keeps_it_from_being_passed_over(int eighths, int hysteresisQuarters, int vision)
+    {
+        Table Make(bool examineEvery)
+        {
+            var world = new SearchWorld();
+            Modifier attack = Attack(targets: 1, maximal: 1);
+            Entity near = world.Unit(10, 1, 3, 0, radius: 0.5);
+            near.VisionRange!.UseReverseVisionRange = true;
+            near.VisionRange.ReverseVisionRangeExtent = F(-2);
+            world.Unit(11, 1, eighths * 0.125, 0, radius: 0.5);
+            var searcher = world.Searcher(0, 0, 0, attack);
+            searcher.Entity.VisionRange!.Range = F(4);
+            searcher.Entity.VisionRange.VisionRangeHysteresis = F(hysteresisQuarters * 0.25);
+            searcher.Entity.VisionRange.TargetInVisionId = 11;
+            world.Engine.Context.Search.ExamineEveryCandidate = examineEvery;
+            return new Table(world, searcher, [attack]);
+        }
+
+        Table fast = Make(false);
+        Table plain = Make(true);
+        fast.Search();
+        plain.Search();
+
+        Assert.Equal(plain.Answer(), fast.Answer());
+        Assert.Equal(vision, plain.VisionTargetId);
+        Assert.Equal([10], HeldIds(plain.Modifiers[0]));
+    }
+
+    private sealed record Board(
+        (int X, int Y, int R, int Kind, int Extra, int Team)[] Units,
+        int Targets,
+        int SecondTargets,
+        int MaximalQuarters,
+        int HysteresisQuarters,
+        int VisionQuarters,
+        int VisionHysteresisQuarters,
+        BaseType SearcherType,
+        AttackNaturalMode NaturalMode,
+        int[] Moves);
+
+    /// <summary>One engine with the board on it and a searcher with two modifiers, the second not choosing the vision.</summary>
+    private sealed class Table
+    {
+        private readonly SearchWorld _world;
+        private readonly (Entity Entity, BuildingDecision Decision) _searcher;
+        private readonly Board? _board;
+        private int _nextId = 500;
+
+        public Table(Board board, bool examineEvery)
+        {
+            _board = board;
+            _world = new SearchWorld(board.NaturalMode, naturalAlwaysAttackable: board.NaturalMode != AttackNaturalMode.NoAttack);
+            _world.Engine.Context.Search.ExamineEveryCandidate = examineEvery;
+            for (int i = 0; i < board.Units.Length; i++)
+            {
+                var u = board.Units[i];
+                AddUnit(10 + i, u.Team == 0 ? 2 : 1, u.X, u.Y, u.R, u.Kind, u.Extra);
+            }
+
+            Modifier first = Attack(targets: board.Targets, maximal: board.MaximalQuarters * 0.25, hysteresis: board.HysteresisQuarters * 0.25);
+            Modifier second = Attack(targets: board.SecondTargets, maximal: board.MaximalQuarters * 0.125);
+            second.DontAffectVisionRangeTarget = true;
+            Modifiers = [first, second];
+            _searcher = _world.Searcher(0, 0, 0, first, second);
+            _searcher.Entity.Info!.BaseType = board.SearcherType;
+            _searcher.Entity.VisionRange!.Range = F(board.VisionQuarters * 0.25);
+            _searcher.Entity.VisionRange.VisionRangeHysteresis = F(board.VisionHysteresisQuarters * 0.25);
+        }
+
+        public Table(SearchWorld world, (Entity Entity, BuildingDecision Decision) searcher, Modifier[] modifiers)
+        {
+            _world = world;
+            _searcher = searcher;
+            Modifiers = modifiers;
+        }
+
+        public Modifier[] Modifiers { get; }
+
+        public int VisionTargetId => _searcher.Entity.VisionRange!.TargetInVisionId;
+
+        public void Search() => _world.Search(_searcher);
+
+        /// <summary>Moves some entities and the searcher in place, removes one and adds one, as a tick between searches may.</summary>
+        public void Change(int round)
+        {
+            int[] moves = _board!.Moves;
+            var rivals = _world.Players[1].Entities;
+            for (int i = 0; i < rivals.Count; i++)
+            {
+                if ((i + round) % 3 == 0)
+                {
+                    Vector2 point = rivals[i].Position!.Point;
+                    point.X += F(moves[(i + round) % moves.Length] * 0.25);
+                    point.Y -= F(moves[(i + round + 3) % moves.Length] * 0.25);
+                }
+            }
+
+            _searcher.Entity.Position!.Point.X += F(moves[round] * 0.125);
+            if (rivals.Count > 0)
+            {
+                Entity gone = rivals[(round * 7) % rivals.Count];
+                rivals.Remove(gone);
+                _world.Players[1].EntitiesById.Remove(gone.ID);
+            }
+
+            AddUnit(_nextId++, 1, moves[round] * 4, moves[(round + 1) % moves.Length] * 4, round, round % 5, moves[(round + 2) % moves.Length]);
+        }
+
+        /// <summary>Reverses the rival list and moves its first entity, in place.</summary>
+        public void Reverse(int round)
+        {
+            var rivals = _world.Players[1].Entities;
+            rivals.Reverse();
+            rivals[0].Position!.Point.X = F(round * 0.5);
+            rivals[0].Position!.Point.Y = F(0.5);
+        }
+
+        public string Answer()
+        {
+            var text = new StringBuilder();
+            foreach (Modifier modifier in Modifiers)
+            {
+                var inRange = modifier.TargetEntity.TargetsInRange!;
+                for (int i = 0; i < inRange.Count; i++)
+                {
+                    TargetEntity.TargetInfo entry = inRange.Values[i];
+                    text.Append(CultureInfo.InvariantCulture, $"{entry.TargetId}@{inRange.Keys[i].RawValue}");
+                    if (entry.TryReadVectorToTarget(out Fix64 x, out Fix64 y))
+                    {
+                        text.Append(CultureInfo.InvariantCulture, $"({x.RawValue},{y.RawValue})");
+                    }
+
+                    text.Append(entry.IgnoreBoundingRadius ? "a " : " ");
+                }
+
+                text.Append("| held ").AppendJoin(',', HeldIds(modifier)).Append(" | ");
+            }
+
+            VisionRange vision = _searcher.Entity.VisionRange!;
+            text.Append(CultureInfo.InvariantCulture, $"vision {vision.TargetInVisionId}");
+            if (vision.TryReadVectorInVision(out Fix64 vx, out Fix64 vy))
+            {
+                text.Append(CultureInfo.InvariantCulture, $"({vx.RawValue},{vy.RawValue})");
+            }
+
+            return text.ToString();
+        }
+
+        private void AddUnit(int id, int team, int x, int y, int r, int kind, int extra)
+        {
+            Entity unit = _world.Unit(id, team, x * 0.25, y * 0.25, radius: r * 0.25);
+            switch (kind)
+            {
+                case 1:
+                    unit.VisionRange = null;
+                    break;
+                case 2:
+                    unit.VisionRange!.IgnoreBoundingRadiusOnVisionRange = true;
+                    unit.VisionRange.AlternateBoundingRadiusOnVisionRange = F(extra * 0.25);
+                    break;
+                case 3:
+                    unit.VisionRange!.UseReverseVisionRange = true;
+                    unit.VisionRange.ReverseVisionRangeExtent = F(extra * 0.25);
+                    break;
+                case 4:
+                    unit.VisionRange!.IgnoreBoundingRadiusOnVisionRange = true;
+                    unit.VisionRange.AlternateBoundingRadiusOnVisionRange = F(extra * 0.125);
+                    unit.VisionRange.UseReverseVisionRange = true;
+                    unit.VisionRange.ReverseVisionRangeExtent = F(extra * 0.25);
+                    break;
+            }
+        }
+    }
+}
