@@ -9,6 +9,9 @@ public partial class WalkToTarget
     // 0.01 as the server converts it from a double.
     private static readonly Fix64 s_edgeShrink = new(42949672L);
 
+    // Within this magnitude (raw) no difference of the pass-over test wraps.
+    private const long PassOverLimit = 1L << 46;
+
     /// <summary>The cells as vectors, in a shared list of reused vectors, both valid until the next call.</summary>
     public static List<Vector2> NullSoftPath(BehaviourScratch scratch, List<Point> path)
     {
@@ -89,14 +92,26 @@ public partial class WalkToTarget
             return true;
         }
 
-        foreach (Board.BoardRectangleArea rectangle in rectangles)
+        // The segment's half of the pass-over test, once for every rectangle.
+        long x0 = startPoint.X.RawValue;
+        long x1 = endPoint.X.RawValue;
+        long y0 = startPoint.Y.RawValue;
+        long y1 = endPoint.Y.RawValue;
+        bool small = IsSmall(x0, PassOverLimit) && IsSmall(x1, PassOverLimit) && IsSmall(y0, PassOverLimit) && IsSmall(y1, PassOverLimit);
+        long left = x0 < x1 ? x0 : x1;
+        long right = x0 > x1 ? x0 : x1;
+        long bottom = y0 < y1 ? y0 : y1;
+        long top = y0 > y1 ? y0 : y1;
+        for (int i = 0; i < rectangles.Count; i++)
         {
+            Board.BoardRectangleArea rectangle = rectangles[i];
+
             // The shrink lets a segment run along an edge or touch a corner.
             Fix64 xMin = (Fix64)(long)rectangle.BottomLeftCoord.x + s_edgeShrink;
             Fix64 yMin = (Fix64)(long)rectangle.BottomLeftCoord.y + s_edgeShrink;
             Fix64 xMax = (Fix64)(long)rectangle.TopRightCoord.x - s_edgeShrink;
             Fix64 yMax = (Fix64)(long)rectangle.TopRightCoord.y - s_edgeShrink;
-            if (!ClearlyApart(startPoint, endPoint, xMin, yMin, xMax, yMax)
+            if (!(small && BoundsApart(left, right, bottom, top, xMin.RawValue, yMin.RawValue, xMax.RawValue, yMax.RawValue))
                 && LineAndRectangleIntersect(startPoint.X, startPoint.Y, dx, dy, xMin, yMin, xMax, yMax))
             {
                 return false;
@@ -117,22 +132,28 @@ public partial class WalkToTarget
     /// </summary>
     internal static bool ClearlyApart(Vector2 start, Vector2 end, Fix64 xMin, Fix64 yMin, Fix64 xMax, Fix64 yMax)
     {
-        const long margin = 1L << 22;
-        const long limit = 1L << 46;
         long x0 = start.X.RawValue;
         long x1 = end.X.RawValue;
         long y0 = start.Y.RawValue;
         long y1 = end.Y.RawValue;
-        if (!(IsSmall(x0, limit) && IsSmall(x1, limit) && IsSmall(y0, limit) && IsSmall(y1, limit)
-            && IsSmall(xMin.RawValue, limit) && IsSmall(xMax.RawValue, limit) && IsSmall(yMin.RawValue, limit) && IsSmall(yMax.RawValue, limit)))
+        if (!(IsSmall(x0, PassOverLimit) && IsSmall(x1, PassOverLimit) && IsSmall(y0, PassOverLimit) && IsSmall(y1, PassOverLimit)))
         {
             return false;
         }
 
-        return (x0 > x1 ? x0 : x1) <= xMin.RawValue - margin
-            || (x0 < x1 ? x0 : x1) >= xMax.RawValue + margin
-            || (y0 > y1 ? y0 : y1) <= yMin.RawValue - margin
-            || (y0 < y1 ? y0 : y1) >= yMax.RawValue + margin;
+        return BoundsApart(x0 < x1 ? x0 : x1, x0 > x1 ? x0 : x1, y0 < y1 ? y0 : y1, y0 > y1 ? y0 : y1, xMin.RawValue, yMin.RawValue, xMax.RawValue, yMax.RawValue);
+    }
+
+    /// <summary>The rectangle's half of <see cref="ClearlyApart"/>, given the segment's bounds (already checked small).</summary>
+    private static bool BoundsApart(long left, long right, long bottom, long top, long xMin, long yMin, long xMax, long yMax)
+    {
+        const long margin = 1L << 22;
+        if (!(IsSmall(xMin, PassOverLimit) && IsSmall(xMax, PassOverLimit) && IsSmall(yMin, PassOverLimit) && IsSmall(yMax, PassOverLimit)))
+        {
+            return false;
+        }
+
+        return right <= xMin - margin || left >= xMax + margin || top <= yMin - margin || bottom >= yMax + margin;
     }
 
     private static bool IsSmall(long raw, long limit) => raw > -limit && raw < limit;
