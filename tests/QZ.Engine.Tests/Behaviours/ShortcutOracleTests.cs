@@ -23,7 +23,7 @@ public class ShortcutOracleTests
     // is 2^46 raw) and of the integers.
     private static readonly Gen<int> Tile = Gen.Frequency(
         (12, Gen.Int[-2, 20]),
-        (1, Pick(16383, 16384, -16384, -16385, int.MaxValue, int.MinValue)));
+        (1, Pick(16383, 16384, 16385, -16383, -16384, -16385, int.MaxValue, int.MinValue)));
 
     private static readonly Gen<Board.BoardRectangleArea> Rectangles =
         from x in Tile
@@ -34,10 +34,17 @@ public class ShortcutOracleTests
             new Board.TileCoord(x, y),
             new Board.TileCoord(x == int.MaxValue ? x : x + width, y == int.MaxValue ? y : y + height));
 
-    // Anywhere on the board, a hair from an edge of the limit, or anywhere at all.
+    // The edge shrink less or more the pass-over margin: a segment ending within a few raw units of a tile
+    // line offset by these is on the border of being passed over.
+    private const long NearBorder = 42949672L - (1L << 22);
+    private const long FarBorder = 42949672L + (1L << 22);
+
+    // Anywhere on the board, near a tile line, on the pass-over borders, a hair from an edge of the limit,
+    // or anywhere at all.
     private static readonly Gen<long> Coordinate = Gen.Frequency(
         (12, Gen.Long[-2 * One, 22 * One]),
         (3, Gen.Long[0, 20].SelectMany(tile => Gen.Long[-(1L << 24), 1L << 24].Select(offset => (tile * One) + offset))),
+        (3, Gen.Select(Gen.Long[-1, 20], Pick(NearBorder, -NearBorder, FarBorder, -FarBorder), Gen.Long[-2, 2]).Select((tile, border, hair) => (tile * One) + border + hair)),
         (1, Pick((1L << 46) - 1, 1L << 46, -(1L << 46), -(1L << 46) + 1, long.MaxValue, long.MinValue)),
         (1, Gen.Long));
 
@@ -58,6 +65,39 @@ public class ShortcutOracleTests
                 EarlierIsShortcutLegal(rectangles, start, end),
                 WalkToTarget.IsShortcutLegal(engine, JpsEngineType.Ground, start, end));
         }, iter: 100_000, threads: 1);
+    }
+
+    [Fact]
+    public void A_rectangle_is_passed_over_in_tiles_exactly_where_the_earlier_test_passed_it_over()
+    {
+        // Stricter than the answers above: the clipping would hide a pass-over that is merely unnecessary.
+        var passedOver = 0;
+        Gen.Select(Rectangles, Coordinate, Coordinate, Coordinate, Coordinate, Gen.Bool).Sample((rectangle, x0, y0, x1, y1, near) =>
+        {
+            if (near)
+            {
+                x1 = x0 + (y1 % One);
+                y1 = y0 + (x1 % One);
+            }
+
+            if (!(IsSmall(x0, 1L << 46) && IsSmall(x1, 1L << 46) && IsSmall(y0, 1L << 46) && IsSmall(y1, 1L << 46)))
+            {
+                return;
+            }
+
+            bool expected = EarlierClearlyApart(
+                new Vector2(new Fix64(x0), new Fix64(y0)),
+                new Vector2(new Fix64(x1), new Fix64(y1)),
+                (Fix64)(long)rectangle.BottomLeftCoord.x + EdgeShrink,
+                (Fix64)(long)rectangle.BottomLeftCoord.y + EdgeShrink,
+                (Fix64)(long)rectangle.TopRightCoord.x - EdgeShrink,
+                (Fix64)(long)rectangle.TopRightCoord.y - EdgeShrink);
+            passedOver += expected ? 1 : 0;
+
+            Assert.Equal(expected, new WalkToTarget.TileBounds(x0, x1, y0, y1).Apart(rectangle.BottomLeftCoord, rectangle.TopRightCoord));
+        }, iter: 200_000, threads: 1);
+
+        Assert.True(passedOver > 1_000, $"only {passedOver} rectangles passed over");
     }
 
     [Fact]
