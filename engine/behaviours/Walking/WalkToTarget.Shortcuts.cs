@@ -9,6 +9,9 @@ public partial class WalkToTarget
     // 0.01 as the server converts it from a double.
     private static readonly Fix64 s_edgeShrink = new(42949672L);
 
+    // Within this magnitude (raw) no difference of the pass-over test wraps.
+    private const long PassOverLimit = 1L << 46;
+
     /// <summary>The cells as vectors, in a shared list of reused vectors, both valid until the next call.</summary>
     public static List<Vector2> NullSoftPath(BehaviourScratch scratch, List<Point> path)
     {
@@ -89,21 +92,70 @@ public partial class WalkToTarget
             return true;
         }
 
-        foreach (Board.BoardRectangleArea rectangle in rectangles)
+        // The pass-over test in whole tiles: the segment's bounds become the tile coordinates a rectangle's
+        // corner must reach for the segment to lie beyond that side by the margin (see TileBounds).
+        long x0 = startPoint.X.RawValue;
+        long x1 = endPoint.X.RawValue;
+        long y0 = startPoint.Y.RawValue;
+        long y1 = endPoint.Y.RawValue;
+        bool small = IsSmall(x0, PassOverLimit) && IsSmall(x1, PassOverLimit) && IsSmall(y0, PassOverLimit) && IsSmall(y1, PassOverLimit);
+        TileBounds beyond = small ? new TileBounds(x0, x1, y0, y1) : default;
+        for (int i = 0; i < rectangles.Count; i++)
         {
+            Board.BoardRectangleArea rectangle = rectangles[i];
+            Board.TileCoord bottomLeft = rectangle.BottomLeftCoord;
+            Board.TileCoord topRight = rectangle.TopRightCoord;
+            if (small && beyond.Apart(bottomLeft, topRight))
+            {
+                continue;
+            }
+
             // The shrink lets a segment run along an edge or touch a corner.
-            Fix64 xMin = (Fix64)(long)rectangle.BottomLeftCoord.x + s_edgeShrink;
-            Fix64 yMin = (Fix64)(long)rectangle.BottomLeftCoord.y + s_edgeShrink;
-            Fix64 xMax = (Fix64)(long)rectangle.TopRightCoord.x - s_edgeShrink;
-            Fix64 yMax = (Fix64)(long)rectangle.TopRightCoord.y - s_edgeShrink;
-            if (!ClearlyApart(startPoint, endPoint, xMin, yMin, xMax, yMax)
-                && LineAndRectangleIntersect(startPoint.X, startPoint.Y, dx, dy, xMin, yMin, xMax, yMax))
+            Fix64 xMin = (Fix64)(long)bottomLeft.x + s_edgeShrink;
+            Fix64 yMin = (Fix64)(long)bottomLeft.y + s_edgeShrink;
+            Fix64 xMax = (Fix64)(long)topRight.x - s_edgeShrink;
+            Fix64 yMax = (Fix64)(long)topRight.y - s_edgeShrink;
+            if (LineAndRectangleIntersect(startPoint.X, startPoint.Y, dx, dy, xMin, yMin, xMax, yMax))
             {
                 return false;
             }
         }
 
         return true;
+    }
+
+    /// <summary>
+    /// <see cref="ClearlyApart"/> for a rectangle of whole tiles shrunk by the edge shrink S, in tile
+    /// coordinates. With U = 2^32 and the margin M, the left edge is x·U + S, so "the segment ends at or
+    /// before it by M" (right &lt;= x·U + S - M) is x &gt;= ⌈(right - S + M) / U⌉, and "starts at or after
+    /// the right edge X·U - S by M" is X &lt;= ⌊(left + S - M) / U⌋; the same along Y. The edges are within
+    /// the magnitude limit exactly for x and y in [-2^14, 2^14 - 1] and X and Y in [-2^14 + 1, 2^14].
+    /// </summary>
+    internal readonly struct TileBounds
+    {
+        private const long Margin = 1L << 22;
+        private const int Tiles = 1 << 14;
+        private readonly long _fromX;
+        private readonly long _toX;
+        private readonly long _fromY;
+        private readonly long _toY;
+
+        /// <summary>The segment's end points; each within the magnitude limit.</summary>
+        public TileBounds(long x0, long x1, long y0, long y1)
+        {
+            long shrink = s_edgeShrink.RawValue;
+            _fromX = CeilingTiles((x0 > x1 ? x0 : x1) - shrink + Margin);
+            _toX = ((x0 < x1 ? x0 : x1) + shrink - Margin) >> 32;
+            _fromY = CeilingTiles((y0 > y1 ? y0 : y1) - shrink + Margin);
+            _toY = ((y0 < y1 ? y0 : y1) + shrink - Margin) >> 32;
+        }
+
+        public bool Apart(Board.TileCoord bottomLeft, Board.TileCoord topRight) =>
+            bottomLeft.x >= -Tiles && bottomLeft.x < Tiles && bottomLeft.y >= -Tiles && bottomLeft.y < Tiles
+            && topRight.x > -Tiles && topRight.x <= Tiles && topRight.y > -Tiles && topRight.y <= Tiles
+            && (bottomLeft.x >= _fromX || topRight.x <= _toX || bottomLeft.y >= _fromY || topRight.y <= _toY);
+
+        private static long CeilingTiles(long raw) => -((-raw) >> 32);
     }
 
     /// <summary>
@@ -118,13 +170,12 @@ public partial class WalkToTarget
     internal static bool ClearlyApart(Vector2 start, Vector2 end, Fix64 xMin, Fix64 yMin, Fix64 xMax, Fix64 yMax)
     {
         const long margin = 1L << 22;
-        const long limit = 1L << 46;
         long x0 = start.X.RawValue;
         long x1 = end.X.RawValue;
         long y0 = start.Y.RawValue;
         long y1 = end.Y.RawValue;
-        if (!(IsSmall(x0, limit) && IsSmall(x1, limit) && IsSmall(y0, limit) && IsSmall(y1, limit)
-            && IsSmall(xMin.RawValue, limit) && IsSmall(xMax.RawValue, limit) && IsSmall(yMin.RawValue, limit) && IsSmall(yMax.RawValue, limit)))
+        if (!(IsSmall(x0, PassOverLimit) && IsSmall(x1, PassOverLimit) && IsSmall(y0, PassOverLimit) && IsSmall(y1, PassOverLimit)
+            && IsSmall(xMin.RawValue, PassOverLimit) && IsSmall(xMax.RawValue, PassOverLimit) && IsSmall(yMin.RawValue, PassOverLimit) && IsSmall(yMax.RawValue, PassOverLimit)))
         {
             return false;
         }

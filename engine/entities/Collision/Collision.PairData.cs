@@ -15,10 +15,12 @@ public sealed partial class Collision
 
     /// <summary>
     /// Reads every entity's point and radius for <see cref="MayCollide"/>; false, leaving every pair to the
-    /// full test, when an entity lacks either (the full test then fails where it always did).
+    /// full test, when an entity lacks either (the full test then fails where it always did). Bounded when
+    /// every value lies within the sweep's limits.
     /// </summary>
-    private bool GatherPairData(List<Entity> entities)
+    private bool GatherPairData(List<Entity> entities, out bool bounded)
     {
+        bounded = true;
         int n = entities.Count;
         if (_pairX.Length < n)
         {
@@ -44,6 +46,7 @@ public sealed partial class Collision
             _pairX[i] = position.Point.X.RawValue;
             _pairY[i] = position.Point.Y.RawValue;
             _pairRadius[i] = physics.BoundingRadius.RawValue;
+            bounded &= WithinSweepLimits(_pairX[i], _pairY[i], _pairRadius[i]);
         }
 
         return true;

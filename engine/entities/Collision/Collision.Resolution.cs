@@ -17,15 +17,33 @@ public sealed partial class Collision
         _locationFixes.Clear();
         _passVectorsUsed = 0;
         int n = entities.Count;
-        bool gathered = GatherPairData(entities);
-        for (int i = 0; i < n; i++)
+        bool gathered = GatherPairData(entities, out bool bounded);
+        LastPassSwept = gathered && bounded && n >= SweepMinimumCount && SweepEnabled;
+        if (LastPassSwept)
         {
-            entities[i].Physics!.CollisionOnLastTick = false;
-            for (int j = i + 1; j < n; j++)
+            // The same pairs in the same order as the walk below, each entity's flag cleared at the same point.
+            CollectPairs(n);
+            int next = 0;
+            for (int i = 0; i < n; i++)
             {
-                if (!gathered || MayCollide(i, j))
+                entities[i].Physics!.CollisionOnLastTick = false;
+                for (; next < _sweepPairCount && (int)(_sweepPairs[next] >> 32) == i; next++)
                 {
-                    ResolvePair(gameEngine, entities, i, j);
+                    ResolvePair(gameEngine, entities, i, (int)_sweepPairs[next]);
+                }
+            }
+        }
+        else
+        {
+            for (int i = 0; i < n; i++)
+            {
+                entities[i].Physics!.CollisionOnLastTick = false;
+                for (int j = i + 1; j < n; j++)
+                {
+                    if (!gathered || MayCollide(i, j))
+                    {
+                        ResolvePair(gameEngine, entities, i, j);
+                    }
                 }
             }
         }

@@ -229,17 +229,14 @@ internal static class AreaSweep
     /// </summary>
     public sealed class Strip
     {
-        private readonly Vector2 _perpendicularToDirection = new();
-        private readonly Vector2 _loaPerpendicate = new();
+        // A sweep tests every target against the same one or two strips (entry and hit), so the strip's own
+        // geometry is kept for the last two sets of end points and half-width; it depends on nothing else.
+        private readonly Frame[] _frames = [new(), new()];
+        private int _nextFrame;
         private readonly Vector2 _radiusPerpendicate = new();
-        private readonly Vector2 _boxLowerLeftPosition = new();
-        private readonly Vector2 _boxLowerRightPosition = new();
-        private readonly Vector2 _boxUpperLeftPosition = new();
-        private readonly Vector2 _ab = new();
         private readonly Vector2 _amc = new();
         private readonly Vector2 _amr = new();
         private readonly Vector2 _aml = new();
-        private readonly Vector2 _ad = new();
 
         /// <summary>
         /// The target's centre, or the centre moved by its bounding radius to either side across the strip,
@@ -249,34 +246,94 @@ internal static class AreaSweep
         public bool Contains(Vector2 targetPosition, Physics? physics, Vector2 entityInitialPosition, Vector2 entityCurrentPosition, Fix64 halfLoa)
         {
             Fix64 r = BoundingRadius(physics);
-            Vector2.SubtractInPlace(_perpendicularToDirection, entityCurrentPosition, entityInitialPosition);
-            _perpendicularToDirection.SafeNormalize();
-            _perpendicularToDirection.Perpendiculate();
-            Vector2.MultiplyInPlace(_loaPerpendicate, _perpendicularToDirection, halfLoa);
-            Vector2.MultiplyInPlace(_radiusPerpendicate, _perpendicularToDirection, r);
-            Vector2.AddInPlace(_boxLowerLeftPosition, entityInitialPosition, _loaPerpendicate);
-            Vector2.SubtractInPlace(_boxLowerRightPosition, entityInitialPosition, _loaPerpendicate);
-            Vector2.AddInPlace(_boxUpperLeftPosition, entityCurrentPosition, _loaPerpendicate);
-            Vector2.SubtractInPlace(_ab, _boxLowerRightPosition, _boxLowerLeftPosition);
-            Vector2.SubtractInPlace(_ad, _boxUpperLeftPosition, _boxLowerLeftPosition);
-            Vector2.SubtractInPlace(_amc, targetPosition, _boxLowerLeftPosition);
+            Frame frame = FrameOf(entityInitialPosition, entityCurrentPosition, halfLoa);
+            Vector2.MultiplyInPlace(_radiusPerpendicate, frame.PerpendicularToDirection, r);
+            Vector2.SubtractInPlace(_amc, targetPosition, frame.BoxLowerLeftPosition);
             Vector2.SubtractInPlace(_amr, _amc, _radiusPerpendicate);
             Vector2.AddInPlace(_aml, _amc, _radiusPerpendicate);
-            Fix64 abab = Vector2.Dot(_ab, _ab);
-            Fix64 adad = Vector2.Dot(_ad, _ad);
-            return Inside(_amc, abab, adad) || Inside(_amr, abab, adad) || Inside(_aml, abab, adad);
+            return frame.Inside(_amc) || frame.Inside(_amr) || frame.Inside(_aml);
         }
 
-        private bool Inside(Vector2 m, Fix64 abab, Fix64 adad)
+        private Frame FrameOf(Vector2 initial, Vector2 current, Fix64 halfLoa)
         {
-            Fix64 across = Vector2.Dot(m, _ab);
-            if (!(Fix64.Zero < across && across < abab))
+            foreach (Frame kept in _frames)
             {
-                return false;
+                if (kept.Holds(initial, current, halfLoa))
+                {
+                    return kept;
+                }
             }
 
-            Fix64 along = Vector2.Dot(m, _ad);
-            return Fix64.Zero < along && along < adad;
+            Frame frame = _frames[_nextFrame];
+            _nextFrame = 1 - _nextFrame;
+            frame.Lay(initial, current, halfLoa);
+            return frame;
+        }
+
+        /// <summary>The strip's geometry for one set of end points and half-width.</summary>
+        private sealed class Frame
+        {
+            private bool _laid;
+            private long _initialX;
+            private long _initialY;
+            private long _currentX;
+            private long _currentY;
+            private long _halfLoa;
+            private readonly Vector2 _loaPerpendicate = new();
+            private readonly Vector2 _boxLowerRightPosition = new();
+            private readonly Vector2 _boxUpperLeftPosition = new();
+            private Fix64 _abab;
+            private Fix64 _adad;
+
+            public Vector2 PerpendicularToDirection { get; } = new();
+
+            public Vector2 BoxLowerLeftPosition { get; } = new();
+
+            private Vector2 AB { get; } = new();
+
+            private Vector2 AD { get; } = new();
+
+            public bool Holds(Vector2 initial, Vector2 current, Fix64 halfLoa) =>
+                _laid
+                && _initialX == initial.X.RawValue && _initialY == initial.Y.RawValue
+                && _currentX == current.X.RawValue && _currentY == current.Y.RawValue
+                && _halfLoa == halfLoa.RawValue;
+
+            public void Lay(Vector2 initial, Vector2 current, Fix64 halfLoa)
+            {
+                // Forgotten first: a root that fails leaves no frame behind and fails again next time.
+                _laid = false;
+                Vector2 perpendicular = PerpendicularToDirection;
+                Vector2.SubtractInPlace(perpendicular, current, initial);
+                perpendicular.SafeNormalize();
+                perpendicular.Perpendiculate();
+                Vector2.MultiplyInPlace(_loaPerpendicate, perpendicular, halfLoa);
+                Vector2.AddInPlace(BoxLowerLeftPosition, initial, _loaPerpendicate);
+                Vector2.SubtractInPlace(_boxLowerRightPosition, initial, _loaPerpendicate);
+                Vector2.AddInPlace(_boxUpperLeftPosition, current, _loaPerpendicate);
+                Vector2.SubtractInPlace(AB, _boxLowerRightPosition, BoxLowerLeftPosition);
+                Vector2.SubtractInPlace(AD, _boxUpperLeftPosition, BoxLowerLeftPosition);
+                _abab = Vector2.Dot(AB, AB);
+                _adad = Vector2.Dot(AD, AD);
+                _initialX = initial.X.RawValue;
+                _initialY = initial.Y.RawValue;
+                _currentX = current.X.RawValue;
+                _currentY = current.Y.RawValue;
+                _halfLoa = halfLoa.RawValue;
+                _laid = true;
+            }
+
+            public bool Inside(Vector2 m)
+            {
+                Fix64 across = Vector2.Dot(m, AB);
+                if (!(Fix64.Zero < across && across < _abab))
+                {
+                    return false;
+                }
+
+                Fix64 along = Vector2.Dot(m, AD);
+                return Fix64.Zero < along && along < _adad;
+            }
         }
     }
 }

@@ -121,8 +121,31 @@ public readonly partial struct Fix64
 
         // The twelve digit rounds give floor(16 * sqrt(x)) / 16 = isqrt(raw >> 24) / 16; checked against the
         // rounds for every n of this range.
-        return new Fix64((long)(IntegerSqrt(n >> 8) << 28));
+        return new Fix64((long)SmallIntegerSqrt((uint)(n >> 8)) << 28);
     }
+
+    /// <summary>One / FastestSqrt(x), the same bits, with a cheaper division where the coarse root is taken.</summary>
+    public static Fix64 OneOverFastestSqrt(Fix64 x)
+    {
+        ulong n = (ulong)x._rawValue >> 16;
+        if (n < errorLimitThreshold || n > 0xFFFFFFFFUL)
+        {
+            return One / FastestSqrt(x);
+        }
+
+        // The root is r << 28 with r from 4 to 4095, which the division takes by its short path: 2^56 over
+        // r << 20, that is floor(2^36 / r). In double precision the quotient is within 2^-18 of the exact
+        // one, which is at least 1/r below the next integer, so truncating it gives the same integer.
+        uint r = SmallIntegerSqrt((uint)(n >> 8));
+        return new Fix64((long)(68719476736.0 / r));
+    }
+
+    /// <summary>
+    /// floor(sqrt(m)) for m below 2^24, from the single-precision root: m converts exactly, the root is
+    /// correctly rounded on every platform, and below 2^24 it never rounds up to the next integer (sqrt(k^2 - 1)
+    /// stays more than half a unit in the last place below k); checked for every m.
+    /// </summary>
+    private static uint SmallIntegerSqrt(uint m) => (uint)MathF.Sqrt(m);
 
     /// <summary>floor(sqrt(n)) for any 64-bit unsigned n; the same as the digit-by-digit loop.</summary>
     private static ulong IntegerSqrt(ulong n)

@@ -139,8 +139,7 @@ public sealed class Vector2 : IEquatable<Vector2>
             Y = new Fix64(unchecked(Y.RawValue << 16));
         }
 
-        Fix64 length = Fix64.FastestSqrt(Fix64.FastAdd(Fix64.Sqr(X), Fix64.Sqr(Y)));
-        Fix64 inv = Fix64.One / length;
+        Fix64 inv = Fix64.OneOverFastestSqrt(Fix64.FastAdd(Fix64.Sqr(X), Fix64.Sqr(Y)));
         X = Fix64.FastMul(X, inv);
         Y = Fix64.FastMul(Y, inv);
         return this;

@@ -157,6 +157,62 @@ public class Fix64SqrtTests
     }
 
     [Fact]
+    public void FastestSqrt_is_the_integer_root_of_raw_over_2_to_the_24_for_every_value_it_takes_there()
+    {
+        // Every raw >> 24 of the coarse range, at both ends of its block of raw values: the root comes from
+        // single precision here, which must never round up to the next integer.
+        for (long m = 16; m < 1L << 24; m++)
+        {
+            long root = Fix64.FastestSqrt(new Fix64(m << 24)).RawValue;
+            long r = root >> 28;
+            Assert.True(root == r << 28 && r * r <= m && (r + 1) * (r + 1) > m, $"raw >> 24 = {m}: {root}");
+            Assert.Equal(root, Fix64.FastestSqrt(new Fix64((m << 24) | 0xFFFFFF)).RawValue);
+        }
+    }
+
+    [Fact]
+    public void OneOverFastestSqrt_divides_as_the_division_does_for_every_coarse_root()
+    {
+        // Each root of the coarse range at both ends of its block of raw values.
+        for (long r = 4; r < 4096; r++)
+        {
+            foreach (long raw in new[] { (r * r) << 24, (((r + 1) * (r + 1)) << 24) - 1 })
+            {
+                var x = new Fix64(raw);
+                Assert.Equal((Fix64.One / Fix64.FastestSqrt(x)).RawValue, Fix64.OneOverFastestSqrt(x).RawValue);
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(4095L << 16)] // the last fine root
+    [InlineData(4096L << 16)] // the first coarse one
+    [InlineData(0xFFFFFFFFL << 16)] // the last coarse one
+    [InlineData(1L << 48)] // pinned at 255.9375
+    [InlineData(long.MaxValue)]
+    [InlineData(-1L)]
+    [InlineData(1L)]
+    public void OneOverFastestSqrt_divides_as_the_division_does_at_the_borders(long raw)
+    {
+        var x = new Fix64(raw);
+        Assert.Equal((Fix64.One / Fix64.FastestSqrt(x)).RawValue, Fix64.OneOverFastestSqrt(x).RawValue);
+    }
+
+    [Fact]
+    public void OneOverFastestSqrt_fails_as_the_division_does_where_the_root_is_zero()
+    {
+        Assert.Throws<DivideByZeroException>(() => Fix64.One / Fix64.FastestSqrt(Fix64.Zero));
+        Assert.Throws<DivideByZeroException>(() => Fix64.OneOverFastestSqrt(Fix64.Zero));
+    }
+
+    [Fact]
+    public void OneOverFastestSqrt_divides_as_the_division_does_anywhere()
+    {
+        RawValues.Raw.Where(x => Fix64.FastestSqrt(new Fix64(x)).RawValue != 0).Sample(x =>
+            Assert.Equal((Fix64.One / Fix64.FastestSqrt(new Fix64(x))).RawValue, Fix64.OneOverFastestSqrt(new Fix64(x)).RawValue), iter: 200_000);
+    }
+
+    [Fact]
     public void FastestSqrt_is_floor_of_sixteen_roots_over_sixteen_between_a_sixteenth_and_65536()
     {
         Gen.Long[Fix64.ONE / 16, (65536 * Fix64.ONE) - 1].Sample(x =>
