@@ -124,6 +124,8 @@ public sealed class LocalBattle : IHarnessBattle, IDisposable
     /// <summary>Raised once, when the battle is over (see <see cref="IsOver"/>).</summary>
     public event Action? Over;
 
+    public bool Ended => IsOver || Controller.GameWasOver;
+
     /// <summary>The battle is on and the hand holds a card.</summary>
     public bool Ready
     {

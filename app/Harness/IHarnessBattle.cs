@@ -8,6 +8,9 @@ public interface IHarnessBattle
     /// <summary>The hand is dealt and the board is laid out: drags can start.</summary>
     bool Ready { get; }
 
+    /// <summary>The game has ended: a drag has nothing left to play.</summary>
+    bool Ended { get; }
+
     /// <summary>Where the card of hand slot <paramref name="slot"/> is, in reference pixels; null when the slot holds none.</summary>
     Vector2? SlotPoint(int slot);
 

@@ -41,6 +41,8 @@ public sealed class LiveHarnessBattle : IHarnessBattle
         }
     }
 
+    public bool Ended => _controller.GameWasOver;
+
     public Vector2? SlotPoint(int slot) =>
         _shell.Screen is { } screen && slot >= 0 && slot < screen.SlotCount && screen.SlotHoldsCard(slot) ? screen.HandSlotScreenPosition(slot) : null;
 

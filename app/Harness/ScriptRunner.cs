@@ -261,6 +261,12 @@ public sealed class ScriptRunner : Component
                 return (true, "no battle in this run (add --battle test or --battle trainer)");
             }
 
+            // A game can end before the script's last drags, sooner or later as the clocks go: those are skipped.
+            if (_battle() is { Ended: true })
+            {
+                return (true, null);
+            }
+
             if (_battle() is not { Ready: true } battle)
             {
                 _seconds += World!.Clock.UnscaledDeltaSeconds;

@@ -31,17 +31,12 @@ public sealed class WholeGameTests
         { "surrender", BotKind.Idle, false, GameWinReason.Surrender },
     };
 
-    // The player places nothing; the computer plays and takes the houses. Held out in process: paced against
-    // real sockets, the game can run past the loopback server's inactivity close (about 3:30) before the
-    // computer's win, and then never ends; the real-window run of the same game covers the loss.
-    [Fact(Skip = "the loopback server may close the undecided game as inactive before the computer wins; the window run covers it")]
+    // The player places nothing; the computer plays and takes the houses.
+    [Fact]
     public Task A_lost_game_shows_its_result_and_its_ok_returns_to_the_lobby_page_with_the_button_idle() =>
         A_game_from_the_battle_button_shows_its_result_and_its_ok_returns_to_the_lobby_page_with_the_button_idle("loss", BotKind.Normal, false, null);
 
-    // Held out for now: in process, paced against real sockets, a game can restart under load (the scene load
-    // then tears the screen down mid-game), which fails the run at random; the real-window runs of the same games
-    // stay in.
-    [Theory(Skip = "a game paced against real sockets can restart under load; the real-window runs cover the games")]
+    [Theory]
     [MemberData(nameof(Games))]
     public async Task A_game_from_the_battle_button_shows_its_result_and_its_ok_returns_to_the_lobby_page_with_the_button_idle(string kind, BotKind bot, bool won, GameWinReason? reason)
     {

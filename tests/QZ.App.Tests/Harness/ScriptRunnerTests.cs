@@ -42,6 +42,8 @@ public sealed class ScriptRunnerTests : IDisposable
     {
         public bool Ready { get; set; }
 
+        public bool Ended { get; set; }
+
         public Vector2? SlotPoint(int slot) => slot < 4 ? new Vector2(300 + (slot * 150), 1700) : null;
 
         public Vector2? TilePoint(int column, int row) => column < 18 && row < 32 ? new Vector2(60 * column, 50 * row) : null;
@@ -103,6 +105,20 @@ public sealed class ScriptRunnerTests : IDisposable
         Assert.Equal([InputEvent.Up(1, new Vector2(540, 1000))], Frame());
         Frame();
         Assert.Equal((true, 0), (runner.Finished, runner.ExitCode));
+    }
+
+    [Fact]
+    public void A_drag_after_the_game_ended_is_skipped_and_the_script_goes_on()
+    {
+        // The troops of the first drags can win before the last ones are due; the script then waits for the results.
+        var battle = new FakeBattle { Ended = true };
+        ScriptRunner runner = Start("drag slot 1 to tile 9 20\ndrag slot 2 to tile 9 20\ntap 5 6", () => battle);
+
+        List<InputEvent> events = [.. Frame(), .. Frame(), .. Frame(), .. Frame()];
+
+        Assert.DoesNotContain(events, e => e.Kind == InputEventKind.PointerMove);
+        Assert.Equal([InputEvent.Down(1, new Vector2(5, 6)), InputEvent.Up(1, new Vector2(5, 6))], events);
+        Assert.Empty(_error.ToString());
     }
 
     [Theory]
