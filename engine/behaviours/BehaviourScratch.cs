@@ -26,6 +26,10 @@ public sealed class BehaviourScratch
     // The cell vectors of a plan, refilled by the next: they never leave it, the soft path is made of copies.
     internal readonly List<Vector2> WalkCellVectors = [];
 
+    // The path buffers of walkers that left the board, for the first plan of a new one. A removed entity never
+    // plans again, and no copy holds a list of buffers a motion still has (copying takes them away).
+    private readonly List<PathBuffers> _sparePathBuffers = new(64);
+
     // The walker's point in cells, put in front of the cell vectors; copied like them.
     internal readonly Vector2 WalkStartCell = new();
     internal readonly Vector2 WalkTmpPosition = new();
@@ -96,6 +100,30 @@ public sealed class BehaviourScratch
         element.TimeToLive = timeToLive;
         element.PredictionIndication = predictionIndication;
         return element;
+    }
+
+    /// <summary>Path buffers for a walker's first plan: a removed walker's, or new ones.</summary>
+    internal PathBuffers TakePathBuffers()
+    {
+        int last = _sparePathBuffers.Count - 1;
+        if (last < 0)
+        {
+            return new PathBuffers();
+        }
+
+        PathBuffers buffers = _sparePathBuffers[last];
+        _sparePathBuffers.RemoveAt(last);
+        return buffers;
+    }
+
+    /// <summary>Takes the buffers of a motion whose entity leaves the board; a second call finds none.</summary>
+    internal void TakeBackPathBuffers(Motion motion)
+    {
+        if (motion.Buffers is { } buffers)
+        {
+            motion.Buffers = null;
+            _sparePathBuffers.Add(buffers);
+        }
     }
 
     /// <summary>An element just removed from the inbox it was in.</summary>

@@ -101,12 +101,7 @@ public partial class GameEngine
         bool driftRecalc = DrifterExists && JpsEngines[(int)JpsEngineType.Drift]!.jpsWrapper.IsReCalcEnforced();
         TickEntities(state, true, groundRecalc, driftRecalc);
         TickEntities(state, false, groundRecalc, driftRecalc);
-        foreach (Entity dead in _removeEntityList)
-        {
-            Players[dead.Team!.TeamID].RemoveEntity(dead.ID);
-        }
-
-        _removeEntityList.Clear();
+        RemoveDeadEntities();
         if (EngineMode == EngineMode.TrainCamp)
         {
             // The count is read again each step: a kill may queue further kills.
@@ -212,6 +207,25 @@ public partial class GameEngine
                 AssignCollisionLayers(entity, baseType, movement, even);
             }
         }
+    }
+
+    /// <summary>Takes the tick's dead off the board; a walker among them leaves its path buffers for a new one.</summary>
+    internal void RemoveDeadEntities()
+    {
+        foreach (Entity dead in _removeEntityList)
+        {
+            Player owner = Players[dead.Team!.TeamID];
+
+            // Only an entity of this engine's board gives its buffers back (a snapshot's list may name the source's).
+            if (dead.Motion is { } motion && ReferenceEquals(owner.GetEntityById(dead.ID), dead))
+            {
+                Context.Behaviours.TakeBackPathBuffers(motion);
+            }
+
+            owner.RemoveEntity(dead.ID);
+        }
+
+        _removeEntityList.Clear();
     }
 
     private void AssignCollisionLayers(Entity entity, BaseType baseType, MovementType movement, bool even)
