@@ -20,11 +20,11 @@ internal sealed class TargetSearchScratch
     internal readonly List<int> _savedTargetsIds = new(32);
     internal readonly List<bool> _savedTarget = new(32);
 
-    // Range entries of lists the search emptied. Nothing else holds an entry of a range list (each entry is in
-    // one list, a snapshot copies entries, a projectile hands its modifiers the list itself), so the search
-    // fills them again instead of making new ones. Their vectors are left alone: a slot or a vision result
-    // may still hold them.
-    private readonly List<TargetEntity.TargetInfo> _spareEntries = new(64);
+    // Range entries of lists the search emptied, and of the lists of removed entities. Nothing else holds an
+    // entry of a range list (each entry is in one list, a snapshot copies entries, a projectile hands its
+    // modifiers the list itself), so the search fills them again instead of making new ones. Their vectors are
+    // left alone: a slot or a vision result may still hold them.
+    private readonly List<TargetEntity.TargetInfo> _spareEntries = new(256);
 
     // Read, never written: the attackable types of a searcher whose definition lists none.
     internal readonly List<AttackableType> NoAttackableTypes = [];
@@ -62,6 +62,38 @@ internal sealed class TargetSearchScratch
                 ReleaseVisionEntry();
             }
 
+            _spareEntries.Add(entries[i]);
+        }
+
+        inRange.Clear();
+    }
+
+    /// <summary>
+    /// Empties the range lists of an entity that left the board, keeping their entries for later searches. It
+    /// never searches again; a list its modifiers share is emptied once.
+    /// </summary>
+    internal void TakeBackRanges(Entity removed)
+    {
+        if (removed.TargetEntity?.TargetsInRange is { } own)
+        {
+            TakeBackRange(own);
+        }
+
+        Modifier[] modifiers = removed.ModifierList;
+        for (int m = 0; m < modifiers.Length; m++)
+        {
+            if (modifiers[m]?.TargetEntity?.TargetsInRange is { } inRange)
+            {
+                TakeBackRange(inRange);
+            }
+        }
+    }
+
+    private void TakeBackRange(SortedList<Fix64, TargetEntity.TargetInfo> inRange)
+    {
+        IList<TargetEntity.TargetInfo> entries = inRange.Values;
+        for (int i = 0; i < entries.Count; i++)
+        {
             _spareEntries.Add(entries[i]);
         }
 

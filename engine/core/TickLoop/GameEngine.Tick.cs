@@ -209,17 +209,22 @@ public partial class GameEngine
         }
     }
 
-    /// <summary>Takes the tick's dead off the board; a walker among them leaves its path buffers for a new one.</summary>
+    /// <summary>Takes the tick's dead off the board; they leave their path buffers and range entries for new entities.</summary>
     internal void RemoveDeadEntities()
     {
         foreach (Entity dead in _removeEntityList)
         {
             Player owner = Players[dead.Team!.TeamID];
 
-            // Only an entity of this engine's board gives its buffers back (a snapshot's list may name the source's).
-            if (dead.Motion is { } motion && ReferenceEquals(owner.GetEntityById(dead.ID), dead))
+            // Only an entity of this engine's board gives its lists back (a snapshot's list may name the source's).
+            if (ReferenceEquals(owner.GetEntityById(dead.ID), dead))
             {
-                Context.Behaviours.TakeBackPathBuffers(motion);
+                if (dead.Motion is { } motion)
+                {
+                    Context.Behaviours.TakeBackPathBuffers(motion);
+                }
+
+                Context.Search.TakeBackRanges(dead);
             }
 
             owner.RemoveEntity(dead.ID);
