@@ -64,9 +64,10 @@ public sealed class BehaviourScratch
     // Life.
     internal readonly List<DamageElement> DamageElementsRemovalList = new(8);
 
-    // Damage elements that left an entity's inbox. Each was in that one list only (a snapshot copies the
-    // elements, and the damage event's listeners read the list's count), so a later hit can take one.
-    private readonly List<DamageElement> _spareDamageElements = new(8);
+    // Damage elements that left an entity's inbox, or were in the inbox of a removed entity. Each was in that
+    // one list only (a snapshot copies the elements, and the damage event's listeners read the list's count),
+    // so a later hit can take one.
+    private readonly List<DamageElement> _spareDamageElements = new(64);
     internal readonly List<PaceElement> PaceElementsRemovalList = new(4);
     internal readonly List<MoveElement> MoveElementsRemovalList = new(4);
 
@@ -124,6 +125,18 @@ public sealed class BehaviourScratch
             motion.Buffers = null;
             _sparePathBuffers.Add(buffers);
         }
+    }
+
+    /// <summary>Empties the damage inbox of an entity that left the board, keeping its elements for later hits.</summary>
+    internal void TakeBackDamage(ExternalModifier external)
+    {
+        List<DamageElement> damage = external.ExternalDamage;
+        for (int i = 0; i < damage.Count; i++)
+        {
+            _spareDamageElements.Add(damage[i]);
+        }
+
+        damage.Clear();
     }
 
     /// <summary>An element just removed from the inbox it was in.</summary>

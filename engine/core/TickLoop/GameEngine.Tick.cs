@@ -209,7 +209,7 @@ public partial class GameEngine
         }
     }
 
-    /// <summary>Takes the tick's dead off the board; they leave their path buffers and range entries for new entities.</summary>
+    /// <summary>Takes the tick's dead off the board; they leave their path buffers, range entries and damage elements for new entities.</summary>
     internal void RemoveDeadEntities()
     {
         foreach (Entity dead in _removeEntityList)
@@ -225,6 +225,10 @@ public partial class GameEngine
                 }
 
                 Context.Search.TakeBackRanges(dead);
+                if (dead.ExternalModifier is { } external)
+                {
+                    Context.Behaviours.TakeBackDamage(external);
+                }
             }
 
             owner.RemoveEntity(dead.ID);
