@@ -20,11 +20,11 @@ internal sealed class TargetSearchScratch
     internal readonly List<int> _savedTargetsIds = new(32);
     internal readonly List<bool> _savedTarget = new(32);
 
-    // Range entries of lists the search emptied, and of the lists of removed entities. Nothing else holds an
-    // entry of a range list (each entry is in one list, a snapshot copies entries, a projectile hands its
-    // modifiers the list itself), so the search fills them again instead of making new ones. Their vectors are
-    // left alone: a slot or a vision result may still hold them.
-    private readonly List<TargetEntity.TargetInfo> _spareEntries = new(256);
+    // Range entries of lists the search emptied, and the range entries and held targets of removed entities.
+    // Nothing else holds such a record (each is in one list, a snapshot copies records, a projectile hands its
+    // modifiers the lists themselves, a spawn copies the held targets), so the search fills them again instead
+    // of making new ones. Their vectors are left alone: a slot or a vision result may still hold them.
+    private readonly List<TargetEntity.TargetInfo> _spareEntries = new(1024);
 
     // Read, never written: the attackable types of a searcher whose definition lists none.
     internal readonly List<AttackableType> NoAttackableTypes = [];
@@ -69,35 +69,56 @@ internal sealed class TargetSearchScratch
     }
 
     /// <summary>
-    /// Empties the range lists of an entity that left the board, keeping their entries for later searches. It
+    /// Empties the target lists of an entity that left the board, keeping their records for later searches. It
     /// never searches again; a list its modifiers share is emptied once.
     /// </summary>
-    internal void TakeBackRanges(Entity removed)
+    internal void TakeBackTargets(Entity removed)
     {
-        if (removed.TargetEntity?.TargetsInRange is { } own)
-        {
-            TakeBackRange(own);
-        }
-
+        TakeBack(removed.TargetEntity);
         Modifier[] modifiers = removed.ModifierList;
         for (int m = 0; m < modifiers.Length; m++)
         {
-            if (modifiers[m]?.TargetEntity?.TargetsInRange is { } inRange)
-            {
-                TakeBackRange(inRange);
-            }
+            TakeBack(modifiers[m]?.TargetEntity);
         }
     }
 
-    private void TakeBackRange(SortedList<Fix64, TargetEntity.TargetInfo> inRange)
+    private void TakeBack(TargetEntity? record)
     {
-        IList<TargetEntity.TargetInfo> entries = inRange.Values;
-        for (int i = 0; i < entries.Count; i++)
+        if (record?.TargetsInRange is { } inRange)
         {
-            _spareEntries.Add(entries[i]);
+            IList<TargetEntity.TargetInfo> entries = inRange.Values;
+            for (int i = 0; i < entries.Count; i++)
+            {
+                _spareEntries.Add(entries[i]);
+            }
+
+            inRange.Clear();
         }
 
-        inRange.Clear();
+        if (record?.Targets is { } held)
+        {
+            for (int i = 0; i < held.Count; i++)
+            {
+                _spareEntries.Add(held[i]);
+            }
+
+            held.Clear();
+        }
+    }
+
+    /// <summary>A held target for a record's first search: a spare record filled afresh, or a new one.</summary>
+    internal TargetEntity.TargetInfo HeldEntry()
+    {
+        int last = _spareEntries.Count - 1;
+        if (last < 0)
+        {
+            return new TargetEntity.TargetInfo(-1, null, null, false, false);
+        }
+
+        TargetEntity.TargetInfo entry = _spareEntries[last];
+        _spareEntries.RemoveAt(last);
+        entry.Init(-1, null, null, false, false);
+        return entry;
     }
 
     /// <summary>A range entry for a candidate: a spare one filled afresh, or a new one.</summary>

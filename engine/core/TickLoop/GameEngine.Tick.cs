@@ -209,7 +209,7 @@ public partial class GameEngine
         }
     }
 
-    /// <summary>Takes the tick's dead off the board; they leave their path buffers, range entries and damage elements for new entities.</summary>
+    /// <summary>Takes the tick's dead off the board; they leave their path buffers, target records and damage elements for new entities.</summary>
     internal void RemoveDeadEntities()
     {
         foreach (Entity dead in _removeEntityList)
@@ -224,7 +224,7 @@ public partial class GameEngine
                     Context.Behaviours.TakeBackPathBuffers(motion);
                 }
 
-                Context.Search.TakeBackRanges(dead);
+                Context.Search.TakeBackTargets(dead);
                 if (dead.ExternalModifier is { } external)
                 {
                     Context.Behaviours.TakeBackDamage(external);

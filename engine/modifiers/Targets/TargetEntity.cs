@@ -21,7 +21,7 @@ public partial class TargetEntity : IComponent
 
     // What the lists usually reach: made at once, so a record's first searches do not grow them.
     internal const int InitialTargetsCapacity = 4;
-    internal const int InitialRangeCapacity = 8;
+    internal const int InitialRangeCapacity = 16;
 
     /// <summary>Empties the record with new lists; never draws from the pools.</summary>
     public void Init()

@@ -9,13 +9,15 @@ using static QZ.Engine.Tests.Decisions.SearchWorld;
 namespace QZ.Engine.Tests.Decisions;
 
 /// <summary>
-/// The range entries of an entity that leaves the board wait for later searches. Each entry is handed out once
-/// (a list an entity shares with its modifier is emptied once), and a search into such entries gives the
-/// answer it gives into new ones.
+/// The range entries and held targets of an entity that leaves the board wait for later searches. Each record is
+/// handed out once (a list an entity shares with its modifier is emptied once), and a search into such records
+/// gives the answer it gives into new ones.
 /// </summary>
-public class RangeEntryReuseTests : EngineStaticState
+public class TargetRecordReuseTests : EngineStaticState
 {
     private static List<TargetEntity.TargetInfo> Entries(Modifier modifier) => [.. modifier.TargetEntity.TargetsInRange!.Values];
+
+    private static List<TargetEntity.TargetInfo> Records(Modifier modifier) => [.. Entries(modifier), .. modifier.TargetEntity.Targets!];
 
     private static SearchWorld ThreeRivals()
     {
@@ -38,11 +40,12 @@ public class RangeEntryReuseTests : EngineStaticState
 
         world.Add(0, searcher.Entity);
         world.Search(searcher);
-        List<TargetEntity.TargetInfo> entries = Entries(attack);
-        Assert.Equal(3, entries.Count);
+        List<TargetEntity.TargetInfo> entries = Records(attack);
+        Assert.Equal(4, entries.Count);
         world.Engine.OnDeath(searcher.Entity);
         world.Engine.RemoveDeadEntities();
         Assert.Empty(attack.TargetEntity.TargetsInRange!);
+        Assert.Empty(attack.TargetEntity.Targets!);
         Assert.Null(world.Players[0].GetEntityById(searcher.Entity.ID));
         return entries;
     }
@@ -60,12 +63,16 @@ public class RangeEntryReuseTests : EngineStaticState
         Modifier fresh = Attack(maximal: 4);
         world.Search(world.Searcher(0, 0, 0, fresh));
 
-        Assert.True(Entries(reusing).ToHashSet(ReferenceEqualityComparer.Instance).SetEquals(left));
-        Assert.DoesNotContain(Entries(fresh), e => left.Contains(e));
+        Assert.True(Records(reusing).ToHashSet(ReferenceEqualityComparer.Instance).SetEquals(left));
+        Assert.DoesNotContain(Records(fresh), e => left.Contains(e));
         Assert.Equal(RangeIds(fresh), RangeIds(reusing));
         Assert.Equal(HeldIds(fresh), HeldIds(reusing));
         Assert.Equal(
             Entries(fresh).Select(e => (e.TargetId, e.VectorToTarget, e.PredictionIndication, e.IgnoreBoundingRadius)),
             Entries(reusing).Select(e => (e.TargetId, e.VectorToTarget, e.PredictionIndication, e.IgnoreBoundingRadius)));
+        TargetEntity.TargetInfo held = reusing.TargetEntity.Targets![0];
+        TargetEntity.TargetInfo heldFresh = fresh.TargetEntity.Targets![0];
+        Assert.Equal((heldFresh.TargetId, heldFresh.VectorToTarget, heldFresh.LastTargetLocation), (held.TargetId, held.VectorToTarget, held.LastTargetLocation));
+        Assert.Same(held.VectorToTarget, reusing.TargetEntity.TargetsInRange!.Values[0].VectorToTarget);
     }
 }
