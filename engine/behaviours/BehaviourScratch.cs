@@ -14,6 +14,9 @@ public sealed class BehaviourScratch
 {
     private const int InitialLockCount = 6;
 
+    // About the longest soft paths of a battle's arena.
+    private const int PathBufferCapacity = 32;
+
     internal BehaviourScratch()
     {
     }
@@ -103,13 +106,13 @@ public sealed class BehaviourScratch
         return element;
     }
 
-    /// <summary>Path buffers for a walker's first plan: a removed walker's, or new ones.</summary>
+    /// <summary>Path buffers for a walker's first plan: a removed walker's, or new ones sized for the arena's paths.</summary>
     internal PathBuffers TakePathBuffers()
     {
         int last = _sparePathBuffers.Count - 1;
         if (last < 0)
         {
-            return new PathBuffers();
+            return new PathBuffers(PathBufferCapacity);
         }
 
         PathBuffers buffers = _sparePathBuffers[last];

@@ -1,7 +1,9 @@
 using System;
 using System.Collections.Generic;
 using System.Linq;
+using QZ.Common;
 using QZ.Common.Math;
+using QZ.Common.Shared.GameComponents;
 using QZ.Engine.Tests.Fixtures;
 using QZ.GameEngine;
 using QZ.GameEngine.EntitySystem;
@@ -205,6 +207,37 @@ public class PathBufferTests : EngineStaticState
 
             world.Engine.OnDeath(next);
             world.Engine.RemoveDeadEntities();
+        }
+    }
+
+    [Theory]
+    [InlineData(BehaviorType.WalkToTarget, true)]
+    [InlineData(BehaviorType.FlyToTarget, false)]
+    public void A_walker_gets_its_buffers_when_placed_and_its_first_plan_allocates_nothing(BehaviorType kind, bool walks)
+    {
+        WalkWorld world = BlockedWorld();
+        for (int round = 0; round < 3; round++)
+        {
+            var (entity, walk) = Walker(5.2, 3, id: 10 + round);
+            entity.Behaviors = new Behaviors { Behaviors = [BehaviorType.TroopDecision, kind] };
+            world.Players[0].PlaceEntity(entity, false, false);
+            PathBuffers? placed = entity.Motion!.Buffers;
+            Assert.Equal(walks, placed is not null);
+            if (!walks)
+            {
+                return;
+            }
+
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            world.Tick(walk);
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+            Assert.Same(placed, entity.Motion.Buffers);
+            Assert.True(entity.Motion.PreviousSoftPath!.Count >= 2);
+            if (round == 2)
+            {
+                Assert.Equal(0, allocated);
+            }
         }
     }
 
