@@ -15,6 +15,7 @@ namespace QZ.TestServer.Tests.Battle;
 /// flight, with no entity made and no card placed. The battle is played once first, so that the runtime
 /// and the content's level tables are warm, as in a host that runs many battles.
 /// </summary>
+[Collection(nameof(BattleAllocationTests))]
 public class BattleAllocationTests
 {
     // A stretch of the fair battle of seed 2: two troops walking, a building shooting, its shot in flight.
@@ -86,20 +87,22 @@ public class BattleAllocationTests
     // Stretches with no entity made (no placement, spawn or shot) that allocated before the removed entities' lists
     // and records went to the new ones: first plans and first searches of new entities, deaths, hits.
     [Theory]
-    [InlineData(false, 1u, 3218L, 3240L)]
-    [InlineData(false, 2u, 2133L, 2240L)]
-    [InlineData(false, 3u, 615L, 674L)]
-    [InlineData(true, 2u, 1147L, 1152L)]
+    [InlineData(false, 1u, 3651L, 3742L)]
+    [InlineData(false, 2u, 2872L, 2939L)]
+    [InlineData(false, 3u, 3112L, 3144L)]
+    [InlineData(true, 1u, 433L, 440L)]
+    [InlineData(true, 2u, 352L, 361L)]
+    [InlineData(true, 3u, 428L, 431L)]
     public void A_warmed_stretch_without_new_entities_allocates_nothing(bool crowded, uint seed, long from, long to)
     {
         var content = new ContentSet();
         Stretch stretch = PlayStretch(content, crowded, seed, from, to);
 
-        // The runtime may still be compiling the battle's code again in the first plays: a real allocation comes
-        // back in every play, so the stretch passes once one play of it allocates nothing.
-        for (int play = 0; play < 3 && stretch.Allocated > 0; play++)
+        // The runtime may still be compiling the battle's code again in the first plays (its first code boxes): a
+        // real allocation comes back in every play, so the stretch passes once one play of it allocates nothing.
+        for (int play = 0; play < 5 && stretch.Allocated > 0; play++)
         {
-            Thread.Sleep(200);
+            Thread.Sleep(300);
             stretch = PlayStretch(content, crowded, seed, from, to);
         }
 
@@ -110,7 +113,7 @@ public class BattleAllocationTests
     private readonly record struct Stretch(long Allocated, long FirstTick, long FirstBytes, int FirstPlans, int FirstSearches, int Removals);
 
     // Plays the battle to the end of the stretch and measures each of its ticks alone (the computer sides'
-    // choices left out); fails if a tick of it makes an entity.
+    // choices left out); fails if a tick of it makes an entity or puts a queued one on the board.
     private static Stretch PlayStretch(ContentSet content, bool crowded, uint seed, long from, long to)
     {
         var options = new BattleOptions(seed, ContentSet.DefaultDeck0, ContentSet.DefaultDeck1, BattleOptions.DefaultEvery, null);
@@ -143,6 +146,7 @@ public class BattleAllocationTests
             }
 
             int nextId = NextId(engine);
+            int newest = NewestId(engine);
             long before = GC.GetAllocatedBytesForCurrentThread();
             engine.Tick();
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
@@ -151,7 +155,7 @@ public class BattleAllocationTests
                 continue;
             }
 
-            Assert.True(NextId(engine) == nextId, $"tick {engine.CurrentTick} made an entity; the stretch is meant to make none");
+            Assert.True(NextId(engine) == nextId && NewestId(engine) <= newest, $"tick {engine.CurrentTick} made or placed an entity; the stretch is meant to do neither");
             allocated += bytes;
             if (bytes > 0 && firstTick < 0)
             {
@@ -229,4 +233,10 @@ public class BattleAllocationTests
 
         return newest;
     }
+}
+
+/// <summary>The allocation tests run alone: other tests' code being compiled keeps the runtime from optimising theirs.</summary>
+[CollectionDefinition(nameof(BattleAllocationTests), DisableParallelization = true)]
+public sealed class BattleAllocationCollection
+{
 }
