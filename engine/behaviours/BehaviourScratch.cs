@@ -14,6 +14,9 @@ public sealed class BehaviourScratch
 {
     private const int InitialLockCount = 6;
 
+    // About the longest soft paths of a battle's arena.
+    private const int PathBufferCapacity = 32;
+
     internal BehaviourScratch()
     {
     }
@@ -25,6 +28,10 @@ public sealed class BehaviourScratch
 
     // The cell vectors of a plan, refilled by the next: they never leave it, the soft path is made of copies.
     internal readonly List<Vector2> WalkCellVectors = [];
+
+    // The path buffers of walkers that left the board, for the first plan of a new one. A removed entity never
+    // plans again, and no copy holds a list of buffers a motion still has (copying takes them away).
+    private readonly List<PathBuffers> _sparePathBuffers = new(64);
 
     // The walker's point in cells, put in front of the cell vectors; copied like them.
     internal readonly Vector2 WalkStartCell = new();
@@ -60,9 +67,10 @@ public sealed class BehaviourScratch
     // Life.
     internal readonly List<DamageElement> DamageElementsRemovalList = new(8);
 
-    // Damage elements that left an entity's inbox. Each was in that one list only (a snapshot copies the
-    // elements, and the damage event's listeners read the list's count), so a later hit can take one.
-    private readonly List<DamageElement> _spareDamageElements = new(8);
+    // Damage elements that left an entity's inbox, or were in the inbox of a removed entity. Each was in that
+    // one list only (a snapshot copies the elements, and the damage event's listeners read the list's count),
+    // so a later hit can take one.
+    private readonly List<DamageElement> _spareDamageElements = new(64);
     internal readonly List<PaceElement> PaceElementsRemovalList = new(4);
     internal readonly List<MoveElement> MoveElementsRemovalList = new(4);
 
@@ -96,6 +104,42 @@ public sealed class BehaviourScratch
         element.TimeToLive = timeToLive;
         element.PredictionIndication = predictionIndication;
         return element;
+    }
+
+    /// <summary>Path buffers for a walker's first plan: a removed walker's, or new ones sized for the arena's paths.</summary>
+    internal PathBuffers TakePathBuffers()
+    {
+        int last = _sparePathBuffers.Count - 1;
+        if (last < 0)
+        {
+            return new PathBuffers(PathBufferCapacity);
+        }
+
+        PathBuffers buffers = _sparePathBuffers[last];
+        _sparePathBuffers.RemoveAt(last);
+        return buffers;
+    }
+
+    /// <summary>Takes the buffers of a motion whose entity leaves the board; a second call finds none.</summary>
+    internal void TakeBackPathBuffers(Motion motion)
+    {
+        if (motion.Buffers is { } buffers)
+        {
+            motion.Buffers = null;
+            _sparePathBuffers.Add(buffers);
+        }
+    }
+
+    /// <summary>Empties the damage inbox of an entity that left the board, keeping its elements for later hits.</summary>
+    internal void TakeBackDamage(ExternalModifier external)
+    {
+        List<DamageElement> damage = external.ExternalDamage;
+        for (int i = 0; i < damage.Count; i++)
+        {
+            _spareDamageElements.Add(damage[i]);
+        }
+
+        damage.Clear();
     }
 
     /// <summary>An element just removed from the inbox it was in.</summary>

@@ -14,7 +14,7 @@ public abstract partial class Decision
         {
             for (int s = 0; s < count; s++)
             {
-                targets.Add(new TargetEntity.TargetInfo(-1, null, null, false, false));
+                targets.Add(scratch.HeldEntry());
             }
         }
 
@@ -24,7 +24,7 @@ public abstract partial class Decision
             // A shared list shorter than the slots grows rather than being written past its end.
             if (s == targets.Count)
             {
-                targets.Add(new TargetEntity.TargetInfo(-1, null, null, false, false));
+                targets.Add(scratch.HeldEntry());
             }
 
             // A slot's vector not made yet stays so in the held target: alone, or shared with the slot's range

@@ -20,11 +20,11 @@ internal sealed class TargetSearchScratch
     internal readonly List<int> _savedTargetsIds = new(32);
     internal readonly List<bool> _savedTarget = new(32);
 
-    // Range entries of lists the search emptied. Nothing else holds an entry of a range list (each entry is in
-    // one list, a snapshot copies entries, a projectile hands its modifiers the list itself), so the search
-    // fills them again instead of making new ones. Their vectors are left alone: a slot or a vision result
-    // may still hold them.
-    private readonly List<TargetEntity.TargetInfo> _spareEntries = new(64);
+    // Range entries of lists the search emptied, and the range entries and held targets of removed entities.
+    // Nothing else holds such a record (each is in one list, a snapshot copies records, a projectile hands its
+    // modifiers the lists themselves, a spawn copies the held targets), so the search fills them again instead
+    // of making new ones. Their vectors are left alone: a slot or a vision result may still hold them.
+    private readonly List<TargetEntity.TargetInfo> _spareEntries = new(1024);
 
     // Read, never written: the attackable types of a searcher whose definition lists none.
     internal readonly List<AttackableType> NoAttackableTypes = [];
@@ -72,6 +72,59 @@ internal sealed class TargetSearchScratch
         }
 
         inRange.Clear();
+    }
+
+    /// <summary>
+    /// Empties the target lists of an entity that left the board, keeping their records for later searches. It
+    /// never searches again; a list its modifiers share is emptied once.
+    /// </summary>
+    internal void TakeBackTargets(Entity removed)
+    {
+        TakeBack(removed.TargetEntity);
+        Modifier[] modifiers = removed.ModifierList;
+        for (int m = 0; m < modifiers.Length; m++)
+        {
+            TakeBack(modifiers[m]?.TargetEntity);
+        }
+    }
+
+    private void TakeBack(TargetEntity? record)
+    {
+        if (record?.TargetsInRange is { } inRange)
+        {
+            IList<TargetEntity.TargetInfo> entries = inRange.Values;
+            for (int i = 0; i < entries.Count; i++)
+            {
+                _spareEntries.Add(entries[i]);
+            }
+
+            inRange.Clear();
+        }
+
+        if (record?.Targets is { } held)
+        {
+            for (int i = 0; i < held.Count; i++)
+            {
+                _spareEntries.Add(held[i]);
+            }
+
+            held.Clear();
+        }
+    }
+
+    /// <summary>A held target for a record's first search: a spare record filled afresh, or a new one.</summary>
+    internal TargetEntity.TargetInfo HeldEntry()
+    {
+        int last = _spareEntries.Count - 1;
+        if (last < 0)
+        {
+            return new TargetEntity.TargetInfo(-1, null, null, false, false);
+        }
+
+        TargetEntity.TargetInfo entry = _spareEntries[last];
+        _spareEntries.RemoveAt(last);
+        entry.Init(-1, null, null, false, false);
+        return entry;
     }
 
     /// <summary>A range entry for a candidate: a spare one filled afresh, or a new one.</summary>

@@ -85,7 +85,7 @@ public partial class WalkToTarget
         Vector2 point = entity.Position!.Point;
         motion.RecalcCourse = false;
         wrapper.PlaceSearchEndPoints(new Point(row: own.y, column: own.x), new Point(row: goal.y, column: goal.x));
-        PathBuffers buffers = motion.Buffers ??= new PathBuffers();
+        PathBuffers buffers = motion.Buffers ??= scratch.TakePathBuffers();
         List<Point>? path = wrapper.RememberedPathFind(buffers.PathOtherThan(motion.PreviousPath));
         if (path is null || path.Count < 2)
         {

@@ -11,11 +11,30 @@ namespace QZ.GameEngine.EntitySystem.Components;
 /// </summary>
 public sealed class PathBuffers
 {
-    private readonly List<Point> _path0 = [];
-    private readonly List<Point> _path1 = [];
-    private readonly List<Vector2> _soft0 = [];
-    private readonly List<Vector2> _soft1 = [];
-    private readonly List<Vector2> _spare = [];
+    private readonly List<Point> _path0;
+    private readonly List<Point> _path1;
+    private readonly List<Vector2> _soft0;
+    private readonly List<Vector2> _soft1;
+    private readonly List<Vector2> _spare;
+
+    public PathBuffers()
+        : this(0)
+    {
+    }
+
+    /// <summary>Lists of the given capacity and as many spare points, so that plans of paths up to it make nothing.</summary>
+    public PathBuffers(int capacity)
+    {
+        _path0 = new List<Point>(capacity);
+        _path1 = new List<Point>(capacity);
+        _soft0 = new List<Vector2>(capacity);
+        _soft1 = new List<Vector2>(capacity);
+        _spare = new List<Vector2>(2 * capacity);
+        for (int i = 0; i < capacity; i++)
+        {
+            _spare.Add(new Vector2());
+        }
+    }
 
     /// <summary>The path list that is not <paramref name="held"/>; its content is the caller's to replace.</summary>
     public List<Point> PathOtherThan(List<Point>? held) => ReferenceEquals(held, _path0) ? _path1 : _path0;

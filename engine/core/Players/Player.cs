@@ -296,6 +296,15 @@ public partial class Player
     {
         EntitiesById.Add(entity.ID, entity);
         Entities.Add(entity);
+
+        // A walker gets its path buffers on the tick it is placed, so that its first plan, ticks later, makes none.
+        if (_gameEngine is not null
+            && entity.Motion is { Buffers: null } motion
+            && entity.Behaviors?.Behaviors is { } kinds
+            && kinds.Contains(BehaviorType.WalkToTarget))
+        {
+            motion.Buffers = _gameEngine.Context.Behaviours.TakePathBuffers();
+        }
     }
 
     private GameEngine RequireEngine() =>

@@ -101,12 +101,7 @@ public partial class GameEngine
         bool driftRecalc = DrifterExists && JpsEngines[(int)JpsEngineType.Drift]!.jpsWrapper.IsReCalcEnforced();
         TickEntities(state, true, groundRecalc, driftRecalc);
         TickEntities(state, false, groundRecalc, driftRecalc);
-        foreach (Entity dead in _removeEntityList)
-        {
-            Players[dead.Team!.TeamID].RemoveEntity(dead.ID);
-        }
-
-        _removeEntityList.Clear();
+        RemoveDeadEntities();
         if (EngineMode == EngineMode.TrainCamp)
         {
             // The count is read again each step: a kill may queue further kills.
@@ -212,6 +207,34 @@ public partial class GameEngine
                 AssignCollisionLayers(entity, baseType, movement, even);
             }
         }
+    }
+
+    /// <summary>Takes the tick's dead off the board; they leave their path buffers, target records and damage elements for new entities.</summary>
+    internal void RemoveDeadEntities()
+    {
+        foreach (Entity dead in _removeEntityList)
+        {
+            Player owner = Players[dead.Team!.TeamID];
+
+            // Only an entity of this engine's board gives its lists back (a snapshot's list may name the source's).
+            if (ReferenceEquals(owner.GetEntityById(dead.ID), dead))
+            {
+                if (dead.Motion is { } motion)
+                {
+                    Context.Behaviours.TakeBackPathBuffers(motion);
+                }
+
+                Context.Search.TakeBackTargets(dead);
+                if (dead.ExternalModifier is { } external)
+                {
+                    Context.Behaviours.TakeBackDamage(external);
+                }
+            }
+
+            owner.RemoveEntity(dead.ID);
+        }
+
+        _removeEntityList.Clear();
     }
 
     private void AssignCollisionLayers(Entity entity, BaseType baseType, MovementType movement, bool even)

@@ -9,11 +9,14 @@ namespace QZ.GameEngine.EntitySystem.Components;
 /// </summary>
 public class ExternalModifier : IComponent
 {
+    // Made at what an inbox usually reaches, so that the entity's first hits do not grow its lists.
+    private const int InitialCapacity = 4;
+
     public ExternalModifier()
     {
-        ExternalDamage = [];
-        ExternalPace = [];
-        ExternalMove = [];
+        ExternalDamage = new List<DamageElement>(InitialCapacity);
+        ExternalPace = new List<PaceElement>(InitialCapacity);
+        ExternalMove = new List<MoveElement>(InitialCapacity);
     }
 
     public ExternalModifier(List<DamageElement> externalDamage, List<PaceElement> externalPace, List<MoveElement> externalMove)
@@ -21,7 +24,7 @@ public class ExternalModifier : IComponent
         System.ArgumentNullException.ThrowIfNull(externalDamage);
         System.ArgumentNullException.ThrowIfNull(externalPace);
         System.ArgumentNullException.ThrowIfNull(externalMove);
-        ExternalDamage = new List<DamageElement>(externalDamage.Count);
+        ExternalDamage = new List<DamageElement>(CapacityFor(externalDamage.Count));
         foreach (DamageElement element in externalDamage)
         {
             ExternalDamage.Add(new DamageElement
@@ -33,7 +36,7 @@ public class ExternalModifier : IComponent
             });
         }
 
-        ExternalPace = new List<PaceElement>(externalPace.Count);
+        ExternalPace = new List<PaceElement>(CapacityFor(externalPace.Count));
         foreach (PaceElement element in externalPace)
         {
             ExternalPace.Add(new PaceElement
@@ -44,7 +47,7 @@ public class ExternalModifier : IComponent
             });
         }
 
-        ExternalMove = new List<MoveElement>(externalMove.Count);
+        ExternalMove = new List<MoveElement>(CapacityFor(externalMove.Count));
         foreach (MoveElement element in externalMove)
         {
             ExternalMove.Add(new MoveElement
@@ -59,6 +62,8 @@ public class ExternalModifier : IComponent
     }
 
     public List<DamageElement> ExternalDamage { get; set; }
+
+    private static int CapacityFor(int count) => count > InitialCapacity ? count : InitialCapacity;
 
     public List<PaceElement> ExternalPace { get; set; }
 

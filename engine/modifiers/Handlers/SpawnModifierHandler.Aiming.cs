@@ -37,9 +37,9 @@ public partial class SpawnModifierHandler
     {
         var targetEntity = new TargetEntity
         {
-            Targets = [],
+            Targets = new List<TargetEntity.TargetInfo>(TargetEntity.InitialTargetsCapacity),
             NumberOfTargets = modifier.TargetEntity.NumberOfTargets,
-            TargetsInRange = new SortedList<Fix64, TargetEntity.TargetInfo>(Fix64.DuplicateKeyComparer),
+            TargetsInRange = TargetEntity.NewRangeList(TargetEntity.InitialRangeCapacity),
         };
         foreach (TargetEntity.TargetInfo held in modifier.TargetEntity.Targets ?? [])
         {

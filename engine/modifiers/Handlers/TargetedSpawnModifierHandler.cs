@@ -117,7 +117,7 @@ public class TargetedSpawnModifierHandler : ModifierHandler
         var targetEntity = new TargetEntity
         {
             Targets = [new TargetEntity.TargetInfo(target.ID, new Vector2(Fix64.Zero, Fix64.Zero), null, false, false)],
-            TargetsInRange = new SortedList<Fix64, TargetEntity.TargetInfo>(Fix64.DuplicateKeyComparer),
+            TargetsInRange = TargetEntity.NewRangeList(TargetEntity.InitialRangeCapacity),
         };
         bool predicted = spawned.Motion is not null && SpawnModifierHandler.BookPredictedDamage(spawned, target);
         targetEntity.TargetsInRange.Add(Fix64.Zero, new TargetEntity.TargetInfo(target.ID, new Vector2(Fix64.Zero, Fix64.Zero), null, predicted, false));

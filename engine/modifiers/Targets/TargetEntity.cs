@@ -19,12 +19,24 @@ public partial class TargetEntity : IComponent
     /// <summary>Every candidate in range by distance key; equal keys keep their insertion order.</summary>
     public SortedList<Fix64, TargetInfo>? TargetsInRange { get; set; }
 
+    // What the lists usually reach: made at once, so a record's first searches do not grow them.
+    internal const int InitialTargetsCapacity = 4;
+    internal const int InitialRangeCapacity = 16;
+
     /// <summary>Empties the record with new lists; never draws from the pools.</summary>
     public void Init()
     {
-        Targets = [];
+        Targets = new List<TargetInfo>(InitialTargetsCapacity);
         NumberOfTargets = 0;
-        TargetsInRange = new SortedList<Fix64, TargetInfo>(Fix64.DuplicateKeyComparer);
+        TargetsInRange = NewRangeList(InitialRangeCapacity);
+    }
+
+    /// <summary>An empty range list with its value view: the view is made on its first read, which is a tick's.</summary>
+    internal static SortedList<Fix64, TargetInfo> NewRangeList(int capacity)
+    {
+        var list = new SortedList<Fix64, TargetInfo>(capacity, Fix64.DuplicateKeyComparer);
+        _ = list.Values;
+        return list;
     }
 
     /// <summary>
@@ -120,7 +132,7 @@ public partial class TargetEntity : IComponent
 
         SortedList<Fix64, TargetInfo> inRange = pools is not null
             ? pools.SortedListTargetInfo.Get()
-            : new SortedList<Fix64, TargetInfo>(EnginePools.ListCapacity, Fix64.DuplicateKeyComparer);
+            : NewRangeList(EnginePools.ListCapacity);
         if (TargetsInRange is not null)
         {
             // Added in ascending order, equal keys after each other: the copy keeps the order.

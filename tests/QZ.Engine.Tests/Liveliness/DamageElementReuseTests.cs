@@ -84,4 +84,35 @@ public class DamageElementReuseTests : EngineStaticState
         Assert.NotSame(b, e);
         Assert.Equal(97, troop.Health!.CurrentHealth);
     }
+
+    [Fact]
+    public void A_removed_entitys_living_elements_go_to_later_hits_once_and_a_stranger_keeps_its_inbox()
+    {
+        var world = new ModifierWorld();
+        BehaviourScratch scratch = world.Engine.Context.Behaviours;
+        Entity troop = world.Place(0, 5, 5, maxHealth: 100);
+        DamageElement a = scratch.NewDamageElement(7, 1, T + T, false);
+        DamageElement b = scratch.NewDamageElement(8, 2, T + T, true);
+        troop.ExternalModifier!.ExternalDamage.AddRange([a, b]);
+        var stranger = new Entity { ID = 99, Team = new Team { TeamID = 0 }, ExternalModifier = new ExternalModifier() };
+        DamageElement kept = scratch.NewDamageElement(9, 3, T + T, false);
+        stranger.ExternalModifier.ExternalDamage.Add(kept);
+
+        world.Engine.OnDeath(troop);
+        world.Engine.OnDeath(troop);
+        world.Engine.OnDeath(stranger);
+        world.Engine.RemoveDeadEntities();
+        DamageElement c = scratch.NewDamageElement(10, 4, Fix64.One, false);
+        DamageElement d = scratch.NewDamageElement(11, 5, Fix64.One, false);
+        DamageElement e = scratch.NewDamageElement(12, 6, Fix64.One, false);
+
+        Assert.Empty(troop.ExternalModifier.ExternalDamage);
+        Assert.Null(world.Engine.Players[0].GetEntityById(troop.ID));
+        Assert.True((ReferenceEquals(c, b) && ReferenceEquals(d, a)) || (ReferenceEquals(c, a) && ReferenceEquals(d, b)));
+        Assert.Equal((11, 5, Fix64.One, false), (d.OriginatorEntityId, d.Damage, d.TimeToLive, d.PredictionIndication));
+        Assert.NotSame(a, e);
+        Assert.NotSame(b, e);
+        Assert.NotSame(kept, e);
+        Assert.Same(kept, Assert.Single(stranger.ExternalModifier.ExternalDamage));
+    }
 }

@@ -1,7 +1,9 @@
 using System;
 using System.Collections.Generic;
 using System.Linq;
+using QZ.Common;
 using QZ.Common.Math;
+using QZ.Common.Shared.GameComponents;
 using QZ.Engine.Tests.Fixtures;
 using QZ.GameEngine;
 using QZ.GameEngine.EntitySystem;
@@ -125,6 +127,118 @@ public class PathBufferTests : EngineStaticState
         }
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    // A walker on its side's board that plans once at the spot and then dies.
+    private static Entity PlannedAndDead(WalkWorld world, double x, double y, int id)
+    {
+        var (entity, walk) = Walker(x, y, id: id);
+        world.Players[0].PlaceEntity(entity, false, false);
+        world.Tick(walk);
+        world.Engine.OnDeath(entity);
+        return entity;
+    }
+
+    [Fact]
+    public void A_removed_walkers_buffers_serve_the_next_first_plan_with_the_paths_new_lists_give()
+    {
+        WalkWorld world = BlockedWorld();
+        Entity dead = PlannedAndDead(world, 5.2, 3, id: 1);
+        PathBuffers given = dead.Motion!.Buffers!;
+        world.Engine.RemoveDeadEntities();
+        Assert.Null(dead.Motion.Buffers);
+        Assert.Null(world.Players[0].GetEntityById(1));
+
+        var (next, nextWalk) = Walker(1.5, 4.5, id: 2);
+        world.Tick(nextWalk);
+        var (fresh, freshWalk) = Walker(1.5, 4.5, id: 3);
+        world.Tick(freshWalk);
+
+        Assert.Same(given, next.Motion!.Buffers);
+        Assert.NotSame(given, fresh.Motion!.Buffers);
+        Assert.Equal(Values(fresh.Motion), Values(next.Motion));
+        Assert.Equal(fresh.Motion.DesiredVelocity, next.Motion.DesiredVelocity);
+        Assert.Equal(next.Motion.PreviousSoftPath!.Count, next.Motion.PreviousSoftPath.Distinct(ReferenceEqualityComparer.Instance).Count());
+    }
+
+    [Fact]
+    public void A_walker_named_twice_gives_its_buffers_once_and_one_not_on_the_board_keeps_them()
+    {
+        WalkWorld world = BlockedWorld();
+        Entity dead = PlannedAndDead(world, 5.2, 3, id: 1);
+        world.Engine.OnDeath(dead);
+        var (stranger, strangerWalk) = Walker(6.3, 2.2, id: 4);
+        world.Tick(strangerWalk);
+        PathBuffers strangers = stranger.Motion!.Buffers!;
+        world.Engine.OnDeath(stranger);
+        Assert.Equal([dead, dead, stranger], world.Engine.RemoveEntityList);
+
+        world.Engine.RemoveDeadEntities();
+        var (first, firstWalk) = Walker(1.5, 4.5, id: 2);
+        world.Tick(firstWalk);
+        var (second, secondWalk) = Walker(1.5, 4.5, id: 3);
+        world.Tick(secondWalk);
+
+        Assert.NotSame(first.Motion!.Buffers, second.Motion!.Buffers);
+        Assert.NotSame(strangers, first.Motion.Buffers);
+        Assert.NotSame(strangers, second.Motion.Buffers);
+        Assert.Same(strangers, stranger.Motion.Buffers);
+        Assert.Empty(world.Engine.RemoveEntityList);
+    }
+
+    [Fact]
+    public void A_first_plan_in_a_removed_walkers_buffers_allocates_nothing()
+    {
+        WalkWorld world = BlockedWorld();
+        for (int round = 0; round < 3; round++)
+        {
+            PlannedAndDead(world, 5.2, 3, id: 1);
+            world.Engine.RemoveDeadEntities();
+            var (next, nextWalk) = Walker(5.2, 3, id: 1);
+            world.Players[0].PlaceEntity(next, false, false);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            world.Tick(nextWalk);
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.NotNull(next.Motion!.PreviousSoftPath);
+            if (round == 2)
+            {
+                Assert.Equal(0, allocated);
+            }
+
+            world.Engine.OnDeath(next);
+            world.Engine.RemoveDeadEntities();
+        }
+    }
+
+    [Theory]
+    [InlineData(BehaviorType.WalkToTarget, true)]
+    [InlineData(BehaviorType.FlyToTarget, false)]
+    public void A_walker_gets_its_buffers_when_placed_and_its_first_plan_allocates_nothing(BehaviorType kind, bool walks)
+    {
+        WalkWorld world = BlockedWorld();
+        for (int round = 0; round < 3; round++)
+        {
+            var (entity, walk) = Walker(5.2, 3, id: 10 + round);
+            entity.Behaviors = new Behaviors { Behaviors = [BehaviorType.TroopDecision, kind] };
+            world.Players[0].PlaceEntity(entity, false, false);
+            PathBuffers? placed = entity.Motion!.Buffers;
+            Assert.Equal(walks, placed is not null);
+            if (!walks)
+            {
+                return;
+            }
+
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            world.Tick(walk);
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+            Assert.Same(placed, entity.Motion.Buffers);
+            Assert.True(entity.Motion.PreviousSoftPath!.Count >= 2);
+            if (round == 2)
+            {
+                Assert.Equal(0, allocated);
+            }
+        }
     }
 
     [Fact]
