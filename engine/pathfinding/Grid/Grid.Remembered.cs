@@ -13,10 +13,16 @@ public partial class Grid
     /// <summary>The most answers kept between two changes; later queries are searched each time.</summary>
     public const int MAX_REMEMBERED_PATHS = 256;
 
-    private readonly Dictionary<long, int> _rememberedSlots = new();
-    private readonly List<Point[]> _rememberedPoints = new();
-    private readonly List<int> _rememberedLengths = new();
+    /// <summary>The most points of all answers kept between two changes; an answer that does not fit is searched each time.</summary>
+    public const int MAX_REMEMBERED_POINTS = 4096;
+
+    // Made with the grid at their full size, so that remembering never allocates while a battle runs.
+    private readonly Dictionary<long, int> _rememberedSlots = new(MAX_REMEMBERED_PATHS);
+    private readonly Point[] _rememberedPoints = new Point[MAX_REMEMBERED_POINTS];
+    private readonly int[] _rememberedStarts = new int[MAX_REMEMBERED_PATHS];
+    private readonly int[] _rememberedLengths = new int[MAX_REMEMBERED_PATHS];
     private int _rememberedCount;
+    private int _rememberedPointCount;
     private Node[]? _rememberedOf;
 
     public int RememberedPathCount => _rememberedCount;
@@ -42,12 +48,12 @@ public partial class Grid
         if (_rememberedSlots.TryGetValue(key, out int slot))
         {
             path.Clear();
-            path.AddRange(new ReadOnlySpan<Point>(_rememberedPoints[slot], 0, _rememberedLengths[slot]));
+            path.AddRange(new ReadOnlySpan<Point>(_rememberedPoints, _rememberedStarts[slot], _rememberedLengths[slot]));
             return path;
         }
 
         getPath(start, goal, path);
-        if (_rememberedCount < MAX_REMEMBERED_PATHS)
+        if (_rememberedCount < MAX_REMEMBERED_PATHS && _rememberedPointCount + path.Count <= MAX_REMEMBERED_POINTS)
         {
             Remember(key, path);
         }
@@ -65,24 +71,16 @@ public partial class Grid
 
         _rememberedSlots.Clear();
         _rememberedCount = 0;
+        _rememberedPointCount = 0;
     }
 
-    // The slots' arrays are kept for the answers after the next change.
     private void Remember(long key, List<Point> path)
     {
         int slot = _rememberedCount++;
-        if (slot == _rememberedPoints.Count)
-        {
-            _rememberedPoints.Add(new Point[path.Count > 8 ? path.Count : 8]);
-            _rememberedLengths.Add(0);
-        }
-        else if (_rememberedPoints[slot].Length < path.Count)
-        {
-            _rememberedPoints[slot] = new Point[path.Count];
-        }
-
-        path.CopyTo(_rememberedPoints[slot]);
+        _rememberedStarts[slot] = _rememberedPointCount;
         _rememberedLengths[slot] = path.Count;
+        path.CopyTo(_rememberedPoints, _rememberedPointCount);
+        _rememberedPointCount += path.Count;
         _rememberedSlots.Add(key, slot);
     }
 }

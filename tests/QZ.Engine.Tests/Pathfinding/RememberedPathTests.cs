@@ -144,6 +144,38 @@ public class RememberedPathTests
     }
 
     [Fact]
+    public void Answers_past_the_points_kept_are_searched_each_time_and_still_right()
+    {
+        // A winding corridor: every path from its upper rows to the bottom turns at each wall, so a few dozen
+        // long answers fill the points kept long before the number of answers is reached.
+        var rows = new List<string>();
+        for (int wall = 0; wall < 40; wall++)
+        {
+            rows.Add("..........");
+            rows.Add(wall % 2 == 0 ? "#########." : ".#########");
+        }
+
+        rows.Add("..........");
+        JPSWrapper wrapper = TestGrids.FromRows([.. rows]);
+        Point goal = new(rows.Count - 1, 0);
+        int asked = 0;
+        for (int row = 0; row < 40; row += 2)
+        {
+            for (int column = 0; column < 10; column++)
+            {
+                Point start = new(row, column);
+                List<Point> expected = ReferenceSearch.Search(wrapper.grid, start, goal).Path;
+                Assert.Equal(expected, wrapper.grid.getRememberedPath(start, goal, []));
+                Assert.Equal(expected, wrapper.grid.getRememberedPath(start, goal, []));
+                asked++;
+            }
+        }
+
+        Assert.InRange(wrapper.grid.RememberedPathCount, 1, asked - 1);
+        Assert.True(wrapper.grid.RememberedPathCount < Grid.MAX_REMEMBERED_PATHS);
+    }
+
+    [Fact]
     public void A_warmed_answer_and_a_warmed_search_after_a_change_allocate_nothing()
     {
         JPSWrapper wrapper = TestGrids.FromRows(
