@@ -133,6 +133,10 @@ internal sealed class WholeGameRun : IDisposable
 
     public IEnumerable<string> LastLines(int count) => Run.Console.Last(count);
 
+    // The last lines but the clock's keep-alives, which fill a waiting game's log.
+    private IEnumerable<string> TellingLines(int count) =>
+        Run.Console.Last(int.MaxValue).Where(l => !l.StartsWith("TimeService(", StringComparison.Ordinal) && !l.Contains("ClockSync", StringComparison.Ordinal) && !l.StartsWith("RequestAndWaitForResponseFlow", StringComparison.Ordinal)).TakeLast(count);
+
     // The frames run on a thread of their own, as the start-up runs do (the world's thread must stay one thread).
     private Task Stepping(Action? first, Func<bool> until, string what) => Task.Factory.StartNew(
         () =>
@@ -145,7 +149,7 @@ internal sealed class WholeGameRun : IDisposable
             {
                 if (DateTime.UtcNow > deadline)
                 {
-                    throw new TimeoutException(what + " did not end; last lines:\n" + string.Join("\n", Run.Console.Last(40)));
+                    throw new TimeoutException(what + " did not end; last lines:\n" + string.Join("\n", TellingLines(40)));
                 }
 
                 // The sockets answer in real time: the fake clock may run ahead of it only so far, or every
