@@ -22,8 +22,7 @@ public sealed class FlowsCompositionTests : IDisposable
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
-    [Fact]
-    public void Both_models_take_their_slots_and_every_port_has_a_stand_in()
+    private ServiceProvider Compose()
     {
         var host = new HeadlessHost();
         var services = new ServiceCollection();
@@ -33,7 +32,13 @@ public sealed class FlowsCompositionTests : IDisposable
         services.AddClientModels(Path.Combine(_dir, "data"));
         services.AddClientFoundation(typeof(ProbeFlow));
         services.AddClientFlows();
-        using ServiceProvider provider = services.BuildServiceProvider();
+        return services.BuildServiceProvider();
+    }
+
+    [Fact]
+    public void Both_models_take_their_slots_and_every_port_has_a_stand_in()
+    {
+        using ServiceProvider provider = Compose();
 
         ModelsRepository repository = provider.GetRequiredService<ModelsRepository>();
         repository.InitModels();
@@ -51,15 +56,7 @@ public sealed class FlowsCompositionTests : IDisposable
     [Fact]
     public void The_player_info_model_settles_a_game_over_by_the_game_the_game_model_started()
     {
-        var host = new HeadlessHost();
-        var services = new ServiceCollection();
-        services.AddSingleton(host.World);
-        services.AddSingleton(new QZ.Platform.Storage.Preferences(Path.Combine(_dir, "prefs.json")));
-        services.AddSingleton<ITextAssetLoader>(new MemoryAssets());
-        services.AddClientModels(Path.Combine(_dir, "data"));
-        services.AddClientFoundation(typeof(ProbeFlow));
-        services.AddClientFlows();
-        using ServiceProvider provider = services.BuildServiceProvider();
+        using ServiceProvider provider = Compose();
         ModelsRepository repository = provider.GetRequiredService<ModelsRepository>();
         repository.InitModels();
         var game = Assert.IsType<GameModel>(repository[ModelSlot.GameModel]);
