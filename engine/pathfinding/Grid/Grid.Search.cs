@@ -34,8 +34,9 @@ public partial class Grid
         int columns = rowSize;
         int rows = maxRows;
 
-        PathfindingNode startNode = nodes[start.column + (start.row * columns)];
-        Touch(startNode);
+        int startIndex = start.column + (start.row * columns);
+        PathfindingNode startNode = nodes[startIndex];
+        Touch(startNode, startIndex);
         startNode.pos = start;
         startNode.parent = null;
         startNode.givenCost = 0;
@@ -46,6 +47,7 @@ public partial class Grid
         ReadOnlySpan<int> rowSteps = RowSteps;
         ReadOnlySpan<int> columnSteps = ColumnSteps;
         ReadOnlySpan<sbyte> directionTowards = DirectionTowards;
+        ReadOnlySpan<byte> validDirections = ValidDirections;
         while (!open_set.isEmpty())
         {
             PathfindingNode curr = open_set.pop();
@@ -66,9 +68,14 @@ public partial class Grid
             // signs of the differences name it; -1 at the goal.
             int goalDirection = directionTowards[((dr > 0 ? 1 : 0) - (dr < 0 ? 1 : 0) + 1) * 3 + (dc > 0 ? 1 : 0) - (dc < 0 ? 1 : 0) + 1];
 
-            foreach (eDirections dir in getAllValidDirections(curr).AsSpan())
+            // The directions getAllValidDirections gives, read from one table.
+            ReadOnlySpan<byte> directions = curr.parent == null
+                ? validDirections.Slice(0, 8)
+                : validDirections.Slice(8 + (((int)curr.directionFromParent >> 1) * 8) + (((int)curr.directionFromParent & 1) * 5), 5 - (((int)curr.directionFromParent & 1) * 2));
+            foreach (byte direction in directions)
             {
-                int d = (int)dir;
+                int d = direction;
+                eDirections dir = (eDirections)d;
                 int jp = jpDistances[d];
                 int absJp = jp < 0 ? -jp : jp;
                 bool diagonal = (d & 1) == 1;
@@ -99,13 +106,14 @@ public partial class Grid
 
                 // The cells walked: the jump's length, the larger difference of its two ends.
                 int givenCost = curr.givenCost + (diagonal ? DiagonalCost(dist) : dist);
-                PathfindingNode next = nodes[c + (r * columns)];
+                int nextIndex = c + (r * columns);
+                PathfindingNode next = nodes[nextIndex];
                 if (next.listStatus == ListStatus.ON_OPEN && givenCost >= next.givenCost)
                 {
                     continue;
                 }
 
-                Touch(next);
+                Touch(next, nextIndex);
                 next.givenCost = givenCost;
                 next.parent = curr;
                 next.directionFromParent = dir;
