@@ -42,7 +42,7 @@ public partial class Grid
         startNode.givenCost = 0;
         startNode.finalCost = 0;
         startNode.listStatus = ListStatus.ON_OPEN;
-        open_set.push(startNode, 0);
+        open_set.push(startIndex, 0);
 
         ReadOnlySpan<int> rowSteps = RowSteps;
         ReadOnlySpan<int> columnSteps = ColumnSteps;
@@ -50,7 +50,7 @@ public partial class Grid
         ReadOnlySpan<byte> validDirections = ValidDirections;
         while (!open_set.isEmpty())
         {
-            PathfindingNode curr = open_set.pop();
+            PathfindingNode curr = nodes[open_set.pop()];
             int row = curr.pos.row;
             int column = curr.pos.column;
             int[] jpDistances = cells[column + (row * columns)].jpDistances;
@@ -121,7 +121,7 @@ public partial class Grid
                 // Column and row go in swapped; max and min make the value the same.
                 next.finalCost = givenCost + octileHeuristic(next.pos.column, next.pos.row, goal.column, goal.row);
                 next.listStatus = ListStatus.ON_OPEN;
-                open_set.push(next, next.finalCost);
+                open_set.push(nextIndex, next.finalCost);
             }
         }
 

@@ -5,21 +5,23 @@ using System;
 namespace QZ.GameEngine;
 
 /// <summary>
-/// The open list: ascending priority, equal priorities leave in push order. Which of equal paths a search
-/// returns depends on that order; keep it.
+/// The open list of search nodes, by their index in the grid's node array: ascending priority, equal priorities
+/// leave in push order. Which of equal paths a search returns depends on that order; keep it.
 /// </summary>
 public class PriorityQueue
 {
     // A binary heap keyed by (priority, push number): every key is distinct, so the pops come in the order
     // of a list sorted by priority that keeps push order among equals, without moving the list at a push.
-    private PathfindingNode?[] _keys = new PathfindingNode?[32];
+    // Indices, not node references: the heap moves its entries at every push and pop, and moving an int
+    // needs no write barrier.
+    private int[] _keys = new int[32];
     private long[] _orders = new long[32];
     private int _count;
     private uint _pushes;
 
     public int Count => _count;
 
-    public void push(PathfindingNode arg_key, int arg_priority)
+    public void push(int arg_key, int arg_priority)
     {
         if (_count == _keys.Length)
         {
@@ -29,7 +31,7 @@ public class PriorityQueue
 
         // The priority in the high half keeps its sign's order; the push number breaks ties.
         long order = ((long)arg_priority << 32) | _pushes++;
-        PathfindingNode?[] keys = _keys;
+        int[] keys = _keys;
         long[] orders = _orders;
         int at = _count++;
         while (at > 0)
@@ -49,28 +51,26 @@ public class PriorityQueue
         orders[at] = order;
     }
 
-    public PathfindingNode pop()
+    public int pop()
     {
         if (_count == 0)
         {
             throw new InvalidOperationException("Attempted to pop off an empty queue");
         }
 
-        PathfindingNode?[] keys = _keys;
+        int[] keys = _keys;
         long[] orders = _orders;
-        PathfindingNode key = keys[0]!;
+        int key = keys[0];
         int last = --_count;
         if (last == 0)
         {
-            keys[0] = null;
             _pushes = 0;
             return key;
         }
 
         // The last element sinks from the root to its place.
-        PathfindingNode? moved = keys[last];
+        int moved = keys[last];
         long order = orders[last];
-        keys[last] = null;
         int at = 0;
         while (true)
         {
@@ -104,7 +104,6 @@ public class PriorityQueue
 
     public void Clear()
     {
-        Array.Clear(_keys, 0, _count);
         _count = 0;
         _pushes = 0;
     }

@@ -7,8 +7,8 @@ using Xunit;
 namespace QZ.Engine.Tests.Pathfinding;
 
 /// <summary>
-/// The open list is a heap keyed by priority and push number. Whatever the pushes and pops, it must give the
-/// nodes in the order of a plain sorted list where an element goes after every element of equal or lower
+/// The open list is a heap of node indices keyed by priority and push number. Whatever the pushes and pops, it
+/// must give the nodes in the order of a plain sorted list where an element goes after every element of equal or lower
 /// priority, a node pushed again (a search reopens nodes and leaves their older entries in) included.
 /// </summary>
 public class OpenListTests : EngineStaticState
@@ -22,22 +22,18 @@ public class OpenListTests : EngineStaticState
     [InlineData(6u, 300, 50, 3, 40)]
     public void Pushes_and_pops_give_the_nodes_of_a_sorted_list_that_keeps_push_order(uint seed, int steps, int priorities, int popWeight, int nodePool)
     {
-        var pool = new PathfindingNode[nodePool];
-        for (int i = 0; i < nodePool; i++)
-        {
-            pool[i] = new PathfindingNode();
-        }
+        int fresh = 0;
 
         var random = new QZRandom();
         random.SetRunseed(seed);
         var queue = new PriorityQueue();
-        var reference = new List<(PathfindingNode Node, int Priority)>();
+        var reference = new List<(int Node, int Priority)>();
         for (int step = 0; step < steps; step++)
         {
             int pushes = (int)(random.Rand() % 5u);
             for (int i = 0; i < pushes; i++)
             {
-                PathfindingNode node = nodePool == 0 ? new PathfindingNode() : pool[random.Rand() % (uint)nodePool];
+                int node = nodePool == 0 ? fresh++ : (int)(random.Rand() % (uint)nodePool);
                 int priority = (int)(random.Rand() % (uint)priorities) - (priorities / 2);
                 queue.push(node, priority);
                 int at = reference.FindLastIndex(e => e.Priority <= priority) + 1;
@@ -47,7 +43,7 @@ public class OpenListTests : EngineStaticState
             int pops = (int)(random.Rand() % (uint)(popWeight + 3));
             for (int i = 0; i < pops && reference.Count > 0; i++)
             {
-                Assert.Same(reference[0].Node, queue.pop());
+                Assert.Equal(reference[0].Node, queue.pop());
                 reference.RemoveAt(0);
             }
 
@@ -62,7 +58,7 @@ public class OpenListTests : EngineStaticState
 
         while (reference.Count > 0)
         {
-            Assert.Same(reference[0].Node, queue.pop());
+            Assert.Equal(reference[0].Node, queue.pop());
             reference.RemoveAt(0);
         }
 
@@ -74,16 +70,14 @@ public class OpenListTests : EngineStaticState
     {
         int[] priorities = [int.MaxValue, int.MinValue, 0, -1, 1, int.MinValue, int.MaxValue, -1, 0];
         var queue = new PriorityQueue();
-        var nodes = new PathfindingNode[priorities.Length];
         for (int i = 0; i < priorities.Length; i++)
         {
-            nodes[i] = new PathfindingNode();
-            queue.push(nodes[i], priorities[i]);
+            queue.push(i, priorities[i]);
         }
 
         foreach (int expected in new[] { 1, 5, 3, 7, 2, 8, 4, 0, 6 })
         {
-            Assert.Same(nodes[expected], queue.pop());
+            Assert.Equal(expected, queue.pop());
         }
 
         Assert.True(queue.isEmpty());
