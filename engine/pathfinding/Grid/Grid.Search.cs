@@ -34,21 +34,23 @@ public partial class Grid
         int columns = rowSize;
         int rows = maxRows;
 
-        PathfindingNode startNode = nodes[start.column + (start.row * columns)];
-        Touch(startNode);
+        int startIndex = start.column + (start.row * columns);
+        PathfindingNode startNode = nodes[startIndex];
+        Touch(startNode, startIndex);
         startNode.pos = start;
         startNode.parent = null;
         startNode.givenCost = 0;
         startNode.finalCost = 0;
         startNode.listStatus = ListStatus.ON_OPEN;
-        open_set.push(startNode, 0);
+        open_set.push(startIndex, 0);
 
         ReadOnlySpan<int> rowSteps = RowSteps;
         ReadOnlySpan<int> columnSteps = ColumnSteps;
         ReadOnlySpan<sbyte> directionTowards = DirectionTowards;
+        ReadOnlySpan<byte> validDirections = ValidDirections;
         while (!open_set.isEmpty())
         {
-            PathfindingNode curr = open_set.pop();
+            PathfindingNode curr = nodes[open_set.pop()];
             int row = curr.pos.row;
             int column = curr.pos.column;
             int[] jpDistances = cells[column + (row * columns)].jpDistances;
@@ -66,9 +68,14 @@ public partial class Grid
             // signs of the differences name it; -1 at the goal.
             int goalDirection = directionTowards[((dr > 0 ? 1 : 0) - (dr < 0 ? 1 : 0) + 1) * 3 + (dc > 0 ? 1 : 0) - (dc < 0 ? 1 : 0) + 1];
 
-            foreach (eDirections dir in getAllValidDirections(curr).AsSpan())
+            // The directions getAllValidDirections gives, read from one table.
+            ReadOnlySpan<byte> directions = curr.parent == null
+                ? validDirections.Slice(0, 8)
+                : validDirections.Slice(8 + (((int)curr.directionFromParent >> 1) * 8) + (((int)curr.directionFromParent & 1) * 5), 5 - (((int)curr.directionFromParent & 1) * 2));
+            foreach (byte direction in directions)
             {
-                int d = (int)dir;
+                int d = direction;
+                eDirections dir = (eDirections)d;
                 int jp = jpDistances[d];
                 int absJp = jp < 0 ? -jp : jp;
                 bool diagonal = (d & 1) == 1;
@@ -99,13 +106,14 @@ public partial class Grid
 
                 // The cells walked: the jump's length, the larger difference of its two ends.
                 int givenCost = curr.givenCost + (diagonal ? DiagonalCost(dist) : dist);
-                PathfindingNode next = nodes[c + (r * columns)];
+                int nextIndex = c + (r * columns);
+                PathfindingNode next = nodes[nextIndex];
                 if (next.listStatus == ListStatus.ON_OPEN && givenCost >= next.givenCost)
                 {
                     continue;
                 }
 
-                Touch(next);
+                Touch(next, nextIndex);
                 next.givenCost = givenCost;
                 next.parent = curr;
                 next.directionFromParent = dir;
@@ -113,7 +121,7 @@ public partial class Grid
                 // Column and row go in swapped; max and min make the value the same.
                 next.finalCost = givenCost + octileHeuristic(next.pos.column, next.pos.row, goal.column, goal.row);
                 next.listStatus = ListStatus.ON_OPEN;
-                open_set.push(next, next.finalCost);
+                open_set.push(nextIndex, next.finalCost);
             }
         }
 

@@ -25,8 +25,10 @@ public partial class Grid
     public int rowSize;
     public PriorityQueue open_set = new();
 
-    // The search nodes written since the last reset, and the array they belong to.
-    private readonly List<PathfindingNode> _touchedNodes = new();
+    // The indices of the search nodes written since the last reset, and the array they belong to. Indices,
+    // not references: a store of an int needs no type check and no write barrier.
+    private int[] _touchedNodes = new int[64];
+    private int _touchedCount;
     private PathfindingNode[]? _touchedNodesOf;
 
     static Grid()
@@ -56,6 +58,17 @@ public partial class Grid
     private static ReadOnlySpan<int> RowSteps => [-1, -1, 0, 1, 1, 1, 0, -1];
 
     private static ReadOnlySpan<int> ColumnSteps => [0, 1, 1, 1, 0, -1, -1, -1];
+
+    // Every direction from a start, then per arrival direction (clockwise from north) its entry of
+    // validDirLookUpTable: five after a cardinal jump, three after a diagonal one.
+    private static ReadOnlySpan<byte> ValidDirections =>
+    [
+        0, 1, 2, 3, 4, 5, 6, 7,
+        2, 1, 0, 7, 6, 2, 1, 0,
+        4, 3, 2, 1, 0, 4, 3, 2,
+        6, 5, 4, 3, 2, 6, 5, 4,
+        0, 7, 6, 5, 4, 0, 7, 6,
+    ];
 
     // The direction towards a cell by the signs of its row and column differences, at
     // (sign(dr) + 1) * 3 + sign(dc) + 1; -1 for the cell itself.
@@ -119,7 +132,7 @@ public partial class Grid
             node.Reset();
         }
 
-        _touchedNodes.Clear();
+        _touchedCount = 0;
         _touchedNodesOf = pathfindingNodes;
     }
 
@@ -136,20 +149,27 @@ public partial class Grid
             return;
         }
 
-        foreach (PathfindingNode node in _touchedNodes)
+        PathfindingNode[] nodes = pathfindingNodes;
+        int[] touched = _touchedNodes;
+        for (int i = 0; i < _touchedCount; i++)
         {
-            node.Reset();
+            nodes[touched[i]].Reset();
         }
 
-        _touchedNodes.Clear();
+        _touchedCount = 0;
     }
 
     /// <summary>Records a node the search is about to write; a node on the open list is recorded already.</summary>
-    private void Touch(PathfindingNode node)
+    private void Touch(PathfindingNode node, int index)
     {
         if (node.listStatus != ListStatus.ON_OPEN)
         {
-            _touchedNodes.Add(node);
+            if (_touchedCount == _touchedNodes.Length)
+            {
+                Array.Resize(ref _touchedNodes, _touchedNodes.Length * 2);
+            }
+
+            _touchedNodes[_touchedCount++] = index;
         }
     }
 

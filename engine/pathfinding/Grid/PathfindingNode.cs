@@ -1,7 +1,7 @@
 namespace QZ.GameEngine;
 
 /// <summary>The per-search data of one cell.</summary>
-public class PathfindingNode
+public sealed class PathfindingNode
 {
     public PathfindingNode? parent;
     public Point pos;

@@ -5,67 +5,98 @@ using System;
 namespace QZ.GameEngine;
 
 /// <summary>
-/// The open list: sorted by ascending priority, equal priorities leave in push order. Which of equal
-/// paths a search returns depends on that order; keep it.
+/// The open list of search nodes, by their index in the grid's node array: ascending priority, equal priorities
+/// leave in push order. Which of equal paths a search returns depends on that order; keep it.
 /// </summary>
-public partial class PriorityQueue
+public class PriorityQueue
 {
-    // The sorted elements are _elements[_head .. _head + _count): a pop moves the head instead of shifting
-    // every element after it.
-    private Element[] _elements = new Element[32];
-    private int _head;
+    // A binary heap keyed by (priority, push number): every key is distinct, so the pops come in the order
+    // of a list sorted by priority that keeps push order among equals, without moving the list at a push.
+    // Indices, not node references: the heap moves its entries at every push and pop, and moving an int
+    // needs no write barrier.
+    private int[] _keys = new int[32];
+    private long[] _orders = new long[32];
     private int _count;
+    private uint _pushes;
 
     public int Count => _count;
 
-    public void push(PathfindingNode arg_key, int arg_priority)
+    public void push(int arg_key, int arg_priority)
     {
-        // Before the first element of strictly greater priority: the list is sorted, so a binary search
-        // finds the same place as a scan from the front.
-        int lo = _head;
-        int hi = _head + _count;
-        while (lo < hi)
+        if (_count == _keys.Length)
         {
-            int mid = (lo + hi) >> 1;
-            if (_elements[mid].priority <= arg_priority)
-            {
-                lo = mid + 1;
-            }
-            else
-            {
-                hi = mid;
-            }
+            Array.Resize(ref _keys, _keys.Length * 2);
+            Array.Resize(ref _orders, _orders.Length * 2);
         }
 
-        int end = _head + _count;
-        if (end == _elements.Length)
+        // The priority in the high half keeps its sign's order; the push number breaks ties.
+        long order = ((long)arg_priority << 32) | _pushes++;
+        int[] keys = _keys;
+        long[] orders = _orders;
+        int at = _count++;
+        while (at > 0)
         {
-            MakeRoom();
-            lo -= end - (_head + _count);
-            end = _head + _count;
+            int parent = (at - 1) >> 1;
+            if (orders[parent] < order)
+            {
+                break;
+            }
+
+            keys[at] = keys[parent];
+            orders[at] = orders[parent];
+            at = parent;
         }
 
-        Array.Copy(_elements, lo, _elements, lo + 1, end - lo);
-        _elements[lo] = new Element(arg_key, arg_priority);
-        _count++;
+        keys[at] = arg_key;
+        orders[at] = order;
     }
 
-    public PathfindingNode pop()
+    public int pop()
     {
         if (_count == 0)
         {
             throw new InvalidOperationException("Attempted to pop off an empty queue");
         }
 
-        PathfindingNode key = _elements[_head].key;
-        _elements[_head] = default;
-        _head++;
-        _count--;
-        if (_count == 0)
+        int[] keys = _keys;
+        long[] orders = _orders;
+        int key = keys[0];
+        int last = --_count;
+        if (last == 0)
         {
-            _head = 0;
+            _pushes = 0;
+            return key;
         }
 
+        // The last element sinks from the root to its place.
+        int moved = keys[last];
+        long order = orders[last];
+        int at = 0;
+        while (true)
+        {
+            int child = (at << 1) + 1;
+            if (child >= last)
+            {
+                break;
+            }
+
+            if (child + 1 < last && orders[child + 1] < orders[child])
+            {
+                child++;
+            }
+
+            if (order < orders[child])
+            {
+                break;
+            }
+
+            keys[at] = keys[child];
+            orders[at] = orders[child];
+            at = child;
+        }
+
+        keys[at] = moved;
+        orders[at] = order;
         return key;
     }
 
@@ -73,22 +104,7 @@ public partial class PriorityQueue
 
     public void Clear()
     {
-        Array.Clear(_elements, _head, _count);
-        _head = 0;
         _count = 0;
-    }
-
-    // Full at the back: move the elements to the front, or grow when they fill the array.
-    private void MakeRoom()
-    {
-        if (_head == 0)
-        {
-            Array.Resize(ref _elements, _elements.Length * 2);
-            return;
-        }
-
-        Array.Copy(_elements, _head, _elements, 0, _count);
-        Array.Clear(_elements, _count, _head);
-        _head = 0;
+        _pushes = 0;
     }
 }

@@ -228,17 +228,17 @@ public class GridSearchTests
     public void Successors_of_equal_priority_leave_the_queue_in_push_order()
     {
         PriorityQueue queue = new();
-        PathfindingNode a = new(), b = new(), c = new(), d = new();
+        const int a = 10, b = 11, c = 12, d = 13;
 
         queue.push(a, 5);
         queue.push(b, 3);
         queue.push(c, 5);
         queue.push(d, 3);
 
-        Assert.Same(b, queue.pop());
-        Assert.Same(d, queue.pop());
-        Assert.Same(a, queue.pop());
-        Assert.Same(c, queue.pop());
+        Assert.Equal(b, queue.pop());
+        Assert.Equal(d, queue.pop());
+        Assert.Equal(a, queue.pop());
+        Assert.Equal(c, queue.pop());
         Assert.True(queue.isEmpty());
     }
 

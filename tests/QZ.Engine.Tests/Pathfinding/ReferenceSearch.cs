@@ -40,15 +40,17 @@ internal static class ReferenceSearch
             return (path, nodes);
         }
 
-        var open = new PriorityQueue();
+        // The first open list: sorted, each entry after every entry of equal or lower priority.
+        var open = new List<(PathfindingNode Node, int Priority)>();
         PathfindingNode startNode = nodes[grid.pointToIndex(start)];
         startNode.pos = start;
         startNode.listStatus = ListStatus.ON_OPEN;
-        open.push(startNode, 0);
+        Push(open, startNode, 0);
 
-        while (!open.isEmpty())
+        while (open.Count > 0)
         {
-            PathfindingNode curr = open.pop();
+            PathfindingNode curr = open[0].Node;
+            open.RemoveAt(0);
             Node jumpNode = grid.gridNodes[grid.pointToIndex(curr.pos)];
             if (curr.pos.Equals(goal))
             {
@@ -107,12 +109,15 @@ internal static class ReferenceSearch
                 next.directionFromParent = dir;
                 next.finalCost = givenCost + Heuristic(next.pos.column, next.pos.row, goal.column, goal.row);
                 next.listStatus = ListStatus.ON_OPEN;
-                open.push(next, next.finalCost);
+                Push(open, next, next.finalCost);
             }
         }
 
         return (path, nodes);
     }
+
+    private static void Push(List<(PathfindingNode Node, int Priority)> open, PathfindingNode node, int priority) =>
+        open.Insert(open.FindLastIndex(e => e.Priority <= priority) + 1, (node, priority));
 
     private static PathfindingNode? NodeAt(Grid grid, PathfindingNode[] nodes, Point from, eDirections dir, int dist)
     {
