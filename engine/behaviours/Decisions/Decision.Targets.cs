@@ -68,7 +68,7 @@ public abstract partial class Decision
         scratch._savedTarget.Clear();
         for (int i = 0; i < inRange.Count; i++)
         {
-            scratch._savedTarget.Add(scratch._savedTargetsIds.Contains(inRange.Values[i].TargetId));
+            scratch._savedTarget.Add(ShortList.Holds(scratch._savedTargetsIds, inRange.Values[i].TargetId));
         }
 
         while (true)
