@@ -34,7 +34,7 @@ public abstract partial class Decision
         {
             for (int i = 0; i < ownInRange.Count; i++)
             {
-                TargetEntity.TargetInfo entry = ownInRange.Values[i];
+                TargetEntity.TargetInfo entry = ownInRange.GetValueAtIndex(i);
                 if (entry.PredictionIndication)
                 {
                     search.Scratch._predictionIndicationIDs.Add(entry.TargetId);
@@ -122,7 +122,7 @@ public abstract partial class Decision
         {
             for (int i = 0; i < inRange.Count; i++)
             {
-                TargetEntity.TargetInfo entry = inRange.Values[i];
+                TargetEntity.TargetInfo entry = inRange.GetValueAtIndex(i);
                 if (ShortList.Holds(search.Scratch._predictionIndicationIDs, entry.TargetId))
                 {
                     entry.PredictionIndication = true;

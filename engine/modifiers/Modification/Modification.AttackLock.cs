@@ -32,7 +32,7 @@ public partial class Modification
                 return false;
             }
 
-            TargetEntity.TargetInfo entry = inRange!.Values[i];
+            TargetEntity.TargetInfo entry = inRange!.GetValueAtIndex(i);
             Entity? target = gameEngine.GetEntityById(entry.TargetId, -1);
             if (target is null || target.AboutToDie || target.IsCloaked)
             {
