@@ -87,7 +87,7 @@ public partial class BuildingDecision
         Vector2 own = building.Position!.Point;
         for (int j = 0; j < modifier.NumberOfTargets && j < inRange.Count; j++)
         {
-            TargetEntity.TargetInfo entry = inRange.Values[j];
+            TargetEntity.TargetInfo entry = inRange.GetValueAtIndex(j);
             Entity? target = gameEngine.GetEntityById(entry.TargetId, -1);
             if (target is null)
             {

@@ -38,7 +38,7 @@ public partial class BuildingDecision
                 // Every examined entry sets the flag again, so the last one decides it; the server does the same.
                 for (int j = 0; j < modifier.NumberOfTargets && j < inRange.Count; j++)
                 {
-                    TargetEntity.TargetInfo entry = inRange.Values[j];
+                    TargetEntity.TargetInfo entry = inRange.GetValueAtIndex(j);
                     Entity? target = gameEngine.GetEntityById(entry.TargetId, -1);
                     if (target is null)
                     {

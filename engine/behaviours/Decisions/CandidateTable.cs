@@ -1,4 +1,5 @@
 using System.Collections.Generic;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using QZ.Common.Math;
 using QZ.GameEngine.EntitySystem.Components;
@@ -20,6 +21,7 @@ internal sealed class CandidateTable
 
     private List<Entity>? _list;
     private int _search;
+    private int _version;
     private Entity?[] _entities = new Entity?[64];
     private Position?[] _positions = new Position?[64];
     private long[] _radii = new long[64];
@@ -44,8 +46,21 @@ internal sealed class CandidateTable
             return;
         }
 
-        _list = list;
         _search = search;
+
+        // The list counts its own changes (adds, removals, stores at an index), as its enumerator does to
+        // notice them: an unchanged count of changes means the same entities in the same order.
+        int version = VersionOf(list);
+        if (ReferenceEquals(_list, list) && _version == version)
+        {
+#if DEBUG
+            VerifyUnchanged(list);
+#endif
+            return;
+        }
+
+        _list = list;
+        _version = version;
         System.Span<Entity> entities = CollectionsMarshal.AsSpan(list);
         if (entities.Length > _entities.Length)
         {
@@ -81,7 +96,25 @@ internal sealed class CandidateTable
         System.Array.Clear(_positions);
     }
 
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "_version")]
+    private static extern ref int VersionOf(List<Entity> list);
+
 #if DEBUG
+    // A list whose count of changes did not move holds what the table holds.
+    private void VerifyUnchanged(List<Entity> list)
+    {
+        System.Span<Entity> entities = CollectionsMarshal.AsSpan(list);
+        for (int i = 0; i < entities.Length; i++)
+        {
+            if (!ReferenceEquals(_entities[i], entities[i]))
+            {
+                throw new System.InvalidOperationException("An entity list changed without counting the change.");
+            }
+
+            Verify(i, entities[i]);
+        }
+    }
+
     // Every test build checks what the table relies on: an entry taken earlier still says what the entity says.
     private void Verify(int i, Entity entity)
     {

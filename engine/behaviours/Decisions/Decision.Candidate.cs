@@ -196,7 +196,7 @@ public abstract partial class Decision
         bool house = info2.BaseType == BaseType.Building && info2.SubType != SubType.Regular;
         for (int i = 0; i < entries.Count; i++)
         {
-            TargetEntity.TargetInfo entry = entries.Values[i];
+            TargetEntity.TargetInfo entry = entries.GetValueAtIndex(i);
             if (!entry.PredictionIndication || entry.TargetId != candidate.ID)
             {
                 continue;

@@ -199,6 +199,28 @@ public abstract partial class Decision
         return squaredRaw >= root16 * root16;
     }
 
+    /// <summary>The plain case of <see cref="IsTabledOutOfReach"/>: the point beyond the bound's need and the radius.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    private static bool IsBeyond(Vector2 point, Vector2 own, long radius, long need)
+    {
+        Fix64 x = Fix64.FastSub(point.X, own.X);
+        Fix64 y = Fix64.FastSub(point.Y, own.Y);
+        long squaredRaw = Fix64.FastAdd(Fix64.Sqr(x), Fix64.Sqr(y)).RawValue;
+        if (squaredRaw < 0 || squaredRaw >= SquaredLengthLimit || !IsSmall(radius))
+        {
+            return false;
+        }
+
+        long root = need + radius + RootShortfall;
+        if (root <= 0)
+        {
+            return true;
+        }
+
+        long root16 = (root + 0xFFFF) >> 16;
+        return squaredRaw >= root16 * root16;
+    }
+
     /// <summary>
     /// The terms of <see cref="IsOutOfEveryReach"/> that do not depend on the candidate, for a candidate whose
     /// own vision adds nothing: its radius is then the only term left. Slots and the vision's best only come

@@ -82,12 +82,34 @@ public abstract partial class Decision
         }
 
         System.Span<Entity> entities = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(candidates);
+        byte[] kinds = table?.Kinds ?? [];
+        Position?[] positions = table?.Positions ?? [];
+        long[] radii = table?.Radii ?? [];
+        int[] ids = table?.Ids ?? [];
+        Vector2 own = search.SelfPoint;
+
+        // The flags that put a candidate's own terms in the bound; they depend on the pass alone.
+        int ownTerms = !bound.CandidateVisionEnters ? 0
+            : CandidateTable.Alternate | (bound.VisionEnters ? CandidateTable.Reverse : 0);
         for (int i = 0; i < entities.Length; i++)
         {
             Entity candidate = entities[i];
-            if (table is not null && IsTabledOutOfReach(ref search, modifier, candidate, table, i, affectVision, count, rule, in bound))
+            if (table is not null)
             {
-                continue;
+                // A plain candidate (no terms of its own) under a valid bound is decided here, as the tabled test decides it.
+                int kind = kinds[i];
+                if ((kind & CandidateTable.Complete) != 0 && (kind & ownTerms) == 0 && bound.Valid
+                    && !(bound.HysteresisEnters && ids[i] == bound.VisionTargetId))
+                {
+                    if (IsBeyond(positions[i]!.Point, own, radii[i], bound.Need))
+                    {
+                        continue;
+                    }
+                }
+                else if (IsTabledOutOfReach(ref search, modifier, candidate, table, i, affectVision, count, rule, in bound))
+                {
+                    continue;
+                }
             }
 
             if (Qualifies(ref search, modifier, candidate, hitMask, natural))

@@ -34,7 +34,7 @@ public abstract partial class Decision
         {
             for (int i = 0; i < ownInRange.Count; i++)
             {
-                TargetEntity.TargetInfo entry = ownInRange.Values[i];
+                TargetEntity.TargetInfo entry = ownInRange.GetValueAtIndex(i);
                 if (entry.PredictionIndication)
                 {
                     search.Scratch._predictionIndicationIDs.Add(entry.TargetId);
@@ -71,7 +71,7 @@ public abstract partial class Decision
     protected static bool Contains(Modifier modifier, EntityStateEnum state) => Contains(modifier.ActiveOnStates, state);
 
     protected static bool Contains(List<EntityStateEnum>? states, EntityStateEnum state) =>
-        states is not null && states.Contains(state);
+        ShortList.Holds(states, state);
 
     private static bool IsSpellOrProjectile(BaseType baseType) => baseType is BaseType.Spell or BaseType.Projectile;
 
@@ -122,8 +122,8 @@ public abstract partial class Decision
         {
             for (int i = 0; i < inRange.Count; i++)
             {
-                TargetEntity.TargetInfo entry = inRange.Values[i];
-                if (search.Scratch._predictionIndicationIDs.Contains(entry.TargetId))
+                TargetEntity.TargetInfo entry = inRange.GetValueAtIndex(i);
+                if (ShortList.Holds(search.Scratch._predictionIndicationIDs, entry.TargetId))
                 {
                     entry.PredictionIndication = true;
                 }

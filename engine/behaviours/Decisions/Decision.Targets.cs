@@ -50,7 +50,7 @@ public abstract partial class Decision
                 break;
             }
 
-            int id = inRange.Values[i].TargetId;
+            int id = inRange.GetValueAtIndex(i).TargetId;
             if (engine.GetEntityById(id, -1) is { AboutToDie: false })
             {
                 scratch._savedTargetsIds.Add(id);
@@ -68,7 +68,7 @@ public abstract partial class Decision
         scratch._savedTarget.Clear();
         for (int i = 0; i < inRange.Count; i++)
         {
-            scratch._savedTarget.Add(scratch._savedTargetsIds.Contains(inRange.Values[i].TargetId));
+            scratch._savedTarget.Add(ShortList.Holds(scratch._savedTargetsIds, inRange.GetValueAtIndex(i).TargetId));
         }
 
         while (true)

@@ -66,7 +66,7 @@ public partial class ProjectileDecision
             return scratch.ProjectileTempVector;
         }
 
-        TargetEntity.TargetInfo entry = inRange.Values[0];
+        TargetEntity.TargetInfo entry = inRange.GetValueAtIndex(0);
         if (gameEngine.GetEntityById(entry.TargetId, -1)?.Position?.Point is { } targetPoint)
         {
             entry.VectorToTarget = targetPoint - point;

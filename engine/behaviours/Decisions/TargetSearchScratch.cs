@@ -60,15 +60,15 @@ internal sealed class TargetSearchScratch
     /// <summary>Empties a range list the search is about to refill, keeping its entries for reuse.</summary>
     internal void ClearRange(SortedList<Fix64, TargetEntity.TargetInfo> inRange)
     {
-        IList<TargetEntity.TargetInfo> entries = inRange.Values;
-        for (int i = 0; i < entries.Count; i++)
+        for (int i = 0; i < inRange.Count; i++)
         {
-            if (ReferenceEquals(entries[i], _visionEntry))
+            TargetEntity.TargetInfo entry = inRange.GetValueAtIndex(i);
+            if (ReferenceEquals(entry, _visionEntry))
             {
                 ReleaseVisionEntry();
             }
 
-            _spareEntries.Add(entries[i]);
+            _spareEntries.Add(entry);
         }
 
         inRange.Clear();

@@ -138,14 +138,14 @@ public partial class TroopDecision
             && (entity.Charge is null || entity.Charge.LastTargetId == -1))
         {
             // The old target is judged before the search, which may take a prediction back from it.
-            Entity? old = LookUp(gameEngine, inRange.Values[0].TargetId);
+            Entity? old = LookUp(gameEngine, inRange.GetValueAtIndex(0).TargetId);
             bool oldValid = old is not null && !old.AboutToDie;
             Search(gameEngine, players, modifier, false);
             searched = true;
             if (oldValid)
             {
                 SortedList<Fix64, TargetEntity.TargetInfo> now = TargetsInRange(modifier);
-                changed = now.Count == 0 || now.Values[0].TargetId != old!.ID;
+                changed = now.Count == 0 || now.GetValueAtIndex(0).TargetId != old!.ID;
             }
             else
             {
@@ -168,7 +168,7 @@ public partial class TroopDecision
             Fix64 range = modifier.CurrentCycle > 1 ? modifier.MaximalRange + modifier.AttackHysteresisRange : modifier.MaximalRange;
             for (int k = 0; k < inRange.Count && k < modifier.NumberOfTargets; k++)
             {
-                Entity? target = LookUp(gameEngine, inRange.Values[k].TargetId);
+                Entity? target = LookUp(gameEngine, inRange.GetValueAtIndex(k).TargetId);
                 if (target is null || DistanceTo(scratch, target) > range || target.AboutToDie || target.IsCloaked)
                 {
                     Search(gameEngine, players, modifier, true);
@@ -189,7 +189,7 @@ public partial class TroopDecision
         bool widen = true;
         for (int k = 0; k < inRange.Count; k++)
         {
-            TargetEntity.TargetInfo entry = inRange.Values[k];
+            TargetEntity.TargetInfo entry = inRange.GetValueAtIndex(k);
             Entity? target = LookUp(gameEngine, entry.TargetId);
             if (target is null)
             {
@@ -236,7 +236,7 @@ public partial class TroopDecision
             SortedList<Fix64, TargetEntity.TargetInfo> inRange = TargetsInRange(modifier);
             for (int k = 0; k < modifier.NumberOfTargets && k < inRange.Count; k++)
             {
-                TargetEntity.TargetInfo entry = inRange.Values[k];
+                TargetEntity.TargetInfo entry = inRange.GetValueAtIndex(k);
                 Entity? target = LookUp(gameEngine, entry.TargetId);
                 if (target is null)
                 {

@@ -35,7 +35,7 @@ public partial class TroopDecision
             SortedList<Fix64, TargetEntity.TargetInfo> inRange = TargetsInRange(modifier);
             for (int k = 0; k < inRange.Count; k++)
             {
-                TargetEntity.TargetInfo entry = inRange.Values[k];
+                TargetEntity.TargetInfo entry = inRange.GetValueAtIndex(k);
                 Entity? target = LookUp(gameEngine, entry.TargetId);
                 if (target is null || DistanceTo(scratch, target) > modifier.MaximalRange)
                 {
@@ -186,7 +186,7 @@ public partial class TroopDecision
             SortedList<Fix64, TargetEntity.TargetInfo> inRange = TargetsInRange(modifier);
             for (int k = 0; k < inRange.Count; k++)
             {
-                TargetEntity.TargetInfo entry = inRange.Values[k];
+                TargetEntity.TargetInfo entry = inRange.GetValueAtIndex(k);
                 Entity? target = LookUp(gameEngine, entry.TargetId);
                 if (target is null)
                 {

@@ -35,10 +35,10 @@ public partial class TroopDecision
         Fix64 key = Fix64.Zero;
         for (int i = 0; i < inRange.Count; i++)
         {
-            if (inRange.Values[i].TargetId == _lastTargetId)
+            if (inRange.GetValueAtIndex(i).TargetId == _lastTargetId)
             {
                 key = inRange.Keys[i];
-                kept = inRange.Values[i];
+                kept = inRange.GetValueAtIndex(i);
                 break;
             }
         }
@@ -88,7 +88,7 @@ public partial class TroopDecision
                     return false;
                 }
 
-                first = modifier.TargetEntity.TargetsInRange!.Values[0];
+                first = modifier.TargetEntity.TargetsInRange!.GetValueAtIndex(0);
             }
             else
             {

@@ -32,7 +32,7 @@ public partial class Modification
                 return false;
             }
 
-            TargetEntity.TargetInfo entry = inRange!.Values[i];
+            TargetEntity.TargetInfo entry = inRange!.GetValueAtIndex(i);
             Entity? target = gameEngine.GetEntityById(entry.TargetId, -1);
             if (target is null || target.AboutToDie || target.IsCloaked)
             {
@@ -59,7 +59,7 @@ public partial class Modification
             Fix64 r = target.Physics?.BoundingRadius ?? Fix64.Zero;
             if (d < modifier.MinimalRange
                 || target.EntityState?.CurrentState == EntityStateEnum.Die
-                || (modifier.ActiveOnStates?.Contains(EntityStateEnum.Move) ?? false))
+                || ShortList.Holds(modifier.ActiveOnStates, EntityStateEnum.Move))
             {
                 continue;
             }

@@ -16,7 +16,7 @@ public partial class Modification
         var inRange = modifier.TargetEntity?.TargetsInRange;
         if (inRange is { Count: > 0 })
         {
-            int firstId = inRange.Values[0].TargetId;
+            int firstId = inRange.GetValueAtIndex(0).TargetId;
             if (firstId != modifier.OverrideModifierInfoLastTargetId)
             {
                 modifier.CurrentPhase = 0;

@@ -26,7 +26,7 @@ public partial class Modification : Behavior
             modifier.TimeSinceModification += Fix64.FastMul(GameGlobalConfiguration.TickTime, paceRate);
 
             // The state is read afresh: an earlier modifier of this tick may have changed it.
-            if (modifier.ActiveOnStates is null || !modifier.ActiveOnStates.Contains(entityState.CurrentState))
+            if (!ShortList.Holds(modifier.ActiveOnStates, entityState.CurrentState))
             {
                 modifier.CurrentPhase = 0;
                 modifier.CurrentCycle = 0;
