@@ -245,40 +245,33 @@ public class JPSWrapper
     public List<Point>? PathFind() => selectedPathPoints.Count != 2 ? null : PathFind(new List<Point>());
 
     /// <summary>As <see cref="PathFind()"/>, written into <paramref name="path"/>, which it returns (untouched when absent).</summary>
-    public List<Point>? PathFind(List<Point> path)
-    {
-        if (selectedPathPoints.Count != 2)
-        {
-            return null;
-        }
-
-        JPSState.state = eJPSState.ST_FIND_PATH;
-        using Queue<BlockScript>.Enumerator endPoints = selectedPathPoints.GetEnumerator();
-        endPoints.MoveNext();
-        Point start = endPoints.Current.NodeReference.pos;
-        endPoints.MoveNext();
-        Point goal = endPoints.Current.NodeReference.pos;
-        return grid.getPath(start, goal, path);
-    }
+    public List<Point>? PathFind(List<Point> path) =>
+        TakeEndPoints(out Point start, out Point goal) ? grid.getPath(start, goal, path) : null;
 
     /// <summary>
     /// As <see cref="PathFind(List{Point})"/>, answered from memory when the same end points were searched
     /// since the obstacles or jump points last changed (<see cref="Grid.getRememberedPath"/>).
     /// </summary>
-    public List<Point>? RememberedPathFind(List<Point> path)
+    public List<Point>? RememberedPathFind(List<Point> path) =>
+        TakeEndPoints(out Point start, out Point goal) ? grid.getRememberedPath(start, goal, path) : null;
+
+    // The two placed end points, in placing order, with the state moved to the search; false unless exactly two are placed.
+    private bool TakeEndPoints(out Point start, out Point goal)
     {
+        start = default;
+        goal = default;
         if (selectedPathPoints.Count != 2)
         {
-            return null;
+            return false;
         }
 
         JPSState.state = eJPSState.ST_FIND_PATH;
         using Queue<BlockScript>.Enumerator endPoints = selectedPathPoints.GetEnumerator();
         endPoints.MoveNext();
-        Point start = endPoints.Current.NodeReference.pos;
+        start = endPoints.Current.NodeReference.pos;
         endPoints.MoveNext();
-        Point goal = endPoints.Current.NodeReference.pos;
-        return grid.getRememberedPath(start, goal, path);
+        goal = endPoints.Current.NodeReference.pos;
+        return true;
     }
 
     /// <summary>Asks for the one-tick recalculation pulse, from the next <see cref="Tick"/>.</summary>
