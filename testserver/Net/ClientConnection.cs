@@ -200,7 +200,16 @@ internal sealed class ClientConnection
                 return;
             }
 
-            _context.Abort();
+            try
+            {
+                _context.Abort();
+            }
+            catch (Exception error) when (error is NullReferenceException or ObjectDisposedException)
+            {
+                // The host can let the context go while its handler is still winding down (seen while the
+                // server stops): there is nothing left to abort.
+            }
+
             _socket?.Abort();
         }
 
