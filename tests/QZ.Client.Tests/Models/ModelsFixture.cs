@@ -38,5 +38,25 @@ internal sealed class ModelsFixture : IDisposable
 
     public string PathOf(string name) => Path.Combine(Folder, name);
 
-    public void Dispose() => Directory.Delete(Folder, recursive: true);
+    // A test can end while a save it started is still writing into the folder; the folder is a temporary one, so a
+    // few tries and then leaving it is enough (a failed delete is not the test's result).
+    public void Dispose()
+    {
+        for (int attempt = 0; ; attempt++)
+        {
+            try
+            {
+                Directory.Delete(Folder, recursive: true);
+                return;
+            }
+            catch (IOException) when (attempt < 20)
+            {
+                System.Threading.Thread.Yield();
+            }
+            catch (IOException)
+            {
+                return;
+            }
+        }
+    }
 }
