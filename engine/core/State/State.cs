@@ -197,7 +197,7 @@ public partial class State
         }
 
         int flagsBefore = Result.FlagsPerPlayer[o];
-        FlagCriteriaPerPlayerRole? criteria = _flagCriteria.Find(c => c.PlayerRole == _players[o].PlayerGameRole && c.FlagCriteria == FlagCriteria.FlagByHouseDamage);
+        FlagCriteriaPerPlayerRole? criteria = FindCriteria(_players[o].PlayerGameRole, FlagCriteria.FlagByHouseDamage);
         if (criteria?.DamageThreshold is { } thresholds)
         {
             // An empty threshold list awards nothing.
@@ -330,7 +330,20 @@ public partial class State
 
     private Fix64 PeriodOrZero(GamePhase phase) => _gamePhasesInfo.TryGetValue(phase, out GamePhaseInfo? info) ? info.Period : Fix64.Zero;
 
-    private FlagCriteriaPerPlayerRole? FindCriteria(PlayerGameRole role) => _flagCriteria.Find(c => c.PlayerRole == role);
+    // The first criteria of the role (and of the kind, when one is given), as a search of the list finds them: by a
+    // loop, since a capturing predicate made a closure at every hit on a house.
+    private FlagCriteriaPerPlayerRole? FindCriteria(PlayerGameRole role, FlagCriteria? kind = null)
+    {
+        foreach (FlagCriteriaPerPlayerRole criteria in _flagCriteria)
+        {
+            if (criteria.PlayerRole == role && (kind is not { } wanted || criteria.FlagCriteria == wanted))
+            {
+                return criteria;
+            }
+        }
+
+        return null;
+    }
 
     private void LogMissingCriteria(PlayerGameRole role) =>
         _logger.Error(string.Format(CultureInfo.InvariantCulture, MissingCriteriaMessage, role, _flagCriteria.AsDelimited(",")));

@@ -174,6 +174,23 @@ public sealed class StateTests : EngineStaticState
     }
 
     [Fact]
+    public void A_hit_on_a_house_allocates_nothing_once_warm()
+    {
+        // Every hit on a house looks up the rival's flag criteria; a capturing search made a closure at each one.
+        State state = NewState(flagCriteria: FlagCriteria.FlagByHouseDamage, thresholds: [10, 50, 90]);
+        Hit(0, 2990);
+
+        long before = System.GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++)
+        {
+            Hit(0, 2980 - i);
+        }
+
+        Assert.Equal(0, System.GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, state.Result.FlagsPerPlayer[1]);
+    }
+
+    [Fact]
     public void An_empty_threshold_list_awards_nothing_and_time_up_still_decides()
     {
         State state = NewState(criteria: WinningCriteria.DamageThreshold, flagCriteria: FlagCriteria.FlagByHouseDamage, thresholds: []);
