@@ -137,7 +137,7 @@ public sealed class ClientHost : IDisposable
         {
             Font = font,
             PersistentDataPath = dataFolder,
-            LoadingView = (w, f) => new DrawnLoadingView(QZ.Client.Features.AppShell.LoadingScreen.Show(w, f)),
+            LoadingView = (w, f) => new QZ.Client.Features.AppShell.LoadingScreenView(QZ.Client.Features.AppShell.LoadingScreen.Show(w, f)),
             ConfigureUi = (shell, sp) =>
             {
                 Pick8Screen.AddTo(shell.Templates, sp);
@@ -160,42 +160,5 @@ public sealed class ClientHost : IDisposable
         QZ.Client.Lobby.ClientLobby.AddClientLobby(services);
         services.AddClientFoundation(typeof(LoadLobbyMenuFlow));
         return services.BuildServiceProvider();
-    }
-
-    /// <summary>The app shell's loading screen behind the bootstrap's view.</summary>
-    private sealed class DrawnLoadingView : ILoadingView
-    {
-        private readonly QZ.Client.Features.AppShell.LoadingScreen _screen;
-
-        public DrawnLoadingView(QZ.Client.Features.AppShell.LoadingScreen screen)
-        {
-            _screen = screen;
-        }
-
-        public Node Node => _screen.Node;
-
-        public bool IsDestroyed => _screen.IsDestroyed;
-
-        public double Progress
-        {
-            get => _screen.Progress;
-            set => _screen.Progress = value;
-        }
-
-        public string Details
-        {
-            get => _screen.Details;
-            set => _screen.Details = value;
-        }
-
-        public float Alpha
-        {
-            get => _screen.Alpha;
-            set => _screen.Alpha = value;
-        }
-
-        public Node MatchFoundHolder => _screen.MatchFoundHolder ?? _screen.Node;
-
-        public void FadeTo(float alpha, float duration) => _screen.FadeTo(alpha, duration);
     }
 }

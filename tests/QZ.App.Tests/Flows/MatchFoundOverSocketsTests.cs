@@ -41,7 +41,7 @@ public sealed class MatchFoundOverSocketsTests
             }),
         }, isMain: true);
         await ui.LoadAppSpecificUIController();
-        var loading = new AppLoadingScreen((w, _) => new Drawn(LoadingScreen.Show(w, theme)), new MatchFoundStepServices
+        var loading = new AppLoadingScreen((w, _) => new LoadingScreenView(LoadingScreen.Show(w, theme)), new MatchFoundStepServices
         {
             Events = net.Events,
             Time = net.Time,
@@ -61,7 +61,7 @@ public sealed class MatchFoundOverSocketsTests
         Assert.Same(game.Game.LastGameInitiated, popup.Game);
         Assert.True(popup.MyDeckHolder!.ActiveSelf);
         Assert.False(popup.Pick8Holder!.ActiveSelf);
-        Assert.Equal(0f, ((Drawn)loading.Screen!).Screen.Alpha);
+        Assert.Equal(0f, ((LoadingScreenView)loading.Screen!).Screen.Alpha);
         Assert.Empty(ui.PopupStack);
         Assert.True(game.GameOn.IsEmpty);
 
@@ -70,36 +70,5 @@ public sealed class MatchFoundOverSocketsTests
         Assert.Equal(1, animationDone);
         Assert.True(loading.WaitForMatchAnimationCompletionAsync().IsCompletedSuccessfully);
         host.Step(1.0 / 60.0);
-    }
-
-    private sealed class Drawn(LoadingScreen screen) : ILoadingView
-    {
-        public LoadingScreen Screen => screen;
-
-        public Node Node => screen.Node;
-
-        public bool IsDestroyed => screen.IsDestroyed;
-
-        public double Progress
-        {
-            get => screen.Progress;
-            set => screen.Progress = value;
-        }
-
-        public string Details
-        {
-            get => screen.Details;
-            set => screen.Details = value;
-        }
-
-        public float Alpha
-        {
-            get => screen.Alpha;
-            set => screen.Alpha = value;
-        }
-
-        public Node MatchFoundHolder => screen.MatchFoundHolder!;
-
-        public void FadeTo(float alpha, float duration) => screen.FadeTo(alpha, duration);
     }
 }

@@ -19,38 +19,6 @@ using Xunit;
 
 namespace QZ.Client.Tests.App;
 
-/// <summary>The drawn loading screen behind the bootstrap's view, as the program composes it.</summary>
-internal sealed class DrawnView(LoadingScreen screen) : ILoadingView
-{
-    public LoadingScreen Screen => screen;
-
-    public Node Node => screen.Node;
-
-    public bool IsDestroyed => screen.IsDestroyed;
-
-    public double Progress
-    {
-        get => screen.Progress;
-        set => screen.Progress = value;
-    }
-
-    public string Details
-    {
-        get => screen.Details;
-        set => screen.Details = value;
-    }
-
-    public float Alpha
-    {
-        get => screen.Alpha;
-        set => screen.Alpha = value;
-    }
-
-    public Node MatchFoundHolder => screen.MatchFoundHolder!;
-
-    public void FadeTo(float alpha, float duration) => screen.FadeTo(alpha, duration);
-}
-
 public sealed class MatchFoundLoadingTests : ClientScreenTest
 {
     private readonly MatchFoundFixture _fixture = new();
@@ -62,7 +30,7 @@ public sealed class MatchFoundLoadingTests : ClientScreenTest
         : base(withCamera: false)
     {
         Controller.Services.Templates.AddFreeAppCatalogue(() => _fixture.Services(Log));
-        Loading = new AppLoadingScreen((w, _) => new DrawnView(LoadingScreen.Show(w, Theme)), new MatchFoundStepServices
+        Loading = new AppLoadingScreen((w, _) => new LoadingScreenView(LoadingScreen.Show(w, Theme)), new MatchFoundStepServices
         {
             Events = _bus,
             Time = Time,
@@ -70,14 +38,14 @@ public sealed class MatchFoundLoadingTests : ClientScreenTest
             IsFreeApp = () => _freeApp,
             LocalPlayerId = () => "me",
         });
-        View = (DrawnView)Loading.Attach(World, Font);
+        View = (LoadingScreenView)Loading.Attach(World, Font);
         _bus.Async.QZSubscribe<MatchLoadingAnimationDone>(_ => _animationDone++, observeOnMainThread: false);
         Step();
     }
 
     internal AppLoadingScreen Loading { get; }
 
-    internal DrawnView View { get; }
+    internal LoadingScreenView View { get; }
 
     private static GameInitiated Game(GameMode mode = GameMode.Battle, GameStatus status = GameStatus.Initiated, string? tournament = null, string player = "me")
     {
