@@ -49,19 +49,17 @@ public sealed class MaintenanceBreakTimerTests
 
         // The break moved ten minutes on: the new plan decides, and the first plan's end (900.5 s from now) no
         // longer turns matching on in the middle of the new break.
-        // Each look is two seconds either side of the new break's start (600 s) and end (1,500 s): a clock sync
-        // during the run may move the server's time by some milliseconds, never by seconds.
         await Notice(run, TimeSpan.FromMinutes(10));
         Assert.False(session.DisableMatching);
-        await Move(run, TimeSpan.FromSeconds(598));
+        await Move(run, TimeSpan.FromSeconds(599));
         Assert.False(session.DisableMatching);
-        await Move(run, TimeSpan.FromSeconds(4));
+        await Move(run, TimeSpan.FromSeconds(1));
         Assert.True(session.DisableMatching);
-        await Move(run, TimeSpan.FromSeconds(299));
+        await Move(run, TimeSpan.FromSeconds(301));
         Assert.True(session.DisableMatching);
-        await Move(run, TimeSpan.FromSeconds(597));
+        await Move(run, TimeSpan.FromSeconds(598));
         Assert.True(session.DisableMatching);
-        await Move(run, TimeSpan.FromSeconds(4));
+        await Move(run, TimeSpan.FromSeconds(1));
         Assert.False(session.DisableMatching);
     }
 
