@@ -86,6 +86,9 @@ public static class ClientApp
         services.TryAddSingleton<ITutorialGameStarter>(sp => sp.GetService<QZ.Client.Flows.GameFlowsContext>() is not null
             ? new TrainGameStarter(sp.GetService<QZ.Client.Flows.GameFlowsContext>, sp.GetRequiredService<IHostLogger>())
             : new NoTutorialGame(sp.GetRequiredService<IHostLogger>()));
+        services.TryAddSingleton<IActiveGameResumer>(sp => sp.GetService<QZ.Client.Flows.GameFlowsContext>() is not null
+            ? new ActiveGameResumer(sp.GetService<QZ.Client.Flows.GameFlowsContext>, sp.GetRequiredService<IHostLogger>())
+            : new InitiateOnlyResumer());
         services.TryAddSingleton<IMainTemplate>(sp => new ShellMainTemplate(sp));
         services.TryAddSingleton<QZ.Client.Models.Ports.IMaintenanceBreakHandler>(sp => new SceneMaintenanceBreak(sp.GetRequiredService<World>(), sp.GetRequiredService<IHostLogger>()));
         services.TryAddSingleton<ISocialService>(sp => new SocialService(new NoGameServices(), sp.GetRequiredService<SessionModel>(), sp.GetRequiredService<FlowEnvironment>()));
@@ -112,6 +115,7 @@ public static class ClientApp
             StartupResources = sp.GetRequiredService<IStartupResources>(),
             CommonResources = sp.GetRequiredService<ICommonResources>(),
             TutorialGame = sp.GetRequiredService<ITutorialGameStarter>(),
+            GameResumer = sp.GetRequiredService<IActiveGameResumer>(),
             MainTemplate = sp.GetRequiredService<IMainTemplate>(),
             Debug = sp.GetRequiredService<DebugController>(),
             Social = sp.GetService<ISocialService>(),

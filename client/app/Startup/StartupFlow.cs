@@ -155,7 +155,7 @@ public sealed class StartupFlow : Flow
         switch (ending)
         {
             case StartupEnding.ResumeGame:
-                ResumeGame();
+                await ResumeGame().ConfigureAwait(true);
                 break;
             case StartupEnding.TutorialGame:
                 if (!await _services.TutorialGame.StartFirstTutorialGame().ConfigureAwait(true))
@@ -170,7 +170,7 @@ public sealed class StartupFlow : Flow
         }
     }
 
-    private void ResumeGame()
+    private async Task ResumeGame()
     {
         GameModel? game = Game;
         if (game?.NotHandledGameInitiated is not null)
@@ -182,9 +182,11 @@ public sealed class StartupFlow : Flow
             return;
         }
 
-        if (game?.LateOnLoginGameInitiated is { } late)
+        // During start-up the model only announces the game: its start flow, made first, takes the announcement.
+        if (game?.LateOnLoginGameInitiated is { } late
+            && !await _services.GameResumer.Resume(() => game.InitiateGame(late, ViewingMode.RegularGame, string.Empty, false, null, null, null)).ConfigureAwait(true))
         {
-            game.InitiateGame(late, ViewingMode.RegularGame, string.Empty, false, null, null, null);
+            await LoadLobby().ConfigureAwait(true);
         }
     }
 

@@ -56,6 +56,9 @@ public sealed class StartupServices
 
     public required ITutorialGameStarter TutorialGame { get; init; }
 
+    /// <summary>Brings back a live game found at the start-up's end; only initiating it when no game flows are composed.</summary>
+    public IActiveGameResumer GameResumer { get; init; } = new InitiateOnlyResumer();
+
     public required IMainTemplate MainTemplate { get; init; }
 
     public required DebugController Debug { get; init; }

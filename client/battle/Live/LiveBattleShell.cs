@@ -237,6 +237,14 @@ public sealed class LiveBattleShell : IGameShell
 
     private async Task OpenAsync()
     {
+        // A restart reloads the scene under an open screen, and nobody closes it: the game the start-up resumes
+        // needs a screen of its own.
+        if (_assembly is { Root.IsDestroyed: true })
+        {
+            _services.Logger.Info("Battle screen: the scene went under the open screen; it is put away");
+            TearDown();
+        }
+
         if (_assembly is not null)
         {
             return;

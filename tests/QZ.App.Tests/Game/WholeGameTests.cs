@@ -36,9 +36,9 @@ public sealed class WholeGameTests
         A_game_from_the_battle_button_shows_its_result_and_its_ok_returns_to_the_lobby_page_with_the_button_idle("win", BotKind.Idle, true, null);
 
     // The player places nothing; the computer plays and takes the houses. Held out: on a loaded machine this long
-    // game has restarted and resumed mid-game, and the resumed game went on without its screen, so its results
-    // never showed. The real-window run covers the loss.
-    [Fact(Skip = "on a loaded machine the in-process loss can restart and resume without its screen (not traced); the real-window run covers it")]
+    // game has restarted mid-game (a restart counted, which the game here must not have; why it restarted is not
+    // traced). The resumed game's screen is covered by the restart test below, the loss by the real-window run.
+    [Fact(Skip = "on a loaded machine the in-process loss has restarted mid-game (not traced); the real-window run covers it")]
     public Task A_lost_game_shows_its_result_and_its_ok_returns_to_the_lobby_page_with_the_button_idle() =>
         A_game_from_the_battle_button_shows_its_result_and_its_ok_returns_to_the_lobby_page_with_the_button_idle("loss", BotKind.Normal, false, null);
 
@@ -93,6 +93,30 @@ public sealed class WholeGameTests
         string[] lines = [.. run.LastLines(int.MaxValue)];
         Assert.Contains("Authentication successful (Session Id=***)", lines);
         Assert.All(lines, line => Assert.DoesNotContain(secrets, s => line.Contains(s, StringComparison.Ordinal)));
+    }
+
+    // A restart in the middle of a game: the start-up finds the game still running on the server and brings its
+    // screen back, on which the game goes on to its end.
+    [Fact]
+    public async Task A_game_running_at_a_restart_comes_back_on_its_screen_and_goes_on_to_its_result()
+    {
+        using var run = new WholeGameRun(BotKind.Idle);
+        await run.UntilLobby();
+        await Script(run, "tap " + MatchButtonsPart.ButtonName, "wait event GameSetupFinishedEvent timeout 300s");
+        await run.Until(() => run.Shell.Screen is not null, "the battle screen");
+        await Script(run, "wait 2s");
+        int opened = run.Shell.Opened;
+
+        _ = run.Run.Client.Application.RestartApplication(null, checkRestartCount: false, forceRestart: true);
+        await run.Until(() => run.Run.Client.Application.RestartCount == 1 && run.Shell.Opened > opened && run.Shell.Screen is not null, "the battle screen after the restart");
+        Assert.Contains(run.LastLines(int.MaxValue), l => l.Contains("Startup: ending ResumeGame", StringComparison.Ordinal));
+
+        await Script(run, Play("surrender"));
+        GameResultsSequence results = Assert.Single(Results(run.World), r => r.Shown is not null);
+        Assert.Equal(GameWinReason.Surrender, results.Shown!.WinReason);
+        await Script(run, "tap OK", "wait event LobbyMenuVisible timeout 300s", "wait 1s");
+        Assert.Null(run.Shell.Screen);
+        Assert.True(Lobby(run.World).Node.ActiveInHierarchy);
     }
 
     /// <summary>The battle's part of each game's script, up to its results.</summary>
