@@ -29,12 +29,12 @@ public sealed class MaintenanceBreakTimerTests
         await Move(run, ahead - TimeSpan.FromSeconds(1));
         Assert.False(session.DisableMatching);
         await Move(run, TimeSpan.FromSeconds(1));
-        Assert.True(session.DisableMatching);
+        await Becomes(run, () => session.DisableMatching, "matching off at the break");
 
         await Move(run, TimeSpan.FromSeconds(899));
         Assert.True(session.DisableMatching);
         await Move(run, TimeSpan.FromSeconds(1));
-        Assert.False(session.DisableMatching);
+        await Becomes(run, () => !session.DisableMatching, "matching on after the break");
     }
 
     [Fact]
@@ -45,23 +45,27 @@ public sealed class MaintenanceBreakTimerTests
         SessionModel session = run.Client.Services.GetRequiredService<SessionModel>();
 
         await Notice(run, TimeSpan.FromMilliseconds(500));
-        Assert.True(session.DisableMatching);
+        await Becomes(run, () => session.DisableMatching, "matching off at once");
 
         // The break moved ten minutes on: the new plan decides, and the first plan's end (900.5 s from now) no
         // longer turns matching on in the middle of the new break.
         await Notice(run, TimeSpan.FromMinutes(10));
-        Assert.False(session.DisableMatching);
+        await Becomes(run, () => !session.DisableMatching, "matching on under the new plan");
         await Move(run, TimeSpan.FromSeconds(599));
         Assert.False(session.DisableMatching);
         await Move(run, TimeSpan.FromSeconds(1));
-        Assert.True(session.DisableMatching);
+        await Becomes(run, () => session.DisableMatching, "matching off at the new break");
         await Move(run, TimeSpan.FromSeconds(301));
         Assert.True(session.DisableMatching);
         await Move(run, TimeSpan.FromSeconds(598));
         Assert.True(session.DisableMatching);
         await Move(run, TimeSpan.FromSeconds(1));
-        Assert.False(session.DisableMatching);
+        await Becomes(run, () => !session.DisableMatching, "matching on after the new break");
     }
+
+    // A timer's work reaches the scene through the thread pool and the main thread: on a busy machine that can take
+    // more than a few frames, so a change is waited for (frames only, the clock standing) rather than looked at once.
+    private static Task Becomes(StartupRun run, Func<bool> condition, string what) => run.Until(condition, what);
 
     // The server's game updates with a break that far ahead of the server's time, as the login's later updates bring it.
     private static async Task Notice(StartupRun run, TimeSpan ahead)
