@@ -17,8 +17,17 @@ public sealed class BehaviourScratch
     // About the longest soft paths of a battle's arena.
     private const int PathBufferCapacity = 32;
 
+    // A crowded battle has at most about 24 damage, 43 pace and 18 move elements made at once. The scratch
+    // starts with a stock of that many (a few KB), so that a new peak later in the battle makes none; the
+    // spare lists hold the whole stock.
+    private const int ElementStock = 64;
+    private const int MoveElementStock = 32;
+
     internal BehaviourScratch()
     {
+        Stock(_spareDamageElements, ElementStock);
+        Stock(_sparePaceElements, ElementStock);
+        Stock(_spareMoveElements, MoveElementStock);
     }
 
     // Walking. Entry 0 of the shortcut path is set to the shared cell list by each planning; the passes
@@ -70,15 +79,15 @@ public sealed class BehaviourScratch
     // Damage elements that left an entity's inbox, or were in the inbox of a removed entity. Each was in that
     // one list only (a snapshot copies the elements, and the damage event's listeners read the list's count),
     // so a later hit can take one.
-    private readonly List<DamageElement> _spareDamageElements = new(64);
+    private readonly List<DamageElement> _spareDamageElements = new(ElementStock);
     internal readonly List<PaceElement> PaceElementsRemovalList = new(4);
     internal readonly List<MoveElement> MoveElementsRemovalList = new(4);
 
     // Pace and move elements that left an inbox, kept like the damage elements. A move element keeps its
     // velocity vector: nothing but its own element reads it (the movement copies its coordinates, a snapshot
     // clones it), so the next push writes into it.
-    private readonly List<PaceElement> _sparePaceElements = new(64);
-    private readonly List<MoveElement> _spareMoveElements = new(64);
+    private readonly List<PaceElement> _sparePaceElements = new(ElementStock);
+    private readonly List<MoveElement> _spareMoveElements = new(MoveElementStock);
 
     // The team's push direction of an area hit, written before each push and only read by it.
     internal readonly Vector2 PushDirection = new();
@@ -202,6 +211,30 @@ public sealed class BehaviourScratch
 
     /// <summary>An element just removed from the inbox it was in.</summary>
     internal void GiveBack(MoveElement element) => _spareMoveElements.Add(element);
+
+    private static void Stock(List<DamageElement> spare, int count)
+    {
+        while (spare.Count < count)
+        {
+            spare.Add(new DamageElement());
+        }
+    }
+
+    private static void Stock(List<PaceElement> spare, int count)
+    {
+        while (spare.Count < count)
+        {
+            spare.Add(new PaceElement());
+        }
+    }
+
+    private static void Stock(List<MoveElement> spare, int count)
+    {
+        while (spare.Count < count)
+        {
+            spare.Add(new MoveElement { Velocity = new Vector2() });
+        }
+    }
 
     private static void TakeBack<T>(List<T> inbox, List<T> spare)
     {
