@@ -17,8 +17,17 @@ public sealed class BehaviourScratch
     // About the longest soft paths of a battle's arena.
     private const int PathBufferCapacity = 32;
 
+    // A crowded battle has at most about 24 damage, 43 pace and 18 move elements made at once. The scratch
+    // starts with a stock of that many (a few KB), so that a new peak later in the battle makes none; the
+    // spare lists hold the whole stock.
+    private const int ElementStock = 64;
+    private const int MoveElementStock = 32;
+
     internal BehaviourScratch()
     {
+        Stock(_spareDamageElements, ElementStock);
+        Stock(_sparePaceElements, ElementStock);
+        Stock(_spareMoveElements, MoveElementStock);
     }
 
     // Walking. Entry 0 of the shortcut path is set to the shared cell list by each planning; the passes
@@ -70,9 +79,18 @@ public sealed class BehaviourScratch
     // Damage elements that left an entity's inbox, or were in the inbox of a removed entity. Each was in that
     // one list only (a snapshot copies the elements, and the damage event's listeners read the list's count),
     // so a later hit can take one.
-    private readonly List<DamageElement> _spareDamageElements = new(64);
+    private readonly List<DamageElement> _spareDamageElements = new(ElementStock);
     internal readonly List<PaceElement> PaceElementsRemovalList = new(4);
     internal readonly List<MoveElement> MoveElementsRemovalList = new(4);
+
+    // Pace and move elements that left an inbox, kept like the damage elements. A move element keeps its
+    // velocity vector: nothing but its own element reads it (the movement copies its coordinates, a snapshot
+    // clones it), so the next push writes into it.
+    private readonly List<PaceElement> _sparePaceElements = new(ElementStock);
+    private readonly List<MoveElement> _spareMoveElements = new(MoveElementStock);
+
+    // The team's push direction of an area hit, written before each push and only read by it.
+    internal readonly Vector2 PushDirection = new();
 
     // Decisions. The lock arrays grow to the largest modifier list met and never shrink.
     internal readonly Vector2 TroopTmpVector = new(Fix64.Zero, Fix64.Zero);
@@ -106,6 +124,53 @@ public sealed class BehaviourScratch
         return element;
     }
 
+    /// <summary>A pace element with every field set, one that left an inbox when there is one.</summary>
+    internal PaceElement NewPaceElement(int originatorEntityId, Fix64 rate, Fix64 timeToLive)
+    {
+        int last = _sparePaceElements.Count - 1;
+        PaceElement element;
+        if (last < 0)
+        {
+            element = new PaceElement();
+        }
+        else
+        {
+            element = _sparePaceElements[last];
+            _sparePaceElements.RemoveAt(last);
+        }
+
+        element.OriginatorEntityId = originatorEntityId;
+        element.Rate = rate;
+        element.TimeToLive = timeToLive;
+        return element;
+    }
+
+    /// <summary>
+    /// A move element with every field set but the velocity's coordinates, which the caller writes into its
+    /// own vector: one that left an inbox when there is one.
+    /// </summary>
+    internal MoveElement NewMoveElement(int originatorEntityId, Fix64 duration, Fix64 timeToLive, Vector2? moverPosition)
+    {
+        int last = _spareMoveElements.Count - 1;
+        MoveElement element;
+        if (last < 0)
+        {
+            element = new MoveElement();
+        }
+        else
+        {
+            element = _spareMoveElements[last];
+            _spareMoveElements.RemoveAt(last);
+        }
+
+        element.OriginatorEntityId = originatorEntityId;
+        element.Duration = duration;
+        element.TimeToLive = timeToLive;
+        element.MoverPosition = moverPosition;
+        element.Velocity ??= new Vector2();
+        return element;
+    }
+
     /// <summary>Path buffers for a walker's first plan: a removed walker's, or new ones sized for the arena's paths.</summary>
     internal PathBuffers TakePathBuffers()
     {
@@ -130,18 +195,54 @@ public sealed class BehaviourScratch
         }
     }
 
-    /// <summary>Empties the damage inbox of an entity that left the board, keeping its elements for later hits.</summary>
-    internal void TakeBackDamage(ExternalModifier external)
+    /// <summary>Empties the inbox of an entity that left the board, keeping its elements for later hits.</summary>
+    internal void TakeBackInbox(ExternalModifier external)
     {
-        List<DamageElement> damage = external.ExternalDamage;
-        for (int i = 0; i < damage.Count; i++)
-        {
-            _spareDamageElements.Add(damage[i]);
-        }
-
-        damage.Clear();
+        TakeBack(external.ExternalDamage, _spareDamageElements);
+        TakeBack(external.ExternalPace, _sparePaceElements);
+        TakeBack(external.ExternalMove, _spareMoveElements);
     }
 
     /// <summary>An element just removed from the inbox it was in.</summary>
     internal void GiveBack(DamageElement element) => _spareDamageElements.Add(element);
+
+    /// <summary>An element just removed from the inbox it was in.</summary>
+    internal void GiveBack(PaceElement element) => _sparePaceElements.Add(element);
+
+    /// <summary>An element just removed from the inbox it was in.</summary>
+    internal void GiveBack(MoveElement element) => _spareMoveElements.Add(element);
+
+    private static void Stock(List<DamageElement> spare, int count)
+    {
+        while (spare.Count < count)
+        {
+            spare.Add(new DamageElement());
+        }
+    }
+
+    private static void Stock(List<PaceElement> spare, int count)
+    {
+        while (spare.Count < count)
+        {
+            spare.Add(new PaceElement());
+        }
+    }
+
+    private static void Stock(List<MoveElement> spare, int count)
+    {
+        while (spare.Count < count)
+        {
+            spare.Add(new MoveElement { Velocity = new Vector2() });
+        }
+    }
+
+    private static void TakeBack<T>(List<T> inbox, List<T> spare)
+    {
+        for (int i = 0; i < inbox.Count; i++)
+        {
+            spare.Add(inbox[i]);
+        }
+
+        inbox.Clear();
+    }
 }

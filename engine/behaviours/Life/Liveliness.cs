@@ -66,9 +66,13 @@ public partial class Liveliness : Behavior
             element.TimeToLive -= GameGlobalConfiguration.TickTime;
         }
 
+        // Each element is in this one inbox once; the event's listeners read only the list.
         foreach (PaceElement element in scratch.PaceElementsRemovalList)
         {
-            pace.Remove(element);
+            if (pace.Remove(element))
+            {
+                scratch.GiveBack(element);
+            }
         }
 
         if (scratch.PaceElementsRemovalList.Count > 0)
@@ -92,7 +96,10 @@ public partial class Liveliness : Behavior
 
         foreach (MoveElement element in scratch.MoveElementsRemovalList)
         {
-            moves.Remove(element);
+            if (moves.Remove(element))
+            {
+                scratch.GiveBack(element);
+            }
         }
 
         if (scratch.MoveElementsRemovalList.Count > 0)

@@ -209,7 +209,7 @@ public partial class GameEngine
         }
     }
 
-    /// <summary>Takes the tick's dead off the board; they leave their path buffers, target records and damage elements for new entities.</summary>
+    /// <summary>Takes the tick's dead off the board; they leave their path buffers, target records and inbox elements for new entities.</summary>
     internal void RemoveDeadEntities()
     {
         foreach (Entity dead in _removeEntityList)
@@ -227,7 +227,7 @@ public partial class GameEngine
                 Context.Search.TakeBackTargets(dead);
                 if (dead.ExternalModifier is { } external)
                 {
-                    Context.Behaviours.TakeBackDamage(external);
+                    Context.Behaviours.TakeBackInbox(external);
                 }
             }
 

@@ -9,12 +9,14 @@ namespace QZ.GameEngine.EntitySystem.Components;
 /// </summary>
 public class ExternalModifier : IComponent
 {
-    // Made at what an inbox usually reaches, so that the entity's first hits do not grow its lists.
+    // Made at what an inbox usually reaches, so that the entity's first hits do not grow its lists; a crowded
+    // battle's damage inbox holds up to about 8 elements at once.
     private const int InitialCapacity = 4;
+    private const int InitialDamageCapacity = 8;
 
     public ExternalModifier()
     {
-        ExternalDamage = new List<DamageElement>(InitialCapacity);
+        ExternalDamage = new List<DamageElement>(InitialDamageCapacity);
         ExternalPace = new List<PaceElement>(InitialCapacity);
         ExternalMove = new List<MoveElement>(InitialCapacity);
     }
@@ -24,7 +26,7 @@ public class ExternalModifier : IComponent
         System.ArgumentNullException.ThrowIfNull(externalDamage);
         System.ArgumentNullException.ThrowIfNull(externalPace);
         System.ArgumentNullException.ThrowIfNull(externalMove);
-        ExternalDamage = new List<DamageElement>(CapacityFor(externalDamage.Count));
+        ExternalDamage = new List<DamageElement>(externalDamage.Count > InitialDamageCapacity ? externalDamage.Count : InitialDamageCapacity);
         foreach (DamageElement element in externalDamage)
         {
             ExternalDamage.Add(new DamageElement

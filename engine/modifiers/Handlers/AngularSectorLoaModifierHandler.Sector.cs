@@ -11,6 +11,7 @@ public partial class AngularSectorLoaModifierHandler
     /// </summary>
     private readonly struct Sector(
         AngularSectorLoaModifierHandler handler,
+        BehaviourScratch scratch,
         Entity owner,
         AngularSectorLoaInfo info,
         Vector2 centre,
@@ -20,6 +21,6 @@ public partial class AngularSectorLoaModifierHandler
 
         public bool HitTest(Entity target, Vector2 point) => handler.IsPointInSector(point, null, centre, info.CurrentDistance, info);
 
-        public void Apply(Entity target) => handler.ApplyExternalModifierElementsToEntity(target, owner, info);
+        public void Apply(Entity target) => handler.ApplyExternalModifierElementsToEntity(target, owner, info, scratch);
     }
 }

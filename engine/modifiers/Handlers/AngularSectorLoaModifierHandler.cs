@@ -16,6 +16,7 @@ public partial class AngularSectorLoaModifierHandler : ModifierHandler
 
     // The scratch of this engine's handler; overwritten before each read.
     private readonly Vector2 _vectorToTarget = new();
+    private readonly Vector2 _pushDirection = new();
 
     public override void Modify(GameEngine gameEngine, Entity entity, Modifier modifier, IBaseModifierInfo modifierInfo)
     {
@@ -41,7 +42,7 @@ public partial class AngularSectorLoaModifierHandler : ModifierHandler
         Fix64 old = info.CurrentDistance;
         Fix64 speed = entity.Motion?.BaseSpeed ?? Fix64.Zero;
         info.CurrentDistance = old + (speed / AreaSweep.TicksPerSecond);
-        var sector = new Sector(this, entity, info, centre, old);
+        var sector = new Sector(this, gameEngine.Context.Behaviours, entity, info, centre, old);
         info.CandidateEntitiesIdx = AreaSweep.Sweep(
             gameEngine, entity, modifier, info.HandledEntities, info.CandidateEntities, info.CandidateEntitiesIdx, false, false, sector);
     }
@@ -57,7 +58,7 @@ public partial class AngularSectorLoaModifierHandler : ModifierHandler
     /// houses, one without house damage hurts only houses. The server computes the same; keep. The push
     /// away from the owner is always added, of zero velocity when the magnitude is zero.
     /// </summary>
-    public void ApplyExternalModifierElementsToEntity(Entity target, Entity originatorEntity, AngularSectorLoaInfo angularSectorLoaInfo)
+    public void ApplyExternalModifierElementsToEntity(Entity target, Entity originatorEntity, AngularSectorLoaInfo angularSectorLoaInfo, BehaviourScratch? scratch = null)
     {
         ArgumentNullException.ThrowIfNull(target);
         ArgumentNullException.ThrowIfNull(originatorEntity);
@@ -68,16 +69,20 @@ public partial class AngularSectorLoaModifierHandler : ModifierHandler
         {
             if (d != 0)
             {
-                AreaSweep.AddDamage(target, CreateDamageElement(originatorEntity, h, false));
+                AreaSweep.AddDamage(scratch, target, originatorEntity, h);
             }
         }
         else if (h != 0)
         {
-            AreaSweep.AddDamage(target, CreateDamageElement(originatorEntity, d, false));
+            AreaSweep.AddDamage(scratch, target, originatorEntity, d);
         }
 
+        // The push only reads the direction, so this handler's working vector serves every hit.
         Vector2 ownerPoint = originatorEntity.Position!.Point;
-        var direction = new Vector2(target.Position!.Point);
+        Vector2 targetPoint = target.Position!.Point;
+        Vector2 direction = _pushDirection;
+        direction.X = targetPoint.X;
+        direction.Y = targetPoint.Y;
         Vector2.Subtract(direction, ownerPoint);
         if (direction.IsZero())
         {
@@ -87,9 +92,7 @@ public partial class AngularSectorLoaModifierHandler : ModifierHandler
         }
 
         direction.SafeNormalize();
-        AreaSweep.AddMove(
-            target,
-            CreateMoveElement(originatorEntity, angularSectorLoaInfo.MoveMagnitude, angularSectorLoaInfo.MoveDuration, direction));
+        AreaSweep.AddMove(scratch, target, originatorEntity, angularSectorLoaInfo.MoveMagnitude, angularSectorLoaInfo.MoveDuration, direction);
     }
 
     /// <summary>

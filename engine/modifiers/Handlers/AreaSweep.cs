@@ -159,6 +159,68 @@ internal static class AreaSweep
         MoverPosition = originatorEntity.Position?.Point,
     };
 
+    /// <summary>
+    /// Writes (magnitude × direction) / <paramref name="divider"/> into <paramref name="result"/> with exactly
+    /// the operators' steps: each coordinate times the magnitude, then times the divider's reciprocal.
+    /// </summary>
+    public static void ScaleAndDivideInto(Vector2 result, Fix64 magnitude, Vector2 direction, Fix64 divider)
+    {
+        Fix64 x = Fix64.FastMul(direction.X, magnitude);
+        Fix64 y = Fix64.FastMul(direction.Y, magnitude);
+        Fix64 inv = Fix64.One / divider;
+        result.X = Fix64.FastMul(x, inv);
+        result.Y = Fix64.FastMul(y, inv);
+    }
+
+    /// <summary>Writes value / <paramref name="divider"/> into <paramref name="result"/> as the operator computes it.</summary>
+    public static void DivideInto(Vector2 result, Vector2 value, Fix64 divider)
+    {
+        Fix64 inv = Fix64.One / divider;
+        Fix64 x = Fix64.FastMul(value.X, inv);
+        Fix64 y = Fix64.FastMul(value.Y, inv);
+        result.X = x;
+        result.Y = y;
+    }
+
+    /// <summary>
+    /// The damage element a sweep's hit leaves: the fields of <see cref="CreateDamageElement"/>, in an element
+    /// that left an inbox where there is one; a new one without the engine's scratch.
+    /// </summary>
+    public static void AddDamage(BehaviourScratch? scratch, Entity target, Entity originatorEntity, int damageCaused)
+    {
+        if (scratch is null)
+        {
+            AddDamage(target, CreateDamageElement(originatorEntity, damageCaused, false));
+            return;
+        }
+
+        if (target.ExternalModifier is not null)
+        {
+            AddDamage(target, scratch.NewDamageElement(originatorEntity.ID, damageCaused, Fix64.Zero, false));
+        }
+    }
+
+    /// <summary>
+    /// The push a sweep's hit leaves: the fields of <see cref="CreateMoveElement"/>, its velocity written into
+    /// the element's own vector, in an element that left an inbox where there is one; a new one without the
+    /// engine's scratch. The direction is read, never kept.
+    /// </summary>
+    public static void AddMove(BehaviourScratch? scratch, Entity target, Entity originatorEntity, Fix64 moveMagnitude, Fix64 moveDuration, Vector2 moveDirection)
+    {
+        if (scratch is null)
+        {
+            AddMove(target, CreateMoveElement(originatorEntity, moveMagnitude, moveDuration, moveDirection));
+            return;
+        }
+
+        if (target.ExternalModifier is not null)
+        {
+            MoveElement element = scratch.NewMoveElement(originatorEntity.ID, moveDuration, moveDuration, originatorEntity.Position?.Point);
+            ScaleAndDivideInto(element.Velocity!, moveMagnitude, moveDirection, TicksPerSecond);
+            AddMove(target, element);
+        }
+    }
+
     /// <summary>Appends and announces; an entity without an external modifier receives nothing.</summary>
     public static void AddDamage(Entity target, DamageElement element)
     {
@@ -192,11 +254,28 @@ internal static class AreaSweep
     }
 
     /// <summary>
+    /// <see cref="TeamPushDirection"/> written into <paramref name="direction"/>: the push only reads it, so one
+    /// working vector serves every hit.
+    /// </summary>
+    public static Vector2 TeamPushDirectionInto(Vector2 direction, Entity owner)
+    {
+        direction.X = Fix64.Zero;
+        direction.Y = Fix64.One;
+        if ((owner.Team!.TeamID & 1) != 0)
+        {
+            Vector2.Negate(direction);
+        }
+
+        return direction;
+    }
+
+    /// <summary>
     /// The hit of the lane and both trails: house or normal damage (a zero still adds an element), then a
     /// push along the team's direction unless the magnitude is zero or, with a threshold, the target is
     /// not lighter than it.
     /// </summary>
     public static void ApplyHouseOrNormal(
+        BehaviourScratch? scratch,
         Entity target,
         Entity owner,
         LevelValueIntFix64 damage,
@@ -206,7 +285,7 @@ internal static class AreaSweep
         Fix64? massThreshold)
     {
         int damageCaused = IsHouse(target) ? houseDamage : damage;
-        AddDamage(target, CreateDamageElement(owner, damageCaused, false));
+        AddDamage(scratch, target, owner, damageCaused);
         if (moveMagnitude == Fix64.Zero)
         {
             return;
@@ -218,7 +297,8 @@ internal static class AreaSweep
             return;
         }
 
-        AddMove(target, CreateMoveElement(owner, moveMagnitude, moveDuration, TeamPushDirection(owner)));
+        Vector2 direction = scratch is null ? TeamPushDirection(owner) : TeamPushDirectionInto(scratch.PushDirection, owner);
+        AddMove(scratch, target, owner, moveMagnitude, moveDuration, direction);
     }
 
     public static Fix64 BoundingRadius(Physics? physics) => physics?.BoundingRadius ?? Fix64.Zero;

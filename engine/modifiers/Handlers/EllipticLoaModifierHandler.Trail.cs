@@ -12,6 +12,7 @@ public partial class EllipticLoaModifierHandler
     /// </summary>
     private readonly struct Trail(
         EllipticLoaModifierHandler handler,
+        BehaviourScratch scratch,
         Entity owner,
         EllipticTargetedLoaInfo info,
         Vector2 current,
@@ -23,6 +24,6 @@ public partial class EllipticLoaModifierHandler
         public bool HitTest(Entity target, Vector2 point) =>
             handler.IsPointInRectangle(point, target.Physics, info.MiddlePointCross ? info.FarestPosition : info.InitialPosition, info.PreviousPosition, halfLoa);
 
-        public void Apply(Entity target) => handler.ApplyExternalModifierElementsToEntity(target, owner, info);
+        public void Apply(Entity target) => handler.ApplyExternalModifierElementsToEntity(target, owner, info, scratch);
     }
 }

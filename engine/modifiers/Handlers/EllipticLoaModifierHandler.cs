@@ -38,7 +38,7 @@ public partial class EllipticLoaModifierHandler : ModifierHandler
             return;
         }
 
-        var trail = new Trail(this, entity, info, p, Fix64.HalfOf(info.LoaSize));
+        var trail = new Trail(this, gameEngine.Context.Behaviours, entity, info, p, Fix64.HalfOf(info.LoaSize));
         info.CandidateEntitiesIdx = AreaSweep.Sweep(
             gameEngine, entity, modifier, info.HandledEntities, info.CandidateEntities, info.CandidateEntitiesIdx, false, false, trail);
         Copy(info.PreviousPosition, info.Previous2Position);
@@ -69,12 +69,13 @@ public partial class EllipticLoaModifierHandler : ModifierHandler
         AreaSweep.CreateMoveElement(originatorEntity, moveMagnitude, moveDuration, moveDirection);
 
     /// <summary>House or normal damage; a push along the team's direction for any target, whatever its mass.</summary>
-    public void ApplyExternalModifierElementsToEntity(Entity target, Entity originatorEntity, EllipticTargetedLoaInfo ellipticTargetedLoaInfo)
+    public void ApplyExternalModifierElementsToEntity(Entity target, Entity originatorEntity, EllipticTargetedLoaInfo ellipticTargetedLoaInfo, BehaviourScratch? scratch = null)
     {
         ArgumentNullException.ThrowIfNull(target);
         ArgumentNullException.ThrowIfNull(originatorEntity);
         ArgumentNullException.ThrowIfNull(ellipticTargetedLoaInfo);
         AreaSweep.ApplyHouseOrNormal(
+            scratch,
             target,
             originatorEntity,
             ellipticTargetedLoaInfo.Damage,

@@ -13,6 +13,7 @@ public partial class HorizontalLoaModifierHandler
     /// </summary>
     private readonly struct Lane(
         HorizontalLoaModifierHandler handler,
+        BehaviourScratch scratch,
         Entity owner,
         HorizontalLoaInfo info,
         bool odd,
@@ -43,6 +44,6 @@ public partial class HorizontalLoaModifierHandler
             return IsPointInBox(point, physics, info.BoaUpperLeftCorner.X, info.BoaUpperLeftCorner.Y, frontRight, frontBottom);
         }
 
-        public void Apply(Entity target) => handler.ApplyExternalModifierElementsToEntity(target, owner, info);
+        public void Apply(Entity target) => handler.ApplyExternalModifierElementsToEntity(target, owner, info, scratch);
     }
 }

@@ -39,7 +39,7 @@ public partial class HorizontalLoaModifierHandler : ModifierHandler
         }
 
         // The front band's corners as coordinates: two vectors per owner and tick otherwise.
-        var lane = new Lane(this, entity, info, odd, p.X - half, p.Y + FrontBand, p.X + half, p.Y - FrontBand);
+        var lane = new Lane(this, gameEngine.Context.Behaviours, entity, info, odd, p.X - half, p.Y + FrontBand, p.X + half, p.Y - FrontBand);
         info.CandidateEntitiesIdx = AreaSweep.Sweep(
             gameEngine, entity, modifier, info.HandledEntities, info.CandidateEntities, info.CandidateEntitiesIdx, true, false, lane);
     }
@@ -51,12 +51,13 @@ public partial class HorizontalLoaModifierHandler : ModifierHandler
         AreaSweep.CreateMoveElement(originatorEntity, moveMagnitude, moveDuration, moveDirection);
 
     /// <summary>House or normal damage; a push along the team's direction for a target lighter than the threshold.</summary>
-    public void ApplyExternalModifierElementsToEntity(Entity target, Entity originatorEntity, HorizontalLoaInfo horizontalLoaInfo)
+    public void ApplyExternalModifierElementsToEntity(Entity target, Entity originatorEntity, HorizontalLoaInfo horizontalLoaInfo, BehaviourScratch? scratch = null)
     {
         ArgumentNullException.ThrowIfNull(target);
         ArgumentNullException.ThrowIfNull(originatorEntity);
         ArgumentNullException.ThrowIfNull(horizontalLoaInfo);
         AreaSweep.ApplyHouseOrNormal(
+            scratch,
             target,
             originatorEntity,
             horizontalLoaInfo.Damage,

@@ -70,7 +70,7 @@ public partial class MoveModifierHandler
     }
 
     /// <summary>Refreshes the owner's live element on the target, or adds a new one.</summary>
-    private void Place(Entity owner, Modifier modifier, MoveInfo info, Entity target)
+    private void Place(BehaviourScratch scratch, Entity owner, Modifier modifier, MoveInfo info, Entity target)
     {
         ExternalModifier external = target.ExternalModifier!;
         List<MoveElement> moves = external.ExternalMove;
@@ -91,16 +91,10 @@ public partial class MoveModifierHandler
         }
 
         Vector2.Multiply(_unitVector, info.Magnitude);
-        var element = new MoveElement
-        {
-            OriginatorEntityId = owner.ID,
-            TimeToLive = duration,
-            Duration = duration,
-            Velocity = _unitVector / TicksPerSecond,
 
-            // The owner's own point, so the element follows it while it lives.
-            MoverPosition = owner.Position!.Point,
-        };
+        // The owner's own point, so the element follows it while it lives.
+        MoveElement element = scratch.NewMoveElement(owner.ID, duration, duration, owner.Position!.Point);
+        AreaSweep.DivideInto(element.Velocity!, _unitVector, TicksPerSecond);
         moves.Add(element);
         target.SendEntityExternalMoveEvent(moves, true);
     }

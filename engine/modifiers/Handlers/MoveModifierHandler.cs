@@ -70,7 +70,7 @@ public partial class MoveModifierHandler : ModifierHandler
 
             TakeDirection(entity, modifier, info, target, i);
             ShapeDirection(info);
-            Place(entity, modifier, info, target);
+            Place(gameEngine.Context.Behaviours, entity, modifier, info, target);
         }
     }
 }

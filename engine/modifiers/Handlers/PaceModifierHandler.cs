@@ -35,7 +35,7 @@ public class PaceModifierHandler : ModifierHandler
                 continue;
             }
 
-            pace.Add(new PaceElement { OriginatorEntityId = entity.ID, Rate = info.Rate, TimeToLive = info.Duration });
+            pace.Add(gameEngine.Context.Behaviours.NewPaceElement(entity.ID, info.Rate, info.Duration));
             target.SendEntityExternalPaceEvent(pace, true);
         }
     }

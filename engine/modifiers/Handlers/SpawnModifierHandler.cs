@@ -88,7 +88,7 @@ public partial class SpawnModifierHandler : ModifierHandler
         bool projectile = spawned.Info?.BaseType == BaseType.Projectile;
         if (!projectile)
         {
-            CopyPace(spawner, spawned);
+            CopyPace(gameEngine.Context.Behaviours, spawner, spawned);
         }
 
         Place(gameEngine, spawner, spawned, modifier, entry);
@@ -164,7 +164,7 @@ public partial class SpawnModifierHandler : ModifierHandler
     }
 
     /// <summary>Each pace element of the spawner is copied, in order, onto the new entity.</summary>
-    internal static void CopyPace(Entity spawner, Entity spawned)
+    internal static void CopyPace(BehaviourScratch scratch, Entity spawner, Entity spawned)
     {
         if (spawner.ExternalModifier is not { } source || spawned.ExternalModifier is not { } target)
         {
@@ -173,7 +173,7 @@ public partial class SpawnModifierHandler : ModifierHandler
 
         foreach (PaceElement element in source.ExternalPace)
         {
-            target.ExternalPace.Add(new PaceElement { TimeToLive = element.TimeToLive, OriginatorEntityId = element.OriginatorEntityId, Rate = element.Rate });
+            target.ExternalPace.Add(scratch.NewPaceElement(element.OriginatorEntityId, element.Rate, element.TimeToLive));
         }
     }
 

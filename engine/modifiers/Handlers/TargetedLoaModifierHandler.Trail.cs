@@ -11,6 +11,7 @@ public partial class TargetedLoaModifierHandler
     /// </summary>
     private readonly struct Trail(
         TargetedLoaModifierHandler handler,
+        BehaviourScratch scratch,
         Entity owner,
         TargetedLoaInfo info,
         Vector2 current,
@@ -22,6 +23,6 @@ public partial class TargetedLoaModifierHandler
         public bool HitTest(Entity target, Vector2 point) =>
             handler.IsPointInRectangle(point, target.Physics, info.InitialPosition, info.PreviousPosition, halfLoa);
 
-        public void Apply(Entity target) => handler.ApplyExternalModifierElementsToEntity(target, owner, info);
+        public void Apply(Entity target) => handler.ApplyExternalModifierElementsToEntity(target, owner, info, scratch);
     }
 }

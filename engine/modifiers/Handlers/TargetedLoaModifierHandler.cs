@@ -50,7 +50,7 @@ public partial class TargetedLoaModifierHandler : ModifierHandler
             return;
         }
 
-        var trail = new Trail(this, entity, info, p, Fix64.HalfOf(info.LoaSize));
+        var trail = new Trail(this, gameEngine.Context.Behaviours, entity, info, p, Fix64.HalfOf(info.LoaSize));
         info.CandidateEntitiesIdx = AreaSweep.Sweep(
             gameEngine, entity, modifier, info.HandledEntities, info.CandidateEntities, info.CandidateEntitiesIdx, false, info.FirstTickRun, trail);
         Copy(info.PreviousPosition, info.Previous2Position);
@@ -65,12 +65,13 @@ public partial class TargetedLoaModifierHandler : ModifierHandler
         AreaSweep.CreateMoveElement(originatorEntity, moveMagnitude, moveDuration, moveDirection);
 
     /// <summary>House or normal damage; a push along the team's direction for a target lighter than the threshold.</summary>
-    public void ApplyExternalModifierElementsToEntity(Entity target, Entity originatorEntity, TargetedLoaInfo targetedLoaInfo)
+    public void ApplyExternalModifierElementsToEntity(Entity target, Entity originatorEntity, TargetedLoaInfo targetedLoaInfo, BehaviourScratch? scratch = null)
     {
         ArgumentNullException.ThrowIfNull(target);
         ArgumentNullException.ThrowIfNull(originatorEntity);
         ArgumentNullException.ThrowIfNull(targetedLoaInfo);
         AreaSweep.ApplyHouseOrNormal(
+            scratch,
             target,
             originatorEntity,
             targetedLoaInfo.Damage,

@@ -89,7 +89,7 @@ public class TargetedSpawnModifierHandler : ModifierHandler
         point.Y = targetPoint.Y;
 
         // Projectiles too, unlike the spawn handler.
-        SpawnModifierHandler.CopyPace(spawner, spawned);
+        SpawnModifierHandler.CopyPace(gameEngine.Context.Behaviours, spawner, spawned);
         gameEngine.Context.Collision.FixEntityLocation(gameEngine, spawned, gameEngine.Board);
 
         if (spawned.EntityState is { } state)

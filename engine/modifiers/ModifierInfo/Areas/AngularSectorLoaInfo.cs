@@ -18,7 +18,7 @@ public class AngularSectorLoaInfo : BaseAngularSectorLoaInfo, IModifierInfo
         Damage = null!;
         HouseDamage = null!;
         SectorVectorToFrontMiddle = new Vector2();
-        HandledEntities = [];
+        HandledEntities = SweepLists.NewHandled();
         CandidateEntities = SweepLists.NewCandidates();
     }
 
@@ -102,7 +102,7 @@ public class AngularSectorLoaInfo : BaseAngularSectorLoaInfo, IModifierInfo
         if (shouldReset)
         {
             copy.SectorVectorToFrontMiddle = new Vector2();
-            copy.HandledEntities = [];
+            copy.HandledEntities = SweepLists.NewHandled();
             copy.CandidateEntities = SweepLists.NewCandidates();
             copy.IsActive = false;
             copy.CandidateEntitiesIdx = 0;
@@ -110,7 +110,7 @@ public class AngularSectorLoaInfo : BaseAngularSectorLoaInfo, IModifierInfo
         }
 
         copy.SectorVectorToFrontMiddle = new Vector2(SectorVectorToFrontMiddle.X, SectorVectorToFrontMiddle.Y);
-        copy.HandledEntities = new List<int>(HandledEntities);
+        copy.HandledEntities = SweepLists.CopyHandled(HandledEntities);
         copy.CandidateEntities = SweepLists.CopyCandidates(CandidateEntities);
         return copy;
     }

@@ -30,7 +30,7 @@ public class EllipticTargetedLoaInfo : BaseEllipticTargetedLoaInfo, IModifierInf
         FarestPosition = new Vector2();
         PreviousPosition = new Vector2();
         Previous2Position = new Vector2();
-        HandledEntities = [];
+        HandledEntities = SweepLists.NewHandled();
         CandidateEntities = SweepLists.NewCandidates();
     }
 
@@ -139,7 +139,7 @@ public class EllipticTargetedLoaInfo : BaseEllipticTargetedLoaInfo, IModifierInf
             copy.FarestPosition = new Vector2();
             copy.PreviousPosition = new Vector2();
             copy.Previous2Position = new Vector2();
-            copy.HandledEntities = [];
+            copy.HandledEntities = SweepLists.NewHandled();
             copy.CandidateEntities = SweepLists.NewCandidates();
             copy.IsActive = false;
             copy.CandidateEntitiesIdx = 0;
@@ -151,7 +151,7 @@ public class EllipticTargetedLoaInfo : BaseEllipticTargetedLoaInfo, IModifierInf
         copy.FarestPosition = new Vector2(FarestPosition.X, FarestPosition.Y);
         copy.PreviousPosition = new Vector2(PreviousPosition.X, PreviousPosition.Y);
         copy.Previous2Position = new Vector2(Previous2Position.X, Previous2Position.Y);
-        copy.HandledEntities = new List<int>(HandledEntities);
+        copy.HandledEntities = SweepLists.CopyHandled(HandledEntities);
         copy.CandidateEntities = SweepLists.CopyCandidates(CandidateEntities);
         return copy;
     }

@@ -19,7 +19,7 @@ public class HorizontalLoaInfo : BaseHorizontalLoaInfo, IModifierInfo
         HouseDamage = null!;
         BoaUpperLeftCorner = new Vector2();
         BoaLowerRightCorner = new Vector2();
-        HandledEntities = [];
+        HandledEntities = SweepLists.NewHandled();
         CandidateEntities = SweepLists.NewCandidates();
     }
 
@@ -104,7 +104,7 @@ public class HorizontalLoaInfo : BaseHorizontalLoaInfo, IModifierInfo
         {
             copy.BoaUpperLeftCorner = new Vector2();
             copy.BoaLowerRightCorner = new Vector2();
-            copy.HandledEntities = [];
+            copy.HandledEntities = SweepLists.NewHandled();
             copy.CandidateEntities = SweepLists.NewCandidates();
             copy.IsActive = false;
             copy.CandidateEntitiesIdx = 0;
@@ -113,7 +113,7 @@ public class HorizontalLoaInfo : BaseHorizontalLoaInfo, IModifierInfo
 
         copy.BoaUpperLeftCorner = new Vector2(BoaUpperLeftCorner.X, BoaUpperLeftCorner.Y);
         copy.BoaLowerRightCorner = new Vector2(BoaLowerRightCorner.X, BoaLowerRightCorner.Y);
-        copy.HandledEntities = new List<int>(HandledEntities);
+        copy.HandledEntities = SweepLists.CopyHandled(HandledEntities);
         copy.CandidateEntities = SweepLists.CopyCandidates(CandidateEntities);
         return copy;
     }

@@ -20,7 +20,7 @@ public class TargetedLoaInfo : BaseTargetedLoaInfo, IModifierInfo
         InitialPosition = new Vector2();
         PreviousPosition = new Vector2();
         Previous2Position = new Vector2();
-        HandledEntities = [];
+        HandledEntities = SweepLists.NewHandled();
         CandidateEntities = SweepLists.NewCandidates();
     }
 
@@ -113,7 +113,7 @@ public class TargetedLoaInfo : BaseTargetedLoaInfo, IModifierInfo
             copy.InitialPosition = new Vector2();
             copy.PreviousPosition = new Vector2();
             copy.Previous2Position = new Vector2();
-            copy.HandledEntities = [];
+            copy.HandledEntities = SweepLists.NewHandled();
             copy.CandidateEntities = SweepLists.NewCandidates();
             copy.IsActive = false;
             copy.CandidateEntitiesIdx = 0;
@@ -124,7 +124,7 @@ public class TargetedLoaInfo : BaseTargetedLoaInfo, IModifierInfo
         copy.InitialPosition = new Vector2(InitialPosition.X, InitialPosition.Y);
         copy.PreviousPosition = new Vector2(PreviousPosition.X, PreviousPosition.Y);
         copy.Previous2Position = new Vector2(Previous2Position.X, Previous2Position.Y);
-        copy.HandledEntities = new List<int>(HandledEntities);
+        copy.HandledEntities = SweepLists.CopyHandled(HandledEntities);
         copy.CandidateEntities = SweepLists.CopyCandidates(CandidateEntities);
         return copy;
     }
