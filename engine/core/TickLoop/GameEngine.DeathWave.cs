@@ -103,7 +103,7 @@ public partial class GameEngine
     }
 
     /// <summary>(point - origin).LengthSquared() without the difference vector: wrapping subtractions, then the same square sum.</summary>
-    private static Fix64 DistanceSquared(Vector2 point, Fix64 originX, Fix64 originY)
+    internal static Fix64 DistanceSquared(Vector2 point, Fix64 originX, Fix64 originY)
     {
         Fix64 dx = Fix64.FastSub(point.X, originX);
         Fix64 dy = Fix64.FastSub(point.Y, originY);
