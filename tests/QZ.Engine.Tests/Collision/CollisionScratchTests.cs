@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using QZ.Common.Math;
 using QZ.Engine.Tests.Fixtures;
 using QZ.GameEngine.EntitySystem;
+using QZ.Tests.Support.Battles;
 using Xunit;
 using static QZ.Engine.Tests.Collision.CollisionWorld;
 using BattleEngine = QZ.GameEngine.GameEngine;
@@ -119,6 +120,45 @@ public sealed class CollisionScratchTests : EngineStaticState
         Assert.Equal((cleanFirst.Position!.Point.X, cleanFirst.Position.Point.Y), (first.Position!.Point.X, first.Position.Point.Y));
         Assert.Equal((cleanSecond.Position!.Point.X, cleanSecond.Position.Point.Y), (second.Position!.Point.X, second.Position.Point.Y));
         Assert.NotEqual(F(5), first.Position.Point.X);
+    }
+
+    [Fact]
+    public void A_snapshot_ticking_beside_its_source_has_a_solver_and_pushes_of_its_own()
+    {
+        BattleEngine engine = TroopCrowd.Create(100, "collision-snapshot");
+        for (int i = 0; i < 20; i++)
+        {
+            engine.Tick();
+        }
+
+        var copy = (BattleEngine)engine.CreateSnapshot(false);
+        copy.ArmSnapshot();
+        Assert.NotSame(engine.Context.Collision, copy.Context.Collision);
+        for (int i = 0; i < 6; i++)
+        {
+            engine.Tick();
+            copy.Tick();
+            Assert.Equal(engine.CalculateStateChecksum(false, true), copy.CalculateStateChecksum(false, true));
+        }
+
+        // The tick's last pass is the empty water layer's: resolve the ground layers again to see the pushes.
+        CollisionRules source = engine.Context.Collision;
+        CollisionRules own = copy.Context.Collision;
+        source.CollisionResolutionType3(engine, [.. engine.GroundAndDrifterEntities], engine.Board);
+        own.CollisionResolutionType3(copy, [.. copy.GroundAndDrifterEntities], copy.Board);
+        Assert.True(own.LocationFixCount > 0);
+        Assert.Equal(source.LocationFixCount, own.LocationFixCount);
+        var pushes = new HashSet<Vector2>(ReferenceEqualityComparer.Instance);
+        for (int i = 0; i < source.LocationFixCount; i++)
+        {
+            pushes.Add(source.LocationFixElementAt(i).PositionFix);
+            Assert.NotSame(source.LocationFixElementAt(i), own.LocationFixElementAt(i));
+        }
+
+        for (int i = 0; i < own.LocationFixCount; i++)
+        {
+            Assert.DoesNotContain(own.LocationFixElementAt(i).PositionFix, pushes);
+        }
     }
 
     /// <summary>
