@@ -36,7 +36,7 @@ public sealed partial class Collision
     private readonly Vector2 _suggestedPoint = new();
 
     // A crowded battle's layer holds about a hundred entities and its pass hands out about 128 vectors, with
-    // fixes for about 50 entities: the scratch is made at twice that up front (some 15 KB per engine), so a
+    // fixes for about 50 entities: the scratch is made at twice that up front (about 40 KB per engine), so a
     // battle's passes do not grow it while it runs. A larger pass still grows it.
     internal const int ReservedEntities = 256;
 
