@@ -30,13 +30,28 @@ public sealed class BehaviourScratch
         Stock(_spareMoveElements, MoveElementStock);
     }
 
+    private static List<Vector2> BlankVectors(int count)
+    {
+        var vectors = new List<Vector2>(count);
+        for (int i = 0; i < count; i++)
+        {
+            vectors.Add(new Vector2());
+        }
+
+        return vectors;
+    }
+
+    // A plan's path has a few jump points (under 20 in a crowded battle); its lists and cell vectors are
+    // made at room for 64, so that a longer path than any before does not grow them mid-battle (about 3 KB).
+    private const int PlanCapacity = 64;
+
     // Walking. Entry 0 of the shortcut path is set to the shared cell list by each planning; the passes
     // alternate between the two.
-    internal readonly List<Vector2>[] WalkShortcutPath = [[], []];
-    internal readonly List<Vector2> WalkTempSoftPath = [];
+    internal readonly List<Vector2>[] WalkShortcutPath = [[], new(PlanCapacity)];
+    internal readonly List<Vector2> WalkTempSoftPath = new(PlanCapacity);
 
     // The cell vectors of a plan, refilled by the next: they never leave it, the soft path is made of copies.
-    internal readonly List<Vector2> WalkCellVectors = [];
+    internal readonly List<Vector2> WalkCellVectors = BlankVectors(PlanCapacity);
 
     // The path buffers of walkers that left the board, for the first plan of a new one. A removed entity never
     // plans again, and no copy holds a list of buffers a motion still has (copying takes them away).

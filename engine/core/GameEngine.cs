@@ -20,10 +20,13 @@ public partial class GameEngine
     private readonly List<Board.TileCoord> _testedCoords = [];
     private readonly Vector2 _lowerLeftCornerVector = new(Fix64.Zero, Fix64.Zero);
 
-    private readonly List<Entity> _removeEntityList = [];
-    private readonly List<Entity> _groundAndDrifterEntities = [];
-    private readonly List<Entity> _airEntities = [];
-    private readonly List<Entity> _aquaticAndDrifterEntities = [];
+    // Refilled every tick; made at room for a crowded battle (about a hundred entities in a layer, the death
+    // wave's dead at once), 2 KB each, so a tick does not grow them.
+    private const int ReservedTickEntities = 256;
+    private readonly List<Entity> _removeEntityList = new(ReservedTickEntities);
+    private readonly List<Entity> _groundAndDrifterEntities = new(ReservedTickEntities);
+    private readonly List<Entity> _airEntities = new(ReservedTickEntities);
+    private readonly List<Entity> _aquaticAndDrifterEntities = new(ReservedTickEntities);
     private readonly Vector2 _candidatePosition = new(Fix64.Zero, Fix64.Zero);
     private readonly Vector2 _reversedCandidatePosition = new(Fix64.Zero, Fix64.Zero);
     private bool _disablePlacementInvalidation;

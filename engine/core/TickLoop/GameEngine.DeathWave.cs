@@ -39,7 +39,16 @@ public partial class GameEngine
         DeathWaveDurationTicks++;
         Player player = Players[DeathWaveForPlayer];
         bool someOutside = false;
-        Vector2 origin = DeathWaveOrigin(player);
+        // The house's point is read at every entity, as the difference vector read it; the fallback is
+        // two coordinates, so no vector is made per step.
+        Vector2? houseOrigin = player.HousePosition?.Point;
+        Fix64 fallbackX = Fix64.Zero;
+        Fix64 fallbackY = Fix64.Zero;
+        if (houseOrigin is null)
+        {
+            DeathWaveFallbackOrigin(out fallbackX, out fallbackY);
+        }
+
         foreach (Entity entity in player.Entities)
         {
             if (entity.EntityState!.CurrentState == EntityStateEnum.Die
@@ -50,7 +59,10 @@ public partial class GameEngine
                 continue;
             }
 
-            if ((entity.Position!.Point - origin).LengthSquared() < DeathWaveRange.LengthSquared())
+            Vector2 point = entity.Position!.Point;
+            Fix64 originX = houseOrigin is null ? fallbackX : houseOrigin.X;
+            Fix64 originY = houseOrigin is null ? fallbackY : houseOrigin.Y;
+            if (DistanceSquared(point, originX, originY) < DeathWaveRange.LengthSquared())
             {
                 entity.EntityState.CurrentState = EntityStateEnum.Die;
                 entity.SendEntityStateChangeEvent(EntityStateEnum.Die, null);
@@ -82,16 +94,19 @@ public partial class GameEngine
         }
     }
 
-    private Vector2 DeathWaveOrigin(Player player)
+    /// <summary>The board's middle on the player's own edge, for a player without a house.</summary>
+    private void DeathWaveFallbackOrigin(out Fix64 x, out Fix64 y)
     {
-        if (player.HousePosition is not null)
-        {
-            return player.HousePosition.Point;
-        }
-
         Fix64 two = (Fix64)2L;
-        Fix64 x = (Fix64)(long)Board.HorizontalTilesCount / two;
-        Fix64 y = (DeathWaveForPlayer & 1) == 0 ? Fix64.Zero : (Fix64)(long)Board.VerticalTilesCount;
-        return new Vector2(x, y);
+        x = (Fix64)(long)Board.HorizontalTilesCount / two;
+        y = (DeathWaveForPlayer & 1) == 0 ? Fix64.Zero : (Fix64)(long)Board.VerticalTilesCount;
+    }
+
+    /// <summary>(point - origin).LengthSquared() without the difference vector: wrapping subtractions, then the same square sum.</summary>
+    internal static Fix64 DistanceSquared(Vector2 point, Fix64 originX, Fix64 originY)
+    {
+        Fix64 dx = Fix64.FastSub(point.X, originX);
+        Fix64 dy = Fix64.FastSub(point.Y, originY);
+        return Fix64.FastAdd(Fix64.Sqr(dx), Fix64.Sqr(dy));
     }
 }

@@ -10,10 +10,23 @@ public sealed partial class Collision
     /// </summary>
     internal sealed class LocationFixMap
     {
-        private readonly List<Entity> _entities = [];
-        private readonly List<LocationFixElement> _elements = [];
-        private readonly Dictionary<Entity, int> _indexByEntity = new(ReferenceEqualityComparer.Instance);
+        private readonly List<Entity> _entities;
+        private readonly List<LocationFixElement> _elements;
+        private readonly Dictionary<Entity, int> _indexByEntity;
         private int _count;
+
+        /// <summary>Made with room and elements for <paramref name="reserved"/> entities, each element blank.</summary>
+        public LocationFixMap(int reserved)
+        {
+            _entities = new List<Entity>(reserved);
+            _elements = new List<LocationFixElement>(reserved);
+            _indexByEntity = new Dictionary<Entity, int>(reserved, ReferenceEqualityComparer.Instance);
+            for (int i = 0; i < reserved; i++)
+            {
+                _elements.Add(new LocationFixElement());
+                _entities.Add(null!);
+            }
+        }
 
         public int Count => _count;
 
@@ -37,6 +50,7 @@ public sealed partial class Collision
             LocationFixElement element;
             if (_count < _elements.Count)
             {
+                // A kept element: the caller overwrites every field, so nothing of its last pass remains.
                 element = _elements[_count];
                 _entities[_count] = entity;
             }

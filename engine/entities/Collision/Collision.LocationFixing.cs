@@ -64,7 +64,21 @@ public sealed partial class Collision
         }
     }
 
-    private List<Vector2> OffsetsToTest(Physics physics)
+    /// <summary>
+    /// Makes the terrain offsets of an entity that location fixes move, as its first fix would. They depend
+    /// only on its definition's shape and radius, which never change, so making them with the entity gives
+    /// the same vectors; its first fix may fall in a tick that makes nothing else.
+    /// </summary>
+    internal static void PrepareLocationFix(Entity entity)
+    {
+        if (entity.Info is { } info && entity.Motion is not null && entity.Physics is { } physics
+            && (info.BaseType == BaseType.Ground || info.BaseType == BaseType.Aquatic || info.BaseType == BaseType.Air))
+        {
+            physics.RelativePositionsToTest ??= OffsetsToTest(physics);
+        }
+    }
+
+    private static List<Vector2> OffsetsToTest(Physics physics)
     {
         switch (physics.BoundaryLimitType)
         {

@@ -9,9 +9,9 @@ public sealed partial class Collision
 {
     // The points and radii of the pass's entities, read once: nothing moves and no radius changes until
     // every pair has been resolved. Scratch of the pass like the rest; grows and never shrinks.
-    private long[] _pairX = new long[64];
-    private long[] _pairY = new long[64];
-    private long[] _pairRadius = new long[64];
+    private long[] _pairX = new long[ReservedEntities];
+    private long[] _pairY = new long[ReservedEntities];
+    private long[] _pairRadius = new long[ReservedEntities];
 
     /// <summary>
     /// Reads every entity's point and radius for <see cref="MayCollide"/>; false, leaving every pair to the

@@ -14,9 +14,9 @@ public sealed partial class Collision
 
     // Left edges (X minus radius) sorted with their entity indices, and the pairs found, lower index in the
     // high half, so that sorting the numbers sorts the pairs in the walk's order.
-    private long[] _sweepLeft = new long[64];
-    private int[] _sweepIndex = new int[64];
-    private long[] _sweepPairs = new long[64];
+    private long[] _sweepLeft = new long[ReservedEntities];
+    private int[] _sweepIndex = new int[ReservedEntities];
+    private long[] _sweepPairs = new long[ReservedEntities];
     private int _sweepPairCount;
 
     /// <summary>Whether tests may force the walk over every pair; results are the same either way.</summary>

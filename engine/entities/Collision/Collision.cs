@@ -15,7 +15,7 @@ public sealed partial class Collision
     /// <summary>Consecutive colliding ticks in one path cell after which a new path is searched.</summary>
     public const int MaxConsecutiveCollisionTicks = 5;
 
-    private readonly LocationFixMap _locationFixes = new();
+    private readonly LocationFixMap _locationFixes = new(ReservedEntities);
 
     // The two members of the pair in hand.
     private readonly Entity[] _pairEntity = new Entity[2];
@@ -35,9 +35,14 @@ public sealed partial class Collision
     private readonly Vector2 _positionToTest = new();
     private readonly Vector2 _suggestedPoint = new();
 
+    // A crowded battle's layer holds about a hundred entities and its pass hands out about 128 vectors, with
+    // fixes for about 50 entities: the scratch is made at twice that up front (about 40 KB per engine), so a
+    // battle's passes do not grow it while it runs. A larger pass still grows it.
+    internal const int ReservedEntities = 256;
+
     // The pass's "new" vectors (pushes, tangents). None outlives the pass, so they are reused by the next
     // one instead of allocated every tick; each is still a distinct object within a pass.
-    private readonly List<Vector2> _passVectors = [];
+    private readonly List<Vector2> _passVectors = ReserveVectors(ReservedEntities);
     private int _passVectorsUsed;
 
     /// <summary>
@@ -72,6 +77,20 @@ public sealed partial class Collision
     internal Entity LocationFixEntityAt(int index) => _locationFixes.EntityAt(index);
 
     internal LocationFixElement LocationFixElementAt(int index) => _locationFixes.ElementAt(index);
+
+    /// <summary>The pass vectors made so far; for tests.</summary>
+    internal int PassVectorCount => _passVectors.Count;
+
+    private static List<Vector2> ReserveVectors(int count)
+    {
+        var vectors = new List<Vector2>(count);
+        for (int i = 0; i < count; i++)
+        {
+            vectors.Add(new Vector2());
+        }
+
+        return vectors;
+    }
 
     private Vector2 NewVector(Fix64 x, Fix64 y)
     {

@@ -55,6 +55,7 @@ public partial class Entity
         }
 
         InitCommon(cardId, spawnerId, spawnerCardId, useComponentsOverride, killerId, rootSpawnerLevel, gameEntityId, gameEntityName, level, id, shouldReset, engineMode, sourceRandom, null, context);
+        Collision.PrepareLocationFix(this);
     }
 
     /// <summary>Builds the entity from a ready container; the copy operation uses it.</summary>

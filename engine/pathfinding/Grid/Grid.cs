@@ -26,8 +26,10 @@ public partial class Grid
     public PriorityQueue open_set = new();
 
     // The indices of the search nodes written since the last reset, and the array they belong to. Indices,
-    // not references: a store of an int needs no type check and no write barrier.
-    private int[] _touchedNodes = new int[64];
+    // not references: a store of an int needs no type check and no write barrier. A crowded battle's searches
+    // write up to about 230 nodes; made at 1,024 (4 KB a grid) so that a longer search than any before does
+    // not grow it mid-battle.
+    private int[] _touchedNodes = new int[1024];
     private int _touchedCount;
     private PathfindingNode[]? _touchedNodesOf;
 

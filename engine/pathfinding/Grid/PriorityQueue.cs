@@ -14,8 +14,9 @@ public class PriorityQueue
     // of a list sorted by priority that keeps push order among equals, without moving the list at a push.
     // Indices, not node references: the heap moves its entries at every push and pop, and moving an int
     // needs no write barrier.
-    private int[] _keys = new int[32];
-    private long[] _orders = new long[32];
+    // About 70 entries at most in a crowded battle's searches; made at 256 (3 KB) so that none grows it mid-battle.
+    private int[] _keys = new int[256];
+    private long[] _orders = new long[256];
     private int _count;
     private uint _pushes;
 

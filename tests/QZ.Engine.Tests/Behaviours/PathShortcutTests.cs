@@ -138,4 +138,55 @@ public class PathShortcutTests : EngineStaticState
         Assert.Equal([V(0, 0), V(4, 4)], soft);
         Assert.DoesNotContain(soft, v => ReferenceEquals(v, cells[0]) || ReferenceEquals(v, cells[1]));
     }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(40)]
+    [InlineData(63)]
+    public void A_fresh_contexts_first_plan_of_a_long_path_makes_no_vector_and_grows_no_list(int cells)
+    {
+        List<Point> path = Diagonal(cells);
+
+        // Another context first, so that only the scratch is measured.
+        WalkToTarget.NullSoftPath(new QZ.GameEngine.EngineContext().Behaviours, path).Insert(0, V(0, 0));
+        BehaviourScratch scratch = new QZ.GameEngine.EngineContext().Behaviours;
+        var start = V(0, 0);
+
+        long before = System.GC.GetAllocatedBytesForCurrentThread();
+        List<Vector2> vectors = WalkToTarget.NullSoftPath(scratch, path);
+        vectors.Insert(0, start);
+        long allocated = System.GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(cells + 1, vectors.Count);
+        Assert.Equal((Fix64)(long)(cells - 1), vectors[^1].X);
+    }
+
+    [Fact]
+    public void A_path_longer_than_the_made_vectors_gets_its_own_vector_for_every_cell()
+    {
+        BehaviourScratch scratch = new QZ.GameEngine.EngineContext().Behaviours;
+        List<Point> path = Diagonal(100);
+
+        List<Vector2> vectors = WalkToTarget.NullSoftPath(scratch, path);
+
+        Assert.Equal(100, vectors.Count);
+        Assert.Equal(100, new HashSet<Vector2>(vectors, System.Collections.Generic.ReferenceEqualityComparer.Instance).Count);
+        for (int k = 0; k < path.Count; k++)
+        {
+            Assert.Equal(((Fix64)(long)k, (Fix64)(long)(2 * k)), (vectors[k].X, vectors[k].Y));
+        }
+    }
+
+    // Cell k at column k, row 2k.
+    private static List<Point> Diagonal(int cells)
+    {
+        var path = new List<Point>(cells);
+        for (int k = 0; k < cells; k++)
+        {
+            path.Add(new Point(row: 2 * k, column: k));
+        }
+
+        return path;
+    }
 }

@@ -1,9 +1,11 @@
 using System.Collections.Generic;
 using QZ.Common.Math;
 using QZ.Common.Shared.GameComponents;
+using QZ.Engine.Tests.Core;
 using QZ.Engine.Tests.Fixtures;
 using QZ.GameEngine;
 using QZ.GameEngine.EntitySystem;
+using QZ.Tests.Support.Definitions;
 using Xunit;
 using static QZ.Engine.Tests.Collision.CollisionWorld;
 using CollisionRules = QZ.GameEngine.EntitySystem.Collision;
@@ -176,6 +178,49 @@ public sealed class FixEntityLocationTests : EngineStaticState
 
         At(entity, -3.5, 1.5, 0);
         Assert.Null(entity.Physics!.RelativePositionsToTest);
+    }
+
+    [Theory]
+    [InlineData(BoundaryLimitType.EntityCenter, 1)]
+    [InlineData(BoundaryLimitType.BoundingCircle, 4)]
+    public void An_engine_made_walker_has_the_offsets_its_first_fix_would_make_and_that_fix_makes_nothing(BoundaryLimitType limit, int corners)
+    {
+        var engine = new InitFixture().Engine;
+        Entity troop = engine.CreateEntity(SampleGameData.TroopId, 0, 0, new Vector2((Fix64)3L, (Fix64)1.5f), 1, null);
+        troop.Physics!.BoundaryLimitType = limit;
+        troop.Physics.RelativePositionsToTest = null;
+        CollisionRules.PrepareLocationFix(troop);
+        List<Vector2> made = troop.Physics.RelativePositionsToTest!;
+
+        // The same shape fixed the old way: the offsets built at the first fix.
+        Entity lazy = Unit(2, 3, 1.5, radius: 0f, limit: limit);
+        lazy.Physics!.BoundingRadius = troop.Physics.BoundingRadius;
+        new CollisionRules().FixEntityLocation(null, lazy, Board64());
+        List<Vector2> atFix = lazy.Physics.RelativePositionsToTest!;
+        Assert.Equal(corners, made.Count);
+        Assert.Equal(atFix.ConvertAll(v => (v.X.RawValue, v.Y.RawValue)), made.ConvertAll(v => (v.X.RawValue, v.Y.RawValue)));
+
+        var collision = new CollisionRules();
+        Board board = Board64();
+        collision.FixEntityLocation(null, lazy, board);
+        long before = System.GC.GetAllocatedBytesForCurrentThread();
+        collision.FixEntityLocation(null, troop, board);
+        long allocated = System.GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Same(made, troop.Physics.RelativePositionsToTest);
+    }
+
+    [Fact]
+    public void An_engine_made_building_gets_no_offsets_and_a_walker_gets_them_when_it_is_made()
+    {
+        var engine = new InitFixture().Engine;
+
+        Entity building = engine.CreateEntity(SampleGameData.BuildingId, 0, 0, new Vector2((Fix64)3L, (Fix64)3L), 1, null);
+        Entity troop = engine.CreateEntity(SampleGameData.TroopId, 0, 0, new Vector2((Fix64)3L, (Fix64)3L), 1, null);
+
+        Assert.Null(building.Physics!.RelativePositionsToTest);
+        Assert.NotNull(troop.Physics!.RelativePositionsToTest);
     }
 
     private static Board Board64(List<Board.BoardRectangleArea>? water = null, List<Board.BoardRectangleArea>? obstacles = null) =>

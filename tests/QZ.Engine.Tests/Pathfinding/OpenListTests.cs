@@ -66,6 +66,29 @@ public class OpenListTests : EngineStaticState
     }
 
     [Fact]
+    public void A_queue_far_past_its_made_size_grows_and_keeps_the_sorted_order()
+    {
+        var random = new QZRandom();
+        random.SetRunseed(7u);
+        var queue = new PriorityQueue();
+        var reference = new List<(int Node, int Priority)>();
+        for (int node = 0; node < 1500; node++)
+        {
+            int priority = (int)(random.Rand() % 40u) - 20;
+            queue.push(node, priority);
+            reference.Insert(reference.FindLastIndex(e => e.Priority <= priority) + 1, (node, priority));
+        }
+
+        Assert.Equal(1500, queue.Count);
+        foreach ((int node, _) in reference)
+        {
+            Assert.Equal(node, queue.pop());
+        }
+
+        Assert.True(queue.isEmpty());
+    }
+
+    [Fact]
     public void Extreme_priorities_keep_their_order_and_ties_their_push_order()
     {
         int[] priorities = [int.MaxValue, int.MinValue, 0, -1, 1, int.MinValue, int.MaxValue, -1, 0];

@@ -206,6 +206,35 @@ public class RememberedPathTests
     }
 
     [Fact]
+    public void A_fresh_grids_first_search_over_hundreds_of_jump_points_allocates_nothing()
+    {
+        // Pillars at every other cell: a jump point beside each, so the search writes hundreds of nodes.
+        var blocked = new bool[31, 41];
+        for (int row = 1; row < 31; row += 2)
+        {
+            for (int column = 1; column < 41; column += 2)
+            {
+                blocked[row, column] = (row + column) % 4 != 0;
+            }
+        }
+
+        Point start = new(0, 0);
+        Point goal = new(30, 40);
+        List<Point> warm = new(64);
+        TestGrids.FromCells(blocked).grid.getPath(start, goal, warm);
+        JPSWrapper wrapper = TestGrids.FromCells(blocked);
+        List<Point> path = new(64);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        wrapper.grid.getPath(start, goal, path);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(warm, path);
+        Assert.Equal(goal, path[^1]);
+    }
+
+    [Fact]
     public void The_wrapper_answers_its_placed_end_points_from_memory_only_through_the_remembered_query()
     {
         JPSWrapper wrapper = TestGrids.Free(5, 7);
