@@ -55,6 +55,10 @@ public abstract class LevelValue<T>
 
     public int MaxLevel { get; set; }
 
+    // An empty table of the size a first read would make, made ahead by ReserveTable and handed to that read in
+    // place of a new one; never seen before then, so every read gives what it gave without it.
+    private T[]? _reservedTable;
+
     public static implicit operator T(LevelValue<T> value)
     {
         if (!value.Level.HasValue)
@@ -101,7 +105,9 @@ public abstract class LevelValue<T>
 
         if (table is null)
         {
-            table = new T[MaxLevel];
+            T[]? reserved = _reservedTable;
+            _reservedTable = null;
+            table = reserved is not null && reserved.Length == MaxLevel ? reserved : new T[MaxLevel];
             LevelsValue = table;
         }
 
@@ -120,6 +126,18 @@ public abstract class LevelValue<T>
         }
 
         return table[level - 1];
+    }
+
+    /// <summary>
+    /// Makes now the empty table the first read would make, so that a read in a battle's tick makes none; the read
+    /// fills it as it would fill a new one. Nothing when a table is given or already reserved.
+    /// </summary>
+    public void ReserveTable()
+    {
+        if (LevelsValue is null && _reservedTable is null)
+        {
+            _reservedTable = new T[MaxLevel];
+        }
     }
 
     /// <summary>The rule applied to one level in single precision, without the table.</summary>

@@ -20,9 +20,15 @@ internal static class InfoValues
             copy.MultiplyByFactor((Fix64)ChecksumTerms.Require(componentsOverride, "ComponentsOverride").DamageMultiplier);
         }
 
+        // A firing reads it first, in a tick that may make nothing else.
+        copy.ReserveTable();
         return copy;
     }
 
-    public static LevelValueFix64 Duration(LevelValueFloat? value, string what) =>
-        new(ChecksumTerms.Require(value, what));
+    public static LevelValueFix64 Duration(LevelValueFloat? value, string what)
+    {
+        var copy = new LevelValueFix64(ChecksumTerms.Require(value, what));
+        copy.ReserveTable();
+        return copy;
+    }
 }
