@@ -112,6 +112,24 @@ internal sealed class TargetSearchScratch
         }
     }
 
+    /// <summary>
+    /// Empties a range list between two searches, keeping its entries but the one that stays for later searches:
+    /// as with a list the search empties, nothing else holds them.
+    /// </summary>
+    internal void TakeBackRange(SortedList<Fix64, TargetEntity.TargetInfo> inRange, TargetEntity.TargetInfo? stays)
+    {
+        for (int i = 0; i < inRange.Count; i++)
+        {
+            TargetEntity.TargetInfo entry = inRange.GetValueAtIndex(i);
+            if (!ReferenceEquals(entry, stays))
+            {
+                _spareEntries.Add(entry);
+            }
+        }
+
+        inRange.Clear();
+    }
+
     /// <summary>A held target for a record's first search: a spare record filled afresh, or a new one.</summary>
     internal TargetEntity.TargetInfo HeldEntry()
     {
