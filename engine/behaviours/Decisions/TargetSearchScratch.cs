@@ -13,6 +13,10 @@ internal sealed class TargetSearchScratch
 {
     private const int InitialSlotCount = 3;
 
+    // The spare records kept at hand once an entity is made: about what the range lists of a crowded battle
+    // take between two new entities (64 records, a few KB).
+    internal const int ReservedEntries = 64;
+
     internal readonly Vector2 _tmpVector = new();
     internal readonly Vector2 _tempVectorToTarget = new();
     internal readonly List<int> _predictionIndicationIDs = new(16);
@@ -128,6 +132,18 @@ internal sealed class TargetSearchScratch
         }
 
         inRange.Clear();
+    }
+
+    /// <summary>
+    /// Makes spare records up to the given count. Called where an entity is made, so that the searches of the
+    /// ticks that make none find the records they take as more candidates come into range.
+    /// </summary>
+    internal void ReserveEntries(int count)
+    {
+        while (_spareEntries.Count < count)
+        {
+            _spareEntries.Add(new TargetEntity.TargetInfo());
+        }
     }
 
     /// <summary>A held target for a record's first search: a spare record filled afresh, or a new one.</summary>

@@ -176,6 +176,12 @@ public partial class Entity
             QZRandom.SetRunseed((uint)(context?.WallClock ?? EngineClocks.System).GetLocalNow().Millisecond);
         }
 
+        if (shouldReset)
+        {
+            // A new entity's lists and the lists it enters take records; they are made now, not in a later tick.
+            context?.Search.ReserveEntries(TargetSearchScratch.ReservedEntries);
+        }
+
         bool allowProjectileActivity = engineMode == EngineMode.TrainCamp && RaidTrain is not null && RaidTrain.AllowProjectileActivityOnTrainCamp;
 
         // A recycled object keeps no behaviours of its earlier use.
