@@ -17,6 +17,9 @@ internal sealed class TargetSearchScratch
     // take between two new entities (64 records, a few KB).
     internal const int ReservedEntries = 64;
 
+    // The range lists noted between two new entities; a crowded battle has a few such lists at a time.
+    private const int NearlyFullLists = 32;
+
     internal readonly Vector2 _tmpVector = new();
     internal readonly Vector2 _tempVectorToTarget = new();
     internal readonly List<int> _predictionIndicationIDs = new(16);
@@ -29,6 +32,10 @@ internal sealed class TargetSearchScratch
     // modifiers the lists themselves, a spawn copies the held targets), so the search fills them again instead
     // of making new ones. Their vectors are left alone: a slot or a vision result may still hold them.
     private readonly List<TargetEntity.TargetInfo> _spareEntries = new(1024);
+
+    // Range lists a search left more than half full, of entities on the board: only their capacity is ever changed
+    // here. A removed entity's lists leave the note, and so do all where a pooled copy gives its lists back.
+    private readonly List<SortedList<Fix64, TargetEntity.TargetInfo>> _nearlyFull = new(NearlyFullLists);
 
     // Read, never written: the attackable types of a searcher whose definition lists none.
     internal readonly List<AttackableType> NoAttackableTypes = [];
@@ -96,6 +103,7 @@ internal sealed class TargetSearchScratch
     {
         if (record?.TargetsInRange is { } inRange)
         {
+            _nearlyFull.Remove(inRange);
             IList<TargetEntity.TargetInfo> entries = inRange.Values;
             for (int i = 0; i < entries.Count; i++)
             {
@@ -135,15 +143,49 @@ internal sealed class TargetSearchScratch
     }
 
     /// <summary>
-    /// Makes spare records up to the given count. Called where an entity is made, so that the searches of the
-    /// ticks that make none find the records they take as more candidates come into range.
+    /// Called where an entity is made: makes spare records up to <see cref="ReservedEntries"/> and doubles the range
+    /// lists still more than half full, so that the searches of the ticks that make no entity find the records
+    /// and the room they take as more candidates come into range. A list's capacity changes none of its contents.
     /// </summary>
-    internal void ReserveEntries(int count)
+    internal void PrepareForNewEntity()
     {
-        while (_spareEntries.Count < count)
+        while (_spareEntries.Count < ReservedEntries)
         {
             _spareEntries.Add(new TargetEntity.TargetInfo());
         }
+
+        for (int i = 0; i < _nearlyFull.Count; i++)
+        {
+            SortedList<Fix64, TargetEntity.TargetInfo> list = _nearlyFull[i];
+            if (list.Count * 2 > list.Capacity)
+            {
+                list.Capacity *= 2;
+            }
+        }
+
+        _nearlyFull.Clear();
+    }
+
+    /// <summary>Forgets the noted range lists: their engine gives its lists back to the pools, for other engines to take.</summary>
+    internal void ForgetRefilled() => _nearlyFull.Clear();
+
+    /// <summary>Remembers a refilled range list more than half full, to be grown where the next entity is made.</summary>
+    internal void NoteRefilled(SortedList<Fix64, TargetEntity.TargetInfo> inRange)
+    {
+        if (inRange.Count * 2 <= inRange.Capacity || _nearlyFull.Count == NearlyFullLists)
+        {
+            return;
+        }
+
+        for (int i = 0; i < _nearlyFull.Count; i++)
+        {
+            if (ReferenceEquals(_nearlyFull[i], inRange))
+            {
+                return;
+            }
+        }
+
+        _nearlyFull.Add(inRange);
     }
 
     /// <summary>A held target for a record's first search: a spare record filled afresh, or a new one.</summary>

@@ -178,8 +178,8 @@ public partial class Entity
 
         if (shouldReset)
         {
-            // A new entity's lists and the lists it enters take records; they are made now, not in a later tick.
-            context?.Search.ReserveEntries(TargetSearchScratch.ReservedEntries);
+            // A new entity's lists and the lists it enters take records and room; they are made now, not in a later tick.
+            context?.Search.PrepareForNewEntity();
         }
 
         bool allowProjectileActivity = engineMode == EngineMode.TrainCamp && RaidTrain is not null && RaidTrain.AllowProjectileActivityOnTrainCamp;
