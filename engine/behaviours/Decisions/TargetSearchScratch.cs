@@ -20,6 +20,10 @@ internal sealed class TargetSearchScratch
     // The range lists noted between two new entities; a crowded battle has a few such lists at a time.
     private const int NearlyFullLists = 32;
 
+    // A range list is given room for this many times what its last search put in: a wave of rivals walking into
+    // a tower's or a spell's range at once fills several times what was there (at most a few KB per list).
+    private const int RoomFactor = 4;
+
     internal readonly Vector2 _tmpVector = new();
     internal readonly Vector2 _tempVectorToTarget = new();
     internal readonly List<int> _predictionIndicationIDs = new(16);
@@ -33,7 +37,7 @@ internal sealed class TargetSearchScratch
     // of making new ones. Their vectors are left alone: a slot or a vision result may still hold them.
     private readonly List<TargetEntity.TargetInfo> _spareEntries = new(1024);
 
-    // Range lists a search left more than half full, of entities on the board: only their capacity is ever changed
+    // Range lists a search left fuller than a quarter, of entities on the board: only their capacity is ever changed
     // here. A removed entity's lists leave the note, and so do all where a pooled copy gives its lists back.
     private readonly List<SortedList<Fix64, TargetEntity.TargetInfo>> _nearlyFull = new(NearlyFullLists);
 
@@ -144,7 +148,7 @@ internal sealed class TargetSearchScratch
 
     /// <summary>
     /// Called where an entity is made: makes spare records up to <see cref="ReservedEntries"/> and doubles the range
-    /// lists still more than half full, so that the searches of the ticks that make no entity find the records
+    /// lists still fuller than a quarter, so that the searches of the ticks that make no entity find the records
     /// and the room they take as more candidates come into range. A list's capacity changes none of its contents.
     /// </summary>
     internal void PrepareForNewEntity()
@@ -157,7 +161,7 @@ internal sealed class TargetSearchScratch
         for (int i = 0; i < _nearlyFull.Count; i++)
         {
             SortedList<Fix64, TargetEntity.TargetInfo> list = _nearlyFull[i];
-            if (list.Count * 2 > list.Capacity)
+            if (list.Count * RoomFactor > list.Capacity)
             {
                 list.Capacity *= 2;
             }
@@ -169,10 +173,10 @@ internal sealed class TargetSearchScratch
     /// <summary>Forgets the noted range lists: their engine gives its lists back to the pools, for other engines to take.</summary>
     internal void ForgetRefilled() => _nearlyFull.Clear();
 
-    /// <summary>Remembers a refilled range list more than half full, to be grown where the next entity is made.</summary>
+    /// <summary>Remembers a refilled range list fuller than a quarter, to be grown where the next entity is made.</summary>
     internal void NoteRefilled(SortedList<Fix64, TargetEntity.TargetInfo> inRange)
     {
-        if (inRange.Count * 2 <= inRange.Capacity || _nearlyFull.Count == NearlyFullLists)
+        if (inRange.Count * RoomFactor <= inRange.Capacity || _nearlyFull.Count == NearlyFullLists)
         {
             return;
         }

@@ -11,8 +11,8 @@ using static QZ.Engine.Tests.Decisions.SearchWorld;
 namespace QZ.Engine.Tests.Decisions;
 
 /// <summary>
-/// Making an entity tops up the search's spare records, so that a later search whose lists take more records than
-/// any before allocates none, and answers as it does with records made for it.
+/// Making an entity tops up the search's spare records and gives the fuller range lists room, so that a later search
+/// whose lists take more records or room than any before allocates none, and answers as it does without them.
 /// </summary>
 public class ReservedRecordTests : EngineStaticState
 {
@@ -62,6 +62,95 @@ public class ReservedRecordTests : EngineStaticState
 
         Assert.True(searched > 0);
         Assert.Equal(allocatesNothing, least == 0);
+    }
+
+    // A searcher whose first search finds the first rivals of the crowd in range; the rest are placed out of it.
+    private static (SearchWorld World, Modifier Modifier, (Entity Entity, BuildingDecision Decision) Searcher) Filling(int inRangeFirst)
+    {
+        var world = new SearchWorld();
+        for (int i = 0; i < 30; i++)
+        {
+            world.Unit(1 + i, 1, i * 0.1, i < inRangeFirst ? 2 : 20);
+        }
+
+        Modifier modifier = Attack(targets: 2);
+        var searcher = world.Searcher(0, 0, 0, modifier);
+        world.Search(searcher);
+        Assert.Equal(inRangeFirst, modifier.TargetEntity.TargetsInRange!.Count);
+        return (world, modifier, searcher);
+    }
+
+    private static void WalkIntoRange(SearchWorld world)
+    {
+        foreach (Entity rival in world.Players[1].Entities)
+        {
+            rival.Position!.Point.Y = F(2);
+        }
+    }
+
+    [Theory]
+    // rivals in range at first, whether an entity is made before all 30 walk in: whether the 30 find room
+    [InlineData(5, true, true)] // fuller than a quarter of 16: doubled, room for all 30
+    [InlineData(4, true, false)] // a quarter: left as it is
+    [InlineData(5, false, false)] // no entity made
+    public void A_range_list_fuller_than_a_quarter_gets_room_where_an_entity_is_made(int inRangeFirst, bool entityMade, bool room)
+    {
+        (SearchWorld world, Modifier modifier, var searcher) = Filling(inRangeFirst);
+        int capacity = modifier.TargetEntity.TargetsInRange!.Capacity;
+        if (entityMade)
+        {
+            MakeEntity(world, 500, true);
+        }
+
+        Assert.Equal(room, modifier.TargetEntity.TargetsInRange.Capacity > capacity);
+        WalkIntoRange(world);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        world.Search(searcher);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(30, modifier.TargetEntity.TargetsInRange.Count);
+        Assert.Equal(room, allocated == 0);
+    }
+
+    [Fact]
+    public void A_list_with_room_gives_the_answer_of_one_without()
+    {
+        (SearchWorld world, Modifier roomy, var searcher) = Filling(5);
+        int capacity = roomy.TargetEntity.TargetsInRange!.Capacity;
+        MakeEntity(world, 500, true);
+        Assert.True(roomy.TargetEntity.TargetsInRange.Capacity > capacity);
+        Modifier plain = Attack(targets: 2);
+        var other = world.Searcher(0, 0, 0, plain);
+        WalkIntoRange(world);
+        world.Search(searcher);
+        world.Search(other);
+
+        Assert.Equal(30, RangeIds(roomy).Count);
+        Assert.Equal(RangeIds(plain), RangeIds(roomy));
+        Assert.Equal(plain.TargetEntity.TargetsInRange!.Keys, roomy.TargetEntity.TargetsInRange.Keys);
+        Assert.Equal(HeldIds(plain), HeldIds(roomy));
+    }
+
+    [Fact]
+    public void The_lists_of_a_removed_searcher_are_left_to_whoever_holds_them_next()
+    {
+        (SearchWorld world, Modifier modifier, var searcher) = Filling(5);
+        world.Add(0, searcher.Entity);
+        world.Engine.OnDeath(searcher.Entity);
+        world.Engine.RemoveDeadEntities();
+        SortedList<QZ.Common.Math.Fix64, TargetEntity.TargetInfo> list = modifier.TargetEntity.TargetsInRange!;
+        Assert.Empty(list);
+
+        // Filled again by a later holder (a pool hands emptied lists to other copies, which may tick on other threads).
+        for (int i = 0; i < 10; i++)
+        {
+            list.Add(F(i), new TargetEntity.TargetInfo());
+        }
+
+        int capacity = list.Capacity;
+        MakeEntity(world, 500, true);
+
+        Assert.Equal(capacity, list.Capacity);
     }
 
     [Fact]
