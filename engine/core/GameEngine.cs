@@ -20,7 +20,8 @@ public partial class GameEngine
     private readonly List<Board.TileCoord> _testedCoords = [];
     private readonly Vector2 _lowerLeftCornerVector = new(Fix64.Zero, Fix64.Zero);
 
-    private readonly List<Entity> _removeEntityList = [];
+    // About the most entities that die in one tick of a crowded battle: a list grown later grows in a tick that makes no entity.
+    private readonly List<Entity> _removeEntityList = new(64);
     private readonly List<Entity> _groundAndDrifterEntities = [];
     private readonly List<Entity> _airEntities = [];
     private readonly List<Entity> _aquaticAndDrifterEntities = [];
