@@ -108,10 +108,11 @@ internal sealed class TargetSearchScratch
         if (record?.TargetsInRange is { } inRange)
         {
             _nearlyFull.Remove(inRange);
-            IList<TargetEntity.TargetInfo> entries = inRange.Values;
-            for (int i = 0; i < entries.Count; i++)
+
+            // By index: a list's value view is made at its first read.
+            for (int i = 0; i < inRange.Count; i++)
             {
-                _spareEntries.Add(entries[i]);
+                _spareEntries.Add(inRange.GetValueAtIndex(i));
             }
 
             inRange.Clear();
@@ -190,6 +191,33 @@ internal sealed class TargetSearchScratch
         }
 
         _nearlyFull.Add(inRange);
+    }
+
+    /// <summary>
+    /// A range entry for a remembered target outside the search: a spare record (or a new one) with the vector given
+    /// as coordinates and a copy of the target's point, written into the record's own copy when it has one. A
+    /// record's last target location is always a vector of its own (made for it or copied with it), and a spare
+    /// record is in no list, so nothing reads the old copy any more.
+    /// </summary>
+    internal TargetEntity.TargetInfo KeptEntry(int targetId, Fix64 x, Fix64 y, Vector2 targetPoint)
+    {
+        int last = _spareEntries.Count - 1;
+        TargetEntity.TargetInfo entry;
+        if (last < 0)
+        {
+            entry = new TargetEntity.TargetInfo();
+        }
+        else
+        {
+            entry = _spareEntries[last];
+            _spareEntries.RemoveAt(last);
+        }
+
+        Vector2 location = entry.LastTargetLocation ?? new Vector2();
+        location.X = targetPoint.X;
+        location.Y = targetPoint.Y;
+        entry.Init(targetId, x, y, location, false, false);
+        return entry;
     }
 
     /// <summary>A held target for a record's first search: a spare record filled afresh, or a new one.</summary>

@@ -42,30 +42,31 @@ public partial class TroopDecision
         {
             if (inRange.GetValueAtIndex(i).TargetId == _lastTargetId)
             {
-                key = inRange.Keys[i];
+                key = inRange.GetKeyAtIndex(i);
                 kept = inRange.GetValueAtIndex(i);
                 break;
             }
         }
 
         gameEngine.Context.Search.TakeBackRange(inRange, kept);
-        Vector2? vectorToTarget = null;
+        bool entryOfItsOwn = kept is null;
         if (kept is null)
         {
-            // A copy of the target's point: the entry owns its vectors and may hand them to a pool. The vision
-            // shares the entry's vector.
-            vectorToTarget = new Vector2(x, y);
-            kept = new TargetEntity.TargetInfo(_lastTargetId, vectorToTarget, new Vector2(target.Position!.Point), false, false);
-            key = vectorToTarget.Length();
+            // A spare record with the vector given as coordinates and a copy of the target's point: the entry owns
+            // its vectors and may hand them to a pool. The vision shares the entry's vector, made once for both.
+            kept = gameEngine.Context.Search.KeptEntry(_lastTargetId, x, y, target.Position!.Point);
+            measured.X = x;
+            measured.Y = y;
+            key = measured.Length();
         }
 
         inRange.Add(key, kept);
         if (entity.VisionRange is { } vision)
         {
             vision.TargetInVisionId = _lastTargetId;
-            if (vectorToTarget is not null)
+            if (entryOfItsOwn)
             {
-                vision.VectorToTargetInVision = vectorToTarget;
+                vision.ShareVectorInVision(kept);
             }
             else
             {

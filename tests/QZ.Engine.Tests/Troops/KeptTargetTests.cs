@@ -26,19 +26,17 @@ public class KeptTargetTests : EngineStaticState
         var world = new TroopWorld();
         Modifier attack = Attack(attackRange: 3, maximalRange: 3);
         Entity troop = world.Troop(5, 2, EntityStateEnum.Idle, attack);
-        attack.TargetEntity.NumberOfTargets = 1;
         Entity first = world.Enemy(5, 3);
         Entity second = world.Enemy(6, 2);
         TroopDecision decision = DecisionOf(troop);
-
-        // Kept outside any search: an entry of its own, with the target's point; then another target pushes it out.
-        Assert.True(decision.MaintainExistingTarget(world.Engine, attack, first.ID));
-        TargetEntity.TargetInfo pushedOut = attack.TargetEntity.TargetsInRange!.Values[0];
-        Assert.NotNull(pushedOut.LastTargetLocation);
+        decision.FindClosestTarget(world.Engine, world.Players, false, attack, false, Fix64.Zero);
+        TargetEntity.TargetInfo pushedOut = attack.TargetEntity.TargetsInRange!.Values.Single(e => e.TargetId == second.ID);
         pushedOut.PredictionIndication = true;
         pushedOut.IgnoreBoundingRadius = true;
-        Assert.True(decision.MaintainExistingTarget(world.Engine, attack, second.ID));
-        Assert.Equal([second.ID], attack.TargetEntity.TargetsInRange!.Values.Select(e => e.TargetId));
+        pushedOut.LastTargetLocation = V(9, 9);
+
+        Assert.True(decision.MaintainExistingTarget(world.Engine, attack, first.ID));
+        Assert.Equal([first.ID], attack.TargetEntity.TargetsInRange!.Values.Select(e => e.TargetId));
 
         Modifier reusing = Attack(attackRange: 3, maximalRange: 3);
         DecisionOf(world.Troop(5, 2, EntityStateEnum.Idle, reusing)).FindClosestTarget(world.Engine, world.Players, false, reusing, false, Fix64.Zero);
@@ -48,8 +46,58 @@ public class KeptTargetTests : EngineStaticState
         Assert.Contains(reusing.TargetEntity.TargetsInRange!.Values, e => ReferenceEquals(e, pushedOut));
         Assert.DoesNotContain(fresh.TargetEntity.TargetsInRange!.Values, e => ReferenceEquals(e, pushedOut));
         Assert.Equal(Fields(fresh), Fields(reusing));
-        Assert.Null(pushedOut.LastTargetLocation);
-        Assert.False(pushedOut.PredictionIndication);
+    }
+
+    [Fact]
+    public void A_kept_target_outside_the_list_takes_a_pushed_out_entry_with_none_of_its_old_fields()
+    {
+        var world = new TroopWorld();
+        Modifier attack = Attack(attackRange: 3, maximalRange: 3);
+        Entity troop = world.Troop(5, 2, EntityStateEnum.Idle, attack);
+        attack.TargetEntity.NumberOfTargets = 1;
+        Entity first = world.Enemy(5, 3);
+        Entity second = world.Enemy(6, 2);
+        TroopDecision decision = DecisionOf(troop);
+
+        // Kept outside any search: an entry of its own, with the target's point; then another target pushes it out.
+        Assert.True(decision.MaintainExistingTarget(world.Engine, attack, first.ID));
+        TargetEntity.TargetInfo pushedOut = attack.TargetEntity.TargetsInRange!.Values[0];
+        Vector2 oldLocation = pushedOut.LastTargetLocation!;
+        Vector2 oldVector = pushedOut.VectorToTarget!;
+        pushedOut.PredictionIndication = true;
+        pushedOut.IgnoreBoundingRadius = true;
+        Assert.True(decision.MaintainExistingTarget(world.Engine, attack, second.ID));
+
+        TargetEntity.TargetInfo entry = Assert.Single(attack.TargetEntity.TargetsInRange!.Values);
+        Assert.Same(pushedOut, entry);
+        Assert.Equal(F(1), attack.TargetEntity.TargetsInRange.Keys[0]);
+        Assert.Equal((second.ID, false, false), (entry.TargetId, entry.PredictionIndication, entry.IgnoreBoundingRadius));
+        Assert.Equal(V(1, 0), entry.VectorToTarget);
+        Assert.NotSame(oldVector, entry.VectorToTarget);
+        Assert.Equal(V(0, 1), oldVector); // left as it was for whoever still holds it
+        Assert.Equal(second.Position!.Point, entry.LastTargetLocation);
+        Assert.NotSame(second.Position.Point, entry.LastTargetLocation);
+        Assert.Same(oldLocation, entry.LastTargetLocation); // the record's own copy, written afresh
+        Assert.Same(troop.VisionRange!.VectorToTargetInVision, entry.VectorToTarget);
+        Assert.Equal(second.ID, troop.VisionRange.TargetInVisionId);
+    }
+
+    [Fact]
+    public void Kept_targets_outside_the_list_in_turn_allocate_nothing_once_warmed()
+    {
+        var world = new TroopWorld();
+        Modifier attack = Attack(attackRange: 3, maximalRange: 3);
+        Entity troop = world.Troop(5, 2, EntityStateEnum.Idle, attack);
+        attack.TargetEntity.NumberOfTargets = 1;
+        Entity[] targets = [world.Enemy(5, 3), world.Enemy(6, 2)];
+        TroopDecision decision = DecisionOf(troop);
+        int turn = 0;
+        bool kept = true;
+
+        long least = WarmedAllocation.Least(() => kept &= decision.MaintainExistingTarget(world.Engine, attack, targets[turn++ % 2].ID));
+
+        Assert.True(kept);
+        Assert.Equal(0, least);
     }
 
     [Fact]
@@ -97,6 +145,32 @@ public class KeptTargetTests : EngineStaticState
         Assert.True(kept);
         Assert.Equal(0, allocated);
         Assert.Equal(last.ID, Assert.Single(attack.TargetEntity.TargetsInRange!.Values).TargetId);
+    }
+
+    [Fact]
+    public void A_first_return_to_a_target_allocates_nothing_once_another_troop_warmed_the_code()
+    {
+        var world = new TroopWorld();
+        world.Enemy(5, 2.9);
+        Entity last = world.Enemy(5.5, 3);
+        TroopDecision Searched(out Modifier attack)
+        {
+            attack = Attack(attackRange: 3, maximalRange: 3);
+            TroopDecision decision = DecisionOf(world.Troop(5, 2, EntityStateEnum.Idle, attack));
+            decision.FindClosestTarget(world.Engine, world.Players, false, attack, false, Fix64.Zero);
+            return decision;
+        }
+
+        TroopDecision warm = Searched(out Modifier warmAttack);
+        WarmedAllocation.Least(() => warm.MaintainExistingTarget(world.Engine, warmAttack, last.ID));
+        TroopDecision first = Searched(out Modifier attack);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        bool kept = first.MaintainExistingTarget(world.Engine, attack, last.ID);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(kept);
+        Assert.Equal(0, allocated);
     }
 
     private sealed class Charger : TroopDecision
