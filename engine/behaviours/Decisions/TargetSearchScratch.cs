@@ -20,6 +20,10 @@ internal sealed class TargetSearchScratch
     // The range lists noted between two new entities; a crowded battle has a few such lists at a time.
     private const int NearlyFullLists = 32;
 
+    // Copies of a remembered target's point kept at hand: a few troops go back to a target outside their lists
+    // between two new entities.
+    private const int ReservedLocations = 8;
+
     // A range list is given room for this many times what its last search put in: a wave of rivals walking into
     // a tower's or a spell's range at once fills several times what was there (at most a few KB per list).
     private const int RoomFactor = 4;
@@ -40,6 +44,9 @@ internal sealed class TargetSearchScratch
     // Range lists a search left fuller than a quarter, of entities on the board: only their capacity is ever changed
     // here. A removed entity's lists leave the note, and so do all where a pooled copy gives its lists back.
     private readonly List<SortedList<Fix64, TargetEntity.TargetInfo>> _nearlyFull = new(NearlyFullLists);
+
+    // Vectors made here and never handed out yet, each taken once as a kept entry's copy of its target's point.
+    private readonly List<Vector2> _spareLocations = new(ReservedLocations);
 
     // Read, never written: the attackable types of a searcher whose definition lists none.
     internal readonly List<AttackableType> NoAttackableTypes = [];
@@ -148,15 +155,21 @@ internal sealed class TargetSearchScratch
     }
 
     /// <summary>
-    /// Called where an entity is made: makes spare records up to <see cref="ReservedEntries"/> and doubles the range
-    /// lists still fuller than a quarter, so that the searches of the ticks that make no entity find the records
-    /// and the room they take as more candidates come into range. A list's capacity changes none of its contents.
+    /// Called where an entity is made: makes spare records up to <see cref="ReservedEntries"/> and a few copies of
+    /// points, and doubles the range lists still fuller than a quarter, so that the searches of the ticks that make
+    /// no entity find the records and the room they take as more candidates come into range. A list's capacity
+    /// changes none of its contents.
     /// </summary>
     internal void PrepareForNewEntity()
     {
         while (_spareEntries.Count < ReservedEntries)
         {
             _spareEntries.Add(new TargetEntity.TargetInfo());
+        }
+
+        while (_spareLocations.Count < ReservedLocations)
+        {
+            _spareLocations.Add(new Vector2());
         }
 
         for (int i = 0; i < _nearlyFull.Count; i++)
@@ -213,11 +226,24 @@ internal sealed class TargetSearchScratch
             _spareEntries.RemoveAt(last);
         }
 
-        Vector2 location = entry.LastTargetLocation ?? new Vector2();
+        Vector2 location = entry.LastTargetLocation ?? SpareLocation();
         location.X = targetPoint.X;
         location.Y = targetPoint.Y;
         entry.Init(targetId, x, y, location, false, false);
         return entry;
+    }
+
+    private Vector2 SpareLocation()
+    {
+        int last = _spareLocations.Count - 1;
+        if (last < 0)
+        {
+            return new Vector2();
+        }
+
+        Vector2 location = _spareLocations[last];
+        _spareLocations.RemoveAt(last);
+        return location;
     }
 
     /// <summary>A held target for a record's first search: a spare record filled afresh, or a new one.</summary>

@@ -1,6 +1,7 @@
 using System;
 using System.Linq;
 using QZ.Common.Math;
+using QZ.Common.Shared;
 using QZ.Common.Shared.GameComponents;
 using QZ.Engine.Tests.Fixtures;
 using BattleEngine = QZ.GameEngine.GameEngine;
@@ -98,6 +99,32 @@ public class KeptTargetTests : EngineStaticState
 
         Assert.True(kept);
         Assert.Equal(0, least);
+    }
+
+    [Fact]
+    public void A_first_kept_target_outside_the_list_after_an_entity_was_made_allocates_nothing()
+    {
+        var world = new TroopWorld();
+        Entity target = world.Enemy(5, 3);
+        Modifier warmAttack = Attack(attackRange: 3, maximalRange: 3);
+        TroopDecision warm = DecisionOf(world.Troop(5, 2, EntityStateEnum.Idle, warmAttack));
+        warmAttack.TargetEntity.NumberOfTargets = 1;
+        WarmedAllocation.Least(() => warm.MaintainExistingTarget(world.Engine, warmAttack, target.ID));
+        Modifier attack = Attack(attackRange: 3, maximalRange: 3);
+        Entity troop = world.Troop(5, 2, EntityStateEnum.Idle, attack);
+        attack.TargetEntity.NumberOfTargets = 1;
+        TroopDecision decision = DecisionOf(troop);
+        new Entity().InitEntity(null, null, null, false, null, 1, 7, "Made", 1, [new Info()], 500, true, EngineMode.Operational, null, world.Engine.Context);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        bool kept = decision.MaintainExistingTarget(world.Engine, attack, target.ID);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(kept);
+        Assert.Equal(0, allocated);
+        TargetEntity.TargetInfo entry = Assert.Single(attack.TargetEntity.TargetsInRange!.Values);
+        Assert.Equal(target.Position!.Point, entry.LastTargetLocation);
+        Assert.NotSame(warmAttack.TargetEntity.TargetsInRange!.Values[0].LastTargetLocation, entry.LastTargetLocation);
     }
 
     [Fact]
