@@ -24,9 +24,9 @@ internal sealed class TargetSearchScratch
     // between two new entities.
     private const int ReservedLocations = 8;
 
-    // A range list is given room for this many times what its last search put in: a wave of rivals walking into
-    // a tower's or a spell's range at once fills several times what was there (at most a few KB per list).
-    private const int RoomFactor = 4;
+    // A range list is given room for this many times what its last search put in, as a list growing by itself
+    // would have (four times gave more room and saved few growths).
+    private const int RoomFactor = 2;
 
     internal readonly Vector2 _tmpVector = new();
     internal readonly Vector2 _tempVectorToTarget = new();
@@ -41,7 +41,7 @@ internal sealed class TargetSearchScratch
     // of making new ones. Their vectors are left alone: a slot or a vision result may still hold them.
     private readonly List<TargetEntity.TargetInfo> _spareEntries = new(1024);
 
-    // Range lists a search left fuller than a quarter, of entities on the board: only their capacity is ever changed
+    // Range lists a search left more than half full, of entities on the board: only their capacity is ever changed
     // here. A removed entity's lists leave the note, and so do all where a pooled copy gives its lists back.
     private readonly List<SortedList<Fix64, TargetEntity.TargetInfo>> _nearlyFull = new(NearlyFullLists);
 
@@ -156,7 +156,7 @@ internal sealed class TargetSearchScratch
 
     /// <summary>
     /// Called where an entity is made: makes spare records up to <see cref="ReservedEntries"/> and a few copies of
-    /// points, and doubles the range lists still fuller than a quarter, so that the searches of the ticks that make
+    /// points, and doubles the range lists still more than half full, so that the searches of the ticks that make
     /// no entity find the records and the room they take as more candidates come into range. A list's capacity
     /// changes none of its contents.
     /// </summary>
@@ -187,7 +187,7 @@ internal sealed class TargetSearchScratch
     /// <summary>Forgets the noted range lists: their engine gives its lists back to the pools, for other engines to take.</summary>
     internal void ForgetRefilled() => _nearlyFull.Clear();
 
-    /// <summary>Remembers a refilled range list fuller than a quarter, to be grown where the next entity is made.</summary>
+    /// <summary>Remembers a refilled range list more than half full, to be grown where the next entity is made.</summary>
     internal void NoteRefilled(SortedList<Fix64, TargetEntity.TargetInfo> inRange)
     {
         if (inRange.Count * RoomFactor <= inRange.Capacity || _nearlyFull.Count == NearlyFullLists)

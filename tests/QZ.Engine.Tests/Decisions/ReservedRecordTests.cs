@@ -90,10 +90,10 @@ public class ReservedRecordTests : EngineStaticState
 
     [Theory]
     // rivals in range at first, whether an entity is made before all 30 walk in: whether the 30 find room
-    [InlineData(5, true, true)] // fuller than a quarter of 16: doubled, room for all 30
-    [InlineData(4, true, false)] // a quarter: left as it is
-    [InlineData(5, false, false)] // no entity made
-    public void A_range_list_fuller_than_a_quarter_gets_room_where_an_entity_is_made(int inRangeFirst, bool entityMade, bool room)
+    [InlineData(9, true, true)] // more than half of 16: doubled, room for all 30
+    [InlineData(8, true, false)] // half: left as it is
+    [InlineData(9, false, false)] // no entity made
+    public void A_range_list_more_than_half_full_gets_room_where_an_entity_is_made(int inRangeFirst, bool entityMade, bool room)
     {
         (SearchWorld world, Modifier modifier, var searcher) = Filling(inRangeFirst);
         int capacity = modifier.TargetEntity.TargetsInRange!.Capacity;
@@ -115,7 +115,7 @@ public class ReservedRecordTests : EngineStaticState
     [Fact]
     public void A_list_with_room_gives_the_answer_of_one_without()
     {
-        (SearchWorld world, Modifier roomy, var searcher) = Filling(5);
+        (SearchWorld world, Modifier roomy, var searcher) = Filling(9);
         int capacity = roomy.TargetEntity.TargetsInRange!.Capacity;
         MakeEntity(world, 500, true);
         Assert.True(roomy.TargetEntity.TargetsInRange.Capacity > capacity);
@@ -134,7 +134,7 @@ public class ReservedRecordTests : EngineStaticState
     [Fact]
     public void The_lists_of_a_removed_searcher_are_left_to_whoever_holds_them_next()
     {
-        (SearchWorld world, Modifier modifier, var searcher) = Filling(5);
+        (SearchWorld world, Modifier modifier, var searcher) = Filling(9);
         world.Add(0, searcher.Entity);
         world.Engine.OnDeath(searcher.Entity);
         world.Engine.RemoveDeadEntities();
