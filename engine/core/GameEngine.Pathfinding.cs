@@ -137,8 +137,33 @@ public partial class GameEngine
             JPSWrapper.ForceJPSRecalc();
         }
 
-        AddRemoveBoardRectangleToObstaclesPerJpsEngine(
-            new Board.BoardRectangleArea(new Board.TileCoord(x0, y0), new Board.TileCoord(x1, y1)), jpsEngineType, isObstacle);
+        var bottomLeft = new Board.TileCoord(x0, y0);
+        var topRight = new Board.TileCoord(x1, y1);
+        if (isObstacle)
+        {
+            AddRemoveBoardRectangleToObstaclesPerJpsEngine(new Board.BoardRectangleArea(bottomLeft, topRight), jpsEngineType, true);
+        }
+        else
+        {
+            // A removal compares corners only: a rectangle made for it would be dropped at once, at every death.
+            RemoveObstacleRectangle(bottomLeft, topRight, jpsEngineType);
+        }
+    }
+
+    private void RemoveObstacleRectangle(Board.TileCoord bottomLeft, Board.TileCoord topRight, JpsEngineType jpsEngineType)
+    {
+        List<Board.BoardRectangleArea> list = ObstaclesPerJpsEngine[(int)jpsEngineType]!;
+        for (int i = 0; i < list.Count; i++)
+        {
+            Board.BoardRectangleArea item = list[i];
+            if (item.BottomLeftCoord == bottomLeft && item.TopRightCoord == topRight)
+            {
+                list.RemoveAt(i);
+                return;
+            }
+        }
+
+        Logger.Debug(string.Format(CultureInfo.InvariantCulture, "Unable to remove rectangle {0} from obstacles", new Board.BoardRectangleArea(bottomLeft, topRight)));
     }
 
     public void AddRemoveBoardRectangleToObstaclesPerJpsEngine(Board.BoardRectangleArea boardRectangleArea, JpsEngineType jpsEngineType, bool add)

@@ -134,5 +134,7 @@ public abstract partial class Decision
         {
             KeepPreviousTargets(search.Scratch, inRange, count);
         }
+
+        search.Scratch.NoteRefilled(inRange);
     }
 }

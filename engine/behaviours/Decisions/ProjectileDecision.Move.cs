@@ -113,7 +113,7 @@ public partial class ProjectileDecision
 
             if (record.TargetsInRange is { Count: > 0 } inRange)
             {
-                d = inRange.Keys[0];
+                d = inRange.GetKeyAtIndex(0);
             }
 
             if (modifier.MinimalRange <= d && d <= modifier.AttackRange)

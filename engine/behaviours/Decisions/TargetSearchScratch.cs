@@ -13,6 +13,21 @@ internal sealed class TargetSearchScratch
 {
     private const int InitialSlotCount = 3;
 
+    // The spare records kept at hand once an entity is made: about what the range lists of a crowded battle
+    // take between two new entities (64 records, a few KB).
+    internal const int ReservedEntries = 64;
+
+    // The range lists noted between two new entities; a crowded battle has a few such lists at a time.
+    private const int NearlyFullLists = 32;
+
+    // Copies of a remembered target's point kept at hand: a few troops go back to a target outside their lists
+    // between two new entities.
+    private const int ReservedLocations = 8;
+
+    // A range list is given room for this many times what its last search put in, as a list growing by itself
+    // would have (four times gave more room and saved few growths).
+    private const int RoomFactor = 2;
+
     internal readonly Vector2 _tmpVector = new();
     internal readonly Vector2 _tempVectorToTarget = new();
     internal readonly List<int> _predictionIndicationIDs = new(16);
@@ -25,6 +40,13 @@ internal sealed class TargetSearchScratch
     // modifiers the lists themselves, a spawn copies the held targets), so the search fills them again instead
     // of making new ones. Their vectors are left alone: a slot or a vision result may still hold them.
     private readonly List<TargetEntity.TargetInfo> _spareEntries = new(1024);
+
+    // Range lists a search left more than half full, of entities on the board: only their capacity is ever changed
+    // here. A removed entity's lists leave the note, and so do all where a pooled copy gives its lists back.
+    private readonly List<SortedList<Fix64, TargetEntity.TargetInfo>> _nearlyFull = new(NearlyFullLists);
+
+    // Vectors made here and never handed out yet, each taken once as a kept entry's copy of its target's point.
+    private readonly List<Vector2> _spareLocations = new(ReservedLocations);
 
     // Read, never written: the attackable types of a searcher whose definition lists none.
     internal readonly List<AttackableType> NoAttackableTypes = [];
@@ -92,10 +114,12 @@ internal sealed class TargetSearchScratch
     {
         if (record?.TargetsInRange is { } inRange)
         {
-            IList<TargetEntity.TargetInfo> entries = inRange.Values;
-            for (int i = 0; i < entries.Count; i++)
+            _nearlyFull.Remove(inRange);
+
+            // By index: a list's value view is made at its first read.
+            for (int i = 0; i < inRange.Count; i++)
             {
-                _spareEntries.Add(entries[i]);
+                _spareEntries.Add(inRange.GetValueAtIndex(i));
             }
 
             inRange.Clear();
@@ -110,6 +134,116 @@ internal sealed class TargetSearchScratch
 
             held.Clear();
         }
+    }
+
+    /// <summary>
+    /// Empties a range list between two searches, keeping its entries but the one that stays for later searches:
+    /// as with a list the search empties, nothing else holds them.
+    /// </summary>
+    internal void TakeBackRange(SortedList<Fix64, TargetEntity.TargetInfo> inRange, TargetEntity.TargetInfo? stays)
+    {
+        for (int i = 0; i < inRange.Count; i++)
+        {
+            TargetEntity.TargetInfo entry = inRange.GetValueAtIndex(i);
+            if (!ReferenceEquals(entry, stays))
+            {
+                _spareEntries.Add(entry);
+            }
+        }
+
+        inRange.Clear();
+    }
+
+    /// <summary>
+    /// Called where an entity is made: makes spare records up to <see cref="ReservedEntries"/> and a few copies of
+    /// points, and doubles the range lists still more than half full, so that the searches of the ticks that make
+    /// no entity find the records and the room they take as more candidates come into range. A list's capacity
+    /// changes none of its contents.
+    /// </summary>
+    internal void PrepareForNewEntity()
+    {
+        while (_spareEntries.Count < ReservedEntries)
+        {
+            _spareEntries.Add(new TargetEntity.TargetInfo());
+        }
+
+        while (_spareLocations.Count < ReservedLocations)
+        {
+            _spareLocations.Add(new Vector2());
+        }
+
+        for (int i = 0; i < _nearlyFull.Count; i++)
+        {
+            SortedList<Fix64, TargetEntity.TargetInfo> list = _nearlyFull[i];
+            if (list.Count * RoomFactor > list.Capacity)
+            {
+                list.Capacity *= 2;
+            }
+        }
+
+        _nearlyFull.Clear();
+    }
+
+    /// <summary>Forgets the noted range lists: their engine gives its lists back to the pools, for other engines to take.</summary>
+    internal void ForgetRefilled() => _nearlyFull.Clear();
+
+    /// <summary>Remembers a refilled range list more than half full, to be grown where the next entity is made.</summary>
+    internal void NoteRefilled(SortedList<Fix64, TargetEntity.TargetInfo> inRange)
+    {
+        if (inRange.Count * RoomFactor <= inRange.Capacity || _nearlyFull.Count == NearlyFullLists)
+        {
+            return;
+        }
+
+        for (int i = 0; i < _nearlyFull.Count; i++)
+        {
+            if (ReferenceEquals(_nearlyFull[i], inRange))
+            {
+                return;
+            }
+        }
+
+        _nearlyFull.Add(inRange);
+    }
+
+    /// <summary>
+    /// A range entry for a remembered target outside the search: a spare record (or a new one) with the vector given
+    /// as coordinates and a copy of the target's point, written into the record's own copy when it has one. A
+    /// record's last target location is always a vector of its own (made for it or copied with it), and a spare
+    /// record is in no list, so nothing reads the old copy any more.
+    /// </summary>
+    internal TargetEntity.TargetInfo KeptEntry(int targetId, Fix64 x, Fix64 y, Vector2 targetPoint)
+    {
+        int last = _spareEntries.Count - 1;
+        TargetEntity.TargetInfo entry;
+        if (last < 0)
+        {
+            entry = new TargetEntity.TargetInfo();
+        }
+        else
+        {
+            entry = _spareEntries[last];
+            _spareEntries.RemoveAt(last);
+        }
+
+        Vector2 location = entry.LastTargetLocation ?? SpareLocation();
+        location.X = targetPoint.X;
+        location.Y = targetPoint.Y;
+        entry.Init(targetId, x, y, location, false, false);
+        return entry;
+    }
+
+    private Vector2 SpareLocation()
+    {
+        int last = _spareLocations.Count - 1;
+        if (last < 0)
+        {
+            return new Vector2();
+        }
+
+        Vector2 location = _spareLocations[last];
+        _spareLocations.RemoveAt(last);
+        return location;
     }
 
     /// <summary>A held target for a record's first search: a spare record filled afresh, or a new one.</summary>

@@ -35,7 +35,7 @@ public partial class TroopDecision
 
         charge.MoveTimeElapsed = AdvanceWithPace(charge.MoveTimeElapsed, pace);
         if (charge.MoveTimeElapsed >= charge.MinimalMovePeriod
-            && (VisionTarget(gameEngine) is not { } visionTarget || !(charge.SterileRange > VectorTo(visionTarget).Length())))
+            && (VisionTarget(gameEngine) is not { } visionTarget || !(charge.SterileRange > DistanceTo(gameEngine.Context.Behaviours, visionTarget))))
         {
             state.CurrentState = EntityStateEnum.ChargePrepare;
             charge.PrepareTimeElapsed = Fix64.Zero;

@@ -24,8 +24,13 @@ public partial class TroopDecision
             return false;
         }
 
-        Vector2 vectorToTarget = VectorTo(target);
-        if (!ActivateModifier(gameEngine, target, vectorToTarget, modifier))
+        // Measured into the scratch: the activation reads its length alone, and only the entry made below or the
+        // vision keeps a vector, each a new one with these coordinates.
+        Vector2 measured = gameEngine.Context.Behaviours.TroopTmpVector;
+        Vector2.SubtractInPlace(measured, target.Position!.Point, entity.Position!.Point);
+        Fix64 x = measured.X;
+        Fix64 y = measured.Y;
+        if (!ActivateModifier(gameEngine, target, measured, modifier))
         {
             return false;
         }
@@ -37,25 +42,37 @@ public partial class TroopDecision
         {
             if (inRange.GetValueAtIndex(i).TargetId == _lastTargetId)
             {
-                key = inRange.Keys[i];
+                key = inRange.GetKeyAtIndex(i);
                 kept = inRange.GetValueAtIndex(i);
                 break;
             }
         }
 
-        inRange.Clear();
+        gameEngine.Context.Search.TakeBackRange(inRange, kept);
+        bool entryOfItsOwn = kept is null;
         if (kept is null)
         {
-            // A copy of the target's point: the entry owns its vectors and may hand them to a pool.
-            kept = new TargetEntity.TargetInfo(_lastTargetId, vectorToTarget, new Vector2(target.Position!.Point), false, false);
-            key = vectorToTarget.Length();
+            // A spare record with the vector given as coordinates and a copy of the target's point: the entry owns
+            // its vectors and may hand them to a pool. The vision shares the entry's vector, made once for both.
+            kept = gameEngine.Context.Search.KeptEntry(_lastTargetId, x, y, target.Position!.Point);
+            measured.X = x;
+            measured.Y = y;
+            key = measured.Length();
         }
 
         inRange.Add(key, kept);
         if (entity.VisionRange is { } vision)
         {
             vision.TargetInVisionId = _lastTargetId;
-            vision.VectorToTargetInVision = vectorToTarget;
+            if (entryOfItsOwn)
+            {
+                vision.ShareVectorInVision(kept);
+            }
+            else
+            {
+                // The vision alone holds this vector: given as coordinates, it is made when something reads it.
+                vision.SetVectorInVision(x, y);
+            }
         }
 
         return true;
@@ -114,9 +131,8 @@ public partial class TroopDecision
         bool result = false;
         if (target is not null && HasTargets(modifier))
         {
-            // A target without a stored vector is measured afresh.
-            vectorToTarget ??= VectorTo(target);
-            Fix64 distance = vectorToTarget.Length();
+            // A target without a stored vector is measured afresh, into the scratch: only its length is read.
+            Fix64 distance = vectorToTarget is not null ? vectorToTarget.Length() : DistanceTo(gameEngine.Context.Behaviours, target);
             Fix64 radius = modifier.IgnoreTargetBoundingCircle ? Fix64.Zero : target.Physics!.BoundingRadius;
             if (distance >= modifier.MinimalRange && distance - radius <= modifier.AttackRange)
             {

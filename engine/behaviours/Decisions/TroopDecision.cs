@@ -193,9 +193,7 @@ public partial class TroopDecision : Decision
     protected Entity? VisionTarget(GameEngine gameEngine) =>
         Parent.VisionRange is { } vision ? LookUp(gameEngine, vision.TargetInVisionId) : null;
 
-    /// <summary>A new vector from the troop to the other entity.</summary>
-    protected Vector2 VectorTo(Entity other) => other.Position!.Point - Parent.Position!.Point;
-
+    /// <summary>The distance to the other entity, measured in the scratch vector.</summary>
     protected Fix64 DistanceTo(BehaviourScratch scratch, Entity other)
     {
         Vector2.SubtractInPlace(scratch.TroopTmpVector, other.Position!.Point, Parent.Position!.Point);

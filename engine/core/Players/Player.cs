@@ -63,7 +63,8 @@ public partial class Player
 
     public List<Board.BoardRectangleArea> WidePlacementInvalidation { get; } = [];
 
-    public List<Board.BoardRectangleArea> WidePlacementInvalidationPendingRemoval { get; } = [];
+    // Made at its size (a side's guard houses but the last): the first death of a guard house grew it.
+    public List<Board.BoardRectangleArea> WidePlacementInvalidationPendingRemoval { get; } = new(4);
 
     public Position? HousePosition { get; private set; }
 

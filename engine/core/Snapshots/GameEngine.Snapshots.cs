@@ -175,6 +175,7 @@ public partial class GameEngine
         // Marked first: a release that fails part way is not run again, since a second pass would give back
         // what the first already returned (a leak is recoverable, a double return corrupts the pools).
         _createdFromObjectPool = false;
+        Context.Search.ForgetRefilled();
         foreach (Player player in Players)
         {
             player.ReturnToPool(Context.Pools);

@@ -177,6 +177,12 @@ public partial class Entity
             QZRandom.SetRunseed((uint)(context?.WallClock ?? EngineClocks.System).GetLocalNow().Millisecond);
         }
 
+        if (shouldReset)
+        {
+            // A new entity's lists and the lists it enters take records and room; they are made now, not in a later tick.
+            context?.Search.PrepareForNewEntity();
+        }
+
         bool allowProjectileActivity = engineMode == EngineMode.TrainCamp && RaidTrain is not null && RaidTrain.AllowProjectileActivityOnTrainCamp;
 
         // A recycled object keeps no behaviours of its earlier use.

@@ -297,6 +297,37 @@ public sealed class CardPlacementTests : EngineStaticState
     }
 
     [Fact]
+    public void A_guard_house_death_allocates_nothing()
+    {
+        long Death()
+        {
+            var f = new BattleFixture();
+            f.Engine.BaseGameConfiguration.GuardHouses = [new EntityInfo(), new EntityInfo(), new EntityInfo()];
+            var area = new Board.BoardRectangleArea(new Board.TileCoord(0, 0), new Board.TileCoord(0, 1));
+            Entity guard = CoreFixtures.House(80, 0, SubType.GuardHouse, 10, Fix64.One, Fix64.One);
+            guard.AddComponent(new PlacementInvalidation { InvalidationArea = area });
+            f.Players[0].PlacementInvalidation.Add(area);
+            f.Players[0].WidePlacementInvalidation.Add(area);
+
+            // Both on the board, their footprints in the path finder; the engine's first death of one makes the
+            // path finder's working storage.
+            Entity other = CoreFixtures.House(81, 0, SubType.Regular, 10, (Fix64)5L, (Fix64)5L);
+            f.Players[0].PlaceEntity(other, true, false);
+            f.Players[0].PlaceEntity(guard, true, false);
+            f.Engine.OnDeath(other);
+            long before = System.GC.GetAllocatedBytesForCurrentThread();
+            f.Engine.OnDeath(guard);
+            long allocated = System.GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.Equal([area], f.Players[0].WidePlacementInvalidationPendingRemoval);
+            return allocated;
+        }
+
+        Death();
+
+        Assert.Equal(0, Death());
+    }
+
+    [Fact]
     public void A_dead_obstacle_leaves_the_path_finder()
     {
         var f = new BattleFixture();

@@ -120,6 +120,28 @@ public sealed class ObstacleTests : EngineStaticState
         Assert.Contains(((RecordingLogger)engine.Logger).Messages, m => m.Text == "Unable to remove rectangle (9,9)-(11,11) from obstacles");
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // with the jump data rebuilt, as at a death
+    public void A_warmed_removal_of_a_footprint_allocates_nothing(bool preProcess)
+    {
+        BattleEngine engine = Engine(18, 32, null, [Area(6, 5, 6, 5)]);
+        Entity building = CoreFixtures.House(1, 0, SubType.Regular, 10, (Fix64)5.5f, (Fix64)5.5f);
+        JPSWrapper wrapper = engine.JpsEngines[0]!.jpsWrapper;
+
+        long least = WarmedAllocation.Least(() =>
+        {
+            engine.AddRemoveEntityAsObstacle(wrapper, JpsEngineType.Ground, building, true, false);
+            long before = System.GC.GetAllocatedBytesForCurrentThread();
+            engine.AddRemoveEntityAsObstacle(wrapper, JpsEngineType.Ground, building, false, preProcess);
+            return System.GC.GetAllocatedBytesForCurrentThread() - before;
+        });
+
+        Assert.Equal(0, least);
+        Assert.Single(engine.ObstaclesPerJpsEngine[0]!);
+        Assert.Empty(((RecordingLogger)engine.Logger).Messages);
+    }
+
     [Fact]
     public void Removing_a_footprint_next_to_an_obstacle_tile_re_marks_the_tile()
     {
