@@ -181,6 +181,10 @@ public partial class Entity
         {
             // A new entity's lists and the lists it enters take records and room; they are made now, not in a later tick.
             context?.Search.PrepareForNewEntity();
+            if (Info?.BaseType == BaseType.Building)
+            {
+                WidenRangeLists();
+            }
         }
 
         bool allowProjectileActivity = engineMode == EngineMode.TrainCamp && RaidTrain is not null && RaidTrain.AllowProjectileActivityOnTrainCamp;
@@ -254,5 +258,20 @@ public partial class Entity
         GameConfiguration = null;
         Trainer = null;
         Tutorial = null;
+    }
+
+    // A building faces whole waves: a crowded lane puts more than the usual room's worth in its range at once, so
+    // its range lists get that room now rather than grow in a tick that makes nothing. Capacity changes no result.
+    private const int BuildingRangeCapacity = 64;
+
+    private void WidenRangeLists()
+    {
+        foreach (Modifier modifier in ModifierList)
+        {
+            if (modifier.TargetEntity?.TargetsInRange is { } inRange && inRange.Capacity < BuildingRangeCapacity)
+            {
+                inRange.Capacity = BuildingRangeCapacity;
+            }
+        }
     }
 }

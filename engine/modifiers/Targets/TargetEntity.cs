@@ -19,9 +19,10 @@ public partial class TargetEntity : IComponent
     /// <summary>Every candidate in range by distance key; equal keys keep their insertion order.</summary>
     public SortedList<Fix64, TargetInfo>? TargetsInRange { get; set; }
 
-    // What the lists usually reach: made at once, so a record's first searches do not grow them.
+    // What the lists usually reach: made at once, so a record's first searches do not grow them. A crowded
+    // battle's wave puts up to about 30 in a troop's or spell's range (a building's lists get more room).
     internal const int InitialTargetsCapacity = 4;
-    internal const int InitialRangeCapacity = 16;
+    internal const int InitialRangeCapacity = 32;
 
     /// <summary>Empties the record with new lists; never draws from the pools.</summary>
     public void Init()

@@ -65,12 +65,16 @@ public class ReservedRecordTests : EngineStaticState
     }
 
     // A searcher whose first search finds the first rivals of the crowd in range; the rest are placed out of it.
+    // More walkers than a new range list has room for, fewer than twice that.
+    private const int Walkers = (2 * TargetEntity.InitialRangeCapacity) - 2;
+    private const int Half = TargetEntity.InitialRangeCapacity / 2;
+
     private static (SearchWorld World, Modifier Modifier, (Entity Entity, BuildingDecision Decision) Searcher) Filling(int inRangeFirst)
     {
         var world = new SearchWorld();
-        for (int i = 0; i < 30; i++)
+        for (int i = 0; i < Walkers; i++)
         {
-            world.Unit(1 + i, 1, i * 0.1, i < inRangeFirst ? 2 : 20);
+            world.Unit(1 + i, 1, i * 0.05, i < inRangeFirst ? 2 : 20);
         }
 
         Modifier modifier = Attack(targets: 2);
@@ -89,13 +93,14 @@ public class ReservedRecordTests : EngineStaticState
     }
 
     [Theory]
-    // rivals in range at first, whether an entity is made before all 30 walk in: whether the 30 find room
-    [InlineData(9, true, true)] // more than half of 16: doubled, room for all 30
-    [InlineData(8, true, false)] // half: left as it is
-    [InlineData(9, false, false)] // no entity made
-    public void A_range_list_more_than_half_full_gets_room_where_an_entity_is_made(int inRangeFirst, bool entityMade, bool room)
+    // rivals in range at first beyond half the list's room, whether an entity is made before the whole crowd walks
+    // in: whether the crowd finds room
+    [InlineData(1, true, true)] // more than half: doubled, room for the whole crowd
+    [InlineData(0, true, false)] // half: left as it is
+    [InlineData(1, false, false)] // no entity made
+    public void A_range_list_more_than_half_full_gets_room_where_an_entity_is_made(int beyondHalf, bool entityMade, bool room)
     {
-        (SearchWorld world, Modifier modifier, var searcher) = Filling(inRangeFirst);
+        (SearchWorld world, Modifier modifier, var searcher) = Filling(Half + beyondHalf);
         int capacity = modifier.TargetEntity.TargetsInRange!.Capacity;
         if (entityMade)
         {
@@ -108,14 +113,14 @@ public class ReservedRecordTests : EngineStaticState
         world.Search(searcher);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        Assert.Equal(30, modifier.TargetEntity.TargetsInRange.Count);
+        Assert.Equal(Walkers, modifier.TargetEntity.TargetsInRange.Count);
         Assert.Equal(room, allocated == 0);
     }
 
     [Fact]
     public void A_list_with_room_gives_the_answer_of_one_without()
     {
-        (SearchWorld world, Modifier roomy, var searcher) = Filling(9);
+        (SearchWorld world, Modifier roomy, var searcher) = Filling(Half + 1);
         int capacity = roomy.TargetEntity.TargetsInRange!.Capacity;
         MakeEntity(world, 500, true);
         Assert.True(roomy.TargetEntity.TargetsInRange.Capacity > capacity);
@@ -125,7 +130,7 @@ public class ReservedRecordTests : EngineStaticState
         world.Search(searcher);
         world.Search(other);
 
-        Assert.Equal(30, RangeIds(roomy).Count);
+        Assert.Equal(Walkers, RangeIds(roomy).Count);
         Assert.Equal(RangeIds(plain), RangeIds(roomy));
         Assert.Equal(plain.TargetEntity.TargetsInRange!.Keys, roomy.TargetEntity.TargetsInRange.Keys);
         Assert.Equal(HeldIds(plain), HeldIds(roomy));

@@ -110,6 +110,95 @@ public class BattleAllocationTests
         Assert.True(stretch.FirstPlans + stretch.FirstSearches + stretch.Removals > 0, "the stretch is meant to hold a first plan or search, or a removal");
     }
 
+    // Every steady tick of whole battles: a tick after the 200th that neither makes an entity nor puts one on the
+    // board, hits, pushes, deaths and the overtime's death wave included.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Every_steady_tick_of_a_warmed_battle_allocates_nothing(bool crowded)
+    {
+        var content = new ContentSet();
+        for (uint seed = 1; seed <= 3; seed++)
+        {
+            Steady steady = PlaySteady(content, crowded, seed);
+            for (int play = 0; play < 5 && steady.Allocated > 0; play++)
+            {
+                Thread.Sleep(300);
+                steady = PlaySteady(content, crowded, seed);
+            }
+
+            Assert.True(
+                steady.Allocated == 0,
+                $"seed {seed}: {steady.AllocatingTicks} of {steady.Ticks} steady ticks allocated {steady.Allocated} B, the first tick {steady.FirstTick} {steady.FirstBytes} B");
+            Assert.True(steady.Ticks > 200, $"seed {seed}: only {steady.Ticks} steady ticks");
+        }
+    }
+
+    private readonly record struct Steady(int Ticks, int AllocatingTicks, long Allocated, long FirstTick, long FirstBytes);
+
+    private static Steady PlaySteady(ContentSet content, bool crowded, uint seed)
+    {
+        var options = new BattleOptions(seed, ContentSet.DefaultDeck0, ContentSet.DefaultDeck1, BattleOptions.DefaultEvery, null);
+        BattleEngine engine = BattleRun.CreateEngine(options, content, TextWriter.Null);
+        ComputerSide[] sides = [new(0, seed, crowded), new(1, seed, crowded)];
+        int placements = 0;
+        int ticks = 0;
+        int allocating = 0;
+        long allocated = 0;
+        long firstTick = -1;
+        long firstBytes = 0;
+        var before = new HashSet<int>();
+        var after = new HashSet<int>();
+        while (true)
+        {
+            foreach (ComputerSide side in sides)
+            {
+                if (side.Act(engine, placements + 1))
+                {
+                    placements++;
+                }
+            }
+
+            OnBoard(engine, before);
+            int nextId = NextId(engine);
+            long start = GC.GetAllocatedBytesForCurrentThread();
+            TickStatus status = engine.Tick();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - start;
+            OnBoard(engine, after);
+            if (engine.CurrentTick > 200 && NextId(engine) == nextId && after.IsSubsetOf(before))
+            {
+                ticks++;
+                if (bytes > 0)
+                {
+                    allocating++;
+                    allocated += bytes;
+                    if (firstTick < 0)
+                    {
+                        firstTick = engine.CurrentTick;
+                        firstBytes = bytes;
+                    }
+                }
+            }
+
+            if (status == (TickStatus.Success | TickStatus.GameOver) && engine.CurrentDeathOvertimeTicks >= engine.DeathOvertimeTicks)
+            {
+                return new Steady(ticks, allocating, allocated, firstTick, firstBytes);
+            }
+        }
+    }
+
+    private static void OnBoard(BattleEngine engine, HashSet<int> ids)
+    {
+        ids.Clear();
+        foreach (Player player in engine.Players)
+        {
+            foreach (var entity in player.Entities)
+            {
+                ids.Add(entity.ID);
+            }
+        }
+    }
+
     private readonly record struct Stretch(long Allocated, long FirstTick, long FirstBytes, int FirstPlans, int FirstSearches, int Removals);
 
     // Plays the battle to the end of the stretch and measures each of its ticks alone (the computer sides'
