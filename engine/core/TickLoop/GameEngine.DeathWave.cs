@@ -20,7 +20,7 @@ public partial class GameEngine
 
     public bool DeathWaveIncludeHouses { get; set; }
 
-    public Vector2 DeathWaveRange { get; set; } = new(Fix64.Zero, Fix64.Zero);
+    public Vector2 DeathWaveRange { get; private set; } = new(Fix64.Zero, Fix64.Zero);
 
     public int DeathWaveDurationTicks { get; set; }
 
@@ -28,7 +28,10 @@ public partial class GameEngine
     {
         DeathWaveDurationTicks = 0;
         DeathWaveActive = true;
-        DeathWaveRange = new Vector2(Fix64.Zero, Fix64.Zero);
+        // Reset in place: the range is the engine's own vector (made with it, copied into a snapshot), which only
+        // the wave's step reads.
+        DeathWaveRange.X = Fix64.Zero;
+        DeathWaveRange.Y = Fix64.Zero;
         DeathWaveForPlayer = deathWaveForPlayer;
         DeathWaveIncludeHouses = inlcudeHouses;
         State!.GamePhase = GamePhase.GameOver;

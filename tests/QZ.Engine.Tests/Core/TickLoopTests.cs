@@ -252,6 +252,28 @@ public sealed class TickLoopTests : EngineStaticState
     }
 
     [Fact]
+    public void A_wave_started_again_starts_from_nothing_without_making_a_vector_and_a_snapshot_keeps_its_own_range()
+    {
+        BattleEngine e = new InitFixture().Engine;
+        e.SurrenderGame(0, 1);
+        e.Tick();
+        e.Tick();
+        e.Tick();
+        var copy = (BattleEngine)e.CreateSnapshot(false);
+        Fix64 grown = copy.DeathWaveRange.X;
+        Assert.NotEqual(Fix64.Zero, grown);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        e.InitiateDeathWave(1, false);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal((Fix64.Zero, Fix64.Zero), (e.DeathWaveRange.X, e.DeathWaveRange.Y));
+        Assert.Equal(1, e.DeathWaveForPlayer);
+        Assert.Equal((grown, grown), (copy.DeathWaveRange.X, copy.DeathWaveRange.Y));
+    }
+
+    [Fact]
     public void Natural_entities_appear_at_their_tick()
     {
         var f = new InitFixture(change: c =>
