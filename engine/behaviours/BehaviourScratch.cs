@@ -206,7 +206,7 @@ public sealed class BehaviourScratch
         if (motion.Buffers is { } buffers)
         {
             motion.Buffers = null;
-            _sparePathBuffers.Add(buffers);
+            Keep(_sparePathBuffers, buffers);
         }
     }
 
@@ -219,13 +219,25 @@ public sealed class BehaviourScratch
     }
 
     /// <summary>An element just removed from the inbox it was in.</summary>
-    internal void GiveBack(DamageElement element) => _spareDamageElements.Add(element);
+    internal void GiveBack(DamageElement element) => Keep(_spareDamageElements, element);
 
     /// <summary>An element just removed from the inbox it was in.</summary>
-    internal void GiveBack(PaceElement element) => _sparePaceElements.Add(element);
+    internal void GiveBack(PaceElement element) => Keep(_sparePaceElements, element);
 
     /// <summary>An element just removed from the inbox it was in.</summary>
-    internal void GiveBack(MoveElement element) => _spareMoveElements.Add(element);
+    internal void GiveBack(MoveElement element) => Keep(_spareMoveElements, element);
+
+    /// <summary>
+    /// Keeps a spare object while its list has room, else lets it go: a spare list never grows in a tick, and
+    /// every object taken from it is set afresh, so one let go changes nothing but a later take's making a new one.
+    /// </summary>
+    internal static void Keep<T>(List<T> spare, T item)
+    {
+        if (spare.Count < spare.Capacity)
+        {
+            spare.Add(item);
+        }
+    }
 
     private static void Stock(List<DamageElement> spare, int count)
     {
@@ -255,7 +267,7 @@ public sealed class BehaviourScratch
     {
         for (int i = 0; i < inbox.Count; i++)
         {
-            spare.Add(inbox[i]);
+            Keep(spare, inbox[i]);
         }
 
         inbox.Clear();

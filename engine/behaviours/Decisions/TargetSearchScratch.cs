@@ -90,7 +90,7 @@ internal sealed class TargetSearchScratch
                 ReleaseVisionEntry();
             }
 
-            _spareEntries.Add(entry);
+            BehaviourScratch.Keep(_spareEntries, entry);
         }
 
         inRange.Clear();
@@ -119,7 +119,7 @@ internal sealed class TargetSearchScratch
             // By index: a list's value view is made at its first read.
             for (int i = 0; i < inRange.Count; i++)
             {
-                _spareEntries.Add(inRange.GetValueAtIndex(i));
+                BehaviourScratch.Keep(_spareEntries, inRange.GetValueAtIndex(i));
             }
 
             inRange.Clear();
@@ -129,7 +129,7 @@ internal sealed class TargetSearchScratch
         {
             for (int i = 0; i < held.Count; i++)
             {
-                _spareEntries.Add(held[i]);
+                BehaviourScratch.Keep(_spareEntries, held[i]);
             }
 
             held.Clear();
@@ -147,7 +147,7 @@ internal sealed class TargetSearchScratch
             TargetEntity.TargetInfo entry = inRange.GetValueAtIndex(i);
             if (!ReferenceEquals(entry, stays))
             {
-                _spareEntries.Add(entry);
+                BehaviourScratch.Keep(_spareEntries, entry);
             }
         }
 

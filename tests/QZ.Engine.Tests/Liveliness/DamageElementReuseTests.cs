@@ -115,4 +115,30 @@ public class DamageElementReuseTests : EngineStaticState
         Assert.NotSame(kept, e);
         Assert.Same(kept, Assert.Single(stranger.ExternalModifier.ExternalDamage));
     }
+
+    // Elements made outside the stock (a restored engine's copies, hits while the stock ran out) come back too: a
+    // full spare list lets them go rather than grow, and a later hit still gets a whole element.
+    [Fact]
+    public void A_full_spare_list_lets_an_element_go_rather_than_grow()
+    {
+        var world = new ModifierWorld();
+        BehaviourScratch scratch = world.Engine.Context.Behaviours;
+        var extra = new DamageElement[200];
+        for (int i = 0; i < extra.Length; i++)
+        {
+            extra[i] = new DamageElement { OriginatorEntityId = i, Damage = i };
+        }
+
+        long before = System.GC.GetAllocatedBytesForCurrentThread();
+        foreach (DamageElement element in extra)
+        {
+            scratch.GiveBack(element);
+        }
+
+        long allocated = System.GC.GetAllocatedBytesForCurrentThread() - before;
+        DamageElement next = scratch.NewDamageElement(3, 4, Fix64.One, true);
+
+        Assert.Equal(0, allocated);
+        Assert.Equal((3, 4, Fix64.One, true), (next.OriginatorEntityId, next.Damage, next.TimeToLive, next.PredictionIndication));
+    }
 }
