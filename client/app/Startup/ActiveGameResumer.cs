@@ -46,31 +46,8 @@ public sealed class ActiveGameResumer : IActiveGameResumer
             flow = new StartActiveGameFlow(null, null, context);
         }
 
-        var done = new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously);
-        flow.OnComplete(() => done.TrySetResult(true));
-        flow.OnError(error =>
-        {
-            _logger.Warn("Startup: the running game did not resume; loading the lobby", error);
-            done.TrySetResult(false);
-        });
-        flow.OnHandleStop(() => done.TrySetResult(false));
-        try
-        {
-            initiate();
-            await flow.Run().ConfigureAwait(true);
-        }
-        catch (Exception error) when (error is not OutOfMemoryException)
-        {
-            _logger.Warn("Startup: the running game did not resume; loading the lobby", error);
-            return false;
-        }
-
-        if (!done.Task.IsCompleted)
-        {
-            done.TrySetResult(flow.FlowStatus == FlowStatus.Finished);
-        }
-
-        return await done.Task.ConfigureAwait(true);
+        // Made before the initiation, which it listens for from then on.
+        return await GameStartRun.ToEnd(flow, initiate, _logger, "Startup: the running game did not resume; loading the lobby").ConfigureAwait(true);
     }
 }
 

@@ -38,29 +38,6 @@ public sealed class TrainGameStarter : ITutorialGameStarter
             flow = new StartTrainGameFlow(null, null, context);
         }
 
-        var done = new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously);
-        flow.OnComplete(() => done.TrySetResult(true));
-        flow.OnError(error =>
-        {
-            _logger.Warn("Startup: the tutorial game did not start; loading the lobby", error);
-            done.TrySetResult(false);
-        });
-        flow.OnHandleStop(() => done.TrySetResult(false));
-        try
-        {
-            await flow.Run().ConfigureAwait(true);
-        }
-        catch (Exception error) when (error is not OutOfMemoryException)
-        {
-            _logger.Warn("Startup: the tutorial game did not start; loading the lobby", error);
-            return false;
-        }
-
-        if (!done.Task.IsCompleted)
-        {
-            done.TrySetResult(flow.FlowStatus == FlowStatus.Finished);
-        }
-
-        return await done.Task.ConfigureAwait(true);
+        return await GameStartRun.ToEnd(flow, null, _logger, "Startup: the tutorial game did not start; loading the lobby").ConfigureAwait(true);
     }
 }
