@@ -1,3 +1,4 @@
+using System;
 using System.Collections.Generic;
 using QZ.Common.Math;
 using QZ.GameEngine.EntitySystem.Components;
@@ -25,9 +26,11 @@ public sealed class BehaviourScratch
 
     internal BehaviourScratch()
     {
-        Stock(_spareDamageElements, ElementStock);
-        Stock(_sparePaceElements, ElementStock);
-        Stock(_spareMoveElements, MoveElementStock);
+        Stock(_spareDamageElements, ElementStock, static () => new DamageElement());
+        Stock(_sparePaceElements, ElementStock, static () => new PaceElement());
+
+        // With its velocity vector, which a push writes into.
+        Stock(_spareMoveElements, MoveElementStock, static () => new MoveElement { Velocity = new Vector2() });
     }
 
     private static List<Vector2> BlankVectors(int count)
@@ -120,17 +123,7 @@ public sealed class BehaviourScratch
     /// <summary>A damage element with every field set, one that left an inbox when there is one.</summary>
     internal DamageElement NewDamageElement(int originatorEntityId, int damage, Fix64 timeToLive, bool predictionIndication)
     {
-        int last = _spareDamageElements.Count - 1;
-        DamageElement element;
-        if (last < 0)
-        {
-            element = new DamageElement();
-        }
-        else
-        {
-            element = _spareDamageElements[last];
-            _spareDamageElements.RemoveAt(last);
-        }
+        DamageElement element = TakeSpare(_spareDamageElements) ?? new DamageElement();
 
         element.OriginatorEntityId = originatorEntityId;
         element.Damage = damage;
@@ -142,17 +135,7 @@ public sealed class BehaviourScratch
     /// <summary>A pace element with every field set, one that left an inbox when there is one.</summary>
     internal PaceElement NewPaceElement(int originatorEntityId, Fix64 rate, Fix64 timeToLive)
     {
-        int last = _sparePaceElements.Count - 1;
-        PaceElement element;
-        if (last < 0)
-        {
-            element = new PaceElement();
-        }
-        else
-        {
-            element = _sparePaceElements[last];
-            _sparePaceElements.RemoveAt(last);
-        }
+        PaceElement element = TakeSpare(_sparePaceElements) ?? new PaceElement();
 
         element.OriginatorEntityId = originatorEntityId;
         element.Rate = rate;
@@ -166,17 +149,7 @@ public sealed class BehaviourScratch
     /// </summary>
     internal MoveElement NewMoveElement(int originatorEntityId, Fix64 duration, Fix64 timeToLive, Vector2? moverPosition)
     {
-        int last = _spareMoveElements.Count - 1;
-        MoveElement element;
-        if (last < 0)
-        {
-            element = new MoveElement();
-        }
-        else
-        {
-            element = _spareMoveElements[last];
-            _spareMoveElements.RemoveAt(last);
-        }
+        MoveElement element = TakeSpare(_spareMoveElements) ?? new MoveElement();
 
         element.OriginatorEntityId = originatorEntityId;
         element.Duration = duration;
@@ -189,15 +162,7 @@ public sealed class BehaviourScratch
     /// <summary>Path buffers for a walker's first plan: a removed walker's, or new ones sized for the arena's paths.</summary>
     internal PathBuffers TakePathBuffers()
     {
-        int last = _sparePathBuffers.Count - 1;
-        if (last < 0)
-        {
-            return new PathBuffers(PathBufferCapacity);
-        }
-
-        PathBuffers buffers = _sparePathBuffers[last];
-        _sparePathBuffers.RemoveAt(last);
-        return buffers;
+        return TakeSpare(_sparePathBuffers) ?? new PathBuffers(PathBufferCapacity);
     }
 
     /// <summary>Takes the buffers of a motion whose entity leaves the board; a second call finds none.</summary>
@@ -239,27 +204,26 @@ public sealed class BehaviourScratch
         }
     }
 
-    private static void Stock(List<DamageElement> spare, int count)
+    /// <summary>The last spare object, taken off its list; null when there is none.</summary>
+    internal static T? TakeSpare<T>(List<T> spare)
+        where T : class
     {
-        while (spare.Count < count)
+        int last = spare.Count - 1;
+        if (last < 0)
         {
-            spare.Add(new DamageElement());
+            return null;
         }
+
+        T item = spare[last];
+        spare.RemoveAt(last);
+        return item;
     }
 
-    private static void Stock(List<PaceElement> spare, int count)
+    private static void Stock<T>(List<T> spare, int count, Func<T> make)
     {
         while (spare.Count < count)
         {
-            spare.Add(new PaceElement());
-        }
-    }
-
-    private static void Stock(List<MoveElement> spare, int count)
-    {
-        while (spare.Count < count)
-        {
-            spare.Add(new MoveElement { Velocity = new Vector2() });
+            spare.Add(make());
         }
     }
 

@@ -214,18 +214,7 @@ internal sealed class TargetSearchScratch
     /// </summary>
     internal TargetEntity.TargetInfo KeptEntry(int targetId, Fix64 x, Fix64 y, Vector2 targetPoint)
     {
-        int last = _spareEntries.Count - 1;
-        TargetEntity.TargetInfo entry;
-        if (last < 0)
-        {
-            entry = new TargetEntity.TargetInfo();
-        }
-        else
-        {
-            entry = _spareEntries[last];
-            _spareEntries.RemoveAt(last);
-        }
-
+        TargetEntity.TargetInfo entry = BehaviourScratch.TakeSpare(_spareEntries) ?? new TargetEntity.TargetInfo();
         Vector2 location = entry.LastTargetLocation ?? SpareLocation();
         location.X = targetPoint.X;
         location.Y = targetPoint.Y;
@@ -233,30 +222,16 @@ internal sealed class TargetSearchScratch
         return entry;
     }
 
-    private Vector2 SpareLocation()
-    {
-        int last = _spareLocations.Count - 1;
-        if (last < 0)
-        {
-            return new Vector2();
-        }
-
-        Vector2 location = _spareLocations[last];
-        _spareLocations.RemoveAt(last);
-        return location;
-    }
+    private Vector2 SpareLocation() => BehaviourScratch.TakeSpare(_spareLocations) ?? new Vector2();
 
     /// <summary>A held target for a record's first search: a spare record filled afresh, or a new one.</summary>
     internal TargetEntity.TargetInfo HeldEntry()
     {
-        int last = _spareEntries.Count - 1;
-        if (last < 0)
+        if (BehaviourScratch.TakeSpare(_spareEntries) is not { } entry)
         {
             return new TargetEntity.TargetInfo(-1, null, null, false, false);
         }
 
-        TargetEntity.TargetInfo entry = _spareEntries[last];
-        _spareEntries.RemoveAt(last);
         entry.Init(-1, null, null, false, false);
         return entry;
     }
@@ -264,14 +239,11 @@ internal sealed class TargetSearchScratch
     /// <summary>A range entry for a candidate: a spare one filled afresh, or a new one.</summary>
     internal TargetEntity.TargetInfo RangeEntry(int targetId, Vector2 vectorToTarget, bool ignoreBoundingRadius)
     {
-        int last = _spareEntries.Count - 1;
-        if (last < 0)
+        if (BehaviourScratch.TakeSpare(_spareEntries) is not { } entry)
         {
             return new TargetEntity.TargetInfo(targetId, vectorToTarget, null, false, ignoreBoundingRadius);
         }
 
-        TargetEntity.TargetInfo entry = _spareEntries[last];
-        _spareEntries.RemoveAt(last);
         entry.Init(targetId, vectorToTarget, null, false, ignoreBoundingRadius);
         return entry;
     }
@@ -288,18 +260,7 @@ internal sealed class TargetSearchScratch
             return RangeEntry(targetId, _newVectorToTarget, ignoreBoundingRadius);
         }
 
-        int last = _spareEntries.Count - 1;
-        TargetEntity.TargetInfo entry;
-        if (last < 0)
-        {
-            entry = new TargetEntity.TargetInfo();
-        }
-        else
-        {
-            entry = _spareEntries[last];
-            _spareEntries.RemoveAt(last);
-        }
-
+        TargetEntity.TargetInfo entry = BehaviourScratch.TakeSpare(_spareEntries) ?? new TargetEntity.TargetInfo();
         entry.Init(targetId, _tempVectorToTarget.X, _tempVectorToTarget.Y, null, false, ignoreBoundingRadius);
 
         // The entry owns the candidate's one vector from now on: a due slot or the vision choice of the
