@@ -1,6 +1,5 @@
 using System;
 using System.Threading.Tasks;
-using QZ.Client.Core.Flows;
 using QZ.Client.Core.Logging;
 using QZ.Client.Flows;
 using QZ.Client.Flows.Start;
@@ -31,23 +30,18 @@ public sealed class ActiveGameResumer : IActiveGameResumer
         _logger = logger;
     }
 
-    public async Task<bool> Resume(Action initiate)
+    public Task<bool> Resume(Action initiate)
     {
         ArgumentNullException.ThrowIfNull(initiate);
-        if (_context() is not { } context)
-        {
-            _logger.Warn("Startup: no game flows to resume the game with; loading the lobby");
-            return false;
-        }
 
-        StartActiveGameFlow flow;
-        using (context.Use())
-        {
-            flow = new StartActiveGameFlow(null, null, context);
-        }
-
-        // Made before the initiation, which it listens for from then on.
-        return await GameStartRun.ToEnd(flow, initiate, _logger, "Startup: the running game did not resume; loading the lobby").ConfigureAwait(true);
+        // The flow is made before the initiation, which it listens for from then on.
+        return GameStartRun.InContext(
+            _context,
+            context => new StartActiveGameFlow(null, null, context),
+            initiate,
+            _logger,
+            "Startup: no game flows to resume the game with; loading the lobby",
+            "Startup: the running game did not resume; loading the lobby");
     }
 }
 

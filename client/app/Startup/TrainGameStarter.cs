@@ -1,6 +1,5 @@
 using System;
 using System.Threading.Tasks;
-using QZ.Client.Core.Flows;
 using QZ.Client.Core.Logging;
 using QZ.Client.Flows;
 using QZ.Client.Flows.Start;
@@ -24,20 +23,12 @@ public sealed class TrainGameStarter : ITutorialGameStarter
         _logger = logger;
     }
 
-    public async Task<bool> StartFirstTutorialGame()
-    {
-        if (_context() is not { } context)
-        {
-            _logger.Warn("Startup: no game flows to start the tutorial game with; loading the lobby");
-            return false;
-        }
-
-        StartTrainGameFlow flow;
-        using (context.Use())
-        {
-            flow = new StartTrainGameFlow(null, null, context);
-        }
-
-        return await GameStartRun.ToEnd(flow, null, _logger, "Startup: the tutorial game did not start; loading the lobby").ConfigureAwait(true);
-    }
+    public Task<bool> StartFirstTutorialGame() =>
+        GameStartRun.InContext(
+            _context,
+            context => new StartTrainGameFlow(null, null, context),
+            null,
+            _logger,
+            "Startup: no game flows to start the tutorial game with; loading the lobby",
+            "Startup: the tutorial game did not start; loading the lobby");
 }
