@@ -331,6 +331,8 @@ public sealed class GameFaultTests : IAsyncLifetime
             Assert.Equal(reason, over.ErrorReason);
         }
 
+        // The game leaves the server's list after it told both players.
+        await _server.Counters.WaitUntilAsync(c => c[ServerCounter.GamesEnded] == 1);
         Assert.Empty(_server.GameIds);
     }
 
