@@ -18,7 +18,6 @@ using QZ.Client.Models;
 using QZ.Client.Models.Repository;
 using QZ.Client.Net;
 using QZ.Client.Net.Network;
-using QZ.Client.Net.Ports;
 using QZ.Client.Net.Time;
 using QZ.Client.Ui;
 using QZ.Platform.Scenes;

@@ -8,11 +8,10 @@ using QZ.Client.Core.Flows;
 using QZ.Client.Core.Localization;
 using QZ.Client.Core.Logging;
 using QZ.Client.Core.Metrics;
+using QZ.Client.Core.Preferences;
 using QZ.Client.Core.Routines;
+using QZ.Client.Core.Time;
 using QZ.Client.Core.Utils;
-using QZ.Client.Models.Ports;
-using QZ.Client.Models.Preferences;
-using QZ.Client.Net.Ports;
 using QZ.Platform.Scenes;
 using R3;
 

@@ -4,6 +4,7 @@ using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.DependencyInjection.Extensions;
 using QZ.Client.Core.Flows;
 using QZ.Client.Core.Logging;
+using QZ.Client.Core.Time;
 using QZ.Client.Core.Utils;
 using QZ.Client.Flows.Game;
 using QZ.Client.Flows.Start;

@@ -3,6 +3,7 @@ using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.DependencyInjection.Extensions;
 using QZ.Client.Core;
 using QZ.Client.Core.Bus;
+using QZ.Client.Core.Flows;
 using QZ.Client.Core.Localization;
 using QZ.Client.Core.Logging;
 using QZ.Client.Models.Debug;
@@ -12,7 +13,6 @@ using QZ.Client.Models.Persistence.Remote;
 using QZ.Client.Models.Ports;
 using QZ.Client.Models.Repository;
 using QZ.Client.Models.Tutorial;
-using QZ.Client.Net.Ports;
 using QZ.Protocol.Saved;
 
 namespace QZ.Client.Models;
@@ -95,8 +95,8 @@ public static class ClientModels
             sp.GetRequiredService<ModelServices>(),
             new QZ.Client.Models.Config.ConfigModelPorts
             {
-                Preferences = sp.GetService<QZ.Client.Models.Preferences.PlayerPreferencesHelper>(),
-                ServerClock = sp.GetService<QZ.Client.Net.Ports.IServerClock>(),
+                Preferences = sp.GetService<QZ.Client.Core.Preferences.PlayerPreferencesHelper>(),
+                ServerClock = sp.GetService<QZ.Client.Core.Time.IServerClock>(),
                 ClientConfig = () => repository.GlobalConfigurationModel?.GetClientConfig(),
                 DebugModel = () => repository.DebugModel,
                 Session = sp.GetRequiredService<IPlayerSession>(),
@@ -121,8 +121,8 @@ public static class ClientModels
             sp.GetRequiredService<ModelServices>(),
             new QZ.Client.Models.Player.PlayerInfoModelPorts
             {
-                ServerClock = sp.GetService<QZ.Client.Net.Ports.IServerClock>(),
-                Preferences = sp.GetService<QZ.Client.Models.Preferences.PlayerPreferencesHelper>(),
+                ServerClock = sp.GetService<QZ.Client.Core.Time.IServerClock>(),
+                Preferences = sp.GetService<QZ.Client.Core.Preferences.PlayerPreferencesHelper>(),
                 ClientConfig = () => repository.GlobalConfigurationModel?.GetClientConfig(),
                 GlobalConfiguration = () => repository.GlobalConfigurationModel?.GlobalConfiguration,
                 TutorialModel = () => repository.TutorialModel,
@@ -142,12 +142,12 @@ public static class ClientModels
             sp.GetRequiredService<QZ.Client.Models.Seasons.ISeasonScreens>(),
             () => repository.GlobalConfigurationModel?.GlobalConfiguration,
             () => repository.PlayerInfoModel,
-            sp.GetService<QZ.Client.Net.Ports.IServerClock>())));
+            sp.GetService<QZ.Client.Core.Time.IServerClock>())));
         services.AddSingleton(sp => new ModelRegistration(ModelSlot.MissionsModel, repository => new QZ.Client.Models.Missions.MissionsModel(
             sp.GetRequiredService<ModelServices>(),
             () => repository.GlobalConfigurationModel?.GetClientConfig(),
             sp.GetRequiredService<QZ.Client.Models.Missions.IMissionsRequests>(),
-            sp.GetService<QZ.Client.Net.Ports.IServerClock>(),
+            sp.GetService<QZ.Client.Core.Time.IServerClock>(),
             new QZ.Client.Models.Missions.MissionsModelPorts
             {
                 CardFacts = id => QZ.Client.Models.Missions.MissionCards.FromEntities(repository.GameEntitiesModel, id),

@@ -6,11 +6,11 @@ using QZ.Client.Core.Bus;
 using QZ.Client.Core.Flows;
 using QZ.Client.Core.Localization;
 using QZ.Client.Core.Logging;
+using QZ.Client.Core.Time;
 using QZ.Client.Flows.Game;
 using QZ.Client.Flows.Ports;
 using QZ.Client.Models.Entities;
 using QZ.Client.Models.Repository;
-using QZ.Client.Net.Ports;
 using QZ.Common.Shared;
 using QZ.Common.Shared.API;
 

@@ -29,7 +29,7 @@ public static class SocialModels
             sp.GetRequiredService<IGangScreens>(),
             sp.GetRequiredService<ICommStateSource>(),
             () => repository.PlayerInfoModel?.PlayerId.Value,
-            sp.GetService<QZ.Client.Net.Ports.IServerClock>(),
+            sp.GetService<QZ.Client.Core.Time.IServerClock>(),
             () => repository.GlobalConfigurationModel?.GetClientConfig()?.Gang?.MaxChatMessagesToHold,
             GangInputs(sp, repository))));
         services.TryAddSingleton<ITournamentRecordStore>(sp => new SavedTournamentRecordStore(sp.GetRequiredService<ModelServices>().MsgPackPersistenceService));
@@ -46,14 +46,14 @@ public static class SocialModels
             sp.GetRequiredService<ITournamentScreens>(),
             sp.GetRequiredService<ITournamentMatchingMode>(),
             sp.GetRequiredService<ICommStateSource>(),
-            sp.GetService<QZ.Client.Net.Ports.IServerClock>(),
+            sp.GetService<QZ.Client.Core.Time.IServerClock>(),
             TournamentInputs(sp, repository))));
         services.TryAddSingleton<IWarScreens>(sp => new LoggingWarScreens(sp.GetRequiredService<IHostLogger>()));
         services.TryAddSingleton<IKeptNotices>(ProcessKeptNotices.Shared);
         services.AddSingleton(sp => new ModelRegistration(ModelSlot.WarModel, repository => new WarModel(
             sp.GetRequiredService<ModelServices>(),
             sp.GetRequiredService<ICommStateSource>(),
-            sp.GetService<QZ.Client.Net.Ports.IServerClock>(),
+            sp.GetService<QZ.Client.Core.Time.IServerClock>(),
             new WarModelInputs
             {
                 PlayerCountryCode = () => repository.PlayerInfoModel?.CountryCode.Value,

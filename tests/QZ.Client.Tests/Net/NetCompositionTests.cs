@@ -4,6 +4,7 @@ using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core;
 using QZ.Client.Core.Flows;
 using QZ.Client.Core.Localization;
+using QZ.Client.Core.Time;
 using QZ.Client.Flows;
 using QZ.Client.Models;
 using QZ.Client.Models.Repository;
