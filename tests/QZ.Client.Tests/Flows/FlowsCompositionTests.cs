@@ -32,7 +32,7 @@ public sealed class FlowsCompositionTests : IDisposable
         services.AddClientModels(Path.Combine(_dir, "data"));
         services.AddClientFoundation(typeof(ProbeFlow));
         services.AddClientFlows();
-        return services.BuildServiceProvider();
+        return services.AddMissingStandIns().BuildServiceProvider();
     }
 
     [Fact]

@@ -34,7 +34,7 @@ public sealed class NetCompositionTests : IDisposable
         services.AddSingleton<ITextAssetLoader>(new ContentTextAssetLoader(_dir));
         services.AddClientNet(_dir);
         services.AddClientFoundation(typeof(ProbeFlow));
-        using ServiceProvider provider = services.BuildServiceProvider();
+        using ServiceProvider provider = services.AddMissingStandIns().BuildServiceProvider();
 
         NetComposition.Start(provider);
 
@@ -66,7 +66,7 @@ public sealed class NetCompositionTests : IDisposable
         services.AddClientModels(Path.Combine(_dir, "data"));
         services.AddClientNet(_dir);
         services.AddClientFoundation(typeof(ProbeFlow));
-        using ServiceProvider provider = services.BuildServiceProvider();
+        using ServiceProvider provider = services.AddMissingStandIns().BuildServiceProvider();
         ModelsRepository repository = provider.GetRequiredService<ModelsRepository>();
         repository.InitModels();
         INetConfigSource source = provider.GetRequiredService<INetConfigSource>();
@@ -102,7 +102,7 @@ public sealed class NetCompositionTests : IDisposable
             services.AddClientFlows();
         }
 
-        using ServiceProvider provider = services.BuildServiceProvider();
+        using ServiceProvider provider = services.AddMissingStandIns().BuildServiceProvider();
         ModelsRepository repository = provider.GetRequiredService<ModelsRepository>();
         repository.InitModels();
         NetComposition.Start(provider);
