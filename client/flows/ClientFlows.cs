@@ -39,6 +39,8 @@ public static class ClientFlows
         services.AddStandIn<IBattleController>(sp => new LoggedBattleController(sp.GetRequiredService<IHostLogger>(), sp.GetRequiredService<IFlowNetwork>()));
         services.AddStandIn<IGameShell>(sp => new LoggedGameShell(sp.GetRequiredService<IHostLogger>()));
         services.AddStandIn<IGameStartServices>(sp => new LoggedGameStartServices(sp.GetRequiredService<IHostLogger>()));
+        services.AddStandIn<IEconomyState>(sp => new LoggedEconomyState(sp.GetRequiredService<IHostLogger>()));
+        services.AddStandIn<IEconomyUi>(sp => new LoggedEconomyUi(sp.GetRequiredService<IHostLogger>()));
         services.AddSingleton(sp => new GameFlowServices(
             sp.GetRequiredService<ModelServices>(),
             sp.GetRequiredService<IGameNetwork>(),
@@ -62,6 +64,8 @@ public static class ClientFlows
             LoadParticlesTimeoutInMs = () => sp.GetRequiredService<TimeoutHelper>().GetTimeout(TimeoutParameter.LoadCommonResourcesFlow_LoadParticles),
             TutorialProgress = () => sp.GetRequiredService<ModelsRepository>().TutorialModel?.Progress.Value ?? 0,
             TrainerLevelPerPhase = () => TrainerLevelPerPhase(sp.GetRequiredService<ModelsRepository>().GameEntitiesModel?.GetGeneralConfigurationEntity()),
+            Economy = sp.GetRequiredService<IEconomyState>(),
+            EconomyUi = sp.GetRequiredService<IEconomyUi>(),
         });
         services.AddSingleton(sp => new ModelRegistration(ModelSlot.SpectateModel, _ => new SpectateModel(sp.GetRequiredService<GameFlowServices>(), sp.GetRequiredService<GameFlowsContext>)));
         services.AddSingleton(sp => new ModelRegistration(ModelSlot.GameModel, _ => new GameModel(sp.GetRequiredService<GameFlowServices>())));
