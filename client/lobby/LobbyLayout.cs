@@ -22,7 +22,7 @@ namespace QZ.Client.Lobby;
 /// </summary>
 public sealed class LobbyLayout
 {
-    public const float EconomyBarHeight = 150f;
+    public const float EconomyBarHeight = EconomyBar.Height;
     public const float TabBarHeight = 200f;
     public const int PageCount = 5;
 

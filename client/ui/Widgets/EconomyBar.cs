@@ -15,6 +15,8 @@ namespace QZ.Client.Ui.Widgets;
 /// </summary>
 public sealed class EconomyBar : Component
 {
+    /// <summary>The bar's height in reference units; screens that show it start their content under it.</summary>
+    public const float Height = 150f;
     public const float FadeSeconds = 0.5f;
     public const float ShowDelaySeconds = 1f;
     public const float HideDelaySeconds = 0.25f;
