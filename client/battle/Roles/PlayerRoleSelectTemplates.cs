@@ -4,6 +4,7 @@ using System.Threading.Tasks;
 using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Popups;
 using QZ.Client.Ui.Queue;
+using QZ.Client.Ui.Screens;
 using QZ.Common;
 using QZ.Platform.Input;
 using QZ.Platform.Scenes;
@@ -26,7 +27,7 @@ public static class PlayerRoleSelectTemplates
     {
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);
-        return catalogue.Add(PlayerRoleSelectPopupName, (c, parent) => Build(c, parent, services()));
+        return catalogue.AddScreen(PlayerRoleSelectPopupName, () => new PlayerRoleSelectPopup { Services = services() });
     }
 
     /// <summary>
@@ -49,30 +50,7 @@ public static class PlayerRoleSelectTemplates
         return popup;
     }
 
-    private static Node Build(UiTemplateContext c, Node parent, PlayerRoleSelectServices services)
-    {
-        UiBuilder ui = c.Ui;
-        UIController controller = c.Controller;
-        Node root = ShellTemplates.PopupRoot(c, parent, PlayerRoleSelectPopupName);
-        Node panel = ui.Frame(root, "Panel", Anchor.Center, new Vector2(900f, 980f), style: "Popup").Node;
-        panel.Add(new HitArea());
-        ui.Text(panel, "Title", Anchor.Top, new Vector2(760f, 90f), new Vector2(0f, -40f), controller.Text("strTrainer"), "Title");
-        UiText description = ui.Text(panel, "Description", Anchor.Top, new Vector2(760f, 120f), new Vector2(0f, -140f), controller.Text("strSelectPlayerRole"), "Message");
-        description.Wrap = true;
-        for (int i = 0; i < Roles.Length; i++)
-        {
-            PlayerGameRole role = Roles[i];
-            Button button = ui.Button(panel, role.ToString(), Anchor.Top, new Vector2(520f, 130f), new Vector2(0f, -300f - (i * 170f)), controller.Text(RoleText(role)));
-            button.Node.Add(new PlayerRoleButton { Role = role, Services = services });
-        }
-
-        Button close = ui.Button(panel, "Close", Anchor.TopRight, new Vector2(70f, 70f), new Vector2(-16f, -16f), "x", "Secondary");
-        close.Node.Add(new ClosePopupButton());
-        root.Add(new PlayerRoleSelectPopup());
-        return root;
-    }
-
-    private static string RoleText(PlayerGameRole role) => role switch
+    internal static string RoleText(PlayerGameRole role) => role switch
     {
         PlayerGameRole.Defender => "strRoleDefender",
         PlayerGameRole.Raider => "strRoleRaider",

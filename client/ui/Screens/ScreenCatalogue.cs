@@ -7,7 +7,7 @@ namespace QZ.Client.Ui.Screens;
 
 /// <summary>
 /// How a feature adds its screens to the shell's catalogue and opens them: one <see cref="AddScreen{T}"/> line per
-/// screen in the feature's own <c>Add…(this TemplateCatalogue, IServiceProvider)</c>, and <see cref="ShowScreen{T}(UIController, string, bool)"/>
+/// screen in the feature's own <c>Add…(this TemplateCatalogue, IServiceProvider)</c>, and <see cref="ShowScreen{T}(UIController, string, bool, Node)"/>
 /// behind the opener port the feature owns.
 /// </summary>
 public static class ScreenCatalogue
@@ -23,10 +23,11 @@ public static class ScreenCatalogue
     }
 
     /// <summary>
-    /// Builds the screen the catalogue has under the name and puts it on top of the popup stack; none when its
-    /// build threw (the warning names it and the stack is as it was). An unknown name fails naming it.
+    /// Builds the screen the catalogue has under the name (under <paramref name="parent"/>, the popups container
+    /// when none is given) and puts it on top of the popup stack; none when its build threw (the warning names
+    /// it and the stack is as it was). An unknown name fails naming it.
     /// </summary>
-    public static async Task<T?> ShowScreen<T>(this UIController ui, string name, bool isCloseable = true)
+    public static async Task<T?> ShowScreen<T>(this UIController ui, string name, bool isCloseable = true, Node? parent = null)
         where T : ScreenPopup
     {
         ArgumentNullException.ThrowIfNull(ui);
@@ -34,7 +35,7 @@ public static class ScreenCatalogue
         Node node;
         try
         {
-            node = template.Instantiate(ui.PopupsContainer);
+            node = template.Instantiate(parent ?? ui.PopupsContainer);
         }
         catch (ScreenLeftOutException)
         {

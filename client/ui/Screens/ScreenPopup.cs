@@ -12,7 +12,7 @@ namespace QZ.Client.Ui.Screens;
 /// A screen on the popup stack that builds its own tree in one <see cref="Build"/> of its class: a themed panel
 /// (<see cref="PanelPopup"/>) or a full screen over the lobby (<see cref="OverlayScreen"/>). Its feature adds it
 /// to the catalogue with <see cref="ScreenCatalogue.AddScreen{T}"/> and opens it with
-/// <see cref="ScreenCatalogue.ShowScreen{T}(UIController, string, bool)"/>. A build that throws leaves the screen
+/// <see cref="ScreenCatalogue.ShowScreen{T}(UIController, string, bool, Node)"/>. A build that throws leaves the screen
 /// out with a warning naming it, and the stack is not touched.
 /// </summary>
 public abstract class ScreenPopup : GenericPopup
