@@ -69,19 +69,26 @@ public static class UiBindings
     public static Button BindCommand(this Button button, ReactiveCommand<Unit> command) => button.BindCommand(command, Unit.Default);
 
     /// <summary>A click runs the command with <paramref name="value"/>; the button can be pressed only while the command can run.</summary>
-    public static Button BindCommand<T>(this Button button, ReactiveCommand<T> command, T value)
+    public static Button BindCommand<T>(this Button button, ReactiveCommand<T> command, T value) => button.BindCommand(command, () => value);
+
+    /// <summary>
+    /// A click runs the command with what <paramref name="value"/> gives at that moment (a list row's item), none
+    /// running nothing; the button can be pressed only while the command can run.
+    /// </summary>
+    public static Button BindCommand<T>(this Button button, ReactiveCommand<T> command, Func<T?> value)
     {
         ArgumentNullException.ThrowIfNull(button);
         ArgumentNullException.ThrowIfNull(command);
+        ArgumentNullException.ThrowIfNull(value);
         button.Interactable = command.CanExecute();
         EventHandler changed = (_, _) => button.Interactable = command.CanExecute();
         command.CanExecuteChanged += changed;
         Disposable.Create(() => command.CanExecuteChanged -= changed).OwnedBy(button.Node);
         button.Clicked += () =>
         {
-            if (!button.IsDestroyed && command.CanExecute())
+            if (!button.IsDestroyed && command.CanExecute() && value() is T now)
             {
-                command.Execute(value);
+                command.Execute(now);
             }
         };
         return button;

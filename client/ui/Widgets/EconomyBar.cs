@@ -88,6 +88,7 @@ public sealed class EconomyBar : Component
             {
                 Node.SetParent(above, keepWorldPosition: true);
                 Node.SetAsLastSibling();
+                UiCanvas.TakeSortingFromCanvas(Node);
             }
         });
     }
@@ -107,6 +108,7 @@ public sealed class EconomyBar : Component
             {
                 Node.SetParent(parentOfBar, keepWorldPosition: true);
                 Node.SiblingIndex = order;
+                UiCanvas.TakeSortingFromCanvas(Node);
             }
 
             canvas.Alpha = alpha;
