@@ -1,6 +1,7 @@
 using System.Numerics;
 using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Widgets;
+using QZ.Platform.Graphics;
 using QZ.Platform.Input;
 using QZ.Platform.Scenes;
 using QZ.Platform.Ui;
@@ -21,6 +22,13 @@ public abstract class OverlayScreen : ScreenPopup
     private Node? _barHome;
     private int _barOrder;
     private float _barAlpha = 1f;
+
+    protected OverlayScreen()
+    {
+        // Nothing shows beside a full screen: the catcher under it is not drawn.
+        UsePopupBackgroundColor = true;
+        BackgroundColor = ColorRgba.Transparent;
+    }
 
     /// <summary>The economy bar this screen brought over itself; none when it covers the bar or there is none.</summary>
     public EconomyBar? ShownEconomyBar => _bar;

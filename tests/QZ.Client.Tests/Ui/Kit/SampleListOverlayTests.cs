@@ -104,6 +104,24 @@ public class SampleListOverlayTests : SampleListFixture
     }
 
     [Fact]
+    public async Task The_catcher_under_it_is_not_drawn_and_a_popup_over_it_dims_it_as_usual()
+    {
+        UiImage catcher = Controller.PopupInputCapture.Get<UiImage>()!;
+        await Open();
+        Assert.Equal(0, catcher.Color.A);
+
+        GenericMessagePopup message = await Controller.ShowMessagePopup("Over", "the list");
+        Assert.Equal(Controller.CatcherStartColor, catcher.Color);
+        Assert.Equal(Controller.PopupInputCapture.SiblingIndex - 1, Overlay.Node.SiblingIndex);
+
+        Back();
+        Step();
+        Assert.True(message.IsDestroyed);
+        Assert.Same(Overlay.Node, Controller.TopLivePopup);
+        Assert.Equal(0, catcher.Color.A);
+    }
+
+    [Fact]
     public async Task The_back_key_closes_it_releases_its_bindings_and_the_economy_bar_goes_home()
     {
         EconomyBarRecord home = new(Layout.EconomyBar);
