@@ -1,16 +1,9 @@
 using System;
-using System.Numerics;
 using System.Threading.Tasks;
 using QZ.Client.Ui.Controller;
-using QZ.Client.Ui.Popups;
 using QZ.Client.Ui.Queue;
 using QZ.Client.Ui.Screens;
 using QZ.Common;
-using QZ.Platform.Input;
-using QZ.Platform.Scenes;
-using QZ.Platform.Ui;
-using QZ.Platform.Ui.Build;
-using QZ.Platform.Ui.Widgets;
 
 namespace QZ.Client.Battle.Roles;
 
@@ -32,7 +25,7 @@ public static class PlayerRoleSelectTemplates
 
     /// <summary>
     /// Opens the role choice at once, past the popup queue, as a closeable popup; the side menu's trainer entry
-    /// calls it without waiting. Completes with the popup, or null when its template has none.
+    /// calls it without waiting. Completes with the popup, or null when it was left out.
     /// </summary>
     public static async Task<PlayerRoleSelectPopup?> ShowPlayerRoleSelectPopup(this UIController ui, string popupName = PlayerRoleSelectPopupName)
     {
@@ -43,11 +36,7 @@ public static class PlayerRoleSelectTemplates
         }
 
         // A world without the popup queue (a test, a tool): the same immediate open.
-        UiTemplate template = await ui.LoadMenuTemplate(popupName).ConfigureAwait(true);
-        Node node = template.Instantiate(ui.PopupsContainer);
-        PlayerRoleSelectPopup popup = node.Get<PlayerRoleSelectPopup>() ?? throw new InvalidOperationException("The template " + popupName + " has no role choice.");
-        ui.ShowPopup(node, isCloseable: true, setInputCapture: true, isTooltip: false, isInstance: true);
-        return popup;
+        return await ui.ShowScreen<PlayerRoleSelectPopup>(popupName).ConfigureAwait(true);
     }
 
     internal static string RoleText(PlayerGameRole role) => role switch

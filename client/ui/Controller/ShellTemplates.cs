@@ -1,9 +1,7 @@
 using System.Numerics;
-using QZ.Common;
 using QZ.Client.Ui.Popups;
 using QZ.Client.Ui.Screens;
 using QZ.Client.Ui.Widgets;
-using QZ.Platform.Input;
 using QZ.Platform.Scenes;
 using QZ.Platform.Text;
 using QZ.Platform.Ui;

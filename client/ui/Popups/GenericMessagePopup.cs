@@ -1,6 +1,5 @@
 using System;
 using QZ.Client.Ui.Screens;
-using QZ.Platform.Scenes;
 using QZ.Platform.Text;
 using QZ.Platform.Ui;
 using QZ.Platform.Ui.Widgets;

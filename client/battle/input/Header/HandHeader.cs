@@ -1,7 +1,6 @@
 using System;
 using System.Collections.Generic;
 using System.Globalization;
-using System.Numerics;
 using System.Threading.Tasks;
 using QZ.Client.Battle.Controller;
 using QZ.Client.Battle.Hud.Menu;
@@ -13,11 +12,9 @@ using QZ.Common.Shared;
 using QZ.Common.Shared.API;
 using QZ.Common.Shared.Config;
 using QZ.GameEngine;
-using QZ.Platform.Input;
 using QZ.Platform.Rendering;
 using QZ.Platform.Tweens;
 using QZ.Platform.Ui;
-using QZ.Platform.Ui.Build;
 using QZ.Platform.Ui.Widgets;
 using Node = QZ.Platform.Scenes.Node;
 
