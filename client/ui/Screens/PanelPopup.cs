@@ -15,7 +15,7 @@ namespace QZ.Client.Ui.Screens;
 public abstract class PanelPopup : ScreenPopup
 {
     /// <summary>The panel of the shell's message-sized popups.</summary>
-    public static readonly Vector2 DefaultSize = new(840f, 620f);
+    public static Vector2 DefaultSize => new(840f, 620f);
 
     /// <summary>The panel's size in reference units.</summary>
     protected virtual Vector2 PanelSize => DefaultSize;
