@@ -7,6 +7,7 @@ using QZ.Common;
 using QZ.Common.Shared.API;
 using QZ.GameEngine;
 using QZ.TestServer.Accounts;
+using QZ.TestServer.Matching;
 using QZ.TestServer.Net;
 using QZ.TestServer.Scripting;
 
@@ -261,6 +262,7 @@ internal sealed partial class ServerGame
         _status = GameStatus.GameOver;
         _tickTimer?.Dispose();
         ApplyRewards();
+        ReportOutcome(error: false);
         foreach (GameSeat seat in _seats)
         {
             if (seat.AskedGameOver)
@@ -285,42 +287,6 @@ internal sealed partial class ServerGame
             }
 
             Close();
-        }
-    }
-
-    private void ApplyRewards()
-    {
-        GameResultEnum result = _engine.State!.Result.Result;
-        foreach (GameSeat seat in _seats)
-        {
-            if (seat.Account is not { } account)
-            {
-                continue;
-            }
-
-            bool won = (result == GameResultEnum.Player0Wins && seat.Index == 0) || (result == GameResultEnum.Player1Wins && seat.Index == 1);
-            bool lost = (result == GameResultEnum.Player0Wins && seat.Index == 1) || (result == GameResultEnum.Player1Wins && seat.Index == 0);
-            int rankBefore = account.Rank;
-            if (won)
-            {
-                account.Rank += RankForWin;
-                account.Gold += GoldForWin;
-                account.Wins++;
-                seat.GoldAdded = GoldForWin;
-            }
-            else if (lost)
-            {
-                account.Rank = Math.Max(0, account.Rank - RankForLoss);
-                account.Loses++;
-            }
-            else
-            {
-                account.Draws++;
-            }
-
-            account.HighestRank = Math.Max(account.HighestRank, account.Rank);
-            seat.RankAdded = account.Rank - rankBefore;
-            _server.Accounts.Save(account);
         }
     }
 
@@ -351,10 +317,16 @@ internal sealed partial class ServerGame
             RankAdded = seat.RankAdded,
             GoldAdded = seat.GoldAdded,
             Gold = seat.Account?.Gold ?? 0,
+            Gems = seat.Account?.Gems ?? 0,
             // The client replaces its record of the mode with this one: the same the login's player information carries.
-            UpdatedGameMode = seat.Account is { } account ? AccountStanding.Of(account, Mode) : null,
-            RewardLootboxes = [],
+            UpdatedGameMode = seat.Account is { } account ? ModeStandings.Of(account, Mode) : null,
+            RewardLootboxes = [.. seat.RewardLootboxes.Select(l => (Lootbox?)l)],
             UpdatedLootboxes = [],
+            RaidGoldCost = seat.RaidGoldCost,
+            RaidGemsConvertedToMissingGold = seat.RaidGemsPaid,
+            LostRaidLootGold = seat.LootGold,
+            LostRaidLootCards = seat.LootGold is null ? null : [],
+            HouseInfo = seat.House,
             WinReason = result.WinReason,
         };
     }
@@ -416,9 +388,15 @@ internal sealed partial class ServerGame
         RankAdded = over.RankAdded,
         GoldAdded = over.GoldAdded,
         Gold = over.Gold,
+        Gems = over.Gems,
         UpdatedGameMode = over.UpdatedGameMode,
         RewardLootboxes = over.RewardLootboxes,
         UpdatedLootboxes = over.UpdatedLootboxes,
+        RaidGoldCost = over.RaidGoldCost,
+        RaidGemsConvertedToMissingGold = over.RaidGemsConvertedToMissingGold,
+        LostRaidLootGold = over.LostRaidLootGold,
+        LostRaidLootCards = over.LostRaidLootCards,
+        HouseInfo = over.HouseInfo,
         WinReason = over.WinReason,
     };
 
@@ -444,6 +422,7 @@ internal sealed partial class ServerGame
         _status = GameStatus.Error;
         _errorReason = reason;
         _engineEnded = true;
+        ReportOutcome(error: true);
         _server.Log?.Warn(string.Format(CultureInfo.InvariantCulture, "LoopbackServer: game {0} ended with error {1}", Id, reason));
         foreach (GameSeat seat in _seats)
         {

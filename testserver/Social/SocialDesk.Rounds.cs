@@ -46,6 +46,7 @@ public sealed partial class SocialDesk
 
             DateTime now = _now();
             player.WaitingSitAndGo = null;
+            LeaveBracket(player, []);
             string id = "tour-" + (_next++).ToString(CultureInfo.InvariantCulture);
             TournamentConfig config = SocialFixture.SitNGo();
             config.TournamentId = id;
