@@ -262,7 +262,6 @@ internal sealed partial class ServerGame
         _status = GameStatus.GameOver;
         _tickTimer?.Dispose();
         ApplyRewards();
-        ReportOutcome(error: false);
         foreach (GameSeat seat in _seats)
         {
             if (seat.AskedGameOver)
@@ -422,7 +421,6 @@ internal sealed partial class ServerGame
         _status = GameStatus.Error;
         _errorReason = reason;
         _engineEnded = true;
-        ReportOutcome(error: true);
         _server.Log?.Warn(string.Format(CultureInfo.InvariantCulture, "LoopbackServer: game {0} ended with error {1}", Id, reason));
         foreach (GameSeat seat in _seats)
         {
@@ -456,5 +454,8 @@ internal sealed partial class ServerGame
         _hub.Archive(Replay());
         _spectators.Clear();
         _hub.Ended(this);
+
+        // Once every player has its result: what the game counts for may start the player's next game.
+        ReportOutcome(error: _status == GameStatus.Error);
     }
 }
