@@ -78,9 +78,9 @@ internal sealed class ModeFixture : IAsyncDisposable
         return new ModeFixture(time, server, desk, log);
     }
 
-    public async Task<ReferenceClient> LoginAsync(string? authenticationId = null)
+    public async Task<ReferenceClient> LoginAsync(string? authenticationId = null, string? countryCode = null)
     {
-        ReferenceClient client = await ReferenceClient.LoginAsync(Server, CONTENT.Database(), authenticationId);
+        ReferenceClient client = await ReferenceClient.LoginAsync(Server, CONTENT.Database(), authenticationId, countryCode);
         client.Log = Log;
         await client.NextAsync<PlayerInfo>();
         return client;

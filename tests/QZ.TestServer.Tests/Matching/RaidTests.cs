@@ -56,6 +56,38 @@ public sealed class RaidTests
         Assert.Equal(raider.PlayerId, second.Players![1]!.PlayerId);
     }
 
+    [Fact]
+    public async Task A_raid_s_result_is_kept_in_the_data_folder_once_and_a_second_game_over_request_changes_nothing()
+    {
+        string folder = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "qz-raid-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            await using (ModeFixture fixture = await ModeFixture.StartAsync(folder))
+            {
+                await using ReferenceClient raider = await fixture.LoginAsync();
+                await fixture.PrepareAsync(raider, ModeCase.Raid);
+                await raider.SendAsync(ModeFixture.Request(ModeCase.Raid));
+                await raider.NextAsync<GameInitiated>();
+                GameOver over = await fixture.PlayToEndAsync(raider);
+                string path = System.IO.Path.Combine(folder, FileAccountStore.FILE_NAME);
+                byte[] saved = await System.IO.File.ReadAllBytesAsync(path);
+
+                Account kept = new FileAccountStore(folder, fixture.Time).Find(AuthenticationIds.Hash(raider.AuthenticationId))!;
+                Assert.Equal((over.Gold, over.Gems, over.UpdatedGameMode!.Rank, over.HouseInfo!.LastHealthEventPct), (kept.Gold, kept.Gems, kept.RaidRank, kept.HouseHealthPct));
+                Assert.Equal(1, kept.RaidWins);
+
+                await raider.AskGameOverAsync();
+                await raider.SendAsync(new ClockSyncRequest());
+                await raider.NextAsync<ClockSyncResponse>();
+                Assert.Equal(saved, await System.IO.File.ReadAllBytesAsync(path));
+            }
+        }
+        finally
+        {
+            System.IO.Directory.Delete(folder, recursive: true);
+        }
+    }
+
     public enum HouseCase
     {
         Unshielded,
