@@ -239,7 +239,8 @@ internal sealed partial class ServerGame
         List<GameOverPlayerResult> results = [];
         foreach (GameSeat seat in _seats)
         {
-            bool won = !error && Standing(seat.Index).Won;
+            // A game that ended with an error has no winner, unless one side never got ready: the other takes it.
+            bool won = error ? seat.Ready && !_seats[1 - seat.Index].Ready : Standing(seat.Index).Won;
             int flags = error ? 0 : _engine.State!.Result.FlagsPerPlayer[seat.Index];
             seats.Add(new SeatOutcome(seat.PlayerId, seat.IsBot, won, flags, seat.War));
         }

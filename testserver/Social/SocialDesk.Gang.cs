@@ -237,7 +237,8 @@ public sealed partial class SocialDesk
 
         // The challenger must be there and free, the one who accepts free: the game starts at once.
         string challenger = feed.PlayerId!;
-        if (_table is { } table && (!table.IsOnline(challenger) || table.IsBusy(challenger) || table.IsBusy(player.PlayerId)))
+        bool seated = Seated(challenger) || Seated(player.PlayerId);
+        if (seated || (_table is { } table && (!table.IsOnline(challenger) || table.IsBusy(challenger) || table.IsBusy(player.PlayerId))))
         {
             return new GangFriendlyMatchAcceptResponse { GangFeedId = request.GangFeedId };
         }

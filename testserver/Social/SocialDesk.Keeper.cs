@@ -58,10 +58,14 @@ public sealed partial class SocialDesk : IModeKeeper
     {
         lock (_gate)
         {
-            return _players.TryGetValue(playerId, out PlayerState? player)
-                && (player.WaitingSitAndGo is not null || (player.Bracket is { } bracket && !bracket.IsOverFor(playerId)));
+            return Seated(playerId);
         }
     }
+
+    // Under the gate.
+    private bool Seated(string playerId) =>
+        _players.TryGetValue(playerId, out PlayerState? player)
+        && (player.WaitingSitAndGo is not null || (player.Bracket is { } bracket && !bracket.IsOverFor(playerId)));
 
     IReadOnlyList<IApiObj> IModeKeeper.Seat(Account account, MatchRequest request)
     {

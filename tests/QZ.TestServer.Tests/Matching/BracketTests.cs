@@ -89,5 +89,26 @@ public sealed class BracketTests
         }
     }
 
+    [Fact]
+    public async Task A_player_away_when_its_round_starts_loses_the_game_it_never_got_ready_for_and_leaves_the_bracket()
+    {
+        await using ModeFixture fixture = await ModeFixture.StartAsync();
+        ReferenceClient client = await fixture.LoginAsync();
+        await client.SendAsync(ModeFixture.Request(ModeCase.SitAndGo));
+        Assert.True((await client.NextAsync<MatchRequestResponse>()).Matching);
+        await client.DisposeAsync();
+        await fixture.Server.Counters.WaitUntilAsync(c => c[QZ.TestServer.Net.ServerCounter.ConnectionsEnded] >= 1);
+        var keeper = (QZ.TestServer.Matching.IModeKeeper)fixture.Desk;
+        Assert.True(keeper.IsSeated(client.PlayerId));
+
+        // The seats fill with computer sides and the first round starts without the player.
+        fixture.Time.Advance(ModeFixture.SeatFillWait);
+        Assert.Single(fixture.Server.GameIds);
+        fixture.Time.Advance(fixture.Server.Options.Games.ReadyTimeout);
+
+        Assert.Empty(fixture.Server.GameIds);
+        Assert.False(keeper.IsSeated(client.PlayerId));
+    }
+
     private static (int, int) Counts(MatchStats stats) => (stats.CurrentMatchedPlayers, stats.TotalPlayersCount);
 }
