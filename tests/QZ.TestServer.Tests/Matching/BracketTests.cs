@@ -52,11 +52,15 @@ public sealed class BracketTests
         var driver = new GameDriver(fixture.Time, fixture.Server, first, second);
         await driver.StartAsync();
         await second.SendAsync(new GameSurrenderRequest { GameId = game.GameId, PlayerId = second.PlayerId });
+
+        // Both engines take the surrender before they step on to its tick.
+        await first.NextAsync<GameSurrenderResponse>();
+        await second.NextAsync<GameSurrenderResponse>();
         await driver.RunToEndAsync();
         await first.AskGameOverAsync();
         await second.AskGameOverAsync();
-        Assert.True((await first.NextAsync<GameOver>()).PlayerResults![0]!.Winner);
-        await second.NextAsync<GameOver>();
+        Assert.True((await ModeFixture.NextWhereAsync<GameOver>(first, o => o.GameId == game.GameId)).PlayerResults![0]!.Winner);
+        await ModeFixture.NextWhereAsync<GameOver>(second, o => o.GameId == game.GameId);
 
         TournamentPlayerInfo loser = await ModeFixture.NextWhereAsync<TournamentPlayerInfo>(second, p => p.PlayerId == second.PlayerId);
         Assert.Equal(TournamentPlayerStatus.Lost, loser.TournamentPlayerStatus);

@@ -143,11 +143,15 @@ public sealed class FriendlyTests
         var driver = new GameDriver(fixture.Time, fixture.Server, challenger, member);
         await driver.StartAsync();
         await challenger.SendAsync(new GameSurrenderRequest { GameId = game.GameId, PlayerId = challenger.PlayerId });
+
+        // Both engines take the surrender before they step on to its tick.
+        await challenger.NextAsync<GameSurrenderResponse>();
+        await member.NextAsync<GameSurrenderResponse>();
         await driver.RunToEndAsync();
         await challenger.AskGameOverAsync();
         await member.AskGameOverAsync();
-        await challenger.NextAsync<GameOver>();
-        await member.NextAsync<GameOver>();
+        await ModeFixture.NextWhereAsync<GameOver>(challenger, o => o.GameId == game.GameId);
+        await ModeFixture.NextWhereAsync<GameOver>(member, o => o.GameId == game.GameId);
 
         FriendlyMatchGangFeed over = await ModeFixture.NextWhereAsync<FriendlyMatchGangFeed>(member, f => f.Status == GangFriendlyMatchStatus.GameOver);
         Assert.Equal(offer.GangFeedId, over.GangFeedId);
