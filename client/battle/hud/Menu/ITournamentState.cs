@@ -1,0 +1,19 @@
+namespace QZ.Client.Battle.Hud.Menu;
+
+/// <summary>What the battle asks of the player's tournaments; the lobby's tournament controller answers.</summary>
+public interface ITournamentState
+{
+    /// <summary>Some tournament of the player is running.</summary>
+    bool IsDuringActiveTournament { get; }
+
+    /// <summary>The player waits for a tournament match.</summary>
+    bool IsWaitingForTournament { get; }
+}
+
+/// <summary>Without the lobby: no tournament.</summary>
+public sealed class NoTournamentState : ITournamentState
+{
+    public bool IsDuringActiveTournament => false;
+
+    public bool IsWaitingForTournament => false;
+}
