@@ -71,9 +71,17 @@ public sealed class ScheduledEventsController : IDisposable
         }
         else
         {
-            if (_activeTournamentEvent.Value is { } shown && shown.EndTime <= Now)
+            // A value the list no longer holds as running stays until its own end.
+            if (_activeTournamentEvent.Value is { } shown)
             {
-                _activeTournamentEvent.Value = null;
+                if (shown.EndTime <= Now)
+                {
+                    _activeTournamentEvent.Value = null;
+                }
+                else
+                {
+                    Activate(shown);
+                }
             }
 
             SetNextEvent(ScheduledEventType.Tournament);
