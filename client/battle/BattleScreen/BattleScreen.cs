@@ -185,7 +185,7 @@ public sealed class BattleScreen : IDisposable
 
         // The hand.
         var handBattle = new ControllerHandBattle(controller, services.LastGameInitiated, new ControllerInvalidPlacementOverlay(controller));
-        var widgetBattle = new GameControllerWidgetBattle(controller, () => board.BoardBottomLeft);
+        var widgetBattle = new GameControllerWidgetBattle(controller, () => board.BoardBottomLeft, () => board.BoardTopRight);
         int slotCount = CardView.PlayableSlots;
         var cardServices = new CardViewServices
         {
