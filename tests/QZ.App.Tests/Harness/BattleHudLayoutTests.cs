@@ -51,8 +51,9 @@ public sealed class BattleHudLayoutTests : IDisposable
         Node hud = battle.Screen!.Hud;
         Node menu = Roots(host.World).Select(r => r.Find("GameMenu")).First(n => n is not null)!;
 
-        // Everything a regular game can show: the surrender, the rank, the energy-rate badge and the score.
-        foreach (string name in new[] { "Surrender", "Rank", "PixelRateBadge" })
+        // Everything a regular game can show: the surrender, the rank, the energy-rate badge and the score; and the
+        // trainer's close button (the replay's and the spectator's share its place).
+        foreach (string name in new[] { "Surrender", "Rank", "PixelRateBadge", "CloseTrainer" })
         {
             foreach (Node part in FindAll(host.World, name))
             {
@@ -86,6 +87,7 @@ public sealed class BattleHudLayoutTests : IDisposable
 
         Assert.Contains(parts, p => p.Name == "Surrender");
         Assert.Contains(parts, p => p.Name == "MuteButton");
+        Assert.Contains(parts, p => p.Name == "CloseTrainer");
         for (int i = 0; i < parts.Count; i++)
         {
             for (int j = i + 1; j < parts.Count; j++)

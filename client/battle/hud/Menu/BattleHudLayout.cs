@@ -36,8 +36,8 @@ public static class BattleHudLayout
     /// <summary>The player's own panel, up to the board's bottom edge.</summary>
     public static readonly HudSlot HandHeader = new(Anchor.BottomLeft, new Vector2(ColumnWidth, 400f), new Vector2(Margin, AboveHand + Margin));
 
-    /// <summary>The other player's hand header while watching (where the opponent's panel stands otherwise).</summary>
-    public static readonly HudSlot AwayHandHeader = new(Anchor.TopLeft, new Vector2(ColumnWidth, 400f), new Vector2(Margin, -Margin));
+    /// <summary>The other player's hand header while watching, where the opponent's panel stands otherwise: its flag, country and rank, above the replay controls.</summary>
+    public static readonly HudSlot AwayHandHeader = new(Anchor.TopLeft, new Vector2(ColumnWidth, 206f), new Vector2(Margin, -Margin));
 
     // Inside a hand header, from its top: the flag, the country's name, the rank, the best badge, the spectators;
     // the surrender button at its bottom.
@@ -57,6 +57,9 @@ public static class BattleHudLayout
 
     /// <summary>The defender's damage in a raid, under the energy-rate badge.</summary>
     public static readonly HudSlot RaidDamage = new(Anchor.TopRight, new Vector2(ColumnWidth, 90f), new Vector2(-Margin, -244f));
+
+    /// <summary>The close button of a trainer game, a replay or a watched game (one at a time).</summary>
+    public static readonly HudSlot Close = new(Anchor.TopRight, new Vector2(ColumnWidth, 80f), new Vector2(-Margin, -342f));
 
     /// <summary>The score column, centred on the board's middle (the river).</summary>
     public static readonly HudSlot Score = new(Anchor.Right, new Vector2(ColumnWidth, 440f), new Vector2(-Margin, (Height / 2f) - (BoardHeight / 2f)));

@@ -107,12 +107,13 @@ public static class GameMenuTemplates
         UiText doubleEnergy = ui.Text(node, "DoubleEnergyText", Anchor.Center, new Vector2(800f, 90f), new Vector2(0f, 200f), string.Empty, "Title");
         doubleEnergy.Node.SetActive(false);
 
-        // Close buttons of the trainer, the replay and the spectator, top centre.
-        Button closeTrainer = ui.Button(node, "CloseTrainer", Anchor.Top, new Vector2(120f, 90f), new Vector2(-150f, -24f), "X", "Secondary");
+        // Close buttons of the trainer, the replay and the spectator, one slot of the right column (one shows at a time).
+        HudSlot closeSlot = BattleHudLayout.Close;
+        Button closeTrainer = ui.Button(node, "CloseTrainer", closeSlot.Anchor, closeSlot.Size, closeSlot.Position, "X", "Secondary");
         closeTrainer.Node.SetActive(false);
-        Button closeReplay = ui.Button(node, "CloseReplay", Anchor.Top, new Vector2(120f, 90f), new Vector2(0f, -24f), "X", "Secondary");
+        Button closeReplay = ui.Button(node, "CloseReplay", closeSlot.Anchor, closeSlot.Size, closeSlot.Position, "X", "Secondary");
         closeReplay.Node.SetActive(false);
-        Button closeSpectate = ui.Button(node, "CloseSpectate", Anchor.Top, new Vector2(120f, 90f), new Vector2(150f, -24f), "X", "Secondary");
+        Button closeSpectate = ui.Button(node, "CloseSpectate", closeSlot.Anchor, closeSlot.Size, closeSlot.Position, "X", "Secondary");
         closeSpectate.Node.SetActive(false);
 
         // End-of-match banners.
