@@ -147,6 +147,52 @@ public sealed class HarnessBattleTests : ScreenTest, IDisposable
         AssertScreen("local-battle-troop-walking");
     }
 
+    // Every entity the content set can make, as the battle's pools build its view (the generated art inside its
+    // kind's template), shows a generated picture: a sprite of its own sheet on its body; no part draws a flat
+    // picture-less square.
+    [Fact]
+    public async Task Every_entity_view_the_content_can_make_shows_its_generated_picture()
+    {
+        LocalBattle battle = Open(BattleKind.Test, 0);
+        var content = new ContentSet();
+        GameEntityList(content, out List<QZ.Common.Shared.API.GameEntity> entities);
+        var missing = new List<string>();
+        foreach (QZ.Common.Shared.API.GameEntity entity in entities)
+        {
+            Task<QZ.Client.Assets.Pools.EntityTemplate?> load = battle.Pools.Templates.GetEntity(entity.GameEntityId);
+            for (int i = 0; i < 600 && !load.IsCompleted; i++)
+            {
+                Step();
+            }
+
+            Assert.True(load.IsCompleted, "the template of " + entity.GameEntityName + " did not load");
+            if (await load is not { } template)
+            {
+                missing.Add(entity.GameEntityName + ": no template");
+                continue;
+            }
+
+            Node view = template.Template.Build();
+            var sprites = new List<QZ.Platform.Rendering.SpriteRenderer>();
+            view.FindAllBelow(sprites, includeInactive: true);
+            if (!sprites.Any(s => s.Sprite?.Texture is { } texture && texture != QZ.Platform.Rendering.Texture.White && s.Node.Name == "Sprite"))
+            {
+                missing.Add(entity.GameEntityName + ": no sheet picture");
+            }
+
+            var images = new List<UiImage>();
+            view.FindAllBelow(images, includeInactive: true);
+            missing.AddRange(images.Where(i => i.Sprite is null && i.Color.A > 0).Select(i => entity.GameEntityName + ": a flat " + i.Node.Name));
+            view.DestroyNow();
+        }
+
+        Assert.True(missing.Count == 0, string.Join("; ", missing));
+    }
+
+    // The entities with a view: every one of the content set but the game modes and the general configuration.
+    private static void GameEntityList(ContentSet content, out List<QZ.Common.Shared.API.GameEntity> entities) =>
+        entities = [.. content.Houses.Concat(content.Cards).Concat(content.Supporting)];
+
     // A card let go on the centre of a tile as the board's picture draws it (its ground picture's rectangle cut into
     // the board's tiles) lands on that tile in the engine: the corners and the middle of each half.
     [Theory]
