@@ -48,8 +48,7 @@ public sealed class BattleHudLayoutTests : IDisposable
         SynchronizationContext.SetSynchronizationContext(host.World.Dispatcher.CreateContext());
         var time = new FakeTimeProvider(new DateTimeOffset(2026, 1, 1, 12, 0, 0, TimeSpan.Zero));
         LocalBattle battle = Open(host, time);
-        Node hud = battle.Screen!.Hud;
-        Node menu = Roots(host.World).Select(r => r.Find("GameMenu")).First(n => n is not null)!;
+        Node menu = host.World.Roots.Select(r => r.Find("GameMenu")).First(n => n is not null)!;
 
         // Everything a regular game can show: the surrender, the rank, the energy-rate badge and the score; and the
         // trainer's close button (the replay's and the spectator's share its place).
@@ -80,7 +79,7 @@ public sealed class BattleHudLayoutTests : IDisposable
         }
 
         // The buttons not inside one of the parts above count on their own.
-        foreach (Button button in FindAll<Button>(host.World).Where(b => b.Node.ActiveInHierarchy && !parts.Any(p => Inside(host.World, b.Node, p.Name))))
+        foreach (Button button in FindAll<Button>(host.World).Where(b => b.Node.ActiveInHierarchy && !parts.Any(p => Inside(b.Node, p.Name))))
         {
             parts.Add((button.Node.Name, Screen(host.World, button.Node)));
         }
@@ -117,7 +116,6 @@ public sealed class BattleHudLayoutTests : IDisposable
             ScreenComparison.AssertMatches(frame, reviewed, 3, Environment.GetEnvironmentVariable(ScreenTest.RecordSwitch) == "1");
         }
 
-        _ = hud;
     }
 
     private static string ThisFile([System.Runtime.CompilerServices.CallerFilePath] string path = "") => path;
@@ -166,7 +164,7 @@ public sealed class BattleHudLayoutTests : IDisposable
     private static bool Overlap(RectF a, RectF b) =>
         a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
 
-    private static bool Inside(World world, Node node, string partName)
+    private static bool Inside(Node node, string partName)
     {
         for (Node? n = node; n is not null; n = n.Parent)
         {
@@ -229,8 +227,6 @@ public sealed class BattleHudLayoutTests : IDisposable
 
         return new RectF(min.X, min.Y, max.X - min.X, max.Y - min.Y);
     }
-
-    private static IEnumerable<Node> Roots(World world) => world.Roots;
 
     private static List<Node> FindAll(World world, string name)
     {
