@@ -21,6 +21,8 @@ public static class ScreenTexts
         ("strRetry", "Retry"),
         ("strOk", "OK"),
         ("strCancel", "Cancel"),
+        ("strRefresh", "Refresh"),
+        ("strTop", "Top"),
         ("strUpdateRequired", "A new version is available, please update to keep playing"),
         ("strMaintenance", "The game is under maintenance, please come back soon"),
         ("strMonths", "mo"),

@@ -102,7 +102,7 @@ public sealed class BattleHudLayoutTests : IDisposable
             Assert.False(Overlap(board, rect), $"{name} {rect} stands on the board {board} at {width}x{height}");
         }
 
-        RectF[] houses = [.. FindAll<HouseView>(host.World).Select(h => SpriteBounds(host.World, h.Node))];
+        RectF[] houses = [.. FindAll<HouseView>(host.World).Where(h => h.Node.ActiveInHierarchy).Select(h => SpriteBounds(host.World, h.Node))];
         Assert.Equal(6, houses.Length);
         foreach ((string name, RectF rect) in parts.Where(p => !p.Name.StartsWith("Card ", StringComparison.Ordinal)))
         {
