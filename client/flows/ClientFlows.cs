@@ -31,12 +31,29 @@ public static class ClientFlows
             ? new NetworkServiceGameNetwork(network)
             : new FlowGameNetwork(sp.GetRequiredService<IFlowNetwork>()));
         services.TryAddSingleton<ISessionInfo>(sp => sp.GetService<SessionModel>() is { } session ? new SessionModelInfo(session) : new NoSessionInfo());
-        services.TryAddSingleton<IPlayerState>(sp => new NoPlayerState(sp.GetRequiredService<IHostLogger>()));
+        services.TryAddSingleton(sp => new PlayerModelState(
+            () => sp.GetRequiredService<ModelsRepository>().PlayerInfoModel,
+            () => sp.GetRequiredService<ModelsRepository>().GlobalConfigurationModel?.GlobalConfiguration,
+            sp.GetRequiredService<QZ.Client.Models.Player.PlayerCardRules>()));
+        services.TryAddSingleton<IPlayerState>(sp => sp.GetRequiredService<PlayerModelState>());
+        services.TryAddSingleton<IEconomyState>(sp => sp.GetRequiredService<PlayerModelState>());
         services.TryAddSingleton<IGameSettings>(new DefaultGameSettings());
         services.TryAddSingleton<IApplicationStateSource>(new FixedApplicationState());
         services.TryAddSingleton<IBattleController>(sp => new LoggedBattleController(sp.GetRequiredService<IHostLogger>(), sp.GetRequiredService<IFlowNetwork>()));
         services.TryAddSingleton<IGameShell>(sp => new LoggedGameShell(sp.GetRequiredService<IHostLogger>()));
-        services.TryAddSingleton<IGameStartServices>(sp => new LoggedGameStartServices(sp.GetRequiredService<IHostLogger>()));
+        services.TryAddSingleton<ITutorialMessages>(sp => new LoggedTutorialMessages(sp.GetRequiredService<IHostLogger>()));
+        services.TryAddSingleton<IWatchInvitations>(sp => new LoggedWatchInvitations(sp.GetRequiredService<IHostLogger>()));
+        services.TryAddSingleton<IPlayRealPrerequisites, NoPlayRealPrerequisites>();
+        services.TryAddSingleton<IParticlesLoader, NoParticlesToLoad>();
+        services.TryAddSingleton<IGameStartServices>(sp => new GameStartServices(
+            sp.GetService<QZ.Client.Assets.ResourceController>,
+            sp.GetRequiredService<IParticlesLoader>(),
+            sp.GetRequiredService<ITutorialMessages>(),
+            sp.GetService<IMarketing>() ?? new NoMarketing(),
+            sp.GetRequiredService<IWatchInvitations>(),
+            sp.GetRequiredService<IPlayRealPrerequisites>(),
+            sp.GetRequiredService<QZ.Client.Core.Bus.ClientEventBus>(),
+            sp.GetRequiredService<IHostLogger>()));
         services.TryAddSingleton<IApplicationRestart, NoApplicationRestart>();
         services.TryAddSingleton(sp => new GameFlowServices(
             sp.GetRequiredService<ModelServices>(),
@@ -61,6 +78,8 @@ public static class ClientFlows
             LoadParticlesTimeoutInMs = () => sp.GetRequiredService<TimeoutHelper>().GetTimeout(TimeoutParameter.LoadCommonResourcesFlow_LoadParticles),
             TutorialProgress = () => sp.GetRequiredService<ModelsRepository>().TutorialModel?.Progress.Value ?? 0,
             TrainerLevelPerPhase = () => TrainerLevelPerPhase(sp.GetRequiredService<ModelsRepository>().GameEntitiesModel?.GetGeneralConfigurationEntity()),
+            Economy = sp.GetRequiredService<IEconomyState>(),
+            EconomyUi = sp.GetService<IEconomyUi>() ?? new LoggedEconomyUi(sp.GetRequiredService<IHostLogger>()),
         });
         services.AddSingleton(sp => new ModelRegistration(ModelSlot.SpectateModel, _ => new SpectateModel(sp.GetRequiredService<GameFlowServices>(), sp.GetRequiredService<GameFlowsContext>)));
         services.AddSingleton(sp => new ModelRegistration(ModelSlot.GameModel, _ => new GameModel(sp.GetRequiredService<GameFlowServices>())));

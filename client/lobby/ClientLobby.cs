@@ -40,6 +40,11 @@ public static class ClientLobby
         services.TryAddSingleton<Match.ILobbyScrollTargets>(sp => sp.GetRequiredService<LobbyMenuShower>());
         services.AddLobbyMatch();
         services.TryAddSingleton<IUpgradableCardsCount>(sp => sp.GetRequiredService<Controllers.PlayerInfoController>());
+        services.TryAddSingleton<IEconomyUi>(sp => new Economy.LobbyEconomyUi(
+            () => UIController.Of(sp.GetRequiredService<World>()),
+            () => sp.GetService<ModelsRepository>()?.PlayerInfoModel,
+            sp.GetRequiredService<ClientEventBus>(),
+            sp.GetRequiredService<IHostLogger>()));
         return services;
     }
 

@@ -160,6 +160,10 @@ public static class ClientModels
                     }
                 },
             })));
+        services.TryAddSingleton(sp => new QZ.Client.Models.Player.PlayerCardRules(
+            () => sp.GetService<ModelsRepository>()?.GlobalConfigurationModel?.GlobalConfiguration,
+            () => sp.GetService<ModelsRepository>()?.GlobalConfigurationModel?.GetClientConfig(),
+            id => sp.GetService<ModelsRepository>()?.GameEntitiesModel is { } entities && entities.HasCard(id) ? entities.GetCards()[id].Rarity : null));
         QZ.Client.Models.Social.SocialModels.AddSocialModels(services);
         services.TryAddSingleton(sp => new ModelsRepository(sp.GetRequiredService<IHostLogger>(), sp.GetServices<ModelRegistration>()));
         return services;

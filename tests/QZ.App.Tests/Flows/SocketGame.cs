@@ -379,7 +379,7 @@ internal sealed class EngineBattle : IBattleController
 
     public void StartPerformanceMeasurements() => Calls.Enqueue("StartPerformanceMeasurements");
 
-    public int GetRandomStageByGameId(GameMode gameMode, string? gameId) => 1;
+    public int GetRandomStageByGameId(GameType gameType, string? gameId) => 1;
 
     private BattleEngine EngineOf(GameInitiated game)
     {
