@@ -163,6 +163,12 @@ public static class ClientApp
     {
         ArgumentNullException.ThrowIfNull(services);
         ServicesContainer.Init(services);
+        if (services.GetService<QZ.Client.Net.Session.SessionModel>() is { } session)
+        {
+            ApplicationFlow flow = services.GetRequiredService<ApplicationFlow>();
+            session.FirstSessionStarted += () => flow.IsFirstSession = true;
+        }
+
         World world = services.GetRequiredService<World>();
         Controllers.ApplicationFlow.DefineMainScene(world, services.GetRequiredService<SceneServices>());
         world.LoadScene(ApplicationFlow.MainScene);

@@ -44,7 +44,7 @@ public static class NetComposition
         services.TryAddSingleton<IDeviceInfo>(sp => new DesktopDeviceInfo(sp.GetRequiredService<IKeychain>(), sp.GetRequiredService<LogRedactor>()));
         services.TryAddSingleton<ILoginData>(sp => sp.GetService<ModelsRepository>() is { } repository ? new ModelsLoginData(repository) : new EmptyLoginData());
         services.TryAddSingleton<IMarketing, NoMarketing>();
-        services.TryAddSingleton<INotificationToken, NoNotificationToken>();
+        services.TryAddSingleton<INotificationToken>(sp => new PushNotificationToken(sp.GetRequiredService<IMainThread>()));
         services.TryAddSingleton<IApplicationPopups>(sp => new LoggedApplicationPopups(sp.GetRequiredService<IHostLogger>()));
         services.TryAddSingleton<IUiShellPort>(sp => new LoggedUiShell(sp.GetRequiredService<IHostLogger>()));
 
@@ -90,7 +90,10 @@ public static class NetComposition
             sp.GetRequiredService<IApplicationPopups>(),
             sp.GetRequiredService<LogRedactor>(),
             sp.GetRequiredService<IHostLogger>(),
-            sp.GetRequiredService<TimeProvider>()));
+            sp.GetRequiredService<TimeProvider>())
+        {
+            Analytics = sp.GetService<QZ.Client.Core.Metrics.AnalyticsHelper>(),
+        });
         services.TryAddSingleton(sp => new TimeService(
             sp.GetRequiredService<NetworkService>(),
             sp.GetRequiredService<TimeModel>(),

@@ -53,7 +53,8 @@ internal sealed class NetFixture : IAsyncDisposable
         Flows = new FlowEnvironment(Logger, Events, ApiBus, Network, time, new WorldFrameProvider(), new FlowManager(null), new AnalyticsHelper(new NoAnalytics(), Logger));
         Preferences = new PlayerPreferencesHelper(new QZ.Platform.Storage.Preferences(PreferencesPath), MainThread);
         Device = new DesktopDeviceInfo(Keychain, Redactor);
-        Session = new SessionModel(Network, ApiBus, Events, Keychain, Preferences, Device, LoginData, Config, new NoMarketing(), new NoNotificationToken(), Popups, Redactor, Logger, time);
+        PushToken = new PushNotificationToken(MainThread);
+        Session = new SessionModel(Network, ApiBus, Events, Keychain, Preferences, Device, LoginData, Config, Marketing, PushToken, Popups, Redactor, Logger, time);
         TimeService = new TimeService(Network, TimeModel, Config, Startup, Events, ApiBus, Flows, new SntpClient(new SntpSettings { Host = "127.0.0.1", Port = server.SntpPort }, time), Logger, time);
         Network.SilentLoginFlowFactory = (state, delay) => new SlientLoginFlow(state, delay, Network, Session, Steps, Flows, Game);
         Events.Async.QZSubscribe<ConnectionClosedEvent>(e => Seen.Enqueue(e), observeOnMainThread: false);
@@ -70,6 +71,12 @@ internal sealed class NetFixture : IAsyncDisposable
     }
 
     public static TimeSpan Patience => TimeSpan.FromSeconds(10);
+
+    /// <summary>Where a push service would put the device's token.</summary>
+    public PushNotificationToken PushToken { get; }
+
+    /// <summary>The attribution events the session reported.</summary>
+    public RecordingMarketing Marketing { get; } = new();
 
     /// <summary>The file of the stored preferences.</summary>
     public string PreferencesPath => Path.Combine(_folder, "prefs.json");
