@@ -41,6 +41,7 @@ public static class ClientFlows
         services.TryAddSingleton<IApplicationStateSource>(new FixedApplicationState());
         services.TryAddSingleton<IBattleController>(sp => new LoggedBattleController(sp.GetRequiredService<IHostLogger>(), sp.GetRequiredService<IFlowNetwork>()));
         services.TryAddSingleton<IGameShell>(sp => new LoggedGameShell(sp.GetRequiredService<IHostLogger>()));
+        services.TryAddSingleton<QZ.Client.Models.Player.ILootboxOpenStarter>(sp => new Loot.LootboxOpenStarter(sp.GetRequiredService<GameFlowsContext>, sp.GetRequiredService<IHostLogger>()));
         services.TryAddSingleton<ITutorialMessages>(sp => new LoggedTutorialMessages(sp.GetRequiredService<IHostLogger>()));
         services.TryAddSingleton<IWatchInvitations>(sp => new LoggedWatchInvitations(sp.GetRequiredService<IHostLogger>()));
         services.TryAddSingleton<IPlayRealPrerequisites, NoPlayRealPrerequisites>();

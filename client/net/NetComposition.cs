@@ -54,7 +54,11 @@ public static class NetComposition
             GameUpdates = GameUpdatesStep.Factory(GameUpdatesTargetsOf(sp)),
             PlayerInfo = PlayerInfoStep.Factory(),
         });
-        services.TryAddSingleton(new TimeModel());
+        services.AddSingleton(sp => new ModelRegistration(ModelSlot.TimeModel, _ => new TimeModel(
+            sp.GetRequiredService<ModelServices>(),
+            () => sp.GetRequiredService<NetworkService>().CommState <= CommState.Authenticated)));
+        // The saves' connection state is the network service's, whichever area was composed first.
+        services.Replace(ServiceDescriptor.Singleton<QZ.Client.Models.Ports.ICommStateSource>(sp => new NetworkCommState(sp.GetRequiredService<NetworkService>())));
         services.TryAddSingleton(sp => new EmailConnectFlowFactory(
             sp.GetService<PlayerPreferencesHelper>(),
             key => sp.GetService<ILocalizationService>()?.GetLocalizedTextOnly(key) ?? key,
@@ -96,7 +100,7 @@ public static class NetComposition
         });
         services.TryAddSingleton(sp => new TimeService(
             sp.GetRequiredService<NetworkService>(),
-            sp.GetRequiredService<TimeModel>(),
+            () => sp.GetService<ModelsRepository>()?.Get<TimeModel>(ModelSlot.TimeModel),
             sp.GetRequiredService<INetConfigSource>(),
             sp.GetRequiredService<StartupState>(),
             sp.GetRequiredService<ClientEventBus>(),

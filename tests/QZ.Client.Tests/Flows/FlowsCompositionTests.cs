@@ -1,5 +1,6 @@
 using System;
 using System.IO;
+using System.Threading.Tasks;
 using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core;
 using QZ.Client.Core.Localization;
@@ -22,15 +23,22 @@ public sealed class FlowsCompositionTests : IDisposable
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
-    private ServiceProvider Compose()
+    private readonly HeadlessHost _host = new();
+
+    private ServiceProvider Compose(IEconomyUi? economyUi = null)
     {
-        var host = new HeadlessHost();
+        HeadlessHost host = _host;
         var services = new ServiceCollection();
         services.AddSingleton(host.World);
         services.AddSingleton(new QZ.Platform.Storage.Preferences(Path.Combine(_dir, "prefs.json")));
         services.AddSingleton<ITextAssetLoader>(new MemoryAssets());
         services.AddClientModels(Path.Combine(_dir, "data"));
         services.AddClientFoundation(typeof(ProbeFlow));
+        if (economyUi is not null)
+        {
+            services.AddSingleton(economyUi);
+        }
+
         services.AddClientFlows();
         return services.BuildServiceProvider();
     }
@@ -68,5 +76,35 @@ public sealed class FlowsCompositionTests : IDisposable
         info.HandleGameOver(new QZ.Common.Shared.API.GameOver { Gold = 500, RaidGoldCost = 40 });
 
         Assert.Equal(460, info.Gold.Value);
+    }
+
+    [Fact]
+    public async Task A_boosts_extra_lootbox_is_opened_by_the_opening_flow_in_front_of_the_player()
+    {
+        var ui = new RecordingEconomyUi();
+        using ServiceProvider provider = Compose(ui);
+        ModelsRepository repository = provider.GetRequiredService<ModelsRepository>();
+        repository.InitModels();
+        var info = Assert.IsType<QZ.Client.Models.Player.PlayerInfoModel>(repository[ModelSlot.PlayerInfoModel]);
+        await info.LoadAsync();
+        info.HandlePlayerInfoUpdate(new QZ.Common.Shared.API.PlayerInfo
+        {
+            GameModes = [new QZ.Common.Shared.API.PlayerGameMode { GameMode = QZ.Common.GameMode.Battle, Stage = 1 }],
+            Boosts = [new QZ.Common.Shared.API.Boost.PlayerBoostInfo { PlayerBoostId = "pb1", BoostType = QZ.Common.BoostType.AdditionalNationalLootbox }],
+        });
+
+        var extra = new QZ.Common.Shared.API.Lootbox { PlayerLootboxId = "extra-1", PlayerBoostId = "pb1", LootboxType = QZ.Common.LootboxType.National, UnlockType = QZ.Common.LootboxUnlockType.Immediate };
+        info.HandleLootOpenRewards(new QZ.Common.Shared.API.LootboxActionResponse { Success = true, Status = QZ.Common.LootboxStatus.Opened, ExtraLootbox = extra });
+
+        DateTime deadline = DateTime.UtcNow.AddSeconds(10);
+        while (!ui.LootPopup.Calls.Exists(c => c.StartsWith("InitView extra-1", StringComparison.Ordinal)) && DateTime.UtcNow < deadline)
+        {
+            _host.Step();
+            await Task.Yield();
+        }
+
+        Assert.Contains("ShowLootBoxOpenPopup", ui.Calls);
+        Assert.Contains(ui.LootPopup.Calls, c => c.StartsWith("InitView extra-1 -1", StringComparison.Ordinal));
+        await info.WhenSavesDone();
     }
 }
