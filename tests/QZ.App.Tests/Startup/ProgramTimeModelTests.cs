@@ -18,8 +18,21 @@ public sealed class ProgramTimeModelTests
         TimeModel model = Assert.IsType<TimeModel>(run.Client.Models[ModelSlot.TimeModel]);
         Assert.True(model.IsLoaded);
         string file = Path.Combine(run.ClientFolder, TimePersist.FILE_NAME);
-        // The clock moves in small steps, so that every clock-sync answer comes within its wait.
-        await run.UntilWithClockBudget(() => model.LastCheckTime != DateTime.MinValue && File.Exists(file), TimeSpan.FromMilliseconds(20), TimeSpan.FromSeconds(30), "the clock's sync in time.bin");
+        // The clock runs no faster than real time, so that every clock-sync answer comes within its wait.
+        var real = System.Diagnostics.Stopwatch.StartNew();
+        TimeSpan moved = TimeSpan.Zero;
+        await run.Until(
+            () =>
+            {
+                if (moved < real.Elapsed)
+                {
+                    run.Time.Advance(TimeSpan.FromMilliseconds(20));
+                    moved += TimeSpan.FromMilliseconds(20);
+                }
+
+                return model.LastCheckTime != DateTime.MinValue && File.Exists(file);
+            },
+            "the clock's sync in time.bin");
         Assert.Same(model, run.Client.Models[ModelSlot.TimeModel]);
 
         // The next generation (a restart) is a new model that reads the same file.
