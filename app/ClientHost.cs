@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.IO;
 using System.Threading.Tasks;
 using Microsoft.Extensions.DependencyInjection;
@@ -37,9 +38,10 @@ public sealed class ClientHost : IDisposable
     private readonly TaskCompletionSource<bool> _lobbyVisible = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly IDisposable _lobbySubscription;
 
-    private ClientHost(ServiceProvider services)
+    private ClientHost(ServiceProvider services, IReadOnlyList<ServiceDescriptor> registrations)
     {
         _services = services;
+        Registrations = registrations;
         Application.StartupEnded += outcome =>
         {
             if (outcome != StartupOutcome.Restarted)
@@ -51,6 +53,9 @@ public sealed class ClientHost : IDisposable
     }
 
     public IServiceProvider Services => _services;
+
+    /// <summary>What the program's container was given, in order: the services it can be asked for.</summary>
+    public IReadOnlyList<ServiceDescriptor> Registrations { get; }
 
     public QZ.Client.App.ApplicationFlow Application => _services.GetRequiredService<QZ.Client.App.ApplicationFlow>();
 
@@ -67,7 +72,8 @@ public sealed class ClientHost : IDisposable
     /// <summary>Puts the client together in <paramref name="dataFolder"/> and loads the main scene.</summary>
     public static ClientHost Start(World world, Font? font, RuntimeServerSettings server, RemoteLogSettings? remoteLog, string dataFolder, TimeProvider? time, Action<IServiceCollection>? configure = null)
     {
-        ClientHost host = new(Compose(world, font, server, remoteLog, dataFolder, time, configure));
+        IServiceCollection collection = Compose(world, font, server, remoteLog, dataFolder, time, configure);
+        ClientHost host = new(collection.BuildServiceProvider(), [.. collection]);
         NetComposition.Start(host._services);
         ClientFlows.Start(host._services);
         bool collector = remoteLog?.BulkUri is not null;
@@ -103,7 +109,7 @@ public sealed class ClientHost : IDisposable
         _services.Dispose();
     }
 
-    private static ServiceProvider Compose(World world, Font? font, RuntimeServerSettings server, RemoteLogSettings? remoteLog, string dataFolder, TimeProvider? time, Action<IServiceCollection>? configure)
+    private static ServiceCollection Compose(World world, Font? font, RuntimeServerSettings server, RemoteLogSettings? remoteLog, string dataFolder, TimeProvider? time, Action<IServiceCollection>? configure)
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(server);
@@ -159,6 +165,6 @@ public sealed class ClientHost : IDisposable
         services.AddClientUi();
         QZ.Client.Lobby.ClientLobby.AddClientLobby(services);
         services.AddClientFoundation(typeof(LoadLobbyMenuFlow));
-        return services.BuildServiceProvider();
+        return services;
     }
 }
