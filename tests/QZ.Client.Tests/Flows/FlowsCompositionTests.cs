@@ -25,22 +25,59 @@ public sealed class FlowsCompositionTests : IDisposable
 
     private readonly HeadlessHost _host = new();
 
-    private ServiceProvider Compose(IEconomyUi? economyUi = null)
+    private ServiceProvider Compose(Action<IServiceCollection>? before = null, Action<IServiceCollection>? after = null)
     {
         HeadlessHost host = _host;
         var services = new ServiceCollection();
         services.AddSingleton(host.World);
         services.AddSingleton(new QZ.Platform.Storage.Preferences(Path.Combine(_dir, "prefs.json")));
         services.AddSingleton<ITextAssetLoader>(new MemoryAssets());
+        before?.Invoke(services);
         services.AddClientModels(Path.Combine(_dir, "data"));
         services.AddClientFoundation(typeof(ProbeFlow));
-        if (economyUi is not null)
+        services.AddClientFlows();
+        after?.Invoke(services);
+        return services.AddMissingStandIns().BuildServiceProvider();
+    }
+
+    // How a later area replaces a logging stand-in: it registers its own with Add, before or after the flows.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_area_that_registers_the_economy_screens_and_the_battle_serves_the_flows_in_place_of_their_stand_ins(bool first)
+    {
+        var ui = new RecordingEconomyUi();
+        var battle = new LoggedBattleController(new QZ.Client.Core.Logging.EmptyLogger(), new QZ.Client.Core.Flows.OfflineNetwork());
+        void Register(IServiceCollection services)
         {
-            services.AddSingleton(economyUi);
+            services.AddSingleton<IEconomyUi>(ui);
+            services.AddSingleton<IBattleController>(battle);
         }
 
-        services.AddClientFlows();
-        return services.BuildServiceProvider();
+        using ServiceProvider provider = first ? Compose(before: Register) : Compose(after: Register);
+
+        Assert.Same(ui, provider.GetRequiredService<GameFlowsContext>().EconomyUi);
+        Assert.Same(battle, provider.GetRequiredService<GameFlowServices>().Battle);
+    }
+
+    [Fact]
+    public void The_flows_play_on_the_player_model_and_without_a_lobby_the_economy_screens_are_the_logging_stand_in()
+    {
+        using ServiceProvider provider = Compose();
+
+        GameFlowsContext context = provider.GetRequiredService<GameFlowsContext>();
+        PlayerModelState player = Assert.IsType<PlayerModelState>(provider.GetRequiredService<GameFlowServices>().Player);
+        Assert.Same(player, context.Economy);
+        Assert.IsType<LoggedEconomyUi>(context.EconomyUi);
+        Assert.IsType<QZ.Client.Flows.Start.GameStartServices>(provider.GetRequiredService<GameFlowServices>().StartServices);
+
+        // The current generation's player model answers.
+        ModelsRepository repository = provider.GetRequiredService<ModelsRepository>();
+        repository.InitModels();
+        repository.PlayerInfoModel!.PlayerId.Value = "p-1";
+        Assert.Equal("p-1", player.PlayerId);
+        repository.InitModels();
+        Assert.Null(player.PlayerId);
     }
 
     [Fact]
@@ -82,7 +119,7 @@ public sealed class FlowsCompositionTests : IDisposable
     public async Task A_boosts_extra_lootbox_is_opened_by_the_opening_flow_in_front_of_the_player()
     {
         var ui = new RecordingEconomyUi();
-        using ServiceProvider provider = Compose(ui);
+        using ServiceProvider provider = Compose(after: services => services.AddSingleton<IEconomyUi>(ui));
         ModelsRepository repository = provider.GetRequiredService<ModelsRepository>();
         repository.InitModels();
         var info = Assert.IsType<QZ.Client.Models.Player.PlayerInfoModel>(repository[ModelSlot.PlayerInfoModel]);
