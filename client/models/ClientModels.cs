@@ -25,6 +25,9 @@ namespace QZ.Client.Models;
 /// </summary>
 public static class ClientModels
 {
+    /// <summary>The key of the uploads' own HTTP client.</summary>
+    public const string UploadHttpKey = "Uploads";
+
     public static IServiceCollection AddClientModels(this IServiceCollection services, string persistentDataFolder)
     {
         ArgumentNullException.ThrowIfNull(services);
@@ -44,7 +47,11 @@ public static class ClientModels
             sp.GetRequiredService<ClientEventBus>(),
             sp.GetRequiredService<IHostLogger>(),
             sp.GetRequiredService<TimeProvider>()));
-        services.AddSingleton<ICloudFileStorage>(_ => new LocalCloudFileStorage(persistentDataFolder));
+        // The storage of the server's configuration, over HTTP, within the upload policy (without one, no host is allowed).
+        services.AddKeyedSingleton(UploadHttpKey, (_, _) => new System.Net.Http.HttpClient { Timeout = TimeSpan.FromSeconds(60) });
+        services.AddSingleton<ICloudFileStorage>(sp => new HttpCloudFileStorage(
+            sp.GetRequiredKeyedService<System.Net.Http.HttpClient>(UploadHttpKey),
+            sp.GetService<UploadPolicy>() ?? new UploadPolicy([])));
         services.AddSingleton<IRemotePersistenceService>(sp => new RemotePersistenceService(
             sp.GetRequiredService<ICloudFileStorage>(),
             sp.GetRequiredService<IStorageTokenSource>(),
@@ -74,7 +81,7 @@ public static class ClientModels
         // Ports of the models that exist.
         services.AddStandIn<IDebugDisplay, NoDebugDisplay>();
         services.AddStandIn<IFrameRateTarget, HeldFrameRateTarget>();
-        services.AddStandIn<IPerformanceMeasurementSettings, NoPerformanceMeasurementSettings>();
+        services.AddSingleton<IPerformanceMeasurementSettings>(sp => new ClientConfigPerformanceSettings(() => sp.GetService<ModelsRepository>()?.GlobalConfigurationModel?.GetClientConfig()));
         services.AddStandIn<ITutorialProgressFlow, NoTutorialProgressFlow>();
         services.AddSingleton<ILogDisplayOptions>(sp => new DebugLogDisplayOptions(sp.GetService<ModelsRepository>));
 
@@ -159,6 +166,9 @@ public static class ClientModels
                     }
                 },
             })));
+        // Localization's saved texts and language settings are the models'.
+        services.AddSingleton<QZ.Client.Core.Localization.ILocalizationPersistence>(sp => new QZ.Client.Models.Localization.SavedLocalizationPersistence(sp.GetRequiredService<MsgPackPersistService>()));
+        services.AddSingleton<QZ.Client.Core.Localization.ILocalizationSettings>(sp => new QZ.Client.Models.Localization.ConfigLocalizationSettings(() => sp.GetService<ModelsRepository>()?.ConfigModel));
         services.AddSingleton(sp => new QZ.Client.Models.Player.PlayerCardRules(
             () => sp.GetService<ModelsRepository>()?.GlobalConfigurationModel?.GlobalConfiguration,
             () => sp.GetService<ModelsRepository>()?.GlobalConfigurationModel?.GetClientConfig(),

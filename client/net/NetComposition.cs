@@ -61,6 +61,13 @@ public static class NetComposition
             sp.GetRequiredService<ModelServices>(),
             () => sp.GetRequiredService<NetworkService>().CommState <= CommState.Authenticated)));
 
+        // Uploads go only to the host of the game server the client plays on.
+        services.AddSingleton(sp => new QZ.Client.Models.Persistence.Remote.UploadPolicy([sp.GetRequiredService<RuntimeServerAddress>().Address?.Host ?? string.Empty]));
+
+        // The player model's recovery switch and the tournament phase are the network service's too.
+        services.AddSingleton<QZ.Client.Models.Player.IGameRecovery>(sp => new NetworkGameRecovery(sp.GetRequiredService<NetworkService>()));
+        services.AddSingleton<QZ.Client.Models.Social.Ports.ITournamentMatchingMode>(sp => new NetworkTournamentMatchingMode(sp.GetRequiredService<NetworkService>()));
+
         // The saves' connection state is the network service's.
         services.AddSingleton<QZ.Client.Models.Ports.ICommStateSource>(sp => new NetworkCommState(sp.GetRequiredService<NetworkService>()));
         services.AddSingleton(sp => new EmailConnectFlowFactory(
