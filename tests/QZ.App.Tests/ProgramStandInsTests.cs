@@ -16,6 +16,30 @@ public sealed class ProgramStandInsTests
     // Port → the issue or Part whose work replaces its stand-in.
     private static readonly Dictionary<string, string> Remaining = new(StringComparer.Ordinal)
     {
+        // Platform services a desktop has none of: the stand-ins stay.
+        ["QZ.Client.Core.Metrics.IAnalyticsService"] = "an analytics service (none on the desktop)",
+        ["QZ.Client.Net.Ports.IMarketing"] = "an attribution service (none on the desktop)",
+
+        // The second half of "Subsystems 12 to 21 complete".
+        ["QZ.Client.Core.Flows.IGameViewReset"] = "Part 21.101, the game view's board load",
+        ["QZ.Client.Flows.Ports.IParticlesLoader"] = "Part 17.123, the particles player",
+        ["QZ.Client.Models.Ports.IVariantCache"] = "Part 17.101, the resource controller",
+        ["QZ.Client.Net.Ports.IAuthorizationCenter"] = "Part 19.204, the authorization centre's inputs",
+
+        // The features' issues.
+        ["QZ.Client.Flows.Ports.ITutorialMessages"] = "issue 69, the tutorial",
+        ["QZ.Client.Flows.Ports.IWatchInvitations"] = "issue 73, accounts and links (the invite controller)",
+        ["QZ.Client.Flows.Ports.IPlayRealPrerequisites"] = "issue 87, identity verification",
+        ["QZ.Client.Models.Seasons.ISeasonScreens"] = "issue 75, missions, raids and seasons",
+        ["QZ.Client.Models.Social.Ports.IGangNotices"] = "issue 76, gangs",
+        ["QZ.Client.Models.Social.Ports.IGangScreens"] = "issue 76, gangs",
+        ["QZ.Client.Models.Social.Ports.IWarScreens"] = "issue 79, country wars",
+        ["QZ.Client.Models.Social.Ports.ITournamentScreens"] = "issue 83, Sit-and-Go",
+        ["QZ.Client.Models.Social.Ports.ITournamentRoundScreens"] = "issue 83, Sit-and-Go",
+        ["QZ.Client.Models.Ports.IDebugDisplay"] = "issue 89, developer tools",
+        ["QZ.Client.Models.Player.ILootcartNotifications"] = "issue 74, notifications",
+        ["QZ.Client.Models.Player.IPlayerLobby"] = "issue 75, the raids page's badge and scroll",
+        ["QZ.Client.Models.Ports.IFrameRateTarget"] = "issue 90, adaptive frame rate",
     };
 
     [Fact]
