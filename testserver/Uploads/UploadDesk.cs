@@ -38,6 +38,9 @@ public sealed class UploadDesk : IRequestHandler
     /// <summary>The files uploaded, by their path under the storage ("users/{id}/{name}").</summary>
     public IReadOnlyDictionary<string, StoredUpload> Files => _files;
 
+    /// <summary>The sign-in tokens issued so far (secrets: tests check that no log line carries one).</summary>
+    public IReadOnlyCollection<string> IssuedTokens => [.. _uidsByToken.Keys];
+
     /// <summary>Uploads refused as larger than the cap.</summary>
     public int TooLarge => System.Threading.Volatile.Read(ref _tooLarge);
 
