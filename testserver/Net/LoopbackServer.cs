@@ -268,6 +268,13 @@ public sealed class LoopbackServer : IAsyncDisposable
         {
             kestrel.AddServerHeader = false;
             kestrel.Limits.MaxRequestBodySize = MAX_LOG_BULK_BYTES;
+
+            // Until it upgrades, a connection is held to Kestrel's limits: its head within the time (from the
+            // connection's opening too, which the keep-alive wait governs), its body at a least rate. Kestrel keeps
+            // these on its own clock.
+            kestrel.Limits.RequestHeadersTimeout = Options.RequestHeadersTimeout;
+            kestrel.Limits.KeepAliveTimeout = Options.RequestHeadersTimeout;
+            kestrel.Limits.MinRequestBodyDataRate = new Microsoft.AspNetCore.Server.Kestrel.Core.MinDataRate(Options.MinRequestBodyBytesPerSecond, Options.MinRequestBodyGrace);
             kestrel.Listen(IPAddress.Loopback, Options.WebSocketPort);
         });
         WebApplication web = builder.Build();
@@ -366,11 +373,11 @@ public sealed class LoopbackServer : IAsyncDisposable
         {
             await context.Request.Body.CopyToAsync(body, context.RequestAborted).ConfigureAwait(false);
         }
-        catch (BadHttpRequestException)
+        catch (BadHttpRequestException error)
         {
-            // Over the body limit.
+            // Over the body limit (413), or too slow (408).
             Logs.MarkRefused();
-            context.Response.StatusCode = StatusCodes.Status413PayloadTooLarge;
+            context.Response.StatusCode = error.StatusCode;
             return;
         }
 
