@@ -45,6 +45,7 @@ internal sealed class ClientConnection
     private Session? _session;
     private DateTime? _pausedUntil;
     private long _lastArrivalTicks;
+    private long _loginReadStamp;
     private int _handling;
     private int _sentFrames;
     private int _closing;
@@ -272,8 +273,8 @@ internal sealed class ClientConnection
     }
 
     // Reads and decodes frames and notes when each arrived; the handling runs on its own loop, so a slow answer
-    // (a lock, a disk) never keeps the arrivals from being seen. What a bad frame brings (a close) goes through the
-    // same queue, after what came before it.
+    // (a lock, a disk) never keeps the frames behind it from being read and seen. What a bad frame brings (a close)
+    // goes through the same queue, after what came before it.
     private async Task ReadLoopAsync(WebSocket socket, CancellationToken cancel)
     {
         var buffer = new byte[_server.Options.MaxFrameLength];
@@ -289,6 +290,7 @@ internal sealed class ClientConnection
                 return;
             }
 
+            long read = System.Diagnostics.Stopwatch.GetTimestamp();
             DateTime arrival = _server.Clock.UtcNow;
             NoteActivity();
             if (refused || Volatile.Read(ref _closing) == 1)
@@ -309,7 +311,7 @@ internal sealed class ClientConnection
             {
                 try
                 {
-                    item = new Incoming(_server.Serializer.Deserialize<IApiObj>(buffer.AsMemory(0, length)), arrival, IncomingKind.Message);
+                    item = new Incoming(_server.Serializer.Deserialize<IApiObj>(buffer.AsMemory(0, length)), arrival, IncomingKind.Message, read);
                 }
                 catch (WireFormatException error)
                 {
@@ -358,6 +360,11 @@ internal sealed class ClientConnection
                 Volatile.Write(ref _handling, 1);
                 try
                 {
+                    if (item.Message is AuthenticationRequest)
+                    {
+                        Volatile.Write(ref _loginReadStamp, item.ReadStamp);
+                    }
+
                     Handle(item.Message, item.Arrival);
                 }
                 catch (Exception error) when (error is not OutOfMemoryException)
@@ -706,6 +713,11 @@ internal sealed class ClientConnection
         byte[] frame = item.Frame ?? Encode(item);
         await socket.SendAsync(frame, WebSocketMessageType.Binary, endOfMessage: true, _ended.Token).ConfigureAwait(false);
         _sentFrames++;
+        if (item.Message is AuthenticationResponse { Result: AuthResult.Success } && Interlocked.Exchange(ref _loginReadStamp, 0) is var read and not 0)
+        {
+            _server.Counters.LoginServed(System.Diagnostics.Stopwatch.GetElapsedTime(read));
+        }
+
         if (fault is null || fault.Abort || fault.Frames != _sentFrames)
         {
             return true;
@@ -754,7 +766,7 @@ internal sealed class ClientConnection
         Undecodable,
     }
 
-    private readonly record struct Incoming(IApiObj? Message, DateTime Arrival, IncomingKind Kind);
+    private readonly record struct Incoming(IApiObj? Message, DateTime Arrival, IncomingKind Kind, long ReadStamp = 0);
 
     private void ApplyFrameFault(FrameFault fault)
     {

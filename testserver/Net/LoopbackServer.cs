@@ -59,7 +59,7 @@ public sealed class LoopbackServer : IAsyncDisposable
             TimeZone = TimeZoneInfo.Utc,
             Logger = options.Logger,
         });
-        IAccountStore store = options.DataFolder is null ? new InMemoryAccountStore() : new FileAccountStore(options.DataFolder, options.Time);
+        IAccountStore store = options.DataFolder is null ? new InMemoryAccountStore() : OpenStore(options);
         Accounts = new AccountBook(store, !options.NewAccountsBeforeTutorial);
         Logs = new LogCollector(options.LogCollectorToken ?? Guid.NewGuid().ToString("D"), options.RecordsKept);
         Games = new GameHub(this, options.Content ?? new ContentSet());
@@ -67,6 +67,23 @@ public sealed class LoopbackServer : IAsyncDisposable
     }
 
     public LoopbackServerOptions Options { get; }
+
+    // The data folder's database; the accounts file of an earlier version is imported on the way.
+    private static SqliteAccountStore OpenStore(LoopbackServerOptions options)
+    {
+        var store = new SqliteAccountStore(options.DataFolder!, options.Time);
+        if (store.ImportedFrom is { } imported)
+        {
+            options.Logger?.Info(string.Format(CultureInfo.InvariantCulture, "LoopbackServer: {0} accounts imported into {1}; the old file is kept as {2}", store.Count, store.DatabasePath, imported));
+        }
+
+        if (store.MovedAside is { } aside)
+        {
+            options.Logger?.Warn("LoopbackServer: the accounts file could not be read and was moved to " + aside);
+        }
+
+        return store;
+    }
 
     public ServerClock Clock { get; }
 
@@ -228,6 +245,7 @@ public sealed class LoopbackServer : IAsyncDisposable
             await _sntp.DisposeAsync().ConfigureAwait(false);
         }
 
+        (Accounts.Store as IDisposable)?.Dispose();
         _stopping.Dispose();
     }
 
