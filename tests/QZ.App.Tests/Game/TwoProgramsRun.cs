@@ -55,14 +55,21 @@ internal sealed partial class TwoProgramsRun : IAsyncDisposable
             TextWriter.Synchronized(errors),
             stop.Token,
             time);
-        string line = await output.First.WaitAsync(TimeSpan.FromSeconds(30));
-        Match serving = ServingLine().Match(line);
-        if (!serving.Success)
+        try
         {
-            throw new InvalidOperationException("serve printed " + line + "; " + errors);
+            string line = await output.First.WaitAsync(TimeSpan.FromSeconds(30));
+            Match serving = ServingLine().Match(line);
+            return serving.Success
+                ? new TwoProgramsRun(serve, new Uri(serving.Groups["ws"].Value), shipped, time, stop, errors, folder)
+                : throw new InvalidOperationException("serve printed " + line + "; " + errors);
         }
-
-        return new TwoProgramsRun(serve, new Uri(serving.Groups["ws"].Value), shipped, time, stop, errors, folder);
+        catch
+        {
+            // Nothing of a failed start stays serving.
+            await stop.CancelAsync();
+            stop.Dispose();
+            throw;
+        }
     }
 
     private TwoProgramsRun(Task<int> serve, Uri server, string bundles, FakeTimeProvider time, CancellationTokenSource stop, StringWriter errors, string folder)

@@ -24,8 +24,31 @@ public sealed partial class TwoProgramsWindowTests : IDisposable
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(240);
 
     private readonly string _folder = Directory.CreateTempSubdirectory("orvelle-two-windows-").FullName;
+    private readonly List<Process> _started = [];
 
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
+    // A failed case leaves nothing running: the server and both programs (with their virtual X servers) go.
+    public void Dispose()
+    {
+        foreach (Process process in _started)
+        {
+            try
+            {
+                if (!process.HasExited)
+                {
+                    process.Kill(entireProcessTree: true);
+                    process.WaitForExit(TimeSpan.FromSeconds(10));
+                }
+            }
+            catch (InvalidOperationException)
+            {
+                // Never started, or already gone.
+            }
+
+            process.Dispose();
+        }
+
+        Directory.Delete(_folder, recursive: true);
+    }
 
     [XvfbFact]
     public async Task Two_programs_in_real_windows_on_one_serve_play_a_game_to_both_results()
@@ -37,7 +60,7 @@ public sealed partial class TwoProgramsWindowTests : IDisposable
         string data = Path.Combine(_folder, "server");
 
         // The computer would take a lone player's seat after 3 s: two programs starting one after the other need longer.
-        using Process serve = Start("dotnet", [serveBuild, "serve", "--data", data, "--bot-wait", "300"], home: null);
+        Process serve = Start("dotnet", [serveBuild, "serve", "--data", data, "--bot-wait", "300"], home: null);
         Task<string?> serving = serve.StandardOutput.ReadLineAsync();
         Task<string> serveLog = serve.StandardError.ReadToEndAsync();
         string first = await serving.WaitAsync(TimeSpan.FromSeconds(60)) ?? string.Empty;
@@ -77,10 +100,10 @@ public sealed partial class TwoProgramsWindowTests : IDisposable
 
         // One after the other: two `xvfb-run -a` started together can take the same display. The first has its
         // display once its program has logged in.
-        using Process one = StartProgram(program, address, "first", surrendering);
+        Process one = StartProgram(program, address, "first", surrendering);
         Task<string> firstPrinted = ReadAllAsync(one);
         await WaitForLoginsAsync(data, serve, 1);
-        using Process two = StartProgram(program, address, "second", waiting);
+        Process two = StartProgram(program, address, "second", waiting);
         Task<string> secondPrinted = ReadAllAsync(two);
 
         (int firstCode, int secondCode) = (await EndAsync(one), await EndAsync(two));
@@ -128,7 +151,7 @@ public sealed partial class TwoProgramsWindowTests : IDisposable
         return Start("xvfb-run", ["-a", "-s", "-screen 0 1024x1024x24 -noreset", "dotnet", Path.Combine(program, "Orvelle.dll"), "--server", address, "--script", file], home: Path.Combine(_folder, name));
     }
 
-    private static Process Start(string file, IEnumerable<string> arguments, string? home)
+    private Process Start(string file, IEnumerable<string> arguments, string? home)
     {
         var start = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (string argument in arguments)
@@ -146,7 +169,9 @@ public sealed partial class TwoProgramsWindowTests : IDisposable
             start.Environment.Remove(variable);
         }
 
-        return Process.Start(start)!;
+        Process process = Process.Start(start)!;
+        _started.Add(process);
+        return process;
     }
 
     private static async Task<string> ReadAllAsync(Process process)
