@@ -159,6 +159,40 @@ public sealed class AccountDesk : ILoginPush, IRequestHandler
         return id;
     }
 
+    /// <summary>
+    /// Sends the player a list of tournament events whose windows are placed from the server clock now: each one's
+    /// pre-start, start and end that far ahead (negative: behind). The ids are "event-timed-1", "event-timed-2"…
+    /// </summary>
+    public ScheduledEvents PushTournamentEvents(string playerId, params (TimeSpan PreStart, TimeSpan Start, TimeSpan End)[] windows)
+    {
+        ArgumentNullException.ThrowIfNull(windows);
+        DateTime now;
+        lock (_gate)
+        {
+            now = _now();
+        }
+
+        var events = new ScheduledEvents { Events = [] };
+        for (int i = 0; i < windows.Length; i++)
+        {
+            events.Events.Add(new ScheduledEvent
+            {
+                ScheduledEventId = "event-timed-" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture),
+                ScheduledEventType = QZ.Common.ScheduledEventType.Tournament,
+                CreationTime = now,
+                ModifiedTime = now,
+                PreStartTime = now + windows[i].PreStart,
+                StartTime = now + windows[i].Start,
+                EndTime = now + windows[i].End,
+                ExpiryTime = now + windows[i].End + TimeSpan.FromMinutes(5),
+                ScheduledEventCategory = QZ.Common.ScheduledEventCategory.Tournaments,
+            });
+        }
+
+        PushAt(playerId, events, now);
+        return events;
+    }
+
     /// <summary>Stops the timed pushes still waiting.</summary>
     public void Stop()
     {
