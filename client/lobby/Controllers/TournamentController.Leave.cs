@@ -58,7 +58,7 @@ public sealed partial class TournamentController
         }
         catch (Exception error) when (error is not OutOfMemoryException)
         {
-            Logger.Warn("StartNewTournament: the join popup did not open", error);
+            Logger.Warn("StartNewTournament: the join popup did not open: " + error.Message);
         }
     }
 
