@@ -122,6 +122,39 @@ public sealed class WholeGameTests
         Assert.True(Lobby(run.World).Node.ActiveInHierarchy);
     }
 
+    // Every placement of a game without faults is played by the simulation in its time: the hand's watchdog never
+    // asks for a recovery and the server resolves no conflict, from the first card to the game's end. With the first
+    // card's copy desynced, the server's resolution rebuilds the battle once, and every later card (played by the
+    // rebuilt engine) is still seen to leave the hand: none trips the watchdog.
+    [Theory]
+    [InlineData("none")]
+    [InlineData("desync")]
+    public async Task Placements_through_a_whole_server_game_start_a_recovery_only_for_a_faulted_card(string fault)
+    {
+        using var run = new WholeGameRun(BotKind.Idle);
+        await run.UntilLobby();
+        await Script(run, "tap " + MatchButtonsPart.ButtonName, "wait event GameSetupFinishedEvent timeout 300s");
+        await run.Until(() => run.Shell.Screen is not null, "the battle screen");
+        QZ.TestServer.Scripting.PlayerFault faults = run.Run.Server.Script.Games.For(run.Run.Client.Services.GetRequiredService<SessionModel>().PlayerId!);
+        QZ.TestServer.Net.ServerCounters counters = run.Run.Server.Counters;
+        faults.DesyncNextPlacementBy = fault == "desync" ? 5 : 0;
+        await Script(run, "drag slot 0 to tile 3 12", "wait 3.5s");
+        await run.Until(() => counters[QZ.TestServer.Net.ServerCounter.PlacementsApproved] == 1, "the first placement");
+
+        // Long enough for the watchdog's limit (8 s) to pass over the first card and each later one.
+        await Script(run, [.. Enumerable.Range(1, 5).SelectMany(i => new[] { "drag slot " + (i % 4) + " to tile 3 12", "wait 3.5s" }), "wait 12s"]);
+        int placed = counters[QZ.TestServer.Net.ServerCounter.PlacementsApproved];
+        int stuck = run.LastLines(int.MaxValue).Count(l => l.Contains("card stuck", StringComparison.Ordinal));
+        int resolutions = counters[QZ.TestServer.Net.ServerCounter.ConflictResolutions];
+        int recoveries = run.Controller.RecoveriesCount;
+        await Script(run, Play("surrender"));
+
+        Assert.True(placed >= 4, placed + " placements approved");
+        Assert.Equal(0, run.Run.Client.Application.RestartCount);
+        string seen = $"stuck {stuck}, resolutions {resolutions}, recoveries {recoveries}";
+        Assert.True(fault == "none" ? (stuck, resolutions, recoveries) == (0, 0, 0) : stuck == 0 && resolutions == 1 && recoveries >= 1, seen);
+    }
+
     /// <summary>The battle's part of each game's script, up to its results.</summary>
     internal static string[] Play(string kind) => kind switch
     {
