@@ -155,6 +155,41 @@ public sealed class WholeGameTests
         Assert.True(fault == "none" ? (stuck, resolutions, recoveries) == (0, 0, 0) : stuck == 0 && resolutions == 1 && recoveries >= 1, seen);
     }
 
+    // The server's engine fails and the game ends with an error: at its first tick (the game over comes while the
+    // battle screen is being built) or in mid-game. The screen comes down, the lobby is loaded once, not twice and
+    // not never, and the button is idle.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task A_game_over_with_an_error_takes_the_screen_down_and_loads_the_lobby_once(bool midGame)
+    {
+        using var run = new WholeGameRun(BotKind.Idle);
+        await run.UntilLobby();
+        QZ.TestServer.Scripting.PlayerFault faults = run.Run.Server.Script.Games.For(run.Run.Client.Services.GetRequiredService<SessionModel>().PlayerId!);
+        faults.FailEngine = !midGame;
+        int lobbiesBefore = LobbyLoads(run);
+        await Script(run, "tap " + MatchButtonsPart.ButtonName, "wait event GameSetupFinishedEvent timeout 300s");
+        if (midGame)
+        {
+            await run.Until(() => run.Shell.Screen is not null, "the battle screen");
+            await Script(run, "wait 2s");
+            faults.FailEngine = true;
+        }
+
+        await run.Until(() => run.Run.Server.Counters[QZ.TestServer.Net.ServerCounter.GamesEnded] == 1, "the game's end");
+        await run.Until(() => run.Shell.Screen is null && !run.Shell.IsOpening && LobbyLoads(run) > lobbiesBefore, "the lobby after the screen");
+        await Script(run, "wait 5s");
+
+        Assert.Equal(run.Shell.Opened, run.Shell.Closed);
+        Assert.True(Lobby(run.World).Node.ActiveInHierarchy);
+        Assert.Equal(1, LobbyLoads(run) - lobbiesBefore);
+        Assert.False(Assert.Single(Buttons(run.World)).IsMatching);
+        Assert.Equal(0, run.Run.Client.Application.RestartCount);
+    }
+
+    private static int LobbyLoads(WholeGameRun run) =>
+        run.LastLines(int.MaxValue).Count(l => l.StartsWith("LoadLobbyMenuFlow (parent flow: )", StringComparison.Ordinal));
+
     /// <summary>The battle's part of each game's script, up to its results.</summary>
     internal static string[] Play(string kind) => kind switch
     {
