@@ -39,12 +39,40 @@ public class WindowManagerTests
         echo "exit $?"
         """;
 
+    // The same from the first moment: every window of the program is destroyed as soon as it exists, the hidden one
+    // the library makes while it starts too, until the program has ended (an X error on a window being made ended
+    // it with code 1, and a lost display with 139).
+    private const string EarliestScript = """
+        "$@" 2>"$ERRORS" &
+        program=$!
+        for i in $(seq 1 6000); do
+          kill -0 "$program" 2>/dev/null || break
+          for window in $(xdotool search --pid "$program" --name 'Orvelle' 2>/dev/null); do
+            xdotool windowclose "$window" 2>/dev/null
+          done
+          sleep 0.01
+        done
+        wait "$program"
+        echo "exit $?"
+        """;
+
     [XServerFact]
-    public void A_window_destroyed_from_outside_closes_cleanly_with_exit_code_0()
+    public void A_window_destroyed_from_outside_closes_cleanly_with_exit_code_0() => RunClosing(Script);
+
+    [XServerFact]
+    public void A_window_destroyed_while_it_is_being_made_closes_cleanly_with_exit_code_0()
+    {
+        for (int run = 0; run < 3; run++)
+        {
+            RunClosing(EarliestScript);
+        }
+    }
+
+    private static void RunClosing(string script)
     {
         string errors = Path.Combine(Path.GetTempPath(), $"orvelle-wm-{Guid.NewGuid():N}.txt");
         var start = new ProcessStartInfo("xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (string arg in new[] { "-a", "-s", "-screen 0 1280x1024x24 -noreset", "bash", "-c", Script, "close", "dotnet", Path.Combine(AppContext.BaseDirectory, "Orvelle.dll"), "--frames", "1000000" })
+        foreach (string arg in new[] { "-a", "-s", "-screen 0 1280x1024x24 -noreset", "bash", "-c", script, "close", "dotnet", Path.Combine(AppContext.BaseDirectory, "Orvelle.dll"), "--frames", "1000000" })
         {
             start.ArgumentList.Add(arg);
         }
