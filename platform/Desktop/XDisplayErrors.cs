@@ -1,5 +1,6 @@
 using System;
 using System.Runtime.InteropServices;
+using System.Threading;
 
 namespace QZ.Platform.Desktop;
 
@@ -21,6 +22,7 @@ internal static class XDisplayErrors
     private static readonly IoErrorHandler OnIoError = HandleIo;
     private static Action? _connectionLost;
     private static volatile bool _windowLost;
+    private static int _ending;
     private static volatile bool _windowMade;
     private static bool _installed;
     private static int _glxRequest = -1;
@@ -38,10 +40,7 @@ internal static class XDisplayErrors
 
     private delegate int QueryExtension(IntPtr display, [MarshalAs(UnmanagedType.LPStr)] string name, out int request, out int firstEvent, out int firstError);
 
-    /// <summary>
-    /// Said once the window and its drawing context are made: before that, a window that is gone leaves the window
-    /// library and the graphics driver making a context on nothing (a crash), so the process ends at the error.
-    /// </summary>
+    /// <summary>Said once the window and its drawing context are made: from then on a lost window closes the game at its next frame.</summary>
     public static void WindowMade() => _windowMade = true;
 
     /// <summary>Whether an error said the window is gone; the game then closes at its next frame.</summary>
@@ -112,9 +111,15 @@ internal static class XDisplayErrors
         return 0;
     }
 
-    // As a window closed by the window manager ends the program: the quitting hooks, then code 0.
+    // As a window closed by the window manager ends the program: the quitting hooks, then code 0. Once: the hooks'
+    // own calls on the lost window report errors of their own.
     private static void EndClosed()
     {
+        if (Interlocked.Exchange(ref _ending, 1) == 1)
+        {
+            return;
+        }
+
         try
         {
             _connectionLost?.Invoke();
@@ -124,8 +129,15 @@ internal static class XDisplayErrors
             Console.Error.WriteLine("DesktopHost: closing after the window was lost failed: " + error.Message);
         }
 
-        Environment.Exit(0);
+        // Ended at once, not by the usual exit: the window library's and the driver's own exit handlers would
+        // work on the display that failed and crash. What the game had open, its quitting hooks closed.
+        Console.Error.Flush();
+        Console.Out.Flush();
+        ExitNow(0);
     }
+
+    [DllImport("libc", EntryPoint = "_exit")]
+    private static extern void ExitNow(int code);
 
     private static int Handle(IntPtr display, IntPtr error)
     {
@@ -138,7 +150,8 @@ internal static class XDisplayErrors
             _windowLost = true;
             if (!_windowMade)
             {
-                // Nothing was drawn yet and nothing of the game is open but what the quitting hooks close.
+                // The window library and the graphics driver would make a drawing context on a window that is gone
+                // (a crash, 139): the program ends here, at the error, as a closed window ends it.
                 EndClosed();
             }
         }

@@ -195,7 +195,8 @@ public sealed class WholeGameTests
     {
         "win" => [.. Enumerable.Range(0, 24).SelectMany(i => new[] { "drag slot " + (i % 4) + " to tile 3 12", "wait 3.5s" }), "wait node OK timeout 600s"],
         "loss" => ["wait node OK timeout 600s"],
-        _ => ["tap SurrenderButton", "wait node Yes timeout 10s", "tap Yes", "wait node OK timeout 120s"],
+        // The button is on once the in-game menu is up, which can be a moment after the battle's loop on a busy machine.
+        _ => ["wait node SurrenderButton timeout 60s", "tap SurrenderButton", "wait node Yes timeout 10s", "tap Yes", "wait node OK timeout 120s"],
     };
 
     private static async Task Script(WholeGameRun run, params string[] lines)
