@@ -111,10 +111,13 @@ public sealed class WholeGameWindowTests : IDisposable
         using Process process = Process.Start(start)!;
         Task<string> stdout = process.StandardOutput.ReadToEndAsync();
         Task<string> stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromSeconds(240)))
+        // Past the script's own longest waits, which fail with what the screen showed (each lasts its seconds in
+        // real time too): only a program that hangs reaches this.
+        if (!process.WaitForExit(TimeSpan.FromMinutes(20)))
         {
             process.Kill(entireProcessTree: true);
-            Assert.Fail("the program did not end after its script");
+            process.WaitForExit();
+            Assert.Fail("the program did not end after its script: " + stdout.GetAwaiter().GetResult() + stderr.GetAwaiter().GetResult());
         }
 
         process.WaitForExit();
