@@ -43,6 +43,7 @@ public static class LobbyControllers
         services.AddSingleton(sp => new TournamentController(sp.GetRequiredService<LobbyControllerServices>()));
         services.AddSingleton(sp => new ScheduledEventsController(sp.GetRequiredService<LobbyControllerServices>()));
         services.AddSingleton<ITournamentState>(sp => sp.GetRequiredService<TournamentController>());
+        services.AddSingleton<QZ.Client.Models.Social.Ports.ITournamentWatching>(sp => sp.GetRequiredService<TournamentController>());
         services.AddSingleton<IUpgradableCardsCount>(sp => sp.GetRequiredService<PlayerInfoController>());
         return services;
     }

@@ -17,7 +17,7 @@ namespace QZ.Client.Lobby.Controllers;
 /// model answers no), a new Sit-and-Go, the whole leave road, and the end of watching a tournament. It keeps no
 /// tournament state of its own. The battle asks it too (<see cref="ITournamentState"/>).
 /// </summary>
-public sealed partial class TournamentController : ITournamentState
+public sealed partial class TournamentController : ITournamentState, QZ.Client.Models.Social.Ports.ITournamentWatching
 {
     private readonly LobbyControllerServices _services;
 
@@ -91,6 +91,9 @@ public sealed partial class TournamentController : ITournamentState
         && model.GetMyPlayerTournamentInfo(active) is { TournamentPlayerStatus: TournamentPlayerStatus.Active };
 
     private IHostLogger Logger => _services.Logger;
+
+    void QZ.Client.Models.Social.Ports.ITournamentWatching.UnSubscribeToTournament(string tournamentId) =>
+        QZ.Client.Core.Utils.TaskExtensions.Ignore(UnSubscribeToTournament(tournamentId), Logger);
 
     private bool HasStatus(TournamentStatus status) => _services.Tournaments()?.GetTournamentInfoByStatus(status) is not null;
 }
