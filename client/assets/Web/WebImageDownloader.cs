@@ -147,7 +147,13 @@ public sealed class WebImageDownloader : IWebImages, IDisposable
         try
         {
             // The header's size is checked before a pixel is decoded.
-            _ = BundleReader.PngSize(body, "image");
+            (int width, int height) = BundleReader.PngSize(body, "image");
+            if (width > _settings.MaxSide || height > _settings.MaxSide)
+            {
+                _logger.Debug("Error getting news Image form " + Where(uri) + ". error:: " + width + " x " + height + " pixels");
+                return null;
+            }
+
             using var stream = new MemoryStream(body, writable: false);
             Texture texture = Texture.LoadPng(stream);
             return new Sprite(texture, new RectF(0, 0, texture.Width, texture.Height), Vector2.Zero);

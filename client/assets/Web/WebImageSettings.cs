@@ -13,6 +13,9 @@ public sealed record WebImageSettings
 
     public int MaxBytes { get; init; } = DefaultMaxBytes;
 
+    /// <summary>Pixels a side at most: a small file may still decode to a huge picture.</summary>
+    public int MaxSide { get; init; } = 2048;
+
     /// <summary>The whole fetch, headers to the last byte; the request is cancelled when it runs out.</summary>
     public TimeSpan Timeout { get; init; } = TimeSpan.FromSeconds(10);
 }

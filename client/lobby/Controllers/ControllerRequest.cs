@@ -67,12 +67,3 @@ internal static class ControllerRequest
         return done.Task;
     }
 }
-
-/// <summary>A controller's request that failed, timed out or could not be sent.</summary>
-public sealed class ControllerRequestException : Exception
-{
-    public ControllerRequestException(string message, Exception? inner)
-        : base(message, inner)
-    {
-    }
-}

@@ -21,6 +21,9 @@ public sealed partial class PlayerInfoController
     public const string PurchaseProcessingKey = "strPurchaseProcessing";
     public const int ValidatePurchaseTimeoutInMs = 10000;
 
+    /// <summary>Pictures kept by address at most; the server decides how many addresses there are.</summary>
+    public const int MaxKeptPictures = 32;
+
     /// <summary>The price of a new card: in dollars when the player's experiment says so, else in gems; none without experiment data.</summary>
     public PlayerBuyUpgradeData? GetCardBuyCost(int cardId)
     {
@@ -206,10 +209,27 @@ public sealed partial class PlayerInfoController
         Sprite? sprite = await images.GetAsync(url).ConfigureAwait(true);
         if (sprite is not null && _services.Player() is { } current)
         {
-            current.NewsSprites[url] = sprite;
+            Keep(current.NewsSprites, url, sprite);
         }
 
         return sprite;
+    }
+
+    private void Keep(Dictionary<string, Sprite> kept, string url, Sprite sprite)
+    {
+        if (!kept.ContainsKey(url) && kept.Count >= MaxKeptPictures)
+        {
+            // Any one goes: a picture on screen keeps its own reference, the next ask fetches it again.
+            foreach (string some in kept.Keys)
+            {
+                kept.Remove(some);
+                break;
+            }
+
+            _logger.Debug("GetTextureAsync: " + MaxKeptPictures + " pictures kept, one let go");
+        }
+
+        kept[url] = sprite;
     }
 
     private PlayerBuyUpgradeData? MoneyPrice(int cardId, int? gems)

@@ -133,6 +133,16 @@ public sealed class ControllerPicturesOverSocketsTests : IAsyncLifetime
         Assert.Null(await small.GetAsync(_host.PictureUri("promo.png").AbsoluteUri));
     }
 
+    [Theory]
+    [InlineData(3, true)]
+    [InlineData(2, false)]
+    public async Task A_picture_wider_than_the_side_limit_gives_none(int maxSide, bool taken)
+    {
+        using var limited = new WebImageDownloader(new WebImageSettings { MaxSide = maxSide }, _time, new EmptyLogger());
+
+        Assert.Equal(taken, await limited.GetAsync(_host.PictureUri("promo.png").AbsoluteUri) is not null);
+    }
+
     private Task<PlayerInfoController> Controller()
     {
         _model = new PlayerInfoModel(new ModelServices(_net.ApiBus, _net.Network, null!, null!, _net.Logger, null!, _net.Events, _net.MainThread, _time));

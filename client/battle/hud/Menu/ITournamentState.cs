@@ -9,11 +9,3 @@ public interface ITournamentState
     /// <summary>The player waits for a tournament match.</summary>
     bool IsWaitingForTournament { get; }
 }
-
-/// <summary>Without the lobby: no tournament.</summary>
-public sealed class NoTournamentState : ITournamentState
-{
-    public bool IsDuringActiveTournament => false;
-
-    public bool IsWaitingForTournament => false;
-}

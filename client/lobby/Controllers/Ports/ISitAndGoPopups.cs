@@ -9,9 +9,3 @@ public interface ISitAndGoPopups
     /// <summary>Opens the join popup and fills it with <paramref name="config"/>; completes when it is shown.</summary>
     Task ShowJoinPopup(TournamentConfig config);
 }
-
-/// <summary>The join popup as the tournament controller fills it; the Sit-and-Go feature's popup implements it.</summary>
-public interface ISitAndGoJoinPopup
-{
-    void InitView(TournamentConfig config);
-}

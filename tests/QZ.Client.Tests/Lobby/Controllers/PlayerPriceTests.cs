@@ -197,6 +197,19 @@ public sealed class PlayerPriceTests : IAsyncLifetime
         Assert.Same(sprite, Assert.Single(_f.Model.NewsSprites).Value);
     }
 
+    [Fact]
+    public async Task Pictures_kept_stop_at_the_cap_and_the_newest_is_among_them()
+    {
+        for (int i = 0; i <= PlayerInfoController.MaxKeptPictures; i++)
+        {
+            _f.Ports.Pictures["http://127.0.0.1/" + i + ".png"] = new Sprite(new Texture(1, 1));
+            Assert.NotNull(await _controller.GetTextureAsync("http://127.0.0.1/" + i + ".png"));
+        }
+
+        Assert.Equal(PlayerInfoController.MaxKeptPictures, _f.Model.NewsSprites.Count);
+        Assert.Contains("http://127.0.0.1/" + PlayerInfoController.MaxKeptPictures + ".png", _f.Model.NewsSprites.Keys);
+    }
+
     private void NewCardCost(int gems) => _f.Model.HandleExperimentInfo(new ExperimentInfo
     {
         PurchaseCardConfig = new PurchaseCardConfig
