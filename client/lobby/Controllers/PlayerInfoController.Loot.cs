@@ -6,6 +6,7 @@ using System.Threading;
 using System.Threading.Tasks;
 using QZ.Client.Core.Events;
 using QZ.Client.Core.Flows;
+using QZ.Client.Core.Utils;
 using QZ.Client.Flows.Ports;
 using QZ.Client.Lobby.Controllers.Ports;
 using QZ.Client.Models.Player;
@@ -22,7 +23,7 @@ public sealed partial class PlayerInfoController
     public const string FailedToOpenLootKey = "strFailedToOpenLoot";
     public const int LostOpeningTimeoutInMs = 10000;
 
-    private readonly Dictionary<string, ITimer> _freeLootTimers = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, DueTimer> _freeLootTimers = new(StringComparer.Ordinal);
 
     public Task StartCardUpgradeFlow(int cardId, int? cost, int? buyUpgradeGemsCost, IReadOnlyList<CardProperty>? upgradeProperties, int? gemsToConvert, object? popupTransform = null, bool fromBuyCard = false) =>
         RunUpgrade(EconomyFlows.UpgradeCard(cardId, cost, buyUpgradeGemsCost, upgradeProperties, gemsToConvert, popupTransform, fromBuyCard));
@@ -158,13 +159,13 @@ public sealed partial class PlayerInfoController
         }
 
         string key = freeLootbox.PlayerLootboxId ?? string.Empty;
-        if (_freeLootTimers.Remove(key, out ITimer? earlier))
+        if (_freeLootTimers.Remove(key, out DueTimer? earlier))
         {
             earlier.Dispose();
         }
 
-        ITimer? timer = null;
-        timer = _services.Time.CreateTimer(_ => OnFreeLootTimer(key, timer), null, due, Timeout.InfiniteTimeSpan);
+        DueTimer? timer = null;
+        timer = DueTimer.Start(_services.Time, due, () => OnFreeLootTimer(key, timer));
         _freeLootTimers[key] = timer;
     }
 
@@ -239,11 +240,11 @@ public sealed partial class PlayerInfoController
         }
     }
 
-    private void OnFreeLootTimer(string key, ITimer? timer)
+    private void OnFreeLootTimer(string key, DueTimer? timer)
     {
         void Arrived()
         {
-            if (timer is not null && _freeLootTimers.TryGetValue(key, out ITimer? current) && ReferenceEquals(current, timer))
+            if (timer is not null && _freeLootTimers.TryGetValue(key, out DueTimer? current) && ReferenceEquals(current, timer))
             {
                 _freeLootTimers.Remove(key);
             }
@@ -267,7 +268,7 @@ public sealed partial class PlayerInfoController
 
     private void DisposeFreeLootTimers()
     {
-        foreach (ITimer timer in _freeLootTimers.Values)
+        foreach (DueTimer timer in _freeLootTimers.Values)
         {
             timer.Dispose();
         }

@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Threading;
 using QZ.Client.Core.Logging;
+using QZ.Client.Core.Utils;
 using QZ.Client.Models.Social.Events;
 using QZ.Common;
 using QZ.Common.Log;
@@ -22,8 +23,8 @@ public sealed class ScheduledEventsController : IDisposable
     private readonly LobbyControllerServices _services;
     private readonly ReactiveProperty<ScheduledEvent?> _activeTournamentEvent = new(null);
     private IDisposable? _modelObservation;
-    private ITimer? _nextTimer;
-    private ITimer? _endTimer;
+    private DueTimer? _nextTimer;
+    private DueTimer? _endTimer;
     private int _generation;
     private bool _disposed;
 
@@ -145,7 +146,7 @@ public sealed class ScheduledEventsController : IDisposable
 
         int generation = _generation;
         ScheduledEvent chosen = next;
-        _nextTimer = _services.Time.CreateTimer(_ => OnMain(() => OnTimer(generation, () => NextTimeArrived(chosen))), null, TimeSpan.FromSeconds(Math.Min(seconds, int.MaxValue)), Timeout.InfiniteTimeSpan);
+        _nextTimer = DueTimer.Start(_services.Time, TimeSpan.FromSeconds(seconds), () => OnMain(() => OnTimer(generation, () => NextTimeArrived(chosen))));
     }
 
     /// <summary>The first event with that id, or none (also without a list).</summary>
@@ -224,7 +225,7 @@ public sealed class ScheduledEventsController : IDisposable
         _endTimer?.Dispose();
         TimeSpan left = e.EndTime - Now;
         int generation = _generation;
-        _endTimer = _services.Time.CreateTimer(_ => OnMain(() => OnTimer(generation, () => Ended(e))), null, left > TimeSpan.Zero ? left : TimeSpan.Zero, Timeout.InfiniteTimeSpan);
+        _endTimer = DueTimer.Start(_services.Time, left, () => OnMain(() => OnTimer(generation, () => Ended(e))));
     }
 
     private void Ended(ScheduledEvent e)

@@ -114,6 +114,17 @@ public sealed class PlayerLootTests : IAsyncLifetime
         Assert.Equal(1, _freeLoot);
     }
 
+    // Further ahead than one timer of a clock waits (about 49.7 days).
+    [Fact]
+    public void A_free_lootbox_ready_months_later_is_armed_and_not_told_early()
+    {
+        _controller.HandleFreeLootTimimg(new Lootbox { PlayerLootboxId = "free-1", AvailableTime = Now.AddDays(60) });
+
+        Assert.Equal([(60 * 24 * 3600, "free-1")], _f.Ports.Notifications);
+        Step(TimeSpan.FromDays(1));
+        Assert.Equal(0, _freeLoot);
+    }
+
     [Fact]
     public void A_free_lootbox_already_ready_is_told_after_a_tenth_without_a_notification()
     {

@@ -183,6 +183,29 @@ public sealed class ScheduledEventsControllerTests : IAsyncLifetime
         old.Dispose();
     }
 
+    // A clock's single timer waits about 49.7 days at most. A clock of its own: the fixture's tickers would run for months.
+    [Fact]
+    public void An_event_months_ahead_opens_and_ends_at_its_own_times()
+    {
+        const double Day = 24 * 3600;
+        var time = new Microsoft.Extensions.Time.Testing.FakeTimeProvider(_f.Time.GetUtcNow());
+        using var controller = new ScheduledEventsController(new LobbyControllerServices(_f.Logger) { Time = time, ScheduledEvents = () => _model });
+        var seen = new List<string?>();
+        controller.ActiveTournamentEvent.Subscribe(e => seen.Add(e?.ScheduledEventId));
+        Push(Tournament("far", preStart: 60 * Day, start: 61 * Day, end: 130 * Day));
+
+        time.Advance(TimeSpan.FromSeconds((60 * Day) - 1));
+        Assert.Null(controller.ActiveTournamentEvent.CurrentValue);
+        time.Advance(TimeSpan.FromSeconds(1));
+        Assert.Equal("far", controller.ActiveTournamentEvent.CurrentValue?.ScheduledEventId);
+        time.Advance(TimeSpan.FromSeconds((70 * Day) - 1));
+        Assert.Equal("far", controller.ActiveTournamentEvent.CurrentValue?.ScheduledEventId);
+        time.Advance(TimeSpan.FromSeconds(1));
+
+        Assert.Null(controller.ActiveTournamentEvent.CurrentValue);
+        Assert.Equal([null, "far", null], seen);
+    }
+
     private void Push(params ScheduledEvent[] events)
     {
         _model.HandleScheduledEvents(new ScheduledEvents { Events = [.. events] });
