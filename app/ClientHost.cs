@@ -80,6 +80,7 @@ public sealed class ClientHost : IDisposable
         ClientHost host = new(services.BuildServiceProvider(), [.. services]);
         NetComposition.Start(host._services);
         ClientFlows.Start(host._services);
+        QZ.Client.Lobby.Controllers.LobbyControllers.Start(host._services);
         bool collector = run.RemoteLog?.BulkUri is not null;
         host._services.GetRequiredService<IRemoteLoggerService>().SetActive(collector);
         host._services.GetRequiredService<DebugController>().RemoteLoggingPinned = collector;

@@ -24,10 +24,11 @@ public sealed class HostedServer : IDisposable
     private LoopbackServer? _server;
     private AssetHost? _assets;
 
-    private HostedServer(LoopbackServer server, AssetHost? assets)
+    private HostedServer(LoopbackServer server, AssetHost? assets, QZ.TestServer.PlayerAccount.AccountDesk accounts)
     {
         _server = server;
         _assets = assets;
+        Accounts = accounts;
         AssetsBase = assets?.HttpBase;
         Settings = new RuntimeServerSettings(server.WebSocketUri, server.SntpPort);
         RemoteLog = new RemoteLogSettings { Host = new Uri(server.LogCollectorUri.GetLeftPart(UriPartial.Authority)), CustomerToken = server.Logs.Token };
@@ -53,6 +54,9 @@ public sealed class HostedServer : IDisposable
 
     /// <summary>The asset host beside the server (its faults and records, for tests); none without bundles or once stopped.</summary>
     public AssetHost? Assets => Volatile.Read(ref _assets);
+
+    /// <summary>Each player's account, card, lootbox, shop, house and profile state, kept with the account.</summary>
+    public QZ.TestServer.PlayerAccount.AccountDesk Accounts { get; }
 
     /// <summary>False once stopped.</summary>
     public bool Running => Volatile.Read(ref _server) is not null;
@@ -81,13 +85,14 @@ public sealed class HostedServer : IDisposable
             var social = new SocialDesk(time: clock);
             var watch = new QZ.TestServer.Games.WatchDesk();
             var uploads = new QZ.TestServer.Uploads.UploadDesk();
+            var accounts = new QZ.TestServer.PlayerAccount.AccountDesk(clock);
             LoopbackServer? started = null;
             var options = new LoopbackServerOptions
             {
                 DataFolder = dataFolder,
                 Time = clock,
-                LoginPushes = [.. StandardLoginPushes.Create(assets: assets, uploads: () => started?.UploadUri), social],
-                RequestHandlers = [social, watch, uploads],
+                LoginPushes = [.. StandardLoginPushes.Create(assets: assets, uploads: () => started?.UploadUri, accounts: accounts), social],
+                RequestHandlers = [accounts, social, watch, uploads],
                 Uploads = uploads,
                 Games = new QZ.TestServer.Games.GameSettings { Seed = seed },
                 NewAccountsBeforeTutorial = beforeTutorial,
@@ -96,7 +101,8 @@ public sealed class HostedServer : IDisposable
             started = server;
             social.AttachTo(server);
             watch.AttachTo(server);
-            return new HostedServer(server, assets);
+            accounts.AttachTo(server);
+            return new HostedServer(server, assets, accounts);
         }
         catch
         {
@@ -151,6 +157,7 @@ public sealed class HostedServer : IDisposable
         LoopbackServer? server = Interlocked.Exchange(ref _server, null);
         if (server is not null)
         {
+            Accounts.Stop();
             Task.Run(() => server.DisposeAsync().AsTask()).Wait(StopLimit);
         }
 

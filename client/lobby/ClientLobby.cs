@@ -7,6 +7,7 @@ using QZ.Client.Core.Bus;
 using QZ.Client.Core.Logging;
 using QZ.Client.Flows.Game;
 using QZ.Client.Flows.Ports;
+using QZ.Client.Lobby.Controllers;
 using QZ.Client.Models.Repository;
 using QZ.Client.Models.Social.Gang;
 using QZ.Client.Ui.Build;
@@ -37,8 +38,8 @@ public static class ClientLobby
         services.AddSingleton<ILobbyMenu>(sp => sp.GetRequiredService<LobbyMenuShower>());
         services.AddSingleton<ILobbyPages>(sp => sp.GetRequiredService<LobbyMenuShower>());
         services.AddSingleton<Match.ILobbyScrollTargets>(sp => sp.GetRequiredService<LobbyMenuShower>());
+        services.AddLobbyControllers();
         services.AddLobbyMatch();
-        services.AddSingleton<IUpgradableCardsCount>(sp => sp.GetRequiredService<Controllers.PlayerInfoController>());
         services.AddSingleton<IEconomyUi>(sp => new Economy.LobbyEconomyUi(
             () => UIController.Of(sp.GetRequiredService<World>()),
             () => sp.GetService<ModelsRepository>()?.PlayerInfoModel,

@@ -3,29 +3,16 @@ using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Flows;
 using QZ.Client.Core.Logging;
-using QZ.Client.Lobby.Controllers;
 using QZ.Client.Lobby.Match;
-using QZ.Client.Models.Repository;
-using QZ.Client.Models.Social.Events;
-using QZ.Client.Models.Social.Tournaments;
 
 namespace QZ.Client.Lobby;
 
-/// <summary>The lobby's match entry in the container: the controllers it asks and the match area as a lobby page part.</summary>
+/// <summary>The lobby's match entry in the container: its ports and the match area as a lobby page part (the controllers it asks are <c>AddLobbyControllers</c>').</summary>
 public static class LobbyMatchComposition
 {
     public static IServiceCollection AddLobbyMatch(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
-        services.AddSingleton(sp => new TournamentController(
-            () => sp.GetService<ModelsRepository>()?.Get<TournamentModel>(ModelSlot.TournamentModel),
-            () => sp.GetService<ModelsRepository>()?.PlayerInfoModel,
-            () => sp.GetService<ModelsRepository>()?.Get<ScheduledEventsModel>(ModelSlot.ScheduledEventsModel)));
-        services.AddSingleton(sp => new PlayerInfoController(
-            () => sp.GetService<ModelsRepository>()?.PlayerInfoModel,
-            () => sp.GetService<ModelsRepository>()?.GameEntitiesModel,
-            sp.GetRequiredService<IHostLogger>(),
-            sp.GetService<ModelsRepository>()?.ConfigModel?.IsFreeApp ?? true));
         services.AddSingleton<IMatchButtonPorts>(sp => new ServiceMatchButtonPorts(sp));
         services.AddSingleton<IMandatoryCardPorts>(sp => new ServiceMandatoryCardPorts(sp));
         services.AddSingleton(sp =>

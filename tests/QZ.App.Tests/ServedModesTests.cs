@@ -38,7 +38,9 @@ public sealed partial class ServedModesTests : IDisposable
         yield return Match(GameMode.GangWar, GameType.Battle, r => r.GangWarId = SocialFixture.GANG_WAR_ID);
         yield return Match(GameMode.Tournament, GameType.Battle, r =>
         {
+            // A new account has no gold in its purse: the buy-in is offered in gems.
             r.GoldCost = SocialFixture.TOURNAMENT_GOLD_COST;
+            r.GemsToConvertToMissingGold = (int)Math.Ceiling(QZ.Common.Game.QZGameHelper.ConvertGoldToGems(SocialFixture.TOURNAMENT_GOLD_COST, QZ.TestServer.Config.EconomyConstants.GoldToGemsConvertionCoefs(), roundUp: true));
             r.TournamentSettings = new TournamentSettings { TournamentConfigId = SocialFixture.TOURNAMENT_CONFIG_ID, TournamentConfigParamId = SocialFixture.TOURNAMENT_PARAM_ID };
         });
         yield return Match(GameMode.EsportsFun, GameType.Battle, r =>

@@ -22,6 +22,7 @@ public sealed class AccountAnswers
     private readonly ConfigurationFixture _config;
     private readonly Dictionary<int, Card> _cards;
     private readonly TimeProvider _time;
+    private readonly GlobalConfiguration _global;
 
     public AccountAnswers(PlayerState state, ConfigurationFixture config, IEnumerable<Card> cards, TimeProvider time)
     {
@@ -33,6 +34,7 @@ public sealed class AccountAnswers
         _config = config;
         _cards = cards.ToDictionary(c => c.CardId);
         _time = time;
+        _global = GlobalConfigurationFixture.Build(config, Now);
     }
 
     private DateTime Now => _time.GetUtcNow().UtcDateTime;
@@ -169,12 +171,25 @@ public sealed class AccountAnswers
         return Balances(new UpgradeCardResponse { Success = true, Card = Copy(bought) });
     }
 
-    public ValidatePurchaseCardResponse Answer(ValidatePurchaseCardRequest request) => new()
+    /// <summary>Accepted only for the store product and dollar price the server's own pricing of the card gives.</summary>
+    public ValidatePurchaseCardResponse Answer(ValidatePurchaseCardRequest request)
     {
-        Success = _cards.ContainsKey(request.CardId)
-            && request.PurchaseUpgradeUSDCost is > 0
-            && _state.StoreProductPrices.Any(p => p.StoreProductId == request.PurchaseUpgradeStoreProductId),
-    };
+        if (!_cards.TryGetValue(request.CardId, out Card? card)
+            || request.PurchaseUpgradeUSDCost is not double asked || !double.IsFinite(asked)
+            || CardPricing.Gems(card, _state.Cards.GetValueOrDefault(card.CardId), _config) is not int gems)
+        {
+            return new ValidatePurchaseCardResponse();
+        }
+
+        StoreProductPrice? fit = CardPricing.BestFit(CardPricing.Dollars(gems, _global.GeneralConfig?.GemsToUSDDivisors ?? [], PriceFactor), _global.StoreProductPrices ?? []);
+        return new ValidatePurchaseCardResponse
+        {
+            Success = fit is not null && fit.StoreProductId == request.PurchaseUpgradeStoreProductId && (decimal)fit.Price == (decimal)asked,
+        };
+    }
+
+    /// <summary>The player's price factor, as the player information sends it.</summary>
+    public double PriceFactor { get; init; } = 1;
 
     public LootboxActionResponse Answer(LootboxAction request)
     {

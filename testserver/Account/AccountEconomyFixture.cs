@@ -36,6 +36,9 @@ public static class AccountEconomyFixture
     public const string PickBox = "box-pick";
     public const string FreeBox = "box-free";
 
+    /// <summary>A lootbox the server opened whose result the client never got: the lost-opening query finds it opened.</summary>
+    public const string OpenedBox = "box-opened";
+
     public const int GoldOffer = 1;
     public const int GemsOffer = 2;
     public const int RealMoneyOffer = 3;
@@ -115,6 +118,8 @@ public static class AccountEconomyFixture
         state.Lootboxes.Add(Box(PickBox, PickCardsKind, LootboxType.Epic, LootboxUnlockType.Immediate, LootboxStatus.Pending, now.AddMinutes(-5), 4, null, null));
         state.Lootboxes.Add(FreeLootbox(FreeBox, now.AddMinutes(-1)));
         state.PickOptions[PickBox] = [Group(ids, 0, 3), Group(ids, 3, 3)];
+        Lootbox opened = Box(OpenedBox, ImmediateKind, LootboxType.RaidLoot, LootboxUnlockType.Immediate, LootboxStatus.Opened, now.AddMinutes(-10), null, null, null);
+        state.Opened[OpenedBox] = (opened, new LootboxOpen { GoldAdded = 15, Gold = StartGold, Gems = StartGems, LootboxCards = [new CardUpdate { Count = 2, PlayerCard = new PlayerCard { CardId = ids[0], Level = 1, Count = 2 } }] });
 
         int boostId = 1;
         foreach (BoostType type in Enum.GetValues<BoostType>())

@@ -11,9 +11,46 @@ namespace QZ.TestServer.PlayerAccount;
 /// </summary>
 public sealed class PlayerState
 {
-    public int Gold { get; set; }
+    private int _gold;
+    private int _gems;
 
-    public int Gems { get; set; }
+    /// <summary>
+    /// The account whose purse this state spends: gold and gems are then the account's own, the one purse that the
+    /// games and every desk charge and credit. Without one the state keeps a purse of its own.
+    /// </summary>
+    public Accounts.Account? Account { get; set; }
+
+    public int Gold
+    {
+        get => Account?.Gold ?? _gold;
+        set
+        {
+            if (Account is { } account)
+            {
+                account.Gold = value;
+            }
+            else
+            {
+                _gold = value;
+            }
+        }
+    }
+
+    public int Gems
+    {
+        get => Account?.Gems ?? _gems;
+        set
+        {
+            if (Account is { } account)
+            {
+                account.Gems = value;
+            }
+            else
+            {
+                _gems = value;
+            }
+        }
+    }
 
     public int XP { get; set; }
 

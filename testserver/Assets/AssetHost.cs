@@ -23,17 +23,20 @@ namespace QZ.TestServer.Assets;
 /// Serves the bundler's output over HTTP and HTTPS on 127.0.0.1 as the asset host does
 /// (".../AssetBundles/DesktopGL/{version}/{name}?{crc}", with Content-Length), with scripted faults per
 /// file. The HTTPS listener uses a self-signed certificate made at start, which a client refuses: the
-/// base of the fallback test.
+/// base of the fallback test. Pictures given to it (promotion and news images) are served under
+/// "/Pictures/{name}" with the same faults.
 /// </summary>
 public sealed class AssetHost : IAsyncDisposable
 {
     public const string MetadataFileName = "Metadata.json";
     public const string PlatformFolder = "DesktopGL";
     public const string ManifestName = "DesktopGL";
+    public const string PicturesPath = "/Pictures/";
 
     private readonly ConcurrentDictionary<string, AssetFault> _faults = new(StringComparer.Ordinal);
     private readonly ConcurrentQueue<string> _served = new();
     private readonly ConcurrentQueue<string> _requested = new();
+    private readonly ConcurrentDictionary<string, byte[]> _pictures = new(StringComparer.Ordinal);
     private readonly CancellationTokenSource _stopping = new();
     private WebApplication? _web;
     private X509Certificate2? _certificate;
@@ -86,6 +89,21 @@ public sealed class AssetHost : IAsyncDisposable
     }
 
     public void SetFault(string fileName, AssetFault fault) => _faults[fileName] = fault;
+
+    /// <summary>Serves <paramref name="png"/> at <see cref="PictureUri"/> of <paramref name="name"/> (a plain name).</summary>
+    public void AddPicture(string name, byte[] png)
+    {
+        ArgumentNullException.ThrowIfNull(png);
+        if (!IsPlainName(name))
+        {
+            throw new ArgumentException("A picture's name is a plain file name.", nameof(name));
+        }
+
+        _pictures[name] = png;
+    }
+
+    /// <summary>The plain address of a picture, served or not.</summary>
+    public Uri PictureUri(string name) => new(string.Format(CultureInfo.InvariantCulture, "http://127.0.0.1:{0}{1}{2}", HttpPort, PicturesPath, name));
 
     public void ClearFaults() => _faults.Clear();
 
@@ -202,13 +220,14 @@ public sealed class AssetHost : IAsyncDisposable
     private async Task HandleAsync(HttpContext context)
     {
         string path = context.Request.Path.Value ?? string.Empty;
-        if (!HttpMethods.IsGet(context.Request.Method) || !path.StartsWith(Path, StringComparison.Ordinal))
+        bool picture = path.StartsWith(PicturesPath, StringComparison.Ordinal);
+        if (!HttpMethods.IsGet(context.Request.Method) || (!picture && !path.StartsWith(Path, StringComparison.Ordinal)))
         {
             context.Response.StatusCode = StatusCodes.Status404NotFound;
             return;
         }
 
-        string name = path[Path.Length..];
+        string name = path[(picture ? PicturesPath : Path).Length..];
         _requested.Enqueue(name);
         int now = Interlocked.Increment(ref _inFlight);
         int max;
@@ -218,7 +237,7 @@ public sealed class AssetHost : IAsyncDisposable
 
         try
         {
-            await ServeAsync(context, name).ConfigureAwait(false);
+            await ServeAsync(context, name, picture).ConfigureAwait(false);
         }
         finally
         {
@@ -226,11 +245,12 @@ public sealed class AssetHost : IAsyncDisposable
         }
     }
 
-    private async Task ServeAsync(HttpContext context, string name)
+    private async Task ServeAsync(HttpContext context, string name, bool picture)
     {
-        string? file = FileFor(name);
+        string? file = picture ? null : FileFor(name);
+        byte[]? kept = picture && IsPlainName(name) ? _pictures.GetValueOrDefault(name) : null;
         AssetFault fault = _faults.TryGetValue(name, out AssetFault f) ? f : AssetFault.None;
-        if (file is null || !File.Exists(file) || fault == AssetFault.NotFound)
+        if ((kept is null && (file is null || !File.Exists(file))) || fault == AssetFault.NotFound)
         {
             context.Response.StatusCode = StatusCodes.Status404NotFound;
             return;
@@ -242,9 +262,9 @@ public sealed class AssetHost : IAsyncDisposable
             return;
         }
 
-        byte[] body = await File.ReadAllBytesAsync(file, context.RequestAborted).ConfigureAwait(false);
+        byte[] body = kept ?? await File.ReadAllBytesAsync(file!, context.RequestAborted).ConfigureAwait(false);
         context.Response.StatusCode = StatusCodes.Status200OK;
-        context.Response.ContentType = "application/octet-stream";
+        context.Response.ContentType = picture ? "image/png" : "application/octet-stream";
         context.Response.ContentLength = body.Length;
         using var stop = CancellationTokenSource.CreateLinkedTokenSource(context.RequestAborted, _stopping.Token);
         CancellationToken token = stop.Token;
@@ -293,7 +313,7 @@ public sealed class AssetHost : IAsyncDisposable
     /// <summary>The served file for a request name: only plain names, never a path.</summary>
     private string? FileFor(string name)
     {
-        if (name.Length is 0 or > 100 || name.All(c => c == '.') || !name.All(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '.' or '-'))
+        if (!IsPlainName(name))
         {
             return null;
         }
@@ -302,4 +322,7 @@ public sealed class AssetHost : IAsyncDisposable
             ? System.IO.Path.Combine(Options.Folder, MetadataFileName)
             : System.IO.Path.Combine(Options.Folder, PlatformFolder, name);
     }
+
+    private static bool IsPlainName(string name) =>
+        name.Length is > 0 and <= 100 && !name.All(c => c == '.') && name.All(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '.' or '-');
 }

@@ -92,13 +92,15 @@ public static class ServeCommand
         var money = new MoneyDesk(log: logger);
         var social = new SocialDesk(logger, time ?? TimeProvider.System);
         var watch = new WatchDesk();
+        var accounts = new AccountDesk(time ?? TimeProvider.System, logger);
         AssetHost? assets = null;
         try
         {
-            return await ServeAsync(options, output, error, cancellationToken, time, logger, money, social, watch, started => assets = started).ConfigureAwait(false);
+            return await ServeAsync(options, output, error, cancellationToken, time, logger, new Desks(money, social, watch, accounts), started => assets = started).ConfigureAwait(false);
         }
         finally
         {
+            accounts.Stop();
             if (assets is not null)
             {
                 await assets.DisposeAsync().ConfigureAwait(false);
@@ -106,8 +108,9 @@ public static class ServeCommand
         }
     }
 
-    private static async Task<int> ServeAsync(ServeOptions options, TextWriter output, TextWriter error, CancellationToken cancellationToken, TimeProvider? time, TextWriterLogger logger, MoneyDesk money, SocialDesk social, WatchDesk watch, Action<AssetHost> assetsStarted)
+    private static async Task<int> ServeAsync(ServeOptions options, TextWriter output, TextWriter error, CancellationToken cancellationToken, TimeProvider? time, TextWriterLogger logger, Desks desks, Action<AssetHost> assetsStarted)
     {
+        (MoneyDesk money, SocialDesk social, WatchDesk watch, AccountDesk accounts) = desks;
         LoopbackServer server;
         AssetHost? assets = null;
         try
@@ -137,8 +140,8 @@ public static class ServeCommand
                 DataFolder = options.DataFolder ?? DefaultDataFolder,
                 Time = time ?? TimeProvider.System,
                 Logger = logger,
-                LoginPushes = [.. StandardLoginPushes.Create(assets: assets), money, social],
-                RequestHandlers = [money, social, watch],
+                LoginPushes = [.. StandardLoginPushes.Create(assets: assets, accounts: accounts), money, social],
+                RequestHandlers = [accounts, money, social, watch],
                 Games = new GameSettings { BotWait = options.BotWait },
             }, CancellationToken.None).ConfigureAwait(false);
         }
@@ -160,9 +163,9 @@ public static class ServeCommand
 
         social.AttachTo(server);
         watch.AttachTo(server);
+        accounts.AttachTo(server);
         await using (server.ConfigureAwait(false))
         {
-            ServeDemoAccount(server, time ?? TimeProvider.System);
             await output.WriteLineAsync(string.Format(CultureInfo.InvariantCulture, "serving {0} udp {1} sntp {2}", server.WebSocketUri, server.UdpPort, server.SntpPort)).ConfigureAwait(false);
             if (assets is not null)
             {
@@ -208,17 +211,6 @@ public static class ServeCommand
     private static Option<int> PortSwitch(string name, string description)
     {
         return Switches.Create<int>(name, "N", description, Port);
-    }
-
-    // One economy that every login shares: enough for the client's card, lootbox, shop and house screens.
-    private static void ServeDemoAccount(LoopbackServer server, TimeProvider time)
-    {
-        var content = new ContentSet();
-        DateTime now = time.GetUtcNow().UtcDateTime;
-        var config = new ConfigurationFixture(content, new Uri(server.WebSocketUri, "/resources"), now);
-        List<Card> cards = AccountEconomyFixture.Cards(content, config);
-        PlayerState economy = AccountEconomyFixture.NewPlayer(cards, now);
-        server.Script.ServeAccount(new AccountAnswers(economy, config, cards, time), new ProfileAnswers(AccountProfileFixture.NewProfile(), economy));
     }
 
     private static (TimeSpan Value, string? Problem) BotWait(string text)
@@ -275,4 +267,6 @@ public static class ServeCommand
         Microsoft.AspNetCore.Connections.AddressInUseException => true,
         _ => failure.InnerException is { } inner && IsPortInUse(inner),
     };
+
+    private sealed record Desks(MoneyDesk Money, SocialDesk Social, WatchDesk Watch, AccountDesk Accounts);
 }

@@ -35,6 +35,7 @@ public sealed partial class SocialDesk : ILoginPush, IRequestHandler
     private readonly ILogger? _log;
     private Func<DateTime> _now;
     private Func<IApiObj, string, int> _push = (_, _) => 0;
+    private Action<QZ.TestServer.Accounts.Account> _save = static _ => { };
     private int _next = 1;
     private string? _newcomersGangId;
 
@@ -62,6 +63,7 @@ public sealed partial class SocialDesk : ILoginPush, IRequestHandler
         _now = () => server.Clock.UtcNow;
         _time = server.Clock.Time;
         _push = server.Push;
+        _save = server.Accounts.Save;
         _table = server.Matching;
         server.Matching.Keeper = this;
     }
@@ -86,6 +88,10 @@ public sealed partial class SocialDesk : ILoginPush, IRequestHandler
         {
             bool newcomer = !_players.ContainsKey(login.Account.PlayerId);
             PlayerState player = PlayerOf(login.Account.PlayerId, login.Account.Nickname);
+
+            // One purse: what the desk charges and credits is the account's gold and gems, the games' too.
+            player.Account = login.Account;
+            player.Save = _save;
             if (newcomer && _newcomersGangId is { } seat)
             {
                 // Joined before any session of this server: no one is told.
@@ -322,9 +328,47 @@ public sealed partial class SocialDesk : ILoginPush, IRequestHandler
 
         public string? GangId { get; set; }
 
-        public int Gold { get; set; } = SocialFixture.START_GOLD;
+        private int _gold = SocialFixture.START_GOLD;
+        private int _gems = SocialFixture.START_GEMS;
 
-        public int Gems { get; set; } = SocialFixture.START_GEMS;
+        /// <summary>The account of the player's login: its purse is then this state's, kept by <see cref="Save"/>.</summary>
+        public QZ.TestServer.Accounts.Account? Account { get; set; }
+
+        public Action<QZ.TestServer.Accounts.Account> Save { get; set; } = static _ => { };
+
+        public int Gold
+        {
+            get => Account?.Gold ?? _gold;
+            set
+            {
+                if (Account is { } account)
+                {
+                    account.Gold = value;
+                    Save(account);
+                }
+                else
+                {
+                    _gold = value;
+                }
+            }
+        }
+
+        public int Gems
+        {
+            get => Account?.Gems ?? _gems;
+            set
+            {
+                if (Account is { } account)
+                {
+                    account.Gems = value;
+                    Save(account);
+                }
+                else
+                {
+                    _gems = value;
+                }
+            }
+        }
 
         public required MissionsInfo Missions { get; set; }
 

@@ -5,6 +5,7 @@ using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.App.Startup;
 using QZ.Client.Battle.Controller;
 using QZ.Client.Battle.Screen;
+using QZ.Client.Core;
 using QZ.Client.Core.Flows;
 using QZ.Client.Core.Logging;
 using QZ.Client.Flows.Game;
@@ -59,8 +60,10 @@ public static class LiveBattleComposition
                 ReturnToLobby = () => FlowWithProgressRunner<StartGameFlow>.ReturnToLobby(lobby, sp.GetRequiredService<FlowRunnerServices>()),
                 Events = flows.Events.Async,
                 ParticleEvents = flows.Events,
+                Tournaments = sp.GetRequiredService<QZ.Client.Battle.Hud.Menu.ITournamentState>(),
             });
         });
+        services.AddStandIn<QZ.Client.Battle.Hud.Menu.ITournamentState>(new QZ.Client.Battle.Hud.Menu.NoTournamentState());
         services.AddSingleton<IGameShell>(sp => sp.GetRequiredService<LiveBattleShell>());
         return services;
     }

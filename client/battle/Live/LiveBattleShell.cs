@@ -91,6 +91,9 @@ public sealed class LiveBattleServices
 
     public BattleViewSettings Settings { get; init; } = BattleViewSettings.Default;
 
+    /// <summary>The player's tournaments as the lobby's tournament controller sees them.</summary>
+    public QZ.Client.Battle.Hud.Menu.ITournamentState Tournaments { get; init; } = new QZ.Client.Battle.Hud.Menu.NoTournamentState();
+
     /// <summary>Whether the screen's loop steps the controller from the frames (the program); tests step it themselves.</summary>
     public bool StepsController { get; init; } = true;
 }
@@ -139,7 +142,7 @@ public sealed class LiveBattleShell : IGameShell
 
     public bool HasGameMenu => _assembly is { } assembly && assembly.Screen.Menu.Node is { IsDestroyed: false, IsDestroyPending: false };
 
-    public bool IsWaitingForTournament => false;
+    public bool IsWaitingForTournament => _services.Tournaments.IsWaitingForTournament;
 
     public bool LobbyWasReloadedAfterError { get; set; }
 
@@ -278,6 +281,7 @@ public sealed class LiveBattleShell : IGameShell
             {
                 Logger = _services.Logger,
                 Localize = localize,
+                IsDuringActiveTournament = () => _services.Tournaments.IsDuringActiveTournament,
                 LastGameInitiated = () => _services.LastGameInitiated() ?? game,
                 LocalPlayerId = _services.LocalPlayerId,
                 LastPlayerIndex = _services.LastPlayerIndex,

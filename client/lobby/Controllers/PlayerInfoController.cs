@@ -1,147 +1,136 @@
 using System;
 using System.Collections.Generic;
-using System.Linq;
+using QZ.Client.Core.Bus;
+using QZ.Client.Core.Events;
+using QZ.Client.Core.Flows;
 using QZ.Client.Core.Logging;
 using QZ.Client.Models.Entities;
 using QZ.Client.Models.Player;
 using QZ.Common;
 using QZ.Common.Shared.API;
+using R3;
 
 namespace QZ.Client.Lobby.Controllers;
 
 /// <summary>
-/// The controller over the local player: its decks as the lobby and the battle set-up read them. The model is
-/// asked afresh on every call, so a reloaded model is seen at once.
+/// The controller over the local player: its decks, the card-upgrade and lootbox-opening flows it starts, card
+/// prices, statistics and the raid house. The model is asked afresh on every call, so a reloaded model is seen at
+/// once; its observed values are followed again when the models are made anew (<see cref="BindModel"/>).
 /// </summary>
-public sealed class PlayerInfoController : IUpgradableCardsCount
+public sealed partial class PlayerInfoController : IUpgradableCardsCount, IDisposable
 {
-    private readonly Func<PlayerInfoModel?> _player;
-    private readonly Func<GameEntitiesModel?> _entities;
+    private readonly LobbyControllerServices _services;
     private readonly IHostLogger _logger;
+    private readonly CompositeDisposable _subscriptions = new();
+    private IDisposable? _modelObservations;
+    private bool _disposed;
 
     public PlayerInfoController(Func<PlayerInfoModel?> player, Func<GameEntitiesModel?>? entities, IHostLogger logger, bool isFreeApp = true)
+        : this(new LobbyControllerServices(logger) { Player = player ?? throw new ArgumentNullException(nameof(player)), Entities = entities ?? (static () => null), IsFreeApp = () => isFreeApp })
     {
-        _player = player ?? throw new ArgumentNullException(nameof(player));
-        _entities = entities ?? (static () => null);
-        _logger = logger ?? throw new ArgumentNullException(nameof(logger));
-        CurrentActiveDeckType = isFreeApp ? DeckType.Battle : DeckType.Esports;
+    }
+
+    public PlayerInfoController(LobbyControllerServices services)
+    {
+        _services = services ?? throw new ArgumentNullException(nameof(services));
+        _logger = services.Logger;
+        CurrentActiveDeckType = services.IsFreeApp() ? DeckType.Battle : DeckType.Esports;
         Instance = this;
+        Subscribe();
     }
 
     /// <summary>The last controller made.</summary>
     public static PlayerInfoController? Instance { get; private set; }
 
-    /// <summary>The deck type the deck screens show and edit; writing it fires nothing.</summary>
-    public DeckType CurrentActiveDeckType { get; set; }
+    /// <summary>The id of the app-rating offer the server sent last; the rate-us popup sends it back and clears it.</summary>
+    public string? AppRatingId { get; set; }
 
-    public int NumberOfDeckTypes => Model.DeckTypes?.Count ?? 0;
+    /// <summary>The last opening result the lootbox flow stored; nothing here reads it.</summary>
+    public LootboxOpen? LastLootboxOpen { get; set; }
 
-    public PlayerDeckType? ActiveDeckType => Model.DeckTypes?.FirstOrDefault(d => d?.DeckType == CurrentActiveDeckType);
-
-    /// <summary>The active deck of the current type; missing deck data is made up first, one warning a step.</summary>
-    public PlayerDeck ActiveDeck
+    /// <summary>Player lootbox ids whose arrival in a slot is still to be animated (kept with the player model).</summary>
+    public IList<string> RewardLootboxesToAnimate
     {
-        get
+        get => Model.RewardLootboxesToAnimate;
+        set
         {
-            PlayerInfoModel model = Model;
-            PlayerDeckType? entry = ActiveDeckType;
-            if (entry is null)
-            {
-                _logger.Warn($"Got null deck for type {CurrentActiveDeckType}. adding by myself..");
-                entry = new PlayerDeckType { DeckType = CurrentActiveDeckType, ActiveDeckNumber = 1, Decks = [] };
-                (model.DeckTypes ??= []).Add(entry);
-            }
-
-            if (entry.Decks is null)
-            {
-                _logger.Warn($"Got null decks for type {CurrentActiveDeckType}. adding by myself..");
-                entry.Decks = [new PlayerDeck { DeckNumber = 1, CardIds = [] }];
-            }
-
-            if (entry.Decks.Count == 0)
-            {
-                _logger.Warn($"Got empty decks for type {CurrentActiveDeckType}. adding by myself..");
-                entry.Decks.Add(new PlayerDeck { DeckNumber = 1, CardIds = [] });
-            }
-
-            return DeckAt(entry);
+            List<string> kept = Model.RewardLootboxesToAnimate;
+            List<string> next = [.. value ?? []];
+            kept.Clear();
+            kept.AddRange(next);
         }
     }
 
-    /// <summary>The active deck of a type, without repair; a type without an entry or a deck is an error.</summary>
-    public PlayerDeck GetDeckByType(DeckType type)
+    private PlayerInfoModel Model => _services.Player() ?? throw new InvalidOperationException("The player model is not loaded.");
+
+    private FlowEnvironment? Flows => _services.Flows;
+
+    /// <summary>Follows the free lootbox and the next lobby lootbox of the current player model; the earlier model's are let go.</summary>
+    public void BindModel()
     {
-        PlayerDeckType entry = Model.DeckTypes?.FirstOrDefault(d => d?.DeckType == type)
-            ?? throw new InvalidOperationException($"The player has no deck of type {type}.");
-        return DeckAt(entry);
+        _modelObservations?.Dispose();
+        _modelObservations = null;
+        if (_disposed || _services.Player() is not { } model || Flows is not { } flows)
+        {
+            return;
+        }
+
+        BusContext context = flows.Events.Context;
+        _modelObservations = Disposable.Combine(
+            model.FreeLootbox.QZSubscribe(context, box =>
+            {
+                if (box is not null)
+                {
+                    HandleFreeLootTimimg(box);
+                }
+            }, observeOnMainThread: true, RootMenu.All),
+            model.NextLobbyLootbox.QZSubscribe(context, HandleNextLobbyLootbox, observeOnMainThread: true, RootMenu.All));
     }
 
-    /// <summary>The battle set-up of the active deck of a type: the catalogue's names and entities, the player's levels.</summary>
-    public DeckConfig CreateDeckConfigByDeckType(DeckType deckType)
+    public void Dispose()
     {
-        PlayerInfoModel model = Model;
-        PlayerDeck deck = model.GetActiveDeckByType(deckType) ?? throw new InvalidOperationException($"The player has no active deck of type {deckType}.");
-        GameEntitiesModel? entities = _entities();
-        var cards = new List<GameEntityCardConfig>(deck.CardIds?.Count ?? 0);
-        foreach (int id in deck.CardIds ?? [])
+        if (_disposed)
         {
-            Card? card = entities?.GetCard(id);
-            cards.Add(new GameEntityCardConfig(id, card?.CardName, card?.GameEntityId ?? 0, model.GetPlayerCard(id)?.Level ?? 0));
+            return;
         }
 
-        return new DeckConfig(cards);
-    }
-
-    /// <summary>How many cards of the battle deck the gold can upgrade one after another, cheapest first.</summary>
-    public int GetAmountUpgradableCards()
-    {
-        PlayerInfoModel model = Model;
-        int gold = model.Gold.Value;
-        if (model.GetActiveDeckByType(DeckType.Battle)?.CardIds is not { } ids)
-        {
-            return 0;
-        }
-
-        var inDeck = new HashSet<int>(ids);
-        var costs = new List<int>();
-        foreach (PlayerCard card in model.UnlockedCards)
-        {
-            if (inDeck.Contains(card.CardId) && model.CanUpgradeCard(card.CardId, out int cost))
-            {
-                costs.Add(cost);
-            }
-        }
-
-        // A stable sort: equal costs keep the unlocked cards' order (the count does not depend on it).
-        int count = 0;
-        long total = 0;
-        foreach (int cost in costs.OrderBy(c => c))
-        {
-            if (total + cost > gold)
-            {
-                break;
-            }
-
-            total += cost;
-            count++;
-        }
-
-        return count;
+        _disposed = true;
+        _modelObservations?.Dispose();
+        _subscriptions.Dispose();
+        DisposeFreeLootTimers();
     }
 
     // The lobby's badge asks before the models are loaded: none then.
-    int IUpgradableCardsCount.GetAmountUpgradableCards() => _player() is null ? 0 : GetAmountUpgradableCards();
+    int IUpgradableCardsCount.GetAmountUpgradableCards() => _services.Player() is null ? 0 : GetAmountUpgradableCards();
 
-    private PlayerInfoModel Model => _player() ?? throw new InvalidOperationException("The player model is not loaded.");
-
-    private static PlayerDeck DeckAt(PlayerDeckType entry)
+    private void Subscribe()
     {
-        List<PlayerDeck?> decks = entry.Decks ?? throw new InvalidOperationException($"The deck type {entry.DeckType} has no decks.");
-        if (entry.ActiveDeckNumber < 1 || entry.ActiveDeckNumber > decks.Count || decks[entry.ActiveDeckNumber - 1] is not { } deck)
+        if (Flows is not { } flows)
         {
-            throw new InvalidOperationException($"The active deck {entry.ActiveDeckNumber} of type {entry.DeckType} is not among its {decks.Count} decks.");
+            return;
         }
 
-        return deck;
+        if (_services.IsFreeApp())
+        {
+            _subscriptions.Add(flows.Events.Async.QZSubscribe<StageChangeEvent>(e => PlayerBattleStageChanged(e.GameMode), observeOnMainThread: true, RootMenu.All));
+        }
+
+        _subscriptions.Add(flows.ApiBus.QZSubscribe<UpdateActiveDeckResponse>(OnUpdateActiveDeckResponse, observeOnMainThread: true, RootMenu.All));
+        _subscriptions.Add(flows.ApiBus.QZSubscribe<BuyHouseShieldResponse>(OnBuyShieldResponse, observeOnMainThread: true, RootMenu.All));
+        _subscriptions.Add(flows.ApiBus.QZSubscribe<BuyHouseHealthResponse>(OnBuyHealthResponse, observeOnMainThread: true, RootMenu.All));
+        _subscriptions.Add(flows.ApiBus.QZSubscribe<AppRatingOffer>(offer => AppRatingId = offer?.AppRatingId, observeOnMainThread: true, RootMenu.All));
+    }
+
+    // Texts of a step that failed off the main thread reach the player on it.
+    private void ShowTextOnMain(string key)
+    {
+        if (Flows is { } flows)
+        {
+            flows.MainThread.Send(() => _services.Shell.ShowFloatingText(key));
+        }
+        else
+        {
+            _services.Shell.ShowFloatingText(key);
+        }
     }
 }

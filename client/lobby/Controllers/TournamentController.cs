@@ -1,6 +1,8 @@
 using System;
 using System.Collections.Generic;
 using System.Linq;
+using QZ.Client.Battle.Hud.Menu;
+using QZ.Client.Core.Logging;
 using QZ.Client.Models.Player;
 using QZ.Client.Models.Social.Events;
 using QZ.Client.Models.Social.Tournaments;
@@ -11,35 +13,42 @@ using QZ.Common.Shared.API.Tournament;
 namespace QZ.Client.Lobby.Controllers;
 
 /// <summary>
-/// The lobby's questions about the player's tournaments. It keeps no tournament state: every answer reads the
-/// tournament model afresh, and a missing model answers no.
+/// The lobby's single entry to the player's tournaments: state questions read afresh from the tournament model (no
+/// model answers no), a new Sit-and-Go, the whole leave road, and the end of watching a tournament. It keeps no
+/// tournament state of its own. The battle asks it too (<see cref="ITournamentState"/>).
 /// </summary>
-public sealed class TournamentController
+public sealed partial class TournamentController : ITournamentState, QZ.Client.Models.Social.Ports.ITournamentWatching
 {
-    private readonly Func<TournamentModel?> _tournaments;
-    private readonly Func<PlayerInfoModel?> _player;
-    private readonly Func<ScheduledEventsModel?> _events;
+    private readonly LobbyControllerServices _services;
 
     public TournamentController(Func<TournamentModel?>? tournaments, Func<PlayerInfoModel?>? player = null, Func<ScheduledEventsModel?>? events = null)
+        : this(new LobbyControllerServices(new EmptyLogger())
+        {
+            Tournaments = tournaments ?? (static () => null),
+            Player = player ?? (static () => null),
+            ScheduledEvents = events ?? (static () => null),
+        })
     {
-        _tournaments = tournaments ?? (static () => null);
-        _player = player ?? (static () => null);
-        _events = events ?? (static () => null);
+    }
+
+    public TournamentController(LobbyControllerServices services)
+    {
+        _services = services ?? throw new ArgumentNullException(nameof(services));
         Instance = this;
     }
 
     /// <summary>The last controller made.</summary>
     public static TournamentController? Instance { get; private set; }
 
-    public PlayerInfoModel? PlayerInfo => _player();
+    public PlayerInfoModel? PlayerInfo => _services.Player();
 
-    public TournamentModel? TournamentInfoModel => _tournaments();
+    public TournamentModel? TournamentInfoModel => _services.Tournaments();
 
     public bool IsTournamentActive => HasStatus(TournamentStatus.Active) || HasStatus(TournamentStatus.Initiated);
 
     public bool IsDuringActiveTournament => HasStatus(TournamentStatus.Active);
 
-    public bool IsWaitingForTournament => _tournaments()?.IsWaitingForTournament() == true;
+    public bool IsWaitingForTournament => _services.Tournaments()?.IsWaitingForTournament() == true;
 
     public bool IsTournamentCompleted => HasStatus(TournamentStatus.Completed);
 
@@ -47,14 +56,14 @@ public sealed class TournamentController
 
     /// <summary>An account update is there and it is not the buy-in.</summary>
     public bool ShouldShowResults =>
-        _tournaments()?.LastAccountPlayerUpdate.Value is { } update && update.TournamentPlayerAccountUpdateType != TournamentPlayerAccountUpdateType.InitBuyIn;
+        _services.Tournaments()?.LastAccountPlayerUpdate.Value is { } update && update.TournamentPlayerAccountUpdateType != TournamentPlayerAccountUpdateType.InitBuyIn;
 
     /// <summary>An initiated tournament blocks the player unless it belongs to a fixed-time tournament event.</summary>
     public bool ES_IsTournamentActive
     {
         get
         {
-            if (_tournaments() is not { } model)
+            if (_services.Tournaments() is not { } model)
             {
                 return false;
             }
@@ -63,7 +72,7 @@ public sealed class TournamentController
             if (initiated.Count > 0)
             {
                 var eventIds = new HashSet<string>(
-                    (_events()?.ScheduledEvents.Value?.Events ?? [])
+                    (_services.ScheduledEvents()?.ScheduledEvents.Value?.Events ?? [])
                         .Where(e => e?.ScheduledEventCategory == ScheduledEventCategory.TournamentEvents && e.ScheduledEventId is not null)
                         .Select(e => e!.ScheduledEventId!),
                     StringComparer.Ordinal);
@@ -78,8 +87,13 @@ public sealed class TournamentController
     }
 
     public bool ES_PlayerActiveInTournament =>
-        _tournaments() is { } model && model.GetTournamentInfoByStatus(TournamentStatus.Active) is { } active
+        _services.Tournaments() is { } model && model.GetTournamentInfoByStatus(TournamentStatus.Active) is { } active
         && model.GetMyPlayerTournamentInfo(active) is { TournamentPlayerStatus: TournamentPlayerStatus.Active };
 
-    private bool HasStatus(TournamentStatus status) => _tournaments()?.GetTournamentInfoByStatus(status) is not null;
+    private IHostLogger Logger => _services.Logger;
+
+    void QZ.Client.Models.Social.Ports.ITournamentWatching.UnSubscribeToTournament(string tournamentId) =>
+        QZ.Client.Core.Utils.TaskExtensions.Ignore(UnSubscribeToTournament(tournamentId), Logger);
+
+    private bool HasStatus(TournamentStatus status) => _services.Tournaments()?.GetTournamentInfoByStatus(status) is not null;
 }

@@ -100,7 +100,7 @@ public sealed class ServiceMatchButtonPorts : IMatchButtonPorts
 
     private GameModel? Game => Repository?.Get<GameModel>(ModelSlot.GameModel);
 
-    private TournamentController Tournaments => _sp.GetService<TournamentController>() ?? new TournamentController(null);
+    private TournamentController Tournaments => _sp.GetService<TournamentController>() ?? new TournamentController(tournaments: null);
 
     public string Localize(string key) => _sp.GetService<ILocalizationService>()?.GetLocalizedTextOnly(key) ?? key;
 

@@ -327,5 +327,14 @@ public enum PlayerBuyUpgradeCostType
     Money = 1,
 }
 
-/// <summary>The price of buying a card's next upgrade.</summary>
-public sealed record PlayerBuyUpgradeData(int CardId, int? GemsCost, PlayerBuyUpgradeCostType Type);
+/// <summary>The price of a card offer: gems, or a store product at a dollar price (money offers only).</summary>
+public sealed record PlayerBuyUpgradeData(int CardId, int? GemsCost, PlayerBuyUpgradeCostType Type)
+{
+    /// <summary>The chosen store product's dollar price; decimal so that a price compares exactly.</summary>
+    public decimal? MoneyCost { get; init; }
+
+    public string? StoreProductId { get; init; }
+
+    /// <summary>The chosen store product as the client knows it (local price and currency).</summary>
+    public QZ.Client.Common.Persistence.ShopConsumableProduct? Product { get; init; }
+}

@@ -25,6 +25,9 @@ public sealed partial class PlayerInfoModel
     /// <summary>Cards in a deck.</summary>
     public int DeckCardsAmount { get; set; } = 8;
 
+    /// <summary>Pictures fetched by address for the news and the promotions, kept while the model lives.</summary>
+    public Dictionary<string, QZ.Platform.Rendering.Sprite> NewsSprites { get; } = new(StringComparer.Ordinal);
+
     /// <summary>The lobby's raid tab may still play its attention animation.</summary>
     public bool ShouldShowRaidShake { get; set; } = true;
 

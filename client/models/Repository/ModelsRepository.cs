@@ -67,6 +67,9 @@ public sealed class ModelsRepository
     /// <summary>How many generations were made (0 before the first <see cref="InitModels"/>).</summary>
     public int Generation { get; private set; }
 
+    /// <summary>Raised once a generation of models is made, so that their observers follow the new ones.</summary>
+    public event Action<int>? GenerationMade;
+
     public TutorialModel? TutorialModel => Get<TutorialModel>(ModelSlot.TutorialModel);
 
     public DebugModel? DebugModel => Get<DebugModel>(ModelSlot.DebugModel);
@@ -121,6 +124,7 @@ public sealed class ModelsRepository
         _models = next;
         Generation++;
         _logger.Debug("ModelsRepository made generation " + Generation + " with " + next.Count + " models");
+        GenerationMade?.Invoke(Generation);
     }
 
     /// <summary>

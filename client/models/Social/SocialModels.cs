@@ -36,6 +36,7 @@ public static class SocialModels
         services.AddStandIn<ITournamentScreens>(sp => new LoggingTournamentScreens(sp.GetRequiredService<IHostLogger>()));
         services.AddStandIn<ITournamentMatchingMode, HeldTournamentMatchingMode>();
         services.AddStandIn<ITournamentRoundScreens>(sp => new LoggingTournamentRoundScreens(sp.GetRequiredService<IHostLogger>()));
+        services.AddStandIn<ITournamentWatching>(sp => new LoggedTournamentWatching(sp.GetRequiredService<IHostLogger>()));
         services.AddSingleton(sp => new ModelRegistration(ModelSlot.TournamentModel, repository => new TournamentModel(
             sp.GetRequiredService<ModelServices>(),
             new PlayerTournamentWallet(
@@ -79,6 +80,9 @@ public static class SocialModels
             Rounds = sp.GetRequiredService<ITournamentRoundScreens>(),
             Event = id => Events()?.GetEvent(id),
             EventByTournamentId = id => Events()?.GetEventByTournamentId(id),
+
+            // Asked at the call: the lobby's controller is made after the models.
+            UnSubscribeToTournament = id => sp.GetRequiredService<ITournamentWatching>().UnSubscribeToTournament(id),
         };
     }
 

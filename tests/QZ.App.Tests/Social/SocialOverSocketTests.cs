@@ -63,6 +63,8 @@ public sealed class SocialOverSocketTests
         Assert.DoesNotContain(net.Logger.Lines, l => l.Text.Contains("hello", StringComparison.Ordinal));
 
         // A Sit-and-Go: the round starts 25 s ahead; the model prepares 10 s before and the desk plays it out at the start.
+        // Its buy-in comes from the account's purse, which a new account starts without gold.
+        desk.SetPurse(models.Player.PlayerId.Value!, SocialFixture.START_GOLD, SocialFixture.START_GEMS);
         desk.StartSitAndGo(models.Player.PlayerId.Value!, TimeSpan.FromSeconds(25));
         await net.Until(() => tournaments.PreRoundTimerDue == TimeSpan.FromSeconds(15), "round scheduled");
         Assert.Equal(TournamentMatchingMode.None, mode.Mode);

@@ -68,6 +68,7 @@ public sealed class LobbyMatchCompositionTests : IDisposable
         services.AddSingleton<ITextAssetLoader>(new ContentTextAssetLoader(Path.Combine(ScreenTest.RepoRoot(), "app", "Content")));
         services.AddClientUi();
         services.AddClientFoundation(typeof(ProbeFlow));
+        services.AddLobbyControllers();
         services.AddLobbyMatch();
         using ServiceProvider provider = services.AddMissingStandIns().BuildServiceProvider();
         await provider.GetRequiredService<ILocalizationService>().InitLocalizationData();

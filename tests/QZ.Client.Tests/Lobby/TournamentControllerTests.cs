@@ -52,7 +52,7 @@ public sealed class TournamentControllerTests : IDisposable
     [Fact]
     public void Without_a_tournament_model_every_query_answers_no()
     {
-        var bare = new TournamentController(null);
+        var bare = new TournamentController(tournaments: null);
 
         Assert.False(bare.IsTournamentActive || bare.IsDuringActiveTournament || bare.IsWaitingForTournament || bare.ShouldShowResults || bare.ES_IsTournamentActive || bare.ES_PlayerActiveInTournament);
     }

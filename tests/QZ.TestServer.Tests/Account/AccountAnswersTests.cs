@@ -79,7 +79,7 @@ public class AccountAnswersTests
         {
             "17 active deck" => Ask<UpdateActiveDeckResponse>(new UpdateActiveDeck { DeckType = DeckType.Battle, ActiveDeck = new PlayerDeck { DeckNumber = 3 } }).Success && _state.DeckTypes[0].ActiveDeckNumber == 3,
             "21 upgrade" => Ask<UpgradeCardResponse>(new UpgradeCard { CardId = cardId, UpgradeGoldCost = 50, GemsToConvertToMissingGold = 0 }) is { Success: true, Card.Level: 2, Gold: StartGold - 50 },
-            "254 validate" => Ask<ValidatePurchaseCardResponse>(new ValidatePurchaseCardRequest { CardId = cardId, PurchaseUpgradeUSDCost = 0.99, PurchaseUpgradeStoreProductId = "orvelle.gems.1" }).Success,
+            "254 validate" => Ask<ValidatePurchaseCardResponse>(new ValidatePurchaseCardRequest { CardId = cardId, PurchaseUpgradeUSDCost = 0.99, PurchaseUpgradeStoreProductId = "orvelle.gems.small" }).Success,
             "19 unlock" => Ask<LootboxActionResponse>(new LootboxAction { PlayerLootboxId = WaitBox, ActionType = LootboxActionType.Unlock }) is { Success: true, PlayerLootboxId: WaitBox, Status: LootboxStatus.Unlocking },
             "257 content" => Ask<LootboxContentResponse>(new LootboxContentRequest { PlayerLootboxId = PickBox }) is { Success: true, LootboxContent.LootboxCardsOptions.Count: 2 },
             "135 open info" => Ask<LootboxOpenInfoResponse>(new LootboxOpenInfoRequest { PlayerLootboxId = WaitBox }) is { Success: true, Lootbox.Status: LootboxStatus.Pending },

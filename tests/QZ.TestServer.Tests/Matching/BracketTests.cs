@@ -26,6 +26,8 @@ public sealed class BracketTests
         await using ModeFixture fixture = await ModeFixture.StartAsync();
         await using ReferenceClient first = await fixture.LoginAsync();
         await using ReferenceClient second = await fixture.LoginAsync();
+        fixture.AccountOf(first).Gold = SocialFixture.TOURNAMENT_EIGHT_GOLD_COST;
+        fixture.AccountOf(second).Gold = SocialFixture.TOURNAMENT_EIGHT_GOLD_COST;
 
         await first.SendAsync(EightSeats());
         Assert.True((await first.NextAsync<MatchRequestResponse>()).Matching);
@@ -98,6 +100,7 @@ public sealed class BracketTests
     {
         await using ModeFixture fixture = await ModeFixture.StartAsync();
         ReferenceClient client = await fixture.LoginAsync();
+        await fixture.PrepareAsync(client, ModeCase.SitAndGo);
         await client.SendAsync(ModeFixture.Request(ModeCase.SitAndGo));
         Assert.True((await client.NextAsync<MatchRequestResponse>()).Matching);
         await client.DisposeAsync();

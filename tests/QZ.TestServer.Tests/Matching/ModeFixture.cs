@@ -107,6 +107,10 @@ internal sealed class ModeFixture : IAsyncDisposable
                 await client.SendAsync(new GangJoinRequest { GangId = SocialFixture.OPEN_GANG });
                 Assert.True((await client.NextAsync<GangJoinResponse>()).Success);
                 break;
+            case ModeCase.SitAndGo:
+                // The buy-in comes from the account's purse, and a new account has no gold.
+                AccountOf(client).Gold = SocialFixture.TOURNAMENT_GOLD_COST;
+                break;
         }
     }
 

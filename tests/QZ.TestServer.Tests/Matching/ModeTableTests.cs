@@ -76,7 +76,9 @@ public sealed class ModeTableTests
                 TournamentRoundInfo second = await ModeFixture.NextWhereAsync<TournamentRoundInfo>(client, r => r.Round == 2);
                 Assert.Equal(game.TournamentId, second.TournamentId);
                 Assert.Contains(second.RoundGames!, g => g!.GamePlayers!.Any(p => p!.PlayerId == client.PlayerId) == won);
-                Assert.Equal((rank, gold), (account.Rank, account.Gold));
+
+                // The buy-in came out of the account's purse, the one every desk and game uses.
+                Assert.Equal((rank, gold - SocialFixture.TOURNAMENT_GOLD_COST), (account.Rank, account.Gold));
                 break;
             case ModeCase.EsportsReal:
             case ModeCase.EsportsFun:

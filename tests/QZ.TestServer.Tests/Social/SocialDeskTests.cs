@@ -470,7 +470,13 @@ public sealed class SocialDeskTests : IAsyncLifetime
 
     private static byte[] Hex(string hex) => hex.Split(' ').Select(b => Convert.ToByte(b, 16)).ToArray();
 
-    private async Task<(TestClient Client, AuthenticationResponse Answer)> LoginAsync() => await TestClient.LoginAsync(_server);
+    // The desk charges the account's purse; a new account has no gold, so each player here starts with the desk's purse.
+    private async Task<(TestClient Client, AuthenticationResponse Answer)> LoginAsync()
+    {
+        var (client, answer) = await TestClient.LoginAsync(_server);
+        _desk.SetPurse(answer.PlayerId!, SocialFixture.START_GOLD, SocialFixture.START_GEMS);
+        return (client, answer);
+    }
 
     private async Task<TestClient> ReconnectAsync(AuthenticationResponse first, DateTime? maxGangModifiedTime)
     {

@@ -79,6 +79,9 @@ public sealed class GameMenuServices
     /// <summary>Localised text by key.</summary>
     public Func<string, string> Localize { get; init; }
 
+    /// <summary>Some tournament of the player is running (the lobby's tournament controller says).</summary>
+    public Func<bool> IsDuringActiveTournament { get; init; } = static () => false;
+
     /// <summary>The game description (the game model's last game initiated).</summary>
     public Func<GameInitiated?> LastGameInitiated { get; init; } = static () => null;
 

@@ -1,5 +1,4 @@
 using System;
-using QZ.Client.Models.Social.Tournaments;
 using QZ.Client.Models.Tutorial;
 using QZ.Client.Battle.Controller;
 using QZ.Common.Log;
@@ -30,22 +29,6 @@ public sealed class TutorialController
     public bool IsTutorialFinished => _model() is not { } model || model.IsTutorialCompleted.Value;
 
     public void HandleMessage(string message) => _logger.Debug("Tutorial message: " + message);
-}
-
-/// <summary>Whether a tournament of the player is running, from the tournament model.</summary>
-public sealed class TournamentController
-{
-    private readonly Func<TournamentModel?> _model;
-
-    public TournamentController(Func<TournamentModel?>? model = null)
-    {
-        _model = model ?? (static () => null);
-    }
-
-    /// <summary>Set while the lobby's tournament screens treat the tournament as the active one.</summary>
-    public bool TournamentMarkedActive { get; set; } = true;
-
-    public bool IsDuringActiveTournament => TournamentMarkedActive && _model() is { } model && model.IsActiveInAnyTournament();
 }
 
 /// <summary>Texts of the e-sports flavour.</summary>

@@ -66,6 +66,7 @@ public static class GameAnimationSequencesComposition
         {
             Menu = new GameMenuSequencePort(menu),
             Localize = services.Localize,
+            Header = new IntroHeaderFacts { IsDuringActiveTournament = services.IsDuringActiveTournament },
             ServerGameOver = services.ServerGameOver ?? (show => new GameEndedSubscription(services.Controller, show)),
         };
     }

@@ -7,13 +7,14 @@ using QZ.Platform.Ui.Widgets;
 
 namespace QZ.Client.Battle.Input.Header;
 
-/// <summary>The generic question popup on the UI shell's popup stack: a title, a message, yes and no (or OK).</summary>
+/// <summary>The generic question popup on the UI shell's popup stack: a title, a message, yes and no (or OK and cancel).</summary>
 public sealed class GenericActionPopup : PanelPopup
 {
     public const string TemplateName = "GenericActionPopup";
 
     private Action<bool?>? _answer;
     private bool _answered;
+    private (string Yes, string No, string Ok, string Cancel) _labels;
 
     public UiText TitleText { get; private set; } = null!;
 
@@ -33,12 +34,13 @@ public sealed class GenericActionPopup : PanelPopup
             ?? throw new InvalidOperationException("The question popup was left out.");
     }
 
-    /// <summary>Fills the popup; the handler hears true for yes or OK, false for no, none when it closes unanswered.</summary>
+    /// <summary>Fills the popup: yes and no, or OK and cancel; the handler hears true for yes or OK, false for no or cancel, none when it closes unanswered.</summary>
     public void InitView(string title, string message, Action<bool?> answer, bool yesNoQuestion)
     {
         TitleText.Text = title ?? string.Empty;
         MessageText.Text = message ?? string.Empty;
-        NoButton.Node.SetActive(yesNoQuestion);
+        SetLabel(YesButton, yesNoQuestion ? _labels.Yes : _labels.Ok);
+        SetLabel(NoButton, yesNoQuestion ? _labels.No : _labels.Cancel);
         _answer = answer;
     }
 
@@ -62,6 +64,15 @@ public sealed class GenericActionPopup : PanelPopup
         ButtonRow buttons = panel.Buttons();
         YesButton = buttons.Add("Yes", "strYes", onClick: () => Answer(true));
         NoButton = buttons.Add("No", "strNo", "Secondary", () => Answer(false));
+        _labels = (panel.Text("strYes"), panel.Text("strNo"), panel.Text("strOk"), panel.Text("strCancel"));
+    }
+
+    private static void SetLabel(Button button, string text)
+    {
+        if (button.Node.FindBelow<UiText>(includeInactive: true) is { } label)
+        {
+            label.Text = text;
+        }
     }
 
     protected override void OnDestroyed()

@@ -1,0 +1,101 @@
+using System;
+using System.Threading.Tasks;
+using QZ.Client.Assets.Web;
+using QZ.Client.Core.Flows;
+using QZ.Client.Core.Logging;
+using QZ.Client.Lobby.Controllers.Ports;
+using QZ.Client.Models.Entities;
+using QZ.Client.Models.Player;
+using QZ.Client.Models.Social.Events;
+using QZ.Client.Models.Social.Tournaments;
+using QZ.Common.Shared.API;
+
+namespace QZ.Client.Lobby.Controllers;
+
+/// <summary>
+/// What the lobby controllers work with: the models (asked afresh on every use), the buses, network and main
+/// thread of the flow environment, the clocks, and the ports of the screens and flows they start. Each member
+/// missing answers harmlessly: no model, no configuration, logged screens.
+/// </summary>
+public sealed class LobbyControllerServices
+{
+    private ILobbyShell? _shell;
+    private IPurchaseFlows? _purchases;
+    private ILocalNotifications? _notifications;
+    private IEsportsAccount? _esports;
+    private ISitAndGoPopups? _sitAndGo;
+
+    public LobbyControllerServices(IHostLogger logger)
+    {
+        Logger = logger ?? throw new ArgumentNullException(nameof(logger));
+    }
+
+    public IHostLogger Logger { get; }
+
+    /// <summary>The server-message and client buses, the network and the main thread; none leaves the controllers deaf and mute.</summary>
+    public FlowEnvironment? Flows { get; init; }
+
+    /// <summary>The device's clock and the timers' clock.</summary>
+    public TimeProvider Time { get; init; } = TimeProvider.System;
+
+    /// <summary>The server's clock as the client estimates it; the device's without one.</summary>
+    public Func<DateTime>? ServerNow { get; init; }
+
+    public Func<PlayerInfoModel?> Player { get; init; } = static () => null;
+
+    public Func<GameEntitiesModel?> Entities { get; init; } = static () => null;
+
+    public Func<GlobalConfiguration?> Configuration { get; init; } = static () => null;
+
+    public Func<TournamentModel?> Tournaments { get; init; } = static () => null;
+
+    public Func<ScheduledEventsModel?> ScheduledEvents { get; init; } = static () => null;
+
+    public Func<bool> IsFreeApp { get; init; } = static () => true;
+
+    public Func<QZ.Common.Environment> Environment { get; init; } = static () => QZ.Common.Environment.Prod;
+
+    /// <summary>The debug switch that keeps store prices in the QA environment.</summary>
+    public Func<bool> DontForceShopServerPrice { get; init; } = static () => false;
+
+    public Func<bool> IsTutorialFinished { get; init; } = static () => true;
+
+    /// <summary>Loads the battle boards up to a stage; completes when they are loaded.</summary>
+    public Func<int, Task> LoadAllRelevantBoards { get; init; } = static _ => Task.CompletedTask;
+
+    public ILobbyShell Shell
+    {
+        get => _shell ??= new LoggedLobbyShell(Logger);
+        init => _shell = value;
+    }
+
+    public ILobbyEconomyFlows? EconomyFlows { get; init; }
+
+    public IPurchaseFlows Purchases
+    {
+        get => _purchases ??= new LoggedPurchaseFlows(Logger);
+        init => _purchases = value;
+    }
+
+    public ILocalNotifications Notifications
+    {
+        get => _notifications ??= new LoggedLocalNotifications(Logger);
+        init => _notifications = value;
+    }
+
+    public IEsportsAccount Esports
+    {
+        get => _esports ??= new NoEsportsAccount(Logger);
+        init => _esports = value;
+    }
+
+    public ISitAndGoPopups SitAndGo
+    {
+        get => _sitAndGo ??= new LoggedSitAndGoPopups(Logger);
+        init => _sitAndGo = value;
+    }
+
+    public IWebImages? Images { get; init; }
+
+    public DateTime Now => ServerNow?.Invoke() ?? Time.GetUtcNow().UtcDateTime;
+}

@@ -1,0 +1,105 @@
+using System;
+using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.Assets;
+using QZ.Client.Assets.Web;
+using QZ.Client.Battle.Hud.Menu;
+using QZ.Client.Core;
+using QZ.Client.Core.Flows;
+using QZ.Client.Core.Logging;
+using QZ.Client.Core.Time;
+using QZ.Client.Flows;
+using QZ.Client.Lobby.Controllers.Ports;
+using QZ.Client.Models.Repository;
+using QZ.Client.Models.Social.Events;
+using QZ.Client.Models.Social.Tournaments;
+using QZ.Client.Ui.Controller;
+using QZ.Platform.Scenes;
+
+namespace QZ.Client.Lobby.Controllers;
+
+/// <summary>
+/// The lobby controllers in the container, over the models, the flows' environment and the world's UI shell, with
+/// logging stand-ins for the ports that later areas fill (the store's purchase, local notifications, the e-sports
+/// account). <see cref="Start"/> makes them once the container is built, so that they hear the server from its
+/// first message.
+/// </summary>
+public static class LobbyControllers
+{
+    public static IServiceCollection AddLobbyControllers(this IServiceCollection services)
+    {
+        ArgumentNullException.ThrowIfNull(services);
+        services.AddStandIn<IPurchaseFlows>(sp => new LoggedPurchaseFlows(sp.GetRequiredService<IHostLogger>()));
+        services.AddStandIn<ILocalNotifications>(sp => new LoggedLocalNotifications(sp.GetRequiredService<IHostLogger>()));
+        services.AddStandIn<IEsportsAccount>(sp => new NoEsportsAccount(sp.GetRequiredService<IHostLogger>()));
+        services.AddSingleton<ILobbyShell>(sp => new UiLobbyShell(() => Shell(sp), sp.GetRequiredService<IHostLogger>()));
+        services.AddSingleton<ISitAndGoPopups>(sp => new CatalogueSitAndGoPopups(() => Shell(sp), sp.GetRequiredService<IHostLogger>()));
+        services.AddSingleton<ILobbyEconomyFlows>(sp => new GameFlowsEconomyFlows(sp.GetService<GameFlowsContext>));
+        services.AddSingleton<IWebImages>(sp => new WebImageDownloader(
+            sp.GetService<WebImageSettings>() ?? new WebImageSettings(),
+            sp.GetService<TimeProvider>() ?? TimeProvider.System,
+            sp.GetRequiredService<IHostLogger>()));
+        services.AddSingleton(Create);
+        services.AddSingleton(sp => new PlayerInfoController(sp.GetRequiredService<LobbyControllerServices>()));
+        services.AddSingleton(sp => new TournamentController(sp.GetRequiredService<LobbyControllerServices>()));
+        services.AddSingleton(sp => new ScheduledEventsController(sp.GetRequiredService<LobbyControllerServices>()));
+        services.AddSingleton<ITournamentState>(sp => sp.GetRequiredService<TournamentController>());
+        services.AddSingleton<QZ.Client.Models.Social.Ports.ITournamentWatching>(sp => sp.GetRequiredService<TournamentController>());
+        services.AddSingleton<IUpgradableCardsCount>(sp => sp.GetRequiredService<PlayerInfoController>());
+        return services;
+    }
+
+    /// <summary>Makes the controllers; each generation of models made from now on is followed.</summary>
+    public static void Start(IServiceProvider services)
+    {
+        ArgumentNullException.ThrowIfNull(services);
+        PlayerInfoController player = services.GetRequiredService<PlayerInfoController>();
+        ScheduledEventsController events = services.GetRequiredService<ScheduledEventsController>();
+        _ = services.GetRequiredService<TournamentController>();
+        if (services.GetService<ModelsRepository>() is { } models)
+        {
+            models.GenerationMade += _ =>
+            {
+                player.BindModel();
+                events.BindModel();
+            };
+        }
+
+        player.BindModel();
+        events.BindModel();
+    }
+
+    /// <summary>The controllers' services from the container; every part that is missing answers harmlessly.</summary>
+    public static LobbyControllerServices Create(IServiceProvider sp)
+    {
+        ArgumentNullException.ThrowIfNull(sp);
+        ModelsRepository? models = sp.GetService<ModelsRepository>();
+        IServerClock? clock = sp.GetService<IServerClock>();
+        ResourceController? resources = sp.GetService<ResourceController>();
+        return new LobbyControllerServices(sp.GetRequiredService<IHostLogger>())
+        {
+            Flows = sp.GetService<FlowEnvironment>(),
+            Time = sp.GetService<TimeProvider>() ?? TimeProvider.System,
+            ServerNow = clock is null ? null : () => clock.ServerTimeUtcNow,
+            Player = () => models?.PlayerInfoModel,
+            Entities = () => models?.GameEntitiesModel,
+            Configuration = () => models?.GlobalConfigurationModel?.GlobalConfiguration,
+            Tournaments = () => models?.Get<TournamentModel>(ModelSlot.TournamentModel),
+            ScheduledEvents = () => models?.Get<ScheduledEventsModel>(ModelSlot.ScheduledEventsModel),
+            IsFreeApp = () => models?.ConfigModel is not { IsLoaded: true } config || config.IsFreeApp,
+            Environment = () => models?.ConfigModel is { IsLoaded: true } config ? config.Environment : QZ.Common.Environment.Prod,
+            IsTutorialFinished = () => models?.TutorialModel is not { } tutorial || tutorial.IsTutorialCompleted.Value,
+            LoadAllRelevantBoards = stage => resources?.LoadAllRelevantBoards(stage) ?? System.Threading.Tasks.Task.CompletedTask,
+            Shell = sp.GetRequiredService<ILobbyShell>(),
+            EconomyFlows = sp.GetService<ILobbyEconomyFlows>(),
+            Purchases = sp.GetRequiredService<IPurchaseFlows>(),
+            Notifications = sp.GetRequiredService<ILocalNotifications>(),
+            Esports = sp.GetRequiredService<IEsportsAccount>(),
+            SitAndGo = sp.GetRequiredService<ISitAndGoPopups>(),
+            Images = sp.GetService<IWebImages>(),
+        };
+    }
+
+    // The container's world's shell; the main one where the container has no world.
+    private static UIController? Shell(IServiceProvider sp) =>
+        (sp.GetService<World>() is { } world ? UIController.Of(world) : null) ?? UIController.Instance;
+}

@@ -1,0 +1,42 @@
+using System;
+using System.Threading.Tasks;
+using QZ.Client.Core.Logging;
+using QZ.Client.Ui.Controller;
+using QZ.Client.Ui.Popups;
+using QZ.Common.Shared.API.Tournament;
+
+namespace QZ.Client.Lobby.Controllers.Ports;
+
+/// <summary>
+/// The Sit-and-Go join popup through the free flavour's catalogue: its operation opens it at once, and the popup
+/// (the Sit-and-Go feature's) is filled with the tournament. Until that feature registers its template the opening
+/// fails with the shell's unknown-template error.
+/// </summary>
+public sealed class CatalogueSitAndGoPopups : ISitAndGoPopups
+{
+    public const string SitAndGoGoInPopupName = "SitAndGoGoInPopup";
+
+    private readonly Func<UIController?> _ui;
+    private readonly IHostLogger _logger;
+
+    public CatalogueSitAndGoPopups(Func<UIController?> ui, IHostLogger logger)
+    {
+        _ui = ui ?? throw new ArgumentNullException(nameof(ui));
+        _logger = logger ?? throw new ArgumentNullException(nameof(logger));
+    }
+
+    public async Task ShowJoinPopup(TournamentConfig config)
+    {
+        ArgumentNullException.ThrowIfNull(config);
+        UIController ui = _ui() ?? throw new InvalidOperationException("No UI shell for the Sit-and-Go join popup.");
+        GenericPopup? popup = await ui.PopupsHandler.RequestImmediatePopupOpen<GenericPopup>(SitAndGoGoInPopupName).ConfigureAwait(true);
+        if (popup?.Node.Get<ISitAndGoJoinPopup>() is { } join)
+        {
+            join.InitView(config);
+        }
+        else
+        {
+            _logger.Warn("The Sit-and-Go join popup cannot show a tournament");
+        }
+    }
+}

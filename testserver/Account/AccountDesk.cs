@@ -1,0 +1,229 @@
+using System;
+using System.Collections.Generic;
+using System.Threading;
+using QZ.Common.Log;
+using QZ.Common.Shared.API;
+using QZ.TestServer.Accounts;
+using QZ.TestServer.Config;
+using QZ.TestServer.Content;
+using QZ.TestServer.Net;
+
+namespace QZ.TestServer.PlayerAccount;
+
+/// <summary>
+/// The account, card, lootbox, shop, house, profile and settings answers of every player, each over that player's
+/// own state: the economy kept with its account (<see cref="Account.Economy"/>), its purse the account's gold and
+/// gems that the games and the other desks charge and credit too. It sends each login's player information, built
+/// from that state, and can push a message to a player at a time of the server clock.
+/// </summary>
+public sealed class AccountDesk : ILoginPush, IRequestHandler
+{
+    // Nothing in the player information depends on where resources are served from.
+    private static readonly Uri RESOURCES = new("http://127.0.0.1/AssetBundles/");
+
+    private readonly object _gate = new();
+    private readonly Dictionary<string, AccountPlayer> _players = new(StringComparer.Ordinal);
+    private readonly List<ITimer> _timers = [];
+    private readonly ContentSet _content = new();
+    private readonly ILogger? _log;
+    private TimeProvider _time;
+    private Func<DateTime> _now;
+    private Action<Account> _save = static _ => { };
+    private Func<IApiObj, string, int> _push = static (_, _) => 0;
+    private bool _stopped;
+
+    /// <param name="time">The clock until <see cref="AttachTo"/> hands over the server's own.</param>
+    /// <param name="log">Receives message type names only.</param>
+    public AccountDesk(TimeProvider? time = null, ILogger? log = null)
+    {
+        _time = time ?? TimeProvider.System;
+        TimeProvider clock = _time;
+        _now = () => clock.GetUtcNow().UtcDateTime;
+        _log = log;
+    }
+
+    public bool SendsGameUpdates => false;
+
+    /// <summary>Saves through the server's account book, takes its clock and pushes to its sessions.</summary>
+    public void AttachTo(LoopbackServer server)
+    {
+        ArgumentNullException.ThrowIfNull(server);
+        lock (_gate)
+        {
+            _time = server.Clock.Time;
+            _now = () => server.Clock.UtcNow;
+            _save = server.Accounts.Save;
+            _push = (message, playerId) => server.Push(message, playerId);
+        }
+    }
+
+    /// <summary>The player information of the login, from the player's state (made from the account at its first login).</summary>
+    public IEnumerable<IApiObj> Messages(LoginContext login)
+    {
+        ArgumentNullException.ThrowIfNull(login);
+        PlayerInfo info;
+        lock (_gate)
+        {
+            AccountPlayer player = PlayerOf(login.Account);
+            info = player.Info(login);
+            Keep(player);
+        }
+
+        return [info];
+    }
+
+    public IReadOnlyList<IApiObj>? Answer(IApiObj request, RequestContext context)
+    {
+        ArgumentNullException.ThrowIfNull(request);
+        ArgumentNullException.ThrowIfNull(context);
+        if (!AccountPlayer.Serves(request))
+        {
+            return null;
+        }
+
+        lock (_gate)
+        {
+            if (!_players.TryGetValue(context.PlayerId, out AccountPlayer? player))
+            {
+                // Requests come after a login, whose player information made the state.
+                _log?.Warn("AccountDesk: " + request.GetType().Name + " of a player without a login here; dropped");
+                return [];
+            }
+
+            IApiObj? answer = player.Answer(request);
+            Keep(player);
+            _log?.Debug("AccountDesk: " + request.GetType().Name + " answered " + (answer?.GetType().Name ?? "without an answer"));
+            return answer is null ? [] : [answer];
+        }
+    }
+
+    /// <summary>The economy of a player who has logged in here; null for another.</summary>
+    public PlayerState? EconomyOf(string playerId)
+    {
+        lock (_gate)
+        {
+            return _players.TryGetValue(playerId, out AccountPlayer? player) ? player.Economy : null;
+        }
+    }
+
+    /// <summary>The profile state of a player who has logged in here; null for another.</summary>
+    public ProfileState? ProfileOf(string playerId)
+    {
+        lock (_gate)
+        {
+            return _players.TryGetValue(playerId, out AccountPlayer? player) ? player.Profile : null;
+        }
+    }
+
+    /// <summary>Sends <paramref name="message"/> to the player's sessions at <paramref name="serverTime"/> of the server clock (at once when it has passed).</summary>
+    public void PushAt(string playerId, IApiObj message, DateTime serverTime)
+    {
+        ArgumentNullException.ThrowIfNull(playerId);
+        ArgumentNullException.ThrowIfNull(message);
+        lock (_gate)
+        {
+            TimeSpan due = serverTime - _now();
+            if (due <= TimeSpan.Zero)
+            {
+                _push(message, playerId);
+                return;
+            }
+
+            Func<IApiObj, string, int> push = _push;
+            ITimer? timer = null;
+            timer = _time.CreateTimer(_ =>
+            {
+                lock (_gate)
+                {
+                    if (!_stopped)
+                    {
+                        push(message, playerId);
+                    }
+
+                    if (timer is not null)
+                    {
+                        _timers.Remove(timer);
+                        timer.Dispose();
+                    }
+                }
+            }, null, due, Timeout.InfiniteTimeSpan);
+            _timers.Add(timer);
+        }
+    }
+
+    /// <summary>Offers the player to rate the app at a time of the server clock; the id is made here and returned.</summary>
+    public string OfferAppRating(string playerId, DateTime serverTime)
+    {
+        string id = "rating-" + Guid.NewGuid().ToString("N")[..12];
+        PushAt(playerId, new AppRatingOffer { AppRatingId = id }, serverTime);
+        return id;
+    }
+
+    /// <summary>
+    /// Sends the player a list of tournament events whose windows are placed from the server clock now: each one's
+    /// pre-start, start and end that far ahead (negative: behind). The ids are "event-timed-1", "event-timed-2"…
+    /// </summary>
+    public ScheduledEvents PushTournamentEvents(string playerId, params (TimeSpan PreStart, TimeSpan Start, TimeSpan End)[] windows)
+    {
+        ArgumentNullException.ThrowIfNull(windows);
+        DateTime now;
+        lock (_gate)
+        {
+            now = _now();
+        }
+
+        var events = new ScheduledEvents { Events = [] };
+        for (int i = 0; i < windows.Length; i++)
+        {
+            events.Events.Add(new ScheduledEvent
+            {
+                ScheduledEventId = "event-timed-" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture),
+                ScheduledEventType = QZ.Common.ScheduledEventType.Tournament,
+                CreationTime = now,
+                ModifiedTime = now,
+                PreStartTime = now + windows[i].PreStart,
+                StartTime = now + windows[i].Start,
+                EndTime = now + windows[i].End,
+                ExpiryTime = now + windows[i].End + TimeSpan.FromMinutes(5),
+                ScheduledEventCategory = QZ.Common.ScheduledEventCategory.Tournaments,
+            });
+        }
+
+        PushAt(playerId, events, now);
+        return events;
+    }
+
+    /// <summary>Stops the timed pushes still waiting.</summary>
+    public void Stop()
+    {
+        lock (_gate)
+        {
+            _stopped = true;
+            foreach (ITimer timer in _timers)
+            {
+                timer.Dispose();
+            }
+
+            _timers.Clear();
+        }
+    }
+
+    private AccountPlayer PlayerOf(Account account)
+    {
+        if (!_players.TryGetValue(account.PlayerId, out AccountPlayer? player))
+        {
+            DateTime now = _now();
+            player = new AccountPlayer(account, new ConfigurationFixture(_content, RESOURCES, now), _content, _time, now);
+            _players[account.PlayerId] = player;
+        }
+
+        return player;
+    }
+
+    // What an answer changed goes into the account and the account into its store.
+    private void Keep(AccountPlayer player)
+    {
+        player.WriteBack();
+        _save(player.Account);
+    }
+}

@@ -1,0 +1,165 @@
+using System;
+using System.Collections.Generic;
+using System.Linq;
+using QZ.Common;
+using QZ.Common.Shared.API;
+using QZ.TestServer.Accounts;
+using QZ.TestServer.Config;
+using QZ.TestServer.Content;
+using QZ.TestServer.Matching;
+using QZ.TestServer.Net;
+
+namespace QZ.TestServer.PlayerAccount;
+
+/// <summary>
+/// One player of the account desk: the account, its economy (the new player's, with what the account kept over
+/// it), its profile, and the answers over them. Its purse is the account's; its house the account's, which the raids
+/// hurt; its active Battle deck is the one the account's games play.
+/// </summary>
+internal sealed class AccountPlayer
+{
+    private static readonly HashSet<Type> ACCOUNT_REQUESTS =
+    [
+        typeof(UpdateActiveDeck), typeof(UpgradeCard), typeof(ValidatePurchaseCardRequest), typeof(LootboxAction), typeof(LootboxContentRequest),
+        typeof(LootboxOpenInfoRequest), typeof(ShopOffersRequest), typeof(PurchaseShopOfferRequest), typeof(HouseShieldsListRequest),
+        typeof(BuyHouseHealthRequest), typeof(BuyHouseShieldRequest),
+    ];
+
+    private static readonly HashSet<Type> PROFILE_REQUESTS =
+    [
+        typeof(PlayerProfileRequest), typeof(PlayerSettingsRequest), typeof(PlayerChangeCountryRequest), typeof(UpdateNotificationsSettingsRequest),
+        typeof(UpdateTutorialProgressRequest), typeof(BadgesInfoRequest), typeof(LinkEmailRequest), typeof(VerifyEmailRequest), typeof(LinkAccountRequest),
+        typeof(Links.CreateLinkRequest), typeof(CreateTicketRequest), typeof(PlayerFeedbackRequest), typeof(UpdateNotificationTokenRequest),
+        typeof(PlayerSurveyAnswerRequest), typeof(AppRatingOfferResponse),
+    ];
+
+    private readonly ConfigurationFixture _config;
+    private readonly TimeProvider _time;
+    private readonly AccountAnswers _answers;
+    private readonly ProfileAnswers _profileAnswers;
+
+    public AccountPlayer(Account account, ConfigurationFixture config, ContentSet content, TimeProvider time, DateTime now)
+    {
+        Account = account;
+        _config = config;
+        _time = time;
+        List<Card> cards = AccountEconomyFixture.Cards(content, config);
+        Economy = Load(account, cards, now);
+        Profile = AccountProfileFixture.NewProfile();
+        Profile.Local.PlayerId = account.PlayerId;
+        Profile.Local.Nickname = account.Nickname;
+        Profile.Local.CountryCode = account.CountryCode;
+        Profile.Local.IsTutorialCompleted = account.IsTutorialCompleted;
+        _answers = new AccountAnswers(Economy, config, cards, time);
+        _profileAnswers = new ProfileAnswers(Profile, Economy);
+    }
+
+    public Account Account { get; }
+
+    public PlayerState Economy { get; }
+
+    public ProfileState Profile { get; }
+
+    public static bool Serves(IApiObj request) => ACCOUNT_REQUESTS.Contains(request.GetType()) || PROFILE_REQUESTS.Contains(request.GetType());
+
+    public IApiObj? Answer(IApiObj request)
+    {
+        // The raids hurt the account's house between two answers.
+        Economy.House = RaidHouses.HouseOf(Account, _time.GetUtcNow().UtcDateTime);
+        IApiObj? answer = PROFILE_REQUESTS.Contains(request.GetType()) ? _profileAnswers.Answer(request) : _answers.Answer(request);
+        if (request is BuyHouseHealthRequest or BuyHouseShieldRequest)
+        {
+            Account.HouseHealthPct = Economy.House.LastHealthEventPct;
+            Account.HouseHealthTimeUtc = Economy.House.LastHealthEventTime;
+            Account.ShieldExpiryUtc = Economy.House.ShieldExpiryTime;
+        }
+
+        return answer;
+    }
+
+    /// <summary>The player information of a login of this player.</summary>
+    public PlayerInfo Info(LoginContext login)
+    {
+        DateTime now = login.ServerTimeUtc;
+        if (login.Request.LanguageCode is { Length: > 0 and <= 8 } language)
+        {
+            Profile.Local.LanguageCode = language;
+        }
+
+        Economy.House = RaidHouses.HouseOf(Account, now);
+        PlayerInfo info = AccountProfileFixture.PlayerInfo(Economy, Profile, _config);
+
+        // The client reads the battle and raid entries by mode; both are always sent.
+        info.GameModes =
+        [
+            ModeStandings.Of(Account, GameMode.Battle),
+            ModeStandings.Of(Account, GameMode.Raid),
+            .. (info.GameModes ?? []).FindAll(m => m is { GameMode: not (GameMode.Battle or GameMode.Raid) }),
+        ];
+        info.CurrentGameId = login.CurrentGameId;
+        return info;
+    }
+
+    /// <summary>The economy into the account: what the store keeps, and the Battle deck its games play.</summary>
+    public void WriteBack()
+    {
+        Account.Economy = new AccountEconomy
+        {
+            XP = Economy.XP,
+            Level = Economy.Level,
+            Cards = [.. Economy.Cards.Values.Select(c => new AccountCard { CardId = c.CardId, Level = c.Level, Count = c.Count })],
+            Decks = [.. Economy.DeckTypes.Select(t => new AccountDecks { DeckType = t.DeckType, ActiveDeckNumber = t.ActiveDeckNumber, Decks = [.. (t.Decks ?? []).Select(d => d?.CardIds is { } ids ? new List<int>(ids) : [])] })],
+            Lootboxes = [.. Economy.Lootboxes],
+            NextId = Economy.NextId,
+        };
+        if (ActiveBattleDeck(Economy) is { } deck)
+        {
+            Account.BattleDeck = [.. deck.Select(id => new AccountDeckCard { CardId = id, Level = Economy.Cards.TryGetValue(id, out PlayerCard? card) ? card.Level : 1 })];
+        }
+    }
+
+    private static List<int>? ActiveBattleDeck(PlayerState economy) =>
+        economy.DeckTypes.FirstOrDefault(t => t.DeckType == DeckType.Battle) is { Decks: { } decks } battle
+        && battle.ActiveDeckNumber >= 1 && battle.ActiveDeckNumber <= decks.Count && decks[battle.ActiveDeckNumber - 1]?.CardIds is { Count: AccountEconomyFixture.DeckSize } ids
+            ? ids
+            : null;
+
+    // The new player's economy, with what the account kept in place of the fixture's; the purse is the account's.
+    private static PlayerState Load(Account account, IReadOnlyList<Card> cards, DateTime now)
+    {
+        PlayerState state = AccountEconomyFixture.NewPlayer(cards, now);
+        state.Account = account;
+        var known = new HashSet<int>(cards.Select(c => c.CardId));
+        if (account.Economy is { } kept)
+        {
+            state.XP = kept.XP;
+            state.Level = kept.Level;
+            state.NextId = Math.Max(state.NextId, kept.NextId);
+            state.Cards.Clear();
+            foreach (AccountCard card in kept.Cards.Where(c => known.Contains(c.CardId)))
+            {
+                state.Cards[card.CardId] = new PlayerCard { CardId = card.CardId, Level = card.Level, Count = card.Count };
+            }
+
+            state.DeckTypes.Clear();
+            state.DeckTypes.AddRange(kept.Decks.Select(t => new PlayerDeckType
+            {
+                DeckType = t.DeckType,
+                ActiveDeckNumber = t.ActiveDeckNumber,
+                Decks = [.. t.Decks.Select((ids, i) => (PlayerDeck?)new PlayerDeck { DeckNumber = i + 1, CardIds = [.. ids] })],
+            }));
+            state.Lootboxes.Clear();
+            state.Lootboxes.AddRange(kept.Lootboxes.Where(b => b?.PlayerLootboxId is not null));
+        }
+        else if (account.BattleDeck is { Count: AccountEconomyFixture.DeckSize } played
+            && played.All(c => state.Cards.ContainsKey(c.CardId))
+            && state.DeckTypes.FirstOrDefault(t => t.DeckType == DeckType.Battle) is { Decks: { } decks } battle
+            && battle.ActiveDeckNumber >= 1 && battle.ActiveDeckNumber <= decks.Count && decks[battle.ActiveDeckNumber - 1] is { } active)
+        {
+            // An account kept before it had an economy: the deck its games played is the active one.
+            active.CardIds = [.. played.Select(c => c.CardId)];
+        }
+
+        return state;
+    }
+}
