@@ -1,0 +1,20 @@
+using System;
+using QZ.Client.Ui.Controller;
+using QZ.Platform.Scenes;
+
+namespace QZ.Client.Lobby.Catalogue;
+
+/// <summary>The e-sports flavour's catalogue template ("ES_UIController"); its popups' templates come with their features.</summary>
+public static class EsportsTemplates
+{
+    public static TemplateCatalogue AddEsportsCatalogue(this TemplateCatalogue catalogue)
+    {
+        ArgumentNullException.ThrowIfNull(catalogue);
+        return catalogue.Add(UIController.EsportsUIControllerName, static (_, parent) =>
+        {
+            Node root = parent.AddChild(UIController.EsportsUIControllerName);
+            root.Add(new ESportsAppUIController());
+            return root;
+        });
+    }
+}
