@@ -39,6 +39,7 @@ public static class ClientLobby
         services.AddSingleton<Match.ILobbyScrollTargets>(sp => sp.GetRequiredService<LobbyMenuShower>());
         services.AddLobbyMatch();
         services.AddSingleton<IUpgradableCardsCount>(sp => sp.GetRequiredService<Controllers.PlayerInfoController>());
+        services.AddSingleton<Popups.ILobbyPopupPorts>(sp => new Popups.ServiceLobbyPopupPorts(sp));
         return services;
     }
 

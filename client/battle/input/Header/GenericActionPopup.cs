@@ -33,12 +33,17 @@ public sealed class GenericActionPopup : PanelPopup
             ?? throw new InvalidOperationException("The question popup was left out.");
     }
 
-    /// <summary>Fills the popup; the handler hears true for yes or OK, false for no, none when it closes unanswered.</summary>
+    /// <summary>
+    /// Fills the popup as a yes/no question or in the OK/Cancel form (both show two buttons); the handler hears true
+    /// for yes or OK, false for no or cancel, none when it closes unanswered.
+    /// </summary>
     public void InitView(string title, string message, Action<bool?> answer, bool yesNoQuestion)
     {
         TitleText.Text = title ?? string.Empty;
         MessageText.Text = message ?? string.Empty;
-        NoButton.Node.SetActive(yesNoQuestion);
+        Label(YesButton, yesNoQuestion ? "strYes" : "strOk");
+        Label(NoButton, yesNoQuestion ? "strNo" : "strCancel");
+        NoButton.Node.SetActive(true);
         _answer = answer;
     }
 
@@ -62,6 +67,14 @@ public sealed class GenericActionPopup : PanelPopup
         ButtonRow buttons = panel.Buttons();
         YesButton = buttons.Add("Yes", "strYes", onClick: () => Answer(true));
         NoButton = buttons.Add("No", "strNo", "Secondary", () => Answer(false));
+    }
+
+    private void Label(Button button, string key)
+    {
+        if (button.Node.FindBelow<UiText>(includeInactive: true) is UiText label)
+        {
+            label.Text = Controller?.Services.Localize(key) ?? key;
+        }
     }
 
     protected override void OnDestroyed()
