@@ -16,7 +16,8 @@ public abstract class ClientScreenTest : ScreenTest
         QZ.Client.Ui.Text.SafeLinks? links = null,
         QZ.Client.Ui.Widgets.IMedalPorts? medals = null,
         QZ.Client.Core.Bus.ClientEventBus? events = null,
-        TemplateCatalogue? templates = null)
+        TemplateCatalogue? templates = null,
+        QZ.Common.AppId appId = QZ.Common.AppId.Orvelle)
         : base(ClientTheme.Flat, withCamera: withCamera)
     {
         Controller = UIController.Create(Host.World, new UiShellServices(Theme)
@@ -31,6 +32,7 @@ public abstract class ClientScreenTest : ScreenTest
             Medals = medals ?? QZ.Client.Ui.Widgets.NoMedalPorts.Instance,
             Events = events,
             Templates = templates ?? ShellTemplates.Defaults(),
+            AppId = appId,
         });
         Ui = Controller.Ui;
         Host.Step(0.0);
