@@ -21,6 +21,8 @@ public sealed class TournamentLimitTooltip : PanelPopup
     public const string TemplateName = UIController.TournamentLimitTooltipName;
     public const int MaxLines = 12;
     public const float LineHeight = 60f;
+    public const float LineSpacing = 6f;
+    public const float HeadingHeight = 110f;
 
     private readonly ILobbyPopupPorts _ports;
     private UiBuilder _ui = null!;
@@ -62,6 +64,13 @@ public sealed class TournamentLimitTooltip : PanelPopup
         }
 
         LineTemplate.SetActive(false);
+
+        // The box fits its lines: the heading, the lines, a margin.
+        if (Content.Get<UiRect>() is UiRect box)
+        {
+            box.SetSize(Axis.Vertical, HeadingHeight + (count * (LineHeight + LineSpacing)) + 40f);
+        }
+
         SetRtl();
     }
 
@@ -86,7 +95,7 @@ public sealed class TournamentLimitTooltip : PanelPopup
         _ui = panel.Ui;
         Heading = panel.Ui.Text(panel.Content, "Heading", Anchor.TopStretch, new Vector2(-60f, 70f), new Vector2(0f, -24f), string.Empty, "Message");
         Heading.Markup = false;
-        TextsContainer = panel.Ui.Column(panel.Content, "Texts", Anchor.Stretch, new Vector2(-60f, -120f), new Vector2(0f, -40f), spacing: 6f).Node;
+        TextsContainer = panel.Ui.Column(panel.Content, "Texts", Anchor.Stretch, new Vector2(-60f, -HeadingHeight), new Vector2(0f, -HeadingHeight / 2f), spacing: LineSpacing).Node;
         LineTemplate = BuildLine(TextsContainer);
         panel.Ui.Rect(TextsContainer, "End", Anchor.TopStretch, new Vector2(0f, 10f));
     }

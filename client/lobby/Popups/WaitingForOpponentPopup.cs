@@ -40,7 +40,7 @@ public sealed class WaitingForOpponentPopup : PanelPopup
 
     public Button CancelButton { get; private set; } = null!;
 
-    protected override Vector2 PanelSize => new(820f, 560f);
+    protected override Vector2 PanelSize => new(820f, 700f);
 
     /// <summary>Wires the cancel button to <paramref name="cancelAction"/> and starts listening for the search's end.</summary>
     public void InitPopup(Action cancelAction)
@@ -56,10 +56,10 @@ public sealed class WaitingForOpponentPopup : PanelPopup
     {
         TitleText = panel.Title("strWaitingForOpponent");
         Node content = panel.Content;
-        panel.Ui.Frame(content, "Indication", Anchor.Center, new Vector2(140f, 140f), new Vector2(0f, 70f), "ClockIcon");
-        UiText dots = panel.Ui.Text(content, "Dots", Anchor.Center, new Vector2(200f, 70f), new Vector2(0f, -40f), "...", "Title");
+        panel.Ui.Frame(content, "Indication", Anchor.Center, new Vector2(130f, 130f), new Vector2(0f, 120f), "ClockIcon");
+        UiText dots = panel.Ui.Text(content, "Dots", Anchor.Center, new Vector2(200f, 60f), new Vector2(0f, 20f), "...", "Title");
         content.Add(new TextWithotsTweener { DotsTexts = [dots] });
-        panel.Body("strWaitingForOpponentDescription", height: 90f, y: -110f);
+        panel.Body("strWaitingForOpponentDescription", height: 110f, y: -90f);
         CancelButton = panel.Buttons().Add("Cancel", "strCancel", "Secondary", OnCancel);
     }
 
