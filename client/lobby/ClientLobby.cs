@@ -40,6 +40,11 @@ public static class ClientLobby
         services.AddLobbyMatch();
         services.AddSingleton<IUpgradableCardsCount>(sp => sp.GetRequiredService<Controllers.PlayerInfoController>());
         services.AddSingleton<Popups.ILobbyPopupPorts>(sp => new Popups.ServiceLobbyPopupPorts(sp));
+        services.AddSingleton<IEconomyUi>(sp => new Economy.LobbyEconomyUi(
+            () => UIController.Of(sp.GetRequiredService<World>()),
+            () => sp.GetService<ModelsRepository>()?.PlayerInfoModel,
+            sp.GetRequiredService<ClientEventBus>(),
+            sp.GetRequiredService<IHostLogger>()));
         return services;
     }
 

@@ -29,19 +29,13 @@ public sealed class WholeGameTests
     };
 
     // The player's troops, placed as the energy allows, walk up the left lane against a computer that places
-    // nothing. Held out: with the whole suite running at once, the hosted server has closed this game's connection
-    // for inactivity (code 1001 "inactive") in mid-game though the client kept sending; the client restarts,
-    // resumes the game and shows its result, but a restart is counted, which this test forbids. Why the server saw
-    // no frame for its limit is not traced. The real-window run covers the win.
-    [Fact(Skip = "with the whole suite running, the hosted server can close the in-process win's connection for inactivity (not traced); the real-window run covers it")]
+    // nothing.
+    [Fact]
     public Task A_won_game_shows_its_result_and_its_ok_returns_to_the_lobby_page_with_the_button_idle() =>
         A_game_from_the_battle_button_shows_its_result_and_its_ok_returns_to_the_lobby_page_with_the_button_idle("win", BotKind.Idle, true, null);
 
-    // The player places nothing; the computer plays and takes the houses. Held out: on a loaded machine this long
-    // game has restarted mid-game (a restart counted, which the game here must not have; not traced, likely the
-    // server's inactivity close the win meets). The resumed game's screen is covered by the restart test below,
-    // the loss by the real-window run.
-    [Fact(Skip = "on a loaded machine the in-process loss has restarted mid-game (not traced); the real-window run covers it")]
+    // The player places nothing; the computer plays and takes the houses.
+    [Fact]
     public Task A_lost_game_shows_its_result_and_its_ok_returns_to_the_lobby_page_with_the_button_idle() =>
         A_game_from_the_battle_button_shows_its_result_and_its_ok_returns_to_the_lobby_page_with_the_button_idle("loss", BotKind.Normal, false, null);
 
@@ -54,6 +48,7 @@ public sealed class WholeGameTests
         Assert.Equal(MenuPage.Free_LobbyMenu, Lobby(run.World).GetActiveMenuPage());
 
         string idleText = Assert.Single(Buttons(run.World)).MatchInnerText!.Text;
+        Assert.Empty(MissingTexts(run.World));
 
         // The button, tapped by name: the match-found screen over the loading screen, then the battle screen alone.
         await Script(run, "tap " + MatchButtonsPart.ButtonName, "wait event GameSetupFinishedEvent timeout 300s");
@@ -62,8 +57,11 @@ public sealed class WholeGameTests
         await Script(run, "wait 1s");
         Assert.False(Lobby(run.World).Node.ActiveInHierarchy);
         Assert.False(run.Run.Client.LoadingScreen.IsVisible);
+        Assert.Empty(MissingTexts(run.World));
+        await HoldACardOverTheBoard(run);
 
         await Script(run, Play(kind));
+        Assert.Empty(MissingTexts(run.World));
         GameResultsSequence results = Assert.Single(Results(run.World), r => r.Shown is not null);
         Assert.Equal((won, !won), (results.Home.WinnerIndication!.ActiveSelf, results.Visitor.WinnerIndication!.ActiveSelf));
         if (reason is not null)
@@ -120,6 +118,50 @@ public sealed class WholeGameTests
         await Script(run, "tap OK", "wait event LobbyMenuVisible timeout 300s", "wait 1s");
         Assert.Null(run.Shell.Screen);
         Assert.True(Lobby(run.World).Node.ActiveInHierarchy);
+    }
+
+    // Every text on the screen that shows a key the texts lack.
+    internal static List<string> MissingTexts(World world)
+    {
+        var texts = new List<QZ.Platform.Ui.UiText>();
+        foreach (Node root in world.Roots)
+        {
+            root.FindAllBelow(texts);
+        }
+
+        return [.. texts.Where(t => t.Text?.Contains(QZ.Client.Core.Localization.LocalizationService.NoKey, StringComparison.Ordinal) == true).Select(t => t.Node.Name + ": " + t.Text)];
+    }
+
+    // A card picked up and held over the board shows its ghost with the card's name and level; let go over the hand.
+    private static async Task HoldACardOverTheBoard(WholeGameRun run)
+    {
+        await Script(run, "wait 2s");
+        System.Numerics.Vector2 from = run.Battle.SlotPoint(0)!.Value, to = run.Battle.TilePoint(4, 8)!.Value;
+        run.Input.Press(2, from.X, from.Y);
+        for (int i = 1; i <= 6; i++)
+        {
+            System.Numerics.Vector2 at = System.Numerics.Vector2.Lerp(from, to, i / 6f);
+            run.Input.Move(2, at.X, at.Y);
+            await Script(run, "wait 1");
+        }
+
+        await Script(run, "wait 10");
+        Assert.Empty(MissingTexts(run.World));
+        Assert.Contains(Ghosts(run.World), g => g.CardIsHovering);
+        run.Input.Move(2, from.X, from.Y);
+        run.Input.Release(2, from.X, from.Y);
+        await Script(run, "wait 2");
+    }
+
+    private static List<QZ.Client.Battle.Input.Hovering.HoveringCard> Ghosts(World world)
+    {
+        var found = new List<QZ.Client.Battle.Input.Hovering.HoveringCard>();
+        foreach (Node root in world.Roots)
+        {
+            root.FindAllBelow(found);
+        }
+
+        return found;
     }
 
     /// <summary>The battle's part of each game's script, up to its results.</summary>
