@@ -1,0 +1,14 @@
+using System;
+using System.Threading.Tasks;
+
+namespace QZ.App.Harness;
+
+/// <summary>What a script's <c>popup</c> and <c>push</c> steps reach: the UI shell's show operations and the hosted server.</summary>
+public sealed class HarnessShell
+{
+    /// <summary>Opens a popup by its show operation's name; the task ends once it is shown, or fails saying why.</summary>
+    public Func<string, Task>? Popup { get; init; }
+
+    /// <summary>Pushes a fixture from the hosted server to the logged-in clients; gives how many it reached. None without a hosted server.</summary>
+    public Func<string, int>? Push { get; init; }
+}
