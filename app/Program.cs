@@ -63,14 +63,7 @@ public static class Program
                         var events = new Harness.HarnessEvents().Listen(client.Services.GetRequiredService<QZ.Client.Core.Bus.ClientEventBus>().Async);
                         host.World.Quitting += events.Dispose;
                         var live = new Harness.LiveHarnessBattle(client.Services.GetRequiredService<QZ.Client.Battle.Live.LiveBattleShell>(), client.Services.GetRequiredService<QZ.Client.Battle.Controller.GameController>());
-                        HostedServer? hosted = composition.Hosted;
-                        var shell = new Harness.HarnessShell
-                        {
-                            Popup = operation => QZ.Client.Ui.Controller.UIController.Of(host.World) is { } ui
-                                ? Harness.HarnessPopups.Open(ui, operation)
-                                : System.Threading.Tasks.Task.FromException(new InvalidOperationException("the UI shell is not up yet")),
-                            Push = hosted is null ? null : fixture => hosted.Push(Harness.HarnessPushes.Make(fixture, hosted.ServerTimeUtc)),
-                        };
+                        Harness.HarnessShell shell = Harness.HarnessShell.For(host.World, composition.Hosted);
                         script = Harness.ScriptRunner.Attach(host, steps, input, () => live.InGame ? live : null, Console.Error, events, shell: shell);
                     }
                 });
