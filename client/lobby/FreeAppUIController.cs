@@ -19,7 +19,7 @@ public sealed partial class FreeAppUIController : Component, IFreeAppCatalogue
     public const string MatchFoundPopupName = "FR_MatchFoundPopup";
     public const string GameSettingsPopupName = "GameSettingsPopup";
 
-    private readonly ICatalogueShell? _shell;
+    private ICatalogueShell? _shell;
     private IPopupRequestQueue? _uiPopupsHandler;
     private Component? _playerInfoPopupInstance;
 
@@ -32,7 +32,7 @@ public sealed partial class FreeAppUIController : Component, IFreeAppCatalogue
     /// <summary>Template names in place of the table's, by operation (a build's own templates, a test's missing one).</summary>
     public IReadOnlyDictionary<string, string>? TemplateOverrides { get; init; }
 
-    private ICatalogueShell Shell => _shell ?? new UiCatalogueShell(() => UIController.Of(World) ?? UIController.Instance);
+    private ICatalogueShell Shell => _shell ??= new UiCatalogueShell(() => UIController.Of(World) ?? UIController.Instance);
 
     public void Init(IPopupRequestQueue uiPopupsHandler)
     {

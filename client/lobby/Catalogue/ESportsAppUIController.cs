@@ -16,7 +16,7 @@ public sealed partial class ESportsAppUIController : Component, IEsportsCatalogu
 {
     public const string WebViewName = "WebView";
 
-    private readonly ICatalogueShell? _shell;
+    private ICatalogueShell? _shell;
     private Component? _sideMenuPopupInstance;
 
     /// <param name="shell">What the catalogue asks of the UI shell; by default the UI controller of its world.</param>
@@ -28,7 +28,7 @@ public sealed partial class ESportsAppUIController : Component, IEsportsCatalogu
     /// <summary>Template names in place of the table's, by operation.</summary>
     public IReadOnlyDictionary<string, string>? TemplateOverrides { get; init; }
 
-    private ICatalogueShell Shell => _shell ?? new UiCatalogueShell(() => UIController.Of(World) ?? UIController.Instance);
+    private ICatalogueShell Shell => _shell ??= new UiCatalogueShell(() => UIController.Of(World) ?? UIController.Instance);
 
     public string TemplateName(string operation) =>
         TemplateOverrides is not null && TemplateOverrides.TryGetValue(operation, out string? name) ? name : Entry(operation).TemplateName;

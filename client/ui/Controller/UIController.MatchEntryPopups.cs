@@ -34,7 +34,7 @@ public sealed partial class UIController
             return null;
         }
 
-        GenericPopup popup = node.Get<GenericPopup>()!;
+        GenericPopup popup = node.Get<GenericPopup>() ?? throw new System.InvalidOperationException("The template " + template.Name + " has no popup component.");
         popup.RemoveBackground();
         ShowPopup(node, isCloseable: true, setInputCapture: true, isTooltip: true, isInstance: true);
         return popup;

@@ -17,8 +17,10 @@ public abstract class ClientScreenTest : ScreenTest
         QZ.Client.Ui.Widgets.IMedalPorts? medals = null,
         QZ.Client.Core.Bus.ClientEventBus? events = null,
         TemplateCatalogue? templates = null,
-        QZ.Common.AppId appId = QZ.Common.AppId.Orvelle)
-        : base(ClientTheme.Flat, withCamera: withCamera)
+        QZ.Common.AppId appId = QZ.Common.AppId.Orvelle,
+        System.Func<string, string>? localize = null,
+        System.Func<QZ.Platform.Text.Font, QZ.Platform.Ui.Build.Theme>? theme = null)
+        : base(theme ?? ClientTheme.Flat, withCamera: withCamera)
     {
         Controller = UIController.Create(Host.World, new UiShellServices(Theme)
         {
@@ -33,6 +35,7 @@ public abstract class ClientScreenTest : ScreenTest
             Events = events,
             Templates = templates ?? ShellTemplates.Defaults(),
             AppId = appId,
+            Localize = localize ?? (static key => key),
         });
         Ui = Controller.Ui;
         Host.Step(0.0);

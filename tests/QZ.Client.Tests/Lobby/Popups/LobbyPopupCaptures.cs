@@ -20,7 +20,7 @@ namespace QZ.Client.Tests.Lobby.Popups;
 /// The four match-entry popups and the tournament leave question with the English texts, as a reviewer sees them:
 /// flat panels and buttons, the icons from the UI atlas the program's build makes (app/bin/…/AssetBundles).
 /// </summary>
-public sealed class LobbyPopupCaptures : ScreenTest
+public sealed class LobbyPopupCaptures : ClientScreenTest
 {
     private static readonly Lazy<Dictionary<string, string>> English = new(() => XDocument.Load(Path.Combine(RepoRoot(), "app", "Content", "Texts", "en-US.xml"))
         .Descendants("Text")
@@ -30,17 +30,10 @@ public sealed class LobbyPopupCaptures : ScreenTest
     private readonly UIController _controller;
 
     public LobbyPopupCaptures()
-        : base(FlatWithIcons)
+        : base(localize: Text, theme: FlatWithIcons)
     {
-        _controller = UIController.Create(Host.World, new UiShellServices(Theme)
-        {
-            Time = Time,
-            Logger = new ScreenLog(),
-            Localize = Text,
-            Templates = ShellTemplates.Defaults().AddLobbyPopups(() => _ports),
-        });
-        Ui = _controller.Ui;
-        Host.Step(0.0);
+        _controller = Controller;
+        _controller.Services.Templates.AddLobbyPopups(() => _ports);
     }
 
     private static string Text(string key) => English.Value.GetValueOrDefault(key, key);
