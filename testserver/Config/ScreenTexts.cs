@@ -75,6 +75,8 @@ public static class ScreenTexts
         ("countryIL", "Israel"),
         ("countryES", "Spain"),
         ("countryIT", "Italy"),
+        ("countryCA", "Canada"),
+        ("countryNO", "Norway"),
         ("strBattle", "Battle"),
         ("strBattleArena", "Arena"),
         ("strSearchingMatch", "Searching"),
