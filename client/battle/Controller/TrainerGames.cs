@@ -1,12 +1,12 @@
 using System;
 using System.Threading;
 using QZ.Client.Core.Flows;
-using QZ.Client.Core.Logging;
 using QZ.Client.Core.Utils;
 using QZ.Client.Flows;
 using QZ.Client.Flows.Start;
 using QZ.Client.Lobby.Popups;
 using QZ.Common;
+using QZ.Common.Log;
 using QZ.Common.Shared;
 using QZ.Common.Shared.API;
 
@@ -22,10 +22,10 @@ public sealed class TrainerGames : ITrainerGames
     private readonly GameController _controller;
     private readonly Func<GameFlowsContext?> _context;
     private readonly Func<bool> _isGameAllowed;
-    private readonly IHostLogger _logger;
+    private readonly ILogger _logger;
 
     /// <param name="isGameAllowed">The authorization gate, which may show why a game cannot start now.</param>
-    public TrainerGames(GameController controller, Func<GameFlowsContext?> context, Func<bool> isGameAllowed, IHostLogger logger)
+    public TrainerGames(GameController controller, Func<GameFlowsContext?> context, Func<bool> isGameAllowed, ILogger logger)
     {
         _controller = controller ?? throw new ArgumentNullException(nameof(controller));
         _context = context ?? throw new ArgumentNullException(nameof(context));
