@@ -250,4 +250,18 @@ public sealed class FreeCatalogueQueueTests : ClientScreenTest
         await Assert.ThrowsAsync<InvalidOperationException>(() => _catalogue.ShowSitAndGoActiveSmallBadge(holder));
         Assert.Equal(0, holder.ChildCount);
     }
+
+    [Fact]
+    public async Task Before_its_queue_is_given_the_queue_operations_fail_on_their_task_and_the_template_operations_still_answer()
+    {
+        var catalogue = Controller.Node.AddChild("Uninitialised").Add(new FreeAppUIController());
+
+        InvalidOperationException failure = await Assert.ThrowsAsync<InvalidOperationException>(() => catalogue.ShowTvPopup());
+        Assert.Contains("Init", failure.Message, StringComparison.Ordinal);
+        await Assert.ThrowsAsync<InvalidOperationException>(() => catalogue.ShowSettingsPopup());
+        Assert.Empty(Controller.PopupStack);
+
+        // Loading a template asks nothing of the queue.
+        Assert.NotNull(await catalogue.GetSideMenuPopup());
+    }
 }
