@@ -18,6 +18,7 @@ using QZ.Client.Core.Logging;
 using QZ.Client.Flows;
 using QZ.Client.Flows.Ports;
 using QZ.Client.Lobby;
+using QZ.Client.Lobby.Catalogue;
 using QZ.Client.Models;
 using QZ.Client.Models.Repository;
 using QZ.Client.Net;
@@ -138,6 +139,7 @@ public sealed class ClientHost : IDisposable
             {
                 shell.Templates.AddPick8(sp);
                 shell.Templates.AddFreeAppCatalogue(sp);
+                shell.Templates.AddEsportsCatalogue();
 
                 // A long press on a hand card of a server game opens its summary over the screen's card services.
                 shell.Templates.AddCardSummary(() => sp.GetService<LiveBattleShell>()?.Screen?.CardServices ?? new CardViewServices { Logger = sp.GetRequiredService<IHostLogger>() });

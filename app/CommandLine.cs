@@ -76,6 +76,11 @@ public static class CommandLine
                 result.AddError("--battle: plays offline on the hosted server's content; leave out --server");
             }
 
+            if (PushingScript(result, script) && (result.GetResult(server) is not null || result.GetResult(battle) is not null))
+            {
+                result.AddError("--script: push FIXTURE sends from the built-in server; leave out --server and --battle");
+            }
+
             if (result.GetResult(script) is not null && (result.GetResult(frames) is not null || result.GetValue(untilLobby)))
             {
                 result.AddError("--script: ends the run after its last step; leave out --frames and --until-lobby");
@@ -110,6 +115,19 @@ public static class CommandLine
             });
         });
         return Invoke(root, args, output, error);
+    }
+
+    // A script that did not read has its own error already.
+    private static bool PushingScript(CommandResult result, Option<(string Path, IReadOnlyList<ScriptStep> Steps)> script)
+    {
+        try
+        {
+            return result.GetResult(script) is not null && HarnessScript.Pushes(result.GetValue(script).Steps);
+        }
+        catch (InvalidOperationException)
+        {
+            return false;
+        }
     }
 
     private static (Uri Value, string? Problem) Server(string text)

@@ -58,6 +58,16 @@ public sealed class HostedServer : IDisposable
     /// <summary>Each player's account, card, lootbox, shop, house and profile state, kept with the account.</summary>
     public QZ.TestServer.PlayerAccount.AccountDesk Accounts { get; }
 
+    /// <summary>The server's clock now.</summary>
+    public DateTime ServerTimeUtc => (Volatile.Read(ref _server) ?? throw new ObjectDisposedException(nameof(HostedServer))).Clock.UtcNow;
+
+    /// <summary>Sends a message to every logged-in client; how many it reached (none once stopped).</summary>
+    public int Push(QZ.Common.Shared.API.IApiObj message)
+    {
+        ArgumentNullException.ThrowIfNull(message);
+        return Volatile.Read(ref _server)?.Push(message) ?? 0;
+    }
+
     /// <summary>False once stopped.</summary>
     public bool Running => Volatile.Read(ref _server) is not null;
 

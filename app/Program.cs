@@ -36,6 +36,13 @@ public static class Program
                 return StartFailed;
             }
 
+            if (composition.Hosted is null && Harness.HarnessScript.Pushes(options.Script))
+            {
+                composition.Dispose();
+                Console.Error.WriteLine($"{CommandLine.Name}: --script: push FIXTURE sends from the built-in server; not taken with the stored server (remove server.txt from the data folder)");
+                return CommandLine.WrongArguments;
+            }
+
             // The window's closing stops a hosted server; this covers a window that never opened.
             using (composition)
             {
@@ -56,7 +63,8 @@ public static class Program
                         var events = new Harness.HarnessEvents().Listen(client.Services.GetRequiredService<QZ.Client.Core.Bus.ClientEventBus>().Async);
                         host.World.Quitting += events.Dispose;
                         var live = new Harness.LiveHarnessBattle(client.Services.GetRequiredService<QZ.Client.Battle.Live.LiveBattleShell>(), client.Services.GetRequiredService<QZ.Client.Battle.Controller.GameController>());
-                        script = Harness.ScriptRunner.Attach(host, steps, input, () => live.InGame ? live : null, Console.Error, events);
+                        Harness.HarnessShell shell = Harness.HarnessShell.For(host.World, composition.Hosted);
+                        script = Harness.ScriptRunner.Attach(host, steps, input, () => live.InGame ? live : null, Console.Error, events, shell: shell);
                     }
                 });
                 return code != 0 ? code : watch?.ExitCode ?? script?.ExitCode ?? 0;

@@ -49,6 +49,12 @@ public sealed record ShowTile(int Line, string Text, int Column, int Row) : Scri
 /// <summary><c>wait placed C R [timeout Ns]</c>: until the battle holds a card the player placed on that tile.</summary>
 public sealed record WaitPlaced(int Line, string Text, int Column, int Row, double TimeoutSeconds) : ScriptStep(Line, Text);
 
+/// <summary><c>popup OPERATION</c>: a popup opened through the UI shell's show operation of that name, once it is shown.</summary>
+public sealed record OpenPopup(int Line, string Text, string Operation) : ScriptStep(Line, Text);
+
+/// <summary><c>push FIXTURE</c>: the hosted server sends the fixture's message to the logged-in clients.</summary>
+public sealed record PushFixture(int Line, string Text, string Fixture) : ScriptStep(Line, Text);
+
 /// <summary>
 /// Reads a harness script: one step a line, blank lines and lines starting with '#' skipped. Every line is
 /// checked before anything runs; the first wrong one is named by its number.
@@ -73,9 +79,12 @@ public static class HarnessScript
 
     public const int MaximalNameLength = 64;
 
-    public const string Steps = "wait N, wait Ns, wait node NAME [timeout Ns], wait event NAME [timeout Ns], wait placed C R [timeout Ns], tap X Y, tap NAME, drag slot K to tile C R, show NAME, show slot K, show tile C R, capture FILE.png";
+    public const string Steps = "wait N, wait Ns, wait node NAME [timeout Ns], wait event NAME [timeout Ns], wait placed C R [timeout Ns], tap X Y, tap NAME, drag slot K to tile C R, show NAME, show slot K, show tile C R, popup OPERATION, push FIXTURE, capture FILE.png";
 
     /// <summary>Reads the script at <paramref name="path"/>; the problem as a phrase naming the file or its line.</summary>
+    /// <summary>Whether the steps push from the hosted server (refused where there is none).</summary>
+    public static bool Pushes(IReadOnlyList<ScriptStep>? steps) => steps?.Any(s => s is PushFixture) == true;
+
     public static (IReadOnlyList<ScriptStep> Steps, string? Problem) Load(string path, int screenWidth, int screenHeight)
     {
         ArgumentNullException.ThrowIfNull(path);
@@ -190,6 +199,14 @@ public static class HarnessScript
                     : (null, string.Create(CultureInfo.InvariantCulture, $"needs a tile's column and row, each from 0 to {MaximalTile}"));
             case "wait" when words.Length == 2:
                 return Wait(line, text, words[1]);
+            case "popup" when words.Length == 2:
+                return HarnessPopups.IsName(words[1])
+                    ? (new OpenPopup(line, text, words[1]), null)
+                    : (null, "needs a show operation without arguments, such as ShowStartTrainingGamePopup or ShowSettingsPopup");
+            case "push" when words.Length == 2:
+                return HarnessPushes.IsName(words[1])
+                    ? (new PushFixture(line, text, words[1]), null)
+                    : (null, "needs one of the fixtures " + string.Join(", ", HarnessPushes.Names));
             case "tap" when words.Length == 2 && !char.IsAsciiDigit(words[1][0]):
                 return CheckName(words[1]) is { } wrong ? (null, wrong) : (new TapNode(line, text, words[1]), null);
             case "tap" when words.Length == 3:
@@ -229,6 +246,10 @@ public static class HarnessScript
                 return (null, "needs one file: capture FILE.png");
             case "show":
                 return (null, "is not show NAME, show slot K or show tile C R");
+            case "popup":
+                return (null, "needs one operation: popup OPERATION");
+            case "push":
+                return (null, "needs one fixture: push FIXTURE");
             default:
                 return (null, $"is not a step ({Steps})");
         }

@@ -42,6 +42,7 @@ public sealed class ScriptRunner : Component
     private long _stepStarted;
     private Vector2 _from;
     private Vector2 _to;
+    private System.Threading.Tasks.Task? _opening;
 
     /// <param name="realTime">The real time a wait's limit must pass as well as the game clock's; the system's by default.</param>
     public ScriptRunner(IReadOnlyList<ScriptStep> steps, IGameHost host, ScriptedInput input, Func<IHarnessBattle?>? battle, TextWriter error, HarnessEvents? events = null, TextWriter? output = null, TimeProvider? realTime = null)
@@ -57,6 +58,9 @@ public sealed class ScriptRunner : Component
         _error = error ?? throw new ArgumentNullException(nameof(error));
     }
 
+    /// <summary>The UI shell and hosted server a <c>popup</c> or <c>push</c> step reaches; without it they fail at once.</summary>
+    public HarnessShell? Shell { get; init; }
+
     /// <summary>0 while the script runs and once it ended well; <see cref="StepFailed"/> after a failing step.</summary>
     public int ExitCode { get; private set; }
 
@@ -67,12 +71,12 @@ public sealed class ScriptRunner : Component
     /// <paramref name="battle"/> gives the battle on the screen (null until it is up); without it a drag fails at once.
     /// <paramref name="events"/> counts the client's events; without it a wait for one fails at once.
     /// </summary>
-    public static ScriptRunner Attach(IGameHost host, IReadOnlyList<ScriptStep> steps, ScriptedInput input, Func<IHarnessBattle?>? battle, TextWriter error, HarnessEvents? events = null, TextWriter? output = null, TimeProvider? realTime = null)
+    public static ScriptRunner Attach(IGameHost host, IReadOnlyList<ScriptStep> steps, ScriptedInput input, Func<IHarnessBattle?>? battle, TextWriter error, HarnessEvents? events = null, TextWriter? output = null, TimeProvider? realTime = null, HarnessShell? shell = null)
     {
         ArgumentNullException.ThrowIfNull(host);
         Node node = host.World.CreateNode("ScriptRunner");
         host.World.KeepAcrossScenes(node);
-        return node.Add(new ScriptRunner(steps, host, input, battle, error, events, output, realTime));
+        return node.Add(new ScriptRunner(steps, host, input, battle, error, events, output, realTime) { Shell = shell });
     }
 
     // Late in the frame, so a capture shows what this frame drew and input queued now arrives in the next frame.
@@ -158,9 +162,53 @@ public sealed class ScriptRunner : Component
             case CaptureStep capture:
                 _host.CaptureFrame().SavePng(capture.Path);
                 return (true, null);
+            case OpenPopup popup:
+                return Open(popup);
+            case PushFixture push:
+                return Push(push);
             default:
                 return (true, $"unknown step {step.GetType().Name}");
         }
+    }
+
+    // The show operation's task ends once the popup is shown; a queued one waits for its turn in the lobby.
+    private (bool Done, string? Problem) Open(OpenPopup popup)
+    {
+        if (_phase++ == 0)
+        {
+            if (Shell?.Popup is not { } open)
+            {
+                _opening = null;
+                return (true, "this run has no UI shell's show operations to call");
+            }
+
+            try
+            {
+                _opening = open(popup.Operation);
+            }
+            catch (Exception ex) when (ex is InvalidOperationException or ArgumentException)
+            {
+                return (true, ex.Message);
+            }
+        }
+
+        if (_opening is not { IsCompleted: true } done)
+        {
+            return TimedOut(HarnessScript.DefaultWaitTimeoutSeconds, popup.Operation + " did not show its popup");
+        }
+
+        _opening = null;
+        return done.IsFaulted ? (true, (done.Exception!.InnerException ?? done.Exception).Message) : (true, null);
+    }
+
+    private (bool Done, string? Problem) Push(PushFixture push)
+    {
+        if (Shell?.Push is not { } send)
+        {
+            return (true, "this run has no built-in server to push from");
+        }
+
+        return send(push.Fixture) > 0 ? (true, null) : (true, "no client is logged in to the built-in server");
     }
 
     private (bool Done, string? Problem) TimedOut(double limit, string what)

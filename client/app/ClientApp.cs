@@ -272,7 +272,7 @@ public static class ClientApp
         // Only where the composition brought the flavour's catalogue: a bare shell has none to look for.
         private void LoadCatalogue(UIController ui)
         {
-            if (ui.Services.Templates.Contains(UIController.FreeAppUIControllerName))
+            if (ui.Services.Templates.Contains(UIController.FreeAppUIControllerName) || ui.Services.Templates.Contains(UIController.EsportsUIControllerName))
             {
                 ui.LoadAppSpecificUIController().Ignore(_services.GetRequiredService<IHostLogger>());
             }

@@ -40,6 +40,7 @@ public static class ClientLobby
         services.AddSingleton<Match.ILobbyScrollTargets>(sp => sp.GetRequiredService<LobbyMenuShower>());
         services.AddLobbyControllers();
         services.AddLobbyMatch();
+        services.AddSingleton<Popups.ILobbyPopupPorts>(sp => new Popups.ServiceLobbyPopupPorts(sp));
         services.AddSingleton<IEconomyUi>(sp => new Economy.LobbyEconomyUi(
             () => UIController.Of(sp.GetRequiredService<World>()),
             () => sp.GetService<ModelsRepository>()?.PlayerInfoModel,

@@ -4,6 +4,7 @@ using QZ.Client.Assets;
 using QZ.Client.Core.Localization;
 using QZ.Client.Core.Logging;
 using QZ.Client.Flows.Game;
+using QZ.Client.Lobby.Popups;
 using QZ.Client.Models.Repository;
 using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Screens;
@@ -26,11 +27,16 @@ public static class FreeAppTemplates
             .AddScreen(FreeAppUIController.GameSettingsPopupName, static () => new GameSettingsPopup());
     }
 
-    /// <summary>The same, reading the game model, the global configuration, the card art and the chosen language from the container.</summary>
+    /// <summary>
+    /// The same, reading the game model, the global configuration, the card art and the chosen language from the
+    /// container; with the invitation, training and limit popups the shell's own operations open.
+    /// </summary>
     public static TemplateCatalogue AddFreeAppCatalogue(this TemplateCatalogue catalogue, IServiceProvider services)
     {
         ArgumentNullException.ThrowIfNull(services);
-        return catalogue.AddFreeAppCatalogue(() => MatchFoundServicesFrom(services));
+        return catalogue
+            .AddFreeAppCatalogue(() => MatchFoundServicesFrom(services))
+            .AddLobbyPopups(() => services.GetService<ILobbyPopupPorts>() ?? new ServiceLobbyPopupPorts(services));
     }
 
     public static MatchFoundServices MatchFoundServicesFrom(IServiceProvider services)

@@ -7,13 +7,13 @@ internal static class PinnedHashes
 {
     public static readonly Dictionary<string, string> Bundles = new()
     {
-        ["DesktopGL"] = "1a7966aa9b9b21fd58dde6222c730efdb0dae2aef5b8d5a6c4c3f564f21a5c9f",
+        ["DesktopGL"] = "1f3c140bb930b6dea2e948fe5f038394816b87e7b023330f9a289bfc92a5fc59",
         ["animations_common"] = "3a141bb24a10ed49a3ffd8142359b966e50bf178b8260f9277dc4eaa2514325f",
         ["atlas_game_menu"] = "02a35c38a69b3b48f6d92d2abdfb5cfb81f65effc5ac8921abf50c4a2da51e6f",
-        ["atlas_uihq"] = "888b56e2e3399fe6465d3826a2030bd81370b5457d3107e69ed88f4bddaec696",
+        ["atlas_uihq"] = "f3803f1699b29e3ad7e369ca5571d1cb2dd805a8b7392f49310d7e350933d761",
         ["atlas_uihq_esportsapp"] = "2f952e3e779c40a8ecc27ce59772a6a8682e80f1db77e9e32f9f29012d35c7e4",
         ["atlas_uihq_freeapp"] = "ccc537e4e03d4ab10f57360fbcd81161b36d2c7ca28f00709956e94348baac85",
-        ["atlas_uilq"] = "14ec50148aed6905ba75c1e4bd245a9cd2f9b0e49fc355f602688bf9a0b32602",
+        ["atlas_uilq"] = "daf8f21bf1b8f94a33944a990d8c7b848f864b3be94a241a8622461f3bc4f55f",
         ["atlas_uilq_esportsapp"] = "226c4d4a9c451cd12891e363e1d79e1b6926c767c4c0d00957889313cb6cc289",
         ["atlas_uilq_freeapp"] = "4e12ecb5e72f154efade460e8f42323116c6529703eef089c862affb16d9f076",
         ["battle_hand"] = "4cfde6bd168af640ae5d80d25545226f52295e0195521762dd4a5f7936c515a5",

@@ -84,6 +84,7 @@ internal static class UiArt
             a.Add(Icons[i], s, s, c => { c.Scale(scale); Icon(c, k); });
         }
 
+        LobbyPopupArt.AddTo(a, scale);
         return a;
     }
 

@@ -61,6 +61,11 @@ public static class BattleComposition
             return controller;
         });
         services.AddSingleton(sp => sp.GetRequiredService<GameController>().TestGameSettings!);
+        services.AddSingleton<QZ.Client.Lobby.Popups.ITrainerGames>(sp => new TrainerGames(
+            sp.GetRequiredService<GameController>(),
+            sp.GetService<QZ.Client.Flows.GameFlowsContext>,
+            () => sp.GetService<QZ.Client.Ui.Controller.AuthorizationCenter>()?.IsGameAllowed(true) ?? true,
+            sp.GetRequiredService<IHostLogger>()));
         services.AddSingleton<IBattleController>(sp =>
         {
             FlowEnvironment flows = sp.GetRequiredService<FlowEnvironment>();

@@ -25,6 +25,15 @@ public interface IOfflinePlayer
     /// <summary>The highest level of the card's rarity; 0 when it does not say.</summary>
     int MaxCardLevel(int cardId);
 
+    /// <summary>The ids of every card the player owns.</summary>
+    IReadOnlyList<int> UnlockedCardIds { get; }
+
+    /// <summary>The owned card's level on the common scale of every rarity; 0 when not owned.</summary>
+    int NormalizedLevel(int cardId);
+
+    /// <summary>A level on the common scale taken back to the card's own rarity scale.</summary>
+    int UnNormalizedLevel(int cardId, int normalizedLevel);
+
     string Localize(string key);
 }
 
@@ -40,14 +49,15 @@ public static class OfflinePlayers
     public const int TutorialRivalTrainerLevel = 2;
 
     /// <summary>
-    /// The players of <paramref name="gameType"/>; throws for the game types whose rival needs what this client has
-    /// not got yet (the trainer's drawn deck, the editor's full card table) and for a player without a deck.
+    /// The players of <paramref name="gameType"/>; throws for the editor, whose rival needs the full card table
+    /// this client has not got, and for a player without a deck.
     /// </summary>
-    /// <param name="enemyTestDeck">The developer's enemy test deck: when set, the rival's deck outside tutorials (even when empty).</param>
-    public static List<GamePlayerDetails?> Create(GameType gameType, DeckType deckType, int trainerLevel, IOfflinePlayer local, GameEntity? generalConfiguration, Func<int, bool>? isKnownCard, IReadOnlyList<PlayerDeckCard>? enemyTestDeck = null)
+    /// <param name="enemyTestDeck">The developer's enemy test deck: when set, the rival's deck outside tutorials and trainer games (even when empty).</param>
+    /// <param name="random">Shuffles a trainer game's deck and draws the trainer's; a trainer game without one throws.</param>
+    public static List<GamePlayerDetails?> Create(GameType gameType, DeckType deckType, int trainerLevel, IOfflinePlayer local, GameEntity? generalConfiguration, Func<int, bool>? isKnownCard, IReadOnlyList<PlayerDeckCard>? enemyTestDeck = null, Random? random = null)
     {
         ArgumentNullException.ThrowIfNull(local);
-        if (gameType is GameType.Trainer or GameType.TrainerRaid or GameType.Editor)
+        if (gameType == GameType.Editor)
         {
             throw new InvalidOperationException(string.Format(CultureInfo.InvariantCulture, "InitGame: the players of an offline {0} game are not made on this client", gameType));
         }
@@ -56,6 +66,12 @@ public static class OfflinePlayers
         IReadOnlyList<PlayerDeckCard> deck = local.Deck(effective) is { Count: > 0 } own
             ? own
             : throw new InvalidOperationException(string.Format(CultureInfo.InvariantCulture, "InitGame: the local player has no {0} deck", effective));
+        bool trainer = gameType is GameType.Trainer or GameType.TrainerRaid;
+        if (trainer)
+        {
+            deck = Shuffled(deck, random ?? throw new InvalidOperationException("InitGame: a trainer game needs a random source for its decks"));
+        }
+
         (PlayerGameRole home, PlayerGameRole rival) = Roles(gameType, effective);
         var players = new List<GamePlayerDetails?> { Player(0, gameType, home, deck, local, 0, 0) };
         if (gameType == GameType.BattleTrainCamp)
@@ -63,7 +79,9 @@ public static class OfflinePlayers
             return players;
         }
 
-        IReadOnlyList<PlayerDeckCard> rivalDeck = gameType is GameType.Tutorial or GameType.TutorialRaid ? deck : enemyTestDeck ?? deck;
+        IReadOnlyList<PlayerDeckCard> rivalDeck = gameType is GameType.Tutorial or GameType.TutorialRaid ? deck
+            : trainer ? TrainerDeck(deck, local, random!)
+            : enemyTestDeck ?? deck;
         if (gameType is GameType.Tutorial or GameType.TutorialRaid && trainerLevel == TutorialRivalTrainerLevel)
         {
             // Content without that card keeps the player's own deck rather than build an engine that cannot place it.
@@ -92,14 +110,19 @@ public static class OfflinePlayers
         };
         if (index == 0)
         {
-            player.Nickname = gameType is GameType.Tutorial or GameType.TutorialRaid ? local.Localize("strTavrinPlayer") : null;
+            player.Nickname = gameType switch
+            {
+                GameType.Tutorial or GameType.TutorialRaid => local.Localize("strTavrinPlayer"),
+                GameType.Trainer or GameType.TrainerRaid => local.Nickname,
+                _ => null,
+            };
         }
-        else if (gameType == GameType.Tutorial)
+        else if (gameType is GameType.Tutorial or GameType.Trainer)
         {
             player.Nickname = local.Localize("strTrainerHockey");
             player.CountryCode = "ca";
         }
-        else if (gameType == GameType.TutorialRaid)
+        else if (gameType is GameType.TutorialRaid or GameType.TrainerRaid)
         {
             player.Nickname = local.Localize("strTrainerRaid");
             player.CountryCode = "NO";
@@ -119,6 +142,46 @@ public static class OfflinePlayers
         DeckType.Raider => (PlayerGameRole.Raider, PlayerGameRole.Defender),
         _ => (PlayerGameRole.Normal, gameType is GameType.RaiderTrainCamp or GameType.BattleTrainCamp ? PlayerGameRole.Defender : PlayerGameRole.Normal),
     };
+
+    private static List<PlayerDeckCard> Shuffled(IReadOnlyList<PlayerDeckCard> deck, Random random)
+    {
+        var shuffled = new List<PlayerDeckCard>(deck);
+        for (int i = shuffled.Count - 1; i > 0; i--)
+        {
+            int j = random.Next(i + 1);
+            (shuffled[i], shuffled[j]) = (shuffled[j], shuffled[i]);
+        }
+
+        return shuffled;
+    }
+
+    /// <summary>
+    /// The trainer's deck: the player's own when it holds every owned card; else as many owned cards drawn, each at
+    /// the deck's average level on the common scale taken to its own rarity, or one above, within its rarity's cap.
+    /// </summary>
+    private static IReadOnlyList<PlayerDeckCard> TrainerDeck(IReadOnlyList<PlayerDeckCard> deck, IOfflinePlayer local, Random random)
+    {
+        IReadOnlyList<int> unlocked = local.UnlockedCardIds;
+        if (deck.Count == unlocked.Count)
+        {
+            return deck;
+        }
+
+        int sum = 0;
+        foreach (PlayerDeckCard card in deck)
+        {
+            sum += local.NormalizedLevel(card.CardId);
+        }
+
+        int average = (sum + (deck.Count / 2)) / deck.Count;
+        var drawn = new List<PlayerDeckCard>(deck.Count);
+        foreach ((int cardId, int level) in TrainerEnemy.Draw(unlocked, deck.Count, random, (card, extra) => Clamp(local.UnNormalizedLevel(card, average) + extra, local.MaxCardLevel(card))))
+        {
+            drawn.Add(new PlayerDeckCard { CardId = cardId, Level = level });
+        }
+
+        return drawn;
+    }
 
     /// <summary>The computer player of the trainer level: its player and card level offsets where it uses them.</summary>
     private static (int Level, int Cards) Offsets(GameEntity? general, int trainerLevel)

@@ -38,6 +38,10 @@ public static class ClientTheme
         theme.FrameStyles["StarLit"] = new FrameStyle(null, ColorRgba.FromHex(0xF2B33D));
         theme.FrameStyles["StarDead"] = new FrameStyle(null, ColorRgba.FromHex(0x4A5568));
         theme.FrameStyles["Catcher"] = new FrameStyle(null, ColorRgba.Black.WithAlpha(150));
+        theme.FrameStyles["ClockIcon"] = new FrameStyle("IconClock", ColorRgba.FromHex(0x90A4AE));
+        theme.FrameStyles["WatchIcon"] = new FrameStyle("IconWatch", ColorRgba.FromHex(0x4FC3F7));
+        theme.FrameStyles["TrainerBadge"] = new FrameStyle("IconTrainerBadge", ColorRgba.FromHex(0xF2B33D));
+        theme.FrameStyles["LineBullet"] = new FrameStyle("IconLineBullet", ColorRgba.FromHex(0x26A69A));
         theme.TextStyles["Toast"] = new TextStyle(40f, ColorRgba.White);
         theme.TextStyles["ToastRed"] = new TextStyle(40f, ColorRgba.FromHex(0xFF6B6B));
         theme.TextStyles["Message"] = new TextStyle(40f, ColorRgba.White);

@@ -1,6 +1,7 @@
 using System.Threading.Tasks;
 using QZ.Client.Ui.Popups;
 using QZ.Client.Ui.Queue;
+using QZ.Common;
 using QZ.Platform.Scenes;
 using QZ.Platform.Ui.Widgets;
 
@@ -13,13 +14,25 @@ namespace QZ.Client.Ui.Controller;
 public interface IFreeAppCatalogue
 {
     /// <summary>Given the shell's popup queue once, when the shell takes the catalogue.</summary>
-    void Init(UIPopupsHandler uiPopupsHandler);
+    void Init(IPopupRequestQueue uiPopupsHandler);
+
+    /// <summary>Whether the catalogue has an operation of that name.</summary>
+    bool Offers(string operation);
+
+    /// <summary>
+    /// Runs one of its operations by name, as its table says (through the queue in turn or at once, the template
+    /// itself, or a copy under the call's holder); an unknown operation fails.
+    /// </summary>
+    Task<Component?> Open(string operation, CatalogueCall call = default);
 
     /// <summary>A copy of the match-found screen under the holder; not on the popup stack, the holder owns it.</summary>
     Task<IMatchFoundScreen?> GetMatchFoundPopup(Node parentHolder);
 
     /// <summary>The game settings popup, opened through the popup queue in its turn.</summary>
     Task<GenericPopup?> ShowGameSettingsPopup();
+
+    /// <summary>The shop tile of an offer type placed under the holder; none for a type without a tile.</summary>
+    Task<Node?> LoadShopOfferTemplate(ShopOfferType offerType, Node holder);
 }
 
 /// <summary>What the loading screen drives of the match-found screen.</summary>

@@ -72,7 +72,8 @@ public static class ShellTemplates
         return card.Node;
     }
 
-    private static Node Tooltip(UiTemplateContext c, Node parent)
+    /// <summary>The tooltip: a box with a wrapped text over a clear catcher (a flavour's own tooltip template may be the same).</summary>
+    public static Node Tooltip(UiTemplateContext c, Node parent)
     {
         UiBuilder ui = c.Ui;
         Node root = PopupRoot(c, parent, UIController.TooltipTemplateName);

@@ -382,7 +382,7 @@ public sealed partial class UIController
     public async Task<Node> ShowTooltip(UiRect element, string text)
     {
         ArgumentNullException.ThrowIfNull(element);
-        Node tooltip = await ShowPopup(TooltipTemplateName, isCloseable: true, setInputCapture: true, isTooltip: true).ConfigureAwait(true);
+        Node tooltip = await ShowPopup(GetTooltipPopupName(), isCloseable: true, setInputCapture: true, isTooltip: true).ConfigureAwait(true);
         TooltipView view = tooltip.Get<TooltipView>() ?? throw new InvalidOperationException("The tooltip template has no tooltip view.");
         view.Show(element, text);
         return tooltip;

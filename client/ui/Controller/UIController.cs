@@ -36,6 +36,7 @@ public sealed partial class UIController : Component
     private readonly List<Node> _popupStack = [];
     private readonly Dictionary<Node, Component?> _focusBefore = [];
     private readonly Dictionary<string, UiTemplate> _templates = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Node> _templateNodes = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Bundle?> _bundles = new(StringComparer.Ordinal);
     private readonly Subject<int> _popupStackSize = new();
     private readonly List<IDisposable> _subscriptions = [];
@@ -63,6 +64,9 @@ public sealed partial class UIController : Component
     public Node PopupsContainer { get; private set; } = null!;
 
     public Node AlwaysOnTopContainer { get; private set; } = null!;
+
+    /// <summary>Where the loaded templates wait, off: never drawn, never on the stack.</summary>
+    public Node TemplatesContainer { get; private set; } = null!;
 
     public Node PopupInputCapture { get; private set; } = null!;
 
@@ -136,6 +140,8 @@ public sealed partial class UIController : Component
         MenusContainer = Ui.Rect(canvasNode, "Menus", Anchor.Stretch).Node;
         PopupsContainer = Ui.Rect(canvasNode, "Popups", Anchor.Stretch).Node;
         AlwaysOnTopContainer = Ui.Rect(canvasNode, "AlwaysOnTop", Anchor.Stretch).Node;
+        TemplatesContainer = Ui.Rect(canvasNode, "Templates", Anchor.Stretch).Node;
+        TemplatesContainer.SetActive(false);
         UiImage catcher = Ui.Frame(PopupsContainer, "PopupInputCapture", Anchor.Stretch, Vector2.Zero, Vector2.Zero, "Catcher");
         _catcherColor = catcher.Color;
         catcher.Node.Add(new Button { GreyWhenDisabled = false });
@@ -234,14 +240,75 @@ public sealed partial class UIController : Component
         return bundle;
     }
 
-    /// <summary>The template's own popup component, without an instance (a template is code: this builds one, hidden).</summary>
+    /// <summary>
+    /// The template's own component of the class (none when it has none), not shown: a template is code, so the shell
+    /// builds it once, hidden under <see cref="TemplatesContainer"/>, and keeps it; one destroyed is built again. Copies of it
+    /// come from <see cref="InstantiateCopy{T}"/> and <see cref="ShowPopupCopy{T}"/>.
+    /// </summary>
     public async Task<T?> LoadPopupTemplate<T>(string popupName)
         where T : Component
     {
         UiTemplate template = await LoadMenuTemplate(popupName).ConfigureAwait(true);
-        Node node = template.Instantiate(PopupsContainer);
-        node.SetActive(false);
+        if (!_templateNodes.TryGetValue(template.Name, out Node? node) || node.IsDestroyed || node.IsDestroyPending)
+        {
+            node = template.Instantiate(TemplatesContainer);
+            node.SetActive(false);
+            _templateNodes[template.Name] = node;
+        }
+
         return node.Get<T>();
+    }
+
+    /// <summary>
+    /// A new copy of a loaded template under the parent, and the copy's own counterpart of the template's component
+    /// (the component in the same place on the copy's root).
+    /// </summary>
+    public T InstantiateCopy<T>(T template, Node parent)
+        where T : Component
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        ArgumentNullException.ThrowIfNull(parent);
+        UiTemplate known = TemplateOf(template);
+        Node copy = known.Instantiate(parent);
+        int at = IndexOf(template.Node.Components, template);
+        if (at < copy.Components.Count && copy.Components[at] is T same && same.GetType() == template.GetType())
+        {
+            return same;
+        }
+
+        copy.SetActive(false);
+        copy.Destroy();
+        throw new InvalidOperationException("The copy of " + known.Name + " has no " + template.GetType().Name + ".");
+    }
+
+    /// <summary>Shows a new copy of a loaded template on top of the stack (the template stays hidden) and gives the copy's component.</summary>
+    public T ShowPopupCopy<T>(T template, bool isCloseable = true, bool setInputCapture = true, bool isTooltip = false)
+        where T : Component
+    {
+        T copy = InstantiateCopy(template, PopupsContainer);
+        ShowPopup(copy.Node, isCloseable, setInputCapture, isTooltip, isInstance: true);
+        return copy;
+    }
+
+    private static int IndexOf(IReadOnlyList<Component> components, Component component)
+    {
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (ReferenceEquals(components[i], component))
+            {
+                return i;
+            }
+        }
+
+        throw new InvalidOperationException("The component is not on the template's root.");
+    }
+
+    private UiTemplate TemplateOf(Component template)
+    {
+        string name = template.Node.Name;
+        return _templates.TryGetValue(name, out UiTemplate? known) && _templateNodes.TryGetValue(name, out Node? node) && node == template.Node
+            ? known
+            : throw new InvalidOperationException("The node " + name + " is no template the shell loaded.");
     }
 
     /// <summary>Asked first when the back key goes down; true when it took the key (the lobby's own rules).</summary>

@@ -14,13 +14,14 @@ public enum PopupOpenRequestPriority
 /// <summary>One queued wish to open a popup by template name.</summary>
 public sealed class PopupOpenRequest
 {
-    public PopupOpenRequest(string popupName, bool isClosable, Node? parentBadgeHolder, Node? container, Type popupType)
+    public PopupOpenRequest(string popupName, bool isClosable, Node? parentBadgeHolder, Node? container, Type popupType, string? popupClass = null)
     {
         PopupName = popupName;
         IsClosable = isClosable;
         ParentBadgeHolder = parentBadgeHolder;
         Container = container;
         PopupType = popupType;
+        PopupClass = string.IsNullOrEmpty(popupClass) ? popupType.Name : popupClass;
     }
 
     public string PopupName { get; }
@@ -37,4 +38,7 @@ public sealed class PopupOpenRequest
     public Node? ParentBadgeHolder { get; }
 
     public Type PopupType { get; }
+
+    /// <summary>The popup's class name, which the queue's rules go by: the type's own, or the one the caller named.</summary>
+    public string PopupClass { get; }
 }

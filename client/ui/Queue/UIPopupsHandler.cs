@@ -16,7 +16,7 @@ namespace QZ.Client.Ui.Queue;
 /// priority), a short pause after the previous one's destruction, and only in the lobby (player info
 /// anywhere). A few kinds may open beside the current one. Immediate requests skip the queue.
 /// </summary>
-public sealed class UIPopupsHandler : Component
+public sealed class UIPopupsHandler : Component, IPopupRequestQueue
 {
     /// <summary>Pause after a popup is destroyed before the next one, in seconds of game time.</summary>
     public const double HighPause = 0.2;
@@ -44,12 +44,12 @@ public sealed class UIPopupsHandler : Component
     private IHostLogger Logger => UIController.Of(World)?.Services.Logger ?? new EmptyLogger();
 
     /// <summary>Queues a popup and yields its component once it is open (null when the template has none).</summary>
-    public async Task<M?> RequestPopupOpen<M>(string popupName, bool isClosable = true, Node? parentBadgeHolder = null, Node? container = null)
+    public async Task<M?> RequestPopupOpen<M>(string popupName, bool isClosable = true, Node? parentBadgeHolder = null, Node? container = null, string? popupClass = null)
         where M : Component
     {
         ArgumentException.ThrowIfNullOrEmpty(popupName);
-        var request = new PopupOpenRequest(popupName, isClosable, parentBadgeHolder, container, typeof(M));
-        bool immediate = SetPriority(typeof(M), request);
+        var request = new PopupOpenRequest(popupName, isClosable, parentBadgeHolder, container, typeof(M), popupClass);
+        bool immediate = SetPriority(request);
         _requests.Add(request);
         Logger.Debug(Format("UIPopupsHandler: request added to {0} with priority {1}", popupName, request.RequestPriority));
         HandleNext(null, immediate);
@@ -120,10 +120,10 @@ public sealed class UIPopupsHandler : Component
 
     private static string Format(string text, params object?[] values) => string.Format(CultureInfo.InvariantCulture, text, values);
 
-    private bool SetPriority(Type popupType, PopupOpenRequest request)
+    private bool SetPriority(PopupOpenRequest request)
     {
-        string? current = _currentPopupOpenRequest?.PopupType.Name;
-        switch (popupType.Name)
+        string? current = _currentPopupOpenRequest?.PopupClass;
+        switch (request.PopupClass)
         {
             case OpenLootboxPopup:
                 request.RequestPriority = PopupOpenRequestPriority.High;
@@ -196,7 +196,7 @@ public sealed class UIPopupsHandler : Component
     }
 
     private bool AllowedToShow(PopupOpenRequest request) =>
-        Ui.Authorization.IsActiveRootMenu(RootMenu.Lobby) || request.PopupType.Name == PlayerInfoPopup;
+        Ui.Authorization.IsActiveRootMenu(RootMenu.Lobby) || request.PopupClass == PlayerInfoPopup;
 
     private void SubscribeToDestroy(Node instance, PopupOpenRequest request)
     {

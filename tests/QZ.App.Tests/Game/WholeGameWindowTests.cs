@@ -77,6 +77,50 @@ public sealed class WholeGameWindowTests : IDisposable
         Assert.True(Difference(lobby, back, top: 0.1) < 2_000, "not the lobby page as before");
     }
 
+    [XvfbFact]
+    public void A_training_game_opened_from_its_question_in_a_real_window_is_played_against_the_trainer_and_ends_back_in_the_lobby()
+    {
+        string script = Path.Combine(_folder, "training.txt");
+        string[] lines =
+        [
+            "wait event LobbyMenuVisible timeout 120s",
+            "wait 1s",
+            "capture lobby.png",
+            "popup ShowStartTrainingGamePopup",
+            "wait 0.5s",
+            "capture question.png",
+            "tap Yes",
+            "wait node BattleLoop timeout 300s",
+            "wait 1s",
+            "capture battle.png",
+
+            // The trainer takes the idle player's houses well inside the battle's time.
+            "wait node OK timeout 600s",
+            "wait 1s",
+            "capture results.png",
+            "tap OK",
+            "wait event LobbyMenuVisible timeout 300s",
+            "wait 1s",
+            "capture back.png",
+        ];
+        File.WriteAllText(script, string.Join('\n', lines) + "\n");
+
+        (int code, string printed) = Run(script, "--clock-rate", "8", "--seed", "5");
+
+        Assert.True(code == 0, printed);
+        ImageResult lobby = Load("lobby.png"), question = Load("question.png"), battle = Load("battle.png"), results = Load("results.png"), back = Load("back.png");
+        foreach (ImageResult image in new[] { lobby, question, battle, results, back })
+        {
+            Assert.Equal((540, 960), (image.Width, image.Height));
+        }
+
+        // The question is a panel over the dimmed lobby; the board replaces both; the results cover the board.
+        Assert.True(Difference(lobby, question) > 50_000, "no training question");
+        Assert.True(Difference(question, battle) > 100_000, "no battle screen");
+        Assert.True(Difference(battle, results) > 50_000, "no results");
+        Assert.True(Difference(lobby, back, top: 0.1) < 2_000, "not the lobby page as before");
+    }
+
     private ImageResult Load(string name) => ImageResult.FromMemory(File.ReadAllBytes(Path.Combine(_folder, name)), ColorComponents.RedGreenBlueAlpha);
 
     // Pixels that changed by more than a little below the given share of the height.

@@ -32,6 +32,40 @@ public sealed class HarnessScriptTests : IDisposable
         Assert.Equal("line 6 (drag slot 2 to tile 8 12)", steps[3].Name);
     }
 
+    [Fact]
+    public void Popup_and_push_steps_read_the_operation_and_the_fixture_they_name()
+    {
+        (IReadOnlyList<ScriptStep> steps, string? problem) = Parse("popup ShowStartTrainingGamePopup\npopup ShowLevelUpPopup\npopup ShowTopBar\npush AppRatingOffer\n");
+
+        Assert.Null(problem);
+        Assert.Equal<ScriptStep>(
+            [
+                new OpenPopup(1, "popup ShowStartTrainingGamePopup", "ShowStartTrainingGamePopup"),
+                new OpenPopup(2, "popup ShowLevelUpPopup", "ShowLevelUpPopup"),
+                new OpenPopup(3, "popup ShowTopBar", "ShowTopBar"),
+                new PushFixture(4, "push AppRatingOffer", "AppRatingOffer"),
+            ],
+            steps);
+        Assert.True(HarnessScript.Pushes(steps));
+    }
+
+    [Theory]
+    [InlineData("popup", "line 1: 'popup' needs one operation: popup OPERATION")]
+    [InlineData("popup ShowLevelUpPopup now", "line 1: 'popup ShowLevelUpPopup now' needs one operation: popup OPERATION")]
+    [InlineData("popup Quit", "line 1: 'popup Quit' needs a show operation without arguments, such as ShowStartTrainingGamePopup or ShowSettingsPopup")]
+    [InlineData("popup GetSideMenuPopup", "line 1: 'popup GetSideMenuPopup' needs a show operation without arguments, such as ShowStartTrainingGamePopup or ShowSettingsPopup")]
+    [InlineData("popup ShowFastTopUpPopup", "line 1: 'popup ShowFastTopUpPopup' needs a show operation without arguments, such as ShowStartTrainingGamePopup or ShowSettingsPopup")]
+    [InlineData("popup showlevelupPopup", "line 1: 'popup showlevelupPopup' needs a show operation without arguments, such as ShowStartTrainingGamePopup or ShowSettingsPopup")]
+    [InlineData("push", "line 1: 'push' needs one fixture: push FIXTURE")]
+    [InlineData("push GameOver", "line 1: 'push GameOver' needs one of the fixtures ScheduledEvents, AppRatingOffer, MatchingNotAvailable")]
+    public void A_wrong_popup_or_push_is_named_with_what_it_needs(string text, string expected)
+    {
+        (IReadOnlyList<ScriptStep> steps, string? problem) = Parse(text);
+
+        Assert.Empty(steps);
+        Assert.Equal(expected, problem);
+    }
+
     [Theory]
     [InlineData("wait 0", "line 1: 'wait 0' needs frames from 1 to 100000 (wait 30) or seconds (wait 1.5s)")]
     [InlineData("wait -3", "line 1: 'wait -3' needs frames from 1 to 100000 (wait 30) or seconds (wait 1.5s)")]
@@ -68,10 +102,10 @@ public sealed class HarnessScriptTests : IDisposable
     [InlineData("capture ../frame.png", "line 1: 'capture ../frame.png' leaves the script's folder; give a file name or a relative path under it")]
     [InlineData("capture a/../../frame.png", "line 1: 'capture a/../../frame.png' leaves the script's folder; give a file name or a relative path under it")]
     [InlineData("capture missing/frame.png", "line 1: 'capture missing/frame.png' is in a folder that does not exist (no folder is created)")]
-    [InlineData("press 1 2", "line 1: 'press 1 2' is not a step (wait N, wait Ns, wait node NAME [timeout Ns], wait event NAME [timeout Ns], wait placed C R [timeout Ns], tap X Y, tap NAME, drag slot K to tile C R, show NAME, show slot K, show tile C R, capture FILE.png)")]
-    [InlineData("Wait 3", "line 1: 'Wait 3' is not a step (wait N, wait Ns, wait node NAME [timeout Ns], wait event NAME [timeout Ns], wait placed C R [timeout Ns], tap X Y, tap NAME, drag slot K to tile C R, show NAME, show slot K, show tile C R, capture FILE.png)")]
-    [InlineData("", "has no steps (wait N, wait Ns, wait node NAME [timeout Ns], wait event NAME [timeout Ns], wait placed C R [timeout Ns], tap X Y, tap NAME, drag slot K to tile C R, show NAME, show slot K, show tile C R, capture FILE.png)")]
-    [InlineData("# only a comment\n\n", "has no steps (wait N, wait Ns, wait node NAME [timeout Ns], wait event NAME [timeout Ns], wait placed C R [timeout Ns], tap X Y, tap NAME, drag slot K to tile C R, show NAME, show slot K, show tile C R, capture FILE.png)")]
+    [InlineData("press 1 2", "line 1: 'press 1 2' is not a step (wait N, wait Ns, wait node NAME [timeout Ns], wait event NAME [timeout Ns], wait placed C R [timeout Ns], tap X Y, tap NAME, drag slot K to tile C R, show NAME, show slot K, show tile C R, popup OPERATION, push FIXTURE, capture FILE.png)")]
+    [InlineData("Wait 3", "line 1: 'Wait 3' is not a step (wait N, wait Ns, wait node NAME [timeout Ns], wait event NAME [timeout Ns], wait placed C R [timeout Ns], tap X Y, tap NAME, drag slot K to tile C R, show NAME, show slot K, show tile C R, popup OPERATION, push FIXTURE, capture FILE.png)")]
+    [InlineData("", "has no steps (wait N, wait Ns, wait node NAME [timeout Ns], wait event NAME [timeout Ns], wait placed C R [timeout Ns], tap X Y, tap NAME, drag slot K to tile C R, show NAME, show slot K, show tile C R, popup OPERATION, push FIXTURE, capture FILE.png)")]
+    [InlineData("# only a comment\n\n", "has no steps (wait N, wait Ns, wait node NAME [timeout Ns], wait event NAME [timeout Ns], wait placed C R [timeout Ns], tap X Y, tap NAME, drag slot K to tile C R, show NAME, show slot K, show tile C R, popup OPERATION, push FIXTURE, capture FILE.png)")]
     public void A_wrong_line_is_named_by_its_number_and_what_it_needs(string text, string expected)
     {
         (IReadOnlyList<ScriptStep> steps, string? problem) = Parse(text);
@@ -122,7 +156,7 @@ public sealed class HarnessScriptTests : IDisposable
     {
         (_, string? problem) = Parse("\u0001\u0002 " + new string('x', 100));
 
-        Assert.Equal("line 1: '?? " + new string('x', 57) + "…' is not a step (wait N, wait Ns, wait node NAME [timeout Ns], wait event NAME [timeout Ns], wait placed C R [timeout Ns], tap X Y, tap NAME, drag slot K to tile C R, show NAME, show slot K, show tile C R, capture FILE.png)", problem);
+        Assert.Equal("line 1: '?? " + new string('x', 57) + "…' is not a step (wait N, wait Ns, wait node NAME [timeout Ns], wait event NAME [timeout Ns], wait placed C R [timeout Ns], tap X Y, tap NAME, drag slot K to tile C R, show NAME, show slot K, show tile C R, popup OPERATION, push FIXTURE, capture FILE.png)", problem);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System;
 using System.IO;
+using QZ.App.Harness;
 
 namespace QZ.App.Tests.Harness;
 
@@ -59,7 +60,7 @@ public sealed class HarnessSwitchTests : IDisposable
     }
 
     [Theory]
-    [InlineData("wait 1\ntap 5 5\nfly 3\n", "line 3: 'fly 3' is not a step (wait N, wait Ns, wait node NAME [timeout Ns], wait event NAME [timeout Ns], wait placed C R [timeout Ns], tap X Y, tap NAME, drag slot K to tile C R, show NAME, show slot K, show tile C R, capture FILE.png)")]
+    [InlineData("wait 1\ntap 5 5\nfly 3\n", "line 3: 'fly 3' is not a step (wait N, wait Ns, wait node NAME [timeout Ns], wait event NAME [timeout Ns], wait placed C R [timeout Ns], tap X Y, tap NAME, drag slot K to tile C R, show NAME, show slot K, show tile C R, popup OPERATION, push FIXTURE, capture FILE.png)")]
     [InlineData("capture ../escape.png\n", "line 1: 'capture ../escape.png' leaves the script's folder; give a file name or a relative path under it")]
     public void A_wrong_script_line_stops_the_run_before_it_starts(string text, string expected)
     {
@@ -70,6 +71,27 @@ public sealed class HarnessSwitchTests : IDisposable
         Assert.Equal(2, code);
         Assert.Null(options);
         Assert.Equal($"--script: {path} {expected}", error.Split('\n')[0]);
+    }
+
+    [Theory]
+    [InlineData("--server", "ws://127.0.0.1:1/WebSocketFEChannel")]
+    [InlineData("--battle", "trainer")]
+    public void A_script_that_pushes_needs_the_built_in_server(params string[] other)
+    {
+        (int code, AppOptions? options, _, string error) = Run(["--script", Script("wait 1\npush ScheduledEvents\n"), .. other]);
+
+        Assert.Equal(2, code);
+        Assert.Null(options);
+        Assert.StartsWith("--script: push FIXTURE sends from the built-in server; leave out --server and --battle", error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_script_that_opens_a_popup_plays_on_another_server_too()
+    {
+        (int code, AppOptions? options, _, string error) = Run("--script", Script("popup ShowStartTrainingGamePopup\n"), "--server", "ws://127.0.0.1:1/WebSocketFEChannel");
+
+        Assert.True(code == 0, error);
+        Assert.Equal(new OpenPopup(1, "popup ShowStartTrainingGamePopup", "ShowStartTrainingGamePopup"), Assert.Single(options!.Script!));
     }
 
     [Theory]

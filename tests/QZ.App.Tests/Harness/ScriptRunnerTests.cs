@@ -57,6 +57,75 @@ public sealed class ScriptRunnerTests : IDisposable
         public bool PlacedOn(int column, int row) => Placed.Contains((column, row));
     }
 
+    private ScriptRunner StartWith(string script, HarnessShell? shell)
+    {
+        (IReadOnlyList<ScriptStep> steps, string? problem) = HarnessScript.Parse(script, _folder, 1080, 1920);
+        Assert.Null(problem);
+        return ScriptRunner.Attach(_host, steps, _input, null, _error, realTime: _real, shell: shell);
+    }
+
+    [Fact]
+    public void A_popup_step_waits_until_its_popup_is_shown_and_then_goes_on()
+    {
+        var shown = new System.Threading.Tasks.TaskCompletionSource();
+        var asked = new List<string>();
+        var pushed = new List<string>();
+        ScriptRunner runner = StartWith("popup ShowLevelUpPopup\npush MatchingNotAvailable\n", new HarnessShell
+        {
+            Popup = operation =>
+            {
+                asked.Add(operation);
+                return shown.Task;
+            },
+            Push = fixture =>
+            {
+                pushed.Add(fixture);
+                return 1;
+            },
+        });
+
+        Frame();
+        Frame(1);
+        Assert.Equal(["ShowLevelUpPopup"], asked);
+        Assert.Empty(pushed);
+
+        shown.SetResult();
+        Frame();
+        Frame();
+        Frame();
+
+        Assert.Equal(["MatchingNotAvailable"], pushed);
+        Assert.Equal((true, 0), (runner.Finished, runner.ExitCode));
+        Assert.Single(asked);
+    }
+
+    [Theory]
+    [InlineData("popup ShowLevelUpPopup", "failed", "script line 1 (popup ShowLevelUpPopup) failed: No menu or popup template named LevelUpPopup.")]
+    [InlineData("popup ShowLevelUpPopup", "never", "script line 1 (popup ShowLevelUpPopup) failed: ShowLevelUpPopup did not show its popup within 60 s")]
+    [InlineData("popup ShowLevelUpPopup", "no shell", "script line 1 (popup ShowLevelUpPopup) failed: this run has no UI shell's show operations to call")]
+    [InlineData("push ScheduledEvents", "no shell", "script line 1 (push ScheduledEvents) failed: this run has no built-in server to push from")]
+    [InlineData("push ScheduledEvents", "nobody", "script line 1 (push ScheduledEvents) failed: no client is logged in to the built-in server")]
+    public void A_popup_that_fails_or_never_shows_and_a_push_that_reaches_nobody_fail_the_script(string line, string how, string expected)
+    {
+        HarnessShell? shell = how switch
+        {
+            "failed" => new HarnessShell { Popup = _ => System.Threading.Tasks.Task.FromException(new KeyNotFoundException("No menu or popup template named LevelUpPopup.")) },
+            "never" => new HarnessShell { Popup = _ => new System.Threading.Tasks.TaskCompletionSource().Task },
+            "nobody" => new HarnessShell { Push = _ => 0 },
+            _ => null,
+        };
+        ScriptRunner runner = StartWith(line, shell);
+
+        // A frame's clock step is a quarter second at most: the 60 s of a wait take 240 frames.
+        for (int i = 0; i < 300 && !runner.Finished; i++)
+        {
+            Frame(0.25);
+        }
+
+        Assert.Equal((true, ScriptRunner.StepFailed), (runner.Finished, runner.ExitCode));
+        Assert.StartsWith("Orvelle: " + expected, _error.ToString().Trim(), StringComparison.Ordinal);
+    }
+
     [Fact]
     public void Show_prints_window_pixels_of_a_slot_and_a_tile_once_the_battle_is_ready()
     {

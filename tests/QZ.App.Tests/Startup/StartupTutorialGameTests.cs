@@ -112,6 +112,12 @@ public sealed class StartupTutorialGameTests
 
         public int MaxCardLevel(int cardId) => 0;
 
+        public System.Collections.Generic.IReadOnlyList<int> UnlockedCardIds => [];
+
+        public int NormalizedLevel(int cardId) => 0;
+
+        public int UnNormalizedLevel(int cardId, int normalizedLevel) => normalizedLevel;
+
         public string Localize(string key) => key;
     }
 }

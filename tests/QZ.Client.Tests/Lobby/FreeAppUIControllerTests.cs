@@ -4,6 +4,7 @@ using System.Linq;
 using System.Threading.Tasks;
 using QZ.Client.Core.Bus;
 using QZ.Client.Lobby;
+using QZ.Client.Lobby.Catalogue;
 using QZ.Client.Tests.Ui;
 using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Queue;
@@ -111,7 +112,7 @@ public sealed class FreeAppUIControllerTests : ClientScreenTest
     [Fact]
     public async Task A_missing_match_found_template_fails_only_the_caller()
     {
-        var catalogue = Controller.Node.AddChild("Bare").Add(new FreeAppUIController { MatchFoundPopupTemplate = "FR_Nothing" });
+        var catalogue = Controller.Node.AddChild("Bare").Add(new FreeAppUIController { TemplateOverrides = new Dictionary<string, string> { ["GetMatchFoundPopup"] = "FR_Nothing" } });
 
         await Assert.ThrowsAsync<KeyNotFoundException>(() => catalogue.GetMatchFoundPopup(Controller.MenusContainer));
         Assert.DoesNotContain(Controller.MenusContainer.Children, n => n.Name.StartsWith("FR_", StringComparison.Ordinal));
@@ -124,12 +125,13 @@ public sealed class EsportsShellCatalogueTests : ClientScreenTest
     public async Task The_esports_flavour_has_no_free_catalogue()
     {
         var ui = UIController.Create(new World(), new UiShellServices(Theme) { AppId = AppId.OrvelleEsports, Logger = Log });
-        ui.Services.Templates.AddFreeAppCatalogue(() => MatchFoundServices.None);
+        ui.Services.Templates.AddFreeAppCatalogue(() => MatchFoundServices.None).AddEsportsCatalogue();
 
         await ui.LoadAppSpecificUIController();
 
         Assert.True(ui.AppSpecificUIControlledLoaded);
         Assert.Null(ui.FreeAppCatalogue);
+        Assert.IsType<ESportsAppUIController>(ui.EsportsCatalogue);
         Assert.Empty(Log.At(LogLevel.Error));
     }
 }

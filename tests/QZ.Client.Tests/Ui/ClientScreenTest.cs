@@ -16,8 +16,11 @@ public abstract class ClientScreenTest : ScreenTest
         QZ.Client.Ui.Text.SafeLinks? links = null,
         QZ.Client.Ui.Widgets.IMedalPorts? medals = null,
         QZ.Client.Core.Bus.ClientEventBus? events = null,
-        TemplateCatalogue? templates = null)
-        : base(ClientTheme.Flat, withCamera: withCamera)
+        TemplateCatalogue? templates = null,
+        QZ.Common.AppId appId = QZ.Common.AppId.Orvelle,
+        System.Func<string, string>? localize = null,
+        System.Func<QZ.Platform.Text.Font, QZ.Platform.Ui.Build.Theme>? theme = null)
+        : base(theme ?? ClientTheme.Flat, withCamera: withCamera)
     {
         Controller = UIController.Create(Host.World, new UiShellServices(Theme)
         {
@@ -31,6 +34,8 @@ public abstract class ClientScreenTest : ScreenTest
             Medals = medals ?? QZ.Client.Ui.Widgets.NoMedalPorts.Instance,
             Events = events,
             Templates = templates ?? ShellTemplates.Defaults(),
+            AppId = appId,
+            Localize = localize ?? (static key => key),
         });
         Ui = Controller.Ui;
         Host.Step(0.0);

@@ -41,6 +41,7 @@ public sealed class GenericActionPopup : PanelPopup
         MessageText.Text = message ?? string.Empty;
         SetLabel(YesButton, yesNoQuestion ? _labels.Yes : _labels.Ok);
         SetLabel(NoButton, yesNoQuestion ? _labels.No : _labels.Cancel);
+        NoButton.Node.SetActive(true);
         _answer = answer;
     }
 

@@ -1,0 +1,47 @@
+using System;
+using System.Collections.Generic;
+using System.Linq;
+using System.Threading.Tasks;
+using QZ.Client.Lobby.Catalogue;
+using QZ.Client.Ui.Controller;
+
+namespace QZ.App.Harness;
+
+/// <summary>
+/// The show operations a script's <c>popup OPERATION</c> may name: the shell's own match-entry popups and every
+/// catalogue operation that shows a popup without arguments of its own (the caller's-choice ones queue). The set
+/// is closed: a script names one of <see cref="Names"/>.
+/// </summary>
+public static class HarnessPopups
+{
+    private static readonly string[] ShellOwn =
+    [
+        nameof(UIController.ShowWaitingForOpponentPopup), nameof(UIController.ShowWatchGameInvitationPopup),
+        nameof(UIController.ShowStartTrainingGamePopup), nameof(UIController.ShowTournamentLimitTooltip),
+    ];
+
+    public static IReadOnlyList<string> Names { get; } =
+    [
+        .. ShellOwn,
+        .. FreeAppCatalogueTable.Entries.Where(e => e.ShowsPopup).Select(e => e.Operation),
+        .. EsportsCatalogueTable.Entries.Where(e => e.Operation != nameof(ESportsAppUIController.ShowFastTopUpPopup)).Select(e => e.Operation),
+    ];
+
+    public static bool IsName(string operation) => Names.Contains(operation, StringComparer.Ordinal);
+
+    /// <summary>Opens the popup through the shell, or its flavour's catalogue; fails when this run's shell offers no such operation.</summary>
+    public static Task Open(UIController ui, string operation)
+    {
+        ArgumentNullException.ThrowIfNull(ui);
+        return operation switch
+        {
+            nameof(UIController.ShowWaitingForOpponentPopup) => ui.ShowWaitingForOpponentPopup(),
+            nameof(UIController.ShowWatchGameInvitationPopup) => ui.ShowWatchGameInvitationPopup(),
+            nameof(UIController.ShowStartTrainingGamePopup) => ui.ShowStartTrainingGamePopup(),
+            nameof(UIController.ShowTournamentLimitTooltip) => ui.ShowTournamentLimitTooltip(),
+            _ when ui.FreeAppCatalogue?.Offers(operation) == true => ui.FreeAppCatalogue.Open(operation),
+            _ when ui.EsportsCatalogue?.Offers(operation) == true => ui.EsportsCatalogue.Open(operation),
+            _ => Task.FromException(new InvalidOperationException("this run's catalogue has no " + operation)),
+        };
+    }
+}

@@ -1,0 +1,29 @@
+using System;
+using System.Threading.Tasks;
+using QZ.Client.Ui.Controller;
+using QZ.Platform.Scenes;
+
+namespace QZ.App.Harness;
+
+/// <summary>What a script's <c>popup</c> and <c>push</c> steps reach: the UI shell's show operations and the hosted server.</summary>
+public sealed class HarnessShell
+{
+    /// <summary>Opens a popup by its show operation's name; the task ends once it is shown, or fails saying why.</summary>
+    public Func<string, Task>? Popup { get; init; }
+
+    /// <summary>Pushes a fixture from the hosted server to the logged-in clients; gives how many it reached. None without a hosted server.</summary>
+    public Func<string, int>? Push { get; init; }
+
+    /// <summary>The UI controller of <paramref name="world"/> (once it is up) and the hosted server, when the run has one.</summary>
+    public static HarnessShell For(World world, HostedServer? hosted)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        return new HarnessShell
+        {
+            Popup = operation => UIController.Of(world) is { } ui
+                ? HarnessPopups.Open(ui, operation)
+                : Task.FromException(new InvalidOperationException("the UI shell is not up yet")),
+            Push = hosted is null ? null : fixture => hosted.Push(HarnessPushes.Make(fixture, hosted.ServerTimeUtc)),
+        };
+    }
+}

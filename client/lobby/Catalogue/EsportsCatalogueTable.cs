@@ -1,0 +1,70 @@
+using System.Collections.Immutable;
+
+namespace QZ.Client.Lobby.Catalogue;
+
+/// <summary>
+/// The e-sports flavour's catalogue, one row per operation: every popup is shown at once, never through the popup
+/// queue. The flavour's own popups carry "ES_" (their art in the e-sports popups bundle); those both flavours show
+/// keep their plain names. None of their classes is built yet: until a feature registers a template, its
+/// operation fails with the shell's unknown-template error.
+/// </summary>
+public static class EsportsCatalogueTable
+{
+    /// <summary>The flavour's tooltip template.</summary>
+    public const string TooltipPopupName = "ES_TooltipPopup";
+
+    public static ImmutableArray<CatalogueEntry> Entries { get; } =
+    [
+        new("ShowSideMenuPopup", "ES_SideMenuPopup", "ES_SideMenuPopup", CatalogueMode.KeptTemplate),
+        new("ShowStarsShopPopup", "ES_StarsShopPopup", "ES_StarsShopPopup", CatalogueMode.Standard),
+        new("ShowPlayerProfilePopup", "ES_PlayerProfilePopup", "ES_PlayerProfilePopup", CatalogueMode.Standard),
+        new("ShowTournamentJoinPopup", "ES_JoinPopup", "ES_JoinPopup", CatalogueMode.Standard),
+        new("ShowWithdrawPopup", "ES_WithdrawPopup", "ES_WithdrawPopup", CatalogueMode.Standard),
+        new("ShowWithdrawSelectionPopup", "ES_WithdrawSelectionPopup", "ES_WithdrawSelectionPopup", CatalogueMode.Standard),
+        new("ShowDepositResultPopup", "ES_DepositResPopup", "ES_DepositResPopup", CatalogueMode.Standard),
+        new("ShowBonusLogPopup", "ES_BonusLogPopup", "ES_BonusLogPopup", CatalogueMode.Standard),
+        new("ShowVerifyAccountPopup", "ES_VerifyAccountPopup", "ES_VerifyAccountPopup", CatalogueMode.Standard),
+        new("ShowAccountBalancePopup", "ES_AccountBalanceLogPopup", "ES_AccountBalanceLogPopup", CatalogueMode.Standard),
+        new("ShowPaymentsMethodPopup", "ES_PaymentMethodsPopup", "ES_PaymentMethodsPopup", CatalogueMode.Standard),
+        new("ShowFastTopUpPopup", "ES_FastTopUpPopup", "ES_FastTopUpPopup", CatalogueMode.FilledThenSlidIn),
+        new("ShowTierInfoPoup", "ES_TierInfoPopup", "ES_TierInfoPopup", CatalogueMode.Standard),
+        new("ShowContactSupportPopup", "ES_ContactSupportPopup", "ES_ContactSupportPopup", CatalogueMode.Standard),
+        new("ShowNotificationsSettingsPopup", "NotificationsSettingsPopup", "NotificationsSettingsPopup", CatalogueMode.Standard),
+        new("ShowAlertMePopup", "ES_AlertMePopup", "ES_AlertMePopup", CatalogueMode.Standard),
+        new("ShowSettingsPopup", "ES_SettingsPopup", "ES_SettingsPopup", CatalogueMode.Standard),
+        new("ShowNicknamePopup", "NicknameSet", "NicknameSetPopup", CatalogueMode.Standard),
+        new("ShowChangeLanguagePopup", "ChangeLanguagePopup", "ChangeLanguagePopup", CatalogueMode.Standard),
+        new("ShowActivityLog", "ES_ActivityLog", "ES_ActivityLogPopup", CatalogueMode.Standard),
+        new("ShowVerifyPhonePopup", "ES_VerifyPhonePopup", "ES_VerifyPhonePopup", CatalogueMode.Standard),
+        new("ShowVerifyEmailPopup", "ES_VerifyEmailPopup", "ES_VerifyEmailPopup", CatalogueMode.Standard),
+        new("ShowStageInfoPopup", "StageInfoPopup", "StageInfoPopup", CatalogueMode.Standard),
+        new("ShowTournamentLogPopup", "TournamentLogPopup", "TournamentLogPopup", CatalogueMode.Standard),
+        new("ShowNewsPopup", "NewsPopup", "NewsPopup", CatalogueMode.Standard),
+        new("ShowPlayerRewardPopup", "PlayerRewardPopup", "PlayerRewardPopup", CatalogueMode.Standard),
+        new("ShowProgressBarPopup", "ProgressBarPopup", "ProgressBarPopup", CatalogueMode.CloseableAsAsked),
+        new("ShowLinkAccountPopup", "LinkAccountPopup", "LinkAccountPopup", CatalogueMode.Standard),
+        new("ShowLoadAccountPopup", "LoadAccountPopup", "LoadAccountPopup", CatalogueMode.CloseableAsAsked),
+        new("ShowArenaPopup", "ES_ArenaPopup", "ES_ArenaPopup", CatalogueMode.Standard),
+        new("ShowArenaUpPopup", "ES_ArenaUpPopup", "ES_ArenaUpPopup", CatalogueMode.Standard),
+        new("ShowLevelUpPopup", "ES_LevelUpPopup", "ES_LevelUpPopup", CatalogueMode.Standard),
+        new("ShowCountryChangePopup", "NicknameContrySet", "NicknameCountrySetPopup", CatalogueMode.Standard),
+        new("ShowHouseInfoPopup", "ES_HouseInfoPopup", "ES_HouseInfoPopup", CatalogueMode.Standard),
+        new("ShowWebViewPopup", "BaseWebViewPopup", "WebViewPopup", CatalogueMode.Standard),
+        new("ShowLeaderBoardPopup", "ES_LeaderBoard", "ES_LeaderBoardPopup", CatalogueMode.Standard),
+        new("ShowSeasonResultPopup", "ES_SeasonResultPopup", "ES_SeasonResultPopup", CatalogueMode.Standard),
+        new("ShowPrevSeasonUpdatePopup", "ES_PrevSeasonUpdatePopup", "ES_PrevSeasonUpdatePopup", CatalogueMode.Standard),
+        new("ShowPersonalInfoPopup", "ES_PersonalInfoPopup", "ES_PersonalInfoPopup", CatalogueMode.Standard),
+        new("ShowKYCSofteningPopup", "ES_KYCSofteningPopup", "ES_KYCSofteningPopup", CatalogueMode.Standard),
+        new("ShowAddressEditPopup", "ES_AddressEditPopup", "ES_AddressEditPopup", CatalogueMode.Standard),
+        new("ShowOpenNativeSettingsPopup", "ES_OpenNativeSettingsPopup", "ES_OpenNativeSettingsPopup", CatalogueMode.Standard),
+        new("ShowUploadPersonalIdPopup", "ES_UploadPersonalIdPopup", "ES_UploadPersonalIdPopup", CatalogueMode.Standard),
+        new("ShowUploadProcessingPopup", "ES_UploadProcessingPopup", "ES_UploadProcessingPopup", CatalogueMode.Standard),
+        new("ShowGangGameResultTooltipPopup", "GangGameResultTooltip", "GangGameResultTooltip", CatalogueMode.Standard),
+        new("ShowTournamentProgressPopup", "ES_TournamentProgressPopup", "ES_TournamentProgressPopup", CatalogueMode.Standard),
+        new("ShowTournamentMapPopup", "ES_TournamentMapPopup", "ES_TournamentMapPopup", CatalogueMode.Standard),
+        new("ShowTournamentPlayersPopup", "ES_TournamentPlayersPopup", "ES_TournamentPlayersPopup", CatalogueMode.Standard),
+        new("ShowOneVsOnePopup", "ES_TournamentOneVsOneStartPopup", "ES_TournamentOneVsOneStartPopup", CatalogueMode.Standard),
+        new("ShowTopBar", "ES_TopUserInfoHolderPopup", "ES_TopUserInfoHolderPopup", CatalogueMode.NoInputCapture),
+        new("ShowTournamentErrorPopup", "ES_TournamentErrorCompensationPopup", "ES_TournamentErrorCompensationPopup", CatalogueMode.Standard),
+    ];
+}

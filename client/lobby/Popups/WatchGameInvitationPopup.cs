@@ -1,0 +1,102 @@
+using System;
+using System.Numerics;
+using QZ.Client.Ui.Build;
+using QZ.Client.Ui.Controller;
+using QZ.Client.Ui.Screens;
+using QZ.Platform.Ui;
+using QZ.Platform.Ui.Build;
+using QZ.Platform.Ui.Widgets;
+using R3;
+
+namespace QZ.Client.Lobby.Popups;
+
+/// <summary>
+/// Asks whether to watch a game the player was invited to: by a share link (a token and the inviter's nickname) or by
+/// a push message (a game id). OK starts the replay, unless the player is matching or in a running tournament.
+/// The description may carry the inviter's nickname, so it is shown as plain text; the token is never logged.
+/// </summary>
+public sealed class WatchGameInvitationPopup : PanelPopup
+{
+    public const string TemplateName = UIController.WatchGameInvitationPopupName;
+    public const string NotAllowedKey = "strReplayNotAllowedDuringTournament";
+
+    private readonly ILobbyPopupPorts _ports;
+    private readonly ReactiveProperty<string> _description = new(string.Empty);
+    private string? _token;
+    private string? _invitorNickname;
+    private string? _gameId;
+
+    public WatchGameInvitationPopup(ILobbyPopupPorts ports)
+    {
+        _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+    }
+
+    /// <summary>A push's invitation may be watched on another engine version.</summary>
+    public bool AllowWatchWithDiffEngine { get; private set; }
+
+    public UiText Description { get; private set; } = null!;
+
+    public Button OkButton { get; private set; } = null!;
+
+    public Button CancelButton { get; private set; } = null!;
+
+    protected override Vector2 PanelSize => new(840f, 640f);
+
+    /// <summary>An invitation by share link.</summary>
+    public void InitView(string? token, string? invitorNickname, string? description)
+    {
+        _token = token;
+        _invitorNickname = invitorNickname;
+        ShowDescription(description);
+    }
+
+    /// <summary>An invitation by push message.</summary>
+    public void InitViewFromPush(string? gameId, string? description)
+    {
+        _gameId = gameId;
+        AllowWatchWithDiffEngine = true;
+        ShowDescription(description);
+    }
+
+    public void OkClicked()
+    {
+        if (string.IsNullOrEmpty(_gameId) && string.IsNullOrEmpty(_token))
+        {
+            return;
+        }
+
+        if (_ports.IsMatching || _ports.IsDuringActiveTournament)
+        {
+            Controller?.DisplayFloatingTextMessage(Controller.Services.Localize(NotAllowedKey));
+            return;
+        }
+
+        _ports.StartReplay(_gameId, string.Empty, !string.IsNullOrEmpty(_token), _token, _invitorNickname, AllowWatchWithDiffEngine);
+        Controller?.CloseTopPopup(null, forceClose: false);
+    }
+
+    public void CancelClicked() => Controller?.CloseTopPopup(null, forceClose: false);
+
+    protected override void Build(ScreenBuilder panel)
+    {
+        panel.Title("strWatchGame");
+        panel.Ui.Frame(panel.Content, "WatchIcon", Anchor.Center, new Vector2(150f, 150f), new Vector2(0f, 115f), "WatchIcon");
+        Description = panel.Body(height: 150f, y: -60f).BindPlainText(_description);
+        ButtonRow buttons = panel.Buttons();
+        OkButton = buttons.Add("Ok", "strWatch", onClick: OkClicked);
+        CancelButton = buttons.Add("Cancel", "strCancel", "Secondary", CancelClicked);
+    }
+
+    protected override void OnDestroyed()
+    {
+        _description.Dispose();
+        base.OnDestroyed();
+    }
+
+    // Laid out for the language's direction without moving its alignment.
+    private void ShowDescription(string? description)
+    {
+        Description.RightToLeft = _ports.IsRtl;
+        _description.Value = description ?? string.Empty;
+    }
+}
