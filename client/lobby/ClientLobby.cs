@@ -38,6 +38,7 @@ public static class ClientLobby
         services.AddSingleton<ILobbyPages>(sp => sp.GetRequiredService<LobbyMenuShower>());
         services.AddSingleton<Match.ILobbyScrollTargets>(sp => sp.GetRequiredService<LobbyMenuShower>());
         services.AddLobbyMatch();
+        Interactives.LobbyInteractivesComposition.AddLobbyInteractives(services);
         services.AddSingleton<IUpgradableCardsCount>(sp => sp.GetRequiredService<Controllers.PlayerInfoController>());
         services.AddSingleton<IEconomyUi>(sp => new Economy.LobbyEconomyUi(
             () => UIController.Of(sp.GetRequiredService<World>()),
@@ -126,6 +127,7 @@ public static class ClientLobby
                 Events = _services.GetService<ClientEventBus>(),
                 Inputs = CreateInputs(_services),
                 Parts = [.. _services.GetServices<ILobbyPagePart>()],
+                RootParts = [.. _services.GetServices<ILobbyRootPart>()],
                 OwnCamera = true,
             };
             _lobby = Free_LobbyManager.Create(world, services);

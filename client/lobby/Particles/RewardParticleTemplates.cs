@@ -1,8 +1,6 @@
 using System;
-using System.Collections.Generic;
 using System.Threading.Tasks;
 using QZ.Client.Core.Logging;
-using QZ.Client.Ui.Build;
 using QZ.Platform.Bundles;
 using QZ.Platform.Graphics;
 using QZ.Platform.Particles;
@@ -22,14 +20,14 @@ public sealed class RewardParticleTemplates : IRewardParticleSource
     public const int SortingLayer = 200;
     public const int SortingOrder = 1000;
 
-        private readonly IUiArtSource? _art;
+        private readonly Func<string, SpriteAtlas?> _atlas;
     private readonly Func<string, Node?> _findTarget;
     private readonly IHostLogger _logger;
-    private readonly Dictionary<string, SpriteAtlas?> _atlases = new(StringComparer.Ordinal);
 
-    public RewardParticleTemplates(IUiArtSource? art, Func<string, Node?> findTarget, IHostLogger logger)
+    /// <param name="atlas">The first atlas of a particle bundle, none while it is not there.</param>
+    public RewardParticleTemplates(Func<string, SpriteAtlas?> atlas, Func<string, Node?> findTarget, IHostLogger logger)
     {
-        _art = art;
+        _atlas = atlas ?? throw new ArgumentNullException(nameof(atlas));
         _findTarget = findTarget ?? throw new ArgumentNullException(nameof(findTarget));
         _logger = logger ?? throw new ArgumentNullException(nameof(logger));
     }
@@ -116,22 +114,14 @@ public sealed class RewardParticleTemplates : IRewardParticleSource
 
     private SpriteAtlas? Atlas(string bundleName)
     {
-        if (_atlases.TryGetValue(bundleName, out SpriteAtlas? known))
-        {
-            return known;
-        }
-
-        SpriteAtlas? atlas = null;
         try
         {
-            atlas = _art?.LoadAtlas(bundleName);
+            return _atlas(bundleName);
         }
         catch (Exception ex) when (ex is BundleFormatException or System.IO.IOException or UnauthorizedAccessException)
         {
             _logger.Warn("Particles: the atlas of " + bundleName + " could not be read (" + ex.GetType().Name + "); drawing flat");
+            return null;
         }
-
-        _atlases[bundleName] = atlas;
-        return atlas;
     }
 }

@@ -8,7 +8,7 @@ public interface IDealsBadgePorts
     /// <summary>The server-message bus, for the matching answers; none hears none.</summary>
     AsyncMessageBroker? ApiBus { get; }
 
-    /// <summary>The lobby page manager; none when no lobby stands.</summary>
+    /// <summary>The lobby page manager; none takes the lobby the bubble stands in.</summary>
     ILobbyManager? Lobby { get; }
 
     /// <summary>Whether the lobby root menu is the active one.</summary>

@@ -114,7 +114,7 @@ public sealed class ShopDealsBadgeTooltip : Component
     {
         _hideDisposable?.Dispose();
         _hideDisposable = null;
-        if (_ports.Lobby is { } lobby && !lobby.GetScrollBlocked())
+        if ((_ports.Lobby ?? Node.FindAbove<Free_LobbyManager>()) is ILobbyManager lobby && !lobby.GetScrollBlocked())
         {
             lobby.ScrollToShop(string.Empty);
         }
