@@ -130,8 +130,7 @@ public sealed partial class UIInteractiveController : Component
         }, observeOnMainThread: true, RootMenu.All));
         _subscriptions.Add(player.InviteFriendInfoCollection.ObserveAdd().QZSubscribe(context, added =>
         {
-            // The first invitation waiting is shown, not the one just added.
-            if (added.Value is not null && player.InviteFriendInfoCollection.Count > 0 && player.InviteFriendInfoCollection[0] is { Reward: not null } first)
+            if (added.Value is not null && FirstRewardedInvitation(player.InviteFriendInfoCollection) is { } first)
             {
                 TryShowPlayerInviteReward(first).Ignore(Services.Logger);
             }
@@ -143,6 +142,20 @@ public sealed partial class UIInteractiveController : Component
                 TryShowSpecialDealsTabBadge().Ignore(Services.Logger);
             }
         }, observeOnMainThread: true, RootMenu.Lobby));
+    }
+
+    // An invitation without a reward has nothing to show and would hold the others back: it leaves the list.
+    private static InviteFriendInfo? FirstRewardedInvitation(ReactiveCollection<InviteFriendInfo> invitations)
+    {
+        for (int i = invitations.Count - 1; i >= 0; i--)
+        {
+            if (invitations[i]?.Reward is null)
+            {
+                invitations.RemoveAt(i);
+            }
+        }
+
+        return invitations.Count > 0 ? invitations[0] : null;
     }
 
     private void OnLobbyMenuShown()

@@ -24,6 +24,7 @@ public sealed class ScheduledEventRow : Component
     private UiText _name = null!;
     private UiText _when = null!;
     private Func<string, string> _localize = static key => key;
+    private string _fallbackKey = "strUpcomingEvent";
 
     public UiText Name => _name;
 
@@ -31,13 +32,15 @@ public sealed class ScheduledEventRow : Component
 
     public ScheduledEvent? Event { get; private set; }
 
-    public static ScheduledEventRow Create(UiBuilder ui, Node parent, string kindName, ColorRgba tint, float width, Func<string, string> localize)
+    /// <param name="fallbackKey">The kind's name, shown when the event's own key has no text.</param>
+    public static ScheduledEventRow Create(UiBuilder ui, Node parent, string kindName, ColorRgba tint, float width, Func<string, string> localize, string fallbackKey)
     {
         ArgumentNullException.ThrowIfNull(ui);
         UiImage frame = ui.Frame(parent, kindName + "Event", Anchor.Top, new Vector2(width, Height), Vector2.Zero, "Panel");
         ui.Image(frame.Node, "Kind", Anchor.Left, new Vector2(16f, Height - 24f), new Vector2(14f, 0f), tint).HitTarget = false;
         ScheduledEventRow row = frame.Node.Add(new ScheduledEventRow());
         row._localize = localize ?? throw new ArgumentNullException(nameof(localize));
+        row._fallbackKey = fallbackKey;
         row._name = ui.Text(frame.Node, "Name", Anchor.TopStretch, new Vector2(-80f, 64f), new Vector2(20f, -14f), string.Empty, "Message");
         row._name.Alignment = TextAnchor.Left;
         row._when = ui.Text(frame.Node, "When", Anchor.BottomStretch, new Vector2(-80f, 56f), new Vector2(20f, 14f), string.Empty, "Small");
@@ -50,8 +53,10 @@ public sealed class ScheduledEventRow : Component
     {
         ArgumentNullException.ThrowIfNull(scheduledEvent);
         Event = scheduledEvent;
-        string key = string.IsNullOrEmpty(scheduledEvent.ResourceKey) ? "strUpcomingEvent" : scheduledEvent.ResourceKey;
-        _name.Text = _localize(key);
+        string? own = string.IsNullOrEmpty(scheduledEvent.ResourceKey) ? null : _localize(scheduledEvent.ResourceKey);
+        _name.Text = own is null || own == scheduledEvent.ResourceKey || own.StartsWith(QZ.Client.Core.Localization.LocalizationService.NoKey, StringComparison.Ordinal)
+            ? _localize(_fallbackKey)
+            : own;
         _when.Text = string.Format(CultureInfo.InvariantCulture, "{0:dd/MM} ", scheduledEvent.StartTime)
             + string.Format(CultureInfo.InvariantCulture, ClockFormat, scheduledEvent.StartTime)
             + " - "

@@ -67,19 +67,19 @@ public sealed class UpcomingEventsPopup : PanelPopup
             {
                 war--;
                 anyWar = true;
-                await Row(WarContainer, "War", ColorRgba.FromHex(0xE53935)).InitView(item).ConfigureAwait(true);
+                await Row(WarContainer, "War", ColorRgba.FromHex(0xE53935), "strUpcomingWar").InitView(item).ConfigureAwait(true);
             }
             else if (item.Args is TournamentScheduledEventArgs && tournament > 0)
             {
                 tournament--;
                 anyTournament = true;
-                await Row(TournamentContainer, "Tournament", ColorRgba.FromHex(0x43A047)).InitView(item).ConfigureAwait(true);
+                await Row(TournamentContainer, "Tournament", ColorRgba.FromHex(0x43A047), "strUpcomingTournament").InitView(item).ConfigureAwait(true);
             }
             else if (item.Args is GangWarScheduledEventArgs && gangWar > 0)
             {
                 gangWar--;
                 anyGangWar = true;
-                await Row(GangWarContainer, "GangWar", ColorRgba.FromHex(0x8E24AA)).InitView(item).ConfigureAwait(true);
+                await Row(GangWarContainer, "GangWar", ColorRgba.FromHex(0x8E24AA), "strUpcomingGangWar").InitView(item).ConfigureAwait(true);
             }
 
             if (war <= 0 && tournament <= 0 && gangWar <= 0)
@@ -136,9 +136,9 @@ public sealed class UpcomingEventsPopup : PanelPopup
         return section.Node;
     }
 
-    private ScheduledEventRow Row(Node container, string kind, ColorRgba tint)
+    private ScheduledEventRow Row(Node container, string kind, ColorRgba tint, string fallbackKey)
     {
-        ScheduledEventRow row = ScheduledEventRow.Create(_ui, container, kind, tint, _rowWidth, _ports.Localize);
+        ScheduledEventRow row = ScheduledEventRow.Create(_ui, container, kind, tint, _rowWidth, _ports.Localize, fallbackKey);
         _rows.Add(row);
         return row;
     }
