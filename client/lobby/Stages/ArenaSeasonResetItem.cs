@@ -19,12 +19,12 @@ public sealed class ArenaSeasonResetItem : Component
     {
         ArgumentNullException.ThrowIfNull(ui);
         ArgumentNullException.ThrowIfNull(localize);
-        UiImage badge = ui.Image(parent, "SeasonReset", Anchor.TopRight, new Vector2(200f, 64f), new Vector2(-20f, -64f), ColorRgba.FromHex(0x7E57C2));
+        UiImage badge = ui.Image(parent, "SeasonReset", Anchor.TopRight, new Vector2(230f, 64f), new Vector2(-20f, -120f), ColorRgba.FromHex(0x7E57C2));
         badge.Sprite = art;
         badge.HitTarget = false;
         ArenaSeasonResetItem item = badge.Node.Add(new ArenaSeasonResetItem());
-        ui.Text(badge.Node, "Label", Anchor.Left, new Vector2(120f, 56f), new Vector2(8f, 0f), localize("strSeasonReset"), "Small").HitTarget = false;
-        item.Cups = ui.Text(badge.Node, "Cups", Anchor.Right, new Vector2(72f, 56f), new Vector2(-8f, 0f), string.Empty, "Small");
+        ui.Text(badge.Node, "Label", Anchor.Left, new Vector2(150f, 56f), new Vector2(8f, 0f), localize("strSeasonReset"), "Small").HitTarget = false;
+        item.Cups = ui.Text(badge.Node, "Cups", Anchor.Right, new Vector2(64f, 56f), new Vector2(-8f, 0f), string.Empty, "Small");
         item.Cups.HitTarget = false;
         return item;
     }

@@ -26,7 +26,7 @@ namespace QZ.Client.Lobby.Stages;
 /// </summary>
 public sealed class ArenaUi : Component
 {
-    public const float Height = 430f;
+    public const float Height = 470f;
     public static readonly ColorRgba EvenBgColor = ColorRgba.FromHex(0x2C3E6B);
     public static readonly ColorRgba OddBgColor = ColorRgba.FromHex(0x34497D);
 
@@ -92,18 +92,20 @@ public sealed class ArenaUi : Component
         row.StageMedals.Alignment = TextAnchor.Left;
         row.SeasonTimer = ui.Text(node, "SeasonTimer", Anchor.TopLeft, new Vector2(480f, 48f), new Vector2(240f, -170f), string.Empty, "Small");
         row.SeasonTimer.Alignment = TextAnchor.Left;
-        UiImage reached = ui.Image(node, "UpgradeText", Anchor.TopLeft, new Vector2(220f, 56f), new Vector2(14f, -230f), ColorRgba.FromHex(0x43A047));
+        UiImage reached = ui.Image(node, "UpgradeText", Anchor.TopLeft, new Vector2(220f, 56f), new Vector2(14f, -264f), ColorRgba.FromHex(0x43A047));
         reached.Sprite = ports.Art(StageArt.JustReached);
         ui.Text(reached.Node, "Label", Anchor.Stretch, Vector2.Zero, Vector2.Zero, ports.Localize("strJustReached"), "Small").HitTarget = false;
         row.UpgradeText = reached.Node;
         row.UpgradeText.SetActive(false);
         row.MoreInfoButton = ui.Button(node, "MoreInfo", Anchor.TopRight, new Vector2(80f, 80f), new Vector2(-20f, -20f), "i", "Secondary");
         row.ArenaSeasonResetItem = ArenaSeasonResetItem.Create(ui, node, ports.Localize, ports.Art(StageArt.SeasonReset));
-        HorizontalLayout cards = ui.Row(node, "CardsSection", Anchor.BottomStretch, new Vector2(-40f, StageCardTile.Size.Y), new Vector2(0f, 16f), spacing: 12f);
+        HorizontalLayout cards = ui.Row(node, "CardsSection", Anchor.BottomStretch, new Vector2(-270f, StageCardTile.Size.Y), new Vector2(125f, 16f), spacing: 12f);
         row.CardsContainer = ui.Rect(cards.Node, "Cards", Anchor.Left, new Vector2(0f, StageCardTile.Size.Y)).Node;
         row.CardsContainer.Add(new HorizontalLayout { Spacing = 12f });
         UiBuilder.Fit(row.CardsContainer, FitMode.Preferred, FitMode.Unconstrained);
         row.LootsContainer = ui.Column(node, "Loots", Anchor.TopRight, new Vector2(260f, 180f), new Vector2(-20f, -60f), spacing: 6f).Node;
+        row.MoreInfoButton.Clicked += row.ShowMoreInfo;
+        row.ArenaSeasonResetItem.Node.SetActive(false);
         return row;
     }
 
@@ -236,12 +238,6 @@ public sealed class ArenaUi : Component
 
     /// <summary>Shows the label of the stage just reached.</summary>
     public void SetUpgradeText() => UpgradeText.SetActive(true);
-
-    protected override void OnCreated()
-    {
-        MoreInfoButton.Clicked += ShowMoreInfo;
-        ArenaSeasonResetItem.Node.SetActive(false);
-    }
 
     private static int RarityOrder(CardRarity rarity) => (int)rarity;
 

@@ -251,7 +251,7 @@ public sealed class StageInfoPopup : PanelPopup
 
     private void ArenaUp(ArenaUi row, ColorRgba tint)
     {
-        Node particles = row.ArenaIcon.AddChild("ArenaUpParticles");
+        Node particles = _ui.Rect(row.ArenaIcon, "ArenaUpParticles", Anchor.Center, new Vector2(200f, 200f)).Node;
         particles.Add(new ParticleEmitter
         {
             Sprite = _ports.Art(StageArt.ArenaUpSpark),
