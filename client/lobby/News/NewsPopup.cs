@@ -282,12 +282,18 @@ public sealed class NewsPopup : PanelPopup
         LoadingIndicator = _ui.Text(screen.Content, "LoadingIndicator", Anchor.Center, new Vector2(300f, 100f), Vector2.Zero, "…", "Title").Node;
         LoadingIndicator.SetActive(false);
 
-        ButtonRow social = screen.Buttons("Social", width: 150f, spacing: 24f);
+        ButtonRow social = screen.Buttons("Social", width: 172f, spacing: 12f);
         var buttons = new List<Button>();
         foreach ((string name, SocialType type) in new[] { ("Facebook", SocialType.Facebook), ("Instagram", SocialType.Instagram), ("Youtube", SocialType.Youtube), ("Discord", SocialType.Discored), ("Tweeter", SocialType.Tweeter) })
         {
             SocialType picked = type;
-            buttons.Add(social.Add(name, "strSocial" + name, "Secondary", () => OpenSocial(picked)));
+            Button button = social.Add(name, "strSocial" + name, "Secondary", () => OpenSocial(picked));
+            if (button.Node.FindBelow<UiText>() is { } label)
+            {
+                label.Size = 28f;
+            }
+
+            buttons.Add(button);
         }
 
         SocialButtons = buttons;

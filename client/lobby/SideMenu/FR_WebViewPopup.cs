@@ -116,7 +116,7 @@ public sealed class FR_WebViewPopup : BaseWebViewPopup
         screen.Close();
         Address = screen.Body(height: 200f, y: 60f, name: "Address");
         Address.Markup = false;
-        ButtonRow buttons = screen.Buttons();
+        ButtonRow buttons = screen.Buttons(width: 440f);
         OpenButton = buttons.Add("OpenInBrowser", "strOpenInBrowser", onClick: () => _ports.Links?.TryOpen(_webView?.Url ?? Address.Text));
         _webView = _ports.CreateWebView();
         _webView.ShouldClose += WebView_OnShouldClose;

@@ -16,7 +16,8 @@ public abstract class ClientScreenTest : ScreenTest
         QZ.Client.Ui.Text.SafeLinks? links = null,
         QZ.Client.Ui.Widgets.IMedalPorts? medals = null,
         QZ.Client.Core.Bus.ClientEventBus? events = null,
-        TemplateCatalogue? templates = null)
+        TemplateCatalogue? templates = null,
+        System.Func<string, string>? localize = null)
         : base(ClientTheme.Flat, withCamera: withCamera)
     {
         Controller = UIController.Create(Host.World, new UiShellServices(Theme)
@@ -31,6 +32,7 @@ public abstract class ClientScreenTest : ScreenTest
             Medals = medals ?? QZ.Client.Ui.Widgets.NoMedalPorts.Instance,
             Events = events,
             Templates = templates ?? ShellTemplates.Defaults(),
+            Localize = localize ?? (static key => key),
         });
         Ui = Controller.Ui;
         Host.Step(0.0);
