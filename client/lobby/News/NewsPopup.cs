@@ -284,10 +284,17 @@ public sealed class NewsPopup : PanelPopup
 
         ButtonRow social = screen.Buttons("Social", width: 172f, spacing: 12f);
         var buttons = new List<Button>();
-        foreach ((string name, SocialType type) in new[] { ("Facebook", SocialType.Facebook), ("Instagram", SocialType.Instagram), ("Youtube", SocialType.Youtube), ("Discord", SocialType.Discored), ("Tweeter", SocialType.Tweeter) })
+        foreach ((string name, string key, SocialType type) in new[]
+        {
+            ("Facebook", "strSocialFacebook", SocialType.Facebook),
+            ("Instagram", "strSocialInstagram", SocialType.Instagram),
+            ("Youtube", "strSocialYoutube", SocialType.Youtube),
+            ("Discord", "strSocialDiscord", SocialType.Discored),
+            ("Tweeter", "strSocialTweeter", SocialType.Tweeter),
+        })
         {
             SocialType picked = type;
-            Button button = social.Add(name, "strSocial" + name, "Secondary", () => OpenSocial(picked));
+            Button button = social.Add(name, key, "Secondary", () => OpenSocial(picked));
             if (button.Node.FindBelow<UiText>() is { } label)
             {
                 label.Size = 28f;

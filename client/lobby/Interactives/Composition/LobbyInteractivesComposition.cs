@@ -30,6 +30,8 @@ namespace QZ.Client.Lobby.Interactives;
 /// </summary>
 public static class LobbyInteractivesComposition
 {
+    public const string NewsHttpKey = "News";
+
     public static IServiceCollection AddLobbyInteractives(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
@@ -38,7 +40,9 @@ public static class LobbyInteractivesComposition
         services.AddSingleton(sp => new LobbyRewardArt(() => sp.GetService<BundleStartupResources>()?.Manager, sp.GetService<IUiArtSource>(), new ContainerPorts(sp).Logger));
         services.AddSingleton(sp => new RewardSounds(() => sp.GetRequiredService<LobbyRewardArt>().Clips, static () => SoundController.Instance));
         services.AddSingleton<INewsFacts>(sp => NewsFactsFrom(new ContainerPorts(sp)));
-        services.AddStandIn<INewsImages, NoNewsImages>();
+        // News pictures come from the addresses the configuration lists, each within the downloader's limits.
+        services.AddKeyedSingleton(NewsHttpKey, (_, _) => new System.Net.Http.HttpClient { Timeout = TimeSpan.FromSeconds(30) });
+        services.AddSingleton<INewsImages>(sp => new HttpNewsImages(sp.GetRequiredKeyedService<System.Net.Http.HttpClient>(NewsHttpKey), new ContainerPorts(sp).Logger));
         services.AddSingleton<IInteractivePopups>(sp => new ShellInteractivePopups(() => new ContainerPorts(sp).Ui, new ContainerPorts(sp).Logger));
         services.AddSingleton<ILobbyRootPart>(sp => new InteractivesRootPart(sp));
         services.AddSingleton<ILobbyPagePart>(sp => new SideMenuButtonPart(sp));
