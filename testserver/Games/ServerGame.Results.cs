@@ -69,10 +69,11 @@ internal sealed partial class ServerGame
             int rankBefore = account.Rank;
             if (won)
             {
+                int gold = _server.Script.Games.Find(seat.PlayerId)?.WinGold ?? GoldForWin;
                 account.Rank += RankForWin;
-                account.Gold += GoldForWin;
+                account.Gold += gold;
                 account.Wins++;
-                seat.GoldAdded = GoldForWin;
+                seat.GoldAdded = gold;
             }
             else if (lost)
             {
