@@ -10,6 +10,7 @@ using QZ.TestServer.Accounts;
 using QZ.TestServer.Config;
 using QZ.TestServer.Content;
 using QZ.TestServer.Matching;
+using QZ.TestServer.Scripting;
 
 namespace QZ.TestServer.Games;
 
@@ -69,8 +70,9 @@ internal sealed partial class ServerGame
             int rankBefore = account.Rank;
             if (won)
             {
-                int gold = _server.Script.Games.Find(seat.PlayerId)?.WinGold ?? GoldForWin;
-                account.Rank += RankForWin;
+                PlayerFault? script = _server.Script.Games.Find(seat.PlayerId);
+                int gold = script?.WinGold ?? GoldForWin;
+                account.Rank += script?.WinRank ?? RankForWin;
                 account.Gold += gold;
                 account.Wins++;
                 seat.GoldAdded = gold;

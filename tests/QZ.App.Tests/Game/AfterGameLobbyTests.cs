@@ -5,9 +5,11 @@ using System.Threading.Tasks;
 using QZ.Client.Lobby.Match;
 using QZ.Client.Lobby.Particles;
 using QZ.Client.Models.Player;
+using QZ.Client.Lobby.Stages;
 using QZ.Common;
 using QZ.Common.Shared.API;
 using QZ.Platform.Scenes;
+using QZ.TestServer.Config;
 using QZ.Platform.Ui;
 using QZ.TestServer.Scripting;
 
@@ -70,9 +72,36 @@ public sealed class AfterGameLobbyTests
         Assert.Empty(player.RewardLootboxesToAnimate);
     }
 
-    private static List<ParticlesBlast> Blasts(World world)
+    [Fact]
+    public async Task A_win_that_raises_the_stage_opens_the_stage_list_in_its_upgrade_form_on_the_new_stage()
     {
-        var found = new List<ParticlesBlast>();
+        using var run = new WholeGameRun(BotKind.Idle);
+        await run.UntilLobby();
+        PlayerInfoModel player = run.Run.Client.Models.PlayerInfoModel!;
+        run.Run.Server.Script.Games.For(player.PlayerId.Value!).WinRank = ConfigurationFixture.StageRankStep;
+
+        (int code, string error) = await run.Script("tap " + MatchButtonsPart.ButtonName, "wait event GameSetupFinishedEvent timeout 300s");
+        Assert.True(code == 0, error);
+        await run.Until(() => run.Shell.Screen is not null, "the battle screen");
+        (code, error) = await run.Script(WholeGameTests.Play("win"));
+        Assert.True(code == 0, error + "\n" + string.Join("\n", run.LastLines(40)));
+        (code, error) = await run.Script("tap OK", "wait event LobbyMenuVisible timeout 300s");
+        Assert.True(code == 0, error);
+
+        StageInfoPopup? list = null;
+        await run.Until(() => (list = Components<StageInfoPopup>(run.World).FirstOrDefault(p => p.Node.ActiveInHierarchy && p.AllArenaUis.Count > 0)) is not null, "the stage list");
+        await run.Script("wait 1s");
+
+        ArenaUi reached = Assert.Single(list!.AllArenaUis, r => r.UpgradeText.ActiveSelf);
+        Assert.Equal(2, reached.GetStage());
+    }
+
+    private static List<ParticlesBlast> Blasts(World world) => Components<ParticlesBlast>(world);
+
+    private static List<T> Components<T>(World world)
+        where T : Component
+    {
+        var found = new List<T>();
         foreach (Node root in world.Roots)
         {
             root.FindAllBelow(found);
