@@ -22,6 +22,9 @@ public sealed class NewsItem : Component
     public const float Height = 560f;
     public const float ImageHeight = 300f;
 
+    /// <summary>The colour of a picture's place while it has no picture.</summary>
+    public static readonly QZ.Platform.Graphics.ColorRgba NoPictureColor = QZ.Platform.Graphics.ColorRgba.FromHex(0x455A64);
+
     /// <summary>How long a picture may take; after that the item takes the default header.</summary>
     public static readonly TimeSpan ImageBudget = TimeSpan.FromSeconds(10);
 
@@ -125,6 +128,7 @@ public sealed class NewsItem : Component
             return;
         }
 
+        ShowPicture(_itemImage, _itemImage.Sprite);
         _headLine.Text = GetLocalized(headlineKey);
         _shortText.Text = GetLocalized(shortTextKey);
         _date.Text = dateText;
@@ -132,6 +136,14 @@ public sealed class NewsItem : Component
         _juicyPopTweener.Play();
         _loadingIndication.SetActive(false);
         IsShown = true;
+    }
+
+    /// <summary>A picture on an image; without one (no default art either) a flat panel colour, never a white square.</summary>
+    public static void ShowPicture(UiImage image, Sprite? sprite)
+    {
+        ArgumentNullException.ThrowIfNull(image);
+        image.Sprite = sprite;
+        image.Color = sprite is null ? NoPictureColor : QZ.Platform.Graphics.ColorRgba.White;
     }
 
     public string GetLocalized(string? key) => string.IsNullOrEmpty(key) ? string.Empty : _ports.GetLocalized(key);

@@ -204,7 +204,7 @@ public sealed class NewsPopup : PanelPopup
                 text.RightToLeft = _ports.IsRtl;
             }
 
-            BigBackgroundImage.Sprite = image;
+            NewsItem.ShowPicture(BigBackgroundImage, image);
             return;
         }
 
@@ -212,7 +212,7 @@ public sealed class NewsPopup : PanelPopup
         LongTextView.Text = longText;
         LongTextView.Alignment = _ports.IsRtl ? TextAnchor.TopRight : TextAnchor.TopLeft;
         BigHeadLine.Text = headline;
-        BigItemImage.Sprite = image;
+        NewsItem.ShowPicture(BigItemImage, image);
         NewsDate.Text = date;
     }
 

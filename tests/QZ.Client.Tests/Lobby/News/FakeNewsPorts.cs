@@ -48,9 +48,9 @@ internal sealed class FakeNewsPorts : INewsPorts
 
     public AppLinkConfig? AppLinks { get; set; }
 
-    public Sprite? DefaultHeaderImage { get; } = Solid(0x8D6E63);
+    public Sprite? DefaultHeaderImage { get; set; } = Solid(0x8D6E63);
 
-    public Sprite? DefaultBigImage { get; } = Solid(0x6D4C41);
+    public Sprite? DefaultBigImage { get; set; } = Solid(0x6D4C41);
 
     public RecordingLogger Log { get; } = new();
 

@@ -152,6 +152,20 @@ public sealed class NewsTests : ClientScreenTest
     }
 
     [Fact]
+    public async Task Without_a_picture_or_default_art_the_pictures_place_is_flat_not_white_in_the_list_and_in_full()
+    {
+        _ports.DefaultHeaderImage = null;
+        _ports.DefaultBigImage = null;
+        _ports.NewsFacts.ItemList = [FakeNewsPorts.Item(1, "bare", Date, image: FakeNewsPorts.Url("missing"))];
+        NewsPopup popup = await Open(forced: false);
+
+        await popup.Items[0].ShowNow();
+
+        Assert.Equal((null, NewsItem.NoPictureColor), (popup.Items[0].ItemImage.Sprite, popup.Items[0].ItemImage.Color));
+        Assert.Equal((null, NewsItem.NoPictureColor), (popup.BigItemImage.Sprite, popup.BigItemImage.Color));
+    }
+
+    [Fact]
     public async Task A_picture_fetched_once_is_shown_from_the_cache_by_the_next_popup()
     {
         _ports.Pictures[FakeNewsPorts.Url("good")] = FakeNewsPorts.Solid(0x1E88E5);
