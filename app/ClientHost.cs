@@ -140,6 +140,7 @@ public sealed class ClientHost : IDisposable
                 shell.Templates.AddPick8(sp);
                 shell.Templates.AddFreeAppCatalogue(sp);
                 shell.Templates.AddEsportsCatalogue();
+                QZ.Client.Lobby.Interactives.LobbyInteractivesComposition.AddLobbyInteractives(shell.Templates, sp);
 
                 // A long press on a hand card of a server game opens its summary over the screen's card services.
                 shell.Templates.AddCardSummary(() => sp.GetService<LiveBattleShell>()?.Screen?.CardServices ?? new CardViewServices { Logger = sp.GetRequiredService<IHostLogger>() });

@@ -41,6 +41,7 @@ public static class ClientLobby
         services.AddLobbyControllers();
         services.AddLobbyMatch();
         services.AddSingleton<Popups.ILobbyPopupPorts>(sp => new Popups.ServiceLobbyPopupPorts(sp));
+        Interactives.LobbyInteractivesComposition.AddLobbyInteractives(services);
         services.AddSingleton<IEconomyUi>(sp => new Economy.LobbyEconomyUi(
             () => UIController.Of(sp.GetRequiredService<World>()),
             () => sp.GetService<ModelsRepository>()?.PlayerInfoModel,
@@ -128,6 +129,7 @@ public static class ClientLobby
                 Events = _services.GetService<ClientEventBus>(),
                 Inputs = CreateInputs(_services),
                 Parts = [.. _services.GetServices<ILobbyPagePart>()],
+                RootParts = [.. _services.GetServices<ILobbyRootPart>()],
                 OwnCamera = true,
             };
             _lobby = Free_LobbyManager.Create(world, services);

@@ -437,6 +437,22 @@ public sealed partial class Free_LobbyManager : Component, ILobbyManager, ILobby
         _layout.Scroller.GoToPage((int)page);
     }
 
+    // A root part that fails to build is left out; the lobby goes on without it.
+    private void BuildRootParts()
+    {
+        foreach (ILobbyRootPart part in Services.RootParts)
+        {
+            try
+            {
+                part.Build(Node);
+            }
+            catch (Exception ex) when (ex is not OutOfMemoryException)
+            {
+                Services.Logger.Warn("Free_LobbyManager: the root part " + part.GetType().Name + " was left out: " + ex.Message);
+            }
+        }
+    }
+
     protected override void OnCreated()
     {
         Instance = this;
@@ -461,6 +477,7 @@ public sealed partial class Free_LobbyManager : Component, ILobbyManager, ILobby
         }
 
         LoadMenus();
+        BuildRootParts();
     }
 
     protected override void OnDestroyed()

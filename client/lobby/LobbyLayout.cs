@@ -164,13 +164,13 @@ public sealed class LobbyLayout
         AlphaGroup alpha = EconomyBarArea.Node.Add(new AlphaGroup());
         EconomyBar = EconomyBarArea.Node.Add(new EconomyBar { Canvas = alpha });
 
-        ui.Frame(bar.Node, "CoinsHolder", Anchor.Left, new Vector2(380f, 96f), new Vector2(40f, 0f), "Tooltip");
+        ui.Frame(bar.Node, "CoinsHolder", Anchor.Left, new Vector2(380f, 96f), new Vector2(40f, 0f), "Tooltip").Node.Add(new Targetable { TargetName = "EconomyGoldParent", Override = true });
         ui.Image(bar.Node, "CoinIcon", Anchor.Left, new Vector2(72f, 72f), new Vector2(52f, 0f), Coin);
         CoinsText = ui.Text(bar.Node, "EconomyBarCoinsText", Anchor.Left, new Vector2(280f, 96f), new Vector2(136f, 0f), "0", "Message");
         CoinsText.Alignment = TextAnchor.Left;
         CoinsText.Node.Add(new Targetable { TargetName = "EconomyBarCoinsText", Override = true });
 
-        ui.Frame(bar.Node, "GemsHolder", Anchor.Right, new Vector2(380f, 96f), new Vector2(-40f, 0f), "Tooltip");
+        ui.Frame(bar.Node, "GemsHolder", Anchor.Right, new Vector2(380f, 96f), new Vector2(-40f, 0f), "Tooltip").Node.Add(new Targetable { TargetName = "EconomyGemsParent", Override = true });
         ui.Image(bar.Node, "GemIcon", Anchor.Right, new Vector2(72f, 72f), new Vector2(-336f, 0f), Gem);
         GemsText = ui.Text(bar.Node, "EconomyBarGemsText", Anchor.Right, new Vector2(240f, 96f), new Vector2(-64f, 0f), "0", "Message");
         GemsText.Alignment = TextAnchor.Right;

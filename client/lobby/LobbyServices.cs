@@ -26,6 +26,9 @@ public sealed class LobbyServices
     /// <summary>The parts the pages build into their holders.</summary>
     public IReadOnlyList<ILobbyPagePart> Parts { get; init; } = [];
 
+    /// <summary>The parts built on the lobby's root, after the pages.</summary>
+    public IReadOnlyList<ILobbyRootPart> RootParts { get; init; } = [];
+
     /// <summary>Text by key; none takes the UI controller's.</summary>
     public Func<string, string>? Localize { get; init; }
 

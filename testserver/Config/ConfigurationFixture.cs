@@ -166,7 +166,7 @@ public sealed class ConfigurationFixture
                 GameMode = mode,
                 Stage = stage,
                 Name = $"{mode} {stage}",
-                ResourceKey = $"{mode}{stage}",
+                ResourceKey = $"{mode}Stage{stage}",
                 WinMinGold = 5 * stage,
                 WinMaxGold = 10 * stage,
                 WinDailyGoldLimit = 1000 * stage,

@@ -147,7 +147,7 @@ public static class GlobalConfigurationFixture
                 new NewsConfig
                 {
                     AppId = AppId.Orvelle,
-                    NewsItems = [new NewItem { Priority = 1, HeaderResourceKey = "newsWelcomeHeader", ShortContentResourceKey = "newsWelcomeShort", NewsType = "General" }],
+                    NewsItems = NewsItems(),
                 },
                 new NewsConfig { AppId = AppId.OrvelleEsports, NewsItems = [] },
             ],
@@ -156,5 +156,29 @@ public static class GlobalConfigurationFixture
             LobbyPromotionConfig = new LobbyPromotionConfig { PromotionConfigOverrides = [] },
             GangWar = new GangWarClientConfig { UIMainLobbyMaxGangsToShow = 4 },
         };
+    }
+
+    /// <summary>
+    /// The news, out of priority order on purpose: the forced first item, a plain first item, two more and a new card
+    /// with its link; the client orders them.
+    /// </summary>
+    public static NewItem[] NewsItems()
+    {
+        static NewItem Item(int priority, string name, string type, int day, bool forced = false) => new()
+        {
+            Priority = priority,
+            HeaderResourceKey = "news" + name + "Header",
+            ShortContentResourceKey = "news" + name + "Short",
+            LongContentResourceKey = "news" + name + "Long",
+            NewsType = type,
+            NewsDate = new DateTime(2026, 12, day, 9, 0, 0, DateTimeKind.Utc),
+            ForceOpenNewsPopup = forced,
+        };
+
+        NewItem card = Item(4, "NewCard", "NewCard", 20);
+        card.SmallHeaderResourceKey = "newsNewCardSmall";
+        card.ButtonClickUrl = "https://www." + ConfigurationFixture.LinkDomain + "/cards/new";
+        card.ButtonResourceKey = "strNewsLink";
+        return [Item(3, "Balance", "Balance", 10), Item(1, "Tips", "General", 12), Item(2, "Raids", "General", 14), Item(1, "Season", "WhatsNew", 27, forced: true), card];
     }
 }

@@ -10,6 +10,7 @@ using QZ.TestServer.Accounts;
 using QZ.TestServer.Config;
 using QZ.TestServer.Content;
 using QZ.TestServer.Matching;
+using QZ.TestServer.Scripting;
 
 namespace QZ.TestServer.Games;
 
@@ -69,10 +70,12 @@ internal sealed partial class ServerGame
             int rankBefore = account.Rank;
             if (won)
             {
-                account.Rank += RankForWin;
-                account.Gold += GoldForWin;
+                PlayerFault? script = _server.Script.Games.Find(seat.PlayerId);
+                int gold = script?.WinGold ?? GoldForWin;
+                account.Rank += script?.WinRank ?? RankForWin;
+                account.Gold += gold;
                 account.Wins++;
-                seat.GoldAdded = GoldForWin;
+                seat.GoldAdded = gold;
             }
             else if (lost)
             {

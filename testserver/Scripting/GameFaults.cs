@@ -59,6 +59,12 @@ public sealed class PlayerFault
     /// <summary>The player's game-over message names another game.</summary>
     public bool MisaddressGameOver { get; set; }
 
+    /// <summary>A win gives the player this much gold instead of the ladder's usual amount.</summary>
+    public int? WinGold { get; set; }
+
+    /// <summary>A win gives the player this much rank instead of the ladder's usual amount (enough of it raises the stage).</summary>
+    public int? WinRank { get; set; }
+
     /// <summary>The player's game-over message carries these reward lootboxes (none unless set).</summary>
     public IReadOnlyList<Lootbox>? GameOverRewardLootboxes { get; set; }
 

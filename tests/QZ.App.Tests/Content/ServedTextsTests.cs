@@ -4,6 +4,7 @@ using System.IO;
 using System.Linq;
 using System.Text.RegularExpressions;
 using System.Xml.Linq;
+using QZ.Common;
 using QZ.Common.Shared.API;
 using QZ.TestServer.Config;
 using QZ.TestServer.Content;
@@ -46,6 +47,10 @@ public sealed partial class ServedTextsTests
 
         // "strMatching" is only the start of the matching failures' keys ("strMatching" + the reason).
         keys.Remove("strMatching");
+
+        // "strLootbox" is only the start of the lootbox names' keys ("strLootbox" + the lootbox type), each served.
+        keys.Remove("strLootbox");
+        Assert.All(Enum.GetNames<LootboxType>(), type => Assert.True(Served.Value.ContainsKey("strLootbox" + type), "not served: strLootbox" + type));
         Assert.True(keys.Count > 90, "the scan found " + keys.Count + " keys");
         string[] missing = [.. keys.Where(k => !Served.Value.ContainsKey(k))];
         Assert.True(missing.Length == 0, "not served: " + string.Join(", ", missing));

@@ -54,7 +54,9 @@ public sealed class WholeGameWindowTests : IDisposable
             "capture results.png",
             "tap OK",
             "wait event LobbyMenuVisible timeout 300s",
-            "wait 1s",
+
+            // A win's coins fly into the economy bar first; the page is compared once they are in.
+            "wait 6s",
             "capture back.png",
         ];
         File.WriteAllText(script, string.Join('\n', lines) + "\n");

@@ -1,0 +1,91 @@
+using System;
+using System.Threading.Tasks;
+using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.Core.Logging;
+using QZ.Client.Lobby.News;
+using QZ.Client.Lobby.SideMenu;
+using QZ.Client.Models.Player;
+using QZ.Client.Models.Repository;
+using QZ.Client.Models.Social.Events;
+using QZ.Client.Ui.Controller;
+using QZ.Client.Ui.Popups;
+using QZ.Client.Ui.Screens;
+using QZ.Common;
+using QZ.Common.Shared.API;
+using QZ.Common.Shared.Config;
+
+namespace QZ.Client.Lobby.Interactives;
+
+/// <summary>The free side menu over the models and the UI shell; the TV, the trainer and the invitation belong to later screens.</summary>
+public sealed class ContainerSideMenuPorts : ISideMenuPorts
+{
+    private readonly ContainerPorts _c;
+
+    public ContainerSideMenuPorts(ContainerPorts container)
+    {
+        _c = container ?? throw new ArgumentNullException(nameof(container));
+    }
+
+    public ClientConfig? ClientConfig => _c.Models?.GlobalConfigurationModel?.GetClientConfig();
+
+    public INewsFacts News => _c.Services.GetRequiredService<INewsFacts>();
+
+    public IScheduledEventsBadge? ScheduledEvents =>
+        _c.Models?.Get<ScheduledEventsModel>(ModelSlot.ScheduledEventsModel) is { } model ? new ModelScheduledEventsBadge(model) : null;
+
+    public string? RaidTutorialUrl
+    {
+        get
+        {
+            foreach (AppLinkConfig? links in _c.Models?.GlobalConfigurationModel?.GlobalConfiguration?.Links?.AppsLinks ?? [])
+            {
+                if (links is { AppId: AppId.Orvelle })
+                {
+                    return links.RaidTutorial;
+                }
+            }
+
+            return null;
+        }
+    }
+
+    public TvOpenData? LastTvOpenData => _c.Models?.PlayerInfoModel?.LastTvOpenData.Value;
+
+    public TimeProvider Time => _c.Time;
+
+    public IHostLogger Logger => _c.Logger;
+
+    public Task UpdateNewsTime(DateTime date) => _c.Models?.PlayerInfoModel?.UpdateNewsTime(date) ?? Task.CompletedTask;
+
+    public async Task<UpcomingEventsPopup?> ShowUpcomingEventsPopup() =>
+        _c.Ui is { } ui ? await ui.PopupsHandler.RequestImmediatePopupOpen<UpcomingEventsPopup>(UpcomingEventsPopup.TemplateName).ConfigureAwait(true) : null;
+
+    public async Task<NewsPopup?> ShowNewsPopup() =>
+        _c.Ui is { } ui ? await ui.PopupsHandler.RequestPopupOpen<NewsPopup>(NewsPopup.TemplateName).ConfigureAwait(true) : null;
+
+    public Task ShowTvPopup(TvOpenData? filter)
+    {
+        _c.Logger.Debug("The TV is not built yet");
+        return Task.CompletedTask;
+    }
+
+    public async Task<BaseWebViewPopup?> ShowWebViewPopup() =>
+        _c.Ui is { } ui ? await ui.PopupsHandler.RequestPopupOpen<BaseWebViewPopup>(FR_WebViewPopup.TemplateName).ConfigureAwait(true) : null;
+
+    public async Task ShowPlayerRoleSelectPopup()
+    {
+        if (_c.Ui is UIController ui)
+        {
+            try
+            {
+                _ = await ui.PopupsHandler.RequestImmediatePopupOpen<GenericPopup>("PlayerRoleSelectPopup").ConfigureAwait(true);
+            }
+            catch (System.Collections.Generic.KeyNotFoundException)
+            {
+                _c.Logger.Debug("No trainer's role choice in this run");
+            }
+        }
+    }
+
+    public void SendMatchInvitation() => _c.Logger.Debug("Friendly-match invitations are not built yet");
+}

@@ -1,0 +1,41 @@
+using System;
+using System.Collections.Generic;
+using QZ.Client.Lobby.SideMenu;
+using QZ.Client.Models.Repository;
+using QZ.Client.Models.Social.Events;
+using QZ.Common.Shared.API;
+
+namespace QZ.Client.Lobby.Interactives;
+
+/// <summary>The upcoming events over the scheduled-events model and the server's clock.</summary>
+public sealed class ContainerUpcomingEventsPorts : IUpcomingEventsPorts
+{
+    private readonly ContainerPorts _c;
+
+    public ContainerUpcomingEventsPorts(ContainerPorts container)
+    {
+        _c = container ?? throw new ArgumentNullException(nameof(container));
+    }
+
+    private ScheduledEventsModel? Model => _c.Models?.Get<ScheduledEventsModel>(ModelSlot.ScheduledEventsModel);
+
+    public IReadOnlyList<ScheduledEvent?>? Events => Model?.ScheduledEvents.Value?.Events;
+
+    public (int War, int Tournament, int GangWar) MaxUpcomingEventsDisplayed
+    {
+        get
+        {
+            if (Model is not { } model)
+            {
+                return (ScheduledEventsModel.DefaultMaxWarEvents, ScheduledEventsModel.DefaultMaxTournamentEvents, ScheduledEventsModel.DefaultMaxWarEvents);
+            }
+
+            model.GetMaxUpcomingEventsDisplayed(out int war, out int tournament, out int gangWar);
+            return (war, tournament, gangWar);
+        }
+    }
+
+    public DateTime ServerTimeUtcNow => _c.ServerNow;
+
+    public string Localize(string key) => _c.Localize(key);
+}

@@ -1,0 +1,87 @@
+using System;
+using System.Collections.Generic;
+using System.Threading.Tasks;
+using QZ.Client.Assets.Bundles;
+using QZ.Client.Core.Logging;
+using QZ.Client.Ui.Build;
+using QZ.Platform.Audio;
+using QZ.Platform.Bundles;
+using QZ.Platform.Rendering;
+
+namespace QZ.Client.Lobby.Interactives;
+
+/// <summary>
+/// The lobby's reward art and sounds: the particle atlases, the reward atlas (rows, medals, badges, frames, icons) and
+/// the lobby's sound cues, read once from the start-up's bundles (or the shipped ones) when the lobby is made. Until
+/// they are there, and without them, everything draws flat and plays nothing.
+/// </summary>
+public sealed class LobbyRewardArt
+{
+    public const string RewardsBundle = "freeapp_lobbyrewards";
+    public const string SoundsBundle = "sounds_lobby";
+
+    private readonly Func<AssetBundleManager?> _manager;
+    private readonly IUiArtSource? _art;
+    private readonly IHostLogger _logger;
+    private readonly Dictionary<string, Bundle?> _bundles = new(StringComparer.Ordinal);
+    private Task? _warming;
+
+    public LobbyRewardArt(Func<AssetBundleManager?> manager, IUiArtSource? art, IHostLogger logger)
+    {
+        _manager = manager ?? throw new ArgumentNullException(nameof(manager));
+        _art = art;
+        _logger = logger ?? throw new ArgumentNullException(nameof(logger));
+    }
+
+    /// <summary>Reads the bundles once; later calls give the same task.</summary>
+    public Task WarmAsync() => _warming ??= Warm();
+
+    /// <summary>A picture of the reward atlas by name; none before the art is read or without it.</summary>
+    public Sprite? Sprite(string name) => Atlas(RewardsBundle)?.Find(name)?.Sprite;
+
+    /// <summary>The first atlas of a bundle read; none otherwise.</summary>
+    public SpriteAtlas? Atlas(string bundleName)
+    {
+        if (!_bundles.TryGetValue(bundleName, out Bundle? bundle) || bundle is null)
+        {
+            return null;
+        }
+
+        foreach (SpriteAtlas atlas in bundle.Atlases.Values)
+        {
+            return atlas;
+        }
+
+        return null;
+    }
+
+    /// <summary>The lobby's sound cues by name; empty before they are read or without them.</summary>
+    public IReadOnlyDictionary<string, AudioClip> Clips =>
+        _bundles.TryGetValue(SoundsBundle, out Bundle? bundle) && bundle is not null ? bundle.Clips : new Dictionary<string, AudioClip>();
+
+    private async Task Warm()
+    {
+        foreach (string name in new[] { RewardsBundle, QZ.Client.Lobby.Particles.RewardParticleNames.FreeAppBundle, QZ.Client.Lobby.Particles.RewardParticleNames.EsportsAppBundle, SoundsBundle, ContainerStageListPorts.ArenaIconsBundle, ContainerStageListPorts.CardsBundle })
+        {
+            _bundles[name] = await Read(name).ConfigureAwait(true);
+        }
+    }
+
+    private async Task<Bundle?> Read(string name)
+    {
+        try
+        {
+            if (_manager() is { } manager)
+            {
+                return await manager.LoadBundleAsync(name).ConfigureAwait(true);
+            }
+
+            return _art?.LoadBundle(name);
+        }
+        catch (Exception ex) when (ex is BundleFormatException or System.IO.IOException or UnauthorizedAccessException or InvalidOperationException or KeyNotFoundException)
+        {
+            _logger.Warn("LobbyRewardArt: the bundle " + name + " could not be read (" + ex.GetType().Name + ")");
+            return null;
+        }
+    }
+}

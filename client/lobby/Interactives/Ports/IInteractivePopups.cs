@@ -1,0 +1,47 @@
+using System.Threading.Tasks;
+using QZ.Client.Lobby.News;
+using QZ.Client.Lobby.SideMenu;
+using QZ.Client.Lobby.Stages;
+using QZ.Client.Ui.Popups;
+
+namespace QZ.Client.Lobby.Interactives;
+
+/// <summary>
+/// The UI shell's show operations the interactives request (each completes when its popup or badge is on screen;
+/// none when it could not be made). Queued popups wait for their turn in the popup queue.
+/// </summary>
+public interface IInteractivePopups
+{
+    /// <summary>The match-settings popup, queued.</summary>
+    Task ShowGameSettingsPopup();
+
+    /// <summary>The news popup, queued.</summary>
+    Task<NewsPopup?> ShowNewsPopup();
+
+    /// <summary>The special-deals bubble over the shop tab; none without a registered shop tab.</summary>
+    Task<ShopDealsBadgeTooltip?> ShowNewDealsBadge(int amount, bool showForLonger);
+
+    /// <summary>The app-rating prompt, queued.</summary>
+    Task ShowRateUsPopup();
+
+    Task<IMailConnectionPopup?> ShowMailConnectionPopup(bool isCloseable, bool immediate);
+
+    Task<ICardDonatedBadge?> ShowCardDonatedBadge();
+
+    Task<ITradeCompletedPopup?> ShowTradeCompletedPopup();
+
+    /// <summary>The gem reward popup, queued.</summary>
+    Task<PlayerRewardPopup?> ShowPlayerRewardPopup();
+
+    /// <summary>The web view popup, queued.</summary>
+    Task<BaseWebViewPopup?> ShowWebViewPopup();
+
+    /// <summary>The stage list, at once or queued.</summary>
+    Task<StageInfoPopup?> ShowStageInfoPopup(bool openNow);
+
+    Task<IArenaUpPopup?> ES_ShowArenaUpPopup();
+
+    Task<ILevelUpPopup?> ShowLevelUpPopup();
+
+    Task<INewCardPopup?> ShowNewCardPopup();
+}

@@ -1,0 +1,69 @@
+using System.Collections.Generic;
+using System.Threading.Tasks;
+using QZ.Client.Lobby.Interactives;
+using QZ.Client.Lobby.News;
+using QZ.Client.Lobby.SideMenu;
+using QZ.Client.Lobby.Stages;
+using QZ.Client.Ui.Popups;
+
+namespace QZ.Client.Tests.Lobby.Interactives;
+
+/// <summary>The show operations as a recording shell: each call is noted in order and answered with what the test set.</summary>
+internal sealed class RecordingInteractivePopups : IInteractivePopups
+{
+    public List<string> Calls { get; } = [];
+
+    public NewsPopup? News { get; set; }
+
+    public ShopDealsBadgeTooltip? DealsBadge { get; set; }
+
+    public PlayerRewardPopup? Reward { get; set; }
+
+    public BaseWebViewPopup? WebView { get; set; }
+
+    public StageInfoPopup? Stages { get; set; }
+
+    public IMailConnectionPopup? Mail { get; set; }
+
+    public ICardDonatedBadge? Donated { get; set; }
+
+    public ITradeCompletedPopup? Trade { get; set; }
+
+    public ILevelUpPopup? LevelUp { get; set; }
+
+    public INewCardPopup? NewCard { get; set; }
+
+    public IArenaUpPopup? ArenaUp { get; set; }
+
+    public Task ShowGameSettingsPopup() => Note("settings", Task.CompletedTask);
+
+    public Task<NewsPopup?> ShowNewsPopup() => Note("news", Task.FromResult(News));
+
+    public Task<ShopDealsBadgeTooltip?> ShowNewDealsBadge(int amount, bool showForLonger) => Note("deals " + amount + (showForLonger ? " longer" : string.Empty), Task.FromResult(DealsBadge));
+
+    public Task ShowRateUsPopup() => Note("rating", Task.CompletedTask);
+
+    public Task<IMailConnectionPopup?> ShowMailConnectionPopup(bool isCloseable, bool immediate) => Note("mail" + (immediate ? " now" : " queued"), Task.FromResult(Mail));
+
+    public Task<ICardDonatedBadge?> ShowCardDonatedBadge() => Note("donated", Task.FromResult(Donated));
+
+    public Task<ITradeCompletedPopup?> ShowTradeCompletedPopup() => Note("trade", Task.FromResult(Trade));
+
+    public Task<PlayerRewardPopup?> ShowPlayerRewardPopup() => Note("reward", Task.FromResult(Reward));
+
+    public Task<BaseWebViewPopup?> ShowWebViewPopup() => Note("webview", Task.FromResult(WebView));
+
+    public Task<StageInfoPopup?> ShowStageInfoPopup(bool openNow) => Note("stages" + (openNow ? " now" : " queued"), Task.FromResult(Stages));
+
+    public Task<IArenaUpPopup?> ES_ShowArenaUpPopup() => Note("arenaup", Task.FromResult(ArenaUp));
+
+    public Task<ILevelUpPopup?> ShowLevelUpPopup() => Note("levelup", Task.FromResult(LevelUp));
+
+    public Task<INewCardPopup?> ShowNewCardPopup() => Note("newcard", Task.FromResult(NewCard));
+
+    private T Note<T>(string call, T result)
+    {
+        Calls.Add(call);
+        return result;
+    }
+}

@@ -1,0 +1,199 @@
+using System;
+using System.Linq;
+using System.Threading.Tasks;
+using QZ.Client.Lobby.Stages;
+using QZ.Client.Tests.Ui;
+using StageInfoPopup = QZ.Client.Lobby.Stages.StageInfoPopup;
+using QZ.Client.Ui.Screens;
+using QZ.Common;
+using QZ.Common.Shared.API;
+using QZ.Common.Shared.Config;
+using QZ.Platform.Particles;
+using Xunit;
+
+namespace QZ.Client.Tests.Lobby.Stages;
+
+public sealed class StageListTests : ClientScreenTest
+{
+    private readonly FakeStageListPorts _ports = new();
+
+    public StageListTests()
+    {
+        Controller.Services.Templates.AddScreen(StageInfoPopup.TemplateName, () => new StageInfoPopup(_ports));
+        _ports.Tables[GameMode.Battle] = FakeStageListPorts.Table(GameMode.Battle, 5);
+        _ports.Tables[GameMode.Raid] = FakeStageListPorts.Table(GameMode.Raid, 4);
+        for (int stage = 1; stage <= 12; stage++)
+        {
+            _ports.Icons.Add("BattleStage" + stage);
+        }
+
+        _ports.Icons.Add("RaidStage1");
+    }
+
+    [Fact]
+    public async Task Only_the_stages_up_to_the_highest_board_are_listed_highest_first()
+    {
+        _ports.Tables[GameMode.Battle] = FakeStageListPorts.Table(GameMode.Battle, 12);
+        _ports.MaxBoard = 10;
+
+        StageInfoPopup popup = await Open(GameMode.Battle, false, -1);
+
+        Assert.Equal(Enumerable.Range(1, 10).Reverse(), popup.AllArenaUis.Select(r => r.GetStage()));
+    }
+
+    [Theory]
+    [InlineData(3000f, -1500f, 120f, 1000f, 0.31f)]
+    [InlineData(3000f, -10f, 120f, 1000f, 1f)]
+    [InlineData(3000f, -2990f, 120f, 1000f, 0f)]
+    [InlineData(800f, -400f, 120f, 1000f, 1f)]
+    [InlineData(1000f, -400f, 120f, 1000f, 1f)]
+    [InlineData(float.NaN, -400f, 120f, 1000f, 1f)]
+    public void The_scroll_target_brings_the_row_into_view_and_is_never_nan(float content, float y, float fix, float visible, float expected)
+    {
+        Assert.Equal(expected, StageInfoPopup.ScrollTarget(content, y, fix, visible), 3);
+    }
+
+    [Theory]
+    [InlineData(-1, 2)]
+    [InlineData(0, 2)]
+    [InlineData(5, 5)]
+    [InlineData(3, 3)]
+    public async Task The_list_scrolls_to_the_stage_asked_for_or_to_the_players(int specific, int scrolledTo)
+    {
+        StageInfoPopup popup = await Open(GameMode.Battle, false, specific);
+
+        ArenaUi row = popup.AllArenaUis.Single(r => r.GetStage() == scrolledTo);
+        float expected = StageInfoPopup.ScrollTarget(popup.ScrollContent.Size.Y, row.Transform.LocalPosition.Y, StageInfoPopup.DefaultBattleScrollYfixValue, popup.ViewPort.Size.Y);
+        Assert.Equal(expected, popup.LastScrollTarget!.Value, 4);
+        Assert.Equal(expected, popup.ScrollRect.VerticalPosition, 3);
+    }
+
+    [Fact]
+    public async Task A_raid_list_scrolls_with_the_raid_offset()
+    {
+        StageInfoPopup popup = await Open(GameMode.Raid, false, 2);
+
+        ArenaUi row = popup.AllArenaUis.Single(r => r.GetStage() == 2);
+        Assert.Equal(StageInfoPopup.ScrollTarget(popup.ScrollContent.Size.Y, row.Transform.LocalPosition.Y, 464, popup.ViewPort.Size.Y), popup.LastScrollTarget!.Value, 4);
+    }
+
+    [Fact]
+    public async Task The_popup_is_transparent_until_its_first_scroll_then_fades_in()
+    {
+        StageInfoPopup popup = (await Controller.ShowScreen<StageInfoPopup>(StageInfoPopup.TemplateName))!;
+        Step(1.0 / 30.0, 5);
+        Assert.Equal(0f, popup.CanvasGroup.Alpha);
+
+        popup.InitView(GameMode.Battle, false, -1);
+        Step(1.0 / 30.0, 12);
+
+        Assert.Equal(1f, popup.CanvasGroup.Alpha, 3);
+    }
+
+    [Fact]
+    public async Task A_stage_without_a_row_leaves_the_list_unscrolled_but_still_fades_the_popup_in()
+    {
+        StageInfoPopup popup = await Open(GameMode.Battle, false, 9);
+
+        Assert.Null(popup.LastScrollTarget);
+        Assert.Equal(1f, popup.CanvasGroup.Alpha, 3);
+    }
+
+    [Fact]
+    public async Task The_upgrade_form_marks_the_new_stage_with_particles_and_its_label_and_plays_the_upgrade_not_the_open_sound()
+    {
+        _ports.PlayerStages[GameMode.Battle] = 3;
+
+        StageInfoPopup popup = await Open(GameMode.Battle, true, -1);
+
+        ArenaUi reached = popup.AllArenaUis.Single(r => r.GetStage() == 3);
+        Assert.True(reached.ArenaIcon.GetChild(0).Get<ParticleEmitter>() is not null);
+        Assert.True(reached.UpgradeText.ActiveSelf);
+        Assert.All(popup.AllArenaUis.Where(r => r != reached), r => Assert.False(r.UpgradeText.ActiveSelf || r.ArenaIcon.Children.Any(c => c.Get<ParticleEmitter>() is not null)));
+        Assert.Equal(["upgrade"], _ports.Recorded.Played);
+    }
+
+    [Theory]
+    [InlineData(GameMode.Battle, "battle open")]
+    [InlineData(GameMode.Raid, "raid open")]
+    public async Task Opened_without_an_upgrade_it_plays_its_modes_open_sound(GameMode mode, string sound)
+    {
+        await Open(mode, false, -1);
+
+        Assert.Equal([sound], _ports.Recorded.Played);
+    }
+
+    [Fact]
+    public async Task A_card_without_a_mode_is_in_its_battle_stage_only_and_a_raid_card_only_in_the_raids()
+    {
+        _ports.AddCard(1, 2, null);
+        _ports.AddCard(2, 2, GameMode.Raid);
+        _ports.AddCard(3, 2, GameMode.Battle);
+
+        StageInfoPopup battle = await Open(GameMode.Battle, false, -1);
+        int[] battleCards = [.. battle.AllArenaUis.Single(r => r.GetStage() == 2).AllCards.Select(t => t.CardId)];
+        battle.Close(force: true);
+        Step();
+        StageInfoPopup raid = await Open(GameMode.Raid, false, -1);
+        int[] raidCards = [.. raid.AllArenaUis.Single(r => r.GetStage() == 2).AllCards.Select(t => t.CardId)];
+
+        Assert.Equal([1, 3], battleCards);
+        Assert.Equal([2], raidCards);
+    }
+
+    [Fact]
+    public async Task Closing_tells_once_that_the_list_closed_and_stops_its_sounds()
+    {
+        StageInfoPopup popup = await Open(GameMode.Battle, true, -1);
+
+        popup.Close(force: true);
+        Step(1.0 / 30.0, 3);
+
+        Assert.Equal(1, _ports.ClosedCount);
+        Assert.Contains("stop upgrade", _ports.Recorded.Played);
+    }
+
+    [Fact]
+    public async Task The_battle_list_on_the_players_stage()
+    {
+        _ports.AddCard(1, 2, null, CardRarity.Rare, owned: true);
+        _ports.AddCard(2, 2, null, CardRarity.Common);
+        _ports.AddCard(3, 3, null, CardRarity.Epic);
+        _ports.SeasonList.Add(new Season { GameMode = GameMode.Battle, StartStage = 1, StartTime = FakeStageListPorts.Now.AddDays(-1), EndTime = FakeStageListPorts.Now.AddHours(5).AddMinutes(30) });
+
+        await Open(GameMode.Battle, false, -1);
+
+        AssertScreen("battle");
+    }
+
+    [Fact]
+    public async Task The_raid_list()
+    {
+        _ports.AddCard(4, 1, GameMode.Raid, CardRarity.Legendary);
+        _ports.LootboxTable.Add(new LootboxInfo { LootboxType = LootboxType.RaidLoot, Stage = 1, GameMode = GameMode.Raid });
+
+        await Open(GameMode.Raid, false, 1);
+
+        AssertScreen("raid");
+    }
+
+    [Fact]
+    public async Task The_upgrade_form()
+    {
+        _ports.PlayerStages[GameMode.Battle] = 3;
+        _ports.AddCard(3, 3, null, CardRarity.Epic, owned: true);
+
+        await Open(GameMode.Battle, true, -1);
+
+        AssertScreen("upgrade");
+    }
+
+    private async Task<StageInfoPopup> Open(GameMode mode, bool upgrade, int specific)
+    {
+        StageInfoPopup popup = (await Controller.ShowScreen<StageInfoPopup>(StageInfoPopup.TemplateName))!;
+        Step();
+        popup.InitView(mode, upgrade, specific);
+        Step(1.0 / 30.0, 15);
+        return popup;
+    }
+}
