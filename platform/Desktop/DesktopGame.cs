@@ -30,7 +30,6 @@ internal sealed class DesktopGame : Game, IGameHost
     private int _appliedFrameRate;
     private bool _resizing;
     private bool _ready;
-    private bool _shown;
 
     /// <param name="close">Closes the window at the next frame when cancelled, from any thread.</param>
     public DesktopGame(HostOptions options, Action<IGameHost> setup, CancellationToken close = default)
@@ -66,13 +65,6 @@ internal sealed class DesktopGame : Game, IGameHost
         Activated += (_, _) => World.NotifyPaused(false);
         Deactivated += (_, _) => World.NotifyPaused(true);
         Exiting += (_, _) => World.NotifyQuitting();
-
-        // The window and its drawing context are made here rather than at the run's start, with the X server held
-        // (XServerHold): no other client can destroy the window while the library makes its context on it.
-        using (XServerHold.Take(Window.Handle))
-        {
-            ((IGraphicsDeviceManager)_graphics).CreateDevice();
-        }
     }
 
     public World World { get; }
@@ -105,6 +97,7 @@ internal sealed class DesktopGame : Game, IGameHost
         UpdateWindowSize();
         // Awaits in scene code continue on this thread, at the start of a frame.
         SynchronizationContext.SetSynchronizationContext(World.Dispatcher.CreateContext());
+        XDisplayErrors.WindowMade();
         _setup(this);
         _ready = true;
     }
@@ -120,14 +113,6 @@ internal sealed class DesktopGame : Game, IGameHost
         if (!_ready)
         {
             return;
-        }
-
-        if (!_shown)
-        {
-            // Shown by now: the window library waits for the window's map without end, and a window destroyed
-            // before it is mapped is reported by an error in that wait, which must end the program there.
-            _shown = true;
-            XDisplayErrors.WindowMade();
         }
 
         ApplyFrameRate();
