@@ -155,13 +155,18 @@ public sealed class ClientHost : IDisposable
         QZ.Client.Lobby.ClientLobby.AddClientLobby(services);
         services.AddClientFoundation(typeof(LoadLobbyMenuFlow));
 
-        // The program's deliberate replacements, all here: this run's clock (else the system's), the server's
+        // The program's deliberate replacements, all here: this run's clock (else the system's) and its waits' clock, the server's
         // address, the hosted server's SNTP host and log collector (else none), the game settings with the run's
         // match test settings (else the flows' plain ones), the bundles shipped beside the program, and the
         // Pick 8 popups over the scene (else none open), and the texts built into the program beside it.
         if (run.Time is { } time)
         {
             services.Replace(ServiceDescriptor.Singleton(time));
+        }
+
+        if (run.WaitTime is { } waits)
+        {
+            services.Replace(ServiceDescriptor.Singleton(new QZ.Client.Core.Time.WaitClock(waits)));
         }
 
         services.Replace(ServiceDescriptor.Singleton(new RuntimeServerAddress { Address = run.Server.Address }));

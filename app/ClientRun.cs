@@ -16,6 +16,9 @@ public sealed record ClientRun(RuntimeServerSettings Server, string DataFolder)
     /// <summary>The one clock of client and hosted server; none keeps the system's.</summary>
     public TimeProvider? Time { get; init; }
 
+    /// <summary>The clock of the waits for work and answers where <see cref="Time"/> may run faster than real time; none uses <see cref="Time"/>.</summary>
+    public TimeProvider? WaitTime { get; init; }
+
     /// <summary>The environment the client runs in; under Prod the match test settings never go out.</summary>
     public QZ.Common.Environment Environment { get; init; } = QZ.Common.Environment.Dev;
 

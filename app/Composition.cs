@@ -95,7 +95,7 @@ public sealed class Composition : IDisposable
         HostedServer hosted;
         try
         {
-            hosted = HostedServer.Start(Path.Combine(folder, HostedServerFolder), time, assetFolder, switches.Seed, switches.NewAccountsBeforeTutorial);
+            hosted = HostedServer.Start(Path.Combine(folder, HostedServerFolder), time, assetFolder, switches.Seed, switches.NewAccountsBeforeTutorial, (time as ScaledTimeProvider)?.Base);
         }
         catch (SocketException failure)
         {
@@ -126,6 +126,8 @@ public sealed class Composition : IDisposable
         {
             RemoteLog = Hosted?.RemoteLog,
             Time = _time,
+            // A faster game clock never shortens a wait for loading or an answer: those stay in real time.
+            WaitTime = (_time as ScaledTimeProvider)?.Base,
             Environment = Environment,
             MatchTest = Switches.MatchTestSettings(),
         };

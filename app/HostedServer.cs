@@ -82,7 +82,8 @@ public sealed class HostedServer : IDisposable
     /// <exception cref="IOException">The folder cannot be used or no port could be bound.</exception>
     /// <param name="seed">Repeats the game ids, and so each game's seed, of a run; null draws them at random.</param>
     /// <param name="beforeTutorial">New accounts have not played the tutorial (by default they have).</param>
-    public static HostedServer Start(string dataFolder, TimeProvider? time = null, string? assetFolder = null, int? seed = null, bool beforeTutorial = false)
+    /// <param name="waits">The clock of the limits on a client's own work (its loading before a game) where <paramref name="time"/> runs faster than real time; none uses <paramref name="time"/>.</param>
+    public static HostedServer Start(string dataFolder, TimeProvider? time = null, string? assetFolder = null, int? seed = null, bool beforeTutorial = false, TimeProvider? waits = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(dataFolder);
         TimeProvider clock = time ?? TimeProvider.System;
@@ -101,6 +102,7 @@ public sealed class HostedServer : IDisposable
             {
                 DataFolder = dataFolder,
                 Time = clock,
+                Waits = waits,
                 LoginPushes = [.. StandardLoginPushes.Create(assets: assets, uploads: () => started?.UploadUri, accounts: accounts), social],
                 RequestHandlers = [accounts, social, watch, uploads],
                 Uploads = uploads,

@@ -1,8 +1,10 @@
 using System;
+using System.Collections.Generic;
 using System.Diagnostics;
 using System.Globalization;
 using System.IO;
 using QZ.Platform;
+using QZ.Platform.Routines;
 using QZ.Platform.Scenes;
 
 namespace QZ.App;
@@ -66,20 +68,7 @@ public sealed class LobbyWatch : Component
 
             if (_options.UntilLobby)
             {
-                if (_options.LobbyCapture is string path)
-                {
-                    try
-                    {
-                        _host.CaptureFrame().SavePng(path);
-                    }
-                    catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-                    {
-                        _error.WriteLine($"--capture: could not write {path}: {ex.Message}");
-                        ExitCode = Program.StartFailed;
-                    }
-                }
-
-                World!.Quit();
+                StartRoutine(CaptureAndQuit(_options.LobbyCapture), "lobby capture");
             }
 
             return;
@@ -98,6 +87,26 @@ public sealed class LobbyWatch : Component
         {
             Fail("the lobby did not show within " + Limit.TotalSeconds.ToString(CultureInfo.InvariantCulture) + " s");
         }
+    }
+
+    // At the frame's end, once every canvas laid out what this frame built (as the script's captures).
+    private IEnumerator<Wait> CaptureAndQuit(string? path)
+    {
+        yield return Wait.EndOfFrame;
+        if (path is not null)
+        {
+            try
+            {
+                _host.CaptureFrame().SavePng(path);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                _error.WriteLine($"--capture: could not write {path}: {ex.Message}");
+                ExitCode = Program.StartFailed;
+            }
+        }
+
+        World!.Quit();
     }
 
     private void Fail(string why)

@@ -25,6 +25,9 @@ public sealed class ScaledTimeProvider : TimeProvider
         _origin = new Origin(now, stamp, now, stamp, rate);
     }
 
+    /// <summary>The clock beneath, at its own rate: what the waits for work and answers run on.</summary>
+    public TimeProvider Base => _base;
+
     public int Rate
     {
         get => Volatile.Read(ref _origin).Rate;

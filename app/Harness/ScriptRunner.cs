@@ -5,6 +5,7 @@ using System.IO;
 using System.Numerics;
 using QZ.Platform;
 using QZ.Platform.Input;
+using QZ.Platform.Routines;
 using QZ.Platform.Scenes;
 
 namespace QZ.App.Harness;
@@ -105,6 +106,11 @@ public sealed class ScriptRunner : Component
             (done, problem) = (true, $"could not write the capture: {ex.Message}");
         }
 
+        Conclude(step, done, problem);
+    }
+
+    private void Conclude(ScriptStep step, bool done, string? problem)
+    {
         if (problem is not null)
         {
             _error.WriteLine($"{CommandLine.Name}: script {step.Name} failed: {problem}");
@@ -119,6 +125,28 @@ public sealed class ScriptRunner : Component
             _phase = 0;
             _seconds = 0;
             _stepStarted = _realTime.GetTimestamp();
+        }
+    }
+
+    // At the frame's end, after every late frame and the frame's own drawing. Taken among the late frames, a page
+    // built this frame was drawn before its canvas laid it out (the canvases lay out late in the frame too), and the
+    // capture came out torn: blocks of the new page at no size or in the wrong place over half-placed texts.
+    private IEnumerator<Wait> CaptureAtFrameEnd(ScriptStep step, string path)
+    {
+        yield return Wait.EndOfFrame;
+        string? problem = null;
+        try
+        {
+            _host.CaptureFrame().SavePng(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            problem = $"could not write the capture: {ex.Message}";
+        }
+
+        if (!Finished)
+        {
+            Conclude(step, done: true, problem);
         }
     }
 
@@ -160,8 +188,12 @@ public sealed class ScriptRunner : Component
                     ? (true, null)
                     : TimedOut(wait.TimeoutSeconds, string.Create(CultureInfo.InvariantCulture, $"no card placed on tile {wait.Column} {wait.Row}"));
             case CaptureStep capture:
-                _host.CaptureFrame().SavePng(capture.Path);
-                return (true, null);
+                if (_phase++ == 0)
+                {
+                    StartRoutine(CaptureAtFrameEnd(capture, capture.Path), "capture");
+                }
+
+                return (false, null);
             case OpenPopup popup:
                 return Open(popup);
             case PushFixture push:

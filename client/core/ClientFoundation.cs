@@ -32,6 +32,7 @@ public static class ClientFoundation
         ArgumentNullException.ThrowIfNull(services);
 
         services.AddStandIn(TimeProvider.System);
+        services.AddSingleton(sp => new WaitClock(sp.GetRequiredService<TimeProvider>()));
         services.AddSingleton<IMainThread>(sp => new MainThreadDispatch(sp.GetRequiredService<World>().Dispatcher));
         services.AddSingleton<IRoutineHost>(sp => new WorldRoutineHost(sp.GetRequiredService<World>()));
         services.AddSingleton<FrameProvider>(sp => WorldFrameProvider.Attach(sp.GetRequiredService<World>()));
@@ -83,7 +84,8 @@ public static class ClientFoundation
             sp.GetRequiredService<TimeProvider>(),
             sp.GetRequiredService<FrameProvider>(),
             sp.GetRequiredService<FlowManager>(),
-            sp.GetRequiredService<AnalyticsHelper>()));
+            sp.GetRequiredService<AnalyticsHelper>(),
+            sp.GetRequiredService<WaitClock>().Time));
         services.AddStandIn<ILoadingScreen, NoLoadingScreen>();
         services.AddStandIn<IApplicationRestart, NoApplicationRestart>();
         services.AddStandIn<IGameViewReset, NoGameView>();

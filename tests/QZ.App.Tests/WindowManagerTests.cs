@@ -61,8 +61,10 @@ public class WindowManagerTests
 
     // Held out: a window lost before its drawing context exists now ends with code 0 (it ended with 1 at the display
     // library's default error answer), but one lost between its context and the first frames still crashes in the
-    // graphics driver (139) in about a third of the runs; where is not traced.
-    [XServerFact(Skip = "a window destroyed just after its drawing context is made still crashes in the graphics driver now and then (139); not traced")]
+    // graphics driver (139) in about a third of the runs. Making the window and its context with the X server held
+    // ended those crashes, but then about a third of the runs hung in the window library's wait for the window's
+    // map (a window destroyed before it is mapped sends neither the map nor an error there).
+    [XServerFact(Skip = "a window destroyed just after its drawing context is made crashes in the graphics driver (139) now and then; holding the X server meanwhile trades that for a hang in the window library's wait for the map")]
     public void A_window_destroyed_while_it_is_being_made_closes_cleanly_with_exit_code_0()
     {
         for (int run = 0; run < 3; run++)

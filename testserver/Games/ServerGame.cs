@@ -219,7 +219,7 @@ internal sealed partial class ServerGame
         lock (_lock)
         {
             // Timed from before the players hear of the game, as every limit they are told of.
-            _readyTimer = _server.Clock.Time.CreateTimer(_ => OnReadyTimeout(), null, _settings.ReadyTimeout, Timeout.InfiniteTimeSpan);
+            _readyTimer = _server.Clock.Waits.CreateTimer(_ => OnReadyTimeout(), null, _settings.ReadyTimeout, Timeout.InfiniteTimeSpan);
             foreach (GameSeat seat in _seats)
             {
                 seat.Session?.Connection.Send(Initiated(seat));

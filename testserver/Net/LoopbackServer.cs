@@ -51,7 +51,7 @@ public sealed class LoopbackServer : IAsyncDisposable
     private LoopbackServer(LoopbackServerOptions options)
     {
         Options = options;
-        Clock = new ServerClock(options.Time, options.ClockOffset);
+        Clock = new ServerClock(options.Time, options.ClockOffset, options.Waits);
         Counters = new ServerCounters(options.RecordsKept);
         Serializer = new WireSerializer(new WireOptions(WireResolver.Default)
         {

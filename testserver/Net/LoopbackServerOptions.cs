@@ -22,6 +22,12 @@ public sealed class LoopbackServerOptions
     /// <summary>Runs the server clock, every limit and every scripted delay.</summary>
     public TimeProvider Time { get; init; } = TimeProvider.System;
 
+    /// <summary>
+    /// Runs the limits on a client's own work (the ready limit of a game's start: its loading) where
+    /// <see cref="Time"/> runs faster than real time; none runs them on <see cref="Time"/>.
+    /// </summary>
+    public TimeProvider? Waits { get; init; }
+
     /// <summary>Server time = the time provider's UTC + this.</summary>
     public TimeSpan ClockOffset { get; init; }
 

@@ -8,14 +8,22 @@ namespace QZ.TestServer.Time;
 /// </summary>
 public sealed class ServerClock
 {
-    public ServerClock(TimeProvider time, TimeSpan offset)
+    /// <param name="waits">The clock of the limits on a client's own work; none is <paramref name="time"/>.</param>
+    public ServerClock(TimeProvider time, TimeSpan offset, TimeProvider? waits = null)
     {
         Time = time ?? throw new ArgumentNullException(nameof(time));
+        Waits = waits ?? time;
         Offset = offset;
     }
 
-    /// <summary>Runs every timer and scripted delay of the server.</summary>
+    /// <summary>Runs the game's own timers (ticks, start delays, the computer's pauses) and the scripted delays.</summary>
     public TimeProvider Time { get; }
+
+    /// <summary>
+    /// Runs the limits on a client's own work: its loading up to the ready signal. A test
+    /// switch may run <see cref="Time"/> faster than real time; the client's loading does not speed up with it.
+    /// </summary>
+    public TimeProvider Waits { get; }
 
     public TimeSpan Offset { get; }
 

@@ -213,7 +213,7 @@ public abstract partial class Flow
         {
             _maintenanceTimer?.Dispose();
             _timerIntervalMs = ms;
-            _maintenanceTimer = Environment.Time.CreateTimer(static s => ((Flow)s!).FlowMaintenance(), this, TimeSpan.FromMilliseconds(ms), Timeout.InfiniteTimeSpan);
+            _maintenanceTimer = Environment.Waits.CreateTimer(static s => ((Flow)s!).FlowMaintenance(), this, TimeSpan.FromMilliseconds(ms), Timeout.InfiniteTimeSpan);
         }
     }
 

@@ -24,7 +24,8 @@ public sealed class FlowEnvironment
         TimeProvider time,
         FrameProvider frames,
         FlowManager flowManager,
-        AnalyticsHelper analytics)
+        AnalyticsHelper analytics,
+        TimeProvider? waits = null)
     {
         ArgumentNullException.ThrowIfNull(logger);
         ArgumentNullException.ThrowIfNull(events);
@@ -39,6 +40,7 @@ public sealed class FlowEnvironment
         ApiBus = apiBus;
         Network = network;
         Time = time;
+        Waits = waits ?? time;
         Frames = frames;
         FlowManager = flowManager;
         Analytics = analytics;
@@ -55,6 +57,9 @@ public sealed class FlowEnvironment
     public IFlowNetwork Network { get; }
 
     public TimeProvider Time { get; }
+
+    /// <summary>What a flow's time-out runs on: <see cref="Time"/> unless a test switch runs the game faster (see <see cref="QZ.Client.Core.Time.WaitClock"/>).</summary>
+    public TimeProvider Waits { get; }
 
     public FrameProvider Frames { get; }
 

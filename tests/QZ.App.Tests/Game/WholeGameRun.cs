@@ -40,7 +40,8 @@ internal sealed class WholeGameRun : IDisposable
     private readonly ScriptedInput _input = new();
 
     /// <param name="route">Where the client connects instead of the hosted server's own address (a relay in front of it).</param>
-    public WholeGameRun(BotKind bot, int clockRate = 8, int seed = 5, Func<HostedServer, Uri>? route = null)
+    /// <param name="services">A test's own registrations, after the program's.</param>
+    public WholeGameRun(BotKind bot, int clockRate = 8, int seed = 5, Func<HostedServer, Uri>? route = null, Action<IServiceCollection>? services = null)
     {
         Host = new HeadlessHost(new HeadlessOptions { WindowWidth = 540, WindowHeight = 960 });
         Host.World.Input.AddSource(_input);
@@ -48,13 +49,15 @@ internal sealed class WholeGameRun : IDisposable
         string bundles = QZ.App.Tests.Harness.HarnessBattleTests.BundlesFolder();
         Uri? routed = null;
         Run = new StartupRun(
-            configure: services =>
+            configure: own =>
             {
-                services.AddSingleton(new QZ.Client.App.Startup.ShippedBundleFolder(bundles));
+                own.AddSingleton(new QZ.Client.App.Startup.ShippedBundleFolder(bundles));
                 if (routed is not null)
                 {
-                    services.AddSingleton(new QZ.Client.Net.Network.RuntimeServerAddress { Address = routed });
+                    own.AddSingleton(new QZ.Client.Net.Network.RuntimeServerAddress { Address = routed });
                 }
+
+                services?.Invoke(own);
             },
             host: Host,
             server: hosted => routed = route?.Invoke(hosted),

@@ -116,6 +116,19 @@ public sealed class BattleHudLayoutTests : IDisposable
             ScreenComparison.AssertMatches(frame, reviewed, 3, Environment.GetEnvironmentVariable(ScreenTest.RecordSwitch) == "1");
         }
 
+        // The opening header over the board leaves the side columns in sight: the timer, the opponent's panel, the
+        // buttons (its band across the whole width covered the timer for the first seconds of every game).
+        Node header = menu.Find("GameStartHeader")!;
+        header.SetActive(true);
+        Step(host, time, 1);
+        foreach (string name in new[] { "HeaderBackground", "Visitor", "Home", "Countdown" })
+        {
+            RectF rect = Screen(host.World, header.Find(name)!);
+            foreach ((string other, RectF otherRect) in parts.Where(p => !p.Name.StartsWith("Card ", StringComparison.Ordinal)))
+            {
+                Assert.False(Overlap(rect, otherRect), $"the intro's {name} {rect} covers {other} {otherRect} at {width}x{height}");
+            }
+        }
     }
 
     private static string ThisFile([System.Runtime.CompilerServices.CallerFilePath] string path = "") => path;

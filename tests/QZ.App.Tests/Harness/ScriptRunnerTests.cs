@@ -5,7 +5,10 @@ using System.Linq;
 using System.Numerics;
 using QZ.App.Harness;
 using QZ.Platform.Headless;
+using QZ.Platform.Graphics;
 using QZ.Platform.Input;
+using QZ.Platform.Scenes;
+using QZ.Platform.Ui;
 
 namespace QZ.App.Tests.Harness;
 
@@ -293,5 +296,50 @@ public sealed class ScriptRunnerTests : IDisposable
         Frame();
         Assert.Equal(ScriptRunner.StepFailed, runner.ExitCode);
         Assert.StartsWith("Orvelle: script line 2 (capture shots/two.png) failed: could not write the capture: ", _error.ToString(), StringComparison.Ordinal);
+    }
+    // A page built in the frame of the capture is arranged by its canvas's layout late in that frame, after the
+    // runner's own turn: the capture shows its rows in place, not piled up where they were made.
+    [Fact]
+    public void A_capture_shows_a_page_built_in_its_frame_as_its_canvas_laid_it_out()
+    {
+        Directory.CreateDirectory(Path.Combine(_folder, "shots"));
+        ScriptRunner runner = Start("capture shots/page.png");
+        UiCanvas canvas = UiCanvas.Create(_host.World);
+        _host.World.CreateNode("PageBuilder").Add(new PageBuilder(canvas.Node));
+
+        Frame();
+
+        Assert.Equal(0, runner.ExitCode);
+        var image = StbImageSharp.ImageResult.FromMemory(File.ReadAllBytes(Path.Combine(_folder, "shots", "page.png")), StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+        (int, int, int) At(int x, int y)
+        {
+            int i = ((y * image.Width) + x) * 4;
+            return (image.Data[i], image.Data[i + 1], image.Data[i + 2]);
+        }
+
+        Assert.Equal([(255, 0, 0), (0, 0, 255)], new[] { At(image.Width / 2, image.Height / 8), At(image.Width / 2, image.Height * 7 / 8) });
+    }
+
+    // Builds a page of two rows in a column in its first frame, as a tab's press builds its page: red above blue.
+    private sealed class PageBuilder(Node canvas) : Component
+    {
+        private bool _built;
+
+        protected override void OnFrame()
+        {
+            if (_built)
+            {
+                return;
+            }
+
+            _built = true;
+            UiRect page = canvas.AddChild("Page").Add(new UiRect { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One });
+            page.Node.Add(new QZ.Platform.Ui.Layout.VerticalLayout());
+            foreach (ColorRgba color in new[] { new ColorRgba(255, 0, 0), new ColorRgba(0, 0, 255) })
+            {
+                UiRect row = page.Node.AddChild("Row").Add(new UiRect { SizeDelta = new Vector2(1080, 960) });
+                row.Node.Add(new UiImage { Color = color });
+            }
+        }
     }
 }

@@ -13,12 +13,13 @@ namespace QZ.Client.Tests.Foundation;
 /// <summary>One flow environment per test: fake clock, hand-stepped frames, a test main thread and a recording logger.</summary>
 internal sealed class FlowFixture
 {
-    public FlowFixture(Type? managedFlowType = null)
+    /// <param name="waits">The clock of the flows' time-outs, where it is not <see cref="Time"/>.</param>
+    public FlowFixture(Type? managedFlowType = null, TimeProvider? waits = null)
     {
         var context = new BusContext(MainThread, RootMenus, () => Logger);
         Events = new ClientEventBus(context);
         ApiBus = new AsyncMessageBroker(context);
-        Environment = new FlowEnvironment(Logger, Events, ApiBus, Network, Time, Frames, new FlowManager(managedFlowType), new AnalyticsHelper(new NoAnalytics(), Logger));
+        Environment = new FlowEnvironment(Logger, Events, ApiBus, Network, Time, Frames, new FlowManager(managedFlowType), new AnalyticsHelper(new NoAnalytics(), Logger), waits);
     }
 
     public static TimeSpan Patience => TimeSpan.FromSeconds(10);

@@ -122,6 +122,28 @@ public class FlowKindTests
         Assert.Equal("slow got timeout after 60000ms", error?.Message);
     }
 
+    // A test switch runs the game clock faster; a time-out stays on the clock of waits, however far the game clock ran.
+    [Fact]
+    public async Task A_flows_time_out_runs_on_the_clock_of_waits_and_not_on_a_faster_game_clock()
+    {
+        var waits = new Microsoft.Extensions.Time.Testing.FakeTimeProvider();
+        var fx = new FlowFixture(waits: waits);
+        var never = new TaskCompletionSource();
+        var flow = new RunAsyncActionFlow(null, () => never.Task, "slow", observeOnMainThread: true, environment: fx.Environment);
+        Exception? error = null;
+        flow.OnError(ex => error = ex);
+
+        Task run = flow.Run();
+        await fx.Until(() => fx.MainThread.Pending == 0 && flow.FlowStatus == FlowStatus.Running);
+        fx.Time.Advance(TimeSpan.FromMinutes(10));
+        waits.Advance(TimeSpan.FromMilliseconds(59999));
+        Assert.Equal(FlowStatus.Running, flow.FlowStatus);
+        waits.Advance(TimeSpan.FromMilliseconds(1));
+        await fx.Finish(run);
+
+        Assert.Equal("slow got timeout after 60000ms", error?.Message);
+    }
+
     [Fact]
     public async Task Action_then_wait_reports_half_way_then_done()
     {

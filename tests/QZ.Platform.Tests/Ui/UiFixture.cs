@@ -11,8 +11,9 @@ namespace QZ.Platform.Tests.Ui;
 /// <summary>A headless world of 1080×1920 reference pixels drawn into 540×960, with a canvas.</summary>
 internal sealed class UiFixture
 {
-    // A font caches glyphs without locks, and test classes run in parallel: one font per thread.
-    private static readonly System.Threading.ThreadLocal<Font> SharedFont = new(() => Font.Load(Rendering.TextTests.FontPath()));
+    // A font caches glyphs without locks, and test classes run in parallel: one font per test, following its own
+    // flow (a font per thread was shared when an async test went on on another thread after an await).
+    private static readonly System.Threading.AsyncLocal<Font?> TestFont = new();
 
     public UiFixture(int referenceWidth = 1080, int referenceHeight = 1920)
     {
@@ -26,7 +27,7 @@ internal sealed class UiFixture
         Canvas = UiCanvas.Create(Host.World);
     }
 
-    public static Font Font => SharedFont.Value!;
+    public static Font Font => TestFont.Value ??= Font.Load(Rendering.TextTests.FontPath());
 
     public HeadlessHost Host { get; }
 

@@ -186,6 +186,35 @@ public sealed class GameTests
         Assert.Empty(server.GameIds);
     }
 
+    // A test switch may run the game clock faster than real time; the limit on the players' loading stays on the
+    // clock of waits: the game clock far past it ends nothing, the clock of waits at it ends the game.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task The_ready_limit_runs_on_the_clock_of_waits_and_not_on_a_faster_game_clock(bool waitsPastLimit)
+    {
+        var time = new FakeTimeProvider(Servers.START);
+        var waits = new FakeTimeProvider(Servers.START);
+        await using LoopbackServer server = await Servers.StartAsync(time, o => new LoopbackServerOptions { Time = time, Waits = waits, Content = CONTENT, Games = new() { Seed = 7 } });
+        (ReferenceClient a, ReferenceClient b) = await PairAsync(server);
+        await using ReferenceClient first = a;
+        await using ReferenceClient second = b;
+        await first.ReadyAsync();
+        await second.NextAsync<GameInitiated>();
+
+        time.Advance(TimeSpan.FromSeconds(40));
+        waits.Advance(waitsPastLimit ? TimeSpan.FromSeconds(20) : TimeSpan.FromSeconds(19));
+        if (waitsPastLimit)
+        {
+            Assert.Equal(GameErrorReason.MaxTimePassedForGameClientReady, (await first.NextAsync<GameOver>()).ErrorReason);
+            return;
+        }
+
+        await second.ReadyAsync();
+        await first.NextAsync<GameOn>();
+        Assert.DoesNotContain(first.Seen, m => m is GameOver);
+    }
+
     [Fact]
     public async Task A_failed_start_ends_the_game_for_both()
     {

@@ -32,8 +32,10 @@ public abstract class ScreenTest
     /// <summary>The folder <see cref="RenderStates"/> writes to, when set.</summary>
     public const string StatesFolderSwitch = "QZ_SCREEN_STATES";
 
-    // A font caches glyphs without locks and test classes run in parallel: one font per thread.
-    private static readonly ThreadLocal<Font> SharedFont = new(() => Font.Load(FontPath()));
+    // A font caches glyphs without locks and test classes run in parallel. One font per thread was not enough: an
+    // async test goes on on another thread after an await, while its first thread's next test took the same font.
+    // So one font per test: it follows the test's own flow, never another test's.
+    private static readonly AsyncLocal<Font?> TestFont = new();
 
     protected ScreenTest(Func<Font, Theme>? theme = null, int referenceWidth = 1080, int referenceHeight = 1920, int downscale = 2, bool withCamera = true)
     {
@@ -54,7 +56,7 @@ public abstract class ScreenTest
         Ui = new UiBuilder(Theme);
     }
 
-    public static Font Font => SharedFont.Value!;
+    public static Font Font => TestFont.Value ??= Font.Load(FontPath());
 
     public HeadlessHost Host { get; }
 

@@ -27,9 +27,10 @@ public static class IntroHeaderTemplate
         ArgumentNullException.ThrowIfNull(parent);
         ArgumentNullException.ThrowIfNull(sequences);
         Node root = ui.Rect(parent, "GameStartHeader", Anchor.Stretch).Node;
-        UiImage band = ui.Image(root, "HeaderBackground", Anchor.TopStretch, new Vector2(0f, 250f), Vector2.Zero, BattleColour);
-        UiText number = ui.Text(band.Node, "ArenaNumber", Anchor.Top, new Vector2(900f, 70f), new Vector2(0f, -30f), string.Empty, "Title");
-        UiText name = ui.Text(band.Node, "ArenaName", Anchor.Top, new Vector2(900f, 60f), new Vector2(0f, -110f), string.Empty);
+        // Between the HUD's side columns: the timer and the opponent's panel stay in sight under the intro.
+        UiImage band = ui.Image(root, "HeaderBackground", Anchor.TopStretch, new Vector2(-2f * (Menu.BattleHudLayout.ColumnWidth + (2f * Menu.BattleHudLayout.Margin)), 250f), Vector2.Zero, BattleColour);
+        UiText number = ui.Text(band.Node, "ArenaNumber", Anchor.Top, new Vector2(760f, 70f), new Vector2(0f, -30f), string.Empty, "Title");
+        UiText name = ui.Text(band.Node, "ArenaName", Anchor.Top, new Vector2(760f, 60f), new Vector2(0f, -110f), string.Empty);
 
         UiImage visitor = ui.Image(root, "Visitor", Anchor.Top, new Vector2(700f, 170f), new Vector2(0f, -290f), new ColorRgba(20, 26, 48, 220));
         UiText visitorName = ui.Text(visitor.Node, "VisitorNickname", Anchor.Top, new Vector2(660f, 60f), new Vector2(0f, -14f), string.Empty, "Title");
