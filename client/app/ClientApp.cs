@@ -76,8 +76,16 @@ public static class ClientApp
         services.TryAddSingleton(sp => new ShippedResources(sp.GetRequiredService<IHostLogger>(), sp.GetService<ILocalizationService>));
         if (options.DownloadBundles && options.PersistentDataPath.Length > 0)
         {
+            // The main scene's resource controller: primed, downloaded into and loaded from at every start.
             services.TryAddSingleton(sp => CreateBundleResources(sp, options));
             services.TryAddSingleton<IStartupResources>(sp => sp.GetRequiredService<BundleStartupResources>());
+            services.TryAddEnumerable(ServiceDescriptor.Singleton<IMainSceneObjects, BundleStartupResources>(sp => sp.GetRequiredService<BundleStartupResources>()));
+            services.TryAddSingleton<ICommonResources>(sp => new SceneCommonResources(
+                () => sp.GetRequiredService<BundleStartupResources>().CurrentScene,
+                sp.GetService<ILocalizationService>,
+                sp.GetService<ModelsRepository>,
+                sp.GetRequiredService<IHostLogger>(),
+                sp.GetRequiredService<TimeProvider>()));
         }
 
         services.TryAddSingleton<IStartupResources>(sp => sp.GetRequiredService<ShippedResources>());
@@ -149,6 +157,7 @@ public static class ClientApp
             ServerClock = sp.GetRequiredService<IServerClock>(),
             Popups = sp.GetRequiredService<ScenePopups>(),
             Memory = sp.GetRequiredService<DeviceMemory>(),
+            SceneObjects = [.. sp.GetServices<IMainSceneObjects>()],
             AppId = options.AppId,
             Environment = options.Environment,
         });
@@ -188,6 +197,7 @@ public static class ClientApp
             AppId = options.AppId == QZ.Common.AppId.OrvelleEsports ? QZ.Client.Assets.Bundles.AppIdRelevance.OrvelleEsports : QZ.Client.Assets.Bundles.AppIdRelevance.OrvelleFree,
         });
         ModelsRepository models = sp.GetRequiredService<ModelsRepository>();
+        PlayerPreferencesHelper? preferences = sp.GetService<PlayerPreferencesHelper>();
         return new BundleStartupResources(
             manager,
             sp.GetRequiredService<World>(),
@@ -196,7 +206,17 @@ public static class ClientApp
             () => models.GlobalConfigurationModel?.GlobalConfiguration?.ClientConfig?.PerformanceMeasurement?.EnableAssetsDefferedLoading == true,
             logger,
             time,
-            http);
+            http)
+        {
+            Scene = preferences is null ? null : new SceneResourceServices
+            {
+                Preferences = preferences,
+                AppVersion = options.AppVersion,
+                Restart = () => sp.GetRequiredService<World>().Find(Controllers.ApplicationFlow.NodeName)?.Get<Controllers.ApplicationFlow>()?.RestartApplication(requestedByUser: false, ignoreEndOfSeason: false).Ignore(logger),
+                Ports = () => ModelResourcePorts.Create(() => models, sp.GetService<ILocalizationService>, options.AppId),
+                IsLowEndDevice = () => sp.GetService<ApplicationInfo>()?.IsLowEndDevice(sp.GetService<DebugController>()?.SimulateLowEndDevice ?? false) ?? false,
+            },
+        };
     }
 
     /// <summary>A maintenance notice goes to the main scene's application flow, which plans matching around the break.</summary>

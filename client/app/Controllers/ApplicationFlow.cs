@@ -101,6 +101,11 @@ public sealed class ApplicationFlow : Component
         Instance = this;
         World!.TargetFrameRate = TargetFrameRate;
         _services.Startup.LoadingScreen.Attach(World, _services.Startup.Font);
+        foreach (Startup.IMainSceneObjects objects in _services.SceneObjects)
+        {
+            objects.Create(World);
+        }
+
         ClientEventBus events = _services.Startup.Environment.Events;
         _subscriptions.Add(events.Async.QZSubscribe<ConnectionClosedEvent>(_ => OnConnectionClosed(), observeOnMainThread: true));
         _memoryTimer = _services.Startup.Environment.Time.CreateTimer(_ => CheckMemory(), null, MemoryCheckInterval, MemoryCheckInterval);

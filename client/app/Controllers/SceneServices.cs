@@ -19,6 +19,9 @@ public sealed class SceneServices
 
     public required DeviceMemory Memory { get; init; }
 
+    /// <summary>The other areas' objects of the main scene, made as it is built.</summary>
+    public System.Collections.Generic.IReadOnlyList<IMainSceneObjects> SceneObjects { get; init; } = [];
+
     public AppId AppId { get; init; } = AppId.Orvelle;
 
     public Environment Environment { get; init; } = Environment.Dev;

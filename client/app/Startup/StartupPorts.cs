@@ -80,6 +80,9 @@ public interface ICommonResources
 
     Task LoadCountryNames();
 
+    /// <summary>The shared animations the animators copy from.</summary>
+    Task LoadAnimations() => Task.CompletedTask;
+
     Task ReleaseUnusedAssets();
 }
 

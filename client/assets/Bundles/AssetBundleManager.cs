@@ -258,7 +258,8 @@ public sealed partial class AssetBundleManager
     /// </summary>
     public async Task HandlePrimingAssetBundles(CancellationToken cancellationToken = default)
     {
-        if (_options.ShippedFolder is null || _options.Mode == AssetBundleMode.LocalServer)
+        // A build that ships no bundles has nothing to prime.
+        if (_options.ShippedFolder is null || _options.Mode == AssetBundleMode.LocalServer || !File.Exists(Path.Combine(_options.ShippedFolder, ShippedListFileName)))
         {
             return;
         }
