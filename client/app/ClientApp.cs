@@ -1,4 +1,5 @@
 using System;
+using System.Threading.Tasks;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.DependencyInjection.Extensions;
 using QZ.Client.App.Controllers;
@@ -73,6 +74,12 @@ public static class ClientApp
             LocalPlayerId = () => sp.GetService<SessionModel>()?.PlayerId,
         }));
         services.TryAddSingleton<ILoadingScreen>(sp => sp.GetRequiredService<AppLoadingScreen>());
+
+        // Every sound of the program goes through one controller over the world's audio (silent without a device).
+        services.TryAddSingleton(sp => new QZ.Client.Assets.Sound.SoundController(sp.GetRequiredService<World>().Audio, sp.GetRequiredService<IHostLogger>()));
+        services.TryAddSingleton(sp => new SceneSound(sp.GetRequiredService<QZ.Client.Assets.Sound.SoundController>(), sp.GetRequiredService<QZ.Client.Core.Bus.ClientEventBus>(), () => sp.GetService<ModelsRepository>()?.ConfigModel, sp.GetRequiredService<IHostLogger>()));
+        services.TryAddEnumerable(ServiceDescriptor.Singleton<IMainSceneObjects, SceneSound>(sp => sp.GetRequiredService<SceneSound>()));
+        services.TryAddSingleton(sp => new MainTemplateObjects(() => sp.GetService<BundleStartupResources>()?.Manager, sp.GetRequiredService<QZ.Client.Assets.Sound.SoundController>(), sp.GetRequiredService<IHostLogger>()));
         services.TryAddSingleton(sp => new ShippedResources(sp.GetRequiredService<IHostLogger>(), sp.GetService<ILocalizationService>));
         if (options.DownloadBundles && options.PersistentDataPath.Length > 0)
         {
@@ -251,6 +258,12 @@ public static class ClientApp
         public ShellMainTemplate(IServiceProvider services)
         {
             _services = services;
+        }
+
+        public async Task CreateAsync(World world)
+        {
+            Create(world);
+            await _services.GetRequiredService<MainTemplateObjects>().LoadAsync().ConfigureAwait(true);
         }
 
         public void Create(World world)

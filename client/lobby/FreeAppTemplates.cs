@@ -36,17 +36,39 @@ public static class FreeAppTemplates
     {
         ArgumentNullException.ThrowIfNull(services);
         ModelsRepository? models = services.GetService<ModelsRepository>();
-        ResourceController? resources = services.GetService<ResourceController>();
+        // The main scene's controller, whichever start-up made it.
+        ResourceController? Resources() => services.GetService<ResourceController>() ?? services.GetService<QZ.Client.App.Startup.BundleStartupResources>()?.CurrentScene?.Controller;
         ILocalizationService? localization = services.GetService<ILocalizationService>();
         GameModel? Game() => models?.Get<GameModel>(ModelSlot.GameModel);
+        QZ.Client.Assets.Sound.SoundRepository? sounds = services.GetService<QZ.Client.App.MainTemplateObjects>()?.Sounds;
         return new MatchFoundServices
         {
+            Sounds = MatchFoundSoundsOf(sounds),
             LastGameInitiated = () => Game()?.LastGameInitiated,
             GEPlayer = () => Game()?.GEPlayer ?? 0,
             Pick8WinGoldMultiplier = () => models?.GlobalConfigurationModel?.GlobalConfiguration?.GeneralConfig?.BattlePick8WinGoldMultiplier ?? 0d,
-            CardImage = resources is null ? static _ => null : resources.GetCardImageByCardId,
+            CardImage = id => Resources()?.GetCardImageByCardId(id),
             NumberFormat = () => LanguageNumberFormat.For(localization?.CurrentLocale),
             Logger = services.GetService<IHostLogger>() ?? new EmptyLogger(),
+        };
+    }
+
+    /// <summary>The screen's cues from the generated effect clips; without them the screen is silent.</summary>
+    public static MatchFoundSounds MatchFoundSoundsOf(QZ.Client.Assets.Sound.SoundRepository? sounds)
+    {
+        if (sounds is null)
+        {
+            return new MatchFoundSounds();
+        }
+
+        const QZ.Client.Assets.Sound.AudioCategory popup = QZ.Client.Assets.Sound.AudioCategory.Popup;
+        return new MatchFoundSounds
+        {
+            PopupOpenSound = sounds.CueOf("MatchFoundOpen", popup),
+            PopupBackgroundMusic = sounds.CueOf("MatchFoundMusic", popup, QZ.Client.Assets.Sound.AudioType.Music, loop: true),
+            MyDeckSound = sounds.CueOf("MatchFoundMyDeck", popup),
+            Pick8Sound = sounds.CueOf("MatchFoundPick8", popup),
+            RaidSound = sounds.CueOf("MatchFoundRaid", popup),
         };
     }
 

@@ -48,6 +48,15 @@ internal static class Sounds
             effects.AddClip($"CardDealt{i}", Synth.Effect(2 + (2 * i), 9 + (2 * i), 80, Synth.Wave.Triangle));
         }
 
+        // The match-found screen: its opening, its background loop and the deck, Pick 8 and raid panels' cues; and the
+        // match button's cue for a match found after a long wait.
+        effects.AddClip("MatchFound", Synth.Tune(Draw.Hash("MatchFound"), 3, 150, Synth.Wave.Square, 9000, bass: false));
+        effects.AddClip("MatchFoundOpen", Synth.Effect(0, 12, 300, Synth.Wave.Triangle));
+        effects.AddClip("MatchFoundMusic", Synth.Tune(Draw.Hash("MatchFoundMusic"), 8, 250, Synth.Wave.Triangle, 6000, bass: true));
+        effects.AddClip("MatchFoundMyDeck", Synth.Effect(5, 12, 200, Synth.Wave.Sine));
+        effects.AddClip("MatchFoundPick8", Synth.Effect(7, 19, 220, Synth.Wave.Sine));
+        effects.AddClip("MatchFoundRaid", Synth.Effect(-5, 7, 260, Synth.Wave.Square, 8000));
+
         yield return effects;
 
         var music = new BundleFolder("music");

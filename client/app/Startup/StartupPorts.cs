@@ -159,4 +159,11 @@ public sealed class NoTutorialGame : ITutorialGameStarter
 public interface IMainTemplate
 {
     void Create(World world);
+
+    /// <summary>As <see cref="Create"/>, with what loads from the bundles after it (the sound repository).</summary>
+    Task CreateAsync(World world)
+    {
+        Create(world);
+        return Task.CompletedTask;
+    }
 }

@@ -215,9 +215,16 @@ public sealed class BattleScreen : IDisposable
             LocaleSprite = (name, code) => services.Resources.GetLocaleAsset(name, code) as Sprite,
             LocaleTemplate = (name, code) => services.Resources.GetLocaleAsset(name, code) as NodeTemplate,
             MenuSprite = name => services.Resources.Atlases.GetValueOrDefault("GameMenuAtlas")?.Find(name)?.Sprite,
-            PlayWinningParticlesCelebrationSound = celebration is null ? null : () => celebration.Play(),
-            PlayGameEndLootStolenSound = lootStolen is null ? null : () => lootStolen.Play(),
         };
+
+        // The screen's own cues where the menu's services brought none.
+        menuServices.PlayWinningParticlesCelebrationSound ??= celebration is null ? null : () => celebration.Play();
+        menuServices.PlayGameEndLootStolenSound ??= lootStolen is null ? null : () => lootStolen.Play();
+        menuServices.SequenceSounds ??= services.SequenceSounds;
+        if (menuServices.Sounds is SilentMenuIntroSounds && services.IntroSounds is { } intros)
+        {
+            menuServices.Sounds = intros;
+        }
 
         // The hand holders the menu loads by name come with it; a catalogue that lacks them gets them once.
         if (!ui.Services.Templates.Contains(GameMenuMode.PlayingDeckTemplate))

@@ -91,6 +91,9 @@ public sealed class LiveBattleServices
 
     public BattleViewSettings Settings { get; init; } = BattleViewSettings.Default;
 
+    /// <summary>The controller the battle's sounds play through; none: the process's one, when there is one.</summary>
+    public Func<QZ.Client.Assets.Sound.SoundController?> Sound { get; init; } = static () => null;
+
     /// <summary>Whether the screen's loop steps the controller from the frames (the program); tests step it themselves.</summary>
     public bool StepsController { get; init; } = true;
 }
@@ -263,6 +266,7 @@ public sealed class LiveBattleShell : IGameShell
             Events = _services.Events,
             ParticleEvents = _services.ParticleEvents,
             Settings = _services.Settings,
+            Sound = _services.Sound(),
             Menu = (c, shell) => new GameMenuServices(c, shell)
             {
                 Logger = _services.Logger,

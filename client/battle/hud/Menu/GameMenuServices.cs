@@ -107,11 +107,11 @@ public sealed class GameMenuServices
     /// <summary>A picture of the game menu atlas by name: the celebration's spark and glow, the chat pictures; none before the atlas is in.</summary>
     public Func<string, Sprite?> MenuSprite { get; init; } = static _ => null;
 
-    /// <summary>The winner's celebration cue over the results; none is silent.</summary>
-    public Action? PlayWinningParticlesCelebrationSound { get; init; }
+    /// <summary>The winner's celebration cue over the results; none is silent. The battle screen gives its own when none is set.</summary>
+    public Action? PlayWinningParticlesCelebrationSound { get; set; }
 
     /// <summary>The cue of a raid's end when the loot was stolen; none is silent.</summary>
-    public Action? PlayGameEndLootStolenSound { get; init; }
+    public Action? PlayGameEndLootStolenSound { get; set; }
 
     /// <summary>Where a kept test game is written; none: the battle controller's data folder.</summary>
     public string? TestGamesFolder { get; init; }
@@ -124,7 +124,11 @@ public sealed class GameMenuServices
     /// <summary>The picture of a war badge by id; none until the war badges come with the war model.</summary>
     public Func<int, Sprite?> WarBadge { get; init; } = static _ => null;
 
-    public IMenuIntroSounds Sounds { get; init; } = SilentMenuIntroSounds.Instance;
+    /// <summary>The arena intros; the battle screen gives its own to a menu that has none.</summary>
+    public IMenuIntroSounds Sounds { get; set; } = SilentMenuIntroSounds.Instance;
+
+    /// <summary>The intro and end sequences' cues (versus, the lead-in to the rival's country, the raid banner); none is silent.</summary>
+    public QZ.Client.Battle.Hud.Sequences.BattleSequenceSounds? SequenceSounds { get; set; }
 
     /// <summary>A tall screen with an unsafe area (the layout moves in from both edges).</summary>
     public Func<bool> IsTallScreenWithUnsafeArea { get; init; } = static () => false;

@@ -59,7 +59,7 @@ public static class GameAnimationSequencesComposition
     {
         ArgumentNullException.ThrowIfNull(menu);
         GameMenuServices services = menu.Services;
-        return new GameAnimationSequencesServices(
+        var sequences = new GameAnimationSequencesServices(
             new ControllerSequenceBattle(services.Controller),
             new MenuSequenceGame(services, services.Ui.Services.Time),
             services.Logger)
@@ -68,5 +68,6 @@ public static class GameAnimationSequencesComposition
             Localize = services.Localize,
             ServerGameOver = services.ServerGameOver ?? (show => new GameEndedSubscription(services.Controller, show)),
         };
+        return services.SequenceSounds?.Apply(sequences) ?? sequences;
     }
 }
