@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.Numerics;
 using System.Threading.Tasks;
 using QZ.Client.Assets;
+using QZ.Client.Assets.Effects;
 using QZ.Client.Assets.Pools;
 using QZ.Client.Battle.Controller;
 using QZ.Client.Battle.Hud.Menu;
@@ -150,6 +151,8 @@ public sealed class BattleScreen : IDisposable
                 Anthem = services.Anthem,
                 Presentation = services.Presentation ?? new ControllerBattlePresentation(controller)
                 {
+                    // The board's space shakes, the hand and the HUD stay where they are.
+                    CameraShake = (space.Get<CameraShakeDriver>() ?? CameraShakeDriver.On(space)).Shake,
                     Countries = team => controller.GetPlayerCountry(isEnemy: (team & 1) != (controller.PlayerIndex & 1)),
                 },
                 ModifierIdsOf = services.ModifierIdsOf,
