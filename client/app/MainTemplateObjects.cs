@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.Threading.Tasks;
 using QZ.Client.Assets.Bundles;
 using QZ.Client.Assets.Sound;
@@ -24,6 +25,18 @@ public sealed class MainTemplateObjects
         _log = logger ?? throw new ArgumentNullException(nameof(logger));
     }
 
+    /// <summary>The main scene's resource controller, whose atlases the graphics look-ups read.</summary>
+    public Func<QZ.Client.Assets.ResourceController?> Resources { get; init; } = static () => null;
+
+    /// <summary>Whether the running flavour is the free one (only it has the free flavour's look-ups).</summary>
+    public Func<bool> IsFreeApp { get; init; } = static () => true;
+
+    /// <summary>The first stage of the current battle season (0 without one).</summary>
+    public Func<int> SeasonStartStage { get; init; } = static () => 0;
+
+    /// <summary>The graphics look-ups of the last start-up; none before its main template.</summary>
+    public QZ.Client.Assets.Graphics.GraphicsController? Graphics { get; private set; }
+
     /// <summary>The repository of the last start-up; none before it loaded or when its bundle did not.</summary>
     public SoundRepository? Sounds { get; private set; }
 
@@ -31,6 +44,7 @@ public sealed class MainTemplateObjects
 
     public async Task LoadAsync()
     {
+        Graphics = new QZ.Client.Assets.Graphics.GraphicsController(IsFreeApp() ? FreeAppGraphics() : null);
         if (_bundles() is not { } manager)
         {
             return;
@@ -41,5 +55,16 @@ public sealed class MainTemplateObjects
         {
             _log.Warn("MainTemplate: the effect sounds did not load; the screens play none");
         }
+    }
+
+    private QZ.Client.Assets.Graphics.FreeAppGraphicsController FreeAppGraphics()
+    {
+        QZ.Platform.Bundles.SpriteAtlas? atlas = Resources()?.Atlases.GetValueOrDefault(QZ.Client.Assets.Graphics.FreeAppGraphicsAtlas.AtlasName);
+        AssetBundleManager? manager = _bundles();
+        return new QZ.Client.Assets.Graphics.FreeAppGraphicsController(QZ.Client.Assets.Graphics.FreeAppGraphicsAtlas.ConfigOf(atlas), _log)
+        {
+            SeasonStartStage = SeasonStartStage,
+            LoadTemplate = manager is null ? null : (bundle, asset) => manager.LoadAssetAsync(bundle, asset, QZ.Platform.Bundles.AssetTypes.Template),
+        };
     }
 }

@@ -153,6 +153,29 @@ public class BaseAnimationSet
         return sprite;
     }
 
+    /// <summary>Takes over where another set stood (the same animation drawn anew, recoloured).</summary>
+    public void TakePlayState(BaseAnimationSet other)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        _currentFrame = _frames > 0 ? Math.Min(other._currentFrame, _frames - 1) : 0f;
+        IsPlaying = other.IsPlaying;
+        _stopAtLoopEnd = other._stopAtLoopEnd;
+        _lastPaceZero = other._lastPaceZero;
+        LastDirectionIndex = other.LastDirectionIndex;
+    }
+
+    /// <summary>Shows the frame the set stands on for a direction, without advancing it.</summary>
+    protected void ShowCurrent(Vector2 direction)
+    {
+        if (_frames <= 0)
+        {
+            return;
+        }
+
+        SetCurrentFrame(direction);
+        FlipAndRotate(direction);
+    }
+
     public virtual void SetFlipX(bool flip)
     {
         if (_spriteRenderer is not null)

@@ -47,6 +47,14 @@ public sealed class StartupCommonResourcesTests
         Assert.All(dust.AnimationSet.DirectedAnimations[0].Frames, Assert.NotNull);
         Assert.True(run.Client.Models.PerformanceModel!.AverageLoadingMenusTime >= 0);
 
+        // The main template's graphics look-ups read the free flavour's generated atlas.
+        QZ.Client.Assets.Graphics.GraphicsController graphics = run.Client.Services.GetRequiredService<MainTemplateObjects>().Graphics!;
+        Assert.NotNull(graphics.GetBoostIcon(QZ.Common.BoostType.ExtraGameWinGold));
+        Assert.NotNull(graphics.GetGoldSpriteByAmount(QZ.Common.ShopAmountType.Wagon));
+        Assert.NotNull(graphics.GetBigFreeLootboxSpriteForType());
+        Assert.NotSame(graphics.GetShopLootboxSpriteForType(QZ.Common.LootboxType.Gold), graphics.GetShopLootboxSpriteForType(QZ.Common.LootboxType.Epic));
+        Assert.Equal(QZ.Client.Assets.Graphics.ShopLootStand.Large, graphics.GetShopLootboxStandForType(QZ.Common.LootboxType.Legendary));
+
         // The shipped bundles were primed as the main scene was made, once for this version.
         string version = run.Client.Services.GetRequiredService<ClientAppOptions>().AppVersion;
         Assert.True(run.Client.Services.GetRequiredService<QZ.Client.Models.Preferences.PlayerPreferencesHelper>().HasKey(ResourceStartup.GetPrimingAssetsHandledKey(version)));

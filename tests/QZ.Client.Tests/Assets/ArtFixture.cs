@@ -236,12 +236,13 @@ internal sealed class ArtFixture : IDisposable
     /// <summary>Shared animations: one good, one naming a sprite the atlas lacks, one with too many directions.</summary>
     private void Animations()
     {
-        static byte[] Animation(string name, JsonArray directions, string overlay = "") => Encoding.UTF8.GetBytes(new JsonObject
+        static byte[] Animation(string name, JsonArray directions, string overlay = "", string dontBreak = "") => Encoding.UTF8.GetBytes(new JsonObject
         {
             ["name"] = name,
             ["fps"] = 8,
             ["looping"] = true,
             ["overlayAnimationName"] = overlay,
+            ["dontBreakAnimationOnTrigger"] = dontBreak,
             ["directions"] = directions,
         }.ToJsonString());
         var tooMany = new JsonArray();
@@ -259,7 +260,7 @@ internal sealed class ArtFixture : IDisposable
             {
                 ["Animations.png"] = Png(2, 1, (c, _) => ((byte)(c * 90), 90, 90)),
                 ["Dust.json"] = Animation("Dust", new JsonArray(new JsonArray("Dust_0", "Dust_1"))),
-                ["Spark.json"] = Animation("Spark", new JsonArray(new JsonArray("Dust_0", "Nowhere")), overlay: "Dust"),
+                ["Spark.json"] = Animation("Spark", new JsonArray(new JsonArray("Dust_0", "Nowhere")), overlay: "Dust", dontBreak: "Idle,Attack"),
                 ["Swarm.json"] = Animation("Swarm", tooMany),
             });
     }

@@ -107,6 +107,24 @@ public sealed class BattleScreenTests : ScreenTest, IDisposable
     }
 
     [Fact]
+    public async Task Each_house_wears_its_sides_team_colour_told_by_its_view()
+    {
+        (BattleFixture fixture, BattleScreen screen) = await Running();
+        var views = new System.Collections.Generic.List<EntityView>();
+        screen.GameView.Node.FindAllBelow(views, includeInactive: false);
+
+        Assert.All(views, view =>
+        {
+            bool home = view.EncapsulatedEntity.Team == fixture.Controller.PlayerIndex;
+            var hues = new System.Collections.Generic.List<QZ.Client.Assets.Views.HueMapper>();
+            view.Node.FindAllBelow(hues, includeInactive: true);
+            Assert.NotEmpty(hues);
+            Assert.All(hues, hue => Assert.Equal(home, hue.IsHome));
+        });
+        screen.Dispose();
+    }
+
+    [Fact]
     public async Task A_shake_of_the_battle_moves_the_boards_space_and_leaves_it_back_where_it_stood()
     {
         (BattleFixture _, BattleScreen screen) = await Running();
