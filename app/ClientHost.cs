@@ -1,5 +1,6 @@
 using System;
 using System.IO;
+using System.Linq;
 using System.Threading.Tasks;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.DependencyInjection.Extensions;
@@ -13,12 +14,12 @@ using QZ.Client.Core.Bus;
 using QZ.Client.Core.Events;
 using QZ.Client.Core.Logging;
 using QZ.Client.Flows;
+using QZ.Client.Flows.Ports;
 using QZ.Client.Lobby;
 using QZ.Client.Models;
 using QZ.Client.Models.Repository;
 using QZ.Client.Net;
 using QZ.Client.Net.Network;
-using QZ.Client.Net.Ports;
 using QZ.Client.Net.Time;
 using QZ.Client.Ui;
 using QZ.Platform.Scenes;
@@ -64,13 +65,16 @@ public sealed class ClientHost : IDisposable
     /// <summary>Completes when the lobby is on the screen.</summary>
     public Task LobbyVisible => _lobbyVisible.Task;
 
-    /// <summary>Puts the client together in <paramref name="dataFolder"/> and loads the main scene.</summary>
-    public static ClientHost Start(World world, Font? font, RuntimeServerSettings server, RemoteLogSettings? remoteLog, string dataFolder, TimeProvider? time, Action<IServiceCollection>? configure = null)
+    /// <summary>Puts the client of <paramref name="run"/> together and loads the main scene.</summary>
+    /// <param name="replace">A caller's own registrations (a test's fakes); each replaces the registrations of its service.</param>
+    public static ClientHost Start(World world, Font? font, ClientRun run, Action<IServiceCollection>? replace = null)
     {
-        ClientHost host = new(Compose(world, font, server, remoteLog, dataFolder, time, configure));
+        IServiceCollection services = Describe(world, font, run, replace);
+        services.AddMissingStandIns();
+        ClientHost host = new(services.BuildServiceProvider());
         NetComposition.Start(host._services);
         ClientFlows.Start(host._services);
-        bool collector = remoteLog?.BulkUri is not null;
+        bool collector = run.RemoteLog?.BulkUri is not null;
         host._services.GetRequiredService<IRemoteLoggerService>().SetActive(collector);
         host._services.GetRequiredService<DebugController>().RemoteLoggingPinned = collector;
         ClientApp.Start(host._services);
@@ -103,36 +107,21 @@ public sealed class ClientHost : IDisposable
         _services.Dispose();
     }
 
-    private static ServiceProvider Compose(World world, Font? font, RuntimeServerSettings server, RemoteLogSettings? remoteLog, string dataFolder, TimeProvider? time, Action<IServiceCollection>? configure)
+    /// <summary>
+    /// The client's services of one run, before the stand-ins are settled (<see cref="StandIns.AddMissingStandIns"/>):
+    /// every area's registrations, then the program's replacements, then the caller's.
+    /// </summary>
+    public static IServiceCollection Describe(World world, Font? font, ClientRun run, Action<IServiceCollection>? replace = null)
     {
         ArgumentNullException.ThrowIfNull(world);
-        ArgumentNullException.ThrowIfNull(server);
+        ArgumentNullException.ThrowIfNull(run);
+        string dataFolder = run.DataFolder;
         Directory.CreateDirectory(dataFolder);
         var services = new ServiceCollection();
         services.AddSingleton(world);
         services.AddSingleton(new QZ.Platform.Storage.Preferences(Path.Combine(dataFolder, "preferences.json")));
-        if (time is not null)
-        {
-            services.AddSingleton(time);
-        }
 
-        // The run-time address is never saved; the hosted server answers SNTP on its own host.
-        services.AddSingleton(new RuntimeServerAddress { Address = server.Address });
-        if (server.SntpPort is int sntpPort)
-        {
-            services.AddSingleton(new SntpSettings { Host = server.Address.Host, Port = sntpPort });
-        }
-
-        if (remoteLog is not null)
-        {
-            services.AddSingleton(remoteLog);
-        }
-
-        configure?.Invoke(services);
-        services.TryAddSingleton(new ShippedBundleFolder(Path.Combine(AppContext.BaseDirectory, "AssetBundles")));
-
-        // The bootstrap first, so its restart, loading screen and popups stand in for the plain defaults; the
-        // models before the network and the foundation, so their time-out helper and log switch win.
+        // Each area registers what it owns; a port's stand-in steps aside for the area that implements it, in any order.
         services.AddClientApp(new ClientAppOptions
         {
             Font = font,
@@ -147,18 +136,65 @@ public sealed class ClientHost : IDisposable
                 shell.Templates.AddCardSummary(() => sp.GetService<LiveBattleShell>()?.Screen?.CardServices ?? new CardViewServices { Logger = sp.GetRequiredService<IHostLogger>() });
             },
         });
-        services.AddSingleton<QZ.Client.Battle.Pick8.IPick8PopupOpener>(sp => new ScenePick8PopupOpener(sp.GetRequiredService<World>(), sp.GetRequiredService<IHostLogger>()));
         services.AddClientModels(dataFolder);
         services.AddClientNet(dataFolder);
-
-        // The battle controller and the battle screen's shell before the flows, so they drive them rather than their logging stand-ins; the UI
-        // shell before the foundation, so its authorization centre is the bus's root-menu state.
         services.AddBattleController(dataFolder);
         services.AddLiveBattleShell();
         services.AddClientFlows();
         services.AddClientUi();
         QZ.Client.Lobby.ClientLobby.AddClientLobby(services);
         services.AddClientFoundation(typeof(LoadLobbyMenuFlow));
-        return services.BuildServiceProvider();
+
+        // The program's deliberate replacements, all here: this run's clock (else the system's), the server's
+        // address, the hosted server's SNTP host and log collector (else none), the game settings with the run's
+        // match test settings (else the flows' plain ones), the bundles shipped beside the program, and the
+        // Pick 8 popups over the scene (else none open).
+        if (run.Time is { } time)
+        {
+            services.Replace(ServiceDescriptor.Singleton(time));
+        }
+
+        services.Replace(ServiceDescriptor.Singleton(new RuntimeServerAddress { Address = run.Server.Address }));
+        if (run.Server.SntpPort is int sntpPort)
+        {
+            services.Replace(ServiceDescriptor.Singleton(new SntpSettings { Host = run.Server.Address.Host, Port = sntpPort }));
+        }
+
+        if (run.RemoteLog is { } remoteLog)
+        {
+            services.Replace(ServiceDescriptor.Singleton(remoteLog));
+        }
+
+        services.Replace(ServiceDescriptor.Singleton<IGameSettings>(sp => new RunGameSettings(run.Environment, run.MatchTest, sp.GetService<ModelsRepository>)));
+        services.Replace(ServiceDescriptor.Singleton(new ShippedBundleFolder(Path.Combine(AppContext.BaseDirectory, "AssetBundles"))));
+        services.Replace(ServiceDescriptor.Singleton<QZ.Client.Battle.Pick8.IPick8PopupOpener>(sp => new ScenePick8PopupOpener(sp.GetRequiredService<World>(), sp.GetRequiredService<IHostLogger>())));
+
+        // Last, the caller's own.
+        if (replace is not null)
+        {
+            var own = new ServiceCollection();
+            replace(own);
+            ReplaceAll(services, own);
+        }
+
+        return services;
+    }
+
+    // Each of the replacements takes the place of every registration of its service (and key).
+    private static void ReplaceAll(IServiceCollection services, IServiceCollection replacements)
+    {
+        for (int i = services.Count - 1; i >= 0; i--)
+        {
+            ServiceDescriptor existing = services[i];
+            if (replacements.Any(r => r.ServiceType == existing.ServiceType && Equals(r.ServiceKey, existing.ServiceKey)))
+            {
+                services.RemoveAt(i);
+            }
+        }
+
+        foreach (ServiceDescriptor replacement in replacements)
+        {
+            services.Add(replacement);
+        }
     }
 }

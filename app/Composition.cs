@@ -113,7 +113,8 @@ public sealed class Composition : IDisposable
     /// Starts the client (the loading screen, then the start-up to the lobby) with its files in the program's data
     /// folder, and ties the hosted server to the window: it stops as the window closes.
     /// </summary>
-    public ClientHost Attach(IGameHost host, string contentRoot, Action<Microsoft.Extensions.DependencyInjection.IServiceCollection>? configure = null)
+    /// <param name="configure">A caller's own registrations (a test's fakes); each replaces the registrations of its service.</param>
+    public ClientHost Attach(IGameHost host, string contentRoot, Action<IServiceCollection>? configure = null)
     {
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(contentRoot);
@@ -121,11 +122,14 @@ public sealed class Composition : IDisposable
         Font font = Font.Load(Path.Combine(contentRoot, "Fonts", "DejaVuSans.ttf"));
         _folder ??= _dataFolder();
 
-        Client = ClientHost.Start(host.World, font, Server, Hosted?.RemoteLog, Path.Combine(_folder, ClientFolder), _time, services =>
+        var run = new ClientRun(Server, Path.Combine(_folder, ClientFolder))
         {
-            services.AddSingleton<QZ.Client.Flows.Ports.IGameSettings>(sp => new RunGameSettings(Environment, Switches.MatchTestSettings(), sp.GetService<QZ.Client.Models.Repository.ModelsRepository>));
-            configure?.Invoke(services);
-        });
+            RemoteLog = Hosted?.RemoteLog,
+            Time = _time,
+            Environment = Environment,
+            MatchTest = Switches.MatchTestSettings(),
+        };
+        Client = ClientHost.Start(host.World, font, run, configure);
         if (_time is ScaledTimeProvider fast && Switches.ClockRate != 1)
         {
             // From the lobby on, the clock and the frames' game time (tweens, routines, the battle's steps) run fast.

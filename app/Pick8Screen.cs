@@ -6,7 +6,7 @@ using QZ.Client.Battle.Pick8;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Localization;
 using QZ.Client.Core.Logging;
-using QZ.Client.Net.Ports;
+using QZ.Client.Core.Time;
 using QZ.Client.Ui.Controller;
 using QZ.Common.Log;
 using QZ.Platform.Scenes;

@@ -347,7 +347,7 @@ public sealed class LocalBattle : IHarnessBattle, IDisposable
         }
     }
 
-    private sealed class LocalClock(TimeProvider time) : QZ.Client.Net.Ports.IServerClock
+    private sealed class LocalClock(TimeProvider time) : QZ.Client.Core.Time.IServerClock
     {
         public DateTime ServerTimeUtcNow => time.GetUtcNow().UtcDateTime;
     }

@@ -5,7 +5,7 @@ using System.Threading;
 using BenchmarkDotNet.Attributes;
 using QZ.Client.Battle.Controller;
 using QZ.Client.Core.Bus;
-using QZ.Client.Net.Ports;
+using QZ.Client.Core.Time;
 using QZ.Common;
 using QZ.Common.Log;
 using QZ.Common.Shared;

@@ -12,7 +12,7 @@ using QZ.Client.Battle.Controller;
 using QZ.Client.Battle.Screen;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Logging;
-using QZ.Client.Net.Ports;
+using QZ.Client.Core.Time;
 using QZ.Client.Ui.Build;
 using QZ.Client.Ui.Controller;
 using QZ.Common;

@@ -10,6 +10,7 @@ using QZ.Client.Core.Flows;
 using QZ.Client.Core.Logging;
 using QZ.Client.Core.Metrics;
 using QZ.Client.Core.Routines;
+using QZ.Client.Core.Time;
 using QZ.Client.Net.Login;
 using QZ.Client.Net.Network;
 using QZ.Client.Net.Ports;
@@ -61,7 +62,7 @@ public class ClientLoginFlowBenchmarks
 
         // The real player model takes the pushed record and announces it; the login waits for that.
         var files = new QZ.Protocol.Saved.SavedRecordFiles(_dir, logger);
-        var localization = new QZ.Client.Core.Localization.LocalizationService(logger, new QZ.Client.Core.Localization.NoLocalizationPersistence(), new QZ.Client.Models.Ports.InMemoryLocalizationSettings(), new QZ.Client.Models.Ports.NoGlobalConfiguration(), new QZ.Client.Core.Localization.ContentTextAssetLoader(_dir), new DeviceServerClock(TimeProvider.System), _events, new NoApplicationRestart());
+        var localization = new QZ.Client.Core.Localization.LocalizationService(logger, new QZ.Client.Core.Localization.NoLocalizationPersistence(), new QZ.Client.Core.Localization.InMemoryLocalizationSettings(), new QZ.Client.Core.Localization.NoGlobalConfiguration(), new QZ.Client.Core.Localization.ContentTextAssetLoader(_dir), new DeviceServerClock(TimeProvider.System), _events, new NoApplicationRestart());
         var services = new QZ.Client.Models.Repository.ModelServices(apiBus, _network, new QZ.Client.Models.Persistence.BinaryPersistService(files, logger), new QZ.Client.Models.Persistence.MsgPackPersistService(files, logger), logger, localization, _events, _main, TimeProvider.System);
         _player = new QZ.Client.Models.Player.PlayerInfoModel(services);
         _player.LoadAsync().GetAwaiter().GetResult();

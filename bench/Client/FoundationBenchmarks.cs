@@ -6,9 +6,8 @@ using QZ.Client.Core.Bus;
 using QZ.Client.Core.Flows;
 using QZ.Client.Core.Localization;
 using QZ.Client.Core.Logging;
-using QZ.Client.Models.Ports;
-using QZ.Client.Models.Preferences;
-using QZ.Client.Net.Ports;
+using QZ.Client.Core.Preferences;
+using QZ.Client.Core.Time;
 using QZ.Common.Log;
 
 namespace QZ.Bench.Client;

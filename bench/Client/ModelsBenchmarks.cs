@@ -7,6 +7,7 @@ using MessagePack;
 using MessagePack.Formatters;
 using QZ.Client.Common.Persistence;
 using QZ.Client.Core.Bus;
+using QZ.Client.Core.Flows;
 using QZ.Client.Core.Localization;
 using QZ.Client.Core.Logging;
 using QZ.Client.Models.Debug;
@@ -14,7 +15,6 @@ using QZ.Client.Models.Performance;
 using QZ.Client.Models.Persistence;
 using QZ.Client.Models.Ports;
 using QZ.Client.Models.Repository;
-using QZ.Client.Net.Ports;
 using QZ.Protocol.Saved;
 using QZ.Protocol.Wire;
 

@@ -1,15 +1,15 @@
 using System;
 using System.Threading.Tasks;
 using Microsoft.Extensions.DependencyInjection;
-using Microsoft.Extensions.DependencyInjection.Extensions;
 using QZ.Client.App.Controllers;
 using QZ.Client.App.Startup;
 using QZ.Client.Core.Flows;
 using QZ.Client.Core.Localization;
 using QZ.Client.Core.Logging;
+using QZ.Client.Core.Preferences;
+using QZ.Client.Core.Time;
 using QZ.Client.Core.Utils;
 using QZ.Client.Flows.Ports;
-using QZ.Client.Models.Preferences;
 using QZ.Client.Models.Repository;
 using QZ.Client.Net.Login;
 using QZ.Client.Net.Network;
@@ -50,9 +50,9 @@ public sealed record ClientAppOptions
 }
 
 /// <summary>
-/// The bootstrap's services: the application flows, the start-up's ports with their defaults, the loading
-/// screen and the system popups. Registered before the other areas, so that its restart, loading screen,
-/// popups and application state stand in for their plain defaults.
+/// The bootstrap's services: the application flows, the start-up's ports, the loading screen and the system
+/// popups. Its restart, loading screen, popups, application state, tutorial progress and maintenance handler
+/// are the real ones of the ports that the other areas fill with stand-ins until then.
 /// </summary>
 public static class ClientApp
 {
@@ -60,11 +60,11 @@ public static class ClientApp
     {
         ArgumentNullException.ThrowIfNull(services);
         options ??= new ClientAppOptions();
-        services.TryAddSingleton(options);
-        services.TryAddSingleton(new RestartSettings());
-        services.TryAddSingleton<DebugController>();
-        services.TryAddSingleton<DeviceMemory>();
-        services.TryAddSingleton(sp => new AppLoadingScreen(options.LoadingView, new MatchFoundStepServices
+        services.AddSingleton(options);
+        services.AddSingleton(new RestartSettings());
+        services.AddSingleton<DebugController>();
+        services.AddSingleton<DeviceMemory>();
+        services.AddSingleton(sp => new AppLoadingScreen(options.LoadingView, new MatchFoundStepServices
         {
             Events = sp.GetService<QZ.Client.Core.Bus.ClientEventBus>(),
             Time = sp.GetService<TimeProvider>() ?? TimeProvider.System,
@@ -73,52 +73,55 @@ public static class ClientApp
             IsFreeApp = () => options.AppId == QZ.Common.AppId.Orvelle && (sp.GetService<ModelsRepository>()?.ConfigModel is not { IsLoaded: true } config || config.IsFreeApp),
             LocalPlayerId = () => sp.GetService<SessionModel>()?.PlayerId,
         }));
-        services.TryAddSingleton<ILoadingScreen>(sp => sp.GetRequiredService<AppLoadingScreen>());
+        services.AddSingleton<ILoadingScreen>(sp => sp.GetRequiredService<AppLoadingScreen>());
 
         // Every sound of the program goes through one controller over the world's audio (silent without a device).
-        services.TryAddSingleton(sp => new QZ.Client.Assets.Sound.SoundController(sp.GetRequiredService<World>().Audio, sp.GetRequiredService<IHostLogger>()));
-        services.TryAddSingleton(sp => new SceneSound(sp.GetRequiredService<QZ.Client.Assets.Sound.SoundController>(), sp.GetRequiredService<QZ.Client.Core.Bus.ClientEventBus>(), () => sp.GetService<ModelsRepository>()?.ConfigModel, sp.GetRequiredService<IHostLogger>()));
-        services.TryAddEnumerable(ServiceDescriptor.Singleton<IMainSceneObjects, SceneSound>(sp => sp.GetRequiredService<SceneSound>()));
-        services.TryAddSingleton(sp => new MainTemplateObjects(() => sp.GetService<BundleStartupResources>()?.Manager, sp.GetRequiredService<QZ.Client.Assets.Sound.SoundController>(), sp.GetRequiredService<IHostLogger>())
+        services.AddSingleton(sp => new QZ.Client.Assets.Sound.SoundController(sp.GetRequiredService<World>().Audio, sp.GetRequiredService<IHostLogger>()));
+        services.AddSingleton(sp => new SceneSound(sp.GetRequiredService<QZ.Client.Assets.Sound.SoundController>(), sp.GetRequiredService<QZ.Client.Core.Bus.ClientEventBus>(), () => sp.GetService<ModelsRepository>()?.ConfigModel, sp.GetRequiredService<IHostLogger>()));
+        services.AddSingleton<IMainSceneObjects>(sp => sp.GetRequiredService<SceneSound>());
+        services.AddSingleton(sp => new MainTemplateObjects(() => sp.GetService<BundleStartupResources>()?.Manager, sp.GetRequiredService<QZ.Client.Assets.Sound.SoundController>(), sp.GetRequiredService<IHostLogger>())
         {
             Resources = () => sp.GetService<BundleStartupResources>()?.CurrentScene?.Controller,
             IsFreeApp = () => sp.GetService<ModelsRepository>()?.ConfigModel is not { IsLoaded: true } config || config.IsFreeApp,
             SeasonStartStage = () => sp.GetService<ModelsRepository>()?.SeasonsModel?.GetConfigCurrentSeason(QZ.Common.GameMode.Battle)?.StartStage ?? 0,
         });
-        services.TryAddSingleton(sp => new ShippedResources(sp.GetRequiredService<IHostLogger>(), sp.GetService<ILocalizationService>));
+        services.AddSingleton(sp => new ShippedResources(sp.GetRequiredService<IHostLogger>(), sp.GetService<ILocalizationService>));
         if (options.DownloadBundles && options.PersistentDataPath.Length > 0)
         {
             // The main scene's resource controller: primed, downloaded into and loaded from at every start.
-            services.TryAddSingleton(sp => CreateBundleResources(sp, options));
-            services.TryAddSingleton<IStartupResources>(sp => sp.GetRequiredService<BundleStartupResources>());
-            services.TryAddEnumerable(ServiceDescriptor.Singleton<IMainSceneObjects, BundleStartupResources>(sp => sp.GetRequiredService<BundleStartupResources>()));
-            services.TryAddSingleton<ICommonResources>(sp => new SceneCommonResources(
+            services.AddSingleton(sp => CreateBundleResources(sp, options));
+            services.AddSingleton<IStartupResources>(sp => sp.GetRequiredService<BundleStartupResources>());
+            services.AddSingleton<IMainSceneObjects>(sp => sp.GetRequiredService<BundleStartupResources>());
+            services.AddSingleton<ICommonResources>(sp => new SceneCommonResources(
                 () => sp.GetRequiredService<BundleStartupResources>().CurrentScene,
                 sp.GetService<ILocalizationService>,
                 sp.GetService<ModelsRepository>,
                 sp.GetRequiredService<IHostLogger>(),
                 sp.GetRequiredService<TimeProvider>()));
         }
+        else
+        {
+            services.AddSingleton<IStartupResources>(sp => sp.GetRequiredService<ShippedResources>());
+            services.AddSingleton<ICommonResources>(sp => sp.GetRequiredService<ShippedResources>());
+        }
 
-        services.TryAddSingleton<IStartupResources>(sp => sp.GetRequiredService<ShippedResources>());
-        services.TryAddSingleton<ICommonResources>(sp => sp.GetRequiredService<ShippedResources>());
-        services.TryAddSingleton<QZ.Client.Models.Ports.ITutorialProgressFlow>(sp => new TutorialProgressStarter(sp.GetRequiredService<ModelsRepository>, sp.GetRequiredService<IApplicationRestart>, sp.GetRequiredService<FlowEnvironment>));
-        services.TryAddSingleton<ITutorialGameStarter>(sp => sp.GetService<QZ.Client.Flows.GameFlowsContext>() is not null
+        services.AddSingleton<QZ.Client.Models.Ports.ITutorialProgressFlow>(sp => new TutorialProgressStarter(sp.GetRequiredService<ModelsRepository>, sp.GetRequiredService<IApplicationRestart>, sp.GetRequiredService<FlowEnvironment>));
+        services.AddSingleton<ITutorialGameStarter>(sp => sp.GetService<QZ.Client.Flows.GameFlowsContext>() is not null
             ? new TrainGameStarter(sp.GetService<QZ.Client.Flows.GameFlowsContext>, sp.GetRequiredService<IHostLogger>())
             : new NoTutorialGame(sp.GetRequiredService<IHostLogger>()));
-        services.TryAddSingleton<IActiveGameResumer>(sp => sp.GetService<QZ.Client.Flows.GameFlowsContext>() is not null
+        services.AddSingleton<IActiveGameResumer>(sp => sp.GetService<QZ.Client.Flows.GameFlowsContext>() is not null
             ? new ActiveGameResumer(sp.GetService<QZ.Client.Flows.GameFlowsContext>, sp.GetRequiredService<IHostLogger>())
             : new InitiateOnlyResumer());
-        services.TryAddSingleton<IMainTemplate>(sp => new ShellMainTemplate(sp));
-        services.TryAddSingleton<QZ.Client.Models.Ports.IMaintenanceBreakHandler>(sp => new SceneMaintenanceBreak(sp.GetRequiredService<World>(), sp.GetRequiredService<IHostLogger>()));
-        services.TryAddSingleton<ISocialService>(sp => new SocialService(new NoGameServices(), sp.GetRequiredService<SessionModel>(), sp.GetRequiredService<FlowEnvironment>()));
-        services.TryAddSingleton(sp => new ApplicationInfo(
+        services.AddSingleton<IMainTemplate>(sp => new ShellMainTemplate(sp));
+        services.AddSingleton<QZ.Client.Models.Ports.IMaintenanceBreakHandler>(sp => new SceneMaintenanceBreak(sp.GetRequiredService<World>(), sp.GetRequiredService<IHostLogger>()));
+        services.AddSingleton<ISocialService>(sp => new SocialService(new NoGameServices(), sp.GetRequiredService<SessionModel>(), sp.GetRequiredService<FlowEnvironment>()));
+        services.AddSingleton(sp => new ApplicationInfo(
             sp.GetRequiredService<DeviceMemory>(),
             sp.GetRequiredService<IHostLogger>(),
             options.PersistentDataPath,
             options.AppVersion,
             simulateLowMemory: () => sp.GetRequiredService<DebugController>().SimulateLowMemoryDevice));
-        services.TryAddSingleton(sp => new StartupServices
+        services.AddSingleton(sp => new StartupServices
         {
             Environment = sp.GetRequiredService<FlowEnvironment>(),
             Runner = sp.GetRequiredService<FlowRunnerServices>,
@@ -146,22 +149,22 @@ public static class ClientApp
             LobbyMenu = sp.GetService<ILobbyMenu>(),
             LobbyEntered = sp.GetService<AuthorizationCenter>() is { } authorization ? () => authorization.SetActiveRootMenu(QZ.Client.Core.Bus.RootMenu.Lobby) : null,
         });
-        services.TryAddSingleton(sp => new ApplicationFlow(sp.GetRequiredService<StartupServices>, sp.GetRequiredService<RestartSettings>()));
-        services.TryAddSingleton<IApplicationRestart>(sp => sp.GetRequiredService<ApplicationFlow>());
-        services.TryAddSingleton<IApplicationStateSource>(sp => sp.GetRequiredService<ApplicationFlow>());
-        services.TryAddSingleton(sp => new FlowRunnerServices(
+        services.AddSingleton(sp => new ApplicationFlow(sp.GetRequiredService<StartupServices>, sp.GetRequiredService<RestartSettings>()));
+        services.AddSingleton<IApplicationRestart>(sp => sp.GetRequiredService<ApplicationFlow>());
+        services.AddSingleton<IApplicationStateSource>(sp => sp.GetRequiredService<ApplicationFlow>());
+        services.AddSingleton(sp => new FlowRunnerServices(
             sp.GetRequiredService<FlowEnvironment>(),
             sp.GetRequiredService<ILoadingScreen>(),
             sp.GetRequiredService<IApplicationRestart>(),
             sp.GetRequiredService<IGameViewReset>(),
             () => new LoadLobbyMenuFlow(null, null, sp.GetRequiredService<StartupServices>())));
         // The application flow is asked for when a popup is used: the session, which the flow needs, shows popups.
-        services.TryAddSingleton(sp => new ScenePopups(
+        services.AddSingleton(sp => new ScenePopups(
             sp.GetRequiredService<IHostLogger>(),
             () => sp.GetRequiredService<ApplicationFlow>().ApplicationState,
             () => sp.GetRequiredService<ApplicationFlow>().RestartApplication(null, checkRestartCount: false, forceRestart: false).Ignore(sp.GetRequiredService<IHostLogger>())));
-        services.TryAddSingleton<IApplicationPopups>(sp => sp.GetRequiredService<ScenePopups>());
-        services.TryAddSingleton(sp => new SceneServices
+        services.AddSingleton<IApplicationPopups>(sp => sp.GetRequiredService<ScenePopups>());
+        services.AddSingleton(sp => new SceneServices
         {
             Startup = sp.GetRequiredService<StartupServices>(),
             Application = sp.GetRequiredService<ApplicationFlow>(),

@@ -4,7 +4,7 @@ using System.Threading.Tasks;
 using QZ.Client.Assets.Bundles;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Events;
-using QZ.Client.Models.Preferences;
+using QZ.Client.Core.Preferences;
 using QZ.Common.Log;
 
 namespace QZ.Client.Assets;

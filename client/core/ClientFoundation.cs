@@ -2,26 +2,25 @@ using System;
 using System.IO;
 using System.Net.Http;
 using Microsoft.Extensions.DependencyInjection;
-using Microsoft.Extensions.DependencyInjection.Extensions;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Flows;
 using QZ.Client.Core.Localization;
 using QZ.Client.Core.Logging;
 using QZ.Client.Core.Metrics;
+using QZ.Client.Core.Preferences;
 using QZ.Client.Core.Routines;
+using QZ.Client.Core.Time;
 using QZ.Client.Core.Utils;
-using QZ.Client.Models.Ports;
-using QZ.Client.Models.Preferences;
-using QZ.Client.Net.Ports;
 using QZ.Platform.Scenes;
 using R3;
 
 namespace QZ.Client.Core;
 
 /// <summary>
-/// The foundation's services, one instance each for the process. Ports that later subsystems implement get a
-/// plain default, registered only when nothing else was: register the real one first and it wins. The
-/// composition must also register the <see cref="World"/> and the platform's stored preferences.
+/// The foundation's services, one instance each for the process. Ports that other areas implement get a plain
+/// stand-in (<see cref="StandIns"/>), used only while no area registers the real one, in any order; so do the
+/// clock, the remote-log settings and the texts' folder, which the program gives. The composition must also
+/// register the <see cref="World"/> and the platform's stored preferences.
 /// </summary>
 public static class ClientFoundation
 {
@@ -32,24 +31,24 @@ public static class ClientFoundation
     {
         ArgumentNullException.ThrowIfNull(services);
 
-        services.TryAddSingleton(TimeProvider.System);
-        services.TryAddSingleton<IMainThread>(sp => new MainThreadDispatch(sp.GetRequiredService<World>().Dispatcher));
-        services.TryAddSingleton<IRoutineHost>(sp => new WorldRoutineHost(sp.GetRequiredService<World>()));
-        services.TryAddSingleton<FrameProvider>(sp => WorldFrameProvider.Attach(sp.GetRequiredService<World>()));
-        services.TryAddSingleton<IRootMenuState, RootMenuState>();
-        services.TryAddSingleton(sp => new BusContext(sp.GetRequiredService<IMainThread>(), sp.GetRequiredService<IRootMenuState>(), () => sp.GetService<IHostLogger>()));
-        services.TryAddSingleton<ClientEventBus>();
-        services.TryAddKeyedSingleton(ApiBusKey, (sp, _) => new AsyncMessageBroker(sp.GetRequiredService<BusContext>()));
+        services.AddStandIn(TimeProvider.System);
+        services.AddSingleton<IMainThread>(sp => new MainThreadDispatch(sp.GetRequiredService<World>().Dispatcher));
+        services.AddSingleton<IRoutineHost>(sp => new WorldRoutineHost(sp.GetRequiredService<World>()));
+        services.AddSingleton<FrameProvider>(sp => WorldFrameProvider.Attach(sp.GetRequiredService<World>()));
+        services.AddStandIn<IRootMenuState, RootMenuState>();
+        services.AddSingleton(sp => new BusContext(sp.GetRequiredService<IMainThread>(), sp.GetRequiredService<IRootMenuState>(), () => sp.GetService<IHostLogger>()));
+        services.AddSingleton<ClientEventBus>();
+        services.AddKeyedSingleton(ApiBusKey, (sp, _) => new AsyncMessageBroker(sp.GetRequiredService<BusContext>()));
 
         // Logging.
-        services.TryAddSingleton<LogRedactor>();
-        services.TryAddSingleton<ILogConsole, StandardErrorConsole>();
-        services.TryAddSingleton<ILogDisplayOptions, NoLogDisplay>();
-        services.TryAddSingleton(new RemoteLogSettings());
-        services.TryAddSingleton<IRemoteLogContext, NoRemoteLogContext>();
-        services.TryAddSingleton<IServerClock>(sp => new DeviceServerClock(sp.GetRequiredService<TimeProvider>()));
-        services.TryAddKeyedSingleton(RemoteLogHttpKey, (_, _) => new HttpClient { Timeout = TimeSpan.FromSeconds(30) });
-        services.TryAddSingleton(sp => new RemoteLoggerService(
+        services.AddSingleton<LogRedactor>();
+        services.AddSingleton<ILogConsole, StandardErrorConsole>();
+        services.AddStandIn<ILogDisplayOptions, NoLogDisplay>();
+        services.AddStandIn(new RemoteLogSettings());
+        services.AddStandIn<IRemoteLogContext, NoRemoteLogContext>();
+        services.AddStandIn<IServerClock>(sp => new DeviceServerClock(sp.GetRequiredService<TimeProvider>()));
+        services.AddKeyedSingleton(RemoteLogHttpKey, (_, _) => new HttpClient { Timeout = TimeSpan.FromSeconds(30) });
+        services.AddSingleton(sp => new RemoteLoggerService(
             sp.GetRequiredService<TimeProvider>(),
             sp.GetRequiredService<IServerClock>(),
             sp.GetRequiredService<IRemoteLogContext>(),
@@ -57,20 +56,20 @@ public static class ClientFoundation
             sp.GetRequiredService<LogRedactor>(),
             sp.GetRequiredKeyedService<HttpClient>(RemoteLogHttpKey),
             sp.GetRequiredService<ClientEventBus>()));
-        services.TryAddSingleton<IRemoteLoggerService>(sp => sp.GetRequiredService<RemoteLoggerService>());
-        services.TryAddSingleton(sp => new PlayerPreferencesHelper(sp.GetRequiredService<QZ.Platform.Storage.Preferences>(), sp.GetRequiredService<IMainThread>()));
-        services.TryAddSingleton<IHostLogger, HostLogger>();
-        services.TryAddSingleton<QZ.Common.Log.ILogger>(sp => sp.GetRequiredService<IHostLogger>());
+        services.AddSingleton<IRemoteLoggerService>(sp => sp.GetRequiredService<RemoteLoggerService>());
+        services.AddSingleton(sp => new PlayerPreferencesHelper(sp.GetRequiredService<QZ.Platform.Storage.Preferences>(), sp.GetRequiredService<IMainThread>()));
+        services.AddSingleton<IHostLogger, HostLogger>();
+        services.AddSingleton<QZ.Common.Log.ILogger>(sp => sp.GetRequiredService<IHostLogger>());
 
         // Metrics and analytics.
-        services.TryAddSingleton<IAnalyticsService, NoAnalytics>();
-        services.TryAddSingleton(sp => new AnalyticsHelper(sp.GetRequiredService<IAnalyticsService>(), sp.GetRequiredService<IHostLogger>()));
-        services.TryAddSingleton<IMetricsService, MetricsService>();
+        services.AddStandIn<IAnalyticsService, NoAnalytics>();
+        services.AddSingleton(sp => new AnalyticsHelper(sp.GetRequiredService<IAnalyticsService>(), sp.GetRequiredService<IHostLogger>()));
+        services.AddSingleton<IMetricsService, MetricsService>();
 
         // Flows.
-        services.TryAddSingleton<IFlowNetwork, OfflineNetwork>();
-        services.TryAddSingleton(new FlowManager(managedFlowType));
-        services.TryAddSingleton(sp => new FlowEnvironment(
+        services.AddStandIn<IFlowNetwork, OfflineNetwork>();
+        services.AddSingleton(new FlowManager(managedFlowType));
+        services.AddSingleton(sp => new FlowEnvironment(
             sp.GetRequiredService<IHostLogger>(),
             sp.GetRequiredService<ClientEventBus>(),
             sp.GetRequiredKeyedService<AsyncMessageBroker>(ApiBusKey),
@@ -79,22 +78,22 @@ public static class ClientFoundation
             sp.GetRequiredService<FrameProvider>(),
             sp.GetRequiredService<FlowManager>(),
             sp.GetRequiredService<AnalyticsHelper>()));
-        services.TryAddSingleton<ILoadingScreen, NoLoadingScreen>();
-        services.TryAddSingleton<IApplicationRestart, NoApplicationRestart>();
-        services.TryAddSingleton<IGameViewReset, NoGameView>();
-        services.TryAddSingleton(sp => new FlowRunnerServices(
+        services.AddStandIn<ILoadingScreen, NoLoadingScreen>();
+        services.AddStandIn<IApplicationRestart, NoApplicationRestart>();
+        services.AddStandIn<IGameViewReset, NoGameView>();
+        services.AddStandIn(sp => new FlowRunnerServices(
             sp.GetRequiredService<FlowEnvironment>(),
             sp.GetRequiredService<ILoadingScreen>(),
             sp.GetRequiredService<IApplicationRestart>(),
             sp.GetRequiredService<IGameViewReset>()));
-        services.TryAddSingleton(sp => new TimeoutHelper(sp.GetRequiredService<IHostLogger>()));
+        services.AddStandIn(sp => new TimeoutHelper(sp.GetRequiredService<IHostLogger>()));
 
         // Localization.
-        services.TryAddSingleton<ILocalizationPersistence, NoLocalizationPersistence>();
-        services.TryAddSingleton<ILocalizationSettings, InMemoryLocalizationSettings>();
-        services.TryAddSingleton<IGlobalConfigurationSource, NoGlobalConfiguration>();
-        services.TryAddSingleton<ITextAssetLoader>(_ => new ContentTextAssetLoader(Path.Combine(AppContext.BaseDirectory, "Content")));
-        services.TryAddSingleton<ILocalizationService, LocalizationService>();
+        services.AddStandIn<ILocalizationPersistence, NoLocalizationPersistence>();
+        services.AddStandIn<ILocalizationSettings, InMemoryLocalizationSettings>();
+        services.AddStandIn<IGlobalConfigurationSource, NoGlobalConfiguration>();
+        services.AddStandIn<ITextAssetLoader>(_ => new ContentTextAssetLoader(Path.Combine(AppContext.BaseDirectory, "Content")));
+        services.AddSingleton<ILocalizationService, LocalizationService>();
         return services;
     }
 }

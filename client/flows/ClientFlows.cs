@@ -1,9 +1,10 @@
 using System;
 using System.Collections.Generic;
 using Microsoft.Extensions.DependencyInjection;
-using Microsoft.Extensions.DependencyInjection.Extensions;
+using QZ.Client.Core;
 using QZ.Client.Core.Flows;
 using QZ.Client.Core.Logging;
+using QZ.Client.Core.Time;
 using QZ.Client.Core.Utils;
 using QZ.Client.Flows.Game;
 using QZ.Client.Flows.Start;
@@ -19,26 +20,28 @@ using QZ.Common.Shared.GameComponents;
 namespace QZ.Client.Flows;
 
 /// <summary>
-/// The game and economy flows: the game and spectate models in their repository slots, and logging stand-ins for
-/// the ports of later subsystems (a real one registered first wins). Call after the models and the network.
+/// The game and economy flows: the game and spectate models in their repository slots, and logging stand-ins
+/// (<see cref="StandIns"/>) for the ports that other areas implement: the area that implements one registers
+/// it with <c>Add</c>, and the stand-in steps aside, whatever the order.
 /// </summary>
 public static class ClientFlows
 {
     public static IServiceCollection AddClientFlows(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
-        services.TryAddSingleton<IGameNetwork>(sp => sp.GetService<INetworkService>() is { } network
+        services.AddSingleton<IGameNetwork>(sp => sp.GetService<INetworkService>() is { } network
             ? new NetworkServiceGameNetwork(network)
             : new FlowGameNetwork(sp.GetRequiredService<IFlowNetwork>()));
-        services.TryAddSingleton<ISessionInfo>(sp => sp.GetService<SessionModel>() is { } session ? new SessionModelInfo(session) : new NoSessionInfo());
-        services.TryAddSingleton<IPlayerState>(sp => new NoPlayerState(sp.GetRequiredService<IHostLogger>()));
-        services.TryAddSingleton<IGameSettings>(new DefaultGameSettings());
-        services.TryAddSingleton<IApplicationStateSource>(new FixedApplicationState());
-        services.TryAddSingleton<IBattleController>(sp => new LoggedBattleController(sp.GetRequiredService<IHostLogger>(), sp.GetRequiredService<IFlowNetwork>()));
-        services.TryAddSingleton<IGameShell>(sp => new LoggedGameShell(sp.GetRequiredService<IHostLogger>()));
-        services.TryAddSingleton<IGameStartServices>(sp => new LoggedGameStartServices(sp.GetRequiredService<IHostLogger>()));
-        services.TryAddSingleton<IApplicationRestart, NoApplicationRestart>();
-        services.TryAddSingleton(sp => new GameFlowServices(
+        services.AddSingleton<ISessionInfo>(sp => sp.GetService<SessionModel>() is { } session ? new SessionModelInfo(session) : new NoSessionInfo());
+        services.AddStandIn<IPlayerState>(sp => new NoPlayerState(sp.GetRequiredService<IHostLogger>()));
+        services.AddStandIn<IGameSettings>(new DefaultGameSettings());
+        services.AddStandIn<IApplicationStateSource>(new FixedApplicationState());
+        services.AddStandIn<IBattleController>(sp => new LoggedBattleController(sp.GetRequiredService<IHostLogger>(), sp.GetRequiredService<IFlowNetwork>()));
+        services.AddStandIn<IGameShell>(sp => new LoggedGameShell(sp.GetRequiredService<IHostLogger>()));
+        services.AddStandIn<IGameStartServices>(sp => new LoggedGameStartServices(sp.GetRequiredService<IHostLogger>()));
+        services.AddStandIn<IEconomyState>(sp => new LoggedEconomyState(sp.GetRequiredService<IHostLogger>()));
+        services.AddStandIn<IEconomyUi>(sp => new LoggedEconomyUi(sp.GetRequiredService<IHostLogger>()));
+        services.AddSingleton(sp => new GameFlowServices(
             sp.GetRequiredService<ModelServices>(),
             sp.GetRequiredService<IGameNetwork>(),
             sp.GetRequiredService<ISessionInfo>(),
@@ -52,7 +55,7 @@ public static class ClientFlows
             sp.GetRequiredService<IServerClock>(),
             sp.GetRequiredService<FlowEnvironment>(),
             model => new LiveGameStarter(model, sp.GetRequiredService<GameFlowsContext>)));
-        services.TryAddSingleton(sp => new GameFlowsContext(
+        services.AddSingleton(sp => new GameFlowsContext(
             sp.GetRequiredService<GameFlowServices>(),
             () => sp.GetRequiredService<ModelsRepository>().Get<GameModel>(ModelSlot.GameModel),
             () => sp.GetRequiredService<ModelsRepository>().Get<SpectateModel>(ModelSlot.SpectateModel),
@@ -61,10 +64,12 @@ public static class ClientFlows
             LoadParticlesTimeoutInMs = () => sp.GetRequiredService<TimeoutHelper>().GetTimeout(TimeoutParameter.LoadCommonResourcesFlow_LoadParticles),
             TutorialProgress = () => sp.GetRequiredService<ModelsRepository>().TutorialModel?.Progress.Value ?? 0,
             TrainerLevelPerPhase = () => TrainerLevelPerPhase(sp.GetRequiredService<ModelsRepository>().GameEntitiesModel?.GetGeneralConfigurationEntity()),
+            Economy = sp.GetRequiredService<IEconomyState>(),
+            EconomyUi = sp.GetRequiredService<IEconomyUi>(),
         });
         services.AddSingleton(sp => new ModelRegistration(ModelSlot.SpectateModel, _ => new SpectateModel(sp.GetRequiredService<GameFlowServices>(), sp.GetRequiredService<GameFlowsContext>)));
         services.AddSingleton(sp => new ModelRegistration(ModelSlot.GameModel, _ => new GameModel(sp.GetRequiredService<GameFlowServices>())));
-        services.TryAddSingleton<IGameRecoveryModel>(sp => new GameModelRecovery(() => sp.GetRequiredService<ModelsRepository>().Get<GameModel>(ModelSlot.GameModel)));
+        services.AddSingleton<IGameRecoveryModel>(sp => new GameModelRecovery(() => sp.GetRequiredService<ModelsRepository>().Get<GameModel>(ModelSlot.GameModel)));
         return services;
     }
 

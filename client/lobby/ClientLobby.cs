@@ -1,7 +1,6 @@
 using System;
 using System.Linq;
 using Microsoft.Extensions.DependencyInjection;
-using Microsoft.Extensions.DependencyInjection.Extensions;
 using QZ.Client.App;
 using QZ.Client.App.Startup;
 using QZ.Client.Core.Bus;
@@ -33,13 +32,13 @@ public static class ClientLobby
     public static IServiceCollection AddClientLobby(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
-        services.TryAddSingleton<INotificationService, LobbyPageMemory>();
-        services.TryAddSingleton(sp => new LobbyMenuShower(sp));
-        services.TryAddSingleton<ILobbyMenu>(sp => sp.GetRequiredService<LobbyMenuShower>());
-        services.TryAddSingleton<ILobbyPages>(sp => sp.GetRequiredService<LobbyMenuShower>());
-        services.TryAddSingleton<Match.ILobbyScrollTargets>(sp => sp.GetRequiredService<LobbyMenuShower>());
+        services.AddSingleton<INotificationService, LobbyPageMemory>();
+        services.AddSingleton(sp => new LobbyMenuShower(sp));
+        services.AddSingleton<ILobbyMenu>(sp => sp.GetRequiredService<LobbyMenuShower>());
+        services.AddSingleton<ILobbyPages>(sp => sp.GetRequiredService<LobbyMenuShower>());
+        services.AddSingleton<Match.ILobbyScrollTargets>(sp => sp.GetRequiredService<LobbyMenuShower>());
         services.AddLobbyMatch();
-        services.TryAddSingleton<IUpgradableCardsCount>(sp => sp.GetRequiredService<Controllers.PlayerInfoController>());
+        services.AddSingleton<IUpgradableCardsCount>(sp => sp.GetRequiredService<Controllers.PlayerInfoController>());
         return services;
     }
 

@@ -1,6 +1,5 @@
 using System;
 using Microsoft.Extensions.DependencyInjection;
-using Microsoft.Extensions.DependencyInjection.Extensions;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Flows;
 using QZ.Client.Core.Logging;
@@ -18,18 +17,18 @@ public static class LobbyMatchComposition
     public static IServiceCollection AddLobbyMatch(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
-        services.TryAddSingleton(sp => new TournamentController(
+        services.AddSingleton(sp => new TournamentController(
             () => sp.GetService<ModelsRepository>()?.Get<TournamentModel>(ModelSlot.TournamentModel),
             () => sp.GetService<ModelsRepository>()?.PlayerInfoModel,
             () => sp.GetService<ModelsRepository>()?.Get<ScheduledEventsModel>(ModelSlot.ScheduledEventsModel)));
-        services.TryAddSingleton(sp => new PlayerInfoController(
+        services.AddSingleton(sp => new PlayerInfoController(
             () => sp.GetService<ModelsRepository>()?.PlayerInfoModel,
             () => sp.GetService<ModelsRepository>()?.GameEntitiesModel,
             sp.GetRequiredService<IHostLogger>(),
             sp.GetService<ModelsRepository>()?.ConfigModel?.IsFreeApp ?? true));
-        services.TryAddSingleton<IMatchButtonPorts>(sp => new ServiceMatchButtonPorts(sp));
-        services.TryAddSingleton<IMandatoryCardPorts>(sp => new ServiceMandatoryCardPorts(sp));
-        services.TryAddSingleton(sp =>
+        services.AddSingleton<IMatchButtonPorts>(sp => new ServiceMatchButtonPorts(sp));
+        services.AddSingleton<IMandatoryCardPorts>(sp => new ServiceMandatoryCardPorts(sp));
+        services.AddSingleton(sp =>
         {
             FlowEnvironment? environment = sp.GetService<FlowEnvironment>();
             return new MatchButtonServices(sp.GetRequiredService<IMatchButtonPorts>(), sp.GetRequiredService<IHostLogger>())

@@ -1,8 +1,8 @@
 using System;
 using Microsoft.Extensions.DependencyInjection;
-using Microsoft.Extensions.DependencyInjection.Extensions;
 using QZ.Client.Core;
 using QZ.Client.Core.Bus;
+using QZ.Client.Core.Flows;
 using QZ.Client.Core.Localization;
 using QZ.Client.Core.Logging;
 using QZ.Client.Models.Debug;
@@ -12,7 +12,6 @@ using QZ.Client.Models.Persistence.Remote;
 using QZ.Client.Models.Ports;
 using QZ.Client.Models.Repository;
 using QZ.Client.Models.Tutorial;
-using QZ.Client.Net.Ports;
 using QZ.Protocol.Saved;
 
 namespace QZ.Client.Models;
@@ -20,9 +19,9 @@ namespace QZ.Client.Models;
 /// <summary>
 /// The models layer's services, one instance each: the saved-file store in the persistent-data folder, both
 /// persistence services (also keyed "MsgPackSerializer" and "BinarySerializer"), the remote persistence, the
-/// model bundle and the repository with the models that exist. Ports get plain defaults through TryAdd, so a
-/// real one registered first wins. Call it before <c>AddClientFoundation</c> so that the debug model's log
-/// switch replaces the foundation's default.
+/// model bundle and the repository with the models that exist. Ports that other areas implement get stand-ins
+/// (<see cref="StandIns"/>); the debug model's log switch, the global configuration's countries and the
+/// time-out tables are the real ones of the foundation's ports.
 /// </summary>
 public static class ClientModels
 {
@@ -31,29 +30,29 @@ public static class ClientModels
         ArgumentNullException.ThrowIfNull(services);
         ArgumentException.ThrowIfNullOrWhiteSpace(persistentDataFolder);
 
-        services.TryAddSingleton(sp => new SavedRecordFiles(persistentDataFolder, sp.GetRequiredService<IHostLogger>()));
-        services.TryAddSingleton<ICommStateSource, NoCommState>();
-        services.TryAddSingleton(sp => new MsgPackPersistService(sp.GetRequiredService<SavedRecordFiles>(), sp.GetRequiredService<IHostLogger>(), sp.GetRequiredService<ICommStateSource>()));
-        services.TryAddSingleton(sp => new BinaryPersistService(sp.GetRequiredService<SavedRecordFiles>(), sp.GetRequiredService<IHostLogger>(), sp.GetRequiredService<ICommStateSource>()));
-        services.TryAddKeyedSingleton<IPersistenceService>(MsgPackPersistService.SERVICE_ID, (sp, _) => sp.GetRequiredService<MsgPackPersistService>());
-        services.TryAddKeyedSingleton<IPersistenceService>(BinaryPersistService.SERVICE_ID, (sp, _) => sp.GetRequiredService<BinaryPersistService>());
+        services.AddSingleton(sp => new SavedRecordFiles(persistentDataFolder, sp.GetRequiredService<IHostLogger>()));
+        services.AddStandIn<ICommStateSource, NoCommState>();
+        services.AddSingleton(sp => new MsgPackPersistService(sp.GetRequiredService<SavedRecordFiles>(), sp.GetRequiredService<IHostLogger>(), sp.GetRequiredService<ICommStateSource>()));
+        services.AddSingleton(sp => new BinaryPersistService(sp.GetRequiredService<SavedRecordFiles>(), sp.GetRequiredService<IHostLogger>(), sp.GetRequiredService<ICommStateSource>()));
+        services.AddKeyedSingleton<IPersistenceService>(MsgPackPersistService.SERVICE_ID, (sp, _) => sp.GetRequiredService<MsgPackPersistService>());
+        services.AddKeyedSingleton<IPersistenceService>(BinaryPersistService.SERVICE_ID, (sp, _) => sp.GetRequiredService<BinaryPersistService>());
 
         // Remote persistence: the desktop stand-in keeps uploads under the data folder.
-        services.TryAddSingleton<IStorageTokenSource>(sp => new NetworkStorageTokenSource(
+        services.AddSingleton<IStorageTokenSource>(sp => new NetworkStorageTokenSource(
             sp.GetRequiredKeyedService<AsyncMessageBroker>(ClientFoundation.ApiBusKey),
             sp.GetRequiredService<IFlowNetwork>(),
             sp.GetRequiredService<ClientEventBus>(),
             sp.GetRequiredService<IHostLogger>(),
             sp.GetRequiredService<TimeProvider>()));
-        services.TryAddSingleton<ICloudFileStorage>(_ => new LocalCloudFileStorage(persistentDataFolder));
-        services.TryAddSingleton<IRemotePersistenceService>(sp => new RemotePersistenceService(
+        services.AddSingleton<ICloudFileStorage>(_ => new LocalCloudFileStorage(persistentDataFolder));
+        services.AddSingleton<IRemotePersistenceService>(sp => new RemotePersistenceService(
             sp.GetRequiredService<ICloudFileStorage>(),
             sp.GetRequiredService<IStorageTokenSource>(),
             sp.GetRequiredService<IHostLogger>(),
             () => sp.GetService<ModelsRepository>()?.GlobalConfigurationModel?.GlobalConfiguration?.Storage?.PlayerUploadUrl,
             () => sp.GetService<ModelsRepository>()?.PlayerInfoModel?.PlayerId.Value));
 
-        services.TryAddSingleton(sp => new ModelServices(
+        services.AddSingleton(sp => new ModelServices(
             sp.GetRequiredKeyedService<AsyncMessageBroker>(ClientFoundation.ApiBusKey),
             sp.GetRequiredService<IFlowNetwork>(),
             sp.GetRequiredService<BinaryPersistService>(),
@@ -65,19 +64,19 @@ public static class ClientModels
             sp.GetRequiredService<TimeProvider>()));
 
         // The time-out tables of the held global configuration, read when a time-out is first asked for.
-        services.TryAddSingleton(sp => new QZ.Client.Core.Utils.TimeoutHelper(
+        services.AddSingleton(sp => new QZ.Client.Core.Utils.TimeoutHelper(
             sp.GetRequiredService<IHostLogger>(),
             serverSettings: () => QZ.Client.Models.GlobalConfig.TimeoutSettings.Of(sp.GetService<ModelsRepository>()?.GlobalConfigurationModel?.GetClientConfig()?.Timeout)));
 
         // Localization's countries and languages are the global configuration model's.
-        services.TryAddSingleton<IGlobalConfigurationSource>(sp => new QZ.Client.Models.GlobalConfig.GlobalConfigurationSource(sp.GetService<ModelsRepository>));
+        services.AddSingleton<IGlobalConfigurationSource>(sp => new QZ.Client.Models.GlobalConfig.GlobalConfigurationSource(sp.GetService<ModelsRepository>));
 
         // Ports of the models that exist.
-        services.TryAddSingleton<IDebugDisplay, NoDebugDisplay>();
-        services.TryAddSingleton<IFrameRateTarget, HeldFrameRateTarget>();
-        services.TryAddSingleton<IPerformanceMeasurementSettings, NoPerformanceMeasurementSettings>();
-        services.TryAddSingleton<ITutorialProgressFlow, NoTutorialProgressFlow>();
-        services.TryAddSingleton<ILogDisplayOptions>(sp => new DebugLogDisplayOptions(sp.GetService<ModelsRepository>));
+        services.AddStandIn<IDebugDisplay, NoDebugDisplay>();
+        services.AddStandIn<IFrameRateTarget, HeldFrameRateTarget>();
+        services.AddStandIn<IPerformanceMeasurementSettings, NoPerformanceMeasurementSettings>();
+        services.AddStandIn<ITutorialProgressFlow, NoTutorialProgressFlow>();
+        services.AddSingleton<ILogDisplayOptions>(sp => new DebugLogDisplayOptions(sp.GetService<ModelsRepository>));
 
         // One registration per slot; the models of later issues add theirs.
         services.AddSingleton(sp => new ModelRegistration(ModelSlot.TutorialModel, _ => new TutorialModel(sp.GetRequiredService<ModelServices>(), sp.GetRequiredService<ITutorialProgressFlow>())));
@@ -88,15 +87,15 @@ public static class ClientModels
             () => repository.DebugModel,
             sp.GetRequiredService<IFrameRateTarget>(),
             sp.GetRequiredService<IPerformanceMeasurementSettings>())));
-        services.TryAddSingleton<IPlayerSession>(sp => new SessionModelPlayerSession(sp.GetService<QZ.Client.Net.Session.SessionModel>));
-        services.TryAddSingleton<IVariantCache, LoggedVariantCache>();
-        services.TryAddSingleton<IMaintenanceBreakHandler, LoggedMaintenanceBreakHandler>();
+        services.AddSingleton<IPlayerSession>(sp => new SessionModelPlayerSession(sp.GetService<QZ.Client.Net.Session.SessionModel>));
+        services.AddStandIn<IVariantCache, LoggedVariantCache>();
+        services.AddStandIn<IMaintenanceBreakHandler, LoggedMaintenanceBreakHandler>();
         services.AddSingleton(sp => new ModelRegistration(ModelSlot.ConfigModel, repository => new QZ.Client.Models.Config.ConfigModel(
             sp.GetRequiredService<ModelServices>(),
             new QZ.Client.Models.Config.ConfigModelPorts
             {
-                Preferences = sp.GetService<QZ.Client.Models.Preferences.PlayerPreferencesHelper>(),
-                ServerClock = sp.GetService<QZ.Client.Net.Ports.IServerClock>(),
+                Preferences = sp.GetService<QZ.Client.Core.Preferences.PlayerPreferencesHelper>(),
+                ServerClock = sp.GetService<QZ.Client.Core.Time.IServerClock>(),
                 ClientConfig = () => repository.GlobalConfigurationModel?.GetClientConfig(),
                 DebugModel = () => repository.DebugModel,
                 Session = sp.GetRequiredService<IPlayerSession>(),
@@ -113,16 +112,15 @@ public static class ClientModels
         services.AddSingleton(sp => new ModelRegistration(ModelSlot.GameEntitiesModel, _ => new QZ.Client.Models.Entities.GameEntitiesModel(
             sp.GetRequiredService<ModelServices>(),
             sp.GetService<QZ.Client.Core.Flows.IApplicationRestart>())));
-        services.TryAddSingleton<QZ.Client.Models.Player.IGameRecovery>(sp => new QZ.Client.Models.Player.LoggedGameRecovery(sp.GetRequiredService<IHostLogger>()));
-        services.TryAddSingleton<QZ.Client.Models.Seasons.ISeasonScreens>(sp => new QZ.Client.Models.Seasons.LoggedSeasonScreens(sp.GetRequiredService<IHostLogger>()));
-        services.TryAddSingleton<QZ.Client.Models.Missions.IMissionsRequests>(sp => new QZ.Client.Models.Missions.NetworkMissionsRequests(sp.GetRequiredService<ModelServices>().NetworkService, sp.GetRequiredService<IHostLogger>()));
-        services.TryAddSingleton<QZ.Client.Models.Missions.IMissionsRequests>(sp => new QZ.Client.Models.Missions.LoggedMissionsRequests(sp.GetRequiredService<IHostLogger>()));
+        services.AddStandIn<QZ.Client.Models.Player.IGameRecovery>(sp => new QZ.Client.Models.Player.LoggedGameRecovery(sp.GetRequiredService<IHostLogger>()));
+        services.AddStandIn<QZ.Client.Models.Seasons.ISeasonScreens>(sp => new QZ.Client.Models.Seasons.LoggedSeasonScreens(sp.GetRequiredService<IHostLogger>()));
+        services.AddSingleton<QZ.Client.Models.Missions.IMissionsRequests>(sp => new QZ.Client.Models.Missions.NetworkMissionsRequests(sp.GetRequiredService<ModelServices>().NetworkService, sp.GetRequiredService<IHostLogger>()));
         services.AddSingleton(sp => new ModelRegistration(ModelSlot.PlayerInfoModel, repository => new QZ.Client.Models.Player.PlayerInfoModel(
             sp.GetRequiredService<ModelServices>(),
             new QZ.Client.Models.Player.PlayerInfoModelPorts
             {
-                ServerClock = sp.GetService<QZ.Client.Net.Ports.IServerClock>(),
-                Preferences = sp.GetService<QZ.Client.Models.Preferences.PlayerPreferencesHelper>(),
+                ServerClock = sp.GetService<QZ.Client.Core.Time.IServerClock>(),
+                Preferences = sp.GetService<QZ.Client.Core.Preferences.PlayerPreferencesHelper>(),
                 ClientConfig = () => repository.GlobalConfigurationModel?.GetClientConfig(),
                 GlobalConfiguration = () => repository.GlobalConfigurationModel?.GlobalConfiguration,
                 TutorialModel = () => repository.TutorialModel,
@@ -142,12 +140,12 @@ public static class ClientModels
             sp.GetRequiredService<QZ.Client.Models.Seasons.ISeasonScreens>(),
             () => repository.GlobalConfigurationModel?.GlobalConfiguration,
             () => repository.PlayerInfoModel,
-            sp.GetService<QZ.Client.Net.Ports.IServerClock>())));
+            sp.GetService<QZ.Client.Core.Time.IServerClock>())));
         services.AddSingleton(sp => new ModelRegistration(ModelSlot.MissionsModel, repository => new QZ.Client.Models.Missions.MissionsModel(
             sp.GetRequiredService<ModelServices>(),
             () => repository.GlobalConfigurationModel?.GetClientConfig(),
             sp.GetRequiredService<QZ.Client.Models.Missions.IMissionsRequests>(),
-            sp.GetService<QZ.Client.Net.Ports.IServerClock>(),
+            sp.GetService<QZ.Client.Core.Time.IServerClock>(),
             new QZ.Client.Models.Missions.MissionsModelPorts
             {
                 CardFacts = id => QZ.Client.Models.Missions.MissionCards.FromEntities(repository.GameEntitiesModel, id),
@@ -161,7 +159,7 @@ public static class ClientModels
                 },
             })));
         QZ.Client.Models.Social.SocialModels.AddSocialModels(services);
-        services.TryAddSingleton(sp => new ModelsRepository(sp.GetRequiredService<IHostLogger>(), sp.GetServices<ModelRegistration>()));
+        services.AddSingleton(sp => new ModelsRepository(sp.GetRequiredService<IHostLogger>(), sp.GetServices<ModelRegistration>()));
         return services;
     }
 }

@@ -1,15 +1,15 @@
 using System;
 using System.IO;
 using Microsoft.Extensions.DependencyInjection;
-using Microsoft.Extensions.DependencyInjection.Extensions;
 using QZ.Client.Assets;
 using QZ.Client.Core;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Flows;
 using QZ.Client.Core.Localization;
 using QZ.Client.Core.Logging;
+using QZ.Client.Core.Preferences;
+using QZ.Client.Core.Time;
 using QZ.Client.Core.Utils;
-using QZ.Client.Models.Preferences;
 using QZ.Client.Models.Repository;
 using QZ.Client.Models.Time;
 using QZ.Client.Net.Email;
@@ -22,8 +22,9 @@ using QZ.Client.Net.Time;
 namespace QZ.Client.Net;
 
 /// <summary>
-/// The network layer's services, registered before the foundation so that its flows send through the real
-/// network service. Desktop stand-ins fill the ports of later subsystems; registering the real one first wins.
+/// The network layer's services: the network service is the flows' network and the time service the server
+/// clock, in place of the foundation's stand-ins. The ports that other areas implement get stand-ins
+/// (<see cref="StandIns"/>), and so do the server's address and the SNTP host, which the program gives.
 /// </summary>
 public static class NetComposition
 {
@@ -31,38 +32,38 @@ public static class NetComposition
     {
         ArgumentNullException.ThrowIfNull(services);
         ArgumentException.ThrowIfNullOrEmpty(dataFolder);
-        services.TryAddSingleton(new NetworkSettings());
-        services.TryAddSingleton(new RuntimeServerAddress());
-        services.TryAddSingleton<IServerEnvironment>(new FixedServerEnvironment());
-        services.TryAddSingleton<INetConfigSource>(sp => sp.GetService<ModelsRepository>() is { } repository
+        services.AddSingleton(new NetworkSettings());
+        services.AddStandIn(new RuntimeServerAddress());
+        services.AddSingleton<IServerEnvironment>(new FixedServerEnvironment());
+        services.AddSingleton<INetConfigSource>(sp => sp.GetService<ModelsRepository>() is { } repository
             ? new GlobalNetConfig(() => repository.GlobalConfigurationModel?.GetClientConfig())
             : new FixedNetConfig());
-        services.TryAddSingleton<IAuthorizationCenter, AlwaysSilentAllowed>();
-        services.TryAddSingleton(new StartupState());
-        services.TryAddSingleton(new SntpSettings());
-        services.TryAddSingleton<IKeychain>(sp => new KeyStore(dataFolder, sp.GetService<IHostLogger>()));
-        services.TryAddSingleton<IDeviceInfo>(sp => new DesktopDeviceInfo(sp.GetRequiredService<IKeychain>(), sp.GetRequiredService<LogRedactor>()));
-        services.TryAddSingleton<ILoginData>(sp => sp.GetService<ModelsRepository>() is { } repository ? new ModelsLoginData(repository) : new EmptyLoginData());
-        services.TryAddSingleton<IMarketing, NoMarketing>();
-        services.TryAddSingleton<INotificationToken, NoNotificationToken>();
-        services.TryAddSingleton<IApplicationPopups>(sp => new LoggedApplicationPopups(sp.GetRequiredService<IHostLogger>()));
-        services.TryAddSingleton<IUiShellPort>(sp => new LoggedUiShell(sp.GetRequiredService<IHostLogger>()));
+        services.AddStandIn<IAuthorizationCenter, AlwaysSilentAllowed>();
+        services.AddSingleton(new StartupState());
+        services.AddStandIn(new SntpSettings());
+        services.AddSingleton<IKeychain>(sp => new KeyStore(dataFolder, sp.GetService<IHostLogger>()));
+        services.AddSingleton<IDeviceInfo>(sp => new DesktopDeviceInfo(sp.GetRequiredService<IKeychain>(), sp.GetRequiredService<LogRedactor>()));
+        services.AddSingleton<ILoginData>(sp => sp.GetService<ModelsRepository>() is { } repository ? new ModelsLoginData(repository) : new EmptyLoginData());
+        services.AddStandIn<IMarketing, NoMarketing>();
+        services.AddStandIn<INotificationToken, NoNotificationToken>();
+        services.AddStandIn<IApplicationPopups>(sp => new LoggedApplicationPopups(sp.GetRequiredService<IHostLogger>()));
+        services.AddStandIn<IUiShellPort>(sp => new LoggedUiShell(sp.GetRequiredService<IHostLogger>()));
 
         // The steps wait for the models' announcements: without the models composed, the login times out there.
-        services.TryAddSingleton(sp => new LoginSteps
+        services.AddSingleton(sp => new LoginSteps
         {
             GameUpdates = GameUpdatesStep.Factory(GameUpdatesTargetsOf(sp)),
             PlayerInfo = PlayerInfoStep.Factory(),
         });
-        services.TryAddSingleton(new TimeModel());
-        services.TryAddSingleton(sp => new EmailConnectFlowFactory(
+        services.AddSingleton(new TimeModel());
+        services.AddSingleton(sp => new EmailConnectFlowFactory(
             sp.GetService<PlayerPreferencesHelper>(),
             key => sp.GetService<ILocalizationService>()?.GetLocalizedTextOnly(key) ?? key,
             sp.GetRequiredService<IUiShellPort>(),
             sp.GetRequiredService<LogRedactor>(),
             sp.GetRequiredService<FlowEnvironment>(),
             sp.GetRequiredService<IKeychain>()));
-        services.TryAddSingleton(sp => new NetworkService(
+        services.AddSingleton(sp => new NetworkService(
             sp.GetRequiredService<NetworkSettings>(),
             sp.GetRequiredService<IServerEnvironment>(),
             sp.GetRequiredService<RuntimeServerAddress>(),
@@ -74,9 +75,9 @@ public static class NetComposition
             sp.GetRequiredService<IHostLogger>(),
             sp.GetRequiredService<LogRedactor>(),
             sp.GetRequiredService<TimeProvider>()));
-        services.TryAddSingleton<INetworkService>(sp => sp.GetRequiredService<NetworkService>());
-        services.TryAddSingleton<IFlowNetwork>(sp => sp.GetRequiredService<NetworkService>());
-        services.TryAddSingleton(sp => new SessionModel(
+        services.AddSingleton<INetworkService>(sp => sp.GetRequiredService<NetworkService>());
+        services.AddSingleton<IFlowNetwork>(sp => sp.GetRequiredService<NetworkService>());
+        services.AddSingleton(sp => new SessionModel(
             sp.GetRequiredService<NetworkService>(),
             sp.GetRequiredKeyedService<AsyncMessageBroker>(ClientFoundation.ApiBusKey),
             sp.GetRequiredService<ClientEventBus>(),
@@ -91,7 +92,7 @@ public static class NetComposition
             sp.GetRequiredService<LogRedactor>(),
             sp.GetRequiredService<IHostLogger>(),
             sp.GetRequiredService<TimeProvider>()));
-        services.TryAddSingleton(sp => new TimeService(
+        services.AddSingleton(sp => new TimeService(
             sp.GetRequiredService<NetworkService>(),
             sp.GetRequiredService<TimeModel>(),
             sp.GetRequiredService<INetConfigSource>(),
@@ -102,12 +103,12 @@ public static class NetComposition
             new SntpClient(sp.GetRequiredService<SntpSettings>(), sp.GetRequiredService<TimeProvider>()),
             sp.GetRequiredService<IHostLogger>(),
             sp.GetRequiredService<TimeProvider>()));
-        services.TryAddSingleton<ITimeService>(sp => sp.GetRequiredService<TimeService>());
+        services.AddSingleton<ITimeService>(sp => sp.GetRequiredService<TimeService>());
 
         // The remote logger stamps records with the server clock, and the time service logs: the device clock
         // stands in until the time service is wired, which breaks the cycle.
-        services.TryAddSingleton(sp => new LateServerClock(sp.GetRequiredService<TimeProvider>()));
-        services.TryAddSingleton<IServerClock>(sp => sp.GetRequiredService<LateServerClock>());
+        services.AddSingleton(sp => new LateServerClock(sp.GetRequiredService<TimeProvider>()));
+        services.AddSingleton<IServerClock>(sp => sp.GetRequiredService<LateServerClock>());
         return services;
     }
 

@@ -1,6 +1,5 @@
 using System;
 using Microsoft.Extensions.DependencyInjection;
-using Microsoft.Extensions.DependencyInjection.Extensions;
 using QZ.Client.Assets;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Localization;
@@ -16,8 +15,8 @@ using QZ.Platform.Text;
 namespace QZ.Client.Ui;
 
 /// <summary>
-/// The UI shell in the service container: the authorization centre (also the bus's root-menu state when this
-/// is called before the foundation) and <see cref="UiShellFactory"/>, the one way to make the UI controller of a world.
+/// The UI shell in the service container: the authorization centre (also the bus's root-menu state, in place of
+/// the foundation's stand-in) and <see cref="UiShellFactory"/>, the one way to make the UI controller of a world.
 /// </summary>
 public static class ClientUi
 {
@@ -25,18 +24,18 @@ public static class ClientUi
     public static IServiceCollection AddClientUi(this IServiceCollection services, string? bundleFolder = null)
     {
         ArgumentNullException.ThrowIfNull(services);
-        services.TryAddSingleton<IAuthorizationInputs>(sp => new ModelAuthorizationInputs(
+        services.AddSingleton<IAuthorizationInputs>(sp => new ModelAuthorizationInputs(
             sp.GetService<ModelsRepository>,
             sp.GetService<INetworkService>,
             sp.GetService<ResourceDownloads>));
-        services.TryAddSingleton(sp => new AuthorizationCenter(sp.GetRequiredService<IAuthorizationInputs>()));
-        services.TryAddSingleton<IRootMenuState>(sp => sp.GetRequiredService<AuthorizationCenter>());
+        services.AddSingleton(sp => new AuthorizationCenter(sp.GetRequiredService<IAuthorizationInputs>()));
+        services.AddSingleton<IRootMenuState>(sp => sp.GetRequiredService<AuthorizationCenter>());
         if (bundleFolder is not null)
         {
-            services.TryAddSingleton<IUiArtSource>(_ => new ShippedBundleArtSource(bundleFolder));
+            services.AddSingleton<IUiArtSource>(_ => new ShippedBundleArtSource(bundleFolder));
         }
 
-        services.TryAddSingleton(sp => new UiShellFactory(sp));
+        services.AddSingleton(sp => new UiShellFactory(sp));
         return services;
     }
 }

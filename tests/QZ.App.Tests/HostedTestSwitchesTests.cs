@@ -140,7 +140,7 @@ public sealed class HostedTestSwitchesTests : IDisposable
         await run.Until(() => clock.Rate == 4, "the fast clock from the lobby on");
         Assert.Equal(4f, run.Host.World.Clock.TimeScale);
 
-        var server = run.Client.Services.GetRequiredService<QZ.Client.Net.Ports.IServerClock>();
+        var server = run.Client.Services.GetRequiredService<QZ.Client.Core.Time.IServerClock>();
         DateTime before = server.ServerTimeUtcNow;
         DateTimeOffset baseBefore = run.Time.GetUtcNow();
         run.Time.Advance(TimeSpan.FromSeconds(10));

@@ -23,6 +23,26 @@ public static class NamespaceRules
     /// <summary>The client's upper areas, which only the areas above them may use.</summary>
     public static readonly string[] ClientUpperAreas = ["Battle", "Lobby", "Features", "Esports", "Debug"];
 
+    /// <summary>
+    /// The client's shell from the bottom up: an area may use its own tier and those below, never one above.
+    /// The foundation knows nothing of the network or the models, they know nothing of the flows, and the
+    /// flows nothing of the UI shell.
+    /// </summary>
+    public static readonly string[][] ClientShellTiers = [["Core"], ["Net", "Models"], ["Flows"], ["Ui"]];
+
+    /// <summary>Every use of a higher tier by a lower one under <paramref name="root"/>, as readable lines.</summary>
+    public static List<string> TierViolations(string assemblyPath, string root, string[][] tiers)
+    {
+        var problems = new List<string>();
+        for (int tier = 0; tier < tiers.Length - 1; tier++)
+        {
+            string[] above = [.. tiers.Skip(tier + 1).SelectMany(t => t)];
+            problems.AddRange(Violations(assemblyPath, root, tiers[tier], above));
+        }
+
+        return problems;
+    }
+
     /// <summary>Every use of an upper area by a lower one under <paramref name="root"/>, as readable lines.</summary>
     public static List<string> Violations(string assemblyPath, string root, string[] lower, string[] upper)
     {

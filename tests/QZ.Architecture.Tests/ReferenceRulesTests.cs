@@ -157,6 +157,31 @@ public class ReferenceRulesTests
     }
 
     [Fact]
+    public void The_client_shell_uses_only_its_own_tier_and_those_below()
+    {
+        string client = LayerRules.BuiltAssembly(Path.Combine(LayerRules.RepositoryRoot(), "client", "QZ.Client.csproj"));
+        Assert.True(File.Exists(client), "The client assembly is built before these tests.");
+
+        Assert.Empty(NamespaceRules.TierViolations(client, "QZ.Client", NamespaceRules.ClientShellTiers));
+    }
+
+    [Fact]
+    public void A_shell_area_using_a_tier_above_its_own_is_reported_and_its_own_tier_or_below_is_not()
+    {
+        string self = typeof(ReferenceRulesTests).Assembly.Location;
+
+        var problems = NamespaceRules.TierViolations(self, "QZ.Architecture.Tests.Synthetic", NamespaceRules.ClientShellTiers);
+
+        Assert.Equal(
+            [
+                "QZ.Architecture.Tests.Synthetic.Core.AsksTheNetwork (Core) uses QZ.Architecture.Tests.Synthetic.Net.Connection (Net)",
+                "QZ.Architecture.Tests.Synthetic.Models.StartsAStep (Models) uses QZ.Architecture.Tests.Synthetic.Flows.Step (Flows)",
+                "QZ.Architecture.Tests.Synthetic.Flows.ShowsAScreen (Flows) uses QZ.Architecture.Tests.Synthetic.Ui.Clean (Ui)",
+            ],
+            problems);
+    }
+
+    [Fact]
     public void A_lower_area_using_an_upper_one_in_a_field_or_only_in_its_code_is_reported()
     {
         string self = typeof(ReferenceRulesTests).Assembly.Location;

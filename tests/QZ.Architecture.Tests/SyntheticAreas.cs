@@ -1,5 +1,6 @@
 // A miniature of the client's areas: two lower types that break the area rule, one that does not, and an
-// upper type that may use a lower one. Only the area rule's tests read them.
+// upper type that may use a lower one; in the shell, three types that use a tier above their own and three
+// that use their own tier or one below. Only the area rules' tests read them.
 #pragma warning disable CA1812, CA1822, IDE0051, SA1402, SA1403, SA1649
 namespace QZ.Architecture.Tests.Synthetic.Battle
 {
@@ -19,6 +20,51 @@ namespace QZ.Architecture.Tests.Synthetic.Core
     {
         public Battle.Board? Board { get; set; }
     }
+
+    internal sealed class AsksTheNetwork
+    {
+        public Net.Connection? Connection { get; set; }
+    }
+}
+
+namespace QZ.Architecture.Tests.Synthetic.Net
+{
+    internal sealed class Connection
+    {
+        public Core.Clock Clock { get; } = new();
+    }
+
+    internal sealed class ReadsARecord
+    {
+        public object Read() => new Models.Record();
+    }
+}
+
+namespace QZ.Architecture.Tests.Synthetic.Models
+{
+    internal sealed class Record
+    {
+    }
+
+    internal sealed class StartsAStep
+    {
+        public object Start() => new Flows.Step();
+    }
+}
+
+namespace QZ.Architecture.Tests.Synthetic.Flows
+{
+    internal sealed class Step
+    {
+        public Models.Record Record { get; } = new();
+    }
+
+    internal sealed class ShowsAScreen
+    {
+        public void Show(Ui.Clean screen)
+        {
+        }
+    }
 }
 
 namespace QZ.Architecture.Tests.Synthetic.Ui
@@ -31,5 +77,7 @@ namespace QZ.Architecture.Tests.Synthetic.Ui
     internal sealed class Clean
     {
         public object Make() => new Core.Clock();
+
+        public object Run() => new Flows.Step();
     }
 }

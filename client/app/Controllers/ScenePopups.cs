@@ -1,8 +1,8 @@
 using System;
+using QZ.Client.Core.Events;
 using QZ.Client.Core.Logging;
 using QZ.Client.Core.Utils;
 using QZ.Client.Net.Ports;
-using QZ.Client.Net.Session;
 using QZ.Client.Ui.Controller;
 using QZ.Common;
 

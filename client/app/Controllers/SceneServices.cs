@@ -1,4 +1,5 @@
 using QZ.Client.App.Startup;
+using QZ.Client.Core.Time;
 using QZ.Client.Net.Ports;
 using QZ.Common;
 

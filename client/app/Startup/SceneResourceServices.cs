@@ -1,6 +1,6 @@
 using System;
 using QZ.Client.Assets;
-using QZ.Client.Models.Preferences;
+using QZ.Client.Core.Preferences;
 
 namespace QZ.Client.App.Startup;
 

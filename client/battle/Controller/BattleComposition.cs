@@ -1,24 +1,23 @@
 using System;
 using System.Threading.Tasks;
 using Microsoft.Extensions.DependencyInjection;
-using Microsoft.Extensions.DependencyInjection.Extensions;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Flows;
 using QZ.Client.Core.Localization;
 using QZ.Client.Core.Logging;
+using QZ.Client.Core.Time;
 using QZ.Client.Flows.Game;
 using QZ.Client.Flows.Ports;
 using QZ.Client.Models.Entities;
 using QZ.Client.Models.Repository;
-using QZ.Client.Net.Ports;
 using QZ.Common.Shared;
 using QZ.Common.Shared.API;
 
 namespace QZ.Client.Battle.Controller;
 
 /// <summary>
-/// Registers the battle controller and serves the game flows' battle port with it. Call before the flows are
-/// added (their logging stand-in is registered only when no battle port is).
+/// Registers the battle controller and serves the game flows' battle port with it, in place of the flows'
+/// logging stand-in.
 /// </summary>
 public static class BattleComposition
 {
@@ -26,8 +25,8 @@ public static class BattleComposition
     public static IServiceCollection AddBattleController(this IServiceCollection services, string? dataFolder = null)
     {
         ArgumentNullException.ThrowIfNull(services);
-        services.TryAddSingleton<IOfflinePlayer>(sp => new ModelOfflinePlayer(sp.GetRequiredService<ModelsRepository>(), sp.GetService<ILocalizationService>()));
-        services.TryAddSingleton(sp =>
+        services.AddSingleton<IOfflinePlayer>(sp => new ModelOfflinePlayer(sp.GetRequiredService<ModelsRepository>(), sp.GetService<ILocalizationService>()));
+        services.AddSingleton(sp =>
         {
             FlowEnvironment flows = sp.GetRequiredService<FlowEnvironment>();
             ModelsRepository models = sp.GetRequiredService<ModelsRepository>();
@@ -61,8 +60,8 @@ public static class BattleComposition
             flows.ApiBus.Subscribe<GameSurrenderResponse>((m, _) => OnMain(main, () => controller.EnqueueGameSurrenderResponseMsg(m)));
             return controller;
         });
-        services.TryAddSingleton(sp => sp.GetRequiredService<GameController>().TestGameSettings!);
-        services.TryAddSingleton<IBattleController>(sp =>
+        services.AddSingleton(sp => sp.GetRequiredService<GameController>().TestGameSettings!);
+        services.AddSingleton<IBattleController>(sp =>
         {
             FlowEnvironment flows = sp.GetRequiredService<FlowEnvironment>();
             var port = new FlowBattleController(

@@ -2,7 +2,6 @@ using System;
 using System.Collections.Generic;
 using System.Threading.Tasks;
 using Microsoft.Extensions.DependencyInjection;
-using Microsoft.Extensions.DependencyInjection.Extensions;
 using QZ.Client.App.Startup;
 using QZ.Client.Battle.Controller;
 using QZ.Client.Battle.Screen;
@@ -21,16 +20,15 @@ using R3;
 namespace QZ.Client.Battle.Live;
 
 /// <summary>
-/// Registers <see cref="LiveBattleShell"/> as the flows' game shell, over the program's world, battle controller,
-/// bundles, entity database, game model and configuration. Call after <c>AddBattleController</c> and before the
-/// flows are added (their logging stand-in is registered only when no shell is).
+/// Registers <see cref="LiveBattleShell"/> as the flows' game shell (in place of their logging stand-in), over
+/// the program's world, battle controller, bundles, entity database, game model and configuration.
 /// </summary>
 public static class LiveBattleComposition
 {
     public static IServiceCollection AddLiveBattleShell(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
-        services.TryAddSingleton(sp =>
+        services.AddSingleton(sp =>
         {
             FlowEnvironment flows = sp.GetRequiredService<FlowEnvironment>();
             ModelsRepository models = sp.GetRequiredService<ModelsRepository>();
@@ -72,7 +70,7 @@ public static class LiveBattleComposition
                 Sound = sp.GetService<QZ.Client.Assets.Sound.SoundController>,
             });
         });
-        services.TryAddSingleton<IGameShell>(sp => sp.GetRequiredService<LiveBattleShell>());
+        services.AddSingleton<IGameShell>(sp => sp.GetRequiredService<LiveBattleShell>());
         return services;
     }
 

@@ -1,4 +1,3 @@
-using QZ.Client.Net.Session;
 
 namespace QZ.Client.Core.Events;
 

@@ -3,7 +3,6 @@ using System.Threading;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Logging;
 using QZ.Client.Core.Metrics;
-using QZ.Client.Net.Ports;
 using R3;
 
 namespace QZ.Client.Core.Flows;

@@ -1,7 +1,6 @@
 using System;
 using System.Collections.Generic;
 using System.Diagnostics;
-using QZ.Client.Models.Ports;
 
 namespace QZ.Client.Core.Localization;
 

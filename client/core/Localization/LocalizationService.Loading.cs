@@ -7,7 +7,6 @@ using System.Threading.Tasks;
 using System.Xml;
 using QZ.Client.Core.Events;
 using QZ.Client.Core.Utils;
-using QZ.Client.Models.Ports;
 using QZ.Common;
 
 namespace QZ.Client.Core.Localization;

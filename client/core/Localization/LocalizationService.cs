@@ -4,8 +4,7 @@ using System.Text.RegularExpressions;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Flows;
 using QZ.Client.Core.Logging;
-using QZ.Client.Models.Ports;
-using QZ.Client.Net.Ports;
+using QZ.Client.Core.Time;
 using R3;
 
 namespace QZ.Client.Core.Localization;

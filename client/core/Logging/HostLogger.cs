@@ -1,7 +1,6 @@
 using System;
 using System.Threading;
-using QZ.Client.Models.Ports;
-using QZ.Client.Models.Preferences;
+using QZ.Client.Core.Preferences;
 using QZ.Common.Log;
 
 namespace QZ.Client.Core.Logging;

@@ -9,9 +9,8 @@ using System.Threading;
 using System.Threading.Tasks;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Events;
+using QZ.Client.Core.Time;
 using QZ.Client.Core.Utils;
-using QZ.Client.Models.Ports;
-using QZ.Client.Net.Ports;
 using QZ.Common.Log;
 using R3;
 

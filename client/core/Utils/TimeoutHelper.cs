@@ -1,6 +1,5 @@
 using System;
 using System.Collections.Generic;
-using QZ.Client.Models.Ports;
 using QZ.Common.Log;
 
 namespace QZ.Client.Core.Utils;

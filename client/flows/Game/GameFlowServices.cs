@@ -1,8 +1,8 @@
 using System;
 using QZ.Client.Core.Flows;
+using QZ.Client.Core.Time;
 using QZ.Client.Flows.Ports;
 using QZ.Client.Models.Repository;
-using QZ.Client.Net.Ports;
 
 namespace QZ.Client.Flows.Game;
 

@@ -46,9 +46,9 @@ public sealed class NetworkServiceGameNetwork : IGameNetwork
 /// <summary>Without the network service: the state is kept here and messages go through the flows' network.</summary>
 public sealed class FlowGameNetwork : IGameNetwork
 {
-    private readonly QZ.Client.Net.Ports.IFlowNetwork _network;
+    private readonly QZ.Client.Core.Flows.IFlowNetwork _network;
 
-    public FlowGameNetwork(QZ.Client.Net.Ports.IFlowNetwork network)
+    public FlowGameNetwork(QZ.Client.Core.Flows.IFlowNetwork network)
     {
         _network = network;
     }

@@ -1,5 +1,5 @@
 using System;
-using QZ.Client.Models.Ports;
+using QZ.Client.Core.Logging;
 using QZ.Client.Models.Repository;
 
 namespace QZ.Client.Models.Debug;

@@ -1,7 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Linq;
-using QZ.Client.Models.Ports;
+using QZ.Client.Core.Localization;
 using QZ.Client.Models.Repository;
 using QZ.Common;
 using QZ.Common.Shared.API;

@@ -1,8 +1,8 @@
 using System;
 using System.Collections.Generic;
 using System.Threading.Tasks;
+using QZ.Client.Core.Flows;
 using QZ.Client.Core.Logging;
-using QZ.Client.Net.Ports;
 using QZ.Common;
 using QZ.Common.Shared.API.Mission;
 

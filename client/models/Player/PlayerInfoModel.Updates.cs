@@ -91,7 +91,7 @@ public sealed partial class PlayerInfoModel
         LastGamePlayedDate = pi.LastGameTime;
         if (pi.CountryCode is { } country)
         {
-            _ports.Preferences?.SetString(Preferences.PlayerPreferencesConsts.Country, country);
+            _ports.Preferences?.SetString(QZ.Client.Core.Preferences.PlayerPreferencesConsts.Country, country);
         }
 
         CurrencyCode.Value = pi.CurrencyCode;

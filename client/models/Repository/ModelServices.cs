@@ -1,9 +1,9 @@
 using System;
 using QZ.Client.Core.Bus;
+using QZ.Client.Core.Flows;
 using QZ.Client.Core.Localization;
 using QZ.Client.Core.Logging;
 using QZ.Client.Models.Persistence;
-using QZ.Client.Net.Ports;
 
 namespace QZ.Client.Models.Repository;
 

@@ -1,6 +1,6 @@
 using System;
 using Microsoft.Extensions.DependencyInjection;
-using Microsoft.Extensions.DependencyInjection.Extensions;
+using QZ.Client.Core;
 using QZ.Client.Core.Logging;
 using QZ.Client.Models.Ports;
 using QZ.Client.Models.Repository;
@@ -14,28 +14,28 @@ using QZ.Common.Shared.API;
 
 namespace QZ.Client.Models.Social;
 
-/// <summary>The social models' slots and their ports' defaults; a real port registered first wins.</summary>
+/// <summary>The social models' slots and their ports' stand-ins, each used until another area registers the real one.</summary>
 public static class SocialModels
 {
     public static IServiceCollection AddSocialModels(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
-        services.TryAddSingleton<IGangRecordStore>(sp => new SavedGangRecordStore(sp.GetRequiredService<ModelServices>().MsgPackPersistenceService, sp.GetRequiredService<IHostLogger>()));
-        services.TryAddSingleton<IGangScreens>(sp => new LoggingGangScreens(sp.GetRequiredService<IHostLogger>()));
-        services.TryAddSingleton<IGangNotices>(sp => new LoggingGangNotices(sp.GetRequiredService<IHostLogger>()));
+        services.AddSingleton<IGangRecordStore>(sp => new SavedGangRecordStore(sp.GetRequiredService<ModelServices>().MsgPackPersistenceService, sp.GetRequiredService<IHostLogger>()));
+        services.AddStandIn<IGangScreens>(sp => new LoggingGangScreens(sp.GetRequiredService<IHostLogger>()));
+        services.AddStandIn<IGangNotices>(sp => new LoggingGangNotices(sp.GetRequiredService<IHostLogger>()));
         services.AddSingleton(sp => new ModelRegistration(ModelSlot.GangModel, repository => new GangModel(
             sp.GetRequiredService<ModelServices>(),
             sp.GetRequiredService<IGangRecordStore>(),
             sp.GetRequiredService<IGangScreens>(),
             sp.GetRequiredService<ICommStateSource>(),
             () => repository.PlayerInfoModel?.PlayerId.Value,
-            sp.GetService<QZ.Client.Net.Ports.IServerClock>(),
+            sp.GetService<QZ.Client.Core.Time.IServerClock>(),
             () => repository.GlobalConfigurationModel?.GetClientConfig()?.Gang?.MaxChatMessagesToHold,
             GangInputs(sp, repository))));
-        services.TryAddSingleton<ITournamentRecordStore>(sp => new SavedTournamentRecordStore(sp.GetRequiredService<ModelServices>().MsgPackPersistenceService));
-        services.TryAddSingleton<ITournamentScreens>(sp => new LoggingTournamentScreens(sp.GetRequiredService<IHostLogger>()));
-        services.TryAddSingleton<ITournamentMatchingMode, HeldTournamentMatchingMode>();
-        services.TryAddSingleton<ITournamentRoundScreens>(sp => new LoggingTournamentRoundScreens(sp.GetRequiredService<IHostLogger>()));
+        services.AddSingleton<ITournamentRecordStore>(sp => new SavedTournamentRecordStore(sp.GetRequiredService<ModelServices>().MsgPackPersistenceService));
+        services.AddStandIn<ITournamentScreens>(sp => new LoggingTournamentScreens(sp.GetRequiredService<IHostLogger>()));
+        services.AddStandIn<ITournamentMatchingMode, HeldTournamentMatchingMode>();
+        services.AddStandIn<ITournamentRoundScreens>(sp => new LoggingTournamentRoundScreens(sp.GetRequiredService<IHostLogger>()));
         services.AddSingleton(sp => new ModelRegistration(ModelSlot.TournamentModel, repository => new TournamentModel(
             sp.GetRequiredService<ModelServices>(),
             new PlayerTournamentWallet(
@@ -46,14 +46,14 @@ public static class SocialModels
             sp.GetRequiredService<ITournamentScreens>(),
             sp.GetRequiredService<ITournamentMatchingMode>(),
             sp.GetRequiredService<ICommStateSource>(),
-            sp.GetService<QZ.Client.Net.Ports.IServerClock>(),
+            sp.GetService<QZ.Client.Core.Time.IServerClock>(),
             TournamentInputs(sp, repository))));
-        services.TryAddSingleton<IWarScreens>(sp => new LoggingWarScreens(sp.GetRequiredService<IHostLogger>()));
-        services.TryAddSingleton<IKeptNotices>(ProcessKeptNotices.Shared);
+        services.AddStandIn<IWarScreens>(sp => new LoggingWarScreens(sp.GetRequiredService<IHostLogger>()));
+        services.AddSingleton<IKeptNotices>(ProcessKeptNotices.Shared);
         services.AddSingleton(sp => new ModelRegistration(ModelSlot.WarModel, repository => new WarModel(
             sp.GetRequiredService<ModelServices>(),
             sp.GetRequiredService<ICommStateSource>(),
-            sp.GetService<QZ.Client.Net.Ports.IServerClock>(),
+            sp.GetService<QZ.Client.Core.Time.IServerClock>(),
             new WarModelInputs
             {
                 PlayerCountryCode = () => repository.PlayerInfoModel?.CountryCode.Value,

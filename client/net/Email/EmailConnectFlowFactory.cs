@@ -1,7 +1,7 @@
 using System;
 using QZ.Client.Core.Flows;
 using QZ.Client.Core.Logging;
-using QZ.Client.Models.Preferences;
+using QZ.Client.Core.Preferences;
 using QZ.Client.Net.Ports;
 using QZ.Common;
 

@@ -3,7 +3,7 @@ using System.Collections.Generic;
 using System.Threading.Tasks;
 using QZ.Client.Core.Events;
 using QZ.Client.Core.Flows;
-using QZ.Client.Models.Preferences;
+using QZ.Client.Core.Preferences;
 using QZ.Client.Net.Network;
 using QZ.Client.Net.Ports;
 using QZ.Client.Net.Session;

@@ -68,7 +68,7 @@ public interface IApplicationPopups
 {
     void ShowUserBlock(QZ.Common.ForceSessionEndReason? reason, QZ.Common.AuthResult? result);
 
-    void ShowConnectionLost(Session.DisconnectionReason reason);
+    void ShowConnectionLost(QZ.Client.Core.Events.DisconnectionReason reason);
 
     void ShowMaintenance();
 }

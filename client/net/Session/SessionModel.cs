@@ -4,7 +4,7 @@ using System.Threading;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Events;
 using QZ.Client.Core.Logging;
-using QZ.Client.Models.Preferences;
+using QZ.Client.Core.Preferences;
 using QZ.Client.Net.Network;
 using QZ.Client.Net.Ports;
 using QZ.Common;

@@ -6,6 +6,7 @@ using QZ.Client.Core.Bus;
 using QZ.Client.Core.Events;
 using QZ.Client.Core.Flows;
 using QZ.Client.Core.Logging;
+using QZ.Client.Core.Time;
 using QZ.Client.Models.Time;
 using QZ.Client.Net.Network;
 using QZ.Client.Net.Ports;

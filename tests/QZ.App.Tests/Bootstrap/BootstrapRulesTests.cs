@@ -218,7 +218,7 @@ public sealed class BootstrapRulesTests
             state = ApplicationState.AboutToRestart;
         });
 
-        popups.ShowConnectionLost(QZ.Client.Net.Session.DisconnectionReason.ConnectionLost);
+        popups.ShowConnectionLost(QZ.Client.Core.Events.DisconnectionReason.ConnectionLost);
         popups.Pressed(() => { });
         popups.Pressed(() => { });
         popups.Pressed(() => { });
@@ -232,7 +232,7 @@ public sealed class BootstrapRulesTests
         var popups = new ScenePopups(new EmptyLogger(), () => ApplicationState.FinishedStartup, () => { });
 
         popups.ShowMaintenance();
-        popups.ShowConnectionLost(QZ.Client.Net.Session.DisconnectionReason.ConnectionLost);
+        popups.ShowConnectionLost(QZ.Client.Core.Events.DisconnectionReason.ConnectionLost);
 
         Assert.True(popups.IsMaintenanceUp);
         Assert.False(popups.IsConnectionLostUp);

@@ -14,7 +14,6 @@ using QZ.Client.Flows.Ports;
 using QZ.Client.Flows.Start;
 using QZ.Client.Models.Repository;
 using QZ.Client.Net.Network;
-using QZ.Client.Net.Ports;
 using QZ.Common;
 using QZ.Common.Shared;
 using QZ.Common.Shared.API;

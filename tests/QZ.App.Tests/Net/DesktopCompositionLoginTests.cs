@@ -5,20 +5,20 @@ using System.IO;
 using System.Linq;
 using System.Threading.Tasks;
 using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.DependencyInjection.Extensions;
 using Microsoft.Extensions.Time.Testing;
 using QZ.Client.Core;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Events;
 using QZ.Client.Core.Flows;
 using QZ.Client.Core.Logging;
+using QZ.Client.Core.Preferences;
 using QZ.Client.Core.Routines;
 using QZ.Client.Models;
 using QZ.Client.Models.Config;
 using QZ.Client.Models.Entities;
 using QZ.Client.Models.GlobalConfig;
 using QZ.Client.Models.Player;
-using QZ.Client.Models.Ports;
-using QZ.Client.Models.Preferences;
 using QZ.Client.Models.Repository;
 using QZ.Client.Net;
 using QZ.Client.Net.Login;
@@ -54,16 +54,18 @@ public sealed class DesktopCompositionLoginTests : IAsyncLifetime
         var services = new ServiceCollection();
         services.AddSingleton(new HeadlessHost().World);
         services.AddSingleton(new QZ.Platform.Storage.Preferences(Path.Combine(_folder, "preferences.json")));
-        services.AddSingleton<TimeProvider>(_time);
-        services.AddSingleton<IMainThread>(_main);
-        services.AddSingleton<ILogConsole>(_console);
-        services.AddSingleton<ILogDisplayOptions>(new ShownLogs());
-        services.AddSingleton(new RuntimeServerAddress { Address = _server.WebSocketUri });
-        services.AddSingleton(new SntpSettings { Host = "127.0.0.1", Port = _server.SntpPort });
         services.AddClientModels(_folder);
         services.AddClientNet(_folder);
         services.AddClientFoundation();
-        _services = services.BuildServiceProvider();
+
+        // This test's own clock, main thread, console and server, in place of the areas' registrations.
+        services.Replace(ServiceDescriptor.Singleton<TimeProvider>(_time));
+        services.Replace(ServiceDescriptor.Singleton<IMainThread>(_main));
+        services.Replace(ServiceDescriptor.Singleton<ILogConsole>(_console));
+        services.Replace(ServiceDescriptor.Singleton<ILogDisplayOptions>(new ShownLogs()));
+        services.Replace(ServiceDescriptor.Singleton(new RuntimeServerAddress { Address = _server.WebSocketUri }));
+        services.Replace(ServiceDescriptor.Singleton(new SntpSettings { Host = "127.0.0.1", Port = _server.SntpPort }));
+        _services = services.AddMissingStandIns().BuildServiceProvider();
         NetComposition.Start(_services);
     }
 

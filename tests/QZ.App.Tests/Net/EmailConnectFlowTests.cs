@@ -5,7 +5,7 @@ using System.Linq;
 using System.Threading.Tasks;
 using QZ.Client.Core.Events;
 using QZ.Client.Core.Flows;
-using QZ.Client.Models.Preferences;
+using QZ.Client.Core.Preferences;
 using QZ.Client.Net.Email;
 using QZ.Client.Net.Ports;
 using QZ.Client.Net.Session;

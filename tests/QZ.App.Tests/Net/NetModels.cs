@@ -3,16 +3,15 @@ using System.IO;
 using System.Threading.Tasks;
 using QZ.Client.Core.Flows;
 using QZ.Client.Core.Localization;
+using QZ.Client.Core.Time;
 using QZ.Client.Core.Utils;
 using QZ.Client.Models.Config;
 using QZ.Client.Models.Entities;
 using QZ.Client.Models.GlobalConfig;
 using QZ.Client.Models.Persistence;
 using QZ.Client.Models.Player;
-using QZ.Client.Models.Ports;
 using QZ.Client.Models.Repository;
 using QZ.Client.Net.Login;
-using QZ.Client.Net.Ports;
 using QZ.Protocol.Saved;
 
 namespace QZ.App.Tests.Net;

@@ -6,6 +6,7 @@ using System.Threading.Tasks;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Events;
 using QZ.Client.Core.Flows;
+using QZ.Client.Core.Time;
 using QZ.Client.Flows.Game;
 using QZ.Client.Flows.Game.Events;
 using QZ.Client.Flows.Ports;

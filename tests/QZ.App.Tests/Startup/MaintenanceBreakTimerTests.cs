@@ -2,7 +2,7 @@ using System;
 using System.Threading.Tasks;
 using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.App;
-using QZ.Client.Net.Ports;
+using QZ.Client.Core.Time;
 using QZ.Client.Net.Session;
 using QZ.Common.Shared.API;
 

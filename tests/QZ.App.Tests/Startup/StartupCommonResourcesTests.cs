@@ -57,7 +57,7 @@ public sealed class StartupCommonResourcesTests
 
         // The shipped bundles were primed as the main scene was made, once for this version.
         string version = run.Client.Services.GetRequiredService<ClientAppOptions>().AppVersion;
-        Assert.True(run.Client.Services.GetRequiredService<QZ.Client.Models.Preferences.PlayerPreferencesHelper>().HasKey(ResourceStartup.GetPrimingAssetsHandledKey(version)));
+        Assert.True(run.Client.Services.GetRequiredService<QZ.Client.Core.Preferences.PlayerPreferencesHelper>().HasKey(ResourceStartup.GetPrimingAssetsHandledKey(version)));
         Assert.True(scene.PrimingAssetsFinished);
     }
 

@@ -8,7 +8,6 @@ using System.Threading.Tasks;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Time.Testing;
 using QZ.Client.Core.Logging;
-using QZ.Client.Models.Ports;
 using QZ.Platform.Headless;
 
 namespace QZ.App.Tests.Startup;

@@ -7,7 +7,7 @@ using QZ.Client.Assets;
 using QZ.Client.Assets.Bundles;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Events;
-using QZ.Client.Models.Preferences;
+using QZ.Client.Core.Preferences;
 using QZ.Client.Tests.Foundation;
 using QZ.Common.Log;
 using QZ.Platform.Scenes;

@@ -6,7 +6,7 @@ using System.Threading.Tasks;
 using Microsoft.Extensions.Time.Testing;
 using QZ.Client.Battle.Controller;
 using QZ.Client.Core.Bus;
-using QZ.Client.Net.Ports;
+using QZ.Client.Core.Time;
 using QZ.Client.Tests.Assets;
 using QZ.Client.Tests.Foundation;
 using QZ.Common;

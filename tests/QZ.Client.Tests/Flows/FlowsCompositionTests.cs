@@ -22,17 +22,54 @@ public sealed class FlowsCompositionTests : IDisposable
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
-    private ServiceProvider Compose()
+    private ServiceProvider Compose(Action<IServiceCollection>? before = null, Action<IServiceCollection>? after = null)
     {
         var host = new HeadlessHost();
         var services = new ServiceCollection();
         services.AddSingleton(host.World);
         services.AddSingleton(new QZ.Platform.Storage.Preferences(Path.Combine(_dir, "prefs.json")));
         services.AddSingleton<ITextAssetLoader>(new MemoryAssets());
+        before?.Invoke(services);
         services.AddClientModels(Path.Combine(_dir, "data"));
         services.AddClientFoundation(typeof(ProbeFlow));
         services.AddClientFlows();
-        return services.BuildServiceProvider();
+        after?.Invoke(services);
+        return services.AddMissingStandIns().BuildServiceProvider();
+    }
+
+    // How a later area replaces a logging stand-in: it registers its own with Add, before or after the flows.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_area_that_registers_the_player_state_and_the_economy_serves_the_flows_in_place_of_their_stand_ins(bool first)
+    {
+        var player = new TestPlayer();
+        var economy = new RecordingEconomy();
+        var ui = new RecordingEconomyUi();
+        void Register(IServiceCollection services)
+        {
+            services.AddSingleton<IPlayerState>(player);
+            services.AddSingleton<IEconomyState>(economy);
+            services.AddSingleton<IEconomyUi>(ui);
+        }
+
+        using ServiceProvider provider = first ? Compose(before: Register) : Compose(after: Register);
+
+        GameFlowsContext context = provider.GetRequiredService<GameFlowsContext>();
+        Assert.Same(player, provider.GetRequiredService<GameFlowServices>().Player);
+        Assert.Same(economy, context.Economy);
+        Assert.Same(ui, context.EconomyUi);
+    }
+
+    [Fact]
+    public void Without_them_the_player_state_and_the_economy_are_the_logging_stand_ins()
+    {
+        using ServiceProvider provider = Compose();
+
+        GameFlowsContext context = provider.GetRequiredService<GameFlowsContext>();
+        Assert.IsType<NoPlayerState>(provider.GetRequiredService<GameFlowServices>().Player);
+        Assert.IsType<LoggedEconomyState>(context.Economy);
+        Assert.IsType<LoggedEconomyUi>(context.EconomyUi);
     }
 
     [Fact]

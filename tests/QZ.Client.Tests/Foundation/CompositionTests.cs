@@ -29,7 +29,7 @@ public sealed class CompositionTests : IDisposable
         services.AddSingleton(new QZ.Platform.Storage.Preferences(Path.Combine(_dir, "prefs.json")));
         services.AddSingleton<ITextAssetLoader>(new ContentTextAssetLoader(Path.Combine(RepositoryRoot(), "app", "Content")));
         services.AddClientFoundation(typeof(ProbeFlow));
-        using ServiceProvider provider = services.BuildServiceProvider();
+        using ServiceProvider provider = services.AddMissingStandIns().BuildServiceProvider();
 
         var apiBus = provider.GetRequiredKeyedService<AsyncMessageBroker>(ClientFoundation.ApiBusKey);
         Assert.Same(apiBus, provider.GetRequiredKeyedService<AsyncMessageBroker>("ApiBus"));

@@ -6,7 +6,6 @@ using QZ.Client.Core.Bus;
 using QZ.Client.Core.Flows;
 using QZ.Client.Core.Metrics;
 using QZ.Client.Core.Routines;
-using QZ.Client.Net.Ports;
 using QZ.Common.Shared.API;
 
 namespace QZ.Client.Tests.Foundation;

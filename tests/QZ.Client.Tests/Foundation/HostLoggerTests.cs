@@ -3,8 +3,7 @@ using System.Collections.Generic;
 using System.IO;
 using System.Threading.Tasks;
 using QZ.Client.Core.Logging;
-using QZ.Client.Models.Ports;
-using QZ.Client.Models.Preferences;
+using QZ.Client.Core.Preferences;
 using QZ.Common.Log;
 using QZ.Platform.Storage;
 

@@ -4,8 +4,7 @@ using System.Threading.Tasks;
 using Microsoft.Extensions.Time.Testing;
 using QZ.Client.Core.Flows;
 using QZ.Client.Core.Localization;
-using QZ.Client.Models.Ports;
-using QZ.Client.Net.Ports;
+using QZ.Client.Core.Time;
 using QZ.Common;
 
 namespace QZ.Client.Tests.Foundation;

@@ -126,7 +126,7 @@ public class LocalizationLoadingTests
     {
         var fx = new LocalizationFixture();
         var loader = new ContentTextAssetLoader(System.IO.Path.Combine(RepositoryRoot(), "app", "Content"));
-        var service = new LocalizationService(fx.Flows.Logger, fx.Persistence, fx.Settings, fx.Global, loader, new QZ.Client.Net.Ports.DeviceServerClock(fx.Time), fx.Flows.Events, fx.Restart);
+        var service = new LocalizationService(fx.Flows.Logger, fx.Persistence, fx.Settings, fx.Global, loader, new QZ.Client.Core.Time.DeviceServerClock(fx.Time), fx.Flows.Events, fx.Restart);
 
         await service.InitLocalizationData();
 

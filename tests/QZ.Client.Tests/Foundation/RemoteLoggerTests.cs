@@ -5,8 +5,7 @@ using System.Text.Json;
 using System.Threading.Tasks;
 using Microsoft.Extensions.Time.Testing;
 using QZ.Client.Core.Logging;
-using QZ.Client.Models.Ports;
-using QZ.Client.Net.Ports;
+using QZ.Client.Core.Time;
 using QZ.Common.Log;
 
 namespace QZ.Client.Tests.Foundation;

@@ -1,6 +1,5 @@
 using System.Collections.Generic;
 using QZ.Client.Core.Utils;
-using QZ.Client.Models.Ports;
 using QZ.Common.Log;
 
 namespace QZ.Client.Tests.Foundation;

@@ -35,7 +35,7 @@ public sealed class LobbyCompositionTests : IDisposable
         services.AddClientUi();
         services.AddClientLobby();
         services.AddClientFoundation(typeof(ProbeFlow));
-        using ServiceProvider provider = services.BuildServiceProvider();
+        using ServiceProvider provider = services.AddMissingStandIns().BuildServiceProvider();
         UIController shell = provider.GetRequiredService<UiShellFactory>().Create(ScreenTest.Font, isMain: false);
         host.Step(0.0);
         Assert.Null(shell.Services.Lobby!.GetActiveMenuPage());

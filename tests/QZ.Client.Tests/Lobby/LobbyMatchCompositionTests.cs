@@ -55,7 +55,7 @@ public sealed class LobbyMatchCompositionTests : IDisposable
         services.AddClientUi();
         services.AddClientFoundation(typeof(ProbeFlow));
         services.AddLobbyMatch();
-        return services.BuildServiceProvider();
+        return services.AddMissingStandIns().BuildServiceProvider();
     }
 
     [Fact]
@@ -69,7 +69,7 @@ public sealed class LobbyMatchCompositionTests : IDisposable
         services.AddClientUi();
         services.AddClientFoundation(typeof(ProbeFlow));
         services.AddLobbyMatch();
-        using ServiceProvider provider = services.BuildServiceProvider();
+        using ServiceProvider provider = services.AddMissingStandIns().BuildServiceProvider();
         await provider.GetRequiredService<ILocalizationService>().InitLocalizationData();
         UIController controller = provider.GetRequiredService<UiShellFactory>().Create(ScreenTest.Font, isMain: false);
         host.Step(0.0);

@@ -4,12 +4,12 @@ using System.Threading.Tasks;
 using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core;
 using QZ.Client.Core.Localization;
+using QZ.Client.Core.Logging;
 using QZ.Client.Models;
 using QZ.Client.Models.Debug;
 using QZ.Client.Models.Performance;
 using QZ.Client.Models.Persistence;
 using QZ.Client.Models.Persistence.Remote;
-using QZ.Client.Models.Ports;
 using QZ.Client.Models.Repository;
 using QZ.Client.Tests.Foundation;
 using QZ.Platform.Headless;
@@ -31,7 +31,7 @@ public sealed class ModelsCompositionTests : IDisposable
         services.AddSingleton<ITextAssetLoader>(new MemoryAssets());
         services.AddClientModels(Path.Combine(_dir, "data"));
         services.AddClientFoundation(typeof(ProbeFlow));
-        return services.BuildServiceProvider();
+        return services.AddMissingStandIns().BuildServiceProvider();
     }
 
     [Fact]
@@ -41,7 +41,6 @@ public sealed class ModelsCompositionTests : IDisposable
         Assert.Same(provider.GetRequiredService<MsgPackPersistService>(), provider.GetRequiredKeyedService<IPersistenceService>("MsgPackSerializer"));
         Assert.Same(provider.GetRequiredService<BinaryPersistService>(), provider.GetRequiredKeyedService<IPersistenceService>("BinarySerializer"));
         Assert.Same(provider.GetRequiredService<MsgPackPersistService>().Files, provider.GetRequiredService<BinaryPersistService>().Files);
-        Assert.IsType<DebugLogDisplayOptions>(provider.GetRequiredService<ILogDisplayOptions>());
         Assert.IsType<RemotePersistenceService>(provider.GetRequiredService<IRemotePersistenceService>());
 
         ModelsRepository repository = provider.GetRequiredService<ModelsRepository>();

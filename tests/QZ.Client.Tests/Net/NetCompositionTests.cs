@@ -4,6 +4,7 @@ using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core;
 using QZ.Client.Core.Flows;
 using QZ.Client.Core.Localization;
+using QZ.Client.Core.Time;
 using QZ.Client.Flows;
 using QZ.Client.Models;
 using QZ.Client.Models.Repository;
@@ -33,7 +34,7 @@ public sealed class NetCompositionTests : IDisposable
         services.AddSingleton<ITextAssetLoader>(new ContentTextAssetLoader(_dir));
         services.AddClientNet(_dir);
         services.AddClientFoundation(typeof(ProbeFlow));
-        using ServiceProvider provider = services.BuildServiceProvider();
+        using ServiceProvider provider = services.AddMissingStandIns().BuildServiceProvider();
 
         NetComposition.Start(provider);
 
@@ -65,7 +66,7 @@ public sealed class NetCompositionTests : IDisposable
         services.AddClientModels(Path.Combine(_dir, "data"));
         services.AddClientNet(_dir);
         services.AddClientFoundation(typeof(ProbeFlow));
-        using ServiceProvider provider = services.BuildServiceProvider();
+        using ServiceProvider provider = services.AddMissingStandIns().BuildServiceProvider();
         ModelsRepository repository = provider.GetRequiredService<ModelsRepository>();
         repository.InitModels();
         INetConfigSource source = provider.GetRequiredService<INetConfigSource>();
@@ -101,7 +102,7 @@ public sealed class NetCompositionTests : IDisposable
             services.AddClientFlows();
         }
 
-        using ServiceProvider provider = services.BuildServiceProvider();
+        using ServiceProvider provider = services.AddMissingStandIns().BuildServiceProvider();
         ModelsRepository repository = provider.GetRequiredService<ModelsRepository>();
         repository.InitModels();
         NetComposition.Start(provider);

@@ -29,7 +29,7 @@ public sealed class UiCompositionTests : IDisposable
         services.AddSingleton<ITextAssetLoader>(new ContentTextAssetLoader(Path.Combine(ScreenTest.RepoRoot(), "app", "Content")));
         services.AddClientUi();
         services.AddClientFoundation(typeof(ProbeFlow));
-        return services.BuildServiceProvider();
+        return services.AddMissingStandIns().BuildServiceProvider();
     }
 
     [Fact]

@@ -1,8 +1,8 @@
 using System;
 using System.Collections.Generic;
 using QZ.Client.Battle.Controller;
+using QZ.Client.Core.Time;
 using QZ.Client.Flows.Game;
-using QZ.Client.Net.Ports;
 using QZ.Common;
 using QZ.Common.Shared;
 using QZ.Common.Shared.API;

@@ -3,8 +3,8 @@ using System.Threading;
 using System.Threading.Tasks;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Events;
+using QZ.Client.Core.Flows;
 using QZ.Client.Core.Logging;
-using QZ.Client.Net.Ports;
 using QZ.Common.Shared.API.Money;
 
 namespace QZ.Client.Models.Persistence.Remote;

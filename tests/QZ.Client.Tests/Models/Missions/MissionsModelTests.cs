@@ -26,7 +26,7 @@ public sealed class MissionsModelTests : IDisposable
 
     public void Dispose() => _f.Dispose();
 
-    private sealed class Clock : QZ.Client.Net.Ports.IServerClock
+    private sealed class Clock : QZ.Client.Core.Time.IServerClock
     {
         public DateTime ServerTimeUtcNow { get; set; }
     }

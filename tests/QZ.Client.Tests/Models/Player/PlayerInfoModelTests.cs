@@ -56,7 +56,7 @@ public sealed class PlayerInfoModelTests : IAsyncLifetime
         _f.Dispose();
     }
 
-    private sealed class Clock : QZ.Client.Net.Ports.IServerClock
+    private sealed class Clock : QZ.Client.Core.Time.IServerClock
     {
         public DateTime ServerTimeUtcNow { get; set; }
     }

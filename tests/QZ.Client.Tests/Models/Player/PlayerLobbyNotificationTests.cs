@@ -22,7 +22,7 @@ public sealed class PlayerLobbyNotificationTests : IAsyncLifetime
     private IDisposable _watch = null!;
     private PlayerInfoModel _model = null!;
 
-    private sealed class Clock : QZ.Client.Net.Ports.IServerClock
+    private sealed class Clock : QZ.Client.Core.Time.IServerClock
     {
         public DateTime ServerTimeUtcNow { get; set; }
     }

@@ -25,7 +25,7 @@ public sealed class PlayerLookupsTests : IAsyncLifetime
     private bool _free = true;
     private PlayerInfoModel _model = null!;
 
-    private sealed class Clock : QZ.Client.Net.Ports.IServerClock
+    private sealed class Clock : QZ.Client.Core.Time.IServerClock
     {
         public DateTime ServerTimeUtcNow { get; set; }
     }

@@ -15,7 +15,7 @@ public sealed class PlayerLootboxTests : IAsyncLifetime
     private readonly Clock _clock = new() { ServerTimeUtcNow = NOW };
     private PlayerInfoModel _model = null!;
 
-    private sealed class Clock : QZ.Client.Net.Ports.IServerClock
+    private sealed class Clock : QZ.Client.Core.Time.IServerClock
     {
         public DateTime ServerTimeUtcNow { get; set; }
     }

@@ -15,7 +15,7 @@ public sealed class PlayerNotificationTests : IAsyncLifetime
     private readonly List<LocalNotificationPersistData> _cancelled = [];
     private PlayerInfoModel _model = null!;
 
-    private sealed class Clock : QZ.Client.Net.Ports.IServerClock
+    private sealed class Clock : QZ.Client.Core.Time.IServerClock
     {
         public DateTime ServerTimeUtcNow => NOW;
     }

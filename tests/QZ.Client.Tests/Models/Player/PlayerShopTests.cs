@@ -26,7 +26,7 @@ public sealed class PlayerShopTests : IAsyncLifetime
         },
     };
 
-    private sealed class Clock : QZ.Client.Net.Ports.IServerClock
+    private sealed class Clock : QZ.Client.Core.Time.IServerClock
     {
         public DateTime ServerTimeUtcNow { get; set; }
     }

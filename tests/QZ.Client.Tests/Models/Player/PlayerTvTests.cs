@@ -19,7 +19,7 @@ public sealed class PlayerTvTests : IAsyncLifetime
     private ClientConfig? _config = new() { TvClientSettings = new TvClientSettings { TvCachedDataRefreshInSeconds = 30, TvLiveGameCachedDataRefreshInSeconds = 5, TvMaxGamesInPersist = 3 } };
     private PlayerInfoModel _model = null!;
 
-    private sealed class Clock : QZ.Client.Net.Ports.IServerClock
+    private sealed class Clock : QZ.Client.Core.Time.IServerClock
     {
         public DateTime ServerTimeUtcNow { get; set; }
     }

@@ -32,7 +32,7 @@ public sealed class SeasonsModelTests : IAsyncLifetime
         _f.Dispose();
     }
 
-    private sealed class Clock : QZ.Client.Net.Ports.IServerClock
+    private sealed class Clock : QZ.Client.Core.Time.IServerClock
     {
         public DateTime ServerTimeUtcNow { get; set; }
     }

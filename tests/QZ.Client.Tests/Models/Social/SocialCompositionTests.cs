@@ -1,5 +1,6 @@
 using System;
 using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.Core;
 using QZ.Client.Core.Logging;
 using QZ.Client.Models.Player;
 using QZ.Client.Models.Ports;
@@ -31,7 +32,7 @@ public sealed class SocialCompositionTests : IDisposable
         services.AddSingleton<IHostLogger>(_f.Logger);
         services.AddSingleton<ICommStateSource>(new Comm());
         services.AddSocialModels();
-        _provider = services.BuildServiceProvider();
+        _provider = services.AddMissingStandIns().BuildServiceProvider();
         _repository = new ModelsRepository(_f.Logger, [.. _provider.GetServices<ModelRegistration>(), new ModelRegistration(ModelSlot.PlayerInfoModel, _ => new PlayerInfoModel(_f.Services))]);
         _repository.InitModels();
     }

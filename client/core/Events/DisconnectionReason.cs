@@ -1,4 +1,4 @@
-namespace QZ.Client.Net.Session;
+namespace QZ.Client.Core.Events;
 
 /// <summary>Why the client was told to disconnect; shown by the connection-lost popup.</summary>
 public enum DisconnectionReason

@@ -1,4 +1,4 @@
-namespace QZ.Client.Models.Ports;
+namespace QZ.Client.Core.Logging;
 
 /// <summary>
 /// What a remote log record says about where it came from; each member is read from its model or scene object
@@ -29,30 +29,4 @@ public interface IRemoteLogContext
     string? GameId { get; }
 
     string? AppVersion { get; }
-}
-
-/// <summary>Before any model exists.</summary>
-public sealed class NoRemoteLogContext : IRemoteLogContext
-{
-    public string? AppId => null;
-
-    public string? Environment => null;
-
-    public string? DeviceId => null;
-
-    public string? DeviceType => null;
-
-    public string? DeviceModel => null;
-
-    public string? DeviceName => null;
-
-    public string? Nickname => null;
-
-    public string? PlayerId => null;
-
-    public string? SessionId => null;
-
-    public string? GameId => null;
-
-    public string? AppVersion => null;
 }

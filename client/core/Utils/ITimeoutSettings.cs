@@ -1,7 +1,6 @@
 using System.Collections.Generic;
-using QZ.Client.Core.Utils;
 
-namespace QZ.Client.Models.Ports;
+namespace QZ.Client.Core.Utils;
 
 /// <summary>The server's time-out tables as the client configuration carries them; the configuration issue adapts its record.</summary>
 public interface ITimeoutSettings

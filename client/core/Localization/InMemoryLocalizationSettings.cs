@@ -2,21 +2,7 @@ using System;
 using System.Threading.Tasks;
 using QZ.Common;
 
-namespace QZ.Client.Models.Ports;
-
-/// <summary>The configuration model's language members, as localization reads and writes them.</summary>
-public interface ILocalizationSettings
-{
-    string UserLanguageCode { get; set; }
-
-    AppId AppId { get; }
-
-    bool IsRtlLocalized { get; set; }
-
-    DateTime LastLocalizationSyncTime { get; set; }
-
-    Task SaveAsync();
-}
+namespace QZ.Client.Core.Localization;
 
 /// <summary>Until the configuration model exists: values held in memory, en-US for the free flavour.</summary>
 public sealed class InMemoryLocalizationSettings : ILocalizationSettings

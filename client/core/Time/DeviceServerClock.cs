@@ -1,12 +1,6 @@
 using System;
 
-namespace QZ.Client.Net.Ports;
-
-/// <summary>The server's time as the time service measures it.</summary>
-public interface IServerClock
-{
-    DateTime ServerTimeUtcNow { get; }
-}
+namespace QZ.Client.Core.Time;
 
 /// <summary>Until the time service exists: the device's UTC time from the injected clock.</summary>
 public sealed class DeviceServerClock : IServerClock

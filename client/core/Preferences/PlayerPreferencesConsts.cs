@@ -1,4 +1,4 @@
-namespace QZ.Client.Models.Preferences;
+namespace QZ.Client.Core.Preferences;
 
 /// <summary>Names of the stored preferences.</summary>
 public static class PlayerPreferencesConsts

@@ -3,7 +3,7 @@ using System.Globalization;
 using QZ.Client.Core.Bus;
 using QZ.Platform.Storage;
 
-namespace QZ.Client.Models.Preferences;
+namespace QZ.Client.Core.Preferences;
 
 /// <summary>
 /// The only way to the stored preferences: reads on the caller's thread, writes handed to the main thread and

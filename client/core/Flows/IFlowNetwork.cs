@@ -1,6 +1,6 @@
 using QZ.Common.Shared.API;
 
-namespace QZ.Client.Net.Ports;
+namespace QZ.Client.Core.Flows;
 
 /// <summary>What the flows need of the network service; the network issue implements it.</summary>
 public interface IFlowNetwork
@@ -15,18 +15,4 @@ public interface IFlowNetwork
 
     /// <summary>Puts the connection state back to authenticated (after a lobby reload).</summary>
     void SetAuthenticated();
-}
-
-/// <summary>Until the network service exists: nothing can be sent.</summary>
-public sealed class OfflineNetwork : IFlowNetwork
-{
-    public bool IsConnectionLost => false;
-
-    public bool Send(IApiObj message) => false;
-
-    public int SendUdp(IApiObj message) => 0;
-
-    public void SetAuthenticated()
-    {
-    }
 }

@@ -1,0 +1,24 @@
+using System;
+using QZ.Client.App;
+using QZ.Client.Core.Logging;
+using QZ.Common.Shared.API;
+
+namespace QZ.App;
+
+/// <summary>What the program chooses for one run of the client, in place of the areas' defaults.</summary>
+/// <param name="Server">Where the client connects in this run; never saved.</param>
+/// <param name="DataFolder">The folder of the client's keys, preferences and saved records.</param>
+public sealed record ClientRun(RuntimeServerSettings Server, string DataFolder)
+{
+    /// <summary>The hosted server's log collector; none sends no logs.</summary>
+    public RemoteLogSettings? RemoteLog { get; init; }
+
+    /// <summary>The one clock of client and hosted server; none keeps the system's.</summary>
+    public TimeProvider? Time { get; init; }
+
+    /// <summary>The environment the client runs in; under Prod the match test settings never go out.</summary>
+    public QZ.Common.Environment Environment { get; init; } = QZ.Common.Environment.Dev;
+
+    /// <summary>The match test settings of the hosted server's test switches; none without them.</summary>
+    public MatchTestSettings? MatchTest { get; init; }
+}

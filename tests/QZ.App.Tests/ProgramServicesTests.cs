@@ -1,0 +1,108 @@
+using System;
+using System.IO;
+using System.Linq;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Time.Testing;
+using QZ.Client.App;
+using QZ.Client.App.Startup;
+using QZ.Client.Core.Logging;
+using QZ.Platform.Headless;
+
+namespace QZ.App.Tests;
+
+/// <summary>The services of the program's run as its composition describes them, before any is made.</summary>
+public sealed class ProgramServicesTests : IDisposable
+{
+    private readonly string _data = Directory.CreateTempSubdirectory("qz-program-services-").FullName;
+
+    public void Dispose() => Directory.Delete(_data, recursive: true);
+
+    private IServiceCollection Describe(ClientRun? run = null, Action<IServiceCollection>? replace = null) =>
+        ClientHost.Describe(new HeadlessHost().World, null, run ?? Run(), replace);
+
+    private ClientRun Run() => new(new RuntimeServerSettings(new Uri("ws://127.0.0.1:9/WebSocketFEChannel"), 123), _data);
+
+    [Fact]
+    public void Each_service_of_the_program_is_registered_once_but_the_models_and_the_lobby_parts()
+    {
+        Type[] many = [typeof(QZ.Client.Models.Repository.ModelRegistration), typeof(QZ.Client.Lobby.ILobbyPagePart)];
+
+        string[] twice = [.. Describe()
+            .GroupBy(d => (d.ServiceType, d.ServiceKey))
+            .Where(g => g.Count() > 1 && !many.Contains(g.Key.ServiceType))
+            .Select(g => g.Key.ServiceType.FullName + " " + g.Key.ServiceKey + " ×" + g.Count())];
+
+        Assert.Empty(twice);
+    }
+
+    // The ports whose stand-ins would make a run log instead of play: each has a real registration.
+    [Theory]
+    [InlineData(typeof(QZ.Client.Flows.Ports.IBattleController))]
+    [InlineData(typeof(QZ.Client.Flows.Ports.IGameShell))]
+    [InlineData(typeof(QZ.Client.Flows.Ports.IGameSettings))]
+    [InlineData(typeof(QZ.Client.Flows.Ports.IApplicationStateSource))]
+    [InlineData(typeof(QZ.Client.Core.Flows.ILoadingScreen))]
+    [InlineData(typeof(QZ.Client.Core.Flows.IApplicationRestart))]
+    [InlineData(typeof(QZ.Client.Core.Flows.FlowRunnerServices))]
+    [InlineData(typeof(QZ.Client.Core.Flows.IFlowNetwork))]
+    [InlineData(typeof(QZ.Client.Core.Time.IServerClock))]
+    [InlineData(typeof(QZ.Client.Core.Bus.IRootMenuState))]
+    [InlineData(typeof(QZ.Client.Core.Utils.TimeoutHelper))]
+    [InlineData(typeof(QZ.Client.Core.Logging.ILogDisplayOptions))]
+    [InlineData(typeof(QZ.Client.Core.Localization.IGlobalConfigurationSource))]
+    [InlineData(typeof(QZ.Client.Net.Ports.IApplicationPopups))]
+    [InlineData(typeof(QZ.Client.Net.Network.RuntimeServerAddress))]
+    [InlineData(typeof(QZ.Client.Net.Time.SntpSettings))]
+    [InlineData(typeof(QZ.Client.Models.Ports.ITutorialProgressFlow))]
+    [InlineData(typeof(QZ.Client.Models.Ports.IMaintenanceBreakHandler))]
+    public void The_program_serves_a_port_that_drives_the_run_by_its_real_implementation(Type port)
+    {
+        Assert.Single(Describe(), d => d.ServiceType == port && d.ServiceKey is null);
+    }
+
+    [Fact]
+    public void The_runs_clock_and_log_collector_and_a_callers_own_registrations_take_the_place_of_the_areas()
+    {
+        var clock = new FakeTimeProvider();
+        var collector = new RemoteLogSettings { Host = new Uri("http://127.0.0.1:9/") };
+        var console = new SilentConsole();
+        var shipped = new ShippedBundleFolder(Path.Combine(_data, "shipped"));
+
+        IServiceCollection services = Describe(Run() with { Time = clock, RemoteLog = collector }, own =>
+        {
+            own.AddSingleton<ILogConsole>(console);
+            own.AddSingleton(shipped);
+        });
+
+        Assert.Same(clock, Assert.Single(services, d => d.ServiceType == typeof(TimeProvider) && d.ServiceKey is null).ImplementationInstance);
+        Assert.Same(collector, Assert.Single(services, d => d.ServiceType == typeof(RemoteLogSettings) && d.ServiceKey is null).ImplementationInstance);
+        Assert.Same(console, Assert.Single(services, d => d.ServiceType == typeof(ILogConsole)).ImplementationInstance);
+        Assert.Same(shipped, Assert.Single(services, d => d.ServiceType == typeof(ShippedBundleFolder)).ImplementationInstance);
+    }
+
+    [Fact]
+    public void Without_a_clock_or_a_collector_of_the_run_the_foundations_stand_ins_serve()
+    {
+        IServiceCollection services = Describe();
+
+        Assert.DoesNotContain(services, d => d.ServiceType == typeof(TimeProvider) && d.ServiceKey is null);
+        Assert.DoesNotContain(services, d => d.ServiceType == typeof(RemoteLogSettings) && d.ServiceKey is null);
+    }
+
+    private sealed class SilentConsole : ILogConsole
+    {
+        public bool Enabled { get; set; }
+
+        public void Line(string text)
+        {
+        }
+
+        public void Warning(string text)
+        {
+        }
+
+        public void Error(string text)
+        {
+        }
+    }
+}
