@@ -97,7 +97,8 @@ public static class ClientApp
                 sp.GetService<ILocalizationService>,
                 sp.GetService<ModelsRepository>,
                 sp.GetRequiredService<IHostLogger>(),
-                sp.GetRequiredService<TimeProvider>()));
+                sp.GetRequiredService<TimeProvider>(),
+                sp.GetRequiredService<World>()));
         }
         else
         {
@@ -164,13 +165,14 @@ public static class ClientApp
             () => sp.GetRequiredService<ApplicationFlow>().ApplicationState,
             () => sp.GetRequiredService<ApplicationFlow>().RestartApplication(null, checkRestartCount: false, forceRestart: false).Ignore(sp.GetRequiredService<IHostLogger>())));
         services.AddSingleton<IApplicationPopups>(sp => sp.GetRequiredService<ScenePopups>());
+        services.AddSingleton<ISystemPopups>(sp => sp.GetRequiredService<ScenePopups>());
         services.AddSingleton(sp => new SceneServices
         {
             Startup = sp.GetRequiredService<StartupServices>(),
             Application = sp.GetRequiredService<ApplicationFlow>(),
             NetConfig = sp.GetRequiredService<INetConfigSource>(),
             ServerClock = sp.GetRequiredService<IServerClock>(),
-            Popups = sp.GetRequiredService<ScenePopups>(),
+            Popups = sp.GetRequiredService<ISystemPopups>(),
             Memory = sp.GetRequiredService<DeviceMemory>(),
             SceneObjects = [.. sp.GetServices<IMainSceneObjects>()],
             AppId = options.AppId,

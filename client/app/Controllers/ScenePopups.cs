@@ -10,9 +10,10 @@ namespace QZ.Client.App.Controllers;
 
 /// <summary>
 /// The application's system popups as message popups of the UI shell (until their own views exist): at most one
-/// connection-lost popup, none over a maintenance popup, and a press on any of them restarts once.
+/// connection-lost popup, none over a maintenance or update-required popup, and a press on a connection-lost or
+/// maintenance popup restarts once (a maintenance popup only when asked to).
 /// </summary>
-public sealed class ScenePopups : IApplicationPopups
+public sealed class ScenePopups : ISystemPopups
 {
     public const string ConnectionLostTitle = "Connection lost";
     public const string ConnectionLostText = "The connection to the game server was lost.";
@@ -20,6 +21,8 @@ public sealed class ScenePopups : IApplicationPopups
     public const string MaintenanceText = "The game is under maintenance. Please come back soon.";
     public const string UserBlockTitle = "Account blocked";
     public const string UserBlockText = "This account cannot play right now.";
+    public const string UpdateRequiredTitle = "Update required";
+    public const string UpdateRequiredText = "A newer version of the game is needed to play.";
 
     private readonly IHostLogger _logger;
     private readonly Func<Flows.Ports.ApplicationState> _state;
@@ -37,14 +40,19 @@ public sealed class ScenePopups : IApplicationPopups
 
     public bool IsMaintenanceUp { get; private set; }
 
+    public bool IsUpdateRequiredUp { get; private set; }
+
+    /// <summary>The download address of the update-required popup shown last.</summary>
+    public string? UpdateDownloadUrl { get; private set; }
+
     /// <summary>A popup up that the connection-closed reaction must leave alone.</summary>
-    public bool IsBlockingPopupUp => IsMaintenanceUp;
+    public bool IsBlockingPopupUp => IsMaintenanceUp || IsUpdateRequiredUp;
 
     public void ShowUserBlock(ForceSessionEndReason? reason, AuthResult? result) => Show(UserBlockTitle, UserBlockText, () => { });
 
     public void ShowConnectionLost(DisconnectionReason reason)
     {
-        if (IsConnectionLostUp || IsMaintenanceUp)
+        if (IsConnectionLostUp || IsMaintenanceUp || IsUpdateRequiredUp)
         {
             return;
         }
@@ -53,7 +61,9 @@ public sealed class ScenePopups : IApplicationPopups
         Show(ConnectionLostTitle, ConnectionLostText, () => IsConnectionLostUp = false);
     }
 
-    public void ShowMaintenance()
+    public void ShowMaintenance() => ShowMaintenance(string.Empty, string.Empty, restartOnClick: true);
+
+    public void ShowMaintenance(string title, string message, bool restartOnClick)
     {
         if (IsMaintenanceUp)
         {
@@ -61,8 +71,23 @@ public sealed class ScenePopups : IApplicationPopups
         }
 
         IsMaintenanceUp = true;
-        Show(MaintenanceTitle, MaintenanceText, () => IsMaintenanceUp = false);
+        Show(title.Length > 0 ? title : MaintenanceTitle, message.Length > 0 ? message : MaintenanceText, MaintenancePopupClosed, restartOnClick);
     }
+
+    /// <summary>Stays until the player leaves for the download: a press does not restart into the same refusal.</summary>
+    public void ShowUpdateRequired(string? downloadUrl)
+    {
+        UpdateDownloadUrl = downloadUrl;
+        if (IsUpdateRequiredUp)
+        {
+            return;
+        }
+
+        IsUpdateRequiredUp = true;
+        Show(UpdateRequiredTitle, UpdateRequiredText, () => IsUpdateRequiredUp = false, restart: false);
+    }
+
+    public void MaintenancePopupClosed() => IsMaintenanceUp = false;
 
     /// <summary>The press of a popup's button: the first one restarts, later ones of the same restart do nothing.</summary>
     public void Pressed(Action closed)
@@ -82,10 +107,11 @@ public sealed class ScenePopups : IApplicationPopups
     {
         IsConnectionLostUp = false;
         IsMaintenanceUp = false;
+        IsUpdateRequiredUp = false;
         _restartAsked = false;
     }
 
-    private void Show(string title, string text, Action closed)
+    private void Show(string title, string text, Action closed, bool restart = true)
     {
         if (UIController.Instance is not { } ui)
         {
@@ -93,12 +119,12 @@ public sealed class ScenePopups : IApplicationPopups
             return;
         }
 
-        ShowAsync(ui, title, text, closed).Ignore(_logger);
+        ShowAsync(ui, title, text, closed, restart).Ignore(_logger);
     }
 
-    private async System.Threading.Tasks.Task ShowAsync(UIController ui, string title, string text, Action closed)
+    private async System.Threading.Tasks.Task ShowAsync(UIController ui, string title, string text, Action closed, bool restart)
     {
         var popup = await ui.ShowMessagePopup(title, text).ConfigureAwait(true);
-        popup.OnPopupDestroy += () => Pressed(closed);
+        popup.OnPopupDestroy += restart ? () => Pressed(closed) : closed;
     }
 }

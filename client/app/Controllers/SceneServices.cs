@@ -16,7 +16,8 @@ public sealed class SceneServices
 
     public required IServerClock ServerClock { get; init; }
 
-    public required ScenePopups Popups { get; init; }
+    /// <summary>The system popups, every one shown through this port.</summary>
+    public required ISystemPopups Popups { get; init; }
 
     public required DeviceMemory Memory { get; init; }
 

@@ -1,9 +1,11 @@
 using System;
+using System.Threading;
 using System.Threading.Tasks;
 using QZ.Client.Assets;
 using QZ.Client.Core.Localization;
 using QZ.Client.Models.Repository;
 using QZ.Common.Log;
+using QZ.Platform.Scenes;
 
 namespace QZ.Client.App.Startup;
 
@@ -20,9 +22,12 @@ public sealed class SceneCommonResources : ICommonResources
     private readonly Func<ModelsRepository?> _models;
     private readonly ILogger _log;
     private readonly TimeProvider _time;
+    private readonly World? _world;
 
-    public SceneCommonResources(Func<SceneResources?> scene, Func<ILocalizationService?> localization, Func<ModelsRepository?> models, ILogger logger, TimeProvider time)
+    /// <param name="world">The world whose thread every step of the loads comes back to; none keeps the caller's context.</param>
+    public SceneCommonResources(Func<SceneResources?> scene, Func<ILocalizationService?> localization, Func<ModelsRepository?> models, ILogger logger, TimeProvider time, World? world = null)
     {
+        _world = world;
         _scene = scene ?? throw new ArgumentNullException(nameof(scene));
         _localization = localization ?? throw new ArgumentNullException(nameof(localization));
         _models = models ?? throw new ArgumentNullException(nameof(models));
@@ -32,12 +37,14 @@ public sealed class SceneCommonResources : ICommonResources
 
     private ResourceController? Controller => _scene()?.Controller;
 
-    public Task LoadResourcesConfiguration() => Controller?.LoadAppSpecificResourcesConfigurationAsync() ?? Task.CompletedTask;
+    public Task LoadResourcesConfiguration() => OnWorld(() => Controller?.LoadAppSpecificResourcesConfigurationAsync());
 
-    public Task LoadAtlases() => Controller?.LoadAtlases() ?? Task.CompletedTask;
+    public Task LoadAtlases() => OnWorld(() => Controller?.LoadAtlases());
 
     /// <summary>The fallback font of the user's language (its first two letters), then the default font.</summary>
-    public async Task LoadFonts(string? languageCode)
+    public Task LoadFonts(string? languageCode) => OnWorld(() => LoadFontsAsync(languageCode));
+
+    private async Task LoadFontsAsync(string? languageCode)
     {
         if (Controller is not { } controller)
         {
@@ -50,7 +57,9 @@ public sealed class SceneCommonResources : ICommonResources
     }
 
     /// <summary>The menus, their loading time given to the performance model.</summary>
-    public async Task LoadMenus()
+    public Task LoadMenus() => OnWorld(LoadMenusAsync);
+
+    private async Task LoadMenusAsync()
     {
         if (Controller is not { } controller)
         {
@@ -64,11 +73,11 @@ public sealed class SceneCommonResources : ICommonResources
         _models()?.PerformanceModel?.AddAverageLoadingMenusTimeSample(took);
     }
 
-    public Task LoadCards() => Controller?.LoadCards() ?? Task.CompletedTask;
+    public Task LoadCards() => OnWorld(() => Controller?.LoadCards());
 
-    public Task LoadStageIcons() => Controller?.LoadStageIconsAssets() ?? Task.CompletedTask;
+    public Task LoadStageIcons() => OnWorld(() => Controller?.LoadStageIconsAssets());
 
-    public Task LoadAnimations() => _scene()?.Animations?.LoadAnimations() ?? Task.CompletedTask;
+    public Task LoadAnimations() => OnWorld(() => _scene()?.Animations?.LoadAnimations());
 
     /// <summary>The country tables from the global configuration the login brought; the screens that offer countries read them.</summary>
     public Task LoadCountryNames()
@@ -78,4 +87,25 @@ public sealed class SceneCommonResources : ICommonResources
     }
 
     public Task ReleaseUnusedAssets() => Task.CompletedTask;
+
+    // The bundle engine finishes its loads on the thread pool: under the world's context every await of a load comes
+    // back to the world's thread, where the tables are written (steps run side by side and share them).
+    private Task OnWorld(Func<Task?> load)
+    {
+        if (_world is null)
+        {
+            return load() ?? Task.CompletedTask;
+        }
+
+        SynchronizationContext? previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(_world.Dispatcher.CreateContext());
+        try
+        {
+            return load() ?? Task.CompletedTask;
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previous);
+        }
+    }
 }
