@@ -63,6 +63,10 @@ public static class ClientApp
         services.AddSingleton(options);
         services.AddSingleton(new RestartSettings());
         services.AddSingleton<DebugController>();
+
+        // What outlives a restart: the process's store of server messages, where the war model keeps its results.
+        services.AddSingleton(new NonVolatileController());
+        services.AddSingleton<QZ.Client.Models.Social.Ports.IKeptNotices>(sp => new NonVolatileKeptNotices(sp.GetRequiredService<NonVolatileController>()));
         services.AddSingleton<DeviceMemory>();
         services.AddSingleton(sp => new AppLoadingScreen(options.LoadingView, new MatchFoundStepServices
         {

@@ -47,6 +47,18 @@ public static class BattleComposition
                 LocalPlayer = sp.GetRequiredService<IOfflinePlayer>,
                 Tutorial = new ModelBattleTutorial(() => models.TutorialModel?.IsTutorialCompleted.Value, sp.GetRequiredService<IHostLogger>()),
                 Performance = () => models.GlobalConfigurationModel?.GetClientConfig(),
+
+                // The frame rate the performance model set; a desktop build fixes it at the configuration's maximum.
+                AdaptiveFps = new FixedFps(() => models.PerformanceModel is { IsLoaded: true } performance ? performance.FPS : GameController.DefaultMaximalFps),
+                FixFrameRate = fps =>
+                {
+                    if (models.PerformanceModel is { IsLoaded: true } performance)
+                    {
+                        performance.SetFPS(fps, isGlobal: false);
+                    }
+                },
+                AdaptiveFpsRefused = () => models.DebugModel is { IsLoaded: true } debug && debug.ShouldDisableAdaptiveFps,
+                Metrics = new ProgramPerformanceMetrics(),
                 Pick8Popups = sp.GetService<QZ.Client.Battle.Pick8.IPick8PopupOpener>() ?? new QZ.Client.Battle.Pick8.NoPick8PopupOpener(),
             });
             controller.MakeMainInstance();
