@@ -62,7 +62,11 @@ public static class ClientApp
         options ??= new ClientAppOptions();
         services.AddSingleton(options);
         services.AddSingleton(new RestartSettings());
-        services.AddSingleton<DebugController>();
+        services.AddSingleton(sp => new DebugController
+        {
+            DeveloperGames = sp.GetService<IDeveloperGames>,
+            Logger = sp.GetService<IHostLogger>(),
+        });
 
         // What outlives a restart: the process's store of server messages, where the war model keeps its results.
         services.AddSingleton(new NonVolatileController());

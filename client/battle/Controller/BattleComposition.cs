@@ -73,6 +73,21 @@ public static class BattleComposition
             return controller;
         });
         services.AddSingleton(sp => sp.GetRequiredService<GameController>().TestGameSettings!);
+
+        // The games no server takes part in; the developer tools start the test game and the editor through it.
+        services.AddSingleton(sp =>
+        {
+            ModelsRepository models = sp.GetRequiredService<ModelsRepository>();
+            QZ.Client.Ui.Controller.AuthorizationCenter? authorization = sp.GetService<QZ.Client.Ui.Controller.AuthorizationCenter>();
+            return new OfflineGames(sp.GetRequiredService<GameController>(), sp.GetService<QZ.Client.Flows.GameFlowsContext>, new OfflineGameRules
+            {
+                IsGameAllowed = () => authorization?.IsGameAllowed(displayInformativePopup: true) ?? true,
+                IsFreeApp = () => models.ConfigModel is not { IsLoaded: true } config || config.IsFreeApp,
+                IsNotMatchingNowOrNearEvents = () => authorization?.ES_IsNotMatchingNowOrNearEvents() ?? true,
+                FloatingText = key => QZ.Client.Ui.Controller.UIController.Instance?.DisplayFloatingTextMessage(sp.GetService<ILocalizationService>()?.GetLocalizedTextOnly(key) ?? key),
+            }, sp.GetRequiredService<IHostLogger>());
+        });
+        services.AddSingleton<QZ.Client.App.IDeveloperGames>(sp => sp.GetRequiredService<OfflineGames>());
         services.AddSingleton<IBattleController>(sp =>
         {
             FlowEnvironment flows = sp.GetRequiredService<FlowEnvironment>();
