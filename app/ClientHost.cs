@@ -9,6 +9,7 @@ using QZ.Client.App.Startup;
 using QZ.Client.Battle.Controller;
 using QZ.Client.Battle.Input.Card;
 using QZ.Client.Battle.Live;
+using QZ.Client.Battle.Pick8;
 using QZ.Client.Core;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Events;
@@ -129,7 +130,7 @@ public sealed class ClientHost : IDisposable
             LoadingView = (w, f) => new QZ.Client.Features.AppShell.LoadingScreenView(QZ.Client.Features.AppShell.LoadingScreen.Show(w, f)),
             ConfigureUi = (shell, sp) =>
             {
-                Pick8Screen.AddTo(shell.Templates, sp);
+                shell.Templates.AddPick8(sp);
                 shell.Templates.AddFreeAppCatalogue(sp);
 
                 // A long press on a hand card of a server game opens its summary over the screen's card services.

@@ -59,7 +59,7 @@ public class ShellBenchmarks
     [Benchmark]
     public void ShowMessagePopup()
     {
-        Node popup = _popupShell.ShowPopup(UIController.GenericMessagePopupName).GetAwaiter().GetResult();
+        Node popup = _popupShell.ShowPopup(QZ.Client.Ui.Popups.GenericMessagePopup.TemplateName).GetAwaiter().GetResult();
         _popupShell.ClosePopup(popup);
         _popupHost.Step(0.0);
     }

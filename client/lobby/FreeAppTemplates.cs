@@ -6,6 +6,7 @@ using QZ.Client.Core.Logging;
 using QZ.Client.Flows.Game;
 using QZ.Client.Models.Repository;
 using QZ.Client.Ui.Controller;
+using QZ.Client.Ui.Screens;
 using QZ.Client.Ui.Text;
 using QZ.Platform.Scenes;
 
@@ -22,7 +23,7 @@ public static class FreeAppTemplates
         return catalogue
             .Add(UIController.FreeAppUIControllerName, static (c, parent) => BuildCatalogue(c, parent))
             .Add(FreeAppUIController.MatchFoundPopupName, (c, parent) => MatchFoundTemplate.Build(c, parent, matchFound()))
-            .Add(FreeAppUIController.GameSettingsPopupName, GameSettingsPopup.Build);
+            .AddScreen(FreeAppUIController.GameSettingsPopupName, static () => new GameSettingsPopup());
     }
 
     /// <summary>The same, reading the game model, the global configuration, the card art and the chosen language from the container.</summary>

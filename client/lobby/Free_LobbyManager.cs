@@ -427,8 +427,6 @@ public sealed partial class Free_LobbyManager : Component, ILobbyManager, ILobby
         return popup;
     }
 
-    internal void AddBinding(IDisposable binding) => _subscriptions.Add(binding);
-
     internal void GoToPage(MenuPage page)
     {
         if (_layout is null)

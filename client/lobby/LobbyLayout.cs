@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Globalization;
 using System.Numerics;
+using QZ.Client.Ui.Build;
 using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Widgets;
 using QZ.Platform.Graphics;
@@ -22,7 +23,7 @@ namespace QZ.Client.Lobby;
 /// </summary>
 public sealed class LobbyLayout
 {
-    public const float EconomyBarHeight = 150f;
+    public const float EconomyBarHeight = EconomyBar.Height;
     public const float TabBarHeight = 200f;
     public const int PageCount = 5;
 
@@ -175,8 +176,8 @@ public sealed class LobbyLayout
         GemsText.Alignment = TextAnchor.Right;
         GemsText.Node.Add(new Targetable { TargetName = "EconomyBarGemsText", Override = true });
 
-        Bind(manager, manager.Inputs.Gold(), CoinsText);
-        Bind(manager, manager.Inputs.Gems(), GemsText);
+        Bind(manager.Inputs.Gold(), CoinsText);
+        Bind(manager.Inputs.Gems(), GemsText);
     }
 
     private void BuildTabBar(UiBuilder ui, Free_LobbyManager manager, Func<string, string> localize)
@@ -237,15 +238,12 @@ public sealed class LobbyLayout
         return text;
     }
 
-    private static void Bind(Free_LobbyManager manager, Observable<int>? amount, UiText text)
+    private static void Bind(Observable<int>? amount, UiText text)
     {
-        if (amount is null)
+        if (amount is not null)
         {
-            return;
+            text.BindText(amount.Select(static value => value.ToString(CultureInfo.InvariantCulture)));
         }
-
-        IDisposable binding = amount.Subscribe(text, static (value, t) => t.Text = value.ToString(CultureInfo.InvariantCulture));
-        manager.AddBinding(binding);
     }
 
     private static string Text(Func<string, string> localize, (string Key, string Fallback) text)

@@ -1,3 +1,4 @@
+using System.Collections.Generic;
 using System.Numerics;
 using QZ.Platform.Scenes;
 using QZ.Platform.Ui.Layout;
@@ -48,6 +49,26 @@ public sealed class UiCanvas : Component
         }
 
         UiLayout.Run(Node);
+    }
+
+    /// <summary>
+    /// Gives the graphics at and below a node the sorting of the canvas they are under now. A graphic takes its
+    /// canvas's sorting when it is enabled, so an element moved live under another canvas keeps drawing (and
+    /// taking taps) in its old canvas's order until told.
+    /// </summary>
+    public static void TakeSortingFromCanvas(Node node)
+    {
+        System.ArgumentNullException.ThrowIfNull(node);
+        var graphics = new List<UiGraphic>();
+        node.FindAllBelow(graphics, includeInactive: true);
+        foreach (UiGraphic graphic in graphics)
+        {
+            if (graphic.Node.FindAbove<UiCanvas>() is UiCanvas canvas)
+            {
+                graphic.SortingLayer = canvas.SortingLayer;
+                graphic.SortingOrder = canvas.SortingOrder;
+            }
+        }
     }
 
     protected override void OnCreated() => LayoutNow();

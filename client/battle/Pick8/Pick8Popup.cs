@@ -4,7 +4,7 @@ using System.Globalization;
 using System.Threading.Tasks;
 using QZ.Client.Core.Events;
 using QZ.Client.Models.Debug;
-using QZ.Client.Ui.Popups;
+using QZ.Client.Ui.Screens;
 using QZ.Common;
 using QZ.Common.Shared;
 using QZ.Common.Shared.API;
@@ -20,7 +20,7 @@ namespace QZ.Client.Battle.Pick8;
 /// the local picks. The battle controller feeds it the server's offers and choices; the local player's clicks go
 /// back to the controller. Deals and choice animations of later picks wait in queues that a 100 ms runner plays.
 /// </summary>
-public sealed partial class Pick8Popup : GenericPopup, IPick8Popup
+public sealed partial class Pick8Popup : PanelPopup, IPick8Popup
 {
     public const int MaxPick = 8;
     public const double RunnerInterval = 0.1;

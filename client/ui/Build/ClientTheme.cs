@@ -33,6 +33,7 @@ public static class ClientTheme
         theme.FrameStyles["Panel"] = new FrameStyle("FramePanel", ColorRgba.FromHex(0x37474F));
         theme.FrameStyles["Tooltip"] = new FrameStyle("FrameTab", ColorRgba.FromHex(0x263238));
         theme.FrameStyles["Toast"] = new FrameStyle(null, ColorRgba.FromHex(0x101820).WithAlpha(220));
+        theme.FrameStyles["Screen"] = new FrameStyle(null, LoadingBackground);
         theme.FrameStyles["Overlay"] = new FrameStyle(null, ColorRgba.FromHex(0x7A1F1F).WithAlpha(230));
         theme.FrameStyles["StarLit"] = new FrameStyle(null, ColorRgba.FromHex(0xF2B33D));
         theme.FrameStyles["StarDead"] = new FrameStyle(null, ColorRgba.FromHex(0x4A5568));

@@ -2,6 +2,7 @@ using System;
 using System.Threading.Tasks;
 using QZ.Client.Core.Events;
 using QZ.Client.Ui.Popups;
+using QZ.Client.Ui.Screens;
 using QZ.Client.Ui.Widgets;
 using QZ.Platform.Graphics;
 using QZ.Platform.Input;
@@ -52,8 +53,13 @@ public sealed partial class UIController
             generic.IsCloseable = isCloseable;
         }
 
+        // A popup shown again moves to the top: one entry, and the focus it found when first shown.
         FocusOwner focus = FocusOwner.Of(World!);
-        _focusBefore[popup] = focus.Focused;
+        if (!_popupStack.Remove(popup))
+        {
+            _focusBefore[popup] = focus.Focused;
+        }
+
         focus.Blur();
         _popupStack.Add(popup);
         StackChanged();
@@ -111,8 +117,13 @@ public sealed partial class UIController
                 CurrentActivityIndicator = null;
             }
 
-            popup.SetActive(false);
-            popup.Destroy();
+            // A screen with an exit motion plays it off the stack and destroys itself.
+            if (popup.Get<ScreenPopup>() is not ScreenPopup screen || !screen.HideThenDestroy(this))
+            {
+                popup.SetActive(false);
+                popup.Destroy();
+            }
+
             PurgeDead();
             Retint();
             RestoreFocus(popup);
@@ -213,34 +224,29 @@ public sealed partial class UIController
     /// <summary>The message popup: a title, a message and an OK button that closes it.</summary>
     public async Task<GenericMessagePopup> ShowMessagePopup(string title, string message, string okText = "Ok", TextAnchor alignment = TextAnchor.Center)
     {
-        Node popup = await ShowPopup(GenericMessagePopupName).ConfigureAwait(true);
-        GenericMessagePopup view = popup.Get<GenericMessagePopup>() ?? throw new InvalidOperationException("The message popup template has no message popup.");
+        GenericMessagePopup view = await Show<GenericMessagePopup>(GenericMessagePopup.TemplateName).ConfigureAwait(true);
         view.InitPopup(title, message, alignment, okText);
         return view;
     }
 
     /// <summary>The player-feedback form.</summary>
-    public async Task<FeedbackPopup> ShowFeedbackPopup()
-    {
-        Node popup = await ShowPopup(FeedbackPopupName).ConfigureAwait(true);
-        return popup.Get<FeedbackPopup>() ?? throw new InvalidOperationException("The feedback template has no feedback popup.");
-    }
+    public Task<FeedbackPopup> ShowFeedbackPopup() => Show<FeedbackPopup>(FeedbackPopup.TemplateName);
 
     /// <summary>The rate-the-app question, asked for the server's offer.</summary>
-    public async Task<RateUsPopup> ShowRateUsPopup()
-    {
-        Node popup = await ShowPopup(RateUsPopupName).ConfigureAwait(true);
-        return popup.Get<RateUsPopup>() ?? throw new InvalidOperationException("The rate-us template has no rate-us popup.");
-    }
+    public Task<RateUsPopup> ShowRateUsPopup() => Show<RateUsPopup>(RateUsPopup.TemplateName);
 
     /// <summary>The house information of the raids lobby, for one kind of house.</summary>
     public async Task<HouseInfoPopup> ShowHouseInfoPopup(QZ.Common.GameEntityHouseType houseType)
     {
-        Node popup = await ShowPopup(HouseInfoPopupName).ConfigureAwait(true);
-        HouseInfoPopup view = popup.Get<HouseInfoPopup>() ?? throw new InvalidOperationException("The house information template has no house information popup.");
+        HouseInfoPopup view = await Show<HouseInfoPopup>(HouseInfoPopup.TemplateName).ConfigureAwait(true);
         view.InitView(houseType);
         return view;
     }
+
+    // The shell's own panels: a build that threw is logged and fails the show.
+    private async Task<T> Show<T>(string name)
+        where T : ScreenPopup =>
+        await this.ShowScreen<T>(name).ConfigureAwait(true) ?? throw new InvalidOperationException("The popup " + name + " was left out.");
 
     private void StackChanged()
     {

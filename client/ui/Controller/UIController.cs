@@ -7,6 +7,7 @@ using System.Threading.Tasks;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Events;
 using QZ.Client.Ui.Popups;
+using QZ.Client.Ui.Screens;
 using QZ.Client.Ui.Widgets;
 using QZ.Platform.Bundles;
 using QZ.Platform.Graphics;
@@ -26,15 +27,10 @@ namespace QZ.Client.Ui.Controller;
 public sealed partial class UIController : Component
 {
     public const string GenericActivityPopupName = "GenericActivityIndicatorPopup";
-    public const string GenericMessagePopupName = "GenericMessagePopup";
     public const string ToastTemplateName = "FloatingTextToast";
     public const string AlertButtonName = "AlertButton";
     public const string TooltipTemplateName = "GenericTooltip";
     public const string NetworkIssuesName = "NetworkIssuesOverlay";
-    public const string ExitPromptName = "ExitPromptPopup";
-    public const string FeedbackPopupName = "FeedbackPopup";
-    public const string RateUsPopupName = "RateUsPopup";
-    public const string HouseInfoPopupName = "HouseInfoPopup";
 
     private static readonly ConditionalWeakTable<World, UIController> Controllers = new();
     private readonly List<Node> _popupStack = [];
@@ -272,10 +268,7 @@ public sealed partial class UIController : Component
     {
         try
         {
-            UiTemplate template = await LoadMenuTemplate(ExitPromptName).ConfigureAwait(true);
-            Node popup = template.Instantiate(PopupsContainer);
-            ShowPopup(popup, isCloseable: true, isInstance: true);
-            return popup;
+            return (await this.ShowScreen<ExitPopup>(ExitPopup.TemplateName).ConfigureAwait(true))?.Node;
         }
         catch (KeyNotFoundException ex)
         {

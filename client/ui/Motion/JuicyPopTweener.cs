@@ -17,6 +17,7 @@ public sealed class JuicyPopTweener : Component
 {
     private const float Instant = 0.0001f;
     private Sequence? _loopedSequence;
+    private Sequence? _entrance;
 
     public bool PlayOnlyOnEnabled { get; set; }
 
@@ -43,7 +44,7 @@ public sealed class JuicyPopTweener : Component
         float s = Checked("Play");
         AlphaGroup? group = Get<AlphaGroup>();
         group?.Alpha = 0f;
-        Sequence seq = NewSequence();
+        Sequence seq = NewEntrance();
         seq.Append(Transform.ScaleTo(0f, Instant));
         if (group is not null)
         {
@@ -71,7 +72,7 @@ public sealed class JuicyPopTweener : Component
         float s = Checked("PlayShanti");
         AlphaGroup? group = Get<AlphaGroup>();
         group?.Alpha = 0f;
-        Sequence seq = NewSequence();
+        Sequence seq = NewEntrance();
         if (group is not null)
         {
             seq.Append(group.FadeTo(1f, Instant));
@@ -103,6 +104,7 @@ public sealed class JuicyPopTweener : Component
 
     public void SqueezeHide(bool disableOnFinish = false, Action? killAction = null)
     {
+        StopEntrance();
         if (!disableOnFinish)
         {
             Transform.ScaleTo(0f, 0.25f).SetEase(Ease.OutBounce);
@@ -114,6 +116,7 @@ public sealed class JuicyPopTweener : Component
 
     public void HideSlideUp(bool disableOnFinish = false, Action? killAction = null)
     {
+        StopEntrance();
         Tween t = Transform.MoveYTo(3f * Transform.Position.Y, 0.25f).SetEase(Ease.InCubic);
         if (disableOnFinish)
         {
@@ -305,9 +308,23 @@ public sealed class JuicyPopTweener : Component
 
     private Sequence NewSequence() => World!.Tweens.Sequence();
 
+    private Sequence NewEntrance()
+    {
+        StopEntrance();
+        _entrance = NewSequence();
+        return _entrance;
+    }
+
+    // An exit during an entrance would be undone by the entrance's later steps.
+    private void StopEntrance()
+    {
+        _entrance?.Kill();
+        _entrance = null;
+    }
+
     private void Relax(float s, bool fade)
     {
-        Sequence seq = NewSequence();
+        Sequence seq = NewEntrance();
         if (fade && Get<AlphaGroup>() is AlphaGroup group)
         {
             group.Alpha = 0f;

@@ -1,9 +1,12 @@
 using System;
+using System.Numerics;
 using QZ.Client.Core.Flows;
 using QZ.Client.Ui.Controller;
+using QZ.Client.Ui.Screens;
 using QZ.Common.Shared.API;
 using QZ.Platform.Scenes;
 using QZ.Platform.Ui;
+using QZ.Platform.Ui.Build;
 using QZ.Platform.Ui.Widgets;
 
 namespace QZ.Client.Ui.Popups;
@@ -13,22 +16,23 @@ namespace QZ.Client.Ui.Popups;
 /// submit without an e-mail shows the hint; a message of two characters or fewer is refused; otherwise the
 /// request goes out (not waited for) with the facts, the form closes and thanks the player. Nothing is logged.
 /// </summary>
-public sealed class FeedbackPopup : GenericPopup
+public sealed class FeedbackPopup : PanelPopup
 {
+    public const string TemplateName = "FeedbackPopup";
     public const string StarLitStyle = "StarLit";
     public const string StarDeadStyle = "StarDead";
 
     private FeedbackForm? _form;
 
-    public Button? SubmitButton { get; set; }
+    public Button? SubmitButton { get; private set; }
 
-    public InputField? InputMessage { get; set; }
+    public InputField? InputMessage { get; private set; }
 
-    public InputField? EmailInput { get; set; }
+    public InputField? EmailInput { get; private set; }
 
-    public Node? EmailInputIndication { get; set; }
+    public Node? EmailInputIndication { get; private set; }
 
-    public Button[] Stars { get; set; } = [];
+    public Button[] Stars { get; private set; } = [];
 
     public int StarRanking => _form?.StarRanking ?? 0;
 
@@ -86,6 +90,28 @@ public sealed class FeedbackPopup : GenericPopup
                 ui.DisplayFloatingTextMessage(ui.Text(FeedbackForm.ThanksKey));
                 break;
         }
+    }
+
+    protected override Vector2 PanelSize => new(900f, 1100f);
+
+    protected override void Build(ScreenBuilder panel)
+    {
+        UiBuilder ui = panel.Ui;
+        Node content = panel.Content;
+        panel.Title("strFeedback");
+        Node stars = ui.Row(content, "Stars", Anchor.Top, new Vector2(600f, 100f), new Vector2(0f, -150f), spacing: 20f).Node;
+        Stars = new Button[5];
+        for (int i = 0; i < Stars.Length; i++)
+        {
+            Stars[i] = ui.Button(stars, "Star" + (i + 1), Anchor.Left, new Vector2(100f, 100f), Vector2.Zero, null, "Secondary");
+            Stars[i].Look = null; // the star's own frame shows it lit or not
+        }
+
+        InputMessage = ui.Field(content, "Message", Anchor.Top, new Vector2(780f, 380f), new Vector2(0f, -290f), panel.Text("strFeedbackMessageHint"), 1000);
+        EmailInput = ui.Field(content, "Email", Anchor.Top, new Vector2(780f, 90f), new Vector2(0f, -700f), panel.Text("strEmail"), 254);
+        EmailInputIndication = ui.Text(content, "EmailHint", Anchor.Top, new Vector2(780f, 60f), new Vector2(0f, -800f), panel.Text(FeedbackForm.SetEmailKey), "Small").Node;
+        SubmitButton = panel.Buttons(width: 320f).Add("Submit", "strSend");
+        panel.Close();
     }
 
     protected override void OnBeforeFirstFrame()

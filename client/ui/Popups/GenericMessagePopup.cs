@@ -1,5 +1,5 @@
 using System;
-using QZ.Platform.Scenes;
+using QZ.Client.Ui.Screens;
 using QZ.Platform.Text;
 using QZ.Platform.Ui;
 using QZ.Platform.Ui.Widgets;
@@ -7,13 +7,15 @@ using QZ.Platform.Ui.Widgets;
 namespace QZ.Client.Ui.Popups;
 
 /// <summary>The message popup: a title, a message and an OK button (hidden without a text), or a contact-support button.</summary>
-public sealed class GenericMessagePopup : GenericPopup
+public sealed class GenericMessagePopup : PanelPopup
 {
-    public UiText? TitleText { get; set; }
+    public const string TemplateName = "GenericMessagePopup";
 
-    public UiText? MessageText { get; set; }
+    public UiText? TitleText { get; private set; }
 
-    public Button? OkButton { get; set; }
+    public UiText? MessageText { get; private set; }
+
+    public Button? OkButton { get; private set; }
 
     public Button? ContactSupportButton { get; set; }
 
@@ -58,6 +60,15 @@ public sealed class GenericMessagePopup : GenericPopup
     {
         ContactSupportAction?.Invoke();
         Close();
+    }
+
+    protected override void Build(ScreenBuilder panel)
+    {
+        TitleText = panel.Title();
+        MessageText = panel.Body(height: 260f, y: 20f, name: "Message");
+        OkButton = panel.Buttons().Add("Ok", "strOK");
+        OkButton.Node.Add(new ClosePopupButton());
+        panel.Close();
     }
 
     protected override void OnCreated()

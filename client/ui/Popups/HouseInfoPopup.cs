@@ -1,13 +1,15 @@
 using System;
 using System.Collections.Generic;
 using System.Globalization;
+using System.Numerics;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Flows;
-using QZ.Client.Ui.Controller;
+using QZ.Client.Ui.Screens;
 using QZ.Common;
 using QZ.Common.Shared.API;
 using QZ.Platform.Scenes;
 using QZ.Platform.Ui;
+using QZ.Platform.Ui.Build;
 
 namespace QZ.Client.Ui.Popups;
 
@@ -21,12 +23,14 @@ public interface IHousePropertyView
 }
 
 /// <summary>The house information of the raids lobby: only the views of the chosen house, the player's level.</summary>
-public sealed class HouseInfoPopup : GenericPopup
+public sealed class HouseInfoPopup : PanelPopup
 {
+    public const string TemplateName = "HouseInfoPopup";
+
     private readonly List<IHousePropertyView> _views = [];
     private IDisposable? _profiles;
 
-    public UiText? PlayerLevelText { get; set; }
+    public UiText? PlayerLevelText { get; private set; }
 
     public GameEntityHouseType HouseType { get; private set; }
 
@@ -59,6 +63,22 @@ public sealed class HouseInfoPopup : GenericPopup
 
         Controller?.Services.Logger.Error("Failed to get player profile (for other player), got success = false");
         Controller?.CloseTopPopup();
+    }
+
+    protected override void Build(ScreenBuilder panel)
+    {
+        UiBuilder ui = panel.Ui;
+        panel.Title("strHouseInfo");
+        ui.Text(panel.Content, "LevelCaption", Anchor.TopLeft, new Vector2(300f, 60f), new Vector2(60f, -150f), panel.Text("strLevel"), "Message");
+        PlayerLevelText = ui.Text(panel.Content, "Level", Anchor.TopLeft, new Vector2(120f, 60f), new Vector2(360f, -150f), string.Empty, "Message");
+        foreach ((GameEntityHouseType type, string key) in new[] { (GameEntityHouseType.MainHouse, "strMainHouse"), (GameEntityHouseType.GuardHouse, "strGuardHouse") })
+        {
+            UiImage box = ui.Frame(panel.Content, type.ToString(), Anchor.Center, new Vector2(720f, 260f), new Vector2(0f, -40f), "Panel");
+            UiText label = ui.Label(box.Node, panel.Text(key), "Message", 20f);
+            box.Node.Add(new HousePropertyView { HouseType = type, Label = label });
+        }
+
+        panel.Close();
     }
 
     protected override void OnCreated()

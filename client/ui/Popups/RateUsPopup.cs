@@ -1,5 +1,6 @@
 using QZ.Client.Core.Flows;
 using QZ.Client.Ui.Controller;
+using QZ.Client.Ui.Screens;
 using QZ.Common;
 using QZ.Common.Shared.API;
 using QZ.Platform.Scenes;
@@ -13,39 +14,36 @@ namespace QZ.Client.Ui.Popups;
 /// (not waited for) with the server's offer id and close; no also opens the feedback form. The close button
 /// sends nothing. Whichever way it ends, the offer id is cleared.
 /// </summary>
-public sealed class RateUsPopup : GenericPopup
+public sealed class RateUsPopup : PanelPopup
 {
+    public const string TemplateName = "RateUsPopup";
     public const string StoreUrlKey = "appGooglePlayUrl";
 
-    public Button? CloseButton { get; set; }
+    public Button CloseButton { get; private set; } = null!;
 
-    public Button? CancelButton { get; set; }
+    public Button CancelButton { get; private set; } = null!;
 
-    public Button? YesButton { get; set; }
+    public Button YesButton { get; private set; } = null!;
 
-    public Button? LaterButton { get; set; }
+    public Button LaterButton { get; private set; } = null!;
 
-    public Button? RateButton { get; set; }
+    public Button RateButton { get; private set; } = null!;
 
-    public UiText? Title { get; set; }
+    public UiText Title { get; private set; } = null!;
 
-    public UiText? Description { get; set; }
+    public UiText Description { get; private set; } = null!;
 
-    public Node? RateView { get; set; }
+    public Node AskView { get; private set; } = null!;
 
-    public Node? AskView { get; set; }
+    public Node RateView { get; private set; } = null!;
 
     /// <summary>The positive answer: sends it and opens the store page.</summary>
     public void SendResponse()
     {
         Answer(AppRatingResponseType.Enjoying);
-        if (Controller is UIController ui)
+        if (Controller is UIController ui && (ui.Services.Links is not { } links || !links.TryOpen(ui.Text(StoreUrlKey))))
         {
-            string url = ui.Text(StoreUrlKey);
-            if (ui.Services.Links is not { } links || !links.TryOpen(url))
-            {
-                ui.Services.Logger.Warn("RateUsPopup: the store page was not opened");
-            }
+            ui.Services.Logger.Warn("RateUsPopup: the store page was not opened");
         }
 
         ClosePopup();
@@ -53,34 +51,40 @@ public sealed class RateUsPopup : GenericPopup
 
     public void ClosePopup() => Close();
 
-    protected override void OnBeforeFirstFrame()
+    protected override void Build(ScreenBuilder panel)
     {
-        RateView?.SetActive(false);
-        AskView?.SetActive(true);
-        YesButton?.Clicked += () =>
-        {
-            AskView?.SetActive(false);
-            RateView?.SetActive(true);
-        };
-        RateButton?.Clicked += SendResponse;
-        CancelButton?.Clicked += () =>
+        Title = panel.Title("strRateUsTitle");
+        Description = panel.Body("strRateUsDescription");
+        ButtonRow ask = panel.Buttons("AskView");
+        CancelButton = ask.Add("Cancel", "strNo", "Secondary", () =>
         {
             _ = Controller?.ShowFeedbackPopup();
-            Answer(AppRatingResponseType.NotEnjoying);
-            ClosePopup();
-        };
-        LaterButton?.Clicked += () =>
+            AnswerAndClose(AppRatingResponseType.NotEnjoying);
+        });
+        YesButton = ask.Add("Yes", "strYes", onClick: () =>
         {
-            Answer(AppRatingResponseType.MaybeLater);
-            ClosePopup();
-        };
-        CloseButton?.Clicked += () => Close(force: true);
+            AskView.SetActive(false);
+            RateView.SetActive(true);
+        });
+        ButtonRow rate = panel.Buttons("RateView");
+        LaterButton = rate.Add("Later", "strLater", "Secondary", () => AnswerAndClose(AppRatingResponseType.MaybeLater));
+        RateButton = rate.Add("Rate", "strRate", onClick: SendResponse);
+        AskView = ask.Node;
+        RateView = rate.Node;
+        RateView.SetActive(false);
+        CloseButton = panel.Close(() => Close(force: true));
     }
 
     protected override void OnDestroyed()
     {
         base.OnDestroyed();
         Controller?.Services.Popups.ClearAppRatingId();
+    }
+
+    private void AnswerAndClose(AppRatingResponseType answer)
+    {
+        Answer(answer);
+        ClosePopup();
     }
 
     private void Answer(AppRatingResponseType answer)

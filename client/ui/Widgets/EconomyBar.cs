@@ -15,6 +15,8 @@ namespace QZ.Client.Ui.Widgets;
 /// </summary>
 public sealed class EconomyBar : Component
 {
+    /// <summary>The bar's height in reference units; screens that show it start their content under it.</summary>
+    public const float Height = 150f;
     public const float FadeSeconds = 0.5f;
     public const float ShowDelaySeconds = 1f;
     public const float HideDelaySeconds = 0.25f;
@@ -86,6 +88,7 @@ public sealed class EconomyBar : Component
             {
                 Node.SetParent(above, keepWorldPosition: true);
                 Node.SetAsLastSibling();
+                UiCanvas.TakeSortingFromCanvas(Node);
             }
         });
     }
@@ -105,6 +108,7 @@ public sealed class EconomyBar : Component
             {
                 Node.SetParent(parentOfBar, keepWorldPosition: true);
                 Node.SiblingIndex = order;
+                UiCanvas.TakeSortingFromCanvas(Node);
             }
 
             canvas.Alpha = alpha;

@@ -19,7 +19,8 @@ internal static class TextMarkup
     {
         output.Clear();
         links.Clear();
-        var colors = new List<ColorRgba>();
+        // Made only for a colour tag: a plain text parses without allocating (a list row re-bound as it scrolls).
+        List<ColorRgba>? colors = null;
         int link = -1;
         for (int i = 0; i < text.Length; i++)
         {
@@ -29,11 +30,11 @@ internal static class TextMarkup
                 switch (name)
                 {
                     case "color" when value is not null && TryColor(value, out ColorRgba color):
-                        colors.Add(color);
+                        (colors ??= []).Add(color);
                         i = end;
                         continue;
                     case "/color":
-                        if (colors.Count > 0)
+                        if (colors is { Count: > 0 })
                         {
                             colors.RemoveAt(colors.Count - 1);
                         }
@@ -63,7 +64,7 @@ internal static class TextMarkup
                 code = Replacement;
             }
 
-            output.Add(new StyledChar(code, colors.Count > 0 ? colors[^1] : null, link));
+            output.Add(new StyledChar(code, colors is { Count: > 0 } ? colors[^1] : null, link));
         }
     }
 

@@ -9,7 +9,7 @@ namespace QZ.Client.Tests.Lobby;
 [Collection(LobbyTest.Collection)]
 public class LobbyBackKeyTests : LobbyTest
 {
-    private int ExitPopups => Controller.PopupStack.Count(p => p.Name == UIController.ExitPromptName);
+    private int ExitPopups => Controller.PopupStack.Count(p => p.Name == QZ.Client.Ui.Popups.ExitPopup.TemplateName);
 
     private Node OpenPopup(string name)
     {
@@ -73,7 +73,7 @@ public class LobbyBackKeyTests : LobbyTest
         Back();
         Assert.Equal(2, Controller.PopupStack.Count);
         Assert.Same(lootbox, Controller.PopupStack[0]);
-        Assert.Equal(UIController.ExitPromptName, Controller.TopLivePopup!.Name);
+        Assert.Equal(QZ.Client.Ui.Popups.ExitPopup.TemplateName, Controller.TopLivePopup!.Name);
     }
 
     [Fact]

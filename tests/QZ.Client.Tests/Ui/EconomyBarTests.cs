@@ -89,4 +89,24 @@ public class EconomyBarTests : ClientScreenTest
         Assert.True(bar.BarAnimator.Enabled);
         Assert.False(bar.Node.ActiveSelf);
     }
+
+    [Fact]
+    public void A_bar_of_another_canvas_draws_in_the_popups_order_while_over_them_and_in_its_own_after()
+    {
+        UiCanvas lobby = UiCanvas.Create(World, "Lobby");
+        UiImage frame = Ui.Frame(lobby.Node, "EconomyBar", Anchor.TopStretch, new Vector2(0f, 80f), style: "BarTrack");
+        UiText gold = Ui.Text(frame.Node, "Gold", Anchor.Stretch, Vector2.Zero, Vector2.Zero, "1250");
+        EconomyBar bar = frame.Node.Add(new EconomyBar { Canvas = frame.Node.Add(new AlphaGroup()) });
+        Step();
+        Assert.NotEqual(Controller.Canvas.SortingLayer, lobby.SortingLayer);
+
+        bar.AnimateShow(startFaded: true);
+        Step(0.1, 12);
+        Assert.Equal([Controller.Canvas.SortingLayer, Controller.Canvas.SortingLayer], new[] { frame.SortingLayer, gold.SortingLayer });
+
+        bar.AnimateHide(lobby.Node, 0, 1f);
+        Step(0.1, 9);
+        Assert.Same(lobby.Node, bar.Node.Parent);
+        Assert.Equal([lobby.SortingLayer, lobby.SortingLayer], new[] { frame.SortingLayer, gold.SortingLayer });
+    }
 }

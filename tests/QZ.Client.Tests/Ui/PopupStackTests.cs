@@ -299,6 +299,6 @@ public class PopupStackTests : ClientScreenTest
         Key(QZ.Platform.Input.Key.Escape);
         Step();
 
-        Assert.Equal(UIController.ExitPromptName, Controller.TopLivePopup?.Name);
+        Assert.Equal(QZ.Client.Ui.Popups.ExitPopup.TemplateName, Controller.TopLivePopup?.Name);
     }
 }

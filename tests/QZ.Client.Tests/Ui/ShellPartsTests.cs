@@ -99,7 +99,7 @@ public class ShellPartsTests : ClientScreenTest
         Step();
 
         Assert.True(alert.IsDestroyed);
-        Assert.Equal(UIController.GenericMessagePopupName, Controller.TopLivePopup!.Name);
+        Assert.Equal(QZ.Client.Ui.Popups.GenericMessagePopup.TemplateName, Controller.TopLivePopup!.Name);
         Assert.False(Controller.TopLivePopup.Get<QZ.Client.Ui.Popups.GenericMessagePopup>()!.OkButton!.Node.ActiveSelf);
     }
 

@@ -58,7 +58,7 @@ public class ShellScreenTests : ClientScreenTest
     public async Task Two_stacked_popups_with_the_catchers_tint()
     {
         await Controller.ShowMessagePopup("Below", "The first popup.");
-        UiTemplate template = await Controller.LoadMenuTemplate(UIController.GenericMessagePopupName);
+        UiTemplate template = await Controller.LoadMenuTemplate(GenericMessagePopup.TemplateName);
         Node upper = template.Instantiate(Controller.PopupsContainer);
         GenericMessagePopup view = upper.Get<GenericMessagePopup>()!;
         view.UsePopupBackgroundColor = true;

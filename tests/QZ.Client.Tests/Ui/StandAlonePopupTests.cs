@@ -240,7 +240,7 @@ public class RateUsPopupTests : ClientScreenTest
         Tap(popup.CancelButton!);
 
         Assert.Equal(AppRatingResponseType.NotEnjoying, Assert.Single(Answers()).ResponseType);
-        Assert.Equal(UIController.FeedbackPopupName, Controller.TopLivePopup?.Name);
+        Assert.Equal(FeedbackPopup.TemplateName, Controller.TopLivePopup?.Name);
         Assert.Equal(1, Controller.GetPopupStackSize());
     }
 

@@ -61,7 +61,7 @@ public sealed class UiCompositionTests : IDisposable
 
         Node? prompt = await controller.ShowExitPrompt();
         host.Step(0.0);
-        prompt!.FindChild("Panel")!.FindChild("Yes")!.Get<Button>()!.Click();
+        prompt!.Get<QZ.Client.Ui.Popups.ExitPopup>()!.YesButton.Click();
 
         Assert.True(host.World.TakeMinimiseRequest());
         Assert.False(host.World.TakeMinimiseRequest());

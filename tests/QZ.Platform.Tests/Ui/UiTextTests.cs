@@ -31,6 +31,32 @@ public class UiTextTests
         return n;
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_plain_text_set_anew_is_read_again_without_allocating(bool markup)
+    {
+        // A recycled list row is given a new text as it scrolls into sight, every frame.
+        var (_, text) = Build("Player 1", new Vector2(800, 100));
+        text.Markup = markup;
+        string[] names = ["Player 1", "Player 22", "Player 333"];
+        foreach (string name in names)
+        {
+            text.Text = name;
+            _ = text.PreferredSize;
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 30; i++)
+        {
+            text.Text = names[i % names.Length];
+            _ = text.PreferredSize;
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("Player 333", text.VisibleText);
+    }
+
     [Fact]
     public void Tags_are_plain_text_unless_markup_is_asked_for()
     {

@@ -48,7 +48,10 @@ public sealed class LoginPushSetTests
             Assert.Null(info.CurrentGameId);
             Assert.Equal(0, info.Gold);
             Assert.Equal([GameMode.Battle, GameMode.Raid], info.GameModes!.Take(2).Select(m => m!.GameMode));
-            Assert.All(info.GameModes!.Take(2), m => Assert.Equal((0, AccountStanding.Stage, true), (m!.Rank, m.Stage, m.IsActive)));
+            Assert.All(info.GameModes!.Take(2), m => Assert.Equal((0, AccountStanding.Stage), (m!.Rank, m.Stage)));
+
+            // A new player's battles are open; its raids open at the configuration's battle stage.
+            Assert.Equal((true, false), (info.GameModes![0]!.IsActive, info.GameModes[1]!.IsActive));
             Assert.Equal(AccountEconomyFixture.DeckSize, info.DeckTypes![0]!.Decks![0]!.CardIds!.Count);
         }
     }

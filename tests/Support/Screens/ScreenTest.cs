@@ -29,6 +29,9 @@ public abstract class ScreenTest
 {
     public const string RecordSwitch = "QZ_RECORD_SCREENS";
 
+    /// <summary>The folder <see cref="RenderStates"/> writes to, when set.</summary>
+    public const string StatesFolderSwitch = "QZ_SCREEN_STATES";
+
     // A font caches glyphs without locks and test classes run in parallel: one font per thread.
     private static readonly ThreadLocal<Font> SharedFont = new(() => Font.Load(FontPath()));
 
@@ -157,6 +160,45 @@ public abstract class ScreenTest
         ScreenComparison.AssertMatches(frame, reviewed, tolerance, Environment.GetEnvironmentVariable(RecordSwitch) == "1");
     }
 
+    /// <summary>
+    /// Draws a screen in each of its named states, one after another (each entered from the one before), and
+    /// writes a frame per state as "&lt;screen&gt;.&lt;state&gt;.png" into one folder, so a reviewer looks at all of
+    /// a feature's screens at once. The folder is <see cref="StatesFolderSwitch"/> when set, else "screen-states"
+    /// beside the test binaries. Nothing is compared: pin the looks that matter with <see cref="AssertScreen"/>.
+    /// </summary>
+    /// <returns>The files written, in the order of the states.</returns>
+    public IReadOnlyList<string> RenderStates(string screen, params (string State, Action Enter)[] states)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(screen);
+        ArgumentNullException.ThrowIfNull(states);
+        string folder = Environment.GetEnvironmentVariable(StatesFolderSwitch) is { Length: > 0 } chosen
+            ? chosen
+            : Path.Combine(AppContext.BaseDirectory, "screen-states");
+        var files = new string[states.Length];
+        var seen = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
+        for (int i = 0; i < states.Length; i++)
+        {
+            ArgumentException.ThrowIfNullOrEmpty(states[i].State);
+            ArgumentNullException.ThrowIfNull(states[i].Enter);
+            files[i] = Path.Combine(folder, FileName(screen) + "." + FileName(states[i].State) + ".png");
+            if (!seen.Add(files[i]))
+            {
+                throw new ArgumentException("Two states of " + screen + " are named " + states[i].State + ".", nameof(states));
+            }
+        }
+
+        Directory.CreateDirectory(folder);
+        var written = new List<string>(states.Length);
+        for (int i = 0; i < states.Length; i++)
+        {
+            states[i].Enter();
+            Host.CaptureFrame().SavePng(files[i]);
+            written.Add(files[i]);
+        }
+
+        return written;
+    }
+
     public static string FontPath() => Path.Combine(RepoRoot(), "app", "Content", "Fonts", "DejaVuSans.ttf");
 
     /// <summary>The folder holding the solution, found above the test binaries.</summary>
@@ -170,6 +212,10 @@ public abstract class ScreenTest
 
         return dir?.FullName ?? ".";
     }
+
+    // A state's name as a file name: letters, digits, '-' and '_' are kept, anything else becomes '-'.
+    private static string FileName(string name) =>
+        string.Concat(name.Select(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_' ? c : '-'));
 
     /// <summary>
     /// A caller's source path on disk. A CI build maps source paths to "/_/" so that its binaries are

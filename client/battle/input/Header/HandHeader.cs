@@ -1,7 +1,6 @@
 using System;
 using System.Collections.Generic;
 using System.Globalization;
-using System.Numerics;
 using System.Threading.Tasks;
 using QZ.Client.Battle.Controller;
 using QZ.Client.Battle.Hud.Menu;
@@ -13,11 +12,9 @@ using QZ.Common.Shared;
 using QZ.Common.Shared.API;
 using QZ.Common.Shared.Config;
 using QZ.GameEngine;
-using QZ.Platform.Input;
 using QZ.Platform.Rendering;
 using QZ.Platform.Tweens;
 using QZ.Platform.Ui;
-using QZ.Platform.Ui.Build;
 using QZ.Platform.Ui.Widgets;
 using Node = QZ.Platform.Scenes.Node;
 
@@ -440,81 +437,6 @@ public sealed class HandHeader : QZ.Platform.Scenes.Component
         {
             Controller.OnGameTimeChangedEvent -= OnGameTimeChanged;
             _timeSubscribed = false;
-        }
-    }
-}
-
-/// <summary>The generic question popup on the UI shell's popup stack: a title, a message, yes and no (or OK).</summary>
-public sealed class GenericActionPopup : QZ.Client.Ui.Popups.GenericPopup
-{
-    private Action<bool?>? _answer;
-    private bool _answered;
-
-    public UiText? TitleText { get; set; }
-
-    public UiText? MessageText { get; set; }
-
-    public Button? YesButton { get; set; }
-
-    public Button? NoButton { get; set; }
-
-    /// <summary>Builds the popup with the shell's kit and shows it on the stack.</summary>
-    public static GenericActionPopup Show(UIController ui, bool isCloseable)
-    {
-        ArgumentNullException.ThrowIfNull(ui);
-        UiBuilder kit = ui.Ui;
-        Node root = kit.Rect(ui.PopupsContainer, "GenericActionPopup", Anchor.Stretch).Node;
-        Node panel = kit.Frame(root, "Panel", Anchor.Center, new Vector2(820f, 560f), style: "Popup").Node;
-        panel.Add(new HitArea());
-        UiText title = kit.Text(panel, "Title", Anchor.Top, new Vector2(740f, 90f), new Vector2(0f, -40f), string.Empty, "Title");
-        UiText message = kit.Text(panel, "Message", Anchor.Center, new Vector2(740f, 200f), new Vector2(0f, 20f), string.Empty, "Message");
-        message.Wrap = true;
-        Button yes = kit.Button(panel, "Yes", Anchor.Bottom, new Vector2(300f, 100f), new Vector2(-170f, 50f), ui.Services.Localize("strYes"));
-        Button no = kit.Button(panel, "No", Anchor.Bottom, new Vector2(300f, 100f), new Vector2(170f, 50f), ui.Services.Localize("strNo"), "Secondary");
-        GenericActionPopup popup = root.Add(new GenericActionPopup { TitleText = title, MessageText = message, YesButton = yes, NoButton = no });
-        yes.Clicked += () => popup.Answer(true);
-        no.Clicked += () => popup.Answer(false);
-        ui.ShowPopup(root, isCloseable: isCloseable, isInstance: true);
-        return popup;
-    }
-
-    /// <summary>Fills the popup; the handler hears true for yes or OK, false for no, none when it closes unanswered.</summary>
-    public void InitView(string title, string message, Action<bool?> answer, bool yesNoQuestion)
-    {
-        if (TitleText is not null)
-        {
-            TitleText.Text = title ?? string.Empty;
-        }
-
-        if (MessageText is not null)
-        {
-            MessageText.Text = message ?? string.Empty;
-        }
-
-        NoButton?.Node.SetActive(yesNoQuestion);
-        _answer = answer;
-    }
-
-    public void Answer(bool confirm)
-    {
-        if (_answered)
-        {
-            return;
-        }
-
-        _answered = true;
-        Action<bool?>? answer = _answer;
-        Close(true);
-        answer?.Invoke(confirm);
-    }
-
-    protected override void OnDestroyed()
-    {
-        base.OnDestroyed();
-        if (!_answered)
-        {
-            _answered = true;
-            _answer?.Invoke(null);
         }
     }
 }

@@ -1,0 +1,74 @@
+using System;
+using System.Threading.Tasks;
+using QZ.Client.Ui.Controller;
+using QZ.Platform.Scenes;
+
+namespace QZ.Client.Ui.Screens;
+
+/// <summary>
+/// How a feature adds its screens to the shell's catalogue and opens them: one <see cref="AddScreen{T}"/> line per
+/// screen in the feature's own <c>Add…(this TemplateCatalogue, IServiceProvider)</c>, and <see cref="ShowScreen{T}(UIController, string, bool, Node)"/>
+/// behind the opener port the feature owns.
+/// </summary>
+public static class ScreenCatalogue
+{
+    /// <summary>Adds a screen under its template name; <paramref name="make"/> makes a new one for every copy built.</summary>
+    public static TemplateCatalogue AddScreen<T>(this TemplateCatalogue catalogue, string name, Func<T> make)
+        where T : ScreenPopup
+    {
+        ArgumentNullException.ThrowIfNull(catalogue);
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        ArgumentNullException.ThrowIfNull(make);
+        return catalogue.Add(name, (c, parent) => ScreenPopup.Create(c, parent, name, make));
+    }
+
+    /// <summary>
+    /// Builds the screen the catalogue has under the name (under <paramref name="parent"/>, the popups container
+    /// when none is given) and puts it on top of the popup stack; none when its build threw (the warning names
+    /// it and the stack is as it was). An unknown name fails naming it.
+    /// </summary>
+    public static async Task<T?> ShowScreen<T>(this UIController ui, string name, bool isCloseable = true, Node? parent = null)
+        where T : ScreenPopup
+    {
+        ArgumentNullException.ThrowIfNull(ui);
+        UiTemplate template = await ui.LoadMenuTemplate(name).ConfigureAwait(true);
+        Node node;
+        try
+        {
+            node = template.Instantiate(parent ?? ui.PopupsContainer);
+        }
+        catch (ScreenLeftOutException)
+        {
+            return null;
+        }
+
+        if (node.Get<T>() is not T screen)
+        {
+            node.SetActive(false);
+            node.Destroy();
+            throw new InvalidOperationException("The template " + template.Name + " is no " + typeof(T).Name + ".");
+        }
+
+        ui.ShowPopup(node, isCloseable, setInputCapture: true, isTooltip: false, isInstance: true);
+        return screen;
+    }
+
+    /// <summary>Builds a screen made by the caller (not from the catalogue) and shows it at once; none when its build threw.</summary>
+    public static T? ShowScreen<T>(this UIController ui, string name, T screen, bool isCloseable = true)
+        where T : ScreenPopup
+    {
+        ArgumentNullException.ThrowIfNull(ui);
+        ArgumentNullException.ThrowIfNull(screen);
+        try
+        {
+            ScreenPopup.Create(new UiTemplateContext(ui, ui.Ui, null), ui.PopupsContainer, name, () => screen);
+        }
+        catch (ScreenLeftOutException)
+        {
+            return null;
+        }
+
+        ui.ShowPopup(screen.Node, isCloseable, setInputCapture: true, isTooltip: false, isInstance: true);
+        return screen;
+    }
+}
