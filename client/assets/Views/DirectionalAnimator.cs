@@ -524,7 +524,9 @@ public sealed partial class DirectionalAnimator : Component
 
     private void Prepare(AnimationSet set)
     {
-        if (set.Init(Renderer, _shadowRenderer, _additionalRenderer, [.. _sameSpriteRenderers], AnimationController.Of(World)) is { Length: > 0 } error)
+        // The scene search for the shared animations only for a set that draws one over it: views are many.
+        AnimationController? shared = set.AdditionalAnimationName.Length > 0 ? AnimationController.Of(World) : null;
+        if (set.Init(Renderer, _shadowRenderer, _additionalRenderer, [.. _sameSpriteRenderers], shared) is { Length: > 0 } error)
         {
             Logger?.Warn(Node?.Name + ": " + error);
         }
