@@ -72,6 +72,7 @@ public static class ClientApp
         services.AddSingleton(new NonVolatileController());
         services.AddSingleton<QZ.Client.Models.Social.Ports.IKeptNotices>(sp => new NonVolatileKeptNotices(sp.GetRequiredService<NonVolatileController>()));
         services.AddSingleton<DeviceMemory>();
+        services.AddSingleton<IRemoteLogContext>(sp => new ClientRemoteLogContext(sp.GetService<ModelsRepository>, sp.GetService<QZ.Client.Net.Session.SessionModel>, sp.GetService<QZ.Client.Net.Session.IDeviceInfo>));
         services.AddSingleton(sp => new AppLoadingScreen(options.LoadingView, new MatchFoundStepServices
         {
             Events = sp.GetService<QZ.Client.Core.Bus.ClientEventBus>(),
@@ -197,6 +198,12 @@ public static class ClientApp
     {
         ArgumentNullException.ThrowIfNull(services);
         ServicesContainer.Init(services);
+        if (services.GetService<QZ.Client.Net.Session.SessionModel>() is { } session)
+        {
+            ApplicationFlow flow = services.GetRequiredService<ApplicationFlow>();
+            session.FirstSessionStarted += () => flow.IsFirstSession = true;
+        }
+
         World world = services.GetRequiredService<World>();
         Controllers.ApplicationFlow.DefineMainScene(world, services.GetRequiredService<SceneServices>());
         world.LoadScene(ApplicationFlow.MainScene);

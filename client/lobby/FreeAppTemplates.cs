@@ -40,8 +40,17 @@ public static class FreeAppTemplates
         // The main scene's controller, whichever start-up made it.
         ResourceController? Resources() => services.GetService<ResourceController>() ?? services.GetService<QZ.Client.App.Startup.BundleStartupResources>()?.CurrentScene?.Controller;
         ILocalizationService? localization = services.GetService<ILocalizationService>();
+        IHostLogger logger = services.GetService<IHostLogger>() ?? new EmptyLogger();
         GameModel? Game() => models?.Get<GameModel>(ModelSlot.GameModel);
         QZ.Client.Assets.Sound.SoundRepository? sounds = services.GetService<QZ.Client.App.MainTemplateObjects>()?.Sounds;
+        (string ResourceKey, string CardName)? Card(int cardId) =>
+            models?.Get<QZ.Client.Models.Entities.GameEntitiesModel>(ModelSlot.GameEntitiesModel)?.GetGameEntities() is { } entities
+            && entities.TryGetValue(cardId, out QZ.Common.Shared.API.GameEntity? entity) && entity?.ResourceKey is { Length: > 0 } key
+                ? (key, entity.GameEntityName ?? key)
+                : null;
+
+        // The main scene's card images, else the cards bundle of the start-up's bundles.
+        var pictures = new MatchFoundCardPictures(() => services.GetService<QZ.Client.App.Startup.BundleStartupResources>()?.Manager, Card, logger);
         return new MatchFoundServices
         {
             Sounds = MatchFoundSoundsOf(sounds),
@@ -49,8 +58,10 @@ public static class FreeAppTemplates
             GEPlayer = () => Game()?.GEPlayer ?? 0,
             Pick8WinGoldMultiplier = () => models?.GlobalConfigurationModel?.GlobalConfiguration?.GeneralConfig?.BattlePick8WinGoldMultiplier ?? 0d,
             CardImage = id => Resources()?.GetCardImageByCardId(id),
+            LoadCardImage = id => Resources()?.GetCardImageByCardId(id) is { } loaded ? System.Threading.Tasks.Task.FromResult<QZ.Platform.Rendering.Sprite?>(loaded) : pictures.Picture(id),
+            CardName = id => Card(id) is { } card ? NameOf(card.CardName, localization) : null,
             NumberFormat = () => LanguageNumberFormat.For(localization?.CurrentLocale),
-            Logger = services.GetService<IHostLogger>() ?? new EmptyLogger(),
+            Logger = logger,
         };
     }
 
@@ -72,6 +83,10 @@ public static class FreeAppTemplates
             RaidSound = sounds.CueOf("MatchFoundRaid", popup),
         };
     }
+
+    // A name the texts lack shows as the content names it, never as a missing key.
+    private static string NameOf(string name, ILocalizationService? localization) =>
+        localization?.GetLocalizedTextOnly(name) is { } text && !text.StartsWith(LocalizationService.NoKey, StringComparison.Ordinal) ? text : name;
 
     private static Node BuildCatalogue(UiTemplateContext c, Node parent)
     {

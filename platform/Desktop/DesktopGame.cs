@@ -116,7 +116,7 @@ internal sealed class DesktopGame : Game, IGameHost
 
         ApplyFrameRate();
         UpdateWindowSize();
-        _input.Poll(Letterbox.Fit(World.ScreenWidth, World.ScreenHeight, WindowWidth, WindowHeight), IsActive);
+        _input.Poll(Letterbox.Fit(World.ScreenWidth, World.ScreenHeight, WindowWidth, WindowHeight), IsActive, WindowWidth, WindowHeight);
         World.Step(gameTime.ElapsedGameTime.TotalSeconds, _draw);
         _framesRun++;
         if (_options.FrameLimit is int limit && _framesRun >= limit)
@@ -165,6 +165,7 @@ internal sealed class DesktopGame : Game, IGameHost
         if (disposing)
         {
             Window.ClientSizeChanged -= OnClientSizeChanged;
+            _input.Dispose();
             _device?.Dispose();
             _present?.Dispose();
         }

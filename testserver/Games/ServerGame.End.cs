@@ -369,6 +369,13 @@ internal sealed partial class ServerGame
             sent.GameId = new string('0', 32);
         }
 
+        if (fault is { GameOverRewardLootboxes: not null } or { GameOverUpdatedLootboxes: not null })
+        {
+            sent = sent == over ? CopyOver(over) : sent;
+            sent.RewardLootboxes = fault.GameOverRewardLootboxes is { } rewards ? [.. rewards] : sent.RewardLootboxes;
+            sent.UpdatedLootboxes = fault.GameOverUpdatedLootboxes is { } updates ? [.. updates] : sent.UpdatedLootboxes;
+        }
+
         if (fault is { GameOverDelay: var delay } && delay > TimeSpan.Zero)
         {
             SendLater(session, sent, delay);

@@ -87,6 +87,9 @@ public sealed class LoopbackServer : IAsyncDisposable
     public Uri WebSocketUri => new(string.Format(CultureInfo.InvariantCulture, "ws://{0}:{1}{2}", LOOPBACK_ADDRESS, WebSocketPort, LoopbackServerOptions.WEB_SOCKET_PATH));
 
     /// <summary>Where the client posts its log bulks (plain HTTP on the web-socket port).</summary>
+    /// <summary>Where the upload desk takes uploads, on this server's HTTP host.</summary>
+    public Uri UploadUri => new(string.Format(CultureInfo.InvariantCulture, "http://{0}:{1}{2}", LOOPBACK_ADDRESS, WebSocketPort, QZ.TestServer.Uploads.UploadDesk.PathPrefix));
+
     public Uri LogCollectorUri => new(string.Format(CultureInfo.InvariantCulture, "http://{0}:{1}{2}", LOOPBACK_ADDRESS, WebSocketPort, Logs.BulkPath));
 
     /// <summary>Sends a message to a session by datagram as well; false when its datagram channel is not up.</summary>
@@ -292,6 +295,12 @@ public sealed class LoopbackServer : IAsyncDisposable
         if (LogCollector.IsBulkPath(path))
         {
             await CollectLogsAsync(context, path).ConfigureAwait(false);
+            return;
+        }
+
+        if (Options.Uploads is { } uploads && QZ.TestServer.Uploads.UploadDesk.IsPath(path))
+        {
+            await uploads.HandleAsync(context).ConfigureAwait(false);
             return;
         }
 

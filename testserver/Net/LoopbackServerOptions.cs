@@ -36,6 +36,9 @@ public sealed class LoopbackServerOptions
     /// <summary>What answers the requests of the areas beyond login and time (money, ...), in order.</summary>
     public IReadOnlyList<IRequestHandler> RequestHandlers { get; init; } = [];
 
+    /// <summary>The upload desk the HTTP host serves under "/upload" (its token requests are one of the handlers); none takes no uploads.</summary>
+    public Uploads.UploadDesk? Uploads { get; init; }
+
     /// <summary>The largest binary frame taken from a client; a longer one closes the connection with 1009.</summary>
     public int MaxFrameLength { get; init; } = 64 * 1024;
 

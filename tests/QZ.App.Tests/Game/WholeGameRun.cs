@@ -56,6 +56,9 @@ internal sealed class WholeGameRun : IDisposable
 
     public HeadlessHost Host { get; }
 
+    /// <summary>The touches a test queues itself, beside its scripts' (pointer 2, so they never meet a script's).</summary>
+    public ScriptedInput Input => _input;
+
     /// <summary>Steps until the lobby is on the screen: the start-up's network waits are real ones.</summary>
     public Task UntilLobby() => Run.Until(() => Run.Client.LobbyVisible.IsCompleted, "the lobby");
 

@@ -54,6 +54,7 @@ public sealed class WholeGameTests
         Assert.Equal(MenuPage.Free_LobbyMenu, Lobby(run.World).GetActiveMenuPage());
 
         string idleText = Assert.Single(Buttons(run.World)).MatchInnerText!.Text;
+        Assert.Empty(MissingTexts(run.World));
 
         // The button, tapped by name: the match-found screen over the loading screen, then the battle screen alone.
         await Script(run, "tap " + MatchButtonsPart.ButtonName, "wait event GameSetupFinishedEvent timeout 300s");
@@ -62,8 +63,11 @@ public sealed class WholeGameTests
         await Script(run, "wait 1s");
         Assert.False(Lobby(run.World).Node.ActiveInHierarchy);
         Assert.False(run.Run.Client.LoadingScreen.IsVisible);
+        Assert.Empty(MissingTexts(run.World));
+        await HoldACardOverTheBoard(run);
 
         await Script(run, Play(kind));
+        Assert.Empty(MissingTexts(run.World));
         GameResultsSequence results = Assert.Single(Results(run.World), r => r.Shown is not null);
         Assert.Equal((won, !won), (results.Home.WinnerIndication!.ActiveSelf, results.Visitor.WinnerIndication!.ActiveSelf));
         if (reason is not null)
@@ -120,6 +124,50 @@ public sealed class WholeGameTests
         await Script(run, "tap OK", "wait event LobbyMenuVisible timeout 300s", "wait 1s");
         Assert.Null(run.Shell.Screen);
         Assert.True(Lobby(run.World).Node.ActiveInHierarchy);
+    }
+
+    // Every text on the screen that shows a key the texts lack.
+    internal static List<string> MissingTexts(World world)
+    {
+        var texts = new List<QZ.Platform.Ui.UiText>();
+        foreach (Node root in world.Roots)
+        {
+            root.FindAllBelow(texts);
+        }
+
+        return [.. texts.Where(t => t.Text?.Contains(QZ.Client.Core.Localization.LocalizationService.NoKey, StringComparison.Ordinal) == true).Select(t => t.Node.Name + ": " + t.Text)];
+    }
+
+    // A card picked up and held over the board shows its ghost with the card's name and level; let go over the hand.
+    private static async Task HoldACardOverTheBoard(WholeGameRun run)
+    {
+        await Script(run, "wait 2s");
+        System.Numerics.Vector2 from = run.Battle.SlotPoint(0)!.Value, to = run.Battle.TilePoint(4, 8)!.Value;
+        run.Input.Press(2, from.X, from.Y);
+        for (int i = 1; i <= 6; i++)
+        {
+            System.Numerics.Vector2 at = System.Numerics.Vector2.Lerp(from, to, i / 6f);
+            run.Input.Move(2, at.X, at.Y);
+            await Script(run, "wait 1");
+        }
+
+        await Script(run, "wait 10");
+        Assert.Empty(MissingTexts(run.World));
+        Assert.Contains(Ghosts(run.World), g => g.CardIsHovering);
+        run.Input.Move(2, from.X, from.Y);
+        run.Input.Release(2, from.X, from.Y);
+        await Script(run, "wait 2");
+    }
+
+    private static List<QZ.Client.Battle.Input.Hovering.HoveringCard> Ghosts(World world)
+    {
+        var found = new List<QZ.Client.Battle.Input.Hovering.HoveringCard>();
+        foreach (Node root in world.Roots)
+        {
+            root.FindAllBelow(found);
+        }
+
+        return found;
     }
 
     /// <summary>The battle's part of each game's script, up to its results.</summary>

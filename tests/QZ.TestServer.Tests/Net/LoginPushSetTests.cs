@@ -59,13 +59,18 @@ public sealed class LoginPushSetTests
     private static (int, int, int) KeepAliveSeconds(ClientConfig config) =>
         (config.KeepAlive!.KeepAliveNormalIntervalInSecs, config.KeepAlive.KeepAliveNetworkIssuesIntervalInSecs, config.KeepAlive.KeepAliveTimeoutIntervalInSecs);
 
+    // Every text changed at the first change, the later half again at the second.
+    private static int EveryText => LocalizationFixture.All().Count;
+
+    private static int LaterHalf => EveryText - (EveryText / 2);
+
     public static TheoryData<DateTime, int> SyncTimes() => new()
     {
-        { EPOCH, 4 },
-        { default, 4 },
-        { LocalizationFixture.FirstChange.AddTicks(-1), 4 },
-        { LocalizationFixture.FirstChange, 2 },
-        { LocalizationFixture.SecondChange.AddTicks(-1), 2 },
+        { EPOCH, EveryText },
+        { default, EveryText },
+        { LocalizationFixture.FirstChange.AddTicks(-1), EveryText },
+        { LocalizationFixture.FirstChange, LaterHalf },
+        { LocalizationFixture.SecondChange.AddTicks(-1), LaterHalf },
         { LocalizationFixture.SecondChange, 0 },
         { DateTime.SpecifyKind(LocalizationFixture.SecondChange, DateTimeKind.Unspecified), 0 },
         { new DateTime(2099, 1, 1, 0, 0, 0, DateTimeKind.Utc), 0 },
