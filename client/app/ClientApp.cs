@@ -101,6 +101,7 @@ public static class ClientApp
             services.AddSingleton(sp => CreateBundleResources(sp, options));
             services.AddSingleton<IStartupResources>(sp => sp.GetRequiredService<BundleStartupResources>());
             services.AddSingleton<IMainSceneObjects>(sp => sp.GetRequiredService<BundleStartupResources>());
+            services.AddSingleton<QZ.Client.Assets.IStartupDownloads>(sp => sp.GetRequiredService<BundleStartupResources>());
             services.AddSingleton<ICommonResources>(sp => new SceneCommonResources(
                 () => sp.GetRequiredService<BundleStartupResources>().CurrentScene,
                 sp.GetService<ILocalizationService>,

@@ -1,5 +1,6 @@
 using System;
 using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.Ui.Controller;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Flows;
 using QZ.Client.Core.Logging;
@@ -17,6 +18,7 @@ public static class LobbyMatchComposition
     public static IServiceCollection AddLobbyMatch(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
+        services.AddSingleton<ILobbyAuthorizationFacts>(sp => new LobbyAuthorizationFacts(sp.GetService<TournamentController>, sp.GetService<QZ.Client.Models.Repository.ModelsRepository>));
         services.AddSingleton(sp => new TournamentController(
             () => sp.GetService<ModelsRepository>()?.Get<TournamentModel>(ModelSlot.TournamentModel),
             () => sp.GetService<ModelsRepository>()?.PlayerInfoModel,

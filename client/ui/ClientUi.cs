@@ -27,7 +27,11 @@ public static class ClientUi
         services.AddSingleton<IAuthorizationInputs>(sp => new ModelAuthorizationInputs(
             sp.GetService<ModelsRepository>,
             sp.GetService<INetworkService>,
-            sp.GetService<ResourceDownloads>));
+            () => sp.GetService<ResourceDownloads>() ?? sp.GetService<IStartupDownloads>()?.Current)
+        {
+            Battle = sp.GetService<IBattleAuthorizationFacts>,
+            Lobby = sp.GetService<ILobbyAuthorizationFacts>,
+        });
         services.AddSingleton(sp => new AuthorizationCenter(sp.GetRequiredService<IAuthorizationInputs>()));
         services.AddSingleton<IRootMenuState>(sp => sp.GetRequiredService<AuthorizationCenter>());
         if (bundleFolder is not null)

@@ -23,7 +23,7 @@ namespace QZ.Client.App.Startup;
 /// of start-up. A bundle whose CRC-32C disagrees with the list fails the step with
 /// <see cref="ResourceChecksumMismatchException"/>, which restarts the application once.
 /// </summary>
-public sealed class BundleStartupResources : IStartupResources, IMainSceneObjects, IDisposable
+public sealed class BundleStartupResources : IStartupResources, IMainSceneObjects, IStartupDownloads, IDisposable
 {
     public const string RunnerNodeName = "ResourceController";
     public const string InitResourcesFailed = "LoginFlow: Init resources failed";
@@ -81,6 +81,8 @@ public sealed class BundleStartupResources : IStartupResources, IMainSceneObject
 
     /// <summary>The downloads of the current scene; none before the first start-up's resource step.</summary>
     public ResourceDownloads? Downloads => _scene?.Downloads;
+
+    ResourceDownloads? IStartupDownloads.Current => CurrentScene?.Downloads;
 
     /// <summary>The resource objects of the current scene; none before the main scene made them.</summary>
     public SceneResources? CurrentScene => _scene is { IsDestroyed: false } scene ? scene : null;

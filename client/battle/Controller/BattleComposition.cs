@@ -88,6 +88,7 @@ public static class BattleComposition
             }, sp.GetRequiredService<IHostLogger>());
         });
         services.AddSingleton<QZ.Client.App.IDeveloperGames>(sp => sp.GetRequiredService<OfflineGames>());
+        services.AddSingleton<QZ.Client.Ui.Controller.IBattleAuthorizationFacts>(sp => new ControllerAuthorizationFacts(sp.GetRequiredService<GameController>()));
         services.AddSingleton<IBattleController>(sp =>
         {
             FlowEnvironment flows = sp.GetRequiredService<FlowEnvironment>();
