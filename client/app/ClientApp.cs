@@ -94,6 +94,7 @@ public static class ClientApp
             IsFreeApp = () => sp.GetService<ModelsRepository>()?.ConfigModel is not { IsLoaded: true } config || config.IsFreeApp,
             SeasonStartStage = () => sp.GetService<ModelsRepository>()?.SeasonsModel?.GetConfigCurrentSeason(QZ.Common.GameMode.Battle)?.StartStage ?? 0,
         });
+        services.AddSingleton<QZ.Client.Ui.Buttons.IUiSounds>(sp => sp.GetRequiredService<MainTemplateObjects>());
         services.AddSingleton(sp => new ShippedResources(sp.GetRequiredService<IHostLogger>(), sp.GetService<ILocalizationService>));
         if (options.DownloadBundles && options.PersistentDataPath.Length > 0)
         {

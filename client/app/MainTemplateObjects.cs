@@ -12,7 +12,7 @@ namespace QZ.Client.App;
 /// lobby's and the screens' cues by name), made again at every start-up. A missing effects bundle is logged
 /// once by the bundle engine and leaves the repository out: the screens stay silent.
 /// </summary>
-public sealed class MainTemplateObjects
+public sealed class MainTemplateObjects : QZ.Client.Ui.Buttons.IUiSounds
 {
     private readonly Func<AssetBundleManager?> _bundles;
     private readonly SoundController _sound;
@@ -41,6 +41,9 @@ public sealed class MainTemplateObjects
     public SoundRepository? Sounds { get; private set; }
 
     public SoundController Sound => _sound;
+
+    /// <summary>A UI cue of the effect clips (a button's click), in the popup category; none before they loaded.</summary>
+    public AudioPlayer? Cue(string clipName) => Sounds?.CueOf(clipName, AudioCategory.Popup);
 
     public async Task LoadAsync()
     {

@@ -79,6 +79,7 @@ public sealed class UiShellFactory
             Environment = _services.GetService<QZ.Client.Core.Flows.FlowEnvironment>(),
             Links = _services.GetService<QZ.Client.Ui.Text.SafeLinks>(),
             Lobby = _services.GetService<ILobbyPages>(),
+            Sounds = _services.GetService<QZ.Client.Ui.Buttons.IUiSounds>(),
         };
     }
 

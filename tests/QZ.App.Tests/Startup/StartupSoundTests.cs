@@ -25,6 +25,11 @@ public sealed class StartupSoundTests
         Assert.True(sound.PlaySoundEffects);
         Assert.Contains(run.Host.World.Roots, r => r.Name == SceneSound.NodeName);
 
+        // The UI shell's buttons click with the generated "ButtonClick".
+        QZ.Client.Ui.Controller.UIController ui = QZ.Client.Ui.Controller.UIController.Of(run.Host.World)!;
+        Assert.Same(template, ui.Services.Sounds);
+        Assert.Equal("ButtonClick", ui.Services.Sounds!.Cue(QZ.Client.Ui.Buttons.ButtonSounds.ClickClip)!.Clips[0].Clip.Name);
+
         // The match button's cue, from the generated sounds, goes to the world's audio.
         SoundRepository repository = template.Sounds!;
         Assert.True(repository.PlayMatchFoundSound());
