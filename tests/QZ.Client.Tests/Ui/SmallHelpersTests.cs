@@ -36,4 +36,19 @@ public sealed class SmallHelpersTests
         Assert.Equal(cost, ClientRules.GetCardCostByGameEntityId(id, Components));
         Assert.Equal(baseType, ClientRules.GetCardBaseTypeByGameEntityId(id, Components));
     }
+
+    [Fact]
+    public void A_ui_object_marked_as_a_blocker_carries_the_blocking_name_once_and_the_loot_carts_target_takes_taps_quietly()
+    {
+        var world = new QZ.Platform.Scenes.World();
+        QZ.Platform.Scenes.Node panel = world.CreateNode("ShopPanel");
+        panel.Add(new QZ.Client.Ui.Widgets.EntityActionClickBlockNameChanger());
+        Assert.Equal("ShopPanel-EntityClickBlocker", panel.Name);
+
+        QZ.Platform.Scenes.Node cart = world.CreateNode("LootCart");
+        var target = cart.Add(new QZ.Client.Ui.Widgets.LootCartAction());
+        Assert.IsAssignableFrom<QZ.Platform.Input.IPointerClickListener>(target);
+        target.TakeAction();
+        Assert.Equal("LootCart", cart.Name);
+    }
 }
