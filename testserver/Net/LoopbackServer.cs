@@ -59,7 +59,7 @@ public sealed class LoopbackServer : IAsyncDisposable
             TimeZone = TimeZoneInfo.Utc,
             Logger = options.Logger,
         });
-        IAccountStore store = options.DataFolder is null ? new InMemoryAccountStore() : new FileAccountStore(options.DataFolder, options.Time);
+        IAccountStore store = options.DataFolder is null ? new InMemoryAccountStore() : OpenStore(options);
         Accounts = new AccountBook(store, !options.NewAccountsBeforeTutorial);
         Logs = new LogCollector(options.LogCollectorToken ?? Guid.NewGuid().ToString("D"), options.RecordsKept);
         Games = new GameHub(this, options.Content ?? new ContentSet());
@@ -67,6 +67,23 @@ public sealed class LoopbackServer : IAsyncDisposable
     }
 
     public LoopbackServerOptions Options { get; }
+
+    // The data folder's database; the accounts file of an earlier version is imported on the way.
+    private static SqliteAccountStore OpenStore(LoopbackServerOptions options)
+    {
+        var store = new SqliteAccountStore(options.DataFolder!, options.Time);
+        if (store.ImportedFrom is { } imported)
+        {
+            options.Logger?.Info(string.Format(CultureInfo.InvariantCulture, "LoopbackServer: {0} accounts imported into {1}; the old file is kept as {2}", store.Count, store.DatabasePath, imported));
+        }
+
+        if (store.MovedAside is { } aside)
+        {
+            options.Logger?.Warn("LoopbackServer: the accounts file could not be read and was moved to " + aside);
+        }
+
+        return store;
+    }
 
     public ServerClock Clock { get; }
 
@@ -231,6 +248,7 @@ public sealed class LoopbackServer : IAsyncDisposable
             await _sntp.DisposeAsync().ConfigureAwait(false);
         }
 
+        (Accounts.Store as IDisposable)?.Dispose();
         _stopping.Dispose();
     }
 
@@ -271,6 +289,13 @@ public sealed class LoopbackServer : IAsyncDisposable
         {
             kestrel.AddServerHeader = false;
             kestrel.Limits.MaxRequestBodySize = MAX_LOG_BULK_BYTES;
+
+            // Until it upgrades, a connection is held to Kestrel's limits: its head within the time (from the
+            // connection's opening too, which the keep-alive wait governs), its body at a least rate. Kestrel keeps
+            // these on its own clock.
+            kestrel.Limits.RequestHeadersTimeout = Options.RequestHeadersTimeout;
+            kestrel.Limits.KeepAliveTimeout = Options.RequestHeadersTimeout;
+            kestrel.Limits.MinRequestBodyDataRate = new Microsoft.AspNetCore.Server.Kestrel.Core.MinDataRate(Options.MinRequestBodyBytesPerSecond, Options.MinRequestBodyGrace);
             kestrel.Listen(IPAddress.Loopback, Options.WebSocketPort);
         });
         WebApplication web = builder.Build();
@@ -375,11 +400,11 @@ public sealed class LoopbackServer : IAsyncDisposable
         {
             await context.Request.Body.CopyToAsync(body, context.RequestAborted).ConfigureAwait(false);
         }
-        catch (BadHttpRequestException)
+        catch (BadHttpRequestException error)
         {
-            // Over the body limit.
+            // Over the body limit (413), or too slow (408).
             Logs.MarkRefused();
-            context.Response.StatusCode = StatusCodes.Status413PayloadTooLarge;
+            context.Response.StatusCode = error.StatusCode;
             return;
         }
 

@@ -120,8 +120,16 @@ public sealed class BundleStartupResources : IStartupResources, IMainSceneObject
         ResourceDownloads downloads = scene.Downloads;
         if (!announced || metaData is null)
         {
-            // A server without an asset host: the bundle list an earlier start stored is used as it stands.
-            _log.Debug("Startup: no resources announced; the stored bundle list is used");
+            // A server without an asset host: the screens and the battles read the bundles shipped with the program,
+            // where they are; with none shipped, the bundle list an earlier start stored is used as it stands.
+            _manager.ActiveVariants = _variants() ?? [];
+            if (_manager.UseShippedBundles())
+            {
+                _log.Debug("Startup: no resources announced; the shipped bundles are used");
+                return;
+            }
+
+            _log.Debug("Startup: no resources announced and no bundle list ships beside the program; the stored bundle list is used");
             try
             {
                 await downloads.InitAsync(null, _variants() ?? []).ConfigureAwait(false);

@@ -29,19 +29,13 @@ public sealed class WholeGameTests
     };
 
     // The player's troops, placed as the energy allows, walk up the left lane against a computer that places
-    // nothing. Held out: with the whole suite running at once, the hosted server has closed this game's connection
-    // for inactivity (code 1001 "inactive") in mid-game though the client kept sending; the client restarts,
-    // resumes the game and shows its result, but a restart is counted, which this test forbids. Why the server saw
-    // no frame for its limit is not traced. The real-window run covers the win.
-    [Fact(Skip = "with the whole suite running, the hosted server can close the in-process win's connection for inactivity (not traced); the real-window run covers it")]
+    // nothing.
+    [Fact]
     public Task A_won_game_shows_its_result_and_its_ok_returns_to_the_lobby_page_with_the_button_idle() =>
         A_game_from_the_battle_button_shows_its_result_and_its_ok_returns_to_the_lobby_page_with_the_button_idle("win", BotKind.Idle, true, null);
 
-    // The player places nothing; the computer plays and takes the houses. Held out: on a loaded machine this long
-    // game has restarted mid-game (a restart counted, which the game here must not have; not traced, likely the
-    // server's inactivity close the win meets). The resumed game's screen is covered by the restart test below,
-    // the loss by the real-window run.
-    [Fact(Skip = "on a loaded machine the in-process loss has restarted mid-game (not traced); the real-window run covers it")]
+    // The player places nothing; the computer plays and takes the houses.
+    [Fact]
     public Task A_lost_game_shows_its_result_and_its_ok_returns_to_the_lobby_page_with_the_button_idle() =>
         A_game_from_the_battle_button_shows_its_result_and_its_ok_returns_to_the_lobby_page_with_the_button_idle("loss", BotKind.Normal, false, null);
 

@@ -69,23 +69,35 @@ public sealed class RaidTests
                 await raider.SendAsync(ModeFixture.Request(ModeCase.Raid));
                 await raider.NextAsync<GameInitiated>();
                 GameOver over = await fixture.PlayToEndAsync(raider);
-                string path = System.IO.Path.Combine(folder, FileAccountStore.FILE_NAME);
-                byte[] saved = await System.IO.File.ReadAllBytesAsync(path);
+                string hash = AuthenticationIds.Hash(raider.AuthenticationId);
+                string saved = SavedRecord(folder, hash);
 
-                Account kept = new FileAccountStore(folder, fixture.Time).Find(AuthenticationIds.Hash(raider.AuthenticationId))!;
+                Account kept = System.Text.Json.JsonSerializer.Deserialize(saved, AccountRecordJsonContext.Default.Account)!;
                 Assert.Equal((over.Gold, over.Gems, over.UpdatedGameMode!.Rank, over.HouseInfo!.LastHealthEventPct), (kept.Gold, kept.Gems, kept.RaidRank, kept.HouseHealthPct));
                 Assert.Equal(1, kept.RaidWins);
 
                 await raider.AskGameOverAsync();
                 await raider.SendAsync(new ClockSyncRequest());
                 await raider.NextAsync<ClockSyncResponse>();
-                Assert.Equal(saved, await System.IO.File.ReadAllBytesAsync(path));
+                Assert.Equal(saved, SavedRecord(folder, hash));
             }
         }
         finally
         {
             System.IO.Directory.Delete(folder, recursive: true);
         }
+    }
+
+    // The account's row as the server wrote it, read beside the running server (the log lets readers in).
+    private static string SavedRecord(string folder, string hash)
+    {
+        var path = System.IO.Path.Combine(folder, SqliteAccountStore.FILE_NAME);
+        using var connection = new Microsoft.Data.Sqlite.SqliteConnection(new Microsoft.Data.Sqlite.SqliteConnectionStringBuilder { DataSource = path, Mode = Microsoft.Data.Sqlite.SqliteOpenMode.ReadOnly, Pooling = false }.ToString());
+        connection.Open();
+        using var select = connection.CreateCommand();
+        select.CommandText = "SELECT record FROM accounts WHERE hash = $hash";
+        select.Parameters.AddWithValue("$hash", hash);
+        return (string)select.ExecuteScalar()!;
     }
 
     public enum HouseCase
