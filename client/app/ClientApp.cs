@@ -103,6 +103,7 @@ public static class ClientApp
             services.AddSingleton<IStartupResources>(sp => sp.GetRequiredService<BundleStartupResources>());
             services.AddSingleton<IMainSceneObjects>(sp => sp.GetRequiredService<BundleStartupResources>());
             services.AddSingleton<QZ.Client.Assets.IStartupDownloads>(sp => sp.GetRequiredService<BundleStartupResources>());
+            services.AddSingleton<QZ.Client.Models.Ports.IVariantCache>(sp => new BundleVariantCache(() => sp.GetRequiredService<BundleStartupResources>().Manager));
             services.AddSingleton<ICommonResources>(sp => new SceneCommonResources(
                 () => sp.GetRequiredService<BundleStartupResources>().CurrentScene,
                 sp.GetService<ILocalizationService>,

@@ -34,6 +34,7 @@ public static class ClientUi
         });
         services.AddSingleton(sp => new AuthorizationCenter(sp.GetRequiredService<IAuthorizationInputs>()));
         services.AddSingleton<IRootMenuState>(sp => sp.GetRequiredService<AuthorizationCenter>());
+        services.AddSingleton<QZ.Client.Net.Ports.IAuthorizationCenter>(sp => sp.GetRequiredService<AuthorizationCenter>());
         if (bundleFolder is not null)
         {
             services.AddSingleton<IUiArtSource>(_ => new ShippedBundleArtSource(bundleFolder));

@@ -90,4 +90,37 @@ public sealed class StartupCommonResourcesTests
             }
         }
     }
+
+    [Fact]
+    public async Task A_language_change_drops_the_old_languages_sounds_from_the_bundle_cache()
+    {
+        string bundles = GeneratedArtViewTests.BundlesFolder();
+        string data = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "orvelle-variants-" + System.Guid.NewGuid().ToString("N"));
+        try
+        {
+            using var run = new StartupRun(assetFolder: bundles, dataFolder: data);
+            Assert.Equal(StartupOutcome.Completed, await run.UntilStartupEnds());
+            QZ.Client.Models.Config.ConfigModel config = run.Client.Services.GetRequiredService<QZ.Client.Models.Repository.ModelsRepository>().ConfigModel!;
+            config.UserLanguageCode = "en-US";
+            string old = "en";
+            string cache = System.IO.Path.Combine(run.ClientFolder, "bundles");
+            Assert.True(System.IO.Directory.Exists(cache));
+            string oldSounds = System.IO.Path.Combine(cache, "sounds_voice." + old + "-");
+            string otherSounds = System.IO.Path.Combine(cache, "sounds_voice.zz-");
+            System.IO.Directory.CreateDirectory(oldSounds);
+            System.IO.Directory.CreateDirectory(otherSounds);
+
+            await config.UpdateLanguage("zz");
+
+            Assert.False(System.IO.Directory.Exists(oldSounds));
+            Assert.True(System.IO.Directory.Exists(otherSounds));
+        }
+        finally
+        {
+            if (System.IO.Directory.Exists(data))
+            {
+                System.IO.Directory.Delete(data, recursive: true);
+            }
+        }
+    }
 }
