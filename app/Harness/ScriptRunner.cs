@@ -38,12 +38,17 @@ public sealed class ScriptRunner : Component
     private int _index;
     private int _phase;
     private double _seconds;
+    private readonly TimeProvider _realTime;
+    private long _stepStarted;
     private Vector2 _from;
     private Vector2 _to;
 
-    public ScriptRunner(IReadOnlyList<ScriptStep> steps, IGameHost host, ScriptedInput input, Func<IHarnessBattle?>? battle, TextWriter error, HarnessEvents? events = null, TextWriter? output = null)
+    /// <param name="realTime">The real time a wait's limit must pass as well as the game clock's; the system's by default.</param>
+    public ScriptRunner(IReadOnlyList<ScriptStep> steps, IGameHost host, ScriptedInput input, Func<IHarnessBattle?>? battle, TextWriter error, HarnessEvents? events = null, TextWriter? output = null, TimeProvider? realTime = null)
     {
         _output = output ?? Console.Out;
+        _realTime = realTime ?? TimeProvider.System;
+        _stepStarted = _realTime.GetTimestamp();
         _events = events;
         _steps = steps ?? throw new ArgumentNullException(nameof(steps));
         _host = host ?? throw new ArgumentNullException(nameof(host));
@@ -62,12 +67,12 @@ public sealed class ScriptRunner : Component
     /// <paramref name="battle"/> gives the battle on the screen (null until it is up); without it a drag fails at once.
     /// <paramref name="events"/> counts the client's events; without it a wait for one fails at once.
     /// </summary>
-    public static ScriptRunner Attach(IGameHost host, IReadOnlyList<ScriptStep> steps, ScriptedInput input, Func<IHarnessBattle?>? battle, TextWriter error, HarnessEvents? events = null, TextWriter? output = null)
+    public static ScriptRunner Attach(IGameHost host, IReadOnlyList<ScriptStep> steps, ScriptedInput input, Func<IHarnessBattle?>? battle, TextWriter error, HarnessEvents? events = null, TextWriter? output = null, TimeProvider? realTime = null)
     {
         ArgumentNullException.ThrowIfNull(host);
         Node node = host.World.CreateNode("ScriptRunner");
         host.World.KeepAcrossScenes(node);
-        return node.Add(new ScriptRunner(steps, host, input, battle, error, events, output));
+        return node.Add(new ScriptRunner(steps, host, input, battle, error, events, output, realTime));
     }
 
     // Late in the frame, so a capture shows what this frame drew and input queued now arrives in the next frame.
@@ -109,6 +114,7 @@ public sealed class ScriptRunner : Component
             _index++;
             _phase = 0;
             _seconds = 0;
+            _stepStarted = _realTime.GetTimestamp();
         }
     }
 
@@ -159,8 +165,11 @@ public sealed class ScriptRunner : Component
 
     private (bool Done, string? Problem) TimedOut(double limit, string what)
     {
+        // Over only once the game clock and real time both passed the limit: a faster clock, or a machine too busy
+        // for the sockets to keep up with the frames, does not shorten what the server has to answer in.
         _seconds += World!.Clock.DeltaSeconds;
-        return _seconds >= limit ? (true, string.Create(CultureInfo.InvariantCulture, $"{what} within {limit} s")) : (false, null);
+        bool over = _seconds >= limit && _realTime.GetElapsedTime(_stepStarted).TotalSeconds >= limit;
+        return over ? (true, string.Create(CultureInfo.InvariantCulture, $"{what} within {limit} s; on the screen: {OnScreen()}")) : (false, null);
     }
 
     // Each wait takes one event: one published before the wait counts, and a second game's end is a second wait.
@@ -187,7 +196,7 @@ public sealed class ScriptRunner : Component
         {
             if (FindActive(tap.NodeName) is not { } node)
             {
-                return (true, "no node " + tap.NodeName + " on the screen");
+                return (true, "no node " + tap.NodeName + " on the screen; on the screen: " + OnScreen());
             }
 
             if (node.Get<QZ.Platform.Ui.UiRect>() is not { } rect)
@@ -266,6 +275,33 @@ public sealed class ScriptRunner : Component
         return 0;
     }
 
+    // What a failing step saw: each top-level node that is on, with the names of its children that are on.
+    private string OnScreen()
+    {
+        var text = new System.Text.StringBuilder();
+        foreach (Node root in World!.Roots)
+        {
+            if (!root.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            text.Append(text.Length == 0 ? string.Empty : ", ").Append(root.Name).Append(" [");
+            int shown = 0;
+            foreach (Node child in root.Children)
+            {
+                if (child.ActiveInHierarchy && shown++ < 12)
+                {
+                    text.Append(shown == 1 ? string.Empty : " ").Append(child.Name);
+                }
+            }
+
+            text.Append(']');
+        }
+
+        return text.ToString();
+    }
+
     // The first node of that name that is on (itself and every parent), top level first, then depth first.
     private Node? FindActive(string name)
     {
@@ -323,7 +359,7 @@ public sealed class ScriptRunner : Component
             if (_battle() is not { Ready: true } battle)
             {
                 _seconds += World!.Clock.UnscaledDeltaSeconds;
-                return _seconds >= ReadyLimit.TotalSeconds
+                return _seconds >= ReadyLimit.TotalSeconds && _realTime.GetElapsedTime(_stepStarted) >= ReadyLimit
                     ? (true, string.Create(CultureInfo.InvariantCulture, $"no battle ready on the screen within {ReadyLimit.TotalSeconds} s"))
                     : (false, null);
             }

@@ -175,7 +175,8 @@ public static class ClientApp
         services.AddSingleton(sp => new ScenePopups(
             sp.GetRequiredService<IHostLogger>(),
             () => sp.GetRequiredService<ApplicationFlow>().ApplicationState,
-            () => sp.GetRequiredService<ApplicationFlow>().RestartApplication(null, checkRestartCount: false, forceRestart: false).Ignore(sp.GetRequiredService<IHostLogger>())));
+            () => sp.GetRequiredService<ApplicationFlow>().RestartApplication(null, checkRestartCount: false, forceRestart: false).Ignore(sp.GetRequiredService<IHostLogger>()),
+            () => QZ.Client.Ui.Controller.UIController.Of(sp.GetService<World>())));
         services.AddSingleton<IApplicationPopups>(sp => sp.GetRequiredService<ScenePopups>());
         services.AddSingleton<ISystemPopups>(sp => sp.GetRequiredService<ScenePopups>());
         services.AddSingleton(sp => new SceneServices

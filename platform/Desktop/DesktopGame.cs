@@ -97,6 +97,7 @@ internal sealed class DesktopGame : Game, IGameHost
         UpdateWindowSize();
         // Awaits in scene code continue on this thread, at the start of a frame.
         SynchronizationContext.SetSynchronizationContext(World.Dispatcher.CreateContext());
+        XDisplayErrors.WindowMade();
         _setup(this);
         _ready = true;
     }

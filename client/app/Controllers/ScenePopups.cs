@@ -13,7 +13,7 @@ namespace QZ.Client.App.Controllers;
 /// connection-lost popup, none over a maintenance or update-required popup, and a press on a connection-lost or
 /// maintenance popup restarts once (a maintenance popup only when asked to).
 /// </summary>
-public sealed class ScenePopups : ISystemPopups
+public sealed class ScenePopups : ISystemPopups, IDisposable
 {
     public const string ConnectionLostTitle = "Connection lost";
     public const string ConnectionLostText = "The connection to the game server was lost.";
@@ -27,13 +27,17 @@ public sealed class ScenePopups : ISystemPopups
     private readonly IHostLogger _logger;
     private readonly Func<Flows.Ports.ApplicationState> _state;
     private readonly Action _restart;
+    private readonly Func<UIController?> _ui;
     private bool _restartAsked;
+    private bool _disposed;
 
-    public ScenePopups(IHostLogger logger, Func<Flows.Ports.ApplicationState> state, Action restart)
+    /// <param name="ui">The UI controller of the program's world (none before the main scene).</param>
+    public ScenePopups(IHostLogger logger, Func<Flows.Ports.ApplicationState> state, Action restart, Func<UIController?>? ui = null)
     {
         _logger = logger;
         _state = state;
         _restart = restart;
+        _ui = ui ?? (static () => UIController.Instance);
     }
 
     public bool IsConnectionLostUp { get; private set; }
@@ -93,7 +97,7 @@ public sealed class ScenePopups : ISystemPopups
     public void Pressed(Action closed)
     {
         closed();
-        if (_restartAsked && _state() == Flows.Ports.ApplicationState.AboutToRestart)
+        if (_disposed || _restartAsked && _state() == Flows.Ports.ApplicationState.AboutToRestart)
         {
             return;
         }
@@ -113,7 +117,7 @@ public sealed class ScenePopups : ISystemPopups
 
     private void Show(string title, string text, Action closed, bool restart = true)
     {
-        if (UIController.Instance is not { } ui)
+        if (_ui() is not { } ui)
         {
             _logger.Warn("Application popup without a UI controller: " + title);
             return;
@@ -127,4 +131,7 @@ public sealed class ScenePopups : ISystemPopups
         var popup = await ui.ShowMessagePopup(title, text).ConfigureAwait(true);
         popup.OnPopupDestroy += restart ? () => Pressed(closed) : closed;
     }
+
+    /// <summary>The program is shutting down: popups that go with its world restart nothing.</summary>
+    public void Dispose() => _disposed = true;
 }

@@ -1,4 +1,5 @@
 using System;
+using System.IO;
 using System.Globalization;
 using System.Threading;
 using QZ.Client.Core.Bus;
@@ -164,7 +165,7 @@ public sealed class SessionModel : IDisposable
             return false;
         }
 
-        AuthenticationId = LoadAuthenticationId();
+        AuthenticationId = LoadAuthenticationId() ?? NewStoredAuthenticationId();
         _redactor.RegisterSecret(AuthenticationId);
         SocialUserId = LoadSocialGameId();
         LastSentPushNotificationToken = _notifications.NotificationToken;
@@ -174,6 +175,33 @@ public sealed class SessionModel : IDisposable
         _network.AuthenticationSentCounter.Increment();
         _events.Async.Publish(new AuthenticationRequestSentEvent(_time.GetUtcNow().UtcDateTime));
         return _network.Send(request);
+    }
+
+    /// <summary>
+    /// A first login's id, made here and stored (written through and replaced atomically) before the request
+    /// leaves: the server registers the player under it, so a first start that dies before the answer logs in as
+    /// that same player next time. A client asking for a new player sends none; the answer's id is kept then.
+    /// None when it could not be stored: a first login without an id is still a login.
+    /// </summary>
+    private string? NewStoredAuthenticationId()
+    {
+        if (_preferences is { } p && p.HasKey(PlayerPreferencesConsts.ForceNewPlayer) && p.GetInt(PlayerPreferencesConsts.ForceNewPlayer) == 1)
+        {
+            return null;
+        }
+
+        string id = AuthenticationIdFormat.Create();
+        try
+        {
+            _keychain.SetValue(AuthenticationIdKey, id);
+            _logger.Debug("Authentication:: a first login; its id is made and stored before it is sent");
+            return id;
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException or System.Security.Cryptography.CryptographicException)
+        {
+            _logger.Warn("Authentication:: the new id could not be stored; the server names one", error);
+            return null;
+        }
     }
 
     public AuthenticationRequest BuildAuthenticationRequest()

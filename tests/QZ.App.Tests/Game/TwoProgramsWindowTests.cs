@@ -110,7 +110,7 @@ public sealed partial class TwoProgramsWindowTests : IDisposable
         Stop(serve);
         string log = await serveLog.WaitAsync(TimeSpan.FromSeconds(30));
         Assert.True(firstCode == 0 && secondCode == 0, $"first {firstCode}: {await firstPrinted}\nsecond {secondCode}: {await secondPrinted}\nserver:\n{log}");
-        Assert.Matches(@"matched a .+ game of \w+ with \w+", log);
+        Assert.Matches(@"matched a ladder game of \w+ with \w+", log);
         Assert.DoesNotContain("with the computer", log, StringComparison.Ordinal);
         Assert.DoesNotContain("ended with error", log, StringComparison.Ordinal);
 

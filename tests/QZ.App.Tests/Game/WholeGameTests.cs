@@ -164,12 +164,81 @@ public sealed class WholeGameTests
         return found;
     }
 
+    // Every placement of a game without faults is played by the simulation in its time: the hand's watchdog never
+    // asks for a recovery and the server resolves no conflict, from the first card to the game's end. With the first
+    // card's copy desynced, the server's resolution rebuilds the battle once, and every later card (played by the
+    // rebuilt engine) is still seen to leave the hand: none trips the watchdog.
+    [Theory]
+    [InlineData("none")]
+    [InlineData("desync")]
+    public async Task Placements_through_a_whole_server_game_start_a_recovery_only_for_a_faulted_card(string fault)
+    {
+        using var run = new WholeGameRun(BotKind.Idle);
+        await run.UntilLobby();
+        await Script(run, "tap " + MatchButtonsPart.ButtonName, "wait event GameSetupFinishedEvent timeout 300s");
+        await run.Until(() => run.Shell.Screen is not null, "the battle screen");
+        QZ.TestServer.Scripting.PlayerFault faults = run.Run.Server.Script.Games.For(run.Run.Client.Services.GetRequiredService<SessionModel>().PlayerId!);
+        QZ.TestServer.Net.ServerCounters counters = run.Run.Server.Counters;
+        faults.DesyncNextPlacementBy = fault == "desync" ? 5 : 0;
+        await Script(run, "drag slot 0 to tile 3 12", "wait 3.5s");
+        await run.Until(() => counters[QZ.TestServer.Net.ServerCounter.PlacementsApproved] == 1, "the first placement");
+
+        // Long enough for the watchdog's limit (8 s) to pass over the first card and each later one.
+        await Script(run, [.. Enumerable.Range(1, 5).SelectMany(i => new[] { "drag slot " + (i % 4) + " to tile 3 12", "wait 3.5s" }), "wait 12s"]);
+        int placed = counters[QZ.TestServer.Net.ServerCounter.PlacementsApproved];
+        int stuck = run.LastLines(int.MaxValue).Count(l => l.Contains("card stuck", StringComparison.Ordinal));
+        int resolutions = counters[QZ.TestServer.Net.ServerCounter.ConflictResolutions];
+        int recoveries = run.Controller.RecoveriesCount;
+        await Script(run, Play("surrender"));
+
+        Assert.True(placed >= 4, placed + " placements approved");
+        Assert.Equal(0, run.Run.Client.Application.RestartCount);
+        string seen = $"stuck {stuck}, resolutions {resolutions}, recoveries {recoveries}";
+        Assert.True(fault == "none" ? (stuck, resolutions, recoveries) == (0, 0, 0) : stuck == 0 && resolutions == 1 && recoveries >= 1, seen);
+    }
+
+    // The server's engine fails and the game ends with an error: at its first tick (the game over comes while the
+    // battle screen is being built) or in mid-game. The screen comes down, the lobby is loaded once, not twice and
+    // not never, and the button is idle.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task A_game_over_with_an_error_takes_the_screen_down_and_loads_the_lobby_once(bool midGame)
+    {
+        using var run = new WholeGameRun(BotKind.Idle);
+        await run.UntilLobby();
+        QZ.TestServer.Scripting.PlayerFault faults = run.Run.Server.Script.Games.For(run.Run.Client.Services.GetRequiredService<SessionModel>().PlayerId!);
+        faults.FailEngine = !midGame;
+        int lobbiesBefore = LobbyLoads(run);
+        await Script(run, "tap " + MatchButtonsPart.ButtonName, "wait event GameSetupFinishedEvent timeout 300s");
+        if (midGame)
+        {
+            await run.Until(() => run.Shell.Screen is not null, "the battle screen");
+            await Script(run, "wait 2s");
+            faults.FailEngine = true;
+        }
+
+        await run.Until(() => run.Run.Server.Counters[QZ.TestServer.Net.ServerCounter.GamesEnded] == 1, "the game's end");
+        await run.Until(() => run.Shell.Screen is null && !run.Shell.IsOpening && LobbyLoads(run) > lobbiesBefore, "the lobby after the screen");
+        await Script(run, "wait 5s");
+
+        Assert.Equal(run.Shell.Opened, run.Shell.Closed);
+        Assert.True(Lobby(run.World).Node.ActiveInHierarchy);
+        Assert.Equal(1, LobbyLoads(run) - lobbiesBefore);
+        Assert.False(Assert.Single(Buttons(run.World)).IsMatching);
+        Assert.Equal(0, run.Run.Client.Application.RestartCount);
+    }
+
+    private static int LobbyLoads(WholeGameRun run) =>
+        run.LastLines(int.MaxValue).Count(l => l.StartsWith("LoadLobbyMenuFlow (parent flow: )", StringComparison.Ordinal));
+
     /// <summary>The battle's part of each game's script, up to its results.</summary>
     internal static string[] Play(string kind) => kind switch
     {
         "win" => [.. Enumerable.Range(0, 24).SelectMany(i => new[] { "drag slot " + (i % 4) + " to tile 3 12", "wait 3.5s" }), "wait node OK timeout 600s"],
         "loss" => ["wait node OK timeout 600s"],
-        _ => ["tap SurrenderButton", "wait node Yes timeout 10s", "tap Yes", "wait node OK timeout 120s"],
+        // The button is on once the in-game menu is up, which can be a moment after the battle's loop on a busy machine.
+        _ => ["wait node SurrenderButton timeout 60s", "tap SurrenderButton", "wait node Yes timeout 10s", "tap Yes", "wait node OK timeout 120s"],
     };
 
     private static async Task Script(WholeGameRun run, params string[] lines)

@@ -26,12 +26,16 @@ public sealed class ScriptRunnerTests : IDisposable
     {
         (IReadOnlyList<ScriptStep> steps, string? problem) = HarnessScript.Parse(script, _folder, 1080, 1920);
         Assert.Null(problem);
-        return ScriptRunner.Attach(_host, steps, _input, battle, _error);
+        return ScriptRunner.Attach(_host, steps, _input, battle, _error, realTime: _real);
     }
 
     // What the runner queued in one frame.
+    // Real time, moving with the frames as on a machine that keeps up.
+    private readonly Microsoft.Extensions.Time.Testing.FakeTimeProvider _real = new();
+
     private List<InputEvent> Frame(double seconds = 1.0 / 60)
     {
+        _real.Advance(System.TimeSpan.FromSeconds(seconds));
         _host.Step(seconds);
         var events = new List<InputEvent>();
         _input.Collect(events);
