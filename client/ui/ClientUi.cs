@@ -81,6 +81,7 @@ public sealed class UiShellFactory
             Links = _services.GetService<QZ.Client.Ui.Text.SafeLinks>(),
             Lobby = _services.GetService<ILobbyPages>(),
             Sounds = _services.GetService<QZ.Client.Ui.Buttons.IUiSounds>(),
+            Medals = _services.GetService<QZ.Client.Ui.Widgets.IMedalPorts>() ?? QZ.Client.Ui.Widgets.NoMedalPorts.Instance,
         };
     }
 

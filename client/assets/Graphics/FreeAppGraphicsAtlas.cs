@@ -9,7 +9,8 @@ namespace QZ.Client.Assets.Graphics;
 
 /// <summary>
 /// The free flavour's configured art read from its UI atlas by name: each box's "Lootbox{type}" (its shop tile and
-/// big image) and "Lootbox{type}Open", the packs' "Gold{size}" and "Gems{size}", the boosts' "Boost{type}". What the
+/// big image) and "Lootbox{type}Open", the packs' "Gold{size}" and "Gems{size}", the boosts' "Boost{type}", the season
+/// badges "SeasonBadge{n}" (n from the season's first stage, 0), "NoSeasonBadge" and the raid board's "RaidBoardBadge{stage}". What the
 /// atlas lacks stays unconfigured, and its look-ups fall back as they do for any missing entry.
 /// </summary>
 public static class FreeAppGraphicsAtlas
@@ -57,8 +58,24 @@ public static class FreeAppGraphicsAtlas
             }
         }
 
+        // The season badges by the stage's place in the season ("SeasonBadge0" its first), and the raid board's by stage from 1.
+        var seasonBadges = new List<SeasonsBadgeData>();
+        for (int i = 0; Find("SeasonBadge" + i.ToString(System.Globalization.CultureInfo.InvariantCulture)) is { } badge; i++)
+        {
+            seasonBadges.Add(new SeasonsBadgeData(i, QZ.Platform.Graphics.ColorRgba.White, badge, badge));
+        }
+
+        var raidBadges = new List<Sprite?>();
+        for (int stage = 1; Find("RaidBoardBadge" + stage.ToString(System.Globalization.CultureInfo.InvariantCulture)) is { } badge; stage++)
+        {
+            raidBadges.Add(badge);
+        }
+
         return new FreeAppGraphicsConfig
         {
+            SeasonsBadgeDataList = seasonBadges,
+            NoSeasonSprite = Find("NoSeasonBadge"),
+            RaidBoardBadgeSprites = raidBadges,
             LootBoxSpriteTypes = boxes,
             DefaultLootboxSprite = Find("Lootbox" + LootboxType.Wooden),
             FreeLootboxConfig = boxes.Find(b => b.Type == LootboxType.Free),

@@ -167,4 +167,23 @@ public sealed class GraphicsLookupTests
         Assert.Equal(ShopLootStand.Small, esports.GetShopLootboxStandForType(LootboxType.Gold));
         Assert.Equal(ColorRgba.White, esports.GetRaidShieldColorForStage(1));
     }
+
+    [Fact]
+    public void The_free_flavours_atlas_gives_the_season_badges_by_place_in_the_season_the_no_season_badge_and_the_raid_boards_badges()
+    {
+        var texture = new Texture(4, 4);
+        var names = new[] { "SeasonBadge0", "SeasonBadge1", "NoSeasonBadge", "RaidBoardBadge1", "RaidBoardBadge2", "RaidBoardBadge4" };
+        var atlas = new QZ.Platform.Bundles.SpriteAtlas(FreeAppGraphicsAtlas.AtlasName, texture, names.ToDictionary(n => n, n => new QZ.Platform.Bundles.BundleSprite(n, new Sprite(texture), default)));
+
+        var c = new FreeAppGraphicsController(FreeAppGraphicsAtlas.ConfigOf(atlas), _log) { SeasonStartStage = () => 3 };
+
+        Assert.Same(atlas.Find("SeasonBadge0")!.Sprite, c.GetSeasonBadgeData(3)!.SeasonUIBadgeSprite);
+        Assert.Same(atlas.Find("SeasonBadge1")!.Sprite, c.GetSeasonBadgeData(4)!.SeasonUIBadgeSprite);
+        Assert.Null(c.GetSeasonBadgeData(2));
+        Assert.Null(c.GetSeasonBadgeData(5));
+        Assert.Same(atlas.Find("NoSeasonBadge")!.Sprite, c.GetNoSeasonSprite());
+        Assert.Same(atlas.Find("RaidBoardBadge2")!.Sprite, c.GetRaidBoardBadgeSpriteForStage(2));
+        Assert.Null(c.GetRaidBoardBadgeSpriteForStage(3)); // the stages are counted from 1 without a gap
+        Assert.Null(c.GetRaidBoardBadgeSpriteForStage(4));
+    }
 }
