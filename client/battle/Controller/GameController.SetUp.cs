@@ -49,7 +49,7 @@ public sealed partial class GameController
                 ?? throw new InvalidOperationException(string.Format(CultureInfo.InvariantCulture, "InitGame: no game configuration for {0}", gameInitiated.GameType));
             IOfflinePlayer local = _services.LocalPlayer() ?? throw new InvalidOperationException("InitGame: no local player to make an offline game's players of");
             DeckType deckType = configuration.GameType == GameType.TrainerRaid ? trainerDeckType : configuration.DeckType;
-            gameInitiated.Players = OfflinePlayers.Create(configuration.GameType, deckType, trainerLevel, local, general, cardId => database.GameEntities?.ContainsKey(_services.CardEntityId(cardId)) == true, _testGameController?.EnemyTestDeck);
+            gameInitiated.Players = OfflinePlayers.Create(configuration.GameType, deckType, trainerLevel, local, general, cardId => database.GameEntities?.ContainsKey(_services.CardEntityId(cardId)) == true, _testGameController?.EnemyTestDeck, new Random(_services.Time.GetUtcNow().Millisecond));
         }
 
         if (gameInitiated.Players is not { Count: > 0 } players)

@@ -74,5 +74,11 @@ public sealed class ModelOfflinePlayer : IOfflinePlayer
         return max;
     }
 
+    public IReadOnlyList<int> UnlockedCardIds => _models.PlayerInfoModel?.UnlockedCards.ConvertAll(static c => c.CardId) ?? [];
+
+    public int NormalizedLevel(int cardId) => _models.PlayerInfoModel?.GetCardNormalizedLevel(cardId) ?? 0;
+
+    public int UnNormalizedLevel(int cardId, int normalizedLevel) => _models.PlayerInfoModel?.GetCardUnNormalizedLevel(cardId, normalizedLevel) ?? 0;
+
     public string Localize(string key) => _localization?.GetLocalizedTextOnly(key) ?? key;
 }

@@ -26,6 +26,15 @@ public interface IOfflinePlayer
     int MaxCardLevel(int cardId);
 
     string Localize(string key);
+
+    /// <summary>The ids of the cards the player owns, in the player model's order; none by default.</summary>
+    IReadOnlyList<int> UnlockedCardIds => [];
+
+    /// <summary>The owned card's level on the common scale; 0 for a card the player does not own.</summary>
+    int NormalizedLevel(int cardId) => 0;
+
+    /// <summary>A level of the common scale taken back to the card's own rarity scale; 0 for a card the player does not own.</summary>
+    int UnNormalizedLevel(int cardId, int normalizedLevel) => 0;
 }
 
 /// <summary>
@@ -40,14 +49,15 @@ public static class OfflinePlayers
     public const int TutorialRivalTrainerLevel = 2;
 
     /// <summary>
-    /// The players of <paramref name="gameType"/>; throws for the game types whose rival needs what this client has
-    /// not got yet (the trainer's drawn deck, the editor's full card table) and for a player without a deck.
+    /// The players of <paramref name="gameType"/>; throws for the editor, whose rival needs the full card table this
+    /// client has not got, and for a player without a deck.
     /// </summary>
-    /// <param name="enemyTestDeck">The developer's enemy test deck: when set, the rival's deck outside tutorials (even when empty).</param>
-    public static List<GamePlayerDetails?> Create(GameType gameType, DeckType deckType, int trainerLevel, IOfflinePlayer local, GameEntity? generalConfiguration, Func<int, bool>? isKnownCard, IReadOnlyList<PlayerDeckCard>? enemyTestDeck = null)
+    /// <param name="enemyTestDeck">The developer's enemy test deck: when set, the rival's deck outside tutorials and trainer games (even when empty).</param>
+    /// <param name="random">A trainer game's shuffle and draw; by default seeded with the current millisecond.</param>
+    public static List<GamePlayerDetails?> Create(GameType gameType, DeckType deckType, int trainerLevel, IOfflinePlayer local, GameEntity? generalConfiguration, Func<int, bool>? isKnownCard, IReadOnlyList<PlayerDeckCard>? enemyTestDeck = null, Random? random = null)
     {
         ArgumentNullException.ThrowIfNull(local);
-        if (gameType is GameType.Trainer or GameType.TrainerRaid or GameType.Editor)
+        if (gameType is GameType.Editor)
         {
             throw new InvalidOperationException(string.Format(CultureInfo.InvariantCulture, "InitGame: the players of an offline {0} game are not made on this client", gameType));
         }
@@ -57,13 +67,23 @@ public static class OfflinePlayers
             ? own
             : throw new InvalidOperationException(string.Format(CultureInfo.InvariantCulture, "InitGame: the local player has no {0} deck", effective));
         (PlayerGameRole home, PlayerGameRole rival) = Roles(gameType, effective);
+        bool trainer = gameType is GameType.Trainer or GameType.TrainerRaid;
+        if (trainer)
+        {
+            random ??= new Random(DateTime.UtcNow.Millisecond);
+            var shuffled = new List<PlayerDeckCard>(deck);
+            TrainerDecks.Shuffle(shuffled, random);
+            deck = shuffled;
+        }
+
         var players = new List<GamePlayerDetails?> { Player(0, gameType, home, deck, local, 0, 0) };
         if (gameType == GameType.BattleTrainCamp)
         {
             return players;
         }
 
-        IReadOnlyList<PlayerDeckCard> rivalDeck = gameType is GameType.Tutorial or GameType.TutorialRaid ? deck : enemyTestDeck ?? deck;
+        IReadOnlyList<PlayerDeckCard> rivalDeck = gameType is GameType.Tutorial or GameType.TutorialRaid ? deck
+            : trainer ? TrainerDecks.Draw(deck, local, random!) : enemyTestDeck ?? deck;
         if (gameType is GameType.Tutorial or GameType.TutorialRaid && trainerLevel == TutorialRivalTrainerLevel)
         {
             // Content without that card keeps the player's own deck rather than build an engine that cannot place it.
@@ -92,14 +112,19 @@ public static class OfflinePlayers
         };
         if (index == 0)
         {
-            player.Nickname = gameType is GameType.Tutorial or GameType.TutorialRaid ? local.Localize("strTavrinPlayer") : null;
+            player.Nickname = gameType switch
+            {
+                GameType.Tutorial or GameType.TutorialRaid => local.Localize("strTavrinPlayer"),
+                GameType.Trainer or GameType.TrainerRaid => local.Nickname,
+                _ => null,
+            };
         }
-        else if (gameType == GameType.Tutorial)
+        else if (gameType is GameType.Tutorial or GameType.Trainer)
         {
             player.Nickname = local.Localize("strTrainerHockey");
             player.CountryCode = "ca";
         }
-        else if (gameType == GameType.TutorialRaid)
+        else if (gameType is GameType.TutorialRaid or GameType.TrainerRaid)
         {
             player.Nickname = local.Localize("strTrainerRaid");
             player.CountryCode = "NO";

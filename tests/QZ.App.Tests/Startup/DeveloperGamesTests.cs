@@ -1,10 +1,13 @@
+using System.Collections.Generic;
 using System.Linq;
 using System.Threading.Tasks;
 using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.App;
 using QZ.Client.Battle.Controller;
+using QZ.Client.Battle.Roles;
 using QZ.Client.Flows.Game;
 using QZ.Client.Models.Repository;
+using QZ.Client.Ui.Controller;
 using QZ.Common;
 
 namespace QZ.App.Tests.Startup;
@@ -35,6 +38,31 @@ public sealed class DeveloperGamesTests
         Assert.True(offline.StartTutorialGame(1));
         await run.Until(() => controller.GameViewingMode == ViewingMode.Tutorial && controller.GameEngine is not null, "the tutorial game's engine");
         Assert.Equal((GameType.Tutorial, 1), (controller.GameEngine!.BaseGameConfiguration.GameType, controller.GameEngine.TrainerLevel));
+        Assert.DoesNotContain(run.Server.Counters.Received, r => r.Type == typeof(QZ.Common.Shared.API.MatchRequest));
+    }
+
+    [Fact]
+    public async Task The_role_choice_opens_on_the_program_and_the_normal_role_starts_a_trainer_game_against_a_drawn_deck()
+    {
+        const PlayerGameRole role = PlayerGameRole.Normal, rival = PlayerGameRole.Normal;
+        using var run = new StartupRun();
+        Assert.Equal(StartupOutcome.Completed, await run.UntilStartupEnds());
+        GameController controller = run.Client.Services.GetRequiredService<GameController>();
+        UIController ui = UIController.Of(run.Host.World)!;
+
+        Task<PlayerRoleSelectPopup?> shown = ui.ShowPlayerRoleSelectPopup();
+        await run.Until(() => shown.IsCompleted, "the role choice");
+        PlayerRoleSelectPopup popup = Assert.IsType<PlayerRoleSelectPopup>(await shown);
+        var buttons = new List<PlayerRoleButton>();
+        popup.Node.FindAllBelow(buttons);
+        buttons.Single(b => b.Role == role).Choose();
+
+        // The hosted content's trainer at its lowest level (it has no raid trainer for the other roles).
+        await run.Until(() => controller.GameViewingMode == ViewingMode.Trainer && controller.GameEngine is not null, "the trainer game's engine");
+        Assert.Equal((GameType.Trainer, 1), (controller.GameEngine!.BaseGameConfiguration.GameType, controller.GameEngine.TrainerLevel));
+        GameModel game = run.Client.Models.Get<GameModel>(ModelSlot.GameModel)!;
+        Assert.Equal([role, rival], game.LastGameInitiated!.Players!.Select(p => p!.PlayerGameRole!.Value));
+        Assert.Equal(8, game.LastGameInitiated.Players![1]!.Deck!.Count);
         Assert.DoesNotContain(run.Server.Counters.Received, r => r.Type == typeof(QZ.Common.Shared.API.MatchRequest));
     }
 

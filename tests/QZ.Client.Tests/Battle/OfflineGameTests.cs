@@ -87,8 +87,6 @@ public sealed class OfflineGameTests
     }
 
     [Theory]
-    [InlineData(GameType.Trainer)]
-    [InlineData(GameType.TrainerRaid)]
     [InlineData(GameType.Editor)]
     public void Game_types_whose_rival_this_client_cannot_make_are_refused(GameType gameType)
     {
