@@ -7,7 +7,7 @@ internal static class PinnedHashes
 {
     public static readonly Dictionary<string, string> Bundles = new()
     {
-        ["DesktopGL"] = "6c37ae95ee28a1b6fcffdf752a15d58b7846c6869346ec06cc523802dc38056b",
+        ["DesktopGL"] = "2c223f43ff5b8ee4f924495d652ef884ffb6afdd9004b6e1d2190f9700d0b458",
         ["animations_common"] = "3a141bb24a10ed49a3ffd8142359b966e50bf178b8260f9277dc4eaa2514325f",
         ["atlas_game_menu"] = "02a35c38a69b3b48f6d92d2abdfb5cfb81f65effc5ac8921abf50c4a2da51e6f",
         ["atlas_uihq"] = "888b56e2e3399fe6465d3826a2030bd81370b5457d3107e69ed88f4bddaec696",
@@ -106,6 +106,6 @@ internal static class PinnedHashes
         ["locale"] = "1f32e836d2c84a835294f609be0d4fbc57f42d888b07cd4a53510c181094dcc4",
         ["menus"] = "68bc7a4bc5d213b67bdc1840b28e831a35c3cb2e63fbbbad30ca37c447b59a2a",
         ["music"] = "50be9782ab7d5b2d3cec01c95354ba34cbe20b15a720f5169a5cb020a36977ac",
-        ["sounds_common"] = "e7fb19a9e08bebe7e8c135ee9fac737610c19b91243039e7b30633dc0766a099",
+        ["sounds_common"] = "eeb42a4bb15b98a584c4f12c89f9b43620339941e2b4d88d343170fd0fed05fc",
     };
 }
