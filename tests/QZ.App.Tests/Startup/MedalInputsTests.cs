@@ -41,4 +41,23 @@ public sealed class MedalInputsTests
         Assert.Contains(run.Console.Lines, l => l.Contains("Stage 1 is missing SeasonData in GraphicsController", System.StringComparison.Ordinal));
         Assert.False(badge.Node.ActiveSelf);
     }
+
+    [Fact]
+    public async Task The_medal_widgets_read_the_served_player_s_medals_and_stages_and_follow_their_changes()
+    {
+        using var run = new StartupRun();
+        Assert.Equal(StartupOutcome.Completed, await run.UntilStartupEnds());
+        IMedalPorts medals = UIController.Of(run.Host.World)!.Services.Medals;
+        QZ.Client.Models.Player.PlayerInfoModel player = run.Client.Models.PlayerInfoModel!;
+
+        Assert.Equal((player.GetRank(QZ.Common.GameMode.Battle), player.GetStage(QZ.Common.GameMode.Battle)), (medals.Medals(QZ.Common.GameMode.Battle), medals.Stage(QZ.Common.GameMode.Battle)));
+        Assert.True(medals.Stage(QZ.Common.GameMode.Battle) >= 1);
+        Assert.Equal(player.GetStage(QZ.Common.GameMode.Raid), medals.Stage(QZ.Common.GameMode.Raid));
+
+        var seen = new System.Collections.Generic.List<int>();
+        using System.IDisposable subscription = R3.ObservableSubscribeExtensions.Subscribe(medals.MedalsChanged(QZ.Common.GameMode.Battle), seen.Add);
+        player.BattleRank.Value += 30;
+        Assert.Equal([player.BattleRank.Value - 30, player.BattleRank.Value], seen);
+        Assert.Equal(player.BattleRank.Value, medals.Medals(QZ.Common.GameMode.Battle));
+    }
 }
