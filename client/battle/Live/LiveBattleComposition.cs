@@ -68,6 +68,8 @@ public static class LiveBattleComposition
                 Events = flows.Events.Async,
                 ParticleEvents = flows.Events,
                 Sound = sp.GetService<QZ.Client.Assets.Sound.SoundController>,
+                Graphics = () => sp.GetService<QZ.Client.App.MainTemplateObjects>()?.Graphics,
+                WarBadgeResourceKey = id => models.Get<QZ.Client.Models.Social.Wars.WarModel>(ModelSlot.WarModel)?.GetBadgeResourceKey(id),
             });
         });
         services.AddSingleton<IGameShell>(sp => sp.GetRequiredService<LiveBattleShell>());

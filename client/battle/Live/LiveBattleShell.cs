@@ -94,6 +94,12 @@ public sealed class LiveBattleServices
     /// <summary>The controller the battle's sounds play through; none: the process's one, when there is one.</summary>
     public Func<QZ.Client.Assets.Sound.SoundController?> Sound { get; init; } = static () => null;
 
+    /// <summary>The graphics look-ups of the war and gang-war flags and the war badges; none shows neither.</summary>
+    public Func<QZ.Client.Assets.Graphics.GraphicsController?> Graphics { get; init; } = static () => null;
+
+    /// <summary>The resource key of a configured war badge by id; none for an unknown one.</summary>
+    public Func<int, string?> WarBadgeResourceKey { get; init; } = static _ => null;
+
     /// <summary>Whether the screen's loop steps the controller from the frames (the program); tests step it themselves.</summary>
     public bool StepsController { get; init; } = true;
 }
@@ -292,6 +298,9 @@ public sealed class LiveBattleShell : IGameShell
                 GameEnded = _services.GameEnded,
                 GamePhases = phases.Get,
                 ServerGameOver = _services.ServerGameOver is { } server ? show => server(over => OnlyThisGame(over, show)) : null,
+                WarInGameFlag = () => _services.Graphics()?.GetWarInGameFlagSprite(),
+                GangWarInGameFlag = () => _services.Graphics()?.GetGangWarInGameFlagSprite(),
+                WarBadge = WarBadge,
             },
         }).ConfigureAwait(true);
         _assembly = assembly;
@@ -363,6 +372,10 @@ public sealed class LiveBattleShell : IGameShell
         _services.Logger.Info("Battle screen closed");
         return true;
     }
+
+    // A badge id the configuration does not know, or a key the graphics lack, shows no badge.
+    private QZ.Platform.Rendering.Sprite? WarBadge(int badgeId) =>
+        _services.WarBadgeResourceKey(badgeId) is { } key ? _services.Graphics()?.GetWarPlayerBadgeDataByResourceKey(key) : null;
 
     private void Subscribe()
     {
