@@ -231,6 +231,7 @@ public sealed class BattleScreen : IDisposable
         menuServices.PlayWinningParticlesCelebrationSound ??= celebration is null ? null : () => celebration.Play();
         menuServices.PlayGameEndLootStolenSound ??= lootStolen is null ? null : () => lootStolen.Play();
         menuServices.SequenceSounds ??= services.SequenceSounds;
+        menuServices.Anthem ??= services.Anthem;
         if (menuServices.Sounds is SilentMenuIntroSounds && services.IntroSounds is { } intros)
         {
             menuServices.Sounds = intros;

@@ -130,6 +130,9 @@ public sealed class GameMenuServices
     /// <summary>The intro and end sequences' cues (versus, the lead-in to the rival's country, the raid banner); none is silent.</summary>
     public QZ.Client.Battle.Hud.Sequences.BattleSequenceSounds? SequenceSounds { get; set; }
 
+    /// <summary>A country's anthem cue (the chat's flag emote); the battle screen gives its own when none is set.</summary>
+    public Func<string, QZ.Client.Battle.Views.Effects.ISoundCue?>? Anthem { get; set; }
+
     /// <summary>A tall screen with an unsafe area (the layout moves in from both edges).</summary>
     public Func<bool> IsTallScreenWithUnsafeArea { get; init; } = static () => false;
 
