@@ -222,10 +222,13 @@ public sealed class BattleScreen : IDisposable
             Logger = services.Logger,
             Localize = services.Localize,
             LastGameInitiated = services.LastGameInitiated,
-            LocaleSprite = (name, code) => services.Resources.GetLocaleAsset(name, code) as Sprite,
-            LocaleTemplate = (name, code) => services.Resources.GetLocaleAsset(name, code) as NodeTemplate,
-            MenuSprite = name => services.Resources.Atlases.GetValueOrDefault("GameMenuAtlas")?.Find(name)?.Sprite,
         };
+
+        // The screen's own art where the menu's services brought none (a server game's shell brings none).
+        menuServices.UseScreenArt(
+            (name, code) => services.Resources.GetLocaleAsset(name, code) as Sprite,
+            (name, code) => services.Resources.GetLocaleAsset(name, code) as NodeTemplate,
+            name => services.Resources.Atlases.GetValueOrDefault("GameMenuAtlas")?.Find(name)?.Sprite);
 
         // The screen's own cues where the menu's services brought none.
         menuServices.PlayWinningParticlesCelebrationSound ??= celebration is null ? null : () => celebration.Play();

@@ -67,7 +67,7 @@ public sealed class HudOverSocketsTests
     }
 
     [Fact]
-    public async Task The_screen_s_menu_takes_the_war_flags_from_the_graphics_and_a_war_badge_by_the_configured_key()
+    public async Task The_screen_s_menu_takes_the_war_flags_from_the_graphics_a_war_badge_by_the_configured_key_and_the_screen_s_art()
     {
         await using NetFixture net = await ControllerGame.StartServerAsync();
         var war = new QZ.Platform.Rendering.Sprite(new QZ.Platform.Rendering.Texture(1, 1));
@@ -90,6 +90,10 @@ public sealed class HudOverSocketsTests
         Assert.Same(gold, menu.WarBadge(5));
         Assert.Null(menu.WarBadge(6));
         Assert.Null(menu.WarBadge(7));
+
+        // The shell brings no art of its own: the menu reads the screen's locale assets.
+        Assert.NotNull(menu.LocaleTemplate("Flag", null));
+        Assert.NotNull(menu.LocaleSprite("BadgeFlag", null));
     }
 
     [Fact]
