@@ -11,6 +11,7 @@ using QZ.Client.Battle.Controller;
 using QZ.Client.Battle.Input.Card;
 using QZ.Client.Battle.Live;
 using QZ.Client.Battle.Pick8;
+using QZ.Client.Battle.Roles;
 using QZ.Client.Core;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Events;
@@ -138,6 +139,7 @@ public sealed class ClientHost : IDisposable
             ConfigureUi = (shell, sp) =>
             {
                 shell.Templates.AddPick8(sp);
+                shell.Templates.AddPlayerRoleSelect(sp);
                 shell.Templates.AddFreeAppCatalogue(sp);
                 shell.Templates.AddEsportsCatalogue();
                 QZ.Client.Lobby.Interactives.LobbyInteractivesComposition.AddLobbyInteractives(shell.Templates, sp);

@@ -8,6 +8,7 @@ using System.Threading.Tasks;
 using QZ.App.Harness;
 using QZ.Client.Assets;
 using QZ.Client.Assets.Bundles;
+using QZ.Client.Assets.Sound;
 using QZ.Client.Assets.Pools;
 using QZ.Client.Battle.Controller;
 using QZ.Client.Battle.Input.Card;
@@ -55,6 +56,9 @@ public sealed record LocalBattleOptions(BattleKind Kind, int Seed, string Bundle
 
     /// <summary>Entity views made ahead per counted appearance, so the pools answer at once during the battle.</summary>
     public int PreloadFactor { get; init; } = 2;
+
+    /// <summary>Whether the battle's cues play (through the world's audio, silent without a device).</summary>
+    public bool Sounds { get; init; } = true;
 
     /// <summary>
     /// How many times faster than <see cref="Time"/> and the frames the battle runs: its fixed steps, the screen's
@@ -224,8 +228,16 @@ public sealed class LocalBattle : IHarnessBattle, IDisposable
             houses.Add(house.GameEntityId);
         }
 
+        // No stored settings here: music and effects play at full volume (silent without a sound device).
+        var sound = new SoundController(world.Audio, logger)
+        {
+            IsBattleRecovering = () => controller.GameDuringRecovery,
+            IsTrainCamp = () => controller.GameViewingMode == ViewingMode.TrainCamp,
+        };
+        sound.ApplySettings(options.Sounds, 1f, options.Sounds, 1f);
         BattleScreenAssembly assembly = await BattleScreenAssembly.Build(world, "LocalBattle", controller, ui, new BattleScreenParts(manager, content.Lookup, game, time, logger)
         {
+            Sound = sound,
             Localize = options.Localize,
             Events = bus.Async,
             ParticleEvents = bus,
@@ -243,6 +255,7 @@ public sealed class LocalBattle : IHarnessBattle, IDisposable
         controller.GameIsOn(time.GetUtcNow().UtcDateTime);
         // On a node of its own, which a script can wait for: it appears when the first tick can run.
         battle.Loop = assembly.Root.AddChild(LoopNodeName).Add(new BattleLoop(controller, options.ClockRate));
+        assembly.Root.Add(new SoundControllerDriver(sound));
         return battle;
     }
 

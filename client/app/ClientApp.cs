@@ -1,4 +1,5 @@
 using System;
+using System.Threading.Tasks;
 using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.App.Controllers;
 using QZ.Client.App.Startup;
@@ -61,7 +62,15 @@ public static class ClientApp
         options ??= new ClientAppOptions();
         services.AddSingleton(options);
         services.AddSingleton(new RestartSettings());
-        services.AddSingleton<DebugController>();
+        services.AddSingleton(sp => new DebugController
+        {
+            DeveloperGames = sp.GetService<IDeveloperGames>,
+            Logger = sp.GetService<IHostLogger>(),
+        });
+
+        // What outlives a restart: the process's store of server messages, where the war model keeps its results.
+        services.AddSingleton(new NonVolatileController());
+        services.AddSingleton<QZ.Client.Models.Social.Ports.IKeptNotices>(sp => new NonVolatileKeptNotices(sp.GetRequiredService<NonVolatileController>()));
         services.AddSingleton<DeviceMemory>();
         services.AddSingleton<IRemoteLogContext>(sp => new ClientRemoteLogContext(sp.GetService<ModelsRepository>, sp.GetService<QZ.Client.Net.Session.SessionModel>, sp.GetService<QZ.Client.Net.Session.IDeviceInfo>));
         services.AddSingleton(sp => new AppLoadingScreen(options.LoadingView, new MatchFoundStepServices
@@ -74,17 +83,42 @@ public static class ClientApp
             LocalPlayerId = () => sp.GetService<SessionModel>()?.PlayerId,
         }));
         services.AddSingleton<ILoadingScreen>(sp => sp.GetRequiredService<AppLoadingScreen>());
+
+        // Every sound of the program goes through one controller over the world's audio (silent without a device).
+        services.AddSingleton(sp => new QZ.Client.Assets.Sound.SoundController(sp.GetRequiredService<World>().Audio, sp.GetRequiredService<IHostLogger>()));
+        services.AddSingleton(sp => new SceneSound(sp.GetRequiredService<QZ.Client.Assets.Sound.SoundController>(), sp.GetRequiredService<QZ.Client.Core.Bus.ClientEventBus>(), () => sp.GetService<ModelsRepository>()?.ConfigModel, sp.GetRequiredService<IHostLogger>()));
+        services.AddSingleton<IMainSceneObjects>(sp => sp.GetRequiredService<SceneSound>());
+        services.AddSingleton(sp => new MainTemplateObjects(() => sp.GetService<BundleStartupResources>()?.Manager, sp.GetRequiredService<QZ.Client.Assets.Sound.SoundController>(), sp.GetRequiredService<IHostLogger>())
+        {
+            Resources = () => sp.GetService<BundleStartupResources>()?.CurrentScene?.Controller,
+            IsFreeApp = () => sp.GetService<ModelsRepository>()?.ConfigModel is not { IsLoaded: true } config || config.IsFreeApp,
+            SeasonStartStage = () => sp.GetService<ModelsRepository>()?.SeasonsModel?.GetConfigCurrentSeason(QZ.Common.GameMode.Battle)?.StartStage ?? 0,
+        });
+        services.AddSingleton<QZ.Client.Ui.Buttons.IUiSounds>(sp => sp.GetRequiredService<MainTemplateObjects>());
+        services.AddSingleton<QZ.Client.Ui.Widgets.IMedalPorts>(sp => new ProgramMedalPorts(() => sp.GetService<ModelsRepository>()?.SeasonsModel, () => sp.GetService<MainTemplateObjects>()?.Graphics, () => sp.GetService<ModelsRepository>()?.PlayerInfoModel));
         services.AddSingleton(sp => new ShippedResources(sp.GetRequiredService<IHostLogger>(), sp.GetService<ILocalizationService>));
         if (options.DownloadBundles && options.PersistentDataPath.Length > 0)
         {
+            // The main scene's resource controller: primed, downloaded into and loaded from at every start.
             services.AddSingleton(sp => CreateBundleResources(sp, options));
             services.AddSingleton<IStartupResources>(sp => sp.GetRequiredService<BundleStartupResources>());
+            services.AddSingleton<IMainSceneObjects>(sp => sp.GetRequiredService<BundleStartupResources>());
+            services.AddSingleton<QZ.Client.Assets.IStartupDownloads>(sp => sp.GetRequiredService<BundleStartupResources>());
+            services.AddSingleton<QZ.Client.Models.Ports.IVariantCache>(sp => new BundleVariantCache(() => sp.GetRequiredService<BundleStartupResources>().Manager));
+            services.AddSingleton<ICommonResources>(sp => new SceneCommonResources(
+                () => sp.GetRequiredService<BundleStartupResources>().CurrentScene,
+                sp.GetService<ILocalizationService>,
+                sp.GetService<ModelsRepository>,
+                sp.GetRequiredService<IHostLogger>(),
+                sp.GetRequiredService<TimeProvider>(),
+                sp.GetRequiredService<World>()));
         }
         else
         {
             services.AddSingleton<IStartupResources>(sp => sp.GetRequiredService<ShippedResources>());
+            services.AddSingleton<ICommonResources>(sp => sp.GetRequiredService<ShippedResources>());
         }
-        services.AddSingleton<ICommonResources>(sp => sp.GetRequiredService<ShippedResources>());
+
         services.AddSingleton<QZ.Client.Models.Ports.ITutorialProgressFlow>(sp => new TutorialProgressStarter(sp.GetRequiredService<ModelsRepository>, sp.GetRequiredService<IApplicationRestart>, sp.GetRequiredService<FlowEnvironment>));
         services.AddSingleton<ITutorialGameStarter>(sp => sp.GetService<QZ.Client.Flows.GameFlowsContext>() is not null
             ? new TrainGameStarter(sp.GetService<QZ.Client.Flows.GameFlowsContext>, sp.GetRequiredService<IHostLogger>())
@@ -142,16 +176,19 @@ public static class ClientApp
         services.AddSingleton(sp => new ScenePopups(
             sp.GetRequiredService<IHostLogger>(),
             () => sp.GetRequiredService<ApplicationFlow>().ApplicationState,
-            () => sp.GetRequiredService<ApplicationFlow>().RestartApplication(null, checkRestartCount: false, forceRestart: false).Ignore(sp.GetRequiredService<IHostLogger>())));
+            () => sp.GetRequiredService<ApplicationFlow>().RestartApplication(null, checkRestartCount: false, forceRestart: false).Ignore(sp.GetRequiredService<IHostLogger>()),
+            () => QZ.Client.Ui.Controller.UIController.Of(sp.GetService<World>())));
         services.AddSingleton<IApplicationPopups>(sp => sp.GetRequiredService<ScenePopups>());
+        services.AddSingleton<ISystemPopups>(sp => sp.GetRequiredService<ScenePopups>());
         services.AddSingleton(sp => new SceneServices
         {
             Startup = sp.GetRequiredService<StartupServices>(),
             Application = sp.GetRequiredService<ApplicationFlow>(),
             NetConfig = sp.GetRequiredService<INetConfigSource>(),
             ServerClock = sp.GetRequiredService<IServerClock>(),
-            Popups = sp.GetRequiredService<ScenePopups>(),
+            Popups = sp.GetRequiredService<ISystemPopups>(),
             Memory = sp.GetRequiredService<DeviceMemory>(),
+            SceneObjects = [.. sp.GetServices<IMainSceneObjects>()],
             AppId = options.AppId,
             Environment = options.Environment,
         });
@@ -197,6 +234,7 @@ public static class ClientApp
             AppId = options.AppId == QZ.Common.AppId.OrvelleEsports ? QZ.Client.Assets.Bundles.AppIdRelevance.OrvelleEsports : QZ.Client.Assets.Bundles.AppIdRelevance.OrvelleFree,
         });
         ModelsRepository models = sp.GetRequiredService<ModelsRepository>();
+        PlayerPreferencesHelper? preferences = sp.GetService<PlayerPreferencesHelper>();
         return new BundleStartupResources(
             manager,
             sp.GetRequiredService<World>(),
@@ -205,7 +243,17 @@ public static class ClientApp
             () => models.GlobalConfigurationModel?.GlobalConfiguration?.ClientConfig?.PerformanceMeasurement?.EnableAssetsDefferedLoading == true,
             logger,
             time,
-            http);
+            http)
+        {
+            Scene = preferences is null ? null : new SceneResourceServices
+            {
+                Preferences = preferences,
+                AppVersion = options.AppVersion,
+                Restart = () => sp.GetRequiredService<World>().Find(Controllers.ApplicationFlow.NodeName)?.Get<Controllers.ApplicationFlow>()?.RestartApplication(requestedByUser: false, ignoreEndOfSeason: false).Ignore(logger),
+                Ports = () => ModelResourcePorts.Create(() => models, sp.GetService<ILocalizationService>, options.AppId),
+                IsLowEndDevice = () => sp.GetService<ApplicationInfo>()?.IsLowEndDevice(sp.GetService<DebugController>()?.SimulateLowEndDevice ?? false) ?? false,
+            },
+        };
     }
 
     /// <summary>A maintenance notice goes to the main scene's application flow, which plans matching around the break.</summary>
@@ -240,6 +288,12 @@ public static class ClientApp
         public ShellMainTemplate(IServiceProvider services)
         {
             _services = services;
+        }
+
+        public async Task CreateAsync(World world)
+        {
+            Create(world);
+            await _services.GetRequiredService<MainTemplateObjects>().LoadAsync().ConfigureAwait(true);
         }
 
         public void Create(World world)

@@ -16,14 +16,79 @@ public sealed class DebugController
     public const bool DeveloperBuild = false;
 #endif
 
+    private readonly bool _developerBuild;
     private bool _disableTutorial;
     private bool _dontMaintainConnection;
     private bool _simulateLowMemoryDevice;
     private bool _simulateLowEndDevice;
+    private bool _debugLockPlayerInfoOpened;
+    private bool _debugLockGangButtonOpened;
+    private bool _debugLockFullOpened;
 
     public DebugController()
+        : this(DeveloperBuild)
     {
+    }
+
+    /// <param name="developerBuild">Whether the developer switches may be turned on: the build's, unless a test says.</param>
+    public DebugController(bool developerBuild)
+    {
+        _developerBuild = developerBuild;
         Instance = this;
+    }
+
+    /// <summary>The battle's developer games; none: the test game and the editor cannot start.</summary>
+    public Func<IDeveloperGames?> DeveloperGames { get; set; } = static () => null;
+
+    /// <summary>A logger for the developer starts' refusals; none keeps quiet.</summary>
+    public ILogger? Logger { get; set; }
+
+    /// <summary>The profile popup's step of the developer unlock was passed (this run only, never stored).</summary>
+    public bool DebugLockPlayerInfoOpened
+    {
+        get => _debugLockPlayerInfoOpened;
+        set => _debugLockPlayerInfoOpened = value && _developerBuild;
+    }
+
+    /// <summary>The gang button's step of the developer unlock was passed.</summary>
+    public bool DebugLockGangButtonOpened
+    {
+        get => _debugLockGangButtonOpened;
+        set => _debugLockGangButtonOpened = value && _developerBuild;
+    }
+
+    /// <summary>The developer lock was fully opened in this run.</summary>
+    public bool DebugLockFullOpened
+    {
+        get => _debugLockFullOpened;
+        set => _debugLockFullOpened = value && _developerBuild;
+    }
+
+    /// <summary>A game id the developer tools preset for a replay.</summary>
+    public string? ReplayGameId { get; set; }
+
+    /// <summary>Starts the developer's test game; refused outside developer builds.</summary>
+    public bool StartTestGame()
+    {
+        if (!_developerBuild)
+        {
+            Logger?.Warn("DebugController: the test game is for developer builds only");
+            return false;
+        }
+
+        return DeveloperGames() is { } games && games.StartTestGame();
+    }
+
+    /// <summary>Starts the editor and completes with it; nothing outside developer builds.</summary>
+    public System.Threading.Tasks.Task StartEditor()
+    {
+        if (!_developerBuild)
+        {
+            Logger?.Warn("DebugController: the editor is for developer builds only");
+            return System.Threading.Tasks.Task.CompletedTask;
+        }
+
+        return DeveloperGames()?.StartEditor() ?? System.Threading.Tasks.Task.CompletedTask;
     }
 
     /// <summary>The last made; null before the composition made one.</summary>
@@ -45,25 +110,25 @@ public sealed class DebugController
     public bool DisableTutorial
     {
         get => _disableTutorial;
-        set => _disableTutorial = value && DeveloperBuild;
+        set => _disableTutorial = value && _developerBuild;
     }
 
     public bool DontMaintainConnection
     {
         get => _dontMaintainConnection;
-        set => _dontMaintainConnection = value && DeveloperBuild;
+        set => _dontMaintainConnection = value && _developerBuild;
     }
 
     public bool SimulateLowMemoryDevice
     {
         get => _simulateLowMemoryDevice;
-        set => _simulateLowMemoryDevice = value && DeveloperBuild;
+        set => _simulateLowMemoryDevice = value && _developerBuild;
     }
 
     public bool SimulateLowEndDevice
     {
         get => _simulateLowEndDevice;
-        set => _simulateLowEndDevice = value && DeveloperBuild;
+        set => _simulateLowEndDevice = value && _developerBuild;
     }
 
     /// <summary>

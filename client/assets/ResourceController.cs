@@ -127,7 +127,7 @@ public sealed partial class ResourceController : IEntityTemplates
     /// </summary>
     public async Task LoadMenus()
     {
-        string flavour = _ports.AppId == AppIdRelevance.OrvelleEsports ? "esportsapp_menus" : "freeapp_menus";
+        string flavour = FlavourMenusBundleName;
         Task<IReadOnlyList<object>?> shared = WithTimeout(_manager.LoadAllAssetsAsync("menus", AssetTypes.Template));
         Task<IReadOnlyList<object>?> own = WithTimeout(_manager.LoadAllAssetsAsync(flavour, AssetTypes.Template));
         var timedOut = new List<string>();
@@ -165,10 +165,26 @@ public sealed partial class ResourceController : IEntityTemplates
     public NodeTemplate? GetMenuTemplate(string menuName) => _menuTransforms.TryGetValue(menuName, out NodeTemplate? t) ? t : null;
 
     /// <summary>The flavour's board table from its template among the menus.</summary>
-    public void LoadAppSpecificResourcesConfiguration()
+    public void LoadAppSpecificResourcesConfiguration() => UseResourcesConfiguration(GetMenuTemplate(ResourcesConfigurationName));
+
+    /// <summary>
+    /// The flavour's board table from its template: among the loaded menus, else from the flavour's menus bundle,
+    /// so it can be read before the menus are.
+    /// </summary>
+    public async Task LoadAppSpecificResourcesConfigurationAsync()
     {
-        string name = _ports.AppId == AppIdRelevance.OrvelleEsports ? "ES_ResourceConfigurations" : "FR_ResourceConfigurations";
-        NodeTemplate? template = GetMenuTemplate(name);
+        NodeTemplate? template = GetMenuTemplate(ResourcesConfigurationName)
+            ?? await _manager.LoadAssetAsync(FlavourMenusBundleName, ResourcesConfigurationName, AssetTypes.Template).ConfigureAwait(true) as NodeTemplate;
+        UseResourcesConfiguration(template);
+    }
+
+    private string ResourcesConfigurationName => _ports.AppId == AppIdRelevance.OrvelleEsports ? "ES_ResourceConfigurations" : "FR_ResourceConfigurations";
+
+    private string FlavourMenusBundleName => _ports.AppId == AppIdRelevance.OrvelleEsports ? "esportsapp_menus" : "freeapp_menus";
+
+    private void UseResourcesConfiguration(NodeTemplate? template)
+    {
+        string name = ResourcesConfigurationName;
         if (template is null)
         {
             _log.Error("Unable to find " + name + " menu, skipping");

@@ -43,30 +43,50 @@ public static class FreeAppTemplates
     {
         ArgumentNullException.ThrowIfNull(services);
         ModelsRepository? models = services.GetService<ModelsRepository>();
-        ResourceController? resources = services.GetService<ResourceController>();
+        // The main scene's controller, whichever start-up made it.
+        ResourceController? Resources() => services.GetService<ResourceController>() ?? services.GetService<QZ.Client.App.Startup.BundleStartupResources>()?.CurrentScene?.Controller;
         ILocalizationService? localization = services.GetService<ILocalizationService>();
         IHostLogger logger = services.GetService<IHostLogger>() ?? new EmptyLogger();
         GameModel? Game() => models?.Get<GameModel>(ModelSlot.GameModel);
+        QZ.Client.Assets.Sound.SoundRepository? sounds = services.GetService<QZ.Client.App.MainTemplateObjects>()?.Sounds;
         (string ResourceKey, string CardName)? Card(int cardId) =>
             models?.Get<QZ.Client.Models.Entities.GameEntitiesModel>(ModelSlot.GameEntitiesModel)?.GetGameEntities() is { } entities
             && entities.TryGetValue(cardId, out QZ.Common.Shared.API.GameEntity? entity) && entity?.ResourceKey is { Length: > 0 } key
                 ? (key, entity.GameEntityName ?? key)
                 : null;
 
-        // Without a resource controller of the program's, the cards bundle of the start-up's bundles.
-        MatchFoundCardPictures? pictures = resources is null
-            ? new MatchFoundCardPictures(() => services.GetService<QZ.Client.App.Startup.BundleStartupResources>()?.Manager, Card, logger)
-            : null;
+        // The main scene's card images, else the cards bundle of the start-up's bundles.
+        var pictures = new MatchFoundCardPictures(() => services.GetService<QZ.Client.App.Startup.BundleStartupResources>()?.Manager, Card, logger);
         return new MatchFoundServices
         {
+            Sounds = MatchFoundSoundsOf(sounds),
             LastGameInitiated = () => Game()?.LastGameInitiated,
             GEPlayer = () => Game()?.GEPlayer ?? 0,
             Pick8WinGoldMultiplier = () => models?.GlobalConfigurationModel?.GlobalConfiguration?.GeneralConfig?.BattlePick8WinGoldMultiplier ?? 0d,
-            CardImage = resources is null ? static _ => null : resources.GetCardImageByCardId,
-            LoadCardImage = pictures is null ? null : pictures.Picture,
+            CardImage = id => Resources()?.GetCardImageByCardId(id),
+            LoadCardImage = id => Resources()?.GetCardImageByCardId(id) is { } loaded ? System.Threading.Tasks.Task.FromResult<QZ.Platform.Rendering.Sprite?>(loaded) : pictures.Picture(id),
             CardName = id => Card(id) is { } card ? NameOf(card.CardName, localization) : null,
             NumberFormat = () => LanguageNumberFormat.For(localization?.CurrentLocale),
             Logger = logger,
+        };
+    }
+
+    /// <summary>The screen's cues from the generated effect clips; without them the screen is silent.</summary>
+    public static MatchFoundSounds MatchFoundSoundsOf(QZ.Client.Assets.Sound.SoundRepository? sounds)
+    {
+        if (sounds is null)
+        {
+            return new MatchFoundSounds();
+        }
+
+        const QZ.Client.Assets.Sound.AudioCategory popup = QZ.Client.Assets.Sound.AudioCategory.Popup;
+        return new MatchFoundSounds
+        {
+            PopupOpenSound = sounds.CueOf("MatchFoundOpen", popup),
+            PopupBackgroundMusic = sounds.CueOf("MatchFoundMusic", popup, QZ.Client.Assets.Sound.AudioType.Music, loop: true),
+            MyDeckSound = sounds.CueOf("MatchFoundMyDeck", popup),
+            Pick8Sound = sounds.CueOf("MatchFoundPick8", popup),
+            RaidSound = sounds.CueOf("MatchFoundRaid", popup),
         };
     }
 

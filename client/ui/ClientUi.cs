@@ -27,9 +27,14 @@ public static class ClientUi
         services.AddSingleton<IAuthorizationInputs>(sp => new ModelAuthorizationInputs(
             sp.GetService<ModelsRepository>,
             sp.GetService<INetworkService>,
-            sp.GetService<ResourceDownloads>));
+            () => sp.GetService<ResourceDownloads>() ?? sp.GetService<IStartupDownloads>()?.Current)
+        {
+            Battle = sp.GetService<IBattleAuthorizationFacts>,
+            Lobby = sp.GetService<ILobbyAuthorizationFacts>,
+        });
         services.AddSingleton(sp => new AuthorizationCenter(sp.GetRequiredService<IAuthorizationInputs>()));
         services.AddSingleton<IRootMenuState>(sp => sp.GetRequiredService<AuthorizationCenter>());
+        services.AddSingleton<QZ.Client.Net.Ports.IAuthorizationCenter>(sp => sp.GetRequiredService<AuthorizationCenter>());
         if (bundleFolder is not null)
         {
             services.AddSingleton<IUiArtSource>(_ => new ShippedBundleArtSource(bundleFolder));
@@ -75,6 +80,8 @@ public sealed class UiShellFactory
             Environment = _services.GetService<QZ.Client.Core.Flows.FlowEnvironment>(),
             Links = _services.GetService<QZ.Client.Ui.Text.SafeLinks>(),
             Lobby = _services.GetService<ILobbyPages>(),
+            Sounds = _services.GetService<QZ.Client.Ui.Buttons.IUiSounds>(),
+            Medals = _services.GetService<QZ.Client.Ui.Widgets.IMedalPorts>() ?? QZ.Client.Ui.Widgets.NoMedalPorts.Instance,
         };
     }
 

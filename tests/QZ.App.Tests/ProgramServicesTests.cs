@@ -25,7 +25,7 @@ public sealed class ProgramServicesTests : IDisposable
     [Fact]
     public void Each_service_of_the_program_is_registered_once_but_the_models_and_the_lobby_parts()
     {
-        Type[] many = [typeof(QZ.Client.Models.Repository.ModelRegistration), typeof(QZ.Client.Lobby.ILobbyPagePart)];
+        Type[] many = [typeof(QZ.Client.Models.Repository.ModelRegistration), typeof(QZ.Client.Lobby.ILobbyPagePart), typeof(IMainSceneObjects)];
 
         string[] twice = [.. Describe()
             .GroupBy(d => (d.ServiceType, d.ServiceKey))
@@ -55,6 +55,7 @@ public sealed class ProgramServicesTests : IDisposable
     [InlineData(typeof(QZ.Client.Net.Time.SntpSettings))]
     [InlineData(typeof(QZ.Client.Models.Ports.ITutorialProgressFlow))]
     [InlineData(typeof(QZ.Client.Models.Ports.IMaintenanceBreakHandler))]
+    [InlineData(typeof(QZ.Client.Models.Social.Ports.IKeptNotices))]
     public void The_program_serves_a_port_that_drives_the_run_by_its_real_implementation(Type port)
     {
         Assert.Single(Describe(), d => d.ServiceType == port && d.ServiceKey is null);

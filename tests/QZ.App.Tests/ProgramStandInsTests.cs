@@ -23,8 +23,6 @@ public sealed class ProgramStandInsTests
         // The second half of "Subsystems 12 to 21 complete".
         ["QZ.Client.Core.Flows.IGameViewReset"] = "Part 21.101, the game view's board load",
         ["QZ.Client.Flows.Ports.IParticlesLoader"] = "Part 17.123, the particles player",
-        ["QZ.Client.Models.Ports.IVariantCache"] = "Part 17.101, the resource controller",
-        ["QZ.Client.Net.Ports.IAuthorizationCenter"] = "Part 19.204, the authorization centre's inputs",
 
         // The features' issues.
         ["QZ.Client.Flows.Ports.ITutorialMessages"] = "issue 69, the tutorial",

@@ -7,7 +7,7 @@ internal static class PinnedHashes
 {
     public static readonly Dictionary<string, string> Bundles = new()
     {
-        ["DesktopGL"] = "1f3c140bb930b6dea2e948fe5f038394816b87e7b023330f9a289bfc92a5fc59",
+        ["DesktopGL"] = "31477a91f7c06bb3e39e95286fd1e91e0b9ddda3114187091307923d961c1a76",
         ["animations_common"] = "3a141bb24a10ed49a3ffd8142359b966e50bf178b8260f9277dc4eaa2514325f",
         ["atlas_game_menu"] = "02a35c38a69b3b48f6d92d2abdfb5cfb81f65effc5ac8921abf50c4a2da51e6f",
         ["atlas_uihq"] = "f3803f1699b29e3ad7e369ca5571d1cb2dd805a8b7392f49310d7e350933d761",
@@ -106,6 +106,6 @@ internal static class PinnedHashes
         ["locale"] = "1f32e836d2c84a835294f609be0d4fbc57f42d888b07cd4a53510c181094dcc4",
         ["menus"] = "68bc7a4bc5d213b67bdc1840b28e831a35c3cb2e63fbbbad30ca37c447b59a2a",
         ["music"] = "50be9782ab7d5b2d3cec01c95354ba34cbe20b15a720f5169a5cb020a36977ac",
-        ["sounds_common"] = "046d66235db76e426724b69e40a608245d32649e2ac2d86a89401e82ab722068",
+        ["sounds_common"] = "eeb42a4bb15b98a584c4f12c89f9b43620339941e2b4d88d343170fd0fed05fc",
     };
 }

@@ -55,6 +55,7 @@ public static class ScreenTexts
         ("strSitAndGo", "Sit and Go"),
         ("strTrainer", "Trainer"),
         ("strTimeOut", "Time out"),
+        ("strTrainerDuringMatching", "The trainer waits until the match search is over"),
         ("money1vs1", "1 vs 1"),
         ("moneyFunMoney", "Fun match"),
         ("moneyRealMoney", "Real money match"),

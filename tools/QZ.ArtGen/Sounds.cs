@@ -48,6 +48,26 @@ internal static class Sounds
             effects.AddClip($"CardDealt{i}", Synth.Effect(2 + (2 * i), 9 + (2 * i), 80, Synth.Wave.Triangle));
         }
 
+        // The match-found screen: its opening, its background loop and the deck, Pick 8 and raid panels' cues; and the
+        // match button's cue for a match found after a long wait.
+        effects.AddClip("MatchFound", Synth.Tune(Draw.Hash("MatchFound"), 3, 150, Synth.Wave.Square, 9000, bass: false));
+        effects.AddClip("MatchFoundOpen", Synth.Effect(0, 12, 300, Synth.Wave.Triangle));
+        effects.AddClip("MatchFoundMusic", Synth.Tune(Draw.Hash("MatchFoundMusic"), 8, 250, Synth.Wave.Triangle, 6000, bass: true));
+        effects.AddClip("MatchFoundMyDeck", Synth.Effect(5, 12, 200, Synth.Wave.Sine));
+        effects.AddClip("MatchFoundPick8", Synth.Effect(7, 19, 220, Synth.Wave.Sine));
+        effects.AddClip("MatchFoundRaid", Synth.Effect(-5, 7, 260, Synth.Wave.Square, 8000));
+
+        // The Pick 8 draft: its opening and background loop, the deal, the choice, the flight and landing, the
+        // deadline and the all-picks show (the countdown's clock sound is only ever stopped).
+        effects.AddClip("Pick8PopupOpen", Synth.Effect(2, 14, 280, Synth.Wave.Triangle));
+        effects.AddClip("Pick8Background", Synth.Tune(Draw.Hash("Pick8Background"), 8, 230, Synth.Wave.Triangle, 5000, bass: true));
+        effects.AddClip("Pick8LocalDeal", Synth.Effect(9, 4, 70, Synth.Wave.Triangle));
+        effects.AddClip("Pick8LocalSelect", Synth.Effect(7, 14, 110, Synth.Wave.Sine));
+        effects.AddClip("Pick8CardFly", Synth.Effect(0, 12, 160, Synth.Wave.Sine));
+        effects.AddClip("Pick8LocalHit", Synth.Effect(-3, -9, 90, Synth.Wave.Square, 7000));
+        effects.AddClip("Pick8TimeEnd", Synth.Effect(5, -7, 420, Synth.Wave.Square, 8000));
+        effects.AddClip("Pick8PickDone", Synth.Tune(Draw.Hash("Pick8PickDone"), 4, 120, Synth.Wave.Triangle, 9000, bass: false));
+
         yield return effects;
 
         var music = new BundleFolder("music");

@@ -54,9 +54,18 @@ public sealed class ApplicationFlow : Component
 
     public System.Threading.Tasks.Task ShowLoadingMenu(FlowType? flowType = null, object? context = null) => _services.Startup.LoadingScreen.ShowAsync(flowType, context);
 
-    /// <summary>Asks for a restart; one the player asked for is not held back by the restart count.</summary>
+    /// <summary>
+    /// Asks for a restart; one the player asked for is not held back by the restart count, but waits while the
+    /// update-required popup is up (a restart would only meet the same refusal).
+    /// </summary>
     public System.Threading.Tasks.Task RestartApplication(bool requestedByUser, bool ignoreEndOfSeason)
     {
+        if (requestedByUser && _services.Popups.IsUpdateRequiredUp)
+        {
+            _services.Startup.Logger.Debug("Controllers.ApplicationFlow: restart refused while an update is required");
+            return System.Threading.Tasks.Task.CompletedTask;
+        }
+
         _services.Startup.Logger.Debug("Controllers.ApplicationFlow: restart requested" + (requestedByUser ? " by the player" : string.Empty));
         return _services.Application.RestartApplication(null, checkRestartCount: !requestedByUser, forceRestart: false);
     }
@@ -66,6 +75,12 @@ public sealed class ApplicationFlow : Component
     public void ShowConnectionLostPopup(DisconnectionReason reason) => _services.Popups.ShowConnectionLost(reason);
 
     public void ShowMaintenancePopup() => _services.Popups.ShowMaintenance();
+
+    public void ShowMaintenancePopup(string title, string message, bool restartOnClick) => _services.Popups.ShowMaintenance(title, message, restartOnClick);
+
+    public void ShowUpdateRequiredPopup(string? downloadUrl) => _services.Popups.ShowUpdateRequired(downloadUrl);
+
+    public void MaintenancePopupClosed() => _services.Popups.MaintenancePopupClosed();
 
     /// <summary>Matching off from the configured break for its length; at once when the break is under a second away.</summary>
     public void HandleMaintenanceBreak()
@@ -101,8 +116,26 @@ public sealed class ApplicationFlow : Component
         Instance = this;
         World!.TargetFrameRate = TargetFrameRate;
         _services.Startup.LoadingScreen.Attach(World, _services.Startup.Font);
+
+        // The popups of the scene before went with it.
+        _services.Popups.Reset();
+        foreach (Startup.IMainSceneObjects objects in _services.SceneObjects)
+        {
+            objects.Create(World);
+        }
+
         ClientEventBus events = _services.Startup.Environment.Events;
         _subscriptions.Add(events.Async.QZSubscribe<ConnectionClosedEvent>(_ => OnConnectionClosed(), observeOnMainThread: true));
+
+        // The server ended the session (another session took over): no reconnection, and the player is told.
+        _subscriptions.Add(events.Sync.QZSubscribe<ForceNetworkDisconnection>(
+            e => _services.Startup.MainThread.Post(() =>
+            {
+                DisconnectWithoutRetry();
+                ShowConnectionLostPopup(e.DisconnectionReason);
+            }),
+            observeOnMainThread: false));
+        _subscriptions.Add(events.Async.QZSubscribe<UpdateAppRequiredEvent>(e => ShowUpdateRequiredPopup(e.RequiredUpdateDownloadUrl), observeOnMainThread: true));
 
         // The notices heard before (stored, or brought by this start's login) are planned once the start-up ends: a
         // start during a break, a restart's above all, would otherwise leave matching as the session last had it.

@@ -16,9 +16,13 @@ public sealed class SceneServices
 
     public required IServerClock ServerClock { get; init; }
 
-    public required ScenePopups Popups { get; init; }
+    /// <summary>The system popups, every one shown through this port.</summary>
+    public required ISystemPopups Popups { get; init; }
 
     public required DeviceMemory Memory { get; init; }
+
+    /// <summary>The other areas' objects of the main scene, made as it is built.</summary>
+    public System.Collections.Generic.IReadOnlyList<IMainSceneObjects> SceneObjects { get; init; } = [];
 
     public AppId AppId { get; init; } = AppId.Orvelle;
 

@@ -131,6 +131,65 @@ public static class GetTimeZoneFromNative
 
     public static string GetTimeZone() => TimeZoneInfo.Local.Id;
 
+    public const string FallbackLocaleIdentifier = "en_US";
+
+    /// <summary>
+    /// The device locale as its language and country joined by an underscore ("de_AT"), from the system's locale
+    /// name ("de-AT", "de_AT.UTF-8"; the program runs without the system's culture data, so the name is read, not
+    /// looked up). A name without a country, or one that does not read, answers "en_US"; a failure is logged.
+    /// </summary>
+    public static string GetLocaleIdentifier(IHostLogger logger, Func<string?>? localeName = null)
+    {
+        ArgumentNullException.ThrowIfNull(logger);
+        try
+        {
+            string? name = (localeName ?? SystemLocaleName)();
+            if (string.IsNullOrEmpty(name))
+            {
+                return FallbackLocaleIdentifier;
+            }
+
+            // Encoding and modifier go: "de_AT.UTF-8@euro" is "de_AT".
+            int cut = name.IndexOfAny(['.', '@']);
+            string[] parts = (cut >= 0 ? name[..cut] : name).Split('-', '_');
+            if (parts.Length < 2 || !IsLetters(parts[0], 2, 3) || !IsLetters(parts[^1], 2, 2))
+            {
+                return FallbackLocaleIdentifier;
+            }
+
+            return parts[0].ToLowerInvariant() + "_" + parts[^1].ToUpperInvariant();
+        }
+        catch (Exception error) when (error is InvalidOperationException or System.Security.SecurityException or ArgumentException)
+        {
+            logger.Error("GetLocaleIdentifier failed", error);
+            return FallbackLocaleIdentifier;
+        }
+    }
+
+    private static string? SystemLocaleName()
+    {
+        string name = CultureInfo.CurrentUICulture.Name;
+        return name.Length > 0 ? name : System.Environment.GetEnvironmentVariable("LC_ALL") is { Length: > 0 } all ? all : System.Environment.GetEnvironmentVariable("LANG");
+    }
+
+    private static bool IsLetters(string text, int min, int max)
+    {
+        if (text.Length < min || text.Length > max)
+        {
+            return false;
+        }
+
+        foreach (char c in text)
+        {
+            if (c is not (>= 'a' and <= 'z' or >= 'A' and <= 'Z'))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
     /// <summary>The offset from UTC in minutes; a failure logs and answers -1.</summary>
     public static int CallTimeZoneOffset(IHostLogger logger, Func<TimeSpan>? offset = null)
     {

@@ -17,6 +17,23 @@ public static class PerformanceMetricsHelper
         return Math.Max(0, info.TotalAvailableMemoryBytes - info.MemoryLoadBytes);
     }
 
+    /// <summary>The application's memory: the process's working set (the managed heap when the system does not say).</summary>
+    public static long GetAppMemory()
+    {
+        try
+        {
+            using var process = Process.GetCurrentProcess();
+            return process.WorkingSet64 > 0 ? process.WorkingSet64 : GC.GetTotalMemory(false);
+        }
+        catch (InvalidOperationException)
+        {
+            return GC.GetTotalMemory(false);
+        }
+    }
+
+    /// <summary>The device's available memory as the runtime sees it.</summary>
+    public static long GetAvailableMemory() => DeviceFreeMemory();
+
     public static int GcCollectRuns() => GC.CollectionCount(0);
 
     public static TimeSpan ProcessUptime(TimeProvider time) => time.GetLocalNow().DateTime - Process.GetCurrentProcess().StartTime;
@@ -31,7 +48,10 @@ public static class PerformanceMetricsHelper
     }
 }
 
-/// <summary>Server messages that outlive a restart of the application.</summary>
+/// <summary>
+/// Server messages that outlive a restart of the application: the program keeps one for the whole process (its
+/// container's), which a reload of the scene leaves alone.
+/// </summary>
 public sealed class NonVolatileController
 {
     private readonly List<IApiObj> _kept = [];
@@ -53,6 +73,15 @@ public sealed class NonVolatileController
         lock (_gate)
         {
             return _kept.Find(o => o.GetType() == type);
+        }
+    }
+
+    /// <summary>The kept messages of exactly that type, in the order kept (a copy).</summary>
+    public IReadOnlyList<IApiObj> KeptOfType(Type type)
+    {
+        lock (_gate)
+        {
+            return _kept.FindAll(o => o.GetType() == type);
         }
     }
 

@@ -23,9 +23,13 @@ namespace QZ.Client.App.Startup;
 /// of start-up. A bundle whose CRC-32C disagrees with the list fails the step with
 /// <see cref="ResourceChecksumMismatchException"/>, which restarts the application once.
 /// </summary>
-public sealed class BundleStartupResources : IStartupResources, IDisposable
+public sealed class BundleStartupResources : IStartupResources, IMainSceneObjects, IStartupDownloads, IDisposable
 {
     public const string RunnerNodeName = "ResourceController";
+    public const string InitResourcesFailed = "LoginFlow: Init resources failed";
+
+    /// <summary>How long the resource step waits for the priming of the shipped bundles (twice on a low-end device).</summary>
+    public static readonly TimeSpan PrimingWait = TimeSpan.FromSeconds(60);
 
     private readonly AssetBundleManager _manager;
     private readonly World _world;
@@ -34,10 +38,10 @@ public sealed class BundleStartupResources : IStartupResources, IDisposable
     private readonly ILogger _log;
     private readonly TimeProvider _time;
     private readonly HttpClient? _ownedHttp;
+    private readonly ClientEventBus _events;
     private ResourcesMetaData? _announced;
     private bool _wasAnnounced;
-    private ResourceDownloads? _downloads;
-    private Component? _runner;
+    private SceneResources? _scene;
     private IDisposable? _updates;
 
     /// <param name="manager">The bundle engine; kept for the whole run (its cache outlives restarts).</param>
@@ -61,6 +65,7 @@ public sealed class BundleStartupResources : IStartupResources, IDisposable
         _log = logger;
         _time = time;
         _ownedHttp = ownedHttp;
+        _events = events;
 
         // Where the entity database published them, before the login's game-updates step ends.
         _updates = events.Async.QZSubscribe<GameUpdatesEvent>(e => Announce(e.GameUpdates.ResourcesMetaData), observeOnMainThread: false, RootMenu.All);
@@ -68,8 +73,31 @@ public sealed class BundleStartupResources : IStartupResources, IDisposable
 
     public AssetBundleManager Manager => _manager;
 
+    /// <summary>
+    /// What the main scene's resource controller is made with; none makes the downloads' runner only, with no
+    /// priming, tables or shared animations.
+    /// </summary>
+    public SceneResourceServices? Scene { get; init; }
+
     /// <summary>The downloads of the current scene; none before the first start-up's resource step.</summary>
-    public ResourceDownloads? Downloads => _downloads;
+    public ResourceDownloads? Downloads => _scene?.Downloads;
+
+    ResourceDownloads? IStartupDownloads.Current => CurrentScene?.Downloads;
+
+    /// <summary>The resource objects of the current scene; none before the main scene made them.</summary>
+    public SceneResources? CurrentScene => _scene is { IsDestroyed: false } scene ? scene : null;
+
+    /// <summary>Makes the scene's resource objects as the main scene is built, so the priming starts at once.</summary>
+    public void Create(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        if (!ReferenceEquals(world, _world))
+        {
+            return;
+        }
+
+        _ = ResourcesOfCurrentScene();
+    }
 
     /// <summary>Keeps the metadata of the latest game updates for the next resource step.</summary>
     public void Announce(ResourcesMetaData? metaData)
@@ -88,18 +116,33 @@ public sealed class BundleStartupResources : IStartupResources, IDisposable
         bool announced = Volatile.Read(ref _wasAnnounced);
         _announced = null;
         _wasAnnounced = false;
+        SceneResources scene = await OnMainThread(ResourcesOfCurrentScene).ConfigureAwait(false);
+        ResourceDownloads downloads = scene.Downloads;
         if (!announced || metaData is null)
         {
             // A server without an asset host: the screens and the battles read the bundles shipped with the program,
-            // where they are.
+            // where they are; with none shipped, the bundle list an earlier start stored is used as it stands.
             _manager.ActiveVariants = _variants() ?? [];
-            _log.Debug(_manager.UseShippedBundles()
-                ? "Startup: no resources announced; the shipped bundles are used"
-                : "Startup: no resources announced and no bundle list ships beside the program");
+            if (_manager.UseShippedBundles())
+            {
+                _log.Debug("Startup: no resources announced; the shipped bundles are used");
+                return;
+            }
+
+            _log.Debug("Startup: no resources announced and no bundle list ships beside the program; the stored bundle list is used");
+            try
+            {
+                await downloads.InitAsync(null, _variants() ?? []).ConfigureAwait(false);
+            }
+            catch (Exception error)
+            {
+                throw new InvalidOperationException(InitResourcesFailed, error);
+            }
+
             return;
         }
 
-        ResourceDownloads downloads = await OnMainThread(DownloadsOfCurrentScene).ConfigureAwait(false);
+        await WaitForPriming(scene).ConfigureAwait(false);
         downloads.AssetsToDownloadAfterTutorial = null;
         downloads.AssetsToDownloadOnStartupComplete = null;
 
@@ -155,7 +198,38 @@ public sealed class BundleStartupResources : IStartupResources, IDisposable
         }
     }
 
-    public Task? StartDeferredDownloads() => _downloads?.OnStartupFlowComplete();
+    /// <summary>
+    /// The scene's own start-up work begins them as start-up completes; without it (no scene services) they start here.
+    /// </summary>
+    public Task? StartDeferredDownloads() => _scene is { } scene && !scene.RunsDeferredDownloads ? scene.Downloads.OnStartupFlowComplete() : _scene?.DeferredDownload;
+
+    // The shipped bundles are primed into the cache before anything is compared with it; a priming that takes
+    // too long is left to run on (the cache check of each bundle then decides).
+    private async Task WaitForPriming(SceneResources scene)
+    {
+        if (scene.PrimingAssetsFinished)
+        {
+            return;
+        }
+
+        TimeSpan limit = Scene?.IsLowEndDevice() == true ? PrimingWait * 2 : PrimingWait;
+        var primed = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        using (_events.Async.QZSubscribe<QZ.Client.Core.Events.PrimingAssetsHandledEvent>(_ => primed.TrySetResult(), observeOnMainThread: false, RootMenu.All))
+        {
+            if (scene.PrimingAssetsFinished)
+            {
+                return;
+            }
+
+            using var cancel = new CancellationTokenSource();
+            Task done = await Task.WhenAny(primed.Task, Task.Delay(limit, _time, cancel.Token)).ConfigureAwait(false);
+            await cancel.CancelAsync().ConfigureAwait(false);
+            if (!ReferenceEquals(done, primed.Task))
+            {
+                _log.Warn("Startup: the shipped bundles were not primed in time; the download goes on without waiting");
+            }
+        }
+    }
 
     // At once on the world's thread, else at the start of its next frame.
     private Task<T> OnMainThread<T>(Func<T> work)
@@ -219,26 +293,21 @@ public sealed class BundleStartupResources : IStartupResources, IDisposable
     }
 
     // The routines run on a node of the current scene: a restart's reload destroyed the last one.
-    private ResourceDownloads DownloadsOfCurrentScene()
+    private SceneResources ResourcesOfCurrentScene()
     {
-        if (_downloads is null || _runner is null || _runner.IsDestroyed || _runner.Node.IsDestroyed)
+        if (_scene is null || _scene.IsDestroyed)
         {
-            _runner = _world.CreateNode(RunnerNodeName).Add(new DownloadRunner());
-            _downloads = new ResourceDownloads(_manager, _runner, _log, _time);
+            _scene = new SceneResources(_world, _manager, _events, Scene, _log, _time);
         }
 
-        return _downloads;
+        return _scene;
     }
 
     public void Dispose()
     {
         _updates?.Dispose();
         _updates = null;
-        _downloads?.StopResourcesDownloading();
+        _scene?.Downloads.StopResourcesDownloading();
         _ownedHttp?.Dispose();
-    }
-
-    private sealed class DownloadRunner : Component
-    {
     }
 }

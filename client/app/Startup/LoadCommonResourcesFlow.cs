@@ -8,7 +8,7 @@ namespace QZ.Client.App.Startup;
 
 /// <summary>
 /// The resources every screen needs: the resources configuration, the atlases, the fonts, the menus (after the
-/// atlases and fonts), the cards, the stage icons (free flavour, after the atlases) and the country names,
+/// atlases and fonts), the cards, the stage icons (free flavour, after the atlases), the shared animations and the country names,
 /// each with its time-out from the time-out table.
 /// </summary>
 public sealed class LoadCommonResourcesFlow : Flow
@@ -40,7 +40,8 @@ public sealed class LoadCommonResourcesFlow : Flow
             AddSubFlow(Step(resources.LoadStageIcons, "LoadStageIcons", [atlases], () => timeouts.GetTimeout(TimeoutParameter.LoadCommonResourcesFlow_LoadArenaIcons)), StageIconsWeight);
         }
 
-        // Country names come with the other loads of the controllers; no share of their own.
+        // The shared animations, and the country names, come with the other loads of the controllers; no share of their own.
+        AddSubFlow(Step(resources.LoadAnimations, "LoadAnimations", [configuration], () => ConfigurationTimeoutMs), 0);
         AddSubFlow(Step(resources.LoadCountryNames, "LoadCountryNames", [configuration], () => timeouts.GetTimeout(TimeoutParameter.LoadCommonResourcesFlow_LoadCountrCodesAndNames)), 0);
     }
 

@@ -53,7 +53,7 @@ public sealed class StartupFlow : Flow
         AddSubFlow(Login, StartupWeights.Login);
         Flow common = new LoadCommonResourcesFlow(this, [Login], services);
         AddSubFlow(common, StartupWeights.CommonResources);
-        Flow template = new RunActionFlow(this, () => services.MainTemplate.Create(services.World), "StartupMainTemplate", [common], observeOnMainThread: true);
+        Flow template = new RunAsyncActionFlow(this, () => services.MainTemplate.CreateAsync(services.World), "StartupMainTemplate", [common], observeOnMainThread: true);
         AddSubFlow(template, StartupWeights.MainTemplate);
         Flow release = new RunAsyncActionFlow(this, services.CommonResources.ReleaseUnusedAssets, "StartupReleaseUnusedAssets", [template], observeOnMainThread: true);
         AddSubFlow(release, StartupWeights.ReleaseUnusedAssets);

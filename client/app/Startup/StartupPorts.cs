@@ -80,6 +80,9 @@ public interface ICommonResources
 
     Task LoadCountryNames();
 
+    /// <summary>The shared animations the animators copy from.</summary>
+    Task LoadAnimations() => Task.CompletedTask;
+
     Task ReleaseUnusedAssets();
 }
 
@@ -156,4 +159,11 @@ public sealed class NoTutorialGame : ITutorialGameStarter
 public interface IMainTemplate
 {
     void Create(World world);
+
+    /// <summary>As <see cref="Create"/>, with what loads from the bundles after it (the sound repository).</summary>
+    Task CreateAsync(World world)
+    {
+        Create(world);
+        return Task.CompletedTask;
+    }
 }

@@ -29,6 +29,9 @@ public sealed partial class AssetBundleManager
     public const string ShippedListFileName = "AssetBundles.json";
     public const string PlatformFolder = "DesktopGL";
 
+    /// <summary>The name with which the country-variant splash bundles begin.</summary>
+    public const string CountrySplashPrefix = "countrysplash";
+
     private const int CopyBufferBytes = 64 * 1024;
 
     private readonly AssetBundleManagerOptions _options;
@@ -185,6 +188,47 @@ public sealed partial class AssetBundleManager
         return true;
     }
 
+    /// <summary>
+    /// Removes from the cache every version of the language's localized sounds: the bundles named "sounds…" whose
+    /// variant is that language's ("en-") or the language and a country ("en-us"). The count of bundles removed.
+    /// </summary>
+    public int ClearVariantedSoundsFromCache(string? languageCode)
+    {
+        if (languageCode is not { Length: >= 2 })
+        {
+            return 0;
+        }
+
+        string language = languageCode[..2].ToLowerInvariant() + "-";
+        return DropVariants("sounds", variant => variant.StartsWith(language, StringComparison.Ordinal));
+    }
+
+    /// <summary>
+    /// Removes from the cache every version of the country's splash: the bundles named "countrysplash…" whose
+    /// variant is that country's ("-us") or a language and that country ("en-us"). The count of bundles removed.
+    /// </summary>
+    public int ClearVariantedSplashFromCache(string? countryCode)
+    {
+        if (string.IsNullOrEmpty(countryCode))
+        {
+            return 0;
+        }
+
+        string country = "-" + countryCode.ToLowerInvariant();
+        return DropVariants(CountrySplashPrefix, variant => variant.EndsWith(country, StringComparison.Ordinal));
+    }
+
+    private int DropVariants(string basePrefix, Func<string, bool> variantMatches)
+    {
+        int removed = _cache.DropBundles(name =>
+        {
+            int dot = name.IndexOf('.', StringComparison.Ordinal);
+            return dot > 0 && name.AsSpan(0, dot).StartsWith(basePrefix, StringComparison.Ordinal) && variantMatches(name[(dot + 1)..]);
+        });
+        _log.Debug(string.Format(CultureInfo.InvariantCulture, "AssetBundleManager: {0} cached {1} bundles removed", removed, basePrefix));
+        return removed;
+    }
+
     /// <summary>Takes the list stored by an earlier start when no list is in use.</summary>
     public async Task LoadAssetsInfo()
     {
@@ -287,7 +331,8 @@ public sealed partial class AssetBundleManager
     /// </summary>
     public async Task HandlePrimingAssetBundles(CancellationToken cancellationToken = default)
     {
-        if (_options.ShippedFolder is null || _options.Mode == AssetBundleMode.LocalServer)
+        // A build that ships no bundles has nothing to prime.
+        if (_options.ShippedFolder is null || _options.Mode == AssetBundleMode.LocalServer || !File.Exists(Path.Combine(_options.ShippedFolder, ShippedListFileName)))
         {
             return;
         }
@@ -296,7 +341,7 @@ public sealed partial class AssetBundleManager
         foreach (BundleListEntry entry in shipped.Bundles)
         {
             var info = AssetBundleFileInfo.From(entry);
-            if (!info.IsEmbedded || !IsAppIdRelevant(info.AppIdRelevance, _options.AppId) || info.Name.StartsWith("countrysplash", StringComparison.Ordinal)
+            if (!info.IsEmbedded || !IsAppIdRelevant(info.AppIdRelevance, _options.AppId) || info.Name.StartsWith(CountrySplashPrefix, StringComparison.Ordinal)
                 || _cache.Contains(info.Name, info.Hash))
             {
                 continue;

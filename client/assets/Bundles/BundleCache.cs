@@ -94,6 +94,28 @@ internal sealed class BundleCache
         return removed;
     }
 
+    /// <summary>Removes every cached version of each bundle whose name the test accepts; the count of bundles removed.</summary>
+    public int DropBundles(Func<string, bool> nameMatches)
+    {
+        ArgumentNullException.ThrowIfNull(nameMatches);
+        if (!Directory.Exists(_root))
+        {
+            return 0;
+        }
+
+        int removed = 0;
+        foreach (string folder in Directory.EnumerateDirectories(_root))
+        {
+            if (nameMatches(Path.GetFileName(folder)))
+            {
+                Directory.Delete(folder, recursive: true);
+                removed++;
+            }
+        }
+
+        return removed;
+    }
+
     /// <summary>Removes every cached bundle (another cache version).</summary>
     public void Clear()
     {

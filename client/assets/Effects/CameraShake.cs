@@ -14,7 +14,7 @@ public sealed record CameraShakeConfig(float ShakeRadius, float ShakeIntensity, 
 public sealed class CameraShake
 {
     private readonly Vector2 _noiseSample;
-    private ActiveShake? _shake;
+    private readonly System.Collections.Generic.List<ActiveShake> _shakes = [];
     private double _time;
 
     public CameraShake(Vector3 originalPosition, int seed = 1)
@@ -26,7 +26,8 @@ public sealed class CameraShake
         Position = originalPosition;
     }
 
-    public Vector3 OriginalPosition { get; }
+    /// <summary>The rest position; its owner moves it while no shake runs (a camera placed anew).</summary>
+    public Vector3 OriginalPosition { get; set; }
 
     /// <summary>The vertical offset while spectating (0 otherwise).</summary>
     public Func<float> CameraOffsetForSpectate { get; set; } = static () => 0f;
@@ -35,7 +36,7 @@ public sealed class CameraShake
 
     public Vector3 Position { get; private set; }
 
-    public bool IsShaking => _shake is not null;
+    public bool IsShaking => _shakes.Count > 0;
 
     public void Shake(CameraShakeConfig config)
     {
@@ -54,7 +55,8 @@ public sealed class CameraShake
         Position = Rest;
         if (duration > 0 && float.IsFinite(duration))
         {
-            _shake = new ActiveShake(shakeRadius, shakeIntensity, dampFromPercent, duration, onShakeComplete);
+            // One started during another runs beside it: each frame the one started last places the camera.
+            _shakes.Add(new ActiveShake(shakeRadius, shakeIntensity, dampFromPercent, duration, onShakeComplete));
         }
     }
 
@@ -74,25 +76,24 @@ public sealed class CameraShake
     public void Update(float deltaSeconds)
     {
         _time += deltaSeconds;
-        if (_shake is not { } s)
+        for (int i = 0; i < _shakes.Count; i++)
         {
-            return;
-        }
+            ActiveShake s = _shakes[i];
+            s.Elapsed += deltaSeconds;
+            if (s.Elapsed >= s.Duration)
+            {
+                _shakes.RemoveAt(i--);
+                Position = Rest;
+                s.OnComplete?.Invoke();
+                continue;
+            }
 
-        s.Elapsed += deltaSeconds;
-        if (s.Elapsed >= s.Duration)
-        {
-            _shake = null;
-            Position = Rest;
-            s.OnComplete?.Invoke();
-            return;
+            float k = Strength(s.Elapsed, s.Duration, s.DampFromPercent);
+            float nx = Noise.Perlin(_noiseSample.X + (k * (float)_time * s.Intensity));
+            float ny = Noise.Perlin(_noiseSample.Y + (k * (float)_time * s.Intensity));
+            Vector3 rest = Rest;
+            Position = new Vector3(rest.X + (((2 * nx) - 1) * k * s.Radius), rest.Y + (((2 * ny) - 1) * k * s.Radius), rest.Z);
         }
-
-        float k = Strength(s.Elapsed, s.Duration, s.DampFromPercent);
-        float nx = Noise.Perlin(_noiseSample.X + (k * (float)_time * s.Intensity));
-        float ny = Noise.Perlin(_noiseSample.Y + (k * (float)_time * s.Intensity));
-        Vector3 rest = Rest;
-        Position = new Vector3(rest.X + (((2 * nx) - 1) * k * s.Radius), rest.Y + (((2 * ny) - 1) * k * s.Radius), rest.Z);
     }
 
     private Vector3 Rest => OriginalPosition with { Y = OriginalPosition.Y + CameraOffsetForSpectate() };

@@ -2,10 +2,12 @@ using System;
 using System.Collections.Generic;
 using System.Globalization;
 using System.Linq;
+using System.Threading.Tasks;
 using QZ.Common;
 using QZ.Common.Log;
 using QZ.Platform.Graphics;
 using QZ.Platform.Rendering;
+using QZ.Platform.Scenes;
 
 namespace QZ.Client.Assets.Graphics;
 
@@ -60,6 +62,21 @@ public sealed class FreeAppGraphicsConfig
     public IReadOnlyDictionary<string, Sprite?> WarPlayerBadges { get; init; } = new Dictionary<string, Sprite?>();
 
     public IReadOnlyDictionary<string, Sprite?> WarLeagueBadges { get; init; } = new Dictionary<string, Sprite?>();
+
+    /// <summary>The free box's big image (<c>OpenLootboxBody</c>).</summary>
+    public LootBoxSpriteType? FreeLootboxConfig { get; init; }
+
+    /// <summary>The boosted national box's big image (<c>OpenLootboxBody</c>).</summary>
+    public LootBoxSpriteType? BoostedNationalLootConfig { get; init; }
+
+    public Sprite? StarterDealSprite { get; init; }
+
+    public Sprite? WarInGameFlagSprite { get; init; }
+
+    public Sprite? GangWarInGameFlagSprite { get; init; }
+
+    /// <summary>The bundle of the lobby's interactive particles, where the boxes' particle templates are.</summary>
+    public string ParticlesBundleName { get; init; } = "freeapp_particles";
 }
 
 /// <summary>
@@ -89,6 +106,37 @@ public sealed class FreeAppGraphicsController
 
     /// <summary>The first stage of the current battle season (0 when there is none).</summary>
     public Func<int> SeasonStartStage { get; set; } = static () => 0;
+
+    /// <summary>Loads a template by bundle and asset name; none when it cannot (the box particles).</summary>
+    public Func<string, string, Task<object?>>? LoadTemplate { get; set; }
+
+    public Sprite? GetFreeBigLootboxSpriteForType() => _config.FreeLootboxConfig?.OpenLootboxBody;
+
+    public Sprite? GetBoostedNationalCardSprite() => _config.BoostedNationalLootConfig?.OpenLootboxBody;
+
+    public Sprite? GetStarterDealSprite() => _config.StarterDealSprite;
+
+    public Sprite? GetWarInGameFlagSprite() => _config.WarInGameFlagSprite;
+
+    public Sprite? GetGangWarInGameFlagSprite() => _config.GangWarInGameFlagSprite;
+
+    /// <summary>The box's particle template from the lobby's particles bundle; none when the type has none or it cannot load.</summary>
+    public async Task<NodeTemplate?> GetLootboxParticleForType(LootboxType type)
+    {
+        if (!_lootboxConfigs.TryGetValue(type, out LootBoxSpriteType? c) || string.IsNullOrEmpty(c.ParticleTemplateName))
+        {
+            _log.Debug(string.Format(CultureInfo.InvariantCulture, "Missing Loot graphic for type {0}, using default", type));
+            return null;
+        }
+
+        if (LoadTemplate is null)
+        {
+            _log.Warn("Unable to load " + c.ParticleTemplateName + " from " + _config.ParticlesBundleName);
+            return null;
+        }
+
+        return await LoadTemplate(_config.ParticlesBundleName, c.ParticleTemplateName).ConfigureAwait(true) as NodeTemplate;
+    }
 
     public ShopLootStand GetShopLootboxStandForType(LootboxType type) =>
         _lootboxConfigs.TryGetValue(type, out LootBoxSpriteType? c) ? c.ShopCartStand : ShopLootStand.Small;

@@ -23,6 +23,9 @@ public sealed class SoundRepository
     public const string EffectsBundle = "sounds_common";
     public const string MatchFoundClip = "MatchFound";
 
+    private IReadOnlyDictionary<string, AudioClip> _clips = new Dictionary<string, AudioClip>(StringComparer.Ordinal);
+    private SoundController? _controller;
+
     public SoundRepository(IEnumerable<ArenaIntroSound> arenaIntros, AudioPlayer? sitAndGoRoundGetReady, AudioPlayer? sitAndGoRoundStart)
     {
         ArgumentNullException.ThrowIfNull(arenaIntros);
@@ -67,8 +70,19 @@ public sealed class SoundRepository
             clips.TryGetValue(RoundStartClip, out AudioClip? start) ? Cue(start, AudioCategory.Popup, controller) : null)
         {
             MatchFoundSound = clips.TryGetValue(MatchFoundClip, out AudioClip? found) ? Cue(found, AudioCategory.Popup, controller) : null,
+            _clips = new Dictionary<string, AudioClip>(clips, StringComparer.Ordinal),
+            _controller = controller,
         };
     }
+
+    /// <summary>The clips it was made over, by name.</summary>
+    public IReadOnlyDictionary<string, AudioClip> Clips => _clips;
+
+    /// <summary>A new cue of one clip by name (each screen keeps its own); none for a clip the set lacks.</summary>
+    public AudioPlayer? CueOf(string clipName, AudioCategory category, AudioType type = AudioType.SoundEffect, bool loop = false) =>
+        clipName is not null && _clips.TryGetValue(clipName, out AudioClip? clip)
+            ? new AudioPlayer([new AudioClipEntry(clip)], type, category, maxDuplications: 1, loop: loop) { Controller = _controller }
+            : null;
 
     /// <summary>The repository over a loaded effects bundle, or null (after the manager's error) when it cannot load.</summary>
     public static async Task<SoundRepository?> LoadAsync(AssetBundleManager manager, SoundController? controller = null, string bundleName = EffectsBundle)

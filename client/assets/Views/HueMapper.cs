@@ -55,7 +55,7 @@ public sealed class TeamColorCache
 /// An entity template's team colouring: the reference colour, tolerances and both sides' hues. Applying
 /// a side swaps the frames of the node's animator and renderers for recoloured ones (cached).
 /// </summary>
-public sealed class HueMapper : Component
+public sealed class HueMapper : Component, ITeamIdSetter
 {
     public ColorRgba ReferenceColor { get; set; } = new(255, 0, 0);
 
@@ -72,7 +72,43 @@ public sealed class HueMapper : Component
 
     public TeamColorCache Cache { get; set; } = TeamColorCache.Shared;
 
+    /// <summary>The shader's saturation boost; kept with the parameters, the recolouring on the CPU keeps saturation.</summary>
+    public float SaturationBoost { get; set; }
+
+    /// <summary>Colours itself, as the rival team, when it is made (an effect that no entity view tells).</summary>
+    public bool Standalone { get; set; }
+
     public bool? IsHome { get; private set; }
+
+    /// <summary>The hue (0..1) of a colour, alpha ignored: red 0, green 1/3, blue 2/3, a grey 0.</summary>
+    public static float GetHue(ColorRgba color)
+    {
+        // The compact RGB-to-HSV conversion of two blends, keeping the hue only.
+        float r = color.R / 255f, g = color.G / 255f, b = color.B / 255f;
+        const float kx = 0f, ky = -1f / 3f, kz = 2f / 3f, kw = -1f;
+        (float px, float py, float pz, float pw) = g < b ? (b, g, kw, kz) : (g, b, kx, ky);
+        (float qx, float qy, float qz, float qw) = r < px ? (px, py, pw, r) : (r, py, pz, px);
+        float d = qx - Math.Min(qw, qy);
+        return Math.Abs(qz + ((qw - qy) / ((6f * d) + 1e-10f)));
+    }
+
+    /// <summary>The side's colour: the rival's or the home team's.</summary>
+    public void SetTeam(bool isRival) => Apply(home: !isRival);
+
+    /// <summary>A home colour of its own (the season-loot view's): recolours at once, as the home team.</summary>
+    public void SetHomeColor(ColorRgba color)
+    {
+        HomeTeamHue = GetHue(color);
+        SetTeam(isRival: false);
+    }
+
+    protected override void OnCreated()
+    {
+        if (Standalone)
+        {
+            SetTeam(isRival: true);
+        }
+    }
 
     public TeamColorParameters Parameters(bool home) =>
         new(ReferenceColor, HueTolerance, SaturationTolerance, ValueTolerance, home ? HomeTeamHue : RivalTeamHue);
@@ -80,6 +116,12 @@ public sealed class HueMapper : Component
     /// <summary>Recolours the node's animation sets and its renderer's sprite for one side.</summary>
     public void Apply(bool home)
     {
+        // Nothing to colour without a renderer or an animator on the node.
+        if (Node.Get<DirectionalAnimator>() is null && Node.Get<SpriteRenderer>() is null)
+        {
+            return;
+        }
+
         IsHome = home;
         TeamColorParameters p = Parameters(home);
         if (Node.Get<DirectionalAnimator>() is { } animator)
@@ -93,7 +135,11 @@ public sealed class HueMapper : Component
 
         if (Node.Get<SpriteRenderer>() is { Sprite: { } sprite } renderer)
         {
-            renderer.Sprite = Cache.Recolor(Originals.Of(sprite), p);
+            // Remembered, so the other side is drawn again from the original art.
+            Sprite original = Originals.Of(sprite);
+            Sprite made = Cache.Recolor(original, p);
+            Originals.Remember(made, original);
+            renderer.Sprite = made;
         }
     }
 

@@ -26,6 +26,9 @@ public sealed class BattleEffectSounds
 
     public int Count => _clips.Count;
 
+    /// <summary>The effect clips by name, for the cues made elsewhere over them (arena intros, the sequences).</summary>
+    public IReadOnlyDictionary<string, AudioClip> Clips => _clips;
+
     /// <summary>The effects bundle's clips; no cues (after the manager's error) when it cannot load.</summary>
     public static async Task<BattleEffectSounds> LoadAsync(AssetBundleManager manager, SoundController? controller = null)
     {

@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.Numerics;
 using System.Threading.Tasks;
 using QZ.Client.Assets;
+using QZ.Client.Assets.Effects;
 using QZ.Client.Assets.Pools;
 using QZ.Client.Battle.Controller;
 using QZ.Client.Battle.Hud.Menu;
@@ -157,6 +158,8 @@ public sealed class BattleScreen : IDisposable
                 Anthem = services.Anthem,
                 Presentation = services.Presentation ?? new ControllerBattlePresentation(controller)
                 {
+                    // The board's space shakes, the hand and the HUD stay where they are.
+                    CameraShake = (space.Get<CameraShakeDriver>() ?? CameraShakeDriver.On(space)).Shake,
                     Countries = team => controller.GetPlayerCountry(isEnemy: (team & 1) != (controller.PlayerIndex & 1)),
                 },
                 ModifierIdsOf = services.ModifierIdsOf,
@@ -219,12 +222,23 @@ public sealed class BattleScreen : IDisposable
             Logger = services.Logger,
             Localize = services.Localize,
             LastGameInitiated = services.LastGameInitiated,
-            LocaleSprite = (name, code) => services.Resources.GetLocaleAsset(name, code) as Sprite,
-            LocaleTemplate = (name, code) => services.Resources.GetLocaleAsset(name, code) as NodeTemplate,
-            MenuSprite = name => services.Resources.Atlases.GetValueOrDefault("GameMenuAtlas")?.Find(name)?.Sprite,
-            PlayWinningParticlesCelebrationSound = celebration is null ? null : () => celebration.Play(),
-            PlayGameEndLootStolenSound = lootStolen is null ? null : () => lootStolen.Play(),
         };
+
+        // The screen's own art where the menu's services brought none (a server game's shell brings none).
+        menuServices.UseScreenArt(
+            (name, code) => services.Resources.GetLocaleAsset(name, code) as Sprite,
+            (name, code) => services.Resources.GetLocaleAsset(name, code) as NodeTemplate,
+            name => services.Resources.Atlases.GetValueOrDefault("GameMenuAtlas")?.Find(name)?.Sprite);
+
+        // The screen's own cues where the menu's services brought none.
+        menuServices.PlayWinningParticlesCelebrationSound ??= celebration is null ? null : () => celebration.Play();
+        menuServices.PlayGameEndLootStolenSound ??= lootStolen is null ? null : () => lootStolen.Play();
+        menuServices.SequenceSounds ??= services.SequenceSounds;
+        menuServices.Anthem ??= services.Anthem;
+        if (menuServices.Sounds is SilentMenuIntroSounds && services.IntroSounds is { } intros)
+        {
+            menuServices.Sounds = intros;
+        }
 
         // The hand holders the menu loads by name come with it; a catalogue that lacks them gets them once.
         if (!ui.Services.Templates.Contains(GameMenuMode.PlayingDeckTemplate))

@@ -3,6 +3,7 @@ using System.Threading.Tasks;
 using QZ.Client.Assets;
 using QZ.Client.Assets.Bundles;
 using QZ.Client.Assets.Pools;
+using QZ.Client.Assets.Sound;
 using QZ.Client.Battle.Controller;
 using QZ.Client.Battle.Hud.Menu;
 using QZ.Client.Battle.Views;
@@ -41,6 +42,9 @@ public sealed record BattleScreenParts(AssetBundleManager Bundles, BattleContent
 
     /// <summary>The countries whose own locale assets the bundles carry; any other plays as the default country.</summary>
     public Func<string, bool> IsCountrySupported { get; init; } = static _ => false;
+
+    /// <summary>The controller the battle's cues play through; none leaves them to the process's one.</summary>
+    public SoundController? Sound { get; init; }
 }
 
 /// <summary>
@@ -105,7 +109,7 @@ public sealed class BattleScreenAssembly : IDisposable
             GameType type = game.GameType;
             string boardBundle = "gameboard_" + type.ToString().ToLowerInvariant() + "_" + game.Stage;
             string boardAsset = "GameBoard_" + type + "_" + game.Stage;
-            BattleEffectSounds sounds = await BattleEffectSounds.LoadAsync(manager).ConfigureAwait(true);
+            BattleEffectSounds sounds = await BattleEffectSounds.LoadAsync(manager, parts.Sound).ConfigureAwait(true);
             var services = new BattleScreenServices(controller, ui, pools, resources, parts.Time, logger)
             {
                 Boards = async (_, _) => await manager.LoadAssetAsync(boardBundle, boardAsset, AssetTypes.Template).ConfigureAwait(true) as NodeTemplate,
@@ -116,6 +120,8 @@ public sealed class BattleScreenAssembly : IDisposable
                 ModifierIdsOf = content.ModifierIdsOf,
                 Sound = sounds.Cue,
                 Anthem = country => sounds.CueOf(AnthemOf(resources, country)),
+                IntroSounds = new RepositoryIntroSounds(SoundRepository.FromClips(sounds.Clips, parts.Sound)),
+                SequenceSounds = QZ.Client.Battle.Hud.Sequences.BattleSequenceSounds.FromClips(sounds.Clips, parts.Sound),
                 ModifierInfoKindsOf = content.ModifierInfoKindsOf,
                 LastGameInitiated = () => game,
                 Events = parts.Events,

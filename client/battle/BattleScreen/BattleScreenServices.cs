@@ -45,6 +45,12 @@ public sealed record BattleScreenServices(GameController Controller, UIControlle
     /// <summary>The anthem cue of a country for the house flags; none is silent.</summary>
     public Func<string, ISoundCue?> Anthem { get; init; } = static _ => null;
 
+    /// <summary>The arena intros the in-game menu plays; none: silent, unless the menu's own services have them.</summary>
+    public QZ.Client.Battle.Hud.Menu.IMenuIntroSounds? IntroSounds { get; init; }
+
+    /// <summary>The intro and end sequences' cues; none: silent, unless the menu's own services have them.</summary>
+    public QZ.Client.Battle.Hud.Sequences.BattleSequenceSounds? SequenceSounds { get; init; }
+
     /// <summary>The battle the entity views' effect parts ask; none: the controller's.</summary>
     public IBattlePresentation? Presentation { get; init; }
 

@@ -47,6 +47,18 @@ public static class BattleComposition
                 LocalPlayer = sp.GetRequiredService<IOfflinePlayer>,
                 Tutorial = new ModelBattleTutorial(() => models.TutorialModel?.IsTutorialCompleted.Value, sp.GetRequiredService<IHostLogger>()),
                 Performance = () => models.GlobalConfigurationModel?.GetClientConfig(),
+
+                // The frame rate the performance model set; a desktop build fixes it at the configuration's maximum.
+                AdaptiveFps = new FixedFps(() => models.PerformanceModel is { IsLoaded: true } performance ? performance.FPS : GameController.DefaultMaximalFps),
+                FixFrameRate = fps =>
+                {
+                    if (models.PerformanceModel is { IsLoaded: true } performance)
+                    {
+                        performance.SetFPS(fps, isGlobal: false);
+                    }
+                },
+                AdaptiveFpsRefused = () => models.DebugModel is { IsLoaded: true } debug && debug.ShouldDisableAdaptiveFps,
+                Metrics = new ProgramPerformanceMetrics(),
                 Pick8Popups = sp.GetService<QZ.Client.Battle.Pick8.IPick8PopupOpener>() ?? new QZ.Client.Battle.Pick8.NoPick8PopupOpener(),
             });
             controller.MakeMainInstance();
@@ -61,11 +73,23 @@ public static class BattleComposition
             return controller;
         });
         services.AddSingleton(sp => sp.GetRequiredService<GameController>().TestGameSettings!);
-        services.AddSingleton<QZ.Client.Lobby.Popups.ITrainerGames>(sp => new TrainerGames(
-            sp.GetRequiredService<GameController>(),
-            sp.GetService<QZ.Client.Flows.GameFlowsContext>,
-            () => sp.GetService<QZ.Client.Ui.Controller.AuthorizationCenter>()?.IsGameAllowed(true) ?? true,
-            sp.GetRequiredService<IHostLogger>()));
+
+        // The games no server takes part in; the developer tools start the test game and the editor through it.
+        services.AddSingleton(sp =>
+        {
+            ModelsRepository models = sp.GetRequiredService<ModelsRepository>();
+            QZ.Client.Ui.Controller.AuthorizationCenter? authorization = sp.GetService<QZ.Client.Ui.Controller.AuthorizationCenter>();
+            return new OfflineGames(sp.GetRequiredService<GameController>(), sp.GetService<QZ.Client.Flows.GameFlowsContext>, new OfflineGameRules
+            {
+                IsGameAllowed = () => authorization?.IsGameAllowed(displayInformativePopup: true) ?? true,
+                IsFreeApp = () => models.ConfigModel is not { IsLoaded: true } config || config.IsFreeApp,
+                IsNotMatchingNowOrNearEvents = () => authorization?.ES_IsNotMatchingNowOrNearEvents() ?? true,
+                FloatingText = key => QZ.Client.Ui.Controller.UIController.Instance?.DisplayFloatingTextMessage(sp.GetService<ILocalizationService>()?.GetLocalizedTextOnly(key) ?? key),
+            }, sp.GetRequiredService<IHostLogger>());
+        });
+        services.AddSingleton<QZ.Client.App.IDeveloperGames>(sp => sp.GetRequiredService<OfflineGames>());
+        services.AddSingleton<QZ.Client.Lobby.Popups.ITrainerGames>(sp => sp.GetRequiredService<OfflineGames>());
+        services.AddSingleton<QZ.Client.Ui.Controller.IBattleAuthorizationFacts>(sp => new ControllerAuthorizationFacts(sp.GetRequiredService<GameController>()));
         services.AddSingleton<IBattleController>(sp =>
         {
             FlowEnvironment flows = sp.GetRequiredService<FlowEnvironment>();

@@ -148,6 +148,8 @@ public sealed partial class GameController
     public void FinalizeGameEnd(bool askForSaveTestGame, bool isDuringStartGameFlow)
     {
         _ = isDuringStartGameFlow;
+        _services.RenderingMeasurement.StopMeasurement();
+        _services.AdaptiveFps.SaveFps();
         Publish(new GameEndEvent());
         if (askForSaveTestGame && _gameViewingMode is ViewingMode.TestGame or ViewingMode.Editor && OfferSaveTestGame is { } offer)
         {

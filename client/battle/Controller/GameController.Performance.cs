@@ -20,13 +20,13 @@ public sealed partial class GameController
     private long _measurementStartedAt;
     private float _fpsAnomalyThreshold = 0.9f;
     private double _gameEngineAnomalyThreshold = SlowTickSeconds;
+    private float _renderingAnomalyThreshold = 0.008f;
     private float _freezeRenderingRunTimeThreshold = 0.1f;
     private double _fpsAnomalyTotalTime;
     private int _measuredFrames;
     private int _freezeFrames;
     private double _maxFrameSeconds;
     private int _initialGcCollectRuns;
-    private int _targetFps = DefaultMaximalFps;
 
     public bool PerformanceMeasurementActive => _performanceMeasurementActive;
 
@@ -68,7 +68,7 @@ public sealed partial class GameController
             _freezeFrames++;
         }
 
-        if (_fpsAnomalyThreshold * _targetFps > 1.0 / seconds)
+        if (_fpsAnomalyThreshold * _services.AdaptiveFps.GetTargetFps() > 1.0 / seconds)
         {
             _fpsAnomalyTotalTime += seconds;
         }
@@ -90,29 +90,50 @@ public sealed partial class GameController
         _freezeFrames = 0;
         _maxFrameSeconds = 0;
         _performanceMeasurementActive = true;
-        _initialGcCollectRuns = GC.CollectionCount(0);
+        _initialGcCollectRuns = _services.Metrics.GcCollectionCount();
         if (config?.PerformanceMeasurement is { } measurement)
         {
             _fpsAnomalyThreshold = measurement.LowFpsThresholdPct / 100f;
             _gameEngineAnomalyThreshold = measurement.HighGameEngineRunTimeThreshold;
+            _renderingAnomalyThreshold = measurement.HighRenderingRunTimeThreshold;
             _freezeRenderingRunTimeThreshold = measurement.FreezeRenderingRunTimeThreshold;
         }
 
-        int maximal = config?.AdaptiveFps?.MaximalFps ?? 0;
-        _targetFps = maximal > 0 ? maximal : DefaultMaximalFps;
+        _services.RenderingMeasurement.StartMeasurement(_renderingAnomalyThreshold, _freezeRenderingRunTimeThreshold);
+        QZ.Common.Shared.Config.AdaptiveFps? adaptive = config?.AdaptiveFps;
+        int maximal = adaptive?.MaximalFps is > 0 and int m ? m : DefaultMaximalFps;
+        if (adaptive is not { UseAdaptiveFps: true } || _services.AdaptiveFpsRefused() || _services.FixedFrameRatePlayer)
+        {
+            _services.FixFrameRate(maximal);
+            return;
+        }
+
+        _services.AdaptiveFps.StartAdaptiveFps(new AdaptiveFpsSettings(
+            adaptive.AdaptiveFpsTarget,
+            _fpsAnomalyThreshold,
+            adaptive.WindowTimeInSeconds is > 0 and int window ? window : 10,
+            adaptive.ConsecutiveWindowsThreshold is > 0 and int windows ? windows : 3,
+            adaptive.MinimalGapForLowerFps > 0f ? adaptive.MinimalGapForLowerFps : 7.5f,
+            adaptive.MinimalTimeForLowerFpsInSeconds,
+            adaptive.MaximalGapForHigherFps > 0f ? adaptive.MaximalGapForHigherFps : 2.5f,
+            adaptive.MinimalTimeForHigherFpsInSeconds,
+            adaptive.FpsSteps is > 0 and int steps ? steps : 5,
+            maximal,
+            adaptive.MinimalFps is > 0 and int minimal ? minimal : 30));
     }
 
     // At the game's end: a pending start is dropped; an active measurement hands in its figures.
     private GamePerformanceStats? EndPerformanceMeasurement()
     {
         _measurementStartsAt = null;
+        _services.RenderingMeasurement.StopMeasurement();
         if (!_performanceMeasurementActive)
         {
             return null;
         }
 
         _performanceMeasurementActive = false;
-        GCMemoryInfo memory = GC.GetGCMemoryInfo();
+        _services.AdaptiveFps.StopAdaptiveFps();
         var stats = new GamePerformanceStats
         {
             LowFpsInSeconds = _fpsAnomalyTotalTime,
@@ -122,11 +143,13 @@ public sealed partial class GameController
             GameEngineTotalTimeInSeconds = _gameEngineTotalTime,
             GameEngineAnomalyTicks = _gameEngineAnomalyTicks,
             TotalFrames = _measuredFrames,
+            RenderingTotalTimeInSeconds = _services.RenderingMeasurement.TotalTimeInSeconds,
+            RenderingAnomalyFrames = _services.RenderingMeasurement.AnomalyFrames,
             FreezeRenderingAnomalyFrames = _freezeFrames,
             MaxFrameTimeInMs = (float)(_maxFrameSeconds * 1000.0),
-            TotalAllocatedMemory = GC.GetTotalMemory(false),
-            DeviceFreeMemory = Math.Max(0L, memory.TotalAvailableMemoryBytes - memory.MemoryLoadBytes),
-            GcCollectRuns = GC.CollectionCount(0) - _initialGcCollectRuns,
+            TotalAllocatedMemory = _services.Metrics.GetAppMemory(),
+            DeviceFreeMemory = _services.Metrics.GetAvailableMemory(),
+            GcCollectRuns = _services.Metrics.GcCollectionCount() - _initialGcCollectRuns,
             TotalTimeInSec = _services.Time.GetElapsedTime(_measurementStartedAt).TotalSeconds,
         };
         LastPerformanceStats = stats;

@@ -59,6 +59,24 @@ public sealed record GameControllerServices(
 
     /// <summary>Engine failures in a row before an online game asks for a full recovery (the client configuration's value).</summary>
     public int MaximalConsecutiveExceptions { get; init; } = 10;
+
+    /// <summary>The frame rate the frames are measured against, adapted during a game where the rules allow; 60 fixed by default.</summary>
+    public IAdaptiveFps AdaptiveFps { get; init; } = new FixedFps(static () => GameController.DefaultMaximalFps);
+
+    /// <summary>The frames' rendering time while a game is measured; nothing measured by default.</summary>
+    public IRenderingMeasurement RenderingMeasurement { get; init; } = new NoRenderingMeasurement();
+
+    /// <summary>The memory figures of the performance report.</summary>
+    public IPerformanceMetrics Metrics { get; init; } = new RuntimePerformanceMetrics();
+
+    /// <summary>Fixes the frame rate where it is not adapted (the performance model's rate); nothing by default.</summary>
+    public Action<int> FixFrameRate { get; init; } = static _ => { };
+
+    /// <summary>Whether the debug options refuse an adaptive frame rate.</summary>
+    public Func<bool> AdaptiveFpsRefused { get; init; } = static () => false;
+
+    /// <summary>A desktop build fixes its frame rate as the configuration's desktop players do.</summary>
+    public bool FixedFrameRatePlayer { get; init; } = true;
 }
 
 /// <summary>

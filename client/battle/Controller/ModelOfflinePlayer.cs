@@ -74,23 +74,11 @@ public sealed class ModelOfflinePlayer : IOfflinePlayer
         return max;
     }
 
-    public IReadOnlyList<int> UnlockedCardIds
-    {
-        get
-        {
-            var ids = new List<int>();
-            foreach (PlayerCard card in _models.PlayerInfoModel?.UnlockedCards ?? [])
-            {
-                ids.Add(card.CardId);
-            }
-
-            return ids;
-        }
-    }
+    public IReadOnlyList<int> UnlockedCardIds => _models.PlayerInfoModel?.UnlockedCards.ConvertAll(static c => c.CardId) ?? [];
 
     public int NormalizedLevel(int cardId) => _models.PlayerInfoModel?.GetCardNormalizedLevel(cardId) ?? 0;
 
-    public int UnNormalizedLevel(int cardId, int normalizedLevel) => _models.PlayerInfoModel?.GetCardUnNormalizedLevel(cardId, normalizedLevel) ?? normalizedLevel;
+    public int UnNormalizedLevel(int cardId, int normalizedLevel) => _models.PlayerInfoModel?.GetCardUnNormalizedLevel(cardId, normalizedLevel) ?? 0;
 
     public string Localize(string key) => _localization?.GetLocalizedTextOnly(key) ?? key;
 }

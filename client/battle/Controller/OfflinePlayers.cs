@@ -25,16 +25,16 @@ public interface IOfflinePlayer
     /// <summary>The highest level of the card's rarity; 0 when it does not say.</summary>
     int MaxCardLevel(int cardId);
 
-    /// <summary>The ids of every card the player owns.</summary>
-    IReadOnlyList<int> UnlockedCardIds { get; }
-
-    /// <summary>The owned card's level on the common scale of every rarity; 0 when not owned.</summary>
-    int NormalizedLevel(int cardId);
-
-    /// <summary>A level on the common scale taken back to the card's own rarity scale.</summary>
-    int UnNormalizedLevel(int cardId, int normalizedLevel);
-
     string Localize(string key);
+
+    /// <summary>The ids of the cards the player owns, in the player model's order; none by default.</summary>
+    IReadOnlyList<int> UnlockedCardIds => [];
+
+    /// <summary>The owned card's level on the common scale; 0 for a card the player does not own.</summary>
+    int NormalizedLevel(int cardId) => 0;
+
+    /// <summary>A level of the common scale taken back to the card's own rarity scale; 0 for a card the player does not own.</summary>
+    int UnNormalizedLevel(int cardId, int normalizedLevel) => 0;
 }
 
 /// <summary>
@@ -49,15 +49,15 @@ public static class OfflinePlayers
     public const int TutorialRivalTrainerLevel = 2;
 
     /// <summary>
-    /// The players of <paramref name="gameType"/>; throws for the editor, whose rival needs the full card table
-    /// this client has not got, and for a player without a deck.
+    /// The players of <paramref name="gameType"/>; throws for the editor, whose rival needs the full card table this
+    /// client has not got, and for a player without a deck.
     /// </summary>
     /// <param name="enemyTestDeck">The developer's enemy test deck: when set, the rival's deck outside tutorials and trainer games (even when empty).</param>
-    /// <param name="random">Shuffles a trainer game's deck and draws the trainer's; a trainer game without one throws.</param>
+    /// <param name="random">A trainer game's shuffle and draw; by default seeded with the current millisecond.</param>
     public static List<GamePlayerDetails?> Create(GameType gameType, DeckType deckType, int trainerLevel, IOfflinePlayer local, GameEntity? generalConfiguration, Func<int, bool>? isKnownCard, IReadOnlyList<PlayerDeckCard>? enemyTestDeck = null, Random? random = null)
     {
         ArgumentNullException.ThrowIfNull(local);
-        if (gameType == GameType.Editor)
+        if (gameType is GameType.Editor)
         {
             throw new InvalidOperationException(string.Format(CultureInfo.InvariantCulture, "InitGame: the players of an offline {0} game are not made on this client", gameType));
         }
@@ -66,13 +66,16 @@ public static class OfflinePlayers
         IReadOnlyList<PlayerDeckCard> deck = local.Deck(effective) is { Count: > 0 } own
             ? own
             : throw new InvalidOperationException(string.Format(CultureInfo.InvariantCulture, "InitGame: the local player has no {0} deck", effective));
+        (PlayerGameRole home, PlayerGameRole rival) = Roles(gameType, effective);
         bool trainer = gameType is GameType.Trainer or GameType.TrainerRaid;
         if (trainer)
         {
-            deck = Shuffled(deck, random ?? throw new InvalidOperationException("InitGame: a trainer game needs a random source for its decks"));
+            random ??= new Random(DateTime.UtcNow.Millisecond);
+            var shuffled = new List<PlayerDeckCard>(deck);
+            TrainerDecks.Shuffle(shuffled, random);
+            deck = shuffled;
         }
 
-        (PlayerGameRole home, PlayerGameRole rival) = Roles(gameType, effective);
         var players = new List<GamePlayerDetails?> { Player(0, gameType, home, deck, local, 0, 0) };
         if (gameType == GameType.BattleTrainCamp)
         {
@@ -80,8 +83,7 @@ public static class OfflinePlayers
         }
 
         IReadOnlyList<PlayerDeckCard> rivalDeck = gameType is GameType.Tutorial or GameType.TutorialRaid ? deck
-            : trainer ? TrainerDeck(deck, local, random!)
-            : enemyTestDeck ?? deck;
+            : trainer ? TrainerDecks.Draw(deck, local, random!) : enemyTestDeck ?? deck;
         if (gameType is GameType.Tutorial or GameType.TutorialRaid && trainerLevel == TutorialRivalTrainerLevel)
         {
             // Content without that card keeps the player's own deck rather than build an engine that cannot place it.
@@ -142,46 +144,6 @@ public static class OfflinePlayers
         DeckType.Raider => (PlayerGameRole.Raider, PlayerGameRole.Defender),
         _ => (PlayerGameRole.Normal, gameType is GameType.RaiderTrainCamp or GameType.BattleTrainCamp ? PlayerGameRole.Defender : PlayerGameRole.Normal),
     };
-
-    private static List<PlayerDeckCard> Shuffled(IReadOnlyList<PlayerDeckCard> deck, Random random)
-    {
-        var shuffled = new List<PlayerDeckCard>(deck);
-        for (int i = shuffled.Count - 1; i > 0; i--)
-        {
-            int j = random.Next(i + 1);
-            (shuffled[i], shuffled[j]) = (shuffled[j], shuffled[i]);
-        }
-
-        return shuffled;
-    }
-
-    /// <summary>
-    /// The trainer's deck: the player's own when it holds every owned card; else as many owned cards drawn, each at
-    /// the deck's average level on the common scale taken to its own rarity, or one above, within its rarity's cap.
-    /// </summary>
-    private static IReadOnlyList<PlayerDeckCard> TrainerDeck(IReadOnlyList<PlayerDeckCard> deck, IOfflinePlayer local, Random random)
-    {
-        IReadOnlyList<int> unlocked = local.UnlockedCardIds;
-        if (deck.Count == unlocked.Count)
-        {
-            return deck;
-        }
-
-        int sum = 0;
-        foreach (PlayerDeckCard card in deck)
-        {
-            sum += local.NormalizedLevel(card.CardId);
-        }
-
-        int average = (sum + (deck.Count / 2)) / deck.Count;
-        var drawn = new List<PlayerDeckCard>(deck.Count);
-        foreach ((int cardId, int level) in TrainerEnemy.Draw(unlocked, deck.Count, random, (card, extra) => Clamp(local.UnNormalizedLevel(card, average) + extra, local.MaxCardLevel(card))))
-        {
-            drawn.Add(new PlayerDeckCard { CardId = cardId, Level = level });
-        }
-
-        return drawn;
-    }
 
     /// <summary>The computer player of the trainer level: its player and card level offsets where it uses them.</summary>
     private static (int Level, int Cards) Offsets(GameEntity? general, int trainerLevel)

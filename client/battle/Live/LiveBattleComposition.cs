@@ -36,6 +36,14 @@ public static class LiveBattleComposition
             var content = new ContentCache(() => models.Get<GameEntitiesModel>(ModelSlot.GameEntitiesModel));
             var lobby = new CompositeDisposable();
             GameModel? Game() => models.Get<GameModel>(ModelSlot.GameModel);
+
+            // Effects wait while the battle recovers (but for the training camp's), and the camp's own are softer.
+            GameController battle = sp.GetRequiredService<GameController>();
+            if (sp.GetService<QZ.Client.Assets.Sound.SoundController>() is { } sound)
+            {
+                sound.IsBattleRecovering = () => battle.GameDuringRecovery;
+                sound.IsTrainCamp = () => battle.GameViewingMode == ViewingMode.TrainCamp;
+            }
             return new LiveBattleShell(new LiveBattleServices(sp.GetRequiredService<World>(), sp.GetRequiredService<GameController>(), sp.GetRequiredService<TimeProvider>(), sp.GetRequiredService<IHostLogger>())
             {
                 Bundles = () => sp.GetService<BundleStartupResources>()?.Manager,
@@ -61,6 +69,9 @@ public static class LiveBattleComposition
                 Events = flows.Events.Async,
                 ParticleEvents = flows.Events,
                 Tournaments = sp.GetRequiredService<QZ.Client.Battle.Hud.Menu.ITournamentState>(),
+                Sound = sp.GetService<QZ.Client.Assets.Sound.SoundController>,
+                Graphics = () => sp.GetService<QZ.Client.App.MainTemplateObjects>()?.Graphics,
+                WarBadgeResourceKey = id => models.Get<QZ.Client.Models.Social.Wars.WarModel>(ModelSlot.WarModel)?.GetBadgeResourceKey(id),
             });
         });
         services.AddStandIn<QZ.Client.Battle.Hud.Menu.ITournamentState>(new QZ.Client.Battle.Hud.Menu.NoTournamentState());

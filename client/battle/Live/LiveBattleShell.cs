@@ -94,6 +94,15 @@ public sealed class LiveBattleServices
     /// <summary>The player's tournaments as the lobby's tournament controller sees them.</summary>
     public QZ.Client.Battle.Hud.Menu.ITournamentState Tournaments { get; init; } = new QZ.Client.Battle.Hud.Menu.NoTournamentState();
 
+    /// <summary>The controller the battle's sounds play through; none: the process's one, when there is one.</summary>
+    public Func<QZ.Client.Assets.Sound.SoundController?> Sound { get; init; } = static () => null;
+
+    /// <summary>The graphics look-ups of the war and gang-war flags and the war badges; none shows neither.</summary>
+    public Func<QZ.Client.Assets.Graphics.GraphicsController?> Graphics { get; init; } = static () => null;
+
+    /// <summary>The resource key of a configured war badge by id; none for an unknown one.</summary>
+    public Func<int, string?> WarBadgeResourceKey { get; init; } = static _ => null;
+
     /// <summary>Whether the screen's loop steps the controller from the frames (the program); tests step it themselves.</summary>
     public bool StepsController { get; init; } = true;
 }
@@ -277,6 +286,7 @@ public sealed class LiveBattleShell : IGameShell
             Events = _services.Events,
             ParticleEvents = _services.ParticleEvents,
             Settings = _services.Settings,
+            Sound = _services.Sound(),
             Menu = (c, shell) => new GameMenuServices(c, shell)
             {
                 Logger = _services.Logger,
@@ -292,6 +302,9 @@ public sealed class LiveBattleShell : IGameShell
                 GameEnded = _services.GameEnded,
                 GamePhases = phases.Get,
                 ServerGameOver = _services.ServerGameOver is { } server ? show => server(over => OnlyThisGame(over, show)) : null,
+                WarInGameFlag = () => _services.Graphics()?.GetWarInGameFlagSprite(),
+                GangWarInGameFlag = () => _services.Graphics()?.GetGangWarInGameFlagSprite(),
+                WarBadge = WarBadge,
             },
         }).ConfigureAwait(true);
         _assembly = assembly;
@@ -363,6 +376,10 @@ public sealed class LiveBattleShell : IGameShell
         _services.Logger.Info("Battle screen closed");
         return true;
     }
+
+    // A badge id the configuration does not know, or a key the graphics lack, shows no badge.
+    private QZ.Platform.Rendering.Sprite? WarBadge(int badgeId) =>
+        _services.WarBadgeResourceKey(badgeId) is { } key ? _services.Graphics()?.GetWarPlayerBadgeDataByResourceKey(key) : null;
 
     private void Subscribe()
     {

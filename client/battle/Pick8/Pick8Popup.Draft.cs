@@ -26,6 +26,7 @@ public sealed partial class Pick8Popup
 
         MandatoryCardId = gameInitiated.PickCardsMandatoryCardId;
         ShowLevels = gameInitiated.GameFlags.HasFlag(GameFlag.PickCardsNonNormalized);
+        Services.Sound(Pick8PopupSoundType.Background, false);
         BuildFlags(gameInitiated.GameFlags);
         List<GamePlayerDetails?> players = gameInitiated.Players ?? [];
         GamePlayerDetails? local;

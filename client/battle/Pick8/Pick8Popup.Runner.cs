@@ -112,6 +112,8 @@ public sealed partial class Pick8Popup
             {
                 button.Interactable = true;
             }
+
+            StartRoutine(DealSounds(TweensBaseSpeed), "Pick8DealSounds");
         }
 
         yield return Wait.Seconds((Relaxed ? DealPopUnits : DealFlightUnits) * TweensBaseSpeed);
@@ -122,6 +124,21 @@ public sealed partial class Pick8Popup
             State = LocalState.Choice;
         }
     }
+
+    // One deal sound as each offer starts its flight (or its pop), beside the deal's own wait.
+    private IEnumerator<Wait> DealSounds(double unit)
+    {
+        for (int i = 0; i < 3; i++)
+        {
+            Services.Sound(Pick8PopupSoundType.LocalDeal, false);
+            if (i < 2)
+            {
+                yield return Wait.Seconds((Relaxed ? DealPopUnits / 3 : DealFlightStepUnits[i]) * unit);
+            }
+        }
+    }
+
+    private static readonly float[] DealFlightStepUnits = [0.3f, 0.25f];
 
     private IEnumerator<Wait> ChoiceSequence(bool local, int? card, int index, int pick, int[]? nextOffers, bool fromClick)
     {
@@ -142,6 +159,7 @@ public sealed partial class Pick8Popup
         Sequence? tween = index is >= 0 and <= 2 ? AnimateChoice(local, index, local && !Relaxed) : null;
         if (local && !Relaxed && index is >= 0 and <= 2)
         {
+            Services.Sound(Pick8PopupSoundType.LocalSelect, false);
             for (int i = 0; i < offers.Length; i++)
             {
                 offers[i].SetGrey(i != index);
@@ -152,6 +170,11 @@ public sealed partial class Pick8Popup
 
         if (index is >= 0 and <= 2)
         {
+            if (local)
+            {
+                Services.Sound(Pick8PopupSoundType.CardFly, false);
+            }
+
             yield return Wait.Seconds(FlyUnits * TweensBaseSpeed);
             Finish(tween, offers);
             Land(local, pick, card);
@@ -205,6 +228,8 @@ public sealed partial class Pick8Popup
             return;
         }
 
+        Services.Sound(Pick8PopupSoundType.LocalHit, false);
+
         if (pick == LastLocalPick)
         {
             StartRoutine(SetPickAfterDelay(pick), "Pick8LastPick");
@@ -231,6 +256,8 @@ public sealed partial class Pick8Popup
                 HandleLocalComplete();
             }
 
+            // The all-picks show: its sound (the slots stay in place).
+            Services.Sound(Pick8PopupSoundType.PickDone, false);
             yield return Wait.Seconds(2.2 * TweensBaseSpeed);
         }
         else if (!_localeCompletionDone)
@@ -301,6 +328,7 @@ public sealed partial class Pick8Popup
 
     private void SendCompleteAfterDelay(double seconds)
     {
+        KillAllSound();
         if (!IsAllPicksDone || _completeAt is not null)
         {
             return;
@@ -406,6 +434,8 @@ public sealed partial class Pick8Popup
         TimerText?.Text = Services.Localize("strTimeOut");
         SelectCardsText?.Text = Services.Localize("strServerSelections");
         TimerBar?.Value = 0f;
+        Services.Sound(Pick8PopupSoundType.Clock, true);
+        Services.Sound(Pick8PopupSoundType.TimeEnd, false);
         StopTimerPulse();
         if (_timer is { } timer)
         {

@@ -225,12 +225,21 @@ public sealed partial class Pick8Popup : PanelPopup, IPick8Popup
         RemoteLock?.SetActive(false);
         CostAverageHolder?.SetActive(ViewingMode == ViewingMode.RegularGame);
         StartRoutine(Runner(), "Pick8Runner");
+        Services.Sound(Pick8PopupSoundType.PopupOpen, false);
     }
 
     protected override void OnDestroyed()
     {
         KillAllSequences();
+        KillAllSound();
         base.OnDestroyed();
+    }
+
+    // The screen's music: its opening and its background.
+    private void KillAllSound()
+    {
+        Services.Sound(Pick8PopupSoundType.PopupOpen, true);
+        Services.Sound(Pick8PopupSoundType.Background, true);
     }
 
     /// <summary>The local player's option k (1 to 3).</summary>

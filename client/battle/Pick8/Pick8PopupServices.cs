@@ -35,5 +35,8 @@ public sealed class Pick8PopupServices
 
     public ClientEventBus? Events { get; init; }
 
+    /// <summary>Plays a sound of the screen, or with true stops it; silent by default.</summary>
+    public Action<Pick8PopupSoundType, bool> Sound { get; init; } = static (_, _) => { };
+
     public ILogger Logger { get; init; } = QZ.Client.Battle.Controller.NullBattleLogger.Instance;
 }

@@ -45,6 +45,7 @@ public static class Pick8Templates
         ILocalizationService? localization = services.GetService<ILocalizationService>();
         return catalogue.AddPick8(() => new Pick8PopupServices
         {
+            Sound = new Pick8Sounds(services.GetService<QZ.Client.App.MainTemplateObjects>()?.Sounds).Play,
             ServerNow = () => clock.ServerTimeUtcNow,
             ViewingMode = () => controller.GameViewingMode,
             Choose = controller.HandleGamePickCardsChoice,

@@ -1,5 +1,12 @@
 using System;
+using System.Linq;
 using System.Threading.Tasks;
+using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.Battle.Controller;
+using QZ.Client.Core.Logging;
+using QZ.Client.Models.Repository;
+using QZ.Common.Shared.API;
+using QZ.Common.Shared.GameComponents;
 using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Queue;
 using QZ.Client.Ui.Screens;
@@ -21,6 +28,49 @@ public static class PlayerRoleSelectTemplates
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);
         return catalogue.AddScreen(PlayerRoleSelectPopupName, () => new PlayerRoleSelectPopup { Services = services() });
+    }
+
+    /// <summary>
+    /// Adds the role choice over the container's offline games: a role starts its trainer game
+    /// (<see cref="TrainerGameOf"/>) at the lowest trainer level the entity database configures. Nothing without
+    /// offline games.
+    /// </summary>
+    public static TemplateCatalogue AddPlayerRoleSelect(this TemplateCatalogue catalogue, IServiceProvider services)
+    {
+        ArgumentNullException.ThrowIfNull(catalogue);
+        ArgumentNullException.ThrowIfNull(services);
+        if (services.GetService<OfflineGames>() is not { } offline)
+        {
+            return catalogue;
+        }
+
+        ModelsRepository? models = services.GetService<ModelsRepository>();
+        IHostLogger? logger = services.GetService<IHostLogger>();
+        return catalogue.AddPlayerRoleSelect(() => new PlayerRoleSelectServices
+        {
+            StartTrainer = role =>
+            {
+                (GameType type, DeckType deck) = TrainerGameOf(role);
+                offline.StartTrainerGame(type, deck, LowestTrainerLevel(models?.GameEntitiesModel?.GetGeneralConfigurationEntity()));
+            },
+            Logger = logger,
+        });
+    }
+
+    /// <summary>The trainer game of the role the player takes: a raid trainer with the role's deck, else the battle trainer.</summary>
+    public static (GameType GameType, DeckType DeckType) TrainerGameOf(PlayerGameRole role) => role switch
+    {
+        PlayerGameRole.Defender => (GameType.TrainerRaid, DeckType.Defender),
+        PlayerGameRole.Raider => (GameType.TrainerRaid, DeckType.Raider),
+        _ => (GameType.Trainer, DeckType.Battle),
+    };
+
+    /// <summary>The lowest trainer level of the general configuration's trainer; 1 when it configures none.</summary>
+    public static int LowestTrainerLevel(GameEntity? generalConfiguration)
+    {
+        int[] levels = generalConfiguration?.Components?.OfType<BaseTrainer>().FirstOrDefault()?.TrainerLevelConfiguration?
+            .Select(static l => l.TrainerLevel).ToArray() ?? [];
+        return levels.Length == 0 ? 1 : levels.Min();
     }
 
     /// <summary>

@@ -24,7 +24,8 @@ public partial class EntityView : QZ.Client.Assets.Views.EntityView, IEntityView
     private readonly List<ComponentInspector> _componentInspectors = [];
     private readonly List<IDirectionalAnimatorPart> _directionalAnimators = [];
     private readonly List<IHoveringImage> _hoveringImages = [];
-    private readonly List<ITeamIdSetter> _teamIdSetters = [];
+    // The battle's parts and the team colouring of the art alike.
+    private readonly List<QZ.Client.Assets.Views.ITeamIdSetter> _teamIdSetters = [];
     private readonly List<IEntityViewSetter> _entityViewSetters = [];
     private readonly Action _onSwitchPlayer;
     private IEntityViewHost _host = NoEntityViewHost.Instance;
@@ -504,7 +505,7 @@ public partial class EntityView : QZ.Client.Assets.Views.EntityView, IEntityView
 
     private void SetTeams(bool isRival)
     {
-        foreach (ITeamIdSetter setter in _teamIdSetters)
+        foreach (QZ.Client.Assets.Views.ITeamIdSetter setter in _teamIdSetters)
         {
             setter.SetTeam(isRival);
         }

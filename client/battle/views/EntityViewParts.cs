@@ -6,9 +6,8 @@ using QZ.Common.Math;
 namespace QZ.Client.Battle.Views;
 
 /// <summary>A part coloured or placed by side; told after each binding to an entity with a team and when the shown player switches.</summary>
-public interface ITeamIdSetter
+public interface ITeamIdSetter : QZ.Client.Assets.Views.ITeamIdSetter
 {
-    void SetTeam(bool isRival);
 }
 
 /// <summary>A part that needs its entity view; told as the last step of each binding.</summary>

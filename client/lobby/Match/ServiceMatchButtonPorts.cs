@@ -152,7 +152,13 @@ public sealed class ServiceMatchButtonPorts : IMatchButtonPorts
     public void SendMatchRequest(bool request, GameMode gameMode, GameType gameType, int? goldCost, int? gemsCost, MatchFlag? matchFlags, string? gangWarId) =>
         Game?.SendMatchRequest(request, gameMode, gameType, goldCost, gemsCost, matchFlags, gangWarId);
 
-    public void PlayMatchFoundSound() => _logger.Debug("Match found");
+    public void PlayMatchFoundSound()
+    {
+        if (_sp.GetService<MainTemplateObjects>()?.Sounds?.PlayMatchFoundSound() != true)
+        {
+            _logger.Debug("Match found (no match-found cue)");
+        }
+    }
 
     public void Vibrate()
     {

@@ -50,7 +50,7 @@ public static class SocialModels
             sp.GetService<QZ.Client.Core.Time.IServerClock>(),
             TournamentInputs(sp, repository))));
         services.AddStandIn<IWarScreens>(sp => new LoggingWarScreens(sp.GetRequiredService<IHostLogger>()));
-        services.AddSingleton<IKeptNotices>(ProcessKeptNotices.Shared);
+        services.AddStandIn<IKeptNotices>(ProcessKeptNotices.Shared);
         services.AddSingleton(sp => new ModelRegistration(ModelSlot.WarModel, repository => new WarModel(
             sp.GetRequiredService<ModelServices>(),
             sp.GetRequiredService<ICommStateSource>(),

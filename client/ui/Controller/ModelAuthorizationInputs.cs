@@ -3,6 +3,8 @@ using System.Collections.Generic;
 using QZ.Client.Assets;
 using QZ.Client.Models.Repository;
 using QZ.Client.Net.Network;
+using QZ.Client.Models.Social.Tournaments;
+using QZ.Client.Models.Social.Wars;
 using QZ.Common;
 
 namespace QZ.Client.Ui.Controller;
@@ -16,7 +18,7 @@ public sealed class ModelAuthorizationInputs : IAuthorizationInputs
 {
     private readonly Func<ModelsRepository?> _models;
     private readonly Lazy<INetworkService?> _networkService;
-    private readonly Lazy<ResourceDownloads?> _downloadService;
+    private readonly Func<ResourceDownloads?> _downloadService;
 
     public ModelAuthorizationInputs(Func<ModelsRepository?> models, INetworkService? network, ResourceDownloads? downloads)
         : this(models, () => network, () => downloads)
@@ -33,15 +35,61 @@ public sealed class ModelAuthorizationInputs : IAuthorizationInputs
         ArgumentNullException.ThrowIfNull(network);
         ArgumentNullException.ThrowIfNull(downloads);
         _networkService = new Lazy<INetworkService?>(network);
-        _downloadService = new Lazy<ResourceDownloads?>(downloads);
+        // Asked each time: each main scene has downloads of its own.
+        _downloadService = downloads;
     }
 
     private INetworkService? Network => _networkService.Value;
 
-    private ResourceDownloads? Downloads => _downloadService.Value;
+    private ResourceDownloads? Downloads => _downloadService();
 
     /// <summary>Shows the downloading-assets popup; none until the assets area offers one.</summary>
     public Action<int, int, bool, bool>? DownloadingAssetsPopup { get; init; }
+
+    /// <summary>The battle's facts, looked up at each question; none answers as no battle would.</summary>
+    public Func<IBattleAuthorizationFacts?> Battle { get; init; } = static () => null;
+
+    /// <summary>The lobby's facts, looked up at each question; none answers as no lobby would.</summary>
+    public Func<ILobbyAuthorizationFacts?> Lobby { get; init; } = static () => null;
+
+    private TournamentModel? Tournaments => _models()?.Get<TournamentModel>(ModelSlot.TournamentModel);
+
+    private WarModel? Wars => _models()?.Get<WarModel>(ModelSlot.WarModel);
+
+    /// <summary>Logged in: the connection is exactly authenticated (the application flow's rule).</summary>
+    public bool IsPlayerAuthenticated => CommState == CommState.Authenticated;
+
+    public bool InteractiveLobbyExists => Lobby()?.InteractiveLobbyExists ?? false;
+
+    public bool IsHaveAnyTournament => Tournaments?.IsHaveAnyTournament() ?? false;
+
+    public bool IsWaitingForTournament => Tournaments?.IsWaitingForTournament() ?? false;
+
+    public bool IsTournamentPopupOpen => Tournaments?.IsTournamentPopupOpen ?? false;
+
+    public bool IsAboutToShowTournamentPopup => Tournaments?.IsAboutToShowTournamentPopup() ?? false;
+
+    public bool IsMatchingAnyTournament => Tournaments?.IsMatchingAnyTournament() ?? false;
+
+    public bool IsJoinedOnlyFutureEvents => Tournaments?.IsJoinedOnlyFutureEvents() ?? true;
+
+    public bool IsActiveInAnyTournament => Tournaments?.IsActiveInAnyTournament() ?? false;
+
+    public TournamentPlayerAccountUpdateType? LastAccountUpdateType => Tournaments?.LastAccountPlayerUpdate.Value?.TournamentPlayerAccountUpdateType;
+
+    public bool IsDuringActiveTournament => Lobby()?.IsDuringActiveTournament ?? false;
+
+    public bool IsWarMainPopupOpen => Wars?.IsWarMainPopupOpen ?? false;
+
+    public int? CurrentWarWins => Wars?.CurrentWarInfo.Value?.PlayerWarInfo?.Wins;
+
+    public IReadOnlyList<WarRewardState>? WarRewards => Wars?.ClientWarRewards is { } rewards ? rewards.ConvertAll(r => new WarRewardState(r.WinCount, r.IsCollected)) : null;
+
+    public bool IsInActiveWar => Wars?.IsInActiveWar() ?? false;
+
+    public bool IsInGang => Lobby()?.IsInGang ?? false;
+
+    public bool GameDuringPick8 => Battle()?.GameDuringPick8 ?? false;
 
     public bool StartupDownloadsPending => Downloads?.AssetsToDownloadOnStartupComplete is not null;
 

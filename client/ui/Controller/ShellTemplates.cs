@@ -11,7 +11,7 @@ using QZ.Platform.Ui.Widgets;
 namespace QZ.Client.Ui.Controller;
 
 /// <summary>
-/// The shell's own templates: the panels (message popup, exit prompt, feedback, rate-us, house information), each
+/// The shell's own templates: the panels (message popup, exit prompt, feedback, rate-us, house information, upload progress), each
 /// built by its own class, and the activity indicator, toast, alert, tooltip and network-issues overlay.
 /// </summary>
 public static class ShellTemplates
@@ -30,7 +30,8 @@ public static class ShellTemplates
         .AddScreen(ExitPopup.TemplateName, static () => new ExitPopup())
         .AddScreen(FeedbackPopup.TemplateName, static () => new FeedbackPopup())
         .AddScreen(RateUsPopup.TemplateName, static () => new RateUsPopup())
-        .AddScreen(HouseInfoPopup.TemplateName, static () => new HouseInfoPopup());
+        .AddScreen(HouseInfoPopup.TemplateName, static () => new HouseInfoPopup())
+        .AddScreen(ProgressBarPopup.TemplateName, static () => new ProgressBarPopup());
 
     /// <summary>A popup's root: it fills the screen so its parts can be placed on it.</summary>
     public static Node PopupRoot(UiTemplateContext c, Node parent, string name) => c.Ui.Rect(parent, name, Anchor.Stretch).Node;

@@ -91,8 +91,6 @@ public sealed partial class UIController
 
     public Task<Component?> ES_ShowLoadAccountPopup(bool isCloseable) => Esports("ShowLoadAccountPopup", new CatalogueCall(IsCloseable: isCloseable));
 
-    public Task<Component?> ShowProgressBarPopup(bool isCloseable) => Esports(nameof(ShowProgressBarPopup), new CatalogueCall(IsCloseable: isCloseable));
-
     public Task<Component?> ES_ShowFastTopUpPopup(double missingAmount, string currencyCode) =>
         EsportsCatalogue is { } esports ? esports.ShowFastTopUpPopup(missingAmount, currencyCode) : Task.FromException<Component?>(NoCatalogue("e-sports"));
 

@@ -243,6 +243,11 @@ public sealed partial class UIController
         return view;
     }
 
+    /// <summary>An upload's progress bar; without <paramref name="isCloseable"/> it has no close button and the catcher behind it takes taps without closing it.</summary>
+    public async Task<ProgressBarPopup> ShowProgressBarPopup(bool isCloseable) =>
+        await this.ShowScreen<ProgressBarPopup>(ProgressBarPopup.TemplateName, isCloseable).ConfigureAwait(true)
+        ?? throw new InvalidOperationException("The popup " + ProgressBarPopup.TemplateName + " was left out.");
+
     // The shell's own panels: a build that threw is logged and fails the show.
     private async Task<T> Show<T>(string name)
         where T : ScreenPopup =>

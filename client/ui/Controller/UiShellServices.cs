@@ -59,4 +59,7 @@ public sealed class UiShellServices
 
     /// <summary>Ends the program (the exit prompt's "exit").</summary>
     public Action? Quit { get; init; }
+
+    /// <summary>The UI's cues (the buttons' clicks); none: the buttons are silent.</summary>
+    public QZ.Client.Ui.Buttons.IUiSounds? Sounds { get; init; }
 }

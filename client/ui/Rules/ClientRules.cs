@@ -151,6 +151,36 @@ public static class ClientRules
         return count;
     }
 
+    /// <summary>The energy cost of a game entity's card: its energy-cost component's, 0 without the entity or the component.</summary>
+    public static int GetCardCostByGameEntityId(int gameEntityId, Func<int, IEnumerable<IGameComponent?>?> components)
+    {
+        ArgumentNullException.ThrowIfNull(components);
+        foreach (IGameComponent? component in components(gameEntityId) ?? [])
+        {
+            if (component is BaseEnergyCost cost)
+            {
+                return cost.Cost;
+            }
+        }
+
+        return 0;
+    }
+
+    /// <summary>The base type of a game entity: its base-information component's, Dummy without the entity or the component.</summary>
+    public static BaseType GetCardBaseTypeByGameEntityId(int gameEntityId, Func<int, IEnumerable<IGameComponent?>?> components)
+    {
+        ArgumentNullException.ThrowIfNull(components);
+        foreach (IGameComponent? component in components(gameEntityId) ?? [])
+        {
+            if (component is BaseInfo info)
+            {
+                return info.BaseType;
+            }
+        }
+
+        return BaseType.Dummy;
+    }
+
     public static CardType GetCardTypeFromBaseType(BaseType baseType) => baseType switch
     {
         BaseType.Building => CardType.Building,

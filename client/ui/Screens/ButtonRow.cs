@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using QZ.Client.Ui.Buttons;
 using QZ.Platform.Scenes;
 using QZ.Platform.Ui;
 using QZ.Platform.Ui.Build;
@@ -33,7 +34,8 @@ public sealed class ButtonRow
     /// <summary>A button labelled with the key's text, in the theme's style, after those already in the row.</summary>
     public Button Add(string name, string key, string style = "Primary", Action? onClick = null)
     {
-        Button button = _screen.Ui.Button(_row.Node, name, Anchor.Center, new Vector2(_width, ScreenBuilder.ButtonHeight), Vector2.Zero, _screen.Text(key), style);
+        Button button = _screen.Ui.Button(_row.Node, name, Anchor.Center, new Vector2(_width, ScreenBuilder.ButtonHeight), Vector2.Zero, _screen.Text(key), style)
+            .WithClickSound(_screen.Shell.Services);
         if (onClick is not null)
         {
             button.Clicked += onClick;

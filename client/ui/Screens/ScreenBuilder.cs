@@ -1,5 +1,6 @@
 using System;
 using System.Numerics;
+using QZ.Client.Ui.Buttons;
 using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Popups;
 using QZ.Platform.Scenes;
@@ -75,7 +76,8 @@ public sealed class ScreenBuilder
     /// </summary>
     public Button Close(Action? onClick = null, bool force = false)
     {
-        Button close = Ui.Button(Content, "Close", Anchor.TopRight, new Vector2(70f, 70f), new Vector2(-16f, -16f), "x", "Secondary");
+        Button close = Ui.Button(Content, "Close", Anchor.TopRight, new Vector2(70f, 70f), new Vector2(-16f, -16f), "x", "Secondary")
+            .WithClickSound(Shell.Services);
         if (onClick is null)
         {
             close.Node.Add(new ClosePopupButton { ForceClose = force });

@@ -63,6 +63,36 @@ public static class LanguageDetect
 
     public static bool ContainsEmoji(string? text) => !string.IsNullOrEmpty(text) && text.AsSpan().IndexOfAnyInRange('\uD800', '\uDFFF') >= 0;
 
+    /// <summary>Every surrogate code unit of the text, in order; each half of a pair is a match of its own.</summary>
+    public static IReadOnlyList<string> GetAllEmoji(string? text)
+    {
+        var found = new List<string>();
+        foreach (char c in text ?? string.Empty)
+        {
+            if (char.IsSurrogate(c))
+            {
+                found.Add(c.ToString());
+            }
+        }
+
+        return found;
+    }
+
+    /// <summary>The text's UTF-16 little-endian bytes, each as "\u" and its upper-case hexadecimal without leading zeros ("A" is \u41\u0).</summary>
+    public static string GetUnicode(string? iconUnicode)
+    {
+        var text = new System.Text.StringBuilder();
+        foreach (byte b in System.Text.Encoding.Unicode.GetBytes(iconUnicode ?? string.Empty))
+        {
+            text.Append("\\u").Append(b.ToString("X", System.Globalization.CultureInfo.InvariantCulture));
+        }
+
+        return text.ToString();
+    }
+
+    /// <summary>A letter of any script (what the letter test means here: its stored pattern never ran).</summary>
+    public static bool IsLetter(char input) => char.IsLetter(input);
+
     private static bool Any(string? input, char from, char to) => !string.IsNullOrEmpty(input) && input.AsSpan().IndexOfAnyInRange(from, to) >= 0;
 
     private static bool Any(string? input, int from, int to) => Any(input, (char)from, (char)to);

@@ -2,6 +2,8 @@ using System;
 using System.Collections.Generic;
 using System.Globalization;
 using System.Numerics;
+using QZ.Client.Assets.Sound;
+using QZ.Platform.Animation;
 using QZ.Platform.Scenes;
 using QZ.Platform.Tweens;
 using QZ.Platform.Ui;
@@ -15,7 +17,14 @@ namespace QZ.Client.Ui.Widgets;
 /// </summary>
 public sealed class ProgressBarUI : Component
 {
+    /// <summary>The bar's own animator state played on a change.</summary>
+    public const string ProgressChangedState = "ProgressChanged";
+
+    /// <summary>The flash animator's state.</summary>
+    public const string FlashState = "TrophyBarChanged";
+
     private const int DrainSteps = 50;
+    private Animator? _animator;
     private float _originalFillingWidth;
     private bool _showMaxAmount;
     private bool _ceilingProgressValue;
@@ -31,6 +40,15 @@ public sealed class ProgressBarUI : Component
     public UiText? Value { get; set; }
 
     public UiText? MaxText { get; set; }
+
+    /// <summary>The cue replayed once per counting step and by the flash; prepared with no entity view.</summary>
+    public AudioPlayer? ProgressSound { get; set; }
+
+    /// <summary>The animator that holds <see cref="FlashState"/>; enabled only while a flash plays.</summary>
+    public Animator? FlashAnimator { get; set; }
+
+    /// <summary>The template gives the fill a grey-scale material to switch to (<see cref="GrayScaleFill"/>).</summary>
+    public bool GrayMaterial { get; set; }
 
     public float ProgressTweenTime { get; set; } = 1f;
 
@@ -77,7 +95,6 @@ public sealed class ProgressBarUI : Component
     /// <summary>Shows a count; the fraction is count / maximum, or above a floor with <paramref name="showDiffAmount"/>.</summary>
     public void SetProgress(float currentProgress, bool displayProgressChangeAnimation = false, bool isRtl = false, bool showDiffAmount = false, int diffAmount = 0, bool setByWidth = true, bool animate = false)
     {
-        _ = displayProgressChangeAnimation;
         if (!float.IsFinite(currentProgress))
         {
             currentProgress = 0f;
@@ -93,7 +110,17 @@ public sealed class ProgressBarUI : Component
 
         Fill(Clamp(fraction), setByWidth, isRtl);
         WriteText(CurrentProgress, Label is null && animate);
+        if (displayProgressChangeAnimation && _animator is { Enabled: true } animator && animator.Node.ActiveInHierarchy && HasState(animator, ProgressChangedState))
+        {
+            animator.Play(ProgressChangedState, 0, 0f);
+        }
     }
+
+    /// <summary>Puts the grey material on the fill, when the template gave one and the fill is there.</summary>
+    public void GrayScaleFill() => SetGrey(true);
+
+    /// <summary>Takes the fill's material off again.</summary>
+    public void UnGrayScaleFill() => SetGrey(false);
 
     /// <summary>Floating-point values: a maximum of 0 or less fills nothing; the count is grouped by the culture.</summary>
     public void InitDouble(double currentProgress, double maxProgress)
@@ -218,22 +245,62 @@ public sealed class ProgressBarUI : Component
             sequence.SetDelay(delay);
         }
 
+        if (FlashAnimator is { } flash && HasState(flash, FlashState))
+        {
+            sequence.OnStart(() => StartFlash(flash)).OnComplete(() => flash.Enabled = false);
+        }
+
         for (int i = 0; i < steps; i++)
         {
             int start = CurrentProgress;
             int next = i == steps - 1 ? target : Math.Min(start + step, target);
             CurrentProgress = next;
             float from = start;
-            sequence.Append(World.Tweens.Float(() => from, v => SetProgress(v, true, false, false, 0, setByWidth), next, stepLength).OnStart(() => Stepped?.Invoke()));
+            sequence.Append(World.Tweens.Float(() => from, v => SetProgress(v, true, false, false, 0, setByWidth), next, stepLength).OnStart(StepSound));
         }
 
         for (int i = steps; i < minLoops; i++)
         {
-            sequence.Append(World.Tweens.Float(() => target, v => SetProgress(v, true, false, false, 0, setByWidth), target, stepLength).OnStart(() => Stepped?.Invoke()));
+            sequence.Append(World.Tweens.Float(() => target, v => SetProgress(v, true, false, false, 0, setByWidth), target, stepLength).OnStart(StepSound));
         }
 
         CurrentProgress = target;
         sequence.AppendInterval(1f);
+        return sequence;
+    }
+
+    /// <summary>
+    /// The flash (paused, empty: it starts and ends in the frame it is played): with <paramref name="shouldFlash"/>
+    /// and a flash animator holding its state, the progress sound replays and the flash plays; the animator is
+    /// switched off again at the end. The duration and the sound flag are not used.
+    /// </summary>
+    public Sequence TweenerFlashAndSound(float duration, bool shouldFlash, bool playSound)
+    {
+        _ = duration;
+        _ = playSound;
+        Sequence sequence = World!.Tweens.Sequence();
+        sequence.Pause();
+        if (shouldFlash && FlashAnimator is { } flash && HasState(flash, FlashState))
+        {
+            sequence.OnStart(() =>
+            {
+                ProgressSound?.Play();
+                StartFlash(flash);
+            }).OnComplete(() => flash.Enabled = false);
+        }
+
+        return sequence;
+    }
+
+    /// <summary>A silent count-up in span mode over <paramref name="duration"/> (paused).</summary>
+    public Sequence IncProgressNoSound(float duration, int amount)
+    {
+        float from = CurrentProgress;
+        CurrentProgress += amount;
+        int to = CurrentProgress;
+        Sequence sequence = World!.Tweens.Sequence();
+        sequence.Pause();
+        sequence.Append(World.Tweens.Float(() => from, SetProgressBar, to, Math.Max(0f, duration)));
         return sequence;
     }
 
@@ -261,8 +328,35 @@ public sealed class ProgressBarUI : Component
 
     protected override void OnCreated()
     {
+        _animator = Node.Get<Animator>();
         Measure(force: true);
         MaxText?.Node.SetActive(false);
+        ProgressSound?.Init(null);
+    }
+
+    protected override void OnDestroyed() => ProgressSound?.FadeToStop(0.01f);
+
+    private static bool HasState(Animator animator, string state) =>
+        animator.Layers.Count > 0 && animator.Layers[0].States.ContainsKey(state);
+
+    private static void StartFlash(Animator flash)
+    {
+        flash.Enabled = true;
+        flash.Play(FlashState, 0, 0f);
+    }
+
+    private void StepSound()
+    {
+        ProgressSound?.Play();
+        Stepped?.Invoke();
+    }
+
+    private void SetGrey(bool grey)
+    {
+        if (GrayMaterial && Filling?.Node.Get<UiImage>() is { } image)
+        {
+            image.Grey = grey;
+        }
     }
 
     private static double Clamp(double fraction) => double.IsNaN(fraction) ? 1.0 : Math.Clamp(fraction, 0.0, 1.0);

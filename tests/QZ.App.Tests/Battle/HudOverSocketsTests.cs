@@ -67,6 +67,36 @@ public sealed class HudOverSocketsTests
     }
 
     [Fact]
+    public async Task The_screen_s_menu_takes_the_war_flags_from_the_graphics_a_war_badge_by_the_configured_key_and_the_screen_s_art()
+    {
+        await using NetFixture net = await ControllerGame.StartServerAsync();
+        var war = new QZ.Platform.Rendering.Sprite(new QZ.Platform.Rendering.Texture(1, 1));
+        var gangWar = new QZ.Platform.Rendering.Sprite(new QZ.Platform.Rendering.Texture(1, 1));
+        var gold = new QZ.Platform.Rendering.Sprite(new QZ.Platform.Rendering.Texture(1, 1));
+        var graphics = new QZ.Client.Assets.Graphics.GraphicsController(new QZ.Client.Assets.Graphics.FreeAppGraphicsController(new QZ.Client.Assets.Graphics.FreeAppGraphicsConfig
+        {
+            WarInGameFlagSprite = war,
+            GangWarInGameFlagSprite = gangWar,
+            WarPlayerBadges = new Dictionary<string, QZ.Platform.Rendering.Sprite?> { ["BadgeGold"] = gold },
+        }, net.Logger));
+        await net.LoginAsync();
+        using LiveScreen screen = await LiveScreen.StartAsync(net);
+        using ControllerGame game = screen.Game(graphics: graphics, warBadgeKey: id => id switch { 5 => "BadgeGold", 6 => "BadgeNone", _ => null });
+        await screen.OpenAsync(game);
+
+        GameMenuServices menu = screen.Shell.Screen!.Menu.Services;
+        Assert.Same(war, menu.WarInGameFlag());
+        Assert.Same(gangWar, menu.GangWarInGameFlag());
+        Assert.Same(gold, menu.WarBadge(5));
+        Assert.Null(menu.WarBadge(6));
+        Assert.Null(menu.WarBadge(7));
+
+        // The shell brings no art of its own: the menu reads the screen's locale assets.
+        Assert.NotNull(menu.LocaleTemplate("Flag", null));
+        Assert.NotNull(menu.LocaleSprite("BadgeFlag", null));
+    }
+
+    [Fact]
     public async Task The_screen_of_a_regular_game_shows_the_clock_x2_at_double_energy_and_the_score_once_a_guard_house_falls()
     {
         await using NetFixture net = await ControllerGame.StartServerAsync();

@@ -98,9 +98,11 @@ internal sealed class LiveScreen : IDisposable
 
     /// <summary>A controller game whose flows' shell is this screen's.</summary>
     /// <param name="withBundles">False: the shell finds no bundles, as a client whose start-up loaded none.</param>
-    public ControllerGame Game(QZ.Client.Flows.Ports.IGameSettings? settings = null, bool withBundles = true) =>
+    public ControllerGame Game(QZ.Client.Flows.Ports.IGameSettings? settings = null, bool withBundles = true, QZ.Client.Assets.Graphics.GraphicsController? graphics = null, Func<int, string?>? warBadgeKey = null) =>
         new(Net, settings: settings, shell: (controller, model) => Shell = new LiveBattleShell(new LiveBattleServices(World, controller, Net.Time, Net.Logger)
         {
+            Graphics = () => graphics,
+            WarBadgeResourceKey = warBadgeKey ?? (static _ => null),
             Ui = () => Ui,
             Bundles = () => withBundles ? Bundles : null,
             Content = () => new LocalBattleContent().Lookup,

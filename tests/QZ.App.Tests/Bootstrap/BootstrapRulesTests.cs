@@ -147,6 +147,27 @@ public sealed class BootstrapRulesTests
         Assert.Contains("IsLowMemoryDevice failed", logger.Lines);
     }
 
+    [Theory]
+    [InlineData("de-AT", "de_AT")]
+    [InlineData("pt_BR.UTF-8", "pt_BR")]
+    [InlineData("sr-Latn-RS", "sr_RS")]
+    [InlineData("fr_FR.UTF-8@euro", "fr_FR")]
+    [InlineData("de", "en_US")]
+    [InlineData("", "en_US")]
+    [InlineData(null, "en_US")]
+    [InlineData("C.UTF-8", "en_US")]
+    [InlineData("12-34", "en_US")]
+    public void The_locale_identifier_is_the_language_and_the_country_joined_by_an_underscore(string? name, string expected) =>
+        Assert.Equal(expected, GetTimeZoneFromNative.GetLocaleIdentifier(new LinesLogger(), () => name));
+
+    [Fact]
+    public void A_locale_that_cannot_be_read_logs_and_answers_the_fallback()
+    {
+        var logger = new LinesLogger();
+        Assert.Equal("en_US", GetTimeZoneFromNative.GetLocaleIdentifier(logger, () => throw new InvalidOperationException("no locale")));
+        Assert.Contains("GetLocaleIdentifier failed", logger.Lines);
+    }
+
     [Fact]
     public void The_time_zone_offset_never_throws_a_failure_answers_minus_one()
     {

@@ -415,7 +415,9 @@ public sealed class HarnessBattleTests : ScreenTest, IDisposable
     [Fact]
     public void A_steady_frame_of_a_local_battle_with_over_a_hundred_entities_health_bars_hud_score_and_timer_allocates_nothing()
     {
-        LocalBattle battle = Open(BattleKind.Test, 0);
+        // The screen's own work: a cue that starts meanwhile (a card becoming affordable) is the audio's, whose test
+        // back end records every play.
+        LocalBattle battle = Open(BattleKind.Test, 0, sounds: false);
         QZ.GameEngine.GameEngine engine = battle.Controller.GameEngine!;
         foreach ((int id, int instances) in battle.Content.RequiredViews(battle.Game, 1))
         {
@@ -618,9 +620,9 @@ public sealed class HarnessBattleTests : ScreenTest, IDisposable
         return folder;
     }
 
-    private LocalBattle Open(BattleKind kind, int seed, Func<string, string>? localize = null, int clockRate = 1, HarnessEvents? events = null)
+    private LocalBattle Open(BattleKind kind, int seed, Func<string, string>? localize = null, int clockRate = 1, HarnessEvents? events = null, bool sounds = true)
     {
-        var options = new LocalBattleOptions(kind, seed, BundlesFolder(), _data) { MainUi = false, Time = Time, Font = Font, GuardReads = false, Localize = localize ?? BuiltInTexts.Localize, ClockRate = clockRate, Events = events };
+        var options = new LocalBattleOptions(kind, seed, BundlesFolder(), _data) { MainUi = false, Time = Time, Font = Font, GuardReads = false, Localize = localize ?? BuiltInTexts.Localize, ClockRate = clockRate, Events = events, Sounds = sounds };
         Task<LocalBattle> start = LocalBattle.Start(World, options);
 
         // The bundles load on worker threads: frames run (the fake clock standing) until the start is over.

@@ -1,6 +1,10 @@
+using System.Linq;
 using System.Threading.Tasks;
 using Microsoft.Extensions.DependencyInjection;
+using QZ.App.Tests.Assets;
 using QZ.Client.App;
+using QZ.Client.App.Startup;
+using QZ.Client.Assets;
 using QZ.Client.Core.Localization;
 
 namespace QZ.App.Tests.Startup;
@@ -19,5 +23,104 @@ public sealed class StartupCommonResourcesTests
         Assert.Contains("US", localization.GetCountryCodes());
         Assert.True(localization.IsCountrySupported("us"));
         Assert.False(localization.IsCountrySupported("ZZ"));
+    }
+
+    [Fact]
+    public async Task The_atlases_fonts_menus_cards_stage_icons_and_shared_animations_are_loaded_into_the_main_scenes_controller()
+    {
+        string bundles = GeneratedArtViewTests.BundlesFolder();
+        using var run = new StartupRun(assetFolder: bundles, configure: s => s.AddSingleton(new ShippedBundleFolder(bundles)));
+
+        Assert.Equal(StartupOutcome.Completed, await run.UntilStartupEnds());
+        SceneResources scene = run.Client.Services.GetRequiredService<BundleStartupResources>().CurrentScene!;
+        ResourceController controller = scene.Controller!;
+
+        // The free flavour's: the shared atlases, its own two and the house atlas, never the other flavour's.
+        Assert.Equal(["FreeAppUIHQAtlas", "FreeAppUILQAtlas", "GameMenuAtlas", "HouseAtlas", "UIHQAtlas", "UILQAtlas"], controller.Atlases.Where(a => a.Value is not null && !a.Key.StartsWith("Cards", System.StringComparison.Ordinal)).Select(a => a.Key).Order(System.StringComparer.Ordinal));
+        Assert.NotNull(controller.Configuration);
+        Assert.NotNull(controller.GetMenuTemplate("PopupFrame"));
+        Assert.NotEmpty(controller.CardImages);
+        Assert.NotEmpty(controller.StageIconsTemplates);
+        Assert.Equal(2, controller.FallbackFonts.Count);
+        Assert.True(scene.Animations!.TryGetAnimation("SpawnDust", out var dust));
+        Assert.Equal(6, dust!.AnimationSet.DirectedAnimations[0].Frames.Length);
+        Assert.All(dust.AnimationSet.DirectedAnimations[0].Frames, Assert.NotNull);
+        Assert.True(run.Client.Models.PerformanceModel!.AverageLoadingMenusTime >= 0);
+
+        // The main template's graphics look-ups read the free flavour's generated atlas.
+        QZ.Client.Assets.Graphics.GraphicsController graphics = run.Client.Services.GetRequiredService<MainTemplateObjects>().Graphics!;
+        Assert.NotNull(graphics.GetBoostIcon(QZ.Common.BoostType.ExtraGameWinGold));
+        Assert.NotNull(graphics.GetGoldSpriteByAmount(QZ.Common.ShopAmountType.Wagon));
+        Assert.NotNull(graphics.GetBigFreeLootboxSpriteForType());
+        Assert.NotSame(graphics.GetShopLootboxSpriteForType(QZ.Common.LootboxType.Gold), graphics.GetShopLootboxSpriteForType(QZ.Common.LootboxType.Epic));
+        Assert.Equal(QZ.Client.Assets.Graphics.ShopLootStand.Large, graphics.GetShopLootboxStandForType(QZ.Common.LootboxType.Legendary));
+
+        // The shipped bundles were primed as the main scene was made, once for this version.
+        string version = run.Client.Services.GetRequiredService<ClientAppOptions>().AppVersion;
+        Assert.True(run.Client.Services.GetRequiredService<QZ.Client.Core.Preferences.PlayerPreferencesHelper>().HasKey(ResourceStartup.GetPrimingAssetsHandledKey(version)));
+        Assert.True(scene.PrimingAssetsFinished);
+    }
+
+    [Fact]
+    public async Task A_login_that_announces_no_resources_loads_them_from_the_bundle_list_an_earlier_start_stored()
+    {
+        string bundles = GeneratedArtViewTests.BundlesFolder();
+        string data = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "orvelle-noresources-" + System.Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var first = new StartupRun(assetFolder: bundles, dataFolder: data))
+            {
+                Assert.Equal(StartupOutcome.Completed, await first.UntilStartupEnds());
+            }
+
+            // The next program's server has no asset host: its login announces no resources.
+            using var run = new StartupRun(dataFolder: data);
+            Assert.Equal(StartupOutcome.Completed, await run.UntilStartupEnds());
+            Assert.Contains(run.Console.Lines, l => l.Contains("no resources announced", System.StringComparison.Ordinal));
+            ResourceController controller = run.Client.Services.GetRequiredService<BundleStartupResources>().CurrentScene!.Controller!;
+            Assert.NotNull(controller.Atlases["UIHQAtlas"]);
+            Assert.NotNull(controller.Configuration);
+            Assert.NotEmpty(controller.CardImages);
+        }
+        finally
+        {
+            if (System.IO.Directory.Exists(data))
+            {
+                System.IO.Directory.Delete(data, recursive: true);
+            }
+        }
+    }
+
+    [Fact]
+    public async Task A_language_change_drops_the_old_languages_sounds_from_the_bundle_cache()
+    {
+        string bundles = GeneratedArtViewTests.BundlesFolder();
+        string data = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "orvelle-variants-" + System.Guid.NewGuid().ToString("N"));
+        try
+        {
+            using var run = new StartupRun(assetFolder: bundles, dataFolder: data);
+            Assert.Equal(StartupOutcome.Completed, await run.UntilStartupEnds());
+            QZ.Client.Models.Config.ConfigModel config = run.Client.Services.GetRequiredService<QZ.Client.Models.Repository.ModelsRepository>().ConfigModel!;
+            config.UserLanguageCode = "en-US";
+            string old = "en";
+            string cache = System.IO.Path.Combine(run.ClientFolder, "bundles");
+            Assert.True(System.IO.Directory.Exists(cache));
+            string oldSounds = System.IO.Path.Combine(cache, "sounds_voice." + old + "-");
+            string otherSounds = System.IO.Path.Combine(cache, "sounds_voice.zz-");
+            System.IO.Directory.CreateDirectory(oldSounds);
+            System.IO.Directory.CreateDirectory(otherSounds);
+
+            await config.UpdateLanguage("zz");
+
+            Assert.False(System.IO.Directory.Exists(oldSounds));
+            Assert.True(System.IO.Directory.Exists(otherSounds));
+        }
+        finally
+        {
+            if (System.IO.Directory.Exists(data))
+            {
+                System.IO.Directory.Delete(data, recursive: true);
+            }
+        }
     }
 }

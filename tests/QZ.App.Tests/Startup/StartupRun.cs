@@ -20,10 +20,14 @@ internal sealed class StartupRun : IDisposable
 {
     public static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
 
-    private readonly string _data = Path.Combine(Path.GetTempPath(), "orvelle-startup-" + Guid.NewGuid().ToString("N"));
+    private readonly string _data;
+    private readonly bool _ownsData;
 
-    public StartupRun(Action<IServiceCollection>? configure = null, HeadlessHost? host = null, Action<HostedServer>? server = null, string? assetFolder = null, HostedTestSwitches? switches = null)
+    /// <param name="dataFolder">The program's data folder, kept after the run (a later run starts on it); a new one, deleted at the end, when none.</param>
+    public StartupRun(Action<IServiceCollection>? configure = null, HeadlessHost? host = null, Action<HostedServer>? server = null, string? assetFolder = null, HostedTestSwitches? switches = null, string? dataFolder = null)
     {
+        _ownsData = dataFolder is null;
+        _data = dataFolder ?? Path.Combine(Path.GetTempPath(), "orvelle-startup-" + Guid.NewGuid().ToString("N"));
         Host = host ?? new HeadlessHost();
         Composition = Composition.Create(null, () => _data, Time, assetFolder, switches);
         server?.Invoke(Composition.Hosted!);
@@ -136,7 +140,7 @@ internal sealed class StartupRun : IDisposable
         Host.World.NotifyQuitting();
         Composition.Dispose();
         // A save queued before the end may still be replacing its file: the folder goes once it has landed.
-        for (int attempt = 0; Directory.Exists(_data); attempt++)
+        for (int attempt = 0; _ownsData && Directory.Exists(_data); attempt++)
         {
             try
             {

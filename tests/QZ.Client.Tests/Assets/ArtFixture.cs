@@ -37,6 +37,7 @@ internal sealed class ArtFixture : IDisposable
 
         Menus();
         Locale();
+        Animations();
         WriteList();
     }
 
@@ -229,6 +230,38 @@ internal sealed class ArtFixture : IDisposable
                 ["Locale.png"] = Png(3, 1, (c, _) => ((byte)(c * 50), 10, 10)),
                 ["FlagFR.json"] = Encoding.UTF8.GetBytes(Pole("FlagFR").ToJsonString()),
                 ["FlagTAVRIN.json"] = Encoding.UTF8.GetBytes(Pole("FlagTAVRIN").ToJsonString()),
+            });
+    }
+
+    /// <summary>Shared animations: one good, one naming a sprite the atlas lacks, one with too many directions.</summary>
+    private void Animations()
+    {
+        static byte[] Animation(string name, JsonArray directions, string overlay = "", string dontBreak = "") => Encoding.UTF8.GetBytes(new JsonObject
+        {
+            ["name"] = name,
+            ["fps"] = 8,
+            ["looping"] = true,
+            ["overlayAnimationName"] = overlay,
+            ["dontBreakAnimationOnTrigger"] = dontBreak,
+            ["directions"] = directions,
+        }.ToJsonString());
+        var tooMany = new JsonArray();
+        for (int d = 0; d < 17; d++)
+        {
+            tooMany.Add(new JsonArray("Dust_0"));
+        }
+
+        Add("animations_common", [], [
+            new AssetDescription { Name = "AnimationsAtlas", Type = AssetTypes.Atlas, File = "Animations.png", Sprites = [Cut("Dust_0", 0, 0), Cut("Dust_1", 1, 0)] },
+            new AssetDescription { Name = "Dust", Type = AssetTypes.Data, File = "Dust.json" },
+            new AssetDescription { Name = "Spark", Type = AssetTypes.Data, File = "Spark.json" },
+            new AssetDescription { Name = "Swarm", Type = AssetTypes.Data, File = "Swarm.json" }],
+            new()
+            {
+                ["Animations.png"] = Png(2, 1, (c, _) => ((byte)(c * 90), 90, 90)),
+                ["Dust.json"] = Animation("Dust", new JsonArray(new JsonArray("Dust_0", "Dust_1"))),
+                ["Spark.json"] = Animation("Spark", new JsonArray(new JsonArray("Dust_0", "Nowhere")), overlay: "Dust", dontBreak: "Idle,Attack"),
+                ["Swarm.json"] = Animation("Swarm", tooMany),
             });
     }
 

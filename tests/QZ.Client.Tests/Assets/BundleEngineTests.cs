@@ -261,6 +261,32 @@ public sealed class BundleEngineTests : IDisposable
         Assert.False(File.Exists(Path.Combine(_folder, "data", "assetbundles_database.bin")));
     }
 
+    [Theory]
+    [InlineData("en", null, new[] { "sounds_voice.en-", "sounds_voice.en-us" })]
+    [InlineData("EN-us", null, new[] { "sounds_voice.en-", "sounds_voice.en-us" })]
+    [InlineData("fr", null, new[] { "sounds_voice.fr-" })]
+    [InlineData("de", null, new string[0])]
+    [InlineData(null, "US", new[] { "countrysplash.-us", "countrysplash.en-us" })]
+    [InlineData(null, "fr", new[] { "countrysplash.-fr" })]
+    [InlineData("", "", new string[0])]
+    public void A_language_or_country_change_drops_only_that_languages_sounds_or_that_countrys_splash_from_the_cache(string? language, string? country, string[] dropped)
+    {
+        string[] cached = ["sounds_voice.en-", "sounds_voice.en-us", "sounds_voice.fr-", "sounds_common", "menus.en-", "countrysplash.-us", "countrysplash.en-us", "countrysplash.-fr", "atlas_uihq.-us"];
+        string root = Path.Combine(_folder, "data", "bundles");
+        foreach (string name in cached)
+        {
+            Directory.CreateDirectory(Path.Combine(root, name));
+            File.WriteAllText(Path.Combine(root, name, new string('a', 64)), "x");
+            File.WriteAllText(Path.Combine(root, name, new string('b', 64)), "y");
+        }
+
+        AssetBundleManager manager = Local();
+        int removed = manager.ClearVariantedSoundsFromCache(language) + manager.ClearVariantedSplashFromCache(country);
+
+        Assert.Equal(dropped.Length, removed);
+        Assert.Equal(cached.Except(dropped).Order(StringComparer.Ordinal), Directory.EnumerateDirectories(root).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+    }
+
     private static AssetBundleFileInfo Info(string name) => new(name, "00000000", new string('0', 64), false, AssetDownloadPhase.First, true, AppIdRelevance.All, 1);
 
     private AssetBundleManager Local(ListLogger? log = null) => new(new AssetBundleManagerOptions

@@ -48,6 +48,35 @@ public sealed class EffectsTests
     }
 
     [Fact]
+    public void A_shake_started_during_another_runs_beside_it_and_both_end_at_rest()
+    {
+        var shake = new CameraShake(Vector3.Zero);
+        int done = 0;
+        shake.Shake(new CameraShakeConfig(1f, 20f, 1f, 0.5f, () => done++));
+        for (int i = 0; i < 10; i++)
+        {
+            shake.Update(1f / 50f);
+        }
+
+        shake.Shake(new CameraShakeConfig(1f, 20f, 0.5f, 0.5f, () => done++));
+        for (int i = 0; i < 30 && done < 1; i++)
+        {
+            shake.Update(1f / 50f);
+        }
+
+        // The second ended first; the first goes on shaking to its own end.
+        Assert.Equal(1, done);
+        Assert.True(shake.IsShaking);
+        for (int i = 0; i < 60; i++)
+        {
+            shake.Update(1f / 50f);
+        }
+
+        Assert.Equal(2, done);
+        Assert.Equal(Vector3.Zero, shake.Position);
+    }
+
+    [Fact]
     public void A_disabled_or_zero_length_shake_does_not_move()
     {
         var shake = new CameraShake(Vector3.Zero) { IsDisabled = () => true };

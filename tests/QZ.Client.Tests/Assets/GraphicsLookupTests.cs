@@ -111,4 +111,79 @@ public sealed class GraphicsLookupTests
             Assert.Single(_log.Errors);
         }
     }
+
+    [Fact]
+    public async System.Threading.Tasks.Task A_boxs_particle_comes_from_the_lobbys_particles_bundle_and_a_box_without_one_gives_none()
+    {
+        var asked = new List<(string Bundle, string Asset)>();
+        var spark = new QZ.Platform.Scenes.NodeTemplate("Spark", _ => { });
+        var c = new FreeAppGraphicsController(new FreeAppGraphicsConfig
+        {
+            LootBoxSpriteTypes = [new LootBoxSpriteType(LootboxType.Gold, null, "GoldSpark", null, null, ShopLootStand.Medium), new LootBoxSpriteType(LootboxType.Wooden, null, string.Empty, null, null, ShopLootStand.Small)],
+            ParticlesBundleName = "freeapp_particles",
+        }, _log)
+        {
+            LoadTemplate = (bundle, asset) =>
+            {
+                asked.Add((bundle, asset));
+                return System.Threading.Tasks.Task.FromResult<object?>(spark);
+            },
+        };
+
+        Assert.Same(spark, await c.GetLootboxParticleForType(LootboxType.Gold));
+        Assert.Null(await c.GetLootboxParticleForType(LootboxType.Wooden));
+        Assert.Null(await c.GetLootboxParticleForType(LootboxType.Epic));
+        Assert.Equal([("freeapp_particles", "GoldSpark")], asked);
+
+        // Without a loader nothing loads: a warning, and none.
+        var unloaded = new FreeAppGraphicsController(new FreeAppGraphicsConfig { LootBoxSpriteTypes = [new LootBoxSpriteType(LootboxType.Gold, null, "GoldSpark", null, null, ShopLootStand.Medium)] }, _log);
+        Assert.Null(await unloaded.GetLootboxParticleForType(LootboxType.Gold));
+        Assert.Contains(_log.Warns, w => w.Contains("Unable to load GoldSpark", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_shared_controller_forwards_each_look_up_under_its_own_name_and_answers_none_without_the_free_flavours()
+    {
+        Sprite free = S(), national = S(), starter = S(), war = S(), gangWar = S(), special = S();
+        var shared = new GraphicsController(new FreeAppGraphicsController(new FreeAppGraphicsConfig
+        {
+            FreeLootboxConfig = new LootBoxSpriteType(LootboxType.Free, null, string.Empty, free, null, ShopLootStand.Small),
+            BoostedNationalLootConfig = new LootBoxSpriteType(LootboxType.National, null, string.Empty, national, null, ShopLootStand.Small),
+            StarterDealSprite = starter,
+            WarInGameFlagSprite = war,
+            GangWarInGameFlagSprite = gangWar,
+            SpecialDealBackgrounds = new Dictionary<string, Sprite?> { ["Spring"] = special },
+        }, _log));
+
+        Assert.Same(free, shared.GetBigFreeLootboxSpriteForType());
+        Assert.Same(national, shared.GetBoostedNationalLootboxSprite());
+        Assert.Same(starter, shared.GetStarterDealSprite());
+        Assert.Same(war, shared.GetWarInGameFlagSprite());
+        Assert.Same(gangWar, shared.GetGangWarInGameFlagSprite());
+        Assert.Same(special, shared.GetSpecialDealBackground("Spring"));
+
+        var esports = new GraphicsController(null);
+        Assert.Null(esports.GetWarInGameFlagSprite());
+        Assert.Equal(ShopLootStand.Small, esports.GetShopLootboxStandForType(LootboxType.Gold));
+        Assert.Equal(ColorRgba.White, esports.GetRaidShieldColorForStage(1));
+    }
+
+    [Fact]
+    public void The_free_flavours_atlas_gives_the_season_badges_by_place_in_the_season_the_no_season_badge_and_the_raid_boards_badges()
+    {
+        var texture = new Texture(4, 4);
+        var names = new[] { "SeasonBadge0", "SeasonBadge1", "NoSeasonBadge", "RaidBoardBadge1", "RaidBoardBadge2", "RaidBoardBadge4" };
+        var atlas = new QZ.Platform.Bundles.SpriteAtlas(FreeAppGraphicsAtlas.AtlasName, texture, names.ToDictionary(n => n, n => new QZ.Platform.Bundles.BundleSprite(n, new Sprite(texture), default)));
+
+        var c = new FreeAppGraphicsController(FreeAppGraphicsAtlas.ConfigOf(atlas), _log) { SeasonStartStage = () => 3 };
+
+        Assert.Same(atlas.Find("SeasonBadge0")!.Sprite, c.GetSeasonBadgeData(3)!.SeasonUIBadgeSprite);
+        Assert.Same(atlas.Find("SeasonBadge1")!.Sprite, c.GetSeasonBadgeData(4)!.SeasonUIBadgeSprite);
+        Assert.Null(c.GetSeasonBadgeData(2));
+        Assert.Null(c.GetSeasonBadgeData(5));
+        Assert.Same(atlas.Find("NoSeasonBadge")!.Sprite, c.GetNoSeasonSprite());
+        Assert.Same(atlas.Find("RaidBoardBadge2")!.Sprite, c.GetRaidBoardBadgeSpriteForStage(2));
+        Assert.Null(c.GetRaidBoardBadgeSpriteForStage(3)); // the stages are counted from 1 without a gap
+        Assert.Null(c.GetRaidBoardBadgeSpriteForStage(4));
+    }
 }

@@ -23,13 +23,13 @@ internal sealed class BattleFixture
 {
     public static readonly DateTime Start = new(2026, 1, 5, 12, 0, 0, DateTimeKind.Utc);
 
-    public BattleFixture(string? dataFolder = null, int maximalExceptions = 10, bool guardReads = false, QZ.Client.Battle.Pick8.IPick8PopupOpener? pick8 = null, System.Func<GameCardsEntities>? database = null, System.Func<QZ.Common.Shared.Config.ClientConfig?>? performance = null, IOfflinePlayer? localPlayer = null, IBattleTutorial? tutorial = null)
+    public BattleFixture(string? dataFolder = null, int maximalExceptions = 10, bool guardReads = false, QZ.Client.Battle.Pick8.IPick8PopupOpener? pick8 = null, System.Func<GameCardsEntities>? database = null, System.Func<QZ.Common.Shared.Config.ClientConfig?>? performance = null, IOfflinePlayer? localPlayer = null, IBattleTutorial? tutorial = null, System.Func<GameControllerServices, GameControllerServices>? configure = null)
     {
         System.Func<GameCardsEntities> entities = database ?? SampleGameData.Database;
         Time = new FakeTimeProvider(Start);
         var context = new BusContext(MainThread, new RootMenuState { Active = RootMenu.All }, () => Logger);
         Bus = new ClientEventBus(context);
-        Controller = new GameController(new GameControllerServices(Session, new FakeServerClock(Time), Time, Restarter, Bus.Async, MainThread, Logger, () => entities())
+        var services = new GameControllerServices(Session, new FakeServerClock(Time), Time, Restarter, Bus.Async, MainThread, Logger, () => entities())
         {
             CardEntityId = _ => SampleGameData.TroopId,
             DataFolder = dataFolder,
@@ -39,7 +39,8 @@ internal sealed class BattleFixture
             Performance = performance ?? (static () => null),
             LocalPlayer = () => localPlayer,
             Tutorial = tutorial ?? new NoBattleTutorial(),
-        });
+        };
+        Controller = new GameController(configure?.Invoke(services) ?? services);
 
         // The digest of every read is slow; the guard's own tests turn it on.
         Controller.GuardViewReads = guardReads;

@@ -94,4 +94,96 @@ public sealed class ControllerPerformanceTests
         Assert.False(fixture.Controller.PerformanceMeasurementActive);
         Assert.False(fixture.Controller.PerformanceMeasurementArmed);
     }
+
+    [Theory]
+    [InlineData(true, false, false, "fixed 75")]
+    [InlineData(false, false, false, "adaptive 75")]
+    [InlineData(false, true, false, "fixed 75")]
+    [InlineData(false, false, true, "fixed 75")]
+    public async Task A_measured_game_fixes_the_frame_rate_or_starts_the_adaptive_one_and_measures_against_its_target(bool desktop, bool refusedByDebug, bool notAdaptive, string expected)
+    {
+        var adaptive = new RecordingAdaptiveFps { Target = 30 };
+        var rendering = new RecordingRendering();
+        var fixedAt = new System.Collections.Generic.List<int>();
+        ClientConfig config = Config(0f);
+        config.AdaptiveFps = new AdaptiveFps { UseAdaptiveFps = !notAdaptive, MaximalFps = 75, WindowTimeInSeconds = 0 };
+        config.PerformanceMeasurement!.HighRenderingRunTimeThreshold = 0.02f;
+        var fixture = new BattleFixture(performance: () => config, configure: s => s with
+        {
+            AdaptiveFps = adaptive,
+            RenderingMeasurement = rendering,
+            Metrics = new FixedMetrics(),
+            FixFrameRate = fixedAt.Add,
+            AdaptiveFpsRefused = () => refusedByDebug,
+            FixedFrameRatePlayer = desktop,
+        });
+        await fixture.SetUp(BattleFixture.Game(), ViewingMode.RegularGame);
+        fixture.Controller.GameIsOn(BattleFixture.Start);
+        fixture.Controller.StartPerformanceMeasurements();
+        Assert.Equal((0.02f, 0.1f), rendering.Started);
+        Assert.Equal(expected, fixedAt.Count > 0 ? "fixed " + fixedAt[0] : "adaptive " + adaptive.Settings!.MaximalFps);
+        if (adaptive.Settings is { } started)
+        {
+            // The configuration's zeros take their fallbacks.
+            Assert.Equal((10f, 0.9f), (started.WindowTimeInSeconds, started.AnomalyThreshold));
+        }
+
+        // 40 ms frames are 25 a second: slow against 90 % of the target of 30, but not of 20.
+        fixture.Step(4);
+        adaptive.Target = 20;
+        fixture.Step(4);
+        End(fixture);
+
+        GamePerformanceStats sent = Assert.Single(fixture.Session.PerformanceSent)!;
+        Assert.Equal(4 * 0.04, sent.LowFpsInSeconds, 6);
+        Assert.Equal((1.5, 7), (sent.RenderingTotalTimeInSeconds, sent.RenderingAnomalyFrames));
+        Assert.Equal((123L, 456L, 2), (sent.TotalAllocatedMemory, sent.DeviceFreeMemory, sent.GcCollectRuns));
+        Assert.True(rendering.Stopped);
+        Assert.Equal(!desktop && !refusedByDebug && !notAdaptive, adaptive.Stopped);
+    }
+
+    private sealed class RecordingAdaptiveFps : QZ.Client.Battle.Controller.IAdaptiveFps
+    {
+        public int Target { get; set; }
+
+        public QZ.Client.Battle.Controller.AdaptiveFpsSettings? Settings { get; private set; }
+
+        public bool Stopped { get; private set; }
+
+        public int GetTargetFps() => Target;
+
+        public void StartAdaptiveFps(QZ.Client.Battle.Controller.AdaptiveFpsSettings settings) => Settings = settings;
+
+        public void StopAdaptiveFps() => Stopped = Settings is not null;
+
+        public void SaveFps()
+        {
+        }
+    }
+
+    private sealed class RecordingRendering : QZ.Client.Battle.Controller.IRenderingMeasurement
+    {
+        public (float, float)? Started { get; private set; }
+
+        public bool Stopped { get; private set; }
+
+        public double TotalTimeInSeconds => 1.5;
+
+        public int AnomalyFrames => 7;
+
+        public void StartMeasurement(float renderingAnomalyThreshold, float freezeRenderingRunTimeThreshold) => Started = (renderingAnomalyThreshold, freezeRenderingRunTimeThreshold);
+
+        public void StopMeasurement() => Stopped = true;
+    }
+
+    private sealed class FixedMetrics : QZ.Client.Battle.Controller.IPerformanceMetrics
+    {
+        private int _collections;
+
+        public long GetAppMemory() => 123;
+
+        public long GetAvailableMemory() => 456;
+
+        public int GcCollectionCount() => 2 * _collections++;
+    }
 }

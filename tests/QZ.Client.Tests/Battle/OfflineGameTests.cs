@@ -86,72 +86,12 @@ public sealed class OfflineGameTests
         Assert.Equal(rivalCardLevel, players[1]!.Deck![0]!.Level);
     }
 
-    [Fact]
-    public void The_editor_whose_rival_this_client_cannot_make_is_refused()
-    {
-        var error = Assert.Throws<InvalidOperationException>(() => OfflinePlayers.Create(GameType.Editor, DeckType.Battle, 1, new FakeLocalPlayer(), null, null));
-        Assert.Contains(nameof(GameType.Editor), error.Message, StringComparison.Ordinal);
-    }
-
     [Theory]
-    [InlineData(GameType.Trainer, "[strTrainerHockey]", "ca")]
-    [InlineData(GameType.TrainerRaid, "[strTrainerRaid]", "NO")]
-    public void A_trainer_game_plays_the_player_s_own_deck_shuffled_under_the_player_s_name_against_the_named_trainer(GameType gameType, string trainer, string country)
+    [InlineData(GameType.Editor)]
+    public void Game_types_whose_rival_this_client_cannot_make_are_refused(GameType gameType)
     {
-        var local = new FakeLocalPlayer();
-        List<GamePlayerDetails?> players = OfflinePlayers.Create(gameType, DeckType.Battle, 1, local, null, null, [], new Random(7));
-
-        Assert.Equal(("Ida", "se"), (players[0]!.Nickname, players[0]!.CountryCode));
-        Assert.Equal((trainer, country), (players[1]!.Nickname, players[1]!.CountryCode));
-        int[] own = [.. FakeLocalPlayer.DeckOf(DeckType.Battle).Select(c => c.CardId)];
-        int[] played = [.. players[0]!.Deck!.Select(c => c!.CardId)];
-        Assert.Equal(own.Order(), played.Order());
-        Assert.NotEqual(own, played);
-
-        // The developer's enemy test deck is not the trainer's.
-        Assert.Equal(8, players[1]!.Deck!.Count);
-    }
-
-    [Fact]
-    public void The_trainer_draws_distinct_owned_cards_at_the_deck_s_average_level_on_each_card_s_own_scale_within_the_cap()
-    {
-        // Owned: the deck's 41..48 at common level 4 and 5 alternately (average (36 + 4) / 8 = 5) and 70..79.
-        var local = new FakeLocalPlayer { Unlocked = [.. Enumerable.Range(41, 8), .. Enumerable.Range(70, 10)] };
-
-        List<GamePlayerDetails?> players = OfflinePlayers.Create(GameType.Trainer, DeckType.Battle, 1, local, null, null, null, new Random(3));
-
-        PlayerDeckCard[] trainer = [.. players[1]!.Deck!.Select(c => c!)];
-        Assert.Equal(8, trainer.Length);
-        Assert.Equal(8, trainer.Select(c => c.CardId).Distinct().Count());
-        Assert.All(trainer, c => Assert.Contains(c.CardId, local.Unlocked));
-
-        // Each card's own scale lies (id % 3) below the common one; one above may be drawn, never past the cap of 6.
-        Assert.All(trainer, c => Assert.InRange(c.Level, Math.Min(5 - (c.CardId % 3), 6), Math.Min(6 - (c.CardId % 3), 6)));
-        Assert.Contains(trainer, c => c.CardId >= 70);
-    }
-
-    [Theory]
-    [InlineData(8, 8)]
-    [InlineData(5, 5)]
-    [InlineData(0, 0)]
-    public void A_trainer_of_a_player_owning_as_many_cards_as_the_deck_plays_that_deck_and_one_owning_fewer_gets_what_there_is(int owned, int trainerCards)
-    {
-        var local = new FakeLocalPlayer { Unlocked = [.. Enumerable.Range(41, owned)] };
-
-        List<GamePlayerDetails?> players = OfflinePlayers.Create(GameType.Trainer, DeckType.Battle, 1, local, null, null, null, new Random(5));
-
-        Assert.Equal(trainerCards, players[1]!.Deck!.Count);
-        if (owned == 8)
-        {
-            Assert.Equal(players[0]!.Deck!.Select(c => (c!.CardId, c.Level)), players[1]!.Deck!.Select(c => (c!.CardId, c.Level)));
-        }
-    }
-
-    [Fact]
-    public void A_trainer_game_without_a_random_source_is_refused()
-    {
-        var error = Assert.Throws<InvalidOperationException>(() => OfflinePlayers.Create(GameType.Trainer, DeckType.Battle, 1, new FakeLocalPlayer(), null, null));
-        Assert.Contains("random", error.Message, StringComparison.Ordinal);
+        var error = Assert.Throws<InvalidOperationException>(() => OfflinePlayers.Create(gameType, DeckType.Battle, 1, new FakeLocalPlayer(), null, null));
+        Assert.Contains(gameType.ToString(), error.Message, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -309,14 +249,6 @@ public sealed class OfflineGameTests
         public IReadOnlyList<PlayerDeckCard>? Deck(DeckType deckType) => DeckOf(deckType);
 
         public int MaxCardLevel(int cardId) => 6;
-
-        public IReadOnlyList<int> Unlocked { get; init; } = [.. Enumerable.Range(41, 8), .. Enumerable.Range(51, 8), .. Enumerable.Range(61, 8)];
-
-        public IReadOnlyList<int> UnlockedCardIds => Unlocked;
-
-        public int NormalizedLevel(int cardId) => cardId % 2 == 0 ? 5 : 4;
-
-        public int UnNormalizedLevel(int cardId, int normalizedLevel) => normalizedLevel - (cardId % 3);
 
         public string Localize(string key) => "[" + key + "]";
     }

@@ -38,6 +38,8 @@ public class Pick8PopupTests : ClientScreenTest
 
     private List<(int Card, int Pick)> Chosen { get; } = [];
 
+    private List<(Pick8PopupSoundType Sound, bool Stop)> Sounds { get; } = [];
+
     private DateTime Now => Time.GetUtcNow().UtcDateTime;
 
     private void Use(ViewingMode mode, int randomOption = 1) => _box.Services = new Pick8PopupServices
@@ -49,6 +51,7 @@ public class Pick8PopupTests : ClientScreenTest
         CardFace = id => "Card " + id.ToString(CultureInfo.InvariantCulture),
         RandomOption = () => randomOption,
         Events = _box.Flows.Events,
+        Sound = (sound, stop) => Sounds.Add((sound, stop)),
         Logger = Log,
     };
 
@@ -103,6 +106,38 @@ public class Pick8PopupTests : ClientScreenTest
         Assert.True(popup.LocalOffers[0].Greyed);
         Assert.False(popup.LocalOffers[1].Greyed);
         AssertScreen("pick8-pick");
+    }
+
+    [Fact]
+    public async Task The_draft_s_sounds_follow_its_opening_deal_choice_landing_deadline_and_close()
+    {
+        Pick8Popup popup = await Open(Game(expiry: Now.AddSeconds(30)));
+        Assert.Equal([(Pick8PopupSoundType.PopupOpen, false), (Pick8PopupSoundType.Background, false)], Sounds);
+
+        // One deal sound per offer as it starts its flight, spread over the flights.
+        Sounds.Clear();
+        popup.UpdateView(Me, 1, Offer(1), Now.AddSeconds(30));
+        Run(0.5);
+        Assert.Equal([(Pick8PopupSoundType.LocalDeal, false)], Sounds);
+        Run(0.5);
+        Assert.Equal(Enumerable.Repeat((Pick8PopupSoundType.LocalDeal, false), 3), Sounds);
+
+        // The choice: the chosen offer's sound, its flight and its landing; the rival's row stays silent.
+        Sounds.Clear();
+        Tap(popup.OfferButtons[0]);
+        popup.UpdateView(Rival, 1, 999, heldBack: false);
+        Run(1.5);
+        Assert.Equal([(Pick8PopupSoundType.LocalSelect, false), (Pick8PopupSoundType.CardFly, false), (Pick8PopupSoundType.LocalHit, false)], Sounds);
+
+        // The deadline stops the clock and sounds the end of time, once.
+        Sounds.Clear();
+        Run(30);
+        Assert.Equal([(Pick8PopupSoundType.Clock, true), (Pick8PopupSoundType.TimeEnd, false)], Sounds);
+
+        Sounds.Clear();
+        popup.Node.Destroy();
+        Step();
+        Assert.Equal([(Pick8PopupSoundType.PopupOpen, true), (Pick8PopupSoundType.Background, true)], Sounds);
     }
 
     // Runs frames for that many seconds, giving each frame's offers to the probe.

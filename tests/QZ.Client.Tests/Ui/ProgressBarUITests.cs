@@ -1,5 +1,10 @@
 using System.Numerics;
+using QZ.Client.Assets.Sound;
+using QZ.Client.Tests.Assets;
 using QZ.Client.Ui.Widgets;
+using QZ.Platform.Animation;
+using QZ.Platform.Audio;
+using QZ.Platform.Scenes;
 using QZ.Platform.Tweens;
 using QZ.Platform.Ui;
 using QZ.Platform.Ui.Build;
@@ -174,5 +179,157 @@ public class ProgressBarUITests : ClientScreenTest
         Assert.False(bar.Label!.Node.ActiveSelf);
         Assert.True(bar.MaxText!.Node.ActiveSelf);
         Assert.Equal("strMax", bar.MaxText.Text);
+    }
+
+    private static Animator AnimatorWith(Node node, string? state)
+    {
+        Animator animator = node.Add(new Animator());
+        AnimatorLayer layer = animator.AddLayer("Base");
+        layer.AddState("Idle", new AnimationClip("Idle"));
+        if (state is not null)
+        {
+            layer.AddState(state, new AnimationClip(state));
+        }
+
+        return animator;
+    }
+
+    private static (AudioPlayer Cue, System.Func<int> Played) Cue()
+    {
+        var backend = new SilentAudioBackend();
+        var sound = new SoundController(new AudioSystem(backend), new ListLogger());
+        sound.ApplySettings(true, 1f, true, 1f);
+        var cue = new AudioPlayer([new AudioClipEntry(new AudioClip("BarStep", new short[22050], 22050, 1))], AudioType.SoundEffect, AudioCategory.Popup, maxDuplications: 20) { Controller = sound };
+        return (cue, () =>
+        {
+            sound.Update(0.0);
+            return backend.Played.Count;
+        });
+    }
+
+    [Fact]
+    public void A_count_up_replays_the_bars_sound_each_step_and_flashes_from_its_start_to_its_end()
+    {
+        (AudioPlayer cue, System.Func<int> played) = Cue();
+        UiImage track = Ui.Frame(Controller.MenusContainer, "Track", Anchor.Center, new Vector2(800f, 40f), style: "BarTrack");
+        UiImage fill = Ui.Frame(track.Node, "Fill", Anchor.Stretch, Vector2.Zero, style: "BarFill");
+        Node flashNode = Ui.Frame(track.Node, "Flash", Anchor.Stretch, Vector2.Zero).Node;
+        Animator flash = AnimatorWith(flashNode, ProgressBarUI.FlashState);
+        flash.Enabled = false;
+        ProgressBarUI bar = track.Node.Add(new ProgressBarUI { Filling = fill.RectTransform, ProgressSound = cue, FlashAnimator = flash });
+        bar.InitView(0, 100);
+
+        Sequence loop = bar.IncProgressLoop(4, 0.2f, 10, 1);
+        Assert.Equal(0, played());
+        loop.Play();
+        Step(0.0);
+        Assert.True(flash.Enabled);
+        Assert.Equal(ProgressBarUI.FlashState, flash.CurrentState());
+        int sounds = played();
+        for (int frame = 0; frame < 40; frame++)
+        {
+            // The sound controller runs once a frame, as its driver does in the program.
+            Step(0.05);
+            sounds = played();
+        }
+
+        Assert.Equal(4, sounds);
+        Assert.False(flash.Enabled);
+    }
+
+    [Theory]
+    [InlineData(true, true, 1, true)]
+    [InlineData(false, true, 0, false)]
+    [InlineData(true, false, 0, false)]
+    public void The_flash_plays_the_sound_and_the_flash_state_only_when_asked_and_the_animator_holds_it(bool shouldFlash, bool hasState, int sounds, bool flashed)
+    {
+        (AudioPlayer cue, System.Func<int> played) = Cue();
+        UiImage track = Ui.Frame(Controller.MenusContainer, "Track", Anchor.Center, new Vector2(800f, 40f), style: "BarTrack");
+        Animator flash = AnimatorWith(Ui.Frame(track.Node, "Flash", Anchor.Stretch, Vector2.Zero).Node, hasState ? ProgressBarUI.FlashState : null);
+        flash.Enabled = false;
+        ProgressBarUI bar = track.Node.Add(new ProgressBarUI { ProgressSound = cue, FlashAnimator = flash });
+        string? stateBefore = flash.CurrentState();
+
+        Sequence sequence = bar.TweenerFlashAndSound(0.08f, shouldFlash, playSound: true);
+        Step(0.1, 3);
+        Assert.Equal(0, played());
+        sequence.Play();
+        Step(0.1, 3);
+
+        Assert.Equal(sounds, played());
+        Assert.Equal(flashed ? ProgressBarUI.FlashState : stateBefore, flash.CurrentState());
+        Assert.False(flash.Enabled);
+    }
+
+    [Theory]
+    [InlineData(true, true, true)]
+    [InlineData(true, false, false)]
+    [InlineData(false, true, false)]
+    public void A_change_plays_the_bars_own_change_state_when_asked_and_held(bool animate, bool hasState, bool played)
+    {
+        UiImage track = Ui.Frame(Controller.MenusContainer, "Track", Anchor.Center, new Vector2(800f, 40f), style: "BarTrack");
+        UiImage fill = Ui.Frame(track.Node, "Fill", Anchor.Stretch, Vector2.Zero, style: "BarFill");
+        Animator own = AnimatorWith(track.Node, hasState ? ProgressBarUI.ProgressChangedState : null);
+        ProgressBarUI bar = track.Node.Add(new ProgressBarUI { Filling = fill.RectTransform });
+        bar.InitView(0, 10);
+
+        bar.SetProgress(4, displayProgressChangeAnimation: animate);
+
+        Assert.Equal(played, own.CurrentState() == ProgressBarUI.ProgressChangedState);
+    }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void The_fill_turns_grey_and_back_only_with_the_templates_grey_material(bool material, bool grey)
+    {
+        UiImage track = Ui.Frame(Controller.MenusContainer, "Track", Anchor.Center, new Vector2(800f, 40f), style: "BarTrack");
+        UiImage fill = Ui.Frame(track.Node, "Fill", Anchor.Stretch, Vector2.Zero, style: "BarFill");
+        ProgressBarUI bar = track.Node.Add(new ProgressBarUI { Filling = fill.RectTransform, GrayMaterial = material });
+
+        bar.GrayScaleFill();
+        Assert.Equal(grey, fill.Grey);
+        bar.UnGrayScaleFill();
+        Assert.False(fill.Grey);
+
+        // Without a fill nothing happens.
+        track.Node.Add(new ProgressBarUI { GrayMaterial = true }).GrayScaleFill();
+    }
+
+    [Fact]
+    public void A_destroyed_bar_fades_its_playing_sound_out_and_a_silent_count_up_moves_a_span_bar_without_a_sound()
+    {
+        (AudioPlayer cue, System.Func<int> played) = Cue();
+        UiImage track = Ui.Frame(Controller.MenusContainer, "Track", Anchor.Center, new Vector2(800f, 40f), style: "BarTrack");
+        UiImage fill = Ui.Frame(track.Node, "Fill", Anchor.Stretch, Vector2.Zero, style: "BarFill");
+        ProgressBarUI bar = track.Node.Add(new ProgressBarUI { Filling = fill.RectTransform, ProgressSound = cue });
+        bar.Init(60, 100, 150, 0, 100);
+
+        Sequence quiet = bar.IncProgressNoSound(0.2f, 20);
+        Assert.Equal(80, bar.CurrentProgress);
+        quiet.Play();
+        Step(0.05, 10);
+        Assert.Equal(0.8f, bar.Fraction, 3);
+        Assert.Equal(0, played());
+
+        cue.Play();
+        Assert.Equal(1, played());
+        Assert.True(cue.NotStopped);
+        track.Node.DestroyNow();
+        Assert.False(cue.NotStopped);
+    }
+
+    [Fact]
+    public void The_minimal_bar_is_full_when_created_and_scales_its_fill_by_the_progress()
+    {
+        UiImage track = Ui.Frame(Controller.MenusContainer, "Track", Anchor.Center, new Vector2(800f, 40f), style: "BarTrack");
+        UiImage fill = Ui.Frame(track.Node, "Fill", Anchor.Stretch, Vector2.Zero, style: "BarFill");
+        fill.Transform.LocalScale = new Vector3(0.1f, 1f, 1f);
+        ProgressBar bar = track.Node.Add(new ProgressBar { Filling = fill.Transform });
+        Assert.Equal(new Vector3(1f, 1f, 1f), fill.Transform.LocalScale);
+
+        bar.SetProgress(0.25f);
+
+        Assert.Equal(new Vector3(0.25f, 1f, 1f), fill.Transform.LocalScale);
     }
 }

@@ -19,6 +19,9 @@ public sealed record InGameChatServices(IChatBattle Battle, IChatGame Game, ILog
 
     public IChatCountryArt Art { get; init; } = NoChatCountryArt.Instance;
 
+    /// <summary>A country's anthem cue for a chat flag whose template carries none; none leaves the flag silent.</summary>
+    public Func<string?, QZ.Client.Battle.Views.Effects.ISoundCue?> Anthem { get; init; } = static _ => null;
+
     /// <summary>The generated picture of a chat kind (the canned chats and the faces); none leaves the kind as text.</summary>
     public Func<QZ.Common.InGameChatType, QZ.Platform.Rendering.Sprite?> ChatPicture { get; init; } = static _ => null;
 

@@ -154,9 +154,14 @@ public sealed partial class InGameChatView
 
         Node flag = template.Build();
         flag.SetParent(pole.Node, keepWorldPosition: false);
+        // The generated flags carry no anthem: the flag emote gets the country's own, as a house's flag does.
         if (flag.FindBelow<IFlagAnthem>(includeInactive: true) is { } anthem)
         {
             anthem.IsChatObject = true;
+        }
+        else if (_services.Anthem(country) is { } cue)
+        {
+            flag.Add(new QZ.Client.Battle.Views.Houses.NationalAnthem { Anthem = cue, IsChatObject = true });
         }
 
         return flag;

@@ -101,20 +101,32 @@ public sealed class GameMenuServices
 
     public bool IsFreeApp => Ui.Services.AppId != AppId.OrvelleEsports;
 
+    private Func<string, string?, Sprite?>? _localeSprite;
+    private Func<string, string?, QZ.Platform.Scenes.NodeTemplate?>? _localeTemplate;
+    private Func<string, Sprite?>? _menuSprite;
+
     /// <summary>A locale asset by name and country code: "BadgeFlag", "SideScoreFlag"; none when missing or not a picture.</summary>
-    public Func<string, string?, Sprite?> LocaleSprite { get; init; } = static (_, _) => null;
+    public Func<string, string?, Sprite?> LocaleSprite { get => _localeSprite ?? (static (_, _) => null); init => _localeSprite = value; }
 
     /// <summary>A locale template by name and country code: "FlagAfterHouesDie" (the flag flying to the score); none when missing.</summary>
-    public Func<string, string?, QZ.Platform.Scenes.NodeTemplate?> LocaleTemplate { get; init; } = static (_, _) => null;
+    public Func<string, string?, QZ.Platform.Scenes.NodeTemplate?> LocaleTemplate { get => _localeTemplate ?? (static (_, _) => null); init => _localeTemplate = value; }
 
     /// <summary>A picture of the game menu atlas by name: the celebration's spark and glow, the chat pictures; none before the atlas is in.</summary>
-    public Func<string, Sprite?> MenuSprite { get; init; } = static _ => null;
+    public Func<string, Sprite?> MenuSprite { get => _menuSprite ?? (static _ => null); init => _menuSprite = value; }
 
-    /// <summary>The winner's celebration cue over the results; none is silent.</summary>
-    public Action? PlayWinningParticlesCelebrationSound { get; init; }
+    /// <summary>The battle screen's own art look-ups, for each of the three its caller did not give.</summary>
+    public void UseScreenArt(Func<string, string?, Sprite?> localeSprite, Func<string, string?, QZ.Platform.Scenes.NodeTemplate?> localeTemplate, Func<string, Sprite?> menuSprite)
+    {
+        _localeSprite ??= localeSprite;
+        _localeTemplate ??= localeTemplate;
+        _menuSprite ??= menuSprite;
+    }
+
+    /// <summary>The winner's celebration cue over the results; none is silent. The battle screen gives its own when none is set.</summary>
+    public Action? PlayWinningParticlesCelebrationSound { get; set; }
 
     /// <summary>The cue of a raid's end when the loot was stolen; none is silent.</summary>
-    public Action? PlayGameEndLootStolenSound { get; init; }
+    public Action? PlayGameEndLootStolenSound { get; set; }
 
     /// <summary>Where a kept test game is written; none: the battle controller's data folder.</summary>
     public string? TestGamesFolder { get; init; }
@@ -127,7 +139,14 @@ public sealed class GameMenuServices
     /// <summary>The picture of a war badge by id; none until the war badges come with the war model.</summary>
     public Func<int, Sprite?> WarBadge { get; init; } = static _ => null;
 
-    public IMenuIntroSounds Sounds { get; init; } = SilentMenuIntroSounds.Instance;
+    /// <summary>The arena intros; the battle screen gives its own to a menu that has none.</summary>
+    public IMenuIntroSounds Sounds { get; set; } = SilentMenuIntroSounds.Instance;
+
+    /// <summary>The intro and end sequences' cues (versus, the lead-in to the rival's country, the raid banner); none is silent.</summary>
+    public QZ.Client.Battle.Hud.Sequences.BattleSequenceSounds? SequenceSounds { get; set; }
+
+    /// <summary>A country's anthem cue (the chat's flag emote); the battle screen gives its own when none is set.</summary>
+    public Func<string, QZ.Client.Battle.Views.Effects.ISoundCue?>? Anthem { get; set; }
 
     /// <summary>A tall screen with an unsafe area (the layout moves in from both edges).</summary>
     public Func<bool> IsTallScreenWithUnsafeArea { get; init; } = static () => false;

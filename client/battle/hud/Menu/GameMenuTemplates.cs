@@ -368,6 +368,8 @@ public static class GameMenuTemplates
             MaxInGameChatsPerPlayer = services.MaxInGameChatsPerPlayer,
             Events = services.Ui.Services.Events,
             ChatPicture = type => services.MenuSprite(Chat.InGameChatTemplate.PictureName(type)),
+            Art = new MenuChatCountryArt(services),
+            Anthem = country => services.Anthem?.Invoke(country ?? string.Empty),
         };
 
     private static RaidParts RaidTemplate(UiBuilder ui, Node node)

@@ -59,7 +59,7 @@ public static class GameAnimationSequencesComposition
     {
         ArgumentNullException.ThrowIfNull(menu);
         GameMenuServices services = menu.Services;
-        return new GameAnimationSequencesServices(
+        var sequences = new GameAnimationSequencesServices(
             new ControllerSequenceBattle(services.Controller),
             new MenuSequenceGame(services, services.Ui.Services.Time),
             services.Logger)
@@ -69,5 +69,6 @@ public static class GameAnimationSequencesComposition
             Header = new IntroHeaderFacts { IsDuringActiveTournament = services.IsDuringActiveTournament },
             ServerGameOver = services.ServerGameOver ?? (show => new GameEndedSubscription(services.Controller, show)),
         };
+        return services.SequenceSounds?.Apply(sequences) ?? sequences;
     }
 }

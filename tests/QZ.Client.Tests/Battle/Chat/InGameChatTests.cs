@@ -24,6 +24,7 @@ public class InGameChatTests : ClientScreenTest
     private readonly MemoryChatMute _mute = new();
     private int? _limit = 3;
     private System.Func<InGameChatType, Sprite?> _pictures = static _ => null;
+    private readonly List<string> _anthems = [];
 
     private sealed class Menu(List<bool> calls) : IChatMenu
     {
@@ -45,6 +46,7 @@ public class InGameChatTests : ClientScreenTest
             Menu = new Menu(_raidDetails),
             ShowOverlayText = _overlay.Add,
             ChatPicture = _pictures,
+            Anthem = country => country == "DE" ? new QZ.Client.Tests.Battle.Effects.FakeCue("Anthem" + country, _anthems) : null,
         };
         InGameChatView view = InGameChatTemplate.Build(Controller.MenusContainer, Ui, services);
         Step();
@@ -356,6 +358,24 @@ public class InGameChatTests : ClientScreenTest
         Assert.Contains("42 message type does not exists on the client", debug);
         Assert.Contains("none message type does not exists on the client", debug);
         Assert.DoesNotContain(Log.Lines, l => InGameChatTemplate.Kinds.Any(k => k.Text.Length > 3 && l.Text.Contains(k.Text, System.StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void A_flag_emote_plays_the_sender_s_anthem_where_the_country_has_one_and_stays_silent_where_it_has_none()
+    {
+        InGameChatView view = Make();
+
+        view.GameEventReceived(Chat("rival", InGameChatType.EmoteCountryFlag));
+        Step();
+        Assert.Equal(["AnthemDE play-restart"], _anthems);
+
+        view.SendChatRequest(InGameChatType.EmoteCountryFlag);
+        Step();
+        Assert.Same(view.HomeChatFlag, view.HomeChatDisplay!.Shown!.ChatFlag);
+        Assert.Equal(["AnthemDE play-restart"], _anthems);
+
+        // The chat's flag is no house's: the game's end plays nothing more.
+        Assert.True(view.RivalChatFlag!.FindBelow<QZ.Client.Battle.Views.Houses.NationalAnthem>(includeInactive: true)!.IsChatObject);
     }
 
     [Fact]

@@ -107,6 +107,45 @@ public sealed class BattleScreenTests : ScreenTest, IDisposable
     }
 
     [Fact]
+    public async Task Each_house_wears_its_sides_team_colour_told_by_its_view()
+    {
+        (BattleFixture fixture, BattleScreen screen) = await Running();
+        var views = new System.Collections.Generic.List<EntityView>();
+        screen.GameView.Node.FindAllBelow(views, includeInactive: false);
+
+        Assert.All(views, view =>
+        {
+            bool home = view.EncapsulatedEntity.Team == fixture.Controller.PlayerIndex;
+            var hues = new System.Collections.Generic.List<QZ.Client.Assets.Views.HueMapper>();
+            view.Node.FindAllBelow(hues, includeInactive: true);
+            Assert.NotEmpty(hues);
+            Assert.All(hues, hue => Assert.Equal(home, hue.IsHome));
+        });
+        screen.Dispose();
+    }
+
+    [Fact]
+    public async Task A_shake_of_the_battle_moves_the_boards_space_and_leaves_it_back_where_it_stood()
+    {
+        (BattleFixture _, BattleScreen screen) = await Running();
+        var views = new System.Collections.Generic.List<EntityView>();
+        screen.GameView.Node.FindAllBelow(views, includeInactive: false);
+        Vector3 rest = screen.Space.Transform.Position;
+        bool done = false;
+
+        // A house's death, as its health part asks for it; the hand and the HUD do not move.
+        views[0].Presentation!.Shake(new QZ.Client.Assets.Effects.CameraShakeConfig(0.15f, 1f, 0.4f, 0.5f, () => done = true));
+        Vector3 hud = screen.Hud.Transform.Position;
+        Step(frames: 6);
+        Assert.NotEqual(rest, screen.Space.Transform.Position);
+        Assert.Equal(hud, screen.Hud.Transform.Position);
+        Step(frames: 30);
+        Assert.True(done);
+        Assert.Equal(rest, screen.Space.Transform.Position);
+        screen.Dispose();
+    }
+
+    [Fact]
     public async Task A_card_dragged_over_the_board_stands_snapped_as_its_ghost_with_its_range_ring_and_the_invalid_overlay()
     {
         (BattleFixture fixture, BattleScreen screen) = await Running();

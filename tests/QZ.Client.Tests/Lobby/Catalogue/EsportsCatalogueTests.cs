@@ -49,7 +49,11 @@ public sealed class EsportsCatalogueTests : ClientScreenTest
         TemplateCatalogue templates = Controller.Services.Templates.AddEsportsCatalogue();
         foreach (CatalogueEntry row in EsportsCatalogueTable.Entries)
         {
-            AddStandIn(row.TemplateName, row.PopupClass);
+            // The progress bar is the shell's own screen; a stand-in would hide it.
+            if (row.TemplateName != QZ.Client.Ui.Popups.ProgressBarPopup.TemplateName)
+            {
+                AddStandIn(row.TemplateName, row.PopupClass);
+            }
         }
 
         Controller.LoadAppSpecificUIController().GetAwaiter().GetResult();
@@ -82,12 +86,12 @@ public sealed class EsportsCatalogueTests : ClientScreenTest
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public async Task The_progress_bar_closeable_or_not_keeps_the_screen_beneath_from_taps_and_hides_its_close_button_when_not(bool isCloseable)
+    public async Task The_progress_bar_closeable_or_not_keeps_the_screen_beneath_from_taps_and_closes_on_a_tap_only_when_closeable(bool isCloseable)
     {
-        var popup = (GenericPopup)(await Controller.ShowProgressBarPopup(isCloseable))!;
+        GenericPopup popup = await Controller.ShowProgressBarPopup(isCloseable);
         Step();
 
-        Assert.Equal(isCloseable, popup.Node.FindBelow<ClosePopupButton>(includeInactive: true)!.Node.ActiveSelf);
+        Assert.Same(popup.Node, Controller.TopLivePopup);
         Assert.True(Controller.PopupInputCapture.ActiveInHierarchy);
         Assert.True(Controller.PopupInputCapture.Get<HitArea>()!.Enabled);
         Assert.Equal(isCloseable, Controller.PopupInputCapture.Get<Button>()!.Interactable);

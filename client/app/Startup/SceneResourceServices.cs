@@ -1,0 +1,23 @@
+using System;
+using QZ.Client.Assets;
+using QZ.Client.Core.Preferences;
+
+namespace QZ.Client.App.Startup;
+
+/// <summary>What the main scene's resource objects are made with besides the bundle engine.</summary>
+public sealed class SceneResourceServices
+{
+    /// <summary>Where the priming mark of each application version is kept.</summary>
+    public required PlayerPreferencesHelper Preferences { get; init; }
+
+    public required string AppVersion { get; init; }
+
+    /// <summary>Restarts the application (a failed deferred download, once the player chose a nickname).</summary>
+    public required Action Restart { get; init; }
+
+    /// <summary>What the resource controller reads of the models, made for each scene.</summary>
+    public Func<ResourceLookupPorts> Ports { get; init; } = static () => new ResourceLookupPorts();
+
+    /// <summary>A low-end device waits twice as long for the priming.</summary>
+    public Func<bool> IsLowEndDevice { get; init; } = static () => false;
+}

@@ -1,0 +1,24 @@
+using System;
+using QZ.Client.Battle.Hud.Chat;
+using QZ.Platform.Rendering;
+using QZ.Platform.Scenes;
+
+namespace QZ.Client.Battle.Hud.Menu;
+
+/// <summary>The chat's country art from the menu's locale assets: the "Flag" template (the default country's for one without) and the "BadgeFlag" sprite.</summary>
+public sealed class MenuChatCountryArt(GameMenuServices services) : IChatCountryArt
+{
+    private readonly GameMenuServices _services = services ?? throw new ArgumentNullException(nameof(services));
+
+    public NodeTemplate? Flag(string? countryCode) =>
+        _services.LocaleTemplate("Flag", countryCode) ?? _services.LocaleTemplate("Flag", QZ.Client.Assets.ResourceController.DefaultQZPrefix);
+
+    // The locale assets are loaded with the battle's bundles: the answer is at hand.
+    public void RequestBadge(string? countryCode, Action<Sprite?> answer)
+    {
+        ArgumentNullException.ThrowIfNull(answer);
+        answer(BadgeFlag(countryCode));
+    }
+
+    public Sprite? BadgeFlag(string? countryCode) => _services.LocaleSprite("BadgeFlag", countryCode);
+}

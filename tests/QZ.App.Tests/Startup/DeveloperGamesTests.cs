@@ -1,0 +1,106 @@
+using System.Collections.Generic;
+using System.Linq;
+using System.Threading.Tasks;
+using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.App;
+using QZ.Client.Battle.Controller;
+using QZ.Client.Battle.Roles;
+using QZ.Client.Flows.Game;
+using QZ.Client.Models.Repository;
+using QZ.Client.Ui.Controller;
+using QZ.Common;
+
+namespace QZ.App.Tests.Startup;
+
+/// <summary>The developer's offline games from the debug controller, on the program's composition.</summary>
+public sealed class DeveloperGamesTests
+{
+    [Fact]
+    public async Task A_developer_game_starts_offline_once_a_failed_one_goes_back_to_the_lobby_and_then_a_tutorial_game_starts()
+    {
+        using var run = new StartupRun();
+        Assert.Equal(StartupOutcome.Completed, await run.UntilStartupEnds());
+        DebugController debug = run.Client.Services.GetRequiredService<DebugController>();
+        OfflineGames offline = run.Client.Services.GetRequiredService<OfflineGames>();
+        GameController controller = run.Client.Services.GetRequiredService<GameController>();
+
+        Assert.True(debug.StartTestGame());
+        Assert.False(debug.StartTestGame());
+        Assert.False(offline.StartTutorialGame(1));
+
+        // The game model was told as for any game: a test game of stage 1 without players.
+        GameModel game = run.Client.Models.Get<GameModel>(ModelSlot.GameModel)!;
+        Assert.Equal((ViewingMode.TestGame, GameType.Test, 1), (game.LastGameViewingMode, game.LastGameInitiated!.GameType, game.LastGameInitiated.Stage));
+        Assert.Null(game.LastGameInitiated.Players);
+
+        // The hosted server's content has no test mode: the start fails and the lobby is loaded again.
+        await run.Until(() => offline.IsIdle && run.Console.Lines.Any(l => l.Contains("no game configuration for Test", System.StringComparison.Ordinal)), "the failed start");
+        Assert.True(offline.StartTutorialGame(1));
+        await run.Until(() => controller.GameViewingMode == ViewingMode.Tutorial && controller.GameEngine is not null, "the tutorial game's engine");
+        Assert.Equal((GameType.Tutorial, 1), (controller.GameEngine!.BaseGameConfiguration.GameType, controller.GameEngine.TrainerLevel));
+        Assert.DoesNotContain(run.Server.Counters.Received, r => r.Type == typeof(QZ.Common.Shared.API.MatchRequest));
+    }
+
+    [Fact]
+    public async Task The_role_choice_opens_on_the_program_and_the_normal_role_starts_a_trainer_game_against_a_drawn_deck()
+    {
+        const PlayerGameRole role = PlayerGameRole.Normal, rival = PlayerGameRole.Normal;
+        using var run = new StartupRun();
+        Assert.Equal(StartupOutcome.Completed, await run.UntilStartupEnds());
+        GameController controller = run.Client.Services.GetRequiredService<GameController>();
+        UIController ui = UIController.Of(run.Host.World)!;
+
+        Task<PlayerRoleSelectPopup?> shown = ui.ShowPlayerRoleSelectPopup();
+        await run.Until(() => shown.IsCompleted, "the role choice");
+        PlayerRoleSelectPopup popup = Assert.IsType<PlayerRoleSelectPopup>(await shown);
+        var buttons = new List<PlayerRoleButton>();
+        popup.Node.FindAllBelow(buttons);
+        buttons.Single(b => b.Role == role).Choose();
+
+        // The hosted content's trainer at its lowest level (it has no raid trainer for the other roles).
+        await run.Until(() => controller.GameViewingMode == ViewingMode.Trainer && controller.GameEngine is not null, "the trainer game's engine");
+        Assert.Equal((GameType.Trainer, 1), (controller.GameEngine!.BaseGameConfiguration.GameType, controller.GameEngine.TrainerLevel));
+        GameModel game = run.Client.Models.Get<GameModel>(ModelSlot.GameModel)!;
+        Assert.Equal([role, rival], game.LastGameInitiated!.Players!.Select(p => p!.PlayerGameRole!.Value));
+        Assert.Equal(8, game.LastGameInitiated.Players![1]!.Deck!.Count);
+        Assert.DoesNotContain(run.Server.Counters.Received, r => r.Type == typeof(QZ.Common.Shared.API.MatchRequest));
+    }
+
+    [Fact]
+    public void Outside_a_developer_build_the_unlock_flags_stay_off_and_no_developer_game_starts()
+    {
+        var started = new CountingGames();
+        var release = new DebugController(developerBuild: false) { DeveloperGames = () => started };
+
+        release.DebugLockPlayerInfoOpened = true;
+        release.DebugLockGangButtonOpened = true;
+        release.DebugLockFullOpened = true;
+        Assert.False(release.DebugLockPlayerInfoOpened || release.DebugLockGangButtonOpened || release.DebugLockFullOpened);
+        Assert.False(release.StartTestGame());
+        Assert.True(release.StartEditor().IsCompleted);
+        Assert.Equal(0, started.Calls);
+
+        var developer = new DebugController(developerBuild: true) { DeveloperGames = () => started };
+        developer.DebugLockFullOpened = true;
+        Assert.True(developer.DebugLockFullOpened);
+        Assert.True(developer.StartTestGame());
+        Assert.Equal(1, started.Calls);
+    }
+
+    private sealed class CountingGames : IDeveloperGames
+    {
+        public int Calls { get; private set; }
+
+        public bool StartTestGame()
+        {
+            Calls++;
+            return true;
+        }
+
+        public Task StartEditor()
+        {
+            Calls++;
+            return Task.CompletedTask;
+        }
+    }
+}

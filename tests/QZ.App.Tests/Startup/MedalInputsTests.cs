@@ -1,0 +1,63 @@
+using System.Threading.Tasks;
+using Microsoft.Extensions.DependencyInjection;
+using QZ.App.Tests.Assets;
+using QZ.Client.App;
+using QZ.Client.App.Startup;
+using QZ.Client.Assets.Graphics;
+using QZ.Client.Ui.Controller;
+using QZ.Client.Ui.Widgets;
+using QZ.Platform.Scenes;
+using QZ.Platform.Ui;
+
+namespace QZ.App.Tests.Startup;
+
+/// <summary>The medal and stage widgets of the program read the served season and the start-up's graphics look-ups.</summary>
+public sealed class MedalInputsTests
+{
+    [Fact]
+    public async Task A_stage_picture_asks_the_graphics_for_the_badge_of_a_stage_in_the_served_season_and_shows_none_below_it()
+    {
+        string bundles = GeneratedArtViewTests.BundlesFolder();
+        using var run = new StartupRun(assetFolder: bundles, configure: s => s.AddSingleton(new ShippedBundleFolder(bundles)));
+        Assert.Equal(StartupOutcome.Completed, await run.UntilStartupEnds());
+        UIController ui = UIController.Of(run.Host.World)!;
+        IMedalPorts medals = ui.Services.Medals;
+        GraphicsController graphics = run.Client.Services.GetRequiredService<MainTemplateObjects>().Graphics!;
+
+        // The served battle season starts at stage 1 and no season has ended.
+        Assert.Equal(1, medals.CurrentSeasonStartStage);
+        Assert.False(medals.IsEndOfSeason);
+        Assert.Equal(graphics.GetRaidShieldColorForStage(2), medals.RaidShieldColor(2));
+
+        Node node = run.Host.World.CreateNode("Arena");
+        UiImage badge = node.Add(new UiImage());
+        BattleStageImageData stage = node.Add(new BattleStageImageData { SeasonBadgeImage = badge });
+        run.Host.Step();
+
+        // The generated art has no season badges: in the season the look-up is made and its miss said.
+        stage.SetStage(0, locked: false, showSeasonName: false, allowClick: false);
+        Assert.DoesNotContain(run.Console.Lines, l => l.Contains("missing SeasonData", System.StringComparison.Ordinal));
+        stage.SetStage(1, locked: false, showSeasonName: false, allowClick: false);
+        Assert.Contains(run.Console.Lines, l => l.Contains("Stage 1 is missing SeasonData in GraphicsController", System.StringComparison.Ordinal));
+        Assert.False(badge.Node.ActiveSelf);
+    }
+
+    [Fact]
+    public async Task The_medal_widgets_read_the_served_player_s_medals_and_stages_and_follow_their_changes()
+    {
+        using var run = new StartupRun();
+        Assert.Equal(StartupOutcome.Completed, await run.UntilStartupEnds());
+        IMedalPorts medals = UIController.Of(run.Host.World)!.Services.Medals;
+        QZ.Client.Models.Player.PlayerInfoModel player = run.Client.Models.PlayerInfoModel!;
+
+        Assert.Equal((player.GetRank(QZ.Common.GameMode.Battle), player.GetStage(QZ.Common.GameMode.Battle)), (medals.Medals(QZ.Common.GameMode.Battle), medals.Stage(QZ.Common.GameMode.Battle)));
+        Assert.True(medals.Stage(QZ.Common.GameMode.Battle) >= 1);
+        Assert.Equal(player.GetStage(QZ.Common.GameMode.Raid), medals.Stage(QZ.Common.GameMode.Raid));
+
+        var seen = new System.Collections.Generic.List<int>();
+        using System.IDisposable subscription = R3.ObservableSubscribeExtensions.Subscribe(medals.MedalsChanged(QZ.Common.GameMode.Battle), seen.Add);
+        player.BattleRank.Value += 30;
+        Assert.Equal([player.BattleRank.Value - 30, player.BattleRank.Value], seen);
+        Assert.Equal(player.BattleRank.Value, medals.Medals(QZ.Common.GameMode.Battle));
+    }
+}

@@ -1,0 +1,62 @@
+using System;
+using System.Linq;
+using System.Threading.Tasks;
+using Microsoft.Extensions.DependencyInjection;
+using QZ.App.Tests.Assets;
+using QZ.Client.App;
+using QZ.Client.App.Startup;
+using QZ.Client.Assets.Sound;
+using QZ.Platform.Audio;
+
+namespace QZ.App.Tests.Startup;
+
+/// <summary>The program's sound controller and the main template's sound repository across start-ups.</summary>
+public sealed class StartupSoundTests
+{
+    [Fact]
+    public async Task The_stored_switches_rule_every_start_up_and_the_players_change_is_stored_for_the_next()
+    {
+        string bundles = GeneratedArtViewTests.BundlesFolder();
+        using var run = new StartupRun(assetFolder: bundles, configure: s => s.AddSingleton(new ShippedBundleFolder(bundles)));
+        var audio = Assert.IsType<SilentAudioBackend>(run.Host.World.Audio.Backend);
+        Assert.Equal(StartupOutcome.Completed, await run.UntilStartupEnds());
+        SoundController sound = run.Client.Services.GetRequiredService<SoundController>();
+        MainTemplateObjects template = run.Client.Services.GetRequiredService<MainTemplateObjects>();
+        Assert.True(sound.PlaySoundEffects);
+        Assert.Contains(run.Host.World.Roots, r => r.Name == SceneSound.NodeName);
+
+        // The UI shell's buttons click with the generated "ButtonClick".
+        QZ.Client.Ui.Controller.UIController ui = QZ.Client.Ui.Controller.UIController.Of(run.Host.World)!;
+        Assert.Same(template, ui.Services.Sounds);
+        Assert.Equal("ButtonClick", ui.Services.Sounds!.Cue(QZ.Client.Ui.Buttons.ButtonSounds.ClickClip)!.Clips[0].Clip.Name);
+
+        // The match button's cue, from the generated sounds, goes to the world's audio.
+        SoundRepository repository = template.Sounds!;
+        Assert.True(repository.PlayMatchFoundSound());
+        await run.Until(() => audio.Played.Count > 0, "the cue started by the next frame");
+        Assert.Equal(["MatchFound"], audio.Played.Select(p => p.Clip));
+
+        sound.SetPlaySoundEffects(false);
+        await run.Until(() => !run.Client.Models.ConfigModel!.PlaySoundEffects, "the switch stored");
+        Task<bool> restart = run.Client.Application.RestartApplication(null, checkRestartCount: false, forceRestart: true);
+        await run.Until(() => restart.IsCompleted, "restart answer");
+        await run.Until(() => run.Client.Application.IsStartupFlowCompleted && run.Client.Application.RestartCount == 1, "second start-up");
+
+        Assert.False(sound.PlaySoundEffects);
+        Assert.NotSame(repository, template.Sounds);
+        Assert.False(template.Sounds!.PlayMatchFoundSound());
+        run.Host.Step();
+        Assert.Single(audio.Played);
+    }
+
+    [Fact]
+    public async Task Without_the_effect_sounds_the_start_up_goes_on_silent_and_says_so_once()
+    {
+        // No asset host: no bundle list, so no effect clips.
+        using var run = new StartupRun();
+        Assert.Equal(StartupOutcome.Completed, await run.UntilStartupEnds());
+
+        Assert.Null(run.Client.Services.GetRequiredService<MainTemplateObjects>().Sounds);
+        Assert.Single(run.Console.Lines, l => l.Contains("the effect sounds did not load", StringComparison.Ordinal));
+    }
+}
