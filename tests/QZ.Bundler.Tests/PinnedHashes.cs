@@ -7,13 +7,13 @@ internal static class PinnedHashes
 {
     public static readonly Dictionary<string, string> Bundles = new()
     {
-        ["DesktopGL"] = "1a7966aa9b9b21fd58dde6222c730efdb0dae2aef5b8d5a6c4c3f564f21a5c9f",
+        ["DesktopGL"] = "f1b353967299b42ef609bcb00d6814fedc83c9b8078e029bb00a6088bf63e59b",
         ["animations_common"] = "3a141bb24a10ed49a3ffd8142359b966e50bf178b8260f9277dc4eaa2514325f",
         ["atlas_game_menu"] = "02a35c38a69b3b48f6d92d2abdfb5cfb81f65effc5ac8921abf50c4a2da51e6f",
-        ["atlas_uihq"] = "888b56e2e3399fe6465d3826a2030bd81370b5457d3107e69ed88f4bddaec696",
+        ["atlas_uihq"] = "7f8daf1fecec94a6b3fd57ef781c487027613185f748f26c234d443b7aae9b6a",
         ["atlas_uihq_esportsapp"] = "2f952e3e779c40a8ecc27ce59772a6a8682e80f1db77e9e32f9f29012d35c7e4",
         ["atlas_uihq_freeapp"] = "ccc537e4e03d4ab10f57360fbcd81161b36d2c7ca28f00709956e94348baac85",
-        ["atlas_uilq"] = "14ec50148aed6905ba75c1e4bd245a9cd2f9b0e49fc355f602688bf9a0b32602",
+        ["atlas_uilq"] = "c33567e9c69987599b2dcf3bbdc778292c7f65d22e776da3c378f1738903cb79",
         ["atlas_uilq_esportsapp"] = "226c4d4a9c451cd12891e363e1d79e1b6926c767c4c0d00957889313cb6cc289",
         ["atlas_uilq_freeapp"] = "4e12ecb5e72f154efade460e8f42323116c6529703eef089c862affb16d9f076",
         ["battle_hand"] = "4cfde6bd168af640ae5d80d25545226f52295e0195521762dd4a5f7936c515a5",
@@ -106,6 +106,6 @@ internal static class PinnedHashes
         ["locale"] = "1f32e836d2c84a835294f609be0d4fbc57f42d888b07cd4a53510c181094dcc4",
         ["menus"] = "68bc7a4bc5d213b67bdc1840b28e831a35c3cb2e63fbbbad30ca37c447b59a2a",
         ["music"] = "50be9782ab7d5b2d3cec01c95354ba34cbe20b15a720f5169a5cb020a36977ac",
-        ["sounds_common"] = "046d66235db76e426724b69e40a608245d32649e2ac2d86a89401e82ab722068",
+        ["sounds_common"] = "2378c0e98bb0bda7af052a4baf9fabef2b9307c850f780262629d859564e0bf7",
     };
 }

@@ -84,6 +84,7 @@ internal static class UiArt
             a.Add(Icons[i], s, s, c => { c.Scale(scale); Icon(c, k); });
         }
 
+        ResultsArt.AddTo(a, scale);
         return a;
     }
 

@@ -214,6 +214,19 @@ public sealed class BattleScreen : IDisposable
         ISoundCue? celebration = services.Sound("WinningParticlesCelebration"), lootStolen = services.Sound("GameEndLootStolen");
         celebration?.Init(null);
         lootStolen?.Init(null);
+        var resultCues = new System.Collections.Generic.Dictionary<QZ.Client.Battle.Hud.Results.ResultsSound, ISoundCue?>
+        {
+            [QZ.Client.Battle.Hud.Results.ResultsSound.FirstFlag] = services.Sound("ResultsFlag0"),
+            [QZ.Client.Battle.Hud.Results.ResultsSound.SecondFlag] = services.Sound("ResultsFlag1"),
+            [QZ.Client.Battle.Hud.Results.ResultsSound.ThirdFlag] = services.Sound("ResultsFlag2"),
+            [QZ.Client.Battle.Hud.Results.ResultsSound.EsportsWin] = services.Sound("EsportsWinningResult"),
+            [QZ.Client.Battle.Hud.Results.ResultsSound.Mission] = services.Sound("MissionBadge"),
+        };
+        foreach (ISoundCue? cue in resultCues.Values)
+        {
+            cue?.Init(null);
+        }
+
         GameMenuServices menuServices = services.Menu?.Invoke(controller, ui) ?? new GameMenuServices(controller, ui)
         {
             Logger = services.Logger,
@@ -224,6 +237,7 @@ public sealed class BattleScreen : IDisposable
             MenuSprite = name => services.Resources.Atlases.GetValueOrDefault("GameMenuAtlas")?.Find(name)?.Sprite,
             PlayWinningParticlesCelebrationSound = celebration is null ? null : () => celebration.Play(),
             PlayGameEndLootStolenSound = lootStolen is null ? null : () => lootStolen.Play(),
+            PlayResultsSound = sound => resultCues.GetValueOrDefault(sound)?.Play(),
         };
 
         // The hand holders the menu loads by name come with it; a catalogue that lacks them gets them once.

@@ -158,6 +158,9 @@ public sealed class GameMenuServices
     /// <summary>Subscribes to the server's game over of a server game, on the main thread; none: the controller's own end of the game.</summary>
     public Func<Action<GameOver>, IDisposable>? ServerGameOver { get; init; }
 
+    /// <summary>Plays a cue of the results screen (the flags', the e-sports win, the mission badge).</summary>
+    public Action<QZ.Client.Battle.Hud.Results.ResultsSound>? PlayResultsSound { get; init; }
+
     /// <summary>What the results screen reads and asks; null builds it over these services alone.</summary>
     public QZ.Client.Battle.Hud.Results.GameResultsPorts? Results { get; init; }
 

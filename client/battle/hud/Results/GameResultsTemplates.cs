@@ -30,6 +30,8 @@ public static class GameResultsTemplates
             IsFreeApp = () => services.IsFreeApp,
             IsTutorialFinished = () => services.Tutorial.IsTutorialFinished,
             Localize = services.Localize,
+            FlagPicture = code => code is null ? null : services.LocaleSprite("EndResultFlag", code),
+            Play = services.PlayResultsSound ?? (static _ => { }),
         };
         GameResultsSequence sequence = Build(ui, parent, ports, services.Share ?? new ShareGamePorts { GameId = () => services.LastGameInitiated()?.GameId, Localize = services.Localize, Logger = services.Logger });
         sequence.Controller = services.Controller;
