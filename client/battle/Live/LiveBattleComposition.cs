@@ -35,12 +35,15 @@ public static class LiveBattleComposition
             var content = new ContentCache(() => models.Get<GameEntitiesModel>(ModelSlot.GameEntitiesModel));
             var lobby = new CompositeDisposable();
             GameModel? Game() => models.Get<GameModel>(ModelSlot.GameModel);
+            QZ.Client.Models.Player.PlayerInfoModel? Player() => models.Get<QZ.Client.Models.Player.PlayerInfoModel>(ModelSlot.PlayerInfoModel);
             return new LiveBattleShell(new LiveBattleServices(sp.GetRequiredService<World>(), sp.GetRequiredService<GameController>(), sp.GetRequiredService<TimeProvider>(), sp.GetRequiredService<IHostLogger>())
             {
                 Bundles = () => sp.GetService<BundleStartupResources>()?.Manager,
                 Content = content.Get,
                 LastGameInitiated = () => Game()?.LastGameInitiated,
                 LocalPlayerId = () => sp.GetService<ISessionInfo>()?.PlayerId,
+                WinGoldActiveBoost = () => Player()?.GetActiveBoost(BoostType.ExtraGameWinGold),
+                UpdateBoost = boost => Player()?.UpdateBoosts([boost]),
                 LastPlayerIndex = () => Game()?.LastPlayerIndex ?? 0,
                 SendToServer = flows.Network.Send,
                 ServerGameEvents = show => flows.ApiBus.Subscribe<GameEvent>((m, _) =>

@@ -30,6 +30,8 @@ public static class GameResultsTemplates
             IsFreeApp = () => services.IsFreeApp,
             IsTutorialFinished = () => services.Tutorial.IsTutorialFinished,
             Localize = services.Localize,
+            WinGoldActiveBoost = services.WinGoldActiveBoost,
+            UpdateBoost = services.UpdateBoost,
             FlagPicture = code => code is null ? null : services.LocaleSprite("EndResultFlag", code),
             Play = services.PlayResultsSound ?? (static _ => { }),
         };
