@@ -58,7 +58,7 @@ public sealed class GameResShareGameButton : Component
         bool? answer;
         try
         {
-            answer = await Ports.SendGangShare(_gameId, message ?? string.Empty);
+            answer = Ports.Environment is { } environment ? await Request(environment, message ?? string.Empty) : await Ports.SendGangShare(_gameId, message ?? string.Empty);
         }
         catch (Exception failure) when (failure is not OutOfMemoryException)
         {
@@ -79,6 +79,21 @@ public sealed class GameResShareGameButton : Component
 
         Ports.CloseChoice();
     }
+
+    // The gang share as a request of its own: the answer's success, or null when it failed or found no answer in time.
+    private Task<bool?> Request(QZ.Client.Core.Flows.FlowEnvironment environment, string message)
+    {
+        var done = new TaskCompletionSource<bool?>(TaskCreationOptions.RunContinuationsAsynchronously);
+        new QZ.Client.Ui.Commands.ApiRequestCommand<QZ.Common.Shared.API.Gang.GangShareReplayResponse>(
+                this, new QZ.Common.Shared.API.Gang.GangShareReplayRequest { GameId = _gameId, Message = message }, true, ShareTimeoutMs, environment)
+            .OnResponse(answer => done.TrySetResult(answer.Success))
+            .OnError(_ => done.TrySetResult(null))
+            .Execute();
+        return done.Task;
+    }
+
+    /// <summary>How long the gang share waits for its answer.</summary>
+    public const int ShareTimeoutMs = 10_000;
 
     protected override void OnDestroyed()
     {

@@ -19,6 +19,12 @@ public sealed class ShareGamePorts
     /// <summary>Asks the server for a share-game link and offers it to other apps.</summary>
     public Action<string> ShareLink { get; init; } = static _ => { };
 
+    /// <summary>
+    /// The flows' environment: with one the gang share goes to the server as a request with the activity indicator
+    /// and a 10 s limit; without one <see cref="SendGangShare"/> stands in.
+    /// </summary>
+    public QZ.Client.Core.Flows.FlowEnvironment? Environment { get; init; }
+
     /// <summary>Sends the gang share of a game with a message; true or false as answered, null when it failed or timed out.</summary>
     public Func<string, string, Task<bool?>> SendGangShare { get; init; } = static (_, _) => Task.FromResult<bool?>(null);
 
