@@ -146,17 +146,16 @@ public sealed partial class GameResultsSequence
         }
     }
 
-    /// <summary>One widget per lost card and, last, one for the lost gold; the message's own list is left alone.</summary>
+    /// <summary>
+    /// One widget per lost card and, last, one for the lost gold; the message's own list is left alone. The widgets
+    /// are kept for the next sequence: the ones not needed are hidden, new ones made only when there are more entries.
+    /// </summary>
     private void ShowLostCards(GameOver gameOver)
     {
-        foreach (RaidCardWonUI old in _lostCards)
-        {
-            old.Node.Destroy();
-        }
-
         _lostCards.Clear();
         if (gameOver.LostRaidLootCards is not { Count: > 0 } cards || CardsWonContainer is null || CardWonTemplate is null)
         {
+            HideWidgets(0);
             CardsWonContainer?.SetActive(false);
             CardsRewardTitle?.Node.SetActive(false);
             return;
@@ -164,27 +163,44 @@ public sealed partial class GameResultsSequence
 
         CardsWonContainer.SetActive(true);
         CardsRewardTitle?.Node.SetActive(true);
-        var entries = new List<(int CardId, int Count)>(cards.Count + 1);
         foreach (CardUpdate? card in cards)
         {
             if (card?.PlayerCard is { } playerCard)
             {
-                entries.Add((playerCard.CardId, card.Count));
+                Widget(_lostCards.Count).InitView(playerCard.CardId, card.Count, _ports.CardPicture(playerCard.CardId));
             }
         }
 
         if (gameOver.LostRaidLootGold is { } gold)
         {
-            entries.Add((GoldCardId, gold));
+            Widget(_lostCards.Count).InitView(GoldCardId, gold, GoldCardImage);
             LootTypeTextRaid?.Node.SetActive(false);
             RaidLootcart?.SetActive(false);
         }
 
-        foreach ((int cardId, int count) in entries)
+        HideWidgets(_lostCards.Count);
+    }
+
+    private readonly List<RaidCardWonUI> _cardWidgets = [];
+
+    private RaidCardWonUI Widget(int index)
+    {
+        if (index == _cardWidgets.Count)
         {
-            RaidCardWonUI widget = CardWonTemplate(CardsWonContainer);
-            widget.InitView(cardId, count, cardId == GoldCardId ? GoldCardImage : _ports.CardPicture(cardId));
-            _lostCards.Add(widget);
+            _cardWidgets.Add(CardWonTemplate!(CardsWonContainer!));
+        }
+
+        RaidCardWonUI widget = _cardWidgets[index];
+        widget.Node.SetActive(true);
+        _lostCards.Add(widget);
+        return widget;
+    }
+
+    private void HideWidgets(int from)
+    {
+        for (int i = from; i < _cardWidgets.Count; i++)
+        {
+            _cardWidgets[i].Node.SetActive(false);
         }
     }
 

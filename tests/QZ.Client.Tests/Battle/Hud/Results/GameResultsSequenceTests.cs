@@ -233,4 +233,25 @@ public sealed class GameResultsSequenceTests : ResultsScreenFixture
         Assert.Equal(["profile " + Rival, "profile watched"], Asked.Where(a => a.StartsWith("profile", System.StringComparison.Ordinal)));
         Assert.True(screen.Home.ProfileButton!.Node.ActiveSelf);
     }
+
+    [Fact]
+    public void A_second_raid_defence_shows_only_its_own_lost_cards_and_the_message_keeps_its_list()
+    {
+        Game = Initiated(GameMode.Raid, GameType.Raid);
+        Game.Players![1]!.PlayerGameRole = PlayerGameRole.Raider;
+        GameResultsSequence screen = Build();
+        GameOver first = Over(0, 2);
+        first.LostRaidLootGold = 150;
+        first.LostRaidLootCards = [new CardUpdate { Count = 2, PlayerCard = new PlayerCard { CardId = 11 } }, new CardUpdate { Count = 1, PlayerCard = new PlayerCard { CardId = 12 } }];
+        screen.PlaySequence(first, false, true);
+        Assert.Equal([11, 12, GameResultsSequence.GoldCardId], screen.LostCards.Select(c => c.CardId));
+
+        GameOver second = Over(0, 2);
+        second.LostRaidLootCards = [new CardUpdate { Count = 4, PlayerCard = new PlayerCard { CardId = 13 } }];
+        screen.PlaySequence(second, false, true);
+
+        Assert.Equal([(13, 4)], screen.LostCards.Select(c => (c.CardId, c.Count)));
+        Assert.Single(screen.CardsWonContainer!.Children, c => c.ActiveSelf);
+        Assert.Equal(2, first.LostRaidLootCards.Count);
+    }
 }
