@@ -7,13 +7,13 @@ internal static class PinnedHashes
 {
     public static readonly Dictionary<string, string> Bundles = new()
     {
-        ["DesktopGL"] = "31477a91f7c06bb3e39e95286fd1e91e0b9ddda3114187091307923d961c1a76",
+        ["DesktopGL"] = "6886e02900315ff824f8fd13e9afe48b5baf8a83d9f73b9069cd2a602ea056e3",
         ["animations_common"] = "3a141bb24a10ed49a3ffd8142359b966e50bf178b8260f9277dc4eaa2514325f",
         ["atlas_game_menu"] = "02a35c38a69b3b48f6d92d2abdfb5cfb81f65effc5ac8921abf50c4a2da51e6f",
-        ["atlas_uihq"] = "f3803f1699b29e3ad7e369ca5571d1cb2dd805a8b7392f49310d7e350933d761",
+        ["atlas_uihq"] = "60eaad0ce218429228f7f91efec91b7a8f0bdbfb8712c1416a26ef933fce3afe",
         ["atlas_uihq_esportsapp"] = "2f952e3e779c40a8ecc27ce59772a6a8682e80f1db77e9e32f9f29012d35c7e4",
         ["atlas_uihq_freeapp"] = "ccc537e4e03d4ab10f57360fbcd81161b36d2c7ca28f00709956e94348baac85",
-        ["atlas_uilq"] = "daf8f21bf1b8f94a33944a990d8c7b848f864b3be94a241a8622461f3bc4f55f",
+        ["atlas_uilq"] = "5c1b3dc8bc16a15505cd603fa126a403643415a95718eec25f31b29901181204",
         ["atlas_uilq_esportsapp"] = "226c4d4a9c451cd12891e363e1d79e1b6926c767c4c0d00957889313cb6cc289",
         ["atlas_uilq_freeapp"] = "4e12ecb5e72f154efade460e8f42323116c6529703eef089c862affb16d9f076",
         ["battle_hand"] = "4cfde6bd168af640ae5d80d25545226f52295e0195521762dd4a5f7936c515a5",
@@ -106,6 +106,6 @@ internal static class PinnedHashes
         ["locale"] = "1f32e836d2c84a835294f609be0d4fbc57f42d888b07cd4a53510c181094dcc4",
         ["menus"] = "68bc7a4bc5d213b67bdc1840b28e831a35c3cb2e63fbbbad30ca37c447b59a2a",
         ["music"] = "50be9782ab7d5b2d3cec01c95354ba34cbe20b15a720f5169a5cb020a36977ac",
-        ["sounds_common"] = "eeb42a4bb15b98a584c4f12c89f9b43620339941e2b4d88d343170fd0fed05fc",
+        ["sounds_common"] = "1dba5c5ec79f2f43eec7fe379c5dfae1cdfeb631fb9606ce641288fc64bb5b0b",
     };
 }

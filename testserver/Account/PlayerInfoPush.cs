@@ -6,6 +6,7 @@ using QZ.Common.Shared.API;
 using QZ.TestServer.Accounts;
 using QZ.TestServer.Config;
 using QZ.TestServer.Content;
+using QZ.TestServer.Games;
 using QZ.TestServer.Matching;
 using QZ.TestServer.Net;
 
@@ -64,6 +65,21 @@ public sealed class PlayerInfoPush : ILoginPush
             .. (info.GameModes ?? []).FindAll(m => m is { GameMode: not (GameMode.Battle or GameMode.Raid) }),
         ];
         info.CurrentGameId = login.CurrentGameId;
+
+        // The slots the account's wins filled show its own lootboxes; the national lootbox holds its flags.
+        foreach (AccountLootbox won in account.SlotLootboxes ?? [])
+        {
+            info.Lootboxes?.RemoveAll(l => l.Slot == won.Slot);
+            info.Lootboxes?.Add(ServerGame.SlotLootbox(won));
+        }
+
+        info.Lootboxes?.Add(ServerGame.NationalLootbox(account, now));
+        if (info.Boosts?.Find(b => b.BoostType == BoostType.ExtraGameWinGold) is { } winGold)
+        {
+            bool today = account.WinGoldBoostDayUtc is not { } day || day.Date == now.Date;
+            winGold.DailyUsageLimit = Account.WinGoldBoostLimit;
+            winGold.DailyUsageCount = today ? account.WinGoldBoostCount : 0;
+        }
 
         // The deck the account's games play is the one the client shows as active.
         if (account.BattleDeck is { Count: > 0 } deck

@@ -27,6 +27,14 @@ public sealed class ConfigurationFixture
     /// <summary>The gold of a side lootbox.</summary>
     public const int RaidSideBonusGold = 40;
 
+    /// <summary>The lootbox kinds a ladder win gives by the reward cycle.</summary>
+    public const int SilverKind = 3;
+
+    public const int GoldKind = 8;
+
+    /// <summary>A stage's daily cap of the gold wins give.</summary>
+    public static int WinDailyGoldLimit(int stage) => 1000 * stage;
+
     /// <summary>The rank each stage of a mode starts at is this many times the stage's number less one.</summary>
     public const int StageRankStep = 400;
     public const string TournamentEventId = "event-tournament";
@@ -169,7 +177,7 @@ public sealed class ConfigurationFixture
                 ResourceKey = $"{mode}Stage{stage}",
                 WinMinGold = 5 * stage,
                 WinMaxGold = 10 * stage,
-                WinDailyGoldLimit = 1000 * stage,
+                WinDailyGoldLimit = WinDailyGoldLimit(stage),
                 DonateDailyLimit = 10 * stage,
                 TradeDailyLimit = 2 * stage,
                 CardRarities = Enum.GetValues<CardRarity>().Select(rarity => StageRarity(mode, stage, rarity)).ToList<GameModeStageCardRarityInfo?>(),
@@ -201,7 +209,8 @@ public sealed class ConfigurationFixture
     {
         yield return Box(1, LootboxType.Free, null, null, (10, 20), (2, 3), LootboxUnlockType.WaitTime);
         yield return Box(2, LootboxType.Wooden, 1, GameMode.Battle, (20, 40), (3, 4), LootboxUnlockType.WaitTime);
-        yield return Box(3, LootboxType.Silver, 2, GameMode.Battle, (40, 80), (5, 6), LootboxUnlockType.WaitTime);
+        yield return Box(SilverKind, LootboxType.Silver, 2, GameMode.Battle, (40, 80), (5, 6), LootboxUnlockType.WaitTime);
+        yield return Box(GoldKind, LootboxType.Gold, 1, GameMode.Battle, (80, 120), (6, 8), LootboxUnlockType.WaitTime);
         yield return Box(4, LootboxType.RaidLoot, 1, GameMode.Raid, (30, 30), (2, 2), LootboxUnlockType.Immediate);
         yield return Box(RaidSideBonusKind, LootboxType.RaidSideBonus, 1, GameMode.Raid, (RaidSideBonusGold, RaidSideBonusGold), (1, 1), LootboxUnlockType.Immediate);
         yield return Box(RaidSideBonusLootKind, LootboxType.RaidSideBonusLoot, 1, GameMode.Raid, (RaidSideBonusGold, RaidSideBonusGold), (1, 1), LootboxUnlockType.Immediate);

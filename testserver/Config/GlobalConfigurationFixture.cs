@@ -37,14 +37,14 @@ public static class GlobalConfigurationFixture
         Wars = config.Wars,
         Badges = config.Badges,
         WarSeasons = config.WarSeasons,
-        LootboxesInRewardCycle = [LootboxType.Silver, LootboxType.Gold],
+        LootboxesInRewardCycle = [.. RewardCycle()],
         Links = config.Links,
         Storage = config.Storage,
         StoreProductPrices = [new StoreProductPrice { StoreProductId = "orvelle.gems.small", Price = 0.99 }, new StoreProductPrice { StoreProductId = "orvelle.gems.large", Price = 9.99 }],
         Boosts =
         [
             new Boost { BoostId = 1, BoostType = BoostType.UnlockLootboxTime, ResourceKey = "boostUnlockTime", Multiplier = 0.5, ActiveTimeInSecs = 3600 },
-            new Boost { BoostId = 3, BoostType = BoostType.ExtraGameWinGold, ResourceKey = "boostWinGold", Addition = 10, DailyUsageLimit = 5 },
+            new Boost { BoostId = WinGoldBoostId, BoostType = BoostType.ExtraGameWinGold, ResourceKey = "boostWinGold", Addition = WinGoldBoostAddition, DailyUsageLimit = Accounts.Account.WinGoldBoostLimit },
         ],
         GangWars = config.GangWars,
         GangWarSeasons = config.GangWarSeasons,
@@ -53,13 +53,24 @@ public static class GlobalConfigurationFixture
     /// <summary>The battle stage from which raids are open.</summary>
     public const int RaidUnlockStage = 2;
 
+    /// <summary>The lootboxes ladder wins give in turn.</summary>
+    public static LootboxType[] RewardCycle() => [LootboxType.Silver, LootboxType.Gold];
+
+    /// <summary>The win-gold boost's id and extra gold.</summary>
+    public const int WinGoldBoostId = 3;
+
+    public const int WinGoldBoostAddition = 10;
+
+    /// <summary>Flags that fill the national lootbox.</summary>
+    public const int NationalFlagsCount = 10;
+
     /// <summary>The percent of its own house's health a raid costs the raider.</summary>
     public const int RaiderHealthCost = 10;
 
     public static GeneralConfig General(ConfigurationFixture config) => new()
     {
         MaxInGameChatsPerPlayer = 20,
-        NationalLootboxRequiredFlagsCount = 10,
+        NationalLootboxRequiredFlagsCount = NationalFlagsCount,
         GoldToGemsConvertionCoefs = EconomyConstants.GoldToGemsConvertionCoefs(),
         RaidUnlockAtBattleStage = RaidUnlockStage,
         LowFpsThresholdPct = 85,

@@ -5,6 +5,7 @@ using System.Threading;
 using QZ.Common;
 using QZ.Common.Shared;
 using QZ.Common.Shared.API;
+using QZ.Common.Shared.API.Boost;
 using QZ.TestServer.Accounts;
 using QZ.TestServer.Battle;
 using QZ.TestServer.Content;
@@ -17,6 +18,9 @@ namespace QZ.TestServer.Games;
 internal sealed class GameSeat
 {
     public const string BotName = "Computer";
+
+    /// <summary>The computer's country: the flag a win over it adds to the national lootbox.</summary>
+    public const string BotCountry = "GB";
 
     private GameSeat(int index, string playerId, string nickname, string countryCode, Account? account, List<CardInfo> cards)
     {
@@ -104,6 +108,15 @@ internal sealed class GameSeat
 
     public List<Lootbox> RewardLootboxes { get; } = new();
 
+    /// <summary>The seat's lootboxes the game changed: the national lootbox a win adds a flag to.</summary>
+    public List<Lootbox> UpdatedLootboxes { get; } = new();
+
+    /// <summary>The win-gold boost as the win's use left it; null when the game used none.</summary>
+    public PlayerBoostInfo? UsedBoost { get; set; }
+
+    /// <summary>The daily win-gold cap cut this win's gold.</summary>
+    public bool WinGoldCapped { get; set; }
+
     /// <summary>
     /// The seat of <paramref name="seat"/> in a game of <paramref name="rule"/>. A player plays the account's active deck,
     /// or the content's default deck of its seat when the account has none or names a card the content lacks; a
@@ -134,7 +147,7 @@ internal sealed class GameSeat
             BotDeckType.Random => DeckOf(content, content.Decks[Random.Shared.Next(content.Decks.Count)].Name),
             _ => DeckOf(content, computerDeck),
         };
-        return new GameSeat(index, "bot-" + Guid.NewGuid().ToString("N")[..12], BotName, "GB", null, cards)
+        return new GameSeat(index, "bot-" + Guid.NewGuid().ToString("N")[..12], BotName, BotCountry, null, cards)
         {
             Role = role,
             Level = rule.ComputerLevel,

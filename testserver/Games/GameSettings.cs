@@ -45,6 +45,9 @@ public sealed record GameSettings
     /// <summary>The level every drafted card is played at: a draft is played on even terms.</summary>
     public int PickLevel { get; init; } = 9;
 
+    /// <summary>The gold a player's wins may give in one day (UTC); the configuration's first stage's cap unless told.</summary>
+    public int WinDailyGoldLimit { get; init; } = Config.ConfigurationFixture.WinDailyGoldLimit(1);
+
     public int MaxGames { get; init; } = 256;
 
     public int MaxQueue { get; init; } = 1024;

@@ -5,6 +5,7 @@ using System.Linq;
 using System.Threading;
 using QZ.Common;
 using QZ.Common.Shared.API;
+using QZ.Common.Shared.API.Boost;
 using QZ.GameEngine;
 using QZ.TestServer.Accounts;
 using QZ.TestServer.Matching;
@@ -261,7 +262,14 @@ internal sealed partial class ServerGame
         _engineEnded = true;
         _status = GameStatus.GameOver;
         _tickTimer?.Dispose();
+        ScriptEnd();
         ApplyRewards();
+
+        // A tournament's last game decides its prizes: they reach the players before the result that shows them.
+        if (Round is { } round && round.Round >= round.TotalRounds)
+        {
+            ReportOutcome(error: false);
+        }
         foreach (GameSeat seat in _seats)
         {
             if (seat.AskedGameOver)
@@ -291,7 +299,7 @@ internal sealed partial class ServerGame
 
     private GameOver Result(GameSeat seat)
     {
-        GameResult result = _engine.State!.Result;
+        GameResult result = EndResult;
         var results = new List<GameOverPlayerResult?>(2);
         foreach (GameSeat each in _seats)
         {
@@ -320,13 +328,15 @@ internal sealed partial class ServerGame
             // The client replaces its record of the mode with this one: the same the login's player information carries.
             UpdatedGameMode = seat.Account is { } account ? ModeStandings.Of(account, Mode) : null,
             RewardLootboxes = [.. seat.RewardLootboxes.Select(l => (Lootbox?)l)],
-            UpdatedLootboxes = [],
             RaidGoldCost = seat.RaidGoldCost,
             RaidGemsConvertedToMissingGold = seat.RaidGemsPaid,
             LostRaidLootGold = seat.LootGold,
             LostRaidLootCards = seat.LootGold is null ? null : [],
             HouseInfo = seat.House,
             WinReason = result.WinReason,
+            WinDailyGoldLimitExceeded = seat.WinGoldCapped,
+            UpdateUsedPlayerBoostInfo = seat.UsedBoost,
+            UpdatedLootboxes = [.. seat.UpdatedLootboxes.Select(l => (Lootbox?)l)],
         };
     }
 
@@ -404,6 +414,8 @@ internal sealed partial class ServerGame
         LostRaidLootCards = over.LostRaidLootCards,
         HouseInfo = over.HouseInfo,
         WinReason = over.WinReason,
+        WinDailyGoldLimitExceeded = over.WinDailyGoldLimitExceeded,
+        UpdateUsedPlayerBoostInfo = over.UpdateUsedPlayerBoostInfo,
     };
 
     private GameOver ErrorOver(GameErrorReason reason) => new()

@@ -32,7 +32,7 @@ internal sealed partial class ServerGame
     /// <summary>Whether seat <paramref name="index"/> won and lost by the engine's result (neither for a draw).</summary>
     private (bool Won, bool Lost) Standing(int index)
     {
-        GameResultEnum result = _engine.State!.Result.Result;
+        GameResultEnum result = EndResult.Result;
         bool won = (result == GameResultEnum.Player0Wins && index == 0) || (result == GameResultEnum.Player1Wins && index == 1);
         bool lost = (result == GameResultEnum.Player0Wins && index == 1) || (result == GameResultEnum.Player1Wins && index == 0);
         return (won, lost);
@@ -44,7 +44,7 @@ internal sealed partial class ServerGame
         switch (Rule.Result)
         {
             case ModeResult.Ladder:
-                ApplyLadder();
+                ApplyLadder(now);
                 break;
             case ModeResult.Raid:
                 ApplyRaid(now);
@@ -56,7 +56,7 @@ internal sealed partial class ServerGame
         }
     }
 
-    private void ApplyLadder()
+    private void ApplyLadder(DateTime now)
     {
         foreach (GameSeat seat in _seats)
         {
@@ -71,11 +71,23 @@ internal sealed partial class ServerGame
             if (won)
             {
                 PlayerFault? script = _server.Script.Games.Find(seat.PlayerId);
-                int gold = script?.WinGold ?? GoldForWin;
                 account.Rank += script?.WinRank ?? RankForWin;
-                account.Gold += gold;
                 account.Wins++;
-                seat.GoldAdded = gold;
+                if (script?.WinGold is int scripted)
+                {
+                    // A scripted gain is given as it stands: no boost, no daily cap.
+                    account.Gold += scripted;
+                    seat.GoldAdded = scripted;
+                }
+                else
+                {
+                    WinGold(seat, account, now);
+                }
+
+                if (Rule.Mode == GameMode.Battle)
+                {
+                    WinLootboxes(seat, account, now);
+                }
             }
             else if (lost)
             {
@@ -113,7 +125,7 @@ internal sealed partial class ServerGame
         GameSeat raider = _seats[0];
         GameSeat house = _seats[1];
         RaidStake stake = Raid!;
-        GameResult result = _engine.State!.Result;
+        GameResult result = EndResult;
         int damage = Math.Clamp(result.DamagePct[house.Index], 0, 100);
         (bool won, bool lost) = Standing(raider.Index);
         int loot = won ? stake.LootableGold * damage / 100 : 0;
@@ -244,7 +256,7 @@ internal sealed partial class ServerGame
         {
             // A game that ended with an error has no winner, unless one side never got ready: the other takes it.
             bool won = error ? seat.Ready && !_seats[1 - seat.Index].Ready : Standing(seat.Index).Won;
-            int flags = error ? 0 : _engine.State!.Result.FlagsPerPlayer[seat.Index];
+            int flags = error ? 0 : EndResult.FlagsPerPlayer[seat.Index];
             seats.Add(new SeatOutcome(seat.PlayerId, seat.IsBot, won, flags, seat.War));
         }
 
@@ -253,7 +265,7 @@ internal sealed partial class ServerGame
             results = [.. Result(_seats[0]).PlayerResults!.Select(r => r!)];
         }
 
-        var outcome = new GameOutcome(Id, Rule, seats, error ? null : _engine.State!.Result.WinReason, error, Round)
+        var outcome = new GameOutcome(Id, Rule, seats, error ? null : EndResult.WinReason, error, Round)
         {
             Start = Initiated(_seats[0]),
             Results = results,

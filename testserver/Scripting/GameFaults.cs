@@ -78,6 +78,12 @@ public sealed class PlayerFault
     public GameErrorReason? GameOverError { get; set; }
 
     /// <summary>
+    /// The player's game ends, when its engine does, with this reason, winner and damage totals in place of the engine's:
+    /// a tie-break the engine seldom reaches on its own. Flags stay the engine's.
+    /// </summary>
+    public ScriptedEnd? EndAs { get; set; }
+
+    /// <summary>
     /// Just before the game's engine takes this tick, the server takes a quarter unit of energy from this player in its
     /// own engine only (once): the clients' engines drift away from the server's.
     /// </summary>

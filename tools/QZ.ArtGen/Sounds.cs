@@ -41,6 +41,15 @@ internal static class Sounds
         effects.AddClip("WinningParticlesCelebration", Synth.Tune(Draw.Hash("WinningParticlesCelebration"), 5, 110, Synth.Wave.Triangle, 12000, bass: false));
         effects.AddClip("GameEndLootStolen", Synth.Effect(7, -17, 800, Synth.Wave.Square, 9000));
 
+        // The results screen: one cue per flag of a side, rising; the e-sports prize; a mission's badge.
+        for (int i = 0; i < 3; i++)
+        {
+            effects.AddClip($"ResultsFlag{i}", Synth.Effect(4 + (4 * i), 11 + (4 * i), 180, Synth.Wave.Triangle));
+        }
+
+        effects.AddClip("EsportsWinningResult", Synth.Tune(Draw.Hash("EsportsWinningResult"), 5, 140, Synth.Wave.Square, 10000, bass: true));
+        effects.AddClip("MissionBadge", Synth.Effect(9, 21, 240, Synth.Wave.Sine));
+
         // The hand: a card became affordable, and the dealt-card cues played in turn.
         effects.AddClip("CardReady", Synth.Effect(12, 19, 90, Synth.Wave.Sine));
         for (int i = 0; i < 3; i++)

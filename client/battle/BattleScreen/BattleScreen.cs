@@ -217,6 +217,19 @@ public sealed class BattleScreen : IDisposable
         ISoundCue? celebration = services.Sound("WinningParticlesCelebration"), lootStolen = services.Sound("GameEndLootStolen");
         celebration?.Init(null);
         lootStolen?.Init(null);
+        var resultCues = new System.Collections.Generic.Dictionary<QZ.Client.Battle.Hud.Results.ResultsSound, ISoundCue?>
+        {
+            [QZ.Client.Battle.Hud.Results.ResultsSound.FirstFlag] = services.Sound("ResultsFlag0"),
+            [QZ.Client.Battle.Hud.Results.ResultsSound.SecondFlag] = services.Sound("ResultsFlag1"),
+            [QZ.Client.Battle.Hud.Results.ResultsSound.ThirdFlag] = services.Sound("ResultsFlag2"),
+            [QZ.Client.Battle.Hud.Results.ResultsSound.EsportsWin] = services.Sound("EsportsWinningResult"),
+            [QZ.Client.Battle.Hud.Results.ResultsSound.Mission] = services.Sound("MissionBadge"),
+        };
+        foreach (ISoundCue? cue in resultCues.Values)
+        {
+            cue?.Init(null);
+        }
+
         GameMenuServices menuServices = services.Menu?.Invoke(controller, ui) ?? new GameMenuServices(controller, ui)
         {
             Logger = services.Logger,
@@ -233,6 +246,7 @@ public sealed class BattleScreen : IDisposable
         // The screen's own cues where the menu's services brought none.
         menuServices.PlayWinningParticlesCelebrationSound ??= celebration is null ? null : () => celebration.Play();
         menuServices.PlayGameEndLootStolenSound ??= lootStolen is null ? null : () => lootStolen.Play();
+        menuServices.PlayResultsSound ??= sound => resultCues.GetValueOrDefault(sound)?.Play();
         menuServices.SequenceSounds ??= services.SequenceSounds;
         menuServices.Anthem ??= services.Anthem;
         if (menuServices.Sounds is SilentMenuIntroSounds && services.IntroSounds is { } intros)

@@ -44,12 +44,15 @@ public static class LiveBattleComposition
                 sound.IsBattleRecovering = () => battle.GameDuringRecovery;
                 sound.IsTrainCamp = () => battle.GameViewingMode == ViewingMode.TrainCamp;
             }
+            QZ.Client.Models.Player.PlayerInfoModel? Player() => models.Get<QZ.Client.Models.Player.PlayerInfoModel>(ModelSlot.PlayerInfoModel);
             return new LiveBattleShell(new LiveBattleServices(sp.GetRequiredService<World>(), sp.GetRequiredService<GameController>(), sp.GetRequiredService<TimeProvider>(), sp.GetRequiredService<IHostLogger>())
             {
                 Bundles = () => sp.GetService<BundleStartupResources>()?.Manager,
                 Content = content.Get,
                 LastGameInitiated = () => Game()?.LastGameInitiated,
                 LocalPlayerId = () => sp.GetService<ISessionInfo>()?.PlayerId,
+                WinGoldActiveBoost = () => Player()?.GetActiveBoost(BoostType.ExtraGameWinGold),
+                UpdateBoost = boost => Player()?.UpdateBoosts([boost]),
                 LastPlayerIndex = () => Game()?.LastPlayerIndex ?? 0,
                 SendToServer = flows.Network.Send,
                 ServerGameEvents = show => flows.ApiBus.Subscribe<GameEvent>((m, _) =>

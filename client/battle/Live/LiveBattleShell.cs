@@ -58,6 +58,11 @@ public sealed class LiveBattleServices
 
     public Func<string?> LocalPlayerId { get; init; } = static () => null;
 
+    /// <summary>The player's win-gold boost as the player model holds it, and its replacement by the game's use.</summary>
+    public Func<QZ.Common.Shared.API.Boost.PlayerBoostInfo?> WinGoldActiveBoost { get; init; } = static () => null;
+
+    public Action<QZ.Common.Shared.API.Boost.PlayerBoostInfo> UpdateBoost { get; init; } = static _ => { };
+
     public Func<int> LastPlayerIndex { get; init; } = static () => 0;
 
     /// <summary>Sends one message to the game server (the chat's events); false when it could not go.</summary>
@@ -294,6 +299,8 @@ public sealed class LiveBattleShell : IGameShell
                 IsDuringActiveTournament = () => _services.Tournaments.IsDuringActiveTournament,
                 LastGameInitiated = () => _services.LastGameInitiated() ?? game,
                 LocalPlayerId = _services.LocalPlayerId,
+                WinGoldActiveBoost = _services.WinGoldActiveBoost,
+                UpdateBoost = _services.UpdateBoost,
                 LastPlayerIndex = _services.LastPlayerIndex,
                 SendToServer = _services.SendToServer,
                 ServerGameEvents = _services.ServerGameEvents,

@@ -47,6 +47,7 @@ public static class ClientTheme
         theme.TextStyles["Message"] = new TextStyle(40f, ColorRgba.White);
         theme.TextStyles["Small"] = new TextStyle(30f, ColorRgba.White);
         theme.ButtonStyles["Primary"] = ButtonLook.Tinted(new FrameStyle("FrameButton", ColorRgba.FromHex(0x26A69A)), "Button");
+        AddResults(theme);
         if (art is not null)
         {
             try
@@ -69,12 +70,47 @@ public static class ClientTheme
         return theme;
     }
 
+    // The results screen's parts: ribbons, flag slots, reward badges, the raid's and the e-sports prize's panels.
+    private static void AddResults(Theme theme)
+    {
+        theme.FrameStyles["ResultsPanel"] = new FrameStyle("ResultsPanel", ColorRgba.FromHex(0x1F2D4F));
+        theme.FrameStyles["ResultsSide"] = new FrameStyle("ResultsSide", ColorRgba.FromHex(0x2E3F66));
+        theme.FrameStyles["WinRibbon"] = new FrameStyle("WinRibbon", ColorRgba.FromHex(0x2E9E5B));
+        theme.FrameStyles["DrawRibbon"] = new FrameStyle("DrawRibbon", ColorRgba.FromHex(0x7C8AA5));
+        theme.FrameStyles["FlagSlot"] = new FrameStyle("FlagSlot", ColorRgba.FromHex(0x16203A));
+        theme.FrameStyles["FlagWon"] = new FrameStyle("FlagWon", ColorRgba.FromHex(0xD94A3D));
+        theme.FrameStyles["Trophy"] = new FrameStyle("Trophy", ColorRgba.FromHex(0xE0A526));
+        theme.FrameStyles["Coin"] = new FrameStyle("Coin", ColorRgba.FromHex(0xF2C94C));
+        theme.FrameStyles["BoostBadge"] = new FrameStyle("BoostBadge", ColorRgba.FromHex(0xEF7D22));
+        theme.FrameStyles["RewardLootbox"] = new FrameStyle("RewardLootbox", ColorRgba.FromHex(0x9FB3C8));
+        theme.FrameStyles["CartFull"] = new FrameStyle("CartFull", ColorRgba.FromHex(0x6B4F3A));
+        theme.FrameStyles["BattleIcon"] = new FrameStyle("BattleIcon", ColorRgba.FromHex(0xC0392B));
+        theme.FrameStyles["RaidIcon"] = new FrameStyle("RaidIcon", ColorRgba.FromHex(0x8E44AD));
+        theme.FrameStyles["RaiderIcon"] = new FrameStyle("RaiderIcon", ColorRgba.FromHex(0xB03A2E));
+        theme.FrameStyles["DefenderIcon"] = new FrameStyle("DefenderIcon", ColorRgba.FromHex(0x2874A6));
+        theme.FrameStyles["GoldCard"] = new FrameStyle("GoldCard", ColorRgba.FromHex(0xD4AC0D));
+        theme.FrameStyles["LostCard"] = new FrameStyle("LostCard", ColorRgba.FromHex(0x5D6D7E));
+        theme.FrameStyles["PrizeBlock"] = new FrameStyle("PrizeBlock", ColorRgba.FromHex(0x0E6655));
+        theme.FrameStyles["MissionBadge"] = new FrameStyle("MissionBadge", ColorRgba.FromHex(0x6C3483));
+        theme.ButtonStyles["Invisible"] = ButtonLook.Tinted(new FrameStyle(null, ColorRgba.Transparent), "Small");
+        theme.TextStyles["ResultsTitle"] = new TextStyle(56f, ColorRgba.White);
+        theme.TextStyles["ResultsName"] = new TextStyle(48f, ColorRgba.White, TextAnchor.Left);
+        theme.TextStyles["ResultsCountry"] = new TextStyle(30f, ColorRgba.FromHex(0xB8C4DC), TextAnchor.Left);
+        theme.TextStyles["ResultsNumber"] = new TextStyle(44f, ColorRgba.FromHex(0xFFE08A));
+    }
+
     /// <summary>A theme that draws everything flat: for screens built before the art is there, and for reviewed captures.</summary>
     public static Theme Flat(Font? font)
     {
         Theme theme = Create(font);
-        foreach (string name in new[] { "Popup", "Panel", "Tooltip" })
+        // The icons keep their sprite names, so a capture may still add the atlas's frames over the flat look.
+        foreach (string name in new System.Collections.Generic.List<string>(theme.FrameStyles.Keys))
         {
+            if (theme.FrameStyles[name].Frame is { } frame && frame.StartsWith("Icon", System.StringComparison.Ordinal))
+            {
+                continue;
+            }
+
             theme.FrameStyles[name] = theme.FrameStyles[name] with { Frame = null };
         }
 

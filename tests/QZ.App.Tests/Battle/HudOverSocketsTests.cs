@@ -202,7 +202,7 @@ public sealed class HudOverSocketsTests
         Assert.Single(queued, q => q == GameMenuAnimations.GameIntro);
         Assert.Single(queued, q => q == GameMenuAnimations.GameEnd);
         Assert.True(queued.IndexOf(GameMenuAnimations.GameEnd) > queued.IndexOf(QZ.Client.Battle.Hud.Sequences.GameAnimationSequences.WhiteFlagLoser));
-        Assert.Equal(GameResultsSequence.RankText(over.RankAdded), results.RankAddedText!.Text);
+        Assert.Equal(GameResultsSequence.RankText(over.RankAdded), results.MedalsText!.Text);
         Assert.Equal(0, screen.LobbyReturns);
         GameEndButton ok = results.Node.FindBelow<GameEndButton>(true)!;
         screen.Tap(ok.OkButton!);

@@ -76,6 +76,9 @@ internal sealed class LiveScreen : IDisposable
     /// <summary>The flows' lobby loading, as often as it was asked for.</summary>
     public int LobbyReturns { get; private set; }
 
+    /// <summary>The win-gold boost the player model would hold before the game's result.</summary>
+    public QZ.Common.Shared.API.Boost.PlayerBoostInfo? WinGoldBoost { get; set; }
+
     /// <summary>The surrender rule the screen gets: active in battles, from the start.</summary>
     public PlayerSurrenderConfig Surrender { get; } = new() { GameMode = GameMode.Battle, IsActive = true, MaximalTimeToGameOverInSec = 200 };
 
@@ -108,6 +111,7 @@ internal sealed class LiveScreen : IDisposable
             Content = () => new LocalBattleContent().Lookup,
             LastGameInitiated = () => model()?.LastGameInitiated,
             LocalPlayerId = () => Net.Session.PlayerId,
+            WinGoldActiveBoost = () => WinGoldBoost,
             LastPlayerIndex = () => model()?.LastPlayerIndex ?? 0,
             SendToServer = Net.Network.Send,
             ServerGameEvents = show =>

@@ -46,6 +46,10 @@ public sealed class SqliteAccountStoreTests : IDisposable
             second.Rank = 30;
             second.Gold = 20;
             second.Wins = 1;
+            second.SlotLootboxes!.Add(new AccountLootbox { PlayerLootboxId = "win-1", LootboxId = 3, LootboxType = QZ.Common.LootboxType.Silver, Slot = 2, AvailableUtc = new DateTime(2026, 12, 27, 10, 0, 0, DateTimeKind.Utc) });
+            second.NationalFlags!.Add("GB");
+            second.WinGoldBoostCount = 3;
+            second.WinGoldToday = 30;
             store.Save(second);
             Assert.Equal(("wal", "2"), (Query("PRAGMA journal_mode"), Query("SELECT COUNT(*) FROM accounts")));
         }
@@ -54,6 +58,8 @@ public sealed class SqliteAccountStoreTests : IDisposable
         Assert.Equal(2, reopened.Count);
         Account found = reopened.Find(AuthenticationIds.Hash("second"))!;
         Assert.Equal((30, 20, 1), (found.Rank, found.Gold, found.Wins));
+        Assert.Equal([("win-1", 2, QZ.Common.LootboxType.Silver)], found.SlotLootboxes!.Select(l => (l.PlayerLootboxId, l.Slot, l.LootboxType)));
+        Assert.Equal(("GB", 3, 30), (string.Join(",", found.NationalFlags!), found.WinGoldBoostCount, found.WinGoldToday));
         Assert.Equal(New("second", 2).BattleDeck!.Select(c => (c.CardId, c.Level)), found.BattleDeck!.Select(c => (c.CardId, c.Level)));
         Assert.Null(reopened.Find(AuthenticationIds.Hash("third")));
         Assert.Null(reopened.ImportedFrom);

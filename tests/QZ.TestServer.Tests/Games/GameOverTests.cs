@@ -71,8 +71,9 @@ public sealed class GameOverTests
         GameOver silent = await second.NextAsync<GameOver>();
         Assert.True(silent.PlayerResults![1]!.Winner);
         Assert.Equal(30, silent.RankAdded);
-        Assert.Equal(20, silent.GoldAdded);
-        Assert.Equal(20, silent.Gold);
+        // The win's gold and the win-gold boost's last use of the day.
+        Assert.Equal(30, silent.GoldAdded);
+        Assert.Equal(30, silent.Gold);
         PlayerGameMode standing = silent.UpdatedGameMode!;
         Assert.Equal((GameMode.Battle, 30, 30, 1, 0, true), (standing.GameMode, standing.Rank, standing.HighestRank, standing.Wins, standing.Loses, standing.IsActive));
         Assert.Empty(server.GameIds);

@@ -72,14 +72,16 @@ public sealed class GameTests
             Assert.Equal(result.Result == GameResultEnum.Player0Wins, over.PlayerResults![0]!.Winner);
             Assert.Equal(result.Result == GameResultEnum.Player1Wins, over.PlayerResults[1]!.Winner);
             Assert.Equal(result.FlagsPerPlayer, over.PlayerResults.Select(r => r!.Flags));
-            Assert.Empty(over.RewardLootboxes!);
+            // A win gives the reward cycle's first lootbox into the first free slot; a loss or a draw none.
+            bool won = over.PlayerResults.Single(r => r!.PlayerId == client.PlayerId)!.Winner;
+            Assert.Equal(won ? [(LootboxType.Silver, 1)] : [], over.RewardLootboxes!.Select(l => (l!.LootboxType, l.Slot!.Value)));
         }
 
         // A draw gives neither player anything.
         bool firstWon = overA.PlayerResults![0]!.Winner;
         bool secondWon = overA.PlayerResults[1]!.Winner;
         Assert.Equal(firstWon ? 30 : 0, overA.RankAdded);
-        Assert.Equal(firstWon ? 20 : 0, overA.GoldAdded);
+        Assert.Equal(firstWon ? 30 : 0, overA.GoldAdded);
         Assert.Equal(secondWon ? 30 : 0, overB.RankAdded);
     }
 

@@ -51,7 +51,8 @@ public sealed class ModeTableTests
         {
             case ModeCase.Ladder:
                 Assert.Equal(won ? rank + ServerGame.RankForWin : lost ? Math.Max(0, rank - ServerGame.RankForLoss) : rank, account.Rank);
-                Assert.Equal(gold + (won ? ServerGame.GoldForWin : 0), account.Gold);
+                // A first win also takes the win-gold boost's last daily use.
+                Assert.Equal(gold + (won ? ServerGame.GoldForWin + GlobalConfigurationFixture.WinGoldBoostAddition : 0), account.Gold);
                 break;
             case ModeCase.Raid:
                 AssertRaid(game, over, account, won, gold, gems, raidRank);

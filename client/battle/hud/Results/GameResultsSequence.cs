@@ -6,34 +6,53 @@ using QZ.Common.Shared;
 using QZ.Common.Shared.API;
 using QZ.Platform.Scenes;
 using QZ.Platform.Ui;
-using QZ.Common;
 
 namespace QZ.Client.Battle.Hud.Results;
 
-/// <summary>One side's panel of the results screen.</summary>
-public sealed class ResultsSidePanel
-{
-    public Node? Root { get; set; }
-
-    /// <summary>Shown on the winner's side only.</summary>
-    public Node? WinnerIndication { get; set; }
-
-    public UiText? Name { get; set; }
-
-    public UiText? Flags { get; set; }
-}
-
 /// <summary>
-/// The plain end-of-game results screen: which side won, both players' names and flags (never more than 3), the
-/// rank and gold the local player gained. Its OK button (<see cref="GameEndButton"/>) ends the finished game.
-/// The full results and rewards show replaces it later.
+/// The end-of-game results screen: who won (or the draw, or the tie-break), both players with their flags, the rank,
+/// gold, boost and lootbox the game gave, the raid's panel and lost cards, the e-sports prize, the mode's label. The
+/// battle presentation calls <see cref="PlaySequence"/> once with the server's result; the screen then plays on its
+/// clock (the flags one after another, the empty slots fading, the profile buttons lifted) until the battle screen
+/// goes. Its OK button (<see cref="GameEndButton"/>) ends the finished game. The message is never changed: the
+/// game model keeps it, and the player model reads its lost raid cards.
 /// </summary>
-public sealed class GameResultsSequence : Component
+public sealed partial class GameResultsSequence : Component
 {
     public const int MaximalShownFlags = 3;
 
+    /// <summary>When the slots of the flags won fade, and for how long.</summary>
+    public static readonly TimeSpan SlotFadeDelay = TimeSpan.FromSeconds(2.0);
+
+    public static readonly TimeSpan SlotFadeTime = TimeSpan.FromSeconds(0.5);
+
+    /// <summary>When the profile buttons are lifted above the panel.</summary>
+    public static readonly TimeSpan ProfileLiftDelay = TimeSpan.FromSeconds(2.5);
+
+    /// <summary>How long the opening state plays before the flags.</summary>
+    public static readonly TimeSpan BeforeFlagsTime = TimeSpan.FromSeconds(0.5);
+
+    /// <summary>From one flag's start to the next one's.</summary>
+    public static readonly TimeSpan FlagStep = TimeSpan.FromSeconds(0.3);
+
+    private readonly List<string> _played = [];
+    private GameResultsPorts _ports = new();
+    private long _startedAt;
+    private bool _playing;
+    private bool _buttonsLifted;
+    private int _beforeFlagsDone;
+    private int _flagsShown;
+    private readonly List<(UiImage? Flag, int Side, int Index)> _flagQueue = [];
+    private readonly List<AlphaGroup> _fading = [];
+
     /// <summary>The controller whose players the screen names; the main one when none is set.</summary>
     public GameController? Controller { get; set; }
+
+    public GameResultsPorts Ports
+    {
+        get => _ports;
+        set => _ports = value ?? new GameResultsPorts();
+    }
 
     /// <summary>The screen's whole content, hidden until a sequence plays.</summary>
     public Node? Content { get; set; }
@@ -46,12 +65,20 @@ public sealed class GameResultsSequence : Component
 
     public Node? VisitorRect => Visitor.Root;
 
-    public UiText? RankAddedText { get; set; }
+    /// <summary>The social buttons' holder: shown for games that can be shared.</summary>
+    public Node? SocialHolder { get; set; }
 
-    public UiText? GoldAddedText { get; set; }
+    /// <summary>The share button; shown for a finished game of the player's own outside training.</summary>
+    public GameResShareGameButton? ShareButton { get; set; }
 
-    /// <summary>The raid's total damage (the outro of a trainer raid copies it here).</summary>
+    /// <summary>The panel the profile buttons are lifted into: above the results panel.</summary>
+    public Node? ButtonsLayer { get; set; }
+
+    /// <summary>The raid's total damage (the battle presentation writes it).</summary>
     public UiText? TotalDamageText { get; set; }
+
+    /// <summary>The opening states played before the flags; each completion runs the before-flags step.</summary>
+    public IReadOnlyList<string> BeforeFlagsStates { get; set; } = ["ResultsIn"];
 
     /// <summary>The last message shown; none before the first.</summary>
     public GameOver? Shown { get; private set; }
@@ -60,75 +87,95 @@ public sealed class GameResultsSequence : Component
 
     public bool IsRaid { get; private set; }
 
+    /// <summary>What played, in order: the states, each flag ("flag home 0"), fades, lifts, badges, flights.</summary>
+    public IReadOnlyList<string> Played => _played;
+
+    /// <summary>The side indices the last sequence used: home and visitor entries of the results.</summary>
+    public (int Home, int Visitor) Sides { get; private set; }
+
     /// <summary>Rank change as shown: "+" before a change that is not negative.</summary>
     public static string RankText(int rankAdded) =>
         rankAdded >= 0 ? "+" + rankAdded.ToString(CultureInfo.InvariantCulture) : rankAdded.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>Flags as shown: a side never shows more than three.</summary>
-    public static string FlagsText(int flags) => Math.Clamp(flags, 0, MaximalShownFlags).ToString(CultureInfo.InvariantCulture);
+    public static string FlagsText(int flags) => ShownFlags(flags).ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>Fills and shows the screen for the game-over message.</summary>
-    public void PlaySequence(GameOver gameOver, bool showMedals, bool isRaid)
+    public static int ShownFlags(int flags) => Math.Clamp(flags, 0, MaximalShownFlags);
+
+    private TimeSpan Elapsed => _ports.Time.GetElapsedTime(_startedAt);
+
+    private GameController? Battle => Controller ?? GameController.Instance;
+
+    private int PlayerIndex => Math.Clamp(_ports.PlayerIndex?.Invoke() ?? Battle?.PlayerIndex ?? 0, 0, 1);
+
+    private List<GamePlayerDetails?>? PlayerDetails => _ports.PlayerDetails is { } details ? details() : Battle?.PlayerDetails;
+
+    protected override void OnFrame()
     {
-        ArgumentNullException.ThrowIfNull(gameOver);
-        Shown = gameOver;
-        ShowedMedals = showMedals;
-        IsRaid = isRaid;
-        GameController? controller = Controller ?? GameController.Instance;
-        int home = controller?.PlayerIndex ?? 0;
-        List<GamePlayerDetails?>? players = controller?.PlayerDetails;
-        Fill(Home, Result(gameOver, players, home), Player(players, home));
-        Fill(Visitor, Result(gameOver, players, 1 - home), Player(players, 1 - home));
-        if (RankAddedText is not null)
+        if (!_playing)
         {
-            RankAddedText.Text = RankText(gameOver.RankAdded);
+            return;
         }
 
-        if (GoldAddedText is not null)
+        TimeSpan elapsed = Elapsed;
+        if (_beforeFlagsDone < BeforeFlagsStates.Count && elapsed >= BeforeFlagsTime * (_beforeFlagsDone + 1))
         {
-            GoldAddedText.Text = "+" + Math.Max(0, gameOver.GoldAdded).ToString(CultureInfo.InvariantCulture);
+            _played.Add("state " + BeforeFlagsStates[_beforeFlagsDone]);
+            _beforeFlagsDone++;
+            PreFlagsAnimationDone();
         }
 
-        Content?.SetActive(true);
+        TimeSpan flagsFrom = BeforeFlagsTime * BeforeFlagsStates.Count;
+        while (_flagsShown < _flagQueue.Count && elapsed >= flagsFrom + (FlagStep * _flagsShown))
+        {
+            (UiImage? flag, int side, int index) = _flagQueue[_flagsShown++];
+            flag?.Node.SetActive(true);
+            _played.Add(string.Create(CultureInfo.InvariantCulture, $"flag {(side == 0 ? "home" : "visitor")} {index}"));
+            _ports.Play(ResultsSound.FirstFlag + index);
+        }
+
+        float fade = (float)Math.Clamp((elapsed - SlotFadeDelay).TotalSeconds / SlotFadeTime.TotalSeconds, 0.0, 1.0);
+        foreach (AlphaGroup slot in _fading)
+        {
+            slot.Alpha = 1f - fade;
+        }
+
+        if (!_buttonsLifted && elapsed >= ProfileLiftDelay)
+        {
+            _buttonsLifted = true;
+            LiftProfileButtons();
+        }
+
+        MissionFrame(elapsed);
     }
 
-    private static GamePlayerDetails? Player(List<GamePlayerDetails?>? players, int index) =>
-        players is not null && index >= 0 && index < players.Count ? players[index] : null;
-
-    // The message's results by player id when it names them, else by index.
-    private static GameOverPlayerResult? Result(GameOver gameOver, List<GamePlayerDetails?>? players, int index)
+    private void LiftProfileButtons()
     {
-        List<GameOverPlayerResult?>? results = gameOver.PlayerResults;
-        if (results is null || index < 0)
+        _played.Add("profile buttons lifted");
+        foreach (ResultsSidePanel side in new[] { Visitor, Home })
         {
-            return null;
-        }
-
-        if (Player(players, index)?.PlayerId is { } id)
-        {
-            foreach (GameOverPlayerResult? result in results)
+            if (side.ProfileButton is { } button && ButtonsLayer is { } layer)
             {
-                if (result?.PlayerId == id)
-                {
-                    return result;
-                }
+                button.Node.SetParent(layer, keepWorldPosition: true);
+                button.Interactable = true;
             }
         }
-
-        return index < results.Count ? results[index] : null;
     }
 
-    private static void Fill(ResultsSidePanel panel, GameOverPlayerResult? result, GamePlayerDetails? player)
+    /// <summary>Each before-flags state's end: the flags may start, the first badge shows, a prize flies (once).</summary>
+    private void PreFlagsAnimationDone()
     {
-        panel.WinnerIndication?.SetActive(result?.Winner == true);
-        if (panel.Name is not null)
+        _flagsAnimationStarted = true;
+        ShowNextBadge();
+        if (_esHavePrizeToShow && !_ports.IsFreeApp())
         {
-            panel.Name.Text = player?.Nickname ?? string.Empty;
+            TryToPlayWinParticles();
         }
+    }
 
-        if (panel.Flags is not null)
-        {
-            panel.Flags.Text = FlagsText(result?.Flags ?? 0);
-        }
+    protected override void OnDestroyed()
+    {
+        _playing = false;
+        EndMissions();
     }
 }

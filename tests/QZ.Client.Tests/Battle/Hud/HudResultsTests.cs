@@ -32,8 +32,8 @@ public sealed class HudResultsTests : HudMenuFixture
         Assert.True(results.Visitor.WinnerIndication!.ActiveSelf);
         Assert.Equal("Player", results.Home.Name!.Text);
         Assert.Equal("Rival", results.Visitor.Name!.Text);
-        Assert.Equal("-3", results.RankAddedText!.Text);
-        Assert.Equal("+0", results.GoldAddedText!.Text);
+        Assert.Equal("-3", results.MedalsText!.Text);
+        Assert.Equal("+0", results.GoldAmountText!.Text);
         Assert.True(results.Content!.ActiveSelf);
     }
 
