@@ -17,6 +17,9 @@ namespace QZ.Platform.Desktop;
 /// </summary>
 internal sealed class DesktopGame : Game, IGameHost
 {
+    // The card's copies of textures nothing holds any more are looked for once every this many frames, drawn or not.
+    private const int FREE_TEXTURES_FRAMES = 120;
+
     private readonly HostOptions _options;
     private readonly Action<IGameHost> _setup;
     private readonly GraphicsDeviceManager _graphics;
@@ -195,6 +198,11 @@ internal sealed class DesktopGame : Game, IGameHost
         _input.Poll(Letterbox.Fit(World.ScreenWidth, World.ScreenHeight, WindowWidth, WindowHeight), IsActive);
         World.Step(_pacer.Frame.TotalSeconds, _draw);
         _framesRun++;
+        if (_framesRun % FREE_TEXTURES_FRAMES == 0 && _device?.FreeCollected() > 0)
+        {
+            NativeHeap.Trim();
+        }
+
         if (_options.FrameLimit is int limit && _framesRun >= limit)
         {
             try
