@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.IO;
 using System.Linq;
 using System.Threading.Tasks;
@@ -39,9 +40,10 @@ public sealed class ClientHost : IDisposable
     private readonly TaskCompletionSource<bool> _lobbyVisible = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly IDisposable _lobbySubscription;
 
-    private ClientHost(ServiceProvider services)
+    private ClientHost(ServiceProvider services, IReadOnlyList<ServiceDescriptor> registrations)
     {
         _services = services;
+        Registrations = registrations;
         Application.StartupEnded += outcome =>
         {
             if (outcome != StartupOutcome.Restarted)
@@ -53,6 +55,9 @@ public sealed class ClientHost : IDisposable
     }
 
     public IServiceProvider Services => _services;
+
+    /// <summary>What the program's container was given, stand-ins settled: the services it can be asked for.</summary>
+    public IReadOnlyList<ServiceDescriptor> Registrations { get; }
 
     public QZ.Client.App.ApplicationFlow Application => _services.GetRequiredService<QZ.Client.App.ApplicationFlow>();
 
@@ -72,7 +77,7 @@ public sealed class ClientHost : IDisposable
     {
         IServiceCollection services = Describe(world, font, run, replace);
         services.AddMissingStandIns();
-        ClientHost host = new(services.BuildServiceProvider());
+        ClientHost host = new(services.BuildServiceProvider(), [.. services]);
         NetComposition.Start(host._services);
         ClientFlows.Start(host._services);
         bool collector = run.RemoteLog?.BulkUri is not null;
@@ -149,7 +154,7 @@ public sealed class ClientHost : IDisposable
         // The program's deliberate replacements, all here: this run's clock (else the system's), the server's
         // address, the hosted server's SNTP host and log collector (else none), the game settings with the run's
         // match test settings (else the flows' plain ones), the bundles shipped beside the program, and the
-        // Pick 8 popups over the scene (else none open).
+        // Pick 8 popups over the scene (else none open), and the texts built into the program beside it.
         if (run.Time is { } time)
         {
             services.Replace(ServiceDescriptor.Singleton(time));
@@ -168,6 +173,7 @@ public sealed class ClientHost : IDisposable
 
         services.Replace(ServiceDescriptor.Singleton<IGameSettings>(sp => new RunGameSettings(run.Environment, run.MatchTest, sp.GetService<ModelsRepository>)));
         services.Replace(ServiceDescriptor.Singleton(new ShippedBundleFolder(Path.Combine(AppContext.BaseDirectory, "AssetBundles"))));
+        services.Replace(ServiceDescriptor.Singleton<QZ.Client.Core.Localization.ITextAssetLoader>(new QZ.Client.Core.Localization.ContentTextAssetLoader(Path.Combine(AppContext.BaseDirectory, "Content"))));
         services.Replace(ServiceDescriptor.Singleton<QZ.Client.Battle.Pick8.IPick8PopupOpener>(sp => new ScenePick8PopupOpener(sp.GetRequiredService<World>(), sp.GetRequiredService<IHostLogger>())));
 
         // Last, the caller's own.

@@ -57,6 +57,9 @@ public sealed class HostedServer : IDisposable
     /// <summary>False once stopped.</summary>
     public bool Running => Volatile.Read(ref _server) is not null;
 
+    /// <summary>Where the client's uploads land (the server's upload desk), kept in memory.</summary>
+    public QZ.TestServer.Uploads.UploadDesk Uploads => (Volatile.Read(ref _server) ?? throw new ObjectDisposedException(nameof(HostedServer))).Options.Uploads!;
+
     /// <summary>
     /// Starts the server with its accounts in <paramref name="dataFolder"/> (made if missing), and the asset host
     /// over the bundles in <paramref name="assetFolder"/> (by default those beside the program) when it holds any,
@@ -77,16 +80,20 @@ public sealed class HostedServer : IDisposable
         {
             var social = new SocialDesk(time: clock);
             var watch = new QZ.TestServer.Games.WatchDesk();
+            var uploads = new QZ.TestServer.Uploads.UploadDesk();
+            LoopbackServer? started = null;
             var options = new LoopbackServerOptions
             {
                 DataFolder = dataFolder,
                 Time = clock,
-                LoginPushes = [.. StandardLoginPushes.Create(assets: assets), social],
-                RequestHandlers = [social, watch],
+                LoginPushes = [.. StandardLoginPushes.Create(assets: assets, uploads: () => started?.UploadUri), social],
+                RequestHandlers = [social, watch, uploads],
+                Uploads = uploads,
                 Games = new QZ.TestServer.Games.GameSettings { Seed = seed },
                 NewAccountsBeforeTutorial = beforeTutorial,
             };
             LoopbackServer server = Task.Run(() => LoopbackServer.StartAsync(options)).GetAwaiter().GetResult();
+            started = server;
             social.AttachTo(server);
             watch.AttachTo(server);
             return new HostedServer(server, assets);

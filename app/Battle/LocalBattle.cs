@@ -251,6 +251,9 @@ public sealed class LocalBattle : IHarnessBattle, IDisposable
         Screen is { } screen && slot >= 0 && slot < screen.SlotCount && screen.SlotHoldsCard(slot) ? screen.HandSlotScreenPosition(slot) : null;
 
     /// <inheritdoc />
+    public bool PlacedOn(int column, int row) => Harness.HarnessPlacements.PlacedOn(Controller, column, row);
+
+    /// <inheritdoc />
     public Vector2? TilePoint(int column, int row)
     {
         if (Screen is not { } screen || Controller.GameEngine?.Board is not { } board)

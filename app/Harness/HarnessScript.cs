@@ -37,6 +37,18 @@ public sealed record DragCard(int Line, string Text, int Slot, int Column, int R
 /// <summary><c>capture FILE.png</c>: the frame as it stands written to a file under the script's folder.</summary>
 public sealed record CaptureStep(int Line, string Text, string Path) : ScriptStep(Line, Text);
 
+/// <summary><c>show NAME</c>: prints "NAME X Y", the window pixel at the centre of the active node of that name.</summary>
+public sealed record ShowNode(int Line, string Text, string NodeName) : ScriptStep(Line, Text);
+
+/// <summary><c>show slot K</c>: prints "slot K X Y", the window pixel of hand slot K's card, once the battle is ready.</summary>
+public sealed record ShowSlot(int Line, string Text, int Slot) : ScriptStep(Line, Text);
+
+/// <summary><c>show tile C R</c>: prints "tile C R X Y", the window pixel at the centre of that board tile, once the battle is ready.</summary>
+public sealed record ShowTile(int Line, string Text, int Column, int Row) : ScriptStep(Line, Text);
+
+/// <summary><c>wait placed C R [timeout Ns]</c>: until the battle holds a card the player placed on that tile.</summary>
+public sealed record WaitPlaced(int Line, string Text, int Column, int Row, double TimeoutSeconds) : ScriptStep(Line, Text);
+
 /// <summary>
 /// Reads a harness script: one step a line, blank lines and lines starting with '#' skipped. Every line is
 /// checked before anything runs; the first wrong one is named by its number.
@@ -61,7 +73,7 @@ public static class HarnessScript
 
     public const int MaximalNameLength = 64;
 
-    public const string Steps = "wait N, wait Ns, wait node NAME [timeout Ns], wait event NAME [timeout Ns], tap X Y, tap NAME, drag slot K to tile C R, capture FILE.png";
+    public const string Steps = "wait N, wait Ns, wait node NAME [timeout Ns], wait event NAME [timeout Ns], wait placed C R [timeout Ns], tap X Y, tap NAME, drag slot K to tile C R, show NAME, show slot K, show tile C R, capture FILE.png";
 
     /// <summary>Reads the script at <paramref name="path"/>; the problem as a phrase naming the file or its line.</summary>
     public static (IReadOnlyList<ScriptStep> Steps, string? Problem) Load(string path, int screenWidth, int screenHeight)
@@ -164,6 +176,18 @@ public static class HarnessScript
         {
             case "wait" when words.Length >= 2 && words[1] is "node" or "event":
                 return WaitFor(line, text, words);
+            case "wait" when words.Length >= 2 && words[1] == "placed":
+                return WaitPlacedOn(line, text, words);
+            case "show" when words.Length == 2:
+                return CheckName(words[1]) is { } badName ? (null, badName) : (new ShowNode(line, text, words[1]), null);
+            case "show" when words.Length == 3 && words[1] == "slot":
+                return Whole(words[2], MaximalSlot) is int shownSlot
+                    ? (new ShowSlot(line, text, shownSlot), null)
+                    : (null, string.Create(CultureInfo.InvariantCulture, $"needs a slot from 0 to {MaximalSlot}"));
+            case "show" when words.Length == 4 && words[1] == "tile":
+                return Whole(words[2], MaximalTile) is int shownColumn && Whole(words[3], MaximalTile) is int shownRow
+                    ? (new ShowTile(line, text, shownColumn, shownRow), null)
+                    : (null, string.Create(CultureInfo.InvariantCulture, $"needs a tile's column and row, each from 0 to {MaximalTile}"));
             case "wait" when words.Length == 2:
                 return Wait(line, text, words[1]);
             case "tap" when words.Length == 2 && !char.IsAsciiDigit(words[1][0]):
@@ -203,6 +227,8 @@ public static class HarnessScript
                 return (null, "is not drag slot K to tile C R");
             case "capture":
                 return (null, "needs one file: capture FILE.png");
+            case "show":
+                return (null, "is not show NAME, show slot K or show tile C R");
             default:
                 return (null, $"is not a step ({Steps})");
         }
@@ -259,6 +285,32 @@ public static class HarnessScript
 
         return node ? (new WaitNode(line, text, name, timeout), null) : (new WaitEvent(line, text, name, timeout), null);
     }
+
+    // wait placed C R [timeout Ns]
+    private static (ScriptStep? Step, string? Problem) WaitPlacedOn(int line, string text, string[] words)
+    {
+        if (words.Length is not (4 or 6) || (words.Length == 6 && words[4] != "timeout"))
+        {
+            return (null, "is not wait placed C R [timeout Ns]");
+        }
+
+        if (Whole(words[2], MaximalTile) is not int column || Whole(words[3], MaximalTile) is not int row)
+        {
+            return (null, string.Create(CultureInfo.InvariantCulture, $"needs a tile's column and row, each from 0 to {MaximalTile}"));
+        }
+
+        double? timeout = words.Length == 6 ? Timeout(words[5]) : DefaultWaitTimeoutSeconds;
+        if (timeout is null)
+        {
+            return (null, string.Create(CultureInfo.InvariantCulture, $"needs a timeout in seconds above 0 and at most {MaximalWaitSeconds} (timeout 30s)"));
+        }
+
+        return (new WaitPlaced(line, text, column, row, timeout.Value), null);
+    }
+
+    private static double? Timeout(string word) =>
+        word.EndsWith('s') && double.TryParse(word[..^1], NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double seconds)
+            && seconds > 0 && seconds <= MaximalWaitSeconds ? seconds : null;
 
     private static string? CheckName(string name) =>
         name.Length <= MaximalNameLength && name.All(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '-' or '.')

@@ -16,4 +16,7 @@ public interface IHarnessBattle
 
     /// <summary>The centre of the tile at <paramref name="column"/>, <paramref name="row"/> on the screen; null off the board.</summary>
     Vector2? TilePoint(int column, int row);
+
+    /// <summary>Whether the battle holds a card the local player placed on that tile.</summary>
+    bool PlacedOn(int column, int row);
 }

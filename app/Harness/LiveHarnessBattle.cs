@@ -46,6 +46,8 @@ public sealed class LiveHarnessBattle : IHarnessBattle
     public Vector2? SlotPoint(int slot) =>
         _shell.Screen is { } screen && slot >= 0 && slot < screen.SlotCount && screen.SlotHoldsCard(slot) ? screen.HandSlotScreenPosition(slot) : null;
 
+    public bool PlacedOn(int column, int row) => HarnessPlacements.PlacedOn(_controller, column, row);
+
     public Vector2? TilePoint(int column, int row)
     {
         if (_shell.Screen is not BattleScreen screen || _controller.GameEngine?.Board is not { } board)

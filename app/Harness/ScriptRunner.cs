@@ -32,16 +32,23 @@ public sealed class ScriptRunner : Component
     private readonly ScriptedInput _input;
     private readonly Func<IHarnessBattle?>? _battle;
     private readonly TextWriter _error;
+    private readonly TextWriter _output;
     private readonly HarnessEvents? _events;
     private readonly int[] _eventsTaken = new int[HarnessEvents.Names.Count];
     private int _index;
     private int _phase;
     private double _seconds;
+    private readonly TimeProvider _realTime;
+    private long _stepStarted;
     private Vector2 _from;
     private Vector2 _to;
 
-    public ScriptRunner(IReadOnlyList<ScriptStep> steps, IGameHost host, ScriptedInput input, Func<IHarnessBattle?>? battle, TextWriter error, HarnessEvents? events = null)
+    /// <param name="realTime">The real time a wait's limit must pass as well as the game clock's; the system's by default.</param>
+    public ScriptRunner(IReadOnlyList<ScriptStep> steps, IGameHost host, ScriptedInput input, Func<IHarnessBattle?>? battle, TextWriter error, HarnessEvents? events = null, TextWriter? output = null, TimeProvider? realTime = null)
     {
+        _output = output ?? Console.Out;
+        _realTime = realTime ?? TimeProvider.System;
+        _stepStarted = _realTime.GetTimestamp();
         _events = events;
         _steps = steps ?? throw new ArgumentNullException(nameof(steps));
         _host = host ?? throw new ArgumentNullException(nameof(host));
@@ -60,12 +67,12 @@ public sealed class ScriptRunner : Component
     /// <paramref name="battle"/> gives the battle on the screen (null until it is up); without it a drag fails at once.
     /// <paramref name="events"/> counts the client's events; without it a wait for one fails at once.
     /// </summary>
-    public static ScriptRunner Attach(IGameHost host, IReadOnlyList<ScriptStep> steps, ScriptedInput input, Func<IHarnessBattle?>? battle, TextWriter error, HarnessEvents? events = null)
+    public static ScriptRunner Attach(IGameHost host, IReadOnlyList<ScriptStep> steps, ScriptedInput input, Func<IHarnessBattle?>? battle, TextWriter error, HarnessEvents? events = null, TextWriter? output = null, TimeProvider? realTime = null)
     {
         ArgumentNullException.ThrowIfNull(host);
         Node node = host.World.CreateNode("ScriptRunner");
         host.World.KeepAcrossScenes(node);
-        return node.Add(new ScriptRunner(steps, host, input, battle, error, events));
+        return node.Add(new ScriptRunner(steps, host, input, battle, error, events, output, realTime));
     }
 
     // Late in the frame, so a capture shows what this frame drew and input queued now arrives in the next frame.
@@ -107,6 +114,7 @@ public sealed class ScriptRunner : Component
             _index++;
             _phase = 0;
             _seconds = 0;
+            _stepStarted = _realTime.GetTimestamp();
         }
     }
 
@@ -137,6 +145,16 @@ public sealed class ScriptRunner : Component
                 return (true, null);
             case DragCard drag:
                 return Drag(drag);
+            case ShowNode show:
+                return ShowNodeAt(show);
+            case ShowSlot show:
+                return ShowOnBattle(b => b.SlotPoint(show.Slot), string.Create(CultureInfo.InvariantCulture, $"slot {show.Slot}"), "holds no card");
+            case ShowTile show:
+                return ShowOnBattle(b => b.TilePoint(show.Column, show.Row), string.Create(CultureInfo.InvariantCulture, $"tile {show.Column} {show.Row}"), "is not on the board");
+            case WaitPlaced wait:
+                return _battle?.Invoke() is { } placedIn && placedIn.PlacedOn(wait.Column, wait.Row)
+                    ? (true, null)
+                    : TimedOut(wait.TimeoutSeconds, string.Create(CultureInfo.InvariantCulture, $"no card placed on tile {wait.Column} {wait.Row}"));
             case CaptureStep capture:
                 _host.CaptureFrame().SavePng(capture.Path);
                 return (true, null);
@@ -147,8 +165,11 @@ public sealed class ScriptRunner : Component
 
     private (bool Done, string? Problem) TimedOut(double limit, string what)
     {
+        // Over only once the game clock and real time both passed the limit: a faster clock, or a machine too busy
+        // for the sockets to keep up with the frames, does not shorten what the server has to answer in.
         _seconds += World!.Clock.DeltaSeconds;
-        return _seconds >= limit ? (true, string.Create(CultureInfo.InvariantCulture, $"{what} within {limit} s")) : (false, null);
+        bool over = _seconds >= limit && _realTime.GetElapsedTime(_stepStarted).TotalSeconds >= limit;
+        return over ? (true, string.Create(CultureInfo.InvariantCulture, $"{what} within {limit} s; on the screen: {OnScreen()}")) : (false, null);
     }
 
     // Each wait takes one event: one published before the wait counts, and a second game's end is a second wait.
@@ -175,7 +196,7 @@ public sealed class ScriptRunner : Component
         {
             if (FindActive(tap.NodeName) is not { } node)
             {
-                return (true, "no node " + tap.NodeName + " on the screen");
+                return (true, "no node " + tap.NodeName + " on the screen; on the screen: " + OnScreen());
             }
 
             if (node.Get<QZ.Platform.Ui.UiRect>() is not { } rect)
@@ -200,6 +221,47 @@ public sealed class ScriptRunner : Component
         return (true, null);
     }
 
+    // The node's centre as a window pixel, for a driver outside the program that moves the real pointer.
+    private (bool Done, string? Problem) ShowNodeAt(ShowNode show)
+    {
+        if (FindActive(show.NodeName) is not { } node || node.Get<QZ.Platform.Ui.UiRect>() is not { } rect)
+        {
+            return (true, "no node " + show.NodeName + " with a rectangle on the screen");
+        }
+
+        var r = rect.Rect;
+        Vector2 at = World!.View.WorldToScreen(rect.Transform.TransformPoint(new Vector3(r.X + r.Width / 2f, r.Y + r.Height / 2f, 0f)));
+        Print(show.NodeName, at);
+        return (true, null);
+    }
+
+    private (bool Done, string? Problem) ShowOnBattle(Func<IHarnessBattle, Vector2?> point, string what, string missing)
+    {
+        if (_battle?.Invoke() is not { Ready: true } battle)
+        {
+            _seconds += World!.Clock.UnscaledDeltaSeconds;
+            return _seconds >= ReadyLimit.TotalSeconds
+                ? (true, string.Create(CultureInfo.InvariantCulture, $"no battle ready on the screen within {ReadyLimit.TotalSeconds} s"))
+                : (false, null);
+        }
+
+        if (point(battle) is not Vector2 at)
+        {
+            return (true, what + " " + missing);
+        }
+
+        Print(what, at);
+        return (true, null);
+    }
+
+    private void Print(string what, Vector2 reference)
+    {
+        var box = QZ.Platform.Graphics.Letterbox.Fit(World!.ScreenWidth, World.ScreenHeight, _host.WindowWidth, _host.WindowHeight);
+        (float x, float y) = box.ToWindow(reference.X, reference.Y);
+        _output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{what} {MathF.Round(x)} {MathF.Round(y)}"));
+        _output.Flush();
+    }
+
     private static int IndexOf(string eventName)
     {
         for (int i = 0; i < HarnessEvents.Names.Count; i++)
@@ -211,6 +273,33 @@ public sealed class ScriptRunner : Component
         }
 
         return 0;
+    }
+
+    // What a failing step saw: each top-level node that is on, with the names of its children that are on.
+    private string OnScreen()
+    {
+        var text = new System.Text.StringBuilder();
+        foreach (Node root in World!.Roots)
+        {
+            if (!root.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            text.Append(text.Length == 0 ? string.Empty : ", ").Append(root.Name).Append(" [");
+            int shown = 0;
+            foreach (Node child in root.Children)
+            {
+                if (child.ActiveInHierarchy && shown++ < 12)
+                {
+                    text.Append(shown == 1 ? string.Empty : " ").Append(child.Name);
+                }
+            }
+
+            text.Append(']');
+        }
+
+        return text.ToString();
     }
 
     // The first node of that name that is on (itself and every parent), top level first, then depth first.
@@ -270,7 +359,7 @@ public sealed class ScriptRunner : Component
             if (_battle() is not { Ready: true } battle)
             {
                 _seconds += World!.Clock.UnscaledDeltaSeconds;
-                return _seconds >= ReadyLimit.TotalSeconds
+                return _seconds >= ReadyLimit.TotalSeconds && _realTime.GetElapsedTime(_stepStarted) >= ReadyLimit
                     ? (true, string.Create(CultureInfo.InvariantCulture, $"no battle ready on the screen within {ReadyLimit.TotalSeconds} s"))
                     : (false, null);
             }

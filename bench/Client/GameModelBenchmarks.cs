@@ -212,6 +212,6 @@ public class GameModelBenchmarks
         {
         }
 
-        public int GetRandomStageByGameId(GameMode gameMode, string? gameId) => 1;
+        public int GetRandomStageByGameId(GameType gameType, string? gameId) => 1;
     }
 }

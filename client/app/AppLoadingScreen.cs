@@ -56,6 +56,9 @@ public sealed class PlainLoadingView : Component, ILoadingView
 public sealed class AppLoadingScreen : ILoadingScreen
 {
     public const string FailureText = "Couldn't start the application, please try again later";
+
+    /// <summary>Under the bar while a start-up that lost its connection waits to try again (when no localized text is loaded).</summary>
+    public const string ConnectingText = "Connecting...";
     public const string MatchFoundFailure = "LoadingMenu::ShowMatchFound got exception";
 
     private readonly Func<World, Font?, ILoadingView> _show;
@@ -99,6 +102,7 @@ public sealed class AppLoadingScreen : ILoadingScreen
         Screen = _show(world, font);
         _shown = 0f;
         IsFailureShown = false;
+        IsConnectingShown = false;
         MatchPopupInstance = null;
         return Screen;
     }
@@ -208,7 +212,8 @@ public sealed class AppLoadingScreen : ILoadingScreen
         if (Screen is { IsDestroyed: false } screen)
         {
             screen.Progress = next / 100.0;
-            screen.Details = details ?? string.Empty;
+            // While the start-up connects again, that is what the player reads until a step says otherwise.
+            screen.Details = string.IsNullOrEmpty(details) && IsConnectingShown ? screen.Details : details ?? string.Empty;
         }
 
         if (MatchPopupInstance is { } view)
@@ -222,10 +227,29 @@ public sealed class AppLoadingScreen : ILoadingScreen
         }
     }
 
+    /// <summary>
+    /// Says under the bar that the start-up is connecting again; the bar stays where it was and a failure text shown
+    /// meanwhile (a restart refused for the lost connection) goes, since the start-up is not over.
+    /// </summary>
+    public void ShowConnecting(string text)
+    {
+        IsFailureShown = false;
+        IsConnectingShown = true;
+        if (Screen is { IsDestroyed: false } screen)
+        {
+            screen.Node.SetActive(true);
+            screen.Details = text;
+        }
+    }
+
+    /// <summary>Whether the last text under the bar said the start-up is connecting again.</summary>
+    public bool IsConnectingShown { get; private set; }
+
     /// <summary>Shows the start-up failure text under the bar; the screen stays up.</summary>
     public void ShowFailure()
     {
         IsFailureShown = true;
+        IsConnectingShown = false;
         if (Screen is { IsDestroyed: false } screen)
         {
             screen.Node.SetActive(true);
@@ -262,6 +286,7 @@ public sealed class AppLoadingScreen : ILoadingScreen
         }
 
         CurrentFlowType = null;
+        IsConnectingShown = false;
         if (Screen is { IsDestroyed: false } screen)
         {
             screen.Node.SetActive(false);

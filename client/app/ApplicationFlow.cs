@@ -31,7 +31,7 @@ public enum StartupOutcome
 /// reloads the scene, which starts it all again, while the process, its container and the embedded server
 /// live on.
 /// </summary>
-public sealed class ApplicationFlow : IApplicationRestart, IApplicationStateSource, IDisposable
+public sealed partial class ApplicationFlow : IApplicationRestart, IApplicationStateSource, IDisposable
 {
     public const string MainScene = "main";
     public const string StartupFinishedLine = "ApplicationFlow: start-up finished";
@@ -155,7 +155,9 @@ public sealed class ApplicationFlow : IApplicationRestart, IApplicationStateSour
         _runner = runner;
         runner.OnComplete(() => OnStartupCompleted(runner.GetFlow()));
         ApplicationState = ApplicationState.DuringStartup;
+        BeginStartupRun();
         await runner.RunAsync().ConfigureAwait(true);
+        Services.MainThread.Post(() => RetryIfConnectionLost(runner));
     }
 
     public Task<bool> RestartApplication(Func<Task>? preRestartAction, bool checkRestartCount, bool forceRestart)
@@ -199,6 +201,7 @@ public sealed class ApplicationFlow : IApplicationRestart, IApplicationStateSour
     {
         _subscriptions.Dispose();
         _runner?.Dispose();
+        _retryTimer?.Dispose();
     }
 
     private async Task<bool> RestartOnMainThread(Func<Task>? preRestartAction, bool checkRestartCount, bool forceRestart)
@@ -210,8 +213,9 @@ public sealed class ApplicationFlow : IApplicationRestart, IApplicationStateSour
         {
             Services.Logger.Warn("ApplicationFlow: restart refused (" + decision + ")");
 
-            // Whatever asked for the restart is stuck: the player is told rather than left on a silent screen.
-            if (!IsStartupFlowCompleted)
+            // Whatever asked for the restart is stuck: the player is told rather than left on a silent screen. A
+            // start-up that lost its connection tries again by itself instead.
+            if (!IsStartupFlowCompleted && !ScheduleRetryIfConnectionLost())
             {
                 Services.LoadingScreen.ShowFailure();
             }
@@ -305,6 +309,7 @@ public sealed class ApplicationFlow : IApplicationRestart, IApplicationStateSour
 
         Services.Environment.Events.Async.Publish(new StartupFlowCompletedEvent());
         ApplicationState = ApplicationState.FinishedStartup;
+        EndStartupRetries();
         Services.Logger.Info(StartupFinishedLine);
         Services.StartupState.SetCompleted(true);
         Services.Environment.Events.Async.Publish(new ApplicationFlowFinished());
@@ -326,13 +331,14 @@ public sealed class ApplicationFlow : IApplicationRestart, IApplicationStateSour
             return;
         }
 
-        Services.Logger.Error(StartupFailedLine, error);
         Services.MainThread.Post(() =>
         {
-            if (ApplicationState == ApplicationState.AboutToRestart)
+            if (ApplicationState == ApplicationState.AboutToRestart || ScheduleRetryIfConnectionLost())
             {
                 return;
             }
+
+            Services.Logger.Error(StartupFailedLine, error);
 
             HasStartupFailed = true;
             Services.LoadingScreen.ShowFailure();
@@ -371,8 +377,11 @@ public sealed class ApplicationFlow : IApplicationRestart, IApplicationStateSour
             {
                 Volatile.Write(ref _openedSinceInit, 1);
                 Volatile.Write(ref _lateCloseExpected, 0);
+                Volatile.Write(ref _openedThisRun, 1);
             },
             observeOnMainThread: false));
+        _subscriptions.Add(services.Environment.ApiBus.QZSubscribe<QZ.Common.Shared.API.AuthenticationResponse>(_ => Volatile.Write(ref _answeredThisRun, 1), observeOnMainThread: false));
+        _subscriptions.Add(services.Environment.Events.Async.QZSubscribe<AuthenticationFinishedEvent>(_ => Volatile.Write(ref _loggedInThisRun, 1), observeOnMainThread: false));
         _subscriptions.Add(services.Environment.Events.Async.QZSubscribe<AuthenticationFinishedEvent>(e => ApplyLogLevel(services, e.AuthenticationResponse?.LogLevel, remote: null), observeOnMainThread: false));
         _subscriptions.Add(services.Environment.Events.Async.QZSubscribe<PlayerInfoUpdatedEvent>(
             e =>

@@ -63,6 +63,7 @@ public static class ClientApp
         services.AddSingleton(new RestartSettings());
         services.AddSingleton<DebugController>();
         services.AddSingleton<DeviceMemory>();
+        services.AddSingleton<IRemoteLogContext>(sp => new ClientRemoteLogContext(sp.GetService<ModelsRepository>, sp.GetService<QZ.Client.Net.Session.SessionModel>, sp.GetService<QZ.Client.Net.Session.IDeviceInfo>));
         services.AddSingleton(sp => new AppLoadingScreen(options.LoadingView, new MatchFoundStepServices
         {
             Events = sp.GetService<QZ.Client.Core.Bus.ClientEventBus>(),
@@ -165,6 +166,12 @@ public static class ClientApp
     {
         ArgumentNullException.ThrowIfNull(services);
         ServicesContainer.Init(services);
+        if (services.GetService<QZ.Client.Net.Session.SessionModel>() is { } session)
+        {
+            ApplicationFlow flow = services.GetRequiredService<ApplicationFlow>();
+            session.FirstSessionStarted += () => flow.IsFirstSession = true;
+        }
+
         World world = services.GetRequiredService<World>();
         Controllers.ApplicationFlow.DefineMainScene(world, services.GetRequiredService<SceneServices>());
         world.LoadScene(ApplicationFlow.MainScene);

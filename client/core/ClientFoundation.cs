@@ -58,7 +58,13 @@ public static class ClientFoundation
             sp.GetRequiredService<ClientEventBus>()));
         services.AddSingleton<IRemoteLoggerService>(sp => sp.GetRequiredService<RemoteLoggerService>());
         services.AddSingleton(sp => new PlayerPreferencesHelper(sp.GetRequiredService<QZ.Platform.Storage.Preferences>(), sp.GetRequiredService<IMainThread>()));
-        services.AddSingleton<IHostLogger, HostLogger>();
+        // The console's messages reach the remote logger too (the on-screen option writes to the console alone).
+        services.AddSingleton<IHostLogger>(sp => new HostLogger(
+            sp.GetRequiredService<PlayerPreferencesHelper>(),
+            sp.GetRequiredService<IRemoteLoggerService>(),
+            new RemoteRelayConsole(sp.GetRequiredService<ILogConsole>(), sp.GetRequiredService<IRemoteLoggerService>()),
+            sp.GetRequiredService<ILogDisplayOptions>(),
+            sp.GetRequiredService<LogRedactor>()));
         services.AddSingleton<QZ.Common.Log.ILogger>(sp => sp.GetRequiredService<IHostLogger>());
 
         // Metrics and analytics.

@@ -33,14 +33,35 @@ public static class ClientFlows
             ? new NetworkServiceGameNetwork(network)
             : new FlowGameNetwork(sp.GetRequiredService<IFlowNetwork>()));
         services.AddSingleton<ISessionInfo>(sp => sp.GetService<SessionModel>() is { } session ? new SessionModelInfo(session) : new NoSessionInfo());
-        services.AddStandIn<IPlayerState>(sp => new NoPlayerState(sp.GetRequiredService<IHostLogger>()));
+
+        // The player model as the flows see it; the lootbox opening the player model's boost hook starts.
+        services.AddSingleton(sp => new PlayerModelState(
+            () => sp.GetRequiredService<ModelsRepository>().PlayerInfoModel,
+            () => sp.GetRequiredService<ModelsRepository>().GlobalConfigurationModel?.GlobalConfiguration,
+            sp.GetRequiredService<QZ.Client.Models.Player.PlayerCardRules>()));
+        services.AddSingleton<IPlayerState>(sp => sp.GetRequiredService<PlayerModelState>());
+        services.AddSingleton<IEconomyState>(sp => sp.GetRequiredService<PlayerModelState>());
+        services.AddSingleton<QZ.Client.Models.Player.ILootboxOpenStarter>(sp => new Loot.LootboxOpenStarter(sp.GetRequiredService<GameFlowsContext>, sp.GetRequiredService<IHostLogger>()));
         services.AddStandIn<IGameSettings>(new DefaultGameSettings());
         services.AddStandIn<IApplicationStateSource>(new FixedApplicationState());
         services.AddStandIn<IBattleController>(sp => new LoggedBattleController(sp.GetRequiredService<IHostLogger>(), sp.GetRequiredService<IFlowNetwork>()));
         services.AddStandIn<IGameShell>(sp => new LoggedGameShell(sp.GetRequiredService<IHostLogger>()));
-        services.AddStandIn<IGameStartServices>(sp => new LoggedGameStartServices(sp.GetRequiredService<IHostLogger>()));
-        services.AddStandIn<IEconomyState>(sp => new LoggedEconomyState(sp.GetRequiredService<IHostLogger>()));
         services.AddStandIn<IEconomyUi>(sp => new LoggedEconomyUi(sp.GetRequiredService<IHostLogger>()));
+
+        // The start of a game's services, with the neighbours whose owners are not composed yet standing in.
+        services.AddStandIn<ITutorialMessages>(sp => new LoggedTutorialMessages(sp.GetRequiredService<IHostLogger>()));
+        services.AddStandIn<IWatchInvitations>(sp => new LoggedWatchInvitations(sp.GetRequiredService<IHostLogger>()));
+        services.AddStandIn<IPlayRealPrerequisites, NoPlayRealPrerequisites>();
+        services.AddStandIn<IParticlesLoader, NoParticlesToLoad>();
+        services.AddSingleton<IGameStartServices>(sp => new GameStartServices(
+            sp.GetService<QZ.Client.Assets.ResourceController>,
+            sp.GetRequiredService<IParticlesLoader>(),
+            sp.GetRequiredService<ITutorialMessages>(),
+            sp.GetService<IMarketing>() ?? new NoMarketing(),
+            sp.GetRequiredService<IWatchInvitations>(),
+            sp.GetRequiredService<IPlayRealPrerequisites>(),
+            sp.GetRequiredService<QZ.Client.Core.Bus.ClientEventBus>(),
+            sp.GetRequiredService<IHostLogger>()));
         services.AddSingleton(sp => new GameFlowServices(
             sp.GetRequiredService<ModelServices>(),
             sp.GetRequiredService<IGameNetwork>(),

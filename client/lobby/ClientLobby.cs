@@ -39,6 +39,11 @@ public static class ClientLobby
         services.AddSingleton<Match.ILobbyScrollTargets>(sp => sp.GetRequiredService<LobbyMenuShower>());
         services.AddLobbyMatch();
         services.AddSingleton<IUpgradableCardsCount>(sp => sp.GetRequiredService<Controllers.PlayerInfoController>());
+        services.AddSingleton<IEconomyUi>(sp => new Economy.LobbyEconomyUi(
+            () => UIController.Of(sp.GetRequiredService<World>()),
+            () => sp.GetService<ModelsRepository>()?.PlayerInfoModel,
+            sp.GetRequiredService<ClientEventBus>(),
+            sp.GetRequiredService<IHostLogger>()));
         return services;
     }
 

@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Globalization;
 using System.Threading.Tasks;
 using QZ.Client.Assets.Sound;
 using QZ.Client.Core.Utils;
@@ -25,6 +26,11 @@ public sealed class FR_MatchFoundPopup : Component, IMatchFoundScreen
     public const float PreviewSeconds = 8f;
     public const float SoundFadeSeconds = 0.1f;
     public const string PlaceholderName = "Placeholder";
+
+    /// <summary>The text in a card's placeholder: the card's name while its picture is missing.</summary>
+    public const string PlaceholderTextName = "PlaceholderText";
+
+    public const string MissingCardText = "?";
 
     private GameInitiated? _gameInitiated;
     private bool _isOn;
@@ -99,6 +105,8 @@ public sealed class FR_MatchFoundPopup : Component, IMatchFoundScreen
             return;
         }
 
+        // Hidden until its panels are filled: the deck's pictures come in before the screen shows, not after.
+        SetAlpha(0f);
         await InitView(game).ConfigureAwait(true);
         SetAlpha(1f);
     }
@@ -114,11 +122,12 @@ public sealed class FR_MatchFoundPopup : Component, IMatchFoundScreen
                 SetActive(RaidHolder, false);
                 if (!IsPickBattle(game.GameFlags))
                 {
-                    SetMyDeckCards().Ignore(Services.Logger);
                     SetActive(Pick8Holder, false);
                     SetActive(MyDeckHolder, true);
                     Play(Sounds.MyDeckSound);
-                    break;
+
+                    // The deck's pictures are in before the screen fades in; a picture that fails is only logged.
+                    return SetMyDeckCards();
                 }
 
                 SetGameFlags();
@@ -203,7 +212,10 @@ public sealed class FR_MatchFoundPopup : Component, IMatchFoundScreen
 
     public void Disable() => TurnMeOff(0f, 0f);
 
-    /// <summary>The local player's deck into the card pictures; extra cards are not shown, extra pictures keep theirs.</summary>
+    /// <summary>
+    /// The local player's deck into the card pictures, all loaded when the task ends; extra cards are not shown,
+    /// extra pictures keep theirs.
+    /// </summary>
     public Task SetMyDeckCards()
     {
         List<GamePlayerDetails?>? players = _gameInitiated?.Players;
@@ -213,25 +225,50 @@ public sealed class FR_MatchFoundPopup : Component, IMatchFoundScreen
             return Task.CompletedTask;
         }
 
+        var pictures = new List<Task>(MyCards.Count);
         for (int i = 0; i < deck.Count && i < MyCards.Count; i++)
         {
             if (deck[i] is { } card && MyCards[i] is UiImage image)
             {
-                SetCard(image, card.CardId).Ignore(Services.Logger);
+                pictures.Add(SetCard(image, card.CardId));
             }
         }
 
-        return Task.CompletedTask;
+        return Task.WhenAll(pictures);
     }
 
-    /// <summary>The card's picture into the image; a missing picture shows the placeholder card.</summary>
-    public Task SetCard(UiImage image, int cardId)
+    /// <summary>
+    /// The card's picture into the image; a picture that is missing or fails to load leaves the card's frame with the
+    /// card's name in it (its placeholder).
+    /// </summary>
+    public async Task SetCard(UiImage image, int cardId)
     {
         ArgumentNullException.ThrowIfNull(image);
-        Platform.Rendering.Sprite? sprite = Services.CardImage(cardId);
+        Platform.Rendering.Sprite? sprite;
+        try
+        {
+            sprite = Services.LoadCardImage is { } load ? await load(cardId).ConfigureAwait(true) : Services.CardImage(cardId);
+        }
+        catch (Exception error) when (error is not OutOfMemoryException)
+        {
+            Services.Logger.Warn("FR_MatchFoundPopup: the picture of card " + cardId.ToString(CultureInfo.InvariantCulture) + " failed to load: " + error.Message);
+            sprite = null;
+        }
+
+        if (image.Node.IsDestroyed)
+        {
+            return;
+        }
+
         image.Sprite = sprite;
-        image.Node.Find(PlaceholderName)?.SetActive(sprite is null);
-        return Task.CompletedTask;
+        if (image.Node.Find(PlaceholderName) is { } placeholder)
+        {
+            placeholder.SetActive(sprite is null);
+            if (sprite is null && placeholder.Find(PlaceholderTextName)?.Get<UiText>() is UiText name)
+            {
+                name.Text = Services.CardName(cardId) is { Length: > 0 } text ? text : MissingCardText;
+            }
+        }
     }
 
     /// <summary>The rule badges of the game shown; the happy-hour card and arrow only when it has a mandatory card.</summary>

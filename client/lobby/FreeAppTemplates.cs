@@ -39,17 +39,34 @@ public static class FreeAppTemplates
         ModelsRepository? models = services.GetService<ModelsRepository>();
         ResourceController? resources = services.GetService<ResourceController>();
         ILocalizationService? localization = services.GetService<ILocalizationService>();
+        IHostLogger logger = services.GetService<IHostLogger>() ?? new EmptyLogger();
         GameModel? Game() => models?.Get<GameModel>(ModelSlot.GameModel);
+        (string ResourceKey, string CardName)? Card(int cardId) =>
+            models?.Get<QZ.Client.Models.Entities.GameEntitiesModel>(ModelSlot.GameEntitiesModel)?.GetGameEntities() is { } entities
+            && entities.TryGetValue(cardId, out QZ.Common.Shared.API.GameEntity? entity) && entity?.ResourceKey is { Length: > 0 } key
+                ? (key, entity.GameEntityName ?? key)
+                : null;
+
+        // Without a resource controller of the program's, the cards bundle of the start-up's bundles.
+        MatchFoundCardPictures? pictures = resources is null
+            ? new MatchFoundCardPictures(() => services.GetService<QZ.Client.App.Startup.BundleStartupResources>()?.Manager, Card, logger)
+            : null;
         return new MatchFoundServices
         {
             LastGameInitiated = () => Game()?.LastGameInitiated,
             GEPlayer = () => Game()?.GEPlayer ?? 0,
             Pick8WinGoldMultiplier = () => models?.GlobalConfigurationModel?.GlobalConfiguration?.GeneralConfig?.BattlePick8WinGoldMultiplier ?? 0d,
             CardImage = resources is null ? static _ => null : resources.GetCardImageByCardId,
+            LoadCardImage = pictures is null ? null : pictures.Picture,
+            CardName = id => Card(id) is { } card ? NameOf(card.CardName, localization) : null,
             NumberFormat = () => LanguageNumberFormat.For(localization?.CurrentLocale),
-            Logger = services.GetService<IHostLogger>() ?? new EmptyLogger(),
+            Logger = logger,
         };
     }
+
+    // A name the texts lack shows as the content names it, never as a missing key.
+    private static string NameOf(string name, ILocalizationService? localization) =>
+        localization?.GetLocalizedTextOnly(name) is { } text && !text.StartsWith(LocalizationService.NoKey, StringComparison.Ordinal) ? text : name;
 
     private static Node BuildCatalogue(UiTemplateContext c, Node parent)
     {

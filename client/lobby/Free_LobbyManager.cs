@@ -293,7 +293,7 @@ public sealed partial class Free_LobbyManager : Component, ILobbyManager, ILobby
 
         _prevMenuPage = _activeMenuPage;
         _activeMenuPage = page;
-        _services.Events?.Async.Publish(new MenuPageChangedEvent((int)page));
+        _services.Events?.Async.Publish(new MenuPageChangedEvent(page));
         switch (page)
         {
             case MenuPage.Free_RaidsMenu:

@@ -1,5 +1,6 @@
 using System;
 using System.Globalization;
+using System.Threading.Tasks;
 using QZ.Client.Assets.Sound;
 using QZ.Client.Core.Logging;
 using QZ.Common.Shared.API;
@@ -23,6 +24,12 @@ public sealed class MatchFoundServices
 
     /// <summary>A card's picture by card id; none when it is missing.</summary>
     public Func<int, Sprite?> CardImage { get; init; } = static _ => null;
+
+    /// <summary>A card's picture by card id, loaded when needed; without it <see cref="CardImage"/> answers at once.</summary>
+    public Func<int, Task<Sprite?>>? LoadCardImage { get; init; }
+
+    /// <summary>The card's name as the player reads it, shown in the card's frame while it has no picture; none: "?".</summary>
+    public Func<int, string?> CardName { get; init; } = static _ => null;
 
     /// <summary>The number format of the language the player chose.</summary>
     public Func<NumberFormatInfo> NumberFormat { get; init; } = static () => NumberFormatInfo.InvariantInfo;

@@ -52,7 +52,7 @@ public static class MatchFoundTemplate
             float y = -110f - ((i / 4) * (CardSize.Y + 30f));
             UiImage card = ui.Image(myDeck, "Card" + i, Anchor.Top, CardSize, new Vector2(x, y - (CardSize.Y / 2f) + 0f), ColorRgba.White);
             UiImage placeholder = ui.Image(card.Node, FR_MatchFoundPopup.PlaceholderName, Anchor.Stretch, Vector2.Zero, Vector2.Zero, PlaceholderColor);
-            ui.Label(placeholder.Node, "?", "Title");
+            ui.Label(placeholder.Node, FR_MatchFoundPopup.MissingCardText, "Small", 8f).Node.Name = FR_MatchFoundPopup.PlaceholderTextName;
             cards[i] = card;
         }
 
@@ -75,7 +75,7 @@ public static class MatchFoundTemplate
         ui.Text(happy.Node, "Caption", Anchor.Top, new Vector2(500f, 60f), new Vector2(0f, -10f), controller.Text("strMatchFoundHappyHour"), "Small");
         UiImage happyCard = ui.Image(happy.Node, "HappyHourCardImage", Anchor.Center, new Vector2(160f, 210f), new Vector2(-60f, -30f), ColorRgba.White);
         UiImage happyPlaceholder = ui.Image(happyCard.Node, FR_MatchFoundPopup.PlaceholderName, Anchor.Stretch, Vector2.Zero, Vector2.Zero, PlaceholderColor);
-        ui.Label(happyPlaceholder.Node, "?", "Title");
+        ui.Label(happyPlaceholder.Node, FR_MatchFoundPopup.MissingCardText, "Small", 8f).Node.Name = FR_MatchFoundPopup.PlaceholderTextName;
         UiText arrow = ui.Text(happy.Node, "HappyHourArrow", Anchor.Center, new Vector2(120f, 120f), new Vector2(150f, -30f), "^", "Title");
         arrow.Node.SetActive(false);
         happy.Node.SetActive(false);

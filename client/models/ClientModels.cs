@@ -25,6 +25,9 @@ namespace QZ.Client.Models;
 /// </summary>
 public static class ClientModels
 {
+    /// <summary>The key of the uploads' own HTTP client.</summary>
+    public const string UploadHttpKey = "Uploads";
+
     public static IServiceCollection AddClientModels(this IServiceCollection services, string persistentDataFolder)
     {
         ArgumentNullException.ThrowIfNull(services);
@@ -44,7 +47,11 @@ public static class ClientModels
             sp.GetRequiredService<ClientEventBus>(),
             sp.GetRequiredService<IHostLogger>(),
             sp.GetRequiredService<TimeProvider>()));
-        services.AddSingleton<ICloudFileStorage>(_ => new LocalCloudFileStorage(persistentDataFolder));
+        // The storage of the server's configuration, over HTTP, within the upload policy (without one, no host is allowed).
+        services.AddKeyedSingleton(UploadHttpKey, (_, _) => new System.Net.Http.HttpClient { Timeout = TimeSpan.FromSeconds(60) });
+        services.AddSingleton<ICloudFileStorage>(sp => new HttpCloudFileStorage(
+            sp.GetRequiredKeyedService<System.Net.Http.HttpClient>(UploadHttpKey),
+            sp.GetService<UploadPolicy>() ?? new UploadPolicy([])));
         services.AddSingleton<IRemotePersistenceService>(sp => new RemotePersistenceService(
             sp.GetRequiredService<ICloudFileStorage>(),
             sp.GetRequiredService<IStorageTokenSource>(),
@@ -74,7 +81,7 @@ public static class ClientModels
         // Ports of the models that exist.
         services.AddStandIn<IDebugDisplay, NoDebugDisplay>();
         services.AddStandIn<IFrameRateTarget, HeldFrameRateTarget>();
-        services.AddStandIn<IPerformanceMeasurementSettings, NoPerformanceMeasurementSettings>();
+        services.AddSingleton<IPerformanceMeasurementSettings>(sp => new ClientConfigPerformanceSettings(() => sp.GetService<ModelsRepository>()?.GlobalConfigurationModel?.GetClientConfig()));
         services.AddStandIn<ITutorialProgressFlow, NoTutorialProgressFlow>();
         services.AddSingleton<ILogDisplayOptions>(sp => new DebugLogDisplayOptions(sp.GetService<ModelsRepository>));
 
@@ -115,6 +122,8 @@ public static class ClientModels
         services.AddStandIn<QZ.Client.Models.Player.IGameRecovery>(sp => new QZ.Client.Models.Player.LoggedGameRecovery(sp.GetRequiredService<IHostLogger>()));
         services.AddStandIn<QZ.Client.Models.Seasons.ISeasonScreens>(sp => new QZ.Client.Models.Seasons.LoggedSeasonScreens(sp.GetRequiredService<IHostLogger>()));
         services.AddSingleton<QZ.Client.Models.Missions.IMissionsRequests>(sp => new QZ.Client.Models.Missions.NetworkMissionsRequests(sp.GetRequiredService<ModelServices>().NetworkService, sp.GetRequiredService<IHostLogger>()));
+        services.AddStandIn<QZ.Client.Models.Player.ILootcartNotifications>(sp => new QZ.Client.Models.Player.LoggedLootcartNotifications(sp.GetRequiredService<IHostLogger>()));
+        services.AddStandIn<QZ.Client.Models.Player.IPlayerLobby>(sp => new QZ.Client.Models.Player.LoggedPlayerLobby(sp.GetRequiredService<IHostLogger>()));
         services.AddSingleton(sp => new ModelRegistration(ModelSlot.PlayerInfoModel, repository => new QZ.Client.Models.Player.PlayerInfoModel(
             sp.GetRequiredService<ModelServices>(),
             new QZ.Client.Models.Player.PlayerInfoModelPorts
@@ -129,11 +138,12 @@ public static class ClientModels
                 LastGameInitiated = () => (repository[ModelSlot.GameModel] as QZ.Client.Models.Player.ILastGameStart)?.LastGameStart,
                 GameRecovery = sp.GetRequiredService<QZ.Client.Models.Player.IGameRecovery>(),
                 CardCatalogue = () => repository.GameEntitiesModel?.GetCards().Values ?? (System.Collections.Generic.IEnumerable<QZ.Common.Shared.API.Card?>)[],
-                Notifications = sp.GetService<QZ.Client.Models.Player.ILootcartNotifications>(),
-                Lobby = sp.GetService<QZ.Client.Models.Player.IPlayerLobby>(),
+                Notifications = sp.GetRequiredService<QZ.Client.Models.Player.ILootcartNotifications>(),
+                Lobby = sp.GetRequiredService<QZ.Client.Models.Player.IPlayerLobby>(),
                 CardRarity = id => repository.GameEntitiesModel is { } entities && entities.HasCard(id) ? entities.GetCards()[id].Rarity : null,
                 FreezeGoldAmount = () => repository.Get<QZ.Client.Models.Social.Tournaments.TournamentModel>(ModelSlot.TournamentModel)?.FreezeGoldAmount.Value ?? 0,
                 FreezeGemsAmount = () => repository.Get<QZ.Client.Models.Social.Tournaments.TournamentModel>(ModelSlot.TournamentModel)?.FreezeGemsAmount.Value ?? 0,
+                StartLootboxOpenFlow = sp.GetService<QZ.Client.Models.Player.ILootboxOpenStarter>() is { } opening ? opening.StartLootboxOpenFlow : null,
             })));
         services.AddSingleton(sp => new ModelRegistration(ModelSlot.SeasonsModel, repository => new QZ.Client.Models.Seasons.SeasonsModel(
             sp.GetRequiredService<ModelServices>(),
@@ -158,6 +168,13 @@ public static class ClientModels
                     }
                 },
             })));
+        // Localization's saved texts and language settings are the models'.
+        services.AddSingleton<QZ.Client.Core.Localization.ILocalizationPersistence>(sp => new QZ.Client.Models.Localization.SavedLocalizationPersistence(sp.GetRequiredService<MsgPackPersistService>()));
+        services.AddSingleton<QZ.Client.Core.Localization.ILocalizationSettings>(sp => new QZ.Client.Models.Localization.ConfigLocalizationSettings(() => sp.GetService<ModelsRepository>()?.ConfigModel));
+        services.AddSingleton(sp => new QZ.Client.Models.Player.PlayerCardRules(
+            () => sp.GetService<ModelsRepository>()?.GlobalConfigurationModel?.GlobalConfiguration,
+            () => sp.GetService<ModelsRepository>()?.GlobalConfigurationModel?.GetClientConfig(),
+            id => sp.GetService<ModelsRepository>()?.GameEntitiesModel is { } entities && entities.HasCard(id) ? entities.GetCards()[id].Rarity : null));
         QZ.Client.Models.Social.SocialModels.AddSocialModels(services);
         services.AddSingleton(sp => new ModelsRepository(sp.GetRequiredService<IHostLogger>(), sp.GetServices<ModelRegistration>()));
         return services;

@@ -45,7 +45,9 @@ public static class NetComposition
         services.AddSingleton<IDeviceInfo>(sp => new DesktopDeviceInfo(sp.GetRequiredService<IKeychain>(), sp.GetRequiredService<LogRedactor>()));
         services.AddSingleton<ILoginData>(sp => sp.GetService<ModelsRepository>() is { } repository ? new ModelsLoginData(repository) : new EmptyLoginData());
         services.AddStandIn<IMarketing, NoMarketing>();
-        services.AddStandIn<INotificationToken, NoNotificationToken>();
+
+        // The push token's holder, which a platform's push service fills (none on the desktop).
+        services.AddSingleton<INotificationToken>(sp => new PushNotificationToken(sp.GetRequiredService<IMainThread>()));
         services.AddStandIn<IApplicationPopups>(sp => new LoggedApplicationPopups(sp.GetRequiredService<IHostLogger>()));
         services.AddStandIn<IUiShellPort>(sp => new LoggedUiShell(sp.GetRequiredService<IHostLogger>()));
 
@@ -55,7 +57,19 @@ public static class NetComposition
             GameUpdates = GameUpdatesStep.Factory(GameUpdatesTargetsOf(sp)),
             PlayerInfo = PlayerInfoStep.Factory(),
         });
-        services.AddSingleton(new TimeModel());
+        services.AddSingleton(sp => new ModelRegistration(ModelSlot.TimeModel, _ => new TimeModel(
+            sp.GetRequiredService<ModelServices>(),
+            () => sp.GetRequiredService<NetworkService>().CommState <= CommState.Authenticated)));
+
+        // Uploads go only to the host of the game server the client plays on.
+        services.AddSingleton(sp => new QZ.Client.Models.Persistence.Remote.UploadPolicy([sp.GetRequiredService<RuntimeServerAddress>().Address?.Host ?? string.Empty]));
+
+        // The player model's recovery switch and the tournament phase are the network service's too.
+        services.AddSingleton<QZ.Client.Models.Player.IGameRecovery>(sp => new NetworkGameRecovery(sp.GetRequiredService<NetworkService>()));
+        services.AddSingleton<QZ.Client.Models.Social.Ports.ITournamentMatchingMode>(sp => new NetworkTournamentMatchingMode(sp.GetRequiredService<NetworkService>()));
+
+        // The saves' connection state is the network service's.
+        services.AddSingleton<QZ.Client.Models.Ports.ICommStateSource>(sp => new NetworkCommState(sp.GetRequiredService<NetworkService>()));
         services.AddSingleton(sp => new EmailConnectFlowFactory(
             sp.GetService<PlayerPreferencesHelper>(),
             key => sp.GetService<ILocalizationService>()?.GetLocalizedTextOnly(key) ?? key,
@@ -91,10 +105,13 @@ public static class NetComposition
             sp.GetRequiredService<IApplicationPopups>(),
             sp.GetRequiredService<LogRedactor>(),
             sp.GetRequiredService<IHostLogger>(),
-            sp.GetRequiredService<TimeProvider>()));
+            sp.GetRequiredService<TimeProvider>())
+        {
+            Analytics = sp.GetService<QZ.Client.Core.Metrics.AnalyticsHelper>(),
+        });
         services.AddSingleton(sp => new TimeService(
             sp.GetRequiredService<NetworkService>(),
-            sp.GetRequiredService<TimeModel>(),
+            () => sp.GetService<ModelsRepository>()?.Get<TimeModel>(ModelSlot.TimeModel),
             sp.GetRequiredService<INetConfigSource>(),
             sp.GetRequiredService<StartupState>(),
             sp.GetRequiredService<ClientEventBus>(),

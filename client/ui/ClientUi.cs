@@ -36,6 +36,7 @@ public static class ClientUi
         }
 
         services.AddSingleton(sp => new UiShellFactory(sp));
+        services.AddSingleton<QZ.Client.Net.Ports.IUiShellPort>(sp => new UiShellPort(() => sp.GetService<World>() is { } world ? UIController.Of(world) : null));
         return services;
     }
 }

@@ -118,6 +118,7 @@ internal sealed class DesktopGame : Game, IGameHost
         UpdateWindowSize();
         // Awaits in scene code continue on this thread, at the start of a frame.
         SynchronizationContext.SetSynchronizationContext(World.Dispatcher.CreateContext());
+        XDisplayErrors.WindowMade();
         _setup(this);
         _ready = true;
     }
@@ -183,6 +184,7 @@ internal sealed class DesktopGame : Game, IGameHost
         if (disposing)
         {
             Window.ClientSizeChanged -= OnClientSizeChanged;
+            _input.Dispose();
             _device?.Dispose();
             _present?.Dispose();
         }
@@ -195,7 +197,7 @@ internal sealed class DesktopGame : Game, IGameHost
     {
         ApplyFrameRate();
         UpdateWindowSize();
-        _input.Poll(Letterbox.Fit(World.ScreenWidth, World.ScreenHeight, WindowWidth, WindowHeight), IsActive);
+        _input.Poll(Letterbox.Fit(World.ScreenWidth, World.ScreenHeight, WindowWidth, WindowHeight), IsActive, WindowWidth, WindowHeight);
         World.Step(_pacer.Frame.TotalSeconds, _draw);
         _framesRun++;
         if (_framesRun % FREE_TEXTURES_FRAMES == 0 && _device?.FreeCollected() > 0)

@@ -27,7 +27,11 @@ public static class DesktopHost
             using var close = new CancellationTokenSource();
             using PosixSignalRegistration terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, context => Close(close, context));
             using PosixSignalRegistration interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, context => Close(close, context));
+            // Before the window exists: a window destroyed while it is made is a closed window, not an X error's exit.
+            DesktopGame? made = null;
+            XDisplayErrors.Install(() => made?.World.NotifyQuitting());
             var game = new DesktopGame(options, setup, close.Token);
+            made = game;
             try
             {
                 game.Run();

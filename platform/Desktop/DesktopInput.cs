@@ -1,3 +1,4 @@
+using System;
 using System.Collections.Generic;
 using Vector2 = System.Numerics.Vector2;
 using Microsoft.Xna.Framework;
@@ -10,12 +11,16 @@ namespace QZ.Platform.Desktop;
 
 /// <summary>
 /// Mouse (pointer 0), touches (pointer 1 and up) and the window's key and text events, with window
-/// pixels turned into reference pixels through the letterbox.
+/// pixels turned into reference pixels through the letterbox. Buttons and fingers come from the window
+/// library's event queue when it lets itself be watched, so a click between two frames still counts;
+/// otherwise from the devices' state, read once a frame.
 /// </summary>
-internal sealed class DesktopInput : IInputSource
+internal sealed class DesktopInput : IInputSource, IDisposable
 {
     private const int TouchBase = 1;
     private readonly List<InputEvent> _pending = [];
+    private readonly PointerFrames _frames = new();
+    private SdlEventWatch? _watch;
     private readonly HashSet<int> _touches = [];
     private readonly HashSet<int> _seen = [];
     private bool _mouseDown;
@@ -32,11 +37,24 @@ internal sealed class DesktopInput : IInputSource
                 _pending.Add(InputEvent.TextEntry(e.Character));
             }
         };
+        _watch = SdlEventWatch.TryInstall(_frames);
     }
 
-    /// <summary>Reads the devices once a frame.</summary>
-    public void Poll(Letterbox box, bool focused)
+    public void Dispose()
     {
+        _watch?.Dispose();
+        _watch = null;
+    }
+
+    /// <summary>Takes the pointer events of this frame.</summary>
+    public void Poll(Letterbox box, bool focused, int windowWidth, int windowHeight)
+    {
+        if (_watch is not null)
+        {
+            _frames.Take(box, focused, windowWidth, windowHeight, _pending);
+            return;
+        }
+
         if (box.Scale <= 0f)
         {
             return;

@@ -1,5 +1,4 @@
 using System;
-using System.IO;
 using System.Runtime.InteropServices;
 
 namespace QZ.Platform.Desktop;
@@ -27,27 +26,6 @@ internal static class WindowMinimiser
         return true;
     }
 
-    private static MinimiseWindow? Load()
-    {
-        foreach (string candidate in Candidates())
-        {
-            if (NativeLibrary.TryLoad(candidate, out IntPtr library)
-                && NativeLibrary.TryGetExport(library, "SDL_MinimizeWindow", out IntPtr export))
-            {
-                return Marshal.GetDelegateForFunctionPointer<MinimiseWindow>(export);
-            }
-        }
-
-        return null;
-    }
-
-    // The name the framework loads first (already in the process, so the same copy), then its shipped copy.
-    private static string[] Candidates()
-    {
-        string name = OperatingSystem.IsWindows() ? "SDL2.dll" : OperatingSystem.IsMacOS() ? "libSDL2-2.0.0.dylib" : "libSDL2-2.0.so.0";
-        string shipped = Path.Combine(AppContext.BaseDirectory, "runtimes", RuntimeInformation.RuntimeIdentifier, "native", name);
-        string architecture = RuntimeInformation.ProcessArchitecture == Architecture.Arm64 ? "arm64" : "x64";
-        string byOs = Path.Combine(AppContext.BaseDirectory, "runtimes", (OperatingSystem.IsWindows() ? "win-" : OperatingSystem.IsMacOS() ? "osx" : "linux-") + (OperatingSystem.IsMacOS() ? string.Empty : architecture), "native", name);
-        return [name, Path.Combine(AppContext.BaseDirectory, name), shipped, byOs];
-    }
+    private static MinimiseWindow? Load() =>
+        SdlExports.TryFind("SDL_MinimizeWindow", out IntPtr export) ? Marshal.GetDelegateForFunctionPointer<MinimiseWindow>(export) : null;
 }

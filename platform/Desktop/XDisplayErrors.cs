@@ -1,5 +1,6 @@
 using System;
 using System.Runtime.InteropServices;
+using System.Threading;
 
 namespace QZ.Platform.Desktop;
 
@@ -16,14 +17,20 @@ internal static class XDisplayErrors
     // GLX errors (after the extension's first error code) for a drawable, window or current window that is gone.
     private static readonly int[] LostGlxErrors = [2, 5, 11, 12];
 
-    // Kept alive for as long as the display library may call it.
+    // Kept alive for as long as the display library may call them.
     private static readonly ErrorHandler OnError = Handle;
+    private static readonly IoErrorHandler OnIoError = HandleIo;
+    private static Action? _connectionLost;
     private static volatile bool _windowLost;
+    private static int _ending;
+    private static volatile bool _windowMade;
     private static bool _installed;
     private static int _glxRequest = -1;
     private static int _glxFirstError = -1;
 
     private delegate int ErrorHandler(IntPtr display, IntPtr error);
+
+    private delegate int IoErrorHandler(IntPtr display);
 
     private delegate IntPtr SetErrorHandler(IntPtr handler);
 
@@ -33,12 +40,25 @@ internal static class XDisplayErrors
 
     private delegate int QueryExtension(IntPtr display, [MarshalAs(UnmanagedType.LPStr)] string name, out int request, out int firstEvent, out int firstError);
 
+    /// <summary>Said once the window and its drawing context are made: from then on a lost window closes the game at its next frame.</summary>
+    public static void WindowMade() => _windowMade = true;
+
     /// <summary>Whether an error said the window is gone; the game then closes at its next frame.</summary>
     public static bool WindowLost => _windowLost;
 
-    /// <summary>Installs the handler when the window is on an X display; call it once the window exists.</summary>
-    public static void Install()
+    /// <summary>
+    /// Installs the handlers when the window is on an X display; call it before the window library opens its
+    /// display, so that a window destroyed while it is being made (the library's first requests on it) is taken
+    /// as a closed window too, not as the end of the process with code 1. <paramref name="connectionLost"/> runs
+    /// when the display connection itself is gone: the process then ends with code 0 after it.
+    /// </summary>
+    public static void Install(Action? connectionLost = null)
     {
+        if (connectionLost is not null)
+        {
+            _connectionLost = connectionLost;
+        }
+
         if (_installed || !OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
             || !NativeLibrary.TryLoad("libX11.so.6", out IntPtr library)
             || !NativeLibrary.TryGetExport(library, "XSetErrorHandler", out IntPtr set))
@@ -48,6 +68,11 @@ internal static class XDisplayErrors
 
         FindGlx(library);
         Marshal.GetDelegateForFunctionPointer<SetErrorHandler>(set)(Marshal.GetFunctionPointerForDelegate(OnError));
+        if (NativeLibrary.TryGetExport(library, "XSetIOErrorHandler", out IntPtr setIo))
+        {
+            Marshal.GetDelegateForFunctionPointer<SetErrorHandler>(setIo)(Marshal.GetFunctionPointerForDelegate(OnIoError));
+        }
+
         _installed = true;
     }
 
@@ -76,6 +101,44 @@ internal static class XDisplayErrors
         _ = Marshal.GetDelegateForFunctionPointer<CloseDisplay>(close)(display);
     }
 
+    // The display connection is gone (the server closed it, or the window went with it): nothing more can be
+    // drawn. The display library ends the process when this returns, so the world's quitting hooks run first and
+    // the process ends here, as a closed window ends it.
+    private static int HandleIo(IntPtr display)
+    {
+        _windowLost = true;
+        EndClosed();
+        return 0;
+    }
+
+    // As a window closed by the window manager ends the program: the quitting hooks, then code 0. Once: the hooks'
+    // own calls on the lost window report errors of their own.
+    private static void EndClosed()
+    {
+        if (Interlocked.Exchange(ref _ending, 1) == 1)
+        {
+            return;
+        }
+
+        try
+        {
+            _connectionLost?.Invoke();
+        }
+        catch (Exception error)
+        {
+            Console.Error.WriteLine("DesktopHost: closing after the window was lost failed: " + error.Message);
+        }
+
+        // Ended at once, not by the usual exit: the window library's and the driver's own exit handlers would
+        // work on the display that failed and crash. What the game had open, its quitting hooks closed.
+        Console.Error.Flush();
+        Console.Out.Flush();
+        ExitNow(0);
+    }
+
+    [DllImport("libc", EntryPoint = "_exit")]
+    private static extern void ExitNow(int code);
+
     private static int Handle(IntPtr display, IntPtr error)
     {
         // XErrorEvent: int type, Display*, XID resource, unsigned long serial, then the error code byte.
@@ -85,6 +148,12 @@ internal static class XDisplayErrors
         if (code is BadWindow or BadDrawable || lostGlx)
         {
             _windowLost = true;
+            if (!_windowMade)
+            {
+                // The window library and the graphics driver would make a drawing context on a window that is gone
+                // (a crash, 139): the program ends here, at the error, as a closed window ends it.
+                EndClosed();
+            }
         }
         else if (!_windowLost)
         {

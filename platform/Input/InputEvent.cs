@@ -11,6 +11,9 @@ public readonly record struct InputEvent(InputEventKind Kind, int PointerId, Vec
 
     public static InputEvent Up(int pointer, Vector2 position, bool touch = true) => new(InputEventKind.PointerUp, pointer, position, Key.None, '\0', touch);
 
+    /// <summary>Ends the pointer's press with no click and no drop; a drag ends with <see cref="PointerEvent.Cancelled"/>.</summary>
+    public static InputEvent Cancel(int pointer, bool touch = true) => new(InputEventKind.PointerCancel, pointer, default, Key.None, '\0', touch);
+
     public static InputEvent KeyPress(Key key) => new(InputEventKind.KeyDown, 0, default, key, '\0', false);
 
     public static InputEvent KeyRelease(Key key) => new(InputEventKind.KeyUp, 0, default, key, '\0', false);

@@ -259,6 +259,16 @@ public sealed class InputSystem
                 return;
         }
 
+        if (e.Kind == InputEventKind.PointerCancel)
+        {
+            if (_pointers.TryGetValue(e.PointerId, out PointerState? pressed))
+            {
+                PointerCancel(pressed);
+            }
+
+            return;
+        }
+
         if (!_pointers.TryGetValue(e.PointerId, out PointerState? p))
         {
             p = new PointerState { Id = e.PointerId, Position = e.Position };
@@ -399,6 +409,36 @@ public sealed class InputSystem
             Tell<IDragEndListener>(p.DragTarget, static (l, ev) => l.OnDragEnd(ev), e);
         }
 
+        EndPress(p, e);
+    }
+
+    // The press ends where the pointer was last seen, telling the pressed node it is up and the dragged one that
+    // the drag is over, but nothing is clicked or dropped.
+    private void PointerCancel(PointerState p)
+    {
+        if (!p.IsDown)
+        {
+            return;
+        }
+
+        PointerEvent e = Describe(p, p.Position, null);
+        e.Cancelled = true;
+        p.IsDown = false;
+        Tell<IPointerUpListener>(p.DownTarget, static (l, ev) => l.OnPointerUp(ev), e);
+        if (p.IsDragging)
+        {
+            Tell<IDragEndListener>(p.DragTarget, static (l, ev) => l.OnDragEnd(ev), e);
+        }
+
+        EndPress(p, e);
+        if (!p.IsTouch)
+        {
+            UpdateHover(p, null, e);
+        }
+    }
+
+    private void EndPress(PointerState p, PointerEvent e)
+    {
         p.IsDragging = false;
         p.PressHit = null;
         p.DownTarget = null;

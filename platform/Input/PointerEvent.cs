@@ -26,6 +26,9 @@ public sealed class PointerEvent
 
     public bool IsTouch { get; internal set; }
 
+    /// <summary>The press ended without a release where it was (outside the window, the window lost focus): act on nothing.</summary>
+    public bool Cancelled { get; internal set; }
+
     /// <summary>The node under the pointer now, if any.</summary>
     public Node? Hit { get; internal set; }
 

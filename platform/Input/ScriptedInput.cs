@@ -28,6 +28,13 @@ public sealed class ScriptedInput : IInputSource
         return this;
     }
 
+    /// <summary>The press ends without a release (outside the window, focus lost).</summary>
+    public ScriptedInput Cancel(int pointer)
+    {
+        _queue.Add(InputEvent.Cancel(pointer));
+        return this;
+    }
+
     /// <summary>A mouse pointer that moves without being pressed (hovering).</summary>
     public ScriptedInput Hover(int pointer, float x, float y)
     {

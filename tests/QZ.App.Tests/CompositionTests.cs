@@ -58,7 +58,7 @@ public sealed class CompositionTests : IDisposable
         // A client logs in there, and the accounts go to the program's data folder.
         AuthenticationResponse answer = await LoginAsync(address);
         Assert.Equal(AuthResult.Success, answer.Result);
-        Assert.True(File.Exists(Path.Combine(_data, Composition.HostedServerFolder, "accounts.json")));
+        Assert.True(File.Exists(Path.Combine(_data, Composition.HostedServerFolder, QZ.TestServer.Accounts.SqliteAccountStore.FILE_NAME)));
 
         host.World.NotifyQuitting();
 

@@ -51,7 +51,8 @@ public static class LayerRules
         ["QZ.Platform"] = ["MonoGame.Framework.DesktopGL", "FontStashSharp.MonoGame", "StbImageSharp"],
         ["QZ.Client"] = ["Microsoft.CodeAnalysis.BannedApiAnalyzers", "R3", "Microsoft.Extensions.DependencyInjection", "Microsoft.Extensions.DependencyInjection.Abstractions"],
         ["QZ.App"] = ["System.CommandLine"],
-        ["QZ.TestServer"] = ["System.CommandLine"],
+        // The loopback server's account database; the client keeps no database.
+        ["QZ.TestServer"] = ["System.CommandLine", "Microsoft.Data.Sqlite"],
         ["QZ.Samples"] = ["System.CommandLine"],
         ["QZ.Bench"] = ["BenchmarkDotNet"],
         ["QZ.ArtGen"] = ["SkiaSharp", "SkiaSharp.NativeAssets.Linux.NoDependencies"],
@@ -283,6 +284,7 @@ public static class LayerRules
         ["Microsoft.Extensions.DependencyInjection"] = ["Microsoft.Extensions.DependencyInjection", "Microsoft.Extensions.DependencyInjection.Abstractions"],
         ["Microsoft.Extensions.DependencyInjection.Abstractions"] = ["Microsoft.Extensions.DependencyInjection.Abstractions"],
         ["System.CommandLine"] = ["System.CommandLine"],
+        ["Microsoft.Data.Sqlite"] = ["Microsoft.Data.Sqlite"],
         ["BenchmarkDotNet"] = ["BenchmarkDotNet", "BenchmarkDotNet.Annotations"],
         ["Microsoft.NET.Test.Sdk"] = ["Microsoft.VisualStudio.TestPlatform.ObjectModel", "Microsoft.VisualStudio.TestPlatform", "Microsoft.TestPlatform.CoreUtilities"],
         ["xunit"] = ["xunit.core", "xunit.assert", "xunit.abstractions", "xunit.execution.dotnet"],

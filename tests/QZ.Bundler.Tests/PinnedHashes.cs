@@ -7,7 +7,7 @@ internal static class PinnedHashes
 {
     public static readonly Dictionary<string, string> Bundles = new()
     {
-        ["DesktopGL"] = "188d28c0b5d7ebf221fcb1c12a4ed8eca228534ae4ebfeb43e7481ec15a6c799",
+        ["DesktopGL"] = "1a7966aa9b9b21fd58dde6222c730efdb0dae2aef5b8d5a6c4c3f564f21a5c9f",
         ["animations_common"] = "3a141bb24a10ed49a3ffd8142359b966e50bf178b8260f9277dc4eaa2514325f",
         ["atlas_game_menu"] = "02a35c38a69b3b48f6d92d2abdfb5cfb81f65effc5ac8921abf50c4a2da51e6f",
         ["atlas_uihq"] = "888b56e2e3399fe6465d3826a2030bd81370b5457d3107e69ed88f4bddaec696",
@@ -29,8 +29,9 @@ internal static class PinnedHashes
         ["entity_emberwright"] = "8b5d8d30a213e063d88e8f0798ab168f4c3970a1e0df5d8328de0a8b73445a2c",
         ["entity_galeburst"] = "a6ec52c95d7945bad2b144b92064ee816bf5101647b035d2c44646ded1efdece",
         ["entity_gorehorn"] = "4d4afc167e2500dab6195752cf732a7f655845525cee3907422770abd02aa1e9",
-        ["entity_house_graphics"] = "1450a923728ce57bc1cb3bfa702e2331ca674e54bcfa7345ce465ce9a7ab9a29",
+        ["entity_house_graphics"] = "1cc3781f9efb928d7498c2c5b9c237a2feed088b6a42ef83822c85233352f591",
         ["entity_kilnshell"] = "098227340a4a067c03ad3cf942e2f8f6cbc565adb90a86c4899cdfc57748bc3a",
+        ["entity_lootcrate"] = "7540feb19007d6235be99a87f5303130a285a899706d22ec2c1c563fb4c44fd4",
         ["entity_mite"] = "78097248a2bd33fad2197c4cb84da0ebf89fc07ba81d3d2234d380e7b67c9734",
         ["entity_mitebrood"] = "cb51ef8ddec65bdf9cad43829f296e1ba64624f205d344b7af952f800c5f912e",
         ["entity_mitewarren"] = "a0fa291bf53d8a492670b5b8a1e181fc54e127a1fe2f7fdd5a2cf4492601170c",
@@ -41,6 +42,7 @@ internal static class PinnedHashes
         ["entity_reapwarden"] = "7435a91999e3097802bf41d16f01f309325c656c91fae24466a0fdf22278c9c8",
         ["entity_reapwave"] = "a095cff6042ea431600ccb7ca3cf546e72c05176279c4c7bedec1ae93f02aac9",
         ["entity_rimeveil"] = "6297280f9daf305a81f79e734ef326381730f0a2a43021936a9644c54da5f55a",
+        ["entity_shieldspire"] = "6e921d8124c97eca208f804a7ec2de82eacf614d04c16cfb11aec83b2edff4ca",
         ["entity_skiffwing"] = "b165dba09a1698620529772efbec6db3ae7a130a3060a660d471ce473e2c64f2",
         ["entity_stormcoil"] = "115e852e6e6308d87511bd60a49616ebdf9b7898ec14d70f3eb5f85d4c2f3b5e",
         ["entity_tidewall"] = "05666f0dc18189ab4eba8ef647b129341b9205dd14b69d962022712ca987181e",

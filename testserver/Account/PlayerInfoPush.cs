@@ -6,13 +6,14 @@ using QZ.Common.Shared.API;
 using QZ.TestServer.Accounts;
 using QZ.TestServer.Config;
 using QZ.TestServer.Content;
+using QZ.TestServer.Matching;
 using QZ.TestServer.Net;
 
 namespace QZ.TestServer.PlayerAccount;
 
 /// <summary>
 /// Sends the account's player information after every login, between the game updates and the scheduled events:
-/// the client's login waits for it. Identity, ladder and gold are the account's own (games change them); cards,
+/// the client's login waits for it. Identity, ladder, raid ladder, gold, gems and house are the account's own (games change them); cards,
 /// decks, lootboxes and the rest are the account fixture's, as every new player starts with them. A player who
 /// sits in a running game is told its id, so that the client recovers the game.
 /// </summary>
@@ -52,12 +53,14 @@ public sealed class PlayerInfoPush : ILoginPush
 
         PlayerInfo info = AccountProfileFixture.PlayerInfo(economy, profile, config);
         info.Gold = account.Gold;
+        info.Gems = account.Gems;
+        info.HouseInfo = RaidHouses.HouseOf(account, now);
 
         // The client reads the battle and raid entries by mode; both are always sent.
         info.GameModes =
         [
-            AccountStanding.Of(account, GameMode.Battle),
-            AccountStanding.Of(account, GameMode.Raid),
+            ModeStandings.Of(account, GameMode.Battle),
+            ModeStandings.Of(account, GameMode.Raid),
             .. (info.GameModes ?? []).FindAll(m => m is { GameMode: not (GameMode.Battle or GameMode.Raid) }),
         ];
         info.CurrentGameId = login.CurrentGameId;

@@ -7,7 +7,7 @@ namespace QZ.TestServer.Accounts;
 /// One registered player. The authentication id itself is never kept: only its SHA-256, which is enough to
 /// recognise the player at the next login and useless to whoever reads the data folder.
 /// </summary>
-public sealed class Account
+public sealed partial class Account
 {
     public required string PlayerId { get; init; }
 

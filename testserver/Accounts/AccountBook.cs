@@ -32,8 +32,10 @@ public sealed class AccountBook
     }
 
     /// <summary>
-    /// The account of <paramref name="authenticationId"/>; a missing or unknown id, or a client asking for a new
-    /// player, registers one with a fresh id. Returns the id the answer carries.
+    /// The account of <paramref name="authenticationId"/>. An unknown id of the form the server makes is a first
+    /// login's own (the client stores it before it sends it): the player is registered under it, so a first login
+    /// tried again is that same player. A missing or malformed id, or a client asking for a new player, registers
+    /// one with a fresh id. Returns the id the answer carries.
     /// </summary>
     public (Account Account, string AuthenticationId, bool NewRegister) Resolve(string? authenticationId, bool forceNewPlayer, string? countryCode, DateTime nowUtc)
     {
@@ -46,9 +48,15 @@ public sealed class AccountBook
             }
         }
 
-        string fresh = AuthenticationIds.Create();
+        string fresh = !forceNewPlayer && AuthenticationIds.IsWellFormed(authenticationId) ? authenticationId! : AuthenticationIds.Create();
         lock (_lock)
         {
+            // The same first login on two connections at once registers once.
+            if (_store.Find(AuthenticationIds.Hash(fresh)) is { } raced)
+            {
+                return (raced, fresh, false);
+            }
+
             int number = Interlocked.Increment(ref _registered);
             Account account = AccountFixture.NewAccount(AuthenticationIds.Hash(fresh), countryCode, nowUtc, number, _tutorialCompleted);
             _store.Add(account);

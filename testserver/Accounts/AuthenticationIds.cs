@@ -16,6 +16,25 @@ public static class AuthenticationIds
         return Base64Url(bytes);
     }
 
+    /// <summary>Whether the id has the form <see cref="Create"/> gives (as a client makes its own first id).</summary>
+    public static bool IsWellFormed(string? authenticationId)
+    {
+        if (authenticationId is null || authenticationId.Length != ((BYTES * 4) + 2) / 3)
+        {
+            return false;
+        }
+
+        foreach (char c in authenticationId)
+        {
+            if (!char.IsAsciiLetterOrDigit(c) && c != '-' && c != '_')
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
     public static string Hash(string authenticationId) =>
         Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(authenticationId)));
 

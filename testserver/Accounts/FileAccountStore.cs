@@ -32,6 +32,18 @@ public sealed class FileAccountStore : IAccountStore
     /// <summary>Where an unreadable accounts file was moved at start, or null.</summary>
     public string? MovedAside { get; }
 
+    /// <summary>Every account held, oldest registration first.</summary>
+    public IReadOnlyList<Account> Accounts
+    {
+        get
+        {
+            lock (_lock)
+            {
+                return _byHash.Values.OrderBy(a => a.RegisteredUtc).ThenBy(a => a.PlayerId, StringComparer.Ordinal).ToList();
+            }
+        }
+    }
+
     public int Count
     {
         get

@@ -28,6 +28,9 @@ public static class ServeCommand
     /// <summary>The largest clock offset taken, either way: a year.</summary>
     public const int MaxClockOffsetSeconds = 365 * 24 * 60 * 60;
 
+    /// <summary>The longest a lone player may be kept waiting for another before the computer takes the seat: an hour.</summary>
+    public const int MaxBotWaitSeconds = 60 * 60;
+
     /// <summary>The command; <paramref name="serve"/> serves with the options the switches describe and gives the exit code.</summary>
     public static Command Create(Func<ServeOptions, int> serve)
     {
@@ -37,10 +40,11 @@ public static class ServeCommand
         Option<int> sntpPort = PortSwitch("--sntp-port", "Port of the SNTP time server (UDP); 0 takes a free one.");
         Option<TimeSpan> clockOffset = Switches.Create<TimeSpan>("--clock-offset", "SECONDS", "Run the server clock this many seconds ahead (negative: behind) of this machine's.", ClockOffset);
         Option<string> data = Switches.Create<string>("--data", "DIR", "Keep the accounts in this folder (made if missing; default " + DefaultDataFolder + ").", DataFolder);
-        Option<string> assets = Switches.Create<string>("--assets", "DIR", "Serve the asset bundles of this folder (the bundler's output) over HTTP and announce them in the game updates.", AssetsFolder);
+        Option<TimeSpan> botWait = Switches.Create<TimeSpan>("--bot-wait", "SECONDS", "How long a player who asked for a battle waits for a second player before the computer takes the seat (default 3; two players starting programs by hand may want more).", BotWait);
+        Option<string> assets = Switches.Create<string>("--assets", "DIR", "Serve the asset bundles of this folder (the bundler's output) over HTTP and announce them in the game updates (default: those built beside the program, when there are any).", AssetsFolder);
         var command = new Command(Name, "Serves the web socket, the datagram channel, the SNTP time server and the log collector on 127.0.0.1 until Ctrl+C or SIGTERM.")
         {
-            port, udpPort, sntpPort, clockOffset, data, assets,
+            port, udpPort, sntpPort, clockOffset, data, assets, botWait,
         };
         command.Validators.Add(result =>
         {
@@ -60,6 +64,7 @@ public static class ServeCommand
             ClockOffset = result.GetValue(clockOffset),
             DataFolder = result.GetValue(data),
             AssetsFolder = result.GetValue(assets),
+            BotWait = result.GetResult(botWait) is null ? new ServeOptions().BotWait : result.GetValue(botWait),
         }));
         return command;
     }
@@ -107,7 +112,9 @@ public static class ServeCommand
         AssetHost? assets = null;
         try
         {
-            if (options.AssetsFolder is { } assetsFolder)
+            // The bundles built beside the program unless told otherwise; none when there are none.
+            string? assetsFolder = options.AssetsFolder ?? (LoopbackAssets.HasBundles(options.ProgramBundles) ? options.ProgramBundles : null);
+            if (assetsFolder is not null)
             {
                 assets = await LoopbackAssets.StartAsync(assetsFolder, time, CancellationToken.None).ConfigureAwait(false);
                 if (assets is not null)
@@ -132,11 +139,17 @@ public static class ServeCommand
                 Logger = logger,
                 LoginPushes = [.. StandardLoginPushes.Create(assets: assets), money, social],
                 RequestHandlers = [money, social, watch],
+                Games = new GameSettings { BotWait = options.BotWait },
             }, CancellationToken.None).ConfigureAwait(false);
         }
         catch (Exception failure) when (IsPortInUse(failure))
         {
             await error.WriteLineAsync("QZ.TestServer serve: a port is already in use: " + failure.Message).ConfigureAwait(false);
+            return 1;
+        }
+        catch (QZ.TestServer.Accounts.AccountDatabaseException failure)
+        {
+            await error.WriteLineAsync("QZ.TestServer serve: " + failure.Message + "; not serving").ConfigureAwait(false);
             return 1;
         }
         catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
@@ -206,6 +219,12 @@ public static class ServeCommand
         List<Card> cards = AccountEconomyFixture.Cards(content, config);
         PlayerState economy = AccountEconomyFixture.NewPlayer(cards, now);
         server.Script.ServeAccount(new AccountAnswers(economy, config, cards, time), new ProfileAnswers(AccountProfileFixture.NewProfile(), economy));
+    }
+
+    private static (TimeSpan Value, string? Problem) BotWait(string text)
+    {
+        (long seconds, string? problem) = Switches.WholeNumber(text, 0, MaxBotWaitSeconds, string.Create(CultureInfo.InvariantCulture, $"a number of seconds from 0 to {MaxBotWaitSeconds}"));
+        return (TimeSpan.FromSeconds(seconds), problem);
     }
 
     private static (TimeSpan Value, string? Problem) ClockOffset(string text)

@@ -13,9 +13,15 @@ public sealed record ServeOptions
 
     public TimeSpan ClockOffset { get; init; }
 
+    /// <summary>How long a lone player waits for a second one before the computer takes the seat.</summary>
+    public TimeSpan BotWait { get; init; } = new QZ.TestServer.Games.GameSettings().BotWait;
+
     /// <summary>Where accounts are kept; null takes <see cref="ServeCommand.DefaultDataFolder"/>.</summary>
     public string? DataFolder { get; init; }
 
-    /// <summary>The bundler's output to serve beside the game server; null serves no assets.</summary>
+    /// <summary>The bundler's output to serve beside the game server; null serves <see cref="ProgramBundles"/> when it holds any.</summary>
     public string? AssetsFolder { get; init; }
+
+    /// <summary>Where the program's build put its bundles: served unless <see cref="AssetsFolder"/> names others.</summary>
+    public string ProgramBundles { get; init; } = QZ.TestServer.Assets.LoopbackAssets.BesideProgram;
 }

@@ -18,6 +18,17 @@ public sealed class ConfigurationFixture
 {
     public const string LinkDomain = "orvelle.invalid";
     public const int StagesPerMode = 3;
+
+    /// <summary>The lootbox kind a raid's defender shows on a side slot, and the one a raider who breaks its crate wins.</summary>
+    public const int RaidSideBonusKind = 6;
+
+    public const int RaidSideBonusLootKind = 7;
+
+    /// <summary>The gold of a side lootbox.</summary>
+    public const int RaidSideBonusGold = 40;
+
+    /// <summary>The rank each stage of a mode starts at is this many times the stage's number less one.</summary>
+    public const int StageRankStep = 400;
     public const string TournamentEventId = "event-tournament";
     public const string WarEventId = "event-war";
     public const string GangWarEventId = "event-gangwar";
@@ -103,7 +114,8 @@ public sealed class ConfigurationFixture
     /// <summary>The messages of this fixture that travel on their own, in the order a login sends them.</summary>
     public IEnumerable<IApiObj> Messages() => [ScheduledEvents, ExperimentInfo];
 
-    private static PlayerLevelInfo[] Levels() =>
+    /// <summary>The player-level table, level 1 first; a new array each call.</summary>
+    internal static PlayerLevelInfo[] Levels() =>
     [
         new PlayerLevelInfo { Level = 1, XP = 0, RaidGoldCost = 10, HousePctHealTimeInSeconds = 36, HousePctHealPerGem = 5, ShopDailyDealSlotsCount = 2 },
         new PlayerLevelInfo { Level = 2, XP = 20, RaidGoldCost = 20, HousePctHealTimeInSeconds = 30, HousePctHealPerGem = 4, ShopDailyDealSlotsCount = 2 },
@@ -164,7 +176,7 @@ public sealed class ConfigurationFixture
                 TournamentDailyLimit = mode == GameMode.Tournament ? 3 * stage : null,
                 TournamentDailyGoldLimit = mode == GameMode.Tournament ? 500 * stage : null,
                 TournamentDailyGemsLimit = mode == GameMode.Tournament ? 20 * stage : null,
-                Rank = (stage - 1) * 400,
+                Rank = (stage - 1) * StageRankStep,
                 CardIds = cardIds.Skip(i * perStage).Take(perStage).ToArray(),
             };
         }
@@ -191,6 +203,8 @@ public sealed class ConfigurationFixture
         yield return Box(2, LootboxType.Wooden, 1, GameMode.Battle, (20, 40), (3, 4), LootboxUnlockType.WaitTime);
         yield return Box(3, LootboxType.Silver, 2, GameMode.Battle, (40, 80), (5, 6), LootboxUnlockType.WaitTime);
         yield return Box(4, LootboxType.RaidLoot, 1, GameMode.Raid, (30, 30), (2, 2), LootboxUnlockType.Immediate);
+        yield return Box(RaidSideBonusKind, LootboxType.RaidSideBonus, 1, GameMode.Raid, (RaidSideBonusGold, RaidSideBonusGold), (1, 1), LootboxUnlockType.Immediate);
+        yield return Box(RaidSideBonusLootKind, LootboxType.RaidSideBonusLoot, 1, GameMode.Raid, (RaidSideBonusGold, RaidSideBonusGold), (1, 1), LootboxUnlockType.Immediate);
         LootboxInfo pick = Box(5, LootboxType.Epic, 3, GameMode.Battle, (100, 150), (6, 6), LootboxUnlockType.Immediate);
         pick.ChoiceType = LootboxChoiceType.PickCards;
         pick.CardOptionsCount = 3;

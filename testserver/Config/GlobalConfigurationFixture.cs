@@ -50,14 +50,20 @@ public static class GlobalConfigurationFixture
         GangWarSeasons = config.GangWarSeasons,
     };
 
+    /// <summary>The battle stage from which raids are open.</summary>
+    public const int RaidUnlockStage = 2;
+
+    /// <summary>The percent of its own house's health a raid costs the raider.</summary>
+    public const int RaiderHealthCost = 10;
+
     public static GeneralConfig General(ConfigurationFixture config) => new()
     {
         MaxInGameChatsPerPlayer = 20,
         NationalLootboxRequiredFlagsCount = 10,
         GoldToGemsConvertionCoefs = EconomyConstants.GoldToGemsConvertionCoefs(),
-        RaidUnlockAtBattleStage = 2,
+        RaidUnlockAtBattleStage = RaidUnlockStage,
         LowFpsThresholdPct = 85,
-        RaiderHealthCostPct = 10,
+        RaiderHealthCostPct = RaiderHealthCost,
         EmailVerificationEnabled = true,
         GangConfig = config.GangConfig,
         GameReplayMinViewTimeInSecs = 10,

@@ -19,10 +19,22 @@ public static class LocalizationFixture
     /// <summary>When the newest text changed: the sync time the server hands out.</summary>
     public static DateTime LastChange => SecondChange;
 
-    /// <summary>Every text, oldest first; every call builds new objects.</summary>
+    /// <summary>
+    /// Every text, oldest first: the account texts, then every text of the client's screens and of the content set
+    /// (each key once, the first one standing); every call builds new objects.
+    /// </summary>
     public static List<LocalizedText> All()
     {
         List<LocalizedText> texts = PlayerAccount.AccountProfileFixture.LocalizedTexts(FirstChange);
+        var keys = new HashSet<string>(texts.Select(t => t.Key!), StringComparer.Ordinal);
+        foreach ((string key, string value) in ScreenTexts.All.Concat(Content.ContentTexts.Of(new Content.ContentSet())))
+        {
+            if (keys.Add(key))
+            {
+                texts.Add(new LocalizedText { Key = key, Value = value, Category = "common", UpdateTime = FirstChange });
+            }
+        }
+
         for (int i = texts.Count / 2; i < texts.Count; i++)
         {
             texts[i].UpdateTime = SecondChange;

@@ -2,7 +2,7 @@ namespace QZ.TestServer.Content;
 
 /// <summary>
 /// Game entity ids of the content set. Cards use their entity id as card id. The ranges keep kinds apart:
-/// game modes below 10, houses 10-19, cards 100-199, units that cards spawn 200-299, projectiles 300-399.
+/// game modes below 10, houses 10-19, cards 100-199, units that cards spawn and board entities 200-299, projectiles 300-399.
 /// </summary>
 public static class ContentIds
 {
@@ -10,9 +10,14 @@ public static class ContentIds
     public const int TrainingMode = 2;
     public const int TutorialMode = 3;
     public const int GeneralConfiguration = 4;
+    public const int RaidMode = 5;
+    public const int TrainCampMode = 6;
 
     public const int Bastionhall = 10;
     public const int Wardspire = 11;
+
+    // The raid defender's shielded guard house.
+    public const int Shieldspire = 12;
 
     // Cards.
     public const int Brasslance = 100;
@@ -37,6 +42,9 @@ public static class ContentIds
     // Units spawned by cards and the training dummy.
     public const int Mite = 200;
     public const int Drillbot = 201;
+
+    // The raid defender's side loot, on the board from the start.
+    public const int Lootcrate = 202;
 
     // Projectiles.
     public const int Quill = 300;

@@ -19,6 +19,8 @@ public sealed class ContentSet
     public const string TrainingModeName = "TrainingGround";
     public const string TutorialModeName = "TutorialGround";
     public const string GeneralConfigurationName = "GeneralConfiguration";
+    public const string RaidModeName = "RaidGrounds";
+    public const string TrainCampModeName = "TrainCamp";
 
     public const string DefaultDeck0 = DeckDefinitions.DefaultDeck0;
     public const string DefaultDeck1 = DeckDefinitions.DefaultDeck1;
@@ -27,7 +29,7 @@ public sealed class ContentSet
 
     public ContentSet()
     {
-        GameModes = [GameModeDefinitions.Ladder(), GameModeDefinitions.Training(), GameModeDefinitions.TutorialGame(), GameModeDefinitions.General()];
+        GameModes = [GameModeDefinitions.Ladder(), GameModeDefinitions.Training(), GameModeDefinitions.TutorialGame(), GameModeDefinitions.General(), RaidModeDefinitions.Raid(), RaidModeDefinitions.TrainCamp()];
         Cards =
         [
             TroopDefinitions.Brasslance(),
@@ -49,11 +51,12 @@ public sealed class ContentSet
             BuildingDefinitions.Pixelwell(),
             TroopDefinitions.Emberwright(),
         ];
-        Houses = [HouseDefinitions.Bastionhall(), HouseDefinitions.Wardspire()];
+        Houses = [HouseDefinitions.Bastionhall(), HouseDefinitions.Wardspire(), RaidDefinitions.Shieldspire()];
         Supporting =
         [
             TroopDefinitions.Mite(),
             TroopDefinitions.Drillbot(),
+            RaidDefinitions.Lootcrate(),
             ProjectileDefinitions.Quill(),
             ProjectileDefinitions.Coilspark(),
             ProjectileDefinitions.Kilnshell(),
@@ -108,7 +111,7 @@ public sealed class ContentSet
 
     public IReadOnlyList<GameEntity> Houses { get; }
 
-    /// <summary>What cards spawn or shoot, and the training dummy; never in a deck.</summary>
+    /// <summary>What cards spawn or shoot, the training dummy and the raid's loot crates; never in a deck.</summary>
     public IReadOnlyList<GameEntity> Supporting { get; }
 
     public IReadOnlyList<ContentDeck> Decks { get; }
@@ -118,6 +121,12 @@ public sealed class ContentSet
     public GameEntity Training => GameMode(TrainingModeName);
 
     public GameEntity Tutorial => GameMode(TutorialModeName);
+
+    /// <summary>The raid on a defender's house: its layout with shields and side loot crates.</summary>
+    public GameEntity Raid => GameMode(RaidModeName);
+
+    /// <summary>The raider's practice camp with patrolling raid trains; played on the device only.</summary>
+    public GameEntity TrainCamp => GameMode(TrainCampModeName);
 
     /// <summary>The general configuration entity: the trainer and the tutorial phases of offline games.</summary>
     public GameEntity General => GameMode(GeneralConfigurationName);

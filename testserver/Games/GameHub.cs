@@ -76,8 +76,8 @@ internal sealed class GameHub
         }
     }
 
-    /// <summary>Starts the game of a pairing; over the limit of games both players get an error instead.</summary>
-    public void Start(MatchedPair pair)
+    /// <summary>Starts the game of a pairing and gives its id; over the limit of games both players get an error instead, and no id.</summary>
+    public string? Start(MatchedPair pair)
     {
         ServerGame game;
         lock (_lock)
@@ -87,7 +87,7 @@ internal sealed class GameHub
             if (_games.Count >= _server.Options.Games.MaxGames)
             {
                 game.Refuse();
-                return;
+                return null;
             }
 
             _games.Add(id, game);
@@ -99,6 +99,7 @@ internal sealed class GameHub
 
         _server.Counters.Add(ServerCounter.GamesStarted);
         game.Begin();
+        return game.Id;
     }
 
     /// <summary>Takes a game message of a logged-in player; false when it is not a game message.</summary>

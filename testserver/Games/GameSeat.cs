@@ -28,6 +28,18 @@ internal sealed class GameSeat
         Cards = cards;
     }
 
+    /// <summary>The seat's role in the engine: raider or defender in a raid, normal otherwise.</summary>
+    public PlayerGameRole Role { get; private init; } = PlayerGameRole.Normal;
+
+    /// <summary>The player level the engine places the seat's houses at.</summary>
+    public int Level { get; private init; } = 1;
+
+    /// <summary>A house nobody plays: a raid's defender, another account's or the computer's.</summary>
+    public bool Defends { get; private init; }
+
+    /// <summary>The war or gang war the seat's game counts for.</summary>
+    public WarEntry? War { get; private init; }
+
     public int Index { get; }
 
     public string PlayerId { get; }
@@ -38,7 +50,8 @@ internal sealed class GameSeat
 
     public Account? Account { get; }
 
-    public bool IsBot => Account is null;
+    /// <summary>Nobody plays the seat: the computer, or a defending house.</summary>
+    public bool IsBot => Account is null || Defends;
 
     /// <summary>The deck in the order the engine draws it; a draft fills it pick by pick.</summary>
     public List<CardInfo> Cards { get; set; }
@@ -78,30 +91,55 @@ internal sealed class GameSeat
 
     public int GoldAdded { get; set; }
 
+    /// <summary>What a raid took from the raider: gold, and gems for the gold it lacked.</summary>
+    public int? RaidGoldCost { get; set; }
+
+    public int? RaidGemsPaid { get; set; }
+
+    /// <summary>The gold a raid took from the defending house.</summary>
+    public int? LootGold { get; set; }
+
+    /// <summary>The seat's house after a raid; null when the game did not change it.</summary>
+    public PlayerHouseInfo? House { get; set; }
+
+    public List<Lootbox> RewardLootboxes { get; } = new();
+
     /// <summary>
-    /// The seat of <paramref name="seat"/>. A human plays the account's active deck, or the content's default deck of
-    /// its seat when the account has none or names a card the content lacks. The computer plays the default deck, a random content deck, or a copy of <paramref name="opponent"/>'s deck
-    /// (<see cref="BotDeckType.Mirror"/>).
+    /// The seat of <paramref name="seat"/> in a game of <paramref name="rule"/>. A player plays the account's active deck,
+    /// or the content's default deck of its seat when the account has none or names a card the content lacks; a
+    /// defended house shows its owner's deck. The computer plays the row's deck, or the default deck of its seat, a random
+    /// content deck, or a copy of <paramref name="opponent"/>'s deck (<see cref="BotDeckType.Mirror"/>), at the row's level.
     /// </summary>
-    public static GameSeat Of(int index, MatchSeat seat, ContentSet content, MatchTestSettings? test, GameSeat? opponent)
+    public static GameSeat Of(int index, MatchSeat seat, ModeRule rule, ContentSet content, MatchTestSettings? test, GameSeat? opponent)
     {
+        ArgumentNullException.ThrowIfNull(rule);
         string ownDeck = index == 0 ? ContentSet.DefaultDeck0 : ContentSet.DefaultDeck1;
-        if (seat.Session is { } session)
+        PlayerGameRole role = index == 0 ? rule.FirstRole : rule.SecondRole;
+        bool defends = index == 1 && rule.Computer == ComputerPlay.Defends;
+        if (seat.Player is { } account)
         {
-            Account account = session.Account;
             return new GameSeat(index, account.PlayerId, account.Nickname, account.CountryCode, account, DeckOf(content, account) ?? DeckOf(content, ownDeck))
             {
-                Session = session,
+                Session = seat.Session,
+                Role = role,
+                Defends = defends,
+                War = seat.War,
             };
         }
 
+        string computerDeck = rule.ComputerDeck is { } named && content.FindDeck(named) is not null ? named : ownDeck;
         List<CardInfo> cards = (test?.BotDeckType ?? BotDeckType.Default) switch
         {
             BotDeckType.Mirror when opponent is not null => [.. opponent.Cards.Select(Copy)],
             BotDeckType.Random => DeckOf(content, content.Decks[Random.Shared.Next(content.Decks.Count)].Name),
-            _ => DeckOf(content, ownDeck),
+            _ => DeckOf(content, computerDeck),
         };
-        return new GameSeat(index, "bot-" + Guid.NewGuid().ToString("N")[..12], BotName, "GB", null, cards);
+        return new GameSeat(index, "bot-" + Guid.NewGuid().ToString("N")[..12], BotName, "GB", null, cards)
+        {
+            Role = role,
+            Level = rule.ComputerLevel,
+            Defends = defends,
+        };
     }
 
     public static CardInfo Copy(CardInfo card) => new()
@@ -140,15 +178,17 @@ internal sealed class GameSeat
 
     public int LevelOf(int cardId) => Cards.FirstOrDefault(c => c.CardId == cardId)?.Level ?? 0;
 
-    public GamePlayerDetails Details() => new()
+    public GamePlayerDetails Details(GameMode mode) => new()
     {
         PlayerId = PlayerId,
         Nickname = Nickname,
         CountryCode = CountryCode,
-        Rank = Account?.Rank ?? 0,
-        Level = 1,
+        Rank = Account is { } account ? ModeStandings.Of(account, mode).Rank : 0,
+        Level = Level,
         Deck = [.. Cards.Select(c => (PlayerDeckCard?)new PlayerDeckCard { CardId = c.CardId, Level = c.Level })],
         DeckType = default,
-        PlayerGameRole = PlayerGameRole.Normal,
+        PlayerGameRole = Role,
+        WarId = mode == GameMode.War ? War?.WarId : null,
+        GangWarId = mode == GameMode.GangWar ? War?.WarId : null,
     };
 }

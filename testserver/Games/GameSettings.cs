@@ -10,6 +10,9 @@ public sealed record GameSettings
     /// <summary>How long a player waits alone before the computer opponent takes the second seat.</summary>
     public TimeSpan BotWait { get; init; } = TimeSpan.FromSeconds(3);
 
+    /// <summary>How long an invitation to a friendly match waits for the invited player.</summary>
+    public TimeSpan InvitationWait { get; init; } = TimeSpan.FromSeconds(20);
+
     /// <summary>From both players ready to the game's start time.</summary>
     public TimeSpan StartDelay { get; init; } = TimeSpan.FromSeconds(2);
 

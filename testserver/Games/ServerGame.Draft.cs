@@ -220,6 +220,7 @@ internal sealed partial class ServerGame
         }
 
         _engine = BuildEngine();
+        NoteCrates();
         _readyTimer = _server.Clock.Time.CreateTimer(_ => OnReadyTimeout(), null, _settings.ReadyTimeout, Timeout.InfiniteTimeSpan);
         var completed = new GamePickCardsCompleted { GameId = Id, PlayersDecks = [.. _seats.Select(s => (GamePlayerDeck?)new GamePlayerDeck { PlayerId = s.PlayerId, Deck = Deck(s) })] };
         foreach (GameSeat seat in _seats)

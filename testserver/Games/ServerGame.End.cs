@@ -7,6 +7,7 @@ using QZ.Common;
 using QZ.Common.Shared.API;
 using QZ.GameEngine;
 using QZ.TestServer.Accounts;
+using QZ.TestServer.Matching;
 using QZ.TestServer.Net;
 using QZ.TestServer.Scripting;
 
@@ -288,42 +289,6 @@ internal sealed partial class ServerGame
         }
     }
 
-    private void ApplyRewards()
-    {
-        GameResultEnum result = _engine.State!.Result.Result;
-        foreach (GameSeat seat in _seats)
-        {
-            if (seat.Account is not { } account)
-            {
-                continue;
-            }
-
-            bool won = (result == GameResultEnum.Player0Wins && seat.Index == 0) || (result == GameResultEnum.Player1Wins && seat.Index == 1);
-            bool lost = (result == GameResultEnum.Player0Wins && seat.Index == 1) || (result == GameResultEnum.Player1Wins && seat.Index == 0);
-            int rankBefore = account.Rank;
-            if (won)
-            {
-                account.Rank += RankForWin;
-                account.Gold += GoldForWin;
-                account.Wins++;
-                seat.GoldAdded = GoldForWin;
-            }
-            else if (lost)
-            {
-                account.Rank = Math.Max(0, account.Rank - RankForLoss);
-                account.Loses++;
-            }
-            else
-            {
-                account.Draws++;
-            }
-
-            account.HighestRank = Math.Max(account.HighestRank, account.Rank);
-            seat.RankAdded = account.Rank - rankBefore;
-            _server.Accounts.Save(account);
-        }
-    }
-
     private GameOver Result(GameSeat seat)
     {
         GameResult result = _engine.State!.Result;
@@ -351,10 +316,16 @@ internal sealed partial class ServerGame
             RankAdded = seat.RankAdded,
             GoldAdded = seat.GoldAdded,
             Gold = seat.Account?.Gold ?? 0,
+            Gems = seat.Account?.Gems ?? 0,
             // The client replaces its record of the mode with this one: the same the login's player information carries.
-            UpdatedGameMode = seat.Account is { } account ? AccountStanding.Of(account, Mode) : null,
-            RewardLootboxes = [],
+            UpdatedGameMode = seat.Account is { } account ? ModeStandings.Of(account, Mode) : null,
+            RewardLootboxes = [.. seat.RewardLootboxes.Select(l => (Lootbox?)l)],
             UpdatedLootboxes = [],
+            RaidGoldCost = seat.RaidGoldCost,
+            RaidGemsConvertedToMissingGold = seat.RaidGemsPaid,
+            LostRaidLootGold = seat.LootGold,
+            LostRaidLootCards = seat.LootGold is null ? null : [],
+            HouseInfo = seat.House,
             WinReason = result.WinReason,
         };
     }
@@ -398,6 +369,13 @@ internal sealed partial class ServerGame
             sent.GameId = new string('0', 32);
         }
 
+        if (fault is { GameOverRewardLootboxes: not null } or { GameOverUpdatedLootboxes: not null })
+        {
+            sent = sent == over ? CopyOver(over) : sent;
+            sent.RewardLootboxes = fault.GameOverRewardLootboxes is { } rewards ? [.. rewards] : sent.RewardLootboxes;
+            sent.UpdatedLootboxes = fault.GameOverUpdatedLootboxes is { } updates ? [.. updates] : sent.UpdatedLootboxes;
+        }
+
         if (fault is { GameOverDelay: var delay } && delay > TimeSpan.Zero)
         {
             SendLater(session, sent, delay);
@@ -416,9 +394,15 @@ internal sealed partial class ServerGame
         RankAdded = over.RankAdded,
         GoldAdded = over.GoldAdded,
         Gold = over.Gold,
+        Gems = over.Gems,
         UpdatedGameMode = over.UpdatedGameMode,
         RewardLootboxes = over.RewardLootboxes,
         UpdatedLootboxes = over.UpdatedLootboxes,
+        RaidGoldCost = over.RaidGoldCost,
+        RaidGemsConvertedToMissingGold = over.RaidGemsConvertedToMissingGold,
+        LostRaidLootGold = over.LostRaidLootGold,
+        LostRaidLootCards = over.LostRaidLootCards,
+        HouseInfo = over.HouseInfo,
         WinReason = over.WinReason,
     };
 
@@ -477,5 +461,8 @@ internal sealed partial class ServerGame
         _hub.Archive(Replay());
         _spectators.Clear();
         _hub.Ended(this);
+
+        // Once every player has its result: what the game counts for may start the player's next game.
+        ReportOutcome(error: _status == GameStatus.Error);
     }
 }

@@ -67,14 +67,17 @@ internal sealed partial class ServerGame
         _server = hub.Server;
         _settings = _server.Options.Games;
         Id = id;
+        Rule = pair.Rule;
         Mode = pair.Mode;
         Type = pair.Type;
+        Raid = pair.Raid;
+        Round = pair.Round;
         MatchTestSettings? test = pair.Settings;
         // A deck left unshuffled is a rule of the game the clients are told of.
-        Flags = (test?.TestGameFlags ?? GameFlag.None) | (test?.DisableCardsShuffle == true ? GameFlag.NoShuffleDeck : GameFlag.None);
+        Flags = Rule.Flags | (test?.TestGameFlags ?? GameFlag.None) | (test?.DisableCardsShuffle == true ? GameFlag.NoShuffleDeck : GameFlag.None);
         ContentSet content = hub.Content;
-        GameSeat first = GameSeat.Of(0, pair.First, content, test, null);
-        _seats = [first, GameSeat.Of(1, pair.Second, content, test, first)];
+        GameSeat first = GameSeat.Of(0, pair.First, Rule, content, test, null);
+        _seats = [first, GameSeat.Of(1, pair.Second, Rule, content, test, first)];
         uint seed = (uint)(_settings.Seed ?? unchecked((int)(uint)id.GetHashCode(StringComparison.Ordinal)));
         if ((Flags & GameFlag.NoShuffleDeck) == 0)
         {
@@ -88,7 +91,8 @@ internal sealed partial class ServerGame
         _botsMuted = (test?.BotFlags & BotFlag.MuteChat) != 0;
         foreach (GameSeat seat in _seats)
         {
-            if (seat.IsBot && (test?.BotFlags & BotFlag.DontPlayCards) == 0)
+            // A defending house places no card.
+            if (seat.IsBot && !seat.Defends && (test?.BotFlags & BotFlag.DontPlayCards) == 0)
             {
                 seat.Bot = new ComputerSide(seat.Index, seed);
             }
@@ -108,13 +112,23 @@ internal sealed partial class ServerGame
         }
 
         _engine = BuildEngine(IsDraft ? [.. _draftCards!.Take(ContentDeck.Size)] : null);
+        NoteCrates();
     }
 
     /// <summary>The engine over the seats' decks, or (before a draft ends) over a stand-in deck.</summary>
     private BattleEngine BuildEngine(List<CardInfo>? standIn = null) =>
-        BattleSetUp.Create(Id, Type, Flags, Stage, [.. _seats.Select(s => new BattleSeat(1, PlayerGameRole.Normal, standIn ?? s.Cards))], _hub.Content.Database(), new QuietLogger(System.IO.TextWriter.Null));
+        BattleSetUp.Create(Id, Rule.EngineType, Flags, Stage, [.. _seats.Select(s => new BattleSeat(s.Level, s.Role, standIn ?? s.Cards))], _hub.Content.Database(), new QuietLogger(System.IO.TextWriter.Null));
 
     public string Id { get; }
+
+    /// <summary>The row of the mode table the game is played by.</summary>
+    public ModeRule Rule { get; }
+
+    /// <summary>What a raid puts at stake; null for any other game.</summary>
+    public RaidStake? Raid { get; }
+
+    /// <summary>The tournament round the game is played for; null outside tournaments.</summary>
+    public TournamentRound? Round { get; }
 
     public GameMode Mode { get; }
 
@@ -337,13 +351,16 @@ internal sealed partial class ServerGame
             PickCardsExpiryTimeInSecs = IsDraft ? (int)(_settings.PickTime.TotalSeconds * ContentDeck.Size) : null,
             PickCardsExpiryTime = drafting ? _draftEnd : null,
             PickCardsMandatoryCardId = MandatoryCardId,
-            Players = [.. _seats.Select(s => (GamePlayerDetails?)s.Details())],
+            Players = [.. _seats.Select(s => (GamePlayerDetails?)s.Details(Mode))],
             SendGameSyncEveryTicks = _settings.SyncEveryTicks,
             SendGameClientSyncPlayerStats = true,
             PlacedCards = on ? [.. _placements.Select(p => (GamePlaceCard?)Copy(p))] : [],
             CurrentTick = on ? _engine.CurrentTick : 0,
             StartTime = on ? _startTime : null,
-            GameLootboxes = [],
+            GameLootboxes = [.. StakeLootboxes()],
+            TournamentId = Round?.TournamentId,
+            TournamentRound = Round?.Round,
+            TotalTournamentRounds = Round?.TotalRounds,
         };
     }
 

@@ -27,9 +27,14 @@ internal sealed class ClientConnection
     // How long a peer gets to answer our close frame, or to take what we still send, before the TCP connection is dropped.
     private static readonly TimeSpan CLOSE_GRACE = TimeSpan.FromSeconds(5);
 
+    // Frames read but not yet handled; a reader that fills it waits, so the client waits too.
+    private const int INCOMING_QUEUE_LIMIT = 64;
+
     private readonly LoopbackServer _server;
     private readonly HttpContext _context;
     private readonly Channel<Outgoing> _outgoing;
+    private readonly Channel<Incoming> _incoming;
+    private readonly System.Net.Sockets.Socket? _transport;
     private readonly CancellationTokenSource _ended = new();
     private readonly ITimer _authenticationTimer;
     private readonly ITimer _inactivityTimer;
@@ -39,6 +44,9 @@ internal sealed class ClientConnection
     private LoginState _state;
     private Session? _session;
     private DateTime? _pausedUntil;
+    private long _lastArrivalTicks;
+    private long _loginReadStamp;
+    private int _handling;
     private int _sentFrames;
     private int _closing;
     private int _aborted;
@@ -54,6 +62,14 @@ internal sealed class ClientConnection
             SingleReader = true,
             FullMode = BoundedChannelFullMode.Wait,
         });
+        _incoming = Channel.CreateBounded<Incoming>(new BoundedChannelOptions(INCOMING_QUEUE_LIMIT)
+        {
+            SingleReader = true,
+            SingleWriter = true,
+            FullMode = BoundedChannelFullMode.Wait,
+        });
+        _transport = context.Features.Get<Microsoft.AspNetCore.Connections.Features.IConnectionSocketFeature>()?.Socket;
+        _lastArrivalTicks = server.Clock.UtcNow.Ticks;
 
         // Armed before the upgrade is answered, so a client that has connected can count on it.
         _authenticationTimer = server.Clock.Time.CreateTimer(_ => RequestClose(WebSocketCloseStatus.PolicyViolation, CloseReasons.NO_LOGIN), null, server.Options.AuthenticationTimeout, Timeout.InfiniteTimeSpan);
@@ -86,6 +102,7 @@ internal sealed class ClientConnection
         _socket = socket;
         using var reading = CancellationTokenSource.CreateLinkedTokenSource(stopping, _ended.Token);
         Task writer = WriteLoopAsync();
+        Task handler = HandleLoopAsync(reading.Token);
         if (_server.Script.FrameFault is { Frames: 0 } fault)
         {
             ApplyFrameFault(fault);
@@ -101,6 +118,8 @@ internal sealed class ClientConnection
         }
         finally
         {
+            _incoming.Writer.TryComplete();
+            await handler.ConfigureAwait(false);
             await EndAsync(writer).ConfigureAwait(false);
         }
     }
@@ -253,9 +272,13 @@ internal sealed class ClientConnection
         }
     }
 
+    // Reads and decodes frames and notes when each arrived; the handling runs on its own loop, so a slow answer
+    // (a lock, a disk) never keeps the frames behind it from being read and seen. What a bad frame brings (a close)
+    // goes through the same queue, after what came before it.
     private async Task ReadLoopAsync(WebSocket socket, CancellationToken cancel)
     {
         var buffer = new byte[_server.Options.MaxFrameLength];
+        bool refused = false;
         while (true)
         {
             (FrameKind kind, int length, _) = await FrameReader.ReceiveAsync(socket, buffer, cancel).ConfigureAwait(false);
@@ -263,52 +286,102 @@ internal sealed class ClientConnection
             {
                 // The peer closes: answer its close frame unless ours is already out, then stop reading. A plain
                 // normal closure, whatever code the peer gave: some codes may not be sent back.
-                RequestClose(WebSocketCloseStatus.NormalClosure, string.Empty, count: false);
+                await QueueAsync(new Incoming(null, default, IncomingKind.PeerClosed), cancel).ConfigureAwait(false);
                 return;
             }
 
-            if (Volatile.Read(ref _closing) == 1)
-            {
-                continue;
-            }
-
-            if (kind == FrameKind.Text)
-            {
-                RequestClose(WebSocketCloseStatus.InvalidMessageType, CloseReasons.BINARY_ONLY);
-                continue;
-            }
-
-            if (kind == FrameKind.TooLarge)
-            {
-                RequestClose(WebSocketCloseStatus.MessageTooBig, CloseReasons.TOO_LARGE);
-                continue;
-            }
-
+            long read = System.Diagnostics.Stopwatch.GetTimestamp();
             DateTime arrival = _server.Clock.UtcNow;
             NoteActivity();
-            IApiObj? message;
-            try
+            if (refused || Volatile.Read(ref _closing) == 1)
             {
-                message = _server.Serializer.Deserialize<IApiObj>(buffer.AsMemory(0, length));
-            }
-            catch (WireFormatException error)
-            {
-                _server.Log?.Warn(string.Format(CultureInfo.InvariantCulture, "LoopbackServer: connection {0} sent an undecodable frame of {1} bytes: {2}", Number, length, error.Message));
-                RequestClose(WebSocketCloseStatus.InvalidPayloadData, CloseReasons.UNDECODABLE);
                 continue;
             }
 
-            _server.Counters.ReceivedMessage(message?.GetType(), arrival);
-            try
+            Incoming item;
+            if (kind == FrameKind.Text)
             {
-                Handle(message, arrival);
+                item = new Incoming(null, arrival, IncomingKind.Text);
             }
-            catch (Exception error) when (error is not OutOfMemoryException)
+            else if (kind == FrameKind.TooLarge)
             {
-                _server.Counters.Add(ServerCounter.HandlerFailures);
-                _server.Log?.Error(string.Format(CultureInfo.InvariantCulture, "LoopbackServer: connection {0} failed handling {1}", Number, message?.GetType().Name), error);
-                RequestClose(WebSocketCloseStatus.InternalServerError, CloseReasons.SERVER_ERROR);
+                item = new Incoming(null, arrival, IncomingKind.TooLarge);
             }
+            else
+            {
+                try
+                {
+                    item = new Incoming(_server.Serializer.Deserialize<IApiObj>(buffer.AsMemory(0, length)), arrival, IncomingKind.Message, read);
+                }
+                catch (WireFormatException error)
+                {
+                    _server.Log?.Warn(string.Format(CultureInfo.InvariantCulture, "LoopbackServer: connection {0} sent an undecodable frame of {1} bytes: {2}", Number, length, error.Message));
+                    item = new Incoming(null, arrival, IncomingKind.Undecodable);
+                }
+            }
+
+            refused = item.Kind != IncomingKind.Message;
+            await QueueAsync(item, cancel).ConfigureAwait(false);
+        }
+    }
+
+    private ValueTask QueueAsync(Incoming item, CancellationToken cancel) =>
+        _incoming.Writer.TryWrite(item) ? ValueTask.CompletedTask : _incoming.Writer.WriteAsync(item, cancel);
+
+    // One item at a time, in the order the frames came; no message once the connection closes.
+    private async Task HandleLoopAsync(CancellationToken cancel)
+    {
+        try
+        {
+            await foreach (Incoming item in _incoming.Reader.ReadAllAsync(cancel).ConfigureAwait(false))
+            {
+                switch (item.Kind)
+                {
+                    case IncomingKind.PeerClosed:
+                        RequestClose(WebSocketCloseStatus.NormalClosure, string.Empty, count: false);
+                        continue;
+                    case IncomingKind.Text:
+                        RequestClose(WebSocketCloseStatus.InvalidMessageType, CloseReasons.BINARY_ONLY);
+                        continue;
+                    case IncomingKind.TooLarge:
+                        RequestClose(WebSocketCloseStatus.MessageTooBig, CloseReasons.TOO_LARGE);
+                        continue;
+                    case IncomingKind.Undecodable:
+                        RequestClose(WebSocketCloseStatus.InvalidPayloadData, CloseReasons.UNDECODABLE);
+                        continue;
+                }
+
+                if (Volatile.Read(ref _closing) == 1)
+                {
+                    continue;
+                }
+
+                _server.Counters.ReceivedMessage(item.Message?.GetType(), item.Arrival);
+                Volatile.Write(ref _handling, 1);
+                try
+                {
+                    if (item.Message is AuthenticationRequest)
+                    {
+                        Volatile.Write(ref _loginReadStamp, item.ReadStamp);
+                    }
+
+                    Handle(item.Message, item.Arrival);
+                }
+                catch (Exception error) when (error is not OutOfMemoryException)
+                {
+                    _server.Counters.Add(ServerCounter.HandlerFailures);
+                    _server.Log?.Error(string.Format(CultureInfo.InvariantCulture, "LoopbackServer: connection {0} failed handling {1}", Number, item.Message?.GetType().Name), error);
+                    RequestClose(WebSocketCloseStatus.InternalServerError, CloseReasons.SERVER_ERROR);
+                }
+                finally
+                {
+                    Volatile.Write(ref _handling, 0);
+                }
+            }
+        }
+        catch (OperationCanceledException)
+        {
+            // Aborted, or the server stops: what is still queued is not handled.
         }
     }
 
@@ -496,6 +569,10 @@ internal sealed class ClientConnection
 
         _server.Games.Returned(session);
         NoteActivity();
+        if (Volatile.Read(ref _closing) == 0)
+        {
+            _inactivityTimer.Change(_server.Options.InactivityLimit, Timeout.InfiniteTimeSpan);
+        }
     }
 
     private void SetState(LoginState state)
@@ -508,38 +585,68 @@ internal sealed class ClientConnection
 
     internal TimeProvider Time => _server.Clock.Time;
 
-    internal void NoteActivity()
-    {
-        bool authenticated;
-        lock (_lock)
-        {
-            authenticated = _state == LoginState.Authenticated;
-        }
+    /// <summary>Something arrived from the client (a frame, or a datagram of its session).</summary>
+    internal void NoteActivity() => Volatile.Write(ref _lastArrivalTicks, _server.Clock.UtcNow.Ticks);
 
-        if (authenticated && Volatile.Read(ref _closing) == 0)
-        {
-            _inactivityTimer.Change(_server.Options.InactivityLimit, Timeout.InfiniteTimeSpan);
-        }
-    }
-
+    // The timer is set once at the login and then only here, from its own callback: the time it watches is the last
+    // arrival, which the reader notes without touching the timer. A timer set again on every frame can fire as it is
+    // being set, closing a connection whose frame has just come.
     private void OnInactive()
     {
+        if (Volatile.Read(ref _closing) == 1)
+        {
+            return;
+        }
+
         DateTime? until;
+        Session? session;
+        LoginState state;
         lock (_lock)
         {
             until = _pausedUntil;
+            session = _session;
+            state = _state;
         }
 
         DateTime now = _server.Clock.UtcNow;
-        if (until is { } pause && pause > now)
+        DateTime due = new DateTime(Volatile.Read(ref _lastArrivalTicks), DateTimeKind.Utc) + _server.Options.InactivityLimit;
+        if (until is { } pause && pause > due)
         {
             // Paused by the client: count again from the end of the pause.
-            _inactivityTimer.Change(pause - now, Timeout.InfiniteTimeSpan);
+            due = pause;
+        }
+
+        if (due > now)
+        {
+            _inactivityTimer.Change(due - now, Timeout.InfiniteTimeSpan);
+            return;
+        }
+
+        // A frame still being answered, frames read but not handled yet, or bytes the transport has not read yet:
+        // the server is behind, not the client. A player sitting in a running game is not closed for idleness
+        // either: the game ends by its clock.
+        bool waiting = Volatile.Read(ref _handling) == 1 || _incoming.Reader.Count > 0 || BytesWaiting();
+        bool playing = state == LoginState.Authenticated && session is not null && _server.Games.RunningGameOf(session.PlayerId) is not null;
+        if (waiting || playing)
+        {
+            _inactivityTimer.Change(_server.Options.InactivityLimit, Timeout.InfiniteTimeSpan);
             return;
         }
 
         _server.Log?.Info(string.Format(CultureInfo.InvariantCulture, "LoopbackServer: connection {0} closed for inactivity", Number));
         RequestClose(WebSocketCloseStatus.EndpointUnavailable, CloseReasons.INACTIVE);
+    }
+
+    private bool BytesWaiting()
+    {
+        try
+        {
+            return _transport is { } socket && socket.Available > 0;
+        }
+        catch (Exception error) when (error is ObjectDisposedException or System.Net.Sockets.SocketException)
+        {
+            return false;
+        }
     }
 
     private void StopTimers()
@@ -606,6 +713,11 @@ internal sealed class ClientConnection
         byte[] frame = item.Frame ?? Encode(item);
         await socket.SendAsync(frame, WebSocketMessageType.Binary, endOfMessage: true, _ended.Token).ConfigureAwait(false);
         _sentFrames++;
+        if (item.Message is AuthenticationResponse { Result: AuthResult.Success } && Interlocked.Exchange(ref _loginReadStamp, 0) is var read and not 0)
+        {
+            _server.Counters.LoginServed(System.Diagnostics.Stopwatch.GetElapsedTime(read));
+        }
+
         if (fault is null || fault.Abort || fault.Frames != _sentFrames)
         {
             return true;
@@ -644,6 +756,17 @@ internal sealed class ClientConnection
 
         return _server.Serializer.Serialize<IApiObj>(message);
     }
+
+    private enum IncomingKind
+    {
+        Message,
+        PeerClosed,
+        Text,
+        TooLarge,
+        Undecodable,
+    }
+
+    private readonly record struct Incoming(IApiObj? Message, DateTime Arrival, IncomingKind Kind, long ReadStamp = 0);
 
     private void ApplyFrameFault(FrameFault fault)
     {

@@ -35,6 +35,9 @@ public sealed class GameUpdatesPush : ILoginPush
         _assets = assets;
     }
 
+    /// <summary>The address the configuration names for uploads (the server's own upload desk); none keeps the fixture's.</summary>
+    public Func<Uri?>? UploadUrl { get; init; }
+
     public bool SendsGameUpdates => true;
 
     public IEnumerable<IApiObj> Messages(LoginContext login)
@@ -54,11 +57,21 @@ public sealed class GameUpdatesPush : ILoginPush
             Entities = _entities.Entities,
             Cards = AccountEconomyFixture.Cards(_content, config),
             LastSyncTime = _entities.LastSyncTime,
-            GlobalConfiguration = GlobalConfigurationFixture.Build(config, now, _shortTimings),
+            GlobalConfiguration = WithUploads(GlobalConfigurationFixture.Build(config, now, _shortTimings)),
             LastLocalizationSyncTime = LocalizationFixture.LastChange,
             LocalizedTexts = LocalizationFixture.ChangedSince(login.Request.LastLocalizationSyncTime),
             ClientConfigOverrides = ClientConfigOverridesFixture.Build(),
             ResourcesMetaData = _assets?.MetaData(),
         };
+    }
+
+    private GlobalConfiguration WithUploads(GlobalConfiguration configuration)
+    {
+        if (UploadUrl?.Invoke() is { } uploads)
+        {
+            configuration.Storage = new StorageConfig { PlayerUploadUrl = uploads.AbsoluteUri, PlayerDownloadUrl = configuration.Storage?.PlayerDownloadUrl };
+        }
+
+        return configuration;
     }
 }

@@ -59,7 +59,7 @@ public sealed class LoopbackServer : IAsyncDisposable
             TimeZone = TimeZoneInfo.Utc,
             Logger = options.Logger,
         });
-        IAccountStore store = options.DataFolder is null ? new InMemoryAccountStore() : new FileAccountStore(options.DataFolder, options.Time);
+        IAccountStore store = options.DataFolder is null ? new InMemoryAccountStore() : OpenStore(options);
         Accounts = new AccountBook(store, !options.NewAccountsBeforeTutorial);
         Logs = new LogCollector(options.LogCollectorToken ?? Guid.NewGuid().ToString("D"), options.RecordsKept);
         Games = new GameHub(this, options.Content ?? new ContentSet());
@@ -67,6 +67,23 @@ public sealed class LoopbackServer : IAsyncDisposable
     }
 
     public LoopbackServerOptions Options { get; }
+
+    // The data folder's database; the accounts file of an earlier version is imported on the way.
+    private static SqliteAccountStore OpenStore(LoopbackServerOptions options)
+    {
+        var store = new SqliteAccountStore(options.DataFolder!, options.Time);
+        if (store.ImportedFrom is { } imported)
+        {
+            options.Logger?.Info(string.Format(CultureInfo.InvariantCulture, "LoopbackServer: {0} accounts imported into {1}; the old file is kept as {2}", store.Count, store.DatabasePath, imported));
+        }
+
+        if (store.MovedAside is { } aside)
+        {
+            options.Logger?.Warn("LoopbackServer: the accounts file could not be read and was moved to " + aside);
+        }
+
+        return store;
+    }
 
     public ServerClock Clock { get; }
 
@@ -87,6 +104,9 @@ public sealed class LoopbackServer : IAsyncDisposable
     public Uri WebSocketUri => new(string.Format(CultureInfo.InvariantCulture, "ws://{0}:{1}{2}", LOOPBACK_ADDRESS, WebSocketPort, LoopbackServerOptions.WEB_SOCKET_PATH));
 
     /// <summary>Where the client posts its log bulks (plain HTTP on the web-socket port).</summary>
+    /// <summary>Where the upload desk takes uploads, on this server's HTTP host.</summary>
+    public Uri UploadUri => new(string.Format(CultureInfo.InvariantCulture, "http://{0}:{1}{2}", LOOPBACK_ADDRESS, WebSocketPort, QZ.TestServer.Uploads.UploadDesk.PathPrefix));
+
     public Uri LogCollectorUri => new(string.Format(CultureInfo.InvariantCulture, "http://{0}:{1}{2}", LOOPBACK_ADDRESS, WebSocketPort, Logs.BulkPath));
 
     /// <summary>Sends a message to a session by datagram as well; false when its datagram channel is not up.</summary>
@@ -228,6 +248,7 @@ public sealed class LoopbackServer : IAsyncDisposable
             await _sntp.DisposeAsync().ConfigureAwait(false);
         }
 
+        (Accounts.Store as IDisposable)?.Dispose();
         _stopping.Dispose();
     }
 
@@ -268,6 +289,13 @@ public sealed class LoopbackServer : IAsyncDisposable
         {
             kestrel.AddServerHeader = false;
             kestrel.Limits.MaxRequestBodySize = MAX_LOG_BULK_BYTES;
+
+            // Until it upgrades, a connection is held to Kestrel's limits: its head within the time (from the
+            // connection's opening too, which the keep-alive wait governs), its body at a least rate. Kestrel keeps
+            // these on its own clock.
+            kestrel.Limits.RequestHeadersTimeout = Options.RequestHeadersTimeout;
+            kestrel.Limits.KeepAliveTimeout = Options.RequestHeadersTimeout;
+            kestrel.Limits.MinRequestBodyDataRate = new Microsoft.AspNetCore.Server.Kestrel.Core.MinDataRate(Options.MinRequestBodyBytesPerSecond, Options.MinRequestBodyGrace);
             kestrel.Listen(IPAddress.Loopback, Options.WebSocketPort);
         });
         WebApplication web = builder.Build();
@@ -292,6 +320,12 @@ public sealed class LoopbackServer : IAsyncDisposable
         if (LogCollector.IsBulkPath(path))
         {
             await CollectLogsAsync(context, path).ConfigureAwait(false);
+            return;
+        }
+
+        if (Options.Uploads is { } uploads && QZ.TestServer.Uploads.UploadDesk.IsPath(path))
+        {
+            await uploads.HandleAsync(context).ConfigureAwait(false);
             return;
         }
 
@@ -366,11 +400,11 @@ public sealed class LoopbackServer : IAsyncDisposable
         {
             await context.Request.Body.CopyToAsync(body, context.RequestAborted).ConfigureAwait(false);
         }
-        catch (BadHttpRequestException)
+        catch (BadHttpRequestException error)
         {
-            // Over the body limit.
+            // Over the body limit (413), or too slow (408).
             Logs.MarkRefused();
-            context.Response.StatusCode = StatusCodes.Status413PayloadTooLarge;
+            context.Response.StatusCode = error.StatusCode;
             return;
         }
 

@@ -36,6 +36,9 @@ public sealed class LoopbackServerOptions
     /// <summary>What answers the requests of the areas beyond login and time (money, ...), in order.</summary>
     public IReadOnlyList<IRequestHandler> RequestHandlers { get; init; } = [];
 
+    /// <summary>The upload desk the HTTP host serves under "/upload" (its token requests are one of the handlers); none takes no uploads.</summary>
+    public Uploads.UploadDesk? Uploads { get; init; }
+
     /// <summary>The largest binary frame taken from a client; a longer one closes the connection with 1009.</summary>
     public int MaxFrameLength { get; init; } = 64 * 1024;
 
@@ -44,6 +47,18 @@ public sealed class LoopbackServerOptions
 
     /// <summary>The first frame must be a login request within this time, or the connection is closed with 1008.</summary>
     public TimeSpan AuthenticationTimeout { get; init; } = TimeSpan.FromSeconds(10);
+
+    /// <summary>
+    /// A connection must have sent its whole request head (the web-socket upgrade, a log post) this long after it was
+    /// opened or after its last request; one that stays silent, or sends its head too slowly, is closed.
+    /// </summary>
+    public TimeSpan RequestHeadersTimeout { get; init; } = TimeSpan.FromSeconds(10);
+
+    /// <summary>A request body (a log bulk) slower than this many bytes a second, once its grace is over, drops its connection.</summary>
+    public double MinRequestBodyBytesPerSecond { get; init; } = 240;
+
+    /// <summary>How long a request body may be slower than <see cref="MinRequestBodyBytesPerSecond"/> (more than a second).</summary>
+    public TimeSpan MinRequestBodyGrace { get; init; } = TimeSpan.FromSeconds(5);
 
     /// <summary>A connection without any message for this long is closed, unless the client paused it.</summary>
     public TimeSpan InactivityLimit { get; init; } = TimeSpan.FromSeconds(60);

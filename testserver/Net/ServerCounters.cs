@@ -18,6 +18,7 @@ public sealed class ServerCounters
     private readonly Dictionary<WebSocketCloseStatus, int> _closes = new();
     private readonly List<DateTime> _connections = new();
     private readonly List<DateTime> _logins = new();
+    private readonly List<TimeSpan> _loginServices = new();
     private readonly List<ReceivedMessage> _received = new();
     private readonly List<Waiter> _waiters = new();
     private readonly int _keep;
@@ -52,6 +53,21 @@ public sealed class ServerCounters
 
     /// <summary>Server times at which logins were answered with success.</summary>
     public IReadOnlyList<DateTime> LoginTimes => Copy(_logins);
+
+    /// <summary>
+    /// The server's share of each successful login, in real time: from its frame read off the socket to its answer
+    /// written to it (the client's sending and the network's are not in it).
+    /// </summary>
+    public IReadOnlyList<TimeSpan> LoginServiceTimes
+    {
+        get
+        {
+            lock (_lock)
+            {
+                return _loginServices.ToArray();
+            }
+        }
+    }
 
     /// <summary>Every decoded message from clients (an unknown key as a null type), with its arrival time.</summary>
     public IReadOnlyList<ReceivedMessage> Received
@@ -121,6 +137,8 @@ public sealed class ServerCounters
         _counts[(int)ServerCounter.LoginsSucceeded]++;
         Keep(_logins, at);
     });
+
+    internal void LoginServed(TimeSpan took) => Change(() => Keep(_loginServices, took));
 
     internal void ReceivedMessage(Type? type, DateTime at) => Change(() =>
     {

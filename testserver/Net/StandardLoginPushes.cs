@@ -12,6 +12,7 @@ public static class StandardLoginPushes
 {
     /// <param name="shortTimings">Sends the client configuration whose waits and intervals suit tests.</param>
     /// <param name="assets">The asset host whose resources the game updates announce, when one runs.</param>
-    public static IReadOnlyList<ILoginPush> Create(bool shortTimings = false, AssetHost? assets = null) =>
-        [new GameUpdatesPush(shortTimings, assets), new PlayerInfoPush(), new ScheduledEventsPush()];
+    /// <param name="uploads">The address the configuration names for the client's uploads, when the server takes them.</param>
+    public static IReadOnlyList<ILoginPush> Create(bool shortTimings = false, AssetHost? assets = null, System.Func<System.Uri?>? uploads = null) =>
+        [new GameUpdatesPush(shortTimings, assets) { UploadUrl = uploads }, new PlayerInfoPush(), new ScheduledEventsPush()];
 }

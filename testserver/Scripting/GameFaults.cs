@@ -1,6 +1,8 @@
 using System;
 using System.Collections.Concurrent;
+using System.Collections.Generic;
 using QZ.Common;
+using QZ.Common.Shared.API;
 
 namespace QZ.TestServer.Scripting;
 
@@ -56,6 +58,12 @@ public sealed class PlayerFault
 
     /// <summary>The player's game-over message names another game.</summary>
     public bool MisaddressGameOver { get; set; }
+
+    /// <summary>The player's game-over message carries these reward lootboxes (none unless set).</summary>
+    public IReadOnlyList<Lootbox>? GameOverRewardLootboxes { get; set; }
+
+    /// <summary>The player's game-over message carries these updates of the player's lootboxes (none unless set).</summary>
+    public IReadOnlyList<Lootbox>? GameOverUpdatedLootboxes { get; set; }
 
     /// <summary>The engine of the player's game fails at its next tick (once).</summary>
     public bool FailEngine { get; set; }

@@ -67,7 +67,6 @@ public sealed partial class SocialDesk
     private IReadOnlyList<IApiObj>? CompetitionAnswerOf(IApiObj request, PlayerState player, List<(IApiObj, string)> pushes) => request switch
     {
         AvailableTournamentsRequest => [new AvailableTournaments { Tournaments = [SocialFixture.SitNGo()] }],
-        MatchRequest { GameMode: GameMode.Tournament } match => SitAndGoMatch(match, player),
         TournamentInfoRequest info => [TournamentInfoOf(info, player)],
         TournamentCancelRequest cancel => [CancelTournament(cancel, player)],
         TournamentJoinRequest join => [JoinTournament(join, player)],

@@ -235,9 +235,20 @@ public sealed partial class SocialDesk
             return new GangFriendlyMatchAcceptResponse { GangFeedId = request.GangFeedId };
         }
 
+        // The challenger must be there and free, the one who accepts free: the game starts at once.
+        string challenger = feed.PlayerId!;
+        bool seated = Seated(challenger) || Seated(player.PlayerId);
+        if (seated || (_table is { } table && (!table.IsOnline(challenger) || table.IsBusy(challenger) || table.IsBusy(player.PlayerId))))
+        {
+            return new GangFriendlyMatchAcceptResponse { GangFeedId = request.GangFeedId };
+        }
+
         feed.Status = GangFriendlyMatchStatus.AcceptedAndMatching;
         feed.VsPlayerId = player.PlayerId;
         Changed(gang, feed, pushes);
+        string feedId = feed.GangFeedId!;
+        string accepter = player.PlayerId;
+        _afterGate?.Add(() => StartFriendly(feedId, challenger, accepter));
         return new GangFriendlyMatchAcceptResponse { Success = true, GangFeedId = request.GangFeedId };
     }
 

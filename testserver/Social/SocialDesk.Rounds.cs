@@ -37,6 +37,7 @@ public sealed partial class SocialDesk
     public IReadOnlyList<IApiObj> StartSitAndGo(string playerId, TimeSpan roundIn)
     {
         var sent = new List<IApiObj>();
+        List<(IApiObj, string)> others = [];
         lock (_gate)
         {
             if (!_players.TryGetValue(playerId, out PlayerState? player) || BuyIn(player) is not { } price)
@@ -46,6 +47,7 @@ public sealed partial class SocialDesk
 
             DateTime now = _now();
             player.WaitingSitAndGo = null;
+            LeaveBracket(player, others);
             string id = "tour-" + (_next++).ToString(CultureInfo.InvariantCulture);
             TournamentConfig config = SocialFixture.SitNGo();
             config.TournamentId = id;
@@ -62,8 +64,10 @@ public sealed partial class SocialDesk
             sent.Add(Copy(new TournamentDetails { TournamentId = id, ResourceKey = details.ResourceKey, TournamentStatus = TournamentStatus.Active, StartTime = now, TournamentType = TournamentType.SitNGo }));
             sent.Add(Copy(round));
             Arm(roundIn, () => PlayRound(playerId, id));
+            others = others.ConvertAll(p => (Copy(p.Item1), p.Item2));
         }
 
+        Send(others);
         Send(sent.ConvertAll(m => (m, playerId)));
         return sent;
     }

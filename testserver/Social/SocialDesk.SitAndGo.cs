@@ -9,9 +9,8 @@ using QZ.TestServer.Config;
 namespace QZ.TestServer.Social;
 
 /// <summary>
-/// A Sit-and-Go seat: the tournament match request is taken while the player can pay the buy-in (gold, the
-/// missing part in gems at the economy's rate) and refused otherwise; the seat waits until the tournament is
-/// started for the player, or until the desk takes the request back.
+/// The purse a Sit-and-Go's buy-in is paid from (gold, the missing part in gems at the economy's rate), and the
+/// desk's hold on a waiting seat: it can take the request back after the fact.
 /// </summary>
 public sealed partial class SocialDesk
 {
@@ -39,6 +38,7 @@ public sealed partial class SocialDesk
     public bool WithdrawSitAndGo(string playerId)
     {
         MatchRequestResponse refusal;
+        List<(IApiObj, string)> pushes = [];
         lock (_gate)
         {
             if (!_players.TryGetValue(playerId, out PlayerState? player) || player.WaitingSitAndGo is not { } settings)
@@ -47,48 +47,20 @@ public sealed partial class SocialDesk
             }
 
             player.WaitingSitAndGo = null;
-            refusal = (MatchRequestResponse)Copy(SitAndGoAnswer(settings, matching: false, MatchErrorReason.Unknown));
+            GameMode mode = player.Bracket?.Mode ?? GameMode.Tournament;
+            LeaveBracket(player, pushes);
+            refusal = (MatchRequestResponse)Copy(SitAndGoAnswer(settings, matching: false, MatchErrorReason.Unknown, mode));
+            pushes = pushes.ConvertAll(p => (Copy(p.Item1), p.Item2));
         }
 
         _push(refusal, playerId);
+        Send(pushes);
         return true;
     }
 
-    private IReadOnlyList<IApiObj> SitAndGoMatch(MatchRequest request, PlayerState player)
-    {
-        TournamentSettings? settings = request.TournamentSettings;
-        if (request.RequestType == MatchRequestType.Cancel)
-        {
-            player.WaitingSitAndGo = null;
-            return [SitAndGoAnswer(settings, matching: false, error: null)];
-        }
-
-        if (player.WaitingSitAndGo is not null || player.Tournament?.TournamentDetails?.TournamentStatus is TournamentStatus.Initiated or TournamentStatus.Active)
-        {
-            return [SitAndGoAnswer(settings, matching: false, MatchErrorReason.OverlapWithOtherGameMode)];
-        }
-
-        TournamentConfigParam option = SocialFixture.SitNGo().TournamentConfigParams![0]!;
-        bool offered = request.RequestType == MatchRequestType.Request
-            && settings is { TournamentConfigId: SocialFixture.TOURNAMENT_CONFIG_ID, TournamentConfigParamId: SocialFixture.TOURNAMENT_PARAM_ID }
-            && (request.GoldCost is null || request.GoldCost == option.GoldCost);
-        if (!offered || BuyIn(player) is not { } price || (price.Gems > 0 && (request.GemsToConvertToMissingGold ?? 0) < price.Gems))
-        {
-            return [SitAndGoAnswer(settings, matching: false, MatchErrorReason.Unknown)];
-        }
-
-        player.WaitingSitAndGo = new TournamentSettings { TournamentConfigId = settings!.TournamentConfigId, TournamentConfigParamId = settings.TournamentConfigParamId };
-        return
-        [
-            SitAndGoAnswer(settings, matching: true, error: null),
-            new MatchStats { GameMode = GameMode.Tournament, GameType = GameType.Battle, CurrentMatchedPlayers = 1, TotalPlayersCount = option.PlayersCount },
-        ];
-    }
-
     /// <summary>What the buy-in takes now: all the gold it can, the rest in gems; null when the player cannot pay.</summary>
-    private static (int Gold, int Gems)? BuyIn(PlayerState player)
+    private static (int Gold, int Gems)? BuyIn(PlayerState player, int cost = SocialFixture.TOURNAMENT_GOLD_COST)
     {
-        int cost = SocialFixture.TOURNAMENT_GOLD_COST;
         if (player.Gold >= cost)
         {
             return (cost, 0);
@@ -99,10 +71,10 @@ public sealed partial class SocialDesk
         return gems <= player.Gems ? (cost - missing, gems) : null;
     }
 
-    private static MatchRequestResponse SitAndGoAnswer(TournamentSettings? settings, bool matching, MatchErrorReason? error) => new()
+    private static MatchRequestResponse SitAndGoAnswer(TournamentSettings? settings, bool matching, MatchErrorReason? error, GameMode mode = GameMode.Tournament) => new()
     {
         Matching = matching,
-        GameMode = GameMode.Tournament,
+        GameMode = mode,
         GameType = GameType.Battle,
         TournamentSettings = settings,
         ErrorReason = error,

@@ -38,6 +38,9 @@ public sealed partial class SocialDesk : ILoginPush, IRequestHandler
     private int _next = 1;
     private string? _newcomersGangId;
 
+    // Work an answer leaves for after the lock (starting a game); set only while an answer is made.
+    private List<Action>? _afterGate;
+
     /// <param name="log">Receives message type names only.</param>
     /// <param name="time">The clock until <see cref="AttachTo"/> hands over the server's own; the fixture gangs are made by it.</param>
     public SocialDesk(ILogger? log = null, TimeProvider? time = null)
@@ -59,6 +62,8 @@ public sealed partial class SocialDesk : ILoginPush, IRequestHandler
         _now = () => server.Clock.UtcNow;
         _time = server.Clock.Time;
         _push = server.Push;
+        _table = server.Matching;
+        server.Matching.Keeper = this;
     }
 
     /// <summary>
@@ -107,10 +112,20 @@ public sealed partial class SocialDesk : ILoginPush, IRequestHandler
         ArgumentNullException.ThrowIfNull(context);
         List<(IApiObj Message, string PlayerId)> pushes = [];
         IReadOnlyList<IApiObj>? answers;
+        List<Action> after = [];
         lock (_gate)
         {
             PlayerState player = PlayerOf(context.PlayerId, null);
-            answers = AnswerOf(request, player, pushes)?.Select(Copy).ToList();
+            _afterGate = after;
+            try
+            {
+                answers = AnswerOf(request, player, pushes)?.Select(Copy).ToList();
+            }
+            finally
+            {
+                _afterGate = null;
+            }
+
             pushes = pushes.ConvertAll(p => (Copy(p.Message), p.PlayerId));
         }
 
@@ -125,7 +140,23 @@ public sealed partial class SocialDesk : ILoginPush, IRequestHandler
             _push(message, playerId);
         }
 
-        return answers;
+        if (after.Count == 0)
+        {
+            return answers;
+        }
+
+        // What the answer started (a game) follows the answer itself.
+        foreach (IApiObj answer in answers)
+        {
+            _push(answer, context.PlayerId);
+        }
+
+        foreach (Action action in after)
+        {
+            action();
+        }
+
+        return [];
     }
 
     /// <summary>A like on a feed entry: every member receives the entry's update.</summary>
@@ -303,6 +334,16 @@ public sealed partial class SocialDesk : ILoginPush, IRequestHandler
 
         /// <summary>The Sit-and-Go choice whose seats are filling; null when none waits.</summary>
         public TournamentSettings? WaitingSitAndGo { get; set; }
+
+        /// <summary>The bracket the player sits in, filling or played; null when none.</summary>
+        public Bracket? Bracket { get; set; }
+
+        /// <summary>The player's games, wins and flags in the gang war.</summary>
+        public int GangWarGames { get; set; }
+
+        public int GangWarWins { get; set; }
+
+        public int GangWarFlags { get; set; }
     }
 
     private sealed class Gang(GangDetails details, DateTime now)

@@ -29,6 +29,18 @@ public static class SocialFixture
     public const string EVENT_TOURNAMENT_ID = "tour-event";
     public const double EVENT_MONEY_COST = 2.5;
 
+    /// <summary>The eight-seat Sit-and-Go option.</summary>
+    public const int TOURNAMENT_EIGHT_PARAM_ID = 13;
+    public const int TOURNAMENT_EIGHT_GOLD_COST = 200;
+
+    /// <summary>The e-sports one-on-one matches: real money and practice money, two seats each.</summary>
+    public const int ESPORTS_REAL_CONFIG_ID = 20;
+    public const int ESPORTS_REAL_PARAM_ID = 201;
+    public const int ESPORTS_FUN_CONFIG_ID = 21;
+    public const int ESPORTS_FUN_PARAM_ID = 211;
+    public const double ESPORTS_MONEY_COST = 1.0;
+    public const double ESPORTS_MONEY_PRIZE = 1.8;
+
     public static TournamentConfig SitNGo() => new()
     {
         TournamentConfigId = TOURNAMENT_CONFIG_ID,
@@ -49,8 +61,43 @@ public static class SocialFixture
                 MoneyCurrencyCode = "USD",
                 Rewards = [new TournamentReward { WinPlace = 1, Gold = 300 }, new TournamentReward { WinPlace = 2, Gold = 100 }],
             },
+            new TournamentConfigParam
+            {
+                TournamentConfigParamId = TOURNAMENT_EIGHT_PARAM_ID,
+                PlayersCount = 8,
+                GoldCost = TOURNAMENT_EIGHT_GOLD_COST,
+                IsActive = true,
+                Rewards = [new TournamentReward { WinPlace = 1, Gold = 800 }, new TournamentReward { WinPlace = 2, Gold = 300 }],
+            },
         ],
     };
+
+    /// <summary>The e-sports one-on-one match of <paramref name="mode"/> (<c>EsportsReal</c> or <c>EsportsFun</c>).</summary>
+    public static TournamentConfig OneOnOne(GameMode mode)
+    {
+        bool real = mode == GameMode.EsportsReal;
+        return new TournamentConfig
+        {
+            TournamentConfigId = real ? ESPORTS_REAL_CONFIG_ID : ESPORTS_FUN_CONFIG_ID,
+            TournamentType = TournamentType.SitNGo,
+            GameType = GameType.Battle,
+            Title = real ? "One on one" : "One on one practice",
+            ResourceKey = real ? "tourOneOnOne" : "tourOneOnOnePractice",
+            GameMode = mode,
+            TournamentConfigParams =
+            [
+                new TournamentConfigParam
+                {
+                    TournamentConfigParamId = real ? ESPORTS_REAL_PARAM_ID : ESPORTS_FUN_PARAM_ID,
+                    PlayersCount = 2,
+                    IsActive = true,
+                    MoneyCost = ESPORTS_MONEY_COST,
+                    MoneyCurrencyCode = "USD",
+                    Rewards = [new TournamentReward { WinPlace = 1, Money = ESPORTS_MONEY_PRIZE, MoneyCurrencyCode = "USD" }],
+                },
+            ],
+        };
+    }
 
     public static WarInfo War(DateTime now) => new()
     {

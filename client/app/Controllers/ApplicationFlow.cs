@@ -103,6 +103,10 @@ public sealed class ApplicationFlow : Component
         _services.Startup.LoadingScreen.Attach(World, _services.Startup.Font);
         ClientEventBus events = _services.Startup.Environment.Events;
         _subscriptions.Add(events.Async.QZSubscribe<ConnectionClosedEvent>(_ => OnConnectionClosed(), observeOnMainThread: true));
+
+        // The notices heard before (stored, or brought by this start's login) are planned once the start-up ends: a
+        // start during a break, a restart's above all, would otherwise leave matching as the session last had it.
+        _subscriptions.Add(events.Async.QZSubscribe<StartupFlowCompletedEvent>(_ => HandleMaintenanceBreak(), observeOnMainThread: true, RootMenu.All));
         _memoryTimer = _services.Startup.Environment.Time.CreateTimer(_ => CheckMemory(), null, MemoryCheckInterval, MemoryCheckInterval);
         App.ApplicationFlow application = _services.Application;
         _services.Startup.MainThread.Post(() => application.Init(_services.AppId, _services.Environment).Ignore(_services.Startup.Logger));

@@ -90,8 +90,12 @@ public sealed class BundleStartupResources : IStartupResources, IDisposable
         _wasAnnounced = false;
         if (!announced || metaData is null)
         {
-            // A server without an asset host: the screens read the bundles shipped with the program.
-            _log.Debug("Startup: no resources announced; the shipped bundles are used");
+            // A server without an asset host: the screens and the battles read the bundles shipped with the program,
+            // where they are.
+            _manager.ActiveVariants = _variants() ?? [];
+            _log.Debug(_manager.UseShippedBundles()
+                ? "Startup: no resources announced; the shipped bundles are used"
+                : "Startup: no resources announced and no bundle list ships beside the program");
             return;
         }
 

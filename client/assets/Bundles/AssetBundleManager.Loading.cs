@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.Globalization;
 using System.IO;
 using System.Security.Cryptography;
+using System.Threading;
 using System.Threading.Tasks;
 using QZ.Platform.Bundles;
 
@@ -40,7 +41,8 @@ public sealed partial class AssetBundleManager
     /// <summary>True when the listed bundle's current version is in the cache (or the local folder).</summary>
     public bool IsAvailable(string assetBundleName) => _options.Mode == AssetBundleMode.LocalServer
         ? File.Exists(Path.Combine(_options.ShippedFolder!, PlatformFolder, assetBundleName))
-        : _list.TryGetValue(assetBundleName, out AssetBundleFileInfo? info) && _cache.Contains(info.Name, info.Hash);
+        : _list.TryGetValue(assetBundleName, out AssetBundleFileInfo? info)
+            && (Volatile.Read(ref _fromShipped) ? File.Exists(Path.Combine(_options.ShippedFolder!, PlatformFolder, info.Name)) : _cache.Contains(info.Name, info.Hash));
 
     /// <summary>The platform manifest (every bundle's hash and dependencies), or null when it is not available.</summary>
     public async Task<BundleManifest?> Initialize()
@@ -332,17 +334,18 @@ public sealed partial class AssetBundleManager
             return null;
         }
 
-        string path = _cache.PathOf(info.Name, info.Hash);
+        bool shipped = Volatile.Read(ref _fromShipped);
+        string path = shipped ? Path.Combine(_options.ShippedFolder!, PlatformFolder, info.Name) : _cache.PathOf(info.Name, info.Hash);
         var file = new FileInfo(path);
         if (!file.Exists)
         {
-            _log.Error("AssetBundleManager: bundle '" + name + "' is not in the cache");
+            _log.Error("AssetBundleManager: bundle '" + name + (shipped ? "' is not shipped" : "' is not in the cache"));
             return null;
         }
 
         if (file.Length != info.Size)
         {
-            return DropDamaged(info, "its size differs from the list");
+            return shipped ? RefuseShipped(info, "its size differs from the shipped list") : DropDamaged(info, "its size differs from the list");
         }
 
         byte[] bytes = await File.ReadAllBytesAsync(path).ConfigureAwait(false);
@@ -357,7 +360,7 @@ public sealed partial class AssetBundleManager
         if (!string.Equals(Crc32C.ComputeText(bytes), info.Crc, StringComparison.Ordinal)
             || !string.Equals(Convert.ToHexStringLower(SHA256.HashData(bytes)), info.Hash, StringComparison.Ordinal))
         {
-            return DropDamaged(info, "its checksum differs from the list");
+            return shipped ? RefuseShipped(info, "its checksum differs from the shipped list") : DropDamaged(info, "its checksum differs from the list");
         }
 
         lock (_checkedThisRun)
@@ -366,6 +369,13 @@ public sealed partial class AssetBundleManager
         }
 
         return bytes;
+    }
+
+    // A shipped file is the program's own: it is never deleted, only not used.
+    private byte[]? RefuseShipped(AssetBundleFileInfo info, string why)
+    {
+        _log.Error("AssetBundleManager: the shipped bundle '" + info.Name + "' was not used: " + why);
+        return null;
     }
 
     private byte[]? DropDamaged(AssetBundleFileInfo info, string why)

@@ -41,6 +41,7 @@ public sealed partial class AssetBundleManager
     private Uri? _fallbackUri;
     private AssetBundleMetaData _index = new() { CacheVersion = BundleCache.CurrentCacheVersion };
     private long _totalSizeDownloaded;
+    private bool _fromShipped;
 
     public AssetBundleManager(AssetBundleManagerOptions options)
     {
@@ -111,6 +112,7 @@ public sealed partial class AssetBundleManager
     public async Task<List<AssetBundleFileInfo>> RefreshInfo(ResourcesMetaData? resourcesMetaData, CancellationToken cancellationToken = default)
     {
         _metaData = resourcesMetaData;
+        Volatile.Write(ref _fromShipped, false);
         UnloadAll();
         if (resourcesMetaData is null)
         {
@@ -154,6 +156,33 @@ public sealed partial class AssetBundleManager
         }
 
         return [.. _list.Values.Where(b => IsAppIdRelevant(b.AppIdRelevance, _options.AppId) && !_cache.Contains(b.Name, b.Hash))];
+    }
+
+    /// <summary>True while the bundles are read from the shipped folder (<see cref="UseShippedBundles"/>).</summary>
+    public bool UsesShippedBundles => Volatile.Read(ref _fromShipped);
+
+    /// <summary>
+    /// For a login that announces no resources: takes the list the build wrote beside the shipped bundles and reads
+    /// them where they are, each checked against that list at its first open in a run, as a cached one is; the cache is
+    /// left as it is. False when no list ships beside the program. The next announced metadata turns back to the cache.
+    /// </summary>
+    public bool UseShippedBundles()
+    {
+        if (_options.Mode == AssetBundleMode.LocalServer)
+        {
+            return true;
+        }
+
+        if (_options.ShippedFolder is not { } folder || !File.Exists(Path.Combine(folder, MetadataDefaultName)))
+        {
+            return false;
+        }
+
+        _metaData = null;
+        UnloadAll();
+        SetList(ReadLocalList());
+        Volatile.Write(ref _fromShipped, true);
+        return true;
     }
 
     /// <summary>Takes the list stored by an earlier start when no list is in use.</summary>
@@ -206,7 +235,7 @@ public sealed partial class AssetBundleManager
             }
         }
 
-        if (_options.Mode == AssetBundleMode.RemoteServer && _list.Count > 0)
+        if (_options.Mode == AssetBundleMode.RemoteServer && _list.Count > 0 && !Volatile.Read(ref _fromShipped))
         {
             int removed = _cache.RemoveOtherVersions(_list);
             if (removed > 0)
@@ -222,7 +251,7 @@ public sealed partial class AssetBundleManager
     /// </summary>
     public async Task<bool> DownloadAssetBundle(string assetBundleName, CancellationToken cancellationToken = default)
     {
-        if (_options.Mode == AssetBundleMode.LocalServer)
+        if (_options.Mode == AssetBundleMode.LocalServer || (Volatile.Read(ref _fromShipped) && IsAvailable(assetBundleName)))
         {
             return true;
         }

@@ -1,6 +1,7 @@
 using System;
 using QZ.Client.Battle.Views;
 using QZ.Client.Battle.Views.Inspectors;
+using QZ.Common.Shared.GameComponents;
 using QZ.Platform.Scenes;
 
 namespace QZ.Client.Battle.Screen;
@@ -49,33 +50,40 @@ public static class BattleEntityInspectors
     }
 }
 
-/// <summary>The entity's bounding radius, in tiles.</summary>
-public readonly record struct BodySizeRecord(float Radius);
+/// <summary>The entity's bounding radius, in tiles, and whether it is a house (main or guard).</summary>
+public readonly record struct BodySizeRecord(float Radius, bool House = false);
 
 /// <summary>
 /// Sizes the body to the entity: the generated sheets draw every entity in one cell of <see cref="ArtCellUnits"/>
-/// board units, so a house and a troop would be one size; the body is scaled so the cell spans the entity's
-/// diameter. An entity without a radius keeps the template's size. Set once per binding.
+/// board units, its figure (a troop's body and cape, a building's walls, a spell's ring) in the middle
+/// <see cref="ArtFigureUnits"/> of it, so a house and a troop would be one size; the body is scaled so the figure spans
+/// the entity's diameter in tiles (a troop of radius 0.5 covers one tile), and a house so its whole cell fills its
+/// pad. An entity without a radius keeps the template's size. Set once per binding.
 /// </summary>
 public sealed class BodySizeInspector : ComponentInspector<BodySizeRecord>
 {
     /// <summary>The generated sheets' cell: 64 pixels at 100 pixels a unit.</summary>
     public const float ArtCellUnits = 0.64f;
 
+    /// <summary>The figure drawn inside the cell: 36 of its 64 pixels across.</summary>
+    public const float ArtFigureUnits = 0.36f;
+
     public override bool IsRegisterForAnimationsRequired => false;
 
     /// <summary>The scale the body is given for an entity of <paramref name="radius"/> tiles.</summary>
-    public static float ScaleFor(float radius) => radius > 0f && float.IsFinite(radius) ? 2f * radius / ArtCellUnits : 1f;
+    public static float ScaleFor(float radius, bool house = false) =>
+        radius > 0f && float.IsFinite(radius) ? 2f * radius / (house ? ArtCellUnits : ArtFigureUnits) : 1f;
 
-    public override void UpdateComponentReference(in EntityRecord entity) => SetComponent(new BodySizeRecord((float)entity.Entity.BoundingRadius));
+    public override void UpdateComponentReference(in EntityRecord entity) =>
+        SetComponent(new BodySizeRecord((float)entity.Entity.BoundingRadius, entity.Entity.SubType is SubType.House or SubType.GuardHouse or SubType.FlaglessHouse));
 
     public override void InitInspector()
     {
         if (EntityView?.BodyContainer is { } body)
         {
-            float scale = ScaleFor(GetESComponent().Radius);
+            BodySizeRecord size = GetESComponent();
+            float scale = ScaleFor(size.Radius, size.House);
             body.Transform.LocalScale = new System.Numerics.Vector3(scale, scale, 1f);
         }
     }
 }
-

@@ -133,6 +133,13 @@ public sealed class BattleScreen : IDisposable
         BoardView board = gameView.BoardView
             ?? throw new InvalidOperationException("No board for game type " + gameType + " and stage " + stage + ".");
         controller.SetBoardView(board);
+
+        // The tiles drawn are the tiles the engine places on: a board of another size is said in the log.
+        if (controller.GameEngine?.Board is { } engineBoard)
+        {
+            board.SetBoard(engineBoard.HorizontalTilesCount, engineBoard.VerticalTilesCount);
+        }
+
         gameView.Subscribe();
         controller.SetGameView(gameView);
 
@@ -186,7 +193,7 @@ public sealed class BattleScreen : IDisposable
 
         // The hand.
         var handBattle = new ControllerHandBattle(controller, services.LastGameInitiated, new ControllerInvalidPlacementOverlay(controller));
-        var widgetBattle = new GameControllerWidgetBattle(controller, () => board.BoardBottomLeft);
+        var widgetBattle = new GameControllerWidgetBattle(controller, () => board.BoardBottomLeft, () => board.BoardTopRight);
         int slotCount = CardView.PlayableSlots;
         var cardServices = new CardViewServices
         {

@@ -70,7 +70,10 @@ public static class BattleComposition
                 sp.GetRequiredService<TimeProvider>(),
                 flows.MainThread,
                 new ShellRestarter(sp.GetRequiredService<IApplicationRestart>(), sp.GetRequiredService<IHostLogger>()),
-                sp.GetRequiredService<IHostLogger>());
+                sp.GetRequiredService<IHostLogger>())
+            {
+                BoardCount = type => sp.GetService<QZ.Client.Assets.ResourceController>()?.GetNumberOfAvailableBoards(type) ?? 0,
+            };
             flows.ApiBus.Subscribe<GamePlaceCard>((m, _) =>
             {
                 port.OnServerPlacement(m);

@@ -127,8 +127,11 @@ public sealed class FlowBattleController : IBattleController, IDisposable
 
     public void StartPerformanceMeasurements() => _controller.StartPerformanceMeasurements();
 
-    /// <summary>The board count per mode is the resource controller's; until it says, one board.</summary>
-    public int GetRandomStageByGameId(GameMode gameMode, string? gameId) => _controller.GetRandomStageByGameId(1, gameId);
+    /// <summary>How many boards the resource configuration offers for a game type; none known gives stage 1.</summary>
+    public Func<GameType, int> BoardCount { get; init; } = static _ => 0;
+
+    /// <summary>The stage of a game chosen by its id among the boards of its type.</summary>
+    public int GetRandomStageByGameId(GameType gameType, string? gameId) => _controller.GetRandomStageByGameId(BoardCount(gameType), gameId);
 
     public void Dispose()
     {

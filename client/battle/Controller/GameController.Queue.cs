@@ -287,7 +287,7 @@ public sealed partial class GameController
         GamePaused = true;
         _gameControllerState = GameControllerState.GameOver;
         GameReset(true);
-        Publish(new QZ.Client.Flows.Game.Events.GameOverStatusErrorEvent());
+        Publish(new QZ.Client.Flows.Game.Events.GameOverStatusErrorEvent(over.ErrorReason));
         if (GameDuringConflictResolving)
         {
             OnGameConflictResolution?.Invoke(false);

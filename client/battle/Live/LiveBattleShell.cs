@@ -118,6 +118,7 @@ public sealed class LiveBattleShell : IGameShell
     private BattleLoop? _loop;
     private bool _subscribed;
     private bool _closeWhenOpen;
+    private bool _lobbyWhenClosed;
 
     public LiveBattleShell(LiveBattleServices services)
     {
@@ -171,12 +172,20 @@ public sealed class LiveBattleShell : IGameShell
             SynchronizationContext.SetSynchronizationContext(_services.World.Dispatcher.CreateContext());
             try
             {
+                // The game can end while its screen is built (a game over with an error): the close is heard from now.
+                Subscribe();
                 _opening ??= OpenAsync();
                 _opening.ContinueWith(
                     t =>
                     {
                         _opening = null;
                         _closeWhenOpen = false;
+                        _lobbyWhenClosed = false;
+                        if (_assembly is null)
+                        {
+                            Unsubscribe();
+                        }
+
                         if (t.Exception is { } error)
                         {
                             _services.Logger.Error("Battle screen could not open", error.InnerException);
@@ -230,8 +239,9 @@ public sealed class LiveBattleShell : IGameShell
         {
             _services.Controller.FinalizeGameEnd(askForSaveTestGame, duringStartGameFlow);
 
-            // Without a screen the controller's close had nothing to tear down: the lobby comes all the same.
-            if (_assembly is null)
+            // Without a screen the controller's close had nothing to tear down: the lobby comes all the same (a screen
+            // being built takes the close and returns once it is up).
+            if (_assembly is null && _opening is null)
             {
                 _services.ReturnToLobby();
             }
@@ -246,6 +256,7 @@ public sealed class LiveBattleShell : IGameShell
         {
             _services.Logger.Info("Battle screen: the scene went under the open screen; it is put away");
             TearDown();
+            Subscribe();
         }
 
         if (_assembly is not null)
@@ -289,11 +300,17 @@ public sealed class LiveBattleShell : IGameShell
         Subscribe();
         _services.Logger.Info("Battle screen opened for game " + game.GameType + " " + game.Stage);
 
-        // The start failed while the screen was being built.
+        // The start failed, or the game ended, while the screen was being built.
         if (_closeWhenOpen)
         {
-            _closeWhenOpen = false;
+            bool lobby = _lobbyWhenClosed;
+            _closeWhenOpen = _lobbyWhenClosed = false;
             TearDown();
+            if (lobby)
+            {
+                _services.ReturnToLobby();
+            }
+
             return;
         }
 
@@ -316,6 +333,13 @@ public sealed class LiveBattleShell : IGameShell
 
     private void OnMenuClosed()
     {
+        if (_assembly is null && _opening is not null)
+        {
+            _services.Logger.Info("Battle screen: the game closed while its screen is built; it comes down once it is up");
+            _closeWhenOpen = _lobbyWhenClosed = true;
+            return;
+        }
+
         if (TearDown())
         {
             _services.ReturnToLobby();

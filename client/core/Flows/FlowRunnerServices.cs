@@ -28,4 +28,12 @@ public sealed class FlowRunnerServices
 
     /// <summary>Makes the lobby-loading flow (no parent, nothing depended on); given by the lobby's composition.</summary>
     public Func<Flow>? CreateLobbyFlow { get; }
+
+    // 1 from a return to the lobby being asked for until its lobby loading has ended.
+    private int _lobbyReturnPending;
+
+    /// <summary>Takes the one return to the lobby; false while another is under way (asked for or loading).</summary>
+    internal bool TryBeginLobbyReturn() => System.Threading.Interlocked.Exchange(ref _lobbyReturnPending, 1) == 0;
+
+    internal void EndLobbyReturn() => System.Threading.Volatile.Write(ref _lobbyReturnPending, 0);
 }

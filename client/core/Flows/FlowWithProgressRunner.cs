@@ -1,4 +1,5 @@
 using System;
+using System.Threading;
 using System.Threading.Tasks;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Utils;
@@ -112,31 +113,52 @@ public sealed class FlowWithProgressRunner<T> : IDisposable
 
     public override string ToString() => $"FlowWithProgressRunner<{_flow}>";
 
-    /// <summary>Half a second later, on the main thread: resets the game view, marks the session authenticated and reloads the lobby.</summary>
+    /// <summary>
+    /// Half a second later, on the main thread: resets the game view, marks the session authenticated and reloads the
+    /// lobby. One return at a time: a second asked for before the first's lobby loading ended (a game's screen and its
+    /// failed flow both ending one game) is dropped.
+    /// </summary>
     public static void ReturnToLobby(CompositeDisposable bag, FlowRunnerServices services)
     {
         ArgumentNullException.ThrowIfNull(bag);
         ArgumentNullException.ThrowIfNull(services);
         FlowEnvironment environment = services.Environment;
+        if (!services.TryBeginLobbyReturn())
+        {
+            environment.Logger.Debug("ReturnToLobby: a return to the lobby is already under way");
+            return;
+        }
+
         bag.Add(Observable.Timer(ReturnToLobbyDelay, environment.Time).Subscribe(_ => environment.MainThread.Send(() =>
         {
-            services.GameView.ResetAfterLobbyReload();
-            environment.Network.SetAuthenticated();
-            if (services.CreateLobbyFlow is null)
+            try
             {
-                environment.Logger.Warn("No lobby flow to return to");
-                Restart(services, "Calling RestartApplication from ReturnToLobby");
-                return;
-            }
+                services.GameView.ResetAfterLobbyReload();
+                environment.Network.SetAuthenticated();
+                if (services.CreateLobbyFlow is null)
+                {
+                    services.EndLobbyReturn();
+                    environment.Logger.Warn("No lobby flow to return to");
+                    Restart(services, "Calling RestartApplication from ReturnToLobby");
+                    return;
+                }
 
-            Flow lobby;
-            using (environment.Use())
+                Flow lobby;
+                using (environment.Use())
+                {
+                    lobby = services.CreateLobbyFlow();
+                }
+
+                lobby.OnError(_ => Restart(services, "Calling RestartApplication from ReturnToLobby"));
+                Task run = lobby.Run();
+                run.ContinueWith(static (_, state) => ((FlowRunnerServices)state!).EndLobbyReturn(), services, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+                run.Ignore(environment.Logger);
+            }
+            catch
             {
-                lobby = services.CreateLobbyFlow();
+                services.EndLobbyReturn();
+                throw;
             }
-
-            lobby.OnError(_ => Restart(services, "Calling RestartApplication from ReturnToLobby"));
-            lobby.Run().Ignore(environment.Logger);
         })));
     }
 

@@ -58,5 +58,5 @@ public interface IBattleController
 
     void StartPerformanceMeasurements();
 
-    int GetRandomStageByGameId(GameMode gameMode, string? gameId);
+    int GetRandomStageByGameId(GameType gameType, string? gameId);
 }

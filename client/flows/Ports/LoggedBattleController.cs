@@ -79,7 +79,7 @@ public sealed class LoggedBattleController : IBattleController
 
     public void StartPerformanceMeasurements() => _logger.Debug("No battle controller: StartPerformanceMeasurements");
 
-    public int GetRandomStageByGameId(GameMode gameMode, string? gameId) => 1;
+    public int GetRandomStageByGameId(GameType gameType, string? gameId) => 1;
 
     private void Log(string what, int playerIndex, int cardId) =>
         _logger.Debug(string.Format(CultureInfo.InvariantCulture, "No battle controller: {0} player {1} card {2}", what, playerIndex, cardId));

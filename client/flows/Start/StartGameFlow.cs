@@ -213,12 +213,12 @@ public sealed class StartGameFlow : Flow
 
         if (game.GameMode == GameMode.Battle && game.GameType is GameType.Battle or GameType.TestNormalized && game.Stage != _context.Services.Player.BattleStage)
         {
-            await _context.Services.StartServices.LoadBoard(GameMode.Battle, game.Stage).ConfigureAwait(true);
+            await _context.Services.StartServices.LoadBoard(GameType.Battle, game.Stage).ConfigureAwait(true);
         }
 
         if (game.GameMode is GameMode.EsportsFun or GameMode.EsportsReal)
         {
-            await _context.Services.StartServices.LoadBoard(GameMode.Battle, _context.Services.Battle.GetRandomStageByGameId(GameMode.Battle, game.GameId)).ConfigureAwait(true);
+            await _context.Services.StartServices.LoadBoard(GameType.Battle, _context.Services.Battle.GetRandomStageByGameId(GameType.Battle, game.GameId)).ConfigureAwait(true);
         }
 
         await _context.Services.Battle.InitGame(_playerIndex, game, _viewingMode, _engineMode, _trainerLevel, _trainerDeckType, _cancellationToken, _shouldSendTestRunResults, _gameEvents).ConfigureAwait(true);

@@ -178,6 +178,23 @@ public class BattleButtonBase : Component, IResetable
     /// <summary>Steps 1 to 12 of a press; false when one of them ended it.</summary>
     protected bool RunChecks(GameMode? alternateGameMode)
     {
+        if (!RefusingCheck(alternateGameMode))
+        {
+            return StartsSearch();
+        }
+
+        // A refused press sends nothing: outside a search the button reads its own text again, not the searching one.
+        if (!_isMatching && MatchInnerText is { } shown && _idleText is { } idle)
+        {
+            shown.Text = idle;
+        }
+
+        return false;
+    }
+
+    // Steps 1 to 9: true when one of them refused the press (and said why). Past them the press goes on.
+    private bool RefusingCheck(GameMode? alternateGameMode)
+    {
         if (MatchInnerText is { } inner)
         {
             _idleText ??= inner.Text;
@@ -191,31 +208,31 @@ public class BattleButtonBase : Component, IResetable
 
         if (!Ports.IsGameAllowed(true))
         {
-            return false;
+            return true;
         }
 
         if (!Ports.IsStartupFlowCompleted)
         {
             Ports.RestartApplication(false, false).Ignore(Logger);
-            return false;
+            return true;
         }
 
         if (_matchRequestNotAllowed && Ports.IsTournamentActive)
         {
             Floating("strMatchingNotAllowedDuringTournament");
-            return false;
+            return true;
         }
 
         if (Ports.CommState == CommState.Matching)
         {
             Floating("strMatchingNotAllowed");
-            return false;
+            return true;
         }
 
         if (Ports.DisableMatching)
         {
             Floating("strMaintanenceBreakMatchBlock");
-            return false;
+            return true;
         }
 
         Ports.LogEvent("MatchRequest", "GameMode", "Battle");
@@ -223,14 +240,20 @@ public class BattleButtonBase : Component, IResetable
         {
             Ports.ScrollToDeck();
             Ports.ShowFloatingText(Ports.Localize("strMissingDeckCard", "type", missing.ToString()));
-            return false;
+            return true;
         }
 
         if (IsAnimationHalfWay())
         {
-            return false;
+            return true;
         }
 
+        return false;
+    }
+
+    // Steps 10 to 12: the dots, the tutorial's own game, the match-found sound.
+    private bool StartsSearch()
+    {
         SetMatchingDotAnimation(true);
         if (!Ports.IsTutorialFinished)
         {

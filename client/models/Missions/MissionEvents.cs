@@ -3,7 +3,7 @@ using QZ.Common.Shared.API.Mission;
 namespace QZ.Client.Models.Missions;
 
 /// <summary>A mission already held changed; <c>PrevCount</c> is the count it had before.</summary>
-public sealed record MissionInfoUpdatedEvent(MissionInfo Mission, int PrevCount);
+public sealed record MissionInfoUpdatedEvent(int PrevCount, MissionInfo Mission);
 
 public sealed record MissionInfoAddedEvent(MissionInfo Mission);
 

@@ -210,7 +210,7 @@ public sealed class MissionsModel : Model, IPersistent
         {
             int prevCount = missions[index]!.Count;
             missions[index] = mission;
-            Services.Events.Async.Publish(new MissionInfoUpdatedEvent(mission, prevCount));
+            Services.Events.Async.Publish(new MissionInfoUpdatedEvent(prevCount, mission));
         }
         else
         {

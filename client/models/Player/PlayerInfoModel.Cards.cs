@@ -136,6 +136,10 @@ public sealed partial class PlayerInfoModel
         if (answer.Card is { } card)
         {
             SetPlayerCard(card);
+            if (answer.Success)
+            {
+                Services.Events.Async.Publish(new UpgradeCardSucceedEvent(card));
+            }
         }
 
         UpdateGold(answer.Gold);

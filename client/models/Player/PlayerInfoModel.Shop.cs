@@ -13,10 +13,10 @@ public sealed record ShopItemRefreshEvent(
     int PurchasedShopOfferId,
     string? PurchasedPlayerShopOfferId,
     ShopOffer UpdatedShopOffer,
-    PlayerShopOfferStatus Status,
     CardUpdate? CardUpdate,
-    PurchaseShopOfferResponse? PurchaseShopOfferResponse,
-    Action<PurchaseShopOfferResponse>? OnDone);
+    PlayerShopOfferStatus Status,
+    PurchaseShopOfferResponse? Response,
+    Action<PurchaseShopOfferResponse>? RefreshCompleteAction);
 
 /// <summary>A deck card the card-upgrade promotion may suggest, with how it is paid.</summary>
 public sealed record CardUpgradePromotionData(int CardId, CardUpgradePaymentType PaymentType, int? Cost);
@@ -103,7 +103,7 @@ public sealed partial class PlayerInfoModel
                 if (offer.PlayerShopOfferId == oldOffer.PlayerShopOfferId)
                 {
                     offers[i] = newOffer;
-                    Services.Events.Async.Publish(new ShopItemRefreshEvent(offer.ShopOfferId, offer.PlayerShopOfferId, newOffer, newOffer.Status, null, null, null));
+                    Services.Events.Async.Publish(new ShopItemRefreshEvent(offer.ShopOfferId, offer.PlayerShopOfferId, newOffer, null, newOffer.Status, null, null));
                     replaced = true;
                     break;
                 }

@@ -198,9 +198,10 @@ public sealed partial class PlayerInfoModel
             return field;
         }
 
+        // Before the server's configuration its defaults hold, unstored: a 0 would clear every mark kept.
         if (_ports.ClientConfig()?.TvClientSettings is not { } settings)
         {
-            return 0;
+            return read(new TvClientSettings());
         }
 
         field = read(settings);

@@ -37,7 +37,16 @@ public sealed partial class PlayerInfoModel
     }
 
     /// <summary>Applies one card update; true when the card was new. An update without a card changes nothing.</summary>
-    public bool UpdateCard(CardUpdate? update) => UpdateCard(update?.PlayerCard);
+    public bool UpdateCard(CardUpdate? update)
+    {
+        bool isNew = UpdateCard(update?.PlayerCard);
+        if (update?.PlayerCard is not null)
+        {
+            Services.Events.Async.Publish(new PlayerCardsUpdatedEvent(update, null));
+        }
+
+        return isNew;
+    }
 
     public bool UpdateCard(PlayerCard? card)
     {

@@ -266,6 +266,8 @@ public sealed partial class PlayerInfoModel
                 list.Add(card);
             }
         }
+
+        Services.Events.Async.Publish(new PlayerCardsUpdatedEvent(null, card));
     }
 
     /// <summary>

@@ -1,21 +1,32 @@
 using System;
 using System.Threading.Tasks;
-using QZ.Common.Log;
+using QZ.Client.Common.Persistence;
+using QZ.Client.Core.Utils;
+using QZ.Client.Models.Persistence;
+using QZ.Client.Models.Repository;
 
 namespace QZ.Client.Models.Time;
 
 /// <summary>
-/// The last known offset between the device clock and the server's and when it was checked, so that after a
-/// restart the time service can tell whether the clock must be synchronised again. A plain model until the
-/// model base lands; its file goes through <see cref="Save"/>, which the persistence issue provides.
+/// The last known offset between the device clock and the server's and when it was checked, kept in "time.bin",
+/// so that after a restart the time service can tell whether the clock must be synchronised again. Nothing is
+/// written while matching, recovering or in a game: the values wait in memory for the next save outside one.
 /// </summary>
-public sealed class TimeModel
+public sealed class TimeModel : Model, IPersistent
 {
-    public const string TimePersistentFilename = "time.bin";
+    public const string TimePersistentFilename = TimePersist.FILE_NAME;
 
+    private readonly Func<bool> _canSave;
     private readonly object _gate = new();
-    private TimeSpan _offsetToServer;
-    private DateTime _lastCheckTime = DateTime.MinValue;
+    private TimePersist _timePersist = TimePersist.CreateNew();
+    private bool _loaded;
+
+    /// <param name="canSave">True while the connection is at most authenticated (none, initial, authenticated).</param>
+    public TimeModel(ModelServices services, Func<bool> canSave)
+        : base(services)
+    {
+        _canSave = canSave ?? throw new ArgumentNullException(nameof(canSave));
+    }
 
     public TimeSpan OffsetToServer
     {
@@ -23,7 +34,7 @@ public sealed class TimeModel
         {
             lock (_gate)
             {
-                return _offsetToServer;
+                return _timePersist.OffsetToServer;
             }
         }
     }
@@ -34,7 +45,7 @@ public sealed class TimeModel
         {
             lock (_gate)
             {
-                return _lastCheckTime;
+                return _timePersist.LastCheckTime;
             }
         }
 
@@ -42,60 +53,63 @@ public sealed class TimeModel
         {
             lock (_gate)
             {
-                _lastCheckTime = value;
+                _timePersist.LastCheckTime = value;
             }
         }
     }
 
-    public bool IsLoaded { get; private set; }
+    public bool IsLoaded => _loaded;
 
-    /// <summary>Writes the record; null while no persistence is wired.</summary>
-    public Func<TimeSpan, DateTime, Task<bool>>? Save { get; set; }
-
-    /// <summary>True when a save may write now (not while matching, recovering or playing).</summary>
-    public Func<bool>? CanSave { get; set; }
-
-    public ILogger? Logger { get; set; }
-
-    /// <summary>Takes a loaded record; none leaves the zero offset and the minimum check time.</summary>
+    /// <summary>Takes a record as if loaded (tests and tools); none leaves the zero offset and the minimum check time.</summary>
     public void Load(TimeSpan? offset, DateTime? lastCheckTime)
     {
         lock (_gate)
         {
-            _offsetToServer = offset ?? TimeSpan.Zero;
-            _lastCheckTime = lastCheckTime ?? DateTime.MinValue;
+            _timePersist = new TimePersist { OffsetToServer = offset ?? TimeSpan.Zero, LastCheckTime = lastCheckTime ?? DateTime.MinValue };
         }
 
-        IsLoaded = offset is not null;
+        _loaded = true;
     }
 
-    /// <summary>Stores both values at once; the file follows without waiting, and not during a game.</summary>
+    /// <summary>Stores both values at once; the file follows without waiting.</summary>
     public void UpdateClientServerSyncTimeAsync(TimeSpan offset, DateTime checkTime)
     {
         lock (_gate)
         {
-            _offsetToServer = offset;
-            _lastCheckTime = checkTime;
+            _timePersist.OffsetToServer = offset;
+            _timePersist.LastCheckTime = checkTime;
         }
 
-        _ = SaveAsync();
+        SaveAsync().Ignore(Logger);
     }
 
-    public async Task<bool> SaveAsync()
+    public async Task LoadAsync()
     {
-        if (Save is not { } save || (CanSave is { } canSave && !canSave()))
+        TimePersist? record = await MsgPackPersistenceService.LoadDataAsync<TimePersist>(TimePersistentFilename).ConfigureAwait(false);
+        lock (_gate)
         {
-            return false;
+            _timePersist = record ?? TimePersist.CreateNew();
         }
 
-        try
-        {
-            return await save(OffsetToServer, LastCheckTime).ConfigureAwait(false);
-        }
-        catch (Exception error) when (error is System.IO.IOException or UnauthorizedAccessException or InvalidOperationException)
-        {
-            Logger?.Warn("TimeModel: save failed", error);
-            return false;
-        }
+        _loaded = true;
     }
+
+    /// <summary>Writes the record, unless a match or a game runs; false when nothing was written.</summary>
+    public Task<bool> SaveAsync()
+    {
+        if (!_canSave())
+        {
+            return Task.FromResult(false);
+        }
+
+        TimePersist copy;
+        lock (_gate)
+        {
+            copy = new TimePersist { OffsetToServer = _timePersist.OffsetToServer, LastCheckTime = _timePersist.LastCheckTime };
+        }
+
+        return MsgPackPersistenceService.SaveDataAsync(TimePersistentFilename, copy);
+    }
+
+    public bool DeletePersistent() => MsgPackPersistenceService.DeletePersistenceFile(TimePersistentFilename);
 }

@@ -36,4 +36,17 @@ public interface INetworkService
     bool IsAuthenticated();
 
     bool IsConnectionHalt();
+
+    // The request shortcuts: each builds its one message and sends it.
+    void BuyHouseShieldSend(int shieldId, int cost) => Send(new BuyHouseShieldRequest { GemsCost = cost, HouseShieldId = shieldId });
+
+    void BuyHouseHealthSend(int payingGems) => Send(new BuyHouseHealthRequest { Gems = payingGems });
+
+    void GetAvailableShieldSend() => Send(new HouseShieldsListRequest());
+
+    void ShopDataRequestSend() => Send(new ShopOffersRequest());
+
+    void PlayerProfileRequestSend(string playerId) => Send(new PlayerProfileRequest { PlayerId = playerId });
+
+    void GamesLogRequestSend() => Send(new GamesLogRequest());
 }

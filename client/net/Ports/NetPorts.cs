@@ -96,15 +96,21 @@ public sealed class NoMarketing : IMarketing
     }
 }
 
-/// <summary>The push token; none on the desktop.</summary>
+/// <summary>The push token the platform's push service gave the device, and its later changes.</summary>
 public interface INotificationToken
 {
     string? NotificationToken { get; }
+
+    /// <summary>Each new token, on the main thread.</summary>
+    R3.Observable<string?> NotificationTokenChanged { get; }
 }
 
+/// <summary>No push service: never a token.</summary>
 public sealed class NoNotificationToken : INotificationToken
 {
     public string? NotificationToken => null;
+
+    public R3.Observable<string?> NotificationTokenChanged => R3.Observable.Empty<string?>();
 }
 
 /// <summary>The secure key store.</summary>

@@ -39,6 +39,9 @@ public interface IDeviceInfo
     int DeviceCores { get; }
 
     float DimensionInInches { get; }
+
+    /// <summary>A device strong enough for the attribution's "good device" events.</summary>
+    bool IsGoodDevice { get; }
 }
 
 /// <summary>
@@ -97,4 +100,6 @@ public sealed class DesktopDeviceInfo : IDeviceInfo
     public int DeviceCores => System.Environment.ProcessorCount;
 
     public float DimensionInInches => 0f;
+
+    public bool IsGoodDevice => System.Environment.ProcessorCount >= 4;
 }

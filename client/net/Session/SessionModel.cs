@@ -1,4 +1,5 @@
 using System;
+using System.IO;
 using System.Globalization;
 using System.Threading;
 using QZ.Client.Core.Bus;
@@ -70,6 +71,7 @@ public sealed class SessionModel : IDisposable
         _time = time;
         _subscriptions.Add(apiBus.QZSubscribe<AuthenticationResponse>(HandleAuthResponse, observeOnMainThread: false));
         _subscriptions.Add(apiBus.QZSubscribe<ForceSessionEnd>(HandleForceSessionEnd, observeOnMainThread: false));
+        _subscriptions.Add(notifications.NotificationTokenChanged.Subscribe(UpdateNotificationToken));
         _maxAuthenticationRetry = config.ClientConfig?.MaxAuthenticationRetryCount ?? 2;
         network.Udp.SessionId = () => SessionId;
     }
@@ -115,6 +117,15 @@ public sealed class SessionModel : IDisposable
     /// </summary>
     public int AuthenticationSentCounter => _network.AuthenticationSentCounter.Value;
 
+    /// <summary>The analytics wrapper, told the player id at each login; none leaves it unknown.</summary>
+    public QZ.Client.Core.Metrics.AnalyticsHelper? Analytics { get; init; }
+
+    /// <summary>This run holds the installation's first session (set by the first successful login).</summary>
+    public bool IsFirstSession { get; private set; }
+
+    /// <summary>Raised once, at the first successful login of the installation.</summary>
+    public event Action? FirstSessionStarted;
+
     public string? LoadAuthenticationId() => _keychain.GetValue(AuthenticationIdKey);
 
     public string? LoadSocialGameId() => _keychain.GetValue(SocialGameIdKey);
@@ -154,7 +165,7 @@ public sealed class SessionModel : IDisposable
             return false;
         }
 
-        AuthenticationId = LoadAuthenticationId();
+        AuthenticationId = LoadAuthenticationId() ?? NewStoredAuthenticationId();
         _redactor.RegisterSecret(AuthenticationId);
         SocialUserId = LoadSocialGameId();
         LastSentPushNotificationToken = _notifications.NotificationToken;
@@ -164,6 +175,33 @@ public sealed class SessionModel : IDisposable
         _network.AuthenticationSentCounter.Increment();
         _events.Async.Publish(new AuthenticationRequestSentEvent(_time.GetUtcNow().UtcDateTime));
         return _network.Send(request);
+    }
+
+    /// <summary>
+    /// A first login's id, made here and stored (written through and replaced atomically) before the request
+    /// leaves: the server registers the player under it, so a first start that dies before the answer logs in as
+    /// that same player next time. A client asking for a new player sends none; the answer's id is kept then.
+    /// None when it could not be stored: a first login without an id is still a login.
+    /// </summary>
+    private string? NewStoredAuthenticationId()
+    {
+        if (_preferences is { } p && p.HasKey(PlayerPreferencesConsts.ForceNewPlayer) && p.GetInt(PlayerPreferencesConsts.ForceNewPlayer) == 1)
+        {
+            return null;
+        }
+
+        string id = AuthenticationIdFormat.Create();
+        try
+        {
+            _keychain.SetValue(AuthenticationIdKey, id);
+            _logger.Debug("Authentication:: a first login; its id is made and stored before it is sent");
+            return id;
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException or System.Security.Cryptography.CryptographicException)
+        {
+            _logger.Warn("Authentication:: the new id could not be stored; the server names one", error);
+            return null;
+        }
     }
 
     public AuthenticationRequest BuildAuthenticationRequest()
@@ -240,8 +278,14 @@ public sealed class SessionModel : IDisposable
                 try
                 {
                     _marketing.Init(answer.PlayerId);
+                    if (answer.PlayerId is { } playerId)
+                    {
+                        Analytics?.SetUserId(playerId);
+                    }
+
+                    ReportOnSessionMarketingEvents(answer.NewRegister);
                 }
-                catch (Exception error)
+                catch (Exception error) when (error is not OutOfMemoryException)
                 {
                     _logger.Warn("AuthResp marketing handling failed", error);
                 }
@@ -273,6 +317,104 @@ public sealed class SessionModel : IDisposable
                 _logger.Error("Authentication failed - AuthResult (" + answer.Result.ToString() + ")");
                 _events.Async.Publish(new AuthenticationFinishedEvent(answer));
                 break;
+        }
+    }
+
+    /// <summary>Sends a new push token once logged in; an empty one, or the one sent last, sends nothing.</summary>
+    public void UpdateNotificationToken(string? token)
+    {
+        if (string.IsNullOrEmpty(SessionId) || string.IsNullOrEmpty(token) || token == LastSentPushNotificationToken)
+        {
+            return;
+        }
+
+        _redactor.RegisterSecret(token);
+        LastSentPushNotificationToken = token;
+        _network.Send(new UpdateNotificationTokenRequest { DeviceId = _device.DeviceId, NotificationToken = token });
+    }
+
+    /// <summary>
+    /// The attribution's session events after a login: the first session, then the highest of one, three and seven
+    /// days since it that was reached, each at most once per installation.
+    /// </summary>
+    public void ReportOnSessionMarketingEvents(bool isNewUser)
+    {
+        if (_preferences is null || GetFirstSessionTime(isNewUser) is not { } first)
+        {
+            return;
+        }
+
+        double hours = (_time.GetUtcNow().UtcDateTime - first).TotalHours;
+        if (hours >= 168)
+        {
+            ReportOnSessionEventIfNeeded(PlayerPreferencesConsts.SessionAfterSevenDaysTime, "af_session_after_seven_days");
+        }
+        else if (hours >= 72)
+        {
+            ReportOnSessionEventIfNeeded(PlayerPreferencesConsts.SessionAfterThreeDaysTime, "af_session_after_three_days");
+        }
+        else if (hours >= 24)
+        {
+            ReportOnSessionEventIfNeeded(PlayerPreferencesConsts.SessionAfterOneDayTime, "af_session_after_one_day");
+        }
+    }
+
+    /// <summary>The stored first-session time; a first login stores now and reports it. None when the stored one cannot be read.</summary>
+    public DateTime? GetFirstSessionTime(bool isNewUser)
+    {
+        if (_preferences is not { } preferences)
+        {
+            return null;
+        }
+
+        if (preferences.HasKey(PlayerPreferencesConsts.FirstSessionTime))
+        {
+            if (preferences.GetDateTime(PlayerPreferencesConsts.FirstSessionTime) is { } stored)
+            {
+                return DateTime.SpecifyKind(stored, DateTimeKind.Utc);
+            }
+
+            _logger.Debug("Couldn't load FirstSessionTime parameter");
+            return null;
+        }
+
+        DateTime now = _time.GetUtcNow().UtcDateTime;
+        IsFirstSession = true;
+        FirstSessionStarted?.Invoke();
+        preferences.SetDateTime(PlayerPreferencesConsts.FirstSessionTime, now);
+        ReportOnMarketingEvent("af_first_session");
+        return now;
+    }
+
+    public void ReportOnSessionEventIfNeeded(string sessionEventTimeKey, string marketingEvent)
+    {
+        if (_preferences is not { } preferences || preferences.HasKey(sessionEventTimeKey))
+        {
+            return;
+        }
+
+        ReportOnMarketingEvent(marketingEvent);
+        preferences.SetDateTime(sessionEventTimeKey, _time.GetUtcNow().UtcDateTime);
+    }
+
+    /// <summary>One attribution event with its success parameter, and its "_good" twin on a good device.</summary>
+    public void ReportOnMarketingEvent(string marketingEvent)
+    {
+        _logger.Debug("ReportOnMarketingEvent event:" + marketingEvent);
+        _marketing.TrackEvent(marketingEvent, marketingEvent, "af_success");
+        if (!_device.IsGoodDevice)
+        {
+            return;
+        }
+
+        try
+        {
+            string good = marketingEvent + "_good";
+            _marketing.TrackEvent(good, good, "af_success");
+        }
+        catch (Exception error) when (error is not OutOfMemoryException)
+        {
+            _logger.Error("ReportOnMarketingEvent for good device, event:" + marketingEvent, error);
         }
     }
 

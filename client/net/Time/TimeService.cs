@@ -42,7 +42,7 @@ public sealed class TimeService : ITimeService, IServerClock, ITimeMeasurements,
     public static readonly TimeSpan KeepAliveRetry = TimeSpan.FromMilliseconds(5000);
 
     private readonly NetworkService _network;
-    private readonly TimeModel _timeModel;
+    private readonly Func<TimeModel?> _timeModel;
     private readonly INetConfigSource _config;
     private readonly StartupState _startup;
     private readonly ClientEventBus _events;
@@ -74,9 +74,14 @@ public sealed class TimeService : ITimeService, IServerClock, ITimeMeasurements,
     private volatile bool _shouldStopTimers;
     private int _generation;
 
+    // The current generation's record: none before the models exist reads as never synchronised.
+    private TimeSpan StoredOffset => _timeModel()?.OffsetToServer ?? TimeSpan.Zero;
+
+    private DateTime StoredCheckTime => _timeModel()?.LastCheckTime ?? DateTime.MinValue;
+
     public TimeService(
         NetworkService network,
-        TimeModel timeModel,
+        Func<TimeModel?> timeModel,
         INetConfigSource config,
         StartupState startup,
         ClientEventBus events,
@@ -87,7 +92,7 @@ public sealed class TimeService : ITimeService, IServerClock, ITimeMeasurements,
         TimeProvider time)
     {
         _network = network;
-        _timeModel = timeModel;
+        _timeModel = timeModel ?? throw new ArgumentNullException(nameof(timeModel));
         _config = config;
         _startup = startup;
         _events = events;
@@ -186,8 +191,8 @@ public sealed class TimeService : ITimeService, IServerClock, ITimeMeasurements,
             _lastClockSync = DateTime.MinValue;
             (bool useNtp, int ageMinutes) = NtpParameters();
             _ = useNtp;
-            TimeSpan difference = (offset - _timeModel.OffsetToServer).Duration();
-            DateTime stored = _timeModel.LastCheckTime;
+            TimeSpan difference = (offset - StoredOffset).Duration();
+            DateTime stored = StoredCheckTime;
             bool aged = stored == DateTime.MinValue || stored.AddMinutes(ageMinutes) < DeviceNow;
             if (difference > TimeSpan.FromMilliseconds(CLOCK_SYNC_MAX_DIFF_MSEC_THRESHOLD) || aged)
             {
@@ -229,7 +234,7 @@ public sealed class TimeService : ITimeService, IServerClock, ITimeMeasurements,
                 case TimeMeasurementType.KeepAlive:
                     _gotKeepAlive = true;
                     TimeSpan offset = Calculate(context);
-                    _timeModel.UpdateClientServerSyncTimeAsync(offset, DeviceNow);
+                    _timeModel()?.UpdateClientServerSyncTimeAsync(offset, DeviceNow);
                     latencyTicks = context.Latency;
                     int interval;
                     if (context.Latency <= TimeSpan.TicksPerSecond)
@@ -264,7 +269,7 @@ public sealed class TimeService : ITimeService, IServerClock, ITimeMeasurements,
                     break;
                 case TimeMeasurementType.ClockSync when _clockSyncStep == NUM_OF_CLOCK_SYNC_STEPS:
                     TimeSpan synced = Calculate(context);
-                    _timeModel.UpdateClientServerSyncTimeAsync(synced, DeviceNow);
+                    _timeModel()?.UpdateClientServerSyncTimeAsync(synced, DeviceNow);
                     SetOffsetToServer(synced);
                     break;
             }
@@ -437,7 +442,7 @@ public sealed class TimeService : ITimeService, IServerClock, ITimeMeasurements,
             }
             else
             {
-                _lastClockSync = _timeModel.LastCheckTime;
+                _lastClockSync = StoredCheckTime;
                 _performLongClockSync = false;
                 _clockSyncStep = 0;
                 _clockSyncStepsTimer.Dispose();
@@ -492,7 +497,7 @@ public sealed class TimeService : ITimeService, IServerClock, ITimeMeasurements,
 
                 SetOffsetToServer(offset);
                 DateTime now = DeviceNow;
-                _timeModel.UpdateClientServerSyncTimeAsync(offset, now);
+                _timeModel()?.UpdateClientServerSyncTimeAsync(offset, now);
                 _lastClockSync = now;
                 _performLongClockSync = false;
             }

@@ -3,10 +3,10 @@ namespace QZ.Client.Ui.Controller;
 /// <summary>The lobby's menu page changed; a toast that is up ends soon after.</summary>
 public sealed class MenuPageChangedEvent
 {
-    public MenuPageChangedEvent(int page)
+    public MenuPageChangedEvent(MenuPage menuPage)
     {
-        Page = page;
+        MenuPage = menuPage;
     }
 
-    public int Page { get; }
+    public MenuPage MenuPage { get; }
 }

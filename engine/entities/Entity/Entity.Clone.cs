@@ -100,12 +100,14 @@ public partial class Entity
                 continue;
             }
 
+            // Compared and taken without reading the vectors: a read makes a due vector, in the source (a pooled
+            // snapshot being copied: a vector its release would give to a pool that never lent it) and in the copy.
             for (int k = 0; k < sourceInRange.Count && k < copyInRange.Count; k++)
             {
-                if (ReferenceEquals(sourceInRange.Values[k].VectorToTarget, jumpVector))
+                if (sourceInRange.Values[k].Holds(jumpVector))
                 {
                     TargetEntity.TargetInfo entry = copyInRange.Values[k];
-                    if (pools is not null && entry.VectorToTarget is { } pooled)
+                    if (pools is not null && entry.MadeVectorToTarget is { } pooled)
                     {
                         pools.Vector2.Return(pooled);
                     }

@@ -1,11 +1,13 @@
 using System;
+using System.Collections.Generic;
 using System.Globalization;
 
 namespace QZ.GameEngine.ObjectPool;
 
 /// <summary>
 /// A stack of ready instances for snapshot copies. Slots from <c>_firstFreeInstance</c> to the end are
-/// free; the pool does not track what is out, so every taker returns each instance exactly once.
+/// free. The pool knows what it lent: a return of an instance it did not lend, or of one already back, is
+/// counted and logged as a fault and otherwise ignored, so it can never hand one instance to two takers.
 /// </summary>
 public sealed class ObjectPool<T>
     where T : class, new()
@@ -17,6 +19,9 @@ public sealed class ObjectPool<T>
     private string _poolName = string.Empty;
     private Func<T>? _creator;
     private Action<T>? _reset;
+
+    // What is out, by reference: made with room for the whole pool, so lending and taking back make nothing.
+    private HashSet<T> _out = new(ReferenceEqualityComparer.Instance);
 
     public ObjectPool()
     {
@@ -35,6 +40,9 @@ public sealed class ObjectPool<T>
 
     public string PoolName => _poolName;
 
+    /// <summary>Returns refused: instances the pool had not lent, or had already taken back.</summary>
+    public int Faults { get; private set; }
+
     public void Init(string poolName, int numberofInstances, Func<T>? creator, Action<T>? reset)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(numberofInstances);
@@ -48,6 +56,8 @@ public sealed class ObjectPool<T>
         }
 
         _firstFreeInstance = 0;
+        _out = new HashSet<T>(numberofInstances, ReferenceEqualityComparer.Instance);
+        Faults = 0;
     }
 
     public T Create() => _creator is not null ? _creator() : new T();
@@ -61,7 +71,9 @@ public sealed class ObjectPool<T>
                 Grow();
             }
 
-            return _pool[_firstFreeInstance++];
+            T instance = _pool[_firstFreeInstance++];
+            _out.Add(instance);
+            return instance;
         }
     }
 
@@ -71,10 +83,13 @@ public sealed class ObjectPool<T>
 
         lock (_gate)
         {
-            // A return with nothing out would corrupt the free slots; refuse it rather than write below zero.
-            if (_firstFreeInstance <= 0)
+            // Taken back twice, or never lent (made elsewhere, or another pool's): kept, it would be lent to two
+            // takers at once, or push the free slots over what is really out.
+            if (!_out.Remove(instance))
             {
-                throw new InvalidOperationException(string.Format(CultureInfo.InvariantCulture, "Pool {0} has no instance out to return.", _poolName));
+                Faults++;
+                _owner?.Logger?.Error(string.Format(CultureInfo.InvariantCulture, "Pool {0}: a return of an instance it has not lent out is ignored ({1} out)", _poolName, _firstFreeInstance));
+                return;
             }
 
             _reset?.Invoke(instance);
@@ -93,6 +108,7 @@ public sealed class ObjectPool<T>
         int newCapacity = oldCapacity == 0 ? 1 : oldCapacity * 2;
         _owner?.Logger?.Error(string.Format(CultureInfo.InvariantCulture, "Pool {0} increased from {1} to {2}", _poolName, oldCapacity, newCapacity));
         Array.Resize(ref _pool, newCapacity);
+        _out.EnsureCapacity(newCapacity);
         for (int i = _firstFreeInstance; i < newCapacity; i++)
         {
             _pool[i] = Create();

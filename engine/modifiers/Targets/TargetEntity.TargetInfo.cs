@@ -52,6 +52,9 @@ public partial class TargetEntity
             }
         }
 
+        /// <summary>The vector the entry holds when it is made; none for a due one, which is not made by this read.</summary>
+        internal Vector2? MadeVectorToTarget => _vectorDue ? null : _vectorToTarget;
+
         /// <summary>Whether the entry holds this very vector, without making a due one.</summary>
         internal bool Holds(Vector2 vector) => !_vectorDue && ReferenceEquals(_vectorToTarget, vector);
 

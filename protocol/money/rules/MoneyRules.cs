@@ -284,7 +284,8 @@ public static class MoneyRules
     /// The client-side check of a server pattern: true or false; null when there is no pattern, or it is invalid or
     /// too slow (logged, never with the text), so the server's own check decides.
     /// </summary>
-    public static bool? MatchesPattern(string? pattern, string? text, ILogger? log = null)
+    /// <param name="timeout">How long the match may take; <see cref="PATTERN_TIMEOUT"/> by default.</param>
+    public static bool? MatchesPattern(string? pattern, string? text, ILogger? log = null, TimeSpan? timeout = null)
     {
         if (string.IsNullOrEmpty(pattern))
         {
@@ -293,7 +294,7 @@ public static class MoneyRules
 
         try
         {
-            return Regex.IsMatch(text ?? string.Empty, pattern, RegexOptions.CultureInvariant, PATTERN_TIMEOUT);
+            return Regex.IsMatch(text ?? string.Empty, pattern, RegexOptions.CultureInvariant, timeout ?? PATTERN_TIMEOUT);
         }
         catch (ArgumentException)
         {

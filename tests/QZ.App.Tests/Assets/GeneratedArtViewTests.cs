@@ -103,7 +103,15 @@ public sealed class GeneratedArtViewTests
         }
     }
 
-    private static Vector2 Cell(int column, int row) => new((column - 7.5f) * Spacing, 14f - (row * Spacing));
+    // Rows that would fall on the board's river go on below it: blue water under a view reads as its blue team colour.
+    private static Vector2 Cell(int column, int row)
+    {
+        float y = 14f - (row * Spacing);
+        return new((column - 7.5f) * Spacing, y < RiverTop ? y - RiverGap : y);
+    }
+
+    private const float RiverTop = 1.6f;
+    private const float RiverGap = 4 * Spacing;
 
     /// <summary>Pixels of a cell that the views changed, and how many of them lean blue or red.</summary>
     private static (int Changed, int Blue, int Red) Compare(FrameImage before, FrameImage after, Vector2 center, int width, int height)

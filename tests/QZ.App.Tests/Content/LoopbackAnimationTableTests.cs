@@ -37,24 +37,29 @@ public class LoopbackAnimationTableTests
     }
 
     [Fact]
-    public void The_loopback_serves_the_ladder_the_trainer_and_the_tutorial()
+    public void The_loopback_serves_the_ladder_the_trainer_the_tutorial_the_raid_and_the_train_camp()
     {
-        Assert.Equal(new[] { ContentSet.LadderModeName, ContentSet.TrainingModeName, ContentSet.TutorialModeName }.Order(), new ContentSet().GameModes.Where(m => m.Components!.OfType<BaseGameConfiguration>().Any()).Select(m => m.GameEntityName).Order());
+        Assert.Equal(new[] { ContentSet.LadderModeName, ContentSet.TrainingModeName, ContentSet.TutorialModeName, ContentSet.RaidModeName, ContentSet.TrainCampModeName }.Order(), new ContentSet().GameModes.Where(m => m.Components!.OfType<BaseGameConfiguration>().Any()).Select(m => m.GameEntityName).Order());
     }
 
     [Theory]
     [MemberData(nameof(Modes))]
     public void Every_mode_has_a_start_and_an_end_show_for_the_role_its_players_have(string mode)
     {
-        List<AnimationPerPlayerRole>? table = Configuration(mode).GameAnimations;
+        BaseGameConfiguration configuration = Configuration(mode);
+        List<AnimationPerPlayerRole>? table = configuration.GameAnimations;
 
-        AnimationPerPlayerRole? role = QZ.Client.Battle.Hud.Tables.AnimationTable.FindRole(table, PlayerGameRole.Normal, fallbackToFirst: false);
-        Assert.NotNull(role);
-        foreach (AnimationPhase phase in new[] { AnimationPhase.GameStart, AnimationPhase.GameEnd })
+        // The roles the mode's players take are the roles its energy table names (a raid's raider and defender).
+        foreach (PlayerGameRole played in configuration.PixelConfiguration!.Select(p => p.PlayerRole).Append(PlayerGameRole.Normal).Distinct())
         {
-            AnimationPerGamePhase? show = QZ.Client.Battle.Hud.Tables.AnimationTable.FindPhase(role, phase);
-            Assert.True(show?.AnimationSteps is { Count: > 0 }, mode + " has no " + phase + " show");
-            Assert.All(show!.AnimationSteps!, step => Assert.True(step?.AnimationClips is { Count: > 0 }, mode + " has an empty " + phase + " step"));
+            AnimationPerPlayerRole? role = QZ.Client.Battle.Hud.Tables.AnimationTable.FindRole(table, played, fallbackToFirst: false);
+            Assert.True(role is not null, mode + " has no table for " + played);
+            foreach (AnimationPhase phase in new[] { AnimationPhase.GameStart, AnimationPhase.GameEnd })
+            {
+                AnimationPerGamePhase? show = QZ.Client.Battle.Hud.Tables.AnimationTable.FindPhase(role, phase);
+                Assert.True(show?.AnimationSteps is { Count: > 0 }, mode + " has no " + phase + " show");
+                Assert.All(show!.AnimationSteps!, step => Assert.True(step?.AnimationClips is { Count: > 0 }, mode + " has an empty " + phase + " step"));
+            }
         }
     }
 

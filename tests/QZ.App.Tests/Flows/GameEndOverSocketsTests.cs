@@ -20,6 +20,7 @@ public sealed class GameEndOverSocketsTests
     public async Task A_surrendered_game_ends_with_the_servers_result_within_six_seconds_and_a_withheld_one_restarts(bool withheld)
     {
         await using NetFixture net = (await SocketGame.StartAsync()).Net;
+        await net.WithModelsAsync();
         await net.LoginAsync();
         var client = new SocketGame(net);
         await client.PlayUntilGameOnAsync();

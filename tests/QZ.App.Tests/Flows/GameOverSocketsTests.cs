@@ -134,6 +134,6 @@ public sealed class GameOverSocketsTests
         {
         }
 
-        public int GetRandomStageByGameId(GameMode gameMode, string? gameId) => 1;
+        public int GetRandomStageByGameId(GameType gameType, string? gameId) => 1;
     }
 }

@@ -24,7 +24,8 @@ public sealed class MatchFoundOverSocketsTests
     [Fact]
     public async Task A_matched_battle_loads_under_the_match_found_screen_which_lets_the_game_start()
     {
-        await using NetFixture net = await NetFixture.StartAsync();
+        await using NetFixture net = await QZ.App.Tests.Flows.SocketGame.StartServerAsync();
+        await net.WithModelsAsync();
         await net.LoginAsync();
         var host = new HeadlessHost();
         var theme = ClientTheme.Flat(null);

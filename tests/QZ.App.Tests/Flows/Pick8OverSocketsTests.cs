@@ -17,6 +17,7 @@ public sealed class Pick8OverSocketsTests
     public async Task A_pick_8_game_goes_through_the_offers_the_choices_and_the_decks_to_game_on()
     {
         await using NetFixture net = (await SocketGame.StartAsync()).Net;
+        await net.WithModelsAsync();
         await net.LoginAsync();
         var client = new SocketGame(net, SocketGame.Settings(new MatchTestSettings { BotMatchType = BotMatchType.BotOnly, TestGameFlags = GameFlag.Pick8 }));
 

@@ -22,6 +22,7 @@ public sealed class PlacementsOverSocketsTests
     public async Task Placements_go_by_both_channels_are_acknowledged_in_order_once_each_and_a_refusal_aborts_once(bool byDatagram)
     {
         await using NetFixture net = (await SocketGame.StartAsync(g => g with { PlacementsByDatagram = byDatagram })).Net;
+        await net.WithModelsAsync();
         await net.LoginAsync();
         await net.Until(() => net.Network.Udp.IsUp, "datagram channel up");
         var client = new SocketGame(net, SocketGame.Settings(new MatchTestSettings { BotMatchType = BotMatchType.BotOnly, BotFlags = BotFlag.DontPlayCards }));

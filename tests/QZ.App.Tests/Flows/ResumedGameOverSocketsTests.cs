@@ -18,6 +18,7 @@ public sealed class ResumedGameOverSocketsTests
     public async Task A_client_that_rejoins_its_running_game_numbers_its_requests_after_its_own_and_acknowledges_after_the_last()
     {
         await using NetFixture net = (await SocketGame.StartAsync()).Net;
+        await net.WithModelsAsync();
         await net.LoginAsync();
         var settings = SocketGame.Settings(new MatchTestSettings { BotMatchType = BotMatchType.BotOnly, BotFlags = BotFlag.DontPlayCards });
         var first = new SocketGame(net, settings);

@@ -43,16 +43,22 @@ internal sealed class SocketGame
         Network = new RecordingGameNetwork(new NetworkServiceGameNetwork(net.Network));
         Shell = new LoggedGameShell(net.Logger);
         var models = new ModelServices(net.ApiBus, net.Network, null!, null!, net.Logger, null!, net.Events, net.MainThread, net.Time);
+
+        // The player is the player model that the login filled, as the program's flows have it.
+        NetModels held = net.Models ?? throw new InvalidOperationException("Compose the models (WithModelsAsync) before the login");
+        var cards = new QZ.Client.Models.Player.PlayerCardRules(() => held.Global.GlobalConfiguration, () => held.Global.GetClientConfig(), id => held.Entities.HasCard(id) ? held.Entities.GetCards()[id].Rarity : null);
+        Player = new PlayerModelState(() => held.Player, () => held.Global.GlobalConfiguration, cards);
+        StartServices = new GameStartServices(() => null, new NoParticlesToLoad(), new LoggedTutorialMessages(net.Logger), net.Marketing, new LoggedWatchInvitations(net.Logger), new NoPlayRealPrerequisites(), net.Events, net.Logger);
         Services = new GameFlowServices(
             models,
             Network,
             new SessionModelInfo(net.Session),
-            new SessionPlayer(net),
+            Player,
             settings ?? Settings(),
             new FixedApplicationState(),
             Battle,
             Shell,
-            new LoggedGameStartServices(net.Logger),
+            StartServices,
             Restart,
             new DeviceServerClock(net.Time),
             net.Flows,
@@ -66,6 +72,10 @@ internal sealed class SocketGame
     }
 
     public NetFixture Net { get; }
+
+    public PlayerModelState Player { get; }
+
+    public GameStartServices StartServices { get; }
 
     public GameFlowServices Services { get; }
 
@@ -118,6 +128,10 @@ internal sealed class SocketGame
         return over;
     }
 
+    /// <summary>A server that tells each login its player, as the player model needs.</summary>
+    public static Task<NetFixture> StartServerAsync() =>
+        NetFixture.StartAsync(options: o => new QZ.TestServer.Net.LoopbackServerOptions { Time = o.Time, LoginPushes = [new QZ.TestServer.PlayerAccount.PlayerInfoPush()] });
+
     /// <summary>A server with the watch desk among its request handlers.</summary>
     public static async Task<(NetFixture Net, QZ.TestServer.Games.WatchDesk Desk)> StartAsync(Func<QZ.TestServer.Games.GameSettings, QZ.TestServer.Games.GameSettings>? games = null)
     {
@@ -127,6 +141,7 @@ internal sealed class SocketGame
             Time = o.Time,
             Games = (games ?? (g => g))(new QZ.TestServer.Games.GameSettings { Seed = 7 }),
             RequestHandlers = [desk],
+            LoginPushes = [new QZ.TestServer.PlayerAccount.PlayerInfoPush()],
         });
         desk.AttachTo(net.Server);
         return (net, desk);
@@ -379,7 +394,7 @@ internal sealed class EngineBattle : IBattleController
 
     public void StartPerformanceMeasurements() => Calls.Enqueue("StartPerformanceMeasurements");
 
-    public int GetRandomStageByGameId(GameMode gameMode, string? gameId) => 1;
+    public int GetRandomStageByGameId(GameType gameType, string? gameId) => 1;
 
     private BattleEngine EngineOf(GameInitiated game)
     {

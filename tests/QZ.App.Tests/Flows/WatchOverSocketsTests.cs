@@ -21,6 +21,7 @@ public sealed class WatchOverSocketsTests
     {
         (NetFixture fixture, WatchDesk desk) = await SocketGame.StartAsync();
         await using NetFixture net = fixture;
+        await net.WithModelsAsync();
         await net.LoginAsync();
         var client = new SocketGame(net);
         await client.PlayUntilGameOnAsync();
@@ -28,6 +29,11 @@ public sealed class WatchOverSocketsTests
         string nickname = client.Game.Players![client.Game.GEPlayer]!.Nickname!;
         await client.SurrenderToTheEndAsync();
         string token = desk.ShareToken(gameId)!;
+
+        // The TV listed the game: the player model keeps a mark of it, which the replay marks watched once viewed.
+        QZ.Client.Models.Player.PlayerInfoModel player = net.Models!.Player;
+        player.AddTvGames([new GameInfo { GameInitiated = new GameInitiated { GameId = gameId } }]);
+        Assert.False(player.IsTvGameWatched(gameId));
 
         Observable<Unit>? replay = byToken
             ? client.Spectate.StartReplay(null, string.Empty, fromInvite: true, token, nickname, ignoreDiff: false)
@@ -47,6 +53,8 @@ public sealed class WatchOverSocketsTests
         Assert.Equal(1, net.ServerReceived<GameReplayRequest>());
 
         Assert.Equal(GameStatus.GameOver, client.Game.LastGameReplay.GameInitiated!.Status);
+        await net.AdvanceUntil(() => net.ServerReceived<GameReplayViewed>() == 1, TimeSpan.FromMilliseconds(500), TimeSpan.FromSeconds(120), "the replay viewed");
+        Assert.True(player.IsTvGameWatched(gameId));
         Assert.All(net.Logger.Lines, line => Assert.DoesNotContain(token, line.Text, StringComparison.Ordinal));
     }
 
@@ -59,6 +67,7 @@ public sealed class WatchOverSocketsTests
         GameInitiated watched = await player.PlayAgainstTheComputerAsync(net);
         await net.Until(() => player.Find<GameOn>() is not null, "the watched game on");
         DateTime start = player.Find<GameOn>()!.StartTime;
+        await net.WithModelsAsync();
         await net.LoginAsync();
         var client = new SocketGame(net);
 
@@ -89,6 +98,7 @@ public sealed class WatchOverSocketsTests
         await using NetFixture net = fixture;
         await using RawPlayer player = await RawPlayer.LoginAsync(net.Server, net);
         GameInitiated watched = await player.PlayAgainstTheComputerAsync(net);
+        await net.WithModelsAsync();
         await net.LoginAsync();
         var client = new SocketGame(net, SocketGame.Settings(new MatchTestSettings { BotMatchType = BotMatchType.Disallow }));
         client.Game.SendMatchRequest(true, GameMode.Battle, GameType.Battle, null, null, string.Empty, string.Empty, string.Empty);
@@ -107,6 +117,7 @@ public sealed class WatchOverSocketsTests
     {
         (NetFixture fixture, _) = await SocketGame.StartAsync();
         await using NetFixture net = fixture;
+        await net.WithModelsAsync();
         await net.LoginAsync();
         var client = new SocketGame(net);
         await client.PlayUntilGameOnAsync();

@@ -39,15 +39,25 @@ internal sealed class WholeGameRun : IDisposable
     private readonly string _folder = Directory.CreateTempSubdirectory("orvelle-whole-game-").FullName;
     private readonly ScriptedInput _input = new();
 
-    public WholeGameRun(BotKind bot, int clockRate = 8, int seed = 5)
+    /// <param name="route">Where the client connects instead of the hosted server's own address (a relay in front of it).</param>
+    public WholeGameRun(BotKind bot, int clockRate = 8, int seed = 5, Func<HostedServer, Uri>? route = null)
     {
         Host = new HeadlessHost(new HeadlessOptions { WindowWidth = 540, WindowHeight = 960 });
         Host.World.Input.AddSource(_input);
         // The program's own bundles, served by its asset host and copied from beside it, as a start of the program does.
         string bundles = QZ.App.Tests.Harness.HarnessBattleTests.BundlesFolder();
+        Uri? routed = null;
         Run = new StartupRun(
-            configure: services => services.AddSingleton(new QZ.Client.App.Startup.ShippedBundleFolder(bundles)),
+            configure: services =>
+            {
+                services.AddSingleton(new QZ.Client.App.Startup.ShippedBundleFolder(bundles));
+                if (routed is not null)
+                {
+                    services.AddSingleton(new QZ.Client.Net.Network.RuntimeServerAddress { Address = routed });
+                }
+            },
             host: Host,
+            server: hosted => routed = route?.Invoke(hosted),
             assetFolder: bundles,
             switches: new HostedTestSwitches { Bot = bot, ClockRate = clockRate, Seed = seed });
         Events = new HarnessEvents().Listen(Run.Client.Services.GetRequiredService<ClientEventBus>().Async);
@@ -55,6 +65,9 @@ internal sealed class WholeGameRun : IDisposable
     }
 
     public HeadlessHost Host { get; }
+
+    /// <summary>The touches a test queues itself, beside its scripts' (pointer 2, so they never meet a script's).</summary>
+    public ScriptedInput Input => _input;
 
     /// <summary>Steps until the lobby is on the screen: the start-up's network waits are real ones.</summary>
     public Task UntilLobby() => Run.Until(() => Run.Client.LobbyVisible.IsCompleted, "the lobby");

@@ -29,19 +29,13 @@ public sealed class WholeGameTests
     };
 
     // The player's troops, placed as the energy allows, walk up the left lane against a computer that places
-    // nothing. Held out: with the whole suite running at once, the hosted server has closed this game's connection
-    // for inactivity (code 1001 "inactive") in mid-game though the client kept sending; the client restarts,
-    // resumes the game and shows its result, but a restart is counted, which this test forbids. Why the server saw
-    // no frame for its limit is not traced. The real-window run covers the win.
-    [Fact(Skip = "with the whole suite running, the hosted server can close the in-process win's connection for inactivity (not traced); the real-window run covers it")]
+    // nothing.
+    [Fact]
     public Task A_won_game_shows_its_result_and_its_ok_returns_to_the_lobby_page_with_the_button_idle() =>
         A_game_from_the_battle_button_shows_its_result_and_its_ok_returns_to_the_lobby_page_with_the_button_idle("win", BotKind.Idle, true, null);
 
-    // The player places nothing; the computer plays and takes the houses. Held out: on a loaded machine this long
-    // game has restarted mid-game (a restart counted, which the game here must not have; not traced, likely the
-    // server's inactivity close the win meets). The resumed game's screen is covered by the restart test below,
-    // the loss by the real-window run.
-    [Fact(Skip = "on a loaded machine the in-process loss has restarted mid-game (not traced); the real-window run covers it")]
+    // The player places nothing; the computer plays and takes the houses.
+    [Fact]
     public Task A_lost_game_shows_its_result_and_its_ok_returns_to_the_lobby_page_with_the_button_idle() =>
         A_game_from_the_battle_button_shows_its_result_and_its_ok_returns_to_the_lobby_page_with_the_button_idle("loss", BotKind.Normal, false, null);
 
@@ -54,6 +48,7 @@ public sealed class WholeGameTests
         Assert.Equal(MenuPage.Free_LobbyMenu, Lobby(run.World).GetActiveMenuPage());
 
         string idleText = Assert.Single(Buttons(run.World)).MatchInnerText!.Text;
+        Assert.Empty(MissingTexts(run.World));
 
         // The button, tapped by name: the match-found screen over the loading screen, then the battle screen alone.
         await Script(run, "tap " + MatchButtonsPart.ButtonName, "wait event GameSetupFinishedEvent timeout 300s");
@@ -62,8 +57,11 @@ public sealed class WholeGameTests
         await Script(run, "wait 1s");
         Assert.False(Lobby(run.World).Node.ActiveInHierarchy);
         Assert.False(run.Run.Client.LoadingScreen.IsVisible);
+        Assert.Empty(MissingTexts(run.World));
+        await HoldACardOverTheBoard(run);
 
         await Script(run, Play(kind));
+        Assert.Empty(MissingTexts(run.World));
         GameResultsSequence results = Assert.Single(Results(run.World), r => r.Shown is not null);
         Assert.Equal((won, !won), (results.Home.WinnerIndication!.ActiveSelf, results.Visitor.WinnerIndication!.ActiveSelf));
         if (reason is not null)
@@ -122,12 +120,125 @@ public sealed class WholeGameTests
         Assert.True(Lobby(run.World).Node.ActiveInHierarchy);
     }
 
+    // Every text on the screen that shows a key the texts lack.
+    internal static List<string> MissingTexts(World world)
+    {
+        var texts = new List<QZ.Platform.Ui.UiText>();
+        foreach (Node root in world.Roots)
+        {
+            root.FindAllBelow(texts);
+        }
+
+        return [.. texts.Where(t => t.Text?.Contains(QZ.Client.Core.Localization.LocalizationService.NoKey, StringComparison.Ordinal) == true).Select(t => t.Node.Name + ": " + t.Text)];
+    }
+
+    // A card picked up and held over the board shows its ghost with the card's name and level; let go over the hand.
+    private static async Task HoldACardOverTheBoard(WholeGameRun run)
+    {
+        await Script(run, "wait 2s");
+        System.Numerics.Vector2 from = run.Battle.SlotPoint(0)!.Value, to = run.Battle.TilePoint(4, 8)!.Value;
+        run.Input.Press(2, from.X, from.Y);
+        for (int i = 1; i <= 6; i++)
+        {
+            System.Numerics.Vector2 at = System.Numerics.Vector2.Lerp(from, to, i / 6f);
+            run.Input.Move(2, at.X, at.Y);
+            await Script(run, "wait 1");
+        }
+
+        await Script(run, "wait 10");
+        Assert.Empty(MissingTexts(run.World));
+        Assert.Contains(Ghosts(run.World), g => g.CardIsHovering);
+        run.Input.Move(2, from.X, from.Y);
+        run.Input.Release(2, from.X, from.Y);
+        await Script(run, "wait 2");
+    }
+
+    private static List<QZ.Client.Battle.Input.Hovering.HoveringCard> Ghosts(World world)
+    {
+        var found = new List<QZ.Client.Battle.Input.Hovering.HoveringCard>();
+        foreach (Node root in world.Roots)
+        {
+            root.FindAllBelow(found);
+        }
+
+        return found;
+    }
+
+    // Every placement of a game without faults is played by the simulation in its time: the hand's watchdog never
+    // asks for a recovery and the server resolves no conflict, from the first card to the game's end. With the first
+    // card's copy desynced, the server's resolution rebuilds the battle once, and every later card (played by the
+    // rebuilt engine) is still seen to leave the hand: none trips the watchdog.
+    [Theory]
+    [InlineData("none")]
+    [InlineData("desync")]
+    public async Task Placements_through_a_whole_server_game_start_a_recovery_only_for_a_faulted_card(string fault)
+    {
+        using var run = new WholeGameRun(BotKind.Idle);
+        await run.UntilLobby();
+        await Script(run, "tap " + MatchButtonsPart.ButtonName, "wait event GameSetupFinishedEvent timeout 300s");
+        await run.Until(() => run.Shell.Screen is not null, "the battle screen");
+        QZ.TestServer.Scripting.PlayerFault faults = run.Run.Server.Script.Games.For(run.Run.Client.Services.GetRequiredService<SessionModel>().PlayerId!);
+        QZ.TestServer.Net.ServerCounters counters = run.Run.Server.Counters;
+        faults.DesyncNextPlacementBy = fault == "desync" ? 5 : 0;
+        await Script(run, "drag slot 0 to tile 3 12", "wait 3.5s");
+        await run.Until(() => counters[QZ.TestServer.Net.ServerCounter.PlacementsApproved] == 1, "the first placement");
+
+        // Long enough for the watchdog's limit (8 s) to pass over the first card and each later one.
+        await Script(run, [.. Enumerable.Range(1, 5).SelectMany(i => new[] { "drag slot " + (i % 4) + " to tile 3 12", "wait 3.5s" }), "wait 12s"]);
+        int placed = counters[QZ.TestServer.Net.ServerCounter.PlacementsApproved];
+        int stuck = run.LastLines(int.MaxValue).Count(l => l.Contains("card stuck", StringComparison.Ordinal));
+        int resolutions = counters[QZ.TestServer.Net.ServerCounter.ConflictResolutions];
+        int recoveries = run.Controller.RecoveriesCount;
+        await Script(run, Play("surrender"));
+
+        Assert.True(placed >= 4, placed + " placements approved");
+        Assert.Equal(0, run.Run.Client.Application.RestartCount);
+        string seen = $"stuck {stuck}, resolutions {resolutions}, recoveries {recoveries}";
+        Assert.True(fault == "none" ? (stuck, resolutions, recoveries) == (0, 0, 0) : stuck == 0 && resolutions == 1 && recoveries >= 1, seen);
+    }
+
+    // The server's engine fails and the game ends with an error: at its first tick (the game over comes while the
+    // battle screen is being built) or in mid-game. The screen comes down, the lobby is loaded once, not twice and
+    // not never, and the button is idle.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task A_game_over_with_an_error_takes_the_screen_down_and_loads_the_lobby_once(bool midGame)
+    {
+        using var run = new WholeGameRun(BotKind.Idle);
+        await run.UntilLobby();
+        QZ.TestServer.Scripting.PlayerFault faults = run.Run.Server.Script.Games.For(run.Run.Client.Services.GetRequiredService<SessionModel>().PlayerId!);
+        faults.FailEngine = !midGame;
+        int lobbiesBefore = LobbyLoads(run);
+        await Script(run, "tap " + MatchButtonsPart.ButtonName, "wait event GameSetupFinishedEvent timeout 300s");
+        if (midGame)
+        {
+            await run.Until(() => run.Shell.Screen is not null, "the battle screen");
+            await Script(run, "wait 2s");
+            faults.FailEngine = true;
+        }
+
+        await run.Until(() => run.Run.Server.Counters[QZ.TestServer.Net.ServerCounter.GamesEnded] == 1, "the game's end");
+        await run.Until(() => run.Shell.Screen is null && !run.Shell.IsOpening && LobbyLoads(run) > lobbiesBefore, "the lobby after the screen");
+        await Script(run, "wait 5s");
+
+        Assert.Equal(run.Shell.Opened, run.Shell.Closed);
+        Assert.True(Lobby(run.World).Node.ActiveInHierarchy);
+        Assert.Equal(1, LobbyLoads(run) - lobbiesBefore);
+        Assert.False(Assert.Single(Buttons(run.World)).IsMatching);
+        Assert.Equal(0, run.Run.Client.Application.RestartCount);
+    }
+
+    private static int LobbyLoads(WholeGameRun run) =>
+        run.LastLines(int.MaxValue).Count(l => l.StartsWith("LoadLobbyMenuFlow (parent flow: )", StringComparison.Ordinal));
+
     /// <summary>The battle's part of each game's script, up to its results.</summary>
     internal static string[] Play(string kind) => kind switch
     {
         "win" => [.. Enumerable.Range(0, 24).SelectMany(i => new[] { "drag slot " + (i % 4) + " to tile 3 12", "wait 3.5s" }), "wait node OK timeout 600s"],
         "loss" => ["wait node OK timeout 600s"],
-        _ => ["tap SurrenderButton", "wait node Yes timeout 10s", "tap Yes", "wait node OK timeout 120s"],
+        // The button is on once the in-game menu is up, which can be a moment after the battle's loop on a busy machine.
+        _ => ["wait node SurrenderButton timeout 60s", "tap SurrenderButton", "wait node Yes timeout 10s", "tap Yes", "wait node OK timeout 120s"],
     };
 
     private static async Task Script(WholeGameRun run, params string[] lines)

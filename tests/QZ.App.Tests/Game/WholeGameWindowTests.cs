@@ -100,11 +100,7 @@ public sealed class WholeGameWindowTests : IDisposable
     {
         // The program's own build: its bundles are beside it.
         string program = Path.Combine(Path.GetDirectoryName(HarnessBattleTests.BundlesFolder())!, "Orvelle.dll");
-        var start = new ProcessStartInfo("xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (string arg in new[] { "-a", "-s", "-screen 0 1024x1024x24 -noreset", "dotnet", program, "--script", script }.Concat(switches))
-        {
-            start.ArgumentList.Add(arg);
-        }
+        ProcessStartInfo start = QZ.App.Tests.Harness.OwnDisplay.Start("1024x1024x24", [.. new[] { "dotnet", program, "--script", script }.Concat(switches)]);
 
         start.Environment["XDG_DATA_HOME"] = Path.Combine(_folder, "data");
         foreach (string name in new[] { "XDG_RUNTIME_DIR", "PULSE_SERVER", "ALSOFT_DRIVERS", "WAYLAND_DISPLAY" })
@@ -115,10 +111,13 @@ public sealed class WholeGameWindowTests : IDisposable
         using Process process = Process.Start(start)!;
         Task<string> stdout = process.StandardOutput.ReadToEndAsync();
         Task<string> stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromSeconds(240)))
+        // Past the script's own longest waits, which fail with what the screen showed (each lasts its seconds in
+        // real time too): only a program that hangs reaches this.
+        if (!process.WaitForExit(TimeSpan.FromMinutes(20)))
         {
             process.Kill(entireProcessTree: true);
-            Assert.Fail("the program did not end after its script");
+            process.WaitForExit();
+            Assert.Fail("the program did not end after its script: " + stdout.GetAwaiter().GetResult() + stderr.GetAwaiter().GetResult());
         }
 
         process.WaitForExit();

@@ -131,12 +131,13 @@ public sealed class HarnessBattleTests : ScreenTest, IDisposable
         Vector2 expected = battle.TilePoint(8, 10)!.Value;
         Assert.True(Vector2.Distance(tile, expected) < 20f, $"the troop stands at {tile}, the tile is at {expected}");
 
-        // The body spans the entity: the main house's (radius 2) four times the troop's (radius 0.5).
+        // The body spans the entity: the troop's figure (radius 0.5) one tile, the main house's pad (radius 2) four.
         Entity house = battle.Controller.GameEngine.Players[0].Entities.First(e => e.GameEntityId == ContentIds.Bastionhall);
         float houseScale = battle.Screen.GameView.GetEntityByID(house.ID)!.BodyContainer!.Transform.LocalScale.X;
         float troopScale = view.BodyContainer!.Transform.LocalScale.X;
         Assert.Equal(QZ.Client.Battle.Screen.BodySizeInspector.ScaleFor(0.5f), troopScale, 3);
-        Assert.Equal(4f, houseScale / troopScale, 3);
+        Assert.Equal(1f, troopScale * QZ.Client.Battle.Screen.BodySizeInspector.ArtFigureUnits, 3);
+        Assert.Equal(4f, houseScale * QZ.Client.Battle.Screen.BodySizeInspector.ArtCellUnits, 3);
 
         Step(frames: 150);
 
@@ -144,6 +145,102 @@ public sealed class HarnessBattleTests : ScreenTest, IDisposable
         Vector3 walked = view.Node.Transform.Position;
         Assert.True(Vector3.Distance(placedAt, walked) > 1f, $"the troop's view stayed at {placedAt}");
         AssertScreen("local-battle-troop-walking");
+    }
+
+    // Every entity the content set can make, as the battle's pools build its view (the generated art inside its
+    // kind's template), shows a generated picture: a sprite of its own sheet on its body; no part draws a flat
+    // picture-less square.
+    [Fact]
+    public async Task Every_entity_view_the_content_can_make_shows_its_generated_picture()
+    {
+        LocalBattle battle = Open(BattleKind.Test, 0);
+        var content = new ContentSet();
+        GameEntityList(content, out List<QZ.Common.Shared.API.GameEntity> entities);
+        var missing = new List<string>();
+        foreach (QZ.Common.Shared.API.GameEntity entity in entities)
+        {
+            Task<QZ.Client.Assets.Pools.EntityTemplate?> load = battle.Pools.Templates.GetEntity(entity.GameEntityId);
+            for (int i = 0; i < 600 && !load.IsCompleted; i++)
+            {
+                Step();
+            }
+
+            Assert.True(load.IsCompleted, "the template of " + entity.GameEntityName + " did not load");
+            if (await load is not { } template)
+            {
+                missing.Add(entity.GameEntityName + ": no template");
+                continue;
+            }
+
+            Node view = template.Template.Build();
+            var sprites = new List<QZ.Platform.Rendering.SpriteRenderer>();
+            view.FindAllBelow(sprites, includeInactive: true);
+            if (!sprites.Any(s => s.Sprite?.Texture is { } texture && texture != QZ.Platform.Rendering.Texture.White && s.Node.Name == "Sprite"))
+            {
+                missing.Add(entity.GameEntityName + ": no sheet picture");
+            }
+
+            var images = new List<UiImage>();
+            view.FindAllBelow(images, includeInactive: true);
+            missing.AddRange(images.Where(i => i.Sprite is null && i.Color.A > 0).Select(i => entity.GameEntityName + ": a flat " + i.Node.Name));
+            view.DestroyNow();
+        }
+
+        Assert.True(missing.Count == 0, string.Join("; ", missing));
+    }
+
+    // The entities with a view: every one of the content set but the game modes and the general configuration.
+    private static void GameEntityList(ContentSet content, out List<QZ.Common.Shared.API.GameEntity> entities) =>
+        entities = [.. content.Houses.Concat(content.Cards).Concat(content.Supporting)];
+
+    // A card let go on the centre of a tile as the board's picture draws it (its ground picture's rectangle cut into
+    // the board's tiles) lands on that tile in the engine: the corners and the middle of each half.
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(17, 0)]
+    [InlineData(0, 31)]
+    [InlineData(17, 31)]
+    [InlineData(8, 10)]
+    [InlineData(9, 24)]
+    public void A_card_dropped_on_the_centre_of_a_drawn_tile_is_placed_on_that_tile(int column, int row)
+    {
+        LocalBattle battle = Open(BattleKind.Test, 0);
+        BoardView board = battle.Screen!.GameView.BoardView!;
+        var engine = battle.Controller.GameEngine!;
+        Assert.Equal((engine.Board.HorizontalTilesCount, engine.Board.VerticalTilesCount), (board.HorizontalTilesCount, board.VerticalTilesCount));
+        SpriteRendererBounds(board, out Vector3 bottomLeft, out Vector3 topRight);
+        var centre = new Vector3(
+            bottomLeft.X + ((column + 0.5f) * (topRight.X - bottomLeft.X) / board.HorizontalTilesCount),
+            bottomLeft.Y + ((row + 0.5f) * (topRight.Y - bottomLeft.Y) / board.VerticalTilesCount),
+            0f);
+        Vector2 to = World.View.WorldToScreen(centre), from = battle.SlotPoint(0)!.Value;
+
+        Host.Input.Press(1, from.X, from.Y);
+        Step();
+        for (int i = 1; i <= 12; i++)
+        {
+            Vector2 at = Vector2.Lerp(from, to, i / 12f);
+            Host.Input.Move(1, at.X, at.Y);
+            Step();
+        }
+
+        Host.Input.Release(1, to.X, to.Y);
+        Step(frames: 40);
+
+        QZ.Common.Shared.GamePlacedCard placed = Assert.Single(engine.GetGamePlacedCards());
+        Assert.Equal((column, row), (placed.TileCoord!.X, placed.TileCoord.Y));
+    }
+
+    // The world rectangle of the board's ground picture.
+    private static void SpriteRendererBounds(BoardView board, out Vector3 bottomLeft, out Vector3 topRight)
+    {
+        QZ.Platform.Rendering.SpriteRenderer ground = board.Node.FindChild("Ground")?.Get<QZ.Platform.Rendering.SpriteRenderer>()
+            ?? throw new InvalidOperationException("the board has no ground picture");
+        Assert.True(ground.TryGetLocalBounds(out QZ.Platform.Graphics.RectF local));
+        Vector3 a = ground.Transform.TransformPoint(new Vector3(local.X, local.Y, 0f));
+        Vector3 b = ground.Transform.TransformPoint(new Vector3(local.X + local.Width, local.Y + local.Height, 0f));
+        bottomLeft = Vector3.Min(a, b);
+        topRight = Vector3.Max(a, b);
     }
 
     [Fact]
@@ -271,14 +368,16 @@ public sealed class HarnessBattleTests : ScreenTest, IDisposable
     }
 
     [Theory]
-    [InlineData(0.32f, 1f)]
-    [InlineData(2f, 6.25f)]
-    [InlineData(0f, 1f)]
-    [InlineData(-1f, 1f)]
-    [InlineData(float.NaN, 1f)]
-    [InlineData(float.PositiveInfinity, 1f)]
-    public void An_entitys_body_spans_its_diameter_and_one_without_a_radius_keeps_its_size(float radius, float scale) =>
-        Assert.Equal(scale, QZ.Client.Battle.Screen.BodySizeInspector.ScaleFor(radius), 4);
+    [InlineData(0.18f, false, 1f)] // the figure is 0.36 units across
+    [InlineData(0.5f, false, 2.7778f)] // a troop of radius 0.5: its figure one tile across
+    [InlineData(0.32f, true, 1f)] // a house fills its pad with its whole cell
+    [InlineData(2f, true, 6.25f)]
+    [InlineData(0f, false, 1f)]
+    [InlineData(-1f, true, 1f)]
+    [InlineData(float.NaN, false, 1f)]
+    [InlineData(float.PositiveInfinity, false, 1f)]
+    public void An_entitys_body_spans_its_diameter_and_one_without_a_radius_keeps_its_size(float radius, bool house, float scale) =>
+        Assert.Equal(scale, QZ.Client.Battle.Screen.BodySizeInspector.ScaleFor(radius, house), 4);
 
     [Fact]
     public void Without_bundles_the_battle_does_not_open()

@@ -53,6 +53,14 @@ public sealed class HarnessScriptTests : IDisposable
     [InlineData("drag slot 1 to tile 256 4", "line 1: 'drag slot 1 to tile 256 4' needs a tile's column and row, each from 0 to 255")]
     [InlineData("drag slot 1 to tile 3 x", "line 1: 'drag slot 1 to tile 3 x' needs a tile's column and row, each from 0 to 255")]
     [InlineData("capture", "line 1: 'capture' needs one file: capture FILE.png")]
+    [InlineData("show", "line 1: 'show' is not show NAME, show slot K or show tile C R")]
+    [InlineData("show tile 3", "line 1: 'show tile 3' is not show NAME, show slot K or show tile C R")]
+    [InlineData("show slot 40", "line 1: 'show slot 40' needs a slot from 0 to 31")]
+    [InlineData("show tile 3 300", "line 1: 'show tile 3 300' needs a tile's column and row, each from 0 to 255")]
+    [InlineData("show a/b", "line 1: 'show a/b' needs a node name of letters, digits, '_', '-' or '.', at most 64 long")]
+    [InlineData("wait placed 3", "line 1: 'wait placed 3' is not wait placed C R [timeout Ns]")]
+    [InlineData("wait placed 3 x", "line 1: 'wait placed 3 x' needs a tile's column and row, each from 0 to 255")]
+    [InlineData("wait placed 3 4 timeout 0s", "line 1: 'wait placed 3 4 timeout 0s' needs a timeout in seconds above 0 and at most 600 (timeout 30s)")]
     [InlineData("capture frame.jpg", "line 1: 'capture frame.jpg' needs a file ending in .png")]
     [InlineData("capture .png", "line 1: 'capture .png' needs a file ending in .png")]
     [InlineData("capture /tmp/frame.png", "line 1: 'capture /tmp/frame.png' needs a file name or a relative path under the script's folder")]
@@ -60,10 +68,10 @@ public sealed class HarnessScriptTests : IDisposable
     [InlineData("capture ../frame.png", "line 1: 'capture ../frame.png' leaves the script's folder; give a file name or a relative path under it")]
     [InlineData("capture a/../../frame.png", "line 1: 'capture a/../../frame.png' leaves the script's folder; give a file name or a relative path under it")]
     [InlineData("capture missing/frame.png", "line 1: 'capture missing/frame.png' is in a folder that does not exist (no folder is created)")]
-    [InlineData("press 1 2", "line 1: 'press 1 2' is not a step (wait N, wait Ns, wait node NAME [timeout Ns], wait event NAME [timeout Ns], tap X Y, tap NAME, drag slot K to tile C R, capture FILE.png)")]
-    [InlineData("Wait 3", "line 1: 'Wait 3' is not a step (wait N, wait Ns, wait node NAME [timeout Ns], wait event NAME [timeout Ns], tap X Y, tap NAME, drag slot K to tile C R, capture FILE.png)")]
-    [InlineData("", "has no steps (wait N, wait Ns, wait node NAME [timeout Ns], wait event NAME [timeout Ns], tap X Y, tap NAME, drag slot K to tile C R, capture FILE.png)")]
-    [InlineData("# only a comment\n\n", "has no steps (wait N, wait Ns, wait node NAME [timeout Ns], wait event NAME [timeout Ns], tap X Y, tap NAME, drag slot K to tile C R, capture FILE.png)")]
+    [InlineData("press 1 2", "line 1: 'press 1 2' is not a step (wait N, wait Ns, wait node NAME [timeout Ns], wait event NAME [timeout Ns], wait placed C R [timeout Ns], tap X Y, tap NAME, drag slot K to tile C R, show NAME, show slot K, show tile C R, capture FILE.png)")]
+    [InlineData("Wait 3", "line 1: 'Wait 3' is not a step (wait N, wait Ns, wait node NAME [timeout Ns], wait event NAME [timeout Ns], wait placed C R [timeout Ns], tap X Y, tap NAME, drag slot K to tile C R, show NAME, show slot K, show tile C R, capture FILE.png)")]
+    [InlineData("", "has no steps (wait N, wait Ns, wait node NAME [timeout Ns], wait event NAME [timeout Ns], wait placed C R [timeout Ns], tap X Y, tap NAME, drag slot K to tile C R, show NAME, show slot K, show tile C R, capture FILE.png)")]
+    [InlineData("# only a comment\n\n", "has no steps (wait N, wait Ns, wait node NAME [timeout Ns], wait event NAME [timeout Ns], wait placed C R [timeout Ns], tap X Y, tap NAME, drag slot K to tile C R, show NAME, show slot K, show tile C R, capture FILE.png)")]
     public void A_wrong_line_is_named_by_its_number_and_what_it_needs(string text, string expected)
     {
         (IReadOnlyList<ScriptStep> steps, string? problem) = Parse(text);
@@ -114,7 +122,7 @@ public sealed class HarnessScriptTests : IDisposable
     {
         (_, string? problem) = Parse("\u0001\u0002 " + new string('x', 100));
 
-        Assert.Equal("line 1: '?? " + new string('x', 57) + "…' is not a step (wait N, wait Ns, wait node NAME [timeout Ns], wait event NAME [timeout Ns], tap X Y, tap NAME, drag slot K to tile C R, capture FILE.png)", problem);
+        Assert.Equal("line 1: '?? " + new string('x', 57) + "…' is not a step (wait N, wait Ns, wait node NAME [timeout Ns], wait event NAME [timeout Ns], wait placed C R [timeout Ns], tap X Y, tap NAME, drag slot K to tile C R, show NAME, show slot K, show tile C R, capture FILE.png)", problem);
     }
 
     [Fact]

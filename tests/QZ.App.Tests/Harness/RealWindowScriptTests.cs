@@ -181,11 +181,7 @@ public sealed class RealWindowScriptTests : IDisposable
 
     private (int Code, string Printed) Run(string script, string? program = null, params string[] switches)
     {
-        var start = new ProcessStartInfo("xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (string arg in new[] { "-a", "-s", "-screen 0 1024x1024x24 -noreset", "dotnet", program ?? Path.Combine(AppContext.BaseDirectory, "Orvelle.dll"), "--script", script }.Concat(switches))
-        {
-            start.ArgumentList.Add(arg);
-        }
+        ProcessStartInfo start = OwnDisplay.Start("1024x1024x24", [.. new[] { "dotnet", program ?? Path.Combine(AppContext.BaseDirectory, "Orvelle.dll"), "--script", script }.Concat(switches)]);
 
         start.Environment["XDG_DATA_HOME"] = Path.Combine(_folder, "data");
         foreach (string name in new[] { "XDG_RUNTIME_DIR", "PULSE_SERVER", "ALSOFT_DRIVERS", "WAYLAND_DISPLAY" })

@@ -26,12 +26,16 @@ public sealed class ScriptRunnerTests : IDisposable
     {
         (IReadOnlyList<ScriptStep> steps, string? problem) = HarnessScript.Parse(script, _folder, 1080, 1920);
         Assert.Null(problem);
-        return ScriptRunner.Attach(_host, steps, _input, battle, _error);
+        return ScriptRunner.Attach(_host, steps, _input, battle, _error, realTime: _real);
     }
 
     // What the runner queued in one frame.
+    // Real time, moving with the frames as on a machine that keeps up.
+    private readonly Microsoft.Extensions.Time.Testing.FakeTimeProvider _real = new();
+
     private List<InputEvent> Frame(double seconds = 1.0 / 60)
     {
+        _real.Advance(System.TimeSpan.FromSeconds(seconds));
         _host.Step(seconds);
         var events = new List<InputEvent>();
         _input.Collect(events);
@@ -47,6 +51,50 @@ public sealed class ScriptRunnerTests : IDisposable
         public Vector2? SlotPoint(int slot) => slot < 4 ? new Vector2(300 + (slot * 150), 1700) : null;
 
         public Vector2? TilePoint(int column, int row) => column < 18 && row < 32 ? new Vector2(60 * column, 50 * row) : null;
+
+        public System.Collections.Generic.HashSet<(int, int)> Placed { get; } = [];
+
+        public bool PlacedOn(int column, int row) => Placed.Contains((column, row));
+    }
+
+    [Fact]
+    public void Show_prints_window_pixels_of_a_slot_and_a_tile_once_the_battle_is_ready()
+    {
+        var output = new StringWriter();
+        var battle = new FakeBattle();
+        (IReadOnlyList<ScriptStep> steps, string? problem) = HarnessScript.Parse("show slot 1\nshow tile 3 4", _folder, 1080, 1920);
+        Assert.Null(problem);
+        ScriptRunner runner = ScriptRunner.Attach(_host, steps, _input, () => battle, _error, output: output);
+
+        Frame();
+        Assert.Empty(output.ToString());
+        battle.Ready = true;
+        Frame();
+        Frame();
+        Frame();
+
+        // The window is a twentieth of the reference screen: slot 1 at (450, 1700), tile 3 4 at (180, 200).
+        Assert.Equal(["slot 1 22 85", "tile 3 4 9 10"], output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+        Assert.True(runner.Finished);
+        Assert.Equal(0, runner.ExitCode);
+    }
+
+    [Fact]
+    public void A_wait_for_a_placement_ends_once_the_card_is_on_its_tile_and_fails_naming_the_tile_at_its_timeout()
+    {
+        var battle = new FakeBattle { Ready = true };
+        ScriptRunner runner = Start("wait placed 3 4 timeout 1s\nwait placed 5 6 timeout 1s", () => battle);
+
+        Frame(0.1);
+        battle.Placed.Add((3, 4));
+        for (int i = 0; i < 30 && !runner.Finished; i++)
+        {
+            Frame(0.1);
+        }
+
+        Assert.True(runner.Finished);
+        Assert.Equal(ScriptRunner.StepFailed, runner.ExitCode);
+        Assert.Contains("line 2 (wait placed 5 6 timeout 1s) failed: no card placed on tile 5 6 within 1 s", _error.ToString(), StringComparison.Ordinal);
     }
 
     [Fact]

@@ -19,6 +19,9 @@ public sealed class ScriptWaitTests : IDisposable
     private readonly StringWriter _error = new();
     private readonly HarnessEvents _events = new();
 
+    // Real time, moving with the frames as on a machine that keeps up.
+    private readonly Microsoft.Extensions.Time.Testing.FakeTimeProvider _real = new();
+
     public void Dispose()
     {
         _error.Dispose();
@@ -105,15 +108,37 @@ public sealed class ScriptWaitTests : IDisposable
         Assert.Contains("script line 1 (wait node Nowhere timeout 1s) failed: no node Nowhere on the screen within 1 s", _error.ToString(), StringComparison.Ordinal);
     }
 
+    // Eight times the clock passes the limit's game seconds eight times sooner, but a wait also lasts its seconds in
+    // real time: the server's answers come in real time, and a busy machine's frames do not shorten them.
     [Fact]
-    public void With_a_faster_game_clock_a_timeout_passes_that_much_sooner()
+    public void With_a_faster_game_clock_a_timeout_still_lasts_its_seconds_in_real_time()
     {
         _host.World.Clock.TimeScale = 8f;
         ScriptRunner runner = Start("wait node Nowhere timeout 8s");
 
-        Frames(58);
+        Frames(62);
+        Assert.False(runner.Finished);
+        Frames(480 - 62 - 2);
         Assert.False(runner.Finished);
         Frames(4);
+
+        Assert.Equal(ScriptRunner.StepFailed, runner.ExitCode);
+        Assert.Contains("no node Nowhere on the screen within 8 s; on the screen: ", _error.ToString(), StringComparison.Ordinal);
+    }
+
+    // The frames run ahead of real time (a fast frame loop, or a fake clock): the game clock's limit alone ends nothing.
+    [Fact]
+    public void A_wait_runs_out_only_once_real_time_passed_its_limit_too()
+    {
+        ScriptRunner runner = Start("wait node Nowhere timeout 1s");
+        for (int i = 0; i < 600; i++)
+        {
+            _host.Step(1.0 / 60);
+        }
+
+        Assert.False(runner.Finished);
+        _real.Advance(System.TimeSpan.FromSeconds(1));
+        Frame();
 
         Assert.Equal(ScriptRunner.StepFailed, runner.ExitCode);
     }
@@ -144,7 +169,7 @@ public sealed class ScriptWaitTests : IDisposable
     public void A_wait_for_an_event_in_a_run_without_client_events_fails_at_once()
     {
         (IReadOnlyList<ScriptStep> steps, _) = HarnessScript.Parse("wait event GameEndEvent", _folder, 1080, 1920);
-        ScriptRunner runner = ScriptRunner.Attach(_host, steps, _input, null, _error);
+        ScriptRunner runner = ScriptRunner.Attach(_host, steps, _input, null, _error, realTime: _real);
 
         Frames(1);
 
@@ -223,7 +248,7 @@ public sealed class ScriptWaitTests : IDisposable
     {
         (IReadOnlyList<ScriptStep> steps, string? problem) = HarnessScript.Parse(script, _folder, 1080, 1920);
         Assert.Null(problem);
-        return ScriptRunner.Attach(_host, steps, _input, null, _error, _events);
+        return ScriptRunner.Attach(_host, steps, _input, null, _error, _events, realTime: _real);
     }
 
     private void Frames(int count)
@@ -236,6 +261,7 @@ public sealed class ScriptWaitTests : IDisposable
 
     private List<InputEvent> Frame()
     {
+        _real.Advance(System.TimeSpan.FromSeconds(1.0 / 60));
         _host.Step(1.0 / 60);
         var events = new List<InputEvent>();
         _input.Collect(events);

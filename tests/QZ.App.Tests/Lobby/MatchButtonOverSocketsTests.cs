@@ -28,7 +28,8 @@ public sealed class MatchButtonOverSocketsTests
     [Fact]
     public async Task A_press_matches_and_the_game_start_leaves_the_button_idle_without_a_text()
     {
-        await using NetFixture net = await NetFixture.StartAsync();
+        await using NetFixture net = await QZ.App.Tests.Flows.SocketGame.StartServerAsync();
+        await net.WithModelsAsync();
         await net.LoginAsync();
         var area = new MatchArea(net);
 
@@ -51,7 +52,8 @@ public sealed class MatchButtonOverSocketsTests
     public async Task The_players_cancel_is_sent_and_the_servers_idle_answer_shows_nothing()
     {
         // With people only, the search waits in the queue until it is withdrawn.
-        await using NetFixture net = await NetFixture.StartAsync();
+        await using NetFixture net = await QZ.App.Tests.Flows.SocketGame.StartServerAsync();
+        await net.WithModelsAsync();
         await net.LoginAsync();
         var area = new MatchArea(net, BotMatchType.Allow);
 
@@ -69,7 +71,8 @@ public sealed class MatchButtonOverSocketsTests
     [Fact]
     public async Task A_refusal_for_an_overlapping_mode_shows_its_text_and_leaves_the_button_idle()
     {
-        await using NetFixture net = await NetFixture.StartAsync();
+        await using NetFixture net = await QZ.App.Tests.Flows.SocketGame.StartServerAsync();
+        await net.WithModelsAsync();
         await net.LoginAsync();
         net.Server.Script.MatchError = MatchErrorReason.OverlapWithOtherGameMode;
         var area = new MatchArea(net);
@@ -85,7 +88,8 @@ public sealed class MatchButtonOverSocketsTests
     [Fact]
     public async Task A_game_never_made_ready_leaves_the_button_idle_with_not_available()
     {
-        await using NetFixture net = await NetFixture.StartAsync();
+        await using NetFixture net = await QZ.App.Tests.Flows.SocketGame.StartServerAsync();
+        await net.WithModelsAsync();
         await net.LoginAsync();
         var area = new MatchArea(net);
 

@@ -45,12 +45,22 @@ public sealed class DesktopCompositionLoginTests : IAsyncLifetime
     private readonly TestMainThread _main = new();
     private readonly RecordingConsole _console = new();
     private readonly CapturingPush _capture = new();
+    private readonly QZ.TestServer.Uploads.UploadDesk _uploads = new();
     private LoopbackServer _server = null!;
     private ServiceProvider _services = null!;
 
     public async Task InitializeAsync()
     {
-        _server = await LoopbackServer.StartAsync(new LoopbackServerOptions { Time = _time, LoginPushes = [_capture, .. StandardLoginPushes.Create(shortTimings: true)], RequestHandlers = [new QZ.TestServer.Money.MoneyDesk()] });
+        // The upload desk answers the storage token before the wallet does, and the configuration names it.
+        LoopbackServer? started = null;
+        _server = await LoopbackServer.StartAsync(new LoopbackServerOptions
+        {
+            Time = _time,
+            LoginPushes = [_capture, .. StandardLoginPushes.Create(shortTimings: true, uploads: () => started?.UploadUri)],
+            RequestHandlers = [_uploads, new QZ.TestServer.Money.MoneyDesk()],
+            Uploads = _uploads,
+        });
+        started = _server;
         var services = new ServiceCollection();
         services.AddSingleton(new HeadlessHost().World);
         services.AddSingleton(new QZ.Platform.Storage.Preferences(Path.Combine(_folder, "preferences.json")));
@@ -109,15 +119,15 @@ public sealed class DesktopCompositionLoginTests : IAsyncLifetime
         Assert.NotEqual(QZ.Common.QZDefines.MinTime, models.ConfigModel.LastSyncTime);
         DateTime lastSync = models.ConfigModel.LastSyncTime;
 
-        // An upload signs in to the desktop stand-in of the cloud store with the server's token.
+        // An upload signs in to the storage the configuration names (the server's desk) with the server's token.
         var remote = _services.GetRequiredService<QZ.Client.Models.Persistence.Remote.IRemotePersistenceService>();
         Task<QZ.Client.Models.Persistence.Remote.CloudFileMetadata?> upload = remote.PutBytesAsync("document.jpg", [1, 2, 3]);
         await Finish(upload);
         Assert.NotNull(await upload);
-        Assert.Single(Directory.GetFiles(Path.Combine(_folder, "users"), "document.jpg", SearchOption.AllDirectories));
+        Assert.Equal([1, 2, 3], Assert.Single(_uploads.Files, f => f.Key.EndsWith("/document.jpg", StringComparison.Ordinal)).Value.Bytes);
 
         // No secret reached a log line.
-        string[] secrets = [session.SessionId!, session.AuthenticationId!, _services.GetRequiredService<IDeviceInfo>().DeviceId, QZ.TestServer.Money.MoneyFixture.UPLOAD_TOKEN];
+        string[] secrets = [session.SessionId!, session.AuthenticationId!, _services.GetRequiredService<IDeviceInfo>().DeviceId, Assert.Single(_uploads.IssuedTokens)];
         Assert.All(secrets, s => Assert.False(string.IsNullOrEmpty(s)));
         Assert.All(_console.Lines, line => Assert.DoesNotContain(secrets, s => line.Contains(s, StringComparison.Ordinal)));
 

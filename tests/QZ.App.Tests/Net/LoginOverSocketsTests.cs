@@ -33,7 +33,8 @@ public sealed class LoginOverSocketsTests
         Assert.True(net.Startup.IsStartupFlowCompleted());
         AuthenticationRequest request = Assert.Single(capture.Requests);
         Assert.Equal(net.Device.DeviceId, request.DeviceId);
-        Assert.Null(request.AuthenticationId);
+        // A first start: its own id, stored before it was sent, and the server registered the player under it.
+        Assert.Matches("^[A-Za-z0-9_-]{43}$", request.AuthenticationId);
         Assert.Equal(DeviceType.Windows, request.DeviceType);
         Assert.Equal(AppId.Orvelle, request.AppId);
         Assert.Equal(QZ.GameEngine.GameEngine.GetVersion(), request.GameEngineVersion);
@@ -45,7 +46,7 @@ public sealed class LoginOverSocketsTests
 
         // The answer's id is kept and the next login sends it.
         string? stored = net.Keychain.GetValue(SessionModel.AuthenticationIdKey);
-        Assert.False(string.IsNullOrEmpty(stored));
+        Assert.Equal(request.AuthenticationId, stored);
         Assert.False(string.IsNullOrEmpty(net.Session.CountryCode));
 
         // Preference writes are handed to the main thread.
@@ -115,7 +116,8 @@ public sealed class LoginOverSocketsTests
         Assert.Equal(popup is null ? [] : new[] { popup }, net.Popups.Shown.ToArray());
         Assert.Equal("ZZ", net.Preferences.GetString(PlayerPreferencesConsts.Country));
         Assert.Equal(0, resets);
-        Assert.Null(net.Keychain.GetValue(SessionModel.AuthenticationIdKey));
+        // The first login's own id was stored before it left, whatever the answer: a retry is the same player.
+        Assert.Matches("^[A-Za-z0-9_-]{43}$", net.Keychain.GetValue(SessionModel.AuthenticationIdKey));
         Assert.False(net.Startup.IsStartupFlowCompleted());
     }
 

@@ -53,8 +53,13 @@ internal sealed class NetFixture : IAsyncDisposable
         Flows = new FlowEnvironment(Logger, Events, ApiBus, Network, time, new WorldFrameProvider(), new FlowManager(null), new AnalyticsHelper(new NoAnalytics(), Logger));
         Preferences = new PlayerPreferencesHelper(new QZ.Platform.Storage.Preferences(PreferencesPath), MainThread);
         Device = new DesktopDeviceInfo(Keychain, Redactor);
-        Session = new SessionModel(Network, ApiBus, Events, Keychain, Preferences, Device, LoginData, Config, new NoMarketing(), new NoNotificationToken(), Popups, Redactor, Logger, time);
-        TimeService = new TimeService(Network, TimeModel, Config, Startup, Events, ApiBus, Flows, new SntpClient(new SntpSettings { Host = "127.0.0.1", Port = server.SntpPort }, time), Logger, time);
+        PushToken = new PushNotificationToken(MainThread);
+        Session = new SessionModel(Network, ApiBus, Events, Keychain, Preferences, Device, LoginData, Config, Marketing, PushToken, Popups, Redactor, Logger, time);
+        // The time model keeps its file beside the fixture's, through the client's MessagePack store.
+        TimeFiles = new QZ.Protocol.Saved.SavedRecordFiles(Path.Combine(_folder, "time"), Logger);
+        var timeRecords = new QZ.Client.Models.Persistence.MsgPackPersistService(TimeFiles, Logger);
+        TimeModel = new TimeModel(new QZ.Client.Models.Repository.ModelServices(ApiBus, Network, timeRecords, timeRecords, Logger, null!, Events, MainThread, time), () => Network.CommState <= CommState.Authenticated);
+        TimeService = new TimeService(Network, () => TimeModel, Config, Startup, Events, ApiBus, Flows, new SntpClient(new SntpSettings { Host = "127.0.0.1", Port = server.SntpPort }, time), Logger, time);
         Network.SilentLoginFlowFactory = (state, delay) => new SlientLoginFlow(state, delay, Network, Session, Steps, Flows, Game);
         Events.Async.QZSubscribe<ConnectionClosedEvent>(e => Seen.Enqueue(e), observeOnMainThread: false);
         Events.Async.QZSubscribe<ConnectionOpenedEvent>(e => Seen.Enqueue(e), observeOnMainThread: false);
@@ -70,6 +75,12 @@ internal sealed class NetFixture : IAsyncDisposable
     }
 
     public static TimeSpan Patience => TimeSpan.FromSeconds(10);
+
+    /// <summary>Where a push service would put the device's token.</summary>
+    public PushNotificationToken PushToken { get; }
+
+    /// <summary>The attribution events the session reported.</summary>
+    public RecordingMarketing Marketing { get; } = new();
 
     /// <summary>The file of the stored preferences.</summary>
     public string PreferencesPath => Path.Combine(_folder, "prefs.json");
@@ -114,7 +125,10 @@ internal sealed class NetFixture : IAsyncDisposable
     /// <summary>What the login request carries: a first start unless a test gives its own.</summary>
     public SettableLoginData LoginData { get; } = new();
 
-    public TimeModel TimeModel { get; } = new();
+    public TimeModel TimeModel { get; }
+
+    /// <summary>The folder of the time model's "time.bin".</summary>
+    public QZ.Protocol.Saved.SavedRecordFiles TimeFiles { get; }
 
     public TimeService TimeService { get; }
 

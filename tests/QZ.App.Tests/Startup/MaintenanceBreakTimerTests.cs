@@ -63,6 +63,30 @@ public sealed class MaintenanceBreakTimerTests
         await Becomes(run, () => !session.DisableMatching, "matching on after the new break");
     }
 
+    // A restart's new scene has no plan of its own: at the end of its start-up it plans from the stored notice, so
+    // matching stays off for the rest of the break and comes back at its end (it stayed off for good).
+    [Fact]
+    public async Task A_restart_during_a_break_keeps_matching_off_until_the_break_ends()
+    {
+        using var run = new StartupRun();
+        Assert.Equal(StartupOutcome.Completed, await run.UntilStartupEnds());
+        SessionModel session = run.Client.Services.GetRequiredService<SessionModel>();
+        await Notice(run, TimeSpan.FromMilliseconds(500));
+        await Becomes(run, () => session.DisableMatching, "matching off at once");
+        await Move(run, TimeSpan.FromSeconds(100));
+
+        Task<bool> restart = run.Client.Application.RestartApplication(null, checkRestartCount: false, forceRestart: true);
+        await run.Until(() => restart.IsCompleted && run.Client.Application.IsStartupFlowCompleted && run.Client.LoadingScreen.Percent >= 100f, "the restart's start-up");
+        Assert.True(await restart);
+        Assert.True(session.DisableMatching);
+
+        // The break began 0.5 s after the notice and lasts 900 s: 100 s and the restart's few have passed.
+        await Move(run, TimeSpan.FromSeconds(790));
+        Assert.True(session.DisableMatching);
+        await Move(run, TimeSpan.FromSeconds(15));
+        await Becomes(run, () => !session.DisableMatching, "matching on after the break");
+    }
+
     // A timer's work reaches the scene through the thread pool and the main thread: on a busy machine that can take
     // more than a few frames, so a change is waited for (frames only, the clock standing) rather than looked at once.
     private static Task Becomes(StartupRun run, Func<bool> condition, string what) => run.Until(condition, what);

@@ -1,5 +1,6 @@
 using System;
 using System.IO;
+using System.Threading.Tasks;
 using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core;
 using QZ.Client.Core.Localization;
@@ -22,9 +23,11 @@ public sealed class FlowsCompositionTests : IDisposable
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
+    private readonly HeadlessHost _host = new();
+
     private ServiceProvider Compose(Action<IServiceCollection>? before = null, Action<IServiceCollection>? after = null)
     {
-        var host = new HeadlessHost();
+        HeadlessHost host = _host;
         var services = new ServiceCollection();
         services.AddSingleton(host.World);
         services.AddSingleton(new QZ.Platform.Storage.Preferences(Path.Combine(_dir, "prefs.json")));
@@ -41,35 +44,40 @@ public sealed class FlowsCompositionTests : IDisposable
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void An_area_that_registers_the_player_state_and_the_economy_serves_the_flows_in_place_of_their_stand_ins(bool first)
+    public void An_area_that_registers_the_economy_screens_and_the_battle_serves_the_flows_in_place_of_their_stand_ins(bool first)
     {
-        var player = new TestPlayer();
-        var economy = new RecordingEconomy();
         var ui = new RecordingEconomyUi();
+        var battle = new LoggedBattleController(new QZ.Client.Core.Logging.EmptyLogger(), new QZ.Client.Core.Flows.OfflineNetwork());
         void Register(IServiceCollection services)
         {
-            services.AddSingleton<IPlayerState>(player);
-            services.AddSingleton<IEconomyState>(economy);
             services.AddSingleton<IEconomyUi>(ui);
+            services.AddSingleton<IBattleController>(battle);
         }
 
         using ServiceProvider provider = first ? Compose(before: Register) : Compose(after: Register);
 
-        GameFlowsContext context = provider.GetRequiredService<GameFlowsContext>();
-        Assert.Same(player, provider.GetRequiredService<GameFlowServices>().Player);
-        Assert.Same(economy, context.Economy);
-        Assert.Same(ui, context.EconomyUi);
+        Assert.Same(ui, provider.GetRequiredService<GameFlowsContext>().EconomyUi);
+        Assert.Same(battle, provider.GetRequiredService<GameFlowServices>().Battle);
     }
 
     [Fact]
-    public void Without_them_the_player_state_and_the_economy_are_the_logging_stand_ins()
+    public void The_flows_play_on_the_player_model_and_without_a_lobby_the_economy_screens_are_the_logging_stand_in()
     {
         using ServiceProvider provider = Compose();
 
         GameFlowsContext context = provider.GetRequiredService<GameFlowsContext>();
-        Assert.IsType<NoPlayerState>(provider.GetRequiredService<GameFlowServices>().Player);
-        Assert.IsType<LoggedEconomyState>(context.Economy);
+        PlayerModelState player = Assert.IsType<PlayerModelState>(provider.GetRequiredService<GameFlowServices>().Player);
+        Assert.Same(player, context.Economy);
         Assert.IsType<LoggedEconomyUi>(context.EconomyUi);
+        Assert.IsType<QZ.Client.Flows.Start.GameStartServices>(provider.GetRequiredService<GameFlowServices>().StartServices);
+
+        // The current generation's player model answers.
+        ModelsRepository repository = provider.GetRequiredService<ModelsRepository>();
+        repository.InitModels();
+        repository.PlayerInfoModel!.PlayerId.Value = "p-1";
+        Assert.Equal("p-1", player.PlayerId);
+        repository.InitModels();
+        Assert.Null(player.PlayerId);
     }
 
     [Fact]
@@ -105,5 +113,35 @@ public sealed class FlowsCompositionTests : IDisposable
         info.HandleGameOver(new QZ.Common.Shared.API.GameOver { Gold = 500, RaidGoldCost = 40 });
 
         Assert.Equal(460, info.Gold.Value);
+    }
+
+    [Fact]
+    public async Task A_boosts_extra_lootbox_is_opened_by_the_opening_flow_in_front_of_the_player()
+    {
+        var ui = new RecordingEconomyUi();
+        using ServiceProvider provider = Compose(after: services => services.AddSingleton<IEconomyUi>(ui));
+        ModelsRepository repository = provider.GetRequiredService<ModelsRepository>();
+        repository.InitModels();
+        var info = Assert.IsType<QZ.Client.Models.Player.PlayerInfoModel>(repository[ModelSlot.PlayerInfoModel]);
+        await info.LoadAsync();
+        info.HandlePlayerInfoUpdate(new QZ.Common.Shared.API.PlayerInfo
+        {
+            GameModes = [new QZ.Common.Shared.API.PlayerGameMode { GameMode = QZ.Common.GameMode.Battle, Stage = 1 }],
+            Boosts = [new QZ.Common.Shared.API.Boost.PlayerBoostInfo { PlayerBoostId = "pb1", BoostType = QZ.Common.BoostType.AdditionalNationalLootbox }],
+        });
+
+        var extra = new QZ.Common.Shared.API.Lootbox { PlayerLootboxId = "extra-1", PlayerBoostId = "pb1", LootboxType = QZ.Common.LootboxType.National, UnlockType = QZ.Common.LootboxUnlockType.Immediate };
+        info.HandleLootOpenRewards(new QZ.Common.Shared.API.LootboxActionResponse { Success = true, Status = QZ.Common.LootboxStatus.Opened, ExtraLootbox = extra });
+
+        DateTime deadline = DateTime.UtcNow.AddSeconds(10);
+        while (!ui.LootPopup.Calls.Exists(c => c.StartsWith("InitView extra-1", StringComparison.Ordinal)) && DateTime.UtcNow < deadline)
+        {
+            _host.Step();
+            await Task.Yield();
+        }
+
+        Assert.Contains("ShowLootBoxOpenPopup", ui.Calls);
+        Assert.Contains(ui.LootPopup.Calls, c => c.StartsWith("InitView extra-1 -1", StringComparison.Ordinal));
+        await info.WhenSavesDone();
     }
 }

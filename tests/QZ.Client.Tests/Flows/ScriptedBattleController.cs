@@ -111,7 +111,7 @@ internal sealed class ScriptedBattleController : IBattleController
 
     public void StartPerformanceMeasurements() => Calls.Enqueue("StartPerformanceMeasurements");
 
-    public int GetRandomStageByGameId(GameMode gameMode, string? gameId) => 1;
+    public int GetRandomStageByGameId(GameType gameType, string? gameId) => 1;
 
     private string Where() => OnMainThread?.Invoke() == false ? OffMainThread : string.Empty;
 }

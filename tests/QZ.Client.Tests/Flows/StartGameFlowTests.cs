@@ -121,7 +121,7 @@ public sealed class StartGameFlowTests
         StartGameFlow flow = starter.LastRunner!.GetFlow();
         fixture.Flows.Events.Async.Publish(new MatchLoadingAnimationDone());
         await fixture.Flows.Until(() => fixture.Sent<GameClientReady>().Count == 1);
-        fixture.Flows.Events.Async.Publish(new GameOverStatusErrorEvent());
+        fixture.Flows.Events.Async.Publish(new GameOverStatusErrorEvent(QZ.Common.GameErrorReason.EndGameException));
         await fixture.Flows.Until(() => fixture.Sent<GameClientReady>().Count == 2);
         fixture.Flows.MainThread.Drain();
 

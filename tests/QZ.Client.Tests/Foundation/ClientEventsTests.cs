@@ -5,10 +5,10 @@ using QZ.Client.Core.Events;
 
 namespace QZ.Client.Tests.Foundation;
 
-/// <summary>The client events whose field types exist, with their fields; the others wait for the issues that bring their types.</summary>
+/// <summary>The catalogue of client events: each exists once in the client, wherever its field types allow, with its fields in order.</summary>
 public class ClientEventsTests
 {
-    private static readonly string[][] Built =
+    private static readonly string[][] Catalogue =
     [
         ["AddLootboxEvent", "IsBattleReward:bool,Lootbox:Lootbox"],
         ["AnimateHideEconomyOnTopEvent", ""],
@@ -36,25 +36,39 @@ public class ClientEventsTests
         ["DeckCardsChangedEvent", ""],
         ["DuringStartupEvent", ""],
         ["FloatingTextMessage", "Message:string"],
+        ["ForceCardSortingEvent", "Sorting:CardSortingType"],
+        ["ForceNetworkDisconnection", "DisconnectionReason:DisconnectionReason"],
         ["FreeLootAvailable", ""],
         ["FreeLootDied", "Forced:bool"],
         ["FreeLootRecived", ""],
         ["FreeLootboxArrived", ""],
+        ["GameBoardLoadedEvent", "BoardView:BoardView"],
         ["GameEndEvent", ""],
         ["GameEntitiesEmptyPersistent", ""],
         ["GameEntitiesLoadedEvent", ""],
+        ["GameEventEvent", "GameEvent:GameEvent"],
+        ["GameInitiatedEvent", "PlayerIndex:int,GameInitiated:GameInitiated,ViewingMode:ViewingMode,ShouldSendTestRunResults:bool,GameEvents:List<GameEvent>,PickCardsOptions:List<GamePickCardsOptions>,PickCardsChoices:List<GamePickCardsChoice>"],
         ["GameIsOnEvent", "StartTime:DateTime,DummyEvent:bool"],
+        ["GameLogLikeEvent", "LikeResponse:LikeResponse"],
         ["GameMenuDestroyEvent", ""],
         ["GameMenuDoneLoadingEvent", ""],
         ["GameMenuStartLoadingEvent", ""],
+        ["GameOverStatusErrorEvent", "GameErrorReason:GameErrorReason?"],
         ["GameOverWithRewardsEvent", "GoldAdded:int,TotalGold:int,GameType:GameType,RewardedLootbox:Lootbox"],
         ["GamePauseChangeEvent", "IsPaused:bool"],
         ["GamePlaceCardAbortEvent", "CardId:int"],
         ["GamePreloadEntitiesFinisedEvent", ""],
+        ["GameReplayEvent", "Success:bool,GameReplay:GameReplay"],
         ["GameSetupFinishedEvent", "ViewingMode:ViewingMode"],
+        ["GameSpectateEvent", "Success:bool,GameSpectateResponse:GameSpectateResponse"],
+        ["GameUpdatesEvent", "GameUpdates:GameUpdates"],
+        ["GangMemberInfoUpdated", "Info:GangMemberInfo"],
+        ["GlobalConfigurationUpdatedEvent", "GlobalConfiguration:GlobalConfiguration"],
         ["InnerAlertEvent", "Title:string,Message:string"],
         ["LevelUpEvent", "UpdatedXp:int,Level:int"],
+        ["LikeResponseEvent", "LikeResponse:LikeResponse,ShowMessageAndSound:bool"],
         ["LinkEmailRequestSucceded", ""],
+        ["LinkEmailVerifyRequestSucceded", "VerifyEmailResponse:VerifyEmailResponse"],
         ["LinkEmailVerifySubmitted", "VerificationCode:string"],
         ["LoadingMenuSplashLoadedEvent", ""],
         ["LobbyMenuLoaded", ""],
@@ -62,11 +76,15 @@ public class ClientEventsTests
         ["LobbyMenuVisible", ""],
         ["LocalizationLoadedEvent", ""],
         ["MatchLoadingAnimationDone", ""],
+        ["MenuPageChangedEvent", "MenuPage:MenuPage"],
+        ["MissionInfoAddedEvent", "Mission:MissionInfo"],
+        ["MissionInfoUpdatedEvent", "PrevCount:int,Mission:MissionInfo"],
+        ["MissionRewardCollectedEvent", "CollectMissionRewardsResponse:CollectMissionRewardsResponse,CurrentPoints:int"],
         ["MissionRewardCollectedMissionsUpdatedEvent", ""],
         ["MissionsUpdatedEvent", ""],
-        ["ForceNetworkDisconnection", "DisconnectionReason:DisconnectionReason"],
         ["NetworkIssuesGoneEvent", ""],
         ["NetworkIssuesOccurredEvent", "NetworkIssuesType:int"],
+        ["NewCardArrived", "NewPlayerCard:PlayerCard"],
         ["NewCardPopupClosedEvent", ""],
         ["NewCardRefresh", "CardId:int"],
         ["NewNationalLootboxArraived", ""],
@@ -79,16 +97,26 @@ public class ClientEventsTests
         ["Pick8ReplayChoicesCompleted", ""],
         ["Pick8SelectionCompleteEvent", ""],
         ["Pick8StateChanged", ""],
+        ["PlayerCardsUpdatedEvent", "UpdatedCard:CardUpdate,PlayerCard:PlayerCard"],
+        ["PlayerInfoUpdatedEvent", "PlayerInfo:PlayerInfo,TutorialShouldIgnore:bool"],
         ["PlayerModelLoadedEvent", ""],
         ["PopupStackChangeEvent", "Depth:int"],
         ["PrimingAssetsHandledEvent", ""],
+        ["PurchaseProcessingEvent", "ProductId:string,Status:PurchaseProcessingStatus,Reason:string,Receipt:string,MetaData:ShopConsumableProduct,Product:Product"],
         ["PurchaserInitialized", "Success:bool"],
         ["RaidLootOpened", ""],
         ["RaidTutoriaOpenPopupEvent", ""],
         ["RecoveryFromSnapshotEndEvent", ""],
+        ["ReplaceMissionEvent", "OldMissionId:string,NewMission:MissionInfo"],
+        ["ReplayGameRateChangedEvent", "GameRate:GameRate"],
         ["ReplayInputCaptureClickedEvent", ""],
         ["SetMatchingBlockScrollEvent", "IsMatching:bool,GameMode:GameMode?,GameType:GameType?"],
         ["ShieldPurchasedEvent", ""],
+        ["ShopItemJump", "ShopItem:ShopOffer"],
+        ["ShopItemJumpByAmount", "Amount:int,ItemType:ShopItemType"],
+        ["ShopItemJumpEvent", "ShopOffer:ShopOffer,GoTransparent:bool"],
+        ["ShopItemRefreshEvent", "PurchasedShopOfferId:int,PurchasedPlayerShopOfferId:string,UpdatedShopOffer:ShopOffer,CardUpdate:CardUpdate,Status:PlayerShopOfferStatus,Response:PurchaseShopOfferResponse,RefreshCompleteAction:Action<PurchaseShopOfferResponse>"],
+        ["ShowLobbyEconomyBar", "ManuPage:MenuPage,Duration:float"],
         ["SideLootboxArrived", "Slot:int"],
         ["SocialGameAuthenticationEvent", "IsConnected:bool"],
         ["SpecialCardDealBought", "CardId:int"],
@@ -99,9 +127,16 @@ public class ClientEventsTests
         ["StopSpectatingEvent", ""],
         ["TutorialFinishedEvent", ""],
         ["UpdateAppRequiredEvent", "RequiredUpdateDownloadUrl:string"],
+        ["UpgradeCardSucceedEvent", "Card:PlayerCard"],
         ["XpAnimationDoneEvent", ""],
+        // Defined, published and handled by no part of the client.
+        ["BeforeOpenLootboxEvent", "LootboxOpen:LootboxOpen,NewLootboxReceived:Lootbox,PlayerLootboxId:string,LootboxType:LootboxType"],
         ["BoardIsBeingSwitchedEvent", ""],
+        ["CardTransferDonateCardUpdatedEvent", "UpdatedCard:PlayerCard"],
+        ["CardUpgradeDoneEvent", "Card:PlayerCard"],
         ["ConnectionErrorEvent", ""],
+        ["GameOverInfoUpdated", "GameOver:GameOver"],
+        ["GangCreatedEvent", "GangInfo:GangInfo"],
         ["MaintenaceBreakTimeArrived", ""],
         ["NewRaidCampLoaded", ""],
         ["RecoveryFromSnapshotStartEvent", ""],
@@ -109,51 +144,12 @@ public class ClientEventsTests
         ["ShowGenericPopupEvent", "Title:string,Message:string"],
         ["StartXpAnimationEvent", "CardId:int"],
         ["TutorialModelLoadedEvent", ""],
-        ["LinkEmailVerifyRequestSucceded", "VerifyEmailResponse:VerifyEmailResponse"],
-        ["PlayerInfoUpdatedEvent", "PlayerInfo:PlayerInfo,TutorialShouldIgnore:bool"],
     ];
 
-    // Event, then the types it waits for (messages and records of later issues).
-    private static readonly string[][] Waiting =
-    [
-        ["ForceCardSortingEvent", "CardSortingType"],
-        ["GameBoardLoadedEvent", "BoardView"],
-        ["GameEventEvent", "GameEvent"],
-        ["GameInitiatedEvent", "GameInitiated,List<GameEvent>,List<GamePickCardsChoice>,List<GamePickCardsOptions>"],
-        ["GameLogLikeEvent", "LikeResponse"],
-        ["GameOverStatusErrorEvent", "GameErrorReason"],
-        ["GameReplayEvent", "GameReplay"],
-        ["GameSpectateEvent", "GameSpectateResponse"],
-        ["GameUpdatesEvent", "GameUpdates"],
-        ["GangMemberInfoUpdated", "GangMemberInfo"],
-        ["GlobalConfigurationUpdatedEvent", "GlobalConfiguration"],
-        ["LikeResponseEvent", "LikeResponse"],
-        ["MenuPageChangedEvent", "MenuPage"],
-        ["MissionInfoAddedEvent", "MissionInfo"],
-        ["MissionInfoUpdatedEvent", "MissionInfo"],
-        ["MissionRewardCollectedEvent", "CollectMissionRewardsResponse"],
-        ["NewCardArrived", "PlayerCard"],
-        ["PlayerCardsUpdatedEvent", "CardUpdate,PlayerCard"],
-        ["PurchaseProcessingEvent", "Product,PurchaseProcessingStatus,ShopConsumableProduct"],
-        ["ReplaceMissionEvent", "MissionInfo"],
-        ["ReplayGameRateChangedEvent", "GameRate"],
-        ["ShopItemJump", "ShopOffer"],
-        ["ShopItemJumpByAmount", "ShopItemType"],
-        ["ShopItemJumpEvent", "ShopOffer"],
-        ["ShopItemRefreshEvent", "Action<PurchaseShopOfferResponse>,CardUpdate,PlayerShopOfferStatus,PurchaseShopOfferResponse,ShopOffer"],
-        ["ShowLobbyEconomyBar", "MenuPage"],
-        ["UpgradeCardSucceedEvent", "PlayerCard"],
-        ["BeforeOpenLootboxEvent", "LootboxOpen"],
-        ["CardTransferDonateCardUpdatedEvent", "PlayerCard"],
-        ["CardUpgradeDoneEvent", "PlayerCard"],
-        ["GameOverInfoUpdated", "GameOver"],
-        ["GangCreatedEvent", "GangInfo"],
-    ];
-
-    public static TheoryData<string, string> BuiltEvents()
+    public static TheoryData<string, string> Events()
     {
         var data = new TheoryData<string, string>();
-        foreach (string[] row in Built)
+        foreach (string[] row in Catalogue)
         {
             data.Add(row[0], row[1]);
         }
@@ -162,26 +158,29 @@ public class ClientEventsTests
     }
 
     [Theory]
-    [MemberData(nameof(BuiltEvents))]
-    public void Each_event_has_its_fields(string name, string fields)
+    [MemberData(nameof(Events))]
+    public void Each_event_exists_once_with_its_fields(string name, string fields)
     {
-        Type type = typeof(ApplicationQuitEvent).Assembly.GetType("QZ.Client.Core.Events." + name)
-            ?? throw new InvalidOperationException(name + " is missing");
-        string[] actual = [.. type.GetProperties(BindingFlags.Public | BindingFlags.Instance).Select(p => p.Name + ":" + Describe(p.PropertyType))];
+        Type[] found = [.. typeof(ApplicationQuitEvent).Assembly.GetTypes().Where(t => t.Name == name && !t.IsAbstract)];
+        Type type = Assert.Single(found);
+        string[] actual = [.. type.GetProperties(BindingFlags.Public | BindingFlags.Instance).Where(p => p.Name != "EqualityContract").Select(p => p.Name + ":" + Describe(p.PropertyType))];
         string[] expected = fields.Length == 0 ? [] : fields.Split(',');
         Assert.Equal(expected.Select(f => f.Replace("?", string.Empty, StringComparison.Ordinal)), actual);
     }
 
     [Fact]
-    public void No_waiting_event_exists_yet_and_the_lists_cover_the_catalogue()
+    public void The_catalogue_lists_every_event_once()
     {
-        var assembly = typeof(ApplicationQuitEvent).Assembly;
-        foreach (string[] row in Waiting)
-        {
-            Assert.Null(assembly.GetType("QZ.Client.Core.Events." + row[0]));
-        }
+        Assert.Equal(133, Catalogue.Length);
+        Assert.Equal(Catalogue.Length, Catalogue.Select(r => r[0]).Distinct(StringComparer.Ordinal).Count());
+    }
 
-        Assert.Equal(133, Built.Length + Waiting.Length);
+    [Fact]
+    public void The_gang_events_are_nested_in_their_class()
+    {
+        Type gang = typeof(QZ.Client.Models.Social.Gang.GangEvents);
+        Assert.True(gang.IsAbstract && gang.IsSealed);
+        Assert.Equal(["GangCreatedEvent", "GangMemberInfoUpdated"], gang.GetNestedTypes().Select(t => t.Name).Order(StringComparer.Ordinal));
     }
 
     [Fact]
@@ -193,6 +192,12 @@ public class ClientEventsTests
     private static string Describe(Type type)
     {
         Type inner = Nullable.GetUnderlyingType(type) ?? type;
+        if (inner.IsGenericType)
+        {
+            string outer = inner.Name[..inner.Name.IndexOf('`', StringComparison.Ordinal)];
+            return outer + "<" + string.Join(",", inner.GetGenericArguments().Select(Describe)) + ">";
+        }
+
         return inner switch
         {
             _ when inner == typeof(int) => "int",

@@ -69,6 +69,39 @@ public class FlowRunnerTests
         Assert.Equal(1, fx.Network.AuthenticatedCalls);
     }
 
+    // A game's screen and its failed start flow both end one game (a game over with an error during the draft): the
+    // player goes back to the lobby once; a return asked for after that lobby loaded goes again.
+    [Fact]
+    public async Task Two_returns_to_the_lobby_for_one_end_load_the_lobby_once()
+    {
+        var fx = new FlowFixture();
+        var gameView = new CountingGameView();
+        int lobbies = 0;
+        var services = new FlowRunnerServices(fx.Environment, new NoLoadingScreen(), new NoApplicationRestart(), gameView, () =>
+        {
+            Interlocked.Increment(ref lobbies);
+            return new ProbeFlow();
+        });
+        var bag = new R3.CompositeDisposable();
+        FlowWithProgressRunner<FailingFlow>.ReturnToLobby(bag, services);
+        var runner = new FlowWithProgressRunner<FailingFlow>(services, FlowType.Game, FlowFailureActionRequired.ReturnToLobby);
+        await fx.Finish(runner.RunAsync());
+
+        fx.Time.Advance(TimeSpan.FromSeconds(1));
+        fx.MainThread.Drain();
+        await fx.Until(() => Volatile.Read(ref lobbies) == 1);
+        fx.Time.Advance(TimeSpan.FromSeconds(1));
+        fx.MainThread.Drain();
+        Assert.Equal(1, Volatile.Read(ref lobbies));
+        Assert.Equal(1, gameView.Resets);
+        Assert.Contains("ReturnToLobby: a return to the lobby is already under way", fx.Logger.At(QZ.Common.Log.LogLevel.Debug));
+
+        FlowWithProgressRunner<FailingFlow>.ReturnToLobby(bag, services);
+        fx.Time.Advance(TimeSpan.FromSeconds(1));
+        fx.MainThread.Drain();
+        await fx.Until(() => Volatile.Read(ref lobbies) == 2);
+    }
+
     [Fact]
     public async Task A_loading_screen_that_fails_to_show_fails_the_flow_and_the_run_completes()
     {

@@ -51,6 +51,27 @@ public sealed class HostLoggerTests : IDisposable
         Assert.Equal($"LogLevel was set to logLevel: {expected}", _remote.Lines[0].Text);
     }
 
+    // With the on-screen option the logger writes to the console alone; the console's relay hands what it shows,
+    // once and redacted, to the remote logger, and nothing while its switch is off.
+    [Theory]
+    [InlineData("Debug", true)]
+    [InlineData("Warn", false)]
+    public void The_console_relay_hands_what_the_console_shows_to_the_remote_logger(string stored, bool shown)
+    {
+        HostLogger logger = Make(stored, relay: true);
+        _remote.Lines.Clear();
+        _display.ShouldShowLogs = true;
+
+        logger.Info("hello player@example.com");
+        logger.Warn("careful");
+        logger.Error("failed");
+
+        Assert.Equal(3, _console.Lines.Count);
+        (string, LogLevel)[] expected = shown ? [(_console.Lines[0], LogLevel.Info), ("careful", LogLevel.Warn), ("failed", LogLevel.Error)] : [];
+        Assert.Equal(expected, _remote.Lines.ConvertAll(l => (l.Text, l.Level)));
+        Assert.DoesNotContain("player@example.com", _console.Lines[0], StringComparison.Ordinal);
+    }
+
     [Fact]
     public void Warn_drops_info_and_forwards_warnings_and_worse()
     {
@@ -141,7 +162,7 @@ public sealed class HostLoggerTests : IDisposable
         Assert.Null(new EmptyLogger().GetLogLevel());
     }
 
-    private HostLogger Make(string? stored = null, bool keep = false)
+    private HostLogger Make(string? stored = null, bool keep = false, bool relay = false)
     {
         string path = Path.Combine(_dir, "prefs.json");
         var prefs = new QZ.Platform.Storage.Preferences(path);
@@ -156,7 +177,8 @@ public sealed class HostLoggerTests : IDisposable
             prefs.Save();
         }
 
-        return new HostLogger(new PlayerPreferencesHelper(prefs, new TestMainThread()), _remote, _console, _display, _redactor);
+        ILogConsole console = relay ? new RemoteRelayConsole(_console, _remote) : _console;
+        return new HostLogger(new PlayerPreferencesHelper(prefs, new TestMainThread()), _remote, console, _display, _redactor);
     }
 
     private sealed class RecordingRemote : IRemoteLoggerService

@@ -47,11 +47,13 @@ public class BattleButtonTests : MatchAreaFixture
         Ports.Decks[DeckType.Defender] = 7;
         // The lobby reset takes the tournament state afresh, as a pooled lobby does when shown again.
         Button.DoReset();
+        string idle = Button.MatchInnerText!.Text;
 
         Press();
 
         Assert.Empty(Ports.Sent);
         Assert.False(Button.IsMatching);
+        Assert.Equal(idle, Button.MatchInnerText!.Text);
         Assert.Equal(text is null ? [] : new[] { text }, Ports.Texts);
         Assert.Equal(refusal == Refusal.StartupRunning, Ports.Calls.Contains("restart False False"));
         Assert.Equal(refusal is Refusal.BattleDeckShort or Refusal.DefenderDeckShort, Ports.Calls.Contains("ScrollToDeck"));

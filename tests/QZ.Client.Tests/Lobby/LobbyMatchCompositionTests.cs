@@ -84,12 +84,14 @@ public sealed class LobbyMatchCompositionTests : IDisposable
 
         // No player model is loaded: the battle deck counts as missing, so nothing is sent.
         BattleButton button = holder.FindBelow<BattleButton>()!;
+        string idle = button.MatchInnerText!.Text;
         button.MatchButton!.ForceClick();
         host.Step();
 
         Assert.False(button.IsMatching);
         Assert.NotNull(controller.LastToast);
         Assert.Equal("Your Battle deck is missing cards", controller.LastToast!.TextRegular!.Text);
-        Assert.Equal("Searching", holder.FindBelow<BattleButton>()!.MatchInnerText!.Text);
+        Assert.Equal(idle, button.MatchInnerText!.Text);
+        Assert.NotEqual("Searching", idle);
     }
 }

@@ -119,7 +119,7 @@ public class LobbyPageManagerTests : LobbyTest
     {
         CreateLobby();
         var order = new List<string>();
-        Bus.Async.QZSubscribe<MenuPageChangedEvent>(e => order.Add("published " + e.Page), observeOnMainThread: false);
+        Bus.Async.QZSubscribe<MenuPageChangedEvent>(e => order.Add("published " + (int)e.MenuPage), observeOnMainThread: false);
         Lobby.SubscribeToPageExit((p, prev) => order.Add($"exit {(int)p} {(int)prev}"));
         Lobby.SubscribeToPageChanged((p, prev) => order.Add($"changed {(int)p} {(int)prev}"));
         Lobby.SubscribeToPageEnter((p, prev) => order.Add($"enter {(int)p} {(int)prev}"));

@@ -33,7 +33,7 @@ public abstract class LobbyTest : ClientScreenTest
     {
         Bus = holder.Bus;
         RootMenus = holder.RootMenus;
-        Bus.Async.QZSubscribe<MenuPageChangedEvent>(e => Published.Add((MenuPage)e.Page), observeOnMainThread: false);
+        Bus.Async.QZSubscribe<MenuPageChangedEvent>(e => Published.Add(e.MenuPage), observeOnMainThread: false);
     }
 
     internal ClientEventBus Bus { get; }

@@ -50,6 +50,12 @@ internal sealed class MatchFoundFixture
 
     public List<int> Asked { get; } = [];
 
+    /// <summary>Card names shown in a frame without a picture; a card without one shows "?".</summary>
+    public Dictionary<int, string> Names { get; } = [];
+
+    /// <summary>When set, pictures load through it (asynchronously) instead of at once.</summary>
+    public System.Func<int, System.Threading.Tasks.Task<Sprite?>>? Loader { get; set; }
+
     public static GameInitiated Game(GameMode mode = GameMode.Battle, GameFlag flags = GameFlag.None, int? mandatory = null, int[]? deck = null) => new()
     {
         GameId = "g1",
@@ -76,6 +82,8 @@ internal sealed class MatchFoundFixture
             Asked.Add(id);
             return Pictures.GetValueOrDefault(id);
         },
+        LoadCardImage = Loader is null ? null : id => Loader(id),
+        CardName = id => Names.GetValueOrDefault(id),
         NumberFormat = () => QZ.Client.Ui.Text.LanguageNumberFormat.For(Locale),
         Logger = logger,
         Sounds = new MatchFoundSounds

@@ -64,8 +64,18 @@ public sealed class MatchFoundScreenCaptures : ScreenTest
     }
 
     [Fact]
+    public async Task Own_deck_with_its_eight_pictures()
+    {
+        _fixture.Pictures[17] = MatchFoundFixture.Picture(ColorRgba.FromHex(0x2C3E50));
+        _fixture.Pictures[18] = MatchFoundFixture.Picture(ColorRgba.FromHex(0xF39C12));
+        await Show(MatchFoundFixture.Game());
+        AssertScreen("match-found-my-deck-pictures");
+    }
+
+    [Fact]
     public async Task Own_deck_with_two_missing_pictures()
     {
+        _fixture.Names[17] = "Mitebrood";
         await Show(MatchFoundFixture.Game());
         AssertScreen("match-found-my-deck");
     }

@@ -147,6 +147,57 @@ public sealed class MatchFoundScreenTests : ClientScreenTest
     }
 
     [Fact]
+    public async Task The_screen_fades_in_only_once_the_decks_pictures_have_loaded()
+    {
+        var loads = new System.Collections.Generic.Dictionary<int, TaskCompletionSource<Sprite?>>();
+        _fixture.Loader = id => (loads[id] = new TaskCompletionSource<Sprite?>()).Task;
+        _fixture.Last = MatchFoundFixture.Game();
+        FR_MatchFoundPopup popup = await Make();
+
+        Task on = popup.TurnMeOn();
+        Step();
+        Assert.False(on.IsCompleted);
+        Assert.NotEqual(1f, popup.CanvasGroup!.Alpha);
+        Assert.Equal(MatchFoundFixture.Deck, loads.Keys.Order());
+
+        Sprite picture = MatchFoundFixture.Picture(ColorRgba.White);
+        foreach (TaskCompletionSource<Sprite?> load in loads.Values)
+        {
+            load.SetResult(picture);
+        }
+
+        await on;
+        Assert.Equal(1f, popup.CanvasGroup.Alpha);
+        Assert.All(popup.MyCards, c => Assert.Same(picture, c!.Sprite));
+        Assert.All(popup.MyCards, c => Assert.False(Shown(c!.Node.Find(FR_MatchFoundPopup.PlaceholderName))));
+    }
+
+    [Fact]
+    public async Task A_picture_that_fails_to_load_keeps_its_frame_with_the_cards_name_and_the_others_still_show()
+    {
+        Sprite picture = MatchFoundFixture.Picture(ColorRgba.White);
+        _fixture.Names[12] = "Mitebrood";
+        _fixture.Loader = id => id switch
+        {
+            12 or 13 => Task.FromException<Sprite?>(new System.IO.IOException("bundle gone")),
+            14 => Task.FromResult<Sprite?>(null),
+            _ => Task.FromResult<Sprite?>(picture),
+        };
+        _fixture.Last = MatchFoundFixture.Game();
+        FR_MatchFoundPopup popup = await Make();
+
+        await popup.TurnMeOn();
+
+        string[] names = [.. popup.MyCards.Select(c => Shown(c!.Node.Find(FR_MatchFoundPopup.PlaceholderName))
+            ? c.Node.Find(FR_MatchFoundPopup.PlaceholderName)!.Find(FR_MatchFoundPopup.PlaceholderTextName)!.Get<UiText>()!.Text
+            : "-")];
+        Assert.Equal(["-", "Mitebrood", "?", "?", "-", "-", "-", "-"], names);
+        Assert.Same(picture, popup.MyCards[0]!.Sprite);
+        Assert.Equal(1f, popup.CanvasGroup!.Alpha);
+        Assert.Contains(Log.Lines, l => l.Text.Contains("card 12 failed to load: bundle gone", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public async Task A_deck_longer_than_the_pictures_shows_its_first_cards_and_a_shorter_one_leaves_the_rest_as_they_were()
     {
         Sprite old = MatchFoundFixture.Picture(ColorRgba.Black);

@@ -95,6 +95,24 @@ public class TimeTextTests : ClientScreenTest
     }
 
     [Fact]
+    public void A_generic_time_text_formats_in_its_time_texts_format_and_leaves_the_label_at_zero()
+    {
+        TimeText time = Make(new TimeFormat());
+        GenericTimeText generic = time.Node.Add(new GenericTimeText());
+
+        Assert.Equal("2:05", generic.GetTimeText(125));
+        Assert.Equal("0:00", time.Label!.Text);
+        Assert.NotEqual(TimeText.LowColor, time.Label.Color);
+    }
+
+    [Fact]
+    public void A_generic_time_text_without_a_time_text_is_empty()
+    {
+        UiText label = Ui.Text(Controller.MenusContainer, "Plain", Anchor.Center, new Vector2(300f, 80f), Vector2.Zero, string.Empty);
+        Assert.Equal(string.Empty, label.Node.Add(new GenericTimeText()).GetTimeText(125));
+    }
+
+    [Fact]
     public void Minutes_and_seconds_only_do_not_fold_hours_and_hours_minutes_take_over_when_configured()
     {
         TimeText only = Make(new TimeFormat());

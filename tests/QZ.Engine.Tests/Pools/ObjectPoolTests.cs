@@ -83,15 +83,54 @@ public class ObjectPoolTests : EngineStaticState
         Assert.Equal("Entity pool: 3/64\r\n", pool.DumpState());
     }
 
-    [Fact]
-    public void ReturnWithNothingOutIsRefusedAndTheCountersStay()
+    public enum BadReturn
     {
-        var pool = new ObjectPool<Vector2>();
-        pool.Init("V", 2, null, null);
+        NothingOut,
+        NotLent,
+        Twice,
+    }
 
-        Assert.Throws<InvalidOperationException>(() => pool.Return(new Vector2()));
-        Assert.Equal(0, pool.InstancesOut);
+    // A return the pool did not lend, or a second one, is logged and ignored: the pool never lends one instance to
+    // two takers and its count stays what is really out.
+    [Theory]
+    [InlineData(BadReturn.NothingOut)]
+    [InlineData(BadReturn.NotLent)]
+    [InlineData(BadReturn.Twice)]
+    public void AReturnThePoolDidNotLendIsLoggedAndIgnored(BadReturn kind)
+    {
+        var logger = new RecordingLogger();
+        var pool = new ObjectPool<Vector2>(new QZ.GameEngine.EnginePools(logger, 0));
+        pool.Init("V", 2, null, null);
+        Vector2 lent = kind == BadReturn.NothingOut ? new Vector2() : pool.Get();
+        if (kind == BadReturn.Twice)
+        {
+            pool.Return(lent);
+        }
+
+        int outBefore = pool.InstancesOut;
+        pool.Return(kind == BadReturn.Twice ? lent : new Vector2());
+
+        Assert.Equal(1, pool.Faults);
+        Assert.Equal(outBefore, pool.InstancesOut);
         Assert.Equal(2, pool.Capacity);
+        (LogLevel level, string text) = Assert.Single(logger.Messages);
+        Assert.Equal(LogLevel.Error, level);
+        Assert.StartsWith("Pool V: a return of an instance it has not lent out is ignored", text, StringComparison.Ordinal);
+
+        // What it lends next are two instances no one else holds.
+        Vector2 a = pool.Get();
+        Vector2 b = pool.Get();
+        Assert.NotSame(a, b);
+        if (kind == BadReturn.NotLent)
+        {
+            Assert.NotSame(lent, a);
+            Assert.NotSame(lent, b);
+        }
+
+        pool.Return(a);
+        pool.Return(b);
+        Assert.Equal(kind == BadReturn.NotLent ? 1 : 0, pool.InstancesOut);
+        Assert.Equal(1, pool.Faults);
     }
 
     [Fact]

@@ -53,6 +53,43 @@ public class PointerRoutingTests
     }
 
     [Fact]
+    public void A_cancelled_drag_ends_with_up_and_end_but_no_drop_and_no_click()
+    {
+        PointerLog card = Target("card", 0, 0, 100);
+        Target("board", 0, 400, 200);
+
+        Input.Press(1, 540, 960);
+        _host.Step();
+        Input.Move(1, 540, 560);
+        _host.Step();
+        Input.Cancel(1);
+        _host.Step();
+        Input.Release(1, 540, 560);
+        _host.Step();
+        _log.RemoveAll(s => s.EndsWith(":enter") || s.EndsWith(":exit"));
+
+        Assert.Equal(["card:down", "card:begin", "card:drag", "card:up", "card:end"], _log);
+        Assert.True(card.Last!.Cancelled);
+        Assert.Equal(0, World.Input.PointersDown);
+    }
+
+    [Fact]
+    public void A_cancelled_press_clicks_nothing_and_a_cancel_without_a_press_does_nothing()
+    {
+        Target("button", 0, 0, 100);
+
+        Input.Cancel(1);
+        _host.Step();
+        Input.Press(1, 540, 960);
+        _host.Step();
+        Input.Cancel(1);
+        _host.Step();
+        _log.RemoveAll(s => s.EndsWith(":enter") || s.EndsWith(":exit"));
+
+        Assert.Equal(["button:down", "button:up"], _log);
+    }
+
+    [Fact]
     public void Movement_inside_the_threshold_is_not_a_drag()
     {
         Target("card", 0, 0, 100);

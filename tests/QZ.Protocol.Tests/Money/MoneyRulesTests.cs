@@ -281,7 +281,8 @@ public class MoneyRulesTests
     {
         var log = new LineLog();
 
-        Assert.Equal(result, MoneyRules.MatchesPattern(pattern, text, log));
+        // A limit no busy machine reaches for these: the result, not the time, is what is checked here.
+        Assert.Equal(result, MoneyRules.MatchesPattern(pattern, text, log, TimeSpan.FromMinutes(1)));
         Assert.DoesNotContain(log.Lines, line => line.Contains(text, StringComparison.Ordinal));
     }
 

@@ -1,10 +1,8 @@
 using System;
 using System.IO;
 using System.Linq;
-using System.Threading.Tasks;
 using Microsoft.Extensions.Time.Testing;
 using QZ.TestServer.Accounts;
-using QZ.TestServer.Net;
 using QZ.TestServer.Tests.Net;
 
 namespace QZ.TestServer.Tests.Accounts;
@@ -62,30 +60,6 @@ public sealed class FileAccountStoreTests : IDisposable
         Assert.True(File.Exists(store.MovedAside));
     }
 
-    [Fact]
-    public async Task A_server_on_a_data_folder_knows_its_players_after_a_restart_and_stores_no_authentication_id()
-    {
-        AuthenticationResponseSnapshot first;
-        await using (LoopbackServer server = await LoopbackServer.StartAsync(new LoopbackServerOptions { Time = _time, DataFolder = _folder }))
-        {
-            var (client, answer) = await TestClient.LoginAsync(server);
-            await client.DisposeAsync();
-            first = new(answer.PlayerId!, answer.AuthenticationId!);
-        }
-
-        string saved = File.ReadAllText(Path.Combine(_folder, FileAccountStore.FILE_NAME));
-        Assert.Contains(first.PlayerId, saved, StringComparison.Ordinal);
-        Assert.DoesNotContain(first.AuthenticationId, saved, StringComparison.Ordinal);
-
-        await using (LoopbackServer server = await LoopbackServer.StartAsync(new LoopbackServerOptions { Time = _time, DataFolder = _folder }))
-        {
-            var (client, again) = await TestClient.LoginAsync(server, Requests.Login(first.AuthenticationId));
-            await client.DisposeAsync();
-            Assert.False(again.NewRegister);
-            Assert.Equal(first.PlayerId, again.PlayerId);
-        }
-    }
-
     [Theory]
     [InlineData("gb", "GB")]
     [InlineData("GB", "GB")]
@@ -97,6 +71,4 @@ public sealed class FileAccountStoreTests : IDisposable
     {
         Assert.Equal(expected, AccountFixture.NewAccount("hash", requested, Servers.START.UtcDateTime, 1).CountryCode);
     }
-
-    private sealed record AuthenticationResponseSnapshot(string PlayerId, string AuthenticationId);
 }

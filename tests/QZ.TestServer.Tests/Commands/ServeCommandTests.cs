@@ -56,7 +56,7 @@ public sealed partial class ServeCommandTests : IDisposable
 
         await stop.CancelAsync();
         Assert.Equal(0, await run.WaitAsync(TestClient.FAIL_AFTER));
-        Assert.True(File.Exists(Path.Combine(_folder, QZ.TestServer.Accounts.FileAccountStore.FILE_NAME)));
+        Assert.True(File.Exists(Path.Combine(_folder, QZ.TestServer.Accounts.SqliteAccountStore.FILE_NAME)));
         Assert.DoesNotContain("AuthenticationId", error.ToString(), StringComparison.Ordinal);
     }
 
@@ -104,8 +104,10 @@ public sealed partial class ServeCommandTests : IDisposable
     [InlineData("--clock-offset: 31536001 is not a number of seconds from -31536000 to 31536000", "--clock-offset", "31536001")]
     [InlineData("--clock-offset: -99999999999999999999999999999999 is not a number of seconds from -31536000 to 31536000", "--clock-offset", "-99999999999999999999999999999999")]
     [InlineData("--data: needs a folder, not an empty text", "--data", "")]
-    [InlineData("--bogus: no such switch for 'serve' (switches: --port, --udp-port, --sntp-port, --clock-offset, --data, --assets, --help)", "--bogus")]
-    [InlineData("'now': not a switch or command of 'serve' (knows: --port, --udp-port, --sntp-port, --clock-offset, --data, --assets, --help)", "now")]
+    [InlineData("--bot-wait: 3601 is not a number of seconds from 0 to 3600", "--bot-wait", "3601")]
+    [InlineData("--bot-wait: '2.5' is not a whole number", "--bot-wait", "2.5")]
+    [InlineData("--bogus: no such switch for 'serve' (switches: --port, --udp-port, --sntp-port, --clock-offset, --data, --assets, --bot-wait, --help)", "--bogus")]
+    [InlineData("'now': not a switch or command of 'serve' (knows: --port, --udp-port, --sntp-port, --clock-offset, --data, --assets, --bot-wait, --help)", "now")]
     public void Wrong_switches_name_the_switch_and_the_value_and_exit_2_before_serving(string expected, params string[] args)
     {
         (int code, ServeOptions? served, string output, string error) = Run(args);
@@ -116,6 +118,24 @@ public sealed partial class ServeCommandTests : IDisposable
         string[] lines = error.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         Assert.Contains(expected, lines);
         Assert.Equal("See 'QZ.TestServer serve --help'.", lines[^1]);
+    }
+
+    [Fact]
+    public async Task A_damaged_account_database_is_moved_aside_and_serve_ends_with_1_naming_it()
+    {
+        Directory.CreateDirectory(_folder);
+        string database = Path.Combine(_folder, QZ.TestServer.Accounts.SqliteAccountStore.FILE_NAME);
+        File.WriteAllText(database, "not the pages of a database, though long enough to be read as a header");
+        var output = new StringWriter();
+        var error = new StringWriter();
+
+        int code = await ServeCommand.RunAsync(new ServeOptions { DataFolder = _folder }, output, error, CancellationToken.None).WaitAsync(TestClient.FAIL_AFTER);
+
+        Assert.Equal(1, code);
+        Assert.Empty(output.ToString());
+        string aside = Assert.Single(Directory.GetFiles(_folder, QZ.TestServer.Accounts.SqliteAccountStore.FILE_NAME + ".damaged-*"));
+        Assert.Equal($"QZ.TestServer serve: the account database {database} is damaged (SQLite error 26); it was moved to {aside}; not serving", error.ToString().Trim());
+        Assert.False(File.Exists(database));
     }
 
     [Fact]
@@ -135,10 +155,10 @@ public sealed partial class ServeCommandTests : IDisposable
     [Fact]
     public void Switches_set_the_ports_the_offset_and_the_folder()
     {
-        (int code, ServeOptions? served, _, string error) = Run("--port", "40001", "--udp-port", "40002", "--sntp-port", "40003", "--clock-offset", "-2.25", "--data", "accounts");
+        (int code, ServeOptions? served, _, string error) = Run("--port", "40001", "--udp-port", "40002", "--sntp-port", "40003", "--clock-offset", "-2.25", "--data", "accounts", "--bot-wait", "300");
 
         Assert.True(code == 0, error);
-        Assert.Equal(new ServeOptions { Port = 40001, UdpPort = 40002, SntpPort = 40003, ClockOffset = TimeSpan.FromSeconds(-2.25), DataFolder = Path.GetFullPath("accounts") }, served);
+        Assert.Equal(new ServeOptions { Port = 40001, UdpPort = 40002, SntpPort = 40003, ClockOffset = TimeSpan.FromSeconds(-2.25), DataFolder = Path.GetFullPath("accounts"), BotWait = TimeSpan.FromMinutes(5) }, served);
     }
 
     [Fact]
@@ -150,8 +170,11 @@ public sealed partial class ServeCommandTests : IDisposable
         Assert.Equal(new ServeOptions(), served);
     }
 
-    [Fact]
-    public async Task With_an_assets_folder_serve_prints_the_asset_address_serves_the_files_and_announces_them_at_login()
+    // Named by the switch, or (without it) the bundles the program's build put beside it.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task With_an_assets_folder_serve_prints_the_asset_address_serves_the_files_and_announces_them_at_login(bool named)
     {
         string assets = Path.Combine(_folder, "bundles");
         Directory.CreateDirectory(Path.Combine(assets, AssetHost.PlatformFolder));
@@ -159,7 +182,10 @@ public sealed partial class ServeCommandTests : IDisposable
         await File.WriteAllTextAsync(Path.Combine(assets, AssetHost.MetadataFileName), "{\"Bundles\":[]}");
         var output = new LinesWriter();
         using var stop = new CancellationTokenSource();
-        Task<int> run = ServeCommand.RunAsync(new ServeOptions { DataFolder = Path.Combine(_folder, "data"), AssetsFolder = assets }, output, new StringWriter(), stop.Token, new FakeTimeProvider(Servers.START));
+        ServeOptions options = named
+            ? new ServeOptions { DataFolder = Path.Combine(_folder, "data"), AssetsFolder = assets, ProgramBundles = Path.Combine(_folder, "none") }
+            : new ServeOptions { DataFolder = Path.Combine(_folder, "data"), ProgramBundles = assets };
+        Task<int> run = ServeCommand.RunAsync(options, output, new StringWriter(), stop.Token, new FakeTimeProvider(Servers.START));
 
         string[] lines = await output.LinesAsync(2).WaitAsync(TestClient.FAIL_AFTER);
         Match serving = ServingLine().Match(lines[0]);
@@ -197,6 +223,33 @@ public sealed partial class ServeCommandTests : IDisposable
         {
             await Assert.ThrowsAsync<System.Net.Http.HttpRequestException>(() => http.GetAsync(new Uri(baseUri, AssetHost.MetadataFileName)));
         }
+    }
+
+    [Fact]
+    public async Task Without_bundles_beside_the_program_or_a_switch_serve_announces_none()
+    {
+        var output = new LinesWriter();
+        using var stop = new CancellationTokenSource();
+        Task<int> run = ServeCommand.RunAsync(new ServeOptions { DataFolder = Path.Combine(_folder, "data"), ProgramBundles = Path.Combine(_folder, "none") }, output, new StringWriter(), stop.Token, new FakeTimeProvider(Servers.START));
+
+        Match serving = ServingLine().Match((await output.LinesAsync(1).WaitAsync(TestClient.FAIL_AFTER))[0]);
+        using (var socket = new ClientWebSocket())
+        {
+            using var limit = new CancellationTokenSource(TestClient.FAIL_AFTER);
+            await socket.ConnectAsync(new Uri(serving.Groups["ws"].Value), limit.Token);
+            await socket.SendAsync(TestClient.Wire.Serialize<IApiObj>(Requests.Login()), WebSocketMessageType.Binary, true, limit.Token);
+            GameUpdates? updates = null;
+            while (updates is null)
+            {
+                updates = TestClient.Wire.Deserialize<IApiObj>(await WholeMessageAsync(socket, limit.Token)) as GameUpdates;
+            }
+
+            Assert.Null(updates.ResourcesMetaData);
+        }
+
+        await stop.CancelAsync();
+        Assert.Equal(0, await run.WaitAsync(TestClient.FAIL_AFTER));
+        Assert.DoesNotContain("assets", output.ToString(), StringComparison.Ordinal);
     }
 
     [Fact]
@@ -242,7 +295,7 @@ public sealed partial class ServeCommandTests : IDisposable
         Assert.Equal(0, code);
         Assert.Null(served);
         Assert.Empty(error);
-        Assert.All(["--port <N>", "--udp-port <N>", "--sntp-port <N>", "--clock-offset <SECONDS>", "--data <DIR>", "--assets <DIR>", ServeCommand.DefaultDataFolder], s => Assert.Contains(s, output, StringComparison.Ordinal));
+        Assert.All(["--port <N>", "--udp-port <N>", "--sntp-port <N>", "--clock-offset <SECONDS>", "--data <DIR>", "--assets <DIR>", "--bot-wait <SECONDS>", ServeCommand.DefaultDataFolder], s => Assert.Contains(s, output, StringComparison.Ordinal));
     }
 
     [Fact]

@@ -63,7 +63,7 @@ public sealed partial class ServeProgramTests : IDisposable
 
         Assert.True(code == 0, $"exit code {code}: {error}");
         Assert.Equal(line.Value, output.Trim());
-        Assert.True(File.Exists(Path.Combine(_folder, QZ.TestServer.Accounts.FileAccountStore.FILE_NAME)));
+        Assert.True(File.Exists(Path.Combine(_folder, QZ.TestServer.Accounts.SqliteAccountStore.FILE_NAME)));
         // A stop in order leaves no warning or error among the server's own lines.
         Assert.All(error.Split('\n', StringSplitOptions.RemoveEmptyEntries), l => Assert.StartsWith("INFO ", l, StringComparison.Ordinal));
     }

@@ -123,8 +123,10 @@ public class CardTests
     [Fact]
     public void The_main_house_sleeps_until_woken_and_the_guard_houses_stand_ready()
     {
+        // The ladder's houses; a raid's defender has guard houses of its own.
         GameEntity main = Set.Houses.Single(h => Walk.One<BaseInfo>(h)!.SubType == SubType.House);
-        GameEntity guard = Set.Houses.Single(h => Walk.One<BaseInfo>(h)!.SubType == SubType.GuardHouse);
+        GameEntity guard = Set.Houses.Single(h => h.GameEntityId == ContentIds.Wardspire);
+        Assert.Equal(SubType.GuardHouse, Walk.One<BaseInfo>(guard)!.SubType);
         Assert.Equal(EntityStateEnum.Off, Walk.One<BaseEntityState>(main)!.InitialState);
         Assert.True(Walk.One<BaseDeployTime>(main)!.Period > 0f, "waking takes a deploy time");
         Assert.Equal(EntityStateEnum.Idle, Walk.One<BaseEntityState>(guard)!.InitialState);

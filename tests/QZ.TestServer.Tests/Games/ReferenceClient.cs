@@ -63,9 +63,11 @@ internal sealed class ReferenceClient : IAsyncDisposable
 
     public GameOver? Over { get; private set; }
 
-    public static async Task<ReferenceClient> LoginAsync(LoopbackServer server, GameCardsEntities database, string? authenticationId = null)
+    public static async Task<ReferenceClient> LoginAsync(LoopbackServer server, GameCardsEntities database, string? authenticationId = null, string? countryCode = null)
     {
-        (TestClient client, AuthenticationResponse answer) = await TestClient.LoginAsync(server, Requests.Login(authenticationId));
+        AuthenticationRequest request = Requests.Login(authenticationId);
+        request.CountryCode = countryCode ?? request.CountryCode;
+        (TestClient client, AuthenticationResponse answer) = await TestClient.LoginAsync(server, request);
         return new ReferenceClient(client, answer.PlayerId!, answer.AuthenticationId!, database);
     }
 

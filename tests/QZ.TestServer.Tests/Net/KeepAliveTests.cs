@@ -1,5 +1,6 @@
 using System;
 using System.Net.WebSockets;
+using System.Threading;
 using System.Threading.Tasks;
 using Microsoft.Extensions.Time.Testing;
 using QZ.Common.Shared.API;
@@ -78,6 +79,39 @@ public sealed class KeepAliveTests : IAsyncLifetime
             await client.SendAsync(new DisableInactivityDisconnection { Until = _time.GetUtcNow().UtcDateTime.AddHours(1) });
             await client.SendAsync(new DisableInactivityDisconnection { Until = null });
             await PingAsync(client);
+            _time.Advance(TimeSpan.FromSeconds(60));
+            Assert.Equal(WebSocketCloseStatus.EndpointUnavailable, await client.ReceiveCloseAsync());
+        }
+    }
+
+    [Fact]
+    public async Task A_client_whose_frames_wait_behind_a_slow_answer_is_not_closed_as_inactive()
+    {
+        using var answering = new SemaphoreSlim(0);
+        using var release = new ManualResetEventSlim();
+        _server.Script.OnRequest<KeepAlive>(_ =>
+        {
+            // A handler held up (a lock, a disk) while the client goes on sending.
+            answering.Release();
+            release.Wait(TestClient.FAIL_AFTER);
+            return new KeepAlive();
+        });
+        var (client, _) = await TestClient.LoginAsync(_server);
+        await using (client)
+        {
+            await client.SendAsync(new KeepAlive());
+            Assert.True(await answering.WaitAsync(TestClient.FAIL_AFTER));
+            await client.SendAsync(new ClockSyncRequest { ClientSendTime = Servers.START.UtcDateTime });
+
+            // Twice the limit while the server is still busy with what the client sent: not the client's silence.
+            _time.Advance(TimeSpan.FromSeconds(60));
+            _time.Advance(TimeSpan.FromSeconds(60));
+            Assert.Equal(0, _server.Counters.Closes(WebSocketCloseStatus.EndpointUnavailable));
+            release.Set();
+            await client.ReceiveAsync<KeepAlive>();
+            await client.ReceiveAsync<ClockSyncResponse>();
+
+            // Once answered, the limit counts again, from the last arrival.
             _time.Advance(TimeSpan.FromSeconds(60));
             Assert.Equal(WebSocketCloseStatus.EndpointUnavailable, await client.ReceiveCloseAsync());
         }

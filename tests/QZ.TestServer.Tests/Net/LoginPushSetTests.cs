@@ -48,7 +48,10 @@ public sealed class LoginPushSetTests
             Assert.Null(info.CurrentGameId);
             Assert.Equal(0, info.Gold);
             Assert.Equal([GameMode.Battle, GameMode.Raid], info.GameModes!.Take(2).Select(m => m!.GameMode));
-            Assert.All(info.GameModes!.Take(2), m => Assert.Equal((0, AccountStanding.Stage, true), (m!.Rank, m.Stage, m.IsActive)));
+            Assert.All(info.GameModes!.Take(2), m => Assert.Equal((0, AccountStanding.Stage), (m!.Rank, m.Stage)));
+
+            // A new player's battles are open; its raids open at the configuration's battle stage.
+            Assert.Equal((true, false), (info.GameModes![0]!.IsActive, info.GameModes[1]!.IsActive));
             Assert.Equal(AccountEconomyFixture.DeckSize, info.DeckTypes![0]!.Decks![0]!.CardIds!.Count);
         }
     }
@@ -56,13 +59,18 @@ public sealed class LoginPushSetTests
     private static (int, int, int) KeepAliveSeconds(ClientConfig config) =>
         (config.KeepAlive!.KeepAliveNormalIntervalInSecs, config.KeepAlive.KeepAliveNetworkIssuesIntervalInSecs, config.KeepAlive.KeepAliveTimeoutIntervalInSecs);
 
+    // Every text changed at the first change, the later half again at the second.
+    private static int EveryText => LocalizationFixture.All().Count;
+
+    private static int LaterHalf => EveryText - (EveryText / 2);
+
     public static TheoryData<DateTime, int> SyncTimes() => new()
     {
-        { EPOCH, 4 },
-        { default, 4 },
-        { LocalizationFixture.FirstChange.AddTicks(-1), 4 },
-        { LocalizationFixture.FirstChange, 2 },
-        { LocalizationFixture.SecondChange.AddTicks(-1), 2 },
+        { EPOCH, EveryText },
+        { default, EveryText },
+        { LocalizationFixture.FirstChange.AddTicks(-1), EveryText },
+        { LocalizationFixture.FirstChange, LaterHalf },
+        { LocalizationFixture.SecondChange.AddTicks(-1), LaterHalf },
         { LocalizationFixture.SecondChange, 0 },
         { DateTime.SpecifyKind(LocalizationFixture.SecondChange, DateTimeKind.Unspecified), 0 },
         { new DateTime(2099, 1, 1, 0, 0, 0, DateTimeKind.Utc), 0 },

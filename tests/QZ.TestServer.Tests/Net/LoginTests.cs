@@ -74,6 +74,30 @@ public sealed class LoginTests : IAsyncLifetime
         Assert.NotEqual(registered.PlayerId, forced.PlayerId);
     }
 
+    // A first login that brings its own id of the server's form (the client stored it before sending): the player
+    // is registered under it, and that login tried again (its first answer lost) is the same player, not a second.
+    [Fact]
+    public async Task A_first_login_with_its_own_well_formed_id_registers_under_it_and_a_retry_is_the_same_player()
+    {
+        string own = QZ.TestServer.Accounts.AuthenticationIds.Create();
+        var (first, registered) = await TestClient.LoginAsync(_server, Requests.Login(own));
+        await first.DisposeAsync();
+        var (second, retried) = await TestClient.LoginAsync(_server, Requests.Login(own));
+        await second.DisposeAsync();
+
+        Assert.True(registered.NewRegister);
+        Assert.Equal(own, registered.AuthenticationId);
+        Assert.False(retried.NewRegister);
+        Assert.Equal(registered.PlayerId, retried.PlayerId);
+        Assert.Equal(1, _server.Counters[ServerCounter.NewRegistrations]);
+
+        // An id one character short is not of the form: a fresh id, as for any malformed one.
+        var (third, malformed) = await TestClient.LoginAsync(_server, Requests.Login(own[..^1]));
+        await third.DisposeAsync();
+        Assert.True(malformed.NewRegister);
+        Assert.NotEqual(own[..^1], malformed.AuthenticationId);
+    }
+
     [Fact]
     public async Task A_second_login_on_the_same_connection_is_already_authenticated_with_the_same_session()
     {

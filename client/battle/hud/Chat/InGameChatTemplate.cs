@@ -7,6 +7,8 @@ using QZ.Platform.Ui;
 using QZ.Platform.Ui.Build;
 using QZ.Platform.Ui.Widgets;
 
+using QZ.Client.Battle.Hud.Menu;
+
 namespace QZ.Client.Battle.Hud.Chat;
 
 /// <summary>
@@ -58,7 +60,8 @@ public static class InGameChatTemplate
         InGameChatDisplay rival = Bubble(root, ui, "RivalChatDisplay", Anchor.TopRight, new Vector2(-60f, -260f), services);
 
         // Above the hand on the board's right edge, clear of the replay panel and the energy-rate badge on the left.
-        Button open = ui.Button(root, "OpenChatButton", Anchor.BottomRight, new Vector2(120f, 120f), new Vector2(-20f, 640f), "Chat", "Secondary");
+        HudSlot openSlot = BattleHudLayout.OpenChat, muteSlot = BattleHudLayout.Mute;
+        Button open = ui.Button(root, "OpenChatButton", openSlot.Anchor, openSlot.Size, openSlot.Position, "Chat", "Secondary");
         UiImage panelImage = ui.Frame(root, "ChatPanel", Anchor.Bottom, new Vector2(1000f, 560f), new Vector2(0f, 420f));
         Node panel = panelImage.Node;
         panel.Add(new Button());
@@ -93,8 +96,8 @@ public static class InGameChatTemplate
             });
         }
 
-        Button mute = ui.Button(root, "MuteButton", Anchor.BottomRight, new Vector2(120f, 60f), new Vector2(-20f, 770f), "Mute", "Secondary");
-        Button unmute = ui.Button(root, "UnmuteButton", Anchor.BottomRight, new Vector2(120f, 60f), new Vector2(-20f, 770f), "Unmute", "Secondary");
+        Button mute = ui.Button(root, "MuteButton", muteSlot.Anchor, muteSlot.Size, muteSlot.Position, "Mute", "Secondary");
+        Button unmute = ui.Button(root, "UnmuteButton", muteSlot.Anchor, muteSlot.Size, muteSlot.Position, "Unmute", "Secondary");
         var view = new InGameChatView(services)
         {
             ChatViewContainer = panel,

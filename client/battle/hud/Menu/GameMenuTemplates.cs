@@ -70,18 +70,19 @@ public static class GameMenuTemplates
 
         Node deckParent = ui.Rect(node, "DeckParent", Anchor.Stretch).Node;
 
-        // The opponent's block at the top left: country name and flag.
-        UiImage enemyInfo = ui.Frame(node, "EnemyInfo", Anchor.TopLeft, new Vector2(420f, 120f), new Vector2(24f, -24f), "Panel");
-        UiImage enemyFlag = ui.Image(enemyInfo.Node, "Flag", Anchor.Left, new Vector2(96f, 64f), new Vector2(16f, 0f), ui.Theme.Color("Text"));
-        UiText enemyCountry = ui.Text(enemyInfo.Node, "Country", Anchor.Right, new Vector2(280f, 60f), new Vector2(-16f, 0f), string.Empty, "Small");
-        enemyCountry.Alignment = QZ.Platform.Text.TextAnchor.Left;
+        // The opponent's block at the top of the left column: flag above the country's name.
+        UiImage enemyInfo = Frame(ui, node, "EnemyInfo", BattleHudLayout.EnemyInfo, "Panel");
+        UiImage enemyFlag = ui.Image(enemyInfo.Node, "Flag", Anchor.Top, new Vector2(96f, 64f), new Vector2(0f, -14f), ui.Theme.Color("Text"));
+        UiText enemyCountry = ColumnText(ui, enemyInfo.Node, "Country", new HudSlot(Anchor.Bottom, new Vector2(BattleHudLayout.ColumnWidth - 8f, 96f), new Vector2(0f, 6f)));
         Node war = ui.Rect(enemyInfo.Node, "WarIndicator", Anchor.Bottom, new Vector2(120f, 30f)).Node;
 
         // Timer at the top right.
-        UiImage timerBackground = ui.Frame(node, "GameTimer", Anchor.TopRight, new Vector2(260f, 150f), new Vector2(-24f, -24f), "Panel");
+        UiImage timerBackground = Frame(ui, node, "GameTimer", BattleHudLayout.Timer, "Panel");
         AlphaGroup timerGroup = timerBackground.Node.Add(new AlphaGroup { BlocksInput = false });
-        UiText timerTitle = ui.Text(timerBackground.Node, "Title", Anchor.Top, new Vector2(240f, 44f), new Vector2(0f, -8f), string.Empty, "Small");
-        UiText timeLabel = ui.Text(timerBackground.Node, "Time", Anchor.Bottom, new Vector2(240f, 80f), new Vector2(0f, 12f), string.Empty, "Title");
+        UiText timerTitle = ColumnText(ui, timerBackground.Node, "Title", new HudSlot(Anchor.Top, new Vector2(BattleHudLayout.ColumnWidth - 8f, 56f), new Vector2(0f, -6f)));
+        timerTitle.Alignment = QZ.Platform.Text.TextAnchor.Center;
+        UiText timeLabel = ui.Text(timerBackground.Node, "Time", Anchor.Bottom, new Vector2(BattleHudLayout.ColumnWidth - 8f, 80f), new Vector2(0f, 8f), string.Empty, "Title");
+        timeLabel.FitToBox = true;
         var timeText = timeLabel.Node.Add(new QZ.Client.Ui.Text.TimeText { Label = timeLabel });
         GameTimer timer = timerBackground.Node.Add(new GameTimer
         {
@@ -100,18 +101,19 @@ public static class GameMenuTemplates
         GameScore score = GameScoreTemplate(ui, node, services);
 
         // The energy-rate badge and the extra-energy label above the hand.
-        UiImage badge = ui.Frame(node, "PixelRateBadge", Anchor.BottomLeft, new Vector2(110f, 70f), new Vector2(24f, 540f), "Badge");
+        UiImage badge = Frame(ui, node, "PixelRateBadge", BattleHudLayout.PixelRateBadge, "Badge");
         UiText rate = ui.Text(badge.Node, "Rate", Anchor.Stretch, Vector2.Zero, Vector2.Zero, string.Empty, "Body");
         badge.Node.SetActive(false);
         UiText doubleEnergy = ui.Text(node, "DoubleEnergyText", Anchor.Center, new Vector2(800f, 90f), new Vector2(0f, 200f), string.Empty, "Title");
         doubleEnergy.Node.SetActive(false);
 
-        // Close buttons of the trainer, the replay and the spectator, top centre.
-        Button closeTrainer = ui.Button(node, "CloseTrainer", Anchor.Top, new Vector2(120f, 90f), new Vector2(-150f, -24f), "X", "Secondary");
+        // Close buttons of the trainer, the replay and the spectator, one slot of the right column (one shows at a time).
+        HudSlot closeSlot = BattleHudLayout.Close;
+        Button closeTrainer = ui.Button(node, "CloseTrainer", closeSlot.Anchor, closeSlot.Size, closeSlot.Position, "X", "Secondary");
         closeTrainer.Node.SetActive(false);
-        Button closeReplay = ui.Button(node, "CloseReplay", Anchor.Top, new Vector2(120f, 90f), new Vector2(0f, -24f), "X", "Secondary");
+        Button closeReplay = ui.Button(node, "CloseReplay", closeSlot.Anchor, closeSlot.Size, closeSlot.Position, "X", "Secondary");
         closeReplay.Node.SetActive(false);
-        Button closeSpectate = ui.Button(node, "CloseSpectate", Anchor.Top, new Vector2(120f, 90f), new Vector2(150f, -24f), "X", "Secondary");
+        Button closeSpectate = ui.Button(node, "CloseSpectate", closeSlot.Anchor, closeSlot.Size, closeSlot.Position, "X", "Secondary");
         closeSpectate.Node.SetActive(false);
 
         // End-of-match banners.
@@ -200,35 +202,40 @@ public static class GameMenuTemplates
         ArgumentNullException.ThrowIfNull(services);
         UiBuilder ui = c.Ui;
         Node root = ui.Rect(parent, name, Anchor.Stretch).Node;
-        Header(ui, root, "HandHeader", services, away: false, Anchor.BottomLeft, new Vector2(24f, 520f));
+        Header(ui, root, "HandHeader", services, away: false, BattleHudLayout.HandHeader);
         if (watching)
         {
-            Header(ui, root, "AwayHandHeader", services, away: true, Anchor.TopLeft, new Vector2(24f, -160f));
+            Header(ui, root, "AwayHandHeader", services, away: true, BattleHudLayout.AwayHandHeader);
         }
 
         return root;
     }
 
-    private static Input.Header.HandHeader Header(UiBuilder ui, Node root, string name, GameMenuServices services, bool away, Anchor anchor, Vector2 position)
+    // A hand header is a column of the layout: the flag, the country's name, the rank, the best badge and the
+    // spectators from its top, the surrender button at its bottom.
+    private static Input.Header.HandHeader Header(UiBuilder ui, Node root, string name, GameMenuServices services, bool away, HudSlot slot)
     {
-        UiRect header = ui.Rect(root, name, anchor, new Vector2(600f, 80f), position);
-        UiImage flag = ui.Image(header.Node, "Flag", Anchor.Left, new Vector2(80f, 54f), Vector2.Zero, ui.Theme.Color("Text"));
-        UiText country = ui.Text(header.Node, "Country", Anchor.Left, new Vector2(300f, 60f), new Vector2(96f, 0f), string.Empty, "Small");
-        country.Alignment = QZ.Platform.Text.TextAnchor.Left;
-        UiImage spectators = ui.Frame(header.Node, "Spectators", Anchor.Right, new Vector2(110f, 60f), new Vector2(-130f, 0f), "Badge");
+        UiRect header = ui.Rect(root, name, slot.Anchor, slot.Size, slot.Position);
+        UiImage flag = Image(ui, header.Node, "Flag", BattleHudLayout.HeaderFlag, ui.Theme.Color("Text"));
+        UiText country = ColumnText(ui, header.Node, "Country", BattleHudLayout.HeaderCountry);
+        UiImage spectators = Frame(ui, header.Node, "Spectators", BattleHudLayout.HeaderSpectators, "Badge");
         UiText spectatorCount = ui.Text(spectators.Node, "Count", Anchor.Stretch, Vector2.Zero, Vector2.Zero, string.Empty, "Small");
         spectators.Node.SetActive(false);
-        // The rank beside the surrender button, the best badge left of it, clear of the country's name.
-        UiImage rank = ui.Frame(header.Node, "Rank", Anchor.Right, new Vector2(130f, 60f), new Vector2(-130f, 0f), "Badge");
-        UiText rankValue = ui.Text(rank.Node, "Value", Anchor.Right, new Vector2(80f, 56f), new Vector2(-4f, 0f), "0", "Small");
-        Node battleRank = ui.Text(rank.Node, "BattleRank", Anchor.Left, new Vector2(44f, 56f), new Vector2(4f, 0f), "#", "Small").Node;
-        Node raidRank = ui.Text(rank.Node, "RaidRank", Anchor.Left, new Vector2(44f, 56f), new Vector2(4f, 0f), "$", "Small").Node;
-        UiRect badgeHolder = ui.Rect(header.Node, "RivalHighestBadge", Anchor.Right, new Vector2(60f, 60f), new Vector2(-268f, 0f));
+        UiImage rank = Frame(ui, header.Node, "Rank", BattleHudLayout.HeaderRank, "Badge");
+        UiText rankValue = ui.Text(rank.Node, "Value", Anchor.Right, new Vector2(80f, 52f), new Vector2(-4f, 0f), "0", "Small");
+        Node battleRank = ui.Text(rank.Node, "BattleRank", Anchor.Left, new Vector2(40f, 52f), new Vector2(4f, 0f), "#", "Small").Node;
+        Node raidRank = ui.Text(rank.Node, "RaidRank", Anchor.Left, new Vector2(40f, 52f), new Vector2(4f, 0f), "$", "Small").Node;
+        UiRect badgeHolder = ui.Rect(header.Node, "RivalHighestBadge", BattleHudLayout.HeaderBadge.Anchor, BattleHudLayout.HeaderBadge.Size, BattleHudLayout.HeaderBadge.Position);
         UiImage badge = ui.Image(badgeHolder.Node, "Badge", Anchor.Stretch, Vector2.Zero, Vector2.Zero, ColorRgba.White);
         rank.Node.SetActive(false);
         badgeHolder.Node.SetActive(false);
-        UiRect surrender = ui.Rect(header.Node, "Surrender", Anchor.Right, new Vector2(120f, 80f), Vector2.Zero);
+        UiRect surrender = ui.Rect(header.Node, "Surrender", BattleHudLayout.HeaderSurrender.Anchor, BattleHudLayout.HeaderSurrender.Size, BattleHudLayout.HeaderSurrender.Position);
         Button surrenderButton = ui.Button(surrender.Node, "SurrenderButton", Anchor.Stretch, Vector2.Zero, Vector2.Zero, services.Localize("strSurrender"), "Secondary");
+        if (surrenderButton.Node.FindChild("Label")?.Get<UiText>() is UiText surrenderLabel)
+        {
+            surrenderLabel.FitToBox = true;
+        }
+
         surrender.Node.SetActive(false);
         return header.Node.Add(new Input.Header.HandHeader
         {
@@ -262,22 +269,25 @@ public static class GameMenuTemplates
 
     private static GameScore GameScoreTemplate(UiBuilder ui, Node node, GameMenuServices services)
     {
-        UiRect holder = ui.Rect(node, "GameScore", Anchor.Right, new Vector2(200f, 420f), new Vector2(-16f, 360f));
+        // The column between the board's halves: the rival's score, flag and damage from the top, the player's from the bottom.
+        HudSlot slot = BattleHudLayout.Score;
+        UiRect holder = ui.Rect(node, "GameScore", slot.Anchor, slot.Size, slot.Position);
         AlphaGroup group = holder.Node.Add(new AlphaGroup { BlocksInput = false, Alpha = 0f });
-        UiImage rivalElement = ui.Frame(holder.Node, "RivalScore", Anchor.Top, new Vector2(150f, 110f), Vector2.Zero, "Badge");
+        var element = new Vector2(BattleHudLayout.ColumnWidth - 14f, 100f);
+        UiImage rivalElement = ui.Frame(holder.Node, "RivalScore", Anchor.Top, element, Vector2.Zero, "Badge");
         UiText rivalScore = ui.Text(rivalElement.Node, "Value", Anchor.Stretch, Vector2.Zero, Vector2.Zero, "0", "Title");
         UiImage rivalFlash = ui.Image(rivalElement.Node, "Flash", Anchor.Stretch, Vector2.Zero, Vector2.Zero, ui.Theme.Color("Text").WithAlpha(0));
         rivalElement.Node.Add(new GameScoreElementFlash { ImageToFlash = rivalFlash });
-        UiImage rivalFlag = ui.Image(holder.Node, "RivalFlag", Anchor.Top, new Vector2(60f, 40f), new Vector2(-110f, -35f), ui.Theme.Color("Text"));
-        UiRect rivalDamage = ui.Rect(holder.Node, "RivalDamage", Anchor.Top, new Vector2(150f, 50f), new Vector2(0f, -120f));
+        UiImage rivalFlag = ui.Image(holder.Node, "RivalFlag", Anchor.Top, new Vector2(60f, 40f), new Vector2(0f, -108f), ui.Theme.Color("Text"));
+        UiRect rivalDamage = ui.Rect(holder.Node, "RivalDamage", Anchor.Top, new Vector2(element.X, 50f), new Vector2(0f, -152f));
         UiText rivalDamageText = ui.Text(rivalDamage.Node, "Value", Anchor.Stretch, Vector2.Zero, Vector2.Zero, "0%", "Small");
 
-        UiImage homeElement = ui.Frame(holder.Node, "HomeScore", Anchor.Bottom, new Vector2(150f, 110f), Vector2.Zero, "Badge");
+        UiImage homeElement = ui.Frame(holder.Node, "HomeScore", Anchor.Bottom, element, Vector2.Zero, "Badge");
         UiText homeScore = ui.Text(homeElement.Node, "Value", Anchor.Stretch, Vector2.Zero, Vector2.Zero, "0", "Title");
         UiImage homeFlash = ui.Image(homeElement.Node, "Flash", Anchor.Stretch, Vector2.Zero, Vector2.Zero, ui.Theme.Color("Text").WithAlpha(0));
         homeElement.Node.Add(new GameScoreElementFlash { ImageToFlash = homeFlash });
-        UiImage homeFlag = ui.Image(holder.Node, "HomeFlag", Anchor.Bottom, new Vector2(60f, 40f), new Vector2(-110f, 35f), ui.Theme.Color("Text"));
-        UiRect homeDamage = ui.Rect(holder.Node, "HomeDamage", Anchor.Bottom, new Vector2(150f, 50f), new Vector2(0f, 120f));
+        UiImage homeFlag = ui.Image(holder.Node, "HomeFlag", Anchor.Bottom, new Vector2(60f, 40f), new Vector2(0f, 108f), ui.Theme.Color("Text"));
+        UiRect homeDamage = ui.Rect(holder.Node, "HomeDamage", Anchor.Bottom, new Vector2(element.X, 50f), new Vector2(0f, 152f));
         UiText homeDamageText = ui.Text(homeDamage.Node, "Value", Anchor.Stretch, Vector2.Zero, Vector2.Zero, "0%", "Small");
 
         return holder.Node.Add(new GameScore
@@ -302,7 +312,9 @@ public static class GameMenuTemplates
     /// <summary>The replay's control panel on the left edge: play/pause, rewind, fast forward, speed, close, and the tab that brings it back.</summary>
     private static Replay.ReplaySubMenu ReplayPanel(UiBuilder ui, Node node, GameMenuServices services)
     {
-        UiRect holder = ui.Rect(node, "ReplaySubMenu", Anchor.Left, new Vector2(200f, 760f), new Vector2(0f, 120f));
+        // In the left column, between the opponent's panel and the player's.
+        HudSlot slot = BattleHudLayout.ReplayPanel;
+        UiRect holder = ui.Rect(node, "ReplaySubMenu", slot.Anchor, slot.Size, slot.Position);
         Button hitting = ui.Button(holder.Node, "HittingArea", Anchor.Stretch, Vector2.Zero, Vector2.Zero, null, "Secondary");
         hitting.Node.Add(new AlphaGroup { Alpha = 0f, BlocksInput = false });
         hitting.Node.SetActive(false);
@@ -310,17 +322,18 @@ public static class GameMenuTemplates
         AlphaGroup clipGroup = clip.Node.Add(new AlphaGroup { Alpha = 0f });
         Button reveal = clip.Node.Add(new Button { Theme = ui.Theme });
         clip.Node.SetActive(false);
-        UiImage controls = ui.Frame(holder.Node, "Controls", Anchor.Left, new Vector2(160f, 760f), new Vector2(16f, 0f), "Panel");
+        float w = BattleHudLayout.ColumnWidth, b = w - 16f;
+        UiImage controls = ui.Frame(holder.Node, "Controls", Anchor.TopLeft, new Vector2(w, 640f), Vector2.Zero, "Panel");
         UiRect controlsRect = controls.Node.Get<UiRect>()!;
         AlphaGroup controlsGroup = controls.Node.Add(new AlphaGroup());
-        Button close = ui.Button(controls.Node, "Close", Anchor.Top, new Vector2(130f, 100f), new Vector2(0f, -16f), "X", "Secondary");
-        Button play = ui.Button(controls.Node, "PlayPause", Anchor.Top, new Vector2(130f, 100f), new Vector2(0f, -136f), "||", "Primary");
-        Button rewind = ui.Button(controls.Node, "Rewind", Anchor.Top, new Vector2(130f, 100f), new Vector2(0f, -256f), "<<", "Primary");
-        Button forward = ui.Button(controls.Node, "FastForward", Anchor.Top, new Vector2(130f, 100f), new Vector2(0f, -376f), ">>", "Primary");
-        Button up = ui.Button(controls.Node, "RateUp", Anchor.Top, new Vector2(130f, 80f), new Vector2(0f, -496f), "+", "Secondary");
-        UiText rate = ui.Text(controls.Node, "Rate", Anchor.Top, new Vector2(130f, 60f), new Vector2(0f, -586f), "X1", "Body");
-        Button down = ui.Button(controls.Node, "RateDown", Anchor.Top, new Vector2(130f, 80f), new Vector2(0f, -656f), "-", "Secondary");
-        Button switchPlayers = ui.Button(holder.Node, "SwitchPlayers", Anchor.Bottom, new Vector2(130f, 80f), new Vector2(16f, -100f), "<>", "Secondary");
+        Button close = ui.Button(controls.Node, "Close", Anchor.Top, new Vector2(b, 84f), new Vector2(0f, -8f), "X", "Secondary");
+        Button play = ui.Button(controls.Node, "PlayPause", Anchor.Top, new Vector2(b, 84f), new Vector2(0f, -104f), "||", "Primary");
+        Button rewind = ui.Button(controls.Node, "Rewind", Anchor.Top, new Vector2(b, 84f), new Vector2(0f, -200f), "<<", "Primary");
+        Button forward = ui.Button(controls.Node, "FastForward", Anchor.Top, new Vector2(b, 84f), new Vector2(0f, -296f), ">>", "Primary");
+        Button up = ui.Button(controls.Node, "RateUp", Anchor.Top, new Vector2(b, 72f), new Vector2(0f, -392f), "+", "Secondary");
+        UiText rate = ui.Text(controls.Node, "Rate", Anchor.Top, new Vector2(b, 60f), new Vector2(0f, -472f), "X1", "Body");
+        Button down = ui.Button(controls.Node, "RateDown", Anchor.Top, new Vector2(b, 72f), new Vector2(0f, -548f), "-", "Secondary");
+        Button switchPlayers = ui.Button(holder.Node, "SwitchPlayers", Anchor.Bottom, new Vector2(b, 72f), Vector2.Zero, "<>", "Secondary");
         switchPlayers.Node.Add(new Replay.SwitchPlayersButton { Controller = services.Controller });
         var menu = new Replay.ReplaySubMenu
         {
@@ -366,7 +379,7 @@ public static class GameMenuTemplates
         fogBottom.Node.Add(new AlphaGroup { BlocksInput = false });
         fogBottom.Node.SetActive(false);
 
-        UiImage damage = ui.Frame(node, "RaidDamage", Anchor.TopLeft, new Vector2(220f, 90f), new Vector2(24f, -170f), "Badge");
+        UiImage damage = Frame(ui, node, "RaidDamage", BattleHudLayout.RaidDamage, "Badge");
         UiText damageText = ui.Text(damage.Node, "Value", Anchor.Stretch, Vector2.Zero, Vector2.Zero, "0%", "Body");
         damage.Node.SetActive(false);
         UiImage gold = ui.Frame(node, "RaidGold", Anchor.TopLeft, new Vector2(220f, 80f), new Vector2(24f, -270f), "Panel");
@@ -380,6 +393,19 @@ public static class GameMenuTemplates
     }
 
     private sealed record RaidParts(Node FogUpper, Node FogBottom, UiText TotalDamage, UiText Gold, UiText Cards, UiImage GoldImage);
+
+    private static UiImage Frame(UiBuilder ui, Node parent, string name, HudSlot slot, string style) => ui.Frame(parent, name, slot.Anchor, slot.Size, slot.Position, style);
+
+    private static UiImage Image(UiBuilder ui, Node parent, string name, HudSlot slot, ColorRgba color) => ui.Image(parent, name, slot.Anchor, slot.Size, slot.Position, color);
+
+    // A column's narrow text: one line, centred, shrunk to fit its box (a wrapped one would break inside a word).
+    private static UiText ColumnText(UiBuilder ui, Node parent, string name, HudSlot slot)
+    {
+        UiText text = ui.Text(parent, name, slot.Anchor, slot.Size, slot.Position, string.Empty, "Small");
+        text.Alignment = QZ.Platform.Text.TextAnchor.Center;
+        text.FitToBox = true;
+        return text;
+    }
 }
 
 /// <summary>The chat's view of the game: the menu's game description and local player.</summary>

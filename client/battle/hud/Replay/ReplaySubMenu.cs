@@ -424,4 +424,4 @@ public sealed class SpectateCloseButton : Component
 }
 
 /// <summary>The replay's speed changed (the draft screen and the effects that follow the replay's pace listen).</summary>
-public sealed record ReplayGameRateChangedEvent(GameRate Rate);
+public sealed record ReplayGameRateChangedEvent(GameRate GameRate);

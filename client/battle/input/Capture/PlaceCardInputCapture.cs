@@ -67,7 +67,7 @@ public sealed class PlaceCardInputCapture : Component, IPointerDownListener, IPo
     public void OnPointerUp(PointerEvent pointer)
     {
         ArgumentNullException.ThrowIfNull(pointer);
-        if (_services.GameDuringPick8())
+        if (_services.GameDuringPick8() || pointer.Cancelled)
         {
             return;
         }

@@ -22,6 +22,9 @@ public interface IWidgetBattle
     /// <summary>The board's bottom-left corner in world units; none while no board is shown.</summary>
     Vector2? BoardBottomLeft { get; }
 
+    /// <summary>The board's top-right corner in world units; none while no board is shown.</summary>
+    Vector2? BoardTopRight => null;
+
     /// <summary>The energy shown for a player, moving smoothly between ticks; 0 for an unknown index.</summary>
     float DisplayedQuarks(int playerIndex);
 

@@ -48,6 +48,8 @@ public sealed class CardView : Component,
     private bool _isLegendary;
     private bool _gestureRefused;
     private IWidgetBattle? _subscribed;
+    private int _pressPointer = -1;
+    private Vector2 _pressPoint;
 
     // The lift: a normalised time on the lift node that runs forwards or backwards from where it stands.
     private float _liftTime;
@@ -57,7 +59,7 @@ public sealed class CardView : Component,
 
     public CardView()
     {
-        _openSummary = () => OnLongPress().Ignore(Services.Logger);
+        _openSummary = OpenSummaryIfStill;
         _closeSummary = ClosePopup;
         _deselect = DeselectCard;
     }
@@ -364,13 +366,15 @@ public sealed class CardView : Component,
     {
         ArgumentNullException.ThrowIfNull(pointer);
         Services.DragStopwatches.Restart(_cardSlot);
+
+        // A drag that starts ends the long press, whether or not this card may be dragged.
+        ReleaseLongPress();
         if (!_isDragable || _gestureRefused)
         {
             _gestureRefused = true;
             return;
         }
 
-        ReleaseLongPress();
         if (Services.Battle.GameWasOver || !Selectable || DragTouchId >= 0 || _cardSlot >= Services.DragStopwatches.Count)
         {
             return;
@@ -418,18 +422,28 @@ public sealed class CardView : Component,
             return;
         }
 
-        CardDragEnded(DroppedOverBoard(pointer.WorldPosition.Y, pointer.IsDragging));
+        // A drag cancelled by the window (released outside it, focus lost) places nothing.
+        CardDragEnded(!pointer.Cancelled && DroppedOverBoard(new Vector2(pointer.WorldPosition.X, pointer.WorldPosition.Y), pointer.IsDragging));
     }
 
     /// <summary>
-    /// Whether a release at that world y lands over the board rather than the hand: at or above the board's
-    /// bottom edge (a drop on the edge itself is on the board), and only after a real drag.
+    /// Whether a release at that world point lands over the board rather than the hand: at or above the board's
+    /// bottom edge (a drop on the edge itself is on the board), within its sides and top when they are known, and
+    /// only after a real drag. A drag that left the board places nothing.
     /// </summary>
-    public bool DroppedOverBoard(float worldY, bool dragging) =>
-        dragging && Services.Battle.BoardBottomLeft is Vector2 corner && worldY >= corner.Y;
+    public bool DroppedOverBoard(Vector2 world, bool dragging)
+    {
+        if (!dragging || Services.Battle.BoardBottomLeft is not Vector2 corner || world.Y < corner.Y)
+        {
+            return false;
+        }
+
+        return Services.Battle.BoardTopRight is not Vector2 top || (world.X >= corner.X && world.X <= top.X && world.Y <= top.Y);
+    }
 
     public void OnPointerDown(PointerEvent pointer)
     {
+        ArgumentNullException.ThrowIfNull(pointer);
         _gestureRefused = false;
         if (_ignoreLongPress)
         {
@@ -438,6 +452,8 @@ public sealed class CardView : Component,
 
         _isHeldDown = false;
         StopLongPressRoutines();
+        _pressPointer = pointer.PointerId;
+        _pressPoint = pointer.ScreenPosition;
         if (Node.ActiveInHierarchy)
         {
             _longPressRoutine = StartRoutine(ExecuteAfterTime(_openSummary, HoldTime));
@@ -587,6 +603,21 @@ public sealed class CardView : Component,
             ClosePopup();
         }
     }
+
+    // The summary opens only for a finger that stayed where it pressed: one that slid (even short of a drag) is
+    // on its way somewhere, and a summary under it would cover the board.
+    private void OpenSummaryIfStill()
+    {
+        if (World?.Input.PointerPosition(_pressPointer) is Vector2 now && Vector2.Distance(now, _pressPoint) > StillDistance(World.Input.DragThreshold))
+        {
+            return;
+        }
+
+        OnLongPress().Ignore(Services.Logger);
+    }
+
+    /// <summary>How far (screen pixels) a finger may slide and still be a long press: half the drag threshold.</summary>
+    public static float StillDistance(float dragThreshold) => dragThreshold / 2f;
 
     private void StopLongPressRoutines()
     {

@@ -13,12 +13,14 @@ public sealed class GameControllerWidgetBattle : IWidgetBattle, IDisposable
 {
     private readonly GameController _controller;
     private readonly Func<Vector2?> _boardBottomLeft;
+    private readonly Func<Vector2?> _boardTopRight;
 
-    public GameControllerWidgetBattle(GameController controller, Func<Vector2?>? boardBottomLeft = null)
+    public GameControllerWidgetBattle(GameController controller, Func<Vector2?>? boardBottomLeft = null, Func<Vector2?>? boardTopRight = null)
     {
         ArgumentNullException.ThrowIfNull(controller);
         _controller = controller;
         _boardBottomLeft = boardBottomLeft ?? (static () => null);
+        _boardTopRight = boardTopRight ?? (static () => null);
         _controller.OnSwitchPlayerEvent += RaiseSwitch;
         _controller.OnGameRateChange += RaiseRate;
         _controller.OnGameEndedEvent += RaiseEnded;
@@ -41,6 +43,8 @@ public sealed class GameControllerWidgetBattle : IWidgetBattle, IDisposable
     public float MyPlayerQuarks => DisplayedQuarks(_controller.PlayerIndex);
 
     public Vector2? BoardBottomLeft => _boardBottomLeft();
+
+    public Vector2? BoardTopRight => _boardTopRight();
 
     public float GamePace => _controller.GamePace;
 

@@ -42,8 +42,11 @@ public sealed class UiCardSummaryPopups(UIController ui) : ICardSummaryPopups
         panel.Transform.Position += new Vector3(shift, 0f);
     }
 
+    // A summary is a tooltip of the finger's card: it closes even when something opened over it meanwhile (a
+    // floating text, another popup), or it would stay on the screen with nothing left to close it.
     public bool CloseTopPopup(ICardSummaryPopup popup, bool forceClose) =>
-        popup is CardSummaryInfoPopup summary && summary.Node is { IsDestroyed: false } node && ui.CloseTopPopup(node, forceClose);
+        popup is CardSummaryInfoPopup summary && summary.Node is { IsDestroyed: false } node
+        && (ui.PopupStack.Count > 0 && ui.PopupStack[^1] == node ? ui.CloseTopPopup(node, forceClose) : ui.ClosePopup(node, forceClose));
 
     private static (Vector2 Min, Vector2 Max) Bounds(ReadOnlySpan<Vector3> corners)
     {

@@ -142,7 +142,18 @@ public sealed partial class DeckView
         }
     }
 
-    public void TryEndDrag(PointerEvent eventData) => _dragCardInputCapture = false;
+    public void TryEndDrag(PointerEvent eventData)
+    {
+        ArgumentNullException.ThrowIfNull(eventData);
+
+        // A board drag whose release never came (outside the window, focus lost): its card goes back, selected.
+        if (eventData.Cancelled && _dragCardInputCapture && FirstSelectedSlot() is int slot and >= 0 && _playableCards[slot].DragTouchId >= 0)
+        {
+            _playableCards[slot].CardDragEnded(false);
+        }
+
+        _dragCardInputCapture = false;
+    }
 
     public void TryPlayCardTap(Vector2 placement)
     {

@@ -23,6 +23,7 @@ public sealed class BattleEntityTemplates : IEntityTemplates
     private readonly BattleViewSettings _settings;
     private readonly Action<EntityView>? _configure;
     private readonly HashSet<int> _toldGeneric = [];
+    private readonly HashSet<int> _toldMissing = [];
     private readonly Func<int, SubType?> _subTypeOf;
     private readonly EntityEffectServices _effects;
 
@@ -39,12 +40,35 @@ public sealed class BattleEntityTemplates : IEntityTemplates
 
     public ILogger Logger { get; set; } = new EmptyLogger();
 
+    /// <summary>
+    /// Whether an entity whose picture is missing is drawn as a checker (debug builds, so the fault shows) rather
+    /// than not at all; either way it is logged once.
+    /// </summary>
+    public bool DrawMissingPictures { get; set; } = IsDebugBuild;
+
+#if DEBUG
+    private const bool IsDebugBuild = true;
+#else
+    private const bool IsDebugBuild = false;
+#endif
+
     public async Task<EntityTemplate?> GetEntity(int gameEntityId)
     {
         EntityTemplate? art = await _art.GetEntity(gameEntityId).ConfigureAwait(true);
         if (art is null)
         {
-            return null;
+            if (_toldMissing.Add(gameEntityId))
+            {
+                Logger.Error(string.Format(CultureInfo.InvariantCulture, "Entity {0} has no picture: {1}", gameEntityId, DrawMissingPictures ? "it is drawn as a checker" : "it is not drawn"));
+            }
+
+            if (!DrawMissingPictures)
+            {
+                return null;
+            }
+
+            string name = "MissingPicture" + gameEntityId.ToString(CultureInfo.InvariantCulture);
+            art = new EntityTemplate(MissingPictureArt.Build(name, QZ.Client.Battle.Screen.BodySizeInspector.ArtCellUnits), name);
         }
 
         EntityViewKind kind = EntityViewKinds.Of(_baseTypeOf(gameEntityId), EntityTypeOf(art.Template), _subTypeOf(gameEntityId));

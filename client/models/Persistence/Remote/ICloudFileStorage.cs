@@ -25,6 +25,12 @@ public interface ICloudFileStorage
 
     /// <summary>Uploads the local file at a file address ("file://" and the path).</summary>
     Task<CloudFileMetadata> PutFileAsync(string path, string fileAddress, IReadOnlyDictionary<string, string>? customMetadata);
+
+    /// <summary>Refuses, before anything is sent, an upload of that many bytes to that storage address (by default none).</summary>
+    /// <exception cref="UploadRefusedException">The storage does not take it.</exception>
+    void CheckUpload(string? bucketAddress, long length)
+    {
+    }
 }
 
 /// <summary>Asks the game server for a storage sign-in token; null when it refused, did not answer in time, or the connection closed.</summary>

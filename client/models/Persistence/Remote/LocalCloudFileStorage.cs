@@ -8,7 +8,7 @@ using System.Threading.Tasks;
 namespace QZ.Client.Models.Persistence.Remote;
 
 /// <summary>
-/// The desktop stand-in for the cloud storage: no cloud at all. A non-empty token signs in a user whose id is
+/// A storage for tests: no cloud at all. A non-empty token signs in a user whose id is
 /// derived from the token (never the token itself), and uploads land under the data folder's "users/" tree.
 /// Paths that would leave that tree are refused.
 /// </summary>
@@ -62,8 +62,8 @@ public sealed class LocalCloudFileStorage : ICloudFileStorage
         return await PutBytesAsync(path, bytes, customMetadata, null).ConfigureAwait(false);
     }
 
-    // "file://" followed by the path, whose leading slash may come doubled.
-    private static string LocalPathOf(string fileAddress)
+    /// <summary>The local path of a file address: "file://" followed by the path, whose leading slash may come doubled.</summary>
+    public static string LocalPathOf(string fileAddress)
     {
         ArgumentNullException.ThrowIfNull(fileAddress);
         const string prefix = "file://";

@@ -71,6 +71,7 @@ public sealed class RemotePersistenceService : IRemotePersistenceService
     {
         ArgumentNullException.ThrowIfNull(bytes);
         CheckName(remoteFileName);
+        Refuse(bytes.LongLength);
         if (!await EnsureSignedIn().ConfigureAwait(false))
         {
             return null;
@@ -89,6 +90,7 @@ public sealed class RemotePersistenceService : IRemotePersistenceService
     public async Task<CloudFileMetadata?> PutStreamAsync(string remoteFileName, Stream? stream, IReadOnlyDictionary<string, string>? customMetadata = null)
     {
         CheckName(remoteFileName);
+        Refuse(stream is { CanSeek: true } ? stream.Length - stream.Position : 0);
         if (!await EnsureSignedIn().ConfigureAwait(false))
         {
             return null;
@@ -103,6 +105,8 @@ public sealed class RemotePersistenceService : IRemotePersistenceService
     {
         CheckName(remoteFileName);
         ArgumentNullException.ThrowIfNull(filePath);
+        string local = LocalCloudFileStorage.LocalPathOf(PathToPersistentDataPathUriString(filePath));
+        Refuse(File.Exists(local) ? new FileInfo(local).Length : 0);
         if (!await EnsureSignedIn().ConfigureAwait(false))
         {
             return null;
@@ -119,6 +123,20 @@ public sealed class RemotePersistenceService : IRemotePersistenceService
         return await Init().ConfigureAwait(false) ? await TryPutFileAsync(remoteFileName, address, customMetadata).ConfigureAwait(false) : null;
     }
 
+    // An upload the storage would refuse goes nowhere: no sign-in, no try, and the caller hears why.
+    private void Refuse(long length)
+    {
+        try
+        {
+            _storage.CheckUpload(_bucketAddress(), length);
+        }
+        catch (UploadRefusedException refused)
+        {
+            _logger.Warn("Upload refused: " + refused.Message);
+            throw;
+        }
+    }
+
     private async Task<bool> EnsureSignedIn() => _signedIn is not null || await Init().ConfigureAwait(false);
 
     private async Task<CloudUser?> CloudStoreLogin(string bucket)
@@ -133,6 +151,10 @@ public sealed class RemotePersistenceService : IRemotePersistenceService
         {
             return await _storage.PutBytesAsync(ChildPath(remoteFileName), bytes, customMetadata, progress).ConfigureAwait(false);
         }
+        catch (UploadRefusedException)
+        {
+            throw;
+        }
         catch (Exception error)
         {
             _logger.Warn("PutBytesAsync failed", error, true);
@@ -145,6 +167,10 @@ public sealed class RemotePersistenceService : IRemotePersistenceService
         try
         {
             return await _storage.PutFileAsync(ChildPath(remoteFileName), address, customMetadata).ConfigureAwait(false);
+        }
+        catch (UploadRefusedException)
+        {
+            throw;
         }
         catch (Exception error)
         {

@@ -29,9 +29,6 @@ public enum SocialPage
     Chat = 2,
 }
 
-/// <summary>Published when one member's record changed.</summary>
-public sealed record GangMemberInfoUpdated(GangMemberInfo Info);
-
 /// <summary>
 /// The player's gang as the server last told it: details, stats, members, the kept chat feed and a stored
 /// record whose watermark lets the login ask only for what changed since.
@@ -365,7 +362,7 @@ public sealed partial class GangModel : Model, IPersistent
             }
         }
 
-        Services.Events.Async.Publish(new GangMemberInfoUpdated(m));
+        Services.Events.Async.Publish(new GangEvents.GangMemberInfoUpdated(m));
         SafeSave();
     }
 
@@ -465,7 +462,7 @@ public sealed partial class GangModel : Model, IPersistent
                 {
                     if (CurrentGangMembers.FirstOrDefault(m => string.Equals(m.PlayerId, id, StringComparison.Ordinal)) is { } member)
                     {
-                        Services.Events.Async.Publish(new GangMemberInfoUpdated(member));
+                        Services.Events.Async.Publish(new GangEvents.GangMemberInfoUpdated(member));
                     }
                 }
             }

@@ -99,6 +99,32 @@ public sealed class HandScreenTests : ScreenTest
         Assert.True(_hand.IsPending(0));
     }
 
+    [Fact]
+    public void A_board_drag_of_the_selected_card_that_the_window_cancels_places_nothing_and_returns_the_card()
+    {
+        // Picked up and let go over the hand: the card stays selected.
+        Host.Input.Press(1, 240f, 1660f);
+        Step();
+        Host.Input.Move(1, 240f, 1600f);
+        Step();
+        Host.Input.Release(1, 240f, 1600f);
+        Step();
+
+        // A drag begun on the board takes the selected card, then the window cancels it (released outside, focus lost).
+        Host.Input.Press(1, 583f, 900f);
+        Step();
+        Host.Input.Move(1, 583f, 700f);
+        Step();
+        Assert.True(_ghosts[0].CardIsHovering);
+        Host.Input.Cancel(1);
+        Step();
+
+        Assert.Empty(_battle.Requests);
+        Assert.False(_ghosts[0].CardIsHovering);
+        Assert.False(_hand.IsPending(0));
+        Assert.Equal(-1, _cards[0].DragTouchId);
+    }
+
     /// <summary>A card widget for the screen: the touch it takes, selection, the drag events with world points.</summary>
     private sealed class ScreenCard(int slot, Node body, IPlacementBoard board) : QZ.Platform.Scenes.Component, IHandCard, IDragBeginListener, IDragListener, IDragEndListener
     {

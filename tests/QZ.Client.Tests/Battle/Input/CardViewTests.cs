@@ -389,7 +389,40 @@ public class CardViewTests : ClientScreenTest
         Battle.BoardBottomLeft = new Vector2(-500f, 0f);
         CardView card = Deal(cost: 3);
 
-        Assert.Equal(over, card.DroppedOverBoard(worldY, dragging));
+        Assert.Equal(over, card.DroppedOverBoard(new Vector2(0f, worldY), dragging));
+    }
+
+    [Theory]
+    [InlineData(0f, 300f, true)]
+    [InlineData(-500f, 300f, true)] // on the left edge
+    [InlineData(500f, 900f, true)] // the top-right corner
+    [InlineData(-500.5f, 300f, false)] // past the left side
+    [InlineData(501f, 300f, false)] // past the right side
+    [InlineData(0f, 901f, false)] // above the top
+    public void A_drop_beyond_the_boards_sides_or_top_is_not_over_it(float x, float y, bool over)
+    {
+        Battle.BoardBottomLeft = new Vector2(-500f, 0f);
+        Battle.BoardTopRight = new Vector2(500f, 900f);
+        CardView card = Deal(cost: 3);
+
+        Assert.Equal(over, card.DroppedOverBoard(new Vector2(x, y), dragging: true));
+    }
+
+    [Fact]
+    public void A_drag_the_window_cancels_ends_as_a_release_over_the_hand_even_above_the_board()
+    {
+        Battle.BoardBottomLeft = new Vector2(-2000f, -2000f);
+        CardView card = Deal(cost: 3);
+        Vector2 at = CenterOf(card);
+        Host.Input.Press(1, at.X, at.Y);
+        Step();
+        Host.Input.Move(1, at.X, at.Y - 60f);
+        Step();
+        Host.Input.Cancel(1);
+        Step();
+
+        Assert.Contains("end 0 False 1", Events);
+        Assert.Equal(-1, card.DragTouchId);
     }
 
     [Fact]
@@ -398,7 +431,7 @@ public class CardViewTests : ClientScreenTest
         Battle.BoardBottomLeft = null;
         CardView card = Deal(cost: 3);
 
-        Assert.False(card.DroppedOverBoard(500f, dragging: true));
+        Assert.False(card.DroppedOverBoard(new Vector2(0f, 500f), dragging: true));
     }
 
     [Theory]
@@ -443,6 +476,41 @@ public class CardViewTests : ClientScreenTest
         Host.Input.Release(1, at.X, at.Y);
         Step();
         Assert.Empty(Controller.PopupStack);
+    }
+
+    [Fact]
+    public void A_finger_that_slides_short_of_a_drag_opens_no_summary()
+    {
+        CardView card = Deal(cost: 3);
+        Vector2 at = CenterOf(card);
+        float slide = (CardView.StillDistance(Host.World.Input.DragThreshold) + Host.World.Input.DragThreshold) / 2f;
+        Host.Input.Press(1, at.X, at.Y);
+        Step();
+        Host.Input.Move(1, at.X + slide, at.Y);
+        Run(0.4);
+
+        Assert.Null(card.SummaryPopup);
+        Assert.Empty(Controller.PopupStack);
+        Assert.DoesNotContain("begin 0", Events);
+    }
+
+    [Fact]
+    public void A_summary_closes_when_the_drag_begins_even_under_a_popup_opened_over_it()
+    {
+        CardView card = Deal(cost: 3);
+        Vector2 at = CenterOf(card);
+        Host.Input.Press(1, at.X, at.Y);
+        Run(0.4);
+        Assert.NotNull(card.SummaryPopup);
+        Node over = Ui.Rect(Controller.PopupsContainer, "Over", Anchor.Center, new Vector2(100f, 100f), Vector2.Zero).Node;
+        Controller.ShowPopup(over, isCloseable: true, setInputCapture: false, isTooltip: false, isInstance: true);
+
+        Host.Input.Move(1, at.X, at.Y - 80f);
+        Step();
+
+        Assert.Null(card.SummaryPopup);
+        Assert.DoesNotContain(Controller.PopupStack, p => p.Get<CardSummaryInfoPopup>() is not null);
+        Assert.Contains(over, Controller.PopupStack);
     }
 
     [Fact]

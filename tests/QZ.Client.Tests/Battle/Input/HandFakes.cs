@@ -35,6 +35,8 @@ internal sealed class FakeHandBattle : IWidgetBattle
 
     public Vector2? BoardBottomLeft { get; set; } = Vector2.Zero;
 
+    public Vector2? BoardTopRight { get; set; }
+
     public float GamePace { get; set; } = 1f;
 
     public float DisplayedQuarks(int playerIndex) => (uint)playerIndex < (uint)Quarks.Length ? Quarks[playerIndex] : 0f;

@@ -97,12 +97,64 @@ public sealed class EntityTemplateTests
         Assert.Equal("art", odd.ResourceKey);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task An_entity_without_a_picture_is_a_checker_when_missing_pictures_are_drawn_and_is_said_once_either_way(bool draw)
+    {
+        var log = new QZ.Client.Tests.Assets.ListLogger();
+        var source = new BattleEntityTemplates(new NoArt(), _ => BaseType.Ground) { Logger = log, DrawMissingPictures = draw };
+
+        EntityTemplate? first = await source.GetEntity(7);
+        EntityTemplate? second = await source.GetEntity(7);
+
+        Assert.Single(log.Errors);
+        Assert.Contains("Entity 7 has no picture", log.Errors[0], System.StringComparison.Ordinal);
+        if (!draw)
+        {
+            Assert.Null(first);
+            Assert.Null(second);
+            return;
+        }
+
+        Node built = first!.Template.Build();
+        var sprites = new System.Collections.Generic.List<QZ.Platform.Rendering.SpriteRenderer>();
+        built.FindAllBelow(sprites, includeInactive: true);
+        QZ.Platform.Rendering.SpriteRenderer checker = Assert.Single(sprites, r => r.Node.Name == "Sprite");
+        Assert.NotSame(QZ.Platform.Rendering.Texture.White, checker.Sprite!.Texture);
+        Assert.NotNull(built.Get<EntityView>()!.BodyContainer);
+        Assert.NotNull(second);
+    }
+
+    [Fact]
+    public void The_missing_picture_checker_alternates_magenta_and_black()
+    {
+        QZ.Platform.Rendering.Texture checker = MissingPictureArt.Checker();
+
+        Assert.Equal((MissingPictureArt.Squares, MissingPictureArt.Squares), (checker.Width, checker.Height));
+        uint Pixel(int x, int y) => System.BitConverter.ToUInt32(checker.Pixels, ((y * checker.Width) + x) * 4);
+        Assert.Equal(0xFF000000u, Pixel(0, 0)); // black, opaque
+        Assert.Equal(0xFFFF00FFu, Pixel(1, 0)); // magenta
+        Assert.Equal(Pixel(0, 0), Pixel(1, 1));
+    }
+
     private static NodeTemplate Art(string type = "Troop") => new("Brasslance", node =>
     {
         node.Add(new AssetEntityView { EntityType = type });
         node.AddChild("Shadow");
         node.AddChild("Sprite");
     });
+
+    private sealed class NoArt : IEntityTemplates
+    {
+        public Task<EntityTemplate?> GetEntity(int gameEntityId) => Task.FromResult<EntityTemplate?>(null);
+
+        public int? GameEntityIdOf(string resourceKey) => null;
+
+        public void UnloadEntities()
+        {
+        }
+    }
 
     private sealed class ArtOnly : IEntityTemplates
     {

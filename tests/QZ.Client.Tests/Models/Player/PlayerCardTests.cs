@@ -3,6 +3,8 @@ using System.Collections.Generic;
 using System.Linq;
 using System.Threading.Tasks;
 using QZ.Client.Common.Persistence;
+using QZ.Client.Core.Bus;
+using QZ.Client.Core.Events;
 using QZ.Client.Models.Player;
 using QZ.Common;
 using QZ.Common.Log;
@@ -80,6 +82,10 @@ public sealed class PlayerCardTests : IAsyncLifetime
     [Fact]
     public void A_successful_upgrade_takes_the_servers_totals()
     {
+        var succeeded = new List<UpgradeCardSucceedEvent>();
+        var updated = new List<PlayerCardsUpdatedEvent>();
+        using IDisposable a = _f.Flows.Events.Async.QZSubscribe<UpgradeCardSucceedEvent>(succeeded.Add, observeOnMainThread: false);
+        using IDisposable b = _f.Flows.Events.Async.QZSubscribe<PlayerCardsUpdatedEvent>(updated.Add, observeOnMainThread: false);
         _model.Gold.Value = 600;
         Assert.True(_model.TryUpgradePlayerCard(1, out bool missing));
         Assert.False(missing);
@@ -88,6 +94,8 @@ public sealed class PlayerCardTests : IAsyncLifetime
 
         _model.UpdateAfterCardUpgrade(new UpgradeCardResponse { Success = true, Card = new PlayerCard { CardId = 1, Level = 2, Count = 3 }, Gold = 90, Gems = 5 });
         Assert.Equal((90, 5, 2), (_model.Gold.Value, _model.Gems.Value, _model.GetPlayerCard(1)!.Level));
+        Assert.Equal(2, Assert.Single(succeeded).Card!.Level);
+        Assert.Equal(2, Assert.Single(updated).PlayerCard!.Level);
         _f.Flows.Time.Advance(TimeSpan.FromSeconds(20));
         _f.Flows.MainThread.Drain();
         Assert.Equal(90, _model.Gold.Value);

@@ -66,12 +66,22 @@ public sealed class PlayerTvTests : IAsyncLifetime
     [Fact]
     public void Settings_read_before_the_configuration_arrives_are_not_kept()
     {
+        // Before the configuration its defaults hold, and are not kept.
         _config = null;
-        Assert.Equal(0, _model.TvDataRefreshInSeconds);
-        _config = new ClientConfig { TvClientSettings = new TvClientSettings { TvCachedDataRefreshInSeconds = 30 } };
-        Assert.Equal(30, _model.TvDataRefreshInSeconds);
+        Assert.Equal((30, 500), (_model.TvDataRefreshInSeconds, _model.TvMaxPersistGames));
+        _config = new ClientConfig { TvClientSettings = new TvClientSettings { TvCachedDataRefreshInSeconds = 45 } };
+        Assert.Equal(45, _model.TvDataRefreshInSeconds);
         _config.TvClientSettings.TvCachedDataRefreshInSeconds = 99;
-        Assert.Equal(30, _model.TvDataRefreshInSeconds);
+        Assert.Equal(45, _model.TvDataRefreshInSeconds);
+    }
+
+    [Fact]
+    public void Marks_made_before_the_configuration_arrives_are_kept()
+    {
+        _config = null;
+        _model.AddTvGames([Game("early")]);
+        _model.MarkTvGame("early", watched: true);
+        Assert.True(_model.IsTvGameWatched("early"));
     }
 
     [Fact]

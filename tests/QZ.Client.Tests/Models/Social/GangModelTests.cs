@@ -108,8 +108,8 @@ public sealed class GangModelTests : IDisposable
     {
         GangModel model = await Loaded();
         model.UpdateGangInfo(Info(UpdateType.All, Member("A", online: true), Member("B", nick: "")));
-        var events = new List<GangMemberInfoUpdated>();
-        using IDisposable sub = _f.Flows.Events.Async.QZSubscribe<GangMemberInfoUpdated>(events.Add);
+        var events = new List<GangEvents.GangMemberInfoUpdated>();
+        using IDisposable sub = _f.Flows.Events.Async.QZSubscribe<GangEvents.GangMemberInfoUpdated>(events.Add);
 
         model.HandleMemberInfo(Member("B"));
         Assert.Equal(["A", "B", "B"], model.CurrentGangMembers.Select(m => m.PlayerId));

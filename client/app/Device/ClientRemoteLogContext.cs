@@ -1,0 +1,48 @@
+using System;
+using QZ.Client.Core.Logging;
+using QZ.Client.Flows.Game;
+using QZ.Client.Models.Repository;
+using QZ.Client.Net.Session;
+
+namespace QZ.Client.App;
+
+/// <summary>
+/// Where a remote log record comes from, read from the current models, the session and the device at each
+/// record. The remote logger leaves the identifying members out unless it is told to include them.
+/// </summary>
+public sealed class ClientRemoteLogContext : IRemoteLogContext
+{
+    private readonly Func<ModelsRepository?> _models;
+    private readonly Func<SessionModel?> _session;
+    private readonly Func<IDeviceInfo?> _device;
+
+    /// <param name="device">Asked at each record: the device's services log, so they cannot be made before the logger.</param>
+    public ClientRemoteLogContext(Func<ModelsRepository?> models, Func<SessionModel?> session, Func<IDeviceInfo?> device)
+    {
+        _models = models ?? throw new ArgumentNullException(nameof(models));
+        _session = session ?? throw new ArgumentNullException(nameof(session));
+        _device = device ?? throw new ArgumentNullException(nameof(device));
+    }
+
+    public string? AppId => _models()?.ConfigModel is { IsLoaded: true } config ? config.AppId.ToString() : null;
+
+    public string? Environment => _models()?.ConfigModel is { IsLoaded: true } config ? config.Environment.ToString() : null;
+
+    public string? DeviceId => _device()?.DeviceId;
+
+    public string? DeviceType => _device()?.DeviceType.ToString();
+
+    public string? DeviceModel => _device()?.DeviceModel;
+
+    public string? DeviceName => _device()?.DeviceName;
+
+    public string? Nickname => _models()?.PlayerInfoModel?.Nickname.Value;
+
+    public string? PlayerId => _session()?.PlayerId;
+
+    public string? SessionId => _session()?.SessionId;
+
+    public string? GameId => _models()?.Get<GameModel>(ModelSlot.GameModel)?.GameId;
+
+    public string? AppVersion => _device()?.AppVersion;
+}

@@ -1,0 +1,133 @@
+using System;
+using System.Collections.Generic;
+using System.Runtime;
+using System.Threading.Tasks;
+using QZ.Client.Assets;
+using QZ.Client.Core.Bus;
+using QZ.Client.Core.Events;
+using QZ.Client.Core.Logging;
+using QZ.Client.Flows.Ports;
+using QZ.Client.Net.Ports;
+using QZ.Common;
+
+namespace QZ.Client.Flows.Start;
+
+/// <summary>
+/// What the start of a game asks of the client around it: the game's board from the resource controller, the
+/// particles, the collector held back during the game, the tutorial's messages, the attribution event, the offer
+/// to watch elsewhere and the real-money checks.
+/// </summary>
+public sealed class GameStartServices : IGameStartServices, IDisposable
+{
+    private readonly Func<ResourceController?> _resources;
+    private readonly IParticlesLoader _particles;
+    private readonly ITutorialMessages _tutorial;
+    private readonly IMarketing _marketing;
+    private readonly IWatchInvitations _invitations;
+    private readonly IPlayRealPrerequisites _prerequisites;
+    private readonly IHostLogger _logger;
+    private readonly IDisposable _gameEnd;
+    private readonly object _gate = new();
+    private GCLatencyMode? _latencyBeforeGame;
+    private bool _noResourcesLogged;
+
+    public GameStartServices(Func<ResourceController?> resources, IParticlesLoader particles, ITutorialMessages tutorial, IMarketing marketing, IWatchInvitations invitations, IPlayRealPrerequisites prerequisites, ClientEventBus events, IHostLogger logger)
+    {
+        ArgumentNullException.ThrowIfNull(events);
+        _resources = resources ?? throw new ArgumentNullException(nameof(resources));
+        _particles = particles ?? throw new ArgumentNullException(nameof(particles));
+        _tutorial = tutorial ?? throw new ArgumentNullException(nameof(tutorial));
+        _marketing = marketing ?? throw new ArgumentNullException(nameof(marketing));
+        _invitations = invitations ?? throw new ArgumentNullException(nameof(invitations));
+        _prerequisites = prerequisites ?? throw new ArgumentNullException(nameof(prerequisites));
+        _logger = logger ?? throw new ArgumentNullException(nameof(logger));
+        _gameEnd = events.Async.QZSubscribe<GameEndEvent>(_ => RestoreCollector(), observeOnMainThread: false);
+    }
+
+    /// <summary>Whether the collector is held back for the game now.</summary>
+    public bool IsCollectorHeldBack
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _latencyBeforeGame is not null;
+            }
+        }
+    }
+
+    public async Task LoadBoard(GameType gameType, int stage)
+    {
+        if (_resources() is not { } resources)
+        {
+            if (!_noResourcesLogged)
+            {
+                _noResourcesLogged = true;
+                _logger.Info("No resource controller: the battle screen loads its board itself");
+            }
+
+            return;
+        }
+
+        await resources.LoadBoard(gameType, stage).ConfigureAwait(true);
+    }
+
+    public Task LoadParticles() => _particles.LoadParticles();
+
+    public void GcCollect() => GC.Collect();
+
+    /// <summary>Keeps full blocking collections away until the game ends; the mode before it comes back then.</summary>
+    public void DisableGc()
+    {
+        lock (_gate)
+        {
+            _latencyBeforeGame ??= GCSettings.LatencyMode;
+            GCSettings.LatencyMode = GCLatencyMode.SustainedLowLatency;
+        }
+    }
+
+    public void SendTutorialMessage(string message) => _tutorial.SendTutorialMessage(message);
+
+    /// <summary>An attribution event carries one parameter; an event without one is sent with an empty one.</summary>
+    public void TrackEvent(string name, IReadOnlyDictionary<string, string> parameters)
+    {
+        ArgumentNullException.ThrowIfNull(parameters);
+        (string key, string value) = (string.Empty, string.Empty);
+        foreach (KeyValuePair<string, string> pair in parameters)
+        {
+            (key, value) = (pair.Key, pair.Value);
+            break;
+        }
+
+        try
+        {
+            _marketing.TrackEvent(name, key, value);
+        }
+        catch (Exception error) when (error is not OutOfMemoryException)
+        {
+            _logger.Warn("TrackEvent " + name + " failed", error);
+        }
+    }
+
+    public void InviteToWatchOnOtherApp(string? gameId, AppId otherApp, bool fromGameInitiated) => _invitations.InviteToWatchOnOtherApp(gameId, otherApp, fromGameInitiated);
+
+    public Task<bool> HandlePlayRealPrerequisites() => _prerequisites.HandlePlayRealPrerequisites();
+
+    public void Dispose()
+    {
+        _gameEnd.Dispose();
+        RestoreCollector();
+    }
+
+    private void RestoreCollector()
+    {
+        lock (_gate)
+        {
+            if (_latencyBeforeGame is { } before)
+            {
+                GCSettings.LatencyMode = before;
+                _latencyBeforeGame = null;
+            }
+        }
+    }
+}

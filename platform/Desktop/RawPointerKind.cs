@@ -1,0 +1,8 @@
+namespace QZ.Platform.Desktop;
+
+internal enum RawPointerKind
+{
+    Down,
+    Up,
+    Move,
+}

@@ -1,0 +1,75 @@
+using System;
+using System.Collections.Generic;
+using System.IO;
+using System.Linq;
+using System.Text.RegularExpressions;
+using System.Xml.Linq;
+using QZ.Common.Shared.API;
+using QZ.TestServer.Config;
+using QZ.TestServer.Content;
+using QZ.Tests.Support.Screens;
+
+namespace QZ.App.Tests.Content;
+
+/// <summary>
+/// The loopback server's texts hold every key the client asks for: the names the content set gives its cards and
+/// houses, every text key written in the client's screens, and every key of the client's built-in copy, with the
+/// same text, so a screen never shows a missing key's mark.
+/// </summary>
+public sealed partial class ServedTextsTests
+{
+    private static readonly Lazy<Dictionary<string, string>> Served = new(() => LocalizationFixture.All().ToDictionary(t => t.Key!, t => t.Value!, StringComparer.Ordinal));
+
+    [Fact]
+    public void Every_card_and_house_of_the_content_set_has_its_name_served()
+    {
+        var content = new ContentSet();
+        string[] names = [.. content.Cards.Concat(content.Houses).Select(e => e.GameEntityName!)];
+
+        Assert.Equal(18 + 3, names.Length);
+        Assert.All(names, name => Assert.True(Served.Value.ContainsKey(name), "no text for the content's name " + name));
+        Assert.Equal("Mitebrood", Served.Value["Mitebrood"]);
+    }
+
+    [Fact]
+    public void Every_text_key_written_in_the_clients_code_is_served()
+    {
+        string client = Path.Combine(ScreenTest.RepoRoot(), "client");
+        var keys = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (string file in Directory.EnumerateFiles(client, "*.cs", SearchOption.AllDirectories).Where(f => !f.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}", StringComparison.Ordinal)))
+        {
+            foreach (Match match in TextKey().Matches(File.ReadAllText(file)))
+            {
+                keys.Add(match.Groups[1].Value);
+            }
+        }
+
+        // "strMatching" is only the start of the matching failures' keys ("strMatching" + the reason).
+        keys.Remove("strMatching");
+        Assert.True(keys.Count > 90, "the scan found " + keys.Count + " keys");
+        string[] missing = [.. keys.Where(k => !Served.Value.ContainsKey(k))];
+        Assert.True(missing.Length == 0, "not served: " + string.Join(", ", missing));
+    }
+
+    [Fact]
+    public void The_clients_built_in_texts_are_a_copy_of_the_served_ones()
+    {
+        XDocument texts = XDocument.Load(Path.Combine(ScreenTest.RepoRoot(), "app", "Content", "Texts", "en-US.xml"));
+        var builtIn = texts.Root!.Elements("Text").Select(e => ((string)e.Attribute("Key")!, (string)e.Attribute("Value")!)).ToList();
+
+        Assert.NotEmpty(builtIn);
+        Assert.All(builtIn, pair => Assert.Equal(pair.Item2, Served.Value.GetValueOrDefault(pair.Item1)));
+    }
+
+    [Fact]
+    public void Each_key_is_served_once()
+    {
+        List<LocalizedText> all = LocalizationFixture.All();
+
+        Assert.Equal(all.Count, all.Select(t => t.Key).Distinct(StringComparer.Ordinal).Count());
+        Assert.All(all, t => Assert.False(string.IsNullOrWhiteSpace(t.Value), t.Key));
+    }
+
+    [GeneratedRegex("\"(str[A-Z][A-Za-z0-9_]*)\"")]
+    private static partial Regex TextKey();
+}

@@ -1,0 +1,58 @@
+using System.Linq;
+using System.Threading.Tasks;
+using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.Battle.Hud.Results;
+using QZ.Common;
+using QZ.Platform.Scenes;
+using Xunit;
+
+namespace QZ.App.Tests.Game;
+
+/// <summary>
+/// Two players on one stand-alone server, in process: both ask for a battle, are paired with each other, play, and
+/// each sees its own result. The server serves no bundles (as <c>serve</c> run where none were built) or the
+/// program's own.
+/// </summary>
+[Collection(WholeGameRun.Collection)]
+public sealed class TwoProgramsTests
+{
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task Two_programs_on_one_server_are_paired_play_a_game_and_each_sees_its_own_result(bool servedBundles)
+    {
+        await using TwoProgramsRun run = await TwoProgramsRun.StartAsync(servedBundles ? QZ.App.Tests.Harness.HarnessBattleTests.BundlesFolder() : null);
+        await run.Until(() => run.Players.All(p => p.Client.LobbyVisible.IsCompleted), "both lobbies");
+
+        // The first surrenders a few seconds into the game; the second waits for the end.
+        string[] first = ["tap BattleButton", "wait node BattleLoop timeout 120s", "wait 3s", "tap SurrenderButton", "wait node Yes timeout 10s", "tap Yes", "wait node OK timeout 120s", "wait 1s"];
+        string[] second = ["tap BattleButton", "wait node BattleLoop timeout 120s", "wait node OK timeout 120s", "wait 1s"];
+        (int Code, string Error)[] ends = await run.ScriptsAsync(first, second);
+        Assert.True(ends.All(e => e.Code == 0), string.Join("\n", ends.Select(e => e.Error)) + "\n" + run.Describe());
+        Assert.DoesNotContain("GameClientReadyUnsuccessful", run.ServerLog, System.StringComparison.Ordinal);
+        Assert.Contains("matched", run.ServerLog, System.StringComparison.Ordinal);
+
+        // Each sees the game from its own side: the surrender a loss for the first, a win for the second.
+        GameResultsSequence lost = Shown(run.Players[0].Host.World), won = Shown(run.Players[1].Host.World);
+        Assert.Equal(GameWinReason.Surrender, lost.Shown!.WinReason);
+        Assert.Equal(GameWinReason.Surrender, won.Shown!.WinReason);
+        Assert.Equal((false, true), (lost.Home.WinnerIndication!.ActiveSelf, lost.Visitor.WinnerIndication!.ActiveSelf));
+        Assert.Equal((true, false), (won.Home.WinnerIndication!.ActiveSelf, won.Visitor.WinnerIndication!.ActiveSelf));
+        Assert.All(run.Players, p => Assert.Equal(0, p.Client.Application.RestartCount));
+
+        // Without an asset host the battle's bundles came from beside the program; with it, from the cache.
+        var manager = run.Players[0].Client.Services.GetRequiredService<QZ.Client.App.Startup.BundleStartupResources>().Manager;
+        Assert.Equal(!servedBundles, manager.UsesShippedBundles);
+    }
+
+    private static GameResultsSequence Shown(World world)
+    {
+        var found = new System.Collections.Generic.List<GameResultsSequence>();
+        foreach (Node root in world.Roots)
+        {
+            root.FindAllBelow(found);
+        }
+
+        return Assert.Single(found, r => r.Shown is not null);
+    }
+}

@@ -1,0 +1,130 @@
+using System;
+using System.Diagnostics;
+using System.IO;
+using System.Linq;
+using System.Threading.Tasks;
+
+namespace QZ.App.Tests.Harness;
+
+/// <summary>Runs only where a virtual X server and xdotool are installed (CI installs both).</summary>
+public sealed class XServerTheoryAttribute : TheoryAttribute
+{
+    public XServerTheoryAttribute()
+    {
+        if (new XServerFactAttribute().Skip is { } skip)
+        {
+            Skip = skip;
+        }
+    }
+}
+
+/// <summary>
+/// The program in a real window driven by real X pointer events (xdotool), as a player's mouse drives it: the
+/// script only says where things are and waits; the clicks and the drag come from outside the program.
+/// </summary>
+[Collection(RealWindowCollection.Name)]
+public sealed class RealPointerWindowTests : IDisposable
+{
+    // Starts the program, finds its shown window, then answers each "NAME X Y" line the script prints: the battle
+    // button gets the press, the slot's point is kept, and the tile's line drags from the slot to the tile.
+    private const string Driver = """
+        "$@" >"$OUT" 2>"$ERRORS" &
+        program=$!
+        for i in $(seq 1 600); do
+          window=$(xdotool search --onlyvisible --pid "$program" --name '^Orvelle$' 2>/dev/null | head -n1)
+          [ -n "$window" ] && break
+          kill -0 "$program" 2>/dev/null || break
+          sleep 0.1
+        done
+        read=0
+        while kill -0 "$program" 2>/dev/null; do
+          if [ "$(wc -l < "$OUT")" -gt "$read" ]; then
+            read=$((read + 1))
+            set -- $(sed -n "${read}p" "$OUT")
+            case "$1" in
+              BattleButton)
+                xdotool mousemove --window "$window" "$2" "$3"
+                if [ "$PRESS" = click ]; then xdotool click 1; else xdotool mousedown 1; sleep 0.1; xdotool mouseup 1; fi
+                echo "pressed $PRESS" ;;
+              slot) sx=$3; sy=$4 ;;
+              tile)
+                xdotool mousemove --window "$window" "$sx" "$sy" mousedown 1
+                for k in 1 2 3 4 5 6 7 8 9 10; do
+                  xdotool mousemove --window "$window" $((sx + k * ($4 - sx) / 10)) $((sy + k * ($5 - sy) / 10))
+                  sleep 0.03
+                done
+                xdotool mouseup 1
+                echo "dragged" ;;
+            esac
+          else
+            sleep 0.05
+          fi
+        done
+        wait "$program"
+        echo "exit $?"
+        """;
+
+    private readonly string _folder = Directory.CreateTempSubdirectory("orvelle-pointer-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    [XServerTheory]
+    [InlineData("click")]
+    [InlineData("hold")]
+    public void A_real_click_on_the_battle_button_starts_a_match_and_a_real_drag_places_a_card_on_its_tile(string press)
+    {
+        string script = Path.Combine(_folder, "run.txt");
+        File.WriteAllLines(script,
+        [
+            "wait event LobbyMenuVisible timeout 120s",
+            "wait 1s",
+            "show BattleButton",
+            "wait node BattleLoop timeout 120s",
+            "wait 2s",
+            "show slot 0",
+            "show tile 4 10",
+            "wait placed 4 10 timeout 60s",
+            "capture placed.png",
+        ]);
+
+        (string driver, string program) = Run(script, press);
+
+        Assert.Contains("pressed " + press, driver, StringComparison.Ordinal);
+        Assert.Contains("dragged", driver, StringComparison.Ordinal);
+        Assert.True(driver.TrimEnd().EndsWith("exit 0", StringComparison.Ordinal), driver + program);
+        Assert.True(File.Exists(Path.Combine(_folder, "placed.png")));
+    }
+
+    private (string Driver, string Program) Run(string script, string press)
+    {
+        string output = Path.Combine(_folder, "out.txt"), errors = Path.Combine(_folder, "errors.txt");
+        string program = Path.Combine(Path.GetDirectoryName(HarnessBattleTests.BundlesFolder())!, "Orvelle.dll");
+        var start = new ProcessStartInfo("xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (string arg in new[] { "-a", "-s", "-screen 0 1280x1024x24 -noreset", "bash", "-c", Driver, "drive", "dotnet", program, "--script", script, "--bot", "idle", "--seed", "5" })
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        start.Environment["OUT"] = output;
+        start.Environment["ERRORS"] = errors;
+        start.Environment["PRESS"] = press;
+        start.Environment["XDG_DATA_HOME"] = Path.Combine(_folder, "data");
+        foreach (string name in new[] { "XDG_RUNTIME_DIR", "PULSE_SERVER", "ALSOFT_DRIVERS", "WAYLAND_DISPLAY" })
+        {
+            start.Environment.Remove(name);
+        }
+
+        using Process process = Process.Start(start)!;
+        Task<string> stdout = process.StandardOutput.ReadToEndAsync();
+        Task<string> stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromSeconds(240)))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail("the program did not end after its script");
+        }
+
+        process.WaitForExit();
+        string printed = (File.Exists(output) ? File.ReadAllText(output) : string.Empty) + (File.Exists(errors) ? File.ReadAllText(errors) : string.Empty);
+        return (stdout.GetAwaiter().GetResult() + stderr.GetAwaiter().GetResult(), printed);
+    }
+}

@@ -1,0 +1,65 @@
+using System;
+using System.Collections.Generic;
+using System.Linq;
+using Microsoft.Extensions.DependencyInjection;
+using QZ.App.Tests.Startup;
+using QZ.Client.Core;
+
+namespace QZ.App.Tests;
+
+/// <summary>
+/// The program's own container, asked which ports its stand-ins still serve: each is listed with what replaces it,
+/// and a port served by a stand-in that is not listed (or listed but served by its real implementation) fails.
+/// </summary>
+public sealed class ProgramStandInsTests
+{
+    // Port → the issue or Part whose work replaces its stand-in.
+    private static readonly Dictionary<string, string> Remaining = new(StringComparer.Ordinal)
+    {
+        // Platform services a desktop has none of: the stand-ins stay.
+        ["QZ.Client.Core.Metrics.IAnalyticsService"] = "an analytics service (none on the desktop)",
+        ["QZ.Client.Net.Ports.IMarketing"] = "an attribution service (none on the desktop)",
+
+        // The second half of "Subsystems 12 to 21 complete".
+        ["QZ.Client.Core.Flows.IGameViewReset"] = "Part 21.101, the game view's board load",
+        ["QZ.Client.Flows.Ports.IParticlesLoader"] = "Part 17.123, the particles player",
+        ["QZ.Client.Models.Ports.IVariantCache"] = "Part 17.101, the resource controller",
+        ["QZ.Client.Net.Ports.IAuthorizationCenter"] = "Part 19.204, the authorization centre's inputs",
+
+        // The features' issues.
+        ["QZ.Client.Flows.Ports.ITutorialMessages"] = "issue 69, the tutorial",
+        ["QZ.Client.Flows.Ports.IWatchInvitations"] = "issue 73, accounts and links (the invite controller)",
+        ["QZ.Client.Flows.Ports.IPlayRealPrerequisites"] = "issue 87, identity verification",
+        ["QZ.Client.Models.Seasons.ISeasonScreens"] = "issue 75, missions, raids and seasons",
+        ["QZ.Client.Models.Social.Ports.IGangNotices"] = "issue 76, gangs",
+        ["QZ.Client.Models.Social.Ports.IGangScreens"] = "issue 76, gangs",
+        ["QZ.Client.Models.Social.Ports.IWarScreens"] = "issue 79, country wars",
+        ["QZ.Client.Models.Social.Ports.ITournamentScreens"] = "issue 83, Sit-and-Go",
+        ["QZ.Client.Models.Social.Ports.ITournamentRoundScreens"] = "issue 83, Sit-and-Go",
+        ["QZ.Client.Models.Ports.IDebugDisplay"] = "issue 89, developer tools",
+        ["QZ.Client.Models.Player.ILootcartNotifications"] = "issue 74, notifications",
+        ["QZ.Client.Models.Player.IPlayerLobby"] = "issue 75, the raids page's badge and scroll",
+        ["QZ.Client.Models.Ports.IFrameRateTarget"] = "issue 90, adaptive frame rate",
+    };
+
+    [Fact]
+    public void The_program_serves_every_port_by_its_real_implementation_but_the_listed_stand_ins()
+    {
+        using var run = new StartupRun();
+        IServiceProvider services = run.Client.Services;
+        var served = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (ServiceDescriptor standIn in run.Client.Registrations.Where(d => StandIns.Key.Equals(d.ServiceKey)))
+        {
+            object standing = services.GetRequiredKeyedService(standIn.ServiceType, StandIns.Key);
+            if (ReferenceEquals(services.GetRequiredService(standIn.ServiceType), standing))
+            {
+                served.Add(standIn.ServiceType.FullName! + " = " + standing.GetType().Name);
+            }
+        }
+
+        string[] unlisted = [.. served.Where(s => !Remaining.ContainsKey(s[..s.IndexOf(' ', StringComparison.Ordinal)]))];
+        string[] gone = [.. Remaining.Keys.Where(port => !served.Any(s => s.StartsWith(port + " ", StringComparison.Ordinal)))];
+        Assert.True(unlisted.Length == 0, "served by a stand-in and not listed:\n" + string.Join("\n", unlisted));
+        Assert.True(gone.Length == 0, "listed but served by its real implementation (take it off the list):\n" + string.Join("\n", gone));
+    }
+}

@@ -1,0 +1,220 @@
+using System;
+using System.Collections.Generic;
+using System.Linq;
+using QZ.Common;
+using QZ.Common.Shared.API;
+using QZ.Common.Shared.API.Gang;
+using QZ.Common.Shared.API.GangWar;
+using QZ.Common.Shared.API.War;
+using QZ.TestServer.Accounts;
+using QZ.TestServer.Matching;
+
+namespace QZ.TestServer.Social;
+
+/// <summary>
+/// The desk as the keeper of what the table's games count for: who may play a war or gang war game now, the
+/// tournament seats, and every war, gang-war, tournament and gang friendly-match result. Calls into the table are
+/// made outside the desk's lock, so the table may ask the desk in turn.
+/// </summary>
+public sealed partial class SocialDesk : IModeKeeper
+{
+    private readonly Dictionary<string, string> _friendlyGames = new(StringComparer.Ordinal);
+    private IGameTable? _table;
+
+    WarEntry? IModeKeeper.EnterWar(Account account, GameMode mode, string? gangWarId, out string? refusal)
+    {
+        ArgumentNullException.ThrowIfNull(account);
+        lock (_gate)
+        {
+            PlayerState player = PlayerOf(account.PlayerId, account.Nickname);
+            DateTime now = _now();
+            if (mode == GameMode.War)
+            {
+                WarInfo war = player.War;
+                WarDetails details = war.WarDetails!;
+                WarGamesInfo rules = war.WarConfigInfo!.WarGames!;
+                refusal = now < details.StartTime ? "the war has not started"
+                    : now >= details.EndTime.AddSeconds(-rules.BufferTimeBeforeWarEndsInSecs) ? "the war is ending"
+                    : war.PlayerWarInfo is not { } joined ? "the player has not joined the war"
+                    : joined.Lives <= 0 ? "no lives left"
+                    : joined.Wins >= rules.MaxWins ? "the war's wins are all won"
+                    : null;
+                return refusal is null ? new WarEntry(details.WarId!, account.CountryCode) : null;
+            }
+
+            GangWarInfo gangWar = GangWar();
+            GangWarDetails gangDetails = gangWar.GangWarDetails!;
+            GangWarConfigInfo gangRules = gangWar.GangWarConfigInfo!;
+            refusal = GangOf(player) is null ? "the player is in no gang"
+                : gangWarId != gangDetails.GangWarId ? "not the gang's gang war"
+                : now < gangDetails.StartTime || now >= gangDetails.EndTime.AddSeconds(-gangRules.BufferTimeBeforeGangWarEndsInSecs) ? "the gang war is not running"
+                : player.GangWarGames >= gangRules.MaxGames ? "the gang war's games are all played"
+                : null;
+            return refusal is null ? new WarEntry(gangDetails.GangWarId!, player.GangId!) : null;
+        }
+    }
+
+    bool IModeKeeper.IsSeated(string playerId)
+    {
+        lock (_gate)
+        {
+            return Seated(playerId);
+        }
+    }
+
+    // Under the gate.
+    private bool Seated(string playerId) =>
+        _players.TryGetValue(playerId, out PlayerState? player)
+        && (player.WaitingSitAndGo is not null || (player.Bracket is { } bracket && !bracket.IsOverFor(playerId)));
+
+    IReadOnlyList<IApiObj> IModeKeeper.Seat(Account account, MatchRequest request)
+    {
+        ArgumentNullException.ThrowIfNull(account);
+        ArgumentNullException.ThrowIfNull(request);
+        List<(IApiObj, string)> pushes = [];
+        List<IApiObj> answers;
+        Bracket? full;
+        lock (_gate)
+        {
+            PlayerState player = PlayerOf(account.PlayerId, account.Nickname);
+            answers = [.. SeatAnswer(request, player, pushes, out full).Select(Copy)];
+            pushes = pushes.ConvertAll(p => (Copy(p.Item1), p.Item2));
+        }
+
+        Send(pushes);
+        if (full is not null)
+        {
+            Begin(full);
+        }
+
+        return answers;
+    }
+
+    void IModeKeeper.GameEnded(GameOutcome outcome)
+    {
+        ArgumentNullException.ThrowIfNull(outcome);
+        switch (outcome.Rule.Result)
+        {
+            case ModeResult.War:
+            case ModeResult.GangWar:
+                WarEnded(outcome);
+                break;
+            case ModeResult.TournamentRound:
+                RoundGameEnded(outcome);
+                break;
+            case ModeResult.None:
+                FriendlyEnded(outcome);
+                break;
+        }
+    }
+
+    /// <summary>A war win counts once for the player's war, a loss takes a life; a gang war counts every game for the gang.</summary>
+    private void WarEnded(GameOutcome outcome)
+    {
+        List<(IApiObj, string)> pushes = [];
+        lock (_gate)
+        {
+            foreach (SeatOutcome seat in outcome.Seats.Where(s => !s.IsBot && s.War is not null))
+            {
+                if (!_players.TryGetValue(seat.PlayerId, out PlayerState? player) || outcome.Error)
+                {
+                    continue;
+                }
+
+                if (outcome.Rule.Result == ModeResult.War && player.War.PlayerWarInfo is { } joined && player.War.WarDetails?.WarId == seat.War!.WarId)
+                {
+                    if (seat.Won)
+                    {
+                        joined.Wins++;
+                        joined.Flags += seat.Flags;
+                    }
+                    else
+                    {
+                        joined.Loses++;
+                        joined.Lives = Math.Max(0, joined.Lives - 1);
+                    }
+
+                    pushes.Add((Copy(joined), player.PlayerId));
+                }
+                else if (outcome.Rule.Result == ModeResult.GangWar)
+                {
+                    player.GangWarGames++;
+                    player.GangWarWins += seat.Won ? 1 : 0;
+                    player.GangWarFlags += seat.Flags;
+                    pushes.Add((new PlayerGangWarInfo { GangWarId = seat.War!.WarId, Games = player.GangWarGames, Wins = player.GangWarWins, Flags = player.GangWarFlags }, player.PlayerId));
+                }
+            }
+        }
+
+        Send(pushes);
+    }
+
+    /// <summary>A gang's friendly match is over: the challenge's feed shows it and the gang gets the result.</summary>
+    private void FriendlyEnded(GameOutcome outcome)
+    {
+        List<(IApiObj, string)> pushes = [];
+        lock (_gate)
+        {
+            if (!_friendlyGames.Remove(outcome.GameId, out string? feedId))
+            {
+                return;
+            }
+
+            foreach (Gang gang in _gangs.Values)
+            {
+                if (gang.Feed.OfType<FriendlyMatchGangFeed>().FirstOrDefault(f => f.GangFeedId == feedId) is not { } feed)
+                {
+                    continue;
+                }
+
+                feed.Status = outcome.Error ? GangFriendlyMatchStatus.Error : GangFriendlyMatchStatus.GameOver;
+                Changed(gang, feed, pushes);
+                if (!outcome.Error && _players.TryGetValue(feed.PlayerId!, out PlayerState? challenger))
+                {
+                    Post(gang, challenger, new GameResultsGangFeed
+                    {
+                        GameId = outcome.GameId,
+                        GameResultsType = GangGameResultsType.FriendlyMatch,
+                        GameInitiated = outcome.Start,
+                        PlayerResults = [.. outcome.Results.Select(r => (GameOverPlayerResult?)r)],
+                        WinReason = outcome.WinReason,
+                        EndTime = _now(),
+                    }, GangFeedType.GameResults, pushes);
+                }
+            }
+
+            pushes = pushes.ConvertAll(p => (Copy(p.Item1), p.Item2));
+        }
+
+        Send(pushes);
+    }
+
+    /// <summary>Starts the friendly game of an accepted challenge, outside the lock, and shows it in the feed.</summary>
+    private void StartFriendly(string feedId, string challengerId, string accepterId)
+    {
+        IGameTable? table = _table;
+        string? gameId = table?.Start(table.Rows.Friendly, challengerId, accepterId, null);
+        List<(IApiObj, string)> pushes = [];
+        lock (_gate)
+        {
+            foreach (Gang gang in _gangs.Values)
+            {
+                if (gang.Feed.OfType<FriendlyMatchGangFeed>().FirstOrDefault(f => f.GangFeedId == feedId) is { } feed)
+                {
+                    feed.Status = gameId is null ? GangFriendlyMatchStatus.Error : GangFriendlyMatchStatus.InGame;
+                    feed.GameId = gameId;
+                    Changed(gang, feed, pushes);
+                }
+            }
+
+            if (gameId is not null)
+            {
+                _friendlyGames[gameId] = feedId;
+            }
+
+            pushes = pushes.ConvertAll(p => (Copy(p.Item1), p.Item2));
+        }
+
+        Send(pushes);
+    }
+}
