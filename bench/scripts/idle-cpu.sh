@@ -8,7 +8,7 @@ runs=${1:-5}
 window=${2:-10}
 config=${3:-Release}
 root=$(cd "$(dirname "$0")/../.." && pwd)
-program="$root/app/bin/$config/net10.0/Orvelle.dll"
+program=${PROGRAM:-"$root/app/bin/$config/net10.0/Orvelle.dll"}
 [[ -f "$program" ]] || { echo "build first: dotnet build -c $config app" >&2; exit 2; }
 hz=$(getconf CLK_TCK)
 work=$(mktemp -d)

@@ -6,7 +6,7 @@
 set -euo pipefail
 config=${1:-Release}
 root=$(cd "$(dirname "$0")/../.." && pwd)
-program="$root/app/bin/$config/net10.0/Orvelle.dll"
+program=${PROGRAM:-"$root/app/bin/$config/net10.0/Orvelle.dll"}
 [[ -f "$program" ]] || { echo "build first: dotnet build -c $config app" >&2; exit 2; }
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
