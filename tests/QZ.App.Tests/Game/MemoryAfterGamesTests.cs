@@ -20,11 +20,14 @@ public sealed class MemoryAfterGamesTests(ITestOutputHelper output)
 {
     // What a first battle leaves for good, made once and reused: the controller's desync report ring (19 reports,
     // about 370 KB), the popups the shell keeps in its pools, the runtime's dispatch caches. The headless lobby's
-    // heap is small (about 10 MB), so a tenth of it would not hold them.
-    private const long MadeOnce = 1024 * 1024;
+    // heap is small (about 10 MB), so a tenth of it would not hold them; with them, what the process's earlier tests
+    // left allocating meanwhile (about 1.5 MB over a game). A battle weighs about 130 MB: a thirtieth of it kept shows.
+    private const long MadeOnce = 4 * 1024 * 1024;
 
-    // What a later game may add to the first one's figure: the hosted server's records of the game, the log lines.
-    private const long PerGame = 256 * 1024;
+    // What a later game may add to the first one's figure: the hosted server's records of the game, the log lines,
+    // and what the whole suite's earlier tests left running in this process allocates meanwhile (there the heap is
+    // gigabytes). A battle weighs about 130 MB, so a hundredth of it kept per game still shows.
+    private const long PerGame = 1024 * 1024;
 
     [Fact]
     public async Task After_each_of_three_games_the_battle_is_gone_and_managed_memory_is_back_to_the_lobby_s()
