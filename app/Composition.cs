@@ -1,6 +1,7 @@
 using System;
 using System.IO;
 using System.Net.Sockets;
+using System.Threading.Tasks;
 using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.App;
 using QZ.Platform;
@@ -23,24 +24,30 @@ public sealed class Composition : IDisposable
 
     private readonly Func<string> _dataFolder;
     private readonly TimeProvider? _time;
+    private readonly RuntimeServerSettings? _server;
+
+    // The hosted server starts beside the window's opening and the client's set-up; its first reader waits for it.
+    private readonly Task<HostedServer>? _hosting;
     private string? _folder;
 
-    private Composition(RuntimeServerSettings server, HostedServer? hosted, Func<string> dataFolder, string? folder = null, TimeProvider? time = null, HostedTestSwitches? switches = null, QZ.Common.Environment environment = QZ.Common.Environment.Dev)
+    private Composition(RuntimeServerSettings? server, Task<HostedServer>? hosting, Func<string> dataFolder, string? folder = null, TimeProvider? time = null, HostedTestSwitches? switches = null, QZ.Common.Environment environment = QZ.Common.Environment.Dev)
     {
         Switches = switches ?? HostedTestSwitches.None;
         Environment = environment;
-        Server = server;
-        Hosted = hosted;
+        _server = server;
+        _hosting = hosting;
         _dataFolder = dataFolder;
         _folder = folder;
         _time = time;
     }
 
     /// <summary>Where the client connects in this run; read by the network code, never saved.</summary>
-    public RuntimeServerSettings Server { get; }
+    /// <exception cref="IOException">The hosted server could not start.</exception>
+    public RuntimeServerSettings Server => _server ?? Hosted!.Settings;
 
-    /// <summary>The server the program hosts, or null when <c>--server</c> named one.</summary>
-    public HostedServer? Hosted { get; }
+    /// <summary>The server the program hosts, or null when <c>--server</c> named one; waits for its start.</summary>
+    /// <exception cref="IOException">The hosted server could not start.</exception>
+    public HostedServer? Hosted => _hosting?.GetAwaiter().GetResult();
 
     /// <summary>The hosted server's test switches of this run (none with another server).</summary>
     public HostedTestSwitches Switches { get; }
@@ -92,10 +99,20 @@ public sealed class Composition : IDisposable
 
         // One clock for both sides: the server's SNTP answers and the client's own reading agree at any rate.
         time = switches.ClockRate == 1 ? time : switches.Clock(time ?? TimeProvider.System);
-        HostedServer hosted;
+
+        // A folder the server cannot use fails here; a port it cannot bind fails its first reader.
+        string serverFolder = Path.Combine(folder, HostedServerFolder);
+        Directory.CreateDirectory(serverFolder);
+        TimeProvider? clock = time;
+        Task<HostedServer> hosting = Task.Run(() => StartHosted(serverFolder, clock, assetFolder, switches));
+        return new Composition(null, hosting, dataFolder, folder, time, switches, environment);
+    }
+
+    private static HostedServer StartHosted(string folder, TimeProvider? time, string? assetFolder, HostedTestSwitches switches)
+    {
         try
         {
-            hosted = HostedServer.Start(Path.Combine(folder, HostedServerFolder), time, assetFolder, switches.Seed, switches.NewAccountsBeforeTutorial, (time as ScaledTimeProvider)?.Base);
+            return HostedServer.Start(folder, time, assetFolder, switches.Seed, switches.NewAccountsBeforeTutorial, (time as ScaledTimeProvider)?.Base);
         }
         catch (SocketException failure)
         {
@@ -105,8 +122,6 @@ public sealed class Composition : IDisposable
         {
             throw new IOException(failure.Message, failure);
         }
-
-        return new Composition(hosted.Settings, hosted, dataFolder, folder, time, switches, environment);
     }
 
     /// <summary>
@@ -147,11 +162,26 @@ public sealed class Composition : IDisposable
         return Client;
     }
 
-    /// <summary>The client goes first, so its connection closes before the server stops.</summary>
+    /// <summary>The client goes first, so its connection closes before the server stops (a start still under way is waited for).</summary>
     public void Dispose()
     {
         Client?.Dispose();
         Client = null;
-        Hosted?.Stop();
+        if (_hosting is null)
+        {
+            return;
+        }
+
+        try
+        {
+            _hosting.Wait();
+        }
+        catch (AggregateException)
+        {
+            // A start that failed left nothing to stop.
+            return;
+        }
+
+        _hosting.Result.Stop();
     }
 }

@@ -18,6 +18,8 @@ public static class Program
                 return RunBattle(options);
             }
 
+            StartupProfile.Start(Composition.DataFolder());
+
             // Compiles the saved records' decoding beside the server's start and the window's opening.
             _ = StartupWarmUp.Start(Path.Combine(Composition.DataFolder(), Composition.ClientFolder));
             Composition composition;
@@ -32,8 +34,7 @@ public static class Program
             }
             catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
             {
-                Console.Error.WriteLine($"{CommandLine.Name}: the built-in game server could not start: {failure.Message} (--server URI plays on another)");
-                return StartFailed;
+                return ServerFailed(failure);
             }
 
             if (composition.Hosted is null && Harness.HarnessScript.Pushes(options.Script))
@@ -48,9 +49,22 @@ public static class Program
             {
                 LobbyWatch? watch = null;
                 Harness.ScriptRunner? script = null;
+                Exception? serverFailure = null;
                 int code = DesktopHost.Run(options.Host, host =>
                 {
-                    ClientHost client = composition.Attach(host, options.Host.ContentRoot);
+                    ClientHost client;
+                    try
+                    {
+                        client = composition.Attach(host, options.Host.ContentRoot);
+                    }
+                    catch (IOException failure) when (composition.Client is null)
+                    {
+                        // The hosted server, started beside the window, could not bind its ports.
+                        serverFailure = failure;
+                        host.World.Quit();
+                        return;
+                    }
+
                     if (options.UntilLobby || options.StartupTime)
                     {
                         watch = LobbyWatch.Attach(host, client, options, Console.Out, Console.Error);
@@ -67,9 +81,15 @@ public static class Program
                         script = Harness.ScriptRunner.Attach(host, steps, input, () => live.InGame ? live : null, Console.Error, events, shell: shell);
                     }
                 });
-                return code != 0 ? code : watch?.ExitCode ?? script?.ExitCode ?? 0;
+                return serverFailure is not null ? ServerFailed(serverFailure) : code != 0 ? code : watch?.ExitCode ?? script?.ExitCode ?? 0;
             }
         });
+    }
+
+    private static int ServerFailed(Exception failure)
+    {
+        Console.Error.WriteLine($"{CommandLine.Name}: the built-in game server could not start: {failure.Message} (--server URI plays on another)");
+        return StartFailed;
     }
 
     // A local battle in the window: no lobby and no server, the battle screen only.

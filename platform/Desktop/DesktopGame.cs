@@ -12,15 +12,21 @@ namespace QZ.Platform.Desktop;
 
 /// <summary>
 /// The window back end: runs the world one frame per update, draws it on the graphics card into a target
-/// of the window's size, shows that, and can capture a frame.
+/// of the window's size, shows that, and can capture a frame. A frame that would draw the same picture as the
+/// last one is neither drawn nor shown: the window keeps the last one, and an idle screen costs no drawing.
 /// </summary>
 internal sealed class DesktopGame : Game, IGameHost
 {
+    // The card's copies of textures nothing holds any more are looked for once every this many frames, drawn or not.
+    private const int FREE_TEXTURES_FRAMES = 120;
+
     private readonly HostOptions _options;
     private readonly Action<IGameHost> _setup;
     private readonly GraphicsDeviceManager _graphics;
     private readonly RenderFrame _frame = new();
     private readonly FrameBuilder _builder = new();
+    private readonly LastDrawnFrame _lastDrawn = new();
+    private readonly FramePacer _pacer;
     private readonly DesktopInput _input = new();
     private readonly Action _draw;
     private readonly CancellationToken _close;
@@ -30,6 +36,8 @@ internal sealed class DesktopGame : Game, IGameHost
     private int _appliedFrameRate;
     private bool _resizing;
     private bool _ready;
+    private bool _drawn;
+    private bool _showOwed = true;
 
     /// <param name="close">Closes the window at the next frame when cancelled, from any thread.</param>
     public DesktopGame(HostOptions options, Action<IGameHost> setup, CancellationToken close = default)
@@ -54,7 +62,10 @@ internal sealed class DesktopGame : Game, IGameHost
             TargetFrameRate = options.TargetFramesPerSecond,
         });
         World.Input.AddSource(_input);
-        IsFixedTimeStep = true;
+        // The pacer runs the fixed frames: the framework's own fixed step spins on the clock for the last
+        // two milliseconds of every frame.
+        IsFixedTimeStep = false;
+        _pacer = new FramePacer(TimeSpan.FromSeconds(1.0 / Math.Clamp(World.TargetFrameRate, 1, 1000)));
         ApplyFrameRate();
         IsMouseVisible = true;
         Window.Title = options.Title;
@@ -62,7 +73,12 @@ internal sealed class DesktopGame : Game, IGameHost
         Window.ClientSizeChanged += OnClientSizeChanged;
         _input.Attach(Window);
         _draw = DrawWorld;
-        Activated += (_, _) => World.NotifyPaused(false);
+        Activated += (_, _) =>
+        {
+            // A window coming back may have lost what it showed.
+            _showOwed = true;
+            World.NotifyPaused(false);
+        };
         Deactivated += (_, _) => World.NotifyPaused(true);
         Exiting += (_, _) => World.NotifyQuitting();
     }
@@ -77,6 +93,11 @@ internal sealed class DesktopGame : Game, IGameHost
 
     /// <summary>The last failure that ended the run, if any; the host turns it into the exit code.</summary>
     public Exception? Failure { get; private set; }
+
+    /// <summary>Frames drawn on the graphics card, and frames left undrawn because nothing on the screen changed.</summary>
+    public long FramesDrawn { get; private set; }
+
+    public long FramesKept { get; private set; }
 
     public FrameImage CaptureFrame()
     {
@@ -115,34 +136,31 @@ internal sealed class DesktopGame : Game, IGameHost
             return;
         }
 
-        ApplyFrameRate();
-        UpdateWindowSize();
-        _input.Poll(Letterbox.Fit(World.ScreenWidth, World.ScreenHeight, WindowWidth, WindowHeight), IsActive, WindowWidth, WindowHeight);
-        World.Step(gameTime.ElapsedGameTime.TotalSeconds, _draw);
-        _framesRun++;
-        if (_options.FrameLimit is int limit && _framesRun >= limit)
+        int due = _pacer.Take(gameTime.ElapsedGameTime);
+        if (due == 0)
         {
-            try
-            {
-                if (_options.CapturePath is string path)
-                {
-                    _device!.ReadPixels().SavePng(path);
-                }
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
-                Failure = ex;
-            }
+            // Too early for a frame: nothing to show, and the rest of the frame slept away.
+            SuppressDraw();
+            Thread.Sleep(_pacer.MillisecondsToNext);
+            base.Update(gameTime);
+            return;
+        }
 
-            Exit();
-        }
-        else if (World.QuitRequested)
+        _drawn = false;
+        int ran = 0;
+        while (ran < due && RunFrame())
         {
-            Exit();
+            ran++;
         }
-        else if (World.TakeMinimiseRequest() && !WindowMinimiser.Minimise(Window.Handle))
+
+        if (_drawn || _showOwed)
         {
-            Console.Error.WriteLine("DesktopGame: the window library offers no minimise here");
+            _showOwed = false;
+        }
+        else
+        {
+            // Nothing new to show: no copy to the back buffer and no swap, so the window keeps its picture.
+            SuppressDraw();
         }
 
         base.Update(gameTime);
@@ -174,10 +192,64 @@ internal sealed class DesktopGame : Game, IGameHost
         base.Dispose(disposing);
     }
 
+    // One frame of the world; false once the run is to end.
+    private bool RunFrame()
+    {
+        ApplyFrameRate();
+        UpdateWindowSize();
+        _input.Poll(Letterbox.Fit(World.ScreenWidth, World.ScreenHeight, WindowWidth, WindowHeight), IsActive, WindowWidth, WindowHeight);
+        World.Step(_pacer.Frame.TotalSeconds, _draw);
+        _framesRun++;
+        if (_framesRun % FREE_TEXTURES_FRAMES == 0 && _device?.FreeCollected() > 0)
+        {
+            NativeHeap.Trim();
+        }
+
+        if (_options.FrameLimit is int limit && _framesRun >= limit)
+        {
+            try
+            {
+                if (_options.CapturePath is string path)
+                {
+                    _device!.ReadPixels().SavePng(path);
+                }
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                Failure = ex;
+            }
+
+            Exit();
+            return false;
+        }
+
+        if (World.QuitRequested)
+        {
+            Exit();
+            return false;
+        }
+
+        if (World.TakeMinimiseRequest() && !WindowMinimiser.Minimise(Window.Handle))
+        {
+            Console.Error.WriteLine("DesktopGame: the window library offers no minimise here");
+        }
+
+        return true;
+    }
+
     private void DrawWorld()
     {
         _builder.Build(World, _frame, WindowWidth, WindowHeight);
-        _device!.Draw(_frame);
+        if (_lastDrawn.Replace(_frame) || _device!.Target is null)
+        {
+            _device!.Draw(_frame);
+            _drawn = true;
+            FramesDrawn++;
+        }
+        else
+        {
+            FramesKept++;
+        }
     }
 
     private void UpdateWindowSize()
@@ -195,7 +267,7 @@ internal sealed class DesktopGame : Game, IGameHost
         if (World.TargetFrameRate != _appliedFrameRate)
         {
             _appliedFrameRate = World.TargetFrameRate;
-            TargetElapsedTime = TimeSpan.FromSeconds(1.0 / _appliedFrameRate);
+            _pacer.Frame = TimeSpan.FromSeconds(1.0 / _appliedFrameRate);
         }
     }
 
@@ -215,6 +287,8 @@ internal sealed class DesktopGame : Game, IGameHost
             _graphics.PreferredBackBufferHeight = bounds.Height;
             _graphics.ApplyChanges();
         }
+
+        _showOwed = true;
 
         _resizing = false;
     }

@@ -9,7 +9,8 @@ namespace QZ.Platform.Desktop;
 /// <summary>
 /// Draws frames with the graphics card into a render target of the window's size (a headless surface
 /// reads back wrong, so frames never go straight to the back buffer). Masks use the stencil buffer, one
-/// bit per mask group. Must be used on the thread that made the device.
+/// bit per mask group. Must be used on the thread that made the device. A texture on the card goes with its
+/// source: once nothing holds the source any more (a battle's atlases after its screen), the card's copy is freed.
 /// </summary>
 internal sealed class GpuRenderDevice : IRenderDevice, IDisposable
 {
@@ -23,7 +24,7 @@ internal sealed class GpuRenderDevice : IRenderDevice, IDisposable
     private readonly AlphaTestEffect _maskEffect;
     private readonly BlendState _noColor = new() { ColorWriteChannels = ColorWriteChannels.None };
     private readonly Dictionary<int, DepthStencilState> _stencil = [];
-    private readonly List<Texture2D> _uploaded = [];
+    private readonly List<Uploaded> _uploaded = [];
 
     public GpuRenderDevice(GraphicsDevice device)
     {
@@ -109,9 +110,9 @@ internal sealed class GpuRenderDevice : IRenderDevice, IDisposable
 
     public void Dispose()
     {
-        foreach (Texture2D texture in _uploaded)
+        foreach (Uploaded uploaded in _uploaded)
         {
-            texture.Dispose();
+            uploaded.Texture.Dispose();
         }
 
         _uploaded.Clear();
@@ -141,10 +142,27 @@ internal sealed class GpuRenderDevice : IRenderDevice, IDisposable
 
         var created = new Texture2D(_device, texture.Width, texture.Height, false, SurfaceFormat.Color);
         created.SetData(texture.Pixels);
-        _uploaded.Add(created);
+        _uploaded.Add(new Uploaded(new WeakReference<Rendering.Texture>(texture), created));
         texture.DeviceHandle = created;
         texture.DeviceVersion = texture.Version;
         return created;
+    }
+
+    /// <summary>Frees the card's copies of textures that were collected; the number freed. On the device's thread.</summary>
+    internal int FreeCollected()
+    {
+        int freed = 0;
+        for (int i = _uploaded.Count - 1; i >= 0; i--)
+        {
+            if (!_uploaded[i].Source.TryGetTarget(out _))
+            {
+                _uploaded[i].Texture.Dispose();
+                _uploaded[i] = _uploaded[^1];
+                _uploaded.RemoveAt(_uploaded.Count - 1);
+                freed++;
+            }
+        }
+        return freed;
     }
 
     /// <summary>Mode 0 writes the bit; 1 passes where it is set; 2 where it is clear.</summary>
@@ -171,4 +189,6 @@ internal sealed class GpuRenderDevice : IRenderDevice, IDisposable
 
         return state;
     }
+
+    private readonly record struct Uploaded(WeakReference<Rendering.Texture> Source, Texture2D Texture);
 }

@@ -13,6 +13,7 @@ public sealed class HeadlessHost : IGameHost
 {
     private readonly RenderFrame _frame = new();
     private readonly FrameBuilder _builder = new();
+    private readonly LastDrawnFrame _lastDrawn = new();
     private readonly Action _draw;
 
     public HeadlessHost(HeadlessOptions? options = null)
@@ -53,6 +54,9 @@ public sealed class HeadlessHost : IGameHost
     /// <summary>Frames drawn so far (inside frames and for captures).</summary>
     public int FramesDrawn { get; private set; }
 
+    /// <summary>Frames left undrawn, as the window leaves them, because they would draw the last picture again.</summary>
+    public int FramesKept { get; private set; }
+
     /// <summary>Runs one frame of that many seconds.</summary>
     public void Step(double seconds = 1.0 / 60.0)
     {
@@ -83,7 +87,14 @@ public sealed class HeadlessHost : IGameHost
     private void Draw()
     {
         _builder.Build(World, _frame, Options.WindowWidth, Options.WindowHeight);
-        Device.Draw(_frame);
-        FramesDrawn++;
+        if (_lastDrawn.Replace(_frame))
+        {
+            Device.Draw(_frame);
+            FramesDrawn++;
+        }
+        else
+        {
+            FramesKept++;
+        }
     }
 }

@@ -42,6 +42,9 @@ public sealed class RenderFrame
         Height = height;
         VertexCount = 0;
         IndexCount = 0;
+
+        // A batch holds its texture: the last frame's must not keep a screen that went away alive.
+        Array.Clear(_batches, 0, BatchCount);
         BatchCount = 0;
     }
 

@@ -94,27 +94,20 @@ public sealed class Preferences
         string temp = FilePath + ".tmp";
         try
         {
+            byte[] bytes = Encode();
+
+            // The values the file holds already: nothing to write or flush.
+            if (Holds(bytes))
+            {
+                IsDirty = false;
+                return true;
+            }
+
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
             using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 Stream stream = WrapWriteStream?.Invoke(file) ?? file;
-                using (var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
-                {
-                    json.WriteStartObject();
-                    json.WriteNumber("version", 1);
-                    json.WriteStartObject("values");
-                    foreach (var (key, (kind, value)) in _values)
-                    {
-                        json.WriteStartObject(key);
-                        json.WriteString("type", kind.ToString());
-                        json.WriteString("value", value);
-                        json.WriteEndObject();
-                    }
-
-                    json.WriteEndObject();
-                    json.WriteEndObject();
-                }
-
+                stream.Write(bytes);
                 stream.Flush();
                 file.Flush(flushToDisk: true);
             }
@@ -215,6 +208,50 @@ public sealed class Preferences
         else
         {
             Console.Error.WriteLine(message);
+        }
+    }
+
+    private byte[] Encode()
+    {
+        var buffer = new MemoryStream();
+        using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            json.WriteStartObject();
+            json.WriteNumber("version", 1);
+            json.WriteStartObject("values");
+            foreach (var (key, (kind, value)) in _values)
+            {
+                json.WriteStartObject(key);
+                json.WriteString("type", kind.ToString());
+                json.WriteString("value", value);
+                json.WriteEndObject();
+            }
+
+            json.WriteEndObject();
+            json.WriteEndObject();
+        }
+
+        return buffer.ToArray();
+    }
+
+    // Whether the file holds exactly these bytes; one that cannot be read is taken as different.
+    private bool Holds(byte[] bytes)
+    {
+        try
+        {
+            using var file = new FileStream(FilePath, FileMode.Open, FileAccess.Read, FileShare.Read);
+            if (file.Length != bytes.Length)
+            {
+                return false;
+            }
+
+            byte[] present = new byte[bytes.Length];
+            file.ReadExactly(present);
+            return present.AsSpan().SequenceEqual(bytes);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return false;
         }
     }
 }

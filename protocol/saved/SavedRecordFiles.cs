@@ -16,7 +16,7 @@ namespace QZ.Protocol.Saved;
 /// a worker writes them to the name plus ".tmp", flushes that to the disk and moves it over the file, so a save
 /// cut off at any moment leaves the previous file whole. Saves of one file run one at a time; a save issued
 /// while another is waiting replaces the waiting bytes, so the newest state always lands and every caller whose
-/// state it carries learns the outcome of that write.
+/// state it carries learns the outcome of that write. A save of the bytes the file holds already writes nothing.
 /// </para>
 /// <para>
 /// A file that exists but does not decode is moved aside to its name plus ".bad-" and the UTC time, with one
@@ -222,6 +222,12 @@ public sealed class SavedRecordFiles
         await slot.Io.WaitAsync().ConfigureAwait(false);
         try
         {
+            // Most saves of a start-up store what is there already: no write and no flush to the disk for those.
+            if (await HoldsAsync(path, bytes).ConfigureAwait(false))
+            {
+                return true;
+            }
+
             // A stale temporary file of a save that was cut off is simply written over.
             Directory.CreateDirectory(Folder);
             var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, BUFFER_SIZE, FileOptions.Asynchronous);
@@ -245,6 +251,30 @@ public sealed class SavedRecordFiles
         finally
         {
             slot.Io.Release();
+        }
+    }
+
+    // Whether the file holds exactly these bytes; a file that cannot be read is taken as different.
+    private static async Task<bool> HoldsAsync(string path, byte[] bytes)
+    {
+        try
+        {
+            var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, BUFFER_SIZE, FileOptions.Asynchronous);
+            await using (file.ConfigureAwait(false))
+            {
+                if (file.Length != bytes.Length)
+                {
+                    return false;
+                }
+
+                byte[] present = new byte[bytes.Length];
+                await file.ReadExactlyAsync(present).ConfigureAwait(false);
+                return present.AsSpan().SequenceEqual(bytes);
+            }
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            return false;
         }
     }
 

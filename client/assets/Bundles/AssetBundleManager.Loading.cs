@@ -132,7 +132,48 @@ public sealed partial class AssetBundleManager
 
         lock (_loaded)
         {
+            if (_loaded.TryGetValue(name, out LoadedBundle? loaded) && loaded.Direct > 0)
+            {
+                loaded.Direct--;
+            }
+
             Release(name, forceUnload, 0);
+        }
+    }
+
+    /// <summary>The references callers hold now, to give back later all that is taken after this moment.</summary>
+    public BundleMark Mark()
+    {
+        lock (_loaded)
+        {
+            var direct = new Dictionary<string, int>(_loaded.Count, StringComparer.Ordinal);
+            foreach ((string name, LoadedBundle loaded) in _loaded)
+            {
+                direct.Add(name, loaded.Direct);
+            }
+
+            return new BundleMark(direct);
+        }
+    }
+
+    /// <summary>
+    /// Gives back every reference callers took after <paramref name="mark"/> and have not given back, with their
+    /// dependencies' ones: a screen that goes drops the bundles it loaded, and with them the textures and sounds
+    /// nothing else holds. Whatever was held at the mark stays. A load still running completes with its reference.
+    /// </summary>
+    public void ReleaseSince(BundleMark mark)
+    {
+        ArgumentNullException.ThrowIfNull(mark);
+        lock (_loaded)
+        {
+            foreach (string name in new List<string>(_loaded.Keys))
+            {
+                while (_loaded.TryGetValue(name, out LoadedBundle? loaded) && loaded.Direct > mark.DirectOf(name))
+                {
+                    loaded.Direct--;
+                    Release(name, false, 0);
+                }
+            }
         }
     }
 
@@ -187,6 +228,10 @@ public sealed partial class AssetBundleManager
             if (_loaded.TryGetValue(name, out present))
             {
                 present.References++;
+                if (depth == 0)
+                {
+                    present.Direct++;
+                }
             }
             else if (!_loading.TryGetValue(name, out pending))
             {
@@ -246,7 +291,7 @@ public sealed partial class AssetBundleManager
             Bundle bundle = await Task.Run(() => BundleReader.Read(file, new BundleReadOptions { Registry = Registry, Dependencies = dependencies, ExpectedName = name })).ConfigureAwait(false);
             lock (_loaded)
             {
-                _loaded[name] = new LoadedBundle(bundle);
+                _loaded[name] = new LoadedBundle(bundle) { Direct = depth == 0 ? 1 : 0 };
             }
 
             return bundle;
@@ -351,5 +396,8 @@ public sealed partial class AssetBundleManager
         public Bundle Bundle { get; }
 
         public int References { get; set; }
+
+        /// <summary>The references callers took themselves, not as a dependency of another bundle.</summary>
+        public int Direct { get; set; }
     }
 }

@@ -190,7 +190,8 @@ public sealed class BattleScreen : IDisposable
                 effects) { Logger = services.Logger };
         }
 
-        controller.EntityViewPools = new PoolManagerEntityViews(pools);
+        var entityViewPools = new PoolManagerEntityViews(pools);
+        controller.EntityViewPools = entityViewPools;
         controller.ParticleEvents = services.ParticleEvents;
 
         // The hand.
@@ -254,10 +255,11 @@ public sealed class BattleScreen : IDisposable
             menuServices.Sounds = intros;
         }
 
-        // The hand holders the menu loads by name come with it; a catalogue that lacks them gets them once.
+        // The hand holders the menu loads by name come with it; a catalogue that lacks them gets them once. The
+        // catalogue outlives the battle: it may not hold this battle's services (and through them its textures).
         if (!ui.Services.Templates.Contains(GameMenuMode.PlayingDeckTemplate))
         {
-            ui.Services.Templates.AddGameMenu(() => ui.GetGameMenuComponent()?.Services ?? menuServices);
+            ui.Services.Templates.AddGameMenu(LiveMenuServices(ui, menuServices));
         }
 
         GameMenu menu = GameMenuTemplates.Build(kit, ui.MenusContainer, menuServices);
@@ -344,6 +346,7 @@ public sealed class BattleScreen : IDisposable
         world.Input.DragThreshold = settings.DragThreshold;
 
         var screen = new BattleScreen(services, root, space, board, gameView, hand, slots, hud.Node, handBattle) { CardServices = cardServices, NextCard = nextView, _worldDragThreshold = dragThreshold, Menu = menu };
+        screen._owned.Add(new ControllerRelease(controller, entityViewPools, gameView, board));
         screen._owned.Add(handBattle);
         screen._owned.Add(widgetBattle);
         screen._owned.Add(deployClock);
@@ -395,6 +398,38 @@ public sealed class BattleScreen : IDisposable
         Root.FindChild("HoveringCards")?.Destroy();
         Root.FindChild("GhostEntities")?.Destroy();
         Root.FindChild("PlaceCardInputCapture")?.Destroy();
+    }
+
+    // The controller outlives the screen: it may not keep this screen's pools, views or board, and through them
+    // its textures. What a newer screen has put in their place stays.
+    private sealed class ControllerRelease(GameController controller, IEntityViewPools pools, GameView view, IBoardView board) : IDisposable
+    {
+        public void Dispose()
+        {
+            if (ReferenceEquals(controller.EntityViewPools, pools))
+            {
+                controller.EntityViewPools = null;
+            }
+
+            if (ReferenceEquals(controller.GameViewForHud, view))
+            {
+                controller.SetGameView(new NoBattleView());
+            }
+
+            if (ReferenceEquals(controller.BoardView, board))
+            {
+                controller.SetBoardView(null);
+            }
+        }
+    }
+
+    // The menu services the catalogue's templates read: the live menu's, else this first battle's while it lives. Made
+    // apart from Build, whose closures hold the battle's services.
+    private static Func<GameMenuServices> LiveMenuServices(UIController ui, GameMenuServices first)
+    {
+        var weak = new WeakReference<GameMenuServices>(first);
+        return () => ui.GetGameMenuComponent()?.Services
+            ?? (weak.TryGetTarget(out GameMenuServices? alive) ? alive : throw new InvalidOperationException("No battle menu to load a hand holder for."));
     }
 
     // The board draws under every entity view, whatever the height band of its draw order.

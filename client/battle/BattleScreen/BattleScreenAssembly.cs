@@ -50,18 +50,23 @@ public sealed record BattleScreenParts(AssetBundleManager Bundles, BattleContent
 /// <summary>
 /// One battle screen with what it stands on: the resource controller over the bundles, the entity pools (filled
 /// with every view the game can need before it returns), the effect sounds, and the screen itself on a root of
-/// its own. The local battle and the server game's shell both build theirs here. Disposing removes all of it.
+/// its own. The local battle and the server game's shell both build theirs here. Disposing removes all of it,
+/// and gives back the bundles it loaded, so their textures and sounds go with it.
 /// </summary>
 public sealed class BattleScreenAssembly : IDisposable
 {
+    private readonly AssetBundleManager _bundles;
+    private readonly BundleMark _before;
     private bool _disposed;
 
-    private BattleScreenAssembly(Node root, ResourceController resources, EntityPoolManager pools, BattleScreen screen)
+    private BattleScreenAssembly(Node root, ResourceController resources, EntityPoolManager pools, BattleScreen screen, AssetBundleManager bundles, BundleMark before)
     {
         Root = root;
         Resources = resources;
         Pools = pools;
         Screen = screen;
+        _bundles = bundles;
+        _before = before;
     }
 
     public Node Root { get; }
@@ -86,6 +91,7 @@ public sealed class BattleScreenAssembly : IDisposable
         GameInitiated game = parts.Game;
         IHostLogger logger = parts.Logger;
         AssetBundleManager manager = parts.Bundles;
+        BundleMark before = manager.Mark();
         var resources = new ResourceController(manager, new ResourceLookupPorts
         {
             GetCard = content.CardResource,
@@ -93,18 +99,20 @@ public sealed class BattleScreenAssembly : IDisposable
             GetGameEntityIdFromResourceKey = content.EntityOf,
             IsCountrySupported = parts.IsCountrySupported,
         }, logger);
-        await resources.LoadCards().ConfigureAwait(true);
-
-        // The houses are dressed with each side's country body and flag, which must be loaded before they show.
-        string LocaleOf(string? country) =>
-            country is not null && parts.IsCountrySupported(country.ToUpperInvariant()) ? country : ResourceController.DefaultQZPrefix;
-        await resources.LoadLocaleAssets(LocaleOf(controller.GetPlayerCountry(isEnemy: false)), isHome: true).ConfigureAwait(true);
-        await resources.LoadLocaleAssets(LocaleOf(controller.GetPlayerCountry(isEnemy: true)), isHome: false).ConfigureAwait(true);
-        EntityPoolManager pools = world.CreateNode(rootName + "Pools").Add(new EntityPoolManager { Templates = resources, Logger = logger });
-        Node root = world.CreateNode(rootName);
+        EntityPoolManager? pools = null;
+        Node? root = null;
         BattleScreen? screen = null;
         try
         {
+            await resources.LoadCards().ConfigureAwait(true);
+
+            // The houses are dressed with each side's country body and flag, which must be loaded before they show.
+            string LocaleOf(string? country) =>
+                country is not null && parts.IsCountrySupported(country.ToUpperInvariant()) ? country : ResourceController.DefaultQZPrefix;
+            await resources.LoadLocaleAssets(LocaleOf(controller.GetPlayerCountry(isEnemy: false)), isHome: true).ConfigureAwait(true);
+            await resources.LoadLocaleAssets(LocaleOf(controller.GetPlayerCountry(isEnemy: true)), isHome: false).ConfigureAwait(true);
+            pools = world.CreateNode(rootName + "Pools").Add(new EntityPoolManager { Templates = resources, Logger = logger });
+            root = world.CreateNode(rootName);
             pools.InitStartingPools();
             GameType type = game.GameType;
             string boardBundle = "gameboard_" + type.ToString().ToLowerInvariant() + "_" + game.Stage;
@@ -141,13 +149,14 @@ public sealed class BattleScreenAssembly : IDisposable
                 }
             }
 
-            return new BattleScreenAssembly(root, resources, pools, screen);
+            return new BattleScreenAssembly(root, resources, pools, screen, manager, before);
         }
         catch
         {
             screen?.Dispose();
-            root.Destroy();
-            pools.Node.Destroy();
+            root?.Destroy();
+            pools?.Node.Destroy();
+            manager.ReleaseSince(before);
             throw;
         }
     }
@@ -175,5 +184,7 @@ public sealed class BattleScreenAssembly : IDisposable
         {
             Pools.Node.Destroy();
         }
+
+        _bundles.ReleaseSince(_before);
     }
 }

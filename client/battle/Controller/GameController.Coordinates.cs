@@ -86,9 +86,9 @@ public sealed partial class GameController : IHostCoordinates
     /// <summary>The board view of the current battle; every conversion reads its corners from now on.</summary>
     public IBoardView? BoardView { get; private set; }
 
-    public void SetBoardView(IBoardView boardView)
+    /// <summary>The board the battle is shown on; none once its screen is gone (the controller must not keep it alive).</summary>
+    public void SetBoardView(IBoardView? boardView)
     {
-        ArgumentNullException.ThrowIfNull(boardView);
         BoardView = boardView;
         _board = boardView;
     }

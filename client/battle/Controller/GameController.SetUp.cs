@@ -233,6 +233,10 @@ public sealed partial class GameController
         }
 
         _gameEngine = null;
+
+        // The HUD's feed follows the engine it last saw until the next tick: after a reset it holds none, so the
+        // ended battle's engine, its entities and their pools can go.
+        _hudFeed.Follow(null);
         _battleView?.Dispose();
         _battleView = null;
         if (hardReset || _gameControllerState != GameControllerState.WaitForStartTime)

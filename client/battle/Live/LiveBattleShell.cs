@@ -126,6 +126,9 @@ public sealed class LiveBattleShell : IGameShell
     /// <summary>The node of the screen's loop, made once the screen is up.</summary>
     public const string LoopNodeName = "BattleLoop";
 
+    /// <summary>How long after a battle's screen goes its memory is collected (game time: the lobby is up by then).</summary>
+    public const double AfterBattleCollectSeconds = 0.5;
+
     private readonly LiveBattleServices _services;
     private BattleScreenAssembly? _assembly;
     private Task? _opening;
@@ -364,6 +367,11 @@ public sealed class LiveBattleShell : IGameShell
         if (TearDown())
         {
             _services.ReturnToLobby();
+
+            // The battle's screen, engine, pools and textures have gone; the last frame drawn still holds its
+            // textures until the lobby's first frame replaces it. Collected then, and given back to the system,
+            // they do not wait for an idle lobby, which allocates nothing, to reach a collection.
+            _services.World.Timers.After(AfterBattleCollectSeconds, static () => GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true));
         }
     }
 

@@ -22,13 +22,42 @@ public static class WireBudget
     [ThreadStatic]
     private static WireLimits? _limits;
 
+    // The elements granted so far: the frame's own, then what each family message added.
+    [ThreadStatic]
+    private static long _granted;
+
     /// <summary>Opens the budget of one decode; disposing it restores the one it interrupted, if any.</summary>
     public static Scope Begin(WireLimits limits)
     {
-        var scope = new Scope(_leftPlusOne, _limits);
+        var scope = new Scope(_leftPlusOne, _limits, _granted);
         _leftPlusOne = limits.MaxElements + 1L;
         _limits = limits;
+        _granted = limits.MaxElements;
         return scope;
+    }
+
+    /// <summary>
+    /// A message of <paramref name="message"/>'s class is about to be read: when the open limits give its family
+    /// a budget, the frame's grows by it, up to the limits' ceiling, so a batch of such messages gains nothing more.
+    /// </summary>
+    public static void Admit(Type message)
+    {
+        WireLimits? limits = _limits;
+        if (limits is null || _leftPlusOne == 0 || limits.Families.Count == 0)
+        {
+            return;
+        }
+
+        foreach (WireFamilyBudget family in limits.Families)
+        {
+            if (family.Message == message)
+            {
+                long grant = Math.Min(family.MaxElements, Math.Max(0L, limits.MaxFamilyElements - _granted));
+                _granted += grant;
+                _leftPlusOne += grant;
+                return;
+            }
+        }
     }
 
     /// <summary>Takes <paramref name="count"/> elements from the open budget; fails once it is spent.</summary>
@@ -68,7 +97,7 @@ public static class WireBudget
 
     private static void ThrowTooManyElements()
     {
-        int limit = _limits?.MaxElements ?? 0;
+        long limit = _granted;
         throw new WireFormatException(string.Format(CultureInfo.InvariantCulture, "The frame holds more than {0} elements, the limit of {1}.", limit, nameof(WireLimits.MaxElements)));
     }
 
@@ -76,17 +105,20 @@ public static class WireBudget
     {
         private readonly long _leftPlusOne;
         private readonly WireLimits? _limits;
+        private readonly long _granted;
 
-        internal Scope(long leftPlusOne, WireLimits? limits)
+        internal Scope(long leftPlusOne, WireLimits? limits, long granted)
         {
             _leftPlusOne = leftPlusOne;
             _limits = limits;
+            _granted = granted;
         }
 
         public void Dispose()
         {
             WireBudget._leftPlusOne = _leftPlusOne;
             WireBudget._limits = _limits;
+            WireBudget._granted = _granted;
         }
     }
 }

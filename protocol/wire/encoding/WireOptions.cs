@@ -11,7 +11,9 @@ namespace QZ.Protocol.Wire;
 public sealed class WireOptions : MessagePackSerializerOptions
 {
     public const int DEFAULT_MAX_UNCOMPRESSED_LENGTH = WireLimits.DEFAULT_MAX_UNCOMPRESSED_LENGTH;
-    public const int DEFAULT_MAX_DEPTH = 64;
+    // The deepest legal message, the definitions (entity, component union, component, modifier info union, spawn
+    // info ...), nests 15 levels; a whole gang 10, the account 7.
+    public const int DEFAULT_MAX_DEPTH = 32;
 
     public WireOptions(IFormatterResolver resolver)
         : base(resolver)

@@ -24,6 +24,7 @@ public class UnionFormatter<TBase> : IMessagePackFormatter<TBase?>
     private readonly UnionMember<TBase>?[] _members;
     private readonly string _unionName;
     private readonly bool _reportUnkeyedClasses;
+    private readonly bool _admitsFamilies;
 
     // The class written last: a batch is mostly one class, so the map is searched once per run of it.
     private LastWritten? _lastWritten;
@@ -34,8 +35,15 @@ public class UnionFormatter<TBase> : IMessagePackFormatter<TBase?>
     }
 
     protected UnionFormatter(IReadOnlyList<UnionEntry<TBase>> table, bool reportUnkeyedClasses)
+        : this(table, reportUnkeyedClasses, admitsFamilies: false)
+    {
+    }
+
+    /// <param name="admitsFamilies">The message union: each member it reads may bring its family's element budget (<see cref="WireBudget.Admit"/>).</param>
+    protected UnionFormatter(IReadOnlyList<UnionEntry<TBase>> table, bool reportUnkeyedClasses, bool admitsFamilies)
     {
         _reportUnkeyedClasses = reportUnkeyedClasses;
+        _admitsFamilies = admitsFamilies;
         _unionName = typeof(TBase).FullName!;
         _typeToKeyAndJump = new Dictionary<Type, (int, int)>(table.Count);
         _keyToJump = new Dictionary<int, int>(table.Count);
@@ -123,6 +131,11 @@ public class UnionFormatter<TBase> : IMessagePackFormatter<TBase?>
         TBase? result = null;
         if (JumpOf(key) is >= 0 and int jump && _members[jump] is { } member)
         {
+            if (_admitsFamilies)
+            {
+                WireBudget.Admit(member.Type);
+            }
+
             result = member.Read(ref reader, options);
         }
         else

@@ -132,6 +132,55 @@ public sealed class BundleEngineTests : IDisposable
     }
 
     [Fact]
+    public async Task Releasing_since_a_mark_gives_back_what_was_loaded_after_it_and_keeps_what_was_held_at_it()
+    {
+        AddBundle("atlas_uihq");
+        AddBundle("menus", "atlas_uihq");
+        AddBundle("entity_brasslance", "atlas_uihq");
+        AddBundle("gameboard_battle_1");
+        AssetBundleManager manager = Local();
+        await manager.LoadAssetsInfo();
+
+        // The lobby holds its menus (and through them the atlas) before the battle.
+        await manager.LoadBundleAsync("menus");
+        BundleMark before = manager.Mark();
+
+        // The battle loads its own, one of them twice and one the lobby's dependency too, and gives one back itself.
+        await manager.LoadBundleAsync("entity_brasslance");
+        await manager.LoadBundleAsync("entity_brasslance");
+        await manager.LoadBundleAsync("atlas_uihq");
+        await manager.LoadBundleAsync("menus");
+        await manager.LoadBundleAsync("gameboard_battle_1");
+        manager.UnloadAssetBundle("gameboard_battle_1");
+        Assert.Equal(5, manager.LoadedBundles["atlas_uihq"]);
+
+        manager.ReleaseSince(before);
+
+        Assert.Equal(new Dictionary<string, int> { ["menus"] = 1, ["atlas_uihq"] = 1 }, manager.LoadedBundles);
+        manager.ReleaseSince(before);
+        Assert.Equal(2, manager.LoadedBundles.Count);
+        manager.UnloadAssetBundle("menus");
+        Assert.Empty(manager.LoadedBundles);
+    }
+
+    [Fact]
+    public async Task A_bundle_given_back_below_its_mark_is_not_given_back_again()
+    {
+        AddBundle("menus");
+        AssetBundleManager manager = Local();
+        await manager.LoadAssetsInfo();
+        await manager.LoadBundleAsync("menus");
+        await manager.LoadBundleAsync("menus");
+        BundleMark before = manager.Mark();
+
+        // Someone else gives back one of the references held at the mark: the release takes none of the other.
+        manager.UnloadAssetBundle("menus");
+        manager.ReleaseSince(before);
+
+        Assert.Equal(1, manager.LoadedBundles["menus"]);
+    }
+
+    [Fact]
     public async Task Loads_asked_for_together_read_a_bundle_once_and_count_each_reference()
     {
         AddBundle("atlas_uihq");

@@ -39,6 +39,34 @@ public sealed class SavedRecordFilesTests : IDisposable
         Assert.Equal([NAME], Directory.GetFiles(_folder).Select(Path.GetFileName));
     }
 
+    [Theory]
+    [InlineData("R:same", "R:same", false)]
+    [InlineData("R:same", "R:sane", true)]
+    [InlineData("R:same", "R:same and more", true)]
+    [InlineData("R:same and more", "R:same", true)]
+    public async Task A_save_of_what_the_file_holds_writes_nothing_and_any_other_is_written(string before, string saved, bool writes)
+    {
+        await Store().SaveAsync(NAME, Bytes(before), "Failure in saving ");
+        int opened = 0;
+        SavedRecordFiles files = Store(new SavedRecordFilesOptions { WrapWriteStream = s => { opened++; return s; } });
+
+        Assert.True(await files.SaveAsync(NAME, Bytes(saved), "Failure in saving "));
+
+        Assert.Equal(writes ? 1 : 0, opened);
+        Assert.Equal(saved, (await Store().LoadAsync(NAME, Text, LOAD_TEXT)).Record);
+    }
+
+    [Fact]
+    public async Task A_file_damaged_on_the_disk_is_written_again_by_a_save_of_its_old_bytes()
+    {
+        await Store().SaveAsync(NAME, Bytes("R:one"), "Failure in saving ");
+        File.WriteAllText(Path.Combine(_folder, NAME), "R:on\0");
+
+        Assert.True(await Store().SaveAsync(NAME, Bytes("R:one"), "Failure in saving "));
+
+        Assert.Equal("R:one", File.ReadAllText(Path.Combine(_folder, NAME)));
+    }
+
     [Fact]
     public async Task A_missing_file_is_missing_with_one_debug_line_and_may_take_defaults()
     {

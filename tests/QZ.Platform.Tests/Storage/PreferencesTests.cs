@@ -99,6 +99,35 @@ public class PreferencesTests
         Assert.False(File.Exists(path + ".tmp"));
     }
 
+    [Theory]
+    [InlineData(false, false, 0)]
+    [InlineData(true, false, 1)]
+    [InlineData(false, true, 1)]
+    public void A_save_of_the_values_the_file_holds_writes_nothing(bool changed, bool damaged, int writes)
+    {
+        using var dir = new TempFolder();
+        string path = dir.File("p.json");
+        var prefs = new Preferences(path);
+        prefs.SetInt("gold", 10);
+        Assert.True(prefs.Save());
+        string saved = File.ReadAllText(path);
+        if (damaged)
+        {
+            File.WriteAllText(path, saved.Replace("10", "1x", System.StringComparison.Ordinal));
+        }
+
+        var again = new Preferences(path);
+        again.SetInt("gold", changed ? 11 : 10);
+        int opened = 0;
+        again.WrapWriteStream = s => { opened++; return s; };
+
+        Assert.True(again.Save());
+
+        Assert.Equal(writes, opened);
+        Assert.False(again.IsDirty);
+        Assert.Equal(changed ? 11 : 10, new Preferences(path).GetInt("gold"));
+    }
+
     [Fact]
     public void A_half_written_temporary_file_left_by_a_crash_is_ignored()
     {
