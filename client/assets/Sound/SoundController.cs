@@ -560,11 +560,13 @@ public sealed class SoundController
             _handle = audio.PlayEffect(Clip, volume, Position, Loop);
         }
 
+        // A stopped voice lets go of its entity: the pool outlives the battle whose views played on it.
         public void StopNow(AudioSystem audio)
         {
             _startIn = -1;
             audio.Stop(_handle);
             _handle = null;
+            EntityView = null;
         }
 
         public void StopAtEnd() => _stopAtEnd = true;
@@ -576,6 +578,8 @@ public sealed class SoundController
                 audio.Fade(_handle, 0f, Math.Max(0f, seconds), stopAtEnd: true);
                 _handle = null;
             }
+
+            EntityView = null;
         }
 
         /// <summary>A pause stops the voice and keeps the position; a resume starts again from there.</summary>

@@ -135,4 +135,26 @@ public sealed class SoundControllerTests
         Assert.True(_sound.IsAudioPlaying(step));
         Assert.InRange(_sound.Pool.First(e => e.Clip == step).Position, 0.5, 0.6);
     }
+
+    [Theory]
+    [InlineData(AudioStopType.ImmediateStop)]
+    [InlineData(AudioStopType.FadeOut)]
+    [InlineData(null)] // played to its end
+    public void A_voice_that_stopped_holds_no_entity_view(AudioStopType? stop)
+    {
+        // The pool lives with the program; a voice that kept its view would keep a whole battle's views alive.
+        var view = new Node("Knight").Add(new EntityView());
+        AudioClip hit = Clip("Hit", 0.2);
+        _sound.PlaySound(hit, false, 1f, 3, view, AudioType.SoundEffect, AudioCategory.Entity);
+        Frame();
+        Assert.Contains(_sound.Pool, e => e.EntityView == view);
+
+        if (stop is { } how)
+        {
+            _sound.StopSound(hit, how, 0.1f);
+        }
+
+        Frame(0.5);
+        Assert.DoesNotContain(_sound.Pool, e => e.EntityView == view);
+    }
 }
