@@ -15,6 +15,7 @@ using QZ.Tests.Support.Screens;
 namespace QZ.App.Tests.Startup;
 
 /// <summary>The start-up a player sees, in process on the headless host, against the embedded server over real sockets.</summary>
+[Collection(QuietStartupCollection.Name)]
 public sealed class StartupToLobbyTests : ScreenTest
 {
     public StartupToLobbyTests()

@@ -13,6 +13,7 @@ using QZ.Common.Shared.API;
 namespace QZ.App.Tests.Startup;
 
 /// <summary>A player who has not played the tutorial: the start-up's ending is the tutorial game, not the lobby.</summary>
+[Collection(QuietStartupCollection.Name)]
 public sealed class StartupTutorialGameTests
 {
     [Fact]
