@@ -82,28 +82,7 @@ public class LoopbackLoginBenchmarks
         return result;
     }
 
-    private async Task<ClientWebSocket> ConnectAsync()
-    {
-        var socket = new ClientWebSocket();
-        await socket.ConnectAsync(_server.WebSocketUri, CancellationToken.None);
-        return socket;
-    }
+    private Task<ClientWebSocket> ConnectAsync() => BenchLogins.ConnectAsync(_server.WebSocketUri);
 
-    private async Task<AuthResult> LoginAsync(ClientWebSocket socket)
-    {
-        await socket.SendAsync(_request, WebSocketMessageType.Binary, endOfMessage: true, CancellationToken.None);
-        var buffer = new byte[4096];
-        int count = 0;
-        while (true)
-        {
-            ValueWebSocketReceiveResult received = await socket.ReceiveAsync(buffer.AsMemory(count), CancellationToken.None);
-            count += received.Count;
-            if (received.EndOfMessage)
-            {
-                break;
-            }
-        }
-
-        return _wire.Deserialize<IApiObj>(buffer.AsMemory(0, count)) is AuthenticationResponse answer ? answer.Result : AuthResult.ServerError;
-    }
+    private Task<AuthResult> LoginAsync(ClientWebSocket socket) => BenchLogins.LoginAsync(socket, _request, _wire);
 }
