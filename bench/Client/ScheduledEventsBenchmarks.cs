@@ -36,7 +36,7 @@ public class ScheduledEventsBenchmarks
     public void Setup()
     {
         _dir = Directory.CreateTempSubdirectory("qz-bench-events-").FullName;
-        var logger = new QuietLogger();
+        var logger = new ClientLoginBenchmarks.QuietLogger();
         var files = new SavedRecordFiles(_dir, logger);
         var context = new BusContext(new AlwaysMain(), new RootMenuState { Active = RootMenu.Lobby }, () => null);
         var services = new ModelServices(
@@ -98,45 +98,5 @@ public class ScheduledEventsBenchmarks
         public void Post(Action action) => action();
 
         public void Send(Action action) => action();
-    }
-
-    // Warnings and above only, as a release build runs.
-    private sealed class QuietLogger : IHostLogger
-    {
-        public bool IsLevelEnabled(LogLevel level) => level >= LogLevel.Warn;
-
-        public void SetLogLevel(LogLevel? logLevel)
-        {
-        }
-
-        public LogLevel? GetLogLevel() => LogLevel.Warn;
-
-        public void Verbose(Func<string> generateLogFunc)
-        {
-        }
-
-        public void Log(LogLevel level, string msg, Exception? exception = null, bool includeStacktrace = false)
-        {
-        }
-
-        public void Debug(string msg)
-        {
-        }
-
-        public void Info(string msg)
-        {
-        }
-
-        public void Warn(string msg, Exception? exception = null, bool includeStacktrace = false)
-        {
-        }
-
-        public void Error(string msg, Exception? exception = null, bool includeStacktrace = false)
-        {
-        }
-
-        public void Fatal(string msg, Exception? exception = null, bool includeStacktrace = false)
-        {
-        }
     }
 }
