@@ -1,6 +1,7 @@
 using System;
 using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Assets;
+using QZ.Client.Core;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Localization;
 using QZ.Client.Core.Logging;
@@ -40,6 +41,7 @@ public static class ClientUi
             services.AddSingleton<IUiArtSource>(_ => new ShippedBundleArtSource(bundleFolder));
         }
 
+        services.AddStandIn<QZ.Client.Ui.Text.IShareSheet>(sp => new QZ.Client.Ui.Text.LoggedShareSheet(sp.GetRequiredService<IHostLogger>()));
         services.AddSingleton(sp => new UiShellFactory(sp));
         services.AddSingleton<QZ.Client.Net.Ports.IUiShellPort>(sp => new UiShellPort(() => sp.GetService<World>() is { } world ? UIController.Of(world) : null));
         return services;
