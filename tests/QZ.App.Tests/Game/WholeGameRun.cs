@@ -30,8 +30,12 @@ internal sealed class WholeGameRun : IDisposable
     /// </summary>
     public const string Collection = QZ.App.Tests.Harness.RealWindowCollection.Name;
 
-    /// <summary>How many times real time the fake clock may run (before the run's own clock rate).</summary>
-    public const double Pace = 0.5;
+    /// <summary>
+    /// How many times real time the fake clock may run (before the run's own clock rate): never ahead of real time,
+    /// so each wait on it lasts at least as long in real time as the program's own would (half real time doubled
+    /// every game's length and gained nothing: a slow frame holds the fake clock back anyway).
+    /// </summary>
+    public const double Pace = 1;
 
     // A whole battle at eight times is some 3000 frames; a fault, not a slow machine, reaches this.
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(150);
@@ -172,7 +176,8 @@ internal sealed class WholeGameRun : IDisposable
                 // answer would come after its wait ran out.
                 if (fake > real.Elapsed.TotalSeconds * Pace)
                 {
-                    Thread.Yield();
+                    // Ahead of real time: wait without spinning a core beside the other tests.
+                    Thread.Sleep(1);
                     continue;
                 }
 
