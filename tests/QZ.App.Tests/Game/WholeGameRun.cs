@@ -42,11 +42,14 @@ internal sealed class WholeGameRun : IDisposable
 
     private readonly string _folder = Directory.CreateTempSubdirectory("orvelle-whole-game-").FullName;
     private readonly ScriptedInput _input = new();
+    private readonly double _pace;
 
     /// <param name="route">Where the client connects instead of the hosted server's own address (a relay in front of it).</param>
     /// <param name="services">A test's own registrations, after the program's.</param>
-    public WholeGameRun(BotKind bot, int clockRate = 8, int seed = 5, Func<HostedServer, Uri>? route = null, Action<IServiceCollection>? services = null)
+    /// <param name="pace">How many times real time the fake clock may run: <see cref="Pace"/> unless a test's timing needs less.</param>
+    public WholeGameRun(BotKind bot, int clockRate = 8, int seed = 5, Func<HostedServer, Uri>? route = null, Action<IServiceCollection>? services = null, double pace = Pace)
     {
+        _pace = pace;
         Host = new HeadlessHost(new HeadlessOptions { WindowWidth = 540, WindowHeight = 960 });
         Host.World.Input.AddSource(_input);
         // The program's own bundles, served by its asset host and copied from beside it, as a start of the program does.
@@ -174,7 +177,7 @@ internal sealed class WholeGameRun : IDisposable
 
                 // The sockets answer in real time: the fake clock may run ahead of it only so far, or every
                 // answer would come after its wait ran out.
-                if (fake > real.Elapsed.TotalSeconds * Pace)
+                if (fake > real.Elapsed.TotalSeconds * _pace)
                 {
                     // Ahead of real time: wait without spinning a core beside the other tests.
                     Thread.Sleep(1);
