@@ -112,8 +112,8 @@ internal sealed partial class TwoProgramsRun : IAsyncDisposable
 
     public string Describe() => string.Join("\n", Players.Select(p => p.Name + ":\n" + string.Join("\n", p.Lines(30)))) + "\nserver:\n" + ServerLog;
 
-    // Both worlds step on this one thread, one frame each in turn; the fake clock runs at most half as fast as real
-    // time, for the sockets answer in real time.
+    // Both worlds step on this one thread, one frame each in turn; the fake clock never runs ahead of real time,
+    // for the sockets answer in real time.
     private Task Stepping(Action? first, Func<bool> until, string what) => Task.Factory.StartNew(
         () =>
         {
@@ -130,7 +130,7 @@ internal sealed partial class TwoProgramsRun : IAsyncDisposable
 
                 if (fake > real.Elapsed.TotalSeconds * WholeGameRun.Pace)
                 {
-                    Thread.Yield();
+                    Thread.Sleep(1);
                     continue;
                 }
 

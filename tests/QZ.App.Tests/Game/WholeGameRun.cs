@@ -30,19 +30,26 @@ internal sealed class WholeGameRun : IDisposable
     /// </summary>
     public const string Collection = QZ.App.Tests.Harness.RealWindowCollection.Name;
 
-    /// <summary>How many times real time the fake clock may run (before the run's own clock rate).</summary>
-    public const double Pace = 0.5;
+    /// <summary>
+    /// How many times real time the fake clock may run (before the run's own clock rate): never ahead of real time,
+    /// so each wait on it lasts at least as long in real time as the program's own would (half real time doubled
+    /// every game's length and gained nothing: a slow frame holds the fake clock back anyway).
+    /// </summary>
+    public const double Pace = 1;
 
     // A whole battle at eight times is some 3000 frames; a fault, not a slow machine, reaches this.
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(150);
 
     private readonly string _folder = Directory.CreateTempSubdirectory("orvelle-whole-game-").FullName;
     private readonly ScriptedInput _input = new();
+    private readonly double _pace;
 
     /// <param name="route">Where the client connects instead of the hosted server's own address (a relay in front of it).</param>
     /// <param name="services">A test's own registrations, after the program's.</param>
-    public WholeGameRun(BotKind bot, int clockRate = 8, int seed = 5, Func<HostedServer, Uri>? route = null, Action<IServiceCollection>? services = null)
+    /// <param name="pace">How many times real time the fake clock may run: <see cref="Pace"/> unless a test's timing needs less.</param>
+    public WholeGameRun(BotKind bot, int clockRate = 8, int seed = 5, Func<HostedServer, Uri>? route = null, Action<IServiceCollection>? services = null, double pace = Pace)
     {
+        _pace = pace;
         Host = new HeadlessHost(new HeadlessOptions { WindowWidth = 540, WindowHeight = 960 });
         Host.World.Input.AddSource(_input);
         // The program's own bundles, served by its asset host and copied from beside it, as a start of the program does.
@@ -170,9 +177,10 @@ internal sealed class WholeGameRun : IDisposable
 
                 // The sockets answer in real time: the fake clock may run ahead of it only so far, or every
                 // answer would come after its wait ran out.
-                if (fake > real.Elapsed.TotalSeconds * Pace)
+                if (fake > real.Elapsed.TotalSeconds * _pace)
                 {
-                    Thread.Yield();
+                    // Ahead of real time: wait without spinning a core beside the other tests.
+                    Thread.Sleep(1);
                     continue;
                 }
 

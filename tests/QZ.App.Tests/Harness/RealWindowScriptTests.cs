@@ -60,10 +60,11 @@ public sealed class RealWindowScriptTests : IDisposable
             Assert.True(Math.Abs(r - LoadingScreen.Background.R) <= 2 && Math.Abs(g - LoadingScreen.Background.G) <= 2 && Math.Abs(b - LoadingScreen.Background.B) <= 2, $"{name}: ({r}, {g}, {b})");
         }
 
-        File.WriteAllText(script, "wait 2\ndrag slot 0 to tile 1 1\n");
+        // A step that fails on its own short limit: a drag would wait a minute for a battle the lobby never starts.
+        File.WriteAllText(script, "wait 2\nwait node NoSuchNode timeout 1s\n");
         (code, printed) = Run(script);
         Assert.Equal(3, code);
-        Assert.Contains("script line 2 (drag slot 0 to tile 1 1) failed", printed, StringComparison.Ordinal);
+        Assert.Contains("script line 2 (wait node NoSuchNode timeout 1s) failed", printed, StringComparison.Ordinal);
     }
 
     [XvfbFact]

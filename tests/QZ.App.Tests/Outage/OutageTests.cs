@@ -88,7 +88,9 @@ public sealed class OutageTests
     public async Task After_thirty_seconds_of_refused_connections_in_a_battle_the_client_rejoins_the_game_or_shows_its_result()
     {
         FaultProxy? proxy = null;
-        using var run = new WholeGameRun(BotKind.Idle, route: hosted => (proxy = new FaultProxy(Endpoint(hosted))).Route(hosted.Settings.Address));
+        // At half real time the game's clock runs two of the outage's minutes, and the server's game is still on
+        // when the connections come back (at real time it has ended during the outage).
+        using var run = new WholeGameRun(BotKind.Idle, route: hosted => (proxy = new FaultProxy(Endpoint(hosted))).Route(hosted.Settings.Address), pace: 0.5);
         await using FaultProxy relay = proxy!;
         await run.UntilLobby();
         (int code, string error) = await run.Script("tap " + MatchButtonsPart.ButtonName, "wait node BattleLoop timeout 120s", "wait 2s");

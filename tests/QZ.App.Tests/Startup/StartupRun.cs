@@ -18,7 +18,8 @@ namespace QZ.App.Tests.Startup;
 /// </summary>
 internal sealed class StartupRun : IDisposable
 {
-    public static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
+    // Only a fault may reach it, never a start-up slowed by a loaded machine: it costs nothing to a run that passes.
+    public static readonly TimeSpan Patience = TimeSpan.FromSeconds(120);
 
     private readonly string _data;
     private readonly bool _ownsData;

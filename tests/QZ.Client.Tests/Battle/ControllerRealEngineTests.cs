@@ -14,6 +14,7 @@ using BattleEngine = QZ.GameEngine.GameEngine;
 
 namespace QZ.Client.Tests.Battle;
 
+[Collection(QZ.Client.Tests.AllocationMeasureCollection.Name)]
 public sealed class ControllerRealEngineTests
 {
     [Fact]

@@ -9,6 +9,7 @@ using QZ.Tests.Support.Screens;
 
 namespace QZ.Client.Tests.Ui;
 
+[Collection(QZ.Client.Tests.AllocationMeasureCollection.Name)]
 public class ShellAllocationTests
 {
     [Fact]

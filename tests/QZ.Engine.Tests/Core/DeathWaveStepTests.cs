@@ -15,6 +15,7 @@ namespace QZ.Engine.Tests.Core;
 /// The wave's per-entity distance is taken without a difference vector: it must equal
 /// (point - origin).LengthSquared() bit for bit, wrapping included, and a step allocates nothing.
 /// </summary>
+[Collection(QZ.Engine.Tests.AllocationMeasureCollection.Name)]
 public sealed class DeathWaveStepTests : EngineStaticState
 {
     [Theory]

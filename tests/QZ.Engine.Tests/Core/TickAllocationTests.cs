@@ -19,6 +19,7 @@ namespace QZ.Engine.Tests.Core;
 /// A tick in the steady state allocates nothing: a host running many battles at once must not feed the
 /// collector every tick. The crowd is the tick benchmark's: troops without behaviours in overlapping rows.
 /// </summary>
+[Collection(QZ.Engine.Tests.AllocationMeasureCollection.Name)]
 public class TickAllocationTests : EngineStaticState
 {
     [Theory]

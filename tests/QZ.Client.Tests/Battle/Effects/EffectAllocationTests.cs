@@ -10,6 +10,7 @@ using Xunit;
 
 namespace QZ.Client.Tests.Battle.Effects;
 
+[Collection(QZ.Client.Tests.AllocationMeasureCollection.Name)]
 public sealed class EffectAllocationTests
 {
     [Fact]

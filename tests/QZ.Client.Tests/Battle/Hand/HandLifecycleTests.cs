@@ -9,6 +9,7 @@ using Xunit;
 
 namespace QZ.Client.Tests.Battle.Hand;
 
+[Collection(QZ.Client.Tests.AllocationMeasureCollection.Name)]
 public sealed class HandLifecycleTests
 {
     [Fact]

@@ -11,6 +11,7 @@ using QZ.Tests.Support.Screens;
 
 namespace QZ.Client.Tests.Ui.Kit;
 
+[Collection(QZ.Client.Tests.AllocationMeasureCollection.Name)]
 public class SampleListAllocationTests
 {
     [Fact]
