@@ -53,6 +53,7 @@ public static class LiveBattleComposition
                 LocalPlayerId = () => sp.GetService<ISessionInfo>()?.PlayerId,
                 WinGoldActiveBoost = () => Player()?.GetActiveBoost(BoostType.ExtraGameWinGold),
                 UpdateBoost = boost => Player()?.UpdateBoosts([boost]),
+                CompleteResults = ports => LiveResultsPorts.Complete(ports, models, flows.Events),
                 LastPlayerIndex = () => Game()?.LastPlayerIndex ?? 0,
                 SendToServer = flows.Network.Send,
                 ServerGameEvents = show => flows.ApiBus.Subscribe<GameEvent>((m, _) =>

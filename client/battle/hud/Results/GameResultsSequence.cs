@@ -166,7 +166,7 @@ public sealed partial class GameResultsSequence : Component
     private void PreFlagsAnimationDone()
     {
         _flagsAnimationStarted = true;
-        ShowNextBadge();
+        ShowFirstMission();
         if (_esHavePrizeToShow && !_ports.IsFreeApp())
         {
             TryToPlayWinParticles();

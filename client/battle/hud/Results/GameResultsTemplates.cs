@@ -34,7 +34,9 @@ public static class GameResultsTemplates
             UpdateBoost = services.UpdateBoost,
             FlagPicture = code => code is null ? null : services.LocaleSprite("EndResultFlag", code),
             Play = services.PlayResultsSound ?? (static _ => { }),
+            Events = services.Ui.Services.Events as QZ.Client.Core.Bus.ClientEventBus,
         };
+        ports = services.CompleteResults?.Invoke(ports) ?? ports;
         GameResultsSequence sequence = Build(ui, parent, ports, services.Share ?? new ShareGamePorts { GameId = () => services.LastGameInitiated()?.GameId, Localize = services.Localize, Logger = services.Logger });
         sequence.Controller = services.Controller;
         Node ok = sequence.Content!.FindChild("OK")!;
@@ -182,6 +184,7 @@ public static class GameResultsTemplates
             MissionBadgeText = badgeText,
         });
         sequence.SetUpPrize();
+        sequence.SubscribeMissionUpdates(ports.Events);
         home.ProfileButton!.Clicked += () => sequence.OpenPlayerInfoPopup(true);
         visitor.ProfileButton!.Clicked += () => sequence.OpenPlayerInfoPopup(false);
         return sequence;

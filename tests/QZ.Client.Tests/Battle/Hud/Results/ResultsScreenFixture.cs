@@ -52,6 +52,12 @@ public abstract class ResultsScreenFixture : ClientScreenTest
 
     protected ShareGamePorts? Share { get; set; }
 
+    /// <summary>Whether the player advanced a gang mission, as the gang model would answer.</summary>
+    protected Func<QZ.Common.Shared.API.Mission.MissionInfo, bool> GangProgress { get; set; } = static _ => false;
+
+    /// <summary>A mission badge's text; the screen's default when null.</summary>
+    protected Func<QZ.Common.Shared.API.Mission.MissionInfo, int, string>? BadgeText { get; set; }
+
     protected GameResultsSequence? Screen { get; private set; }
 
     public static string Text(string key) => English.Value.GetValueOrDefault(key, "NOKEY:" + key);
@@ -127,7 +133,13 @@ public abstract class ResultsScreenFixture : ClientScreenTest
             ShowFloatingText = t => Asked.Add("floating " + t),
             OpenProfile = id => Asked.Add("profile " + id),
             Play = s => Asked.Add("sound " + s),
+            DidProgressGangMission = m => GangProgress(m),
         };
+        if (BadgeText is { } badgeText)
+        {
+            ports = ports with { MissionBadgeText = badgeText };
+        }
+
         Screen = GameResultsTemplates.Build(Ui, Controller.MenusContainer, ports, Share ?? new ShareGamePorts { GameId = () => Game.GameId, Localize = Text });
         if (TournamentUpdate is not null)
         {
