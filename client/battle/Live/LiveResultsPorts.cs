@@ -6,6 +6,7 @@ using QZ.Client.Models.Repository;
 using QZ.Client.Models.Social.Gang;
 using QZ.Client.Models.Social.Tournaments;
 using QZ.Client.Models.Tutorial;
+using R3;
 
 namespace QZ.Client.Battle.Live;
 
@@ -28,7 +29,13 @@ public static class LiveResultsPorts
         {
             TutorialRewardLootbox = () => Tutorial()?.RewardLootbox.Value,
             TutorialGoldAdded = () => Tutorial()?.GoldAdded.Value,
-            LastTournamentUpdate = () => Tournaments()?.LastAccountPlayerUpdate.Value,
+            TournamentUpdates = show => Tournaments()?.LastAccountPlayerUpdate.QZSubscribe(events.Context, update =>
+            {
+                if (update is not null)
+                {
+                    show(update);
+                }
+            }),
             ClearLastTournamentUpdate = () => Tournaments()?.ClearLastAccountUpdate(),
             IsHeadToHead = id => Tournaments()?.IsCurrentTournamentHeadToHead(id) == true,
             Reward = (id, place) => Tournaments()?.GetPlayerReward(id, place, true),

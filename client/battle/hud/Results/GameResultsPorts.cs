@@ -62,8 +62,11 @@ public sealed record GameResultsPorts
 
     public Func<int, Sprite?> CardPicture { get; init; } = static _ => null;
 
-    /// <summary>The tournaments' last account update for the local player.</summary>
-    public Func<TournamentPlayerUpdate?> LastTournamentUpdate { get; init; } = static () => null;
+    /// <summary>
+    /// Subscribes to the tournaments' last account update of the local player: its current value and every later one,
+    /// on the main thread; none without tournaments.
+    /// </summary>
+    public Func<Action<TournamentPlayerUpdate>, IDisposable?> TournamentUpdates { get; init; } = static _ => null;
 
     public Action ClearLastTournamentUpdate { get; init; } = static () => { };
 

@@ -177,5 +177,7 @@ public sealed partial class GameResultsSequence : Component
     {
         _playing = false;
         EndMissions();
+        _tournamentSubscription?.Dispose();
+        _tournamentSubscription = null;
     }
 }

@@ -44,6 +44,9 @@ public abstract class ResultsScreenFixture : ClientScreenTest
 
     protected bool HeadToHead { get; set; } = true;
 
+    /// <summary>The screen's subscription to later account updates; null while it has none (the free app).</summary>
+    protected Action<TournamentPlayerUpdate>? TournamentFeed { get; private set; }
+
     protected GameInitiated Game { get; set; } = Initiated();
 
     protected List<string> Asked { get; } = [];
@@ -124,7 +127,16 @@ public abstract class ResultsScreenFixture : ClientScreenTest
             WinGoldActiveBoost = () => ActiveBoost,
             UpdateBoost = b => Asked.Add("boost " + b.DailyUsageCount),
             SkipTutorialTo = step => Asked.Add("tutorial " + step),
-            LastTournamentUpdate = () => TournamentUpdate,
+            TournamentUpdates = show =>
+            {
+                TournamentFeed = show;
+                if (TournamentUpdate is { } update)
+                {
+                    show(update);
+                }
+
+                return null;
+            },
             ClearLastTournamentUpdate = () => { Asked.Add("cleared"); TournamentUpdate = null; },
             IsHeadToHead = _ => HeadToHead,
             Reward = (id, place) => id == Tour && place == 1 ? new TournamentReward { WinPlace = 1, Money = 1.8, MoneyCurrencyCode = "USD" } : null,
@@ -141,11 +153,6 @@ public abstract class ResultsScreenFixture : ClientScreenTest
         }
 
         Screen = GameResultsTemplates.Build(Ui, Controller.MenusContainer, ports, Share ?? new ShareGamePorts { GameId = () => Game.GameId, Localize = Text });
-        if (TournamentUpdate is not null)
-        {
-            Screen.Set1v1Result(TournamentUpdate);
-        }
-
         Step();
         return Screen;
     }
