@@ -149,9 +149,9 @@ internal sealed class LiveScreen : IDisposable
     /// Matches against the computer and waits for the flows to open the battle screen: the game's clock stands
     /// while the bundles load (real time), frames run.
     /// </summary>
-    public async Task OpenAsync(ControllerGame game)
+    public async Task OpenAsync(ControllerGame game, QZ.Common.Shared.API.MatchRequest? request = null)
     {
-        await game.MatchAsync();
+        await (request is null ? game.MatchAsync() : game.MatchAsync(request));
         await AskedAsync(game);
         // The build's steps come back through the world's dispatcher: frames run until it is up.
         DateTime deadline = DateTime.UtcNow + TimeSpan.FromSeconds(60);
