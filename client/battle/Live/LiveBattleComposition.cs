@@ -53,7 +53,11 @@ public static class LiveBattleComposition
                 LocalPlayerId = () => sp.GetService<ISessionInfo>()?.PlayerId,
                 WinGoldActiveBoost = () => Player()?.GetActiveBoost(BoostType.ExtraGameWinGold),
                 UpdateBoost = boost => Player()?.UpdateBoosts([boost]),
-                CompleteResults = ports => LiveResultsPorts.Complete(ports, models, flows.Events),
+                CompleteResults = ports => LiveResultsPorts.Complete(ports, models, flows.Events) with
+                {
+                    UpdateMoneyAccount = account => sp.GetService<QZ.Client.Models.Esports.EsportsUserModel>()?.UpdateAccount(account),
+                    FormatAmount = amount => QZ.Client.Battle.Hud.Menu.EsportsUtils.GetRewardAmount(amount, QZ.Client.Ui.Text.LanguageNumberFormat.For(sp.GetService<QZ.Client.Core.Localization.ILocalizationService>()?.CurrentLocale)),
+                },
                 LastPlayerIndex = () => Game()?.LastPlayerIndex ?? 0,
                 SendToServer = flows.Network.Send,
                 ServerGameEvents = show => flows.ApiBus.Subscribe<GameEvent>((m, _) =>
