@@ -32,7 +32,7 @@ public static class GameResultsTemplates
             Localize = services.Localize,
             WinGoldActiveBoost = services.WinGoldActiveBoost,
             UpdateBoost = services.UpdateBoost,
-            FlagPicture = code => code is null ? null : services.LocaleSprite("EndResultFlag", code),
+            FlagPicture = code => code is null ? null : services.LocaleSprite("EndResultFlag", code) ?? TemplateSprite(services.LocaleTemplate("EndResultFlag", code)),
             Play = services.PlayResultsSound ?? (static _ => { }),
             Events = services.Ui.Services.Events as QZ.Client.Core.Bus.ClientEventBus,
         };
@@ -42,6 +42,20 @@ public static class GameResultsTemplates
         Node ok = sequence.Content!.FindChild("OK")!;
         ok.Add(new GameEndButton { OkButton = ok.Get<Button>(), Controller = services.Controller, GameEnded = services.GameEnded });
         return sequence;
+    }
+
+    // The locale bundle's end-result flags are sprite templates: the picture is their renderer's.
+    private static QZ.Platform.Rendering.Sprite? TemplateSprite(NodeTemplate? template)
+    {
+        if (template is null)
+        {
+            return null;
+        }
+
+        Node built = template.Build();
+        QZ.Platform.Rendering.Sprite? sprite = built.Get<QZ.Platform.Rendering.SpriteRenderer>()?.Sprite;
+        built.Destroy();
+        return sprite;
     }
 
     /// <summary>The screen over its ports alone (the battle's OK is added by the menu's build).</summary>
