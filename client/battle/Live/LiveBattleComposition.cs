@@ -55,6 +55,7 @@ public static class LiveBattleComposition
                 UpdateBoost = boost => Player()?.UpdateBoosts([boost]),
                 CompleteResults = ports => LiveResultsPorts.Complete(ports, models, flows.Events) with
                 {
+                    CountryName = code => code is { Length: > 0 } && sp.GetService<QZ.Client.Core.Localization.ILocalizationService>()?.GetCountryNameByCode(code) is { Length: > 0 } name ? name : code ?? string.Empty,
                     LootboxPicture = type => sp.GetService<QZ.Client.App.MainTemplateObjects>()?.Graphics?.GetShopLootboxSpriteForType(type),
                     UpdateMoneyAccount = account => sp.GetService<QZ.Client.Models.Esports.EsportsUserModel>()?.UpdateAccount(account),
                     FormatAmount = amount => QZ.Client.Battle.Hud.Menu.EsportsUtils.GetRewardAmount(amount, QZ.Client.Ui.Text.LanguageNumberFormat.For(sp.GetService<QZ.Client.Core.Localization.ILocalizationService>()?.CurrentLocale)),

@@ -23,7 +23,9 @@ public sealed class QueuedAnimationPlayer : Component
     public const float DefaultCompletionThreshold = 1f;
 
     /// <summary>The two states that follow the battle's pace whenever they start.</summary>
-    public static readonly IReadOnlyList<string> PacedStates = ["FightAnim", "LastMinuteNotification"];
+    public const string FightState = "FightAnim";
+
+    public const string LastMinuteState = "LastMinuteNotification";
 
     private readonly LinkedList<Element> _queue = new();
     private Element? _current;
@@ -328,7 +330,7 @@ public sealed class QueuedAnimationPlayer : Component
 
         if (clips.Count == 1)
         {
-            if (ReferenceEquals(animator, Animator) && Contains(PacedStates, clips[0].Name))
+            if (ReferenceEquals(animator, Animator) && clips[0].Name is FightState or LastMinuteState)
             {
                 animator.Speed = _gamePace;
             }
