@@ -91,6 +91,7 @@ public static class ServeCommand
         var logger = new TextWriterLogger(error);
         var money = new MoneyDesk(log: logger);
         var social = new SocialDesk(logger, time ?? TimeProvider.System);
+        social.PayMoneyPrizesThrough(money);
         var watch = new WatchDesk();
         var accounts = new AccountDesk(time ?? TimeProvider.System, logger);
         AssetHost? assets = null;

@@ -87,6 +87,9 @@ internal sealed class GameSeat
 
     public GameOver? SentGameOver { get; set; }
 
+    /// <summary>Whether the gang missions a win moves were pushed after the result; once per game.</summary>
+    public bool GangMissionsPushed { get; set; }
+
     public ITimer? AnswerTimer { get; set; }
 
     public GamePlaceCard? HeldBack { get; set; }

@@ -270,6 +270,13 @@ internal sealed partial class ServerGame
         {
             ReportOutcome(error: false);
         }
+
+        // The player's missions a win moves reach the client before the result; the gang's follow it (SendResult).
+        foreach (GameSeat seat in WinningPlayers())
+        {
+            _server.Matching.Keeper?.AdvanceWinMissions(seat.PlayerId, MissionContextType.Player);
+        }
+
         foreach (GameSeat seat in _seats)
         {
             if (seat.AskedGameOver)
@@ -296,6 +303,8 @@ internal sealed partial class ServerGame
             Close();
         }
     }
+
+    private IEnumerable<GameSeat> WinningPlayers() => _seats.Where(s => !s.IsBot && Standing(s.Index).Won);
 
     private GameOver Result(GameSeat seat)
     {
@@ -352,6 +361,12 @@ internal sealed partial class ServerGame
         seat.SentGameOver = over;
         seat.AnsweredAsked = seat.AskedGameOver;
         Deliver(seat, over);
+        if (_status != GameStatus.Error && !seat.GangMissionsPushed && WinningPlayers().Contains(seat))
+        {
+            seat.GangMissionsPushed = true;
+            _server.Matching.Keeper?.AdvanceWinMissions(seat.PlayerId, MissionContextType.Gang);
+        }
+
         if (_seats.All(s => s.IsBot || s.SentGameOver is not null))
         {
             Close();

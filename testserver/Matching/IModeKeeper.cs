@@ -26,4 +26,10 @@ public interface IModeKeeper
 
     /// <summary>A game that counts for the keeper ended (with a result, or with an error); called once per game.</summary>
     void GameEnded(GameOutcome outcome);
+
+    /// <summary>
+    /// The player won a game: its active missions of <paramref name="context"/> that count won games move on by one, and
+    /// each one moved is pushed to the player (a gang's to every member).
+    /// </summary>
+    void AdvanceWinMissions(string playerId, MissionContextType context);
 }

@@ -33,6 +33,16 @@ public sealed class MoneyDesk : ILoginPush, IRequestHandler
 
     public bool SendsGameUpdates => false;
 
+    /// <summary>Pays a tournament's money prize into the player's real or fun account; the account as it then stands.</summary>
+    public MoneyAccount CreditPrize(string playerId, bool real, double amount)
+    {
+        Wallet wallet = WalletOf(playerId);
+        lock (wallet)
+        {
+            return wallet.Credit(real, Math.Max(0, amount));
+        }
+    }
+
     /// <summary>The player's money state now (a fresh copy), as the next push would carry it.</summary>
     public MoneyUserInfo UserInfo(string playerId) => WalletOf(playerId).UserInfo();
 
@@ -205,13 +215,27 @@ public sealed class MoneyDesk : ILoginPush, IRequestHandler
 
         public int NextId() => ++_ids;
 
+        public MoneyAccount Credit(bool real, double amount)
+        {
+            if (real)
+            {
+                _balance += amount;
+                return Real();
+            }
+
+            _fun += amount;
+            return Fun();
+        }
+
+        public MoneyAccount Fun() => new() { AccountId = "acc-fun-fake", Balance = _fun, IsReal = false, CurrencyCode = "FUN" };
+
         public MoneyAccount Real() => new() { AccountId = "acc-real-fake", Balance = _balance, Bonus = _bonus, IsReal = true, CurrencyCode = MoneyFixture.CURRENCY, CurrencyCulture = "en-US" };
 
         public MoneyLoyaltyProgram Loyalty() => new() { LevelId = 2, LevelPercentage = 13, PointsInWindow = _points, Start = 100, End = 250, TotalPoints = _points };
 
         public MoneyUserInfo UserInfo() => new()
         {
-            Accounts = [Real(), new MoneyAccount { AccountId = "acc-fun-fake", Balance = _fun, IsReal = false, CurrencyCode = "FUN" }],
+            Accounts = [Real(), Fun()],
             LoyaltyProgram = Loyalty(),
             ReferralCode = "REF-FAKE-0001",
             UserEvents = _events,

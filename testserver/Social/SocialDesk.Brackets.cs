@@ -370,7 +370,11 @@ public sealed partial class SocialDesk
             pushes.Add((bracket.InfoOf(seat), seat.PlayerId));
             if (reward is not null)
             {
-                pushes.Add((new TournamentPlayerUpdate { TournamentPlayerAccountUpdateType = TournamentPlayerAccountUpdateType.Prize, TournamentId = bracket.Id, GoldAdded = reward.Gold, MoneyAmountChange = reward.Money, Gold = player.Gold, Gems = player.Gems, WinPlace = seat.Place }, seat.PlayerId));
+                // An e-sports money prize lands in the money account of the mode, which the update carries as it then stands.
+                QZ.Common.Shared.API.Money.MoneyAccount? account = reward.Money is > 0 && bracket.Mode is GameMode.EsportsReal or GameMode.EsportsFun
+                    ? _money?.CreditPrize(seat.PlayerId, bracket.Mode == GameMode.EsportsReal, reward.Money.Value)
+                    : null;
+                pushes.Add((new TournamentPlayerUpdate { TournamentPlayerAccountUpdateType = TournamentPlayerAccountUpdateType.Prize, TournamentId = bracket.Id, GoldAdded = reward.Gold, MoneyAmountChange = reward.Money, Gold = player.Gold, Gems = player.Gems, WinPlace = seat.Place, MoneyAccount = account }, seat.PlayerId));
             }
         }
 

@@ -68,6 +68,15 @@ public sealed partial class SocialDesk : ILoginPush, IRequestHandler
         server.Matching.Keeper = this;
     }
 
+    private QZ.TestServer.Money.MoneyDesk? _money;
+
+    /// <summary>E-sports money prizes are paid into the players' accounts of this desk; without one they carry no account.</summary>
+    public void PayMoneyPrizesThrough(QZ.TestServer.Money.MoneyDesk money)
+    {
+        ArgumentNullException.ThrowIfNull(money);
+        _money = money;
+    }
+
     /// <summary>
     /// Every player this desk has not seen yet is a member of the gang at its first login, as one who joined on
     /// another device: that login's gang info is the whole gang.

@@ -127,7 +127,15 @@ public static class SocialFixture
         var missions = new List<MissionInfo?>();
         for (int i = 0; i < 3; i++)
         {
-            missions.Add(NewMission(context, now, ref next, i == 0 ? MissionStatus.WaitingRewardCollecting : MissionStatus.Active));
+            MissionInfo mission = NewMission(context, now, ref next, i == 0 ? MissionStatus.WaitingRewardCollecting : MissionStatus.Active);
+            if (i == 2)
+            {
+                // The last counts won games: a win advances it.
+                mission.TargetType = MissionTargetType.PlayGameMode;
+                mission.MissionArgs = null;
+            }
+
+            missions.Add(mission);
         }
 
         return new MissionsInfo

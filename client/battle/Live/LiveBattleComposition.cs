@@ -53,6 +53,13 @@ public static class LiveBattleComposition
                 LocalPlayerId = () => sp.GetService<ISessionInfo>()?.PlayerId,
                 WinGoldActiveBoost = () => Player()?.GetActiveBoost(BoostType.ExtraGameWinGold),
                 UpdateBoost = boost => Player()?.UpdateBoosts([boost]),
+                CompleteResults = ports => LiveResultsPorts.Complete(ports, models, flows.Events) with
+                {
+                    CountryName = code => code is { Length: > 0 } && sp.GetService<QZ.Client.Core.Localization.ILocalizationService>()?.GetCountryNameByCode(code) is { Length: > 0 } name ? name : code ?? string.Empty,
+                    LootboxPicture = type => sp.GetService<QZ.Client.App.MainTemplateObjects>()?.Graphics?.GetShopLootboxSpriteForType(type),
+                    UpdateMoneyAccount = account => sp.GetService<QZ.Client.Models.Esports.EsportsUserModel>()?.UpdateAccount(account),
+                    FormatAmount = amount => QZ.Client.Battle.Hud.Menu.EsportsUtils.GetRewardAmount(amount, QZ.Client.Ui.Text.LanguageNumberFormat.For(sp.GetService<QZ.Client.Core.Localization.ILocalizationService>()?.CurrentLocale)),
+                },
                 LastPlayerIndex = () => Game()?.LastPlayerIndex ?? 0,
                 SendToServer = flows.Network.Send,
                 ServerGameEvents = show => flows.ApiBus.Subscribe<GameEvent>((m, _) =>

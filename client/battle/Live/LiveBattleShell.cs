@@ -63,6 +63,9 @@ public sealed class LiveBattleServices
 
     public Action<QZ.Common.Shared.API.Boost.PlayerBoostInfo> UpdateBoost { get; init; } = static _ => { };
 
+    /// <summary>Completes the results screen's ports with the features' own: the tutorial's reward, the tournaments, the missions.</summary>
+    public Func<QZ.Client.Battle.Hud.Results.GameResultsPorts, QZ.Client.Battle.Hud.Results.GameResultsPorts>? CompleteResults { get; init; }
+
     public Func<int> LastPlayerIndex { get; init; } = static () => 0;
 
     /// <summary>Sends one message to the game server (the chat's events); false when it could not go.</summary>
@@ -304,6 +307,7 @@ public sealed class LiveBattleShell : IGameShell
                 LocalPlayerId = _services.LocalPlayerId,
                 WinGoldActiveBoost = _services.WinGoldActiveBoost,
                 UpdateBoost = _services.UpdateBoost,
+                CompleteResults = _services.CompleteResults,
                 LastPlayerIndex = _services.LastPlayerIndex,
                 SendToServer = _services.SendToServer,
                 ServerGameEvents = _services.ServerGameEvents,

@@ -98,6 +98,19 @@ internal sealed class ControllerGame : IDisposable
     {
         Game.SendMatchRequest(true, mode, GameType.Battle, null, null, string.Empty, string.Empty, string.Empty);
         await Net.Until(() => Game.LastGameInitiated is not null, "game initiated");
+        await StartMatchedAsync();
+    }
+
+    /// <summary>Sends a request of its own (a tournament's seat) and moves the clock until its game is initiated.</summary>
+    public async Task MatchAsync(MatchRequest request)
+    {
+        Assert.True(Net.Network.Send(request));
+        await Net.AdvanceUntil(() => Game.LastGameInitiated is not null, TimeSpan.FromMilliseconds(500), TimeSpan.FromSeconds(120), "game initiated");
+        await StartMatchedAsync();
+    }
+
+    private async Task StartMatchedAsync()
+    {
         Net.Events.Async.Publish(new MatchLoadingAnimationDone());
         await Net.AdvanceUntil(() => Controller.State == GameControllerState.WaitForStartTime, TimeSpan.FromMilliseconds(100), TimeSpan.FromSeconds(60), "game on");
     }

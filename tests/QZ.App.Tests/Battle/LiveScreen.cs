@@ -79,6 +79,9 @@ internal sealed class LiveScreen : IDisposable
     /// <summary>The win-gold boost the player model would hold before the game's result.</summary>
     public QZ.Common.Shared.API.Boost.PlayerBoostInfo? WinGoldBoost { get; set; }
 
+    /// <summary>Completes the results screen's ports, as the program's composition does with its models.</summary>
+    public Func<QZ.Client.Battle.Hud.Results.GameResultsPorts, QZ.Client.Battle.Hud.Results.GameResultsPorts>? CompleteResults { get; set; }
+
     /// <summary>The surrender rule the screen gets: active in battles, from the start.</summary>
     public PlayerSurrenderConfig Surrender { get; } = new() { GameMode = GameMode.Battle, IsActive = true, MaximalTimeToGameOverInSec = 200 };
 
@@ -112,6 +115,7 @@ internal sealed class LiveScreen : IDisposable
             LastGameInitiated = () => model()?.LastGameInitiated,
             LocalPlayerId = () => Net.Session.PlayerId,
             WinGoldActiveBoost = () => WinGoldBoost,
+            CompleteResults = ports => CompleteResults?.Invoke(ports) ?? ports,
             LastPlayerIndex = () => model()?.LastPlayerIndex ?? 0,
             SendToServer = Net.Network.Send,
             ServerGameEvents = show =>
@@ -145,9 +149,9 @@ internal sealed class LiveScreen : IDisposable
     /// Matches against the computer and waits for the flows to open the battle screen: the game's clock stands
     /// while the bundles load (real time), frames run.
     /// </summary>
-    public async Task OpenAsync(ControllerGame game)
+    public async Task OpenAsync(ControllerGame game, QZ.Common.Shared.API.MatchRequest? request = null)
     {
-        await game.MatchAsync();
+        await (request is null ? game.MatchAsync() : game.MatchAsync(request));
         await AskedAsync(game);
         // The build's steps come back through the world's dispatcher: frames run until it is up.
         DateTime deadline = DateTime.UtcNow + TimeSpan.FromSeconds(60);

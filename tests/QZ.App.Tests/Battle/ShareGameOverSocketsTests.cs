@@ -14,10 +14,13 @@ namespace QZ.App.Tests.Battle;
 public sealed class ShareGameOverSocketsTests
 {
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public async Task A_gang_share_is_answered_or_after_ten_seconds_without_an_answer_reported_failed(bool answered)
+    [InlineData("answered")]
+    [InlineData("refused")]
+    [InlineData("unanswered")]
+    public async Task A_gang_share_is_answered_or_refused_or_after_ten_seconds_without_an_answer_reported_failed(string server)
     {
+        bool answered = server != "unanswered";
+        bool shared = server == "answered";
         SocialDesk? desk = null;
         await using NetFixture net = await NetFixture.StartAsync(options: o =>
         {
@@ -29,6 +32,10 @@ public sealed class ShareGameOverSocketsTests
         if (!answered)
         {
             net.Server.Script.Drop<GangShareReplayResponse>();
+        }
+        else if (!shared)
+        {
+            net.Server.Script.OnRequest<GangShareReplayRequest>(_ => new GangShareReplayResponse { Success = false });
         }
 
         await net.LoginAsync();
@@ -52,7 +59,7 @@ public sealed class ShareGameOverSocketsTests
 
         await net.Finish(share);
 
-        Assert.Contains(answered ? "strShareGameSuccess" : "strFailedToShareGame", shown);
-        Assert.Equal(!answered, results.ShareButton.ShareButton!.Node.ActiveSelf);
+        Assert.Contains(shared ? "strShareGameSuccess" : "strFailedToShareGame", shown);
+        Assert.Equal(!shared, results.ShareButton.ShareButton!.Node.ActiveSelf);
     }
 }

@@ -4,24 +4,33 @@ using QZ.Client.Assets.Sound;
 using QZ.Platform.Animation;
 using QZ.Platform.Scenes;
 using ClipData = QZ.Common.Shared.GameComponents.AnimationClip;
-using QZ.Common;
 
 namespace QZ.Client.Battle.Hud.Animation;
 
 /// <summary>
-/// The HUD's notification queue over one animator: named states played one element after another. An element is
-/// one state, or the clips of one animation step (together when they lie on different layers); it completes when
-/// the current state of each of its layers reaches the completion threshold. A "play now" element waits for the
-/// next frame and replaces any pending one; an immediate one starts at once. Nothing is queued while the battle
-/// recovers. An element whose state the animator lacks completes on its turn without playing.
+/// Plays animator states one element after another. An element is one state, or the clips of one animation step, on
+/// its own animator; it completes when the current state of its last clip's layer reaches the element's threshold
+/// (a state left for another counts as played), and its callback runs then. A step of several states on one layer
+/// puts each behind the queue as an element of its own with the step's callback; on different layers they play
+/// together. A "play now" request plays its state on the next frame without touching the queue (a newer one
+/// replaces it) and an immediate one plays at once; neither calls back. An element without a state name restarts its
+/// animator from the default state. Nothing starts or completes while the battle is paused or recovering, unless
+/// the player is not a game animation; after the game's end, single states named in <see cref="BlockedAnimations"/>
+/// are dropped unplayed.
 /// </summary>
 public sealed class QueuedAnimationPlayer : Component
 {
     public const float DefaultCompletionThreshold = 1f;
 
+    /// <summary>The two states that follow the battle's pace whenever they start.</summary>
+    public const string FightState = "FightAnim";
+
+    public const string LastMinuteState = "LastMinuteNotification";
+
     private readonly LinkedList<Element> _queue = new();
     private Element? _current;
     private Element? _playNow;
+    private float _gamePace = 1f;
 
     /// <summary>Each state name accepted into the queue, in order (the log of what the HUD asked to play).</summary>
     public event Action<string>? Queued;
@@ -32,7 +41,19 @@ public sealed class QueuedAnimationPlayer : Component
     /// <summary>Whether the battle is being rebuilt; the controller's recovery flag in a battle.</summary>
     public Func<bool> IsRecovering { get; set; } = static () => false;
 
-    /// <summary>Normalised time at which an element's state counts as played.</summary>
+    /// <summary>Whether the battle is paused; the controller's pause in a battle.</summary>
+    public Func<bool> IsPaused { get; set; } = static () => false;
+
+    /// <summary>True: keeps running while the battle is paused or recovering.</summary>
+    public bool NotGameAnimation { get; set; }
+
+    /// <summary>Single states dropped unplayed once the game is over.</summary>
+    public IReadOnlyList<string> BlockedAnimations { get; set; } = [];
+
+    /// <summary>Whether the game is over; set once, never cleared.</summary>
+    public bool IsGameOver { get; private set; }
+
+    /// <summary>Normalised time at which an element on the own animator counts as played.</summary>
     public float CompletionThreshold { get; set; } = DefaultCompletionThreshold;
 
     /// <summary>Elements waiting after the one playing.</summary>
@@ -42,71 +63,84 @@ public sealed class QueuedAnimationPlayer : Component
     public bool IsPlaying => _current is not null;
 
     /// <summary>The state current on layer 0, or the empty text.</summary>
-    public string CurrentAnimationName => Layer(0)?.Current?.Name ?? string.Empty;
+    public string CurrentAnimationName => Layer(Resolve(), 0)?.Current?.Name ?? string.Empty;
 
     /// <summary>The normalised time of layer 0's current state (1 or more when finished).</summary>
-    public float CurrentAnimationNormalizedTime => Layer(0)?.NormalizedTime ?? 0f;
+    public float CurrentAnimationNormalizedTime => Layer(Resolve(), 0)?.NormalizedTime ?? 0f;
 
-    /// <summary>Queues one animator state (see the class summary for playNow and immediatePlay).</summary>
+    /// <summary>Queues one state of the own animator (see the class summary for playNow and immediatePlay).</summary>
     public void QueueAnimation(string animationName, Action? onAnimationComplete = null, int layer = 0, bool playNow = false, AudioPlayer? audioOnStart = null, bool immediatePlay = false)
     {
-        if (IsRecovering())
+        if (IsRecovering() || Resolve() is not { } animator)
         {
             return;
         }
 
-        var element = new Element([(animationName ?? string.Empty, layer)], onAnimationComplete, audioOnStart);
-        Queued?.Invoke(animationName ?? string.Empty);
+        QueueAnimation(animator, animationName, onAnimationComplete, layer, playNow, audioOnStart, immediatePlay);
+    }
+
+    /// <summary>Queues one state of <paramref name="animator"/>; no recovery test.</summary>
+    public void QueueAnimation(Animator animator, string animationName, Action? onAnimationComplete, int layer, bool playNow, AudioPlayer? audioOnStart, bool immediatePlay)
+    {
+        ArgumentNullException.ThrowIfNull(animator);
+        string name = animationName ?? string.Empty;
+        Queued?.Invoke(name);
         if (immediatePlay)
         {
-            Start(element);
+            PlayNow(animator, name, layer, 0f, audioOnStart);
             return;
         }
 
+        var element = new Element(animator, [(name, layer)], onAnimationComplete, audioOnStart, ThresholdFor(animator));
         if (playNow)
         {
             _playNow = element;
             return;
         }
 
-        _queue.AddLast(element);
-        if (_current is null && _playNow is null && Node is { ActiveInHierarchy: true })
-        {
-            Next();
-        }
+        Append(element);
     }
 
-    /// <summary>Queues the clips of one animation step as one element; a clip's delay is not used here.</summary>
+    /// <summary>Queues a state of <paramref name="animator"/> on layer 0 that counts as played at <paramref name="threshold"/>; an empty name restarts the animator.</summary>
+    public void QueueAnimationWithPreviousAnimationCompletionThreshold(Animator animator, float threshold, string animationName, Action? onAnimationComplete, AudioPlayer? audioOnStart)
+    {
+        ArgumentNullException.ThrowIfNull(animator);
+        Queued?.Invoke(animationName ?? string.Empty);
+        Append(new Element(animator, [(animationName ?? string.Empty, 0)], onAnimationComplete, audioOnStart, threshold));
+    }
+
+    /// <summary>Queues the clips of one animation step on the own animator as one element; a clip's delay is not used here.</summary>
     public void QueueAnimation(IReadOnlyList<ClipData?>? animationStep, Action? onAnimationComplete)
     {
-        if (IsRecovering())
+        if (IsRecovering() || Resolve() is not { } animator)
         {
             return;
         }
 
-        if (Resolve() is { } animator)
-        {
-            animator.Speed = 1f;
-        }
-
+        animator.Speed = 1f;
         var clips = new List<(string Name, int Layer)>();
-        if (animationStep is not null)
+        foreach (ClipData? clip in animationStep ?? [])
         {
-            foreach (ClipData? clip in animationStep)
+            if (clip is not null)
             {
-                if (clip is not null)
-                {
-                    clips.Add((clip.ClipName ?? string.Empty, clip.Layer));
-                    Queued?.Invoke(clip.ClipName ?? string.Empty);
-                }
+                clips.Add((clip.ClipName ?? string.Empty, clip.Layer));
+                Queued?.Invoke(clip.ClipName ?? string.Empty);
             }
         }
 
-        _queue.AddLast(new Element(clips, onAnimationComplete, null));
-        if (_current is null && _playNow is null && Node is { ActiveInHierarchy: true })
+        Append(new Element(animator, clips, onAnimationComplete, null, ThresholdFor(animator)));
+    }
+
+    /// <summary>Plays a state of <paramref name="animator"/> from a normalised time when it has it, then the cue.</summary>
+    public static void PlayNow(Animator? animator, string stateName, int layer, float normTime, AudioPlayer? audio)
+    {
+        if (animator is null || animator.Node is null || animator.Node.IsDestroyed || !Has(animator, stateName, layer))
         {
-            Next();
+            return;
         }
+
+        animator.Play(stateName, layer, normTime);
+        audio?.Play(true, 0f, false, 0f);
     }
 
     public void SetSpeed(float speed)
@@ -117,7 +151,17 @@ public sealed class QueuedAnimationPlayer : Component
         }
     }
 
-    /// <summary>Plays a state on layer 0 from a normalised time, at speed 1.</summary>
+    /// <summary>The battle's pace changed: the own animator follows it at once.</summary>
+    public void OnGameRateChanged(float pace)
+    {
+        _gamePace = pace;
+        SetSpeed(pace);
+    }
+
+    /// <summary>The game is over: blocked states are dropped from now on.</summary>
+    public void SetGameOver() => IsGameOver = true;
+
+    /// <summary>Plays a state on layer 0 from a normalised time, at speed 1; the queue is not touched.</summary>
     public void JumpToTime(string name, float nTime)
     {
         if (Resolve() is not { } animator || !Has(animator, name, 0))
@@ -147,16 +191,48 @@ public sealed class QueuedAnimationPlayer : Component
         _current = null;
     }
 
-    protected override void OnCreated() => Animator ??= Get<Animator>();
+    /// <summary>The battle whose pace the player follows and whose end blocks states; none outside a battle.</summary>
+    public QZ.Client.Battle.Controller.GameController? Controller { get; set; }
+
+    protected override void OnCreated()
+    {
+        Animator ??= Get<Animator>();
+        if (Controller is { } controller)
+        {
+            controller.OnGameRateChange += OnRateChange;
+            controller.OnGamePhaseChangedEvent += OnPhaseChange;
+        }
+    }
+
+    private void OnRateChange(QZ.Client.Models.Debug.GameRate rate, float pace) => OnGameRateChanged(pace);
+
+    private void OnPhaseChange(QZ.Common.Shared.GamePhase before, QZ.Common.Shared.GamePhase now)
+    {
+        if (now == QZ.Common.Shared.GamePhase.GameOver)
+        {
+            SetGameOver();
+        }
+    }
 
     protected override void OnFrame()
     {
+        if (Held())
+        {
+            return;
+        }
+
         if (_playNow is { } now)
         {
             _playNow = null;
-            Start(now);
+            if (now.Clips.Count > 0 && now.Clips[0].Name.Length > 0)
+            {
+                PlayNow(now.Animator, now.Clips[0].Name, now.Clips[0].Layer, 0f, now.Audio);
+            }
+
+            return;
         }
-        else if (_current is null && _queue.Count > 0)
+
+        if (_current is null)
         {
             Next();
         }
@@ -165,115 +241,163 @@ public sealed class QueuedAnimationPlayer : Component
     // After the animation step: an element done this frame hands over to the next one at once.
     protected override void OnLateFrame()
     {
+        if (Held())
+        {
+            return;
+        }
+
         for (int guard = 0; guard < 64 && _current is { } element && Done(element); guard++)
         {
-            _current = null;
-            Complete(element);
-            if (_playNow is not null || _queue.Count == 0)
+            element.OnComplete?.Invoke();
+            if (ReferenceEquals(_current, element))
+            {
+                _current = null;
+            }
+
+            if (_current is not null || _playNow is not null || !Next())
             {
                 break;
             }
+        }
+    }
 
+    protected override void OnDestroyed()
+    {
+        if (Controller is { } controller)
+        {
+            controller.OnGameRateChange -= OnRateChange;
+            controller.OnGamePhaseChangedEvent -= OnPhaseChange;
+        }
+
+        ClearQueue();
+    }
+
+    private bool Held() => !NotGameAnimation && (IsPaused() || IsRecovering());
+
+    private float ThresholdFor(Animator animator) => ReferenceEquals(animator, Animator) ? CompletionThreshold : DefaultCompletionThreshold;
+
+    private void Append(Element element)
+    {
+        _queue.AddLast(element);
+        if (_current is null && _playNow is null && !Held() && Node is { ActiveInHierarchy: true })
+        {
             Next();
         }
     }
 
     private static bool Has(Animator animator, string name, int layer) =>
-        layer >= 0 && layer < animator.Layers.Count && animator.Layers[layer].States.ContainsKey(name);
-
-    private static void Complete(Element element) => element.OnComplete?.Invoke();
+        !string.IsNullOrEmpty(name) && layer >= 0 && layer < animator.Layers.Count && animator.Layers[layer].States.ContainsKey(name);
 
     private Animator? Resolve() => Animator ??= Node is null ? null : Get<Animator>();
 
-    private AnimatorLayer? Layer(int index) => Resolve() is { } animator && index >= 0 && index < animator.Layers.Count ? animator.Layers[index] : null;
+    private static AnimatorLayer? Layer(Animator? animator, int index) =>
+        animator is not null && index >= 0 && index < animator.Layers.Count ? animator.Layers[index] : null;
 
-    private void Next()
+    /// <summary>Starts the first queued element; false when none is left, or when it was dropped.</summary>
+    private bool Next()
     {
         if (_queue.First is not { } first)
         {
-            return;
+            return false;
         }
 
         _queue.RemoveFirst();
-        Start(first.Value);
+        return Start(first.Value);
     }
 
-    private void Start(Element element)
+    private bool Start(Element element)
     {
-        // An element cut short by another still tells its caller it is over.
-        if (_current is { } cut)
+        _current = element;
+        List<(string Name, int Layer)> clips = element.Clips;
+        if (IsGameOver && clips.Count == 1 && BlockedAnimations.Count > 0 && Contains(BlockedAnimations, clips[0].Name))
         {
+            // Dropped unplayed and uncalled; the next one starts on a later frame.
             _current = null;
-            Complete(cut);
+            return false;
         }
 
-        if (SharesLayer(element.Clips))
-        {
-            // Clips on one layer cannot play together: each becomes its own element on layer 0, in order.
-            LinkedListNode<Element>? after = null;
-            for (int i = 0; i < element.Clips.Count; i++)
-            {
-                var part = new Element([(element.Clips[i].Name, 0)], i == element.Clips.Count - 1 ? element.OnComplete : null, i == 0 ? element.Audio : null);
-                after = after is null ? _queue.AddFirst(part) : _queue.AddAfter(after, part);
-            }
-
-            Next();
-            return;
-        }
-
-        Animator? animator = Resolve();
         element.Audio?.Play(true, 0f, false, 0f);
-        if (element.Clips.Count == 0 || animator is null)
+        Animator animator = element.Animator;
+        if (clips.Count == 0 || clips.Exists(c => c.Name.Length == 0))
         {
-            _current = element;
-            element.Played = false;
-            return;
-        }
-
-        bool played = false;
-        foreach ((string name, int layer) in element.Clips)
-        {
-            if (name.Length == 0)
+            if (!animator.Node.IsDestroyed)
             {
                 animator.Rebind();
-                continue;
             }
 
-            if (Has(animator, name, layer))
-            {
-                animator.Play(name, layer, 0f);
-                played = true;
-            }
-        }
-
-        element.Played = played;
-        _current = element;
-    }
-
-    private bool Done(Element element)
-    {
-        if (!element.Played || Resolve() is not { } animator)
-        {
             return true;
         }
 
-        foreach ((string name, int layer) in element.Clips)
+        if (clips.Count == 1)
         {
-            if (name.Length == 0 || !Has(animator, name, layer))
+            if (ReferenceEquals(animator, Animator) && clips[0].Name is FightState or LastMinuteState)
             {
-                continue;
+                animator.Speed = _gamePace;
             }
 
-            AnimatorLayer l = animator.Layers[layer];
+            PlayNow(animator, clips[0].Name, clips[0].Layer, 0f, null);
+            return true;
+        }
 
-            // A state left for another (its own next state, or a jump) counts as played.
-            if (l.Current?.Name == name && l.NormalizedTime < CompletionThreshold)
+        if (SharesLayer(clips))
+        {
+            // One layer cannot play them together: each goes behind the queue with the step's callback.
+            foreach ((string name, _) in clips)
             {
-                return false;
+                if (name.Length > 0)
+                {
+                    _queue.AddLast(new Element(animator, [(name, 0)], element.OnComplete, null, DefaultCompletionThreshold));
+                }
             }
+
+            return true;
+        }
+
+        foreach ((string name, int layer) in clips)
+        {
+            PlayNow(animator, name, layer, 0f, null);
         }
 
         return true;
+    }
+
+    private static bool Done(Element element)
+    {
+        Animator animator = element.Animator;
+        if (animator.Node is null || animator.Node.IsDestroyed || element.Clips.Count == 0)
+        {
+            // A step without a state has nothing to wait for; it must not hold the queue.
+            return true;
+        }
+
+        bool done = true;
+        foreach ((string name, int layer) in element.Clips)
+        {
+            AnimatorLayer? l = Layer(animator, layer);
+            if (l?.Current is not { } current)
+            {
+                done = true;
+                continue;
+            }
+
+            // A state the animator has that was left for another (its next state, a jump, a play-now) counts as played.
+            done = (Has(animator, name, layer) && current.Name != name) || l.NormalizedTime >= element.Threshold;
+        }
+
+        return done;
+    }
+
+    private static bool Contains(IReadOnlyList<string> names, string name)
+    {
+        for (int i = 0; i < names.Count; i++)
+        {
+            if (string.Equals(names[i], name, StringComparison.Ordinal))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private static bool SharesLayer(List<(string Name, int Layer)> clips)
@@ -292,14 +416,16 @@ public sealed class QueuedAnimationPlayer : Component
         return false;
     }
 
-    private sealed class Element(List<(string Name, int Layer)> clips, Action? onComplete, AudioPlayer? audio)
+    private sealed class Element(Animator animator, List<(string Name, int Layer)> clips, Action? onComplete, AudioPlayer? audio, float threshold)
     {
+        public Animator Animator { get; } = animator;
+
         public List<(string Name, int Layer)> Clips { get; } = clips;
 
         public Action? OnComplete { get; } = onComplete;
 
         public AudioPlayer? Audio { get; } = audio;
 
-        public bool Played { get; set; }
+        public float Threshold { get; } = threshold;
     }
 }

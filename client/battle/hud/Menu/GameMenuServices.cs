@@ -191,6 +191,9 @@ public sealed class GameMenuServices
     /// <summary>What the results screen reads and asks; null builds it over these services alone.</summary>
     public QZ.Client.Battle.Hud.Results.GameResultsPorts? Results { get; init; }
 
+    /// <summary>Completes the results screen's ports built over these services with the features' own (tutorial, tournaments, missions).</summary>
+    public Func<QZ.Client.Battle.Hud.Results.GameResultsPorts, QZ.Client.Battle.Hud.Results.GameResultsPorts>? CompleteResults { get; init; }
+
     /// <summary>What the results screen's share button asks; null: it shares nothing.</summary>
     public QZ.Client.Battle.Hud.Results.ShareGamePorts? Share { get; init; }
 

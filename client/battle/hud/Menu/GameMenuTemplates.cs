@@ -146,6 +146,8 @@ public static class GameMenuTemplates
         {
             Animator = animator,
             IsRecovering = () => services.Controller.GameDuringRecovery,
+            IsPaused = () => services.Controller.GamePaused,
+            Controller = services.Controller,
         });
         _ = queue;
         _ = timer;

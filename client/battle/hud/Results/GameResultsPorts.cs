@@ -13,7 +13,7 @@ namespace QZ.Client.Battle.Hud.Results;
 /// others (profiles, floating texts, flights, sounds, sharing). The defaults are harmless: a screen without a feature's
 /// data shows nothing of it.
 /// </summary>
-public sealed class GameResultsPorts
+public sealed record GameResultsPorts
 {
     public TimeProvider Time { get; init; } = TimeProvider.System;
 
@@ -62,8 +62,11 @@ public sealed class GameResultsPorts
 
     public Func<int, Sprite?> CardPicture { get; init; } = static _ => null;
 
-    /// <summary>The tournaments' last account update for the local player.</summary>
-    public Func<TournamentPlayerUpdate?> LastTournamentUpdate { get; init; } = static () => null;
+    /// <summary>
+    /// Subscribes to the tournaments' last account update of the local player: its current value and every later one,
+    /// on the main thread; none without tournaments.
+    /// </summary>
+    public Func<Action<TournamentPlayerUpdate>, IDisposable?> TournamentUpdates { get; init; } = static _ => null;
 
     public Action ClearLastTournamentUpdate { get; init; } = static () => { };
 
@@ -91,4 +94,17 @@ public sealed class GameResultsPorts
     public Func<bool> IsInGang { get; init; } = static () => false;
 
     public Action<ResultsSound> Play { get; init; } = static _ => { };
+
+    /// <summary>The client's event bus, whose mission updates the screen collects from its creation; none: no badges.</summary>
+    public QZ.Client.Core.Bus.ClientEventBus? Events { get; init; }
+
+    /// <summary>Whether the local player advanced a gang mission (the gang model's answer); false without a gang.</summary>
+    public Func<QZ.Common.Shared.API.Mission.MissionInfo, bool> DidProgressGangMission { get; init; } = static _ => false;
+
+    /// <summary>A mission badge's text: the mission's progress from the previous count.</summary>
+    public Func<QZ.Common.Shared.API.Mission.MissionInfo, int, string> MissionBadgeText { get; init; } = static (mission, _) =>
+        string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{mission.Count}/{mission.RequiredCount}");
+
+    /// <summary>How long a badge shows (the missions' configuration); the screen's default when null.</summary>
+    public Func<TimeSpan?> MissionBadgeTime { get; init; } = static () => null;
 }

@@ -18,6 +18,7 @@ public sealed partial class GameResultsSequence
     private bool _esHavePrizeToShow;
     private bool _prizeFlown;
     private TournamentPlayerUpdate? _lastTournamentPlayerUpdate;
+    private IDisposable? _tournamentSubscription;
 
     public Node? EsWinStatsHolder { get; set; }
 
@@ -57,6 +58,14 @@ public sealed partial class GameResultsSequence
             return;
         }
 
+        _tournamentSubscription ??= _ports.TournamentUpdates(update =>
+        {
+            if (update is not null && !Node.IsDestroyed)
+            {
+                _ports.Logger?.Debug("GameResultsSequence: a tournament account update, shown if it is this game's prize");
+                Set1v1Result(update);
+            }
+        });
         Set1v1Result(null);
         if (!_ports.IsTutorialFinished() && _ports.TutorialFunMoney() is > 0 and var fun)
         {

@@ -166,7 +166,7 @@ public sealed partial class GameResultsSequence : Component
     private void PreFlagsAnimationDone()
     {
         _flagsAnimationStarted = true;
-        ShowNextBadge();
+        ShowFirstMission();
         if (_esHavePrizeToShow && !_ports.IsFreeApp())
         {
             TryToPlayWinParticles();
@@ -177,5 +177,7 @@ public sealed partial class GameResultsSequence : Component
     {
         _playing = false;
         EndMissions();
+        _tournamentSubscription?.Dispose();
+        _tournamentSubscription = null;
     }
 }

@@ -32,14 +32,30 @@ public static class GameResultsTemplates
             Localize = services.Localize,
             WinGoldActiveBoost = services.WinGoldActiveBoost,
             UpdateBoost = services.UpdateBoost,
-            FlagPicture = code => code is null ? null : services.LocaleSprite("EndResultFlag", code),
+            FlagPicture = code => code is null ? null : services.LocaleSprite("EndResultFlag", code) ?? TemplateSprite(services.LocaleTemplate("EndResultFlag", code)),
             Play = services.PlayResultsSound ?? (static _ => { }),
+            Events = services.Ui.Services.Events as QZ.Client.Core.Bus.ClientEventBus,
         };
+        ports = services.CompleteResults?.Invoke(ports) ?? ports;
         GameResultsSequence sequence = Build(ui, parent, ports, services.Share ?? new ShareGamePorts { GameId = () => services.LastGameInitiated()?.GameId, Localize = services.Localize, Logger = services.Logger });
         sequence.Controller = services.Controller;
         Node ok = sequence.Content!.FindChild("OK")!;
         ok.Add(new GameEndButton { OkButton = ok.Get<Button>(), Controller = services.Controller, GameEnded = services.GameEnded });
         return sequence;
+    }
+
+    // The locale bundle's end-result flags are sprite templates: the picture is their renderer's.
+    private static QZ.Platform.Rendering.Sprite? TemplateSprite(NodeTemplate? template)
+    {
+        if (template is null)
+        {
+            return null;
+        }
+
+        Node built = template.Build();
+        QZ.Platform.Rendering.Sprite? sprite = built.Get<QZ.Platform.Rendering.SpriteRenderer>()?.Sprite;
+        built.Destroy();
+        return sprite;
     }
 
     /// <summary>The screen over its ports alone (the battle's OK is added by the menu's build).</summary>
@@ -182,6 +198,7 @@ public static class GameResultsTemplates
             MissionBadgeText = badgeText,
         });
         sequence.SetUpPrize();
+        sequence.SubscribeMissionUpdates(ports.Events);
         home.ProfileButton!.Clicked += () => sequence.OpenPlayerInfoPopup(true);
         visitor.ProfileButton!.Clicked += () => sequence.OpenPlayerInfoPopup(false);
         return sequence;

@@ -16,6 +16,7 @@ public sealed class HudQueuedAnimationPlayerTests
     private readonly QueuedAnimationPlayer _player;
     private readonly List<string> _done = [];
     private bool _recovering;
+    private bool _paused;
 
     public HudQueuedAnimationPlayerTests()
     {
@@ -29,8 +30,10 @@ public sealed class HudQueuedAnimationPlayerTests
         base0.AddState("C", Clip("C", 0.5f));
         AnimatorLayer layer1 = _animator.AddLayer("Overlay");
         layer1.AddState("Glow", Clip("Glow", 2f));
+        layer1.AddState("Flash", Clip("Flash", 0.5f));
+        base0.AddState("FightAnim", Clip("FightAnim", 1f));
         _animator.Play("Idle");
-        _player = node.Add(new QueuedAnimationPlayer { Animator = _animator, IsRecovering = () => _recovering });
+        _player = node.Add(new QueuedAnimationPlayer { Animator = _animator, IsRecovering = () => _recovering, IsPaused = () => _paused });
         _host.Step(Frame);
     }
 
@@ -53,35 +56,6 @@ public sealed class HudQueuedAnimationPlayerTests
         Assert.Equal(["A", "B"], _done);
         Assert.False(_player.IsPlaying);
         Assert.True(_player.CurrentAnimationNormalizedTime >= 1f);
-    }
-
-    [Fact]
-    public void A_play_now_element_waits_for_the_next_frame_replaces_the_pending_one_and_cuts_the_current_one_short()
-    {
-        _player.QueueAnimation("A", () => _done.Add("A"));
-        _player.QueueAnimation("B", () => _done.Add("B"), playNow: true);
-        _player.QueueAnimation("C", () => _done.Add("C"), playNow: true);
-        Assert.Equal("A", _player.CurrentAnimationName);
-
-        _host.Step(Frame);
-        Assert.Equal("C", _player.CurrentAnimationName);
-
-        // The cut element still tells its caller; the replaced play-now element never plays.
-        Assert.Equal(["A"], _done);
-        Run(0.6);
-        Assert.Equal(["A", "C"], _done);
-    }
-
-    [Fact]
-    public void An_immediate_element_starts_at_once_and_the_queue_goes_on_after_it()
-    {
-        _player.QueueAnimation("A", () => _done.Add("A"));
-        _player.QueueAnimation("B", () => _done.Add("B"));
-        _player.QueueAnimation("C", () => _done.Add("C"), immediatePlay: true);
-        Assert.Equal("C", _player.CurrentAnimationName);
-        Run(0.6);
-        Assert.Equal(["A", "C"], _done);
-        Assert.Equal("B", _player.CurrentAnimationName);
     }
 
     [Fact]
@@ -112,30 +86,125 @@ public sealed class HudQueuedAnimationPlayerTests
         Assert.Equal(["step"], _done);
     }
 
-    [Fact]
-    public void Clips_that_share_a_layer_play_as_separate_elements_in_their_order()
+    /// <summary>The player's edge cases: each scenario's callbacks and what the animators show, as one line.</summary>
+    [Theory]
+    [InlineData("two play-now requests in one frame: the later plays, the queue goes on", "layer1=Flash A; done=A")]
+    [InlineData("an immediate request plays at once and never calls back", "layer1=Glow A; done=A,B")]
+    [InlineData("a missing state completes when the current one reaches the threshold", "before=; after=missing")]
+    [InlineData("a half threshold starts the next flag half way through the first", "0.4s=; 0.55s=f1 flag2=0.1")]
+    [InlineData("after game over a blocked state is dropped and a step with it still plays", "frame1=A/False frame2=C; step=B+Glow; done=A,C,step")]
+    [InlineData("an empty name restarts the animator and completes with its default state", "restarted=Idle; 0.5s=; 1.05s=reset")]
+    [InlineData("a step of three on one layer goes behind the queue and calls back four times", "a,step,c,step,step,step")]
+    [InlineData("while paused nothing starts or completes", "paused=Idle; done=A")]
+    [InlineData("a player that is no game animation runs while paused", "done=A")]
+    [InlineData("the paced states follow the game's pace", "pace=2 step=1 fight=2")]
+    public void Edge_cases(string scenario, string expected) => Assert.Equal(expected, Play(scenario));
+
+    private string Play(string scenario)
     {
-        _player.QueueAnimation([new ClipData { ClipName = "B", Layer = 1 }, new ClipData { ClipName = "C", Layer = 1 }], () => _done.Add("step"));
-        Assert.Equal("B", _player.CurrentAnimationName);
-        Run(0.6);
-        Assert.Equal("C", _player.CurrentAnimationName);
-        Assert.Empty(_done);
-        Run(0.6);
-        Assert.Equal(["step"], _done);
+        string Done() => string.Join(",", _done);
+        switch (scenario.Split(':')[0])
+        {
+            case "two play-now requests in one frame":
+                _player.QueueAnimation("A", () => _done.Add("A"));
+                _player.QueueAnimation("Glow", () => _done.Add("Glow"), layer: 1, playNow: true);
+                _player.QueueAnimation("Flash", () => _done.Add("Flash"), layer: 1, playNow: true);
+                _host.Step(Frame);
+                string shown = $"layer1={_animator.CurrentState(1)} {_animator.CurrentState(0)}";
+                Run(1.1);
+                return $"{shown}; done={Done()}";
+            case "an immediate request plays at once and never calls back":
+                _player.QueueAnimation("A", () => _done.Add("A"));
+                _player.QueueAnimation("B", () => _done.Add("B"));
+                _player.QueueAnimation("Glow", () => _done.Add("Glow"), layer: 1, immediatePlay: true);
+                string now = $"layer1={_animator.CurrentState(1)} {_animator.CurrentState(0)}";
+                Run(2.2);
+                return $"{now}; done={Done()}";
+            case "a missing state completes when the current one reaches the threshold":
+                _animator.Play("C");
+                Run(0.4);
+                _player.QueueAnimation("NoSuchState", () => _done.Add("missing"));
+                _host.Step(Frame);
+                string before = Done();
+                Run(0.1);
+                return $"before={before}; after={Done()}";
+            case "a half threshold starts the next flag half way through the first":
+                Animator flag1 = Flag("Flag1");
+                Animator flag2 = Flag("Flag2");
+                Run(0.8);
+                _player.QueueAnimationWithPreviousAnimationCompletionThreshold(flag1, 0.5f, string.Empty, () => _done.Add("f1"), null);
+                _player.QueueAnimationWithPreviousAnimationCompletionThreshold(flag2, 0.5f, string.Empty, () => _done.Add("f2"), null);
+                Run(0.4);
+                string early = Done();
+                Run(0.15);
+                return string.Create(System.Globalization.CultureInfo.InvariantCulture, $"0.4s={early}; 0.55s={Done()} flag2={flag2.NormalizedTime(0):0.0}");
+            case "after game over a blocked state is dropped and a step with it still plays":
+                _player.BlockedAnimations = ["B"];
+                _player.SetGameOver();
+                _player.QueueAnimation("A", () => _done.Add("A"));
+                _player.QueueAnimation("B", () => _done.Add("B"));
+                _player.QueueAnimation("C", () => _done.Add("C"));
+                Run(1.0);
+                string frame1 = $"{_animator.CurrentState(0)}/{_player.IsPlaying}";
+                _host.Step(Frame);
+                string frame2 = _animator.CurrentState(0)!;
+                Run(0.6);
+                _player.QueueAnimation([new ClipData { ClipName = "B", Layer = 0 }, new ClipData { ClipName = "Glow", Layer = 1 }], () => _done.Add("step"));
+                string step = $"{_animator.CurrentState(0)}+{_animator.CurrentState(1)}";
+                Run(2.1);
+                return $"frame1={frame1} frame2={frame2}; step={step}; done={Done()}";
+            case "an empty name restarts the animator and completes with its default state":
+                _player.QueueAnimation("A");
+                Run(0.3);
+                _player.ClearQueue();
+                _player.QueueAnimation([new ClipData { ClipName = string.Empty }], () => _done.Add("reset"));
+                string restarted = _animator.CurrentState(0)!;
+                Run(0.5);
+                string half = Done();
+                Run(0.55);
+                return $"restarted={restarted}; 0.5s={half}; 1.05s={Done()}";
+            case "a step of three on one layer goes behind the queue and calls back four times":
+                _player.QueueAnimation("A", () => _done.Add("a"));
+                _player.QueueAnimation([new ClipData { ClipName = "B" }, new ClipData { ClipName = "C" }, new ClipData { ClipName = "A" }], () => _done.Add("step"));
+                _player.QueueAnimation("C", () => _done.Add("c"));
+                Run(4.0);
+                return Done();
+            case "while paused nothing starts or completes":
+                _paused = true;
+                _player.QueueAnimation("A", () => _done.Add("A"));
+                Run(1.5);
+                string paused = _animator.CurrentState(0)!;
+                _paused = false;
+                Run(1.1);
+                return $"paused={paused}; done={Done()}";
+            case "a player that is no game animation runs while paused":
+                _paused = true;
+                _player.NotGameAnimation = true;
+                _player.QueueAnimation("A", () => _done.Add("A"));
+                Run(1.1);
+                return $"done={Done()}";
+            case "the paced states follow the game's pace":
+                _player.OnGameRateChanged(2f);
+                float pace = _animator.Speed;
+                _player.QueueAnimation([new ClipData { ClipName = "B" }], null);
+                float reset = _animator.Speed;
+                _player.ClearQueue();
+                _player.QueueAnimation("FightAnim");
+                return string.Create(System.Globalization.CultureInfo.InvariantCulture, $"pace={pace} step={reset} fight={_animator.Speed}");
+            default:
+                throw new System.ArgumentException(scenario, nameof(scenario));
+        }
     }
 
-    [Fact]
-    public void An_empty_clip_name_resets_the_animator_and_a_missing_state_completes_without_playing()
+    // A flag of its own: an animator whose default state waves for a second.
+    private Animator Flag(string name)
     {
-        _player.QueueAnimation("A");
-        Run(0.3);
-        _player.ClearQueue();
-        _player.QueueAnimation([new ClipData { ClipName = string.Empty }], () => _done.Add("reset"));
-        Assert.Equal("Idle", _player.CurrentAnimationName);
-        _player.QueueAnimation("NoSuchState", () => _done.Add("missing"));
-        _host.Step(Frame);
-        Assert.Equal(["reset", "missing"], _done);
-        Assert.Equal("Idle", _player.CurrentAnimationName);
+        var node = new Node(name);
+        _host.World.AddRoot(node);
+        Animator flag = node.Add(new Animator());
+        flag.BaseLayer.AddState("Wave", Clip("Wave", 1f));
+        flag.Play("Wave");
+        return flag;
     }
 
     [Fact]

@@ -95,15 +95,16 @@ public sealed class HudScoreAndTimerTests : HudMenuFixture
         GameTimer timer = await OpenTimer();
         QueuedAnimationPlayer queue = timer.NotificationsAnimationPlayer!;
         timer.TimedNotificationAnimations = [new TimedNotificationAnimation(10f, "TenSecondsLeft")];
+        int before = queue.QueuedCount + (queue.IsPlaying ? 1 : 0);
         timer.OnGameTimeChanged(11);
-        Assert.Equal(0, queue.QueuedCount + (queue.IsPlaying ? 1 : 0));
+        Assert.Equal(before, queue.QueuedCount + (queue.IsPlaying ? 1 : 0));
         timer.OnGameTimeChanged(10);
-        Assert.Equal(1, queue.QueuedCount + (queue.IsPlaying ? 1 : 0));
+        Assert.Equal(before + 1, queue.QueuedCount + (queue.IsPlaying ? 1 : 0));
 
         Battle.Controller.GameDuringFullRecovery = true;
         string shown = timer.TimeText!.Label!.Text;
         timer.OnGameTimeChanged(10);
-        Assert.Equal(1, queue.QueuedCount + (queue.IsPlaying ? 1 : 0));
+        Assert.Equal(before + 1, queue.QueuedCount + (queue.IsPlaying ? 1 : 0));
         timer.OnGameTimeChanged(9);
         Assert.Equal(shown, timer.TimeText.Label.Text);
     }

@@ -140,4 +140,29 @@ public sealed class EsportsResultsTests : ResultsScreenFixture
         Assert.All(Log.Lines, l => Assert.DoesNotContain("987", l.Text, System.StringComparison.Ordinal));
         Assert.All(Log.Lines, l => Assert.DoesNotContain("1234", l.Text, System.StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void A_prize_that_arrives_after_the_screen_was_made_still_shows_and_flies_once()
+    {
+        GameResultsSequence screen = Build();
+        Assert.False(screen.EsTourResultHolder!.ActiveSelf);
+
+        TournamentUpdate = Prize();
+        TournamentFeed!(TournamentUpdate);
+        screen.PlaySequence(Over(2, 1), true, false);
+        Advance(1.0);
+
+        Assert.True(screen.EsTourResultHolder.ActiveSelf);
+        Assert.Equal(1, screen.PrizeFlights);
+        Assert.Single(Asked, a => a.StartsWith("account ", System.StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_free_app_does_not_listen_to_tournament_updates()
+    {
+        Free = true;
+        Build();
+
+        Assert.Null(TournamentFeed);
+    }
 }

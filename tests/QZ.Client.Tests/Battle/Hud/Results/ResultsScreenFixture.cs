@@ -44,6 +44,9 @@ public abstract class ResultsScreenFixture : ClientScreenTest
 
     protected bool HeadToHead { get; set; } = true;
 
+    /// <summary>The screen's subscription to later account updates; null while it has none (the free app).</summary>
+    protected Action<TournamentPlayerUpdate>? TournamentFeed { get; private set; }
+
     protected GameInitiated Game { get; set; } = Initiated();
 
     protected List<string> Asked { get; } = [];
@@ -51,6 +54,12 @@ public abstract class ResultsScreenFixture : ClientScreenTest
     protected List<ResultFlight> Flights { get; } = [];
 
     protected ShareGamePorts? Share { get; set; }
+
+    /// <summary>Whether the player advanced a gang mission, as the gang model would answer.</summary>
+    protected Func<QZ.Common.Shared.API.Mission.MissionInfo, bool> GangProgress { get; set; } = static _ => false;
+
+    /// <summary>A mission badge's text; the screen's default when null.</summary>
+    protected Func<QZ.Common.Shared.API.Mission.MissionInfo, int, string>? BadgeText { get; set; }
 
     protected GameResultsSequence? Screen { get; private set; }
 
@@ -118,7 +127,16 @@ public abstract class ResultsScreenFixture : ClientScreenTest
             WinGoldActiveBoost = () => ActiveBoost,
             UpdateBoost = b => Asked.Add("boost " + b.DailyUsageCount),
             SkipTutorialTo = step => Asked.Add("tutorial " + step),
-            LastTournamentUpdate = () => TournamentUpdate,
+            TournamentUpdates = show =>
+            {
+                TournamentFeed = show;
+                if (TournamentUpdate is { } update)
+                {
+                    show(update);
+                }
+
+                return null;
+            },
             ClearLastTournamentUpdate = () => { Asked.Add("cleared"); TournamentUpdate = null; },
             IsHeadToHead = _ => HeadToHead,
             Reward = (id, place) => id == Tour && place == 1 ? new TournamentReward { WinPlace = 1, Money = 1.8, MoneyCurrencyCode = "USD" } : null,
@@ -127,13 +145,14 @@ public abstract class ResultsScreenFixture : ClientScreenTest
             ShowFloatingText = t => Asked.Add("floating " + t),
             OpenProfile = id => Asked.Add("profile " + id),
             Play = s => Asked.Add("sound " + s),
+            DidProgressGangMission = m => GangProgress(m),
         };
-        Screen = GameResultsTemplates.Build(Ui, Controller.MenusContainer, ports, Share ?? new ShareGamePorts { GameId = () => Game.GameId, Localize = Text });
-        if (TournamentUpdate is not null)
+        if (BadgeText is { } badgeText)
         {
-            Screen.Set1v1Result(TournamentUpdate);
+            ports = ports with { MissionBadgeText = badgeText };
         }
 
+        Screen = GameResultsTemplates.Build(Ui, Controller.MenusContainer, ports, Share ?? new ShareGamePorts { GameId = () => Game.GameId, Localize = Text });
         Step();
         return Screen;
     }

@@ -1,0 +1,47 @@
+using System;
+using QZ.Client.Battle.Hud.Results;
+using QZ.Client.Core.Bus;
+using QZ.Client.Models.Missions;
+using QZ.Client.Models.Repository;
+using QZ.Client.Models.Social.Gang;
+using QZ.Client.Models.Social.Tournaments;
+using QZ.Client.Models.Tutorial;
+using R3;
+
+namespace QZ.Client.Battle.Live;
+
+/// <summary>
+/// The results screen's ports over the program's models: the tutorial's reward, the tournament's last update and
+/// prizes, and the missions' updates with the gang's part in them. Each model is read when the screen asks, so a
+/// model replaced by a later login is the one read.
+/// </summary>
+public static class LiveResultsPorts
+{
+    public static GameResultsPorts Complete(GameResultsPorts ports, ModelsRepository models, ClientEventBus events)
+    {
+        ArgumentNullException.ThrowIfNull(ports);
+        ArgumentNullException.ThrowIfNull(models);
+        TutorialModel? Tutorial() => models.Get<TutorialModel>(ModelSlot.TutorialModel);
+        TournamentModel? Tournaments() => models.Get<TournamentModel>(ModelSlot.TournamentModel);
+        GangModel? Gang() => models.Get<GangModel>(ModelSlot.GangModel);
+        MissionsModel? Missions() => models.Get<MissionsModel>(ModelSlot.MissionsModel);
+        return ports with
+        {
+            TutorialRewardLootbox = () => Tutorial()?.RewardLootbox.Value,
+            TutorialGoldAdded = () => Tutorial()?.GoldAdded.Value,
+            TournamentUpdates = show => Tournaments()?.LastAccountPlayerUpdate.QZSubscribe(events.Context, update =>
+            {
+                if (update is not null)
+                {
+                    show(update);
+                }
+            }),
+            ClearLastTournamentUpdate = () => Tournaments()?.ClearLastAccountUpdate(),
+            IsHeadToHead = id => Tournaments()?.IsCurrentTournamentHeadToHead(id) == true,
+            Reward = (id, place) => Tournaments()?.GetPlayerReward(id, place, true),
+            Events = events,
+            DidProgressGangMission = mission => Gang()?.DidProgressMission(mission) == true,
+            MissionBadgeTime = () => Missions() is { MissionFloatingBadgeHideTime: > 0 and var seconds } ? TimeSpan.FromSeconds(seconds) : null,
+        };
+    }
+}
