@@ -124,7 +124,7 @@ public sealed class DeckSharedPopup : PanelPopup
     protected override void Build(ScreenBuilder panel)
     {
         Title = panel.Title().BindPlainText(_title);
-        UiRect holder = panel.Ui.Rect(panel.Content, "CardsHolder", Anchor.Top, new Vector2(4 * SharedDeckCard.Size.X + 60f, 3 * SharedDeckCard.Size.Y + 40f), new Vector2(0f, -ScreenBuilder.BodyTop));
+        UiRect holder = panel.Ui.Rect(panel.Content, "CardsHolder", Anchor.Top, new Vector2(4 * SharedDeckCard.Size.X + 60f, 3 * SharedDeckCard.Size.Y + 40f), new Vector2(0f, -ScreenBuilder.BodyTop - 20f));
         holder.Node.Add(new GridLayout { CellSize = SharedDeckCard.Size, Spacing = new Vector2(20f, 20f), Columns = 4 });
         _cardsHolder = holder.Node;
         FirstCard = SharedDeckCard.Create(panel.Ui, panel.Content, "FirstCard");

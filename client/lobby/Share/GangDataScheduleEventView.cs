@@ -47,10 +47,13 @@ public sealed class GangDataScheduleEventView : Component
         ArgumentNullException.ThrowIfNull(ui);
         ArgumentNullException.ThrowIfNull(ports);
         UiImage back = ui.Frame(parent, name, Anchor.Top, Size, Vector2.Zero, "Panel");
-        UiImage flag = ui.Frame(back.Node, "Flag", Anchor.Left, new Vector2(120f, 80f), new Vector2(80f, 0f), "Badge");
-        UiText label = ui.Text(back.Node, "Name", Anchor.Left, new Vector2(440f, 90f), new Vector2(380f, 0f), string.Empty, "Message");
+        UiImage flag = ui.Frame(back.Node, "Flag", Anchor.Left, new Vector2(120f, 80f), new Vector2(20f, 0f), "Badge");
+        UiText label = ui.Text(back.Node, "Name", Anchor.Left, new Vector2(460f, 90f), new Vector2(160f, 0f), string.Empty, "Message");
         label.Alignment = QZ.Platform.Text.TextAnchor.Left;
-        Button info = ui.Button(back.Node, "InfoButton", Anchor.Right, new Vector2(110f, 90f), new Vector2(-75f, 0f), "i", "Secondary");
+
+        // A long name shrinks to its box rather than run under the button.
+        label.FitToBox = true;
+        Button info = ui.Button(back.Node, "InfoButton", Anchor.Right, new Vector2(110f, 90f), new Vector2(-20f, 0f), "i", "Secondary");
         ui.Frame(info.Node, "GangIcon", Anchor.Center, new Vector2(70f, 70f), Vector2.Zero, "ShareGangIcon");
         if (info.Node.FindBelow<UiText>() is UiText letter)
         {
@@ -96,9 +99,18 @@ public sealed class GangDataScheduleEventView : Component
         }
 
         SetAsking(true);
+
+        // One outcome per press, whatever else the bus brings before the request lets go of it.
+        bool settled = false;
         new ApiRequestCommand<GangProfileResponse>(this, new GangProfileRequest { GangId = _gangId }, true, ProfileTimeoutMs, environment)
             .OnResponse(answer =>
             {
+                if (settled)
+                {
+                    return;
+                }
+
+                settled = true;
                 SetAsking(false);
                 if (!answer.Success)
                 {
@@ -114,7 +126,13 @@ public sealed class GangDataScheduleEventView : Component
             })
             .OnError(error =>
             {
+                if (settled)
+                {
+                    return;
+                }
+
                 // The command has said "strActionFailed" already.
+                settled = true;
                 SetAsking(false);
                 ui?.Services.Logger.Warn("GangProfileRequest got error " + (error?.GetType().Name ?? "time-out"));
                 done.TrySetResult();

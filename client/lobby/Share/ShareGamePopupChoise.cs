@@ -86,13 +86,20 @@ public sealed class ShareGamePopupChoise : PanelPopup
         new ApiRequestCommand<GangShareReplayResponse>(this, new GangShareReplayRequest { GameId = _gameId, Message = message ?? string.Empty }, true, ShareTimeoutMs, environment)
             .OnResponse(answer =>
             {
-                Answered(ui, answer.Success);
-                done.TrySetResult();
+                // One outcome per share, whatever else the bus brings before the request lets go of it.
+                if (!done.Task.IsCompleted)
+                {
+                    Answered(ui, answer.Success);
+                    done.TrySetResult();
+                }
             })
             .OnError(_ =>
             {
-                Failed(ui);
-                done.TrySetResult();
+                if (!done.Task.IsCompleted)
+                {
+                    Failed(ui);
+                    done.TrySetResult();
+                }
             })
             .Execute();
         return done.Task;

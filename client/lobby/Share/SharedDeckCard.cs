@@ -1,4 +1,5 @@
 using System.Numerics;
+using QZ.Platform.Graphics;
 using QZ.Platform.Scenes;
 using QZ.Platform.Ui;
 using QZ.Platform.Ui.Build;
@@ -12,6 +13,9 @@ namespace QZ.Client.Lobby.Share;
 public sealed class SharedDeckCard : Component
 {
     public static readonly Vector2 Size = new(170f, 230f);
+    private static readonly ColorRgba Owned = ColorRgba.FromHex(0x546E7A);
+    private static readonly ColorRgba Missing = ColorRgba.FromHex(0x263238).WithAlpha(160);
+    private static readonly ColorRgba MissingText = ColorRgba.FromHex(0x90A4AE);
 
     public UiImage Frame { get; private set; } = null!;
 
@@ -39,6 +43,10 @@ public sealed class SharedDeckCard : Component
         IsVisible = visible;
         IsGreyScale = greyScale;
         Frame.Grey = greyScale;
+
+        // A flat frame has no picture to grey: a missing card is also drawn faded.
+        Frame.Color = greyScale ? Missing : Owned;
+        Name.Color = greyScale ? MissingText : ColorRgba.White;
         Name.Text = name ?? "?";
     }
 }
