@@ -15,7 +15,7 @@ namespace QZ.Client.Lobby.Share;
 /// Shares a finished game: into the gang feed with a message, or to other apps through the link the server makes.
 /// A gang share that fails or finds no answer closes every popup; a refused one only this choice, when on top.
 /// </summary>
-public sealed class ShareGamePopupChoise : PanelPopup
+public sealed class ShareGamePopupChoise : PanelPopup, IShareGameChoice
 {
     public const string TemplateName = UIController.ShareGamePopupChoiseName;
     public const string AlreadySharedKey = "gangGameAlreayShared";
