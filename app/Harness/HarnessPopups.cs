@@ -8,7 +8,7 @@ using QZ.Client.Ui.Controller;
 namespace QZ.App.Harness;
 
 /// <summary>
-/// The show operations a script's <c>popup OPERATION</c> may name: the shell's own match-entry popups and every
+/// The show operations a script's <c>popup OPERATION</c> may name: the shell's own match-entry and share popups and every
 /// catalogue operation that shows a popup without arguments of its own (the caller's-choice ones queue). The set
 /// is closed: a script names one of <see cref="Names"/>.
 /// </summary>
@@ -18,6 +18,8 @@ public static class HarnessPopups
     [
         nameof(UIController.ShowWaitingForOpponentPopup), nameof(UIController.ShowWatchGameInvitationPopup),
         nameof(UIController.ShowStartTrainingGamePopup), nameof(UIController.ShowTournamentLimitTooltip),
+        nameof(UIController.ShowShareGamePopupChoise), nameof(UIController.ShowRedirectToWatchInOtherAppPopup),
+        nameof(UIController.ShowDeckSharedPopup),
     ];
 
     public static IReadOnlyList<string> Names { get; } =
@@ -39,6 +41,9 @@ public static class HarnessPopups
             nameof(UIController.ShowWatchGameInvitationPopup) => ui.ShowWatchGameInvitationPopup(),
             nameof(UIController.ShowStartTrainingGamePopup) => ui.ShowStartTrainingGamePopup(),
             nameof(UIController.ShowTournamentLimitTooltip) => ui.ShowTournamentLimitTooltip(),
+            nameof(UIController.ShowShareGamePopupChoise) => ui.ShowShareGamePopupChoise(),
+            nameof(UIController.ShowRedirectToWatchInOtherAppPopup) => ui.ShowRedirectToWatchInOtherAppPopup(),
+            nameof(UIController.ShowDeckSharedPopup) => ui.ShowDeckSharedPopup(),
             _ when ui.FreeAppCatalogue?.Offers(operation) == true => ui.FreeAppCatalogue.Open(operation),
             _ when ui.EsportsCatalogue?.Offers(operation) == true => ui.EsportsCatalogue.Open(operation),
             _ => Task.FromException(new InvalidOperationException("this run's catalogue has no " + operation)),

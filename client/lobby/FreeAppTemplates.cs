@@ -5,6 +5,7 @@ using QZ.Client.Core.Localization;
 using QZ.Client.Core.Logging;
 using QZ.Client.Flows.Game;
 using QZ.Client.Lobby.Popups;
+using QZ.Client.Lobby.Share;
 using QZ.Client.Models.Repository;
 using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Screens;
@@ -29,14 +30,15 @@ public static class FreeAppTemplates
 
     /// <summary>
     /// The same, reading the game model, the global configuration, the card art and the chosen language from the
-    /// container; with the invitation, training and limit popups the shell's own operations open.
+    /// container; with the invitation, training, limit and share popups the shell's own operations open.
     /// </summary>
     public static TemplateCatalogue AddFreeAppCatalogue(this TemplateCatalogue catalogue, IServiceProvider services)
     {
         ArgumentNullException.ThrowIfNull(services);
         return catalogue
             .AddFreeAppCatalogue(() => MatchFoundServicesFrom(services))
-            .AddLobbyPopups(() => services.GetService<ILobbyPopupPorts>() ?? new ServiceLobbyPopupPorts(services));
+            .AddLobbyPopups(() => services.GetService<ILobbyPopupPorts>() ?? new ServiceLobbyPopupPorts(services))
+            .AddSharePopups(() => services.GetService<ISharePorts>() ?? new ServiceSharePorts(services));
     }
 
     public static MatchFoundServices MatchFoundServicesFrom(IServiceProvider services)

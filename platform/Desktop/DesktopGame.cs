@@ -62,6 +62,7 @@ internal sealed class DesktopGame : Game, IGameHost
             TargetFrameRate = options.TargetFramesPerSecond,
         });
         World.Input.AddSource(_input);
+        World.Clipboard = new WindowClipboard();
         // The pacer runs the fixed frames: the framework's own fixed step spins on the clock for the last
         // two milliseconds of every frame.
         IsFixedTimeStep = false;

@@ -34,6 +34,7 @@ public sealed class HeadlessHost : IGameHost
         {
             WindowWidth = Options.WindowWidth,
             WindowHeight = Options.WindowHeight,
+            Clipboard = Clipboard,
         };
         World.Input.AddSource(Input);
         _draw = Draw;
@@ -44,6 +45,9 @@ public sealed class HeadlessHost : IGameHost
     public World World { get; }
 
     public ScriptedInput Input { get; } = new();
+
+    /// <summary>The world's clipboard: text kept in this process, for tests to read.</summary>
+    public QZ.Platform.Clipboard.MemoryClipboard Clipboard { get; } = new();
 
     public SoftwareRenderDevice Device { get; } = new();
 

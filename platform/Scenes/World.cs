@@ -330,6 +330,9 @@ public sealed class World
     /// <summary>Asks the host to close after this frame.</summary>
     public void Quit() => QuitRequested = true;
 
+    /// <summary>The system clipboard: the window's, or one of the process alone on a host without a window.</summary>
+    public QZ.Platform.Clipboard.IClipboard Clipboard { get; internal set; } = new QZ.Platform.Clipboard.MemoryClipboard();
+
     /// <summary>True from <see cref="Minimise"/> until the host takes the request.</summary>
     public bool MinimiseRequested { get; private set; }
 

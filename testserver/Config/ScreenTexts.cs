@@ -276,5 +276,25 @@ public static class ScreenTexts
         ("warWar", "War"),
         ("shopUSD", "$"),
         ("strRaid", "Raid"),
+
+        // The share popups and the gang row of a gang-war event.
+        ("strShareGameTitle", "Share this game"),
+        ("strShareToGang", "Gang feed"),
+        ("strShareToOtherApps", "Other apps"),
+        ("gangShareGameMessage", "Say something about this game"),
+        ("gangGameAlreayShared", "You already shared this game with your gang"),
+        ("strActiveGameStartsTitle", "Your game is starting"),
+        ("strGameStartsOnOrvelle", "Your game starts in the Orvelle app"),
+        ("strGameStartsOnOrvelleEsports", "Your game starts in the Orvelle E-sports app"),
+        ("strWatchInOrvelle", "Watch this game in the Orvelle app"),
+        ("strWatchInOrvelleEsports", "Watch this game in the Orvelle E-sports app"),
+        ("strGo", "Go"),
+        ("strShareLinkTitle", "Share the link"),
+        ("strShareByEmail", "E-mail"),
+        ("strCopyLink", "Copy link"),
+        ("strLinkCopiedToClipboard", "(link copied to the clipboard)"),
+        ("strDeckShareWithName", "%name% shared a deck"),
+        ("strMissingCards", "You are missing %number% cards of this deck"),
+        ("strCopyDeck", "Copy deck"),
     ];
 }

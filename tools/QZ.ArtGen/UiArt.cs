@@ -85,6 +85,7 @@ internal static class UiArt
         }
 
         LobbyPopupArt.AddTo(a, scale);
+        ShareArt.AddTo(a, scale);
         ResultsArt.AddTo(a, scale);
         return a;
     }

@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Linq;
 using System.Threading.Tasks;
 using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.App.Startup;
@@ -13,6 +14,7 @@ using QZ.Client.Flows.Ports;
 using QZ.Client.Flows.Start;
 using QZ.Client.Models.Entities;
 using QZ.Client.Models.Repository;
+using QZ.Client.Ui.Controller;
 using QZ.Common;
 using QZ.Common.Shared.API;
 using QZ.Platform.Scenes;
@@ -82,6 +84,7 @@ public static class LiveBattleComposition
                 Sound = sp.GetService<QZ.Client.Assets.Sound.SoundController>,
                 Graphics = () => sp.GetService<QZ.Client.App.MainTemplateObjects>()?.Graphics,
                 WarBadgeResourceKey = id => models.Get<QZ.Client.Models.Social.Wars.WarModel>(ModelSlot.WarModel)?.GetBadgeResourceKey(id),
+                Share = () => ResultsShare(sp, models, Game, Player),
             });
         });
         services.AddStandIn<QZ.Client.Battle.Hud.Menu.ITournamentState>(new QZ.Client.Battle.Hud.Menu.NoTournamentState());
@@ -110,6 +113,47 @@ public static class LiveBattleComposition
             }
 
             return _lookup;
+        }
+    }
+
+    // The results screen's share button: the shell's share choice for a game not yet in the gang feed, else the
+    // game's link through the invitations.
+    private static QZ.Client.Battle.Hud.Results.ShareGamePorts ResultsShare(IServiceProvider sp, ModelsRepository models, Func<GameModel?> game, Func<QZ.Client.Models.Player.PlayerInfoModel?> player)
+    {
+        QZ.Client.Models.Social.Gang.GangModel? Gang() => models.Get<QZ.Client.Models.Social.Gang.GangModel>(ModelSlot.GangModel);
+        UIController? Ui() => UIController.Of(sp.GetRequiredService<World>());
+        IHostLogger logger = sp.GetRequiredService<IHostLogger>();
+        return new QZ.Client.Battle.Hud.Results.ShareGamePorts
+        {
+            GameId = () => game()?.LastGameInitiated?.GameId,
+            IsInGang = () => !string.IsNullOrEmpty(Gang()?.GangId.Value),
+            IsGameSharedInFeed = id => Gang()?.ClientCurrentFeeds.Any(e => e.Feed is QZ.Common.Shared.API.Gang.GameResultsGangFeed results
+                && string.Equals(results.GameId, id, StringComparison.Ordinal)
+                && string.Equals(results.PlayerId, player()?.PlayerId.Value, StringComparison.Ordinal)) ?? false,
+            ShowShareChoice = id => _ = OpenShareChoice(Ui(), id, logger),
+            ShareLink = id => sp.GetService<QZ.Client.Ui.Text.IShareGameLink>()?.ShareGame(id, player()?.Nickname.Value),
+            Environment = sp.GetService<FlowEnvironment>(),
+            Localize = key => Ui()?.Services.Localize(key) ?? key,
+            ShowFloatingText = text => Ui()?.DisplayFloatingTextMessage(text),
+            Logger = logger,
+        };
+    }
+
+    private static async Task OpenShareChoice(UIController? ui, string gameId, IHostLogger logger)
+    {
+        try
+        {
+            if (ui is not null && await ui.ShowShareGamePopupChoise().ConfigureAwait(true) is IShareGameChoice choice)
+            {
+                choice.InitView(gameId);
+                return;
+            }
+
+            logger.Warn("The share choice could not open");
+        }
+        catch (Exception failure) when (failure is not OutOfMemoryException)
+        {
+            logger.Warn("The share choice could not open: " + failure.GetType().Name);
         }
     }
 }

@@ -80,6 +80,9 @@ public sealed class LiveBattleServices
     /// <summary>The global configuration's chats per player; none (no chat) without one.</summary>
     public Func<int?> MaxInGameChatsPerPlayer { get; init; } = static () => null;
 
+    /// <summary>What the results screen's share button asks of the gangs and the share popups; none leaves it idle.</summary>
+    public Func<QZ.Client.Battle.Hud.Results.ShareGamePorts?> Share { get; init; } = static () => null;
+
     /// <summary>The client configuration's surrender rules by game mode.</summary>
     public Func<IReadOnlyList<PlayerSurrenderConfig?>?> SurrenderRules { get; init; } = static () => null;
 
@@ -139,6 +142,9 @@ public sealed class LiveBattleShell : IGameShell
     private bool _subscribed;
     private bool _closeWhenOpen;
     private bool _lobbyWhenClosed;
+
+    /// <summary>What the shell was composed with.</summary>
+    public LiveBattleServices Services => _services;
 
     public LiveBattleShell(LiveBattleServices services)
     {
@@ -319,6 +325,7 @@ public sealed class LiveBattleShell : IGameShell
                 WarInGameFlag = () => _services.Graphics()?.GetWarInGameFlagSprite(),
                 GangWarInGameFlag = () => _services.Graphics()?.GetGangWarInGameFlagSprite(),
                 WarBadge = WarBadge,
+                Share = _services.Share(),
             },
         }).ConfigureAwait(true);
         _assembly = assembly;

@@ -42,6 +42,9 @@ public static class ClientTheme
         theme.FrameStyles["WatchIcon"] = new FrameStyle("IconWatch", ColorRgba.FromHex(0x4FC3F7));
         theme.FrameStyles["TrainerBadge"] = new FrameStyle("IconTrainerBadge", ColorRgba.FromHex(0xF2B33D));
         theme.FrameStyles["LineBullet"] = new FrameStyle("IconLineBullet", ColorRgba.FromHex(0x26A69A));
+        theme.FrameStyles["ShareMailIcon"] = new FrameStyle("IconShareMail", ColorRgba.FromHex(0xFFCA28));
+        theme.FrameStyles["ShareClipboardIcon"] = new FrameStyle("IconShareClipboard", ColorRgba.FromHex(0xA16E46));
+        theme.FrameStyles["ShareGangIcon"] = new FrameStyle("IconShareGang", ColorRgba.FromHex(0x26A69A));
         theme.TextStyles["Toast"] = new TextStyle(40f, ColorRgba.White);
         theme.TextStyles["ToastRed"] = new TextStyle(40f, ColorRgba.FromHex(0xFF6B6B));
         theme.TextStyles["Message"] = new TextStyle(40f, ColorRgba.White);

@@ -6,7 +6,8 @@ namespace QZ.Client.Ui.Text;
 
 /// <summary>
 /// Opens links from server texts and the support address only when they are safe: https to a host on the
-/// allow-list, or mailto with a plain address. Anything else is logged (without the link itself) and ignored.
+/// allow-list, or mailto with a plain address; the share popup's mail of escaped text and links under the other
+/// flavour's configured deep-link base have their own doors. Anything else is logged (without the link itself) and ignored.
 /// </summary>
 public sealed class SafeLinks
 {
@@ -55,6 +56,96 @@ public sealed class SafeLinks
         _open(link!);
         return true;
     }
+
+    /// <summary>
+    /// A share mail as the share popup writes it: no recipient, then "?subject=" and "&amp;body=" of escaped text
+    /// (letters, digits, "-_.!*()" and upper-case percent escapes) only, so it can carry no other header.
+    /// </summary>
+    public bool TryOpenShareMail(string? link)
+    {
+        if (!IsShareMail(link))
+        {
+            _logger.Warn("Share mail refused: not a mail of an escaped subject and body");
+            return false;
+        }
+
+        _open(link!);
+        return true;
+    }
+
+    /// <summary>
+    /// A link into the other app flavour: it must start with that flavour's configured deep-link base (itself an
+    /// absolute link without user information) and go on with plain link characters only.
+    /// </summary>
+    public bool TryOpenDeepLink(string? link, string? deepLinkBase)
+    {
+        if (!IsDeepLink(link, deepLinkBase))
+        {
+            _logger.Warn("Deep link refused: not under the configured deep-link base");
+            return false;
+        }
+
+        _open(link!);
+        return true;
+    }
+
+    public static bool IsShareMail(string? link)
+    {
+        const string head = "mailto:?subject=";
+        const string body = "&body=";
+        if (link is null || link.Length > 4096 || !link.StartsWith(head, StringComparison.Ordinal))
+        {
+            return false;
+        }
+
+        int split = link.IndexOf(body, head.Length, StringComparison.Ordinal);
+        return split >= 0 && IsEscaped(link.AsSpan(head.Length, split - head.Length)) && IsEscaped(link.AsSpan(split + body.Length));
+    }
+
+    public static bool IsDeepLink(string? link, string? deepLinkBase)
+    {
+        if (string.IsNullOrEmpty(link) || string.IsNullOrEmpty(deepLinkBase) || link.Length > 2048 || !link.StartsWith(deepLinkBase, StringComparison.Ordinal)
+            || !Uri.TryCreate(deepLinkBase, UriKind.Absolute, out Uri? root) || root.UserInfo.Length > 0 || root.IsFile || root.IsUnc)
+        {
+            return false;
+        }
+
+        foreach (char c in link.AsSpan(deepLinkBase.Length))
+        {
+            if (!char.IsAsciiLetterOrDigit(c) && "-_.~/?&=%".IndexOf(c) < 0)
+            {
+                return false;
+            }
+        }
+
+        return Uri.TryCreate(link, UriKind.Absolute, out _);
+    }
+
+    // Form-escaped text: nothing but the characters a form escape leaves and well-formed upper-case escapes.
+    private static bool IsEscaped(ReadOnlySpan<char> text)
+    {
+        for (int i = 0; i < text.Length; i++)
+        {
+            char c = text[i];
+            if (c == '%')
+            {
+                if (i + 2 >= text.Length || !IsUpperHex(text[i + 1]) || !IsUpperHex(text[i + 2]))
+                {
+                    return false;
+                }
+
+                i += 2;
+            }
+            else if (!char.IsAsciiLetterOrDigit(c) && "-_.!*()".IndexOf(c) < 0)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private static bool IsUpperHex(char c) => char.IsAsciiDigit(c) || (c >= 'A' && c <= 'F');
 
     /// <summary>The support mail: the configured address (plain only) with the fixed subject.</summary>
     public bool OpenSupportMail(string? address)

@@ -51,6 +51,13 @@ public sealed partial class ServedTextsTests
         // "strLootbox" is only the start of the lootbox names' keys ("strLootbox" + the lootbox type), each served.
         keys.Remove("strLootbox");
         Assert.All(Enum.GetNames<LootboxType>(), type => Assert.True(Served.Value.ContainsKey("strLootbox" + type), "not served: strLootbox" + type));
+        // "strGameStartsOn" and "strWatchIn" are only the starts of the other-flavour popup's keys (+ the flavour), each served.
+        foreach (string start in new[] { "strGameStartsOn", "strWatchIn" })
+        {
+            keys.Remove(start);
+            Assert.All(Enum.GetNames<AppId>(), app => Assert.True(Served.Value.ContainsKey(start + app), "not served: " + start + app));
+        }
+
         Assert.True(keys.Count > 90, "the scan found " + keys.Count + " keys");
         string[] missing = [.. keys.Where(k => !Served.Value.ContainsKey(k))];
         Assert.True(missing.Length == 0, "not served: " + string.Join(", ", missing));

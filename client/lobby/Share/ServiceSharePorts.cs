@@ -1,0 +1,89 @@
+using System;
+using System.Collections.Generic;
+using System.Linq;
+using System.Threading.Tasks;
+using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.Assets;
+using QZ.Client.Core.Flows;
+using QZ.Client.Core.Localization;
+using QZ.Client.Core.Logging;
+using QZ.Client.Models.Repository;
+using QZ.Client.Models.Social.Gang;
+using QZ.Client.Ui.Text;
+using QZ.Common;
+using QZ.Common.Shared.API;
+using QZ.Common.Shared.API.Gang;
+using QZ.Platform.Rendering;
+
+namespace QZ.Client.Lobby.Share;
+
+/// <summary>
+/// The share popups' ports over the service container. The gang message, gang profile and copy-deck popups belong
+/// to the gangs and the decks; until they are built an opening is logged and nothing opens.
+/// </summary>
+public sealed class ServiceSharePorts : ISharePorts
+{
+    private readonly IServiceProvider _sp;
+    private readonly IHostLogger _logger;
+
+    public ServiceSharePorts(IServiceProvider services)
+    {
+        _sp = services ?? throw new ArgumentNullException(nameof(services));
+        _logger = _sp.GetService<IHostLogger>() ?? new EmptyLogger();
+    }
+
+    private ModelsRepository? Models => _sp.GetService<ModelsRepository>();
+
+    public FlowEnvironment? Environment => _sp.GetService<FlowEnvironment>();
+
+    public string? PlayerId => Models?.PlayerInfoModel?.PlayerId.Value;
+
+    public string? Nickname => Models?.PlayerInfoModel?.Nickname.Value;
+
+    public bool IsRtl => _sp.GetService<ILocalizationService>()?.IsRtl ?? false;
+
+    public IReadOnlyCollection<int> UnlockedCardIds => Models?.PlayerInfoModel?.UnlockedCards.ConvertAll(static c => c.CardId) ?? [];
+
+    public string? CardName(int cardId)
+    {
+        if (Models?.Get<QZ.Client.Models.Entities.GameEntitiesModel>(ModelSlot.GameEntitiesModel)?.GetGameEntities() is not { } entities
+            || !entities.TryGetValue(cardId, out GameEntity? entity) || entity?.GameEntityName is not { Length: > 0 } name)
+        {
+            return null;
+        }
+
+        ILocalizationService? texts = _sp.GetService<ILocalizationService>();
+        return texts?.GetLocalizedTextOnly(name) is { } text && !text.StartsWith(LocalizationService.NoKey, StringComparison.Ordinal) ? text : name;
+    }
+
+    public string? DeepLinkBase(AppId app) =>
+        Models?.GlobalConfigurationModel?.GlobalConfiguration?.Links?.AppsLinks?.FirstOrDefault(l => l is not null && l.AppId == app)?.DeepLinkBaseUri;
+
+    public async Task<Sprite?> BadgeFlag(string? countryCode)
+    {
+        // The main scene's controller, whichever start-up made it.
+        ResourceController? resources = _sp.GetService<ResourceController>() ?? _sp.GetService<QZ.Client.App.Startup.BundleStartupResources>()?.CurrentScene?.Controller;
+        if (resources is null || string.IsNullOrEmpty(countryCode))
+        {
+            return null;
+        }
+
+        return await resources.GetBadgeFlag(countryCode).ConfigureAwait(true);
+    }
+
+    public bool IsGameSharedInFeed(string playerId, string gameId)
+    {
+        GangModel? gang = Models?.Get<GangModel>(ModelSlot.GangModel);
+        return gang is not null && gang.ClientCurrentFeeds.Any(e => e.Feed is GameResultsGangFeed results
+            && string.Equals(results.GameId, gameId, StringComparison.Ordinal)
+            && string.Equals(results.PlayerId, playerId, StringComparison.Ordinal));
+    }
+
+    public void ShareGameLink(string gameId, string? nickname) => _sp.GetRequiredService<IShareGameLink>().ShareGame(gameId, nickname);
+
+    public void ShowGangMessage(string title, string buttonText, Action<string> submit) => _logger.Info("The gang message popup is not built yet: the gang share is not offered");
+
+    public void ShowGangInfo(GangProfileResponse profile) => _logger.Info("The gang profile popup is not built yet: the profile is not shown");
+
+    public void ShowCopyDeck(IReadOnlyList<int> cardIds) => _logger.Info("The copy-deck popup is not built yet: the shared deck is not copied");
+}

@@ -1,0 +1,39 @@
+using System;
+using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.Core;
+using QZ.Client.Core.Logging;
+using QZ.Client.Ui.Controller;
+using QZ.Client.Ui.Screens;
+using QZ.Client.Ui.Text;
+using QZ.Platform.Scenes;
+
+namespace QZ.Client.Lobby.Share;
+
+/// <summary>The share popups' templates, which the UI shell's own show operations open, and their services.</summary>
+public static class SharePopups
+{
+    /// <summary>Adds the four popups; <paramref name="ports"/> is read each time one is built.</summary>
+    public static TemplateCatalogue AddSharePopups(this TemplateCatalogue catalogue, Func<ISharePorts> ports)
+    {
+        ArgumentNullException.ThrowIfNull(catalogue);
+        ArgumentNullException.ThrowIfNull(ports);
+        return catalogue
+            .AddScreen(ShareGamePopupChoise.TemplateName, () => new ShareGamePopupChoise(ports()))
+            .AddScreen(ShareGameOnOtherAppPopup.TemplateName, () => new ShareGameOnOtherAppPopup(ports()))
+            .AddScreen(ShareLinkTypeDesktopPopup.TemplateName, static () => new ShareLinkTypeDesktopPopup())
+            .AddScreen(DeckSharedPopup.TemplateName, () => new DeckSharedPopup(ports()));
+    }
+
+    /// <summary>
+    /// The ports over the container, the desktop share popup as the share sheet, and a logging stand-in for the game
+    /// links until the invitations are composed.
+    /// </summary>
+    public static IServiceCollection AddLobbyShare(this IServiceCollection services)
+    {
+        ArgumentNullException.ThrowIfNull(services);
+        services.AddSingleton<ISharePorts>(sp => new ServiceSharePorts(sp));
+        services.AddSingleton<IShareSheet>(sp => new DesktopShareSheet(() => sp.GetService<World>(), sp.GetRequiredService<IHostLogger>()));
+        services.AddStandIn<IShareGameLink>(sp => new LoggedShareGameLink(sp.GetRequiredService<IHostLogger>()));
+        return services;
+    }
+}

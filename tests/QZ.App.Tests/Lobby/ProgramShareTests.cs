@@ -1,0 +1,42 @@
+using System.Linq;
+using System.Threading.Tasks;
+using Microsoft.Extensions.DependencyInjection;
+using QZ.App.Tests.Startup;
+using QZ.Client.App;
+using QZ.Client.Battle.Hud.Results;
+using QZ.Client.Battle.Live;
+using QZ.Client.Lobby.Share;
+using QZ.Client.Ui.Controller;
+using QZ.Client.Ui.Text;
+using Xunit;
+
+namespace QZ.App.Tests.Lobby;
+
+/// <summary>The program's share sheet and the results screen's share button as the program composes them.</summary>
+public sealed class ProgramShareTests
+{
+    [Fact]
+    public async Task The_results_share_button_opens_the_shell_s_share_choice_and_the_share_sheet_is_the_desktop_popup()
+    {
+        using var run = new StartupRun();
+        Assert.Equal(StartupOutcome.Completed, await run.UntilStartupEnds());
+        UIController ui = UIController.Of(run.Host.World)!;
+        ShareGamePorts share = run.Client.Services.GetRequiredService<LiveBattleShell>().Services.Share()!;
+
+        // A new account is in no gang: the button would share the link; the choice opens when asked for.
+        Assert.False(share.IsInGang());
+        share.ShowShareChoice("game-31");
+        await run.Until(() => ui.PopupStack.Any(n => n.Get<ShareGamePopupChoise>() is not null), "the share choice");
+        Assert.Equal("game-31", ui.PopupStack.Select(n => n.Get<ShareGamePopupChoise>()).Single(p => p is not null)!.GameId);
+
+        IShareSheet sheet = run.Client.Services.GetRequiredService<IShareSheet>();
+        Assert.IsType<DesktopShareSheet>(sheet);
+        sheet.Share("Watch my game", "https://play.orvelle.invalid/link/1/2");
+        await run.Until(() => ui.PopupStack.Any(n => n.Get<ShareLinkTypeDesktopPopup>() is not null), "the desktop share popup");
+        ShareLinkTypeDesktopPopup popup = ui.PopupStack.Select(n => n.Get<ShareLinkTypeDesktopPopup>()).Single(p => p is not null)!;
+        Assert.Equal(("Watch my game", "https://play.orvelle.invalid/link/1/2"), (popup.Subject, popup.Link));
+
+        popup.ShareToClipboard();
+        Assert.Equal("https://play.orvelle.invalid/link/1/2", run.Host.Clipboard.GetText());
+    }
+}
