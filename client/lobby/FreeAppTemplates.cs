@@ -4,6 +4,7 @@ using QZ.Client.Assets;
 using QZ.Client.Core.Localization;
 using QZ.Client.Core.Logging;
 using QZ.Client.Flows.Game;
+using QZ.Client.Lobby.ActionArea;
 using QZ.Client.Lobby.Popups;
 using QZ.Client.Models.Repository;
 using QZ.Client.Ui.Controller;
@@ -36,7 +37,8 @@ public static class FreeAppTemplates
         ArgumentNullException.ThrowIfNull(services);
         return catalogue
             .AddFreeAppCatalogue(() => MatchFoundServicesFrom(services))
-            .AddLobbyPopups(() => services.GetService<ILobbyPopupPorts>() ?? new ServiceLobbyPopupPorts(services));
+            .AddLobbyPopups(() => services.GetService<ILobbyPopupPorts>() ?? new ServiceLobbyPopupPorts(services))
+            .AddLobbyPromotions(services);
     }
 
     public static MatchFoundServices MatchFoundServicesFrom(IServiceProvider services)

@@ -1,6 +1,8 @@
 using System;
+using System.Threading.Tasks;
 using QZ.Common;
 using QZ.Platform.Rendering;
+using QZ.Platform.Scenes;
 
 namespace QZ.Client.Lobby.ActionArea;
 
@@ -42,4 +44,16 @@ public interface IPromotionScreenPorts
 
     /// <summary>The card's name key ("card" and its resource key), its level after the upgrade, and whether that is its maximum.</summary>
     (string NameKey, int NextLevel, bool IsMax)? CardUpgrade(int cardId);
+
+    /// <summary>The shop's own tile of an offer type placed under the holder; none for a type without one.</summary>
+    Task<Node?> PlaceShopTile(ShopOfferType offerType, Node holder);
+
+    /// <summary>A picture from the network by address (kept by address); none when the download gives up.</summary>
+    Task<Sprite?> GetTextureAsync(string url);
+
+    /// <summary>Tells the player model the card-upgrade promotion was shown (its own repeat rules).</summary>
+    void CardUpgradePromotionShown();
+
+    /// <summary>The boost countdown tile placed under the holder.</summary>
+    Task<BoostPromotionItem?> PlaceBoostTile(Node holder);
 }
