@@ -41,7 +41,7 @@ public sealed class BoostPromotionItem : Component
         ArgumentNullException.ThrowIfNull(ui);
         UiImage frame = ui.Frame(parent, TemplateName, Anchor.Center, Size, Vector2.Zero, "BoostTile");
         ui.Text(frame.Node, "BoostTitle", Anchor.Top, new Vector2(360f, 80f), new Vector2(0f, -16f), ports.Localize("shopBoost"), "Title").HitTarget = false;
-        UiText end = ui.Text(frame.Node, "EndTime", Anchor.Bottom, new Vector2(360f, 70f), new Vector2(0f, 20f), string.Empty);
+        UiText end = ui.Text(frame.Node, "EndTime", Anchor.Bottom, new Vector2(360f, 70f), new Vector2(0f, 20f), string.Empty, "Small");
         end.HitTarget = false;
         BoostPromotionItem item = frame.Node.Add(new BoostPromotionItem(ports));
         item._endTime = end;

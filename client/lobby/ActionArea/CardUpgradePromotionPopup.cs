@@ -56,7 +56,7 @@ public sealed class CardUpgradePromotionPopup : PanelPopup
         _bg.HitTarget = false;
         panel.Title("strCardUpgradePromotionTitle");
         CloseButton = panel.Close();
-        _card = panel.Ui.Frame(panel.Content, "Card", Anchor.Center, new Vector2(300f, 400f), new Vector2(0f, 60f), "Card");
+        _card = panel.Ui.Frame(panel.Content, "Card", Anchor.Center, new Vector2(300f, 400f), new Vector2(0f, 60f), "PromotionCard");
         _cardName = panel.Ui.Text(_card.Node, "CardName", Anchor.Bottom, new Vector2(300f, 60f), new Vector2(0f, 10f), string.Empty);
         _nextLevelText = panel.Ui.Text(panel.Content, "NextLevel", Anchor.Center, new Vector2(600f, 80f), new Vector2(0f, -200f), string.Empty, "Title");
         ButtonRow buttons = panel.Buttons();

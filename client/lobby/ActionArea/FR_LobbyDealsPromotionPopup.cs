@@ -92,7 +92,7 @@ public sealed class FR_LobbyDealsPromotionPopup : Component
         Label(ui, banner._cardPromoView, "CardPromoTitle", Anchor.Center, new Vector2(700f, 100f), Vector2.Zero, "Title").Text = ports.Localize("strCardBuyUpgradePromotion");
 
         banner._cardUpgradeForgotView = Layout(ui, frame.Node, "CardUpgradeForgotView", "BannerUpgradeReminder");
-        banner._upgardeForgotCardImage = ui.Frame(banner._cardUpgradeForgotView, "CardImage", Anchor.Left, new Vector2(140f, 180f), new Vector2(40f, 0f), "Card");
+        banner._upgardeForgotCardImage = ui.Frame(banner._cardUpgradeForgotView, "CardImage", Anchor.Left, new Vector2(140f, 180f), new Vector2(40f, 0f), "PromotionCard");
         Label(ui, banner._cardUpgradeForgotView, "ReminderTitle", Anchor.Center, new Vector2(600f, 100f), new Vector2(60f, 0f), "Title").Text = ports.Localize("strCardUpgradeReminder");
 
         banner._boostView = Layout(ui, frame.Node, "BoostView", "BannerBoost");
