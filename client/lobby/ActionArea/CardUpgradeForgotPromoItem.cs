@@ -39,9 +39,9 @@ public sealed class CardUpgradeForgotPromoItem : Component
         ArgumentNullException.ThrowIfNull(ui);
         UiImage frame = ui.Frame(parent, TemplateName, Anchor.Center, Size, Vector2.Zero, "ReminderTile");
         UiImage image = ui.Frame(frame.Node, "CardImage", Anchor.Left, new Vector2(140f, 180f), new Vector2(20f, 0f), "PromotionCard");
-        UiText name = ui.Text(frame.Node, "CardName", Anchor.TopRight, new Vector2(210f, 60f), new Vector2(10f, 20f), string.Empty);
-        UiText level = ui.Text(frame.Node, "CardLevel", Anchor.Right, new Vector2(210f, 60f), new Vector2(10f, 0f), string.Empty, "Title");
-        Button action = ui.Button(frame.Node, ActionName, Anchor.BottomRight, new Vector2(200f, 64f), new Vector2(14f, 14f), ports.Localize("strUpgrade"));
+        UiText name = ui.Text(frame.Node, "CardName", Anchor.TopRight, new Vector2(210f, 60f), new Vector2(-10f, -20f), string.Empty);
+        UiText level = ui.Text(frame.Node, "CardLevel", Anchor.Right, new Vector2(210f, 60f), new Vector2(-10f, 0f), string.Empty, "Title");
+        Button action = ui.Button(frame.Node, ActionName, Anchor.BottomRight, new Vector2(200f, 64f), new Vector2(-14f, 14f), ports.Localize("strUpgrade"));
         name.HitTarget = false;
         level.HitTarget = false;
         CardUpgradeForgotPromoItem item = frame.Node.Add(new CardUpgradeForgotPromoItem(ports));

@@ -73,7 +73,7 @@ public sealed class FR_LobbyDealsPromotionPopup : Component
     public static Node Build(UiBuilder ui, Node parent, IPromotionScreenPorts ports)
     {
         ArgumentNullException.ThrowIfNull(ui);
-        UiImage frame = ui.Frame(parent, TemplateName, Anchor.Top, Size, new Vector2(0f, 10f), "BannerFrame");
+        UiImage frame = ui.Frame(parent, TemplateName, Anchor.Top, Size, new Vector2(0f, -10f), "BannerFrame");
         frame.Node.Add(new HitArea());
         frame.Node.Add(new Button { Theme = ui.Theme });
         frame.Node.Add(new AlphaGroup());
@@ -93,7 +93,7 @@ public sealed class FR_LobbyDealsPromotionPopup : Component
 
         banner._cardUpgradeForgotView = Layout(ui, frame.Node, "CardUpgradeForgotView", "BannerUpgradeReminder");
         banner._upgardeForgotCardImage = ui.Frame(banner._cardUpgradeForgotView, "CardImage", Anchor.Left, new Vector2(140f, 180f), new Vector2(40f, 0f), "PromotionCard");
-        Label(ui, banner._cardUpgradeForgotView, "ReminderTitle", Anchor.Center, new Vector2(600f, 100f), new Vector2(60f, 0f), "Title").Text = ports.Localize("strCardUpgradeReminder");
+        Label(ui, banner._cardUpgradeForgotView, "ReminderTitle", Anchor.Center, new Vector2(720f, 100f), new Vector2(90f, 0f), "Body").Text = ports.Localize("strCardUpgradeReminder");
 
         banner._boostView = Layout(ui, frame.Node, "BoostView", "BannerBoost");
         Label(ui, banner._boostView, "BoostTitle", Anchor.Left, new Vector2(560f, 100f), new Vector2(60f, 0f), "Title").Text = ports.Localize("shopBoost");
@@ -214,7 +214,7 @@ public sealed class FR_LobbyDealsPromotionPopup : Component
     // Each countdown sits in a holder of its own, hidden when there is nothing to count.
     private static UiText Timer(UiBuilder ui, Node parent, string name)
     {
-        Node holder = ui.Frame(parent, name + "Holder", Anchor.Right, new Vector2(300f, 90f), new Vector2(40f, 0f), "BannerTimer").Node;
+        Node holder = ui.Frame(parent, name + "Holder", Anchor.Right, new Vector2(300f, 90f), new Vector2(-30f, 0f), "BannerTimer").Node;
         holder.Get<UiImage>()!.HitTarget = false;
         return Label(ui, holder, name, Anchor.Stretch, Vector2.Zero, Vector2.Zero, "Body");
     }

@@ -78,7 +78,7 @@ public static class ClientTheme
         theme.FrameStyles["BoostTile"] = new FrameStyle("PromotionBoost", ColorRgba.FromHex(0x00897B));
         theme.FrameStyles["ReminderTile"] = new FrameStyle("PromotionReminder", ColorRgba.FromHex(0x3949AB));
         theme.FrameStyles["BuyUpgradeTile"] = new FrameStyle("PromotionBuyUpgrade", ColorRgba.FromHex(0xC2185B));
-        theme.FrameStyles["PromotionCard"] = new FrameStyle(null, ColorRgba.FromHex(0xECEFF1));
+        theme.FrameStyles["PromotionCard"] = new FrameStyle(null, ColorRgba.FromHex(0x6D4C41));
         theme.FrameStyles["BannerFrame"] = new FrameStyle(null, ColorRgba.FromHex(0x1A237E));
         theme.FrameStyles["BannerGeneric"] = new FrameStyle("BannerGeneric", ColorRgba.FromHex(0xF57C00));
         theme.FrameStyles["BannerHero"] = new FrameStyle("BannerHero", ColorRgba.FromHex(0x8E24AA));

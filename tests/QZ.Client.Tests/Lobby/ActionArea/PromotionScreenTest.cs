@@ -25,7 +25,7 @@ public abstract class PromotionScreenTest : ClientScreenTest
         Controller.LoadAppSpecificUIController().GetAwaiter().GetResult();
         Controller.Authorization.SetActiveRootMenu(RootMenu.Lobby);
         Ui.Image(Controller.MenusContainer, "Backdrop", Anchor.Stretch, Vector2.Zero, Vector2.Zero, ColorRgba.FromHex(0x37474F));
-        DealHolder = Ui.Rect(Controller.MenusContainer, "DealHolder", Anchor.Top, new Vector2(1080f, 260f), new Vector2(0f, 150f)).Node;
+        DealHolder = Ui.Rect(Controller.MenusContainer, "DealHolder", Anchor.Top, new Vector2(1080f, 260f), new Vector2(0f, -150f)).Node;
         TileHolder = Ui.Rect(Controller.MenusContainer, "TileHolder", Anchor.Center, new Vector2(440f, 320f), new Vector2(0f, -200f)).Node;
         Views = new ShellPromotionViews(() => Controller, Ports, Log);
         Views.Attach(DealHolder, TileHolder);
