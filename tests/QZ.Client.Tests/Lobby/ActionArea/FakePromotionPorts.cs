@@ -17,9 +17,12 @@ internal sealed class FakePromotionPorts : IPromotionScreenPorts
 {
     private readonly FakeTimeProvider _time;
 
+    public const string BackgroundUrl = "https://pictures.test/card-upgrade-bg.png";
+
     public FakePromotionPorts(FakeTimeProvider time)
     {
         _time = time;
+        Texts[CardUpgradePromotionPopup.BackgroundUrlKey] = BackgroundUrl;
     }
 
     public List<string> Calls { get; } = [];
@@ -50,7 +53,11 @@ internal sealed class FakePromotionPorts : IPromotionScreenPorts
     public string Localize(string key) => Texts.TryGetValue(key, out string? text) ? text : English ? EnglishTexts.Get(key) : key;
 
     public string Localize(string key, string parameterName, string parameterValue) =>
-        English ? Localize(key).Replace("{" + parameterName + "}", parameterValue, StringComparison.Ordinal) : Localize(key) + "(" + parameterName + "=" + parameterValue + ")";
+        English ? Fill(Localize(key), parameterName, parameterValue) : Localize(key) + "(" + parameterName + "=" + parameterValue + ")";
+
+    // A text without its placeholder reads with the value after it.
+    private static string Fill(string text, string name, string value) =>
+        text.Contains("{" + name + "}", StringComparison.Ordinal) ? text.Replace("{" + name + "}", value, StringComparison.Ordinal) : text + " " + value;
 
     // Whole minutes and seconds, enough to see each change.
     public string Duration(int seconds, bool reversed) =>

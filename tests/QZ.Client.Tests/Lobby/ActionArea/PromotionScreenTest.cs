@@ -19,6 +19,7 @@ namespace QZ.Client.Tests.Lobby.ActionArea;
 public abstract class PromotionScreenTest : ClientScreenTest
 {
     private protected PromotionScreenTest()
+        : base(localize: EnglishTexts.Get)
     {
         Ports = new FakePromotionPorts(Time) { Shell = Controller };
         Controller.Services.Templates.AddFreeAppCatalogue(static () => new MatchFoundServices()).AddLobbyPromotions(() => Ports);
