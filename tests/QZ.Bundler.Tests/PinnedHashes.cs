@@ -7,13 +7,13 @@ internal static class PinnedHashes
 {
     public static readonly Dictionary<string, string> Bundles = new()
     {
-        ["DesktopGL"] = "6886e02900315ff824f8fd13e9afe48b5baf8a83d9f73b9069cd2a602ea056e3",
+        ["DesktopGL"] = "199922624aa393a9cb755b0466cb894f7e22cfec052832c57dd5f02bb83b5b7e",
         ["animations_common"] = "3a141bb24a10ed49a3ffd8142359b966e50bf178b8260f9277dc4eaa2514325f",
         ["atlas_game_menu"] = "02a35c38a69b3b48f6d92d2abdfb5cfb81f65effc5ac8921abf50c4a2da51e6f",
-        ["atlas_uihq"] = "60eaad0ce218429228f7f91efec91b7a8f0bdbfb8712c1416a26ef933fce3afe",
+        ["atlas_uihq"] = "68c154c34be8f57bd4f844160dcced89c72d6963cf81076e544a342c371693d7",
         ["atlas_uihq_esportsapp"] = "2f952e3e779c40a8ecc27ce59772a6a8682e80f1db77e9e32f9f29012d35c7e4",
         ["atlas_uihq_freeapp"] = "ccc537e4e03d4ab10f57360fbcd81161b36d2c7ca28f00709956e94348baac85",
-        ["atlas_uilq"] = "5c1b3dc8bc16a15505cd603fa126a403643415a95718eec25f31b29901181204",
+        ["atlas_uilq"] = "6c42995243aa48abe7de21feac427217362eda58f34e987ac36f4faa9351a906",
         ["atlas_uilq_esportsapp"] = "226c4d4a9c451cd12891e363e1d79e1b6926c767c4c0d00957889313cb6cc289",
         ["atlas_uilq_freeapp"] = "4e12ecb5e72f154efade460e8f42323116c6529703eef089c862affb16d9f076",
         ["battle_hand"] = "4cfde6bd168af640ae5d80d25545226f52295e0195521762dd4a5f7936c515a5",
