@@ -297,5 +297,8 @@ public static class ScreenTexts
         ("strSpecialDealPromotionTitle", "Special deal"),
         ("strShopDealGoToShop", "To the shop"),
         ("strCardUpgradePromotionTitle", "Upgrade your card"),
+
+        // No picture address yet: the card-upgrade promotion keeps its own background.
+        ("strCardUpgradePromotionBgUrl", ""),
     ];
 }
