@@ -40,6 +40,7 @@ public static class ClientLobby
         services.AddSingleton<Match.ILobbyScrollTargets>(sp => sp.GetRequiredService<LobbyMenuShower>());
         services.AddLobbyControllers();
         services.AddLobbyMatch();
+        ActionArea.LobbyPromotionsComposition.AddLobbyPromotions(services);
         services.AddSingleton<Popups.ILobbyPopupPorts>(sp => new Popups.ServiceLobbyPopupPorts(sp));
         Share.SharePopups.AddLobbyShare(services);
         Interactives.LobbyInteractivesComposition.AddLobbyInteractives(services);

@@ -4,6 +4,7 @@ using QZ.Client.Assets;
 using QZ.Client.Core.Localization;
 using QZ.Client.Core.Logging;
 using QZ.Client.Flows.Game;
+using QZ.Client.Lobby.ActionArea;
 using QZ.Client.Lobby.Popups;
 using QZ.Client.Lobby.Share;
 using QZ.Client.Models.Repository;
@@ -38,7 +39,8 @@ public static class FreeAppTemplates
         return catalogue
             .AddFreeAppCatalogue(() => MatchFoundServicesFrom(services))
             .AddLobbyPopups(() => services.GetService<ILobbyPopupPorts>() ?? new ServiceLobbyPopupPorts(services))
-            .AddSharePopups(() => services.GetService<ISharePorts>() ?? new ServiceSharePorts(services));
+            .AddSharePopups(() => services.GetService<ISharePorts>() ?? new ServiceSharePorts(services))
+            .AddLobbyPromotions(services);
     }
 
     public static MatchFoundServices MatchFoundServicesFrom(IServiceProvider services)

@@ -68,6 +68,8 @@ public sealed partial class FreeAppUIController
 
     public Task<Component?> GetShopGetShopBoostItemInfoPopup() => Run(Entry(nameof(GetShopGetShopBoostItemInfoPopup)), default);
 
+    public Task<Component?> ShowCardUpgradePromotionOfferPopup() => Run(Entry(nameof(ShowCardUpgradePromotionOfferPopup)), default);
+
     public Task<Component?> GetShopSeasonPassPurchasePopup() => Run(Entry(nameof(GetShopSeasonPassPurchasePopup)), default);
 
     public Task<Component?> GetShopSeasonPassInfoPopup() => Run(Entry(nameof(GetShopSeasonPassInfoPopup)), default);

@@ -7,13 +7,13 @@ internal static class PinnedHashes
 {
     public static readonly Dictionary<string, string> Bundles = new()
     {
-        ["DesktopGL"] = "34b47b65186207030fe4a70ad58204ed4b604c898906a8290f53682b7cb23e0e",
+        ["DesktopGL"] = "3c7a91057cbf54c19ae1f5a42e72e87cbe54f0f4b88fdaeefe8e8838c716ad62",
         ["animations_common"] = "3a141bb24a10ed49a3ffd8142359b966e50bf178b8260f9277dc4eaa2514325f",
         ["atlas_game_menu"] = "02a35c38a69b3b48f6d92d2abdfb5cfb81f65effc5ac8921abf50c4a2da51e6f",
-        ["atlas_uihq"] = "8baed3b19d2f2e8632d53fe66912684586223d52cf7300b11494d46feeee13a3",
+        ["atlas_uihq"] = "ac748b779ce33c5b17549a6e6a9acd530bf26f2168ae13ba8993e770939655b5",
         ["atlas_uihq_esportsapp"] = "2f952e3e779c40a8ecc27ce59772a6a8682e80f1db77e9e32f9f29012d35c7e4",
         ["atlas_uihq_freeapp"] = "ccc537e4e03d4ab10f57360fbcd81161b36d2c7ca28f00709956e94348baac85",
-        ["atlas_uilq"] = "a16fb8f6c0a6f4db9700cf8ce566ac982801db55c67c6a3b73d50b2ecf33129a",
+        ["atlas_uilq"] = "cfdb052ab3db38e586a25e3131ecd066b275e2f5b620cc45f1913dd623dbca5a",
         ["atlas_uilq_esportsapp"] = "226c4d4a9c451cd12891e363e1d79e1b6926c767c4c0d00957889313cb6cc289",
         ["atlas_uilq_freeapp"] = "4e12ecb5e72f154efade460e8f42323116c6529703eef089c862affb16d9f076",
         ["battle_hand"] = "4cfde6bd168af640ae5d80d25545226f52295e0195521762dd4a5f7936c515a5",

@@ -43,6 +43,12 @@ public static class AccountEconomyFixture
     public const int GemsOffer = 2;
     public const int RealMoneyOffer = 3;
 
+    /// <summary>A special deal that ends 31 s after the account was made: the lobby may still promote it in a popup at first.</summary>
+    public const int EndingDealOffer = 4;
+
+    /// <summary>A special deal that had already ended when the account was made: never promoted.</summary>
+    public const int EndedDealOffer = 5;
+
     /// <summary>The card definitions of the content set, staged where the battle stages place them.</summary>
     public static List<Card> Cards(ContentSet content, ConfigurationFixture config)
     {
@@ -199,7 +205,15 @@ public static class AccountEconomyFixture
         yield return new ShopCategoryInfo { CategoryType = ShopCategoryType.Lootboxes, Offers = [Offer(20, ShopOfferType.OneItem, PaymentType.Gems, 40, new ShopOfferItem { ItemType = ShopItemType.Lootbox, LootboxId = UnlockingKind })] };
         yield return new ShopCategoryInfo { CategoryType = ShopCategoryType.Gems, ExpiryTime = daily, Offers = [Offer(RealMoneyOffer, ShopOfferType.OneItem, PaymentType.RealCurrency, 4.99, new ShopOfferItem { ItemType = ShopItemType.Gems, Amount = 250, AmountType = ShopAmountType.Pouch, BaseDiscountAmount = 200 })] };
         yield return new ShopCategoryInfo { CategoryType = ShopCategoryType.Gold, Offers = [Offer(GemsOffer, ShopOfferType.OneItem, PaymentType.Gems, 20, new ShopOfferItem { ItemType = ShopItemType.Gold, Amount = 500, AmountType = ShopAmountType.Fistful })] };
-        yield return new ShopCategoryInfo { CategoryType = ShopCategoryType.SpecialDeals, Offers = [Offer(GoldOffer, ShopOfferType.SpecialDealNewStage, PaymentType.Gold, 300, new ShopOfferItem { ItemType = ShopItemType.Gems, Amount = 30 }, new ShopOfferItem { ItemType = ShopItemType.Lootbox, LootboxId = WaitKind })] };
+        ShopOffer ending = Offer(EndingDealOffer, ShopOfferType.SpecialDealWelcomePack, PaymentType.Gems, 50, new ShopOfferItem { ItemType = ShopItemType.Gold, Amount = 1000 });
+        ending.ExpiryTime = now.AddSeconds(31);
+        ShopOffer ended = Offer(EndedDealOffer, ShopOfferType.SpecialDealEndOfWar, PaymentType.Gold, 200, new ShopOfferItem { ItemType = ShopItemType.Gems, Amount = 20 });
+        ended.ExpiryTime = now.AddSeconds(-60);
+        yield return new ShopCategoryInfo
+        {
+            CategoryType = ShopCategoryType.SpecialDeals,
+            Offers = [Offer(GoldOffer, ShopOfferType.SpecialDealNewStage, PaymentType.Gold, 300, new ShopOfferItem { ItemType = ShopItemType.Gems, Amount = 30 }, new ShopOfferItem { ItemType = ShopItemType.Lootbox, LootboxId = WaitKind }), ending, ended],
+        };
         yield return new ShopCategoryInfo { CategoryType = ShopCategoryType.Cards, Offers = [Offer(60, ShopOfferType.PurchaseUpgradeCard, PaymentType.RealCurrency, 0.99, new ShopOfferItem { ItemType = ShopItemType.CardUpgrade, CardId = ids[1] })] };
         yield return new ShopCategoryInfo { CategoryType = ShopCategoryType.SpecialBoosts, Offers = [Offer(70, ShopOfferType.Boost, PaymentType.Gems, 60, new ShopOfferItem { ItemType = ShopItemType.Boost, BoostId = 1 })] };
         ShopOffer pass = Offer(80, ShopOfferType.SeasonPass, PaymentType.RealCurrency, 9.99, new ShopOfferItem { ItemType = ShopItemType.Boost, BoostId = 5 });

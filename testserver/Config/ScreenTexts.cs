@@ -296,5 +296,28 @@ public static class ScreenTexts
         ("strDeckShareWithName", "%name% shared a deck"),
         ("strMissingCards", "You are missing %number% cards of this deck"),
         ("strCopyDeck", "Copy deck"),
+        // Lobby promotions: the tile, the deals banner, the shop-deal and card-upgrade popups.
+        ("shopBoost", "Boost"),
+        ("shopSpecialDealEndsInParam", "Ends in {time}"),
+        ("strUpgrade", "Upgrade"),
+        ("strCardBuyUpgradePromotion", "Buy upgrades for your cards"),
+        ("strCardUpgradeReminder", "A card of yours can be upgraded"),
+        ("shopSpecialHeroTitle", "Hero deal"),
+        ("shopArenaPack", "Arena pack"),
+        ("shopWelcomePack", "Welcome pack"),
+        ("shopSeasonPack", "Season pack"),
+        ("shopWarPack", "War pack"),
+        ("shopSpecialPack", "Special pack"),
+        ("shopSeasonPass", "Season pass"),
+        ("shopSpecialDealPreGangWar", "Gang war pack"),
+        ("shopSpecialDealEndGangWar", "Gang war reward pack"),
+        ("strExpired", "Expired"),
+        ("strMaxLevel", "Max level"),
+        ("strSpecialDealPromotionTitle", "Special deal"),
+        ("strShopDealGoToShop", "To the shop"),
+        ("strCardUpgradePromotionTitle", "Upgrade your card"),
+
+        // No picture address yet: the card-upgrade promotion keeps its own background.
+        ("strCardUpgradePromotionBgUrl", ""),
     ];
 }

@@ -44,6 +44,7 @@ public static class FreeAppCatalogueTable
         new("ShowDummyPopup", "DummyFullScreenPopup", "DummyFullScreenPopup", CatalogueMode.AtOnce),
         new("ShowShopMissingPopup", "ShopMissingPopup", "ShopMissingPopup", CatalogueMode.AtOnce),
         new("GetShopGetShopBoostItemInfoPopup", "BoostItemInfoPopup", "BoostItemInfoPopup", CatalogueMode.AtOnce),
+        new("ShowCardUpgradePromotionOfferPopup", "CardUpgradePromotionPopup", "CardUpgradePromotionPopup", CatalogueMode.AtOnce),
         new("GetShopSeasonPassPurchasePopup", "SeasonPassPurchasePopup", "SeasonPassPurchasePopup", CatalogueMode.AtOnce),
         new("GetShopSeasonPassInfoPopup", "SeasonPassInfoPopup", "SeasonPassInfoPopup", CatalogueMode.AtOnce),
         new("ShowCardRequestPopup", "CardRequestPopup", "CardRequestPopup", CatalogueMode.AtOnce),

@@ -51,6 +51,7 @@ public static class ClientTheme
         theme.TextStyles["Small"] = new TextStyle(30f, ColorRgba.White);
         theme.ButtonStyles["Primary"] = ButtonLook.Tinted(new FrameStyle("FrameButton", ColorRgba.FromHex(0x26A69A)), "Button");
         AddResults(theme);
+        AddPromotions(theme);
         if (art is not null)
         {
             try
@@ -71,6 +72,25 @@ public static class ClientTheme
         }
 
         return theme;
+    }
+
+    // The lobby promotions: the action area's tile and its contents, the five banner layouts, the deal popup's frame.
+    private static void AddPromotions(Theme theme)
+    {
+        theme.FrameStyles["PromotionFrame"] = new FrameStyle("PromotionFrame", ColorRgba.FromHex(0x5E35B1));
+        theme.FrameStyles["BoostTile"] = new FrameStyle("PromotionBoost", ColorRgba.FromHex(0x00897B));
+        theme.FrameStyles["ReminderTile"] = new FrameStyle("PromotionReminder", ColorRgba.FromHex(0x3949AB));
+        theme.FrameStyles["BuyUpgradeTile"] = new FrameStyle("PromotionBuyUpgrade", ColorRgba.FromHex(0xC2185B));
+        theme.FrameStyles["PromotionCard"] = new FrameStyle(null, ColorRgba.FromHex(0x6D4C41));
+        theme.FrameStyles["BannerFrame"] = new FrameStyle(null, ColorRgba.FromHex(0x1A237E));
+        theme.FrameStyles["BannerGeneric"] = new FrameStyle("BannerGeneric", ColorRgba.FromHex(0xF57C00));
+        theme.FrameStyles["BannerHero"] = new FrameStyle("BannerHero", ColorRgba.FromHex(0x8E24AA));
+        theme.FrameStyles["BannerCardPromo"] = new FrameStyle("BannerCardPromo", ColorRgba.FromHex(0x2E7D32));
+        theme.FrameStyles["BannerUpgradeReminder"] = new FrameStyle("BannerUpgradeReminder", ColorRgba.FromHex(0x1565C0));
+        theme.FrameStyles["BannerBoost"] = new FrameStyle("BannerBoost", ColorRgba.FromHex(0x00838F));
+        theme.FrameStyles["BannerTimer"] = new FrameStyle(null, ColorRgba.Black.WithAlpha(120));
+        theme.FrameStyles["ShopDealFrame"] = new FrameStyle("ShopDealFrame", ColorRgba.FromHex(0x283593));
+        theme.FrameStyles["UpgradePromotionBg"] = new FrameStyle("UpgradePromotionBg", ColorRgba.FromHex(0x311B92));
     }
 
     // The results screen's parts: ribbons, flag slots, reward badges, the raid's and the e-sports prize's panels.

@@ -67,6 +67,24 @@ public class AccountAnswersTests
         Assert.Equal(HouseHealthPct, _state.House.LastHealthEventPct);
     }
 
+    [Fact]
+    public void The_shop_holds_special_deals_ending_31_seconds_ahead_never_and_already_a_boost_and_a_season_pass()
+    {
+        ShopOffersResponse shop = Ask<ShopOffersResponse>(new ShopOffersRequest());
+
+        ShopOffer?[] deals = [.. shop.Categories!.Single(c => c!.CategoryType == ShopCategoryType.SpecialDeals)!.Offers!];
+        Assert.Equal([(double?)null, 31, -60], deals.Select(d => d!.ExpiryTime is { } end ? (end - NOW).TotalSeconds : (double?)null));
+        Assert.All(deals, d => Assert.Equal(PlayerShopOfferStatus.Pending, d!.Status));
+        Assert.Equal(ShopOfferType.Boost, shop.Categories!.Single(c => c!.CategoryType == ShopCategoryType.SpecialBoosts)!.Offers!.Single()!.ShopOfferType);
+        Assert.Equal(ShopOfferType.SeasonPass, shop.Categories!.Single(c => c!.CategoryType == ShopCategoryType.SeasonPass)!.Offers!.Single()!.ShopOfferType);
+    }
+
+    [Fact]
+    public void The_deal_that_already_ended_cannot_be_bought()
+    {
+        Assert.Equal(PlayerShopOfferStatus.Rejected, Ask<PurchaseShopOfferResponse>(Purchase(EndedDealOffer, null)).Status);
+    }
+
     public static TheoryData<string> Pairs() =>
         ["17 active deck", "21 upgrade", "254 validate", "19 unlock", "257 content", "135 open info", "52 shop", "54 gems purchase", "44 shields", "40 heal", "42 shield"];
 

@@ -1,0 +1,73 @@
+using System;
+using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.Core.Logging;
+using QZ.Client.Flows.Game;
+using QZ.Client.Models.Repository;
+using QZ.Client.Models.Social.Gang;
+using QZ.Client.Models.Social.Wars;
+using QZ.Client.Net.Time;
+using QZ.Client.Ui.Controller;
+using QZ.Client.Ui.Screens;
+using QZ.Platform.Scenes;
+
+namespace QZ.Client.Lobby.ActionArea;
+
+/// <summary>The lobby's promotions in the container (what the action area calls) and their screens in the shell's catalogue.</summary>
+public static class LobbyPromotionsComposition
+{
+    public static IServiceCollection AddLobbyPromotions(this IServiceCollection services)
+    {
+        ArgumentNullException.ThrowIfNull(services);
+        services.AddSingleton<IPromotionScreenPorts>(sp => new ContainerPromotionPorts(sp));
+        services.AddSingleton<ILobbyPromotionViews>(sp => new ShellPromotionViews(
+            () => sp.GetService<World>() is { } world ? UIController.Of(world) : null,
+            sp.GetRequiredService<IPromotionScreenPorts>(),
+            sp.GetService<IHostLogger>() ?? new EmptyLogger()));
+        services.AddSingleton(PromotionServices);
+        services.AddSingleton<ILobbyPromotions>(sp => new LobbyPromotions(sp.GetRequiredService<LobbyPromotionServices>(), sp.GetRequiredService<ILobbyPromotionViews>()));
+        return services;
+    }
+
+    /// <summary>The banner, the tile's contents and the two popups; their ports read from the container each time one is built.</summary>
+    public static TemplateCatalogue AddLobbyPromotions(this TemplateCatalogue catalogue, IServiceProvider services)
+    {
+        ArgumentNullException.ThrowIfNull(catalogue);
+        ArgumentNullException.ThrowIfNull(services);
+        IPromotionScreenPorts Ports() => services.GetService<IPromotionScreenPorts>() ?? new ContainerPromotionPorts(services);
+        return catalogue.AddLobbyPromotions(Ports);
+    }
+
+    public static TemplateCatalogue AddLobbyPromotions(this TemplateCatalogue catalogue, Func<IPromotionScreenPorts> ports)
+    {
+        ArgumentNullException.ThrowIfNull(catalogue);
+        ArgumentNullException.ThrowIfNull(ports);
+        return catalogue
+            .Add(FR_LobbyDealsPromotionPopup.TemplateName, (c, parent) => FR_LobbyDealsPromotionPopup.Build(c.Ui, parent, ports()))
+            .Add(BoostPromotionItem.TemplateName, (c, parent) => BoostPromotionItem.Build(c.Ui, parent, ports()))
+            .Add(CardUpgradeForgotPromoItem.TemplateName, (c, parent) => CardUpgradeForgotPromoItem.Build(c.Ui, parent, ports()))
+            .Add(CardBuyUpgradePromotionPopup.TemplateName, (c, parent) => CardBuyUpgradePromotionPopup.Build(c.Ui, parent, ports()))
+            .AddScreen(FR_ShopDealPromotionPopup.TemplateName, () => new FR_ShopDealPromotionPopup(ports()))
+            .AddScreen(CardUpgradePromotionPopup.TemplateName, () => new CardUpgradePromotionPopup(ports()));
+    }
+
+    /// <summary>The pass's services over the models, the rules and the clocks.</summary>
+    public static LobbyPromotionServices PromotionServices(IServiceProvider sp)
+    {
+        ArgumentNullException.ThrowIfNull(sp);
+        ModelsRepository? Models() => sp.GetService<ModelsRepository>();
+        TimeProvider time = sp.GetService<TimeProvider>() ?? TimeProvider.System;
+        return new LobbyPromotionServices
+        {
+            Logger = sp.GetService<IHostLogger>() ?? new EmptyLogger(),
+            Player = () => Models()?.PlayerInfoModel,
+            ClientConfig = () => Models()?.GlobalConfigurationModel?.GetClientConfig(),
+            CanShowLobbyPopup = () => sp.GetService<AuthorizationCenter>()?.CanShowLobbyPopup() ?? true,
+            IsTutorialFinished = () => Models()?.PlayerInfoModel?.IsTutorialFinished.Value ?? true,
+            AnyGameSinceLaunch = () => Models()?.Get<GameModel>(ModelSlot.GameModel)?.LastGameInitiated is not null,
+            IsAboutToShowWarPopup = () => Models()?.Get<WarModel>(ModelSlot.WarModel)?.IsAboutToShowEndOfWar() ?? false,
+            IsAboutToShowEndOfGangWar = () => Models()?.Get<GangModel>(ModelSlot.GangModel)?.IsAboutToShowEndOfWar() ?? false,
+            ServerNow = () => sp.GetService<ITimeService>()?.ServerTimeUtcNow ?? time.GetUtcNow().UtcDateTime,
+            Time = time,
+        };
+    }
+}
