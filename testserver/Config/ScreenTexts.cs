@@ -276,5 +276,17 @@ public static class ScreenTexts
         ("warWar", "War"),
         ("shopUSD", "$"),
         ("strRaid", "Raid"),
+
+        // The lobby page and its action area.
+        ("TavrinPlayer", "Player"),
+        ("Tutorial", "Tutorial"),
+        ("strTournamentUnlockAt", "Tournaments open at arena %stage%"),
+        ("strLoadAccount", "Load account"),
+        ("strLoadExitingOVAccount", "Do you already have an account? Load it with your e-mail."),
+        ("strLobbyStageWithParam", "Arena %stage%"),
+        ("strCountryWar", "Country war"),
+        ("strGangWar", "Gang war"),
+        ("strChooseWar", "Choose your war"),
+        ("strNationalCart", "National cart"),
     ];
 }

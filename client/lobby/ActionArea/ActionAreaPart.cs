@@ -73,7 +73,7 @@ public sealed class ActionAreaPart : ILobbyPagePart
         Node root = area.Node;
 
         UiRect stage = ui.Rect(root, BattleStageName, Anchor.Top, TileSize, TilePosition);
-        Button info = ui.Button(stage.Node, ArenaInfoName, Anchor.TopRight, new Vector2(90f, 90f), new Vector2(-16f, -16f), null, "StageInfoButton");
+        Button info = ui.Button(stage.Node, ArenaInfoName, Anchor.TopRight, new Vector2(90f, 90f), new Vector2(-16f, -16f), "i", "StageInfoButton");
 
         UiImage war = ui.Frame(root, WarItemName, Anchor.Top, TileSize, TilePosition, "WarTile");
         UiText warText = ui.Text(war.Node, "WarTitle", Anchor.Bottom, new Vector2(860f, 80f), new Vector2(0f, 24f), ports.Localize("strCountryWar"), "Title");

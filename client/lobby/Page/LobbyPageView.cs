@@ -130,7 +130,7 @@ public sealed partial class LobbyPageView : Component
 
         UiText stageNumber = ui.Text(root, StageNumberName, Anchor.Top, new Vector2(700f, 64f), new Vector2(0f, -300f), string.Empty, "Title");
         UiText stageName = ui.Text(root, StageNameName, Anchor.Top, new Vector2(700f, 50f), new Vector2(0f, -362f), string.Empty, "Body");
-        Button stageInfo = ui.Button(root, StageInfoButtonName, Anchor.TopRight, new Vector2(96f, 96f), new Vector2(-60f, -304f), null, "StageInfoButton");
+        Button stageInfo = ui.Button(root, StageInfoButtonName, Anchor.TopRight, new Vector2(96f, 96f), new Vector2(-60f, -304f), "i", "StageInfoButton");
 
         Button sitAndGo = ui.Button(root, SitAndGoName, Anchor.TopRight, new Vector2(110f, 110f), new Vector2(-136f, -170f), null, "SitAndGoSmall");
         Button sitAndGoBig = ui.Button(root, SitAndGoBigName, Anchor.Top, new Vector2(560f, 110f), new Vector2(0f, -1470f), ports.Localize("strSitAndGo"), "SitAndGoBig");
@@ -183,9 +183,8 @@ public sealed partial class LobbyPageView : Component
         }
 
         StageNumber?.Text = Ports.Localize(ArenaWithNumberKey, "number", Ports.ReverseIfNeeded(stage.ToString(CultureInfo.InvariantCulture)));
-        // A stage the configuration lacks shows only the arena's word.
-        string? key = Ports.StageResourceKey(stage);
-        StageName?.Text = Ports.Localize("arena") + (key is null ? string.Empty : " " + Ports.Localize(key));
+        // A stage the configuration lacks shows no name rather than a missing key.
+        StageName?.Text = Ports.StageResourceKey(stage) is { } key ? Ports.Localize("arena" + key) : string.Empty;
     }
 
     public void SubscribeToNickname()
