@@ -143,6 +143,9 @@ public sealed partial class LobbyActionareaHandler : Component
             NationalCartHolder?.SetActive(true);
             if (ShouldSetWarItem() && ShouldSetGangWarItem())
             {
+                // One item in view: a war tile shown before the second war began goes.
+                WarLobbyItem?.Node.SetActive(false);
+                GangWarsLobbyItem?.Node.SetActive(false);
                 HybridWarsLobbyItem?.Node.SetActive(true);
                 HybridWarsLobbyItem?.Init(SwitchToWarLobbyItem, SwitchToGangWarLobbyItem);
                 BattleStageArea?.SetActive(false);
