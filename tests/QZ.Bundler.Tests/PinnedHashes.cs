@@ -7,13 +7,13 @@ internal static class PinnedHashes
 {
     public static readonly Dictionary<string, string> Bundles = new()
     {
-        ["DesktopGL"] = "6886e02900315ff824f8fd13e9afe48b5baf8a83d9f73b9069cd2a602ea056e3",
+        ["DesktopGL"] = "83de8e6673c92a9c6be3ad8552822cf9dad5cb471343372b4803316e602e947e",
         ["animations_common"] = "3a141bb24a10ed49a3ffd8142359b966e50bf178b8260f9277dc4eaa2514325f",
         ["atlas_game_menu"] = "02a35c38a69b3b48f6d92d2abdfb5cfb81f65effc5ac8921abf50c4a2da51e6f",
-        ["atlas_uihq"] = "60eaad0ce218429228f7f91efec91b7a8f0bdbfb8712c1416a26ef933fce3afe",
+        ["atlas_uihq"] = "958c9066f25c87af41819d24a7e412e30bf7c4f2ed43505b359a17ce0742bfad",
         ["atlas_uihq_esportsapp"] = "2f952e3e779c40a8ecc27ce59772a6a8682e80f1db77e9e32f9f29012d35c7e4",
         ["atlas_uihq_freeapp"] = "ccc537e4e03d4ab10f57360fbcd81161b36d2c7ca28f00709956e94348baac85",
-        ["atlas_uilq"] = "5c1b3dc8bc16a15505cd603fa126a403643415a95718eec25f31b29901181204",
+        ["atlas_uilq"] = "d084ef9b84af1b1326c82f78240c4824f9d4623f1eafc5ee3bf279b0b92efe89",
         ["atlas_uilq_esportsapp"] = "226c4d4a9c451cd12891e363e1d79e1b6926c767c4c0d00957889313cb6cc289",
         ["atlas_uilq_freeapp"] = "4e12ecb5e72f154efade460e8f42323116c6529703eef089c862affb16d9f076",
         ["battle_hand"] = "4cfde6bd168af640ae5d80d25545226f52295e0195521762dd4a5f7936c515a5",
@@ -105,7 +105,7 @@ internal static class PinnedHashes
         ["gameboard_tutorialraid_5"] = "a6eff4ed425c81bde8d83dc58cd0062ddf95863b040d140ffc98a9ea610709be",
         ["locale"] = "1f32e836d2c84a835294f609be0d4fbc57f42d888b07cd4a53510c181094dcc4",
         ["menus"] = "68bc7a4bc5d213b67bdc1840b28e831a35c3cb2e63fbbbad30ca37c447b59a2a",
-        ["music"] = "50be9782ab7d5b2d3cec01c95354ba34cbe20b15a720f5169a5cb020a36977ac",
+        ["music"] = "7d2e6d8e9f03f6c3e955a76383846404bc0fe5f93cfd1f3c020ec905708eacb8",
         ["sounds_common"] = "1dba5c5ec79f2f43eec7fe379c5dfae1cdfeb631fb9606ce641288fc64bb5b0b",
     };
 }

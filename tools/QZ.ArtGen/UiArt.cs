@@ -86,6 +86,7 @@ internal static class UiArt
 
         LobbyPopupArt.AddTo(a, scale);
         ResultsArt.AddTo(a, scale);
+        LobbyPageArt.AddTo(a, scale);
         return a;
     }
 
