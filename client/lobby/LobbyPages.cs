@@ -39,6 +39,12 @@ public abstract class LobbyPage : Component
         TitleText = title;
         BuildPage(Ui);
         BuildParts(manager);
+        AfterParts();
+    }
+
+    /// <summary>After the parts were built in.</summary>
+    protected virtual void AfterParts()
+    {
     }
 
     /// <summary>The page's own elements, before the parts.</summary>
@@ -98,6 +104,8 @@ public sealed class LobbyMenu : LobbyPage
         TitleText?.Node.SetActive(false);
         View = QZ.Client.Lobby.Page.LobbyPageView.Build(Node, ui, page);
     }
+
+    protected override void AfterParts() => View?.BringDeveloperOptionsToFront();
 }
 
 /// <summary>The social page; empty until gangs and chat come.</summary>

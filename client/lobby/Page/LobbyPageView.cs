@@ -169,7 +169,14 @@ public sealed partial class LobbyPageView : Component
     }
 
     /// <summary>Shows the developer buttons (the developer unlock calls it).</summary>
-    public void UnlockDebugButtons() => DebugButtons?.SetActive(true);
+    public void UnlockDebugButtons()
+    {
+        DebugButtons?.SetActive(true);
+        DebugOptionsHolder?.SetActive(Ports.IsDebugLobbyOptionsOpen);
+    }
+
+    /// <summary>Puts the developer options in front of everything the page holds (its parts build after it).</summary>
+    public void BringDeveloperOptionsToFront() => DebugOptionsHolder?.SetAsLastSibling();
 
     public bool GetDebugButtonsActive() => DebugButtons is { ActiveSelf: true };
 
@@ -193,7 +200,14 @@ public sealed partial class LobbyPageView : Component
         _nicknameSubscription = Ports.Nickname.Subscribe(this, static (name, view) => view.NicknameText?.Text = name ?? string.Empty);
     }
 
-    public void AdjustLobbyForEnv() => DebugButtons?.SetActive(Ports.ShowDeveloperButtons);
+    public void AdjustLobbyForEnv()
+    {
+        bool show = Ports.ShowDeveloperButtons;
+        DebugButtons?.SetActive(show);
+
+        // The options belong to the developer buttons: hidden with them.
+        DebugOptionsHolder?.SetActive(show && Ports.IsDebugLobbyOptionsOpen);
+    }
 
     protected override void OnDestroyed()
     {
@@ -216,7 +230,8 @@ public sealed partial class LobbyPageView : Component
         UiRect debug = ui.Rect(root, DebugButtonsName, Anchor.BottomLeft, new Vector2(200f, 110f), new Vector2(24f, 230f));
         DebugButtons = debug.Node;
         DebugOptionsButton = ui.Button(debug.Node, DebugOptionsButtonName, Anchor.Stretch, Vector2.Zero, Vector2.Zero, "DEV", "DeveloperButton");
-        UiImage panel = ui.Frame(root, DebugOptionsHolderName, Anchor.Center, new Vector2(760f, 520f), Vector2.Zero, "DeveloperPanel");
+        // Over the action area, never over the battle button; the page brings it in front of its parts.
+        UiImage panel = ui.Frame(root.Parent ?? root, DebugOptionsHolderName, Anchor.Top, new Vector2(760f, 480f), new Vector2(0f, -470f), "DeveloperPanel");
         DebugOptionsHolder = panel.Node;
         ui.Text(panel.Node, "DebugOptionsTitle", Anchor.Top, new Vector2(700f, 70f), new Vector2(0f, -24f), "Developer options", "Title");
         DebugOptionsCloseButton = ui.Button(panel.Node, DebugOptionsCloseName, Anchor.TopRight, new Vector2(90f, 90f), new Vector2(-14f, -14f), "X", "Secondary");
