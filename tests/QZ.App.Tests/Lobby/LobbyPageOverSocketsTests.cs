@@ -49,4 +49,20 @@ public sealed class LobbyPageOverSocketsTests : ScreenTest
         page.SitAndGoButtonBig.ForceClick();
         await run.Until(() => run.Server.Counters.Received.Count(m => m.Type == typeof(AvailableTournamentsRequest)) > before, "the tournaments asked");
     }
+
+    [Fact]
+    public async Task A_new_account_without_a_nickname_or_linked_e_mail_is_asked_whether_to_load_an_account()
+    {
+        using var run = new StartupRun(host: Host, switches: new HostedTestSwitches { NewAccountsWithoutNickname = true });
+        Assert.Equal(StartupOutcome.Completed, await run.UntilStartupEnds());
+
+        await run.Until(() => All<QZ.Client.Battle.Input.Header.GenericActionPopup>().Any(p => p.Node.ActiveInHierarchy), "the load-account question");
+        var question = All<QZ.Client.Battle.Input.Header.GenericActionPopup>().Single(p => p.Node.ActiveInHierarchy);
+        Assert.Equal("Load account", question.TitleText.Text);
+        Assert.Equal(string.Empty, Find<LobbyMenu>().View!.NicknameText!.Text);
+
+        // Declining without a nickname popup to show (its screen is not built yet) closes the question.
+        question.Answer(false);
+        await run.Until(() => !All<QZ.Client.Battle.Input.Header.GenericActionPopup>().Any(p => p.Node.ActiveInHierarchy), "the question closed");
+    }
 }
