@@ -112,7 +112,7 @@ public sealed class Composition : IDisposable
     {
         try
         {
-            return HostedServer.Start(folder, time, assetFolder, switches.Seed, switches.NewAccountsBeforeTutorial, (time as ScaledTimeProvider)?.Base);
+            return HostedServer.Start(folder, time, assetFolder, switches.Seed, switches.NewAccountsBeforeTutorial, (time as ScaledTimeProvider)?.Base, switches.NewAccountsWithoutNickname);
         }
         catch (SocketException failure)
         {

@@ -83,7 +83,7 @@ public sealed class HostedServer : IDisposable
     /// <param name="seed">Repeats the game ids, and so each game's seed, of a run; null draws them at random.</param>
     /// <param name="beforeTutorial">New accounts have not played the tutorial (by default they have).</param>
     /// <param name="waits">The clock of the limits on a client's own work (its loading before a game) where <paramref name="time"/> runs faster than real time; none uses <paramref name="time"/>.</param>
-    public static HostedServer Start(string dataFolder, TimeProvider? time = null, string? assetFolder = null, int? seed = null, bool beforeTutorial = false, TimeProvider? waits = null)
+    public static HostedServer Start(string dataFolder, TimeProvider? time = null, string? assetFolder = null, int? seed = null, bool beforeTutorial = false, TimeProvider? waits = null, bool withoutNickname = false)
     {
         ArgumentException.ThrowIfNullOrEmpty(dataFolder);
         TimeProvider clock = time ?? TimeProvider.System;
@@ -108,6 +108,7 @@ public sealed class HostedServer : IDisposable
                 Uploads = uploads,
                 Games = new QZ.TestServer.Games.GameSettings { Seed = seed },
                 NewAccountsBeforeTutorial = beforeTutorial,
+                NewAccountsWithoutNickname = withoutNickname,
             };
             LoopbackServer server = Task.Run(() => LoopbackServer.StartAsync(options)).GetAwaiter().GetResult();
             started = server;

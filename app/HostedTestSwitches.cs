@@ -23,6 +23,9 @@ public sealed record HostedTestSwitches
     /// <summary>New accounts of the hosted server have not played the tutorial; for tests of its start, no program switch.</summary>
     public bool NewAccountsBeforeTutorial { get; init; }
 
+    /// <summary>New accounts of the hosted server have no nickname yet; for tests of the lobby's questions, no program switch.</summary>
+    public bool NewAccountsWithoutNickname { get; init; }
+
     public bool Any => Bot is not null || ClockRate != 1 || Seed is not null;
 
     public static HostedTestSwitches Of(AppOptions options)

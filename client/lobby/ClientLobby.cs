@@ -39,6 +39,8 @@ public static class ClientLobby
         services.AddSingleton<ILobbyPages>(sp => sp.GetRequiredService<LobbyMenuShower>());
         services.AddSingleton<Match.ILobbyScrollTargets>(sp => sp.GetRequiredService<LobbyMenuShower>());
         services.AddLobbyControllers();
+        // The action area draws under the match area's texts: the page builds its parts in this order.
+        Page.LobbyPageComposition.AddLobbyPage(services);
         services.AddLobbyMatch();
         ActionArea.LobbyPromotionsComposition.AddLobbyPromotions(services);
         services.AddSingleton<Popups.ILobbyPopupPorts>(sp => new Popups.ServiceLobbyPopupPorts(sp));
@@ -132,6 +134,7 @@ public static class ClientLobby
                 Inputs = CreateInputs(_services),
                 Parts = [.. _services.GetServices<ILobbyPagePart>()],
                 RootParts = [.. _services.GetServices<ILobbyRootPart>()],
+                Page = _services.GetService<Page.LobbyPageServices>(),
                 OwnCamera = true,
             };
             _lobby = Free_LobbyManager.Create(world, services);

@@ -23,6 +23,9 @@ public abstract class LobbyPage : Component
 
     protected UiBuilder? Ui { get; private set; }
 
+    /// <summary>The page's title under the economy bar.</summary>
+    protected UiText? TitleText { get; private set; }
+
     protected override void OnCreated()
     {
         if (Manager is not Free_LobbyManager manager)
@@ -33,8 +36,15 @@ public abstract class LobbyPage : Component
         Ui = new UiBuilder(manager.Services.Theme);
         UiText title = Ui.Text(Node, "Title", Anchor.TopStretch, new Vector2(0f, 100f), new Vector2(0f, -ContentTop - 20f), Title, "Title");
         title.HitTarget = false;
+        TitleText = title;
         BuildPage(Ui);
         BuildParts(manager);
+        AfterParts();
+    }
+
+    /// <summary>After the parts were built in.</summary>
+    protected virtual void AfterParts()
+    {
     }
 
     /// <summary>The page's own elements, before the parts.</summary>
@@ -72,10 +82,30 @@ public sealed class ShopMenu : LobbyPage
     public override MenuPage Page => MenuPage.Free_ShopMenu;
 }
 
-/// <summary>The lobby page, where the match buttons live; its parts (battle button, fader, mandatory card) build themselves in.</summary>
+/// <summary>
+/// The lobby page: its own content (nickname, flag, stage, Sit-and-Go entry, side menu, developer buttons) when the
+/// lobby has its services, then its parts (the match area, the action area).
+/// </summary>
 public sealed class LobbyMenu : LobbyPage
 {
     public override MenuPage Page => MenuPage.Free_LobbyMenu;
+
+    /// <summary>The page's own content; none when the lobby was made without it.</summary>
+    public QZ.Client.Lobby.Page.LobbyPageView? View { get; private set; }
+
+    protected override void BuildPage(UiBuilder ui)
+    {
+        if (Manager?.Services.Page is not QZ.Client.Lobby.Page.LobbyPageServices page)
+        {
+            return;
+        }
+
+        // The stage title takes the page title's place.
+        TitleText?.Node.SetActive(false);
+        View = QZ.Client.Lobby.Page.LobbyPageView.Build(Node, ui, page);
+    }
+
+    protected override void AfterParts() => View?.BringDeveloperOptionsToFront();
 }
 
 /// <summary>The social page; empty until gangs and chat come.</summary>

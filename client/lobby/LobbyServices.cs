@@ -29,6 +29,9 @@ public sealed class LobbyServices
     /// <summary>The parts built on the lobby's root, after the pages.</summary>
     public IReadOnlyList<ILobbyRootPart> RootParts { get; init; } = [];
 
+    /// <summary>The lobby page's own content (nickname, stage, Sit-and-Go, side menu); none builds the page with its parts only.</summary>
+    public QZ.Client.Lobby.Page.LobbyPageServices? Page { get; init; }
+
     /// <summary>Text by key; none takes the UI controller's.</summary>
     public Func<string, string>? Localize { get; init; }
 

@@ -7,13 +7,13 @@ internal static class PinnedHashes
 {
     public static readonly Dictionary<string, string> Bundles = new()
     {
-        ["DesktopGL"] = "3c7a91057cbf54c19ae1f5a42e72e87cbe54f0f4b88fdaeefe8e8838c716ad62",
+        ["DesktopGL"] = "929f806eb490ee952fbb9bff2dc067c4cbafaa106c2f0280b7667d06ed4282c1",
         ["animations_common"] = "3a141bb24a10ed49a3ffd8142359b966e50bf178b8260f9277dc4eaa2514325f",
         ["atlas_game_menu"] = "02a35c38a69b3b48f6d92d2abdfb5cfb81f65effc5ac8921abf50c4a2da51e6f",
-        ["atlas_uihq"] = "ac748b779ce33c5b17549a6e6a9acd530bf26f2168ae13ba8993e770939655b5",
+        ["atlas_uihq"] = "9b9a0a0f0089ea9ecb91402b1fc314151dad8b329e19a178900b4be0a348ca80",
         ["atlas_uihq_esportsapp"] = "2f952e3e779c40a8ecc27ce59772a6a8682e80f1db77e9e32f9f29012d35c7e4",
         ["atlas_uihq_freeapp"] = "ccc537e4e03d4ab10f57360fbcd81161b36d2c7ca28f00709956e94348baac85",
-        ["atlas_uilq"] = "cfdb052ab3db38e586a25e3131ecd066b275e2f5b620cc45f1913dd623dbca5a",
+        ["atlas_uilq"] = "bda381d3182edd84e5579a18b8ada2582048e15f543088c669add05cb2a58f8d",
         ["atlas_uilq_esportsapp"] = "226c4d4a9c451cd12891e363e1d79e1b6926c767c4c0d00957889313cb6cc289",
         ["atlas_uilq_freeapp"] = "4e12ecb5e72f154efade460e8f42323116c6529703eef089c862affb16d9f076",
         ["battle_hand"] = "4cfde6bd168af640ae5d80d25545226f52295e0195521762dd4a5f7936c515a5",
@@ -105,7 +105,7 @@ internal static class PinnedHashes
         ["gameboard_tutorialraid_5"] = "a6eff4ed425c81bde8d83dc58cd0062ddf95863b040d140ffc98a9ea610709be",
         ["locale"] = "1f32e836d2c84a835294f609be0d4fbc57f42d888b07cd4a53510c181094dcc4",
         ["menus"] = "68bc7a4bc5d213b67bdc1840b28e831a35c3cb2e63fbbbad30ca37c447b59a2a",
-        ["music"] = "50be9782ab7d5b2d3cec01c95354ba34cbe20b15a720f5169a5cb020a36977ac",
+        ["music"] = "7d2e6d8e9f03f6c3e955a76383846404bc0fe5f93cfd1f3c020ec905708eacb8",
         ["sounds_common"] = "1dba5c5ec79f2f43eec7fe379c5dfae1cdfeb631fb9606ce641288fc64bb5b0b",
     };
 }

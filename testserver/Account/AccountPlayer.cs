@@ -50,6 +50,7 @@ internal sealed class AccountPlayer
         Profile.Local.Nickname = account.Nickname;
         Profile.Local.CountryCode = account.CountryCode;
         Profile.Local.IsTutorialCompleted = account.IsTutorialCompleted;
+        Profile.Local.TutorialProgressPhase = account.IsTutorialCompleted ? PlayerInfoPush.CompletedTutorialPhase : 0;
         _answers = new AccountAnswers(Economy, config, cards, time);
         _profileAnswers = new ProfileAnswers(Profile, Economy);
     }

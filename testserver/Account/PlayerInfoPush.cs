@@ -33,6 +33,9 @@ public sealed class PlayerInfoPush : ILoginPush
         yield return Build(login, _content);
     }
 
+    /// <summary>The tutorial phase of an account that has played the tutorial.</summary>
+    public const int CompletedTutorialPhase = 4;
+
     /// <summary>The player information of <paramref name="login"/> over the cards of <paramref name="content"/>.</summary>
     public static PlayerInfo Build(LoginContext login, ContentSet content)
     {
@@ -47,6 +50,9 @@ public sealed class PlayerInfoPush : ILoginPush
         profile.Local.Nickname = account.Nickname;
         profile.Local.CountryCode = account.CountryCode;
         profile.Local.IsTutorialCompleted = account.IsTutorialCompleted;
+
+        // A played tutorial stands at its last phase, as the client's start-up conversations expect.
+        profile.Local.TutorialProgressPhase = account.IsTutorialCompleted ? CompletedTutorialPhase : 0;
         if (login.Request.LanguageCode is { Length: > 0 and <= 8 } language)
         {
             profile.Local.LanguageCode = language;

@@ -21,6 +21,9 @@ public sealed class AccountBook
 
     public IAccountStore Store => _store;
 
+    /// <summary>Whether new accounts get a nickname ("Player{n}") or none yet.</summary>
+    public bool WithNickname { get; init; } = true;
+
     /// <summary>Keeps what a game changed on <paramref name="account"/>; changes are made under the book's lock.</summary>
     public void Save(Account account)
     {
@@ -58,7 +61,7 @@ public sealed class AccountBook
             }
 
             int number = Interlocked.Increment(ref _registered);
-            Account account = AccountFixture.NewAccount(AuthenticationIds.Hash(fresh), countryCode, nowUtc, number, _tutorialCompleted);
+            Account account = AccountFixture.NewAccount(AuthenticationIds.Hash(fresh), countryCode, nowUtc, number, _tutorialCompleted, WithNickname);
             _store.Add(account);
             return (account, fresh, true);
         }

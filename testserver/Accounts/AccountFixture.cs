@@ -4,19 +4,19 @@ using System.Globalization;
 namespace QZ.TestServer.Accounts;
 
 /// <summary>
-/// What a newly registered player starts with: the tutorial played (so a new player reaches the lobby) unless asked
-/// otherwise, and the 8-card active Battle deck.
+/// What a newly registered player starts with: the tutorial played (so a new player reaches the lobby) and a nickname
+/// unless asked otherwise, and the 8-card active Battle deck.
 /// </summary>
 public static class AccountFixture
 {
     public const string DEFAULT_COUNTRY = "US";
 
-    public static Account NewAccount(string authenticationIdHash, string? requestedCountry, DateTime registeredUtc, int number, bool tutorialCompleted = true) => new()
+    public static Account NewAccount(string authenticationIdHash, string? requestedCountry, DateTime registeredUtc, int number, bool tutorialCompleted = true, bool withNickname = true) => new()
     {
         IsTutorialCompleted = tutorialCompleted,
         PlayerId = Guid.NewGuid().ToString("N"),
         AuthenticationIdHash = authenticationIdHash,
-        Nickname = string.Format(CultureInfo.InvariantCulture, "Player{0}", number),
+        Nickname = withNickname ? string.Format(CultureInfo.InvariantCulture, "Player{0}", number) : string.Empty,
         CountryCode = IsCountryCode(requestedCountry) ? requestedCountry!.ToUpperInvariant() : DEFAULT_COUNTRY,
         RegisteredUtc = registeredUtc,
         BattleDeck = PlayerAccount.AccountEconomyFixture.ActiveBattleDeck(new Content.ContentSet()),

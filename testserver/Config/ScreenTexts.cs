@@ -319,5 +319,16 @@ public static class ScreenTexts
 
         // No picture address yet: the card-upgrade promotion keeps its own background.
         ("strCardUpgradePromotionBgUrl", ""),
+        // The lobby page and its action area.
+        ("TavrinPlayer", "Player"),
+        ("Tutorial", "Tutorial"),
+        ("strTournamentUnlockAt", "Tournaments open at arena %stage%"),
+        ("strLoadAccount", "Load account"),
+        ("strLoadExitingOVAccount", "Do you already have an account? Load it with your e-mail."),
+        ("strLobbyStageWithParam", "Arena %stage%"),
+        ("strCountryWar", "Country war"),
+        ("strGangWar", "Gang war"),
+        ("strChooseWar", "Choose your war"),
+        ("strNationalCart", "National cart"),
     ];
 }

@@ -99,6 +99,9 @@ public sealed class LoopbackServerOptions
     /// <summary>New accounts have not played the tutorial (by default they have, so a new player reaches the lobby).</summary>
     public bool NewAccountsBeforeTutorial { get; init; }
 
+    /// <summary>New accounts have no nickname yet (by default each is "Player{n}"), as a player who has not chosen one.</summary>
+    public bool NewAccountsWithoutNickname { get; init; }
+
     /// <summary>Records (datagrams, log records, timestamps) kept for tests, per kind; the oldest go first.</summary>
     public int RecordsKept { get; init; } = 10_000;
 }

@@ -82,6 +82,8 @@ internal static class Sounds
         var music = new BundleFolder("music");
         music.AddClip("MusicLobby", Synth.Tune(Draw.Hash("MusicLobby"), 32, 375, Synth.Wave.Triangle, 6000, bass: true));
         music.AddClip("MusicBattle", Synth.Tune(Draw.Hash("MusicBattle"), 32, 300, Synth.Wave.Square, 4500, bass: true));
+        // The lobby's loop while the player takes part in a country war.
+        music.AddClip("MusicWar", Synth.Tune(Draw.Hash("MusicWar"), 32, 280, Synth.Wave.Square, 5000, bass: true));
         music.AddClip("MusicSuddenDeath", Synth.Tune(Draw.Hash("MusicSuddenDeath"), 32, 230, Synth.Wave.Square, 4500, bass: true));
         yield return music;
     }

@@ -88,6 +88,7 @@ internal static class UiArt
         ShareArt.AddTo(a, scale);
         ResultsArt.AddTo(a, scale);
         PromotionArt.AddTo(a, scale);
+        LobbyPageArt.AddTo(a, scale);
         return a;
     }
 

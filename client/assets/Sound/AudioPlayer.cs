@@ -55,6 +55,9 @@ public sealed class AudioPlayer
     /// <summary>True from a play the controller took into account until that play's stop.</summary>
     public bool NotStopped { get; private set; }
 
+    /// <summary>The clip it played last; none before its first play.</summary>
+    public AudioClip? LastClip => _last;
+
     public void Init(EntityView? entityView) => EntityView = entityView;
 
     /// <summary>Stops its previous play if still on, then plays the next clip; true when the clip started.</summary>

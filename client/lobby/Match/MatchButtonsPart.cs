@@ -50,22 +50,22 @@ public sealed class MatchButtonsPart : ILobbyPagePart
         UiRect area = ui.Rect(holder, AreaName, Anchor.Stretch);
         FadeTransformTween fade = area.Node.Add(new FadeTransformTween());
 
-        UiImage arena = ui.Frame(area.Node, ArenaImageName, Anchor.Top, new Vector2(900f, 560f), new Vector2(0f, -40f));
+        UiImage arena = ui.Frame(area.Node, ArenaImageName, Anchor.Top, new Vector2(900f, 120f), new Vector2(0f, -1000f));
         arena.Node.Add(new ImageMatchingFader(_services.ApiBus, _services.Events) { Image = arena });
 
-        UiRect hideable = ui.Rect(area.Node, HideableName, Anchor.Top, new Vector2(900f, 560f), new Vector2(0f, -40f));
+        UiRect hideable = ui.Rect(area.Node, HideableName, Anchor.Top, new Vector2(900f, 120f), new Vector2(0f, -1000f));
         AlphaGroup hideableGroup = hideable.Node.Add(new AlphaGroup());
-        ui.Text(hideable.Node, "ArenaTitle", Anchor.Center, new Vector2(860f, 120f), Vector2.Zero, ports.Localize("strBattleArena"), "Title");
+        ui.Text(hideable.Node, "ArenaTitle", Anchor.Center, new Vector2(860f, 100f), Vector2.Zero, ports.Localize("strBattleArena"), "Title");
 
-        UiRect matching = ui.Rect(area.Node, MatchingName, Anchor.Top, new Vector2(900f, 560f), new Vector2(0f, -40f));
+        UiRect matching = ui.Rect(area.Node, MatchingName, Anchor.Top, new Vector2(900f, 120f), new Vector2(0f, -1000f));
         AlphaGroup matchingGroup = matching.Node.Add(new AlphaGroup());
-        UiText matchingText = ui.Text(matching.Node, MatchingTextName, Anchor.Center, new Vector2(860f, 120f), Vector2.Zero, ports.Localize("strSearchingMatch"), "Title");
+        UiText matchingText = ui.Text(matching.Node, MatchingTextName, Anchor.Center, new Vector2(860f, 100f), Vector2.Zero, ports.Localize("strSearchingMatch"), "Title");
 
         fade.SetElements([new FadeTweenData(true, false, hideableGroup), new FadeTweenData(false, true, matchingGroup)]);
 
-        Button cancel = ui.Button(area.Node, CancelName, Anchor.Top, new Vector2(360f, 120f), new Vector2(0f, -920f), ports.Localize("strCancel"), "Secondary");
-        Button settings = ui.Button(area.Node, SettingsName, Anchor.Top, new Vector2(120f, 120f), new Vector2(330f, -700f), "...", "Secondary");
-        Button battle = ui.Button(area.Node, ButtonName, Anchor.Top, new Vector2(480f, 180f), new Vector2(0f, -700f), ports.Localize("strBattle"));
+        Button cancel = ui.Button(area.Node, CancelName, Anchor.Top, new Vector2(360f, 120f), new Vector2(0f, -1330f), ports.Localize("strCancel"), "Secondary");
+        Button settings = ui.Button(area.Node, SettingsName, Anchor.Top, new Vector2(120f, 120f), new Vector2(330f, -1130f), "...", "Secondary");
+        Button battle = ui.Button(area.Node, ButtonName, Anchor.Top, new Vector2(480f, 180f), new Vector2(0f, -1130f), ports.Localize("strBattle"));
         UiText? inner = battle.Node.FindBelow<UiText>();
         Node haze = battle.Node.AddChild("Haze");
         battle.Node.Add(new BattleButton(_services)

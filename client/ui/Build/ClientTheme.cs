@@ -52,6 +52,7 @@ public static class ClientTheme
         theme.ButtonStyles["Primary"] = ButtonLook.Tinted(new FrameStyle("FrameButton", ColorRgba.FromHex(0x26A69A)), "Button");
         AddResults(theme);
         AddPromotions(theme);
+        AddLobbyPage(theme);
         if (art is not null)
         {
             try
@@ -91,6 +92,28 @@ public static class ClientTheme
         theme.FrameStyles["BannerTimer"] = new FrameStyle(null, ColorRgba.Black.WithAlpha(120));
         theme.FrameStyles["ShopDealFrame"] = new FrameStyle("ShopDealFrame", ColorRgba.FromHex(0x283593));
         theme.FrameStyles["UpgradePromotionBg"] = new FrameStyle("UpgradePromotionBg", ColorRgba.FromHex(0x311B92));
+    }
+
+    // The lobby page and its action area: icons, entry buttons, the stand-in war tiles, the tutorial bar, the developer panel.
+    private static void AddLobbyPage(Theme theme)
+    {
+        theme.FrameStyles["SettingsIcon"] = new FrameStyle("IconSettings", ColorRgba.FromHex(0xB0BEC5));
+        theme.FrameStyles["FlagPlaceholder"] = new FrameStyle(null, ColorRgba.FromHex(0x3A4670));
+        theme.FrameStyles["GoldBoostIcon"] = new FrameStyle("IconGoldBoost", ColorRgba.FromHex(0xF2B33D));
+        theme.FrameStyles["DeveloperPanel"] = new FrameStyle("DeveloperPanel", ColorRgba.FromHex(0x4A148C).WithAlpha(235));
+        theme.FrameStyles["WarTile"] = new FrameStyle("WarTile", ColorRgba.FromHex(0x8E2C2C));
+        theme.FrameStyles["GangWarTile"] = new FrameStyle("GangWarTile", ColorRgba.FromHex(0x2C5E8E));
+        theme.FrameStyles["HybridWarTile"] = new FrameStyle("HybridWarTile", ColorRgba.FromHex(0x5E3A7A));
+        theme.FrameStyles["TutorialBar"] = new FrameStyle("TutorialBar", ColorRgba.FromHex(0x263238));
+        theme.FrameStyles["TutorialBarFill"] = new FrameStyle("TutorialBarFill", ColorRgba.FromHex(0x43A047));
+        theme.FrameStyles["NationalCartHolder"] = new FrameStyle("NationalCartHolder", ColorRgba.FromHex(0x6B4F3A));
+        theme.FrameStyles["ArenaPicture"] = new FrameStyle(null, ColorRgba.FromHex(0x2E4A3A));
+        theme.ButtonStyles["StageInfoButton"] = ButtonLook.Tinted(new FrameStyle("ButtonStageInfo", ColorRgba.FromHex(0x1E88E5)), "Button");
+        theme.ButtonStyles["SitAndGoSmall"] = ButtonLook.Tinted(new FrameStyle("ButtonSitAndGoSmall", ColorRgba.FromHex(0xEF6C00)), "Button");
+        theme.ButtonStyles["SitAndGoBig"] = ButtonLook.Tinted(new FrameStyle("ButtonSitAndGoBig", ColorRgba.FromHex(0xEF6C00)), "Button");
+        theme.ButtonStyles["DeveloperButton"] = ButtonLook.Tinted(new FrameStyle(null, ColorRgba.FromHex(0x6A1B9A)), "Button");
+        theme.TextStyles["NicknameText"] = new TextStyle(48f, ColorRgba.White, TextAnchor.Left);
+        theme.TextStyles["CountryText"] = new TextStyle(32f, ColorRgba.FromHex(0xB8C4DC), TextAnchor.Left);
     }
 
     // The results screen's parts: ribbons, flag slots, reward badges, the raid's and the e-sports prize's panels.

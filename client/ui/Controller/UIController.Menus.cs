@@ -44,6 +44,15 @@ public sealed partial class UIController
         }
     }
 
+    public void UnSubscribeToReset(RootMenu rootMenu, IResetable resetable)
+    {
+        ArgumentNullException.ThrowIfNull(resetable);
+        if (_resetables.TryGetValue(rootMenu, out List<IResetable>? list))
+        {
+            list.Remove(resetable);
+        }
+    }
+
     /// <summary>
     /// Shows a menu of a root menu. Switching root menus shuts the old one down first (its menus hide, its
     /// resetables shut down, the authorization centre passes through None). A pooled menu comes back reset.

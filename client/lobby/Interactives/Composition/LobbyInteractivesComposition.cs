@@ -25,7 +25,7 @@ namespace QZ.Client.Lobby.Interactives;
 
 /// <summary>
 /// The lobby's interactives in the container and the shell's catalogue: the controller and its particles on the
-/// lobby's root, the side-menu button on the lobby page, and the stage list, reward, news, upcoming-events, web view,
+/// lobby's root, and the stage list, reward, news, upcoming-events, web view,
 /// side-menu and deals-bubble screens.
 /// </summary>
 public static class LobbyInteractivesComposition
@@ -45,7 +45,6 @@ public static class LobbyInteractivesComposition
         services.AddSingleton<INewsImages>(sp => new HttpNewsImages(sp.GetRequiredKeyedService<System.Net.Http.HttpClient>(NewsHttpKey), new ContainerPorts(sp).Logger));
         services.AddSingleton<IInteractivePopups>(sp => new ShellInteractivePopups(() => new ContainerPorts(sp).Ui, new ContainerPorts(sp).Logger));
         services.AddSingleton<ILobbyRootPart>(sp => new InteractivesRootPart(sp));
-        services.AddSingleton<ILobbyPagePart>(sp => new SideMenuButtonPart(sp));
         return services;
     }
 

@@ -1,0 +1,46 @@
+using System;
+using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.Core;
+using QZ.Client.Core.Bus;
+using QZ.Client.Core.Logging;
+using QZ.Client.Lobby.ActionArea;
+using QZ.Client.Models.Repository;
+using QZ.Client.Ui.Widgets;
+
+namespace QZ.Client.Lobby.Page;
+
+/// <summary>
+/// The lobby page in the container: its ports, its services, the action area as a page part, the music on the lobby's
+/// root, and the stand-ins of the screens of later areas it opens (account, war, the lootbox slots' flags, the promotions).
+/// </summary>
+public static class LobbyPageComposition
+{
+    public static IServiceCollection AddLobbyPage(this IServiceCollection services)
+    {
+        ArgumentNullException.ThrowIfNull(services);
+        services.AddStandIn<ILobbyAccountPopups>(sp => new LoggedLobbyAccountPopups(sp.GetRequiredService<IHostLogger>()));
+        services.AddStandIn<IWarLobbyPopups>(sp => new LoggedWarLobbyPopups(sp.GetRequiredService<IHostLogger>()));
+        services.AddStandIn<IWinningFlagsAnimation>(new NoWinningFlagsAnimation());
+        services.AddStandIn<ILobbyPromotions>(sp => new LoggedLobbyPromotions(sp.GetRequiredService<IHostLogger>()));
+        services.AddSingleton<ILobbyPagePorts>(sp => new ServiceLobbyPagePorts(sp));
+        services.AddSingleton<IActionAreaPorts>(sp => new ServiceActionAreaPorts(sp));
+        services.AddSingleton(sp => new LobbyPageServices(sp.GetRequiredService<ILobbyPagePorts>(), sp.GetRequiredService<IHostLogger>())
+        {
+            Account = sp.GetRequiredService<ILobbyAccountPopups>(),
+            Wars = sp.GetRequiredService<IWarLobbyPopups>(),
+            Flags = sp.GetRequiredService<IWinningFlagsAnimation>(),
+            Events = sp.GetService<ClientEventBus>(),
+            AspectRatio = sp.GetService<AspectRatioController>(),
+            Overrides = () => sp.GetService<ModelsRepository>()?.ConfigModel?.ClientConfigOverrides,
+        });
+        services.AddSingleton<ILobbyPagePart>(sp => new ActionAreaPart(() => new ActionAreaServices(
+            sp.GetRequiredService<IActionAreaPorts>(),
+            sp.GetRequiredService<ILobbyPromotions>(),
+            sp.GetRequiredService<IHostLogger>())
+        {
+            Events = sp.GetService<ClientEventBus>(),
+        }));
+        services.AddSingleton<ILobbyRootPart>(sp => new LobbyMusicPart(sp));
+        return services;
+    }
+}

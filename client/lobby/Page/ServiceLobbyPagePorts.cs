@@ -1,0 +1,205 @@
+using System;
+using System.Linq;
+using System.Threading.Tasks;
+using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.App;
+using QZ.Client.Assets;
+using QZ.Client.Battle.Input.Header;
+using QZ.Client.Core.Metrics;
+using QZ.Client.Flows.Game;
+using QZ.Client.Lobby.Controllers;
+using QZ.Client.Lobby.Interactives;
+using QZ.Client.Lobby.SideMenu;
+using QZ.Client.Lobby.Stages;
+using QZ.Client.Models.Player;
+using QZ.Client.Models.Social.Gang;
+using QZ.Client.Models.Social.Tournaments;
+using QZ.Client.Models.Social.Wars;
+using QZ.Client.Net.Network;
+using QZ.Client.Net.Ports;
+using QZ.Client.Ui.Controller;
+using QZ.Client.Ui.Screens;
+using QZ.Common;
+using QZ.Common.Shared.API;
+using QZ.Common.Shared.API.War;
+using QZ.Platform.Rendering;
+using R3;
+
+namespace QZ.Client.Lobby.Page;
+
+/// <summary>The lobby page's port over the container: the models, controllers and shell, each asked when needed; a part missing answers harmlessly.</summary>
+public sealed class ServiceLobbyPagePorts : ILobbyPagePorts
+{
+    private readonly ContainerPorts _c;
+
+    public ServiceLobbyPagePorts(IServiceProvider services)
+    {
+        _c = new ContainerPorts(services ?? throw new ArgumentNullException(nameof(services)));
+    }
+
+    public Observable<string?> Nickname => Player?.Nickname ?? Observable.Return<string?>(null);
+
+    public Observable<bool> GoldenNickNameActive => Player?.GoldenNickNameActive ?? Observable.Return(false);
+
+    public Observable<bool> WinGoldBoostActive => Player?.WinGoldBoostActive ?? Observable.Return(false);
+
+    public Observable<int> BattleStage => Player?.BattleStage ?? Observable.Return(0);
+
+    public Observable<ScheduledEvent?> ActiveTournamentEvent => Get<ScheduledEventsController>()?.ActiveTournamentEvent ?? Observable.Return<ScheduledEvent?>(null);
+
+    public string? CurrentNickname => Player?.Nickname.Value;
+
+    public string? CountryCode => Player?.CountryCode.Value;
+
+    public string? LinkedEmail => Player?.LinkedEmail.Value;
+
+    public int CurrentBattleStage => Player?.BattleStage.Value ?? 0;
+
+    public ScheduledEvent? CurrentTournamentEvent => Get<ScheduledEventsController>()?.ActiveTournamentEvent.CurrentValue;
+
+    public bool IsTutorialFinished => _c.Models?.TutorialModel is not { } tutorial || tutorial.IsTutorialCompleted.Value;
+
+    public int TutorialProgress => _c.Models?.TutorialModel?.Progress.Value ?? 0;
+
+    public bool DisableTutorial => Get<DebugController>()?.DisableTutorial ?? false;
+
+    public bool IsDeveloperBuild => DebugController.DeveloperBuild;
+
+    public bool ShowDeveloperButtons =>
+        IsDeveloperBuild && ((_c.Models?.ConfigModel is { IsLoaded: true } config && config.Environment != QZ.Common.Environment.Prod) || Get<DebugController>()?.DebugLockFullOpened == true);
+
+    public bool IsDebugLobbyOptionsOpen
+    {
+        get => _c.Models?.DebugModel?.IsDebugLobbyOptionsOpen ?? false;
+        set
+        {
+            if (_c.Models?.DebugModel is { } debug)
+            {
+                debug.IsDebugLobbyOptionsOpen = value;
+            }
+        }
+    }
+
+    public bool IsSubscribeToAnyNotification => Player?.IsSubscribeToAnyNotification ?? false;
+
+    public bool IsUpdatedNotifications => Player?.IsUpdatedNotifications() ?? false;
+
+    public bool IsSitNGoButtonOnFront => _c.Models?.GlobalConfigurationModel?.GetClientConfig()?.Tournament?.IsSitNGoButtonOnFront ?? true;
+
+    public int TournamentUnlockStage => _c.Models?.GlobalConfigurationModel?.GlobalConfiguration?.GeneralConfig?.TournamentUnlockAtBattleStage ?? -1;
+
+    public bool IsDuringActiveTournament => Tournaments?.IsDuringActiveTournament ?? false;
+
+    public bool IsWaitingForTournament => Tournaments?.IsWaitingForTournament ?? false;
+
+    public bool IsTournamentCompleted => Tournaments?.IsTournamentCompleted ?? false;
+
+    public bool IsTournamentCompletedWithError => Tournaments?.IsTournamentCompletedWithError ?? false;
+
+    public bool ShouldShowResults => Tournaments?.ShouldShowResults ?? false;
+
+    public bool IsLastRoundEndedWithFlags => _c.Models?.Get<TournamentModel>(QZ.Client.Models.Repository.ModelSlot.TournamentModel)?.IsLastRoundEndedWithFlags() ?? false;
+
+    public int IndexOfNewFlags => Game?.IndexOfNewFlags ?? -1;
+
+    public CommState CommState => Get<INetworkService>()?.CommState ?? CommState.None;
+
+    public WarInfo? CurrentWarInfo => _c.Models?.Get<WarModel>(QZ.Client.Models.Repository.ModelSlot.WarModel)?.CurrentWarInfo.Value;
+
+    public string? LastRegularGameWarId =>
+        Game is { LastGameInitiated.Players: { } players } game
+        && game.LastGameViewingMode == ViewingMode.RegularGame
+        && game.LastPlayerIndex >= 0 && game.LastPlayerIndex < players.Count
+            ? players[game.LastPlayerIndex]?.WarId
+            : null;
+
+    public bool IsRtl => _c.IsRtl;
+
+    private PlayerInfoModel? Player => _c.Models?.PlayerInfoModel;
+
+    private GameModel? Game => _c.Models?.Get<GameModel>(QZ.Client.Models.Repository.ModelSlot.GameModel);
+
+    private TournamentController? Tournaments => Get<TournamentController>();
+
+    public string? StageResourceKey(int stage) =>
+        _c.Models?.GlobalConfigurationModel?.BattleStageResourceKeys is { } keys && keys.TryGetValue(stage, out string? key) ? key : null;
+
+    public string Localize(string key) => _c.Localize(key);
+
+    public string Localize(string key, string parameterName, string parameterValue) => _c.Localize(key, parameterName, parameterValue);
+
+    public string ReverseIfNeeded(string text) => _c.ReverseIfNeeded(text);
+
+    public string CountryName(string upperCaseCode) => _c.Localization?.CountryLocalization(upperCaseCode) ?? upperCaseCode;
+
+    public async Task<Sprite?> LoadFlag(string? countryCode) =>
+        countryCode is { Length: > 0 } && Get<ResourceController>() is { } resources ? await resources.GetBadgeFlag(countryCode).ConfigureAwait(true) : null;
+
+    public bool IsGameAllowed(bool displayInformativePopup) => Get<AuthorizationCenter>()?.IsGameAllowed(displayInformativePopup) ?? true;
+
+    public void ShowFloatingText(string text) => _c.Ui?.DisplayFloatingTextMessage(text);
+
+    public Task StartNewTournament() => Tournaments?.StartNewTournament() ?? Task.CompletedTask;
+
+    public Task ShowSitAndGoStatusPopup() =>
+        _c.Models?.Get<TournamentModel>(QZ.Client.Models.Repository.ModelSlot.TournamentModel)?.ShowSitAndGoStatusPopup(showTipOnClose: false) ?? Task.CompletedTask;
+
+    public Task UpdateLobbyVisibleInteractives() => Get<LobbyInteractives>()?.Controller?.UpdateLobbyVisibleInteractives() ?? Task.CompletedTask;
+
+    public async Task<Task?> ShowSideMenu()
+    {
+        if (_c.Ui is not UIController ui || await ui.ShowScreen<FR_SideMenuPopup>(FR_SideMenuPopup.TemplateName).ConfigureAwait(true) is not { } menu)
+        {
+            return null;
+        }
+
+        var gone = new TaskCompletionSource();
+        Action? earlier = menu.OnPopupDestroy;
+        menu.OnPopupDestroy = () =>
+        {
+            earlier?.Invoke();
+            gone.TrySetResult();
+        };
+        return gone.Task;
+    }
+
+    public async Task ShowSettingsPopupOverTutorial()
+    {
+        if (_c.Ui is not { FreeAppCatalogue: not null } ui || ui.AnyPopupIsAlive())
+        {
+            return;
+        }
+
+        if (await ui.ShowSettingsPopup().ConfigureAwait(true) is { } popup)
+        {
+            popup.Node.SetAsLastSibling();
+        }
+    }
+
+    public async Task ShowStageInfoPopup(int specificStage)
+    {
+        if (await _c.Services.GetRequiredService<IInteractivePopups>().ShowStageInfoPopup(openNow: true).ConfigureAwait(true) is { } popup)
+        {
+            popup.InitView(GameMode.Battle, isStageUpgrade: false, specificStage);
+        }
+    }
+
+    public Action<bool>? AskYesNo(string title, string message, Action<bool?> answer)
+    {
+        if (_c.Ui is not UIController ui)
+        {
+            return null;
+        }
+
+        GenericActionPopup popup = GenericActionPopup.Show(ui, isCloseable: false);
+        popup.InitView(title, message, answer, yesNoQuestion: true);
+        return force => ui.ClosePopup(popup.Node, force);
+    }
+
+    public void TrackEvent(string name, string parameter, string value) => Get<IMarketing>()?.TrackEvent(name, parameter, value);
+
+    public void LogTutorialComplete() => Get<AnalyticsHelper>()?.LogEvent("tutorial_complete");
+
+    private T? Get<T>()
+        where T : class => _c.Services.GetService<T>();
+}
