@@ -89,13 +89,13 @@ public partial class CardUI : Component, IPointerDownListener, IPointerUpListene
     public bool IsShaking => _shakeSequence is not null;
 
     /// <summary>Builds the full look: every element present.</summary>
-    public static T Create<T>(UiBuilder ui, Node parent, ICardScreenPorts ports, CardScreenSettings? settings = null, Vector2 size = default, bool withName = true)
+    public static T Create<T>(UiBuilder ui, Node parent, ICardScreenPorts ports, CardScreenSettings? settings = null, Vector2 size = default, bool withName = true, Anchor anchor = Anchor.TopLeft, Vector2 position = default)
         where T : CardUI, new()
     {
         ArgumentNullException.ThrowIfNull(ui);
         ArgumentNullException.ThrowIfNull(ports);
         Vector2 s = size == default ? DefaultSize : size;
-        UiImage back = ui.Frame(parent, NodeName, Anchor.TopLeft, s, Vector2.Zero, "CardBack");
+        UiImage back = ui.Frame(parent, NodeName, anchor, s, position, "CardBack");
         T card = back.Node.Add(new T());
         card.Ports = ports;
         card.Settings = settings ?? CardScreenSettings.Default;
