@@ -156,6 +156,7 @@ public sealed class ClientHost : IDisposable
         services.AddClientFlows();
         services.AddClientUi();
         QZ.Client.Lobby.ClientLobby.AddClientLobby(services);
+        QZ.Client.Features.Cards.Composition.CardScreens.AddCardScreens(services);
         services.AddClientFoundation(typeof(LoadLobbyMenuFlow));
 
         // The program's deliberate replacements, all here: this run's clock (else the system's) and its waits' clock, the server's

@@ -10,6 +10,14 @@ namespace QZ.Client.Features.Cards.Composition;
 /// <summary>The card screens in the shell's catalogue, each built over the container's card ports when shown.</summary>
 public static class CardScreens
 {
+    /// <summary>The decks page's collection as a lobby part.</summary>
+    public static IServiceCollection AddCardScreens(this IServiceCollection services)
+    {
+        ArgumentNullException.ThrowIfNull(services);
+        services.AddSingleton<QZ.Client.Lobby.ILobbyPagePart>(sp => new CardCollectionPart(sp));
+        return services;
+    }
+
     public static TemplateCatalogue AddCardScreens(this TemplateCatalogue catalogue, IServiceProvider services, CardScreenSettings? settings = null)
     {
         ArgumentNullException.ThrowIfNull(catalogue);
