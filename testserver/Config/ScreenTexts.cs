@@ -331,5 +331,11 @@ public static class ScreenTexts
         ("strPropPace", "Pace"),
         ("strPropHealing", "Healing"),
         ("strPropHealingPerSecond", "Healing per second"),
+        ("strPropUnknown", "Stat"),
+        ("strSortByEnergy", "By energy"),
+        ("strSortByRarity", "By rarity"),
+        ("strSortByHood", "By arena"),
+        ("strSortByLevel", "By level"),
+        ("strCardsToBeFound", "Cards to be found"),
     ];
 }

@@ -18,7 +18,13 @@ public static class CardSorter
         _ => CardSortingType.ByEnergy,
     };
 
-    public static string TextKey(CardSortingType sorting) => "strSort" + sorting;
+    public static string TextKey(CardSortingType sorting) => sorting switch
+    {
+        CardSortingType.ByRarity => "strSortByRarity",
+        CardSortingType.ByHood => "strSortByHood",
+        CardSortingType.ByLevel => "strSortByLevel",
+        _ => "strSortByEnergy",
+    };
 
     public static List<T> Sort<T>(IEnumerable<T> cards, CardSortingType sorting, PlayerCardRules rules)
         where T : CardUI

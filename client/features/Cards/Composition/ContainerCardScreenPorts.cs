@@ -15,7 +15,7 @@ namespace QZ.Client.Features.Cards.Composition;
 /// <summary>The card widgets' ports over the service container; a model not there yet answers harmlessly.</summary>
 public sealed class ContainerCardScreenPorts : ICardScreenPorts
 {
-    private static readonly Dictionary<int, Card> NoCards = [];
+    private readonly Dictionary<int, Card> _noCards = [];
     private readonly ContainerPorts _c;
 
     public ContainerCardScreenPorts(IServiceProvider services)
@@ -40,7 +40,7 @@ public sealed class ContainerCardScreenPorts : ICardScreenPorts
 
     public Card? GetCard(int cardId) => _c.Models?.GameEntitiesModel?.GetCards().GetValueOrDefault(cardId);
 
-    public IReadOnlyDictionary<int, Card> GetCards() => _c.Models?.GameEntitiesModel?.GetCards() ?? NoCards;
+    public IReadOnlyDictionary<int, Card> GetCards() => _c.Models?.GameEntitiesModel?.GetCards() ?? _noCards;
 
     public int? GetQuarksCost(Card card)
     {
