@@ -337,5 +337,7 @@ public static class ScreenTexts
         ("strSortByHood", "By arena"),
         ("strSortByLevel", "By level"),
         ("strCardsToBeFound", "Cards to be found"),
+        ("strFoundAt", "Found in arena %number%"),
+        ("strFoundAtRaid", "Found in raid level %number%"),
     ];
 }

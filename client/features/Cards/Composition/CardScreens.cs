@@ -15,6 +15,7 @@ public static class CardScreens
     {
         ArgumentNullException.ThrowIfNull(services);
         services.AddSingleton<QZ.Client.Lobby.ILobbyPagePart>(sp => new CardCollectionPart(sp));
+        services.AddSingleton<QZ.Client.Lobby.Match.ICardInfoPopup>(sp => new CardInfoOpener(sp));
         return services;
     }
 
