@@ -31,6 +31,9 @@ public static class CardFacts
         return 0;
     }
 
+    /// <summary>The text key of a card's name: the server serves each card's name under its resource key.</summary>
+    public static string NameKey(string? resourceKey) => resourceKey ?? string.Empty;
+
     /// <summary>The level the player sees: the stored level plus the rarity's offset.</summary>
     public static int Offset(ICardScreenPorts ports, CardRarity rarity) => PlayerCardExtensions.GetCardNormalizationOffsetByRarity(rarity, ports.Rules);
 }

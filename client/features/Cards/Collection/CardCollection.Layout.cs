@@ -57,7 +57,7 @@ public sealed partial class CardCollection
         }
 
         string name = card.CardModel?.ResourceKey ?? _ports.Cards.GetCard(card.CardId)?.ResourceKey ?? string.Empty;
-        return _ports.Cards.Localize("card" + name).Contains(_search, StringComparison.OrdinalIgnoreCase);
+        return _ports.Cards.Localize(CardFacts.NameKey(name)).Contains(_search, StringComparison.OrdinalIgnoreCase);
     }
 
     private void Arrange()

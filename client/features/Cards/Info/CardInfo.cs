@@ -141,7 +141,7 @@ public sealed partial class CardInfo : PanelPopup
         }
 
         ICardScreenPorts cards = _ports.Cards;
-        NameText.Text = cards.Localize("card" + definition.ResourceKey);
+        NameText.Text = cards.Localize(CardFacts.NameKey(definition.ResourceKey));
         RarityText.Text = cards.Localize("str" + definition.Rarity);
         int level = card?.Level ?? 1;
         int normalized = level + CardFacts.Offset(cards, definition.Rarity);

@@ -179,7 +179,7 @@ public partial class CardUI
 
         if (CardNameView is { } name && Ports.GetCards().GetValueOrDefault(CardId) is { } named)
         {
-            name.Text = Ports.Localize("card" + named.ResourceKey);
+            name.Text = Ports.Localize(CardFacts.NameKey(named.ResourceKey));
         }
 
         EnergyCostText?.Text = QuarksCost.ToString(CultureInfo.InvariantCulture);
