@@ -143,6 +143,7 @@ public sealed class ClientHost : IDisposable
                 shell.Templates.AddFreeAppCatalogue(sp);
                 shell.Templates.AddEsportsCatalogue();
                 QZ.Client.Lobby.Interactives.LobbyInteractivesComposition.AddLobbyInteractives(shell.Templates, sp);
+                QZ.Client.Features.Cards.Composition.CardScreens.AddCardScreens(shell.Templates, sp);
 
                 // A long press on a hand card of a server game opens its summary over the screen's card services.
                 shell.Templates.AddCardSummary(() => sp.GetService<LiveBattleShell>()?.Screen?.CardServices ?? new CardViewServices { Logger = sp.GetRequiredService<IHostLogger>() });
@@ -155,6 +156,7 @@ public sealed class ClientHost : IDisposable
         services.AddClientFlows();
         services.AddClientUi();
         QZ.Client.Lobby.ClientLobby.AddClientLobby(services);
+        QZ.Client.Features.Cards.Composition.CardScreens.AddCardScreens(services);
         services.AddClientFoundation(typeof(LoadLobbyMenuFlow));
 
         // The program's deliberate replacements, all here: this run's clock (else the system's) and its waits' clock, the server's

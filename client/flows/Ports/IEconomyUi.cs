@@ -23,9 +23,6 @@ public enum NewCardViewType
     BuyUpgradeCard = 2,
 }
 
-/// <summary>One stat row the upgrade popup animates.</summary>
-public sealed record CardProperty(string Name, string Value, string? UpgradedValue);
-
 /// <summary>The reward fly-in of an opened lootbox: from where, under which parent, after which delays.</summary>
 public sealed record LootRewardAnimation(Vector3 Origin, bool UnderUiRoot, double CoinsDelaySeconds, double CardsDelaySeconds, int GoldAdded, int? GoldTotal, int GemsAdded, int? GemsTotal, int CardsAdded);
 
@@ -50,7 +47,7 @@ public interface ICardUpgradePopup
 
     bool IsTop { get; }
 
-    void InitView(PlayerCard? card, IReadOnlyList<CardProperty>? upgradeProperties);
+    void InitView(PlayerCard? card, IReadOnlyList<QZ.Client.Models.Cards.CardPropertyModel>? upgradeProperties);
 
     void StartUpgradeSequence(PlayerCard? upgradedCard);
 

@@ -7,7 +7,7 @@ using QZ.Platform.Ui.Build;
 namespace QZ.Client.Ui.Build;
 
 /// <summary>The client's theme: the kit's entries plus the shell's own, with the frames of the shipped UI atlas.</summary>
-public static class ClientTheme
+public static partial class ClientTheme
 {
     public const string UiAtlasBundle = "atlas_uihq";
 
@@ -24,6 +24,7 @@ public static class ClientTheme
     {
         Theme theme = Theme.CreateDefault(font);
         theme.Warn = warn;
+        AddCardStyles(theme);
         theme.Palette["LoadingBackground"] = LoadingBackground;
         theme.TextStyles["LoadingTitle"] = new TextStyle(150f, LoadingTitle, TextAnchor.Top);
         theme.TextStyles["LoadingDetails"] = new TextStyle(36f, LoadingTitle.WithAlpha(200), TextAnchor.Top);

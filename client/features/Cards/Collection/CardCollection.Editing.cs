@@ -1,0 +1,138 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+using QZ.Client.Features.Cards.Widgets;
+using QZ.Common;
+using QZ.Platform.Scenes;
+using QZ.Platform.Ui;
+
+namespace QZ.Client.Features.Cards.Collection;
+
+/// <summary>The collection's deck editing: choose a grid card, use it, tap a strip slot.</summary>
+public sealed partial class CardCollection
+{
+    /// <summary>A tap on an own card: in the strip during a use it takes the card; in the grid it chooses the card.</summary>
+    public void CardTapped(DeckCardUI card)
+    {
+        ArgumentNullException.ThrowIfNull(card);
+        if (CardToBeUsed is { } using_)
+        {
+            if (card.IsInActiveDeck)
+            {
+                PlaceInSlot(card.DeckSlot, using_);
+            }
+            else
+            {
+                EndCardUseSequence();
+            }
+
+            return;
+        }
+
+        if (Selected == card)
+        {
+            Deselect();
+            return;
+        }
+
+        Selected = card;
+        Vector2 at = PositionInRoot(card);
+        UseButton.Node.SetActive(!card.IsInActiveDeck);
+        InfoButton.Node.SetActive(true);
+        Place(UseButton, at + new Vector2(10f, -CardSize.Y + 80f));
+        Place(InfoButton, at + new Vector2(10f, card.IsInActiveDeck ? -CardSize.Y + 80f : -CardSize.Y + 160f));
+        UseButton.Node.SetAsLastSibling();
+        InfoButton.Node.SetAsLastSibling();
+    }
+
+    /// <summary>Lets go of the chosen card; true when one was chosen.</summary>
+    public bool Deselect()
+    {
+        bool had = Selected is not null;
+        Selected = null;
+        UseButton.Node.SetActive(false);
+        InfoButton.Node.SetActive(false);
+        return had;
+    }
+
+    /// <summary>The chosen card waits for a slot: the strip wiggles, out of step slot by slot.</summary>
+    public void StartUseSequence()
+    {
+        if (Selected is not { IsInActiveDeck: false } card)
+        {
+            return;
+        }
+
+        Deselect();
+        if (AwaitingAnswer || !_ports.IsActiveDeckChangeAllowed())
+        {
+            return;
+        }
+
+        CardToBeUsed = card;
+        for (int i = 0; i < _deckSlots.Count; i++)
+        {
+            _deckSlots[i].StartShake(i);
+        }
+    }
+
+    public void EndCardUseSequence()
+    {
+        CardToBeUsed = null;
+        foreach (DeckCardUI slot in _deckSlots)
+        {
+            slot.StopShake();
+        }
+    }
+
+    /// <summary>Puts the waiting card into the slot and sends the deck; the strip follows the server's answer.</summary>
+    public void PlaceInSlot(int slot, DeckCardUI card)
+    {
+        ArgumentNullException.ThrowIfNull(card);
+        EndCardUseSequence();
+        if (slot < 0 || slot >= _deckSlots.Count || AwaitingAnswer)
+        {
+            return;
+        }
+
+        AwaitingAnswer = true;
+        _answerTimer?.Kill();
+        if (World is { } world)
+        {
+            _answerTimer = world.Tweens.DelayedCall((float)_settings.DeckAnswerTimeout, OnAnswerTimeout);
+        }
+
+        _ports.ModifyActiveDeck(slot, card.CardId);
+    }
+
+    private void OnAnswerTimeout()
+    {
+        _answerTimer = null;
+        if (!AwaitingAnswer)
+        {
+            return;
+        }
+
+        _ports.Cards.Warn("No answer to the deck change in " + _settings.DeckAnswerTimeout + " s; the strip shows the deck held");
+        AwaitingAnswer = false;
+        ShowDeck();
+    }
+
+    private void ShowSelectedInfo()
+    {
+        if (Selected is { PlayerCardModel: { } owned })
+        {
+            _ports.OpenCardInfo(new CardInfoRequest(owned.CardId, null, true, false, GameFlag.None));
+        }
+
+        Deselect();
+    }
+
+    private static void Place(QZ.Platform.Ui.Widgets.Button button, Vector2 topLeft)
+    {
+        if (button.Node.Get<UiRect>() is { } rect)
+        {
+            rect.AnchoredPosition = topLeft;
+        }
+    }
+}

@@ -1,0 +1,295 @@
+using System;
+using System.Collections.Generic;
+using System.Globalization;
+using System.Numerics;
+using QZ.Client.Features.Cards.Widgets;
+using QZ.Common.Shared.API;
+using QZ.Platform.Scenes;
+using QZ.Platform.Tweens;
+using QZ.Platform.Ui;
+using QZ.Platform.Ui.Build;
+using QZ.Platform.Ui.Layout;
+using QZ.Platform.Ui.Widgets;
+
+namespace QZ.Client.Features.Cards.Collection;
+
+/// <summary>
+/// The decks page's collection: the active deck's strip of eight, the grid of the other own cards in the chosen
+/// order, the cards still to be found, the held / total count, the strip's average energy, the sort button and the
+/// search field. A grid card tapped is chosen; "use" then makes the strip wiggle until a slot is tapped, which puts
+/// the card there and sends the deck. Until the server answers (or 10 s pass) the strip takes no other change.
+/// </summary>
+public sealed partial class CardCollection : Component
+{
+    public const string NodeName = "CardCollectionView";
+    public const int DeckSize = 8;
+    public const int Columns = 4;
+    public static readonly Vector2 CardSize = new(200f, 260f);
+    public const float Gap = 30f;
+    public const float Width = 1000f;
+    public const float StripTop = -90f;
+    public const float StripHeight = (2 * 260f) + (3 * Gap);
+    public const float SearchTop = StripTop - StripHeight - 30f;
+    public const float GridTop = SearchTop - 100f;
+
+    private readonly Dictionary<int, DeckCardUI> _allCards = [];
+    private readonly Dictionary<int, CardUI> _lockedCards = [];
+    private readonly List<DeckCardUI> _notInDeckCards = [];
+    private readonly List<DeckCardUI> _deckSlots = [];
+    private readonly CardPressEvents _presses = new();
+    private ICardCollectionPorts _ports = null!;
+    private CardScreenSettings _settings = CardScreenSettings.Default;
+    private UiBuilder _ui = null!;
+    private Sequence? _answerTimer;
+    private string _search = string.Empty;
+
+    public Node Strip { get; private set; } = null!;
+
+    public Node Grid { get; private set; } = null!;
+
+    public Node ToBeFoundSection { get; private set; } = null!;
+
+    public Node ToBeFoundGrid { get; private set; } = null!;
+
+    public UiText FoundAmountText { get; private set; } = null!;
+
+    public UiText AverageEnergyText { get; private set; } = null!;
+
+    public Button SortButton { get; private set; } = null!;
+
+    public Button ShareButton { get; private set; } = null!;
+
+    public InputField SearchField { get; private set; } = null!;
+
+    public Button UseButton { get; private set; } = null!;
+
+    public Button InfoButton { get; private set; } = null!;
+
+    public CardSortingType CurrentSorting { get; private set; } = CardSortingType.ByEnergy;
+
+    /// <summary>The grid card chosen, whose use and info buttons show.</summary>
+    public DeckCardUI? Selected { get; private set; }
+
+    /// <summary>The card waiting for a strip slot.</summary>
+    public DeckCardUI? CardToBeUsed { get; private set; }
+
+    /// <summary>A deck change went out and its answer has not come.</summary>
+    public bool AwaitingAnswer { get; private set; }
+
+    public IReadOnlyDictionary<int, DeckCardUI> AllCards => _allCards;
+
+    public IReadOnlyDictionary<int, CardUI> LockedCards => _lockedCards;
+
+    public IReadOnlyList<DeckCardUI> NotInDeckCards => _notInDeckCards;
+
+    public IReadOnlyList<DeckCardUI> DeckSlots => _deckSlots;
+
+    public CardPressEvents Presses => _presses;
+
+    public float ContentHeight { get; private set; }
+
+    /// <summary>Released with the collection (the ports that listen to the controller).</summary>
+    public IDisposable? Owned { get; set; }
+
+    /// <summary>Builds the collection under the decks page's holder.</summary>
+    public static CardCollection Create(UiBuilder ui, Node holder, ICardCollectionPorts ports, CardScreenSettings? settings = null)
+    {
+        ArgumentNullException.ThrowIfNull(ui);
+        ArgumentNullException.ThrowIfNull(holder);
+        ArgumentNullException.ThrowIfNull(ports);
+        UiRect root = ui.Rect(holder, NodeName, Anchor.TopStretch, new Vector2(0f, 900f));
+        CardCollection collection = root.Node.Add(new CardCollection { _ports = ports, _settings = settings ?? CardScreenSettings.Default, _ui = ui });
+        collection.Build(ui, root.Node);
+        ports.DeckChanged += collection.OnDeckChanged;
+        ports.CardsChanged += collection.OnCardsChanged;
+        collection.ShowActiveDeckType();
+        return collection;
+    }
+
+    private void Build(UiBuilder ui, Node root)
+    {
+        ICardScreenPorts cards = _ports.Cards;
+        FoundAmountText = ui.Text(root, "FoundAmount", Anchor.TopLeft, new Vector2(280f, 60f), new Vector2(0f, 0f), string.Empty, "Body");
+        AverageEnergyText = ui.Text(root, "AverageEnergy", Anchor.TopLeft, new Vector2(200f, 60f), new Vector2(300f, 0f), "0.0", "Body");
+        ShareButton = ui.Button(root, "ShareButton", Anchor.TopLeft, new Vector2(220f, 70f), new Vector2(530f, 0f), cards.Localize("strShareDeck"), "Secondary");
+        ShareButton.Clicked += () => _ports.ShareDeck(_ports.ActiveDeckCardIds());
+        SortButton = ui.Button(root, "SortButton", Anchor.TopLeft, new Vector2(230f, 70f), new Vector2(770f, 0f), cards.Localize(CardSorter.TextKey(CurrentSorting)), "Secondary");
+        SortButton.Clicked += () => SortCards(CardSorter.Next(CurrentSorting, cards.IsFreeApp));
+        Strip = ui.Frame(root, "Strip", Anchor.TopLeft, new Vector2(Width, StripHeight), new Vector2(0f, StripTop), "Tooltip").Node;
+        SearchField = ui.Field(root, "Search", Anchor.TopLeft, new Vector2(Width, 70f), new Vector2(0f, SearchTop), cards.Localize("strSearchCards"));
+        SearchField.ValueChanged += OnSearchType;
+        Grid = ui.Rect(root, "Grid", Anchor.TopLeft, new Vector2(Width, 10f), new Vector2(0f, GridTop)).Node;
+        ToBeFoundSection = ui.Rect(root, "ToBeFound", Anchor.TopLeft, new Vector2(Width, 10f), new Vector2(0f, GridTop)).Node;
+        ui.Text(ToBeFoundSection, "Heading", Anchor.TopLeft, new Vector2(Width, 60f), Vector2.Zero, cards.Localize("strCardsToBeFound"), "Title");
+        ToBeFoundGrid = ui.Rect(ToBeFoundSection, "Cards", Anchor.TopLeft, new Vector2(Width, 10f), new Vector2(0f, -80f)).Node;
+        UseButton = ui.Button(root, "UseButton", Anchor.TopLeft, new Vector2(180f, 70f), Vector2.Zero, cards.Localize("strUse"));
+        UseButton.Clicked += StartUseSequence;
+        InfoButton = ui.Button(root, "InfoButton", Anchor.TopLeft, new Vector2(180f, 70f), Vector2.Zero, cards.Localize("strInfo"), "Secondary");
+        InfoButton.Clicked += ShowSelectedInfo;
+        UseButton.Node.SetActive(false);
+        InfoButton.Node.SetActive(false);
+    }
+
+    /// <summary>Shows the active deck and the collection, creating the widgets the first time.</summary>
+    public void ShowActiveDeckType()
+    {
+        if (_allCards.Count == 0)
+        {
+            LoadCards();
+        }
+
+        ShowDeck();
+        FoundAmountText.Text = _ports.CardFoundAmountText();
+    }
+
+    /// <summary>The strip's average quark cost with one decimal; an empty strip shows "0.0".</summary>
+    public static string AverageEnergy(IReadOnlyList<int> costs, System.Globalization.NumberFormatInfo numbers)
+    {
+        double sum = 0;
+        foreach (int cost in costs)
+        {
+            sum += cost;
+        }
+
+        double average = costs.Count == 0 ? 0 : sum / costs.Count;
+        return average.ToString("N1", numbers);
+    }
+
+    protected override void OnDestroyed()
+    {
+        _ports.DeckChanged -= OnDeckChanged;
+        _ports.CardsChanged -= OnCardsChanged;
+        _answerTimer?.Kill();
+        Owned?.Dispose();
+    }
+
+    private void LoadCards()
+    {
+        IReadOnlyDictionary<int, Card> known = _ports.Cards.GetCards();
+        foreach (PlayerCard owned in _ports.UnlockedCards())
+        {
+            if (!known.ContainsKey(owned.CardId) || _allCards.ContainsKey(owned.CardId))
+            {
+                continue;
+            }
+
+            DeckCardUI widget = CardUI.Create<DeckCardUI>(_ui, Grid, _ports.Cards, _settings, CardSize);
+            widget.Presses = _presses;
+            widget.OpenInfo = _ports.OpenCardInfo;
+            widget.OwnButton!.Clicked += () => CardTapped(widget);
+            widget.InitView(owned, showUpgrade: true, ignoreLongPress: false);
+            if (widget.CardId != owned.CardId)
+            {
+                _ports.Cards.Warn("Card widget " + owned.CardId + " was left out");
+                widget.Node.Destroy();
+                continue;
+            }
+
+            _allCards[owned.CardId] = widget;
+        }
+
+        var locked = new List<Card>(_ports.LockedCards());
+        locked.Sort(static (a, b) => (a.Stage ?? 0).CompareTo(b.Stage ?? 0));
+        foreach (Card card in locked)
+        {
+            if (!known.ContainsKey(card.CardId) || _lockedCards.ContainsKey(card.CardId))
+            {
+                continue;
+            }
+
+            CardUI widget = CardUI.Create(_ui, ToBeFoundGrid, _ports.Cards, _settings, CardSize);
+            widget.InitView(card.CardId, visible: false, grayScale: true, showInfo: true, showRarity: true, overrideLevel: true);
+            widget.OpenInfo = _ports.OpenCardInfo;
+            _lockedCards[card.CardId] = widget;
+        }
+
+        ToBeFoundSection.SetActive(_lockedCards.Count > 0);
+    }
+
+    private void ShowDeck()
+    {
+        _deckSlots.Clear();
+        _notInDeckCards.Clear();
+        var inDeck = new HashSet<int>();
+        foreach (int id in _ports.ActiveDeckCardIds())
+        {
+            if (_deckSlots.Count >= DeckSize)
+            {
+                break;
+            }
+
+            if (_allCards.TryGetValue(id, out DeckCardUI? widget) && inDeck.Add(id))
+            {
+                widget.DeckSlot = _deckSlots.Count;
+                widget.Node.SetParent(Strip, keepWorldPosition: false);
+                _deckSlots.Add(widget);
+            }
+        }
+
+        foreach (DeckCardUI widget in _allCards.Values)
+        {
+            if (!inDeck.Contains(widget.CardId))
+            {
+                widget.DeckSlot = -1;
+                widget.Node.SetParent(Grid, keepWorldPosition: false);
+                _notInDeckCards.Add(widget);
+            }
+        }
+
+        var costs = new List<int>(_deckSlots.Count);
+        foreach (DeckCardUI slot in _deckSlots)
+        {
+            costs.Add(slot.QuarksCost);
+        }
+
+        AverageEnergyText.Text = AverageEnergy(costs, _ports.Cards.Numbers);
+        SortInPlace();
+    }
+
+    private void SortInPlace()
+    {
+        List<DeckCardUI> sorted = CardSorter.Sort(_notInDeckCards, CurrentSorting, _ports.Cards.Rules);
+        _notInDeckCards.Clear();
+        _notInDeckCards.AddRange(sorted);
+        Arrange();
+    }
+
+    public void SortCards(CardSortingType sorting)
+    {
+        CurrentSorting = sorting;
+        if (SortButton.Node.FindBelow<UiText>() is { } label)
+        {
+            label.Text = _ports.Cards.Localize(CardSorter.TextKey(sorting));
+        }
+
+        SortInPlace();
+    }
+
+    private void OnDeckChanged()
+    {
+        AwaitingAnswer = false;
+        _answerTimer?.Kill();
+        _answerTimer = null;
+        EndCardUseSequence();
+        ShowDeck();
+    }
+
+    private void OnCardsChanged()
+    {
+        foreach (PlayerCard owned in _ports.UnlockedCards())
+        {
+            if (_allCards.TryGetValue(owned.CardId, out DeckCardUI? widget))
+            {
+                widget.OnCardsUpdated();
+            }
+            else if (_lockedCards.Remove(owned.CardId, out CardUI? wasLocked))
+            {
+                wasLocked.Node.Destroy();
+            }
+        }
+
+        LoadCards();
+        ShowDeck();
+        FoundAmountText.Text = _ports.CardFoundAmountText();
+    }
+}

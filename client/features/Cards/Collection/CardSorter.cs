@@ -1,0 +1,42 @@
+using System;
+using System.Collections.Generic;
+using System.Linq;
+using QZ.Client.Features.Cards.Widgets;
+using QZ.Client.Models.Player;
+
+namespace QZ.Client.Features.Cards.Collection;
+
+/// <summary>The grid's orders, all stable: cards with equal keys keep their earlier order.</summary>
+public static class CardSorter
+{
+    /// <summary>The order the sort button steps to; the other flavour skips the level order.</summary>
+    public static CardSortingType Next(CardSortingType current, bool isFreeApp) => current switch
+    {
+        CardSortingType.ByEnergy => CardSortingType.ByRarity,
+        CardSortingType.ByRarity => CardSortingType.ByHood,
+        CardSortingType.ByHood => isFreeApp ? CardSortingType.ByLevel : CardSortingType.ByEnergy,
+        _ => CardSortingType.ByEnergy,
+    };
+
+    public static string TextKey(CardSortingType sorting) => sorting switch
+    {
+        CardSortingType.ByRarity => "strSortByRarity",
+        CardSortingType.ByHood => "strSortByHood",
+        CardSortingType.ByLevel => "strSortByLevel",
+        _ => "strSortByEnergy",
+    };
+
+    public static List<T> Sort<T>(IEnumerable<T> cards, CardSortingType sorting, PlayerCardRules rules)
+        where T : CardUI
+    {
+        ArgumentNullException.ThrowIfNull(cards);
+        ArgumentNullException.ThrowIfNull(rules);
+        return sorting switch
+        {
+            CardSortingType.ByRarity => [.. cards.OrderBy(c => (int)c.Rarity)],
+            CardSortingType.ByHood => [.. cards.OrderBy(c => c.Stage)],
+            CardSortingType.ByLevel => [.. cards.OrderByDescending(c => c.PlayerCardModel is { } owned ? owned.GetCardNormalizedLevel(rules) : 0)],
+            _ => [.. cards.OrderBy(c => c.QuarksCost)],
+        };
+    }
+}

@@ -1,0 +1,30 @@
+using System;
+using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.Core.Bus;
+using QZ.Client.Features.Cards.Upgrade;
+using QZ.Client.Ui.Controller;
+using QZ.Client.Ui.Screens;
+
+namespace QZ.Client.Features.Cards.Composition;
+
+/// <summary>The card screens in the shell's catalogue, each built over the container's card ports when shown.</summary>
+public static class CardScreens
+{
+    /// <summary>The decks page's collection as a lobby part.</summary>
+    public static IServiceCollection AddCardScreens(this IServiceCollection services)
+    {
+        ArgumentNullException.ThrowIfNull(services);
+        services.AddSingleton<QZ.Client.Lobby.ILobbyPagePart>(sp => new CardCollectionPart(sp));
+        services.AddSingleton<QZ.Client.Lobby.Match.ICardInfoPopup>(sp => new CardInfoOpener(sp));
+        return services;
+    }
+
+    public static TemplateCatalogue AddCardScreens(this TemplateCatalogue catalogue, IServiceProvider services, CardScreenSettings? settings = null)
+    {
+        ArgumentNullException.ThrowIfNull(catalogue);
+        ArgumentNullException.ThrowIfNull(services);
+        CardScreenSettings look = settings ?? CardScreenSettings.Default;
+        return catalogue
+            .AddScreen(CardUpgradePopup.TemplateName, () => new CardUpgradePopup(new ContainerCardScreenPorts(services), services.GetService<ClientEventBus>(), look));
+    }
+}

@@ -1,0 +1,129 @@
+using System;
+using System.Collections.Generic;
+using System.Linq;
+using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.Core.Logging;
+using QZ.Client.Features.Cards.Collection;
+using QZ.Client.Features.Cards.Widgets;
+using QZ.Client.Lobby.Controllers;
+using QZ.Client.Lobby.Interactives;
+using QZ.Client.Lobby.Match;
+using QZ.Client.Ui.Text;
+using QZ.Common.Shared.API;
+using QZ.Common;
+
+namespace QZ.Client.Features.Cards.Composition;
+
+/// <summary>The decks page's ports over the deck controller, the player model and the share sheet.</summary>
+public sealed class ContainerCardCollectionPorts : ICardCollectionPorts, IDisposable
+{
+    private readonly IServiceProvider _services;
+    private readonly ContainerPorts _c;
+    private readonly PlayerInfoController? _controller;
+    private readonly IDisposable? _playerUpdates;
+
+    public ContainerCardCollectionPorts(IServiceProvider services)
+    {
+        _services = services ?? throw new ArgumentNullException(nameof(services));
+        _c = new ContainerPorts(services);
+        Cards = new ContainerCardScreenPorts(services);
+        _controller = services.GetService<PlayerInfoController>();
+        if (_controller is not null)
+        {
+            _controller.OnActiveDeckChanged += RaiseDeck;
+            _controller.OnActiveDeckTypeChanged += RaiseDeckAfter;
+        }
+
+        _playerUpdates = _c.Events?.Async.Subscribe<QZ.Client.Core.Events.PlayerInfoUpdatedEvent>((_, _) =>
+        {
+            CardsChanged?.Invoke();
+            return System.Threading.Tasks.ValueTask.CompletedTask;
+        });
+    }
+
+    public event Action? DeckChanged;
+
+    public event Action? CardsChanged;
+
+    public ICardScreenPorts Cards { get; }
+
+    public IReadOnlyList<PlayerCard> UnlockedCards() => _c.Models?.PlayerInfoModel?.UnlockedCards ?? [];
+
+    public IReadOnlyList<Card> LockedCards() => [.. (_c.Models?.PlayerInfoModel?.LockedCards ?? []).Where(c => c.Status == CardStatus.Active)];
+
+    public IReadOnlyList<int> ActiveDeckCardIds()
+    {
+        try
+        {
+            return _controller?.ActiveDeck.CardIds ?? [];
+        }
+        catch (InvalidOperationException)
+        {
+            return [];
+        }
+    }
+
+    public string CardFoundAmountText() => _controller?.CardFoundAmountText() ?? "0/0";
+
+    public bool IsActiveDeckChangeAllowed() => _services.GetService<QZ.Client.Net.Session.SessionModel>() is not { } session || !session.DisableMatching;
+
+    public void ModifyActiveDeck(int slot, int cardId)
+    {
+        if (_controller is null)
+        {
+            _c.Logger.Warn("No deck controller: the deck change of slot " + slot + " was dropped");
+            return;
+        }
+
+        _controller.ModifyActiveDeck(slot, cardId);
+    }
+
+    public void ShareDeck(IReadOnlyList<int> cardIds)
+    {
+        string? baseUri = null;
+        foreach (AppLinkConfig? links in _c.Models?.GlobalConfigurationModel?.GlobalConfiguration?.Links?.AppsLinks ?? [])
+        {
+            if (links is not null && links.AppId == _c.AppId)
+            {
+                baseUri = links.DeepLinkBaseUri;
+            }
+        }
+
+        string? link = DeckShareLink.Build(baseUri, _c.Models?.PlayerInfoModel?.Nickname.Value, cardIds);
+        if (link is null)
+        {
+            _c.Logger.Warn("Share deck: no deep-link base for this flavour");
+            return;
+        }
+
+        _c.Logger.Info(DeckShareLink.LogLine(link));
+        if (_services.GetService<IShareSheet>() is { } sheet)
+        {
+            sheet.Share(Cards.Localize("strShareDeck"), link);
+        }
+    }
+
+    public void OpenCardInfo(CardInfoRequest request)
+    {
+        ArgumentNullException.ThrowIfNull(request);
+        if (_services.GetService<ICardInfoPopup>() is { } popup)
+        {
+            popup.ShowCardInfoPopup(request.CardId, request.ShowUpgrade, request.HappyHourCard, request.Flags);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_controller is not null)
+        {
+            _controller.OnActiveDeckChanged -= RaiseDeck;
+            _controller.OnActiveDeckTypeChanged -= RaiseDeckAfter;
+        }
+
+        _playerUpdates?.Dispose();
+    }
+
+    private void RaiseDeck() => DeckChanged?.Invoke();
+
+    private void RaiseDeckAfter(bool afterUpdate) => DeckChanged?.Invoke();
+}

@@ -1,0 +1,62 @@
+using System;
+using System.Collections.Generic;
+using System.Threading.Tasks;
+using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.Core.Logging;
+using QZ.Client.Features.Cards.Info;
+using QZ.Client.Features.Cards.Stats;
+using QZ.Client.Flows.Ports;
+using QZ.Client.Flows.Upgrade;
+using QZ.Client.Lobby.Controllers;
+using QZ.Client.Lobby.Interactives;
+using QZ.Client.Models.Cards;
+using QZ.Client.Net.Network;
+using QZ.Client.Ui.Screens;
+using QZ.Common.Shared.GameComponents;
+
+namespace QZ.Client.Features.Cards.Composition;
+
+/// <summary>The card information popup's ports over the container: the player's purse, the network's matching state, the upgrade flow.</summary>
+public sealed class ContainerCardInfoPorts : ICardInfoPorts
+{
+    private readonly IServiceProvider _services;
+    private readonly ContainerPorts _c;
+
+    public ContainerCardInfoPorts(IServiceProvider services)
+    {
+        _services = services ?? throw new ArgumentNullException(nameof(services));
+        _c = new ContainerPorts(services);
+        Cards = new ContainerCardScreenPorts(services);
+    }
+
+    public ICardScreenPorts Cards { get; }
+
+    public int Gems => _c.Models?.PlayerInfoModel?.Gems.Value ?? 0;
+
+    public bool TournamentMatching => _services.GetService<INetworkService>()?.TournamentMatchingMode == TournamentMatchingMode.TournamentMatching;
+
+    public bool Matching => _services.GetService<INetworkService>()?.CommState == CommState.Matching;
+
+    public int GemsForGold(int missingGold) => GemsToGold.GetGemsAmountForGold(missingGold, _services.GetService<IGameSettings>()?.GoldToGemsConvertionCoefs, _c.Logger);
+
+    public CardProperties BuildSheet(int gameEntityId, int level, int normalizedLevel) =>
+        CardPropertyBuilder.Create(id => _c.Models?.GameEntitiesModel is { } entities && entities.HasEntityComponent(id) ? entities.GetEntityComponents(id) : null, Cards.Numbers)
+            .Build(gameEntityId, level, normalizedLevel, false, QZ.Common.GameFlag.None, _c.AppId);
+
+    public Task StartUpgrade(int cardId, int? goldCost, int? buyUpgradeGemsCost, IReadOnlyList<CardPropertyModel> rows, int? gemsToConvert, object popup) =>
+        _services.GetService<PlayerInfoController>() is { } controller
+            ? controller.StartCardUpgradeFlow(cardId, goldCost, buyUpgradeGemsCost, rows, gemsToConvert, popup)
+            : Task.FromException(new InvalidOperationException("No player controller to upgrade with"));
+
+    public void ShowMissingGold(int missingGold, int gems, Action<int, int> bought)
+    {
+        if (_c.Ui is { } ui && ui.ShowScreen(MissingGoldPopup.TemplateName, new MissingGoldPopup(Cards)) is { } popup)
+        {
+            popup.InitView(missingGold, gems, bought);
+        }
+    }
+
+    public void ShowGoToShopForGems(int missingGems) => _services.GetService<IEconomyUi>()?.ShowShopMissingGems(missingGems);
+
+    public void FloatingText(string key) => _c.Ui?.DisplayFloatingTextMessage(Cards.Localize(key));
+}

@@ -1,0 +1,69 @@
+using System;
+using System.Collections.Generic;
+using System.Globalization;
+using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.Assets;
+using QZ.Client.Lobby.Interactives;
+using QZ.Client.Models.Player;
+using QZ.Client.Ui.Text;
+using QZ.Common.Shared.API;
+using QZ.Common.Shared.GameComponents;
+using QZ.Platform.Rendering;
+
+namespace QZ.Client.Features.Cards.Composition;
+
+/// <summary>The card widgets' ports over the service container; a model not there yet answers harmlessly.</summary>
+public sealed class ContainerCardScreenPorts : ICardScreenPorts
+{
+    private readonly Dictionary<int, Card> _noCards = [];
+    private readonly ContainerPorts _c;
+
+    public ContainerCardScreenPorts(IServiceProvider services)
+    {
+        _c = new ContainerPorts(services ?? throw new ArgumentNullException(nameof(services)));
+        Rules = services.GetRequiredService<PlayerCardRules>();
+    }
+
+    public bool IsFreeApp => _c.IsFreeApp;
+
+    public PlayerCardRules Rules { get; }
+
+    public NumberFormatInfo Numbers => LanguageNumberFormat.For(_c.Localization?.CurrentLocale);
+
+    public int Gold => Player?.Gold.Value ?? 0;
+
+    public bool IsCardBuyUpgradeAllow => IsFreeApp && Player?.PlayerExperimentInfo.Value?.PurchaseCardConfig is { AllowPurchaseExposedCards: true };
+
+    private PlayerInfoModel? Player => _c.Models?.PlayerInfoModel;
+
+    private ResourceController? Resources => _c.Services.GetService<ResourceController>() ?? _c.Services.GetService<QZ.Client.App.Startup.BundleStartupResources>()?.CurrentScene?.Controller;
+
+    public Card? GetCard(int cardId) => _c.Models?.GameEntitiesModel?.GetCards().GetValueOrDefault(cardId);
+
+    public IReadOnlyDictionary<int, Card> GetCards() => _c.Models?.GameEntitiesModel?.GetCards() ?? _noCards;
+
+    public int? GetQuarksCost(Card card)
+    {
+        ArgumentNullException.ThrowIfNull(card);
+        return _c.Models?.GameEntitiesModel?.HasEntityComponent(card.GameEntityId) == true
+            && _c.Models.GameEntitiesModel.GetEntityComponents(card.GameEntityId)?.GetValueOrDefault(typeof(BaseEnergyCost).FullName!) is BaseEnergyCost cost
+            ? cost.Cost
+            : null;
+    }
+
+    public Sprite? GetCardImage(string? resourceKey) => resourceKey is null ? null : Resources?.GetCardImageByResourceKey(resourceKey);
+
+    public Sprite? GetCardImageByCardId(int cardId) => Resources?.GetCardImageByCardId(cardId);
+
+    public PlayerCard? GetPlayerCard(int cardId) => Player?.GetPlayerCard(cardId);
+
+    public bool IsCardNew(int cardId) => Player?.IsCardNew(cardId) ?? false;
+
+    public string Localize(string key) => _c.Localize(key);
+
+    public string Localize(string key, string parameterName, string value) => _c.Localize(key, parameterName, value);
+
+    public void Warn(string message) => _c.Logger.Warn(message);
+
+    public void Error(string message) => _c.Logger.Error(message);
+}

@@ -1,0 +1,47 @@
+using System.Collections.Generic;
+using System.Globalization;
+using QZ.Client.Models.Player;
+using QZ.Common.Shared.API;
+using QZ.Platform.Rendering;
+
+namespace QZ.Client.Features.Cards;
+
+/// <summary>What the card widgets read of the client: the definitions, the player's cards, art, texts and rules.</summary>
+public interface ICardScreenPorts
+{
+    bool IsFreeApp { get; }
+
+    PlayerCardRules Rules { get; }
+
+    /// <summary>The chosen language's number format.</summary>
+    NumberFormatInfo Numbers { get; }
+
+    /// <summary>The player's gold now.</summary>
+    int Gold { get; }
+
+    /// <summary>Whether gem-bought upgrades are offered at all (the flavour and the purchase experiment).</summary>
+    bool IsCardBuyUpgradeAllow { get; }
+
+    Card? GetCard(int cardId);
+
+    IReadOnlyDictionary<int, Card> GetCards();
+
+    /// <summary>The quark cost from the card's entity, or none when the entity has no cost.</summary>
+    int? GetQuarksCost(Card card);
+
+    Sprite? GetCardImage(string? resourceKey);
+
+    Sprite? GetCardImageByCardId(int cardId);
+
+    PlayerCard? GetPlayerCard(int cardId);
+
+    bool IsCardNew(int cardId);
+
+    string Localize(string key);
+
+    string Localize(string key, string parameterName, string value);
+
+    void Warn(string message);
+
+    void Error(string message);
+}

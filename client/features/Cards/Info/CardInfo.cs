@@ -1,0 +1,220 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+using QZ.Client.Features.Cards.Stats;
+using QZ.Client.Features.Cards.Widgets;
+using QZ.Client.Models.Cards;
+using QZ.Client.Models.Player;
+using QZ.Client.Ui.Screens;
+using QZ.Common;
+using QZ.Common.Shared.API;
+using QZ.Platform.Scenes;
+using QZ.Platform.Ui;
+using QZ.Platform.Ui.Build;
+using QZ.Platform.Ui.Layout;
+using QZ.Platform.Ui.Widgets;
+
+namespace QZ.Client.Features.Cards.Info;
+
+/// <summary>
+/// One card in full: the widget, rarity, level, where it is found, its stat sheet and, for an owned card, the upgrade
+/// button with its gold cost. Player updates redraw it only in the modes that show the player's own card.
+/// </summary>
+public sealed partial class CardInfo : PanelPopup
+{
+    public const string TemplateName = "CardInfoPopup";
+    public const float RowHeight = 96f;
+
+    private readonly CardPropertyType[] _priorities = [CardPropertyType.Hitpoints, CardPropertyType.Damage, CardPropertyType.DamagePerSecond, CardPropertyType.HitSpeed, CardPropertyType.Speed, CardPropertyType.Range, CardPropertyType.DeployTime];
+    private readonly ICardInfoPorts _ports;
+    private readonly Dictionary<CardPropertyType, CardProperty> _shown = [];
+    private readonly List<CardProperty> _properties = [];
+    private UiBuilder? _ui;
+    private int _cardId = -1;
+
+    public CardInfo(ICardInfoPorts ports)
+    {
+        _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+    }
+
+    public CardUI Card { get; private set; } = null!;
+
+    public UiText NameText { get; private set; } = null!;
+
+    public UiText RarityText { get; private set; } = null!;
+
+    public UiText LevelText { get; private set; } = null!;
+
+    public UiText FoundAtText { get; private set; } = null!;
+
+    public Node PropertiesContainer { get; private set; } = null!;
+
+    public Button UpgradeButton { get; private set; } = null!;
+
+    public IReadOnlyList<CardProperty> Properties => _properties;
+
+    /// <summary>The popup shows the player's own card and follows its changes.</summary>
+    public bool FollowsPlayer { get; private set; }
+
+    public int CardId => _cardId;
+
+    protected override Vector2 PanelSize => new(960f, 1600f);
+
+    protected override void Build(ScreenBuilder panel)
+    {
+        _ui = panel.Ui;
+        NameText = panel.Title();
+        panel.Close();
+        Card = CardUI.Create<CardUI>(panel.Ui, panel.Content, _ports.Cards, null, new Vector2(240f, 312f), anchor: Anchor.TopLeft, position: new Vector2(60f, -140f));
+        Card.IgnoreUpdates = true;
+        RarityText = panel.Ui.Text(panel.Content, "Rarity", Anchor.TopLeft, new Vector2(560f, 60f), new Vector2(340f, -150f), string.Empty, "Body");
+        LevelText = panel.Ui.Text(panel.Content, "Level", Anchor.TopLeft, new Vector2(560f, 60f), new Vector2(340f, -220f), string.Empty, "Body");
+        FoundAtText = panel.Ui.Text(panel.Content, "FoundAt", Anchor.TopLeft, new Vector2(560f, 60f), new Vector2(340f, -290f), string.Empty, "Small");
+        VerticalLayout column = panel.Ui.Column(panel.Content, "Properties", Anchor.TopLeft, new Vector2(900f, 800f), new Vector2(30f, -480f), spacing: 6f);
+        column.ControlWidth = true;
+        PropertiesContainer = column.Node;
+        UpgradeButton = panel.Buttons().Add("Upgrade", "strCardUpgrade", onClick: OnUpgradeClicked);
+    }
+
+    /// <summary>A card by id: the player's own copy when there is one, else the definition at level 1.</summary>
+    public void InitView(int cardId, bool showUpgrade, bool happyHourCard, GameFlag gameFlags)
+    {
+        _cardId = cardId;
+        PlayerCard? owned = _ports.Cards.GetPlayerCard(cardId);
+        FollowsPlayer = owned is not null;
+        if (owned is not null)
+        {
+            Card.InitView(owned, showUpgrade: true, ignoreLongPress: true);
+        }
+        else
+        {
+            Card.InitView(cardId, visible: true, grayScale: false, showInfo: false, showRarity: true, overrideLevel: true);
+        }
+
+        SyncData(owned);
+        ChooseButtons(owned, showUpgrade);
+    }
+
+    /// <summary>A card of a match deck at its level; no player updates, no actions.</summary>
+    public void InitView(PlayerDeckCard deckCard)
+    {
+        ArgumentNullException.ThrowIfNull(deckCard);
+        _cardId = deckCard.CardId;
+        FollowsPlayer = false;
+        Card.InitView(deckCard, showUpgrade: false, ignoreLongPress: true, showInfoOnClick: false);
+        SyncData(new PlayerCard { CardId = deckCard.CardId, Level = deckCard.Level });
+        UpgradeButton.Node.SetActive(false);
+    }
+
+    /// <summary>A player update: redraws the sheet only where the popup shows the player's own card.</summary>
+    public void OnPlayerUpdated()
+    {
+        if (!FollowsPlayer || _ports.Cards.GetPlayerCard(_cardId) is not { } owned)
+        {
+            return;
+        }
+
+        Card.InitView(owned, showUpgrade: true, ignoreLongPress: true);
+        SyncData(owned);
+    }
+
+    /// <summary>The rows whose next level changes them, in display order: what the upgrade popup counts up.</summary>
+    public List<CardPropertyModel> UpgradeRows()
+    {
+        var rows = new List<CardPropertyModel>();
+        foreach (CardProperty row in _properties)
+        {
+            if (row.GetUpgardeValue().Length > 0 && row.Model is { } model)
+            {
+                rows.Add(model);
+            }
+        }
+
+        return rows;
+    }
+
+    private void SyncData(PlayerCard? card)
+    {
+        if (_ports.Cards.GetCard(_cardId) is not { } definition || _ui is null)
+        {
+            return;
+        }
+
+        ICardScreenPorts cards = _ports.Cards;
+        NameText.Text = cards.Localize(CardFacts.NameKey(definition.ResourceKey));
+        RarityText.Text = cards.Localize("str" + definition.Rarity);
+        int level = card?.Level ?? 1;
+        int normalized = level + CardFacts.Offset(cards, definition.Rarity);
+        LevelText.Node.SetActive(cards.IsFreeApp);
+        LevelText.Text = cards.Localize("strLevel", "number", normalized.ToString(cards.Numbers));
+        string stage = (definition.Stage ?? 1).ToString(cards.Numbers);
+        FoundAtText.Text = cards.Localize(definition.GameMode == GameMode.Raid ? "strFoundAtRaid" : "strFoundAt", "number", stage);
+        FoundAtText.Node.SetActive(cards.IsFreeApp);
+        CardProperties sheet;
+        try
+        {
+            sheet = _ports.BuildSheet(definition.GameEntityId, level, normalized);
+        }
+        catch (Exception error) when (error is not OutOfMemoryException)
+        {
+            cards.Warn("Failed to build property list for " + _cardId + ": " + error.Message);
+            sheet = new CardProperties([], []);
+        }
+
+        foreach (string warning in sheet.WarnningMessages)
+        {
+            cards.Warn(warning);
+        }
+
+        ShowRows(sheet.Properties);
+    }
+
+    private void ShowRows(IReadOnlyList<CardPropertyModel> models)
+    {
+        var remaining = new List<CardPropertyModel>(models);
+        var ordered = new List<CardPropertyModel>(models.Count);
+        foreach (CardPropertyType priority in _priorities)
+        {
+            int at = remaining.FindIndex(m => m.Type == priority);
+            if (at >= 0)
+            {
+                ordered.Add(remaining[at]);
+                remaining.RemoveAt(at);
+            }
+        }
+
+        ordered.AddRange(remaining);
+        foreach (CardProperty row in _properties)
+        {
+            row.Node.SetActive(false);
+        }
+
+        _properties.Clear();
+        for (int i = 0; i < ordered.Count; i++)
+        {
+            CardPropertyModel model = ordered[i];
+            if (!_shown.TryGetValue(model.Type, out CardProperty? row))
+            {
+                row = CardProperty.Create(_ui!, PropertiesContainer, null, new Vector2(900f, RowHeight));
+                row.Node.Add(new LayoutElement { PreferredHeight = RowHeight });
+                _shown[model.Type] = row;
+            }
+
+            row.Node.SetAsLastSibling();
+            row.InitView(null, _ports.Cards.Localize(CardPropertyLabels.Key(model.Type)), model.Value, i, model, model.UpgradeValue, model.SpawnProperies, model.Duplications ?? 0, GameFlag.None, false, model.OriginalValue);
+            _properties.Add(row);
+        }
+
+        UiLayout.Run(PropertiesContainer);
+    }
+
+    private void ChooseButtons(PlayerCard? owned, bool showUpgrade)
+    {
+        bool has = showUpgrade && _ports.Cards.IsFreeApp && owned is not null && owned.HasUpgrade(_ports.Cards.Rules);
+        UpgradeButton.Node.SetActive(has);
+        if (has && UpgradeButton.Node.FindBelow<UiText>() is { } label && owned!.GetCardUpgradeCost(_ports.Cards.Rules) is { } cost)
+        {
+            label.Text = _ports.Cards.Localize("strCardUpgrade") + " " + cost.ToString("N0", _ports.Cards.Numbers);
+        }
+    }
+}

@@ -1,0 +1,327 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+using QZ.Client.Core.Bus;
+using QZ.Client.Core.Events;
+using QZ.Client.Features.Cards.Stats;
+using QZ.Client.Features.Cards.Widgets;
+using QZ.Client.Flows.Ports;
+using QZ.Client.Models.Cards;
+using QZ.Client.Models.Player;
+using QZ.Client.Ui.Screens;
+using QZ.Common;
+using QZ.Common.Shared.API;
+using QZ.Platform.Scenes;
+using QZ.Platform.Tweens;
+using QZ.Platform.Ui;
+using QZ.Platform.Ui.Build;
+using QZ.Platform.Ui.Layout;
+using QZ.Platform.Ui.Widgets;
+
+namespace QZ.Client.Features.Cards.Upgrade;
+
+/// <summary>
+/// The celebration of a card upgrade: the card, its bar filling, the level changing, then the stat rows that change
+/// counting up one after another. Taps are ignored until the first row has started (or the safety timer has run
+/// out); then a tap runs the next row at once, speeding the running one up, and after the last row closes the popup.
+/// Only its own tweens are completed when it goes; its end is published for the upgrade flow.
+/// </summary>
+public sealed class CardUpgradePopup : PanelPopup, ICardUpgradePopup
+{
+    public const string TemplateName = "CardUpgradePopup";
+    public const string TutorialCloseMessage = "OnCardUpgradeClose";
+    public const float RowHeight = 96f;
+
+    private readonly ICardScreenPorts _ports;
+    private readonly ClientEventBus? _events;
+    private readonly CardScreenSettings _settings;
+    private readonly Action<string>? _tutorial;
+    private readonly List<CardProperty> _rows = [];
+    private readonly Queue<Sequence> _queued = new();
+    private readonly List<Tween> _own = [];
+    private PlayerCard? _playerCard;
+    private int _prevCardLevel;
+    private int _upgradeCardLevel;
+    private Sequence? _animation;
+    private Sequence? _lastRan;
+    private Sequence? _safetyTimer;
+    private UiBuilder? _ui;
+
+    public CardUpgradePopup(ICardScreenPorts ports, ClientEventBus? events, CardScreenSettings? settings = null, Action<string>? tutorial = null)
+    {
+        _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        _events = events;
+        _settings = settings ?? CardScreenSettings.Default;
+        _tutorial = tutorial;
+    }
+
+    public CardUI Card { get; private set; } = null!;
+
+    public UiText NewLevel { get; private set; } = null!;
+
+    public Node RowsContainer { get; private set; } = null!;
+
+    public Button TapArea { get; private set; } = null!;
+
+    public IReadOnlyList<CardProperty> Rows => _rows;
+
+    public bool IsStarted { get; private set; }
+
+    public bool InitializingDone { get; private set; }
+
+    public bool PropsStarted { get; private set; }
+
+    public int QueuedRows => _queued.Count;
+
+    public bool IsOpen => Node is { IsDestroyed: false } && !Node.IsDestroyPending && Node.ActiveInHierarchy;
+
+    public bool IsTop => Controller is { } ui && ui.PopupStack.Count > 0 && ui.PopupStack[^1] == Node;
+
+    protected override Vector2 PanelSize => new(960f, 1500f);
+
+    protected override void Build(ScreenBuilder panel)
+    {
+        panel.Title("strCardUpgrade");
+        UiBuilder ui = panel.Ui;
+        _ui = ui;
+        Card = CardUI.Create<CardUI>(ui, panel.Content, _ports, _settings, new Vector2(260f, 340f), anchor: Anchor.Top, position: new Vector2(0f, -130f));
+        Card.IgnoreUpdates = true;
+        NewLevel = ui.Text(panel.Content, "NewLevel", Anchor.Top, new Vector2(600f, 70f), new Vector2(0f, -540f), string.Empty, "Title");
+        NewLevel.Node.SetActive(false);
+        VerticalLayout column = ui.Column(panel.Content, "Properties", Anchor.Top, new Vector2(900f, 700f), new Vector2(0f, -950f), spacing: 8f);
+        column.ControlWidth = true;
+        RowsContainer = column.Node;
+        ui.Text(panel.Content, "TapToContinue", Anchor.Bottom, new Vector2(800f, 60f), new Vector2(0f, 60f), panel.Text("strTapToContinue"), "Small");
+        TapArea = panel.Content.Add(new Button());
+        TapArea.Clicked += CloseButtonClicked;
+        IsCloseable = false;
+    }
+
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        IsCloseable = false;
+        if (World is { } world)
+        {
+            _safetyTimer = world.Tweens.DelayedCall((float)_settings.UpgradeCloseTime, OnSafetyTimer);
+            _own.Add(_safetyTimer);
+        }
+    }
+
+    /// <summary>The back key and the catcher close the popup only once the safety timer or the rows' end allow it.</summary>
+    public bool MayClose { get; private set; }
+
+    protected override bool CloseRequested() => MayClose;
+
+    /// <summary>Shows the card before the upgrade and one row per stat that changes; plays nothing yet.</summary>
+    public void InitView(PlayerCard? card, IReadOnlyList<CardPropertyModel>? upgradeProperties)
+    {
+        if (!IsOpen || card is null || _ui is null)
+        {
+            return;
+        }
+
+        _playerCard = card;
+        _prevCardLevel = card.GetCardNormalizedLevel(_ports.Rules);
+        Card.InitView(card, showUpgrade: true, ignoreLongPress: true);
+        NewLevel.Node.SetActive(false);
+        foreach (CardProperty old in _rows)
+        {
+            old.Node.Destroy();
+        }
+
+        _rows.Clear();
+        if (upgradeProperties is not null)
+        {
+            foreach (CardPropertyModel model in upgradeProperties)
+            {
+                CardProperty row = CardProperty.Create(_ui!, RowsContainer, _settings, new Vector2(900f, RowHeight));
+                row.Node.Add(new LayoutElement { PreferredHeight = RowHeight });
+                AlphaGroup group = row.Node.Add(new AlphaGroup { Alpha = 0f });
+                _ = group;
+                row.InitView(null, _ports.Localize(CardPropertyLabels.Key(model.Type)), model.Value, 0, model, model.UpgradeValue, null, -1, GameFlag.None, false, string.Empty);
+                _rows.Add(row);
+            }
+        }
+
+        UiLayout.Run(RowsContainer);
+        _animation = Own(World!.Tweens.Sequence());
+        _animation.Pause();
+    }
+
+    /// <summary>Plays the bar, the level change and then the rows; nothing on a popup already gone.</summary>
+    public void StartUpgradeSequence(PlayerCard? upgradedCard)
+    {
+        if (!IsOpen || World is not { } world || _playerCard is null)
+        {
+            return;
+        }
+
+        try
+        {
+            IsStarted = true;
+            _upgradeCardLevel = upgradedCard?.GetCardNormalizedLevel(_ports.Rules) ?? _prevCardLevel + 1;
+            NewLevel.Text = LevelText(_prevCardLevel);
+            NewLevel.Node.SetActive(true);
+            int count = _playerCard.GetCardUpgradeCount(_ports.Rules) ?? 1;
+            Sequence s = _animation ?? Own(world.Tweens.Sequence());
+            _animation = s;
+            s.AppendInterval(0.25f);
+            s.AppendCallback(() =>
+            {
+                Card.UpgradeBarView?.PrepareForUpgradeAnimation();
+                Card.UpgradeBarView?.Progress?.InitView(count, count, showProgressText: true, showMaxAmount: true, setByWidth: true);
+            });
+            s.AppendInterval(0.4f);
+            s.AppendCallback(() =>
+            {
+                NewLevel.Text = LevelText(_upgradeCardLevel);
+                if (upgradedCard is not null)
+                {
+                    Card.InitView(upgradedCard, showUpgrade: true, ignoreLongPress: true);
+                }
+            });
+            s.AppendInterval(0.2f);
+            s.AppendCallback(StartRows);
+            InitializingDone = true;
+            s.Play();
+        }
+        catch (Exception error) when (error is not OutOfMemoryException)
+        {
+            _ports.Warn("The upgrade sequence of card " + _playerCard.CardId + " failed: " + error.Message);
+            _queued.Clear();
+            Finish();
+        }
+    }
+
+    /// <summary>Stops the sequence after a refused upgrade.</summary>
+    public void ErrorCardUpgradeResponse()
+    {
+        _animation?.Pause();
+        _animation = null;
+        InitializingDone = true;
+    }
+
+    /// <summary>A tap: nothing until the rows have started; then the next row, and after the last one the close.</summary>
+    public void CloseButtonClicked()
+    {
+        if (!(IsStarted && InitializingDone && PropsStarted))
+        {
+            return;
+        }
+
+        if (_queued.Count > 0)
+        {
+            RunNext();
+            return;
+        }
+
+        Close(force: true);
+    }
+
+    void ICardUpgradePopup.Close() => Close(force: true);
+
+    protected override void OnDestroyed()
+    {
+        foreach (Sequence queued in _queued)
+        {
+            queued.Kill();
+        }
+
+        _queued.Clear();
+        foreach (Tween tween in _own)
+        {
+            if (tween.IsActive)
+            {
+                tween.Kill(complete: true);
+            }
+        }
+
+        _own.Clear();
+        _events?.Async.Publish(new CardUpgradePopupClosedEvent());
+        _tutorial?.Invoke(TutorialCloseMessage);
+        base.OnDestroyed();
+    }
+
+    private void StartRows()
+    {
+        if (_rows.Count == 0 || World is not { } world)
+        {
+            PropsStarted = true;
+            return;
+        }
+
+        bool first = true;
+        foreach (CardProperty row in _rows)
+        {
+            CardProperty current = row;
+            Sequence s = Own(world.Tweens.Sequence());
+            bool isFirst = first;
+            first = false;
+            s.AppendCallback(() =>
+            {
+                if (isFirst)
+                {
+                    PropsStarted = true;
+                }
+
+                if (current.Node.Get<AlphaGroup>() is { } group)
+                {
+                    group.Alpha = 1f;
+                }
+            });
+            if (current.TweenProperty(_ports.Numbers, _ports.Error) is { } counting)
+            {
+                _own.Remove(counting);
+                s.Append(counting);
+                s.AppendInterval(0.25f);
+            }
+
+            s.AppendCallback(RunNext);
+            s.Pause();
+            _queued.Enqueue(s);
+        }
+
+        RunNext();
+    }
+
+    private void RunNext()
+    {
+        if (_queued.Count == 0)
+        {
+            return;
+        }
+
+        Sequence next = _queued.Dequeue();
+        if (_lastRan is { IsActive: true, IsComplete: false } previous)
+        {
+            previous.SetTimeScale((float)_settings.UpgradeTapSpeed);
+        }
+
+        _lastRan = next;
+        next.Play();
+    }
+
+    private void OnSafetyTimer()
+    {
+        Finish();
+    }
+
+    private void Finish()
+    {
+        MayClose = true;
+        IsCloseable = true;
+        PropsStarted = true;
+        InitializingDone = true;
+        IsStarted = true;
+    }
+
+    private string LevelText(int level) => _ports.Localize("strLevel", "number", level.ToString(_ports.Numbers));
+
+    private T Own<T>(T tween)
+        where T : Tween
+    {
+        _own.Add(tween);
+        return tween;
+    }
+}

@@ -1,0 +1,40 @@
+using QZ.Platform.Graphics;
+using QZ.Platform.Ui.Build;
+
+namespace QZ.Client.Ui.Build;
+
+/// <summary>The card screens' looks: rarity frames, marks, the upgrade bar and the stat rows.</summary>
+public static partial class ClientTheme
+{
+    public static readonly ColorRgba CardCommon = ColorRgba.FromHex(0x90A4AE);
+    public static readonly ColorRgba CardRare = ColorRgba.FromHex(0x2F80ED);
+    public static readonly ColorRgba CardEpic = ColorRgba.FromHex(0x9B51E0);
+    public static readonly ColorRgba CardLegendary = ColorRgba.FromHex(0xF2B33D);
+    public static readonly ColorRgba UpgradeReady = ColorRgba.FromHex(0x27AE60);
+
+    private static void AddCardStyles(Theme theme)
+    {
+        theme.FrameStyles["CardCommon"] = new FrameStyle(null, CardCommon);
+        theme.FrameStyles["CardRare"] = new FrameStyle(null, CardRare);
+        theme.FrameStyles["CardEpic"] = new FrameStyle(null, CardEpic);
+        theme.FrameStyles["CardLegendary"] = new FrameStyle(null, CardLegendary);
+        theme.FrameStyles["CardBack"] = new FrameStyle(null, ColorRgba.FromHex(0x1E2A45));
+        theme.FrameStyles["CardLocked"] = new FrameStyle(null, ColorRgba.Black.WithAlpha(140));
+        theme.FrameStyles["LevelBadge"] = new FrameStyle(null, ColorRgba.FromHex(0x16203A));
+        theme.FrameStyles["NewMark"] = new FrameStyle(null, ColorRgba.FromHex(0xEB5757));
+        theme.FrameStyles["BuyUpgradeMark"] = new FrameStyle(null, ColorRgba.FromHex(0x56CCF2));
+        theme.FrameStyles["CostBadge"] = new FrameStyle(null, ColorRgba.FromHex(0xBB6BD9));
+        theme.FrameStyles["UpgradeTrack"] = new FrameStyle(null, ColorRgba.FromHex(0x0F1526));
+        theme.FrameStyles["UpgradeFill"] = new FrameStyle(null, ColorRgba.FromHex(0x2D9CDB));
+        theme.FrameStyles["UpgradeReady"] = new FrameStyle(null, UpgradeReady);
+        theme.FrameStyles["StatRow"] = new FrameStyle(null, ColorRgba.FromHex(0x2A3A5E));
+        theme.FrameStyles["StatRowDark"] = new FrameStyle(null, ColorRgba.FromHex(0x223052));
+        theme.FrameStyles["StatIcon"] = new FrameStyle(null, ColorRgba.FromHex(0xF2C94C));
+        theme.FrameStyles["StatUpgradable"] = new FrameStyle(null, ColorRgba.FromHex(0x2E6B4F));
+        theme.TextStyles["CardCost"] = new TextStyle(30f, ColorRgba.White);
+        theme.TextStyles["CardLevel"] = new TextStyle(26f, ColorRgba.White);
+        theme.TextStyles["StatLabel"] = new TextStyle(30f, ColorRgba.FromHex(0xB8C4DC), QZ.Platform.Text.TextAnchor.Left);
+        theme.TextStyles["StatValue"] = new TextStyle(36f, ColorRgba.White, QZ.Platform.Text.TextAnchor.Left);
+        theme.TextStyles["StatGain"] = new TextStyle(32f, ColorRgba.FromHex(0x6FCF97), QZ.Platform.Text.TextAnchor.Left);
+    }
+}

@@ -1,0 +1,147 @@
+using System;
+using System.Collections.Generic;
+using System.Linq;
+using System.Threading.Tasks;
+using QZ.Client.Features.Cards;
+using QZ.Client.Features.Cards.Info;
+using QZ.Client.Models.Cards;
+using QZ.Client.Tests.Ui;
+using QZ.Client.Ui.Screens;
+using QZ.Common;
+using QZ.Common.Shared.API;
+
+namespace QZ.Client.Tests.Cards;
+
+public class CardInfoTests : ClientScreenTest
+{
+    private readonly InfoPorts _ports = new();
+
+    private CardInfo Show()
+    {
+        CardInfo? popup = Controller.ShowScreen(CardInfo.TemplateName, new CardInfo(_ports));
+        Assert.NotNull(popup);
+        return popup;
+    }
+
+    [Fact]
+    public void The_sheet_puts_the_prioritised_stats_first_and_hands_the_growing_rows_to_the_upgrade()
+    {
+        _ports.Fake.Own(FakeCardPorts.Knight, 2, 4);
+        CardInfo popup = Show();
+
+        popup.InitView(FakeCardPorts.Knight, showUpgrade: true, happyHourCard: false, GameFlag.None);
+
+        Assert.Equal([CardPropertyType.Hitpoints, CardPropertyType.Speed, CardPropertyType.Count], popup.Properties.Select(p => p.Model!.Type));
+        Assert.Equal([CardPropertyType.Hitpoints], popup.UpgradeRows().Select(r => r.Type));
+        Assert.True(popup.UpgradeButton.Node.ActiveSelf);
+        Assert.Equal("strLevel number=2", popup.LevelText.Text);
+    }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void Player_updates_redraw_only_the_modes_showing_the_players_own_card(bool owned, bool follows)
+    {
+        if (owned)
+        {
+            _ports.Fake.Own(FakeCardPorts.Knight, 1, 1);
+        }
+
+        CardInfo popup = Show();
+        popup.InitView(FakeCardPorts.Knight, true, false, GameFlag.None);
+        _ports.Fake.Own(FakeCardPorts.Knight, 2, 1);
+        popup.OnPlayerUpdated();
+
+        Assert.Equal(follows, popup.FollowsPlayer);
+        Assert.Equal(follows ? "strLevel number=2" : "strLevel number=1", popup.LevelText.Text);
+    }
+
+    [Fact]
+    public void A_deck_card_shows_its_own_level_and_ignores_player_updates()
+    {
+        _ports.Fake.Own(FakeCardPorts.Knight, 1, 1);
+        CardInfo popup = Show();
+
+        popup.InitView(new PlayerDeckCard { CardId = FakeCardPorts.Knight, Level = 3 });
+        popup.OnPlayerUpdated();
+
+        Assert.False(popup.FollowsPlayer);
+        Assert.Equal("strLevel number=3", popup.LevelText.Text);
+        Assert.False(popup.UpgradeButton.Node.ActiveSelf);
+    }
+
+    [Fact]
+    public async Task Enough_gold_starts_the_upgrade_with_the_full_cost()
+    {
+        _ports.Fake.Own(FakeCardPorts.Knight, 2, 4);
+        CardInfo popup = Show();
+        popup.InitView(FakeCardPorts.Knight, true, false, GameFlag.None);
+
+        await popup.OnUpgradeClickedAsync();
+
+        (int card, int? gold, int? gems, int rows) = Assert.Single(_ports.Upgrades);
+        Assert.Equal((FakeCardPorts.Knight, 20, 0, 1), (card, gold, gems, rows));
+    }
+
+    [Fact]
+    public async Task Gold_short_offers_the_missing_gold_then_upgrades_with_the_rest()
+    {
+        _ports.Fake.Own(FakeCardPorts.Knight, 2, 4);
+        _ports.Fake.Gold = 5;
+        _ports.GemsHeld = 10;
+        CardInfo popup = Show();
+        popup.InitView(FakeCardPorts.Knight, true, false, GameFlag.None);
+
+        await popup.OnUpgradeClickedAsync();
+        Assert.Empty(_ports.Upgrades);
+        (int missing, int gems, Action<int, int> bought) = Assert.Single(_ports.MissingGold);
+        Assert.Equal((15, 2), (missing, gems));
+        bought(missing, gems);
+
+        Assert.Equal((FakeCardPorts.Knight, (int?)5, (int?)2, 1), Assert.Single(_ports.Upgrades));
+    }
+
+    private sealed class InfoPorts : ICardInfoPorts
+    {
+        public FakeCardPorts Fake { get; } = new();
+
+        public ICardScreenPorts Cards => Fake;
+
+        public int GemsHeld { get; set; }
+
+        public int Gems => GemsHeld;
+
+        public bool TournamentMatching => false;
+
+        public bool Matching => false;
+
+        public List<(int Card, int? Gold, int? Gems, int Rows)> Upgrades { get; } = [];
+
+        public List<(int Missing, int Gems, Action<int, int> Bought)> MissingGold { get; } = [];
+
+        public int GemsForGold(int missingGold) => (missingGold + 9) / 10;
+
+        public CardProperties BuildSheet(int gameEntityId, int level, int normalizedLevel) => new(
+        [
+            new CardPropertyModel { Type = CardPropertyType.Count, Value = "3" },
+            new CardPropertyModel { Type = CardPropertyType.Speed, Value = "1.5", MinvalueFloat = 1.5f },
+            new CardPropertyModel { Type = CardPropertyType.Hitpoints, Value = (100 * level).ToString(), MinValue = 100 * level, MinUpgradeValue = 10, UpgradeValue = "+10" },
+        ], []);
+
+        public Task StartUpgrade(int cardId, int? goldCost, int? buyUpgradeGemsCost, IReadOnlyList<CardPropertyModel> rows, int? gemsToConvert, object popup)
+        {
+            Upgrades.Add((cardId, goldCost, gemsToConvert, rows.Count));
+            return Task.CompletedTask;
+        }
+
+        public void ShowMissingGold(int missingGold, int gems, Action<int, int> bought) => MissingGold.Add((missingGold, gems, bought));
+
+        public void ShowGoToShopForGems(int missingGems)
+        {
+        }
+
+        public void FloatingText(string key)
+        {
+        }
+    }
+}

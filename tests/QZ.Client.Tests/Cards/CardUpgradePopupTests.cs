@@ -1,0 +1,141 @@
+using System.Collections.Generic;
+using System.Threading.Tasks;
+using QZ.Client.Core.Bus;
+using QZ.Client.Core.Events;
+using QZ.Client.Features.Cards;
+using QZ.Client.Features.Cards.Upgrade;
+using QZ.Client.Models.Cards;
+using QZ.Client.Tests.Foundation;
+using QZ.Client.Tests.Ui;
+using QZ.Client.Ui.Controller;
+using QZ.Client.Ui.Screens;
+using QZ.Common.Shared.API;
+using QZ.Platform.Tweens;
+
+namespace QZ.Client.Tests.Cards;
+
+public class CardUpgradePopupTests : ClientScreenTest
+{
+    private readonly FakeCardPorts _ports = new();
+    private readonly ClientEventBus _bus = new(new BusContext(new TestMainThread(), new RootMenuState { Active = RootMenu.Lobby }, () => null));
+    private readonly List<string> _tutorial = [];
+    private int _closedEvents;
+
+    public CardUpgradePopupTests()
+    {
+        _bus.Async.Subscribe<CardUpgradePopupClosedEvent>((_, _) =>
+        {
+            _closedEvents++;
+            return ValueTask.CompletedTask;
+        });
+    }
+
+    private static readonly CardPropertyModel[] ThreeRows =
+    [
+        new() { Type = CardPropertyType.Hitpoints, Value = "400", UpgradeValue = "+20", MinValue = 400, MinUpgradeValue = 20 },
+        new() { Type = CardPropertyType.Damage, Value = "100-120", UpgradeValue = "+5-6", MinValue = 100, MaxValue = 120, MinUpgradeValue = 5, MaxUpgradeValue = 6 },
+        new() { Type = CardPropertyType.HitSpeed, Value = "1.0", UpgradeValue = "+2.5", MinvalueFloat = 1f, MinUpgradeValueFloat = 2.5f },
+    ];
+
+    private CardUpgradePopup Show(IReadOnlyList<CardPropertyModel>? rows)
+    {
+        var popup = new CardUpgradePopup(_ports, _bus, CardScreenSettings.Default, _tutorial.Add);
+        Assert.True(Controller.ShowScreen(CardUpgradePopup.TemplateName, popup, isCloseable: false) is not null, string.Join("\n", System.Linq.Enumerable.Select(Log.Lines, l => l.Text)));
+        Step();
+        popup.InitView(_ports.Own(FakeCardPorts.Knight, 1, 2), rows);
+        return popup;
+    }
+
+    private void Run(double seconds)
+    {
+        for (double t = 0; t < seconds - 1e-9; t += 0.05)
+        {
+            Step(0.05);
+        }
+    }
+
+    [Fact]
+    public void Taps_wait_for_the_first_row_then_skip_ahead_and_finally_close()
+    {
+        CardUpgradePopup popup = Show(ThreeRows);
+        Assert.Equal(3, popup.Rows.Count);
+        Assert.Equal("strPropHitpoints", popup.Rows[0].Label.Text);
+
+        popup.CloseButtonClicked();
+        popup.StartUpgradeSequence(new PlayerCard { CardId = FakeCardPorts.Knight, Level = 2, Count = 0 });
+        popup.CloseButtonClicked();
+        Assert.True(popup.IsOpen);
+        Assert.False(popup.PropsStarted);
+
+        Run(1.0);
+        Assert.True(popup.PropsStarted);
+        Assert.Equal(2, popup.QueuedRows);
+        Assert.Equal("strLevel number=2", popup.NewLevel.Text);
+
+        popup.CloseButtonClicked();
+        Assert.Equal(1, popup.QueuedRows);
+        popup.CloseButtonClicked();
+        Assert.Equal(0, popup.QueuedRows);
+        Run(3.0);
+        Assert.Equal("3.5", popup.Rows[2].Value.Text);
+        Assert.Equal("420", popup.Rows[0].Value.Text);
+        Assert.Equal("105-126", popup.Rows[1].Value.Text);
+
+        popup.CloseButtonClicked();
+        Step();
+        Assert.False(popup.IsOpen);
+        Assert.Equal(1, _closedEvents);
+        Assert.Equal([CardUpgradePopup.TutorialCloseMessage], _tutorial);
+    }
+
+    [Fact]
+    public void Without_an_answer_the_popup_becomes_closeable_after_seven_seconds()
+    {
+        CardUpgradePopup popup = Show(ThreeRows);
+
+        Run(6.9);
+        popup.CloseButtonClicked();
+        Assert.True(popup.IsOpen);
+        Assert.False(popup.MayClose);
+        Assert.False(Controller.CloseTopPopup());
+
+        Run(0.2);
+        popup.CloseButtonClicked();
+        Step();
+
+        Assert.False(popup.IsOpen);
+        Assert.Equal(1, _closedEvents);
+    }
+
+    [Fact]
+    public void An_upgrade_without_changing_rows_closes_on_the_first_tap_after_the_level_step()
+    {
+        CardUpgradePopup popup = Show([]);
+        popup.StartUpgradeSequence(new PlayerCard { CardId = FakeCardPorts.Knight, Level = 2, Count = 0 });
+
+        Run(1.0);
+        popup.CloseButtonClicked();
+        Step();
+
+        Assert.False(popup.IsOpen);
+    }
+
+    [Fact]
+    public void Closing_completes_only_the_popups_own_tweens_and_a_late_answer_does_nothing()
+    {
+        CardUpgradePopup popup = Show(ThreeRows);
+        popup.StartUpgradeSequence(new PlayerCard { CardId = FakeCardPorts.Knight, Level = 2, Count = 0 });
+        Run(1.0);
+        float other = 0f;
+        ValueTween foreign = World.Tweens.Float(() => other, v => other = v, 1f, 10f);
+
+        popup.Close(force: true);
+        Step();
+        popup.StartUpgradeSequence(new PlayerCard { CardId = FakeCardPorts.Knight, Level = 3, Count = 0 });
+        Step();
+
+        Assert.True(foreign.IsActive);
+        Assert.False(foreign.IsComplete);
+        Assert.Equal(1, _closedEvents);
+    }
+}
