@@ -15,7 +15,7 @@ namespace QZ.Client.Features.AppShell.Links;
 /// are asked of the server and handed to the share sheet (<c>InviteController.Sharing.cs</c>); friendly-match
 /// invitations open one popup and start the match (<c>InviteController.Matches.cs</c>). Main thread only.
 /// </summary>
-public sealed partial class InviteController : IDisposable
+public sealed partial class InviteController : IInvitePopupPorts, IDisposable
 {
     // Gang invitations waiting for the lobby: a bounded few, the oldest dropped first.
     internal const int MaxWaitingInvites = 8;
