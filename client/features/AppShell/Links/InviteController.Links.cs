@@ -17,9 +17,7 @@ public sealed partial class InviteController
     public const int MaxDeckCards = 8;
 
     // Values that may stand in a log line; every other value is masked.
-    private static readonly HashSet<string> LoggedValues = new(StringComparer.Ordinal) { "type", "provider", "id", "cardsmeta", DeepLink.ClickTimestampKey, DeepLink.ClickFlagKey, "$marketing_title" };
-
-    private static readonly string[] SecretKeys = ["token", "a_token", "code", "state", "nickname", "invitorId"];
+    private static bool IsLoggedValue(string key) => key is "type" or "provider" or "id" or "cardsmeta" or DeepLink.ClickTimestampKey or DeepLink.ClickFlagKey or "$marketing_title";
 
     /// <summary>The service's link callback; the returned task ends when the handler it started has ended.</summary>
     public Task CallbackWithDeepLinkUniversalObject(DeepLink? link, IReadOnlyDictionary<string, string>? properties, string? error)
@@ -194,7 +192,7 @@ public sealed partial class InviteController
     // The link's keys, with the values that are neither secret nor personal; the rest masked, and the line redacted.
     private string Describe(DeepLink link)
     {
-        foreach (string key in SecretKeys)
+        foreach (string key in (ReadOnlySpan<string>)["token", "a_token", "code", "state", "nickname", "invitorId"])
         {
             string value = link[key];
             if (value.Length > 0)
@@ -204,7 +202,7 @@ public sealed partial class InviteController
             }
         }
 
-        string pairs = string.Join(", ", link.Metadata.Select(p => p.Key + " = " + (LoggedValues.Contains(p.Key) ? p.Value : "***")));
+        string pairs = string.Join(", ", link.Metadata.Select(p => p.Key + " = " + (IsLoggedValue(p.Key) ? p.Value : "***")));
         return _services.Redactor.Redact("InviteController: got a link (" + pairs + ")");
     }
 
