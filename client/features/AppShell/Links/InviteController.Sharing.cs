@@ -143,7 +143,9 @@ public sealed partial class InviteController : IWatchInvitations
     public bool ConnectWithFacebook()
     {
         string? address = LinkSettings()?.FacebookLinkSettings?.GetFacebookLoginUrl();
-        return OpenLoginPage(address, SocialProvider.Facebook, "state=");
+
+        // The configured address ends after its redirect address: the state is a parameter of its own.
+        return OpenLoginPage(address, SocialProvider.Facebook, address is not null && (address.EndsWith('?') || address.EndsWith('&')) ? "state=" : "&state=");
     }
 
     /// <summary>The Google login page with a fresh state; the error popup when none is configured.</summary>
