@@ -157,7 +157,7 @@ public sealed class ClientHost : IDisposable
         services.AddClientFlows();
         services.AddClientUi();
         QZ.Client.Lobby.ClientLobby.AddClientLobby(services);
-        QZ.Client.Features.AppShell.AppShellComposition.AddAppShell(services);
+        QZ.Client.Features.AppShell.AppShellComposition.AddAppShell(services, dataFolder);
         services.AddClientFoundation(typeof(LoadLobbyMenuFlow));
 
         // The program's deliberate replacements, all here: this run's clock (else the system's) and its waits' clock, the server's

@@ -25,9 +25,15 @@ namespace QZ.Client.Features.AppShell;
 /// <summary>The app shell's services: the key store's facade and the invite controller with its screens.</summary>
 public static class AppShellComposition
 {
-    public static IServiceCollection AddAppShell(this IServiceCollection services)
+    /// <param name="dataFolder">Where the socket that takes the links of later starts lies; none takes no links from them.</param>
+    public static IServiceCollection AddAppShell(this IServiceCollection services, string? dataFolder = null)
     {
         ArgumentNullException.ThrowIfNull(services);
+        if (!string.IsNullOrEmpty(dataFolder))
+        {
+            services.AddSingleton(sp => new LinkInbox(dataFolder, address => sp.GetRequiredService<InviteController>().DeliverAddress(address), sp.GetRequiredService<IHostLogger>()));
+        }
+
         services.AddSingleton(sp => new Keychain(sp.GetRequiredService<KeyStore>()));
         services.AddSingleton<IInviteScreens>(sp => new ShellInviteScreens(() => Shell(sp), sp.GetService<IInteractivePopups>, sp.GetRequiredService<IHostLogger>()));
         services.AddSingleton(sp => new InviteController(Create(sp)));
@@ -44,11 +50,13 @@ public static class AppShellComposition
         return catalogue.AddScreen(InvitePopup.TemplateName, () => new InvitePopup(services.GetRequiredService<IInvitePopupPorts>()));
     }
 
-    /// <summary>Makes the invite controller, which listens from now on.</summary>
+    /// <summary>Makes the invite controller, which listens from now on, and opens the socket of later starts' links.</summary>
     public static InviteController Start(IServiceProvider services)
     {
         ArgumentNullException.ThrowIfNull(services);
-        return services.GetRequiredService<InviteController>();
+        InviteController controller = services.GetRequiredService<InviteController>();
+        services.GetService<LinkInbox>()?.Start();
+        return controller;
     }
 
     /// <summary>The controller's services from the container; every part that is missing answers harmlessly.</summary>

@@ -53,6 +53,20 @@ public sealed partial class InviteController : IInvitePopupPorts, IDisposable
     /// <summary>The handler the last link started, for whoever waits for it to end.</summary>
     public Task LastHandling { get; private set; } = Task.CompletedTask;
 
+    /// <summary>An address opened on this desktop (a start's link, or one handed over): handled on the main thread as a click now.</summary>
+    public void DeliverAddress(string address)
+    {
+        void Deliver() => _ = CallbackWithDeepLinkUniversalObject(DeepLink.FromAddress(address, _services.Time.GetUtcNow()), null, null);
+        if (_services.Flows is { } flows)
+        {
+            flows.MainThread.Post(Deliver);
+        }
+        else
+        {
+            Deliver();
+        }
+    }
+
     /// <summary>Forgets the kept link.</summary>
     public void Cancel() => _lastRecievedDynamicLink = null;
 
