@@ -56,6 +56,24 @@ public sealed class InvitationsOverSocketsTests
     }
 
     [Fact]
+    public async Task A_first_starts_link_waits_for_the_login_and_opens_once_start_up_has_ended()
+    {
+        using var run = new StartupRun();
+        InviteController controller = run.Client.Services.GetRequiredService<InviteController>();
+        controller.DeliverAddress("orvelle://link?type=1&token=FIRSTSTART&nickname=Tamsel");
+        await run.Frames(1);
+        Assert.NotNull(controller.KeptLink);
+
+        Assert.Equal(StartupOutcome.Completed, await run.UntilStartupEnds());
+        UIController ui = UIController.Of(run.Host.World)!;
+        await run.Until(() => ui.TryGetOpenedPopup(out InvitePopup? _), "the invitation popup");
+
+        ui.TryGetOpenedPopup(out InvitePopup? popup);
+        Assert.Equal("FIRSTSTART", popup!.Token);
+        Assert.Null(controller.KeptLink);
+    }
+
+    [Fact]
     public async Task A_match_invitation_shares_the_servers_link_on_the_share_sheet()
     {
         var shared = new ConcurrentQueue<(string Subject, string Link)>();
