@@ -36,6 +36,9 @@ public sealed record AppOptions(HostOptions Host, Uri? Server)
     public IReadOnlyList<ScriptStep>? Script { get; init; }
 
     public string? ScriptPath { get; init; }
+
+    /// <summary>The link to open once the player is logged in (or to hand to the program running already); null without <c>--link</c>.</summary>
+    public string? Link { get; init; }
 }
 
 /// <summary>The local battles the harness opens.</summary>

@@ -83,6 +83,7 @@ public sealed class ClientHost : IDisposable
         NetComposition.Start(host._services);
         ClientFlows.Start(host._services);
         QZ.Client.Lobby.Controllers.LobbyControllers.Start(host._services);
+        QZ.Client.Features.AppShell.AppShellComposition.Start(host._services);
         bool collector = run.RemoteLog?.BulkUri is not null;
         host._services.GetRequiredService<IRemoteLoggerService>().SetActive(collector);
         host._services.GetRequiredService<DebugController>().RemoteLoggingPinned = collector;
@@ -142,6 +143,7 @@ public sealed class ClientHost : IDisposable
                 shell.Templates.AddPlayerRoleSelect(sp);
                 shell.Templates.AddFreeAppCatalogue(sp);
                 shell.Templates.AddEsportsCatalogue();
+                QZ.Client.Features.AppShell.AppShellComposition.AddAppShellScreens(shell.Templates, sp);
                 QZ.Client.Lobby.Interactives.LobbyInteractivesComposition.AddLobbyInteractives(shell.Templates, sp);
                 QZ.Client.Features.Cards.Composition.CardScreens.AddCardScreens(shell.Templates, sp);
 
@@ -157,6 +159,7 @@ public sealed class ClientHost : IDisposable
         services.AddClientUi();
         QZ.Client.Lobby.ClientLobby.AddClientLobby(services);
         QZ.Client.Features.Cards.Composition.CardScreens.AddCardScreens(services);
+        QZ.Client.Features.AppShell.AppShellComposition.AddAppShell(services, dataFolder);
         services.AddClientFoundation(typeof(LoadLobbyMenuFlow));
 
         // The program's deliberate replacements, all here: this run's clock (else the system's) and its waits' clock, the server's

@@ -13,7 +13,7 @@ namespace QZ.App;
 /// <summary>
 /// The program's switches: <c>--size WxH</c>, <c>--frames N</c>, <c>--capture FILE.png</c>, <c>--server URI</c>,
 /// <c>--until-lobby</c>, <c>--startup-time</c>, and the harness's <c>--battle test|trainer</c>, <c>--seed S</c>,
-/// <c>--script FILE</c>, and the test switches of the hosted server <c>--bot idle|normal</c> and <c>--clock-rate N</c>.
+/// <c>--script FILE</c>, <c>--link URL</c>, and the test switches of the hosted server <c>--bot idle|normal</c> and <c>--clock-rate N</c>.
 /// Wrong input is named on standard error ("--frames: 0 is not a positive number of frames") with exit code 2.
 /// </summary>
 public static class CommandLine
@@ -38,7 +38,8 @@ public static class CommandLine
         var clockRate = Switch<int>("--clock-rate", "N", $"Run the clock of the client and of the hosted server (or of a local battle) N times faster, 1 to {MaxClockRate}.", ClockRate);
         var defaults = new HostOptions();
         var script = Switch<(string Path, IReadOnlyList<ScriptStep> Steps)>("--script", "FILE", $"Run the steps of FILE, one a line ({HarnessScript.Steps}), then exit; exit code 3 when a step fails.", text => Script(text, defaults.ReferenceWidth, defaults.ReferenceHeight));
-        var root = new Command(Name, "The desktop client of Orvelle; it opens a portrait window and hosts a game server on this machine.") { new HelpOption(), size, frames, capture, server, untilLobby, startupTime, battle, seed, script, bot, clockRate };
+        var link = Switch<string>("--link", "URL", $"Open this link (an absolute address of at most {QZ.Client.Features.AppShell.Links.LinkQuery.MaxLength} characters) once the player is logged in; when the program runs already, hand it the link and exit 0.", Link);
+        var root = new Command(Name, "The desktop client of Orvelle; it opens a portrait window and hosts a game server on this machine.") { new HelpOption(), size, frames, capture, server, untilLobby, startupTime, battle, seed, script, bot, clockRate, link };
         root.Validators.Add(result =>
         {
             if (result.GetResult(capture) is not null && result.GetResult(frames) is null && !result.GetValue(untilLobby))
@@ -81,6 +82,11 @@ public static class CommandLine
                 result.AddError("--script: push FIXTURE sends from the built-in server; leave out --server and --battle");
             }
 
+            if (result.GetResult(link) is not null && result.GetResult(battle) is not null)
+            {
+                result.AddError("--link: opens in the lobby, which a local battle does not show; leave out --battle");
+            }
+
             if (result.GetResult(script) is not null && (result.GetResult(frames) is not null || result.GetValue(untilLobby)))
             {
                 result.AddError("--script: ends the run after its last step; leave out --frames and --until-lobby");
@@ -111,6 +117,7 @@ public static class CommandLine
                 Bot = result.GetResult(bot) is null ? null : result.GetValue(bot),
                 ClockRate = result.GetResult(clockRate) is null ? 1 : result.GetValue(clockRate),
                 ScriptPath = steps?.Path,
+                Link = result.GetResult(link) is null ? null : result.GetValue(link),
                 Script = steps?.Steps,
             });
         });
@@ -140,6 +147,12 @@ public static class CommandLine
         string? problem = QZ.Client.App.RuntimeServerSettings.Problem(address);
         return problem is null ? (address, null) : (null!, $"'{text}' {problem}");
     }
+
+    private static (string Value, string? Problem) Link(string text) =>
+        QZ.Client.Features.AppShell.Links.LinkQuery.Problem(text) is { } problem ? (null!, $"'{Shorten(text)}' {problem}") : (text, null);
+
+    // A wrong link is named by its start only: it may be long, or carry a token.
+    private static string Shorten(string text) => text.Length <= 24 ? text : text[..24] + "…";
 
     private static (BattleKind Value, string? Problem) Battle(string text) => text switch
     {

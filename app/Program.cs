@@ -18,6 +18,12 @@ public static class Program
                 return RunBattle(options);
             }
 
+            // A program running already on this data folder takes the link, and this start ends.
+            if (options.Link is { } link && HandOver(link))
+            {
+                return 0;
+            }
+
             StartupProfile.Start(Composition.DataFolder());
 
             // Compiles the saved records' decoding beside the server's start and the window's opening.
@@ -65,6 +71,12 @@ public static class Program
                         return;
                     }
 
+                    // Kept by the invite controller until the player is logged in.
+                    if (options.Link is { } startLink)
+                    {
+                        client.Services.GetRequiredService<QZ.Client.Features.AppShell.Links.InviteController>().DeliverAddress(startLink);
+                    }
+
                     if (options.UntilLobby || options.StartupTime)
                     {
                         watch = LobbyWatch.Attach(host, client, options, Console.Out, Console.Error);
@@ -85,6 +97,10 @@ public static class Program
             }
         });
     }
+
+    /// <summary>Hands the link to the program running on this data folder, within two seconds; false when none takes it.</summary>
+    public static bool HandOver(string link) =>
+        QZ.Client.Features.AppShell.Links.LinkInbox.TrySendAsync(Path.Combine(Composition.DataFolder(), Composition.ClientFolder), link).GetAwaiter().GetResult();
 
     private static int ServerFailed(Exception failure)
     {

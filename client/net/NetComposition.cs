@@ -18,6 +18,7 @@ using QZ.Client.Net.Network;
 using QZ.Client.Net.Ports;
 using QZ.Client.Net.Session;
 using QZ.Client.Net.Time;
+using QZ.Common;
 
 namespace QZ.Client.Net;
 
@@ -28,7 +29,7 @@ namespace QZ.Client.Net;
 /// </summary>
 public static class NetComposition
 {
-    public static IServiceCollection AddClientNet(this IServiceCollection services, string dataFolder)
+    public static IServiceCollection AddClientNet(this IServiceCollection services, string dataFolder, AppId appId = AppId.Orvelle)
     {
         ArgumentNullException.ThrowIfNull(services);
         ArgumentException.ThrowIfNullOrEmpty(dataFolder);
@@ -41,8 +42,9 @@ public static class NetComposition
         services.AddStandIn<IAuthorizationCenter, AlwaysSilentAllowed>();
         services.AddSingleton(new StartupState());
         services.AddStandIn(new SntpSettings());
-        services.AddSingleton<IKeychain>(sp => new KeyStore(dataFolder, sp.GetService<IHostLogger>()));
-        services.AddSingleton<IDeviceInfo>(sp => new DesktopDeviceInfo(sp.GetRequiredService<IKeychain>(), sp.GetRequiredService<LogRedactor>()));
+        services.AddSingleton(sp => new KeyStore(dataFolder, sp.GetService<IHostLogger>(), sp.GetService<TimeProvider>()));
+        services.AddSingleton<IKeychain>(sp => sp.GetRequiredService<KeyStore>());
+        services.AddSingleton<IDeviceInfo>(sp => new DesktopDeviceInfo(sp.GetRequiredService<IKeychain>(), sp.GetRequiredService<LogRedactor>(), appId: appId));
         services.AddSingleton<ILoginData>(sp => sp.GetService<ModelsRepository>() is { } repository ? new ModelsLoginData(repository) : new EmptyLoginData());
         services.AddStandIn<IMarketing, NoMarketing>();
 

@@ -39,8 +39,8 @@ public class CommandLineTests
     [InlineData("--size: 'wide' is not WIDTHxHEIGHT (for example 540x960)", "--size", "wide")]
     [InlineData("--capture: needs --frames N or --until-lobby to say which frame to write", "--capture", "x.png")]
     [InlineData("--until-lobby: runs until the lobby shows; leave out --frames", "--until-lobby", "--frames", "5")]
-    [InlineData("--bogus: no such switch (switches: --help, --size, --frames, --capture, --server, --until-lobby, --startup-time, --battle, --seed, --script, --bot, --clock-rate)", "--bogus")]
-    [InlineData("'extra': not a switch (switches: --help, --size, --frames, --capture, --server, --until-lobby, --startup-time, --battle, --seed, --script, --bot, --clock-rate)", "extra")]
+    [InlineData("--bogus: no such switch (switches: --help, --size, --frames, --capture, --server, --until-lobby, --startup-time, --battle, --seed, --script, --bot, --clock-rate, --link)", "--bogus")]
+    [InlineData("'extra': not a switch (switches: --help, --size, --frames, --capture, --server, --until-lobby, --startup-time, --battle, --seed, --script, --bot, --clock-rate, --link)", "extra")]
     [InlineData("--server: 'ws://example.com:8080/WebSocketFEChannel' is plain ws:// to another machine; use wss:// there (plain ws:// only to localhost, 127.0.0.1 or ::1)", "--server", "ws://example.com:8080/WebSocketFEChannel")]
     [InlineData("--server: 'ws://10.0.0.2/WebSocketFEChannel' is plain ws:// to another machine; use wss:// there (plain ws:// only to localhost, 127.0.0.1 or ::1)", "--server", "ws://10.0.0.2/WebSocketFEChannel")]
     [InlineData("--server: 'ws://localhost.example.com/x' is plain ws:// to another machine; use wss:// there (plain ws:// only to localhost, 127.0.0.1 or ::1)", "--server", "ws://localhost.example.com/x")]
@@ -52,6 +52,10 @@ public class CommandLineTests
     [InlineData("--server: 'ws:///WebSocketFEChannel' is not an absolute ws:// or wss:// address (for example wss://host:port/path)", "--server", "ws:///WebSocketFEChannel")]
     [InlineData("--server: '' is not an absolute ws:// or wss:// address (for example wss://host:port/path)", "--server", "")]
     [InlineData("--server: needs a value (--server URI)", "--server")]
+    [InlineData("--link: 'link?type=3' is not an absolute address", "--link", "link?type=3")]
+    [InlineData("--link: '' is empty", "--link", "")]
+    [InlineData("--link: needs a value (--link URL)", "--link")]
+    [InlineData("--link: opens in the lobby, which a local battle does not show; leave out --battle", "--link", "orvelle://link?type=3", "--battle", "test")]
     [InlineData("--server: given more than once (wss://a/, wss://b/)", "--server", "wss://a/", "--server", "wss://b/")]
     public void Wrong_switches_name_the_switch_and_the_value_and_exit_2(string expected, params string[] args)
     {
@@ -113,6 +117,20 @@ public class CommandLineTests
 
         Assert.True(code == 0, error);
         Assert.Equal(new Uri(address), options!.Server);
+    }
+
+    [Fact]
+    public void A_link_is_taken_as_it_stands_up_to_2048_characters_and_a_longer_one_is_named_by_its_start_only()
+    {
+        string link = "orvelle://link?type=3&token=" + new string('t', 2048 - 28);
+        (int code, AppOptions? options, _, string error) = RunApp("--link", link);
+        Assert.True(code == 0, error);
+        Assert.Equal(link, options!.Link);
+
+        (code, _, _, error) = RunApp("--link", link + "x");
+        Assert.Equal(2, code);
+        Assert.StartsWith("--link: 'orvelle://link?type=3&to…' is longer than 2048 characters", error, StringComparison.Ordinal);
+        Assert.DoesNotContain("tttt", error, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -26,8 +26,6 @@ public sealed class ProgramStandInsTests
 
         // The features' issues.
         ["QZ.Client.Flows.Ports.ITutorialMessages"] = "issue 69, the tutorial",
-        ["QZ.Client.Ui.Text.IShareGameLink"] = "issue 73, accounts and links (the invite controller's game share)",
-        ["QZ.Client.Flows.Ports.IWatchInvitations"] = "issue 73, accounts and links (the invite controller)",
         ["QZ.Client.Flows.Ports.IPlayRealPrerequisites"] = "issue 87, identity verification",
         ["QZ.Client.Models.Seasons.ISeasonScreens"] = "issue 75, missions, raids and seasons",
         ["QZ.Client.Models.Social.Ports.IGangNotices"] = "issue 76, gangs",

@@ -391,5 +391,21 @@ public static class ScreenTexts
         ("strCardsToBeFound", "Cards to be found"),
         ("strFoundAt", "Found in arena %number%"),
         ("strFoundAtRaid", "Found in raid level %number%"),
+        // Invitations and links (invite controller, invitation popup).
+        ("strInviteFriendlyMatch", "Friendly match"),
+        ("strAccept", "Accept"),
+        ("strDecline", "Decline"),
+        ("inviteWaitingWithName", "%name% invites you to a friendly match"),
+        ("inviteMessageWithName", "%name% invites you to a friendly match"),
+        ("strInviteAFriend", "Play a friendly match with me"),
+        ("strgangInviteToWatch", "Watch my game"),
+        ("strInviteForAGang", "Join my gang"),
+        ("strInviteAFriendToWar", "Join me in the war"),
+        ("gangAlreadyInvited", "You invited this player already"),
+        ("gangPlayerInvitedToMyGang", "The player was invited to your gang"),
+        ("gangFaileTiInviteToMyGang", "The player could not be invited"),
+        ("strMatchNotAllowedDuringTournament", "You cannot start a match now"),
+        ("strError", "Error"),
+        ("strGeneralException", "Something went wrong, please try again later"),
     ];
 }

@@ -119,6 +119,8 @@ public interface IKeychain
     string? GetValue(string key);
 
     void SetValue(string key, string value);
+
+    void DeleteValue(string key);
 }
 
 /// <summary>A key store in memory, for tests.</summary>
@@ -129,6 +131,8 @@ public sealed class MemoryKeychain : IKeychain
     public string? GetValue(string key) => _values.TryGetValue(key, out string? value) ? value : null;
 
     public void SetValue(string key, string value) => _values[key] = value;
+
+    public void DeleteValue(string key) => _values.TryRemove(key, out _);
 }
 
 /// <summary>Counts in one place what several parts read and raise.</summary>

@@ -50,17 +50,18 @@ public interface IDeviceInfo
 /// </summary>
 public sealed class DesktopDeviceInfo : IDeviceInfo
 {
-    public const string DeviceIdKey = "DeviceId";
-
-    public DesktopDeviceInfo(IKeychain keychain, LogRedactor redactor, string appVersion = "1.0.0", int screenWidth = 1280, int screenHeight = 720)
+    public DesktopDeviceInfo(IKeychain keychain, LogRedactor redactor, string appVersion = "1.0.0", int screenWidth = 1280, int screenHeight = 720, AppId appId = AppId.Orvelle)
     {
         ArgumentNullException.ThrowIfNull(keychain);
         ArgumentNullException.ThrowIfNull(redactor);
-        string? id = keychain.GetValue(DeviceIdKey);
+
+        // Each flavour has its own id, random per install: no hardware id leaves the device.
+        string key = DeviceIdKeyOf(appId);
+        string? id = keychain.GetValue(key);
         if (string.IsNullOrEmpty(id))
         {
             id = Guid.NewGuid().ToString("N");
-            keychain.SetValue(DeviceIdKey, id);
+            keychain.SetValue(key, id);
         }
 
         redactor.RegisterSecret(id);
@@ -71,6 +72,9 @@ public sealed class DesktopDeviceInfo : IDeviceInfo
     }
 
     public string DeviceId { get; }
+
+    /// <summary>"Orvelle_DeviceId" for the free flavour, "OrvelleEsports_DeviceId" for the e-sports one.</summary>
+    public static string DeviceIdKeyOf(AppId appId) => string.Format(CultureInfo.InvariantCulture, "{0}_{1}", appId, "DeviceId");
 
     public string? SystemDeviceId => null;
 

@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Concurrent;
+using System.Globalization;
 using System.IO;
 using System.Security.Cryptography;
 using System.Text;
@@ -11,11 +12,16 @@ namespace QZ.Client.Net.Session;
 /// <summary>
 /// The secure key store: one file per key, "keychain-&lt;key&gt;.dat" in the data folder, sealed with AES-256-GCM
 /// under a per-install master key that only the user may read. Each write takes a fresh nonce and binds the
-/// key's name as associated data, so a file copied under another name, or changed, does not open.
+/// key's name as associated data, so a file copied under another name, or changed, does not open. Nothing here
+/// throws to its caller: a failure is an error line naming the key (never the value).
 /// </summary>
 public sealed class KeyStore : IKeychain
 {
     public const string MasterKeyFile = "keychain.key";
+    public const int MaxKeyLength = 64;
+    public const string GetFailure = "Failure in getting the value for key: ";
+    public const string SetFailure = "Failure in setting the value for key: ";
+    public const string DeleteFailure = "Failure in deleting the key: ";
     private const int KEY_LENGTH = 32;
     private const int NONCE_LENGTH = 12;
     private const int TAG_LENGTH = 16;
@@ -23,68 +29,149 @@ public sealed class KeyStore : IKeychain
 
     private readonly string _folder;
     private readonly IHostLogger? _logger;
+    private readonly TimeProvider _time;
     private readonly ConcurrentDictionary<string, string?> _cache = new();
     private readonly object _gate = new();
     private byte[]? _masterKey;
 
-    public KeyStore(string folder, IHostLogger? logger = null)
+    public KeyStore(string folder, IHostLogger? logger = null, TimeProvider? time = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(folder);
         _folder = folder;
         _logger = logger;
+        _time = time ?? TimeProvider.System;
     }
 
     public static string FileName(string key) => "keychain-" + key + ".dat";
 
+    /// <summary>Letters, digits and '_', 1 to 64 of them: a key never names a path.</summary>
+    public static bool IsValidKey(string? key)
+    {
+        if (string.IsNullOrEmpty(key) || key.Length > MaxKeyLength)
+        {
+            return false;
+        }
+
+        foreach (char c in key)
+        {
+            if (!char.IsAsciiLetterOrDigit(c) && c != '_')
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>The full path of the key's file; none for a refused key.</summary>
+    public string? GetPath(string key) => IsValidKey(key) ? Path.Combine(_folder, FileName(key)) : null;
+
+    /// <summary>The stored value; none when there is no file, the key is refused or the file does not open.</summary>
     public string? GetValue(string key)
     {
-        CheckKey(key);
+        if (!IsValidKey(key))
+        {
+            _logger?.Error(GetFailure + Printable(key), new ArgumentException("not a key store key"));
+            return null;
+        }
+
         return _cache.GetOrAdd(key, Read);
     }
 
+    /// <summary>Stores the value; a refused key, a null value or a failed write keep what was stored.</summary>
     public void SetValue(string key, string value)
     {
-        CheckKey(key);
-        ArgumentNullException.ThrowIfNull(value);
-        lock (_gate)
+        if (!IsValidKey(key) || value is null)
         {
-            byte[] plain = Encoding.UTF8.GetBytes(value);
-            byte[] sealedBytes = new byte[1 + NONCE_LENGTH + TAG_LENGTH + plain.Length];
-            sealedBytes[0] = FORMAT;
-            Span<byte> nonce = sealedBytes.AsSpan(1, NONCE_LENGTH);
-            RandomNumberGenerator.Fill(nonce);
-            using (var aes = new AesGcm(MasterKey(), TAG_LENGTH))
-            {
-                aes.Encrypt(nonce, plain, sealedBytes.AsSpan(1 + NONCE_LENGTH + TAG_LENGTH), sealedBytes.AsSpan(1 + NONCE_LENGTH, TAG_LENGTH), Encoding.UTF8.GetBytes(key));
-            }
+            _logger?.Error(SetFailure + Printable(key), new ArgumentException(value is null ? "no value" : "not a key store key"));
+            return;
+        }
 
-            WriteAtomically(Path.Combine(_folder, FileName(key)), sealedBytes, userOnly: false);
-            _cache[key] = value;
+        try
+        {
+            lock (_gate)
+            {
+                byte[] plain = Encoding.UTF8.GetBytes(value);
+                byte[] sealedBytes = new byte[1 + NONCE_LENGTH + TAG_LENGTH + plain.Length];
+                sealedBytes[0] = FORMAT;
+                Span<byte> nonce = sealedBytes.AsSpan(1, NONCE_LENGTH);
+                RandomNumberGenerator.Fill(nonce);
+                using (var aes = new AesGcm(MasterKey(), TAG_LENGTH))
+                {
+                    aes.Encrypt(nonce, plain, sealedBytes.AsSpan(1 + NONCE_LENGTH + TAG_LENGTH), sealedBytes.AsSpan(1 + NONCE_LENGTH, TAG_LENGTH), Encoding.UTF8.GetBytes(key));
+                }
+
+                WriteAtomically(Path.Combine(_folder, FileName(key)), sealedBytes);
+                _cache[key] = value;
+            }
+        }
+        catch (Exception error) when (error is CryptographicException or IOException or UnauthorizedAccessException)
+        {
+            _logger?.Error(SetFailure + key, error, includeStacktrace: true);
         }
     }
 
-    private static void CheckKey(string key)
+    /// <summary>Removes the key's file if there is one.</summary>
+    public void DeleteValue(string key)
     {
-        ArgumentException.ThrowIfNullOrEmpty(key);
-        foreach (char c in key)
+        if (!IsValidKey(key))
         {
-            if (!char.IsAsciiLetterOrDigit(c) && c != '_' && c != '-')
+            _logger?.Error(DeleteFailure + Printable(key), new ArgumentException("not a key store key"));
+            return;
+        }
+
+        try
+        {
+            lock (_gate)
             {
-                throw new ArgumentException("A key store key is letters, digits, '_' and '-' only.", nameof(key));
+                string path = Path.Combine(_folder, FileName(key));
+                if (File.Exists(path))
+                {
+                    File.Delete(path);
+                }
+
+                _cache.TryRemove(key, out _);
             }
         }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            _logger?.Error(DeleteFailure + key, error, includeStacktrace: true);
+        }
+    }
+
+    // A refused key is shown without its control characters, so a log line stays one line.
+    private static string Printable(string? key)
+    {
+        if (key is null)
+        {
+            return "(none)";
+        }
+
+        var text = new StringBuilder(Math.Min(key.Length, MaxKeyLength + 1));
+        foreach (char c in key)
+        {
+            if (text.Length > MaxKeyLength)
+            {
+                text.Append('…');
+                break;
+            }
+
+            text.Append(char.IsControl(c) ? '?' : c);
+        }
+
+        return text.ToString();
     }
 
     private string? Read(string key)
     {
         string path = Path.Combine(_folder, FileName(key));
-        if (!File.Exists(path))
-        {
-            return null;
-        }
-
         try
         {
+            if (!File.Exists(path))
+            {
+                return null;
+            }
+
             byte[] sealedBytes = File.ReadAllBytes(path);
             if (sealedBytes.Length < 1 + NONCE_LENGTH + TAG_LENGTH || sealedBytes[0] != FORMAT)
             {
@@ -103,7 +190,7 @@ public sealed class KeyStore : IKeychain
         catch (Exception error) when (error is CryptographicException or IOException or UnauthorizedAccessException)
         {
             // Moved aside, never overwritten in place: the value reads as absent.
-            _logger?.Warn("Key store: the file of key " + key + " cannot be read; moved aside");
+            _logger?.Error(GetFailure + key, error, includeStacktrace: true);
             MoveAside(path);
             return null;
         }
@@ -130,11 +217,12 @@ public sealed class KeyStore : IKeychain
         }
 
         byte[] key = RandomNumberGenerator.GetBytes(KEY_LENGTH);
-        WriteAtomically(path, key, userOnly: true);
+        WriteAtomically(path, key);
         return _masterKey = key;
     }
 
-    private static void WriteAtomically(string path, byte[] bytes, bool userOnly)
+    // Every file of the store is the user's only, written whole to a temporary file, flushed, then put in place.
+    private static void WriteAtomically(string path, byte[] bytes)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         string temporary = path + ".tmp";
@@ -150,7 +238,8 @@ public sealed class KeyStore : IKeychain
             stream.Flush(flushToDisk: true);
         }
 
-        if (userOnly && !OperatingSystem.IsWindows())
+        // A temporary file left by an earlier run keeps its old mode: set it again.
+        if (!OperatingSystem.IsWindows())
         {
             File.SetUnixFileMode(temporary, UnixFileMode.UserRead | UnixFileMode.UserWrite);
         }
@@ -158,15 +247,28 @@ public sealed class KeyStore : IKeychain
         File.Move(temporary, path, overwrite: true);
     }
 
-    private static void MoveAside(string path)
+    private void MoveAside(string path)
     {
         try
         {
-            File.Move(path, path + ".bad-" + Guid.NewGuid().ToString("N")[..8], overwrite: false);
+            if (!File.Exists(path))
+            {
+                return;
+            }
+
+            string stamp = _time.GetUtcNow().UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+            string target = path + ".bad-" + stamp;
+            for (int n = 2; File.Exists(target); n++)
+            {
+                target = path + ".bad-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
+            }
+
+            File.Move(path, target, overwrite: false);
         }
-        catch (IOException)
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
             // Left in place; it still reads as absent.
+            _logger?.Warn("Key store: a file that does not open could not be moved aside", error);
         }
     }
 }

@@ -6,8 +6,9 @@ namespace QZ.Client.Ui.Text;
 
 /// <summary>
 /// Opens links from server texts and the support address only when they are safe: https to a host on the
-/// allow-list, or mailto with a plain address; the share popup's mail of escaped text and links under the other
-/// flavour's configured deep-link base have their own doors. Anything else is logged (without the link itself) and ignored.
+/// allow-list, http to this machine, or mailto with a plain address; the share popup's mail of escaped text and links
+/// under the other flavour's configured deep-link base have their own doors. Anything else is logged (without the link
+/// itself) and ignored.
 /// </summary>
 public sealed class SafeLinks
 {
@@ -37,8 +38,18 @@ public sealed class SafeLinks
             return IsPlainAddress(link["mailto:".Length..]);
         }
 
-        return Uri.TryCreate(link, UriKind.Absolute, out Uri? uri)
-            && uri.Scheme == Uri.UriSchemeHttps
+        if (!Uri.TryCreate(link, UriKind.Absolute, out Uri? uri) || uri.UserInfo.Length > 0)
+        {
+            return false;
+        }
+
+        // This machine's own pages (the hosted server's login pages) may be plain http on any port.
+        if (uri.Scheme == Uri.UriSchemeHttp && uri.IsLoopback)
+        {
+            return true;
+        }
+
+        return uri.Scheme == Uri.UriSchemeHttps
             && uri.UserInfo.Length == 0
             && uri.IsDefaultPort
             && _hosts.Contains(uri.IdnHost);

@@ -81,15 +81,6 @@ public sealed class KeyStoreAndAddressTests : IDisposable
     }
 
     [Theory]
-    [InlineData("../evil")]
-    [InlineData("a/b")]
-    [InlineData("")]
-    public void A_key_name_that_is_not_a_plain_word_is_refused(string key)
-    {
-        Assert.ThrowsAny<ArgumentException>(() => new KeyStore(_folder).SetValue(key, "x"));
-    }
-
-    [Theory]
     [InlineData(QZ.Common.Environment.Prod, "wss://play.example/WebSocketFEChannel")]
     [InlineData(QZ.Common.Environment.Stage, "wss://qa.example/WebSocketFEChannel")]
     [InlineData(QZ.Common.Environment.QA, "wss://qa.example/WebSocketFEChannel")]

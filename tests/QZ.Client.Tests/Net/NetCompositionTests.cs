@@ -49,7 +49,7 @@ public sealed class NetCompositionTests : IDisposable
 
         // The device id is made once per install and kept in the key store's folder.
         string id = provider.GetRequiredService<IDeviceInfo>().DeviceId;
-        Assert.Equal(id, new KeyStore(_dir).GetValue(DesktopDeviceInfo.DeviceIdKey));
+        Assert.Equal(id, new KeyStore(_dir).GetValue("Orvelle_DeviceId"));
         Assert.Equal(CommState.Initial, network.CommState);
         Assert.False(network.Send(new QZ.Common.Shared.API.ClockSyncRequest()));
         Assert.Equal(provider.GetRequiredService<IServerClock>().ServerTimeUtcNow.Date, DateTime.UtcNow.Date);

@@ -1,0 +1,112 @@
+using System;
+using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.App;
+using QZ.Client.Core.Flows;
+using QZ.Client.Core.Localization;
+using QZ.Client.Core.Logging;
+using QZ.Client.Core.Preferences;
+using QZ.Client.Features.AppShell.Keys;
+using QZ.Client.Features.AppShell.Links;
+using QZ.Client.Flows.Game;
+using QZ.Client.Flows.Ports;
+using QZ.Client.Lobby.Controllers;
+using QZ.Client.Lobby.Controllers.Ports;
+using QZ.Client.Lobby.Interactives;
+using QZ.Client.Models.Repository;
+using QZ.Client.Net.Network;
+using QZ.Client.Net.Session;
+using QZ.Client.Ui.Controller;
+using QZ.Client.Ui.Screens;
+using QZ.Client.Ui.Text;
+using QZ.Platform.Scenes;
+
+namespace QZ.Client.Features.AppShell;
+
+/// <summary>The app shell's services: the key store's facade and the invite controller with its screens.</summary>
+public static class AppShellComposition
+{
+    /// <param name="dataFolder">Where the socket that takes the links of later starts lies; none takes no links from them.</param>
+    public static IServiceCollection AddAppShell(this IServiceCollection services, string? dataFolder = null)
+    {
+        ArgumentNullException.ThrowIfNull(services);
+        if (!string.IsNullOrEmpty(dataFolder))
+        {
+            services.AddSingleton(sp => new LinkInbox(dataFolder, address => sp.GetRequiredService<InviteController>().DeliverAddress(address), sp.GetRequiredService<IHostLogger>()));
+        }
+
+        services.AddSingleton(sp => new Keychain(sp.GetRequiredService<KeyStore>()));
+        services.AddSingleton<IInviteScreens>(sp => new ShellInviteScreens(() => Shell(sp), sp.GetService<IInteractivePopups>, sp.GetRequiredService<IHostLogger>()));
+        services.AddSingleton(sp => new InviteController(Create(sp)));
+        services.AddSingleton<IWatchInvitations>(sp => sp.GetRequiredService<InviteController>());
+        services.AddSingleton<QZ.Client.Ui.Text.IShareGameLink>(sp => sp.GetRequiredService<InviteController>());
+        services.AddSingleton<IInvitePopupPorts>(sp => sp.GetRequiredService<InviteController>());
+        return services;
+    }
+
+    /// <summary>The app shell's popups.</summary>
+    public static TemplateCatalogue AddAppShellScreens(this TemplateCatalogue catalogue, IServiceProvider services)
+    {
+        ArgumentNullException.ThrowIfNull(catalogue);
+        ArgumentNullException.ThrowIfNull(services);
+        return catalogue.AddScreen(InvitePopup.TemplateName, () => new InvitePopup(services.GetRequiredService<IInvitePopupPorts>()));
+    }
+
+    /// <summary>Makes the invite controller, which listens from now on, and opens the socket of later starts' links.</summary>
+    public static InviteController Start(IServiceProvider services)
+    {
+        ArgumentNullException.ThrowIfNull(services);
+        InviteController controller = services.GetRequiredService<InviteController>();
+        services.GetService<LinkInbox>()?.Start();
+        return controller;
+    }
+
+    /// <summary>The controller's services from the container; every part that is missing answers harmlessly.</summary>
+    public static InviteControllerServices Create(IServiceProvider sp)
+    {
+        ArgumentNullException.ThrowIfNull(sp);
+        ModelsRepository? models = sp.GetService<ModelsRepository>();
+        NetworkService? network = sp.GetService<NetworkService>();
+        ApplicationFlow? application = sp.GetService<ApplicationFlow>();
+        PlayerPreferencesHelper? preferences = sp.GetService<PlayerPreferencesHelper>();
+        AuthorizationCenter? authorization = sp.GetService<AuthorizationCenter>();
+        ILocalizationService? texts = sp.GetService<ILocalizationService>();
+        return new InviteControllerServices(sp.GetRequiredService<IHostLogger>(), sp.GetRequiredService<LogRedactor>())
+        {
+            Flows = sp.GetService<FlowEnvironment>(),
+            Time = sp.GetService<TimeProvider>() ?? TimeProvider.System,
+            Screens = sp.GetRequiredService<IInviteScreens>(),
+            ShareSheet = sp.GetService<IShareSheet>(),
+            Shell = sp.GetService<ILobbyShell>(),
+            IsPlayerAuthenticated = () => application?.IsPlayerAuthenticated ?? false,
+            IsConnectionLost = () => network?.IsConnectionLost() ?? false,
+            IsTutorialFinished = () => models?.TutorialModel is { } tutorial ? tutorial.IsTutorialCompleted.Value : null,
+            AppId = () => models?.ConfigModel is { IsLoaded: true } config ? config.AppId : QZ.Common.AppId.Orvelle,
+            IsFirstSession = () => application?.IsFirstSession ?? false,
+            EndFirstSession = () =>
+            {
+                if (application is not null)
+                {
+                    application.IsFirstSession = false;
+                }
+            },
+            HasFirstSessionTime = () => preferences?.HasKey(PlayerPreferencesConsts.FirstSessionTime) ?? true,
+            Configuration = () => models?.GlobalConfigurationModel?.GlobalConfiguration,
+            Player = () => models?.PlayerInfoModel,
+            IsKnownCard = id => models?.GameEntitiesModel?.GetCards().ContainsKey(id) ?? false,
+            IsLobbyActive = () => authorization?.IsActiveRootMenu(QZ.Client.Core.Bus.RootMenu.Lobby) ?? false,
+            IsInGang = () => !string.IsNullOrEmpty(models?.Get<QZ.Client.Models.Social.Gang.GangModel>(ModelSlot.GangModel)?.GangId.Value),
+            IsInviteAllowed = () => authorization?.IsInviteAllowed() ?? true,
+            CommState = () => network?.CommState ?? CommState.Initial,
+            IsUiLoaded = () => Shell(sp)?.IsLoaded ?? false,
+            IsDuringActiveTournament = () => sp.GetService<TournamentController>()?.IsDuringActiveTournament ?? false,
+            SendMatchRequest = (request, mode, type, token, inviter) =>
+                models?.Get<GameModel>(ModelSlot.GameModel)?.SendMatchRequest(request, mode, type, null, null, token, inviter, string.Empty),
+            Localize = (key, name, value) => texts is null ? key
+                : name is null ? texts.GetLocalizedTextOnly(key)
+                : texts.GetTextByKeyValueOnly(key, name, value, forceReverse: true),
+        };
+    }
+
+    private static UIController? Shell(IServiceProvider sp) =>
+        (sp.GetService<World>() is { } world ? UIController.Of(world) : null) ?? UIController.Instance;
+}

@@ -1,0 +1,60 @@
+using System;
+using System.Collections.Generic;
+using System.Globalization;
+
+namespace QZ.Client.Features.AppShell.Links;
+
+/// <summary>
+/// A link as the dispatch reads it: its metadata, text to text. On the desktop every link is one the player
+/// opened, so it carries the click flag, and its click time stamp comes from its query or its delivery time.
+/// </summary>
+public sealed class DeepLink
+{
+    public const string ClickFlagKey = "+clicked_link";
+    public const string ClickTimestampKey = "+click_timestamp";
+
+    public DeepLink(IReadOnlyDictionary<string, string> metadata)
+    {
+        Metadata = metadata ?? throw new ArgumentNullException(nameof(metadata));
+    }
+
+    public IReadOnlyDictionary<string, string> Metadata { get; }
+
+    /// <summary>A missing key reads as empty.</summary>
+    public string this[string key] => Metadata.TryGetValue(key, out string? value) ? value : string.Empty;
+
+    public bool Has(string key) => Metadata.ContainsKey(key);
+
+    /// <summary>The link of an address; none when it is not an absolute address of at most 2048 characters or repeats a key.</summary>
+    public static DeepLink? FromAddress(string? address, DateTimeOffset deliveredAt)
+    {
+        if (LinkQuery.Problem(address) is not null)
+        {
+            return null;
+        }
+
+        Dictionary<string, string?> query;
+        try
+        {
+            query = LinkQuery.ParseQuery(address);
+        }
+        catch (ArgumentException)
+        {
+            return null;
+        }
+
+        var metadata = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach ((string key, string? value) in query)
+        {
+            metadata[key] = value ?? string.Empty;
+        }
+
+        metadata[ClickFlagKey] = "true";
+        if (!metadata.ContainsKey(ClickTimestampKey))
+        {
+            metadata[ClickTimestampKey] = deliveredAt.ToUnixTimeMilliseconds().ToString(CultureInfo.InvariantCulture);
+        }
+
+        return new DeepLink(metadata);
+    }
+}

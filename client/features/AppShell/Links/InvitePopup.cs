@@ -1,0 +1,91 @@
+using System;
+using System.Numerics;
+using System.Threading.Tasks;
+using QZ.Client.Ui.Build;
+using QZ.Client.Ui.Screens;
+using QZ.Platform.Ui;
+using QZ.Platform.Ui.Build;
+using QZ.Platform.Ui.Widgets;
+using R3;
+
+namespace QZ.Client.Features.AppShell.Links;
+
+/// <summary>
+/// A friendly-match invitation: by a link's token or by the inviting player's id. Accept asks for the match
+/// (a refusal forgets the kept link), decline tells a waiting inviter no. The description carries the inviter's
+/// nickname, shown as plain text. A second invitation refills the open popup.
+/// </summary>
+public sealed class InvitePopup : PanelPopup, IInvitationPopup
+{
+    public const string TemplateName = "InvitePopup";
+
+    private readonly IInvitePopupPorts _ports;
+    private readonly ReactiveProperty<string> _description = new(string.Empty);
+    private bool _accepting;
+
+    public InvitePopup(IInvitePopupPorts ports)
+    {
+        _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+    }
+
+    public event Action? Closed;
+
+    public string? Token { get; private set; }
+
+    public string? InvitorId { get; private set; }
+
+    public UiText Description { get; private set; } = null!;
+
+    public Button AcceptButton { get; private set; } = null!;
+
+    public Button DeclineButton { get; private set; } = null!;
+
+    protected override Vector2 PanelSize => new(840f, 600f);
+
+    public void InitView(string? token, string description, string? invitorId)
+    {
+        Token = token;
+        InvitorId = invitorId;
+        _description.Value = description ?? string.Empty;
+    }
+
+    public async Task AcceptClicked()
+    {
+        if (_accepting)
+        {
+            return;
+        }
+
+        _accepting = true;
+        bool started = await _ports.StartMatchInvite(Token, InvitorId, shouldScroll: false).ConfigureAwait(true);
+        if (!started)
+        {
+            _ports.Cancel();
+        }
+
+        Controller?.ClosePopup(Node);
+    }
+
+    public void DeclineClicked()
+    {
+        Controller?.CloseTopPopup(null, forceClose: false);
+        _ports.DeclineInvite(Token, InvitorId);
+    }
+
+    protected override void Build(ScreenBuilder panel)
+    {
+        panel.Title("strInviteFriendlyMatch");
+        Description = panel.Body(height: 220f, y: 20f).BindPlainText(_description);
+        ButtonRow buttons = panel.Buttons();
+        AcceptButton = buttons.Add("Accept", "strAccept", onClick: () => _ = AcceptClicked());
+        DeclineButton = buttons.Add("Decline", "strDecline", "Secondary", DeclineClicked);
+    }
+
+    protected override void OnDestroyed()
+    {
+        _description.Dispose();
+        Closed?.Invoke();
+        Closed = null;
+        base.OnDestroyed();
+    }
+}

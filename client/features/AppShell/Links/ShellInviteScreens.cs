@@ -1,0 +1,98 @@
+using System;
+using System.Collections.Generic;
+using System.Threading.Tasks;
+using QZ.Client.Core.Logging;
+using QZ.Client.Lobby;
+using QZ.Client.Lobby.Interactives;
+using QZ.Client.Lobby.Popups;
+using QZ.Client.Ui.Controller;
+using QZ.Client.Ui.Screens;
+using QZ.Common;
+
+namespace QZ.Client.Features.AppShell.Links;
+
+/// <summary>
+/// The invite controller's screens on the world's UI shell and the lobby. The screens of areas not composed yet
+/// (the gang join popup, the shared deck, the other flavour's offer, the social page of the e-mail popup, the
+/// e-sports pages) are logged by name only, never with the link's data.
+/// </summary>
+public sealed class ShellInviteScreens : IInviteScreens
+{
+    private readonly Func<UIController?> _ui;
+    private readonly Func<IInteractivePopups?> _popups;
+    private readonly IHostLogger _logger;
+
+    public ShellInviteScreens(Func<UIController?> ui, Func<IInteractivePopups?> popups, IHostLogger logger)
+    {
+        _ui = ui ?? throw new ArgumentNullException(nameof(ui));
+        _popups = popups ?? throw new ArgumentNullException(nameof(popups));
+        _logger = logger ?? throw new ArgumentNullException(nameof(logger));
+    }
+
+    public async Task<IInvitationPopup?> ShowInvitePopup() =>
+        _ui() is { } ui ? await ui.ShowScreen<InvitePopup>(InvitePopup.TemplateName).ConfigureAwait(true) : null;
+
+    public async Task ShowWatchGameInvitation(string token, string nickname, string description)
+    {
+        if (_ui() is { } ui && await ui.ShowWatchGameInvitationPopup().ConfigureAwait(true) is WatchGameInvitationPopup popup)
+        {
+            popup.InitView(token, nickname, description);
+        }
+    }
+
+    public async Task ShowWatchGameFromPush(string gameId, string description)
+    {
+        if (_ui() is { } ui && await ui.ShowWatchGameInvitationPopup().ConfigureAwait(true) is WatchGameInvitationPopup popup)
+        {
+            popup.InitViewFromPush(gameId, description);
+        }
+    }
+
+    public async Task ShowWaitingForOpponent(Action cancel)
+    {
+        if (_ui() is { } ui && await ui.ShowWaitingForOpponentPopup().ConfigureAwait(true) is WaitingForOpponentPopup popup)
+        {
+            popup.InitPopup(cancel);
+        }
+    }
+
+    public Task ShowGangJoinRequest(string token, string nickname, bool alreadyInGang) => NotComposed("the gang join popup");
+
+    public Task ShowDeckShared(IReadOnlyList<int> cardIds, string nickname) => NotComposed("the shared deck popup");
+
+    public Task ShowSocialPage(string accessToken, SocialProvider provider) => NotComposed("the social page of the account linking popup");
+
+    public async Task ShowEmailVerification()
+    {
+        if (_popups() is { } popups && await popups.ShowMailConnectionPopup(isCloseable: true, immediate: true).ConfigureAwait(true) is { } popup)
+        {
+            popup.InitView();
+        }
+    }
+
+    public Task ShowRedirectToWatchInOtherApp(string link, AppId appId, bool myGameStarts) => NotComposed("the other flavour's offer");
+
+    public void ScrollToShop(string offerId) => LobbyManager.Instance?.ScrollToShop(offerId);
+
+    public void ScrollToSocial(string feedId) => LobbyManager.Instance?.ScrollToSocial(feedId);
+
+    public void ScrollToBattle() => LobbyManager.Instance?.ScrollToBattle();
+
+    public void ShowEsportsPage(string code) => _ = NotComposed("the e-sports page " + code);
+
+    public void ShowGeneralError()
+    {
+        if (_ui() is { } ui)
+        {
+            _ = ui.ShowMessagePopup(ui.Services.Localize("strError"), ui.Services.Localize("strGeneralException"));
+        }
+    }
+
+    public bool OpenAddress(string address) => _ui()?.Services.Links?.TryOpen(address) ?? false;
+
+    private Task NotComposed(string what)
+    {
+        _logger.Info("InviteController: " + what + " is not composed");
+        return Task.CompletedTask;
+    }
+}
