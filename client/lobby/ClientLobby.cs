@@ -42,6 +42,7 @@ public static class ClientLobby
         services.AddLobbyMatch();
         services.AddSingleton<Popups.ILobbyPopupPorts>(sp => new Popups.ServiceLobbyPopupPorts(sp));
         Interactives.LobbyInteractivesComposition.AddLobbyInteractives(services);
+        LootboxSlots.LootboxSlotsComposition.AddLootboxSlots(services);
         services.AddSingleton<IEconomyUi>(sp => new Economy.LobbyEconomyUi(
             () => UIController.Of(sp.GetRequiredService<World>()),
             () => sp.GetService<ModelsRepository>()?.PlayerInfoModel,
