@@ -24,7 +24,7 @@ public static class ScriptedPushes
     public static InviteFriendInfo InviteFriendWithoutReward() => new();
 
     /// <summary>A page of the game's own site, with a title key the texts have.</summary>
-    public static ClientShowURL ShowUrl(string url = "https://orvelle.example/news/season") => new() { TitleResourceKey = "strNews", URL = url };
+    public static ClientShowURL ShowUrl(string? url = null) => new() { TitleResourceKey = "strNews", URL = url ?? "https://www." + QZ.TestServer.Config.ConfigurationFixture.LinkDomain + "/news/season" };
 
     public static AppRatingOffer AppRating(string id = "scripted-rating") => new() { AppRatingId = id };
 
