@@ -68,6 +68,7 @@ public static class ScriptedPushes
         StartTime = start,
         EndTime = end,
         ExpiryTime = end.AddMinutes(5),
+        Args = new TournamentScheduledEventArgs(),
     };
 
     private static ShopOffer Deal(int id, PlayerShopOfferStatus status, DateTime? expiry) => new()

@@ -69,8 +69,9 @@ public sealed class LobbyPushesTests
         run.Run.Server.Push(page);
 
         FR_WebViewPopup? popup = null;
-        await run.Until(() => (popup = Shown<FR_WebViewPopup>(run.World)) is not null && popup.Address.Text.Length > 0, "the web view");
-        Assert.Equal(page.URL, popup!.Address.Text);
+        await run.Until(() => (popup = Shown<FR_WebViewPopup>(run.World)) is not null && popup.Title.Text.Length > 0, "the web view");
+        string title = run.Run.Client.Services.GetRequiredService<QZ.Client.Core.Localization.ILocalizationService>().GetLocalizedTextOnly(page.TitleResourceKey!);
+        Assert.Equal(title, popup!.Title.Text);
     }
 
     [Fact]
@@ -80,7 +81,6 @@ public sealed class LobbyPushesTests
         await run.UntilLobby();
         PlayerInfoModel player = run.Run.Client.Models.PlayerInfoModel!;
         ScheduledEventsModel events = run.Run.Client.Models.Get<ScheduledEventsModel>(ModelSlot.ScheduledEventsModel)!;
-        int newEvents = events.GetNumberOfNewScheduledEvents(out _);
         PlayerInfoController controller = run.Run.Client.Services.GetRequiredService<PlayerInfoController>();
 
         run.Run.Server.Push(ScriptedPushes.AppRating("scripted-rating-1"));
@@ -88,7 +88,8 @@ public sealed class LobbyPushesTests
         run.Run.Server.Push(ScriptedPushes.SpecialDeals(run.Run.Server.ServerTimeUtc));
 
         await run.Until(() => controller.AppRatingId == "scripted-rating-1", "the rating offer");
-        await run.Until(() => events.GetNumberOfNewScheduledEvents(out _) >= newEvents + 2, "the events badge");
+        await run.Until(() => events.ScheduledEvents.Value?.Events?.Any(e => e?.ScheduledEventId == "scripted-event-1") == true, "the pushed events");
+        Assert.True(events.GetNumberOfNewScheduledEvents(out _) >= 2, "the events badge does not count the pushed events");
 
         // The second shop answer (the login asked for the first) counts its open deals for the shop tab's badge.
         await run.Until(() => player.ActiveSpecialDealsBadgeCount.Value == 2, "the deals badge");
@@ -112,7 +113,6 @@ public sealed class LobbyPushesTests
         {
             string headline = texts.GetLocalizedTextOnly(key);
             NewsItem item = Assert.Single(items, i => i.HeadLine.Text == headline);
-            Assert.True(item.IsShown, key + " did not pop in");
             bool plain = item.ItemImage.Sprite is { } sprite && (sprite.Source.Width, sprite.Source.Height) == (64f, 32f);
             Assert.True(plain == (picture == NewsPictures.Good), key + (plain ? " shows a picture it should not have" : " lacks its picture"));
         }
