@@ -29,6 +29,9 @@ public static class HarnessPopups
         .. EsportsCatalogueTable.Entries.Where(e => e.Operation != nameof(ESportsAppUIController.ShowFastTopUpPopup)).Select(e => e.Operation),
     ];
 
+    // The catalogue's stage list is an empty frame until its opener fills it: a script sees it as the lobby shows it.
+    private const string StageList = "ShowStageInfoPopup";
+
     public static bool IsName(string operation) => Names.Contains(operation, StringComparer.Ordinal);
 
     /// <summary>Opens the popup through the shell, or its flavour's catalogue; fails when this run's shell offers no such operation.</summary>
@@ -44,9 +47,16 @@ public static class HarnessPopups
             nameof(UIController.ShowShareGamePopupChoise) => ui.ShowShareGamePopupChoise(),
             nameof(UIController.ShowRedirectToWatchInOtherAppPopup) => ui.ShowRedirectToWatchInOtherAppPopup(),
             nameof(UIController.ShowDeckSharedPopup) => ui.ShowDeckSharedPopup(),
+            StageList => OpenStageList(ui),
             _ when ui.FreeAppCatalogue?.Offers(operation) == true => ui.FreeAppCatalogue.Open(operation),
             _ when ui.EsportsCatalogue?.Offers(operation) == true => ui.EsportsCatalogue.Open(operation),
             _ => Task.FromException(new InvalidOperationException("this run's catalogue has no " + operation)),
         };
+    }
+
+    private static async Task OpenStageList(UIController ui)
+    {
+        QZ.Client.Lobby.Stages.StageInfoPopup? list = await ui.PopupsHandler.RequestImmediatePopupOpen<QZ.Client.Lobby.Stages.StageInfoPopup>(QZ.Client.Lobby.Stages.StageInfoPopup.TemplateName).ConfigureAwait(true);
+        list?.InitView(QZ.Common.GameMode.Battle, isStageUpgrade: false, specificStage: -1);
     }
 }

@@ -4,23 +4,31 @@ using System.Linq;
 using QZ.Common.Shared.API;
 using QZ.TestServer.Config;
 using QZ.TestServer.Content;
+using QZ.TestServer.Scripting;
 
 namespace QZ.App.Harness;
 
 /// <summary>
 /// The messages a script's <c>push FIXTURE</c> has the hosted server send: the configuration's scheduled events
-/// (running at the server's time), a rating offer, and a refused match (the end of a search). The set is closed.
+/// (running at the server's time), a rating offer, a refused match (the end of a search), and the lobby's scripted
+/// pushes: a gem reward, a friend's invitation reward, a web page, upcoming events and the shop's special deals. The
+/// set is closed.
 /// </summary>
 public static class HarnessPushes
 {
     public const string ScheduledEvents = "ScheduledEvents";
     public const string AppRatingOffer = "AppRatingOffer";
     public const string MatchingNotAvailable = "MatchingNotAvailable";
+    public const string PlayerReward = "PlayerReward";
+    public const string InviteFriendReward = "InviteFriendReward";
+    public const string ClientShowURL = "ClientShowURL";
+    public const string UpcomingEvents = "UpcomingEvents";
+    public const string SpecialDeals = "SpecialDeals";
 
     // Nothing in the events depends on where resources are served from.
     private static readonly Uri Resources = new("http://127.0.0.1/AssetBundles/");
 
-    public static IReadOnlyList<string> Names { get; } = [ScheduledEvents, AppRatingOffer, MatchingNotAvailable];
+    public static IReadOnlyList<string> Names { get; } = [ScheduledEvents, AppRatingOffer, MatchingNotAvailable, PlayerReward, InviteFriendReward, ClientShowURL, UpcomingEvents, SpecialDeals];
 
     public static bool IsName(string fixture) => Names.Contains(fixture, StringComparer.Ordinal);
 
@@ -30,6 +38,13 @@ public static class HarnessPushes
         ScheduledEvents => new ConfigurationFixture(new ContentSet(), Resources, serverNow).ScheduledEvents,
         AppRatingOffer => new AppRatingOffer { AppRatingId = "harness-rating-offer" },
         MatchingNotAvailable => new MatchRequestResponse { Matching = false },
+
+        // The gem balances are made up: the reward popup shows the gain, the model takes the balance.
+        PlayerReward => ScriptedPushes.PlayerReward(125),
+        InviteFriendReward => ScriptedPushes.InviteFriendReward(150),
+        ClientShowURL => ScriptedPushes.ShowUrl(),
+        UpcomingEvents => ScriptedPushes.UpcomingEvents(serverNow),
+        SpecialDeals => ScriptedPushes.SpecialDeals(serverNow),
         _ => throw new ArgumentException("no push fixture " + fixture, nameof(fixture)),
     };
 }

@@ -7,7 +7,7 @@ internal static class PinnedHashes
 {
     public static readonly Dictionary<string, string> Bundles = new()
     {
-        ["DesktopGL"] = "929f806eb490ee952fbb9bff2dc067c4cbafaa106c2f0280b7667d06ed4282c1",
+        ["DesktopGL"] = "7f504b56986495135e54bb7e9a08e0e6257b4a5e9ffd35abcd89a701d444a323",
         ["animations_common"] = "3a141bb24a10ed49a3ffd8142359b966e50bf178b8260f9277dc4eaa2514325f",
         ["atlas_game_menu"] = "02a35c38a69b3b48f6d92d2abdfb5cfb81f65effc5ac8921abf50c4a2da51e6f",
         ["atlas_uihq"] = "9b9a0a0f0089ea9ecb91402b1fc314151dad8b329e19a178900b4be0a348ca80",
@@ -54,7 +54,9 @@ internal static class PinnedHashes
         ["fallbackfontasset"] = "2a9928610fa0da34d52d75012777afb0aad76aa26cf834bdcbbb947e65f2627e",
         ["fonts"] = "164e0f2bc6c10562927753d28e2b25c4a3e9087f57bee22aa6557bc02ba49b2a",
         ["freeapp_arenaicons"] = "9239dda70f23f147b4ab90918da191481b72525d32e00c130753980e7af8a525",
+        ["freeapp_lobbyrewards"] = "df72ad86c30de124fb7d2d79b58bfb93a8217adbb02eca61b6844b3c5edbec62",
         ["freeapp_menus"] = "581f27786307ac0609b1f1bd8990509c6bad7e301f3949a01c08cbcd166e1ef6",
+        ["freeapp_particles"] = "9984c2dfa5548a7ba645053d550cfedbd431b102ea3a3628f3d265a5c2074172",
         ["gameboard_battle_0"] = "f278c3617a67cb818d1768fcc94e9a74e4bd0e2a6fb0807888a7eedae836ffc0",
         ["gameboard_battle_1"] = "8c97ac58815dd6259ea72061abf8c6b943bd40231acc31ba46a7f222c79b2d66",
         ["gameboard_battle_2"] = "f550ca90cb3ef8ea8f2386346557758c221ad6d011e16c7496722f079596d840",
@@ -107,5 +109,6 @@ internal static class PinnedHashes
         ["menus"] = "68bc7a4bc5d213b67bdc1840b28e831a35c3cb2e63fbbbad30ca37c447b59a2a",
         ["music"] = "7d2e6d8e9f03f6c3e955a76383846404bc0fe5f93cfd1f3c020ec905708eacb8",
         ["sounds_common"] = "1dba5c5ec79f2f43eec7fe379c5dfae1cdfeb631fb9606ce641288fc64bb5b0b",
+        ["sounds_lobby"] = "b3b60cb661132739811dc38b1d641cfcc01d0b809c8f34f1dee4a7e8003bb5e0",
     };
 }

@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Linq;
 using QZ.Common.Shared.API;
 using QZ.TestServer.Assets;
 using QZ.TestServer.Config;
@@ -33,6 +34,10 @@ public sealed class GameUpdatesPush : ILoginPush
         _entities = ContentGameUpdates.Build(_content);
         _shortTimings = shortTimings;
         _assets = assets;
+        if (assets is not null)
+        {
+            NewsPictures.Serve(assets);
+        }
     }
 
     /// <summary>The address the configuration names for uploads (the server's own upload desk); none keeps the fixture's.</summary>
@@ -57,12 +62,26 @@ public sealed class GameUpdatesPush : ILoginPush
             Entities = _entities.Entities,
             Cards = AccountEconomyFixture.Cards(_content, config),
             LastSyncTime = _entities.LastSyncTime,
-            GlobalConfiguration = WithUploads(GlobalConfigurationFixture.Build(config, now, _shortTimings)),
+            GlobalConfiguration = WithNewsPictures(WithUploads(GlobalConfigurationFixture.Build(config, now, _shortTimings))),
             LastLocalizationSyncTime = LocalizationFixture.LastChange,
             LocalizedTexts = LocalizationFixture.ChangedSince(login.Request.LastLocalizationSyncTime),
             ClientConfigOverrides = ClientConfigOverridesFixture.Build(),
             ResourcesMetaData = _assets?.MetaData(),
         };
+    }
+
+    // The news headers are the asset host's pictures, one plain and the others each failing its own way.
+    private GlobalConfiguration WithNewsPictures(GlobalConfiguration configuration)
+    {
+        if (_assets is not null)
+        {
+            foreach (QZ.Common.Shared.Config.NewsConfig? news in configuration.ClientConfig?.NewsConfig ?? [])
+            {
+                NewsPictures.Address(news?.NewsItems?.OfType<QZ.Common.Shared.Config.NewItem>() ?? [], _assets);
+            }
+        }
+
+        return configuration;
     }
 
     private GlobalConfiguration WithUploads(GlobalConfiguration configuration)

@@ -90,6 +90,11 @@ public static class ArtGenerator
             Add(sounds, sounds.Name == "music" ? Second : First, mandatory: sounds.Name != "music");
         }
 
+        foreach (BundleFolder lobby in LobbyRewardsArt.BuildAll())
+        {
+            Add(lobby, First, mandatory: true, app: lobby.Name.StartsWith("freeapp", StringComparison.Ordinal) ? Free : All);
+        }
+
         // Each folder's files depend on that folder alone, so the order of writing changes no byte.
         System.Threading.Tasks.Parallel.ForEach(folders, new System.Threading.Tasks.ParallelOptions { MaxDegreeOfParallelism = 4 }, folder => folder.Write(outputFolder));
 

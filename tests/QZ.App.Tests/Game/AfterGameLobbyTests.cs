@@ -1,7 +1,9 @@
+using System;
 using System.Collections.Generic;
 using System.Globalization;
 using System.Linq;
 using System.Threading.Tasks;
+using QZ.Client.Lobby.LootboxSlots;
 using QZ.Client.Lobby.Match;
 using QZ.Client.Lobby.Particles;
 using QZ.Client.Models.Player;
@@ -11,6 +13,7 @@ using QZ.Common.Shared.API;
 using QZ.Platform.Scenes;
 using QZ.TestServer.Config;
 using QZ.Platform.Ui;
+using QZ.Platform.Animation;
 using QZ.TestServer.Scripting;
 
 namespace QZ.App.Tests.Game;
@@ -29,8 +32,13 @@ public sealed class AfterGameLobbyTests
         PlayerFault script = run.Run.Server.Script.Games.For(playerId);
         script.WinGold = 120;
         script.GameOverRewardLootboxes = [new Lootbox { PlayerLootboxId = "won-1", LootboxId = 1, LootboxType = LootboxType.Silver, Slot = 2, Status = LootboxStatus.Pending, UnlockType = LootboxUnlockType.WaitTime }];
+        // Both sides hold 1,000 gold before the game, as a player who has played a while.
+        run.Run.Server.Accounts.EconomyOf(playerId)!.Gold = 1000;
+        await run.Until(() => { player.UpdateGold(1000); return true; }, "the model's gold");
         int before = player.Gold.Value;
         int total = before + 120;
+        Node slot2 = run.Active(LootboxSlotsPart.SlotName(2))!;
+        Assert.NotNull(slot2);
 
         (int code, string error) = await run.Script("tap " + MatchButtonsPart.ButtonName, "wait event GameSetupFinishedEvent timeout 300s");
         Assert.True(code == 0, error);
@@ -44,30 +52,59 @@ public sealed class AfterGameLobbyTests
         var texts = new List<string>();
         var goldWhileFlying = new List<int>();
         bool flew = false;
+        bool slotBeforeCoins = false;
+        bool transparentBeforeArrival = false;
+        TimeSpan? lastCoin = null;
+        TimeSpan? totalTaken = null;
         await run.Until(
             () =>
             {
+                TimeSpan now = run.Run.Time.GetUtcNow() - DateTimeOffset.UnixEpoch;
+                // Back in the lobby the won box waits transparent in its slot for the animation.
+                string? state = slot2.Get<Animator>()!.CurrentState();
+                transparentBeforeArrival |= state is null && slot2.Get<AlphaGroup>()!.Alpha == 0f;
+                slotBeforeCoins |= !flew && state == "InsertLoot2";
+
                 if (run.Active(RewardParticleNames.CoinsText)?.Get<UiText>() is { } text && (texts.Count == 0 || texts[^1] != text.Text))
                 {
                     texts.Add(text.Text);
                 }
 
                 bool flying = Blasts(run.World).Any(b => b.IsRunning && b.InFlight > 0);
+                if (flew && !flying && lastCoin is null)
+                {
+                    lastCoin = now;
+                }
+
                 flew |= flying;
-                if (flying)
+                if (flying || lastCoin is not null)
                 {
                     goldWhileFlying.Add(player.Gold.Value);
+                }
+
+                if (player.Gold.Value == total && totalTaken is null)
+                {
+                    totalTaken = now;
                 }
 
                 return flew && !flying && player.Gold.Value == total;
             },
             "the coins and the model's total");
 
+        Assert.True(transparentBeforeArrival, "the won box was not transparent before its arrival");
+        Assert.True(slotBeforeCoins, "the slot's arrival did not play before the coins");
+        Assert.Equal(1f, slot2.Get<AlphaGroup>()!.Alpha, 3);
+        Assert.Equal("1000", texts[0]);
         Assert.Equal(total.ToString(CultureInfo.InvariantCulture), texts[^1]);
+
+        // The model takes the total half a second of game time (the clock runs eight times) after the last coin,
+        // within a frame either way.
+        double waited = (totalTaken!.Value - lastCoin!.Value).TotalSeconds * 8;
+        Assert.InRange(waited, 0.5 - (WholeGameRun.FrameSeconds * 8) - 0.01, 0.5 + (WholeGameRun.FrameSeconds * 8 * 2));
         int[] counted = [.. texts.Select(t => int.Parse(t, CultureInfo.InvariantCulture))];
         Assert.True(counted.Length > 3, "the counter jumped: " + string.Join(", ", texts));
         Assert.Equal(counted.Order(), counted);
-        Assert.All(goldWhileFlying, g => Assert.Equal(before, g));
+        Assert.All(goldWhileFlying.Take(goldWhileFlying.Count - 1), g => Assert.Equal(before, g));
         Assert.True(player.GetLootboxes().ContainsKey("won-1"));
         Assert.Empty(player.RewardLootboxesToAnimate);
     }

@@ -123,6 +123,67 @@ public sealed class WholeGameWindowTests : IDisposable
         Assert.True(Difference(lobby, back, top: 0.1) < 2_000, "not the lobby page as before");
     }
 
+    [XvfbFact]
+    public void Back_from_a_win_in_a_real_window_the_coins_fly_and_the_stage_list_side_menu_news_events_and_a_reward_show()
+    {
+        string script = Path.Combine(_folder, "after-game.txt");
+        string[] lines =
+        [
+            "wait event LobbyMenuVisible timeout 120s",
+            "tap BattleButton",
+            "wait event GameSetupFinishedEvent timeout 300s",
+            "wait node BattleLoop timeout 300s",
+            .. WholeGameTests.Play("win"),
+            "wait 1s",
+            "tap OK",
+            "wait event LobbyMenuVisible timeout 300s",
+            .. Enumerable.Range(0, 6).SelectMany(i => new[] { "wait 0.3s", "capture flight-" + i + ".png" }),
+            "wait 4s",
+            "capture back.png",
+            "popup ShowStageInfoPopup",
+            "wait 1.5s",
+            "capture stages.png",
+            "tap Close",
+            "wait 1s",
+            "tap SideMenuButton",
+            "wait 1s",
+            "capture side-menu.png",
+            "tap NewsButton",
+
+            // Past the news pictures' 10 s budget, so the stalled one has given up too.
+            "wait 12s",
+            "capture news.png",
+            "tap 980 192",
+            "wait 1s",
+            "tap UpcomingEventsButton",
+            "wait 1.5s",
+            "capture upcoming.png",
+            "tap 960 260",
+            "wait 1s",
+            "push PlayerReward",
+            "wait node Ok timeout 30s",
+            "wait 1s",
+            "capture reward.png",
+            "tap Ok",
+        ];
+        File.WriteAllText(script, string.Join('\n', lines) + "\n");
+
+        (int code, string printed) = Run(script, "--bot", "idle", "--clock-rate", "8", "--seed", "5");
+
+        Assert.True(code == 0, printed);
+        ImageResult back = Load("back.png");
+
+        // Coins in the air in one of the frames after the lobby came back; the page settled once they are in.
+        Assert.Contains(Enumerable.Range(0, 6), i => Difference(Load("flight-" + i + ".png"), back, top: 0.1) > 500);
+        foreach (string step in new[] { "stages", "side-menu", "news", "upcoming", "reward" })
+        {
+            Assert.True(Difference(back, Load(step + ".png")) > 50_000, "nothing over the lobby at " + step);
+        }
+
+        Assert.True(Difference(Load("side-menu.png"), Load("news.png")) > 50_000, "no news over the side menu");
+        Assert.True(Difference(Load("side-menu.png"), Load("upcoming.png")) > 50_000, "no upcoming events over the side menu");
+    }
+
     private ImageResult Load(string name) => ImageResult.FromMemory(File.ReadAllBytes(Path.Combine(_folder, name)), ColorComponents.RedGreenBlueAlpha);
 
     // Pixels that changed by more than a little below the given share of the height.

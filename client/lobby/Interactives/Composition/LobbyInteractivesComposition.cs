@@ -119,7 +119,8 @@ public static class LobbyInteractivesComposition
             CanShowRateUs = () => Rules()?.CanShowRateUs() ?? true,
             EsCanShowArenaUp = () => Rules()?.ES_CanShowArenaUp() ?? false,
             IsPlayerIdle = () => c.Services.GetService<QZ.Client.App.ApplicationFlow>()?.IsPlayerIdle ?? true,
-            AppRatingId = () => c.Ui?.Services.Popups.AppRatingId,
+            // The program's popup ports keep no offer: the player-info controller holds the server's.
+            AppRatingId = () => c.Ui?.Services.Popups.AppRatingId ?? c.Services.GetService<PlayerInfoController>()?.AppRatingId,
             IsDuringActiveTournament = () => c.Services.GetService<TournamentController>()?.IsDuringActiveTournament ?? false,
             IsEmailCodePending = () => false,
             News = c.Services.GetRequiredService<INewsFacts>(),
