@@ -24,7 +24,7 @@ public sealed class LootboxSlotsPart : ILobbyPagePart
     public const string Holder = "LootboxSlotsHolder";
     public const int SlotCount = 4;
     public const float SlotWidth = 220f;
-    public const float SlotHeight = 240f;
+    public const float SlotHeight = 130f;
 
     private readonly IServiceProvider _services;
     private readonly LobbyLootboxSlots _slots;
@@ -57,7 +57,7 @@ public sealed class LootboxSlotsPart : ILobbyPagePart
             // Slot s is the view at count − s: the scene holds slot 4 first and slot 1 last; slot 1 shows on the left.
             int slot = SlotCount - i;
             float x = left + ((slot - 1) * (SlotWidth + gap)) + (SlotWidth / 2f);
-            Node view = ui.Frame(holder, SlotName(slot), Anchor.Top, new Vector2(SlotWidth, SlotHeight), new Vector2(x, -1080f)).Node;
+            Node view = ui.Frame(holder, SlotName(slot), Anchor.Top, new Vector2(SlotWidth, SlotHeight), new Vector2(x, -1325f)).Node;
             views[i] = view;
             view.Add(new AlphaGroup { BlocksInput = false });
             Animator animator = view.Add(new Animator());

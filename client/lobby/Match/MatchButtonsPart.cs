@@ -63,7 +63,7 @@ public sealed class MatchButtonsPart : ILobbyPagePart
 
         fade.SetElements([new FadeTweenData(true, false, hideableGroup), new FadeTweenData(false, true, matchingGroup)]);
 
-        Button cancel = ui.Button(area.Node, CancelName, Anchor.Top, new Vector2(360f, 120f), new Vector2(0f, -1330f), ports.Localize("strCancel"), "Secondary");
+        Button cancel = ui.Button(area.Node, CancelName, Anchor.Top, new Vector2(220f, 120f), new Vector2(-380f, -1130f), ports.Localize("strCancel"), "Secondary");
         Button settings = ui.Button(area.Node, SettingsName, Anchor.Top, new Vector2(120f, 120f), new Vector2(330f, -1130f), "...", "Secondary");
         Button battle = ui.Button(area.Node, ButtonName, Anchor.Top, new Vector2(480f, 180f), new Vector2(0f, -1130f), ports.Localize("strBattle"));
         UiText? inner = battle.Node.FindBelow<UiText>();
