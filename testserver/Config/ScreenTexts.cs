@@ -318,7 +318,7 @@ public static class ScreenTexts
         ("strCardUpgradePromotionTitle", "Upgrade your card"),
 
         // No picture address yet: the card-upgrade promotion keeps its own background.
-        ("strCardUpgradePromotionBgUrl", ""),
+        ("strCardUpgradePromotionBgUrl", "https://files.orvelle.invalid/promotions/card-upgrade-background.png"),
         // The lobby page and its action area.
         ("TavrinPlayer", "Player"),
         ("Tutorial", "Tutorial"),

@@ -175,8 +175,15 @@ public sealed partial class LobbyPageView : Component
         DebugOptionsHolder?.SetActive(Ports.IsDebugLobbyOptionsOpen);
     }
 
-    /// <summary>Puts the developer options in front of everything the page holds (its parts build after it).</summary>
-    public void BringDeveloperOptionsToFront() => DebugOptionsHolder?.SetAsLastSibling();
+    /// <summary>
+    /// Puts the page's own content in front of its parts (they build after it and their full-page holders would
+    /// take the side-menu button's taps), and the developer options in front of everything.
+    /// </summary>
+    public void BringDeveloperOptionsToFront()
+    {
+        Node.SetAsLastSibling();
+        DebugOptionsHolder?.SetAsLastSibling();
+    }
 
     public bool GetDebugButtonsActive() => DebugButtons is { ActiveSelf: true };
 

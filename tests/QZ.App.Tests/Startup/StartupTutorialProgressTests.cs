@@ -73,8 +73,9 @@ public sealed class StartupTutorialProgressTests
             RewardLootbox = new Lootbox { PlayerLootboxId = "tutorial-reward", LootboxType = LootboxType.Tutorial },
         });
 
+        // The account already stands at phase 4, so the answer is known by its lootbox, not by the phase.
         Step(run, 4, isTutorialCompleted: false);
-        await run.Until(() => run.Client.Models.TutorialModel!.Progress.Value == 4, "first answer");
+        await run.Until(() => player.GetLootbox("tutorial-reward") is not null, "first answer");
         await run.Frames(2);
         Assert.Equal(held + 1, player.GetLootboxes().Count);
         Assert.Equal(LootboxType.Tutorial, player.GetLootbox("tutorial-reward")!.LootboxType);
