@@ -33,8 +33,9 @@ public sealed class StartupSoundTests
         // The match button's cue, from the generated sounds, goes to the world's audio.
         SoundRepository repository = template.Sounds!;
         Assert.True(repository.PlayMatchFoundSound());
-        await run.Until(() => audio.Played.Count > 0, "the cue started by the next frame");
-        Assert.Equal(["MatchFound"], audio.Played.Select(p => p.Clip));
+        // The lobby's music loop plays beside the effects, on its own switch.
+        await run.Until(() => audio.Played.Any(p => !p.Loop), "the cue started by the next frame");
+        Assert.Equal(["MatchFound"], audio.Played.Where(p => !p.Loop).Select(p => p.Clip));
 
         sound.SetPlaySoundEffects(false);
         await run.Until(() => !run.Client.Models.ConfigModel!.PlaySoundEffects, "the switch stored");
@@ -46,7 +47,9 @@ public sealed class StartupSoundTests
         Assert.NotSame(repository, template.Sounds);
         Assert.False(template.Sounds!.PlayMatchFoundSound());
         run.Host.Step();
-        Assert.Single(audio.Played);
+
+        // No effect played after the first start's cue.
+        Assert.Equal(["MatchFound"], audio.Played.Where(p => !p.Loop).Select(p => p.Clip));
     }
 
     [Fact]
