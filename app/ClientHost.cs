@@ -146,6 +146,7 @@ public sealed class ClientHost : IDisposable
                 QZ.Client.Features.AppShell.AppShellComposition.AddAppShellScreens(shell.Templates, sp);
                 QZ.Client.Lobby.Interactives.LobbyInteractivesComposition.AddLobbyInteractives(shell.Templates, sp);
                 QZ.Client.Features.Cards.Composition.CardScreens.AddCardScreens(shell.Templates, sp);
+                QZ.Client.Features.Gangs.Composition.GangScreens.AddGangScreens(shell.Templates, sp);
 
                 // A long press on a hand card of a server game opens its summary over the screen's card services.
                 shell.Templates.AddCardSummary(() => sp.GetService<LiveBattleShell>()?.Screen?.CardServices ?? new CardViewServices { Logger = sp.GetRequiredService<IHostLogger>() });
@@ -160,6 +161,7 @@ public sealed class ClientHost : IDisposable
         QZ.Client.Lobby.ClientLobby.AddClientLobby(services);
         QZ.Client.Features.Cards.Composition.CardScreens.AddCardScreens(services);
         QZ.Client.Features.AppShell.AppShellComposition.AddAppShell(services, dataFolder);
+        QZ.Client.Features.Gangs.Composition.GangScreens.AddGangs(services);
         services.AddClientFoundation(typeof(LoadLobbyMenuFlow));
 
         // The program's deliberate replacements, all here: this run's clock (else the system's) and its waits' clock, the server's

@@ -407,5 +407,11 @@ public static class ScreenTexts
         ("strMatchNotAllowedDuringTournament", "You cannot start a match now"),
         ("strError", "Error"),
         ("strGeneralException", "Something went wrong, please try again later"),
+        // The gang invitation popup of a gang link.
+        ("gangJoinAGang", "Join a gang"),
+        ("gangInvitedToGangBy", "%name% invites you to a gang"),
+        ("gangInviteAlreadyInGang", "You are in a gang already"),
+        ("gangGangInfo", "Gang info"),
+        ("gangGetGangProfileError", "The gang could not be found"),
     ];
 }

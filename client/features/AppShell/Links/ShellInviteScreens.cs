@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Threading.Tasks;
 using QZ.Client.Core.Logging;
+using QZ.Client.Features.Gangs.Joining;
 using QZ.Client.Lobby;
 using QZ.Client.Lobby.Interactives;
 using QZ.Client.Lobby.Popups;
@@ -13,7 +14,7 @@ namespace QZ.Client.Features.AppShell.Links;
 
 /// <summary>
 /// The invite controller's screens on the world's UI shell and the lobby. The screens of areas not composed yet
-/// (the gang join popup, the shared deck, the other flavour's offer, the social page of the e-mail popup, the
+/// (the shared deck, the other flavour's offer, the social page of the e-mail popup, the
 /// e-sports pages) are logged by name only, never with the link's data.
 /// </summary>
 public sealed class ShellInviteScreens : IInviteScreens
@@ -56,7 +57,20 @@ public sealed class ShellInviteScreens : IInviteScreens
         }
     }
 
-    public Task ShowGangJoinRequest(string token, string nickname, bool alreadyInGang) => NotComposed("the gang join popup");
+    public async Task ShowGangJoinRequest(string token, string nickname, bool alreadyInGang)
+    {
+        if (_ui() is { } ui && await ui.ShowScreen<GangJoinRequestPopup>(GangJoinRequestPopup.TemplateName).ConfigureAwait(true) is { } popup)
+        {
+            if (alreadyInGang)
+            {
+                popup.InitAlreadyInGang(token);
+            }
+            else
+            {
+                popup.InitView(nickname, token);
+            }
+        }
+    }
 
     public Task ShowDeckShared(IReadOnlyList<int> cardIds, string nickname) => NotComposed("the shared deck popup");
 

@@ -1,0 +1,28 @@
+using System;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.DependencyInjection.Extensions;
+using QZ.Client.Core.Logging;
+using QZ.Client.Features.Gangs.Joining;
+using QZ.Client.Ui.Controller;
+using QZ.Client.Ui.Screens;
+
+namespace QZ.Client.Features.Gangs.Composition;
+
+/// <summary>The gang screens: the invitation popup of a gang link, over the container's ports.</summary>
+public static class GangScreens
+{
+    public static IServiceCollection AddGangs(this IServiceCollection services)
+    {
+        ArgumentNullException.ThrowIfNull(services);
+        services.TryAddSingleton<IGangInfoPopup>(sp => new LoggedGangInfoPopup(sp.GetRequiredService<IHostLogger>()));
+        services.TryAddSingleton<IGangJoinPorts>(sp => new ContainerGangJoinPorts(sp));
+        return services;
+    }
+
+    public static TemplateCatalogue AddGangScreens(this TemplateCatalogue catalogue, IServiceProvider services)
+    {
+        ArgumentNullException.ThrowIfNull(catalogue);
+        ArgumentNullException.ThrowIfNull(services);
+        return catalogue.AddScreen(GangJoinRequestPopup.TemplateName, () => new GangJoinRequestPopup(services.GetRequiredService<IGangJoinPorts>()));
+    }
+}
