@@ -36,7 +36,7 @@ internal sealed class RawPlayer : IAsyncDisposable
     public static Task<RawPlayer> LoginAsync(LoopbackServer server, NetFixture net) => LoginAsync(server.WebSocketUri, net.Until);
 
     /// <summary>Logs in at <paramref name="address"/>; <paramref name="until"/> waits for a condition or fails.</summary>
-    public static async Task<RawPlayer> LoginAsync(Uri address, Func<Func<bool>, string, Task> until)
+    public static async Task<RawPlayer> LoginAsync(Uri address, Func<Func<bool>, string, Task> until, string deviceId = "device-watched")
     {
         var socket = new ClientWebSocket();
         using var limit = new CancellationTokenSource(NetFixture.Patience);
@@ -44,7 +44,7 @@ internal sealed class RawPlayer : IAsyncDisposable
         var player = new RawPlayer(socket);
         await player.SendAsync(new AuthenticationRequest
         {
-            DeviceId = "device-watched",
+            DeviceId = deviceId,
             DeviceType = DeviceType.Android,
             DeviceModel = "Test Phone",
             OS = "Android 14",
