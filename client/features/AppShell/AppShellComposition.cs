@@ -94,7 +94,9 @@ public static class AppShellComposition
             Player = () => models?.PlayerInfoModel,
             IsKnownCard = id => models?.GameEntitiesModel?.GetCards().ContainsKey(id) ?? false,
             IsLobbyActive = () => authorization?.IsActiveRootMenu(QZ.Client.Core.Bus.RootMenu.Lobby) ?? false,
-            IsInGang = () => !string.IsNullOrEmpty(models?.Get<QZ.Client.Models.Social.Gang.GangModel>(ModelSlot.GangModel)?.GangId.Value),
+            IsInGang = () => !string.IsNullOrEmpty(Gangs(models)?.GangId.Value),
+            CanInvitePlayerToMyGang = id => Gangs(models)?.CanInvitePlayerToMyGang(id) ?? true,
+            AddInvitedPlayer = id => Gangs(models)?.AddInvitedPlayer(id),
             IsInviteAllowed = () => authorization?.IsInviteAllowed() ?? true,
             CommState = () => network?.CommState ?? CommState.Initial,
             IsUiLoaded = () => Shell(sp)?.IsLoaded ?? false,
@@ -106,6 +108,8 @@ public static class AppShellComposition
                 : texts.GetTextByKeyValueOnly(key, name, value, forceReverse: true),
         };
     }
+
+    private static QZ.Client.Models.Social.Gang.GangModel? Gangs(ModelsRepository? models) => models?.Get<QZ.Client.Models.Social.Gang.GangModel>(ModelSlot.GangModel);
 
     private static UIController? Shell(IServiceProvider sp) =>
         (sp.GetService<World>() is { } world ? UIController.Of(world) : null) ?? UIController.Instance;

@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Concurrent;
+using System.IO;
 using System.Linq;
 using System.Threading.Tasks;
 using Microsoft.Extensions.DependencyInjection;
@@ -132,20 +133,36 @@ public sealed class FriendlyInvitationsOverSocketsTests
     }
 
     [Fact]
-    public async Task Inviting_the_same_player_to_the_own_gang_twice_asks_the_server_once_and_says_so()
+    public async Task Inviting_the_same_player_to_the_own_gang_twice_asks_the_server_once_and_says_so_also_after_a_restart()
     {
-        using var run = new StartupRun();
-        (UIController ui, InviteController controller, _) = await Started(run);
-        var gangs = run.Client.Services.GetRequiredService<ModelsRepository>().Get<QZ.Client.Models.Social.Gang.GangModel>(ModelSlot.GangModel)!;
-        OnMain(run, () => run.Client.Services.GetRequiredService<NetworkService>().Send(new GangJoinRequest { GangId = SocialFixture.OPEN_GANG, Message = string.Empty }));
-        await run.Until(() => !string.IsNullOrEmpty(gangs.GangId.Value), "the open gang joined");
+        string data = Path.Combine(Path.GetTempPath(), "orvelle-gang-invite-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var run = new StartupRun(dataFolder: data))
+            {
+                (UIController ui, InviteController controller, _) = await Started(run);
+                var gangs = run.Client.Services.GetRequiredService<ModelsRepository>().Get<QZ.Client.Models.Social.Gang.GangModel>(ModelSlot.GangModel)!;
+                OnMain(run, () => run.Client.Services.GetRequiredService<NetworkService>().Send(new GangJoinRequest { GangId = SocialFixture.OPEN_GANG, Message = string.Empty }));
+                await run.Until(() => !string.IsNullOrEmpty(gangs.GangId.Value), "the open gang joined");
 
-        OnMain(run, () => _ = controller.InviteToMyGang("P-FRIEND"));
-        await run.Until(() => Toast(ui) == ui.Services.Localize(InviteController.PlayerInvitedKey), "the invitation told");
-        OnMain(run, () => _ = controller.InviteToMyGang("P-FRIEND"));
-        await run.Until(() => Toast(ui) == ui.Services.Localize(InviteController.AlreadyInvitedKey), "the second invitation refused");
+                OnMain(run, () => _ = controller.InviteToMyGang("P-FRIEND"));
+                await run.Until(() => Toast(ui) == ui.Services.Localize(InviteController.PlayerInvitedKey), "the invitation told");
+                OnMain(run, () => _ = controller.InviteToMyGang("P-FRIEND"));
+                await run.Until(() => Toast(ui) == ui.Services.Localize(InviteController.AlreadyInvitedKey), "the second invitation refused");
+                Assert.Equal(1, Received<GangInviteRequest>(run));
+            }
 
-        Assert.Equal(1, Received<GangInviteRequest>(run));
+            // The gang model keeps the invitation: the next run refuses it too, without asking.
+            using var again = new StartupRun(dataFolder: data);
+            (UIController ui2, InviteController controller2, _) = await Started(again);
+            OnMain(again, () => _ = controller2.InviteToMyGang("P-FRIEND"));
+            await again.Until(() => Toast(ui2) == ui2.Services.Localize(InviteController.AlreadyInvitedKey), "the invitation refused after the restart");
+            Assert.Equal(0, Received<GangInviteRequest>(again));
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
     }
 
     [Theory]

@@ -19,9 +19,6 @@ public sealed partial class InviteController : IWatchInvitations, QZ.Client.Ui.T
     public const string PlayerInvitedKey = "gangPlayerInvitedToMyGang";
     public const string InviteFailedKey = "gangFaileTiInviteToMyGang";
 
-    // Players invited to the own gang in this run: asked again, the player is told so.
-    private readonly System.Collections.Generic.HashSet<string> _invitedPlayers = new(StringComparer.Ordinal);
-
     /// <summary>The client's one way to share: the share sheet with the address and the subject.</summary>
     public void ShareURL(string address, string subject)
     {
@@ -97,7 +94,7 @@ public sealed partial class InviteController : IWatchInvitations, QZ.Client.Ui.T
         }
     });
 
-    /// <summary>Invites a player to the own gang, once per player.</summary>
+    /// <summary>Invites a player to the own gang, once per player as the gang model keeps it.</summary>
     public Task InviteToMyGang(string playerId) => Start(nameof(InviteToMyGang), async () =>
     {
         if (string.IsNullOrEmpty(playerId))
@@ -105,7 +102,7 @@ public sealed partial class InviteController : IWatchInvitations, QZ.Client.Ui.T
             return;
         }
 
-        if (_invitedPlayers.Contains(playerId))
+        if (!_services.CanInvitePlayerToMyGang(playerId))
         {
             _services.Shell?.ShowFloatingText(AlreadyInvitedKey);
             return;
@@ -118,7 +115,7 @@ public sealed partial class InviteController : IWatchInvitations, QZ.Client.Ui.T
         }
         else if (answer.Success)
         {
-            _invitedPlayers.Add(playerId);
+            _services.AddInvitedPlayer(playerId);
             _services.Shell?.ShowFloatingText(PlayerInvitedKey);
         }
         else if (answer.ErrorReason is not null)

@@ -66,6 +66,12 @@ public sealed class InviteControllerServices
 
     public Func<bool> IsInGang { get; init; } = static () => false;
 
+    /// <summary>The gang model's saved record of invitations to the own gang: this player was not invited yet.</summary>
+    public Func<string, bool> CanInvitePlayerToMyGang { get; init; } = static _ => true;
+
+    /// <summary>Records an invitation to the own gang in the gang model.</summary>
+    public Action<string> AddInvitedPlayer { get; init; } = static _ => { };
+
     /// <summary>No matching, no game, no tournament matching or waiting.</summary>
     public Func<bool> IsInviteAllowed { get; init; } = static () => true;
 

@@ -49,6 +49,8 @@ internal sealed class InviteFixture : IAsyncDisposable
 
     public bool InGang { get; set; }
 
+    public HashSet<string> InvitedToGang { get; } = [];
+
     public bool InviteAllowed { get; set; } = true;
 
     public CommState CommState { get; set; } = CommState.Authenticated;
@@ -78,6 +80,8 @@ internal sealed class InviteFixture : IAsyncDisposable
         IsKnownCard = KnownCards.Contains,
         IsLobbyActive = () => LobbyActive,
         IsInGang = () => InGang,
+        CanInvitePlayerToMyGang = id => !InvitedToGang.Contains(id),
+        AddInvitedPlayer = id => InvitedToGang.Add(id),
         IsInviteAllowed = () => InviteAllowed,
         CommState = () => CommState,
         IsUiLoaded = () => true,
