@@ -7,6 +7,8 @@ using QZ.Client.App;
 using QZ.Client.Core.Flows;
 using QZ.Client.Features.AppShell.Links;
 using QZ.Client.Features.Gangs.Joining;
+using QZ.Client.Models.Repository;
+using QZ.Client.Net.Network;
 using QZ.Client.Ui.Controller;
 using QZ.Common.Shared.API.Gang;
 using QZ.TestServer.Social;
@@ -40,5 +42,25 @@ public sealed class GangLinkOverSocketsTests
         Assert.Equal(known, popup.IsDestroyed);
         Assert.Equal(known, run.Console.Lines.Any(l => l.Contains("gang profile popup is not built", StringComparison.Ordinal)));
         Assert.DoesNotContain(run.Console.Lines, l => l.Contains("Tamsel", StringComparison.Ordinal) || (token.Length > 1 && l.Contains(token, StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public async Task A_member_of_a_gang_is_told_so_by_the_gang_link()
+    {
+        using var run = new StartupRun();
+        Assert.Equal(StartupOutcome.Completed, await run.UntilStartupEnds());
+        await run.Until(() => run.Client.LobbyVisible.IsCompleted, "the lobby");
+        UIController ui = UIController.Of(run.Host.World)!;
+        var gangs = run.Client.Services.GetRequiredService<ModelsRepository>().Get<QZ.Client.Models.Social.Gang.GangModel>(ModelSlot.GangModel)!;
+        run.Client.Services.GetRequiredService<FlowEnvironment>().MainThread.Post(
+            () => run.Client.Services.GetRequiredService<NetworkService>().Send(new GangJoinRequest { GangId = SocialFixture.OPEN_GANG, Message = string.Empty }));
+        await run.Until(() => !string.IsNullOrEmpty(gangs.GangId.Value), "the open gang joined");
+
+        Assert.True(await LinkInbox.TrySendAsync(run.ClientFolder, "orvelle://link?type=3&token=" + SocialFixture.INVITE_TOKEN + "&nickname=Tamsel"));
+        await run.Until(() => ui.TryGetOpenedPopup(out GangJoinRequestPopup? _), "the gang invitation");
+        ui.TryGetOpenedPopup(out GangJoinRequestPopup? popup);
+
+        Assert.Equal("You are in a gang already", popup!.Text.Text);
+        Assert.True(popup.GangInfoButton.Node.ActiveInHierarchy);
     }
 }
