@@ -197,7 +197,7 @@ public sealed class FriendlyInvitationsOverSocketsTests
         {
             await run.Until(() => Received<LinkMessages.CreateLinkRequest>(run) == 1 && ui.CurrentActivityIndicator is not null, "the request under the indicator");
             indicated = true;
-            await run.UntilWithClockBudget(() => Toast(ui) == failed, TimeSpan.FromMilliseconds(500), TimeSpan.FromMilliseconds(InviteController.LinkRequestTimeoutMs * 2), "the time-out told");
+            await run.UntilWithClockBudget(() => Toast(ui) == failed, TimeSpan.FromMilliseconds(500), TimeSpan.FromMilliseconds(InviteController.LinkRequestTimeoutMs * 2), "the time-out told", paced: false);
         }
 
         // The text comes once the indicator has closed.

@@ -82,16 +82,20 @@ internal sealed class StartupRun : IDisposable
     });
 
     /// <summary>
-    /// As <see cref="UntilWithClock"/>, but the clock moves <paramref name="budget"/> at most: a busy machine's slow
-    /// answers then never run out the client's own waits (the clock's sync, the login's) in virtual time.
+    /// As <see cref="UntilWithClock"/>, but the clock moves <paramref name="budget"/> at most, and never ahead of real
+    /// time: a busy machine's slow answers then never run out the client's own waits (the clock's sync, the login's,
+    /// a loading step's) in virtual time. Without the pace a loaded machine spent the whole budget in a few frames
+    /// before the server had answered, and the start-up restarted with no clock left to finish. A wait that only lets
+    /// a silence run out passes <paramref name="paced"/> false.
     /// </summary>
-    public Task UntilWithClockBudget(Func<bool> condition, TimeSpan step, TimeSpan budget, string what)
+    public Task UntilWithClockBudget(Func<bool> condition, TimeSpan step, TimeSpan budget, string what, bool paced = true)
     {
         TimeSpan moved = TimeSpan.Zero;
+        var real = System.Diagnostics.Stopwatch.StartNew();
         return Until(
             () =>
             {
-                if (moved < budget)
+                if (moved < budget && (!paced || moved + step <= real.Elapsed))
                 {
                     Time.Advance(step);
                     moved += step;
