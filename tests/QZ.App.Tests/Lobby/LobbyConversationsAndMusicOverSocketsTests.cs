@@ -95,6 +95,29 @@ public sealed class LobbyConversationsAndMusicOverSocketsTests : ScreenTest
         Assert.Equal([loop, LobbyMusic.RegularClip], Loops(audio));
     }
 
+    [Theory]
+    [InlineData(false, LobbyActionareaHandler.VisibleActionItem.War)]
+    [InlineData(true, LobbyActionareaHandler.VisibleActionItem.Hybrid)]
+    public async Task A_gang_member_shown_the_gang_war_beside_the_fought_country_war_gets_the_hybrid_tile(bool gangWar, LobbyActionareaHandler.VisibleActionItem shown)
+    {
+        using var run = new StartupRun(host: Host, server: s =>
+        {
+            s.Social.SeatNewcomersIn(SocialFixture.OPEN_GANG);
+            if (gangWar)
+            {
+                s.Social.StageGangWar();
+            }
+        });
+        Assert.Equal(StartupOutcome.Completed, await run.UntilStartupEnds());
+
+        LobbyActionareaHandler area = Find<LobbyActionareaHandler>();
+        await run.Until(() => area.CurrentVisibleActionItem == shown, "the " + shown + " tile");
+        await run.Frames(5);
+        Assert.Equal(shown, area.CurrentVisibleActionItem);
+        Assert.Equal(gangWar, area.HybridWarsLobbyItem!.Node.ActiveSelf);
+        Assert.Equal(!gangWar, area.WarLobbyItem!.Node.ActiveSelf);
+    }
+
     private static List<string> Loops(SilentAudioBackend audio) => [.. audio.Played.Where(p => p.Loop).Select(p => p.Clip)];
 
     private IEnumerable<T> Shown<T>()
