@@ -63,6 +63,10 @@ public sealed class CardUpgradeBackgroundOverSocketsTests : ScreenTest
         }
         else
         {
+            // The promoted card of the battle deck, named by the text the server serves for it.
+            Assert.True(popup.IsShown);
+            Assert.False(string.IsNullOrEmpty(popup.CardNameText.Text));
+            Assert.DoesNotContain("NOKEY", popup.CardNameText.Text, StringComparison.Ordinal);
             Assert.NotNull(popup.Background.Sprite);
             Assert.Equal((420f, 490f), (popup.Background.Sprite!.Source.Width, popup.Background.Sprite.Source.Height));
         }
