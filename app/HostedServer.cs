@@ -24,11 +24,13 @@ public sealed class HostedServer : IDisposable
     private LoopbackServer? _server;
     private AssetHost? _assets;
 
-    private HostedServer(LoopbackServer server, AssetHost? assets, QZ.TestServer.PlayerAccount.AccountDesk accounts)
+    private HostedServer(LoopbackServer server, AssetHost? assets, QZ.TestServer.PlayerAccount.AccountDesk accounts, SocialDesk social, PromotionChoice promotions)
     {
         _server = server;
         _assets = assets;
         Accounts = accounts;
+        Social = social;
+        _promotions = promotions;
         AssetsBase = assets?.HttpBase;
         Settings = new RuntimeServerSettings(server.WebSocketUri, server.SntpPort);
         RemoteLog = new RemoteLogSettings { Host = new Uri(server.LogCollectorUri.GetLeftPart(UriPartial.Authority)), CustomerToken = server.Logs.Token };
@@ -58,6 +60,18 @@ public sealed class HostedServer : IDisposable
     /// <summary>Each player's account, card, lootbox, shop, house and profile state, kept with the account.</summary>
     public QZ.TestServer.PlayerAccount.AccountDesk Accounts { get; }
 
+    /// <summary>The gangs, tournaments, wars and missions (its staged wars, for tests).</summary>
+    public SocialDesk Social { get; }
+
+    private readonly PromotionChoice _promotions;
+
+    /// <summary>The lobby's promotion rule and the shop's switches the next logins' configuration carries; null: the standard ones.</summary>
+    public QZ.TestServer.Config.PromotionSettings? Promotions
+    {
+        get => _promotions.Settings;
+        set => _promotions.Settings = value;
+    }
+
     /// <summary>The server's clock now.</summary>
     public DateTime ServerTimeUtc => (Volatile.Read(ref _server) ?? throw new ObjectDisposedException(nameof(HostedServer))).Clock.UtcNow;
 
@@ -83,7 +97,8 @@ public sealed class HostedServer : IDisposable
     /// <param name="seed">Repeats the game ids, and so each game's seed, of a run; null draws them at random.</param>
     /// <param name="beforeTutorial">New accounts have not played the tutorial (by default they have).</param>
     /// <param name="waits">The clock of the limits on a client's own work (its loading before a game) where <paramref name="time"/> runs faster than real time; none uses <paramref name="time"/>.</param>
-    public static HostedServer Start(string dataFolder, TimeProvider? time = null, string? assetFolder = null, int? seed = null, bool beforeTutorial = false, TimeProvider? waits = null, bool withoutNickname = false)
+    /// <param name="withLinkedEmail">New accounts come with a linked e-mail (by default none).</param>
+    public static HostedServer Start(string dataFolder, TimeProvider? time = null, string? assetFolder = null, int? seed = null, bool beforeTutorial = false, TimeProvider? waits = null, bool withoutNickname = false, bool withLinkedEmail = false)
     {
         ArgumentException.ThrowIfNullOrEmpty(dataFolder);
         TimeProvider clock = time ?? TimeProvider.System;
@@ -98,24 +113,26 @@ public sealed class HostedServer : IDisposable
             var uploads = new QZ.TestServer.Uploads.UploadDesk();
             var accounts = new QZ.TestServer.PlayerAccount.AccountDesk(clock);
             LoopbackServer? started = null;
+            var promotions = new PromotionChoice();
             var options = new LoopbackServerOptions
             {
                 DataFolder = dataFolder,
                 Time = clock,
                 Waits = waits,
-                LoginPushes = [.. StandardLoginPushes.Create(assets: assets, uploads: () => started?.UploadUri, accounts: accounts), social],
+                LoginPushes = [.. StandardLoginPushes.Create(assets: assets, uploads: () => started?.UploadUri, accounts: accounts, promotions: () => promotions.Settings), social],
                 RequestHandlers = [accounts, social, watch, uploads],
                 Uploads = uploads,
                 Games = new QZ.TestServer.Games.GameSettings { Seed = seed },
                 NewAccountsBeforeTutorial = beforeTutorial,
                 NewAccountsWithoutNickname = withoutNickname,
+                NewAccountsWithLinkedEmail = withLinkedEmail,
             };
             LoopbackServer server = Task.Run(() => LoopbackServer.StartAsync(options)).GetAwaiter().GetResult();
             started = server;
             social.AttachTo(server);
             watch.AttachTo(server);
             accounts.AttachTo(server);
-            return new HostedServer(server, assets, accounts);
+            return new HostedServer(server, assets, accounts, social, promotions);
         }
         catch
         {
@@ -182,4 +199,16 @@ public sealed class HostedServer : IDisposable
     }
 
     public void Dispose() => Stop();
+
+    // Read by the logins' game updates on the server's threads, set by a test on its own.
+    private sealed class PromotionChoice
+    {
+        private QZ.TestServer.Config.PromotionSettings? _settings;
+
+        public QZ.TestServer.Config.PromotionSettings? Settings
+        {
+            get => Volatile.Read(ref _settings);
+            set => Volatile.Write(ref _settings, value);
+        }
+    }
 }

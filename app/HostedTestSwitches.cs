@@ -26,6 +26,9 @@ public sealed record HostedTestSwitches
     /// <summary>New accounts of the hosted server have no nickname yet; for tests of the lobby's questions, no program switch.</summary>
     public bool NewAccountsWithoutNickname { get; init; }
 
+    /// <summary>New accounts of the hosted server come with a linked e-mail; for tests of the lobby's questions, no program switch.</summary>
+    public bool NewAccountsWithLinkedEmail { get; init; }
+
     public bool Any => Bot is not null || ClockRate != 1 || Seed is not null;
 
     public static HostedTestSwitches Of(AppOptions options)

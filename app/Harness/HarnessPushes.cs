@@ -11,8 +11,8 @@ namespace QZ.App.Harness;
 /// <summary>
 /// The messages a script's <c>push FIXTURE</c> has the hosted server send: the configuration's scheduled events
 /// (running at the server's time), a rating offer, a refused match (the end of a search), and the lobby's scripted
-/// pushes: a gem reward, a friend's invitation reward, a web page, upcoming events and the shop's special deals. The
-/// set is closed.
+/// pushes: a gem reward, a friend's invitation reward, a web page, upcoming events, the shop's special deals and a shop of one deal.
+/// The set is closed.
 /// </summary>
 public static class HarnessPushes
 {
@@ -24,11 +24,12 @@ public static class HarnessPushes
     public const string ClientShowURL = "ClientShowURL";
     public const string UpcomingEvents = "UpcomingEvents";
     public const string SpecialDeals = "SpecialDeals";
+    public const string SpecialDeal = "SpecialDeal";
 
     // Nothing in the events depends on where resources are served from.
     private static readonly Uri Resources = new("http://127.0.0.1/AssetBundles/");
 
-    public static IReadOnlyList<string> Names { get; } = [ScheduledEvents, AppRatingOffer, MatchingNotAvailable, PlayerReward, InviteFriendReward, ClientShowURL, UpcomingEvents, SpecialDeals];
+    public static IReadOnlyList<string> Names { get; } = [ScheduledEvents, AppRatingOffer, MatchingNotAvailable, PlayerReward, InviteFriendReward, ClientShowURL, UpcomingEvents, SpecialDeals, SpecialDeal];
 
     public static bool IsName(string fixture) => Names.Contains(fixture, StringComparer.Ordinal);
 
@@ -45,6 +46,7 @@ public static class HarnessPushes
         ClientShowURL => ScriptedPushes.ShowUrl(),
         UpcomingEvents => ScriptedPushes.UpcomingEvents(serverNow),
         SpecialDeals => ScriptedPushes.SpecialDeals(serverNow),
+        SpecialDeal => ScriptedPushes.SpecialDeal(serverNow),
         _ => throw new ArgumentException("no push fixture " + fixture, nameof(fixture)),
     };
 }

@@ -246,6 +246,18 @@ public class GeneratorTests
     }
 
     [Fact]
+    public void The_served_pictures_lie_beside_the_bundles_outside_every_bundle_and_the_list()
+    {
+        string folder = Path.Combine(_assets.Folder, Packer.PicturesFolder);
+        Assert.Equal([PromotionBackgroundArt.CardUpgradeBackground], Directory.GetFiles(folder).Select(Path.GetFileName));
+        QZ.Platform.Rendering.Texture picture = QZ.Platform.Rendering.Texture.LoadPng(new MemoryStream(File.ReadAllBytes(Path.Combine(folder, PromotionBackgroundArt.CardUpgradeBackground))));
+        Assert.Equal((PromotionBackgroundArt.Width, PromotionBackgroundArt.Height), (picture.Width, picture.Height));
+
+        // Served by address only: no bundle and no list entry carries it.
+        Assert.DoesNotContain(_assets.List.Bundles, b => b.Name.Contains("card-upgrade", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_fresh_output_is_not_remade_and_a_stale_one_is()
     {
         Assert.False(Pipeline.Ensure(_assets.Folder));

@@ -49,6 +49,7 @@ internal sealed class AccountPlayer
         Profile.Local.PlayerId = account.PlayerId;
         Profile.Local.Nickname = account.Nickname;
         Profile.Local.CountryCode = account.CountryCode;
+        Profile.Local.LinkedEmail = account.LinkedEmail;
         Profile.Local.IsTutorialCompleted = account.IsTutorialCompleted;
         Profile.Local.TutorialProgressPhase = account.IsTutorialCompleted ? PlayerInfoPush.CompletedTutorialPhase : 0;
         _answers = new AccountAnswers(Economy, config, cards, time);

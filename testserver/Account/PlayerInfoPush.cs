@@ -49,6 +49,7 @@ public sealed class PlayerInfoPush : ILoginPush
         profile.Local.PlayerId = account.PlayerId;
         profile.Local.Nickname = account.Nickname;
         profile.Local.CountryCode = account.CountryCode;
+        profile.Local.LinkedEmail = account.LinkedEmail;
         profile.Local.IsTutorialCompleted = account.IsTutorialCompleted;
 
         // A played tutorial stands at its last phase, as the client's start-up conversations expect.

@@ -18,6 +18,9 @@ public sealed partial class Account
 
     public required string CountryCode { get; init; }
 
+    /// <summary>The e-mail address linked to the account; null while none is.</summary>
+    public string? LinkedEmail { get; set; }
+
     public DateTime RegisteredUtc { get; init; }
 
     /// <summary>The ladder rank; games change it, never below 0.</summary>

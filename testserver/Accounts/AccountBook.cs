@@ -24,6 +24,9 @@ public sealed class AccountBook
     /// <summary>Whether new accounts get a nickname ("Player{n}") or none yet.</summary>
     public bool WithNickname { get; init; } = true;
 
+    /// <summary>Whether new accounts come with a linked e-mail (as one linked on another device) or none.</summary>
+    public bool WithLinkedEmail { get; init; }
+
     /// <summary>Keeps what a game changed on <paramref name="account"/>; changes are made under the book's lock.</summary>
     public void Save(Account account)
     {
@@ -61,7 +64,7 @@ public sealed class AccountBook
             }
 
             int number = Interlocked.Increment(ref _registered);
-            Account account = AccountFixture.NewAccount(AuthenticationIds.Hash(fresh), countryCode, nowUtc, number, _tutorialCompleted, WithNickname);
+            Account account = AccountFixture.NewAccount(AuthenticationIds.Hash(fresh), countryCode, nowUtc, number, _tutorialCompleted, WithNickname, WithLinkedEmail);
             _store.Add(account);
             return (account, fresh, true);
         }

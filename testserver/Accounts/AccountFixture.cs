@@ -5,14 +5,21 @@ namespace QZ.TestServer.Accounts;
 
 /// <summary>
 /// What a newly registered player starts with: the tutorial played (so a new player reaches the lobby) and a nickname
-/// unless asked otherwise, and the 8-card active Battle deck.
+/// unless asked otherwise, no linked e-mail unless asked, and the 8-card active Battle deck.
 /// </summary>
 public static class AccountFixture
 {
     public const string DEFAULT_COUNTRY = "US";
 
-    public static Account NewAccount(string authenticationIdHash, string? requestedCountry, DateTime registeredUtc, int number, bool tutorialCompleted = true, bool withNickname = true) => new()
+    /// <summary>The made-up domain of the linked e-mail addresses new accounts get on request.</summary>
+    public const string LINKED_EMAIL_DOMAIN = "mail.orvelle.invalid";
+
+    /// <summary>The address a new account of number <paramref name="number"/> gets when asked for a linked e-mail.</summary>
+    public static string LinkedEmailOf(int number) => string.Format(CultureInfo.InvariantCulture, "player{0}@{1}", number, LINKED_EMAIL_DOMAIN);
+
+    public static Account NewAccount(string authenticationIdHash, string? requestedCountry, DateTime registeredUtc, int number, bool tutorialCompleted = true, bool withNickname = true, bool withLinkedEmail = false) => new()
     {
+        LinkedEmail = withLinkedEmail ? LinkedEmailOf(number) : null,
         IsTutorialCompleted = tutorialCompleted,
         PlayerId = Guid.NewGuid().ToString("N"),
         AuthenticationIdHash = authenticationIdHash,

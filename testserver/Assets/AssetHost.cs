@@ -23,8 +23,8 @@ namespace QZ.TestServer.Assets;
 /// Serves the bundler's output over HTTP and HTTPS on 127.0.0.1 as the asset host does
 /// (".../AssetBundles/DesktopGL/{version}/{name}?{crc}", with Content-Length), with scripted faults per
 /// file. The HTTPS listener uses a self-signed certificate made at start, which a client refuses: the
-/// base of the fallback test. Pictures given to it (promotion and news images) are served under
-/// "/Pictures/{name}" with the same faults.
+/// base of the fallback test. Pictures given to it (promotion and news images), and the PNGs the folder's
+/// "Pictures/" holds (the art generator's), are served under "/Pictures/{name}" with the same faults.
 /// </summary>
 public sealed class AssetHost : IAsyncDisposable
 {
@@ -32,6 +32,12 @@ public sealed class AssetHost : IAsyncDisposable
     public const string PlatformFolder = "DesktopGL";
     public const string ManifestName = "DesktopGL";
     public const string PicturesPath = "/Pictures/";
+
+    /// <summary>The folder beside the bundles whose PNGs are served as pictures.</summary>
+    public const string PicturesFolder = "Pictures";
+
+    /// <summary>A picture file larger than this is left out: a host serves pictures, not whatever lies there.</summary>
+    public const int MaxPictureFileBytes = 4 * 1024 * 1024;
 
     private readonly ConcurrentDictionary<string, AssetFault> _faults = new(StringComparer.Ordinal);
     private readonly ConcurrentQueue<string> _served = new();
@@ -75,6 +81,7 @@ public sealed class AssetHost : IAsyncDisposable
     {
         ArgumentNullException.ThrowIfNull(options);
         var host = new AssetHost(options);
+        host.LoadPictures();
         try
         {
             await host.StartWebAsync(cancellationToken).ConfigureAwait(false);
@@ -101,6 +108,9 @@ public sealed class AssetHost : IAsyncDisposable
 
         _pictures[name] = png;
     }
+
+    /// <summary>Whether a picture of that name is served (faults aside).</summary>
+    public bool HasPicture(string name) => _pictures.ContainsKey(name);
 
     /// <summary>The plain address of a picture, served or not.</summary>
     public Uri PictureUri(string name) => new(string.Format(CultureInfo.InvariantCulture, "http://127.0.0.1:{0}{1}{2}", HttpPort, PicturesPath, name));
@@ -307,6 +317,25 @@ public sealed class AssetHost : IAsyncDisposable
         catch (OperationCanceledException)
         {
             context.Abort();
+        }
+    }
+
+    // The folder's own pictures: plain names, PNG files of a sensible size only.
+    private void LoadPictures()
+    {
+        string folder = System.IO.Path.Combine(Options.Folder, PicturesFolder);
+        if (!Directory.Exists(folder))
+        {
+            return;
+        }
+
+        foreach (string file in Directory.EnumerateFiles(folder, "*.png"))
+        {
+            string name = System.IO.Path.GetFileName(file);
+            if (IsPlainName(name) && new FileInfo(file).Length <= MaxPictureFileBytes)
+            {
+                _pictures[name] = File.ReadAllBytes(file);
+            }
         }
     }
 

@@ -18,7 +18,8 @@ namespace QZ.TestServer.Config;
 public static class GlobalConfigurationFixture
 {
     /// <param name="shortTimings">Takes <see cref="ShortTimingsClientConfig"/> for the client configuration.</param>
-    public static GlobalConfiguration Build(ConfigurationFixture config, DateTime now, bool shortTimings = false) => new()
+    /// <param name="promotions">The lobby's promotion rule and the shop's switches; none: <see cref="PromotionSettings.Standard"/>.</param>
+    public static GlobalConfiguration Build(ConfigurationFixture config, DateTime now, bool shortTimings = false, PromotionSettings? promotions = null) => new()
     {
         UpdateTime = DateTime.SpecifyKind(now.Date, DateTimeKind.Utc),
         PlayerLevels = config.PlayerLevels,
@@ -28,7 +29,7 @@ public static class GlobalConfigurationFixture
         GeneralConfig = General(config),
         SupportedLanguages = config.SupportedLanguages,
         ShopOfferRealCurrencyProductIds = ["orvelle.gems.small", "orvelle.gems.large"],
-        ClientConfig = shortTimings ? ShortTimingsClientConfig() : ClientConfig(),
+        ClientConfig = (promotions ?? PromotionSettings.Standard()).ApplyTo(shortTimings ? ShortTimingsClientConfig() : ClientConfig()),
         Countries = config.Countries,
         CardRarities = config.CardRarities,
         NotificationSetting = PlayerAccount.AccountProfileFixture.NotificationSetting(),
@@ -162,9 +163,9 @@ public static class GlobalConfigurationFixture
                 },
                 new NewsConfig { AppId = AppId.OrvelleEsports, NewsItems = [] },
             ],
-            ShopConfig = new ShopConfig { MinValueDiscountToShow = 5 },
+            ShopConfig = PromotionSettings.Standard().Shop,
             CardUpgradePromotion = new CardUpgradePromotion { CardUpgradePromotionEnabled = true, PromotionViewType = CardUpgradePromotionType.OnBackToLobby, PreferenceType = CardPromotionPreferenceType.Cheap },
-            LobbyPromotionConfig = new LobbyPromotionConfig { PromotionConfigOverrides = [] },
+            LobbyPromotionConfig = PromotionSettings.Standard().Lobby,
             GangWar = new GangWarClientConfig { UIMainLobbyMaxGangsToShow = 4 },
         };
     }

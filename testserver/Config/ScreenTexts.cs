@@ -317,7 +317,7 @@ public static class ScreenTexts
         ("strShopDealGoToShop", "To the shop"),
         ("strCardUpgradePromotionTitle", "Upgrade your card"),
 
-        // No picture address yet: the card-upgrade promotion keeps its own background.
+        // An address nothing answers: a login whose asset host serves the picture gets the host's own (PromotionPictures).
         ("strCardUpgradePromotionBgUrl", "https://files.orvelle.invalid/promotions/card-upgrade-background.png"),
         // The lobby page and its action area.
         ("TavrinPlayer", "Player"),

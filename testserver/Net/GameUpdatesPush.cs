@@ -43,6 +43,9 @@ public sealed class GameUpdatesPush : ILoginPush
     /// <summary>The address the configuration names for uploads (the server's own upload desk); none keeps the fixture's.</summary>
     public Func<Uri?>? UploadUrl { get; init; }
 
+    /// <summary>The lobby's promotion rule and the shop's switches of the configuration, asked at each login; none serves the standard ones.</summary>
+    public Func<PromotionSettings?>? Promotions { get; init; }
+
     public bool SendsGameUpdates => true;
 
     public IEnumerable<IApiObj> Messages(LoginContext login)
@@ -62,9 +65,9 @@ public sealed class GameUpdatesPush : ILoginPush
             Entities = _entities.Entities,
             Cards = AccountEconomyFixture.Cards(_content, config),
             LastSyncTime = _entities.LastSyncTime,
-            GlobalConfiguration = WithNewsPictures(WithUploads(GlobalConfigurationFixture.Build(config, now, _shortTimings))),
+            GlobalConfiguration = WithNewsPictures(WithUploads(GlobalConfigurationFixture.Build(config, now, _shortTimings, Promotions?.Invoke()))),
             LastLocalizationSyncTime = LocalizationFixture.LastChange,
-            LocalizedTexts = LocalizationFixture.ChangedSince(login.Request.LastLocalizationSyncTime),
+            LocalizedTexts = PromotionPictures.Address(LocalizationFixture.ChangedSince(login.Request.LastLocalizationSyncTime), _assets, LocalizationFixture.LastChange),
             ClientConfigOverrides = ClientConfigOverridesFixture.Build(),
             ResourcesMetaData = _assets?.MetaData(),
         };

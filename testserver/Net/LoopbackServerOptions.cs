@@ -102,6 +102,9 @@ public sealed class LoopbackServerOptions
     /// <summary>New accounts have no nickname yet (by default each is "Player{n}"), as a player who has not chosen one.</summary>
     public bool NewAccountsWithoutNickname { get; init; }
 
+    /// <summary>New accounts come with a linked e-mail (by default none), as a player who linked one on another device.</summary>
+    public bool NewAccountsWithLinkedEmail { get; init; }
+
     /// <summary>Records (datagrams, log records, timestamps) kept for tests, per kind; the oldest go first.</summary>
     public int RecordsKept { get; init; } = 10_000;
 }

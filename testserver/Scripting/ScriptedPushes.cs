@@ -57,6 +57,16 @@ public static class ScriptedPushes
         ],
     };
 
+    /// <summary>
+    /// The shop with one open special deal (no end): the lobby's next showing may promote it as the popup, and
+    /// once it was, a later showing in the action area's tile.
+    /// </summary>
+    public static ShopOffersResponse SpecialDeal(DateTime serverNow) => new()
+    {
+        Success = true,
+        Categories = [new ShopCategoryInfo { CategoryType = ShopCategoryType.SpecialDeals, Offers = [Deal(904, PlayerShopOfferStatus.Pending, null)] }],
+    };
+
     private static ScheduledEvent Event(string id, DateTime preStart, DateTime start, DateTime end) => new()
     {
         ScheduledEventId = id,

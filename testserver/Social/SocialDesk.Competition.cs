@@ -147,13 +147,7 @@ public sealed partial class SocialDesk
             : new TournamentJoinResponse { TournamentId = request.TournamentId, ErrorReason = MatchErrorReason.Unknown };
     }
 
-    private PlayerWarInfo NewWarPlayer(WarInfo war) => new()
-    {
-        Lives = war.WarConfigInfo!.WarGames!.InitLivesCount,
-        LivesBuyExpiry = _now().AddSeconds(war.WarConfigInfo.WarGames.LivesBuyExpiryTimeInSecs),
-        PlayerWarRewards = [],
-        BestBadgeId = -1,
-    };
+    private PlayerWarInfo NewWarPlayer(WarInfo war) => SocialFixture.NewEntry(war, _now());
 
     private IApiObj JoinWar(JoinWarRequest request, PlayerState player)
     {

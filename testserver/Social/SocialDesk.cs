@@ -110,7 +110,13 @@ public sealed partial class SocialDesk : ILoginPush, IRequestHandler
             if (player.GangId is { } gangId && _gangs.TryGetValue(gangId, out Gang? gang))
             {
                 DateTime? since = login.Request.MaxGangModifiedTime;
-                sent.Add(since is null || since.Value <= UNSET ? gang.Info(player.PlayerId, null) : gang.Info(player.PlayerId, since.Value));
+                GangInfo info = since is null || since.Value <= UNSET ? gang.Info(player.PlayerId, null) : gang.Info(player.PlayerId, since.Value);
+                if (_gangWarStaged)
+                {
+                    info.AllGangWarInfo!.GangWarInfo = GangWar();
+                }
+
+                sent.Add(info);
             }
 
             sent.Add(player.Missions);
@@ -256,7 +262,7 @@ public sealed partial class SocialDesk : ILoginPush, IRequestHandler
             player = new PlayerState(playerId, nickname ?? playerId)
             {
                 Missions = SocialFixture.Missions("player-" + playerId, MissionContextType.Player, now, ref _next),
-                War = SocialFixture.War(now),
+                War = StagedWar(now),
             };
             _players.Add(playerId, player);
         }

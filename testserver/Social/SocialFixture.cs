@@ -99,7 +99,49 @@ public static class SocialFixture
         };
     }
 
-    public static WarInfo War(DateTime now) => new()
+    /// <summary>The country war, being fought, that the player has not joined.</summary>
+    public static WarInfo War(DateTime now) => War(now, WarPhase.Started, joined: false);
+
+    /// <summary>
+    /// The country war with its times placed around <paramref name="now"/> so that it stands in <paramref name="phase"/>;
+    /// <paramref name="joined"/> gives the player its entry (the lives a new entry starts with).
+    /// </summary>
+    public static WarInfo War(DateTime now, WarPhase phase, bool joined)
+    {
+        // Hours from now of the preparation, the start, the end and the expiry.
+        (int prepare, int start, int end, int expiry) = phase switch
+        {
+            WarPhase.Initiated => (1, 2, 8, 9),
+            WarPhase.Prepare => (-1, 1, 7, 8),
+            WarPhase.Started => (-2, -1, 5, 6),
+            WarPhase.Ended => (-8, -7, -1, 1),
+            WarPhase.Expired => (-9, -8, -2, -1),
+            _ => throw new ArgumentOutOfRangeException(nameof(phase), phase, "no such war phase"),
+        };
+        WarInfo war = NewWar(now);
+        war.WarDetails = new WarDetails { WarId = WAR_ID, PreparationStartTime = now.AddHours(prepare), StartTime = now.AddHours(start), EndTime = now.AddHours(end), ExpiryTime = now.AddHours(expiry) };
+        if (joined)
+        {
+            war.PlayerWarInfo = NewEntry(war, now);
+        }
+
+        return war;
+    }
+
+    /// <summary>A new entry in <paramref name="war"/>: its first lives, nothing won or lost.</summary>
+    public static PlayerWarInfo NewEntry(WarInfo war, DateTime now)
+    {
+        ArgumentNullException.ThrowIfNull(war);
+        return new()
+        {
+            Lives = war.WarConfigInfo!.WarGames!.InitLivesCount,
+            LivesBuyExpiry = now.AddSeconds(war.WarConfigInfo.WarGames.LivesBuyExpiryTimeInSecs),
+            PlayerWarRewards = [],
+            BestBadgeId = -1,
+        };
+    }
+
+    private static WarInfo NewWar(DateTime now) => new()
     {
         WarDetails = new WarDetails { WarId = WAR_ID, PreparationStartTime = now.AddHours(-2), StartTime = now.AddHours(-1), EndTime = now.AddHours(5), ExpiryTime = now.AddHours(6) },
         WarCountriesInfo =
@@ -166,4 +208,23 @@ public static class SocialFixture
             MissionArgs = new PlayCardMissionArgs { CardId = 1 + (n % 5) },
         };
     }
+}
+
+/// <summary>Where a war stands against the server's clock: the times its details place it between.</summary>
+public enum WarPhase
+{
+    /// <summary>Announced: its preparation has not begun.</summary>
+    Initiated = 1,
+
+    /// <summary>Being prepared: players join, no game counts yet.</summary>
+    Prepare = 2,
+
+    /// <summary>Being fought.</summary>
+    Started = 3,
+
+    /// <summary>Over, its results still shown.</summary>
+    Ended = 4,
+
+    /// <summary>Gone.</summary>
+    Expired = 5,
 }

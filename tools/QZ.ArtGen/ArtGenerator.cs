@@ -98,6 +98,7 @@ public static class ArtGenerator
         // Each folder's files depend on that folder alone, so the order of writing changes no byte.
         System.Threading.Tasks.Parallel.ForEach(folders, new System.Threading.Tasks.ParallelOptions { MaxDegreeOfParallelism = 4 }, folder => folder.Write(outputFolder));
 
+        PromotionBackgroundArt.Write(outputFolder);
         File.WriteAllBytes(Path.Combine(outputFolder, BundlePlan.FileName), JsonSerializer.SerializeToUtf8Bytes(plan, BundlePlanJsonContext.Default.BundlePlan));
     }
 

@@ -21,6 +21,9 @@ public static class Packer
     public const string MetadataFileName = "Metadata.json";
     public const string EmbeddedListFileName = "AssetBundles.json";
 
+    /// <summary>The pictures served by address beside the bundles (never in a bundle), copied as they are.</summary>
+    public const string PicturesFolder = "Pictures";
+
     /// <summary>Reads art from <paramref name="artFolder"/> and writes "DesktopGL/…" and the lists under <paramref name="outputFolder"/>.</summary>
     public static void Pack(string artFolder, string outputFolder)
     {
@@ -66,6 +69,28 @@ public static class Packer
         File.WriteAllBytes(Path.Combine(outputFolder, MetadataFileName), BundleWriter.ListBytes(list));
         var embedded = new BundleList { CacheVersion = CacheVersion, Bundles = [.. list.Bundles.Where(b => b.IsEmbedded)] };
         File.WriteAllBytes(Path.Combine(outputFolder, EmbeddedListFileName), BundleWriter.ListBytes(embedded));
+        CopyPictures(artFolder, outputFolder);
+    }
+
+    private static void CopyPictures(string artFolder, string outputFolder)
+    {
+        string from = Path.Combine(artFolder, PicturesFolder);
+        string to = Path.Combine(outputFolder, PicturesFolder);
+        if (Directory.Exists(to))
+        {
+            Directory.Delete(to, recursive: true);
+        }
+
+        if (!Directory.Exists(from))
+        {
+            return;
+        }
+
+        Directory.CreateDirectory(to);
+        foreach (string file in Directory.EnumerateFiles(from, "*.png").Order(StringComparer.Ordinal))
+        {
+            File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
+        }
     }
 
     public static string Sha256(byte[] data) => Convert.ToHexStringLower(SHA256.HashData(data));

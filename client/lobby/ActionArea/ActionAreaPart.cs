@@ -99,7 +99,8 @@ public sealed class ActionAreaPart : ILobbyPagePart
         UiImage cart = ui.Frame(root, NationalCartName, Anchor.Top, new Vector2(600f, 100f), new Vector2(0f, -1605f), "NationalCartHolder");
         ui.Text(cart.Node, "NationalCartTitle", Anchor.Stretch, Vector2.Zero, Vector2.Zero, ports.Localize("strNationalCart"), "Body").HitTarget = false;
 
-        UiRect tileHolder = ui.Rect(root, TileHolderName, Anchor.TopRight, new Vector2(260f, 300f), new Vector2(-40f, -450f));
+        // As large as the tile it centres, so the tile and its close button stay inside the page's right edge.
+        UiRect tileHolder = ui.Rect(root, TileHolderName, Anchor.TopRight, LobbyActionAreaPromotionHolder.Size, new Vector2(-40f, -450f));
         UiRect dealHolder = ui.Rect(root, DealHolderName, Anchor.Top, new Vector2(1080f, 150f), new Vector2(0f, -150f));
 
         return root.Add(new LobbyActionareaHandler

@@ -37,6 +37,8 @@ public sealed class CardUpgradePromotionPopup : PanelPopup
 
     public UiText NextLevelText => _nextLevelText;
 
+    public UiText CardNameText => _cardName;
+
     public Button UpgradeButton { get; private set; } = null!;
 
     public Button CloseButton { get; private set; } = null!;

@@ -76,7 +76,8 @@ public sealed class ContainerPromotionPorts : IPromotionScreenPorts
             return null;
         }
 
-        string key = "card" + (Models?.GameEntitiesModel?.GetCard(cardId)?.ResourceKey ?? cardId.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        // The server serves each card's name under the card's resource key itself.
+        string key = Models?.GameEntitiesModel?.GetCard(cardId)?.ResourceKey ?? cardId.ToString(System.Globalization.CultureInfo.InvariantCulture);
         var upgraded = new PlayerCard { CardId = card.CardId, Level = card.Level + 1, Count = 0 };
         return (key, player.NormalizedLevel(card) + 1, player.IsMaxLevel(upgraded));
     }

@@ -359,7 +359,8 @@ public sealed class BattleStageImageData : Component
         string text = ui?.Text(key) ?? key;
         foreach ((string name, string value) in parameters)
         {
-            text = text.Replace("{" + name + "}", value, StringComparison.Ordinal);
+            // The texts' own parameter form, as the localisation service fills it: "Arena %number%".
+            text = text.Replace(QZ.Client.Core.Localization.LocalizationService.ParameterSign + name + QZ.Client.Core.Localization.LocalizationService.ParameterSign, value, StringComparison.Ordinal);
         }
 
         return text;

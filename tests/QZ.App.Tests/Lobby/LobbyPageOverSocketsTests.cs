@@ -65,4 +65,24 @@ public sealed class LobbyPageOverSocketsTests : ScreenTest
         question.Answer(false);
         await run.Until(() => !All<QZ.Client.Battle.Input.Header.GenericActionPopup>().Any(p => p.Node.ActiveInHierarchy), "the question closed");
     }
+
+    [Fact]
+    public async Task A_tournament_event_pushed_after_start_up_shows_the_button_and_its_tap_asks_for_the_tournaments()
+    {
+        // The login's own events are held back: the lobby starts without a running tournament event.
+        using var run = new StartupRun(host: Host, server: s => s.Script.Drop<QZ.Common.Shared.API.ScheduledEvents>());
+        Assert.Equal(StartupOutcome.Completed, await run.UntilStartupEnds());
+        await run.Frames(10);
+        LobbyPageView page = Assert.IsType<LobbyPageView>(Find<LobbyMenu>().View);
+        Assert.False(page.SitAndGoButtonBig!.Node.ActiveSelf || page.SitAndGoButton!.Node.ActiveSelf);
+
+        run.Server.Script.Reset();
+        Assert.Equal(1, run.Server.Push(QZ.TestServer.Scripting.ScriptedPushes.UpcomingEvents(run.Server.ServerTimeUtc)));
+        await run.Until(() => page.SitAndGoButtonBig!.Node.ActiveSelf, "the Sit-and-Go button");
+
+        run.Client.Models.PlayerInfoModel!.BattleStage.Value = 2;
+        int before = run.Server.Counters.Received.Count(m => m.Type == typeof(AvailableTournamentsRequest));
+        page.SitAndGoButtonBig.ForceClick();
+        await run.Until(() => run.Server.Counters.Received.Count(m => m.Type == typeof(AvailableTournamentsRequest)) > before, "the tournaments asked");
+    }
 }

@@ -48,6 +48,42 @@ public sealed class NewAccountFixtureTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task A_new_player_has_a_linked_e_mail_only_when_the_server_says_so_and_the_account_keeps_it_across_a_restart(bool withLinkedEmail)
+    {
+        var time = new FakeTimeProvider(Servers.START);
+        string authenticationId;
+        await using (LoopbackServer server = await LoopbackServer.StartAsync(new LoopbackServerOptions { Time = time, DataFolder = _folder, LoginPushes = StandardLoginPushes.Create(), NewAccountsWithLinkedEmail = withLinkedEmail, NewAccountsWithoutNickname = withLinkedEmail }))
+        {
+            var (client, answer) = await TestClient.LoginAsync(server, Requests.Login());
+            await using (client)
+            {
+                await client.ReceiveAsync<GameUpdates>();
+                PlayerInfo info = await client.ReceiveAsync<PlayerInfo>();
+                Assert.Equal(withLinkedEmail, info.LinkedEmail is { Length: > 0 });
+                Assert.Equal(withLinkedEmail ? string.Empty : "Player1", info.Nickname);
+                if (withLinkedEmail)
+                {
+                    Assert.EndsWith("@" + AccountFixture.LINKED_EMAIL_DOMAIN, info.LinkedEmail, StringComparison.Ordinal);
+                }
+            }
+
+            authenticationId = answer.AuthenticationId!;
+        }
+
+        // The database keeps the address with the rest of the account; the next login reports it again.
+        await using LoopbackServer again = await LoopbackServer.StartAsync(new LoopbackServerOptions { Time = time, DataFolder = _folder, LoginPushes = StandardLoginPushes.Create() });
+        Assert.Equal(withLinkedEmail ? AccountFixture.LinkedEmailOf(1) : null, again.Accounts.Store.Find(AuthenticationIds.Hash(authenticationId))!.LinkedEmail);
+        var (back, _) = await TestClient.LoginAsync(again, Requests.Login(authenticationId));
+        await using (back)
+        {
+            await back.ReceiveAsync<GameUpdates>();
+            Assert.Equal(withLinkedEmail ? AccountFixture.LinkedEmailOf(1) : null, (await back.ReceiveAsync<PlayerInfo>()).LinkedEmail);
+        }
+    }
+
     [Fact]
     public void The_tutorial_state_is_kept_with_the_account_and_an_account_saved_without_it_counts_as_done()
     {

@@ -17,7 +17,7 @@ public abstract class ActionAreaFixture : ClientScreenTest
     }
 
     private ActionAreaFixture(ClientEventBus events)
-        : base(events: events)
+        : base(events: events, localize: QZ.Client.Tests.Ui.EnglishTexts.Get)
     {
         Events = events;
     }

@@ -175,15 +175,19 @@ public sealed class ActionAreaTests : ActionAreaFixture
     [Fact]
     public void The_action_area_with_the_battle_stage()
     {
+        Ports.English = true;
         Build();
         Step(0.1, 2);
 
+        // The served text's own parameter, filled: "Arena %number%" of stage 4.
+        Assert.Equal("Arena 4", Area.Node.FindBelow<QZ.Client.Ui.Widgets.BattleStageImageData>()!.ArenaTitle!.Text);
         AssertScreen("action-area-stage");
     }
 
     [Fact]
     public void The_action_area_with_the_war_tile()
     {
+        Ports.English = true;
         Ports.War.Value = FakeActionAreaPorts.WarIn(WarStatus.Prepare);
         Build();
         Step(0.1, 2);
@@ -194,6 +198,7 @@ public sealed class ActionAreaTests : ActionAreaFixture
     [Fact]
     public void The_action_area_with_the_hybrid_tile()
     {
+        Ports.English = true;
         Ports.War.Value = FakeActionAreaPorts.WarIn(WarStatus.Started);
         Ports.GangWar.Value = FakeActionAreaPorts.GangWarIn(WarStatus.Started);
         Build();

@@ -59,7 +59,10 @@ internal sealed class FakeActionAreaPorts : IActionAreaPorts, ILobbyPromotions
         return Task.CompletedTask;
     }
 
-    public string Localize(string key) => key;
+    /// <summary>The program's English texts instead of the keys, for the pictures.</summary>
+    public bool English { get; set; }
+
+    public string Localize(string key) => English ? QZ.Client.Tests.Ui.EnglishTexts.Get(key) : key;
 
     public void Attach(Node dealHolder, Node tileHolder) => Promotions.Add("Attach " + dealHolder.Name + " " + tileHolder.Name);
 
