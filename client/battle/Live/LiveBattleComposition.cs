@@ -83,6 +83,7 @@ public static class LiveBattleComposition
                 Tournaments = sp.GetRequiredService<QZ.Client.Battle.Hud.Menu.ITournamentState>(),
                 Sound = sp.GetService<QZ.Client.Assets.Sound.SoundController>,
                 Graphics = () => sp.GetService<QZ.Client.App.MainTemplateObjects>()?.Graphics,
+                IntroHeader = ModelIntroHeaderFacts.From(() => models),
                 WarBadgeResourceKey = id => models.Get<QZ.Client.Models.Social.Wars.WarModel>(ModelSlot.WarModel)?.GetBadgeResourceKey(id),
                 Share = () => ResultsShare(sp, models, Game, Player),
             });

@@ -111,6 +111,9 @@ public sealed class LiveBattleServices
     /// <summary>The graphics look-ups of the war and gang-war flags and the war badges; none shows neither.</summary>
     public Func<QZ.Client.Assets.Graphics.GraphicsController?> Graphics { get; init; } = static () => null;
 
+    /// <summary>The intro header's caption facts; quiet defaults.</summary>
+    public QZ.Client.Battle.Hud.Sequences.IntroHeaderFacts IntroHeader { get; init; } = new();
+
     /// <summary>The resource key of a configured war badge by id; none for an unknown one.</summary>
     public Func<int, string?> WarBadgeResourceKey { get; init; } = static _ => null;
 
@@ -325,6 +328,7 @@ public sealed class LiveBattleShell : IGameShell
                 WarInGameFlag = () => _services.Graphics()?.GetWarInGameFlagSprite(),
                 GangWarInGameFlag = () => _services.Graphics()?.GetGangWarInGameFlagSprite(),
                 WarBadge = WarBadge,
+                IntroHeader = _services.IntroHeader,
                 Share = _services.Share(),
             },
         }).ConfigureAwait(true);
