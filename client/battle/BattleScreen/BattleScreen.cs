@@ -163,6 +163,7 @@ public sealed class BattleScreen : IDisposable
                     Countries = team => controller.GetPlayerCountry(isEnemy: (team & 1) != (controller.PlayerIndex & 1)),
                 },
                 ModifierIdsOf = services.ModifierIdsOf,
+                ComponentsOf = services.ComponentsOf,
                 ModifierInfoKindsOf = services.ModifierInfoKindsOf,
                 MarkerRangesOf = id => EntityMarkerRanges.From(controller.GetGameEntityDefinition(id)),
                 Markers = new MarkerServices

@@ -126,6 +126,7 @@ public sealed class BattleScreenAssembly : IDisposable
                 BaseTypeOf = content.BaseTypeOf,
                 SubTypeOf = content.SubTypeOf,
                 ModifierIdsOf = content.ModifierIdsOf,
+                ComponentsOf = id => content.Entities.TryGetValue(id, out GameEntity? entity) ? entity?.Components : null,
                 Sound = sounds.Cue,
                 Anthem = country => sounds.CueOf(AnthemOf(resources, country)),
                 IntroSounds = new RepositoryIntroSounds(SoundRepository.FromClips(sounds.Clips, parts.Sound)),
