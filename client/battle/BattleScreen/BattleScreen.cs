@@ -119,6 +119,7 @@ public sealed class BattleScreen : IDisposable
             UseBoardsReuse = settings.UseBoardsReuse,
             MaxBoardsToHold = settings.MaxBoardsToHold,
             LoadBoard = boards,
+            BoardHost = services.BoardHost ?? NoBoardLoadHost.Instance,
             BoardSettings = settings,
             PlaceBoard = loaded =>
             {

@@ -72,4 +72,7 @@ public sealed record BattleScreenServices(GameController Controller, UIControlle
 
     /// <summary>The in-game menu's services (chat, surrender rules, player ids of a server game); none: quiet defaults over the game above.</summary>
     public Func<GameController, UIController, QZ.Client.Battle.Hud.Menu.GameMenuServices>? Menu { get; init; }
+
+    /// <summary>What the board load asks of the lobby; none: no lobby (stages as asked, boards shown).</summary>
+    public QZ.Client.Battle.Views.IBoardLoadHost? BoardHost { get; init; }
 }

@@ -84,6 +84,7 @@ public static class LiveBattleComposition
                 Sound = sp.GetService<QZ.Client.Assets.Sound.SoundController>,
                 Graphics = () => sp.GetService<QZ.Client.App.MainTemplateObjects>()?.Graphics,
                 IntroHeader = ModelIntroHeaderFacts.From(() => models),
+                BoardHost = sp.GetService<QZ.Client.Battle.Views.IBoardLoadHost>,
                 WarBadgeResourceKey = id => models.Get<QZ.Client.Models.Social.Wars.WarModel>(ModelSlot.WarModel)?.GetBadgeResourceKey(id),
                 Share = () => ResultsShare(sp, models, Game, Player),
             });

@@ -111,6 +111,9 @@ public sealed class LiveBattleServices
     /// <summary>The graphics look-ups of the war and gang-war flags and the war badges; none shows neither.</summary>
     public Func<QZ.Client.Assets.Graphics.GraphicsController?> Graphics { get; init; } = static () => null;
 
+    /// <summary>What the board load asks of the lobby; none: no lobby.</summary>
+    public Func<QZ.Client.Battle.Views.IBoardLoadHost?> BoardHost { get; init; } = static () => null;
+
     /// <summary>The intro header's caption facts; quiet defaults.</summary>
     public QZ.Client.Battle.Hud.Sequences.IntroHeaderFacts IntroHeader { get; init; } = new();
 
@@ -306,6 +309,7 @@ public sealed class LiveBattleShell : IGameShell
             Events = _services.Events,
             ParticleEvents = _services.ParticleEvents,
             Settings = _services.Settings,
+            BoardHost = _services.BoardHost(),
             Sound = _services.Sound(),
             Menu = (c, shell) => new GameMenuServices(c, shell)
             {
