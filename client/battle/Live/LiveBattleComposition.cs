@@ -91,6 +91,7 @@ public static class LiveBattleComposition
         });
         services.AddStandIn<QZ.Client.Battle.Hud.Menu.ITournamentState>(new QZ.Client.Battle.Hud.Menu.NoTournamentState());
         services.AddSingleton<IGameShell>(sp => sp.GetRequiredService<LiveBattleShell>());
+        services.AddSingleton<QZ.Client.Core.Flows.IGameViewReset>(sp => new LiveGameViewReset(sp.GetService<LiveBattleShell>));
         return services;
     }
 

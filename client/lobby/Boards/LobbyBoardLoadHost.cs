@@ -58,6 +58,8 @@ public sealed class LobbyBoardLoadHost : IBoardLoadHost
 
     public void MoveGameUnderUI() => _ui()?.MoveGameUnderUI();
 
+    public void MoveGameToPlace() => _ui()?.MoveGameToPlace();
+
     public void BoardLoaded(BoardView board)
     {
         ArgumentNullException.ThrowIfNull(board);
