@@ -38,6 +38,12 @@ public static class ClientLobby
         services.AddSingleton<ILobbyMenu>(sp => sp.GetRequiredService<LobbyMenuShower>());
         services.AddSingleton<ILobbyPages>(sp => sp.GetRequiredService<LobbyMenuShower>());
         services.AddSingleton<Match.ILobbyScrollTargets>(sp => sp.GetRequiredService<LobbyMenuShower>());
+        services.AddSingleton<QZ.Client.Battle.Views.IBoardLoadHost>(sp => new Boards.LobbyBoardLoadHost(
+            sp.GetService<ModelsRepository>,
+            () => sp.GetRequiredService<LobbyMenuShower>().Lobby,
+            () => UIController.Of(sp.GetRequiredService<World>()),
+            sp.GetService<ClientEventBus>(),
+            message => sp.GetService<IHostLogger>()?.Debug("Tutorial message: " + message)));
         services.AddLobbyControllers();
         // The action area draws under the match area's texts: the page builds its parts in this order.
         Page.LobbyPageComposition.AddLobbyPage(services);
@@ -147,6 +153,9 @@ public static class ClientLobby
         public void ScrollToDeck() => Live?.ScrollToDeck();
 
         public void ScrollToBattle() => Live?.ScrollToBattle();
+
+        /// <summary>The lobby it made while that lobby lives.</summary>
+        public ILobbyManager? Lobby => Live;
 
         private Free_LobbyManager? Live => _lobby is { IsLive: true } lobby ? lobby : null;
     }

@@ -177,7 +177,7 @@ public static class ClientModels
             () => sp.GetService<ModelsRepository>()?.GlobalConfigurationModel?.GetClientConfig(),
             id => sp.GetService<ModelsRepository>()?.GameEntitiesModel is { } entities && entities.HasCard(id) ? entities.GetCards()[id].Rarity : null));
         QZ.Client.Models.Social.SocialModels.AddSocialModels(services);
-        services.AddSingleton(sp => new ModelsRepository(sp.GetRequiredService<IHostLogger>(), sp.GetServices<ModelRegistration>()));
+        services.AddSingleton(sp => new ModelsRepository(sp.GetRequiredService<IHostLogger>(), sp.GetServices<ModelRegistration>(), sp.GetServices<ProcessModelRegistration>()));
         return services;
     }
 }

@@ -111,6 +111,9 @@ public static class NetComposition
         {
             Analytics = sp.GetService<QZ.Client.Core.Metrics.AnalyticsHelper>(),
         });
+        // The login flows, the network service's datagram session and the remote log context hold the session for
+        // the whole process, so the repository's slot shows that one object in every generation.
+        services.AddSingleton(sp => new ProcessModelRegistration(ModelSlot.SessionModel, () => sp.GetRequiredService<SessionModel>()));
         services.AddSingleton(sp => new TimeService(
             sp.GetRequiredService<NetworkService>(),
             () => sp.GetService<ModelsRepository>()?.Get<TimeModel>(ModelSlot.TimeModel),

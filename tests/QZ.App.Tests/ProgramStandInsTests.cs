@@ -21,7 +21,6 @@ public sealed class ProgramStandInsTests
         ["QZ.Client.Net.Ports.IMarketing"] = "an attribution service (none on the desktop)",
 
         // The second half of "Subsystems 12 to 21 complete".
-        ["QZ.Client.Core.Flows.IGameViewReset"] = "the lobby's side of the game view's board load (not built yet)",
         ["QZ.Client.Flows.Ports.IParticlesLoader"] = "the particles player's loading (not built yet)",
 
         // The features' issues.

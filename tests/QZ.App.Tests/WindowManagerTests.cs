@@ -60,11 +60,12 @@ public class WindowManagerTests
     public void A_window_destroyed_from_outside_closes_cleanly_with_exit_code_0() => RunClosing(Script);
 
     // Held out: a window lost before its drawing context exists now ends with code 0 (it ended with 1 at the display
-    // library's default error answer), but one lost between its context and the first frames still crashes in the
-    // graphics driver (139) in about a third of the runs. Making the window and its context with the X server held
-    // ended those crashes, but then about a third of the runs hung in the window library's wait for the window's
-    // map (a window destroyed before it is mapped sends neither the map nor an error there).
-    [XServerFact(Skip = "a window destroyed just after its drawing context is made crashes in the graphics driver (139) now and then; holding the X server meanwhile trades that for a hang in the window library's wait for the map")]
+    // library's default error answer), but about a third of the runs still crash (139). The core dumps put the crash
+    // in the window library's making of the drawing context: it reads the window's attributes under an error handler
+    // of its own, goes on when the window is gone, and reads the visual through what it never got. Holding the X
+    // server around that step (the window checked first) ended those crashes, but then some runs hung in the
+    // library's showing of the window, which waits for the map without end: the window was gone and no error came.
+    [XServerFact(Skip = "a window destroyed while its drawing context is made crashes in the window library (139) now and then; holding the X server meanwhile trades that for a hang in the library's wait for the map")]
     public void A_window_destroyed_while_it_is_being_made_closes_cleanly_with_exit_code_0()
     {
         for (int run = 0; run < 3; run++)

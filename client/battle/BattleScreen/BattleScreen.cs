@@ -119,6 +119,7 @@ public sealed class BattleScreen : IDisposable
             UseBoardsReuse = settings.UseBoardsReuse,
             MaxBoardsToHold = settings.MaxBoardsToHold,
             LoadBoard = boards,
+            BoardHost = services.BoardHost ?? NoBoardLoadHost.Instance,
             BoardSettings = settings,
             PlaceBoard = loaded =>
             {
@@ -163,6 +164,7 @@ public sealed class BattleScreen : IDisposable
                     Countries = team => controller.GetPlayerCountry(isEnemy: (team & 1) != (controller.PlayerIndex & 1)),
                 },
                 ModifierIdsOf = services.ModifierIdsOf,
+                ComponentsOf = services.ComponentsOf,
                 ModifierInfoKindsOf = services.ModifierInfoKindsOf,
                 MarkerRangesOf = id => EntityMarkerRanges.From(controller.GetGameEntityDefinition(id)),
                 Markers = new MarkerServices

@@ -34,6 +34,9 @@ public sealed record BattleScreenParts(AssetBundleManager Bundles, BattleContent
     /// <summary>The in-game menu's services for the screen's controller and shell; none gives the screen's quiet defaults.</summary>
     public Func<GameController, UIController, GameMenuServices>? Menu { get; init; }
 
+    /// <summary>What the board load asks of the lobby (the player's stage, developer switches, where camps park); none: no lobby.</summary>
+    public QZ.Client.Battle.Views.IBoardLoadHost? BoardHost { get; init; }
+
     /// <summary>The houses whose views are made ahead; none: every house and guard house of the content.</summary>
     public int[]? Houses { get; init; }
 
@@ -126,6 +129,7 @@ public sealed class BattleScreenAssembly : IDisposable
                 BaseTypeOf = content.BaseTypeOf,
                 SubTypeOf = content.SubTypeOf,
                 ModifierIdsOf = content.ModifierIdsOf,
+                ComponentsOf = id => content.Entities.TryGetValue(id, out GameEntity? entity) ? entity?.Components : null,
                 Sound = sounds.Cue,
                 Anthem = country => sounds.CueOf(AnthemOf(resources, country)),
                 IntroSounds = new RepositoryIntroSounds(SoundRepository.FromClips(sounds.Clips, parts.Sound)),
@@ -136,6 +140,7 @@ public sealed class BattleScreenAssembly : IDisposable
                 ParticleEvents = parts.ParticleEvents,
                 Settings = parts.Settings,
                 Menu = parts.Menu,
+                BoardHost = parts.BoardHost,
             };
             screen = await BattleScreen.Build(root, services, type, game.Stage).ConfigureAwait(true);
 

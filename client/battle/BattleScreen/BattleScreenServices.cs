@@ -36,6 +36,9 @@ public sealed record BattleScreenServices(GameController Controller, UIControlle
     /// <summary>The ids of a game entity's modifiers, each shown by its own inspector on the entity's view.</summary>
     public Func<int, IReadOnlyList<string>>? ModifierIdsOf { get; init; }
 
+    /// <summary>A game entity's definition components (the game mode's configuration view shows its own); none: no such inspectors.</summary>
+    public Func<int, IReadOnlyList<QZ.Common.Shared.GameComponents.IGameComponent?>?>? ComponentsOf { get; init; }
+
     /// <summary>The kinds of info of a modifier by its id, each shown by its own part; none: the templates' default.</summary>
     public Func<string, QZ.GameEngine.View.ModifierInfoMarks>? ModifierInfoKindsOf { get; init; }
 
@@ -69,4 +72,7 @@ public sealed record BattleScreenServices(GameController Controller, UIControlle
 
     /// <summary>The in-game menu's services (chat, surrender rules, player ids of a server game); none: quiet defaults over the game above.</summary>
     public Func<GameController, UIController, QZ.Client.Battle.Hud.Menu.GameMenuServices>? Menu { get; init; }
+
+    /// <summary>What the board load asks of the lobby; none: no lobby (stages as asked, boards shown).</summary>
+    public QZ.Client.Battle.Views.IBoardLoadHost? BoardHost { get; init; }
 }

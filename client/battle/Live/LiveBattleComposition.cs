@@ -83,12 +83,15 @@ public static class LiveBattleComposition
                 Tournaments = sp.GetRequiredService<QZ.Client.Battle.Hud.Menu.ITournamentState>(),
                 Sound = sp.GetService<QZ.Client.Assets.Sound.SoundController>,
                 Graphics = () => sp.GetService<QZ.Client.App.MainTemplateObjects>()?.Graphics,
+                IntroHeader = ModelIntroHeaderFacts.From(() => models),
+                BoardHost = sp.GetService<QZ.Client.Battle.Views.IBoardLoadHost>,
                 WarBadgeResourceKey = id => models.Get<QZ.Client.Models.Social.Wars.WarModel>(ModelSlot.WarModel)?.GetBadgeResourceKey(id),
                 Share = () => ResultsShare(sp, models, Game, Player),
             });
         });
         services.AddStandIn<QZ.Client.Battle.Hud.Menu.ITournamentState>(new QZ.Client.Battle.Hud.Menu.NoTournamentState());
         services.AddSingleton<IGameShell>(sp => sp.GetRequiredService<LiveBattleShell>());
+        services.AddSingleton<QZ.Client.Core.Flows.IGameViewReset>(sp => new LiveGameViewReset(sp.GetService<LiveBattleShell>));
         return services;
     }
 

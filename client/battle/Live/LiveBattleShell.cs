@@ -111,6 +111,12 @@ public sealed class LiveBattleServices
     /// <summary>The graphics look-ups of the war and gang-war flags and the war badges; none shows neither.</summary>
     public Func<QZ.Client.Assets.Graphics.GraphicsController?> Graphics { get; init; } = static () => null;
 
+    /// <summary>What the board load asks of the lobby; none: no lobby.</summary>
+    public Func<QZ.Client.Battle.Views.IBoardLoadHost?> BoardHost { get; init; } = static () => null;
+
+    /// <summary>The intro header's caption facts; quiet defaults.</summary>
+    public QZ.Client.Battle.Hud.Sequences.IntroHeaderFacts IntroHeader { get; init; } = new();
+
     /// <summary>The resource key of a configured war badge by id; none for an unknown one.</summary>
     public Func<int, string?> WarBadgeResourceKey { get; init; } = static _ => null;
 
@@ -303,6 +309,7 @@ public sealed class LiveBattleShell : IGameShell
             Events = _services.Events,
             ParticleEvents = _services.ParticleEvents,
             Settings = _services.Settings,
+            BoardHost = _services.BoardHost(),
             Sound = _services.Sound(),
             Menu = (c, shell) => new GameMenuServices(c, shell)
             {
@@ -325,6 +332,7 @@ public sealed class LiveBattleShell : IGameShell
                 WarInGameFlag = () => _services.Graphics()?.GetWarInGameFlagSprite(),
                 GangWarInGameFlag = () => _services.Graphics()?.GetGangWarInGameFlagSprite(),
                 WarBadge = WarBadge,
+                IntroHeader = _services.IntroHeader,
                 Share = _services.Share(),
             },
         }).ConfigureAwait(true);

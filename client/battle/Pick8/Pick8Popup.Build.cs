@@ -1,5 +1,7 @@
 using System.Numerics;
 using QZ.Client.Ui.Screens;
+using QZ.Platform.Graphics;
+using QZ.Platform.Particles;
 using QZ.Platform.Scenes;
 using QZ.Platform.Text;
 using QZ.Platform.Ui;
@@ -56,6 +58,38 @@ public sealed partial class Pick8Popup
         CostAverageValue = ui.Text(CostAverageHolder, "Value", Anchor.Stretch, Vector2.Zero, Vector2.Zero, string.Empty, "Title");
         LocalFlagHolder = LocalPlayerCountry.Node;
         RemoteFlagHolder = RemotePlayerCountry.Node;
+
+        LocalSelectParticles = SelectParticles(ui, offersRow);
+
+        // Above the rows: the slots' new parent in the all-picks show, then the two cards in flight.
+        PicksDoneAnimationTransform = ui.Rect(content, "PicksDone", Anchor.Stretch, Vector2.Zero, Vector2.Zero).Node;
+        PlayerSelectedCardImage = Pick8Templates.Card(ui, content, "PlayerSelectedCard", Pick8Templates.CardSize, Vector2.Zero);
+        RivalSelectedCardImage = Pick8Templates.Card(ui, content, "RivalSelectedCard", Pick8Templates.CardSize, Vector2.Zero);
+    }
+
+    // A short burst of sparks around the chosen offer, drawn over the offers.
+    private static ParticleEmitter SelectParticles(UiBuilder ui, Node row)
+    {
+        Node node = ui.Rect(row, "SelectParticles", Anchor.Center, new Vector2(200f, 200f)).Node;
+        var emitter = node.Add(new ParticleEmitter
+        {
+            PlayOnStart = false,
+            Looping = false,
+            Duration = 0.5f,
+            RatePerSecond = 40f,
+            Lifetime = new FloatRange(0.4f, 0.8f),
+            StartSpeed = new FloatRange(120f, 260f),
+            StartSize = new FloatRange(14f, 26f),
+            StartColorA = ColorRgba.FromHex(0xFFE27A),
+            StartColorB = ColorRgba.White,
+            EndSizeFactor = 0.2f,
+            SpreadDegrees = 360f,
+            SortingLayer = 200,
+            SortingOrder = 10,
+            Space = SimulationSpace.World,
+        });
+        node.SetActive(false);
+        return emitter;
     }
 
     private static UiText LeftText(UiBuilder ui, Node parent, string name, Vector2 size, float y, string style)

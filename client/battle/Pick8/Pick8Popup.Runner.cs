@@ -175,8 +175,10 @@ public sealed partial class Pick8Popup
                 Services.Sound(Pick8PopupSoundType.CardFly, false);
             }
 
+            Sequence? flight = AnimateMoveToSlot(local, index, pick);
             yield return Wait.Seconds(FlyUnits * TweensBaseSpeed);
-            Finish(tween, offers);
+            FinishChoice(tween, offers, index, local && !Relaxed);
+            EndFlight(flight, local);
             Land(local, pick, card);
             yield return Wait.Seconds((pick == MaxPick ? 0.01 + 1.5 : 0.01) * TweensBaseSpeed);
         }
@@ -256,9 +258,10 @@ public sealed partial class Pick8Popup
                 HandleLocalComplete();
             }
 
-            // The all-picks show: its sound (the slots stay in place).
             Services.Sound(Pick8PopupSoundType.PickDone, false);
+            Sequence? show = AnimateAllPicks();
             yield return Wait.Seconds(2.2 * TweensBaseSpeed);
+            show?.Kill(complete: true);
         }
         else if (!_localeCompletionDone)
         {

@@ -8,6 +8,7 @@ using QZ.Client.Ui.Screens;
 using QZ.Common;
 using QZ.Common.Shared;
 using QZ.Common.Shared.API;
+using QZ.Platform.Particles;
 using QZ.Platform.Routines;
 using QZ.Platform.Scenes;
 using QZ.Platform.Ui;
@@ -120,6 +121,18 @@ public sealed partial class Pick8Popup : PanelPopup, IPick8Popup
 
     public AlphaGroup? CanvasGroup { get; set; }
 
+    /// <summary>The local card flying from its offer to its slot.</summary>
+    public Pick8Card? PlayerSelectedCardImage { get; set; }
+
+    /// <summary>The rival's card flying from its offer to its slot.</summary>
+    public Pick8Card? RivalSelectedCardImage { get; set; }
+
+    /// <summary>The sparks played on the option the local player chose.</summary>
+    public ParticleEmitter? LocalSelectParticles { get; set; }
+
+    /// <summary>The local slots' new parent in the all-picks show.</summary>
+    public Node? PicksDoneAnimationTransform { get; set; }
+
     /// <summary>The animations' unit of duration in seconds; halved at the deadline.</summary>
     public float TweensBaseSpeed { get; set; } = 0.7f;
 
@@ -223,6 +236,8 @@ public sealed partial class Pick8Popup : PanelPopup, IPick8Popup
 
         LocalLock?.SetActive(false);
         RemoteLock?.SetActive(false);
+        PlayerSelectedCardImage?.Node.SetActive(false);
+        RivalSelectedCardImage?.Node.SetActive(false);
         CostAverageHolder?.SetActive(ViewingMode == ViewingMode.RegularGame);
         StartRoutine(Runner(), "Pick8Runner");
         Services.Sound(Pick8PopupSoundType.PopupOpen, false);
@@ -253,6 +268,7 @@ public sealed partial class Pick8Popup : PanelPopup, IPick8Popup
         int cardId = _optionsCardIds[option - 1];
         int pick = PickNumber;
         _isFirstServerSelection = TimeExpired;
+        SetParticles(option - 1);
         SetAverageCost(pick, cardId);
         foreach (Button button in OfferButtons)
         {

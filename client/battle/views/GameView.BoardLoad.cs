@@ -28,6 +28,11 @@ public interface IBoardLoadHost
 
     /// <summary>A training-camp board is in the lobby: publish it and tell the tutorial.</summary>
     void BoardLoaded(BoardView board);
+
+    /// <summary>The UI controller puts the game back at its own place; nothing without one.</summary>
+    void MoveGameToPlace()
+    {
+    }
 }
 
 /// <summary>No lobby: stages as asked, boards shown, nothing to park in.</summary>
@@ -100,6 +105,20 @@ public sealed partial class GameView
 
     /// <summary>Set by the return-to-lobby paths: the next training-camp load parks its board and announces it again.</summary>
     public bool LobbyWasReloadedAfterError { get; set; }
+
+    /// <summary>Every board in use goes back under the game view where it stands on screen, and the game to its place.</summary>
+    public void ResetBoardsToGameViewParent()
+    {
+        foreach (AssetBoardView board in AliveBoardsByGameType.Values)
+        {
+            if (board.Node is { IsDestroyed: false } node)
+            {
+                node.SetParent(Node, keepWorldPosition: true);
+            }
+        }
+
+        BoardHost.MoveGameToPlace();
+    }
 
     /// <summary>Loads or reuses the board of the game type and stage; completes once it is in place, or with the failure that stopped it.</summary>
     public async Task InitiateBoardForViewType(GameType? gameType, bool shouldRaiseLoadedEvent, int stage, bool disableBoardView, bool preventMoveToLobby)

@@ -47,10 +47,11 @@ public sealed class ModelsRepository
 
     private readonly IHostLogger _logger;
     private readonly Dictionary<ModelSlot, Func<ModelsRepository, Model>> _factories = [];
-    private readonly Model?[] _slots = new Model?[CreationOrder.Count];
+    private readonly Dictionary<ModelSlot, Func<object>> _processModels = [];
+    private readonly object?[] _slots = new object?[CreationOrder.Count];
     private List<Model> _models = [];
 
-    public ModelsRepository(IHostLogger logger, IEnumerable<ModelRegistration> registrations)
+    public ModelsRepository(IHostLogger logger, IEnumerable<ModelRegistration> registrations, IEnumerable<ProcessModelRegistration>? processModels = null)
     {
         ArgumentNullException.ThrowIfNull(logger);
         ArgumentNullException.ThrowIfNull(registrations);
@@ -60,6 +61,14 @@ public sealed class ModelsRepository
             if (!_factories.TryAdd(registration.Slot, registration.Create))
             {
                 throw new ArgumentException("Two models registered for " + registration.Slot, nameof(registrations));
+            }
+        }
+
+        foreach (ProcessModelRegistration registration in processModels ?? [])
+        {
+            if (_factories.ContainsKey(registration.Slot) || !_processModels.TryAdd(registration.Slot, registration.Get))
+            {
+                throw new ArgumentException("Two models registered for " + registration.Slot, nameof(processModels));
             }
         }
     }
@@ -90,12 +99,14 @@ public sealed class ModelsRepository
 
     public QZ.Client.Models.Entities.GameEntitiesModel? GameEntitiesModel => Get<QZ.Client.Models.Entities.GameEntitiesModel>(ModelSlot.GameEntitiesModel);
 
-    /// <summary>The current model of a slot, or null when the slot is empty.</summary>
-    public Model? this[ModelSlot slot] => _slots[(int)slot];
+    /// <summary>The current model of a slot, or null when the slot is empty or holds the process's own object.</summary>
+    public Model? this[ModelSlot slot] => _slots[(int)slot] as Model;
 
     /// <summary>The current model of a slot as its class, or null when the slot is empty.</summary>
     public T? Get<T>(ModelSlot slot)
-        where T : Model => _slots[(int)slot] as T;
+        where T : class => _slots[(int)slot] as T;
+
+    public QZ.Client.Net.Session.SessionModel? SessionModel => Get<QZ.Client.Net.Session.SessionModel>(ModelSlot.SessionModel);
 
     /// <summary>Releases the current generation (every subscription and timer ends) and makes the next one.</summary>
     public void InitModels()
@@ -109,13 +120,15 @@ public sealed class ModelsRepository
         foreach (ModelSlot slot in CreationOrder)
         {
             // Each model goes into its slot at once, so the ones made after it find it.
-            _slots[(int)slot] = _factories.TryGetValue(slot, out Func<ModelsRepository, Model>? create) ? create(this) : null;
+            _slots[(int)slot] = _factories.TryGetValue(slot, out Func<ModelsRepository, Model>? create) ? create(this)
+                : _processModels.TryGetValue(slot, out Func<object>? held) ? held() : null;
         }
 
         var next = new List<Model>(ReleaseOrder.Count);
         foreach (ModelSlot slot in ReleaseOrder)
         {
-            if (_slots[(int)slot] is Model model)
+            // The process's own models outlive every generation: none releases them.
+            if (_slots[(int)slot] is Model model && !_processModels.ContainsKey(slot))
             {
                 next.Add(model);
             }

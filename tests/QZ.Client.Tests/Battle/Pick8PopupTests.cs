@@ -193,7 +193,127 @@ public class Pick8PopupTests : ClientScreenTest
         Assert.InRange(othersSmallest, 0.8f, 0.85f);
         Assert.Equal(102, popup.LocalSlots[0].CardId);
         Assert.Equal(0, popup.RunningTweens);
-        Assert.All(popup.LocalOffers, o => Assert.Equal(1f, o.Transform.LocalScale.X));
+
+        // The chosen offer stays gone (its card is in the slot) and the others rest small until the next deal.
+        Assert.Equal(new[] { 0.8f, 0f, 0.8f }, popup.LocalOffers.Select(o => o.Transform.LocalScale.X));
+    }
+
+    [Fact]
+    public async Task A_chosen_card_flies_as_a_copy_from_its_offer_to_its_slot_shrinking_to_half()
+    {
+        Pick8Popup popup = await Open(Game(expiry: Now.AddSeconds(30)));
+        popup.UpdateView(Me, 1, Offer(1), Now.AddSeconds(30));
+        Run(1.2);
+        Pick8Card flying = popup.PlayerSelectedCardImage!;
+        System.Numerics.Vector3 from = popup.LocalOffers[2].Transform.Position, to = popup.LocalSlots[0].Transform.Position;
+        Assert.False(flying.Node.ActiveSelf);
+
+        Tap(popup.OfferButtons[2]);
+        var seen = new List<(bool Shown, System.Numerics.Vector3 At, float Scale, float Source)>();
+        Watch(1.0, () => seen.Add((flying.Node.ActiveSelf, flying.Transform.Position, flying.Transform.LocalScale.X, popup.LocalOffers[2].Transform.LocalScale.X)));
+
+        var flight = seen.Where(s => s.Shown).ToList();
+        Assert.NotEmpty(flight);
+        Assert.All(flight, s => Assert.Equal(0f, s.Source)); // the offer itself is gone while its copy flies
+        Assert.Contains(flight, s => System.Numerics.Vector3.Distance(s.At, from) > 5f && System.Numerics.Vector3.Distance(s.At, to) > 5f);
+        Assert.All(flight, s => Assert.InRange(s.Scale, Pick8Popup.FlyingScale, 1f));
+        Assert.True(System.Numerics.Vector3.Distance(flight[^1].At, to) < System.Numerics.Vector3.Distance(from, to) / 2f);
+
+        // Landed: the copy is gone at full size again and the slot shows the card it carried.
+        Assert.False(flying.Node.ActiveSelf);
+        Assert.Equal(1f, flying.Transform.LocalScale.X);
+        Assert.Equal(103, popup.LocalSlots[0].CardId);
+        Assert.Equal(103, flying.CardId);
+    }
+
+    [Fact]
+    public async Task A_rival_s_choice_flies_its_own_copy_to_the_rival_s_slot_of_that_pick()
+    {
+        Use(ViewingMode.Replay, randomOption: 0);
+        Pick8Popup popup = await Open(Game());
+        popup.UpdateView(Rival, 1, Offer(1), Now.AddSeconds(30));
+        Run(1.5);
+        Pick8Card flying = popup.RivalSelectedCardImage!;
+        bool flew = false;
+
+        popup.UpdateView(Rival, 1, 101, heldBack: false);
+        Watch(0.15, () => flew |= flying.Node.ActiveSelf);
+
+        Assert.True(flew);
+        Assert.False(popup.PlayerSelectedCardImage!.Node.ActiveSelf);
+        Run(1.0);
+        Assert.False(flying.Node.ActiveSelf);
+        Assert.Equal(101, popup.RemoteSlots[0].CardId);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public async Task The_sparks_play_on_the_option_the_player_chose(int option)
+    {
+        Pick8Popup popup = await Open(Game(expiry: Now.AddSeconds(30)));
+        popup.UpdateView(Me, 1, Offer(1), Now.AddSeconds(30));
+        Run(1.2);
+        var sparks = popup.LocalSelectParticles!;
+        Assert.False(sparks.Node.ActiveSelf);
+
+        Tap(popup.OfferButtons[option - 1]);
+        Step(0.05);
+
+        Assert.True(sparks.Node.ActiveSelf);
+        Assert.True(sparks.IsEmitting);
+        Assert.True(sparks.ParticleCount > 0);
+        Assert.Equal(popup.LocalOffers[option - 1].Node.Get<QZ.Platform.Ui.UiRect>()!.AnchoredPosition, sparks.Node.Get<QZ.Platform.Ui.UiRect>()!.AnchoredPosition);
+
+        // A short burst that ends by itself; without an index the sparks pause.
+        Run(1.5);
+        Assert.False(sparks.IsAlive);
+        popup.SetParticles(2);
+        popup.SetParticles(null);
+        Assert.False(sparks.IsEmitting);
+        Assert.Equal(popup.LocalOffers[2].Node.Get<QZ.Platform.Ui.UiRect>()!.AnchoredPosition, sparks.Node.Get<QZ.Platform.Ui.UiRect>()!.AnchoredPosition);
+    }
+
+    [Theory]
+    [InlineData(ViewingMode.RegularGame, true)]
+    [InlineData(ViewingMode.Spectating, false)]
+    public async Task The_last_pick_with_time_left_pops_every_local_slot_in_under_the_all_picks_holder(ViewingMode mode, bool shown)
+    {
+        Use(mode);
+        DateTime expiry = Now.AddSeconds(90);
+        Pick8Popup popup = await Open(Game(expiry: expiry));
+        float smallest = 1f, largest = 0f;
+        for (int p = 1; p <= Pick8Popup.MaxPick; p++)
+        {
+            popup.UpdateView(Me, p, Offer(p), expiry);
+            Run(1.2);
+            popup.UpdateView(Me, p, 101 + p, heldBack: false);
+            if (p < Pick8Popup.MaxPick)
+            {
+                Run(1.5);
+            }
+        }
+
+        Watch(6.0, () =>
+        {
+            foreach (Pick8Card slot in popup.LocalSlots)
+            {
+                smallest = MathF.Min(smallest, slot.Transform.LocalScale.X);
+                largest = MathF.Max(largest, slot.Transform.LocalScale.X);
+            }
+        });
+
+        Assert.True(popup.IsAllLocalPicksDone);
+        Assert.Equal(shown, popup.LocalSlots.All(s => s.Node.Parent == popup.PicksDoneAnimationTransform));
+        Assert.Equal(shown, smallest < 0.2f && largest > 1.05f);
+        Assert.All(popup.LocalSlots, s => Assert.Equal(1f, s.Transform.LocalScale.X));
+        Assert.All(popup.LocalOffers, o => Assert.False(o.Node.ActiveSelf));
+        Assert.Equal(Enumerable.Range(1, 8).Select(p => shown ? (int?)(101 + p) : null), popup.LocalSlots.Select(s => s.CardId));
+        if (shown)
+        {
+            AssertScreen("pick8-all-picks");
+        }
     }
 
     [Fact]

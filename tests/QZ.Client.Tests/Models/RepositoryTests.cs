@@ -98,6 +98,52 @@ public sealed class RepositoryTests : IDisposable
             new ModelRegistration(ModelSlot.DebugModel, _ => new GlobalDataModel(_f.Services)),
             new ModelRegistration(ModelSlot.DebugModel, _ => new GlobalDataModel(_f.Services))]));
 
+    // The session lives as long as the process (the login flows and the datagram channel hold it): every generation
+    // shows that one object in its slot, none releases it, and the models made after it find it.
+    [Fact]
+    public void A_process_model_sits_in_its_slot_in_every_generation_and_no_generation_releases_it()
+    {
+        var session = new Held();
+        int asked = 0;
+        object? seenByLaterModel = null;
+        var repository = new ModelsRepository(
+            _f.Logger,
+            [new ModelRegistration(ModelSlot.GlobalDataModel, r =>
+            {
+                seenByLaterModel = r.Get<Held>(ModelSlot.SessionModel);
+                return new GlobalDataModel(_f.Services);
+            })],
+            [new ProcessModelRegistration(ModelSlot.SessionModel, () =>
+            {
+                asked++;
+                return session;
+            })]);
+        Assert.Null(repository.Get<Held>(ModelSlot.SessionModel));
+
+        repository.InitModels();
+        repository.InitModels();
+
+        Assert.Same(session, repository.Get<Held>(ModelSlot.SessionModel));
+        Assert.Same(session, seenByLaterModel);
+        Assert.Null(repository[ModelSlot.SessionModel]); // not a model of a generation
+        Assert.Equal(2, asked);
+        Assert.False(session.Disposed);
+    }
+
+    [Fact]
+    public void A_slot_with_a_model_and_a_process_model_is_refused() =>
+        Assert.Throws<ArgumentException>(() => new ModelsRepository(
+            _f.Logger,
+            [new ModelRegistration(ModelSlot.SessionModel, _ => new GlobalDataModel(_f.Services))],
+            [new ProcessModelRegistration(ModelSlot.SessionModel, () => new Held())]));
+
+    private sealed class Held : IDisposable
+    {
+        public bool Disposed { get; private set; }
+
+        public void Dispose() => Disposed = true;
+    }
+
     [Fact]
     public void Global_data_is_a_plain_key_value_store_emptied_by_a_restart()
     {

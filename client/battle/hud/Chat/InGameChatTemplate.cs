@@ -90,7 +90,9 @@ public static class InGameChatTemplate
                 Art = services.Art,
                 PlayerCountry = services.Battle.GetPlayerCountry,
                 ChatImageView = type == InGameChatType.EmoteCountryFlag ? ui.Image(button.Node, "FlagImage", Anchor.Center, new Vector2(64f, 44f), Vector2.Zero, QZ.Platform.Graphics.ColorRgba.White) : null,
-                LargeImage = face ? picture : null,
+                // A face's picture moves in the bubble: its emote carries it, so the still picture is not shown too.
+                AnimationTransformTemplate = face ? ChatEmoteTemplates.For(type, picture) : null,
+                LargeImage = null,
                 // The country chat's bubble shows the rival's badge beside its text: its picture stays on the button.
                 AlternateChatImage = face || type == InGameChatType.ILoveYourCountry ? null : pictureImage,
             });

@@ -131,6 +131,9 @@ public sealed class GameMenuServices
     /// <summary>Where a kept test game is written; none: the battle controller's data folder.</summary>
     public string? TestGamesFolder { get; init; }
 
+    /// <summary>The intro header's caption facts (stage names, season pass, raid street, tournament); quiet defaults.</summary>
+    public QZ.Client.Battle.Hud.Sequences.IntroHeaderFacts IntroHeader { get; init; } = new();
+
     /// <summary>The war and gang-war in-game flags of the graphics controller.</summary>
     public Func<Sprite?> WarInGameFlag { get; init; } = static () => null;
 

@@ -66,7 +66,7 @@ public static class GameAnimationSequencesComposition
         {
             Menu = new GameMenuSequencePort(menu),
             Localize = services.Localize,
-            Header = new IntroHeaderFacts { IsDuringActiveTournament = services.IsDuringActiveTournament },
+            Header = services.IntroHeader with { IsDuringActiveTournament = services.IsDuringActiveTournament },
             ServerGameOver = services.ServerGameOver ?? (show => new GameEndedSubscription(services.Controller, show)),
         };
         return services.SequenceSounds?.Apply(sequences) ?? sequences;

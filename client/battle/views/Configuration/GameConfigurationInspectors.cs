@@ -18,6 +18,72 @@ public sealed class GameConfigurationInspector : ComponentInspector, IApiCompone
 
     public GameType GameType { get; set; }
 
+    public DeckType DeckType { get; set; }
+
+    public int BoardHorizontalTilesCount { get; set; }
+
+    public int BoardVerticalTilesCount { get; set; }
+
+    public List<WaypointForPlayerView>? BoardWaypoints { get; set; }
+
+    public List<BoardRectangleAreaView>? BoardWaterAreas { get; set; }
+
+    public List<BoardRectangleAreaView>? BoardObstacleAreas { get; set; }
+
+    public List<BoardRectangleAreaView>? NonRoutableAreas { get; set; }
+
+    public List<BoardRectangleAreaPerArenaView>? BoardWaterAreaPerArena { get; set; }
+
+    public BoardRectangleAreaView? TrainCampTargetArea { get; set; }
+
+    public List<EntityInfoView>? Houses { get; set; }
+
+    public List<EntityInfoView>? GuardHouses { get; set; }
+
+    public List<EntityInfoView>? NaturalEntities { get; set; }
+
+    public List<EntityInfoView>? InitialEntities { get; set; }
+
+    public List<EntityInfoView>? TemplateEntities { get; set; }
+
+    public float NaturalEntitiesSpawnTimeInSeconds { get; set; }
+
+    public List<OwnedEntityInfoView>? OwnedEntities { get; set; }
+
+    public bool IgnoreQuarksCost { get; set; }
+
+    public int DeckPlayableCards { get; set; }
+
+    public float DeathWaveSpeed { get; set; }
+
+    public float GameOvertime { get; set; }
+
+    public List<AutoSpawnedEntityInfoView>? AutoSpawnedEntityInfo { get; set; }
+
+    public NaturalLocationType NaturalLocationType { get; set; }
+
+    public AttackNaturalMode AttackNaturalMode { get; set; }
+
+    public float MaximalPrematureCardPlacementTime { get; set; }
+
+    public WinningCriteria WinningCriteria { get; set; }
+
+    public bool NaturalEntitiesAlwaysAttackble { get; set; }
+
+    public int MaximalTileRelocationOnPlacementConflict { get; set; }
+
+    public bool GroundAndDrifterCollisionPerTick { get; set; }
+
+    public bool AirCollisionPerTick { get; set; }
+
+    public bool WaterAndDrifterCollisionPerTick { get; set; }
+
+    public int HeadToHeadSlideAngleDegrees { get; set; }
+
+    public NaturalAirEntitiesConfigurationView? NaturalAirEntitiesConfiguration { get; set; }
+
+    public bool ApplyFrictionOnExternalMoveModification { get; set; }
+
     public List<GamePhaseInfoView>? GamePhasesInfoList { get; set; }
 
     public List<GameEffectInfoView>? GameEffectsInfo { get; set; }
@@ -70,6 +136,39 @@ public sealed class GameConfigurationInspector : ComponentInspector, IApiCompone
         return new GameConfigurationInspector
         {
             GameType = configuration.GameType,
+            DeckType = configuration.DeckType,
+            BoardHorizontalTilesCount = configuration.BoardHorizontalTilesCount,
+            BoardVerticalTilesCount = configuration.BoardVerticalTilesCount,
+            BoardWaypoints = configuration.BoardWaypoints?.ConvertAll(w => new WaypointForPlayerView(w.WaypointPhase ?? [])),
+            BoardWaterAreas = Areas(configuration.BoardWaterAreas),
+            BoardObstacleAreas = Areas(configuration.BoardObstacleAreas),
+            NonRoutableAreas = Areas(configuration.NonRoutableAreas),
+            BoardWaterAreaPerArena = configuration.BoardWaterAreaPerArena?.ConvertAll(a => new BoardRectangleAreaPerArenaView(a)),
+            TrainCampTargetArea = configuration.TrainCampTargetArea is { } target ? new BoardRectangleAreaView(target) : null,
+            Houses = Entities(configuration.Houses),
+            GuardHouses = Entities(configuration.GuardHouses),
+            NaturalEntities = Entities(configuration.NaturalEntities),
+            InitialEntities = Entities(configuration.InitialEntities),
+            TemplateEntities = Entities(configuration.TemplateEntities),
+            NaturalEntitiesSpawnTimeInSeconds = configuration.NaturalEntitiesSpawnTimeInSeconds,
+            OwnedEntities = configuration.OwnedEntities?.ConvertAll(e => new OwnedEntityInfoView(e)),
+            IgnoreQuarksCost = configuration.IgnoreQuarksCost,
+            DeckPlayableCards = configuration.DeckPlayableCards,
+            DeathWaveSpeed = configuration.DeathWaveSpeed,
+            GameOvertime = configuration.GameOvertime,
+            AutoSpawnedEntityInfo = configuration.AutoSpawnedEntityInfo?.ConvertAll(a => new AutoSpawnedEntityInfoView(a)),
+            NaturalLocationType = configuration.NaturalLocationType,
+            AttackNaturalMode = configuration.AttackNaturalMode,
+            MaximalPrematureCardPlacementTime = configuration.MaximalPrematureCardPlacementTime,
+            WinningCriteria = configuration.WinningCriteria,
+            NaturalEntitiesAlwaysAttackble = configuration.NaturalEntitiesAlwaysAttackble,
+            MaximalTileRelocationOnPlacementConflict = configuration.MaximalTileRelocationOnPlacementConflict,
+            GroundAndDrifterCollisionPerTick = configuration.GroundAndDrifterCollisionPerTick,
+            AirCollisionPerTick = configuration.AirCollisionPerTick,
+            WaterAndDrifterCollisionPerTick = configuration.WaterAndDrifterCollisionPerTick,
+            HeadToHeadSlideAngleDegrees = configuration.HeadToHeadSlideAngleDegrees,
+            NaturalAirEntitiesConfiguration = configuration.NaturalAirEntitiesConfiguration is { } air ? new NaturalAirEntitiesConfigurationView(air) : null,
+            ApplyFrictionOnExternalMoveModification = configuration.ApplyFrictionOnExternalMoveModification,
             GamePhasesInfoList = configuration.GamePhasesInfo?.ConvertAll(p => new GamePhaseInfoView(p)),
             GameEffectsInfo = configuration.GameEffectsInfo?.ConvertAll(e => new GameEffectInfoView(e)),
             PixelConfiguration = configuration.PixelConfiguration?.ConvertAll(p => new PixelConfigurationView(p)),
@@ -78,6 +177,10 @@ public sealed class GameConfigurationInspector : ComponentInspector, IApiCompone
             GameAnimations = configuration.GameAnimations,
         };
     }
+
+    private static List<BoardRectangleAreaView>? Areas(List<BoardRectangleArea>? areas) => areas?.ConvertAll(a => new BoardRectangleAreaView(a));
+
+    private static List<EntityInfoView>? Entities(List<EntityInfo>? entities) => entities?.ConvertAll(e => new EntityInfoView(e));
 }
 
 /// <summary>One of a configuration entity's overrides, told apart by its id.</summary>
@@ -95,6 +198,8 @@ public sealed class GameConfigurationOverrideInspector : ComponentInspector, IAp
 
     public List<PixelConfigurationView>? OverridePixelConfiguration { get; set; }
 
+    public List<AutoSpawnedEntityInfoView>? UpsertAutoSpawnedEntityInfo { get; set; }
+
     /// <summary>The definition's type name followed directly by the id.</summary>
     public string GetComponentKey() => typeof(BaseGameConfigurationOverride).FullName + (Id ?? string.Empty);
 
@@ -102,5 +207,19 @@ public sealed class GameConfigurationOverrideInspector : ComponentInspector, IAp
 
     public override void UpdateComponentReference(in EntityRecord entity)
     {
+    }
+
+    /// <summary>Fills the inspector from an override, as a template made from it would be.</summary>
+    public static GameConfigurationOverrideInspector From(BaseGameConfigurationOverride configuration)
+    {
+        System.ArgumentNullException.ThrowIfNull(configuration);
+        return new GameConfigurationOverrideInspector
+        {
+            Id = configuration.Id,
+            GameFlag = configuration.GameFlag,
+            OverrideGamePhasesInfo = configuration.OverrideGamePhasesInfo?.ConvertAll(p => new GamePhaseInfoView(p)),
+            UpsertAutoSpawnedEntityInfo = configuration.UpsertAutoSpawnedEntityInfo?.ConvertAll(a => new AutoSpawnedEntityInfoView(a)),
+            OverridePixelConfiguration = configuration.OverridePixelConfiguration?.ConvertAll(p => new PixelConfigurationView(p)),
+        };
     }
 }

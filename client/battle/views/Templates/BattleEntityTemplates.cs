@@ -79,7 +79,18 @@ public sealed class BattleEntityTemplates : IEntityTemplates
 
         IReadOnlyList<string>? modifiers = _effects.ModifierIdsOf?.Invoke(gameEntityId);
         QZ.Client.Battle.Input.Markers.EntityMarkerRanges? markers = _effects.MarkerRangesOf?.Invoke(gameEntityId);
-        return art with { Template = EntityViewTemplates.Build(art.Template.Name, kind, art.Template, _settings, _configure, _effects, modifiers, markers) };
+        Action<EntityView>? configure = _configure;
+        if (kind == EntityViewKind.Configuration && _effects.ComponentsOf?.Invoke(gameEntityId) is { } components)
+        {
+            Action<EntityView>? outer = _configure;
+            configure = view =>
+            {
+                outer?.Invoke(view);
+                QZ.Client.Battle.Views.Configuration.ConfigurationInspectors.AddTo(view, components);
+            };
+        }
+
+        return art with { Template = EntityViewTemplates.Build(art.Template.Name, kind, art.Template, _settings, configure, _effects, modifiers, markers) };
     }
 
     public int? GameEntityIdOf(string resourceKey) => _art.GameEntityIdOf(resourceKey);

@@ -40,6 +40,12 @@ public sealed class EntityEffectServices
     /// </summary>
     public Func<string, ModifierInfoMarks>? ModifierInfoKindsOf { get; init; }
 
+    /// <summary>
+    /// The definition's components of a game entity; the view of a game mode's configuration entity carries an
+    /// inspector for each of its configuration, overrides, trainer and tutorial. None: that view carries none.
+    /// </summary>
+    public Func<int, IReadOnlyList<QZ.Common.Shared.GameComponents.IGameComponent?>?>? ComponentsOf { get; init; }
+
     /// <summary>What the target markers of a game entity are sized by; none: the entity's view carries no markers.</summary>
     public Func<int, QZ.Client.Battle.Input.Markers.EntityMarkerRanges?>? MarkerRangesOf { get; init; }
 

@@ -122,6 +122,36 @@ public sealed class BoardLoadTests
         Assert.False(GameView.AliveBoardsByGameType.ContainsKey(GameType.Battle));
     }
 
+    // After the lobby reloads on an error, a camp's board parked in the lobby comes back under the game view where it
+    // stands, the game goes to its place, and the next camp load parks it in the lobby and announces it again.
+    [Fact]
+    public async Task A_lobby_reload_brings_the_camp_board_back_under_the_game_view_and_the_next_camp_load_parks_it_again()
+    {
+        Node lobby = _world.CreateNode("LobbyMenus");
+        lobby.Transform.LocalPosition = new System.Numerics.Vector3(40f, -25f, 0f);
+        _host.Container = lobby;
+        Task first = GameView.InitiateBoardForViewType(GameType.BattleTrainCamp, true, 1, false, false);
+        _world.Step(1 / 60.0);
+        await first;
+        BoardView camp = GameView.BoardView!;
+        System.Numerics.Vector3 shown = camp.Transform.Position;
+
+        GameView.LobbyWasReloadedAfterError = true;
+        GameView.ResetBoardsToGameViewParent();
+
+        Assert.Same(GameView.Node, camp.Node.Parent);
+        Assert.Equal(shown, camp.Transform.Position);
+        Assert.Equal(1, _host.ToPlace);
+
+        Task again = GameView.InitiateBoardForViewType(GameType.BattleTrainCamp, false, 1, false, false);
+        _world.Step(1 / 60.0);
+        await again;
+
+        Assert.Same(lobby, camp.Node.Parent);
+        Assert.Equal([camp, camp], _host.Announced); // announced again although this load did not ask for it
+        Assert.False(GameView.LobbyWasReloadedAfterError);
+    }
+
     [Fact]
     public async Task The_debug_settings_hide_the_board_or_its_sprites_and_a_disabled_view_stays_hidden()
     {
@@ -204,7 +234,11 @@ public sealed class BoardLoadTests
 
         public Node? LobbyMenusContainer => Container;
 
+        public int ToPlace { get; private set; }
+
         public void MoveGameUnderUI() => UnderUi++;
+
+        public void MoveGameToPlace() => ToPlace++;
 
         public void BoardLoaded(BoardView board) => Announced.Add(board);
     }

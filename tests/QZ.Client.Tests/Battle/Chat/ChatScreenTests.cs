@@ -59,4 +59,46 @@ public class ChatScreenTests : ClientScreenTest
         Assert.True(view.RivalChatDisplay!.IsShowing);
         AssertScreen("chat-bubbles");
     }
+
+    // A yellow face with two eyes and a mouth, so the capture shows the emote's turn and size.
+    private static Sprite Face()
+    {
+        const int n = 64;
+        var rgba = new byte[n * n * 4];
+        for (int y = 0; y < n; y++)
+        {
+            for (int x = 0; x < n; x++)
+            {
+                float dx = x - 31.5f, dy = y - 31.5f;
+                bool inside = (dx * dx) + (dy * dy) < 30f * 30f;
+                bool eye = ((x - 21) * (x - 21)) + ((y - 22) * (y - 22)) < 16 || ((x - 42) * (x - 42)) + ((y - 22) * (y - 22)) < 16;
+                bool mouth = y is > 40 and < 46 && x is > 18 and < 46;
+                int i = ((y * n) + x) * 4;
+                (rgba[i], rgba[i + 1], rgba[i + 2], rgba[i + 3]) = !inside ? ((byte)0, (byte)0, (byte)0, (byte)0) : eye || mouth ? ((byte)60, (byte)30, (byte)10, (byte)255) : ((byte)255, (byte)205, (byte)40, (byte)255);
+            }
+        }
+
+        return new Sprite(Texture.FromRgba(n, n, rgba));
+    }
+
+    [Fact]
+    public void An_angry_face_shakes_in_the_rival_s_bubble()
+    {
+        Sprite face = Face();
+        var services = new InGameChatServices(new FakeChatBattle(), new FakeChatGame(), Log)
+        {
+            MaxInGameChatsPerPlayer = () => 3,
+            Art = new StripedFlags(),
+            ChatPicture = t => InGameChatTemplate.IsFace(t) ? face : null,
+        };
+        InGameChatView view = InGameChatTemplate.Build(Controller.MenusContainer, Ui, services);
+        Step();
+
+        view.GameEventReceived(new GameEvent { GameId = "game-1", PlayerId = "rival", GameEventType = GameEventType.InGameChat, InGameChatType = InGameChatType.EmoteAngryFace, Tick = 100 });
+        Step(0.05, 2);
+
+        Node emote = Assert.Single(view.RivalChatDisplay!.AnimationContainer!.Children);
+        Assert.NotEqual(0f, emote.Transform.LocalRotation);
+        AssertScreen("chat-angry-face");
+    }
 }

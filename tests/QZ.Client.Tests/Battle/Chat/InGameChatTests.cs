@@ -1,3 +1,4 @@
+using System;
 using System.Collections.Generic;
 using System.Linq;
 using QZ.Client.Battle.Hud.Chat;
@@ -83,11 +84,13 @@ public class InGameChatTests : ClientScreenTest
 
         InGameChatDisplay home = view.HomeChatDisplay!;
         Assert.True(home.IsShowing);
-        Assert.Equal(face, home.ImageView!.ActiveSelf);
+        Assert.False(home.ImageView!.ActiveSelf); // a face moves in its emote; a canned chat's picture stands beside its text
         Assert.Equal(!face, home.TextView!.ActiveSelf);
+        Assert.Equal(face, home.AnimationContainer!.ActiveSelf);
         if (face)
         {
-            Assert.Same(pictures[type], home.ImageViewImage!.Sprite);
+            Node emote = Assert.Single(home.AnimationContainer.Children);
+            Assert.Same(pictures[type], emote.Get<UiImage>()!.Sprite);
             Assert.Equal(string.Empty, view.ConfigOf(type)!.ChatText);
         }
         else
@@ -96,6 +99,60 @@ public class InGameChatTests : ClientScreenTest
             Assert.True(home.AlterTextImage.Node.ActiveSelf);
             Assert.Equal(InGameChatTemplate.Kinds.First(k => k.Type == type).Text, home.AlterText!.Text);
         }
+    }
+
+    [Theory]
+    [InlineData(InGameChatType.EmoteSmileFace)]
+    [InlineData(InGameChatType.EmoteCryFace)]
+    [InlineData(InGameChatType.EmotePukeFace)]
+    [InlineData(InGameChatType.EmoteSilenceFace)]
+    [InlineData(InGameChatType.EmoteAngryFace)]
+    [InlineData(InGameChatType.EmoteKissFace)]
+    public void A_face_moves_in_its_bubble_on_a_loop_and_its_emote_is_made_once_and_hidden_after_the_bubble(InGameChatType type)
+    {
+        var picture = new Sprite(Texture.Solid(4, 4, ColorRgba.White));
+        _pictures = t => InGameChatTemplate.IsFace(t) ? picture : null;
+        InGameChatView view = Make();
+        InGameChatDisplay home = view.HomeChatDisplay!;
+
+        view.SendChatRequest(type);
+        Node emote = Assert.Single(home.AnimationContainer!.Children);
+        QZ.Platform.Animation.Animator animator = emote.Get<QZ.Platform.Animation.Animator>()!;
+        Assert.Equal(InGameChatDisplay.EmoteState, animator.CurrentState());
+        var looks = new HashSet<(float, float, float)>();
+        for (int i = 0; i < 60; i++)
+        {
+            Step(0.05);
+            looks.Add((MathF.Round(emote.Transform.LocalScale.X, 2), MathF.Round(emote.Transform.LocalScale.Y, 2), MathF.Round(emote.Transform.LocalRotation, 1)));
+        }
+
+        // Still moving after more than one round of its clip: it loops for as long as the bubble is up.
+        Assert.True(looks.Count > 4, $"{type} showed {looks.Count} looks");
+        Assert.True(animator.NormalizedTime() > 1f);
+
+        Step(0.05, (int)((InGameChatTemplate.ChatDurationSeconds + 0.5f) / 0.05f) + 2);
+        Assert.False(emote.ActiveSelf);
+
+        // The next send of the same face shows the same emote again, from the start of its loop.
+        view.SendChatRequest(type);
+        Assert.Same(emote, Assert.Single(home.AnimationContainer.Children));
+        Assert.True(emote.ActiveSelf);
+        Assert.True(animator.NormalizedTime() < 0.2f);
+    }
+
+    [Fact]
+    public void Two_faces_in_turn_show_one_emote_at_a_time()
+    {
+        _pictures = static t => InGameChatTemplate.IsFace(t) ? new Sprite(Texture.Solid(4, 4, ColorRgba.White)) : null;
+        InGameChatView view = Make();
+        InGameChatDisplay home = view.HomeChatDisplay!;
+
+        view.SendChatRequest(InGameChatType.EmoteSmileFace);
+        view.SendChatRequest(InGameChatType.EmoteAngryFace);
+        Step();
+
+        Assert.Equal(2, home.AnimationContainer!.ChildCount);
+        Assert.Equal(["EmoteEmoteAngryFace"], home.AnimationContainer.Children.Where(c => c.ActiveSelf).Select(c => c.Name));
     }
 
     // Its bubble shows the rival's badge beside the text (none from this fake art), never the button's picture.
