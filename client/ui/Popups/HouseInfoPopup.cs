@@ -69,7 +69,7 @@ public sealed class HouseInfoPopup : PanelPopup
     {
         UiBuilder ui = panel.Ui;
         panel.Title("strHouseInfo");
-        ui.Text(panel.Content, "LevelCaption", Anchor.TopLeft, new Vector2(300f, 60f), new Vector2(60f, -150f), panel.Text("strLevel"), "Message");
+        ui.Text(panel.Content, "LevelCaption", Anchor.TopLeft, new Vector2(300f, 60f), new Vector2(60f, -150f), panel.Text("strLevel").Replace("%number%", string.Empty, StringComparison.Ordinal).Trim(), "Message");
         PlayerLevelText = ui.Text(panel.Content, "Level", Anchor.TopLeft, new Vector2(120f, 60f), new Vector2(360f, -150f), string.Empty, "Message");
         foreach ((GameEntityHouseType type, string key) in new[] { (GameEntityHouseType.MainHouse, "strMainHouse"), (GameEntityHouseType.GuardHouse, "strGuardHouse") })
         {

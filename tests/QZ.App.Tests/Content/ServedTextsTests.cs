@@ -82,6 +82,30 @@ public sealed partial class ServedTextsTests
         Assert.All(all, t => Assert.False(string.IsNullOrWhiteSpace(t.Value), t.Key));
     }
 
+    // A key localized with a parameter whose served text lacks it shows no value at all: "strLevel" was served
+    // as "Level" while the card screens passed the level as "number".
+    [Fact]
+    public void Every_parameter_the_clients_code_passes_with_a_key_appears_in_its_served_text()
+    {
+        string client = Path.Combine(ScreenTest.RepoRoot(), "client");
+        var pairs = new SortedSet<(string Key, string Name)>();
+        foreach (string file in Directory.EnumerateFiles(client, "*.cs", SearchOption.AllDirectories).Where(f => !f.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}", StringComparison.Ordinal)))
+        {
+            foreach (Match match in KeyWithParameter().Matches(File.ReadAllText(file)))
+            {
+                pairs.Add((match.Groups[1].Value, match.Groups[2].Value));
+            }
+        }
+
+        Assert.Contains(("strLevel", "number"), pairs);
+        string[] lacking = [.. pairs.Where(p => Served.Value.TryGetValue(p.Key, out string? text) && !text.Contains("%" + p.Name + "%", StringComparison.Ordinal)).Select(p => p.Key + " lacks %" + p.Name + "%")];
+        Assert.True(lacking.Length == 0, string.Join(", ", lacking));
+    }
+
     [GeneratedRegex("\"(str[A-Z][A-Za-z0-9_]*)\"")]
     private static partial Regex TextKey();
+
+    // Localize("strKey", "name", value): the key, then the first parameter's name.
+    [GeneratedRegex("Localize\\(\"([A-Za-z][A-Za-z0-9_]*)\",\\s*\"([A-Za-z_][A-Za-z0-9_]*)\"")]
+    private static partial Regex KeyWithParameter();
 }

@@ -178,8 +178,8 @@ public sealed partial class GameResultsSequence
                     int index = PlayerIndex;
                     string name = home.Winner ? _ports.Localize("strYour") : Player(PlayerDetails, 1 - index)?.Nickname ?? string.Empty;
                     EsWinnerByFasterDamage.Text = _ports.Localize("strResultByFasterDamage")
-                        .Replace("{player}", name, StringComparison.Ordinal)
-                        .Replace("{damage}", home.TotalDamage.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+                        .Replace("%player%", name, StringComparison.Ordinal)
+                        .Replace("%damage%", home.TotalDamage.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
                 }
 
                 return true;

@@ -28,7 +28,10 @@ public sealed class CardSummaryInfoPopup : Component, ICardSummaryPopup
         Level = level;
         CardInfo? card = Services.GetCard(cardId);
         CardNameText?.Text = card is CardInfo c ? Services.Localize(c.CardName) : string.Empty;
-        LevelText?.Text = Services.Localize("strLevel") + " " + level.ToString(CultureInfo.InvariantCulture);
+        // The text carries the level as "%number%"; an older text set without it still gets the number after it.
+        string levelText = Services.Localize("strLevel");
+        string number = level.ToString(CultureInfo.InvariantCulture);
+        LevelText?.Text = levelText.Contains("%number%", StringComparison.Ordinal) ? levelText.Replace("%number%", number, StringComparison.Ordinal) : levelText + " " + number;
         Picture?.Sprite = Services.GetCardImage(cardId);
     }
 

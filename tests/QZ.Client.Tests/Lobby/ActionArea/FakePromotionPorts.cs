@@ -57,7 +57,7 @@ internal sealed class FakePromotionPorts : IPromotionScreenPorts
 
     // A text without its placeholder reads with the value after it.
     private static string Fill(string text, string name, string value) =>
-        text.Contains("{" + name + "}", StringComparison.Ordinal) ? text.Replace("{" + name + "}", value, StringComparison.Ordinal) : text + " " + value;
+        text.Contains("%" + name + "%", StringComparison.Ordinal) ? text.Replace("%" + name + "%", value, StringComparison.Ordinal) : text + " " + value;
 
     // Whole minutes and seconds, enough to see each change.
     public string Duration(int seconds, bool reversed) =>
