@@ -407,5 +407,10 @@ public static class ScreenTexts
         ("strMatchNotAllowedDuringTournament", "You cannot start a match now"),
         ("strError", "Error"),
         ("strGeneralException", "Something went wrong, please try again later"),
+        ("strAttack", "Raid attack"),
+        ("strDefense", "Raid defence"),
+        ("strEsports", "E-sports"),
+        ("strUnlocksAtStageNum", "Unlocks at arena %number%"),
+        ("strMyDeck", "My deck"),
     ];
 }

@@ -31,6 +31,15 @@ public static partial class ClientTheme
         theme.FrameStyles["StatRowDark"] = new FrameStyle(null, ColorRgba.FromHex(0x223052));
         theme.FrameStyles["StatIcon"] = new FrameStyle(null, ColorRgba.FromHex(0xF2C94C));
         theme.FrameStyles["StatUpgradable"] = new FrameStyle(null, ColorRgba.FromHex(0x2E6B4F));
+        theme.FrameStyles["DeckTabSelected"] = new FrameStyle(null, ColorRgba.FromHex(0xF2C94C));
+        theme.FrameStyles["DeckTabLocked"] = new FrameStyle(null, ColorRgba.FromHex(0xB0BEC5));
+        theme.FrameStyles["DeckNumberSelected"] = new FrameStyle(null, ColorRgba.FromHex(0xF2C94C));
+        theme.TextStyles["DeckTab"] = new TextStyle(38f, ColorRgba.White);
+        theme.ButtonStyles["DeckTab"] = ButtonLook.Tinted(new FrameStyle(null, ColorRgba.FromHex(0x2A3A5E)), "DeckTab");
+        theme.ButtonStyles["DeckTabActive"] = ButtonLook.Tinted(new FrameStyle(null, ColorRgba.FromHex(0x3D5A99)), "DeckTab");
+        theme.ButtonStyles["DeckTabLockedButton"] = ButtonLook.Tinted(new FrameStyle(null, ColorRgba.FromHex(0x3B4252)), "DeckTab");
+        theme.ButtonStyles["DeckToggle"] = ButtonLook.Tinted(new FrameStyle(null, ColorRgba.FromHex(0x2A3A5E)), "DeckTab");
+        theme.ButtonStyles["DeckToggleOn"] = ButtonLook.Tinted(new FrameStyle(null, ColorRgba.FromHex(0xE0A526)), "DeckTab");
         theme.TextStyles["CardCost"] = new TextStyle(30f, ColorRgba.White);
         theme.TextStyles["CardLevel"] = new TextStyle(26f, ColorRgba.White);
         theme.TextStyles["StatLabel"] = new TextStyle(30f, ColorRgba.FromHex(0xB8C4DC), QZ.Platform.Text.TextAnchor.Left);

@@ -95,6 +95,13 @@ public sealed partial class CardCollection
             return;
         }
 
+        BeginAwaitingAnswer();
+        _ports.ModifyActiveDeck(slot, card.CardId);
+    }
+
+    /// <summary>A deck change went out: the strip and the deck toggles take no other until the answer or the timeout.</summary>
+    private void BeginAwaitingAnswer()
+    {
         AwaitingAnswer = true;
         _answerTimer?.Kill();
         if (World is { } world)
@@ -102,7 +109,7 @@ public sealed partial class CardCollection
             _answerTimer = world.Tweens.DelayedCall((float)_settings.DeckAnswerTimeout, OnAnswerTimeout);
         }
 
-        _ports.ModifyActiveDeck(slot, card.CardId);
+        ShowSelectors();
     }
 
     private void OnAnswerTimeout()
@@ -116,6 +123,7 @@ public sealed partial class CardCollection
         _ports.Cards.Warn("No answer to the deck change in " + _settings.DeckAnswerTimeout + " s; the strip shows the deck held");
         AwaitingAnswer = false;
         ShowDeck();
+        ShowSelectors();
     }
 
     private void ShowSelectedInfo()

@@ -27,7 +27,10 @@ public sealed partial class CardCollection : Component
     public static readonly Vector2 CardSize = new(200f, 260f);
     public const float Gap = 30f;
     public const float Width = 1000f;
-    public const float StripTop = -90f;
+    public const float TabsHeight = 90f;
+    public const float TogglesTop = -100f;
+    public const float HeaderTop = -190f;
+    public const float StripTop = -280f;
     public const float StripHeight = (2 * 260f) + (3 * Gap);
     public const float SearchTop = StripTop - StripHeight - 30f;
     public const float GridTop = SearchTop - 100f;
@@ -58,6 +61,8 @@ public sealed partial class CardCollection : Component
     public Button SortButton { get; private set; } = null!;
 
     public Button ShareButton { get; private set; } = null!;
+
+    public Button CopyButton { get; private set; } = null!;
 
     public InputField SearchField { get; private set; } = null!;
 
@@ -109,11 +114,15 @@ public sealed partial class CardCollection : Component
     private void Build(UiBuilder ui, Node root)
     {
         ICardScreenPorts cards = _ports.Cards;
-        FoundAmountText = ui.Text(root, "FoundAmount", Anchor.TopLeft, new Vector2(280f, 60f), new Vector2(0f, 0f), string.Empty, "Body");
-        AverageEnergyText = ui.Text(root, "AverageEnergy", Anchor.TopLeft, new Vector2(200f, 60f), new Vector2(300f, 0f), "0.0", "Body");
-        ShareButton = ui.Button(root, "ShareButton", Anchor.TopLeft, new Vector2(220f, 70f), new Vector2(530f, 0f), cards.Localize("strShareDeck"), "Secondary");
+        BuildSelectors(ui, root);
+        FoundAmountText = ui.Text(root, "FoundAmount", Anchor.TopLeft, new Vector2(170f, 60f), new Vector2(0f, HeaderTop), string.Empty, "Body");
+        AverageEnergyText = ui.Text(root, "AverageEnergy", Anchor.TopLeft, new Vector2(140f, 60f), new Vector2(180f, HeaderTop), "0.0", "Body");
+        CopyButton = ui.Button(root, "CopyButton", Anchor.TopLeft, new Vector2(210f, 70f), new Vector2(330f, HeaderTop), cards.Localize("strCopyDeck"), "Secondary");
+        CopyButton.Clicked += CopyDeckClicked;
+        ShareButton = ui.Button(root, "ShareButton", Anchor.TopLeft, new Vector2(210f, 70f), new Vector2(550f, HeaderTop), cards.Localize("strShareDeck"), "Secondary");
         ShareButton.Clicked += () => _ports.ShareDeck(_ports.ActiveDeckCardIds());
-        SortButton = ui.Button(root, "SortButton", Anchor.TopLeft, new Vector2(230f, 70f), new Vector2(770f, 0f), cards.Localize(CardSorter.TextKey(CurrentSorting)), "Secondary");
+        ShareButton.Node.SetActive(_ports.IsShareDeckEnabled);
+        SortButton = ui.Button(root, "SortButton", Anchor.TopLeft, new Vector2(230f, 70f), new Vector2(770f, HeaderTop), cards.Localize(CardSorter.TextKey(CurrentSorting)), "Secondary");
         SortButton.Clicked += () => SortCards(CardSorter.Next(CurrentSorting, cards.IsFreeApp));
         Strip = ui.Frame(root, "Strip", Anchor.TopLeft, new Vector2(Width, StripHeight), new Vector2(0f, StripTop), "Tooltip").Node;
         SearchField = ui.Field(root, "Search", Anchor.TopLeft, new Vector2(Width, 70f), new Vector2(0f, SearchTop), cards.Localize("strSearchCards"));
@@ -139,6 +148,7 @@ public sealed partial class CardCollection : Component
         }
 
         ShowDeck();
+        ShowSelectors();
         FoundAmountText.Text = _ports.CardFoundAmountText();
     }
 
@@ -272,6 +282,7 @@ public sealed partial class CardCollection : Component
         _answerTimer = null;
         EndCardUseSequence();
         ShowDeck();
+        ShowSelectors();
     }
 
     private void OnCardsChanged()
