@@ -56,6 +56,44 @@ public class CardInfoTests : ClientScreenTest
         Assert.Equal(follows ? "strLevel number=2" : "strLevel number=1", popup.LevelText.Text);
     }
 
+    [Theory]
+    [InlineData(true, false, 1)]
+    [InlineData(false, false, 0)]
+    [InlineData(true, true, 0)]
+    public void The_popup_listens_to_player_updates_only_while_it_shows_the_players_own_card(bool owned, bool thenDeckCard, int listeners)
+    {
+        if (owned)
+        {
+            _ports.Fake.Own(FakeCardPorts.Knight, 1, 1);
+        }
+
+        CardInfo popup = Show();
+        popup.InitView(FakeCardPorts.Knight, true, false, GameFlag.None);
+        popup.InitView(FakeCardPorts.Knight, true, false, GameFlag.None);
+        if (thenDeckCard)
+        {
+            popup.InitView(new PlayerDeckCard { CardId = FakeCardPorts.Knight, Level = 3 });
+        }
+
+        Assert.Equal(listeners, _ports.Listeners.Count);
+        _ports.Fake.Own(FakeCardPorts.Knight, 2, 1);
+        _ports.RaisePlayerUpdated();
+        Assert.Equal(listeners == 1 ? "strLevel number=2" : thenDeckCard ? "strLevel number=3" : "strLevel number=1", popup.LevelText.Text);
+    }
+
+    [Fact]
+    public void A_closed_popup_stops_listening()
+    {
+        _ports.Fake.Own(FakeCardPorts.Knight, 1, 1);
+        CardInfo popup = Show();
+        popup.InitView(FakeCardPorts.Knight, true, false, GameFlag.None);
+
+        popup.Node.Destroy();
+        Step();
+
+        Assert.Empty(_ports.Listeners);
+    }
+
     [Fact]
     public void A_deck_card_shows_its_own_level_and_ignores_player_updates()
     {
@@ -143,5 +181,16 @@ public class CardInfoTests : ClientScreenTest
         public void FloatingText(string key)
         {
         }
+
+        /// <summary>The player-update listeners not disposed yet.</summary>
+        public List<Action> Listeners { get; } = [];
+
+        public IDisposable SubscribePlayerUpdates(Action updated)
+        {
+            Listeners.Add(updated);
+            return R3.Disposable.Create(() => Listeners.Remove(updated));
+        }
+
+        public void RaisePlayerUpdated() => Listeners.ToList().ForEach(l => l());
     }
 }
