@@ -82,6 +82,17 @@ internal sealed class FakeCollectionPorts : ICardCollectionPorts
         RaiseDeckChanged();
     }
 
+    /// <summary>The sheet the long-press summary gets, whatever the card.</summary>
+    public List<QZ.Client.Models.Cards.CardPropertyModel> Sheet { get; } = [];
+
+    public List<(int Entity, int Level, int Normalized)> SheetsBuilt { get; } = [];
+
+    public QZ.Client.Models.Cards.CardProperties BuildSheet(int gameEntityId, int level, int normalizedLevel)
+    {
+        SheetsBuilt.Add((gameEntityId, level, normalizedLevel));
+        return new QZ.Client.Models.Cards.CardProperties(Sheet, []);
+    }
+
     public void OpenCopyDeck(IReadOnlyList<int> cardIds) => CopyOpened.Add(cardIds);
 
     public void ShowFloatingText(string text) => Floating.Add(text);

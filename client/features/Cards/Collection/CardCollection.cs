@@ -137,7 +137,38 @@ public sealed partial class CardCollection : Component
         InfoButton.Clicked += ShowSelectedInfo;
         UseButton.Node.SetActive(false);
         InfoButton.Node.SetActive(false);
+        Summary = QZ.Client.Features.Cards.Info.CardSummaryInfoPopup.Create(ui, root);
+        _presses.OnCardLongPressEvent += CardLongPressed;
+        _presses.OnCardLongPressDoneEvent += CardLongPressDone;
     }
+
+    /// <summary>The stat summary a long press on an own card shows above it.</summary>
+    public QZ.Client.Features.Cards.Info.CardSummaryInfoPopup Summary { get; private set; } = null!;
+
+    /// <summary>A long press on an own card: its stat summary above it until the press ends.</summary>
+    public void CardLongPressed(CardUI card)
+    {
+        if (card is not DeckCardUI { PlayerCardModel: { } owned } deckCard || _ports.Cards.GetCard(owned.CardId) is not { } definition)
+        {
+            return;
+        }
+
+        QZ.Client.Models.Cards.CardProperties sheet;
+        try
+        {
+            sheet = _ports.BuildSheet(definition.GameEntityId, owned.Level, owned.Level + CardFacts.Offset(_ports.Cards, definition.Rarity));
+        }
+        catch (Exception error) when (error is not OutOfMemoryException)
+        {
+            _ports.Cards.Warn("No summary for card " + owned.CardId + ": " + error.Message);
+            return;
+        }
+
+        Summary.Build(sheet.Properties);
+        Summary.ShowAbove(PositionInRoot(deckCard) + new Vector2(CardSize.X / 2f, 0f), Width);
+    }
+
+    public void CardLongPressDone(CardUI card) => Summary.Hide();
 
     /// <summary>Shows the active deck and the collection, creating the widgets the first time.</summary>
     public void ShowActiveDeckType()

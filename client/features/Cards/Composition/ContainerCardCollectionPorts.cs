@@ -78,6 +78,10 @@ public sealed class ContainerCardCollectionPorts : ICardCollectionPorts, IDispos
         _controller.ModifyActiveDeck(slot, cardId);
     }
 
+    public QZ.Client.Models.Cards.CardProperties BuildSheet(int gameEntityId, int level, int normalizedLevel) =>
+        QZ.Client.Features.Cards.Stats.CardPropertyBuilder.Create(id => _c.Models?.GameEntitiesModel is { } entities && entities.HasEntityComponent(id) ? entities.GetEntityComponents(id) : null, Cards.Numbers)
+            .Build(gameEntityId, level, normalizedLevel, false, GameFlag.None, _c.AppId);
+
     public bool IsShareDeckEnabled => _c.Models?.GlobalConfigurationModel?.GlobalConfiguration?.ClientConfig?.General?.IsShareDeckEnabled ?? false;
 
     public DeckType CurrentDeckType => _controller?.CurrentActiveDeckType ?? DeckType.Battle;
