@@ -1,0 +1,88 @@
+using System.Collections.Concurrent;
+using System.Linq;
+using System.Threading.Tasks;
+using QZ.App.Tests.Startup;
+using QZ.Client.App;
+using QZ.Client.Features.Cards.Collection;
+using QZ.Client.Features.Cards.Copy;
+using QZ.Client.Ui.Controller;
+using QZ.Common;
+using QZ.Common.Shared.API;
+using QZ.Tests.Support.Screens;
+
+namespace QZ.App.Tests.Lobby;
+
+/// <summary>The decks page of the program against the embedded server over real sockets, on one fake clock.</summary>
+[Collection(QuietStartupCollection.Name)]
+public sealed class DecksPageOverSocketsTests : ScreenTest
+{
+    public DecksPageOverSocketsTests()
+        : base(withCamera: false)
+    {
+    }
+
+    private async Task<CardCollection> DecksPage(StartupRun run)
+    {
+        Assert.Equal(StartupOutcome.Completed, await run.UntilStartupEnds());
+        await run.Until(() => All<CardCollection>().Any(c => c.DeckSlots.Count == CardCollection.DeckSize), "the decks page's strip");
+        return All<CardCollection>().Single();
+    }
+
+    private string? Toast() => UIController.Of(Host.World)?.LastToast is { IsDestroyed: false } toast ? toast.TextRegular!.Text : null;
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task A_deck_toggle_sends_its_number_alone_and_the_answer_frees_the_toggles(bool confirmed)
+    {
+        using var run = new StartupRun(host: Host);
+        var sent = new ConcurrentQueue<UpdateActiveDeck>();
+        run.Server.Script.OnRequest<UpdateActiveDeck>(request =>
+        {
+            sent.Enqueue(request);
+            return new UpdateActiveDeckResponse { Success = confirmed };
+        });
+        CardCollection collection = await DecksPage(run);
+        int[] first = [.. collection.DeckSlots.Select(c => c.CardId)];
+        Assert.Equal([1, 2, 3], collection.DeckToggles.Select(t => t.DeckNumber));
+
+        await run.Until(() =>
+        {
+            collection.DeckToggles[1].Button.ForceClick();
+            return collection.AwaitingAnswer;
+        }, "the toggle pressed");
+        int[] second = [.. collection.DeckSlots.Select(c => c.CardId)];
+        Assert.NotEqual(first, second);
+        await run.Until(() => !collection.AwaitingAnswer, "the server's answer");
+
+        UpdateActiveDeck request = Assert.Single(sent);
+        Assert.Equal((DeckType.Battle, 2), (request.DeckType, request.ActiveDeck!.DeckNumber));
+        Assert.Null(request.ActiveDeck.CardIds);
+        Assert.All(collection.DeckToggles, t => Assert.True(t.Button.Interactable));
+        Assert.Equal(confirmed ? 2 : 1, collection.DeckToggles.Single(t => t.IsOn).DeckNumber);
+        Assert.Equal(confirmed ? second : first, collection.DeckSlots.Select(c => c.CardId));
+    }
+
+    [Fact]
+    public async Task A_copy_into_another_deck_makes_it_active_at_the_server_and_says_the_deck_was_copied()
+    {
+        using var run = new StartupRun(host: Host);
+        CardCollection collection = await DecksPage(run);
+        int[] copied = [.. collection.DeckSlots.Select(c => c.CardId)];
+
+        collection.CopyButton.ForceClick();
+        await run.Until(() => All<CopyDeckPopup>().Any(p => p.NumberButtons.Count == 3), "the copy popup");
+        CopyDeckPopup popup = All<CopyDeckPopup>().Single();
+        Assert.Equal("Battle", popup.DeckTypeNameText.Text);
+        popup.NumberButtons[2].ForceClick();
+
+        await run.Until(() => Toast() is not null, "the copy told");
+        Assert.Equal("The deck was copied", Toast());
+        string player = run.Client.Models.PlayerInfoModel!.PlayerId.Value!;
+        await run.Until(() => run.Server.Accounts.EconomyOf(player)!.DeckTypes.Single(t => t.DeckType == DeckType.Battle).ActiveDeckNumber == 3, "the copy at the server");
+        Assert.Equal(copied, run.Server.Accounts.EconomyOf(player)!.DeckTypes.Single(t => t.DeckType == DeckType.Battle).Decks![2]!.CardIds);
+        Assert.Equal(copied, collection.DeckSlots.Select(c => c.CardId));
+        Assert.Equal(3, collection.DeckToggles.Single(t => t.IsOn).DeckNumber);
+        await run.Until(() => !All<CopyDeckPopup>().Any(p => p.Node.ActiveInHierarchy), "the popup closed");
+    }
+}
