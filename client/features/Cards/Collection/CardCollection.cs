@@ -117,12 +117,12 @@ public sealed partial class CardCollection : Component
         BuildSelectors(ui, root);
         FoundAmountText = ui.Text(root, "FoundAmount", Anchor.TopLeft, new Vector2(170f, 60f), new Vector2(0f, HeaderTop), string.Empty, "Body");
         AverageEnergyText = ui.Text(root, "AverageEnergy", Anchor.TopLeft, new Vector2(140f, 60f), new Vector2(180f, HeaderTop), "0.0", "Body");
-        CopyButton = ui.Button(root, "CopyButton", Anchor.TopLeft, new Vector2(210f, 70f), new Vector2(330f, HeaderTop), cards.Localize("strCopyDeck"), "Secondary");
+        CopyButton = ui.Button(root, "CopyButton", Anchor.TopLeft, new Vector2(210f, 70f), new Vector2(330f, HeaderTop), cards.Localize("strCopyDeck"), "DeckHeader");
         CopyButton.Clicked += CopyDeckClicked;
-        ShareButton = ui.Button(root, "ShareButton", Anchor.TopLeft, new Vector2(210f, 70f), new Vector2(550f, HeaderTop), cards.Localize("strShareDeck"), "Secondary");
+        ShareButton = ui.Button(root, "ShareButton", Anchor.TopLeft, new Vector2(210f, 70f), new Vector2(550f, HeaderTop), cards.Localize("strShareDeck"), "DeckHeader");
         ShareButton.Clicked += () => _ports.ShareDeck(_ports.ActiveDeckCardIds());
         ShareButton.Node.SetActive(_ports.IsShareDeckEnabled);
-        SortButton = ui.Button(root, "SortButton", Anchor.TopLeft, new Vector2(230f, 70f), new Vector2(770f, HeaderTop), cards.Localize(CardSorter.TextKey(CurrentSorting)), "Secondary");
+        SortButton = ui.Button(root, "SortButton", Anchor.TopLeft, new Vector2(230f, 70f), new Vector2(770f, HeaderTop), cards.Localize(CardSorter.TextKey(CurrentSorting)), "DeckHeader");
         SortButton.Clicked += () => SortCards(CardSorter.Next(CurrentSorting, cards.IsFreeApp));
         Strip = ui.Frame(root, "Strip", Anchor.TopLeft, new Vector2(Width, StripHeight), new Vector2(0f, StripTop), "Tooltip").Node;
         SearchField = ui.Field(root, "Search", Anchor.TopLeft, new Vector2(Width, 70f), new Vector2(0f, SearchTop), cards.Localize("strSearchCards"));

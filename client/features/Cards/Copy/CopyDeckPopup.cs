@@ -48,7 +48,7 @@ public sealed class CopyDeckPopup : PanelPopup
     /// <summary>The deck number chosen, −1 before a choice.</summary>
     public int SelectedDeckNumber { get; private set; } = -1;
 
-    protected override Vector2 PanelSize => new(900f, 640f);
+    protected override Vector2 PanelSize => new(900f, 460f);
 
     protected override void Build(ScreenBuilder panel)
     {

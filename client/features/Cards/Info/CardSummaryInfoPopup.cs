@@ -18,7 +18,7 @@ public sealed class CardSummaryInfoPopup : Component
 {
     public const string NodeName = "CardSummaryInfoPopup";
     public const int RowCount = 6;
-    public static readonly Vector2 PanelSize = new(420f, 300f);
+    public static readonly Vector2 PanelSize = new(420f, 290f);
 
     private static readonly CardPropertyType[] PlainOrder =
         [CardPropertyType.Hitpoints, CardPropertyType.Damage, CardPropertyType.HouseDamage, CardPropertyType.AreaDamage, CardPropertyType.FreezeDuration, CardPropertyType.Boost];
@@ -36,7 +36,7 @@ public sealed class CardSummaryInfoPopup : Component
     {
         ArgumentNullException.ThrowIfNull(ui);
         ArgumentNullException.ThrowIfNull(parent);
-        UiImage panel = ui.Frame(parent, NodeName, Anchor.TopLeft, PanelSize, Vector2.Zero, "Tooltip");
+        UiImage panel = ui.Frame(parent, NodeName, Anchor.TopLeft, PanelSize, Vector2.Zero, "Popup");
         panel.HitTarget = false;
         CardSummaryInfoPopup popup = panel.Node.Add(new CardSummaryInfoPopup { Panel = panel.RectTransform });
         for (int i = 0; i < RowCount; i++)
