@@ -96,6 +96,8 @@ public sealed partial class CardCollection
         }
 
         BeginAwaitingAnswer();
+        _swapSent = true;
+        Sounds.Play(CardSounds.CardSlideUp);
         _ports.ModifyActiveDeck(slot, card.CardId);
     }
 
@@ -122,6 +124,7 @@ public sealed partial class CardCollection
 
         _ports.Cards.Warn("No answer to the deck change in " + _settings.DeckAnswerTimeout + " s; the strip shows the deck held");
         AwaitingAnswer = false;
+        _swapSent = false;
         ShowDeck();
         ShowSelectors();
     }

@@ -45,6 +45,7 @@ public sealed partial class CardCollection : Component
     private UiBuilder _ui = null!;
     private Sequence? _answerTimer;
     private string _search = string.Empty;
+    private bool _swapSent;
 
     public Node Strip { get; private set; } = null!;
 
@@ -93,6 +94,9 @@ public sealed partial class CardCollection : Component
 
     public float ContentHeight { get; private set; }
 
+    /// <summary>The strip's cues: a card slides up into a slot, lands, and the replaced card returns.</summary>
+    public CardSounds Sounds { get; set; } = CardSounds.None;
+
     /// <summary>Released with the collection (the ports that listen to the controller).</summary>
     public IDisposable? Owned { get; set; }
 
@@ -104,6 +108,7 @@ public sealed partial class CardCollection : Component
         ArgumentNullException.ThrowIfNull(ports);
         UiRect root = ui.Rect(holder, NodeName, Anchor.TopStretch, new Vector2(0f, 900f));
         CardCollection collection = root.Node.Add(new CardCollection { _ports = ports, _settings = settings ?? CardScreenSettings.Default, _ui = ui });
+        collection.Sounds = new CardSounds(holder.World is QZ.Platform.Scenes.World world ? QZ.Client.Ui.Controller.UIController.Of(world)?.Services.Sounds : null);
         collection.Build(ui, root.Node);
         ports.DeckChanged += collection.OnDeckChanged;
         ports.CardsChanged += collection.OnCardsChanged;
@@ -308,6 +313,13 @@ public sealed partial class CardCollection : Component
 
     private void OnDeckChanged()
     {
+        if (_swapSent)
+        {
+            _swapSent = false;
+            Sounds.Play(CardSounds.CardInSlot);
+            Sounds.Play(CardSounds.CardReturn);
+        }
+
         AwaitingAnswer = false;
         _answerTimer?.Kill();
         _answerTimer = null;

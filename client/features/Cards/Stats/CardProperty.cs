@@ -49,6 +49,9 @@ public sealed class CardProperty : Component
 
     public CardPropertyModel? Model { get; private set; }
 
+    /// <summary>The row's pop and counting cues; none by default.</summary>
+    public CardSounds Sounds { get; set; } = CardSounds.None;
+
     public IReadOnlyList<CardPropertyModel>? AdditionalProperties { get; private set; }
 
     public GameFlag GameFlags { get; private set; }
@@ -206,6 +209,7 @@ public sealed class CardProperty : Component
 
         Sequence s = world.Tweens.Sequence();
         _tweenPropertySequence = s;
+        s.AppendCallback(() => Sounds.Play(CardSounds.StatPop));
         Transform.LocalScale = new Vector3(0.8f, 0.8f, 1f);
         s.Append(Transform.ScaleTo(One, (float)_settings.RowScaleTime).SetEase(Ease.OutBounce));
         s.AppendInterval((float)_settings.RowAfterScaleInterval);
@@ -222,6 +226,7 @@ public sealed class CardProperty : Component
                     Value.Text = (from + ((to - from) * v)).ToString("N1", numbers);
                     SqueezRect();
                 }, 1f, (float)current.Seconds);
+                s.AppendCallback(() => Sounds.Play(CardSounds.StatCount));
                 s.Append(sweep);
                 continue;
             }
@@ -230,6 +235,7 @@ public sealed class CardProperty : Component
             s.AppendInterval((float)current.Seconds);
         }
 
+        s.AppendCallback(() => Sounds.Fade(CardSounds.StatCount, 0.05f));
         return s;
     }
 
@@ -269,6 +275,8 @@ public sealed class CardProperty : Component
 
     protected override void OnDestroyed()
     {
+        Sounds.Fade(CardSounds.StatPop, 0.01f);
+        Sounds.Fade(CardSounds.StatCount, 0.01f);
         if (_tweenPropertySequence is { IsActive: true } counting)
         {
             counting.Complete();
@@ -296,6 +304,7 @@ public sealed class CardProperty : Component
         if (step.Squeezes)
         {
             SqueezRect();
+            Sounds.Play(CardSounds.StatCount);
         }
     }
 
