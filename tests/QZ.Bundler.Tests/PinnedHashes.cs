@@ -7,7 +7,7 @@ internal static class PinnedHashes
 {
     public static readonly Dictionary<string, string> Bundles = new()
     {
-        ["DesktopGL"] = "7f504b56986495135e54bb7e9a08e0e6257b4a5e9ffd35abcd89a701d444a323",
+        ["DesktopGL"] = "36f56e8c98f570cc87a1683ca817f88abee5943c1b79eca642c205252f98b2ef",
         ["animations_common"] = "3a141bb24a10ed49a3ffd8142359b966e50bf178b8260f9277dc4eaa2514325f",
         ["atlas_game_menu"] = "02a35c38a69b3b48f6d92d2abdfb5cfb81f65effc5ac8921abf50c4a2da51e6f",
         ["atlas_uihq"] = "9b9a0a0f0089ea9ecb91402b1fc314151dad8b329e19a178900b4be0a348ca80",
@@ -108,7 +108,7 @@ internal static class PinnedHashes
         ["locale"] = "1f32e836d2c84a835294f609be0d4fbc57f42d888b07cd4a53510c181094dcc4",
         ["menus"] = "68bc7a4bc5d213b67bdc1840b28e831a35c3cb2e63fbbbad30ca37c447b59a2a",
         ["music"] = "7d2e6d8e9f03f6c3e955a76383846404bc0fe5f93cfd1f3c020ec905708eacb8",
-        ["sounds_common"] = "1dba5c5ec79f2f43eec7fe379c5dfae1cdfeb631fb9606ce641288fc64bb5b0b",
+        ["sounds_common"] = "1b83877d9d4a06d32aacfd5664011b9afcfe793b0ce0df72ecf585f8517f5088",
         ["sounds_lobby"] = "b3b60cb661132739811dc38b1d641cfcc01d0b809c8f34f1dee4a7e8003bb5e0",
     };
 }
