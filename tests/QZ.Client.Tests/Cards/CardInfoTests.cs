@@ -81,6 +81,42 @@ public class CardInfoTests : ClientScreenTest
         Assert.Equal(listeners == 1 ? "strLevel number=2" : thenDeckCard ? "strLevel number=3" : "strLevel number=1", popup.LevelText.Text);
     }
 
+    [Theory]
+    [InlineData(4, 2)]
+    [InlineData(1, 0)]
+    public void The_growing_rows_of_an_upgradable_card_sweep_two_haze_bars_in_turn(int copies, int bars)
+    {
+        _ports.Fake.Own(FakeCardPorts.Knight, 2, copies);
+        CardInfo popup = Show();
+        popup.InitView(FakeCardPorts.Knight, showUpgrade: true, happyHourCard: false, GameFlag.None);
+        Step();
+
+        var hp = popup.Properties.Single(p => p.Model!.Type == CardPropertyType.Hitpoints);
+        Assert.Equal(bars, hp.HazeBars.Count);
+        Assert.All(popup.Properties.Where(p => p != hp), p => Assert.Empty(p.HazeBars));
+        if (bars == 0)
+        {
+            return;
+        }
+
+        for (int i = 0; i < 10; i++)
+        {
+            Step(0.1);
+        }
+
+        Assert.True(hp.HazeBars[0].Node.ActiveSelf);
+        Assert.True(hp.HazeBars[0].RectTransform.AnchoredPosition.X > 0f);
+        Assert.False(hp.HazeBars[1].Node.ActiveSelf);
+        Step(0.2);
+        Assert.True(hp.HazeBars[1].Node.ActiveSelf);
+
+        popup.Node.Destroy();
+        for (int i = 0; i < 30; i++)
+        {
+            Step(0.1);
+        }
+    }
+
     [Fact]
     public void A_closed_popup_stops_listening()
     {

@@ -10,6 +10,7 @@ using QZ.Client.Features.Cards;
 using QZ.Client.Features.Cards.Collection;
 using QZ.Client.Features.Cards.Copy;
 using QZ.Client.Features.Cards.Info;
+using QZ.Client.Features.Cards.Stats;
 using QZ.Client.Features.Cards.Upgrade;
 using QZ.Client.Features.Cards.Widgets;
 using QZ.Client.Models.Cards;
@@ -49,10 +50,16 @@ public sealed class CardScreenCaptures : ClientScreenTest
 
     private static string Text(string key) => English.Value.GetValueOrDefault(key, key);
 
-    private static Theme FlatWithIcons(Font font)
+    // tests/QZ.Client.Tests/bin/{configuration}/{framework}/ → app/bin/{configuration}/{framework}/AssetBundles/DesktopGL
+    private static string AtlasFolder()
     {
         var output = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
-        string folder = Path.Combine(RepoRoot(), "app", "bin", output.Parent!.Name, output.Name, "AssetBundles", "DesktopGL");
+        return Path.Combine(RepoRoot(), "app", "bin", output.Parent!.Name, output.Name, "AssetBundles", "DesktopGL");
+    }
+
+    private static Theme FlatWithIcons(Font font)
+    {
+        string folder = AtlasFolder();
         SpriteAtlas atlas = new ShippedBundleArtSource(folder).LoadAtlas(ClientTheme.UiAtlasBundle)
             ?? throw new InvalidOperationException("The program's build makes the UI atlas in " + folder);
         return ClientTheme.Flat(font).AddFrames(atlas);
@@ -89,6 +96,18 @@ public sealed class CardScreenCaptures : ClientScreenTest
         ports.Texts = Text;
         ports.Pictures = Picture;
         return ports;
+    }
+
+    [Fact]
+    public void The_ui_atlas_has_an_icon_for_every_card_stat_and_the_card_marks()
+    {
+        Theme drawn = ClientTheme.Create(Font, new ShippedBundleArtSource(AtlasFolder()));
+        string[] missing = [.. Enum.GetValues<CardPropertyType>().Select(CardProperty.IconStyle)
+            .Concat(["CardCommon", "CardRare", "CardEpic", "CardLegendary", "CardBack", "StatRow", "StatRowDark", "UpgradeTrack", "UpgradeFill", "UpgradeReady"])
+            .Concat(["LevelBadge", "NewMark", "BuyUpgradeMark", "CostBadge", "DeckTabLocked", "HazeBar", "SortIcon", "SearchIcon"])
+            .Where(style => drawn.FrameStyle(style).Frame is not { } frame || drawn.Frame(frame) is null)];
+
+        Assert.Empty(missing);
     }
 
     [Fact]

@@ -129,9 +129,16 @@ public sealed partial class CardCollection : Component
         ShareButton.Node.SetActive(_ports.IsShareDeckEnabled);
         SortButton = ui.Button(root, "SortButton", Anchor.TopLeft, new Vector2(230f, 70f), new Vector2(770f, HeaderTop), cards.Localize(CardSorter.TextKey(CurrentSorting)), "DeckHeader");
         SortButton.Clicked += () => SortCards(CardSorter.Next(CurrentSorting, cards.IsFreeApp));
+        ui.Frame(SortButton.Node, "Icon", Anchor.Left, new Vector2(40f, 40f), new Vector2(12f, 0f), "SortIcon").HitTarget = false;
+        if (SortButton.Node.FindBelow<UiText>() is { } sortLabel)
+        {
+            sortLabel.RectTransform.OffsetMin = new Vector2(44f, 0f);
+        }
+
         Strip = ui.Frame(root, "Strip", Anchor.TopLeft, new Vector2(Width, StripHeight), new Vector2(0f, StripTop), "Tooltip").Node;
         SearchField = ui.Field(root, "Search", Anchor.TopLeft, new Vector2(Width, 70f), new Vector2(0f, SearchTop), cards.Localize("strSearchCards"));
         SearchField.ValueChanged += OnSearchType;
+        ui.Frame(SearchField.Node, "Icon", Anchor.Right, new Vector2(48f, 48f), new Vector2(-14f, 0f), "SearchIcon").HitTarget = false;
         Grid = ui.Rect(root, "Grid", Anchor.TopLeft, new Vector2(Width, 10f), new Vector2(0f, GridTop)).Node;
         ToBeFoundSection = ui.Rect(root, "ToBeFound", Anchor.TopLeft, new Vector2(Width, 10f), new Vector2(0f, GridTop)).Node;
         ui.Text(ToBeFoundSection, "Heading", Anchor.TopLeft, new Vector2(Width, 60f), Vector2.Zero, cards.Localize("strCardsToBeFound"), "Title");

@@ -188,10 +188,11 @@ public sealed partial class CardInfo : PanelPopup
             cards.Warn(warning);
         }
 
-        ShowRows(sheet.Properties);
+        bool upgradable = FollowsPlayer && cards.IsFreeApp && card is not null && (card.HasUpgrade(cards.Rules) || CardFacts.ShowsBuyUpgrade(cards, card));
+        ShowRows(sheet.Properties, upgradable);
     }
 
-    private void ShowRows(IReadOnlyList<CardPropertyModel> models)
+    private void ShowRows(IReadOnlyList<CardPropertyModel> models, bool upgradable)
     {
         var remaining = new List<CardPropertyModel>(models);
         var ordered = new List<CardPropertyModel>(models.Count);
@@ -224,6 +225,7 @@ public sealed partial class CardInfo : PanelPopup
 
             row.Node.SetAsLastSibling();
             row.InitView(null, _ports.Cards.Localize(CardPropertyLabels.Key(model.Type)), model.Value, i, model, model.UpgradeValue, model.SpawnProperies, model.Duplications ?? 0, GameFlag.None, false, model.OriginalValue);
+            row.SetUpgradeBg(upgradable && !string.IsNullOrEmpty(model.UpgradeValue), i);
             _properties.Add(row);
         }
 

@@ -26,6 +26,7 @@ public sealed class CardSummaryInfoPopup : Component
     private static readonly CardPropertyType[] SpawnedOrder = [CardPropertyType.Hitpoints, CardPropertyType.Damage, CardPropertyType.AreaDamage];
 
     private readonly List<(UiImage Icon, UiText Value)> _rows = [];
+    private Theme? _theme;
 
     public UiRect Panel { get; private set; } = null!;
 
@@ -38,7 +39,7 @@ public sealed class CardSummaryInfoPopup : Component
         ArgumentNullException.ThrowIfNull(parent);
         UiImage panel = ui.Frame(parent, NodeName, Anchor.TopLeft, PanelSize, Vector2.Zero, "Popup");
         panel.HitTarget = false;
-        CardSummaryInfoPopup popup = panel.Node.Add(new CardSummaryInfoPopup { Panel = panel.RectTransform });
+        CardSummaryInfoPopup popup = panel.Node.Add(new CardSummaryInfoPopup { Panel = panel.RectTransform, _theme = ui.Theme });
         for (int i = 0; i < RowCount; i++)
         {
             float x = 20f + ((i % 2) * 200f);
@@ -112,6 +113,10 @@ public sealed class CardSummaryInfoPopup : Component
             if (shown)
             {
                 _rows[i].Value.Text = Shown[i].Value;
+                if (_theme is { } theme && theme.FrameStyles.TryGetValue(CardProperty.IconStyle(Shown[i].Type), out FrameStyle? icon))
+                {
+                    theme.Apply(_rows[i].Icon, icon);
+                }
             }
         }
     }
