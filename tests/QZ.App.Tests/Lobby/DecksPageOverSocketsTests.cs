@@ -5,6 +5,7 @@ using QZ.App.Tests.Startup;
 using QZ.Client.App;
 using QZ.Client.Features.Cards.Collection;
 using QZ.Client.Features.Cards.Copy;
+using QZ.Client.Lobby.Share;
 using QZ.Client.Ui.Controller;
 using QZ.Common;
 using QZ.Common.Shared.API;
@@ -84,5 +85,27 @@ public sealed class DecksPageOverSocketsTests : ScreenTest
         Assert.Equal(copied, collection.DeckSlots.Select(c => c.CardId));
         Assert.Equal(3, collection.DeckToggles.Single(t => t.IsOn).DeckNumber);
         await run.Until(() => !All<CopyDeckPopup>().Any(p => p.Node.ActiveInHierarchy), "the popup closed");
+    }
+
+    [Fact]
+    public async Task The_share_button_hands_the_decks_link_to_the_one_sharing_operation_and_logs_it_masked()
+    {
+        using var run = new StartupRun(host: Host);
+        CardCollection collection = await DecksPage(run);
+        string nickname = run.Client.Models.PlayerInfoModel!.Nickname.Value!;
+        Assert.False(string.IsNullOrEmpty(nickname));
+        string ids = string.Join(",", collection.DeckSlots.Select(c => c.CardId));
+
+        // The invite controller's ShareURL is the program's one sharing operation; on the desktop it opens the share popup.
+        Assert.IsType<QZ.Client.Features.AppShell.Links.InviteController>(Microsoft.Extensions.DependencyInjection.ServiceProviderServiceExtensions.GetRequiredService<IDeckLinkSharing>(run.Client.Services));
+        collection.ShareButton.ForceClick();
+        await run.Until(() => All<ShareLinkTypeDesktopPopup>().Any(p => p.Node.ActiveInHierarchy), "the desktop share popup");
+
+        ShareLinkTypeDesktopPopup popup = All<ShareLinkTypeDesktopPopup>().Single(p => p.Node.ActiveInHierarchy);
+        Assert.Equal("My deck", popup.Subject);
+        Assert.EndsWith("/Deck?nickname=" + System.Uri.EscapeDataString(nickname) + "&cardsmeta=" + ids, popup.Link);
+        string line = Assert.Single(run.Console.Lines, l => l.Contains(DeckShareLink.LogPrefix, System.StringComparison.Ordinal));
+        Assert.Contains("nickname=***&cardsmeta=" + ids, line);
+        Assert.DoesNotContain(System.Uri.EscapeDataString(nickname), line);
     }
 }
