@@ -412,5 +412,9 @@ public static class ScreenTexts
         ("strEsports", "E-sports"),
         ("strUnlocksAtStageNum", "Unlocks at arena %number%"),
         ("strMyDeck", "My deck"),
+        ("strByEnergy", "By energy"),
+        ("strByRarity", "By rarity"),
+        ("strByHood", "By arena"),
+        ("strByLevel", "By level"),
     ];
 }

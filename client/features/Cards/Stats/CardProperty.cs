@@ -79,7 +79,8 @@ public sealed class CardProperty : Component
         row.Label.FitToBox = true;
         row.Value = ui.Text(root.Node, "Value", Anchor.TopLeft, new Vector2(300f, 46f), new Vector2(250f, -68f), string.Empty, "StatValue");
         row.Value.FitToBox = true;
-        row.Arrow = ui.Text(root.Node, "Arrow", Anchor.TopLeft, new Vector2(40f, 46f), new Vector2(420f, -68f), ">", "StatValue");
+        row.Arrow = ui.Text(root.Node, "Arrow", Anchor.TopLeft, new Vector2(40f, 46f), new Vector2(420f, -68f), string.Empty, "StatValue");
+        ui.Frame(row.Arrow.Node, "Icon", Anchor.Stretch, Vector2.Zero, style: "HappyHourArrow").HitTarget = false;
         row.UpgradeValue = ui.Text(root.Node, "UpgradeValue", Anchor.TopLeft, new Vector2(200f, 46f), new Vector2(540f, -68f), string.Empty, "StatGain");
         row.UpgradeValue.FitToBox = true;
         row.Duplications = ui.Text(root.Node, "Duplications", Anchor.Right, new Vector2(90f, 46f), new Vector2(-160f, 0f), string.Empty, "StatValue");
