@@ -39,6 +39,7 @@ public static partial class ClientTheme
         theme.ButtonStyles["DeckTabActive"] = ButtonLook.Tinted(new FrameStyle(null, ColorRgba.FromHex(0x4A6FB5)), "DeckTab");
         theme.ButtonStyles["DeckTabLockedButton"] = ButtonLook.Tinted(new FrameStyle(null, ColorRgba.FromHex(0x3B4252)), "DeckTab");
         theme.ButtonStyles["DeckToggle"] = ButtonLook.Tinted(new FrameStyle(null, ColorRgba.FromHex(0x3D5A99)), "DeckTab");
+        theme.ButtonStyles["EmptyCardSlot"] = ButtonLook.Tinted(new FrameStyle(null, ColorRgba.FromHex(0x16203A)), "DeckTab");
         theme.TextStyles["DeckHeader"] = new TextStyle(30f, ColorRgba.White);
         theme.ButtonStyles["DeckHeader"] = ButtonLook.Tinted(new FrameStyle(null, ColorRgba.FromHex(0x546E7A)), "DeckHeader");
         theme.ButtonStyles["DeckToggleOn"] = ButtonLook.Tinted(new FrameStyle(null, ColorRgba.FromHex(0xE0A526)), "DeckTab");

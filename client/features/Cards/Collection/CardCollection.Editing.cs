@@ -5,6 +5,8 @@ using QZ.Client.Features.Cards.Widgets;
 using QZ.Common;
 using QZ.Platform.Scenes;
 using QZ.Platform.Ui;
+using QZ.Platform.Ui.Build;
+using QZ.Platform.Ui.Widgets;
 
 namespace QZ.Client.Features.Cards.Collection;
 
@@ -74,6 +76,44 @@ public sealed partial class CardCollection
         {
             _deckSlots[i].StartShake(i);
         }
+
+        SetEmptySlotsUsable();
+    }
+
+    /// <summary>The strip's eight slot places; one without a card takes the waiting card.</summary>
+    public IReadOnlyList<Button> EmptySlots => _emptySlots;
+
+    /// <summary>A tap on an empty slot during a use: the waiting card fills it.</summary>
+    public void EmptySlotTapped(int slot)
+    {
+        if (CardToBeUsed is not { } card || slot < 0 || slot >= _emptySlots.Count || !_emptySlots[slot].Interactable)
+        {
+            return;
+        }
+
+        PlaceInSlot(slot, card);
+    }
+
+    private void BuildEmptySlots(UiBuilder ui)
+    {
+        for (int i = 0; i < DeckSize; i++)
+        {
+            int slot = i;
+            Button empty = ui.Button(Strip, "EmptySlot" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), Anchor.TopLeft, CardSize, Cell(i), null, "EmptyCardSlot");
+            empty.Clicked += () => EmptySlotTapped(slot);
+            _emptySlots.Add(empty);
+        }
+
+        SetEmptySlotsUsable();
+    }
+
+    // A deck fills from the left: only the slot right after the last card takes one, and only during a use.
+    private void SetEmptySlotsUsable()
+    {
+        for (int i = 0; i < _emptySlots.Count; i++)
+        {
+            _emptySlots[i].Interactable = CardToBeUsed is not null && i == _deckSlots.Count;
+        }
     }
 
     public void EndCardUseSequence()
@@ -83,6 +123,8 @@ public sealed partial class CardCollection
         {
             slot.StopShake();
         }
+
+        SetEmptySlotsUsable();
     }
 
     /// <summary>Puts the waiting card into the slot and sends the deck; the strip follows the server's answer.</summary>
@@ -90,7 +132,7 @@ public sealed partial class CardCollection
     {
         ArgumentNullException.ThrowIfNull(card);
         EndCardUseSequence();
-        if (slot < 0 || slot >= _deckSlots.Count || AwaitingAnswer)
+        if (slot < 0 || slot > _deckSlots.Count || slot >= DeckSize || AwaitingAnswer)
         {
             return;
         }

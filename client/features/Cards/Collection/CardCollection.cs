@@ -39,6 +39,7 @@ public sealed partial class CardCollection : Component
     private readonly Dictionary<int, CardUI> _lockedCards = [];
     private readonly List<DeckCardUI> _notInDeckCards = [];
     private readonly List<DeckCardUI> _deckSlots = [];
+    private readonly List<Button> _emptySlots = [];
     private readonly CardPressEvents _presses = new();
     private ICardCollectionPorts _ports = null!;
     private CardScreenSettings _settings = CardScreenSettings.Default;
@@ -136,6 +137,7 @@ public sealed partial class CardCollection : Component
         }
 
         Strip = ui.Frame(root, "Strip", Anchor.TopLeft, new Vector2(Width, StripHeight), new Vector2(0f, StripTop), "Tooltip").Node;
+        BuildEmptySlots(ui);
         SearchField = ui.Field(root, "Search", Anchor.TopLeft, new Vector2(Width, 70f), new Vector2(0f, SearchTop), cards.Localize("strSearchCards"));
         SearchField.ValueChanged += OnSearchType;
         ui.Frame(SearchField.Node, "Icon", Anchor.Right, new Vector2(48f, 48f), new Vector2(-14f, 0f), "SearchIcon").HitTarget = false;
@@ -296,6 +298,7 @@ public sealed partial class CardCollection : Component
         }
 
         AverageEnergyText.Text = AverageEnergy(costs, _ports.Cards.Numbers);
+        SetEmptySlotsUsable();
         SortInPlace();
     }
 

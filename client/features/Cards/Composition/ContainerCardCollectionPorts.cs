@@ -32,6 +32,9 @@ public sealed class ContainerCardCollectionPorts : ICardCollectionPorts, IDispos
         {
             _controller.OnActiveDeckChanged += RaiseDeck;
             _controller.OnActiveDeckTypeChanged += RaiseDeckAfter;
+
+            // A deck not yet full is not sent: its change is done at once and the strip shows it.
+            _controller.OnActiveDeckFilled += RaiseDeck;
         }
 
         _playerUpdates = _c.Events?.Async.Subscribe<QZ.Client.Core.Events.PlayerInfoUpdatedEvent>((_, _) =>
@@ -207,6 +210,7 @@ public sealed class ContainerCardCollectionPorts : ICardCollectionPorts, IDispos
         {
             _controller.OnActiveDeckChanged -= RaiseDeck;
             _controller.OnActiveDeckTypeChanged -= RaiseDeckAfter;
+            _controller.OnActiveDeckFilled -= RaiseDeck;
         }
 
         _playerUpdates?.Dispose();
