@@ -34,12 +34,13 @@ public static partial class ClientTheme
         theme.FrameStyles["DeckTabSelected"] = new FrameStyle(null, ColorRgba.FromHex(0xF2C94C));
         theme.FrameStyles["DeckTabLocked"] = new FrameStyle("IconDeckLocked", ColorRgba.FromHex(0xB0BEC5));
         theme.FrameStyles["DeckNumberSelected"] = new FrameStyle(null, ColorRgba.FromHex(0xF2C94C));
-        theme.TextStyles["DeckTab"] = new TextStyle(38f, ColorRgba.White);
+        theme.TextStyles["DeckTab"] = new TextStyle(34f, ColorRgba.White);
         theme.ButtonStyles["DeckTab"] = ButtonLook.Tinted(new FrameStyle(null, ColorRgba.FromHex(0x2A3A5E)), "DeckTab");
         theme.ButtonStyles["DeckTabActive"] = ButtonLook.Tinted(new FrameStyle(null, ColorRgba.FromHex(0x4A6FB5)), "DeckTab");
         theme.ButtonStyles["DeckTabLockedButton"] = ButtonLook.Tinted(new FrameStyle(null, ColorRgba.FromHex(0x3B4252)), "DeckTab");
         theme.ButtonStyles["DeckToggle"] = ButtonLook.Tinted(new FrameStyle(null, ColorRgba.FromHex(0x3D5A99)), "DeckTab");
-        theme.ButtonStyles["EmptyCardSlot"] = ButtonLook.Tinted(new FrameStyle(null, ColorRgba.FromHex(0x16203A)), "DeckTab");
+        theme.ButtonStyles["EmptyCardSlot"] = ButtonLook.Tinted(new FrameStyle(null, ColorRgba.FromHex(0x22304F)), "DeckTab");
+        theme.FrameStyles["EmptySlotReady"] = new FrameStyle(null, ColorRgba.FromHex(0xF2C94C).WithAlpha(90));
         theme.TextStyles["DeckHeader"] = new TextStyle(30f, ColorRgba.White);
         theme.ButtonStyles["DeckHeader"] = ButtonLook.Tinted(new FrameStyle(null, ColorRgba.FromHex(0x546E7A)), "DeckHeader");
         theme.ButtonStyles["DeckToggleOn"] = ButtonLook.Tinted(new FrameStyle(null, ColorRgba.FromHex(0xE0A526)), "DeckTab");

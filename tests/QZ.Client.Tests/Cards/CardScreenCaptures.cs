@@ -130,9 +130,9 @@ public sealed class CardScreenCaptures : ClientScreenTest
         AssertScreen("card-widgets");
     }
 
-    private (CardCollection Collection, FakeCollectionPorts Ports) DecksPage()
+    private (CardCollection Collection, FakeCollectionPorts Ports) DecksPage(bool raids = true)
     {
-        var ports = new FakeCollectionPorts();
+        var ports = new FakeCollectionPorts { IsRaidActive = raids };
         English_(ports.Fake);
         foreach (int id in new[] { 1, 2, 3, 4, 5 })
         {
@@ -151,6 +151,19 @@ public sealed class CardScreenCaptures : ClientScreenTest
         DecksPage();
 
         AssertScreen("decks-page");
+    }
+
+    [Fact]
+    public void The_decks_page_with_raids_locked_during_a_use()
+    {
+        (CardCollection collection, FakeCollectionPorts ports) = DecksPage(raids: false);
+        ports.Deck = [1, 2, 3, 4, 5];
+        ports.RaiseDeckChanged();
+        collection.CardTapped(collection.AllCards[10]);
+        collection.UseButton.Click();
+        Step();
+
+        AssertScreen("decks-page-raids-locked");
     }
 
     [Fact]

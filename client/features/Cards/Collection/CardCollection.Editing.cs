@@ -101,6 +101,8 @@ public sealed partial class CardCollection
             int slot = i;
             Button empty = ui.Button(Strip, "EmptySlot" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), Anchor.TopLeft, CardSize, Cell(i), null, "EmptyCardSlot");
             empty.Clicked += () => EmptySlotTapped(slot);
+            UiImage ready = ui.Frame(empty.Node, "Ready", Anchor.Stretch, new Vector2(-16f, -16f), Vector2.Zero, "EmptySlotReady");
+            ready.HitTarget = false;
             _emptySlots.Add(empty);
         }
 
@@ -112,7 +114,9 @@ public sealed partial class CardCollection
     {
         for (int i = 0; i < _emptySlots.Count; i++)
         {
-            _emptySlots[i].Interactable = CardToBeUsed is not null && i == _deckSlots.Count;
+            bool usable = CardToBeUsed is not null && i == _deckSlots.Count;
+            _emptySlots[i].Interactable = usable;
+            _emptySlots[i].Node.Find("Ready")?.SetActive(usable);
         }
     }
 

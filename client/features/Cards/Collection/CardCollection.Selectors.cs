@@ -105,7 +105,7 @@ public sealed partial class CardCollection
             Button button = ui.Button(root, "Tab" + type, Anchor.TopLeft, new Vector2(width, TabsHeight), new Vector2(i * (width + 20f), 0f), _ports.Cards.Localize(DeckTypeNameKey(type)), "DeckTab");
             UiImage selected = ui.Frame(button.Node, "Selected", Anchor.BottomStretch, new Vector2(-20f, 10f), new Vector2(0f, 6f), "DeckTabSelected");
             selected.HitTarget = false;
-            UiImage locked = ui.Frame(button.Node, "Locked", Anchor.Right, new Vector2(56f, 56f), new Vector2(-16f, 0f), "DeckTabLocked");
+            UiImage locked = ui.Frame(button.Node, "Locked", Anchor.Right, new Vector2(44f, 44f), new Vector2(-8f, 0f), "DeckTabLocked");
             locked.HitTarget = false;
             DeckTypeTab tab = button.Node.Add(new DeckTypeTab { Type = type, Button = button, SelectedLook = selected.Node, LockedLook = locked.Node });
             button.Clicked += () => SelectActiveDeckType(tab.Type);
