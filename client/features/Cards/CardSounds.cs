@@ -29,14 +29,17 @@ public sealed class CardSounds
         _sounds = sounds;
     }
 
-    public static CardSounds None { get; } = new(null);
-
     /// <summary>Every cue the card screens ask for.</summary>
     public static IReadOnlyList<string> CueNames { get; } = [StatPop, StatCount, UpgradeOpen, UpgradeBar, UpgradeLevel, CardSlideUp, CardInSlot, CardReturn];
 
     /// <summary>A cue of this screen's own (one per name), or none.</summary>
     public AudioPlayer? Cue(string name)
     {
+        if (_sounds is null)
+        {
+            return null;
+        }
+
         if (!_cues.TryGetValue(name, out AudioPlayer? cue))
         {
             cue = _sounds?.Cue(name);

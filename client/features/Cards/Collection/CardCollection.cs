@@ -96,7 +96,7 @@ public sealed partial class CardCollection : Component
     public float ContentHeight { get; private set; }
 
     /// <summary>The strip's cues: a card slides up into a slot, lands, and the replaced card returns.</summary>
-    public CardSounds Sounds { get; set; } = CardSounds.None;
+    public CardSounds Sounds { get; set; } = new(null);
 
     /// <summary>Released with the collection (the ports that listen to the controller).</summary>
     public IDisposable? Owned { get; set; }

@@ -53,7 +53,7 @@ public sealed class CardProperty : Component
     public CardPropertyModel? Model { get; private set; }
 
     /// <summary>The row's pop and counting cues; none by default.</summary>
-    public CardSounds Sounds { get; set; } = CardSounds.None;
+    public CardSounds Sounds { get; set; } = new(null);
 
     public IReadOnlyList<CardPropertyModel>? AdditionalProperties { get; private set; }
 

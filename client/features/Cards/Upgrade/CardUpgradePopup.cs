@@ -70,7 +70,7 @@ public sealed class CardUpgradePopup : PanelPopup, ICardUpgradePopup
     /// <summary>The effect sounds the popup and its rows take their cues from; the shell's when not given.</summary>
     public QZ.Client.Ui.Buttons.IUiSounds? Sounds { get; set; }
 
-    private CardSounds _sounds = CardSounds.None;
+    private CardSounds _sounds = new(null);
 
     public bool InitializingDone { get; private set; }
 
