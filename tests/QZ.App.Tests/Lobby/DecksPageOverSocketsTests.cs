@@ -32,16 +32,17 @@ public sealed class DecksPageOverSocketsTests : ScreenTest
     private string? Toast() => UIController.Of(Host.World)?.LastToast is { IsDestroyed: false } toast ? toast.TextRegular!.Text : null;
 
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public async Task A_deck_toggle_sends_its_number_alone_and_the_answer_frees_the_toggles(bool confirmed)
+    [InlineData("confirmed")]
+    [InlineData("refused")]
+    [InlineData("unanswered")]
+    public async Task A_deck_toggle_sends_its_number_alone_and_the_answer_or_its_absence_frees_the_toggles(string answer)
     {
         using var run = new StartupRun(host: Host);
         var sent = new ConcurrentQueue<UpdateActiveDeck>();
         run.Server.Script.OnRequest<UpdateActiveDeck>(request =>
         {
             sent.Enqueue(request);
-            return new UpdateActiveDeckResponse { Success = confirmed };
+            return answer == "unanswered" ? null : new UpdateActiveDeckResponse { Success = answer == "confirmed" };
         });
         CardCollection collection = await DecksPage(run);
         int[] first = [.. collection.DeckSlots.Select(c => c.CardId)];
@@ -54,14 +55,18 @@ public sealed class DecksPageOverSocketsTests : ScreenTest
         }, "the toggle pressed");
         int[] second = [.. collection.DeckSlots.Select(c => c.CardId)];
         Assert.NotEqual(first, second);
-        await run.Until(() => !collection.AwaitingAnswer, "the server's answer");
+
+        // Without an answer the collection's own wait runs out on the world's clock.
+        await run.Until(() => !collection.AwaitingAnswer, "the server's answer or the end of the wait");
 
         UpdateActiveDeck request = Assert.Single(sent);
         Assert.Equal((DeckType.Battle, 2), (request.DeckType, request.ActiveDeck!.DeckNumber));
         Assert.Null(request.ActiveDeck.CardIds);
         Assert.All(collection.DeckToggles, t => Assert.True(t.Button.Interactable));
-        Assert.Equal(confirmed ? 2 : 1, collection.DeckToggles.Single(t => t.IsOn).DeckNumber);
-        Assert.Equal(confirmed ? second : first, collection.DeckSlots.Select(c => c.CardId));
+        bool restored = answer == "refused";
+        Assert.Equal(restored ? 1 : 2, collection.DeckToggles.Single(t => t.IsOn).DeckNumber);
+        Assert.Equal(restored ? first : second, collection.DeckSlots.Select(c => c.CardId));
+        Assert.Equal(answer == "unanswered", run.Console.Lines.Any(l => l.Contains("No answer to the deck change", System.StringComparison.Ordinal)));
     }
 
     [Fact]
