@@ -70,6 +70,30 @@ public sealed class DecksPageOverSocketsTests : ScreenTest
     }
 
     [Fact]
+    public async Task A_swap_sends_the_whole_deck_once_and_the_servers_answer_redraws_the_strip()
+    {
+        using var run = new StartupRun(host: Host);
+        CardCollection collection = await DecksPage(run);
+        string player = run.Client.Models.PlayerInfoModel!.PlayerId.Value!;
+        Assert.NotEmpty(collection.NotInDeckCards);
+        DeckCardUI incoming = collection.NotInDeckCards[0];
+        int outgoing = collection.DeckSlots[2].CardId;
+
+        collection.CardTapped(incoming);
+        collection.UseButton.ForceClick();
+        Assert.Same(incoming, collection.CardToBeUsed);
+        collection.CardTapped(collection.DeckSlots[2]);
+        Assert.True(collection.AwaitingAnswer);
+
+        await run.Until(() => !collection.AwaitingAnswer, "the server's answer");
+        Assert.Equal(1, run.Server.Counters.Received.Count(m => m.Type == typeof(UpdateActiveDeck)));
+        Assert.Equal(incoming.CardId, collection.DeckSlots[2].CardId);
+        Assert.Contains(collection.NotInDeckCards, c => c.CardId == outgoing);
+        PlayerDeckType battle = run.Server.Accounts.EconomyOf(player)!.DeckTypes.Single(t => t.DeckType == DeckType.Battle);
+        Assert.Equal(collection.DeckSlots.Select(c => c.CardId), battle.Decks![battle.ActiveDeckNumber - 1]!.CardIds);
+    }
+
+    [Fact]
     public async Task A_copy_into_another_deck_makes_it_active_at_the_server_and_says_the_deck_was_copied()
     {
         using var run = new StartupRun(host: Host);
