@@ -210,6 +210,9 @@ public class GeneratorTests
             ("sounds_common", "ArenaIntro1", AssetTypes.Clip),
             ("sounds_common", "CardReady", AssetTypes.Clip),
             ("sounds_common", "CardDealt2", AssetTypes.Clip),
+            ("sounds_common", "CardStatCount", AssetTypes.Clip),
+            ("sounds_common", "CardUpgradeLevel", AssetTypes.Clip),
+            ("sounds_common", "CardInSlot", AssetTypes.Clip),
             ("music", "MusicBattle", AssetTypes.Clip),
         };
         foreach ((string bundle, string asset, string type) in expected)

@@ -413,5 +413,14 @@ public static class ScreenTexts
         ("gangInviteAlreadyInGang", "You are in a gang already"),
         ("gangGangInfo", "Gang info"),
         ("gangGetGangProfileError", "The gang could not be found"),
+        ("strAttack", "Raid attack"),
+        ("strDefense", "Raid defence"),
+        ("strEsports", "E-sports"),
+        ("strUnlocksAtStageNum", "Unlocks at arena %number%"),
+        ("strMyDeck", "My deck"),
+        ("strByEnergy", "By energy"),
+        ("strByRarity", "By rarity"),
+        ("strByHood", "By arena"),
+        ("strByLevel", "By level"),
     ];
 }

@@ -77,6 +77,17 @@ internal static class Sounds
         effects.AddClip("Pick8TimeEnd", Synth.Effect(5, -7, 420, Synth.Wave.Square, 8000));
         effects.AddClip("Pick8PickDone", Synth.Tune(Draw.Hash("Pick8PickDone"), 4, 120, Synth.Wave.Triangle, 9000, bass: false));
 
+        // The card screens: a stat row's pop and counting tick, the upgrade popup's opening, bar and level change,
+        // and the deck strip's slide up into a slot, the landing and the replaced card's return.
+        effects.AddClip("CardStatPop", Synth.Effect(7, 14, 90, Synth.Wave.Sine));
+        effects.AddClip("CardStatCount", Synth.Effect(19, 19, 30, Synth.Wave.Square, 5000));
+        effects.AddClip("CardUpgradeOpen", Synth.Effect(0, 12, 320, Synth.Wave.Triangle));
+        effects.AddClip("CardUpgradeBar", Synth.Effect(5, 17, 400, Synth.Wave.Sine, 9000));
+        effects.AddClip("CardUpgradeLevel", Synth.Tune(Draw.Hash("CardUpgradeLevel"), 3, 130, Synth.Wave.Triangle, 10000, bass: false));
+        effects.AddClip("CardSlideUp", Synth.Effect(2, 14, 140, Synth.Wave.Sine));
+        effects.AddClip("CardInSlot", Synth.Effect(-5, -9, 90, Synth.Wave.Triangle));
+        effects.AddClip("CardReturn", Synth.Effect(9, 2, 160, Synth.Wave.Sine));
+
         yield return effects;
 
         var music = new BundleFolder("music");

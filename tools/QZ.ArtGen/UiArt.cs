@@ -89,6 +89,7 @@ internal static class UiArt
         ResultsArt.AddTo(a, scale);
         PromotionArt.AddTo(a, scale);
         LobbyPageArt.AddTo(a, scale);
+        CardScreenArt.AddTo(a, scale);
         return a;
     }
 

@@ -40,6 +40,7 @@ public static class AppShellComposition
         services.AddSingleton<IWatchInvitations>(sp => sp.GetRequiredService<InviteController>());
         services.AddSingleton<QZ.Client.Ui.Text.IShareGameLink>(sp => sp.GetRequiredService<InviteController>());
         services.AddSingleton<IInvitePopupPorts>(sp => sp.GetRequiredService<InviteController>());
+        services.AddSingleton<QZ.Client.Features.Cards.Collection.IDeckLinkSharing>(sp => sp.GetRequiredService<InviteController>());
         return services;
     }
 

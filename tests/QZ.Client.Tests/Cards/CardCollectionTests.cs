@@ -96,6 +96,31 @@ public class CardCollectionTests : ClientScreenTest
     }
 
     [Fact]
+    public void A_deck_not_yet_full_takes_a_card_only_in_the_slot_after_its_last_card()
+    {
+        _ports.Deck = [1, 2, 3];
+        CardCollection collection = Collection();
+        Assert.All(collection.EmptySlots, s => Assert.False(s.Interactable));
+
+        collection.CardTapped(collection.AllCards[10]);
+        collection.UseButton.Click();
+
+        Assert.Equal([3], Enumerable.Range(0, CardCollection.DeckSize).Where(i => collection.EmptySlots[i].Interactable));
+        collection.EmptySlots[4].Click();
+        Assert.Empty(_ports.Modified);
+        collection.EmptySlots[3].Click();
+        Assert.Equal([(3, 10)], _ports.Modified);
+        Assert.Null(collection.CardToBeUsed);
+
+        // The controller tells of a deck not yet full at once, and sends nothing: the strip shows it and takes changes again.
+        _ports.Deck = [1, 2, 3, 10];
+        _ports.RaiseDeckChanged();
+        Assert.False(collection.AwaitingAnswer);
+        Assert.Equal([1, 2, 3, 10], collection.DeckSlots.Select(c => c.CardId));
+        Assert.All(collection.EmptySlots, s => Assert.False(s.Interactable));
+    }
+
+    [Fact]
     public void A_refused_deck_change_leaves_the_use_button_hidden_and_sends_nothing()
     {
         _ports.ChangeAllowed = false;

@@ -56,6 +56,80 @@ public class CardInfoTests : ClientScreenTest
         Assert.Equal(follows ? "strLevel number=2" : "strLevel number=1", popup.LevelText.Text);
     }
 
+    [Theory]
+    [InlineData(true, false, 1)]
+    [InlineData(false, false, 0)]
+    [InlineData(true, true, 0)]
+    public void The_popup_listens_to_player_updates_only_while_it_shows_the_players_own_card(bool owned, bool thenDeckCard, int listeners)
+    {
+        if (owned)
+        {
+            _ports.Fake.Own(FakeCardPorts.Knight, 1, 1);
+        }
+
+        CardInfo popup = Show();
+        popup.InitView(FakeCardPorts.Knight, true, false, GameFlag.None);
+        popup.InitView(FakeCardPorts.Knight, true, false, GameFlag.None);
+        if (thenDeckCard)
+        {
+            popup.InitView(new PlayerDeckCard { CardId = FakeCardPorts.Knight, Level = 3 });
+        }
+
+        Assert.Equal(listeners, _ports.Listeners.Count);
+        _ports.Fake.Own(FakeCardPorts.Knight, 2, 1);
+        _ports.RaisePlayerUpdated();
+        Assert.Equal(listeners == 1 ? "strLevel number=2" : thenDeckCard ? "strLevel number=3" : "strLevel number=1", popup.LevelText.Text);
+    }
+
+    [Theory]
+    [InlineData(4, 2)]
+    [InlineData(1, 0)]
+    public void The_growing_rows_of_an_upgradable_card_sweep_two_haze_bars_in_turn(int copies, int bars)
+    {
+        _ports.Fake.Own(FakeCardPorts.Knight, 2, copies);
+        CardInfo popup = Show();
+        popup.InitView(FakeCardPorts.Knight, showUpgrade: true, happyHourCard: false, GameFlag.None);
+        Step();
+
+        var hp = popup.Properties.Single(p => p.Model!.Type == CardPropertyType.Hitpoints);
+        Assert.Equal(bars, hp.HazeBars.Count);
+        Assert.All(popup.Properties.Where(p => p != hp), p => Assert.Empty(p.HazeBars));
+        if (bars == 0)
+        {
+            return;
+        }
+
+        for (int i = 0; i < 10; i++)
+        {
+            Step(0.1);
+        }
+
+        Assert.True(hp.HazeBars[0].Node.ActiveSelf);
+        Assert.True(hp.HazeBars[0].RectTransform.AnchoredPosition.X > 0f);
+        Assert.False(hp.HazeBars[1].Node.ActiveSelf);
+        Step(0.2);
+        Assert.True(hp.HazeBars[1].Node.ActiveSelf);
+
+        popup.Node.Destroy();
+        for (int i = 0; i < 30; i++)
+        {
+            Step(0.1);
+        }
+    }
+
+    [Fact]
+    public void A_closed_popup_stops_listening()
+    {
+        _ports.Fake.Own(FakeCardPorts.Knight, 1, 1);
+        CardInfo popup = Show();
+        popup.InitView(FakeCardPorts.Knight, true, false, GameFlag.None);
+
+        popup.Node.Destroy();
+        Step();
+
+        Assert.Empty(_ports.Listeners);
+    }
+
     [Fact]
     public void A_deck_card_shows_its_own_level_and_ignores_player_updates()
     {
@@ -143,5 +217,16 @@ public class CardInfoTests : ClientScreenTest
         public void FloatingText(string key)
         {
         }
+
+        /// <summary>The player-update listeners not disposed yet.</summary>
+        public List<Action> Listeners { get; } = [];
+
+        public IDisposable SubscribePlayerUpdates(Action updated)
+        {
+            Listeners.Add(updated);
+            return R3.Disposable.Create(() => Listeners.Remove(updated));
+        }
+
+        public void RaisePlayerUpdated() => Listeners.ToList().ForEach(l => l());
     }
 }

@@ -5,6 +5,7 @@ using QZ.Client.Models.Cards;
 using QZ.Client.Ui.Text;
 using QZ.Common;
 using QZ.Common.Shared.GameComponents;
+using QZ.Common.Shared.GameComponents.ModifierInfo;
 
 namespace QZ.Client.Tests.Cards;
 
@@ -41,6 +42,51 @@ public class CardPropertyBuilderTests
         Assert.Equal([CardPropertyType.Hitpoints, CardPropertyType.Speed, CardPropertyType.DeployTime], sheet.Properties.Select(p => p.Type));
         Assert.Equal("1.5", sheet.Properties[1].Value);
         Assert.Empty(sheet.WarnningMessages);
+    }
+
+    private static Dictionary<string, IGameComponent> Fighter(int? houseDamage, float hitSpeed)
+    {
+        var components = new Dictionary<string, IGameComponent>(Troop());
+        // A modifier without damage comes first: the sheet takes the first one that deals damage.
+        components[typeof(BaseModifier).FullName + "Slow"] = new BaseModifier { Id = "Slow", ModifiersInfo = [null, new BasePaceInfo()] };
+        components[typeof(BaseModifier).FullName + "Hit"] = new BaseModifier
+        {
+            Id = "Hit",
+            PreModifyPeriod = hitSpeed / 2f,
+            PostModifyPeriod = hitSpeed / 2f,
+            ModifiersInfo =
+            [
+                new BaseDamageInfo
+                {
+                    Damage = new LevelValueInt { LevelsValue = [200, 220, 242], MaxLevel = 3 },
+                    HouseDamage = houseDamage is int h ? new LevelValueInt { LevelsValue = [h, h * 2, h * 3], MaxLevel = 3 } : null,
+                },
+            ],
+        };
+        return components;
+    }
+
+    [Theory]
+    [InlineData(80, 1.2f, "1,000|200|80|1.2|167")]
+    [InlineData(null, 1.2f, "1,000|200|1.2|167")]
+    [InlineData(0, 0f, "1,000|200")]
+    public void Damage_comes_with_its_house_damage_hit_speed_and_damage_per_second(int? houseDamage, float hitSpeed, string expected)
+    {
+        CardProperties sheet = CardPropertyBuilder.Create(_ => Fighter(houseDamage, hitSpeed), LanguageNumberFormat.For("en")).Build(7, 1, 1, false, GameFlag.None, AppId.Orvelle);
+
+        Assert.Equal(expected, string.Join("|", sheet.Properties.Where(p => p.Type is not (CardPropertyType.Speed or CardPropertyType.DeployTime)).Select(p => p.Value)));
+        CardPropertyModel damage = sheet.Properties.Single(p => p.Type == CardPropertyType.Damage);
+        Assert.Equal((20, "+20"), (damage.MinUpgradeValue, damage.UpgradeValue));
+    }
+
+    [Fact]
+    public void At_the_last_level_damage_has_no_gain()
+    {
+        CardProperties sheet = CardPropertyBuilder.Create(_ => Fighter(80, 1f), LanguageNumberFormat.For("en")).Build(7, 3, 3, false, GameFlag.None, AppId.Orvelle);
+
+        CardPropertyModel damage = sheet.Properties.Single(p => p.Type == CardPropertyType.Damage);
+        Assert.Equal(("242", (int?)null, ""), (damage.Value, damage.MinUpgradeValue, damage.UpgradeValue));
+        Assert.Equal("240", sheet.Properties.Single(p => p.Type == CardPropertyType.HouseDamage).Value);
     }
 
     [Fact]

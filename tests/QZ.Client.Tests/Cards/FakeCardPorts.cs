@@ -83,17 +83,25 @@ internal sealed class FakeCardPorts : ICardScreenPorts
 
     public int? GetQuarksCost(Card card) => Costs.GetValueOrDefault(card.CardId);
 
-    public Sprite? GetCardImage(string? resourceKey) => resourceKey is null or "Ghost" ? null : Picture;
+    /// <summary>Pictures by card for captures; none: every card but <see cref="NoPicture"/> has the blank one.</summary>
+    public System.Func<int, Sprite?>? Pictures { get; set; }
 
-    public Sprite? GetCardImageByCardId(int cardId) => cardId == NoPicture ? null : Picture;
+    public Sprite? GetCardImage(string? resourceKey) =>
+        Pictures is { } pictures ? pictures(System.Linq.Enumerable.FirstOrDefault(Cards.Values, c => c.ResourceKey == resourceKey)?.CardId ?? 0) : resourceKey is null or "Ghost" ? null : Picture;
+
+    public Sprite? GetCardImageByCardId(int cardId) => Pictures is { } pictures ? pictures(cardId) : cardId == NoPicture ? null : Picture;
 
     public PlayerCard? GetPlayerCard(int cardId) => Owned.GetValueOrDefault(cardId);
 
     public bool IsCardNew(int cardId) => New.Contains(cardId);
 
-    public string Localize(string key) => key;
+    /// <summary>The texts of the keys for captures; none: a key reads as itself.</summary>
+    public System.Func<string, string>? Texts { get; set; }
 
-    public string Localize(string key, string parameterName, string value) => key + " " + parameterName + "=" + value;
+    public string Localize(string key) => Texts is { } texts ? texts(key) : key;
+
+    public string Localize(string key, string parameterName, string value) =>
+        Texts is { } texts ? texts(key).Replace("%" + parameterName + "%", value, System.StringComparison.Ordinal) : key + " " + parameterName + "=" + value;
 
     public void Warn(string message) => Warnings.Add(message);
 

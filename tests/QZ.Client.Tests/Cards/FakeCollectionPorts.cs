@@ -4,11 +4,16 @@ using System.Linq;
 using QZ.Client.Features.Cards;
 using QZ.Client.Features.Cards.Collection;
 using QZ.Client.Features.Cards.Widgets;
+using QZ.Common;
 using QZ.Common.Shared.API;
 
 namespace QZ.Client.Tests.Cards;
 
-/// <summary>A deck of eight over twelve cards: ids 1 to 12 owned, 13 and 14 still to be found, 99 unknown.</summary>
+/// <summary>
+/// A deck of eight over twelve cards: ids 1 to 12 owned, 13 and 14 still to be found, 99 unknown. Three battle
+/// decks (deck 2 is cards 5 to 12) and one raid defence deck; like the controller, a deck change or a type change
+/// raises the deck event at once.
+/// </summary>
 internal sealed class FakeCollectionPorts : ICardCollectionPorts
 {
     public FakeCollectionPorts()
@@ -25,7 +30,72 @@ internal sealed class FakeCollectionPorts : ICardCollectionPorts
         }
 
         Deck = [1, 2, 3, 4, 5, 6, 7, 8];
+        Decks[1] = Deck;
+        Decks[2] = [5, 6, 7, 8, 9, 10, 11, 12];
+        Decks[3] = [1, 2, 3, 4, 9, 10, 11, 12];
+        DeckCounts[DeckType.Battle] = 3;
+        DeckCounts[DeckType.Defender] = 1;
     }
+
+    public Dictionary<int, List<int>> Decks { get; } = [];
+
+    public Dictionary<DeckType, int> DeckCounts { get; } = [];
+
+    public List<int> ChangedDecks { get; } = [];
+
+    public List<DeckType> ChangedTypes { get; } = [];
+
+    public List<IReadOnlyList<int>> CopyOpened { get; } = [];
+
+    public List<string> Floating { get; } = [];
+
+    public DeckType CurrentDeckType { get; set; } = DeckType.Battle;
+
+    public int ActiveDeckNumber { get; set; } = 1;
+
+    public bool IsRaidActive { get; set; } = true;
+
+    public int RaidUnlockStage { get; set; } = 5;
+
+    public bool IsShareDeckEnabled { get; set; } = true;
+
+    public int DeckCount(DeckType type) => DeckCounts.GetValueOrDefault(type);
+
+    public void ChangeActiveDeckType(DeckType type)
+    {
+        ChangedTypes.Add(type);
+        CurrentDeckType = type;
+        RaiseDeckChanged();
+    }
+
+    public void ChangeActiveDeck(int deckNumber)
+    {
+        ChangedDecks.Add(deckNumber);
+        ShowDeck(deckNumber);
+    }
+
+    /// <summary>The controller's state after a change or a refusal, and its deck event.</summary>
+    public void ShowDeck(int deckNumber)
+    {
+        ActiveDeckNumber = deckNumber;
+        Deck = Decks[deckNumber];
+        RaiseDeckChanged();
+    }
+
+    /// <summary>The sheet the long-press summary gets, whatever the card.</summary>
+    public List<QZ.Client.Models.Cards.CardPropertyModel> Sheet { get; } = [];
+
+    public List<(int Entity, int Level, int Normalized)> SheetsBuilt { get; } = [];
+
+    public QZ.Client.Models.Cards.CardProperties BuildSheet(int gameEntityId, int level, int normalizedLevel)
+    {
+        SheetsBuilt.Add((gameEntityId, level, normalizedLevel));
+        return new QZ.Client.Models.Cards.CardProperties(Sheet, []);
+    }
+
+    public void OpenCopyDeck(IReadOnlyList<int> cardIds) => CopyOpened.Add(cardIds);
+
+    public void ShowFloatingText(string text) => Floating.Add(text);
 
     public FakeCardPorts Fake { get; } = new();
 

@@ -11,7 +11,7 @@ using LinkMessages = QZ.Common.Shared.API.Links;
 namespace QZ.Client.Features.AppShell.Links;
 
 // The sending half: links asked of the server go to the share sheet; gang invitations; the other flavour; social login pages.
-public sealed partial class InviteController : IWatchInvitations, QZ.Client.Ui.Text.IShareGameLink
+public sealed partial class InviteController : IWatchInvitations, QZ.Client.Ui.Text.IShareGameLink, QZ.Client.Features.Cards.Collection.IDeckLinkSharing
 {
     public const int LinkRequestTimeoutMs = 10_000;
     public const string ActionFailedKey = "strActionFailed";

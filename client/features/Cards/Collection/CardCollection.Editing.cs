@@ -5,6 +5,8 @@ using QZ.Client.Features.Cards.Widgets;
 using QZ.Common;
 using QZ.Platform.Scenes;
 using QZ.Platform.Ui;
+using QZ.Platform.Ui.Build;
+using QZ.Platform.Ui.Widgets;
 
 namespace QZ.Client.Features.Cards.Collection;
 
@@ -74,6 +76,48 @@ public sealed partial class CardCollection
         {
             _deckSlots[i].StartShake(i);
         }
+
+        SetEmptySlotsUsable();
+    }
+
+    /// <summary>The strip's eight slot places; one without a card takes the waiting card.</summary>
+    public IReadOnlyList<Button> EmptySlots => _emptySlots;
+
+    /// <summary>A tap on an empty slot during a use: the waiting card fills it.</summary>
+    public void EmptySlotTapped(int slot)
+    {
+        if (CardToBeUsed is not { } card || slot < 0 || slot >= _emptySlots.Count || !_emptySlots[slot].Interactable)
+        {
+            return;
+        }
+
+        PlaceInSlot(slot, card);
+    }
+
+    private void BuildEmptySlots(UiBuilder ui)
+    {
+        for (int i = 0; i < DeckSize; i++)
+        {
+            int slot = i;
+            Button empty = ui.Button(Strip, "EmptySlot" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), Anchor.TopLeft, CardSize, Cell(i), null, "EmptyCardSlot");
+            empty.Clicked += () => EmptySlotTapped(slot);
+            UiImage ready = ui.Frame(empty.Node, "Ready", Anchor.Stretch, new Vector2(-16f, -16f), Vector2.Zero, "EmptySlotReady");
+            ready.HitTarget = false;
+            _emptySlots.Add(empty);
+        }
+
+        SetEmptySlotsUsable();
+    }
+
+    // A deck fills from the left: only the slot right after the last card takes one, and only during a use.
+    private void SetEmptySlotsUsable()
+    {
+        for (int i = 0; i < _emptySlots.Count; i++)
+        {
+            bool usable = CardToBeUsed is not null && i == _deckSlots.Count;
+            _emptySlots[i].Interactable = usable;
+            _emptySlots[i].Node.Find("Ready")?.SetActive(usable);
+        }
     }
 
     public void EndCardUseSequence()
@@ -83,6 +127,8 @@ public sealed partial class CardCollection
         {
             slot.StopShake();
         }
+
+        SetEmptySlotsUsable();
     }
 
     /// <summary>Puts the waiting card into the slot and sends the deck; the strip follows the server's answer.</summary>
@@ -90,11 +136,20 @@ public sealed partial class CardCollection
     {
         ArgumentNullException.ThrowIfNull(card);
         EndCardUseSequence();
-        if (slot < 0 || slot >= _deckSlots.Count || AwaitingAnswer)
+        if (slot < 0 || slot > _deckSlots.Count || slot >= DeckSize || AwaitingAnswer)
         {
             return;
         }
 
+        BeginAwaitingAnswer();
+        _swapSent = true;
+        Sounds.Play(CardSounds.CardSlideUp);
+        _ports.ModifyActiveDeck(slot, card.CardId);
+    }
+
+    /// <summary>A deck change went out: the strip and the deck toggles take no other until the answer or the timeout.</summary>
+    private void BeginAwaitingAnswer()
+    {
         AwaitingAnswer = true;
         _answerTimer?.Kill();
         if (World is { } world)
@@ -102,7 +157,7 @@ public sealed partial class CardCollection
             _answerTimer = world.Tweens.DelayedCall((float)_settings.DeckAnswerTimeout, OnAnswerTimeout);
         }
 
-        _ports.ModifyActiveDeck(slot, card.CardId);
+        ShowSelectors();
     }
 
     private void OnAnswerTimeout()
@@ -115,7 +170,9 @@ public sealed partial class CardCollection
 
         _ports.Cards.Warn("No answer to the deck change in " + _settings.DeckAnswerTimeout + " s; the strip shows the deck held");
         AwaitingAnswer = false;
+        _swapSent = false;
         ShowDeck();
+        ShowSelectors();
     }
 
     private void ShowSelectedInfo()

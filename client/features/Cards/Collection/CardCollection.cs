@@ -27,7 +27,10 @@ public sealed partial class CardCollection : Component
     public static readonly Vector2 CardSize = new(200f, 260f);
     public const float Gap = 30f;
     public const float Width = 1000f;
-    public const float StripTop = -90f;
+    public const float TabsHeight = 90f;
+    public const float TogglesTop = -100f;
+    public const float HeaderTop = -190f;
+    public const float StripTop = -280f;
     public const float StripHeight = (2 * 260f) + (3 * Gap);
     public const float SearchTop = StripTop - StripHeight - 30f;
     public const float GridTop = SearchTop - 100f;
@@ -36,12 +39,14 @@ public sealed partial class CardCollection : Component
     private readonly Dictionary<int, CardUI> _lockedCards = [];
     private readonly List<DeckCardUI> _notInDeckCards = [];
     private readonly List<DeckCardUI> _deckSlots = [];
+    private readonly List<Button> _emptySlots = [];
     private readonly CardPressEvents _presses = new();
     private ICardCollectionPorts _ports = null!;
     private CardScreenSettings _settings = CardScreenSettings.Default;
     private UiBuilder _ui = null!;
     private Sequence? _answerTimer;
     private string _search = string.Empty;
+    private bool _swapSent;
 
     public Node Strip { get; private set; } = null!;
 
@@ -58,6 +63,8 @@ public sealed partial class CardCollection : Component
     public Button SortButton { get; private set; } = null!;
 
     public Button ShareButton { get; private set; } = null!;
+
+    public Button CopyButton { get; private set; } = null!;
 
     public InputField SearchField { get; private set; } = null!;
 
@@ -88,6 +95,9 @@ public sealed partial class CardCollection : Component
 
     public float ContentHeight { get; private set; }
 
+    /// <summary>The strip's cues: a card slides up into a slot, lands, and the replaced card returns.</summary>
+    public CardSounds Sounds { get; set; } = new(null);
+
     /// <summary>Released with the collection (the ports that listen to the controller).</summary>
     public IDisposable? Owned { get; set; }
 
@@ -99,6 +109,7 @@ public sealed partial class CardCollection : Component
         ArgumentNullException.ThrowIfNull(ports);
         UiRect root = ui.Rect(holder, NodeName, Anchor.TopStretch, new Vector2(0f, 900f));
         CardCollection collection = root.Node.Add(new CardCollection { _ports = ports, _settings = settings ?? CardScreenSettings.Default, _ui = ui });
+        collection.Sounds = new CardSounds(holder.World is QZ.Platform.Scenes.World world ? QZ.Client.Ui.Controller.UIController.Of(world)?.Services.Sounds : null);
         collection.Build(ui, root.Node);
         ports.DeckChanged += collection.OnDeckChanged;
         ports.CardsChanged += collection.OnCardsChanged;
@@ -109,15 +120,27 @@ public sealed partial class CardCollection : Component
     private void Build(UiBuilder ui, Node root)
     {
         ICardScreenPorts cards = _ports.Cards;
-        FoundAmountText = ui.Text(root, "FoundAmount", Anchor.TopLeft, new Vector2(280f, 60f), new Vector2(0f, 0f), string.Empty, "Body");
-        AverageEnergyText = ui.Text(root, "AverageEnergy", Anchor.TopLeft, new Vector2(200f, 60f), new Vector2(300f, 0f), "0.0", "Body");
-        ShareButton = ui.Button(root, "ShareButton", Anchor.TopLeft, new Vector2(220f, 70f), new Vector2(530f, 0f), cards.Localize("strShareDeck"), "Secondary");
+        BuildSelectors(ui, root);
+        FoundAmountText = ui.Text(root, "FoundAmount", Anchor.TopLeft, new Vector2(170f, 60f), new Vector2(0f, HeaderTop), string.Empty, "Body");
+        AverageEnergyText = ui.Text(root, "AverageEnergy", Anchor.TopLeft, new Vector2(140f, 60f), new Vector2(180f, HeaderTop), "0.0", "Body");
+        CopyButton = ui.Button(root, "CopyButton", Anchor.TopLeft, new Vector2(210f, 70f), new Vector2(330f, HeaderTop), cards.Localize("strCopyDeck"), "DeckHeader");
+        CopyButton.Clicked += CopyDeckClicked;
+        ShareButton = ui.Button(root, "ShareButton", Anchor.TopLeft, new Vector2(210f, 70f), new Vector2(550f, HeaderTop), cards.Localize("strShareDeck"), "DeckHeader");
         ShareButton.Clicked += () => _ports.ShareDeck(_ports.ActiveDeckCardIds());
-        SortButton = ui.Button(root, "SortButton", Anchor.TopLeft, new Vector2(230f, 70f), new Vector2(770f, 0f), cards.Localize(CardSorter.TextKey(CurrentSorting)), "Secondary");
+        ShareButton.Node.SetActive(_ports.IsShareDeckEnabled);
+        SortButton = ui.Button(root, "SortButton", Anchor.TopLeft, new Vector2(230f, 70f), new Vector2(770f, HeaderTop), cards.Localize(CardSorter.TextKey(CurrentSorting)), "DeckHeader");
         SortButton.Clicked += () => SortCards(CardSorter.Next(CurrentSorting, cards.IsFreeApp));
+        ui.Frame(SortButton.Node, "Icon", Anchor.Left, new Vector2(40f, 40f), new Vector2(12f, 0f), "SortIcon").HitTarget = false;
+        if (SortButton.Node.FindBelow<UiText>() is { } sortLabel)
+        {
+            sortLabel.RectTransform.OffsetMin = new Vector2(44f, 0f);
+        }
+
         Strip = ui.Frame(root, "Strip", Anchor.TopLeft, new Vector2(Width, StripHeight), new Vector2(0f, StripTop), "Tooltip").Node;
+        BuildEmptySlots(ui);
         SearchField = ui.Field(root, "Search", Anchor.TopLeft, new Vector2(Width, 70f), new Vector2(0f, SearchTop), cards.Localize("strSearchCards"));
         SearchField.ValueChanged += OnSearchType;
+        ui.Frame(SearchField.Node, "Icon", Anchor.Right, new Vector2(48f, 48f), new Vector2(-14f, 0f), "SearchIcon").HitTarget = false;
         Grid = ui.Rect(root, "Grid", Anchor.TopLeft, new Vector2(Width, 10f), new Vector2(0f, GridTop)).Node;
         ToBeFoundSection = ui.Rect(root, "ToBeFound", Anchor.TopLeft, new Vector2(Width, 10f), new Vector2(0f, GridTop)).Node;
         ui.Text(ToBeFoundSection, "Heading", Anchor.TopLeft, new Vector2(Width, 60f), Vector2.Zero, cards.Localize("strCardsToBeFound"), "Title");
@@ -128,7 +151,38 @@ public sealed partial class CardCollection : Component
         InfoButton.Clicked += ShowSelectedInfo;
         UseButton.Node.SetActive(false);
         InfoButton.Node.SetActive(false);
+        Summary = QZ.Client.Features.Cards.Info.CardSummaryInfoPopup.Create(ui, root);
+        _presses.OnCardLongPressEvent += CardLongPressed;
+        _presses.OnCardLongPressDoneEvent += CardLongPressDone;
     }
+
+    /// <summary>The stat summary a long press on an own card shows above it.</summary>
+    public QZ.Client.Features.Cards.Info.CardSummaryInfoPopup Summary { get; private set; } = null!;
+
+    /// <summary>A long press on an own card: its stat summary above it until the press ends.</summary>
+    public void CardLongPressed(CardUI card)
+    {
+        if (card is not DeckCardUI { PlayerCardModel: { } owned } deckCard || _ports.Cards.GetCard(owned.CardId) is not { } definition)
+        {
+            return;
+        }
+
+        QZ.Client.Models.Cards.CardProperties sheet;
+        try
+        {
+            sheet = _ports.BuildSheet(definition.GameEntityId, owned.Level, owned.Level + CardFacts.Offset(_ports.Cards, definition.Rarity));
+        }
+        catch (Exception error) when (error is not OutOfMemoryException)
+        {
+            _ports.Cards.Warn("No summary for card " + owned.CardId + ": " + error.Message);
+            return;
+        }
+
+        Summary.Build(sheet.Properties);
+        Summary.ShowAbove(PositionInRoot(deckCard) + new Vector2(CardSize.X / 2f, 0f), Width);
+    }
+
+    public void CardLongPressDone(CardUI card) => Summary.Hide();
 
     /// <summary>Shows the active deck and the collection, creating the widgets the first time.</summary>
     public void ShowActiveDeckType()
@@ -139,6 +193,7 @@ public sealed partial class CardCollection : Component
         }
 
         ShowDeck();
+        ShowSelectors();
         FoundAmountText.Text = _ports.CardFoundAmountText();
     }
 
@@ -243,6 +298,7 @@ public sealed partial class CardCollection : Component
         }
 
         AverageEnergyText.Text = AverageEnergy(costs, _ports.Cards.Numbers);
+        SetEmptySlotsUsable();
         SortInPlace();
     }
 
@@ -267,11 +323,19 @@ public sealed partial class CardCollection : Component
 
     private void OnDeckChanged()
     {
+        if (_swapSent)
+        {
+            _swapSent = false;
+            Sounds.Play(CardSounds.CardInSlot);
+            Sounds.Play(CardSounds.CardReturn);
+        }
+
         AwaitingAnswer = false;
         _answerTimer?.Kill();
         _answerTimer = null;
         EndCardUseSequence();
         ShowDeck();
+        ShowSelectors();
     }
 
     private void OnCardsChanged()

@@ -20,10 +20,10 @@ public static class CardSorter
 
     public static string TextKey(CardSortingType sorting) => sorting switch
     {
-        CardSortingType.ByRarity => "strSortByRarity",
-        CardSortingType.ByHood => "strSortByHood",
-        CardSortingType.ByLevel => "strSortByLevel",
-        _ => "strSortByEnergy",
+        CardSortingType.ByRarity => "strByRarity",
+        CardSortingType.ByHood => "strByHood",
+        CardSortingType.ByLevel => "strByLevel",
+        _ => "strByEnergy",
     };
 
     public static List<T> Sort<T>(IEnumerable<T> cards, CardSortingType sorting, PlayerCardRules rules)

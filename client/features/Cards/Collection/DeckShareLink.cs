@@ -10,6 +10,9 @@ public static class DeckShareLink
 {
     public const string LogPrefix = "Share deck: url= ";
 
+    /// <summary>The share sheet's subject.</summary>
+    public const string SubjectKey = "strMyDeck";
+
     /// <summary>The link, or none when there is no base to build it on.</summary>
     public static string? Build(string? deepLinkBase, string? nickname, IReadOnlyList<int> cardIds)
     {
@@ -20,6 +23,11 @@ public static class DeckShareLink
         }
 
         var link = new StringBuilder(deepLinkBase);
+        if (!deepLinkBase.EndsWith('/'))
+        {
+            link.Append('/');
+        }
+
         link.Append("Deck?nickname=").Append(Uri.EscapeDataString(nickname ?? string.Empty)).Append("&cardsmeta=");
         for (int i = 0; i < cardIds.Count; i++)
         {

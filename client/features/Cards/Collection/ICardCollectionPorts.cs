@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using QZ.Client.Features.Cards.Widgets;
+using QZ.Common;
 using QZ.Common.Shared.API;
 
 namespace QZ.Client.Features.Cards.Collection;
@@ -28,10 +29,43 @@ public interface ICardCollectionPorts
     /// <summary>Puts a card into a slot of the active deck; a full deck goes to the server.</summary>
     void ModifyActiveDeck(int slot, int cardId);
 
-    /// <summary>Copies the active deck's link to the share sheet.</summary>
+    /// <summary>The configuration offers sharing decks.</summary>
+    bool IsShareDeckEnabled { get; }
+
+    /// <summary>Hands the active deck's link to the one sharing operation.</summary>
     void ShareDeck(IReadOnlyList<int> cardIds);
 
     void OpenCardInfo(CardInfoRequest request);
+
+    /// <summary>The stat sheet of a card's entity at a level, for the long-press summary.</summary>
+    QZ.Client.Models.Cards.CardProperties BuildSheet(int gameEntityId, int level, int normalizedLevel);
+
+    /// <summary>The deck type the page shows and edits.</summary>
+    DeckType CurrentDeckType { get; }
+
+    /// <summary>The active deck's number within its type, 1-based.</summary>
+    int ActiveDeckNumber { get; }
+
+    /// <summary>Raids are unlocked: their deck tabs may be chosen.</summary>
+    bool IsRaidActive { get; }
+
+    /// <summary>The battle stage that unlocks raids.</summary>
+    int RaidUnlockStage { get; }
+
+    /// <summary>How many decks the player has of a type; 0 when none.</summary>
+    int DeckCount(DeckType type);
+
+    /// <summary>Shows another deck type; nothing is sent until one of its decks changes.</summary>
+    void ChangeActiveDeckType(DeckType type);
+
+    /// <summary>Makes a deck of the current type active and sends its number alone.</summary>
+    void ChangeActiveDeck(int deckNumber);
+
+    /// <summary>Opens the copy popup over the given cards.</summary>
+    void OpenCopyDeck(IReadOnlyList<int> cardIds);
+
+    /// <summary>A floating message, already in the player's language.</summary>
+    void ShowFloatingText(string text);
 
     /// <summary>The active deck changed or the server answered a change (confirmed or refused).</summary>
     event Action? DeckChanged;

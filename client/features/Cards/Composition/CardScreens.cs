@@ -1,6 +1,9 @@
 using System;
 using Microsoft.Extensions.DependencyInjection;
+using System.Collections.Generic;
+using System.Threading.Tasks;
 using QZ.Client.Core.Bus;
+using QZ.Client.Features.Cards.Copy;
 using QZ.Client.Features.Cards.Upgrade;
 using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Screens;
@@ -25,6 +28,17 @@ public static class CardScreens
         ArgumentNullException.ThrowIfNull(services);
         CardScreenSettings look = settings ?? CardScreenSettings.Default;
         return catalogue
-            .AddScreen(CardUpgradePopup.TemplateName, () => new CardUpgradePopup(new ContainerCardScreenPorts(services), services.GetService<ClientEventBus>(), look));
+            .AddScreen(CardUpgradePopup.TemplateName, () => new CardUpgradePopup(new ContainerCardScreenPorts(services), services.GetService<ClientEventBus>(), look))
+            .AddScreen(CopyDeckPopup.TemplateName, () => new CopyDeckPopup(new ContainerCopyDeckPorts(services)));
+    }
+
+    /// <summary>Opens the copy popup over the cards; none when its build failed.</summary>
+    public static async Task<CopyDeckPopup?> ShowCopyDeckPopup(this UIController ui, IReadOnlyList<int> cardIds)
+    {
+        ArgumentNullException.ThrowIfNull(ui);
+        ArgumentNullException.ThrowIfNull(cardIds);
+        CopyDeckPopup? popup = await ui.ShowScreen<CopyDeckPopup>(CopyDeckPopup.TemplateName).ConfigureAwait(true);
+        popup?.InitView(cardIds);
+        return popup;
     }
 }

@@ -32,6 +32,9 @@ public sealed class ContainerCardCollectionPorts : ICardCollectionPorts, IDispos
         {
             _controller.OnActiveDeckChanged += RaiseDeck;
             _controller.OnActiveDeckTypeChanged += RaiseDeckAfter;
+
+            // A deck not yet full is not sent: its change is done at once and the strip shows it.
+            _controller.OnActiveDeckFilled += RaiseDeck;
         }
 
         _playerUpdates = _c.Events?.Async.Subscribe<QZ.Client.Core.Events.PlayerInfoUpdatedEvent>((_, _) =>
@@ -78,6 +81,91 @@ public sealed class ContainerCardCollectionPorts : ICardCollectionPorts, IDispos
         _controller.ModifyActiveDeck(slot, cardId);
     }
 
+    public QZ.Client.Models.Cards.CardProperties BuildSheet(int gameEntityId, int level, int normalizedLevel) =>
+        QZ.Client.Features.Cards.Stats.CardPropertyBuilder.Create(id => _c.Models?.GameEntitiesModel is { } entities && entities.HasEntityComponent(id) ? entities.GetEntityComponents(id) : null, Cards.Numbers)
+            .Build(gameEntityId, level, normalizedLevel, false, GameFlag.None, _c.AppId);
+
+    public bool IsShareDeckEnabled => _c.Models?.GlobalConfigurationModel?.GlobalConfiguration?.ClientConfig?.General?.IsShareDeckEnabled ?? false;
+
+    public DeckType CurrentDeckType => _controller?.CurrentActiveDeckType ?? DeckType.Battle;
+
+    public int ActiveDeckNumber
+    {
+        get
+        {
+            try
+            {
+                return _controller?.ActiveDeckNumber ?? 1;
+            }
+            catch (InvalidOperationException)
+            {
+                return 1;
+            }
+        }
+    }
+
+    public bool IsRaidActive => _c.Models?.PlayerInfoModel?.IsRaidActive.Value ?? false;
+
+    public int RaidUnlockStage => _c.Models?.GlobalConfigurationModel?.GlobalConfiguration?.GeneralConfig?.RaidUnlockAtBattleStage ?? 0;
+
+    public int DeckCount(DeckType type) => DeckCountOf(_c.Models?.PlayerInfoModel, type);
+
+    public void ChangeActiveDeckType(DeckType type)
+    {
+        if (_controller is null)
+        {
+            _c.Logger.Warn("No deck controller: the deck type " + type + " was not shown");
+            return;
+        }
+
+        _controller.ChangeActiveDeckType(type);
+    }
+
+    public void ChangeActiveDeck(int deckNumber)
+    {
+        if (_controller is null)
+        {
+            _c.Logger.Warn("No deck controller: deck " + deckNumber + " was not made active");
+            return;
+        }
+
+        try
+        {
+            _controller.ChangeActiveDeck(deckNumber);
+        }
+        catch (InvalidOperationException error)
+        {
+            _c.Logger.Warn("Deck " + deckNumber + " was not made active: " + error.Message);
+        }
+    }
+
+    public void OpenCopyDeck(IReadOnlyList<int> cardIds)
+    {
+        if (_c.Ui is not { } ui)
+        {
+            _c.Logger.Warn("No UI controller to copy the deck with");
+            return;
+        }
+
+        QZ.Client.Core.Utils.TaskExtensions.Ignore(CardScreens.ShowCopyDeckPopup(ui, cardIds), _c.Logger);
+    }
+
+    public void ShowFloatingText(string text) => _c.Ui?.DisplayFloatingTextMessage(text);
+
+    /// <summary>The decks the player has of a type; 0 without the type.</summary>
+    internal static int DeckCountOf(QZ.Client.Models.Player.PlayerInfoModel? player, DeckType type)
+    {
+        foreach (PlayerDeckType? entry in player?.DeckTypes ?? [])
+        {
+            if (entry?.DeckType == type)
+            {
+                return entry.Decks?.Count ?? 0;
+            }
+        }
+
+        return 0;
+    }
+
     public void ShareDeck(IReadOnlyList<int> cardIds)
     {
         string? baseUri = null;
@@ -96,10 +184,14 @@ public sealed class ContainerCardCollectionPorts : ICardCollectionPorts, IDispos
             return;
         }
 
-        _c.Logger.Info(DeckShareLink.LogLine(link));
-        if (_services.GetService<IShareSheet>() is { } sheet)
+        _c.Logger.Debug(DeckShareLink.LogLine(link));
+        if (_services.GetService<IDeckLinkSharing>() is { } sharing)
         {
-            sheet.Share(Cards.Localize("strShareDeck"), link);
+            sharing.ShareURL(link, Cards.Localize(DeckShareLink.SubjectKey));
+        }
+        else
+        {
+            _c.Logger.Warn("Share deck: no sharing operation");
         }
     }
 
@@ -118,6 +210,7 @@ public sealed class ContainerCardCollectionPorts : ICardCollectionPorts, IDispos
         {
             _controller.OnActiveDeckChanged -= RaiseDeck;
             _controller.OnActiveDeckTypeChanged -= RaiseDeckAfter;
+            _controller.OnActiveDeckFilled -= RaiseDeck;
         }
 
         _playerUpdates?.Dispose();

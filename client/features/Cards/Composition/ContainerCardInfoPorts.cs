@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Threading.Tasks;
 using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.Core.Bus;
 using QZ.Client.Core.Logging;
 using QZ.Client.Features.Cards.Info;
 using QZ.Client.Features.Cards.Stats;
@@ -59,4 +60,10 @@ public sealed class ContainerCardInfoPorts : ICardInfoPorts
     public void ShowGoToShopForGems(int missingGems) => _services.GetService<IEconomyUi>()?.ShowShopMissingGems(missingGems);
 
     public void FloatingText(string key) => _c.Ui?.DisplayFloatingTextMessage(Cards.Localize(key));
+
+    public IDisposable SubscribePlayerUpdates(Action updated)
+    {
+        ArgumentNullException.ThrowIfNull(updated);
+        return _c.Events?.Async.QZSubscribe<QZ.Client.Core.Events.PlayerInfoUpdatedEvent>(_ => updated(), observeOnMainThread: true) ?? R3.Disposable.Empty;
+    }
 }

@@ -30,6 +30,7 @@ public sealed partial class CardInfo : PanelPopup
     private readonly Dictionary<CardPropertyType, CardProperty> _shown = [];
     private readonly List<CardProperty> _properties = [];
     private UiBuilder? _ui;
+    private IDisposable? _playerUpdates;
     private int _cardId = -1;
 
     public CardInfo(ICardInfoPorts ports)
@@ -81,7 +82,7 @@ public sealed partial class CardInfo : PanelPopup
     {
         _cardId = cardId;
         PlayerCard? owned = _ports.Cards.GetPlayerCard(cardId);
-        FollowsPlayer = owned is not null;
+        Follow(owned is not null);
         if (owned is not null)
         {
             Card.InitView(owned, showUpgrade: true, ignoreLongPress: true);
@@ -100,7 +101,7 @@ public sealed partial class CardInfo : PanelPopup
     {
         ArgumentNullException.ThrowIfNull(deckCard);
         _cardId = deckCard.CardId;
-        FollowsPlayer = false;
+        Follow(false);
         Card.InitView(deckCard, showUpgrade: false, ignoreLongPress: true, showInfoOnClick: false);
         SyncData(new PlayerCard { CardId = deckCard.CardId, Level = deckCard.Level });
         UpgradeButton.Node.SetActive(false);
@@ -116,6 +117,27 @@ public sealed partial class CardInfo : PanelPopup
 
         Card.InitView(owned, showUpgrade: true, ignoreLongPress: true);
         SyncData(owned);
+    }
+
+    protected override void OnDestroyed()
+    {
+        Follow(false);
+        base.OnDestroyed();
+    }
+
+    // Only the modes that show the player's own card listen to the player's updates.
+    private void Follow(bool follows)
+    {
+        FollowsPlayer = follows;
+        if (!follows)
+        {
+            _playerUpdates?.Dispose();
+            _playerUpdates = null;
+        }
+        else
+        {
+            _playerUpdates ??= _ports.SubscribePlayerUpdates(OnPlayerUpdated);
+        }
     }
 
     /// <summary>The rows whose next level changes them, in display order: what the upgrade popup counts up.</summary>
@@ -166,10 +188,11 @@ public sealed partial class CardInfo : PanelPopup
             cards.Warn(warning);
         }
 
-        ShowRows(sheet.Properties);
+        bool upgradable = FollowsPlayer && cards.IsFreeApp && card is not null && (card.HasUpgrade(cards.Rules) || CardFacts.ShowsBuyUpgrade(cards, card));
+        ShowRows(sheet.Properties, upgradable);
     }
 
-    private void ShowRows(IReadOnlyList<CardPropertyModel> models)
+    private void ShowRows(IReadOnlyList<CardPropertyModel> models, bool upgradable)
     {
         var remaining = new List<CardPropertyModel>(models);
         var ordered = new List<CardPropertyModel>(models.Count);
@@ -202,6 +225,7 @@ public sealed partial class CardInfo : PanelPopup
 
             row.Node.SetAsLastSibling();
             row.InitView(null, _ports.Cards.Localize(CardPropertyLabels.Key(model.Type)), model.Value, i, model, model.UpgradeValue, model.SpawnProperies, model.Duplications ?? 0, GameFlag.None, false, model.OriginalValue);
+            row.SetUpgradeBg(upgradable && !string.IsNullOrEmpty(model.UpgradeValue), i);
             _properties.Add(row);
         }
 

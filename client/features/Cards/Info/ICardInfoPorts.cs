@@ -29,4 +29,7 @@ public interface ICardInfoPorts
     void ShowGoToShopForGems(int missingGems);
 
     void FloatingText(string key);
+
+    /// <summary>Calls <paramref name="updated"/> on the main thread after each player update, until disposed.</summary>
+    IDisposable SubscribePlayerUpdates(Action updated);
 }

@@ -28,6 +28,9 @@ public sealed class CardProperty : Component
     private string _upgradeValueString = string.Empty;
     private Sequence? _tweenPropertySequence;
     private Sequence? _squeezeSequence;
+    private UiBuilder? _ui;
+    private readonly List<UiImage> _haze = [];
+    private readonly List<Tween> _hazeTweens = [];
 
     public UiImage Icon { get; private set; } = null!;
 
@@ -49,6 +52,9 @@ public sealed class CardProperty : Component
 
     public CardPropertyModel? Model { get; private set; }
 
+    /// <summary>The row's pop and counting cues; none by default.</summary>
+    public CardSounds Sounds { get; set; } = new(null);
+
     public IReadOnlyList<CardPropertyModel>? AdditionalProperties { get; private set; }
 
     public GameFlag GameFlags { get; private set; }
@@ -65,7 +71,7 @@ public sealed class CardProperty : Component
         ArgumentNullException.ThrowIfNull(ui);
         Vector2 s = size == default ? DefaultSize : size;
         UiRect root = ui.Rect(parent, NodeName, Anchor.TopLeft, s);
-        CardProperty row = root.Node.Add(new CardProperty { _settings = settings ?? CardScreenSettings.Default });
+        CardProperty row = root.Node.Add(new CardProperty { _settings = settings ?? CardScreenSettings.Default, _ui = ui });
         row.Background = ui.Frame(root.Node, "Background", Anchor.Stretch, Vector2.Zero, style: "StatRow");
         row.BackgroundDark = ui.Frame(root.Node, "BackgroundDark", Anchor.Stretch, Vector2.Zero, style: "StatRowDark");
         row.Icon = ui.Frame(root.Node, "Icon", Anchor.Left, new Vector2(72f, 72f), new Vector2(52f, 0f), "StatIcon");
@@ -73,7 +79,8 @@ public sealed class CardProperty : Component
         row.Label.FitToBox = true;
         row.Value = ui.Text(root.Node, "Value", Anchor.TopLeft, new Vector2(300f, 46f), new Vector2(250f, -68f), string.Empty, "StatValue");
         row.Value.FitToBox = true;
-        row.Arrow = ui.Text(root.Node, "Arrow", Anchor.TopLeft, new Vector2(40f, 46f), new Vector2(420f, -68f), ">", "StatValue");
+        row.Arrow = ui.Text(root.Node, "Arrow", Anchor.TopLeft, new Vector2(40f, 46f), new Vector2(420f, -68f), string.Empty, "StatValue");
+        ui.Frame(row.Arrow.Node, "Icon", Anchor.Stretch, Vector2.Zero, style: "HappyHourArrow").HitTarget = false;
         row.UpgradeValue = ui.Text(root.Node, "UpgradeValue", Anchor.TopLeft, new Vector2(200f, 46f), new Vector2(540f, -68f), string.Empty, "StatGain");
         row.UpgradeValue.FitToBox = true;
         row.Duplications = ui.Text(root.Node, "Duplications", Anchor.Right, new Vector2(90f, 46f), new Vector2(-160f, 0f), string.Empty, "StatValue");
@@ -92,6 +99,10 @@ public sealed class CardProperty : Component
         if (graphics is not null)
         {
             Icon.Sprite = graphics;
+        }
+        else if (propertyModel is not null && _ui?.Theme is { } theme && theme.FrameStyles.TryGetValue(IconStyle(propertyModel.Type), out FrameStyle? icon))
+        {
+            theme.Apply(Icon, icon);
         }
 
         Label.Text = displayName ?? string.Empty;
@@ -160,6 +171,57 @@ public sealed class CardProperty : Component
         }
 
         BackgroundDark?.Node.SetActive(false);
+        StartHaze();
+    }
+
+    /// <summary>The theme's icon style of a stat kind.</summary>
+    public static string IconStyle(CardPropertyType type) => "StatIcon" + type;
+
+    /// <summary>The two light bars that take turns sweeping across an upgradable row while it lives.</summary>
+    public IReadOnlyList<UiImage> HazeBars => _haze;
+
+    private void StartHaze()
+    {
+        if (_haze.Count > 0 || World is not { } world || _ui is null || Node.Get<UiRect>() is not { } rect)
+        {
+            return;
+        }
+
+        for (int i = 0; i < 2; i++)
+        {
+            UiImage image = _ui.Frame(Node, "Haze" + i.ToString(CultureInfo.InvariantCulture), Anchor.Left, new Vector2(HazeWidth, rect.SizeDelta.Y), Vector2.Zero, "HazeBar");
+            image.HitTarget = false;
+            image.Node.SetActive(false);
+            _haze.Add(image);
+        }
+
+        Sweep(world, 0);
+        _hazeTweens.Add(world.Tweens.DelayedCall((float)(_settings.HazeDuration - _settings.HazeCloneDelay), () => Sweep(world, 1)));
+    }
+
+    private const float HazeWidth = 60f;
+
+    // One bar crosses the row, then starts again a little after its copy has crossed half of it.
+    private void Sweep(World world, int index)
+    {
+        if (Node.IsDestroyed || index >= _haze.Count || Node.Get<UiRect>() is not { } rect)
+        {
+            return;
+        }
+
+        UiRect bar = _haze[index].RectTransform;
+        float travel = Math.Max(0f, rect.SizeDelta.X - HazeWidth);
+        float t = 0f;
+        bar.AnchoredPosition = Vector2.Zero;
+        bar.Node.SetActive(true);
+        Tween sweep = world.Tweens.Float(() => t, v =>
+        {
+            t = v;
+            bar.AnchoredPosition = new Vector2(travel * v, 0f);
+        }, 1f, (float)_settings.HazeDuration);
+        sweep.OnComplete(() => _hazeTweens.Add(world.Tweens.DelayedCall((float)Math.Max(0.0, _settings.HazeDuration - (2 * _settings.HazeCloneDelay)), () => Sweep(world, index))));
+        _hazeTweens.Add(sweep);
+        _hazeTweens.RemoveAll(static tw => !tw.IsActive);
     }
 
     /// <summary>The next level's gain as shown, or empty when the stat does not grow.</summary>
@@ -206,6 +268,7 @@ public sealed class CardProperty : Component
 
         Sequence s = world.Tweens.Sequence();
         _tweenPropertySequence = s;
+        s.AppendCallback(() => Sounds.Play(CardSounds.StatPop));
         Transform.LocalScale = new Vector3(0.8f, 0.8f, 1f);
         s.Append(Transform.ScaleTo(One, (float)_settings.RowScaleTime).SetEase(Ease.OutBounce));
         s.AppendInterval((float)_settings.RowAfterScaleInterval);
@@ -222,6 +285,7 @@ public sealed class CardProperty : Component
                     Value.Text = (from + ((to - from) * v)).ToString("N1", numbers);
                     SqueezRect();
                 }, 1f, (float)current.Seconds);
+                s.AppendCallback(() => Sounds.Play(CardSounds.StatCount));
                 s.Append(sweep);
                 continue;
             }
@@ -230,6 +294,7 @@ public sealed class CardProperty : Component
             s.AppendInterval((float)current.Seconds);
         }
 
+        s.AppendCallback(() => Sounds.Fade(CardSounds.StatCount, 0.05f));
         return s;
     }
 
@@ -269,6 +334,14 @@ public sealed class CardProperty : Component
 
     protected override void OnDestroyed()
     {
+        foreach (Tween haze in _hazeTweens)
+        {
+            haze.Kill();
+        }
+
+        _hazeTweens.Clear();
+        Sounds.Fade(CardSounds.StatPop, 0.01f);
+        Sounds.Fade(CardSounds.StatCount, 0.01f);
         if (_tweenPropertySequence is { IsActive: true } counting)
         {
             counting.Complete();
@@ -296,6 +369,7 @@ public sealed class CardProperty : Component
         if (step.Squeezes)
         {
             SqueezRect();
+            Sounds.Play(CardSounds.StatCount);
         }
     }
 

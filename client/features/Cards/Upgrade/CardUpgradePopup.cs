@@ -67,6 +67,11 @@ public sealed class CardUpgradePopup : PanelPopup, ICardUpgradePopup
 
     public bool IsStarted { get; private set; }
 
+    /// <summary>The effect sounds the popup and its rows take their cues from; the shell's when not given.</summary>
+    public QZ.Client.Ui.Buttons.IUiSounds? Sounds { get; set; }
+
+    private CardSounds _sounds = new(null);
+
     public bool InitializingDone { get; private set; }
 
     public bool PropsStarted { get; private set; }
@@ -84,6 +89,7 @@ public sealed class CardUpgradePopup : PanelPopup, ICardUpgradePopup
         panel.Title("strCardUpgrade");
         UiBuilder ui = panel.Ui;
         _ui = ui;
+        Sounds ??= panel.Shell.Services.Sounds;
         Card = CardUI.Create<CardUI>(ui, panel.Content, _ports, _settings, new Vector2(260f, 340f), anchor: Anchor.Top, position: new Vector2(0f, -130f));
         Card.IgnoreUpdates = true;
         NewLevel = ui.Text(panel.Content, "NewLevel", Anchor.Top, new Vector2(600f, 70f), new Vector2(0f, -540f), string.Empty, "Title");
@@ -122,6 +128,7 @@ public sealed class CardUpgradePopup : PanelPopup, ICardUpgradePopup
         }
 
         _playerCard = card;
+        _sounds = new CardSounds(Sounds);
         _prevCardLevel = card.GetCardNormalizedLevel(_ports.Rules);
         Card.InitView(card, showUpgrade: true, ignoreLongPress: true);
         NewLevel.Node.SetActive(false);
@@ -140,6 +147,7 @@ public sealed class CardUpgradePopup : PanelPopup, ICardUpgradePopup
                 AlphaGroup group = row.Node.Add(new AlphaGroup { Alpha = 0f });
                 _ = group;
                 row.InitView(null, _ports.Localize(CardPropertyLabels.Key(model.Type)), model.Value, 0, model, model.UpgradeValue, null, -1, GameFlag.None, false, string.Empty);
+                row.Sounds = new CardSounds(Sounds);
                 _rows.Add(row);
             }
         }
@@ -169,6 +177,7 @@ public sealed class CardUpgradePopup : PanelPopup, ICardUpgradePopup
             s.AppendInterval(0.25f);
             s.AppendCallback(() =>
             {
+                _sounds.Play(CardSounds.UpgradeBar);
                 Card.UpgradeBarView?.PrepareForUpgradeAnimation();
                 Card.UpgradeBarView?.Progress?.InitView(count, count, showProgressText: true, showMaxAmount: true, setByWidth: true);
             });
@@ -176,6 +185,7 @@ public sealed class CardUpgradePopup : PanelPopup, ICardUpgradePopup
             s.AppendCallback(() =>
             {
                 NewLevel.Text = LevelText(_upgradeCardLevel);
+                _sounds.Play(CardSounds.UpgradeLevel);
                 if (upgradedCard is not null)
                 {
                     Card.InitView(upgradedCard, showUpgrade: true, ignoreLongPress: true);
@@ -185,6 +195,7 @@ public sealed class CardUpgradePopup : PanelPopup, ICardUpgradePopup
             s.AppendCallback(StartRows);
             InitializingDone = true;
             s.Play();
+            _sounds.Play(CardSounds.UpgradeOpen);
         }
         catch (Exception error) when (error is not OutOfMemoryException)
         {
@@ -238,6 +249,9 @@ public sealed class CardUpgradePopup : PanelPopup, ICardUpgradePopup
         }
 
         _own.Clear();
+        _sounds.Fade(CardSounds.UpgradeBar, 0.5f);
+        _sounds.Fade(CardSounds.UpgradeOpen, 0.5f);
+        _sounds.Fade(CardSounds.UpgradeLevel, 0.1f);
         _events?.Async.Publish(new CardUpgradePopupClosedEvent());
         _tutorial?.Invoke(TutorialCloseMessage);
         base.OnDestroyed();
