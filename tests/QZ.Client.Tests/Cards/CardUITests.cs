@@ -73,10 +73,16 @@ public class CardUITests : ClientScreenTest
         Assert.Null(card.PlayerCardModel);
         Assert.Equal(FakeCardPorts.NoPicture, card.CardId);
         Assert.Null(card.CardImageView!.Sprite);
+        // No picture: the view hides rather than draw a white square.
+        Assert.False(card.CardImageView.Node.ActiveSelf);
         Assert.True(card.CardImageView.Grey);
         Assert.True(card.LockedMask!.Node.ActiveSelf);
         card.OwnButton!.Click();
         Assert.Equal(FakeCardPorts.NoPicture, Assert.Single(opened).CardId);
+
+        card.InitView(FakeCardPorts.Knight, visible: true, grayScale: false, showInfo: false, showRarity: true, overrideLevel: true);
+        Assert.Same(_ports.Picture, card.CardImageView.Sprite);
+        Assert.True(card.CardImageView.Node.ActiveSelf);
     }
 
     [Fact]

@@ -142,7 +142,7 @@ public partial class CardUI
         LockedMask?.Node.SetActive(!visible);
         if (CardImageView is { } image)
         {
-            image.Sprite = CardImage;
+            ShowPicture(image);
             image.Grey = grayScale;
         }
 
@@ -168,13 +168,21 @@ public partial class CardUI
         }
     }
 
+    // An image without a sprite draws its tint as a flat white square: with no picture the view hides instead,
+    // leaving the rarity background and the name.
+    private void ShowPicture(QZ.Platform.Ui.UiImage image)
+    {
+        image.Sprite = CardImage;
+        image.Node.SetActive(CardImage is not null);
+    }
+
     /// <summary>Redraws from the records held; no picture change unless one is held.</summary>
     public virtual void RefreshView(bool showUpgrade, bool forceRarityUpdate, bool showRarity, bool overrideLevel)
     {
         bool free = Ports.IsFreeApp;
         if (CardImageView is { } image)
         {
-            image.Sprite = CardImage;
+            ShowPicture(image);
         }
 
         if (CardNameView is { } name && Ports.GetCards().GetValueOrDefault(CardId) is { } named)
