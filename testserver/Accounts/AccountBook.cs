@@ -24,6 +24,9 @@ public sealed class AccountBook
     /// <summary>Whether new accounts get a nickname ("Player{n}") or none yet.</summary>
     public bool WithNickname { get; init; } = true;
 
+    /// <summary>What new accounts hold of cards, decks and purse.</summary>
+    public NewAccountEconomy Economy { get; init; }
+
     /// <summary>Keeps what a game changed on <paramref name="account"/>; changes are made under the book's lock.</summary>
     public void Save(Account account)
     {
@@ -61,7 +64,7 @@ public sealed class AccountBook
             }
 
             int number = Interlocked.Increment(ref _registered);
-            Account account = AccountFixture.NewAccount(AuthenticationIds.Hash(fresh), countryCode, nowUtc, number, _tutorialCompleted, WithNickname);
+            Account account = AccountFixture.NewAccount(AuthenticationIds.Hash(fresh), countryCode, nowUtc, number, _tutorialCompleted, WithNickname, Economy);
             _store.Add(account);
             return (account, fresh, true);
         }

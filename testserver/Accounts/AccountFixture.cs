@@ -5,13 +5,25 @@ namespace QZ.TestServer.Accounts;
 
 /// <summary>
 /// What a newly registered player starts with: the tutorial played (so a new player reaches the lobby) and a nickname
-/// unless asked otherwise, and the 8-card active Battle deck.
+/// unless asked otherwise, and the 8-card active Battle deck; or, asked for, the economy of the decks page's card
+/// collection (<see cref="NewAccountEconomy"/>).
 /// </summary>
 public static class AccountFixture
 {
     public const string DEFAULT_COUNTRY = "US";
 
-    public static Account NewAccount(string authenticationIdHash, string? requestedCountry, DateTime registeredUtc, int number, bool tutorialCompleted = true, bool withNickname = true) => new()
+    public static Account NewAccount(string authenticationIdHash, string? requestedCountry, DateTime registeredUtc, int number, bool tutorialCompleted = true, bool withNickname = true, NewAccountEconomy economy = NewAccountEconomy.EveryCard)
+    {
+        Account account = NewAccount(authenticationIdHash, requestedCountry, registeredUtc, number, tutorialCompleted, withNickname);
+        if (economy != NewAccountEconomy.EveryCard)
+        {
+            PlayerAccount.AccountEconomyFixture.GiveCollection(account, new Content.ContentSet(), registeredUtc, raidsOpen: economy == NewAccountEconomy.Collection);
+        }
+
+        return account;
+    }
+
+    private static Account NewAccount(string authenticationIdHash, string? requestedCountry, DateTime registeredUtc, int number, bool tutorialCompleted, bool withNickname) => new()
     {
         IsTutorialCompleted = tutorialCompleted,
         PlayerId = Guid.NewGuid().ToString("N"),

@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using QZ.Common;
 using QZ.Common.Log;
+using QZ.TestServer.Accounts;
 using QZ.TestServer.Content;
 using QZ.TestServer.Games;
 using QZ.TestServer.Scripting;
@@ -101,6 +102,9 @@ public sealed class LoopbackServerOptions
 
     /// <summary>New accounts have no nickname yet (by default each is "Player{n}"), as a player who has not chosen one.</summary>
     public bool NewAccountsWithoutNickname { get; init; }
+
+    /// <summary>What new accounts hold of cards, decks and purse (by default every card and 1000 gold).</summary>
+    public NewAccountEconomy NewAccountsEconomy { get; init; }
 
     /// <summary>Records (datagrams, log records, timestamps) kept for tests, per kind; the oldest go first.</summary>
     public int RecordsKept { get; init; } = 10_000;
