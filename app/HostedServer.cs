@@ -82,8 +82,9 @@ public sealed class HostedServer : IDisposable
     /// <exception cref="IOException">The folder cannot be used or no port could be bound.</exception>
     /// <param name="seed">Repeats the game ids, and so each game's seed, of a run; null draws them at random.</param>
     /// <param name="beforeTutorial">New accounts have not played the tutorial (by default they have).</param>
+    /// <param name="economy">What new accounts hold of cards, decks and purse.</param>
     /// <param name="waits">The clock of the limits on a client's own work (its loading before a game) where <paramref name="time"/> runs faster than real time; none uses <paramref name="time"/>.</param>
-    public static HostedServer Start(string dataFolder, TimeProvider? time = null, string? assetFolder = null, int? seed = null, bool beforeTutorial = false, TimeProvider? waits = null, bool withoutNickname = false)
+    public static HostedServer Start(string dataFolder, TimeProvider? time = null, string? assetFolder = null, int? seed = null, bool beforeTutorial = false, TimeProvider? waits = null, bool withoutNickname = false, QZ.TestServer.Accounts.NewAccountEconomy economy = QZ.TestServer.Accounts.NewAccountEconomy.EveryCard)
     {
         ArgumentException.ThrowIfNullOrEmpty(dataFolder);
         TimeProvider clock = time ?? TimeProvider.System;
@@ -109,6 +110,7 @@ public sealed class HostedServer : IDisposable
                 Games = new QZ.TestServer.Games.GameSettings { Seed = seed },
                 NewAccountsBeforeTutorial = beforeTutorial,
                 NewAccountsWithoutNickname = withoutNickname,
+                NewAccountsEconomy = economy,
             };
             LoopbackServer server = Task.Run(() => LoopbackServer.StartAsync(options)).GetAwaiter().GetResult();
             started = server;

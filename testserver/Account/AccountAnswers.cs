@@ -114,30 +114,26 @@ public sealed class AccountAnswers
         }
         else
         {
-            if (count < needed || request.UpgradeGoldCost != goldCost)
+            // The gold the request pays; gems, when offered, buy the rest of the cost at the economy's rate.
+            int paid = request.UpgradeGoldCost;
+            int convert = request.GemsToConvertToMissingGold ?? 0;
+            int bought = goldCost - paid;
+            if (count < needed || paid < 0 || paid > gold || convert < 0 || (convert == 0 ? bought != 0 : bought <= 0))
             {
                 return Refused();
             }
 
-            int convert = request.GemsToConvertToMissingGold ?? 0;
             if (convert > 0)
             {
-                int missing = goldCost - gold;
-                if (missing <= 0 || convert < QZGameHelper.ConvertGoldToGems(missing, EconomyConstants.GoldToGemsConvertionCoefs(), roundUp: true) || gems < convert)
+                if (convert < QZGameHelper.ConvertGoldToGems(bought, EconomyConstants.GoldToGemsConvertionCoefs(), roundUp: true) || gems < convert)
                 {
                     return Refused();
                 }
 
                 gems -= convert;
-                gold += missing;
             }
 
-            if (gold < goldCost)
-            {
-                return Refused();
-            }
-
-            gold -= goldCost;
+            gold -= paid;
             count -= needed;
         }
 

@@ -67,7 +67,8 @@ public sealed class CollectionUpgradeTests
 
     public static TheoryData<string> Upgrades() =>
     [
-        "with gold", "gold short topped up with gems", "gold short, too few gems offered", "gold short without gems", "at the top level",
+        "with gold", "gold short topped up with gems", "gold short, too few gems offered", "gold short without gems", "gold short, more gold paid than held",
+        "gold short, the full cost with gems", "at the top level",
         "unknown card", "bought for gems at the offer's price", "bought for gems below the price", "bought without the gems",
     ];
 
@@ -87,9 +88,11 @@ public sealed class CollectionUpgradeTests
         (int index, UpgradeCard request, bool taken, int gold, int gems) = what switch
         {
             "with gold" => (GoldUpgradeIndex, Gold(GoldUpgradeIndex, 0), true, CollectionGold - 50, StartGems),
-            "gold short topped up with gems" => (ShortOfGoldIndex, Gold(ShortOfGoldIndex, topUp), true, 0, StartGems - topUp),
-            "gold short, too few gems offered" => (ShortOfGoldIndex, Gold(ShortOfGoldIndex, topUp - 1), false, 0, 0),
+            "gold short topped up with gems" => (ShortOfGoldIndex, Gold(ShortOfGoldIndex, topUp, paid: CollectionGold), true, 0, StartGems - topUp),
+            "gold short, too few gems offered" => (ShortOfGoldIndex, Gold(ShortOfGoldIndex, topUp - 1, paid: CollectionGold), false, 0, 0),
             "gold short without gems" => (ShortOfGoldIndex, Gold(ShortOfGoldIndex, 0), false, 0, 0),
+            "gold short, more gold paid than held" => (ShortOfGoldIndex, Gold(ShortOfGoldIndex, GemsFor(20), paid: CollectionGold + 10), false, 0, 0),
+            "gold short, the full cost with gems" => (ShortOfGoldIndex, Gold(ShortOfGoldIndex, topUp), false, 0, 0),
             "at the top level" => (MaxLevelIndex, new UpgradeCard { CardId = Id(MaxLevelIndex), UpgradeGoldCost = 0, GemsToConvertToMissingGold = 0 }, false, 0, 0),
             "unknown card" => (-1, new UpgradeCard { CardId = 999_999, UpgradeGoldCost = 50, GemsToConvertToMissingGold = 0 }, false, 0, 0),
             "bought for gems at the offer's price" => (BuyUpgradeIndex, Buy(offer), true, CollectionGold, StartGems - offer),
@@ -165,7 +168,8 @@ public sealed class CollectionUpgradeTests
         }
     }
 
-    private UpgradeCard Gold(int index, int gems) => new() { CardId = Id(index), UpgradeGoldCost = Row(index).UpgradeGoldCost!.Value, GemsToConvertToMissingGold = gems };
+    // The client pays the gold it holds and the gems buy the rest: {cost - missing, gems}.
+    private UpgradeCard Gold(int index, int gems, int? paid = null) => new() { CardId = Id(index), UpgradeGoldCost = paid ?? Row(index).UpgradeGoldCost!.Value, GemsToConvertToMissingGold = gems };
 
     private UpgradeCard Buy(int gems) => new() { CardId = Id(BuyUpgradeIndex), UpgradeGoldCost = Row(BuyUpgradeIndex).UpgradeGoldCost!.Value, PurchaseUpgradeGemsCost = gems };
 

@@ -1,0 +1,252 @@
+using System;
+using System.Collections.Concurrent;
+using System.Collections.Generic;
+using System.Linq;
+using System.Threading.Tasks;
+using QZ.App.Tests.Game;
+using QZ.Client.Features.Cards.Collection;
+using QZ.Client.Features.Cards.Info;
+using QZ.Client.Features.Cards.Upgrade;
+using QZ.Client.Flows.Game;
+using QZ.Client.Models.Player;
+using QZ.Client.Models.Repository;
+using QZ.Common;
+using QZ.Common.Shared.API;
+using QZ.Platform.Scenes;
+using QZ.TestServer.Accounts;
+using QZ.TestServer.Net;
+using QZ.TestServer.PlayerAccount;
+using Xunit;
+using static QZ.TestServer.PlayerAccount.AccountEconomyFixture;
+
+namespace QZ.App.Tests.Lobby;
+
+/// <summary>
+/// The program's decks page against its hosted server over real sockets, on one fake clock: new accounts hold the
+/// collection of twelve cards, the first Battle deck leaving the named cards in the grid.
+/// </summary>
+[Collection(WholeGameRun.Collection)]
+public sealed class DecksPageOverSocketsTests
+{
+    private static readonly int[] IDS = [.. new QZ.TestServer.Content.ContentSet().Cards.Select(c => c.GameEntityId)];
+
+    [Fact]
+    public async Task After_login_the_decks_page_shows_the_strip_of_eight_the_grid_and_the_held_count()
+    {
+        using var page = await DecksPage.OpenAsync();
+        List<int> deck = page.ServerDeck();
+
+        Assert.Equal(deck, page.Cards.DeckSlots.Select(s => s.CardId));
+        Assert.Equal(IDS.Take(CollectionOwned).Except(deck).Order(), page.Cards.NotInDeckCards.Select(c => c.CardId).Order());
+        Assert.All(page.Cards.NotInDeckCards, c => Assert.True(c.Node.ActiveInHierarchy && c.Node.Parent == page.Cards.Grid));
+        Assert.Equal(IDS.Skip(CollectionOwned).Order(), page.Cards.LockedCards.Keys.Order());
+        Assert.Equal(CollectionOwned + "/" + IDS.Length, page.Cards.FoundAmountText.Text);
+    }
+
+    [Fact]
+    public async Task A_swap_sends_one_deck_of_eight_the_answer_redraws_the_strip_and_the_next_game_deals_from_it()
+    {
+        using var page = await DecksPage.OpenAsync();
+        var sent = page.Record<UpdateActiveDeck>();
+        int card = IDS[GoldUpgradeIndex];
+        int replaced = page.Cards.DeckSlots[2].CardId;
+
+        await page.SwapAsync(card, slot: 2);
+        await page.Run.Until(() => !page.Cards.AwaitingAnswer, "the deck's answer");
+
+        UpdateActiveDeck update = Assert.Single(sent);
+        Assert.Equal(DeckType.Battle, update.DeckType);
+        Assert.Equal(8, update.ActiveDeck!.CardIds!.Count);
+        Assert.Equal(card, update.ActiveDeck.CardIds[2]);
+        Assert.Equal(update.ActiveDeck.CardIds, page.Cards.DeckSlots.Select(s => s.CardId));
+        Assert.Equal(update.ActiveDeck.CardIds, page.ServerDeck());
+        Assert.Contains(page.Cards.NotInDeckCards, c => c.CardId == replaced);
+        Assert.DoesNotContain(page.Cards.NotInDeckCards, c => c.CardId == card);
+
+        // A match against the idle computer: the game the server starts deals the changed deck.
+        (int code, string error) = await page.Run.Script("tap BattleTab", "wait 1s", "tap BattleButton", "wait node BattleLoop timeout 90s");
+        Assert.True(code == 0, error);
+        GameInitiated game = page.Run.Run.Client.Models.Get<GameModel>(ModelSlot.GameModel)!.LastGameInitiated!;
+        GamePlayerDetails mine = game.Players!.Single(p => p!.PlayerId == page.PlayerId)!;
+        Assert.Equal(update.ActiveDeck.CardIds.Order(), mine.Deck!.Select(c => c!.CardId).Order());
+    }
+
+    [Theory]
+    [InlineData("refused")]
+    [InlineData("unanswered")]
+    public async Task After_a_refused_or_unanswered_deck_the_strip_shows_the_controllers_deck_and_takes_a_change_again(string answer)
+    {
+        using var page = await DecksPage.OpenAsync();
+        List<int> before = page.ServerDeck();
+        var sent = new ConcurrentQueue<UpdateActiveDeck>();
+        page.Run.Run.Server.Script.OnRequest<UpdateActiveDeck>(r =>
+        {
+            sent.Enqueue(r);
+            return answer == "refused" ? new UpdateActiveDeckResponse { Success = false } : null;
+        });
+
+        await page.SwapAsync(IDS[GoldUpgradeIndex], slot: 0);
+        Assert.True(page.Cards.AwaitingAnswer);
+        await page.Run.Until(() => !page.Cards.AwaitingAnswer, "the strip freed");
+
+        // Refused: the controller put back the confirmed deck. Unanswered: it still holds the change it sent.
+        List<int> shown = [.. page.Cards.DeckSlots.Select(s => s.CardId)];
+        Assert.Equal(answer == "refused" ? before : [.. sent.Single().ActiveDeck!.CardIds!], shown);
+        Assert.Equal(before, page.ServerDeck());
+
+        // The strip takes the next change.
+        int next = page.Cards.NotInDeckCards.First().CardId;
+        await page.SwapAsync(next, slot: 1);
+        await page.Run.Until(() => sent.Count == 2, "the second deck sent");
+        Assert.Equal(next, sent.Last().ActiveDeck!.CardIds![1]);
+    }
+
+    [Fact]
+    public async Task An_upgrade_with_enough_gold_sends_its_full_cost_and_the_grid_card_shows_the_new_level()
+    {
+        using var page = await DecksPage.OpenAsync();
+        var sent = page.Record<UpgradeCard>();
+        int card = IDS[GoldUpgradeIndex];
+        DeckCardUI widget = page.Cards.AllCards[card];
+        Assert.Equal(1, widget.Level);
+
+        CardInfo info = await page.OpenInfoAsync(card);
+        await page.Run.Do(() => info.UpgradeButton.ForceClick(), () => page.Popup<CardUpgradePopup>() is { IsStarted: true }, "the upgrade played");
+
+        UpgradeCard request = Assert.Single(sent);
+        Assert.Equal((card, 50, 0, (int?)null), (request.CardId, request.UpgradeGoldCost, request.GemsToConvertToMissingGold, request.PurchaseUpgradeGemsCost));
+
+        // The popup closes once it may; the player's card then takes the server's answer.
+        CardUpgradePopup popup = page.Popup<CardUpgradePopup>()!;
+        await page.Run.Until(() => popup.MayClose, "the popup closeable");
+        await page.Run.Do(popup.CloseButtonClicked, () => widget.Level == 2, "the grid card at level 2");
+        Assert.Equal(CollectionGold - 50, page.Player.Gold.Value);
+        Assert.Equal((2, 3), (page.Server.Cards[card].Level, page.Server.Cards[card].Count));
+        Assert.Equal("2", widget.CardLevelNumberOnly!.Text);
+    }
+
+    [Fact]
+    public async Task Gold_short_offers_the_missing_gold_for_gems_then_sends_the_gold_held_and_the_gems()
+    {
+        using var page = await DecksPage.OpenAsync();
+        var sent = page.Record<UpgradeCard>();
+        int card = IDS[ShortOfGoldIndex];
+
+        CardInfo info = await page.OpenInfoAsync(card);
+        await page.Run.Do(() => info.UpgradeButton.ForceClick(), () => page.Popup<MissingGoldPopup>() is not null, "the missing-gold popup");
+        Assert.Empty(sent);
+        MissingGoldPopup missing = page.Popup<MissingGoldPopup>()!;
+        Assert.Contains("30", missing.Description.Text, StringComparison.Ordinal);
+
+        await page.Run.Do(() => missing.BuyButton.ForceClick(), () => page.Server.Cards[card].Level == 2, "the upgrade taken");
+        UpgradeCard request = Assert.Single(sent);
+        int gems = request.GemsToConvertToMissingGold!.Value;
+        Assert.Equal((card, 200 - 30), (request.CardId, request.UpgradeGoldCost));
+        Assert.InRange(gems, 1, StartGems);
+        Assert.Equal((0, StartGems - gems), (page.Server.Gold, page.Server.Gems));
+    }
+
+    /// <summary>The program at its lobby with the decks page shown.</summary>
+    private sealed class DecksPage : IDisposable
+    {
+        private DecksPage(WholeGameRun run, CardCollection cards)
+        {
+            Run = run;
+            Cards = cards;
+        }
+
+        public WholeGameRun Run { get; }
+
+        public CardCollection Cards { get; }
+
+        public PlayerInfoModel Player => Run.Run.Client.Models.PlayerInfoModel!;
+
+        public string PlayerId => Player.PlayerId.Value!;
+
+        /// <summary>The server's own record of the player.</summary>
+        public PlayerState Server => Run.Run.Server.Accounts.EconomyOf(PlayerId)!;
+
+        public static async Task<DecksPage> OpenAsync()
+        {
+            var run = new WholeGameRun(BotKind.Idle, economy: NewAccountEconomy.Collection);
+            try
+            {
+                await run.UntilLobby();
+                (int code, string error) = await run.Script("tap DecksTab", "wait node " + CardCollection.NodeName + " timeout 30s", "wait 1s");
+                Assert.True(code == 0, error);
+                CardCollection cards = Find<CardCollection>(run.World) ?? throw new InvalidOperationException("no card collection");
+                return new DecksPage(run, cards);
+            }
+            catch
+            {
+                run.Dispose();
+                throw;
+            }
+        }
+
+        public List<int> ServerDeck() => [.. Server.DeckTypes.Single(t => t.DeckType == DeckType.Battle).Decks![0]!.CardIds!];
+
+        /// <summary>Records each request of the kind and has the account desk answer it as usual.</summary>
+        public ConcurrentQueue<T> Record<T>()
+            where T : IApiObj
+        {
+            var seen = new ConcurrentQueue<T>();
+            HostedServer hosted = Run.Run.Server;
+            string player = PlayerId;
+            hosted.Script.OnRequest<T>(r =>
+            {
+                seen.Enqueue(r);
+                return hosted.Accounts.Answer(r, new RequestContext(player, string.Empty))?.FirstOrDefault();
+            });
+            return seen;
+        }
+
+        /// <summary>Chooses a grid card, uses it and taps the strip's slot.</summary>
+        public Task SwapAsync(int cardId, int slot)
+        {
+            DeckCardUI card = Cards.AllCards[cardId];
+            return Run.Do(
+                () =>
+                {
+                    card.OwnButton!.ForceClick();
+                    Cards.UseButton.ForceClick();
+                    Cards.DeckSlots[slot].OwnButton!.ForceClick();
+                },
+                () => true,
+                "the swap");
+        }
+
+        public async Task<CardInfo> OpenInfoAsync(int cardId)
+        {
+            DeckCardUI card = Cards.AllCards[cardId];
+            await Run.Do(
+                () =>
+                {
+                    card.OwnButton!.ForceClick();
+                    Cards.InfoButton.ForceClick();
+                },
+                () => Popup<CardInfo>() is { CardId: var id } && id == cardId,
+                "the card's information");
+            return Popup<CardInfo>()!;
+        }
+
+        public T? Popup<T>()
+            where T : Component => Find<T>(Run.World);
+
+        public void Dispose() => Run.Dispose();
+
+        private static T? Find<T>(World world)
+            where T : Component
+        {
+            foreach (Node root in world.Roots)
+            {
+                if (root.ActiveInHierarchy && (root.Get<T>() ?? root.FindBelow<T>()) is { } found)
+                {
+                    return found;
+                }
+            }
+
+            return null;
+        }
+    }
+}
