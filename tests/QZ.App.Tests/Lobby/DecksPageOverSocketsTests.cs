@@ -10,6 +10,8 @@ using QZ.Client.Features.Cards.Upgrade;
 using QZ.Client.Flows.Game;
 using QZ.Client.Models.Player;
 using QZ.Client.Models.Repository;
+using QZ.Client.Net.Network;
+using Microsoft.Extensions.DependencyInjection;
 using QZ.Common;
 using QZ.Common.Shared.API;
 using QZ.Platform.Scenes;
@@ -146,6 +148,36 @@ public sealed class DecksPageOverSocketsTests
         Assert.Equal((0, StartGems - gems), (page.Server.Gold, page.Server.Gems));
     }
 
+    [Fact]
+    public async Task The_gems_offer_the_client_prices_for_a_card_short_of_copies_is_what_the_server_charges()
+    {
+        using var page = await DecksPage.OpenAsync();
+        int card = IDS[BuyUpgradeIndex];
+        Assert.True(page.Cards.AllCards[card].BuyUpgradeIndicator!.ActiveSelf);
+
+        // The card lies well below the top cards' level: the offer's factor is below 1, and the server prices alike.
+        PlayerBuyUpgradeData offer = page.Player.GetCardUpgradeBuyGemsCost(page.Player.GetPlayerCard(card)!)!;
+        Assert.True(page.Player.BuyUpgradeCardGemsFactor(page.Player.NormalizedLevel(page.Player.GetPlayerCard(card)!)) < 1);
+        INetworkService network = page.Run.Run.Client.Services.GetRequiredService<INetworkService>();
+        await page.Run.Do(
+            () => Assert.True(network.Send(new UpgradeCard { CardId = card, UpgradeGoldCost = 200, PurchaseUpgradeGemsCost = offer.GemsCost })),
+            () => page.Server.Cards[card].Level == 3,
+            "the bought upgrade");
+
+        Assert.Equal((CollectionGold, StartGems - offer.GemsCost!.Value, 0), (page.Server.Gold, page.Server.Gems, page.Server.Cards[card].Count));
+    }
+
+    [Theory]
+    [InlineData(NewAccountEconomy.Collection, true)]
+    [InlineData(NewAccountEconomy.CollectionRaidsLocked, false)]
+    public async Task The_collection_comes_with_raids_open_or_locked(NewAccountEconomy economy, bool raids)
+    {
+        using var page = await DecksPage.OpenAsync(economy);
+
+        Assert.Equal(raids, page.Player.IsRaidActive.Value);
+        Assert.Equal(CollectionOwned, page.Player.UnlockedCards.Count);
+    }
+
     /// <summary>The program at its lobby with the decks page shown.</summary>
     private sealed class DecksPage : IDisposable
     {
@@ -166,9 +198,9 @@ public sealed class DecksPageOverSocketsTests
         /// <summary>The server's own record of the player.</summary>
         public PlayerState Server => Run.Run.Server.Accounts.EconomyOf(PlayerId)!;
 
-        public static async Task<DecksPage> OpenAsync()
+        public static async Task<DecksPage> OpenAsync(NewAccountEconomy economy = NewAccountEconomy.Collection)
         {
-            var run = new WholeGameRun(BotKind.Idle, economy: NewAccountEconomy.Collection);
+            var run = new WholeGameRun(BotKind.Idle, economy: economy);
             try
             {
                 await run.UntilLobby();
