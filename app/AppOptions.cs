@@ -29,6 +29,9 @@ public sealed record AppOptions(HostOptions Host, Uri? Server)
     /// <summary>With the hosted server: this run's matches against the computer; null for the usual matching.</summary>
     public BotKind? Bot { get; init; }
 
+    /// <summary>With the hosted server: what its new accounts hold of cards, decks and purse.</summary>
+    public QZ.TestServer.Accounts.NewAccountEconomy Accounts { get; init; }
+
     /// <summary>How many times faster than real time the clock of client and hosted server (or local battle) runs.</summary>
     public int ClockRate { get; init; } = 1;
 

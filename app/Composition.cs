@@ -112,7 +112,7 @@ public sealed class Composition : IDisposable
     {
         try
         {
-            return HostedServer.Start(folder, time, assetFolder, switches.Seed, switches.NewAccountsBeforeTutorial, (time as ScaledTimeProvider)?.Base, switches.NewAccountsWithoutNickname, switches.NewAccountsWithLinkedEmail);
+            return HostedServer.Start(folder, time, assetFolder, switches.Seed, switches.NewAccountsBeforeTutorial, (time as ScaledTimeProvider)?.Base, switches.NewAccountsWithoutNickname, switches.NewAccountsWithLinkedEmail, switches.NewAccountsEconomy);
         }
         catch (SocketException failure)
         {

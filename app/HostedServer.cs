@@ -96,9 +96,10 @@ public sealed class HostedServer : IDisposable
     /// <exception cref="IOException">The folder cannot be used or no port could be bound.</exception>
     /// <param name="seed">Repeats the game ids, and so each game's seed, of a run; null draws them at random.</param>
     /// <param name="beforeTutorial">New accounts have not played the tutorial (by default they have).</param>
+    /// <param name="economy">What new accounts hold of cards, decks and purse.</param>
     /// <param name="waits">The clock of the limits on a client's own work (its loading before a game) where <paramref name="time"/> runs faster than real time; none uses <paramref name="time"/>.</param>
     /// <param name="withLinkedEmail">New accounts come with a linked e-mail (by default none).</param>
-    public static HostedServer Start(string dataFolder, TimeProvider? time = null, string? assetFolder = null, int? seed = null, bool beforeTutorial = false, TimeProvider? waits = null, bool withoutNickname = false, bool withLinkedEmail = false)
+    public static HostedServer Start(string dataFolder, TimeProvider? time = null, string? assetFolder = null, int? seed = null, bool beforeTutorial = false, TimeProvider? waits = null, bool withoutNickname = false, bool withLinkedEmail = false, QZ.TestServer.Accounts.NewAccountEconomy economy = QZ.TestServer.Accounts.NewAccountEconomy.EveryCard)
     {
         ArgumentException.ThrowIfNullOrEmpty(dataFolder);
         TimeProvider clock = time ?? TimeProvider.System;
@@ -126,6 +127,7 @@ public sealed class HostedServer : IDisposable
                 NewAccountsBeforeTutorial = beforeTutorial,
                 NewAccountsWithoutNickname = withoutNickname,
                 NewAccountsWithLinkedEmail = withLinkedEmail,
+                NewAccountsEconomy = economy,
             };
             LoopbackServer server = Task.Run(() => LoopbackServer.StartAsync(options)).GetAwaiter().GetResult();
             started = server;

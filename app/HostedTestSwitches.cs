@@ -29,12 +29,15 @@ public sealed record HostedTestSwitches
     /// <summary>New accounts of the hosted server come with a linked e-mail; for tests of the lobby's questions, no program switch.</summary>
     public bool NewAccountsWithLinkedEmail { get; init; }
 
-    public bool Any => Bot is not null || ClockRate != 1 || Seed is not null;
+    /// <summary>What new accounts of the hosted server hold of cards, decks and purse (<c>--accounts</c>).</summary>
+    public QZ.TestServer.Accounts.NewAccountEconomy NewAccountsEconomy { get; init; }
+
+    public bool Any => Bot is not null || ClockRate != 1 || Seed is not null || NewAccountsEconomy != QZ.TestServer.Accounts.NewAccountEconomy.EveryCard;
 
     public static HostedTestSwitches Of(AppOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
-        return new HostedTestSwitches { Bot = options.Bot, ClockRate = options.ClockRate, Seed = options.SeedGiven ? options.Seed : null };
+        return new HostedTestSwitches { Bot = options.Bot, ClockRate = options.ClockRate, Seed = options.SeedGiven ? options.Seed : null, NewAccountsEconomy = options.Accounts };
     }
 
     /// <summary>What each match request of this run carries; null without <c>--bot</c>.</summary>
@@ -73,9 +76,9 @@ public sealed record HostedTestSwitches
 
         if (environment == QZ.Common.Environment.Prod)
         {
-            return "--bot, --clock-rate and --seed are test switches: not taken when the client runs under Prod";
+            return "--bot, --clock-rate, --seed and --accounts are test switches: not taken when the client runs under Prod";
         }
 
-        return hosted ? null : "--bot, --clock-rate and --seed are test switches of the built-in server: not taken with the stored server (remove server.txt from the data folder)";
+        return hosted ? null : "--bot, --clock-rate, --seed and --accounts are test switches of the built-in server: not taken with the stored server (remove server.txt from the data folder)";
     }
 }

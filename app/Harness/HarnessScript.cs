@@ -31,6 +31,12 @@ public sealed record WaitEvent(int Line, string Text, string EventName, double T
 /// <summary><c>tap NAME</c>: a press and a release at the screen centre of the active node of that name.</summary>
 public sealed record TapNode(int Line, string Text, string NodeName) : ScriptStep(Line, Text);
 
+/// <summary>
+/// <c>tap text LABEL</c>: a press and a release at the screen centre of the first active text showing exactly that
+/// label (the rest of the line), for widgets that share a node name, such as the cards of the decks page.
+/// </summary>
+public sealed record TapText(int Line, string Text, string Label) : ScriptStep(Line, Text);
+
 /// <summary><c>drag slot K to tile C R</c>: the card of hand slot K dragged to the board's tile at column C, row R.</summary>
 public sealed record DragCard(int Line, string Text, int Slot, int Column, int Row) : ScriptStep(Line, Text);
 
@@ -79,7 +85,10 @@ public static class HarnessScript
 
     public const int MaximalNameLength = 64;
 
-    public const string Steps = "wait N, wait Ns, wait node NAME [timeout Ns], wait event NAME [timeout Ns], wait placed C R [timeout Ns], tap X Y, tap NAME, drag slot K to tile C R, show NAME, show slot K, show tile C R, popup OPERATION, push FIXTURE, capture FILE.png";
+    /// <summary>The longest label <c>tap text</c> looks for.</summary>
+    public const int MaximalLabel = 64;
+
+    public const string Steps = "wait N, wait Ns, wait node NAME [timeout Ns], wait event NAME [timeout Ns], wait placed C R [timeout Ns], tap X Y, tap NAME, tap text LABEL, drag slot K to tile C R, show NAME, show slot K, show tile C R, popup OPERATION, push FIXTURE, capture FILE.png";
 
     /// <summary>Reads the script at <paramref name="path"/>; the problem as a phrase naming the file or its line.</summary>
     /// <summary>Whether the steps push from the hosted server (refused where there is none).</summary>
@@ -207,6 +216,14 @@ public static class HarnessScript
                 return HarnessPushes.IsName(words[1])
                     ? (new PushFixture(line, text, words[1]), null)
                     : (null, "needs one of the fixtures " + string.Join(", ", HarnessPushes.Names));
+            case "tap" when words.Length >= 3 && words[1] == "text":
+                {
+                    string label = text[(text.IndexOf("text", StringComparison.Ordinal) + 4)..].Trim();
+                    return label.Length > MaximalLabel
+                        ? (null, string.Create(CultureInfo.InvariantCulture, $"names a text of over {MaximalLabel} characters"))
+                        : (new TapText(line, text, label), null);
+                }
+
             case "tap" when words.Length == 2 && !char.IsAsciiDigit(words[1][0]):
                 return CheckName(words[1]) is { } wrong ? (null, wrong) : (new TapNode(line, text, words[1]), null);
             case "tap" when words.Length == 3:

@@ -166,6 +166,8 @@ public sealed class ScriptRunner : Component
                 return TakeEvent(wait);
             case TapNode tap:
                 return TapOn(tap);
+            case TapText tap:
+                return TapAt(_phase == 0 ? FindText(tap.Label) : null, "text '" + tap.Label + "'");
             case Tap tap:
                 if (_phase++ == 0)
                 {
@@ -270,25 +272,28 @@ public sealed class ScriptRunner : Component
         return TimedOut(wait.TimeoutSeconds, "no " + wait.EventName);
     }
 
-    private (bool Done, string? Problem) TapOn(TapNode tap)
+    private (bool Done, string? Problem) TapOn(TapNode tap) => TapAt(_phase == 0 ? FindActive(tap.NodeName) : null, "node " + tap.NodeName);
+
+    // A press at the centre of the node found (on the first call), the release on the next.
+    private (bool Done, string? Problem) TapAt(Node? found, string what)
     {
         if (_phase == 0)
         {
-            if (FindActive(tap.NodeName) is not { } node)
+            if (found is not { } node)
             {
-                return (true, "no node " + tap.NodeName + " on the screen; on the screen: " + OnScreen());
+                return (true, "no " + what + " on the screen; on the screen: " + OnScreen());
             }
 
             if (node.Get<QZ.Platform.Ui.UiRect>() is not { } rect)
             {
-                return (true, "node " + tap.NodeName + " has no rectangle on the screen");
+                return (true, what + " has no rectangle on the screen");
             }
 
             var r = rect.Rect;
             Vector2 at = World!.View.WorldToScreen(rect.Transform.TransformPoint(new Vector3(r.X + r.Width / 2f, r.Y + r.Height / 2f, 0f)));
             if (!float.IsFinite(at.X) || !float.IsFinite(at.Y))
             {
-                return (true, "node " + tap.NodeName + " is not on the screen");
+                return (true, what + " is not on the screen");
             }
 
             _to = at;
@@ -383,6 +388,45 @@ public sealed class ScriptRunner : Component
     }
 
     // The first node of that name that is on (itself and every parent), top level first, then depth first.
+    // The first active text showing exactly the label, in the order the tree is drawn.
+    private Node? FindText(string label)
+    {
+        IReadOnlyList<Node> roots = World!.Roots;
+        for (int i = 0; i < roots.Count; i++)
+        {
+            if (FindText(roots[i], label) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    private static Node? FindText(Node node, string label)
+    {
+        if (!node.ActiveInHierarchy)
+        {
+            return null;
+        }
+
+        if (node.Get<QZ.Platform.Ui.UiText>() is { } shown && string.Equals(shown.Text, label, StringComparison.Ordinal))
+        {
+            return node;
+        }
+
+        IReadOnlyList<Node> children = node.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            if (FindText(children[i], label) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
     private Node? FindActive(string name)
     {
         IReadOnlyList<Node> roots = World!.Roots;

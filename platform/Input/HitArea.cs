@@ -36,7 +36,14 @@ public sealed class HitArea : Component
             return false;
         }
 
-        Vector3 local = Transform.InverseTransformPoint(worldPoint);
+        // A node shrunk to nothing (a hidden button scaled to zero) has no inverse: it takes no hit, where the
+        // origin it would map every point to could lie inside its rectangle.
+        if (!Matrix4x4.Invert(Transform.LocalToWorld, out Matrix4x4 inverse))
+        {
+            return false;
+        }
+
+        Vector3 local = Vector3.Transform(worldPoint, inverse);
         if (IsCircle)
         {
             float rx = rect.Width / 2f, ry = rect.Height / 2f;

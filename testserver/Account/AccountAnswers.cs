@@ -103,43 +103,37 @@ public sealed class AccountAnswers
         int count = owned.Count;
         if (request.PurchaseUpgradeGemsCost is int offeredGems)
         {
-            // Bought with gems: the missing cards and the gold priced by the shared rule.
-            double factor = QZCardsHelper.FindBestPurchaseGemsFactor(0, _config.ExperimentInfo.PurchaseCardConfig?.CardUpgradeGemsFactors ?? [], f => f!.LevelDiff, f => f!.Factor);
-            QZCardsHelper.UpgradeCardCalcResult? price = QZCardsHelper.CalcUpgradeCardInGems(count, needed, goldCost, _config.CardRarities[card.Rarity].ShopGoldCost, EconomyConstants.GoldToGemsConvertionCoefs(), factor);
-            if (price is null || offeredGems < price.GemsCost || gems < price.GemsCost)
+            // Bought with gems: the missing cards and the gold, at the price the offer showed.
+            if (CardPricing.Gems(card, owned, _config, UpgradeFactor(owned)) is not int price || offeredGems < price || gems < price)
             {
                 return Refused();
             }
 
-            gems -= price.GemsCost;
+            gems -= price;
             count = Math.Max(0, count - needed);
         }
         else
         {
-            if (count < needed || request.UpgradeGoldCost != goldCost)
+            // The gold the request pays; gems, when offered, buy the rest of the cost at the economy's rate.
+            int paid = request.UpgradeGoldCost;
+            int convert = request.GemsToConvertToMissingGold ?? 0;
+            int bought = goldCost - paid;
+            if (count < needed || paid < 0 || paid > gold || convert < 0 || (convert == 0 ? bought != 0 : bought <= 0))
             {
                 return Refused();
             }
 
-            int convert = request.GemsToConvertToMissingGold ?? 0;
             if (convert > 0)
             {
-                int missing = goldCost - gold;
-                if (missing <= 0 || convert < QZGameHelper.ConvertGoldToGems(missing, EconomyConstants.GoldToGemsConvertionCoefs(), roundUp: true) || gems < convert)
+                if (convert < QZGameHelper.ConvertGoldToGems(bought, EconomyConstants.GoldToGemsConvertionCoefs(), roundUp: true) || gems < convert)
                 {
                     return Refused();
                 }
 
                 gems -= convert;
-                gold += missing;
             }
 
-            if (gold < goldCost)
-            {
-                return Refused();
-            }
-
-            gold -= goldCost;
+            gold -= paid;
             count -= needed;
         }
 
@@ -176,7 +170,7 @@ public sealed class AccountAnswers
     {
         if (!_cards.TryGetValue(request.CardId, out Card? card)
             || request.PurchaseUpgradeUSDCost is not double asked || !double.IsFinite(asked)
-            || CardPricing.Gems(card, _state.Cards.GetValueOrDefault(card.CardId), _config) is not int gems)
+            || CardPricing.Gems(card, _state.Cards.GetValueOrDefault(card.CardId), _config, _state.Cards.GetValueOrDefault(card.CardId) is { } owned ? UpgradeFactor(owned) : null) is not int gems)
         {
             return new ValidatePurchaseCardResponse();
         }
@@ -483,6 +477,12 @@ public sealed class AccountAnswers
         shield.CooldownExpiryTime = now.AddSeconds(shield.CooldownInSeconds);
         return new BuyHouseShieldResponse { Success = true, GemsCost = shield.GemsCost, Gems = _state.Gems, HouseInfo = _state.House, HouseShieldId = shield.HouseShieldId, HouseShieldCooldownExpiryTime = shield.CooldownExpiryTime.Value };
     }
+
+    // The player's own factor, from the cards held now; none without purchase rules.
+    private double? UpgradeFactor(PlayerCard owned) =>
+        _config.ExperimentInfo.PurchaseCardConfig is { } rules
+            ? CardPricing.GemsFactor(owned, _state.Cards.Values, id => _cards.TryGetValue(id, out Card? c) ? c.Rarity : null, rules)
+            : null;
 
     private UpgradeCardResponse Refused() => Balances(new UpgradeCardResponse());
 

@@ -15,7 +15,7 @@ namespace QZ.TestServer.PlayerAccount;
 /// decks of 8, lootboxes in slots 1 to 4 and a free one, a boost of every kind, a house at 60 %, seasons, store
 /// prices, shields and a shop of every category with gold, gems and real-money offers. Every call builds new objects.
 /// </summary>
-public static class AccountEconomyFixture
+public static partial class AccountEconomyFixture
 {
     public const int StartGold = 1000;
     public const int StartGems = 100;
@@ -65,7 +65,7 @@ public static class AccountEconomyFixture
                 CardName = entity.GameEntityName,
                 ResourceKey = entity.ResourceKey ?? entity.GameEntityName,
                 GameEntityId = entity.GameEntityId,
-                Rarity = (CardRarity)((i % 4) + 1),
+                Rarity = RarityAt(i),
                 CardType = entity.GameEntityType switch { GameEntityType.Spell => CardType.Spell, GameEntityType.Building => CardType.Building, _ => CardType.Troop },
                 Version = 1,
                 Status = CardStatus.Active,
@@ -92,14 +92,21 @@ public static class AccountEconomyFixture
     public static PlayerState NewPlayer(IReadOnlyList<Card> cards, DateTime now)
     {
         ArgumentNullException.ThrowIfNull(cards);
+        return NewPlayer([.. cards.Select(c => c.CardId)], now);
+    }
+
+    /// <summary>The rarity the card list gives the content's card at <paramref name="index"/>.</summary>
+    public static CardRarity RarityAt(int index) => (CardRarity)((index % 4) + 1);
+
+    private static PlayerState NewPlayer(int[] ids, DateTime now)
+    {
         now = DateTime.SpecifyKind(now, DateTimeKind.Utc);
         var state = new PlayerState { Gold = StartGold, Gems = StartGems, Level = StartLevel, XP = 30 };
-        for (int i = 0; i < cards.Count; i++)
+        for (int i = 0; i < ids.Length; i++)
         {
-            state.Cards[cards[i].CardId] = new PlayerCard { CardId = cards[i].CardId, Level = (i % 3) + 1, Count = 10 };
+            state.Cards[ids[i]] = new PlayerCard { CardId = ids[i], Level = (i % 3) + 1, Count = 10 };
         }
 
-        int[] ids = cards.Select(c => c.CardId).ToArray();
         state.DeckTypes.Add(new PlayerDeckType
         {
             DeckType = DeckType.Battle,

@@ -105,20 +105,23 @@ internal sealed class AccountPlayer
     /// <summary>The economy into the account: what the store keeps, and the Battle deck its games play.</summary>
     public void WriteBack()
     {
-        Account.Economy = new AccountEconomy
-        {
-            XP = Economy.XP,
-            Level = Economy.Level,
-            Cards = [.. Economy.Cards.Values.Select(c => new AccountCard { CardId = c.CardId, Level = c.Level, Count = c.Count })],
-            Decks = [.. Economy.DeckTypes.Select(t => new AccountDecks { DeckType = t.DeckType, ActiveDeckNumber = t.ActiveDeckNumber, Decks = [.. (t.Decks ?? []).Select(d => d?.CardIds is { } ids ? new List<int>(ids) : [])] })],
-            Lootboxes = [.. Economy.Lootboxes],
-            NextId = Economy.NextId,
-        };
+        Account.Economy = Keep(Economy);
         if (ActiveBattleDeck(Economy) is { } deck)
         {
             Account.BattleDeck = [.. deck.Select(id => new AccountDeckCard { CardId = id, Level = Economy.Cards.TryGetValue(id, out PlayerCard? card) ? card.Level : 1 })];
         }
     }
+
+    /// <summary>What the store keeps of an economy.</summary>
+    internal static AccountEconomy Keep(PlayerState economy) => new()
+    {
+        XP = economy.XP,
+        Level = economy.Level,
+        Cards = [.. economy.Cards.Values.Select(c => new AccountCard { CardId = c.CardId, Level = c.Level, Count = c.Count })],
+        Decks = [.. economy.DeckTypes.Select(t => new AccountDecks { DeckType = t.DeckType, ActiveDeckNumber = t.ActiveDeckNumber, Decks = [.. (t.Decks ?? []).Select(d => d?.CardIds is { } ids ? new List<int>(ids) : [])] })],
+        Lootboxes = [.. economy.Lootboxes],
+        NextId = economy.NextId,
+    };
 
     private static List<int>? ActiveBattleDeck(PlayerState economy) =>
         economy.DeckTypes.FirstOrDefault(t => t.DeckType == DeckType.Battle) is { Decks: { } decks } battle

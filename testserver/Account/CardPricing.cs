@@ -17,7 +17,8 @@ namespace QZ.TestServer.PlayerAccount;
 public static class CardPricing
 {
     /// <summary>The gems of the offer; none when the configuration prices nothing for it.</summary>
-    public static int? Gems(Card card, PlayerCard? owned, ConfigurationFixture config)
+    /// <param name="gemsFactor">The factor of an upgrade (<see cref="GemsFactor"/>); none takes the factor of no level gap.</param>
+    public static int? Gems(Card card, PlayerCard? owned, ConfigurationFixture config, double? gemsFactor = null)
     {
         ArgumentNullException.ThrowIfNull(card);
         ArgumentNullException.ThrowIfNull(config);
@@ -45,7 +46,7 @@ public static class CardPricing
                 return null;
             }
 
-            double factor = QZCardsHelper.FindBestPurchaseGemsFactor(0, rules.CardUpgradeGemsFactors ?? [], f => f!.LevelDiff, f => f!.Factor);
+            double factor = gemsFactor ?? QZCardsHelper.FindBestPurchaseGemsFactor(0, rules.CardUpgradeGemsFactors ?? [], f => f!.LevelDiff, f => f!.Factor);
             if (QZCardsHelper.CalcUpgradeCardInGems(owned.Count, needed, goldCost, rarity.ShopGoldCost, EconomyConstants.GoldToGemsConvertionCoefs(), factor) is not { } price)
             {
                 return null;
@@ -56,6 +57,28 @@ public static class CardPricing
 
         return Math.Max(Math.Min(gems, rules.MaxGemsCost), rules.MinGemsCost);
     }
+
+    /// <summary>
+    /// The gems factor of buying <paramref name="owned"/>'s next upgrade, as the client prices it: by how far the card's
+    /// shown level (rarities offset to line up) lies below the average shown level of the player's top cards, rounded
+    /// down. A card far behind the player's best is cheaper to bring up.
+    /// </summary>
+    public static double GemsFactor(PlayerCard owned, IEnumerable<PlayerCard> held, Func<int, CardRarity?> rarityOf, PurchaseCardConfig rules)
+    {
+        ArgumentNullException.ThrowIfNull(owned);
+        ArgumentNullException.ThrowIfNull(held);
+        ArgumentNullException.ThrowIfNull(rarityOf);
+        ArgumentNullException.ThrowIfNull(rules);
+        CardUpgradeGemsFactors[] factors = [.. (rules.CardUpgradeGemsFactors ?? []).OfType<CardUpgradeGemsFactors>()];
+        List<int> top = [.. held.Select(c => ShownLevel(c, rarityOf)).OrderByDescending(l => l).Take(Math.Max(0, rules.TopCardsNum))];
+        int gap = top.Count == 0 ? 0 : (int)Math.Floor(top.Average()) - ShownLevel(owned, rarityOf);
+        return QZCardsHelper.FindBestPurchaseGemsFactor(gap, factors, f => f.LevelDiff, f => f.Factor);
+    }
+
+    private static int ShownLevel(PlayerCard card, Func<int, CardRarity?> rarityOf) =>
+        rarityOf(card.CardId) is { } rarity && QZDefines.GameNormalizedCardLevels.TryGetValue(rarity, out int offset)
+            ? card.Level + QZDefines.GameNormalizedCardLevels[CardRarity.Common] - offset
+            : card.Level;
 
     /// <summary>The dollars of a gem amount: the first pair whose threshold is above it divides, else (or for a divisor of 0) the last number.</summary>
     public static decimal Dollars(int gems, IReadOnlyList<double> divisors, double priceFactor)

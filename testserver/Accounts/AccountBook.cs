@@ -26,6 +26,8 @@ public sealed class AccountBook
 
     /// <summary>Whether new accounts come with a linked e-mail (as one linked on another device) or none.</summary>
     public bool WithLinkedEmail { get; init; }
+    /// <summary>What new accounts hold of cards, decks and purse.</summary>
+    public NewAccountEconomy Economy { get; init; }
 
     /// <summary>Keeps what a game changed on <paramref name="account"/>; changes are made under the book's lock.</summary>
     public void Save(Account account)
@@ -64,7 +66,7 @@ public sealed class AccountBook
             }
 
             int number = Interlocked.Increment(ref _registered);
-            Account account = AccountFixture.NewAccount(AuthenticationIds.Hash(fresh), countryCode, nowUtc, number, _tutorialCompleted, WithNickname, WithLinkedEmail);
+            Account account = AccountFixture.NewAccount(AuthenticationIds.Hash(fresh), countryCode, nowUtc, number, _tutorialCompleted, WithNickname, WithLinkedEmail, Economy);
             _store.Add(account);
             return (account, fresh, true);
         }

@@ -5,7 +5,8 @@ namespace QZ.TestServer.Accounts;
 
 /// <summary>
 /// What a newly registered player starts with: the tutorial played (so a new player reaches the lobby) and a nickname
-/// unless asked otherwise, no linked e-mail unless asked, and the 8-card active Battle deck.
+/// unless asked otherwise, no linked e-mail unless asked, and the 8-card active Battle deck; or, asked for, the economy
+/// of the decks page's card collection (<see cref="NewAccountEconomy"/>).
 /// </summary>
 public static class AccountFixture
 {
@@ -17,7 +18,18 @@ public static class AccountFixture
     /// <summary>The address a new account of number <paramref name="number"/> gets when asked for a linked e-mail.</summary>
     public static string LinkedEmailOf(int number) => string.Format(CultureInfo.InvariantCulture, "player{0}@{1}", number, LINKED_EMAIL_DOMAIN);
 
-    public static Account NewAccount(string authenticationIdHash, string? requestedCountry, DateTime registeredUtc, int number, bool tutorialCompleted = true, bool withNickname = true, bool withLinkedEmail = false) => new()
+    public static Account NewAccount(string authenticationIdHash, string? requestedCountry, DateTime registeredUtc, int number, bool tutorialCompleted = true, bool withNickname = true, bool withLinkedEmail = false, NewAccountEconomy economy = NewAccountEconomy.EveryCard)
+    {
+        Account account = NewAccount(authenticationIdHash, requestedCountry, registeredUtc, number, tutorialCompleted, withNickname, withLinkedEmail);
+        if (economy != NewAccountEconomy.EveryCard)
+        {
+            PlayerAccount.AccountEconomyFixture.GiveCollection(account, new Content.ContentSet(), registeredUtc, raidsOpen: economy == NewAccountEconomy.Collection);
+        }
+
+        return account;
+    }
+
+    private static Account NewAccount(string authenticationIdHash, string? requestedCountry, DateTime registeredUtc, int number, bool tutorialCompleted, bool withNickname, bool withLinkedEmail) => new()
     {
         LinkedEmail = withLinkedEmail ? LinkedEmailOf(number) : null,
         IsTutorialCompleted = tutorialCompleted,

@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using QZ.Common;
 using QZ.Common.Log;
+using QZ.TestServer.Accounts;
 using QZ.TestServer.Content;
 using QZ.TestServer.Games;
 using QZ.TestServer.Scripting;
@@ -104,6 +105,9 @@ public sealed class LoopbackServerOptions
 
     /// <summary>New accounts come with a linked e-mail (by default none), as a player who linked one on another device.</summary>
     public bool NewAccountsWithLinkedEmail { get; init; }
+
+    /// <summary>What new accounts hold of cards, decks and purse (by default every card and 1000 gold).</summary>
+    public NewAccountEconomy NewAccountsEconomy { get; init; }
 
     /// <summary>Records (datagrams, log records, timestamps) kept for tests, per kind; the oldest go first.</summary>
     public int RecordsKept { get; init; } = 10_000;

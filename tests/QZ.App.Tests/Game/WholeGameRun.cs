@@ -47,7 +47,8 @@ internal sealed class WholeGameRun : IDisposable
     /// <param name="route">Where the client connects instead of the hosted server's own address (a relay in front of it).</param>
     /// <param name="services">A test's own registrations, after the program's.</param>
     /// <param name="pace">How many times real time the fake clock may run: <see cref="Pace"/> unless a test's timing needs less.</param>
-    public WholeGameRun(BotKind bot, int clockRate = 8, int seed = 5, Func<HostedServer, Uri>? route = null, Action<IServiceCollection>? services = null, double pace = Pace)
+    /// <param name="economy">What the hosted server's new accounts hold of cards, decks and purse.</param>
+    public WholeGameRun(BotKind bot, int clockRate = 8, int seed = 5, Func<HostedServer, Uri>? route = null, Action<IServiceCollection>? services = null, double pace = Pace, QZ.TestServer.Accounts.NewAccountEconomy economy = QZ.TestServer.Accounts.NewAccountEconomy.EveryCard)
     {
         _pace = pace;
         Host = new HeadlessHost(new HeadlessOptions { WindowWidth = 540, WindowHeight = 960 });
@@ -69,7 +70,7 @@ internal sealed class WholeGameRun : IDisposable
             host: Host,
             server: hosted => routed = route?.Invoke(hosted),
             assetFolder: bundles,
-            switches: new HostedTestSwitches { Bot = bot, ClockRate = clockRate, Seed = seed });
+            switches: new HostedTestSwitches { Bot = bot, ClockRate = clockRate, Seed = seed, NewAccountsEconomy = economy });
         Events = new HarnessEvents().Listen(Run.Client.Services.GetRequiredService<ClientEventBus>().Async);
         Battle = new LiveHarnessBattle(Shell, Controller);
     }
@@ -153,6 +154,9 @@ internal sealed class WholeGameRun : IDisposable
 
     /// <summary>Steps frames, the clock moving, until the condition holds.</summary>
     public Task Until(Func<bool> condition, string what) => Stepping(null, condition, what);
+
+    /// <summary>Runs <paramref name="action"/> on the frames' thread, then steps frames until the condition holds.</summary>
+    public Task Do(Action action, Func<bool> condition, string what) => Stepping(action, condition, what);
 
     public IEnumerable<string> LastLines(int count) => Run.Console.Last(count);
 

@@ -42,6 +42,9 @@ public sealed class HarnessSwitchTests : IDisposable
     [InlineData("--bot: 'smart' is not idle or normal", "--bot", "smart")]
     [InlineData("--bot: sets the hosted server's matches; leave out --server and --battle", "--bot", "idle", "--server", "ws://127.0.0.1:1/x")]
     [InlineData("--bot: sets the hosted server's matches; leave out --server and --battle", "--bot", "normal", "--battle", "test")]
+    [InlineData("--accounts: 'all' is not every-card, collection or collection-raids-locked", "--accounts", "all")]
+    [InlineData("--accounts: sets the hosted server's new accounts; leave out --server and --battle", "--accounts", "collection", "--server", "ws://127.0.0.1:1/x")]
+    [InlineData("--accounts: sets the hosted server's new accounts; leave out --server and --battle", "--accounts", "collection-raids-locked", "--battle", "test")]
     [InlineData("--clock-rate: '0' is not a whole number from 1 to 16", "--clock-rate", "0")]
     [InlineData("--clock-rate: '17' is not a whole number from 1 to 16", "--clock-rate", "17")]
     [InlineData("--clock-rate: '1.5' is not a whole number from 1 to 16", "--clock-rate", "1.5")]
@@ -60,7 +63,7 @@ public sealed class HarnessSwitchTests : IDisposable
     }
 
     [Theory]
-    [InlineData("wait 1\ntap 5 5\nfly 3\n", "line 3: 'fly 3' is not a step (wait N, wait Ns, wait node NAME [timeout Ns], wait event NAME [timeout Ns], wait placed C R [timeout Ns], tap X Y, tap NAME, drag slot K to tile C R, show NAME, show slot K, show tile C R, popup OPERATION, push FIXTURE, capture FILE.png)")]
+    [InlineData("wait 1\ntap 5 5\nfly 3\n", "line 3: 'fly 3' is not a step (wait N, wait Ns, wait node NAME [timeout Ns], wait event NAME [timeout Ns], wait placed C R [timeout Ns], tap X Y, tap NAME, tap text LABEL, drag slot K to tile C R, show NAME, show slot K, show tile C R, popup OPERATION, push FIXTURE, capture FILE.png)")]
     [InlineData("capture ../escape.png\n", "line 1: 'capture ../escape.png' leaves the script's folder; give a file name or a relative path under it")]
     public void A_wrong_script_line_stops_the_run_before_it_starts(string text, string expected)
     {
@@ -142,6 +145,23 @@ public sealed class HarnessSwitchTests : IDisposable
 
         Assert.True(code == 0, error);
         Assert.Equal((bot, rate, seed), (options!.Bot, options.ClockRate, options.Seed));
+    }
+
+    [Theory]
+    [InlineData(new string[0], QZ.TestServer.Accounts.NewAccountEconomy.EveryCard, false)]
+    [InlineData(new[] { "--accounts", "every-card" }, QZ.TestServer.Accounts.NewAccountEconomy.EveryCard, false)]
+    [InlineData(new[] { "--accounts", "collection" }, QZ.TestServer.Accounts.NewAccountEconomy.Collection, true)]
+    [InlineData(new[] { "--accounts", "collection-raids-locked" }, QZ.TestServer.Accounts.NewAccountEconomy.CollectionRaidsLocked, true)]
+    public void The_accounts_switch_reaches_the_hosted_server_as_a_test_switch(string[] args, QZ.TestServer.Accounts.NewAccountEconomy economy, bool any)
+    {
+        (int code, AppOptions? options, _, string error) = Run(args);
+
+        Assert.True(code == 0, error);
+        HostedTestSwitches switches = HostedTestSwitches.Of(options!);
+        Assert.Equal((economy, any), (switches.NewAccountsEconomy, switches.Any));
+
+        // A test switch: refused under Prod.
+        Assert.Equal(any, switches.Refusal(hosted: true, QZ.Common.Environment.Prod) is not null);
     }
 
     [Fact]

@@ -237,6 +237,46 @@ public sealed class ScriptWaitTests : IDisposable
         Assert.Contains("script line 1 (tap OK) failed: " + problem, _error.ToString(), StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("tap text Skiffwing", true, "")]
+    [InlineData("tap text Hidden", false, "no text 'Hidden' on the screen")]
+    [InlineData("tap text Nobody", false, "no text 'Nobody' on the screen")]
+    public void A_tap_on_a_text_presses_at_the_centre_of_the_first_active_label_showing_it(string line, bool tapped, string problem)
+    {
+        // Cards that share a node name, told apart by what they show; an inactive one is never tapped.
+        Vector2 centre = Vector2.Zero;
+        foreach ((string label, float y, bool active) in new[] { ("Brasslance", 300f, true), ("Skiffwing", -200f, true), ("Hidden", 0f, false) })
+        {
+            Node card = _host.World.CreateNode("CardUI");
+            card.Transform.Position = new Vector3(-100f, y, 0f);
+            Node name = _host.World.CreateNode("Name", card);
+            UiRect rect = name.Add(new UiRect());
+            rect.SizeDelta = new Vector2(180f, 30f);
+            name.Add(new UiText { Text = label });
+            card.SetActive(active);
+            if (label == "Skiffwing")
+            {
+                var r = rect.Rect;
+                centre = _host.World.View.WorldToScreen(rect.Transform.TransformPoint(new Vector3(r.X + r.Width / 2f, r.Y + r.Height / 2f, 0f)));
+            }
+        }
+
+        ScriptRunner runner = Start(line);
+        List<InputEvent> down = Frame(), up = Frame();
+        Frame();
+
+        if (!tapped)
+        {
+            Assert.Equal(ScriptRunner.StepFailed, runner.ExitCode);
+            Assert.Contains("script line 1 (" + line + ") failed: " + problem, _error.ToString(), StringComparison.Ordinal);
+            return;
+        }
+
+        Assert.Equal([InputEvent.Down(1, centre)], down);
+        Assert.Equal([InputEvent.Up(1, centre)], up);
+        Assert.Equal(0, runner.ExitCode);
+    }
+
     private IReadOnlyList<ScriptStep> Parse(string line)
     {
         (IReadOnlyList<ScriptStep> steps, string? problem) = HarnessScript.Parse(line, _folder, 1080, 1920);

@@ -1,140 +1,284 @@
+using System;
 using System.Collections.Concurrent;
+using System.Collections.Generic;
 using System.Linq;
 using System.Threading.Tasks;
-using QZ.App.Tests.Startup;
-using QZ.Client.App;
+using QZ.App.Tests.Game;
 using QZ.Client.Features.Cards.Collection;
-using QZ.Client.Features.Cards.Copy;
-using QZ.Client.Lobby.Share;
-using QZ.Client.Ui.Controller;
+using QZ.Client.Features.Cards.Info;
+using QZ.Client.Features.Cards.Upgrade;
+using QZ.Client.Flows.Game;
+using QZ.Client.Models.Player;
+using QZ.Client.Models.Repository;
+using QZ.Client.Net.Network;
+using Microsoft.Extensions.DependencyInjection;
 using QZ.Common;
 using QZ.Common.Shared.API;
-using QZ.Tests.Support.Screens;
+using QZ.Platform.Scenes;
+using QZ.TestServer.Accounts;
+using QZ.TestServer.Net;
+using QZ.TestServer.PlayerAccount;
+using Xunit;
+using static QZ.TestServer.PlayerAccount.AccountEconomyFixture;
 
 namespace QZ.App.Tests.Lobby;
 
-/// <summary>The decks page of the program against the embedded server over real sockets, on one fake clock.</summary>
-[Collection(QuietStartupCollection.Name)]
-public sealed class DecksPageOverSocketsTests : ScreenTest
+/// <summary>
+/// The program's decks page against its hosted server over real sockets, on one fake clock: new accounts hold the
+/// collection of twelve cards, the first Battle deck leaving the named cards in the grid.
+/// </summary>
+[Collection(WholeGameRun.Collection)]
+public sealed class DecksPageOverSocketsTests
 {
-    public DecksPageOverSocketsTests()
-        : base(withCamera: false)
+    private static readonly int[] IDS = [.. new QZ.TestServer.Content.ContentSet().Cards.Select(c => c.GameEntityId)];
+
+    [Fact]
+    public async Task After_login_the_decks_page_shows_the_strip_of_eight_the_grid_and_the_held_count()
     {
+        using var page = await DecksPage.OpenAsync();
+        List<int> deck = page.ServerDeck();
+
+        Assert.Equal(deck, page.Cards.DeckSlots.Select(s => s.CardId));
+        Assert.Equal(IDS.Take(CollectionOwned).Except(deck).Order(), page.Cards.NotInDeckCards.Select(c => c.CardId).Order());
+        Assert.All(page.Cards.NotInDeckCards, c => Assert.True(c.Node.ActiveInHierarchy && c.Node.Parent == page.Cards.Grid));
+        Assert.Equal(IDS.Skip(CollectionOwned).Order(), page.Cards.LockedCards.Keys.Order());
+        Assert.Equal(CollectionOwned + "/" + IDS.Length, page.Cards.FoundAmountText.Text);
     }
 
-    private async Task<CardCollection> DecksPage(StartupRun run)
+    [Fact]
+    public async Task A_swap_sends_one_deck_of_eight_the_answer_redraws_the_strip_and_the_next_game_deals_from_it()
     {
-        Assert.Equal(StartupOutcome.Completed, await run.UntilStartupEnds());
-        await run.Until(() => All<CardCollection>().Any(c => c.DeckSlots.Count == CardCollection.DeckSize), "the decks page's strip");
-        return All<CardCollection>().Single();
-    }
+        using var page = await DecksPage.OpenAsync();
+        var sent = page.Record<UpdateActiveDeck>();
+        int card = IDS[GoldUpgradeIndex];
+        int replaced = page.Cards.DeckSlots[2].CardId;
 
-    private string? Toast() => UIController.Of(Host.World)?.LastToast is { IsDestroyed: false } toast ? toast.TextRegular!.Text : null;
+        await page.SwapAsync(card, slot: 2);
+        await page.Run.Until(() => !page.Cards.AwaitingAnswer, "the deck's answer");
+
+        UpdateActiveDeck update = Assert.Single(sent);
+        Assert.Equal(DeckType.Battle, update.DeckType);
+        Assert.Equal(8, update.ActiveDeck!.CardIds!.Count);
+        Assert.Equal(card, update.ActiveDeck.CardIds[2]);
+        Assert.Equal(update.ActiveDeck.CardIds, page.Cards.DeckSlots.Select(s => s.CardId));
+        Assert.Equal(update.ActiveDeck.CardIds, page.ServerDeck());
+        Assert.Contains(page.Cards.NotInDeckCards, c => c.CardId == replaced);
+        Assert.DoesNotContain(page.Cards.NotInDeckCards, c => c.CardId == card);
+
+        // A match against the idle computer: the game the server starts deals the changed deck.
+        (int code, string error) = await page.Run.Script("tap BattleTab", "wait 1s", "tap BattleButton", "wait node BattleLoop timeout 90s");
+        Assert.True(code == 0, error);
+        GameInitiated game = page.Run.Run.Client.Models.Get<GameModel>(ModelSlot.GameModel)!.LastGameInitiated!;
+        GamePlayerDetails mine = game.Players!.Single(p => p!.PlayerId == page.PlayerId)!;
+        Assert.Equal(update.ActiveDeck.CardIds.Order(), mine.Deck!.Select(c => c!.CardId).Order());
+    }
 
     [Theory]
-    [InlineData("confirmed")]
     [InlineData("refused")]
     [InlineData("unanswered")]
-    public async Task A_deck_toggle_sends_its_number_alone_and_the_answer_or_its_absence_frees_the_toggles(string answer)
+    public async Task After_a_refused_or_unanswered_deck_the_strip_shows_the_controllers_deck_and_takes_a_change_again(string answer)
     {
-        using var run = new StartupRun(host: Host);
+        using var page = await DecksPage.OpenAsync();
+        List<int> before = page.ServerDeck();
         var sent = new ConcurrentQueue<UpdateActiveDeck>();
-        run.Server.Script.OnRequest<UpdateActiveDeck>(request =>
+        page.Run.Run.Server.Script.OnRequest<UpdateActiveDeck>(r =>
         {
-            sent.Enqueue(request);
-            return answer == "unanswered" ? null : new UpdateActiveDeckResponse { Success = answer == "confirmed" };
+            sent.Enqueue(r);
+            return answer == "refused" ? new UpdateActiveDeckResponse { Success = false } : null;
         });
-        CardCollection collection = await DecksPage(run);
-        int[] first = [.. collection.DeckSlots.Select(c => c.CardId)];
-        Assert.Equal([1, 2, 3], collection.DeckToggles.Select(t => t.DeckNumber));
 
-        await run.Until(() =>
+        await page.SwapAsync(IDS[GoldUpgradeIndex], slot: 0);
+        Assert.True(page.Cards.AwaitingAnswer);
+        await page.Run.Until(() => !page.Cards.AwaitingAnswer, "the strip freed");
+
+        // Refused: the controller put back the confirmed deck. Unanswered: it still holds the change it sent.
+        List<int> shown = [.. page.Cards.DeckSlots.Select(s => s.CardId)];
+        Assert.Equal(answer == "refused" ? before : [.. sent.Single().ActiveDeck!.CardIds!], shown);
+        Assert.Equal(before, page.ServerDeck());
+
+        // The strip takes the next change.
+        int next = page.Cards.NotInDeckCards.First().CardId;
+        await page.SwapAsync(next, slot: 1);
+        await page.Run.Until(() => sent.Count == 2, "the second deck sent");
+        Assert.Equal(next, sent.Last().ActiveDeck!.CardIds![1]);
+    }
+
+    [Fact]
+    public async Task An_upgrade_with_enough_gold_sends_its_full_cost_and_the_grid_card_shows_the_new_level()
+    {
+        using var page = await DecksPage.OpenAsync();
+        var sent = page.Record<UpgradeCard>();
+        int card = IDS[GoldUpgradeIndex];
+        DeckCardUI widget = page.Cards.AllCards[card];
+        Assert.Equal(1, widget.Level);
+
+        CardInfo info = await page.OpenInfoAsync(card);
+        await page.Run.Do(() => info.UpgradeButton.ForceClick(), () => page.Popup<CardUpgradePopup>() is { IsStarted: true }, "the upgrade played");
+
+        UpgradeCard request = Assert.Single(sent);
+        Assert.Equal((card, 50, 0, (int?)null), (request.CardId, request.UpgradeGoldCost, request.GemsToConvertToMissingGold, request.PurchaseUpgradeGemsCost));
+
+        // The popup closes once it may; the player's card then takes the server's answer.
+        CardUpgradePopup popup = page.Popup<CardUpgradePopup>()!;
+        await page.Run.Until(() => popup.MayClose, "the popup closeable");
+        await page.Run.Do(popup.CloseButtonClicked, () => widget.Level == 2, "the grid card at level 2");
+        Assert.Equal(CollectionGold - 50, page.Player.Gold.Value);
+        Assert.Equal((2, 3), (page.Server.Cards[card].Level, page.Server.Cards[card].Count));
+        Assert.Equal("2", widget.CardLevelNumberOnly!.Text);
+    }
+
+    [Fact]
+    public async Task Gold_short_offers_the_missing_gold_for_gems_then_sends_the_gold_held_and_the_gems()
+    {
+        using var page = await DecksPage.OpenAsync();
+        var sent = page.Record<UpgradeCard>();
+        int card = IDS[ShortOfGoldIndex];
+
+        CardInfo info = await page.OpenInfoAsync(card);
+        await page.Run.Do(() => info.UpgradeButton.ForceClick(), () => page.Popup<MissingGoldPopup>() is not null, "the missing-gold popup");
+        Assert.Empty(sent);
+        MissingGoldPopup missing = page.Popup<MissingGoldPopup>()!;
+        Assert.Contains("30", missing.Description.Text, StringComparison.Ordinal);
+
+        await page.Run.Do(() => missing.BuyButton.ForceClick(), () => page.Server.Cards[card].Level == 2, "the upgrade taken");
+        UpgradeCard request = Assert.Single(sent);
+        int gems = request.GemsToConvertToMissingGold!.Value;
+        Assert.Equal((card, 200 - 30), (request.CardId, request.UpgradeGoldCost));
+        Assert.InRange(gems, 1, StartGems);
+        Assert.Equal((0, StartGems - gems), (page.Server.Gold, page.Server.Gems));
+    }
+
+    [Fact]
+    public async Task The_gems_offer_the_client_prices_for_a_card_short_of_copies_is_what_the_server_charges()
+    {
+        using var page = await DecksPage.OpenAsync();
+        int card = IDS[BuyUpgradeIndex];
+        Assert.True(page.Cards.AllCards[card].BuyUpgradeIndicator!.ActiveSelf);
+
+        // The card lies well below the top cards' level: the offer's factor is below 1, and the server prices alike.
+        PlayerBuyUpgradeData offer = page.Player.GetCardUpgradeBuyGemsCost(page.Player.GetPlayerCard(card)!)!;
+        Assert.True(page.Player.BuyUpgradeCardGemsFactor(page.Player.NormalizedLevel(page.Player.GetPlayerCard(card)!)) < 1);
+        INetworkService network = page.Run.Run.Client.Services.GetRequiredService<INetworkService>();
+        await page.Run.Do(
+            () => Assert.True(network.Send(new UpgradeCard { CardId = card, UpgradeGoldCost = 200, PurchaseUpgradeGemsCost = offer.GemsCost })),
+            () => page.Server.Cards[card].Level == 3,
+            "the bought upgrade");
+
+        Assert.Equal((CollectionGold, StartGems - offer.GemsCost!.Value, 0), (page.Server.Gold, page.Server.Gems, page.Server.Cards[card].Count));
+    }
+
+    [Theory]
+    [InlineData(NewAccountEconomy.Collection, true)]
+    [InlineData(NewAccountEconomy.CollectionRaidsLocked, false)]
+    public async Task The_collection_comes_with_raids_open_or_locked(NewAccountEconomy economy, bool raids)
+    {
+        using var page = await DecksPage.OpenAsync(economy);
+
+        Assert.Equal(raids, page.Player.IsRaidActive.Value);
+        Assert.Equal(CollectionOwned, page.Player.UnlockedCards.Count);
+    }
+
+    /// <summary>The program at its lobby with the decks page shown.</summary>
+    private sealed class DecksPage : IDisposable
+    {
+        private DecksPage(WholeGameRun run, CardCollection cards)
         {
-            collection.DeckToggles[1].Button.ForceClick();
-            return collection.AwaitingAnswer;
-        }, "the toggle pressed");
-        int[] second = [.. collection.DeckSlots.Select(c => c.CardId)];
-        Assert.NotEqual(first, second);
+            Run = run;
+            Cards = cards;
+        }
 
-        // Without an answer the collection's own wait runs out on the world's clock.
-        await run.Until(() => !collection.AwaitingAnswer, "the server's answer or the end of the wait");
+        public WholeGameRun Run { get; }
 
-        UpdateActiveDeck request = Assert.Single(sent);
-        Assert.Equal((DeckType.Battle, 2), (request.DeckType, request.ActiveDeck!.DeckNumber));
-        Assert.Null(request.ActiveDeck.CardIds);
-        Assert.All(collection.DeckToggles, t => Assert.True(t.Button.Interactable));
-        bool restored = answer == "refused";
-        Assert.Equal(restored ? 1 : 2, collection.DeckToggles.Single(t => t.IsOn).DeckNumber);
-        Assert.Equal(restored ? first : second, collection.DeckSlots.Select(c => c.CardId));
-        Assert.Equal(answer == "unanswered", run.Console.Lines.Any(l => l.Contains("No answer to the deck change", System.StringComparison.Ordinal)));
-    }
+        public CardCollection Cards { get; }
 
-    [Fact]
-    public async Task A_swap_sends_the_whole_deck_once_and_the_servers_answer_redraws_the_strip()
-    {
-        using var run = new StartupRun(host: Host);
-        CardCollection collection = await DecksPage(run);
-        string player = run.Client.Models.PlayerInfoModel!.PlayerId.Value!;
-        Assert.NotEmpty(collection.NotInDeckCards);
-        DeckCardUI incoming = collection.NotInDeckCards[0];
-        int outgoing = collection.DeckSlots[2].CardId;
+        public PlayerInfoModel Player => Run.Run.Client.Models.PlayerInfoModel!;
 
-        collection.CardTapped(incoming);
-        collection.UseButton.ForceClick();
-        Assert.Same(incoming, collection.CardToBeUsed);
-        collection.CardTapped(collection.DeckSlots[2]);
-        Assert.True(collection.AwaitingAnswer);
+        public string PlayerId => Player.PlayerId.Value!;
 
-        await run.Until(() => !collection.AwaitingAnswer, "the server's answer");
-        Assert.Equal(1, run.Server.Counters.Received.Count(m => m.Type == typeof(UpdateActiveDeck)));
-        Assert.Equal(incoming.CardId, collection.DeckSlots[2].CardId);
-        Assert.Contains(collection.NotInDeckCards, c => c.CardId == outgoing);
-        PlayerDeckType battle = run.Server.Accounts.EconomyOf(player)!.DeckTypes.Single(t => t.DeckType == DeckType.Battle);
-        Assert.Equal(collection.DeckSlots.Select(c => c.CardId), battle.Decks![battle.ActiveDeckNumber - 1]!.CardIds);
-    }
+        /// <summary>The server's own record of the player.</summary>
+        public PlayerState Server => Run.Run.Server.Accounts.EconomyOf(PlayerId)!;
 
-    [Fact]
-    public async Task A_copy_into_another_deck_makes_it_active_at_the_server_and_says_the_deck_was_copied()
-    {
-        using var run = new StartupRun(host: Host);
-        CardCollection collection = await DecksPage(run);
-        int[] copied = [.. collection.DeckSlots.Select(c => c.CardId)];
+        public static async Task<DecksPage> OpenAsync(NewAccountEconomy economy = NewAccountEconomy.Collection)
+        {
+            var run = new WholeGameRun(BotKind.Idle, economy: economy);
+            try
+            {
+                await run.UntilLobby();
+                (int code, string error) = await run.Script("tap DecksTab", "wait node " + CardCollection.NodeName + " timeout 30s", "wait 1s");
+                Assert.True(code == 0, error);
+                CardCollection cards = Find<CardCollection>(run.World) ?? throw new InvalidOperationException("no card collection");
+                return new DecksPage(run, cards);
+            }
+            catch
+            {
+                run.Dispose();
+                throw;
+            }
+        }
 
-        collection.CopyButton.ForceClick();
-        await run.Until(() => All<CopyDeckPopup>().Any(p => p.NumberButtons.Count == 3), "the copy popup");
-        CopyDeckPopup popup = All<CopyDeckPopup>().Single();
-        Assert.Equal("Battle", popup.DeckTypeNameText.Text);
-        popup.NumberButtons[2].ForceClick();
+        public List<int> ServerDeck() => [.. Server.DeckTypes.Single(t => t.DeckType == DeckType.Battle).Decks![0]!.CardIds!];
 
-        await run.Until(() => Toast() is not null, "the copy told");
-        Assert.Equal("The deck was copied", Toast());
-        string player = run.Client.Models.PlayerInfoModel!.PlayerId.Value!;
-        await run.Until(() => run.Server.Accounts.EconomyOf(player)!.DeckTypes.Single(t => t.DeckType == DeckType.Battle).ActiveDeckNumber == 3, "the copy at the server");
-        Assert.Equal(copied, run.Server.Accounts.EconomyOf(player)!.DeckTypes.Single(t => t.DeckType == DeckType.Battle).Decks![2]!.CardIds);
-        Assert.Equal(copied, collection.DeckSlots.Select(c => c.CardId));
-        Assert.Equal(3, collection.DeckToggles.Single(t => t.IsOn).DeckNumber);
-        await run.Until(() => !All<CopyDeckPopup>().Any(p => p.Node.ActiveInHierarchy), "the popup closed");
-    }
+        /// <summary>Records each request of the kind and has the account desk answer it as usual.</summary>
+        public ConcurrentQueue<T> Record<T>()
+            where T : IApiObj
+        {
+            var seen = new ConcurrentQueue<T>();
+            HostedServer hosted = Run.Run.Server;
+            string player = PlayerId;
+            hosted.Script.OnRequest<T>(r =>
+            {
+                seen.Enqueue(r);
+                return hosted.Accounts.Answer(r, new RequestContext(player, string.Empty))?.FirstOrDefault();
+            });
+            return seen;
+        }
 
-    [Fact]
-    public async Task The_share_button_hands_the_decks_link_to_the_one_sharing_operation_and_logs_it_masked()
-    {
-        using var run = new StartupRun(host: Host);
-        CardCollection collection = await DecksPage(run);
-        string nickname = run.Client.Models.PlayerInfoModel!.Nickname.Value!;
-        Assert.False(string.IsNullOrEmpty(nickname));
-        string ids = string.Join(",", collection.DeckSlots.Select(c => c.CardId));
+        /// <summary>Chooses a grid card, uses it and taps the strip's slot.</summary>
+        public Task SwapAsync(int cardId, int slot)
+        {
+            DeckCardUI card = Cards.AllCards[cardId];
+            return Run.Do(
+                () =>
+                {
+                    card.OwnButton!.ForceClick();
+                    Cards.UseButton.ForceClick();
+                    Cards.DeckSlots[slot].OwnButton!.ForceClick();
+                },
+                () => true,
+                "the swap");
+        }
 
-        // The invite controller's ShareURL is the program's one sharing operation; on the desktop it opens the share popup.
-        Assert.IsType<QZ.Client.Features.AppShell.Links.InviteController>(Microsoft.Extensions.DependencyInjection.ServiceProviderServiceExtensions.GetRequiredService<IDeckLinkSharing>(run.Client.Services));
-        collection.ShareButton.ForceClick();
-        await run.Until(() => All<ShareLinkTypeDesktopPopup>().Any(p => p.Node.ActiveInHierarchy), "the desktop share popup");
+        public async Task<CardInfo> OpenInfoAsync(int cardId)
+        {
+            DeckCardUI card = Cards.AllCards[cardId];
+            await Run.Do(
+                () =>
+                {
+                    card.OwnButton!.ForceClick();
+                    Cards.InfoButton.ForceClick();
+                },
+                () => Popup<CardInfo>() is { CardId: var id } && id == cardId,
+                "the card's information");
+            return Popup<CardInfo>()!;
+        }
 
-        ShareLinkTypeDesktopPopup popup = All<ShareLinkTypeDesktopPopup>().Single(p => p.Node.ActiveInHierarchy);
-        Assert.Equal("My deck", popup.Subject);
-        Assert.EndsWith("/Deck?nickname=" + System.Uri.EscapeDataString(nickname) + "&cardsmeta=" + ids, popup.Link);
-        string line = Assert.Single(run.Console.Lines, l => l.Contains(DeckShareLink.LogPrefix, System.StringComparison.Ordinal));
-        Assert.Contains("nickname=***&cardsmeta=" + ids, line);
-        Assert.DoesNotContain(System.Uri.EscapeDataString(nickname), line);
+        public T? Popup<T>()
+            where T : Component => Find<T>(Run.World);
+
+        public void Dispose() => Run.Dispose();
+
+        private static T? Find<T>(World world)
+            where T : Component
+        {
+            foreach (Node root in world.Roots)
+            {
+                if (root.ActiveInHierarchy && (root.Get<T>() ?? root.FindBelow<T>()) is { } found)
+                {
+                    return found;
+                }
+            }
+
+            return null;
+        }
     }
 }

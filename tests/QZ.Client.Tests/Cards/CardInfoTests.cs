@@ -175,6 +175,24 @@ public class CardInfoTests : ClientScreenTest
         Assert.Equal((FakeCardPorts.Knight, (int?)5, (int?)2, 1), Assert.Single(_ports.Upgrades));
     }
 
+    [Fact]
+    public async Task Missing_gold_without_a_price_in_gems_says_so_and_starts_nothing()
+    {
+        _ports.Fake.Own(FakeCardPorts.Knight, 2, 4);
+        _ports.Fake.Gold = 5;
+        _ports.GemsHeld = 10;
+        _ports.NoGoldTable = true;
+        CardInfo popup = Show();
+        popup.InitView(FakeCardPorts.Knight, true, false, GameFlag.None);
+
+        await popup.OnUpgradeClickedAsync();
+
+        Assert.Equal([CardInfo.ActionFailedKey], _ports.Texts);
+        Assert.Empty(_ports.Upgrades);
+        Assert.Empty(_ports.MissingGold);
+        Assert.Contains(_ports.Fake.Warnings, w => w.Contains("card " + FakeCardPorts.Knight, StringComparison.Ordinal));
+    }
+
     private sealed class InfoPorts : ICardInfoPorts
     {
         public FakeCardPorts Fake { get; } = new();
@@ -193,7 +211,12 @@ public class CardInfoTests : ClientScreenTest
 
         public List<(int Missing, int Gems, Action<int, int> Bought)> MissingGold { get; } = [];
 
-        public int GemsForGold(int missingGold) => (missingGold + 9) / 10;
+        /// <summary>No gold-to-gems table: pricing gold fails as the shared helper does.</summary>
+        public bool NoGoldTable { get; set; }
+
+        public List<string> Texts { get; } = [];
+
+        public int GemsForGold(int missingGold) => NoGoldTable ? throw new ArgumentOutOfRangeException(nameof(missingGold), missingGold, "gold not in range") : (missingGold + 9) / 10;
 
         public CardProperties BuildSheet(int gameEntityId, int level, int normalizedLevel) => new(
         [
@@ -214,9 +237,7 @@ public class CardInfoTests : ClientScreenTest
         {
         }
 
-        public void FloatingText(string key)
-        {
-        }
+        public void FloatingText(string key) => Texts.Add(key);
 
         /// <summary>The player-update listeners not disposed yet.</summary>
         public List<Action> Listeners { get; } = [];

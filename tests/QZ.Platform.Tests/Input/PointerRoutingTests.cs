@@ -299,6 +299,29 @@ public class PointerRoutingTests
         public void OnPointerClick(PointerEvent pointer) => _log.Add("button:click");
     }
 
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(0f, 1f)]
+    [InlineData(1f, 0f)]
+    public void A_target_shrunk_to_nothing_takes_no_tap_and_leaves_it_to_the_one_below(float scaleX, float scaleY)
+    {
+        Target("below", 300, 300, 100);
+        Target("hidden", 0, 0, 100).Node.Transform.LocalScale = new Vector3(scaleX, scaleY, 1f);
+
+        // Far from where the hidden one sits, and on it: neither reaches it.
+        Input.Press(1, 840, 660);
+        _host.Step();
+        Input.Release(1, 840, 660);
+        _host.Step();
+        Input.Press(1, 540, 960);
+        _host.Step();
+        Input.Release(1, 540, 960);
+        _host.Step();
+
+        Assert.DoesNotContain(_log, s => s.StartsWith("hidden:", System.StringComparison.Ordinal));
+        Assert.Contains("below:click", _log);
+    }
+
     private PointerLog Target(string name, float x, float y, float size)
     {
         Node node = World.CreateNode(name);

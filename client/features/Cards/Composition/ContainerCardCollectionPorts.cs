@@ -21,6 +21,7 @@ public sealed class ContainerCardCollectionPorts : ICardCollectionPorts, IDispos
     private readonly ContainerPorts _c;
     private readonly PlayerInfoController? _controller;
     private readonly IDisposable? _playerUpdates;
+    private readonly IDisposable? _upgrades;
 
     public ContainerCardCollectionPorts(IServiceProvider services)
     {
@@ -38,6 +39,13 @@ public sealed class ContainerCardCollectionPorts : ICardCollectionPorts, IDispos
         }
 
         _playerUpdates = _c.Events?.Async.Subscribe<QZ.Client.Core.Events.PlayerInfoUpdatedEvent>((_, _) =>
+        {
+            CardsChanged?.Invoke();
+            return System.Threading.Tasks.ValueTask.CompletedTask;
+        });
+
+        // An upgrade's answer changes one card and the purse without a new player information.
+        _upgrades = _c.Events?.Async.Subscribe<QZ.Client.Core.Events.UpgradeCardSucceedEvent>((_, _) =>
         {
             CardsChanged?.Invoke();
             return System.Threading.Tasks.ValueTask.CompletedTask;
@@ -214,6 +222,7 @@ public sealed class ContainerCardCollectionPorts : ICardCollectionPorts, IDispos
         }
 
         _playerUpdates?.Dispose();
+        _upgrades?.Dispose();
     }
 
     private void RaiseDeck() => DeckChanged?.Invoke();

@@ -38,7 +38,11 @@ public sealed class ContainerCardInfoPorts : ICardInfoPorts
 
     public bool Matching => _services.GetService<INetworkService>()?.CommState == CommState.Matching;
 
-    public int GemsForGold(int missingGold) => GemsToGold.GetGemsAmountForGold(missingGold, _services.GetService<IGameSettings>()?.GoldToGemsConvertionCoefs, _c.Logger);
+    // The table the server's configuration sends; the game settings hold none until a run gives one.
+    public int GemsForGold(int missingGold) => GemsToGold.GetGemsAmountForGold(
+        missingGold,
+        _c.Models?.GlobalConfigurationModel?.GlobalConfiguration?.GeneralConfig?.GoldToGemsConvertionCoefs ?? _services.GetService<IGameSettings>()?.GoldToGemsConvertionCoefs,
+        _c.Logger);
 
     public CardProperties BuildSheet(int gameEntityId, int level, int normalizedLevel) =>
         CardPropertyBuilder.Create(id => _c.Models?.GameEntitiesModel is { } entities && entities.HasEntityComponent(id) ? entities.GetEntityComponents(id) : null, Cards.Numbers)

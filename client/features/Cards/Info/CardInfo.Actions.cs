@@ -10,6 +10,8 @@ namespace QZ.Client.Features.Cards.Info;
 /// <summary>The card information popup's upgrade with gold, topped up with gems when gold is short.</summary>
 public sealed partial class CardInfo
 {
+    public const string ActionFailedKey = "strActionFailed";
+
     /// <summary>The last decision of the upgrade button (for the tests and the log).</summary>
     public UpgradeDecision? LastDecision { get; private set; }
 
@@ -18,7 +20,19 @@ public sealed partial class CardInfo
     public async Task OnUpgradeClickedAsync()
     {
         PlayerCard? owned = _ports.Cards.GetPlayerCard(_cardId);
-        UpgradeDecision decision = CardUpgradeActions.OnUpgradeClicked(owned, _ports.Cards.Rules, _ports.Cards.Gold, _ports.Gems, _ports.GemsForGold, _ports.TournamentMatching, _ports.Matching);
+        UpgradeDecision decision;
+        try
+        {
+            decision = CardUpgradeActions.OnUpgradeClicked(owned, _ports.Cards.Rules, _ports.Cards.Gold, _ports.Gems, _ports.GemsForGold, _ports.TournamentMatching, _ports.Matching);
+        }
+        catch (ArgumentOutOfRangeException error)
+        {
+            // Gold the server's table does not price (or no table yet): the tap must not fail unseen.
+            _ports.Cards.Warn("The missing gold of card " + _cardId + " has no price in gems: " + error.Message);
+            _ports.FloatingText(ActionFailedKey);
+            return;
+        }
+
         LastDecision = decision;
         List<CardPropertyModel> rows = UpgradeRows();
         switch (decision.Kind)

@@ -1,0 +1,17 @@
+namespace QZ.TestServer.Accounts;
+
+/// <summary>What a newly registered account holds of cards, decks and purse.</summary>
+public enum NewAccountEconomy
+{
+    /// <summary>Every card of the content at levels 1 to 3, with copies to spare, and 1000 gold.</summary>
+    EveryCard,
+
+    /// <summary>
+    /// Twelve of the content's cards, each kind of card the decks page shows (upgradable with gold, short of gold,
+    /// at its top level, with a gems offer), three Battle decks and the raid decks, raids open.
+    /// </summary>
+    Collection,
+
+    /// <summary>As <see cref="Collection"/>, with the account below the battle stage that opens raids.</summary>
+    CollectionRaidsLocked,
+}
