@@ -14,7 +14,7 @@ namespace QZ.Bundler.Tests;
 public class HeadlessRegionTests
 {
     private const int Tolerance = 14;
-    private static readonly ColorRgba PanelFill = new(245, 236, 214);
+    private static readonly ColorRgba PanelFill = new(55, 71, 79);
     private static readonly ColorRgba TroopFrame = new(60, 100, 170);
 
     private readonly GeneratedAssets _assets;
@@ -71,12 +71,12 @@ public class HeadlessRegionTests
         AssertNear(new ColorRgba(239, 65, 53), At(image, flag, 0.8f, 0.5f));
 
         // The sliced frame: the fill in the middle and 14 pixels inside the left edge at every size (a
-        // stretched frame would have a thick edge there at the larger sizes), the dark edge at the rim.
+        // stretched frame would have a thick edge there at the larger sizes), the lighter edge at the rim.
         foreach (UiRect panel in panels)
         {
             AssertNear(PanelFill, At(image, panel, 0.5f, 0.5f));
             AssertNear(PanelFill, AtPixels(image, panel, 14, panel.Height / 2f));
-            Assert.True(AtPixels(image, panel, 2, panel.Height / 2f).R < 180, "the rim is dark");
+            Assert.True(AtPixels(image, panel, 2, panel.Height / 2f).R > PanelFill.R + 30, "the rim is the lighter edge");
         }
     }
 

@@ -67,10 +67,11 @@ internal static class UiArt
         float border = 20 * scale;
         var colors = new (SKColor Fill, SKColor Edge)[]
         {
-            (new SKColor(245, 236, 214), new SKColor(120, 85, 50)),
+            // Panels and tabs carry the theme's white texts: dark fills, as their flat colours are.
+            (new SKColor(55, 71, 79), new SKColor(120, 144, 156)),
             (new SKColor(90, 180, 90), new SKColor(30, 90, 40)),
             (new SKColor(35, 50, 90), new SKColor(230, 190, 90)),
-            (new SKColor(200, 210, 230), new SKColor(70, 80, 110)),
+            (new SKColor(38, 50, 56), new SKColor(144, 164, 174)),
         };
         for (int i = 0; i < Frames.Length; i++)
         {
