@@ -42,4 +42,10 @@ public sealed partial class Account
 
     /// <summary>The player has played the tutorial; an account saved before this was kept counts as done.</summary>
     public bool IsTutorialCompleted { get; set; } = true;
+
+    /// <summary>The e-mail address verified for the account; null when none is linked.</summary>
+    public string? LinkedEmail { get; set; }
+
+    /// <summary>The test login pages' identities linked to the account, as "Provider:name"; null when none is.</summary>
+    public List<string>? LinkedLogins { get; set; }
 }

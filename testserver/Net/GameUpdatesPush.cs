@@ -43,6 +43,9 @@ public sealed class GameUpdatesPush : ILoginPush
     /// <summary>The address the configuration names for uploads (the server's own upload desk); none keeps the fixture's.</summary>
     public Func<Uri?>? UploadUrl { get; init; }
 
+    /// <summary>The HTTP host whose login pages the link settings name; none keeps the fixture's addresses.</summary>
+    public Func<Uri?>? LoginPagesHost { get; init; }
+
     public bool SendsGameUpdates => true;
 
     public IEnumerable<IApiObj> Messages(LoginContext login)
@@ -62,7 +65,7 @@ public sealed class GameUpdatesPush : ILoginPush
             Entities = _entities.Entities,
             Cards = AccountEconomyFixture.Cards(_content, config),
             LastSyncTime = _entities.LastSyncTime,
-            GlobalConfiguration = WithNewsPictures(WithUploads(GlobalConfigurationFixture.Build(config, now, _shortTimings))),
+            GlobalConfiguration = WithLoginPages(WithNewsPictures(WithUploads(GlobalConfigurationFixture.Build(config, now, _shortTimings)))),
             LastLocalizationSyncTime = LocalizationFixture.LastChange,
             LocalizedTexts = LocalizationFixture.ChangedSince(login.Request.LastLocalizationSyncTime),
             ClientConfigOverrides = ClientConfigOverridesFixture.Build(),
@@ -89,6 +92,25 @@ public sealed class GameUpdatesPush : ILoginPush
         if (UploadUrl?.Invoke() is { } uploads)
         {
             configuration.Storage = new StorageConfig { PlayerUploadUrl = uploads.AbsoluteUri, PlayerDownloadUrl = configuration.Storage?.PlayerDownloadUrl };
+        }
+
+        return configuration;
+    }
+
+    private GlobalConfiguration WithLoginPages(GlobalConfiguration configuration)
+    {
+        if (LoginPagesHost?.Invoke() is { } host && configuration.ClientConfig?.LinkSetting?.LinkSettings is { } settings)
+        {
+            foreach (QZ.Common.Shared.Config.LinkSettingsPerAppId? entry in settings)
+            {
+                if (entry is null)
+                {
+                    continue;
+                }
+
+                entry.GoogleLinkSettings = LoginPagesFixture.Google(host);
+                entry.FacebookLinkSettings = LoginPagesFixture.Facebook(host);
+            }
         }
 
         return configuration;

@@ -5,6 +5,7 @@ using QZ.Client.Core.Flows;
 using QZ.Client.Core.Localization;
 using QZ.Client.Core.Logging;
 using QZ.Client.Core.Preferences;
+using QZ.Client.Features.AppShell.Accounts;
 using QZ.Client.Features.AppShell.Keys;
 using QZ.Client.Features.AppShell.Links;
 using QZ.Client.Flows.Game;
@@ -40,6 +41,7 @@ public static class AppShellComposition
         services.AddSingleton<IWatchInvitations>(sp => sp.GetRequiredService<InviteController>());
         services.AddSingleton<QZ.Client.Ui.Text.IShareGameLink>(sp => sp.GetRequiredService<InviteController>());
         services.AddSingleton<IInvitePopupPorts>(sp => sp.GetRequiredService<InviteController>());
+        services.AddAccountPorts();
         return services;
     }
 
@@ -48,7 +50,8 @@ public static class AppShellComposition
     {
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);
-        return catalogue.AddScreen(InvitePopup.TemplateName, () => new InvitePopup(services.GetRequiredService<IInvitePopupPorts>()));
+        return catalogue.AddScreen(InvitePopup.TemplateName, () => new InvitePopup(services.GetRequiredService<IInvitePopupPorts>()))
+            .AddAccountScreens(services);
     }
 
     /// <summary>Makes the invite controller, which listens from now on, and opens the socket of later starts' links.</summary>
