@@ -9,7 +9,7 @@ namespace QZ.ArtGen;
 /// </summary>
 internal static class AccountArt
 {
-    public static readonly string[] Sprites = ["LogoGoogle", "LogoFacebook", "LogoEmail", "ButtonApple", "BadgeGems"];
+    public static readonly string[] Sprites = ["IconLogoGoogle", "IconLogoFacebook", "IconLogoEmail", "IconButtonApple", "IconBadgeGems"];
 
     private static readonly SKColor Ink = new(40, 40, 50);
 

@@ -210,7 +210,7 @@ public sealed partial class EmailConnectionPopup
     {
         Node row = ui.Row(page, name + "Row", Anchor.Top, new Vector2(FieldWidth, 80f), new Vector2(0f, -y), spacing: 20f).Node;
         Toggle toggle = ui.Toggle(row, name, Anchor.Left, new Vector2(70f, 70f), Vector2.Zero, isOn: true);
-        ui.Text(row, "Label", Anchor.Left, new Vector2(FieldWidth - 100f, 80f), Vector2.Zero, panel.Text("strWantNews"), "Small");
+        ui.Text(row, "Label", Anchor.Left, new Vector2(380f, 80f), Vector2.Zero, panel.Text("strWantNews"), "Small");
         return toggle;
     }
 }

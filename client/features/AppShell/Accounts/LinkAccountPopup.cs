@@ -129,17 +129,19 @@ public sealed class LinkAccountPopup : PanelPopup
         UiBuilder ui = panel.Ui;
         Node content = panel.Content;
         panel.Title("strLinkAccountTitle");
-        BonusContainer = ui.Row(content, "BonusContainer", Anchor.Top, new Vector2(600f, 100f), new Vector2(0f, -150f), spacing: 16f).Node;
-        ui.Frame(BonusContainer, "Badge", Anchor.Left, new Vector2(90f, 90f), Vector2.Zero, AccountStyles.GemsBadge);
-        BonusAmount = ui.Text(BonusContainer, "Amount", Anchor.Left, new Vector2(160f, 100f), Vector2.Zero, string.Empty, "Title").BindPlainText(_bonusAmount);
-        ui.Text(BonusContainer, "Label", Anchor.Left, new Vector2(330f, 100f), Vector2.Zero, panel.Text("strLoyaltyPointsForEmail"), "Small");
+        BonusContainer = ui.Rect(content, "BonusContainer", Anchor.Top, new Vector2(760f, 170f), new Vector2(0f, -140f)).Node;
+        ui.Frame(BonusContainer, "Badge", Anchor.Top, new Vector2(90f, 90f), new Vector2(-70f, 0f), AccountStyles.GemsBadge);
+        BonusAmount = ui.Text(BonusContainer, "Amount", Anchor.Top, new Vector2(160f, 90f), new Vector2(70f, 0f), string.Empty, "Title").BindPlainText(_bonusAmount);
+        ui.Text(BonusContainer, "Label", Anchor.Top, new Vector2(760f, 60f), new Vector2(0f, -100f), panel.Text("strLoyaltyPointsForEmail"), "Small");
 
+        // The ways to link, one under the other; a hidden one leaves no gap.
+        Node choices = ui.Column(content, "Choices", Anchor.Top, new Vector2(620f, 560f), new Vector2(0f, -330f), spacing: 24f).Node;
         IReadOnlyList<SocialProvider>? providers = _ports.SupportedProviders;
-        FacebookButton = Choice(ui, content, "FacebookButton", AccountStyles.FacebookLogo, panel.Text("strFacebook"), 280f, _ports.ConnectWithFacebook);
+        FacebookButton = Choice(ui, choices, "FacebookButton", AccountStyles.FacebookLogo, panel.Text("strFacebook"), _ports.ConnectWithFacebook);
         FacebookButton.Node.SetActive(LinkProviders.Offers(providers, SocialProvider.Facebook));
-        GoogleButton = Choice(ui, content, "GoogleButton", AccountStyles.GoogleLogo, panel.Text("strGoogle"), 420f, _ports.ConnectWithGoogle);
+        GoogleButton = Choice(ui, choices, "GoogleButton", AccountStyles.GoogleLogo, panel.Text("strGoogle"), _ports.ConnectWithGoogle);
         GoogleButton.Node.SetActive(LinkProviders.Offers(providers, SocialProvider.Google));
-        AppleButton = Choice(ui, content, "AppleButton", AccountStyles.AppleButton, panel.Text("strApple"), 560f, null);
+        AppleButton = Choice(ui, choices, "AppleButton", AccountStyles.AppleButton, panel.Text("strApple"), null);
         if (LinkProviders.Offers(providers, SocialProvider.Apple))
         {
             // Offered: the button's own component decides whether this platform can.
@@ -150,7 +152,7 @@ public sealed class LinkAccountPopup : PanelPopup
             AppleButton.Node.SetActive(false);
         }
 
-        EmailButton = Choice(ui, content, "EmailButton", AccountStyles.EmailLogo, panel.Text("strEmail"), 700f, () => _ = ConnectWithEmail());
+        EmailButton = Choice(ui, choices, "EmailButton", AccountStyles.EmailLogo, panel.Text("strEmail"), () => _ = ConnectWithEmail());
         BackButton = panel.Buttons().Add("Back", "strBack", "Secondary", UserAbort);
     }
 
@@ -175,9 +177,9 @@ public sealed class LinkAccountPopup : PanelPopup
         base.OnDestroyed();
     }
 
-    private static Button Choice(UiBuilder ui, Node content, string name, string logo, string label, float y, Action? onClick)
+    private static Button Choice(UiBuilder ui, Node column, string name, string logo, string label, Action? onClick)
     {
-        Button button = ui.Button(content, name, Anchor.Top, new Vector2(620f, 110f), new Vector2(0f, -y), null, "Secondary");
+        Button button = ui.Button(column, name, Anchor.Top, new Vector2(620f, 110f), Vector2.Zero, null, "Secondary");
         ui.Frame(button.Node, "Logo", Anchor.Left, new Vector2(80f, 80f), new Vector2(20f, 0f), logo).HitTarget = false;
         ui.Text(button.Node, "Label", Anchor.Left, new Vector2(480f, 90f), new Vector2(120f, 0f), label, "Button");
         if (onClick is not null)
