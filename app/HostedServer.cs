@@ -71,6 +71,9 @@ public sealed class HostedServer : IDisposable
     /// <summary>False once stopped.</summary>
     public bool Running => Volatile.Read(ref _server) is not null;
 
+    /// <summary>The server's HTTP host: the stand-in login pages lie under it.</summary>
+    public Uri HttpBaseUri => (Volatile.Read(ref _server) ?? throw new ObjectDisposedException(nameof(HostedServer))).HttpBaseUri;
+
     /// <summary>Where the client's uploads land (the server's upload desk), kept in memory.</summary>
     public QZ.TestServer.Uploads.UploadDesk Uploads => (Volatile.Read(ref _server) ?? throw new ObjectDisposedException(nameof(HostedServer))).Options.Uploads!;
 

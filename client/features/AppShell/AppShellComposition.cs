@@ -1,5 +1,6 @@
 using System;
 using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.DependencyInjection.Extensions;
 using QZ.Client.App;
 using QZ.Client.Core.Flows;
 using QZ.Client.Core.Localization;
@@ -36,6 +37,10 @@ public static class AppShellComposition
         }
 
         services.AddSingleton(sp => new Keychain(sp.GetRequiredService<KeyStore>()));
+
+        // The login pages open through the safe links (which take http to this machine); the program may give an opener.
+        services.TryAddSingleton<IAddressOpener>(sp => new LoggedAddressOpener(sp.GetRequiredService<IHostLogger>()));
+        services.TryAddSingleton(sp => new SafeLinks([], address => sp.GetRequiredService<IAddressOpener>().Open(address), sp.GetRequiredService<IHostLogger>()));
         services.AddSingleton<IInviteScreens>(sp => new ShellInviteScreens(() => Shell(sp), sp.GetService<IInteractivePopups>, sp.GetRequiredService<IHostLogger>()));
         services.AddSingleton(sp => new InviteController(Create(sp)));
         services.AddSingleton<IWatchInvitations>(sp => sp.GetRequiredService<InviteController>());
