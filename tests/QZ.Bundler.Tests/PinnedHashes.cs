@@ -7,13 +7,13 @@ internal static class PinnedHashes
 {
     public static readonly Dictionary<string, string> Bundles = new()
     {
-        ["DesktopGL"] = "7f504b56986495135e54bb7e9a08e0e6257b4a5e9ffd35abcd89a701d444a323",
+        ["DesktopGL"] = "3d0e5893dc1b7f18709091d046a0137ee629bc2d5777f302216746d80c22d759",
         ["animations_common"] = "3a141bb24a10ed49a3ffd8142359b966e50bf178b8260f9277dc4eaa2514325f",
         ["atlas_game_menu"] = "02a35c38a69b3b48f6d92d2abdfb5cfb81f65effc5ac8921abf50c4a2da51e6f",
-        ["atlas_uihq"] = "9b9a0a0f0089ea9ecb91402b1fc314151dad8b329e19a178900b4be0a348ca80",
+        ["atlas_uihq"] = "ec45000fee231991faa6ed2aa7aa1d30e537a6264442e207ddedc2fd48c6c3e7",
         ["atlas_uihq_esportsapp"] = "2f952e3e779c40a8ecc27ce59772a6a8682e80f1db77e9e32f9f29012d35c7e4",
         ["atlas_uihq_freeapp"] = "ccc537e4e03d4ab10f57360fbcd81161b36d2c7ca28f00709956e94348baac85",
-        ["atlas_uilq"] = "bda381d3182edd84e5579a18b8ada2582048e15f543088c669add05cb2a58f8d",
+        ["atlas_uilq"] = "38b81a122ce78fd4de39474b6d278632862cb5663570558ee119644e33902013",
         ["atlas_uilq_esportsapp"] = "226c4d4a9c451cd12891e363e1d79e1b6926c767c4c0d00957889313cb6cc289",
         ["atlas_uilq_freeapp"] = "4e12ecb5e72f154efade460e8f42323116c6529703eef089c862affb16d9f076",
         ["battle_hand"] = "4cfde6bd168af640ae5d80d25545226f52295e0195521762dd4a5f7936c515a5",
