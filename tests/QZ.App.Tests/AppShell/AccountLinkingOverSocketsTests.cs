@@ -188,6 +188,70 @@ public sealed class AccountLinkingOverSocketsTests
         AssertNothingSecretLogged(run, [token, state, DeviceId(run), "Tamsel"]);
     }
 
+    [Fact]
+    public async Task A_login_of_another_account_is_loaded_from_the_link_account_popup_on_yes_and_not_on_no()
+    {
+        var switches = new ConcurrentQueue<LinkAccountRequest>();
+        using var run = new StartupRun();
+        Assert.Equal(StartupOutcome.Completed, await run.UntilStartupEnds());
+        string owner = Player(run).PlayerId.Value!;
+        QZ.TestServer.PlayerAccount.LoginPages pages = run.Server.Accounts.LoginPages;
+
+        // The owner links a login of the stand-in page.
+        LinkAccountPopup linking = await OpenLink(run, switchAccount: false);
+        await Handle(run, () => linking.SocialLink(pages.Issue(QZ.Common.SocialProvider.Google, "Tamsel"), QZ.Common.SocialProvider.Google));
+        Assert.True(await linking.WaitForUserCompletion());
+        Assert.Equal(["Google:tamsel"], run.Server.Accounts.ProfileOf(owner)!.Local.LinkedLogins);
+
+        // A new player on this device logs in with the same login: the popup offers the owner's account.
+        await OnMain(run, () => run.Client.Services.GetRequiredService<IEmailConnectionPorts>().Disconnect());
+        await run.Until(() => run.Server.Counters.LoginTimes.Count == 2 && run.Client.Application.IsStartupFlowCompleted && Player(run).PlayerId.Value is { } id && id != owner, "a new player");
+        string newcomer = Player(run).PlayerId.Value!;
+        string session = run.Client.Services.GetRequiredService<SessionModel>().SessionId!;
+        run.Server.Script.OnRequest<LinkAccountRequest>(r =>
+        {
+            switches.Enqueue(r);
+            return run.Server.Accounts.Answer(r, new QZ.TestServer.Net.RequestContext(newcomer, session))?.FirstOrDefault();
+        });
+        UIController ui = UIController.Of(run.Host.World)!;
+        LinkAccountPopup popup = await OpenLink(run, switchAccount: true);
+
+        foreach (bool yes in new[] { false, true })
+        {
+            Task verifying = Task.CompletedTask;
+            string token = pages.Issue(QZ.Common.SocialProvider.Google, "Tamsel");
+            await OnMain(run, () => { verifying = popup.SocialLink(token, QZ.Common.SocialProvider.Google); });
+            await run.Until(() => ui.TryGetOpenedPopup(out LoadAccountPopup? _), "the load-account question");
+            ui.TryGetOpenedPopup(out LoadAccountPopup? load);
+            Assert.Equal(run.Server.Accounts.ProfileOf(owner)!.Local.Nickname, load!.RestoreNickname.Text);
+            await OnMain(run, () => (yes ? load.ConfirmButton : load.CancelButton).Click());
+            if (!yes)
+            {
+                await run.Until(() => verifying.IsCompleted && load.IsDestroyed, "the answer no");
+                Assert.Empty(switches);
+                Assert.True(ui.TryGetOpenedPopup(out LinkAccountPopup? _));
+                Assert.False(popup.WaitForUserCompletion().IsCompleted);
+            }
+        }
+
+        await run.Until(() => run.Server.Counters.LoginTimes.Count == 3 && run.Client.Application.IsStartupFlowCompleted && Player(run).PlayerId.Value == owner, "the login as the owner");
+        LinkAccountRequest sent = Assert.Single(switches);
+        Assert.Equal((owner, true, QZ.Common.SocialProvider.Google), (sent.PlayerId, sent.IsSwitchAccount, sent.SocialInfo!.SocialProvider));
+        AssertNothingSecretLogged(run, [sent.SocialInfo.AccessToken!, session, DeviceId(run)]);
+    }
+
+    private static async Task<LinkAccountPopup> OpenLink(StartupRun run, bool switchAccount)
+    {
+        UIController ui = UIController.Of(run.Host.World)!;
+        Task<LinkAccountPopup?>? showing = null;
+        await OnMain(run, () => { showing = ui.ShowScreen<LinkAccountPopup>(LinkAccountPopup.TemplateName); });
+        await run.Until(() => showing!.IsCompleted, "the link-account popup");
+        LinkAccountPopup popup = (await showing!)!;
+        await OnMain(run, () => popup.InitView(switchAccount));
+        await run.Frames(2);
+        return popup;
+    }
+
     private static PlayerInfoModel Player(StartupRun run) => run.Client.Services.GetRequiredService<ModelsRepository>().PlayerInfoModel!;
 
     private static string Keys(StartupRun run) => run.Client.Services.GetRequiredService<IKeychain>().GetValue(SessionModel.AuthenticationIdKey) ?? string.Empty;
