@@ -126,6 +126,29 @@ public sealed class AccountLinkingOverSocketsTests
     }
 
     [Fact]
+    public async Task An_address_still_waiting_for_its_code_at_the_next_start_opens_the_popup_on_its_code_page()
+    {
+        var codes = new ConcurrentQueue<MailedCode>();
+        using var run = new StartupRun(server: s => s.Script.OnMailedCode(codes.Enqueue));
+        Assert.Equal(StartupOutcome.Completed, await run.UntilStartupEnds());
+        EmailConnectionPopup popup = await Open(run, UIController.Of(run.Host.World)!);
+        await OnMain(run, () => popup.EnterEmailLoginInput.Text = "waiting@example.invalid");
+        await Handle(run, popup.OnSubmitEmailLoginClick);
+        await run.Until(() => !codes.IsEmpty && popup.CurrentPage == EmailConnectionPopup.Page.Verify, "the mailed code");
+
+        Task<bool> restart = run.Client.Application.RestartApplication(null, checkRestartCount: false, forceRestart: true);
+        await run.Until(() => restart.IsCompleted && run.Server.Counters.LoginTimes.Count == 2 && run.Client.Application.IsStartupFlowCompleted, "the next start");
+        UIController ui = UIController.Of(run.Host.World)!;
+        await run.UntilWithClockBudget(() => ui.TryGetOpenedPopup(out EmailConnectionPopup? open) && open!.CurrentPage == EmailConnectionPopup.Page.Verify, TimeSpan.FromMilliseconds(250), TimeSpan.FromSeconds(30), "the code page");
+
+        ui.TryGetOpenedPopup(out EmailConnectionPopup? again);
+        Assert.False(again!.IsCloseable);
+        await Submit(run, again, codes.Single().Code);
+        await run.Until(() => again.CurrentPage == EmailConnectionPopup.Page.Completed, "the address linked");
+        Assert.Equal("waiting@example.invalid", Player(run).LinkedEmail.Value);
+    }
+
+    [Fact]
     public async Task The_login_page_opened_with_a_fresh_state_returns_a_link_the_running_program_takes_once()
     {
         var opened = new ConcurrentQueue<string>();
