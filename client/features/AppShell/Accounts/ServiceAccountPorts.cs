@@ -129,8 +129,10 @@ public sealed class ServiceAccountPorts : IEmailConnectionPorts, ILinkAccountPor
     {
         if (_sp.GetService<ILobbyShell>() is { } shell && _indicator is null)
         {
-            _indicator = await shell.ShowActivityIndicator().ConfigureAwait(true);
+            _indicator = await shell.ShowActivityIndicator().ConfigureAwait(false);
         }
+
+        await BackOnMainThread().ConfigureAwait(false);
     }
 
     public void CloseIndicator()
@@ -169,14 +171,17 @@ public sealed class ServiceAccountPorts : IEmailConnectionPorts, ILinkAccountPor
         {
             using var flow = new RequestAndWaitForResponseFlow<LinkAccountResponse>(request, LinkAccountTimeoutMs, observeHandlingResponseOnMainThread: true, environment: environment);
             flow.OnResponse(message => answer = message);
-            await flow.Run().ConfigureAwait(true);
-            return flow.IsFlowFinishedCompletely() ? answer : null;
+            await flow.Run().ConfigureAwait(false);
+            answer = flow.IsFlowFinishedCompletely() ? answer : null;
         }
         catch (Exception error) when (error is not OutOfMemoryException)
         {
             _logger.Warn("EmailConnectFlow - the restore request failed: " + error.GetType().Name);
-            return null;
+            answer = null;
         }
+
+        await BackOnMainThread().ConfigureAwait(false);
+        return answer;
     }
 
     public async Task RestartAsLinkedAccount()
@@ -184,7 +189,7 @@ public sealed class ServiceAccountPorts : IEmailConnectionPorts, ILinkAccountPor
         _logger.Debug("EmailConnectFlow - Restore account got success!");
         if (Models?.ConfigModel is { } config)
         {
-            await config.UpdateResourcesChecksum(null, saveVariantsConfiguration: true).ConfigureAwait(true);
+            await config.UpdateResourcesChecksum(null, saveVariantsConfiguration: true).ConfigureAwait(false);
         }
 
         OnMain(() =>
@@ -249,30 +254,28 @@ public sealed class ServiceAccountPorts : IEmailConnectionPorts, ILinkAccountPor
         }
 
         await ShowIndicator().ConfigureAwait(true);
+        VerifyEmailResponse? answer = null;
         try
         {
-            VerifyEmailResponse? answer = null;
             var request = new VerifyEmailRequest { SocialInfo = new SocialInfo { AccessToken = accessToken, SocialProvider = provider } };
             using var flow = new RequestAndWaitForResponseFlow<VerifyEmailResponse>(request, SocialVerifyTimeoutMs, observeHandlingResponseOnMainThread: true, environment: environment);
             flow.OnResponse(message => answer = message);
-            await flow.Run().ConfigureAwait(true);
+            await flow.Run().ConfigureAwait(false);
             if (!flow.IsFlowFinishedCompletely())
             {
                 _logger.Warn("SocialLink request error: no answer");
-                return null;
+                answer = null;
             }
-
-            return answer;
         }
         catch (Exception error) when (error is not OutOfMemoryException)
         {
             _logger.Warn("SocialLink request error: " + error.GetType().Name);
-            return null;
+            answer = null;
         }
-        finally
-        {
-            CloseIndicator();
-        }
+
+        await BackOnMainThread().ConfigureAwait(false);
+        CloseIndicator();
+        return answer;
     }
 
     public void ShowErrorMessage(string messageKey) => ShowErrorText(Localize(messageKey));
@@ -309,6 +312,20 @@ public sealed class ServiceAccountPorts : IEmailConnectionPorts, ILinkAccountPor
         }
 
         return Observable.Create<T>(observer => flows.Events.Async.QZSubscribe<T>(observer.OnNext, observeOnMainThread: true, RootMenu.All));
+    }
+
+    // The flows end on their own threads; what follows touches the screen and the models, so it goes on from the
+    // main thread (the continuation runs inside the posted step).
+    private Task BackOnMainThread()
+    {
+        if (Flows is not { } flows || flows.MainThread.IsMainThread)
+        {
+            return Task.CompletedTask;
+        }
+
+        var back = new TaskCompletionSource();
+        flows.MainThread.Post(() => back.TrySetResult());
+        return back.Task;
     }
 
     private void OnMain(Action action)
