@@ -53,12 +53,6 @@ internal sealed class AccountPlayer
         Profile.Local.TutorialProgressPhase = account.IsTutorialCompleted ? PlayerInfoPush.CompletedTutorialPhase : 0;
         Profile.Local.LinkedEmail = account.LinkedEmail;
         Profile.Local.LinkedLogins.AddRange(account.LinkedLogins ?? []);
-        if (links is not null)
-        {
-            // The desk's players are the other accounts; the fixture's stand-in other player is not one.
-            Profile.Others.Clear();
-        }
-
         _answers = new AccountAnswers(Economy, config, cards, time);
         _profileAnswers = new ProfileAnswers(Profile, Economy, time: time, links: links);
     }

@@ -213,8 +213,9 @@ public sealed class ProfileAnswers
         string address = _profile.PendingEmail;
         _profile.PendingEmail = null;
         _profile.SentCode = null;
-        ProfileAccount? owner = _links?.OwnerOfEmail(address, Me.PlayerId)
-            ?? _profile.Others.Values.FirstOrDefault(a => string.Equals(a.LinkedEmail, address, StringComparison.OrdinalIgnoreCase));
+        // A desk's player is linked among the desk's players; the fixture's other accounts stand in without one.
+        ProfileAccount? owner = _links is not null ? _links.OwnerOfEmail(address, Me.PlayerId)
+            : _profile.Others.Values.FirstOrDefault(a => string.Equals(a.LinkedEmail, address, StringComparison.OrdinalIgnoreCase));
         if (owner is not null)
         {
             Verified(owner, sessionId, address, null, null);
