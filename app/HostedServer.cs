@@ -85,6 +85,9 @@ public sealed class HostedServer : IDisposable
     /// <summary>False once stopped.</summary>
     public bool Running => Volatile.Read(ref _server) is not null;
 
+    /// <summary>The server's HTTP host: the stand-in login pages lie under it.</summary>
+    public Uri HttpBaseUri => (Volatile.Read(ref _server) ?? throw new ObjectDisposedException(nameof(HostedServer))).HttpBaseUri;
+
     /// <summary>Where the client's uploads land (the server's upload desk), kept in memory.</summary>
     public QZ.TestServer.Uploads.UploadDesk Uploads => (Volatile.Read(ref _server) ?? throw new ObjectDisposedException(nameof(HostedServer))).Options.Uploads!;
 
@@ -120,9 +123,10 @@ public sealed class HostedServer : IDisposable
                 DataFolder = dataFolder,
                 Time = clock,
                 Waits = waits,
-                LoginPushes = [.. StandardLoginPushes.Create(assets: assets, uploads: () => started?.UploadUri, accounts: accounts, promotions: () => promotions.Settings), social],
+                LoginPushes = [.. StandardLoginPushes.Create(assets: assets, uploads: () => started?.UploadUri, accounts: accounts, promotions: () => promotions.Settings, loginPages: () => started?.HttpBaseUri), social],
                 RequestHandlers = [accounts, social, watch, uploads],
                 Uploads = uploads,
+                LoginPages = accounts.LoginPages,
                 Games = new QZ.TestServer.Games.GameSettings { Seed = seed },
                 NewAccountsBeforeTutorial = beforeTutorial,
                 NewAccountsWithoutNickname = withoutNickname,

@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Linq;
 using System.Threading;
 using QZ.Common.Log;
 using QZ.Common.Shared.API;
@@ -7,6 +8,7 @@ using QZ.TestServer.Accounts;
 using QZ.TestServer.Config;
 using QZ.TestServer.Content;
 using QZ.TestServer.Net;
+using QZ.TestServer.Scripting;
 
 namespace QZ.TestServer.PlayerAccount;
 
@@ -16,10 +18,13 @@ namespace QZ.TestServer.PlayerAccount;
 /// gems that the games and the other desks charge and credit too. It sends each login's player information, built
 /// from that state, and can push a message to a player at a time of the server clock.
 /// </summary>
-public sealed class AccountDesk : ILoginPush, IRequestHandler
+public sealed class AccountDesk : ILoginPush, IRequestHandler, IAccountLinks
 {
     // Nothing in the player information depends on where resources are served from.
     private static readonly Uri RESOURCES = new("http://127.0.0.1/AssetBundles/");
+
+    // The logins whose ids a switch may move: a bounded number, forgotten all at once past it.
+    private const int MaxSessionsKept = 10_000;
 
     private readonly object _gate = new();
     private readonly Dictionary<string, AccountPlayer> _players = new(StringComparer.Ordinal);
@@ -30,6 +35,10 @@ public sealed class AccountDesk : ILoginPush, IRequestHandler
     private Func<DateTime> _now;
     private Action<Account> _save = static _ => { };
     private Func<IApiObj, string, int> _push = static (_, _) => 0;
+    private readonly Dictionary<string, string> _loginHashes = new(StringComparer.Ordinal);
+    private Action<string, Account> _switchLogin = static (_, _) => { };
+    private Func<Action<MailedCode>?> _mailedCodes = static () => null;
+    private MailOutbox? _outbox;
     private bool _stopped;
 
     /// <param name="time">The clock until <see cref="AttachTo"/> hands over the server's own.</param>
@@ -54,8 +63,15 @@ public sealed class AccountDesk : ILoginPush, IRequestHandler
             _now = () => server.Clock.UtcNow;
             _save = server.Accounts.Save;
             _push = (message, playerId) => server.Push(message, playerId);
+            _switchLogin = server.Accounts.SwitchLogin;
+            _mailedCodes = () => server.Script.MailedCodes;
+            _outbox = string.IsNullOrEmpty(server.Options.DataFolder) ? null : new MailOutbox(server.Options.DataFolder);
+            LoginPages.UseClock(server.Clock.Time);
         }
     }
+
+    /// <summary>The stand-in social login pages whose tokens the verifications take.</summary>
+    public LoginPages LoginPages { get; } = new();
 
     /// <summary>The player information of the login, from the player's state (made from the account at its first login).</summary>
     public IEnumerable<IApiObj> Messages(LoginContext login)
@@ -65,6 +81,12 @@ public sealed class AccountDesk : ILoginPush, IRequestHandler
         lock (_gate)
         {
             AccountPlayer player = PlayerOf(login.Account);
+            if (_loginHashes.Count >= MaxSessionsKept)
+            {
+                _loginHashes.Clear();
+            }
+
+            _loginHashes[login.SessionId] = login.AuthenticationIdHash;
             info = player.Info(login);
             Keep(player);
         }
@@ -90,7 +112,7 @@ public sealed class AccountDesk : ILoginPush, IRequestHandler
                 return [];
             }
 
-            IApiObj? answer = player.Answer(request);
+            IApiObj? answer = player.Answer(request, context.SessionId);
             Keep(player);
             _log?.Debug("AccountDesk: " + request.GetType().Name + " answered " + (answer?.GetType().Name ?? "without an answer"));
             return answer is null ? [] : [answer];
@@ -208,12 +230,69 @@ public sealed class AccountDesk : ILoginPush, IRequestHandler
         }
     }
 
+    ProfileAccount? IAccountLinks.Player(string playerId) => _players.TryGetValue(playerId, out AccountPlayer? player) ? player.Profile.Local : null;
+
+    ProfileAccount? IAccountLinks.OwnerOfEmail(string address, string playerId) =>
+        _players.Values.FirstOrDefault(p => p.Account.PlayerId != playerId && string.Equals(p.Account.LinkedEmail, address, StringComparison.OrdinalIgnoreCase))?.Profile.Local;
+
+    ProfileAccount? IAccountLinks.OwnerOfLogin(string login, string playerId) =>
+        _players.Values.FirstOrDefault(p => p.Account.PlayerId != playerId && (p.Account.LinkedLogins?.Contains(login, StringComparer.Ordinal) ?? false))?.Profile.Local;
+
+    void IAccountLinks.MailCode(string playerId, string address, string code, DateTime expiresUtc)
+    {
+        if (_mailedCodes() is { } read)
+        {
+            read(new MailedCode(playerId, address, code, expiresUtc));
+            return;
+        }
+
+        try
+        {
+            _outbox?.Add(address, code, expiresUtc);
+        }
+        catch (Exception error) when (error is System.IO.IOException or UnauthorizedAccessException)
+        {
+            _log?.Warn("AccountDesk: the outbox could not be written: " + error.GetType().Name);
+        }
+    }
+
+    string? IAccountLinks.RedeemLogin(string? accessToken, QZ.Common.SocialProvider provider) => LoginPages.Redeem(accessToken, provider);
+
+    void IAccountLinks.Linked(string playerId, string? address, string? login)
+    {
+        if (!_players.TryGetValue(playerId, out AccountPlayer? player))
+        {
+            return;
+        }
+
+        if (address is not null)
+        {
+            player.Account.LinkedEmail = address;
+        }
+
+        if (login is not null && !(player.Account.LinkedLogins ??= []).Contains(login, StringComparer.Ordinal))
+        {
+            player.Account.LinkedLogins.Add(login);
+        }
+    }
+
+    bool IAccountLinks.SwitchLogin(string sessionId, string ownerId)
+    {
+        if (!_loginHashes.TryGetValue(sessionId, out string? hash) || string.IsNullOrEmpty(hash) || !_players.TryGetValue(ownerId, out AccountPlayer? owner))
+        {
+            return false;
+        }
+
+        _switchLogin(hash, owner.Account);
+        return true;
+    }
+
     private AccountPlayer PlayerOf(Account account)
     {
         if (!_players.TryGetValue(account.PlayerId, out AccountPlayer? player))
         {
             DateTime now = _now();
-            player = new AccountPlayer(account, new ConfigurationFixture(_content, RESOURCES, now), _content, _time, now);
+            player = new AccountPlayer(account, new ConfigurationFixture(_content, RESOURCES, now), _content, _time, now, this);
             _players[account.PlayerId] = player;
         }
 

@@ -38,7 +38,7 @@ internal sealed class AccountPlayer
     private readonly AccountAnswers _answers;
     private readonly ProfileAnswers _profileAnswers;
 
-    public AccountPlayer(Account account, ConfigurationFixture config, ContentSet content, TimeProvider time, DateTime now)
+    public AccountPlayer(Account account, ConfigurationFixture config, ContentSet content, TimeProvider time, DateTime now, IAccountLinks? links = null)
     {
         Account = account;
         _config = config;
@@ -52,8 +52,10 @@ internal sealed class AccountPlayer
         Profile.Local.LinkedEmail = account.LinkedEmail;
         Profile.Local.IsTutorialCompleted = account.IsTutorialCompleted;
         Profile.Local.TutorialProgressPhase = account.IsTutorialCompleted ? PlayerInfoPush.CompletedTutorialPhase : 0;
+        Profile.Local.LinkedEmail = account.LinkedEmail;
+        Profile.Local.LinkedLogins.AddRange(account.LinkedLogins ?? []);
         _answers = new AccountAnswers(Economy, config, cards, time);
-        _profileAnswers = new ProfileAnswers(Profile, Economy);
+        _profileAnswers = new ProfileAnswers(Profile, Economy, time: time, links: links);
     }
 
     public Account Account { get; }
@@ -64,11 +66,11 @@ internal sealed class AccountPlayer
 
     public static bool Serves(IApiObj request) => ACCOUNT_REQUESTS.Contains(request.GetType()) || PROFILE_REQUESTS.Contains(request.GetType());
 
-    public IApiObj? Answer(IApiObj request)
+    public IApiObj? Answer(IApiObj request, string? sessionId = null)
     {
         // The raids hurt the account's house between two answers.
         Economy.House = RaidHouses.HouseOf(Account, _time.GetUtcNow().UtcDateTime);
-        IApiObj? answer = PROFILE_REQUESTS.Contains(request.GetType()) ? _profileAnswers.Answer(request) : _answers.Answer(request);
+        IApiObj? answer = PROFILE_REQUESTS.Contains(request.GetType()) ? _profileAnswers.Answer(request, sessionId) : _answers.Answer(request);
         if (request is BuyHouseHealthRequest or BuyHouseShieldRequest)
         {
             Account.HouseHealthPct = Economy.House.LastHealthEventPct;

@@ -19,13 +19,21 @@ public sealed class ProfileAnswers
     public const int MinNicknameLength = 3;
     public const int LinkingGems = 10;
     public const string LinkHost = "https://links.example.invalid/";
+    public const int MaxWrongCodes = 5;
+    public static readonly TimeSpan CodeLifetime = TimeSpan.FromMinutes(10);
+    public static readonly TimeSpan SwitchWindow = TimeSpan.FromMinutes(10);
 
     private readonly ProfileState _profile;
     private readonly PlayerState _economy;
     private readonly int _countryChangesAllowed;
+    private readonly TimeProvider _time;
+    private readonly IAccountLinks? _links;
 
-    public ProfileAnswers(ProfileState profile, PlayerState economy, int countryChangesAllowed = AccountProfileFixture.CountryChangesAllowed)
+    /// <param name="links">The other players and the server, for a player of the account desk; none answers from the profile's own fixture accounts.</param>
+    public ProfileAnswers(ProfileState profile, PlayerState economy, int countryChangesAllowed = AccountProfileFixture.CountryChangesAllowed, TimeProvider? time = null, IAccountLinks? links = null)
     {
+        _time = time ?? TimeProvider.System;
+        _links = links;
         ArgumentNullException.ThrowIfNull(profile);
         ArgumentNullException.ThrowIfNull(economy);
         _profile = profile;
@@ -36,7 +44,10 @@ public sealed class ProfileAnswers
     private ProfileAccount Me => _profile.Local;
 
     /// <summary>The answer to one request of these kinds, or null for a request taken without one and for any other message.</summary>
-    public IApiObj? Answer(IApiObj? request)
+    public IApiObj? Answer(IApiObj? request) => Answer(request, null);
+
+    /// <param name="sessionId">The connection the request came on.</param>
+    public IApiObj? Answer(IApiObj? request, string? sessionId)
     {
         switch (request)
         {
@@ -47,8 +58,8 @@ public sealed class ProfileAnswers
             case UpdateTutorialProgressRequest r: return Answer(r);
             case BadgesInfoRequest: return Badges();
             case LinkEmailRequest r: return Answer(r);
-            case VerifyEmailRequest r: return Answer(r);
-            case LinkAccountRequest r: return Answer(r);
+            case VerifyEmailRequest r: return Answer(r, sessionId);
+            case LinkAccountRequest r: return Answer(r, sessionId);
             case Links.CreateLinkRequest r: return Answer(r);
             case CreateTicketRequest r: return Answer(r);
             case PlayerFeedbackRequest:
@@ -158,70 +169,152 @@ public sealed class ProfileAnswers
 
         _profile.PendingEmail = address;
         _profile.SentCode = RandomNumberGenerator.GetInt32(0, 1_000_000).ToString("D6", CultureInfo.InvariantCulture);
+        _profile.SentCodeExpires = _time.GetUtcNow() + CodeLifetime;
+        _profile.WrongCodes = 0;
         _profile.VerifiedOwnerId = null;
+        _links?.MailCode(Me.PlayerId, address!, _profile.SentCode, _profile.SentCodeExpires.UtcDateTime);
         return new LinkEmailResponse { Success = true };
     }
 
-    public VerifyEmailResponse Answer(VerifyEmailRequest request)
+    public VerifyEmailResponse Answer(VerifyEmailRequest request) => Answer(request, null);
+
+    /// <param name="sessionId">The connection the request came on: a switch may follow only on it.</param>
+    public VerifyEmailResponse Answer(VerifyEmailRequest request, string? sessionId)
     {
-        if (request.SocialInfo is not null || _profile.PendingEmail is null || _profile.SentCode is null
+        ArgumentNullException.ThrowIfNull(request);
+        if (request.SocialInfo is { } social)
+        {
+            return VerifyLogin(social, sessionId);
+        }
+
+        if (_profile.PendingEmail is null || _profile.SentCode is null
             || !string.Equals(request.Email?.Trim(), _profile.PendingEmail, StringComparison.OrdinalIgnoreCase))
         {
             return new VerifyEmailResponse { FailureReason = VerificationFailureReason.VerificationDataNotValid };
         }
 
+        if (_time.GetUtcNow() >= _profile.SentCodeExpires)
+        {
+            _profile.SentCode = null;
+            return new VerifyEmailResponse { FailureReason = VerificationFailureReason.VerificationCodeExpired };
+        }
+
         if (!CryptographicOperations.FixedTimeEquals(System.Text.Encoding.UTF8.GetBytes(request.VerificationCode ?? string.Empty), System.Text.Encoding.UTF8.GetBytes(_profile.SentCode)))
         {
+            // A six-digit code is guessed in a million tries: a few wrong ones spend it.
+            if (++_profile.WrongCodes >= MaxWrongCodes)
+            {
+                _profile.SentCode = null;
+            }
+
             return new VerifyEmailResponse { FailureReason = VerificationFailureReason.VerificationCodeNotValid };
         }
 
         string address = _profile.PendingEmail;
         _profile.PendingEmail = null;
         _profile.SentCode = null;
-        ProfileAccount? owner = _profile.Others.Values.FirstOrDefault(a => string.Equals(a.LinkedEmail, address, StringComparison.OrdinalIgnoreCase));
+        // A desk's player is linked among the desk's players; the fixture's other accounts stand in without one.
+        ProfileAccount? owner = _links is not null ? _links.OwnerOfEmail(address, Me.PlayerId)
+            : _profile.Others.Values.FirstOrDefault(a => string.Equals(a.LinkedEmail, address, StringComparison.OrdinalIgnoreCase));
         if (owner is not null)
         {
-            _profile.VerifiedOwnerId = owner.PlayerId;
-            return new VerifyEmailResponse
-            {
-                Success = true,
-                LinkedPlayerInfo = new LinkAccountInfo { AuthenticationId = owner.AuthenticationId, Nickname = owner.Nickname, HouseLevel = owner.HouseLevel, PlayerId = owner.PlayerId },
-                Email = address,
-            };
+            Verified(owner, sessionId, address, null, null);
+            return new VerifyEmailResponse { Success = true, LinkedPlayerInfo = Found(owner), Email = address };
         }
 
-        bool first = Me.LinkedEmail is null;
+        bool first = Me.LinkedEmail is null && Me.LinkedLogins.Count == 0;
         Me.LinkedEmail = address;
-        if (!first)
-        {
-            return new VerifyEmailResponse { Success = true, Email = address };
-        }
-
-        _economy.Gems += LinkingGems;
-        return new VerifyEmailResponse { Success = true, Gems = _economy.Gems, GemsAdded = LinkingGems, Email = address };
+        _links?.Linked(Me.PlayerId, address, null);
+        return Granted(new VerifyEmailResponse { Success = true, Email = address }, first);
     }
 
-    public LinkAccountResponse Answer(LinkAccountRequest request)
+    public LinkAccountResponse Answer(LinkAccountRequest request) => Answer(request, null);
+
+    /// <param name="sessionId">The connection the request came on: the one the identity was verified on.</param>
+    public LinkAccountResponse Answer(LinkAccountRequest request, string? sessionId)
     {
-        if (request.PlayerId is null || !_profile.Others.TryGetValue(request.PlayerId, out ProfileAccount? owner))
+        ArgumentNullException.ThrowIfNull(request);
+        ProfileAccount? owner = request.PlayerId is null || request.PlayerId == Me.PlayerId ? null
+            : _links is not null ? _links.Player(request.PlayerId)
+            : _profile.Others.GetValueOrDefault(request.PlayerId);
+        if (owner is null)
         {
             return new LinkAccountResponse();
         }
 
-        if (request.SocialInfo is not null && request.Email is null)
+        if (request.SocialInfo is not null && request.Email is null && _profile.VerifiedLogin is null)
         {
             return new LinkAccountResponse { FailureReason = LinkAccountFailureReason.SocialInfoNotValid };
         }
 
-        // Only to the account whose address this session has just verified.
-        if (_profile.VerifiedOwnerId != owner.PlayerId || !string.Equals(request.Email, owner.LinkedEmail, StringComparison.OrdinalIgnoreCase))
+        // Only to the account whose address or login this connection has just verified, for ten minutes.
+        bool sameIdentity = request.SocialInfo is { } social
+            ? _profile.VerifiedToken is not null && string.Equals(social.AccessToken, _profile.VerifiedToken, StringComparison.Ordinal)
+            : _profile.VerifiedEmail is not null && string.Equals(request.Email?.Trim(), _profile.VerifiedEmail, StringComparison.OrdinalIgnoreCase);
+        if (_profile.VerifiedOwnerId != owner.PlayerId || !sameIdentity || _time.GetUtcNow() >= _profile.VerifiedUntil
+            || (sessionId is not null && !string.Equals(sessionId, _profile.VerifiedSessionId, StringComparison.Ordinal)))
         {
             return new LinkAccountResponse { FailureReason = LinkAccountFailureReason.VerificationExpired };
         }
 
         _profile.VerifiedOwnerId = null;
+        if (_links is not null && (sessionId is null || !_links.SwitchLogin(sessionId, owner.PlayerId)))
+        {
+            return new LinkAccountResponse();
+        }
+
         _profile.SwitchedToPlayerId = owner.PlayerId;
         return new LinkAccountResponse { Success = true };
+    }
+
+    private VerifyEmailResponse VerifyLogin(SocialInfo social, string? sessionId)
+    {
+        string? login = _links?.RedeemLogin(social.AccessToken, social.SocialProvider);
+        if (login is null)
+        {
+            return new VerifyEmailResponse { FailureReason = VerificationFailureReason.SocialVerificationFailed };
+        }
+
+        var echo = new SocialInfo { SocialProvider = social.SocialProvider, AccessToken = social.AccessToken };
+        if (_links!.OwnerOfLogin(login, Me.PlayerId) is { } owner)
+        {
+            Verified(owner, sessionId, null, login, social.AccessToken);
+            return new VerifyEmailResponse { Success = true, LinkedPlayerInfo = Found(owner), SocialInfo = echo, Email = owner.LinkedEmail };
+        }
+
+        bool first = Me.LinkedEmail is null && Me.LinkedLogins.Count == 0;
+        if (!Me.LinkedLogins.Contains(login, StringComparer.Ordinal))
+        {
+            Me.LinkedLogins.Add(login);
+        }
+
+        _links.Linked(Me.PlayerId, null, login);
+        return Granted(new VerifyEmailResponse { Success = true, SocialInfo = echo, Email = Me.LinkedEmail }, first);
+    }
+
+    private void Verified(ProfileAccount owner, string? sessionId, string? address, string? login, string? token)
+    {
+        _profile.VerifiedOwnerId = owner.PlayerId;
+        _profile.VerifiedSessionId = sessionId;
+        _profile.VerifiedUntil = _time.GetUtcNow() + SwitchWindow;
+        _profile.VerifiedEmail = address;
+        _profile.VerifiedLogin = login;
+        _profile.VerifiedToken = token;
+    }
+
+    // The account found is named, never its authentication id.
+    private static LinkAccountInfo Found(ProfileAccount owner) => new() { AuthenticationId = null, Nickname = owner.Nickname, HouseLevel = owner.HouseLevel, PlayerId = owner.PlayerId };
+
+    private VerifyEmailResponse Granted(VerifyEmailResponse answer, bool first)
+    {
+        if (first)
+        {
+            _economy.Gems += LinkingGems;
+            answer.Gems = _economy.Gems;
+            answer.GemsAdded = LinkingGems;
+        }
+
+        return answer;
     }
 
     public Links.CreateLinkResponse Answer(Links.CreateLinkRequest request)

@@ -21,6 +21,9 @@ public sealed class ProfileAccount
 
     public string? LinkedEmail { get; set; }
 
+    /// <summary>The test login pages' identities linked to the account ("Provider:name").</summary>
+    public List<string> LinkedLogins { get; } = [];
+
     public NotificationType EnabledNotifications { get; set; } = NotificationType.PushNotifications;
 
     public NotificationType EmailEnabledNotifications { get; set; } = NotificationType.EmailNotifications;
@@ -50,6 +53,25 @@ public sealed class ProfileState
     public string? PendingEmail { get; set; }
 
     public string? SentCode { get; set; }
+
+    /// <summary>When the code sent stops being good.</summary>
+    public DateTimeOffset SentCodeExpires { get; set; } = DateTimeOffset.MaxValue;
+
+    /// <summary>The connection (session id) on which <see cref="VerifiedOwnerId"/> was verified, and until when a switch may follow.</summary>
+    public string? VerifiedSessionId { get; set; }
+
+    public DateTimeOffset VerifiedUntil { get; set; } = DateTimeOffset.MaxValue;
+
+    /// <summary>The address or login identity verified for the switch.</summary>
+    public string? VerifiedEmail { get; set; }
+
+    public string? VerifiedLogin { get; set; }
+
+    /// <summary>The access token whose login was verified for the switch.</summary>
+    public string? VerifiedToken { get; set; }
+
+    /// <summary>Wrong codes typed for the code sent.</summary>
+    public int WrongCodes { get; set; }
 
     /// <summary>The account found to own the last verified address, the only one a switch may go to.</summary>
     public string? VerifiedOwnerId { get; set; }

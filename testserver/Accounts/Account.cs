@@ -45,4 +45,7 @@ public sealed partial class Account
 
     /// <summary>The player has played the tutorial; an account saved before this was kept counts as done.</summary>
     public bool IsTutorialCompleted { get; set; } = true;
+
+    /// <summary>The test login pages' identities linked to the account, as "Provider:name"; null when none is.</summary>
+    public List<string>? LinkedLogins { get; set; }
 }

@@ -9,6 +9,7 @@ public sealed class AccountBook
     private readonly IAccountStore _store;
     private readonly object _lock = new();
     private readonly bool _tutorialCompleted;
+    private readonly System.Collections.Generic.Dictionary<string, Account> _switched = new(StringComparer.Ordinal);
     private int _registered;
 
     /// <param name="tutorialCompleted">Whether new accounts have played the tutorial.</param>
@@ -40,6 +41,20 @@ public sealed class AccountBook
     }
 
     /// <summary>
+    /// From now on a login with the id of <paramref name="authenticationIdHash"/> is <paramref name="account"/>'s: the
+    /// player loaded an account linked to an address or login. Kept while the server runs.
+    /// </summary>
+    public void SwitchLogin(string authenticationIdHash, Account account)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(authenticationIdHash);
+        ArgumentNullException.ThrowIfNull(account);
+        lock (_lock)
+        {
+            _switched[authenticationIdHash] = account;
+        }
+    }
+
+    /// <summary>
     /// The account of <paramref name="authenticationId"/>. An unknown id of the form the server makes is a first
     /// login's own (the client stores it before it sends it): the player is registered under it, so a first login
     /// tried again is that same player. A missing or malformed id, or a client asking for a new player, registers
@@ -49,6 +64,14 @@ public sealed class AccountBook
     {
         if (!forceNewPlayer && !string.IsNullOrEmpty(authenticationId))
         {
+            lock (_lock)
+            {
+                if (_switched.TryGetValue(AuthenticationIds.Hash(authenticationId), out Account? switched))
+                {
+                    return (switched, authenticationId, false);
+                }
+            }
+
             Account? known = _store.Find(AuthenticationIds.Hash(authenticationId));
             if (known is not null)
             {

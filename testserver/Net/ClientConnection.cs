@@ -558,7 +558,7 @@ internal sealed class ClientConnection
         });
         _server.Log?.Info(string.Format(CultureInfo.InvariantCulture, "LoopbackServer: connection {0} logged in player {1}{2}", Number, account.PlayerId, newRegister ? " (new player)" : string.Empty));
 
-        var login = new LoginContext(request, account, newRegister, session.SessionId, arrival) { CurrentGameId = _server.Games.RunningGameOf(account.PlayerId) };
+        var login = new LoginContext(request, account, newRegister, session.SessionId, arrival) { CurrentGameId = _server.Games.RunningGameOf(account.PlayerId), AuthenticationIdHash = AuthenticationIds.Hash(authenticationId) };
         foreach (ILoginPush push in pushes)
         {
             foreach (IApiObj message in push.Messages(login))

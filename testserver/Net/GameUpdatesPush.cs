@@ -46,6 +46,9 @@ public sealed class GameUpdatesPush : ILoginPush
     /// <summary>The lobby's promotion rule and the shop's switches of the configuration, asked at each login; none serves the standard ones.</summary>
     public Func<PromotionSettings?>? Promotions { get; init; }
 
+    /// <summary>The HTTP host whose login pages the link settings name; none keeps the fixture's addresses.</summary>
+    public Func<Uri?>? LoginPagesHost { get; init; }
+
     public bool SendsGameUpdates => true;
 
     public IEnumerable<IApiObj> Messages(LoginContext login)
@@ -65,7 +68,7 @@ public sealed class GameUpdatesPush : ILoginPush
             Entities = _entities.Entities,
             Cards = AccountEconomyFixture.Cards(_content, config),
             LastSyncTime = _entities.LastSyncTime,
-            GlobalConfiguration = WithNewsPictures(WithUploads(GlobalConfigurationFixture.Build(config, now, _shortTimings, Promotions?.Invoke()))),
+            GlobalConfiguration = WithLoginPages(WithNewsPictures(WithUploads(GlobalConfigurationFixture.Build(config, now, _shortTimings, Promotions?.Invoke())))),
             LastLocalizationSyncTime = LocalizationFixture.LastChange,
             LocalizedTexts = PromotionPictures.Address(LocalizationFixture.ChangedSince(login.Request.LastLocalizationSyncTime), _assets, LocalizationFixture.LastChange),
             ClientConfigOverrides = ClientConfigOverridesFixture.Build(),
@@ -92,6 +95,25 @@ public sealed class GameUpdatesPush : ILoginPush
         if (UploadUrl?.Invoke() is { } uploads)
         {
             configuration.Storage = new StorageConfig { PlayerUploadUrl = uploads.AbsoluteUri, PlayerDownloadUrl = configuration.Storage?.PlayerDownloadUrl };
+        }
+
+        return configuration;
+    }
+
+    private GlobalConfiguration WithLoginPages(GlobalConfiguration configuration)
+    {
+        if (LoginPagesHost?.Invoke() is { } host && configuration.ClientConfig?.LinkSetting?.LinkSettings is { } settings)
+        {
+            foreach (QZ.Common.Shared.Config.LinkSettingsPerAppId? entry in settings)
+            {
+                if (entry is null)
+                {
+                    continue;
+                }
+
+                entry.GoogleLinkSettings = LoginPagesFixture.Google(host);
+                entry.FacebookLinkSettings = LoginPagesFixture.Facebook(host);
+            }
         }
 
         return configuration;

@@ -9,4 +9,7 @@ public sealed record LoginContext(AuthenticationRequest Request, Account Account
 {
     /// <summary>The running game the player sits in, which the client recovers; null when none.</summary>
     public string? CurrentGameId { get; init; }
+
+    /// <summary>The SHA-256 of the id this login used (the answer's), as the account book keys it.</summary>
+    public string AuthenticationIdHash { get; init; } = string.Empty;
 }

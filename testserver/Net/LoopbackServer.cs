@@ -107,6 +107,9 @@ public sealed class LoopbackServer : IAsyncDisposable
     /// <summary>Where the upload desk takes uploads, on this server's HTTP host.</summary>
     public Uri UploadUri => new(string.Format(CultureInfo.InvariantCulture, "http://{0}:{1}{2}", LOOPBACK_ADDRESS, WebSocketPort, QZ.TestServer.Uploads.UploadDesk.PathPrefix));
 
+    /// <summary>The HTTP host itself, under which the login pages lie.</summary>
+    public Uri HttpBaseUri => new(string.Format(CultureInfo.InvariantCulture, "http://{0}:{1}/", LOOPBACK_ADDRESS, WebSocketPort));
+
     public Uri LogCollectorUri => new(string.Format(CultureInfo.InvariantCulture, "http://{0}:{1}{2}", LOOPBACK_ADDRESS, WebSocketPort, Logs.BulkPath));
 
     /// <summary>Sends a message to a session by datagram as well; false when its datagram channel is not up.</summary>
@@ -320,6 +323,12 @@ public sealed class LoopbackServer : IAsyncDisposable
         if (LogCollector.IsBulkPath(path))
         {
             await CollectLogsAsync(context, path).ConfigureAwait(false);
+            return;
+        }
+
+        if (Options.LoginPages is { } pages && PlayerAccount.LoginPages.IsPath(path))
+        {
+            await pages.HandleAsync(context).ConfigureAwait(false);
             return;
         }
 

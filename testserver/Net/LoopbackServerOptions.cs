@@ -46,6 +46,9 @@ public sealed class LoopbackServerOptions
     /// <summary>The upload desk the HTTP host serves under "/upload" (its token requests are one of the handlers); none takes no uploads.</summary>
     public Uploads.UploadDesk? Uploads { get; init; }
 
+    /// <summary>The stand-in social login pages the HTTP host serves under "/login/google" and "/login/facebook"; none serves none.</summary>
+    public PlayerAccount.LoginPages? LoginPages { get; init; }
+
     /// <summary>The largest binary frame taken from a client; a longer one closes the connection with 1009.</summary>
     public int MaxFrameLength { get; init; } = 64 * 1024;
 

@@ -17,6 +17,7 @@ public sealed class ServerScript
     private readonly ConcurrentDictionary<Type, bool> _drops = new();
     private readonly ConcurrentDictionary<Type, Func<IApiObj, IApiObj?>> _answers = new();
     private volatile FrameFault? _frameFault;
+    private volatile Action<MailedCode>? _mailedCodes;
 
     /// <summary>Every login is answered with this result instead of being served; null serves normally.</summary>
     public AuthResult? AuthResult { get; set; }
@@ -91,6 +92,16 @@ public sealed class ServerScript
         return this;
     }
 
+    /// <summary>Verification codes the server mails go to <paramref name="read"/> instead of the outbox file.</summary>
+    public ServerScript OnMailedCode(Action<MailedCode> read)
+    {
+        ArgumentNullException.ThrowIfNull(read);
+        _mailedCodes = read;
+        return this;
+    }
+
+    internal Action<MailedCode>? MailedCodes => _mailedCodes;
+
     /// <summary>Forgets every scripted behaviour.</summary>
     public void Reset()
     {
@@ -98,6 +109,7 @@ public sealed class ServerScript
         _drops.Clear();
         _answers.Clear();
         _frameFault = null;
+        _mailedCodes = null;
         AuthResult = null;
         NeverAnswerAuthentication = false;
         AlreadyAuthenticatedOnReconnect = false;
@@ -115,5 +127,8 @@ public sealed class ServerScript
 
     internal Func<IApiObj, IApiObj?>? AnswerFor(Type type) => _answers.TryGetValue(type, out Func<IApiObj, IApiObj?>? answer) ? answer : null;
 }
+
+/// <summary>A verification code as the server would mail it.</summary>
+public sealed record MailedCode(string PlayerId, string Address, string Code, DateTime ExpiresUtc);
 
 internal sealed record FrameFault(int Frames, WebSocketCloseStatus Code, bool Abort);

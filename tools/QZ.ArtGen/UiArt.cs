@@ -87,6 +87,7 @@ internal static class UiArt
 
         LobbyPopupArt.AddTo(a, scale);
         ShareArt.AddTo(a, scale);
+        AccountArt.AddTo(a, scale);
         ResultsArt.AddTo(a, scale);
         PromotionArt.AddTo(a, scale);
         LobbyPageArt.AddTo(a, scale);

@@ -1,10 +1,12 @@
 using System;
 using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.DependencyInjection.Extensions;
 using QZ.Client.App;
 using QZ.Client.Core.Flows;
 using QZ.Client.Core.Localization;
 using QZ.Client.Core.Logging;
 using QZ.Client.Core.Preferences;
+using QZ.Client.Features.AppShell.Accounts;
 using QZ.Client.Features.AppShell.Keys;
 using QZ.Client.Features.AppShell.Links;
 using QZ.Client.Flows.Game;
@@ -35,12 +37,17 @@ public static class AppShellComposition
         }
 
         services.AddSingleton(sp => new Keychain(sp.GetRequiredService<KeyStore>()));
+
+        // The login pages open through the safe links (which take http to this machine); the program may give an opener.
+        services.TryAddSingleton<IAddressOpener>(sp => new LoggedAddressOpener(sp.GetRequiredService<IHostLogger>()));
+        services.TryAddSingleton(sp => new SafeLinks([], address => sp.GetRequiredService<IAddressOpener>().Open(address), sp.GetRequiredService<IHostLogger>()));
         services.AddSingleton<IInviteScreens>(sp => new ShellInviteScreens(() => Shell(sp), sp.GetService<IInteractivePopups>, sp.GetRequiredService<IHostLogger>()));
         services.AddSingleton(sp => new InviteController(Create(sp)));
         services.AddSingleton<IWatchInvitations>(sp => sp.GetRequiredService<InviteController>());
         services.AddSingleton<QZ.Client.Ui.Text.IShareGameLink>(sp => sp.GetRequiredService<InviteController>());
         services.AddSingleton<IInvitePopupPorts>(sp => sp.GetRequiredService<InviteController>());
         services.AddSingleton<QZ.Client.Features.Cards.Collection.IDeckLinkSharing>(sp => sp.GetRequiredService<InviteController>());
+        services.AddAccountPorts();
         return services;
     }
 
@@ -49,7 +56,8 @@ public static class AppShellComposition
     {
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);
-        return catalogue.AddScreen(InvitePopup.TemplateName, () => new InvitePopup(services.GetRequiredService<IInvitePopupPorts>()));
+        return catalogue.AddScreen(InvitePopup.TemplateName, () => new InvitePopup(services.GetRequiredService<IInvitePopupPorts>()))
+            .AddAccountScreens(services);
     }
 
     /// <summary>Makes the invite controller, which listens from now on, and opens the socket of later starts' links.</summary>

@@ -101,6 +101,9 @@ public sealed class EmailConnectFlow : Flow
 
     public bool IsSocial => _isSocial;
 
+    /// <summary>The flow told the player why it failed (the server's reason): a caller adds no text of its own.</summary>
+    public bool ShowedFailureReason { get; private set; }
+
     /// <summary>The one verify request of this flow, as it will be or was sent.</summary>
     public VerifyEmailRequest VerifyEmailRequest => _verifyEmailRequest;
 
@@ -179,6 +182,7 @@ public sealed class EmailConnectFlow : Flow
             return;
         }
 
+        ShowedFailureReason = true;
         Stop(FlowStopReason.Failed);
         Logger.Debug("EmailConnectFlow - VerifyEmailResponse got Failed");
         _ui.DisplayFloatingTextMessage(_localize(FailureTextKey(answer.FailureReason)), moveToBottom: false, shownInRed: false);

@@ -54,6 +54,7 @@ public static partial class ClientTheme
         AddResults(theme);
         AddPromotions(theme);
         AddLobbyPage(theme);
+        AccountStyles.Add(theme);
         if (art is not null)
         {
             try

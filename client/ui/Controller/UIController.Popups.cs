@@ -315,6 +315,14 @@ public sealed partial class UIController
         }
 
         Node toast = build(_context!, AlwaysOnTopContainer);
+        if (!toast.ActiveInHierarchy)
+        {
+            // Its container is hidden (the shell between scenes): a toast there could not run, and nobody would see it.
+            Services.Logger.Debug("UIController: the toast's container is hidden; no toast shown");
+            toast.Destroy();
+            return;
+        }
+
         FloatingText text = toast.Get<FloatingText>() ?? throw new InvalidOperationException("The toast template has no floating text.");
         float amount = text.AmountOfMovingUp;
         if (moveToBottom)

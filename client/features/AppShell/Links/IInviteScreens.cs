@@ -28,6 +28,9 @@ public interface IInviteScreens
     /// <summary>A social login's return: the account linking popup of the running flavour takes it.</summary>
     Task ShowSocialPage(string accessToken, SocialProvider provider);
 
+    /// <summary>A social login's return in the e-sports flavour: the link-account popup (opened when none is) verifies it.</summary>
+    Task ShowEsportsSocialLink(string accessToken, SocialProvider provider) => ShowSocialPage(accessToken, provider);
+
     /// <summary>An e-mail verification code has been put in the player model: the e-mail popup picks it up.</summary>
     Task ShowEmailVerification();
 

@@ -333,7 +333,7 @@ public sealed partial class InviteController
             case AppId.OrvelleEsports:
                 if (Screens is { } esports)
                 {
-                    await esports.ShowSocialPage(accessToken, provider).ConfigureAwait(true);
+                    await esports.ShowEsportsSocialLink(accessToken, provider).ConfigureAwait(true);
                 }
 
                 break;

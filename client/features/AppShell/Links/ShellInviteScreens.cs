@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.Threading.Tasks;
 using QZ.Client.Core.Logging;
 using QZ.Client.Features.Gangs.Joining;
+using QZ.Client.Features.AppShell.Accounts;
 using QZ.Client.Lobby;
 using QZ.Client.Lobby.Interactives;
 using QZ.Client.Lobby.Popups;
@@ -14,7 +15,7 @@ namespace QZ.Client.Features.AppShell.Links;
 
 /// <summary>
 /// The invite controller's screens on the world's UI shell and the lobby. The screens of areas not composed yet
-/// (the shared deck, the other flavour's offer, the social page of the e-mail popup, the
+/// (the gang join popup, the shared deck, the other flavour's offer, the social page of the e-mail popup, the
 /// e-sports pages) are logged by name only, never with the link's data.
 /// </summary>
 public sealed class ShellInviteScreens : IInviteScreens
@@ -74,7 +75,33 @@ public sealed class ShellInviteScreens : IInviteScreens
 
     public Task ShowDeckShared(IReadOnlyList<int> cardIds, string nickname) => NotComposed("the shared deck popup");
 
-    public Task ShowSocialPage(string accessToken, SocialProvider provider) => NotComposed("the social page of the account linking popup");
+    public async Task ShowSocialPage(string accessToken, SocialProvider provider)
+    {
+        if (_popups() is { } popups && await popups.ShowMailConnectionPopup(isCloseable: true, immediate: true).ConfigureAwait(true) is EmailConnectionPopup popup)
+        {
+            popup.ShowSocialPage(accessToken, provider);
+        }
+    }
+
+    public async Task ShowEsportsSocialLink(string accessToken, SocialProvider provider)
+    {
+        if (_ui() is not { } ui)
+        {
+            return;
+        }
+
+        LinkAccountPopup? popup = ui.TryGetOpenedPopup(out LinkAccountPopup? open) ? open : null;
+        if (popup is null)
+        {
+            popup = await ui.ShowScreen<LinkAccountPopup>(LinkAccountPopup.TemplateName).ConfigureAwait(true);
+            popup?.InitView(false);
+        }
+
+        if (popup is not null)
+        {
+            await popup.SocialLink(accessToken, provider).ConfigureAwait(true);
+        }
+    }
 
     public async Task ShowEmailVerification()
     {

@@ -122,7 +122,9 @@ public static class LobbyInteractivesComposition
             // The program's popup ports keep no offer: the player-info controller holds the server's.
             AppRatingId = () => c.Ui?.Services.Popups.AppRatingId ?? c.Services.GetService<PlayerInfoController>()?.AppRatingId,
             IsDuringActiveTournament = () => c.Services.GetService<TournamentController>()?.IsDuringActiveTournament ?? false,
-            IsEmailCodePending = () => false,
+            // An address the code was sent to and not yet verified: the account popup opens on its code page.
+            IsEmailCodePending = () => !string.IsNullOrEmpty(QZ.Client.Net.Email.EmailConnectFlow.SavedAddressForVerificationCode(
+                c.Services.GetService<QZ.Client.Core.Preferences.PlayerPreferencesHelper>(), c.Services.GetService<QZ.Client.Net.Ports.IKeychain>())),
             News = c.Services.GetRequiredService<INewsFacts>(),
             PlayerLevels = () => Models()?.GlobalConfigurationModel?.GlobalConfiguration?.PlayerLevels,
             Slots = c.Services.GetService<ILootboxSlots>(),

@@ -1,0 +1,32 @@
+using System;
+using QZ.Common;
+
+namespace QZ.TestServer.PlayerAccount;
+
+/// <summary>
+/// What the linking answers of one player need of the other players and of the server: who owns an address or a
+/// login, where a mailed code goes, which social tokens are good, and the switch of this login to another account.
+/// </summary>
+public interface IAccountLinks
+{
+    /// <summary>Another player known here, by id; null for one unknown.</summary>
+    ProfileAccount? Player(string playerId);
+
+    /// <summary>The account (other than <paramref name="playerId"/>'s) the address is linked to; null when none is.</summary>
+    ProfileAccount? OwnerOfEmail(string address, string playerId);
+
+    /// <summary>The account (other than <paramref name="playerId"/>'s) the login identity is linked to; null when none is.</summary>
+    ProfileAccount? OwnerOfLogin(string login, string playerId);
+
+    /// <summary>Delivers a verification code: never to a log.</summary>
+    void MailCode(string playerId, string address, string code, DateTime expiresUtc);
+
+    /// <summary>The identity of a social token handed out for <paramref name="provider"/>, spent; null for any other.</summary>
+    string? RedeemLogin(string? accessToken, SocialProvider provider);
+
+    /// <summary>Records an address or login as linked to the player's account.</summary>
+    void Linked(string playerId, string? address, string? login);
+
+    /// <summary>The next login with the id of <paramref name="sessionId"/>'s login is <paramref name="ownerId"/>'s; false when that cannot be.</summary>
+    bool SwitchLogin(string sessionId, string ownerId);
+}
