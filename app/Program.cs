@@ -61,7 +61,8 @@ public static class Program
                     ClientHost client;
                     try
                     {
-                        client = composition.Attach(host, options.Host.ContentRoot);
+                        // Outside tests the program opens safe links in the desktop's browser or mail program.
+                        client = composition.Attach(host, options.Host.ContentRoot, services => services.AddSingleton<QZ.Client.Ui.Text.IAddressOpener>(sp => new DesktopAddressOpener(sp.GetRequiredService<QZ.Client.Core.Logging.IHostLogger>())));
                     }
                     catch (IOException failure) when (composition.Client is null)
                     {
