@@ -17,7 +17,8 @@ namespace QZ.TestServer.PlayerAccount;
 public sealed class ProfileAnswers
 {
     public const int MinNicknameLength = 3;
-    public const int LinkingGems = 10;
+    // What linking grants is what the configuration offers the player for it.
+    public const int LinkingGems = 50;
     public const string LinkHost = "https://links.example.invalid/";
     public const int MaxWrongCodes = 5;
     public static readonly TimeSpan CodeLifetime = TimeSpan.FromMinutes(10);

@@ -63,7 +63,7 @@ public sealed class ConfigurationFixture
         SupportedLanguages = LanguageList();
         Badges = [new BadgeConfig { BadgeId = 1, BadgeCategory = BadgeCategory.War, ResourceKey = "Bronze", Priority = 1 }, new BadgeConfig { BadgeId = 2, BadgeCategory = BadgeCategory.War, ResourceKey = "Silver", Priority = 2 }];
         Links = new LinksConfig { AppsLinks = [AppLinks(AppId.Orvelle, "play"), AppLinks(AppId.OrvelleEsports, "esports")] };
-        LinkAccountConfig = new LinkAccountConfig { LinkAccountGemsReward = 50, FacebookEnabled = true, GoogleEnabled = true };
+        LinkAccountConfig = new LinkAccountConfig { LinkAccountGemsReward = QZ.TestServer.PlayerAccount.ProfileAnswers.LinkingGems, FacebookEnabled = true, GoogleEnabled = true };
         Storage = new StorageConfig { PlayerUploadUrl = $"https://files.{LinkDomain}/upload", PlayerDownloadUrl = $"https://files.{LinkDomain}/download" };
         ResourcesMetaData = Resources(resourcesBase, now);
         Wars = WarRules();

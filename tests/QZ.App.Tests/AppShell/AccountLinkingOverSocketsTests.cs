@@ -55,13 +55,13 @@ public sealed class AccountLinkingOverSocketsTests
 
         await Submit(run, popup, mailed.Code);
         await run.Until(() => popup.CurrentPage == EmailConnectionPopup.Page.Completed, "the completed page");
-        Assert.Equal("+10", popup.RewardGemsAmount.Text);
+        Assert.Equal("+" + QZ.TestServer.PlayerAccount.ProfileAnswers.LinkingGems, popup.RewardGemsAmount.Text);
         Assert.True(await popup.WaitForUserCompletion());
         Assert.Equal((true, Address), (Player(run).IsEmailConnected.Value, Player(run).LinkedEmail.Value));
 
         // Closing counts the gems up to the server's count.
         await OnMain(run, () => popup.EmailRegistrationCompletedOkButton.Click());
-        await run.UntilWithClock(() => popup.IsDestroyed && Player(run).Gems.Value == gems + 10, TimeSpan.FromMilliseconds(100), "the gems counted up");
+        await run.UntilWithClock(() => popup.IsDestroyed && Player(run).Gems.Value == gems + QZ.TestServer.PlayerAccount.ProfileAnswers.LinkingGems, TimeSpan.FromMilliseconds(100), "the gems counted up");
 
         // Logging out makes a new player at the next login.
         string ownersId = Keys(run);
