@@ -120,11 +120,16 @@ public sealed class RealPointerWindowTests : IDisposable
         if (!process.WaitForExit(TimeSpan.FromSeconds(240)))
         {
             process.Kill(entireProcessTree: true);
-            Assert.Fail("the program did not end after its script");
+            process.WaitForExit();
+            Assert.Fail("the program did not end after its script; the driver printed:\n" + Tail(stdout.GetAwaiter().GetResult() + stderr.GetAwaiter().GetResult())
+                + "\nthe program printed:\n" + Tail(ReadIfThere(output)) + "\nits errors:\n" + Tail(ReadIfThere(errors)));
         }
 
         process.WaitForExit();
-        string printed = (File.Exists(output) ? File.ReadAllText(output) : string.Empty) + (File.Exists(errors) ? File.ReadAllText(errors) : string.Empty);
-        return (stdout.GetAwaiter().GetResult() + stderr.GetAwaiter().GetResult(), printed);
+        return (stdout.GetAwaiter().GetResult() + stderr.GetAwaiter().GetResult(), ReadIfThere(output) + ReadIfThere(errors));
     }
+
+    private static string ReadIfThere(string path) => File.Exists(path) ? File.ReadAllText(path) : string.Empty;
+
+    private static string Tail(string text) => string.Join("\n", text.Split('\n')[^Math.Min(40, text.Split('\n').Length)..]);
 }
