@@ -36,6 +36,7 @@ public sealed class RealPointerWindowTests : IDisposable
           kill -0 "$program" 2>/dev/null || break
           sleep 0.1
         done
+        [ -n "$window" ] || echo "no shown window of the program found"
         read=0
         while kill -0 "$program" 2>/dev/null; do
           if [ "$(wc -l < "$OUT")" -gt "$read" ]; then
@@ -117,7 +118,9 @@ public sealed class RealPointerWindowTests : IDisposable
         using Process process = Process.Start(start)!;
         Task<string> stdout = process.StandardOutput.ReadToEndAsync();
         Task<string> stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromSeconds(240)))
+        // Past the script's own limits (some 300 s together), so that a wait that runs out ends the program with
+        // what its screen showed rather than this kill.
+        if (!process.WaitForExit(TimeSpan.FromMinutes(8)))
         {
             process.Kill(entireProcessTree: true);
             process.WaitForExit();

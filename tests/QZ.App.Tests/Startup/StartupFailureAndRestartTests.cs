@@ -66,7 +66,7 @@ public sealed class StartupFailureAndRestartTests
         // The closed connection is not a reason to start again.
         await run.Frames(20, ClockStep);
 
-        Assert.Equal(0, run.Client.Application.RestartCount);
+        Assert.True(run.Client.Application.RestartCount == 0, run.Client.Application.RestartCount + " restarts" + run.BeforeFirstRestart());
         Assert.True(run.Server.Counters.LoginTimes.Count <= 1);
         Assert.False(run.Client.Application.IsStartupFlowCompleted);
         AssertFailureShown(run);

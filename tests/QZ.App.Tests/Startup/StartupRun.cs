@@ -134,8 +134,8 @@ internal sealed class StartupRun : IDisposable
     private string Describe() =>
         $"state {Client.Application.ApplicationState}, restarts {Client.Application.RestartCount}, scene roots [{string.Join(", ", Host.World.Roots.Select(n => n.Name))}], bar {Client.LoadingScreen.Percent}" + BeforeFirstRestart();
 
-    // A restart nobody expected is the usual start of a wait that never ends: what led to it says why.
-    private string BeforeFirstRestart()
+    /// <summary>The lines that led to the first restart, for a failure to say why (a restart nobody expected is the usual start of a wait that never ends); empty without one.</summary>
+    public string BeforeFirstRestart()
     {
         string[] lines = [.. Console.Lines];
         int restart = Array.FindIndex(lines, l => l.Contains("ApplicationFlow: restarting the application", StringComparison.Ordinal));
