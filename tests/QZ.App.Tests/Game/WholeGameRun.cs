@@ -164,8 +164,8 @@ internal sealed class WholeGameRun : IDisposable
     private IEnumerable<string> TellingLines(int count) =>
         Run.Console.Last(int.MaxValue).Where(l => !l.StartsWith("TimeService(", StringComparison.Ordinal) && !l.Contains("ClockSync", StringComparison.Ordinal) && !l.StartsWith("RequestAndWaitForResponseFlow", StringComparison.Ordinal)).TakeLast(count);
 
-    // The frames run on a thread of their own, as the start-up runs do (the world's thread must stay one thread).
-    private Task Stepping(Action? first, Func<bool> until, string what) => Task.Factory.StartNew(
+    // The frames run on the run's world thread, as the start-up runs' do (the world's thread must stay one thread).
+    private Task Stepping(Action? first, Func<bool> until, string what) => Run.Stepping(
         () =>
         {
             first?.Invoke();
@@ -194,10 +194,7 @@ internal sealed class WholeGameRun : IDisposable
                 Thread.Yield();
             }
             while (!until());
-        },
-        CancellationToken.None,
-        TaskCreationOptions.LongRunning,
-        TaskScheduler.Default);
+        });
 
     public void Dispose()
     {

@@ -36,6 +36,7 @@ public sealed class RealPointerWindowTests : IDisposable
           kill -0 "$program" 2>/dev/null || break
           sleep 0.1
         done
+        [ -n "$window" ] || echo "no shown window of the program found"
         read=0
         while kill -0 "$program" 2>/dev/null; do
           if [ "$(wc -l < "$OUT")" -gt "$read" ]; then
@@ -117,14 +118,21 @@ public sealed class RealPointerWindowTests : IDisposable
         using Process process = Process.Start(start)!;
         Task<string> stdout = process.StandardOutput.ReadToEndAsync();
         Task<string> stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromSeconds(240)))
+        // Past the script's own limits (some 300 s together), so that a wait that runs out ends the program with
+        // what its screen showed rather than this kill.
+        if (!process.WaitForExit(TimeSpan.FromMinutes(8)))
         {
             process.Kill(entireProcessTree: true);
-            Assert.Fail("the program did not end after its script");
+            process.WaitForExit();
+            Assert.Fail("the program did not end after its script; the driver printed:\n" + Tail(stdout.GetAwaiter().GetResult() + stderr.GetAwaiter().GetResult())
+                + "\nthe program printed:\n" + Tail(ReadIfThere(output)) + "\nits errors:\n" + Tail(ReadIfThere(errors)));
         }
 
         process.WaitForExit();
-        string printed = (File.Exists(output) ? File.ReadAllText(output) : string.Empty) + (File.Exists(errors) ? File.ReadAllText(errors) : string.Empty);
-        return (stdout.GetAwaiter().GetResult() + stderr.GetAwaiter().GetResult(), printed);
+        return (stdout.GetAwaiter().GetResult() + stderr.GetAwaiter().GetResult(), ReadIfThere(output) + ReadIfThere(errors));
     }
+
+    private static string ReadIfThere(string path) => File.Exists(path) ? File.ReadAllText(path) : string.Empty;
+
+    private static string Tail(string text) => string.Join("\n", text.Split('\n')[^Math.Min(40, text.Split('\n').Length)..]);
 }

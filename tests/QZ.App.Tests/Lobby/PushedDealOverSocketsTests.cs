@@ -75,9 +75,9 @@ public sealed class PushedDealOverSocketsTests : ScreenTest
                 Assert.Empty(Shown<FR_LobbyDealsPromotionPopup>());
 
                 // Its 10 s (the configuration gives no time), then it squeezes away.
-                await Seconds(9.5);
+                await Seconds(run, 9.5);
                 Assert.True(tile.Node.ActiveSelf, "the tile went before its 10 s");
-                await Seconds(1.5);
+                await Seconds(run, 1.5);
                 Assert.False(tile.Node.ActiveSelf, "the tile stayed past its 10 s");
                 break;
             case Place.Banner:
@@ -92,17 +92,13 @@ public sealed class PushedDealOverSocketsTests : ScreenTest
         where T : QZ.Platform.Scenes.Component =>
         All<T>().Where(c => c.Node.ActiveInHierarchy);
 
-    // Frames of a tenth of a second of the world's clock, off the test's thread as the run's own waits step them.
-    private Task Seconds(double seconds) => Task.Factory.StartNew(
-        () =>
+    // Frames of a tenth of a second of the world's clock, on the run's world thread as its own waits step them.
+    private Task Seconds(StartupRun run, double seconds) => run.Stepping(() =>
+    {
+        for (double done = 0; done < seconds - 1e-9; done += 0.1)
         {
-            for (double done = 0; done < seconds - 1e-9; done += 0.1)
-            {
-                Host.Step(0.1);
-                Thread.Yield();
-            }
-        },
-        CancellationToken.None,
-        TaskCreationOptions.LongRunning,
-        TaskScheduler.Default);
+            Host.Step(0.1);
+            Thread.Yield();
+        }
+    });
 }

@@ -32,7 +32,7 @@ public sealed class MedalInputsTests
         Node node = run.Host.World.CreateNode("Arena");
         UiImage badge = node.Add(new UiImage());
         BattleStageImageData stage = node.Add(new BattleStageImageData { SeasonBadgeImage = badge });
-        run.Host.Step();
+        await run.Frames(1);
 
         // The generated art has no season badges: in the season the look-up is made and its miss said.
         stage.SetStage(0, locked: false, showSeasonName: false, allowClick: false);

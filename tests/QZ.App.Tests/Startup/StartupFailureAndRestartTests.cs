@@ -54,7 +54,9 @@ public sealed class StartupFailureAndRestartTests
                 break;
         }
 
-        await run.UntilWithClock(() => run.Client.StartupEnd.IsCompleted, fault == "refused login" ? TimeSpan.Zero : ClockStep, "start-up end");
+        // Once logged in the client's clock sync is answered beside the missing updates: the clock keeps to real
+        // time there, so a late answer on a loaded machine is not taken for a lost connection.
+        await run.UntilWithClock(() => run.Client.StartupEnd.IsCompleted, fault == "refused login" ? TimeSpan.Zero : ClockStep, "start-up end", paced: fault == "missing game updates");
 
         Assert.Equal(StartupOutcome.Failed, await run.Client.StartupEnd);
         AssertFailureShown(run);
@@ -62,14 +64,9 @@ public sealed class StartupFailureAndRestartTests
         await run.Until(() => network.IsConnectionLost(), "connection closed");
 
         // The closed connection is not a reason to start again.
-        for (int i = 0; i < 20; i++)
-        {
-            run.Time.Advance(ClockStep);
-            run.Host.Step();
-            await Task.Yield();
-        }
+        await run.Frames(20, ClockStep);
 
-        Assert.Equal(0, run.Client.Application.RestartCount);
+        Assert.True(run.Client.Application.RestartCount == 0, run.Client.Application.RestartCount + " restarts" + run.BeforeFirstRestart());
         Assert.True(run.Server.Counters.LoginTimes.Count <= 1);
         Assert.False(run.Client.Application.IsStartupFlowCompleted);
         AssertFailureShown(run);

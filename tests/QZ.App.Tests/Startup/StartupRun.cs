@@ -23,6 +23,7 @@ internal sealed class StartupRun : IDisposable
 
     private readonly string _data;
     private readonly bool _ownsData;
+    private readonly WorldThread _world = new("world");
 
     /// <param name="dataFolder">The program's data folder, kept after the run (a later run starts on it); a new one, deleted at the end, when none.</param>
     public StartupRun(Action<IServiceCollection>? configure = null, HeadlessHost? host = null, Action<HostedServer>? server = null, string? assetFolder = null, HostedTestSwitches? switches = null, string? dataFolder = null)
@@ -64,29 +65,20 @@ internal sealed class StartupRun : IDisposable
         return await Client.StartupEnd;
     }
 
-    /// <summary>As <see cref="Until"/>, moving the clock by <paramref name="step"/> each frame so the client's waits run out.</summary>
-    public Task UntilWithClock(Func<bool> condition, TimeSpan step, string what) => Stepping(() =>
-    {
-        DateTime deadline = DateTime.UtcNow + Patience;
-        while (!condition())
-        {
-            if (DateTime.UtcNow > deadline)
-            {
-                throw new TimeoutException(what + " not reached; last lines:\n" + string.Join("\n", Console.Last(30)));
-            }
-
-            Time.Advance(step);
-            Host.Step();
-            Thread.Yield();
-        }
-    });
+    /// <summary>
+    /// As <see cref="Until"/>, moving the clock by <paramref name="step"/> each frame so the client's waits run out,
+    /// paced as <see cref="UntilWithClockBudget"/> unless <paramref name="paced"/> is false.
+    /// </summary>
+    public Task UntilWithClock(Func<bool> condition, TimeSpan step, string what, bool paced = true) =>
+        UntilWithClockBudget(condition, step, TimeSpan.MaxValue, what, paced);
 
     /// <summary>
-    /// As <see cref="UntilWithClock"/>, but the clock moves <paramref name="budget"/> at most, and never ahead of real
-    /// time: a busy machine's slow answers then never run out the client's own waits (the clock's sync, the login's,
-    /// a loading step's) in virtual time. Without the pace a loaded machine spent the whole budget in a few frames
-    /// before the server had answered, and the start-up restarted with no clock left to finish. A wait that only lets
-    /// a silence run out passes <paramref name="paced"/> false.
+    /// As <see cref="Until"/>, moving the clock by <paramref name="step"/> a frame, <paramref name="budget"/> at most,
+    /// and never ahead of real time: a busy machine's slow answers then never run out the client's own waits (the
+    /// clock's sync, the login's, a loading step's) in virtual time. Unpaced, a loaded machine moved the clock past
+    /// the 3 s a clock-sync answer may take in a few dozen frames while that answer was still on its way, and the
+    /// start-up restarted on a connection error. A wait that only lets a silence run out passes
+    /// <paramref name="paced"/> false.
     /// </summary>
     public Task UntilWithClockBudget(Func<bool> condition, TimeSpan step, TimeSpan budget, string what, bool paced = true)
     {
@@ -121,27 +113,38 @@ internal sealed class StartupRun : IDisposable
         }
     });
 
-    /// <summary>Runs that many frames.</summary>
-    public Task Frames(int count) => Stepping(() =>
+    /// <summary>Runs that many frames, the clock moved by <paramref name="step"/> before each.</summary>
+    public Task Frames(int count, TimeSpan step = default) => Stepping(() =>
     {
         for (int i = 0; i < count; i++)
         {
+            Time.Advance(step);
             Host.Step();
             Thread.Yield();
         }
     });
 
-    // The frames of one wait run on a thread of their own. Stepped from the test's continuations, the world's
-    // thread moved to whichever pool thread ran the last frame, and that thread, busy with other work
-    // afterwards, still counted as the main thread and ran main-thread code beside the next frame.
-    private static Task Stepping(Action frames) =>
-        Task.Factory.StartNew(frames, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+    /// <summary>
+    /// Runs <paramref name="frames"/> on the run's world thread, after the waits asked before. Stepped from the
+    /// test's continuations, the world's thread moved to whichever pool thread ran the last frame, and that thread,
+    /// busy with other work afterwards, still counted as the main thread and ran main-thread code beside the next frame.
+    /// </summary>
+    public Task Stepping(Action frames) => _world.Run(frames);
 
     private string Describe() =>
-        $"state {Client.Application.ApplicationState}, restarts {Client.Application.RestartCount}, scene roots [{string.Join(", ", Host.World.Roots.Select(n => n.Name))}], bar {Client.LoadingScreen.Percent}";
+        $"state {Client.Application.ApplicationState}, restarts {Client.Application.RestartCount}, scene roots [{string.Join(", ", Host.World.Roots.Select(n => n.Name))}], bar {Client.LoadingScreen.Percent}" + BeforeFirstRestart();
+
+    /// <summary>The lines that led to the first restart, for a failure to say why (a restart nobody expected is the usual start of a wait that never ends); empty without one.</summary>
+    public string BeforeFirstRestart()
+    {
+        string[] lines = [.. Console.Lines];
+        int restart = Array.FindIndex(lines, l => l.Contains("ApplicationFlow: restarting the application", StringComparison.Ordinal));
+        return restart < 0 ? string.Empty : "; before the first restart:\n" + string.Join("\n", lines[Math.Max(0, restart - 15)..(restart + 1)]);
+    }
 
     public void Dispose()
     {
+        _world.Dispose();
         Host.World.NotifyQuitting();
         Composition.Dispose();
         // A save queued before the end may still be replacing its file: the folder goes once it has landed.

@@ -46,7 +46,7 @@ public sealed class StartupSoundTests
         Assert.False(sound.PlaySoundEffects);
         Assert.NotSame(repository, template.Sounds);
         Assert.False(template.Sounds!.PlayMatchFoundSound());
-        run.Host.Step();
+        await run.Frames(1);
 
         // No effect played after the first start's cue.
         Assert.Equal(["MatchFound"], audio.Played.Where(p => !p.Loop).Select(p => p.Clip));

@@ -28,12 +28,7 @@ public sealed class SystemPopupsTests
         Assert.False(popups.IsConnectionLostUp);
         ApplicationFlow flow = run.Host.World.Find(ApplicationFlow.NodeName)!.Get<ApplicationFlow>()!;
         await flow.RestartApplication(requestedByUser: true, ignoreEndOfSeason: true);
-        for (int i = 0; i < 10; i++)
-        {
-            run.Time.Advance(ClockStep);
-            run.Host.Step();
-            await Task.Yield();
-        }
+        await run.Frames(10, ClockStep);
 
         Assert.Equal(0, run.Client.Application.RestartCount);
     }
@@ -51,12 +46,7 @@ public sealed class SystemPopupsTests
         await run.Until(() => popups.IsConnectionLostUp && network.IsConnectionLost(), "the popup over a closed connection");
 
         // A closed connection of its own making is not reacted to: no restart, the popup waits for the player.
-        for (int i = 0; i < 20; i++)
-        {
-            run.Time.Advance(ClockStep);
-            run.Host.Step();
-            await Task.Yield();
-        }
+        await run.Frames(20, ClockStep);
 
         Assert.Equal(0, run.Client.Application.RestartCount);
         Assert.True(popups.IsConnectionLostUp);
