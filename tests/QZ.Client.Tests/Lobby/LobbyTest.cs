@@ -76,6 +76,10 @@ public abstract class LobbyTest : ClientScreenTest
 
     internal List<ILobbyPagePart> Parts { get; } = [];
 
+    internal LobbyExtrasSettings Extras { get; set; } = new();
+
+    internal DebugController? Debug { get; set; }
+
     internal Free_LobbyManager Lobby { get; private set; } = null!;
 
     internal LobbyLayout Layout => Lobby.Layout!;
@@ -103,7 +107,7 @@ public abstract class LobbyTest : ClientScreenTest
             TutorialMessage = TutorialMessages.Add,
             IsFreeApp = () => IsFreeApp,
         };
-        Lobby = Free_LobbyManager.Create(World, new LobbyServices(Theme) { Logger = Log, Events = Bus, Inputs = inputs, Parts = Parts });
+        Lobby = Free_LobbyManager.Create(World, new LobbyServices(Theme) { Logger = Log, Events = Bus, Inputs = inputs, Parts = Parts, Extras = Extras, Debug = () => Debug });
         Step();
         return Lobby;
     }

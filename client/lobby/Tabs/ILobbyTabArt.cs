@@ -1,0 +1,12 @@
+using QZ.Client.Ui.Controller;
+using QZ.Platform.Rendering;
+
+namespace QZ.Client.Lobby.Tabs;
+
+/// <summary>The tab bar's pictures: one icon per page and the highlight; none draws the plain shapes.</summary>
+public interface ILobbyTabArt
+{
+    Sprite? Highlight { get; }
+
+    Sprite? Icon(MenuPage page);
+}
