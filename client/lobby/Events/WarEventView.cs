@@ -104,9 +104,9 @@ public sealed class WarEventView : Component
         ui.Text(root, "Versus", Anchor.Center, new Vector2(120f, 80f), new Vector2(0f, 40f), _ports.Localize("strWarVersus"), "Title").HitTarget = false;
         UiRect starts = ui.Rect(root, "StartsContainer", Anchor.BottomStretch, new Vector2(0f, 56f), new Vector2(0f, 16f));
         StartsContainer = starts.Node;
-        UiText label = ui.Text(StartsContainer, "StartsLabel", Anchor.Left, new Vector2(half - 20f, 56f), new Vector2(20f, 0f), _ports.Localize(TournamentEventView.StartsKey), "Small");
+        UiText label = ui.Text(StartsContainer, "StartsLabel", Anchor.Left, new Vector2(half - 32f, 56f), new Vector2(20f, 0f), _ports.Localize(TournamentEventView.StartsKey), "Small");
         label.Alignment = QZ.Platform.Text.TextAnchor.Right;
-        StartsIn = ui.Text(root, "StartsIn", Anchor.BottomRight, new Vector2(half - 20f, 56f), new Vector2(-20f, 16f), string.Empty, "Message");
+        StartsIn = ui.Text(root, "StartsIn", Anchor.BottomRight, new Vector2(half - 32f, 56f), new Vector2(-20f, 16f), string.Empty, "Message");
         StartsIn.Alignment = QZ.Platform.Text.TextAnchor.Left;
         StartsIn.FitToBox = true;
     }

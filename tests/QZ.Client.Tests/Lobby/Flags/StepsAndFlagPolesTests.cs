@@ -164,11 +164,31 @@ public class StepsAndFlagPolesTests : ClientScreenTest
         Assert.True(pole.FlagImage.Node.Transform.LocalScale.X < 0.05f);
     }
 
+    [Fact]
+    public void Ten_poles_with_four_reached_and_a_flag_on_its_way_to_the_fifth()
+    {
+        (StepsProgressBar bar, _, List<NationalLootProgressItem> poles) = MakeBar(10);
+        foreach (NationalLootProgressItem p in poles)
+        {
+            p.FlagImage!.Sprite = _ports.Flags["ES"];
+        }
+
+        bar.InitWithProgress(4);
+        _ports.Start = new Vector3(0f, -400f, 0f);
+        Task flight = poles[4].Init("ES", new Vector2(0f, 60f), 5, null);
+        Step(0.002);
+        Step(0.5);
+
+        Assert.True(flight.IsCompletedSuccessfully);
+        AssertScreen("poles");
+    }
+
     internal NationalLootProgressItem MakePole(Node parent, string name = "Pole")
     {
         UiRect rect = Ui.Rect(parent, name, Anchor.Center, new Vector2(80f, 200f));
         UiImage flag = Ui.Image(rect.Node, "Flag", Anchor.Center, new Vector2(60f, 40f), Vector2.Zero, QZ.Platform.Graphics.ColorRgba.White);
-        UiImage reached = Ui.Image(rect.Node, "Reached", Anchor.Bottom, new Vector2(80f, 20f), Vector2.Zero, QZ.Platform.Graphics.ColorRgba.FromHex(0x43A047));
+        Ui.Image(rect.Node, "Pole", Anchor.Bottom, new Vector2(8f, 200f), Vector2.Zero, QZ.Platform.Graphics.ColorRgba.FromHex(0x9AA4C0)).HitTarget = false;
+        UiImage reached = Ui.Image(rect.Node, "Reached", Anchor.Top, new Vector2(60f, 40f), new Vector2(0f, -20f), QZ.Platform.Graphics.ColorRgba.FromHex(0x43A047));
         NationalLootProgressItem pole = rect.Node.Add(new NationalLootProgressItem(_ports) { FlagImage = flag, ProgressItem = reached.Node });
         Step();
         return pole;
@@ -176,7 +196,8 @@ public class StepsAndFlagPolesTests : ClientScreenTest
 
     private (StepsProgressBar Bar, List<Node> Steps, List<NationalLootProgressItem> Poles) MakeBar(int count)
     {
-        UiRect row = Ui.Rect(Controller.MenusContainer, "Steps", Anchor.Center, new Vector2(900f, 200f));
+        UiRect row = Ui.Rect(Controller.MenusContainer, "Steps", Anchor.Center, new Vector2(1000f, 200f));
+        row.Node.Add(new QZ.Platform.Ui.Layout.HorizontalLayout { Spacing = 20f });
         var poles = new List<NationalLootProgressItem>();
         for (int i = 0; i < count; i++)
         {
@@ -211,6 +232,6 @@ public class StepsAndFlagPolesTests : ClientScreenTest
             return Task.FromResult(Flags.GetValueOrDefault(countryCode));
         }
 
-        private static Sprite Flag() => new(new Texture(4, 4));
+        private static Sprite Flag() => new(Texture.Solid(12, 8, QZ.Platform.Graphics.ColorRgba.FromHex(0xC62828)));
     }
 }

@@ -137,4 +137,18 @@ public class LobbyTabsTests : LobbyTest
 
         Assert.False(Debug.DebugLockGangButtonOpened);
     }
+
+    [Fact]
+    public void The_tab_bar_half_way_between_the_battle_and_the_social_pages()
+    {
+        CreateLobby();
+        Settle();
+
+        Tab(MenuPage.Free_SocialMenu).ToggleChanged(true);
+        Step(1.0 / 60.0, 4);
+        Step(0.06);
+
+        Assert.InRange(Layout.TabsGroup.HighlightX, 20f, 340f);
+        AssertScreen("mid-scroll");
+    }
 }
