@@ -146,6 +146,8 @@ public static class ClientLobby
                 OwnCamera = true,
                 Extras = _services.GetService<LobbyExtrasSettings>() ?? new LobbyExtrasSettings(),
                 Debug = _services.GetService<QZ.Client.App.DebugController>,
+                TabArt = _services.GetService<Tabs.LobbyExtrasArt>(),
+                Sounds = _services.GetService<QZ.Client.Ui.Buttons.IUiSounds>(),
             };
             _lobby = Free_LobbyManager.Create(world, services);
             return _lobby.Node;

@@ -46,6 +46,9 @@ public sealed class JumpToPageToggle : Component, IPointerDownListener, IPointer
     /// <summary>Shown while the tab is off.</summary>
     public Node? UnSelectedButton { get; init; }
 
+    /// <summary>The cue a tap that turns the tab on plays; none plays nothing.</summary>
+    public QZ.Client.Assets.Sound.AudioPlayer? TabCue { get; set; }
+
     /// <summary>The developer unlock's step run by a long hold on the last tab; none outside developer builds.</summary>
     public Action? DeveloperHold { get; set; }
 
@@ -121,6 +124,11 @@ public sealed class JumpToPageToggle : Component, IPointerDownListener, IPointer
     {
         if (!_isMatching)
         {
+            if (!_wasOn)
+            {
+                TabCue?.Play();
+            }
+
             Manager?.RaiseMenuPageClicked(Page, _wasOn);
         }
     }

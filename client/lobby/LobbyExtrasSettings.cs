@@ -30,6 +30,7 @@ public static class LobbyExtrasSettingsRegistration
     {
         ArgumentNullException.ThrowIfNull(services);
         services.TryAddSingleton<LobbyExtrasSettings>();
+        services.TryAddSingleton(sp => new Tabs.LobbyExtrasArt(sp.GetService<QZ.Client.Ui.Build.IUiArtSource>, sp.GetService<QZ.Client.Core.Logging.IHostLogger>() ?? new QZ.Client.Core.Logging.EmptyLogger()));
         return services;
     }
 }

@@ -29,6 +29,9 @@ public sealed class LobbyLayout
     public const float TabBarHeight = 200f;
     public const int PageCount = 5;
 
+    /// <summary>The effect a tab turned on by a tap plays.</summary>
+    public const string TabCueName = "LobbyTab";
+
     public static readonly ColorRgba Background = ColorRgba.FromHex(0x1B2340);
     public static readonly ColorRgba TabBack = ColorRgba.FromHex(0x23325A);
     public static readonly ColorRgba TabSelected = ColorRgba.FromHex(0x3D5A99);
@@ -198,7 +201,9 @@ public sealed class LobbyLayout
         highlight.HitTarget = false;
         if (manager.Services.TabArt?.Highlight is { } highlightSprite)
         {
-            highlight.Sprite = highlightSprite;
+            highlight.Sprite = highlightSprite.Sprite;
+            highlight.Border = highlightSprite.Border;
+            highlight.Kind = highlightSprite.IsSliced ? ImageKind.Sliced : ImageKind.Simple;
             highlight.Color = ColorRgba.White;
         }
 
@@ -239,6 +244,7 @@ public sealed class LobbyLayout
                 SelectedButton = selected.Node,
                 UnSelectedButton = unselected.Node,
                 DeveloperHold = i == PageCount - 1 ? developerHold : null,
+                TabCue = manager.Services.Sounds?.Cue(TabCueName),
             }));
             if (page == MenuPage.Free_ShopMenu)
             {

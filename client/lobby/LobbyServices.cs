@@ -44,6 +44,9 @@ public sealed class LobbyServices
     /// <summary>The tab bar's pictures; none draws plain shapes.</summary>
     public Tabs.ILobbyTabArt? TabArt { get; init; }
 
+    /// <summary>The effect cues (the tab's); none plays nothing.</summary>
+    public QZ.Client.Ui.Buttons.IUiSounds? Sounds { get; init; }
+
     /// <summary>The developer switches; none in a test without them.</summary>
     public Func<QZ.Client.App.DebugController?> Debug { get; init; } = static () => null;
 }

@@ -50,6 +50,10 @@ public sealed class ContainerEventViewPorts : IEventViewPorts
     public async Task<Sprite?> GetBadgeFlag(string countryCode) =>
         countryCode is { Length: > 0 } && _sp.GetService<ResourceController>() is { } resources ? await resources.GetBadgeFlag(countryCode).ConfigureAwait(true) : null;
 
+    public Sprite? RuleIcon(GameFlag flag) => _sp.GetService<QZ.Client.Lobby.Tabs.LobbyExtrasArt>()?.RuleIcon(flag);
+
+    public Sprite? Pick8Deck => _sp.GetService<QZ.Client.Lobby.Tabs.LobbyExtrasArt>()?.Pick8Deck;
+
     public void ShowGameFlagTooltip(GameFlag flag, UiRect anchor)
     {
         if (_sp.GetService<World>() is { } world && UIController.Of(world) is { } shell)

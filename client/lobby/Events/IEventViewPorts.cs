@@ -31,4 +31,10 @@ public interface IEventViewPorts
 
     /// <summary>The tooltip that explains one game rule, above the tapped icon.</summary>
     void ShowGameFlagTooltip(GameFlag flag, UiRect anchor);
+
+    /// <summary>A game rule's icon; none draws the rule's mark on a plain tile.</summary>
+    Sprite? RuleIcon(GameFlag flag) => null;
+
+    /// <summary>The Pick 8 deck picture; none draws the deck kind as a tinted box.</summary>
+    Sprite? Pick8Deck => null;
 }

@@ -80,7 +80,8 @@ public sealed class TournamentEventView : Component
         ArgumentNullException.ThrowIfNull(cardPorts);
         ArgumentNullException.ThrowIfNull(logger);
         UiImage frame = ui.Frame(parent, "TournamentEventView", Anchor.Top, new Vector2(width, Height), Vector2.Zero, "Panel");
-        TournamentEventView view = frame.Node.Add(new TournamentEventView(ports, logger) { Pick8DeckSprite = pick8Deck });
+        TournamentEventView view = frame.Node.Add(new TournamentEventView(ports, logger) { Pick8DeckSprite = pick8Deck ?? ports.Pick8Deck });
+        ruleArt ??= ports.RuleIcon;
         view.Build(ui, frame.Node, width, cardPorts, ruleArt);
         return view;
     }

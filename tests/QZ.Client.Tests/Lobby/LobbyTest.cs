@@ -80,6 +80,8 @@ public abstract class LobbyTest : ClientScreenTest
 
     internal DebugController? Debug { get; set; }
 
+    internal QZ.Client.Lobby.Tabs.ILobbyTabArt? TabArt { get; set; }
+
     internal Free_LobbyManager Lobby { get; private set; } = null!;
 
     internal LobbyLayout Layout => Lobby.Layout!;
@@ -107,7 +109,7 @@ public abstract class LobbyTest : ClientScreenTest
             TutorialMessage = TutorialMessages.Add,
             IsFreeApp = () => IsFreeApp,
         };
-        Lobby = Free_LobbyManager.Create(World, new LobbyServices(Theme) { Logger = Log, Events = Bus, Inputs = inputs, Parts = Parts, Extras = Extras, Debug = () => Debug });
+        Lobby = Free_LobbyManager.Create(World, new LobbyServices(Theme) { Logger = Log, Events = Bus, Inputs = inputs, Parts = Parts, Extras = Extras, Debug = () => Debug, TabArt = TabArt });
         Step();
         return Lobby;
     }
