@@ -149,6 +149,9 @@ public sealed class TournamentEventView : Component
         DeckTypeButton.Clicked += () => Explain(GameFlag.Pick8, DeckTypeButton);
         UiText deckMark = ui.Label(DeckTypeButton.Node, "8", "Title");
         deckMark.HitTarget = false;
+
+        // The deck picture carries its own mark.
+        deckMark.Node.SetActive(Pick8DeckSprite is null);
         MyDeckText = ui.Text(root, "MyDeckText", Anchor.TopLeft, new Vector2(width - 460f, 60f), new Vector2(220f, -24f), _ports.Localize(MyDeckKey), "Message");
         MyDeckText.Alignment = TextAnchor.Left;
         MyDeckText.FitToBox = true;
