@@ -45,6 +45,7 @@ public static class ClientLobby
             sp.GetService<ClientEventBus>(),
             message => sp.GetService<IHostLogger>()?.Debug("Tutorial message: " + message)));
         services.AddLobbyControllers();
+        services.AddLobbyExtrasSettings();
         // The action area draws under the match area's texts: the page builds its parts in this order.
         Page.LobbyPageComposition.AddLobbyPage(services);
         services.AddLobbyMatch();
@@ -143,6 +144,10 @@ public static class ClientLobby
                 RootParts = [.. _services.GetServices<ILobbyRootPart>()],
                 Page = _services.GetService<Page.LobbyPageServices>(),
                 OwnCamera = true,
+                Extras = _services.GetService<LobbyExtrasSettings>() ?? new LobbyExtrasSettings(),
+                Debug = _services.GetService<QZ.Client.App.DebugController>,
+                TabArt = _services.GetService<Tabs.LobbyExtrasArt>(),
+                Sounds = _services.GetService<QZ.Client.Ui.Buttons.IUiSounds>(),
             };
             _lobby = Free_LobbyManager.Create(world, services);
             return _lobby.Node;

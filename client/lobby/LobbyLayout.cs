@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Globalization;
 using System.Numerics;
+using QZ.Client.Lobby.Tabs;
 using QZ.Client.Ui.Build;
 using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Widgets;
@@ -11,6 +12,7 @@ using QZ.Platform.Scenes;
 using QZ.Platform.Text;
 using QZ.Platform.Ui;
 using QZ.Platform.Ui.Build;
+using QZ.Platform.Ui.Layout;
 using QZ.Platform.Ui.Widgets;
 using R3;
 
@@ -27,9 +29,13 @@ public sealed class LobbyLayout
     public const float TabBarHeight = 200f;
     public const int PageCount = 5;
 
+    /// <summary>The effect a tab turned on by a tap plays.</summary>
+    public const string TabCueName = "LobbyTab";
+
     public static readonly ColorRgba Background = ColorRgba.FromHex(0x1B2340);
     public static readonly ColorRgba TabBack = ColorRgba.FromHex(0x23325A);
     public static readonly ColorRgba TabSelected = ColorRgba.FromHex(0x3D5A99);
+    public static readonly ColorRgba TabDimText = ColorRgba.FromHex(0x9AA4C0);
     public static readonly ColorRgba BadgeNew = ColorRgba.FromHex(0xFF5252);
     public static readonly ColorRgba BadgeUpgrade = ColorRgba.FromHex(0x43A047);
     public static readonly ColorRgba Coin = ColorRgba.FromHex(0xF2B33D);
@@ -80,6 +86,11 @@ public sealed class LobbyLayout
     public UiImage TabBarImage { get; private set; } = null!;
 
     public IReadOnlyList<JumpToPageToggle> Tabs { get; private set; } = [];
+
+    /// <summary>The tab bar's group: the selected tab's width and the highlight.</summary>
+    public JumpToPageTogglesGroup TabsGroup { get; private set; } = null!;
+
+    public Node TabsGroupNode { get; private set; } = null!;
 
     public UiText ShopNotification { get; private set; } = null!;
 
@@ -182,30 +193,74 @@ public sealed class LobbyLayout
 
     private void BuildTabBar(UiBuilder ui, Free_LobbyManager manager, Func<string, string> localize)
     {
+        LobbyExtrasSettings extras = manager.Services.Extras;
         TabBarImage = ui.Frame(Canvas.Node, "TabBar", Anchor.BottomStretch, new Vector2(0f, TabBarHeight), Vector2.Zero, "Panel");
+        TabsGroupNode = TabBarImage.Node;
+        float selectedWidth = extras.OriginalTabWidth * (1f + (extras.TabsWidthStratchDownPct * (PageCount - 1)));
+        UiImage highlight = ui.Image(TabBarImage.Node, "SelectedBackground", Anchor.Center, new Vector2(selectedWidth, extras.OriginalTabHeight), Vector2.Zero, TabSelected);
+        highlight.HitTarget = false;
+        if (manager.Services.TabArt?.Highlight is { } highlightSprite)
+        {
+            highlight.Sprite = highlightSprite.Sprite;
+            highlight.Border = highlightSprite.Border;
+            highlight.Kind = highlightSprite.IsSliced ? ImageKind.Sliced : ImageKind.Simple;
+            highlight.Color = ColorRgba.White;
+        }
+
+        HorizontalLayout row = ui.Row(TabBarImage.Node, "Tabs", Anchor.Center, new Vector2(PageCount * extras.OriginalTabWidth + (selectedWidth - extras.OriginalTabWidth), TabBarHeight), Vector2.Zero);
+        row.ChildAlignment = TextAnchor.Center;
         var group = new ToggleGroup();
         var tabs = new List<JumpToPageToggle>(PageCount);
+        Action? developerHold = DeveloperUnlockHold.For(manager.Services.Debug, manager.Services.Logger);
         for (int i = 0; i < PageCount; i++)
         {
             var page = (MenuPage)i;
-            UiRect tab = ui.Rect(TabBarImage.Node, TabName(page), Anchor.Stretch);
-            tab.AnchorMin = new Vector2(i / (float)PageCount, 0f);
-            tab.AnchorMax = new Vector2((i + 1) / (float)PageCount, 1f);
-            tab.OffsetMin = new Vector2(4f, 8f);
-            tab.OffsetMax = new Vector2(-4f, -8f);
-            tab.Node.Add(new UiImage { Color = TabBack });
-            UiImage selected = ui.Image(tab.Node, "Selected", Anchor.Stretch, Vector2.Zero, Vector2.Zero, TabSelected);
-            selected.HitTarget = false;
-            UiText label = ui.Label(tab.Node, Text(localize, TabTexts[i]), "Message");
+            UiRect tab = ui.Rect(row.Node, TabName(page), Anchor.Center, new Vector2(extras.OriginalTabWidth, extras.OriginalTabHeight));
+            tab.Node.Add(new UiImage { Color = new ColorRgba(0, 0, 0, 0) });
+            UiImage icon = ui.Image(tab.Node, "Icon", Anchor.Center, new Vector2(96f, 96f), new Vector2(0f, 20f), TabBack);
+            icon.HitTarget = false;
+            if (manager.Services.TabArt?.Icon(page) is { } iconSprite)
+            {
+                icon.Sprite = iconSprite;
+                icon.Color = ColorRgba.White;
+            }
+
+            icon.Node.Add(new QZ.Client.Ui.Buttons.SpriteSqueezer());
+            UiRect selected = ui.Rect(tab.Node, "SelectedButton", Anchor.Stretch);
+            UiText label = ui.Text(selected.Node, "Label", Anchor.BottomStretch, new Vector2(0f, 56f), new Vector2(0f, 6f), Text(localize, TabTexts[i]), "Small");
             label.HitTarget = false;
-            var toggle = new Toggle { Theme = ui.Theme, Checkmark = selected.Node, GreyWhenDisabled = false };
+            label.FitToBox = true;
+            UiRect unselected = ui.Rect(tab.Node, "UnSelectedButton", Anchor.Stretch);
+            UiText dimLabel = ui.Text(unselected.Node, "Label", Anchor.BottomStretch, new Vector2(0f, 48f), new Vector2(0f, 6f), Text(localize, TabTexts[i]), "Small");
+            dimLabel.HitTarget = false;
+            dimLabel.FitToBox = true;
+            dimLabel.Color = TabDimText;
+            var toggle = new Toggle { Theme = ui.Theme, GreyWhenDisabled = false };
             tab.Node.Add(toggle);
             toggle.Group = group;
-            tabs.Add(tab.Node.Add(new JumpToPageToggle { Manager = manager }));
+            tabs.Add(tab.Node.Add(new JumpToPageToggle
+            {
+                Manager = manager,
+                SelectedButton = selected.Node,
+                UnSelectedButton = unselected.Node,
+                DeveloperHold = i == PageCount - 1 ? developerHold : null,
+                TabCue = manager.Services.Sounds?.Cue(TabCueName),
+            }));
             if (page == MenuPage.Free_ShopMenu)
             {
                 tab.Node.Add(new Targetable { TargetName = "ShopTab", Override = true });
             }
+        }
+
+        TabsGroup = TabBarImage.Node.Add(new JumpToPageTogglesGroup(extras)
+        {
+            ScrollSnap = Scroller,
+            TabsContainer = row.Node.Get<UiRect>(),
+            SelectedBackground = highlight.RectTransform,
+        });
+        foreach (JumpToPageToggle tab in tabs)
+        {
+            tab.Group = TabsGroup;
         }
 
         Tabs = tabs;

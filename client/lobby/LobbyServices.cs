@@ -37,4 +37,16 @@ public sealed class LobbyServices
 
     /// <summary>Whether the lobby brings its own camera (the program does; a screen test has one).</summary>
     public bool OwnCamera { get; init; }
+
+    /// <summary>The tab bar's widths and tween.</summary>
+    public LobbyExtrasSettings Extras { get; init; } = new();
+
+    /// <summary>The tab bar's pictures; none draws plain shapes.</summary>
+    public Tabs.ILobbyTabArt? TabArt { get; init; }
+
+    /// <summary>The effect cues (the tab's); none plays nothing.</summary>
+    public QZ.Client.Ui.Buttons.IUiSounds? Sounds { get; init; }
+
+    /// <summary>The developer switches; none in a test without them.</summary>
+    public Func<QZ.Client.App.DebugController?> Debug { get; init; } = static () => null;
 }

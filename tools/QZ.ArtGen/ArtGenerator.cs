@@ -95,6 +95,8 @@ public static class ArtGenerator
             Add(lobby, First, mandatory: true, app: lobby.Name.StartsWith("freeapp", StringComparison.Ordinal) ? Free : All);
         }
 
+        Add(LobbyExtrasArt.Build(), First, mandatory: true, app: Free);
+
         // Each folder's files depend on that folder alone, so the order of writing changes no byte.
         System.Threading.Tasks.Parallel.ForEach(folders, new System.Threading.Tasks.ParallelOptions { MaxDegreeOfParallelism = 4 }, folder => folder.Write(outputFolder));
 

@@ -88,6 +88,9 @@ internal static class Sounds
         effects.AddClip("CardInSlot", Synth.Effect(-5, -9, 90, Synth.Wave.Triangle));
         effects.AddClip("CardReturn", Synth.Effect(9, 2, 160, Synth.Wave.Sine));
 
+        // The lobby's page tabs: a tab turned on by a tap.
+        effects.AddClip("LobbyTab", Synth.Effect(9, 14, 70, Synth.Wave.Sine));
+
         yield return effects;
 
         var music = new BundleFolder("music");

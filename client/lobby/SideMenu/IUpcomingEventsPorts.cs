@@ -17,4 +17,12 @@ public interface IUpcomingEventsPorts
     DateTime ServerTimeUtcNow { get; }
 
     string Localize(string key);
+
+    /// <summary>The event views' ports: wars and tournaments then show in their own views. None lists them as plain rows.</summary>
+    QZ.Client.Lobby.Events.IEventViewPorts? EventViews => null;
+
+    /// <summary>The required card's ports of a tournament's view.</summary>
+    QZ.Client.Lobby.Match.IMandatoryCardPorts? MandatoryCards => null;
+
+    QZ.Client.Core.Logging.IHostLogger Logger => new QZ.Client.Core.Logging.EmptyLogger();
 }

@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.Linq;
 using System.Numerics;
 using System.Threading.Tasks;
+using QZ.Client.Lobby.Events;
 using QZ.Client.Ui.Screens;
 using QZ.Common.Shared.API;
 using QZ.Common.Shared.Config;
@@ -25,6 +26,7 @@ public sealed class UpcomingEventsPopup : PanelPopup
 
     private readonly IUpcomingEventsPorts _ports;
     private readonly List<ScheduledEventRow> _rows = [];
+    private readonly List<Component> _views = [];
     private UiBuilder _ui = null!;
     private float _rowWidth;
 
@@ -44,6 +46,9 @@ public sealed class UpcomingEventsPopup : PanelPopup
     public Button CloseButton { get; private set; } = null!;
 
     public IReadOnlyList<ScheduledEventRow> Rows => _rows;
+
+    /// <summary>The wars' and tournaments' own views, in the order they were made.</summary>
+    public IReadOnlyList<Component> EventViews => _views;
 
     protected override Vector2 PanelSize => new(940f, 1500f);
 
@@ -67,13 +72,31 @@ public sealed class UpcomingEventsPopup : PanelPopup
             {
                 war--;
                 anyWar = true;
-                await Row(WarContainer, "War", ColorRgba.FromHex(0xE53935), "strUpcomingWar").InitView(item).ConfigureAwait(true);
+                if (_ports.EventViews is { } views)
+                {
+                    WarEventView view = WarEventView.Create(_ui, WarContainer, _rowWidth, views, _ports.Logger);
+                    _views.Add(view);
+                    await view.InitView(item).ConfigureAwait(true);
+                }
+                else
+                {
+                    await Row(WarContainer, "War", ColorRgba.FromHex(0xE53935), "strUpcomingWar").InitView(item).ConfigureAwait(true);
+                }
             }
             else if (item.Args is TournamentScheduledEventArgs && tournament > 0)
             {
                 tournament--;
                 anyTournament = true;
-                await Row(TournamentContainer, "Tournament", ColorRgba.FromHex(0x43A047), "strUpcomingTournament").InitView(item).ConfigureAwait(true);
+                if (_ports.EventViews is { } views && _ports.MandatoryCards is { } cards)
+                {
+                    TournamentEventView view = TournamentEventView.Create(_ui, TournamentContainer, _rowWidth, views, cards, _ports.Logger);
+                    _views.Add(view);
+                    await view.InitView(item).ConfigureAwait(true);
+                }
+                else
+                {
+                    await Row(TournamentContainer, "Tournament", ColorRgba.FromHex(0x43A047), "strUpcomingTournament").InitView(item).ConfigureAwait(true);
+                }
             }
             else if (item.Args is GangWarScheduledEventArgs && gangWar > 0)
             {

@@ -25,6 +25,12 @@ public sealed class PageScroller : Component, IDragBeginListener, IDragEndListen
     /// <summary>Raised with the previous and the new page once the scroller comes to rest on another page.</summary>
     public event Action<int, int>? PageChanged;
 
+    /// <summary>Raised with the normalised scroll position (x from 0 at the first page to 1 at the last, y 0) as the pages move.</summary>
+    public event Action<Vector2>? ScrollValueChanged;
+
+    /// <summary>The normalised scroll position: x 0 at the first page, 1 at the last.</summary>
+    public Vector2 NormalizedPosition => new(ScrollView?.HorizontalPosition ?? 0f, 0f);
+
     /// <summary>The share of a page a drag must travel to turn one page.</summary>
     public float SwipeThreshold { get; set; } = 0.15f;
 
@@ -148,8 +154,16 @@ public sealed class PageScroller : Component, IDragBeginListener, IDragEndListen
 
             // Kept on so the release's velocity reaches this widget; the glide is this widget's own.
             scroll.Inertia = true;
+            scroll.Scrolled += OnScrolled;
         }
     }
+
+    protected override void OnDestroyed()
+    {
+        _scroll?.Scrolled -= OnScrolled;
+    }
+
+    private void OnScrolled(Vector2 offset) => ScrollValueChanged?.Invoke(NormalizedPosition);
 
     protected override void OnFrame()
     {

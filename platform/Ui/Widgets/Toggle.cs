@@ -38,6 +38,14 @@ public sealed class Toggle : Selectable, IPointerClickListener
     /// <summary>Sets the state without telling the listeners.</summary>
     public void SetWithoutNotify(bool on) => Set(on, notify: false);
 
+    /// <summary>Puts the state back without telling the listeners or the group (an undone change must not cascade).</summary>
+    public void RestoreWithoutNotify(bool on)
+    {
+        _isOn = on;
+        Checkmark?.SetActive(on);
+        IsSelected = on;
+    }
+
     public void OnPointerClick(PointerEvent pointer) => Click();
 
     /// <summary>Clicks the toggle from code, as a player would.</summary>

@@ -52,4 +52,38 @@ public class LobbyAllocationTests
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Fact]
+    public void A_drawn_lobby_frame_with_the_tab_highlight_moving_allocates_nothing()
+    {
+        var host = new HeadlessHost(new HeadlessOptions { DrawEveryFrame = true });
+        var bus = new ClientEventBus(new BusContext(new MainThreadDispatch(host.World.Dispatcher), new RootMenuState { Active = RootMenu.Lobby }, () => null));
+        UIController.Create(host.World, new UiShellServices(ClientTheme.Flat(ScreenTest.Font)) { Events = bus });
+        Free_LobbyManager lobby = Free_LobbyManager.Create(host.World, new LobbyServices(ClientTheme.Flat(ScreenTest.Font)) { Events = bus, OwnCamera = true });
+        for (int i = 0; i < 60; i++)
+        {
+            host.Step();
+        }
+
+        QZ.Platform.Ui.Widgets.ScrollView scroll = lobby.Layout!.ScrollView;
+        float highlight = lobby.Layout.TabsGroup.HighlightX;
+
+        // A first sweep draws the pages' texts at each position once; the second sweep over the same positions is the
+        // steady state of a drag going back and forth.
+        Sweep();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Sweep();
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.NotEqual(highlight, lobby.Layout.TabsGroup.HighlightX);
+
+        void Sweep()
+        {
+            for (int i = 0; i < 30; i++)
+            {
+                scroll.HorizontalPosition = 0.1f + (0.01f * i);
+                host.Step();
+            }
+        }
+    }
 }

@@ -76,6 +76,14 @@ public abstract class LobbyTest : ClientScreenTest
 
     internal List<ILobbyPagePart> Parts { get; } = [];
 
+    internal LobbyExtrasSettings Extras { get; set; } = new();
+
+    internal DebugController? Debug { get; set; }
+
+    internal QZ.Client.Lobby.Tabs.ILobbyTabArt? TabArt { get; set; }
+
+    internal QZ.Client.Ui.Buttons.IUiSounds? Sounds { get; set; }
+
     internal Free_LobbyManager Lobby { get; private set; } = null!;
 
     internal LobbyLayout Layout => Lobby.Layout!;
@@ -103,7 +111,7 @@ public abstract class LobbyTest : ClientScreenTest
             TutorialMessage = TutorialMessages.Add,
             IsFreeApp = () => IsFreeApp,
         };
-        Lobby = Free_LobbyManager.Create(World, new LobbyServices(Theme) { Logger = Log, Events = Bus, Inputs = inputs, Parts = Parts });
+        Lobby = Free_LobbyManager.Create(World, new LobbyServices(Theme) { Logger = Log, Events = Bus, Inputs = inputs, Parts = Parts, Extras = Extras, Debug = () => Debug, TabArt = TabArt, Sounds = Sounds });
         Step();
         return Lobby;
     }

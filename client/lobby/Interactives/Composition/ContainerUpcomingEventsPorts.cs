@@ -38,4 +38,10 @@ public sealed class ContainerUpcomingEventsPorts : IUpcomingEventsPorts
     public DateTime ServerTimeUtcNow => _c.ServerNow;
 
     public string Localize(string key) => _c.Localize(key);
+
+    public QZ.Client.Lobby.Events.IEventViewPorts? EventViews => new QZ.Client.Lobby.Events.ContainerEventViewPorts(_c.Services);
+
+    public QZ.Client.Lobby.Match.IMandatoryCardPorts? MandatoryCards => new QZ.Client.Lobby.Match.ServiceMandatoryCardPorts(_c.Services);
+
+    public QZ.Client.Core.Logging.IHostLogger Logger => _c.Logger;
 }

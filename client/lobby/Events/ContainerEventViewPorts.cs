@@ -1,0 +1,64 @@
+using System;
+using System.Threading.Tasks;
+using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.Assets;
+using QZ.Client.Core.Localization;
+using QZ.Client.Core.Logging;
+using QZ.Client.Core.Utils;
+using QZ.Client.Models.Repository;
+using QZ.Client.Ui.Controller;
+using QZ.Client.Net.Time;
+using QZ.Common;
+using QZ.Platform.Rendering;
+using QZ.Platform.Scenes;
+using QZ.Platform.Ui;
+
+namespace QZ.Client.Lobby.Events;
+
+/// <summary>The event views' ports over the container: the server's clock, the configuration, texts, flags and the shell's tooltip.</summary>
+public sealed class ContainerEventViewPorts : IEventViewPorts
+{
+    public const string FlagTooltipPrefix = "tourTipGameFlag";
+
+    private readonly IServiceProvider _sp;
+
+    public ContainerEventViewPorts(IServiceProvider services)
+    {
+        _sp = services ?? throw new ArgumentNullException(nameof(services));
+    }
+
+    private ILocalizationService? Localization => _sp.GetService<ILocalizationService>();
+
+    private IHostLogger Logger => _sp.GetService<IHostLogger>() ?? new EmptyLogger();
+
+    public DateTime ServerTimeUtcNow =>
+        _sp.GetService<ITimeService>()?.ServerTimeUtcNow ?? (_sp.GetService<TimeProvider>() ?? TimeProvider.System).GetUtcNow().UtcDateTime;
+
+    public bool? ShowTimeOfEvent => _sp.GetService<ModelsRepository>()?.GlobalConfigurationModel?.GetClientConfig()?.ScheduledEventsSettings?.ShowTimeOfEvent;
+
+    /// <summary>The program's clock's zone (a test's fake clock carries its own).</summary>
+    public TimeZoneInfo DeviceTimeZone => (_sp.GetService<TimeProvider>() ?? TimeProvider.System).LocalTimeZone;
+
+    public bool IsRightToLeft => Localization?.IsRtl ?? false;
+
+    public string Localize(string key) => Localization?.GetLocalizedTextOnly(key) ?? key;
+
+    public string ReverseIfNeeded(string text) => Localization?.ReverseIfNeeded(text) ?? text;
+
+    public string CountryName(string upperCaseCode) => Localization?.CountryLocalization(upperCaseCode) ?? upperCaseCode;
+
+    public async Task<Sprite?> GetBadgeFlag(string countryCode) =>
+        countryCode is { Length: > 0 } && _sp.GetService<ResourceController>() is { } resources ? await resources.GetBadgeFlag(countryCode).ConfigureAwait(true) : null;
+
+    public Sprite? RuleIcon(GameFlag flag) => _sp.GetService<QZ.Client.Lobby.Tabs.LobbyExtrasArt>()?.RuleIcon(flag);
+
+    public Sprite? Pick8Deck => _sp.GetService<QZ.Client.Lobby.Tabs.LobbyExtrasArt>()?.Pick8Deck;
+
+    public void ShowGameFlagTooltip(GameFlag flag, UiRect anchor)
+    {
+        if (_sp.GetService<World>() is { } world && UIController.Of(world) is { } shell)
+        {
+            shell.ShowTooltip(anchor, Localize(FlagTooltipPrefix + ((int)flag).ToString(System.Globalization.CultureInfo.InvariantCulture))).Ignore(Logger);
+        }
+    }
+}

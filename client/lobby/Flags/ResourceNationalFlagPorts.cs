@@ -1,0 +1,31 @@
+using System;
+using System.Numerics;
+using System.Threading.Tasks;
+using QZ.Client.Assets;
+using QZ.Client.Ui.Controller;
+using QZ.Platform.Rendering;
+using QZ.Platform.Scenes;
+
+namespace QZ.Client.Lobby.Flags;
+
+/// <summary>The flag poles' ports over the resource controller and the UI shell's named targets.</summary>
+public sealed class ResourceNationalFlagPorts : INationalFlagPorts
+{
+    public const string StartMarkerName = "NationalLootFlagStartPosition";
+
+    private readonly ResourceController _resources;
+    private readonly Func<UIController?> _ui;
+
+    public ResourceNationalFlagPorts(ResourceController resources, Func<UIController?> ui)
+    {
+        _resources = resources ?? throw new ArgumentNullException(nameof(resources));
+        _ui = ui ?? throw new ArgumentNullException(nameof(ui));
+    }
+
+    public string DefaultCountryCode => ResourceController.DefaultQZPrefix;
+
+    public Vector3? FlagStartPosition =>
+        _ui()?.NamesToTargetableDict.TryGetValue(StartMarkerName, out Node? marker) == true && marker is not null ? marker.Transform.Position : null;
+
+    public Task<Sprite?> GetSideScoreFlag(string countryCode) => _resources.GetSideScoreFlag(countryCode);
+}

@@ -1,0 +1,65 @@
+using System.Collections.Generic;
+using System.Linq;
+using System.Threading.Tasks;
+using QZ.App.Tests.Game;
+using QZ.Client.Lobby.Events;
+using QZ.Client.Lobby.SideMenu;
+using QZ.Client.Models.Repository;
+using QZ.Client.Models.Social.Events;
+using QZ.Common;
+using QZ.Common.Shared.API;
+using QZ.Platform.Scenes;
+using QZ.TestServer.Scripting;
+using Xunit;
+
+namespace QZ.App.Tests.Lobby;
+
+/// <summary>
+/// Upcoming events the hosted server pushes over its sockets, shown in the side menu's upcoming events on the
+/// program's own composition, both on one fake clock: a tournament in its own view with the required card, a war of
+/// three countries in its view with the first two.
+/// </summary>
+[Collection(WholeGameRun.Collection)]
+public sealed class LobbyEventViewsOverSocketsTests
+{
+    [Fact]
+    public async Task A_pushed_tournament_and_a_war_of_three_show_their_views_in_the_upcoming_events()
+    {
+        using var run = new WholeGameRun(QZ.App.BotKind.Idle);
+        await run.UntilLobby();
+        ScheduledEventsModel events = run.Run.Client.Models.Get<ScheduledEventsModel>(ModelSlot.ScheduledEventsModel)!;
+        int card = events.ScheduledEvents.Value!.Events!.Select(e => e?.Args).OfType<TournamentScheduledEventArgs>().First(a => a.PickCardsMandatoryCardId is not null).PickCardsMandatoryCardId!.Value;
+
+        run.Run.Server.Push(ScriptedEventPushes.LobbyExtrasEvents(run.Run.Server.ServerTimeUtc, card));
+        await run.Until(() => events.ScheduledEvents.Value?.Events?.Any(e => e?.ScheduledEventId == ScriptedEventPushes.WarEventId) == true, "the pushed events");
+        (int code, string error) = await run.Script("tap " + QZ.Client.Lobby.Page.LobbyPageView.SideMenuButtonName, "wait 1s", "tap UpcomingEventsButton", "wait 2s");
+        Assert.True(code == 0, error);
+
+        UpcomingEventsPopup popup = Shown<UpcomingEventsPopup>(run.World)!;
+        Assert.NotNull(popup);
+        TournamentEventView tournament = Assert.Single(popup.EventViews.OfType<TournamentEventView>());
+        Assert.True(tournament.MandatoryCardIcon.ActiveInHierarchy);
+        Assert.Equal(card, tournament.MandatoryCard.MandatoryCardId);
+        Assert.True(tournament.DeckTypeEnabled);
+        Assert.True(tournament.RuleIconButtons[GameFlag.DoublePixels].Node.ActiveSelf);
+        Assert.False(tournament.RuleIconButtons[GameFlag.NoShuffleDeck].Node.ActiveSelf);
+        Assert.True(tournament.StartsContainer.ActiveSelf);
+
+        WarEventView war = Assert.Single(popup.EventViews.OfType<WarEventView>(), w => w.CountryCodes?.Count == 3);
+        Assert.Equal(ScriptedEventPushes.WarCountries, war.CountryCodes);
+        Assert.All(war.CountryNames, n => Assert.False(string.IsNullOrEmpty(n.Text)));
+        Assert.DoesNotContain(war.CountryNames, n => n.Text.Contains("IT", System.StringComparison.Ordinal) || n.Text.Contains("Ital", System.StringComparison.Ordinal));
+    }
+
+    private static T? Shown<T>(World world)
+        where T : Component
+    {
+        var found = new List<T>();
+        foreach (Node root in world.Roots)
+        {
+            root.FindAllBelow(found);
+        }
+
+        return found.FirstOrDefault(c => c.Node.ActiveInHierarchy);
+    }
+}
