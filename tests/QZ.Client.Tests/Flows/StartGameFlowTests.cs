@@ -171,11 +171,28 @@ public sealed class StartGameFlowTests
 
     // The menu routine publishes its start and sets its tenth-of-a-second wait in one step on the main thread:
     // once the start is seen, one move of the clock ends the wait.
+    // The menu is asked for a tenth of a second after the event. The event is seen on the publishing thread, so a
+    // single step of the clock could come before the flow set its timer (on a loaded machine it did, and the timer
+    // never ran); the clock moves in small steps until the condition holds, never more than two seconds in all.
     private static async Task AdvanceUntil(GameFixture fixture, MenuWatch menu, Func<bool> condition)
     {
         await fixture.Flows.Until(() => menu.Started || condition());
-        fixture.Flows.Time.Advance(TimeSpan.FromMilliseconds(100));
-        await fixture.Flows.Until(condition);
+        TimeSpan moved = TimeSpan.Zero;
+        await fixture.Flows.Until(() =>
+        {
+            if (condition())
+            {
+                return true;
+            }
+
+            if (moved < TimeSpan.FromSeconds(2))
+            {
+                fixture.Flows.Time.Advance(TimeSpan.FromMilliseconds(10));
+                moved += TimeSpan.FromMilliseconds(10);
+            }
+
+            return false;
+        });
     }
 
     private sealed class MenuWatch
