@@ -33,7 +33,7 @@ public sealed class GeneratedArtLookupTests : IDisposable
     // The four card frames: troops, buildings, spells, plural troops.
     private static readonly ColorRgba[] CardFrames = [new(60, 100, 170), new(120, 110, 95), new(120, 80, 170), new(70, 140, 90)];
     private static readonly ColorRgba NameBand = new(250, 248, 240);
-    private static readonly ColorRgba PanelFill = new(245, 236, 214);
+    private static readonly ColorRgba PanelFill = new(55, 71, 79);
     private static readonly ColorRgba Clear = new(0, 0, 0);
 
     private readonly string _data = Path.Combine(Path.GetTempPath(), "qz-art-lookups-" + Guid.NewGuid().ToString("N"));
@@ -125,12 +125,12 @@ public sealed class GeneratedArtLookupTests : IDisposable
         Assert.Equal(flagRects.Length + 1, flagRects.Append(fallbackRect).Select(r => Signature(image, r)).Distinct(StringComparer.Ordinal).Count());
 
         // The sliced frame at every size: the fill in the middle and 14 pixels in from the left edge (a
-        // stretched frame would show a thick edge there at the larger sizes), the dark rim at the edge.
+        // stretched frame would show a thick edge there at the larger sizes), the lighter rim at the edge.
         foreach (UiRect panel in panels)
         {
             AssertNear(PanelFill, At(image, panel, 0.5f, 0.5f));
             AssertNear(PanelFill, AtPixels(image, panel, 14, panel.Height / 2f));
-            Assert.True(AtPixels(image, panel, 2, panel.Height / 2f).R < 180, "the rim is dark");
+            Assert.True(AtPixels(image, panel, 2, panel.Height / 2f).R > PanelFill.R + 30, "the rim is the lighter edge");
         }
     }
 
