@@ -1,6 +1,7 @@
 using System;
 using System.Threading.Tasks;
 using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.DependencyInjection.Extensions;
 using QZ.Client.App.Controllers;
 using QZ.Client.App.Startup;
 using QZ.Client.Core.Flows;
@@ -178,8 +179,9 @@ public static class ClientApp
             () => sp.GetRequiredService<ApplicationFlow>().ApplicationState,
             () => sp.GetRequiredService<ApplicationFlow>().RestartApplication(null, checkRestartCount: false, forceRestart: false).Ignore(sp.GetRequiredService<IHostLogger>()),
             () => QZ.Client.Ui.Controller.UIController.Of(sp.GetService<World>())));
-        services.AddSingleton<IApplicationPopups>(sp => sp.GetRequiredService<ScenePopups>());
-        services.AddSingleton<ISystemPopups>(sp => sp.GetRequiredService<ScenePopups>());
+        // The app shell's drawn popups take their place when it is composed.
+        services.TryAddSingleton<IApplicationPopups>(sp => sp.GetRequiredService<ScenePopups>());
+        services.TryAddSingleton<ISystemPopups>(sp => sp.GetRequiredService<ScenePopups>());
         services.AddSingleton(sp => new SceneServices
         {
             Startup = sp.GetRequiredService<StartupServices>(),

@@ -7,6 +7,7 @@ using QZ.Client.Core.Logging;
 using QZ.Client.Core.Preferences;
 using QZ.Client.Features.AppShell.Keys;
 using QZ.Client.Features.AppShell.Links;
+using QZ.Client.Features.AppShell.SystemPopups;
 using QZ.Client.Flows.Game;
 using QZ.Client.Flows.Ports;
 using QZ.Client.Lobby.Controllers;
@@ -34,6 +35,7 @@ public static class AppShellComposition
             services.AddSingleton(sp => new LinkInbox(dataFolder, address => sp.GetRequiredService<InviteController>().DeliverAddress(address), sp.GetRequiredService<IHostLogger>()));
         }
 
+        services.AddSystemPopups();
         services.AddSingleton(sp => new Keychain(sp.GetRequiredService<KeyStore>()));
         services.AddSingleton<IInviteScreens>(sp => new ShellInviteScreens(() => Shell(sp), sp.GetService<IInteractivePopups>, sp.GetRequiredService<IHostLogger>()));
         services.AddSingleton(sp => new InviteController(Create(sp)));
@@ -49,6 +51,7 @@ public static class AppShellComposition
     {
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);
+        catalogue.AddSystemPopupScreens(services);
         return catalogue.AddScreen(InvitePopup.TemplateName, () => new InvitePopup(services.GetRequiredService<IInvitePopupPorts>()));
     }
 
