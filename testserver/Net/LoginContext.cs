@@ -9,4 +9,7 @@ public sealed record LoginContext(AuthenticationRequest Request, Account Account
 {
     /// <summary>The running game the player sits in, which the client recovers; null when none.</summary>
     public string? CurrentGameId { get; init; }
+
+    /// <summary>The maintenance break the game updates announce; none when none is planned.</summary>
+    public DateTime? MaintenanceBreakTime { get; init; }
 }

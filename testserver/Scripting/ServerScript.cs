@@ -21,6 +21,15 @@ public sealed class ServerScript
     /// <summary>Every login is answered with this result instead of being served; null serves normally.</summary>
     public AuthResult? AuthResult { get; set; }
 
+    /// <summary>The download address a login refused with <c>RequireApplicationUpdate</c> names; none names none.</summary>
+    public string? RequiredUpdateDownloadUrl { get; set; }
+
+    /// <summary>The version a successful login recommends; none recommends none.</summary>
+    public Version? RecommendedAppVersion { get; set; }
+
+    /// <summary>The maintenance break the game updates announce; none announces none.</summary>
+    public DateTime? MaintenanceBreakTime { get; set; }
+
     /// <summary>A login request is taken and never answered.</summary>
     public bool NeverAnswerAuthentication { get; set; }
 
@@ -99,6 +108,9 @@ public sealed class ServerScript
         _answers.Clear();
         _frameFault = null;
         AuthResult = null;
+        RequiredUpdateDownloadUrl = null;
+        RecommendedAppVersion = null;
+        MaintenanceBreakTime = null;
         NeverAnswerAuthentication = false;
         AlreadyAuthenticatedOnReconnect = false;
         Upgrade = UpgradeFault.None;

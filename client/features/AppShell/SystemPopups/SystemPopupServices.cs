@@ -26,6 +26,14 @@ public static class SystemPopupServices
         services.RemoveAll<ISystemPopups>();
         services.RemoveAll<IApplicationPopups>();
         services.AddSingleton<ISystemPopupPorts>(sp => new ContainerSystemPopupPorts(sp));
+
+        // Pages outside the program: https to the hosts of the configuration's app pages as it is when the links
+        // are first asked for, http to this machine, plain mail addresses.
+        services.TryAddSingleton(sp => new DesktopPages(sp.GetRequiredService<IHostLogger>()));
+        services.TryAddSingleton(sp => new QZ.Client.Ui.Text.SafeLinks(
+            DesktopPages.ConfiguredHosts(sp.GetService<ModelsRepository>()?.GlobalConfigurationModel?.GlobalConfiguration?.Links?.AppsLinks),
+            sp.GetRequiredService<DesktopPages>().Open,
+            sp.GetRequiredService<IHostLogger>()));
         services.AddSingleton(sp => new ShellSystemPopups(
             sp.GetRequiredService<IHostLogger>(),
             () => ShellOf(sp),
