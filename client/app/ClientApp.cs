@@ -74,7 +74,7 @@ public static class ClientApp
         services.AddSingleton<QZ.Client.Models.Social.Ports.IKeptNotices>(sp => new NonVolatileKeptNotices(sp.GetRequiredService<NonVolatileController>()));
         services.AddSingleton<DeviceMemory>();
         services.AddSingleton<IRemoteLogContext>(sp => new ClientRemoteLogContext(sp.GetService<ModelsRepository>, sp.GetService<QZ.Client.Net.Session.SessionModel>, sp.GetService<QZ.Client.Net.Session.IDeviceInfo>));
-        services.AddSingleton(sp => new AppLoadingScreen(options.LoadingView, new MatchFoundStepServices
+        services.AddSingleton(sp => new AppLoadingScreen(sp.GetService<ILoadingViewFactory>() is { } factory ? factory.Show : options.LoadingView, new MatchFoundStepServices
         {
             Events = sp.GetService<QZ.Client.Core.Bus.ClientEventBus>(),
             Time = sp.GetService<TimeProvider>() ?? TimeProvider.System,

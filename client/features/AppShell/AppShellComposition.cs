@@ -1,5 +1,6 @@
 using System;
 using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.DependencyInjection.Extensions;
 using QZ.Client.App;
 using QZ.Client.Core.Flows;
 using QZ.Client.Core.Localization;
@@ -7,6 +8,7 @@ using QZ.Client.Core.Logging;
 using QZ.Client.Core.Preferences;
 using QZ.Client.Features.AppShell.Keys;
 using QZ.Client.Features.AppShell.Links;
+using QZ.Client.Features.AppShell.Loading;
 using QZ.Client.Features.AppShell.SystemPopups;
 using QZ.Client.Flows.Game;
 using QZ.Client.Flows.Ports;
@@ -36,6 +38,14 @@ public static class AppShellComposition
         }
 
         services.AddSystemPopups();
+        services.TryAddSingleton(new LoadingDraws(new Random()));
+        services.AddSingleton<ILoadingViewFactory>(sp => new LoadingMenuViews(
+            sp.GetService<ILocalizationService>,
+            sp.GetService<ModelsRepository>,
+            sp.GetService<QZ.Client.Core.Bus.ClientEventBus>(),
+            sp.GetService<TimeProvider>() ?? TimeProvider.System,
+            sp.GetRequiredService<LoadingDraws>(),
+            sp.GetService<ClientAppOptions>()?.AppId ?? QZ.Common.AppId.Orvelle));
         services.AddSingleton(sp => new Keychain(sp.GetRequiredService<KeyStore>()));
         services.AddSingleton<IInviteScreens>(sp => new ShellInviteScreens(() => Shell(sp), sp.GetService<IInteractivePopups>, sp.GetRequiredService<IHostLogger>()));
         services.AddSingleton(sp => new InviteController(Create(sp)));
