@@ -247,6 +247,7 @@ public static class ClientApp
             time,
             http)
         {
+            DownloadingAssetsPopup = sp.GetService<QZ.Client.Assets.IDownloadingAssetsPopup>,
             Scene = preferences is null ? null : new SceneResourceServices
             {
                 Preferences = preferences,

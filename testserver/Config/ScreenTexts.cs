@@ -441,7 +441,7 @@ public static class ScreenTexts
         ("strContactSupport", "Contact support"),
         ("strOpenFreeApp", "Open Orvelle"),
         ("strDownloadingDone", "All game content is ready"),
-        ("strDownloadingAssetsTitle", "Downloading game content"),
+        ("strDownloadingAssetsTitle", "Downloading content"),
         ("strDownloadingAssetsInfo", "Battles start once the game content is downloaded"),
         ("strDownloadingAssetsError", "The game content could not be downloaded"),
         ("strReconnect", "Restart"),

@@ -7,6 +7,7 @@ using QZ.Client.Core.Localization;
 using QZ.Client.Core.Logging;
 using QZ.Client.Core.Preferences;
 using QZ.Client.Features.AppShell.Keys;
+using QZ.Client.Features.AppShell.Downloading;
 using QZ.Client.Features.AppShell.Links;
 using QZ.Client.Features.AppShell.Loading;
 using QZ.Client.Features.AppShell.SystemPopups;
@@ -39,6 +40,7 @@ public static class AppShellComposition
 
         services.AddSystemPopups();
         services.TryAddSingleton(new LoadingDraws(new Random()));
+        services.AddSingleton<QZ.Client.Assets.IDownloadingAssetsPopup>(sp => new ShellDownloadingAssetsPopup(() => Shell(sp), sp.GetRequiredService<IHostLogger>()));
         services.AddSingleton<ILoadingViewFactory>(sp => new LoadingMenuViews(
             sp.GetService<ILocalizationService>,
             sp.GetService<ModelsRepository>,
@@ -62,6 +64,8 @@ public static class AppShellComposition
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);
         catalogue.AddSystemPopupScreens(services);
+        catalogue.AddScreen(DummyFullScreenPopup.TemplateName, () => new DummyFullScreenPopup());
+        catalogue.AddScreen(DownloadingAssetsPopup.TemplateName, () => new DownloadingAssetsPopup(new ContainerDownloadingAssetsPorts(services)));
         return catalogue.AddScreen(InvitePopup.TemplateName, () => new InvitePopup(services.GetRequiredService<IInvitePopupPorts>()));
     }
 
