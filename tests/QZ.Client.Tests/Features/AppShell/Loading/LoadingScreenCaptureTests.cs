@@ -105,6 +105,33 @@ public sealed class LoadingScreenCaptureTests : ScreenTest
         Assert.False(left.ActiveSelf || right.ActiveSelf);
     }
 
+    [Fact]
+    public void A_drawn_frame_with_a_progress_report_while_assets_arrive_allocates_nothing()
+    {
+        var host = new QZ.Platform.Headless.HeadlessHost(new QZ.Platform.Headless.HeadlessOptions { DrawEveryFrame = true });
+        var view = new LoadingScreenView(LoadingScreen.Show(host.World, ClientTheme.Flat(Font), new LoadingMenu(new EnglishTexts(), Time, new Random(5))));
+        ILoadingView loading = view;
+        loading.Init(FlowType.Startup, 0, plain: true);
+        // Long enough for the methods of a frame to reach their final compilation, which allocates once.
+        for (int i = 0; i < 300; i++)
+        {
+            loading.Progress = (10.0 + (i % 30)) / 100.0;
+            loading.Step(10f + (i % 30), "bundle_cards");
+            host.Step();
+        }
+
+        Assert.True(view.Screen.StepText!.Node.ActiveSelf);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 30; i++)
+        {
+            loading.Progress = (40.0 + i) / 100.0;
+            loading.Step(40f + i, "bundle_cards");
+            host.Step();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     private sealed class EnglishTexts : ILoadingTexts
     {
         public bool IsLoaded => true;
