@@ -456,5 +456,8 @@ public static class ScreenTexts
         ("strCommonDownloadResourceTitle2", "Shuffling the decks..."),
         ("strOrvelleDownloadResourceTitle1", "Waking up the troops..."),
         ("strOrvelleDesktopDownloadResourceTitle1", "Unpacking the game on your computer..."),
+        ("strUpdateAvailableTitle", "Update available"),
+        ("appGooglePlayUrl", "https://play.orvelle.invalid/download"),
+        ("appAppleStoreUrl", "https://play.orvelle.invalid/download"),
     ];
 }

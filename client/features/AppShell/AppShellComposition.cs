@@ -39,6 +39,7 @@ public static class AppShellComposition
         }
 
         services.AddSystemPopups();
+        services.AddSingleton<UpdateOffers>();
         services.TryAddSingleton(new LoadingDraws(new Random()));
         services.AddSingleton<QZ.Client.Assets.IDownloadingAssetsPopup>(sp => new ShellDownloadingAssetsPopup(() => Shell(sp), sp.GetRequiredService<IHostLogger>()));
         services.AddSingleton<ILoadingViewFactory>(sp => new LoadingMenuViews(
@@ -75,6 +76,7 @@ public static class AppShellComposition
         ArgumentNullException.ThrowIfNull(services);
         InviteController controller = services.GetRequiredService<InviteController>();
         services.GetService<LinkInbox>()?.Start();
+        services.GetRequiredService<UpdateOffers>().Subscription ??= SystemPopupServices.StartUpdateOffers(services);
         return controller;
     }
 
@@ -125,6 +127,14 @@ public static class AppShellComposition
                 : name is null ? texts.GetLocalizedTextOnly(key)
                 : texts.GetTextByKeyValueOnly(key, name, value, forceReverse: true),
         };
+    }
+
+    /// <summary>The update offers' subscription, ended with the container.</summary>
+    private sealed class UpdateOffers : IDisposable
+    {
+        public IDisposable? Subscription { get; set; }
+
+        public void Dispose() => Subscription?.Dispose();
     }
 
     private static QZ.Client.Models.Social.Gang.GangModel? Gangs(ModelsRepository? models) => models?.Get<QZ.Client.Models.Social.Gang.GangModel>(ModelSlot.GangModel);

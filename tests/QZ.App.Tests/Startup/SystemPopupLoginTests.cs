@@ -107,6 +107,20 @@ public sealed class SystemPopupLoginTests
         Assert.False(run.Host.World.QuitRequested);
     }
 
+    [Fact]
+    public async Task A_newer_recommended_version_offers_the_update_and_the_store_page_is_an_allowed_page()
+    {
+        using var run = new StartupRun(server: s => s.Script.RecommendedAppVersion = new System.Version(99, 0, 0, 0));
+        await run.UntilStartupEnds();
+        await run.Until(() => Found<UpdateAvailable>(run).Count > 0, "the update-available popup");
+
+        var links = run.Client.Services.GetRequiredService<QZ.Client.Ui.Text.SafeLinks>();
+        QZ.Client.Ui.Controller.UIController ui = QZ.Client.Ui.Controller.UIController.Of(run.Host.World)!;
+        Assert.True(links.IsSafe(ui.Text(UpdateAvailable.StoreUrlKey)));
+        await run.Frames(5);
+        Assert.Single(Found<UpdateAvailable>(run));
+    }
+
     private static async Task Press(StartupRun run)
     {
         run.Host.Input.Press(1, 10f, 10f);

@@ -126,6 +126,22 @@ public sealed class ShellSystemPopups : ISystemPopups, IDisposable
             failed: () => IsUpdateRequiredUp = false);
     }
 
+    /// <summary>Whether the update-available popup was shown in this run (it is shown once per run).</summary>
+    public bool WasUpdateAvailableShown { get; private set; }
+
+    /// <summary>Once per run, when the login recommends a version newer than this one.</summary>
+    public bool ShowUpdateAvailableIfNewer(Version? recommended, Version? running)
+    {
+        if (WasUpdateAvailableShown || recommended is null || running is null || recommended <= running)
+        {
+            return false;
+        }
+
+        WasUpdateAvailableShown = true;
+        Show<UpdateAvailable>(UpdateAvailable.TemplateName, _ => { }, closeable: true);
+        return true;
+    }
+
     public void MaintenancePopupClosed() => IsMaintenanceUp = false;
 
     public void Reset()

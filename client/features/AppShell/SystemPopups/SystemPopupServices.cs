@@ -55,7 +55,25 @@ public static class SystemPopupServices
             .AddScreen(MaintenancePopup.TemplateName, () => new MaintenancePopup(ports))
             .AddScreen(UpdateRequired.TemplateName, () => new UpdateRequired(ports))
             .AddScreen(UserBlockPopup.TemplateName, () => new UserBlockPopup(ports))
+            .AddScreen(UpdateAvailable.TemplateName, () => new UpdateAvailable(ports))
             .AddScreen(ConnectionLost.TemplateName, () => new ConnectionLost());
+    }
+
+    /// <summary>From now on each finished start-up offers the update the login recommended, once per run.</summary>
+    public static IDisposable StartUpdateOffers(IServiceProvider sp)
+    {
+        ArgumentNullException.ThrowIfNull(sp);
+        if (sp.GetService<QZ.Client.Core.Bus.ClientEventBus>() is not { } events || sp.GetService<ShellSystemPopups>() is not { } popups)
+        {
+            return R3.Disposable.Empty;
+        }
+
+        Version? running = Version.TryParse(sp.GetService<ClientAppOptions>()?.AppVersion, out Version? v) ? v : null;
+        return QZ.Client.Core.Bus.RXExtensions.QZSubscribe<QZ.Client.Core.Events.StartupFlowCompletedEvent>(
+            events.Async,
+            _ => popups.ShowUpdateAvailableIfNewer(sp.GetService<QZ.Client.Net.Session.SessionModel>()?.RecommendedVersion, running),
+            observeOnMainThread: true,
+            QZ.Client.Core.Bus.RootMenu.All);
     }
 
     // A login is answered before the start-up makes the UI shell: the popup then makes it.

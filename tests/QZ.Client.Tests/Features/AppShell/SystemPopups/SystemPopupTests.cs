@@ -45,6 +45,7 @@ public sealed class SystemPopupTests : ClientScreenTest
             .AddScreen(MaintenancePopup.TemplateName, () => new MaintenancePopup(_popups.Ports))
             .AddScreen(UpdateRequired.TemplateName, () => new UpdateRequired(_popups.Ports))
             .AddScreen(UserBlockPopup.TemplateName, () => new UserBlockPopup(_popups.Ports))
+            .AddScreen(UpdateAvailable.TemplateName, () => new UpdateAvailable(_popups.Ports))
             .AddScreen(ConnectionLost.TemplateName, () => new ConnectionLost());
     }
 
@@ -192,6 +193,36 @@ public sealed class SystemPopupTests : ClientScreenTest
         Assert.Equal(quits, _ports.Quits);
         Assert.Equal(0, _restarts);
         Assert.Single(All<UpdateRequired>());
+    }
+
+    [Theory]
+    [InlineData("1.2.0.0", "1.1.9.9", true)]
+    [InlineData("1.2.0.0", "1.2.0.0", false)]
+    [InlineData("1.1.0.0", "1.2.0.0", false)]
+    [InlineData(null, "1.2.0.0", false)]
+    public void A_newer_recommended_version_offers_the_update_once_per_run(string? recommended, string running, bool offered)
+    {
+        Version? wanted = recommended is null ? null : Version.Parse(recommended);
+
+        Assert.Equal(offered, _popups.ShowUpdateAvailableIfNewer(wanted, Version.Parse(running)));
+        Assert.False(_popups.ShowUpdateAvailableIfNewer(wanted, Version.Parse(running)));
+        Step(frames: 3);
+        Assert.Equal(offered ? 1 : 0, All<UpdateAvailable>().Count);
+        if (!offered)
+        {
+            return;
+        }
+
+        UpdateAvailable popup = Find<UpdateAvailable>();
+        AssertScreen("update-available");
+        popup.SubmitButton.Click();
+        Step();
+        Assert.Equal([Text("appGooglePlayUrl")], _ports.Opened);
+        Assert.Single(All<UpdateAvailable>());
+
+        popup.CancelButton!.Click();
+        Step();
+        Assert.Empty(Controller.PopupStack);
     }
 
     [Theory]
