@@ -136,7 +136,6 @@ public sealed class ClientHost : IDisposable
         {
             Font = font,
             PersistentDataPath = dataFolder,
-            LoadingView = (w, f) => new QZ.Client.Features.AppShell.LoadingScreenView(QZ.Client.Features.AppShell.LoadingScreen.Show(w, f)),
             ConfigureUi = (shell, sp) =>
             {
                 shell.Templates.AddPick8(sp);

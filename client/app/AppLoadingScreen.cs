@@ -30,6 +30,25 @@ public interface ILoadingView
 
     /// <summary>Moves <see cref="Alpha"/> to a value over some seconds; a view without motion takes it at once.</summary>
     void FadeTo(float alpha, float duration) => Alpha = alpha;
+
+    /// <summary>A new showing of a flow: plain (its sound, a tip) or under the match-found screen (a reset only).</summary>
+    void Init(FlowType? flowType, int minimumProgressValue, bool plain)
+    {
+    }
+
+    /// <summary>A progress report's details; a view without a step line shows them as they are.</summary>
+    void Step(float percent, string? details) => Details = details ?? string.Empty;
+
+    /// <summary>The bar is full: later reports are not shown until the next showing.</summary>
+    void SetMaxProgress()
+    {
+    }
+}
+
+/// <summary>Makes the drawn loading screen of a scene; the area that draws it registers one.</summary>
+public interface ILoadingViewFactory
+{
+    ILoadingView Show(World world, Font? font);
 }
 
 /// <summary>Without a drawn view (bare compositions and tests): the values are kept, nothing is drawn.</summary>
@@ -123,6 +142,7 @@ public sealed class AppLoadingScreen : ILoadingScreen
         }
 
         bool matchFound = flowType == FlowType.Game && context is GameInitiated game && MatchFound.IsRequired(game);
+        screen.Init(flowType, 0, plain: !matchFound);
         if (!matchFound)
         {
             _tcs.TrySetResult(true);
@@ -212,8 +232,12 @@ public sealed class AppLoadingScreen : ILoadingScreen
         if (Screen is { IsDestroyed: false } screen)
         {
             screen.Progress = next / 100.0;
+
             // While the start-up connects again, that is what the player reads until a step says otherwise.
-            screen.Details = string.IsNullOrEmpty(details) && IsConnectingShown ? screen.Details : details ?? string.Empty;
+            if (!string.IsNullOrEmpty(details) || !IsConnectingShown)
+            {
+                screen.Step(next, details);
+            }
         }
 
         if (MatchPopupInstance is { } view)
@@ -266,6 +290,12 @@ public sealed class AppLoadingScreen : ILoadingScreen
         if (Screen is not { IsDestroyed: false } screen)
         {
             return;
+        }
+
+        if (toVal == 0f)
+        {
+            // Leaving the loading screen: the bar is full, and a late report does not move it back.
+            screen.SetMaxProgress();
         }
 
         if (toVal == 0f && MatchPopupInstance is { IsOn: true, Node.IsDestroyed: false } view)

@@ -1,6 +1,7 @@
 using System;
 using System.Threading.Tasks;
 using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.DependencyInjection.Extensions;
 using QZ.Client.App.Controllers;
 using QZ.Client.App.Startup;
 using QZ.Client.Core.Flows;
@@ -73,7 +74,7 @@ public static class ClientApp
         services.AddSingleton<QZ.Client.Models.Social.Ports.IKeptNotices>(sp => new NonVolatileKeptNotices(sp.GetRequiredService<NonVolatileController>()));
         services.AddSingleton<DeviceMemory>();
         services.AddSingleton<IRemoteLogContext>(sp => new ClientRemoteLogContext(sp.GetService<ModelsRepository>, sp.GetService<QZ.Client.Net.Session.SessionModel>, sp.GetService<QZ.Client.Net.Session.IDeviceInfo>));
-        services.AddSingleton(sp => new AppLoadingScreen(options.LoadingView, new MatchFoundStepServices
+        services.AddSingleton(sp => new AppLoadingScreen(sp.GetService<ILoadingViewFactory>() is { } factory ? factory.Show : options.LoadingView, new MatchFoundStepServices
         {
             Events = sp.GetService<QZ.Client.Core.Bus.ClientEventBus>(),
             Time = sp.GetService<TimeProvider>() ?? TimeProvider.System,
@@ -178,8 +179,9 @@ public static class ClientApp
             () => sp.GetRequiredService<ApplicationFlow>().ApplicationState,
             () => sp.GetRequiredService<ApplicationFlow>().RestartApplication(null, checkRestartCount: false, forceRestart: false).Ignore(sp.GetRequiredService<IHostLogger>()),
             () => QZ.Client.Ui.Controller.UIController.Of(sp.GetService<World>())));
-        services.AddSingleton<IApplicationPopups>(sp => sp.GetRequiredService<ScenePopups>());
-        services.AddSingleton<ISystemPopups>(sp => sp.GetRequiredService<ScenePopups>());
+        // The app shell's drawn popups take their place when it is composed.
+        services.TryAddSingleton<IApplicationPopups>(sp => sp.GetRequiredService<ScenePopups>());
+        services.TryAddSingleton<ISystemPopups>(sp => sp.GetRequiredService<ScenePopups>());
         services.AddSingleton(sp => new SceneServices
         {
             Startup = sp.GetRequiredService<StartupServices>(),
@@ -245,6 +247,7 @@ public static class ClientApp
             time,
             http)
         {
+            DownloadingAssetsPopup = sp.GetService<QZ.Client.Assets.IDownloadingAssetsPopup>,
             Scene = preferences is null ? null : new SceneResourceServices
             {
                 Preferences = preferences,

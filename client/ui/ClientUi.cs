@@ -32,6 +32,7 @@ public static class ClientUi
         {
             Battle = sp.GetService<IBattleAuthorizationFacts>,
             Lobby = sp.GetService<ILobbyAuthorizationFacts>,
+            DownloadingAssetsPopup = (completed, total, error, persist) => sp.GetService<QZ.Client.Assets.IDownloadingAssetsPopup>()?.ShowDownloadingAssetsPopup(completed, total, error, persist),
         });
         services.AddSingleton(sp => new AuthorizationCenter(sp.GetRequiredService<IAuthorizationInputs>()));
         services.AddSingleton<IRootMenuState>(sp => sp.GetRequiredService<AuthorizationCenter>());

@@ -502,7 +502,13 @@ internal sealed class ClientConnection
         {
             // A refused client may try again on this connection, within the same time limit.
             _server.Counters.Add(ServerCounter.LoginsRefused);
-            Send(LoginAnswers.Refusal(result, arrival));
+            AuthenticationResponse refusal = LoginAnswers.Refusal(result, arrival);
+            if (result == AuthResult.RequireApplicationUpdate)
+            {
+                refusal.RequiredUpdateDownloadUrl = script.RequiredUpdateDownloadUrl;
+            }
+
+            Send(refusal);
             _authenticationTimer.Change(_server.Options.AuthenticationTimeout, Timeout.InfiniteTimeSpan);
             return;
         }
@@ -555,10 +561,16 @@ internal sealed class ClientConnection
             UdpPort = _server.UdpPort,
             UdpHashKey = session.UdpHashKey,
             LogLevel = _server.Options.ClientLogLevel,
+            RecommendedAppVersion = script.RecommendedAppVersion,
         });
         _server.Log?.Info(string.Format(CultureInfo.InvariantCulture, "LoopbackServer: connection {0} logged in player {1}{2}", Number, account.PlayerId, newRegister ? " (new player)" : string.Empty));
 
-        var login = new LoginContext(request, account, newRegister, session.SessionId, arrival) { CurrentGameId = _server.Games.RunningGameOf(account.PlayerId), AuthenticationIdHash = AuthenticationIds.Hash(authenticationId) };
+        var login = new LoginContext(request, account, newRegister, session.SessionId, arrival)
+        {
+            CurrentGameId = _server.Games.RunningGameOf(account.PlayerId),
+            MaintenanceBreakTime = script.MaintenanceBreakTime,
+            AuthenticationIdHash = AuthenticationIds.Hash(authenticationId),
+        };
         foreach (ILoginPush push in pushes)
         {
             foreach (IApiObj message in push.Messages(login))

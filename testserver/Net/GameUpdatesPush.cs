@@ -73,6 +73,7 @@ public sealed class GameUpdatesPush : ILoginPush
             LocalizedTexts = PromotionPictures.Address(LocalizationFixture.ChangedSince(login.Request.LastLocalizationSyncTime), _assets, LocalizationFixture.LastChange),
             ClientConfigOverrides = ClientConfigOverridesFixture.Build(),
             ResourcesMetaData = _assets?.MetaData(),
+            SystemUpdates = login.MaintenanceBreakTime is { } breakTime ? new SystemUpdates { UpdateTime = now, MaintenanceBreakTime = breakTime } : null,
         };
     }
 

@@ -12,4 +12,7 @@ public sealed record LoginContext(AuthenticationRequest Request, Account Account
 
     /// <summary>The SHA-256 of the id this login used (the answer's), as the account book keys it.</summary>
     public string AuthenticationIdHash { get; init; } = string.Empty;
+
+    /// <summary>The maintenance break the game updates announce; none when none is planned.</summary>
+    public DateTime? MaintenanceBreakTime { get; init; }
 }

@@ -22,6 +22,15 @@ public sealed class ServerScript
     /// <summary>Every login is answered with this result instead of being served; null serves normally.</summary>
     public AuthResult? AuthResult { get; set; }
 
+    /// <summary>The download address a login refused with <c>RequireApplicationUpdate</c> names; none names none.</summary>
+    public string? RequiredUpdateDownloadUrl { get; set; }
+
+    /// <summary>The version a successful login recommends; none recommends none.</summary>
+    public Version? RecommendedAppVersion { get; set; }
+
+    /// <summary>The maintenance break the game updates announce; none announces none.</summary>
+    public DateTime? MaintenanceBreakTime { get; set; }
+
     /// <summary>A login request is taken and never answered.</summary>
     public bool NeverAnswerAuthentication { get; set; }
 
@@ -111,6 +120,9 @@ public sealed class ServerScript
         _frameFault = null;
         _mailedCodes = null;
         AuthResult = null;
+        RequiredUpdateDownloadUrl = null;
+        RecommendedAppVersion = null;
+        MaintenanceBreakTime = null;
         NeverAnswerAuthentication = false;
         AlreadyAuthenticatedOnReconnect = false;
         Upgrade = UpgradeFault.None;

@@ -100,7 +100,26 @@ public sealed class ApplicationFlow : Component
         if (plan.EnableIn is { } enableIn)
         {
             _enableMatching = time.CreateTimer(_ => _services.Startup.MainThread.Post(() => session.DisableMatching = false), null, enableIn, Timeout.InfiniteTimeSpan);
+            ShowMaintenanceNotice(plan);
         }
+    }
+
+    public const string MaintenanceTitleKey = "strMaintanenceBreak";
+    public const string MaintenanceTimeKey = "strMaintanenceBreakTime";
+    public const string MaintenanceNoTimeKey = "strMaintanenceBreakTimeNoTime";
+
+    /// <summary>The minutes a notice names: to the nearest minute, at least 1.</summary>
+    public static int MinutesAhead(TimeSpan ahead) => (int)Math.Max(1.0, Math.Round(ahead.TotalMinutes, MidpointRounding.AwayFromZero));
+
+    // A break the configuration announces: the player is told how long is left, and a press closes the notice.
+    private void ShowMaintenanceNotice(MaintenancePlan plan)
+    {
+        QZ.Client.Core.Localization.ILocalizationService? texts = _services.Startup.Localization;
+        string Text(string key, params QZ.Client.Core.Localization.SimpleParams[] parameters) => texts?.GetLocalizedTextOnly(key, parameters) ?? key;
+        string message = plan.DisableIn is { } ahead
+            ? Text(MaintenanceTimeKey, new QZ.Client.Core.Localization.SimpleParams("minutes", MinutesAhead(ahead).ToString(System.Globalization.CultureInfo.InvariantCulture)))
+            : Text(MaintenanceNoTimeKey);
+        ShowMaintenancePopup(Text(MaintenanceTitleKey), message, restartOnClick: false);
     }
 
     /// <summary>Stops the clock and closes the connection for good; its close is not reacted to.</summary>

@@ -82,6 +82,9 @@ public sealed class BundleStartupResources : IStartupResources, IMainSceneObject
     /// <summary>The downloads of the current scene; none before the first start-up's resource step.</summary>
     public ResourceDownloads? Downloads => _scene?.Downloads;
 
+    /// <summary>Where a failed lobby download is shown; none keeps the downloads' logging stand-in.</summary>
+    public Func<QZ.Client.Assets.IDownloadingAssetsPopup?>? DownloadingAssetsPopup { get; init; }
+
     ResourceDownloads? IStartupDownloads.Current => CurrentScene?.Downloads;
 
     /// <summary>The resource objects of the current scene; none before the main scene made them.</summary>
@@ -298,6 +301,10 @@ public sealed class BundleStartupResources : IStartupResources, IMainSceneObject
         if (_scene is null || _scene.IsDestroyed)
         {
             _scene = new SceneResources(_world, _manager, _events, Scene, _log, _time);
+            if (DownloadingAssetsPopup?.Invoke() is { } popup)
+            {
+                _scene.Downloads.DownloadingAssetsPopup = popup;
+            }
         }
 
         return _scene;

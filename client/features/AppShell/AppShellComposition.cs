@@ -8,7 +8,10 @@ using QZ.Client.Core.Logging;
 using QZ.Client.Core.Preferences;
 using QZ.Client.Features.AppShell.Accounts;
 using QZ.Client.Features.AppShell.Keys;
+using QZ.Client.Features.AppShell.Downloading;
 using QZ.Client.Features.AppShell.Links;
+using QZ.Client.Features.AppShell.Loading;
+using QZ.Client.Features.AppShell.SystemPopups;
 using QZ.Client.Flows.Game;
 using QZ.Client.Flows.Ports;
 using QZ.Client.Lobby.Controllers;
@@ -36,11 +39,21 @@ public static class AppShellComposition
             services.AddSingleton(sp => new LinkInbox(dataFolder, address => sp.GetRequiredService<InviteController>().DeliverAddress(address), sp.GetRequiredService<IHostLogger>()));
         }
 
+        services.AddSystemPopups();
+        services.AddSingleton<UpdateOffers>();
+        services.TryAddSingleton(new LoadingDraws(new Random()));
+        services.AddSingleton<QZ.Client.Assets.IDownloadingAssetsPopup>(sp => new ShellDownloadingAssetsPopup(() => Shell(sp), sp.GetRequiredService<IHostLogger>()));
+        services.AddSingleton<ILoadingViewFactory>(sp => new LoadingMenuViews(
+            sp.GetService<ILocalizationService>,
+            sp.GetService<ModelsRepository>,
+            sp.GetService<QZ.Client.Core.Bus.ClientEventBus>(),
+            sp.GetService<TimeProvider>() ?? TimeProvider.System,
+            sp.GetRequiredService<LoadingDraws>(),
+            sp.GetService<ClientAppOptions>()?.AppId ?? QZ.Common.AppId.Orvelle));
         services.AddSingleton(sp => new Keychain(sp.GetRequiredService<KeyStore>()));
 
-        // The login pages open through the safe links (which take http to this machine); the program may give an opener.
+        // Safe links (the system popups' registration) open through this opener; the program gives the desktop's.
         services.TryAddSingleton<IAddressOpener>(sp => new LoggedAddressOpener(sp.GetRequiredService<IHostLogger>()));
-        services.TryAddSingleton(sp => new SafeLinks([], address => sp.GetRequiredService<IAddressOpener>().Open(address), sp.GetRequiredService<IHostLogger>()));
         services.AddSingleton<IInviteScreens>(sp => new ShellInviteScreens(() => Shell(sp), sp.GetService<IInteractivePopups>, sp.GetRequiredService<IHostLogger>()));
         services.AddSingleton(sp => new InviteController(Create(sp)));
         services.AddSingleton<IWatchInvitations>(sp => sp.GetRequiredService<InviteController>());
@@ -56,6 +69,9 @@ public static class AppShellComposition
     {
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);
+        catalogue.AddSystemPopupScreens(services);
+        catalogue.AddScreen(DummyFullScreenPopup.TemplateName, () => new DummyFullScreenPopup());
+        catalogue.AddScreen(DownloadingAssetsPopup.TemplateName, () => new DownloadingAssetsPopup(new ContainerDownloadingAssetsPorts(services)));
         return catalogue.AddScreen(InvitePopup.TemplateName, () => new InvitePopup(services.GetRequiredService<IInvitePopupPorts>()))
             .AddAccountScreens(services);
     }
@@ -66,6 +82,7 @@ public static class AppShellComposition
         ArgumentNullException.ThrowIfNull(services);
         InviteController controller = services.GetRequiredService<InviteController>();
         services.GetService<LinkInbox>()?.Start();
+        services.GetRequiredService<UpdateOffers>().Subscription ??= SystemPopupServices.StartUpdateOffers(services);
         return controller;
     }
 
@@ -116,6 +133,14 @@ public static class AppShellComposition
                 : name is null ? texts.GetLocalizedTextOnly(key)
                 : texts.GetTextByKeyValueOnly(key, name, value, forceReverse: true),
         };
+    }
+
+    /// <summary>The update offers' subscription, ended with the container.</summary>
+    private sealed class UpdateOffers : IDisposable
+    {
+        public IDisposable? Subscription { get; set; }
+
+        public void Dispose() => Subscription?.Dispose();
     }
 
     private static QZ.Client.Models.Social.Gang.GangModel? Gangs(ModelsRepository? models) => models?.Get<QZ.Client.Models.Social.Gang.GangModel>(ModelSlot.GangModel);

@@ -61,10 +61,20 @@ public sealed class LobbyEconomyUi : IEconomyUi
             return Task.FromException<object>(new InvalidOperationException("No UI controller to show a popup on"));
         }
 
+        if (ui.Services.Templates.Contains(DummyPopupName))
+        {
+            return ShowPlaceholderAsync(ui);
+        }
+
         var backdrop = new Node(DummyPopupName);
         ui.ShowPopup(backdrop, isCloseable: false);
         return Task.FromResult<object>(backdrop);
     }
+
+    // The app shell's placeholder, which fades in over the whole screen.
+    private static async Task<object> ShowPlaceholderAsync(UIController ui) =>
+        (object?)await QZ.Client.Ui.Screens.ScreenCatalogue.ShowScreen<QZ.Client.Ui.Screens.ScreenPopup>(ui, DummyPopupName, isCloseable: false).ConfigureAwait(true)
+        ?? throw new InvalidOperationException("The placeholder popup was left out");
 
     public void ClosePopup(object popup)
     {

@@ -28,6 +28,8 @@ public static partial class ClientTheme
         theme.Palette["LoadingBackground"] = LoadingBackground;
         theme.TextStyles["LoadingTitle"] = new TextStyle(150f, LoadingTitle, TextAnchor.Top);
         theme.TextStyles["LoadingDetails"] = new TextStyle(36f, LoadingTitle.WithAlpha(200), TextAnchor.Top);
+        theme.TextStyles["LoadingTip"] = new TextStyle(40f, ColorRgba.FromHex(0xC9D3F0), TextAnchor.Center);
+        theme.TextStyles["LoadingStep"] = new TextStyle(38f, LoadingFill, TextAnchor.Center);
         theme.FrameStyles["LoadingTrack"] = new FrameStyle(null, LoadingTrack);
         theme.FrameStyles["LoadingFill"] = new FrameStyle(null, LoadingFill);
         theme.FrameStyles["Popup"] = new FrameStyle("FramePopup", ColorRgba.FromHex(0x23325A));

@@ -58,6 +58,13 @@ public sealed partial class ServedTextsTests
             Assert.All(Enum.GetNames<AppId>(), app => Assert.True(Served.Value.ContainsKey(start + app), "not served: " + start + app));
         }
 
+        // The loading screen reads its tips and titles by key prefix: each prefix has served texts.
+        foreach (string prefix in new[] { "strCommonDownloadResourceTitle", "tipCommonId", "tipOrvelleIdDesktop", "tipOrvelleIdPlatIndependent", "strOrvelleDownloadResourceTitle", "strOrvelleDesktopDownloadResourceTitle" })
+        {
+            keys.Remove(prefix);
+            Assert.True(Served.Value.Keys.Any(k => k.StartsWith(prefix, StringComparison.Ordinal) && k.Length > prefix.Length), "no served text starts with " + prefix);
+        }
+
         Assert.True(keys.Count > 90, "the scan found " + keys.Count + " keys");
         string[] missing = [.. keys.Where(k => !Served.Value.ContainsKey(k))];
         Assert.True(missing.Length == 0, "not served: " + string.Join(", ", missing));

@@ -53,12 +53,12 @@ public sealed class SystemPopupsTests
 
         // A second one is not stacked on it.
         popups.ShowConnectionLost(DisconnectionReason.ConnectionLost);
-        Assert.Equal(1, CountMessagePopups(run));
+        Assert.Equal(1, CountConnectionLostPopups(run));
     }
 
-    private static int CountMessagePopups(StartupRun run)
+    private static int CountConnectionLostPopups(StartupRun run)
     {
-        var found = new System.Collections.Generic.List<QZ.Client.Ui.Popups.GenericMessagePopup>();
+        var found = new System.Collections.Generic.List<QZ.Client.Features.AppShell.SystemPopups.ConnectionLost>();
         foreach (QZ.Platform.Scenes.Node root in run.Host.World.Roots)
         {
             root.FindAllBelow(found);

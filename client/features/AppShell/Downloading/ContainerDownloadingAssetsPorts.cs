@@ -1,0 +1,32 @@
+using System;
+using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.Assets;
+using QZ.Client.Core.Logging;
+using QZ.Client.Core.Utils;
+using QZ.Platform.Scenes;
+
+namespace QZ.Client.Features.AppShell.Downloading;
+
+/// <summary>The popup's ports over the container: the current scene's resource downloads and the scene's restart.</summary>
+public sealed class ContainerDownloadingAssetsPorts(IServiceProvider sp) : IDownloadingAssetsPorts
+{
+    public bool IsErrorOccurredDuringResourcesDownload => Downloads?.IsErrorOccurredDuringResourcesDownload ?? false;
+
+    private ResourceDownloads? Downloads => sp.GetService<ResourceDownloads>() ?? sp.GetService<IStartupDownloads>()?.Current;
+
+    public IDisposable SubscribeAssetDownloaded(Action<int, bool> downloaded)
+    {
+        ArgumentNullException.ThrowIfNull(downloaded);
+        if (Downloads is not { } downloads)
+        {
+            return R3.Disposable.Empty;
+        }
+
+        downloads.OnAssetDownloadedOnStartupComplete += downloaded;
+        return R3.Disposable.Create(() => downloads.OnAssetDownloadedOnStartupComplete -= downloaded);
+    }
+
+    public void Restart() =>
+        sp.GetService<World>()?.Find(QZ.Client.App.Controllers.ApplicationFlow.NodeName)?.Get<QZ.Client.App.Controllers.ApplicationFlow>()
+            ?.RestartApplication(requestedByUser: true, ignoreEndOfSeason: false).Ignore(sp.GetRequiredService<IHostLogger>());
+}

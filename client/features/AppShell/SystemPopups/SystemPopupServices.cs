@@ -1,0 +1,132 @@
+using System;
+using System.Linq;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.DependencyInjection.Extensions;
+using QZ.Client.App;
+using QZ.Client.App.Controllers;
+using QZ.Client.App.Startup;
+using QZ.Client.Core.Logging;
+using QZ.Client.Core.Utils;
+using QZ.Client.Models.Repository;
+using QZ.Client.Net.Ports;
+using QZ.Client.Ui.Controller;
+using QZ.Client.Ui.Screens;
+using QZ.Common;
+using QZ.Platform.Scenes;
+
+namespace QZ.Client.Features.AppShell.SystemPopups;
+
+/// <summary>The system popups: their templates on the UI shell and the port the application flow shows them through.</summary>
+public static class SystemPopupServices
+{
+    /// <summary>Takes the place of the bootstrap's message popups.</summary>
+    public static IServiceCollection AddSystemPopups(this IServiceCollection services)
+    {
+        ArgumentNullException.ThrowIfNull(services);
+        services.RemoveAll<ISystemPopups>();
+        services.RemoveAll<IApplicationPopups>();
+        services.AddSingleton<ISystemPopupPorts>(sp => new ContainerSystemPopupPorts(sp));
+
+        // Pages outside the program: https to the hosts of the configuration's app pages as it is when the links
+        // are first asked for, http to this machine, plain mail addresses.
+        // The opener is the program's (the desktop's browser or mail program); tests and bare compositions log instead.
+        services.TryAddSingleton(sp => new QZ.Client.Ui.Text.SafeLinks(
+            AppPageHosts.ConfiguredHosts(sp.GetService<ModelsRepository>()?.GlobalConfigurationModel?.GlobalConfiguration?.Links?.AppsLinks),
+            address => sp.GetRequiredService<QZ.Client.Ui.Text.IAddressOpener>().Open(address),
+            sp.GetRequiredService<IHostLogger>()));
+        services.AddSingleton(sp => new ShellSystemPopups(
+            sp.GetRequiredService<IHostLogger>(),
+            () => ShellOf(sp),
+            () => sp.GetRequiredService<QZ.Client.App.ApplicationFlow>().ApplicationState,
+            () => sp.GetRequiredService<QZ.Client.App.ApplicationFlow>().RestartApplication(null, checkRestartCount: false, forceRestart: false).Ignore(sp.GetRequiredService<IHostLogger>()),
+            sp.GetRequiredService<ISystemPopupPorts>()));
+        services.AddSingleton<ISystemPopups>(sp => sp.GetRequiredService<ShellSystemPopups>());
+        services.AddSingleton<IApplicationPopups>(sp => sp.GetRequiredService<ShellSystemPopups>());
+        return services;
+    }
+
+    /// <summary>The popups' templates, under the names the application flow loads them by.</summary>
+    public static TemplateCatalogue AddSystemPopupScreens(this TemplateCatalogue catalogue, IServiceProvider services)
+    {
+        ArgumentNullException.ThrowIfNull(catalogue);
+        ArgumentNullException.ThrowIfNull(services);
+        ISystemPopupPorts ports = services.GetService<ShellSystemPopups>()?.Ports ?? services.GetRequiredService<ISystemPopupPorts>();
+        return catalogue
+            .AddScreen(MaintenancePopup.TemplateName, () => new MaintenancePopup(ports))
+            .AddScreen(UpdateRequired.TemplateName, () => new UpdateRequired(ports))
+            .AddScreen(UserBlockPopup.TemplateName, () => new UserBlockPopup(ports))
+            .AddScreen(UpdateAvailable.TemplateName, () => new UpdateAvailable(ports))
+            .AddScreen(ConnectionLost.TemplateName, () => new ConnectionLost());
+    }
+
+    /// <summary>From now on each finished start-up offers the update the login recommended, once per run.</summary>
+    public static IDisposable StartUpdateOffers(IServiceProvider sp)
+    {
+        ArgumentNullException.ThrowIfNull(sp);
+        if (sp.GetService<QZ.Client.Core.Bus.ClientEventBus>() is not { } events || sp.GetService<ShellSystemPopups>() is not { } popups)
+        {
+            return R3.Disposable.Empty;
+        }
+
+        Version? running = Version.TryParse(sp.GetService<ClientAppOptions>()?.AppVersion, out Version? v) ? v : null;
+        return QZ.Client.Core.Bus.RXExtensions.QZSubscribe<QZ.Client.Core.Events.StartupFlowCompletedEvent>(
+            events.Async,
+            _ => popups.ShowUpdateAvailableIfNewer(sp.GetService<QZ.Client.Net.Session.SessionModel>()?.RecommendedVersion, running),
+            observeOnMainThread: true,
+            QZ.Client.Core.Bus.RootMenu.All);
+    }
+
+    // A login is answered before the start-up makes the UI shell: the popup then makes it.
+    private static UIController? ShellOf(IServiceProvider sp)
+    {
+        World? world = sp.GetService<World>();
+        if (world is null)
+        {
+            return null;
+        }
+
+        if (UIController.Of(world) is { } ui)
+        {
+            return ui;
+        }
+
+        sp.GetService<IMainTemplate>()?.Create(world);
+        return UIController.Of(world);
+    }
+
+    private sealed class ContainerSystemPopupPorts(IServiceProvider sp) : ISystemPopupPorts
+    {
+        public AppId AppId => sp.GetService<ClientAppOptions>()?.AppId ?? AppId.Orvelle;
+
+        public string? SupportEmail
+        {
+            get
+            {
+                ModelsRepository? models = sp.GetService<ModelsRepository>();
+                AppId app = models?.ConfigModel is { IsLoaded: true } config ? config.AppId : AppId;
+                return models?.GlobalConfigurationModel?.GlobalConfiguration?.Links?.AppsLinks?.FirstOrDefault(l => l is not null && l.AppId == app)?.SupportEmail;
+            }
+        }
+
+        public void Restart() => sp.GetService<World>()?.Find(QZ.Client.App.Controllers.ApplicationFlow.NodeName)?.Get<QZ.Client.App.Controllers.ApplicationFlow>()?.RestartApplication(requestedByUser: true, ignoreEndOfSeason: false).Ignore(sp.GetRequiredService<IHostLogger>());
+
+        public bool OpenLink(string address) => Shell()?.Services.Links?.TryOpen(address) ?? false;
+
+        public bool OpenSupportMail(string address) => Shell()?.Services.Links?.OpenSupportMail(address) ?? false;
+
+        public void Quit()
+        {
+            if (Shell()?.Services.Quit is { } quit)
+            {
+                quit();
+                return;
+            }
+
+            sp.GetService<World>()?.Quit();
+        }
+
+        public void OpenFreeApp() => sp.GetRequiredService<IHostLogger>().Info("The free app is not on this machine: nothing to open");
+
+        private UIController? Shell() => UIController.Of(sp.GetService<World>());
+    }
+}
