@@ -49,6 +49,9 @@ public sealed class LobbyWatch : Component
         return node.Add(new LobbyWatch(host, client, options, output, error, ProcessStartTimestamp()));
     }
 
+    /// <summary>How long the lobby's frame waits after the lobby shows before it is taken.</summary>
+    public const double SettleSeconds = 0.5;
+
     protected override void OnLateFrame()
     {
         if (_done)
@@ -89,9 +92,11 @@ public sealed class LobbyWatch : Component
         }
     }
 
-    // At the frame's end, once every canvas laid out what this frame built (as the script's captures).
+    // Half a second of the world's clock lets the lobby's opening motions (the tab bar stretching to its page)
+    // settle, then the frame is taken at its end, once every canvas laid out what it built (as the script's captures).
     private IEnumerator<Wait> CaptureAndQuit(string? path)
     {
+        yield return Wait.Seconds(SettleSeconds);
         yield return Wait.EndOfFrame;
         if (path is not null)
         {
