@@ -7,13 +7,13 @@ internal static class PinnedHashes
 {
     public static readonly Dictionary<string, string> Bundles = new()
     {
-        ["DesktopGL"] = "703f456848b9d0832a3bb762cd0112fc12d3bd01cd0d141db554715e1a47e0a0",
+        ["DesktopGL"] = "033444abf360a0adda2acd6e442d62e8bb91f6ec86d66223b1426b3ce4f6e940",
         ["animations_common"] = "3a141bb24a10ed49a3ffd8142359b966e50bf178b8260f9277dc4eaa2514325f",
         ["atlas_game_menu"] = "02a35c38a69b3b48f6d92d2abdfb5cfb81f65effc5ac8921abf50c4a2da51e6f",
-        ["atlas_uihq"] = "9560284f5f8920bfbabfe15c0e504ae6ffce027104a6f9c05f8729dd0f8a5505",
+        ["atlas_uihq"] = "5099c4d1ce1244d6cf62c00e826722c205442ced8ed71b4fcca72d94be5b8ed9",
         ["atlas_uihq_esportsapp"] = "2f952e3e779c40a8ecc27ce59772a6a8682e80f1db77e9e32f9f29012d35c7e4",
         ["atlas_uihq_freeapp"] = "ccc537e4e03d4ab10f57360fbcd81161b36d2c7ca28f00709956e94348baac85",
-        ["atlas_uilq"] = "f19c243d9ea8a398af4b812a077defbc65cf9f54461e24e2ce86ba96e7d3b5c7",
+        ["atlas_uilq"] = "a555d33f31d295bc11a2a6964b6cb9932076e6fc32775df1071bbb3a7ccd1f61",
         ["atlas_uilq_esportsapp"] = "226c4d4a9c451cd12891e363e1d79e1b6926c767c4c0d00957889313cb6cc289",
         ["atlas_uilq_freeapp"] = "4e12ecb5e72f154efade460e8f42323116c6529703eef089c862affb16d9f076",
         ["battle_hand"] = "4cfde6bd168af640ae5d80d25545226f52295e0195521762dd4a5f7936c515a5",
