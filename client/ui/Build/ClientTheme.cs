@@ -104,6 +104,7 @@ public static partial class ClientTheme
         theme.FrameStyles["GoldBoostIcon"] = new FrameStyle("IconGoldBoost", ColorRgba.FromHex(0xF2B33D));
         theme.FrameStyles["CoinIcon"] = new FrameStyle("IconGold", ColorRgba.FromHex(0xF2B33D));
         theme.FrameStyles["GemIcon"] = new FrameStyle("IconGems", ColorRgba.FromHex(0x4DD0E1));
+        theme.FrameStyles["RaidGoldIcon"] = new FrameStyle("IconGold", ColorRgba.FromHex(0xFFC107));
         theme.FrameStyles["DeveloperPanel"] = new FrameStyle("DeveloperPanel", ColorRgba.FromHex(0x4A148C).WithAlpha(235));
         theme.FrameStyles["WarTile"] = new FrameStyle("WarTile", ColorRgba.FromHex(0x8E2C2C));
         theme.FrameStyles["GangWarTile"] = new FrameStyle("GangWarTile", ColorRgba.FromHex(0x2C5E8E));

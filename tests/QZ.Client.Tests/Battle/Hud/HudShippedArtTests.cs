@@ -32,6 +32,7 @@ public sealed class HudShippedArtTests : HudMenuFixture
         Assert.True(header.SurrenderShown);
         Assert.True(header.SurrenderButton!.Node.ActiveInHierarchy);
         Assert.NotNull(Theme.Frame(Theme.FrameStyle("Panel").Frame!));
+        Assert.Same(Theme.Frame("IconGold")!.Sprite, menu.GoldInRaidImage!.Sprite);
         Assert.DoesNotContain(Log.Lines, line => line.Level >= QZ.Common.Log.LogLevel.Warn);
     }
 }
