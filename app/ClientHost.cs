@@ -165,7 +165,7 @@ public sealed class ClientHost : IDisposable
 
         // The program's deliberate replacements, all here: this run's clock (else the system's) and its waits' clock, the server's
         // address, the hosted server's SNTP host and log collector (else none), the game settings with the run's
-        // match test settings (else the flows' plain ones), the bundles shipped beside the program, and the
+        // match test settings (else the flows' plain ones), the bundles and UI atlases shipped beside the program, and the
         // Pick 8 popups over the scene (else none open), and the texts built into the program beside it.
         if (run.Time is { } time)
         {
@@ -190,6 +190,8 @@ public sealed class ClientHost : IDisposable
 
         services.Replace(ServiceDescriptor.Singleton<IGameSettings>(sp => new RunGameSettings(run.Environment, run.MatchTest, sp.GetService<ModelsRepository>)));
         services.Replace(ServiceDescriptor.Singleton(new ShippedBundleFolder(Path.Combine(AppContext.BaseDirectory, "AssetBundles"))));
+        // The screens draw from the shipped UI atlases; without them every icon and frame is a flat square.
+        services.Replace(ServiceDescriptor.Singleton<QZ.Client.Ui.Build.IUiArtSource>(new QZ.Client.Ui.Build.ShippedBundleArtSource(Path.Combine(AppContext.BaseDirectory, "AssetBundles", QZ.Client.Assets.Bundles.AssetBundleManager.PlatformFolder))));
         services.Replace(ServiceDescriptor.Singleton<QZ.Client.Core.Localization.ITextAssetLoader>(new QZ.Client.Core.Localization.ContentTextAssetLoader(Path.Combine(AppContext.BaseDirectory, "Content"))));
         services.Replace(ServiceDescriptor.Singleton<QZ.Client.Battle.Pick8.IPick8PopupOpener>(sp => new ScenePick8PopupOpener(sp.GetRequiredService<World>(), sp.GetRequiredService<IHostLogger>())));
 

@@ -38,8 +38,6 @@ public sealed class LobbyLayout
     public static readonly ColorRgba TabDimText = ColorRgba.FromHex(0x9AA4C0);
     public static readonly ColorRgba BadgeNew = ColorRgba.FromHex(0xFF5252);
     public static readonly ColorRgba BadgeUpgrade = ColorRgba.FromHex(0x43A047);
-    public static readonly ColorRgba Coin = ColorRgba.FromHex(0xF2B33D);
-    public static readonly ColorRgba Gem = ColorRgba.FromHex(0x4DD0E1);
 
     // Key and English fallback of each tab, in page order.
     private static readonly (string Key, string Fallback)[] TabTexts =
@@ -176,13 +174,13 @@ public sealed class LobbyLayout
         EconomyBar = EconomyBarArea.Node.Add(new EconomyBar { Canvas = alpha });
 
         ui.Frame(bar.Node, "CoinsHolder", Anchor.Left, new Vector2(380f, 96f), new Vector2(40f, 0f), "Tooltip").Node.Add(new Targetable { TargetName = "EconomyGoldParent", Override = true });
-        ui.Image(bar.Node, "CoinIcon", Anchor.Left, new Vector2(72f, 72f), new Vector2(52f, 0f), Coin);
+        ui.Frame(bar.Node, "CoinIcon", Anchor.Left, new Vector2(72f, 72f), new Vector2(52f, 0f), "CoinIcon");
         CoinsText = ui.Text(bar.Node, "EconomyBarCoinsText", Anchor.Left, new Vector2(280f, 96f), new Vector2(136f, 0f), "0", "Message");
         CoinsText.Alignment = TextAnchor.Left;
         CoinsText.Node.Add(new Targetable { TargetName = "EconomyBarCoinsText", Override = true });
 
         ui.Frame(bar.Node, "GemsHolder", Anchor.Right, new Vector2(380f, 96f), new Vector2(-40f, 0f), "Tooltip").Node.Add(new Targetable { TargetName = "EconomyGemsParent", Override = true });
-        ui.Image(bar.Node, "GemIcon", Anchor.Right, new Vector2(72f, 72f), new Vector2(-336f, 0f), Gem);
+        ui.Frame(bar.Node, "GemIcon", Anchor.Right, new Vector2(72f, 72f), new Vector2(-336f, 0f), "GemIcon");
         GemsText = ui.Text(bar.Node, "EconomyBarGemsText", Anchor.Right, new Vector2(240f, 96f), new Vector2(-64f, 0f), "0", "Message");
         GemsText.Alignment = TextAnchor.Right;
         GemsText.Node.Add(new Targetable { TargetName = "EconomyBarGemsText", Override = true });

@@ -7,13 +7,13 @@ internal static class PinnedHashes
 {
     public static readonly Dictionary<string, string> Bundles = new()
     {
-        ["DesktopGL"] = "aa691fdc9d208854bdb6eef01d214ffc7f035de99403f5c6f088757939ed0d2b",
+        ["DesktopGL"] = "033444abf360a0adda2acd6e442d62e8bb91f6ec86d66223b1426b3ce4f6e940",
         ["animations_common"] = "3a141bb24a10ed49a3ffd8142359b966e50bf178b8260f9277dc4eaa2514325f",
         ["atlas_game_menu"] = "02a35c38a69b3b48f6d92d2abdfb5cfb81f65effc5ac8921abf50c4a2da51e6f",
-        ["atlas_uihq"] = "906df63e48c8def501d9c56bfb1c2844427ec29cd0d8fddffa07bbf74465b32a",
+        ["atlas_uihq"] = "5099c4d1ce1244d6cf62c00e826722c205442ced8ed71b4fcca72d94be5b8ed9",
         ["atlas_uihq_esportsapp"] = "2f952e3e779c40a8ecc27ce59772a6a8682e80f1db77e9e32f9f29012d35c7e4",
         ["atlas_uihq_freeapp"] = "ccc537e4e03d4ab10f57360fbcd81161b36d2c7ca28f00709956e94348baac85",
-        ["atlas_uilq"] = "d86ece22aa1f2c7ead7fca0d75409b4ee5963987b8704ad7b713dfae7502c2c2",
+        ["atlas_uilq"] = "a555d33f31d295bc11a2a6964b6cb9932076e6fc32775df1071bbb3a7ccd1f61",
         ["atlas_uilq_esportsapp"] = "226c4d4a9c451cd12891e363e1d79e1b6926c767c4c0d00957889313cb6cc289",
         ["atlas_uilq_freeapp"] = "4e12ecb5e72f154efade460e8f42323116c6529703eef089c862affb16d9f076",
         ["battle_hand"] = "4cfde6bd168af640ae5d80d25545226f52295e0195521762dd4a5f7936c515a5",
@@ -54,7 +54,6 @@ internal static class PinnedHashes
         ["fallbackfontasset"] = "2a9928610fa0da34d52d75012777afb0aad76aa26cf834bdcbbb947e65f2627e",
         ["fonts"] = "164e0f2bc6c10562927753d28e2b25c4a3e9087f57bee22aa6557bc02ba49b2a",
         ["freeapp_arenaicons"] = "9239dda70f23f147b4ab90918da191481b72525d32e00c130753980e7af8a525",
-        ["freeapp_lobbyextras"] = "34cb386fdf1088ae05155f3535b9334b10736f7173abec2343637b2db83a3e6d",
         ["freeapp_lobbyrewards"] = "df72ad86c30de124fb7d2d79b58bfb93a8217adbb02eca61b6844b3c5edbec62",
         ["freeapp_menus"] = "581f27786307ac0609b1f1bd8990509c6bad7e301f3949a01c08cbcd166e1ef6",
         ["freeapp_particles"] = "9984c2dfa5548a7ba645053d550cfedbd431b102ea3a3628f3d265a5c2074172",
@@ -109,7 +108,7 @@ internal static class PinnedHashes
         ["locale"] = "1f32e836d2c84a835294f609be0d4fbc57f42d888b07cd4a53510c181094dcc4",
         ["menus"] = "68bc7a4bc5d213b67bdc1840b28e831a35c3cb2e63fbbbad30ca37c447b59a2a",
         ["music"] = "7d2e6d8e9f03f6c3e955a76383846404bc0fe5f93cfd1f3c020ec905708eacb8",
-        ["sounds_common"] = "1c89021177ed51fc03145eee4946c76923674188ecf0ee3e07238cd944ca1b1b",
+        ["sounds_common"] = "1b83877d9d4a06d32aacfd5664011b9afcfe793b0ce0df72ecf585f8517f5088",
         ["sounds_lobby"] = "b3b60cb661132739811dc38b1d641cfcc01d0b809c8f34f1dee4a7e8003bb5e0",
     };
 }

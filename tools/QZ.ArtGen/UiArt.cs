@@ -6,7 +6,7 @@ namespace QZ.ArtGen;
 /// <summary>The UI atlases: nine-slice frames, icons, lootboxes, packs and boosts, in a high and a low resolution.</summary>
 internal static class UiArt
 {
-    public static readonly string[] Frames = ["FramePanel", "FrameButton", "FramePopup", "FrameTab"];
+    public static readonly string[] Frames = ["FramePanel", "FrameButton", "FramePopup", "FrameTab", "FrameButtonSecondary"];
     public static readonly string[] Icons = ["IconGold", "IconGems", "IconTrophy", "IconClock", "IconClose", "IconLock", "IconStar", "IconSword", "IconShield", "IconSettings"];
 
     /// <summary>Lootbox kinds by value, as the shop and the lootbox screens name them.</summary>
@@ -72,6 +72,9 @@ internal static class UiArt
             (new SKColor(90, 180, 90), new SKColor(30, 90, 40)),
             (new SKColor(35, 50, 90), new SKColor(230, 190, 90)),
             (new SKColor(38, 50, 56), new SKColor(144, 164, 174)),
+
+            // The secondary buttons' slate, as their flat colour is, under the same white labels.
+            (new SKColor(84, 110, 122), new SKColor(160, 180, 190)),
         };
         for (int i = 0; i < Frames.Length; i++)
         {

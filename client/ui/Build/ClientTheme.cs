@@ -53,6 +53,7 @@ public static partial class ClientTheme
         theme.TextStyles["Message"] = new TextStyle(40f, ColorRgba.White);
         theme.TextStyles["Small"] = new TextStyle(30f, ColorRgba.White);
         theme.ButtonStyles["Primary"] = ButtonLook.Tinted(new FrameStyle("FrameButton", ColorRgba.FromHex(0x26A69A)), "Button");
+        theme.ButtonStyles["Secondary"] = ButtonLook.Tinted(new FrameStyle("FrameButtonSecondary", ColorRgba.FromHex(0x546E7A)), "Button");
         AddResults(theme);
         AddPromotions(theme);
         AddLobbyPage(theme);
@@ -104,6 +105,9 @@ public static partial class ClientTheme
         theme.FrameStyles["SettingsIcon"] = new FrameStyle("IconSettings", ColorRgba.FromHex(0xB0BEC5));
         theme.FrameStyles["FlagPlaceholder"] = new FrameStyle(null, ColorRgba.FromHex(0x3A4670));
         theme.FrameStyles["GoldBoostIcon"] = new FrameStyle("IconGoldBoost", ColorRgba.FromHex(0xF2B33D));
+        theme.FrameStyles["CoinIcon"] = new FrameStyle("IconGold", ColorRgba.FromHex(0xF2B33D));
+        theme.FrameStyles["GemIcon"] = new FrameStyle("IconGems", ColorRgba.FromHex(0x4DD0E1));
+        theme.FrameStyles["RaidGoldIcon"] = new FrameStyle("IconGold", ColorRgba.FromHex(0xFFC107));
         theme.FrameStyles["DeveloperPanel"] = new FrameStyle("DeveloperPanel", ColorRgba.FromHex(0x4A148C).WithAlpha(235));
         theme.FrameStyles["WarTile"] = new FrameStyle("WarTile", ColorRgba.FromHex(0x8E2C2C));
         theme.FrameStyles["GangWarTile"] = new FrameStyle("GangWarTile", ColorRgba.FromHex(0x2C5E8E));
@@ -165,6 +169,7 @@ public static partial class ClientTheme
         }
 
         theme.ButtonStyles["Primary"] = ButtonLook.Tinted(new FrameStyle(null, ColorRgba.FromHex(0x26A69A)), "Button");
+        theme.ButtonStyles["Secondary"] = ButtonLook.Tinted(new FrameStyle(null, ColorRgba.FromHex(0x546E7A)), "Button");
         return theme;
     }
 }

@@ -18,16 +18,25 @@ public interface IUiArtSource
     Bundle? LoadBundle(string bundleName);
 }
 
-/// <summary>Reads bundle files from a folder (the shipped ones), each once; a bundle that is not there is null.</summary>
+/// <summary>
+/// Reads bundle files from a folder (the shipped ones), each once, after the bundles it depends on (a menus bundle's
+/// templates name the UI atlas's frames) and with the client's component types; a bundle that is not there is null.
+/// </summary>
 public sealed class ShippedBundleArtSource : IUiArtSource
 {
-    private readonly string _folder;
-    private readonly Dictionary<string, Bundle?> _read = new(StringComparer.Ordinal);
+    // As deep as the asset manager goes; the shipped chains are one or two long.
+    private const int MaxDependencyDepth = 16;
 
-    public ShippedBundleArtSource(string folder)
+    private readonly string _folder;
+    private readonly ComponentRegistry _registry;
+    private readonly Dictionary<string, Bundle?> _read = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _reading = new(StringComparer.Ordinal);
+
+    public ShippedBundleArtSource(string folder, ComponentRegistry? registry = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(folder);
         _folder = folder;
+        _registry = registry ?? QZ.Client.Assets.Views.ClientComponents.CreateRegistry();
     }
 
     public SpriteAtlas? LoadAtlas(string bundleName)
@@ -46,6 +55,7 @@ public sealed class ShippedBundleArtSource : IUiArtSource
         return null;
     }
 
+    /// <summary>The bundle, or null when there is none by that name; one whose dependencies are missing or circular does not read.</summary>
     public Bundle? LoadBundle(string bundleName)
     {
         // Names are ours, but never let one climb out of the folder.
@@ -54,14 +64,52 @@ public sealed class ShippedBundleArtSource : IUiArtSource
             throw new ArgumentException("Not a bundle name: " + bundleName, nameof(bundleName));
         }
 
+        return Load(bundleName, 0);
+    }
+
+    private Bundle? Load(string bundleName, int depth)
+    {
         if (_read.TryGetValue(bundleName, out Bundle? known))
         {
             return known;
         }
 
         string path = Path.Combine(_folder, bundleName);
-        Bundle? bundle = File.Exists(path) ? BundleReader.Read(File.ReadAllBytes(path), new BundleReadOptions { ExpectedName = bundleName }) : null;
-        _read[bundleName] = bundle;
-        return bundle;
+        if (!File.Exists(path))
+        {
+            _read[bundleName] = null;
+            return null;
+        }
+
+        if (depth > MaxDependencyDepth || !_reading.Add(bundleName))
+        {
+            throw new BundleFormatException("The bundle " + bundleName + " depends on itself or too deep a chain.");
+        }
+
+        try
+        {
+            if (new FileInfo(path).Length > BundleLimits.MaxBundleBytes)
+            {
+                throw new BundleFormatException("The bundle " + bundleName + " is too large.");
+            }
+
+            byte[] file = File.ReadAllBytes(path);
+            BundleDescription description = BundleReader.PeekDescription(file);
+            var dependencies = new List<Bundle>(description.Dependencies.Count);
+            foreach (string dependency in description.Dependencies)
+            {
+                // The description's names were checked as bundle names when it was peeked.
+                dependencies.Add(Load(dependency, depth + 1)
+                    ?? throw new BundleFormatException("The bundle " + bundleName + " needs " + dependency + ", which is not there."));
+            }
+
+            Bundle bundle = BundleReader.Read(file, new BundleReadOptions { Registry = _registry, Dependencies = dependencies, ExpectedName = bundleName });
+            _read[bundleName] = bundle;
+            return bundle;
+        }
+        finally
+        {
+            _reading.Remove(bundleName);
+        }
     }
 }

@@ -230,10 +230,19 @@ public sealed partial class UIController : Component
             return known;
         }
 
-        Bundle? bundle = Services.Art?.LoadBundle(bundleName);
-        if (bundle is null && Services.Art is not null)
+        Bundle? bundle = null;
+        try
         {
-            Services.Logger.Debug("UIController: no bundle " + bundleName + "; its templates draw flat");
+            bundle = Services.Art?.LoadBundle(bundleName);
+            if (bundle is null && Services.Art is not null)
+            {
+                Services.Logger.Debug("UIController: no bundle " + bundleName + "; its templates draw flat");
+            }
+        }
+        catch (Exception ex) when (ex is BundleFormatException or System.IO.IOException or UnauthorizedAccessException)
+        {
+            // The templates are code and only take their art from the bundle: a broken one leaves them flat, never unbuilt.
+            Services.Logger.Warn("UIController: the bundle " + bundleName + " could not be read (" + (ex is BundleFormatException ? ex.Message : ex.GetType().Name) + "); its templates draw flat");
         }
 
         _bundles[bundleName] = bundle;

@@ -19,7 +19,8 @@ public abstract class ClientScreenTest : ScreenTest
         TemplateCatalogue? templates = null,
         QZ.Common.AppId appId = QZ.Common.AppId.Orvelle,
         System.Func<string, string>? localize = null,
-        System.Func<QZ.Platform.Text.Font, QZ.Platform.Ui.Build.Theme>? theme = null)
+        System.Func<QZ.Platform.Text.Font, QZ.Platform.Ui.Build.Theme>? theme = null,
+        IUiArtSource? art = null)
         : base(theme ?? ClientTheme.Flat, withCamera: withCamera)
     {
         Controller = UIController.Create(Host.World, new UiShellServices(Theme)
@@ -36,6 +37,7 @@ public abstract class ClientScreenTest : ScreenTest
             Templates = templates ?? ShellTemplates.Defaults(),
             AppId = appId,
             Localize = localize ?? (static key => key),
+            Art = art,
         });
         Ui = Controller.Ui;
         Host.Step(0.0);

@@ -387,7 +387,7 @@ public static class GameMenuTemplates
         UiText damageText = ui.Text(damage.Node, "Value", Anchor.Stretch, Vector2.Zero, Vector2.Zero, "0%", "Body");
         damage.Node.SetActive(false);
         UiImage gold = ui.Frame(node, "RaidGold", Anchor.TopLeft, new Vector2(220f, 80f), new Vector2(24f, -270f), "Panel");
-        UiImage goldImage = ui.Image(gold.Node, "GoldIcon", Anchor.Left, new Vector2(56f, 56f), new Vector2(12f, 0f), QZ.Platform.Graphics.ColorRgba.FromHex(0xFFC107));
+        UiImage goldImage = ui.Frame(gold.Node, "GoldIcon", Anchor.Left, new Vector2(56f, 56f), new Vector2(12f, 0f), "RaidGoldIcon");
         UiText goldText = ui.Text(gold.Node, "Value", Anchor.Right, new Vector2(130f, 70f), new Vector2(-12f, 0f), "0", "Body");
         gold.Node.SetActive(false);
         UiImage cards = ui.Frame(node, "RaidCards", Anchor.TopLeft, new Vector2(220f, 80f), new Vector2(24f, -360f), "Panel");

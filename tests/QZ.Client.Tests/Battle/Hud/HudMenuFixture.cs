@@ -25,8 +25,14 @@ public abstract class HudMenuFixture : ClientScreenTest
     {
     }
 
-    private HudMenuFixture(Holder holder)
-        : base(events: holder.Bus, templates: ShellTemplates.Defaults().AddGameMenu(() => holder.Services ?? throw new InvalidOperationException("no services yet")))
+    /// <summary>The menu drawn with an art source and a theme of its own (the shipped atlas's, say).</summary>
+    protected HudMenuFixture(QZ.Client.Ui.Build.IUiArtSource art, Func<QZ.Platform.Text.Font, QZ.Platform.Ui.Build.Theme> theme)
+        : this(new Holder(), art, theme)
+    {
+    }
+
+    private HudMenuFixture(Holder holder, QZ.Client.Ui.Build.IUiArtSource? art = null, Func<QZ.Platform.Text.Font, QZ.Platform.Ui.Build.Theme>? theme = null)
+        : base(events: holder.Bus, templates: ShellTemplates.Defaults().AddGameMenu(() => holder.Services ?? throw new InvalidOperationException("no services yet")), theme: theme, art: art)
     {
         _holder = holder;
     }
