@@ -41,6 +41,9 @@ public sealed record CardScreenSettings
 
     public float CardToTabsSpace { get; init; } = 40f;
 
+    /// <summary>How much larger the chosen card is drawn than the card it stands for.</summary>
+    public float SelectedCardEnlarge { get; init; } = 1.1f;
+
     /// <summary>How long the collection waits for the server's answer to a deck change.</summary>
     public double DeckAnswerTimeout { get; init; } = 10.0;
 

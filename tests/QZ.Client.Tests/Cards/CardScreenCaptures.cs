@@ -167,6 +167,19 @@ public sealed class CardScreenCaptures : ClientScreenTest
     }
 
     [Fact]
+    public void The_decks_page_with_a_chosen_card()
+    {
+        (CardCollection collection, FakeCollectionPorts ports) = DecksPage();
+        ports.Fake.Own(10, 1, 3);
+        ports.Deck = [1, 2, 3, 4, 5];
+        ports.RaiseCardsChanged();
+        collection.CardTapped(collection.AllCards[10]);
+        Step();
+
+        AssertScreen("decks-page-chosen-card");
+    }
+
+    [Fact]
     public void The_decks_page_searching()
     {
         (CardCollection collection, _) = DecksPage();

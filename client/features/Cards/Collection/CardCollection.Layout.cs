@@ -75,7 +75,12 @@ public sealed partial class CardCollection
             card.Node.SetActive(shown);
             if (shown)
             {
-                Put(card.Node, Cell(VisibleGridCards.Count));
+                // The card waiting in the slot holder keeps its cell but the holder places it.
+                if (card.Node.Parent == Grid)
+                {
+                    Put(card.Node, Cell(VisibleGridCards.Count));
+                }
+
                 VisibleGridCards.Add(card);
             }
         }

@@ -68,9 +68,15 @@ public sealed partial class CardCollection : Component
 
     public InputField SearchField { get; private set; } = null!;
 
-    public Button UseButton { get; private set; } = null!;
+    /// <summary>The enlarged copy of the chosen card with its info, upgrade and use buttons.</summary>
+    public SelectedDeckCardUI SelectedCard { get; private set; } = null!;
 
-    public Button InfoButton { get; private set; } = null!;
+    /// <summary>The lit holder that carries the card waiting for a slot.</summary>
+    public SlotChoiceUI SlotChoice { get; private set; } = null!;
+
+    public Button UseButton => SelectedCard.UseButton;
+
+    public Button InfoButton => SelectedCard.InfoButton;
 
     public CardSortingType CurrentSorting { get; private set; } = CardSortingType.ByEnergy;
 
@@ -145,12 +151,12 @@ public sealed partial class CardCollection : Component
         ToBeFoundSection = ui.Rect(root, "ToBeFound", Anchor.TopLeft, new Vector2(Width, 10f), new Vector2(0f, GridTop)).Node;
         ui.Text(ToBeFoundSection, "Heading", Anchor.TopLeft, new Vector2(Width, 60f), Vector2.Zero, cards.Localize("strCardsToBeFound"), "Title");
         ToBeFoundGrid = ui.Rect(ToBeFoundSection, "Cards", Anchor.TopLeft, new Vector2(Width, 10f), new Vector2(0f, -80f)).Node;
-        UseButton = ui.Button(root, "UseButton", Anchor.TopLeft, new Vector2(180f, 70f), Vector2.Zero, cards.Localize("strUse"));
-        UseButton.Clicked += StartUseSequence;
-        InfoButton = ui.Button(root, "InfoButton", Anchor.TopLeft, new Vector2(180f, 70f), Vector2.Zero, cards.Localize("strInfo"), "Secondary");
-        InfoButton.Clicked += ShowSelectedInfo;
-        UseButton.Node.SetActive(false);
-        InfoButton.Node.SetActive(false);
+        SlotChoice = SlotChoiceUI.Create(ui, Grid, CardSize);
+        SelectedCard = SelectedDeckCardUI.CreateSelected(ui, root, cards, _settings, CardSize);
+        SelectedCard.OpenInfo = _ports.OpenCardInfo;
+        SelectedCard.IsActiveDeckChangeAllowed = () => !AwaitingAnswer && _ports.IsActiveDeckChangeAllowed();
+        SelectedCard.OnCardUseBegin += BeginCardUseSequence;
+        SelectedCard.Hidden += () => Selected = null;
         Summary = QZ.Client.Features.Cards.Info.CardSummaryInfoPopup.Create(ui, root);
         _presses.OnCardLongPressEvent += CardLongPressed;
         _presses.OnCardLongPressDoneEvent += CardLongPressDone;
@@ -263,6 +269,11 @@ public sealed partial class CardCollection : Component
 
     private void ShowDeck()
     {
+        if (SlotChoice.Card is not null)
+        {
+            EndCardUseSequence();
+        }
+
         _deckSlots.Clear();
         _notInDeckCards.Clear();
         var inDeck = new HashSet<int>();
