@@ -5,6 +5,8 @@ using QZ.Client.Features.Cards.Collection;
 using QZ.Client.Tests.Ui;
 using QZ.Platform.Graphics;
 using QZ.Platform.Ui;
+using QZ.Platform.Ui.Build;
+using QZ.Platform.Ui.Widgets;
 
 namespace QZ.Client.Tests.Cards;
 
@@ -160,6 +162,41 @@ public class SelectedDeckCardTests : ClientScreenTest
         Assert.Null(collection.CardToBeUsed);
         Assert.Same(collection.Grid, collection.AllCards[10].Node.Parent);
         Assert.Equal(CardCollection.CardSize, collection.AllCards[10].Node.Get<UiRect>()!.SizeDelta);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_card_low_in_the_list_scrolls_its_buttons_clear_of_the_tab_bar_or_puts_them_above_it(bool scrollable)
+    {
+        const float view = 1000f;
+        UiRect mask = Ui.Rect(Controller.MenusContainer, "Mask", Anchor.Top, new Vector2(1000f, view), Vector2.Zero);
+        UiRect content = Ui.Rect(mask.Node, "Content", Anchor.TopStretch, new Vector2(0f, view));
+        ScrollView list = mask.Node.Add(new ScrollView { Content = content, Viewport = mask });
+        CardCollection collection = CardCollection.Create(Ui, content.Node, _ports, CardScreenSettings.Default);
+        content.SizeDelta = content.SizeDelta with { Y = scrollable ? collection.ContentHeight : view };
+        Step();
+        DeckCardUI card = collection.VisibleGridCards[0];
+
+        collection.CardTapped(card);
+        for (int i = 0; i < 5; i++)
+        {
+            Step(0.1);
+        }
+
+        RectF panel = WorldRect(collection.SelectedCard.ButtonPanel.Get<UiRect>()!);
+        RectF shown = WorldRect(collection.SelectedCard.Node.Get<UiRect>()!);
+        Assert.Equal(!scrollable, collection.SelectedCard.ButtonsAbove);
+        if (scrollable)
+        {
+            Assert.True(list.VerticalPosition < 1f);
+            Assert.True(panel.Y >= WorldRect(mask).Y + CardScreenSettings.Default.CardToTabsSpace - 1f, panel.Y + " " + WorldRect(mask).Y);
+        }
+        else
+        {
+            Assert.Equal(1f, list.VerticalPosition);
+            Assert.True(panel.Y >= shown.Y + shown.Height - 1f);
+        }
     }
 
     private static RectF WorldRect(UiRect rect)

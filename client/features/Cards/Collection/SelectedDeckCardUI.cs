@@ -3,8 +3,10 @@ using System.Numerics;
 using QZ.Client.Features.Cards.Widgets;
 using QZ.Client.Models.Player;
 using QZ.Platform.Scenes;
+using QZ.Platform.Tweens;
 using QZ.Platform.Ui;
 using QZ.Platform.Ui.Build;
+using QZ.Platform.Ui.Layout;
 using QZ.Platform.Ui.Widgets;
 
 namespace QZ.Client.Features.Cards.Collection;
@@ -74,6 +76,10 @@ public sealed class SelectedDeckCardUI : CardUI
         BuyUpgradeButton = ui.Button(Node, "BuyUpgradeButton", Anchor.TopLeft, ButtonSize, new Vector2(x, -size.Y - 8f - (ButtonSize.Y + 6f)), Ports.Localize("strUpgrade"), "Secondary");
         BuyUpgradeButton.Clicked += BuyUpgradeClicked;
         ui.Frame(BuyUpgradeButton.Node, "Mark", Anchor.Left, new Vector2(40f, 40f), new Vector2(10f, 0f), "BuyUpgradeMark").HitTarget = false;
+        if (BuyUpgradeButton.Node.FindBelow<UiText>() is { } buyLabel)
+        {
+            buyLabel.RectTransform.OffsetMin = new Vector2(44f, 0f);
+        }
         UseButton = ui.Button(Node, "UseButton", Anchor.TopLeft, ButtonSize, new Vector2(x, -size.Y - 8f), Ports.Localize("strUse"));
         UseButton.Clicked += StartUseSequence;
         OwnButton!.Clicked += DeselectCard;
@@ -102,6 +108,74 @@ public sealed class SelectedDeckCardUI : CardUI
         BuyUpgradeIndicator?.SetActive(buy);
         LayOutButtons();
         Node.SetAsLastSibling();
+        FixScrollToCard();
+    }
+
+    /// <summary>The page's list the widget scrolls; found among its parents when not given.</summary>
+    public ScrollView? ScrollList { get; set; }
+
+    /// <summary>
+    /// Scrolls the page's list up when the enlarged card's buttons would end under the tab bar, so the card and its
+    /// buttons stay in view. A list that does not scroll scrolls nothing.
+    /// </summary>
+    public void FixScrollToCard()
+    {
+        ScrollView? list = ScrollList ?? FindList();
+        if (list is null || World is not { } world || (list.Viewport ?? list.Node.Get<UiRect>()) is not { } viewport || list.Content is not { } content)
+        {
+            return;
+        }
+
+        UiLayout.Run(Node);
+        (float bottom, _) = VerticalSpan(ButtonPanel.Get<UiRect>() ?? Node.Get<UiRect>()!);
+        (float vBottom, float vTop) = VerticalSpan(viewport);
+        (float cBottom, float cTop) = VerticalSpan(content);
+        float overflow = vBottom + Settings.CardToTabsSpace - bottom;
+        if (!(overflow > 0f))
+        {
+            return;
+        }
+
+        float current = list.VerticalPosition;
+        float target = CardCollection.ScrollToShow(current, cTop - cBottom, vTop - vBottom, overflow);
+        float scrolled = (current - target) * Math.Max(0f, (cTop - cBottom) - (vTop - vBottom));
+        if (scrolled + 0.5f < overflow)
+        {
+            LayOutButtons(above: true);
+            return;
+        }
+
+        _scroll?.Kill();
+        _scroll = world.Tweens.Float(() => list.VerticalPosition, v => list.VerticalPosition = v, target, (float)Settings.ScrollDuration);
+    }
+
+    private ValueTween? _scroll;
+
+    private ScrollView? FindList()
+    {
+        for (Node? at = Node.Parent; at is not null; at = at.Parent)
+        {
+            if (at.Get<ScrollView>() is { } list)
+            {
+                return list;
+            }
+        }
+
+        return null;
+    }
+
+    private static (float Bottom, float Top) VerticalSpan(UiRect rect)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rect.GetWorldCorners(corners);
+        float low = corners[0].Y, high = corners[0].Y;
+        foreach (Vector3 corner in corners)
+        {
+            low = Math.Min(low, corner.Y);
+            high = Math.Max(high, corner.Y);
+        }
+
+        return (low, high);
     }
 
     /// <summary>Centres the enlarged card over the card it stands for.</summary>
@@ -173,12 +247,24 @@ public sealed class SelectedDeckCardUI : CardUI
         }
     }
 
-    // The shown buttons stack under the card without gaps.
-    private void LayOutButtons()
+    /// <summary>The buttons sit above the card: below it they would end under the tab bar however far the list scrolls.</summary>
+    public bool ButtonsAbove { get; private set; }
+
+    // The shown buttons stack under (or over) the card without gaps.
+    private void LayOutButtons(bool above = false)
     {
+        ButtonsAbove = above;
         float height = Node.Get<UiRect>()?.SizeDelta.Y ?? 0f;
-        float y = -height - 8f;
-        foreach (Button button in new[] { InfoButton, UpgradeButton, BuyUpgradeButton, UseButton })
+        int shown = 0;
+        foreach (Button button in Buttons())
+        {
+            shown += button.Node.ActiveSelf ? 1 : 0;
+        }
+
+        float panelHeight = (shown * (ButtonSize.Y + 6f)) + 10f;
+        float top = above ? panelHeight : -height;
+        float y = top - 8f;
+        foreach (Button button in Buttons())
         {
             if (button.Node.ActiveSelf && button.Node.Get<UiRect>() is { } rect)
             {
@@ -189,7 +275,10 @@ public sealed class SelectedDeckCardUI : CardUI
 
         if (ButtonPanel.Get<UiRect>() is { } panel)
         {
-            panel.SizeDelta = panel.SizeDelta with { Y = -height - y + 2f };
+            panel.AnchoredPosition = panel.AnchoredPosition with { Y = top };
+            panel.SizeDelta = panel.SizeDelta with { Y = panelHeight };
         }
     }
+
+    private Button[] Buttons() => [InfoButton, UpgradeButton, BuyUpgradeButton, UseButton];
 }
