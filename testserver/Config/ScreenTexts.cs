@@ -467,5 +467,8 @@ public static class ScreenTexts
         ("strLoyaltyPointsForEmail", "loyalty points for verifying your e-mail"),
         ("strLoadAccountTitle", "Load account"),
         ("strLoadAccountQuestion", "This login belongs to an account. Load it?"),
+        ("strCanBeFoundIn", "Can be found in arena %number%"),
+        ("strCanBeFoundInRaid", "Can be found in raid level %number%"),
+        ("strRaidLevelWithNum", "Raid level %number%"),
     ];
 }

@@ -258,8 +258,10 @@ public sealed partial class CardCollection : Component
                 continue;
             }
 
-            CardUI widget = CardUI.Create(_ui, ToBeFoundGrid, _ports.Cards, _settings, CardSize);
-            widget.InitView(card.CardId, visible: false, grayScale: true, showInfo: true, showRarity: true, overrideLevel: true);
+            ToBeFoundCardUI widget = ToBeFoundCardUI.CreateToBeFound(_ui, ToBeFoundGrid, _ports.Cards, _settings, CardSize);
+            widget.PlayerStage = _ports.PlayerStage;
+            widget.IsRaidActive = () => _ports.IsRaidActive;
+            widget.InitView(card);
             widget.OpenInfo = _ports.OpenCardInfo;
             _lockedCards[card.CardId] = widget;
         }
