@@ -126,4 +126,20 @@ public class CardVariantTests : ClientScreenTest
         Assert.Equal(expected, shown);
         Assert.True(widget.LockedMask!.Node.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void A_generic_card_is_filled_whether_it_is_shown_or_not(bool active, bool withPicture)
+    {
+        GenericCardUI card = GenericCardUI.Create(Ui, Controller.MenusContainer, new System.Numerics.Vector2(200f, 260f));
+        QZ.Platform.Rendering.Sprite? picture = withPicture ? _ports.GetCardImageByCardId(FakeCardPorts.Knight) : null;
+
+        card.InitView(picture, "Knight", active);
+
+        Assert.Equal(active, card.Node.ActiveSelf);
+        Assert.Equal("Knight", card.CardText!.Text);
+        Assert.Equal(withPicture, picture is not null);
+        Assert.Equal(withPicture, card.CardImage!.Node.ActiveSelf);
+    }
 }
