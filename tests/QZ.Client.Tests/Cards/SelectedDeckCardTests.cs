@@ -199,6 +199,52 @@ public class SelectedDeckCardTests : ClientScreenTest
         }
     }
 
+    [Fact]
+    public void After_the_answer_the_placed_card_flies_into_its_slot_and_the_replaced_one_back_into_the_grid()
+    {
+        CardCollection collection = Collection();
+        Step();
+        DeckCardUI placed = collection.AllCards[10];
+        DeckCardUI replaced = collection.DeckSlots[2];
+        RectF placedFrom = WorldRect(placed.Node.Get<UiRect>()!);
+        RectF replacedFrom = WorldRect(replaced.Node.Get<UiRect>()!);
+        collection.CardTapped(placed);
+        collection.UseButton.Click();
+        collection.CardTapped(replaced);
+
+        _ports.Deck = [1, 2, 10, 4, 5, 6, 7, 8];
+        _ports.RaiseDeckChanged();
+        Assert.Equal(placedFrom.X, WorldRect(placed.Node.Get<UiRect>()!).X, 1);
+        Assert.Equal(replacedFrom.Y, WorldRect(replaced.Node.Get<UiRect>()!).Y, 1);
+        for (int i = 0; i < 6; i++)
+        {
+            Step(0.1);
+        }
+
+        Assert.Equal(CardCollection.Cell(2), placed.Node.Get<UiRect>()!.AnchoredPosition);
+        Assert.Equal(CardCollection.Cell(collection.VisibleGridCards.IndexOf(replaced)), replaced.Node.Get<UiRect>()!.AnchoredPosition);
+    }
+
+    [Fact]
+    public void A_sort_during_a_flight_puts_the_cards_in_their_new_places_at_once()
+    {
+        CardCollection collection = Collection();
+        collection.CardTapped(collection.AllCards[10]);
+        collection.UseButton.Click();
+        collection.CardTapped(collection.DeckSlots[2]);
+        _ports.Deck = [1, 2, 10, 4, 5, 6, 7, 8];
+        _ports.RaiseDeckChanged();
+
+        collection.SortCards(CardSortingType.ByRarity);
+        for (int i = 0; i < 6; i++)
+        {
+            Step(0.1);
+        }
+
+        DeckCardUI returned = collection.AllCards[3];
+        Assert.Equal(CardCollection.Cell(collection.VisibleGridCards.IndexOf(returned)), returned.Node.Get<UiRect>()!.AnchoredPosition);
+    }
+
     private static RectF WorldRect(UiRect rect)
     {
         System.Span<Vector3> corners = stackalloc Vector3[4];

@@ -41,6 +41,7 @@ public sealed partial class CardCollection : Component
     private readonly List<DeckCardUI> _deckSlots = [];
     private readonly List<Button> _emptySlots = [];
     private readonly CardPressEvents _presses = new();
+    private readonly List<Tween> _flights = [];
     private ICardCollectionPorts _ports = null!;
     private CardScreenSettings _settings = CardScreenSettings.Default;
     private UiBuilder _ui = null!;
@@ -221,6 +222,7 @@ public sealed partial class CardCollection : Component
         _ports.DeckChanged -= OnDeckChanged;
         _ports.CardsChanged -= OnCardsChanged;
         _answerTimer?.Kill();
+        StopFlights();
         Owned?.Dispose();
     }
 
@@ -336,6 +338,7 @@ public sealed partial class CardCollection : Component
 
     private void OnDeckChanged()
     {
+        bool swapped = _swapSent;
         if (_swapSent)
         {
             _swapSent = false;
@@ -347,8 +350,60 @@ public sealed partial class CardCollection : Component
         _answerTimer?.Kill();
         _answerTimer = null;
         EndCardUseSequence();
+        var before = new Dictionary<int, Vector2>();
+        if (swapped)
+        {
+            foreach (DeckCardUI card in _allCards.Values)
+            {
+                before[card.CardId] = PositionInRoot(card);
+            }
+        }
+
+        var wasInDeck = new HashSet<DeckCardUI>(_deckSlots);
         ShowDeck();
         ShowSelectors();
+        if (swapped)
+        {
+            FlyChangedCards(before, wasInDeck);
+        }
+    }
+
+    /// <summary>A relayout puts every card in its place at once: a flight still going would land on an old cell.</summary>
+    private void StopFlights()
+    {
+        foreach (Tween flight in _flights)
+        {
+            flight.Kill();
+        }
+
+        _flights.Clear();
+    }
+
+    /// <summary>How long a card takes to fly into its strip slot, or back into the grid.</summary>
+    public const float FlightDuration = 0.5f;
+
+    // The cards that changed between the strip and the grid fly from where they were to their new place.
+    private void FlyChangedCards(Dictionary<int, Vector2> before, HashSet<DeckCardUI> wasInDeck)
+    {
+        if (World is not { } world)
+        {
+            return;
+        }
+
+        foreach (DeckCardUI card in _allCards.Values)
+        {
+            if (wasInDeck.Contains(card) == card.IsInActiveDeck || !before.TryGetValue(card.CardId, out Vector2 from)
+                || card.Node.Get<UiRect>() is not { } rect || !card.Node.ActiveSelf)
+            {
+                continue;
+            }
+
+            Vector2 to = rect.AnchoredPosition;
+            Vector2 container = card.Node.Parent?.Get<UiRect>()?.AnchoredPosition ?? Vector2.Zero;
+            rect.AnchoredPosition = from - container;
+            _flights.Add(world.Tweens.To(() => new Vector4(rect.AnchoredPosition, 0f, 0f), v => rect.AnchoredPosition = new Vector2(v.X, v.Y), new Vector4(to, 0f, 0f), FlightDuration));
+            card.Node.SetAsLastSibling();
+        }
     }
 
     private void OnCardsChanged()
