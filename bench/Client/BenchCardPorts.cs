@@ -170,6 +170,8 @@ internal sealed class BenchCardPorts : ICardScreenPorts, ICardCollectionPorts, I
 
     public int RaidUnlockStage => 0;
 
+    public int PlayerStage(QZ.Common.GameMode mode) => 1;
+
     public int DeckCount(DeckType type) => type == DeckType.Battle ? 1 : 0;
 
     public void ChangeActiveDeckType(DeckType type)

@@ -523,5 +523,8 @@ public static class ScreenTexts
         ("strUpdateAvailableTitle", "Update available"),
         ("appGooglePlayUrl", "https://play.orvelle.invalid/download"),
         ("appAppleStoreUrl", "https://play.orvelle.invalid/download"),
+        ("strCanBeFoundIn", "Can be found in arena %number%"),
+        ("strCanBeFoundInRaid", "Can be found in raid level %number%"),
+        ("strRaidLevelWithNum", "Raid level %number%"),
     ];
 }

@@ -36,10 +36,13 @@ public sealed record CardScreenSettings
     /// <summary>How much faster the rows play after a tap.</summary>
     public double UpgradeTapSpeed { get; init; } = 1.5;
 
-    /// <summary>The deck strip's scroll to a chosen card, and the space kept above the tabs.</summary>
+    /// <summary>The page's scroll to a chosen card, and the space its buttons keep above the list's bottom (the tab bar covers it).</summary>
     public double ScrollDuration { get; init; } = 0.3;
 
-    public float CardToTabsSpace { get; init; } = 40f;
+    public float CardToTabsSpace { get; init; } = 240f;
+
+    /// <summary>How much larger the chosen card is drawn than the card it stands for.</summary>
+    public float SelectedCardEnlarge { get; init; } = 1.1f;
 
     /// <summary>How long the collection waits for the server's answer to a deck change.</summary>
     public double DeckAnswerTimeout { get; init; } = 10.0;

@@ -193,6 +193,55 @@ public class CardInfoTests : ClientScreenTest
         Assert.Contains(_ports.Fake.Warnings, w => w.Contains("card " + FakeCardPorts.Knight, StringComparison.Ordinal));
     }
 
+    public static TheoryData<CardPropertyModel[], string, string[]> MoreInfoCases => new()
+    {
+        // The unit is the archer card's entity: its name is the title; a kind without a label takes no row.
+        {
+            [
+                new() { Type = CardPropertyType.Hitpoints, Value = "50", EntityId = 103 },
+                new() { Type = (CardPropertyType)99, Value = "7", EntityId = 103 },
+                new() { Type = CardPropertyType.Damage, Value = "12", EntityId = 103 },
+            ],
+            "Archer",
+            ["strPropHitpoints 50", "strPropDamage 12"]
+        },
+        // A unit that is no card keeps the row's label as the title.
+        { [new() { Type = CardPropertyType.AreaDamage, Value = "30", EntityId = 555 }], "strPropSpawnedLevel", ["strPropAreaDamage 30"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(MoreInfoCases))]
+    public void The_more_info_button_of_a_spawned_units_row_shows_its_name_and_its_own_stats(CardPropertyModel[] units, string title, string[] rows)
+    {
+        _ports.Spawned = [.. units];
+        _ports.Fake.Own(FakeCardPorts.Knight, 1, 1);
+        CardInfo popup = Show();
+        popup.InitView(FakeCardPorts.Knight, showUpgrade: false, happyHourCard: false, GameFlag.None);
+        QZ.Client.Features.Cards.Stats.CardProperty spawnRow = popup.Properties.Single(p => p.Model!.Type == CardPropertyType.SpawnedLevel);
+        Assert.True(spawnRow.MoreInfoButton!.Node.ActiveSelf);
+
+        spawnRow.MoreInfoButton.Click();
+
+        CardInfoAdditionlPopup more = Assert.Single(All<CardInfoAdditionlPopup>());
+        Assert.Equal(title, more.CardEntityName.Text);
+        Assert.Equal(rows, more.Rows.Where(r => r.Node.ActiveSelf).Select(r => r.Label.Text + " " + r.Value.Text));
+        Assert.Equal(CardInfoAdditionlPopup.RowCount - rows.Length, more.Rows.Count(r => !r.Node.ActiveSelf));
+    }
+
+    [Fact]
+    public void A_sheet_drawn_again_opens_one_more_info_popup_per_tap()
+    {
+        _ports.Spawned = [new CardPropertyModel { Type = CardPropertyType.Hitpoints, Value = "50" }];
+        _ports.Fake.Own(FakeCardPorts.Knight, 1, 1);
+        CardInfo popup = Show();
+        popup.InitView(FakeCardPorts.Knight, showUpgrade: false, happyHourCard: false, GameFlag.None);
+        popup.InitView(FakeCardPorts.Knight, showUpgrade: false, happyHourCard: false, GameFlag.None);
+
+        popup.Properties.Single(p => p.Model!.Type == CardPropertyType.SpawnedLevel).MoreInfoButton!.Click();
+
+        Assert.Single(All<CardInfoAdditionlPopup>());
+    }
+
     private sealed class InfoPorts : ICardInfoPorts
     {
         public FakeCardPorts Fake { get; } = new();
@@ -218,12 +267,24 @@ public class CardInfoTests : ClientScreenTest
 
         public int GemsForGold(int missingGold) => NoGoldTable ? throw new ArgumentOutOfRangeException(nameof(missingGold), missingGold, "gold not in range") : (missingGold + 9) / 10;
 
-        public CardProperties BuildSheet(int gameEntityId, int level, int normalizedLevel) => new(
-        [
-            new CardPropertyModel { Type = CardPropertyType.Count, Value = "3" },
-            new CardPropertyModel { Type = CardPropertyType.Speed, Value = "1.5", MinvalueFloat = 1.5f },
-            new CardPropertyModel { Type = CardPropertyType.Hitpoints, Value = (100 * level).ToString(), MinValue = 100 * level, MinUpgradeValue = 10, UpgradeValue = "+10" },
-        ], []);
+        /// <summary>When set, the sheet ends with a spawned unit's level row carrying these stats.</summary>
+        public List<CardPropertyModel>? Spawned { get; set; }
+
+        public CardProperties BuildSheet(int gameEntityId, int level, int normalizedLevel)
+        {
+            List<CardPropertyModel> sheet =
+            [
+                new CardPropertyModel { Type = CardPropertyType.Count, Value = "3" },
+                new CardPropertyModel { Type = CardPropertyType.Speed, Value = "1.5", MinvalueFloat = 1.5f },
+                new CardPropertyModel { Type = CardPropertyType.Hitpoints, Value = (100 * level).ToString(), MinValue = 100 * level, MinUpgradeValue = 10, UpgradeValue = "+10" },
+            ];
+            if (Spawned is { } units)
+            {
+                sheet.Add(new CardPropertyModel { Type = CardPropertyType.SpawnedLevel, Value = "2", SpawnProperies = units });
+            }
+
+            return new(sheet, []);
+        }
 
         public Task StartUpgrade(int cardId, int? goldCost, int? buyUpgradeGemsCost, IReadOnlyList<CardPropertyModel> rows, int? gemsToConvert, object popup)
         {

@@ -97,4 +97,73 @@ public class CardPropertyBuilderTests
         Assert.Empty(sheet.Properties);
         Assert.Equal(["No components for entity 9"], sheet.WarnningMessages);
     }
+
+    private static IReadOnlyDictionary<string, IGameComponent> WithEffect(IBaseModifierInfo effect, int hp = 1000) => new Dictionary<string, IGameComponent>
+    {
+        [typeof(BaseHealth).FullName!] = new BaseHealth { MaxHealth = new LevelValueInt { LevelsValue = [hp, hp + 100, hp + 200], MaxLevel = 3 } },
+        [typeof(BaseModifier).FullName!] = new BaseModifier { Id = "Effect", ModifiersInfo = [new BasePaceInfo(), effect] },
+    };
+
+    private static LevelValueInt AreaDamage() => new() { LevelsValue = [300, 330, 363], MaxLevel = 3 };
+
+    public static TheoryData<IBaseModifierInfo, string> Areas => new()
+    {
+        { new BaseTargetedLoaInfo { Damage = AreaDamage(), LoaSize = 2.5f }, "300 +30|2.5" },
+        { new BaseEllipticTargetedLoaInfo { Damage = AreaDamage(), LoaSize = 3f }, "300 +30|3.0" },
+        { new BaseHorizontalLoaInfo { Damage = AreaDamage(), LoaSize = 1.3f }, "300 +30|1.3" },
+        { new BaseAngularSectorLoaInfo { Damage = AreaDamage() }, "300 +30" },
+        { new BaseTargetedLoaInfo { LoaSize = 2.5f }, "" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Areas))]
+    public void An_area_effect_adds_its_damage_with_the_gain_and_its_size(IBaseModifierInfo effect, string expected)
+    {
+        CardProperties sheet = CardPropertyBuilder.Create(_ => WithEffect(effect), LanguageNumberFormat.For("en")).Build(7, 1, 1, false, GameFlag.None, AppId.Orvelle);
+
+        Assert.Equal(expected, string.Join("|", sheet.Properties.Where(p => p.Type is CardPropertyType.AreaDamage or CardPropertyType.Radius).Select(p => (p.Value + " " + p.UpgradeValue).Trim())));
+    }
+
+    private static BaseSpawnInfo.BaseSpawnedEntityInfo Unit(int entity, int offset = 0) => new() { SpawnedGameEntityId = entity, SpawnedEntityLevelOffset = offset };
+
+    [Fact]
+    public void A_spawner_lists_each_unit_kind_once_with_its_count_and_level_and_the_units_own_sheet()
+    {
+        var entities = new Dictionary<int, IReadOnlyDictionary<string, IGameComponent>>
+        {
+            [20] = WithEffect(new BaseSpawnInfo { SpawnedEntityInfos = [Unit(30), null!, Unit(31, -1), Unit(30)] }, hp: 2000),
+            [30] = WithEffect(new BasePaceInfo(), hp: 100),
+            [31] = WithEffect(new BaseTargetedLoaInfo { Damage = AreaDamage(), LoaSize = 1f }, hp: 50),
+        };
+
+        CardProperties sheet = CardPropertyBuilder.Create(id => entities.GetValueOrDefault(id), LanguageNumberFormat.For("en")).Build(20, 2, 2, false, GameFlag.None, AppId.Orvelle);
+
+        Assert.Equal(
+            ["Hitpoints 2,100 0", "SpawnCount 2 30", "SpawnedLevel 2 30", "SpawnCount 1 31", "SpawnedLevel 1 31"],
+            sheet.Properties.Select(p => p.Type + " " + p.Value + " " + (p.Type == CardPropertyType.Hitpoints ? 0 : p.EntityId)));
+        Assert.Equal(["Hitpoints 200"], sheet.Properties[2].SpawnProperies!.Select(p => p.Type + " " + p.Value));
+        Assert.Equal(["Hitpoints 50", "AreaDamage 300", "Radius 1.0"], sheet.Properties[4].SpawnProperies!.Select(p => p.Type + " " + p.Value));
+        Assert.Empty(sheet.WarnningMessages);
+    }
+
+    [Fact]
+    public void A_targeted_spawn_counts_its_most_units_and_a_unit_that_spawns_itself_does_not_loop()
+    {
+        IReadOnlyDictionary<string, IGameComponent> self = WithEffect(new BaseTargetedSpawnInfo { SpawnedGameEntityId = 40, MaximalEntitiesSpawned = 3, SpawnedEntityLevelOffset = -5 });
+
+        CardProperties sheet = CardPropertyBuilder.Create(_ => self, LanguageNumberFormat.For("en")).Build(40, 2, 2, false, GameFlag.None, AppId.Orvelle);
+
+        Assert.Equal(["3", "1"], sheet.Properties.Where(p => p.EntityId == 40 && p.Type is CardPropertyType.SpawnCount or CardPropertyType.SpawnedLevel).Select(p => p.Value));
+        Assert.DoesNotContain(sheet.Properties[^1].SpawnProperies!, p => p.Type is CardPropertyType.SpawnCount or CardPropertyType.SpawnedLevel);
+    }
+
+    [Fact]
+    public void A_spawned_unit_without_components_is_listed_with_an_empty_sheet_and_a_warning()
+    {
+        CardProperties sheet = CardPropertyBuilder.Create(id => id == 20 ? WithEffect(new BaseSpawnInfo { SpawnedEntityInfos = [Unit(99)] }) : null, LanguageNumberFormat.For("en"))
+            .Build(20, 1, 1, false, GameFlag.None, AppId.Orvelle);
+
+        Assert.Empty(sheet.Properties.Single(p => p.Type == CardPropertyType.SpawnedLevel).SpawnProperies!);
+        Assert.Equal(["No components for entity 99"], sheet.WarnningMessages);
+    }
 }

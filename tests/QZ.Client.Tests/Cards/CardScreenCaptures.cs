@@ -167,6 +167,19 @@ public sealed class CardScreenCaptures : ClientScreenTest
     }
 
     [Fact]
+    public void The_decks_page_with_a_chosen_card()
+    {
+        (CardCollection collection, FakeCollectionPorts ports) = DecksPage();
+        ports.Fake.Own(10, 1, 3);
+        ports.Deck = [1, 2, 3, 4, 5];
+        ports.RaiseCardsChanged();
+        collection.CardTapped(collection.AllCards[10]);
+        Step();
+
+        AssertScreen("decks-page-chosen-card");
+    }
+
+    [Fact]
     public void The_decks_page_searching()
     {
         (CardCollection collection, _) = DecksPage();
@@ -215,6 +228,36 @@ public sealed class CardScreenCaptures : ClientScreenTest
         new() { Type = CardPropertyType.Speed, Value = "1.5", UpgradeValue = string.Empty, MinvalueFloat = 1.5f },
         new() { Type = CardPropertyType.DeployTime, Value = "1.0", UpgradeValue = string.Empty, MinvalueFloat = 1f },
     ];
+
+    [Fact]
+    public void The_more_info_popup_of_a_spawned_unit()
+    {
+        CardPropertyModel[] sheet =
+        [
+            new() { Type = CardPropertyType.Hitpoints, Value = "2,000", MinValue = 2000 },
+            new() { Type = CardPropertyType.SpawnCount, Value = "3", MinValue = 3, EntityId = 103 },
+            new()
+            {
+                Type = CardPropertyType.SpawnedLevel, Value = "2", MinValue = 2, EntityId = 103,
+                SpawnProperies =
+                [
+                    new() { Type = CardPropertyType.Hitpoints, Value = "250", EntityId = 103 },
+                    new() { Type = CardPropertyType.Damage, Value = "90", EntityId = 103 },
+                    new() { Type = CardPropertyType.AreaDamage, Value = "40", EntityId = 103 },
+                    new() { Type = CardPropertyType.Radius, Value = "1.5", EntityId = 103 },
+                ],
+            },
+        ];
+        var ports = new SheetPorts(English_(new FakeCardPorts()), sheet);
+        ports.Fake.Own(FakeCardPorts.Knight, 2, 1);
+        CardInfo? popup = Controller.ShowScreen(CardInfo.TemplateName, new CardInfo(ports));
+        Assert.NotNull(popup);
+        popup.InitView(FakeCardPorts.Knight, showUpgrade: true, happyHourCard: false, GameFlag.None);
+        popup.Properties.Single(p => p.Model!.Type == CardPropertyType.SpawnedLevel).MoreInfoButton!.Click();
+        Step();
+
+        AssertScreen("more-info-popup");
+    }
 
     [Fact]
     public void The_information_of_an_owned_troop_with_six_rows()

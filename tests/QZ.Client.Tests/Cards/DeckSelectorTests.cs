@@ -22,6 +22,45 @@ public class DeckSelectorTests : ClientScreenTest
 
     private static DeckTypeTab Tab(CardCollection collection, DeckType type) => collection.Tabs.Single(t => t.Type == type);
 
+    [Fact]
+    public void A_pressed_deck_toggle_squeezes_in_then_springs_out_past_its_size_back_in_and_rests()
+    {
+        CardCollection collection = Collection();
+        DeckNumberToggle toggle = collection.DeckToggles[1];
+
+        toggle.SqueezeDown(DeckNumberToggle.SqueezeDuration);
+        Step(DeckNumberToggle.SqueezeDuration + 0.05);
+        Assert.Equal(0.9, toggle.Transform.LocalScale.X, 3);
+
+        toggle.SqueezeUp(DeckNumberToggle.SqueezeDuration);
+        var trace = new System.Collections.Generic.List<float>();
+        for (int i = 0; i < 30; i++)
+        {
+            Step(0.01);
+            trace.Add(toggle.Transform.LocalScale.X);
+        }
+
+        int peak = trace.IndexOf(trace.Max());
+        Assert.Equal(1.1, trace[peak], 2);
+        Assert.Equal(0.9, trace.Skip(peak).Min(), 2);
+        Assert.Equal(1.0, trace[^1], 3);
+        Assert.True(trace.IndexOf(trace.Skip(peak).Min()) > peak);
+    }
+
+    [Fact]
+    public void A_second_press_while_squeezing_in_does_not_restart_it()
+    {
+        CardCollection collection = Collection();
+        DeckNumberToggle toggle = collection.DeckToggles[0];
+        toggle.SqueezeDown(DeckNumberToggle.SqueezeDuration);
+        Step(0.1);
+
+        toggle.SqueezeDown(DeckNumberToggle.SqueezeDuration);
+        Step(0.1);
+
+        Assert.Equal(0.9, toggle.Transform.LocalScale.X, 3);
+    }
+
     [Theory]
     [InlineData(DeckType.Battle, 3, new[] { 1, 2, 3 })]
     [InlineData(DeckType.Defender, 1, new int[0])]

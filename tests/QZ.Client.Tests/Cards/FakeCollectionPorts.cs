@@ -57,6 +57,10 @@ internal sealed class FakeCollectionPorts : ICardCollectionPorts
 
     public int RaidUnlockStage { get; set; } = 5;
 
+    public System.Collections.Generic.Dictionary<GameMode, int> Stages { get; } = [];
+
+    public int PlayerStage(GameMode mode) => Stages.GetValueOrDefault(mode);
+
     public bool IsShareDeckEnabled { get; set; } = true;
 
     public int DeckCount(DeckType type) => DeckCounts.GetValueOrDefault(type);

@@ -38,13 +38,7 @@ public sealed partial class CardCollection
         }
 
         Selected = card;
-        Vector2 at = PositionInRoot(card);
-        UseButton.Node.SetActive(!card.IsInActiveDeck);
-        InfoButton.Node.SetActive(true);
-        Place(UseButton, at + new Vector2(10f, -CardSize.Y + 80f));
-        Place(InfoButton, at + new Vector2(10f, card.IsInActiveDeck ? -CardSize.Y + 80f : -CardSize.Y + 160f));
-        UseButton.Node.SetAsLastSibling();
-        InfoButton.Node.SetAsLastSibling();
+        SelectedCard.ShowForCard(card, PositionInRoot(card));
     }
 
     /// <summary>Lets go of the chosen card; true when one was chosen.</summary>
@@ -52,26 +46,26 @@ public sealed partial class CardCollection
     {
         bool had = Selected is not null;
         Selected = null;
-        UseButton.Node.SetActive(false);
-        InfoButton.Node.SetActive(false);
+        SelectedCard.DeselectCard();
         return had;
     }
 
-    /// <summary>The chosen card waits for a slot: the strip wiggles, out of step slot by slot.</summary>
-    public void StartUseSequence()
+    /// <summary>The chosen card waits for a slot in the lit holder: the strip wiggles, out of step slot by slot.</summary>
+    public void BeginCardUseSequence(int cardId)
     {
-        if (Selected is not { IsInActiveDeck: false } card)
-        {
-            return;
-        }
-
         Deselect();
-        if (AwaitingAnswer || !_ports.IsActiveDeckChangeAllowed())
+        if (!_allCards.TryGetValue(cardId, out DeckCardUI? card) || card.IsInActiveDeck || AwaitingAnswer)
         {
             return;
         }
 
         CardToBeUsed = card;
+        if (!SlotChoice.SetCard(card, card.Node.Get<UiRect>()?.AnchoredPosition ?? Vector2.Zero))
+        {
+            EndCardUseSequence();
+            return;
+        }
+
         for (int i = 0; i < _deckSlots.Count; i++)
         {
             _deckSlots[i].StartShake(i);
@@ -123,6 +117,12 @@ public sealed partial class CardCollection
     public void EndCardUseSequence()
     {
         CardToBeUsed = null;
+        if (SlotChoice.Card is not null)
+        {
+            SlotChoice.CancelSlotChoice(Grid);
+            Arrange();
+        }
+
         foreach (DeckCardUI slot in _deckSlots)
         {
             slot.StopShake();
@@ -173,23 +173,5 @@ public sealed partial class CardCollection
         _swapSent = false;
         ShowDeck();
         ShowSelectors();
-    }
-
-    private void ShowSelectedInfo()
-    {
-        if (Selected is { PlayerCardModel: { } owned })
-        {
-            _ports.OpenCardInfo(new CardInfoRequest(owned.CardId, null, true, false, GameFlag.None));
-        }
-
-        Deselect();
-    }
-
-    private static void Place(QZ.Platform.Ui.Widgets.Button button, Vector2 topLeft)
-    {
-        if (button.Node.Get<UiRect>() is { } rect)
-        {
-            rect.AnchoredPosition = topLeft;
-        }
     }
 }

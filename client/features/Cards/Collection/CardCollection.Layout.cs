@@ -62,6 +62,7 @@ public sealed partial class CardCollection
 
     private void Arrange()
     {
+        StopFlights();
         for (int i = 0; i < _deckSlots.Count; i++)
         {
             Put(_deckSlots[i].Node, Cell(i));
@@ -75,7 +76,12 @@ public sealed partial class CardCollection
             card.Node.SetActive(shown);
             if (shown)
             {
-                Put(card.Node, Cell(VisibleGridCards.Count));
+                // The card waiting in the slot holder keeps its cell but the holder places it.
+                if (card.Node.Parent == Grid)
+                {
+                    Put(card.Node, Cell(VisibleGridCards.Count));
+                }
+
                 VisibleGridCards.Add(card);
             }
         }

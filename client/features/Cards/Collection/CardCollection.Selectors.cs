@@ -3,6 +3,8 @@ using System.Globalization;
 using System.Numerics;
 using QZ.Common;
 using QZ.Platform.Scenes;
+using QZ.Platform.Tweens;
+using QZ.Platform.Input;
 using QZ.Platform.Ui;
 using QZ.Platform.Ui.Build;
 using QZ.Platform.Ui.Widgets;
@@ -193,8 +195,15 @@ public sealed class DeckTypeTab : Component
 }
 
 /// <summary>One deck-number toggle: on for the active deck; not usable while a deck answer is awaited.</summary>
-public sealed class DeckNumberToggle : Component
+/// <summary>One deck-number toggle; a press squeezes it in, the release springs it back out.</summary>
+public sealed class DeckNumberToggle : Component, IPointerDownListener, IPointerUpListener
 {
+    /// <summary>How long the press feedback takes each way.</summary>
+    public const float SqueezeDuration = 0.2f;
+
+    private Tween? _down;
+    private Sequence? _up;
+
     public int DeckNumber { get; init; }
 
     public Button Button { get; init; } = null!;
@@ -207,5 +216,46 @@ public sealed class DeckNumberToggle : Component
         Button.Look = theme.Button(on ? "DeckToggleOn" : "DeckToggle");
         Button.Interactable = usable;
         Button.Refresh();
+    }
+
+    public void OnPointerDown(PointerEvent pointer) => SqueezeDown(SqueezeDuration);
+
+    public void OnPointerUp(PointerEvent pointer) => SqueezeUp(SqueezeDuration);
+
+    /// <summary>Shrinks to 0.9, unless a squeeze in is already running.</summary>
+    public void SqueezeDown(float duration)
+    {
+        if (_down is not null || World is not { } world)
+        {
+            return;
+        }
+
+        _up?.Kill();
+        _up = null;
+        _down = world.Tweens.Sequence().Append(Transform.ScaleTo(0.9f, duration)).AppendCallback(() => _down = null);
+    }
+
+    /// <summary>Springs out to 1.1, back to 0.9 and rests at 1, each a third of the time, unless already springing.</summary>
+    public void SqueezeUp(float duration)
+    {
+        if (_up is not null || World is not { } world)
+        {
+            return;
+        }
+
+        _down?.Kill();
+        _down = null;
+        float third = duration / 3f;
+        _up = world.Tweens.Sequence()
+            .Append(Transform.ScaleTo(1.1f, third))
+            .Append(Transform.ScaleTo(0.9f, third))
+            .Append(Transform.ScaleTo(1f, third))
+            .AppendCallback(() => _up = null);
+    }
+
+    protected override void OnDestroyed()
+    {
+        _down?.Kill();
+        _up?.Kill();
     }
 }

@@ -41,6 +41,7 @@ public sealed partial class CardCollection : Component
     private readonly List<DeckCardUI> _deckSlots = [];
     private readonly List<Button> _emptySlots = [];
     private readonly CardPressEvents _presses = new();
+    private readonly List<Tween> _flights = [];
     private ICardCollectionPorts _ports = null!;
     private CardScreenSettings _settings = CardScreenSettings.Default;
     private UiBuilder _ui = null!;
@@ -68,9 +69,15 @@ public sealed partial class CardCollection : Component
 
     public InputField SearchField { get; private set; } = null!;
 
-    public Button UseButton { get; private set; } = null!;
+    /// <summary>The enlarged copy of the chosen card with its info, upgrade and use buttons.</summary>
+    public SelectedDeckCardUI SelectedCard { get; private set; } = null!;
 
-    public Button InfoButton { get; private set; } = null!;
+    /// <summary>The lit holder that carries the card waiting for a slot.</summary>
+    public SlotChoiceUI SlotChoice { get; private set; } = null!;
+
+    public Button UseButton => SelectedCard.UseButton;
+
+    public Button InfoButton => SelectedCard.InfoButton;
 
     public CardSortingType CurrentSorting { get; private set; } = CardSortingType.ByEnergy;
 
@@ -145,12 +152,12 @@ public sealed partial class CardCollection : Component
         ToBeFoundSection = ui.Rect(root, "ToBeFound", Anchor.TopLeft, new Vector2(Width, 10f), new Vector2(0f, GridTop)).Node;
         ui.Text(ToBeFoundSection, "Heading", Anchor.TopLeft, new Vector2(Width, 60f), Vector2.Zero, cards.Localize("strCardsToBeFound"), "Title");
         ToBeFoundGrid = ui.Rect(ToBeFoundSection, "Cards", Anchor.TopLeft, new Vector2(Width, 10f), new Vector2(0f, -80f)).Node;
-        UseButton = ui.Button(root, "UseButton", Anchor.TopLeft, new Vector2(180f, 70f), Vector2.Zero, cards.Localize("strUse"));
-        UseButton.Clicked += StartUseSequence;
-        InfoButton = ui.Button(root, "InfoButton", Anchor.TopLeft, new Vector2(180f, 70f), Vector2.Zero, cards.Localize("strInfo"), "Secondary");
-        InfoButton.Clicked += ShowSelectedInfo;
-        UseButton.Node.SetActive(false);
-        InfoButton.Node.SetActive(false);
+        SlotChoice = SlotChoiceUI.Create(ui, Grid, CardSize);
+        SelectedCard = SelectedDeckCardUI.CreateSelected(ui, root, cards, _settings, CardSize);
+        SelectedCard.OpenInfo = _ports.OpenCardInfo;
+        SelectedCard.IsActiveDeckChangeAllowed = () => !AwaitingAnswer && _ports.IsActiveDeckChangeAllowed();
+        SelectedCard.OnCardUseBegin += BeginCardUseSequence;
+        SelectedCard.Hidden += () => Selected = null;
         Summary = QZ.Client.Features.Cards.Info.CardSummaryInfoPopup.Create(ui, root);
         _presses.OnCardLongPressEvent += CardLongPressed;
         _presses.OnCardLongPressDoneEvent += CardLongPressDone;
@@ -215,6 +222,7 @@ public sealed partial class CardCollection : Component
         _ports.DeckChanged -= OnDeckChanged;
         _ports.CardsChanged -= OnCardsChanged;
         _answerTimer?.Kill();
+        StopFlights();
         Owned?.Dispose();
     }
 
@@ -252,8 +260,10 @@ public sealed partial class CardCollection : Component
                 continue;
             }
 
-            CardUI widget = CardUI.Create(_ui, ToBeFoundGrid, _ports.Cards, _settings, CardSize);
-            widget.InitView(card.CardId, visible: false, grayScale: true, showInfo: true, showRarity: true, overrideLevel: true);
+            ToBeFoundCardUI widget = ToBeFoundCardUI.CreateToBeFound(_ui, ToBeFoundGrid, _ports.Cards, _settings, CardSize);
+            widget.PlayerStage = _ports.PlayerStage;
+            widget.IsRaidActive = () => _ports.IsRaidActive;
+            widget.InitView(card);
             widget.OpenInfo = _ports.OpenCardInfo;
             _lockedCards[card.CardId] = widget;
         }
@@ -263,6 +273,11 @@ public sealed partial class CardCollection : Component
 
     private void ShowDeck()
     {
+        if (SlotChoice.Card is not null)
+        {
+            EndCardUseSequence();
+        }
+
         _deckSlots.Clear();
         _notInDeckCards.Clear();
         var inDeck = new HashSet<int>();
@@ -323,6 +338,7 @@ public sealed partial class CardCollection : Component
 
     private void OnDeckChanged()
     {
+        bool swapped = _swapSent;
         if (_swapSent)
         {
             _swapSent = false;
@@ -334,8 +350,60 @@ public sealed partial class CardCollection : Component
         _answerTimer?.Kill();
         _answerTimer = null;
         EndCardUseSequence();
+        var before = new Dictionary<int, Vector2>();
+        if (swapped)
+        {
+            foreach (DeckCardUI card in _allCards.Values)
+            {
+                before[card.CardId] = PositionInRoot(card);
+            }
+        }
+
+        var wasInDeck = new HashSet<DeckCardUI>(_deckSlots);
         ShowDeck();
         ShowSelectors();
+        if (swapped)
+        {
+            FlyChangedCards(before, wasInDeck);
+        }
+    }
+
+    /// <summary>A relayout puts every card in its place at once: a flight still going would land on an old cell.</summary>
+    private void StopFlights()
+    {
+        foreach (Tween flight in _flights)
+        {
+            flight.Kill();
+        }
+
+        _flights.Clear();
+    }
+
+    /// <summary>How long a card takes to fly into its strip slot, or back into the grid.</summary>
+    public const float FlightDuration = 0.5f;
+
+    // The cards that changed between the strip and the grid fly from where they were to their new place.
+    private void FlyChangedCards(Dictionary<int, Vector2> before, HashSet<DeckCardUI> wasInDeck)
+    {
+        if (World is not { } world)
+        {
+            return;
+        }
+
+        foreach (DeckCardUI card in _allCards.Values)
+        {
+            if (wasInDeck.Contains(card) == card.IsInActiveDeck || !before.TryGetValue(card.CardId, out Vector2 from)
+                || card.Node.Get<UiRect>() is not { } rect || !card.Node.ActiveSelf)
+            {
+                continue;
+            }
+
+            Vector2 to = rect.AnchoredPosition;
+            Vector2 container = card.Node.Parent?.Get<UiRect>()?.AnchoredPosition ?? Vector2.Zero;
+            rect.AnchoredPosition = from - container;
+            _flights.Add(world.Tweens.To(() => new Vector4(rect.AnchoredPosition, 0f, 0f), v => rect.AnchoredPosition = new Vector2(v.X, v.Y), new Vector4(to, 0f, 0f), FlightDuration));
+            card.Node.SetAsLastSibling();
+        }
     }
 
     private void OnCardsChanged()

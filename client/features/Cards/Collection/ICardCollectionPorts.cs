@@ -52,6 +52,9 @@ public interface ICardCollectionPorts
     /// <summary>The battle stage that unlocks raids.</summary>
     int RaidUnlockStage { get; }
 
+    /// <summary>The player's stage in a mode (battle arena, raid level).</summary>
+    int PlayerStage(QZ.Common.GameMode mode);
+
     /// <summary>How many decks the player has of a type; 0 when none.</summary>
     int DeckCount(DeckType type);
 

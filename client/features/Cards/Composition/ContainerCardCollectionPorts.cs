@@ -112,6 +112,8 @@ public sealed class ContainerCardCollectionPorts : ICardCollectionPorts, IDispos
         }
     }
 
+    public int PlayerStage(GameMode mode) => _c.Models?.PlayerInfoModel?.GetStage(mode) ?? 0;
+
     public bool IsRaidActive => _c.Models?.PlayerInfoModel?.IsRaidActive.Value ?? false;
 
     public int RaidUnlockStage => _c.Models?.GlobalConfigurationModel?.GlobalConfiguration?.GeneralConfig?.RaidUnlockAtBattleStage ?? 0;

@@ -220,6 +220,7 @@ public sealed partial class CardInfo : PanelPopup
             {
                 row = CardProperty.Create(_ui!, PropertiesContainer, null, new Vector2(900f, RowHeight));
                 row.Node.Add(new LayoutElement { PreferredHeight = RowHeight });
+                row.MoreInfoRequested += (shown, list) => OpenMoreInfo(shown, list);
                 _shown[model.Type] = row;
             }
 
@@ -230,6 +231,21 @@ public sealed partial class CardInfo : PanelPopup
         }
 
         UiLayout.Run(PropertiesContainer);
+    }
+
+    /// <summary>A row's more-info button: the spawned unit's own stats in a popup over this one.</summary>
+    public CardInfoAdditionlPopup? OpenMoreInfo(CardProperty row, IReadOnlyList<CardPropertyModel> properties)
+    {
+        ArgumentNullException.ThrowIfNull(row);
+        ArgumentNullException.ThrowIfNull(properties);
+        if (properties.Count == 0 || World is null || QZ.Client.Ui.Controller.UIController.Of(World) is not { } shell
+            || shell.ShowScreen(CardInfoAdditionlPopup.TemplateName, new CardInfoAdditionlPopup(_ports.Cards)) is not { } popup)
+        {
+            return null;
+        }
+
+        popup.Fill(properties, row.HappyHour, row.Label.Text);
+        return popup;
     }
 
     private void ChooseButtons(PlayerCard? owned, bool showUpgrade)

@@ -130,6 +130,9 @@ public sealed class CardProperty : Component
             if (MoreInfoButton is { } more)
             {
                 more.Node.SetActive(true);
+
+                // A reused row keeps one listener: each fill adding its own would open a popup per fill.
+                more.Clicked -= MoreInfoClicked;
                 more.Clicked += MoreInfoClicked;
             }
         }

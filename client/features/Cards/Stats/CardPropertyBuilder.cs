@@ -11,7 +11,9 @@ namespace QZ.Client.Features.Cards.Stats;
 /// <summary>
 /// A card's stat sheet from its entity's components: hitpoints, damage and house damage with the next level's gain
 /// (from the first modifier that deals damage), its hit speed and damage per second, speed, range and deploy time.
-/// A stat whose component is missing is left out; an entity without components gives an empty sheet and a warning.
+/// An area effect adds its damage and size; a spawning effect adds, per unit kind, how many come and at what level,
+/// the level row carrying the unit's own sheet. A stat whose component is missing is left out; an entity without
+/// components gives an empty sheet and a warning.
 /// </summary>
 public sealed class CardPropertyBuilder
 {
@@ -34,10 +36,17 @@ public sealed class CardPropertyBuilder
     {
         var properties = new List<CardPropertyModel>();
         var warnings = new List<string>();
+        BuildInto(properties, warnings, gameEntityId, level, withSpawns: true);
+        return new CardProperties(properties, warnings);
+    }
+
+    // A spawned unit's own sheet lists no spawns of its own: a unit that spawns itself cannot loop.
+    private void BuildInto(List<CardPropertyModel> properties, List<string> warnings, int gameEntityId, int level, bool withSpawns)
+    {
         if (_components(gameEntityId) is not { } components)
         {
             warnings.Add("No components for entity " + gameEntityId.ToString(CultureInfo.InvariantCulture));
-            return new CardProperties(properties, warnings);
+            return;
         }
 
         int at = Math.Max(1, level);
@@ -67,10 +76,119 @@ public sealed class CardPropertyBuilder
             }
         }
 
+        if (AreaOf(components) is ({ } area, float radius))
+        {
+            AddLevelled(properties, CardPropertyType.AreaDamage, area, at, gameEntityId);
+            AddDecimal(properties, CardPropertyType.Radius, radius, gameEntityId);
+        }
+
         AddDecimal(properties, CardPropertyType.Speed, Find<BaseMotion>(components)?.BaseSpeed, gameEntityId);
         AddDecimal(properties, CardPropertyType.Range, Find<BaseVisionRange>(components)?.Range, gameEntityId);
         AddDecimal(properties, CardPropertyType.DeployTime, Find<BaseDeployTime>(components)?.Period, gameEntityId);
-        return new CardProperties(properties, warnings);
+        if (withSpawns)
+        {
+            AddSpawns(properties, warnings, components, at);
+        }
+    }
+
+    // The first area effect that deals damage, with its size (0 for a sector, which has none).
+    private static (LevelValueInt Damage, float Radius)? AreaOf(IReadOnlyDictionary<string, IGameComponent> components)
+    {
+        foreach (IGameComponent component in components.Values)
+        {
+            if (component is not BaseModifier { ModifiersInfo: { } infos })
+            {
+                continue;
+            }
+
+            foreach (IBaseModifierInfo? info in infos)
+            {
+                (LevelValueInt? damage, float size) = info switch
+                {
+                    BaseTargetedLoaInfo t => (t.Damage, t.LoaSize),
+                    BaseEllipticTargetedLoaInfo e => (e.Damage, e.LoaSize),
+                    BaseHorizontalLoaInfo h => (h.Damage, h.LoaSize),
+                    BaseAngularSectorLoaInfo a => (a.Damage, 0f),
+                    _ => (null, 0f),
+                };
+                if (damage is not null)
+                {
+                    return (damage, size);
+                }
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>
+    /// The units the card's first spawning effect brings, one entity after another in the order they first appear:
+    /// their count and level, each level row carrying the unit's own sheet at that level.
+    /// </summary>
+    private void AddSpawns(List<CardPropertyModel> properties, List<string> warnings, IReadOnlyDictionary<string, IGameComponent> components, int level)
+    {
+        var order = new List<int>();
+        var counts = new Dictionary<int, (int Count, int Offset)>();
+        foreach (IGameComponent component in components.Values)
+        {
+            if (component is not BaseModifier { ModifiersInfo: { } infos })
+            {
+                continue;
+            }
+
+            foreach (IBaseModifierInfo? info in infos)
+            {
+                switch (info)
+                {
+                    case BaseSpawnInfo { SpawnedEntityInfos: { } spawned }:
+                        foreach (BaseSpawnInfo.BaseSpawnedEntityInfo? unit in spawned)
+                        {
+                            if (unit is not null)
+                            {
+                                Count(unit.SpawnedGameEntityId, 1, unit.SpawnedEntityLevelOffset);
+                            }
+                        }
+
+                        break;
+                    case BaseTargetedSpawnInfo targeted:
+                        Count(targeted.SpawnedGameEntityId, Math.Max(1, targeted.MaximalEntitiesSpawned), targeted.SpawnedEntityLevelOffset);
+                        break;
+                }
+            }
+
+            if (order.Count > 0)
+            {
+                break;
+            }
+        }
+
+        foreach (int entity in order)
+        {
+            (int count, int offset) = counts[entity];
+            int unitLevel = Math.Max(1, level + offset);
+            var sub = new List<CardPropertyModel>();
+            BuildInto(sub, warnings, entity, unitLevel, withSpawns: false);
+            properties.Add(new CardPropertyModel { Type = CardPropertyType.SpawnCount, Value = count.ToString("N0", _numbers), MinValue = count, EntityId = entity, UpgradeValue = string.Empty });
+            properties.Add(new CardPropertyModel { Type = CardPropertyType.SpawnedLevel, Value = unitLevel.ToString("N0", _numbers), MinValue = unitLevel, EntityId = entity, UpgradeValue = string.Empty, SpawnProperies = sub });
+        }
+
+        void Count(int entity, int n, int offset)
+        {
+            if (entity <= 0)
+            {
+                return;
+            }
+
+            if (counts.TryGetValue(entity, out (int Count, int Offset) held))
+            {
+                counts[entity] = ((int)Math.Min(int.MaxValue, (long)held.Count + n), held.Offset);
+            }
+            else
+            {
+                order.Add(entity);
+                counts[entity] = (n, offset);
+            }
+        }
     }
 
     // The first modifier, in the entity's order, with an effect that deals damage.

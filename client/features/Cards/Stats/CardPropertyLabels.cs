@@ -5,6 +5,11 @@ namespace QZ.Client.Features.Cards.Stats;
 /// <summary>The text key of each stat kind's label, written out so that every key can be checked as served.</summary>
 public static class CardPropertyLabels
 {
+    public const string Unknown = "strPropUnknown";
+
+    /// <summary>The kind has a label of its own.</summary>
+    public static bool IsKnown(CardPropertyType type) => Key(type) != Unknown;
+
     public static string Key(CardPropertyType type) => type switch
     {
         CardPropertyType.Damage => "strPropDamage",
@@ -45,6 +50,6 @@ public static class CardPropertyLabels
         CardPropertyType.Pace => "strPropPace",
         CardPropertyType.Healing => "strPropHealing",
         CardPropertyType.HealingPerSecond => "strPropHealingPerSecond",
-        _ => "strPropUnknown",
+        _ => Unknown,
     };
 }

@@ -1,0 +1,102 @@
+using System;
+using System.Globalization;
+using System.Numerics;
+using QZ.Common;
+using QZ.Common.Shared.API;
+using QZ.Platform.Scenes;
+using QZ.Platform.Ui;
+using QZ.Platform.Ui.Build;
+
+namespace QZ.Client.Features.Cards.Widgets;
+
+/// <summary>
+/// A card the player has not found yet, greyed, with the arena (or, for a raid card, the raid level) where it is
+/// found. A card the player's progress has reached shows no caption. In the tournament flavour every card tells its
+/// arena from the configuration.
+/// </summary>
+public sealed class ToBeFoundCardUI : CardUI
+{
+    private Card? _card;
+
+    public UiText StageCaption { get; private set; } = null!;
+
+    public UiText RaidStageCaption { get; private set; } = null!;
+
+    /// <summary>The stage at which the card can be found, when known.</summary>
+    public int? CardStage { get; private set; }
+
+    public GameMode? CardGameMode { get; private set; }
+
+    /// <summary>The player's stage in a mode; none reached until the owner says.</summary>
+    public Func<GameMode, int> PlayerStage { get; set; } = static _ => 0;
+
+    public Func<bool> IsRaidActive { get; set; } = static () => false;
+
+    /// <summary>The tournament flavour's stage of a card, from the configuration.</summary>
+    public Func<int, int?> EsportsCardStage { get; set; } = static _ => null;
+
+    public bool IsFound { get; private set; }
+
+    public static ToBeFoundCardUI CreateToBeFound(UiBuilder ui, Node parent, ICardScreenPorts ports, CardScreenSettings? settings = null, Vector2 size = default)
+    {
+        ArgumentNullException.ThrowIfNull(ui);
+        ToBeFoundCardUI card = Create<ToBeFoundCardUI>(ui, parent, ports, settings, size);
+        Vector2 s = card.Node.Get<UiRect>()!.SizeDelta;
+        card.StageCaption = Caption(ui, card.Node, "Stage", s);
+        card.RaidStageCaption = Caption(ui, card.Node, "RaidStage", s);
+        return card;
+    }
+
+    private static UiText Caption(UiBuilder ui, Node parent, string name, Vector2 s)
+    {
+        UiImage frame = ui.Frame(parent, name + "Caption", Anchor.Center, new Vector2(s.X * 0.84f, s.Y * 0.13f), new Vector2(0f, -s.Y * 0.02f), "LevelBadge");
+        frame.HitTarget = false;
+        UiText text = ui.Text(frame.Node, name, Anchor.Stretch, Vector2.Zero, Vector2.Zero, string.Empty, "CardLevel");
+        text.FitToBox = true;
+        frame.Node.SetActive(false);
+        return text;
+    }
+
+    public void InitView(Card card)
+    {
+        ArgumentNullException.ThrowIfNull(card);
+        InitView(card.CardId, visible: false, grayScale: true, showInfo: true, showRarity: true, overrideLevel: true);
+        _card = card;
+        CardGameMode = card.GameMode;
+        if (Ports.IsFreeApp)
+        {
+            CardStage = card.Stage;
+        }
+        else
+        {
+            CardGameMode = GameMode.EsportsReal;
+            CardStage = EsportsCardStage(card.CardId);
+        }
+
+        RefreshCaptions();
+    }
+
+    /// <summary>Which caption shows, and its number, from the player's progress now.</summary>
+    public void RefreshCaptions()
+    {
+        bool free = Ports.IsFreeApp;
+        GameMode mode = !free ? GameMode.EsportsReal : CardGameMode == GameMode.Raid ? GameMode.Raid : GameMode.Battle;
+        bool reached = CardStage is not { } stage || PlayerStage(mode) >= stage;
+        IsFound = free && (mode == GameMode.Raid ? reached && IsRaidActive() : reached);
+        Node stageFrame = StageCaption.Node.Parent!;
+        Node raidFrame = RaidStageCaption.Node.Parent!;
+        if (IsFound)
+        {
+            stageFrame.SetActive(false);
+            raidFrame.SetActive(false);
+            return;
+        }
+
+        bool raid = free && _card?.GameMode == GameMode.Raid;
+        stageFrame.SetActive(!raid);
+        raidFrame.SetActive(raid);
+        string number = free ? Stage.ToString(CultureInfo.InvariantCulture) : CardStage?.ToString(CultureInfo.InvariantCulture) ?? string.Empty;
+        UiText caption = raid ? RaidStageCaption : StageCaption;
+        caption.Text = Ports.Localize(raid ? "strRaidLevelWithNum" : "strArenaWithNum", "number", number);
+    }
+}
