@@ -1,0 +1,61 @@
+using System;
+using System.Numerics;
+using QZ.Client.Core.Flows;
+using QZ.Client.Lobby;
+using QZ.Platform.Graphics;
+using QZ.Platform.Scenes;
+using QZ.Platform.Ui;
+using QZ.Platform.Ui.Build;
+using QZ.Platform.Ui.Widgets;
+
+namespace QZ.Client.Features.Cards.Likes;
+
+/// <summary>The like widget's tree: the social group with the two hearts, the count and the button over them.</summary>
+public static class LikeButtonView
+{
+    public const string ContainerName = "LikeSocial";
+    public const string CountName = "LikeAmount";
+    public const string LikeName = "LikeHeart";
+    public const string LikedName = "AlreadyLikedHeart";
+
+    public static readonly ColorRgba HeartGrey = new(150, 156, 170, 255);
+    public static readonly ColorRgba HeartRed = new(226, 62, 87, 255);
+
+    /// <summary>Builds the widget under <paramref name="parent"/>; with <paramref name="withButton"/> false it only shows the count.</summary>
+    public static LikeButtonHandler Build(
+        UiBuilder ui,
+        Node parent,
+        ILikeButtonPorts ports,
+        FlowEnvironment environment,
+        LobbyExtrasSettings settings,
+        Vector2 position,
+        bool withButton = true,
+        bool isGameRelated = true,
+        bool isInLiveGame = false,
+        bool unvisiableIfNoLikes = false)
+    {
+        ArgumentNullException.ThrowIfNull(ui);
+        ArgumentNullException.ThrowIfNull(parent);
+        // With a button the whole group is the button, so the hearts and the count draw over it.
+        Node container = withButton
+            ? ui.Button(parent, ContainerName, Anchor.Center, new Vector2(280f, 90f), position, null, "Secondary").Node
+            : ui.Frame(parent, ContainerName, Anchor.Center, new Vector2(280f, 90f), position).Node;
+        UiImage like = ui.Image(container, LikeName, Anchor.Left, new Vector2(56f, 56f), new Vector2(18f, 0f), HeartGrey);
+        UiImage liked = ui.Image(container, LikedName, Anchor.Left, new Vector2(56f, 56f), new Vector2(18f, 0f), HeartRed);
+        like.HitTarget = false;
+        liked.HitTarget = false;
+        UiText count = ui.Text(container, CountName, Anchor.Right, new Vector2(180f, 70f), new Vector2(-10f, 0f), string.Empty, "Title");
+        Button? button = container.Get<Button>();
+        return container.Add(new LikeButtonHandler(ports, environment, settings)
+        {
+            IsGameRelated = isGameRelated,
+            IsInLiveGame = isInLiveGame,
+            UnvisiableIfNoLikes = unvisiableIfNoLikes,
+            SocialContainer = container,
+            LikeAmountText = count,
+            LikeGameButton = button,
+            LikeImage = like,
+            AlreadyLikedImage = liked,
+        });
+    }
+}
