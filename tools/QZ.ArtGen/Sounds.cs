@@ -88,6 +88,14 @@ internal static class Sounds
         effects.AddClip("CardInSlot", Synth.Effect(-5, -9, 90, Synth.Wave.Triangle));
         effects.AddClip("CardReturn", Synth.Effect(9, 2, 160, Synth.Wave.Sine));
 
+        // A game's like (three pops the widget picks from in turn), and the battle intro's deck reveal: its opening
+        // and one card popping in.
+        effects.AddClip("GameLike1", Synth.Effect(12, 19, 110, Synth.Wave.Sine));
+        effects.AddClip("GameLike2", Synth.Effect(14, 21, 110, Synth.Wave.Sine));
+        effects.AddClip("GameLike3", Synth.Effect(16, 24, 110, Synth.Wave.Sine));
+        effects.AddClip("DeckRevealIntro", Synth.Effect(0, 7, 360, Synth.Wave.Triangle, 9000));
+        effects.AddClip("DeckRevealCard", Synth.Effect(9, 16, 70, Synth.Wave.Sine, 8000));
+
         yield return effects;
 
         var music = new BundleFolder("music");

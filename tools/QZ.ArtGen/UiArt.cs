@@ -90,6 +90,7 @@ internal static class UiArt
         PromotionArt.AddTo(a, scale);
         LobbyPageArt.AddTo(a, scale);
         CardScreenArt.AddTo(a, scale);
+        RevealAndLikeArt.AddTo(a, scale);
         return a;
     }
 

@@ -2,7 +2,6 @@ using System;
 using System.Numerics;
 using QZ.Client.Core.Flows;
 using QZ.Client.Lobby;
-using QZ.Platform.Graphics;
 using QZ.Platform.Scenes;
 using QZ.Platform.Ui;
 using QZ.Platform.Ui.Build;
@@ -17,9 +16,6 @@ public static class LikeButtonView
     public const string CountName = "LikeAmount";
     public const string LikeName = "LikeHeart";
     public const string LikedName = "AlreadyLikedHeart";
-
-    public static readonly ColorRgba HeartGrey = new(150, 156, 170, 255);
-    public static readonly ColorRgba HeartRed = new(226, 62, 87, 255);
 
     /// <summary>Builds the widget under <paramref name="parent"/>; with <paramref name="withButton"/> false it only shows the count.</summary>
     public static LikeButtonHandler Build(
@@ -40,8 +36,8 @@ public static class LikeButtonView
         Node container = withButton
             ? ui.Button(parent, ContainerName, Anchor.Center, new Vector2(280f, 90f), position, null, "Secondary").Node
             : ui.Frame(parent, ContainerName, Anchor.Center, new Vector2(280f, 90f), position).Node;
-        UiImage like = ui.Image(container, LikeName, Anchor.Left, new Vector2(56f, 56f), new Vector2(18f, 0f), HeartGrey);
-        UiImage liked = ui.Image(container, LikedName, Anchor.Left, new Vector2(56f, 56f), new Vector2(18f, 0f), HeartRed);
+        UiImage like = ui.Frame(container, LikeName, Anchor.Left, new Vector2(56f, 56f), new Vector2(18f, 0f), "HeartEmpty");
+        UiImage liked = ui.Frame(container, LikedName, Anchor.Left, new Vector2(56f, 56f), new Vector2(18f, 0f), "HeartFull");
         like.HitTarget = false;
         liked.HitTarget = false;
         UiText count = ui.Text(container, CountName, Anchor.Right, new Vector2(180f, 70f), new Vector2(-10f, 0f), string.Empty, "Title");
