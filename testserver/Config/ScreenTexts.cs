@@ -422,5 +422,17 @@ public static class ScreenTexts
         ("strByRarity", "By rarity"),
         ("strByHood", "By arena"),
         ("strByLevel", "By level"),
+        ("strSearchingTarget", "Searching for a target"),
+        ("RaidLootMustBeOpned", "Open your raid loot first"),
+        ("strFirstFinishTutorial", "Finish the tutorial first"),
+        ("tourNotAllowedDuringTournamentUnavailable", "Not available while a tournament match is made"),
+        ("strLike", "Like"),
+        ("strAlreadyLiked", "You already liked this game"),
+        ("strYourDeckCards", "Your deck"),
+        ("strReplayGame", "Watch a replay"),
+        ("strGameId", "Game id"),
+        ("strTestGame", "Test game"),
+        ("strSaveTestRun", "Save test run"),
+        ("strReplay", "Replay"),
     ];
 }

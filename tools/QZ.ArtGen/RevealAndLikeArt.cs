@@ -25,13 +25,14 @@ internal static class RevealAndLikeArt
     // White, so the theme's colour tints it; two lobes and a point.
     private static void Heart(SKCanvas c, SKColor fill, SKColor outline)
     {
-        using var path = new SKPath();
-        path.MoveTo(32, 56);
-        path.CubicTo(10, 40, 4, 28, 8, 18);
-        path.CubicTo(12, 8, 26, 6, 32, 18);
-        path.CubicTo(38, 6, 52, 8, 56, 18);
-        path.CubicTo(60, 28, 54, 40, 32, 56);
-        path.Close();
+        using var builder = new SKPathBuilder();
+        builder.MoveTo(new SKPoint(32, 56));
+        builder.CubicTo(new SKPoint(10, 40), new SKPoint(4, 28), new SKPoint(8, 18));
+        builder.CubicTo(new SKPoint(12, 8), new SKPoint(26, 6), new SKPoint(32, 18));
+        builder.CubicTo(new SKPoint(38, 6), new SKPoint(52, 8), new SKPoint(56, 18));
+        builder.CubicTo(new SKPoint(60, 28), new SKPoint(54, 40), new SKPoint(32, 56));
+        builder.Close();
+        using SKPath path = builder.Detach();
         using var paint = new SKPaint { IsAntialias = true, Color = fill, Style = SKPaintStyle.Fill };
         c.DrawPath(path, paint);
         using var stroke = new SKPaint { IsAntialias = true, Color = outline, Style = SKPaintStyle.Stroke, StrokeWidth = 4 };
