@@ -49,6 +49,7 @@ public static class ClientLobby
         Page.LobbyPageComposition.AddLobbyPage(services);
         services.AddLobbyMatch();
         Raids.LobbyRaidsComposition.AddLobbyRaids(services);
+        Entries.LobbyEntries.AddLobbyEntries(services);
         ActionArea.LobbyPromotionsComposition.AddLobbyPromotions(services);
         services.AddSingleton<Popups.ILobbyPopupPorts>(sp => new Popups.ServiceLobbyPopupPorts(sp));
         Share.SharePopups.AddLobbyShare(services);
