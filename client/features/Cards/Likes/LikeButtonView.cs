@@ -28,19 +28,23 @@ public static class LikeButtonView
         bool withButton = true,
         bool isGameRelated = true,
         bool isInLiveGame = false,
-        bool unvisiableIfNoLikes = false)
+        bool unvisiableIfNoLikes = false,
+        Anchor anchor = Anchor.Center,
+        Vector2 size = default)
     {
         ArgumentNullException.ThrowIfNull(ui);
         ArgumentNullException.ThrowIfNull(parent);
         // With a button the whole group is the button, so the hearts and the count draw over it.
+        Vector2 box = size == default ? new Vector2(280f, 90f) : size;
+        float heart = MathF.Min(56f, box.Y - 16f);
         Node container = withButton
-            ? ui.Button(parent, ContainerName, Anchor.Center, new Vector2(280f, 90f), position, null, "Secondary").Node
-            : ui.Frame(parent, ContainerName, Anchor.Center, new Vector2(280f, 90f), position).Node;
-        UiImage like = ui.Frame(container, LikeName, Anchor.Left, new Vector2(56f, 56f), new Vector2(18f, 0f), "HeartEmpty");
-        UiImage liked = ui.Frame(container, LikedName, Anchor.Left, new Vector2(56f, 56f), new Vector2(18f, 0f), "HeartFull");
+            ? ui.Button(parent, ContainerName, anchor, box, position, null, "Secondary").Node
+            : ui.Frame(parent, ContainerName, anchor, box, position).Node;
+        UiImage like = ui.Frame(container, LikeName, Anchor.Left, new Vector2(heart, heart), new Vector2(box.X * 0.06f, 0f), "HeartEmpty");
+        UiImage liked = ui.Frame(container, LikedName, Anchor.Left, new Vector2(heart, heart), new Vector2(box.X * 0.06f, 0f), "HeartFull");
         like.HitTarget = false;
         liked.HitTarget = false;
-        UiText count = ui.Text(container, CountName, Anchor.Right, new Vector2(180f, 70f), new Vector2(-10f, 0f), string.Empty, "Title");
+        UiText count = ui.Text(container, CountName, Anchor.Right, new Vector2(box.X - heart - (box.X * 0.1f), box.Y - 20f), new Vector2(-box.X * 0.03f, 0f), string.Empty, box.X < 200f ? "Small" : "Title");
         Button? button = container.Get<Button>();
         return container.Add(new LikeButtonHandler(ports, environment, settings)
         {

@@ -57,10 +57,10 @@ public abstract class LikeButtonFixture : ClientScreenTest
 
     protected LikeButtonHandler Like { get; private set; } = null!;
 
-    protected LikeButtonHandler Make(bool withButton = true, bool related = true, bool live = false, bool hide = false)
+    protected LikeButtonHandler Make(bool withButton = true, bool related = true, bool live = false, bool hide = false, Vector2 size = default)
     {
         var root = Ui.Rect(Controller.MenusContainer, "Hud", Anchor.Stretch).Node;
-        Like = LikeButtonView.Build(Ui, root, Ports, _fx.Environment, new LobbyExtrasSettings(), new Vector2(0f, 300f), withButton, related, live, hide);
+        Like = LikeButtonView.Build(Ui, root, Ports, _fx.Environment, new LobbyExtrasSettings(), new Vector2(0f, 300f), withButton, related, live, hide, size: size);
         Step();
         return Like;
     }

@@ -28,6 +28,16 @@ public class LikeButtonScreenTests : LikeButtonFixture
     }
 
     [Fact]
+    public void In_the_hand_header_s_column_the_heart_and_the_count_fit()
+    {
+        Ports.LastGameInitiated!.Likes = 27;
+        Make(size: new System.Numerics.Vector2(124f, 72f));
+        Step(0.1, 2);
+
+        AssertScreen("column");
+    }
+
+    [Fact]
     public void No_likes_yet_in_a_replay_the_like_text()
     {
         Ports.LastGameInitiated!.Likes = 0;
