@@ -1,3 +1,4 @@
+using QZ.Client.Lobby.Entries;
 using System;
 using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Assets;
@@ -40,7 +41,8 @@ public static class FreeAppTemplates
             .AddFreeAppCatalogue(() => MatchFoundServicesFrom(services))
             .AddLobbyPopups(() => services.GetService<ILobbyPopupPorts>() ?? new ServiceLobbyPopupPorts(services))
             .AddSharePopups(() => services.GetService<ISharePorts>() ?? new ServiceSharePorts(services))
-            .AddLobbyPromotions(services);
+            .AddLobbyPromotions(services)
+            .AddLobbyEntries(services);
     }
 
     public static MatchFoundServices MatchFoundServicesFrom(IServiceProvider services)

@@ -7,13 +7,13 @@ internal static class PinnedHashes
 {
     public static readonly Dictionary<string, string> Bundles = new()
     {
-        ["DesktopGL"] = "033444abf360a0adda2acd6e442d62e8bb91f6ec86d66223b1426b3ce4f6e940",
+        ["DesktopGL"] = "c0a09c2d994102a81660c267cdea49f13d0793f7600b5c87c1e3d27580247b9d",
         ["animations_common"] = "3a141bb24a10ed49a3ffd8142359b966e50bf178b8260f9277dc4eaa2514325f",
         ["atlas_game_menu"] = "02a35c38a69b3b48f6d92d2abdfb5cfb81f65effc5ac8921abf50c4a2da51e6f",
-        ["atlas_uihq"] = "5099c4d1ce1244d6cf62c00e826722c205442ced8ed71b4fcca72d94be5b8ed9",
+        ["atlas_uihq"] = "90f429b1b91fea6dc71b341ce46d15e1912b7292b8dea5188bbdf8decba8196f",
         ["atlas_uihq_esportsapp"] = "2f952e3e779c40a8ecc27ce59772a6a8682e80f1db77e9e32f9f29012d35c7e4",
         ["atlas_uihq_freeapp"] = "ccc537e4e03d4ab10f57360fbcd81161b36d2c7ca28f00709956e94348baac85",
-        ["atlas_uilq"] = "a555d33f31d295bc11a2a6964b6cb9932076e6fc32775df1071bbb3a7ccd1f61",
+        ["atlas_uilq"] = "481b1bbf377a1560e99ad3dc0ed24e8bb0844417623076c365b2a1a214d5a9bb",
         ["atlas_uilq_esportsapp"] = "226c4d4a9c451cd12891e363e1d79e1b6926c767c4c0d00957889313cb6cc289",
         ["atlas_uilq_freeapp"] = "4e12ecb5e72f154efade460e8f42323116c6529703eef089c862affb16d9f076",
         ["battle_hand"] = "4cfde6bd168af640ae5d80d25545226f52295e0195521762dd4a5f7936c515a5",
@@ -108,7 +108,7 @@ internal static class PinnedHashes
         ["locale"] = "1f32e836d2c84a835294f609be0d4fbc57f42d888b07cd4a53510c181094dcc4",
         ["menus"] = "68bc7a4bc5d213b67bdc1840b28e831a35c3cb2e63fbbbad30ca37c447b59a2a",
         ["music"] = "7d2e6d8e9f03f6c3e955a76383846404bc0fe5f93cfd1f3c020ec905708eacb8",
-        ["sounds_common"] = "1b83877d9d4a06d32aacfd5664011b9afcfe793b0ce0df72ecf585f8517f5088",
+        ["sounds_common"] = "d7f4bdc3a2a66feaa10146c4ea065070e049f2957cc70f21b3c8a81d0ddb2523",
         ["sounds_lobby"] = "b3b60cb661132739811dc38b1d641cfcc01d0b809c8f34f1dee4a7e8003bb5e0",
     };
 }

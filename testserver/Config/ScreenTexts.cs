@@ -526,5 +526,17 @@ public static class ScreenTexts
         ("strCanBeFoundIn", "Can be found in arena %number%"),
         ("strCanBeFoundInRaid", "Can be found in raid level %number%"),
         ("strRaidLevelWithNum", "Raid level %number%"),
+        ("strSearchingTarget", "Searching for a target"),
+        ("RaidLootMustBeOpned", "Open your raid loot first"),
+        ("strFirstFinishTutorial", "Finish the tutorial first"),
+        ("tourNotAllowedDuringTournamentUnavailable", "Not available while a tournament match is made"),
+        ("strLike", "Like"),
+        ("strAlreadyLiked", "You already liked this game"),
+        ("strYourDeckCards", "Your deck"),
+        ("strReplayGame", "Watch a replay"),
+        ("strGameId", "Game id"),
+        ("strTestGame", "Test game"),
+        ("strSaveTestRun", "Save test run"),
+        ("strReplay", "Replay"),
     ];
 }

@@ -25,6 +25,8 @@ public sealed class WatchDesk : IRequestHandler
     private readonly Dictionary<string, TestGameReplayResponse> _testGames = new(StringComparer.Ordinal);
     private readonly Queue<string> _testOrder = new();
     private readonly Dictionary<string, ServerGame> _watching = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, HashSet<string>> _likes = new(StringComparer.Ordinal);
+    private readonly Queue<string> _likedOrder = new();
     private LoopbackServer? _server;
     private int _nextTestGame;
 
@@ -33,6 +35,18 @@ public sealed class WatchDesk : IRequestHandler
     {
         ArgumentNullException.ThrowIfNull(server);
         _server = server;
+    }
+
+    /// <summary>The most games whose likes are kept; the oldest liked game is forgotten first.</summary>
+    public const int MaxLikedGames = 1024;
+
+    /// <summary>How many players like a game now.</summary>
+    public int LikesOf(string gameId)
+    {
+        lock (_gate)
+        {
+            return _likes.TryGetValue(gameId, out HashSet<string>? likers) ? likers.Count : 0;
+        }
     }
 
     /// <summary>The share token of a finished game, as a replay link carries it; null when the game is not kept.</summary>
@@ -48,7 +62,7 @@ public sealed class WatchDesk : IRequestHandler
         ArgumentNullException.ThrowIfNull(context);
         if (_server is not { } server)
         {
-            return request is GameReplayRequest or TestGameSaveRequest or TestGameReplayRequest or GameSpectateRequest
+            return request is GameReplayRequest or TestGameSaveRequest or TestGameReplayRequest or GameSpectateRequest or LikeRequest
                 ? throw new InvalidOperationException("The watch desk is not attached to a server.")
                 : null;
         }
@@ -59,6 +73,7 @@ public sealed class WatchDesk : IRequestHandler
             TestGameSaveRequest r => [Save(r, context)],
             TestGameReplayRequest r => [TestReplay(r)],
             GameSpectateRequest r => Spectate(server, r, context),
+            LikeRequest r => [Like(server, r, context)],
             _ => null,
         };
     }
@@ -184,5 +199,48 @@ public sealed class WatchDesk : IRequestHandler
         }
 
         return [];
+    }
+
+    // One like per player and game, for a game this server keeps or runs; a new count goes to the liker and to
+    // everyone spectating that game.
+    private LikeResponse Like(LoopbackServer server, LikeRequest request, RequestContext context)
+    {
+        string? gameId = request.Id;
+        if (request.LikeSubject != LikeSubject.Game || string.IsNullOrEmpty(gameId) || (server.Games.Replay(gameId) is null && server.Games.Find(gameId) is null))
+        {
+            return new LikeResponse { Success = false, LikeSubject = request.LikeSubject, Id = gameId, IsLike = request.IsLike, Count = 0 };
+        }
+
+        bool changed;
+        int count;
+        List<string> watchers;
+        lock (_gate)
+        {
+            if (!_likes.TryGetValue(gameId, out HashSet<string>? likers))
+            {
+                likers = new HashSet<string>(StringComparer.Ordinal);
+                _likes.Add(gameId, likers);
+                _likedOrder.Enqueue(gameId);
+                while (_likedOrder.Count > MaxLikedGames)
+                {
+                    _likes.Remove(_likedOrder.Dequeue());
+                }
+            }
+
+            changed = request.IsLike ? likers.Add(context.PlayerId) : likers.Remove(context.PlayerId);
+            count = likers.Count;
+            watchers = [.. _watching.Where(w => string.Equals(w.Value.Id, gameId, StringComparison.Ordinal)).Select(w => w.Key)];
+        }
+
+        if (changed)
+        {
+            var info = new GameLikesInfo { GameId = gameId, LikesCount = count };
+            foreach (Session watcher in server.LiveSessions.Where(s => s.SessionId == context.SessionId || watchers.Contains(s.SessionId)))
+            {
+                watcher.Connection.Send(info);
+            }
+        }
+
+        return new LikeResponse { Success = changed, LikeSubject = LikeSubject.Game, Id = gameId, IsLike = request.IsLike, Count = count };
     }
 }

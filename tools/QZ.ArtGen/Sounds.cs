@@ -90,6 +90,13 @@ internal static class Sounds
 
         // The lobby's page tabs: a tab turned on by a tap.
         effects.AddClip("LobbyTab", Synth.Effect(9, 14, 70, Synth.Wave.Sine));
+        // A game's like (three pops the widget picks from in turn), and the battle intro's deck reveal: its opening
+        // and one card popping in.
+        effects.AddClip("GameLike1", Synth.Effect(12, 19, 110, Synth.Wave.Sine));
+        effects.AddClip("GameLike2", Synth.Effect(14, 21, 110, Synth.Wave.Sine));
+        effects.AddClip("GameLike3", Synth.Effect(16, 24, 110, Synth.Wave.Sine));
+        effects.AddClip("DeckRevealIntro", Synth.Effect(0, 7, 360, Synth.Wave.Triangle, 9000));
+        effects.AddClip("DeckRevealCard", Synth.Effect(9, 16, 70, Synth.Wave.Sine, 8000));
 
         yield return effects;
 

@@ -89,6 +89,7 @@ public static class BattleComposition
         });
         services.AddSingleton<QZ.Client.App.IDeveloperGames>(sp => sp.GetRequiredService<OfflineGames>());
         services.AddSingleton<QZ.Client.Lobby.Popups.ITrainerGames>(sp => sp.GetRequiredService<OfflineGames>());
+        services.AddSingleton<QZ.Client.Lobby.Raids.IRaidTutorialGames>(sp => sp.GetRequiredService<OfflineGames>());
         services.AddSingleton<QZ.Client.Ui.Controller.IBattleAuthorizationFacts>(sp => new ControllerAuthorizationFacts(sp.GetRequiredService<GameController>()));
         services.AddSingleton<IBattleController>(sp =>
         {

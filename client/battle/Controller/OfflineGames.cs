@@ -32,7 +32,7 @@ public sealed class OfflineGameRules
 /// flow as an online game's would, with the viewing and engine modes that make the rest behave offline. A start is
 /// refused silently while the battle controller is busy (anything but idle or the lobby's training camp).
 /// </summary>
-public sealed class OfflineGames : QZ.Client.App.IDeveloperGames, QZ.Client.Lobby.Popups.ITrainerGames
+public sealed class OfflineGames : QZ.Client.App.IDeveloperGames, QZ.Client.Lobby.Popups.ITrainerGames, QZ.Client.Lobby.Raids.IRaidTutorialGames
 {
     public const string TrainerDuringMatchingKey = "strTrainerDuringMatching";
 

@@ -87,6 +87,8 @@ public static class LiveBattleComposition
                 BoardHost = sp.GetService<QZ.Client.Battle.Views.IBoardLoadHost>,
                 WarBadgeResourceKey = id => models.Get<QZ.Client.Models.Social.Wars.WarModel>(ModelSlot.WarModel)?.GetBadgeResourceKey(id),
                 Share = () => ResultsShare(sp, models, Game, Player),
+                DeckReveal = sp.GetService<QZ.Client.Battle.Hud.Sequences.IIntroDeckReveal>,
+                LikeWidget = sp.GetService<QZ.Client.Battle.Hud.Menu.IGameLikeWidget>,
             });
         });
         services.AddStandIn<QZ.Client.Battle.Hud.Menu.ITournamentState>(new QZ.Client.Battle.Hud.Menu.NoTournamentState());

@@ -83,6 +83,12 @@ public sealed class LiveBattleServices
     /// <summary>What the results screen's share button asks of the gangs and the share popups; none leaves it idle.</summary>
     public Func<QZ.Client.Battle.Hud.Results.ShareGamePorts?> Share { get; init; } = static () => null;
 
+    /// <summary>The like widget of a watched game; none shows none.</summary>
+    public Func<QZ.Client.Battle.Hud.Menu.IGameLikeWidget?> LikeWidget { get; init; } = static () => null;
+
+    /// <summary>The intro's deck reveal of the card screens; none shows nothing.</summary>
+    public Func<QZ.Client.Battle.Hud.Sequences.IIntroDeckReveal?> DeckReveal { get; init; } = static () => null;
+
     /// <summary>The client configuration's surrender rules by game mode.</summary>
     public Func<IReadOnlyList<PlayerSurrenderConfig?>?> SurrenderRules { get; init; } = static () => null;
 
@@ -334,6 +340,8 @@ public sealed class LiveBattleShell : IGameShell
                 WarBadge = WarBadge,
                 IntroHeader = _services.IntroHeader,
                 Share = _services.Share(),
+                DeckReveal = _services.DeckReveal(),
+                LikeWidget = _services.LikeWidget(),
             },
         }).ConfigureAwait(true);
         _assembly = assembly;

@@ -20,6 +20,11 @@ public sealed class CardSounds
     public const string CardSlideUp = "CardSlideUp";
     public const string CardInSlot = "CardInSlot";
     public const string CardReturn = "CardReturn";
+    public const string DeckRevealIntro = "DeckRevealIntro";
+    public const string DeckRevealCard = "DeckRevealCard";
+
+    /// <summary>The like cues, played in turn so quick likes do not repeat one pop.</summary>
+    public static readonly IReadOnlyList<string> GameLikes = ["GameLike1", "GameLike2", "GameLike3"];
 
     private readonly IUiSounds? _sounds;
     private readonly Dictionary<string, AudioPlayer?> _cues = new(StringComparer.Ordinal);
@@ -30,7 +35,7 @@ public sealed class CardSounds
     }
 
     /// <summary>Every cue the card screens ask for.</summary>
-    public static IReadOnlyList<string> CueNames { get; } = [StatPop, StatCount, UpgradeOpen, UpgradeBar, UpgradeLevel, CardSlideUp, CardInSlot, CardReturn];
+    public static IReadOnlyList<string> CueNames { get; } = [StatPop, StatCount, UpgradeOpen, UpgradeBar, UpgradeLevel, CardSlideUp, CardInSlot, CardReturn, DeckRevealIntro, DeckRevealCard, .. GameLikes];
 
     /// <summary>A cue of this screen's own (one per name), or none.</summary>
     public AudioPlayer? Cue(string name)

@@ -512,6 +512,19 @@ public class BattleButtonBase : Component, IResetable
 
     protected void SetGrayed(bool setGray) => _isGrayed = setGray;
 
+    /// <summary>Whether the end of the search tells the player why; a button with its own press sets it.</summary>
+    protected void SetShowFloatingMessage(bool show) => _showFloatingMessage = show;
+
+    /// <summary>Kept for the failure text; a button with its own answer handling keeps it here.</summary>
+    protected void RememberResponse(MatchRequestResponse response) => _lastMatchResponse = response;
+
+    /// <summary>The button's own text, read again when a search ends; a button with its own press keeps it here.</summary>
+    protected string? IdleText
+    {
+        get => _idleText;
+        set => _idleText ??= value;
+    }
+
     protected void Floating(string key) => Ports.ShowFloatingText(Ports.Localize(key));
 
     protected bool IsAnimationHalfWay()

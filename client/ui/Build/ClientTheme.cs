@@ -25,6 +25,7 @@ public static partial class ClientTheme
         Theme theme = Theme.CreateDefault(font);
         theme.Warn = warn;
         AddCardStyles(theme);
+        AddRevealAndLikeStyles(theme);
         theme.Palette["LoadingBackground"] = LoadingBackground;
         theme.TextStyles["LoadingTitle"] = new TextStyle(150f, LoadingTitle, TextAnchor.Top);
         theme.TextStyles["LoadingDetails"] = new TextStyle(36f, LoadingTitle.WithAlpha(200), TextAnchor.Top);

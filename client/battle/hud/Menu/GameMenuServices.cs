@@ -200,6 +200,12 @@ public sealed class GameMenuServices
     /// <summary>What the results screen's share button asks; null: it shares nothing.</summary>
     public QZ.Client.Battle.Hud.Results.ShareGamePorts? Share { get; init; }
 
+    /// <summary>The like widget of a watched game; none shows none.</summary>
+    public IGameLikeWidget? LikeWidget { get; init; }
+
+    /// <summary>The intro's deck reveal; none shows nothing.</summary>
+    public QZ.Client.Battle.Hud.Sequences.IIntroDeckReveal? DeckReveal { get; init; }
+
     /// <summary>The hand template of each viewing mode.</summary>
     public IReadOnlyList<GameMenuMode> Modes { get; init; } = GameMenuMode.Defaults;
 

@@ -204,10 +204,17 @@ public static class GameMenuTemplates
         ArgumentNullException.ThrowIfNull(services);
         UiBuilder ui = c.Ui;
         Node root = ui.Rect(parent, name, Anchor.Stretch).Node;
-        Header(ui, root, "HandHeader", services, away: false, BattleHudLayout.HandHeader);
+        Input.Header.HandHeader home = Header(ui, root, "HandHeader", services, away: false, BattleHudLayout.HandHeader);
         if (watching)
         {
             Header(ui, root, "AwayHandHeader", services, away: true, BattleHudLayout.AwayHandHeader);
+
+            // A watched game has no surrender button: its place holds the like widget.
+            HudSlot likes = BattleHudLayout.HeaderSurrender;
+            if (services.LikeWidget?.Build(home.Node, likes.Anchor, likes.Size, likes.Position) is { } like)
+            {
+                home.SocialLikeButtons = [like];
+            }
         }
 
         return root;

@@ -53,6 +53,7 @@ public sealed partial class GameAnimationSequences : Component, IAnimationEventR
     private bool _wired;
     private bool _startPending;
     private bool _introPending;
+    private Node? _deckReveal;
     private Action<GamePhase?, GamePhase>? _onPhase;
     private Action? _onMenuClose;
     private Action? _onSpectateGameOver;
@@ -207,6 +208,7 @@ public sealed partial class GameAnimationSequences : Component, IAnimationEventR
         }
 
         StopAllRoutines();
+        RemoveDeckReveal();
         _whileDeckBringUp = false;
         if (_cameraZoomInsequence is { } zoom)
         {
@@ -502,6 +504,7 @@ public sealed partial class GameAnimationSequences : Component, IAnimationEventR
         }
         else if (!battle.GameStartedFromRecovery || battle.GameViewingMode == ViewingMode.Spectating)
         {
+            ShowDeckReveal();
             OnPrepareForGame();
         }
         else
@@ -520,6 +523,24 @@ public sealed partial class GameAnimationSequences : Component, IAnimationEventR
         double elapsed = (Services.Game.ServerTimeUtcNow - DateTime.SpecifyKind(start, DateTimeKind.Utc)).TotalSeconds;
         int threshold = Services.Header.SpectatedGameStartedAnimationsSkipInSeconds() ?? int.MaxValue;
         return elapsed > 0 && elapsed >= threshold;
+    }
+
+    /// <summary>The deck reveal the intro made; none before the game start or once it removed itself.</summary>
+    public Node? DeckReveal => _deckReveal is { IsDestroyed: false } reveal ? reveal : null;
+
+    // A late spectator sees no intro, so no deck either.
+    private void ShowDeckReveal()
+    {
+        if (Services.DeckReveal is { } reveal && DeckReveal is null && !IsLateSpectator())
+        {
+            _deckReveal = reveal.Show(Node);
+        }
+    }
+
+    private void RemoveDeckReveal()
+    {
+        DeckReveal?.Destroy();
+        _deckReveal = null;
     }
 
     private void ShowStartHeader(bool show)

@@ -46,4 +46,7 @@ public sealed record GameAnimationSequencesServices(ISequenceBattle Battle, ISeq
     public AudioPlayer? RivalDefaultCountryAudio { get; init; }
 
     public AudioPlayer? RaidDamageSound { get; init; }
+
+    /// <summary>The panel of the player's deck the intro shows at the game start; none shows nothing.</summary>
+    public IIntroDeckReveal? DeckReveal { get; init; }
 }

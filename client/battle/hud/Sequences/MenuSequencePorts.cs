@@ -68,6 +68,7 @@ public static class GameAnimationSequencesComposition
             Localize = services.Localize,
             Header = services.IntroHeader with { IsDuringActiveTournament = services.IsDuringActiveTournament },
             ServerGameOver = services.ServerGameOver ?? (show => new GameEndedSubscription(services.Controller, show)),
+            DeckReveal = services.DeckReveal,
         };
         return services.SequenceSounds?.Apply(sequences) ?? sequences;
     }

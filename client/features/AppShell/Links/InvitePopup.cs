@@ -44,6 +44,8 @@ public sealed class InvitePopup : PanelPopup, IInvitationPopup
 
     public void InitView(string? token, string description, string? invitorId)
     {
+        // An invitation is answered with one of its buttons: a tap beside the popup must not drop it unanswered.
+        IgnoreInputCaptcher = true;
         Token = token;
         InvitorId = invitorId;
         _description.Value = description ?? string.Empty;

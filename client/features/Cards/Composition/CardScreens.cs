@@ -19,6 +19,17 @@ public static class CardScreens
         ArgumentNullException.ThrowIfNull(services);
         services.AddSingleton<QZ.Client.Lobby.ILobbyPagePart>(sp => new CardCollectionPart(sp));
         services.AddSingleton<QZ.Client.Lobby.Match.ICardInfoPopup>(sp => new CardInfoOpener(sp));
+        Microsoft.Extensions.DependencyInjection.Extensions.ServiceCollectionDescriptorExtensions.TryAddSingleton(services, new QZ.Client.Lobby.LobbyExtrasSettings());
+        services.AddSingleton(sp => new ContainerRevealAndLikePorts(sp));
+        services.AddSingleton<QZ.Client.Battle.Hud.Menu.IGameLikeWidget>(sp => new Likes.GameLikeWidget(
+            sp.GetRequiredService<ContainerRevealAndLikePorts>(),
+            sp.GetService<QZ.Client.Core.Flows.FlowEnvironment>,
+            sp.GetRequiredService<QZ.Client.Lobby.LobbyExtrasSettings>(),
+            sp.GetRequiredService<QZ.Client.Core.Logging.IHostLogger>()));
+        services.AddSingleton<QZ.Client.Battle.Hud.Sequences.IIntroDeckReveal>(sp => new Reveal.DeckRevealPanel(
+            sp.GetRequiredService<ContainerRevealAndLikePorts>(),
+            sp.GetRequiredService<QZ.Client.Lobby.LobbyExtrasSettings>(),
+            sp.GetRequiredService<QZ.Client.Core.Logging.IHostLogger>()));
         return services;
     }
 

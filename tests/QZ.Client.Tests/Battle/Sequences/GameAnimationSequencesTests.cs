@@ -433,4 +433,59 @@ public class GameAnimationSequencesTests : ClientScreenTest
         Assert.False(_battle.HasMenuCloseHandler);
         Assert.True(_battle.HasSurrenderHandler);
     }
+
+    private sealed class CountingReveal : IIntroDeckReveal
+    {
+        public int Shown { get; private set; }
+
+        public Node? Last { get; private set; }
+
+        public Node? Show(Node parent)
+        {
+            Shown++;
+            Last = parent.AddChild("Reveal" + Shown);
+            return Last;
+        }
+    }
+
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 0)]
+    public void The_intro_shows_the_deck_reveal_once_at_the_game_start_but_not_after_a_recovery(bool recovery, int shown)
+    {
+        var reveal = new CountingReveal();
+        _battle.GameStartedFromRecovery = recovery;
+        Table(Tables.Role(PlayerGameRole.Normal, (AnimationPhase.GameStart, [["Intro"]])));
+        GameAnimationSequences sequences = Make(s => s.Services = s.Services with { DeckReveal = reveal });
+        Step(0.05, 4);
+
+        Assert.Equal(shown, reveal.Shown);
+        Assert.Equal(shown == 1, sequences.DeckReveal is not null);
+    }
+
+    [Fact]
+    public void A_late_spectator_sees_no_deck_reveal()
+    {
+        var reveal = new CountingReveal();
+        _battle.GameViewingMode = ViewingMode.Spectating;
+        _game.LastGameInitiated = new GameInitiated { StartTime = _game.ServerTimeUtcNow.AddSeconds(-30) };
+        Table(Tables.Role(PlayerGameRole.Normal, (AnimationPhase.GameStart, [["Intro"]])));
+        Make(s => s.Services = s.Services with { DeckReveal = reveal });
+
+        Assert.Equal(0, reveal.Shown);
+    }
+
+    [Fact]
+    public void Skipping_the_intro_removes_the_deck_reveal_at_once()
+    {
+        var reveal = new CountingReveal();
+        Table(Tables.Role(PlayerGameRole.Normal, (AnimationPhase.GameStart, [["Intro"]])));
+        GameAnimationSequences sequences = Make(s => s.Services = s.Services with { DeckReveal = reveal });
+        Node shown = reveal.Last!;
+
+        sequences.SkipIntro();
+
+        Assert.True(shown.IsDestroyed || shown.IsDestroyPending);
+        Assert.Null(sequences.DeckReveal);
+    }
 }

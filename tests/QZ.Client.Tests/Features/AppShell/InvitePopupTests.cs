@@ -68,6 +68,20 @@ public sealed class InvitePopupTests : ClientScreenTest
     }
 
     [Fact]
+    public async Task A_tap_beside_the_invitation_leaves_it_open_and_unanswered()
+    {
+        InvitePopup popup = await Show("T", "Tamsel", null);
+
+        Tap(new System.Numerics.Vector2(30f, 30f));
+        Step();
+
+        Assert.False(popup.Node.IsDestroyed || popup.Node.IsDestroyPending);
+        Assert.Single(Controller.PopupStack);
+        Assert.Empty(_ports.Declined);
+        Assert.Equal(0, _ports.Cancels);
+    }
+
+    [Fact]
     public async Task Declining_closes_and_tells_the_inviter()
     {
         InvitePopup popup = await Show(null, "Tamsel", "P7");

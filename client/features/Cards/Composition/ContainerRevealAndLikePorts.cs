@@ -1,0 +1,66 @@
+using System;
+using System.Collections.Generic;
+using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.Battle.Controller;
+using QZ.Client.Features.Cards.Likes;
+using QZ.Client.Features.Cards.Reveal;
+using QZ.Client.Flows.Game;
+using QZ.Client.Lobby.Interactives;
+using QZ.Client.Models.Repository;
+using QZ.Common;
+using QZ.Common.Shared.API;
+using QZ.Platform.Rendering;
+
+namespace QZ.Client.Features.Cards.Composition;
+
+/// <summary>The deck reveal's and the like widget's ports over the container; what is missing answers harmlessly.</summary>
+public sealed class ContainerRevealAndLikePorts : IDeckRevealPorts, ILikeButtonPorts
+{
+    private readonly ContainerPorts _c;
+    private readonly ContainerCardScreenPorts _cards;
+    private CardSounds? _sounds;
+    private int _nextLike;
+
+    public ContainerRevealAndLikePorts(IServiceProvider services)
+    {
+        _c = new ContainerPorts(services ?? throw new ArgumentNullException(nameof(services)));
+        _cards = new ContainerCardScreenPorts(services);
+    }
+
+    public GameInitiated? LastGameInitiated => Game?.LastGameInitiated;
+
+    public int LastPlayerIndex => Game?.LastPlayerIndex ?? 0;
+
+    public ViewingMode GameViewingMode => Battle?.GameViewingMode ?? ViewingMode.RegularGame;
+
+    public bool GameWasOver => Battle?.GameWasOver ?? false;
+
+    public double? LikeThrottleTimeInSeconds => _c.Models?.GlobalConfigurationModel?.GetClientConfig()?.Gang?.LikeThrottleTimeInSeconds;
+
+    private GameModel? Game => _c.Models?.Get<GameModel>(ModelSlot.GameModel);
+
+    private GameController? Battle => _c.Services.GetService<GameController>();
+
+    // The sounds come with the shell, which the container makes after these ports.
+    private CardSounds Sounds => _sounds ??= new CardSounds(_c.Ui?.Services.Sounds);
+
+    public IReadOnlyList<int>? DeckCardIds(DeckType type) => _c.Models?.PlayerInfoModel?.GetActiveDeckByType(type)?.CardIds;
+
+    public Sprite? CardPicture(int cardId) => _cards.GetCardImageByCardId(cardId);
+
+    public int CardEnergy(int cardId) => _cards.GetCard(cardId) is { } card ? _cards.GetQuarksCost(card) ?? 0 : 0;
+
+    public string Localize(string key) => _c.Localize(key);
+
+    public void ShowFloatingText(string text) => _c.Ui?.DisplayFloatingTextMessage(text);
+
+    public void PlayIntro() => Sounds.Play(CardSounds.DeckRevealIntro);
+
+    public void PlayCard() => Sounds.Play(CardSounds.DeckRevealCard);
+
+    public void PlayRandomLikeSound()
+    {
+        Sounds.Play(CardSounds.GameLikes[_nextLike]);
+        _nextLike = (_nextLike + 1) % CardSounds.GameLikes.Count;
+    }
+}

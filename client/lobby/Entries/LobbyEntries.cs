@@ -1,0 +1,35 @@
+using System;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.DependencyInjection.Extensions;
+using QZ.Client.Core.Logging;
+using QZ.Client.Ui.Controller;
+using QZ.Client.Ui.Screens;
+
+namespace QZ.Client.Lobby.Entries;
+
+/// <summary>The replay and trainer entries in the container and the replay popup's template.</summary>
+public static class LobbyEntries
+{
+    public static IServiceCollection AddLobbyEntries(this IServiceCollection services)
+    {
+        ArgumentNullException.ThrowIfNull(services);
+        services.TryAddSingleton(new LobbyExtrasSettings());
+        services.AddSingleton<ILobbyEntryPorts>(sp => new ServiceLobbyEntryPorts(sp));
+        services.AddSingleton<ILobbyPagePart>(sp => new LobbyEntriesPart(
+            sp.GetRequiredService<ILobbyEntryPorts>(),
+            sp.GetRequiredService<LobbyExtrasSettings>(),
+            sp.GetRequiredService<IHostLogger>(),
+            sp.GetService<TimeProvider>() ?? TimeProvider.System));
+        return services;
+    }
+
+    public static TemplateCatalogue AddLobbyEntries(this TemplateCatalogue catalogue, IServiceProvider services)
+    {
+        ArgumentNullException.ThrowIfNull(catalogue);
+        ArgumentNullException.ThrowIfNull(services);
+        return catalogue.AddScreen(ReplayPopup.TemplateName, () => new ReplayPopup(
+            services.GetService<ILobbyEntryPorts>() ?? new ServiceLobbyEntryPorts(services),
+            services.GetService<LobbyExtrasSettings>() ?? new LobbyExtrasSettings(),
+            services.GetRequiredService<IHostLogger>()));
+    }
+}

@@ -1,0 +1,97 @@
+using System;
+using System.Threading.Tasks;
+using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.App;
+using QZ.Client.Core.Flows;
+using QZ.Client.Flows;
+using QZ.Client.Flows.Game;
+using QZ.Client.Flows.Watch;
+using QZ.Client.Lobby.Interactives;
+using QZ.Client.Lobby.Page;
+using QZ.Client.Lobby.Popups;
+using QZ.Client.Models.Repository;
+using QZ.Client.Net.Network;
+using QZ.Client.Ui.Screens;
+using QZ.Common;
+
+namespace QZ.Client.Lobby.Entries;
+
+/// <summary>The entries' ports over the service container; what is missing there answers harmlessly and is logged.</summary>
+public sealed class ServiceLobbyEntryPorts : ILobbyEntryPorts
+{
+    private readonly ContainerPorts _c;
+
+    public ServiceLobbyEntryPorts(IServiceProvider services)
+    {
+        _c = new ContainerPorts(services ?? throw new ArgumentNullException(nameof(services)));
+    }
+
+    public bool IsTutorialFinished => _c.Models?.TutorialModel is not { } tutorial || tutorial.IsTutorialCompleted.Value;
+
+    public bool IsTournamentMatching => _c.Services.GetService<INetworkService>()?.TournamentMatchingMode == TournamentMatchingMode.TournamentMatching;
+
+    public string? LastGameId => _c.Models?.Get<GameModel>(ModelSlot.GameModel)?.LastGameId;
+
+    public string? DebugReplayGameId => _c.Services.GetService<DebugController>()?.ReplayGameId;
+
+    public bool DebugButtonsActive => _c.Ui?.MenusContainer.FindBelow<LobbyPageView>(includeInactive: true)?.GetDebugButtonsActive() ?? false;
+
+    public bool DebugLockFullOpened => _c.Services.GetService<DebugController>()?.DebugLockFullOpened ?? false;
+
+    public string Localize(string key) => _c.Localize(key);
+
+    public void ShowFloatingText(string text) => _c.Ui?.DisplayFloatingTextMessage(text);
+
+    public async Task ShowReplayPopup()
+    {
+        if (_c.Ui is { } ui)
+        {
+            await ui.ShowScreen<ReplayPopup>(ReplayPopup.TemplateName).ConfigureAwait(true);
+        }
+    }
+
+    public async Task<StartTrainingGamePopup?> ShowStartTrainingGamePopup() =>
+        _c.Ui is { } ui ? await ui.ShowScreen<StartTrainingGamePopup>(StartTrainingGamePopup.TemplateName).ConfigureAwait(true) : null;
+
+    public void StartTrainerGame(GameType gameType, DeckType deckType, int trainerLevel)
+    {
+        if (_c.Services.GetService<ITrainerGames>()?.StartTrainerGame(gameType, deckType, trainerLevel) != true)
+        {
+            _c.Logger.Warn("The trainer game did not start");
+        }
+    }
+
+    public async Task RunReplay(string gameId, string gameIdSearchLetters, bool isTest, bool sendTestRunResults, Action<Exception?> failed)
+    {
+        ArgumentNullException.ThrowIfNull(failed);
+        if (_c.Services.GetService<GameFlowsContext>() is not { } context)
+        {
+            _c.Logger.Warn("No game flows: the replay is not started");
+            failed(null);
+            return;
+        }
+
+        FlowWithProgressRunner<GameReplayFlow> runner;
+        using (context.Use())
+        {
+            runner = new FlowWithProgressRunner<GameReplayFlow>(context.RunnerServices, FlowType.Game, FlowFailureActionRequired.ReturnToLobby);
+        }
+
+        runner.OnError(failed);
+        runner.GetFlow().Init(gameId, gameIdSearchLetters, isTest, string.Empty, sendTestRunResults, checkVersionMatch: false);
+        await runner.RunAsync().ConfigureAwait(true);
+    }
+
+    public void Post(Action action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        if (_c.Services.GetService<FlowEnvironment>()?.MainThread is { } main)
+        {
+            main.Post(action);
+        }
+        else
+        {
+            action();
+        }
+    }
+}

@@ -1,0 +1,103 @@
+using System;
+using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.Core.Flows;
+using QZ.Client.Core.Logging;
+using QZ.Client.Flows.Ports;
+using QZ.Client.Flows.Upgrade;
+using QZ.Client.Lobby.Controllers;
+using QZ.Client.Models.Player;
+using QZ.Client.Models.Repository;
+using QZ.Common;
+
+namespace QZ.Client.Lobby.Raids;
+
+/// <summary>The raid button's ports over the service container; a part missing answers harmlessly and is logged.</summary>
+public sealed class ServiceRaidButtonPorts : IRaidButtonPorts
+{
+    private readonly IServiceProvider _sp;
+    private readonly IHostLogger _logger;
+
+    public ServiceRaidButtonPorts(IServiceProvider services)
+    {
+        _sp = services ?? throw new ArgumentNullException(nameof(services));
+        _logger = _sp.GetRequiredService<IHostLogger>();
+    }
+
+    public int CurrentHouseHealth => _sp.GetService<PlayerInfoController>()?.CurrentRaidHousHealth ?? 100;
+
+    public int HealthCostPerGem => _sp.GetService<PlayerInfoController>()?.HealthCostPerGem ?? 0;
+
+    // The player model keeps lootboxes until they are opened: one of a raid that opens at once is still to open.
+    public LootboxStatus? ImmediateRaidLootStatus => Player?.GetNumberOfSideLootboxReadyToOpen() > 0 ? LootboxStatus.Pending : null;
+
+    public int Gold => Player?.Gold.Value ?? 0;
+
+    public int Gems => Player?.Gems.Value ?? 0;
+
+    private PlayerInfoModel? Player => _sp.GetService<ModelsRepository>()?.PlayerInfoModel;
+
+    public int GemsForGold(int missingGold) => GemsToGold.GetGemsAmountForGold(missingGold, _sp.GetService<IGameSettings>()?.GoldToGemsConvertionCoefs, _logger);
+
+    public void ShowBuyHealth(int healthCostPerGem, int currentHealth)
+    {
+        if (_sp.GetService<IRaidHouseShop>() is { } shop)
+        {
+            shop.ShowBuyHealth(healthCostPerGem, currentHealth);
+            return;
+        }
+
+        _logger.Info("No house-health shop yet: the raid waits for the house to heal");
+    }
+
+    public void ShowMissingGold(int missingGold, int gems, Action<int, int> bought)
+    {
+        if (_sp.GetService<IRaidHouseShop>() is { } shop)
+        {
+            shop.ShowMissingGold(missingGold, gems, bought);
+            return;
+        }
+
+        _logger.Info("No missing-gold offer yet: the raid is not asked for");
+    }
+
+    public void ShowGoToShopForGems(int missingGems)
+    {
+        if (_sp.GetService<IEconomyUi>() is { } economy)
+        {
+            economy.ShowShopMissingGems(missingGems);
+        }
+        else
+        {
+            _logger.Info("No shop: missing gems " + missingGems);
+        }
+    }
+
+    public void StartRaidTutorialGame(int trainerLevel)
+    {
+        if (_sp.GetService<IRaidTutorialGames>()?.StartRaidTutorialGame(trainerLevel) != true)
+        {
+            _logger.Warn("The raid tutorial game did not start at trainer level " + trainerLevel);
+        }
+    }
+
+    public void Post(Action action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        if (_sp.GetService<FlowEnvironment>()?.MainThread is { } main)
+        {
+            main.Post(action);
+        }
+        else
+        {
+            action();
+        }
+    }
+}
+
+/// <summary>The popups a raid tap may open before the search: the house-health shop and the missing-gold offer.</summary>
+public interface IRaidHouseShop
+{
+    void ShowBuyHealth(int healthCostPerGem, int currentHealth);
+
+    void ShowMissingGold(int missingGold, int gems, Action<int, int> bought);
+}
