@@ -42,6 +42,8 @@ public sealed class WholeGameWindowTests : IDisposable
         string[] lines =
         [
             "wait event LobbyMenuVisible timeout 120s",
+            // The tab bar stretches to its page as the lobby opens; the page is compared once that has settled.
+            "wait 1s",
             "capture lobby.png",
             "tap BattleButton",
             "wait event GameSetupFinishedEvent timeout 300s",
