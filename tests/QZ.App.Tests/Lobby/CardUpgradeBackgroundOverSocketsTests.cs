@@ -44,9 +44,12 @@ public sealed class CardUpgradeBackgroundOverSocketsTests : ScreenTest
         }
 
         UIController shell = UIController.Of(Host.World)!;
-        Task<Component?> opened = shell.FreeAppCatalogue!.Open("ShowCardUpgradePromotionOfferPopup");
-        await run.Until(() => opened.IsCompleted, "the popup opened");
-        var popup = Assert.IsType<CardUpgradePromotionPopup>(await opened);
+        // The popup is made on the world's thread, as every change to the scene: opened from the test's own thread it
+        // raced the frames and once left the scene's destroy list broken.
+        Task<Component?>? opened = null;
+        run.Client.Services.GetRequiredService<QZ.Client.Core.Flows.FlowEnvironment>().MainThread.Post(() => opened = shell.FreeAppCatalogue!.Open("ShowCardUpgradePromotionOfferPopup"));
+        await run.Until(() => opened is { IsCompleted: true }, "the popup opened");
+        var popup = Assert.IsType<CardUpgradePromotionPopup>(await opened!);
         await run.Until(() => assets.Requested.Contains(PromotionPictures.CardUpgradeBackground), "the background asked for");
         Assert.NotNull(shell.CurrentActivityIndicator);
 

@@ -1,3 +1,4 @@
+using System.Threading;
 using System;
 using System.Collections.Generic;
 using System.Linq;
@@ -304,15 +305,19 @@ public class FlowTests
         {
             if (p.IsFinished && ReferenceEquals(p.ReportingFlow, child))
             {
-                endReports++;
+                Interlocked.Increment(ref endReports);
             }
         });
 
         await fx.Finish(parent.Run());
 
+        // The end report may still be on its way when the parent's task completes (on a loaded machine it was):
+        // wait for it, then let anything queued after it run before counting.
+        await fx.Until(() => Volatile.Read(ref endReports) >= 1);
+        fx.MainThread.Drain();
         Assert.Equal(status, child.FlowStatus);
         Assert.True(completions == child.Completions, string.Join("\n-----\n", child.Stacks));
-        Assert.Equal(1, endReports);
+        Assert.Equal(1, Volatile.Read(ref endReports));
     }
 
     [Fact]
