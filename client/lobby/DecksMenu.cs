@@ -53,6 +53,20 @@ public sealed class DecksMenu : LobbyPage
 
     public void SetScrollSensetivity() => Scroll?.ScrollSensitivity = ScrollSensitivity;
 
+    /// <summary>While true the page does not scroll (the card collection holds it while a card waits for a slot).</summary>
+    public bool ScrollLocked
+    {
+        get => Scroll is { Enabled: false };
+        set
+        {
+            if (Scroll is { } scroll)
+            {
+                scroll.StopMovement();
+                scroll.Enabled = !value;
+            }
+        }
+    }
+
     /// <summary>Back to the top of the page.</summary>
     public void ScrollToTop() => Scroll?.VerticalPosition = 1f;
 

@@ -226,7 +226,7 @@ public class SelectedDeckCardTests : ClientScreenTest
     }
 
     [Fact]
-    public void A_sort_during_a_flight_puts_the_cards_in_their_new_places_at_once()
+    public void A_sort_during_a_flight_ends_with_the_cards_in_their_new_places()
     {
         CardCollection collection = Collection();
         collection.CardTapped(collection.AllCards[10]);
@@ -236,7 +236,7 @@ public class SelectedDeckCardTests : ClientScreenTest
         _ports.RaiseDeckChanged();
 
         collection.SortCards(CardSortingType.ByRarity);
-        for (int i = 0; i < 6; i++)
+        for (int i = 0; i < 8; i++)
         {
             Step(0.1);
         }

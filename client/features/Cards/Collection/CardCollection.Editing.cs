@@ -41,13 +41,56 @@ public sealed partial class CardCollection
         SelectedCard.ShowForCard(card, PositionInRoot(card));
     }
 
-    /// <summary>Lets go of the chosen card; true when one was chosen.</summary>
+    /// <summary>Lets go of the chosen card (unless the tutorial holds it); true when one was chosen.</summary>
     public bool Deselect()
     {
         bool had = Selected is not null;
-        Selected = null;
         SelectedCard.DeselectCard();
         return had;
+    }
+
+    /// <summary>How long the page takes to come to its top, where the strip is, when a card is to be used.</summary>
+    public const float ScrollToTopDuration = 0.25f;
+
+    /// <summary>The page is held still while a card waits for a slot.</summary>
+    public bool IsPageHeld { get; private set; }
+
+    private int _useRun;
+
+    // The strip must be in view to take the card: the page comes to its top, then holds still until the use ends.
+    private void HoldPageAtTop()
+    {
+        int run = ++_useRun;
+        _page.ScrollToTop(ScrollToTopDuration, () =>
+        {
+            // A use ended (or another began) during the glide: its end already let the page go.
+            if (run == _useRun && CardToBeUsed is not null)
+            {
+                IsPageHeld = true;
+                _page.Locked = true;
+            }
+        });
+    }
+
+    private void ReleasePage()
+    {
+        _useRun++;
+        if (IsPageHeld)
+        {
+            IsPageHeld = false;
+            _page.Locked = false;
+        }
+    }
+
+    /// <summary>The lobby went to another page: a card waiting for a slot goes back, the chosen card is let go.</summary>
+    public void OnPageLeft()
+    {
+        if (CardToBeUsed is not null)
+        {
+            EndCardUseSequence();
+        }
+
+        Deselect();
     }
 
     /// <summary>The chosen card waits for a slot in the lit holder: the strip wiggles, out of step slot by slot.</summary>
@@ -72,6 +115,8 @@ public sealed partial class CardCollection
         }
 
         SetEmptySlotsUsable();
+        RefreshSortButton();
+        HoldPageAtTop();
     }
 
     /// <summary>The strip's eight slot places; one without a card takes the waiting card.</summary>
@@ -129,6 +174,8 @@ public sealed partial class CardCollection
         }
 
         SetEmptySlotsUsable();
+        ReleasePage();
+        RefreshSortButton();
     }
 
     /// <summary>Puts the waiting card into the slot and sends the deck; the strip follows the server's answer.</summary>

@@ -62,7 +62,7 @@ public sealed partial class CardCollection
 
     private void Arrange()
     {
-        StopFlights();
+        StopMoves();
         for (int i = 0; i < _deckSlots.Count; i++)
         {
             Put(_deckSlots[i].Node, Cell(i));

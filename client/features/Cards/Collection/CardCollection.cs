@@ -41,8 +41,8 @@ public sealed partial class CardCollection : Component
     private readonly List<DeckCardUI> _deckSlots = [];
     private readonly List<Button> _emptySlots = [];
     private readonly CardPressEvents _presses = new();
-    private readonly List<Tween> _flights = [];
     private ICardCollectionPorts _ports = null!;
+    private ICardPageScroll _page = null!;
     private CardScreenSettings _settings = CardScreenSettings.Default;
     private UiBuilder _ui = null!;
     private Sequence? _answerTimer;
@@ -109,17 +109,21 @@ public sealed partial class CardCollection : Component
     public IDisposable? Owned { get; set; }
 
     /// <summary>Builds the collection under the decks page's holder.</summary>
-    public static CardCollection Create(UiBuilder ui, Node holder, ICardCollectionPorts ports, CardScreenSettings? settings = null)
+    /// <param name="page">The page's scroll around the collection; none: nothing scrolls or locks.</param>
+    /// <param name="tutorial">The tutorial that may hold the chosen card; none: no tutorial.</param>
+    public static CardCollection Create(UiBuilder ui, Node holder, ICardCollectionPorts ports, CardScreenSettings? settings = null, ICardPageScroll? page = null, ICardTutorial? tutorial = null)
     {
         ArgumentNullException.ThrowIfNull(ui);
         ArgumentNullException.ThrowIfNull(holder);
         ArgumentNullException.ThrowIfNull(ports);
         UiRect root = ui.Rect(holder, NodeName, Anchor.TopStretch, new Vector2(0f, 900f));
-        CardCollection collection = root.Node.Add(new CardCollection { _ports = ports, _settings = settings ?? CardScreenSettings.Default, _ui = ui });
+        CardCollection collection = root.Node.Add(new CardCollection { _ports = ports, _settings = settings ?? CardScreenSettings.Default, _ui = ui, _page = page ?? new NoCardPageScroll() });
         collection.Sounds = new CardSounds(holder.World is QZ.Platform.Scenes.World world ? QZ.Client.Ui.Controller.UIController.Of(world)?.Services.Sounds : null);
         collection.Build(ui, root.Node);
+        collection.SelectedCard.Tutorial = tutorial ?? new NoCardTutorial();
         ports.DeckChanged += collection.OnDeckChanged;
         ports.CardsChanged += collection.OnCardsChanged;
+        collection._page.PageLeft += collection.OnPageLeft;
         collection.ShowActiveDeckType();
         return collection;
     }
@@ -136,7 +140,7 @@ public sealed partial class CardCollection : Component
         ShareButton.Clicked += () => _ports.ShareDeck(_ports.ActiveDeckCardIds());
         ShareButton.Node.SetActive(_ports.IsShareDeckEnabled);
         SortButton = ui.Button(root, "SortButton", Anchor.TopLeft, new Vector2(230f, 70f), new Vector2(770f, HeaderTop), cards.Localize(CardSorter.TextKey(CurrentSorting)), "DeckHeader");
-        SortButton.Clicked += () => SortCards(CardSorter.Next(CurrentSorting, cards.IsFreeApp));
+        SortButton.Clicked += () => SortCardsClicked();
         ui.Frame(SortButton.Node, "Icon", Anchor.Left, new Vector2(40f, 40f), new Vector2(12f, 0f), "SortIcon").HitTarget = false;
         if (SortButton.Node.FindBelow<UiText>() is { } sortLabel)
         {
@@ -161,6 +165,7 @@ public sealed partial class CardCollection : Component
         Summary = QZ.Client.Features.Cards.Info.CardSummaryInfoPopup.Create(ui, root);
         _presses.OnCardLongPressEvent += CardLongPressed;
         _presses.OnCardLongPressDoneEvent += CardLongPressDone;
+        _ = ReturnPlaceholder;
     }
 
     /// <summary>The stat summary a long press on an own card shows above it.</summary>
@@ -221,8 +226,10 @@ public sealed partial class CardCollection : Component
     {
         _ports.DeckChanged -= OnDeckChanged;
         _ports.CardsChanged -= OnCardsChanged;
+        _page.PageLeft -= OnPageLeft;
+        ReleasePage();
         _answerTimer?.Kill();
-        StopFlights();
+        KillMoves();
         Owned?.Dispose();
     }
 
@@ -278,6 +285,7 @@ public sealed partial class CardCollection : Component
             EndCardUseSequence();
         }
 
+        var previous = new List<DeckCardUI>(_notInDeckCards);
         _deckSlots.Clear();
         _notInDeckCards.Clear();
         var inDeck = new HashSet<int>();
@@ -296,13 +304,27 @@ public sealed partial class CardCollection : Component
             }
         }
 
+        // The grid keeps its order; a card out of the strip (or a new one) goes to its place in it.
+        var inGrid = new HashSet<DeckCardUI>();
+        foreach (DeckCardUI widget in previous)
+        {
+            if (!inDeck.Contains(widget.CardId) && _allCards.TryGetValue(widget.CardId, out DeckCardUI? kept) && kept == widget && inGrid.Add(widget))
+            {
+                _notInDeckCards.Add(widget);
+            }
+        }
+
+        bool ordered = _notInDeckCards.Count > 0;
         foreach (DeckCardUI widget in _allCards.Values)
         {
             if (!inDeck.Contains(widget.CardId))
             {
                 widget.DeckSlot = -1;
                 widget.Node.SetParent(Grid, keepWorldPosition: false);
-                _notInDeckCards.Add(widget);
+                if (inGrid.Add(widget))
+                {
+                    _notInDeckCards.Insert(ordered ? GetReturningCardIndex(widget) : _notInDeckCards.Count, widget);
+                }
             }
         }
 
@@ -325,17 +347,6 @@ public sealed partial class CardCollection : Component
         Arrange();
     }
 
-    public void SortCards(CardSortingType sorting)
-    {
-        CurrentSorting = sorting;
-        if (SortButton.Node.FindBelow<UiText>() is { } label)
-        {
-            label.Text = _ports.Cards.Localize(CardSorter.TextKey(sorting));
-        }
-
-        SortInPlace();
-    }
-
     private void OnDeckChanged()
     {
         bool swapped = _swapSent;
@@ -355,7 +366,11 @@ public sealed partial class CardCollection : Component
         {
             foreach (DeckCardUI card in _allCards.Values)
             {
-                before[card.CardId] = PositionInRoot(card);
+                // A card the search hides has no place to move from.
+                if (card.Node.ActiveSelf)
+                {
+                    before[card.CardId] = PositionInRoot(card);
+                }
             }
         }
 
@@ -365,44 +380,6 @@ public sealed partial class CardCollection : Component
         if (swapped)
         {
             FlyChangedCards(before, wasInDeck);
-        }
-    }
-
-    /// <summary>A relayout puts every card in its place at once: a flight still going would land on an old cell.</summary>
-    private void StopFlights()
-    {
-        foreach (Tween flight in _flights)
-        {
-            flight.Kill();
-        }
-
-        _flights.Clear();
-    }
-
-    /// <summary>How long a card takes to fly into its strip slot, or back into the grid.</summary>
-    public const float FlightDuration = 0.5f;
-
-    // The cards that changed between the strip and the grid fly from where they were to their new place.
-    private void FlyChangedCards(Dictionary<int, Vector2> before, HashSet<DeckCardUI> wasInDeck)
-    {
-        if (World is not { } world)
-        {
-            return;
-        }
-
-        foreach (DeckCardUI card in _allCards.Values)
-        {
-            if (wasInDeck.Contains(card) == card.IsInActiveDeck || !before.TryGetValue(card.CardId, out Vector2 from)
-                || card.Node.Get<UiRect>() is not { } rect || !card.Node.ActiveSelf)
-            {
-                continue;
-            }
-
-            Vector2 to = rect.AnchoredPosition;
-            Vector2 container = card.Node.Parent?.Get<UiRect>()?.AnchoredPosition ?? Vector2.Zero;
-            rect.AnchoredPosition = from - container;
-            _flights.Add(world.Tweens.To(() => new Vector4(rect.AnchoredPosition, 0f, 0f), v => rect.AnchoredPosition = new Vector2(v.X, v.Y), new Vector4(to, 0f, 0f), FlightDuration));
-            card.Node.SetAsLastSibling();
         }
     }
 

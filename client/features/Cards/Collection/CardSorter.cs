@@ -26,6 +26,40 @@ public static class CardSorter
         _ => "strByEnergy",
     };
 
+    /// <summary>A card's place in an order as one ascending number: the level order runs from high to low.</summary>
+    public static int Key(CardUI card, CardSortingType sorting, PlayerCardRules rules)
+    {
+        ArgumentNullException.ThrowIfNull(card);
+        ArgumentNullException.ThrowIfNull(rules);
+        return sorting switch
+        {
+            CardSortingType.ByRarity => (int)card.Rarity,
+            CardSortingType.ByHood => card.Stage,
+            CardSortingType.ByLevel => card.PlayerCardModel is { } owned ? -owned.GetCardNormalizedLevel(rules) : 0,
+            _ => card.QuarksCost,
+        };
+    }
+
+    /// <summary>
+    /// Where one card goes back into a list in that order: after the last other card that comes before it, so in
+    /// front of the cards equal to it; 0 when none comes before it.
+    /// </summary>
+    public static int ReturningIndex<T>(IReadOnlyList<T> sorted, T card, CardSortingType sorting, PlayerCardRules rules)
+        where T : CardUI
+    {
+        ArgumentNullException.ThrowIfNull(sorted);
+        int key = Key(card, sorting, rules);
+        for (int i = sorted.Count - 1; i >= 0; i--)
+        {
+            if (!ReferenceEquals(sorted[i], card) && Key(sorted[i], sorting, rules) < key)
+            {
+                return i + 1;
+            }
+        }
+
+        return 0;
+    }
+
     public static List<T> Sort<T>(IEnumerable<T> cards, CardSortingType sorting, PlayerCardRules rules)
         where T : CardUI
     {

@@ -19,6 +19,8 @@ namespace QZ.Client.Features.Cards.Collection;
 public sealed class SelectedDeckCardUI : CardUI
 {
     public const string WidgetName = "SelectedCard";
+    public const string CardClickedMessage = "OnCardClicked";
+    public const string CardUpgradeClickedMessage = "OnCardUpgradeClicked";
     public const float StripScale = 0.9f;
     public static readonly Vector2 ButtonSize = new(200f, 64f);
 
@@ -48,6 +50,12 @@ public sealed class SelectedDeckCardUI : CardUI
 
     /// <summary>Asked whether the active deck may change now (the authorization centre's answer).</summary>
     public Func<bool> IsActiveDeckChangeAllowed { get; set; } = static () => true;
+
+    /// <summary>Told of a card shown and of the upgrade pressed; while it holds the card, nothing lets go of it.</summary>
+    public ICardTutorial Tutorial { get; set; } = new NoCardTutorial();
+
+    /// <summary>The tutorial keeps the card shown until its upgrade step has come.</summary>
+    public bool IsHeldByTutorial => !Tutorial.IsTutorialFinished && !Tutorial.IsAfterUpgradeCardStep;
 
     /// <summary>The enlarged size for a card of the given size.</summary>
     public static Vector2 SizeFor(Vector2 cardSize, float enlarge) => cardSize * enlarge;
@@ -89,6 +97,7 @@ public sealed class SelectedDeckCardUI : CardUI
     public void ShowForCard(DeckCardUI deckCard, Vector2 cardTopLeft)
     {
         ArgumentNullException.ThrowIfNull(deckCard);
+        Tutorial.HandleMessage(CardClickedMessage);
         Node.SetActive(true);
         bool inDeck = deckCard.IsInActiveDeck;
         float scale = inDeck ? StripScale : 1f;
@@ -202,9 +211,14 @@ public sealed class SelectedDeckCardUI : CardUI
         UpgradeButton.Node.SetActive(has);
     }
 
-    /// <summary>Hides the widget; the card it stood for stays known.</summary>
+    /// <summary>Hides the widget, unless the tutorial holds it; the card it stood for stays known.</summary>
     public void DeselectCard()
     {
+        if (IsHeldByTutorial)
+        {
+            return;
+        }
+
         if (CurrentDeckCard is { IsInActiveDeck: true })
         {
             Transform.LocalRotation = 0f;
@@ -225,7 +239,12 @@ public sealed class SelectedDeckCardUI : CardUI
         DeselectCard();
     }
 
-    public void UpgradeClicked() => ShowInfo();
+    public void UpgradeClicked()
+    {
+        Tutorial.HandleMessage(CardUpgradeClickedMessage);
+        Tutorial.IsAfterUpgradeCardStep = true;
+        ShowInfo();
+    }
 
     public void BuyUpgradeClicked() => ShowInfo();
 

@@ -1,0 +1,37 @@
+using System;
+
+namespace QZ.Client.Features.Cards.Collection;
+
+/// <summary>
+/// The decks page around the collection: its vertical scroll, which the collection brings to the top and holds
+/// still while a card waits for a strip slot, and the lobby telling that the player went to another page.
+/// </summary>
+public interface ICardPageScroll
+{
+    /// <summary>Glides the page to its top over the given seconds, then calls <paramref name="done"/> (at once when it cannot scroll).</summary>
+    void ScrollToTop(float seconds, Action done);
+
+    /// <summary>While true the player cannot scroll the page.</summary>
+    bool Locked { get; set; }
+
+    /// <summary>The lobby went to another page.</summary>
+    event Action? PageLeft;
+}
+
+/// <summary>A collection without a page around it: nothing scrolls, nothing to lock, never left.</summary>
+public sealed class NoCardPageScroll : ICardPageScroll
+{
+    public bool Locked { get; set; }
+
+    public event Action? PageLeft
+    {
+        add { }
+        remove { }
+    }
+
+    public void ScrollToTop(float seconds, Action done)
+    {
+        ArgumentNullException.ThrowIfNull(done);
+        done();
+    }
+}

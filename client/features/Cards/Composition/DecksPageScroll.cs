@@ -1,0 +1,67 @@
+using System;
+using QZ.Client.Core.Bus;
+using QZ.Client.Features.Cards.Collection;
+using QZ.Client.Lobby;
+using QZ.Client.Ui.Controller;
+using QZ.Platform.Tweens;
+
+namespace QZ.Client.Features.Cards.Composition;
+
+/// <summary>The decks page's scroll as the collection drives it, and the lobby's page changes away from it.</summary>
+public sealed class DecksPageScroll : ICardPageScroll, IDisposable
+{
+    private readonly DecksMenu _page;
+    private readonly IDisposable? _pageChanges;
+    private ValueTween? _glide;
+
+    public DecksPageScroll(DecksMenu page, ClientEventBus? events)
+    {
+        _page = page ?? throw new ArgumentNullException(nameof(page));
+        _pageChanges = events?.Async.QZSubscribe<MenuPageChangedEvent>(OnMenuPageChanged, true, RootMenu.Lobby);
+    }
+
+    public event Action? PageLeft;
+
+    public bool Locked
+    {
+        get => _page.ScrollLocked;
+        set => _page.ScrollLocked = value;
+    }
+
+    public void ScrollToTop(float seconds, Action done)
+    {
+        ArgumentNullException.ThrowIfNull(done);
+        _glide?.Kill();
+        _glide = null;
+        if (_page.Scroll is not { } scroll || _page.World is not { } world || scroll.VerticalPosition >= 1f || !(seconds > 0f))
+        {
+            _page.Scroll?.VerticalPosition = 1f;
+            done();
+            return;
+        }
+
+        scroll.StopMovement();
+        ValueTween glide = world.Tweens.Float(() => scroll.VerticalPosition, v => scroll.VerticalPosition = v, 1f, seconds);
+        glide.OnComplete(() =>
+        {
+            _glide = null;
+            done();
+        });
+        _glide = glide;
+    }
+
+    public void Dispose()
+    {
+        _glide?.Kill();
+        _glide = null;
+        _pageChanges?.Dispose();
+    }
+
+    private void OnMenuPageChanged(MenuPageChangedEvent e)
+    {
+        if (e.MenuPage != MenuPage.Free_DecksMenu)
+        {
+            PageLeft?.Invoke();
+        }
+    }
+}
