@@ -78,6 +78,9 @@ public sealed class DecksMenu : LobbyPage
         area.OffsetMax = new Vector2(0f, -LobbyLayout.EconomyBarHeight - 140f);
         VerticalLayout column = ui.Column(mask.Node, "Content", Anchor.TopLeft, new Vector2(1080f, 0f), Vector2.Zero, spacing: 20f, padding: new Padding(40f, 40f, EditorTopPadding, 40f));
         column.ControlWidth = true;
+
+        // The collection grows its holder's preferred height with its cards; the content must follow it to scroll.
+        column.ControlHeight = true;
         column.StretchAcross = true;
         UiBuilder.Fit(column.Node);
         Content = column;

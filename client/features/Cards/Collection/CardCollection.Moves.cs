@@ -220,12 +220,14 @@ public sealed partial class CardCollection
             Vector2 container = card.Node.Parent?.Get<UiRect>()?.AnchoredPosition ?? Vector2.Zero;
             rect.AnchoredPosition = was - container;
             ValueTween flight = world.Tweens.To(() => new Vector4(rect.AnchoredPosition, 0f, 0f), v => rect.AnchoredPosition = new Vector2(v.X, v.Y), new Vector4(to, 0f, 0f), FlightDuration);
-            card.Node.SetAsLastSibling();
             if (returning)
             {
                 ShowPlaceholder(to);
                 flight.OnComplete(HidePlaceholder);
             }
+
+            // Drawn over the cards it passes.
+            card.Node.SetAsLastSibling();
 
             _flights.Add(flight);
         }
