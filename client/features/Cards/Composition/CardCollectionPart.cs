@@ -28,9 +28,9 @@ public sealed class CardCollectionPart : ILobbyPagePart
         Node target = page.CollectionHolder ?? throw new InvalidOperationException("The decks page has no holder for the collection.");
         UiBuilder ui = (holder.World is World world ? UIController.Of(world) : null)?.Ui ?? throw new InvalidOperationException("The collection needs the world's UI controller.");
         var ports = new ContainerCardCollectionPorts(_services);
-
-        // No tutorial steps run yet: with the stand-in nothing would ever let go of a held card.
         var scroll = new DecksPageScroll(page, Microsoft.Extensions.DependencyInjection.ServiceProviderServiceExtensions.GetService<QZ.Client.Core.Bus.ClientEventBus>(_services));
+
+        // No tutorial steps run yet: a tutorial counted as running would hold a chosen card that no step lets go of.
         CardCollection collection = CardCollection.Create(ui, target, ports, page: scroll, tutorial: new NoCardTutorial());
         collection.Owned = R3.Disposable.Combine(ports, scroll);
         page.DeselectCard = collection.Deselect;

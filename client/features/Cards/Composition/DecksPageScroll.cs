@@ -42,7 +42,7 @@ public sealed class DecksPageScroll : ICardPageScroll, IDisposable
 
         scroll.StopMovement();
         ValueTween glide = world.Tweens.Float(() => scroll.VerticalPosition, v => scroll.VerticalPosition = v, 1f, seconds);
-        glide.OnComplete(() =>
+        glide.SetTarget(_page.Node).OnComplete(() =>
         {
             _glide = null;
             done();
