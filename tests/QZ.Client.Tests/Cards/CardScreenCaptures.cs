@@ -347,7 +347,29 @@ public sealed class CardScreenCaptures : ClientScreenTest
 
         public CardProperties BuildSheet(int gameEntityId, int level, int normalizedLevel) => new([.. sheet], []);
 
-        public Task StartUpgrade(int cardId, int? goldCost, int? buyUpgradeGemsCost, IReadOnlyList<CardPropertyModel> rows, int? gemsToConvert, object popup) => Task.CompletedTask;
+        public Task StartUpgrade(int cardId, int? goldCost, int? buyUpgradeGemsCost, IReadOnlyList<CardPropertyModel> rows, int? gemsToConvert, object popup, bool fromBuyCard) => Task.CompletedTask;
+
+        /// <summary>The offer the buy block shows, for any card.</summary>
+        public QZ.Client.Models.Player.PlayerBuyUpgradeData? Offer { get; set; }
+
+        public QZ.Client.Models.Player.PlayerBuyUpgradeData? GetCardUpgradeBuyCost(QZ.Common.Shared.API.PlayerCard card) => Offer;
+
+        public QZ.Client.Models.Player.PlayerBuyUpgradeData? GetCardBuyCost(int cardId) => Offer;
+
+        public bool IsCardBuyNewAllow { get; set; }
+
+        public bool IsCardBuyStageValid(QZ.Common.Shared.API.Card card) => true;
+
+        public Task PurchaseCardBuyUpgrade(QZ.Client.Models.Player.PlayerBuyUpgradeData offer) => Task.CompletedTask;
+
+        public string? PlayerCountryCode => "US";
+
+        /// <summary>The flag every country shows in captures; none: no flag.</summary>
+        public QZ.Platform.Rendering.Sprite? Flag { get; set; }
+
+        public Task<QZ.Platform.Rendering.Sprite?> BadgeFlag(string countryCode) => Task.FromResult(Flag);
+
+        public bool OpenLink(string address) => true;
 
         public void ShowMissingGold(int missingGold, int gems, Action<int, int> bought)
         {
