@@ -270,8 +270,16 @@ public class CardInfoTests : ClientScreenTest
         /// <summary>When set, the sheet ends with a spawned unit's level row carrying these stats.</summary>
         public List<CardPropertyModel>? Spawned { get; set; }
 
+        /// <summary>When set, the sheet every card shows instead of the three rows below.</summary>
+        public List<CardPropertyModel>? Sheet { get; set; }
+
         public CardProperties BuildSheet(int gameEntityId, int level, int normalizedLevel)
         {
+            if (Sheet is { } fixedSheet)
+            {
+                return new([.. fixedSheet], []);
+            }
+
             List<CardPropertyModel> sheet =
             [
                 new CardPropertyModel { Type = CardPropertyType.Count, Value = "3" },
@@ -290,8 +298,14 @@ public class CardInfoTests : ClientScreenTest
         {
             Upgrades.Add((cardId, goldCost, gemsToConvert, rows.Count));
             Flows.Add((cardId, goldCost, buyUpgradeGemsCost, gemsToConvert, fromBuyCard));
-            return Task.CompletedTask;
+            return UpgradeRun;
         }
+
+        /// <summary>What the upgrade flow's task is: done at once unless a test holds it.</summary>
+        public Task UpgradeRun { get; set; } = Task.CompletedTask;
+
+        /// <summary>When set, decides the links instead of the host list below.</summary>
+        public Func<string, bool>? LinkOpener { get; set; }
 
         /// <summary>Every upgrade flow started: the card, its gold, the offer's gems, the gems converted, whether bought.</summary>
         public List<(int Card, int? Gold, int? OfferGems, int? Converted, bool FromBuyCard)> Flows { get; } = [];
@@ -341,6 +355,11 @@ public class CardInfoTests : ClientScreenTest
 
         public bool OpenLink(string address)
         {
+            if (LinkOpener is { } opener)
+            {
+                return opener(address);
+            }
+
             bool allowed = Uri.TryCreate(address, UriKind.Absolute, out Uri? uri) && uri.Scheme == Uri.UriSchemeHttps && AllowedHosts.Contains(uri.Host);
             (allowed ? Opened : Refused).Add(address);
             return allowed;

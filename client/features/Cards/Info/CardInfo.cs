@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Linq;
 using System.Numerics;
 using QZ.Client.Features.Cards.Stats;
 using QZ.Client.Features.Cards.Widgets;
@@ -86,6 +87,21 @@ public sealed partial class CardInfo : PanelPopup
         UpgradeButton = buttons.Add("Upgrade", "strCardUpgrade", onClick: OnUpgradeClicked);
         UseButton = buttons.Add("Use", "strUse", "Secondary", onClick: OnUseClicked);
         UseButton.Node.SetActive(false);
+        CenterButtons();
+    }
+
+    // The row was laid out for both buttons: the ones shown are centred again after every mode.
+    private void CenterButtons()
+    {
+        Button[] shown = [.. new[] { UpgradeButton, UseButton }.Where(b => b.Node.ActiveSelf)];
+        const float pitch = 340f;
+        for (int i = 0; i < shown.Length; i++)
+        {
+            if (shown[i].Node.Get<UiRect>() is { } rect)
+            {
+                rect.AnchoredPosition = new Vector2(((i * 2) - (shown.Length - 1)) * pitch / 2f, rect.AnchoredPosition.Y);
+            }
+        }
     }
 
     /// <summary>A card by id: the player's own copy when there is one, else the definition at level 1.</summary>
@@ -166,6 +182,7 @@ public sealed partial class CardInfo : PanelPopup
         ChooseButtons(playerCard, showUpgrade: true);
         _onUse = onUse;
         UseButton.Node.SetActive(onUse is not null && !inActiveDeck);
+        CenterButtons();
         HideBuyBlock();
     }
 
@@ -173,6 +190,7 @@ public sealed partial class CardInfo : PanelPopup
     {
         _onUse = null;
         UseButton.Node.SetActive(false);
+        CenterButtons();
     }
 
     /// <summary>Closes this popup, then puts the card into the deck being edited.</summary>
