@@ -193,6 +193,42 @@ public sealed class DecksPageOverSocketsTests
     }
 
     [Fact]
+    public async Task A_card_still_to_be_found_is_bought_for_gems_from_its_information()
+    {
+        using var page = await DecksPage.OpenAsync();
+        var sent = page.Record<UpgradeCard>();
+        int gemsBefore = page.Server.Gems;
+
+        // The first card to be found whose arena is near enough to the player's for the offer.
+        CardInfo? info = null;
+        int card = -1;
+        foreach (int id in page.Cards.LockedCards.Keys.Order())
+        {
+            await page.Run.Do(() => page.Cards.LockedCards[id].OwnButton!.ForceClick(), () => page.Popup<CardInfo>() is { CardId: var shown } && shown == id, "the card's information");
+            info = page.Popup<CardInfo>()!;
+            if (info.BuyUpgradeButton.Node.ActiveInHierarchy)
+            {
+                card = id;
+                break;
+            }
+
+            CardInfo closing = info;
+            await page.Run.Do(() => closing.Close(force: true), () => page.Popup<CardInfo>() is null, "the information closed");
+        }
+
+        Assert.True(card > 0, "no card to be found has an offer");
+        int price = int.Parse(info!.BuyUpgradeCost.Text, System.Globalization.NumberStyles.AllowThousands, QZ.Client.Ui.Text.LanguageNumberFormat.For("en"));
+        await page.Run.Do(() => info.BuyUpgradeButton.ForceClick(), () => !sent.IsEmpty, "the purchase sent");
+        await page.Run.Until(() => page.Server.Cards.ContainsKey(card), "the server's card");
+        await page.Run.Until(() => page.Player.GetPlayerCard(card) is not null, "the player's card");
+        await page.Run.Until(() => page.Popup<NewCardPopup>() is { HasArrived: true }, "the bought card presented");
+
+        UpgradeCard request = Assert.Single(sent);
+        Assert.Equal((card, 0, (int?)price), (request.CardId, request.UpgradeGoldCost, request.PurchaseUpgradeGemsCost));
+        Assert.Equal((1, gemsBefore - price), (page.Server.Cards[card].Level, page.Server.Gems));
+    }
+
+    [Fact]
     public async Task A_real_money_upgrade_goes_to_the_server_with_the_stand_in_receipt_and_the_grid_card_shows_the_new_level()
     {
         using var page = await DecksPage.OpenAsync();
