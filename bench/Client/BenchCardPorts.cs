@@ -145,7 +145,23 @@ internal sealed class BenchCardPorts : ICardScreenPorts, ICardCollectionPorts, I
     public CardProperties BuildSheet(int gameEntityId, int level, int normalizedLevel) =>
         CardPropertyBuilder.Create(id => _components.GetValueOrDefault(id), Numbers).Build(gameEntityId, level, normalizedLevel, false, GameFlag.None, AppId.Orvelle);
 
-    public Task StartUpgrade(int cardId, int? goldCost, int? buyUpgradeGemsCost, IReadOnlyList<CardPropertyModel> rows, int? gemsToConvert, object popup) => Task.CompletedTask;
+    public Task StartUpgrade(int cardId, int? goldCost, int? buyUpgradeGemsCost, IReadOnlyList<CardPropertyModel> rows, int? gemsToConvert, object popup, bool fromBuyCard) => Task.CompletedTask;
+
+    public PlayerBuyUpgradeData? GetCardUpgradeBuyCost(PlayerCard card) => null;
+
+    public PlayerBuyUpgradeData? GetCardBuyCost(int cardId) => null;
+
+    public bool IsCardBuyNewAllow => false;
+
+    public bool IsCardBuyStageValid(Card card) => false;
+
+    public Task PurchaseCardBuyUpgrade(PlayerBuyUpgradeData offer) => Task.CompletedTask;
+
+    public string? PlayerCountryCode => null;
+
+    public Task<QZ.Platform.Rendering.Sprite?> BadgeFlag(string countryCode) => Task.FromResult<QZ.Platform.Rendering.Sprite?>(null);
+
+    public bool OpenLink(string address) => false;
 
     public void ShowMissingGold(int missingGold, int gems, Action<int, int> bought)
     {

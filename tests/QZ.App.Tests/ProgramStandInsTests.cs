@@ -36,7 +36,6 @@ public sealed class ProgramStandInsTests
         ["QZ.Client.Models.Player.ILootcartNotifications"] = "issue 74, notifications",
         ["QZ.Client.Models.Player.IPlayerLobby"] = "issue 75, the raids page's badge and scroll",
         ["QZ.Client.Models.Ports.IFrameRateTarget"] = "issue 90, adaptive frame rate",
-        ["QZ.Client.Lobby.Controllers.Ports.IPurchaseFlows"] = "issue 82, the shop's purchase (never a real store)",
         ["QZ.Client.Lobby.Controllers.Ports.ILocalNotifications"] = "issue 74, notifications",
         ["QZ.Client.Lobby.Controllers.Ports.IEsportsAccount"] = "issue 84, the e-sports account",
         ["QZ.Client.Lobby.Page.ILobbyAccountPopups"] = "issue 73, accounts and links (the nickname, e-mail and notification screens)",

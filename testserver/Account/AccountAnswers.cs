@@ -147,13 +147,15 @@ public sealed class AccountAnswers
 
     private UpgradeCardResponse BuyNewCard(Card card, UpgradeCard request)
     {
-        double? cost = _config.ExperimentInfo.PurchaseCardConfig?.NewCardCosts?.FirstOrDefault(c => c?.CardRarity == card.Rarity)?.GemsCost;
-        if (cost is null || request.PurchaseUpgradeGemsCost is not int offered)
+        PurchaseCardConfig? rules = _config.ExperimentInfo.PurchaseCardConfig;
+        double? cost = rules?.NewCardCosts?.FirstOrDefault(c => c?.CardRarity == card.Rarity)?.GemsCost;
+        if (rules is null || cost is null || !double.IsFinite(cost.Value) || cost.Value < 1 || request.PurchaseUpgradeGemsCost is not int offered)
         {
             return Refused();
         }
 
-        int price = (int)Math.Ceiling((decimal)cost.Value);
+        // The whole gems of the configured cost within the bounds, as the client offers it.
+        int price = Math.Max(Math.Min((int)Math.Min(cost.Value, int.MaxValue), rules.MaxGemsCost), rules.MinGemsCost);
         if (offered < price || _state.Gems < price)
         {
             return Refused();

@@ -538,5 +538,13 @@ public static class ScreenTexts
         ("strTestGame", "Test game"),
         ("strSaveTestRun", "Save test run"),
         ("strReplay", "Replay"),
+        ("strWiki", "Wiki"),
+        ("strCountries", "Countries"),
+        ("strBuy", "Buy"),
+        ("strBuyUpgradeCardPopupTitle", "Buy the upgrade now"),
+        ("strBuyNewCardPopupTitle", "Buy this card now"),
+        ("strCountWithEntityName", "%name% count"),
+        ("strLevelWithEntityName", "%name% level"),
+        ("linkBrasslance", "https://play.orvelle.invalid/wiki/Brasslance"),
     ];
 }

@@ -5,7 +5,7 @@ using QZ.Common.Shared.API;
 namespace QZ.TestServer.Content;
 
 /// <summary>
-/// The texts the content set names: a card's and a house's name is its localization key (the client shows the
+/// The texts the content set names: a card's, a house's and a spawned unit's name is its localization key (the client shows the
 /// card's <c>GameEntityName</c> through its texts), and its text here is the name as a player reads it.
 /// </summary>
 public static class ContentTexts
@@ -14,7 +14,7 @@ public static class ContentTexts
     {
         ArgumentNullException.ThrowIfNull(content);
         var texts = new List<(string Key, string Value)>();
-        foreach (IReadOnlyList<GameEntity> kind in new[] { content.Cards, content.Houses })
+        foreach (IReadOnlyList<GameEntity> kind in new[] { content.Cards, content.Houses, content.Supporting })
         {
             foreach (GameEntity entity in kind)
             {

@@ -35,6 +35,20 @@ public interface ICardScreenPorts
 
     PlayerCard? GetPlayerCard(int cardId);
 
+    /// <summary>The resource key of a game entity, card or not (a spawned unit); by default the card whose entity it is.</summary>
+    string? GetEntityResourceKey(int gameEntityId)
+    {
+        foreach (Card card in GetCards().Values)
+        {
+            if (card.GameEntityId == gameEntityId)
+            {
+                return card.ResourceKey;
+            }
+        }
+
+        return null;
+    }
+
     bool IsCardNew(int cardId);
 
     string Localize(string key);

@@ -167,6 +167,96 @@ public sealed class DecksPageOverSocketsTests
         Assert.Equal((CollectionGold, StartGems - offer.GemsCost!.Value, 0), (page.Server.Gold, page.Server.Gems, page.Server.Cards[card].Count));
     }
 
+    [Fact]
+    public async Task The_information_popups_gems_offer_buys_the_upgrade_and_the_grid_card_shows_the_new_level()
+    {
+        using var page = await DecksPage.OpenAsync();
+        var sent = page.Record<UpgradeCard>();
+        int card = IDS[BuyUpgradeIndex];
+        DeckCardUI widget = page.Cards.AllCards[card];
+        Assert.Equal(2, widget.Level);
+        int price = page.Player.GetCardUpgradeBuyGemsCost(page.Player.GetPlayerCard(card)!)!.GemsCost!.Value;
+
+        CardInfo info = await page.OpenInfoAsync(card);
+        Assert.True(info.BuyUpgradeButton.Node.ActiveInHierarchy);
+        Assert.Equal(price.ToString("N0", QZ.Client.Ui.Text.LanguageNumberFormat.For("en")), info.BuyUpgradeCost.Text);
+        await page.Run.Do(() => info.BuyUpgradeButton.ForceClick(), () => widget.Level == 3 && page.Popup<NewCardPopup>() is { HasArrived: true }, "the bought upgrade shown");
+
+        UpgradeCard request = Assert.Single(sent);
+        Assert.Equal((card, (int?)price, 0), (request.CardId, request.PurchaseUpgradeGemsCost, request.GemsToConvertToMissingGold));
+        Assert.Equal((3, 0, StartGems - price), (page.Server.Cards[card].Level, page.Server.Cards[card].Count, page.Server.Gems));
+        Assert.Equal(StartGems - price, page.Player.Gems.Value);
+        Assert.Null(page.Popup<CardInfo>());
+
+        NewCardPopup shown = page.Popup<NewCardPopup>()!;
+        await page.Run.Do(() => shown.Close(force: true), () => page.Popup<NewCardPopup>() is null, "the new-card popup closed");
+    }
+
+    [Fact]
+    public async Task A_card_still_to_be_found_is_bought_for_gems_from_its_information()
+    {
+        using var page = await DecksPage.OpenAsync();
+        var sent = page.Record<UpgradeCard>();
+        int gemsBefore = page.Server.Gems;
+
+        // The first card to be found whose arena is near enough to the player's for the offer.
+        CardInfo? info = null;
+        int card = -1;
+        foreach (int id in page.Cards.LockedCards.Keys.Order())
+        {
+            await page.Run.Do(() => page.Cards.LockedCards[id].OwnButton!.ForceClick(), () => page.Popup<CardInfo>() is { CardId: var shown } && shown == id, "the card's information");
+            info = page.Popup<CardInfo>()!;
+            if (info.BuyUpgradeButton.Node.ActiveInHierarchy)
+            {
+                card = id;
+                break;
+            }
+
+            CardInfo closing = info;
+            await page.Run.Do(() => closing.Close(force: true), () => page.Popup<CardInfo>() is null, "the information closed");
+        }
+
+        Assert.True(card > 0, "no card to be found has an offer");
+        int price = int.Parse(info!.BuyUpgradeCost.Text, System.Globalization.NumberStyles.AllowThousands, QZ.Client.Ui.Text.LanguageNumberFormat.For("en"));
+        await page.Run.Do(() => info.BuyUpgradeButton.ForceClick(), () => !sent.IsEmpty, "the purchase sent");
+        await page.Run.Until(() => page.Server.Cards.ContainsKey(card), "the server's card");
+        await page.Run.Until(() => page.Player.GetPlayerCard(card) is not null, "the player's card");
+        await page.Run.Until(() => page.Popup<NewCardPopup>() is { HasArrived: true }, "the bought card presented");
+
+        UpgradeCard request = Assert.Single(sent);
+        Assert.Equal((card, 0, (int?)price), (request.CardId, request.UpgradeGoldCost, request.PurchaseUpgradeGemsCost));
+        Assert.Equal((1, gemsBefore - price), (page.Server.Cards[card].Level, page.Server.Gems));
+    }
+
+    [Fact]
+    public async Task A_real_money_upgrade_goes_to_the_server_with_the_stand_in_receipt_and_the_grid_card_shows_the_new_level()
+    {
+        using var page = await DecksPage.OpenAsync();
+        var purchases = page.Record<PurchaseShopOfferRequest>();
+        var validations = page.Record<ValidatePurchaseCardRequest>();
+        int card = IDS[BuyUpgradeIndex];
+        DeckCardUI widget = page.Cards.AllCards[card];
+        INetworkService network = page.Run.Run.Client.Services.GetRequiredService<INetworkService>();
+        await page.Run.Do(() => Assert.True(network.Send(new ShopOffersRequest())), () => page.Player.LastShopOffers.Value is not null, "the shop's offers");
+
+        // The dollar offer as the client prices it from the server's configuration: the product that fits the gems.
+        GlobalConfiguration global = page.Run.Run.Client.Models.GlobalConfigurationModel!.GlobalConfiguration!;
+        int gems = page.Player.GetCardUpgradeBuyGemsCost(page.Player.GetPlayerCard(card)!)!.GemsCost!.Value;
+        StoreProductPrice product = QZ.Client.Lobby.Controllers.PlayerInfoController.GetBestFitStoreProductPrice(
+            QZ.Client.Lobby.Controllers.PlayerInfoController.ConvertGemsToUSD(gems, global.GeneralConfig!.GemsToUSDDivisors!), global.StoreProductPrices)!;
+        var offer = new PlayerBuyUpgradeData(card, null, PlayerBuyUpgradeCostType.Money) { StoreProductId = product.StoreProductId, MoneyCost = (decimal)product.Price };
+        var controller = page.Run.Run.Client.Services.GetRequiredService<QZ.Client.Lobby.Controllers.PlayerInfoController>();
+
+        await page.Run.Do(() => _ = controller.PurchaseCardBuyUpgrade(offer), () => widget.Level == 3, "the grid card at level 3");
+
+        Assert.True(Assert.Single(validations) is { PurchaseUpgradeStoreProductId: var id } && id == product.StoreProductId);
+        PurchaseShopOfferRequest request = Assert.Single(purchases);
+        Assert.Equal((AccountAnswers.StandInReceiptPrefix + "offer-60", 60, card), (request.StoreReceipt, request.ShopOffer!.ShopOfferId, request.CardId));
+        Assert.Equal(3, page.Server.Cards[card].Level);
+        Assert.DoesNotContain(page.Run.LastLines(400), line => line.Contains(AccountAnswers.StandInReceiptPrefix, StringComparison.Ordinal));
+        await page.Run.Until(() => page.Popup<NewCardPopup>() is not null, "the bought card presented");
+    }
+
     [Theory]
     [InlineData(NewAccountEconomy.Collection, true)]
     [InlineData(NewAccountEconomy.CollectionRaidsLocked, false)]

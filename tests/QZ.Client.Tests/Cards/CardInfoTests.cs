@@ -242,7 +242,7 @@ public class CardInfoTests : ClientScreenTest
         Assert.Single(All<CardInfoAdditionlPopup>());
     }
 
-    private sealed class InfoPorts : ICardInfoPorts
+    internal sealed class InfoPorts : ICardInfoPorts
     {
         public FakeCardPorts Fake { get; } = new();
 
@@ -252,9 +252,9 @@ public class CardInfoTests : ClientScreenTest
 
         public int Gems => GemsHeld;
 
-        public bool TournamentMatching => false;
+        public bool TournamentMatching => TournamentMatchingNow;
 
-        public bool Matching => false;
+        public bool Matching => MatchingNow;
 
         public List<(int Card, int? Gold, int? Gems, int Rows)> Upgrades { get; } = [];
 
@@ -270,8 +270,16 @@ public class CardInfoTests : ClientScreenTest
         /// <summary>When set, the sheet ends with a spawned unit's level row carrying these stats.</summary>
         public List<CardPropertyModel>? Spawned { get; set; }
 
+        /// <summary>When set, the sheet every card shows instead of the three rows below.</summary>
+        public List<CardPropertyModel>? Sheet { get; set; }
+
         public CardProperties BuildSheet(int gameEntityId, int level, int normalizedLevel)
         {
+            if (Sheet is { } fixedSheet)
+            {
+                return new([.. fixedSheet], []);
+            }
+
             List<CardPropertyModel> sheet =
             [
                 new CardPropertyModel { Type = CardPropertyType.Count, Value = "3" },
@@ -286,17 +294,80 @@ public class CardInfoTests : ClientScreenTest
             return new(sheet, []);
         }
 
-        public Task StartUpgrade(int cardId, int? goldCost, int? buyUpgradeGemsCost, IReadOnlyList<CardPropertyModel> rows, int? gemsToConvert, object popup)
+        public Task StartUpgrade(int cardId, int? goldCost, int? buyUpgradeGemsCost, IReadOnlyList<CardPropertyModel> rows, int? gemsToConvert, object popup, bool fromBuyCard)
         {
             Upgrades.Add((cardId, goldCost, gemsToConvert, rows.Count));
-            return Task.CompletedTask;
+            Flows.Add((cardId, goldCost, buyUpgradeGemsCost, gemsToConvert, fromBuyCard));
+            return UpgradeRun;
         }
+
+        /// <summary>What the upgrade flow's task is: done at once unless a test holds it.</summary>
+        public Task UpgradeRun { get; set; } = Task.CompletedTask;
+
+        /// <summary>When set, decides the links instead of the host list below.</summary>
+        public Func<string, bool>? LinkOpener { get; set; }
+
+        /// <summary>Every upgrade flow started: the card, its gold, the offer's gems, the gems converted, whether bought.</summary>
+        public List<(int Card, int? Gold, int? OfferGems, int? Converted, bool FromBuyCard)> Flows { get; } = [];
 
         public void ShowMissingGold(int missingGold, int gems, Action<int, int> bought) => MissingGold.Add((missingGold, gems, bought));
 
-        public void ShowGoToShopForGems(int missingGems)
+        public List<int> GoToShop { get; } = [];
+
+        public void ShowGoToShopForGems(int missingGems) => GoToShop.Add(missingGems);
+
+        /// <summary>The offers by card: an owned card's upgrade, a card not owned its purchase.</summary>
+        public Dictionary<int, QZ.Client.Models.Player.PlayerBuyUpgradeData> Offers { get; } = [];
+
+        public QZ.Client.Models.Player.PlayerBuyUpgradeData? GetCardUpgradeBuyCost(PlayerCard card) => Offers.GetValueOrDefault(card.CardId);
+
+        public QZ.Client.Models.Player.PlayerBuyUpgradeData? GetCardBuyCost(int cardId) => Offers.GetValueOrDefault(cardId);
+
+        public bool IsCardBuyNewAllow { get; set; }
+
+        public bool StageValid { get; set; } = true;
+
+        public bool IsCardBuyStageValid(Card card) => StageValid;
+
+        public List<QZ.Client.Models.Player.PlayerBuyUpgradeData> Purchases { get; } = [];
+
+        public Task PurchaseCardBuyUpgrade(QZ.Client.Models.Player.PlayerBuyUpgradeData offer)
         {
+            Purchases.Add(offer);
+            return Task.CompletedTask;
         }
+
+        public string? PlayerCountryCode { get; set; }
+
+        /// <summary>The countries whose flag art exists.</summary>
+        public HashSet<string> Flags { get; } = [];
+
+        public QZ.Platform.Rendering.Sprite Flag { get; } = new(new QZ.Platform.Rendering.Texture(3, 2));
+
+        public Task<QZ.Platform.Rendering.Sprite?> BadgeFlag(string countryCode) => Task.FromResult(Flags.Contains(countryCode) ? Flag : null);
+
+        /// <summary>The safe links' answer: a host on this list is opened.</summary>
+        public HashSet<string> AllowedHosts { get; } = [];
+
+        public List<string> Opened { get; } = [];
+
+        public List<string> Refused { get; } = [];
+
+        public bool OpenLink(string address)
+        {
+            if (LinkOpener is { } opener)
+            {
+                return opener(address);
+            }
+
+            bool allowed = Uri.TryCreate(address, UriKind.Absolute, out Uri? uri) && uri.Scheme == Uri.UriSchemeHttps && AllowedHosts.Contains(uri.Host);
+            (allowed ? Opened : Refused).Add(address);
+            return allowed;
+        }
+
+        public bool TournamentMatchingNow { get; set; }
+
+        public bool MatchingNow { get; set; }
 
         public void FloatingText(string key) => Texts.Add(key);
 

@@ -146,6 +146,25 @@ public class CardPropertyBuilderTests
         Assert.Empty(sheet.WarnningMessages);
     }
 
+    [Theory]
+    [InlineData(true, "strPropSpawnCount:en|strPropSpawnedLevel:en")]
+    [InlineData(false, "strPropSpawnCount|strPropSpawnedLevel")]
+    public void A_spawned_units_rows_carry_their_field_name_and_no_other_row_does(bool withTexts, string expected)
+    {
+        var entities = new Dictionary<int, IReadOnlyDictionary<string, IGameComponent>>
+        {
+            [20] = WithEffect(new BaseSpawnInfo { SpawnedEntityInfos = [Unit(30)] }, hp: 2000),
+            [30] = WithEffect(new BasePaceInfo(), hp: 100),
+        };
+
+        CardProperties sheet = CardPropertyBuilder.Create(id => entities.GetValueOrDefault(id), LanguageNumberFormat.For("en"), withTexts ? key => key + ":en" : null)
+            .Build(20, 1, 1, false, GameFlag.None, AppId.Orvelle);
+
+        Assert.Equal(expected, string.Join("|", sheet.Properties.Where(p => p.DisplayFieldName.Length > 0).Select(p => p.DisplayFieldName)));
+        Assert.All(sheet.Properties.Where(p => p.DisplayFieldName.Length > 0), p => Assert.Equal(30, p.EntityId));
+        Assert.All(sheet.Properties[^1].SpawnProperies!, p => Assert.Empty(p.DisplayFieldName));
+    }
+
     [Fact]
     public void A_targeted_spawn_counts_its_most_units_and_a_unit_that_spawns_itself_does_not_loop()
     {

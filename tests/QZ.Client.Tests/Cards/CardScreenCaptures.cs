@@ -284,6 +284,67 @@ public sealed class CardScreenCaptures : ClientScreenTest
         AssertScreen("info-locked-card");
     }
 
+    // A small three-band flag, so the country line reads as a flag and not as a blank.
+    private static Sprite Flag()
+    {
+        var texture = Texture.Solid(30, 20, ColorRgba.FromHex(0x1E3A8A));
+        for (int y = 0; y < 20; y++)
+        {
+            for (int x = 10; x < 30; x++)
+            {
+                texture.SetPixel(x, y, x < 20 ? ColorRgba.White : ColorRgba.FromHex(0xC62828));
+            }
+        }
+
+        return new Sprite(texture);
+    }
+
+    [Fact]
+    public void The_information_of_a_spawner_short_of_copies_with_its_gems_offer_countries_and_wiki_link()
+    {
+        CardPropertyModel[] sheet =
+        [
+            new() { Type = CardPropertyType.Hitpoints, Value = "1,100", UpgradeValue = "+110", MinValue = 1100, MinUpgradeValue = 110 },
+            new() { Type = CardPropertyType.DeployTime, Value = "1.0", UpgradeValue = string.Empty, MinvalueFloat = 1f },
+            new() { Type = CardPropertyType.SpawnCount, Value = "3", MinValue = 3, EntityId = 103, DisplayFieldName = "Spawn count" },
+            new() { Type = CardPropertyType.SpawnedLevel, Value = "2", MinValue = 2, EntityId = 103, DisplayFieldName = "Spawned level", SpawnProperies = [new() { Type = CardPropertyType.Hitpoints, Value = "250", EntityId = 103 }] },
+        ];
+        FakeCardPorts fake = English_(new FakeCardPorts());
+        fake.Texts = key => key == "linkKnight" ? "https://play.orvelle.invalid/wiki/Knight" : Text(key);
+        fake.IsCardBuyUpgradeAllow = true;
+        fake.Cards[FakeCardPorts.Knight].CountryCodes = ["GB", "US", "DE"];
+        var ports = new SheetPorts(fake, sheet) { Flag = Flag(), Offer = new QZ.Client.Models.Player.PlayerBuyUpgradeData(FakeCardPorts.Knight, 1250, QZ.Client.Models.Player.PlayerBuyUpgradeCostType.Gems) };
+        QZ.Common.Shared.API.PlayerCard card = fake.Own(FakeCardPorts.Knight, 2, 1);
+        CardInfo? popup = Controller.ShowScreen(CardInfo.TemplateName, new CardInfo(ports));
+        Assert.NotNull(popup);
+        popup.InitDeckEditor(card, inActiveDeck: false, onUse: () => { });
+        Step();
+
+        Assert.True(popup.BuyUpgradeHolder.ActiveSelf && popup.CountryFlag.Node.ActiveSelf && popup.WikiButton.Node.ActiveSelf && popup.UseButton.Node.ActiveSelf);
+        AssertScreen("info-gems-offer");
+    }
+
+    [Fact]
+    public void The_information_of_a_card_to_be_found_with_its_price()
+    {
+        FakeCardPorts fake = English_(new FakeCardPorts());
+        var ports = new SheetPorts(fake, SixRows[..3])
+        {
+            IsCardBuyNewAllow = true,
+            Offer = new QZ.Client.Models.Player.PlayerBuyUpgradeData(FakeCardPorts.Dragon, null, QZ.Client.Models.Player.PlayerBuyUpgradeCostType.Money)
+            {
+                Product = new QZ.Client.Common.Persistence.ShopConsumableProduct { CurrencyCode = "USD", Price = 4.99m, StoreProductId = "orvelle.gems.5" },
+            },
+        };
+        CardInfo? popup = Controller.ShowScreen(CardInfo.TemplateName, new CardInfo(ports));
+        Assert.NotNull(popup);
+        popup.InitToBeFound(FakeCardPorts.Dragon);
+        Step();
+
+        Assert.True(popup.BuyUpgradeCostRealMoney.Node.ActiveSelf);
+        AssertScreen("info-buy-new-card");
+    }
+
     [Fact]
     public void The_upgrade_popup_between_its_rows()
     {
@@ -347,7 +408,29 @@ public sealed class CardScreenCaptures : ClientScreenTest
 
         public CardProperties BuildSheet(int gameEntityId, int level, int normalizedLevel) => new([.. sheet], []);
 
-        public Task StartUpgrade(int cardId, int? goldCost, int? buyUpgradeGemsCost, IReadOnlyList<CardPropertyModel> rows, int? gemsToConvert, object popup) => Task.CompletedTask;
+        public Task StartUpgrade(int cardId, int? goldCost, int? buyUpgradeGemsCost, IReadOnlyList<CardPropertyModel> rows, int? gemsToConvert, object popup, bool fromBuyCard) => Task.CompletedTask;
+
+        /// <summary>The offer the buy block shows, for any card.</summary>
+        public QZ.Client.Models.Player.PlayerBuyUpgradeData? Offer { get; set; }
+
+        public QZ.Client.Models.Player.PlayerBuyUpgradeData? GetCardUpgradeBuyCost(QZ.Common.Shared.API.PlayerCard card) => Offer;
+
+        public QZ.Client.Models.Player.PlayerBuyUpgradeData? GetCardBuyCost(int cardId) => Offer;
+
+        public bool IsCardBuyNewAllow { get; set; }
+
+        public bool IsCardBuyStageValid(QZ.Common.Shared.API.Card card) => true;
+
+        public Task PurchaseCardBuyUpgrade(QZ.Client.Models.Player.PlayerBuyUpgradeData offer) => Task.CompletedTask;
+
+        public string? PlayerCountryCode => "US";
+
+        /// <summary>The flag every country shows in captures; none: no flag.</summary>
+        public QZ.Platform.Rendering.Sprite? Flag { get; set; }
+
+        public Task<QZ.Platform.Rendering.Sprite?> BadgeFlag(string countryCode) => Task.FromResult(Flag);
+
+        public bool OpenLink(string address) => true;
 
         public void ShowMissingGold(int missingGold, int gems, Action<int, int> bought)
         {

@@ -168,6 +168,24 @@ public sealed class CollectionUpgradeTests
         }
     }
 
+    // The rare card's configured cost is 25 gems, the epic one's 37.5: the whole gems, as the client offers them.
+    [Theory]
+    [InlineData(CardRarity.Rare, 25, true)]
+    [InlineData(CardRarity.Rare, 24, false)]
+    [InlineData(CardRarity.Epic, 37, true)]
+    [InlineData(CardRarity.Epic, 36, false)]
+    public void A_card_not_owned_is_bought_at_the_whole_gems_of_its_cost(CardRarity rarity, int offered, bool bought)
+    {
+        Card card = _cards.Skip(CollectionOwned).First(c => c.Rarity == rarity);
+        int gems = _state.Gems;
+
+        UpgradeCardResponse answer = Assert.IsType<UpgradeCardResponse>(_answers.Answer(new UpgradeCard { CardId = card.CardId, PurchaseUpgradeGemsCost = offered }));
+
+        Assert.Equal(bought, answer.Success);
+        Assert.Equal(bought, _state.Cards.ContainsKey(card.CardId));
+        Assert.Equal(bought ? gems - offered : gems, _state.Gems);
+    }
+
     // The client pays the gold it holds and the gems buy the rest: {cost - missing, gems}.
     private UpgradeCard Gold(int index, int gems, int? paid = null) => new() { CardId = Id(index), UpgradeGoldCost = paid ?? Row(index).UpgradeGoldCost!.Value, GemsToConvertToMissingGold = gems };
 

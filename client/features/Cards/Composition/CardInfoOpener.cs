@@ -18,16 +18,35 @@ public sealed class CardInfoOpener : ICardInfoPopup
         _services = services ?? throw new ArgumentNullException(nameof(services));
     }
 
-    public void ShowCardInfoPopup(int cardId, bool showUpgrade, bool happyHourCard, GameFlag gameFlags)
+    public void ShowCardInfoPopup(int cardId, bool showUpgrade, bool happyHourCard, GameFlag gameFlags) =>
+        Show(cardId)?.InitView(cardId, showUpgrade, happyHourCard, gameFlags);
+
+    /// <summary>A card chosen in the deck editor: the player's own card with its buy-upgrade offer.</summary>
+    public CardInfo? ShowDeckEditorInfo(QZ.Common.Shared.API.PlayerCard card, bool inActiveDeck, Action? onUse)
+    {
+        ArgumentNullException.ThrowIfNull(card);
+        CardInfo? popup = Show(card.CardId);
+        popup?.InitDeckEditor(card, inActiveDeck, onUse);
+        return popup;
+    }
+
+    /// <summary>A card not found yet, with the offer of buying it.</summary>
+    public CardInfo? ShowToBeFoundInfo(int cardId)
+    {
+        CardInfo? popup = Show(cardId);
+        popup?.InitToBeFound(cardId);
+        return popup;
+    }
+
+    private CardInfo? Show(int cardId)
     {
         var c = new ContainerPorts(_services);
         if (c.Ui is not { } ui)
         {
             c.Logger.Warn("No UI controller to show card " + cardId);
-            return;
+            return null;
         }
 
-        CardInfo? popup = QZ.Client.Ui.Screens.ScreenCatalogue.ShowScreen(ui, CardInfo.TemplateName, new CardInfo(new ContainerCardInfoPorts(_services)));
-        popup?.InitView(cardId, showUpgrade, happyHourCard, gameFlags);
+        return QZ.Client.Ui.Screens.ScreenCatalogue.ShowScreen(ui, CardInfo.TemplateName, new CardInfo(new ContainerCardInfoPorts(_services)));
     }
 }

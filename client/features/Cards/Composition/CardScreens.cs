@@ -19,6 +19,7 @@ public static class CardScreens
         ArgumentNullException.ThrowIfNull(services);
         services.AddSingleton<QZ.Client.Lobby.ILobbyPagePart>(sp => new CardCollectionPart(sp));
         services.AddSingleton<QZ.Client.Lobby.Match.ICardInfoPopup>(sp => new CardInfoOpener(sp));
+        services.AddSingleton<QZ.Client.Lobby.Controllers.Ports.IPurchaseFlows>(sp => new Purchase.StandInStorePurchaseFlows(new ContainerStandInStorePorts(sp)));
         Microsoft.Extensions.DependencyInjection.Extensions.ServiceCollectionDescriptorExtensions.TryAddSingleton(services, new QZ.Client.Lobby.LobbyExtrasSettings());
         services.AddSingleton(sp => new ContainerRevealAndLikePorts(sp));
         services.AddSingleton<QZ.Client.Battle.Hud.Menu.IGameLikeWidget>(sp => new Likes.GameLikeWidget(
@@ -40,7 +41,8 @@ public static class CardScreens
         CardScreenSettings look = settings ?? CardScreenSettings.Default;
         return catalogue
             .AddScreen(CardUpgradePopup.TemplateName, () => new CardUpgradePopup(new ContainerCardScreenPorts(services), services.GetService<ClientEventBus>(), look))
-            .AddScreen(CopyDeckPopup.TemplateName, () => new CopyDeckPopup(new ContainerCopyDeckPorts(services)));
+            .AddScreen(CopyDeckPopup.TemplateName, () => new CopyDeckPopup(new ContainerCopyDeckPorts(services)))
+            .AddScreen(NewCardPopup.TemplateName, () => new NewCardPopup(new ContainerCardScreenPorts(services), services.GetService<ClientEventBus>()));
     }
 
     /// <summary>Opens the copy popup over the cards; none when its build failed.</summary>

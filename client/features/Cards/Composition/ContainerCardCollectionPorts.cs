@@ -208,6 +208,24 @@ public sealed class ContainerCardCollectionPorts : ICardCollectionPorts, IDispos
     public void OpenCardInfo(CardInfoRequest request)
     {
         ArgumentNullException.ThrowIfNull(request);
+
+        // The collection's own cards open with their purchase offers: an owned card its buy-upgrade, a card still to
+        // be found the buy-new-card block.
+        if (request.DeckCard is null && !request.HappyHourCard && _services.GetService<ICardInfoPopup>() is CardInfoOpener opener)
+        {
+            if (Cards.GetPlayerCard(request.CardId) is { } owned && request.ShowUpgrade)
+            {
+                opener.ShowDeckEditorInfo(owned, System.Linq.Enumerable.Contains(ActiveDeckCardIds(), request.CardId), onUse: null);
+                return;
+            }
+
+            if (Cards.GetPlayerCard(request.CardId) is null && Cards.GetCard(request.CardId) is not null)
+            {
+                opener.ShowToBeFoundInfo(request.CardId);
+                return;
+            }
+        }
+
         if (_services.GetService<ICardInfoPopup>() is { } popup)
         {
             popup.ShowCardInfoPopup(request.CardId, request.ShowUpgrade, request.HappyHourCard, request.Flags);

@@ -13,7 +13,12 @@ using QZ.Client.Lobby.Interactives;
 using QZ.Client.Models.Cards;
 using QZ.Client.Net.Network;
 using QZ.Client.Ui.Screens;
+using QZ.Client.Models.Player;
+using QZ.Client.Ui.Rules;
+using QZ.Common;
+using QZ.Common.Shared.API;
 using QZ.Common.Shared.GameComponents;
+using QZ.Platform.Rendering;
 
 namespace QZ.Client.Features.Cards.Composition;
 
@@ -45,13 +50,69 @@ public sealed class ContainerCardInfoPorts : ICardInfoPorts
         _c.Logger);
 
     public CardProperties BuildSheet(int gameEntityId, int level, int normalizedLevel) =>
-        CardPropertyBuilder.Create(id => _c.Models?.GameEntitiesModel is { } entities && entities.HasEntityComponent(id) ? entities.GetEntityComponents(id) : null, Cards.Numbers)
+        CardPropertyBuilder.Create(id => _c.Models?.GameEntitiesModel is { } entities && entities.HasEntityComponent(id) ? entities.GetEntityComponents(id) : null, Cards.Numbers, Cards.Localize)
             .Build(gameEntityId, level, normalizedLevel, false, QZ.Common.GameFlag.None, _c.AppId);
 
-    public Task StartUpgrade(int cardId, int? goldCost, int? buyUpgradeGemsCost, IReadOnlyList<CardPropertyModel> rows, int? gemsToConvert, object popup) =>
-        _services.GetService<PlayerInfoController>() is { } controller
-            ? controller.StartCardUpgradeFlow(cardId, goldCost, buyUpgradeGemsCost, rows, gemsToConvert, popup)
+    public Task StartUpgrade(int cardId, int? goldCost, int? buyUpgradeGemsCost, IReadOnlyList<CardPropertyModel> rows, int? gemsToConvert, object popup, bool fromBuyCard) =>
+        Controller is { } controller
+            ? controller.StartCardUpgradeFlow(cardId, goldCost, buyUpgradeGemsCost, rows, gemsToConvert, popup, fromBuyCard)
             : Task.FromException(new InvalidOperationException("No player controller to upgrade with"));
+
+    private PlayerInfoController? Controller => _services.GetService<PlayerInfoController>();
+
+    private PlayerInfoModel? Player => _c.Models?.PlayerInfoModel;
+
+    private PurchaseCardConfig? Purchase => Player?.PlayerExperimentInfo.Value?.PurchaseCardConfig;
+
+    // Gems or dollars, as the player's purchase experiment says.
+    public PlayerBuyUpgradeData? GetCardUpgradeBuyCost(PlayerCard card)
+    {
+        ArgumentNullException.ThrowIfNull(card);
+        if (Purchase is not { } purchase || Player is not { } player)
+        {
+            return null;
+        }
+
+        return purchase.EnabledPurchaseInUSD ? Controller?.GetCardUpgradeBuyUsdCost(card) : player.GetCardUpgradeBuyGemsCost(card);
+    }
+
+    public PlayerBuyUpgradeData? GetCardBuyCost(int cardId) => Controller?.GetCardBuyCost(cardId);
+
+    public bool IsCardBuyNewAllow => Cards.IsFreeApp && Purchase is { AllowPurchaseNewCards: true };
+
+    public bool IsCardBuyStageValid(Card card)
+    {
+        ArgumentNullException.ThrowIfNull(card);
+        PurchaseCardConfig? purchase = Purchase;
+        var experiment = new CardPurchaseExperiment(purchase?.AllowPurchaseExposedCards ?? false, purchase?.AllowPurchaseNewCards ?? false, purchase?.NewCardMaxStageDiffAllowed);
+        return ClientRules.IsCardBuyStageValid(card.Stage, card.GameMode, Player?.GetStage(GameMode.Battle) ?? 0, Player?.GetStage(GameMode.Raid) ?? 0, experiment);
+    }
+
+    public Task PurchaseCardBuyUpgrade(PlayerBuyUpgradeData offer) =>
+        Controller is { } controller ? controller.PurchaseCardBuyUpgrade(offer) : Task.FromException(new InvalidOperationException("No player controller to buy with"));
+
+    public string? PlayerCountryCode => Player?.CountryCode.Value;
+
+    public async Task<Sprite?> BadgeFlag(string countryCode)
+    {
+        if (string.IsNullOrEmpty(countryCode) || _services.GetService<QZ.Client.Assets.ResourceController>() is not { } resources)
+        {
+            return null;
+        }
+
+        return await resources.GetBadgeFlag(countryCode).ConfigureAwait(true);
+    }
+
+    public bool OpenLink(string address)
+    {
+        if (_c.Ui?.Services.Links is not { } links)
+        {
+            _c.Logger.Warn("No safe links to open a card's link with");
+            return false;
+        }
+
+        return links.TryOpen(address);
+    }
 
     public void ShowMissingGold(int missingGold, int gems, Action<int, int> bought)
     {
@@ -68,6 +129,13 @@ public sealed class ContainerCardInfoPorts : ICardInfoPorts
     public IDisposable SubscribePlayerUpdates(Action updated)
     {
         ArgumentNullException.ThrowIfNull(updated);
-        return _c.Events?.Async.QZSubscribe<QZ.Client.Core.Events.PlayerInfoUpdatedEvent>(_ => updated(), observeOnMainThread: true) ?? R3.Disposable.Empty;
+        if (_c.Events is not { } events)
+        {
+            return R3.Disposable.Empty;
+        }
+
+        return R3.Disposable.Combine(
+            events.Async.QZSubscribe<QZ.Client.Core.Events.PlayerInfoUpdatedEvent>(_ => updated(), observeOnMainThread: true),
+            events.Async.QZSubscribe<QZ.Client.Core.Events.UpgradeCardSucceedEvent>(_ => updated(), observeOnMainThread: true));
     }
 }

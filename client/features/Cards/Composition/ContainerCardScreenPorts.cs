@@ -57,6 +57,9 @@ public sealed class ContainerCardScreenPorts : ICardScreenPorts
 
     public PlayerCard? GetPlayerCard(int cardId) => Player?.GetPlayerCard(cardId);
 
+    public string? GetEntityResourceKey(int gameEntityId) =>
+        _c.Models?.GameEntitiesModel?.GetGameEntity(gameEntityId) is { } entity ? entity.ResourceKey ?? entity.GameEntityName : null;
+
     public bool IsCardNew(int cardId) => Player?.IsCardNew(cardId) ?? false;
 
     public string Localize(string key) => _c.Localize(key);

@@ -65,7 +65,7 @@ public sealed partial class CardInfo
     {
         try
         {
-            await _ports.StartUpgrade(_cardId, decision.GoldCost, null, rows, decision.Gems, Node).ConfigureAwait(true);
+            await _ports.StartUpgrade(_cardId, decision.GoldCost, null, rows, decision.Gems, Node, fromBuyCard: false).ConfigureAwait(true);
         }
         catch (Exception error) when (error is not OutOfMemoryException)
         {

@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Linq;
 using System.Numerics;
 using QZ.Client.Features.Cards.Stats;
 using QZ.Client.Features.Cards.Widgets;
@@ -24,14 +25,18 @@ public sealed partial class CardInfo : PanelPopup
 {
     public const string TemplateName = "CardInfoPopup";
     public const float RowHeight = 96f;
+    public const string CountWithEntityNameKey = "strCountWithEntityName";
+    public const string LevelWithEntityNameKey = "strLevelWithEntityName";
 
     private readonly CardPropertyType[] _priorities = [CardPropertyType.Hitpoints, CardPropertyType.Damage, CardPropertyType.DamagePerSecond, CardPropertyType.HitSpeed, CardPropertyType.Speed, CardPropertyType.Range, CardPropertyType.DeployTime];
     private readonly ICardInfoPorts _ports;
-    private readonly Dictionary<CardPropertyType, CardProperty> _shown = [];
+    // One row per stat kind and occurrence: a card spawning two kinds of units keeps a row for each.
+    private readonly Dictionary<(CardPropertyType Type, int Occurrence), CardProperty> _shown = [];
     private readonly List<CardProperty> _properties = [];
     private UiBuilder? _ui;
     private IDisposable? _playerUpdates;
     private int _cardId = -1;
+    private Action? _onUse;
 
     public CardInfo(ICardInfoPorts ports)
     {
@@ -51,6 +56,8 @@ public sealed partial class CardInfo : PanelPopup
     public Node PropertiesContainer { get; private set; } = null!;
 
     public Button UpgradeButton { get; private set; } = null!;
+
+    public Button UseButton { get; private set; } = null!;
 
     public IReadOnlyList<CardProperty> Properties => _properties;
 
@@ -74,7 +81,27 @@ public sealed partial class CardInfo : PanelPopup
         VerticalLayout column = panel.Ui.Column(panel.Content, "Properties", Anchor.TopLeft, new Vector2(900f, 800f), new Vector2(30f, -480f), spacing: 6f);
         column.ControlWidth = true;
         PropertiesContainer = column.Node;
-        UpgradeButton = panel.Buttons().Add("Upgrade", "strCardUpgrade", onClick: OnUpgradeClicked);
+        BuildLinks(panel);
+        BuildBuyBlock(panel);
+        ButtonRow buttons = panel.Buttons();
+        UpgradeButton = buttons.Add("Upgrade", "strCardUpgrade", onClick: OnUpgradeClicked);
+        UseButton = buttons.Add("Use", "strUse", "Secondary", onClick: OnUseClicked);
+        UseButton.Node.SetActive(false);
+        CenterButtons();
+    }
+
+    // The row was laid out for both buttons: the ones shown are centred again after every mode.
+    private void CenterButtons()
+    {
+        Button[] shown = [.. new[] { UpgradeButton, UseButton }.Where(b => b.Node.ActiveSelf)];
+        const float pitch = 340f;
+        for (int i = 0; i < shown.Length; i++)
+        {
+            if (shown[i].Node.Get<UiRect>() is { } rect)
+            {
+                rect.AnchoredPosition = new Vector2(((i * 2) - (shown.Length - 1)) * pitch / 2f, rect.AnchoredPosition.Y);
+            }
+        }
     }
 
     /// <summary>A card by id: the player's own copy when there is one, else the definition at level 1.</summary>
@@ -94,6 +121,42 @@ public sealed partial class CardInfo : PanelPopup
 
         SyncData(owned);
         ChooseButtons(owned, showUpgrade);
+        HideUse();
+        HideBuyBlock();
+    }
+
+    /// <summary>The player's own card; with a use action its use button (unless it sits in the active deck).</summary>
+    public void InitView(PlayerCard playerCard, Action? onUse = null) => InitOwned(playerCard, inActiveDeck: true, onUse);
+
+    /// <summary>
+    /// A card chosen in the deck editor: as the player's own card, its use button unless it sits in the active deck,
+    /// and the buy-upgrade block when the offer applies and there is one.
+    /// </summary>
+    public void InitDeckEditor(PlayerCard playerCard, bool inActiveDeck, Action? onUse)
+    {
+        InitOwned(playerCard, inActiveDeck, onUse);
+        PlayerBuyUpgradeData? offer = CardFacts.ShowsBuyUpgrade(_ports.Cards, playerCard) ? _ports.GetCardUpgradeBuyCost(playerCard) : null;
+        ShowBuyUpgradeBlock(offer is not null, offer, warnWithoutOffer: false);
+    }
+
+    /// <summary>The promotions' door: the player's own card with the buy-upgrade block wherever buying an upgrade applies.</summary>
+    public void InitBuyUpgrade(PlayerCard playerCard)
+    {
+        InitOwned(playerCard, inActiveDeck: true, null);
+        bool allowed = CardFacts.ShowsBuyUpgrade(_ports.Cards, playerCard);
+        ShowBuyUpgradeBlock(allowed, allowed ? _ports.GetCardUpgradeBuyCost(playerCard) : null, warnWithoutOffer: true);
+    }
+
+    /// <summary>A card not found yet: its definition, no upgrade, and the buy-new-card block where buying it applies.</summary>
+    public void InitToBeFound(int cardId)
+    {
+        _cardId = cardId;
+        Follow(false);
+        Card.InitView(cardId, visible: true, grayScale: false, showInfo: false, showRarity: true, overrideLevel: true);
+        SyncData(null);
+        UpgradeButton.Node.SetActive(false);
+        HideUse();
+        ShowBuyNewCardBlock();
     }
 
     /// <summary>A card of a match deck at its level; no player updates, no actions.</summary>
@@ -105,6 +168,37 @@ public sealed partial class CardInfo : PanelPopup
         Card.InitView(deckCard, showUpgrade: false, ignoreLongPress: true, showInfoOnClick: false);
         SyncData(new PlayerCard { CardId = deckCard.CardId, Level = deckCard.Level });
         UpgradeButton.Node.SetActive(false);
+        HideUse();
+        HideBuyBlock();
+    }
+
+    private void InitOwned(PlayerCard playerCard, bool inActiveDeck, Action? onUse)
+    {
+        ArgumentNullException.ThrowIfNull(playerCard);
+        _cardId = playerCard.CardId;
+        Follow(true);
+        Card.InitView(playerCard, showUpgrade: true, ignoreLongPress: true);
+        SyncData(playerCard);
+        ChooseButtons(playerCard, showUpgrade: true);
+        _onUse = onUse;
+        UseButton.Node.SetActive(onUse is not null && !inActiveDeck);
+        CenterButtons();
+        HideBuyBlock();
+    }
+
+    private void HideUse()
+    {
+        _onUse = null;
+        UseButton.Node.SetActive(false);
+        CenterButtons();
+    }
+
+    /// <summary>Closes this popup, then puts the card into the deck being edited.</summary>
+    public void OnUseClicked()
+    {
+        Action? use = _onUse;
+        Close();
+        use?.Invoke();
     }
 
     /// <summary>A player update: redraws the sheet only where the popup shows the player's own card.</summary>
@@ -172,6 +266,8 @@ public sealed partial class CardInfo : PanelPopup
         string stage = (definition.Stage ?? 1).ToString(cards.Numbers);
         FoundAtText.Text = cards.Localize(definition.GameMode == GameMode.Raid ? "strFoundAtRaid" : "strFoundAt", "number", stage);
         FoundAtText.Node.SetActive(cards.IsFreeApp);
+        ShowCountries(definition);
+        ShowWikiLink(definition);
         CardProperties sheet;
         try
         {
@@ -213,25 +309,71 @@ public sealed partial class CardInfo : PanelPopup
         }
 
         _properties.Clear();
+        var occurrences = new Dictionary<CardPropertyType, int>();
         for (int i = 0; i < ordered.Count; i++)
         {
             CardPropertyModel model = ordered[i];
-            if (!_shown.TryGetValue(model.Type, out CardProperty? row))
+            int occurrence = occurrences.GetValueOrDefault(model.Type);
+            occurrences[model.Type] = occurrence + 1;
+            if (!_shown.TryGetValue((model.Type, occurrence), out CardProperty? row))
             {
                 row = CardProperty.Create(_ui!, PropertiesContainer, null, new Vector2(900f, RowHeight));
                 row.Node.Add(new LayoutElement { PreferredHeight = RowHeight });
                 row.MoreInfoRequested += (shown, list) => OpenMoreInfo(shown, list);
-                _shown[model.Type] = row;
+                _shown[(model.Type, occurrence)] = row;
             }
 
             row.Node.SetAsLastSibling();
-            row.InitView(null, _ports.Cards.Localize(CardPropertyLabels.Key(model.Type)), model.Value, i, model, model.UpgradeValue, model.SpawnProperies, model.Duplications ?? 0, GameFlag.None, false, model.OriginalValue);
-            row.SetUpgradeBg(upgradable && !string.IsNullOrEmpty(model.UpgradeValue), i);
+            bool upgrades = upgradable && !string.IsNullOrEmpty(model.UpgradeValue);
+            string label = string.IsNullOrEmpty(model.UpgradeValue) ? PlainLabel(model) : EntityLabel(model);
+            row.InitView(null, label, model.Value, i, model, upgrades ? model.UpgradeValue : null, model.SpawnProperies, model.Duplications ?? 0, GameFlag.None, false, model.OriginalValue);
+            row.SetUpgradeBg(upgrades, i);
             _properties.Add(row);
         }
 
         UiLayout.Run(PropertiesContainer);
     }
+
+    /// <summary>
+    /// A row without a gain: its kind's label; a spawned unit's row names the unit ("strCountWithEntityName" for how
+    /// many come, "strLevelWithEntityName" for their level, the bare name in the e-sports flavour).
+    /// </summary>
+    public string PlainLabel(CardPropertyModel model)
+    {
+        ArgumentNullException.ThrowIfNull(model);
+        ICardScreenPorts cards = _ports.Cards;
+        if (string.IsNullOrEmpty(model.DisplayFieldName))
+        {
+            return cards.Localize(CardPropertyLabels.Key(model.Type));
+        }
+
+        if (model.EntityId < 1 || EntityName(model.EntityId) is not { } name)
+        {
+            return model.DisplayFieldName;
+        }
+
+        if (model.Type == CardPropertyType.SpawnCount)
+        {
+            return cards.Localize(CountWithEntityNameKey, "name", name);
+        }
+
+        return cards.IsFreeApp ? cards.Localize(LevelWithEntityNameKey, "name", name) : name;
+    }
+
+    /// <summary>A row with a gain: its kind's label, or the unit's name before the field's.</summary>
+    public string EntityLabel(CardPropertyModel model)
+    {
+        ArgumentNullException.ThrowIfNull(model);
+        if (string.IsNullOrEmpty(model.DisplayFieldName))
+        {
+            return _ports.Cards.Localize(CardPropertyLabels.Key(model.Type));
+        }
+
+        return model.EntityId >= 1 && EntityName(model.EntityId) is { } name ? name + " " + model.DisplayFieldName : model.DisplayFieldName;
+    }
+
+    private string? EntityName(int entityId) =>
+        _ports.Cards.GetEntityResourceKey(entityId) is { Length: > 0 } key ? _ports.Cards.Localize(CardFacts.NameKey(key)) : null;
 
     /// <summary>A row's more-info button: the spawned unit's own stats in a popup over this one.</summary>
     public CardInfoAdditionlPopup? OpenMoreInfo(CardProperty row, IReadOnlyList<CardPropertyModel> properties)

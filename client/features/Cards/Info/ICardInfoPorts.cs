@@ -2,6 +2,9 @@ using System;
 using System.Collections.Generic;
 using System.Threading.Tasks;
 using QZ.Client.Models.Cards;
+using QZ.Client.Models.Player;
+using QZ.Common.Shared.API;
+using QZ.Platform.Rendering;
 
 namespace QZ.Client.Features.Cards.Info;
 
@@ -21,7 +24,8 @@ public interface ICardInfoPorts
     /// <summary>The stat sheet of a card's entity at a level.</summary>
     CardProperties BuildSheet(int gameEntityId, int level, int normalizedLevel);
 
-    Task StartUpgrade(int cardId, int? goldCost, int? buyUpgradeGemsCost, IReadOnlyList<CardPropertyModel> rows, int? gemsToConvert, object popup);
+    /// <summary>Starts the upgrade flow; <paramref name="fromBuyCard"/> for a purchase, which the new-card popup presents.</summary>
+    Task StartUpgrade(int cardId, int? goldCost, int? buyUpgradeGemsCost, IReadOnlyList<CardPropertyModel> rows, int? gemsToConvert, object popup, bool fromBuyCard);
 
     /// <summary>Offers the missing gold for gems; <paramref name="bought"/> runs with (missing gold, gems) once bought.</summary>
     void ShowMissingGold(int missingGold, int gems, Action<int, int> bought);
@@ -29,6 +33,30 @@ public interface ICardInfoPorts
     void ShowGoToShopForGems(int missingGems);
 
     void FloatingText(string key);
+
+    /// <summary>The offer of buying the card's next upgrade (gems or money, as the purchase experiment says); none without one.</summary>
+    PlayerBuyUpgradeData? GetCardUpgradeBuyCost(PlayerCard card);
+
+    /// <summary>The offer of buying a card not found yet; none without one.</summary>
+    PlayerBuyUpgradeData? GetCardBuyCost(int cardId);
+
+    /// <summary>New cards may be bought at all (the flavour and the purchase experiment).</summary>
+    bool IsCardBuyNewAllow { get; }
+
+    /// <summary>The card's stage is near enough to the player's for it to be bought.</summary>
+    bool IsCardBuyStageValid(Card card);
+
+    /// <summary>A money offer: the server checks the price, then the store's purchase runs.</summary>
+    Task PurchaseCardBuyUpgrade(PlayerBuyUpgradeData offer);
+
+    /// <summary>The player's country code, as the server has it.</summary>
+    string? PlayerCountryCode { get; }
+
+    /// <summary>The badge flag of a country; none when its art cannot be had.</summary>
+    Task<Sprite?> BadgeFlag(string countryCode);
+
+    /// <summary>Opens an address outside the client through the safe links; false (logged there) when refused.</summary>
+    bool OpenLink(string address);
 
     /// <summary>Calls <paramref name="updated"/> on the main thread after each player update, until disposed.</summary>
     IDisposable SubscribePlayerUpdates(Action updated);

@@ -19,17 +19,20 @@ public sealed class CardPropertyBuilder
 {
     private readonly Func<int, IReadOnlyDictionary<string, IGameComponent>?> _components;
     private readonly NumberFormatInfo _numbers;
+    private readonly Func<string, string>? _text;
 
-    private CardPropertyBuilder(Func<int, IReadOnlyDictionary<string, IGameComponent>?> components, NumberFormatInfo numbers)
+    private CardPropertyBuilder(Func<int, IReadOnlyDictionary<string, IGameComponent>?> components, NumberFormatInfo numbers, Func<string, string>? text)
     {
         _components = components;
         _numbers = numbers;
+        _text = text;
     }
 
-    public static CardPropertyBuilder Create(Func<int, IReadOnlyDictionary<string, IGameComponent>?> components, NumberFormatInfo? numbers = null)
+    /// <summary>With <paramref name="text"/> the spawned units' rows carry their localized field name, which names the unit beside it.</summary>
+    public static CardPropertyBuilder Create(Func<int, IReadOnlyDictionary<string, IGameComponent>?> components, NumberFormatInfo? numbers = null, Func<string, string>? text = null)
     {
         ArgumentNullException.ThrowIfNull(components);
-        return new CardPropertyBuilder(components, numbers ?? NumberFormatInfo.InvariantInfo);
+        return new CardPropertyBuilder(components, numbers ?? NumberFormatInfo.InvariantInfo, text);
     }
 
     public CardProperties Build(int gameEntityId, int level, int normalizedLevel, bool useComponentOverrides, GameFlag flags, AppId appId)
@@ -121,6 +124,9 @@ public sealed class CardPropertyBuilder
         return null;
     }
 
+    // A unit's row is labelled by the unit's name with this field; without texts the key stands in.
+    private string FieldName(CardPropertyType type) => _text?.Invoke(CardPropertyLabels.Key(type)) ?? CardPropertyLabels.Key(type);
+
     /// <summary>
     /// The units the card's first spawning effect brings, one entity after another in the order they first appear:
     /// their count and level, each level row carrying the unit's own sheet at that level.
@@ -168,8 +174,8 @@ public sealed class CardPropertyBuilder
             int unitLevel = Math.Max(1, level + offset);
             var sub = new List<CardPropertyModel>();
             BuildInto(sub, warnings, entity, unitLevel, withSpawns: false);
-            properties.Add(new CardPropertyModel { Type = CardPropertyType.SpawnCount, Value = count.ToString("N0", _numbers), MinValue = count, EntityId = entity, UpgradeValue = string.Empty });
-            properties.Add(new CardPropertyModel { Type = CardPropertyType.SpawnedLevel, Value = unitLevel.ToString("N0", _numbers), MinValue = unitLevel, EntityId = entity, UpgradeValue = string.Empty, SpawnProperies = sub });
+            properties.Add(new CardPropertyModel { Type = CardPropertyType.SpawnCount, Value = count.ToString("N0", _numbers), MinValue = count, EntityId = entity, UpgradeValue = string.Empty, DisplayFieldName = FieldName(CardPropertyType.SpawnCount) });
+            properties.Add(new CardPropertyModel { Type = CardPropertyType.SpawnedLevel, Value = unitLevel.ToString("N0", _numbers), MinValue = unitLevel, EntityId = entity, UpgradeValue = string.Empty, SpawnProperies = sub, DisplayFieldName = FieldName(CardPropertyType.SpawnedLevel) });
         }
 
         void Count(int entity, int n, int offset)
