@@ -11,6 +11,7 @@ using QZ.Client.Features.AppShell.Keys;
 using QZ.Client.Features.AppShell.Downloading;
 using QZ.Client.Features.AppShell.Links;
 using QZ.Client.Features.AppShell.Loading;
+using QZ.Client.Features.AppShell.Notifications;
 using QZ.Client.Features.AppShell.SystemPopups;
 using QZ.Client.Flows.Game;
 using QZ.Client.Flows.Ports;
@@ -61,6 +62,7 @@ public static class AppShellComposition
         services.AddSingleton<IInvitePopupPorts>(sp => sp.GetRequiredService<InviteController>());
         services.AddSingleton<QZ.Client.Features.Cards.Collection.IDeckLinkSharing>(sp => sp.GetRequiredService<InviteController>());
         services.AddAccountPorts();
+        services.AddNotifications();
         return services;
     }
 
@@ -83,6 +85,7 @@ public static class AppShellComposition
         InviteController controller = services.GetRequiredService<InviteController>();
         services.GetService<LinkInbox>()?.Start();
         services.GetRequiredService<UpdateOffers>().Subscription ??= SystemPopupServices.StartUpdateOffers(services);
+        NotificationsComposition.Start(services);
         return controller;
     }
 
