@@ -45,6 +45,9 @@ public sealed class AttributionRecorder : IAttributionService
 
     public string? UninstallToken { get; private set; }
 
+    /// <summary>How many times a token was handed over.</summary>
+    public int TokenHandOvers { get; private set; }
+
     public IReadOnlyList<(string Name, IReadOnlyDictionary<string, string> Parameters)> Events
     {
         get
@@ -65,7 +68,11 @@ public sealed class AttributionRecorder : IAttributionService
         Starts++;
     }
 
-    public void SetUninstallToken(string token) => UninstallToken = token;
+    public void SetUninstallToken(string token)
+    {
+        UninstallToken = token;
+        TokenHandOvers++;
+    }
 
     public void RecordEvent(string name, IReadOnlyDictionary<string, string> parameters)
     {

@@ -1,6 +1,5 @@
 using System;
 using System.Collections.Generic;
-using QZ.Client.Core.Bus;
 using QZ.Client.Core.Logging;
 using QZ.Client.Net.Ports;
 using R3;
@@ -17,15 +16,13 @@ public sealed class MarketingController : IMarketing, IDisposable
 
     private readonly IAttributionService _service;
     private readonly INotificationToken? _token;
-    private readonly IMainThread _mainThread;
     private readonly IHostLogger _logger;
     private readonly SerialDisposable _tokenSubscription = new();
 
-    public MarketingController(IAttributionService service, INotificationToken? token, IMainThread mainThread, IHostLogger logger)
+    public MarketingController(IAttributionService service, INotificationToken? token, IHostLogger logger)
     {
         _service = service ?? throw new ArgumentNullException(nameof(service));
         _token = token;
-        _mainThread = mainThread ?? throw new ArgumentNullException(nameof(mainThread));
         _logger = logger ?? throw new ArgumentNullException(nameof(logger));
         _logger.Debug("MarketingController created");
     }
@@ -39,7 +36,8 @@ public sealed class MarketingController : IMarketing, IDisposable
         _service.Start(AppPackageId, playerId);
         if (_token is not null)
         {
-            _tokenSubscription.Disposable = _token.NotificationTokenChanged.Subscribe(this, static (token, c) => c._mainThread.Send(() => c.RegisterMessagingToken(token)));
+            // The token's changes come on the main thread.
+            _tokenSubscription.Disposable = _token.NotificationTokenChanged.Subscribe(this, static (token, c) => c.RegisterMessagingToken(token));
             if (_token.NotificationToken is { Length: > 0 } current)
             {
                 RegisterMessagingToken(current);

@@ -41,7 +41,6 @@ public static class NotificationsComposition
         services.AddSingleton(sp => new MarketingController(
             sp.GetRequiredService<IAttributionService>(),
             sp.GetService<INotificationToken>(),
-            sp.GetRequiredService<IMainThread>(),
             sp.GetRequiredService<IHostLogger>()));
         services.AddSingleton<IMarketing>(sp => sp.GetRequiredService<MarketingController>());
         services.AddSingleton(sp => new NotificationService(
