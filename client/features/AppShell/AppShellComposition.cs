@@ -50,7 +50,11 @@ public static class AppShellComposition
             sp.GetService<QZ.Client.Core.Bus.ClientEventBus>(),
             sp.GetService<TimeProvider>() ?? TimeProvider.System,
             sp.GetRequiredService<LoadingDraws>(),
-            sp.GetService<ClientAppOptions>()?.AppId ?? QZ.Common.AppId.Orvelle));
+            sp.GetService<ClientAppOptions>()?.AppId ?? QZ.Common.AppId.Orvelle)
+        {
+            PlaySound = sp.GetRequiredService<LoadingSounds>().Play,
+        });
+        services.AddSingleton(sp => new LoadingSounds(() => Shell(sp)?.Services.Sounds));
         services.AddSingleton(sp => new Keychain(sp.GetRequiredService<KeyStore>()));
 
         // Safe links (the system popups' registration) open through this opener; the program gives the desktop's.
