@@ -53,6 +53,8 @@ public static class AppShellComposition
             sp.GetService<ClientAppOptions>()?.AppId ?? QZ.Common.AppId.Orvelle)
         {
             PlaySound = sp.GetRequiredService<LoadingSounds>().Play,
+            Art = () => LoadingArt(sp),
+            Country = () => sp.GetService<PlayerPreferencesHelper>()?.GetString(PlayerPreferencesConsts.Country),
         });
         services.AddSingleton(sp => new LoadingSounds(() => Shell(sp)?.Services.Sounds));
         services.AddSingleton(sp => new Keychain(sp.GetRequiredService<KeyStore>()));
@@ -148,6 +150,20 @@ public static class AppShellComposition
         public IDisposable? Subscription { get; set; }
 
         public void Dispose() => Subscription?.Dispose();
+    }
+
+    // The shipped UI atlas, read before any download; a missing or broken one leaves the screen without its pictures.
+    private static QZ.Platform.Bundles.SpriteAtlas? LoadingArt(IServiceProvider sp)
+    {
+        try
+        {
+            return sp.GetService<QZ.Client.Ui.Build.IUiArtSource>()?.LoadAtlas(QZ.Client.Ui.Build.ClientTheme.UiAtlasBundle);
+        }
+        catch (Exception error) when (error is QZ.Platform.Bundles.BundleFormatException or System.IO.IOException or UnauthorizedAccessException)
+        {
+            sp.GetService<IHostLogger>()?.Warn("The loading screen's art could not be read", error);
+            return null;
+        }
     }
 
     private static QZ.Client.Models.Social.Gang.GangModel? Gangs(ModelsRepository? models) => models?.Get<QZ.Client.Models.Social.Gang.GangModel>(ModelSlot.GangModel);
