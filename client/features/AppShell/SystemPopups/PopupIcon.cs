@@ -18,7 +18,7 @@ public static class PopupIcon
 
     public static UiImage Add(ScreenBuilder panel, string sprite, ColorRgba flat)
     {
-        UiImage back = panel.Ui.Image(panel.Content, "IconBack", Anchor.Top, new Vector2(112f, 112f), Vector2.Zero, Back);
+        UiImage back = panel.Ui.Image(panel.Content, "IconBack", Anchor.Top, new Vector2(112f, 112f), new Vector2(0f, 56f), Back);
         UiImage icon = panel.Ui.Image(back.Node, "Icon", Anchor.Center, new Vector2(88f, 88f), Vector2.Zero, ColorRgba.White);
         panel.Theme.Apply(icon, new FrameStyle(sprite, flat));
         return icon;
