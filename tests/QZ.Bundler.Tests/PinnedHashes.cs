@@ -7,13 +7,13 @@ internal static class PinnedHashes
 {
     public static readonly Dictionary<string, string> Bundles = new()
     {
-        ["DesktopGL"] = "a6b573b8610989e50fc4fc491e76e8b9ee97f38451475e43268cd30563ff8552",
+        ["DesktopGL"] = "952ac43169135c7f8d243b13e5bdf85df61437d25e2a30118ad61cab90a21243",
         ["animations_common"] = "3a141bb24a10ed49a3ffd8142359b966e50bf178b8260f9277dc4eaa2514325f",
         ["atlas_game_menu"] = "02a35c38a69b3b48f6d92d2abdfb5cfb81f65effc5ac8921abf50c4a2da51e6f",
-        ["atlas_uihq"] = "173f7ce4309f00a85da322541e87ef8aef6f71e9ac36c7c900359882940c63cb",
+        ["atlas_uihq"] = "2a42e0fd3fbe014d1d56c7b0b6d4f6d48789675baf730e57458c4de4cc7bc987",
         ["atlas_uihq_esportsapp"] = "2f952e3e779c40a8ecc27ce59772a6a8682e80f1db77e9e32f9f29012d35c7e4",
         ["atlas_uihq_freeapp"] = "ccc537e4e03d4ab10f57360fbcd81161b36d2c7ca28f00709956e94348baac85",
-        ["atlas_uilq"] = "7db9d3ad956a049b2ca8f42af75bf51f47738304749a66ec37b12881296faaaa",
+        ["atlas_uilq"] = "72046abc7c9619e03079e73c328bad7fc8b599476f8a2002b12660257b835b75",
         ["atlas_uilq_esportsapp"] = "226c4d4a9c451cd12891e363e1d79e1b6926c767c4c0d00957889313cb6cc289",
         ["atlas_uilq_freeapp"] = "4e12ecb5e72f154efade460e8f42323116c6529703eef089c862affb16d9f076",
         ["battle_hand"] = "4cfde6bd168af640ae5d80d25545226f52295e0195521762dd4a5f7936c515a5",

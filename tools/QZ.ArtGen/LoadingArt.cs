@@ -44,13 +44,13 @@ internal static class LoadingArt
 
         Draw.Circle(c, 380, 170, 38, new SKColor(255, 196, 112));
         Draw.Polygon(c, new SKColor(48, 76, 96), null, 0, new(0, 288), new(0, 200), new(110, 150), new(230, 196), new(340, 140), new(512, 190), new(512, 288));
-        Draw.RoundRect(c, new SKRect(226, 96, 270, 230), 3, new SKColor(92, 84, 110), Ink, 3);
+        Draw.RoundRect(c, new SKRect(96, 96, 140, 230), 3, new SKColor(92, 84, 110), Ink, 3);
         for (int i = 0; i < 4; i++)
         {
-            Draw.RoundRect(c, new SKRect(222 + (i * 13), 86, 231 + (i * 13), 100), 1, new SKColor(92, 84, 110), Ink, 2);
+            Draw.RoundRect(c, new SKRect(92 + (i * 13), 86, 101 + (i * 13), 100), 1, new SKColor(92, 84, 110), Ink, 2);
         }
 
-        Draw.RoundRect(c, new SKRect(240, 120, 256, 140), 6, new SKColor(255, 214, 120), Ink, 2);
+        Draw.RoundRect(c, new SKRect(110, 120, 126, 140), 6, new SKColor(255, 214, 120), Ink, 2);
         Draw.Polygon(c, new SKColor(34, 58, 70), null, 0, new(0, 288), new(0, 240), new(150, 214), new(300, 246), new(420, 222), new(512, 236), new(512, 288));
         if (flag is null)
         {
@@ -58,10 +58,10 @@ internal static class LoadingArt
         }
 
         // The country's banner flies from the tower.
-        Draw.Line(c, 248, 86, 248, 40, Ink, 3);
+        Draw.Line(c, 118, 86, 118, 40, Ink, 3);
         for (int i = 0; i < flag.Length; i++)
         {
-            Draw.RoundRect(c, new SKRect(250, 42 + (i * 9), 290, 51 + (i * 9)), 0, flag[i]);
+            Draw.RoundRect(c, new SKRect(120, 42 + (i * 9), 160, 51 + (i * 9)), 0, flag[i]);
         }
     }
 
