@@ -1,11 +1,13 @@
 using System;
 using System.Collections.Generic;
+using System.IO;
 using System.Linq;
 using System.Threading.Tasks;
 using QZ.Client.Common.Persistence;
 using QZ.Client.Core.Events;
 
 using QZ.Client.Features.AppShell.Notifications;
+using QZ.Client.Models.Player;
 using QZ.Client.Ui.Controller;
 using QZ.Common;
 using QZ.Common.Log;
@@ -226,5 +228,50 @@ public sealed class LocalNotificationControllerTests
         public List<(string Title, string Text, Action Tap)> Shown { get; } = [];
 
         public void Show(string title, string text, Action onTap) => Shown.Add((title, text, onTap));
+    }
+}
+
+/// <summary>The saved list is what lets a later run cancel what an earlier one scheduled.</summary>
+public sealed class LocalNotificationSavedListTests
+{
+    [Fact]
+    public async Task A_later_run_cancels_what_the_last_one_scheduled_from_the_saved_list()
+    {
+        await using LocalNotificationFixture first = await LocalNotificationFixture.CreateAsync();
+        first.Controller.ScheduleLootUnlockingNotification(600, LocalNotificationFixture.Unlocked("w-1"));
+        first.Recovery = 600;
+        first.Controller.OnHouseInfoChanged();
+        await first.Model.WhenSavesDone();
+
+        PlayerInfoPersist saved = (await first.F.MsgPack.LoadDataAsync<PlayerInfoPersist>(PlayerInfoModel.PlayerInfoPersistFilename))!;
+        Assert.Equal([LocalNotificationPersistType.LootcartUnlocked, LocalNotificationPersistType.RaidAvailable], saved.ScheduledNotifications!.Select(r => r.NotificationType).Order());
+
+        // The next run's model reads the same file: a settings change cancels the recorded ids on the device.
+        int[] ids = [.. first.Device.Scheduled.Keys.Order()];
+        var reloaded = new PlayerInfoModel(first.F.Services, new PlayerInfoModelPorts { ServerClock = first.Clock });
+        await reloaded.LoadAsync();
+        var device = new LocalNotificationFixture.FakeDevice();
+        using (var next = new LocalNotificationController(new LocalNotificationServices(first.F.Logger, device, first.F.Flows.MainThread) { Player = () => reloaded, ServerNow = () => first.Clock.ServerTimeUtcNow }))
+        {
+            next.CanceleNotificationsForType(NotificationType.None);
+        }
+
+        Assert.Equal(ids, device.Cancelled.Order());
+        Assert.Empty(reloaded.Record.ScheduledNotifications!);
+        await reloaded.WhenSavesDone();
+        reloaded.Dispose();
+        Assert.False(Directory.GetFiles(first.F.Folder).Any(f => f.EndsWith(".tmp", StringComparison.Ordinal)), "a temporary file was left");
+    }
+
+    [Fact]
+    public async Task An_unreadable_saved_list_is_moved_aside_and_scheduling_starts_a_new_one()
+    {
+        string name = PlayerInfoModel.PlayerInfoPersistFilename;
+        await using LocalNotificationFixture f = await LocalNotificationFixture.CreateAsync(corrupt: name);
+        Assert.Single(Directory.GetFiles(f.F.Folder, name + ".bad-*"));
+
+        f.Controller.ScheduleLootUnlockingNotification(600, LocalNotificationFixture.Unlocked("w-1"));
+        await f.Model.WhenSavesDone();
+        Assert.Single((await f.F.MsgPack.LoadDataAsync<PlayerInfoPersist>(name))!.ScheduledNotifications!);
     }
 }

@@ -67,9 +67,15 @@ internal sealed class LocalNotificationFixture : IAsyncDisposable
 
     public IReadOnlyList<LocalNotificationPersistData> Records => Model.Record.ScheduledNotifications ?? [];
 
-    public static async Task<LocalNotificationFixture> CreateAsync(NotificationType flags = NotificationType.All, bool deviceReady = true, ILocalNotificationDevice? device = null)
+    /// <param name="corrupt">A saved file to write unreadable before the player model loads.</param>
+    public static async Task<LocalNotificationFixture> CreateAsync(NotificationType flags = NotificationType.All, bool deviceReady = true, ILocalNotificationDevice? device = null, string? corrupt = null)
     {
         var f = new LocalNotificationFixture(device, deviceReady);
+        if (corrupt is not null)
+        {
+            System.IO.File.WriteAllText(f.F.PathOf(corrupt), "garbage");
+        }
+
         await f.Model.LoadAsync();
         f.Model.PushNotificationsFlags = flags;
         return f;
