@@ -3,6 +3,7 @@ using System.Linq;
 using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.App;
 using QZ.Client.App.Startup;
+using QZ.Client.Core;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Logging;
 using QZ.Client.Flows.Game;
@@ -33,7 +34,7 @@ public static class ClientLobby
     public static IServiceCollection AddClientLobby(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
-        services.AddSingleton<INotificationService, LobbyPageMemory>();
+        services.AddStandIn<INotificationService, LobbyPageMemory>();
         services.AddSingleton(sp => new LobbyMenuShower(sp));
         services.AddSingleton<ILobbyMenu>(sp => sp.GetRequiredService<LobbyMenuShower>());
         services.AddSingleton<ILobbyPages>(sp => sp.GetRequiredService<LobbyMenuShower>());
@@ -105,7 +106,17 @@ public static class ClientLobby
     /// <summary>The lobby page to reopen, in memory for the run.</summary>
     private sealed class LobbyPageMemory : INotificationService
     {
+        public QZ.Client.Net.Ports.INotificationToken NotificationToken { get; } = new QZ.Client.Net.Ports.NoNotificationToken();
+
+        public bool IsSubscribed => false;
+
         public MenuPage LastMenuPage { get; set; } = MenuPage.Free_LobbyMenu;
+
+        public void SubscribeForNotifications()
+        {
+        }
+
+        public bool IsIosNotificationsEnabled() => false;
 
         public void Register(string? playerId)
         {

@@ -18,7 +18,6 @@ public sealed class ProgramStandInsTests
     {
         // Platform services a desktop has none of: the stand-ins stay.
         ["QZ.Client.Core.Metrics.IAnalyticsService"] = "an analytics service (none on the desktop)",
-        ["QZ.Client.Net.Ports.IMarketing"] = "an attribution service (none on the desktop)",
 
         // The second half of "Subsystems 12 to 21 complete".
         ["QZ.Client.Flows.Ports.IParticlesLoader"] = "the particles player's loading (not built yet)",
@@ -33,10 +32,8 @@ public sealed class ProgramStandInsTests
         ["QZ.Client.Models.Social.Ports.ITournamentScreens"] = "issue 83, Sit-and-Go",
         ["QZ.Client.Models.Social.Ports.ITournamentRoundScreens"] = "issue 83, Sit-and-Go",
         ["QZ.Client.Models.Ports.IDebugDisplay"] = "issue 89, developer tools",
-        ["QZ.Client.Models.Player.ILootcartNotifications"] = "issue 74, notifications",
         ["QZ.Client.Models.Player.IPlayerLobby"] = "issue 75, the raids page's badge and scroll",
         ["QZ.Client.Models.Ports.IFrameRateTarget"] = "issue 90, adaptive frame rate",
-        ["QZ.Client.Lobby.Controllers.Ports.ILocalNotifications"] = "issue 74, notifications",
         ["QZ.Client.Lobby.Controllers.Ports.IEsportsAccount"] = "issue 84, the e-sports account",
         ["QZ.Client.Lobby.Page.ILobbyAccountPopups"] = "issue 73, accounts and links (the nickname, e-mail and notification screens)",
         ["QZ.Client.Lobby.Page.IWarLobbyPopups"] = "issue 79, country wars",

@@ -98,6 +98,11 @@ internal static class Sounds
         effects.AddClip("DeckRevealIntro", Synth.Effect(0, 7, 360, Synth.Wave.Triangle, 9000));
         effects.AddClip("DeckRevealCard", Synth.Effect(9, 16, 70, Synth.Wave.Sine, 8000));
 
+        // The loading screen's sound of each flow: the start-up, a game and an e-sports game.
+        effects.AddClip("loading_startup", Synth.Tune(Draw.Hash("loading_startup"), 4, 220, Synth.Wave.Triangle, 7000, bass: true));
+        effects.AddClip("loading_game", Synth.Tune(Draw.Hash("loading_game"), 4, 180, Synth.Wave.Square, 7000, bass: true));
+        effects.AddClip("loading_game_esports", Synth.Tune(Draw.Hash("loading_game_esports"), 4, 180, Synth.Wave.Triangle, 8000, bass: true));
+
         yield return effects;
 
         var music = new BundleFolder("music");

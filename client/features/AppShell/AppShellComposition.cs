@@ -11,6 +11,7 @@ using QZ.Client.Features.AppShell.Keys;
 using QZ.Client.Features.AppShell.Downloading;
 using QZ.Client.Features.AppShell.Links;
 using QZ.Client.Features.AppShell.Loading;
+using QZ.Client.Features.AppShell.Notifications;
 using QZ.Client.Features.AppShell.SystemPopups;
 using QZ.Client.Flows.Game;
 using QZ.Client.Flows.Ports;
@@ -49,7 +50,13 @@ public static class AppShellComposition
             sp.GetService<QZ.Client.Core.Bus.ClientEventBus>(),
             sp.GetService<TimeProvider>() ?? TimeProvider.System,
             sp.GetRequiredService<LoadingDraws>(),
-            sp.GetService<ClientAppOptions>()?.AppId ?? QZ.Common.AppId.Orvelle));
+            sp.GetService<ClientAppOptions>()?.AppId ?? QZ.Common.AppId.Orvelle)
+        {
+            PlaySound = sp.GetRequiredService<LoadingSounds>().Play,
+            Art = () => LoadingArt(sp),
+            Country = () => sp.GetService<PlayerPreferencesHelper>()?.GetString(PlayerPreferencesConsts.Country),
+        });
+        services.AddSingleton(sp => new LoadingSounds(() => Shell(sp)?.Services.Sounds));
         services.AddSingleton(sp => new Keychain(sp.GetRequiredService<KeyStore>()));
 
         // Safe links (the system popups' registration) open through this opener; the program gives the desktop's.
@@ -61,6 +68,7 @@ public static class AppShellComposition
         services.AddSingleton<IInvitePopupPorts>(sp => sp.GetRequiredService<InviteController>());
         services.AddSingleton<QZ.Client.Features.Cards.Collection.IDeckLinkSharing>(sp => sp.GetRequiredService<InviteController>());
         services.AddAccountPorts();
+        services.AddNotifications();
         return services;
     }
 
@@ -83,6 +91,7 @@ public static class AppShellComposition
         InviteController controller = services.GetRequiredService<InviteController>();
         services.GetService<LinkInbox>()?.Start();
         services.GetRequiredService<UpdateOffers>().Subscription ??= SystemPopupServices.StartUpdateOffers(services);
+        NotificationsComposition.Start(services);
         return controller;
     }
 
@@ -141,6 +150,20 @@ public static class AppShellComposition
         public IDisposable? Subscription { get; set; }
 
         public void Dispose() => Subscription?.Dispose();
+    }
+
+    // The shipped UI atlas, read before any download; a missing or broken one leaves the screen without its pictures.
+    private static QZ.Platform.Bundles.SpriteAtlas? LoadingArt(IServiceProvider sp)
+    {
+        try
+        {
+            return sp.GetService<QZ.Client.Ui.Build.IUiArtSource>()?.LoadAtlas(QZ.Client.Ui.Build.ClientTheme.UiAtlasBundle);
+        }
+        catch (Exception error) when (error is QZ.Platform.Bundles.BundleFormatException or System.IO.IOException or UnauthorizedAccessException)
+        {
+            sp.GetService<IHostLogger>()?.Warn("The loading screen's art could not be read", error);
+            return null;
+        }
     }
 
     private static QZ.Client.Models.Social.Gang.GangModel? Gangs(ModelsRepository? models) => models?.Get<QZ.Client.Models.Social.Gang.GangModel>(ModelSlot.GangModel);

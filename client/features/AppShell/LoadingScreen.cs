@@ -136,6 +136,30 @@ public sealed class LoadingScreen : Component
 
         _splash.Sprite = splash;
         _splash.Node.SetActive(splash is not null);
+        if (splash is { Size: { X: > 0f } size })
+        {
+            // As wide as the screen, in the picture's own proportions.
+            Vector2 box = _splash.RectTransform.SizeDelta;
+            _splash.RectTransform.SizeDelta = new Vector2(box.X, box.X * size.Y / size.X);
+        }
+    }
+
+    /// <summary>The step line's decoration picture in place of its dots; none keeps the dots.</summary>
+    public void SetDecoration(Sprite? decoration)
+    {
+        if (_updatingContent is null || decoration is null)
+        {
+            return;
+        }
+
+        for (int i = 0; i < _updatingContent.ChildCount; i++)
+        {
+            _updatingContent.GetChild(i).SetActive(false);
+        }
+
+        var ui = new UiBuilder(_theme);
+        UiImage image = ui.Image(_updatingContent, "Decoration", Anchor.Center, new Vector2(320f, 48f), Vector2.Zero, ColorRgba.White);
+        image.Sprite = decoration;
     }
 
     /// <summary>Start-up progress between 0 and 1; values outside are clamped.</summary>

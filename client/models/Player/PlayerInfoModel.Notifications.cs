@@ -9,8 +9,6 @@ namespace QZ.Client.Models.Player;
 
 public sealed partial class PlayerInfoModel
 {
-    private static readonly TimeSpan STALE_MARGIN = TimeSpan.FromSeconds(10);
-
     /// <summary>Every push flag is accepted (all but one is not enough).</summary>
     public bool IsSubscribeToAnyNotification => (PushNotificationsFlags & NotificationType.PushNotifications) == NotificationType.PushNotifications;
 
@@ -41,7 +39,7 @@ public sealed partial class PlayerInfoModel
             }
 
             list.Add(record);
-            MaintenanceNotifications();
+            MaintenanceNotifications(record.Id);
             ScheduleSaveWithLock();
             return true;
         }
@@ -77,23 +75,27 @@ public sealed partial class PlayerInfoModel
         }
     }
 
-    /// <summary>Records due within ten seconds (or past) are cancelled on the device and removed.</summary>
-    public void MaintenanceNotifications()
+    /// <summary>
+    /// Records whose time has passed are cancelled on the device and removed; the one being added (<paramref name="adding"/>)
+    /// stays, however soon it is due, or a short wait would be cancelled as soon as it was scheduled.
+    /// </summary>
+    public void MaintenanceNotifications(int? adding = null)
     {
         if (Record.ScheduledNotifications is not { } list)
         {
             return;
         }
 
-        DateTime limit = ServerNow + STALE_MARGIN;
-        List<LocalNotificationPersistData> stale = list.Where(n => n is not null && n.ScheduledTime < limit).ToList();
+        DateTime now = ServerNow;
+        bool Stale(LocalNotificationPersistData? n) => n is not null && n.ScheduledTime <= now && n.Id != adding;
+        List<LocalNotificationPersistData> stale = list.Where(Stale).ToList()!;
         if (stale.Count == 0)
         {
             return;
         }
 
-        _ports.CancelPendingNotifications?.Invoke(stale);
-        list.RemoveAll(n => n is not null && n.ScheduledTime < limit);
+        (_ports.CancelPendingNotifications ?? _notifications.CancelPendingNotificationsMaintenance)(stale);
+        list.RemoveAll(Stale);
         ScheduleSaveWithLock();
     }
 

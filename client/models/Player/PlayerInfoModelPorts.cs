@@ -53,6 +53,9 @@ public interface ILootcartNotifications
 
     /// <summary>The national lootbox is ready in that many seconds.</summary>
     void ScheduleNationalLootNotification(int seconds, Lootbox lootbox);
+
+    /// <summary>Cancels on the device the notifications of records the model's maintenance removes.</summary>
+    void CancelPendingNotificationsMaintenance(IReadOnlyList<QZ.Client.Common.Persistence.LocalNotificationPersistData> records);
 }
 
 /// <summary>Logs what would be scheduled until the notification controller exists; nothing reaches the device.</summary>
@@ -73,6 +76,9 @@ public sealed class LoggedLootcartNotifications : ILootcartNotifications
 
     public void ScheduleNationalLootNotification(int seconds, Lootbox lootbox) =>
         _logger.Debug("No local notifications yet: national lootbox " + lootbox.PlayerLootboxId + " ready in " + seconds.ToString(CultureInfo.InvariantCulture) + " s");
+
+    public void CancelPendingNotificationsMaintenance(IReadOnlyList<QZ.Client.Common.Persistence.LocalNotificationPersistData> records) =>
+        _logger.Debug("No local notifications yet: nothing to cancel for " + records.Count.ToString(CultureInfo.InvariantCulture) + " past records");
 }
 
 /// <summary>What the player model tells the lobby (the lobby manager's).</summary>
@@ -138,7 +144,7 @@ public sealed record PlayerInfoModelPorts
     /// <summary>A card's rarity from the card catalogue (the game-entities model's), none for an unknown card.</summary>
     public Func<int, CardRarity?> CardRarity { get; init; } = static _ => null;
 
-    /// <summary>Cancels stale local notifications on the device (the local notification controller's).</summary>
+    /// <summary>Cancels stale local notifications on the device; the lootcart notifications' own when none is given.</summary>
     public Action<System.Collections.Generic.IReadOnlyList<QZ.Client.Common.Persistence.LocalNotificationPersistData>>? CancelPendingNotifications { get; init; }
 
     /// <summary>Starts the lobby's opening of a lootbox with every option off (the lobby controller's); none until it exists.</summary>

@@ -12,13 +12,24 @@ public sealed class RecordingMarketing : IMarketing
 
     public string? PlayerId { get; private set; }
 
+    /// <summary>The client's own attribution side, given what the session reports too.</summary>
+    public IMarketing? Forward { get; set; }
+
     public IReadOnlyList<string> Names => [.. _events.Select(e => e.Name)];
 
     public IReadOnlyList<(string Name, string Key, string Value)> Events => [.. _events];
 
-    public void Init(string? playerId) => PlayerId = playerId;
+    public void Init(string? playerId)
+    {
+        PlayerId = playerId;
+        Forward?.Init(playerId);
+    }
 
     public string? GetAttributionId() => null;
 
-    public void TrackEvent(string name, string parameterKey, string parameterValue) => _events.Enqueue((name, parameterKey, parameterValue));
+    public void TrackEvent(string name, string parameterKey, string parameterValue)
+    {
+        _events.Enqueue((name, parameterKey, parameterValue));
+        Forward?.TrackEvent(name, parameterKey, parameterValue);
+    }
 }

@@ -421,6 +421,16 @@ public class LobbyPageManagerTests : LobbyTest
             set => throw new InvalidOperationException("no store");
         }
 
+        public QZ.Client.Net.Ports.INotificationToken NotificationToken { get; } = new QZ.Client.Net.Ports.NoNotificationToken();
+
+        public bool IsSubscribed => false;
+
+        public void SubscribeForNotifications()
+        {
+        }
+
+        public bool IsIosNotificationsEnabled() => false;
+
         public void Register(string? playerId)
         {
         }

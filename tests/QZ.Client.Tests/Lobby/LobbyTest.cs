@@ -135,6 +135,16 @@ public abstract class LobbyTest : ClientScreenTest
     {
         public MenuPage LastMenuPage { get; set; } = MenuPage.Free_LobbyMenu;
 
+        public QZ.Client.Net.Ports.INotificationToken NotificationToken { get; } = new QZ.Client.Net.Ports.NoNotificationToken();
+
+        public bool IsSubscribed => false;
+
+        public void SubscribeForNotifications()
+        {
+        }
+
+        public bool IsIosNotificationsEnabled() => false;
+
         public void Register(string? playerId)
         {
         }

@@ -9,6 +9,7 @@ using QZ.Client.Core.Localization;
 using QZ.Client.Models.Repository;
 using QZ.Client.Ui.Build;
 using QZ.Common;
+using QZ.Platform.Bundles;
 using QZ.Platform.Scenes;
 using QZ.Platform.Text;
 
@@ -48,6 +49,15 @@ public sealed class LoadingMenuViews : ILoadingViewFactory
     /// <summary>The sound the last showing started, by name; the sound controller plays it when set.</summary>
     public Action<string?>? PlaySound { get; init; }
 
+    public const string SplashName = "LoadingSplash";
+    public const string DecorationName = "LoadingDecoration";
+
+    /// <summary>The shipped UI atlas with the splash and the decoration; none draws the screen without them.</summary>
+    public Func<SpriteAtlas?>? Art { get; init; }
+
+    /// <summary>The player's country code, none before the first login.</summary>
+    public Func<string?>? Country { get; init; }
+
     public ILoadingView Show(World world, Font? font)
     {
         var menu = new LoadingMenu(new LocalizedLoadingTexts(_texts), _time, _draws.Random, _appId)
@@ -56,6 +66,14 @@ public sealed class LoadingMenuViews : ILoadingViewFactory
             Sounds = Sounds,
         };
         LoadingScreen screen = LoadingScreen.Show(world, ClientTheme.Flat(font), menu);
+        if (Art?.Invoke() is { } atlas)
+        {
+            // The country's own splash where it has one, else the default.
+            string? country = Country?.Invoke();
+            BundleSprite? splash = (string.IsNullOrEmpty(country) ? null : atlas.Find(SplashName + country.ToUpperInvariant())) ?? atlas.Find(SplashName);
+            screen.SetSplash(splash?.Sprite);
+            screen.SetDecoration(atlas.Find(DecorationName)?.Sprite);
+        }
         if (_events is not null)
         {
             IDisposable loaded = _events.Async.QZSubscribe<LocalizationLoadedEvent>(_ => screen.LocalizationLoaded(), observeOnMainThread: true, RootMenu.All);

@@ -4,6 +4,7 @@ using QZ.Client.Core.Events;
 using QZ.Client.Ui.Screens;
 using QZ.Platform.Scenes;
 using QZ.Platform.Ui.Widgets;
+using QZ.Platform.Graphics;
 
 namespace QZ.Client.Features.AppShell.SystemPopups;
 
@@ -72,6 +73,7 @@ public sealed class ConnectionLost : PanelPopup
     protected override void Build(ScreenBuilder panel)
     {
         IsCloseable = false;
+        PopupIcon.Add(panel, PopupIcon.ConnectionLost, ColorRgba.FromHex(0x90A4AE));
         panel.Title("strConnectionLostTitle");
         LostConnectionInfo = panel.Body("strConnectionLost", height: 200f, y: 30f, name: "LostConnectionInfo").Node;
         InactivityDisconnectionInfo = panel.Body("strInactivityDisconnection", height: 200f, y: 30f, name: "InactivityDisconnectionInfo").Node;

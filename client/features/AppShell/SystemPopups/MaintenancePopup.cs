@@ -5,6 +5,7 @@ using QZ.Client.Ui.Screens;
 using QZ.Platform.Ui;
 using QZ.Platform.Ui.Widgets;
 using R3;
+using QZ.Platform.Graphics;
 
 namespace QZ.Client.Features.AppShell.SystemPopups;
 
@@ -92,6 +93,7 @@ public sealed class MaintenancePopup : PanelPopup
         IsCloseable = true;
         _title.Value = panel.Text(DefaultTitleKey);
         _message.Value = panel.Text(DefaultMessageKey);
+        PopupIcon.Add(panel, PopupIcon.Maintenance, ColorRgba.FromHex(0xB0BEC5));
         TitleText = panel.Title().BindPlainText(_title);
         Message = panel.Body(height: 200f, y: 30f).BindPlainText(_message);
         SubmitButton = panel.Buttons().Add("Submit", "strOk");

@@ -2,6 +2,7 @@ using System;
 using System.Numerics;
 using QZ.Client.Ui.Screens;
 using QZ.Platform.Ui.Widgets;
+using QZ.Platform.Graphics;
 
 namespace QZ.Client.Features.AppShell.SystemPopups;
 
@@ -43,6 +44,7 @@ public sealed class UpdateAvailable : PanelPopup
     protected override void Build(ScreenBuilder panel)
     {
         IsCloseable = CloseablePopup;
+        PopupIcon.Add(panel, PopupIcon.Update, ColorRgba.FromHex(0x43A047));
         panel.Title("strUpdateAvailableTitle");
         panel.Body("strUpdateAvailable", height: 200f, y: 30f);
         var buttons = panel.Buttons();

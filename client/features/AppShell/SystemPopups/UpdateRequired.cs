@@ -3,6 +3,7 @@ using System.Numerics;
 using QZ.Client.Ui.Screens;
 using QZ.Platform.Scenes;
 using QZ.Platform.Ui.Widgets;
+using QZ.Platform.Graphics;
 
 namespace QZ.Client.Features.AppShell.SystemPopups;
 
@@ -59,6 +60,7 @@ public sealed class UpdateRequired : PanelPopup
     protected override void Build(ScreenBuilder panel)
     {
         IsCloseable = CloseablePopup;
+        PopupIcon.Add(panel, PopupIcon.Update, ColorRgba.FromHex(0x43A047));
         panel.Title("strUpdateRequiredTitle");
         InfoMobile = panel.Body(MobileInfoKey, height: 200f, y: 30f, name: "InfoMobile").Node;
         InfoDesktop = panel.Body(DesktopInfoKey, height: 200f, y: 30f, name: "InfoDesktop").Node;

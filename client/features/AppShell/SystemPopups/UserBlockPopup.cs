@@ -6,6 +6,7 @@ using QZ.Common;
 using QZ.Platform.Ui;
 using QZ.Platform.Ui.Widgets;
 using R3;
+using QZ.Platform.Graphics;
 
 namespace QZ.Client.Features.AppShell.SystemPopups;
 
@@ -60,6 +61,7 @@ public sealed class UserBlockPopup : PanelPopup
 
     protected override void Build(ScreenBuilder panel)
     {
+        PopupIcon.Add(panel, PopupIcon.Blocked, ColorRgba.FromHex(0xE53935));
         panel.Title("strAccountBlocked");
         Reason = panel.Body(height: 220f, y: 40f, name: "Reason").BindPlainText(_reason);
         ButtonRow buttons = panel.Buttons(width: 340f);

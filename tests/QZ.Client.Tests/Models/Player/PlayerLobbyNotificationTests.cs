@@ -37,6 +37,8 @@ public sealed class PlayerLobbyNotificationTests : IAsyncLifetime
 
         public void ScheduleNationalLootNotification(int seconds, Lootbox lootbox) => Calls.Add("national " + lootbox.PlayerLootboxId + " " + seconds);
 
+        public void CancelPendingNotificationsMaintenance(IReadOnlyList<QZ.Client.Common.Persistence.LocalNotificationPersistData> records) => Calls.Add("cancel past " + records.Count);
+
         public void SetRaidCardsNotification(int amount) => Calls.Add("raid cards " + amount);
 
         public void ScrollToRaid() => Calls.Add("scroll to raid");

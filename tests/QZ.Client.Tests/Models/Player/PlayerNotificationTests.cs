@@ -50,12 +50,17 @@ public sealed class PlayerNotificationTests : IAsyncLifetime
         Assert.Equal("m", Assert.Single(disk.ScheduledNotifications!).LootboxId);
     }
 
-    [Fact]
-    public void A_record_due_within_ten_seconds_is_cancelled_and_removed_at_once()
+    // The record being added stays however soon it is due; only records already past are cancelled and removed.
+    [Theory]
+    [InlineData(5, new[] { 1, 3 })]
+    [InlineData(0, new[] { 1, 3 })]
+    [InlineData(-1, new[] { 1, 3 })]
+    public void Only_past_records_other_than_the_one_added_are_cancelled_and_removed(double secondsAhead, int[] kept)
     {
         _model.UpdateNotifications(1, At(1, 600));
-        _model.UpdateNotifications(2, At(2, 5));
-        Assert.Equal([1], _model.Record.ScheduledNotifications!.Select(n => n.Id));
+        _model.Record.ScheduledNotifications!.Add(At(2, -1));
+        _model.UpdateNotifications(3, At(3, secondsAhead));
+        Assert.Equal(kept, _model.Record.ScheduledNotifications!.Select(n => n.Id));
         Assert.Equal([2], _cancelled.Select(n => n.Id));
     }
 

@@ -132,6 +132,37 @@ public sealed class LoadingScreenCaptureTests : ScreenTest
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
+    [Fact]
+    public void A_new_step_title_every_four_seconds_allocates_nothing_once_each_title_was_shown()
+    {
+        var host = new QZ.Platform.Headless.HeadlessHost(new QZ.Platform.Headless.HeadlessOptions { DrawEveryFrame = true });
+        var menu = new LoadingMenu(new EnglishTexts(), Time, new Random(5));
+        var view = new LoadingScreenView(LoadingScreen.Show(host.World, ClientTheme.Flat(Font), menu));
+        ILoadingView loading = view;
+        loading.Init(FlowType.Startup, 0, plain: true);
+        void Frames(int count)
+        {
+            for (int i = 0; i < count; i++)
+            {
+                Time.Advance(TimeSpan.FromSeconds(1));
+                loading.Progress = (10.0 + (i % 30)) / 100.0;
+                loading.Step(10f + (i % 30), "bundle_cards");
+                host.Step();
+            }
+        }
+
+        // Every title once around, and the frames' methods compiled.
+        Frames(Math.Max(300, 8 * menu.Titles.Count));
+        Assert.True(menu.Titles.Count > 1);
+        string first = view.Screen.StepText!.Text;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Frames(4 * menu.Titles.Count);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(first, view.Screen.StepText!.Text);
+    }
+
     private sealed class EnglishTexts : ILoadingTexts
     {
         public bool IsLoaded => true;

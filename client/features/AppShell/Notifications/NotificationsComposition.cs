@@ -1,0 +1,106 @@
+using System;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.DependencyInjection.Extensions;
+using QZ.Client.App;
+using QZ.Client.Core.Bus;
+using QZ.Client.Core.Localization;
+using QZ.Client.Core.Logging;
+using QZ.Client.Core.Time;
+using QZ.Client.Features.AppShell.Links;
+using QZ.Client.Lobby.Controllers;
+using QZ.Client.Lobby.Controllers.Ports;
+using QZ.Client.Models.Missions;
+using QZ.Client.Models.Player;
+using QZ.Client.Models.Repository;
+using QZ.Client.Models.Social.Events;
+using QZ.Client.Models.Social.Gang;
+using QZ.Client.Net.Ports;
+using QZ.Client.Ui.Controller;
+using QZ.Platform.Scenes;
+
+namespace QZ.Client.Features.AppShell.Notifications;
+
+/// <summary>
+/// Push and local notifications and the attribution events in the container. The desktop has no push service, no
+/// attribution service and nothing that shows a notification once the program has ended: its stand-ins are the
+/// defaults here, and a test or a platform registers its own first.
+/// </summary>
+public static class NotificationsComposition
+{
+    public static IServiceCollection AddNotifications(this IServiceCollection services)
+    {
+        ArgumentNullException.ThrowIfNull(services);
+        services.TryAddSingleton<IPushMessaging, NoPushMessaging>();
+        services.TryAddSingleton<IAttributionService>(sp => new AttributionRecorder(sp.GetService<IHostLogger>()));
+        services.TryAddSingleton<INotificationToasts>(sp => new ShellNotificationToasts(() => Shell(sp), sp.GetRequiredService<IHostLogger>()));
+        services.TryAddSingleton<ILocalNotificationDevice>(sp => new DesktopLocalNotifications(
+            sp.GetService<TimeProvider>() ?? TimeProvider.System,
+            sp.GetRequiredService<IMainThread>(),
+            sp.GetRequiredService<INotificationToasts>(),
+            sp.GetRequiredService<IHostLogger>()));
+        services.AddSingleton(sp => new MarketingController(
+            sp.GetRequiredService<IAttributionService>(),
+            sp.GetService<INotificationToken>(),
+            sp.GetRequiredService<IHostLogger>()));
+        services.AddSingleton<IMarketing>(sp => sp.GetRequiredService<MarketingController>());
+        services.AddSingleton(sp => new NotificationService(
+            sp.GetRequiredService<IPushMessaging>(),
+            sp.GetService<INotificationToken>() as PushNotificationToken ?? new PushNotificationToken(sp.GetRequiredService<IMainThread>()),
+            sp.GetRequiredService<IMainThread>(),
+            sp.GetService<InviteController>,
+            () => sp.GetService<MarketingController>()?.RequestTracking(),
+            sp.GetRequiredService<IHostLogger>(),
+            sp.GetRequiredService<LogRedactor>()));
+        services.AddSingleton<INotificationService>(sp => sp.GetRequiredService<NotificationService>());
+        services.AddSingleton(sp => new LocalNotificationController(Create(sp)));
+        services.AddSingleton<ILootcartNotifications>(sp => sp.GetRequiredService<LocalNotificationController>());
+        services.AddSingleton<ILocalNotifications>(sp => sp.GetRequiredService<LocalNotificationController>());
+        return services;
+    }
+
+    /// <summary>Makes the push service (which subscribes at once) and the local notifications, which follow every generation of models.</summary>
+    public static void Start(IServiceProvider services)
+    {
+        ArgumentNullException.ThrowIfNull(services);
+        _ = services.GetRequiredService<INotificationService>();
+        LocalNotificationController local = services.GetRequiredService<LocalNotificationController>();
+        if (services.GetService<ModelsRepository>() is { } models)
+        {
+            models.GenerationMade += _ => local.BindModels();
+        }
+
+        if (services.GetService<PlayerInfoController>() is { } player)
+        {
+            player.OnHouseInfoChanged += local.OnHouseInfoChanged;
+        }
+
+        local.BindModels();
+    }
+
+    /// <summary>The controller's services from the container, each asked for when it is used.</summary>
+    public static LocalNotificationServices Create(IServiceProvider sp)
+    {
+        ArgumentNullException.ThrowIfNull(sp);
+        IServerClock? clock = sp.GetService<IServerClock>();
+        ModelsRepository? Models() => sp.GetService<ModelsRepository>();
+        return new LocalNotificationServices(sp.GetRequiredService<IHostLogger>(), sp.GetRequiredService<ILocalNotificationDevice>(), sp.GetRequiredService<IMainThread>())
+        {
+            Events = sp.GetService<ClientEventBus>(),
+            ServerNow = clock is null ? static () => DateTime.UtcNow : () => clock.ServerTimeUtcNow,
+            Time = sp.GetService<TimeProvider>() ?? TimeProvider.System,
+            Player = () => Models()?.PlayerInfoModel,
+            AppId = () => Models()?.ConfigModel is { IsLoaded: true } config ? config.AppId : QZ.Common.AppId.Orvelle,
+            Localize = key => sp.GetService<ILocalizationService>()?.GetLocalizedTextOnly(key) ?? key,
+            HealthRecoveryInSeconds = () => sp.GetService<PlayerInfoController>()?.HealthRecoveryInSeconds,
+            ScheduledEvents = () => Models()?.Get<ScheduledEventsModel>(ModelSlot.ScheduledEventsModel),
+            Missions = () => Models()?.Get<MissionsModel>(ModelSlot.MissionsModel),
+            Navigation = new LobbyNotificationNavigation(
+                () => sp.GetService<ApplicationFlow>()?.IsPlayerAuthenticated ?? false,
+                () => Models()?.Get<GangModel>(ModelSlot.GangModel)),
+            NotificationService = sp.GetService<INotificationService>,
+        };
+    }
+
+    private static UIController? Shell(IServiceProvider sp) =>
+        (sp.GetService<World>() is { } world ? UIController.Of(world) : null) ?? UIController.Instance;
+}
