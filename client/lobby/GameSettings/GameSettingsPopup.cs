@@ -202,7 +202,7 @@ public sealed class GameSettingsPopup : PanelPopup
     private void ShowUnlockStage()
     {
         string number = _ports!.ReverseIfNeeded(_ports.RaidUnlockAtBattleStage.ToString(CultureInfo.InvariantCulture));
-        Controller?.DisplayFloatingTextMessage(Controller.Services.Localize(UnlocksAtKey).Replace("{number}", number, StringComparison.Ordinal));
+        Controller?.DisplayFloatingTextMessage(Controller.Services.Localize(UnlocksAtKey).Replace("%number%", number, StringComparison.Ordinal));
     }
 
     private void Toast(string key) => Controller?.DisplayFloatingTextMessage(Controller.Services.Localize(key));

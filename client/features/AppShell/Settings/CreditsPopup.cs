@@ -108,6 +108,7 @@ public sealed class CreditsPopup : PanelPopup
         CreditText = ui.Text(viewport, "Credits", Anchor.Top, new Vector2(800f, height), Vector2.Zero, text, "Message");
         CreditText.Wrap = true;
         CreditText.Markup = false;
+        CreditText.Alignment = QZ.Platform.Text.TextAnchor.Top;
 
         // From just under the viewport's bottom to past its top.
         _from = -1320f;

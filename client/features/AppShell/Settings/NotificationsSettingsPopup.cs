@@ -276,7 +276,8 @@ public sealed class NotificationsSettingsPopup : PanelPopup
     {
         UiBuilder ui = Controller!.Ui;
         Node row = ui.Frame(TogglesContainer, "Row " + kind, Anchor.Top, new Vector2(800f, RowHeight), Vector2.Zero, "Field").Node;
-        UiText label = ui.Text(row, "Label", Anchor.Left, new Vector2(460f, RowHeight), new Vector2(20f, 0f), string.Empty, "Message");
+        UiText label = ui.Text(row, "Label", Anchor.Left, new Vector2(460f, RowHeight), new Vector2(20f, 0f), string.Empty, "Field");
+        label.Alignment = QZ.Platform.Text.TextAnchor.Left;
         Toggle push = ui.Toggle(row, "Push", Anchor.Right, new Vector2(70f, 70f), new Vector2(-205f, 0f));
         Toggle email = ui.Toggle(row, "Email", Anchor.Right, new Vector2(70f, 70f), new Vector2(-55f, 0f));
         return row.Add(new NotificationElement { NotificationLabel = label, PushToggle = push, EmailToggle = email });

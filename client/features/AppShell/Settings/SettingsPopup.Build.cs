@@ -78,7 +78,7 @@ public sealed partial class SettingsPopup
         UiImage track = ui.Frame(row, "Volume", Anchor.Right, new Vector2(380f, 36f), Vector2.Zero, "BarTrack");
         UiImage fill = ui.Frame(track.Node, "Fill", Anchor.Stretch, Vector2.Zero, Vector2.Zero, "BarFill");
         fill.HitTarget = false;
-        UiImage handle = ui.Frame(track.Node, "Handle", Anchor.Left, new Vector2(48f, 64f), Vector2.Zero, "Field");
+        UiImage handle = ui.Frame(track.Node, "Handle", Anchor.Center, new Vector2(48f, 64f), Vector2.Zero, "Field");
         handle.HitTarget = false;
         Slider slider = track.Node.Add(new Slider { Fill = fill.Node.Get<UiRect>(), Handle = handle.Node.Get<UiRect>() });
         SliderDrag drag = track.Node.Add(new SliderDrag());

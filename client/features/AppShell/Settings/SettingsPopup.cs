@@ -95,7 +95,7 @@ public sealed partial class SettingsPopup : PanelPopup
     /// <summary>The e-mail images have their art (verification enabled) rather than the plain look.</summary>
     public bool EmailImagesHaveArt { get; private set; }
 
-    protected override Vector2 PanelSize => new(940f, 1560f);
+    protected override Vector2 PanelSize => new(940f, 1300f);
 
     protected override void Build(ScreenBuilder panel)
     {
@@ -113,7 +113,7 @@ public sealed partial class SettingsPopup : PanelPopup
         SoundEffectSliderDrag.Released = SoundEffectsVolumeChange;
 
         string id = _ports.PlayerId ?? string.Empty;
-        PlayerIdText.Text = Text("strPlayerIdWithParam").Replace("{id}", id.Length > PlayerIdLength ? id[..PlayerIdLength] : id, StringComparison.Ordinal);
+        PlayerIdText.Text = Text("strPlayerIdWithParam").Replace("%id%", id.Length > PlayerIdLength ? id[..PlayerIdLength] : id, StringComparison.Ordinal);
         ShowNotificationState();
         NotificationsSettingsToggle.Clicked += () => _ = OpenNotificationsSettings();
         MusicToggleText.Text = OnOff(MusicToggle.IsOn);
