@@ -333,7 +333,7 @@ public sealed class ConfigModel : Model, IPersistent
         }
         else
         {
-            Services.Events.Async.Publish(new FloatingTextMessage(LocalizationService.CommonLocalizationOnly("strChangeCountryOnce")));
+            Services.Events.Async.Publish(new FloatingTextMessage(LocalizationService.CommonLocalizationOnly("ChangeCountryOnce")));
         }
 
         await SaveAsync().ConfigureAwait(false);

@@ -396,6 +396,7 @@ public sealed class ServiceSettingsPorts : ISettingsPorts, INicknamePorts, ILang
         return null;
     }
 
+    // Runs the action on the main thread and goes on there: the popup awaiting the port touches its widgets next.
     private static Task OnMain(FlowEnvironment environment, Action action)
     {
         if (environment.MainThread.IsMainThread)
@@ -404,7 +405,8 @@ public sealed class ServiceSettingsPorts : ISettingsPorts, INicknamePorts, ILang
             return Task.CompletedTask;
         }
 
-        var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        // Continuations run inline, on the main thread that completes it.
+        var done = new TaskCompletionSource();
         environment.MainThread.Post(() =>
         {
             try
