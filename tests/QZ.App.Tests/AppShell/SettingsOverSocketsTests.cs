@@ -167,6 +167,34 @@ public sealed class SettingsOverSocketsTests
         Assert.Equal(before, Player(run).PushNotificationsFlags);
     }
 
+    [Fact]
+    public async Task Choosing_german_restarts_the_client_into_a_german_lobby()
+    {
+        using var run = new StartupRun();
+        Assert.Equal(StartupOutcome.Completed, await run.UntilStartupEnds());
+        ChangeLanguagePopup popup = await Open<ChangeLanguagePopup>(run, ChangeLanguagePopup.TemplateName);
+        LanguageButton german = Assert.Single(popup.Buttons.Select(b => b.Node.Get<LanguageButton>()!), b => b.LanguageCode == "de-DE");
+
+        await OnMain(run, () => _ = popup.ButtonClicked(german));
+        await run.Until(() => run.Server.Counters.LoginTimes.Count == 2 && run.Client.Application.IsStartupFlowCompleted && LobbyTexts(run).Contains("Kampf"), "the german lobby");
+
+        Assert.Equal("de-DE", run.Client.Services.GetRequiredService<ModelsRepository>().ConfigModel!.UserLanguageCode);
+        Assert.Equal("Einstellungen", run.Client.Services.GetRequiredService<QZ.Client.Core.Localization.ILocalizationService>().GetLocalizedTextOnly("strSettings"));
+    }
+
+    private static System.Collections.Generic.List<string> LobbyTexts(StartupRun run)
+    {
+        var texts = new System.Collections.Generic.List<string>();
+        foreach (QZ.Platform.Scenes.Node root in run.Host.World.Roots.Where(r => r.Name == "Lobby"))
+        {
+            var found = new System.Collections.Generic.List<QZ.Platform.Ui.UiText>();
+            root.FindAllBelow(found);
+            texts.AddRange(found.Select(t => t.Text));
+        }
+
+        return texts;
+    }
+
     private static async Task<NotificationsSettingsPopup> OpenNotifications(StartupRun run)
     {
         NotificationsSettingsPopup popup = await Open<NotificationsSettingsPopup>(run, NotificationsSettingsPopup.TemplateName);
