@@ -39,7 +39,6 @@ public sealed class ProgramStandInsTests
         ["QZ.Client.Lobby.Controllers.Ports.IPurchaseFlows"] = "issue 82, the shop's purchase (never a real store)",
         ["QZ.Client.Lobby.Controllers.Ports.ILocalNotifications"] = "issue 74, notifications",
         ["QZ.Client.Lobby.Controllers.Ports.IEsportsAccount"] = "issue 84, the e-sports account",
-        ["QZ.Client.Lobby.Page.ILobbyAccountPopups"] = "issue 73, accounts and links (the nickname, e-mail and notification screens)",
         ["QZ.Client.Lobby.Page.IWarLobbyPopups"] = "issue 79, country wars",
         ["QZ.Client.Lobby.Page.IWinningFlagsAnimation"] = "the lobby's lootbox slots (their flag-pole animation)",
     };
