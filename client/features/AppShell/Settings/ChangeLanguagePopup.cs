@@ -103,7 +103,7 @@ public sealed class ChangeLanguagePopup : PanelPopup
         Node container = ui.Column(panel.Content, "Buttons", Anchor.Top, new Vector2(600f, 460f), new Vector2(0f, -ScreenBuilder.BodyTop), spacing: 24f).Node;
         foreach ((Language language, LanguageDataWithImage image) in Offered(_ports.SupportedLanguages, _ports.UserLanguageCode, _ports.AppId, LanguagesNames, _logger.Debug))
         {
-            Button button = ui.Button(container, "Language " + language.LanguageCode, Anchor.Top, new Vector2(560f, 110f), Vector2.Zero, null, "Secondary");
+            Button button = ui.Button(container, "Language-" + language.LanguageCode, Anchor.Top, new Vector2(560f, 110f), Vector2.Zero, null, "Secondary");
             ui.Frame(button.Node, "Name", Anchor.Center, new Vector2(360f, 90f), Vector2.Zero, image.LangNameSprite).HitTarget = false;
             LanguageButton choice = button.Node.Add(new LanguageButton());
             choice.Init(language.LanguageCode!);
