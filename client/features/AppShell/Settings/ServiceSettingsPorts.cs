@@ -343,6 +343,18 @@ public sealed class ServiceSettingsPorts : ISettingsPorts, INicknamePorts, ILang
 
     public void FadeOutMusic(float seconds) => _creditsMusic?.FadeToStop(seconds);
 
+    /// <summary>Shows the e-mail connection and waits for the player: true when connected, none when it could not be shown.</summary>
+    public async Task<bool?> ConnectEmailAndWait()
+    {
+        if (Shell is not { } shell || await shell.ShowScreen<EmailConnectionPopup>(EmailConnectionPopup.TemplateName).ConfigureAwait(true) is not { } popup)
+        {
+            return null;
+        }
+
+        popup.InitView();
+        return await popup.WaitForUserCompletion().ConfigureAwait(true);
+    }
+
     private async Task Connect(UIController shell, bool connected)
     {
         try

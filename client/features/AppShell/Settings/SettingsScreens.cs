@@ -42,7 +42,7 @@ public static class SettingsScreens
     }
 }
 
-/// <summary>The lobby's nickname and notification-settings popups; the e-mail connection and the push subscription go to the stand-in.</summary>
+/// <summary>The lobby's nickname, e-mail connection and notification-settings popups and the push subscription.</summary>
 public sealed class SettingsAccountPopups : ILobbyAccountPopups
 {
     private readonly ServiceSettingsPorts _ports;
@@ -56,7 +56,7 @@ public sealed class SettingsAccountPopups : ILobbyAccountPopups
 
     public Task<Task?> ShowNicknameSetPopup() => _ports.ShowNicknameSetPopupUntilGone();
 
-    public Task<bool?> ConnectEmail() => _others.ConnectEmail();
+    public async Task<bool?> ConnectEmail() => await _ports.ConnectEmailAndWait().ConfigureAwait(true) ?? await _others.ConnectEmail().ConfigureAwait(true);
 
     public Task ShowNotificationsSettingsPopup() => _ports.ShowNotificationsSettingsPopup();
 
