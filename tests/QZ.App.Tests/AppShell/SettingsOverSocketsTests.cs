@@ -95,6 +95,10 @@ public sealed class SettingsOverSocketsTests
         await run.Until(() => run.Server.Counters.LoginTimes.Count == 2 && run.Client.Application.IsStartupFlowCompleted && Player(run).CountryCode.Value == newCountry, "the login after the restart");
 
         Assert.Equal(newCountry, run.Client.Services.GetRequiredService<PlayerPreferencesHelper>().GetString(PlayerPreferencesConsts.Country));
+
+        // The configuration shows the credits to the players of one country: Germany.
+        SettingsPopup settings = await Open<SettingsPopup>(run, SettingsPopup.TemplateName);
+        Assert.Equal(newCountry == "DE", settings.CreditsButton.Node.ActiveSelf);
     }
 
     [Fact]
