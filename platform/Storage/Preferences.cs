@@ -101,11 +101,7 @@ public sealed class Preferences
             // The values the file holds already: nothing to write or flush (a file an earlier build left readable is narrowed).
             if (Holds(bytes))
             {
-                if (!OperatingSystem.IsWindows())
-                {
-                    File.SetUnixFileMode(FilePath, UserOnly);
-                }
-
+                NarrowExisting();
                 IsDirty = false;
                 return true;
             }
@@ -187,6 +183,24 @@ public sealed class Preferences
             catch (IOException)
             {
             }
+        }
+    }
+
+    // The values are on the disk already; a mode that cannot be narrowed is reported, the save still holds.
+    private void NarrowExisting()
+    {
+        if (OperatingSystem.IsWindows() || (File.GetUnixFileMode(FilePath) & ~UserOnly) == 0)
+        {
+            return;
+        }
+
+        try
+        {
+            File.SetUnixFileMode(FilePath, UserOnly);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Report($"Preferences in '{FilePath}' stay readable by others: {ex.Message}");
         }
     }
 
