@@ -560,7 +560,7 @@ public static class ScreenTexts
         ("strNicknameCanOnlyBeSetAfterTutorial", "You can change your nickname after the tutorial"),
         ("strChangeCountryNotAllowed", "You cannot change your country during a country war"),
         ("strChooseNickname", "Choose a nickname"),
-        ("strNicknameChangeWarning", "You have changed your nickname before: this is your last change"),
+        ("strNicknameChangeWarning", "You have changed your nickname before, and changes are limited"),
         ("strEnterNickname", "Your nickname"),
         ("strGenerateNickname", "Pick one for me"),
         ("strNicknameTooShort", "A nickname needs at least 3 letters"),

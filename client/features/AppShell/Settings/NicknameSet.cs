@@ -58,7 +58,7 @@ public sealed class NicknameSet : PanelPopup
     {
         UiBuilder ui = panel.Ui;
         panel.Title("strChooseNickname");
-        NicknameWarningText = panel.Body("strNicknameChangeWarning", height: 110f, y: 0f, name: "Warning");
+        NicknameWarningText = panel.Body("strNicknameChangeWarning", height: 110f, y: 155f, name: "Warning");
         InputField = ui.Field(panel.Content, "Nickname", Anchor.Top, new Vector2(640f, 100f), new Vector2(0f, -270f), panel.Text("strEnterNickname"), characterLimit: 20);
         GenerateNicknameButton = ui.Button(panel.Content, "Generate", Anchor.Top, new Vector2(400f, 90f), new Vector2(0f, -400f), panel.Text("strGenerateNickname"), "Secondary");
         SubmitNicknameButton = ui.Button(panel.Content, "Submit", Anchor.Bottom, new Vector2(400f, 100f), new Vector2(0f, ScreenBuilder.ButtonsBottom), panel.Text("strSubmit"));
