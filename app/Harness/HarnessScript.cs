@@ -58,6 +58,9 @@ public sealed record WaitPlaced(int Line, string Text, int Column, int Row, doub
 /// <summary><c>popup OPERATION</c>: a popup opened through the UI shell's show operation of that name, once it is shown.</summary>
 public sealed record OpenPopup(int Line, string Text, string Operation) : ScriptStep(Line, Text);
 
+/// <summary>Puts the text in place of the focused field's, as a player's typing would.</summary>
+public sealed record TypeText(int Line, string Text, string Value) : ScriptStep(Line, Text);
+
 /// <summary><c>push FIXTURE</c>: the hosted server sends the fixture's message to the logged-in clients.</summary>
 public sealed record PushFixture(int Line, string Text, string Fixture) : ScriptStep(Line, Text);
 
@@ -88,7 +91,7 @@ public static class HarnessScript
     /// <summary>The longest label <c>tap text</c> looks for.</summary>
     public const int MaximalLabel = 64;
 
-    public const string Steps = "wait N, wait Ns, wait node NAME [timeout Ns], wait event NAME [timeout Ns], wait placed C R [timeout Ns], tap X Y, tap NAME, tap text LABEL, drag slot K to tile C R, show NAME, show slot K, show tile C R, popup OPERATION, push FIXTURE, capture FILE.png";
+    public const string Steps = "wait N, wait Ns, wait node NAME [timeout Ns], wait event NAME [timeout Ns], wait placed C R [timeout Ns], tap X Y, tap NAME, tap text LABEL, type TEXT, drag slot K to tile C R, show NAME, show slot K, show tile C R, popup OPERATION, push FIXTURE, capture FILE.png";
 
     /// <summary>Reads the script at <paramref name="path"/>; the problem as a phrase naming the file or its line.</summary>
     /// <summary>Whether the steps push from the hosted server (refused where there is none).</summary>
@@ -224,6 +227,14 @@ public static class HarnessScript
                         : (new TapText(line, text, label), null);
                 }
 
+            case "type" when words.Length >= 2:
+                {
+                    string typed = text[(text.IndexOf("type", StringComparison.Ordinal) + 4)..].Trim();
+                    return typed.Length > MaximalLabel
+                        ? (null, string.Create(CultureInfo.InvariantCulture, $"types a text of over {MaximalLabel} characters"))
+                        : (new TypeText(line, text, typed), null);
+                }
+
             case "tap" when words.Length == 2 && !char.IsAsciiDigit(words[1][0]):
                 return CheckName(words[1]) is { } wrong ? (null, wrong) : (new TapNode(line, text, words[1]), null);
             case "tap" when words.Length == 3:
@@ -267,6 +278,8 @@ public static class HarnessScript
                 return (null, "needs one operation: popup OPERATION");
             case "push":
                 return (null, "needs one fixture: push FIXTURE");
+            case "type":
+                return (null, "needs a text: type TEXT");
             default:
                 return (null, $"is not a step ({Steps})");
         }

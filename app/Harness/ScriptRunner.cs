@@ -166,6 +166,14 @@ public sealed class ScriptRunner : Component
                 return TakeEvent(wait);
             case TapNode tap:
                 return TapOn(tap);
+            case TypeText type:
+                if (QZ.Platform.Ui.FocusOwner.Of(World!).Focused is not QZ.Platform.Ui.Widgets.InputField field)
+                {
+                    return (true, "no field has the focus");
+                }
+
+                field.Text = type.Value;
+                return (true, null);
             case TapText tap:
                 return TapAt(_phase == 0 ? FindText(tap.Label) : null, "text '" + tap.Label + "'");
             case Tap tap:

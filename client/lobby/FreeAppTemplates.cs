@@ -42,7 +42,8 @@ public static class FreeAppTemplates
             .AddLobbyPopups(() => services.GetService<ILobbyPopupPorts>() ?? new ServiceLobbyPopupPorts(services))
             .AddSharePopups(() => services.GetService<ISharePorts>() ?? new ServiceSharePorts(services))
             .AddLobbyPromotions(services)
-            .AddLobbyEntries(services);
+            .AddLobbyEntries(services)
+            .AddScreen(FreeAppUIController.GameSettingsPopupName, () => new GameSettingsPopup(new ServiceGameSettingsPorts(services)));
     }
 
     public static MatchFoundServices MatchFoundServicesFrom(IServiceProvider services)

@@ -13,6 +13,8 @@ namespace QZ.Platform.Storage;
 /// </summary>
 public sealed class Preferences
 {
+    private const UnixFileMode UserOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+
     private readonly Dictionary<string, (PreferenceKind Kind, string Value)> _values = new(StringComparer.Ordinal);
 
     public Preferences(string path)
@@ -96,20 +98,34 @@ public sealed class Preferences
         {
             byte[] bytes = Encode();
 
-            // The values the file holds already: nothing to write or flush.
+            // The values the file holds already: nothing to write or flush (a file an earlier build left readable is narrowed).
             if (Holds(bytes))
             {
+                NarrowExisting();
                 IsDirty = false;
                 return true;
             }
 
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            // The values hold an address waiting for its code: only the user may read them.
+            var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.None };
+            if (!OperatingSystem.IsWindows())
+            {
+                options.UnixCreateMode = UserOnly;
+            }
+
+            using (var file = new FileStream(temp, options))
             {
                 Stream stream = WrapWriteStream?.Invoke(file) ?? file;
                 stream.Write(bytes);
                 stream.Flush();
                 file.Flush(flushToDisk: true);
+            }
+
+            // A temporary file left by an earlier run keeps its old mode.
+            if (!OperatingSystem.IsWindows())
+            {
+                File.SetUnixFileMode(temp, UserOnly);
             }
 
             File.Move(temp, FilePath, overwrite: true);
@@ -167,6 +183,24 @@ public sealed class Preferences
             catch (IOException)
             {
             }
+        }
+    }
+
+    // The values are on the disk already; a mode that cannot be narrowed is reported, the save still holds.
+    private void NarrowExisting()
+    {
+        if (OperatingSystem.IsWindows() || (File.GetUnixFileMode(FilePath) & ~UserOnly) == 0)
+        {
+            return;
+        }
+
+        try
+        {
+            File.SetUnixFileMode(FilePath, UserOnly);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Report($"Preferences in '{FilePath}' stay readable by others: {ex.Message}");
         }
     }
 

@@ -7,13 +7,13 @@ internal static class PinnedHashes
 {
     public static readonly Dictionary<string, string> Bundles = new()
     {
-        ["DesktopGL"] = "952ac43169135c7f8d243b13e5bdf85df61437d25e2a30118ad61cab90a21243",
+        ["DesktopGL"] = "4ec674491690e0d2944b3539fff76cc08c808f4b83a7372596afa270658a5d72",
         ["animations_common"] = "3a141bb24a10ed49a3ffd8142359b966e50bf178b8260f9277dc4eaa2514325f",
         ["atlas_game_menu"] = "02a35c38a69b3b48f6d92d2abdfb5cfb81f65effc5ac8921abf50c4a2da51e6f",
-        ["atlas_uihq"] = "2a42e0fd3fbe014d1d56c7b0b6d4f6d48789675baf730e57458c4de4cc7bc987",
+        ["atlas_uihq"] = "e8f6744e0a23263d7fa542f8412842112f3c6fe01e167be54bba8dde18677078",
         ["atlas_uihq_esportsapp"] = "2f952e3e779c40a8ecc27ce59772a6a8682e80f1db77e9e32f9f29012d35c7e4",
         ["atlas_uihq_freeapp"] = "ccc537e4e03d4ab10f57360fbcd81161b36d2c7ca28f00709956e94348baac85",
-        ["atlas_uilq"] = "72046abc7c9619e03079e73c328bad7fc8b599476f8a2002b12660257b835b75",
+        ["atlas_uilq"] = "d9675cfa5cfe05b682868f9835c9b6e0b496cede34501af293df499d9130cb0b",
         ["atlas_uilq_esportsapp"] = "226c4d4a9c451cd12891e363e1d79e1b6926c767c4c0d00957889313cb6cc289",
         ["atlas_uilq_freeapp"] = "4e12ecb5e72f154efade460e8f42323116c6529703eef089c862affb16d9f076",
         ["battle_hand"] = "4cfde6bd168af640ae5d80d25545226f52295e0195521762dd4a5f7936c515a5",
@@ -109,7 +109,7 @@ internal static class PinnedHashes
         ["locale"] = "1f32e836d2c84a835294f609be0d4fbc57f42d888b07cd4a53510c181094dcc4",
         ["menus"] = "68bc7a4bc5d213b67bdc1840b28e831a35c3cb2e63fbbbad30ca37c447b59a2a",
         ["music"] = "7d2e6d8e9f03f6c3e955a76383846404bc0fe5f93cfd1f3c020ec905708eacb8",
-        ["sounds_common"] = "ab1d5db12748264edb529c54ddca46771a9cf6b5d683a1203ea22a01f3c796b7",
+        ["sounds_common"] = "a52e7cf04d446983e72051b353acf50dd84e9e0ec346d0ef01fd0f6dab3b58c2",
         ["sounds_lobby"] = "b3b60cb661132739811dc38b1d641cfcc01d0b809c8f34f1dee4a7e8003bb5e0",
     };
 }

@@ -70,11 +70,18 @@ public sealed class GameUpdatesPush : ILoginPush
             LastSyncTime = _entities.LastSyncTime,
             GlobalConfiguration = WithLoginPages(WithNewsPictures(WithUploads(GlobalConfigurationFixture.Build(config, now, _shortTimings, Promotions?.Invoke())))),
             LastLocalizationSyncTime = LocalizationFixture.LastChange,
-            LocalizedTexts = PromotionPictures.Address(LocalizationFixture.ChangedSince(login.Request.LastLocalizationSyncTime), _assets, LocalizationFixture.LastChange),
+            LocalizedTexts = PromotionPictures.Address(Texts(login), _assets, LocalizationFixture.LastChange),
             ClientConfigOverrides = ClientConfigOverridesFixture.Build(),
             ResourcesMetaData = _assets?.MetaData(),
             SystemUpdates = login.MaintenanceBreakTime is { } breakTime ? new SystemUpdates { UpdateTime = now, MaintenanceBreakTime = breakTime } : null,
         };
+    }
+
+    // A German client gets the German texts; a client that changed its language asks for every text again.
+    private static List<LocalizedText> Texts(LoginContext login)
+    {
+        List<LocalizedText> texts = LocalizationFixture.ChangedSince(login.Request.LastLocalizationSyncTime);
+        return GermanTexts.IsGerman(login.Request.LanguageCode) ? GermanTexts.Translate(texts) : texts;
     }
 
     // The news headers are the asset host's pictures, one plain and the others each failing its own way.

@@ -66,6 +66,10 @@ internal static class Sounds
         effects.AddClip("MatchFoundPick8", Synth.Effect(7, 19, 220, Synth.Wave.Sine));
         effects.AddClip("MatchFoundRaid", Synth.Effect(-5, 7, 260, Synth.Wave.Square, 8000));
 
+        // The settings: the effects volume's sample and the credits' music.
+        effects.AddClip("SettingsEffectsSample", Synth.Effect(4, 11, 160, Synth.Wave.Sine));
+        effects.AddClip("MusicCredits", Synth.Tune(Draw.Hash("MusicCredits"), 10, 260, Synth.Wave.Triangle, 5000, bass: true));
+
         // The Pick 8 draft: its opening and background loop, the deal, the choice, the flight and landing, the
         // deadline and the all-picks show (the countdown's clock sound is only ever stopped).
         effects.AddClip("Pick8PopupOpen", Synth.Effect(2, 14, 280, Synth.Wave.Triangle));

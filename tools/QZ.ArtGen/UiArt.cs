@@ -97,6 +97,7 @@ internal static class UiArt
         CardScreenArt.AddTo(a, scale);
         RevealAndLikeArt.AddTo(a, scale);
         LoadingArt.AddTo(a, scale);
+        SettingsArt.AddTo(a, scale);
         return a;
     }
 

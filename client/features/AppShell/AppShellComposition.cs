@@ -12,6 +12,7 @@ using QZ.Client.Features.AppShell.Downloading;
 using QZ.Client.Features.AppShell.Links;
 using QZ.Client.Features.AppShell.Loading;
 using QZ.Client.Features.AppShell.Notifications;
+using QZ.Client.Features.AppShell.Settings;
 using QZ.Client.Features.AppShell.SystemPopups;
 using QZ.Client.Flows.Game;
 using QZ.Client.Flows.Ports;
@@ -69,6 +70,7 @@ public static class AppShellComposition
         services.AddSingleton<QZ.Client.Features.Cards.Collection.IDeckLinkSharing>(sp => sp.GetRequiredService<InviteController>());
         services.AddAccountPorts();
         services.AddNotifications();
+        services.AddSettings();
         return services;
     }
 
@@ -81,7 +83,8 @@ public static class AppShellComposition
         catalogue.AddScreen(DummyFullScreenPopup.TemplateName, () => new DummyFullScreenPopup());
         catalogue.AddScreen(DownloadingAssetsPopup.TemplateName, () => new DownloadingAssetsPopup(new ContainerDownloadingAssetsPorts(services)));
         return catalogue.AddScreen(InvitePopup.TemplateName, () => new InvitePopup(services.GetRequiredService<IInvitePopupPorts>()))
-            .AddAccountScreens(services);
+            .AddAccountScreens(services)
+            .AddSettingsScreens(services);
     }
 
     /// <summary>Makes the invite controller, which listens from now on, and opens the socket of later starts' links.</summary>

@@ -317,7 +317,8 @@ public sealed class ConfigModel : Model, IPersistent
         await LocalizationService.SwitchLanguage(languageCode).ConfigureAwait(false);
     }
 
-    public async Task UpdateCountry(string countryCode)
+    /// <summary>Stores the country for the next start; false (with the change-once text) when the player may not change it any more.</summary>
+    public async Task<bool> UpdateCountry(string countryCode)
     {
         PlayerPreferencesHelper? preferences = _ports.Preferences;
         string? previous = preferences is not null && preferences.HasKey(PlayerPreferencesConsts.Country) ? preferences.GetString(PlayerPreferencesConsts.Country) : null;
@@ -332,10 +333,11 @@ public sealed class ConfigModel : Model, IPersistent
         }
         else
         {
-            Services.Events.Async.Publish(new FloatingTextMessage(LocalizationService.CommonLocalizationOnly("strChangeCountryOnce")));
+            Services.Events.Async.Publish(new FloatingTextMessage(LocalizationService.CommonLocalizationOnly("ChangeCountryOnce")));
         }
 
         await SaveAsync().ConfigureAwait(false);
+        return allowed;
     }
 
     /// <summary>A checksum takes the session's resolution and country with it; none clears all three.</summary>

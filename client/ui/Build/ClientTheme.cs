@@ -59,6 +59,7 @@ public static partial class ClientTheme
         AddPromotions(theme);
         AddLobbyPage(theme);
         AccountStyles.Add(theme);
+        SettingsStyles.Add(theme);
         if (art is not null)
         {
             try

@@ -33,6 +33,16 @@ public sealed class HarnessScriptTests : IDisposable
     }
 
     [Fact]
+    public void A_type_step_takes_the_rest_of_its_line_as_the_text()
+    {
+        (IReadOnlyList<ScriptStep> steps, string? problem) = Parse("type Kestrel77\ntype   Zephyr Kaye  \n");
+
+        Assert.Null(problem);
+        Assert.Equal<ScriptStep>([new TypeText(1, "type Kestrel77", "Kestrel77"), new TypeText(2, "type   Zephyr Kaye", "Zephyr Kaye")], steps);
+        Assert.EndsWith("types a text of over 64 characters", Parse("type " + new string('x', 65)).Problem);
+    }
+
+    [Fact]
     public void Popup_and_push_steps_read_the_operation_and_the_fixture_they_name()
     {
         (IReadOnlyList<ScriptStep> steps, string? problem) = Parse("popup ShowStartTrainingGamePopup\npopup ShowLevelUpPopup\npopup ShowTopBar\npush AppRatingOffer\n");
@@ -50,6 +60,7 @@ public sealed class HarnessScriptTests : IDisposable
     }
 
     [Theory]
+    [InlineData("type", "line 1: 'type' needs a text: type TEXT")]
     [InlineData("popup", "line 1: 'popup' needs one operation: popup OPERATION")]
     [InlineData("popup ShowLevelUpPopup now", "line 1: 'popup ShowLevelUpPopup now' needs one operation: popup OPERATION")]
     [InlineData("popup Quit", "line 1: 'popup Quit' needs a show operation without arguments, such as ShowStartTrainingGamePopup or ShowSettingsPopup")]
@@ -102,10 +113,10 @@ public sealed class HarnessScriptTests : IDisposable
     [InlineData("capture ../frame.png", "line 1: 'capture ../frame.png' leaves the script's folder; give a file name or a relative path under it")]
     [InlineData("capture a/../../frame.png", "line 1: 'capture a/../../frame.png' leaves the script's folder; give a file name or a relative path under it")]
     [InlineData("capture missing/frame.png", "line 1: 'capture missing/frame.png' is in a folder that does not exist (no folder is created)")]
-    [InlineData("press 1 2", "line 1: 'press 1 2' is not a step (wait N, wait Ns, wait node NAME [timeout Ns], wait event NAME [timeout Ns], wait placed C R [timeout Ns], tap X Y, tap NAME, tap text LABEL, drag slot K to tile C R, show NAME, show slot K, show tile C R, popup OPERATION, push FIXTURE, capture FILE.png)")]
-    [InlineData("Wait 3", "line 1: 'Wait 3' is not a step (wait N, wait Ns, wait node NAME [timeout Ns], wait event NAME [timeout Ns], wait placed C R [timeout Ns], tap X Y, tap NAME, tap text LABEL, drag slot K to tile C R, show NAME, show slot K, show tile C R, popup OPERATION, push FIXTURE, capture FILE.png)")]
-    [InlineData("", "has no steps (wait N, wait Ns, wait node NAME [timeout Ns], wait event NAME [timeout Ns], wait placed C R [timeout Ns], tap X Y, tap NAME, tap text LABEL, drag slot K to tile C R, show NAME, show slot K, show tile C R, popup OPERATION, push FIXTURE, capture FILE.png)")]
-    [InlineData("# only a comment\n\n", "has no steps (wait N, wait Ns, wait node NAME [timeout Ns], wait event NAME [timeout Ns], wait placed C R [timeout Ns], tap X Y, tap NAME, tap text LABEL, drag slot K to tile C R, show NAME, show slot K, show tile C R, popup OPERATION, push FIXTURE, capture FILE.png)")]
+    [InlineData("press 1 2", "line 1: 'press 1 2' is not a step (wait N, wait Ns, wait node NAME [timeout Ns], wait event NAME [timeout Ns], wait placed C R [timeout Ns], tap X Y, tap NAME, tap text LABEL, type TEXT, drag slot K to tile C R, show NAME, show slot K, show tile C R, popup OPERATION, push FIXTURE, capture FILE.png)")]
+    [InlineData("Wait 3", "line 1: 'Wait 3' is not a step (wait N, wait Ns, wait node NAME [timeout Ns], wait event NAME [timeout Ns], wait placed C R [timeout Ns], tap X Y, tap NAME, tap text LABEL, type TEXT, drag slot K to tile C R, show NAME, show slot K, show tile C R, popup OPERATION, push FIXTURE, capture FILE.png)")]
+    [InlineData("", "has no steps (wait N, wait Ns, wait node NAME [timeout Ns], wait event NAME [timeout Ns], wait placed C R [timeout Ns], tap X Y, tap NAME, tap text LABEL, type TEXT, drag slot K to tile C R, show NAME, show slot K, show tile C R, popup OPERATION, push FIXTURE, capture FILE.png)")]
+    [InlineData("# only a comment\n\n", "has no steps (wait N, wait Ns, wait node NAME [timeout Ns], wait event NAME [timeout Ns], wait placed C R [timeout Ns], tap X Y, tap NAME, tap text LABEL, type TEXT, drag slot K to tile C R, show NAME, show slot K, show tile C R, popup OPERATION, push FIXTURE, capture FILE.png)")]
     public void A_wrong_line_is_named_by_its_number_and_what_it_needs(string text, string expected)
     {
         (IReadOnlyList<ScriptStep> steps, string? problem) = Parse(text);
@@ -156,7 +167,7 @@ public sealed class HarnessScriptTests : IDisposable
     {
         (_, string? problem) = Parse("\u0001\u0002 " + new string('x', 100));
 
-        Assert.Equal("line 1: '?? " + new string('x', 57) + "…' is not a step (wait N, wait Ns, wait node NAME [timeout Ns], wait event NAME [timeout Ns], wait placed C R [timeout Ns], tap X Y, tap NAME, tap text LABEL, drag slot K to tile C R, show NAME, show slot K, show tile C R, popup OPERATION, push FIXTURE, capture FILE.png)", problem);
+        Assert.Equal("line 1: '?? " + new string('x', 57) + "…' is not a step (wait N, wait Ns, wait node NAME [timeout Ns], wait event NAME [timeout Ns], wait placed C R [timeout Ns], tap X Y, tap NAME, tap text LABEL, type TEXT, drag slot K to tile C R, show NAME, show slot K, show tile C R, popup OPERATION, push FIXTURE, capture FILE.png)", problem);
     }
 
     [Fact]

@@ -61,9 +61,21 @@ public sealed class LobbyPageOverSocketsTests : ScreenTest
         Assert.Equal("Load account", question.TitleText.Text);
         Assert.Equal(string.Empty, Find<LobbyMenu>().View!.NicknameText!.Text);
 
-        // Declining without a nickname popup to show (its screen is not built yet) closes the question.
+        // Declining asks for a nickname, which the player cannot close without one; a name closes both.
         question.Answer(false);
-        await run.Until(() => !All<QZ.Client.Battle.Input.Header.GenericActionPopup>().Any(p => p.Node.ActiveInHierarchy), "the question closed");
+        await run.Until(() => All<QZ.Client.Features.AppShell.Settings.NicknameSet>().Any(p => p.Node.ActiveInHierarchy), "the nickname popup");
+        var nickname = All<QZ.Client.Features.AppShell.Settings.NicknameSet>().Single(p => p.Node.ActiveInHierarchy);
+        await run.Frames(2);
+        Assert.False(nickname.IsCloseable);
+        Task? submitted = null;
+        await run.Stepping(() =>
+        {
+            nickname.InputField.Text = "Kestrel";
+            submitted = nickname.Submit();
+        });
+        await run.Until(() => submitted!.IsCompleted && !All<QZ.Client.Battle.Input.Header.GenericActionPopup>().Any(p => p.Node.ActiveInHierarchy), "the question closed");
+        await submitted!;
+        Assert.Equal("Kestrel", run.Client.Models.PlayerInfoModel!.Nickname.Value);
     }
 
     [Fact]

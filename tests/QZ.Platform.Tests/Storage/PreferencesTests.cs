@@ -177,4 +177,39 @@ public class PreferencesTests
         Assert.StartsWith(dir.Path, Path.GetFullPath(odd));
         Assert.Equal(dir.Path, Path.GetDirectoryName(Path.GetDirectoryName(odd)));
     }
+
+    // The file holds the address waiting for its mailed code: no other user may read it, whatever was there before.
+    [Theory]
+    [InlineData("fresh")]
+    [InlineData("readable file, same values")]
+    [InlineData("readable temporary file left over")]
+    public void The_saved_file_is_readable_by_its_user_only(string before)
+    {
+        if (System.OperatingSystem.IsWindows())
+        {
+            return;
+        }
+
+        using var dir = new TempFolder();
+        string path = dir.File("prefs.json");
+        var prefs = new Preferences(path);
+        prefs.SetString("EmailSavedForVerificationCode", "someone@example.invalid");
+        const UnixFileMode open = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead | UnixFileMode.OtherRead;
+        if (before == "readable file, same values")
+        {
+            Assert.True(prefs.Save());
+            File.SetUnixFileMode(path, open);
+            prefs.SetString("EmailSavedForVerificationCode", "someone@example.invalid");
+        }
+        else if (before == "readable temporary file left over")
+        {
+            File.WriteAllText(path + ".tmp", "half");
+            File.SetUnixFileMode(path + ".tmp", open);
+        }
+
+        Assert.True(prefs.Save());
+
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(path));
+        Assert.Equal("someone@example.invalid", new Preferences(path).GetString("EmailSavedForVerificationCode"));
+    }
 }

@@ -1,0 +1,107 @@
+using System;
+using System.Threading.Tasks;
+using QZ.Client.Core.Flows;
+using QZ.Client.Core.Utils;
+using QZ.Common.Shared.API;
+
+namespace QZ.Client.Features.AppShell.Settings;
+
+/// <summary>What a country change needs besides the network: the player's allowance, the stored country, the texts and the restart.</summary>
+public sealed class CountryChangeServices
+{
+    public Func<bool> CanChangeCountry { get; init; } = static () => true;
+
+    /// <summary>Stores the country for the next start; false when the player may not change it any more.</summary>
+    public Func<string, Task<bool>> UpdateCountry { get; init; } = static _ => Task.FromResult(false);
+
+    public Action<string> Toast { get; init; } = static _ => { };
+
+    public Func<Task> RestartApplication { get; init; } = static () => Task.CompletedTask;
+}
+
+/// <summary>
+/// Asks the server to change the player's country. After a yes the new country is stored, and only once it is
+/// stored does the client restart, so the restart loads the new country's variants; a refusal shows
+/// "strActionFailed", a player without a change left is told so before anything is sent.
+/// </summary>
+public sealed class CountrySetFlow : Flow
+{
+    public const int TimeoutMs = 5000;
+    public const string ChangeCountryOnceKey = "strChangeCountryOnce";
+    public const string ActionFailedKey = "strActionFailed";
+
+    private readonly CountryChangeServices _services;
+    private Task<bool>? _stored;
+
+    public CountrySetFlow(string? countryCode, CountryChangeServices services, FlowEnvironment? environment = null)
+        : base(null, null, environment: environment)
+    {
+        _services = services ?? throw new ArgumentNullException(nameof(services));
+        if (string.IsNullOrEmpty(countryCode))
+        {
+            return;
+        }
+
+        if (!_services.CanChangeCountry())
+        {
+            _services.Toast(ChangeCountryOnceKey);
+            IsRefusedBeforeSending = true;
+            return;
+        }
+
+        var request = new RequestAndWaitForResponseFlow<PlayerChangeCountryResponse>(this, new PlayerChangeCountryRequest { CountryCode = countryCode }, TimeoutMs, observeHandlingResponseOnMainThread: true);
+        request.OnResponse(HandleResponse);
+        AddSubFlow(request, 20);
+    }
+
+    public bool IsRefusedBeforeSending { get; }
+
+    /// <summary>Runs the flow; restarts the client when the server agreed and the country was stored. True when it restarted.</summary>
+    public async Task<bool> RunAndRestart()
+    {
+        if (IsRefusedBeforeSending)
+        {
+            Stop(FlowStopReason.Canceled);
+            return false;
+        }
+
+        try
+        {
+            await Run().ConfigureAwait(false);
+        }
+        catch (Exception error) when (error is not OutOfMemoryException)
+        {
+            Logger.Warn("CountrySetFlow failed", error);
+            return false;
+        }
+
+        if (!IsFlowFinishedCompletely() || _stored is null || !await _stored.ConfigureAwait(false))
+        {
+            return false;
+        }
+
+        Logger.Debug("Calling RestartApplication from NickNameSet");
+        _services.RestartApplication().Ignore(Logger);
+        return true;
+    }
+
+    private void HandleResponse(PlayerChangeCountryResponse answer)
+    {
+        if (answer.Success && !string.IsNullOrEmpty(answer.CountryCode))
+        {
+            _stored = _services.UpdateCountry(answer.CountryCode);
+            return;
+        }
+
+        _services.Toast(ActionFailedKey);
+        Stop(FlowStopReason.Canceled);
+    }
+
+    protected override Task ExecuteFlow() => Task.CompletedTask;
+
+    protected override void OnStop()
+    {
+    }
+
+    public override string ToString() => nameof(CountrySetFlow);
+}
