@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Linq;
 using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.Core.Bus;
 using QZ.Client.Core.Logging;
 using QZ.Client.Features.Cards.Collection;
 using QZ.Client.Features.Cards.Widgets;
@@ -52,9 +53,8 @@ public sealed class ContainerCardCollectionPorts : ICardCollectionPorts, IDispos
             return System.Threading.Tasks.ValueTask.CompletedTask;
         });
 
-        _forcedSorting = _c.Events is { } events
-            ? QZ.Client.Core.Bus.RXExtensions.QZSubscribe<QZ.Client.Core.Events.ForceCardSortingEvent>(events.Async, e => SortingForced?.Invoke((CardSortingType)(int)e.Sorting), rootMenu: QZ.Client.Core.Bus.RootMenu.Lobby)
-            : null;
+        _forcedSorting = _c.Events?.Async.QZSubscribe<QZ.Client.Core.Events.ForceCardSortingEvent>(
+            e => SortingForced?.Invoke((CardSortingType)(int)e.Sorting), rootMenu: RootMenu.Lobby);
     }
 
     public event Action? DeckChanged;
