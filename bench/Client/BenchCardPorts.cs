@@ -76,6 +76,19 @@ internal sealed class BenchCardPorts : ICardScreenPorts, ICardCollectionPorts, I
 
     public event Action? CardsChanged;
 
+    // Nothing forces an order in a benchmark run.
+    public event Action<CardSortingType>? SortingForced
+    {
+        add { }
+        remove { }
+    }
+
+    public CardSortingType? StoredSorting => null;
+
+    public void StoreSorting(CardSortingType sorting)
+    {
+    }
+
     public ICardScreenPorts Cards => this;
 
     public bool IsFreeApp => true;

@@ -47,5 +47,8 @@ public sealed record CardScreenSettings
     /// <summary>How long the collection waits for the server's answer to a deck change.</summary>
     public double DeckAnswerTimeout { get; init; } = 10.0;
 
+    /// <summary>The grid's order until the player has chosen one (a kept choice replaces it).</summary>
+    public Collection.CardSortingType DefaultSorting { get; init; } = Collection.CardSortingType.ByEnergy;
+
     public CountUpTimes RowTimes => new(RowScaleTime, RowAfterScaleInterval, RowNumberUpTime, RowSqueezeTime);
 }

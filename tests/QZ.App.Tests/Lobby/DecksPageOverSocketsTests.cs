@@ -257,6 +257,30 @@ public sealed class DecksPageOverSocketsTests
         await page.Run.Until(() => page.Popup<NewCardPopup>() is not null, "the bought card presented");
     }
 
+    [Fact]
+    public async Task The_information_popups_use_button_closes_it_and_the_card_goes_into_the_slot_tapped_next()
+    {
+        using var page = await DecksPage.OpenAsync();
+        var sent = page.Record<UpdateActiveDeck>();
+        int inDeck = page.Cards.DeckSlots[0].CardId;
+        CardInfo stripInfo = await page.OpenInfoAsync(inDeck);
+        Assert.False(stripInfo.UseButton.Node.ActiveInHierarchy);
+        await page.Run.Do(() => stripInfo.Close(force: true), () => page.Popup<CardInfo>() is null, "the strip card's information closed");
+
+        int card = IDS[GoldUpgradeIndex];
+        CardInfo info = await page.OpenInfoAsync(card);
+        Assert.True(info.UseButton.Node.ActiveInHierarchy);
+        await page.Run.Do(() => info.UseButton.ForceClick(), () => page.Popup<CardInfo>() is null, "the information closed");
+
+        Assert.Equal(card, page.Cards.CardToBeUsed?.CardId);
+        Assert.True(page.Cards.DeckSlots[0].IsShaking);
+        await page.Run.Do(() => page.Cards.DeckSlots[4].OwnButton!.ForceClick(), () => !sent.IsEmpty && !page.Cards.AwaitingAnswer, "the deck's answer");
+
+        UpdateActiveDeck update = Assert.Single(sent);
+        Assert.Equal(card, update.ActiveDeck!.CardIds![4]);
+        Assert.Equal(card, page.Cards.DeckSlots[4].CardId);
+    }
+
     [Theory]
     [InlineData(NewAccountEconomy.Collection, true)]
     [InlineData(NewAccountEconomy.CollectionRaidsLocked, false)]

@@ -206,6 +206,25 @@ public class CardCollectionTests : ClientScreenTest
         Assert.Null(collection.Selected);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_informations_use_starts_the_same_use_as_the_chosen_cards_use_button(bool allowed)
+    {
+        CardCollection collection = Collection();
+        collection.CardTapped(collection.AllCards[9]);
+        collection.InfoButton.Click();
+        System.Action use = Assert.Single(_ports.Opened).Use!;
+        _ports.ChangeAllowed = allowed;
+
+        use();
+
+        Assert.Equal(allowed ? collection.AllCards[9] : null, collection.CardToBeUsed);
+        Assert.Equal(allowed, collection.DeckSlots[0].IsShaking);
+        collection.CardTapped(collection.DeckSlots[3]);
+        Assert.Equal(allowed ? [(3, 9)] : [], _ports.Modified);
+    }
+
     [Fact]
     public void The_share_button_shares_the_active_deck()
     {

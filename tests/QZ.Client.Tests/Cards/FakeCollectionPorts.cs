@@ -119,6 +119,22 @@ internal sealed class FakeCollectionPorts : ICardCollectionPorts
 
     public event Action? CardsChanged;
 
+    public event Action<CardSortingType>? SortingForced;
+
+    /// <summary>The order kept from an earlier run; none at first.</summary>
+    public CardSortingType? StoredSorting { get; set; }
+
+    /// <summary>Every order the collection kept, in turn.</summary>
+    public List<CardSortingType> Kept { get; } = [];
+
+    public void StoreSorting(CardSortingType sorting)
+    {
+        Kept.Add(sorting);
+        StoredSorting = sorting;
+    }
+
+    public void ForceSorting(CardSortingType sorting) => SortingForced?.Invoke(sorting);
+
     public IReadOnlyList<PlayerCard> UnlockedCards() => [.. Fake.Owned.Values.OrderBy(c => c.CardId)];
 
     public IReadOnlyList<Card> LockedCards() => [.. Fake.Cards.Values.Where(c => !Fake.Owned.ContainsKey(c.CardId))];

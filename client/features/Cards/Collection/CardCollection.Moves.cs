@@ -42,9 +42,14 @@ public sealed partial class CardCollection
     /// </summary>
     public UiRect ReturnPlaceholder => _placeholder ??= BuildPlaceholder();
 
-    /// <summary>A new order: the grid's cards glide from where they stand to their new cells together.</summary>
+    /// <summary>A new order: the grid's cards glide from where they stand to their new cells together; a changed order is kept.</summary>
     public void SortCards(CardSortingType sorting)
     {
+        if (sorting != CurrentSorting)
+        {
+            _ports.StoreSorting(sorting);
+        }
+
         CurrentSorting = sorting;
         if (SortButton.Node.FindBelow<UiText>() is { } label)
         {
@@ -83,6 +88,9 @@ public sealed partial class CardCollection
 
         SortCards(sorting ?? CardSorter.Next(CurrentSorting, _ports.Cards.IsFreeApp));
     }
+
+    /// <summary>Another screen's order: taken as a click of the button is, even when it is the order in force.</summary>
+    private void OnSortingForced(CardSortingType sorting) => SortCardsClicked(sorting);
 
     /// <summary>Where a card not in the grid goes back into it in the order in force (in front of the cards equal to it).</summary>
     public int GetReturningCardIndex(DeckCardUI card)

@@ -119,10 +119,13 @@ public sealed partial class CardCollection : Component
         UiRect root = ui.Rect(holder, NodeName, Anchor.TopStretch, new Vector2(0f, 900f));
         CardCollection collection = root.Node.Add(new CardCollection { _ports = ports, _settings = settings ?? CardScreenSettings.Default, _ui = ui, _page = page ?? new NoCardPageScroll() });
         collection.Sounds = new CardSounds(holder.World is QZ.Platform.Scenes.World world ? QZ.Client.Ui.Controller.UIController.Of(world)?.Services.Sounds : null);
+        // The order kept from an earlier run, before the grid is filled and the button labelled.
+        collection.CurrentSorting = CardSorter.Initial(ports.StoredSorting, collection._settings.DefaultSorting, ports.Cards.IsFreeApp);
         collection.Build(ui, root.Node);
         collection.SelectedCard.Tutorial = tutorial ?? new NoCardTutorial();
         ports.DeckChanged += collection.OnDeckChanged;
         ports.CardsChanged += collection.OnCardsChanged;
+        ports.SortingForced += collection.OnSortingForced;
         collection._page.PageLeft += collection.OnPageLeft;
         collection.ShowActiveDeckType();
         return collection;
@@ -226,6 +229,7 @@ public sealed partial class CardCollection : Component
     {
         _ports.DeckChanged -= OnDeckChanged;
         _ports.CardsChanged -= OnCardsChanged;
+        _ports.SortingForced -= OnSortingForced;
         _page.PageLeft -= OnPageLeft;
         ReleasePage();
         _answerTimer?.Kill();

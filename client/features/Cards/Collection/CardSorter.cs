@@ -18,6 +18,16 @@ public static class CardSorter
         _ => CardSortingType.ByEnergy,
     };
 
+    /// <summary>
+    /// The order the grid starts in: the one kept from an earlier run when it is a known one, else the default; the
+    /// other flavour starts by energy where the default is by rarity.
+    /// </summary>
+    public static CardSortingType Initial(CardSortingType? stored, CardSortingType fallback, bool isFreeApp)
+    {
+        CardSortingType initial = stored is { } kept && Enum.IsDefined(kept) ? kept : fallback;
+        return !isFreeApp && initial == CardSortingType.ByRarity ? CardSortingType.ByEnergy : initial;
+    }
+
     public static string TextKey(CardSortingType sorting) => sorting switch
     {
         CardSortingType.ByRarity => "strByRarity",

@@ -35,6 +35,7 @@ public interface ICardCollectionPorts
     /// <summary>Hands the active deck's link to the one sharing operation.</summary>
     void ShareDeck(IReadOnlyList<int> cardIds);
 
+    /// <summary>Opens a card's information; a request with a use action gives the popup a use button for a grid card.</summary>
     void OpenCardInfo(CardInfoRequest request);
 
     /// <summary>The stat sheet of a card's entity at a level, for the long-press summary.</summary>
@@ -69,6 +70,15 @@ public interface ICardCollectionPorts
 
     /// <summary>A floating message, already in the player's language.</summary>
     void ShowFloatingText(string text);
+
+    /// <summary>The grid's order the player chose last, kept on the device; none when none is kept.</summary>
+    CardSortingType? StoredSorting { get; }
+
+    /// <summary>A new order: the one in force for the other screens, kept for the next run.</summary>
+    void StoreSorting(CardSortingType sorting);
+
+    /// <summary>Another screen asks the grid for an order.</summary>
+    event Action<CardSortingType>? SortingForced;
 
     /// <summary>The active deck changed or the server answered a change (confirmed or refused).</summary>
     event Action? DeckChanged;

@@ -229,11 +229,12 @@ public sealed class SelectedDeckCardUI : CardUI
         Hidden?.Invoke();
     }
 
+    /// <summary>The card's information, whose use button starts the same use as this widget's.</summary>
     public void ShowInfo()
     {
-        if (CurrentDeckCard is { PlayerCardModel: { } owned })
+        if (CurrentDeckCard is { PlayerCardModel: { } owned } card)
         {
-            OpenInfo?.Invoke(new CardInfoRequest(owned.CardId, null, true, false, QZ.Common.GameFlag.None));
+            OpenInfo?.Invoke(new CardInfoRequest(owned.CardId, null, true, false, QZ.Common.GameFlag.None, () => Use(card)));
         }
 
         DeselectCard();
@@ -251,11 +252,15 @@ public sealed class SelectedDeckCardUI : CardUI
     public void StartUseSequence()
     {
         DeselectCard();
-        if (CurrentDeckCard is not { } card)
+        if (CurrentDeckCard is { } card)
         {
-            return;
+            Use(card);
         }
+    }
 
+    // By the card shown when the use was offered: the information popup's use comes after this widget let go of it.
+    private void Use(DeckCardUI card)
+    {
         if (IsActiveDeckChangeAllowed())
         {
             OnCardUseBegin?.Invoke(card.CardId);

@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Linq;
 using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.Core.Bus;
 using QZ.Client.Core.Logging;
 using QZ.Client.Features.Cards.Collection;
 using QZ.Client.Features.Cards.Widgets;
@@ -22,6 +23,7 @@ public sealed class ContainerCardCollectionPorts : ICardCollectionPorts, IDispos
     private readonly PlayerInfoController? _controller;
     private readonly IDisposable? _playerUpdates;
     private readonly IDisposable? _upgrades;
+    private readonly IDisposable? _forcedSorting;
 
     public ContainerCardCollectionPorts(IServiceProvider services)
     {
@@ -50,11 +52,32 @@ public sealed class ContainerCardCollectionPorts : ICardCollectionPorts, IDispos
             CardsChanged?.Invoke();
             return System.Threading.Tasks.ValueTask.CompletedTask;
         });
+
+        _forcedSorting = _c.Events?.Async.QZSubscribe<QZ.Client.Core.Events.ForceCardSortingEvent>(
+            e => SortingForced?.Invoke((CardSortingType)(int)e.Sorting), rootMenu: RootMenu.Lobby);
     }
 
     public event Action? DeckChanged;
 
     public event Action? CardsChanged;
+
+    public event Action<CardSortingType>? SortingForced;
+
+    // The kept order has the saved record's numbers, which the grid's orders share.
+    public CardSortingType? StoredSorting => _c.Models?.PlayerInfoModel?.GetLastCardSorting() is { } stored ? (CardSortingType)(int)stored : null;
+
+    public void StoreSorting(CardSortingType sorting)
+    {
+        if (_c.Models?.PlayerInfoModel is not { } player)
+        {
+            _c.Logger.Warn("No player model: the order " + sorting + " was not kept");
+            return;
+        }
+
+        var kept = (QZ.Client.Common.Persistence.CardSortingType)(int)sorting;
+        player.CurrentSortingMethod.Value = kept;
+        player.SetLastCardSorting(kept);
+    }
 
     public ICardScreenPorts Cards { get; }
 
@@ -215,7 +238,7 @@ public sealed class ContainerCardCollectionPorts : ICardCollectionPorts, IDispos
         {
             if (Cards.GetPlayerCard(request.CardId) is { } owned && request.ShowUpgrade)
             {
-                opener.ShowDeckEditorInfo(owned, System.Linq.Enumerable.Contains(ActiveDeckCardIds(), request.CardId), onUse: null);
+                opener.ShowDeckEditorInfo(owned, System.Linq.Enumerable.Contains(ActiveDeckCardIds(), request.CardId), request.Use);
                 return;
             }
 
@@ -243,6 +266,7 @@ public sealed class ContainerCardCollectionPorts : ICardCollectionPorts, IDispos
 
         _playerUpdates?.Dispose();
         _upgrades?.Dispose();
+        _forcedSorting?.Dispose();
     }
 
     private void RaiseDeck() => DeckChanged?.Invoke();
