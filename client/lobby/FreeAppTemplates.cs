@@ -7,6 +7,7 @@ using QZ.Client.Core.Logging;
 using QZ.Client.Flows.Game;
 using QZ.Client.Lobby.ActionArea;
 using QZ.Client.Lobby.Popups;
+using QZ.Client.Lobby.Raids;
 using QZ.Client.Lobby.Share;
 using QZ.Client.Models.Repository;
 using QZ.Client.Ui.Controller;
@@ -42,7 +43,8 @@ public static class FreeAppTemplates
             .AddLobbyPopups(() => services.GetService<ILobbyPopupPorts>() ?? new ServiceLobbyPopupPorts(services))
             .AddSharePopups(() => services.GetService<ISharePorts>() ?? new ServiceSharePorts(services))
             .AddLobbyPromotions(services)
-            .AddLobbyEntries(services);
+            .AddLobbyEntries(services)
+            .AddRaidHouseShopScreens(services);
     }
 
     public static MatchFoundServices MatchFoundServicesFrom(IServiceProvider services)

@@ -538,5 +538,18 @@ public static class ScreenTexts
         ("strTestGame", "Test game"),
         ("strSaveTestRun", "Save test run"),
         ("strReplay", "Replay"),
+        ("strHealHouseTitle", "Heal your house"),
+        ("strHealHouseBody", "Your house must be whole before you raid. Heal it now for gems:"),
+        ("strHouseHealthPercent", "House health %health%%"),
+        ("strHealNow", "Heal"),
+        ("shopNotEnoughGold", "Not enough gold"),
+        ("shopBuyMissingGold", "You are %amount% gold short. Buy it for gems?"),
+        ("shopNotEnoughGems", "Not enough gems"),
+        ("shopVisitGemsShop", "You need %amount% more gems. Visit the shop to get them."),
+        ("shopVisitGoldShop", "You need %amount% more gold. Visit the shop to get it."),
+        ("strBuy", "Buy"),
+        ("strGoToShop", "Go to shop"),
+        ("shopPurchaseNotAllow", "You cannot buy while a match is sought"),
+        ("tourPurchasingDuringTournamentUnavailable", "You cannot buy while a tournament match is made"),
     ];
 }
