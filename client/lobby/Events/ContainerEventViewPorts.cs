@@ -9,6 +9,7 @@ using QZ.Client.Models.Repository;
 using QZ.Client.Ui.Controller;
 using QZ.Client.Net.Time;
 using QZ.Common;
+using QZ.Common.Shared.API;
 using QZ.Platform.Rendering;
 using QZ.Platform.Scenes;
 using QZ.Platform.Ui;
@@ -53,6 +54,32 @@ public sealed class ContainerEventViewPorts : IEventViewPorts
     public Sprite? RuleIcon(GameFlag flag) => _sp.GetService<QZ.Client.Lobby.Tabs.LobbyExtrasArt>()?.RuleIcon(flag);
 
     public Sprite? Pick8Deck => _sp.GetService<QZ.Client.Lobby.Tabs.LobbyExtrasArt>()?.Pick8Deck;
+
+    public TimeProvider Clock => _sp.GetService<TimeProvider>() ?? TimeProvider.System;
+
+    public async Task ShowGangWarEventInfo(ScheduledEvent? scheduledEvent)
+    {
+        if (_sp.GetService<World>() is not { } world || UIController.Of(world) is not { FreeAppCatalogue: not null } shell)
+        {
+            Logger.Warn("No popup catalogue: the gang war's information is not shown");
+            return;
+        }
+
+        try
+        {
+            if (await shell.ShowGangWarScheduledEventPopup().ConfigureAwait(true) is IGangWarScheduledEventPopup popup)
+            {
+                popup.InitView(scheduledEvent);
+                return;
+            }
+
+            Logger.Warn("No gang-war event popup to fill");
+        }
+        catch (Exception error) when (error is not OutOfMemoryException)
+        {
+            Logger.Warn("The gang-war event popup did not open: " + error.Message);
+        }
+    }
 
     public void ShowGameFlagTooltip(GameFlag flag, UiRect anchor)
     {
