@@ -9,6 +9,7 @@ using QZ.Client.Lobby.ActionArea;
 using QZ.Client.Lobby.Popups;
 using QZ.Client.Lobby.Raids;
 using QZ.Client.Lobby.Share;
+using QZ.Client.Lobby.Tabs;
 using QZ.Client.Models.Repository;
 using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Screens;
@@ -44,7 +45,8 @@ public static class FreeAppTemplates
             .AddSharePopups(() => services.GetService<ISharePorts>() ?? new ServiceSharePorts(services))
             .AddLobbyPromotions(services)
             .AddLobbyEntries(services)
-            .AddRaidHouseShopScreens(services);
+            .AddRaidHouseShopScreens(services)
+            .AddDebugUnlockPopup(services);
     }
 
     public static MatchFoundServices MatchFoundServicesFrom(IServiceProvider services)

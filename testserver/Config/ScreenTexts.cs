@@ -551,5 +551,7 @@ public static class ScreenTexts
         ("strGoToShop", "Go to shop"),
         ("shopPurchaseNotAllow", "You cannot buy while a match is sought"),
         ("tourPurchasingDuringTournamentUnavailable", "You cannot buy while a tournament match is made"),
+        ("strDebugUnlockTitle", "Developer tools"),
+        ("strDebugUnlockCode", "Access code"),
     ];
 }
