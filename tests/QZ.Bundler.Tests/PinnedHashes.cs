@@ -7,7 +7,7 @@ internal static class PinnedHashes
 {
     public static readonly Dictionary<string, string> Bundles = new()
     {
-        ["DesktopGL"] = "2f6b99aba6a491e032a816a0871a00386e161e4f073a95f8476b0c1e0c338e0c",
+        ["DesktopGL"] = "1cc617eba39788444785777f01c8135f589b50a55945e735156d65e07c5f17e3",
         ["animations_common"] = "3a141bb24a10ed49a3ffd8142359b966e50bf178b8260f9277dc4eaa2514325f",
         ["atlas_game_menu"] = "02a35c38a69b3b48f6d92d2abdfb5cfb81f65effc5ac8921abf50c4a2da51e6f",
         ["atlas_uihq"] = "3303b1f53afac859cb47f393e15858ca84e03f050d6ba7dc048156551c1d6beb",
@@ -53,7 +53,7 @@ internal static class PinnedHashes
         ["esportsapp_menus"] = "d21356d74b1a4a00bd38e754091e2d12af414ba257eceae2660e914beff45b29",
         ["fallbackfontasset"] = "2a9928610fa0da34d52d75012777afb0aad76aa26cf834bdcbbb947e65f2627e",
         ["fonts"] = "164e0f2bc6c10562927753d28e2b25c4a3e9087f57bee22aa6557bc02ba49b2a",
-        ["freeapp_arenaicons"] = "9239dda70f23f147b4ab90918da191481b72525d32e00c130753980e7af8a525",
+        ["freeapp_arenaicons"] = "f258b65792ee91a7f427f4be52ff3fc2a0b6993054922d1c6b7944f5886a68a6",
         ["freeapp_lobbyextras"] = "34cb386fdf1088ae05155f3535b9334b10736f7173abec2343637b2db83a3e6d",
         ["freeapp_lobbyrewards"] = "df72ad86c30de124fb7d2d79b58bfb93a8217adbb02eca61b6844b3c5edbec62",
         ["freeapp_menus"] = "581f27786307ac0609b1f1bd8990509c6bad7e301f3949a01c08cbcd166e1ef6",
