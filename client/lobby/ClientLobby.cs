@@ -56,6 +56,7 @@ public static class ClientLobby
         Interactives.LobbyInteractivesComposition.AddLobbyInteractives(services);
         LootboxSlots.LootboxSlotsComposition.AddLootboxSlots(services);
         Raids.RaidHouseShopComposition.AddRaidHouseShop(services);
+        Flags.NationalFlagPolesComposition.AddNationalFlagPoles(services);
         services.AddSingleton<IEconomyUi>(sp => new Economy.LobbyEconomyUi(
             () => UIController.Of(sp.GetRequiredService<World>()),
             () => sp.GetService<ModelsRepository>()?.PlayerInfoModel,
