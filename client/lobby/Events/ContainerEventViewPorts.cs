@@ -49,7 +49,9 @@ public sealed class ContainerEventViewPorts : IEventViewPorts
     public string CountryName(string upperCaseCode) => Localization?.CountryLocalization(upperCaseCode) ?? upperCaseCode;
 
     public async Task<Sprite?> GetBadgeFlag(string countryCode) =>
-        countryCode is { Length: > 0 } && _sp.GetService<ResourceController>() is { } resources ? await resources.GetBadgeFlag(countryCode).ConfigureAwait(true) : null;
+        countryCode is { Length: > 0 } && (_sp.GetService<ResourceController>() ?? _sp.GetService<QZ.Client.App.Startup.BundleStartupResources>()?.CurrentScene?.Controller) is { } resources
+            ? await resources.GetBadgeFlag(countryCode).ConfigureAwait(true)
+            : null;
 
     public Sprite? RuleIcon(GameFlag flag) => _sp.GetService<QZ.Client.Lobby.Tabs.LobbyExtrasArt>()?.RuleIcon(flag);
 

@@ -56,7 +56,7 @@ public sealed class NationalFlagPolesPart : ILobbyPagePart
         UiRect marker = ui.Rect(holder, ResourceNationalFlagPorts.StartMarkerName, Anchor.Top, new Vector2(10f, 10f), StartMarkerPosition);
         marker.Node.Add(new Targetable { TargetName = ResourceNationalFlagPorts.StartMarkerName });
         INationalFlagPorts ports = _services.GetService<INationalFlagPorts>() ?? new ResourceNationalFlagPorts(
-            _services.GetRequiredService<ResourceController>(),
+            () => _services.GetService<ResourceController>() ?? _services.GetService<QZ.Client.App.Startup.BundleStartupResources>()?.CurrentScene?.Controller,
             () => (holder.World is World w ? UIController.Of(w) : null) ?? container.Ui);
         NationalFlagPoles poles = NationalFlagPoles.Create(ui, holder, RowPosition, ports, () => FlagsOf(container.Models?.PlayerInfoModel?.GetLootboxes().Values), logger);
         holder.Add(new Follower(container, poles));
