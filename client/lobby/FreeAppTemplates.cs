@@ -1,4 +1,5 @@
 using QZ.Client.Lobby.Entries;
+using QZ.Client.Lobby.Events;
 using System;
 using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Assets;
@@ -46,7 +47,8 @@ public static class FreeAppTemplates
             .AddLobbyPromotions(services)
             .AddLobbyEntries(services)
             .AddRaidHouseShopScreens(services)
-            .AddDebugUnlockPopup(services);
+            .AddDebugUnlockPopup(services)
+            .AddGangWarEventPopup(services);
     }
 
     public static MatchFoundServices MatchFoundServicesFrom(IServiceProvider services)

@@ -67,6 +67,11 @@ public sealed class LobbyEventViewsOverSocketsTests
         Assert.False(gangWar.GangsHolder.ActiveSelf);
         Assert.False(gangWar.StartsContainer.ActiveSelf);
         Assert.Equal("Active now", gangWar.StartsIn.Text);
+
+        // Its info button opens the gang war's own popup with the gangs of the login's event.
+        await run.Do(() => gangWar.InfoButton.ForceClick(), () => Shown<GangWarScheduledEventPopup>(run.World) is { Rows.Count: 2 }, "the gang-war popup");
+        GangWarScheduledEventPopup info = Shown<GangWarScheduledEventPopup>(run.World)!;
+        Assert.Equal(["gang-1", "gang-2"], info.Rows.Select(r => r.GangId));
     }
 
     private static T? Shown<T>(World world)
