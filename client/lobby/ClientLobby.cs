@@ -56,6 +56,8 @@ public static class ClientLobby
         Share.SharePopups.AddLobbyShare(services);
         Interactives.LobbyInteractivesComposition.AddLobbyInteractives(services);
         LootboxSlots.LootboxSlotsComposition.AddLootboxSlots(services);
+        Raids.RaidHouseShopComposition.AddRaidHouseShop(services);
+        Flags.NationalFlagPolesComposition.AddNationalFlagPoles(services);
         services.AddSingleton<IEconomyUi>(sp => new Economy.LobbyEconomyUi(
             () => UIController.Of(sp.GetRequiredService<World>()),
             () => sp.GetService<ModelsRepository>()?.PlayerInfoModel,
@@ -170,6 +172,8 @@ public static class ClientLobby
         public void ScrollToDeck() => Live?.ScrollToDeck();
 
         public void ScrollToBattle() => Live?.ScrollToBattle();
+
+        public void ScrollToShop() => Live?.ScrollToShop(null);
 
         /// <summary>The lobby it made while that lobby lives.</summary>
         public ILobbyManager? Lobby => Live;

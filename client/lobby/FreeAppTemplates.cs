@@ -1,4 +1,5 @@
 using QZ.Client.Lobby.Entries;
+using QZ.Client.Lobby.Events;
 using System;
 using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Assets;
@@ -7,7 +8,9 @@ using QZ.Client.Core.Logging;
 using QZ.Client.Flows.Game;
 using QZ.Client.Lobby.ActionArea;
 using QZ.Client.Lobby.Popups;
+using QZ.Client.Lobby.Raids;
 using QZ.Client.Lobby.Share;
+using QZ.Client.Lobby.Tabs;
 using QZ.Client.Models.Repository;
 using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Screens;
@@ -43,7 +46,10 @@ public static class FreeAppTemplates
             .AddSharePopups(() => services.GetService<ISharePorts>() ?? new ServiceSharePorts(services))
             .AddLobbyPromotions(services)
             .AddLobbyEntries(services)
-            .AddScreen(FreeAppUIController.GameSettingsPopupName, () => new GameSettingsPopup(new ServiceGameSettingsPorts(services)));
+            .AddScreen(FreeAppUIController.GameSettingsPopupName, () => new GameSettingsPopup(new ServiceGameSettingsPorts(services)))
+            .AddRaidHouseShopScreens(services)
+            .AddDebugUnlockPopup(services)
+            .AddGangWarEventPopup(services);
     }
 
     public static MatchFoundServices MatchFoundServicesFrom(IServiceProvider services)

@@ -209,7 +209,7 @@ public sealed class LobbyLayout
         row.ChildAlignment = TextAnchor.Center;
         var group = new ToggleGroup();
         var tabs = new List<JumpToPageToggle>(PageCount);
-        Action? developerHold = DeveloperUnlockHold.For(manager.Services.Debug, manager.Services.Logger);
+        Action? developerHold = DeveloperUnlockHold.For(manager.Services.Debug, manager.Services.Logger, () => UIController.Of(manager.World));
         for (int i = 0; i < PageCount; i++)
         {
             var page = (MenuPage)i;

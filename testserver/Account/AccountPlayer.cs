@@ -101,6 +101,11 @@ internal sealed class AccountPlayer
             .. (info.GameModes ?? []).FindAll(m => m is { GameMode: not (GameMode.Battle or GameMode.Raid) }),
         ];
         info.CurrentGameId = login.CurrentGameId;
+
+        // The national lootbox holds the flags the account's wins collected; a game's end sends it again.
+        info.Lootboxes ??= [];
+        info.Lootboxes.RemoveAll(l => l?.PlayerLootboxId == QZ.TestServer.Games.ServerGame.NationalLootboxId);
+        info.Lootboxes.Add(QZ.TestServer.Games.ServerGame.NationalLootbox(Account, now));
         return info;
     }
 

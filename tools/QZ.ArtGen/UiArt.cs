@@ -226,6 +226,13 @@ internal static class UiArt
 
         foreach (string name in names)
         {
+            if (name + "Icon" == RaidStageArt.FamilyIcon)
+            {
+                atlas.Add(RaidStageArt.FamilyIcon, RaidStageArt.Width, RaidStageArt.Height, c => RaidStageArt.Paint(c, locked: false));
+                atlas.Add(RaidStageArt.LockedFamilyIcon, RaidStageArt.Width, RaidStageArt.Height, c => RaidStageArt.Paint(c, locked: true));
+                continue;
+            }
+
             bool raid = name.StartsWith("Raid", System.StringComparison.Ordinal);
             string number = name[(raid ? "RaidStage".Length : "BattleStage".Length)..];
             atlas.Add(name + "Icon", 96, 112, c =>
@@ -241,6 +248,8 @@ internal static class UiArt
         {
             bundle.AddTemplate(name, Json.SpriteTemplate(name, name + "Icon"));
         }
+
+        bundle.AddTemplate("RaidStage1Grey", Json.SpriteTemplate("RaidStage1Grey", RaidStageArt.LockedFamilyIcon));
 
         return bundle;
     }

@@ -97,7 +97,11 @@ public sealed class ActionAreaPart : ILobbyPagePart
         tutorial.Node.Add(new ProgressBarUI { Filling = fill.RectTransform, WidthFromParent = true });
 
         UiImage cart = ui.Frame(root, NationalCartName, Anchor.Top, new Vector2(600f, 100f), new Vector2(0f, -1605f), "NationalCartHolder");
-        ui.Text(cart.Node, "NationalCartTitle", Anchor.Stretch, Vector2.Zero, Vector2.Zero, ports.Localize("strNationalCart"), "Body").HitTarget = false;
+        // The title keeps the cart's left end: the flag poles stand on the rest of it.
+        UiText cartTitle = ui.Text(cart.Node, "NationalCartTitle", Anchor.Left, new Vector2(150f, 90f), new Vector2(12f, 0f), ports.Localize("strNationalCart"), "Body");
+        cartTitle.HitTarget = false;
+        cartTitle.FitToBox = true;
+        cartTitle.Wrap = true;
 
         // As large as the tile it centres, so the tile and its close button stay inside the page's right edge.
         UiRect tileHolder = ui.Rect(root, TileHolderName, Anchor.TopRight, LobbyActionAreaPromotionHolder.Size, new Vector2(-40f, -450f));

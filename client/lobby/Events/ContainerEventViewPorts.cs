@@ -9,6 +9,7 @@ using QZ.Client.Models.Repository;
 using QZ.Client.Ui.Controller;
 using QZ.Client.Net.Time;
 using QZ.Common;
+using QZ.Common.Shared.API;
 using QZ.Platform.Rendering;
 using QZ.Platform.Scenes;
 using QZ.Platform.Ui;
@@ -48,11 +49,39 @@ public sealed class ContainerEventViewPorts : IEventViewPorts
     public string CountryName(string upperCaseCode) => Localization?.CountryLocalization(upperCaseCode) ?? upperCaseCode;
 
     public async Task<Sprite?> GetBadgeFlag(string countryCode) =>
-        countryCode is { Length: > 0 } && _sp.GetService<ResourceController>() is { } resources ? await resources.GetBadgeFlag(countryCode).ConfigureAwait(true) : null;
+        countryCode is { Length: > 0 } && (_sp.GetService<ResourceController>() ?? _sp.GetService<QZ.Client.App.Startup.BundleStartupResources>()?.CurrentScene?.Controller) is { } resources
+            ? await resources.GetBadgeFlag(countryCode).ConfigureAwait(true)
+            : null;
 
     public Sprite? RuleIcon(GameFlag flag) => _sp.GetService<QZ.Client.Lobby.Tabs.LobbyExtrasArt>()?.RuleIcon(flag);
 
     public Sprite? Pick8Deck => _sp.GetService<QZ.Client.Lobby.Tabs.LobbyExtrasArt>()?.Pick8Deck;
+
+    public TimeProvider Clock => _sp.GetService<TimeProvider>() ?? TimeProvider.System;
+
+    public async Task ShowGangWarEventInfo(ScheduledEvent? scheduledEvent)
+    {
+        if (_sp.GetService<World>() is not { } world || UIController.Of(world) is not { FreeAppCatalogue: not null } shell)
+        {
+            Logger.Warn("No popup catalogue: the gang war's information is not shown");
+            return;
+        }
+
+        try
+        {
+            if (await shell.ShowGangWarScheduledEventPopup().ConfigureAwait(true) is IGangWarScheduledEventPopup popup)
+            {
+                popup.InitView(scheduledEvent);
+                return;
+            }
+
+            Logger.Warn("No gang-war event popup to fill");
+        }
+        catch (Exception error) when (error is not OutOfMemoryException)
+        {
+            Logger.Warn("The gang-war event popup did not open: " + error.Message);
+        }
+    }
 
     public void ShowGameFlagTooltip(GameFlag flag, UiRect anchor)
     {

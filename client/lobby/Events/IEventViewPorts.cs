@@ -11,6 +11,9 @@ public interface IEventViewPorts
 {
     DateTime ServerTimeUtcNow { get; }
 
+    /// <summary>The clock the views' buttons space their taps by.</summary>
+    TimeProvider Clock { get; }
+
     /// <summary>The configuration's choice of a weekday and clock over a countdown; null when it has none.</summary>
     bool? ShowTimeOfEvent { get; }
 
@@ -37,4 +40,13 @@ public interface IEventViewPorts
 
     /// <summary>The Pick 8 deck picture; none draws the deck kind as a tinted box.</summary>
     Sprite? Pick8Deck => null;
+
+    /// <summary>The gang-war event's own popup, filled with the event (none: the popup shows it as unusable).</summary>
+    Task ShowGangWarEventInfo(QZ.Common.Shared.API.ScheduledEvent? scheduledEvent);
+}
+
+/// <summary>The gang-war event's popup as the event view fills it.</summary>
+public interface IGangWarScheduledEventPopup
+{
+    void InitView(QZ.Common.Shared.API.ScheduledEvent? scheduledEvent);
 }

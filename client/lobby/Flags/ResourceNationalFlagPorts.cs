@@ -13,10 +13,11 @@ public sealed class ResourceNationalFlagPorts : INationalFlagPorts
 {
     public const string StartMarkerName = "NationalLootFlagStartPosition";
 
-    private readonly ResourceController _resources;
+    private readonly Func<ResourceController?> _resources;
     private readonly Func<UIController?> _ui;
 
-    public ResourceNationalFlagPorts(ResourceController resources, Func<UIController?> ui)
+    /// <param name="resources">The resource controller once the resources are loaded; none leaves every flag out.</param>
+    public ResourceNationalFlagPorts(Func<ResourceController?> resources, Func<UIController?> ui)
     {
         _resources = resources ?? throw new ArgumentNullException(nameof(resources));
         _ui = ui ?? throw new ArgumentNullException(nameof(ui));
@@ -27,5 +28,5 @@ public sealed class ResourceNationalFlagPorts : INationalFlagPorts
     public Vector3? FlagStartPosition =>
         _ui()?.NamesToTargetableDict.TryGetValue(StartMarkerName, out Node? marker) == true && marker is not null ? marker.Transform.Position : null;
 
-    public Task<Sprite?> GetSideScoreFlag(string countryCode) => _resources.GetSideScoreFlag(countryCode);
+    public Task<Sprite?> GetSideScoreFlag(string countryCode) => _resources() is { } resources ? resources.GetSideScoreFlag(countryCode) : Task.FromResult<Sprite?>(null);
 }

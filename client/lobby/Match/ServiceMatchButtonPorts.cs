@@ -31,6 +31,10 @@ public interface ILobbyScrollTargets
     void ScrollToDeck();
 
     void ScrollToBattle();
+
+    void ScrollToShop()
+    {
+    }
 }
 
 /// <summary>The match button's ports over the service container: models, game model, shell, start-up; a part missing answers harmlessly.</summary>

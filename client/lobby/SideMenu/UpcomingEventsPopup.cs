@@ -102,7 +102,16 @@ public sealed class UpcomingEventsPopup : PanelPopup
             {
                 gangWar--;
                 anyGangWar = true;
-                await Row(GangWarContainer, "GangWar", ColorRgba.FromHex(0x8E24AA), "strUpcomingGangWar").InitView(item).ConfigureAwait(true);
+                if (_ports.EventViews is { } views)
+                {
+                    GangWarEventView view = GangWarEventView.Create(_ui, GangWarContainer, _rowWidth, views, _ports.Logger);
+                    _views.Add(view);
+                    await view.InitView(item).ConfigureAwait(true);
+                }
+                else
+                {
+                    await Row(GangWarContainer, "GangWar", ColorRgba.FromHex(0x8E24AA), "strUpcomingGangWar").InitView(item).ConfigureAwait(true);
+                }
             }
 
             if (war <= 0 && tournament <= 0 && gangWar <= 0)

@@ -169,6 +169,9 @@ public sealed class ArenaUi : Component
         HandleSeasonData(GameMode.Raid);
     }
 
+    /// <summary>The stage icon's name suffix of a raid picture's drawn locked look.</summary>
+    public const string LockedPictureSuffix = "Grey";
+
     /// <summary>All raid stages of a family share stage 1's picture: the number taken out of the key and "1" added.</summary>
     public static string RaidPictureKey(string? resourceKey, int stage)
     {
@@ -311,7 +314,18 @@ public sealed class ArenaUi : Component
         picture.HitTarget = false;
         if (raid)
         {
-            RaidStageImageData data = picture.Node.Add(new RaidStageImageData { ToGrayImages = [picture], GrayIfNoUnlocked = true });
+            // The family's shared picture carries no number: the row writes the stage's, and a stage not reached
+            // yet shows the drawn locked look when the art has one.
+            UiText number = _ui.Text(picture.Node, "StageNumber", Anchor.Center, new Vector2(60f, 44f), Vector2.Zero, string.Empty, "Message");
+            number.FitToBox = true;
+            number.HitTarget = false;
+            var lockedLooks = new Dictionary<UiImage, Sprite>();
+            if (_ports.TryGetStageIcon(key + LockedPictureSuffix, out Sprite? lockedIcon) && lockedIcon is not null)
+            {
+                lockedLooks[picture] = lockedIcon;
+            }
+
+            RaidStageImageData data = picture.Node.Add(new RaidStageImageData { ToGrayImages = [picture], GrayIfNoUnlocked = true, StageNumber = number, LockedSprites = lockedLooks });
             data.SetStageNumber(_stage, locked: _ports.PlayerStage(GameMode.Raid) < _stage);
         }
         else

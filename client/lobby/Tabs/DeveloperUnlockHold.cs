@@ -1,6 +1,9 @@
 using System;
 using QZ.Client.App;
 using QZ.Client.Core.Logging;
+using QZ.Client.Core.Utils;
+using QZ.Client.Ui.Controller;
+using QZ.Client.Ui.Screens;
 
 namespace QZ.Client.Lobby.Tabs;
 
@@ -19,11 +22,25 @@ public sealed class DeveloperUnlockHold
         _showUnlockPopup = showUnlockPopup ?? throw new ArgumentNullException(nameof(showUnlockPopup));
     }
 
-    /// <summary>The hold for developer builds; none in a release build.</summary>
-    public static Action? For(Func<DebugController?> debug, IHostLogger logger) =>
+    /// <summary>The hold for developer builds, which opens the unlock popup on the shell; none in a release build.</summary>
+    public static Action? For(Func<DebugController?> debug, IHostLogger logger, Func<UIController?>? shell = null) =>
         DebugController.DeveloperBuild
-            ? new DeveloperUnlockHold(debug, () => logger.Info("DeveloperUnlockHold: the gang button's step is open")).Run
+            ? new DeveloperUnlockHold(debug, () => ShowUnlockPopup(shell?.Invoke(), logger)).Run
             : null;
+
+    /// <summary>Shows the unlock popup without waiting; a shell without its template is logged.</summary>
+    public static void ShowUnlockPopup(UIController? shell, IHostLogger logger)
+    {
+        ArgumentNullException.ThrowIfNull(logger);
+        logger.Info("DeveloperUnlockHold: the gang button's step is open");
+        if (shell is null || !shell.Services.Templates.Contains(DebugUnlockPopup.TemplateName))
+        {
+            logger.Warn("No developer unlock popup to show");
+            return;
+        }
+
+        shell.ShowScreen<DebugUnlockPopup>(DebugUnlockPopup.TemplateName).Ignore(logger);
+    }
 
     public void Run()
     {

@@ -388,6 +388,11 @@ public sealed class RaidStageImageData : Component
 
     public bool IsLocked { get; private set; }
 
+    /// <summary>Drawn locked looks of some of <see cref="ToGrayImages"/>: those swap pictures, the others turn grey.</summary>
+    public IReadOnlyDictionary<UiImage, QZ.Platform.Rendering.Sprite> LockedSprites { get; set; } = new Dictionary<UiImage, QZ.Platform.Rendering.Sprite>();
+
+    private readonly Dictionary<UiImage, QZ.Platform.Rendering.Sprite?> _unlockedSprites = [];
+
     public void SetStageNumber(int stage, bool locked)
     {
         IsLocked = locked;
@@ -409,7 +414,24 @@ public sealed class RaidStageImageData : Component
     {
         foreach (UiImage image in ToGrayImages)
         {
-            image?.Grey = gray;
+            if (image is null)
+            {
+                continue;
+            }
+
+            if (!LockedSprites.TryGetValue(image, out QZ.Platform.Rendering.Sprite? locked))
+            {
+                image.Grey = gray;
+            }
+            else if (gray)
+            {
+                _unlockedSprites.TryAdd(image, image.Sprite);
+                image.Sprite = locked;
+            }
+            else if (_unlockedSprites.Remove(image, out QZ.Platform.Rendering.Sprite? unlocked))
+            {
+                image.Sprite = unlocked;
+            }
         }
     }
 

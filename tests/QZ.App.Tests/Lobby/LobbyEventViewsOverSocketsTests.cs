@@ -51,6 +51,29 @@ public sealed class LobbyEventViewsOverSocketsTests
         Assert.DoesNotContain(war.CountryNames, n => n.Text.Contains("IT", System.StringComparison.Ordinal) || n.Text.Contains("Ital", System.StringComparison.Ordinal));
     }
 
+    [Fact]
+    public async Task The_logins_gang_war_shows_in_its_own_view_with_its_info_button_once_it_has_begun()
+    {
+        using var run = new WholeGameRun(QZ.App.BotKind.Idle);
+        await run.UntilLobby();
+
+        (int code, string error) = await run.Script("tap " + QZ.Client.Lobby.Page.LobbyPageView.SideMenuButtonName, "wait 1s", "tap UpcomingEventsButton", "wait 2s");
+        Assert.True(code == 0, error);
+
+        UpcomingEventsPopup popup = Shown<UpcomingEventsPopup>(run.World)!;
+        GangWarEventView gangWar = Assert.Single(popup.EventViews.OfType<GangWarEventView>());
+        Assert.Equal(QZ.TestServer.Config.ConfigurationFixture.GangWarEventId, gangWar.ScheduledEvent!.ScheduledEventId);
+        Assert.True(gangWar.InfoButton.Node.ActiveInHierarchy);
+        Assert.False(gangWar.GangsHolder.ActiveSelf);
+        Assert.False(gangWar.StartsContainer.ActiveSelf);
+        Assert.Equal("Active now", gangWar.StartsIn.Text);
+
+        // Its info button opens the gang war's own popup with the gangs of the login's event.
+        await run.Do(() => gangWar.InfoButton.ForceClick(), () => Shown<GangWarScheduledEventPopup>(run.World) is { Rows.Count: 2 }, "the gang-war popup");
+        GangWarScheduledEventPopup info = Shown<GangWarScheduledEventPopup>(run.World)!;
+        Assert.Equal(["gang-1", "gang-2"], info.Rows.Select(r => r.GangId));
+    }
+
     private static T? Shown<T>(World world)
         where T : Component
     {

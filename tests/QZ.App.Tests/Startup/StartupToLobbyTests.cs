@@ -92,6 +92,11 @@ public sealed class StartupToLobbyTests : ScreenTest
         Assert.Equal(player.Gold.Value.ToString(System.Globalization.CultureInfo.InvariantCulture), lobby.Layout!.CoinsText.Text);
         Assert.Equal(player.Gems.Value.ToString(System.Globalization.CultureInfo.InvariantCulture), lobby.Layout.GemsText.Text);
         Assert.Equal(QZ.Client.Ui.Controller.MenuPage.Free_LobbyMenu, lobby.GetActiveMenuPage());
+        // The new account's national lootbox holds no flags yet: bare poles on the national cart.
+        QZ.Client.Lobby.Flags.NationalFlagPoles poles = Find<QZ.Client.Lobby.Flags.NationalFlagPoles>();
+        Assert.Equal("0/10", poles.Counter.Text);
+        Assert.True(poles.Node.ActiveInHierarchy);
+
         // As the program's lobby frame: once the lobby's opening motions (the tab bar's stretch) have settled.
         Step(frames: (int)Math.Ceiling(LobbyWatch.SettleSeconds * 60) + 1);
         AssertScreen("Lobby");

@@ -17,6 +17,7 @@ public abstract class EventViewFixture : ClientScreenTest
     protected EventViewFixture()
         : base(localize: Texts)
     {
+        Ports.Clock = Time;
     }
 
     internal FakeEventPorts Ports { get; } = new();
@@ -45,6 +46,7 @@ public abstract class EventViewFixture : ClientScreenTest
         "strTournamentSamePicks" => "Everyone picks the same cards",
         "strEventStartsIn" => "Starts",
         "strWarVersus" => "VS",
+        "strUpcomingGangWar" => "Gang war",
         "strActive" => "Active now",
         "strTue" => "Tue",
         "strSat" => "Sat",
@@ -58,6 +60,13 @@ public abstract class EventViewFixture : ClientScreenTest
     internal sealed class FakeEventPorts : IEventViewPorts
     {
         public DateTime ServerTimeUtcNow { get; set; } = new(2026, 3, 27, 12, 0, 0, DateTimeKind.Utc);
+
+        public TimeProvider Clock { get; set; } = TimeProvider.System;
+
+        public List<QZ.Common.Shared.API.ScheduledEvent?> GangWarInfos { get; } = [];
+
+        /// <summary>A popup that takes this long (none: at once).</summary>
+        public TaskCompletionSource? GangWarInfoPending { get; set; }
 
         public bool? ShowTimeOfEvent { get; set; } = true;
 
@@ -98,6 +107,12 @@ public abstract class EventViewFixture : ClientScreenTest
         }
 
         public void ShowGameFlagTooltip(GameFlag flag, UiRect anchor) => Tooltips.Add(flag);
+
+        public Task ShowGangWarEventInfo(QZ.Common.Shared.API.ScheduledEvent? scheduledEvent)
+        {
+            GangWarInfos.Add(scheduledEvent);
+            return GangWarInfoPending?.Task ?? Task.CompletedTask;
+        }
     }
 
     internal sealed class FakeCardPorts : IMandatoryCardPorts

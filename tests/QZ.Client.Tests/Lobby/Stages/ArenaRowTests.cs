@@ -158,6 +158,38 @@ public sealed class ArenaRowTests : ClientScreenTest
         Assert.Equal([("Arena 4", 4, 1)], _ports.LootInfo);
     }
 
+    [Theory]
+    [InlineData(3, 5, true, true)]
+    [InlineData(5, 5, false, true)]
+    [InlineData(6, 5, false, true)]
+    [InlineData(3, 5, true, false)]
+    public void A_raid_stage_not_reached_shows_the_familys_locked_look_with_its_own_number(int playerStage, int stage, bool locked, bool lockedArt)
+    {
+        var colour = new QZ.Platform.Rendering.Sprite(QZ.Platform.Rendering.Texture.Solid(8, 8, QZ.Platform.Graphics.ColorRgba.FromHex(0x6E3C96)));
+        var grey = new QZ.Platform.Rendering.Sprite(QZ.Platform.Rendering.Texture.Solid(8, 8, QZ.Platform.Graphics.ColorRgba.FromHex(0x707076)));
+        _ports.IconPictures["RaidStage1"] = colour;
+        if (lockedArt)
+        {
+            _ports.IconPictures["RaidStage1" + ArenaUi.LockedPictureSuffix] = grey;
+        }
+
+        _ports.PlayerStages[GameMode.Raid] = playerStage;
+
+        ArenaUi row = Raid(Stage(GameMode.Raid, stage));
+
+        QZ.Client.Ui.Widgets.RaidStageImageData data = row.Node.FindBelow<QZ.Client.Ui.Widgets.RaidStageImageData>()!;
+        QZ.Platform.Ui.UiImage picture = data.Node.Get<QZ.Platform.Ui.UiImage>()!;
+        Assert.Equal(locked, data.IsLocked);
+        Assert.Equal(stage.ToString(System.Globalization.CultureInfo.InvariantCulture), data.StageNumber!.Text);
+        Assert.Same(locked && lockedArt ? grey : colour, picture.Sprite);
+        Assert.Equal(locked && !lockedArt, picture.Grey);
+
+        // The stage-up lifts the locked look, whichever it was.
+        data.PlayAnimation(ungray: true, playSound: false);
+        Assert.Same(colour, picture.Sprite);
+        Assert.False(picture.Grey);
+    }
+
     private static GameModeStageInfo Stage(GameMode mode, int stage) => FakeStageListPorts.Table(mode, stage)[stage - 1]!;
 
     private static Season Season(GameMode mode, int startStage, int hours) =>

@@ -91,8 +91,17 @@ internal sealed class FakeStageListPorts : IStageListPorts
 
     public string HoursMinutesTo(int seconds) => (seconds / 3600) + "h " + (seconds % 3600 / 60) + "m";
 
+    /// <summary>Icons with a picture of their own; the other known icons come without one.</summary>
+    public Dictionary<string, Sprite> IconPictures { get; } = [];
+
     public bool TryGetStageIcon(string resourceKey, out Sprite? icon)
     {
+        if (IconPictures.TryGetValue(resourceKey, out Sprite? picture))
+        {
+            icon = picture;
+            return true;
+        }
+
         icon = null;
         return Icons.Contains(resourceKey);
     }

@@ -167,6 +167,26 @@ public sealed class StageListTests : ClientScreenTest
     }
 
     [Fact]
+    public async Task The_raid_list_with_the_shipped_stage_pictures_locked_above_the_players_stage()
+    {
+        // tests/QZ.Client.Tests/bin/{configuration}/{framework}/ → app/bin/{configuration}/{framework}/AssetBundles/DesktopGL
+        var output = new System.IO.DirectoryInfo(AppContext.BaseDirectory.TrimEnd(System.IO.Path.DirectorySeparatorChar));
+        string folder = System.IO.Path.Combine(RepoRoot(), "app", "bin", output.Parent!.Name, output.Name, "AssetBundles", "DesktopGL");
+        QZ.Platform.Bundles.SpriteAtlas icons = new QZ.Client.Ui.Build.ShippedBundleArtSource(folder).LoadAtlas(QZ.Client.Lobby.Interactives.ContainerStageListPorts.ArenaIconsBundle)
+            ?? throw new InvalidOperationException("The program's build makes the stage icons in " + folder);
+        foreach (string key in new[] { "RaidStage1", "RaidStage1" + ArenaUi.LockedPictureSuffix })
+        {
+            _ports.IconPictures[key] = icons.Find(key + "Icon")!.Sprite;
+        }
+
+        _ports.PlayerStages[GameMode.Raid] = 2;
+
+        await Open(GameMode.Raid, false, 2);
+
+        AssertScreen("raid-shipped-art");
+    }
+
+    [Fact]
     public async Task The_raid_list()
     {
         _ports.AddCard(4, 1, GameMode.Raid, CardRarity.Legendary);

@@ -1,0 +1,90 @@
+using System;
+using System.Collections.Generic;
+using System.Linq;
+using System.Numerics;
+using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.Assets;
+using QZ.Client.Core.Bus;
+using QZ.Client.Core.Events;
+using QZ.Client.Core.Logging;
+using QZ.Client.Lobby.Interactives;
+using QZ.Client.Ui.Controller;
+using QZ.Client.Ui.Widgets;
+using QZ.Common;
+using QZ.Common.Shared.API;
+using QZ.Platform.Scenes;
+using QZ.Platform.Ui;
+using QZ.Platform.Ui.Build;
+
+namespace QZ.Client.Lobby.Flags;
+
+/// <summary>
+/// The lobby page's flag poles on the national cart, over the player's national lootbox, with the marker the flags
+/// fly from above the battle button. The row follows the lootbox whenever the lobby shows and when lootboxes arrive.
+/// </summary>
+public sealed class NationalFlagPolesPart : ILobbyPagePart
+{
+    public const string Holder = "NationalFlagPolesHolder";
+
+    /// <summary>On the national cart, beside its title.</summary>
+    public static readonly Vector2 RowPosition = new(75f, -1609f);
+
+    public static readonly Vector2 StartMarkerPosition = new(0f, -980f);
+
+    private readonly IServiceProvider _services;
+
+    public NationalFlagPolesPart(IServiceProvider services)
+    {
+        _services = services ?? throw new ArgumentNullException(nameof(services));
+    }
+
+    public MenuPage Page => MenuPage.Free_LobbyMenu;
+
+    public string HolderName => Holder;
+
+    /// <summary>The flags of the player's national lootbox, in the order of collection; none without one.</summary>
+    public static IReadOnlyList<string?>? FlagsOf(IEnumerable<Lootbox>? lootboxes) =>
+        lootboxes?.FirstOrDefault(l => l is { LootboxType: LootboxType.National })?.FlagsCountryCodes;
+
+    public void Build(Node holder)
+    {
+        ArgumentNullException.ThrowIfNull(holder);
+        var container = new ContainerPorts(_services);
+        IHostLogger logger = _services.GetService<IHostLogger>() ?? new EmptyLogger();
+        UIController? shell = (holder.World is World world ? UIController.Of(world) : null) ?? container.Ui;
+        UiBuilder ui = shell?.Ui ?? new UiBuilder(QZ.Client.Ui.Build.ClientTheme.Create(null));
+        UiRect marker = ui.Rect(holder, ResourceNationalFlagPorts.StartMarkerName, Anchor.Top, new Vector2(10f, 10f), StartMarkerPosition);
+        marker.Node.Add(new Targetable { TargetName = ResourceNationalFlagPorts.StartMarkerName });
+        INationalFlagPorts ports = _services.GetService<INationalFlagPorts>() ?? new ResourceNationalFlagPorts(
+            () => _services.GetService<ResourceController>() ?? _services.GetService<QZ.Client.App.Startup.BundleStartupResources>()?.CurrentScene?.Controller,
+            () => (holder.World is World w ? UIController.Of(w) : null) ?? container.Ui);
+        NationalFlagPoles poles = NationalFlagPoles.Create(ui, holder, RowPosition, ports, () => FlagsOf(container.Models?.PlayerInfoModel?.GetLootboxes().Values), logger);
+        holder.Add(new Follower(container, poles));
+    }
+
+    /// <summary>Refreshes the row when the lobby shows again and when a lootbox arrives.</summary>
+    private sealed class Follower(ContainerPorts container, NationalFlagPoles poles) : Component
+    {
+        private readonly List<IDisposable> _subscriptions = [];
+
+        protected override void OnCreated()
+        {
+            if (container.Events is not { } events)
+            {
+                return;
+            }
+
+            _subscriptions.Add(events.Async.QZSubscribe<LobbyMenuVisible>(_ => poles.Refresh(), observeOnMainThread: true));
+            _subscriptions.Add(events.Async.QZSubscribe<AddLootboxEvent>(_ => poles.Refresh(), observeOnMainThread: true));
+            _subscriptions.Add(events.Async.QZSubscribe<NewNationalLootboxArraived>(_ => poles.Refresh(), observeOnMainThread: true));
+        }
+
+        protected override void OnDestroyed()
+        {
+            foreach (IDisposable subscription in _subscriptions)
+            {
+                subscription.Dispose();
+            }
+        }
+    }
+}

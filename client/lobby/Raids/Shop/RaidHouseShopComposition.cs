@@ -1,0 +1,32 @@
+using System;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.DependencyInjection.Extensions;
+using QZ.Client.Core.Logging;
+using QZ.Client.Ui.Controller;
+using QZ.Client.Ui.Screens;
+
+namespace QZ.Client.Lobby.Raids;
+
+/// <summary>The raid house's shop: its ports and opener in the container, its two popups on the UI shell.</summary>
+public static class RaidHouseShopComposition
+{
+    public static IServiceCollection AddRaidHouseShop(this IServiceCollection services)
+    {
+        ArgumentNullException.ThrowIfNull(services);
+        services.TryAddSingleton<IRaidShopPorts>(sp => new ServiceRaidShopPorts(sp));
+        services.TryAddSingleton<IRaidHouseShop>(sp => new ShellRaidHouseShop(
+            () => (sp.GetService<QZ.Platform.Scenes.World>() is { } world ? UIController.Of(world) : null) ?? UIController.Instance,
+            sp.GetRequiredService<IHostLogger>()));
+        return services;
+    }
+
+    public static TemplateCatalogue AddRaidHouseShopScreens(this TemplateCatalogue catalogue, IServiceProvider services)
+    {
+        ArgumentNullException.ThrowIfNull(catalogue);
+        ArgumentNullException.ThrowIfNull(services);
+        Func<IRaidShopPorts> ports = () => services.GetService<IRaidShopPorts>() ?? new ServiceRaidShopPorts(services);
+        return catalogue
+            .AddScreen(RaidHealthShopPopup.TemplateName, () => new RaidHealthShopPopup(ports()))
+            .AddScreen(ShopMissingPopup.TemplateName, () => new ShopMissingPopup(ports()));
+    }
+}

@@ -1,0 +1,64 @@
+using System;
+using System.Threading.Tasks;
+using QZ.Client.Core.Logging;
+using QZ.Client.Ui.Controller;
+using QZ.Client.Ui.Screens;
+using QZ.Common;
+
+namespace QZ.Client.Lobby.Raids;
+
+/// <summary>Opens the house-health shop and the missing-gold offer on the UI shell; a shell or template missing is logged.</summary>
+public sealed class ShellRaidHouseShop : IRaidHouseShop
+{
+    private readonly Func<UIController?> _ui;
+    private readonly IHostLogger _logger;
+
+    public ShellRaidHouseShop(Func<UIController?> ui, IHostLogger logger)
+    {
+        _ui = ui ?? throw new ArgumentNullException(nameof(ui));
+        _logger = logger ?? throw new ArgumentNullException(nameof(logger));
+    }
+
+    public void ShowBuyHealth(int healthCostPerGem, int currentHealth) => _ = BuyHealthAsync(healthCostPerGem, currentHealth);
+
+    public void ShowMissingGold(int missingGold, int gems, Action<int, int> bought)
+    {
+        ArgumentNullException.ThrowIfNull(bought);
+        _ = MissingGoldAsync(missingGold, bought);
+    }
+
+    private async Task BuyHealthAsync(int healthCostPerGem, int currentHealth)
+    {
+        if (await ShowAsync<RaidHealthShopPopup>(RaidHealthShopPopup.TemplateName).ConfigureAwait(true) is { } popup)
+        {
+            popup.InitView(healthCostPerGem, currentHealth);
+        }
+    }
+
+    private async Task MissingGoldAsync(int missingGold, Action<int, int> bought)
+    {
+        if (await ShowAsync<ShopMissingPopup>(ShopMissingPopup.TemplateName).ConfigureAwait(true) is { } popup)
+        {
+            popup.BuyMissingGoldDone += bought;
+            popup.InitView(ShopItemType.Gold, missingGold, closeAllPopups: true);
+        }
+    }
+
+    private async Task<T?> ShowAsync<T>(string name)
+        where T : ScreenPopup
+    {
+        if (_ui() is not { } ui)
+        {
+            _logger.Warn("No UI shell: the " + name + " is not shown");
+            return null;
+        }
+
+        T? popup = await ui.ShowScreen<T>(name).ConfigureAwait(true);
+        if (popup is null)
+        {
+            _logger.Warn("The " + name + " could not be shown");
+        }
+
+        return popup;
+    }
+}

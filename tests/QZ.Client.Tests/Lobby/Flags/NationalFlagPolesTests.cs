@@ -1,0 +1,145 @@
+using System.Collections.Generic;
+using System.Linq;
+using System.Numerics;
+using System.Threading.Tasks;
+using QZ.Client.Lobby.Flags;
+using QZ.Client.Tests.Ui;
+using QZ.Common;
+using QZ.Common.Shared.API;
+using QZ.Platform.Graphics;
+using QZ.Platform.Rendering;
+using Xunit;
+
+namespace QZ.Client.Tests.Lobby.Flags;
+
+/// <summary>The national lootbox's flag poles, fed by the flags the lootbox holds.</summary>
+public class NationalFlagPolesTests : ClientScreenTest
+{
+    private readonly PoleFlags _ports = new();
+    private List<string?>? _flags = [];
+
+    [Fact]
+    public void The_flags_there_when_the_row_first_shows_stand_on_their_poles_at_once_with_their_own_countries()
+    {
+        _flags = ["ES", "FR", null];
+        NationalFlagPoles poles = Row();
+
+        Assert.Equal("3/10", poles.Counter.Text);
+        Assert.Equal([true, true, true, false, false, false, false, false, false, false], poles.Poles.Select(p => p.IsActive));
+        Assert.All(poles.Poles, p => Assert.False(p.FlagImage!.Node.ActiveSelf));
+        Assert.Same(_ports.Flags["ES"], Reached(poles, 0).Sprite);
+        Assert.Same(_ports.Flags["FR"], Reached(poles, 1).Sprite);
+        Assert.Same(_ports.Flags["tavrin"], Reached(poles, 2).Sprite);
+    }
+
+    [Fact]
+    public void Flags_collected_since_fly_to_their_poles_and_the_counter_counts_each_as_it_lands()
+    {
+        _flags = ["ES", "FR", "DE"];
+        NationalFlagPoles poles = Row();
+        _flags = ["ES", "FR", "DE", "IT", "ES"];
+        _ports.Start = new Vector3(0f, 400f, 0f);
+
+        poles.Refresh();
+        Step(0.002);
+        Step(1.0 / 60.0);
+        Assert.True(poles.Poles[3].FlagImage!.Node.ActiveSelf);
+        Assert.Equal("3/10", poles.Counter.Text);
+
+        Step(1.0 / 60.0, 70);
+        Assert.Equal("5/10", poles.Counter.Text);
+        Step(0.5);
+
+        Assert.Equal([true, true, true, true, true, false, false, false, false, false], poles.Poles.Select(p => p.IsActive));
+        Assert.Equal(5, poles.Steps.CurrentStep);
+        Assert.Same(_ports.Flags["IT"], Reached(poles, 3).Sprite);
+        Assert.False(poles.Poles[4].FlagImage!.Node.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(null, "0/10", 0)]
+    [InlineData(new string[0], "0/10", 0)]
+    [InlineData(new[] { "ES" }, "1/10", 1)]
+    public void Fewer_flags_than_shown_a_new_lootbox_start_the_row_again_without_a_flight(string[]? after, string counter, int reached)
+    {
+        _flags = ["ES", "FR", "DE", "IT"];
+        NationalFlagPoles poles = Row();
+        _flags = after?.Select(f => (string?)f).ToList();
+
+        poles.Refresh();
+        Step(0.002);
+
+        Assert.Equal(counter, poles.Counter.Text);
+        Assert.Equal(reached, poles.Poles.Count(p => p.IsActive));
+        Assert.All(poles.Poles, p => Assert.False(p.FlagImage!.Node.ActiveSelf));
+    }
+
+    [Fact]
+    public void More_flags_than_poles_fill_the_ten_poles_and_no_more()
+    {
+        _flags = [.. Enumerable.Repeat<string?>("ES", 12)];
+        NationalFlagPoles poles = Row();
+
+        Assert.Equal("10/10", poles.Counter.Text);
+        Assert.All(poles.Poles, p => Assert.True(p.IsActive));
+        Assert.Empty(Log.At(QZ.Common.Log.LogLevel.Warn));
+    }
+
+    [Theory]
+    [InlineData(LootboxType.National, 2)]
+    [InlineData(LootboxType.Gold, null)]
+    public void The_row_reads_the_players_national_lootbox_only(LootboxType type, int? flags)
+    {
+        Lootbox[] boxes = [new Lootbox { LootboxType = LootboxType.Free, FlagsCountryCodes = ["XX"] }, new Lootbox { LootboxType = type, FlagsCountryCodes = ["ES", "FR"] }];
+
+        Assert.Equal(flags, NationalFlagPolesPart.FlagsOf(boxes)?.Count);
+        Assert.Null(NationalFlagPolesPart.FlagsOf(null));
+    }
+
+    [Fact]
+    public void Four_flags_on_their_poles_and_a_fifth_on_its_way()
+    {
+        _flags = ["ES", "FR", "DE", "IT"];
+        NationalFlagPoles poles = Row();
+        _flags = ["ES", "FR", "DE", "IT", "FR"];
+        _ports.Start = new Vector3(0f, 300f, 0f);
+
+        poles.Refresh();
+        Step(0.002);
+        Step(0.5);
+
+        AssertScreen("national-flag-poles");
+    }
+
+    private static QZ.Platform.Ui.UiImage Reached(NationalFlagPoles poles, int pole) => (QZ.Platform.Ui.UiImage)poles.Poles[pole].ProgressItem!.Get<QZ.Platform.Ui.UiImage>()!;
+
+    private NationalFlagPoles Row()
+    {
+        NationalFlagPoles poles = NationalFlagPoles.Create(Ui, Controller.MenusContainer, new Vector2(0f, -900f), _ports, () => _flags, Log);
+        Step();
+        Step();
+        return poles;
+    }
+
+    private sealed class PoleFlags : INationalFlagPorts
+    {
+        public Dictionary<string, Sprite> Flags { get; } = new()
+        {
+            ["ES"] = Flag(0xC62828),
+            ["FR"] = Flag(0x1E40AF),
+            ["DE"] = Flag(0xF2B33D),
+            ["IT"] = Flag(0x2E7D32),
+            ["tavrin"] = Flag(0x8E24AA),
+        };
+
+        public Vector3? Start { get; set; }
+
+        public string DefaultCountryCode => "tavrin";
+
+        public Vector3? FlagStartPosition => Start;
+
+        public Task<Sprite?> GetSideScoreFlag(string countryCode) => Task.FromResult(Flags.GetValueOrDefault(countryCode));
+
+        private static Sprite Flag(uint rgb) => new(Texture.Solid(12, 8, ColorRgba.FromHex(rgb)));
+    }
+}

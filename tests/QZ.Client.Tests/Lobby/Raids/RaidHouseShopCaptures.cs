@@ -1,0 +1,79 @@
+using System;
+using System.Collections.Generic;
+using System.IO;
+using System.Linq;
+using System.Threading.Tasks;
+using System.Xml.Linq;
+using QZ.Client.Lobby.Raids;
+using QZ.Client.Tests.Ui;
+using QZ.Client.Ui.Build;
+using QZ.Client.Ui.Screens;
+using QZ.Common;
+using QZ.Platform.Bundles;
+using QZ.Platform.Text;
+using QZ.Platform.Ui.Build;
+using QZ.Tests.Support.Screens;
+using Xunit;
+
+namespace QZ.Client.Tests.Lobby.Raids;
+
+/// <summary>The house-health shop and the missing-gold offer with the English texts and the shipped UI atlas's icons.</summary>
+public sealed class RaidHouseShopCaptures : ClientScreenTest
+{
+    private static readonly Lazy<Dictionary<string, string>> English = new(() => XDocument.Load(Path.Combine(RepoRoot(), "app", "Content", "Texts", "en-US.xml"))
+        .Descendants("Text")
+        .ToDictionary(e => (string)e.Attribute("Key")!, e => (string)e.Attribute("Value")!, StringComparer.Ordinal));
+
+    private readonly FakeRaidShopPorts _ports = new() { Texts = Text };
+
+    public RaidHouseShopCaptures()
+        : base(localize: Text, theme: FlatWithIcons)
+    {
+        Controller.Services.Templates.AddScreen(RaidHealthShopPopup.TemplateName, () => new RaidHealthShopPopup(_ports));
+        Controller.Services.Templates.AddScreen(ShopMissingPopup.TemplateName, () => new ShopMissingPopup(_ports));
+    }
+
+    private static string Text(string key) => English.Value.GetValueOrDefault(key, "NOKEY:" + key);
+
+    private static Theme FlatWithIcons(Font font)
+    {
+        var output = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
+        string folder = Path.Combine(RepoRoot(), "app", "bin", output.Parent!.Name, output.Name, "AssetBundles", "DesktopGL");
+        SpriteAtlas atlas = new ShippedBundleArtSource(folder).LoadAtlas(ClientTheme.UiAtlasBundle)
+            ?? throw new InvalidOperationException("The program's build makes the UI atlas in " + folder);
+        return ClientTheme.Flat(font).AddFrames(atlas);
+    }
+
+    [Fact]
+    public async Task The_house_at_62_percent_with_the_gems_for_its_heal()
+    {
+        _ports.Gems = 40;
+        RaidHealthShopPopup popup = (await Controller.ShowScreen<RaidHealthShopPopup>(RaidHealthShopPopup.TemplateName))!;
+        popup.InitView(3, 62);
+        Step(0.25, 4);
+
+        Assert.Equal("13", popup.PriceText.Text);
+        AssertScreen("house-health-shop");
+    }
+
+    [Fact]
+    public async Task Thirty_gold_short_with_too_few_gems_for_them()
+    {
+        _ports.Gems = 1;
+        ShopMissingPopup popup = (await Controller.ShowScreen<ShopMissingPopup>(ShopMissingPopup.TemplateName))!;
+        popup.InitView(ShopItemType.Gold, 30, closeAllPopups: true);
+        Step(0.25, 4);
+
+        AssertScreen("missing-gold");
+    }
+
+    [Fact]
+    public async Task The_way_to_the_gem_shop()
+    {
+        ShopMissingPopup popup = (await Controller.ShowScreen<ShopMissingPopup>(ShopMissingPopup.TemplateName))!;
+        popup.InitGoToShop(ShopItemType.Gems, 12);
+        Step(0.25, 4);
+
+        AssertScreen("go-to-gem-shop");
+    }
+}

@@ -1,0 +1,214 @@
+using System.Collections.Generic;
+using System.Linq;
+using System.Threading.Tasks;
+using QZ.Client.Lobby.Raids;
+using QZ.Client.Tests.Ui;
+using QZ.Client.Ui.Screens;
+using QZ.Common;
+using QZ.Common.Shared.API;
+using QZ.Platform.Scenes;
+using Xunit;
+
+namespace QZ.Client.Tests.Lobby.Raids;
+
+/// <summary>The house-health shop and the missing-gold offer the raid button opens, on the UI shell with fake ports.</summary>
+public sealed class RaidHouseShopTests : ClientScreenTest
+{
+    private readonly FakeRaidShopPorts _ports = new();
+    private readonly ShellRaidHouseShop _shop;
+
+    public RaidHouseShopTests()
+    {
+        Controller.Services.Templates.AddScreen(RaidHealthShopPopup.TemplateName, () => new RaidHealthShopPopup(_ports));
+        Controller.Services.Templates.AddScreen(ShopMissingPopup.TemplateName, () => new ShopMissingPopup(_ports));
+        _shop = new ShellRaidHouseShop(() => Controller, Log);
+    }
+
+    [Theory]
+    [InlineData(40, 3.0, 20)]
+    [InlineData(41, 3.0, 20)]
+    [InlineData(99, 1.0, 1)]
+    [InlineData(0, 0.5, 200)]
+    [InlineData(100, 3.0, 0)]
+    [InlineData(120, 3.0, 0)]
+    [InlineData(40, 0.0, 0)]
+    [InlineData(40, -2.0, 0)]
+    [InlineData(40, double.NaN, 0)]
+    public void The_heal_costs_the_missing_percent_at_the_levels_rate_rounded_up(int health, double perGem, int price)
+    {
+        Assert.Equal(price, RaidHealthShopPopup.HealPrice(health, perGem));
+    }
+
+    [Fact]
+    public void A_heal_the_player_can_pay_is_sent_once_and_a_success_closes_the_shop()
+    {
+        _ports.Gems = 50;
+        RaidHealthShopPopup popup = OpenHealth(3, 40);
+
+        Assert.Equal("strHouseHealthPercent(health=40)", popup.HealthText.Text);
+        Assert.Equal("20", popup.PriceText.Text);
+        popup.BuyButton.ForceClick();
+        popup.BuyButton.ForceClick();
+        Step();
+
+        Assert.Equal([20], _ports.HealsSent);
+        Assert.False(popup.BuyButton.Interactable);
+        _ports.Answers.OnNext(new BuyHouseHealthResponse { Success = true, Gems = 30 });
+        Step(0.5, 30);
+
+        Assert.True(popup.IsDestroyed || !popup.Node.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void A_refused_heal_frees_the_button_and_the_shop_stays()
+    {
+        _ports.Gems = 50;
+        RaidHealthShopPopup popup = OpenHealth(3, 40);
+        popup.BuyButton.ForceClick();
+
+        _ports.Answers.OnNext(new BuyHouseHealthResponse { Success = false });
+        Step();
+
+        Assert.True(popup.BuyButton.Interactable);
+        Assert.True(popup.Node.ActiveInHierarchy);
+        popup.BuyButton.ForceClick();
+        Assert.Equal([20, 20], _ports.HealsSent);
+    }
+
+    public static TheoryData<int, bool, int[], int[], string[]> Refusals => new()
+    {
+        // gems, tournament matching, heals sent, shop for the missing gems, floating texts
+        { 19, false, [], [1], [] },
+        { 0, false, [], [20], [] },
+        { 50, true, [], [], [RaidHealthShopPopup.TournamentRefusal] },
+        { 20, false, [20], [], [] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Refusals))]
+    public void Short_of_gems_the_shop_is_offered_for_the_difference_and_a_tournament_refuses(int gems, bool tournament, int[] sent, int[] toShop, string[] texts)
+    {
+        _ports.Gems = gems;
+        _ports.TournamentMatching = tournament;
+        RaidHealthShopPopup popup = OpenHealth(3, 40);
+
+        popup.BuyButton.ForceClick();
+
+        Assert.Equal(sent, _ports.HealsSent);
+        Assert.Equal(toShop, _ports.GoToShopForGems);
+        Assert.Equal(texts, _ports.FloatingTexts);
+    }
+
+    [Theory]
+    [InlineData(100, 3)]
+    [InlineData(40, 0)]
+    public void A_whole_house_or_a_level_without_a_heal_rate_has_nothing_to_sell(int health, int perGem)
+    {
+        _ports.Gems = 500;
+        RaidHealthShopPopup popup = OpenHealth(perGem, health);
+
+        popup.BuyButton.ForceClick();
+
+        Assert.False(popup.BuyButton.Interactable);
+        Assert.Empty(_ports.HealsSent);
+    }
+
+    [Fact]
+    public void Taking_the_gold_offer_closes_every_popup_then_hands_the_gold_and_gems_back_once()
+    {
+        _ports.Gems = 10;
+        var bought = new List<(int Gold, int Gems)>();
+        _shop.ShowMissingGold(30, 3, (gold, gems) => bought.Add((gold, gems)));
+        Step();
+        ShopMissingPopup popup = Missing();
+
+        Assert.Equal("shopNotEnoughGold", popup.TitleText.Text);
+        Assert.Equal("shopBuyMissingGold(amount=30)", popup.Message.Text);
+        Assert.Equal("3", popup.PriceText.Text);
+        popup.ConfirmButton.ForceClick();
+        popup.ConfirmButton.ForceClick();
+        Step(0.5, 30);
+
+        Assert.Equal([(30, 3)], bought);
+        Assert.Empty(_ports.ShopsVisited);
+        Assert.False(Controller.AnyPopupIsAlive());
+    }
+
+    [Fact]
+    public void While_a_match_is_sought_the_offer_refuses_and_stays_for_a_later_yes()
+    {
+        _ports.Gems = 10;
+        _ports.IsMatching = true;
+        var bought = new List<(int Gold, int Gems)>();
+        _shop.ShowMissingGold(30, 3, (gold, gems) => bought.Add((gold, gems)));
+        Step();
+        ShopMissingPopup popup = Missing();
+
+        popup.ConfirmButton.ForceClick();
+        Assert.Equal([ShopMissingPopup.MatchingRefusal], _ports.FloatingTexts);
+        Assert.Empty(bought);
+
+        _ports.IsMatching = false;
+        popup.ConfirmButton.ForceClick();
+        Assert.Equal([(30, 3)], bought);
+    }
+
+    [Fact]
+    public void With_too_few_gems_for_the_gold_the_yes_leads_to_the_gem_shop_instead()
+    {
+        _ports.Gems = 2;
+        var bought = new List<(int Gold, int Gems)>();
+        _shop.ShowMissingGold(30, 3, (gold, gems) => bought.Add((gold, gems)));
+        Step();
+        ShopMissingPopup popup = Missing();
+
+        Assert.NotEqual(popup.PriceText.Color, QZ.Platform.Graphics.ColorRgba.White);
+        popup.ConfirmButton.ForceClick();
+        Step(0.5, 30);
+
+        Assert.Empty(bought);
+        Assert.Equal([ShopItemType.Gems], _ports.ShopsVisited);
+        Assert.False(Controller.AnyPopupIsAlive());
+    }
+
+    [Theory]
+    [InlineData(ShopItemType.Gems, "shopNotEnoughGems", "shopVisitGemsShop(amount=12)")]
+    [InlineData(ShopItemType.Gold, "shopNotEnoughGold", "shopVisitGoldShop(amount=12)")]
+    public async Task The_go_to_shop_form_turns_the_lobby_to_that_currencys_shop(ShopItemType currency, string title, string message)
+    {
+        ShopMissingPopup popup = (await Controller.ShowScreen<ShopMissingPopup>(ShopMissingPopup.TemplateName))!;
+        popup.InitGoToShop(currency, 12);
+        Step();
+
+        Assert.Equal(title, popup.TitleText.Text);
+        Assert.Equal(message, popup.Message.Text);
+        Assert.False(popup.PriceRow.Node.ActiveSelf);
+        popup.ConfirmButton.ForceClick();
+        Step(0.5, 30);
+
+        Assert.Equal([currency], _ports.ShopsVisited);
+        Assert.False(Controller.AnyPopupIsAlive());
+    }
+
+    [Fact]
+    public void Without_a_shell_nothing_opens_and_it_is_logged()
+    {
+        var shop = new ShellRaidHouseShop(() => null, Log);
+
+        shop.ShowBuyHealth(3, 40);
+        shop.ShowMissingGold(30, 3, (_, _) => Assert.Fail("nothing was offered"));
+
+        Assert.Equal(2, Log.Lines.Count(l => l.Text.Contains("No UI shell", System.StringComparison.Ordinal)));
+    }
+
+    private RaidHealthShopPopup OpenHealth(int perGem, int health)
+    {
+        _shop.ShowBuyHealth(perGem, health);
+        Step();
+        RaidHealthShopPopup popup = Controller.Node.FindBelow<RaidHealthShopPopup>()!;
+        Assert.NotNull(popup);
+        return popup;
+    }
+
+    private ShopMissingPopup Missing() => Controller.Node.FindBelow<ShopMissingPopup>()!;
+}
