@@ -7,13 +7,13 @@ internal static class PinnedHashes
 {
     public static readonly Dictionary<string, string> Bundles = new()
     {
-        ["DesktopGL"] = "1cc617eba39788444785777f01c8135f589b50a55945e735156d65e07c5f17e3",
+        ["DesktopGL"] = "512e602168900067ac2f483dcddd58ce4943eb5831a47697712fd04a7f1649ac",
         ["animations_common"] = "3a141bb24a10ed49a3ffd8142359b966e50bf178b8260f9277dc4eaa2514325f",
         ["atlas_game_menu"] = "02a35c38a69b3b48f6d92d2abdfb5cfb81f65effc5ac8921abf50c4a2da51e6f",
-        ["atlas_uihq"] = "3303b1f53afac859cb47f393e15858ca84e03f050d6ba7dc048156551c1d6beb",
+        ["atlas_uihq"] = "f42da2a306bc583bca66b91550e8d55ea9cfcd69a9de1660fb96a35b6a10e79e",
         ["atlas_uihq_esportsapp"] = "2f952e3e779c40a8ecc27ce59772a6a8682e80f1db77e9e32f9f29012d35c7e4",
         ["atlas_uihq_freeapp"] = "ccc537e4e03d4ab10f57360fbcd81161b36d2c7ca28f00709956e94348baac85",
-        ["atlas_uilq"] = "76f859b063cbf5f048b177822bc6a80429d10e0902ec485a5e5868df2e00adb6",
+        ["atlas_uilq"] = "62287ddf4022260f3c1144759c9de9c6645ae368c9e7de7184ec4539a506de69",
         ["atlas_uilq_esportsapp"] = "226c4d4a9c451cd12891e363e1d79e1b6926c767c4c0d00957889313cb6cc289",
         ["atlas_uilq_freeapp"] = "4e12ecb5e72f154efade460e8f42323116c6529703eef089c862affb16d9f076",
         ["battle_hand"] = "4cfde6bd168af640ae5d80d25545226f52295e0195521762dd4a5f7936c515a5",
@@ -109,7 +109,7 @@ internal static class PinnedHashes
         ["locale"] = "1f32e836d2c84a835294f609be0d4fbc57f42d888b07cd4a53510c181094dcc4",
         ["menus"] = "68bc7a4bc5d213b67bdc1840b28e831a35c3cb2e63fbbbad30ca37c447b59a2a",
         ["music"] = "7d2e6d8e9f03f6c3e955a76383846404bc0fe5f93cfd1f3c020ec905708eacb8",
-        ["sounds_common"] = "e6ea22d052e20f4b1ecdd1fdafec7df530af8fb480aee838491dbede1781ebfa",
+        ["sounds_common"] = "831c418026d5e04826271598a893a1ba8f18b27b468670a8a8cf89ddbe2e19ae",
         ["sounds_lobby"] = "b3b60cb661132739811dc38b1d641cfcc01d0b809c8f34f1dee4a7e8003bb5e0",
     };
 }

@@ -648,7 +648,6 @@ public static class ScreenTexts
         ("shopNotEnoughGems", "Not enough gems"),
         ("shopVisitGemsShop", "You need %amount% more gems. Visit the shop to get them."),
         ("shopVisitGoldShop", "You need %amount% more gold. Visit the shop to get it."),
-        ("strBuy", "Buy"),
         ("strGoToShop", "Go to shop"),
         ("shopPurchaseNotAllow", "You cannot buy while a match is sought"),
         ("tourPurchasingDuringTournamentUnavailable", "You cannot buy while a tournament match is made"),
