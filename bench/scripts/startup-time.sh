@@ -4,6 +4,8 @@
 # drawn in software) or with `--no-display` in none. The first run of a folder is cold (a new account, an empty
 # cache, nothing compiled before), the rest warm; each run is printed, then the warm runs' min, median and max.
 # A cold figure is the median of `cold` runs, each on a new folder.
+# The shipped form is the published program: PROGRAM=DIR/Orvelle.dll after `dotnet publish app -c Release -r linux-x64
+# --self-contained false -o DIR` (compiled ahead); without PROGRAM the built one of the configuration is run.
 #   bench/scripts/startup-time.sh [warm runs] [cold runs] [Release|Debug] [--no-display]
 set -euo pipefail
 warm=${1:-10}

@@ -142,7 +142,7 @@ internal sealed class DesktopGame : Game, IGameHost
         {
             // Too early for a frame: nothing to show, and the rest of the frame slept away.
             SuppressDraw();
-            Thread.Sleep(_pacer.MillisecondsToNext);
+            WaitForNextFrame(_pacer.MillisecondsToNext);
             base.Update(gameTime);
             return;
         }
@@ -191,6 +191,16 @@ internal sealed class DesktopGame : Game, IGameHost
         }
 
         base.Dispose(disposing);
+    }
+
+    // What other threads post meanwhile runs at once: a chain of awaits on files or the network then costs no frame a step.
+    private void WaitForNextFrame(int milliseconds)
+    {
+        long deadline = Environment.TickCount64 + milliseconds;
+        for (long left = milliseconds; left > 0; left = deadline - Environment.TickCount64)
+        {
+            World.Dispatcher.RunWorkerPosts(World, (int)left);
+        }
     }
 
     // One frame of the world; false once the run is to end.

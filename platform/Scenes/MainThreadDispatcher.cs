@@ -4,10 +4,15 @@ using System.Threading;
 
 namespace QZ.Platform.Scenes;
 
-/// <summary>Actions posted from any thread, run on the world's thread at the start of the next frame.</summary>
+/// <summary>
+/// Actions posted from any thread, run on the world's thread at the start of the next frame. A window that waits
+/// between frames may run the ones other threads posted while it waits (<see cref="RunWorkerPosts"/>), so a chain
+/// of awaits on files or the network does not cost a frame per step.
+/// </summary>
 public sealed class MainThreadDispatcher
 {
-    private readonly ConcurrentQueue<Action> _queue = new();
+    private readonly ConcurrentQueue<Posted> _queue = new();
+    private readonly SemaphoreSlim _workerPosted = new(0);
     private int _mainThreadId = Environment.CurrentManagedThreadId;
 
     public bool IsMainThread => Environment.CurrentManagedThreadId == _mainThreadId;
@@ -17,7 +22,12 @@ public sealed class MainThreadDispatcher
     public void Post(Action action)
     {
         ArgumentNullException.ThrowIfNull(action);
-        _queue.Enqueue(action);
+        bool fromWorker = !IsMainThread;
+        _queue.Enqueue(new Posted(action, fromWorker));
+        if (fromWorker)
+        {
+            _workerPosted.Release();
+        }
     }
 
     /// <summary>Runs at once when called on the main thread, else posts.</summary>
@@ -40,17 +50,56 @@ public sealed class MainThreadDispatcher
     {
         // Only what was posted before this frame: an action that posts again runs next frame.
         int count = _queue.Count;
-        for (int i = 0; i < count && _queue.TryDequeue(out Action? action); i++)
+        for (int i = 0; i < count && _queue.TryDequeue(out Posted posted); i++)
         {
-            try
-            {
-                action();
-            }
-            catch (Exception ex) when (world.Report(ex))
-            {
-            }
+            RunOne(world, posted.Action);
         }
     }
+
+    /// <summary>
+    /// On the world's thread between frames: runs the actions other threads posted, waiting up to
+    /// <paramref name="milliseconds"/> for one when none is there; false when none ran. It stops at the first action
+    /// the world's thread posted itself (a wait for the next frame stays one), so the posting order is kept.
+    /// </summary>
+    internal bool RunWorkerPosts(World world, int milliseconds)
+    {
+        if (RunWorkerPostsAtHead(world))
+        {
+            return true;
+        }
+
+        // Signals of actions a frame already ran; the queue itself is looked at after the wait.
+        while (_workerPosted.Wait(0))
+        {
+        }
+
+        return RunWorkerPostsAtHead(world) || (milliseconds > 0 && _workerPosted.Wait(milliseconds) && RunWorkerPostsAtHead(world));
+    }
+
+    private bool RunWorkerPostsAtHead(World world)
+    {
+        bool ran = false;
+        while (_queue.TryPeek(out Posted head) && head.FromWorker && _queue.TryDequeue(out Posted posted))
+        {
+            RunOne(world, posted.Action);
+            ran = true;
+        }
+
+        return ran;
+    }
+
+    private static void RunOne(World world, Action action)
+    {
+        try
+        {
+            action();
+        }
+        catch (Exception ex) when (world.Report(ex))
+        {
+        }
+    }
+
+    private readonly record struct Posted(Action Action, bool FromWorker);
 
     /// <summary>A context whose continuations come back through this dispatcher (for async code on the main thread).</summary>
     public SynchronizationContext CreateContext() => new MainThreadContext(this);
