@@ -7,13 +7,13 @@ internal static class PinnedHashes
 {
     public static readonly Dictionary<string, string> Bundles = new()
     {
-        ["DesktopGL"] = "2f6b99aba6a491e032a816a0871a00386e161e4f073a95f8476b0c1e0c338e0c",
+        ["DesktopGL"] = "908c47cf14a5cb95aca4b51b7cb694d6dc697143738a0d20c41257b7dda59837",
         ["animations_common"] = "3a141bb24a10ed49a3ffd8142359b966e50bf178b8260f9277dc4eaa2514325f",
         ["atlas_game_menu"] = "02a35c38a69b3b48f6d92d2abdfb5cfb81f65effc5ac8921abf50c4a2da51e6f",
-        ["atlas_uihq"] = "3303b1f53afac859cb47f393e15858ca84e03f050d6ba7dc048156551c1d6beb",
+        ["atlas_uihq"] = "7f04156841102f0624558de1dde38b58141df885304f8766b4df4e2616fbd4cf",
         ["atlas_uihq_esportsapp"] = "2f952e3e779c40a8ecc27ce59772a6a8682e80f1db77e9e32f9f29012d35c7e4",
         ["atlas_uihq_freeapp"] = "ccc537e4e03d4ab10f57360fbcd81161b36d2c7ca28f00709956e94348baac85",
-        ["atlas_uilq"] = "76f859b063cbf5f048b177822bc6a80429d10e0902ec485a5e5868df2e00adb6",
+        ["atlas_uilq"] = "daaff54c319459b6925d575305f50aebd1ff03a6e058f99f5932523689dd3380",
         ["atlas_uilq_esportsapp"] = "226c4d4a9c451cd12891e363e1d79e1b6926c767c4c0d00957889313cb6cc289",
         ["atlas_uilq_freeapp"] = "4e12ecb5e72f154efade460e8f42323116c6529703eef089c862affb16d9f076",
         ["battle_hand"] = "4cfde6bd168af640ae5d80d25545226f52295e0195521762dd4a5f7936c515a5",
