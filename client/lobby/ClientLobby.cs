@@ -50,6 +50,7 @@ public static class ClientLobby
         // The action area draws under the match area's texts: the page builds its parts in this order.
         Page.LobbyPageComposition.AddLobbyPage(services);
         services.AddLobbyMatch();
+        Raids.LobbyRaidsComposition.AddLobbyRaids(services);
         Entries.LobbyEntries.AddLobbyEntries(services);
         ActionArea.LobbyPromotionsComposition.AddLobbyPromotions(services);
         services.AddSingleton<Popups.ILobbyPopupPorts>(sp => new Popups.ServiceLobbyPopupPorts(sp));

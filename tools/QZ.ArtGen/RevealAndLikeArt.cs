@@ -17,8 +17,9 @@ internal static class RevealAndLikeArt
         atlas.Add("RevealPanelFrame", s, s, c =>
         {
             c.Scale(scale);
-            Draw.RoundRect(c, new SKRect(2, 2, 62, 62), 14, new SKColor(255, 255, 255), new SKColor(200, 200, 220), 3);
-            Draw.RoundRect(c, new SKRect(8, 5, 56, 10), 2, new SKColor(255, 255, 255, 110));
+            // Drawn in its own colours: the theme draws an atlas frame untinted, and the panel's white title must show.
+            Draw.RoundRect(c, new SKRect(2, 2, 62, 62), 14, new SKColor(0x1E, 0x2A, 0x45, 235), new SKColor(120, 140, 190), 3);
+            Draw.RoundRect(c, new SKRect(8, 5, 56, 10), 2, new SKColor(255, 255, 255, 40));
         }, border: [border, border, border, border]);
     }
 

@@ -51,6 +51,11 @@ internal sealed class FakeRevealPorts : IDeckRevealPorts
 
 public abstract class DeckRevealFixture : ClientScreenTest
 {
+    protected DeckRevealFixture(System.Func<QZ.Platform.Text.Font, Theme>? theme = null)
+        : base(theme: theme)
+    {
+    }
+
     internal FakeRevealPorts Ports { get; } = new();
 
     protected int Finished { get; private set; }
