@@ -7,13 +7,13 @@ internal static class PinnedHashes
 {
     public static readonly Dictionary<string, string> Bundles = new()
     {
-        ["DesktopGL"] = "908c47cf14a5cb95aca4b51b7cb694d6dc697143738a0d20c41257b7dda59837",
+        ["DesktopGL"] = "0f91ec114d806a80d359878649484656aca6b3d0e22cabb1957dfff910a55714",
         ["animations_common"] = "3a141bb24a10ed49a3ffd8142359b966e50bf178b8260f9277dc4eaa2514325f",
         ["atlas_game_menu"] = "02a35c38a69b3b48f6d92d2abdfb5cfb81f65effc5ac8921abf50c4a2da51e6f",
-        ["atlas_uihq"] = "7f04156841102f0624558de1dde38b58141df885304f8766b4df4e2616fbd4cf",
+        ["atlas_uihq"] = "b516270a71027e471c66b96d9b62ead1e4704f31d5c4026113897134279a3ab3",
         ["atlas_uihq_esportsapp"] = "2f952e3e779c40a8ecc27ce59772a6a8682e80f1db77e9e32f9f29012d35c7e4",
         ["atlas_uihq_freeapp"] = "ccc537e4e03d4ab10f57360fbcd81161b36d2c7ca28f00709956e94348baac85",
-        ["atlas_uilq"] = "daaff54c319459b6925d575305f50aebd1ff03a6e058f99f5932523689dd3380",
+        ["atlas_uilq"] = "50e6ebd9890b54692ca0f3de05ca741833eb8193f2c2d1bd108ce698e2b12836",
         ["atlas_uilq_esportsapp"] = "226c4d4a9c451cd12891e363e1d79e1b6926c767c4c0d00957889313cb6cc289",
         ["atlas_uilq_freeapp"] = "4e12ecb5e72f154efade460e8f42323116c6529703eef089c862affb16d9f076",
         ["battle_hand"] = "4cfde6bd168af640ae5d80d25545226f52295e0195521762dd4a5f7936c515a5",
@@ -53,7 +53,7 @@ internal static class PinnedHashes
         ["esportsapp_menus"] = "d21356d74b1a4a00bd38e754091e2d12af414ba257eceae2660e914beff45b29",
         ["fallbackfontasset"] = "2a9928610fa0da34d52d75012777afb0aad76aa26cf834bdcbbb947e65f2627e",
         ["fonts"] = "164e0f2bc6c10562927753d28e2b25c4a3e9087f57bee22aa6557bc02ba49b2a",
-        ["freeapp_arenaicons"] = "9239dda70f23f147b4ab90918da191481b72525d32e00c130753980e7af8a525",
+        ["freeapp_arenaicons"] = "f258b65792ee91a7f427f4be52ff3fc2a0b6993054922d1c6b7944f5886a68a6",
         ["freeapp_lobbyextras"] = "34cb386fdf1088ae05155f3535b9334b10736f7173abec2343637b2db83a3e6d",
         ["freeapp_lobbyrewards"] = "df72ad86c30de124fb7d2d79b58bfb93a8217adbb02eca61b6844b3c5edbec62",
         ["freeapp_menus"] = "581f27786307ac0609b1f1bd8990509c6bad7e301f3949a01c08cbcd166e1ef6",
@@ -109,7 +109,7 @@ internal static class PinnedHashes
         ["locale"] = "1f32e836d2c84a835294f609be0d4fbc57f42d888b07cd4a53510c181094dcc4",
         ["menus"] = "68bc7a4bc5d213b67bdc1840b28e831a35c3cb2e63fbbbad30ca37c447b59a2a",
         ["music"] = "7d2e6d8e9f03f6c3e955a76383846404bc0fe5f93cfd1f3c020ec905708eacb8",
-        ["sounds_common"] = "e6ea22d052e20f4b1ecdd1fdafec7df530af8fb480aee838491dbede1781ebfa",
+        ["sounds_common"] = "831c418026d5e04826271598a893a1ba8f18b27b468670a8a8cf89ddbe2e19ae",
         ["sounds_lobby"] = "b3b60cb661132739811dc38b1d641cfcc01d0b809c8f34f1dee4a7e8003bb5e0",
     };
 }
