@@ -142,11 +142,15 @@ internal sealed partial class ServerGame
     public static Lootbox NationalLootbox(Account account, DateTime now)
     {
         ArgumentNullException.ThrowIfNull(account);
+
+        // Still collecting flags it unlocks by them; only a full pole makes it a lootbox waiting to be opened, which
+        // the lobby treats as such (it holds back the deals banner) and a slotless immediate one counts as lost.
+        bool full = (account.NationalFlags?.Count ?? 0) >= GlobalConfigurationFixture.NationalFlagsCount;
         return new Lootbox
         {
             PlayerLootboxId = NationalLootboxId,
             LootboxType = LootboxType.National,
-            UnlockType = LootboxUnlockType.Immediate,
+            UnlockType = full ? LootboxUnlockType.Immediate : LootboxUnlockType.Flags,
             Status = LootboxStatus.Pending,
             AvailableTime = now,
             FlagsCountryCodes = [.. account.NationalFlags ?? []],
