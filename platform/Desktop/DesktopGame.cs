@@ -39,6 +39,7 @@ internal sealed class DesktopGame : Game, IGameHost
     private bool _drawn;
     private bool _showOwed = true;
     private bool _shown;
+    private IntPtr _heldDisplay;
 
     /// <param name="close">Closes the window at the next frame when cancelled, from any thread.</param>
     public DesktopGame(HostOptions options, Action<IGameHost> setup, CancellationToken close = default)
@@ -59,12 +60,12 @@ internal sealed class DesktopGame : Game, IGameHost
         // the window library. Later settings changes keep their context.
         _graphics.PreparingDeviceSettings += (_, _) =>
         {
-            if (_graphics.GraphicsDevice is null)
+            if (_graphics.GraphicsDevice is null && _heldDisplay == IntPtr.Zero)
             {
-                XDisplayErrors.HoldForContext(Window.Handle);
+                _heldDisplay = XDisplayErrors.HoldForContext(Window.Handle);
             }
         };
-        _graphics.DeviceCreated += (_, _) => XDisplayErrors.Release();
+        _graphics.DeviceCreated += (_, _) => ReleaseDisplay();
         World = new World(new WorldSettings
         {
             ReferenceWidth = options.ReferenceWidth,
@@ -115,6 +116,13 @@ internal sealed class DesktopGame : Game, IGameHost
     {
         DrawWorld();
         return _device!.ReadPixels();
+    }
+
+    /// <summary>Lets the X server go, should the drawing context have failed to be made while it was held.</summary>
+    public void ReleaseDisplay()
+    {
+        XDisplayErrors.Release(_heldDisplay);
+        _heldDisplay = IntPtr.Zero;
     }
 
     protected override void LoadContent()

@@ -29,8 +29,6 @@ internal static class XDisplayErrors
     private static int _ending;
     private static volatile bool _windowMade;
     private static bool _installed;
-    private static IntPtr _library;
-    private static IntPtr _heldDisplay;
     private static int _glxRequest = -1;
     private static int _glxFirstError = -1;
 
@@ -80,7 +78,6 @@ internal static class XDisplayErrors
             return;
         }
 
-        _library = library;
         FindGlx(library);
         Marshal.GetDelegateForFunctionPointer<SetErrorHandler>(set)(Marshal.GetFunctionPointerForDelegate(OnError));
         if (NativeLibrary.TryGetExport(library, "XSetIOErrorHandler", out IntPtr setIo))
@@ -96,19 +93,17 @@ internal static class XDisplayErrors
     /// until <see cref="Release"/>: the library reads the window's attributes there under an error handler of its
     /// own and, when the window is already gone, goes on with what it never got and crashes (139). Held, no other
     /// client can destroy the window meanwhile; one destroyed before the hold ends the program here, as a closed
-    /// window ends it. Nothing is held off an X display.
+    /// window ends it. Returns the display held, or zero when nothing is (off an X display).
     /// </summary>
-    public static void HoldForContext(IntPtr sdlWindow)
+    public static IntPtr HoldForContext(IntPtr sdlWindow)
     {
-        if (!_installed || _heldDisplay != IntPtr.Zero || !FindX11Window(sdlWindow, out IntPtr display, out IntPtr window)
-            || !NativeLibrary.TryGetExport(_library, "XGrabServer", out IntPtr grab)
-            || !NativeLibrary.TryGetExport(_library, "XGetWindowAttributes", out IntPtr attributes))
+        if (!_installed || !FindX11Window(sdlWindow, out IntPtr display, out IntPtr window)
+            || !TryX11("XGrabServer", out IntPtr grab) || !TryX11("XGetWindowAttributes", out IntPtr attributes))
         {
-            return;
+            return IntPtr.Zero;
         }
 
         _ = Marshal.GetDelegateForFunctionPointer<DisplayCall>(grab)(display);
-        _heldDisplay = display;
         // A round trip under the hold: a window gone by now answers with an error, which ends the program.
         IntPtr buffer = Marshal.AllocHGlobal(256);
         try
@@ -123,23 +118,25 @@ internal static class XDisplayErrors
         {
             Marshal.FreeHGlobal(buffer);
         }
+
+        return display;
     }
 
-    /// <summary>Lets the X server go after <see cref="HoldForContext"/>; nothing when nothing is held.</summary>
-    public static void Release()
+    /// <summary>Lets the X server go that <see cref="HoldForContext"/> held; nothing for zero.</summary>
+    public static void Release(IntPtr display)
     {
-        IntPtr display = _heldDisplay;
-        if (display == IntPtr.Zero)
-        {
-            return;
-        }
-
-        _heldDisplay = IntPtr.Zero;
-        if (NativeLibrary.TryGetExport(_library, "XUngrabServer", out IntPtr ungrab) && NativeLibrary.TryGetExport(_library, "XFlush", out IntPtr flush))
+        if (display != IntPtr.Zero && TryX11("XUngrabServer", out IntPtr ungrab) && TryX11("XFlush", out IntPtr flush))
         {
             _ = Marshal.GetDelegateForFunctionPointer<DisplayCall>(ungrab)(display);
             _ = Marshal.GetDelegateForFunctionPointer<DisplayCall>(flush)(display);
         }
+    }
+
+    // The copy the window library loaded: the same name is the same library in the process.
+    private static bool TryX11(string function, out IntPtr export)
+    {
+        export = IntPtr.Zero;
+        return NativeLibrary.TryLoad("libX11.so.6", out IntPtr library) && NativeLibrary.TryGetExport(library, function, out export);
     }
 
     // The window library's own display connection and X window: the hold must be on its connection, or its own
