@@ -38,6 +38,8 @@ internal sealed class DesktopGame : Game, IGameHost
     private bool _ready;
     private bool _drawn;
     private bool _showOwed = true;
+    private bool _shown;
+    private IntPtr _heldDisplay;
 
     /// <param name="close">Closes the window at the next frame when cancelled, from any thread.</param>
     public DesktopGame(HostOptions options, Action<IGameHost> setup, CancellationToken close = default)
@@ -54,6 +56,16 @@ internal sealed class DesktopGame : Game, IGameHost
             PreferredDepthStencilFormat = DepthFormat.Depth24Stencil8,
             SynchronizeWithVerticalRetrace = true,
         };
+        // The first device's drawing context is made with the X server held: a window destroyed meanwhile crashes
+        // the window library. Later settings changes keep their context.
+        _graphics.PreparingDeviceSettings += (_, _) =>
+        {
+            if (_graphics.GraphicsDevice is null && _heldDisplay == IntPtr.Zero)
+            {
+                _heldDisplay = XDisplayErrors.HoldForContext(Window.Handle);
+            }
+        };
+        _graphics.DeviceCreated += (_, _) => ReleaseDisplay();
         World = new World(new WorldSettings
         {
             ReferenceWidth = options.ReferenceWidth,
@@ -106,6 +118,13 @@ internal sealed class DesktopGame : Game, IGameHost
         return _device!.ReadPixels();
     }
 
+    /// <summary>Lets the X server go, should the drawing context have failed to be made while it was held.</summary>
+    public void ReleaseDisplay()
+    {
+        XDisplayErrors.Release(_heldDisplay);
+        _heldDisplay = IntPtr.Zero;
+    }
+
     protected override void LoadContent()
     {
         _device = new GpuRenderDevice(GraphicsDevice);
@@ -119,13 +138,20 @@ internal sealed class DesktopGame : Game, IGameHost
         UpdateWindowSize();
         // Awaits in scene code continue on this thread, at the start of a frame.
         SynchronizationContext.SetSynchronizationContext(World.Dispatcher.CreateContext());
-        XDisplayErrors.WindowMade();
         _setup(this);
         _ready = true;
     }
 
     protected override void Update(GameTime gameTime)
     {
+        // Only once the window is shown: while it is shown the window library waits for its map without end, and
+        // the map of a window that is gone never comes, so until then a lost window ends the program at its error.
+        if (!_shown && WindowShown.Of(Window.Handle))
+        {
+            _shown = true;
+            XDisplayErrors.WindowMade();
+        }
+
         if (_close.IsCancellationRequested || XDisplayErrors.WindowLost)
         {
             Exit();

@@ -38,6 +38,7 @@ public static class DesktopHost
             }
             finally
             {
+                game.ReleaseDisplay();
                 // A window the window manager destroyed cannot be destroyed again: the window library's attempt
                 // would end the process with an X error. The world has closed; the process ending frees the rest.
                 if (!XDisplayErrors.WindowLost)

@@ -14,6 +14,10 @@ internal static class XDisplayErrors
     private const byte BadWindow = 3;
     private const byte BadDrawable = 9;
 
+    // SDL_SysWMinfo's X11 subsystem; the struct is 72 bytes in SDL2, more is room to spare.
+    private const int SysWmX11 = 2;
+    private const int SysWmInfoSize = 128;
+
     // GLX errors (after the extension's first error code) for a drawable, window or current window that is gone.
     private static readonly int[] LostGlxErrors = [2, 5, 11, 12];
 
@@ -38,9 +42,17 @@ internal static class XDisplayErrors
 
     private delegate int CloseDisplay(IntPtr display);
 
+    private delegate int DisplayCall(IntPtr display);
+
+    private delegate int GetWindowAttributes(IntPtr display, IntPtr window, IntPtr attributes);
+
+    private delegate int GetWindowInfo(IntPtr window, IntPtr info);
+
+    private delegate void GetVersion(IntPtr version);
+
     private delegate int QueryExtension(IntPtr display, [MarshalAs(UnmanagedType.LPStr)] string name, out int request, out int firstEvent, out int firstError);
 
-    /// <summary>Said once the window and its drawing context are made: from then on a lost window closes the game at its next frame.</summary>
+    /// <summary>Said once the window is shown: from then on a lost window closes the game at its next frame.</summary>
     public static void WindowMade() => _windowMade = true;
 
     /// <summary>Whether an error said the window is gone; the game then closes at its next frame.</summary>
@@ -76,6 +88,89 @@ internal static class XDisplayErrors
         _installed = true;
     }
 
+    /// <summary>
+    /// Holds the X server from before the window library makes its drawing context on <paramref name="sdlWindow"/>
+    /// until <see cref="Release"/>: the library reads the window's attributes there under an error handler of its
+    /// own and, when the window is already gone, goes on with what it never got and crashes (139). Held, no other
+    /// client can destroy the window meanwhile; one destroyed before the hold ends the program here, as a closed
+    /// window ends it. Returns the display held, or zero when nothing is (off an X display).
+    /// </summary>
+    public static IntPtr HoldForContext(IntPtr sdlWindow)
+    {
+        if (!_installed || !FindX11Window(sdlWindow, out IntPtr display, out IntPtr window)
+            || !TryX11("XGrabServer", out IntPtr grab) || !TryX11("XGetWindowAttributes", out IntPtr attributes))
+        {
+            return IntPtr.Zero;
+        }
+
+        _ = Marshal.GetDelegateForFunctionPointer<DisplayCall>(grab)(display);
+        // A round trip under the hold: a window gone by now answers with an error, which ends the program.
+        IntPtr buffer = Marshal.AllocHGlobal(256);
+        try
+        {
+            if (Marshal.GetDelegateForFunctionPointer<GetWindowAttributes>(attributes)(display, window, buffer) == 0)
+            {
+                _windowLost = true;
+                EndClosed();
+            }
+        }
+        finally
+        {
+            Marshal.FreeHGlobal(buffer);
+        }
+
+        return display;
+    }
+
+    /// <summary>Lets the X server go that <see cref="HoldForContext"/> held; nothing for zero.</summary>
+    public static void Release(IntPtr display)
+    {
+        if (display != IntPtr.Zero && TryX11("XUngrabServer", out IntPtr ungrab) && TryX11("XFlush", out IntPtr flush))
+        {
+            _ = Marshal.GetDelegateForFunctionPointer<DisplayCall>(ungrab)(display);
+            _ = Marshal.GetDelegateForFunctionPointer<DisplayCall>(flush)(display);
+        }
+    }
+
+    // The copy the window library loaded: the same name is the same library in the process.
+    private static bool TryX11(string function, out IntPtr export)
+    {
+        export = IntPtr.Zero;
+        return NativeLibrary.TryLoad("libX11.so.6", out IntPtr library) && NativeLibrary.TryGetExport(library, function, out export);
+    }
+
+    // The window library's own display connection and X window: the hold must be on its connection, or its own
+    // requests would wait for the hold too.
+    private static bool FindX11Window(IntPtr sdlWindow, out IntPtr display, out IntPtr window)
+    {
+        (display, window) = (IntPtr.Zero, IntPtr.Zero);
+        if (sdlWindow == IntPtr.Zero || !SdlExports.TryFind("SDL_GetWindowWMInfo", out IntPtr info) || !SdlExports.TryFind("SDL_GetVersion", out IntPtr version))
+        {
+            return false;
+        }
+
+        // SDL_SysWMinfo: the library's version (3 bytes), the subsystem (an int at 4), then its union, whose X11
+        // member is the Display pointer and the Window id.
+        IntPtr buffer = Marshal.AllocHGlobal(SysWmInfoSize);
+        try
+        {
+            Marshal.Copy(new byte[SysWmInfoSize], 0, buffer, SysWmInfoSize);
+            Marshal.GetDelegateForFunctionPointer<GetVersion>(version)(buffer);
+            if (Marshal.GetDelegateForFunctionPointer<GetWindowInfo>(info)(sdlWindow, buffer) == 0 || Marshal.ReadInt32(buffer, 4) != SysWmX11)
+            {
+                return false;
+            }
+
+            display = Marshal.ReadIntPtr(buffer, 8);
+            window = Marshal.ReadIntPtr(buffer, 8 + IntPtr.Size);
+            return display != IntPtr.Zero && window != IntPtr.Zero;
+        }
+        finally
+        {
+            Marshal.FreeHGlobal(buffer);
+        }
+    }
+
     // The handler may make no request of its own: the extension's codes, the same on every connection, are
     // looked up beforehand on a short connection of ours.
     private static void FindGlx(IntPtr library)
@@ -108,6 +203,9 @@ internal static class XDisplayErrors
     {
         _windowLost = true;
         EndClosed();
+        // Here only when an end was under way already (the quitting hooks' own use of the display came back here):
+        // this handler must not return, and every save is a whole file replaced, so ending now loses none.
+        ExitNow(0);
         return 0;
     }
 

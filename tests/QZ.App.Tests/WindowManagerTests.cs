@@ -10,11 +10,30 @@ public sealed class XServerFactAttribute : FactAttribute
 {
     public XServerFactAttribute()
     {
-        if (!OperatingSystem.IsLinux() || !new[] { "xvfb-run", "Xvfb", "xdotool" }.All(OnPath))
+        if (!XServerTools.Installed)
         {
-            Skip = "needs xvfb-run and xdotool";
+            Skip = XServerTools.Missing;
         }
     }
+}
+
+/// <summary>A table of cases that runs only where a virtual X server and xdotool are installed.</summary>
+public sealed class XServerTheoryAttribute : TheoryAttribute
+{
+    public XServerTheoryAttribute()
+    {
+        if (!XServerTools.Installed)
+        {
+            Skip = XServerTools.Missing;
+        }
+    }
+}
+
+internal static class XServerTools
+{
+    public const string Missing = "needs xvfb-run and xdotool";
+
+    public static bool Installed => OperatingSystem.IsLinux() && new[] { "xvfb-run", "Xvfb", "xdotool" }.All(OnPath);
 
     private static bool OnPath(string tool) =>
         (Environment.GetEnvironmentVariable("PATH") ?? string.Empty).Split(':').Any(dir => dir.Length > 0 && File.Exists(Path.Combine(dir, tool)));
@@ -39,16 +58,17 @@ public class WindowManagerTests
         echo "exit $?"
         """;
 
-    // The same from the first moment: every window of the program is destroyed as soon as it exists, the hidden one
-    // the library makes while it starts too, until the program has ended (an X error on a window being made ended
-    // it with code 1, and a lost display with 139).
+    // The same from the first moment: every window of the program is taken as soon as it exists, the hidden one
+    // the library makes while it starts too, until the program has ended. Destroyed (an X error on a window being
+    // made ended it with code 1, and one gone while its drawing context was made crashed the window library, 139),
+    // or its client killed (the display connection lost).
     private const string EarliestScript = """
         "$@" 2>"$ERRORS" &
         program=$!
         for i in $(seq 1 6000); do
           kill -0 "$program" 2>/dev/null || break
           for window in $(xdotool search --pid "$program" --name 'Orvelle' 2>/dev/null); do
-            xdotool windowclose "$window" 2>/dev/null
+            xdotool "$TAKE" "$window" 2>/dev/null
           done
           sleep 0.01
         done
@@ -59,27 +79,25 @@ public class WindowManagerTests
     [XServerFact]
     public void A_window_destroyed_from_outside_closes_cleanly_with_exit_code_0() => RunClosing(Script);
 
-    // Held out: a window lost before its drawing context exists now ends with code 0 (it ended with 1 at the display
-    // library's default error answer), but about a third of the runs still crash (139). The core dumps put the crash
-    // in the window library's making of the drawing context: it reads the window's attributes under an error handler
-    // of its own, goes on when the window is gone, and reads the visual through what it never got. Holding the X
-    // server around that step (the window checked first) ended those crashes, but then some runs hung in the
-    // library's showing of the window, which waits for the map without end: the window was gone and no error came.
-    [XServerFact(Skip = "a window destroyed while its drawing context is made crashes in the window library (139) now and then; holding the X server meanwhile trades that for a hang in the library's wait for the map")]
-    public void A_window_destroyed_while_it_is_being_made_closes_cleanly_with_exit_code_0()
+    // Destroyed, or its client killed; a few runs each, as the moment it goes falls differently every time.
+    [XServerTheory]
+    [InlineData("windowclose")]
+    [InlineData("windowkill")]
+    public void A_window_destroyed_while_it_is_being_made_closes_cleanly_with_exit_code_0(string take)
     {
         for (int run = 0; run < 3; run++)
         {
-            RunClosing(EarliestScript);
+            RunClosing(EarliestScript, take);
         }
     }
 
-    private static void RunClosing(string script)
+    private static void RunClosing(string script, string take = "windowclose")
     {
         string errors = Path.Combine(Path.GetTempPath(), $"orvelle-wm-{Guid.NewGuid():N}.txt");
         ProcessStartInfo start = QZ.App.Tests.Harness.OwnDisplay.Start("1280x1024x24", "bash", "-c", script, "close", "dotnet", Path.Combine(AppContext.BaseDirectory, "Orvelle.dll"), "--frames", "1000000");
 
         start.Environment["ERRORS"] = errors;
+        start.Environment["TAKE"] = take;
         start.Environment["XDG_DATA_HOME"] = HeadlessRun.SharedDataHome;
         foreach (string name in new[] { "XDG_RUNTIME_DIR", "PULSE_SERVER", "ALSOFT_DRIVERS", "WAYLAND_DISPLAY" })
         {
