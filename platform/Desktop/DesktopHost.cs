@@ -19,6 +19,7 @@ public static class DesktopHost
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(setup);
 
+        NativeHeap.KeepLargeBlocksApart();
         // Before the window library loads: it reads the runtime folder once, at start.
         string? madeRuntimeDirectory = NativeEnvironment.EnsureRuntimeDirectory();
         try
