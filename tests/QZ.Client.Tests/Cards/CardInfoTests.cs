@@ -273,7 +273,7 @@ public class CardInfoTests : ClientScreenTest
         /// <summary>When set, the sheet every card shows instead of the three rows below.</summary>
         public List<CardPropertyModel>? Sheet { get; set; }
 
-        public CardProperties BuildSheet(int gameEntityId, int level, int normalizedLevel)
+        public CardProperties BuildSheet(int gameEntityId, int level, int normalizedLevel, bool happyHour, GameFlag gameFlags)
         {
             if (Sheet is { } fixedSheet)
             {

@@ -406,7 +406,7 @@ public sealed class CardScreenCaptures : ClientScreenTest
 
         public int GemsForGold(int missingGold) => 0;
 
-        public CardProperties BuildSheet(int gameEntityId, int level, int normalizedLevel) => new([.. sheet], []);
+        public CardProperties BuildSheet(int gameEntityId, int level, int normalizedLevel, bool happyHour, QZ.Common.GameFlag gameFlags) => new([.. sheet], []);
 
         public Task StartUpgrade(int cardId, int? goldCost, int? buyUpgradeGemsCost, IReadOnlyList<CardPropertyModel> rows, int? gemsToConvert, object popup, bool fromBuyCard) => Task.CompletedTask;
 

@@ -49,9 +49,9 @@ public sealed class ContainerCardInfoPorts : ICardInfoPorts
         _c.Models?.GlobalConfigurationModel?.GlobalConfiguration?.GeneralConfig?.GoldToGemsConvertionCoefs ?? _services.GetService<IGameSettings>()?.GoldToGemsConvertionCoefs,
         _c.Logger);
 
-    public CardProperties BuildSheet(int gameEntityId, int level, int normalizedLevel) =>
+    public CardProperties BuildSheet(int gameEntityId, int level, int normalizedLevel, bool happyHour, QZ.Common.GameFlag gameFlags) =>
         CardPropertyBuilder.Create(id => _c.Models?.GameEntitiesModel is { } entities && entities.HasEntityComponent(id) ? entities.GetEntityComponents(id) : null, Cards.Numbers, Cards.Localize)
-            .Build(gameEntityId, level, normalizedLevel, false, QZ.Common.GameFlag.None, _c.AppId);
+            .Build(gameEntityId, level, normalizedLevel, happyHour, gameFlags, _c.AppId);
 
     public Task StartUpgrade(int cardId, int? goldCost, int? buyUpgradeGemsCost, IReadOnlyList<CardPropertyModel> rows, int? gemsToConvert, object popup, bool fromBuyCard) =>
         Controller is { } controller
