@@ -273,8 +273,12 @@ public class CardInfoTests : ClientScreenTest
         /// <summary>When set, the sheet every card shows instead of the three rows below.</summary>
         public List<CardPropertyModel>? Sheet { get; set; }
 
+        /// <summary>Every sheet asked for: the level, the normalized level, the happy hour and the game's flags.</summary>
+        public List<(int Level, int Normalized, bool HappyHour, GameFlag Flags)> Built { get; } = [];
+
         public CardProperties BuildSheet(int gameEntityId, int level, int normalizedLevel, bool happyHour, GameFlag gameFlags)
         {
+            Built.Add((level, normalizedLevel, happyHour, gameFlags));
             if (Sheet is { } fixedSheet)
             {
                 return new([.. fixedSheet], []);
