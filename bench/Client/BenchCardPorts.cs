@@ -186,6 +186,10 @@ internal sealed class BenchCardPorts : ICardScreenPorts, ICardCollectionPorts, I
     {
     }
 
+    public void FloatingText(string key, string parameter, string value)
+    {
+    }
+
     public void FloatingText(string key)
     {
     }

@@ -375,6 +375,8 @@ public class CardInfoTests : ClientScreenTest
 
         public void FloatingText(string key) => Texts.Add(key);
 
+        public void FloatingText(string key, string parameter, string value) => Texts.Add(key + " " + parameter + "=" + value);
+
         /// <summary>The player-update listeners not disposed yet.</summary>
         public List<Action> Listeners { get; } = [];
 

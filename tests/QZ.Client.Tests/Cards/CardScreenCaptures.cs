@@ -459,6 +459,10 @@ public sealed class CardScreenCaptures : ClientScreenTest
         {
         }
 
+        public void FloatingText(string key, string parameter, string value)
+        {
+        }
+
         public void FloatingText(string key)
         {
         }

@@ -126,6 +126,8 @@ public sealed class ContainerCardInfoPorts : ICardInfoPorts
 
     public void FloatingText(string key) => _c.Ui?.DisplayFloatingTextMessage(Cards.Localize(key));
 
+    public void FloatingText(string key, string parameter, string value) => _c.Ui?.DisplayFloatingTextMessage(Cards.Localize(key, parameter, value));
+
     public IDisposable SubscribePlayerUpdates(Action updated)
     {
         ArgumentNullException.ThrowIfNull(updated);

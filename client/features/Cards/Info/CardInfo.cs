@@ -27,6 +27,7 @@ public sealed partial class CardInfo : PanelPopup
     public const float RowHeight = 96f;
     public const string CountWithEntityNameKey = "strCountWithEntityName";
     public const string LevelWithEntityNameKey = "strLevelWithEntityName";
+    public const string NeedCardsKey = "strYouNeedCardsToUpgrade";
 
     private readonly CardPropertyType[] _priorities = [CardPropertyType.Hitpoints, CardPropertyType.Damage, CardPropertyType.DamagePerSecond, CardPropertyType.HitSpeed, CardPropertyType.Speed, CardPropertyType.Range, CardPropertyType.DeployTime];
     private readonly ICardInfoPorts _ports;
@@ -58,6 +59,9 @@ public sealed partial class CardInfo : PanelPopup
 
     public Button UpgradeButton { get; private set; } = null!;
 
+    /// <summary>An owned card short of copies: its cost in grey; a tap says how many copies the next level needs.</summary>
+    public Button NoUpgradeButton { get; private set; } = null!;
+
     public Button UseButton { get; private set; } = null!;
 
     public IReadOnlyList<CardProperty> Properties => _properties;
@@ -86,6 +90,8 @@ public sealed partial class CardInfo : PanelPopup
         BuildBuyBlock(panel);
         ButtonRow buttons = panel.Buttons();
         UpgradeButton = buttons.Add("Upgrade", "strCardUpgrade", onClick: OnUpgradeClicked);
+        NoUpgradeButton = buttons.Add("NoUpgrade", "strCardUpgrade", "Secondary", onClick: OnNoUpgradeClicked);
+        NoUpgradeButton.Node.SetActive(false);
         UseButton = buttons.Add("Use", "strUse", "Secondary", onClick: OnUseClicked);
         UseButton.Node.SetActive(false);
         CenterButtons();
@@ -94,7 +100,7 @@ public sealed partial class CardInfo : PanelPopup
     // The row was laid out for both buttons: the ones shown are centred again after every mode.
     private void CenterButtons()
     {
-        Button[] shown = [.. new[] { UpgradeButton, UseButton }.Where(b => b.Node.ActiveSelf)];
+        Button[] shown = [.. new[] { UpgradeButton, NoUpgradeButton, UseButton }.Where(b => b.Node.ActiveSelf)];
         const float pitch = 340f;
         for (int i = 0; i < shown.Length; i++)
         {
@@ -172,7 +178,7 @@ public sealed partial class CardInfo : PanelPopup
         Follow(false);
         Card.InitView(cardId, visible: true, grayScale: false, showInfo: false, showRarity: true, overrideLevel: true);
         SyncData(null);
-        UpgradeButton.Node.SetActive(false);
+        HideUpgradeButtons();
         HideUse();
         ShowBuyNewCardBlock();
     }
@@ -185,7 +191,7 @@ public sealed partial class CardInfo : PanelPopup
         Follow(false);
         Card.InitView(deckCard, showUpgrade: false, ignoreLongPress: true, showInfoOnClick: false);
         SyncData(new PlayerCard { CardId = deckCard.CardId, Level = deckCard.Level });
-        UpgradeButton.Node.SetActive(false);
+        HideUpgradeButtons();
         HideUse();
         HideBuyBlock();
     }
@@ -197,7 +203,7 @@ public sealed partial class CardInfo : PanelPopup
         Follow(true);
         Card.InitView(playerCard, showUpgrade: true, ignoreLongPress: true);
         SyncData(playerCard);
-        ChooseButtons(playerCard, showUpgrade: true);
+        ChooseButtons(playerCard, showUpgrade: true, offerHint: true);
         _onUse = onUse;
         UseButton.Node.SetActive(onUse is not null && !inActiveDeck);
         CenterButtons();
@@ -446,13 +452,35 @@ public sealed partial class CardInfo : PanelPopup
         return popup;
     }
 
-    private void ChooseButtons(PlayerCard? owned, bool showUpgrade)
+    // The card-id mode offers no hint: only the modes of the player's own card do.
+    private void ChooseButtons(PlayerCard? owned, bool showUpgrade, bool offerHint = false)
     {
-        bool has = showUpgrade && _ports.Cards.IsFreeApp && owned is not null && owned.HasUpgrade(_ports.Cards.Rules);
+        bool offered = showUpgrade && _ports.Cards.IsFreeApp && owned is not null;
+        bool has = offered && owned!.HasUpgrade(_ports.Cards.Rules);
+        bool hint = offerHint && offered && !has && !owned!.IsMaxLevel(_ports.Cards.Rules);
         UpgradeButton.Node.SetActive(has);
-        if (has && UpgradeButton.Node.FindBelow<UiText>() is { } label && owned!.GetCardUpgradeCost(_ports.Cards.Rules) is { } cost)
+        NoUpgradeButton.Node.SetActive(hint);
+        Button? shown = has ? UpgradeButton : hint ? NoUpgradeButton : null;
+        if (shown?.Node.FindBelow<UiText>() is { } label && owned!.GetCardUpgradeCost(_ports.Cards.Rules) is { } cost)
         {
             label.Text = _ports.Cards.Localize("strCardUpgrade") + " " + cost.ToString("N0", _ports.Cards.Numbers);
         }
+    }
+
+    private void HideUpgradeButtons()
+    {
+        UpgradeButton.Node.SetActive(false);
+        NoUpgradeButton.Node.SetActive(false);
+    }
+
+    /// <summary>The no-upgrade button: how many copies the next level needs; nothing at the last level.</summary>
+    public void OnNoUpgradeClicked()
+    {
+        if (Card.PlayerCardModel is not { } owned || owned.GetCardUpgradeCount(_ports.Cards.Rules) is not { } needed)
+        {
+            return;
+        }
+
+        _ports.FloatingText(NeedCardsKey, "number", needed.ToString(_ports.Cards.Numbers));
     }
 }

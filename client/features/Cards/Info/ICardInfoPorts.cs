@@ -35,6 +35,9 @@ public interface ICardInfoPorts
 
     void FloatingText(string key);
 
+    /// <summary>A floating text whose key takes one parameter.</summary>
+    void FloatingText(string key, string parameter, string value);
+
     /// <summary>The offer of buying the card's next upgrade (gems or money, as the purchase experiment says); none without one.</summary>
     PlayerBuyUpgradeData? GetCardUpgradeBuyCost(PlayerCard card);
 
