@@ -155,8 +155,10 @@ internal sealed class BenchCardPorts : ICardScreenPorts, ICardCollectionPorts, I
 
     public int GemsForGold(int missingGold) => (missingGold + 9) / 10;
 
-    public CardProperties BuildSheet(int gameEntityId, int level, int normalizedLevel) =>
-        CardPropertyBuilder.Create(id => _components.GetValueOrDefault(id), Numbers).Build(gameEntityId, level, normalizedLevel, false, GameFlag.None, AppId.Orvelle);
+    public CardProperties BuildSheet(int gameEntityId, int level, int normalizedLevel) => BuildSheet(gameEntityId, level, normalizedLevel, false, GameFlag.None);
+
+    public CardProperties BuildSheet(int gameEntityId, int level, int normalizedLevel, bool happyHour, GameFlag gameFlags) =>
+        CardPropertyBuilder.Create(id => _components.GetValueOrDefault(id), Numbers).Build(gameEntityId, level, normalizedLevel, happyHour, gameFlags, AppId.Orvelle);
 
     public Task StartUpgrade(int cardId, int? goldCost, int? buyUpgradeGemsCost, IReadOnlyList<CardPropertyModel> rows, int? gemsToConvert, object popup, bool fromBuyCard) => Task.CompletedTask;
 
@@ -181,6 +183,10 @@ internal sealed class BenchCardPorts : ICardScreenPorts, ICardCollectionPorts, I
     }
 
     public void ShowGoToShopForGems(int missingGems)
+    {
+    }
+
+    public void FloatingText(string key, string parameter, string value)
     {
     }
 

@@ -653,5 +653,6 @@ public static class ScreenTexts
         ("tourPurchasingDuringTournamentUnavailable", "You cannot buy while a tournament match is made"),
         ("strDebugUnlockTitle", "Developer tools"),
         ("strDebugUnlockCode", "Access code"),
+        ("strYouNeedCardsToUpgrade", "You need %number% cards to upgrade"),
     ];
 }

@@ -70,6 +70,9 @@ internal static class Sounds
         effects.AddClip("SettingsEffectsSample", Synth.Effect(4, 11, 160, Synth.Wave.Sine));
         effects.AddClip("MusicCredits", Synth.Tune(Draw.Hash("MusicCredits"), 10, 260, Synth.Wave.Triangle, 5000, bass: true));
 
+        // A friendly-match invitation popping up.
+        effects.AddClip("InvitePopupOpen", Synth.Effect(4, 16, 240, Synth.Wave.Triangle));
+
         // The Pick 8 draft: its opening and background loop, the deal, the choice, the flight and landing, the
         // deadline and the all-picks show (the countdown's clock sound is only ever stopped).
         effects.AddClip("Pick8PopupOpen", Synth.Effect(2, 14, 280, Synth.Wave.Triangle));

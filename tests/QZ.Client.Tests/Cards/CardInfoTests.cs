@@ -273,8 +273,12 @@ public class CardInfoTests : ClientScreenTest
         /// <summary>When set, the sheet every card shows instead of the three rows below.</summary>
         public List<CardPropertyModel>? Sheet { get; set; }
 
-        public CardProperties BuildSheet(int gameEntityId, int level, int normalizedLevel)
+        /// <summary>Every sheet asked for: the level, the normalized level, the happy hour and the game's flags.</summary>
+        public List<(int Level, int Normalized, bool HappyHour, GameFlag Flags)> Built { get; } = [];
+
+        public CardProperties BuildSheet(int gameEntityId, int level, int normalizedLevel, bool happyHour, GameFlag gameFlags)
         {
+            Built.Add((level, normalizedLevel, happyHour, gameFlags));
             if (Sheet is { } fixedSheet)
             {
                 return new([.. fixedSheet], []);
@@ -370,6 +374,8 @@ public class CardInfoTests : ClientScreenTest
         public bool MatchingNow { get; set; }
 
         public void FloatingText(string key) => Texts.Add(key);
+
+        public void FloatingText(string key, string parameter, string value) => Texts.Add(key + " " + parameter + "=" + value);
 
         /// <summary>The player-update listeners not disposed yet.</summary>
         public List<Action> Listeners { get; } = [];

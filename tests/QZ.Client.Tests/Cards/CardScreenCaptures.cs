@@ -273,6 +273,25 @@ public sealed class CardScreenCaptures : ClientScreenTest
     }
 
     [Fact]
+    public void The_information_of_a_happy_hour_card_with_its_boosted_damage()
+    {
+        CardPropertyModel[] sheet =
+        [
+            new() { Type = CardPropertyType.Hitpoints, Value = "1,100", MinValue = 1100 },
+            new() { Type = CardPropertyType.Damage, Value = "440", OriginalValue = "220", MinValue = 440 },
+            new() { Type = CardPropertyType.DamagePerSecond, Value = "366", OriginalValue = "183", MinValue = 366 },
+            new() { Type = CardPropertyType.Speed, Value = "1.5", OriginalValue = "1.5", MinvalueFloat = 1.5f },
+        ];
+        var ports = new SheetPorts(English_(new FakeCardPorts()), sheet);
+        CardInfo? popup = Controller.ShowScreen(CardInfo.TemplateName, new CardInfo(ports));
+        Assert.NotNull(popup);
+        popup.InitView(FakeCardPorts.Knight, showUpgrade: false, happyHourCard: true, GameFlag.EntityHappyHourDamage);
+        Step();
+
+        AssertScreen("info-happy-hour");
+    }
+
+    [Fact]
     public void The_information_of_a_card_still_to_be_found()
     {
         var ports = new SheetPorts(English_(new FakeCardPorts()), SixRows[..3]);
@@ -406,7 +425,7 @@ public sealed class CardScreenCaptures : ClientScreenTest
 
         public int GemsForGold(int missingGold) => 0;
 
-        public CardProperties BuildSheet(int gameEntityId, int level, int normalizedLevel) => new([.. sheet], []);
+        public CardProperties BuildSheet(int gameEntityId, int level, int normalizedLevel, bool happyHour, QZ.Common.GameFlag gameFlags) => new([.. sheet], []);
 
         public Task StartUpgrade(int cardId, int? goldCost, int? buyUpgradeGemsCost, IReadOnlyList<CardPropertyModel> rows, int? gemsToConvert, object popup, bool fromBuyCard) => Task.CompletedTask;
 
@@ -437,6 +456,10 @@ public sealed class CardScreenCaptures : ClientScreenTest
         }
 
         public void ShowGoToShopForGems(int missingGems)
+        {
+        }
+
+        public void FloatingText(string key, string parameter, string value)
         {
         }
 

@@ -26,6 +26,62 @@ public class UpgradeBarTests : ClientScreenTest
         Assert.Equal(text, bar.Progress!.Label!.Text);
     }
 
+    // A template's no-upgrade decoration: shown while collecting, gone once the upgrade look takes over.
+    private UpgradeBar BarWithHint(out QZ.Platform.Scenes.Node hint)
+    {
+        UpgradeBar bar = Bar();
+        hint = Ui.Rect(bar.Node, "Hint", Anchor.Left, new Vector2(30f, 30f)).Node;
+        bar.ShowWhenNoUpgrade.Add(hint);
+        return bar;
+    }
+
+    [Theory]
+    [InlineData(0, 10, true)]
+    [InlineData(10, 10, true)]
+    [InlineData(11, 10, false)]
+    public void The_no_upgrade_objects_show_exactly_while_no_upgrade_is_possible(int progress, int max, bool shown)
+    {
+        UpgradeBar bar = BarWithHint(out QZ.Platform.Scenes.Node hint);
+
+        bar.Init(progress, max);
+
+        Assert.Equal(shown, hint.ActiveSelf);
+        Assert.Equal(!shown, bar.ShowWhenUpgrade[0].ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(1, 1, true)]
+    [InlineData(1, 2, false)]
+    [InlineData(3, 7, true)]
+    public void An_owned_cards_no_upgrade_objects_follow_its_copies(int level, int count, bool shown)
+    {
+        UpgradeBar bar = BarWithHint(out QZ.Platform.Scenes.Node hint);
+
+        bar.Init(_ports.Own(FakeCardPorts.Knight, level, count), showProgressAtMax: true, _ports);
+
+        Assert.Equal(shown, hint.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_bar_counted_up_to_its_maximum_and_the_upgrade_animation_hide_the_no_upgrade_objects()
+    {
+        UpgradeBar bar = BarWithHint(out QZ.Platform.Scenes.Node hint);
+        bar.Init(3, 10);
+        bar.Refresh();
+        Assert.True(hint.ActiveSelf);
+
+        bar.Init(10, 10);
+        bar.Refresh();
+        Assert.False(hint.ActiveSelf);
+
+        bar.Init(3, 10);
+        bar.PrepareForUpgradeAnimation();
+        Assert.False(hint.ActiveSelf);
+        bar.Init(3, 10);
+        bar.AfterUpgradeAnimation();
+        Assert.False(hint.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(1, 1, true, false, true)]
     [InlineData(1, 2, true, true, false)]

@@ -19,13 +19,20 @@ public sealed class InvitePopup : PanelPopup, IInvitationPopup
 {
     public const string TemplateName = "InvitePopup";
 
+    /// <summary>The cue each shown invitation plays.</summary>
+    public const string OpenSound = "InvitePopupOpen";
+
     private readonly IInvitePopupPorts _ports;
+    private readonly QZ.Client.Ui.Buttons.IUiSounds? _sounds;
+    private QZ.Client.Assets.Sound.AudioPlayer? _popupOpenSound;
     private readonly ReactiveProperty<string> _description = new(string.Empty);
     private bool _accepting;
 
-    public InvitePopup(IInvitePopupPorts ports)
+    /// <param name="sounds">The effect cues; none: the popup opens silently.</param>
+    public InvitePopup(IInvitePopupPorts ports, QZ.Client.Ui.Buttons.IUiSounds? sounds = null)
     {
         _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        _sounds = sounds;
     }
 
     public event Action? Closed;
@@ -44,6 +51,8 @@ public sealed class InvitePopup : PanelPopup, IInvitationPopup
 
     public void InitView(string? token, string description, string? invitorId)
     {
+        // Every invitation shown is heard, also one that refills the open popup.
+        _popupOpenSound?.Play();
         // An invitation is answered with one of its buttons: a tap beside the popup must not drop it unanswered.
         IgnoreInputCaptcher = true;
         Token = token;
@@ -76,6 +85,7 @@ public sealed class InvitePopup : PanelPopup, IInvitationPopup
 
     protected override void Build(ScreenBuilder panel)
     {
+        _popupOpenSound = _sounds?.Cue(OpenSound);
         panel.Title("strInviteFriendlyMatch");
         Description = panel.Body(height: 220f, y: 20f).BindPlainText(_description);
         ButtonRow buttons = panel.Buttons();

@@ -49,9 +49,9 @@ public sealed class ContainerCardInfoPorts : ICardInfoPorts
         _c.Models?.GlobalConfigurationModel?.GlobalConfiguration?.GeneralConfig?.GoldToGemsConvertionCoefs ?? _services.GetService<IGameSettings>()?.GoldToGemsConvertionCoefs,
         _c.Logger);
 
-    public CardProperties BuildSheet(int gameEntityId, int level, int normalizedLevel) =>
+    public CardProperties BuildSheet(int gameEntityId, int level, int normalizedLevel, bool happyHour, QZ.Common.GameFlag gameFlags) =>
         CardPropertyBuilder.Create(id => _c.Models?.GameEntitiesModel is { } entities && entities.HasEntityComponent(id) ? entities.GetEntityComponents(id) : null, Cards.Numbers, Cards.Localize)
-            .Build(gameEntityId, level, normalizedLevel, false, QZ.Common.GameFlag.None, _c.AppId);
+            .Build(gameEntityId, level, normalizedLevel, happyHour, gameFlags, _c.AppId);
 
     public Task StartUpgrade(int cardId, int? goldCost, int? buyUpgradeGemsCost, IReadOnlyList<CardPropertyModel> rows, int? gemsToConvert, object popup, bool fromBuyCard) =>
         Controller is { } controller
@@ -125,6 +125,8 @@ public sealed class ContainerCardInfoPorts : ICardInfoPorts
     public void ShowGoToShopForGems(int missingGems) => _services.GetService<IEconomyUi>()?.ShowShopMissingGems(missingGems);
 
     public void FloatingText(string key) => _c.Ui?.DisplayFloatingTextMessage(Cards.Localize(key));
+
+    public void FloatingText(string key, string parameter, string value) => _c.Ui?.DisplayFloatingTextMessage(Cards.Localize(key, parameter, value));
 
     public IDisposable SubscribePlayerUpdates(Action updated)
     {

@@ -27,6 +27,7 @@ public sealed partial class CardInfo : PanelPopup
     public const float RowHeight = 96f;
     public const string CountWithEntityNameKey = "strCountWithEntityName";
     public const string LevelWithEntityNameKey = "strLevelWithEntityName";
+    public const string NeedCardsKey = "strYouNeedCardsToUpgrade";
 
     private readonly CardPropertyType[] _priorities = [CardPropertyType.Hitpoints, CardPropertyType.Damage, CardPropertyType.DamagePerSecond, CardPropertyType.HitSpeed, CardPropertyType.Speed, CardPropertyType.Range, CardPropertyType.DeployTime];
     private readonly ICardInfoPorts _ports;
@@ -37,6 +38,7 @@ public sealed partial class CardInfo : PanelPopup
     private IDisposable? _playerUpdates;
     private int _cardId = -1;
     private Action? _onUse;
+    private GameFlag _gameFlags;
 
     public CardInfo(ICardInfoPorts ports)
     {
@@ -56,6 +58,9 @@ public sealed partial class CardInfo : PanelPopup
     public Node PropertiesContainer { get; private set; } = null!;
 
     public Button UpgradeButton { get; private set; } = null!;
+
+    /// <summary>An owned card short of copies: its cost in grey; a tap says how many copies the next level needs.</summary>
+    public Button NoUpgradeButton { get; private set; } = null!;
 
     public Button UseButton { get; private set; } = null!;
 
@@ -85,6 +90,8 @@ public sealed partial class CardInfo : PanelPopup
         BuildBuyBlock(panel);
         ButtonRow buttons = panel.Buttons();
         UpgradeButton = buttons.Add("Upgrade", "strCardUpgrade", onClick: OnUpgradeClicked);
+        NoUpgradeButton = buttons.Add("NoUpgrade", "strCardUpgrade", "Secondary", onClick: OnNoUpgradeClicked);
+        NoUpgradeButton.Node.SetActive(false);
         UseButton = buttons.Add("Use", "strUse", "Secondary", onClick: OnUseClicked);
         UseButton.Node.SetActive(false);
         CenterButtons();
@@ -93,7 +100,7 @@ public sealed partial class CardInfo : PanelPopup
     // The row was laid out for both buttons: the ones shown are centred again after every mode.
     private void CenterButtons()
     {
-        Button[] shown = [.. new[] { UpgradeButton, UseButton }.Where(b => b.Node.ActiveSelf)];
+        Button[] shown = [.. new[] { UpgradeButton, NoUpgradeButton, UseButton }.Where(b => b.Node.ActiveSelf)];
         const float pitch = 340f;
         for (int i = 0; i < shown.Length; i++)
         {
@@ -104,22 +111,39 @@ public sealed partial class CardInfo : PanelPopup
         }
     }
 
-    /// <summary>A card by id: the player's own copy when there is one, else the definition at level 1.</summary>
+    /// <summary>
+    /// A card by id: the player's own copy when there is one, else the definition at level 1. A game's happy-hour card
+    /// shows the game's level of its rarity and the boosted stats instead, and follows no player updates: it is the
+    /// game's card, not the player's.
+    /// </summary>
     public void InitView(int cardId, bool showUpgrade, bool happyHourCard, GameFlag gameFlags)
     {
         _cardId = cardId;
+        _gameFlags = gameFlags;
         PlayerCard? owned = _ports.Cards.GetPlayerCard(cardId);
-        Follow(owned is not null);
+        Follow(owned is not null && !happyHourCard);
         if (owned is not null)
         {
-            Card.InitView(owned, showUpgrade: true, ignoreLongPress: true);
+            Card.InitView(owned, showUpgrade: true, ignoreLongPress: true, overrideLevel: !happyHourCard);
         }
         else
         {
-            Card.InitView(cardId, visible: true, grayScale: false, showInfo: false, showRarity: true, overrideLevel: true);
+            Card.InitView(cardId, visible: true, grayScale: false, showInfo: false, showRarity: true, overrideLevel: !happyHourCard);
         }
 
-        SyncData(owned);
+        if (happyHourCard && _ports.Cards.GetCard(cardId) is { } definition)
+        {
+            Card.UpgradeBarView?.Node.SetActive(false);
+            int level = QZDefines.GameNormalizedCardLevels.TryGetValue(definition.Rarity, out int gameLevel) ? gameLevel : 1;
+            int normalized = level + CardFacts.Offset(_ports.Cards, definition.Rarity);
+            SyncData(null, happyHour: true, gameFlags, level);
+            Card.CardRarityView?.SetLevelValue(normalized);
+        }
+        else
+        {
+            SyncData(owned);
+        }
+
         ChooseButtons(owned, showUpgrade);
         HideUse();
         HideBuyBlock();
@@ -154,7 +178,7 @@ public sealed partial class CardInfo : PanelPopup
         Follow(false);
         Card.InitView(cardId, visible: true, grayScale: false, showInfo: false, showRarity: true, overrideLevel: true);
         SyncData(null);
-        UpgradeButton.Node.SetActive(false);
+        HideUpgradeButtons();
         HideUse();
         ShowBuyNewCardBlock();
     }
@@ -167,7 +191,7 @@ public sealed partial class CardInfo : PanelPopup
         Follow(false);
         Card.InitView(deckCard, showUpgrade: false, ignoreLongPress: true, showInfoOnClick: false);
         SyncData(new PlayerCard { CardId = deckCard.CardId, Level = deckCard.Level });
-        UpgradeButton.Node.SetActive(false);
+        HideUpgradeButtons();
         HideUse();
         HideBuyBlock();
     }
@@ -179,7 +203,7 @@ public sealed partial class CardInfo : PanelPopup
         Follow(true);
         Card.InitView(playerCard, showUpgrade: true, ignoreLongPress: true);
         SyncData(playerCard);
-        ChooseButtons(playerCard, showUpgrade: true);
+        ChooseButtons(playerCard, showUpgrade: true, offerHint: true);
         _onUse = onUse;
         UseButton.Node.SetActive(onUse is not null && !inActiveDeck);
         CenterButtons();
@@ -249,7 +273,7 @@ public sealed partial class CardInfo : PanelPopup
         return rows;
     }
 
-    private void SyncData(PlayerCard? card)
+    private void SyncData(PlayerCard? card, bool happyHour = false, GameFlag gameFlags = GameFlag.None, int? gameLevel = null)
     {
         if (_ports.Cards.GetCard(_cardId) is not { } definition || _ui is null)
         {
@@ -259,7 +283,7 @@ public sealed partial class CardInfo : PanelPopup
         ICardScreenPorts cards = _ports.Cards;
         NameText.Text = cards.Localize(CardFacts.NameKey(definition.ResourceKey));
         RarityText.Text = cards.Localize("str" + definition.Rarity);
-        int level = card?.Level ?? 1;
+        int level = gameLevel ?? card?.Level ?? 1;
         int normalized = level + CardFacts.Offset(cards, definition.Rarity);
         LevelText.Node.SetActive(cards.IsFreeApp);
         LevelText.Text = cards.Localize("strLevel", "number", normalized.ToString(cards.Numbers));
@@ -271,7 +295,7 @@ public sealed partial class CardInfo : PanelPopup
         CardProperties sheet;
         try
         {
-            sheet = _ports.BuildSheet(definition.GameEntityId, level, normalized);
+            sheet = _ports.BuildSheet(definition.GameEntityId, level, normalized, happyHour, gameFlags);
         }
         catch (Exception error) when (error is not OutOfMemoryException)
         {
@@ -285,10 +309,41 @@ public sealed partial class CardInfo : PanelPopup
         }
 
         bool upgradable = FollowsPlayer && cards.IsFreeApp && card is not null && (card.HasUpgrade(cards.Rules) || CardFacts.ShowsBuyUpgrade(cards, card));
-        ShowRows(sheet.Properties, upgradable);
+        IReadOnlyList<CardPropertyModel> models = cards.IsFreeApp ? sheet.Properties : MergeSpawnRows(sheet.Properties);
+        ShowRows(models, upgradable, happyHour, gameFlags);
     }
 
-    private void ShowRows(IReadOnlyList<CardPropertyModel> models, bool upgradable)
+    /// <summary>
+    /// The e-sports sheet names a spawned unit once: its count row takes over the level row's stats of the unit and
+    /// the level row goes; a level row without a count row shows no value.
+    /// </summary>
+    public static List<CardPropertyModel> MergeSpawnRows(IReadOnlyList<CardPropertyModel> properties)
+    {
+        ArgumentNullException.ThrowIfNull(properties);
+        var merged = new List<CardPropertyModel>(properties);
+        int level = merged.FindIndex(static p => p.Type == CardPropertyType.SpawnedLevel);
+        int count = merged.FindIndex(static p => p.Type == CardPropertyType.SpawnCount);
+        if (level < 0)
+        {
+            return merged;
+        }
+
+        if (count < 0)
+        {
+            merged[level] = merged[level] with { Value = string.Empty };
+            return merged;
+        }
+
+        if (merged[level].SpawnProperies is { Count: > 0 } unit)
+        {
+            merged[count] = merged[count] with { SpawnProperies = unit };
+        }
+
+        merged.RemoveAt(level);
+        return merged;
+    }
+
+    private void ShowRows(IReadOnlyList<CardPropertyModel> models, bool upgradable, bool happyHour, GameFlag gameFlags)
     {
         var remaining = new List<CardPropertyModel>(models);
         var ordered = new List<CardPropertyModel>(models.Count);
@@ -326,7 +381,14 @@ public sealed partial class CardInfo : PanelPopup
             row.Node.SetAsLastSibling();
             bool upgrades = upgradable && !string.IsNullOrEmpty(model.UpgradeValue);
             string label = string.IsNullOrEmpty(model.UpgradeValue) ? PlainLabel(model) : EntityLabel(model);
-            row.InitView(null, label, model.Value, i, model, upgrades ? model.UpgradeValue : null, model.SpawnProperies, model.Duplications ?? 0, GameFlag.None, false, model.OriginalValue);
+            // The boost is tested on the game's flags; the row keeps the popup's for its more-info popup.
+            bool boosted = happyHour && CardProperty.IsHappyHourBoosted(model.Type, gameFlags);
+            row.InitView(null, label, model.Value, i, model, upgrades ? model.UpgradeValue : null, model.SpawnProperies, model.Duplications ?? 0, _gameFlags, happyHour, boosted ? model.OriginalValue : string.Empty);
+            if (boosted)
+            {
+                row.SetHappyHourBg();
+            }
+
             row.SetUpgradeBg(upgrades, i);
             _properties.Add(row);
         }
@@ -386,17 +448,39 @@ public sealed partial class CardInfo : PanelPopup
             return null;
         }
 
-        popup.Fill(properties, row.HappyHour, row.Label.Text);
+        popup.Fill(properties, row.HappyHour, row.Label.Text, row.GameFlags);
         return popup;
     }
 
-    private void ChooseButtons(PlayerCard? owned, bool showUpgrade)
+    // The card-id mode offers no hint: only the modes of the player's own card do.
+    private void ChooseButtons(PlayerCard? owned, bool showUpgrade, bool offerHint = false)
     {
-        bool has = showUpgrade && _ports.Cards.IsFreeApp && owned is not null && owned.HasUpgrade(_ports.Cards.Rules);
+        bool offered = showUpgrade && _ports.Cards.IsFreeApp && owned is not null;
+        bool has = offered && owned!.HasUpgrade(_ports.Cards.Rules);
+        bool hint = offerHint && offered && !has && !owned!.IsMaxLevel(_ports.Cards.Rules);
         UpgradeButton.Node.SetActive(has);
-        if (has && UpgradeButton.Node.FindBelow<UiText>() is { } label && owned!.GetCardUpgradeCost(_ports.Cards.Rules) is { } cost)
+        NoUpgradeButton.Node.SetActive(hint);
+        Button? shown = has ? UpgradeButton : hint ? NoUpgradeButton : null;
+        if (shown?.Node.FindBelow<UiText>() is { } label && owned!.GetCardUpgradeCost(_ports.Cards.Rules) is { } cost)
         {
             label.Text = _ports.Cards.Localize("strCardUpgrade") + " " + cost.ToString("N0", _ports.Cards.Numbers);
         }
+    }
+
+    private void HideUpgradeButtons()
+    {
+        UpgradeButton.Node.SetActive(false);
+        NoUpgradeButton.Node.SetActive(false);
+    }
+
+    /// <summary>The no-upgrade button: how many copies the next level needs; nothing at the last level.</summary>
+    public void OnNoUpgradeClicked()
+    {
+        if (Card.PlayerCardModel is not { } owned || owned.GetCardUpgradeCount(_ports.Cards.Rules) is not { } needed)
+        {
+            return;
+        }
+
+        _ports.FloatingText(NeedCardsKey, "number", needed.ToString(_ports.Cards.Numbers));
     }
 }

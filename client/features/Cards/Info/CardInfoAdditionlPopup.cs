@@ -60,8 +60,11 @@ public sealed class CardInfoAdditionlPopup : PanelPopup
         CardEntityName.Text = string.IsNullOrEmpty(resourceKey) ? string.Empty : _ports.Localize(CardFacts.NameKey(resourceKey));
     }
 
-    /// <summary>Fills the rows from the spawned unit's stats, in order, as far as there are rows; each row shows its stat's icon.</summary>
-    public void Fill(IReadOnlyList<CardPropertyModel> properties, bool happyHour, string title = "")
+    /// <summary>
+    /// Fills the rows from the spawned unit's stats, in order, as far as there are rows; each row shows its stat's icon.
+    /// In a happy hour the stats the game's flags boost are tinted and show their value before the boost.
+    /// </summary>
+    public void Fill(IReadOnlyList<CardPropertyModel> properties, bool happyHour, string title = "", GameFlag gameFlags = GameFlag.None)
     {
         ArgumentNullException.ThrowIfNull(properties);
         // A unit that is no card of its own keeps the row's label as the title.
@@ -82,7 +85,12 @@ public sealed class CardInfoAdditionlPopup : PanelPopup
 
             CardProperty row = _rows[k++];
             row.Node.SetActive(true);
-            row.InitView(null, _ports.Localize(CardPropertyLabels.Key(property.Type)), property.Value, 0, property, null, null, -1, GameFlag.None, happyHour, string.Empty);
+            bool boosted = happyHour && CardProperty.IsHappyHourBoosted(property.Type, gameFlags);
+            row.InitView(null, _ports.Localize(CardPropertyLabels.Key(property.Type)), property.Value, 0, property, null, null, -1, GameFlag.None, happyHour, boosted ? property.OriginalValue : string.Empty);
+            if (boosted)
+            {
+                row.SetHappyHourBg();
+            }
         }
 
         for (int i = k; i < _rows.Count; i++)

@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.Threading.Tasks;
 using QZ.Client.Models.Cards;
 using QZ.Client.Models.Player;
+using QZ.Common;
 using QZ.Common.Shared.API;
 using QZ.Platform.Rendering;
 
@@ -21,8 +22,8 @@ public interface ICardInfoPorts
 
     int GemsForGold(int missingGold);
 
-    /// <summary>The stat sheet of a card's entity at a level.</summary>
-    CardProperties BuildSheet(int gameEntityId, int level, int normalizedLevel);
+    /// <summary>The stat sheet of a card's entity at a level; in a happy hour with the game's boosts of its flags.</summary>
+    CardProperties BuildSheet(int gameEntityId, int level, int normalizedLevel, bool happyHour, GameFlag gameFlags);
 
     /// <summary>Starts the upgrade flow; <paramref name="fromBuyCard"/> for a purchase, which the new-card popup presents.</summary>
     Task StartUpgrade(int cardId, int? goldCost, int? buyUpgradeGemsCost, IReadOnlyList<CardPropertyModel> rows, int? gemsToConvert, object popup, bool fromBuyCard);
@@ -33,6 +34,9 @@ public interface ICardInfoPorts
     void ShowGoToShopForGems(int missingGems);
 
     void FloatingText(string key);
+
+    /// <summary>A floating text whose key takes one parameter.</summary>
+    void FloatingText(string key, string parameter, string value);
 
     /// <summary>The offer of buying the card's next upgrade (gems or money, as the purchase experiment says); none without one.</summary>
     PlayerBuyUpgradeData? GetCardUpgradeBuyCost(PlayerCard card);

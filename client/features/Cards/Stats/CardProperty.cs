@@ -31,6 +31,7 @@ public sealed class CardProperty : Component
     private UiBuilder? _ui;
     private readonly List<UiImage> _haze = [];
     private readonly List<Tween> _hazeTweens = [];
+    private QZ.Platform.Graphics.ColorRgba _plainBackground = QZ.Platform.Graphics.ColorRgba.White;
 
     public UiImage Icon { get; private set; } = null!;
 
@@ -73,6 +74,7 @@ public sealed class CardProperty : Component
         UiRect root = ui.Rect(parent, NodeName, Anchor.TopLeft, s);
         CardProperty row = root.Node.Add(new CardProperty { _settings = settings ?? CardScreenSettings.Default, _ui = ui });
         row.Background = ui.Frame(root.Node, "Background", Anchor.Stretch, Vector2.Zero, style: "StatRow");
+        row._plainBackground = row.Background.Color;
         row.BackgroundDark = ui.Frame(root.Node, "BackgroundDark", Anchor.Stretch, Vector2.Zero, style: "StatRowDark");
         row.Icon = ui.Frame(root.Node, "Icon", Anchor.Left, new Vector2(72f, 72f), new Vector2(52f, 0f), "StatIcon");
         row.Label = ui.Text(root.Node, "Label", Anchor.TopLeft, new Vector2(420f, 40f), new Vector2(310f, -26f), string.Empty, "StatLabel");
@@ -90,7 +92,10 @@ public sealed class CardProperty : Component
         return row;
     }
 
-    /// <summary>Fills the row; rows 0, 2, 4 … are dark.</summary>
+    /// <summary>
+    /// Fills the row; rows 0, 2, 4 … are dark. A fill starts from the plain background, so a reused row keeps no
+    /// earlier card's tint: the happy-hour and upgrade tints come after it.
+    /// </summary>
     public void InitView(Sprite? graphics, string displayName, string value, int rowNumber, CardPropertyModel? propertyModel, string? upgradeValue, IReadOnlyList<CardPropertyModel>? additionlCardProperties, int duplications, GameFlag gameFlag, bool happyHour, string? originalValue)
     {
         HappyHour = happyHour;
@@ -116,7 +121,13 @@ public sealed class CardProperty : Component
             copies.Text = duplications >= 1 ? "x" + duplications.ToString(CultureInfo.InvariantCulture) : string.Empty;
         }
 
-        Background?.Node.SetActive(true);
+        Boosted = false;
+        if (Background is { } plain)
+        {
+            plain.Node.SetActive(true);
+            plain.Color = _plainBackground;
+        }
+
         BackgroundDark?.Node.SetActive(rowNumber % 2 == 0);
         MoreInfoButton?.Node.SetActive(false);
         if (UpgradeValue is { } gain)
@@ -151,13 +162,32 @@ public sealed class CardProperty : Component
         Node.SetActive(true);
     }
 
+    /// <summary>The row shows a stat the game's happy hour boosts.</summary>
+    public bool Boosted { get; private set; }
+
+    /// <summary>Tints the row for a stat the game's happy hour boosts; the dark stripe would hide the tint.</summary>
     public void SetHappyHourBg()
     {
+        Boosted = true;
         if (Background is { } bg)
         {
             bg.Color = QZ.Client.Ui.Build.ClientTheme.CardLegendary.WithAlpha(90);
         }
+
+        BackgroundDark?.Node.SetActive(false);
     }
+
+    /// <summary>
+    /// Whether a game's flags boost a stat: speed under the motion boost, every kind of damage under the damage boost.
+    /// </summary>
+    public static bool IsHappyHourBoosted(CardPropertyType type, GameFlag flags) => type switch
+    {
+        CardPropertyType.Speed => (flags & GameFlag.EntityHappyHourMotion) != 0,
+        CardPropertyType.Damage or CardPropertyType.HouseDamage or CardPropertyType.AreaDamage or CardPropertyType.DamagePerSecond
+            or CardPropertyType.DeathDamage or CardPropertyType.ChargeDamage or CardPropertyType.JumpDamage
+            or CardPropertyType.DeployDamage or CardPropertyType.DuplicatedDamage => (flags & GameFlag.EntityHappyHourDamage) != 0,
+        _ => false,
+    };
 
     /// <summary>Marks the row as improved by the next upgrade: the light background in the upgrade colour.</summary>
     public void SetUpgradeBg(bool canUpgrade, int propertyIndex)

@@ -13,7 +13,8 @@ namespace QZ.Client.Features.Cards.Stats;
 /// (from the first modifier that deals damage), its hit speed and damage per second, speed, range and deploy time.
 /// An area effect adds its damage and size; a spawning effect adds, per unit kind, how many come and at what level,
 /// the level row carrying the unit's own sheet. A stat whose component is missing is left out; an entity without
-/// components gives an empty sheet and a warning.
+/// components gives an empty sheet and a warning. Inside a game whose flags boost the entity, the damage rows and the
+/// speed show the boosted value and keep the plain one as their original.
 /// </summary>
 public sealed class CardPropertyBuilder
 {
@@ -39,18 +40,46 @@ public sealed class CardPropertyBuilder
     {
         var properties = new List<CardPropertyModel>();
         var warnings = new List<string>();
-        BuildInto(properties, warnings, gameEntityId, level, withSpawns: true);
+        GameFlag overrides = useComponentOverrides ? flags : GameFlag.None;
+        BuildInto(properties, warnings, gameEntityId, level, withSpawns: true, overrides);
         return new CardProperties(properties, warnings);
     }
 
+    /// <summary>
+    /// The damage and speed multipliers of a game whose flags hold every bit of an override's flag (an override
+    /// without a flag always counts); 1 and 1 outside a game.
+    /// </summary>
+    public static (float Damage, float Speed) OverrideMultipliers(IReadOnlyDictionary<string, IGameComponent>? components, GameFlag flags)
+    {
+        float damage = 1f;
+        float speed = 1f;
+        if (flags == GameFlag.None || components is null)
+        {
+            return (damage, speed);
+        }
+
+        foreach (IGameComponent component in components.Values)
+        {
+            if (component is BaseComponentsOverride o && (o.GameFlag & flags) == o.GameFlag)
+            {
+                damage *= o.DamageMultiplier;
+                speed *= o.SpeedMultiplier;
+            }
+        }
+
+        return (damage, speed);
+    }
+
     // A spawned unit's own sheet lists no spawns of its own: a unit that spawns itself cannot loop.
-    private void BuildInto(List<CardPropertyModel> properties, List<string> warnings, int gameEntityId, int level, bool withSpawns)
+    private void BuildInto(List<CardPropertyModel> properties, List<string> warnings, int gameEntityId, int level, bool withSpawns, GameFlag overrides)
     {
         if (_components(gameEntityId) is not { } components)
         {
             warnings.Add("No components for entity " + gameEntityId.ToString(CultureInfo.InvariantCulture));
             return;
         }
+
+        (float damageBy, float speedBy) = OverrideMultipliers(components, overrides);
 
         int at = Math.Max(1, level);
         if (Find<BaseHealth>(components) is { MaxHealth: { } health })
@@ -62,35 +91,41 @@ public sealed class CardPropertyBuilder
         {
             if (damage.Damage is { } hit)
             {
-                AddLevelled(properties, CardPropertyType.Damage, hit, at, gameEntityId);
+                AddLevelled(properties, CardPropertyType.Damage, hit, at, gameEntityId, damageBy);
             }
 
             if (damage.HouseDamage is { } house && house.GetValue(at) > 0)
             {
-                AddLevelled(properties, CardPropertyType.HouseDamage, house, at, gameEntityId);
+                AddLevelled(properties, CardPropertyType.HouseDamage, house, at, gameEntityId, damageBy);
             }
 
             float hitSpeed = modifier.TotalHitSpeed;
             AddDecimal(properties, CardPropertyType.HitSpeed, hitSpeed, gameEntityId);
             if (damage.Damage is { } perHit && float.IsFinite(hitSpeed) && hitSpeed > 0f)
             {
-                int perSecond = (int)Math.Round(perHit.GetValue(at) / hitSpeed, MidpointRounding.AwayFromZero);
-                properties.Add(new CardPropertyModel { Type = CardPropertyType.DamagePerSecond, Value = perSecond.ToString("N0", _numbers), MinValue = perSecond, UpgradeValue = string.Empty, EntityId = gameEntityId });
+                int raw = (int)Math.Round(perHit.GetValue(at) / hitSpeed, MidpointRounding.AwayFromZero);
+                int perSecond = (int)Math.Round(Boosted(perHit.GetValue(at), damageBy) / hitSpeed, MidpointRounding.AwayFromZero);
+                properties.Add(new CardPropertyModel { Type = CardPropertyType.DamagePerSecond, Value = perSecond.ToString("N0", _numbers), OriginalValue = raw.ToString("N0", _numbers), MinValue = perSecond, UpgradeValue = string.Empty, EntityId = gameEntityId });
             }
         }
 
         if (AreaOf(components) is ({ } area, float radius))
         {
-            AddLevelled(properties, CardPropertyType.AreaDamage, area, at, gameEntityId);
+            AddLevelled(properties, CardPropertyType.AreaDamage, area, at, gameEntityId, damageBy);
             AddDecimal(properties, CardPropertyType.Radius, radius, gameEntityId);
         }
 
-        AddDecimal(properties, CardPropertyType.Speed, Find<BaseMotion>(components)?.BaseSpeed, gameEntityId);
+        if (Find<BaseMotion>(components)?.BaseSpeed is { } baseSpeed && float.IsFinite(baseSpeed * speedBy) && baseSpeed * speedBy > 0f)
+        {
+            float shown = baseSpeed * speedBy;
+            properties.Add(new CardPropertyModel { Type = CardPropertyType.Speed, Value = shown.ToString("N1", _numbers), OriginalValue = baseSpeed.ToString("N1", _numbers), MinvalueFloat = shown, EntityId = gameEntityId });
+        }
+
         AddDecimal(properties, CardPropertyType.Range, Find<BaseVisionRange>(components)?.Range, gameEntityId);
         AddDecimal(properties, CardPropertyType.DeployTime, Find<BaseDeployTime>(components)?.Period, gameEntityId);
         if (withSpawns)
         {
-            AddSpawns(properties, warnings, components, at);
+            AddSpawns(properties, warnings, components, at, overrides);
         }
     }
 
@@ -131,7 +166,7 @@ public sealed class CardPropertyBuilder
     /// The units the card's first spawning effect brings, one entity after another in the order they first appear:
     /// their count and level, each level row carrying the unit's own sheet at that level.
     /// </summary>
-    private void AddSpawns(List<CardPropertyModel> properties, List<string> warnings, IReadOnlyDictionary<string, IGameComponent> components, int level)
+    private void AddSpawns(List<CardPropertyModel> properties, List<string> warnings, IReadOnlyDictionary<string, IGameComponent> components, int level, GameFlag overrides)
     {
         var order = new List<int>();
         var counts = new Dictionary<int, (int Count, int Offset)>();
@@ -173,7 +208,7 @@ public sealed class CardPropertyBuilder
             (int count, int offset) = counts[entity];
             int unitLevel = Math.Max(1, level + offset);
             var sub = new List<CardPropertyModel>();
-            BuildInto(sub, warnings, entity, unitLevel, withSpawns: false);
+            BuildInto(sub, warnings, entity, unitLevel, withSpawns: false, overrides);
             properties.Add(new CardPropertyModel { Type = CardPropertyType.SpawnCount, Value = count.ToString("N0", _numbers), MinValue = count, EntityId = entity, UpgradeValue = string.Empty, DisplayFieldName = FieldName(CardPropertyType.SpawnCount) });
             properties.Add(new CardPropertyModel { Type = CardPropertyType.SpawnedLevel, Value = unitLevel.ToString("N0", _numbers), MinValue = unitLevel, EntityId = entity, UpgradeValue = string.Empty, SpawnProperies = sub, DisplayFieldName = FieldName(CardPropertyType.SpawnedLevel) });
         }
@@ -219,15 +254,22 @@ public sealed class CardPropertyBuilder
         return null;
     }
 
-    private void AddLevelled(List<CardPropertyModel> properties, CardPropertyType type, LevelValueInt values, int at, int entityId)
+    // A boosted value drops its fraction, as the battle's damage does.
+    private static int Boosted(int value, float by) =>
+        by == 1f || !float.IsFinite(by) ? value : (int)Math.Clamp((double)value * by, int.MinValue, int.MaxValue);
+
+    private void AddLevelled(List<CardPropertyModel> properties, CardPropertyType type, LevelValueInt values, int at, int entityId, float? by = null)
     {
-        int now = values.GetValue(at);
-        int next = at < values.MaxLevel ? values.GetValue(at + 1) : now;
+        int raw = values.GetValue(at);
+        int now = Boosted(raw, by ?? 1f);
+        int next = Boosted(at < values.MaxLevel ? values.GetValue(at + 1) : raw, by ?? 1f);
         int gain = next - now;
         properties.Add(new CardPropertyModel
         {
             Type = type,
             Value = now.ToString("N0", _numbers),
+            // Only the damage rows tell their value before a game's boost.
+            OriginalValue = by is null ? string.Empty : raw.ToString("N0", _numbers),
             MinValue = now,
             MinUpgradeValue = gain > 0 ? gain : null,
             UpgradeValue = gain > 0 ? "+" + gain.ToString("N0", _numbers) : string.Empty,
