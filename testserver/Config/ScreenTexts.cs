@@ -653,5 +653,12 @@ public static class ScreenTexts
         ("tourPurchasingDuringTournamentUnavailable", "You cannot buy while a tournament match is made"),
         ("strDebugUnlockTitle", "Developer tools"),
         ("strDebugUnlockCode", "Access code"),
+        ("lootEndOfSeason", "End of season cart"),
+        ("strNationalLootDescription", "Win games to raise your country's flags. When all ten fly, the national cart is yours."),
+        ("strLootInfoGold", "Gold"),
+        ("strLootInfoCards", "Cards"),
+        ("strLootInfoOpen", "Open"),
+        ("strLootInfoBoosted", "Boosted"),
+        ("strArenaLootsGangCards", "Gang requests and trades"),
     ];
 }
