@@ -660,5 +660,6 @@ public static class ScreenTexts
         ("strLootInfoOpen", "Open"),
         ("strLootInfoBoosted", "Boosted"),
         ("strArenaLootsGangCards", "Gang requests and trades"),
+        ("tooltipSeasonDescriptionTooltip", "Climb the arenas before the season ends: the end of season cart rewards the arena you reach."),
     ];
 }

@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.Globalization;
 using System.Linq;
 using System.Numerics;
+using QZ.Client.Core.Utils;
 using QZ.Client.Features.Lootboxes.Info;
 using QZ.Client.Lobby.Stages;
 using QZ.Client.Ui.Screens;
@@ -52,6 +53,8 @@ public sealed class ArenaLootsInfoPopup : PanelPopup, IArenaLootsInfoPopup
 
     public ArenaLootRow SeasonLootInfo { get; private set; } = null!;
 
+    public Button SeasonInfoButton { get; private set; } = null!;
+
     /// <summary>The rows made for the records, in their order.</summary>
     public IReadOnlyList<ArenaLootRow> Rows => _rows;
 
@@ -89,6 +92,8 @@ public sealed class ArenaLootsInfoPopup : PanelPopup, IArenaLootsInfoPopup
         SeasonTimeText = _ui.Text(LeagueContainer, "SeasonTime", Anchor.TopStretch, new Vector2(-40f, 56f), new Vector2(0f, -10f), string.Empty, "Message");
         SeasonLootInfo = new ArenaLootRow(_ui, LeagueContainer, "SeasonLoot", new Vector2(0f, -80f), _ports, ShowTooltip);
         SeasonLootInfo.TooltipOpened += SetTooltip;
+        SeasonInfoButton = _ui.Button(LeagueContainer, "SeasonInfo", Anchor.TopRight, new Vector2(56f, 56f), new Vector2(-10f, -10f), "?", "Secondary");
+        SeasonInfoButton.Clicked += ShowSeasonTooltip;
 
         // A tap on the popup closes the loot tooltip it opened.
         content.Add(new Button { GreyWhenDisabled = false }).Clicked += CloseTooltip;
@@ -196,6 +201,15 @@ public sealed class ArenaLootsInfoPopup : PanelPopup, IArenaLootsInfoPopup
         }
 
         LastTooltip = null;
+    }
+
+    /// <summary>Opens the season's description above its info button.</summary>
+    public void ShowSeasonTooltip()
+    {
+        if (Controller is { } ui && SeasonInfoButton.Node.Get<UiRect>() is { } anchor)
+        {
+            ui.ShowTooltip(anchor, _ports.Localize("tooltipSeasonDescriptionTooltip")).Ignore(_ports.Logger);
+        }
     }
 
     private Node? ShowTooltip(LootboxInfo record)

@@ -1,4 +1,8 @@
 using System;
+using System.Threading.Tasks;
+using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.Flows.Ports;
+using QZ.Client.Lobby.Controllers;
 using QZ.Client.Core.Logging;
 using QZ.Client.Lobby.Interactives;
 using QZ.Client.Lobby.Stages;
@@ -48,4 +52,9 @@ public sealed class ContainerLootboxInfoPorts : ILootboxInfoPorts
     public string Duration(int seconds) => new DurationText(_c.Localize).GetLocalized(seconds, secondsIfNoHours: true, reversed: false);
 
     public ColorRgba RarityColor(CardRarity rarity) => StageCardTile.RarityColor(rarity);
+
+    public Task OpenWonLootbox(Lootbox lootbox, bool closeAllPopups, ClientLootboxType source) =>
+        _c.Services.GetService<PlayerInfoController>() is { } controller
+            ? controller.StartLootboxOpenFlow(lootbox, closAllPopups: closeAllPopups, shopLoot: true, clientLootboxType: source)
+            : Task.CompletedTask;
 }

@@ -1,4 +1,6 @@
 using System;
+using System.Threading.Tasks;
+using QZ.Client.Flows.Ports;
 using QZ.Client.Core.Logging;
 using QZ.Common;
 using QZ.Common.Shared.API;
@@ -39,4 +41,7 @@ public interface ILootboxInfoPorts
     string Duration(int seconds);
 
     ColorRgba RarityColor(CardRarity rarity);
+
+    /// <summary>Starts the opening flow of a lootbox the player has won (not a slot's); the task ends with the flow.</summary>
+    Task OpenWonLootbox(Lootbox lootbox, bool closeAllPopups, ClientLootboxType source);
 }

@@ -1,6 +1,8 @@
 using System;
 using System.Globalization;
 using System.Numerics;
+using QZ.Client.Core.Utils;
+using QZ.Client.Flows.Ports;
 using QZ.Client.Lobby.Catalogue;
 using QZ.Client.Ui.Screens;
 using QZ.Common;
@@ -77,6 +79,20 @@ public sealed class LootboxInfoPopup : PanelPopup, ICatalogueClass
         }
 
         InitLootInfo(Record);
+    }
+
+    /// <summary>A lootbox the player has just won: however the popup goes, the lootbox opens on the way out.</summary>
+    public void InitViewInfoOnlyWarWithLootOpen(Lootbox lootbox, ClientLootboxType clientLootboxType)
+    {
+        ArgumentNullException.ThrowIfNull(lootbox);
+        InitViewInfoOnly(lootbox.LootboxType, lootbox.GameMode ?? GameMode.Battle, lootbox.Stage, () => LootOpen(lootbox, clientLootboxType));
+    }
+
+    /// <summary>Starts opening a won lootbox; a mission's lootbox leaves the other popups open.</summary>
+    public void LootOpen(Lootbox lootbox, ClientLootboxType clientLootboxType)
+    {
+        ArgumentNullException.ThrowIfNull(lootbox);
+        _ports.OpenWonLootbox(lootbox, closeAllPopups: clientLootboxType != ClientLootboxType.Mission, clientLootboxType).Ignore(_ports.Logger);
     }
 
     /// <summary>Fills gold, cards and rarity rows from a configuration record.</summary>

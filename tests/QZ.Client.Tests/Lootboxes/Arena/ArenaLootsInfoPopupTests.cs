@@ -243,6 +243,20 @@ public class ArenaLootsInfoPopupTests : ClientScreenTest
     }
 
     [Fact]
+    public async System.Threading.Tasks.Task The_season_info_button_opens_the_season_description()
+    {
+        ArenaLootsInfoPopup popup = Show();
+        popup.InitView("x", 1, 2, Mixed, 1, GameMode.Battle);
+        Step();
+
+        popup.SeasonInfoButton.ForceClick();
+        await System.Threading.Tasks.Task.Yield();
+        Step();
+
+        Assert.Contains(Controller.PopupStack, n => n.Get<QZ.Client.Ui.Widgets.TooltipView>() is { } view && view.Text!.Text == EnglishTexts.Get("tooltipSeasonDescriptionTooltip"));
+    }
+
+    [Fact]
     public void Capture_arena_loots()
     {
         _ports.Global!.LootboxesInRewardCycle = [LootboxType.Silver, LootboxType.Gold];

@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.Linq;
 using QZ.Client.Core.Logging;
 using QZ.Client.Features.Lootboxes.Info;
+using QZ.Client.Flows.Ports;
 using QZ.Client.Tests.Ui;
 using QZ.Common;
 using QZ.Common.Shared.API;
@@ -70,6 +71,14 @@ internal sealed class FakeLootboxInfoPorts : ILootboxInfoPorts
     public string Duration(int seconds) => new QZ.Client.Ui.Text.DurationText(EnglishTexts.Get).GetLocalized(seconds, secondsIfNoHours: true, reversed: false);
 
     public ColorRgba RarityColor(CardRarity rarity) => QZ.Client.Lobby.Stages.StageCardTile.RarityColor(rarity);
+
+    public System.Collections.Generic.List<(Lootbox Lootbox, bool CloseAll, ClientLootboxType Source)> Opened { get; } = [];
+
+    public System.Threading.Tasks.Task OpenWonLootbox(Lootbox lootbox, bool closeAllPopups, ClientLootboxType source)
+    {
+        Opened.Add((lootbox, closeAllPopups, source));
+        return System.Threading.Tasks.Task.CompletedTask;
+    }
 
     public static LootboxInfo Box(int id, LootboxType type, int? stage, (int Min, int Max) gold, (int Min, int Max) cards, params (CardRarity Rarity, int Min)[] rarities) => new()
     {

@@ -1,5 +1,6 @@
 using System.Linq;
 using QZ.Client.Features.Lootboxes.Info;
+using QZ.Client.Flows.Ports;
 using QZ.Client.Tests.Ui;
 using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Screens;
@@ -137,6 +138,47 @@ public class LootboxInfoPopupTests : ClientScreenTest
 
         Assert.Contains(Log.At(LogLevel.Warn), w => w.Contains("boom", System.StringComparison.Ordinal));
         Assert.False(IsOpen(popup));
+    }
+
+    [Theory]
+    [InlineData(ClientLootboxType.War, true, true)]
+    [InlineData(ClientLootboxType.Mission, false, true)]
+    [InlineData(ClientLootboxType.War, true, false)]
+    public void A_won_lootbox_opens_once_however_its_popup_goes(ClientLootboxType source, bool closeAll, bool byOpenButton)
+    {
+        var won = new QZ.Common.Shared.API.Lootbox { LootboxType = LootboxType.Silver, GameMode = null, Stage = null };
+        _ports.BattleStage = 2;
+        LootboxInfoPopup popup = Show();
+
+        popup.InitViewInfoOnlyWarWithLootOpen(won, source);
+        Assert.Equal(("40 - 80", "Arena 2"), (popup.Contents.Gold.Text, popup.ArenaText.Text));
+        if (byOpenButton)
+        {
+            Tap(popup.OpenButton);
+        }
+        else
+        {
+            Controller.CloseTopPopup(forceClose: true);
+        }
+
+        Step();
+        Step();
+
+        Assert.Equal([(won, closeAll, source)], _ports.Opened);
+    }
+
+    [Fact]
+    public void A_won_lootbox_the_configuration_lacks_still_opens_as_the_popup_closes()
+    {
+        var won = new QZ.Common.Shared.API.Lootbox { LootboxType = LootboxType.Legendary, Stage = 1 };
+        LootboxInfoPopup popup = Show();
+
+        popup.InitViewInfoOnlyWarWithLootOpen(won, ClientLootboxType.Regular);
+        Step();
+        Step();
+
+        Assert.False(IsOpen(popup));
+        Assert.Single(_ports.Opened);
     }
 
     [Fact]
