@@ -59,6 +59,21 @@ public class RaidLootboxInfoPopupTests : ClientScreenTest
         Assert.True(popup.Rewards.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(0.0)]
+    [InlineData(-2.0)]
+    [InlineData(double.NaN)]
+    [InlineData(double.PositiveInfinity)]
+    public void A_boost_multiplier_that_makes_no_sense_leaves_the_plain_values(double multiplier)
+    {
+        _ports.Boost = new PlayerBoostInfo { BoostType = BoostType.ExtraNationalLootboxContent, Multiplier = multiplier };
+        RaidLootboxInfoPopup popup = Show(national: true);
+
+        popup.InitView(National(waiting: false));
+
+        Assert.Equal(("100 - 200", "x2|x1", 1d), (popup.Contents.Gold.Text, Rows(popup), popup.Multiplier));
+    }
+
     [Fact]
     public void Boost_multiplier_equal_ends_stay_one_number()
     {
