@@ -218,6 +218,29 @@ public sealed class ConfigurationFixture
         pick.ChoiceType = LootboxChoiceType.PickCards;
         pick.CardOptionsCount = 3;
         yield return pick;
+        for (int stage = 1; stage <= StagesPerMode; stage++)
+        {
+            yield return StageBox(NationalKindBase + stage, LootboxType.National, stage, (100 * stage, 200 * stage), (4 * stage, 6 * stage), rare: 2 * stage, epic: stage, legendary: 0);
+            yield return StageBox(EndOfSeasonKindBase + stage, LootboxType.EndOfSeason, stage, (100 * stage, 250 * stage), (10 * stage, 14 * stage), rare: 3 * stage, epic: stage, legendary: 1);
+        }
+    }
+
+    /// <summary>The national and end-of-season kinds have one record per battle stage, from these ids up.</summary>
+    public const int NationalKindBase = 100;
+
+    public const int EndOfSeasonKindBase = 200;
+
+    private static LootboxInfo StageBox(int id, LootboxType type, int stage, (int Min, int Max) gold, (int Min, int Max) cards, int rare, int epic, int legendary)
+    {
+        LootboxInfo box = Box(id, type, stage, GameMode.Battle, gold, cards, LootboxUnlockType.WaitTime);
+        box.CardRarities =
+        [
+            new LootboxCardRarityInfo { CardRarity = CardRarity.Common, MinCards = cards.Min - rare - epic - legendary },
+            new LootboxCardRarityInfo { CardRarity = CardRarity.Rare, MinCards = rare },
+            new LootboxCardRarityInfo { CardRarity = CardRarity.Epic, MinCards = epic },
+            new LootboxCardRarityInfo { CardRarity = CardRarity.Legendary, MinCards = legendary },
+        ];
+        return box;
     }
 
     private static LootboxInfo Box(int id, LootboxType type, int? stage, GameMode? mode, (int Min, int Max) gold, (int Min, int Max) cards, LootboxUnlockType unlock) => new()

@@ -654,5 +654,13 @@ public static class ScreenTexts
         ("strDebugUnlockTitle", "Developer tools"),
         ("strDebugUnlockCode", "Access code"),
         ("strYouNeedCardsToUpgrade", "You need %number% cards to upgrade"),
+        ("lootEndOfSeason", "End of season cart"),
+        ("strNationalLootDescription", "Win games to raise your country's flags. When all ten fly, the national cart is yours."),
+        ("strLootInfoGold", "Gold"),
+        ("strLootInfoCards", "Cards"),
+        ("strLootInfoOpen", "Open"),
+        ("strLootInfoBoosted", "Boosted"),
+        ("strArenaLootsGangCards", "Gang requests and trades"),
+        ("tooltipSeasonDescriptionTooltip", "Climb the arenas before the season ends: the end of season cart rewards the arena you reach."),
     ];
 }

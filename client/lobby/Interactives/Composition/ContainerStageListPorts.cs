@@ -82,10 +82,21 @@ public sealed class ContainerStageListPorts : IStageListPorts
 
     public Sprite? Art(string name) => _c.Art.Sprite(name);
 
-    public Task ShowArenaLootsInfoPopup(string arenaName, int minGold, int maxGold, IReadOnlyList<LootboxInfo> lootboxes, int stage, GameMode gameMode)
+    public async Task ShowArenaLootsInfoPopup(string arenaName, int minGold, int maxGold, IReadOnlyList<LootboxInfo> lootboxes, int stage, GameMode gameMode)
     {
-        _c.Logger.Debug("The stage's loot information is not built yet");
-        return Task.CompletedTask;
+        if (_c.Ui is not { } ui)
+        {
+            return;
+        }
+
+        if (await ui.ShowArenaLootsInfoPopup().ConfigureAwait(true) is IArenaLootsInfoPopup popup)
+        {
+            popup.InitView(arenaName, minGold, maxGold, lootboxes, stage, gameMode);
+        }
+        else
+        {
+            _c.Logger.Warn("The arena loots popup could not be shown");
+        }
     }
 
     public void Closed()

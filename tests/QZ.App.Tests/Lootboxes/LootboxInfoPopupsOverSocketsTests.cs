@@ -1,0 +1,67 @@
+using System.Linq;
+using System.Threading.Tasks;
+using QZ.App.Tests.Game;
+using QZ.Client.Features.Lootboxes.Arena;
+using QZ.Client.Features.Lootboxes.Info;
+using QZ.Client.Lobby.Interactives;
+using QZ.Client.Ui.Controller;
+using QZ.Common;
+using QZ.Common.Shared.API;
+using QZ.Platform.Scenes;
+using Xunit;
+
+namespace QZ.App.Tests.Lootboxes;
+
+/// <summary>The lootbox and arena loot popups on the program's composition, filled from the configuration the hosted server sends at login.</summary>
+[Collection(WholeGameRun.Collection)]
+public sealed class LootboxInfoPopupsOverSocketsTests
+{
+    private static T Top<T>(UIController ui)
+        where T : Component => ui.PopupStack.Select(n => n.Get<T>()).Last(p => p is not null)!;
+
+    [Fact]
+    public async Task The_info_national_and_arena_popups_show_what_the_login_configuration_holds()
+    {
+        using var run = new WholeGameRun(BotKind.Idle);
+        await run.UntilLobby();
+        UIController ui = UIController.Of(run.World)!;
+
+        (int code, string error) = await run.Script("popup ShowLootBoxInfoPopup", "wait node " + LootboxInfoPopup.TemplateName + " timeout 5s");
+        Assert.True(code == 0, error);
+        LootboxInfoPopup info = Top<LootboxInfoPopup>(ui);
+        int opened = 0;
+        info.InitViewInfoOnly(LootboxType.EndOfSeason, GameMode.Battle, null, () => opened++);
+        Assert.Equal(("End of season cart", "Arena 1", "100 - 250", "10 - 14"), (info.TitleText.Text, info.ArenaText.Text, info.Contents.Gold.Text, info.Contents.Cards.Text));
+        Assert.Equal(["x3", "x1", "x1"], LootboxContents.AllRows.Where(info.Contents.Shows).Select(r => info.Contents.Count(r)!.Text));
+        (code, error) = await run.Script("tap Open", "wait 1s");
+        Assert.True(code == 0, error);
+        Assert.Equal(1, opened);
+        Assert.DoesNotContain(info.Node, ui.PopupStack);
+
+        (code, error) = await run.Script("popup ShowNationalLootBoxOpenPopup", "wait node " + RaidLootboxInfoPopup.NationalTemplateName + " timeout 5s");
+        Assert.True(code == 0, error);
+        RaidLootboxInfoPopup national = Top<RaidLootboxInfoPopup>(ui);
+        Assert.True(national.IsNationalTemplate);
+        national.InitView(new Lootbox { LootboxType = LootboxType.National, UnlockType = LootboxUnlockType.Immediate, Status = LootboxStatus.Pending, AvailableTime = new ContainerPorts(run.Run.Client.Services).ServerNow.AddDays(-1) });
+        Assert.Equal(("National cart", "200 - 400", "8 - 12", true), (national.LootName.Text, national.Contents.Gold.Text, national.Contents.Cards.Text, national.Boosted!.ActiveSelf));
+        Assert.True(national.Close());
+        (code, error) = await run.Script("wait 1s");
+        Assert.True(code == 0, error);
+
+        // The arena page's own way in: the stage ports show the popup through the shell and fill it.
+        var stagePorts = new ContainerStageListPorts(new ContainerPorts(run.Run.Client.Services));
+        GameModeStageInfo stage = stagePorts.Stages(GameMode.Battle)![0]!;
+        await stagePorts.ShowArenaLootsInfoPopup("Training Grounds", stage.WinMinGold, stage.WinMaxGold, [.. stagePorts.Lootboxes.Where(l => l.Stage == 1 && l.GameMode == GameMode.Battle)], 1, GameMode.Battle);
+        ArenaLootsInfoPopup arena = Top<ArenaLootsInfoPopup>(ui);
+        Assert.Equal(("Training Grounds", "5 - 10"), (arena.ArenaTitle.Text, arena.GoldValue.Text));
+        Assert.Equal([LootboxType.Gold], arena.Rows.Select(r => r.Record!.LootboxType));
+        Assert.True(arena.LeagueContainer.ActiveSelf);
+        Assert.StartsWith("Season ends in", arena.SeasonTimeText.Text, System.StringComparison.Ordinal);
+        Assert.Equal(LootboxType.EndOfSeason, arena.SeasonLootInfo.Record!.LootboxType);
+        Assert.Equal(["40", "20", "2", "1"], new[] { CardRarity.Common, CardRarity.Rare, CardRarity.Epic, CardRarity.Legendary }.Select(arena.GangValue));
+
+        // Without arguments it shows the player's arena the same way.
+        arena.InitView();
+        Assert.Equal(("5 - 10", 1), (arena.GoldValue.Text, arena.Rows.Count));
+    }
+}
