@@ -98,6 +98,7 @@ internal static class UiArt
         RevealAndLikeArt.AddTo(a, scale);
         LoadingArt.AddTo(a, scale);
         SettingsArt.AddTo(a, scale);
+        CharacterArt.AddTo(a, scale);
         return a;
     }
 

@@ -58,6 +58,7 @@ public static class AppShellComposition
             Country = () => sp.GetService<PlayerPreferencesHelper>()?.GetString(PlayerPreferencesConsts.Country),
         });
         services.AddSingleton(sp => new LoadingSounds(() => Shell(sp)?.Services.Sounds));
+        services.AddSingleton<QZ.Client.Lobby.ILobbyPagePart>(sp => new LobbyCharactersPart(() => (sp.GetService<AppLoadingScreen>()?.Screen as LoadingScreenView)?.Screen));
         services.AddSingleton(sp => new Keychain(sp.GetRequiredService<KeyStore>()));
 
         // Safe links (the system popups' registration) open through this opener; the program gives the desktop's.

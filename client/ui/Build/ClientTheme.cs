@@ -60,6 +60,7 @@ public static partial class ClientTheme
         AddLobbyPage(theme);
         AccountStyles.Add(theme);
         SettingsStyles.Add(theme);
+        CharacterStyles.Add(theme);
         if (art is not null)
         {
             try
