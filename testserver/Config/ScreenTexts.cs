@@ -653,5 +653,15 @@ public static class ScreenTexts
         ("tourPurchasingDuringTournamentUnavailable", "You cannot buy while a tournament match is made"),
         ("strDebugUnlockTitle", "Developer tools"),
         ("strDebugUnlockCode", "Access code"),
+        ("strLevelBadge", "Level"),
+        ("strGold", "Gold"),
+        ("strGems", "Gems"),
+        ("strYourGold", "Your gold"),
+        ("strYourGems", "Your gems"),
+        ("strMaxedOut", "Maxed out"),
+        ("strNewCard", "New card!"),
+        ("strYouGot", "You got"),
+        ("strLootSourceNone", "Lootbox reward"),
+        ("strLootSourceExtraLootboxBoost", "Extra lootbox boost"),
     ];
 }
