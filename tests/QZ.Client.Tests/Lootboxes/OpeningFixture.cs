@@ -68,11 +68,18 @@ public abstract class OpeningFixture : ClientScreenTest
 
     public static LootboxOpen Open(int gold, int? gems, params CardUpdate[] cards) => new() { GoldAdded = gold, GemsAdded = gems, LootboxCards = [.. cards] };
 
+    /// <summary>The popup as the shell shows it, not yet set up; its close event goes to <paramref name="bus"/>.</summary>
+    public OpenLootboxPopup ShowBare(ClientEventBus bus)
+    {
+        var popup = new OpenLootboxPopup(Ports, () => Gems, bus, Tutorial.Add, LootboxSprites);
+        Assert.True(Controller.ShowScreen(OpenLootboxPopup.TemplateName, popup, isCloseable: true) is not null, string.Join("\n", Log.Lines.Select(l => l.Text)));
+        Step();
+        return popup;
+    }
+
     public OpenLootboxPopup Show(LootboxChoiceType choice = LootboxChoiceType.None, LootboxType type = LootboxType.Wooden)
     {
-        var popup = new OpenLootboxPopup(Ports, () => Gems, Bus, Tutorial.Add, LootboxSprites);
-        Assert.True(Controller.ShowScreen(OpenLootboxPopup.TemplateName, popup, isCloseable: false) is not null, string.Join("\n", Log.Lines.Select(l => l.Text)));
-        Step();
+        OpenLootboxPopup popup = ShowBare(Bus);
         Assert.True(popup.InitView(Box(type), ClientLootboxType.Regular, true, false, null, -1, choice).IsCompleted);
         return popup;
     }

@@ -146,11 +146,8 @@ public sealed class OpenLootboxPopup : PanelPopup, IOpenLootboxPopup
         SummaryRows = rows;
         TapArea = panel.Content.Add(new Button());
         TapArea.Clicked += Clicked;
-        IsCloseable = false;
         _tutorial?.Invoke(TutorialOpenMessage);
     }
-
-    protected override bool CloseRequested() => IsSummaryFinished;
 
     public Task InitView(Lootbox lootbox, ClientLootboxType clientLootboxType, bool closeAllPopupsAtFinish, bool showFast, List<Lootbox>? multiLootboxes, int multiLootboxesIndex, LootboxChoiceType choiceType)
     {
