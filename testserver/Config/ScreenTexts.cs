@@ -662,5 +662,15 @@ public static class ScreenTexts
         ("strLootInfoBoosted", "Boosted"),
         ("strArenaLootsGangCards", "Gang requests and trades"),
         ("tooltipSeasonDescriptionTooltip", "Climb the arenas before the season ends: the end of season cart rewards the arena you reach."),
+        ("strLevelBadge", "Level"),
+        ("strGold", "Gold"),
+        ("strGems", "Gems"),
+        ("strYourGold", "Your gold"),
+        ("strYourGems", "Your gems"),
+        ("strMaxedOut", "Maxed out"),
+        ("strNewCard", "New card!"),
+        ("strYouGot", "You got"),
+        ("strLootSourceNone", "Lootbox reward"),
+        ("strLootSourceExtraLootboxBoost", "Extra lootbox boost"),
     ];
 }

@@ -51,6 +51,10 @@ public sealed partial class ServedTextsTests
         // "strLootbox" is only the start of the lootbox names' keys ("strLootbox" + the lootbox type), each served.
         keys.Remove("strLootbox");
         Assert.All(Enum.GetNames<LootboxType>(), type => Assert.True(Served.Value.ContainsKey("strLootbox" + type), "not served: strLootbox" + type));
+
+        // "strLootSource" is only the start of a lootbox's source line ("strLootSource" + the source type), each served.
+        keys.Remove("strLootSource");
+        Assert.All(Enum.GetNames<LootboxSourceType>(), source => Assert.True(Served.Value.ContainsKey("strLootSource" + source), "not served: strLootSource" + source));
         // "strGameStartsOn" and "strWatchIn" are only the starts of the other-flavour popup's keys (+ the flavour), each served.
         foreach (string start in new[] { "strGameStartsOn", "strWatchIn" })
         {

@@ -1,0 +1,268 @@
+using System;
+using System.Globalization;
+using System.Numerics;
+using QZ.Client.Features.Cards;
+using QZ.Client.Features.Cards.Widgets;
+using QZ.Client.Models.Player;
+using QZ.Common.Shared.API;
+using QZ.Platform.Rendering;
+using QZ.Platform.Scenes;
+using QZ.Platform.Tweens;
+using QZ.Platform.Ui;
+using QZ.Platform.Ui.Build;
+using QZ.Platform.Ui.Widgets;
+
+namespace QZ.Client.Features.Lootboxes.Opening;
+
+/// <summary>
+/// One prize of an opened lootbox face down under a cover: a card with the copies received, or a gold or gems
+/// amount. Revealing fades the cover, then counts the bar (or the balance) up by what the prize adds.
+/// </summary>
+public sealed class CardReveal : Component
+{
+    public const int GoldId = -1;
+    public const int GemsId = -2;
+    public const float CountSeconds = 0.5f;
+    public const int MaxBarLoops = 20;
+
+    private ICardScreenPorts _ports = null!;
+    private Func<int> _gems = static () => 0;
+    private Action<CardReveal>? _onTapped;
+    private Sequence? _bar;
+    private Tween? _fade;
+    private int _balance;
+    private int _before;
+    private int _needed;
+
+    public CardUpdate? Prize { get; private set; }
+
+    public int CardId => Prize?.PlayerCard?.CardId ?? 0;
+
+    public bool IsResource => CardId is GoldId or GemsId;
+
+    public bool IsChoiceCard { get; private set; }
+
+    public bool IsNew { get; set; }
+
+    public bool Selected { get; private set; }
+
+    public bool Revealed => Cover.Color.A == 0;
+
+    /// <summary>The rarity the card was drawn with; none for currency and for a card the definitions lack.</summary>
+    public QZ.Common.CardRarity? Rarity { get; private set; }
+
+    public UiImage Cover { get; private set; } = null!;
+
+    public Node Face { get; private set; } = null!;
+
+    public CardUI Card { get; private set; } = null!;
+
+    public Node CurrencyFace { get; private set; } = null!;
+
+    public UiText CurrencyName { get; private set; } = null!;
+
+    public UiText CurrencyTitle { get; private set; } = null!;
+
+    public UiText Balance { get; private set; } = null!;
+
+    public UiText Amount { get; private set; } = null!;
+
+    public UiText Unlocked { get; private set; } = null!;
+
+    public Node NewIndicator { get; private set; } = null!;
+
+    public Button Tap { get; private set; } = null!;
+
+    /// <summary>The counter value the bar shows now (copies, or the balance of a currency prize).</summary>
+    public int Counted { get; private set; }
+
+    public static CardReveal Create(UiBuilder ui, Node parent, ICardScreenPorts ports, Func<int> gems, Vector2 size, Sprite? goldPicture = null, Sprite? gemsPicture = null)
+    {
+        ArgumentNullException.ThrowIfNull(ui);
+        ArgumentNullException.ThrowIfNull(parent);
+        Node root = ui.Rect(parent, "CardReveal", Anchor.Center, size).Node;
+        CardReveal reveal = root.Add(new CardReveal { _ports = ports ?? throw new ArgumentNullException(nameof(ports)), _gems = gems ?? (static () => 0) });
+        reveal.Face = ui.Rect(root, "Face", Anchor.Stretch).Node;
+        reveal.Card = CardUI.Create<CardUI>(ui, reveal.Face, ports, size: new Vector2(size.X, size.Y * 0.8f), anchor: Anchor.Top);
+        reveal.Card.IgnoreUpdates = true;
+        reveal.CurrencyFace = ui.Frame(reveal.Face, "Currency", Anchor.Top, new Vector2(size.X, size.Y * 0.8f), style: "CardCommon").Node;
+        var icon = new Vector2(size.X * 0.4f, size.X * 0.4f);
+        var iconAt = new Vector2(0f, size.Y * 0.06f);
+        UiImage gold = ui.Frame(reveal.CurrencyFace, "GoldImage", Anchor.Center, icon, iconAt, style: "CoinIcon");
+        gold.Sprite = goldPicture ?? gold.Sprite;
+        UiImage gem = ui.Frame(reveal.CurrencyFace, "GemsImage", Anchor.Center, icon, iconAt, style: "GemIcon");
+        gem.Sprite = gemsPicture ?? gem.Sprite;
+        reveal.CurrencyName = ui.Text(reveal.CurrencyFace, "Name", Anchor.Top, new Vector2(size.X, 50f), new Vector2(0f, -30f), string.Empty, "CardLevel");
+        reveal.CurrencyTitle = ui.Text(reveal.CurrencyFace, "Title", Anchor.Bottom, new Vector2(size.X, 40f), new Vector2(0f, 70f), string.Empty, "Small");
+        reveal.Balance = ui.Text(reveal.CurrencyFace, "Balance", Anchor.Bottom, new Vector2(size.X, 50f), new Vector2(0f, 25f), string.Empty, "CardLevel");
+        reveal.Amount = ui.Text(reveal.Face, "Amount", Anchor.Bottom, new Vector2(size.X, size.Y * 0.12f), new Vector2(0f, size.Y * 0.06f), string.Empty, "Title");
+        reveal.Unlocked = ui.Text(reveal.Face, "Unlocked", Anchor.Top, new Vector2(size.X, 44f), new Vector2(0f, 30f), ports.Localize("strNewCard"), "CardLevel");
+        reveal.NewIndicator = reveal.Card.NewCardIndication ?? ui.Rect(root, "New", Anchor.TopRight, new Vector2(56f, 56f)).Node;
+        reveal.Cover = ui.Frame(root, "Cover", Anchor.Stretch, Vector2.Zero, style: "CardBack");
+        reveal.Tap = root.Add(new Button());
+        reveal.Tap.Clicked += reveal.Tapped;
+        reveal.NewIndicator.SetActive(false);
+        return reveal;
+    }
+
+    /// <summary>Fills the covered widget; a card the definitions lack is shown without its rarity.</summary>
+    public void SetCard(CardUpdate prize, bool isChoiceCard, Action<CardReveal>? onTapped)
+    {
+        ArgumentNullException.ThrowIfNull(prize);
+        PlayerCard player = prize.PlayerCard ?? new PlayerCard();
+        Prize = new CardUpdate { Count = prize.Count, PlayerCard = player, MaxedOutCardsCountConvertedToGold = prize.MaxedOutCardsCountConvertedToGold, MaxedOutGoldReceived = prize.MaxedOutGoldReceived };
+        IsChoiceCard = isChoiceCard;
+        _onTapped = onTapped;
+        Card.Node.SetActive(!IsResource);
+        CurrencyFace.SetActive(IsResource);
+        Unlocked.Node.SetActive(false);
+        int maxedGold = prize.MaxedOutGoldReceived ?? 0;
+        if (IsResource)
+        {
+            bool gold = CardId == GoldId;
+            CurrencyFace.Find("GoldImage")?.SetActive(gold);
+            CurrencyFace.Find("GemsImage")?.SetActive(!gold);
+            CurrencyName.Text = _ports.Localize(gold ? "strGold" : "strGems");
+            CurrencyTitle.Text = _ports.Localize(gold ? "strYourGold" : "strYourGems");
+            _balance = gold ? _ports.Gold : _gems();
+            Counted = _balance;
+            Balance.Text = Format(_balance);
+            Amount.Text = "+" + prize.Count.ToString(CultureInfo.InvariantCulture);
+        }
+        else
+        {
+            Card? card = _ports.GetCard(CardId);
+            Rarity = card?.Rarity;
+            if (card is null)
+            {
+                _ports.Warn("A lootbox card missing from the game data: " + CardId.ToString(CultureInfo.InvariantCulture));
+            }
+
+            bool owned = _ports.GetPlayerCard(CardId) is not null;
+            Card.InitView(player, showUpgrade: true, ignoreLongPress: true);
+            _before = Math.Max(0, player.Count - prize.Count);
+            _needed = card is null ? 0 : player.GetCardUpgradeCount(_ports.Rules) ?? 0;
+            Counted = _before;
+            if (_needed > 0)
+            {
+                Card.UpgradeBarView?.Init(_before, _needed);
+            }
+
+            Amount.Text = maxedGold >= 1 ? _ports.Localize("strMaxedOut") : "+" + prize.Count.ToString(CultureInfo.InvariantCulture);
+            if (!owned)
+            {
+                Unlocked.Node.SetActive(true);
+                IsNew = true;
+            }
+        }
+
+        Face.SetActive(false);
+        Cover.Color = Cover.Color with { A = 255 };
+        Tap.Interactable = true;
+    }
+
+    /// <summary>Fades the cover over <paramref name="duration"/>; with the bar, counting starts once the cover is gone.</summary>
+    public void RevealCard(float duration, bool shouldPlayBarAnimation)
+    {
+        Node.SetActive(true);
+        if (shouldPlayBarAnimation || IsResource)
+        {
+            Selected = true;
+        }
+
+        Face.SetActive(true);
+        Tap.Interactable = false;
+        if (World is not { } world)
+        {
+            return;
+        }
+
+        _fade?.Kill();
+        UiImage cover = Cover;
+        _fade = world.Tweens.Float(() => cover.Color.A / 255f, a => cover.Color = cover.Color with { A = (byte)Math.Clamp((int)MathF.Round(a * 255f), 0, 255) }, 0f, Math.Max(duration, 0.0001f)).SetEase(Ease.Linear).SetTarget(Node);
+        _fade.OnComplete(() => Tap.Interactable = true);
+        if (shouldPlayBarAnimation)
+        {
+            PlayBar(world, duration);
+        }
+    }
+
+    /// <summary>A picked choice card: its bar counts up and it moves to the holder.</summary>
+    public void PlaySelected(Node holder)
+    {
+        ArgumentNullException.ThrowIfNull(holder);
+        Node.SetParent(holder, keepWorldPosition: true);
+        Transform.LocalScale = new Vector3(1.05f, 1.05f, 1f);
+        if (World is { } world)
+        {
+            PlayBar(world, 0f);
+        }
+
+        Selected = true;
+    }
+
+    /// <summary>A choice card's count jumps to its end; a currency counter runs on.</summary>
+    public void TryPlaySelectedFaster()
+    {
+        if (!IsResource && IsChoiceCard)
+        {
+            _bar?.Complete();
+        }
+    }
+
+    private void PlayBar(World world, float delay)
+    {
+        _bar?.Kill();
+        Sequence s = world.Tweens.Sequence();
+        s.SetTarget(Node);
+        s.AppendInterval(delay);
+        int add = Prize?.Count ?? 0;
+        if (IsResource)
+        {
+            int from = _balance;
+            s.Append(world.Tweens.Float(() => Counted - from, v => ShowBalance(from + (int)MathF.Round(v)), add, CountSeconds).SetEase(Ease.Linear));
+        }
+        else if (_needed > 0 && add > 0)
+        {
+            int loops = Math.Clamp(add, 1, MaxBarLoops);
+            float step = CountSeconds / loops;
+            for (int i = 1; i <= loops; i++)
+            {
+                int value = _before + (int)Math.Round((double)add * i / loops);
+                s.AppendInterval(step);
+                s.AppendCallback(() => ShowCopies(value));
+            }
+        }
+
+        _bar = s;
+    }
+
+    private void ShowBalance(int value)
+    {
+        Counted = value;
+        Balance.Text = Format(value);
+    }
+
+    private void ShowCopies(int value)
+    {
+        Counted = value;
+        Card.UpgradeBarView?.Init(Math.Min(value, _needed), _needed);
+        if (value >= _needed)
+        {
+            Card.UpgradeBarView?.Refresh();
+        }
+    }
+
+    private string Format(int value) => value.ToString("N0", _ports.Numbers);
+
+    private void Tapped()
+    {
+        if (!Revealed)
+        {
+            return;
+        }
+
+        _onTapped?.Invoke(this);
+        TryPlaySelectedFaster();
+    }
+}

@@ -1,0 +1,28 @@
+using System;
+using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.Core.Bus;
+using QZ.Client.Features.Cards.Composition;
+using QZ.Client.Ui.Controller;
+using QZ.Client.Ui.Screens;
+
+namespace QZ.Client.Features.Lootboxes.Opening;
+
+/// <summary>The lootbox opening popup in the shell's catalogue, over the container's card ports and balances.</summary>
+public static class LootboxOpeningScreens
+{
+    public static TemplateCatalogue AddLootboxOpening(this TemplateCatalogue catalogue, IServiceProvider services)
+    {
+        ArgumentNullException.ThrowIfNull(catalogue);
+        ArgumentNullException.ThrowIfNull(services);
+        return catalogue.AddScreen(OpenLootboxPopup.TemplateName, () =>
+        {
+            var ports = new ContainerCardScreenPorts(services);
+            var container = new QZ.Client.Lobby.Interactives.ContainerPorts(services);
+            return new OpenLootboxPopup(
+                ports,
+                () => container.Models?.PlayerInfoModel?.Gems.Value ?? 0,
+                services.GetService<ClientEventBus>(),
+                lootboxSprites: (type, mode) => services.GetService<QZ.Client.App.MainTemplateObjects>()?.Graphics?.GetFullLootboxSpritesForType(type, mode));
+        });
+    }
+}
