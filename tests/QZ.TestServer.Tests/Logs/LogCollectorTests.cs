@@ -88,9 +88,17 @@ public sealed class LogCollectorTests : IAsyncLifetime
             bulk.Append(Record("DEBUG", new string('x', 4000))).Append('\n');
         }
 
-        HttpResponseMessage answer = await _http.PostAsync(_server.LogCollectorUri, new StringContent(bulk.ToString()));
+        // The server answers 413 and closes as soon as the body passes the limit; a client still sending then sees its
+        // pipe broken before it reads the answer. Either way the bulk was refused.
+        try
+        {
+            HttpResponseMessage answer = await _http.PostAsync(_server.LogCollectorUri, new StringContent(bulk.ToString()));
+            Assert.Equal(HttpStatusCode.RequestEntityTooLarge, answer.StatusCode);
+        }
+        catch (HttpRequestException error) when (error.InnerException is System.IO.IOException)
+        {
+        }
 
-        Assert.Equal(HttpStatusCode.RequestEntityTooLarge, answer.StatusCode);
         Assert.Empty(_server.Logs.Records);
     }
 
