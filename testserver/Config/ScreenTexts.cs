@@ -653,5 +653,10 @@ public static class ScreenTexts
         ("tourPurchasingDuringTournamentUnavailable", "You cannot buy while a tournament match is made"),
         ("strDebugUnlockTitle", "Developer tools"),
         ("strDebugUnlockCode", "Access code"),
+        ("strLootSlotEmpty", "Empty slot"),
+        ("strLootOpen", "Open"),
+        ("strTrainerMode", "Trainer mode"),
+        ("ToGetCartGoTo", "Win battles to get carts"),
+        ("tourLootOpenDuringTournamentUnavailable", "Carts cannot be opened during a tournament match"),
     ];
 }

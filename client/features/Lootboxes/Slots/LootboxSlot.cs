@@ -143,6 +143,9 @@ public sealed class LootboxSlot : Component
         }
 
         RefreshView();
+
+        // A pending lootbox's time is known only after the refresh: show it now, not at the next tick.
+        LockedView?.UpdateTime();
     }
 
     /// <summary>After a successful open: an ordinary lootbox leaves; the national, free and lost ones stay for their own flows.</summary>

@@ -105,6 +105,17 @@ public sealed class LootboxSlots : Component
         {
             slot.SetLootbox(next, forceUpdate: false);
         }
+
+        ShowLobbySlotWhenUsed();
+    }
+
+    // After the tutorial an empty lobby slot has nothing to say: it stays out of sight rather than a blank frame.
+    private void ShowLobbySlotWhenUsed()
+    {
+        if (LobbyLootboxSlot is { } slot && slot.Node.Get<AlphaGroup>() is { } alpha)
+        {
+            alpha.Alpha = slot.Lootbox is null && _ports.IsTutorialFinished ? 0f : 1f;
+        }
     }
 
     public void RefreshLootboxSlots()
@@ -122,6 +133,7 @@ public sealed class LootboxSlots : Component
         }
 
         LobbyLootboxSlot?.RefreshView();
+        ShowLobbySlotWhenUsed();
         _ports.SetBattleNotification(openable + (_ports.FreeLootboxAvailable ? 1 : 0));
         SetLootboxes(null);
     }

@@ -37,8 +37,11 @@ public sealed class LootboxSlotsPart : ILobbyPagePart
     private static readonly Vector2 SideSlotSize = new(200f, 100f);
     private static readonly IReadOnlyList<TimeFormat> SlotTimes =
     [
+        new TimeFormat(TimeResolution.SecondsOnly, "{0}s"),
         new TimeFormat(TimeResolution.MinutesSeconds, "{1}m {0:00}s"),
+        new TimeFormat(TimeResolution.HoursOnly, "{2}h"),
         new TimeFormat(TimeResolution.HoursMinutes, "{2}h {1:00}m"),
+        new TimeFormat(TimeResolution.DaysOnly, "{3}d"),
         new TimeFormat(TimeResolution.DaysHours, "{3}d {2}h"),
     ];
 
@@ -119,10 +122,15 @@ public sealed class LootboxSlotsPart : ILobbyPagePart
         Vector2 inner = size - new Vector2(16f, 12f);
         Node empty = ui.Text(content, "EmptyView", Anchor.Center, inner, Vector2.Zero, ports.Localize(EmptyKey), "Small").Node;
         LootboxUI locked = View(ui, content, "LockedView", inner, timeText: true, costText: false, null);
-        LootboxUI unlocking = View(ui, content, "UnlockingView", inner, timeText: true, costText: true, null);
+        // The side slots are too narrow for a price: the national one is free and the lobby one opens free.
+        LootboxUI unlocking = View(ui, content, "UnlockingView", inner, timeText: true, costText: size.X >= SlotWidth, null);
         LootboxUI unlocked = View(ui, content, "UnlockedView", inner, timeText: false, costText: false, ports.Localize(OpenKey));
         Node startHint = ui.Image(node, "StartUnlockIndicator", Anchor.TopRight, new Vector2(18f, 18f), new Vector2(-8f, -8f), ColorRgba.FromHex(0xF2B33D)).Node;
         Node readyHint = ui.Image(node, "ReadyToOpenIndicator", Anchor.Bottom, new Vector2(size.X - 24f, 6f), new Vector2(0f, 6f), ColorRgba.FromHex(0x66BB6A)).Node;
+
+        // The free lootbox's look leaves the hints alone: they start hidden.
+        startHint.SetActive(false);
+        readyHint.SetActive(false);
         LootboxSlot slot = node.Add(new LootboxSlot
         {
             EmptyView = empty,
@@ -147,7 +155,7 @@ public sealed class LootboxSlotsPart : ILobbyPagePart
         if (timeText)
         {
             UiText label = ui.Text(node, "UnlockingTimeText", Anchor.Bottom, new Vector2(costText ? size.X * 0.6f : size.X, size.Y * 0.45f), costText ? new Vector2(-size.X * 0.2f, 0f) : Vector2.Zero, string.Empty, "Small");
-            view.UnlockingTimeText = label.Node.Add(new TimeText { Label = label, Formats = SlotTimes, IsLootTime = true });
+            view.UnlockingTimeText = label.Node.Add(new TimeText { Label = label, Formats = SlotTimes });
         }
 
         if (costText)
