@@ -36,6 +36,7 @@ public sealed class LootboxSlot : Component
     private IHostLogger _logger = null!;
     private TimerHandle? _lootDisposable;
     private bool _running;
+    private bool _refreshingFreeLoot;
 
     public Node? EmptyView { get; set; }
 
@@ -263,11 +264,13 @@ public sealed class LootboxSlot : Component
     /// <summary>The lobby lootbox slot asks the player model for its next lootbox.</summary>
     public void RefreshFreeLoot()
     {
-        if (!IsFreeSlot)
+        // An opened next lootbox is shown as none, which asks again: once is enough.
+        if (!IsFreeSlot || _refreshingFreeLoot)
         {
             return;
         }
 
+        _refreshingFreeLoot = true;
         try
         {
             _ports.SetNextLobbyLoot();
@@ -284,6 +287,10 @@ public sealed class LootboxSlot : Component
         catch (Exception e)
         {
             _logger.Debug("RefreshFreeLoot failed: " + e.Message);
+        }
+        finally
+        {
+            _refreshingFreeLoot = false;
         }
     }
 

@@ -182,6 +182,19 @@ public class LootboxSlotTests : LootboxSlotFixture
         Assert.Contains("Received lootbox with Opened status from server. This should not happen!", Log.At(Log_Error));
     }
 
+    [Fact]
+    public void An_opened_next_lobby_lootbox_leaves_the_lobby_slot_empty_without_asking_round_and_round()
+    {
+        Ports.NextLobbyLootbox = Box("f", null, LootboxType.Free, LootboxStatus.Opened, LootboxUnlockType.Immediate);
+        LootboxSlot lobby = Row().LobbyLootboxSlot!;
+
+        lobby.RefreshView();
+
+        Assert.Null(lobby.Lootbox);
+        Assert.Equal(["next"], Ports.Calls);
+        Assert.Contains("Received lootbox with Opened status from server. This should not happen!", Log.At(Log_Error));
+    }
+
     [Theory]
     [InlineData("empty", false, false, "", "ToGetCartGoTo")]
     [InlineData("emptyLobby", false, false, "", "")]
