@@ -261,6 +261,25 @@ public sealed class LootboxSlot : Component
         Show(ReadyToOpenIndicator, ready);
     }
 
+    /// <summary>
+    /// A boost that changes what the shown lootbox holds or how long it takes redraws the slot from the player's
+    /// record; an added one only while it has not expired.
+    /// </summary>
+    public void OnBoostChanged(BoostType type, DateTime? expiryTime, bool added)
+    {
+        if (Lootbox is not { } shown || (added && !(expiryTime > _ports.ServerNow)))
+        {
+            return;
+        }
+
+        bool national = shown.LootboxType == LootboxType.National && type == BoostType.ExtraNationalLootboxContent;
+        bool battle = shown.GameMode == GameMode.Battle && type == BoostType.UnlockLootboxTime;
+        if (national || battle)
+        {
+            SetLootbox(shown, forceUpdate: true);
+        }
+    }
+
     /// <summary>The lobby lootbox slot asks the player model for its next lootbox.</summary>
     public void RefreshFreeLoot()
     {

@@ -33,6 +33,8 @@ internal sealed class LootboxSlotsFollower(IServiceProvider services, LootboxSlo
         if (container.Models?.PlayerInfoModel is { } player)
         {
             _subscriptions.Add(R3.ObservableSubscribeExtensions.Subscribe(player.CurrentlyUnlockingLootbox, _ => row.RefreshLootboxSlots()));
+            _subscriptions.Add(R3.ObservableSubscribeExtensions.Subscribe(player.PlayerBoosts.ObserveAdd(), e => Boost(e.Value, added: true)));
+            _subscriptions.Add(R3.ObservableSubscribeExtensions.Subscribe(player.PlayerBoosts.ObserveRemove(), e => Boost(e.Value, added: false)));
             _subscriptions.Add(R3.ObservableSubscribeExtensions.Subscribe(player.NextLobbyLootbox, next =>
             {
                 if (next is not null)
@@ -41,6 +43,21 @@ internal sealed class LootboxSlotsFollower(IServiceProvider services, LootboxSlo
                 }
             }));
         }
+    }
+
+    private void Boost(QZ.Common.Shared.API.Boost.PlayerBoostInfo? boost, bool added)
+    {
+        if (boost is null || !(row.NationalSlot?.Ports.IsLobbyActive ?? false))
+        {
+            return;
+        }
+
+        foreach (LootboxSlot slot in row.All())
+        {
+            slot.OnBoostChanged(boost.BoostType, boost.ExpiryTime, added);
+        }
+
+        row.LobbyLootboxSlot?.OnBoostChanged(boost.BoostType, boost.ExpiryTime, added);
     }
 
     protected override void OnDestroyed()

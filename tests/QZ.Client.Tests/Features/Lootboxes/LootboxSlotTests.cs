@@ -109,6 +109,40 @@ public class LootboxSlotTests : LootboxSlotFixture
         });
     }
 
+    [Theory]
+    [InlineData(60, 1800)]
+    [InlineData(-60, 3600)]
+    public void An_arriving_unlock_boost_redraws_the_unlock_time_unless_it_has_expired(int expiresIn, int shown)
+    {
+        Lootbox box = Box("a", 1);
+        box.UnlockTimeInSeconds = 3600;
+        Ports.Boxes.Add(box);
+        LootboxSlot slot = Row().NumberedSlots[0];
+
+        // The model holds the boost already when its arrival is told.
+        Ports.UnlockBoostMultiplier = 0.5;
+        slot.OnBoostChanged(BoostType.UnlockLootboxTime, Now.AddSeconds(expiresIn), added: true);
+
+        Assert.Equal(shown, slot.UnlockingTimeInSeconds);
+    }
+
+    [Fact]
+    public void A_leaving_unlock_boost_gives_the_full_time_back()
+    {
+        Lootbox box = Box("a", 1);
+        box.UnlockTimeInSeconds = 3600;
+        Ports.Boxes.Add(box);
+        Ports.UnlockBoostMultiplier = 0.5;
+        LootboxSlot slot = Row().NumberedSlots[0];
+        Assert.Equal(1800, slot.UnlockingTimeInSeconds);
+
+        Ports.UnlockBoostMultiplier = null;
+        slot.OnBoostChanged(BoostType.UnlockLootboxTime, null, added: false);
+
+        Assert.Equal(3600, slot.UnlockingTimeInSeconds);
+        Assert.Equal("1h", slot.LockedView!.UnlockingTimeText!.Label!.Text);
+    }
+
     [Fact]
     public void A_free_lootbox_with_less_than_a_second_left_is_ready_and_one_with_more_counts_down_to_ready()
     {
