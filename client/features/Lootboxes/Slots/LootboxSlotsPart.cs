@@ -19,8 +19,9 @@ using QZ.Platform.Ui.Build;
 namespace QZ.Client.Features.Lootboxes.Slots;
 
 /// <summary>
-/// The lobby page's lootbox slots: the four numbered slots in a row (slot 1 on the left), the national slot left of
-/// the national cart (whose flag poles are the cart's own) and the lobby lootbox slot on its right.
+/// The lobby page's lootbox slots: the four numbered slots in a row (slot 1 on the left), then beside the Sit-and-Go
+/// button the national slot on the left (the national cart below keeps its own flag poles) and the lobby lootbox slot
+/// on the right.
 /// </summary>
 public sealed class LootboxSlotsPart : ILobbyPagePart
 {
@@ -92,8 +93,8 @@ public sealed class LootboxSlotsPart : ILobbyPagePart
             }
         }
 
-        LootboxSlot national = Slot(ui, holder, NationalSlotName, SideSlotSize, new Vector2(-420f, -1605f), ports, logger, isFree: false);
-        LootboxSlot lobby = Slot(ui, holder, LobbySlotName, SideSlotSize, new Vector2(420f, -1605f), ports, logger, isFree: true);
+        LootboxSlot national = Slot(ui, holder, NationalSlotName, SideSlotSize, new Vector2(-410f, -1470f), ports, logger, isFree: false);
+        LootboxSlot lobby = Slot(ui, holder, LobbySlotName, SideSlotSize, new Vector2(410f, -1470f), ports, logger, isFree: true);
         LootboxSlots row = holder.Add(new LootboxSlots());
         row.Init(ports, logger, national, numbered, lobby);
         row.InitSlots();
