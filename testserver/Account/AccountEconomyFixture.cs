@@ -125,7 +125,8 @@ public static partial class AccountEconomyFixture
         state.Lootboxes.Add(Box(WaitBox, WaitKind, LootboxType.Wooden, LootboxUnlockType.WaitTime, LootboxStatus.Pending, now.AddHours(-1), 1, 3600, 20));
         Lootbox unlocking = Box(UnlockingBox, UnlockingKind, LootboxType.Silver, LootboxUnlockType.WaitTime, LootboxStatus.Unlocking, now.AddHours(-2), 2, 7200, 40);
         unlocking.UnlockingTime = now.AddMinutes(-30);
-        unlocking.UnlockExpiryTime = now.AddMinutes(90);
+        // Half a minute past the whole minutes, so a countdown read a moment later shows the same minutes.
+        unlocking.UnlockExpiryTime = now.AddMinutes(90).AddSeconds(30);
         state.Lootboxes.Add(unlocking);
         state.Lootboxes.Add(Box(ImmediateBox, ImmediateKind, LootboxType.RaidLoot, LootboxUnlockType.Immediate, LootboxStatus.Pending, now.AddMinutes(-5), 3, null, null));
         state.Lootboxes.Add(Box(PickBox, PickCardsKind, LootboxType.Epic, LootboxUnlockType.Immediate, LootboxStatus.Pending, now.AddMinutes(-5), 4, null, null));

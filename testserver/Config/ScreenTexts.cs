@@ -672,5 +672,10 @@ public static class ScreenTexts
         ("strYouGot", "You got"),
         ("strLootSourceNone", "Lootbox reward"),
         ("strLootSourceExtraLootboxBoost", "Extra lootbox boost"),
+        ("strLootSlotEmpty", "Empty slot"),
+        ("strLootOpen", "Open"),
+        ("strTrainerMode", "Trainer mode"),
+        ("ToGetCartGoTo", "Win battles to get carts"),
+        ("tourLootOpenDuringTournamentUnavailable", "Carts cannot be opened during a tournament match"),
     ];
 }

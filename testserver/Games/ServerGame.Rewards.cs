@@ -152,7 +152,9 @@ internal sealed partial class ServerGame
             LootboxType = LootboxType.National,
             UnlockType = full ? LootboxUnlockType.Immediate : LootboxUnlockType.Flags,
             Status = LootboxStatus.Pending,
-            AvailableTime = now,
+
+            // Available a second before it is sent, so no client clock reads it on the boundary.
+            AvailableTime = now.AddSeconds(-1),
             FlagsCountryCodes = [.. account.NationalFlags ?? []],
         };
     }

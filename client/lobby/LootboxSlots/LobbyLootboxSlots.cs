@@ -11,9 +11,9 @@ public sealed class LobbyLootboxSlots : ILootboxSlots
 
     public IReadOnlyList<Node> SlotViews => _views;
 
-    internal void Use(IReadOnlyList<Node> views) => _views = views;
+    public void Use(IReadOnlyList<Node> views) => _views = views;
 
-    internal void Forget(IReadOnlyList<Node> views)
+    public void Forget(IReadOnlyList<Node> views)
     {
         if (ReferenceEquals(_views, views))
         {

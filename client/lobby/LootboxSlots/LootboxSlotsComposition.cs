@@ -4,7 +4,7 @@ using QZ.Client.Lobby.Interactives;
 
 namespace QZ.Client.Lobby.LootboxSlots;
 
-/// <summary>The lobby page's row of lootbox slots, and the slot views the after-game animation plays on.</summary>
+/// <summary>The slot views the after-game animation plays on; the lootboxes feature builds the row and fills them.</summary>
 public static class LootboxSlotsComposition
 {
     public static IServiceCollection AddLootboxSlots(this IServiceCollection services)
@@ -12,7 +12,6 @@ public static class LootboxSlotsComposition
         ArgumentNullException.ThrowIfNull(services);
         services.AddSingleton<LobbyLootboxSlots>();
         services.AddSingleton<ILootboxSlots>(sp => sp.GetRequiredService<LobbyLootboxSlots>());
-        services.AddSingleton<ILobbyPagePart>(sp => new LootboxSlotsPart(sp, sp.GetRequiredService<LobbyLootboxSlots>()));
         return services;
     }
 }

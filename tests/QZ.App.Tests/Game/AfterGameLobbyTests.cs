@@ -3,7 +3,7 @@ using System.Collections.Generic;
 using System.Globalization;
 using System.Linq;
 using System.Threading.Tasks;
-using QZ.Client.Lobby.LootboxSlots;
+using QZ.Client.Features.Lootboxes.Slots;
 using QZ.Client.Lobby.Match;
 using QZ.Client.Lobby.Particles;
 using QZ.Client.Models.Player;

@@ -1,0 +1,109 @@
+using System;
+using System.Collections.Generic;
+using System.Linq;
+using System.Numerics;
+using System.Threading.Tasks;
+using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.Core.Bus;
+using QZ.Client.Core.Events;
+using QZ.Client.Lobby;
+using QZ.Client.Lobby.Controllers;
+using QZ.Client.Lobby.Interactives;
+using QZ.Client.Models.Player;
+using QZ.Client.Ui.Controller;
+using QZ.Common;
+using QZ.Common.Shared.API;
+using QZ.Platform.Rendering;
+
+namespace QZ.Client.Features.Lootboxes.Slots;
+
+/// <summary>The slots' port over the container: the player model, the lobby controller's flows and the shell, each asked afresh.</summary>
+public sealed class ContainerLootboxSlotPorts : ILootboxSlotPorts
+{
+    private readonly ContainerPorts _c;
+    private readonly Func<ILobbyManager?> _lobby;
+
+    public ContainerLootboxSlotPorts(IServiceProvider services, Func<ILobbyManager?>? lobby = null)
+    {
+        _c = new ContainerPorts(services ?? throw new ArgumentNullException(nameof(services)));
+        _lobby = lobby ?? (() => null);
+    }
+
+    private PlayerInfoModel? Player => _c.Models?.PlayerInfoModel;
+
+    private PlayerInfoController? Controller => _c.Services.GetService<PlayerInfoController>();
+
+    private AuthorizationCenter? Rules => _c.Services.GetService<AuthorizationCenter>();
+
+    public DateTime ServerNow => _c.ServerNow;
+
+    public IReadOnlyList<Lootbox> Lootboxes => Player?.GetLootboxes().Values.ToList() ?? [];
+
+    public Lootbox? NextLobbyLootbox => Player?.NextLobbyLootbox.Value;
+
+    public double? UnlockBoostMultiplier => Player?.GetLootUnlockActiveBoost()?.Multiplier;
+
+    public bool IsNationalBoostActive => Player?.GetNationalCardActiveBoost() is not null;
+
+    public bool IsAnyLootboxUnlocking => Player?.IsAnyLootboxUnlocking() ?? false;
+
+    public bool IsAnyLootcartReadyToOpen => Player?.IsAnyLootcartReadyToOpen ?? false;
+
+    public bool FreeLootboxAvailable => Player?.FreeLootboxAvailable ?? false;
+
+    public bool IsTutorialFinished => Rules?.Inputs.IsTutorialFinished ?? true;
+
+    public bool IsLobbyActive => Rules?.IsActiveRootMenu(RootMenu.Lobby) ?? true;
+
+    public bool IsMatching => Rules?.Inputs.CommState == QZ.Client.Net.Network.CommState.Matching;
+
+    public bool IsTournamentMatching => Rules?.Inputs.TournamentMatchingMode == QZ.Client.Net.Network.TournamentMatchingMode.TournamentMatching;
+
+    public IReadOnlyCollection<string> RewardLootboxesToAnimate => Player?.RewardLootboxesToAnimate ?? [];
+
+    public int? OpenNowCost(Lootbox lootbox) => Controller?.GetOpenNowCostForLootbox(lootbox) ?? lootbox?.OpenNowGemsCost;
+
+    public string Localize(string key) => _c.Localize(key);
+
+    public string Localize(string key, string parameterName, string parameterValue) => _c.Localize(key, parameterName, parameterValue);
+
+    public Sprite? BigLootboxSprite(Lootbox lootbox) =>
+        _c.Services.GetService<QZ.Client.App.MainTemplateObjects>()?.Graphics?.GetBigLootboxSpriteForType(
+            lootbox.LootboxType, lootbox.Status == LootboxStatus.Opened, QZ.Common.GameMode.Battle);
+
+    public void ShowFloatingText(string text) => _c.Ui?.DisplayFloatingTextMessage(text);
+
+    public void SendTutorialMessage(string message) => _c.Logger.Debug("Tutorial message: " + message);
+
+    public void CloseTopPopup() => _c.Ui?.CloseTopPopup();
+
+    public void SetNextLobbyLoot() => Player?.SetNextLoobyLoot();
+
+    public void SetBattleNotification(int amount) => _lobby()?.SetBattleNotification(amount);
+
+    public void PublishRaidLootOpened() => _c.Events?.Async.Publish(new RaidLootOpened());
+
+    public Task<bool> StartUnlocking(Lootbox lootbox) => Player?.StartUnlockingLootbox(lootbox) ?? Task.FromResult(false);
+
+    public Task<bool> OpenLootbox(Lootbox lootbox, bool payOpenNow, Vector3? parentSlot, Vector3 alternatePosition) =>
+        Controller?.StartLootboxOpenFlow(lootbox, parentSlot: parentSlot, payOpenNow: payOpenNow, alternatePosition: alternatePosition) ?? Task.FromResult(false);
+
+    // The popups fill themselves from the slot once their screens are composed; until then the shell's opening is logged.
+    public Task ShowInfoPopup(LootboxSlot slot, LootboxInfoRequest view) => Show("ShowLootBoxInfoPopup " + view, ui => ui.ShowLootBoxInfoPopup());
+
+    public Task ShowNationalPopup(LootboxSlot slot) => Show("ShowNationalLootBoxOpenPopup", ui => ui.ShowNationalLootBoxOpenPopup());
+
+    public Task ShowRaidPopup(LootboxSlot slot) => Show("ShowRaidLootBoxOpenPopup", ui => ui.ShowRaidLootBoxOpenPopup());
+
+    private async Task Show(string what, Func<UIController, Task<QZ.Platform.Scenes.Component?>> show)
+    {
+        if (_c.Ui is not { } ui)
+        {
+            _c.Logger.Debug("No shell for " + what);
+            return;
+        }
+
+        QZ.Platform.Scenes.Component? popup = await show(ui).ConfigureAwait(true);
+        _c.Logger.Debug(what + (popup is null ? ": none shown" : ": shown"));
+    }
+}

@@ -1,0 +1,72 @@
+using System;
+using System.Collections.Generic;
+using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.Core.Bus;
+using QZ.Client.Core.Events;
+using QZ.Client.Lobby.Interactives;
+using QZ.Client.Lobby.LootboxSlots;
+using QZ.Platform.Scenes;
+
+namespace QZ.Client.Features.Lootboxes.Slots;
+
+/// <summary>Keeps the row on the player's lootboxes: arrivals, unlocks, closed openings, the free lootbox and the tutorial's end.</summary>
+internal sealed class LootboxSlotsFollower(IServiceProvider services, LootboxSlots row, IReadOnlyList<Node> views) : Component
+{
+    private readonly List<IDisposable> _subscriptions = [];
+
+    protected override void OnCreated()
+    {
+        var container = new ContainerPorts(services);
+        if (container.Events is { } events)
+        {
+            AsyncMessageBroker bus = events.Async;
+            _subscriptions.Add(bus.QZSubscribe<AddLootboxEvent>(e => row.SetLootboxes(e.Lootbox), true, RootMenu.Lobby));
+            _subscriptions.Add(bus.QZSubscribe<NewNationalLootboxArraived>(_ => row.RefreshLootboxSlots(), true, RootMenu.Lobby));
+            _subscriptions.Add(bus.QZSubscribe<OpenLootboxPopupClosedEvent>(_ => row.RefreshLootboxSlots(), true, RootMenu.Lobby));
+            _subscriptions.Add(bus.QZSubscribe<FreeLootAvailable>(_ => row.RefreshLootboxSlots(), true, RootMenu.Lobby));
+            _subscriptions.Add(bus.QZSubscribe<TutorialFinishedEvent>(_ => row.RefreshLootboxSlots(), true, RootMenu.Lobby));
+
+            // The player's lootboxes arrive with the login, after the lobby was built.
+            _subscriptions.Add(bus.QZSubscribe<LobbyMenuVisible>(_ => row.RefreshLootboxSlots(), true, RootMenu.Lobby));
+        }
+
+        if (container.Models?.PlayerInfoModel is { } player)
+        {
+            _subscriptions.Add(R3.ObservableSubscribeExtensions.Subscribe(player.CurrentlyUnlockingLootbox, _ => row.RefreshLootboxSlots()));
+            _subscriptions.Add(R3.ObservableSubscribeExtensions.Subscribe(player.PlayerBoosts.ObserveAdd(), e => Boost(e.Value, added: true)));
+            _subscriptions.Add(R3.ObservableSubscribeExtensions.Subscribe(player.PlayerBoosts.ObserveRemove(), e => Boost(e.Value, added: false)));
+            _subscriptions.Add(R3.ObservableSubscribeExtensions.Subscribe(player.NextLobbyLootbox, next =>
+            {
+                if (next is not null)
+                {
+                    row.SetLobbyLootbox();
+                }
+            }));
+        }
+    }
+
+    private void Boost(QZ.Common.Shared.API.Boost.PlayerBoostInfo? boost, bool added)
+    {
+        if (boost is null || !(row.NationalSlot?.Ports.IsLobbyActive ?? false))
+        {
+            return;
+        }
+
+        foreach (LootboxSlot slot in row.All())
+        {
+            slot.OnBoostChanged(boost.BoostType, boost.ExpiryTime, added);
+        }
+
+        row.LobbyLootboxSlot?.OnBoostChanged(boost.BoostType, boost.ExpiryTime, added);
+    }
+
+    protected override void OnDestroyed()
+    {
+        foreach (IDisposable subscription in _subscriptions)
+        {
+            subscription.Dispose();
+        }
+
+        services.GetService<LobbyLootboxSlots>()?.Forget(views);
+    }
+}
