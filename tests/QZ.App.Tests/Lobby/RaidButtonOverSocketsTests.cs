@@ -143,7 +143,7 @@ public sealed class RaidButtonOverSocketsTests
         public RaidArea(NetFixture net, BotMatchType bots)
         {
             Game = new SocketGame(net, SocketGame.Settings(new MatchTestSettings { BotMatchType = bots }));
-            Ports = new RaidMatchPorts(Game);
+            Ports = new SocketMatchPorts(Game, Cost);
             Raid = new SocketRaidPorts(this);
             net.Events.Async.QZSubscribe<SetMatchingBlockScrollEvent>(Locks.Enqueue, observeOnMainThread: false);
             Node root = _host.World.CreateNode("Raids");
@@ -165,7 +165,7 @@ public sealed class RaidButtonOverSocketsTests
 
         public SocketGame Game { get; }
 
-        public RaidMatchPorts Ports { get; }
+        public SocketMatchPorts Ports { get; }
 
         public SocketRaidPorts Raid { get; }
 
@@ -222,112 +222,6 @@ public sealed class RaidButtonOverSocketsTests
             {
                 a();
             }
-        }
-    }
-
-    /// <summary>A raider ready to go: the game model and connection are the real ones, the rest allows the tap.</summary>
-    private sealed class RaidMatchPorts(SocketGame game) : IMatchButtonPorts
-    {
-        public ConcurrentQueue<string> Texts { get; } = new();
-
-        public bool IsStartupFlowCompleted => true;
-
-        public bool IsTournamentActive => false;
-
-        public bool IsDuringActiveTournament => false;
-
-        public bool IsWaitingForTournament => false;
-
-        public Observable<bool>? TournamentWaitingForMatch => null;
-
-        public CommState CommState => game.Net.Network.CommState;
-
-        public bool DisableMatching => game.Net.Session.DisableMatching;
-
-        public int DeckCardsAmount => 8;
-
-        public bool IsRaidActive => true;
-
-        public MenuPage? ActiveMenuPage => MenuPage.Free_RaidsMenu;
-
-        public bool IsTutorialFinished => true;
-
-        public int TutorialPhase => 0;
-
-        public IReadOnlyList<int>? TrainerLevelPerPhase => null;
-
-        public bool IsHavingAnyMatchFlag => false;
-
-        public bool IsPickMatchFlagIsOn => false;
-
-        public bool IsRaidMatchFlagIsOn => false;
-
-        public int? RaidGoldCost => Cost;
-
-        public bool AllowedToShowMatchSettingsPopup => false;
-
-        public bool IsInActiveWar => false;
-
-        public MatchRequest? LastMatchRequest => game.Game.LastMatchRequest;
-
-        public int? MatchFoundSoundTime => 10;
-
-        public string Localize(string key) => key;
-
-        public string Localize(string key, string parameterName, string parameterValue) => key;
-
-        public void ShowFloatingText(string text) => Texts.Enqueue(text);
-
-        public bool IsGameAllowed(bool displayInformativePopup) => true;
-
-        public Task RestartApplication(bool requestedByUser, bool ignoreEndOfSeason) => Task.CompletedTask;
-
-        public void SetScreenActiveState(bool active)
-        {
-        }
-
-        public bool AnyPopupIsAlive() => false;
-
-        public void CloseAllPopups(bool force)
-        {
-        }
-
-        public Task ShowGameSettingsPopup() => Task.CompletedTask;
-
-        public void LogEvent(string name, string parameter, string value)
-        {
-        }
-
-        public int? ActiveDeckSize(DeckType type) => 8;
-
-        public void ScrollToDeck()
-        {
-        }
-
-        public void ScrollToBattle()
-        {
-        }
-
-        public void StartTutorialGame(int trainerLevel)
-        {
-        }
-
-        public void SetShouldShowGameSettingsPopup()
-        {
-        }
-
-        public void SendMatchRequest(bool request, GameMode? gameMode, GameType? gameType, int? goldCost, int? gemsCost, string? inviteToken, string? invitePlayerId, string? gangWarId) =>
-            game.Game.SendMatchRequest(request, gameMode, gameType, goldCost, gemsCost, inviteToken, invitePlayerId, gangWarId);
-
-        public void SendMatchRequest(bool request, GameMode gameMode, GameType gameType, int? goldCost, int? gemsCost, MatchFlag? matchFlags, string? gangWarId) =>
-            game.Game.SendMatchRequest(request, gameMode, gameType, goldCost, gemsCost, matchFlags, gangWarId);
-
-        public void PlayMatchFoundSound()
-        {
-        }
-
-        public void Vibrate()
-        {
         }
     }
 }
