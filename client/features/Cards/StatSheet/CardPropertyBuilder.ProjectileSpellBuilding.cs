@@ -352,25 +352,10 @@ public sealed partial class CardPropertyBuilder
         w.Add(GetHitPointsProp(w.Card, w.Level));
     }
 
-    // At least two infos, every one a spawn.
-    private static bool IsMultiSpawn(BaseModifier modifier)
-    {
-        Dictionary<Type, IBaseModifierInfo> infos = InfoMap(modifier);
-        if (infos.Count < 2)
-        {
-            return false;
-        }
-
-        foreach (IBaseModifierInfo info in infos.Values)
-        {
-            if (info is not BaseSpawnInfo)
-            {
-                return false;
-            }
-        }
-
-        return true;
-    }
+    // At least two infos, every one a spawn. Read from the info list itself: a map by class cannot hold two spawns,
+    // so testing it would fail every such card's sheet.
+    private static bool IsMultiSpawn(BaseModifier modifier) =>
+        modifier.ModifiersInfo is { Count: >= 2 } infos && infos.TrueForAll(info => info is BaseSpawnInfo);
 
     /// <summary>
     /// The damage and rate ranges over what each spawn info of <paramref name="modifier"/> brings; an entity without
