@@ -32,7 +32,9 @@ public class RowOperationTests
         CardPropertyBuilder.AddProperties([], rows);
 
         Assert.Equal(["Damage=1||", "SpawnCount=||@5", "SpawnCount=||@6"], Texts(rows));
-        Assert.Equal(new CardPropertyModel(), new CardPropertyModel { Type = CardPropertyType.Damage, EntityId = 0 });
+        var fresh = new CardPropertyModel();
+        Assert.Equal((CardPropertyType.Damage, 0), (fresh.Type, fresh.EntityId));
+        Assert.True(fresh is { Value: null, OriginalValue: null, UpgradeValue: null, DisplayFieldName: null, MinValue: null, MaxValue: null, MinvalueFloat: null, MinUpgradeValue: null, MaxUpgradeValue: null, MinUpgradeValueFloat: null, Duplications: null, SpawnProperies: null });
     }
 
     // damage at level 1, its step, multiplier flags, expected Value|Original|Upgrade
@@ -47,7 +49,8 @@ public class RowOperationTests
         CardPropertyModel row = B.GetDamageProp(card, Damage(damage, step), 1, true, GameFlag.EntityHappyHourDamage, 0);
 
         Assert.Equal(expected, Text(row));
-        Assert.Equal((row.MinValue, row.MaxValue), (row.MaxValue, row.MinValue));
+        Assert.Equal(row.Value, row.MinValue?.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Assert.Equal(row.MinValue, row.MaxValue);
     }
 
     [Fact]
@@ -222,15 +225,15 @@ public class RowOperationTests
     }
 
     [Theory]
-    [InlineData(100, "Damage DuplicatedDamage Distance", 2)]
-    [InlineData(60, "Damage HouseDamage Distance", 3)]
-    public void An_arc_strike_shows_its_house_damage_only_where_it_differs(int houseDamage, string _, int rows)
+    [InlineData(100, "Damage Distance")]
+    [InlineData(60, "Damage HouseDamage Distance")]
+    public void An_arc_strike_hits_twice_and_shows_its_house_damage_only_where_it_differs(int houseDamage, string kinds)
     {
         var arc = new BaseEllipticTargetedLoaInfo { LoaSize = 2f, MoveDuration = 1f, Damage = Int(100), HouseDamage = Int(houseDamage) };
 
         List<CardPropertyModel> made = B.GetEllipticProps(null, arc, 1, false, GameFlag.None, 0);
 
-        Assert.Equal(rows, made.Count);
+        Assert.Equal(kinds, Kinds(made));
         Assert.Equal(2, made[0].Duplications);
     }
 
