@@ -50,11 +50,12 @@ public class SlotInfoPopupTests : LootboxSlotFixture
         return box;
     }
 
-    private async Task<LootboxInfoPopup> TapInfo(LootboxSlot slot)
+    // A tap on the screen, as the player's: the slot's own group must let it through.
+    private Task<LootboxInfoPopup> TapInfo(LootboxSlot slot)
     {
-        await slot.Clicked();
+        Tap(slot.Button!);
         Step();
-        return Top<LootboxInfoPopup>() ?? throw new Xunit.Sdk.XunitException("No info popup: " + string.Join(",", Ports.Calls));
+        return Task.FromResult(Top<LootboxInfoPopup>() ?? throw new Xunit.Sdk.XunitException("No info popup: " + string.Join(",", Ports.Calls)));
     }
 
     [Theory]
