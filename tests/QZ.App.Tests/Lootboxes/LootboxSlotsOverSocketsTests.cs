@@ -13,6 +13,7 @@ using QZ.Common.Game;
 using QZ.Common.Shared.API;
 using QZ.Platform.Scenes;
 using QZ.TestServer.PlayerAccount;
+using Microsoft.Extensions.DependencyInjection;
 using Xunit;
 
 namespace QZ.App.Tests.Lootboxes;
@@ -40,7 +41,7 @@ public sealed class LootboxSlotsOverSocketsTests
             await Step(run, "wait 0.25s");
         }
 
-        Assert.True(condition(), what + " did not come:\n" + string.Join("\n", run.LastLines(400).Where(l => l.Contains("oot", StringComparison.Ordinal) || l.Contains("nlock", StringComparison.Ordinal))));
+        Assert.True(condition(), what + " did not come:\n" + string.Join("\n", run.LastLines(400).Where(l => l.Contains("oot", StringComparison.Ordinal) || l.Contains("nlock", StringComparison.Ordinal)).TakeLast(30)));
     }
 
     // A developer build opens its options panel over the page; the player's page is without it.
@@ -78,7 +79,7 @@ public sealed class LootboxSlotsOverSocketsTests
         Assert.Equal((AccountEconomyFixture.WaitBox, LootboxSlotState.Pending), (waiting.Lootbox?.PlayerLootboxId, waiting.State));
 
         // The unlocking one goes first: while it unlocks the other waits in the other-unlocking look.
-        await Step(run, "tap " + LootboxSlotsPart.SlotName(1), "wait node OtherUnlocking timeout 5s");
+        await Step(run, "tap " + LootboxSlotsPart.SlotName(1), "wait node OtherUnlocking timeout 5s", "wait 0.5s");
         LootboxInfoPopup info = Top<LootboxInfoPopup>(ui)!;
         Assert.Same(waiting, info.ParentSlot);
         Assert.Equal("Wooden cart", info.TitleText.Text);
@@ -87,7 +88,8 @@ public sealed class LootboxSlotsOverSocketsTests
 
         // Open now: the price is the full one prorated over what is left of the unlock, and the server takes it.
         Lootbox box = unlocking.Lootbox!;
-        await Step(run, "tap " + LootboxSlotsPart.SlotName(2), "wait node Unlocking timeout 5s");
+        int gems = player.Gems.Value;
+        await Step(run, "tap " + LootboxSlotsPart.SlotName(2), "wait node Unlocking timeout 5s", "wait 0.5s");
         info = Top<LootboxInfoPopup>(ui)!;
         int cost = QZGameHelper.LootboxCalcOpenNowGemsCost(box.UnlockingTime, box.UnlockExpiryTime, box.OpenNowGemsCost!.Value, new ContainerPorts(run.Run.Client.Services).ServerNow);
         Assert.InRange(cost, 1, box.OpenNowGemsCost.Value - 1);
@@ -95,13 +97,18 @@ public sealed class LootboxSlotsOverSocketsTests
         await Step(run, "tap OpenNow", "wait node " + OpenLootboxPopup.TemplateName + " timeout 5s");
         Assert.DoesNotContain(info.Node, ui.PopupStack);
         await RevealToSummaryAndClose(run, ui);
-        await Wait(run, () => player.Gems.Value == AccountEconomyFixture.StartGems - cost, "the gems the server left");
+        LootboxOpen open = run.Run.Client.Services.GetService<QZ.Client.Flows.Ports.IEconomyUi>()!.LastLootboxOpen!;
+
+        // The server prices at its own moment, a little after the popup's.
+        Assert.InRange(open.OpenNowGemsPaid!.Value, cost - 1, cost);
+        await Wait(run, () => (player.Gems.Value, player.Gold.Value) == (open.Gems, open.Gold), "the balances the server sent");
+        Assert.Equal(gems - open.OpenNowGemsPaid.Value, player.Gems.Value);
         Assert.Equal(LootboxStatus.Opened, box.Status);
         Assert.Null(unlocking.Lootbox);
         Assert.Equal(LootboxSlotState.Empty, unlocking.State);
 
         // With nothing unlocking the waiting one can start: request and answer, and the slot counts down.
-        await Step(run, "tap " + LootboxSlotsPart.SlotName(1), "wait node StartUnlock timeout 5s");
+        await Step(run, "tap " + LootboxSlotsPart.SlotName(1), "wait node StartUnlock timeout 5s", "wait 0.5s");
         // The hosted account holds an unlock-time boost of 0.5: the hour reads half.
         Assert.Equal("30m 00s", Top<LootboxInfoPopup>(ui)!.View(LootboxInfoRequest.Pending).UnlockingTimeText!.Label!.Text);
         await Step(run, "tap StartUnlock");
@@ -122,7 +129,7 @@ public sealed class LootboxSlotsOverSocketsTests
         int gold = player.Gold.Value;
 
         // An immediate ordinary lootbox still goes through its info popup, where it opens without paying.
-        await Step(run, "tap " + LootboxSlotsPart.SlotName(4), "wait node OpenNow timeout 5s");
+        await Step(run, "tap " + LootboxSlotsPart.SlotName(4), "wait node OpenNow timeout 5s", "wait 0.5s");
         await Step(run, "tap OpenNow", "wait node " + OpenLootboxPopup.TemplateName + " timeout 5s");
         await Wait(run, () => Top<OpenLootboxPopup>(ui) is { Steps.Count: 3, IsIntroFinished: true }, "the gold and the two choice steps");
         OpenLootboxPopup popup = Top<OpenLootboxPopup>(ui)!;
@@ -141,5 +148,79 @@ public sealed class LootboxSlotsOverSocketsTests
         await Wait(run, () => slot.Lootbox is null && !popup.IsOpen, "the opened choice lootbox");
         Assert.Null(player.GetLootbox(AccountEconomyFixture.PickBox));
         await Wait(run, () => player.Gold.Value > gold, "the gold the server sent");
+    }
+
+    [Fact]
+    public async Task The_free_lootbox_opens_at_a_tap_and_the_next_one_the_server_sent_counts_down_in_its_place()
+    {
+        using WholeGameRun run = await InLobby();
+        UIController ui = UIController.Of(run.World)!;
+        LootboxSlot slot = Slot(run, LootboxSlotsPart.LobbySlotName);
+        Assert.Equal((AccountEconomyFixture.FreeBox, LootboxSlotState.Ready), (slot.Lootbox?.PlayerLootboxId, slot.State));
+
+        // No info popup: the free lootbox opens straight away.
+        await Step(run, "tap " + LootboxSlotsPart.LobbySlotName, "wait node " + OpenLootboxPopup.TemplateName + " timeout 5s");
+        Assert.Null(Top<LootboxInfoPopup>(ui));
+        await RevealToSummaryAndClose(run, ui);
+        await Wait(run, () => slot.Lootbox is { PlayerLootboxId: not AccountEconomyFixture.FreeBox }, "the next free lootbox");
+
+        Lootbox next = slot.Lootbox!;
+        Assert.Equal((LootboxType.Free, LootboxSlotState.Unlocking), (next.LootboxType, slot.State));
+        int before = slot.UnlockingTimeInSeconds!.Value;
+        Assert.InRange(before, (4 * 3600) - 60, 4 * 3600);
+        await Step(run, "wait 2s");
+        Assert.InRange(slot.UnlockingTimeInSeconds!.Value, before - 3, before - 1);
+    }
+
+    [Fact]
+    public async Task A_refused_open_leaves_the_lootbox_in_its_slot_and_the_purse_as_it_was()
+    {
+        using WholeGameRun run = await InLobby();
+        UIController ui = UIController.Of(run.World)!;
+        PlayerInfoModel player = run.Run.Client.Models.PlayerInfoModel!;
+        LootboxSlot slot = Slot(run, LootboxSlotsPart.SlotName(1));
+        (int gold, int gems) = (player.Gold.Value, player.Gems.Value);
+
+        // A locked lootbox asked open without paying: the server answers Success false.
+        Task<bool>? opening = null;
+        await run.Do(() => opening = slot.TryOpenLootbox(payOpenNow: false), () => true, "the open request");
+        await Wait(run, () => opening!.IsCompleted, "the refused open");
+
+        Assert.False(await opening!);
+        Assert.Contains(run.LastLines(400), l => l.Contains("Got LootboxActionResponse", StringComparison.Ordinal));
+        Assert.Equal((AccountEconomyFixture.WaitBox, LootboxStatus.Pending, LootboxSlotState.Pending), (slot.Lootbox?.PlayerLootboxId, slot.Lootbox?.Status, slot.State));
+        Assert.Equal((gold, gems), (player.Gold.Value, player.Gems.Value));
+        await Wait(run, () => Top<OpenLootboxPopup>(ui) is null, "the opening popup gone");
+    }
+
+    [Fact]
+    public async Task An_open_the_server_leaves_unanswered_gives_up_after_ten_seconds_and_keeps_the_lootbox()
+    {
+        using WholeGameRun run = await InLobby();
+        UIController ui = UIController.Of(run.World)!;
+        LootboxSlot slot = Slot(run, LootboxSlotsPart.SlotName(3));
+        var box = new Lootbox { PlayerLootboxId = AccountEconomyFixture.UnansweredBox, LootboxId = AccountEconomyFixture.WaitKind, LootboxType = LootboxType.Wooden, UnlockType = LootboxUnlockType.Immediate, Status = LootboxStatus.Pending, Slot = 3, GameMode = GameMode.Battle, Stage = 1 };
+        var clock = new ContainerPorts(run.Run.Client.Services);
+        Task<bool>? opening = null;
+        DateTime asked = default;
+        await run.Do(
+            () =>
+            {
+                slot.SetLootbox(box, forceUpdate: false);
+                asked = clock.ServerNow;
+                opening = slot.TryOpenLootbox(payOpenNow: false);
+            },
+            () => true,
+            "the open request");
+
+        await Step(run, "wait 9s");
+        Assert.False(opening!.IsCompleted);
+        await Wait(run, () => opening!.IsCompleted, "the open's end", seconds: 40);
+
+        Assert.False(await opening);
+        // The request's wait is ten seconds of the device's own time, whatever the game clock's rate.
+        Assert.True((clock.ServerNow - asked).TotalSeconds >= 10);
+        Assert.Equal(LootboxStatus.Pending, box.Status);
+        await Wait(run, () => Top<OpenLootboxPopup>(ui) is null, "the opening popup gone");
     }
 }

@@ -204,6 +204,14 @@ public sealed class LootboxSlot : Component
         else if (lootbox.LootboxType is LootboxType.RaidSideBonus or LootboxType.National or LootboxType.Free)
         {
             RefreshView();
+            return;
+        }
+
+        // A look left behind by its lootbox (an unlock that ran out, or a status that came after the refresh it
+        // caused) is put right at the next tick.
+        if (UnlockingView is { } countdown && countdown.Node.ActiveSelf != LootboxExtensions.IsCurrentlyUnlocking(lootbox, now))
+        {
+            RefreshView();
         }
     }
 

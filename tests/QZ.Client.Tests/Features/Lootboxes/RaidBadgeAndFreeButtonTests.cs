@@ -1,5 +1,6 @@
 using System.Numerics;
 using QZ.Client.Features.Lootboxes.Slots;
+using QZ.Common;
 using QZ.Common.Shared.API;
 using QZ.Platform.Ui;
 using QZ.Platform.Ui.Build;
@@ -36,5 +37,26 @@ public class RaidBadgeAndFreeButtonTests : LootboxSlotFixture
 
         Assert.Equal(["tryOpenFree"], Ports.Calls);
         Assert.Equal([LootboxSlotState.Empty, LootboxSlotState.Empty], new[] { row.NumberedSlots[0].State, row.LobbyLootboxSlot!.State });
+    }
+
+    [Theory]
+    [InlineData("expires", LootboxSlotState.Ready)]
+    [InlineData("statusLate", LootboxSlotState.Unlocking)]
+    public void A_look_its_lootbox_left_behind_is_put_right_at_the_next_tick(string change, LootboxSlotState shown)
+    {
+        Lootbox box = change == "expires" ? Unlocking("a", 1, 10799) : Box("a", 1);
+        Ports.Boxes.Add(box);
+        LootboxSlot slot = Row().NumberedSlots[0];
+        if (change == "statusLate")
+        {
+            // The unlock's answer lands after the refresh it set off.
+            box.Status = LootboxStatus.Unlocking;
+            box.UnlockingTime = Now;
+            box.UnlockExpiryTime = Now.AddHours(3);
+        }
+
+        Step(0.35, 6);
+
+        Assert.Equal(shown, slot.State);
     }
 }
