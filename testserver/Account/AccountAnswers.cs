@@ -45,6 +45,8 @@ public sealed class AccountAnswers
         UpdateActiveDeck r => Answer(r),
         UpgradeCard r => Answer(r),
         ValidatePurchaseCardRequest r => Answer(r),
+        // A lootbox whose requests go unanswered, for a client's waiting to run out.
+        LootboxAction { PlayerLootboxId: AccountEconomyFixture.UnansweredBox } => null,
         LootboxAction r => Answer(r),
         LootboxContentRequest r => Answer(r),
         LootboxOpenInfoRequest r => Answer(r),
