@@ -9,7 +9,7 @@ using QZ.TestServer.Content;
 namespace QZ.TestServer.PlayerAccount;
 
 /// <summary>
-/// The new-card and level-up economy: every card of the content but one, at levels 1 to 3, whose immediate
+/// The new-card and level-up economy: every card of the content but one, at levels 1 to 3, whose free
 /// lootbox grants the missing card; the player at level 3, one card upgrade short of level 4.
 /// </summary>
 public static partial class AccountEconomyFixture
@@ -31,7 +31,7 @@ public static partial class AccountEconomyFixture
         PlayerState state = NewPlayer(ids, now);
         state.Level = NewCardStartLevel;
         state.XP = NewCardStartXp;
-        state.LootboxGrants[ImmediateBox] = GrantedCard;
+        state.LootboxGrants[FreeBox] = GrantedCard;
         return state;
     }
 
@@ -42,6 +42,8 @@ public static partial class AccountEconomyFixture
         ArgumentNullException.ThrowIfNull(content);
         PlayerState state = NewCardAndLevelUp([.. content.Cards.Select(c => c.GameEntityId)], now);
         account.Economy = AccountPlayer.Keep(state);
+        account.Gold = StartGold;
+        account.Gems = StartGems;
         List<int> deck = state.DeckTypes.First(t => t.DeckType == DeckType.Battle).Decks![0]!.CardIds!;
         account.BattleDeck = [.. deck.Select(id => new AccountDeckCard { CardId = id, Level = state.Cards[id].Level })];
     }

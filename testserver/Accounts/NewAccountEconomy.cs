@@ -15,6 +15,6 @@ public enum NewAccountEconomy
     /// <summary>As <see cref="Collection"/>, with the account below the battle stage that opens raids.</summary>
     CollectionRaidsLocked,
 
-    /// <summary>Every card but one, which the immediate lootbox grants; level 3, one card upgrade short of level 4.</summary>
+    /// <summary>Every card but one, which the free lootbox grants; level 3, one card upgrade short of level 4.</summary>
     NewCardAndLevelUp,
 }
