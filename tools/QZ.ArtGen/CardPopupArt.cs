@@ -22,12 +22,12 @@ internal static class CardPopupArt
         {
             SKColor colour = RarityColors[i];
             int sparkles = 8 + (i * 4);
-            atlas.Add("NewCardParticles" + CardScreenArt.Rarities[i], s * 2, s * 2, c => { c.Scale(scale); Sparkles(c, colour, sparkles); });
+            atlas.Add("IconNewCardParticles" + CardScreenArt.Rarities[i], s * 2, s * 2, c => { c.Scale(scale); Sparkles(c, colour, sparkles); });
         }
 
-        atlas.Add("LevelUpTitleFrame", s * 2, s, c => { c.Scale(scale); Banner(c); }, border: [40 * scale, 20 * scale, 40 * scale, 20 * scale]);
-        atlas.Add("LevelUpBadge", s, s, c => { c.Scale(scale); Draw.Polygon(c, new SKColor(47, 128, 237), new SKColor(255, 255, 255), 3, Draw.Star(32, 33, 30, 20, 8)); });
-        atlas.Add("LevelUpStars", s * 2, (int)(96 * scale), c => { c.Scale(scale); Burst(c); });
+        atlas.Add("IconLevelUpTitle", s * 2, s, c => { c.Scale(scale); Banner(c); });
+        atlas.Add("IconLevelUpBadge", s, s, c => { c.Scale(scale); Draw.Polygon(c, new SKColor(47, 128, 237), new SKColor(255, 255, 255), 3, Draw.Star(32, 33, 30, 20, 8)); });
+        atlas.Add("IconLevelUpStars", s * 2, (int)(96 * scale), c => { c.Scale(scale); Burst(c); });
         (string Face, SKColor Fill)[] faces = [("Gold", new SKColor(39, 174, 96)), ("Gems", new SKColor(45, 156, 219)), ("Money", new SKColor(242, 153, 74))];
         foreach ((string face, SKColor fill) in faces)
         {
@@ -65,7 +65,7 @@ internal static class CardPopupArt
 
     private static void Burst(SKCanvas c)
     {
-        (float X, float Y, float R)[] stars = [(64, 48, 16), (24, 30, 9), (104, 30, 9), (14, 70, 6), (114, 70, 6), (44, 12, 5), (84, 12, 5), (64, 86, 6)];
+        (float X, float Y, float R)[] stars = [(24, 30, 9), (104, 30, 9), (14, 70, 6), (114, 70, 6), (44, 12, 5), (84, 12, 5), (64, 86, 6)];
         foreach ((float x, float y, float r) in stars)
         {
             Draw.Polygon(c, new SKColor(255, 214, 102), new SKColor(160, 100, 20), 1.5f, Draw.Star(x, y, r, r * 0.45f, 5));

@@ -14,12 +14,12 @@ public static partial class ClientTheme
         theme.FrameStyles["NewCardCountryBadge"] = new FrameStyle(null, ColorRgba.FromHex(0x455A64));
         foreach (string rarity in new[] { "Common", "Rare", "Epic", "Legendary" })
         {
-            theme.FrameStyles["NewCardParticles" + rarity] = new FrameStyle("NewCardParticles" + rarity, ColorRgba.White.WithAlpha(0));
+            theme.FrameStyles["NewCardParticles" + rarity] = new FrameStyle("IconNewCardParticles" + rarity, ColorRgba.White);
         }
 
-        theme.FrameStyles["LevelUpTitle"] = new FrameStyle("LevelUpTitleFrame", ColorRgba.FromHex(0xF2B33D));
-        theme.FrameStyles["LevelUpBadge"] = new FrameStyle("LevelUpBadge", ColorRgba.FromHex(0x2F80ED));
-        theme.FrameStyles["LevelUpStars"] = new FrameStyle("LevelUpStars", ColorRgba.White.WithAlpha(0));
+        theme.FrameStyles["LevelUpTitle"] = new FrameStyle("IconLevelUpTitle", ColorRgba.White);
+        theme.FrameStyles["LevelUpBadge"] = new FrameStyle("IconLevelUpBadge", ColorRgba.White);
+        theme.FrameStyles["LevelUpStars"] = new FrameStyle("IconLevelUpStars", ColorRgba.White);
         theme.TextStyles["LevelUpNumber"] = new TextStyle(96f, ColorRgba.White);
         theme.TextStyles["UpgradeCost"] = new TextStyle(40f, ColorRgba.White, TextAnchor.Center);
         theme.FrameStyles["UpgradeIconGold"] = new FrameStyle("IconGold", ColorRgba.FromHex(0xF2C94C));

@@ -37,7 +37,22 @@ public sealed class CardPopupCaptures : NewCardFixture
             _ => Text(key),
         };
         Ports.Pictures = id => new Sprite(Texture.Solid(8, 10, id == Legend ? ColorRgba.FromHex(0x8E44AD) : ColorRgba.FromHex(0x26A69A)));
-        Sheet.Badge = new Sprite(Texture.Solid(6, 4, ColorRgba.FromHex(0x3C3B6E)));
+        Sheet.Badge = new Sprite(Stripes());
+    }
+
+    // A badge that reads as a flag: three bands.
+    private static Texture Stripes()
+    {
+        var texture = Texture.Solid(9, 6, ColorRgba.FromHex(0xB22234));
+        for (int x = 0; x < 9; x++)
+        {
+            for (int y = 2; y < 4; y++)
+            {
+                texture.SetPixel(x, y, ColorRgba.White);
+            }
+        }
+
+        return texture;
     }
 
     private static string Text(string key) => English.Value.GetValueOrDefault(key, "NOKEY:" + key);
@@ -73,7 +88,7 @@ public sealed class CardPopupCaptures : NewCardFixture
     [Fact]
     public void The_level_up_popup_at_level_five()
     {
-        var ports = new FakeLevelUpPorts { PlayerLevel = 5 };
+        var ports = new FakeLevelUpPorts { PlayerLevel = 5, Texts = Text };
         var popup = new LevelUpPopup(ports) { };
         Assert.NotNull(Controller.ShowScreen(LevelUpPopup.TemplateName, popup));
         Step();

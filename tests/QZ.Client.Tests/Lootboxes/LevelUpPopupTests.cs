@@ -123,7 +123,9 @@ internal sealed class FakeLevelUpPorts : ILevelUpPopupPorts
         ];
     }
 
-    public string Localize(string key) => key;
+    public System.Func<string, string> Texts { get; set; } = static key => key;
+
+    public string Localize(string key) => Texts(key);
 
     public void Warn(string message)
     {

@@ -27,6 +27,11 @@ public abstract class NewCardFixture : ClientScreenTest
     protected NewCardFixture(Func<string, string>? localize = null, Func<Font, Theme>? theme = null)
         : base(localize: localize, theme: theme)
     {
+        Ports.Global.LevelCardRarities![CardRarity.Legendary] =
+        [
+            new LevelCardRarityInfo { CardRarity = CardRarity.Legendary, Level = 1, UpgradeCount = 2, UpgradeGoldCost = 400 },
+            new LevelCardRarityInfo { CardRarity = CardRarity.Legendary, Level = 2 },
+        ];
         Ports.Cards[Legend] = new Card { CardId = Legend, CardName = "Veil", ResourceKey = "Veil", Rarity = CardRarity.Legendary, GameEntityId = 109, CountryCodes = ["US"] };
         Bus.Async.Subscribe<NewCardPopupClosedEvent>((_, _) =>
         {

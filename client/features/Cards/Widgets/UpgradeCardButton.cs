@@ -62,11 +62,11 @@ public sealed class UpgradeCardButton : Component
         var widget = root.Add(new UpgradeCardButton { _ports = ports, _offers = offers, _debug = debug, _ui = ui });
         float h = s.Y * 0.6f;
         UiRect gold = ui.Rect(root, "GoldCost", Anchor.Stretch, Vector2.Zero);
-        ui.Frame(gold.Node, "Icon", Anchor.Left, new Vector2(h, h), new Vector2((h / 2f) + 18f, 0f), "UpgradeIconGold").HitTarget = false;
-        widget.CostText = ui.Text(gold.Node, "CostText", Anchor.Left, new Vector2(s.X - h - 40f, h), new Vector2(h + 24f + ((s.X - h - 40f) / 2f), 0f), string.Empty, "UpgradeCost");
+        ui.Frame(gold.Node, "Icon", Anchor.Left, new Vector2(h, h), new Vector2(18f, 0f), "UpgradeIconGold").HitTarget = false;
+        widget.CostText = ui.Text(gold.Node, "CostText", Anchor.Left, new Vector2(s.X - h - 40f, h), new Vector2(h + 24f, 0f), string.Empty, "UpgradeCost");
         UiRect gems = ui.Rect(root, "GemsCost", Anchor.Stretch, Vector2.Zero);
-        ui.Frame(gems.Node, "Icon", Anchor.Left, new Vector2(h, h), new Vector2((h / 2f) + 18f, 0f), "UpgradeIconGems").HitTarget = false;
-        widget.Cost = ui.Text(gems.Node, "Cost", Anchor.Left, new Vector2(s.X - h - 40f, h), new Vector2(h + 24f + ((s.X - h - 40f) / 2f), 0f), string.Empty, "UpgradeCost");
+        ui.Frame(gems.Node, "Icon", Anchor.Left, new Vector2(h, h), new Vector2(18f, 0f), "UpgradeIconGems").HitTarget = false;
+        widget.Cost = ui.Text(gems.Node, "Cost", Anchor.Left, new Vector2(s.X - h - 40f, h), new Vector2(h + 24f, 0f), string.Empty, "UpgradeCost");
         widget.RealMoneyCost = ui.Text(root, "RealMoneyCost", Anchor.Center, new Vector2(s.X - 40f, h), Vector2.Zero, string.Empty, "UpgradeCost");
         widget.UpgradeAvailableColor = widget.CostText.Color;
         widget.SetFace(UpgradeButtonFace.Gold);

@@ -28,7 +28,7 @@ public sealed class LevelUpPopup : PanelPopup, QZ.Client.Lobby.Interactives.ILev
     public const string StartSound = "LevelUpStart";
     public const string FollowUpSound = "LevelUpFollow";
     public const string StarsSound = "LevelUpStars";
-    public const float RowHeight = 90f;
+    public const float RowHeight = 96f;
 
     private readonly ILevelUpPopupPorts _ports;
     private readonly List<Tween> _own = [];
@@ -89,18 +89,19 @@ public sealed class LevelUpPopup : PanelPopup, QZ.Client.Lobby.Interactives.ILev
         UiImage title = ui.Frame(content, "Title", Anchor.Top, new Vector2(760f, 200f), new Vector2(0f, -30f), "LevelUpTitle");
         ui.Text(title.Node, "Text", Anchor.Center, new Vector2(600f, 80f), new Vector2(0f, 6f), panel.Text("strLevelUp"), "Title");
         TitleGroup = title.Node.Add(new AlphaGroup());
-        UiImage badge = ui.Frame(content, "Level", Anchor.Top, new Vector2(260f, 260f), new Vector2(0f, -260f), "LevelUpBadge");
-        NewLevel = ui.Text(badge.Node, "NewLevel", Anchor.Center, new Vector2(220f, 120f), Vector2.Zero, string.Empty, "LevelUpNumber");
-        LevelGroup = badge.Node.Add(new AlphaGroup());
+        // The stars burst behind the level's badge, never over its number.
         Stars = ui.Frame(content, "Stars", Anchor.Top, new Vector2(620f, 420f), new Vector2(0f, -180f), "LevelUpStars");
         Stars.HitTarget = false;
         Stars.Node.SetActive(false);
-        UiRect block = ui.Rect(content, "UpgradeInfo", Anchor.Top, new Vector2(860f, 700f), new Vector2(0f, -560f));
+        UiImage badge = ui.Frame(content, "Level", Anchor.Top, new Vector2(260f, 260f), new Vector2(0f, -260f), "LevelUpBadge");
+        NewLevel = ui.Text(badge.Node, "NewLevel", Anchor.Center, new Vector2(220f, 120f), Vector2.Zero, string.Empty, "LevelUpNumber");
+        LevelGroup = badge.Node.Add(new AlphaGroup());
+        UiRect block = ui.Rect(content, "UpgradeInfo", Anchor.Top, new Vector2(860f, 700f), new Vector2(0f, -540f));
         UpgradeInfoGroup = block.Node.Add(new AlphaGroup());
         ui.Text(block.Node, "HouseCaption", Anchor.Top, new Vector2(840f, 56f), new Vector2(0f, 0f), panel.Text("strMainHouse"), "Message");
         HouseRowsContainer = Column(ui, block.Node, "HouseProperties", -60f);
-        ui.Text(block.Node, "GuardHouseCaption", Anchor.Top, new Vector2(840f, 56f), new Vector2(0f, -280f), panel.Text("strGuardHouse"), "Message");
-        GuardHouseRowsContainer = Column(ui, block.Node, "GuardHouseProperties", -340f);
+        ui.Text(block.Node, "GuardHouseCaption", Anchor.Top, new Vector2(840f, 56f), new Vector2(0f, -300f), panel.Text("strGuardHouse"), "Message");
+        GuardHouseRowsContainer = Column(ui, block.Node, "GuardHouseProperties", -360f);
         panel.Close();
     }
 

@@ -138,8 +138,8 @@ public sealed class NewCardPopup : PanelPopup, QZ.Client.Flows.Ports.INewCardPop
         NewLevel = ui.Text(content, "NewLevel", Anchor.Top, new Vector2(600f, 70f), new Vector2(0f, -690f), string.Empty, "Title");
         NewLevel.Node.SetActive(false);
         CardLocale = ui.Rect(content, "CardLocale", Anchor.Top, new Vector2(600f, 70f), new Vector2(0f, -770f)).Node;
-        CardCountryBadge = ui.Frame(CardLocale, "Badge", Anchor.Left, new Vector2(92f, 62f), new Vector2(60f, 0f), "NewCardCountryBadge");
-        CardCountryName = ui.Text(CardLocale, "Name", Anchor.Left, new Vector2(460f, 60f), new Vector2(340f, 0f), string.Empty, "Message");
+        CardCountryBadge = ui.Frame(CardLocale, "Badge", Anchor.Center, new Vector2(92f, 62f), new Vector2(-180f, 0f), "NewCardCountryBadge");
+        CardCountryName = ui.Text(CardLocale, "Name", Anchor.Center, new Vector2(380f, 60f), new Vector2(70f, 0f), string.Empty, "Message");
         CardLocale.SetActive(false);
         VerticalLayout column = ui.Column(content, "Properties", Anchor.Top, new Vector2(840f, (RowHeight + 10f) * 3f), new Vector2(0f, -1020f), spacing: 10f);
         column.ControlWidth = true;
@@ -324,6 +324,9 @@ public sealed class NewCardPopup : PanelPopup, QZ.Client.Flows.Ports.INewCardPop
                 ? _cards.Localize(kind.CaptionKey)
                 : _cards.Localize(CardFacts.NameKey(_cards.GetEntityResourceKey(model.EntityId))) + " " + model.DisplayFieldName;
             row.InitView(null, caption, "0", k / 2, model, model.Value, model.SpawnProperies, -1, QZ.Common.GameFlag.None, false, string.Empty);
+
+            // The value types in to the card's own number; there is no next-level gain to show beside it.
+            row.UpgradeValue?.Node.SetActive(false);
             if (_ui.Theme.FrameStyles.TryGetValue(kind.IconStyle, out FrameStyle? icon))
             {
                 _ui.Theme.Apply(row.Icon, icon);
