@@ -680,5 +680,6 @@ public static class ScreenTexts
         ("strTrainerMode", "Trainer mode"),
         ("ToGetCartGoTo", "Win battles to get carts"),
         ("tourLootOpenDuringTournamentUnavailable", "Carts cannot be opened during a tournament match"),
+        ("strLevelUp", "Level up!"),
     ];
 }
