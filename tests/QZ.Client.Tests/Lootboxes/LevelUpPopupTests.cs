@@ -3,7 +3,7 @@ using System.Globalization;
 using System.Linq;
 using QZ.Client.Assets.Sound;
 using QZ.Client.Features.Lootboxes.LevelUp;
-using QZ.Client.Models.Cards;
+using QZ.Common.GameComponents.Utils;
 using QZ.Client.Tests.Assets;
 using QZ.Client.Tests.Ui;
 using QZ.Client.Ui.Screens;

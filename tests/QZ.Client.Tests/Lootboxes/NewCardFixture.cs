@@ -4,7 +4,7 @@ using System.Threading.Tasks;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Events;
 using QZ.Client.Features.Lootboxes.NewCard;
-using QZ.Client.Models.Cards;
+using QZ.Common.GameComponents.Utils;
 using QZ.Client.Tests.Cards;
 using QZ.Client.Tests.Foundation;
 using QZ.Client.Tests.Ui;
@@ -91,7 +91,7 @@ internal sealed class FakeNewCardPorts : INewCardPopupPorts
     public CardProperties BuildSheet(int gameEntityId, int level, int normalizedLevel)
     {
         Builds.Add((gameEntityId, level, normalizedLevel));
-        return Failure is { } failure ? throw failure : new CardProperties(Rows, []);
+        return Failure is { } failure ? throw failure : new CardProperties { Properties = [.. Rows] };
     }
 
     public void RemoveNewCardUnlocked(int cardId) => Removed.Add(cardId);

@@ -4,7 +4,7 @@ using System.Globalization;
 using System.Linq;
 using QZ.Client.Features.Cards.Stats;
 using QZ.Client.Lobby.Interactives;
-using QZ.Client.Models.Cards;
+using QZ.Common.GameComponents.Utils;
 using QZ.Client.Ui.Text;
 using QZ.Common;
 using QZ.Common.Shared.GameComponents;
@@ -34,7 +34,7 @@ public sealed class ContainerLevelUpPopupPorts : ILevelUpPopupPorts
 
         try
         {
-            var builder = CardPropertyBuilder.Create(id => entities.HasEntityComponent(id) ? entities.GetEntityComponents(id) : null, Numbers, _c.Localize);
+            var builder = CardPropertyBuilder.Create(id => QZ.Client.Features.Cards.Composition.CardSheetData.Components(entities, id), _c.Localize, Numbers, text => _c.Logger.Warn(text));
             return [.. builder.Build(entityId, playerLevel, playerLevel, false, GameFlag.None, _c.AppId).Properties
                 .Where(p => p.Type is CardPropertyType.Damage or CardPropertyType.Hitpoints)];
         }

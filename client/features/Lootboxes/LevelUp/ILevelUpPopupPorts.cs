@@ -1,6 +1,6 @@
 using System.Collections.Generic;
 using System.Globalization;
-using QZ.Client.Models.Cards;
+using QZ.Common.GameComponents.Utils;
 using QZ.Common;
 
 namespace QZ.Client.Features.Lootboxes.LevelUp;

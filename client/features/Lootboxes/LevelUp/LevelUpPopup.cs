@@ -4,7 +4,7 @@ using System.Globalization;
 using System.Numerics;
 using QZ.Client.Features.Cards;
 using QZ.Client.Features.Cards.Stats;
-using QZ.Client.Models.Cards;
+using QZ.Common.GameComponents.Utils;
 using QZ.Client.Ui.Buttons;
 using QZ.Client.Ui.Screens;
 using QZ.Common;

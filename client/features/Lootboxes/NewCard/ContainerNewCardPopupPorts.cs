@@ -3,7 +3,7 @@ using System.Threading.Tasks;
 using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Features.Cards.Stats;
 using QZ.Client.Lobby.Interactives;
-using QZ.Client.Models.Cards;
+using QZ.Common.GameComponents.Utils;
 using QZ.Client.Ui.Text;
 using QZ.Common;
 using QZ.Platform.Rendering;
@@ -27,7 +27,7 @@ public sealed class ContainerNewCardPopupPorts : INewCardPopupPorts
             throw new InvalidOperationException("no game entities loaded");
         }
 
-        return CardPropertyBuilder.Create(id => entities.HasEntityComponent(id) ? entities.GetEntityComponents(id) : null, LanguageNumberFormat.For(_c.Localization?.CurrentLocale), _c.Localize)
+        return CardPropertyBuilder.Create(id => QZ.Client.Features.Cards.Composition.CardSheetData.Components(entities, id), _c.Localize, LanguageNumberFormat.For(_c.Localization?.CurrentLocale), text => _c.Logger.Warn(text))
             .Build(gameEntityId, level, normalizedLevel, false, GameFlag.None, _c.AppId);
     }
 

@@ -1,5 +1,5 @@
 using System.Threading.Tasks;
-using QZ.Client.Models.Cards;
+using QZ.Common.GameComponents.Utils;
 using QZ.Platform.Rendering;
 
 namespace QZ.Client.Features.Lootboxes.NewCard;

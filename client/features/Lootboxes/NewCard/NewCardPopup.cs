@@ -9,7 +9,7 @@ using QZ.Client.Features.Cards;
 using QZ.Client.Features.Cards.Stats;
 using QZ.Client.Features.Cards.Widgets;
 using QZ.Client.Flows.Ports;
-using QZ.Client.Models.Cards;
+using QZ.Common.GameComponents.Utils;
 using QZ.Client.Models.Player;
 using QZ.Client.Ui.Buttons;
 using QZ.Client.Ui.Screens;

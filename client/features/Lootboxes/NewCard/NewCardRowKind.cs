@@ -1,5 +1,5 @@
 using System.Collections.Generic;
-using QZ.Client.Models.Cards;
+using QZ.Common.GameComponents.Utils;
 
 namespace QZ.Client.Features.Lootboxes.NewCard;
 
