@@ -29,12 +29,20 @@ public sealed class NationalFlagPoles : Component
     /// <summary>Where a landed flag hangs on its pole, in the pole's layout.</summary>
     public static readonly Vector2 FlagTarget = new(6f, 30f);
 
+    /// <summary>The three flag sounds, by clip name: a run of flags plays 1, 2, 3, 2, 3 and so on.</summary>
+    public static readonly IReadOnlyList<string> FlagSounds = ["LootboxFlag1", "LootboxFlag2", "LootboxFlag3"];
+
+    /// <summary>Played when a landing flag fills the last pole.</summary>
+    public const string FinishSound = "LootboxPoleFinish";
+
     private readonly INationalFlagPorts _ports;
     private readonly Func<IReadOnlyList<string?>?> _flags;
     private readonly IHostLogger _logger;
     private readonly List<NationalLootProgressItem> _poles = [];
     private readonly List<UiImage> _reachedFlags = [];
     private int _shown = -1;
+    private int _nextFlagSound;
+    private readonly Dictionary<string, QZ.Client.Assets.Sound.AudioPlayer?> _cues = new(StringComparer.Ordinal);
 
     private NationalFlagPoles(INationalFlagPorts ports, Func<IReadOnlyList<string?>?> flags, IHostLogger logger)
     {
@@ -46,6 +54,9 @@ public sealed class NationalFlagPoles : Component
     public StepsProgressBar Steps { get; private set; } = null!;
 
     public UiText Counter { get; private set; } = null!;
+
+    /// <summary>The effect sounds the flags take their cues from; silent without them.</summary>
+    public QZ.Client.Ui.Buttons.IUiSounds? Sounds { get; set; }
 
     public IReadOnlyList<NationalLootProgressItem> Poles => _poles;
 
@@ -90,6 +101,7 @@ public sealed class NationalFlagPoles : Component
 
         int from = _shown;
         _shown = count;
+        _nextFlagSound = 0;
         for (int i = from; i < count; i++)
         {
             int pole = i;
@@ -105,12 +117,39 @@ public sealed class NationalFlagPoles : Component
     private void Landed(int flagNumber)
     {
         Counter.Text = CounterText(flagNumber);
+        PlayFlagSound();
+        if (flagNumber == PoleCount)
+        {
+            Play(FinishSound);
+        }
 
         // The bar counts the flag once it has landed; a pole already reached is left as it is.
         if (flagNumber <= Steps.StepsCount && flagNumber > Steps.CurrentStep)
         {
             Steps.InitWithProgress(flagNumber);
         }
+    }
+
+    private void PlayFlagSound()
+    {
+        Play(FlagSounds[_nextFlagSound]);
+        _nextFlagSound = _nextFlagSound >= FlagSounds.Count - 1 ? 1 : _nextFlagSound + 1;
+    }
+
+    private void Play(string name)
+    {
+        if (Sounds is null)
+        {
+            return;
+        }
+
+        if (!_cues.TryGetValue(name, out QZ.Client.Assets.Sound.AudioPlayer? cue))
+        {
+            cue = Sounds.Cue(name);
+            _cues[name] = cue;
+        }
+
+        cue?.Play();
     }
 
     private void ShowReachedFlag(int pole)

@@ -59,6 +59,7 @@ public sealed class NationalFlagPolesPart : ILobbyPagePart
             () => _services.GetService<ResourceController>() ?? _services.GetService<QZ.Client.App.Startup.BundleStartupResources>()?.CurrentScene?.Controller,
             () => (holder.World is World w ? UIController.Of(w) : null) ?? container.Ui);
         NationalFlagPoles poles = NationalFlagPoles.Create(ui, holder, RowPosition, ports, () => FlagsOf(container.Models?.PlayerInfoModel?.GetLootboxes().Values), logger);
+        poles.Sounds = shell?.Services.Sounds;
         holder.Add(new Follower(container, poles));
     }
 
