@@ -83,6 +83,13 @@ public sealed class LootboxSounds
         if (!_cues.TryGetValue(name, out AudioPlayer? cue))
         {
             cue = _sounds.Cue(name);
+
+            // The opening's music loops until the summary fades it; a one-shot play could not be faded.
+            if (name == Music && cue is not null)
+            {
+                cue = new AudioPlayer(cue.Clips, AudioType.Music, cue.AudioCategory, maxDuplications: 1, loop: true) { Controller = cue.Controller };
+            }
+
             _cues[name] = cue;
         }
 
