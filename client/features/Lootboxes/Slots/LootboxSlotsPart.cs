@@ -118,7 +118,8 @@ public sealed class LootboxSlotsPart : ILobbyPagePart
     {
         Button button = ui.Button(parent, name, Anchor.Top, size, position, null, "Secondary");
         Node node = button.Node;
-        node.Add(new AlphaGroup { BlocksInput = false });
+        // The group only fades the slot in; it must not take the slot's taps away.
+        node.Add(new AlphaGroup());
         Node content = ui.Rect(node, ContentName, Anchor.Center, size).Node;
         Vector2 inner = size - new Vector2(16f, 12f);
         Node empty = ui.Text(content, "EmptyView", Anchor.Center, inner, Vector2.Zero, ports.Localize(EmptyKey), "Small").Node;
