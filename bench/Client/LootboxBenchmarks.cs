@@ -54,9 +54,9 @@ public class LootboxBenchmarks
         popup.InitView(new Lootbox { PlayerLootboxId = "bench", LootboxType = LootboxType.Gold }, ClientLootboxType.Regular, true, false, null, -1, LootboxChoiceType.None);
         int[] ids = [.. cards.GetCards().Keys.Take(10)];
         popup.StartOpenSequence(new LootboxOpen { LootboxCards = [.. ids.Select(id => new CardUpdate { Count = 2, PlayerCard = new PlayerCard { CardId = id, Level = 1, Count = 4 } })] });
-        for (int i = 0; i < 200 && !popup.IsSummaryFinished; i++)
+        for (int i = 0; i < 1200 && !popup.IsSummaryFinished; i++)
         {
-            if (i % 20 == 19)
+            if (i % 15 == 14)
             {
                 popup.Clicked();
             }
