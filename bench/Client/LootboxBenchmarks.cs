@@ -193,6 +193,14 @@ public class LootboxBenchmarks
         {
         }
 
+        public int SideLootboxesReadyToOpen => 0;
+
+        public void SetRaidCardsNotification(int amount)
+        {
+        }
+
+        public bool TryOpenFreeLootbox() => false;
+
         public void PublishRaidLootOpened()
         {
         }
