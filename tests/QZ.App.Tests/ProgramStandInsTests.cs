@@ -36,7 +36,6 @@ public sealed class ProgramStandInsTests
         ["QZ.Client.Models.Ports.IFrameRateTarget"] = "issue 90, adaptive frame rate",
         ["QZ.Client.Lobby.Controllers.Ports.IEsportsAccount"] = "issue 84, the e-sports account",
         ["QZ.Client.Lobby.Page.IWarLobbyPopups"] = "issue 79, country wars",
-        ["QZ.Client.Lobby.Page.IWinningFlagsAnimation"] = "the lobby's lootbox slots (their flag-pole animation)",
     };
 
     [Fact]

@@ -247,7 +247,14 @@ public sealed class AccountAnswers
         }
 
         var given = new List<CardUpdate?>();
-        if (kind.ChoiceType == LootboxChoiceType.PickCards)
+        int gold = kind.MinGold;
+
+        // The raiders took all of a side bonus at 100 % damage: it opens empty.
+        if (box.DamagePct >= 100)
+        {
+            gold = 0;
+        }
+        else if (kind.ChoiceType == LootboxChoiceType.PickCards)
         {
             List<List<CardUpdate?>?> groups = _state.PickOptions.GetValueOrDefault(box.PlayerLootboxId!) ?? [];
             List<int>? picks = request.CardIdsChoices;
@@ -285,8 +292,8 @@ public sealed class AccountAnswers
         }
 
         _state.Gems -= price;
-        _state.Gold += kind.MinGold;
-        var open = new LootboxOpen { GoldAdded = kind.MinGold, Gold = _state.Gold, Gems = _state.Gems, LootboxCards = given, OpenNowGemsPaid = price > 0 ? price : null };
+        _state.Gold += gold;
+        var open = new LootboxOpen { GoldAdded = gold, Gold = _state.Gold, Gems = _state.Gems, LootboxCards = given, OpenNowGemsPaid = price > 0 ? price : null };
         box.Status = LootboxStatus.Opened;
         _state.Lootboxes.Remove(box);
         _state.PickOptions.Remove(box.PlayerLootboxId!);

@@ -680,6 +680,11 @@ public static class ScreenTexts
         ("strTrainerMode", "Trainer mode"),
         ("ToGetCartGoTo", "Win battles to get carts"),
         ("tourLootOpenDuringTournamentUnavailable", "Carts cannot be opened during a tournament match"),
+        ("strLootHasBeenTaken", "The raiders took everything"),
+        ("FromRaid", "From a raid"),
+        ("RaiderSideCart", "Raider's side bonus"),
+        ("DefenderSideCart", "Defender's side bonus"),
+        ("warWarLoot", "War loot"),
         ("strLevelUp", "Level up!"),
     ];
 }

@@ -118,6 +118,7 @@ internal static class Sounds
         effects.AddClip("loading_game", Synth.Tune(Draw.Hash("loading_game"), 4, 180, Synth.Wave.Square, 7000, bass: true));
         effects.AddClip("loading_game_esports", Synth.Tune(Draw.Hash("loading_game_esports"), 4, 180, Synth.Wave.Triangle, 8000, bass: true));
 
+        LootboxCues.AddTo(effects);
         yield return effects;
 
         var music = new BundleFolder("music");

@@ -7,6 +7,7 @@ using QZ.Client.Core.Logging;
 using QZ.Client.Core.Utils;
 using QZ.Client.Ui.Widgets;
 using QZ.Platform.Graphics;
+using QZ.Platform.Routines;
 using QZ.Platform.Scenes;
 using QZ.Platform.Ui;
 using QZ.Platform.Ui.Build;
@@ -16,8 +17,9 @@ namespace QZ.Client.Lobby.Flags;
 
 /// <summary>
 /// The national lootbox's row of flag poles with its "N/10" counter, fed by the flags the lootbox holds. The flags
-/// there when the row is first shown stand on their poles at once; each flag collected since flies from the start
-/// marker to its pole and the counter counts it as it lands. Fewer flags than shown (a new lootbox) start the row again.
+/// there when the row is first shown stand on their poles at once; each flag collected since (or, after a game, each
+/// flag that game brought) flies from the start marker to its pole and the counter counts it as it lands. Fewer flags
+/// than shown (a new lootbox) start the row again. <see cref="AnimationDone"/> tells when there is nothing more to show.
 /// </summary>
 public sealed class NationalFlagPoles : Component
 {
@@ -29,12 +31,28 @@ public sealed class NationalFlagPoles : Component
     /// <summary>Where a landed flag hangs on its pole, in the pole's layout.</summary>
     public static readonly Vector2 FlagTarget = new(6f, 30f);
 
+    /// <summary>The three flag sounds, by clip name: a run of flags plays 1, 2, 3, 2, 3 and so on.</summary>
+    public static readonly IReadOnlyList<string> FlagSounds = ["LootboxFlag1", "LootboxFlag2", "LootboxFlag3"];
+
+    /// <summary>Played when a landing flag fills the last pole.</summary>
+    public const string FinishSound = "LootboxPoleFinish";
+
+    /// <summary>The pause before the first new flag rises, and after the flag that fills the last pole.</summary>
+    public const double RunPauseSeconds = 1.5;
+
+    private const string RunName = "FlagPoleRun";
+
     private readonly INationalFlagPorts _ports;
     private readonly Func<IReadOnlyList<string?>?> _flags;
     private readonly IHostLogger _logger;
     private readonly List<NationalLootProgressItem> _poles = [];
     private readonly List<UiImage> _reachedFlags = [];
     private int _shown = -1;
+    private int _nextFlagSound;
+    private int _target;
+    private bool _doneOwed;
+    private Routine? _run;
+    private readonly Dictionary<string, QZ.Client.Assets.Sound.AudioPlayer?> _cues = new(StringComparer.Ordinal);
 
     private NationalFlagPoles(INationalFlagPorts ports, Func<IReadOnlyList<string?>?> flags, IHostLogger logger)
     {
@@ -47,7 +65,22 @@ public sealed class NationalFlagPoles : Component
 
     public UiText Counter { get; private set; } = null!;
 
+    /// <summary>The effect sounds the flags take their cues from; silent without them.</summary>
+    public QZ.Client.Ui.Buttons.IUiSounds? Sounds { get; set; }
+
     public IReadOnlyList<NationalLootProgressItem> Poles => _poles;
+
+    /// <summary>
+    /// Where the last game's new flags start in the lootbox's list (-1 without new flags); reading it forgets it. The
+    /// flags before it stand at once, the rest fly in, whatever the row showed before.
+    /// </summary>
+    public Func<int>? TakeNewFlagsIndex { get; set; }
+
+    /// <summary>Raised once a refresh that asked for it has nothing more to show: at once, or after its last flag rose.</summary>
+    public event Action? AnimationDone;
+
+    /// <summary>Flags still to rise in the current run.</summary>
+    public int Rising => Math.Max(0, _target - Shown);
 
     /// <summary>The flags shown on their poles or on their way there.</summary>
     public int Shown => Math.Max(0, _shown);
@@ -68,33 +101,85 @@ public sealed class NationalFlagPoles : Component
     }
 
     /// <summary>Follows the lootbox's flags: new ones fly in, fewer start the row again.</summary>
-    public void Refresh() => _ = RefreshAsync();
+    /// <param name="raiseDone">Whether <see cref="AnimationDone"/> follows once the flags are shown.</param>
+    public void Refresh(bool raiseDone = true) => RefreshAsync(raiseDone).Ignore(_logger);
 
-    public async Task RefreshAsync()
+    public async Task RefreshAsync(bool raiseDone = true)
     {
+        _doneOwed |= raiseDone;
+
+        // Out of sight nothing rises; the next refresh in sight catches up.
+        if (!Node.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        int since = TakeNewFlagsIndex?.Invoke() ?? -1;
         IReadOnlyList<string?> flags = _flags() ?? [];
         int count = Math.Min(flags.Count, PoleCount);
-        if (_shown < 0 || count < _shown)
+        if (since >= 0 || _shown < 0 || count < _shown)
         {
-            _shown = count;
-            Steps.InitWithProgress(count);
-            Counter.Text = CounterText(count);
-            for (int i = 0; i < count; i++)
+            // An index past the flags held leaves nothing to fly.
+            int standing = since >= 0 ? Math.Min(since, count) : count;
+            StopRoutine(_run);
+            _run = null;
+            _shown = standing;
+            _target = standing;
+            Steps.InitWithProgress(standing);
+            Counter.Text = CounterText(standing);
+            for (int i = 0; i < standing; i++)
             {
                 await _poles[i].LoadFlag(flags[i]).ConfigureAwait(true);
                 ShowReachedFlag(i);
             }
-
-            return;
         }
 
-        int from = _shown;
-        _shown = count;
-        for (int i = from; i < count; i++)
+        _target = Math.Max(_target, count);
+        if (_target > _shown && _run is null)
         {
-            int pole = i;
-            await _poles[pole].Init(flags[pole] ?? string.Empty, FlagTarget, pole + 1, Landed).ConfigureAwait(true);
-            ShowReachedFlag(pole);
+            _nextFlagSound = 0;
+            _run = StartRoutine(RiseFlags(), RunName);
+        }
+        else if (_run is null)
+        {
+            RaiseDone();
+        }
+    }
+
+    // One flag after the other, the gaps shrinking as fewer are left: three flags rise 360, 290 and 220 ms apart.
+    private IEnumerator<Wait> RiseFlags()
+    {
+        yield return Wait.Seconds(RunPauseSeconds);
+        while (_shown < _target)
+        {
+            yield return Wait.Seconds(((_target - _shown) * 70 + 150) / 1000.0);
+            int pole = _shown++;
+            IReadOnlyList<string?>? flags = _flags();
+            string code = flags is not null && pole < flags.Count ? flags[pole] ?? string.Empty : string.Empty;
+            Rise(pole, code).Ignore(_logger);
+        }
+
+        if (_shown == PoleCount)
+        {
+            yield return Wait.Seconds(RunPauseSeconds);
+        }
+
+        _run = null;
+        RaiseDone();
+    }
+
+    private async Task Rise(int pole, string code)
+    {
+        await _poles[pole].Init(code, FlagTarget, pole + 1, Landed).ConfigureAwait(true);
+        ShowReachedFlag(pole);
+    }
+
+    private void RaiseDone()
+    {
+        if (_doneOwed)
+        {
+            _doneOwed = false;
+            AnimationDone?.Invoke();
         }
     }
 
@@ -105,12 +190,39 @@ public sealed class NationalFlagPoles : Component
     private void Landed(int flagNumber)
     {
         Counter.Text = CounterText(flagNumber);
+        PlayFlagSound();
+        if (flagNumber == PoleCount)
+        {
+            Play(FinishSound);
+        }
 
         // The bar counts the flag once it has landed; a pole already reached is left as it is.
         if (flagNumber <= Steps.StepsCount && flagNumber > Steps.CurrentStep)
         {
             Steps.InitWithProgress(flagNumber);
         }
+    }
+
+    private void PlayFlagSound()
+    {
+        Play(FlagSounds[_nextFlagSound]);
+        _nextFlagSound = _nextFlagSound >= FlagSounds.Count - 1 ? 1 : _nextFlagSound + 1;
+    }
+
+    private void Play(string name)
+    {
+        if (Sounds is null)
+        {
+            return;
+        }
+
+        if (!_cues.TryGetValue(name, out QZ.Client.Assets.Sound.AudioPlayer? cue))
+        {
+            cue = Sounds.Cue(name);
+            _cues[name] = cue;
+        }
+
+        cue?.Play();
     }
 
     private void ShowReachedFlag(int pole)

@@ -3,12 +3,14 @@ using Microsoft.Extensions.DependencyInjection;
 
 namespace QZ.Client.Lobby.Flags;
 
-/// <summary>The lobby page's national flag poles.</summary>
+/// <summary>The lobby page's national flag poles and the end of their animation the page waits on.</summary>
 public static class NationalFlagPolesComposition
 {
     public static IServiceCollection AddNationalFlagPoles(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
+        services.AddSingleton<WinningFlagsAnimation>();
+        services.AddSingleton<QZ.Client.Lobby.Page.IWinningFlagsAnimation>(sp => sp.GetRequiredService<WinningFlagsAnimation>());
         services.AddSingleton<ILobbyPagePart>(sp => new NationalFlagPolesPart(sp));
         return services;
     }

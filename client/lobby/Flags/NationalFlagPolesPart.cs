@@ -7,7 +7,9 @@ using QZ.Client.Assets;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Events;
 using QZ.Client.Core.Logging;
+using QZ.Client.Flows.Game;
 using QZ.Client.Lobby.Interactives;
+using QZ.Client.Models.Repository;
 using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Widgets;
 using QZ.Common;
@@ -59,10 +61,30 @@ public sealed class NationalFlagPolesPart : ILobbyPagePart
             () => _services.GetService<ResourceController>() ?? _services.GetService<QZ.Client.App.Startup.BundleStartupResources>()?.CurrentScene?.Controller,
             () => (holder.World is World w ? UIController.Of(w) : null) ?? container.Ui);
         NationalFlagPoles poles = NationalFlagPoles.Create(ui, holder, RowPosition, ports, () => FlagsOf(container.Models?.PlayerInfoModel?.GetLootboxes().Values), logger);
+        poles.Sounds = shell?.Services.Sounds;
+        poles.TakeNewFlagsIndex = () => TakeNewFlagsIndex(container.Models?.Get<GameModel>(ModelSlot.GameModel));
+        if (_services.GetService<WinningFlagsAnimation>() is { } done)
+        {
+            poles.AnimationDone += done.Raise;
+        }
+
         holder.Add(new Follower(container, poles));
     }
 
-    /// <summary>Refreshes the row when the lobby shows again and when a lootbox arrives.</summary>
+    /// <summary>Where the last game's new flags start; the game model forgets it, so the flags rise once.</summary>
+    public static int TakeNewFlagsIndex(GameModel? game)
+    {
+        if (game is null)
+        {
+            return -1;
+        }
+
+        int index = game.IndexOfNewFlags;
+        game.IndexOfNewFlags = -1;
+        return index;
+    }
+
+    /// <summary>Refreshes the row when the lobby shows again and when a lootbox arrives; a won lootbox does not end the animation.</summary>
     private sealed class Follower(ContainerPorts container, NationalFlagPoles poles) : Component
     {
         private readonly List<IDisposable> _subscriptions = [];
@@ -75,7 +97,7 @@ public sealed class NationalFlagPolesPart : ILobbyPagePart
             }
 
             _subscriptions.Add(events.Async.QZSubscribe<LobbyMenuVisible>(_ => poles.Refresh(), observeOnMainThread: true));
-            _subscriptions.Add(events.Async.QZSubscribe<AddLootboxEvent>(_ => poles.Refresh(), observeOnMainThread: true));
+            _subscriptions.Add(events.Async.QZSubscribe<AddLootboxEvent>(_ => poles.Refresh(raiseDone: false), observeOnMainThread: true));
             _subscriptions.Add(events.Async.QZSubscribe<NewNationalLootboxArraived>(_ => poles.Refresh(), observeOnMainThread: true));
         }
 

@@ -119,6 +119,50 @@ public sealed class LootboxSlotsOverSocketsTests
     }
 
     [Fact]
+    public async Task A_side_bonus_the_raiders_emptied_opens_empty_and_its_tap_ends_the_opening_with_nothing_given()
+    {
+        using var run = new WholeGameRun(BotKind.Idle, economy: QZ.TestServer.Accounts.NewAccountEconomy.EmptySideBonus);
+        await run.UntilLobby();
+        await Step(run, "wait 2s", "tap DebugOptionsCloseButton", "wait 1s");
+        UIController ui = UIController.Of(run.World)!;
+        PlayerInfoModel player = run.Run.Client.Models.PlayerInfoModel!;
+        Lootbox box = player.GetLootbox(AccountEconomyFixture.EmptySideBonusBox)!;
+        Assert.Equal((LootboxType.RaidSideBonus, LootboxUnlockType.Immediate, 100), (box.LootboxType, box.UnlockType, box.DamagePct));
+
+        // Its own slot is on the raids page; the lobby row leaves it out and one of its slots hosts it here.
+        LootboxSlot slot = Slot(run, LootboxSlotsPart.SlotName(3));
+        Assert.NotEqual(AccountEconomyFixture.EmptySideBonusBox, slot.Lootbox?.PlayerLootboxId);
+        (int gold, int gems) = (player.Gold.Value, player.Gems.Value);
+        Task<bool>? opening = null;
+        await run.Do(
+            () =>
+            {
+                slot.SetLootbox(box, forceUpdate: false);
+                opening = slot.TryOpenLootbox(payOpenNow: false);
+            },
+            () => true,
+            "the open request");
+
+        await Wait(run, () => Top<OpenLootboxPopup>(ui) is { IsIntroFinished: true }, "the opening popup's intro");
+        OpenLootboxPopup popup = Top<OpenLootboxPopup>(ui)!;
+        Assert.True(popup.IsEmptyLoot);
+        Assert.Empty(popup.Steps);
+        Assert.True(popup.LootHasBeenTaken.Node.ActiveInHierarchy);
+        Assert.Equal("The raiders took everything", popup.LootHasBeenTaken.Text);
+        Assert.Equal("100%", popup.DamagePct.Text);
+        LootboxOpen open = run.Run.Client.Services.GetService<QZ.Client.Flows.Ports.IEconomyUi>()!.LastLootboxOpen!;
+        Assert.Equal(0, open.GoldAdded);
+        Assert.Empty(open.LootboxCards ?? []);
+
+        await Step(run, "tap " + popup.TapArea.Node.Name, "wait 1s");
+        await Wait(run, () => opening!.IsCompleted && !popup.IsOpen, "the opening's end");
+        Assert.Empty(ui.PopupStack);
+        Assert.Null(player.GetLootbox(AccountEconomyFixture.EmptySideBonusBox));
+        Assert.Equal((gold, gems), (player.Gold.Value, player.Gems.Value));
+        Assert.Equal(LootboxStatus.Opened, box.Status);
+    }
+
+    [Fact]
     public async Task A_choice_lootbox_sends_the_picks_in_the_order_of_its_groups()
     {
         using WholeGameRun run = await InLobby();

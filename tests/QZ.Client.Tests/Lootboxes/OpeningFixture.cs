@@ -62,6 +62,11 @@ public abstract class OpeningFixture : ClientScreenTest
 
     public System.Func<LootboxType, GameMode, QZ.Client.Assets.Graphics.LootBoxSpriteType?>? LootboxSprites { get; set; }
 
+    /// <summary>The effect sounds the popup is given; none leaves it silent.</summary>
+    public QZ.Client.Ui.Buttons.IUiSounds? Sounds { get; set; }
+
+    public System.Func<int, QZ.Platform.Rendering.Sprite?>? SeasonBadge { get; set; }
+
     public static Lootbox Box(LootboxType type = LootboxType.Wooden) => new() { PlayerLootboxId = "b1", LootboxId = 3, LootboxType = type, Status = LootboxStatus.Opened };
 
     public static CardUpdate Prize(int cardId, int count, int owned = 0, int level = 1) => new() { Count = count, PlayerCard = new PlayerCard { CardId = cardId, Count = owned, Level = level } };
@@ -71,7 +76,7 @@ public abstract class OpeningFixture : ClientScreenTest
     /// <summary>The popup as the shell shows it, not yet set up; its close event goes to <paramref name="bus"/>.</summary>
     public OpenLootboxPopup ShowBare(ClientEventBus bus)
     {
-        var popup = new OpenLootboxPopup(Ports, () => Gems, bus, Tutorial.Add, LootboxSprites);
+        var popup = new OpenLootboxPopup(Ports, () => Gems, bus, Tutorial.Add, LootboxSprites) { Sounds = Sounds, SeasonBadge = SeasonBadge };
         Assert.True(Controller.ShowScreen(OpenLootboxPopup.TemplateName, popup, isCloseable: true) is not null, string.Join("\n", Log.Lines.Select(l => l.Text)));
         Step();
         return popup;
@@ -81,6 +86,13 @@ public abstract class OpeningFixture : ClientScreenTest
     {
         OpenLootboxPopup popup = ShowBare(Bus);
         Assert.True(popup.InitView(Box(type), ClientLootboxType.Regular, true, false, null, -1, choice).IsCompleted);
+        return popup;
+    }
+
+    public OpenLootboxPopup ShowWith(Lootbox box, ClientLootboxType client = ClientLootboxType.Regular, List<Lootbox>? multi = null, int index = -1, LootboxChoiceType choice = LootboxChoiceType.None)
+    {
+        OpenLootboxPopup popup = ShowBare(Bus);
+        Assert.True(popup.InitView(box, client, true, false, multi, index, choice).IsCompleted);
         return popup;
     }
 

@@ -5,6 +5,8 @@ using QZ.Client.Features.Cards;
 using QZ.Client.Features.Cards.Widgets;
 using QZ.Client.Models.Player;
 using QZ.Common.Shared.API;
+using QZ.Platform.Graphics;
+using QZ.Platform.Particles;
 using QZ.Platform.Rendering;
 using QZ.Platform.Scenes;
 using QZ.Platform.Tweens;
@@ -24,6 +26,9 @@ public sealed class CardReveal : Component
     public const int GemsId = -2;
     public const float CountSeconds = 0.5f;
     public const int MaxBarLoops = 20;
+
+    /// <summary>The counting tick of a gold or gems prize sounds this often while its balance counts up.</summary>
+    public const float TickSeconds = 0.05f;
 
     private ICardScreenPorts _ports = null!;
     private Func<int> _gems = static () => 0;
@@ -73,6 +78,15 @@ public sealed class CardReveal : Component
 
     public Button Tap { get; private set; } = null!;
 
+    /// <summary>The sparks of a card's reveal, in its rarity's colour; quiet for gold and gems.</summary>
+    public ParticleEmitter Particles { get; private set; } = null!;
+
+    /// <summary>The burst shown when a choice card is picked.</summary>
+    public ParticleEmitter SelectedParticles { get; private set; } = null!;
+
+    /// <summary>The reveal's cues; none plays without them.</summary>
+    public LootboxSounds Sounds { get; set; } = new(null);
+
     /// <summary>The counter value the bar shows now (copies, or the balance of a currency prize).</summary>
     public int Counted { get; private set; }
 
@@ -99,11 +113,39 @@ public sealed class CardReveal : Component
         reveal.Unlocked = ui.Text(reveal.Face, "Unlocked", Anchor.Top, new Vector2(size.X, 44f), new Vector2(0f, 30f), ports.Localize("strNewCard"), "CardLevel");
         reveal.NewIndicator = reveal.Card.NewCardIndication ?? ui.Rect(root, "New", Anchor.TopRight, new Vector2(56f, 56f)).Node;
         reveal.Cover = ui.Frame(root, "Cover", Anchor.Stretch, Vector2.Zero, style: "CardBack");
+        reveal.Particles = Sparks(ui, root, "Particles", size, 26);
+        reveal.SelectedParticles = Sparks(ui, root, "SelectedParticles", size, 40);
         reveal.Tap = root.Add(new Button());
         reveal.Tap.Clicked += reveal.Tapped;
         reveal.NewIndicator.SetActive(false);
         return reveal;
     }
+
+    private static ParticleEmitter Sparks(UiBuilder ui, Node root, string name, Vector2 size, int count)
+    {
+        Node holder = ui.Rect(root, name, Anchor.Center, size * 0.5f).Node;
+        ParticleEmitter emitter = holder.Add(new ParticleEmitter
+        {
+            PlayOnStart = false,
+            Looping = false,
+            Duration = 0.2f,
+            RatePerSecond = 0f,
+            Lifetime = new FloatRange(0.5f, 0.9f),
+            StartSpeed = new FloatRange(220f, 480f),
+            StartSize = new FloatRange(10f, 22f),
+            SpreadDegrees = 360f,
+            EndSizeFactor = 0.2f,
+            Gravity = 300f,
+            SortingLayer = 200,
+            SortingOrder = 10,
+            MaxParticles = count,
+        });
+        emitter.Bursts.Add(new ParticleBurst(0f, count));
+        return emitter;
+    }
+
+    /// <summary>The spark colour of a rarity; white for a card without one.</summary>
+    public static ColorRgba SparkColor(QZ.Common.CardRarity? rarity) => rarity is { } r ? CardRarity.ColorOf(r) : ColorRgba.White;
 
     /// <summary>Fills the covered widget; a card the definitions lack is shown without its rarity.</summary>
     public void SetCard(CardUpdate prize, bool isChoiceCard, Action<CardReveal>? onTapped)
@@ -156,6 +198,11 @@ public sealed class CardReveal : Component
             }
         }
 
+        // Currency prizes reveal without sparks.
+        Particles.Node.SetActive(!IsResource);
+        SelectedParticles.Node.SetActive(false);
+        Particles.StartColorA = SparkColor(Rarity);
+        SelectedParticles.StartColorA = SparkColor(Rarity);
         Face.SetActive(false);
         Cover.Color = Cover.Color with { A = 255 };
         Tap.Interactable = true;
@@ -164,7 +211,18 @@ public sealed class CardReveal : Component
     /// <summary>Fades the cover over <paramref name="duration"/>; with the bar, counting starts once the cover is gone.</summary>
     public void RevealCard(float duration, bool shouldPlayBarAnimation)
     {
+        if (!IsResource && Rarity is { } rarity)
+        {
+            Sounds.Play(LootboxSounds.Reveal(rarity));
+        }
+
         Node.SetActive(true);
+        if (!IsResource)
+        {
+            Particles.Stop();
+            Particles.Play();
+        }
+
         if (shouldPlayBarAnimation || IsResource)
         {
             Selected = true;
@@ -221,6 +279,14 @@ public sealed class CardReveal : Component
         {
             int from = _balance;
             s.Append(world.Tweens.Float(() => Counted - from, v => ShowBalance(from + (int)MathF.Round(v)), add, CountSeconds).SetEase(Ease.Linear));
+            string tick = CardId == GoldId ? LootboxSounds.GoldTick : LootboxSounds.GemsTick;
+            if (add > 0)
+            {
+                for (float at = 0f; at < CountSeconds - 1e-4f; at += TickSeconds)
+                {
+                    s.InsertCallback(delay + at, () => Sounds.Play(tick));
+                }
+            }
         }
         else if (_needed > 0 && add > 0)
         {
@@ -262,7 +328,35 @@ public sealed class CardReveal : Component
             return;
         }
 
+        // The pick's own burst and sound only for the first tap on a choice card.
+        if (!Selected && !IsResource && IsChoiceCard)
+        {
+            SelectedParticles.Node.SetActive(true);
+            SelectedParticles.Stop();
+            SelectedParticles.Play();
+            Sounds.Play(LootboxSounds.Selected);
+        }
+
         _onTapped?.Invoke(this);
         TryPlaySelectedFaster();
+        StopAllSounds();
+    }
+
+    /// <summary>Fades the reveal and counting sounds out at once.</summary>
+    public void StopAllSounds()
+    {
+        if (Rarity is { } rarity)
+        {
+            Sounds.Fade(LootboxSounds.Reveal(rarity), 0.01f);
+        }
+
+        Sounds.Fade(LootboxSounds.GoldTick, 0.01f);
+        Sounds.Fade(LootboxSounds.GemsTick, 0.01f);
+    }
+
+    protected override void OnDestroyed()
+    {
+        StopAllSounds();
+        base.OnDestroyed();
     }
 }

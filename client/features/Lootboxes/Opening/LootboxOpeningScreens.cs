@@ -22,7 +22,11 @@ public static class LootboxOpeningScreens
                 ports,
                 () => container.Models?.PlayerInfoModel?.Gems.Value ?? 0,
                 services.GetService<ClientEventBus>(),
-                lootboxSprites: (type, mode) => services.GetService<QZ.Client.App.MainTemplateObjects>()?.Graphics?.GetFullLootboxSpritesForType(type, mode));
+                lootboxSprites: (type, mode) => services.GetService<QZ.Client.App.MainTemplateObjects>()?.Graphics?.GetFullLootboxSpritesForType(type, mode))
+            {
+                SeasonBadge = stage => services.GetService<QZ.Client.App.MainTemplateObjects>()?.Graphics?.GetSeasonBadgeData(stage)?.SeasonBadgeSprite,
+                ExtraNationalBoostId = () => container.Models?.PlayerInfoModel?.GetAdditionalNationalLootActiveBoost()?.PlayerBoostId,
+            };
         });
     }
 }

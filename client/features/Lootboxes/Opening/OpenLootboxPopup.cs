@@ -11,6 +11,9 @@ using QZ.Client.Flows.Ports;
 using QZ.Client.Ui.Screens;
 using QZ.Common;
 using QZ.Common.Shared.API;
+using QZ.Platform.Graphics;
+using QZ.Platform.Particles;
+using QZ.Platform.Rendering;
 using QZ.Platform.Scenes;
 using QZ.Platform.Tweens;
 using QZ.Platform.Ui;
@@ -35,6 +38,9 @@ public sealed class OpenLootboxPopup : PanelPopup, IOpenLootboxPopup
     public const float FirstOpenDelay = 0.8f;
     public const float RevealSeconds = 0.3f;
     public const int SummaryRowLength = 4;
+    public const float DiamondsDelay = 0.27f;
+    public const int DefaultSeasonStage = 7;
+    public const int LoopSlots = 3;
     public static readonly Vector2 RevealSize = new(240f, 330f);
 
     private readonly ICardScreenPorts _ports;
@@ -63,6 +69,11 @@ public sealed class OpenLootboxPopup : PanelPopup, IOpenLootboxPopup
     private int _waitingToBeSelected;
     private int _summaryTaps;
     private Tween? _introTween;
+    private LootboxSounds _sounds = new(null);
+    private ClientLootboxType _clientType;
+    private List<Lootbox>? _multiLootboxes;
+    private int _multiIndex = -1;
+    private bool _isEmptyLoot;
 
     public OpenLootboxPopup(ICardScreenPorts ports, Func<int>? gems, ClientEventBus? events, Action<string>? tutorial = null, Func<LootboxType, GameMode, LootBoxSpriteType?>? lootboxSprites = null)
     {
@@ -92,6 +103,34 @@ public sealed class OpenLootboxPopup : PanelPopup, IOpenLootboxPopup
     public IReadOnlyList<Node> SummaryRows { get; private set; } = [];
 
     public Button TapArea { get; private set; } = null!;
+
+    /// <summary>The effect sounds the popup and its reveals take their cues from; the shell's when not given.</summary>
+    public QZ.Client.Ui.Buttons.IUiSounds? Sounds { get; set; }
+
+    /// <summary>The season badge of a stage, for an end-of-season lootbox; none leaves the lootbox's own picture.</summary>
+    public Func<int, Sprite?>? SeasonBadge { get; init; }
+
+    /// <summary>The boost id of the player's active extra national lootbox boost, or none.</summary>
+    public Func<string?>? ExtraNationalBoostId { get; init; }
+
+    public UiImage SeasonLoot { get; private set; } = null!;
+
+    public Node SeasonPass { get; private set; } = null!;
+
+    public UiText LootFrom { get; private set; } = null!;
+
+    public UiText DamagePct { get; private set; } = null!;
+
+    public UiText LootHasBeenTaken { get; private set; } = null!;
+
+    public Node DiamondsParticles { get; private set; } = null!;
+
+    /// <summary>The row of the lootboxes opened one after another: picture, highlight and done mark of each.</summary>
+    public Node LootsLoop { get; private set; } = null!;
+
+    public IReadOnlyList<LoopSlot> LoopSlotViews { get; private set; } = [];
+
+    public bool IsEmptyLoot => _isEmptyLoot;
 
     public IReadOnlyList<IReadOnlyList<CardReveal>> Steps => _steps;
 
@@ -144,6 +183,41 @@ public sealed class OpenLootboxPopup : PanelPopup, IOpenLootboxPopup
         }
 
         SummaryRows = rows;
+        SeasonLoot = ui.Frame(LootBox, "SeasonLoot", Anchor.Center, new Vector2(300f, 300f), Vector2.Zero, "RewardLootbox");
+        SeasonLoot.Node.SetActive(false);
+        SeasonPass = ui.Frame(panel.Content, "SeasonPass", Anchor.Top, new Vector2(120f, 120f), new Vector2(380f, -60f), "LevelBadge").Node;
+        ui.Text(SeasonPass, "Plus", Anchor.Stretch, Vector2.Zero, Vector2.Zero, "+1", "Title");
+        SeasonPass.SetActive(false);
+        LootFrom = ui.Text(panel.Content, "LootFrom", Anchor.Top, new Vector2(900f, 60f), new Vector2(0f, -200f), string.Empty, "Small");
+        LootFrom.Node.SetActive(false);
+        UiImage damage = ui.Frame(panel.Content, "DamagePctHolder", Anchor.Bottom, new Vector2(220f, 90f), new Vector2(0f, 720f), "LevelBadge");
+        DamagePct = ui.Text(damage.Node, "DamagePct", Anchor.Stretch, Vector2.Zero, Vector2.Zero, string.Empty, "Title");
+        damage.Node.SetActive(false);
+        LootHasBeenTaken = ui.Text(panel.Content, "LootHasBeenTaken", Anchor.Center, new Vector2(900f, 120f), new Vector2(0f, 250f), panel.Text("strLootHasBeenTaken"), "Title");
+        LootHasBeenTaken.Node.SetActive(false);
+        DiamondsParticles = ui.Rect(panel.Content, "DiamondsParticles", Anchor.Center, new Vector2(200f, 200f), new Vector2(0f, 150f)).Node;
+        ParticleEmitter diamonds = DiamondsParticles.Add(new ParticleEmitter
+        {
+            Looping = false,
+            Duration = 0.3f,
+            RatePerSecond = 0f,
+            Lifetime = new QZ.Platform.Particles.FloatRange(0.6f, 1.1f),
+            StartSpeed = new QZ.Platform.Particles.FloatRange(250f, 600f),
+            StartSize = new QZ.Platform.Particles.FloatRange(14f, 28f),
+            StartColorA = ColorRgba.FromHex(0x4DD0E1),
+            StartColorB = ColorRgba.White,
+            SpreadDegrees = 360f,
+            EndSizeFactor = 0.3f,
+            Gravity = 400f,
+            SortingLayer = 200,
+            SortingOrder = 20,
+            MaxParticles = 40,
+        });
+        diamonds.Bursts.Add(new QZ.Platform.Particles.ParticleBurst(0f, 40));
+        DiamondsParticles.SetActive(false);
+        BuildLoop(ui, panel.Content);
+        Sounds ??= panel.Shell.Services.Sounds;
+        _sounds = new LootboxSounds(Sounds);
         TapArea = panel.Content.Add(new Button());
         TapArea.Clicked += Clicked;
         _tutorial?.Invoke(TutorialOpenMessage);
@@ -154,21 +228,55 @@ public sealed class OpenLootboxPopup : PanelPopup, IOpenLootboxPopup
         ArgumentNullException.ThrowIfNull(lootbox);
         _lootbox = lootbox;
         _choiceType = choiceType;
+        _clientType = clientLootboxType;
+        _multiLootboxes = multiLootboxes;
+        _multiIndex = multiLootboxesIndex;
         if (lootbox.SourceType is { } source)
         {
             SourceLine.Node.SetActive(true);
             SourceLine.Text = _ports.Localize("strLootSource" + source);
         }
 
-        LootTypeName.Text = _ports.Localize("loot" + lootbox.LootboxType + "Cart");
         LootBox.Transform.LocalScale = new Vector3(0f, 0f, 1f);
 
-        // Without a picture record the template's look stays.
-        if (_lootboxSprites?.Invoke(lootbox.LootboxType, lootbox.GameMode ?? GameMode.Battle)?.OpenLootboxBody is { } body)
+        // A defender's side bonus that took full damage opens in silence.
+        bool sideBonus = lootbox.Slot is not null && lootbox.LootboxType == LootboxType.RaidSideBonus && lootbox.DamagePct is not null;
+        if (sideBonus)
         {
-            LootBoxBody.Sprite = body;
-            LootBoxBody.Color = QZ.Platform.Graphics.ColorRgba.White;
+            DamagePct.Node.Parent?.SetActive(true);
+            DamagePct.Text = lootbox.DamagePct!.Value.ToString(CultureInfo.InvariantCulture) + "%";
         }
+
+        if (!sideBonus || lootbox.DamagePct != 100)
+        {
+            _sounds.Play(LootboxSounds.Music);
+        }
+
+        LootTypeName.Text = _ports.Localize("loot" + lootbox.LootboxType + "Cart");
+        string? from = lootbox.LootboxType switch
+        {
+            LootboxType.RaidLoot => "FromRaid",
+            LootboxType.RaidSideBonusLoot => "RaiderSideCart",
+            LootboxType.RaidSideBonus => "DefenderSideCart",
+            _ when clientLootboxType == ClientLootboxType.War && lootbox.LootboxType != LootboxType.WarsEndOfSeason => "warWarLoot",
+            _ => null,
+        };
+        if (from is not null)
+        {
+            LootFrom.Node.SetActive(true);
+            LootFrom.Text = _ports.Localize(from);
+        }
+
+        if (IsRaidLoot(lootbox.LootboxType))
+        {
+            YouGot.Node.Transform.LocalScale = new Vector3(0f, 0f, 1f);
+        }
+
+        UpdateLootboxSprites(lootbox.LootboxType, empty: false, lootbox.GameMode ?? GameMode.Battle);
+        SeasonPass.SetActive(!string.IsNullOrEmpty(lootbox.PlayerBoostId) && string.Equals(lootbox.PlayerBoostId, ExtraNationalBoostId?.Invoke(), StringComparison.Ordinal));
+        bool loop = UpdateLootboxesLoop();
+        LootsLoop.SetActive(loop);
+        LootTypeName.Node.SetActive(!loop);
 
         if (World is { } world)
         {
@@ -217,6 +325,13 @@ public sealed class OpenLootboxPopup : PanelPopup, IOpenLootboxPopup
             return Task.CompletedTask;
         }
 
+        bool takenSideBonus = open is not null && _lootbox?.LootboxType == LootboxType.RaidSideBonus
+            && open.LootboxCards is not { Count: > 0 } && open.GemsAdded is not > 0 && open.GoldAdded < 1;
+        if (takenSideBonus)
+        {
+            UpdateLootboxSprites(LootboxType.RaidSideBonus, empty: true, GameMode.Battle);
+        }
+
         // Built last to first so that the reveal order is gold, gems, then the server's list from its end.
         var steps = new List<List<CardUpdate>>();
         if (open?.LootboxCards is { } cards)
@@ -262,6 +377,7 @@ public sealed class OpenLootboxPopup : PanelPopup, IOpenLootboxPopup
             foreach (CardUpdate prize in prizes)
             {
                 CardReveal reveal = CardReveal.Create(_ui, CardsContainer.Find("Row") ?? CardsContainer, _ports, _gems, RevealSize);
+                reveal.Sounds = _sounds;
                 reveal.SetCard(prize, prizes.Count > 1, CardRevealTapped);
                 reveal.Node.SetActive(false);
                 step.Add(reveal);
@@ -271,6 +387,13 @@ public sealed class OpenLootboxPopup : PanelPopup, IOpenLootboxPopup
         }
 
         WaitingToBeRevealed = _steps.Count;
+        if (_steps.Count == 0 && _lootbox?.LootboxType == LootboxType.RaidSideBonus)
+        {
+            _isEmptyLoot = true;
+            LootHasBeenTaken.Node.SetActive(true);
+            YouGot.Node.SetActive(false);
+        }
+
         RefreshRemaining();
         if (World is { } world)
         {
@@ -298,6 +421,7 @@ public sealed class OpenLootboxPopup : PanelPopup, IOpenLootboxPopup
 
     private void FirstOpen()
     {
+        _sounds.Play(_isEmptyLoot ? LootboxSounds.FirstOpenEmpty : LootboxSounds.FirstOpen);
         RevealNext();
         _firstRevealed = true;
     }
@@ -322,6 +446,11 @@ public sealed class OpenLootboxPopup : PanelPopup, IOpenLootboxPopup
             if (!reveal.Revealed)
             {
                 reveal.RevealCard(RevealSeconds, shouldPlayBarAnimation: !choice);
+            }
+
+            if (reveal.CardId == CardReveal.GemsId && World is { } world)
+            {
+                _own.Add(world.Tweens.DelayedCall(DiamondsDelay, PlayDiamonds).SetTarget(Node));
             }
         }
 
@@ -367,6 +496,13 @@ public sealed class OpenLootboxPopup : PanelPopup, IOpenLootboxPopup
             return;
         }
 
+        // Nothing was left of a defender's side bonus: the tap ends the opening.
+        if (_isEmptyLoot)
+        {
+            Controller?.CloseAllPopups(forceClose: false);
+            return;
+        }
+
         if (IsSummaryOpen)
         {
             SummaryTapped();
@@ -392,7 +528,104 @@ public sealed class OpenLootboxPopup : PanelPopup, IOpenLootboxPopup
             return;
         }
 
+        NextStep();
+    }
+
+    private void NextStep()
+    {
+        _sounds.Play(LootboxSounds.NextCard);
         RevealNext();
+    }
+
+    private void PlayDiamonds()
+    {
+        DiamondsParticles.SetActive(true);
+        if (DiamondsParticles.Get<ParticleEmitter>() is { } emitter)
+        {
+            emitter.Stop();
+            emitter.Play();
+        }
+
+        _sounds.Play(LootboxSounds.Diamonds);
+    }
+
+    private static bool IsRaidLoot(LootboxType type) => type is LootboxType.RaidLoot or LootboxType.RaidSideBonus or LootboxType.RaidSideBonusLoot;
+
+    // An end-of-season lootbox outside raids shows its season's badge; an empty one its empty picture.
+    private void UpdateLootboxSprites(LootboxType type, bool empty, GameMode mode)
+    {
+        if (type == LootboxType.EndOfSeason && mode != GameMode.Raid && SeasonBadge?.Invoke(_lootbox?.Stage ?? DefaultSeasonStage) is { } badge)
+        {
+            LootBoxBody.Color = ColorRgba.Transparent;
+            SeasonLoot.Node.SetActive(true);
+            SeasonLoot.Sprite = badge;
+            SeasonLoot.Color = ColorRgba.White;
+            return;
+        }
+
+        if (_lootboxSprites?.Invoke(type, mode) is not { } record)
+        {
+            return;
+        }
+
+        SeasonLoot.Node.SetActive(false);
+        if ((empty ? record.SpriteEmpty : record.OpenLootboxBody) is { } body)
+        {
+            LootBoxBody.Sprite = body;
+            LootBoxBody.Color = ColorRgba.White;
+        }
+    }
+
+    private void BuildLoop(UiBuilder ui, Node content)
+    {
+        HorizontalLayout row = ui.Row(content, "LootsLoopProgress", Anchor.Top, new Vector2(480f, 140f), new Vector2(0f, -50f), spacing: 30f);
+        row.ChildAlignment = QZ.Platform.Text.TextAnchor.Center;
+        LootsLoop = row.Node;
+        var slots = new List<LoopSlot>();
+        string[] names = ["First", "Second", "Third"];
+        for (int i = 0; i < LoopSlots; i++)
+        {
+            Node slot = ui.Rect(LootsLoop, "LootLoop" + names[i], Anchor.Center, new Vector2(130f, 130f)).Node;
+            UiImage haze = ui.Image(slot, "Haze", Anchor.Stretch, Vector2.Zero, Vector2.Zero, ColorRgba.FromHex(0xFFE082).WithAlpha(120));
+            UiImage picture = ui.Frame(slot, "Picture", Anchor.Center, new Vector2(110f, 110f), Vector2.Zero, "RewardLootbox");
+            UiImage done = ui.Frame(slot, "Done", Anchor.BottomRight, new Vector2(48f, 48f), Vector2.Zero, "LevelBadge");
+            ui.Text(done.Node, "Tick", Anchor.Stretch, Vector2.Zero, Vector2.Zero, "OK", "Small");
+            haze.HitTarget = false;
+            slots.Add(new LoopSlot(slot, picture, haze.Node, done.Node));
+        }
+
+        LoopSlotViews = slots;
+        LootsLoop.SetActive(false);
+    }
+
+    // The row applies only with a list and an index; lootboxes past the third have no slot.
+    private bool UpdateLootboxesLoop()
+    {
+        if (_multiLootboxes is not { Count: > 0 } list || _multiIndex < 0)
+        {
+            return false;
+        }
+
+        for (int i = 0; i < LoopSlotViews.Count; i++)
+        {
+            LoopSlot slot = LoopSlotViews[i];
+            slot.Root.SetActive(i < list.Count);
+            if (i >= list.Count)
+            {
+                continue;
+            }
+
+            if (list[i] is { } box && _lootboxSprites?.Invoke(box.LootboxType, GameMode.Battle)?.OpenLootboxBody is { } body)
+            {
+                slot.Picture.Sprite = body;
+                slot.Picture.Color = ColorRgba.White;
+            }
+
+            slot.Done.SetActive(_multiIndex > i || (IsSummaryOpen && _multiIndex >= i));
+            slot.Highlight.SetActive(_multiIndex == i);
+        }
+
+        return true;
     }
 
     private bool IsOptionSelected(IReadOnlyList<CardReveal> step)
@@ -475,7 +708,7 @@ public sealed class OpenLootboxPopup : PanelPopup, IOpenLootboxPopup
             return;
         }
 
-        RevealNext();
+        NextStep();
     }
 
     private static bool Contains(IReadOnlyList<CardReveal> step, CardReveal reveal)
@@ -499,6 +732,19 @@ public sealed class OpenLootboxPopup : PanelPopup, IOpenLootboxPopup
         }
 
         IsSummaryOpen = true;
+        if (_multiLootboxes is not null)
+        {
+            UpdateLootboxesLoop();
+        }
+
+        _sounds.Fade(LootboxSounds.Music, 0.25f);
+        _sounds.Play(LootboxSounds.Summary);
+        if (_lootbox?.LootboxType is LootboxType.RaidLoot or LootboxType.RaidSideBonusLoot || _clientType == ClientLootboxType.War)
+        {
+            LootFrom.Node.SetActive(false);
+        }
+
+        YouGot.Node.Transform.LocalScale = Vector3.One;
         if (Current is { } current)
         {
             Hide(current);
@@ -582,6 +828,12 @@ public sealed class OpenLootboxPopup : PanelPopup, IOpenLootboxPopup
             tween.Kill();
         }
 
+        _sounds.Fade(LootboxSounds.Summary, 0.1f);
+        _sounds.Stop(LootboxSounds.FirstOpen);
+        _sounds.Stop(LootboxSounds.FirstOpenEmpty);
+        _sounds.Stop(LootboxSounds.NextCard);
+        _sounds.Fade(LootboxSounds.Music, 0.25f);
+
         // A choice that can no longer be made must not keep the flow waiting.
         _tcs?.TrySetCanceled();
         _events?.Async.Publish(new OpenLootboxPopupClosedEvent());
@@ -589,3 +841,6 @@ public sealed class OpenLootboxPopup : PanelPopup, IOpenLootboxPopup
         base.OnDestroyed();
     }
 }
+
+/// <summary>One slot of the opening popup's multi-lootbox row.</summary>
+public sealed record LoopSlot(Node Root, UiImage Picture, Node Highlight, Node Done);

@@ -41,12 +41,16 @@ public class NationalFlagPolesTests : ClientScreenTest
         _ports.Start = new Vector3(0f, 400f, 0f);
 
         poles.Refresh();
+
+        // 1.5 s, then 290 ms for the first of two.
+        Step(1.0 / 60.0, 108);
         Step(0.002);
         Step(1.0 / 60.0);
         Assert.True(poles.Poles[3].FlagImage!.Node.ActiveSelf);
+        Assert.False(poles.Poles[4].FlagImage!.Node.ActiveSelf);
         Assert.Equal("3/10", poles.Counter.Text);
 
-        Step(1.0 / 60.0, 70);
+        Step(1.0 / 60.0, 90);
         Assert.Equal("5/10", poles.Counter.Text);
         Step(0.5);
 
@@ -105,11 +109,116 @@ public class NationalFlagPolesTests : ClientScreenTest
         _ports.Start = new Vector3(0f, 300f, 0f);
 
         poles.Refresh();
+        Step(1.0 / 60.0, 104);
         Step(0.002);
         Step(0.5);
 
         AssertScreen("national-flag-poles");
     }
+
+    [Fact]
+    public void Three_new_flags_over_four_rise_1_5_s_and_360_ms_after_the_refresh_then_290_and_220_ms_apart()
+    {
+        _flags = ["ES", "FR", "DE", "IT"];
+        NationalFlagPoles poles = Row();
+        _flags = ["ES", "FR", "DE", "IT", "ES", "FR", "DE"];
+
+        poles.Refresh();
+        Assert.Equal("4/10", poles.Counter.Text);
+        var rose = new double?[3];
+        for (int frame = 1; frame <= 2600; frame++)
+        {
+            Step(0.001);
+            for (int i = 0; i < 3; i++)
+            {
+                rose[i] ??= poles.Poles[4 + i].FlagImage!.Node.ActiveSelf ? frame / 1000.0 : null;
+            }
+        }
+
+        // The flight starts on the frame after its pole rises.
+        double[] expected = [1.860, 2.150, 2.370];
+        for (int i = 0; i < 3; i++)
+        {
+            Assert.NotNull(rose[i]);
+            Assert.InRange(rose[i]!.Value, expected[i], expected[i] + 0.004);
+        }
+    }
+
+    [Theory]
+    [InlineData(3, 5, 3, "3/10", 2, false)]
+    [InlineData(5, 5, 2, "2/10", 3, false)]
+    [InlineData(0, 1, 0, "0/10", 1, false)]
+    [InlineData(5, 5, 9, "5/10", 0, true)]
+    [InlineData(4, 4, -1, "4/10", 0, true)]
+    public void The_last_games_flags_rise_from_where_it_says_they_start(int shownBefore, int held, int since, string counter, int rising, bool doneAtOnce)
+    {
+        _flags = [.. Countries(shownBefore)];
+        NationalFlagPoles poles = Row();
+        int done = 0;
+        poles.AnimationDone += () => done++;
+        var taken = new Queue<int>([since]);
+        poles.TakeNewFlagsIndex = () => taken.Count > 0 ? taken.Dequeue() : -1;
+        _flags = [.. Countries(held)];
+
+        poles.Refresh();
+
+        Assert.Equal(counter, poles.Counter.Text);
+        Assert.Equal(rising, poles.Rising);
+        Assert.Equal(doneAtOnce ? 1 : 0, done);
+        Step(1.0 / 60.0, 300);
+        Assert.Equal(held + "/10", poles.Counter.Text);
+        Assert.Equal(held, poles.Poles.Count(p => p.IsActive));
+        Assert.Equal(1, done);
+    }
+
+    [Fact]
+    public void The_end_follows_the_last_flag_that_rose_and_a_won_lootbox_alone_does_not_ask_for_it()
+    {
+        _flags = ["ES", "FR", "DE", "IT"];
+        NationalFlagPoles poles = Row();
+        int done = 0;
+        poles.AnimationDone += () => done++;
+        _flags = ["ES", "FR", "DE", "IT", "ES", "FR"];
+
+        poles.Refresh(raiseDone: false);
+        Step(1.0 / 60.0, 300);
+        Assert.Equal("6/10", poles.Counter.Text);
+        Assert.Equal(0, done);
+
+        _flags = ["ES", "FR", "DE", "IT", "ES", "FR", "DE"];
+        poles.Refresh();
+
+        // A second refresh while the first still rises its flags asks for the end once, as its flag rises (1.5 s + 220 ms).
+        poles.Refresh();
+        Step(1.0 / 60.0, 100);
+        Assert.Equal(0, done);
+        Step(1.0 / 60.0, 6);
+        Assert.Equal(1, done);
+        Step(1.0 / 60.0, 300);
+        Assert.Equal(1, done);
+        Assert.Equal("7/10", poles.Counter.Text);
+    }
+
+    [Fact]
+    public void A_flag_that_fills_the_tenth_pole_holds_the_end_back_1_5_s()
+    {
+        _flags = [.. Countries(8)];
+        NationalFlagPoles poles = Row();
+        int done = 0;
+        poles.AnimationDone += () => done++;
+        _flags = [.. Countries(10)];
+
+        poles.Refresh();
+
+        // The second of two rises at 1.5 s + 290 + 220 ms; the end comes 1.5 s later.
+        Step(1.0 / 60.0, 204);
+        Assert.Equal(0, done);
+        Step(1.0 / 60.0, 12);
+        Assert.Equal(1, done);
+        Assert.Equal("10/10", poles.Counter.Text);
+    }
+
+    private static IEnumerable<string?> Countries(int count) => Enumerable.Range(0, count).Select(i => (string?)(new[] { "ES", "FR", "DE", "IT" })[i % 4]);
 
     private static QZ.Platform.Ui.UiImage Reached(NationalFlagPoles poles, int pole) => (QZ.Platform.Ui.UiImage)poles.Poles[pole].ProgressItem!.Get<QZ.Platform.Ui.UiImage>()!;
 
