@@ -4,6 +4,7 @@ using System.Threading;
 using System.Threading.Tasks;
 using QZ.Client.Core.Events;
 using QZ.Client.Core.Utils;
+using QZ.Client.Models.Reactive;
 using QZ.Common;
 using QZ.Common.Shared.API;
 using QZ.Common.Shared.API.Boost;
@@ -17,12 +18,24 @@ public sealed partial class PlayerInfoModel
 {
     private static readonly TimeSpan LOOTBOX_ANSWER_WAIT = TimeSpan.FromSeconds(10);
     private static readonly TimeSpan AFTER_LOOT_OPEN_DELAY = TimeSpan.FromMilliseconds(500);
-    private readonly List<KeyValuePair<int, double>> _newCardsToShowUnlocked = new();
+    /// <summary>
+    /// Newly unlocked cards waiting for their reveal, each with the delay before it shows (seconds); the reveal takes
+    /// its card off, and observers hear of every change.
+    /// </summary>
+    public ReactiveCollection<KeyValuePair<int, double>> NewCardsToShowUnlocked { get; } = new();
 
-    /// <summary>Newly unlocked cards waiting for their reveal, each with the delay before it shows (seconds).</summary>
-    public IReadOnlyList<KeyValuePair<int, double>> NewCardsToShowUnlocked => _newCardsToShowUnlocked;
+    public bool NewCardUnlockedExist(int cardId)
+    {
+        foreach (KeyValuePair<int, double> pair in NewCardsToShowUnlocked)
+        {
+            if (pair.Key == cardId)
+            {
+                return true;
+            }
+        }
 
-    public bool NewCardUnlockedExist(int cardId) => _newCardsToShowUnlocked.Exists(p => p.Key == cardId);
+        return false;
+    }
 
     /// <summary>Queues a card's reveal unless one is queued for it; true when added.</summary>
     public bool TryAddNewCardUnlocked(int cardId, double delay)
@@ -32,20 +45,7 @@ public sealed partial class PlayerInfoModel
             return false;
         }
 
-        _newCardsToShowUnlocked.Add(new KeyValuePair<int, double>(cardId, delay));
-        return true;
-    }
-
-    /// <summary>Takes the first waiting reveal of the card off the list; false when none waits.</summary>
-    public bool RemoveNewCardUnlocked(int cardId)
-    {
-        int at = _newCardsToShowUnlocked.FindIndex(p => p.Key == cardId);
-        if (at < 0)
-        {
-            return false;
-        }
-
-        _newCardsToShowUnlocked.RemoveAt(at);
+        NewCardsToShowUnlocked.Add(new KeyValuePair<int, double>(cardId, delay));
         return true;
     }
 

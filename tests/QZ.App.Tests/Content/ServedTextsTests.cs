@@ -74,6 +74,42 @@ public sealed partial class ServedTextsTests
         Assert.True(missing.Length == 0, "not served: " + string.Join(", ", missing));
     }
 
+    // The stat sheets' words carry no "str" start, so the code scan above misses them: a sheet showed
+    // "190/NOKEY:SecondsShort" on the new-card popup. Every word the served cards' sheets ask for, and every
+    // target kind a sheet may name, is served.
+    [Fact]
+    public void Every_word_the_served_cards_stat_sheets_ask_for_is_served()
+    {
+        var content = new ContentSet();
+        Func<int, IEnumerable<QZ.Common.Shared.GameComponents.IGameComponent>?> components = QZ.App.Tests.Cards.SheetText.From(content);
+        var asked = new SortedSet<string>(Enum.GetNames<QZ.Common.Shared.GameComponents.AttackableType>(), StringComparer.Ordinal);
+        string Record(string key)
+        {
+            asked.Add(key);
+            return key;
+        }
+
+        foreach (GameEntity card in content.Cards)
+        {
+            foreach (int level in new[] { 1, 9 })
+            {
+                try
+                {
+                    QZ.Common.GameComponents.Utils.CardPropertyBuilder.Create(components, Record, System.Globalization.NumberFormatInfo.InvariantInfo, _ => { })
+                        .Build(card.GameEntityId, level, level, false, GameFlag.None, AppId.Orvelle);
+                }
+                catch (QZ.Common.GameComponents.Utils.CardDefinitionException)
+                {
+                    // A card whose sheet fails asks for nothing more; the reviewed sheets pin those failures.
+                }
+            }
+        }
+
+        Assert.Contains("SecondsShort", asked);
+        string[] missing = [.. asked.Where(k => !Served.Value.ContainsKey(k))];
+        Assert.True(missing.Length == 0, "not served: " + string.Join(", ", missing));
+    }
+
     [Fact]
     public void The_clients_built_in_texts_are_a_copy_of_the_served_ones()
     {

@@ -50,7 +50,8 @@ public class CardInfoNoUpgradeTests : ClientScreenTest
         CardInfo popup = Show();
         popup.InitView(owned, () => { });
 
-        Assert.Equal("strCardUpgrade 20", popup.NoUpgradeButton.Node.FindBelow<UiText>()!.Text);
+        Assert.Equal(("strCardUpgrade", "20"), (popup.NoUpgradePrice.Caption!.Text, popup.NoUpgradePrice.CostText.Text));
+        Assert.Equal(popup.NoUpgradePrice.UpgradeUnavailableColor, popup.NoUpgradePrice.CostText.Color);
         popup.NoUpgradeButton.Click();
 
         Assert.Equal(["strYouNeedCardsToUpgrade number=4"], _ports.Texts);

@@ -151,6 +151,11 @@ internal sealed class FakeCollectionPorts : ICardCollectionPorts
 
     public void OpenCardInfo(CardInfoRequest request) => Opened.Add(request);
 
+    /// <summary>The buy-upgrade offers by card id; a card without one has none.</summary>
+    public Dictionary<int, QZ.Client.Models.Player.PlayerBuyUpgradeData> Offers { get; } = [];
+
+    public QZ.Client.Models.Player.PlayerBuyUpgradeData? GetCardUpgradeBuyCost(PlayerCard card) => Offers.GetValueOrDefault(card.CardId);
+
     public void RaiseDeckChanged() => DeckChanged?.Invoke();
 
     public void RaiseCardsChanged() => CardsChanged?.Invoke();

@@ -160,7 +160,7 @@ public sealed partial class CardCollection : Component
         ui.Text(ToBeFoundSection, "Heading", Anchor.TopLeft, new Vector2(Width, 60f), Vector2.Zero, cards.Localize("strCardsToBeFound"), "Title");
         ToBeFoundGrid = ui.Rect(ToBeFoundSection, "Cards", Anchor.TopLeft, new Vector2(Width, 10f), new Vector2(0f, -80f)).Node;
         SlotChoice = SlotChoiceUI.Create(ui, Grid, CardSize);
-        SelectedCard = SelectedDeckCardUI.CreateSelected(ui, root, cards, _settings, CardSize);
+        SelectedCard = SelectedDeckCardUI.CreateSelected(ui, root, cards, _settings, CardSize, _ports.GetCardUpgradeBuyCost);
         SelectedCard.OpenInfo = _ports.OpenCardInfo;
         SelectedCard.IsActiveDeckChangeAllowed = () => !AwaitingAnswer && _ports.IsActiveDeckChangeAllowed();
         SelectedCard.OnCardUseBegin += BeginCardUseSequence;

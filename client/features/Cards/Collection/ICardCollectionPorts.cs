@@ -38,6 +38,9 @@ public interface ICardCollectionPorts
     /// <summary>Opens a card's information; a request with a use action gives the popup a use button for a grid card.</summary>
     void OpenCardInfo(CardInfoRequest request);
 
+    /// <summary>The gems or store price of buying a card's missing copies with its upgrade; none without an offer.</summary>
+    QZ.Client.Models.Player.PlayerBuyUpgradeData? GetCardUpgradeBuyCost(PlayerCard card) => null;
+
     /// <summary>The stat sheet of a card's entity at a level, for the long-press summary.</summary>
     QZ.Common.GameComponents.Utils.CardProperties BuildSheet(int gameEntityId, int level, int normalizedLevel);
 

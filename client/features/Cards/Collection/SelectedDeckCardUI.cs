@@ -2,6 +2,7 @@ using System;
 using System.Numerics;
 using QZ.Client.Features.Cards.Widgets;
 using QZ.Client.Models.Player;
+using QZ.Common.Shared.API;
 using QZ.Platform.Scenes;
 using QZ.Platform.Tweens;
 using QZ.Platform.Ui;
@@ -25,6 +26,12 @@ public sealed class SelectedDeckCardUI : CardUI
     public static readonly Vector2 ButtonSize = new(200f, 64f);
 
     public Button InfoButton { get; private set; } = null!;
+
+    /// <summary>The upgrade's gold price, shown while the card can be upgraded.</summary>
+    public UpgradeCardButton UpgradePrice { get; private set; } = null!;
+
+    /// <summary>The gems or store price of buying the missing copies with the upgrade.</summary>
+    public UpgradeCardButton BuyUpgradePrice { get; private set; } = null!;
 
     public Button UpgradeButton { get; private set; } = null!;
 
@@ -60,34 +67,33 @@ public sealed class SelectedDeckCardUI : CardUI
     /// <summary>The enlarged size for a card of the given size.</summary>
     public static Vector2 SizeFor(Vector2 cardSize, float enlarge) => cardSize * enlarge;
 
-    public static SelectedDeckCardUI CreateSelected(UiBuilder ui, Node parent, ICardScreenPorts ports, CardScreenSettings settings, Vector2 cardSize)
+    public static SelectedDeckCardUI CreateSelected(UiBuilder ui, Node parent, ICardScreenPorts ports, CardScreenSettings settings, Vector2 cardSize, Func<PlayerCard, PlayerBuyUpgradeData?>? offers = null)
     {
         ArgumentNullException.ThrowIfNull(ui);
         ArgumentNullException.ThrowIfNull(settings);
         Vector2 size = SizeFor(cardSize, settings.SelectedCardEnlarge);
         SelectedDeckCardUI widget = Create<SelectedDeckCardUI>(ui, parent, ports, settings, size);
         widget.Node.Name = WidgetName;
-        widget.BuildButtons(ui, size);
+        widget.BuildButtons(ui, size, offers);
         widget.Node.SetActive(false);
         return widget;
     }
 
-    private void BuildButtons(UiBuilder ui, Vector2 size)
+    private void BuildButtons(UiBuilder ui, Vector2 size, Func<PlayerCard, PlayerBuyUpgradeData?>? offers)
     {
         float x = (size.X - ButtonSize.X) / 2f;
         // An opaque panel under the card carries the buttons, so they never sit on the grid's texts.
         ButtonPanel = ui.Frame(Node, "ButtonPanel", Anchor.TopLeft, new Vector2(size.X, ButtonSize.Y + 16f), new Vector2(0f, -size.Y), "Tooltip").Node;
         InfoButton = ui.Button(Node, "InfoButton", Anchor.TopLeft, ButtonSize, new Vector2(x, -size.Y - 8f), Ports.Localize("strInfo"), "Secondary");
         InfoButton.Clicked += ShowInfo;
-        UpgradeButton = ui.Button(Node, "UpgradeButton", Anchor.TopLeft, ButtonSize, new Vector2(x, -size.Y - 8f), Ports.Localize("strUpgrade"));
+        UpgradePrice = UpgradeCardButton.Create(ui, Node, Ports, offers, size: ButtonSize, anchor: Anchor.TopLeft, position: new Vector2(x, -size.Y - 8f));
+        UpgradePrice.Node.Name = "UpgradeButton";
+        UpgradeButton = UpgradePrice.GetButton();
         UpgradeButton.Clicked += UpgradeClicked;
-        BuyUpgradeButton = ui.Button(Node, "BuyUpgradeButton", Anchor.TopLeft, ButtonSize, new Vector2(x, -size.Y - 8f - (ButtonSize.Y + 6f)), Ports.Localize("strUpgrade"), "Secondary");
+        BuyUpgradePrice = UpgradeCardButton.Create(ui, Node, Ports, offers, size: ButtonSize, anchor: Anchor.TopLeft, position: new Vector2(x, -size.Y - 8f - (ButtonSize.Y + 6f)));
+        BuyUpgradePrice.Node.Name = "BuyUpgradeButton";
+        BuyUpgradeButton = BuyUpgradePrice.GetButton();
         BuyUpgradeButton.Clicked += BuyUpgradeClicked;
-        ui.Frame(BuyUpgradeButton.Node, "Mark", Anchor.Left, new Vector2(40f, 40f), new Vector2(10f, 0f), "BuyUpgradeMark").HitTarget = false;
-        if (BuyUpgradeButton.Node.FindBelow<UiText>() is { } buyLabel)
-        {
-            buyLabel.RectTransform.OffsetMin = new Vector2(44f, 0f);
-        }
         UseButton = ui.Button(Node, "UseButton", Anchor.TopLeft, ButtonSize, new Vector2(x, -size.Y - 8f), Ports.Localize("strUse"));
         UseButton.Clicked += StartUseSequence;
         OwnButton!.Clicked += DeselectCard;
@@ -114,6 +120,11 @@ public sealed class SelectedDeckCardUI : CardUI
         SyncPositionToCard(cardTopLeft, deckCard.Node.Get<UiRect>()?.SizeDelta ?? Vector2.Zero);
         bool buy = CardFacts.ShowsBuyUpgrade(Ports, PlayerCardModel);
         BuyUpgradeButton.Node.SetActive(buy);
+        if (buy)
+        {
+            BuyUpgradePrice.InitPlayerCardBuyUpgrade(PlayerCardModel!);
+        }
+
         BuyUpgradeIndicator?.SetActive(buy);
         LayOutButtons();
         Node.SetAsLastSibling();
@@ -209,6 +220,10 @@ public sealed class SelectedDeckCardUI : CardUI
         bool has = Ports.IsFreeApp && PlayerCardModel is { } owned && owned.HasUpgrade(Ports.Rules);
         InfoButton.Node.SetActive(!has);
         UpgradeButton.Node.SetActive(has);
+        if (has)
+        {
+            UpgradePrice.InitView(PlayerCardModel!);
+        }
     }
 
     /// <summary>Hides the widget, unless the tutorial holds it; the card it stood for stays known.</summary>

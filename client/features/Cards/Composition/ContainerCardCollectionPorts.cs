@@ -112,6 +112,9 @@ public sealed class ContainerCardCollectionPorts : ICardCollectionPorts, IDispos
         _controller.ModifyActiveDeck(slot, cardId);
     }
 
+    // The same offer the card information popup prices, so the two screens never disagree.
+    public QZ.Client.Models.Player.PlayerBuyUpgradeData? GetCardUpgradeBuyCost(PlayerCard card) => new ContainerCardInfoPorts(_services).GetCardUpgradeBuyCost(card);
+
     public QZ.Common.GameComponents.Utils.CardProperties BuildSheet(int gameEntityId, int level, int normalizedLevel) =>
         QZ.Common.GameComponents.Utils.CardPropertyBuilder.Create(id => CardSheetData.Components(_c.Models?.GameEntitiesModel, id), null, Cards.Numbers, text => _c.Logger.Warn(text))
             .Build(gameEntityId, level, normalizedLevel, false, GameFlag.None, _c.AppId);

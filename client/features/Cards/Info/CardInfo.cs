@@ -6,6 +6,7 @@ using QZ.Client.Features.Cards.Stats;
 using QZ.Client.Features.Cards.Widgets;
 using QZ.Common.GameComponents.Utils;
 using QZ.Client.Models.Player;
+using QZ.Client.Ui.Buttons;
 using QZ.Client.Ui.Screens;
 using QZ.Common;
 using QZ.Common.Shared.API;
@@ -57,9 +58,15 @@ public sealed partial class CardInfo : PanelPopup
 
     public Node PropertiesContainer { get; private set; } = null!;
 
+    /// <summary>The upgrade's price face: the next level's gold, payable or not.</summary>
+    public UpgradeCardButton UpgradePrice { get; private set; } = null!;
+
+    /// <summary>An owned card short of copies: the next level's gold in the unpayable colour.</summary>
+    public UpgradeCardButton NoUpgradePrice { get; private set; } = null!;
+
     public Button UpgradeButton { get; private set; } = null!;
 
-    /// <summary>An owned card short of copies: its cost in grey; a tap says how many copies the next level needs.</summary>
+    /// <summary>A tap on the no-upgrade price says how many copies the next level needs.</summary>
     public Button NoUpgradeButton { get; private set; } = null!;
 
     public Button UseButton { get; private set; } = null!;
@@ -89,12 +96,23 @@ public sealed partial class CardInfo : PanelPopup
         BuildLinks(panel);
         BuildBuyBlock(panel);
         ButtonRow buttons = panel.Buttons();
-        UpgradeButton = buttons.Add("Upgrade", "strCardUpgrade", onClick: OnUpgradeClicked);
-        NoUpgradeButton = buttons.Add("NoUpgrade", "strCardUpgrade", "Secondary", onClick: OnNoUpgradeClicked);
+        UpgradePrice = AddPrice(panel, buttons.Node, "Upgrade", OnUpgradeClicked);
+        UpgradeButton = UpgradePrice.GetButton();
+        NoUpgradePrice = AddPrice(panel, buttons.Node, "NoUpgrade", OnNoUpgradeClicked);
+        NoUpgradeButton = NoUpgradePrice.GetButton();
         NoUpgradeButton.Node.SetActive(false);
         UseButton = buttons.Add("Use", "strUse", "Secondary", onClick: OnUseClicked);
         UseButton.Node.SetActive(false);
         CenterButtons();
+    }
+
+    private UpgradeCardButton AddPrice(ScreenBuilder panel, Node row, string name, Action onClick)
+    {
+        UpgradeCardButton price = UpgradeCardButton.Create(panel.Ui, row, _ports.Cards, _ports.GetCardUpgradeBuyCost, size: new Vector2(300f, ScreenBuilder.ButtonHeight + 20f));
+        price.Node.Name = name;
+        price.WithCaption(_ports.Cards.Localize("strCardUpgrade"));
+        price.GetButton().WithClickSound(panel.Shell.Services).Clicked += onClick;
+        return price;
     }
 
     // The row was laid out for both buttons: the ones shown are centred again after every mode.
@@ -460,11 +478,8 @@ public sealed partial class CardInfo : PanelPopup
         bool hint = offerHint && offered && !has && !owned!.IsMaxLevel(_ports.Cards.Rules);
         UpgradeButton.Node.SetActive(has);
         NoUpgradeButton.Node.SetActive(hint);
-        Button? shown = has ? UpgradeButton : hint ? NoUpgradeButton : null;
-        if (shown?.Node.FindBelow<UiText>() is { } label && owned!.GetCardUpgradeCost(_ports.Cards.Rules) is { } cost)
-        {
-            label.Text = _ports.Cards.Localize("strCardUpgrade") + " " + cost.ToString("N0", _ports.Cards.Numbers);
-        }
+        UpgradeCardButton? shown = has ? UpgradePrice : hint ? NoUpgradePrice : null;
+        shown?.InitView(owned!);
     }
 
     private void HideUpgradeButtons()

@@ -73,6 +73,32 @@ public sealed class UpgradeCardButton : Component
         return widget;
     }
 
+    /// <summary>The caption above the price, when the screen gave one.</summary>
+    public UiText? Caption { get; private set; }
+
+    /// <summary>A caption over the price (the information popup's "Upgrade"); the price groups move below it.</summary>
+    public UpgradeCardButton WithCaption(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        if (_ui is null || Node.Get<UiRect>() is not { } rect)
+        {
+            return this;
+        }
+
+        float band = rect.SizeDelta.Y * 0.34f;
+        Caption ??= _ui.Text(Node, "Caption", Anchor.TopStretch, new Vector2(0f, band), new Vector2(0f, -4f), string.Empty, "Small");
+        Caption.Text = text;
+        foreach (Node group in new[] { GoldGroup, GemGroup, RealMoneyCost.Node })
+        {
+            if (group.Get<UiRect>() is { } price)
+            {
+                price.AnchoredPosition = price.AnchoredPosition with { Y = -band / 2f };
+            }
+        }
+
+        return this;
+    }
+
     /// <summary>The button this price sits on.</summary>
     public Button GetButton() => Node.Get<Button>()!;
 
