@@ -31,11 +31,14 @@ public sealed class StartupSoundTests
         Assert.Equal("ButtonClick", ui.Services.Sounds!.Cue(QZ.Client.Ui.Buttons.ButtonSounds.ClickClip)!.Clips[0].Clip.Name);
 
         // The match button's cue, from the generated sounds, goes to the world's audio.
+        // Effects the start-up itself played (its loading screen's sound, once the shell's sounds are in before
+        // that screen shows, which depends on how fast the steps ran) are not this test's.
         SoundRepository repository = template.Sounds!;
+        int before = audio.Played.Count(p => !p.Loop);
         Assert.True(repository.PlayMatchFoundSound());
         // The lobby's music loop plays beside the effects, on its own switch.
-        await run.Until(() => audio.Played.Any(p => !p.Loop), "the cue started by the next frame");
-        Assert.Equal(["MatchFound"], audio.Played.Where(p => !p.Loop).Select(p => p.Clip));
+        await run.Until(() => audio.Played.Count(p => !p.Loop) > before, "the cue started by the next frame");
+        Assert.Equal(["MatchFound"], audio.Played.Where(p => !p.Loop).Skip(before).Select(p => p.Clip));
 
         sound.SetPlaySoundEffects(false);
         await run.Until(() => !run.Client.Models.ConfigModel!.PlaySoundEffects, "the switch stored");
@@ -48,8 +51,8 @@ public sealed class StartupSoundTests
         Assert.False(template.Sounds!.PlayMatchFoundSound());
         await run.Frames(1);
 
-        // No effect played after the first start's cue.
-        Assert.Equal(["MatchFound"], audio.Played.Where(p => !p.Loop).Select(p => p.Clip));
+        // No effect played after the first start's cue, not even the second start-up's loading sound.
+        Assert.Equal(["MatchFound"], audio.Played.Where(p => !p.Loop).Skip(before).Select(p => p.Clip));
     }
 
     [Fact]
