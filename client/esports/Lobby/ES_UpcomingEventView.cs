@@ -5,7 +5,7 @@ namespace QZ.Client.Esports.Lobby;
 /// <summary>One upcoming event's tile. While the tutorial runs its join button only tells the tutorial.</summary>
 public sealed class ES_UpcomingEventView : QZ.Platform.Scenes.Component
 {
-    public const string TutorialJoinMessage = "TournamentJoinClicked";
+    public const string TutorialJoinMessage = QZ.Client.Features.Tutorial.Controller.TutorialMessages.TournamentJoinClicked;
 
     private IEsportsLobbyPorts? _ports;
 

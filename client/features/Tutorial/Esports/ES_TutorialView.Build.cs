@@ -73,9 +73,9 @@ public sealed partial class ES_TutorialView
 
     public Vector2 TournamentPriceRectGrow { get; set; } = new(24f, 24f);
 
-    public ColorRgba FunMoneyRectColor { get; set; } = ColorRgba.FromHex(0x4FC3F7);
+    public ColorRgba FunMoneyRectColor { get; set; } = ColorRgba.FromHex(0x4FC3F7).WithAlpha(110);
 
-    public ColorRgba RealMoneyRectColor { get; set; } = ColorRgba.FromHex(0xF2B33D);
+    public ColorRgba RealMoneyRectColor { get; set; } = ColorRgba.FromHex(0xF2B33D).WithAlpha(110);
 
     public UiRect TutorialCenterShowContainer { get; private set; } = null!;
 
@@ -89,9 +89,9 @@ public sealed partial class ES_TutorialView
 
     public Vector2 TutorialCenterRectGrow { get; set; } = new(24f, 24f);
 
-    public ColorRgba SideMenuBarRectColor { get; set; } = ColorRgba.FromHex(0x66BB6A);
+    public ColorRgba SideMenuBarRectColor { get; set; } = ColorRgba.FromHex(0x66BB6A).WithAlpha(110);
 
-    public ColorRgba TutorialCenterRectColor { get; set; } = ColorRgba.FromHex(0x66BB6A);
+    public ColorRgba TutorialCenterRectColor { get; set; } = ColorRgba.FromHex(0x66BB6A).WithAlpha(110);
 
     public float PresentorIphoneYFix { get; set; } = 120f;
 

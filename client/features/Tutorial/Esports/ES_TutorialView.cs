@@ -3,7 +3,8 @@ using System.Collections.Generic;
 using System.Numerics;
 using QZ.Client.Core.Utils;
 using QZ.Client.Esports.Lobby;
-using QZ.Client.Lobby.Controllers;
+using QZ.Client.Features.Tutorial.Controller;
+using QZ.Client.Features.Tutorial.Sequencer;
 using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Widgets;
 using QZ.Platform.Graphics;
@@ -22,13 +23,13 @@ namespace QZ.Client.Features.Tutorial.Esports;
 /// reports the step's end with "OnComplete"; it also owns the skip buttons, reports every tap, and gives its routines
 /// the input blocker, highlight frames over named widgets, tooltips and the tower markers.
 /// </summary>
-public sealed partial class ES_TutorialView : Component
+public sealed partial class ES_TutorialView : Component, ITutorialView
 {
-    public const string OnComplete = "OnComplete";
-    public const string AnyKeyClicked = "AnyKeyClicked";
-    public const string TournamentJoinClicked = "TournamentJoinClicked";
-    public const string SideMenuBarClicked = "SideMenuBarClicked";
-    public const string SurveyDone = "SurveyDone";
+    private const string OnComplete = TutorialMessages.OnComplete;
+    private const string AnyKeyClicked = TutorialMessages.AnyKeyClicked;
+    private const string TournamentJoinClicked = TutorialMessages.TournamentJoinClicked;
+    private const string SideMenuBarClicked = TutorialMessages.SideMenuBarClicked;
+    private const string SurveyDone = TutorialMessages.SurveyDone;
     public const float BlockReleaseSeconds = 0.3f;
 
     private readonly Dictionary<string, Func<TutorialStep, IEnumerator<Wait>>> _routines;
@@ -85,18 +86,14 @@ public sealed partial class ES_TutorialView : Component
     {
         ArgumentNullException.ThrowIfNull(step);
         _ports.Logger.Debug("TutorialView playing step name: " + step.StepName + " with trigger: " + step.StepTriggerName);
-        if (step.StepSound is { } sound)
-        {
-            sound.Init(null);
-            sound.Play(restartSequence: true, offset: 0f, overrideDelay: false);
-        }
-        if (step.StepName is not { } name || !_routines.TryGetValue(name, out Func<TutorialStep, IEnumerator<Wait>>? routine))
+        _ports.PlaySound(step.StepSound);
+        if (!_routines.TryGetValue(step.StepName, out Func<TutorialStep, IEnumerator<Wait>>? routine))
         {
             return;
         }
 
         _ports.SetIsBusy(true);
-        StartRoutine(routine(step), name);
+        StartRoutine(routine(step), step.StepName);
     }
 
     public void FinishStep()
@@ -121,7 +118,8 @@ public sealed partial class ES_TutorialView : Component
         }
     }
 
-    public void DestroyView() => Node.Destroy();
+    /// <summary>The overlay goes with its whole node, not only this component.</summary>
+    void ITutorialView.Destroy() => Node.Destroy();
 
     /// <summary>Ends the tutorial battle: the opponent's living houses die.</summary>
     public void SkipGameClicked()

@@ -16,6 +16,9 @@ public interface IEsportsTutorialPorts
 
     string Localize(string key);
 
+    /// <summary>Plays a step's sound cue; none for null or empty.</summary>
+    void PlaySound(string? cue);
+
     /// <summary>A message to the tutorial ("OnComplete", "AnyKeyClicked", the view's triggers).</summary>
     void HandleMessage(string message);
 
