@@ -145,6 +145,7 @@ public sealed class ClientHost : IDisposable
                 QZ.Client.Features.AppShell.AppShellComposition.AddAppShellScreens(shell.Templates, sp);
                 QZ.Client.Lobby.Interactives.LobbyInteractivesComposition.AddLobbyInteractives(shell.Templates, sp);
                 QZ.Client.Features.Cards.Composition.CardScreens.AddCardScreens(shell.Templates, sp);
+                QZ.Client.Features.Tutorial.Esports.EsportsTutorialTemplates.AddEsportsTutorialView(shell.Templates, sp);
                 QZ.Client.Features.Lootboxes.Opening.LootboxOpeningScreens.AddLootboxOpening(shell.Templates, sp);
                 QZ.Client.Features.Gangs.Composition.GangScreens.AddGangScreens(shell.Templates, sp);
                 QZ.Client.Features.Lootboxes.Info.LootboxInfoScreens.AddLootboxInfoScreens(shell.Templates, sp);
