@@ -59,8 +59,8 @@ public sealed class ES_MainLobbyPage
         SideMenuButton = ui.Button(bar.Node, "SideMenuBar", Anchor.Left, new Vector2(110f, 110f), new Vector2(20f, 0f), _ports.Localize("strEsMenu"), "Secondary");
         SideMenuButton.Node.Add(new Targetable { TargetName = SideMenuBar });
         SideMenuButton.Clicked += _ports.OpenSideMenu;
-        FunBalanceText = Balance(ui, bar.Node, "FunBalance", FreeAmountEconomy, new Vector2(-330f, 0f), _ports.FunBalance, "strEsFunBalance");
-        RealBalanceText = Balance(ui, bar.Node, "RealBalance", RealAmountEconomy, new Vector2(120f, 0f), _ports.RealBalance, "strEsRealBalance");
+        FunBalanceText = Balance(ui, bar.Node, "FunBalance", FreeAmountEconomy, new Vector2(-100f, 0f), _ports.FunBalance, "strEsFunBalance");
+        RealBalanceText = Balance(ui, bar.Node, "RealBalance", RealAmountEconomy, new Vector2(330f, 0f), _ports.RealBalance, "strEsRealBalance");
 
         UiRect list = ui.Rect(Root, "UpcomingEvents", Anchor.Stretch);
         list.OffsetMin = new Vector2(40f, 200f);

@@ -32,6 +32,8 @@ public sealed class ES_TutorialTooltip : GenericPopup
             .Node.Transform.LocalRotation = 45f;
         tooltip.Text = ui.Label(tooltip.Box.Node, text, "Body", 24f);
         tooltip.Text.Markup = false;
+        tooltip.Text.Wrap = true;
+        tooltip.Text.FitToBox = true;
         tooltip.OnPopupDestroy = tooltip.RaiseClosed;
         return tooltip;
     }

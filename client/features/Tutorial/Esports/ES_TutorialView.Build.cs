@@ -103,6 +103,8 @@ public sealed partial class ES_TutorialView
 
     public UiImage TotalBlock { get; private set; } = null!;
 
+    public Node TooltipLayer { get; private set; } = null!;
+
     public Button SkipGameButton { get; private set; } = null!;
 
     public Button SkipTutorialButton { get; private set; } = null!;
@@ -148,7 +150,7 @@ public sealed partial class ES_TutorialView
         JoinButton = ui.Button(TournamentJoinContainer.Node, "JoinButton", Anchor.Center, new Vector2(380f, 100f), Vector2.Zero, null, "TutorialTapZone");
         TournamentJoinContainer.Node.SetActive(false);
 
-        WelcomeTooltipPosition = ui.Rect(g, "WelcomeTooltipPosition", Anchor.Center, new Vector2(10f, 10f), new Vector2(0f, 260f));
+        WelcomeTooltipPosition = ui.Rect(g, "WelcomeTooltipPosition", Anchor.Center, new Vector2(10f, 10f), new Vector2(0f, -150f));
 
         BalanceShowContainer = ui.Rect(g, "BalanceShowContainer", Anchor.Stretch);
         BalanceEconomyBar = ui.Frame(BalanceShowContainer.Node, "BalanceEconomyBar", Anchor.Center, new Vector2(100f, 100f), Vector2.Zero, "TutorialHighlight");
@@ -184,12 +186,16 @@ public sealed partial class ES_TutorialView
 
         SkipGameButton = ui.Button(g, "SkipGameButton", Anchor.TopRight, new Vector2(240f, 90f), new Vector2(-20f, -170f), _ports.Localize("strEsTutorialSkipGame"), "Secondary");
         SkipGameButton.Node.SetActive(false);
-        SkipTutorialButton = ui.Button(g, "SkipTutorialButton", Anchor.TopLeft, new Vector2(240f, 90f), new Vector2(20f, -170f), _ports.Localize("strEsTutorialSkip"), "Secondary");
+        SkipTutorialButton = ui.Button(g, "SkipTutorialButton", Anchor.BottomLeft, new Vector2(300f, 90f), new Vector2(20f, 40f), _ports.Localize("strEsTutorialSkip"), "Secondary");
+
+        // Above everything the overlay draws, so a tooltip reads over the highlights it explains.
+        TooltipLayer = ui.Rect(root, "TooltipLayer", Anchor.Stretch).Node;
     }
 
     private UiImage Blocker(UiBuilder ui, string name)
     {
-        UiImage blocker = ui.Image(TournamentJoinContainer.Node, name, Anchor.Center, new Vector2(1080f, 1920f), Vector2.Zero, ColorRgba.Black.WithAlpha(140));
+        // Input only: the tooltip's catcher already dims the lobby, and the band between them must read as the rest.
+        UiImage blocker = ui.Image(TournamentJoinContainer.Node, name, Anchor.Center, new Vector2(1080f, 1920f), Vector2.Zero, ColorRgba.Transparent);
         blocker.Node.Add(new HitArea());
         return blocker;
     }

@@ -311,7 +311,7 @@ public sealed partial class ES_TutorialView : Component, ITutorialView
             return null;
         }
 
-        ES_TutorialTooltip tooltip = ES_TutorialTooltip.Create(_ui, ui.PopupsContainer, text);
+        ES_TutorialTooltip tooltip = ES_TutorialTooltip.Create(_ui, TooltipLayer, text);
         tooltip.Closed = onClose;
         ui.ShowPopup(tooltip.Node, isCloseable: closeable, setInputCapture: true, isTooltip: true, isInstance: true);
         if (!background)

@@ -83,7 +83,7 @@ public sealed class FakeEsportsTutorialPorts(EsportsTutorialFixture fixture) : I
 
     public ILogger Logger => fixture.Log;
 
-    public string Localize(string key) => key;
+    public string Localize(string key) => QZ.Client.Tests.Ui.EnglishTexts.Get(key);
 
     public List<string?> Sounds { get; } = [];
 
@@ -281,5 +281,5 @@ public sealed class FakeEsportsLobbyPorts(FakeEsportsTutorialPorts tutorial) : I
 
     public void OpenSideMenu() => SideMenuOpens++;
 
-    public string Localize(string key) => key;
+    public string Localize(string key) => QZ.Client.Tests.Ui.EnglishTexts.Get(key);
 }
