@@ -7,13 +7,13 @@ internal static class PinnedHashes
 {
     public static readonly Dictionary<string, string> Bundles = new()
     {
-        ["DesktopGL"] = "e2b2cae203b94320a63ae3443fa1720e1d5a3d0980b9638287d9369388fab26f",
+        ["DesktopGL"] = "49c672c903ef8ec4019973bdf32a79ed01b03899fc010f055a398134dfac41a9",
         ["animations_common"] = "3a141bb24a10ed49a3ffd8142359b966e50bf178b8260f9277dc4eaa2514325f",
         ["atlas_game_menu"] = "02a35c38a69b3b48f6d92d2abdfb5cfb81f65effc5ac8921abf50c4a2da51e6f",
-        ["atlas_uihq"] = "2c9f45105617741b4957f6509e5cdd35c0b1b386ff1fa01fcf9aa948804f5891",
+        ["atlas_uihq"] = "ed1432d6a299d09fe51933829a4af2e9f49744c0841c6eb678d722a90cb4df59",
         ["atlas_uihq_esportsapp"] = "2f952e3e779c40a8ecc27ce59772a6a8682e80f1db77e9e32f9f29012d35c7e4",
         ["atlas_uihq_freeapp"] = "ccc537e4e03d4ab10f57360fbcd81161b36d2c7ca28f00709956e94348baac85",
-        ["atlas_uilq"] = "6b4d9721e82b3645f7ab6e16b35b4a9c6e9ba6bffdd523c42d287a17c905ebc6",
+        ["atlas_uilq"] = "a44e88500d67ea5ecb9b95b75e9b11267729c8019f275b3e21e95abc77465ae0",
         ["atlas_uilq_esportsapp"] = "226c4d4a9c451cd12891e363e1d79e1b6926c767c4c0d00957889313cb6cc289",
         ["atlas_uilq_freeapp"] = "4e12ecb5e72f154efade460e8f42323116c6529703eef089c862affb16d9f076",
         ["battle_hand"] = "4cfde6bd168af640ae5d80d25545226f52295e0195521762dd4a5f7936c515a5",

@@ -96,10 +96,10 @@ internal static class UiArt
         LobbyPageArt.AddTo(a, scale);
         CardScreenArt.AddTo(a, scale);
         RevealAndLikeArt.AddTo(a, scale);
-        EsportsTutorialArt.AddTo(a, scale);
         LoadingArt.AddTo(a, scale);
         SettingsArt.AddTo(a, scale);
         CharacterArt.AddTo(a, scale);
+        EsportsTutorialArt.AddTo(a, scale);
         return a;
     }
 
