@@ -686,7 +686,7 @@ public static class ScreenTexts
         ("strEsJoin", "Join"),
         ("strEsMenu", "Menu"),
         ("strEsSideMenu", "Menu"),
-        ("strEsTutorialCenter", "Tutorial centre"),
+        ("strEsSideMenuTutorialCenter", "Tutorial centre"),
         ("strEsTutorialDestroyTowers", "Destroy the enemy towers!"),
         ("strEsTutorialSkipGame", "Skip game"),
         ("strEsTutorialSkip", "Skip tutorial"),

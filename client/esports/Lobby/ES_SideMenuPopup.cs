@@ -38,7 +38,7 @@ public sealed class ES_SideMenuPopup : GenericPopup
         ES_SideMenuPopup menu = root.Node.Add(new ES_SideMenuPopup());
         menu.Panel = ui.Frame(root.Node, "Panel", Anchor.Left, new Vector2(Width, 1500f), new Vector2(-Width, 0f), "Popup").RectTransform;
         ui.Text(menu.Panel.Node, "Title", Anchor.Top, new Vector2(Width - 60f, 90f), new Vector2(0f, -40f), localize("strEsSideMenu"), "Title");
-        Button entry = ui.Button(menu.Panel.Node, "TutorialCenter", Anchor.Top, new Vector2(Width - 100f, 130f), new Vector2(0f, -180f), localize("strEsTutorialCenter"), "Secondary");
+        Button entry = ui.Button(menu.Panel.Node, "TutorialCenter", Anchor.Top, new Vector2(Width - 100f, 130f), new Vector2(0f, -180f), localize("strEsSideMenuTutorialCenter"), "Secondary");
         entry.Node.Add(new Targetable { TargetName = TutorialCenter });
         menu.TutorialCenterEntry = entry.Node;
         return menu;
