@@ -19,7 +19,7 @@ public static class TutorialComposition
             sp.GetRequiredService<ClientEventBus>(),
             sp.GetRequiredService<IHostLogger>()));
         services.AddSingleton<IMainSceneObjects>(sp => new TutorialSceneObjects(sp.GetRequiredService<TutorialController>()));
-        services.AddStandIn<ITutorialStepLists>(sp => new MissingTutorialStepLists());
+        services.AddSingleton<ITutorialStepLists>(sp => new BundleTutorialStepLists(() => sp.GetService<BundleStartupResources>()?.Manager));
         return services;
     }
 }
