@@ -7,7 +7,7 @@ internal static class PinnedHashes
 {
     public static readonly Dictionary<string, string> Bundles = new()
     {
-        ["DesktopGL"] = "2c6051fc309eecfc2c0f9670a1dd560c5042db9cefeefd3f02b0d25a54b296ea",
+        ["DesktopGL"] = "570ca8122b27b9e82158c525080e8fa6d04f95f56771893aba411ddb5c8c5d5f",
         ["animations_common"] = "3a141bb24a10ed49a3ffd8142359b966e50bf178b8260f9277dc4eaa2514325f",
         ["atlas_game_menu"] = "02a35c38a69b3b48f6d92d2abdfb5cfb81f65effc5ac8921abf50c4a2da51e6f",
         ["atlas_uihq"] = "dad6976b5b78942367c9e2727abf18f6a5b04cc54dd67c1c0c79757eee8a730b",
@@ -111,5 +111,6 @@ internal static class PinnedHashes
         ["music"] = "7d2e6d8e9f03f6c3e955a76383846404bc0fe5f93cfd1f3c020ec905708eacb8",
         ["sounds_common"] = "7708c09a318ca1fc27c305e08abb1d4a4301c350a928fefa90e99537874d1f0b",
         ["sounds_lobby"] = "b3b60cb661132739811dc38b1d641cfcc01d0b809c8f34f1dee4a7e8003bb5e0",
+        ["tutorial"] = "978203d02ca08ae1ceb61f7aeaf0c3616022434eb927a5c95c654db14d955573",
     };
 }

@@ -11,7 +11,7 @@ public static class EsportsTutorialSteps
 
     public static TutorialListFixture List => new(Name, LastPhase,
     [
-        new("WelcomeToEsports", 0.5f, "strEsTutorialWelcome", "LobbyShown", 0, "GetReady"),
+        new("WelcomeToEsports", 0.5f, "strEsTutorialWelcome", "LobbyShown", 0, "MatchFoundOpen"),
         new("ShowTournamentJoin", 0.3f, null, "TournamentJoinClicked", -1, "ButtonClick"),
 
         // The battle.

@@ -13,7 +13,7 @@ public static class FreeTutorialSteps
     public static TutorialListFixture List => new(Name, LastPhase,
     [
         // The first battle.
-        new("WelcomeToTavrin", 0.5f, "strTutorialWelcome", "TrainerGameStarted", 0, "GetReady"),
+        new("WelcomeToTavrin", 0.5f, "strTutorialWelcome", "TrainerGameStarted", 0, "MatchFoundOpen"),
         new("RemovePresentors", 0f, null, "AnyKeyClicked", -1, "ButtonClick"),
         new("DestroyEnemyTowers", 0.3f, null, "OnComplete", -1, "FightBegins"),
         new("BringDeckUpAndShakeTargets", 0f, null, "AnyKeyClicked", -1, "CardSlideUp"),
@@ -40,7 +40,7 @@ public static class FreeTutorialSteps
         new("HandOnBoom", 0.5f, null, "OnBattleMenuOpened", -1, "ButtonClick"),
 
         // The second battle.
-        new("BringItON", 0.5f, "strTutorialBringItOn", "TrainerGameStarted", -1, "GetReady"),
+        new("BringItON", 0.5f, "strTutorialBringItOn", "TrainerGameStarted", -1, "Countdown"),
         new("UseTank", 1f, "strTutorialUseTank", "AnyKeyClicked", -1, "CardReady"),
         new("AddSupportingCast", 1f, "strTutorialSupportingCast", "GamePlaceCard", -1, "CardSelect"),
         new("MoreSupportingCast", 0.5f, null, "AnyKeyClicked", -1, "CardSelect"),
