@@ -191,6 +191,9 @@ public sealed class TutorialControllerTests : IDisposable
         _f.Events.Async.Publish(new TutorialFinishedEvent());
         Assert.NotNull(_controller.GetTutorialSequencer());
 
+        // The pages scroll again whenever the tutorial says it ended.
+        Assert.Equal(1, _ports.Releases);
+
         _controller.GetTutorialSequencer()!.CurrentSequencerStep = 3;
         _f.Events.Async.Publish(new TutorialFinishedEvent());
 
@@ -333,5 +336,9 @@ public sealed class TutorialControllerTests : IDisposable
         public string Localize(string key) => key;
 
         public void OpenUrl(string url) => Opened.Add(url);
+
+        public int Releases { get; private set; }
+
+        public void ReleaseScrolls() => Releases++;
     }
 }
