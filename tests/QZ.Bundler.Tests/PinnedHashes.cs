@@ -7,7 +7,7 @@ internal static class PinnedHashes
 {
     public static readonly Dictionary<string, string> Bundles = new()
     {
-        ["DesktopGL"] = "49c672c903ef8ec4019973bdf32a79ed01b03899fc010f055a398134dfac41a9",
+        ["DesktopGL"] = "9071a7616223142b1f8d781a701b7531a9c4fdef4c11864d837e58e87bae6128",
         ["animations_common"] = "3a141bb24a10ed49a3ffd8142359b966e50bf178b8260f9277dc4eaa2514325f",
         ["atlas_game_menu"] = "02a35c38a69b3b48f6d92d2abdfb5cfb81f65effc5ac8921abf50c4a2da51e6f",
         ["atlas_uihq"] = "ed1432d6a299d09fe51933829a4af2e9f49744c0841c6eb678d722a90cb4df59",
@@ -111,5 +111,6 @@ internal static class PinnedHashes
         ["music"] = "7d2e6d8e9f03f6c3e955a76383846404bc0fe5f93cfd1f3c020ec905708eacb8",
         ["sounds_common"] = "7708c09a318ca1fc27c305e08abb1d4a4301c350a928fefa90e99537874d1f0b",
         ["sounds_lobby"] = "b3b60cb661132739811dc38b1d641cfcc01d0b809c8f34f1dee4a7e8003bb5e0",
+        ["tutorial"] = "978203d02ca08ae1ceb61f7aeaf0c3616022434eb927a5c95c654db14d955573",
     };
 }
