@@ -27,6 +27,7 @@ public static partial class ClientTheme
         AddCardStyles(theme);
         AddRevealAndLikeStyles(theme);
         AddEsportsTutorialStyles(theme);
+        AddCardPopupStyles(theme);
         theme.Palette["LoadingBackground"] = LoadingBackground;
         theme.TextStyles["LoadingTitle"] = new TextStyle(150f, LoadingTitle, TextAnchor.Top);
         theme.TextStyles["LoadingDetails"] = new TextStyle(36f, LoadingTitle.WithAlpha(200), TextAnchor.Top);
