@@ -99,7 +99,10 @@ public sealed class FakeEsportsTutorialPorts(EsportsTutorialFixture fixture) : I
 
     public bool Finished { get; set; }
 
-    public bool IsTutorialFinished() => Finished;
+    /// <summary>Where the answer comes from when set (a real controller), in place of <see cref="Finished"/>.</summary>
+    public Func<bool>? FinishedBy { get; set; }
+
+    public bool IsTutorialFinished() => FinishedBy?.Invoke() ?? Finished;
 
     public int Skips { get; private set; }
 
@@ -240,11 +243,20 @@ public sealed class FakeBattle : IEsportsTutorialBattle
 
     public EngineVector ToEngine(SceneVector position) => new((QZ.Common.Math.Fix64)(position.X / 10f), (QZ.Common.Math.Fix64)(position.Y / 10f));
 
+    /// <summary>When set, the battle's pause, game menu and last placed card fail with it, as a battle torn down would.</summary>
+    public Exception? Failure { get; set; }
+
     public List<bool> Pauses { get; } = [];
 
-    public void PauseGame(bool pause) => Pauses.Add(pause);
+    public void PauseGame(bool pause) => Pauses.Add(Failure is { } failure ? throw failure : pause);
 
-    public bool HasGameMenu { get; set; }
+    private bool _hasGameMenu;
+
+    public bool HasGameMenu
+    {
+        get => Failure is { } failure ? throw failure : _hasGameMenu;
+        set => _hasGameMenu = value;
+    }
 
     public bool IsAnyCardHovering { get; set; }
 
@@ -252,7 +264,13 @@ public sealed class FakeBattle : IEsportsTutorialBattle
 
     public void BringDeckUp() => DeckUps++;
 
-    public int? LastPlacedCardId { get; set; }
+    private int? _lastPlacedCardId;
+
+    public int? LastPlacedCardId
+    {
+        get => Failure is { } failure ? throw failure : _lastPlacedCardId;
+        set => _lastPlacedCardId = value;
+    }
 
     public SceneVector LastPlacedCardLocation { get; set; }
 }

@@ -270,6 +270,46 @@ public sealed class EsportsTutorialViewTests
         Assert.Contains("Got exception during ShowTreeInfo 1", f.Log.At(LogLevel.Error));
     }
 
+    [Fact]
+    public void The_tree_tooltip_goes_with_the_step_after_it_and_a_popup_opened_over_it_stays()
+    {
+        var f = new EsportsTutorialFixture();
+        f.Play("ShowTreeInfo", delay: 0f);
+        f.RunUntil(() => f.Ports.Count("OnComplete") > 0);
+        Assert.Single(f.OpenTooltips());
+        Node other = f.World.CreateNode("OtherPopup", f.Controller.PopupsContainer);
+        other.Add(new GenericPopup());
+        f.Controller.ShowPopup(other);
+
+        f.Play("ShowDeployHandOnTree", delay: 0f);
+        f.RunUntil(() => f.Ports.Count("OnComplete") > 1);
+        f.Step();
+
+        Assert.Empty(f.OpenTooltips());
+        Assert.True(other.ActiveInHierarchy);
+        Assert.Equal([true, false], f.Ports.FakeBattle.Pauses);
+    }
+
+    // Parts of these steps that no phase guards: a battle torn down under them must not leave the tutorial busy.
+    [Theory]
+    [InlineData("ShowTreeInfo")]
+    [InlineData("ShowDeployHandOnTree")]
+    [InlineData("AddSupportingCast")]
+    public void A_battle_step_that_throws_still_ends_once_and_frees_the_tutorial(string step)
+    {
+        var f = new EsportsTutorialFixture(p => p.FakeBattle.Failure = new System.InvalidOperationException("battle gone"));
+
+        // The test world rethrows what a routine throws; the program's world logs it.
+        System.Exception? thrown = Record.Exception(() =>
+        {
+            f.Play(step, delay: 0f);
+            f.RunUntil(() => false, 6.0);
+        });
+
+        Assert.IsType<System.InvalidOperationException>(thrown);
+        Assert.Equal(1, f.Ports.Count("OnComplete"));
+        Assert.False(f.Ports.IsBusy);
+    }
 }
 
 /// <summary>An engine whose every member fails.</summary>
