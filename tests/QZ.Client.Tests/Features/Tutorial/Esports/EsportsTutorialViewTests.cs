@@ -1,3 +1,4 @@
+using System.Collections.Generic;
 using System.Linq;
 using System.Numerics;
 using System.Threading.Tasks;
@@ -126,9 +127,10 @@ public sealed class EsportsTutorialViewTests
     }
 
     [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    public async Task Skipping_the_battle_kills_the_opponent_s_living_houses_and_reports_the_first_phase_once(int playerIndex)
+    [InlineData(0, 0)]
+    [InlineData(1, 0)]
+    [InlineData(0, 1)]
+    public async Task Skipping_the_battle_kills_the_opponent_s_living_houses_and_reports_the_first_phase_only_from_phase_zero(int playerIndex, int progress)
     {
         var battle = new BattleFixture();
         await battle.SetUp(BattleFixture.Game(), ViewingMode.Tutorial, playerIndex);
@@ -138,6 +140,7 @@ public sealed class EsportsTutorialViewTests
             p.FakeBattle.Engine = engine;
             p.FakeBattle.PlayerIndex = playerIndex;
             p.AllowSkipGameDuringTutorial = true;
+            p.TutorialProgress = progress;
         });
         f.View.EnableSkipGame();
         Assert.NotEmpty(engine.Players[1 - playerIndex].AllHouses);
@@ -147,7 +150,8 @@ public sealed class EsportsTutorialViewTests
 
         Assert.All(engine.Players[1 - playerIndex].AllHouses, h => Assert.Equal(EntityStateEnum.Die, h.EntityState!.CurrentState));
         Assert.All(engine.Players[playerIndex].AllHouses, h => Assert.NotEqual(EntityStateEnum.Die, h.EntityState!.CurrentState));
-        Assert.Equal([(1, false)], f.Ports.ProgressSet);
+        (int Phase, bool Completed)[] reported = progress == 0 ? [(1, false)] : [];
+        Assert.Equal(reported, f.Ports.ProgressSet);
         Assert.False(f.View.SkipGameButton.Node.ActiveSelf);
     }
 
@@ -288,6 +292,65 @@ public sealed class EsportsTutorialViewTests
         Assert.Empty(f.OpenTooltips());
         Assert.True(other.ActiveInHierarchy);
         Assert.Equal([true, false], f.Ports.FakeBattle.Pauses);
+    }
+
+    [Fact]
+    public async Task Without_a_tree_on_the_lower_half_one_is_planted_at_the_anchor_and_the_tooltip_points_at_it()
+    {
+        var battle = new BattleFixture();
+        await battle.SetUp(BattleFixture.Game(), ViewingMode.Tutorial, 0);
+        IHostGameEngine engine = battle.Controller.GameEngine!;
+
+        // The board has no natural objects of its own: a house's record stands in for the configuration's tree.
+        EntityInfo house = engine.BaseGameConfiguration.Houses![0];
+        engine.BaseGameConfiguration.NaturalEntities = [new EntityInfo { GameEntityId = house.GameEntityId, PlayerGameRoles = house.PlayerGameRoles, InvalidationRectangleArea = house.InvalidationRectangleArea }];
+        var f = new EsportsTutorialFixture(p => p.FakeBattle.Engine = engine);
+
+        // The anchor over engine tile (5, 5), on the lower half, as the scene is ten units a tile here.
+        QZ.Platform.Ui.UiRect anchor = f.View.PositionForTooltipPopupTreeLocation;
+        Vector3 centre = Centre(anchor);
+        anchor.AnchoredPosition += new Vector2(50f - centre.X, 50f - centre.Y);
+        f.Step();
+        Assert.True(Vector3.Distance(new Vector3(50f, 50f, 0f), Centre(anchor)) < 0.5f, "anchor at " + Centre(anchor));
+        f.View.GetTreesLocations(engine, out List<Vector3> before);
+        Assert.Empty(before);
+
+        f.Play("ShowTreeInfo", delay: 0f);
+        f.RunUntil(() => f.Ports.Count("OnComplete") > 0);
+
+        f.View.GetTreesLocations(engine, out List<Vector3> after);
+        Vector3 tree = Assert.Single(after);
+        Assert.True(Vector3.Distance(tree, f.View.TreeLocation) < 1f, "tree at " + tree + ", tooltip at " + f.View.TreeLocation);
+        Assert.Single(f.OpenTooltips());
+        Assert.Empty(f.Log.At(LogLevel.Error));
+    }
+
+    [Fact]
+    public async Task The_tree_look_up_takes_only_the_lower_half_of_the_board()
+    {
+        var battle = new BattleFixture();
+        await battle.SetUp(BattleFixture.Game(), ViewingMode.Tutorial, 0);
+        IHostGameEngine engine = battle.Controller.GameEngine!;
+        EntityInfo house = engine.BaseGameConfiguration.Houses![0];
+        int half = engine.Board.VerticalTilesCount / 2;
+        foreach (float y in new[] { half - 1.5f, half + 1.5f })
+        {
+            Entity tree = engine.CreateEntity(house, engine.Players.Length - 1, 0, new QZ.Common.Math.Vector2((QZ.Common.Math.Fix64)4, (QZ.Common.Math.Fix64)y), 1);
+            engine.Players[^1].PlaceEntity(tree, false, true);
+        }
+
+        var f = new EsportsTutorialFixture(p => p.FakeBattle.Engine = engine);
+        f.View.GetTreesLocations(engine, out List<Vector3> trees);
+
+        Vector3 lower = Assert.Single(trees);
+        Assert.Equal((half - 1.5f) * 10f, lower.Y, 2);
+    }
+
+    private static Vector3 Centre(QZ.Platform.Ui.UiRect rect)
+    {
+        System.Span<Vector3> c = stackalloc Vector3[4];
+        rect.GetWorldCorners(c);
+        return (c[0] + c[2]) / 2f;
     }
 
     // Parts of these steps that no phase guards: a battle torn down under them must not leave the tutorial busy.
