@@ -31,6 +31,9 @@ public sealed partial class ES_TutorialView
                 Node? button = GetActiveTargetable(ES_MainLobbyPage.TournamentJoinButton);
                 Highlight("WelcomeToEsports", button, ES_MainLobbyPage.TournamentJoinButton, JoinButton.Node.Get<UiImage>()!, Vector2.Zero, null, hideWhenMissing: false);
                 PlaceJoinBlockers();
+
+                // A second welcome must not start a second pulse fighting the first over the frame's scale.
+                _sequenceTournamentJoinButton?.Kill();
                 _sequenceTournamentJoinButton = World!.Tweens.Sequence();
                 _sequenceTournamentJoinButton.Append(JoinButtonFrame.Node.Transform.ScaleTo(JoinButtonFrameShrinkRatio, 0.8f))
                     .Append(JoinButtonFrame.Node.Transform.ScaleTo(1f, 0.7f));

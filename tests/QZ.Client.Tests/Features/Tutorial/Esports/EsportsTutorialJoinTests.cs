@@ -66,6 +66,23 @@ public sealed class EsportsTutorialJoinTests
     }
 
     [Fact]
+    public void A_second_welcome_keeps_one_pulse_on_the_frame()
+    {
+        var f = new EsportsTutorialFixture();
+        f.Play("WelcomeToEsports", delay: 0f);
+        f.RunUntil(() => f.Ports.Count("OnComplete") > 0);
+        f.Run(0.3);
+        int pulsing = f.World.Tweens.ActiveSequences;
+
+        f.Play("WelcomeToEsports", delay: 0f);
+        f.RunUntil(() => f.Ports.Count("OnComplete") > 1);
+        f.Run(0.3);
+
+        Assert.Equal(pulsing, f.World.Tweens.ActiveSequences);
+        Assert.InRange(f.View.JoinButtonFrame.Node.Transform.LocalScale.X, 0.79f, 1.01f);
+    }
+
+    [Fact]
     public void Tapping_the_overlay_button_and_closing_the_tooltip_each_send_the_join_trigger()
     {
         var f = new EsportsTutorialFixture();
