@@ -9,7 +9,10 @@ public sealed class EsportsTutorialScreenTests
         var f = new EsportsTutorialFixture();
         f.Play("WelcomeToEsports", delay: 0f, text: "Welcome to the e-sports arena! Join a tournament to play your first match.");
         f.RunUntil(() => f.Ports.Count("OnComplete") > 0);
-        f.Run(0.4);
+
+        // Near the end of a pulse, where the frame stands at its full size around the button.
+        f.Run(1.33);
+        Assert.InRange(f.View.JoinButtonFrame.Node.Transform.LocalScale.X, 0.98f, 1.0f);
 
         f.AssertScreen("es-tutorial-join");
     }

@@ -202,9 +202,32 @@ public sealed class EsportsTutorialViewTests
         var f = new EsportsTutorialFixture();
         Assert.False(f.View.GetTowersPositions(null, out _, out _, out _));
         f.Play("DestroyEnemyTowers", delay: 0f);
+        double took = f.RunUntil(() => f.Ports.Count("OnComplete") > 0);
+
+        // The hidden centre marker's growth still ends the step.
+        Assert.InRange(took, 1.2 - 0.001, 1.3);
+        Assert.False(f.View.TowerMarkersCenter.Node.ActiveSelf);
+    }
+
+    [Fact]
+    public async Task Towers_at_one_scene_x_fail_the_look_up_with_an_error_and_no_marker_shows()
+    {
+        var battle = new BattleFixture();
+        await battle.SetUp(BattleFixture.Game(), ViewingMode.Tutorial, 0);
+        IHostGameEngine engine = battle.Controller.GameEngine!;
+        var f = new EsportsTutorialFixture(p =>
+        {
+            p.FakeBattle.Engine = engine;
+            p.FakeBattle.Scene = pos => new Vector3(0f, (float)pos.Y * 10f, 0f);
+        });
+
+        Assert.False(f.View.GetTowersPositions(engine, out _, out _, out _));
+        Assert.Contains("Got exception during GetTowersPositions 1", f.Log.At(LogLevel.Error));
+        f.Play("DestroyEnemyTowers", delay: 0f);
         f.RunUntil(() => f.Ports.Count("OnComplete") > 0);
 
-        Assert.False(f.View.TowerMarkersCenter.Node.ActiveSelf);
+        Assert.Equal(1, f.Ports.Count("OnComplete"));
+        Assert.All([f.View.TowerMarkersLeft, f.View.TowerMarkersCenter, f.View.TowerMarkersRight], m => Assert.False(m.Node.ActiveSelf));
     }
 
     [Fact]
