@@ -24,6 +24,8 @@ public sealed partial class ES_TutorialView
             bool shown = false;
             Guard("WelcomeToEsports", 2, () =>
             {
+                // The tooltip is asked for first: it is the player's way on, whatever fails after it.
+                shown = true;
                 SetTotalBlock(false);
                 TournamentJoinContainer.Node.SetActive(true);
                 Node? frame = GetActiveTargetable(ES_MainLobbyPage.TournamentJoinButtonFrame);
@@ -38,7 +40,6 @@ public sealed partial class ES_TutorialView
                 _sequenceTournamentJoinButton.Append(JoinButtonFrame.Node.Transform.ScaleTo(JoinButtonFrameShrinkRatio, 0.8f))
                     .Append(JoinButtonFrame.Node.Transform.ScaleTo(1f, 0.7f));
                 _sequenceTournamentJoinButton.SetLoops(-1).SetTarget(JoinButtonFrame.Node);
-                shown = true;
             });
 
             // The tooltip comes on the next frame, as an empty sequence's completion would bring it.

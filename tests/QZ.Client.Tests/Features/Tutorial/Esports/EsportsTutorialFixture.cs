@@ -218,7 +218,16 @@ public sealed class FakeEsportsTutorialPorts(EsportsTutorialFixture fixture) : I
         return Task.FromResult<ES_SideMenuPopup?>(LastSideMenu);
     }
 
-    public ES_LobbyManager? Lobby { get; set; }
+    private ES_LobbyManager? _lobby;
+
+    public ES_LobbyManager? Lobby
+    {
+        get => LobbyFailure is { } failure ? throw failure : _lobby;
+        set => _lobby = value;
+    }
+
+    /// <summary>When set, the look-up of the lobby fails with it.</summary>
+    public Exception? LobbyFailure { get; set; }
 
     public int ScrollUnlocks { get; private set; }
 

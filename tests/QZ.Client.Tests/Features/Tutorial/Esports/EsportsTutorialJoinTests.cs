@@ -128,6 +128,21 @@ public sealed class EsportsTutorialJoinTests
     }
 
     [Fact]
+    public void A_failing_look_up_of_the_event_is_logged_and_the_welcome_tooltip_still_shows()
+    {
+        var f = new EsportsTutorialFixture(p => p.LobbyFailure = new System.InvalidOperationException("lobby torn down"));
+        f.Play("WelcomeToEsports", delay: 0f, text: "Welcome!");
+        f.RunUntil(() => f.Ports.Count("OnComplete") > 0);
+        f.Run(0.4);
+
+        Assert.Contains("Got exception during WelcomeToEsports 2", f.Log.At(LogLevel.Error));
+        Assert.Single(f.OpenTooltips());
+        Assert.Equal(1, f.Ports.Count("OnComplete"));
+        Assert.False(f.View.TotalBlock.Node.ActiveSelf);
+        Assert.False(f.Ports.IsBusy);
+    }
+
+    [Fact]
     public void The_join_closes_the_welcome_and_hides_its_graphics_but_leaves_another_popup_open()
     {
         var f = new EsportsTutorialFixture(p => p.TutorialProgress = 1);
