@@ -12,7 +12,7 @@ namespace QZ.Client.Esports.Lobby;
 
 /// <summary>
 /// The e-sports side menu, sliding in from the left. Only its tutorial-centre entry stands yet; the slide takes
-/// input once it is in and drops it as it goes out.
+/// input once it is in and drops it as it goes out, closing once it is out.
 /// </summary>
 public sealed class ES_SideMenuPopup : GenericPopup
 {
@@ -53,10 +53,11 @@ public sealed class ES_SideMenuPopup : GenericPopup
         });
     }
 
+    /// <summary>Slides out and then closes, so neither the menu nor its catcher is left over the lobby.</summary>
     public void SlideMeOut()
     {
         TakesInput = false;
-        Slide(-Width, null);
+        Slide(-Width, () => Close(force: true));
     }
 
     private void Slide(float x, Action? done)

@@ -52,6 +52,7 @@ public sealed class EsportsLobbyStandInTests
     {
         var f = new EsportsTutorialFixture();
         ES_SideMenuPopup menu = ES_SideMenuPopup.Create(f.Ui, f.Controller.PopupsContainer, key => key);
+        f.Controller.ShowPopup(menu.Node, isInstance: true);
         f.Step();
         bool slidIn = false;
         menu.SlideMeIn(() => slidIn = true);
@@ -64,7 +65,12 @@ public sealed class EsportsLobbyStandInTests
 
         menu.SlideMeOut();
         Assert.False(menu.TakesInput);
-        f.Run(ES_SideMenuPopup.SlideSeconds + 0.1);
+        f.Run(ES_SideMenuPopup.SlideSeconds / 2);
+        Assert.True(f.Controller.TryGetOpenedPopup<ES_SideMenuPopup>(out _));
+        f.Run(ES_SideMenuPopup.SlideSeconds);
         Assert.Equal(-ES_SideMenuPopup.Width, menu.Panel.AnchoredPosition.X, 2);
+
+        // Out of sight it closes, and its catcher with it.
+        Assert.False(f.Controller.TryGetOpenedPopup<ES_SideMenuPopup>(out _));
     }
 }

@@ -61,6 +61,12 @@ public sealed class EsportsTutorialWalletTests
         PlayToEnd(f, "TutorialDone");
         Assert.False(f.View.Node.ActiveSelf);
         Assert.Equal(1, f.Ports.Count("SideMenuBarClicked"));
+
+        // The menu the tutorial slid out has gone with its catcher: the lobby under it takes the next tap.
+        Assert.False(f.Controller.TryGetOpenedPopup<ES_SideMenuPopup>(out _));
+        f.Tap(f.Page!.SideMenuButton);
+        f.Step();
+        Assert.Equal(1, f.LobbyPorts.SideMenuOpens);
     }
 
     [Fact]
