@@ -104,6 +104,22 @@ public sealed class EsportsTutorialWalletTests
     }
 
     [Fact]
+    public void A_side_menu_closed_before_the_arena_step_is_left_alone_without_an_error()
+    {
+        var f = new EsportsTutorialFixture(withLobby: false);
+        PlayToEnd(f, "ShowSideMenuBar");
+        f.RunUntil(() => f.Ports.Count("SideMenuBarClicked") > 0, 3.0);
+        Assert.True(f.Ports.LastSideMenu!.Close(force: true));
+        f.Step();
+
+        PlayToEnd(f, "ArenaLevelUp");
+
+        Assert.Empty(f.Log.At(LogLevel.Error));
+        Assert.Equal(1, f.Ports.FinishedMarks);
+        Assert.Equal(1, f.Ports.StageUps);
+    }
+
+    [Fact]
     public void Running_the_side_menu_step_twice_still_opens_the_menu_once_a_tap()
     {
         var f = new EsportsTutorialFixture();
