@@ -145,6 +145,7 @@ public sealed class ClientHost : IDisposable
                 QZ.Client.Features.AppShell.AppShellComposition.AddAppShellScreens(shell.Templates, sp);
                 QZ.Client.Lobby.Interactives.LobbyInteractivesComposition.AddLobbyInteractives(shell.Templates, sp);
                 QZ.Client.Features.Cards.Composition.CardScreens.AddCardScreens(shell.Templates, sp);
+                QZ.Client.Features.Tutorial.Esports.EsportsTutorialTemplates.AddEsportsTutorialView(shell.Templates, sp);
                 QZ.Client.Features.Lootboxes.Opening.LootboxOpeningScreens.AddLootboxOpening(shell.Templates, sp);
                 QZ.Client.Features.Gangs.Composition.GangScreens.AddGangScreens(shell.Templates, sp);
                 QZ.Client.Features.Lootboxes.Info.LootboxInfoScreens.AddLootboxInfoScreens(shell.Templates, sp);
@@ -165,6 +166,7 @@ public sealed class ClientHost : IDisposable
         QZ.Client.Features.AppShell.AppShellComposition.AddAppShell(services, dataFolder);
         QZ.Client.Features.Gangs.Composition.GangScreens.AddGangs(services);
         QZ.Client.Features.Lootboxes.LootboxesComposition.AddLootboxes(services);
+        QZ.Client.Features.Tutorial.Controller.TutorialComposition.AddTutorial(services);
         services.AddClientFoundation(typeof(LoadLobbyMenuFlow));
 
         // The program's deliberate replacements, all here: this run's clock (else the system's) and its waits' clock, the server's

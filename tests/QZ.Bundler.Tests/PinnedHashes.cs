@@ -7,13 +7,13 @@ internal static class PinnedHashes
 {
     public static readonly Dictionary<string, string> Bundles = new()
     {
-        ["DesktopGL"] = "b7dac5f92ed454467be0f0abdf2e572e89076b0d2440e94b756faa20926d4af3",
+        ["DesktopGL"] = "6c2974b65bb100b0c63da8aa61e6819948241f203e50bc350c5a39df6b24aedc",
         ["animations_common"] = "3a141bb24a10ed49a3ffd8142359b966e50bf178b8260f9277dc4eaa2514325f",
         ["atlas_game_menu"] = "02a35c38a69b3b48f6d92d2abdfb5cfb81f65effc5ac8921abf50c4a2da51e6f",
-        ["atlas_uihq"] = "40840c357b692a2386b00695d44e9417fc8842cd2e928af0e7d4c968ea0e2c5a",
+        ["atlas_uihq"] = "01ecce980d8fb34bac7741ba10c20e9d8a82207885b19ce71d8c2cf1b9332a88",
         ["atlas_uihq_esportsapp"] = "2f952e3e779c40a8ecc27ce59772a6a8682e80f1db77e9e32f9f29012d35c7e4",
         ["atlas_uihq_freeapp"] = "ccc537e4e03d4ab10f57360fbcd81161b36d2c7ca28f00709956e94348baac85",
-        ["atlas_uilq"] = "a35f76dbfdb881c23982e312938ee4b97cdf89d1a33831112321446567d3e762",
+        ["atlas_uilq"] = "c8d094e5386ca1b8fba129180aa67fca69e172c8660e7d27f9973ef9effabd66",
         ["atlas_uilq_esportsapp"] = "226c4d4a9c451cd12891e363e1d79e1b6926c767c4c0d00957889313cb6cc289",
         ["atlas_uilq_freeapp"] = "4e12ecb5e72f154efade460e8f42323116c6529703eef089c862affb16d9f076",
         ["battle_hand"] = "4cfde6bd168af640ae5d80d25545226f52295e0195521762dd4a5f7936c515a5",
@@ -111,5 +111,6 @@ internal static class PinnedHashes
         ["music"] = "7d2e6d8e9f03f6c3e955a76383846404bc0fe5f93cfd1f3c020ec905708eacb8",
         ["sounds_common"] = "4ebf2bc5213713aa870e2b0b0adac24c1e4eb85fdaf52d58cf4b618e25a023b9",
         ["sounds_lobby"] = "b3b60cb661132739811dc38b1d641cfcc01d0b809c8f34f1dee4a7e8003bb5e0",
+        ["tutorial"] = "978203d02ca08ae1ceb61f7aeaf0c3616022434eb927a5c95c654db14d955573",
     };
 }

@@ -1,0 +1,173 @@
+using System;
+using System.Collections.Generic;
+using System.Threading.Tasks;
+using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.Battle.Controller;
+using QZ.Client.Battle.Hud.Menu;
+using QZ.Client.Battle.Input.Header;
+using QZ.Client.Core.Bus;
+using QZ.Client.Core.Events;
+using QZ.Client.Core.Localization;
+using QZ.Client.Core.Logging;
+using QZ.Client.Core.Utils;
+using QZ.Client.Esports.Lobby;
+using QZ.Client.Features.Tutorial.Controller;
+using TutorialController = QZ.Client.Features.Tutorial.Controller.TutorialController;
+using QZ.Client.Models.Esports;
+using QZ.Client.Models.Repository;
+using QZ.Client.Net.Network;
+using QZ.Client.Ui.Controller;
+using QZ.Common;
+using QZ.Common.Log;
+using QZ.Common.Shared.API;
+using QZ.Common.Shared.API.Money;
+using QZ.Common.Shared.Config;
+using QZ.GameEngine;
+using QZ.Platform.Ui.Build;
+using SceneVector = System.Numerics.Vector3;
+using EngineVector = QZ.Common.Math.Vector2;
+
+namespace QZ.Client.Features.Tutorial.Esports;
+
+/// <summary>The e-sports overlay's ports over the container: the tutorial controller, the models, the shell and the battle.</summary>
+public sealed class ContainerEsportsTutorialPorts(IServiceProvider sp, UIController ui, UiBuilder builder) : IEsportsTutorialPorts, IEsportsTutorialBattle
+{
+    private ModelsRepository? Models => sp.GetService<ModelsRepository>();
+
+    private TutorialController Tutorial => sp.GetRequiredService<TutorialController>();
+
+    private GameController? Game => sp.GetService<GameController>();
+
+    private General? General => Models?.GlobalConfigurationModel?.GlobalConfiguration?.ClientConfig?.General;
+
+    public ILogger Logger => sp.GetRequiredService<IHostLogger>();
+
+    public string Localize(string key) => sp.GetService<ILocalizationService>()?.GetLocalizedTextOnly(key) ?? key;
+
+    public void PlaySound(string? cue)
+    {
+        if (!string.IsNullOrEmpty(cue) && sp.GetService<QZ.Client.App.MainTemplateObjects>()?.Sounds?.CueOf(cue, QZ.Client.Assets.Sound.AudioCategory.Popup) is { } player)
+        {
+            player.Init(null);
+            player.Play(restartSequence: true, offset: 0f, overrideDelay: false);
+        }
+    }
+
+    public void HandleMessage(string message) => Tutorial.HandleMessage(message);
+
+    public void SetIsBusy(bool busy) => Tutorial.SetIsBusy(busy);
+
+    public bool IsTutorialFinished() => Tutorial.IsTutorialFinished();
+
+    public void SkipTutorial() => Tutorial.SkipTutorial();
+
+    public QZ.Common.Environment Environment => Models?.ConfigModel?.Environment ?? QZ.Common.Environment.Prod;
+
+    public bool IsHighRatio => sp.GetService<QZ.Client.Ui.Widgets.AspectRatioController>()?.IsHighRatio(out _) ?? false;
+
+    public bool AllowSkipGameDuringTutorial => General?.AllowSkipGameDuringTutorial ?? false;
+
+    public int TutorialProgress => Models?.TutorialModel?.Progress.Value ?? 0;
+
+    public void SetTutorialProgress(int phase, bool isTutorialCompleted) => Models?.TutorialModel?.SetProgress(phase, isTutorialCompleted);
+
+    public MoneyAccount? TakeTutorialMoneyAccount()
+    {
+        if (Models?.TutorialModel is not { } model)
+        {
+            return null;
+        }
+
+        MoneyAccount? account = model.MoneyAccount;
+        model.MoneyAccount = null;
+        return account;
+    }
+
+    public void UpdateAccount(MoneyAccount account) => sp.GetService<EsportsUserModel>()?.UpdateAccount(account);
+
+    public int? SurveyPercentage => General?.DisplaySurveyDuringTutorialProbabilityInPercentage;
+
+    public bool? StoredSurveyAnswer => Models?.ConfigModel?.TutorialSurveyResponse;
+
+    public void StoreSurveyAnswer(bool? answer) => Models?.ConfigModel?.SetTutorialSurveyResponse(answer).Ignore(Logger);
+
+    public void SendSurveyAnswer(bool? answer) => sp.GetService<INetworkService>()?.Send(new PlayerSurveyAnswerRequest { PlayedSimilarGameBefore = answer });
+
+    public Task<bool?> AskYesNo(string titleKey, string messageKey)
+    {
+        var answered = new TaskCompletionSource<bool?>();
+        GenericActionPopup.Show(ui, isCloseable: true).InitView(Localize(titleKey), Localize(messageKey), answer => answered.TrySetResult(answer), yesNoQuestion: true);
+        return answered.Task;
+    }
+
+    public int DrawPercent() => Random.Shared.Next(100);
+
+    public IReadOnlyList<int>? TrainerLevelPerPhase => QZ.Client.Flows.ClientFlows.TrainerLevelPerPhase(Models?.GameEntitiesModel?.GetGeneralConfigurationEntity());
+
+    public void StartTutorialGame(int trainerLevel)
+    {
+        if (sp.GetService<QZ.Client.App.Startup.ITutorialGameStarter>() is { } starter)
+        {
+            starter.StartFirstTutorialGame().Ignore(Logger);
+        }
+        else
+        {
+            Logger.Warn("No tutorial game to start at trainer level " + trainerLevel);
+        }
+    }
+
+    public void MarkTutorialFinished()
+    {
+        if (Models?.PlayerInfoModel is { } player)
+        {
+            player.IsTutorialFinished.Value = true;
+        }
+    }
+
+    public void PublishArenaStageUp()
+    {
+        ClientEventBus events = sp.GetRequiredService<ClientEventBus>();
+        events.Async.Publish(new StageChangeEvent(GameMode.EsportsReal));
+        events.Async.Publish(new StageUpEvent(true, 1, GameMode.EsportsReal));
+    }
+
+    public Task<ES_SideMenuPopup?> ShowSideMenu()
+    {
+        ES_SideMenuPopup menu = ES_SideMenuPopup.Create(builder, ui.PopupsContainer, Localize);
+        ui.ShowPopup(menu.Node, isCloseable: true, setInputCapture: true, isTooltip: false, isInstance: true);
+        return Task.FromResult<ES_SideMenuPopup?>(menu);
+    }
+
+    public ES_LobbyManager? Lobby => ui.MenusContainer.FindBelow<ES_LobbyManager>();
+
+    // The e-sports lobby does not page or lock its lists yet: nothing to let scroll again.
+    public void UnlockLobbyScrolling() => Logger.Debug("Tutorial skipped in the e-sports lobby");
+
+    public IEsportsTutorialBattle Battle => this;
+
+    IHostGameEngine? IEsportsTutorialBattle.Engine => Game?.GameEngine;
+
+    int IEsportsTutorialBattle.PlayerIndex => Game?.PlayerIndex ?? 0;
+
+    ViewingMode IEsportsTutorialBattle.ViewingMode => Game?.GameViewingMode ?? ViewingMode.RegularGame;
+
+    SceneVector IEsportsTutorialBattle.ToScene(EngineVector position)
+    {
+        System.Numerics.Vector2 at = Game!.GetInHostCoords(position, -1);
+        return new SceneVector(at.X, at.Y, 0f);
+    }
+
+    EngineVector IEsportsTutorialBattle.ToEngine(SceneVector position) => Game!.GetInEngineCoords(new System.Numerics.Vector2(position.X, position.Y), -1);
+
+    void IEsportsTutorialBattle.PauseGame(bool pause) => Game?.PauseGame(pause, false, false);
+
+    bool IEsportsTutorialBattle.HasGameMenu => ui.GetGameMenu() is not null;
+
+    bool IEsportsTutorialBattle.IsAnyCardHovering => ui.GetGameMenu()?.FindBelow<QZ.Client.Battle.Input.Hand.DeckView>()?.IsAnyCardHovering() ?? false;
+
+    void IEsportsTutorialBattle.BringDeckUp() => ui.GetGameMenuComponent()?.GetGameAnimationSequences()?.BringDeckUp();
+
+    int? IEsportsTutorialBattle.LastPlacedCardId => Tutorial.LastPlacedCardId;
+
+    SceneVector IEsportsTutorialBattle.LastPlacedCardLocation => new(Tutorial.LastPlacedCardLocation.X, Tutorial.LastPlacedCardLocation.Y, 0f);
+}

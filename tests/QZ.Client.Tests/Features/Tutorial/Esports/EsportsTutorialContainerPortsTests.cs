@@ -1,0 +1,38 @@
+using System;
+using System.Collections.Generic;
+using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.Core.Bus;
+using QZ.Client.Core.Events;
+using QZ.Client.Core.Logging;
+using QZ.Client.Features.Tutorial.Esports;
+using QZ.Client.Tests.Foundation;
+using QZ.Common;
+
+namespace QZ.Client.Tests.Features.Tutorial.Esports;
+
+/// <summary>The overlay's ports over the program's container: what the lobby hears at the arena step.</summary>
+public sealed class EsportsTutorialContainerPortsTests
+{
+    [Fact]
+    public void The_arena_step_announces_the_real_money_stage_change_then_stage_one_shown_now()
+    {
+        var f = new EsportsTutorialFixture();
+        var bus = new ClientEventBus(new BusContext(new TestMainThread(), new RootMenuState { Active = RootMenu.Lobby }));
+        var heard = new List<object>();
+        using IDisposable changes = bus.Async.Subscribe<StageChangeEvent>((e, _) => { heard.Add(e); return default; });
+        using IDisposable ups = bus.Async.Subscribe<StageUpEvent>((e, _) => { heard.Add(e); return default; });
+        IServiceProvider services = new ServiceCollection().AddSingleton(bus).AddSingleton<IHostLogger>(f.Log).BuildServiceProvider();
+        var ports = new ContainerEsportsTutorialPorts(services, f.Controller, f.Ui);
+
+        ports.PublishArenaStageUp();
+        f.Step();
+
+        Assert.Collection(heard,
+            e => Assert.Equal(GameMode.EsportsReal, Assert.IsType<StageChangeEvent>(e).GameMode),
+            e =>
+            {
+                StageUpEvent up = Assert.IsType<StageUpEvent>(e);
+                Assert.Equal((true, 1, GameMode.EsportsReal), (up.TryShowNow, up.Stage, up.GameMode));
+            });
+    }
+}
