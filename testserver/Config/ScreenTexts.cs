@@ -681,5 +681,17 @@ public static class ScreenTexts
         ("ToGetCartGoTo", "Win battles to get carts"),
         ("tourLootOpenDuringTournamentUnavailable", "Carts cannot be opened during a tournament match"),
         ("strLevelUp", "Level up!"),
+        ("missionMissions", "Missions"),
+        ("missionCollect", "Collect"),
+        ("missionMissionExpired", "Expired"),
+        ("missionUnlockMission", "A new mission unlocks soon"),
+        ("missionMissionDone", "Mission done"),
+        ("missionCollectRewardFirst", "Collect the cart first"),
+        ("missionCannotCollectDuringMatch", "Rewards cannot be collected during a match"),
+        ("missionSwitchMission", "Replace mission"),
+        ("missionSwitchMissionQuestion", "Replace this mission for another one? The next free replacement comes %param% later."),
+        ("missionCycleExpired", "The missions cycle has ended"),
+        ("missionReplaceAvailableNow", "now"),
+        ("tooltipMissionsInfo", "Each mission can be replaced for free once in a while. Next free replacement: %param%"),
     ];
 }
