@@ -63,7 +63,7 @@ public sealed class MissionCartItem : MissionItem
 
     public int PointHits { get; private set; }
 
-    public bool IsEntering => _entry is { IsActive: true };
+    public bool IsEntering => _entry is { IsActive: true, IsComplete: false };
 
     public bool IsReady => PointsReward is { } step && step.Points >= step.RequiredPoints;
 

@@ -55,8 +55,9 @@ public class MissionItem
         Title = ui.Text(Node, "Title", Anchor.TopStretch, new Vector2(-300f, 52f), new Vector2(-110f, -14f), string.Empty, "Message");
         DescriptionHolder = ui.Rect(Node, "Description", Anchor.TopStretch, new Vector2(-300f, 50f), new Vector2(-110f, -66f)).Node;
         Description = ui.Text(DescriptionHolder, "DescriptionText", Anchor.Stretch, Vector2.Zero, Vector2.Zero, string.Empty, "Small");
-        Progress = ui.Bar(Node, "Progress", Anchor.TopStretch, new Vector2(-300f, 36f), new Vector2(-110f, -124f));
-        RewardHolder = ui.Row(Node, "Rewards", Anchor.BottomLeft, new Vector2(560f, 46f), new Vector2(310f, 14f), spacing: 12f).Node;
+        Progress = ui.Bar(Node, "Progress", Anchor.TopStretch, new Vector2(-300f, 32f), new Vector2(-110f, -118f));
+        ProgressText = ui.Text(Progress.Node, "ProgressText", Anchor.Stretch, Vector2.Zero, Vector2.Zero, string.Empty, "Small");
+        RewardHolder = ui.Row(Node, "Rewards", Anchor.BottomLeft, new Vector2(560f, 40f), new Vector2(310f, 8f), spacing: 12f).Node;
         ExpiryHolder = ui.Rect(Node, "Expiry", Anchor.TopRight, new Vector2(220f, 44f), new Vector2(-20f, -14f)).Node;
         ExpiryText = ui.Text(ExpiryHolder, "ExpiryText", Anchor.Stretch, Vector2.Zero, Vector2.Zero, string.Empty, "Small");
         CollectHolder = ui.Rect(Node, "Collect", Anchor.Right, new Vector2(220f, 100f), new Vector2(-20f, -20f)).Node;
@@ -101,6 +102,9 @@ public class MissionItem
     public UiText Description { get; }
 
     public ProgressBar Progress { get; }
+
+    /// <summary>The count against the required count, over the bar.</summary>
+    public UiText ProgressText { get; }
 
     public Node RewardHolder { get; }
 
@@ -227,7 +231,7 @@ public class MissionItem
                 MissionRewardType.Points => Number(mission.Points) + " ★",
                 _ => Ports.Localize("loot" + mission.LootboxType + "Cart"),
             };
-            UiText badge = Ui.Text(RewardHolder, kind + "Reward", Anchor.Left, new Vector2(kind == MissionRewardType.Lootbox ? 200f : 110f, 46f), Vector2.Zero, amount, "Small");
+            UiText badge = Ui.Text(RewardHolder, kind + "Reward", Anchor.Left, new Vector2(kind == MissionRewardType.Lootbox ? 200f : 110f, 40f), Vector2.Zero, amount, "Small");
             _rewards[kind] = badge;
         }
     }
@@ -424,7 +428,7 @@ public class MissionItem
     protected void SetBar(int value, int max)
     {
         Progress.Value = max <= 0 ? 1f : Math.Clamp(value / (float)max, 0f, 1f);
-        Progress.Label?.Text = value.ToString(CultureInfo.InvariantCulture) + "/" + max.ToString(CultureInfo.InvariantCulture);
+        ProgressText.Text = value.ToString(CultureInfo.InvariantCulture) + "/" + max.ToString(CultureInfo.InvariantCulture);
     }
 
     protected void Say(string text) => Shell?.DisplayFloatingTextMessage(text);

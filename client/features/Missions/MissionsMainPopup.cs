@@ -130,11 +130,18 @@ public sealed class MissionsMainPopup : PanelPopup
         ListRect.OffsetMax = new Vector2(-30f, -ListTop);
         ListRect.OffsetMin = new Vector2(30f, MissionRules.ListBottomOffset(0f));
         Node viewport = _ui.Mask(list, "Viewport", Anchor.Stretch, Vector2.Zero).Node;
-        ItemsHolder = _ui.Column(viewport, "Items", Anchor.TopStretch, Vector2.Zero, Vector2.Zero, spacing: 0f).Node;
+        VerticalLayout items = _ui.Column(viewport, "Items", Anchor.TopStretch, Vector2.Zero, Vector2.Zero, spacing: 12f);
+        items.StretchAcross = true;
+        ItemsHolder = items.Node;
         UiBuilder.Fit(ItemsHolder);
         Scroller = list.Add(new ScrollView { Viewport = viewport.Get<UiRect>(), Content = ItemsHolder.Get<UiRect>(), Horizontal = false });
 
-        GangHolder = _ui.Column(content, "GangMission", Anchor.BottomStretch, new Vector2(-60f, 0f), new Vector2(0f, 30f)).Node;
+        // The scroll view pins its content to the top left corner: the rows take the list's width from here.
+        ItemsHolder.Get<UiRect>()!.SizeDelta = new Vector2(PanelSize.X - 60f, 0f);
+
+        VerticalLayout gangColumn = _ui.Column(content, "GangMission", Anchor.BottomStretch, new Vector2(-60f, 0f), new Vector2(0f, 30f));
+        gangColumn.StretchAcross = true;
+        GangHolder = gangColumn.Node;
         UiBuilder.Fit(GangHolder);
         GangHolder.SetActive(false);
 
