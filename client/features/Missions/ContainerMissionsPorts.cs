@@ -41,6 +41,8 @@ public sealed class ContainerMissionsPorts : IMissionsPorts
 
     public ReadOnlyReactiveProperty<MissionInfo?>? GangMission => _c.Models?.Get<QZ.Client.Models.Social.Gang.GangModel>(QZ.Client.Models.Repository.ModelSlot.GangModel)?.GangMissionInfo;
 
+    public bool IsTutorialCompleted => _c.Models?.Get<QZ.Client.Models.Tutorial.TutorialModel>(QZ.Client.Models.Repository.ModelSlot.TutorialModel)?.IsTutorialCompleted.Value ?? false;
+
     public DateTime ServerNow => _c.ServerNow;
 
     public bool CanCollectReward => _c.Ui?.Authorization.CanCollectReward() ?? false;

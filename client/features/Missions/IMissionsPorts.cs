@@ -22,6 +22,9 @@ public interface IMissionsPorts
     /// <summary>The gang's current mission (the gang model's); none without a gang model.</summary>
     ReadOnlyReactiveProperty<MissionInfo?>? GangMission { get; }
 
+    /// <summary>Whether the tutorial is behind the player: the lobby button shows nothing before.</summary>
+    bool IsTutorialCompleted { get; }
+
     DateTime ServerNow { get; }
 
     /// <summary>Lobby shown, no tournament matching and not matching.</summary>

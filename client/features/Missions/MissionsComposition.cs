@@ -6,13 +6,14 @@ using QZ.Client.Ui.Screens;
 
 namespace QZ.Client.Features.Missions;
 
-/// <summary>The missions feature: its ports in the container and the missions popup in the shell's catalogue.</summary>
+/// <summary>The missions feature: its ports in the container, the lobby button and the missions popup in the shell's catalogue.</summary>
 public static class MissionsComposition
 {
     public static IServiceCollection AddMissions(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
         services.TryAddSingleton<IMissionsPorts>(sp => new ContainerMissionsPorts(sp));
+        services.AddSingleton<QZ.Client.Lobby.ILobbyPagePart>(sp => new MissionsButtonPart(sp));
         return services;
     }
 

@@ -40,6 +40,8 @@ internal sealed class FakeMissionsPorts : IMissionsPorts
 
     public ReadOnlyReactiveProperty<MissionInfo?>? GangMission => Gang;
 
+    public bool IsTutorialCompleted { get; set; } = true;
+
     public DateTime ServerNow => Now();
 
     public bool CanCollectReward { get; set; } = true;
