@@ -136,6 +136,7 @@ public sealed class HostedServer : IDisposable
             LoopbackServer server = Task.Run(() => LoopbackServer.StartAsync(options)).GetAwaiter().GetResult();
             started = server;
             social.AttachTo(server);
+            social.PayMissionsThrough(accounts);
             watch.AttachTo(server);
             accounts.AttachTo(server);
             return new HostedServer(server, assets, accounts, social, promotions);

@@ -693,5 +693,12 @@ public static class ScreenTexts
         ("missionCycleExpired", "The missions cycle has ended"),
         ("missionReplaceAvailableNow", "now"),
         ("tooltipMissionsInfo", "Each mission can be replaced for free once in a while. Next free replacement: %param%"),
+        // The loopback server's missions name their texts by these keys.
+        ("missionTitlePlayCard", "Card in play"),
+        ("missionDescPlayCard", "Play the card %count% times"),
+        ("missionTitlePlayGameMode", "Battle time"),
+        ("missionDescPlayGameMode", "Finish %count% battle"),
+        ("missionTitleGangWins", "Gang victories"),
+        ("missionDescGangWins", "Win %count% battles with your gang"),
     ];
 }
