@@ -161,6 +161,7 @@ public sealed class MissionDeskTests : IAsyncLifetime
             ((IModeKeeper)_desk).AdvanceGameMissions(playerId, MissionContextType.Player);
             MissionInfo done = await Next<MissionInfo>(client);
             Assert.Equal((missions.Missions[2]!.MissionId, MissionStatus.WaitingRewardCollecting, 1), (done.MissionId, done.Status, done.Count));
+            Assert.Equal((missions.MissionsCycle!.ExpiryTime, Now), (done.ExpiryTime, done.EndTime));
             CollectMissionRewardsResponse filled = await Ask<CollectMissionRewardsResponse>(client, new CollectMissionRewardsRequest { MissionId = done.MissionId });
             Assert.Equal(100, filled.ActiveMissionsPointsReward!.Points);
 
