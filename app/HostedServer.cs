@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.IO;
+using System.Linq;
 using System.Threading;
 using System.Threading.Tasks;
 using QZ.Client.App;
@@ -82,6 +83,9 @@ public sealed class HostedServer : IDisposable
         return Volatile.Read(ref _server)?.Push(message) ?? 0;
     }
 
+    /// <summary>The players with a live session, each once; none once stopped.</summary>
+    public IReadOnlyList<string> LivePlayerIds => Volatile.Read(ref _server)?.LiveSessions.Select(s => s.PlayerId).Distinct(StringComparer.Ordinal).ToList() ?? [];
+
     /// <summary>False once stopped.</summary>
     public bool Running => Volatile.Read(ref _server) is not null;
 
@@ -136,6 +140,7 @@ public sealed class HostedServer : IDisposable
             LoopbackServer server = Task.Run(() => LoopbackServer.StartAsync(options)).GetAwaiter().GetResult();
             started = server;
             social.AttachTo(server);
+            social.PayMissionsThrough(accounts);
             watch.AttachTo(server);
             accounts.AttachTo(server);
             return new HostedServer(server, assets, accounts, social, promotions);

@@ -11,8 +11,9 @@ namespace QZ.App.Harness;
 /// <summary>
 /// The messages a script's <c>push FIXTURE</c> has the hosted server send: the configuration's scheduled events
 /// (running at the server's time), a rating offer, a refused match (the end of a search), and the lobby's scripted
-/// pushes: a gem reward, a friend's invitation reward, a web page, upcoming events, the shop's special deals and a shop of one deal.
-/// The set is closed.
+/// pushes: a gem reward, a friend's invitation reward, a web page, upcoming events, the shop's special deals and a shop of one deal;
+/// and the missions pushes, each of which changes the logged-in players' missions first: a new mission, a new cycle,
+/// a reward the server paid. The set is closed.
 /// </summary>
 public static class HarnessPushes
 {
@@ -25,13 +26,32 @@ public static class HarnessPushes
     public const string UpcomingEvents = "UpcomingEvents";
     public const string SpecialDeals = "SpecialDeals";
     public const string SpecialDeal = "SpecialDeal";
+    public const string NewMission = "NewMission";
+    public const string NewMissionsCycle = "NewMissionsCycle";
+    public const string PendingMissionReward = "PendingMissionReward";
 
     // Nothing in the events depends on where resources are served from.
     private static readonly Uri Resources = new("http://127.0.0.1/AssetBundles/");
 
-    public static IReadOnlyList<string> Names { get; } = [ScheduledEvents, AppRatingOffer, MatchingNotAvailable, PlayerReward, InviteFriendReward, ClientShowURL, UpcomingEvents, SpecialDeals, SpecialDeal];
+    public static IReadOnlyList<string> Names { get; } = [ScheduledEvents, AppRatingOffer, MatchingNotAvailable, PlayerReward, InviteFriendReward, ClientShowURL, UpcomingEvents, SpecialDeals, SpecialDeal, NewMission, NewMissionsCycle, PendingMissionReward];
 
     public static bool IsName(string fixture) => Names.Contains(fixture, StringComparer.Ordinal);
+
+    /// <summary>Whether the fixture is made by the social desk for each player (<see cref="PushMissions"/>) rather than by <see cref="Make"/>.</summary>
+    public static bool IsMissions(string fixture) => fixture is NewMission or NewMissionsCycle or PendingMissionReward;
+
+    /// <summary>The desk changes the player's missions as the fixture says and pushes the message; none when nothing changed.</summary>
+    public static IApiObj? PushMissions(string fixture, QZ.TestServer.Social.SocialDesk desk, string playerId)
+    {
+        ArgumentNullException.ThrowIfNull(desk);
+        return fixture switch
+        {
+            NewMission => desk.PushNewMission(playerId),
+            NewMissionsCycle => desk.PushNewCycle(playerId),
+            PendingMissionReward => desk.PushPendingReward(playerId),
+            _ => throw new ArgumentException("no missions fixture " + fixture, nameof(fixture)),
+        };
+    }
 
     /// <summary>The fixture's message at the server's time <paramref name="serverNow"/>.</summary>
     public static IApiObj Make(string fixture, DateTime serverNow) => fixture switch

@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Linq;
 using System.Threading;
+using QZ.Common;
 using QZ.Common.Log;
 using QZ.Common.Shared.API;
 using QZ.TestServer.Accounts;
@@ -145,6 +146,32 @@ public sealed class AccountDesk : ILoginPush, IRequestHandler, IAccountLinks
         lock (_gate)
         {
             return _players.TryGetValue(playerId, out AccountPlayer? player) ? player.Economy : null;
+        }
+    }
+
+    /// <summary>
+    /// Pays a reward earned elsewhere (a mission's) into the player's economy: the experience, and a lootbox of
+    /// <paramref name="lootbox"/> that opens at once. Null for a player who has not logged in here.
+    /// </summary>
+    public (int Xp, Lootbox? Lootbox)? PayReward(string playerId, int xp, LootboxType? lootbox, int stage)
+    {
+        lock (_gate)
+        {
+            if (!_players.TryGetValue(playerId, out AccountPlayer? player))
+            {
+                return null;
+            }
+
+            player.Economy.XP += Math.Max(0, xp);
+            Lootbox? box = null;
+            if (lootbox is { } type)
+            {
+                box = AccountEconomyFixture.RewardLootbox(player.Economy.NewId("box-reward-"), type, Math.Max(1, stage), _now());
+                player.Economy.Lootboxes.Add(box);
+            }
+
+            Keep(player);
+            return (player.Economy.XP, box);
         }
     }
 

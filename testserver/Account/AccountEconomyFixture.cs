@@ -170,6 +170,14 @@ public static partial class AccountEconomyFixture
         return state;
     }
 
+    /// <summary>A lootbox paid as a reward (by a mission or its cart): it opens at once, whatever its look.</summary>
+    public static Lootbox RewardLootbox(string id, LootboxType type, int stage, DateTime now)
+    {
+        Lootbox box = Box(id, ImmediateKind, type, LootboxUnlockType.Immediate, LootboxStatus.Pending, now, null, null, null);
+        box.Stage = stage;
+        return box;
+    }
+
     public static Lootbox FreeLootbox(string id, DateTime available) =>
         Box(id, FreeKind, LootboxType.Free, LootboxUnlockType.Immediate, LootboxStatus.Pending, available, null, null, null);
 

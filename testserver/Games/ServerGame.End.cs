@@ -271,10 +271,11 @@ internal sealed partial class ServerGame
             ReportOutcome(error: false);
         }
 
-        // The player's missions a win moves reach the client before the result; the gang's follow it (SendResult).
-        foreach (GameSeat seat in WinningPlayers())
+        // The player's missions a finished game moves reach the client before the result; the gang's, moved by a
+        // win, follow it (SendResult).
+        foreach (GameSeat seat in _seats.Where(s => !s.IsBot))
         {
-            _server.Matching.Keeper?.AdvanceWinMissions(seat.PlayerId, MissionContextType.Player);
+            _server.Matching.Keeper?.AdvanceGameMissions(seat.PlayerId, MissionContextType.Player);
         }
 
         foreach (GameSeat seat in _seats)
@@ -364,7 +365,7 @@ internal sealed partial class ServerGame
         if (_status != GameStatus.Error && !seat.GangMissionsPushed && WinningPlayers().Contains(seat))
         {
             seat.GangMissionsPushed = true;
-            _server.Matching.Keeper?.AdvanceWinMissions(seat.PlayerId, MissionContextType.Gang);
+            _server.Matching.Keeper?.AdvanceGameMissions(seat.PlayerId, MissionContextType.Gang);
         }
 
         if (_seats.All(s => s.IsBot || s.SentGameOver is not null))

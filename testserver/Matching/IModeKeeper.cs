@@ -28,8 +28,8 @@ public interface IModeKeeper
     void GameEnded(GameOutcome outcome);
 
     /// <summary>
-    /// The player won a game: its active missions of <paramref name="context"/> that count won games move on by one, and
-    /// each one moved is pushed to the player (a gang's to every member).
+    /// The player finished a game (for the gang's missions: won it): its active missions of <paramref name="context"/>
+    /// that count games move on by one, and each one moved is pushed to the player (a gang's to every member).
     /// </summary>
-    void AdvanceWinMissions(string playerId, MissionContextType context);
+    void AdvanceGameMissions(string playerId, MissionContextType context);
 }

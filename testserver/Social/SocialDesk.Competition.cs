@@ -10,7 +10,7 @@ using QZ.Common.Shared.API.War;
 
 namespace QZ.TestServer.Social;
 
-/// <summary>The leaderboard, tournament, country-war and mission answers, and the scripted tournament.</summary>
+/// <summary>The leaderboard, tournament and country-war answers, the mission requests (handed on), and the scripted tournament.</summary>
 public sealed partial class SocialDesk
 {
     /// <summary>
@@ -75,11 +75,7 @@ public sealed partial class SocialDesk
         WarInfoRequest war => [new WarInfoResponse { Success = war.WarId == SocialFixture.WAR_ID, WarInfo = war.WarId == SocialFixture.WAR_ID ? player.War : null }],
         WarTopPlayersRequest top => [TopPlayers(top)],
         WarsLogRequest log => [new WarsLogResponse { Success = true, Wars = [new WarLog { WarId = SocialFixture.WAR_ID, StartTime = player.War.WarDetails!.StartTime, EndTime = player.War.WarDetails.EndTime, WarCountriesInfo = player.War.WarCountriesInfo, SeasonNumber = log.SeasonNumber ?? 1 }] }],
-        MissionsInfoRequest missions => [MissionsOf(missions.ContextType, player)],
-        CollectMissionRewardsRequest collect => [CollectMission(collect, player)],
-        CollectMissionsPointsRewardRequest => [CollectPoints(player)],
-        ReplaceMissionRequest replace => [ReplaceMission(replace, player)],
-        _ => null,
+        _ => MissionAnswerOf(request, player),
     };
 
     private static LeaderboardResponse Leaderboard(LeaderboardRequest request)
@@ -183,55 +179,5 @@ public sealed partial class SocialDesk
             Success = known,
             TopWarPlayers = known ? [.. Enumerable.Range(1, 3).Select(i => new TopWarPlayer { PlayerId = "player-" + i, CountryCode = request.CountryCode, Nickname = "Player " + i, Flags = 10 - i, EnlistedTime = _now(), BestBadgeId = i == 1 ? 3 : null })] : null,
         };
-    }
-
-    private MissionsInfo MissionsOf(MissionContextType context, PlayerState player) =>
-        context == MissionContextType.Gang && GangOf(player)?.Missions is { } gang ? gang : player.Missions;
-
-    private IApiObj CollectMission(CollectMissionRewardsRequest request, PlayerState player)
-    {
-        MissionsInfo set = player.Missions;
-        MissionInfo? mission = set.Missions!.FirstOrDefault(m => m!.MissionId == request.MissionId);
-        MissionsPointsReward points = set.MissionsPointsReward!;
-        if (mission is null || mission.Status != MissionStatus.WaitingRewardCollecting || points.Points >= points.RequiredPoints + 10)
-        {
-            return new CollectMissionRewardsResponse { MissionId = request.MissionId, ContextType = MissionContextType.Player };
-        }
-
-        player.Gold += mission.Gold ?? 0;
-        mission.Status = MissionStatus.Done;
-        mission.Reward = new MissionsReward { GoldAdded = mission.Gold, Gold = player.Gold, CollectTime = _now() };
-        points.Points += mission.Points ?? 0;
-        return new CollectMissionRewardsResponse { Success = true, MissionId = mission.MissionId, ContextType = MissionContextType.Player, MissionReward = mission.Reward, ActiveMissionsPointsReward = points };
-    }
-
-    private IApiObj CollectPoints(PlayerState player)
-    {
-        MissionsPointsReward points = player.Missions.MissionsPointsReward!;
-        if (points.Points < points.RequiredPoints)
-        {
-            return new CollectMissionsPointsRewardResponse { ContextType = MissionContextType.Player };
-        }
-
-        var next = new MissionsPointsReward { MissionsPointsRewardId = points.MissionsPointsRewardId + "+", Points = points.Points - points.RequiredPoints, RequiredPoints = points.RequiredPoints + 5, LootboxType = LootboxType.Silver, Stage = points.Stage };
-        player.Missions.MissionsPointsReward = next;
-        return new CollectMissionsPointsRewardResponse { Success = true, MissionsPointsReward = new MissionsReward { Lootbox = new Lootbox(), CollectTime = _now() }, ActiveMissionsPointsReward = next, ContextType = MissionContextType.Player };
-    }
-
-    private IApiObj ReplaceMission(ReplaceMissionRequest request, PlayerState player)
-    {
-        MissionsInfo set = player.Missions;
-        int at = set.Missions!.FindIndex(m => m!.MissionId == request.MissionId);
-        DateTime now = _now();
-        bool waiting = set.LastMissionReplaceTime is { } last && (now - last).TotalSeconds <= (set.MissionsCycle!.FreeReplaceMissionTimeWindowInSecs ?? 0);
-        if (at < 0 || set.Missions[at]!.Status != MissionStatus.Active || waiting)
-        {
-            return new ReplaceMissionResponse { MissionId = request.MissionId };
-        }
-
-        MissionInfo fresh = SocialFixture.NewMission(MissionContextType.Player, now, ref _next);
-        set.Missions[at] = fresh;
-        set.LastMissionReplaceTime = now;
-        return new ReplaceMissionResponse { Success = true, MissionId = request.MissionId, NewMission = fresh };
     }
 }

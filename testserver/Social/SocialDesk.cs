@@ -261,7 +261,7 @@ public sealed partial class SocialDesk : ILoginPush, IRequestHandler
             DateTime now = _now();
             player = new PlayerState(playerId, nickname ?? playerId)
             {
-                Missions = SocialFixture.Missions("player-" + playerId, MissionContextType.Player, now, ref _next),
+                Missions = SocialFixture.PlayerMissions("player-" + playerId, now, ref _next),
                 War = StagedWar(now),
             };
             _players.Add(playerId, player);
@@ -280,7 +280,7 @@ public sealed partial class SocialDesk : ILoginPush, IRequestHandler
     {
         DateTime now = _now();
         var gang = new Gang(new GangDetails { GangId = id, Name = name, JoinType = joinType, CountryCode = "ZZ", Description = name, RequiredPlayerRank = 0 }, now);
-        gang.Missions = SocialFixture.Missions("gang-" + id, MissionContextType.Gang, now, ref _next);
+        gang.Missions = SocialFixture.GangMissions("gang-" + id, now, ref _next);
         gang.Members.Add(new GangMemberInfo { PlayerId = SocialFixture.LEADER_ID + "-" + id, Role = GangMemberRole.Leader, Nickname = "Leader", ModifiedTime = now, AppId = AppId.Orvelle, JoinTime = now, CountryCode = "ZZ" });
         _gangs.Add(id, gang);
     }
@@ -386,6 +386,9 @@ public sealed partial class SocialDesk : ILoginPush, IRequestHandler
         }
 
         public required MissionsInfo Missions { get; set; }
+
+        /// <summary>The experience missions paid, when no account desk keeps it.</summary>
+        public int Xp { get; set; }
 
         public required WarInfo War { get; set; }
 

@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using QZ.Common;
 using QZ.Common.Shared.API;
 using QZ.Common.Shared.API.GangWar;
+using QZ.Common.Shared.API.Localization;
 using QZ.Common.Shared.API.Mission;
 using QZ.Common.Shared.API.Tournament;
 using QZ.Common.Shared.API.War;
@@ -164,50 +165,154 @@ public static class SocialFixture
         GangWarConfigInfo = new GangWarConfigInfo { MaxGames = 10, MinimalTimeInGangBeforeGangWarInSecs = 3600, GoldGameWinMultiplier = 1.5, LootboxRewardTypeByPlace = [LootboxType.Gold, LootboxType.Silver], BufferTimeBeforeGangWarEndsInSecs = 600 },
     };
 
-    public static MissionsInfo Missions(string contextId, MissionContextType context, DateTime now, ref int next)
-    {
-        var missions = new List<MissionInfo?>();
-        for (int i = 0; i < 3; i++)
-        {
-            MissionInfo mission = NewMission(context, now, ref next, i == 0 ? MissionStatus.WaitingRewardCollecting : MissionStatus.Active);
-            if (i == 2)
-            {
-                // The last counts won games: a win advances it.
-                mission.TargetType = MissionTargetType.PlayGameMode;
-                mission.MissionArgs = null;
-            }
+    /// <summary>The player's missions cycle: five slots, six hours, a cart at 40 of 100 points.</summary>
+    public const int MISSION_SLOTS = 5;
+    public const int MISSION_CYCLE_HOURS = 6;
+    public const int MISSION_POINTS = 40;
+    public const int MISSION_REQUIRED_POINTS = 100;
 
-            missions.Add(mission);
-        }
+    /// <summary>The free replacement window once a mission was replaced.</summary>
+    public const int MISSION_REPLACE_WINDOW_SECS = 3600;
+
+    /// <summary>The card the fixture's card mission asks for.</summary>
+    public const int MISSION_CARD_ID = 4;
+
+    /// <summary>What the waiting mission pays when collected.</summary>
+    public const int WAITING_GEMS = 10;
+    public const int WAITING_GOLD = 50;
+    public const int WAITING_XP = 20;
+    public const int WAITING_POINTS = 30;
+    public const LootboxType WAITING_LOOTBOX = LootboxType.Wooden;
+
+    /// <summary>What the one-game mission pays: with the waiting one's points it fills the cart.</summary>
+    public const int GAME_GOLD = 40;
+    public const int GAME_POINTS = 30;
+
+    /// <summary>What the cart pays once full, and the next step it opens.</summary>
+    public const int CART_GEMS = 5;
+    public const int CART_GOLD = 100;
+    public const LootboxType CART_LOOTBOX = LootboxType.Gold;
+    public const LootboxType NEXT_CART_LOOTBOX = LootboxType.Silver;
+    public const int NEXT_CART_REQUIRED_POINTS = 150;
+
+    /// <summary>
+    /// The player's cycle, missions in creation order: one finished and waiting for its reward to be collected (it
+    /// pays gems, gold, experience, points and a lootbox), an active card mission, and an active mission that one
+    /// finished game completes.
+    /// </summary>
+    public static MissionsInfo PlayerMissions(string contextId, DateTime now, ref int next)
+    {
+        DateTime end = now.AddHours(MISSION_CYCLE_HOURS);
+        MissionInfo waiting = Mission(MissionContextType.Player, MissionTargetType.PlayCard, MissionStatus.WaitingRewardCollecting, now.AddHours(-3), end, ref next);
+        waiting.Count = waiting.RequiredCount = 3;
+        Describe(waiting);
+        waiting.EndTime = now.AddMinutes(-30);
+        waiting.MissionArgs = new PlayCardMissionArgs { CardId = MISSION_CARD_ID + 1 };
+        (waiting.Gems, waiting.Gold, waiting.XP, waiting.Points, waiting.LootboxType) = (WAITING_GEMS, WAITING_GOLD, WAITING_XP, WAITING_POINTS, WAITING_LOOTBOX);
+
+        MissionInfo card = Mission(MissionContextType.Player, MissionTargetType.PlayCard, MissionStatus.Active, now.AddHours(-2), end, ref next);
+        card.MissionArgs = new PlayCardMissionArgs { CardId = MISSION_CARD_ID };
 
         return new MissionsInfo
         {
             ContextId = contextId,
-            ContextType = context,
-            Missions = missions,
-            MissionsCycle = new MissionsCycle { StartTime = now, ExpiryTime = now.AddDays(1), MaxActiveMissions = 3, MaxMissionsInCycle = 6, FreeReplaceMissionTimeWindowInSecs = 3600 },
-            MissionsPointsReward = new MissionsPointsReward { MissionsPointsRewardId = contextId + "-points", Points = 10, RequiredPoints = 10, LootboxType = LootboxType.Gold, Stage = 1 },
+            ContextType = MissionContextType.Player,
+            Missions = [waiting, card, GameMission(MissionContextType.Player, now.AddHours(-1), end, ref next)],
+            MissionsCycle = new MissionsCycle { StartTime = now.AddHours(-MISSION_CYCLE_HOURS), ExpiryTime = end, MaxActiveMissions = 3, MaxMissionsInCycle = MISSION_SLOTS, FreeReplaceMissionTimeWindowInSecs = MISSION_REPLACE_WINDOW_SECS },
+            MissionsPointsReward = PointsStep(contextId + "-points-1", MISSION_POINTS, MISSION_REQUIRED_POINTS, CART_LOOTBOX),
         };
     }
 
-    public static MissionInfo NewMission(MissionContextType context, DateTime now, ref int next, MissionStatus status = MissionStatus.Active)
+    /// <summary>A gang's cycle: one mission that counts its members' won games, each member's share recorded.</summary>
+    public static MissionsInfo GangMissions(string contextId, DateTime now, ref int next)
     {
-        int n = next++;
-        return new MissionInfo
+        DateTime end = now.AddDays(2);
+        MissionInfo mission = GameMission(MissionContextType.Gang, now.AddHours(-1), end, ref next);
+        mission.RequiredCount = 20;
+        Describe(mission);
+        mission.MaxPlayerParticipantContribution = 5;
+        mission.Points = null;
+        mission.Gems = 20;
+        mission.Participants = [];
+        mission.TitleResource = new TextResource { ResourceKey = "missionTitleGangWins" };
+        mission.DescriptionResource = new TextResource { ResourceKey = "missionDescGangWins", Parameters = [new TextResourceParameter { Name = "count", Value = "20", IsNumber = true }] };
+        return new MissionsInfo
         {
-            MissionId = "mission-" + n,
-            ContextType = context,
-            TargetType = MissionTargetType.PlayCard,
-            Status = status,
-            CreationTime = now,
-            ExpiryTime = now.AddDays(1),
-            Count = status == MissionStatus.Active ? 0 : 5,
-            RequiredCount = 5,
-            Gold = 50,
-            Points = 2,
-            MissionArgs = new PlayCardMissionArgs { CardId = 1 + (n % 5) },
+            ContextId = contextId,
+            ContextType = MissionContextType.Gang,
+            Missions = [mission],
+            MissionsCycle = new MissionsCycle { StartTime = now.AddDays(-1), ExpiryTime = end, MaxActiveMissions = 1, MaxMissionsInCycle = 1 },
         };
     }
+
+    /// <summary>A new active card mission of the player, expiring with the cycle <paramref name="cycleEnd"/>.</summary>
+    public static MissionInfo NewMission(DateTime now, DateTime? cycleEnd, ref int next)
+    {
+        MissionInfo mission = Mission(MissionContextType.Player, MissionTargetType.PlayCard, MissionStatus.Active, now, cycleEnd ?? now.AddHours(MISSION_CYCLE_HOURS), ref next);
+        mission.MissionArgs = new PlayCardMissionArgs { CardId = 1 + (next % 5) };
+        return mission;
+    }
+
+    /// <summary>
+    /// A new cycle of the player's (another context id): two fresh missions, the cart's points kept with a new step.
+    /// </summary>
+    public static MissionsInfo NextCycle(MissionsInfo current, DateTime now, ref int next)
+    {
+        ArgumentNullException.ThrowIfNull(current);
+        DateTime end = now.AddHours(MISSION_CYCLE_HOURS);
+        MissionsPointsReward points = current.MissionsPointsReward ?? PointsStep("points", 0, MISSION_REQUIRED_POINTS, CART_LOOTBOX);
+        return new MissionsInfo
+        {
+            ContextId = "cycle-" + next++,
+            ContextType = MissionContextType.Player,
+            Missions = [NewMission(now, end, ref next), GameMission(MissionContextType.Player, now.AddSeconds(1), end, ref next)],
+            MissionsCycle = new MissionsCycle { StartTime = now, ExpiryTime = end, MaxActiveMissions = 3, MaxMissionsInCycle = MISSION_SLOTS, FreeReplaceMissionTimeWindowInSecs = MISSION_REPLACE_WINDOW_SECS },
+            MissionsPointsReward = PointsStep(points.MissionsPointsRewardId + "-next", points.Points, points.RequiredPoints, points.LootboxType ?? CART_LOOTBOX),
+        };
+    }
+
+    public static MissionsPointsReward PointsStep(string id, int points, int required, LootboxType lootbox) =>
+        new() { MissionsPointsRewardId = id, Points = points, RequiredPoints = required, LootboxType = lootbox, Gems = CART_GEMS, Gold = CART_GOLD, Stage = 1 };
+
+    private static MissionInfo GameMission(MissionContextType context, DateTime created, DateTime end, ref int next)
+    {
+        MissionInfo mission = Mission(context, MissionTargetType.PlayGameMode, MissionStatus.Active, created, end, ref next);
+        mission.RequiredCount = 1;
+        Describe(mission);
+        mission.Gold = GAME_GOLD;
+        mission.Points = GAME_POINTS;
+        return mission;
+    }
+
+    private static MissionInfo Mission(MissionContextType context, MissionTargetType target, MissionStatus status, DateTime created, DateTime expiry, ref int next)
+    {
+        int n = next++;
+        string name = target.ToString();
+        return new MissionInfo
+        {
+            MissionId = "mission-" + n.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            ContextType = context,
+            TargetType = target,
+            Status = status,
+            CreationTime = created,
+            StartTime = created,
+            ExpiryTime = expiry,
+            Count = 0,
+            RequiredCount = 5,
+            Gold = 80,
+            Points = 20,
+            TitleResource = new TextResource { ResourceKey = "missionTitle" + name },
+            DescriptionResource = Description(target, 5),
+        };
+    }
+
+    private static void Describe(MissionInfo mission) => mission.DescriptionResource = Description(mission.TargetType, mission.RequiredCount);
+
+    private static TextResource Description(MissionTargetType target, int count) => new()
+    {
+        ResourceKey = "missionDesc" + target.ToString(),
+        Parameters = [new TextResourceParameter { Name = "count", Value = count.ToString(System.Globalization.CultureInfo.InvariantCulture), IsNumber = true }],
+    };
 }
 
 /// <summary>Where a war stands against the server's clock: the times its details place it between.</summary>

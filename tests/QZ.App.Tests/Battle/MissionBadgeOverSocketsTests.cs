@@ -69,7 +69,8 @@ public sealed class MissionBadgeOverSocketsTests
             await game.StepUntilAsync(() => results.Played.Contains("state ResultsIn"), TimeSpan.FromSeconds(5), "the opening state", screen.Frame);
             screen.Frame();
 
-            Assert.Equal(["1/5"], results.BadgesShown);
+            // The one-game mission is done by this game.
+            Assert.Equal(["1/1"], results.BadgesShown);
             Assert.True(results.MissionBadge!.ActiveSelf);
         }
         finally

@@ -47,8 +47,9 @@ public sealed class MissionsOverSocketsTests
             MissionsInfo player = model.PlayerMissionsInfo.Value!;
             Assert.Equal(3, player.Missions!.Count);
             Assert.True(model.CanSwitchMission());
-            Assert.False(model.CanCollectMissionReward(MissionContextType.Player));
-            Assert.Equal(TimeSpan.FromDays(1), model.ExpiryTimerDue);
+            // The cart at 40 of 100 has room; the cycle ends in six hours.
+            Assert.True(model.CanCollectMissionReward(MissionContextType.Player));
+            Assert.Equal(TimeSpan.FromHours(6), model.ExpiryTimerDue);
 
             // A refresh asked through the network service brings a new missions message.
             model.RequestMissionsInfo(MissionContextType.Player);

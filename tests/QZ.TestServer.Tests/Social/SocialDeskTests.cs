@@ -274,13 +274,15 @@ public sealed class SocialDeskTests : IAsyncLifetime
             Assert.True(replaced.Success);
             Assert.NotEqual(active.MissionId, replaced.NewMission!.MissionId);
             Assert.False((await AskAsync<ReplaceMissionResponse>(client, new ReplaceMissionRequest { MissionId = replaced.NewMission.MissionId })).Success);
-            Assert.True((await AskAsync<CollectMissionsPointsRewardResponse>(client, new CollectMissionsPointsRewardRequest())).Success);
+            // The waiting mission's points leave the cart short of full: it is not collected yet.
+            Assert.False((await AskAsync<CollectMissionsPointsRewardResponse>(client, new CollectMissionsPointsRewardRequest())).Success);
 
             Assert.Null(war.PlayerWarInfo);
             Assert.True((await AskAsync<JoinWarResponse>(client, new JoinWarRequest { WarId = war.WarDetails!.WarId })).Success);
             Assert.False((await AskAsync<BuyWarLivesResponse>(client, new BuyWarLivesRequest { GemsCost = 1 })).Success);
             BuyWarLivesResponse bought = await AskAsync<BuyWarLivesResponse>(client, new BuyWarLivesRequest { GemsCost = SocialFixture.LIVES_GEMS_COST });
-            Assert.Equal((true, SocialFixture.START_GEMS - SocialFixture.LIVES_GEMS_COST, 6), (bought.Success, bought.Gems, bought.PlayerWarInfo!.Lives));
+            // The collected mission paid its gems into the same purse.
+            Assert.Equal((true, SocialFixture.START_GEMS + SocialFixture.WAITING_GEMS - SocialFixture.LIVES_GEMS_COST, 6), (bought.Success, bought.Gems, bought.PlayerWarInfo!.Lives));
             Assert.Equal(3, (await AskAsync<WarTopPlayersResponse>(client, new WarTopPlayersRequest { CountryCode = "ZZ", WarId = SocialFixture.WAR_ID })).TopWarPlayers!.Count);
         }
     }

@@ -1,0 +1,156 @@
+using System;
+using System.Collections.Generic;
+using System.Linq;
+using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.Battle.Input.Header;
+using QZ.Client.Core.Events;
+using QZ.Client.Core.Flows;
+using QZ.Client.Core.Localization;
+using QZ.Client.Core.Utils;
+using QZ.Client.Features.Lootboxes.Info;
+using QZ.Client.Flows.Ports;
+using QZ.Client.Lobby.Controllers;
+using QZ.Client.Lobby.Interactives;
+using QZ.Client.Lobby.Match;
+using QZ.Client.Models.Missions;
+using QZ.Client.Ui.Text;
+using QZ.Common;
+using QZ.Common.Shared.API;
+using QZ.Common.Shared.API.Localization;
+using QZ.Common.Shared.API.Mission;
+using R3;
+
+namespace QZ.Client.Features.Missions;
+
+/// <summary>The missions screens' ports over the container, each part looked up when used; a part missing answers harmlessly.</summary>
+public sealed class ContainerMissionsPorts : IMissionsPorts
+{
+    // A server text nests at most this deep; deeper parameters are left as their keys.
+    private const int MaxTextDepth = 4;
+
+    private readonly ContainerPorts _c;
+
+    public ContainerMissionsPorts(IServiceProvider services)
+    {
+        _c = new ContainerPorts(services ?? throw new ArgumentNullException(nameof(services)));
+    }
+
+    public MissionsModel? Missions => _c.Models?.MissionsModel;
+
+    public FlowEnvironment? Environment => _c.Services.GetService<FlowEnvironment>();
+
+    public ReadOnlyReactiveProperty<MissionInfo?>? GangMission => _c.Models?.Get<QZ.Client.Models.Social.Gang.GangModel>(QZ.Client.Models.Repository.ModelSlot.GangModel)?.GangMissionInfo;
+
+    public bool IsTutorialCompleted => _c.Models?.Get<QZ.Client.Models.Tutorial.TutorialModel>(QZ.Client.Models.Repository.ModelSlot.TutorialModel)?.IsTutorialCompleted.Value ?? false;
+
+    public DateTime ServerNow => _c.ServerNow;
+
+    public bool CanCollectReward => _c.Ui?.Authorization.CanCollectReward() ?? false;
+
+    public int BattleStage => _c.Models?.PlayerInfoModel?.BattleStage.Value ?? 1;
+
+    public string Localize(string key) => _c.Localize(key);
+
+    public string Localize(string key, string name, string value) => _c.Localize(key, name, value);
+
+    public string Text(TextResource? resource) => Resolve(resource, 0);
+
+    public string Duration(int seconds, bool secondsIfNoHours) => new DurationText(_c.Localize).GetLocalized(seconds, secondsIfNoHours, reversed: false);
+
+    public void Ask(string title, string message, Action<bool?> answer)
+    {
+        if (_c.Ui is { } ui)
+        {
+            GenericActionPopup.Show(ui, isCloseable: true).InitView(title, message, answer, yesNoQuestion: true);
+        }
+    }
+
+    public void Jump(MissionJump jump, MissionInfo mission)
+    {
+        ILobbyScrollTargets? lobby = _c.Services.GetService<ILobbyScrollTargets>();
+        switch (jump)
+        {
+            case MissionJump.ScrollToDeck:
+                lobby?.ScrollToDeck();
+                break;
+            case MissionJump.ScrollToDeckByRarity:
+            case MissionJump.ScrollToDeckByEnergy:
+                lobby?.ScrollToDeck();
+                _c.Events?.Async.Publish(new ForceCardSortingEvent(jump == MissionJump.ScrollToDeckByRarity ? QZ.Client.Common.Persistence.CardSortingType.ByRarity : QZ.Client.Common.Persistence.CardSortingType.ByEnergy));
+                break;
+            case MissionJump.DesktopLink:
+                string link = _c.Localize("appDesktopUrl");
+                if (link.Length > 0 && link != "appDesktopUrl")
+                {
+                    _c.Services.GetService<SafeLinks>()?.TryOpen(link);
+                }
+
+                break;
+            default:
+                // The gang, shop, e-mail and invitation jumps belong to screens this lobby does not have yet.
+                _c.Logger.Debug("Missions: no lobby jump for " + jump + " yet");
+                break;
+        }
+    }
+
+    public void ShowCardsTooltip(IReadOnlyList<int> cardIds) => _c.Logger.Debug("Missions: the cards tooltip lists " + cardIds.Count + " cards");
+
+    public void PlayReward(MissionsReward reward)
+    {
+        ArgumentNullException.ThrowIfNull(reward);
+        if (_c.Models?.PlayerInfoModel is { } player && (reward.Gold.HasValue || reward.Gems.HasValue))
+        {
+            player.AfterLootOpenMaintenance(reward.Gold, reward.Gems).Ignore(_c.Logger);
+        }
+
+        if (reward.Lootbox is { } lootbox && _c.Services.GetService<PlayerInfoController>() is { } controller)
+        {
+            controller.StartLootboxOpenFlow(lootbox, shopLoot: true, clientLootboxType: ClientLootboxType.Mission).Ignore(_c.Logger);
+        }
+    }
+
+    public void ShowLootInfo(LootboxType type, int stage)
+    {
+        if (_c.Ui is { } ui)
+        {
+            ShowLoot(ui, type, stage).Ignore(_c.Logger);
+        }
+    }
+
+    private static async System.Threading.Tasks.Task ShowLoot(QZ.Client.Ui.Controller.UIController ui, LootboxType type, int stage)
+    {
+        if (await ui.ShowLootBoxInfoPopup().ConfigureAwait(true) is LootboxInfoPopup popup)
+        {
+            popup.InitViewInfoOnly(type, GameMode.Battle, stage, null);
+        }
+    }
+
+    private string Resolve(TextResource? resource, int depth)
+    {
+        if (resource is null)
+        {
+            return string.Empty;
+        }
+
+        if (resource.Value is { } value)
+        {
+            return value;
+        }
+
+        if (string.IsNullOrEmpty(resource.ResourceKey))
+        {
+            return string.Empty;
+        }
+
+        if (resource.Parameters is not { Count: > 0 } parameters || _c.Localization is not { } texts)
+        {
+            return _c.Localize(resource.ResourceKey);
+        }
+
+        SimpleParams[] values = parameters
+            .Where(p => p?.Name is not null)
+            .Select(p => new SimpleParams(p.Name!, p.TextResource is { } inner && depth < MaxTextDepth ? Resolve(inner, depth + 1) : p.Value))
+            .ToArray();
+        return texts.GetLocalizedTextOnly(resource.ResourceKey, values);
+    }
+}

@@ -1,0 +1,26 @@
+using System;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.DependencyInjection.Extensions;
+using QZ.Client.Ui.Controller;
+using QZ.Client.Ui.Screens;
+
+namespace QZ.Client.Features.Missions;
+
+/// <summary>The missions feature: its ports in the container, the lobby button and the missions popup in the shell's catalogue.</summary>
+public static class MissionsComposition
+{
+    public static IServiceCollection AddMissions(this IServiceCollection services)
+    {
+        ArgumentNullException.ThrowIfNull(services);
+        services.TryAddSingleton<IMissionsPorts>(sp => new ContainerMissionsPorts(sp));
+        services.AddSingleton<QZ.Client.Lobby.ILobbyPagePart>(sp => new MissionsButtonPart(sp));
+        return services;
+    }
+
+    public static TemplateCatalogue AddMissionsScreens(this TemplateCatalogue catalogue, IServiceProvider services)
+    {
+        ArgumentNullException.ThrowIfNull(catalogue);
+        ArgumentNullException.ThrowIfNull(services);
+        return catalogue.AddScreen(MissionsMainPopup.TemplateName, () => new MissionsMainPopup(services.GetRequiredService<IMissionsPorts>()));
+    }
+}

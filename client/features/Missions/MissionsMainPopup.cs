@@ -1,0 +1,524 @@
+using System;
+using System.Collections.Generic;
+using System.Linq;
+using System.Numerics;
+using QZ.Client.Core.Bus;
+using QZ.Client.Core.Utils;
+using QZ.Client.Models.Missions;
+using QZ.Client.Ui.Screens;
+using QZ.Common;
+using QZ.Common.Shared.API.Mission;
+using QZ.Platform.Scenes;
+using QZ.Platform.Tweens;
+using QZ.Platform.Ui;
+using QZ.Platform.Ui.Build;
+using QZ.Platform.Ui.Layout;
+using QZ.Platform.Ui.Widgets;
+using R3;
+
+namespace QZ.Client.Features.Missions;
+
+/// <summary>
+/// The missions of the current cycle: the points cart, the player's mission rows with a locked slot for each
+/// mission still to come, the gang's mission, the cycle's countdown and the replacement hint. It owns no mission
+/// data: it follows the model and the messages that change it, and flies a collected mission's points to the cart.
+/// </summary>
+public sealed class MissionsMainPopup : PanelPopup
+{
+    public const string TemplateName = "MissionsMainPopup";
+    public const string TitleKey = "missionMissions";
+    public const string CycleExpiredKey = "missionCycleExpired";
+    public const string ReplaceNowKey = "missionReplaceAvailableNow";
+    public const string TooltipKey = "tooltipMissionsInfo";
+
+    /// <summary>The points set off this long after a collection and land this long after.</summary>
+    public const float PointsDelay = 0.25f;
+    public const float PointsFlight = 0.6f;
+
+    private const float CartTop = 230f;
+    private const float ListTop = CartTop + MissionCartItem.CartHeight + 10f;
+    private static readonly TimeSpan CycleTick = TimeSpan.FromMilliseconds(350);
+
+    private readonly IMissionsPorts _ports;
+    private readonly Dictionary<string, MissionItem> _rows = new(StringComparer.Ordinal);
+    private readonly List<MissionLockedItem> _locked = [];
+    private UiBuilder _ui = null!;
+    private string _contextId = string.Empty;
+    private bool _canUpdatePoints = true;
+    private MissionsPointsReward? _pendingPoints;
+    private IDisposable? _cycle;
+    private int _lastEndDiff = -1;
+    private int _lastTickDiff = -1;
+    private int _rowNames;
+
+    public MissionsMainPopup(IMissionsPorts ports)
+    {
+        _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+    }
+
+    public Node CartHolder { get; private set; } = null!;
+
+    public Node ItemsHolder { get; private set; } = null!;
+
+    public ScrollView Scroller { get; private set; } = null!;
+
+    public UiRect ListRect { get; private set; } = null!;
+
+    public Node GangHolder { get; private set; } = null!;
+
+    public Node CycleTimer { get; private set; } = null!;
+
+    public UiText CycleEndTime { get; private set; } = null!;
+
+    public Button InfoButton { get; private set; } = null!;
+
+    public MissionCartItem? Cart { get; private set; }
+
+    public MissionItem? GangItem { get; private set; }
+
+    public IReadOnlyDictionary<string, MissionItem> Rows => _rows;
+
+    public IReadOnlyList<MissionLockedItem> LockedItems => _locked;
+
+    public bool CanUpdatePoints => _canUpdatePoints;
+
+    /// <summary>The scroll position last asked for (1 the top).</summary>
+    public float? ScrollTarget { get; private set; }
+
+    public bool CycleTimerRunning => _cycle is not null;
+
+    /// <summary>The list's rows in list order, locked slots included.</summary>
+    public IEnumerable<MissionItem> ListOrder()
+    {
+        var byNode = new Dictionary<Node, MissionItem>();
+        foreach (MissionItem row in _rows.Values)
+        {
+            byNode[row.Node] = row;
+        }
+
+        foreach (MissionLockedItem slot in _locked)
+        {
+            byNode[slot.Node] = slot;
+        }
+
+        for (int i = 0; i < ItemsHolder.ChildCount; i++)
+        {
+            if (byNode.TryGetValue(ItemsHolder.GetChild(i), out MissionItem? row) && !row.Node.IsDestroyPending)
+            {
+                yield return row;
+            }
+        }
+    }
+
+    protected override Vector2 PanelSize => new(1000f, 1700f);
+
+    protected override void Build(ScreenBuilder panel)
+    {
+        _ui = panel.Ui;
+        panel.Title(TitleKey);
+        panel.Close();
+        Node content = panel.Content;
+        CycleTimer = _ui.Rect(content, "CycleTimer", Anchor.Top, new Vector2(600f, 56f), new Vector2(0f, -ScreenBuilder.BodyTop)).Node;
+        CycleEndTime = _ui.Text(CycleTimer, "CycleEndTime", Anchor.Stretch, Vector2.Zero, Vector2.Zero, string.Empty, "Message");
+        InfoButton = _ui.Button(content, "Info", Anchor.TopRight, new Vector2(70f, 70f), new Vector2(-40f, -ScreenBuilder.BodyTop + 6f), "i", "Secondary");
+        InfoButton.Clicked += () => ShowTooltip();
+
+        CartHolder = _ui.Rect(content, "PointsReward", Anchor.TopStretch, new Vector2(-60f, MissionCartItem.CartHeight), new Vector2(0f, -CartTop)).Node;
+
+        Node list = _ui.Rect(content, "Missions", Anchor.Stretch, Vector2.Zero).Node;
+        ListRect = list.Get<UiRect>()!;
+        ListRect.OffsetMax = new Vector2(-30f, -ListTop);
+        ListRect.OffsetMin = new Vector2(30f, MissionRules.ListBottomOffset(0f));
+        Node viewport = _ui.Mask(list, "Viewport", Anchor.Stretch, Vector2.Zero).Node;
+        VerticalLayout items = _ui.Column(viewport, "Items", Anchor.TopStretch, Vector2.Zero, Vector2.Zero, spacing: 12f);
+        items.StretchAcross = true;
+        ItemsHolder = items.Node;
+        UiBuilder.Fit(ItemsHolder);
+        Scroller = list.Add(new ScrollView { Viewport = viewport.Get<UiRect>(), Content = ItemsHolder.Get<UiRect>(), Horizontal = false });
+
+        // The scroll view pins its content to the top left corner: the rows take the list's width from here.
+        ItemsHolder.Get<UiRect>()!.SizeDelta = new Vector2(PanelSize.X - 60f, 0f);
+
+        VerticalLayout gangColumn = _ui.Column(content, "GangMission", Anchor.BottomStretch, new Vector2(-60f, 0f), new Vector2(0f, 30f));
+        gangColumn.StretchAcross = true;
+        GangHolder = gangColumn.Node;
+        UiBuilder.Fit(GangHolder);
+        GangHolder.SetActive(false);
+
+        if (_ports.Environment is { } environment)
+        {
+            environment.Events.Async.QZSubscribe<MissionRewardCollectedEvent>(HandleMissionRewardCollected, observeOnMainThread: true, RootMenu.Lobby).OwnedBy(content);
+            environment.Events.Async.QZSubscribe<ReplaceMissionEvent>(HandleMissionReplace, observeOnMainThread: true, RootMenu.Lobby).OwnedBy(content);
+            environment.Events.Async.QZSubscribe<MissionInfoAddedEvent>(e => HandleNewMissionArrived(e.Mission), observeOnMainThread: true, RootMenu.Lobby).OwnedBy(content);
+            environment.ApiBus.QZSubscribe<MissionsInfo>(HandleMissionsInfo, observeOnMainThread: true, RootMenu.All).OwnedBy(content);
+            environment.ApiBus.QZSubscribe<CollectMissionsPointsRewardResponse>(HandleMissionsPointsRewardCollected, observeOnMainThread: true, RootMenu.Lobby).OwnedBy(content);
+        }
+
+        if (_ports.GangMission is { } gang)
+        {
+            gang.Skip(1).Subscribe(this, static (_, popup) => popup.UpdateGangMission()).OwnedBy(content);
+        }
+
+        Disposable.Create(this, static p => p._cycle?.Dispose()).OwnedBy(content);
+    }
+
+    public void InitView()
+    {
+        if (_ports.Missions?.PlayerMissionsInfo.Value is not { } info)
+        {
+            _ports.Environment?.Logger.Error("MissionsMainPopup:: missions is null.");
+            Close();
+            return;
+        }
+
+        _contextId = info.ContextId ?? string.Empty;
+        Cart = new MissionCartItem(_ui, CartHolder, "Cart", _ports, Controller);
+        Cart.Node.Get<UiRect>()!.SizeDelta = new Vector2(0f, MissionCartItem.CartHeight - 14f);
+        Cart.InitView(info.MissionsPointsReward);
+        List<MissionInfo?> missions = info.Missions ?? [];
+        foreach (MissionInfo? mission in missions)
+        {
+            if (mission?.MissionId is { } id)
+            {
+                _rows[id] = NewRow(mission);
+            }
+        }
+
+        int active = missions.FindIndex(m => m?.Status == MissionStatus.Active);
+        FillLocked(missions.Count(m => m is not null), info.MissionsCycle?.MaxMissionsInCycle ?? 0);
+        UpdateGangMission();
+        HandleCycleExpiry();
+        ScrollAfterFrame(MissionRules.ScrollToActive(active, ItemsHolder.ChildCount));
+    }
+
+    public void UpdateView(MissionsInfo missionsInfo)
+    {
+        ArgumentNullException.ThrowIfNull(missionsInfo);
+        Cart?.InitView(missionsInfo.MissionsPointsReward);
+        var ids = new HashSet<string>((missionsInfo.Missions ?? []).Select(m => m?.MissionId).OfType<string>(), StringComparer.Ordinal);
+        foreach (string gone in _rows.Keys.Where(id => !ids.Contains(id)).ToList())
+        {
+            _rows[gone].Node.Destroy();
+            _rows.Remove(gone);
+        }
+
+        ClearLocked();
+        foreach (MissionInfo? mission in missionsInfo.Missions ?? [])
+        {
+            if (mission?.MissionId is not { } id)
+            {
+                continue;
+            }
+
+            if (_rows.TryGetValue(id, out MissionItem? row))
+            {
+                row.InitView(mission);
+            }
+            else
+            {
+                _rows[id] = NewRow(mission);
+            }
+        }
+
+        FillLocked(ids.Count, missionsInfo.MissionsCycle?.MaxMissionsInCycle ?? 0);
+        UpdateGangMission();
+    }
+
+    /// <summary>The gang's current mission under the list, and the list's bottom kept clear of it.</summary>
+    public void UpdateGangMission()
+    {
+        if (_ports.GangMission?.CurrentValue is { } mission)
+        {
+            GangHolder.SetActive(true);
+            GangItem ??= new MissionItem(_ui, GangHolder, "GangItem", _ports, Controller);
+            GangItem.InitView(mission);
+        }
+        else
+        {
+            GangHolder.SetActive(false);
+            GangItem?.Node.Destroy();
+            GangItem = null;
+        }
+
+        float height = GangItem is null ? 0f : MissionItem.Height;
+        ListRect.OffsetMin = new Vector2(ListRect.OffsetMin.X, MissionRules.ListBottomOffset(height));
+    }
+
+    public void HandleCycleExpiry()
+    {
+        if (_ports.Missions?.PlayerMissionsInfo.Value is not { } info)
+        {
+            return;
+        }
+
+        if (info.MissionsCycle?.ExpiryTime is not { } end)
+        {
+            CycleTimer.SetActive(false);
+            StopCycle();
+            return;
+        }
+
+        int s = MissionRules.SecondsTo(end, _ports.ServerNow);
+        if (s < 1)
+        {
+            CycleEndTime.Text = _ports.Localize(CycleExpiredKey);
+            return;
+        }
+
+        CycleEndTime.Text = _ports.Duration(s, secondsIfNoHours: true);
+        _lastEndDiff = s;
+        CycleTimer.SetActive(true);
+        StopCycle();
+        if (_ports.Environment is { } environment)
+        {
+            _cycle = Observable.Interval(CycleTick, environment.Time).QZSubscribe(environment.Events.Context, _ => CycleTickNow(), observeOnMainThread: true, RootMenu.Lobby);
+        }
+    }
+
+    /// <summary>Scrolls the list after one frame, so the rows just made have their sizes.</summary>
+    public void ScrollAfterFrame(float norm)
+    {
+        ScrollTarget = norm;
+        if (World is not { } world)
+        {
+            return;
+        }
+
+        world.Tweens.DelayedCall(0f, () =>
+        {
+            if (Scroller.Node is null || Scroller.Node.IsDestroyPending)
+            {
+                return;
+            }
+
+            world.Tweens.Float(() => Scroller.VerticalPosition, v => Scroller.VerticalPosition = v, norm, 0.25f).SetTarget(Scroller.Node);
+        }).SetTarget(Scroller.Node);
+    }
+
+    public void HandleMissionsInfo(MissionsInfo missionsInfo)
+    {
+        if (missionsInfo is not { ContextType: MissionContextType.Player })
+        {
+            return;
+        }
+
+        if (_contextId.Length == 0 || string.Equals(_contextId, missionsInfo.ContextId, StringComparison.Ordinal))
+        {
+            UpdateView(missionsInfo);
+        }
+        else
+        {
+            // A new cycle: everything is built again from the model, which has taken the message in already.
+            Cart?.Node.Destroy();
+            Cart = null;
+            for (int i = 0; i < ItemsHolder.ChildCount; i++)
+            {
+                ItemsHolder.GetChild(i).Destroy();
+            }
+
+            _rows.Clear();
+            _locked.Clear();
+            _canUpdatePoints = true;
+            _pendingPoints = null;
+            InitView();
+        }
+
+        _contextId = missionsInfo.ContextId ?? string.Empty;
+    }
+
+    public void HandleNewMissionArrived(MissionInfo newMission)
+    {
+        if (newMission?.MissionId is not { } id || _rows.ContainsKey(id))
+        {
+            return;
+        }
+
+        if (newMission.ContextType != MissionContextType.Player)
+        {
+            _ports.Environment?.Logger.Debug("HandleNewMissionArrived got Gang mission.");
+            return;
+        }
+
+        MissionItem row = NewRow(newMission);
+        _rows[id] = row;
+        if (_locked.Count == 0)
+        {
+            row.Node.SetAsFirstSibling();
+            return;
+        }
+
+        MissionLockedItem slot = _locked[0];
+        _locked.RemoveAt(0);
+        int position = slot.Node.SiblingIndex;
+        row.Node.SiblingIndex = position;
+        slot.Node.Destroy();
+        ScrollAfterFrame(position / (float)ItemsHolder.ChildCount);
+    }
+
+    public void HandleMissionReplace(ReplaceMissionEvent replaced)
+    {
+        if (replaced.OldMissionId is not { } oldId || !_rows.TryGetValue(oldId, out MissionItem? old))
+        {
+            _ports.Environment?.Logger.Warn("MissionsMainPopup: replace mission: cannot find mission " + replaced.OldMissionId);
+            return;
+        }
+
+        MissionItem row = NewRow(replaced.NewMission);
+        row.Node.SiblingIndex = old.Node.SiblingIndex;
+        _rows.Remove(oldId);
+        if (replaced.NewMission.MissionId is { } newId)
+        {
+            _rows[newId] = row;
+        }
+
+        old.Node.Destroy();
+    }
+
+    public void HandleMissionRewardCollected(MissionRewardCollectedEvent collected)
+    {
+        if (_ports.Missions?.PlayerMissionsInfo.Value is null || Cart is not { } cart)
+        {
+            return;
+        }
+
+        CollectMissionRewardsResponse answer = collected.CollectMissionRewardsResponse;
+        int added = MissionRules.AddedPoints(answer.ActiveMissionsPointsReward, collected.CurrentPoints);
+        if (added < 1)
+        {
+            return;
+        }
+
+        _canUpdatePoints = false;
+        MissionsPointsReward? active = answer.ActiveMissionsPointsReward;
+        if (World is not { } world)
+        {
+            PointsAnimationCompleted(active);
+            return;
+        }
+
+        Sequence flight = world.Tweens.Sequence();
+        flight.AppendInterval(PointsDelay);
+        flight.AppendCallback(() => cart.OnPointsAnimationsStart(added));
+        flight.AppendInterval(PointsFlight);
+        flight.AppendCallback(cart.OnPointAnimation);
+        flight.AppendCallback(() => PointsAnimationCompleted(active));
+        flight.SetTarget(Node);
+    }
+
+    public void PointsAnimationCompleted(MissionsPointsReward? active)
+    {
+        _canUpdatePoints = true;
+        if (_pendingPoints is { } pending)
+        {
+            _pendingPoints = null;
+            UpdateMissionPointsView(pending, animate: false);
+        }
+        else if (active is not null)
+        {
+            UpdateMissionPointsView(active, animate: false);
+        }
+    }
+
+    public void UpdateMissionPointsView(MissionsPointsReward reward, bool animate)
+    {
+        if (Cart is not { } cart)
+        {
+            return;
+        }
+
+        if (!_canUpdatePoints)
+        {
+            _pendingPoints = reward;
+            return;
+        }
+
+        if (animate)
+        {
+            cart.AnimateItems(0f, () => cart.InitView(reward));
+        }
+        else
+        {
+            cart.InitView(reward);
+        }
+    }
+
+    public void HandleMissionsPointsRewardCollected(CollectMissionsPointsRewardResponse answer)
+    {
+        if (answer is { Success: true, ContextType: MissionContextType.Player, ActiveMissionsPointsReward: { } step })
+        {
+            UpdateMissionPointsView(step, animate: true);
+        }
+    }
+
+    /// <summary>The information button: when the next free replacement comes.</summary>
+    public string ShowTooltip()
+    {
+        string param = _ports.Missions?.NextReplaceTimeInSec is { } t ? _ports.Duration(t, secondsIfNoHours: false) : string.Empty;
+        if (param.Length == 0)
+        {
+            param = _ports.Localize(ReplaceNowKey);
+        }
+
+        string tip = _ports.Localize(TooltipKey, "param", param);
+        if (Controller is { } ui && InfoButton.Node.Get<UiRect>() is { } anchor)
+        {
+            ((System.Threading.Tasks.Task)ui.ShowTooltip(anchor, tip)).Ignore(_ports.Environment?.Logger);
+        }
+
+        return tip;
+    }
+
+    private void CycleTickNow()
+    {
+        if (_ports.Missions?.PlayerMissionsInfo.Value?.MissionsCycle?.ExpiryTime is not { } end)
+        {
+            CycleTimer.SetActive(false);
+            StopCycle();
+            return;
+        }
+
+        int s = MissionRules.SecondsTo(end, _ports.ServerNow);
+        if (s < 1)
+        {
+            CycleEndTime.Text = _ports.Localize(CycleExpiredKey);
+        }
+        else if (s != _lastTickDiff)
+        {
+            CycleEndTime.Text = _ports.Duration(s, secondsIfNoHours: true);
+            _lastTickDiff = s;
+        }
+    }
+
+    private void StopCycle()
+    {
+        _cycle?.Dispose();
+        _cycle = null;
+    }
+
+    private MissionItem NewRow(MissionInfo mission)
+    {
+        var row = new MissionItem(_ui, ItemsHolder, "Mission" + _rowNames++, _ports, Controller);
+        row.InitView(mission);
+        return row;
+    }
+
+    private void FillLocked(int missions, int max)
+    {
+        for (int i = MissionRules.LockedSlots(max, missions); i > 0; i--)
+        {
+            var slot = new MissionLockedItem(_ui, ItemsHolder, "Locked" + _rowNames++, _ports, Controller);
+            slot.InitView(null);
+            _locked.Add(slot);
+        }
+    }
+
+    private void ClearLocked()
+    {
+        foreach (MissionLockedItem slot in _locked)
+        {
+            slot.Node.Destroy();
+        }
+
+        _locked.Clear();
+    }
+}
