@@ -26,7 +26,7 @@ public sealed class SeasonResultClip : Component, IAnimationEventReceiver
         ("SeasonResultStateAnimationStartSecondShieldMove", 0.6f, () => new SeasonResultSecondShieldMoveEvent()),
         ("SeasonResultStateAnimationStartSecondCounter", 0.5f, () => new SeasonResultStartAnimateSecondCounterEvent()),
         ("SeasonResultStateAnimationStartLootMove", 0.6f, () => new SeasonResultLootMoveEvent()),
-        ("SeasonResultStateAnimationSetIsDone", 0f, () => new SeasonResultAnimationDoneEvent()),
+        ("SeasonResultStateAnimationSetIsDone", 0.1f, () => new SeasonResultAnimationDoneEvent()),
     ];
 
     private readonly Dictionary<string, Func<object>> _byState = new(StringComparer.Ordinal);

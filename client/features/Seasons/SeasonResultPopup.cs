@@ -104,7 +104,7 @@ public sealed class SeasonResultPopup : PanelPopup
         LootButton.Clicked += OpenLoot;
         YeahCloseButton.Clicked += CloseByButton;
         // With a bus the steps travel on it, as every other listener hears them; without one straight here.
-        Clip = SeasonResultClip.Attach(Node, _ports.Events is { } bus ? e => SeasonResultClip.Publish(bus, e) : Handle);
+        Clip = SeasonResultClip.Attach(c, _ports.Events is { } bus ? e => SeasonResultClip.Publish(bus, e) : Handle);
     }
 
     protected override void OnCreated()

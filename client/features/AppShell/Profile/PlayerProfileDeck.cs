@@ -13,7 +13,7 @@ namespace QZ.Client.Features.AppShell.Profile;
 public sealed class PlayerProfileDeck : Component
 {
     public const int Slots = 8;
-    public static readonly Vector2 TileSize = new(96f, 120f);
+    public static readonly Vector2 TileSize = new(84f, 110f);
 
     private readonly List<(UiImage Tile, UiText Cost)> _views = [];
     private readonly Dictionary<int, int> _allCards = [];
@@ -34,7 +34,7 @@ public sealed class PlayerProfileDeck : Component
         ArgumentNullException.ThrowIfNull(ports);
         UiRect box = ui.Rect(parent, "ProfileDeck", Anchor.Top, new Vector2(Slots * (TileSize.X + 8f) + 160f, TileSize.Y), position);
         var deck = box.Node.Add(new PlayerProfileDeck { _ports = ports });
-        deck.CardsContainer = ui.Row(box.Node, "Cards", Anchor.Left, new Vector2(Slots * (TileSize.X + 8f), TileSize.Y), new Vector2(Slots * (TileSize.X + 8f) / 2f, 0f), spacing: 8f).Node;
+        deck.CardsContainer = ui.Row(box.Node, "Cards", Anchor.Left, new Vector2(Slots * (TileSize.X + 8f), TileSize.Y), Vector2.Zero, spacing: 8f).Node;
         for (int i = 0; i < Slots; i++)
         {
             UiImage tile = ui.Frame(deck.CardsContainer, "Card" + i.ToString(CultureInfo.InvariantCulture), Anchor.Left, TileSize, Vector2.Zero, "Panel");

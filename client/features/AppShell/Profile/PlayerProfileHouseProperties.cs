@@ -7,6 +7,7 @@ using QZ.Client.Features.Cards.Stats;
 using QZ.Platform.Scenes;
 using QZ.Platform.Ui;
 using QZ.Platform.Ui.Build;
+using QZ.Platform.Ui.Layout;
 
 namespace QZ.Client.Features.AppShell.Profile;
 
@@ -14,7 +15,8 @@ namespace QZ.Client.Features.AppShell.Profile;
 public sealed class PlayerProfileHouseProperties : Component
 {
     public const int RowViews = 4;
-    public static readonly Vector2 RowSize = new(380f, 80f);
+    public const float RowHeight = 96f;
+    public const float Width = 840f;
 
     private readonly List<CardProperty> _properties = [];
     private IPlayerProfilePorts _ports = null!;
@@ -28,16 +30,22 @@ public sealed class PlayerProfileHouseProperties : Component
 
     public int PlayerLevel { get; private set; }
 
+    public Node PropertiesContainer { get; private set; } = null!;
+
     public static PlayerProfileHouseProperties Create(UiBuilder ui, Node parent, IPlayerProfilePorts ports, GameEntityHouseType house, Vector2 position)
     {
         ArgumentNullException.ThrowIfNull(ui);
         ArgumentNullException.ThrowIfNull(ports);
-        UiRect box = ui.Rect(parent, house + "Properties", Anchor.Top, new Vector2(RowSize.X * 2f + 20f, RowSize.Y * 2f + 10f), position);
+        UiRect box = ui.Rect(parent, house + "Properties", Anchor.Top, new Vector2(Width, 40f + (RowHeight + 4f) * RowViews), position);
         var widget = box.Node.Add(new PlayerProfileHouseProperties { _ports = ports, CurrentHouseType = house });
+        ui.Text(box.Node, "Caption", Anchor.TopStretch, new Vector2(0f, 40f), Vector2.Zero, ports.Localize(house == GameEntityHouseType.GuardHouse ? "strGuardHouse" : "strMainHouse"), "Small");
+        VerticalLayout column = ui.Column(box.Node, "Rows", Anchor.Top, new Vector2(Width, (RowHeight + 4f) * RowViews), new Vector2(0f, -40f), spacing: 4f);
+        column.ControlWidth = true;
+        widget.PropertiesContainer = column.Node;
         for (int i = 0; i < RowViews; i++)
         {
-            CardProperty row = CardProperty.Create(ui, box.Node, null, RowSize);
-            row.Transform.LocalPosition = new Vector3((i % 2 == 0 ? -1f : 1f) * (RowSize.X + 20f) / 2f, -(RowSize.Y + 10f) * (i / 2) - RowSize.Y / 2f + (RowSize.Y * 2f + 10f) / 2f, 0f);
+            CardProperty row = CardProperty.Create(ui, column.Node, null, new Vector2(Width, RowHeight));
+            row.Node.Add(new LayoutElement { PreferredHeight = RowHeight });
             widget._properties.Add(row);
         }
 
@@ -63,5 +71,7 @@ public sealed class PlayerProfileHouseProperties : Component
             string name = string.IsNullOrEmpty(model.DisplayFieldName) ? _ports.Localize(CardPropertyLabels.Key(model.Type)) : model.DisplayFieldName;
             view.InitView(null, name, model.Value, i / 2, model, damageAndHitpointsOnly ? model.UpgradeValue : null, null, -1, GameFlag.None, false, string.Empty);
         }
+
+        UiLayout.Run(PropertiesContainer);
     }
 }

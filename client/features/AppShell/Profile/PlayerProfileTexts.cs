@@ -17,7 +17,7 @@ namespace QZ.Client.Features.AppShell.Profile;
 /// </summary>
 public sealed class PlayerProfileTexts : Component
 {
-    private readonly List<UiText> _badgeItems = [];
+    private readonly List<string> _badgeItems = [];
     private IPlayerProfilePorts _ports = null!;
     private UiBuilder _ui = null!;
 
@@ -72,7 +72,7 @@ public sealed class PlayerProfileTexts : Component
     public UiText WarFlags { get; private set; } = null!;
 
     /// <summary>The badge items added, in their order ("key xCount").</summary>
-    public IReadOnlyList<string> BadgeItems => [.. _badgeItems.Select(t => t.Text)];
+    public IReadOnlyList<string> BadgeItems => _badgeItems;
 
     public string NickName => Nickname.Text;
 
@@ -101,7 +101,7 @@ public sealed class PlayerProfileTexts : Component
         t.HighestMedals = Stat(ui, battle.Node, "HighestMedals", 1, ports.Localize("strProfileHighest"));
         t.Wins = Stat(ui, battle.Node, "Wins", 2, ports.Localize("strProfileWins"));
         t.CrownWins = Stat(ui, battle.Node, "CrownWins", 3, ports.Localize("strProfileKnockouts"));
-        t.CardsFound = Stat(ui, battle.Node, "CardsFound", 4, ports.Localize("strCardsFound"));
+        t.CardsFound = Stat(ui, battle.Node, "CardsFound", 4, ports.Localize("strProfileCardsFound"));
 
         UiImage raid = ui.Frame(n, "Raid", Anchor.TopRight, new Vector2(430f, 300f), new Vector2(-10f, -170f), "Panel");
         t.RaidDataHolder = raid.Node;
@@ -121,7 +121,7 @@ public sealed class PlayerProfileTexts : Component
         t.WarDataHolder = ui.Rect(extra, "Wars", Anchor.TopRight, new Vector2(430f, 100f), Vector2.Zero).Node;
         t.WarsWon = Stat(ui, t.WarDataHolder, "WarsWon", 0, ports.Localize("strProfileWarsWon"), 430f, 0f);
         t.WarFlags = Stat(ui, t.WarDataHolder, "WarFlags", 1, ports.Localize("strProfileWarFlags"), 430f, 0f);
-        t.BadgesHolder = ui.Row(n, "Badges", Anchor.TopRight, new Vector2(400f, 44f), new Vector2(-100f, -115f), spacing: 8f).Node;
+        t.BadgesHolder = ui.Row(n, "Badges", Anchor.TopRight, new Vector2(260f, 44f), new Vector2(-100f, -110f), spacing: 30f).Node;
         t.BadgesHolder.SetActive(false);
         return t;
     }
@@ -229,7 +229,8 @@ public sealed class PlayerProfileTexts : Component
 
             UiImage item = _ui.Frame(BadgesHolder, "Badge" + _badgeItems.Count.ToString(CultureInfo.InvariantCulture), Anchor.Left, new Vector2(44f, 44f), Vector2.Zero, "Panel");
             item.Sprite = sprite;
-            _badgeItems.Add(_ui.Text(item.Node, "Count", Anchor.BottomRight, new Vector2(60f, 30f), Vector2.Zero, badge.ResourceKey + " x" + N(badge.Count), "Small"));
+            _ui.Text(item.Node, "Count", Anchor.BottomRight, new Vector2(60f, 30f), new Vector2(20f, -10f), "x" + N(badge.Count), "Small");
+            _badgeItems.Add(badge.ResourceKey + " x" + N(badge.Count));
             BadgesHolder.SetActive(true);
         }
     }

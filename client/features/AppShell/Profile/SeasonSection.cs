@@ -35,6 +35,7 @@ public sealed class SeasonSection : Component
         s.CurrentLine = Line(ui, s.Current, "CurrentLine", 50f);
         s.EndTime = ui.Text(s.Current, "EndTime", Anchor.Right, new Vector2(150f, 36f), new Vector2(-8f, 0f), string.Empty, "Small");
         s.NotInSeason = ui.Text(box.Node, "NotInSeason", Anchor.TopStretch, new Vector2(-20f, 40f), new Vector2(0f, -36f), string.Empty, "Small");
+        s.NotInSeason.FitToBox = true;
         s.Stats = ui.Rect(box.Node, "Stats", Anchor.TopStretch, new Vector2(0f, 70f), new Vector2(0f, -78f)).Node;
         s.BestLine = Line(ui, ui.Rect(s.Stats, "Best", Anchor.TopStretch, new Vector2(0f, 34f), Vector2.Zero).Node, "BestLine", 8f);
         s.PreviousLine = Line(ui, ui.Rect(s.Stats, "Previous", Anchor.TopStretch, new Vector2(0f, 34f), new Vector2(0f, -36f)).Node, "PreviousLine", 8f);
@@ -44,7 +45,12 @@ public sealed class SeasonSection : Component
     /// <summary>Highest and place of one line; the line hides without an entry, the place without one of its own.</summary>
     public void Fill((UiText Highest, UiText Place) line, ProfileSeasonLine? data)
     {
-        line.Highest.Node.Parent!.SetActive(data is not null || line == CurrentLine);
+        // The current line's holder is switched with the not-in-season panel.
+        if (line != CurrentLine)
+        {
+            line.Highest.Node.Parent!.SetActive(data is not null);
+        }
+
         if (data is null)
         {
             return;
