@@ -309,7 +309,9 @@ public sealed class SeasonResultPopup : PanelPopup
     {
         if (sprite is not null)
         {
+            // The frame's tint is for the empty template; a badge shows in its own colours.
             image.Sprite = sprite;
+            image.Color = QZ.Platform.Graphics.ColorRgba.White;
         }
     }
 

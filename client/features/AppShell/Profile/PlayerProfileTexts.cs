@@ -197,7 +197,11 @@ public sealed class PlayerProfileTexts : Component
             : string.Empty;
         if (mode == GameMode.Battle && panels.Current is { } current)
         {
-            section.Badge.Sprite = _ports.SeasonBadge(current.HighestStage) ?? _ports.NoSeasonBadge ?? section.Badge.Sprite;
+            if ((_ports.SeasonBadge(current.HighestStage) ?? _ports.NoSeasonBadge) is { } badge)
+            {
+                section.Badge.Sprite = badge;
+                section.Badge.Color = QZ.Platform.Graphics.ColorRgba.White;
+            }
         }
 
         section.Stats.SetActive(panels.ShowsStatsBlock);
@@ -217,6 +221,7 @@ public sealed class PlayerProfileTexts : Component
         if (_ports.WarBadge(ordered[^1].ResourceKey) is { } top)
         {
             HighestMedal.Sprite = top;
+            HighestMedal.Color = QZ.Platform.Graphics.ColorRgba.White;
             HighestMedal.Node.SetActive(true);
         }
 
@@ -229,6 +234,7 @@ public sealed class PlayerProfileTexts : Component
 
             UiImage item = _ui.Frame(BadgesHolder, "Badge" + _badgeItems.Count.ToString(CultureInfo.InvariantCulture), Anchor.Left, new Vector2(44f, 44f), Vector2.Zero, "Panel");
             item.Sprite = sprite;
+            item.Color = QZ.Platform.Graphics.ColorRgba.White;
             _ui.Text(item.Node, "Count", Anchor.BottomRight, new Vector2(60f, 30f), new Vector2(20f, -10f), "x" + N(badge.Count), "Small");
             _badgeItems.Add(badge.ResourceKey + " x" + N(badge.Count));
             BadgesHolder.SetActive(true);

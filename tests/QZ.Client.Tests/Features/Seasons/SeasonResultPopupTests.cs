@@ -160,3 +160,29 @@ public class SeasonResultPopupTests : ClientScreenTest
         Assert.True(popup.IsCloseable);
     }
 }
+
+/// <summary>The season result at its loot step, in English.</summary>
+public class SeasonResultCaptureTests : ClientScreenTest
+{
+    public SeasonResultCaptureTests()
+        : base(localize: EnglishTexts.Get)
+    {
+    }
+
+    [Fact]
+    public void The_season_result_at_its_loot_step()
+    {
+        var ports = new FakeSeasonPorts(Time, Log);
+        SeasonResultPopup? popup = Controller.ShowScreen(SeasonResultPopup.TemplateName, new SeasonResultPopup(ports));
+        Assert.NotNull(popup);
+        popup.InitView(FakeSeasonPorts.Notice());
+        for (double t = 0; t < SeasonResultClip.SecondsToLootStep + 1.5; t += 1.0 / 30.0)
+        {
+            Step(1.0 / 30.0);
+        }
+
+        Assert.Contains(nameof(SeasonResultLootMoveEvent), popup.Steps);
+        Assert.Equal(("300", "480", "12"), (popup.SeasonHighestScoreVal.Text, popup.SeasonScoreVal.Text, popup.SeasonEndPlace.Text));
+        AssertScreen("season-result-loot-step");
+    }
+}
