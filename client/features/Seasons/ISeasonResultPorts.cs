@@ -42,6 +42,15 @@ public interface ISeasonResultPorts
     /// <summary>Tells the season model that its popup went.</summary>
     void PopupClosed(bool hadReward);
 
+    /// <summary>The ended season's record the season model holds; none once its popup went.</summary>
+    EndOfSeason? EndOfSeason { get; }
+
+    /// <summary>The configuration of a season by its number.</summary>
+    Season? ConfigForSeason(int seasonNumber);
+
+    /// <summary>Tells the season model that the previous-place popup went, clearing the pending place.</summary>
+    void PrevSeasonPlaceClosed();
+
     /// <summary>The lobby's flying cups between two places: a start and a tick per cup.</summary>
     Task RunCups(Node from, Node to, Action start, Action everyCup);
 }

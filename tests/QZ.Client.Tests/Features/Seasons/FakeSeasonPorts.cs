@@ -50,6 +50,14 @@ internal sealed class FakeSeasonPorts(FakeTimeProvider time, IHostLogger logger,
 
     public Sprite? NoSeasonBadge { get; } = new(Texture.Solid(8, 8, ColorRgba.FromHex(0x607D8B)));
 
+    public EndOfSeason? EndOfSeason { get; set; }
+
+    public int PrevPlaceClosed { get; private set; }
+
+    public Season? ConfigForSeason(int seasonNumber) => seasonNumber == Season?.SeasonNumber ? Season : null;
+
+    public void PrevSeasonPlaceClosed() => PrevPlaceClosed++;
+
     public Season? CurrentSeason(GameMode mode) => mode == Season?.GameMode ? Season : null;
 
     public Sprite? SeasonBadge(int stage)
