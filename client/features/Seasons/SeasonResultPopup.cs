@@ -205,10 +205,13 @@ public sealed class SeasonResultPopup : PanelPopup
         _ports.RunCups(CupsFrom, CupsTo, StartFirstCounter, () => _ports.PlaySound(SeasonSounds.CupsCount)).Ignore(_ports.Logger);
     }
 
-    /// <summary>Counts from the new season's starting cups to the cups after the reset.</summary>
+    /// <summary>
+    /// Counts from the new season's starting cups to the cups after the reset. Below the start stage the counter
+    /// holds the season's end cups and stays: counting it down to the cups after the reset would show those twice.
+    /// </summary>
     public void StartFirstCounter()
     {
-        if (Facts is not { } facts || World is not { } world || Node.IsDestroyed)
+        if (Facts is not { BelowStart: false } facts || World is not { } world || Node.IsDestroyed)
         {
             return;
         }

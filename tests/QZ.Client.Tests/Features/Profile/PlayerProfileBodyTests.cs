@@ -153,6 +153,26 @@ public class PlayerProfileBodyTests : ClientScreenTest
         }
     }
 
+    [Theory]
+    // battle stage, raid season's start stage in the stage list | arena text, raid not-in-season text
+    [InlineData(3, 2, "Frost Harbour  Arena 3", "Reach 150 medals to join the season")]
+    [InlineData(9, 2, "", "Reach 150 medals to join the season")]
+    [InlineData(3, 5, "Frost Harbour  Arena 3", "unchanged")]
+    public void A_stage_missing_from_the_arena_keys_or_the_stage_list_gives_nothing(int battleStage, int raidStartStage, string arena, string notInSeason)
+    {
+        PlayerProfileTexts t = Build().Texts;
+        t.RaidSeasons.NotInSeason.Text = "unchanged";
+        _ports.Seasons[GameMode.Raid].StartStage = raidStartStage;
+        PlayerProfileResponse profile = Profile();
+        profile.GameModes![0].Stage = battleStage;
+
+        t.InitView(profile);
+
+        Assert.Equal(arena, t.ArenaName.Text);
+        Assert.True(t.RaidSeasons.NotInSeason.Node.ActiveSelf);
+        Assert.Equal(notInSeason, t.RaidSeasons.NotInSeason.Text);
+    }
+
     [Fact]
     public void No_wars_hide_the_wars_section_and_no_badge_shows_no_medal()
     {

@@ -131,7 +131,19 @@ public class SeasonResultPopupTests : ClientScreenTest
         Assert.Same(_ports.NoSeasonBadge, popup.NewSeasonBadge.Sprite);
         Assert.Same(_ports.SeasonBadge(3), popup.EndSeasonBadge.Sprite);
         Assert.Equal(0, _ports.CupRuns);
-        Assert.Equal("150", popup.SeasonScoreVal.Text);
+        Assert.Equal(("230", "150"), (popup.SeasonHighestScoreVal.Text, popup.SeasonScoreVal.Text));
+    }
+
+    [Fact]
+    public void Without_its_updated_mode_the_counter_stays_at_the_start_cups_and_no_cups_fly()
+    {
+        SeasonResultPopup popup = Show(FakeSeasonPorts.Notice(stageAfter: null));
+
+        RunFrames(SeasonResultClip.SecondsToLootStep + 0.5);
+
+        Assert.Equal(0, _ports.CupRuns);
+        Assert.Same(_ports.SeasonBadge(3), popup.NewSeasonBadge.Sprite);
+        Assert.Equal(("200", "480"), (popup.SeasonHighestScoreVal.Text, popup.SeasonScoreVal.Text));
     }
 
     [Theory]
