@@ -72,7 +72,9 @@ public sealed class ContainerSeasonPorts : ISeasonResultPorts, ISeasonBadgePorts
 
     public Sprite? SeasonBadge(int stage) => Graphics?.GetSeasonBadgeData(stage)?.SeasonUIBadgeSprite;
 
-    public Sprite? BigLootbox(LootboxType type, GameMode mode) => Graphics?.GetBigLootboxSpriteForType(type, false, mode);
+    // The atlas carries no raid-season box of its own yet: the box's battle picture stands in for it.
+    public Sprite? BigLootbox(LootboxType type, GameMode mode) =>
+        Graphics?.GetBigLootboxSpriteForType(type, false, mode) ?? Graphics?.GetBigLootboxSpriteForType(type, false, GameMode.Battle);
 
     public string HoursMinutesTo(int seconds) => new DurationText(_c.Localize).GetLocalized(seconds, secondsIfNoHours: false, reversed: false);
 

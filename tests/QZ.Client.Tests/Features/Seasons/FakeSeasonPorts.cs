@@ -48,7 +48,16 @@ internal sealed class FakeSeasonPorts(FakeTimeProvider time, IHostLogger logger,
 
     public int CupRuns { get; private set; }
 
-    public Sprite? NoSeasonBadge { get; } = new(Texture.Solid(8, 8, ColorRgba.FromHex(0x607D8B)));
+    /// <summary>Art in place of the flat squares, for the captures.</summary>
+    public Func<int, Sprite?>? BadgeArt { get; set; }
+
+    public Sprite? NoBadgeArt { get; set; }
+
+    public Func<LootboxType, GameMode, Sprite?>? LootboxArt { get; set; }
+
+    public Sprite? NoSeasonBadge => NoBadgeArt ?? _noSeason;
+
+    private readonly Sprite _noSeason = new(Texture.Solid(8, 8, ColorRgba.FromHex(0x607D8B)));
 
     public EndOfSeason? EndOfSeason { get; set; }
 
@@ -62,6 +71,11 @@ internal sealed class FakeSeasonPorts(FakeTimeProvider time, IHostLogger logger,
 
     public Sprite? SeasonBadge(int stage)
     {
+        if (BadgeArt is not null)
+        {
+            return BadgeArt(stage);
+        }
+
         if (stage < 3 || stage > 6)
         {
             return null;
@@ -77,7 +91,7 @@ internal sealed class FakeSeasonPorts(FakeTimeProvider time, IHostLogger logger,
         return sprite;
     }
 
-    public Sprite? BigLootbox(LootboxType type, GameMode mode) => new(Texture.Solid(8, 6, ColorRgba.FromHex(mode == GameMode.Raid ? 0x8E44ADu : 0xF2B33Du)));
+    public Sprite? BigLootbox(LootboxType type, GameMode mode) => LootboxArt is { } art ? art(type, mode) : new(Texture.Solid(8, 6, ColorRgba.FromHex(mode == GameMode.Raid ? 0x8E44ADu : 0xF2B33Du)));
 
     public void PlaySound(string cue) => Sounds.Add(cue);
 

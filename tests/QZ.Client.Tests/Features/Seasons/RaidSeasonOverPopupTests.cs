@@ -15,7 +15,7 @@ public class RaidSeasonOverPopupTests : ClientScreenTest
     private int _closeActions;
 
     public RaidSeasonOverPopupTests()
-        : base(localize: EnglishTexts.Get)
+        : base(localize: EnglishTexts.Get, theme: ShippedSeasonArt.Theme)
     {
         _ports = new FakeSeasonPorts(Time, Log, new ClientEventBus(new BusContext(new TestMainThread(), new RootMenuState { Active = RootMenu.Lobby }, () => null)));
     }
@@ -119,6 +119,7 @@ public class RaidSeasonOverPopupTests : ClientScreenTest
     [Fact]
     public void The_raid_season_popup()
     {
+        ShippedSeasonArt.Use(_ports);
         Show(Raid());
         Step(0.5);
 

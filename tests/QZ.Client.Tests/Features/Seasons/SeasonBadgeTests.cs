@@ -18,7 +18,7 @@ public class SeasonBadgeTests : ClientScreenTest
     private readonly BadgePorts _ports;
 
     public SeasonBadgeTests()
-        : base(localize: EnglishTexts.Get)
+        : base(localize: EnglishTexts.Get, theme: ShippedSeasonArt.Theme)
     {
         _ports = new BadgePorts(Time);
     }
@@ -164,6 +164,7 @@ public class SeasonBadgeTests : ClientScreenTest
     [Fact]
     public void The_badge_with_its_countdown()
     {
+        ShippedSeasonArt.Use(_ports.Art);
         EndsIn(5 * 3600 + 180.5);
         Build();
         Time.Advance(SeasonsActiveBadgeHandler.Tick);
@@ -174,7 +175,7 @@ public class SeasonBadgeTests : ClientScreenTest
 
     private sealed class BadgePorts(TimeProvider time) : ISeasonBadgePorts
     {
-        private readonly FakeSeasonPorts _art = new(new Microsoft.Extensions.Time.Testing.FakeTimeProvider(), new EmptyLogger());
+        public FakeSeasonPorts Art { get; } = new(new Microsoft.Extensions.Time.Testing.FakeTimeProvider(), new EmptyLogger());
 
         public ReactiveProperty<int> Stage { get; } = new(4);
 
@@ -204,7 +205,7 @@ public class SeasonBadgeTests : ClientScreenTest
 
         public ClientEventBus? Events => null;
 
-        public Sprite? SeasonBadge(int stage) => _art.SeasonBadge(stage);
+        public Sprite? SeasonBadge(int stage) => Art.SeasonBadge(stage);
 
         public string HoursMinutesTo(int seconds) => new DurationText(EnglishTexts.Get).GetLocalized(seconds, secondsIfNoHours: false, reversed: false);
 

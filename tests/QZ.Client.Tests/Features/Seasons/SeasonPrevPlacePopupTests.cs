@@ -12,7 +12,7 @@ public class SeasonPrevPlacePopupTests : ClientScreenTest
     private readonly FakeSeasonPorts _ports;
 
     public SeasonPrevPlacePopupTests()
-        : base(localize: EnglishTexts.Get)
+        : base(localize: EnglishTexts.Get, theme: ShippedSeasonArt.Theme)
     {
         _ports = new FakeSeasonPorts(Time, Log);
     }
@@ -80,6 +80,7 @@ public class SeasonPrevPlacePopupTests : ClientScreenTest
     [Fact]
     public void The_previous_place_popup()
     {
+        ShippedSeasonArt.Use(_ports);
         _ports.EndOfSeason = FakeSeasonPorts.Notice(endStage: 5);
         Show(8, 14);
         Step(0.5);

@@ -177,7 +177,7 @@ public class SeasonResultPopupTests : ClientScreenTest
 public class SeasonResultCaptureTests : ClientScreenTest
 {
     public SeasonResultCaptureTests()
-        : base(localize: EnglishTexts.Get)
+        : base(localize: EnglishTexts.Get, theme: ShippedSeasonArt.Theme)
     {
     }
 
@@ -185,6 +185,7 @@ public class SeasonResultCaptureTests : ClientScreenTest
     public void The_season_result_at_its_loot_step()
     {
         var ports = new FakeSeasonPorts(Time, Log);
+        ShippedSeasonArt.Use(ports);
         SeasonResultPopup? popup = Controller.ShowScreen(SeasonResultPopup.TemplateName, new SeasonResultPopup(ports));
         Assert.NotNull(popup);
         popup.InitView(FakeSeasonPorts.Notice());
