@@ -7,7 +7,7 @@ internal static class PinnedHashes
 {
     public static readonly Dictionary<string, string> Bundles = new()
     {
-        ["DesktopGL"] = "9f377dcc06518fa42534033d06a6d699771f4e57d1be62ae0e50a83cfee12f5f",
+        ["DesktopGL"] = "47d73feca2f54a68b149d00e882db28b289ed26f187a12b809d53dbd073ae027",
         ["animations_common"] = "3a141bb24a10ed49a3ffd8142359b966e50bf178b8260f9277dc4eaa2514325f",
         ["atlas_game_menu"] = "02a35c38a69b3b48f6d92d2abdfb5cfb81f65effc5ac8921abf50c4a2da51e6f",
         ["atlas_uihq"] = "40840c357b692a2386b00695d44e9417fc8842cd2e928af0e7d4c968ea0e2c5a",
@@ -109,7 +109,7 @@ internal static class PinnedHashes
         ["locale"] = "1f32e836d2c84a835294f609be0d4fbc57f42d888b07cd4a53510c181094dcc4",
         ["menus"] = "68bc7a4bc5d213b67bdc1840b28e831a35c3cb2e63fbbbad30ca37c447b59a2a",
         ["music"] = "7d2e6d8e9f03f6c3e955a76383846404bc0fe5f93cfd1f3c020ec905708eacb8",
-        ["sounds_common"] = "b7f1ea0c12080a02e5277d7c4aca88b87bbe89d4002e6cc695ca85a97ff908b6",
+        ["sounds_common"] = "ef3f3fe866947ec0a41a2b0092dc66523868bfd23aada30ccb6cf2a1c94892f8",
         ["sounds_lobby"] = "b3b60cb661132739811dc38b1d641cfcc01d0b809c8f34f1dee4a7e8003bb5e0",
     };
 }
