@@ -41,7 +41,7 @@ public sealed class PlayerInfoPopup : PanelPopup
 
     public PlayerProfileHouseProperties Guard { get; private set; } = null!;
 
-    protected override Vector2 PanelSize => new(1000f, 1840f);
+    protected override Vector2 PanelSize => new(1000f, 1880f);
 
     protected override void Build(ScreenBuilder panel)
     {
@@ -52,7 +52,7 @@ public sealed class PlayerInfoPopup : PanelPopup
         DeckTitle = ui.Text(c, "DeckTitle", Anchor.Top, new Vector2(600f, 44f), new Vector2(0f, -790f), string.Empty, "Small");
         Deck = PlayerProfileDeck.Create(ui, c, _ports, new Vector2(0f, -840f));
         House = PlayerProfileHouseProperties.Create(ui, c, _ports, GameEntityHouseType.MainHouse, new Vector2(0f, -970f));
-        Guard = PlayerProfileHouseProperties.Create(ui, c, _ports, GameEntityHouseType.GuardHouse, new Vector2(0f, -1420f));
+        Guard = PlayerProfileHouseProperties.Create(ui, c, _ports, GameEntityHouseType.GuardHouse, new Vector2(0f, -1500f));
         Deck.Node.SetActive(false);
         DeckTitle.Node.SetActive(false);
     }

@@ -15,7 +15,8 @@ namespace QZ.Client.Features.AppShell.Profile;
 public sealed class PlayerProfileHouseProperties : Component
 {
     public const int RowViews = 4;
-    public const float RowHeight = 96f;
+    // The stat row's value sits below its label: a shorter row lets the next one cover it.
+    public const float RowHeight = 116f;
     public const float Width = 840f;
 
     private readonly List<CardProperty> _properties = [];

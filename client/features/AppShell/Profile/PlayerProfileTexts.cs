@@ -121,7 +121,7 @@ public sealed class PlayerProfileTexts : Component
         t.WarDataHolder = ui.Rect(extra, "Wars", Anchor.TopRight, new Vector2(430f, 100f), Vector2.Zero).Node;
         t.WarsWon = Stat(ui, t.WarDataHolder, "WarsWon", 0, ports.Localize("strProfileWarsWon"), 430f, 0f);
         t.WarFlags = Stat(ui, t.WarDataHolder, "WarFlags", 1, ports.Localize("strProfileWarFlags"), 430f, 0f);
-        t.BadgesHolder = ui.Row(n, "Badges", Anchor.TopRight, new Vector2(260f, 44f), new Vector2(-100f, -110f), spacing: 30f).Node;
+        t.BadgesHolder = ui.Row(n, "Badges", Anchor.TopRight, new Vector2(260f, 44f), new Vector2(-100f, -110f), spacing: 56f).Node;
         t.BadgesHolder.SetActive(false);
         return t;
     }

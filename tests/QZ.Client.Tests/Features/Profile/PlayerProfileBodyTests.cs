@@ -42,12 +42,12 @@ public class PlayerProfileBodyTests : ClientScreenTest
 
     private (PlayerProfileTexts Texts, PlayerProfileDeck Deck, PlayerProfileHouseProperties House, PlayerProfileHouseProperties Guard) Build()
     {
-        Node root = Ui.Frame(Controller.MenusContainer, "ProfileBody", QZ.Platform.Ui.Build.Anchor.Center, new Vector2(960f, 1700f), Vector2.Zero, "Popup").Node;
+        Node root = Ui.Frame(Controller.MenusContainer, "ProfileBody", QZ.Platform.Ui.Build.Anchor.Center, new Vector2(960f, 1800f), Vector2.Zero, "Popup").Node;
         PlayerProfileTexts texts = PlayerProfileTexts.Create(Ui, root, _ports);
         texts.Transform.LocalPosition += new Vector3(0f, -30f, 0f);
         PlayerProfileDeck deck = PlayerProfileDeck.Create(Ui, root, _ports, new Vector2(0f, -800f));
         PlayerProfileHouseProperties house = PlayerProfileHouseProperties.Create(Ui, root, _ports, GameEntityHouseType.MainHouse, new Vector2(0f, -930f));
-        PlayerProfileHouseProperties guard = PlayerProfileHouseProperties.Create(Ui, root, _ports, GameEntityHouseType.GuardHouse, new Vector2(0f, -1380f));
+        PlayerProfileHouseProperties guard = PlayerProfileHouseProperties.Create(Ui, root, _ports, GameEntityHouseType.GuardHouse, new Vector2(0f, -1460f));
         Step();
         return (texts, deck, house, guard);
     }
