@@ -151,6 +151,26 @@ public class SeasonBadgeTests : ClientScreenTest
     }
 
     [Fact]
+    public void The_lobby_s_reset_stops_and_restarts_the_countdown_and_looks_at_the_stage_again_only_while_pooling()
+    {
+        EndsIn(3600.9);
+        SeasonsActiveBadgeHandler badge = Build();
+        Assert.True(badge.CountdownRunning);
+
+        badge.DoShutdown();
+        Assert.False(badge.CountdownRunning);
+        badge.DoReset();
+        Assert.True(badge.CountdownRunning);
+        _ports.Active = false;
+        badge.DoInitView();
+        Assert.False(badge.Badge.ActiveSelf);
+
+        Controller.IsLobbyPoolingEnabled = false;
+        badge.DoShutdown();
+        Assert.True(badge.CountdownRunning);
+    }
+
+    [Fact]
     public void A_tap_opens_the_arena_loots()
     {
         SeasonsActiveBadgeHandler badge = Build();
