@@ -26,6 +26,7 @@ public sealed class ContainerSeasonPorts : ISeasonResultPorts, ISeasonBadgePorts
     private static readonly ReactiveProperty<int> NoStage = new(0);
 
     private readonly ContainerPorts _c;
+    private readonly Dictionary<string, QZ.Client.Assets.Sound.AudioPlayer> _playing = new(StringComparer.Ordinal);
 
     public ContainerSeasonPorts(IServiceProvider services)
     {
@@ -78,7 +79,22 @@ public sealed class ContainerSeasonPorts : ISeasonResultPorts, ISeasonBadgePorts
 
     public string HoursMinutesTo(int seconds) => new DurationText(_c.Localize).GetLocalized(seconds, secondsIfNoHours: false, reversed: false);
 
-    public void PlaySound(string cue) => _c.Ui?.Services.Sounds?.Cue(cue)?.Play();
+    public void PlaySound(string cue)
+    {
+        if (_c.Ui?.Services.Sounds?.Cue(cue) is { } player)
+        {
+            _playing[cue] = player;
+            player.Play();
+        }
+    }
+
+    public void FadeOut(string cue, float seconds)
+    {
+        if (_playing.Remove(cue, out QZ.Client.Assets.Sound.AudioPlayer? player))
+        {
+            player.FadeToStop(seconds);
+        }
+    }
 
     public void OpenReward(Lootbox lootbox, bool closeAllPopups)
     {

@@ -36,6 +36,9 @@ public interface ISeasonResultPorts
 
     void PlaySound(string cue);
 
+    /// <summary>Fades out the cue played last under that name, if it still plays.</summary>
+    void FadeOut(string cue, float seconds);
+
     /// <summary>Starts the reward's opening flow without waiting for it.</summary>
     void OpenReward(Lootbox lootbox, bool closeAllPopups);
 

@@ -26,6 +26,7 @@ public sealed class SeasonResultPopup : PanelPopup
     public const string TemplateName = "SeasonResultPopup";
     public static readonly TimeSpan CloseableAfter = TimeSpan.FromSeconds(10);
     public const float CounterSeconds = 0.7f;
+    public const float MusicFadeSeconds = 0.1f;
 
     private readonly ISeasonResultPorts _ports;
     private readonly List<IDisposable> _subscriptions = [];
@@ -245,6 +246,7 @@ public sealed class SeasonResultPopup : PanelPopup
         }
 
         _ports.PopupClosed(hadReward);
+        _ports.FadeOut(SeasonSounds.Music, MusicFadeSeconds);
         _timerDisposable?.Dispose();
         foreach (IDisposable s in _subscriptions)
         {

@@ -95,6 +95,10 @@ internal sealed class FakeSeasonPorts(FakeTimeProvider time, IHostLogger logger,
 
     public void PlaySound(string cue) => Sounds.Add(cue);
 
+    public List<(string Cue, float Seconds)> Fades { get; } = [];
+
+    public void FadeOut(string cue, float seconds) => Fades.Add((cue, seconds));
+
     public void OpenReward(Lootbox lootbox, bool closeAllPopups) => Opened.Add((lootbox.LootboxType, closeAllPopups));
 
     public void PopupClosed(bool hadReward) => Closed.Add(hadReward);

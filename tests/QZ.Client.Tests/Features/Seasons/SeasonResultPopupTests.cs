@@ -83,6 +83,7 @@ public class SeasonResultPopupTests : ClientScreenTest
         Step();
         Assert.Equal([(LootboxType.EndOfSeason, false)], _ports.Opened);
         Assert.Equal([true], _ports.Closed);
+        Assert.Equal([(SeasonSounds.Music, SeasonResultPopup.MusicFadeSeconds)], _ports.Fades);
     }
 
     [Fact]
