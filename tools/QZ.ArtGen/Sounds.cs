@@ -119,6 +119,22 @@ internal static class Sounds
         effects.AddClip("loading_game_esports", Synth.Tune(Draw.Hash("loading_game_esports"), 4, 180, Synth.Wave.Triangle, 8000, bass: true));
 
         LootboxCues.AddTo(effects);
+        // The season result: its opening and background, each step of its sequence, the cups' count, the reward's
+        // opening (or its absence) and the close button's success or failure; the raid season's opening.
+        effects.AddClip("SeasonResultOpen", Synth.Effect(0, 12, 360, Synth.Wave.Triangle));
+        effects.AddClip("SeasonResultMusic", Synth.Tune(Draw.Hash("SeasonResultMusic"), 8, 240, Synth.Wave.Triangle, 5000, bass: true));
+        effects.AddClip("SeasonResultPopIn", Synth.Effect(7, 14, 120, Synth.Wave.Sine));
+        effects.AddClip("SeasonResultPlace", Synth.Effect(4, 11, 200, Synth.Wave.Triangle));
+        effects.AddClip("SeasonResultShieldMove", Synth.Effect(-2, 7, 260, Synth.Wave.Sine));
+        effects.AddClip("SeasonResultShieldBlow", Synth.Effect(-12, -24, 420, Synth.Wave.Noise, 9000));
+        effects.AddClip("SeasonResultShieldMoveBack", Synth.Effect(7, -2, 260, Synth.Wave.Sine));
+        effects.AddClip("SeasonResultCounting", Synth.Effect(19, 19, 30, Synth.Wave.Square, 5000));
+        effects.AddClip("SeasonResultNoLoot", Synth.Effect(0, -7, 380, Synth.Wave.Triangle));
+        effects.AddClip("LootPopupOpenEndOfSeason", Synth.Tune(Draw.Hash("LootPopupOpenEndOfSeason"), 4, 140, Synth.Wave.Triangle, 10000, bass: false));
+        effects.AddClip("SeasonResultSuccess", Synth.Tune(Draw.Hash("SeasonResultSuccess"), 3, 120, Synth.Wave.Square, 9000, bass: false));
+        effects.AddClip("SeasonResultFailure", Synth.Effect(0, -12, 500, Synth.Wave.Triangle));
+        effects.AddClip("RaidSeasonOpen", Synth.Effect(-5, 7, 420, Synth.Wave.Square, 8000));
+
         yield return effects;
 
         var music = new BundleFolder("music");

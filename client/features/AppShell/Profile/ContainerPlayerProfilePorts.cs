@@ -1,0 +1,81 @@
+using System;
+using System.Collections.Generic;
+using System.Globalization;
+using System.Linq;
+using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.Assets.Graphics;
+using QZ.Client.Features.Cards.Composition;
+using QZ.Client.Lobby.Interactives;
+using QZ.Client.Ui.Text;
+using QZ.Common;
+using QZ.Common.GameComponents.Utils;
+using QZ.Common.Shared.API;
+using QZ.Platform.Rendering;
+
+namespace QZ.Client.Features.AppShell.Profile;
+
+/// <summary>The profile widgets over the container: texts in the chosen language, the configuration, graphics and the house sheets.</summary>
+public sealed class ContainerPlayerProfilePorts : IPlayerProfilePorts
+{
+    private readonly ContainerPorts _c;
+    private readonly ContainerCardScreenPorts _cards;
+
+    public ContainerPlayerProfilePorts(IServiceProvider services)
+    {
+        _c = new ContainerPorts(services ?? throw new ArgumentNullException(nameof(services)));
+        _cards = new ContainerCardScreenPorts(services);
+    }
+
+    private GraphicsController? Graphics => _c.Services.GetService<QZ.Client.App.MainTemplateObjects>()?.Graphics;
+
+    public NumberFormatInfo Numbers => LanguageNumberFormat.For(_c.Localization?.CurrentLocale);
+
+    public GlobalConfiguration? Global => _c.Models?.GlobalConfigurationModel?.GlobalConfiguration;
+
+    public DateTime ServerNow => _c.ServerNow;
+
+    public int PlayerLevel => _c.Models?.PlayerInfoModel?.Level.Value ?? 1;
+
+    public int ActiveCardsCount => _cards.GetCards().Values.Count(c => c is not null && c.Status == CardStatus.Active);
+
+    public string Localize(string key) => _c.Localize(key);
+
+    public string Localize(string key, string parameterName, string parameterValue) => _c.Localize(key, parameterName, parameterValue);
+
+    public string TimeLeft(int seconds) => new DurationText(_c.Localize).GetLocalized(seconds, secondsIfNoHours: true, reversed: false);
+
+    public Season? CurrentSeason(GameMode mode) => _c.Models?.SeasonsModel?.GetConfigCurrentSeason(mode);
+
+    public string? ArenaKey(int stage) => _c.Models?.GlobalConfigurationModel?.BattleStageResourceKeys.GetValueOrDefault(stage);
+
+    public Sprite? SeasonBadge(int stage) => Graphics?.GetSeasonBadgeData(stage)?.SeasonUIBadgeSprite;
+
+    public Sprite? NoSeasonBadge => Graphics?.GetNoSeasonSprite();
+
+    public Sprite? WarBadge(string resourceKey) => string.IsNullOrEmpty(resourceKey) ? null : Graphics?.GetWarPlayerBadgeDataByResourceKey(resourceKey);
+
+    public int? CardCost(int cardId) => _cards.GetCard(cardId) is { } card ? _cards.GetQuarksCost(card) : null;
+
+    public IReadOnlyList<CardPropertyModel> HouseProperties(GameEntityHouseType house, int level)
+    {
+        if (_c.Models?.GameEntitiesModel is not { } entities)
+        {
+            return [];
+        }
+
+        string name = house == GameEntityHouseType.GuardHouse ? "GuardHouse" : "House";
+        var rows = new List<CardPropertyModel>();
+        foreach (GameEntity entity in entities.GetGameEntities().Values)
+        {
+            if (entity is null || entity.GameEntityType != GameEntityType.House || !string.Equals(entity.GameEntityName, name, StringComparison.Ordinal))
+            {
+                continue;
+            }
+
+            rows.AddRange(CardPropertyBuilder.Create(id => CardSheetData.Components(entities, id), _c.Localize, Numbers, text => _c.Logger.Warn(text))
+                .Build(entity.GameEntityId, level, level, false, GameFlag.None, _c.AppId).Properties);
+        }
+
+        return rows;
+    }
+}

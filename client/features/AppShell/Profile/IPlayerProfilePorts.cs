@@ -1,0 +1,49 @@
+using System;
+using System.Collections.Generic;
+using System.Globalization;
+using QZ.Common;
+using QZ.Common.GameComponents.Utils;
+using QZ.Common.Shared.API;
+using QZ.Platform.Rendering;
+
+namespace QZ.Client.Features.AppShell.Profile;
+
+/// <summary>What the profile widgets read: texts, numbers, the configuration, the art and the house sheets.</summary>
+public interface IPlayerProfilePorts
+{
+    NumberFormatInfo Numbers { get; }
+
+    GlobalConfiguration? Global { get; }
+
+    DateTime ServerNow { get; }
+
+    /// <summary>The local player's level.</summary>
+    int PlayerLevel { get; }
+
+    /// <summary>The number of cards in the game.</summary>
+    int ActiveCardsCount { get; }
+
+    string Localize(string key);
+
+    string Localize(string key, string parameterName, string parameterValue);
+
+    /// <summary>Hours and minutes to a time, seconds only under an hour.</summary>
+    string TimeLeft(int seconds);
+
+    Season? CurrentSeason(GameMode mode);
+
+    /// <summary>The arena's resource key of a battle stage; none when the configuration lacks it.</summary>
+    string? ArenaKey(int stage);
+
+    Sprite? SeasonBadge(int stage);
+
+    Sprite? NoSeasonBadge { get; }
+
+    Sprite? WarBadge(string resourceKey);
+
+    /// <summary>A card's quark cost; none for a card the definitions do not hold.</summary>
+    int? CardCost(int cardId);
+
+    /// <summary>Every stat row the sheet builder gives a house at a level; empty when there is no such house.</summary>
+    IReadOnlyList<CardPropertyModel> HouseProperties(GameEntityHouseType house, int level);
+}

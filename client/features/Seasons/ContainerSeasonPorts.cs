@@ -1,0 +1,127 @@
+using System;
+using System.Collections.Generic;
+using System.Threading.Tasks;
+using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.Assets.Graphics;
+using QZ.Client.Core.Bus;
+using QZ.Client.Core.Logging;
+using QZ.Client.Core.Utils;
+using QZ.Client.Lobby.Controllers;
+using QZ.Client.Lobby.Interactives;
+using QZ.Client.Lobby.Stages;
+using QZ.Client.Models.Player;
+using QZ.Client.Models.Seasons;
+using QZ.Client.Ui.Text;
+using QZ.Common;
+using QZ.Common.Shared.API;
+using QZ.Platform.Rendering;
+using QZ.Platform.Scenes;
+using R3;
+
+namespace QZ.Client.Features.Seasons;
+
+/// <summary>The season popups and the lobby badge over the container: models, graphics look-ups, sounds and the lobby's flows.</summary>
+public sealed class ContainerSeasonPorts : ISeasonResultPorts, ISeasonBadgePorts
+{
+    private static readonly ReactiveProperty<int> NoStage = new(0);
+
+    private readonly ContainerPorts _c;
+    private readonly Dictionary<string, QZ.Client.Assets.Sound.AudioPlayer> _playing = new(StringComparer.Ordinal);
+
+    public ContainerSeasonPorts(IServiceProvider services)
+    {
+        _c = new ContainerPorts(services);
+    }
+
+    private SeasonsModel? Seasons => _c.Models?.SeasonsModel;
+
+    private PlayerInfoModel? Player => _c.Models?.PlayerInfoModel;
+
+    private GraphicsController? Graphics => _c.Services.GetService<QZ.Client.App.MainTemplateObjects>()?.Graphics;
+
+    public bool IsFreeApp => _c.IsFreeApp;
+
+    public GlobalConfiguration? Global => _c.Models?.GlobalConfigurationModel?.GlobalConfiguration;
+
+    public TimeProvider Time => _c.Time;
+
+    public IHostLogger Logger => _c.Logger;
+
+    public ClientEventBus? Events => _c.Events;
+
+    public AsyncMessageBroker? ApiBus => _c.ApiBus;
+
+    public Sprite? NoSeasonBadge => Graphics?.GetNoSeasonSprite();
+
+    public EndOfSeason? EndOfSeason => Seasons?.EndSeason.Value;
+
+    public ReadOnlyReactiveProperty<int> BattleStage => Player?.BattleStage ?? NoStage;
+
+    public bool? IsDuringSeason => Player?.IsDuringSeason.Value;
+
+    public bool? IsActiveForSeason => Player?.IsActiveForSeason.Value;
+
+    public Season? CurrentBattleSeason => CurrentSeason(GameMode.Battle);
+
+    public int? TimerSeconds => Global?.ClientConfig?.SeasonClientConfig?.EndOfSeasonLobbyTimerInSeconds;
+
+    public DateTime ServerNow => _c.ServerNow;
+
+    public Season? CurrentSeason(GameMode mode) => Seasons?.GetConfigCurrentSeason(mode);
+
+    public Season? ConfigForSeason(int seasonNumber) => Seasons?.GetConfigForSeason(seasonNumber);
+
+    public Sprite? SeasonBadge(int stage) => Graphics?.GetSeasonBadgeData(stage)?.SeasonUIBadgeSprite;
+
+    // The atlas carries no raid-season box of its own yet: the box's battle picture stands in for it.
+    public Sprite? BigLootbox(LootboxType type, GameMode mode) =>
+        Graphics?.GetBigLootboxSpriteForType(type, false, mode) ?? Graphics?.GetBigLootboxSpriteForType(type, false, GameMode.Battle);
+
+    public string HoursMinutesTo(int seconds) => new DurationText(_c.Localize).GetLocalized(seconds, secondsIfNoHours: false, reversed: false);
+
+    public void PlaySound(string cue)
+    {
+        if (_c.Ui?.Services.Sounds?.Cue(cue) is { } player)
+        {
+            _playing[cue] = player;
+            player.Play();
+        }
+    }
+
+    public void FadeOut(string cue, float seconds)
+    {
+        if (_playing.Remove(cue, out QZ.Client.Assets.Sound.AudioPlayer? player))
+        {
+            player.FadeToStop(seconds);
+        }
+    }
+
+    public void OpenReward(Lootbox lootbox, bool closeAllPopups)
+    {
+        if (_c.Services.GetService<PlayerInfoController>() is { } controller)
+        {
+            controller.StartLootboxOpenFlow(lootbox, closAllPopups: closeAllPopups, shopLoot: true, clientLootboxType: QZ.Client.Flows.Ports.ClientLootboxType.Regular).Ignore(Logger);
+        }
+        else
+        {
+            Logger.Warn("The season reward could not be opened: no player controller");
+        }
+    }
+
+    public void PopupClosed(bool hadReward) => Seasons?.EndOfSeasonPopupClosed(hadReward);
+
+    public void PrevSeasonPlaceClosed() => Seasons?.PrevSeasonPlacePopupClosed();
+
+    public Task RunCups(Node from, Node to, Action start, Action everyCup) =>
+        _c.Services.GetService<LobbyInteractives>()?.Controller is { } lobby
+            ? lobby.RunCupsFromTo(GameType.Battle, from, to, start, everyCup)
+            : Task.CompletedTask;
+
+    public async Task ShowInfo()
+    {
+        if (_c.Ui is { } ui && await ui.ShowArenaLootsInfoPopup().ConfigureAwait(true) is QZ.Client.Features.Lootboxes.Arena.ArenaLootsInfoPopup popup)
+        {
+            popup.InitView();
+        }
+    }
+}

@@ -1,0 +1,60 @@
+using System;
+using System.Globalization;
+using System.Numerics;
+using QZ.Client.Ui.Screens;
+using QZ.Common.Shared.API;
+using QZ.Platform.Scenes;
+using QZ.Platform.Ui;
+using QZ.Platform.Ui.Build;
+using QZ.Platform.Ui.Widgets;
+
+namespace QZ.Client.Features.Seasons;
+
+/// <summary>A past season's final place, reported after its end; going, it clears the pending place.</summary>
+public sealed class SeasonPrevPlacePopup : PanelPopup
+{
+    public const string TemplateName = "SeasonPrevPlacePopup";
+
+    private readonly ISeasonResultPorts _ports;
+
+    public SeasonPrevPlacePopup(ISeasonResultPorts ports)
+    {
+        _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+    }
+
+    public UiImage ShieldImage { get; private set; } = null!;
+
+    public UiText PlaceText { get; private set; } = null!;
+
+    protected override Vector2 PanelSize => new(760f, 760f);
+
+    protected override void Build(ScreenBuilder panel)
+    {
+        UiBuilder ui = panel.Ui;
+        Node c = panel.Content;
+        panel.Title("strSeasonPrevPlaceTitle");
+        ShieldImage = ui.Frame(c, "Shield", Anchor.Top, new Vector2(240f, 240f), new Vector2(0f, -170f), "Panel");
+        ui.Text(c, "Caption", Anchor.Top, new Vector2(600f, 60f), new Vector2(0f, -440f), panel.Text("strSeasonResultPlace"), "Message");
+        PlaceText = ui.Text(c, "Place", Anchor.Top, new Vector2(600f, 90f), new Vector2(0f, -510f), string.Empty, "Title");
+        ui.Button(c, "Ok", Anchor.Bottom, new Vector2(320f, 100f), new Vector2(0f, 40f), panel.Text("strOk")).Clicked += () => Close();
+    }
+
+    public void InitView(int prevSeasonNumber, int? prevSeasonPlace)
+    {
+        // The badge of the stage the season ended at, when the ended season's record is still held and reached it.
+        if (_ports.EndOfSeason is { } record && _ports.ConfigForSeason(prevSeasonNumber) is { } season && record.PrevSeasonEndStage >= season.StartStage
+            && (_ports.SeasonBadge(record.PrevSeasonEndStage) ?? _ports.NoSeasonBadge) is { } sprite)
+        {
+            ShieldImage.Sprite = sprite;
+            ShieldImage.Color = QZ.Platform.Graphics.ColorRgba.White;
+        }
+
+        PlaceText.Text = prevSeasonPlace is int place ? place.ToString(CultureInfo.InvariantCulture) : string.Empty;
+    }
+
+    protected override void OnDestroyed()
+    {
+        _ports.PrevSeasonPlaceClosed();
+        base.OnDestroyed();
+    }
+}
