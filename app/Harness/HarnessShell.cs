@@ -1,4 +1,5 @@
 using System;
+using System.Linq;
 using System.Threading.Tasks;
 using QZ.Client.Ui.Controller;
 using QZ.Platform.Scenes;
@@ -23,7 +24,9 @@ public sealed class HarnessShell
             Popup = operation => UIController.Of(world) is { } ui
                 ? HarnessPopups.Open(ui, operation)
                 : Task.FromException(new InvalidOperationException("the UI shell is not up yet")),
-            Push = hosted is null ? null : fixture => hosted.Push(HarnessPushes.Make(fixture, hosted.ServerTimeUtc)),
+            Push = hosted is null ? null : fixture => HarnessPushes.PlayerNames.Contains(fixture, StringComparer.Ordinal)
+                ? HarnessPushes.PushToPlayers(hosted.Accounts, fixture)
+                : hosted.Push(HarnessPushes.Make(fixture, hosted.ServerTimeUtc)),
         };
     }
 }

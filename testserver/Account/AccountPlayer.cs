@@ -81,6 +81,9 @@ internal sealed class AccountPlayer
         return answer;
     }
 
+    /// <summary>Ends the player's season of a mode: the reset on the account, the reward in the economy.</summary>
+    public EndOfSeason EndSeason(GameMode mode, DateTime now) => SeasonEnds.End(Account, Economy, _config, mode, now);
+
     /// <summary>The player information of a login of this player.</summary>
     public PlayerInfo Info(LoginContext login)
     {

@@ -91,6 +91,12 @@ public sealed class ProfileAnswers
         }
 
         bool local = ReferenceEquals(account, Me);
+        if (!local)
+        {
+            // Another player plays a deck of the cards the game has, the first of them in id order.
+            return AccountProfileFixture.OtherProfile(account, _economy.Cards.Keys.Order().Take(AccountEconomyFixture.DeckSize), _time.GetUtcNow().UtcDateTime);
+        }
+
         PlayerDeck? deck = local ? _economy.DeckTypes.FirstOrDefault(t => t.DeckType == DeckType.Battle) is { Decks: { } decks } type && type.ActiveDeckNumber >= 1 && type.ActiveDeckNumber <= decks.Count ? decks[type.ActiveDeckNumber - 1] : null : null;
         return new PlayerProfileResponse
         {

@@ -35,6 +35,9 @@ public sealed class ProfileAccount
     public int CountryUpdatesCount { get; set; }
 
     public int HouseLevel { get; set; } = 1;
+
+    /// <summary>False for a player whose public profile has no raid mode.</summary>
+    public bool PlaysRaids { get; set; } = true;
 }
 
 /// <summary>
