@@ -58,7 +58,19 @@ public sealed class SeasonScreens : ISeasonScreens, IDisposable
 
     private SeasonsModel? Model => _services.GetService<QZ.Client.Models.Repository.ModelsRepository>()?.SeasonsModel;
 
-    public bool CanPresent => _lobbyVisible && Ui is { } ui && ui.Authorization.IsAllowedToShowSeasonResult();
+    public bool CanPresent
+    {
+        get
+        {
+            bool allowed = Ui is { } ui && ui.Authorization.IsAllowedToShowSeasonResult();
+            if (!_lobbyVisible || !allowed)
+            {
+                _logger.Debug("Season results wait: lobby visible " + _lobbyVisible + ", allowed " + allowed);
+            }
+
+            return _lobbyVisible && allowed;
+        }
+    }
 
     public bool IsFreeApp => _services.GetService<QZ.Client.Models.Repository.ModelsRepository>()?.ConfigModel?.IsFreeApp ?? true;
 

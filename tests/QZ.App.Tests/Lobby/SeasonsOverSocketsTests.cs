@@ -80,7 +80,8 @@ public sealed class SeasonsOverSocketsTests : IClassFixture<SeasonsRun>
 
     private UIController Ui => UIController.Of(Run.World)!;
 
-    private DateTimeOffset Now => Run.Run.Time.GetUtcNow();
+    // The program's own clock, which runs at the run's clock rate from the lobby on.
+    private DateTimeOffset Now => Run.Run.Client.Services.GetRequiredService<TimeProvider>().GetUtcNow();
 
     private static T? Top<T>(UIController ui)
         where T : Component => ui.PopupStack.Select(n => n.Get<T>()).LastOrDefault(p => p is not null);
