@@ -192,6 +192,37 @@ public sealed class SeasonsOverSocketsTests : IClassFixture<SeasonsRun>
         Assert.Null(Top<SeasonResultPopup>(Ui));
     }
 
+    [Fact]
+    public async Task A_raid_season_end_opens_its_reward_once_and_the_season_sequence_goes_on()
+    {
+        string playerId = Run.Run.Client.Models.PlayerInfoModel!.PlayerId.Value!;
+        Run.Run.Server.Accounts.EconomyOf(playerId)!.Account!.RaidRank = 500;
+        EndOfSeason? received = null;
+        using IDisposable heard = Run.Run.Client.Services.GetRequiredService<FlowEnvironment>().ApiBus.Subscribe<EndOfSeason>((notice, _) =>
+        {
+            received = notice;
+            return default;
+        });
+
+        await Step("push " + HarnessPushes.RaidEndOfSeason);
+        await Wait(() => received is not null, "the raid season's end");
+        _fixture.Watch(received!.EndOfSeasonLootbox!.PlayerLootboxId);
+        Assert.Equal((GameMode.Raid, 500, 250, (int?)SeasonEnds.RaidEndPlace), (received.GameMode, received.PrevSeasonRank, received.UpdatedGameMode!.Rank, received.EndPlace));
+
+        // The raid popup, where the shell has one, offers only the reward; without it the reward opens at once.
+        await Wait(() => Top<OpenLootboxPopup>(Ui) is not null || Run.Active("OpenLoot") is not null, "the raid popup or the reward");
+        if (Top<OpenLootboxPopup>(Ui) is null)
+        {
+            await Step("tap OpenLoot");
+        }
+
+        await RevealAndClose();
+        await Step("wait 2s");
+        Assert.Equal(1, _fixture.RewardOpens);
+        Assert.Null(Run.Run.Client.Models.SeasonsModel!.EndSeason.Value);
+        Assert.Equal(250, Run.Run.Client.Models.PlayerInfoModel!.GetRank(GameMode.Raid));
+    }
+
     [Theory]
     [InlineData(AccountProfileFixture.OtherPlayerId, true)]
     [InlineData(AccountProfileFixture.NoRaidPlayerId, false)]
