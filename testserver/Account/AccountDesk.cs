@@ -227,7 +227,7 @@ public sealed class AccountDesk : ILoginPush, IRequestHandler, IAccountLinks
             int reached = 0;
             foreach (AccountPlayer player in _players.Values)
             {
-                reached += _push(SeasonEnds.PrevSeasonResult(mode, place), player.Account.PlayerId);
+                reached += _push(player.PrevSeasonResult(mode, place), player.Account.PlayerId);
             }
 
             return reached;

@@ -110,7 +110,8 @@ public sealed class ProfileAnswers
             CardsFoundCount = local ? _economy.Cards.Count : 0,
             BattleDeckCards = deck?.CardIds?.Select(id => new PlayerDeckCard { CardId = id, Level = _economy.Cards.TryGetValue(id, out PlayerCard? card) ? card.Level : 1 }).ToList() ?? [],
             DecksCards = [],
-            Seasons = [],
+            // Copies, so a later season end never changes an answer already made.
+            Seasons = [.. _profile.EndedSeasons.Select(s => new PlayerSeasonDetails { GameMode = s.GameMode, SeasonDetailsType = s.SeasonDetailsType, SeasonNumber = s.SeasonNumber, HighestRank = s.HighestRank, HighestStage = s.HighestStage, EndPlace = s.EndPlace })],
             PlayerBadges = [new PlayerBadge { BadgeId = 1, Count = local ? 2 : 0 }],
         };
     }

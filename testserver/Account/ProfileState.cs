@@ -49,6 +49,9 @@ public sealed class ProfileState
 {
     public ProfileAccount Local { get; set; } = new();
 
+    /// <summary>The local player's seasons that ended while the server runs, one per mode, the latest; the own profile shows them as previous seasons.</summary>
+    public List<QZ.Common.Shared.API.PlayerSeasonDetails> EndedSeasons { get; } = [];
+
     /// <summary>Every other account, by player id.</summary>
     public Dictionary<string, ProfileAccount> Others { get; } = new(StringComparer.Ordinal);
 

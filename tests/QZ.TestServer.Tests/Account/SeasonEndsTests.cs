@@ -142,6 +142,29 @@ public sealed class SeasonEndsTests : IAsyncLifetime
         }
     }
 
+    [Fact]
+    public async Task The_own_profile_shows_the_ended_season_and_takes_its_late_place()
+    {
+        var (client, info, _) = await LoginAsync();
+        await using (client)
+        {
+            AccountOf(info.PlayerId!).Rank = 900;
+            await client.SendAsync(new PlayerProfileRequest { PlayerId = info.PlayerId });
+            Assert.Empty((await Next<PlayerProfileResponse>(client)).Seasons!);
+
+            _desk.EndSeason(info.PlayerId!, GameMode.Battle);
+            await Next<EndOfSeason>(client);
+            await client.SendAsync(new PlayerProfileRequest { PlayerId = info.PlayerId });
+            PlayerSeasonDetails ended = Assert.Single((await Next<PlayerProfileResponse>(client)).Seasons!);
+            Assert.Equal((GameMode.Battle, SeasonDetailsType.Previous, 900, 3, (int?)null), (ended.GameMode, ended.SeasonDetailsType, ended.HighestRank, ended.HighestStage, ended.EndPlace));
+
+            _desk.PushPrevSeasonResult(GameMode.Battle);
+            await Next<UpdatePrevSeasonResult>(client);
+            await client.SendAsync(new PlayerProfileRequest { PlayerId = info.PlayerId });
+            Assert.Equal(SeasonEnds.BattleLatePlace, Assert.Single((await Next<PlayerProfileResponse>(client)).Seasons!).EndPlace);
+        }
+    }
+
     private static async Task<T> Next<T>(TestClient client)
         where T : IApiObj
     {
