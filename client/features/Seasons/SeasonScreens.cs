@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.Threading.Tasks;
 using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core.Bus;
@@ -103,7 +104,17 @@ public sealed class SeasonScreens : ISeasonScreens, IDisposable
 
     private async Task ShowBattle(EndOfSeason notice)
     {
-        if (Ui is not { } ui || await ui.ShowSeasonResultPopup().ConfigureAwait(true) is not SeasonResultPopup popup)
+        SeasonResultPopup? popup = null;
+        try
+        {
+            popup = Ui is { } ui ? await ui.ShowSeasonResultPopup().ConfigureAwait(true) as SeasonResultPopup : null;
+        }
+        catch (Exception error) when (error is InvalidOperationException or ArgumentException or KeyNotFoundException)
+        {
+            _logger.Warn("The season result popup failed to open", error);
+        }
+
+        if (popup is null)
         {
             _logger.Warn("The season result popup did not open; season " + notice.PrevSeasonNumber + " closed without it");
             Model?.EndOfSeasonPopupClosed(hadLootbox: false);
@@ -116,9 +127,16 @@ public sealed class SeasonScreens : ISeasonScreens, IDisposable
     private async Task ShowRaid(EndOfSeason notice)
     {
         var once = new CloseOnce(notice, _services);
-        if (RaidPopup is { } init && Ui is { } ui && await ui.ShowRaidSeasonResultPopup().ConfigureAwait(true) is { } popup && init(popup, notice, once.Run))
+        try
         {
-            return;
+            if (RaidPopup is { } init && Ui is { } ui && await ui.ShowRaidSeasonResultPopup().ConfigureAwait(true) is { } popup && init(popup, notice, once.Run))
+            {
+                return;
+            }
+        }
+        catch (Exception error) when (error is InvalidOperationException or ArgumentException or KeyNotFoundException)
+        {
+            _logger.Warn("The raid season popup failed to open", error);
         }
 
         // Without the popup the reward is still the player's: it opens, and the sequence goes on.
