@@ -65,6 +65,29 @@ public sealed class SeasonEndsTests : IAsyncLifetime
         Assert.Equal(after, SeasonEnds.RankAfterReset(rank, startRank));
     }
 
+    [Theory]
+    [InlineData(GameMode.Battle, 0, 1, 0)]
+    [InlineData(GameMode.Battle, 799, 2, 399)]
+    [InlineData(GameMode.Battle, 5000, 3, 2500)]
+    [InlineData(GameMode.Raid, 399, 1, 199)]
+    public void The_end_stage_is_the_cups_stage_within_the_table_and_the_reward_is_that_stages(GameMode mode, int rank, int endStage, int after)
+    {
+        var content = new QZ.TestServer.Content.ContentSet();
+        var config = new ConfigurationFixture(content, new Uri("http://127.0.0.1/AssetBundles/"), Servers.START.UtcDateTime);
+        PlayerState economy = AccountEconomyFixture.NewPlayer(AccountEconomyFixture.Cards(content, config), Servers.START.UtcDateTime);
+        var account = new QZ.TestServer.Accounts.Account { PlayerId = "p", AuthenticationIdHash = "h", Nickname = "n", CountryCode = "US" };
+        (account.Rank, account.RaidRank) = mode == GameMode.Raid ? (1200, rank) : (rank, 100);
+        int boxes = economy.Lootboxes.Count;
+
+        EndOfSeason notice = SeasonEnds.End(account, economy, config, mode, Servers.START.UtcDateTime);
+
+        Assert.Equal((endStage, after), (notice.PrevSeasonEndStage, notice.UpdatedGameMode!.Rank));
+        Assert.Equal(ConfigurationFixture.EndOfSeasonKindBase + endStage, notice.EndOfSeasonLootbox!.LootboxId);
+        Assert.Same(notice.EndOfSeasonLootbox, economy.Lootboxes[boxes]);
+        // The other ladder is left as it was.
+        Assert.Equal(mode == GameMode.Raid ? 1200 : 100, mode == GameMode.Raid ? account.Rank : account.RaidRank);
+    }
+
     [Fact]
     public async Task A_battle_season_ends_with_its_record_the_kept_reset_and_a_reward_opened_once()
     {
