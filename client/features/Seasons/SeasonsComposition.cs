@@ -11,15 +11,15 @@ public static class SeasonsComposition
     public static IServiceCollection AddSeasons(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
-        services.AddSingleton(sp => new SeasonScreens(sp));
-        services.AddSingleton<QZ.Client.Models.Seasons.ISeasonScreens>(sp => sp.GetRequiredService<SeasonScreens>());
+        services.AddSingleton(sp => new ShellSeasonScreens(sp));
+        services.AddSingleton<QZ.Client.Models.Seasons.ISeasonScreens>(sp => sp.GetRequiredService<ShellSeasonScreens>());
         return services;
     }
 
-    public static TemplateCatalogue AddSeasonPopups(this TemplateCatalogue catalogue, IServiceProvider services)
+    public static TemplateCatalogue AddSeasonScreens(this TemplateCatalogue catalogue, IServiceProvider services)
     {
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);
-        return catalogue.AddScreen(SeasonResultPopup.TemplateName, () => new SeasonResultPopup(new ContainerSeasonResultPorts(services)));
+        return catalogue.AddScreen(SeasonResultPopup.TemplateName, () => new SeasonResultPopup(new ContainerSeasonPorts(services)));
     }
 }

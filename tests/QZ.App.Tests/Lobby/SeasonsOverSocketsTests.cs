@@ -235,7 +235,7 @@ public sealed class SeasonsOverSocketsTests : IClassFixture<SeasonsRun>
         await Run.Do(
             () =>
             {
-                texts = PlayerProfileTexts.Create(Ui.Ui, Ui.MenusContainer, new ContainerProfilePorts(services));
+                texts = PlayerProfileTexts.Create(Ui.Ui, Ui.MenusContainer, new ContainerPlayerProfilePorts(services));
                 asked = ProfileLoader.LoadAsync(services.GetRequiredService<FlowEnvironment>(), playerId, services.GetRequiredService<IHostLogger>()).ContinueWith(t => answer = t.Result, TaskScheduler.Default);
             },
             () => asked!.IsCompleted,

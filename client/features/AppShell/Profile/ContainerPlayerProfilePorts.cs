@@ -15,11 +15,11 @@ using QZ.Platform.Rendering;
 namespace QZ.Client.Features.AppShell.Profile;
 
 /// <summary>The profile widgets' ports over the container: the models, the texts in the chosen language, the shell's art and the house sheets.</summary>
-public sealed class ContainerProfilePorts : IPlayerProfilePorts
+public sealed class ContainerPlayerProfilePorts : IPlayerProfilePorts
 {
     private readonly ContainerPorts _c;
 
-    public ContainerProfilePorts(IServiceProvider services)
+    public ContainerPlayerProfilePorts(IServiceProvider services)
     {
         _c = new ContainerPorts(services ?? throw new ArgumentNullException(nameof(services)));
     }

@@ -20,7 +20,7 @@ namespace QZ.Client.Features.Seasons;
 /// a raid season's the raid popup when one is registered. Nothing is presented before the lobby is on the screen
 /// (after its loading screen went) or while the shell refuses season results (tutorial, tournaments, a busy connection).
 /// </summary>
-public sealed class SeasonScreens : ISeasonScreens, IDisposable
+public sealed class ShellSeasonScreens : ISeasonScreens, IDisposable
 {
     private readonly IServiceProvider _services;
     private readonly IHostLogger _logger;
@@ -29,7 +29,7 @@ public sealed class SeasonScreens : ISeasonScreens, IDisposable
     private volatile bool _lobbyVisible;
 
     /// <param name="raidPopup">Fills a shown raid popup with the record and its close action; none while no raid popup is registered.</param>
-    public SeasonScreens(IServiceProvider services, RaidSeasonPopupInit? raidPopup = null)
+    public ShellSeasonScreens(IServiceProvider services, RaidSeasonPopupInit? raidPopup = null)
     {
         _services = services ?? throw new ArgumentNullException(nameof(services));
         _logger = services.GetService<IHostLogger>() ?? new EmptyLogger();

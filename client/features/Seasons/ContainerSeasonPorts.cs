@@ -14,11 +14,11 @@ using QZ.Platform.Scenes;
 namespace QZ.Client.Features.Seasons;
 
 /// <summary>The season popups' ports over the container: the season model, the shell's art and cues, the player's lootbox opening.</summary>
-public sealed class ContainerSeasonResultPorts : ISeasonResultPorts
+public sealed class ContainerSeasonPorts : ISeasonResultPorts
 {
     private readonly ContainerPorts _c;
 
-    public ContainerSeasonResultPorts(IServiceProvider services)
+    public ContainerSeasonPorts(IServiceProvider services)
     {
         _c = new ContainerPorts(services ?? throw new ArgumentNullException(nameof(services)));
     }
