@@ -13,7 +13,8 @@ namespace QZ.App.Harness;
 /// (running at the server's time), a rating offer, a refused match (the end of a search), and the lobby's scripted
 /// pushes: a gem reward, a friend's invitation reward, a web page, upcoming events, the shop's special deals and a shop of one deal;
 /// and the missions pushes, each of which changes the logged-in players' missions first: a new mission, a new cycle,
-/// a reward the server paid. The set is closed.
+/// a reward the server paid; and each logged-in player's own: the end of its battle or raid season (the reset kept
+/// with its account) and the battle season's late final place. The set is closed.
 /// </summary>
 public static class HarnessPushes
 {
@@ -29,11 +30,17 @@ public static class HarnessPushes
     public const string NewMission = "NewMission";
     public const string NewMissionsCycle = "NewMissionsCycle";
     public const string PendingMissionReward = "PendingMissionReward";
+    public const string EndOfSeason = "EndOfSeason";
+    public const string RaidEndOfSeason = "RaidEndOfSeason";
+    public const string UpdatePrevSeasonResult = "UpdatePrevSeasonResult";
 
     // Nothing in the events depends on where resources are served from.
     private static readonly Uri Resources = new("http://127.0.0.1/AssetBundles/");
 
-    public static IReadOnlyList<string> Names { get; } = [ScheduledEvents, AppRatingOffer, MatchingNotAvailable, PlayerReward, InviteFriendReward, ClientShowURL, UpcomingEvents, SpecialDeals, SpecialDeal, NewMission, NewMissionsCycle, PendingMissionReward];
+    public static IReadOnlyList<string> Names { get; } = [ScheduledEvents, AppRatingOffer, MatchingNotAvailable, PlayerReward, InviteFriendReward, ClientShowURL, UpcomingEvents, SpecialDeals, SpecialDeal, NewMission, NewMissionsCycle, PendingMissionReward, EndOfSeason, RaidEndOfSeason, UpdatePrevSeasonResult];
+
+    /// <summary>The fixtures made for each player from its own state, through <see cref="PushToPlayers"/>.</summary>
+    public static IReadOnlyList<string> PlayerNames { get; } = [EndOfSeason, RaidEndOfSeason, UpdatePrevSeasonResult];
 
     public static bool IsName(string fixture) => Names.Contains(fixture, StringComparer.Ordinal);
 
@@ -50,6 +57,19 @@ public static class HarnessPushes
             NewMissionsCycle => desk.PushNewCycle(playerId),
             PendingMissionReward => desk.PushPendingReward(playerId),
             _ => throw new ArgumentException("no missions fixture " + fixture, nameof(fixture)),
+        };
+    }
+
+    /// <summary>Pushes a per-player fixture to every player of the desk; how many sessions it reached.</summary>
+    public static int PushToPlayers(QZ.TestServer.PlayerAccount.AccountDesk accounts, string fixture)
+    {
+        ArgumentNullException.ThrowIfNull(accounts);
+        return fixture switch
+        {
+            EndOfSeason => accounts.EndSeasonForAll(QZ.Common.GameMode.Battle),
+            RaidEndOfSeason => accounts.EndSeasonForAll(QZ.Common.GameMode.Raid),
+            UpdatePrevSeasonResult => accounts.PushPrevSeasonResult(QZ.Common.GameMode.Battle),
+            _ => throw new ArgumentException("no per-player push fixture " + fixture, nameof(fixture)),
         };
     }
 

@@ -26,6 +26,8 @@ public sealed class HarnessShell
                 : Task.FromException(new InvalidOperationException("the UI shell is not up yet")),
             Push = hosted is null ? null : fixture => HarnessPushes.IsMissions(fixture)
                 ? hosted.LivePlayerIds.Count(player => HarnessPushes.PushMissions(fixture, hosted.Social, player) is not null)
+                : HarnessPushes.PlayerNames.Contains(fixture, StringComparer.Ordinal)
+                ? HarnessPushes.PushToPlayers(hosted.Accounts, fixture)
                 : hosted.Push(HarnessPushes.Make(fixture, hosted.ServerTimeUtc)),
         };
     }

@@ -7,12 +7,12 @@ using QZ.Client.Ui.Controller;
 namespace QZ.Client.Lobby;
 
 /// <summary>
-/// The lobby's answers to the authorization rules: the tournament controller's active tournament and the gang model's
-/// gang. The lobby's interactive controller is not built yet, so the interactive lobby does not exist.
+/// The lobby's answers to the authorization rules: the tournament controller's active tournament, the gang model's
+/// gang, and the lobby's interactive controller while it lives.
 /// </summary>
-public sealed class LobbyAuthorizationFacts(Func<TournamentController?> tournaments, Func<ModelsRepository?> models) : ILobbyAuthorizationFacts
+public sealed class LobbyAuthorizationFacts(Func<TournamentController?> tournaments, Func<ModelsRepository?> models, Func<Interactives.LobbyInteractives?>? interactives = null) : ILobbyAuthorizationFacts
 {
-    public bool InteractiveLobbyExists => false;
+    public bool InteractiveLobbyExists => interactives?.Invoke()?.Controller is not null;
 
     public bool IsDuringActiveTournament => tournaments()?.IsDuringActiveTournament ?? false;
 

@@ -14,7 +14,7 @@ public static class LobbyMatchComposition
     public static IServiceCollection AddLobbyMatch(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
-        services.AddSingleton<ILobbyAuthorizationFacts>(sp => new LobbyAuthorizationFacts(sp.GetService<Controllers.TournamentController>, sp.GetService<QZ.Client.Models.Repository.ModelsRepository>));
+        services.AddSingleton<ILobbyAuthorizationFacts>(sp => new LobbyAuthorizationFacts(sp.GetService<Controllers.TournamentController>, sp.GetService<QZ.Client.Models.Repository.ModelsRepository>, sp.GetService<Interactives.LobbyInteractives>));
         services.AddSingleton<IMatchButtonPorts>(sp => new ServiceMatchButtonPorts(sp));
         services.AddSingleton<IMandatoryCardPorts>(sp => new ServiceMandatoryCardPorts(sp));
         services.AddSingleton(sp =>

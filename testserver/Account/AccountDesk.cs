@@ -220,6 +220,59 @@ public sealed class AccountDesk : ILoginPush, IRequestHandler, IAccountLinks
         }
     }
 
+    /// <summary>
+    /// Ends the player's season of <paramref name="mode"/> (Battle or Raid) and pushes its record: the reset is kept
+    /// with the account, the reward lootbox in its economy until opened. Null for a player who has not logged in here.
+    /// </summary>
+    public EndOfSeason? EndSeason(string playerId, GameMode mode)
+    {
+        ArgumentNullException.ThrowIfNull(playerId);
+        lock (_gate)
+        {
+            if (!_players.TryGetValue(playerId, out AccountPlayer? player))
+            {
+                return null;
+            }
+
+            EndOfSeason notice = player.EndSeason(mode, _now());
+            Keep(player);
+            _push(notice, playerId);
+            return notice;
+        }
+    }
+
+    /// <summary>Ends the season of <paramref name="mode"/> for every player who logged in here; how many sessions the records reached.</summary>
+    public int EndSeasonForAll(GameMode mode)
+    {
+        lock (_gate)
+        {
+            int reached = 0;
+            foreach (AccountPlayer player in _players.Values)
+            {
+                EndOfSeason notice = player.EndSeason(mode, _now());
+                Keep(player);
+                reached += _push(notice, player.Account.PlayerId);
+            }
+
+            return reached;
+        }
+    }
+
+    /// <summary>Tells every player who logged in here the late final place of the season of <paramref name="mode"/> that ended; how many sessions it reached.</summary>
+    public int PushPrevSeasonResult(GameMode mode, int? place = SeasonEnds.BattleLatePlace)
+    {
+        lock (_gate)
+        {
+            int reached = 0;
+            foreach (AccountPlayer player in _players.Values)
+            {
+                reached += _push(player.PrevSeasonResult(mode, place), player.Account.PlayerId);
+            }
+
+            return reached;
+        }
+    }
+
     /// <summary>Offers the player to rate the app at a time of the server clock; the id is made here and returned.</summary>
     public string OfferAppRating(string playerId, DateTime serverTime)
     {

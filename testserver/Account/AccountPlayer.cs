@@ -87,6 +87,34 @@ internal sealed class AccountPlayer
         return answer;
     }
 
+    /// <summary>Ends the player's season of a mode: the reset on the account, the reward in the economy.</summary>
+    public EndOfSeason EndSeason(GameMode mode, DateTime now)
+    {
+        EndOfSeason notice = SeasonEnds.End(Account, Economy, _config, mode, now);
+        Profile.EndedSeasons.RemoveAll(s => s.GameMode == mode);
+        Profile.EndedSeasons.Add(new PlayerSeasonDetails
+        {
+            GameMode = mode,
+            SeasonDetailsType = SeasonDetailsType.Previous,
+            SeasonNumber = notice.PrevSeasonNumber,
+            HighestRank = notice.PrevSeasonRank,
+            HighestStage = notice.PrevSeasonEndStage,
+            EndPlace = notice.EndPlace,
+        });
+        return notice;
+    }
+
+    /// <summary>The late place of the player's ended season of a mode: kept on its previous season, and the message to send.</summary>
+    public UpdatePrevSeasonResult PrevSeasonResult(GameMode mode, int? place)
+    {
+        if (place is not null && Profile.EndedSeasons.FirstOrDefault(s => s.GameMode == mode && s.SeasonNumber == SeasonEnds.EndedSeasonNumber) is { } ended)
+        {
+            ended.EndPlace = place;
+        }
+
+        return SeasonEnds.PrevSeasonResult(mode, place);
+    }
+
     /// <summary>The player information of a login of this player.</summary>
     public PlayerInfo Info(LoginContext login)
     {

@@ -98,6 +98,12 @@ public sealed class ProfileAnswers
         }
 
         bool local = ReferenceEquals(account, Me);
+        if (!local)
+        {
+            // Another player plays a deck of the cards the game has, the first of them in id order.
+            return AccountProfileFixture.OtherProfile(account, _economy.Cards.Keys.Order().Take(AccountEconomyFixture.DeckSize), _time.GetUtcNow().UtcDateTime);
+        }
+
         PlayerDeck? deck = local ? _economy.DeckTypes.FirstOrDefault(t => t.DeckType == DeckType.Battle) is { Decks: { } decks } type && type.ActiveDeckNumber >= 1 && type.ActiveDeckNumber <= decks.Count ? decks[type.ActiveDeckNumber - 1] : null : null;
         return new PlayerProfileResponse
         {
@@ -111,7 +117,8 @@ public sealed class ProfileAnswers
             CardsFoundCount = local ? _economy.Cards.Count : 0,
             BattleDeckCards = deck?.CardIds?.Select(id => new PlayerDeckCard { CardId = id, Level = _economy.Cards.TryGetValue(id, out PlayerCard? card) ? card.Level : 1 }).ToList() ?? [],
             DecksCards = [],
-            Seasons = [],
+            // Copies, so a later season end never changes an answer already made.
+            Seasons = [.. _profile.EndedSeasons.Select(s => new PlayerSeasonDetails { GameMode = s.GameMode, SeasonDetailsType = s.SeasonDetailsType, SeasonNumber = s.SeasonNumber, HighestRank = s.HighestRank, HighestStage = s.HighestStage, EndPlace = s.EndPlace })],
             PlayerBadges = [new PlayerBadge { BadgeId = 1, Count = local ? 2 : 0 }],
         };
     }

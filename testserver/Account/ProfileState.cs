@@ -35,6 +35,9 @@ public sealed class ProfileAccount
     public int CountryUpdatesCount { get; set; }
 
     public int HouseLevel { get; set; } = 1;
+
+    /// <summary>False for a player whose public profile has no raid mode.</summary>
+    public bool PlaysRaids { get; set; } = true;
 }
 
 /// <summary>
@@ -45,6 +48,9 @@ public sealed class ProfileAccount
 public sealed class ProfileState
 {
     public ProfileAccount Local { get; set; } = new();
+
+    /// <summary>The local player's seasons that ended while the server runs, one per mode, the latest; the own profile shows them as previous seasons.</summary>
+    public List<QZ.Common.Shared.API.PlayerSeasonDetails> EndedSeasons { get; } = [];
 
     /// <summary>Every other account, by player id.</summary>
     public Dictionary<string, ProfileAccount> Others { get; } = new(StringComparer.Ordinal);

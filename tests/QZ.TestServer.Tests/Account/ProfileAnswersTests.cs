@@ -81,6 +81,33 @@ public class ProfileAnswersTests
     }
 
     [Theory]
+    [InlineData(OtherPlayerId, OtherNickname, true)]
+    [InlineData(NoRaidPlayerId, NoRaidNickname, false)]
+    public void Another_players_profile_has_its_modes_seasons_badges_gang_and_deck_and_the_variant_lacks_its_raids(string id, string nickname, bool raids)
+    {
+        PlayerProfileResponse p = Ask<PlayerProfileResponse>(new PlayerProfileRequest { PlayerId = id });
+
+        Assert.Equal((true, id, nickname), (p.Success, p.PlayerId, p.Nickname));
+        GameMode[] modes = raids ? [GameMode.Battle, GameMode.Raid, GameMode.Tournament] : [GameMode.Battle, GameMode.Tournament];
+        Assert.Equal(modes, p.GameModes!.Select(m => m.GameMode));
+        (GameMode, SeasonDetailsType)[] seasons = raids
+            ? [(GameMode.Battle, SeasonDetailsType.Current), (GameMode.Battle, SeasonDetailsType.Previous), (GameMode.Raid, SeasonDetailsType.Best)]
+            : [(GameMode.Battle, SeasonDetailsType.Current), (GameMode.Battle, SeasonDetailsType.Previous)];
+        Assert.Equal(seasons, p.Seasons!.Select(s => (s.GameMode, s.SeasonDetailsType)));
+        // The current season has no place yet; a finished one has.
+        Assert.Null(p.Seasons![0].EndPlace);
+        Assert.Equal(31, p.Seasons[1].EndPlace);
+        // Both badges are in the configuration and counted, so both show.
+        Assert.Equal([1, 2], p.PlayerBadges!.Select(b => b.BadgeId));
+        Assert.All(p.PlayerBadges!, b => Assert.True(b.Count > 0 && _config.Badges.Any(c => c.BadgeId == b.BadgeId)));
+        Assert.Equal(OtherGangName, p.GangDetails!.Name);
+        // Every stage named is one the configuration has.
+        Assert.All(p.GameModes!.Where(m => m.GameMode != GameMode.Tournament), m => Assert.InRange(m.Stage, 1, ConfigurationFixture.StagesPerMode));
+        Assert.Equal(AccountEconomyFixture.DeckSize, p.BattleDeckCards!.Count);
+        Assert.All(p.BattleDeckCards!, c => Assert.Contains(c.CardId, _economy.Cards.Keys));
+    }
+
+    [Theory]
     [InlineData("  Alice  ", true, "Alice")]
     [InlineData("Bob", true, "Bob")]
     [InlineData(" Al ", false, LocalNickname)]
