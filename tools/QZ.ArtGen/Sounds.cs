@@ -120,7 +120,8 @@ internal static class Sounds
 
         LootboxCues.AddTo(effects);
         // The season result: its opening and background, each step of its sequence, the cups' count, the reward's
-        // opening (or its absence) and the close button's success or failure; the raid season's opening.
+        // absence (its opening is the lootbox cues' end-of-season one) and the close button's success or failure; the raid
+        // season's opening.
         effects.AddClip("SeasonResultOpen", Synth.Effect(0, 12, 360, Synth.Wave.Triangle));
         effects.AddClip("SeasonResultMusic", Synth.Tune(Draw.Hash("SeasonResultMusic"), 8, 240, Synth.Wave.Triangle, 5000, bass: true));
         effects.AddClip("SeasonResultPopIn", Synth.Effect(7, 14, 120, Synth.Wave.Sine));
@@ -130,7 +131,6 @@ internal static class Sounds
         effects.AddClip("SeasonResultShieldMoveBack", Synth.Effect(7, -2, 260, Synth.Wave.Sine));
         effects.AddClip("SeasonResultCounting", Synth.Effect(19, 19, 30, Synth.Wave.Square, 5000));
         effects.AddClip("SeasonResultNoLoot", Synth.Effect(0, -7, 380, Synth.Wave.Triangle));
-        effects.AddClip("LootPopupOpenEndOfSeason", Synth.Tune(Draw.Hash("LootPopupOpenEndOfSeason"), 4, 140, Synth.Wave.Triangle, 10000, bass: false));
         effects.AddClip("SeasonResultSuccess", Synth.Tune(Draw.Hash("SeasonResultSuccess"), 3, 120, Synth.Wave.Square, 9000, bass: false));
         effects.AddClip("SeasonResultFailure", Synth.Effect(0, -12, 500, Synth.Wave.Triangle));
         effects.AddClip("RaidSeasonOpen", Synth.Effect(-5, 7, 420, Synth.Wave.Square, 8000));
