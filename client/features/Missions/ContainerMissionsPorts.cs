@@ -125,6 +125,22 @@ public sealed class ContainerMissionsPorts : IMissionsPorts
         }
     }
 
+    public string? PlayerId => _c.Models?.PlayerInfoModel?.PlayerId.Value;
+
+    public bool IsGangMember => Gang?.CurrentGangInfo.Value is not null;
+
+    public int? ContributionLockSeconds => Gang?.AvailableTimeToContributeMissionsInSec();
+
+    public void RefreshGangMission() => Gang?.RefreshGangMission();
+
+    public QZ.Common.Shared.API.Gang.GangMemberInfo? GangMember(string playerId) =>
+        Gang?.CurrentGangMembers.FirstOrDefault(m => m is not null && string.Equals(m.PlayerId, playerId, StringComparison.Ordinal));
+
+    // The profile popup of other players belongs to the profile screens; until the lobby has it the tap is logged.
+    public void ShowPlayerProfile(string playerId) => _c.Logger.Debug("Missions: the profile of a contributor was asked for");
+
+    private QZ.Client.Models.Social.Gang.GangModel? Gang => _c.Models?.Get<QZ.Client.Models.Social.Gang.GangModel>(QZ.Client.Models.Repository.ModelSlot.GangModel);
+
     private string Resolve(TextResource? resource, int depth)
     {
         if (resource is null)

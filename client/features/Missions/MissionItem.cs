@@ -36,13 +36,14 @@ public class MissionItem
     public const int CollectTimeoutMs = 20_000;
     public const int ReplaceTimeoutMs = 10_000;
 
-    private static readonly ColorRgba Grey = new(150, 150, 150);
-    private static readonly ColorRgba Fill = ColorRgba.FromHex(0xF2B33D);
+    protected static readonly ColorRgba Grey = new(150, 150, 150);
+    protected static readonly ColorRgba Fill = ColorRgba.FromHex(0xF2B33D);
     private static readonly ColorRgba Live = ColorRgba.FromHex(0x26A69A);
 
     private readonly Dictionary<MissionRewardType, UiText> _rewards = new();
     private IDisposable? _expiry;
     private int _lastExpiry = -1;
+    private Action? _collectAction;
 
     public MissionItem(UiBuilder ui, Node parent, string name, IMissionsPorts ports, UIController? shell)
     {
@@ -67,7 +68,7 @@ public class MissionItem
         DoneMark.Node.SetActive(false);
         RowButton = Node.Add(new Button { GreyWhenDisabled = false });
         RowButton.Clicked += MissionClicked;
-        CollectButton.Clicked += TryCollect;
+        CollectButton.Clicked += () => (_collectAction ?? TryCollect)();
         ReplaceButton.Clicked += SwitchMissionClicked;
         CollectHolder.SetActive(false);
         if (Ports.Environment is { } environment)
@@ -373,7 +374,7 @@ public class MissionItem
             .Execute();
     }
 
-    public void CollectRewardAnimated(MissionsReward? reward, bool showDone)
+    public void CollectRewardAnimated(MissionsReward? reward, bool showDone, Action? doneAction = null)
     {
         if (reward is null)
         {
@@ -387,6 +388,7 @@ public class MissionItem
         DoneMark.Node.SetActive(showDone);
         ReplaceButton.Node.SetActive(false);
         SetProgress(null);
+        doneAction?.Invoke();
     }
 
     public void SwitchMissionClicked()
@@ -424,6 +426,9 @@ public class MissionItem
             SetProgress(step);
         }
     }
+
+    /// <summary>Puts another action in the collect button's place (none: the usual collection).</summary>
+    protected void SetCollectAction(Action? action) => _collectAction = action;
 
     protected void SetBar(int value, int max)
     {

@@ -21,6 +21,8 @@ public static class MissionsComposition
     {
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);
-        return catalogue.AddScreen(MissionsMainPopup.TemplateName, () => new MissionsMainPopup(services.GetRequiredService<IMissionsPorts>()));
+        return catalogue
+            .AddScreen(MissionsMainPopup.TemplateName, () => new MissionsMainPopup(services.GetRequiredService<IMissionsPorts>()))
+            .AddScreen(GangContributionPopup.TemplateName, () => new GangContributionPopup(services.GetRequiredService<IMissionsPorts>()));
     }
 }

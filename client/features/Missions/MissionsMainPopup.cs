@@ -74,7 +74,9 @@ public sealed class MissionsMainPopup : PanelPopup
 
     public MissionCartItem? Cart { get; private set; }
 
-    public MissionItem? GangItem { get; private set; }
+    public MissionGangItem? GangItem { get; private set; }
+
+    public GangNextMissionItem? GangNextItem { get; private set; }
 
     public IReadOnlyDictionary<string, MissionItem> Rows => _rows;
 
@@ -224,14 +226,27 @@ public sealed class MissionsMainPopup : PanelPopup
         UpdateGangMission();
     }
 
-    /// <summary>The gang's current mission under the list, and the list's bottom kept clear of it.</summary>
+    /// <summary>
+    /// The gang's current mission under the list, or, while the gang's cycle runs without one, the time until its
+    /// next; the list's bottom kept clear of it.
+    /// </summary>
     public void UpdateGangMission()
     {
         if (_ports.GangMission?.CurrentValue is { } mission)
         {
+            GangNextItem?.Node.Destroy();
+            GangNextItem = null;
             GangHolder.SetActive(true);
-            GangItem ??= new MissionItem(_ui, GangHolder, "GangItem", _ports, Controller);
+            GangItem ??= new MissionGangItem(_ui, GangHolder, "GangItem", _ports, Controller);
             GangItem.InitView(mission);
+        }
+        else if (_ports.Missions?.GangMissionsInfo.Value is not null)
+        {
+            GangItem?.Node.Destroy();
+            GangItem = null;
+            GangHolder.SetActive(true);
+            GangNextItem ??= new GangNextMissionItem(_ui, GangHolder, _ports);
+            GangNextItem.InitView();
         }
         else
         {
@@ -240,7 +255,7 @@ public sealed class MissionsMainPopup : PanelPopup
             GangItem = null;
         }
 
-        float height = GangItem is null ? 0f : MissionItem.Height;
+        float height = !GangHolder.ActiveSelf ? 0f : GangItem is not null ? MissionItem.Height : GangNextItem is not null ? GangNextMissionItem.Height : 0f;
         ListRect.OffsetMin = new Vector2(ListRect.OffsetMin.X, MissionRules.ListBottomOffset(height));
     }
 

@@ -83,6 +83,13 @@ public sealed class MissionsMainPopupTests : ClientScreenTest, IDisposable
     [Fact]
     public async Task The_page_shows_the_cart_the_missions_in_order_and_a_locked_slot_for_each_mission_to_come()
     {
+        MissionInfo gang = MissionsData.Mission("gang-1", target: MissionTargetType.GangDonate, count: 12, required: 40);
+        gang.ContextType = MissionContextType.Gang;
+        gang.LootboxType = LootboxType.Silver;
+        gang.MaxPlayerParticipantContribution = 10;
+        gang.Participants = [new MissionParticipant { PlayerId = "me", ContributionCount = 4 }];
+        gang.TitleResource = new QZ.Common.Shared.API.Localization.TextResource { Value = "Donate 40 cards together" };
+        _ports.Gang.Value = gang;
         MissionsMainPopup popup = await Open();
         Run(1.3);
 
