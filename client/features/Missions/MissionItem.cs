@@ -40,7 +40,7 @@ public class MissionItem
     protected static readonly ColorRgba Fill = ColorRgba.FromHex(0xF2B33D);
     private static readonly ColorRgba Live = ColorRgba.FromHex(0x26A69A);
 
-    private readonly Dictionary<MissionRewardType, UiText> _rewards = new();
+    private readonly Dictionary<MissionRewardType, MissionItemRewardItem> _rewards = new();
     private IDisposable? _expiry;
     private int _lastExpiry = -1;
     private Action? _collectAction;
@@ -211,7 +211,7 @@ public class MissionItem
 
     public void SetRewards()
     {
-        foreach (UiText badge in _rewards.Values)
+        foreach (MissionItemRewardItem badge in _rewards.Values)
         {
             badge.Node.Destroy();
         }
@@ -224,24 +224,41 @@ public class MissionItem
 
         foreach (MissionRewardType kind in MissionRules.RewardKinds(mission))
         {
-            string amount = kind switch
+            var badge = new MissionItemRewardItem(Ui, RewardHolder, Ports, Say, kind, kind switch
             {
-                MissionRewardType.Gems => Number(mission.Gems) + " ◆",
-                MissionRewardType.Gold => Number(mission.Gold) + " ●",
-                MissionRewardType.Xp => Number(mission.XP) + " XP",
-                MissionRewardType.Points => Number(mission.Points) + " ★",
-                _ => Ports.Localize("loot" + mission.LootboxType + "Cart"),
-            };
-            UiText badge = Ui.Text(RewardHolder, kind + "Reward", Anchor.Left, new Vector2(kind == MissionRewardType.Lootbox ? 200f : 110f, 40f), Vector2.Zero, amount, "Small");
+                MissionRewardType.Gems => "◆",
+                MissionRewardType.Gold => "●",
+                MissionRewardType.Xp => "XP",
+                MissionRewardType.Points => "★",
+                _ => string.Empty,
+            });
+            if (kind == MissionRewardType.Lootbox)
+            {
+                badge.InitView(0, mission.LootboxType, Ports.Missions?.PlayerMissionsInfo.Value?.MissionsPointsReward?.Stage ?? 1);
+            }
+            else
+            {
+                badge.InitView(kind switch
+                {
+                    MissionRewardType.Gems => mission.Gems,
+                    MissionRewardType.Gold => mission.Gold,
+                    MissionRewardType.Xp => mission.XP,
+                    _ => mission.Points,
+                }, null, null);
+            }
+
             _rewards[kind] = badge;
         }
     }
 
+    /// <summary>The badge of a kind; none without one.</summary>
+    public MissionItemRewardItem? RewardBadge(MissionRewardType kind) => _rewards.GetValueOrDefault(kind);
+
     /// <summary>The badge of a kind, or the row itself without one.</summary>
-    public Node GetRewardTransform(MissionRewardType kind) => _rewards.TryGetValue(kind, out UiText? badge) ? badge.Node : Node;
+    public Node GetRewardTransform(MissionRewardType kind) => _rewards.TryGetValue(kind, out MissionItemRewardItem? badge) ? badge.Node : Node;
 
     /// <summary>Where the badge of a kind stands; the origin without one.</summary>
-    public Vector3 GetRewardPosition(MissionRewardType kind) => _rewards.TryGetValue(kind, out UiText? badge) ? badge.Node.Transform.Position : Vector3.Zero;
+    public Vector3 GetRewardPosition(MissionRewardType kind) => _rewards.TryGetValue(kind, out MissionItemRewardItem? badge) ? badge.Node.Transform.Position : Vector3.Zero;
 
     public void UpdateTimer()
     {
@@ -438,5 +455,4 @@ public class MissionItem
 
     protected void Say(string text) => Shell?.DisplayFloatingTextMessage(text);
 
-    private static string Number(int? value) => (value ?? 0).ToString(CultureInfo.InvariantCulture);
 }
