@@ -46,6 +46,12 @@ public class MissionItem
     private Action? _collectAction;
 
     public MissionItem(UiBuilder ui, Node parent, string name, IMissionsPorts ports, UIController? shell)
+        : this(ui, parent, name, ports, shell, follow: true)
+    {
+    }
+
+    /// <summary>A row; without <paramref name="follow"/> it follows no message and its buttons do nothing of their own.</summary>
+    protected MissionItem(UiBuilder ui, Node parent, string name, IMissionsPorts ports, UIController? shell, bool follow)
     {
         Ui = ui ?? throw new ArgumentNullException(nameof(ui));
         Ports = ports ?? throw new ArgumentNullException(nameof(ports));
@@ -67,10 +73,16 @@ public class MissionItem
         DoneMark = ui.Text(Node, "Done", Anchor.Right, new Vector2(120f, 80f), new Vector2(-60f, -10f), "✓", "Title");
         DoneMark.Node.SetActive(false);
         RowButton = Node.Add(new Button { GreyWhenDisabled = false });
+        CollectHolder.SetActive(false);
+        Disposable.Create(this, static row => row._expiry?.Dispose()).OwnedBy(Node);
+        if (!follow)
+        {
+            return;
+        }
+
         RowButton.Clicked += MissionClicked;
         CollectButton.Clicked += () => (_collectAction ?? TryCollect)();
         ReplaceButton.Clicked += SwitchMissionClicked;
-        CollectHolder.SetActive(false);
         if (Ports.Environment is { } environment)
         {
             environment.ApiBus.QZSubscribe<MissionInfo>(HandleSingleMissionInfo, observeOnMainThread: true, RootMenu.Lobby).OwnedBy(Node);
@@ -82,8 +94,6 @@ public class MissionItem
                 SetProgress(null);
             }, observeOnMainThread: true, RootMenu.Lobby).OwnedBy(Node);
         }
-
-        Disposable.Create(this, static row => row._expiry?.Dispose()).OwnedBy(Node);
     }
 
     protected UiBuilder Ui { get; }
