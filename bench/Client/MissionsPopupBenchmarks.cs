@@ -28,8 +28,8 @@ namespace QZ.Bench.Client;
 /// <summary>
 /// One drawn frame on the headless back end of the missions popup while nothing changes: the points cart, ten
 /// mission rows with their reward badges and countdowns, two locked slots, the gang mission and the cycle's
-/// countdown running (the clock stands between whole seconds, so no text is rewritten). Target under 4 ms, nothing
-/// allocated per frame.
+/// countdown started (the fake clock is held between whole seconds, so no countdown rewrites its text). Target under
+/// 4 ms, nothing allocated per frame.
 /// </summary>
 [MemoryDiagnoser]
 public class MissionsPopupBenchmarks
