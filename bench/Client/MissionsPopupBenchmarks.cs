@@ -213,5 +213,11 @@ public class MissionsPopupBenchmarks
         public void ShowPlayerProfile(string playerId)
         {
         }
+
+        public QZ.Platform.Rendering.Sprite? CardImage(int cardId) => null;
+
+        public void ShowCardInfo(int cardId)
+        {
+        }
     }
 }

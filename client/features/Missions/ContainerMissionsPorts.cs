@@ -93,7 +93,19 @@ public sealed class ContainerMissionsPorts : IMissionsPorts
         }
     }
 
-    public void ShowCardsTooltip(IReadOnlyList<int> cardIds) => _c.Logger.Debug("Missions: the cards tooltip lists " + cardIds.Count + " cards");
+    public void ShowCardsTooltip(IReadOnlyList<int> cardIds)
+    {
+        if (_c.Ui is { } ui)
+        {
+            ShowTooltip(ui, cardIds).Ignore(_c.Logger);
+        }
+    }
+
+    public QZ.Platform.Rendering.Sprite? CardImage(int cardId) =>
+        (_c.Services.GetService<QZ.Client.Assets.ResourceController>() ?? _c.Services.GetService<QZ.Client.App.Startup.BundleStartupResources>()?.CurrentScene?.Controller)?.GetCardImageByCardId(cardId);
+
+    public void ShowCardInfo(int cardId) =>
+        _c.Services.GetService<QZ.Client.Lobby.Match.ICardInfoPopup>()?.ShowCardInfoPopup(cardId, false, happyHourCard: false, GameFlag.None);
 
     public void PlayReward(MissionsReward reward)
     {
@@ -114,6 +126,14 @@ public sealed class ContainerMissionsPorts : IMissionsPorts
         if (_c.Ui is { } ui)
         {
             ShowLoot(ui, type, stage).Ignore(_c.Logger);
+        }
+    }
+
+    private static async System.Threading.Tasks.Task ShowTooltip(QZ.Client.Ui.Controller.UIController ui, IReadOnlyList<int> cardIds)
+    {
+        if (await QZ.Client.Ui.Screens.ScreenCatalogue.ShowScreen<MissionsCardsTooltip>(ui, MissionsCardsTooltip.TemplateName).ConfigureAwait(true) is { } tooltip)
+        {
+            tooltip.InitView(cardIds);
         }
     }
 

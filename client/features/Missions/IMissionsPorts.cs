@@ -73,6 +73,12 @@ public interface IMissionsPorts
     /// <summary>A member of the player's gang; none when the player left it.</summary>
     QZ.Common.Shared.API.Gang.GangMemberInfo? GangMember(string playerId);
 
+    /// <summary>A card's picture; none while the pictures are not loaded.</summary>
+    QZ.Platform.Rendering.Sprite? CardImage(int cardId);
+
+    /// <summary>Opens a card's information: the player's own copy, or the plain card the player does not own.</summary>
+    void ShowCardInfo(int cardId);
+
     /// <summary>Opens a player's profile.</summary>
     void ShowPlayerProfile(string playerId);
 }

@@ -120,4 +120,25 @@ public sealed class MissionRewardBadgeTests : ClientScreenTest, IDisposable
         Assert.Equal("0 mission points", LastToast);
         Assert.Empty(_ports.LootInfos);
     }
+
+    [Fact]
+    public async Task The_cards_tooltip_shows_the_cards_in_the_missions_order_and_a_tap_opens_a_cards_information()
+    {
+        await Row(MissionsData.Mission("m"), 2);
+        MissionsCardsTooltip tooltip = (await Controller.ShowScreen<MissionsCardsTooltip>(MissionsCardsTooltip.TemplateName))!;
+
+        tooltip.InitView([12, 3, 7]);
+        Step();
+
+        Assert.Equal("Card12 Card3 Card7", string.Join(" ", tooltip.Cards.Select(c => c.Node.Name)));
+        Assert.Equal(3, tooltip.CardsHolder.ChildCount);
+        Tap(tooltip.Cards[1]);
+        Assert.Equal([3], _ports.CardInfos);
+        AssertScreen("cards-tooltip");
+
+        tooltip.InitView(5);
+        Step();
+        Assert.Equal([5], tooltip.CardIds);
+        Assert.Single(tooltip.Cards);
+    }
 }

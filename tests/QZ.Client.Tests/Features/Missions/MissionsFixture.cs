@@ -76,6 +76,12 @@ internal sealed class FakeMissionsPorts : IMissionsPorts
 
     public void ShowPlayerProfile(string playerId) => Profiles.Add(playerId);
 
+    public List<int> CardInfos { get; } = [];
+
+    public QZ.Platform.Rendering.Sprite? CardImage(int cardId) => null;
+
+    public void ShowCardInfo(int cardId) => CardInfos.Add(cardId);
+
     public static string Text(string key) => English.Value.GetValueOrDefault(key, key);
 
     public string Localize(string key) => Text(key);
