@@ -14,6 +14,7 @@ public static class MissionsComposition
         ArgumentNullException.ThrowIfNull(services);
         services.TryAddSingleton<IMissionsPorts>(sp => new ContainerMissionsPorts(sp));
         services.AddSingleton<QZ.Client.Lobby.ILobbyPagePart>(sp => new MissionsButtonPart(sp));
+        services.TryAddSingleton<QZ.Client.Models.Missions.IMissionFloatingBadges>(sp => new MissionFloatingBadges(() => new QZ.Client.Lobby.Interactives.ContainerPorts(sp).Ui, sp.GetService<IMissionsPorts>));
         return services;
     }
 
