@@ -365,8 +365,8 @@ public sealed class MissionsMainPopup : PanelPopup
         MissionLockedItem slot = _locked[0];
         _locked.RemoveAt(0);
         int position = slot.Node.SiblingIndex;
-        row.Node.SiblingIndex = position;
-        slot.Node.Destroy();
+        row.Node.SetActive(false);
+        AnimateSwitch(slot, row, cleanLocked: _locked.Count > 0);
         ScrollAfterFrame(position / (float)ItemsHolder.ChildCount);
     }
 
@@ -379,15 +379,98 @@ public sealed class MissionsMainPopup : PanelPopup
         }
 
         MissionItem row = NewRow(replaced.NewMission);
-        row.Node.SiblingIndex = old.Node.SiblingIndex;
+        row.Node.SetActive(false);
         _rows.Remove(oldId);
         if (replaced.NewMission.MissionId is { } newId)
         {
             _rows[newId] = row;
         }
 
-        old.Node.Destroy();
+        AnimateSwitch(old, row, cleanLocked: false);
     }
+
+    /// <summary>
+    /// One row takes another's place: the old one shrinks for 0.3 s, the new one appears in its place, and after a
+    /// further 0.1 s the old one goes. With <paramref name="cleanLocked"/> the other locked slots squeeze away at the
+    /// start and are made again at the end for the missions there are then.
+    /// </summary>
+    public void AnimateSwitch(MissionItem oldMission, MissionItem newMission, bool cleanLocked)
+    {
+        ArgumentNullException.ThrowIfNull(oldMission);
+        ArgumentNullException.ThrowIfNull(newMission);
+        if (World is not { } world)
+        {
+            SwitchPlace(oldMission, newMission);
+            FinishSwitch(oldMission, cleanLocked);
+            return;
+        }
+
+        SwitchesRunning++;
+        Sequence s = world.Tweens.Sequence();
+        s.AppendCallback(() =>
+        {
+            newMission.Node.Transform.LocalScale = new Vector3(0f, 0f, 1f);
+            if (cleanLocked)
+            {
+                for (int i = _locked.Count - 1; i >= 0; i--)
+                {
+                    MissionLockedItem slot = _locked[i];
+                    _locked.RemoveAt(i);
+                    Squeeze(world, slot);
+                }
+            }
+        });
+        s.Append(ScaleTo(world, oldMission.Node, 0f, 0.3f, Ease.InCubic));
+        s.AppendCallback(() =>
+        {
+            SwitchPlace(oldMission, newMission);
+            newMission.Node.Transform.LocalScale = Vector3.One;
+        });
+        s.AppendInterval(0.1f);
+        s.OnComplete(() =>
+        {
+            SwitchesRunning--;
+            FinishSwitch(oldMission, cleanLocked);
+        });
+        s.SetTarget(Node);
+    }
+
+    /// <summary>Swaps under way.</summary>
+    public int SwitchesRunning { get; private set; }
+
+    private static void SwitchPlace(MissionItem oldMission, MissionItem newMission)
+    {
+        if (!oldMission.Node.IsDestroyed)
+        {
+            newMission.Node.SiblingIndex = oldMission.Node.SiblingIndex;
+        }
+
+        newMission.Node.SetActive(true);
+    }
+
+    private void FinishSwitch(MissionItem oldMission, bool cleanLocked)
+    {
+        try
+        {
+            oldMission.Node.SetActive(false);
+            oldMission.Node.Destroy();
+        }
+        catch (InvalidOperationException)
+        {
+            // The row went with the page already; the locked slots are still set right below.
+        }
+
+        if (cleanLocked && _ports.Missions?.PlayerMissionsInfo.Value is { } info)
+        {
+            FillLocked(_rows.Count, info.MissionsCycle?.MaxMissionsInCycle ?? 0);
+        }
+    }
+
+    private static void Squeeze(World world, MissionLockedItem slot) =>
+        ScaleTo(world, slot.Node, 0f, 0.2f, Ease.InCubic).OnComplete(() => slot.Node.Destroy());
+
+    private static Tween ScaleTo(World world, Node target, float to, float duration, Ease ease) =>
+        world.Tweens.Float(() => target.Transform.LocalScale.X, v => target.Transform.LocalScale = new Vector3(v, v, 1f), to, duration).SetEase(ease).SetTarget(target);
 
     public void HandleMissionRewardCollected(MissionRewardCollectedEvent collected)
     {

@@ -1,5 +1,6 @@
 using System;
 using System.Linq;
+using System.Numerics;
 using System.Threading.Tasks;
 using QZ.Client.Features.Missions;
 using QZ.Client.Models.Missions;
@@ -289,7 +290,7 @@ public sealed class MissionsMainPopupTests : ClientScreenTest, IDisposable
         Assert.Equal("card", Assert.Single(Sent<ReplaceMissionRequest>()).MissionId);
 
         await _f.Flows.ApiBus.PublishAsync(new ReplaceMissionResponse { Success = true, MissionId = "card", NewMission = MissionsData.Mission("fresh", minutes: 1) });
-        Step();
+        Run(0.5);
 
         Assert.Equal("waiting fresh game locked locked", Order(popup));
         Assert.False(popup.Rows.ContainsKey("card"));
@@ -315,10 +316,34 @@ public sealed class MissionsMainPopupTests : ClientScreenTest, IDisposable
         MissionsMainPopup popup = await Open(MissionsData.Cycle(max: max));
 
         await _f.Flows.ApiBus.PublishAsync(MissionsData.Mission("new", minutes: 5));
-        Step();
+        Run(0.5);
 
         Assert.Equal(order, Order(popup));
         Assert.Equal(Math.Max(0, max - 4), popup.LockedItems.Count);
+        Assert.Equal(0, popup.SwitchesRunning);
+    }
+
+    [Fact]
+    public async Task A_new_mission_swaps_in_for_the_first_slot_while_the_other_slots_squeeze_away_and_come_back()
+    {
+        MissionsMainPopup popup = await Open(MissionsData.Cycle(max: 6));
+        MissionLockedItem first = popup.LockedItems[0];
+
+        await _f.Flows.ApiBus.PublishAsync(MissionsData.Mission("new", minutes: 5));
+        Run(0.15);
+
+        MissionItem row = popup.Rows["new"];
+        Assert.False(row.Node.ActiveSelf);
+        Assert.Empty(popup.LockedItems);
+        Assert.InRange(first.Node.Transform.LocalScale.X, 0.01f, 0.99f);
+        Run(0.2);
+        Assert.True(row.Node.ActiveSelf);
+        Assert.Equal(3, row.Node.SiblingIndex);
+        Run(0.15);
+
+        Assert.Equal("waiting card game new locked locked", Order(popup));
+        Assert.True(first.Node.IsDestroyed || first.Node.IsDestroyPending);
+        Assert.Equal(Vector3.One, row.Node.Transform.LocalScale);
     }
 
     [Fact]
