@@ -494,14 +494,32 @@ public sealed class MissionsMainPopup : PanelPopup
             return;
         }
 
+        // The points set off from the collected row's points badge (the origin without one) towards the cart's icon.
+        Vector3 from = answer.MissionId is { } id && _rows.TryGetValue(id, out MissionItem? row) ? row.GetRewardPosition(MissionRewardType.Points) : Vector3.Zero;
+        UiText star = _ui.Text(Node, "FlyingPoints", Anchor.Center, new Vector2(60f, 60f), Vector2.Zero, "★", "Message");
+        star.HitTarget = false;
+        star.Node.SetActive(false);
+        Node flying = star.Node;
         Sequence flight = world.Tweens.Sequence();
         flight.AppendInterval(PointsDelay);
-        flight.AppendCallback(() => cart.OnPointsAnimationsStart(added));
-        flight.AppendInterval(PointsFlight);
-        flight.AppendCallback(cart.OnPointAnimation);
+        flight.AppendCallback(() =>
+        {
+            flying.Transform.Position = from;
+            flying.SetActive(true);
+            cart.OnPointsAnimationsStart(added);
+        });
+        flight.Append(world.Tweens.Float(() => 0f, t => flying.Transform.Position = Vector3.Lerp(from, cart.PointsIcon.Transform.Position, t), 1f, PointsFlight).SetEase(Ease.InOutCubic).SetTarget(flying));
+        flight.AppendCallback(() =>
+        {
+            flying.Destroy();
+            cart.OnPointAnimation();
+        });
         flight.AppendCallback(() => PointsAnimationCompleted(active));
         flight.SetTarget(Node);
     }
+
+    /// <summary>The point on its way to the cart; none when no points fly.</summary>
+    public Node? FlyingPoints => Node.FindChild("FlyingPoints") is { IsDestroyPending: false, IsDestroyed: false, ActiveSelf: true } n ? n : null;
 
     public void PointsAnimationCompleted(MissionsPointsReward? active)
     {

@@ -11,6 +11,7 @@ using QZ.Common;
 using QZ.Common.Log;
 using QZ.Common.Shared.API;
 using QZ.Common.Shared.API.Mission;
+using QZ.Platform.Scenes;
 using Xunit;
 
 namespace QZ.Client.Tests.Features.Missions;
@@ -176,9 +177,15 @@ public sealed class MissionsMainPopupTests : ClientScreenTest, IDisposable
         Assert.True(waiting.DoneMark.Node.ActiveSelf);
         Assert.False(waiting.CollectHolder.ActiveSelf);
         Assert.False(popup.CanUpdatePoints);
+        Vector3 badge = waiting.GetRewardPosition(MissionRewardType.Points);
+        Assert.Null(popup.FlyingPoints);
         Run(0.3);
         Assert.Equal((10, "50/100"), (popup.Cart!.LastAddition, popup.Cart.ProgressText.Text));
+        Node point = popup.FlyingPoints!;
+        Assert.True(point.ActiveSelf);
+        Assert.True(Vector3.Distance(point.Transform.Position, badge) < Vector3.Distance(badge, popup.Cart.PointsIcon.Transform.Position));
         Run(0.7);
+        Assert.Null(popup.FlyingPoints);
         Assert.True(popup.CanUpdatePoints);
         Assert.Equal(1, popup.Cart.PointHits);
         Assert.Equal(50, popup.Cart.PointsReward!.Points);
