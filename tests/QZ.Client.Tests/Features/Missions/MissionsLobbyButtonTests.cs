@@ -133,6 +133,20 @@ public sealed class MissionsLobbyButtonTests : ClientScreenTest, IDisposable
     }
 
     [Fact]
+    public async Task The_loops_rest_first_so_the_lobby_first_shows_a_still_button_then_squash_and_pulse()
+    {
+        await _f.Flows.ApiBus.PublishAsync(MissionsData.Cycle(points: 100));
+        MissionsLobbyButton button = Make();
+
+        Step(1.0 / 60.0, 100);
+        Assert.Equal(Vector3.One, button.CollectIndication.Transform.LocalScale);
+        Assert.Equal(Vector3.One, button.PointsMark.Transform.LocalScale);
+        Step(1.0 / 60.0, 30);
+        Assert.NotEqual(Vector3.One, button.PointsMark.Transform.LocalScale);
+        Assert.NotEqual(Vector3.One, button.CollectIndication.Transform.LocalScale);
+    }
+
+    [Fact]
     public async Task The_button_with_a_reward_waiting_with_missions_running_and_with_a_full_cart()
     {
         await _f.Flows.ApiBus.PublishAsync(MissionsData.Cycle());
