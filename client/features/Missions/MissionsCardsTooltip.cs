@@ -44,7 +44,9 @@ public sealed class MissionsCardsTooltip : PanelPopup
         _ui = panel.Ui;
         panel.Title(TitleKey);
         panel.Close();
-        CardsHolder = _ui.Row(panel.Content, "Cards", Anchor.Top, new Vector2(760f, CardSize.Y), new Vector2(0f, -ScreenBuilder.BodyTop - 10f), spacing: 16f).Node;
+        HorizontalLayout row = _ui.Row(panel.Content, "Cards", Anchor.Top, new Vector2(760f, CardSize.Y), new Vector2(0f, -ScreenBuilder.BodyTop - 10f), spacing: 16f);
+        row.ChildAlignment = QZ.Platform.Text.TextAnchor.Top;
+        CardsHolder = row.Node;
     }
 
     public void InitView(int cardId) => InitView([cardId]);
