@@ -159,6 +159,7 @@ public static class ClientModels
             sp.GetService<QZ.Client.Core.Time.IServerClock>(),
             new QZ.Client.Models.Missions.MissionsModelPorts
             {
+                Badges = sp.GetService<QZ.Client.Models.Missions.IMissionFloatingBadges>(),
                 CardFacts = id => QZ.Client.Models.Missions.MissionCards.FromEntities(repository.GameEntitiesModel, id),
                 CurrentGangMission = () => repository.Get<QZ.Client.Models.Social.Gang.GangModel>(ModelSlot.GangModel)?.GangMissionInfo.Value,
                 SetCurrentGangMission = mission =>

@@ -93,7 +93,19 @@ public sealed class ContainerMissionsPorts : IMissionsPorts
         }
     }
 
-    public void ShowCardsTooltip(IReadOnlyList<int> cardIds) => _c.Logger.Debug("Missions: the cards tooltip lists " + cardIds.Count + " cards");
+    public void ShowCardsTooltip(IReadOnlyList<int> cardIds)
+    {
+        if (_c.Ui is { } ui)
+        {
+            ShowTooltip(ui, cardIds).Ignore(_c.Logger);
+        }
+    }
+
+    public QZ.Platform.Rendering.Sprite? CardImage(int cardId) =>
+        (_c.Services.GetService<QZ.Client.Assets.ResourceController>() ?? _c.Services.GetService<QZ.Client.App.Startup.BundleStartupResources>()?.CurrentScene?.Controller)?.GetCardImageByCardId(cardId);
+
+    public void ShowCardInfo(int cardId) =>
+        _c.Services.GetService<QZ.Client.Lobby.Match.ICardInfoPopup>()?.ShowCardInfoPopup(cardId, false, happyHourCard: false, GameFlag.None);
 
     public void PlayReward(MissionsReward reward)
     {
@@ -117,6 +129,14 @@ public sealed class ContainerMissionsPorts : IMissionsPorts
         }
     }
 
+    private static async System.Threading.Tasks.Task ShowTooltip(QZ.Client.Ui.Controller.UIController ui, IReadOnlyList<int> cardIds)
+    {
+        if (await QZ.Client.Ui.Screens.ScreenCatalogue.ShowScreen<MissionsCardsTooltip>(ui, MissionsCardsTooltip.TemplateName).ConfigureAwait(true) is { } tooltip)
+        {
+            tooltip.InitView(cardIds);
+        }
+    }
+
     private static async System.Threading.Tasks.Task ShowLoot(QZ.Client.Ui.Controller.UIController ui, LootboxType type, int stage)
     {
         if (await ui.ShowLootBoxInfoPopup().ConfigureAwait(true) is LootboxInfoPopup popup)
@@ -124,6 +144,22 @@ public sealed class ContainerMissionsPorts : IMissionsPorts
             popup.InitViewInfoOnly(type, GameMode.Battle, stage, null);
         }
     }
+
+    public string? PlayerId => _c.Models?.PlayerInfoModel?.PlayerId.Value;
+
+    public bool IsGangMember => Gang?.CurrentGangInfo.Value is not null;
+
+    public int? ContributionLockSeconds => Gang?.AvailableTimeToContributeMissionsInSec();
+
+    public void RefreshGangMission() => Gang?.RefreshGangMission();
+
+    public QZ.Common.Shared.API.Gang.GangMemberInfo? GangMember(string playerId) =>
+        Gang?.CurrentGangMembers.FirstOrDefault(m => m is not null && string.Equals(m.PlayerId, playerId, StringComparison.Ordinal));
+
+    // The profile popup of other players belongs to the profile screens; until the lobby has it the tap is logged.
+    public void ShowPlayerProfile(string playerId) => _c.Logger.Debug("Missions: the profile of a contributor was asked for");
+
+    private QZ.Client.Models.Social.Gang.GangModel? Gang => _c.Models?.Get<QZ.Client.Models.Social.Gang.GangModel>(QZ.Client.Models.Repository.ModelSlot.GangModel);
 
     private string Resolve(TextResource? resource, int depth)
     {

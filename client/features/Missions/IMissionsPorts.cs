@@ -57,4 +57,28 @@ public interface IMissionsPorts
 
     /// <summary>What a lootbox kind holds at a stage.</summary>
     void ShowLootInfo(LootboxType type, int stage);
+
+    /// <summary>The player's id, to find the own share of a gang mission.</summary>
+    string? PlayerId { get; }
+
+    /// <summary>Whether the player is in a gang.</summary>
+    bool IsGangMember { get; }
+
+    /// <summary>Whole seconds the player must still wait to contribute to the gang mission; none without a wait.</summary>
+    int? ContributionLockSeconds { get; }
+
+    /// <summary>Publishes the gang's mission again to whoever follows it.</summary>
+    void RefreshGangMission();
+
+    /// <summary>A member of the player's gang; none when the player left it.</summary>
+    QZ.Common.Shared.API.Gang.GangMemberInfo? GangMember(string playerId);
+
+    /// <summary>A card's picture; none while the pictures are not loaded.</summary>
+    QZ.Platform.Rendering.Sprite? CardImage(int cardId);
+
+    /// <summary>Opens a card's information: the player's own copy, or the plain card the player does not own.</summary>
+    void ShowCardInfo(int cardId);
+
+    /// <summary>Opens a player's profile.</summary>
+    void ShowPlayerProfile(string playerId);
 }

@@ -36,15 +36,22 @@ public class MissionItem
     public const int CollectTimeoutMs = 20_000;
     public const int ReplaceTimeoutMs = 10_000;
 
-    private static readonly ColorRgba Grey = new(150, 150, 150);
-    private static readonly ColorRgba Fill = ColorRgba.FromHex(0xF2B33D);
+    protected static readonly ColorRgba Grey = new(150, 150, 150);
+    protected static readonly ColorRgba Fill = ColorRgba.FromHex(0xF2B33D);
     private static readonly ColorRgba Live = ColorRgba.FromHex(0x26A69A);
 
-    private readonly Dictionary<MissionRewardType, UiText> _rewards = new();
+    private readonly Dictionary<MissionRewardType, MissionItemRewardItem> _rewards = new();
     private IDisposable? _expiry;
     private int _lastExpiry = -1;
+    private Action? _collectAction;
 
     public MissionItem(UiBuilder ui, Node parent, string name, IMissionsPorts ports, UIController? shell)
+        : this(ui, parent, name, ports, shell, follow: true)
+    {
+    }
+
+    /// <summary>A row; without <paramref name="follow"/> it follows no message and its buttons do nothing of their own.</summary>
+    protected MissionItem(UiBuilder ui, Node parent, string name, IMissionsPorts ports, UIController? shell, bool follow)
     {
         Ui = ui ?? throw new ArgumentNullException(nameof(ui));
         Ports = ports ?? throw new ArgumentNullException(nameof(ports));
@@ -66,10 +73,16 @@ public class MissionItem
         DoneMark = ui.Text(Node, "Done", Anchor.Right, new Vector2(120f, 80f), new Vector2(-60f, -10f), "✓", "Title");
         DoneMark.Node.SetActive(false);
         RowButton = Node.Add(new Button { GreyWhenDisabled = false });
-        RowButton.Clicked += MissionClicked;
-        CollectButton.Clicked += TryCollect;
-        ReplaceButton.Clicked += SwitchMissionClicked;
         CollectHolder.SetActive(false);
+        Disposable.Create(this, static row => row._expiry?.Dispose()).OwnedBy(Node);
+        if (!follow)
+        {
+            return;
+        }
+
+        RowButton.Clicked += MissionClicked;
+        CollectButton.Clicked += () => (_collectAction ?? TryCollect)();
+        ReplaceButton.Clicked += SwitchMissionClicked;
         if (Ports.Environment is { } environment)
         {
             environment.ApiBus.QZSubscribe<MissionInfo>(HandleSingleMissionInfo, observeOnMainThread: true, RootMenu.Lobby).OwnedBy(Node);
@@ -81,8 +94,6 @@ public class MissionItem
                 SetProgress(null);
             }, observeOnMainThread: true, RootMenu.Lobby).OwnedBy(Node);
         }
-
-        Disposable.Create(this, static row => row._expiry?.Dispose()).OwnedBy(Node);
     }
 
     protected UiBuilder Ui { get; }
@@ -210,7 +221,7 @@ public class MissionItem
 
     public void SetRewards()
     {
-        foreach (UiText badge in _rewards.Values)
+        foreach (MissionItemRewardItem badge in _rewards.Values)
         {
             badge.Node.Destroy();
         }
@@ -223,24 +234,41 @@ public class MissionItem
 
         foreach (MissionRewardType kind in MissionRules.RewardKinds(mission))
         {
-            string amount = kind switch
+            var badge = new MissionItemRewardItem(Ui, RewardHolder, Ports, Say, kind, kind switch
             {
-                MissionRewardType.Gems => Number(mission.Gems) + " ◆",
-                MissionRewardType.Gold => Number(mission.Gold) + " ●",
-                MissionRewardType.Xp => Number(mission.XP) + " XP",
-                MissionRewardType.Points => Number(mission.Points) + " ★",
-                _ => Ports.Localize("loot" + mission.LootboxType + "Cart"),
-            };
-            UiText badge = Ui.Text(RewardHolder, kind + "Reward", Anchor.Left, new Vector2(kind == MissionRewardType.Lootbox ? 200f : 110f, 40f), Vector2.Zero, amount, "Small");
+                MissionRewardType.Gems => "◆",
+                MissionRewardType.Gold => "●",
+                MissionRewardType.Xp => "XP",
+                MissionRewardType.Points => "★",
+                _ => string.Empty,
+            });
+            if (kind == MissionRewardType.Lootbox)
+            {
+                badge.InitView(0, mission.LootboxType, Ports.Missions?.PlayerMissionsInfo.Value?.MissionsPointsReward?.Stage ?? 1);
+            }
+            else
+            {
+                badge.InitView(kind switch
+                {
+                    MissionRewardType.Gems => mission.Gems,
+                    MissionRewardType.Gold => mission.Gold,
+                    MissionRewardType.Xp => mission.XP,
+                    _ => mission.Points,
+                }, null, null);
+            }
+
             _rewards[kind] = badge;
         }
     }
 
+    /// <summary>The badge of a kind; none without one.</summary>
+    public MissionItemRewardItem? RewardBadge(MissionRewardType kind) => _rewards.GetValueOrDefault(kind);
+
     /// <summary>The badge of a kind, or the row itself without one.</summary>
-    public Node GetRewardTransform(MissionRewardType kind) => _rewards.TryGetValue(kind, out UiText? badge) ? badge.Node : Node;
+    public Node GetRewardTransform(MissionRewardType kind) => _rewards.TryGetValue(kind, out MissionItemRewardItem? badge) ? badge.Node : Node;
 
     /// <summary>Where the badge of a kind stands; the origin without one.</summary>
-    public Vector3 GetRewardPosition(MissionRewardType kind) => _rewards.TryGetValue(kind, out UiText? badge) ? badge.Node.Transform.Position : Vector3.Zero;
+    public Vector3 GetRewardPosition(MissionRewardType kind) => _rewards.TryGetValue(kind, out MissionItemRewardItem? badge) ? badge.Node.Transform.Position : Vector3.Zero;
 
     public void UpdateTimer()
     {
@@ -373,7 +401,7 @@ public class MissionItem
             .Execute();
     }
 
-    public void CollectRewardAnimated(MissionsReward? reward, bool showDone)
+    public void CollectRewardAnimated(MissionsReward? reward, bool showDone, Action? doneAction = null)
     {
         if (reward is null)
         {
@@ -387,6 +415,7 @@ public class MissionItem
         DoneMark.Node.SetActive(showDone);
         ReplaceButton.Node.SetActive(false);
         SetProgress(null);
+        doneAction?.Invoke();
     }
 
     public void SwitchMissionClicked()
@@ -425,6 +454,9 @@ public class MissionItem
         }
     }
 
+    /// <summary>Puts another action in the collect button's place (none: the usual collection).</summary>
+    protected void SetCollectAction(Action? action) => _collectAction = action;
+
     protected void SetBar(int value, int max)
     {
         Progress.Value = max <= 0 ? 1f : Math.Clamp(value / (float)max, 0f, 1f);
@@ -433,5 +465,4 @@ public class MissionItem
 
     protected void Say(string text) => Shell?.DisplayFloatingTextMessage(text);
 
-    private static string Number(int? value) => (value ?? 0).ToString(CultureInfo.InvariantCulture);
 }

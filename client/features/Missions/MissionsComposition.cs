@@ -14,6 +14,7 @@ public static class MissionsComposition
         ArgumentNullException.ThrowIfNull(services);
         services.TryAddSingleton<IMissionsPorts>(sp => new ContainerMissionsPorts(sp));
         services.AddSingleton<QZ.Client.Lobby.ILobbyPagePart>(sp => new MissionsButtonPart(sp));
+        services.TryAddSingleton<QZ.Client.Models.Missions.IMissionFloatingBadges>(sp => new MissionFloatingBadges(() => new QZ.Client.Lobby.Interactives.ContainerPorts(sp).Ui, sp.GetService<IMissionsPorts>));
         return services;
     }
 
@@ -21,6 +22,9 @@ public static class MissionsComposition
     {
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);
-        return catalogue.AddScreen(MissionsMainPopup.TemplateName, () => new MissionsMainPopup(services.GetRequiredService<IMissionsPorts>()));
+        return catalogue
+            .AddScreen(MissionsMainPopup.TemplateName, () => new MissionsMainPopup(services.GetRequiredService<IMissionsPorts>()))
+            .AddScreen(GangContributionPopup.TemplateName, () => new GangContributionPopup(services.GetRequiredService<IMissionsPorts>()))
+            .AddScreen(MissionsCardsTooltip.TemplateName, () => new MissionsCardsTooltip(services.GetRequiredService<IMissionsPorts>()));
     }
 }

@@ -204,6 +204,9 @@ public sealed class MissionsLobbyButton
         s.Append(Scale(world, CollectIndication, Vector3.One, 0.15f, Ease.OutCubic));
         s.AppendInterval(2f);
         s.SetLoops(-1);
+
+        // The first squash comes after a rest, as between the loops: the lobby first shows a still button.
+        s.SetDelay(2f);
         s.SetTarget(CollectIndication);
         _indication = s;
     }
@@ -223,6 +226,7 @@ public sealed class MissionsLobbyButton
         s.Append(Scale(world, PointsMark, Vector3.One, 0.15f, Ease.OutCubic));
         s.AppendInterval(1.8f);
         s.SetLoops(-1);
+        s.SetDelay(1.8f);
         s.SetTarget(PointsMark);
         _pointsPulse = s;
     }

@@ -74,7 +74,9 @@ public sealed class MissionsMainPopup : PanelPopup
 
     public MissionCartItem? Cart { get; private set; }
 
-    public MissionItem? GangItem { get; private set; }
+    public MissionGangItem? GangItem { get; private set; }
+
+    public GangNextMissionItem? GangNextItem { get; private set; }
 
     public IReadOnlyDictionary<string, MissionItem> Rows => _rows;
 
@@ -224,14 +226,27 @@ public sealed class MissionsMainPopup : PanelPopup
         UpdateGangMission();
     }
 
-    /// <summary>The gang's current mission under the list, and the list's bottom kept clear of it.</summary>
+    /// <summary>
+    /// The gang's current mission under the list, or, while the gang's cycle runs without one, the time until its
+    /// next; the list's bottom kept clear of it.
+    /// </summary>
     public void UpdateGangMission()
     {
         if (_ports.GangMission?.CurrentValue is { } mission)
         {
+            GangNextItem?.Node.Destroy();
+            GangNextItem = null;
             GangHolder.SetActive(true);
-            GangItem ??= new MissionItem(_ui, GangHolder, "GangItem", _ports, Controller);
+            GangItem ??= new MissionGangItem(_ui, GangHolder, "GangItem", _ports, Controller);
             GangItem.InitView(mission);
+        }
+        else if (_ports.Missions?.GangMissionsInfo.Value is not null)
+        {
+            GangItem?.Node.Destroy();
+            GangItem = null;
+            GangHolder.SetActive(true);
+            GangNextItem ??= new GangNextMissionItem(_ui, GangHolder, _ports);
+            GangNextItem.InitView();
         }
         else
         {
@@ -240,7 +255,7 @@ public sealed class MissionsMainPopup : PanelPopup
             GangItem = null;
         }
 
-        float height = GangItem is null ? 0f : MissionItem.Height;
+        float height = !GangHolder.ActiveSelf ? 0f : GangItem is not null ? MissionItem.Height : GangNextItem is not null ? GangNextMissionItem.Height : 0f;
         ListRect.OffsetMin = new Vector2(ListRect.OffsetMin.X, MissionRules.ListBottomOffset(height));
     }
 
@@ -350,8 +365,8 @@ public sealed class MissionsMainPopup : PanelPopup
         MissionLockedItem slot = _locked[0];
         _locked.RemoveAt(0);
         int position = slot.Node.SiblingIndex;
-        row.Node.SiblingIndex = position;
-        slot.Node.Destroy();
+        row.Node.SetActive(false);
+        AnimateSwitch(slot, row, cleanLocked: _locked.Count > 0);
         ScrollAfterFrame(position / (float)ItemsHolder.ChildCount);
     }
 
@@ -364,15 +379,98 @@ public sealed class MissionsMainPopup : PanelPopup
         }
 
         MissionItem row = NewRow(replaced.NewMission);
-        row.Node.SiblingIndex = old.Node.SiblingIndex;
+        row.Node.SetActive(false);
         _rows.Remove(oldId);
         if (replaced.NewMission.MissionId is { } newId)
         {
             _rows[newId] = row;
         }
 
-        old.Node.Destroy();
+        AnimateSwitch(old, row, cleanLocked: false);
     }
+
+    /// <summary>
+    /// One row takes another's place: the old one shrinks for 0.3 s, the new one appears in its place, and after a
+    /// further 0.1 s the old one goes. With <paramref name="cleanLocked"/> the other locked slots squeeze away at the
+    /// start and are made again at the end for the missions there are then.
+    /// </summary>
+    public void AnimateSwitch(MissionItem oldMission, MissionItem newMission, bool cleanLocked)
+    {
+        ArgumentNullException.ThrowIfNull(oldMission);
+        ArgumentNullException.ThrowIfNull(newMission);
+        if (World is not { } world)
+        {
+            SwitchPlace(oldMission, newMission);
+            FinishSwitch(oldMission, cleanLocked);
+            return;
+        }
+
+        SwitchesRunning++;
+        Sequence s = world.Tweens.Sequence();
+        s.AppendCallback(() =>
+        {
+            newMission.Node.Transform.LocalScale = new Vector3(0f, 0f, 1f);
+            if (cleanLocked)
+            {
+                for (int i = _locked.Count - 1; i >= 0; i--)
+                {
+                    MissionLockedItem slot = _locked[i];
+                    _locked.RemoveAt(i);
+                    Squeeze(world, slot);
+                }
+            }
+        });
+        s.Append(ScaleTo(world, oldMission.Node, 0f, 0.3f, Ease.InCubic));
+        s.AppendCallback(() =>
+        {
+            SwitchPlace(oldMission, newMission);
+            newMission.Node.Transform.LocalScale = Vector3.One;
+        });
+        s.AppendInterval(0.1f);
+        s.OnComplete(() =>
+        {
+            SwitchesRunning--;
+            FinishSwitch(oldMission, cleanLocked);
+        });
+        s.SetTarget(Node);
+    }
+
+    /// <summary>Swaps under way.</summary>
+    public int SwitchesRunning { get; private set; }
+
+    private static void SwitchPlace(MissionItem oldMission, MissionItem newMission)
+    {
+        if (!oldMission.Node.IsDestroyed)
+        {
+            newMission.Node.SiblingIndex = oldMission.Node.SiblingIndex;
+        }
+
+        newMission.Node.SetActive(true);
+    }
+
+    private void FinishSwitch(MissionItem oldMission, bool cleanLocked)
+    {
+        try
+        {
+            oldMission.Node.SetActive(false);
+            oldMission.Node.Destroy();
+        }
+        catch (InvalidOperationException)
+        {
+            // The row went with the page already; the locked slots are still set right below.
+        }
+
+        if (cleanLocked && _ports.Missions?.PlayerMissionsInfo.Value is { } info)
+        {
+            FillLocked(_rows.Count, info.MissionsCycle?.MaxMissionsInCycle ?? 0);
+        }
+    }
+
+    private static void Squeeze(World world, MissionLockedItem slot) =>
+        ScaleTo(world, slot.Node, 0f, 0.2f, Ease.InCubic).OnComplete(() => slot.Node.Destroy());
+
+    private static Tween ScaleTo(World world, Node target, float to, float duration, Ease ease) =>
+        world.Tweens.Float(() => target.Transform.LocalScale.X, v => target.Transform.LocalScale = new Vector3(v, v, 1f), to, duration).SetEase(ease).SetTarget(target);
 
     public void HandleMissionRewardCollected(MissionRewardCollectedEvent collected)
     {
@@ -396,14 +494,32 @@ public sealed class MissionsMainPopup : PanelPopup
             return;
         }
 
+        // The points set off from the collected row's points badge (the origin without one) towards the cart's icon.
+        Vector3 from = answer.MissionId is { } id && _rows.TryGetValue(id, out MissionItem? row) ? row.GetRewardPosition(MissionRewardType.Points) : Vector3.Zero;
+        UiText star = _ui.Text(Node, "FlyingPoints", Anchor.Center, new Vector2(60f, 60f), Vector2.Zero, "★", "Message");
+        star.HitTarget = false;
+        star.Node.SetActive(false);
+        Node flying = star.Node;
         Sequence flight = world.Tweens.Sequence();
         flight.AppendInterval(PointsDelay);
-        flight.AppendCallback(() => cart.OnPointsAnimationsStart(added));
-        flight.AppendInterval(PointsFlight);
-        flight.AppendCallback(cart.OnPointAnimation);
+        flight.AppendCallback(() =>
+        {
+            flying.Transform.Position = from;
+            flying.SetActive(true);
+            cart.OnPointsAnimationsStart(added);
+        });
+        flight.Append(world.Tweens.Float(() => 0f, t => flying.Transform.Position = Vector3.Lerp(from, cart.PointsIcon.Transform.Position, t), 1f, PointsFlight).SetEase(Ease.InOutCubic).SetTarget(flying));
+        flight.AppendCallback(() =>
+        {
+            flying.Destroy();
+            cart.OnPointAnimation();
+        });
         flight.AppendCallback(() => PointsAnimationCompleted(active));
         flight.SetTarget(Node);
     }
+
+    /// <summary>The point on its way to the cart; none when no points fly.</summary>
+    public Node? FlyingPoints => Node.FindChild("FlyingPoints") is { IsDestroyPending: false, IsDestroyed: false, ActiveSelf: true } n ? n : null;
 
     public void PointsAnimationCompleted(MissionsPointsReward? active)
     {

@@ -58,6 +58,30 @@ internal sealed class FakeMissionsPorts : IMissionsPorts
 
     public List<(LootboxType Type, int Stage)> LootInfos { get; } = [];
 
+    public string? PlayerId { get; set; } = "me";
+
+    public bool IsGangMember { get; set; } = true;
+
+    public int? ContributionLockSeconds { get; set; }
+
+    public int GangRefreshes { get; private set; }
+
+    public Dictionary<string, QZ.Common.Shared.API.Gang.GangMemberInfo> Members { get; } = new(StringComparer.Ordinal);
+
+    public List<string> Profiles { get; } = [];
+
+    public void RefreshGangMission() => GangRefreshes++;
+
+    public QZ.Common.Shared.API.Gang.GangMemberInfo? GangMember(string playerId) => Members.GetValueOrDefault(playerId);
+
+    public void ShowPlayerProfile(string playerId) => Profiles.Add(playerId);
+
+    public List<int> CardInfos { get; } = [];
+
+    public QZ.Platform.Rendering.Sprite? CardImage(int cardId) => null;
+
+    public void ShowCardInfo(int cardId) => CardInfos.Add(cardId);
+
     public static string Text(string key) => English.Value.GetValueOrDefault(key, key);
 
     public string Localize(string key) => Text(key);

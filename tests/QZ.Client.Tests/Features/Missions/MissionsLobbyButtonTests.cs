@@ -133,7 +133,21 @@ public sealed class MissionsLobbyButtonTests : ClientScreenTest, IDisposable
     }
 
     [Fact]
-    public async Task The_button_with_a_reward_waiting_and_with_missions_running()
+    public async Task The_loops_rest_first_so_the_lobby_first_shows_a_still_button_then_squash_and_pulse()
+    {
+        await _f.Flows.ApiBus.PublishAsync(MissionsData.Cycle(points: 100));
+        MissionsLobbyButton button = Make();
+
+        Step(1.0 / 60.0, 100);
+        Assert.Equal(Vector3.One, button.CollectIndication.Transform.LocalScale);
+        Assert.Equal(Vector3.One, button.PointsMark.Transform.LocalScale);
+        Step(1.0 / 60.0, 30);
+        Assert.NotEqual(Vector3.One, button.PointsMark.Transform.LocalScale);
+        Assert.NotEqual(Vector3.One, button.CollectIndication.Transform.LocalScale);
+    }
+
+    [Fact]
+    public async Task The_button_with_a_reward_waiting_with_missions_running_and_with_a_full_cart()
     {
         await _f.Flows.ApiBus.PublishAsync(MissionsData.Cycle());
         Make();
@@ -142,6 +156,10 @@ public sealed class MissionsLobbyButtonTests : ClientScreenTest, IDisposable
         await _f.Flows.ApiBus.PublishAsync(MissionsData.Cycle(missions: [MissionsData.Mission("a"), MissionsData.Mission("b", minutes: 1)]));
         Step(1.0 / 60.0, 12);
         AssertScreen("active");
+
+        await _f.Flows.ApiBus.PublishAsync(MissionsData.Cycle(points: 100, missions: [MissionsData.Mission("a")]));
+        Step(1.0 / 60.0, 12);
+        AssertScreen("ready");
     }
 
     [Theory]

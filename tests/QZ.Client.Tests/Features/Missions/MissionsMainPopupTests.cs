@@ -1,5 +1,6 @@
 using System;
 using System.Linq;
+using System.Numerics;
 using System.Threading.Tasks;
 using QZ.Client.Features.Missions;
 using QZ.Client.Models.Missions;
@@ -10,6 +11,7 @@ using QZ.Common;
 using QZ.Common.Log;
 using QZ.Common.Shared.API;
 using QZ.Common.Shared.API.Mission;
+using QZ.Platform.Scenes;
 using Xunit;
 
 namespace QZ.Client.Tests.Features.Missions;
@@ -83,6 +85,13 @@ public sealed class MissionsMainPopupTests : ClientScreenTest, IDisposable
     [Fact]
     public async Task The_page_shows_the_cart_the_missions_in_order_and_a_locked_slot_for_each_mission_to_come()
     {
+        MissionInfo gang = MissionsData.Mission("gang-1", target: MissionTargetType.GangDonate, count: 12, required: 40);
+        gang.ContextType = MissionContextType.Gang;
+        gang.LootboxType = LootboxType.Silver;
+        gang.MaxPlayerParticipantContribution = 10;
+        gang.Participants = [new MissionParticipant { PlayerId = "me", ContributionCount = 4 }];
+        gang.TitleResource = new QZ.Common.Shared.API.Localization.TextResource { Value = "Donate 40 cards together" };
+        _ports.Gang.Value = gang;
         MissionsMainPopup popup = await Open();
         Run(1.3);
 
@@ -168,9 +177,15 @@ public sealed class MissionsMainPopupTests : ClientScreenTest, IDisposable
         Assert.True(waiting.DoneMark.Node.ActiveSelf);
         Assert.False(waiting.CollectHolder.ActiveSelf);
         Assert.False(popup.CanUpdatePoints);
+        Vector3 badge = waiting.GetRewardPosition(MissionRewardType.Points);
+        Assert.Null(popup.FlyingPoints);
         Run(0.3);
         Assert.Equal((10, "50/100"), (popup.Cart!.LastAddition, popup.Cart.ProgressText.Text));
+        Node point = popup.FlyingPoints!;
+        Assert.True(point.ActiveSelf);
+        Assert.True(Vector3.Distance(point.Transform.Position, badge) < Vector3.Distance(badge, popup.Cart.PointsIcon.Transform.Position));
         Run(0.7);
+        Assert.Null(popup.FlyingPoints);
         Assert.True(popup.CanUpdatePoints);
         Assert.Equal(1, popup.Cart.PointHits);
         Assert.Equal(50, popup.Cart.PointsReward!.Points);
@@ -282,7 +297,7 @@ public sealed class MissionsMainPopupTests : ClientScreenTest, IDisposable
         Assert.Equal("card", Assert.Single(Sent<ReplaceMissionRequest>()).MissionId);
 
         await _f.Flows.ApiBus.PublishAsync(new ReplaceMissionResponse { Success = true, MissionId = "card", NewMission = MissionsData.Mission("fresh", minutes: 1) });
-        Step();
+        Run(0.5);
 
         Assert.Equal("waiting fresh game locked locked", Order(popup));
         Assert.False(popup.Rows.ContainsKey("card"));
@@ -308,10 +323,34 @@ public sealed class MissionsMainPopupTests : ClientScreenTest, IDisposable
         MissionsMainPopup popup = await Open(MissionsData.Cycle(max: max));
 
         await _f.Flows.ApiBus.PublishAsync(MissionsData.Mission("new", minutes: 5));
-        Step();
+        Run(0.5);
 
         Assert.Equal(order, Order(popup));
         Assert.Equal(Math.Max(0, max - 4), popup.LockedItems.Count);
+        Assert.Equal(0, popup.SwitchesRunning);
+    }
+
+    [Fact]
+    public async Task A_new_mission_swaps_in_for_the_first_slot_while_the_other_slots_squeeze_away_and_come_back()
+    {
+        MissionsMainPopup popup = await Open(MissionsData.Cycle(max: 6));
+        MissionLockedItem first = popup.LockedItems[0];
+
+        await _f.Flows.ApiBus.PublishAsync(MissionsData.Mission("new", minutes: 5));
+        Run(0.15);
+
+        MissionItem row = popup.Rows["new"];
+        Assert.False(row.Node.ActiveSelf);
+        Assert.Empty(popup.LockedItems);
+        Assert.InRange(first.Node.Transform.LocalScale.X, 0.01f, 0.99f);
+        Run(0.2);
+        Assert.True(row.Node.ActiveSelf);
+        Assert.Equal(3, row.Node.SiblingIndex);
+        Run(0.15);
+
+        Assert.Equal("waiting card game new locked locked", Order(popup));
+        Assert.True(first.Node.IsDestroyed || first.Node.IsDestroyPending);
+        Assert.Equal(Vector3.One, row.Node.Transform.LocalScale);
     }
 
     [Fact]

@@ -1,0 +1,209 @@
+using System;
+using System.Globalization;
+using System.Numerics;
+using QZ.Client.Core.Bus;
+using QZ.Client.Core.Utils;
+using QZ.Client.Ui.Screens;
+using QZ.Client.Ui.Controller;
+using QZ.Common;
+using QZ.Common.Shared.API.Mission;
+using QZ.Platform.Scenes;
+using QZ.Platform.Ui;
+using QZ.Platform.Ui.Build;
+using QZ.Platform.Ui.Widgets;
+using R3;
+
+namespace QZ.Client.Features.Missions;
+
+/// <summary>
+/// The gang's mission as a row: the player's own share, the per-member limit and the contribution lock (both grey
+/// the bar and refuse the tap), the lootbox it pays, the contributors list, and the collection of a pending gang
+/// reward, which the row shows in the mission's place while one waits.
+/// </summary>
+public sealed class MissionGangItem : MissionItem
+{
+    public const string NoContributionKey = "missionMemberProgressNoContribution";
+    public const string ContributionKey = "missionMemberProgressWithParam";
+    public const string LimitReachedKey = "missionMaxContributionExceeded";
+    public const string LockedKey = "missionAvailContribution";
+    public const string LimitTipKey = "missionMaxMemberContributionCount";
+
+    private IDisposable? _lock;
+    private PendingMissionReward? _pending;
+
+    public MissionGangItem(UiBuilder ui, Node parent, string name, IMissionsPorts ports, UIController? shell)
+        : base(ui, parent, name, ports, shell)
+    {
+        ReplaceButton.Node.SetActive(false);
+        MemberProgress = ui.Text(Node, "MemberProgress", Anchor.BottomLeft, new Vector2(440f, 40f), new Vector2(40f, 8f), string.Empty, "Small");
+        InfoButton = ui.Button(Node, "LimitInfo", Anchor.BottomLeft, new Vector2(50f, 50f), new Vector2(490f, 4f), "i", "Secondary");
+        InfoButton.Clicked += () => ShowTip();
+        LeaderboardButton = ui.Button(Node, "Contributors", Anchor.BottomRight, new Vector2(90f, 70f), new Vector2(-20f, 14f), "☰", "Secondary");
+        LeaderboardButton.Clicked += () => ShowContributors().Ignore(ports.Environment?.Logger);
+        LootButton = ui.Button(Node, "LootCart", Anchor.BottomRight, new Vector2(200f, 70f), new Vector2(-120f, 14f), null, "Secondary");
+        LootLabel = ui.Label(LootButton.Node, string.Empty, "Small");
+        LootButton.Clicked += ShowLootInfo;
+        Disposable.Create(this, static item => item._lock?.Dispose()).OwnedBy(Node);
+    }
+
+    public UiText MemberProgress { get; }
+
+    public Button InfoButton { get; }
+
+    public Button LeaderboardButton { get; }
+
+    public Button LootButton { get; }
+
+    public UiText LootLabel { get; }
+
+    /// <summary>The pending reward shown in the mission's place; none while the running mission shows.</summary>
+    public PendingMissionReward? Pending => _pending;
+
+    /// <summary>Whether the own share is held back (limit reached or contribution locked): the bar is grey then.</summary>
+    public bool IsLimited { get; private set; }
+
+    public bool IsLockTimerRunning => _lock is not null;
+
+    public override bool CanSwitch() => false;
+
+    public int GetMyProgress() => GangMissionRules.OwnContribution(Mission, Ports.PlayerId);
+
+    public bool ShowBigLoot() => Mission?.LootboxType is not null;
+
+    /// <summary>A gang mission; while a gang reward waits, the first pending reward's mission in its place.</summary>
+    public override void InitView(MissionInfo? missionInfo)
+    {
+        _pending = null;
+        SetCollectAction(null);
+        if (missionInfo?.ContextType == MissionContextType.Gang && Ports.Missions?.MissionsRewards is { Count: > 0 } rewards && rewards[0] is { MissionInfo: { } rewarded } first)
+        {
+            _pending = first;
+            base.InitView(rewarded);
+            SetLoot();
+            InfoButton.Node.SetActive(rewarded.MaxPlayerParticipantContribution.HasValue);
+            SetCollectAction(() => CollectRewardAnimated(first.MissionReward, showDone: true, () =>
+            {
+                Ports.Missions?.MissionsRewards.Remove(first);
+                Ports.RefreshGangMission();
+            }));
+            CollectHolder.SetActive(true);
+            return;
+        }
+
+        base.InitView(missionInfo);
+        SetLoot();
+        InfoButton.Node.SetActive(Mission?.MaxPlayerParticipantContribution.HasValue ?? false);
+    }
+
+    public void SetLoot()
+    {
+        if (ShowBigLoot())
+        {
+            RewardHolder.SetActive(false);
+            LootLabel.Text = Ports.Localize("loot" + Mission!.LootboxType + "Cart");
+        }
+
+        LootButton.Node.SetActive(ShowBigLoot());
+    }
+
+    /// <summary>The base's looks, then the own share; the bar is grey exactly while the share is held back.</summary>
+    public override void SetProgress(MissionsPointsReward? missionsPointsReward)
+    {
+        base.SetProgress(null);
+        if (Mission is null)
+        {
+            return;
+        }
+
+        int own = GetMyProgress();
+        bool limited;
+        if (own < 1)
+        {
+            MemberProgress.Text = Ports.Localize(NoContributionKey);
+            limited = false;
+        }
+        else
+        {
+            MemberProgress.Text = Ports.Localize(ContributionKey, "amount", own.ToString(CultureInfo.InvariantCulture));
+            limited = GangMissionRules.IsLimitReached(Mission.MaxPlayerParticipantContribution, own);
+        }
+
+        if (Ports.ContributionLockSeconds is { } wait)
+        {
+            _lock?.Dispose();
+            _lock = null;
+            if (Ports.Environment is { } environment)
+            {
+                _lock = Observable.Timer(TimeSpan.FromSeconds(wait), environment.Time).QZSubscribe(environment.Events.Context, _ =>
+                {
+                    _lock = null;
+                    SetProgress(null);
+                }, observeOnMainThread: true, RootMenu.Lobby);
+            }
+
+            limited = true;
+        }
+
+        IsLimited = limited;
+        Progress.Fill?.Color = limited ? Grey : Fill;
+        if (_pending is not null)
+        {
+            CollectHolder.SetActive(true);
+        }
+    }
+
+    public override void MissionClicked()
+    {
+        if (Mission is { MaxPlayerParticipantContribution: { } max } && max == GetMyProgress())
+        {
+            Say(Ports.Localize(LimitReachedKey));
+            return;
+        }
+
+        if (Ports.ContributionLockSeconds is { } wait)
+        {
+            Say(Ports.Localize(LockedKey, "time", Ports.Duration(wait, secondsIfNoHours: true)));
+            return;
+        }
+
+        base.MissionClicked();
+    }
+
+    /// <summary>The per-member limit, as a tip by the info button; the tip's text.</summary>
+    public string? ShowTip()
+    {
+        if (Mission?.MaxPlayerParticipantContribution is not { } max)
+        {
+            return null;
+        }
+
+        string tip = Ports.Localize(LimitTipKey, "count", max.ToString(CultureInfo.InvariantCulture));
+        if (Shell is { } ui && InfoButton.Node.Get<UiRect>() is { } anchor)
+        {
+            ((System.Threading.Tasks.Task)ui.ShowTooltip(anchor, tip)).Ignore(Ports.Environment?.Logger);
+        }
+
+        return tip;
+    }
+
+    public async System.Threading.Tasks.Task ShowContributors()
+    {
+        if (Mission is not { } mission || Shell is null)
+        {
+            return;
+        }
+
+        if (await Shell.ShowScreen<GangContributionPopup>(GangContributionPopup.TemplateName).ConfigureAwait(true) is { } popup)
+        {
+            popup.InitView(mission.Participants);
+        }
+    }
+
+    private void ShowLootInfo()
+    {
+        if (Mission?.LootboxType is { } type)
+        {
+            Ports.ShowLootInfo(type, Ports.BattleStage);
+        }
+    }
+}
