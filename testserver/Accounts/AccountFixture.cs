@@ -25,6 +25,10 @@ public static class AccountFixture
         {
             PlayerAccount.AccountEconomyFixture.GiveNewCardAndLevelUp(account, new Content.ContentSet(), registeredUtc);
         }
+        else if (economy == NewAccountEconomy.RaidHouse)
+        {
+            PlayerAccount.AccountEconomyFixture.GiveRaidHouse(account, registeredUtc);
+        }
         else if (economy != NewAccountEconomy.EveryCard)
         {
             PlayerAccount.AccountEconomyFixture.GiveCollection(account, new Content.ContentSet(), registeredUtc, raidsOpen: economy == NewAccountEconomy.Collection);

@@ -17,4 +17,7 @@ public enum NewAccountEconomy
 
     /// <summary>Every card but one, which the free lootbox grants; level 3, one card upgrade short of level 4.</summary>
     NewCardAndLevelUp,
+
+    /// <summary>As <see cref="EveryCard"/>, with the house hurt down to 40 % and healing.</summary>
+    RaidHouse,
 }

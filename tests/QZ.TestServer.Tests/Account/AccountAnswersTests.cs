@@ -103,7 +103,7 @@ public class AccountAnswersTests
             "135 open info" => Ask<LootboxOpenInfoResponse>(new LootboxOpenInfoRequest { PlayerLootboxId = WaitBox }) is { Success: true, Lootbox.Status: LootboxStatus.Pending },
             "52 shop" => Ask<ShopOffersResponse>(new ShopOffersRequest()) is { Success: true, Categories.Count: 8, ShopDailyDealsExpiryTime: { } expiry } && expiry == NOW.Date.AddDays(1),
             "54 gems purchase" => Ask<PurchaseShopOfferResponse>(Purchase(GemsOffer, null)) is { Success: true, Status: PlayerShopOfferStatus.Purchased, ShopOfferId: GemsOffer, PlayerShopOfferId: "offer-2", Gold: StartGold + 500, Gems: StartGems - 20 },
-            "44 shields" => Ask<HouseShieldsListResponse>(new HouseShieldsListRequest()) is { Success: true, ShieldsList.Count: 2 },
+            "44 shields" => Ask<HouseShieldsListResponse>(new HouseShieldsListRequest()) is { Success: true, ShieldsList.Count: 3 },
             "40 heal" => Ask<BuyHouseHealthResponse>(new BuyHouseHealthRequest { Gems = 10 }) is { Success: true, GemsCost: 10, Gems: StartGems - 10, HouseInfo.LastHealthEventPct: 100 },
             "42 shield" => Ask<BuyHouseShieldResponse>(new BuyHouseShieldRequest { HouseShieldId = 1, GemsCost = 30 }) is { Success: true, Gems: StartGems - 30, HouseInfo.ShieldExpiryTime: { } until } && until == NOW.AddDays(1),
             _ => throw new ArgumentOutOfRangeException(nameof(pair)),

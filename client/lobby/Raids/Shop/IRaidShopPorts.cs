@@ -19,6 +19,9 @@ public interface IRaidShopPorts
     /// <summary>The server's answers to a heal, on the main thread.</summary>
     Observable<BuyHouseHealthResponse> BuyHealthAnswers { get; }
 
+    /// <summary>The house's health in percent now, for the price at the moment of buying; none keeps the health the popup was opened with.</summary>
+    int? CurrentHouseHealth => null;
+
     int GemsForGold(int missingGold);
 
     string Localize(string key);
