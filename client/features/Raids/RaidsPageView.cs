@@ -35,8 +35,8 @@ public sealed class RaidsPageView : Component
     private int? _lastHealing;
     private int _lastHealth = int.MinValue;
     private int _lastSeason = -1;
-    private int? _lastLeague;
-    private int? _lastCost;
+    private int? _lastLeague = int.MinValue;
+    private int? _lastCost = int.MinValue;
     private bool _shieldsWired;
 
     public UiText HealthText { get; init; } = null!;
