@@ -43,7 +43,6 @@ public sealed class RaidBuyShieldsPopup : PanelPopup
 
     public void InitView(IReadOnlyList<HouseShieldInfo?>? shields)
     {
-        int shown = 0;
         for (int i = 0; i < _items.Count; i++)
         {
             HouseShieldInfo? shield = shields is not null && i < shields.Count ? shields[i] : null;
@@ -54,7 +53,6 @@ public sealed class RaidBuyShieldsPopup : PanelPopup
             }
 
             _items[i].InitView(shield.GemsCost, SecondsToString.ParseIntToLocalizedParams(shield.CooldownInSeconds, false), shield.HouseShieldId, shield.CooldownExpiryTime, shield.ResourceKey ?? string.Empty);
-            shown++;
         }
     }
 

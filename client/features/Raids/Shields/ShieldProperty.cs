@@ -62,6 +62,8 @@ public sealed class ShieldProperty : Component
 
     public void InitView(int cost, string cooldown, int id, DateTime? expiry, string resourceKey)
     {
+        // Shown first: the countdown's routine runs on an active item only.
+        Node.SetActive(true);
         NameText.Text = _ports.Localize("shield" + resourceKey);
         CostText.Text = cost.ToString(CultureInfo.InvariantCulture);
         CooldownText.Text = _ports.LocalizeMarkers(cooldown ?? string.Empty);
@@ -82,7 +84,6 @@ public sealed class ShieldProperty : Component
 
         ShowHolders();
         InfoText.Text = _ports.Localize("tooltip" + resourceKey);
-        Node.SetActive(true);
     }
 
     /// <summary>Rewrites the countdown while the cooldown runs; once it passed nothing more is written.</summary>

@@ -17,6 +17,9 @@ internal sealed class FakeRaidShopPorts : IRaidShopPorts
 
     public bool TournamentMatching { get; set; }
 
+    /// <summary>The house's health at a tap; none keeps the popup's own.</summary>
+    public int? CurrentHouseHealth { get; set; }
+
     /// <summary>Gems per gold as the server's coefficients would give: one gem for each 10 gold started.</summary>
     public int GemsPerTenGold { get; set; } = 1;
 

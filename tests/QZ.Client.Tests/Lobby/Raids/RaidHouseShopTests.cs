@@ -113,6 +113,40 @@ public sealed class RaidHouseShopTests : ClientScreenTest
         Assert.Empty(_ports.HealsSent);
     }
 
+    [Theory]
+    [InlineData(0.5, false)]
+    [InlineData(0.99, false)]
+    [InlineData(1.0, true)]
+    public void A_level_selling_less_than_a_percent_per_gem_disables_the_heal(double perGem, bool sells)
+    {
+        _ports.Gems = 500;
+        _shop.ShowBuyHealth(1, 40);
+        Step();
+        RaidHealthShopPopup popup = Controller.Node.FindBelow<RaidHealthShopPopup>()!;
+        popup.InitView(perGem, 40);
+        Assert.Equal(sells, popup.BuyButton.Interactable);
+
+        popup.BuyButton.ForceClick();
+
+        Assert.Equal(sells ? 1 : 0, _ports.HealsSent.Count);
+    }
+
+    [Theory]
+    [InlineData(40, 52, 12)]
+    [InlineData(40, 100, 0)]
+    [InlineData(40, null, 15)]
+    public void The_heal_is_priced_from_the_house_health_at_the_tap(int openedAt, int? healthAtTap, int sent)
+    {
+        _ports.Gems = 500;
+        RaidHealthShopPopup popup = OpenHealth(4, openedAt);
+        Assert.Equal(15, popup.Price);
+        _ports.CurrentHouseHealth = healthAtTap;
+
+        popup.BuyButton.ForceClick();
+
+        Assert.Equal(sent == 0 ? [] : [sent], _ports.HealsSent);
+    }
+
     [Fact]
     public void Taking_the_gold_offer_closes_every_popup_then_hands_the_gold_and_gems_back_once()
     {
