@@ -7,13 +7,13 @@ internal static class PinnedHashes
 {
     public static readonly Dictionary<string, string> Bundles = new()
     {
-        ["DesktopGL"] = "271dc82e01062c1ded3e9ba30f13e12c1070fb4e13361a8496291b8c316116b4",
+        ["DesktopGL"] = "be0ea27c20fe88e2f6393b7dc4751bad0ee421f106e548a8a1ec2252ca5210b5",
         ["animations_common"] = "3a141bb24a10ed49a3ffd8142359b966e50bf178b8260f9277dc4eaa2514325f",
         ["atlas_game_menu"] = "02a35c38a69b3b48f6d92d2abdfb5cfb81f65effc5ac8921abf50c4a2da51e6f",
-        ["atlas_uihq"] = "40840c357b692a2386b00695d44e9417fc8842cd2e928af0e7d4c968ea0e2c5a",
+        ["atlas_uihq"] = "0daa0cd2274ea42fb838c5e6376a716ab17168b1e78342c0c688da06161209a1",
         ["atlas_uihq_esportsapp"] = "2f952e3e779c40a8ecc27ce59772a6a8682e80f1db77e9e32f9f29012d35c7e4",
         ["atlas_uihq_freeapp"] = "ccc537e4e03d4ab10f57360fbcd81161b36d2c7ca28f00709956e94348baac85",
-        ["atlas_uilq"] = "a35f76dbfdb881c23982e312938ee4b97cdf89d1a33831112321446567d3e762",
+        ["atlas_uilq"] = "73053da262d736594d3984e3bb4b31f27ca0da908ed0d64809825042c285f696",
         ["atlas_uilq_esportsapp"] = "226c4d4a9c451cd12891e363e1d79e1b6926c767c4c0d00957889313cb6cc289",
         ["atlas_uilq_freeapp"] = "4e12ecb5e72f154efade460e8f42323116c6529703eef089c862affb16d9f076",
         ["battle_hand"] = "4cfde6bd168af640ae5d80d25545226f52295e0195521762dd4a5f7936c515a5",

@@ -100,6 +100,7 @@ internal static class UiArt
         LoadingArt.AddTo(a, scale);
         SettingsArt.AddTo(a, scale);
         CharacterArt.AddTo(a, scale);
+        RaidPageArt.AddTo(a, scale);
         return a;
     }
 

@@ -76,9 +76,9 @@ public sealed class RaidsPagePart : ILobbyPagePart
         UiText season = ui.Text(p, "SeasonTimer", Anchor.Bottom, new Vector2(940f, 70f), new Vector2(0f, 20f), string.Empty, "Small");
         season.Alignment = TextAnchor.Center;
 
-        // The raid button's look, just under the button the raid area draws.
-        Node enabled = ui.Frame(holder, "RaidEnabledLook", Anchor.Top, new Vector2(480f, 18f), new Vector2(0f, -1232f), RaidStyles.LookEnabled).Node;
-        Node disabled = ui.Frame(holder, "RaidDisabledLook", Anchor.Top, new Vector2(480f, 18f), new Vector2(0f, -1232f), RaidStyles.LookDisabled).Node;
+        // The raid button's look, beside the button the raid area draws.
+        Node enabled = ui.Frame(holder, "RaidEnabledLook", Anchor.Top, new Vector2(120f, 120f), new Vector2(370f, -1160f), RaidStyles.LookEnabled).Node;
+        Node disabled = ui.Frame(holder, "RaidDisabledLook", Anchor.Top, new Vector2(120f, 120f), new Vector2(370f, -1160f), RaidStyles.LookDisabled).Node;
 
         var slots = new RaidLootSlotView[4];
         string[] captions = ["RaidLoot", "SideBonusLoot", "Left", "Right"];

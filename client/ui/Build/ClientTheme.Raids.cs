@@ -26,9 +26,9 @@ public static class RaidStyles
         theme.FrameStyles[HouseHealing] = new FrameStyle("IconRaidHouseHealing", ColorRgba.FromHex(0x66BB6A));
         theme.FrameStyles[RaidCost] = new FrameStyle("IconGold", ColorRgba.FromHex(0xF2B33D));
         theme.FrameStyles[League] = new FrameStyle("IconRaidLeague", ColorRgba.FromHex(0xAB47BC));
-        theme.FrameStyles[LookEnabled] = new FrameStyle("RaidButtonEnabled", ColorRgba.FromHex(0x43A047));
-        theme.FrameStyles[LookDisabled] = new FrameStyle("RaidButtonDisabled", ColorRgba.FromHex(0x616161));
-        theme.FrameStyles[LockOverlay] = new FrameStyle("RaidLockOverlay", ColorRgba.FromHex(0x0D1321).WithAlpha(225));
+        theme.FrameStyles[LookEnabled] = new FrameStyle("IconRaidLookEnabled", ColorRgba.FromHex(0x43A047));
+        theme.FrameStyles[LookDisabled] = new FrameStyle("IconRaidLookDisabled", ColorRgba.FromHex(0x616161));
+        theme.FrameStyles[LockOverlay] = new FrameStyle(null, ColorRgba.FromHex(0x0D1321).WithAlpha(225));
         theme.FrameStyles[LockIcon] = new FrameStyle("IconRaidLock", ColorRgba.FromHex(0xFFB300));
         theme.FrameStyles[LootSlot] = new FrameStyle("FramePanel", ColorRgba.FromHex(0x4E342E));
     }

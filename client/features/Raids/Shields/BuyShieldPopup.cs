@@ -44,7 +44,7 @@ public sealed class BuyShieldPopup : PanelPopup
 
     public Button BuyButton { get; private set; } = null!;
 
-    protected override Vector2 PanelSize => new(760f, 560f);
+    protected override Vector2 PanelSize => new(760f, 720f);
 
     public void InitView(ShieldProperty item, string resourceKey, int cost)
     {
@@ -82,9 +82,9 @@ public sealed class BuyShieldPopup : PanelPopup
         UiBuilder ui = panel.Ui;
         TitleText = panel.Title();
         panel.Close();
-        TypeText = panel.Body(height: 100f, y: 120f);
-        ui.Frame(panel.Content, "ShieldIcon", Anchor.Center, new Vector2(140f, 140f), new Vector2(0f, 20f), RaidStyles.Shield);
-        BuyPart = ui.Rect(panel.Content, "BuyPart", Anchor.Bottom, new Vector2(700f, 200f), new Vector2(0f, 40f)).Node;
+        TypeText = panel.Body(height: 100f, y: 130f);
+        ui.Frame(panel.Content, "ShieldIcon", Anchor.Center, new Vector2(120f, 120f), new Vector2(0f, 20f), RaidStyles.Shield);
+        BuyPart = ui.Rect(panel.Content, "BuyPart", Anchor.Bottom, new Vector2(700f, 220f), new Vector2(0f, 40f)).Node;
         UiRect price = ui.Rect(BuyPart, "Price", Anchor.Top, new Vector2(260f, 70f), Vector2.Zero);
         ui.Frame(price.Node, "GemIcon", Anchor.Left, new Vector2(60f, 60f), new Vector2(20f, 0f), "GemIcon");
         CostText = ui.Text(price.Node, "CostText", Anchor.Right, new Vector2(170f, 70f), Vector2.Zero, string.Empty, "Title");

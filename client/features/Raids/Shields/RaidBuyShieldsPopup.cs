@@ -39,7 +39,7 @@ public sealed class RaidBuyShieldsPopup : PanelPopup
     /// <summary>The confirmation opened last from this list.</summary>
     public BuyShieldPopup? Confirmation { get; private set; }
 
-    protected override Vector2 PanelSize => new(900f, 1000f);
+    protected override Vector2 PanelSize => new(900f, 880f);
 
     public void InitView(IReadOnlyList<HouseShieldInfo?>? shields)
     {
