@@ -1,11 +1,18 @@
 using System;
 using System.Collections.Generic;
+using System.Linq;
+using QZ.Common;
 using QZ.Common.Shared.API;
 using QZ.TestServer.Accounts;
+using QZ.TestServer.Config;
+using QZ.TestServer.Content;
 
 namespace QZ.TestServer.PlayerAccount;
 
-/// <summary>The raid house of the raids page: the shields on sale (one cooling down) and a house healing from 40 %.</summary>
+/// <summary>
+/// The raid house of the raids page: the shields on sale (one cooling down), a house healing from 40 % and the raid
+/// lootboxes of its four slots (the raid loot, a side bonus on each side, the side-bonus loot).
+/// </summary>
 public static partial class AccountEconomyFixture
 {
     /// <summary>The health a raids account's house starts at, healing from its registration.</summary>
@@ -16,6 +23,11 @@ public static partial class AccountEconomyFixture
 
     /// <summary>The shield bought a while ago, whose cooldown still runs.</summary>
     public const int HourShield = 3;
+
+    public const string RaidLootBox = "raid-loot";
+    public const string RaidLeftBox = "raid-side-left";
+    public const string RaidRightBox = "raid-side-right";
+    public const string RaidSideLootBox = "raid-side-loot";
 
     /// <summary>How long the hour shield's cooldown still runs after the economy is made.</summary>
     public static readonly TimeSpan HourShieldCoolingLeft = TimeSpan.FromMinutes(90);
@@ -28,11 +40,38 @@ public static partial class AccountEconomyFixture
         new HouseShieldInfo { HouseShieldId = HourShield, Name = "Hour shield", ResourceKey = "Hour", ShieldTimeInSeconds = 3_600, CooldownInSeconds = 4 * 3_600, GemsCost = 5, CooldownExpiryTime = now + HourShieldCoolingLeft },
     ];
 
-    /// <summary>Gives a new account every card and a house hurt down to <see cref="RaidHouseHealthPct"/>, healing from <paramref name="now"/>.</summary>
-    public static void GiveRaidHouse(Account account, DateTime now)
+    /// <summary>The raid lootboxes won earlier: the raid loot, side bonuses in slots 1 and 2 and the side-bonus loot.</summary>
+    public static IEnumerable<Lootbox> RaidLootboxes(DateTime now) =>
+    [
+        RaidBox(RaidLootBox, ImmediateKind, LootboxType.RaidLoot, null, now),
+        RaidBox(RaidLeftBox, ConfigurationFixture.RaidSideBonusKind, LootboxType.RaidSideBonus, 1, now),
+        RaidBox(RaidRightBox, ConfigurationFixture.RaidSideBonusKind, LootboxType.RaidSideBonus, 2, now),
+        RaidBox(RaidSideLootBox, ConfigurationFixture.RaidSideBonusLootKind, LootboxType.RaidSideBonusLoot, null, now),
+    ];
+
+    /// <summary>
+    /// Gives a new account every card, the raid lootboxes and a house hurt down to <see cref="RaidHouseHealthPct"/>,
+    /// healing from <paramref name="now"/>.
+    /// </summary>
+    public static void GiveRaidHouse(Account account, ContentSet content, DateTime now)
     {
         ArgumentNullException.ThrowIfNull(account);
+        ArgumentNullException.ThrowIfNull(content);
+        PlayerState state = NewPlayer([.. content.Cards.Select(c => c.GameEntityId)], now);
+        state.Lootboxes.AddRange(RaidLootboxes(DateTime.SpecifyKind(now, DateTimeKind.Utc)));
+        account.Economy = AccountPlayer.Keep(state);
+        account.Gold = StartGold;
+        account.Gems = StartGems;
+        List<int> deck = state.DeckTypes.First(t => t.DeckType == DeckType.Battle).Decks![0]!.CardIds!;
+        account.BattleDeck = [.. deck.Select(id => new AccountDeckCard { CardId = id, Level = state.Cards[id].Level })];
         account.HouseHealthPct = RaidHouseHealthPct;
         account.HouseHealthTimeUtc = now;
+    }
+
+    private static Lootbox RaidBox(string id, int kind, LootboxType type, int? slot, DateTime now)
+    {
+        Lootbox box = Box(id, kind, type, LootboxUnlockType.Immediate, LootboxStatus.Pending, now.AddMinutes(-20), slot, null, null);
+        box.GameMode = GameMode.Raid;
+        return box;
     }
 }

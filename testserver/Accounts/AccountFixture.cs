@@ -27,7 +27,7 @@ public static class AccountFixture
         }
         else if (economy == NewAccountEconomy.RaidHouse)
         {
-            PlayerAccount.AccountEconomyFixture.GiveRaidHouse(account, registeredUtc);
+            PlayerAccount.AccountEconomyFixture.GiveRaidHouse(account, new Content.ContentSet(), registeredUtc);
         }
         else if (economy != NewAccountEconomy.EveryCard)
         {

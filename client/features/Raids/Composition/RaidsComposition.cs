@@ -2,6 +2,7 @@ using System;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.DependencyInjection.Extensions;
 using QZ.Client.Features.Raids.Shields;
+using QZ.Client.Features.Raids.Tab;
 using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Screens;
 
@@ -13,9 +14,12 @@ public static class RaidsComposition
     public static IServiceCollection AddRaids(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
-        services.TryAddSingleton<IRaidsPagePorts>(sp => new ServiceRaidsPagePorts(sp));
+        services.TryAddSingleton<ServiceRaidsPagePorts>(sp => new ServiceRaidsPagePorts(sp));
+        services.TryAddSingleton<IRaidsPagePorts>(sp => sp.GetRequiredService<ServiceRaidsPagePorts>());
+        services.TryAddSingleton<IRaidTabShakePorts>(sp => sp.GetRequiredService<ServiceRaidsPagePorts>());
         services.TryAddSingleton<IRaidShieldPorts>(sp => new ServiceRaidShieldPorts(sp));
         services.AddSingleton<QZ.Client.Lobby.ILobbyPagePart>(sp => new RaidsPagePart(sp));
+        services.AddSingleton<QZ.Client.Lobby.ILobbyRootPart>(sp => new RaidTabShakePart(sp));
         return services;
     }
 

@@ -7,6 +7,7 @@ using QZ.Client.Core.Bus;
 using QZ.Client.Core.Events;
 using QZ.Client.Core.Flows;
 using QZ.Client.Features.Raids.Shields;
+using QZ.Client.Features.Raids.Tab;
 using QZ.Client.Lobby.Controllers;
 using QZ.Client.Lobby.Interactives;
 using QZ.Client.Lobby.Match;
@@ -27,10 +28,10 @@ namespace QZ.Client.Features.Raids.Composition;
 /// The raids page over the container: the player model, the player controller's house figures and events, the
 /// seasons and the configuration, each asked afresh. A level the level table lacks gives no cost and no heal rate.
 /// </summary>
-public sealed class ServiceRaidsPagePorts : IRaidsPagePorts
+public sealed class ServiceRaidsPagePorts : IRaidsPagePorts, IRaidTabShakePorts
 {
-    private static readonly ReactiveProperty<bool> NoRaids = new(false);
-    private static readonly ReactiveProperty<int> NoStage = new(0);
+    private readonly ReactiveProperty<bool> _noRaids = new(false);
+    private readonly ReactiveProperty<int> _noStage = new(0);
 
     private readonly ContainerPorts _c;
 
@@ -45,9 +46,9 @@ public sealed class ServiceRaidsPagePorts : IRaidsPagePorts
 
     private INetworkService? Network => _c.Services.GetService<INetworkService>();
 
-    public ReadOnlyReactiveProperty<bool> IsRaidActive => Player?.IsRaidActive ?? NoRaids;
+    public ReadOnlyReactiveProperty<bool> IsRaidActive => Player?.IsRaidActive ?? _noRaids;
 
-    public ReadOnlyReactiveProperty<int> RaidStage => Player?.RaidStage ?? NoStage;
+    public ReadOnlyReactiveProperty<int> RaidStage => Player?.RaidStage ?? _noStage;
 
     public Observable<Unit> HouseChanged
     {
@@ -79,6 +80,24 @@ public sealed class ServiceRaidsPagePorts : IRaidsPagePorts
             });
         }
     }
+
+    public bool ShouldShowRaidShake
+    {
+        get => Player?.ShouldShowRaidShake ?? false;
+        set
+        {
+            if (Player is { } player)
+            {
+                player.ShouldShowRaidShake = value;
+            }
+        }
+    }
+
+    public bool TutorialFinished => Player?.IsTutorialFinished.Value ?? false;
+
+    bool? IRaidTabShakePorts.IsRaidActive => Player?.IsRaidActive.Value;
+
+    public Observable<PlayerHouseInfo?> HouseInfo => Player?.HouseInfo ?? Observable.Never<PlayerHouseInfo?>();
 
     public int Health => Safe(c => c.CurrentRaidHousHealth, 100);
 
