@@ -36,6 +36,11 @@ public interface IRaidShopPorts
     /// <summary>The missing-currency popup in its go-to-shop form for the gems the player lacks.</summary>
     void ShowGoToShopForGems(int missingGems);
 
+    /// <summary>The lobby's hearts over a house healed by a purchase.</summary>
+    void PlayHeartParticles()
+    {
+    }
+
     /// <summary>Turns the lobby to the shop's page for that currency.</summary>
     void GoToShop(ShopItemType currency);
 }

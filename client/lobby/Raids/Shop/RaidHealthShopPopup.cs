@@ -159,6 +159,7 @@ public sealed class RaidHealthShopPopup : PanelPopup
         if (response.Success)
         {
             Controller?.ClosePopup(Node);
+            _ports.PlayHeartParticles();
             return;
         }
 

@@ -91,6 +91,14 @@ public sealed class ServiceRaidShopPorts : IRaidShopPorts
         _logger.Info("No shop: missing gems " + missingGems);
     }
 
+    public void PlayHeartParticles()
+    {
+        if (_sp.GetService<QZ.Client.Lobby.Interactives.LobbyInteractives>()?.Controller is { } interactives)
+        {
+            QZ.Client.Core.Utils.TaskExtensions.Ignore(interactives.PlayHeartParticles(), _logger);
+        }
+    }
+
     public void GoToShop(ShopItemType currency) => _sp.GetService<ILobbyScrollTargets>()?.ScrollToShop();
 
     private UIController? Shell => (_sp.GetService<QZ.Platform.Scenes.World>() is { } world ? UIController.Of(world) : null) ?? UIController.Instance;

@@ -50,4 +50,8 @@ internal sealed class FakeRaidShopPorts : IRaidShopPorts
     public void ShowGoToShopForGems(int missingGems) => GoToShopForGems.Add(missingGems);
 
     public void GoToShop(ShopItemType currency) => ShopsVisited.Add(currency);
+
+    public int HeartParticles { get; private set; }
+
+    public void PlayHeartParticles() => HeartParticles++;
 }

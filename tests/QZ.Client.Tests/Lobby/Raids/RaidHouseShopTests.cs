@@ -34,6 +34,9 @@ public sealed class RaidHouseShopTests : ClientScreenTest
     [InlineData(40, 0.0, 0)]
     [InlineData(40, -2.0, 0)]
     [InlineData(40, double.NaN, 0)]
+    [InlineData(99, 3.0, 1)]
+    [InlineData(0, 7.0, 15)]
+    [InlineData(37, 5.0, 13)]
     public void The_heal_costs_the_missing_percent_at_the_levels_rate_rounded_up(int health, double perGem, int price)
     {
         Assert.Equal(price, RaidHealthShopPopup.HealPrice(health, perGem));
@@ -57,6 +60,7 @@ public sealed class RaidHouseShopTests : ClientScreenTest
         Step(0.5, 30);
 
         Assert.True(popup.IsDestroyed || !popup.Node.ActiveInHierarchy);
+        Assert.Equal(1, _ports.HeartParticles);
     }
 
     [Fact]
@@ -71,6 +75,7 @@ public sealed class RaidHouseShopTests : ClientScreenTest
 
         Assert.True(popup.BuyButton.Interactable);
         Assert.True(popup.Node.ActiveInHierarchy);
+        Assert.Equal(0, _ports.HeartParticles);
         popup.BuyButton.ForceClick();
         Assert.Equal([20, 20], _ports.HealsSent);
     }
