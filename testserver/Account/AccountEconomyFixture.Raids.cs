@@ -50,8 +50,8 @@ public static partial class AccountEconomyFixture
     ];
 
     /// <summary>
-    /// Gives a new account every card, the raid lootboxes and a house hurt down to <see cref="RaidHouseHealthPct"/>,
-    /// healing from <paramref name="now"/>.
+    /// Gives a new account every card, the battle rank that opens raids, the raid lootboxes and a house hurt down to
+    /// <see cref="RaidHouseHealthPct"/>, healing from <paramref name="now"/>.
     /// </summary>
     public static void GiveRaidHouse(Account account, ContentSet content, DateTime now)
     {
@@ -64,6 +64,8 @@ public static partial class AccountEconomyFixture
         account.Gems = StartGems;
         List<int> deck = state.DeckTypes.First(t => t.DeckType == DeckType.Battle).Decks![0]!.CardIds!;
         account.BattleDeck = [.. deck.Select(id => new AccountDeckCard { CardId = id, Level = state.Cards[id].Level })];
+        account.Rank = RaidsOpenRank;
+        account.HighestRank = account.Rank;
         account.HouseHealthPct = RaidHouseHealthPct;
         account.HouseHealthTimeUtc = now;
     }

@@ -58,6 +58,7 @@ public sealed class RaidHouseEconomyTests : IAsyncLifetime
             DateTime now = _time.GetUtcNow().UtcDateTime;
 
             Assert.Equal(RaidHouseHealthPct, info.HouseInfo!.LastHealthEventPct);
+            Assert.True(info.GameModes!.Single(m => m!.GameMode == GameMode.Raid)!.IsActive);
             Assert.Equal(
                 [(LootboxType.RaidLoot, (int?)null), (LootboxType.RaidSideBonus, 1), (LootboxType.RaidSideBonus, 2), (LootboxType.RaidSideBonusLoot, null)],
                 info.Lootboxes!.Where(b => b!.LootboxType is LootboxType.RaidLoot or LootboxType.RaidSideBonus or LootboxType.RaidSideBonusLoot && b.GameMode == GameMode.Raid)
