@@ -59,6 +59,20 @@ public class RaidsPageBenchmarks
 
         public ReadOnlyReactiveProperty<int> RaidStage => _stage;
 
+        public Observable<string?> Nickname => Observable.Return<string?>("Ravel");
+
+        public Observable<int> TutorialProgress => Observable.Return(10);
+
+        public bool TutorialFinished => true;
+
+        public string? CountryCode => "DE";
+
+        public string CountryName(string upperCaseCode) => upperCaseCode;
+
+        public void ShowRaidStagePopup(int stage)
+        {
+        }
+
         public Observable<Unit> HouseChanged => Observable.Never<Unit>();
 
         public Observable<Unit> LootChanged => Observable.Never<Unit>();

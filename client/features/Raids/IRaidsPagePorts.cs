@@ -16,6 +16,20 @@ public interface IRaidsPagePorts
 
     ReadOnlyReactiveProperty<int> RaidStage { get; }
 
+    /// <summary>The player's nickname, its current value first.</summary>
+    Observable<string?> Nickname { get; }
+
+    /// <summary>The tutorial's progress, its current value first.</summary>
+    Observable<int> TutorialProgress { get; }
+
+    bool TutorialFinished { get; }
+
+    /// <summary>The player's country code as the server sent it; none before the player information came.</summary>
+    string? CountryCode { get; }
+
+    /// <summary>The localized name of a country by its upper-case code.</summary>
+    string CountryName(string upperCaseCode);
+
     /// <summary>The house changed (a purchase answer, a raid's result); on the main thread.</summary>
     Observable<Unit> HouseChanged { get; }
 
@@ -66,6 +80,9 @@ public interface IRaidsPagePorts
 
     /// <summary>The house-health shop for a heal at that rate from that health.</summary>
     void ShowBuyHealth(int healthPerGem, int currentHealth);
+
+    /// <summary>The stage popup for raids at that stage; -1 for the stages' information without a particular stage.</summary>
+    void ShowRaidStagePopup(int stage);
 
     /// <summary>Turns the lobby to the shop's gems.</summary>
     void GoToGemsShop();

@@ -71,10 +71,20 @@ public sealed class RaidsPagePart : ILobbyPagePart
         UiText healthCost = Value(ui, p, "RaidHealthCostText", new Vector2(360f, -132f), 130f);
         ui.Frame(p, "LeagueIcon", Anchor.TopLeft, new Vector2(64f, 64f), new Vector2(510f, -140f), RaidStyles.League);
         UiText league = Value(ui, p, "LeagueText", new Vector2(590f, -132f), 110f);
-        UiText stage = Value(ui, p, "StageText", new Vector2(720f, -132f), 250f);
+        UiText stage = Value(ui, p, "StageText", new Vector2(720f, -132f), 170f);
+        Button stageButton = ui.Button(stage.Node, "RaidStageButton", Anchor.Stretch, Vector2.Zero, Vector2.Zero, null, "Invisible");
+        Button stageInfo = ui.Button(p, "RaidStageInfoButton", Anchor.TopLeft, new Vector2(70f, 70f), new Vector2(900f, -137f), "i", "StageInfoButton");
 
         UiText season = ui.Text(p, "SeasonTimer", Anchor.Bottom, new Vector2(940f, 70f), new Vector2(0f, 20f), string.Empty, "Small");
         season.Alignment = TextAnchor.Center;
+
+        // Who raids: the nickname and the country under the house panel.
+        UiText nickname = ui.Text(holder, "Nickname", Anchor.Top, new Vector2(560f, 70f), new Vector2(-200f, -650f), string.Empty, "Message");
+        nickname.Alignment = TextAnchor.Left;
+        nickname.FitToBox = true;
+        UiText country = ui.Text(holder, "CountryText", Anchor.Top, new Vector2(400f, 70f), new Vector2(290f, -650f), string.Empty, "Small");
+        country.Alignment = TextAnchor.Right;
+        country.FitToBox = true;
 
         // The raid button's look, beside the button the raid area draws.
         Node enabled = ui.Frame(holder, "RaidEnabledLook", Anchor.Top, new Vector2(120f, 120f), new Vector2(370f, -1160f), RaidStyles.LookEnabled).Node;
@@ -109,6 +119,10 @@ public sealed class RaidsPagePart : ILobbyPagePart
             RaidHealthCostText = healthCost,
             LeagueText = league,
             StageText = stage,
+            StageButton = stageButton,
+            StageInfoButton = stageInfo,
+            NicknameText = nickname,
+            CountryText = country,
             SeasonTimer = season,
             BuyHealthButton = buyHealth,
             BuyShieldsButton = buyShields,

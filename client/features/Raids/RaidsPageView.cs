@@ -26,6 +26,10 @@ public sealed class RaidsPageView : Component
     public const float SeasonTickSeconds = 0.3f;
     public const int SeasonTickBelowSeconds = 3600;
     public const string SeasonTickRoutine = "RaidSeasonTick";
+    public const string TutorialPlayerKey = "strTavrinPlayer";
+
+    /// <summary>The tutorial's step past which the player's own nickname is shown.</summary>
+    public const int NicknameFromTutorialProgress = 3;
 
     private readonly List<IDisposable> _subscriptions = [];
     private IRaidsPagePorts _ports = null!;
@@ -38,6 +42,8 @@ public sealed class RaidsPageView : Component
     private int? _lastLeague = int.MinValue;
     private int? _lastCost = int.MinValue;
     private bool _shieldsWired;
+    private IDisposable? _nickname;
+    private IDisposable? _progress;
 
     public UiText HealthText { get; init; } = null!;
 
@@ -56,6 +62,16 @@ public sealed class RaidsPageView : Component
     public UiText StageText { get; init; } = null!;
 
     public UiText SeasonTimer { get; init; } = null!;
+
+    public UiText NicknameText { get; init; } = null!;
+
+    public UiText CountryText { get; init; } = null!;
+
+    /// <summary>The stage popup at the current raid stage.</summary>
+    public Button StageButton { get; init; } = null!;
+
+    /// <summary>The stages' information, at no particular stage.</summary>
+    public Button StageInfoButton { get; init; } = null!;
 
     public Button BuyHealthButton { get; init; } = null!;
 
@@ -98,6 +114,11 @@ public sealed class RaidsPageView : Component
             BuyShieldsButton.Clicked += ShieldsClicked;
         }
 
+        StageButton.Clicked += StageClicked;
+        StageInfoButton.Clicked += StageInfoClicked;
+        BindNickname();
+        CountryText.RightToLeft = false;
+        CountryText.Text = ports.CountryCode is { Length: > 0 } code ? ports.CountryName(code.ToUpperInvariant()) : string.Empty;
         RaidHealthCostText.Text = ports.RaidHealthCostPct.ToString(CultureInfo.InvariantCulture) + "%";
         LockArenaText.Text = ports.Localize("strArenaWithNum", "number", ports.RaidUnlockArena.ToString(CultureInfo.InvariantCulture));
         RefreshPass();
@@ -178,6 +199,14 @@ public sealed class RaidsPageView : Component
         }
 
         _subscriptions.Clear();
+        _nickname?.Dispose();
+        _progress?.Dispose();
+        if (StageButton is not null)
+        {
+            StageButton.Clicked -= StageClicked;
+            StageInfoButton.Clicked -= StageInfoClicked;
+        }
+
         if (BuyHealthButton is not null)
         {
             BuyHealthButton.Clicked -= BuyHealthClicked;
@@ -341,6 +370,29 @@ public sealed class RaidsPageView : Component
         LootSlots[2].Show(loot.Left, _ports);
         LootSlots[3].Show(loot.Right, _ports);
     }
+
+    // During the tutorial the page names the player "You" until the tutorial has gone past its first steps.
+    private void BindNickname()
+    {
+        if (_ports.TutorialFinished)
+        {
+            _nickname = _ports.Nickname.Subscribe(name => NicknameText.Text = name ?? string.Empty);
+            return;
+        }
+
+        NicknameText.Text = _ports.Localize(TutorialPlayerKey);
+        _progress = _ports.TutorialProgress.Subscribe(progress =>
+        {
+            if (progress > NicknameFromTutorialProgress && _nickname is null)
+            {
+                _nickname = _ports.Nickname.Subscribe(name => NicknameText.Text = name ?? string.Empty);
+            }
+        });
+    }
+
+    private void StageClicked() => _ports.ShowRaidStagePopup(_ports.RaidStage.CurrentValue);
+
+    private void StageInfoClicked() => _ports.ShowRaidStagePopup(-1);
 
     private void BuyHealthClicked()
     {

@@ -95,6 +95,16 @@ public sealed class ServiceRaidsPagePorts : IRaidsPagePorts, IRaidTabShakePorts
 
     public bool TutorialFinished => Player?.IsTutorialFinished.Value ?? false;
 
+    public Observable<string?> Nickname => Player?.Nickname ?? Observable.Return<string?>(null);
+
+    public Observable<int> TutorialProgress => _c.Models?.TutorialModel?.Progress ?? Observable.Return(0);
+
+    public string? CountryCode => Player?.CountryCode.Value;
+
+    public string CountryName(string upperCaseCode) => _c.Localization?.CountryLocalization(upperCaseCode) ?? upperCaseCode;
+
+    public void ShowRaidStagePopup(int stage) => ShowStagePopupAsync(stage).Ignore(_c.Logger);
+
     bool? IRaidTabShakePorts.IsRaidActive => Player?.IsRaidActive.Value;
 
     public Observable<PlayerHouseInfo?> HouseInfo => Player?.HouseInfo ?? Observable.Never<PlayerHouseInfo?>();
@@ -165,6 +175,14 @@ public sealed class ServiceRaidsPagePorts : IRaidsPagePorts, IRaidTabShakePorts
         if (await ui.ShowScreen<RaidBuyShieldsPopup>(RaidBuyShieldsPopup.TemplateName).ConfigureAwait(true) is { } popup)
         {
             popup.InitView(shields);
+        }
+    }
+
+    private async Task ShowStagePopupAsync(int stage)
+    {
+        if (_c.Services.GetService<IInteractivePopups>() is { } popups && await popups.ShowStageInfoPopup(openNow: true).ConfigureAwait(true) is { } popup)
+        {
+            popup.InitView(GameMode.Raid, isStageUpgrade: false, stage);
         }
     }
 

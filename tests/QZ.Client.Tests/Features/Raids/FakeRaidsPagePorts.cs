@@ -29,6 +29,24 @@ internal sealed class FakeRaidsPagePorts : IRaidsPagePorts
 
     public ReadOnlyReactiveProperty<int> RaidStage => Stage;
 
+    public ReactiveProperty<string?> Name { get; } = new("Ravel");
+
+    public ReactiveProperty<int> Progress { get; } = new(0);
+
+    public Observable<string?> Nickname => Name;
+
+    public Observable<int> TutorialProgress => Progress;
+
+    public bool TutorialFinished { get; set; } = true;
+
+    public string? CountryCode { get; set; } = "de";
+
+    public string CountryName(string upperCaseCode) => Localize("country" + upperCaseCode);
+
+    public List<int> StagePopups { get; } = [];
+
+    public void ShowRaidStagePopup(int stage) => StagePopups.Add(stage);
+
     public Observable<Unit> HouseChanged => House;
 
     public Observable<Unit> LootChanged => Loot;

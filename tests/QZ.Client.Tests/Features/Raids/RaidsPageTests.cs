@@ -244,6 +244,50 @@ public sealed class RaidsPageTests : RaidsPageFixture
         Assert.True(View.LootSlots[3].Node.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(true, 0, 0, "Ravel", "Orla")]
+    [InlineData(false, 3, 3, "strTavrinPlayer", "strTavrinPlayer")]
+    [InlineData(false, 0, 4, "strTavrinPlayer", "Orla")]
+    [InlineData(false, 4, 3, "Ravel", "Orla")]
+    public void The_nickname_shows_once_the_tutorial_is_done_or_past_its_third_step(bool finished, int progress, int later, string atStart, string afterRename)
+    {
+        Ports.TutorialFinished = finished;
+        Ports.Progress.Value = progress;
+        Build();
+        Assert.Equal(atStart, View.NicknameText.Text);
+
+        // Once bound, the nickname follows the player's renames; the progress going back changes nothing.
+        Ports.Progress.Value = later;
+        Ports.Name.Value = "Orla";
+
+        Assert.Equal(afterRename, View.NicknameText.Text);
+    }
+
+    [Theory]
+    [InlineData("de", "countryDE")]
+    [InlineData("", "")]
+    [InlineData(null, "")]
+    public void The_country_is_named_by_its_upper_case_code(string? code, string shown)
+    {
+        Ports.CountryCode = code;
+        Build();
+
+        Assert.Equal(shown, View.CountryText.Text);
+        Assert.False(View.CountryText.RightToLeft);
+    }
+
+    [Fact]
+    public void The_stage_opens_the_stage_popup_at_the_current_raid_stage_and_the_info_button_at_none()
+    {
+        Build();
+        Ports.Stage.Value = 5;
+
+        View.StageButton.ForceClick();
+        View.StageInfoButton.ForceClick();
+
+        Assert.Equal([5, -1], Ports.StagePopups);
+    }
+
     [Fact]
     public void The_page_lets_go_of_the_ports_when_it_is_destroyed()
     {
@@ -255,5 +299,7 @@ public sealed class RaidsPageTests : RaidsPageFixture
 
         Assert.Equal("100%", View.HealthText.Text);
         Assert.Equal("strRaidWithNum(number=3)", View.StageText.Text);
+        Ports.Name.Value = "Later";
+        Assert.Equal("Ravel", View.NicknameText.Text);
     }
 }
