@@ -69,6 +69,10 @@ public class RaidsPageBenchmarks
 
         public string CountryName(string upperCaseCode) => upperCaseCode;
 
+        public Observable<bool> GoldenNickNameActive => Observable.Return(false);
+
+        public System.Threading.Tasks.Task<QZ.Platform.Rendering.Sprite?> LoadFlag(string countryCode) => System.Threading.Tasks.Task.FromResult<QZ.Platform.Rendering.Sprite?>(null);
+
         public void ShowRaidStagePopup(int stage)
         {
         }

@@ -30,6 +30,12 @@ public interface IRaidsPagePorts
     /// <summary>The localized name of a country by its upper-case code.</summary>
     string CountryName(string upperCaseCode);
 
+    /// <summary>The season pass's golden nickname is on, its current value first.</summary>
+    Observable<bool> GoldenNickNameActive { get; }
+
+    /// <summary>The country's flag; none when it cannot be loaded.</summary>
+    System.Threading.Tasks.Task<QZ.Platform.Rendering.Sprite?> LoadFlag(string countryCode);
+
     /// <summary>The house changed (a purchase answer, a raid's result); on the main thread.</summary>
     Observable<Unit> HouseChanged { get; }
 

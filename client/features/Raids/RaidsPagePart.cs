@@ -82,7 +82,9 @@ public sealed class RaidsPagePart : ILobbyPagePart
         UiText nickname = ui.Text(holder, "Nickname", Anchor.Top, new Vector2(560f, 70f), new Vector2(-200f, -650f), string.Empty, "Message");
         nickname.Alignment = TextAnchor.Left;
         nickname.FitToBox = true;
-        UiText country = ui.Text(holder, "CountryText", Anchor.Top, new Vector2(400f, 70f), new Vector2(290f, -650f), string.Empty, "Small");
+        nickname.Node.Add(new QZ.Client.Lobby.Page.GoldenNickname { Label = nickname });
+        UiImage flag = ui.Frame(holder, "FlagImage", Anchor.Top, new Vector2(84f, 56f), new Vector2(448f, -657f), "FlagPlaceholder");
+        UiText country = ui.Text(holder, "CountryText", Anchor.Top, new Vector2(360f, 70f), new Vector2(210f, -650f), string.Empty, "Small");
         country.Alignment = TextAnchor.Right;
         country.FitToBox = true;
 
@@ -123,6 +125,7 @@ public sealed class RaidsPagePart : ILobbyPagePart
             StageInfoButton = stageInfo,
             NicknameText = nickname,
             CountryText = country,
+            FlagImage = flag,
             SeasonTimer = season,
             BuyHealthButton = buyHealth,
             BuyShieldsButton = buyShields,

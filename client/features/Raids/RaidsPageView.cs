@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Globalization;
 using QZ.Client.Core.Logging;
+using QZ.Client.Core.Utils;
 using QZ.Client.Ui.Text;
 using QZ.Common;
 using QZ.Common.Shared.API;
@@ -67,6 +68,8 @@ public sealed class RaidsPageView : Component
 
     public UiText CountryText { get; init; } = null!;
 
+    public UiImage FlagImage { get; init; } = null!;
+
     /// <summary>The stage popup at the current raid stage.</summary>
     public Button StageButton { get; init; } = null!;
 
@@ -119,6 +122,15 @@ public sealed class RaidsPageView : Component
         BindNickname();
         CountryText.RightToLeft = false;
         CountryText.Text = ports.CountryCode is { Length: > 0 } code ? ports.CountryName(code.ToUpperInvariant()) : string.Empty;
+        if (NicknameText.Node.Get<QZ.Client.Lobby.Page.GoldenNickname>() is { } golden)
+        {
+            _subscriptions.Add(ports.GoldenNickNameActive.Subscribe(golden.Apply));
+        }
+
+        if (ports.CountryCode is { Length: > 0 } flagCode)
+        {
+            LoadFlagAsync(flagCode).Ignore(logger);
+        }
         RaidHealthCostText.Text = ports.RaidHealthCostPct.ToString(CultureInfo.InvariantCulture) + "%";
         LockArenaText.Text = ports.Localize("strArenaWithNum", "number", ports.RaidUnlockArena.ToString(CultureInfo.InvariantCulture));
         RefreshPass();
@@ -369,6 +381,16 @@ public sealed class RaidsPageView : Component
         LootSlots[1].Show(loot.SideBonus, _ports);
         LootSlots[2].Show(loot.Left, _ports);
         LootSlots[3].Show(loot.Right, _ports);
+    }
+
+    // Nothing arrives: the placeholder stays.
+    private async System.Threading.Tasks.Task LoadFlagAsync(string code)
+    {
+        if (await _ports.LoadFlag(code).ConfigureAwait(true) is { } sprite && !IsDestroyed && FlagImage is { Node.IsDestroyed: false } image)
+        {
+            image.Sprite = sprite;
+            image.Color = QZ.Platform.Graphics.ColorRgba.White;
+        }
     }
 
     // During the tutorial the page names the player "You" until the tutorial has gone past its first steps.

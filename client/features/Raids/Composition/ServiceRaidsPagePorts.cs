@@ -101,6 +101,11 @@ public sealed class ServiceRaidsPagePorts : IRaidsPagePorts, IRaidTabShakePorts
 
     public string? CountryCode => Player?.CountryCode.Value;
 
+    public Observable<bool> GoldenNickNameActive => Player?.GoldenNickNameActive ?? Observable.Return(false);
+
+    public async Task<QZ.Platform.Rendering.Sprite?> LoadFlag(string countryCode) =>
+        countryCode.Length > 0 && _c.Services.GetService<QZ.Client.Assets.ResourceController>() is { } resources ? await resources.GetBadgeFlag(countryCode).ConfigureAwait(true) : null;
+
     public string CountryName(string upperCaseCode) => _c.Localization?.CountryLocalization(upperCaseCode) ?? upperCaseCode;
 
     public void ShowRaidStagePopup(int stage) => ShowStagePopupAsync(stage).Ignore(_c.Logger);

@@ -43,6 +43,21 @@ internal sealed class FakeRaidsPagePorts : IRaidsPagePorts
 
     public string CountryName(string upperCaseCode) => Localize("country" + upperCaseCode);
 
+    public ReactiveProperty<bool> Golden { get; } = new(false);
+
+    public Observable<bool> GoldenNickNameActive => Golden;
+
+    /// <summary>The flag a load hands back; none by default.</summary>
+    public QZ.Platform.Rendering.Sprite? Flag { get; set; }
+
+    public List<string> FlagLoads { get; } = [];
+
+    public System.Threading.Tasks.Task<QZ.Platform.Rendering.Sprite?> LoadFlag(string countryCode)
+    {
+        FlagLoads.Add(countryCode);
+        return System.Threading.Tasks.Task.FromResult(Flag);
+    }
+
     public List<int> StagePopups { get; } = [];
 
     public void ShowRaidStagePopup(int stage) => StagePopups.Add(stage);

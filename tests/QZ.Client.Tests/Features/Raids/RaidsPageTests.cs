@@ -276,6 +276,34 @@ public sealed class RaidsPageTests : RaidsPageFixture
         Assert.False(View.CountryText.RightToLeft);
     }
 
+    [Theory]
+    [InlineData("de", true, true)]
+    [InlineData("de", false, false)]
+    [InlineData("", true, false)]
+    public void The_flag_arrives_in_place_of_its_placeholder_and_nothing_arriving_leaves_it(string code, bool arrives, bool shown)
+    {
+        var flag = new QZ.Platform.Rendering.Sprite(new QZ.Platform.Rendering.Texture(2, 2));
+        Ports.CountryCode = code;
+        Ports.Flag = arrives ? flag : null;
+        Build();
+
+        Assert.Equal(code.Length > 0 ? [code] : [], Ports.FlagLoads);
+        Assert.Equal(shown, ReferenceEquals(flag, View.FlagImage.Sprite));
+    }
+
+    [Fact]
+    public void The_nickname_turns_golden_while_the_season_pass_holds_it()
+    {
+        Build();
+        var golden = View.NicknameText.Node.Get<QZ.Client.Lobby.Page.GoldenNickname>()!;
+        Assert.False(golden.IsGolden);
+
+        Ports.Golden.Value = true;
+        Assert.True(golden.IsGolden);
+        Ports.Golden.Value = false;
+        Assert.False(golden.IsGolden);
+    }
+
     [Fact]
     public void The_stage_opens_the_stage_popup_at_the_current_raid_stage_and_the_info_button_at_none()
     {
