@@ -77,6 +77,8 @@ public class RaidsPageBenchmarks
         {
         }
 
+        public System.Threading.Tasks.Task<System.Threading.Tasks.Task?> ShowSideMenu() => System.Threading.Tasks.Task.FromResult<System.Threading.Tasks.Task?>(null);
+
         public Observable<Unit> HouseChanged => Observable.Never<Unit>();
 
         public Observable<Unit> LootChanged => Observable.Never<Unit>();

@@ -90,6 +90,9 @@ public interface IRaidsPagePorts
     /// <summary>The stage popup for raids at that stage; -1 for the stages' information without a particular stage.</summary>
     void ShowRaidStagePopup(int stage);
 
+    /// <summary>Opens the side menu; the task handed back ends when the menu is gone; none when it could not open.</summary>
+    System.Threading.Tasks.Task<System.Threading.Tasks.Task?> ShowSideMenu();
+
     /// <summary>Turns the lobby to the shop's gems.</summary>
     void GoToGemsShop();
 

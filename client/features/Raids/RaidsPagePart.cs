@@ -78,6 +78,10 @@ public sealed class RaidsPagePart : ILobbyPagePart
         UiText season = ui.Text(p, "SeasonTimer", Anchor.Bottom, new Vector2(940f, 70f), new Vector2(0f, 20f), string.Empty, "Small");
         season.Alignment = TextAnchor.Center;
 
+        Button sideMenu = ui.Button(holder, "RaidSideMenuButton", Anchor.TopLeft, new Vector2(110f, 110f), new Vector2(24f, -170f), null, "Secondary");
+        UiText sideGraphics = ui.Text(sideMenu.Node, "SideMenuGraphics", Anchor.Stretch, Vector2.Zero, Vector2.Zero, "≡", "Title");
+        sideGraphics.HitTarget = false;
+
         // Who raids: the nickname and the country under the house panel.
         UiText nickname = ui.Text(holder, "Nickname", Anchor.Top, new Vector2(560f, 70f), new Vector2(-200f, -650f), string.Empty, "Message");
         nickname.Alignment = TextAnchor.Left;
@@ -126,6 +130,7 @@ public sealed class RaidsPagePart : ILobbyPagePart
             NicknameText = nickname,
             CountryText = country,
             FlagImage = flag,
+            SideMenuButton = sideMenu,
             SeasonTimer = season,
             BuyHealthButton = buyHealth,
             BuyShieldsButton = buyShields,

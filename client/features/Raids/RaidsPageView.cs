@@ -45,6 +45,8 @@ public sealed class RaidsPageView : Component
     private bool _shieldsWired;
     private IDisposable? _nickname;
     private IDisposable? _progress;
+    private System.Threading.Tasks.Task? _sideMenu;
+    private bool _sideMenuOpening;
 
     public UiText HealthText { get; init; } = null!;
 
@@ -69,6 +71,11 @@ public sealed class RaidsPageView : Component
     public UiText CountryText { get; init; } = null!;
 
     public UiImage FlagImage { get; init; } = null!;
+
+    public Button SideMenuButton { get; init; } = null!;
+
+    /// <summary>A side menu opened from this page is open: further taps open no other.</summary>
+    public bool SideMenuOpen => _sideMenu is not null;
 
     /// <summary>The stage popup at the current raid stage.</summary>
     public Button StageButton { get; init; } = null!;
@@ -117,6 +124,7 @@ public sealed class RaidsPageView : Component
             BuyShieldsButton.Clicked += ShieldsClicked;
         }
 
+        SideMenuButton.Clicked += SideMenuClicked;
         StageButton.Clicked += StageClicked;
         StageInfoButton.Clicked += StageInfoClicked;
         BindNickname();
@@ -215,6 +223,7 @@ public sealed class RaidsPageView : Component
         _progress?.Dispose();
         if (StageButton is not null)
         {
+            SideMenuButton.Clicked -= SideMenuClicked;
             StageButton.Clicked -= StageClicked;
             StageInfoButton.Clicked -= StageInfoClicked;
         }
@@ -410,6 +419,45 @@ public sealed class RaidsPageView : Component
                 _nickname = _ports.Nickname.Subscribe(name => NicknameText.Text = name ?? string.Empty);
             }
         });
+    }
+
+    private void SideMenuClicked()
+    {
+        if (_sideMenu is not null || _sideMenuOpening)
+        {
+            return;
+        }
+
+        OpenSideMenuAsync().Ignore(_logger);
+    }
+
+    private async System.Threading.Tasks.Task OpenSideMenuAsync()
+    {
+        _sideMenuOpening = true;
+        System.Threading.Tasks.Task? gone;
+        try
+        {
+            gone = await _ports.ShowSideMenu().ConfigureAwait(true);
+        }
+        finally
+        {
+            _sideMenuOpening = false;
+        }
+
+        if (gone is null)
+        {
+            return;
+        }
+
+        _sideMenu = gone;
+        try
+        {
+            await gone.ConfigureAwait(true);
+        }
+        finally
+        {
+            _sideMenu = null;
+        }
     }
 
     private void StageClicked() => _ports.ShowRaidStagePopup(_ports.RaidStage.CurrentValue);

@@ -183,6 +183,23 @@ public sealed class ServiceRaidsPagePorts : IRaidsPagePorts, IRaidTabShakePorts
         }
     }
 
+    public async Task<Task?> ShowSideMenu()
+    {
+        if (_c.Ui is not { } ui || await ui.ShowScreen<QZ.Client.Lobby.SideMenu.FR_SideMenuPopup>(QZ.Client.Lobby.SideMenu.FR_SideMenuPopup.TemplateName).ConfigureAwait(true) is not { } menu)
+        {
+            return null;
+        }
+
+        var gone = new TaskCompletionSource();
+        Action? earlier = menu.OnPopupDestroy;
+        menu.OnPopupDestroy = () =>
+        {
+            earlier?.Invoke();
+            gone.TrySetResult();
+        };
+        return gone.Task;
+    }
+
     private async Task ShowStagePopupAsync(int stage)
     {
         if (_c.Services.GetService<IInteractivePopups>() is { } popups && await popups.ShowStageInfoPopup(openNow: true).ConfigureAwait(true) is { } popup)

@@ -58,6 +58,16 @@ internal sealed class FakeRaidsPagePorts : IRaidsPagePorts
         return System.Threading.Tasks.Task.FromResult(Flag);
     }
 
+    /// <summary>The side menus opened; completing one closes that menu.</summary>
+    public List<System.Threading.Tasks.TaskCompletionSource> SideMenus { get; } = [];
+
+    public System.Threading.Tasks.Task<System.Threading.Tasks.Task?> ShowSideMenu()
+    {
+        var menu = new System.Threading.Tasks.TaskCompletionSource();
+        SideMenus.Add(menu);
+        return System.Threading.Tasks.Task.FromResult<System.Threading.Tasks.Task?>(menu.Task);
+    }
+
     public List<int> StagePopups { get; } = [];
 
     public void ShowRaidStagePopup(int stage) => StagePopups.Add(stage);

@@ -305,6 +305,26 @@ public sealed class RaidsPageTests : RaidsPageFixture
     }
 
     [Fact]
+    public void One_side_menu_at_a_time_opens_from_the_page_and_another_once_it_is_gone()
+    {
+        Build();
+
+        View.SideMenuButton.ForceClick();
+        View.SideMenuButton.ForceClick();
+        Step();
+        Assert.Single(Ports.SideMenus);
+        Assert.True(View.SideMenuOpen);
+
+        Ports.SideMenus[0].SetResult();
+        Step();
+        Assert.False(View.SideMenuOpen);
+        View.SideMenuButton.ForceClick();
+        Step();
+
+        Assert.Equal(2, Ports.SideMenus.Count);
+    }
+
+    [Fact]
     public void The_stage_opens_the_stage_popup_at_the_current_raid_stage_and_the_info_button_at_none()
     {
         Build();
