@@ -104,7 +104,11 @@ public sealed class ServiceRaidsPagePorts : IRaidsPagePorts, IRaidTabShakePorts
     public Observable<bool> GoldenNickNameActive => Player?.GoldenNickNameActive ?? Observable.Return(false);
 
     public async Task<QZ.Platform.Rendering.Sprite?> LoadFlag(string countryCode) =>
-        countryCode.Length > 0 && _c.Services.GetService<QZ.Client.Assets.ResourceController>() is { } resources ? await resources.GetBadgeFlag(countryCode).ConfigureAwait(true) : null;
+        countryCode.Length > 0 && Resources is { } resources ? await resources.GetBadgeFlag(countryCode).ConfigureAwait(true) : null;
+
+    // The resource controller comes with the loaded scene when the container holds none of its own.
+    private QZ.Client.Assets.ResourceController? Resources =>
+        _c.Services.GetService<QZ.Client.Assets.ResourceController>() ?? _c.Services.GetService<QZ.Client.App.Startup.BundleStartupResources>()?.CurrentScene?.Controller;
 
     public string CountryName(string upperCaseCode) => _c.Localization?.CountryLocalization(upperCaseCode) ?? upperCaseCode;
 
