@@ -39,7 +39,15 @@ public sealed class RaidsPagePart : ILobbyPagePart
         UIController shell = (holder.World is World world ? UIController.Of(world) : null)
             ?? throw new InvalidOperationException("The raids page needs the world's UI controller.");
         IRaidsPagePorts ports = _services.GetService<IRaidsPagePorts>() ?? throw new InvalidOperationException("The raids page has no ports.");
-        Create(shell.Ui, holder, ports, _services.GetService<IHostLogger>() ?? new EmptyLogger());
+        RaidsPageView view = Create(shell.Ui, holder, ports, _services.GetService<IHostLogger>() ?? new EmptyLogger());
+
+        // The lootboxes the page keeps are forgotten whenever the lobby leaves a page; nothing shown changes.
+        if (holder.FindAbove<Free_LobbyManager>() is { } lobby)
+        {
+            Action<MenuPage, MenuPage> exited = (_, _) => view.ForgetLoot();
+            lobby.OnPageExit += exited;
+            view.Follow(R3.Disposable.Create(() => lobby.OnPageExit -= exited));
+        }
     }
 
     /// <summary>Builds the part under <paramref name="holder"/> and starts its refresh.</summary>

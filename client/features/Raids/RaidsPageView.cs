@@ -174,6 +174,12 @@ public sealed class RaidsPageView : Component
         Loot = loot;
     }
 
+    /// <summary>Forgets the lootboxes of all four slots; what the slots show stays until the next scan.</summary>
+    public void ForgetLoot() => Loot = default;
+
+    /// <summary>A subscription that ends with the page.</summary>
+    public void Follow(IDisposable subscription) => _subscriptions.Add(subscription ?? throw new ArgumentNullException(nameof(subscription)));
+
     /// <summary>One pass of the refresh routine: health, shield and healing time, league and cost; a failing pass is logged and the next goes on.</summary>
     public void RefreshPass()
     {
