@@ -152,6 +152,7 @@ public sealed class ClientHost : IDisposable
                 QZ.Client.Features.Lootboxes.LootboxPopupScreens.AddLootboxPopups(shell.Templates, sp);
                 QZ.Client.Features.Missions.MissionsComposition.AddMissionsScreens(shell.Templates, sp);
                 QZ.Client.Features.Seasons.SeasonsComposition.AddSeasonScreens(shell.Templates, sp);
+                QZ.Client.Features.Raids.Composition.RaidsComposition.AddRaidScreens(shell.Templates, sp);
 
                 // A long press on a hand card of a server game opens its summary over the screen's card services.
                 shell.Templates.AddCardSummary(() => sp.GetService<LiveBattleShell>()?.Screen?.CardServices ?? new CardViewServices { Logger = sp.GetRequiredService<IHostLogger>() });
@@ -171,6 +172,7 @@ public sealed class ClientHost : IDisposable
         QZ.Client.Features.Tutorial.Controller.TutorialComposition.AddTutorial(services);
         QZ.Client.Features.Missions.MissionsComposition.AddMissions(services);
         QZ.Client.Features.Seasons.SeasonsComposition.AddSeasons(services);
+        QZ.Client.Features.Raids.Composition.RaidsComposition.AddRaids(services);
         services.AddClientFoundation(typeof(LoadLobbyMenuFlow));
 
         // The program's deliberate replacements, all here: this run's clock (else the system's) and its waits' clock, the server's

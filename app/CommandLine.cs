@@ -36,7 +36,7 @@ public static class CommandLine
         var battle = Switch<BattleKind>("--battle", "test|trainer", "Open a local battle (a test game, or the trainer) on the hosted server's content, the battle screen only; exit code 1 when it cannot open.", Battle);
         var seed = Switch<int>("--seed", "S", "The seed of a local battle, or of the hosted server's game ids and battles: a whole number from 0 (default 0), so runs repeat.", Seed);
         var bot = Switch<BotKind>("--bot", "idle|normal", "With the hosted server: every match of this run is against the computer, which places no card (idle) or plays (normal).", Bot);
-        var accounts = Switch<QZ.TestServer.Accounts.NewAccountEconomy>("--accounts", "every-card|collection|collection-raids-locked", "With the hosted server: what its new accounts hold: every card (default), or the decks page's collection of 12 cards, raids open or locked.", Accounts);
+        var accounts = Switch<QZ.TestServer.Accounts.NewAccountEconomy>("--accounts", "every-card|collection|collection-raids-locked|new-card|raids", "With the hosted server: what its new accounts hold: every card (default), the decks page's collection of 12 cards, raids open or locked, the new-card account, or every card with the house at 40 %.", Accounts);
         var tutorial = new Option<bool>("--tutorial") { Description = "With the hosted server: its new accounts have not played the tutorial yet, so a fresh data folder starts with it." };
         var clockRate = Switch<int>("--clock-rate", "N", $"Run the clock of the client and of the hosted server (or of a local battle) N times faster, 1 to {MaxClockRate}.", ClockRate);
         var defaults = new HostOptions();
@@ -189,7 +189,8 @@ public static class CommandLine
         "collection" => (QZ.TestServer.Accounts.NewAccountEconomy.Collection, null),
         "collection-raids-locked" => (QZ.TestServer.Accounts.NewAccountEconomy.CollectionRaidsLocked, null),
         "new-card" => (QZ.TestServer.Accounts.NewAccountEconomy.NewCardAndLevelUp, null),
-        _ => (default, $"'{text}' is not every-card, collection, collection-raids-locked or new-card"),
+        "raids" => (QZ.TestServer.Accounts.NewAccountEconomy.RaidHouse, null),
+        _ => (default, $"'{text}' is not every-card, collection, collection-raids-locked, new-card or raids"),
     };
 
     /// <summary>The fastest clock the switch allows; beyond it a frame would cover several server ticks.</summary>

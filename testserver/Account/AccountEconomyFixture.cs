@@ -157,8 +157,7 @@ public static partial class AccountEconomyFixture
         }
 
         state.House = new PlayerHouseInfo { LastHealthEventPct = HouseHealthPct, LastHealthEventTime = now };
-        state.Shields.Add(new HouseShieldInfo { HouseShieldId = 1, Name = "Day shield", ResourceKey = "Day", ShieldTimeInSeconds = 86_400, CooldownInSeconds = 3 * 86_400, GemsCost = 30 });
-        state.Shields.Add(new HouseShieldInfo { HouseShieldId = 2, Name = "Week shield", ResourceKey = "Week", ShieldTimeInSeconds = 7 * 86_400, CooldownInSeconds = 14 * 86_400, GemsCost = 150, MinRaidRank = 400 });
+        state.Shields.AddRange(RaidShields(now));
         foreach (GameMode mode in new[] { GameMode.Battle, GameMode.Raid })
         {
             state.Seasons.Add(new Season { GameMode = mode, SeasonNumber = 1, StartTime = now.AddDays(-44), EndTime = now.AddDays(-14), StartStage = 1 });

@@ -29,6 +29,10 @@ public static class AccountFixture
         {
             PlayerAccount.AccountEconomyFixture.GiveEmptySideBonus(account, new Content.ContentSet(), registeredUtc);
         }
+        else if (economy == NewAccountEconomy.RaidHouse)
+        {
+            PlayerAccount.AccountEconomyFixture.GiveRaidHouse(account, new Content.ContentSet(), registeredUtc);
+        }
         else if (economy != NewAccountEconomy.EveryCard)
         {
             PlayerAccount.AccountEconomyFixture.GiveCollection(account, new Content.ContentSet(), registeredUtc, raidsOpen: economy == NewAccountEconomy.Collection);

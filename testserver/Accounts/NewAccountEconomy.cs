@@ -20,4 +20,7 @@ public enum NewAccountEconomy
 
     /// <summary>As <see cref="EveryCard"/>, with a defender's side bonus the raiders emptied (damage 100 %).</summary>
     EmptySideBonus,
+
+    /// <summary>As <see cref="EveryCard"/>, with the house hurt down to 40 % and healing.</summary>
+    RaidHouse,
 }

@@ -34,7 +34,11 @@ public static class GlobalConfigurationFixture
         CardRarities = config.CardRarities,
         NotificationSetting = PlayerAccount.AccountProfileFixture.NotificationSetting(),
         LinkAccountConfig = config.LinkAccountConfig,
-        Seasons = [new Season { GameMode = GameMode.Battle, SeasonNumber = 1, StartTime = now.AddDays(-7), EndTime = now.AddDays(21), StartStage = 1 }],
+        Seasons =
+        [
+            new Season { GameMode = GameMode.Battle, SeasonNumber = 1, StartTime = now.AddDays(-7), EndTime = now.AddDays(21), StartStage = 1 },
+            RaidSeason(now),
+        ],
         Wars = config.Wars,
         Badges = config.Badges,
         WarSeasons = config.WarSeasons,
@@ -50,6 +54,13 @@ public static class GlobalConfigurationFixture
         GangWars = config.GangWars,
         GangWarSeasons = config.GangWarSeasons,
     };
+
+    /// <summary>How long the raid season still runs when the configuration is made: the raids page counts it down.</summary>
+    public static readonly TimeSpan RaidSeasonLeft = TimeSpan.FromDays(3) + TimeSpan.FromHours(5);
+
+    /// <summary>The raid season running now, open from the first raid stage.</summary>
+    public static Season RaidSeason(DateTime now) =>
+        new() { GameMode = GameMode.Raid, SeasonNumber = 1, StartTime = now.AddDays(-4), EndTime = now + RaidSeasonLeft, StartStage = 1 };
 
     /// <summary>The battle stage from which raids are open.</summary>
     public const int RaidUnlockStage = 2;

@@ -101,6 +101,7 @@ internal static class UiArt
         SettingsArt.AddTo(a, scale);
         CharacterArt.AddTo(a, scale);
         EsportsTutorialArt.AddTo(a, scale);
+        RaidPageArt.AddTo(a, scale);
         return a;
     }
 

@@ -63,6 +63,7 @@ public static partial class ClientTheme
         AccountStyles.Add(theme);
         SettingsStyles.Add(theme);
         CharacterStyles.Add(theme);
+        RaidStyles.Add(theme);
         if (art is not null)
         {
             try

@@ -103,7 +103,7 @@ public class AccountAnswersTests
             "135 open info" => Ask<LootboxOpenInfoResponse>(new LootboxOpenInfoRequest { PlayerLootboxId = WaitBox }) is { Success: true, Lootbox.Status: LootboxStatus.Pending },
             "52 shop" => Ask<ShopOffersResponse>(new ShopOffersRequest()) is { Success: true, Categories.Count: 8, ShopDailyDealsExpiryTime: { } expiry } && expiry == NOW.Date.AddDays(1),
             "54 gems purchase" => Ask<PurchaseShopOfferResponse>(Purchase(GemsOffer, null)) is { Success: true, Status: PlayerShopOfferStatus.Purchased, ShopOfferId: GemsOffer, PlayerShopOfferId: "offer-2", Gold: StartGold + 500, Gems: StartGems - 20 },
-            "44 shields" => Ask<HouseShieldsListResponse>(new HouseShieldsListRequest()) is { Success: true, ShieldsList.Count: 2 },
+            "44 shields" => Ask<HouseShieldsListResponse>(new HouseShieldsListRequest()) is { Success: true, ShieldsList.Count: 3 },
             "40 heal" => Ask<BuyHouseHealthResponse>(new BuyHouseHealthRequest { Gems = 10 }) is { Success: true, GemsCost: 10, Gems: StartGems - 10, HouseInfo.LastHealthEventPct: 100 },
             "42 shield" => Ask<BuyHouseShieldResponse>(new BuyHouseShieldRequest { HouseShieldId = 1, GemsCost = 30 }) is { Success: true, Gems: StartGems - 30, HouseInfo.ShieldExpiryTime: { } until } && until == NOW.AddDays(1),
             _ => throw new ArgumentOutOfRangeException(nameof(pair)),
@@ -201,6 +201,7 @@ public class AccountAnswersTests
         "unknown card", "upgrade without enough gold", "upgrade at a wrong gold price", "upgrade without enough cards",
         "unknown offer", "gold offer without enough gold", "gems offer without enough gems", "deck of unowned cards", "deck number out of range",
         "heal for too few gems", "shield at a wrong price", "unknown shield",
+        "heal with too few gems held", "heal of a whole house", "shield with too few gems held", "shield cooling down",
     ];
 
     [Theory]
@@ -222,6 +223,15 @@ public class AccountAnswersTests
             case "gems offer without enough gems":
                 _state.Gems = 19;
                 break;
+            case "heal with too few gems held":
+                _state.Gems = 9;
+                break;
+            case "heal of a whole house":
+                _state.House = new PlayerHouseInfo { LastHealthEventPct = 100, LastHealthEventTime = NOW };
+                break;
+            case "shield with too few gems held":
+                _state.Gems = 29;
+                break;
         }
 
         string before = Snapshot();
@@ -242,6 +252,10 @@ public class AccountAnswersTests
             "heal for too few gems" => Ask<BuyHouseHealthResponse>(new BuyHouseHealthRequest { Gems = 9 }).Success,
             "shield at a wrong price" => Ask<BuyHouseShieldResponse>(new BuyHouseShieldRequest { HouseShieldId = 1, GemsCost = 1 }).Success,
             "unknown shield" => Ask<BuyHouseShieldResponse>(new BuyHouseShieldRequest { HouseShieldId = 9, GemsCost = 30 }).Success,
+            "heal with too few gems held" => Ask<BuyHouseHealthResponse>(new BuyHouseHealthRequest { Gems = 10 }).Success,
+            "heal of a whole house" => Ask<BuyHouseHealthResponse>(new BuyHouseHealthRequest { Gems = 10 }).Success,
+            "shield with too few gems held" => Ask<BuyHouseShieldResponse>(new BuyHouseShieldRequest { HouseShieldId = DayShield, GemsCost = 30 }).Success,
+            "shield cooling down" => Ask<BuyHouseShieldResponse>(new BuyHouseShieldRequest { HouseShieldId = HourShield, GemsCost = 5 }).Success,
             _ => throw new ArgumentOutOfRangeException(nameof(refusal)),
         };
         Assert.False(success, refusal);

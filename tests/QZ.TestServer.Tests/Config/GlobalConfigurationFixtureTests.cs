@@ -30,6 +30,16 @@ public class GlobalConfigurationFixtureTests
     }
 
     [Fact]
+    public void A_battle_season_and_a_raid_season_run_now_the_raid_one_from_its_first_stage()
+    {
+        GlobalConfiguration config = Build();
+
+        Season raid = Assert.Single(config.Seasons!, s => s.GameMode == QZ.Common.GameMode.Raid && s.StartTime <= NOW && NOW < s.EndTime);
+        Assert.Single(config.Seasons!, s => s.GameMode == QZ.Common.GameMode.Battle && s.StartTime <= NOW && NOW < s.EndTime);
+        Assert.Equal((1, NOW + GlobalConfigurationFixture.RaidSeasonLeft), (raid.StartStage, raid.EndTime));
+    }
+
+    [Fact]
     public void Every_client_section_is_sent_and_differs_from_its_constructor()
     {
         ClientConfig client = GlobalConfigurationFixture.ClientConfig();

@@ -19,6 +19,9 @@ public interface IRaidShopPorts
     /// <summary>The server's answers to a heal, on the main thread.</summary>
     Observable<BuyHouseHealthResponse> BuyHealthAnswers { get; }
 
+    /// <summary>The house's health in percent now, for the price at the moment of buying; none keeps the health the popup was opened with.</summary>
+    int? CurrentHouseHealth => null;
+
     int GemsForGold(int missingGold);
 
     string Localize(string key);
@@ -32,6 +35,11 @@ public interface IRaidShopPorts
 
     /// <summary>The missing-currency popup in its go-to-shop form for the gems the player lacks.</summary>
     void ShowGoToShopForGems(int missingGems);
+
+    /// <summary>The lobby's hearts over a house healed by a purchase.</summary>
+    void PlayHeartParticles()
+    {
+    }
 
     /// <summary>Turns the lobby to the shop's page for that currency.</summary>
     void GoToShop(ShopItemType currency);

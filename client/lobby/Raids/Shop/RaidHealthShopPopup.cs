@@ -24,6 +24,9 @@ public sealed class RaidHealthShopPopup : PanelPopup
     public const int FullHealth = 100;
     public const string TournamentRefusal = "tourPurchasingDuringTournamentUnavailable";
 
+    /// <summary>A level table selling less than this per gem is taken as broken: nothing is sold.</summary>
+    public const double MinHealthPerGem = 1;
+
     private static readonly ColorRgba Affordable = ColorRgba.White;
     private static readonly ColorRgba Unaffordable = ColorRgba.FromHex(0xFF6B6B);
 
@@ -78,8 +81,8 @@ public sealed class RaidHealthShopPopup : PanelPopup
         PriceText.Text = price.ToString(CultureInfo.InvariantCulture);
         PriceText.Color = _ports.Gems < price ? Unaffordable : Affordable;
 
-        // A whole house or a level without a heal rate has nothing to sell.
-        BuyButton.Interactable = price > 0 && !_asking;
+        // A whole house, or a level selling less than a percent per gem, has nothing to sell.
+        BuyButton.Interactable = CanSell(price) && !_asking;
     }
 
     protected override void Build(ScreenBuilder panel)
@@ -110,10 +113,18 @@ public sealed class RaidHealthShopPopup : PanelPopup
         base.OnDestroyed();
     }
 
+    private bool CanSell(int price) => price > 0 && HealthPerGem >= MinHealthPerGem;
+
     private void Buy()
     {
+        // The house heals while the popup stands open: the price is the one of its health now.
+        if (_ports.CurrentHouseHealth is int now)
+        {
+            CurrentHealth = Math.Clamp(now, 0, FullHealth);
+        }
+
         int price = Price;
-        if (_asking || price <= 0)
+        if (_asking || !CanSell(price))
         {
             return;
         }
@@ -148,9 +159,10 @@ public sealed class RaidHealthShopPopup : PanelPopup
         if (response.Success)
         {
             Controller?.ClosePopup(Node);
+            _ports.PlayHeartParticles();
             return;
         }
 
-        BuyButton.Interactable = Price > 0;
+        BuyButton.Interactable = CanSell(Price);
     }
 }

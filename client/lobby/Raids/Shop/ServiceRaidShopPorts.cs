@@ -47,6 +47,22 @@ public sealed class ServiceRaidShopPorts : IRaidShopPorts
         }
     }
 
+    public int? CurrentHouseHealth
+    {
+        get
+        {
+            try
+            {
+                return _sp.GetService<QZ.Client.Lobby.Controllers.PlayerInfoController>()?.CurrentRaidHousHealth;
+            }
+            catch (InvalidOperationException)
+            {
+                // A level the level table lacks: the popup keeps the health it was opened with.
+                return null;
+            }
+        }
+    }
+
     public int GemsForGold(int missingGold) => GemsToGold.GetGemsAmountForGold(missingGold, _sp.GetService<IGameSettings>()?.GoldToGemsConvertionCoefs, _logger);
 
     public string Localize(string key) => _sp.GetService<ILocalizationService>()?.GetLocalizedTextOnly(key) ?? key;
@@ -73,6 +89,14 @@ public sealed class ServiceRaidShopPorts : IRaidShopPorts
         }
 
         _logger.Info("No shop: missing gems " + missingGems);
+    }
+
+    public void PlayHeartParticles()
+    {
+        if (_sp.GetService<QZ.Client.Lobby.Interactives.LobbyInteractives>()?.Controller is { } interactives)
+        {
+            QZ.Client.Core.Utils.TaskExtensions.Ignore(interactives.PlayHeartParticles(), _logger);
+        }
     }
 
     public void GoToShop(ShopItemType currency) => _sp.GetService<ILobbyScrollTargets>()?.ScrollToShop();

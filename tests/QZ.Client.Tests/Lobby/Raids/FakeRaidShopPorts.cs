@@ -17,6 +17,9 @@ internal sealed class FakeRaidShopPorts : IRaidShopPorts
 
     public bool TournamentMatching { get; set; }
 
+    /// <summary>The house's health at a tap; none keeps the popup's own.</summary>
+    public int? CurrentHouseHealth { get; set; }
+
     /// <summary>Gems per gold as the server's coefficients would give: one gem for each 10 gold started.</summary>
     public int GemsPerTenGold { get; set; } = 1;
 
@@ -47,4 +50,8 @@ internal sealed class FakeRaidShopPorts : IRaidShopPorts
     public void ShowGoToShopForGems(int missingGems) => GoToShopForGems.Add(missingGems);
 
     public void GoToShop(ShopItemType currency) => ShopsVisited.Add(currency);
+
+    public int HeartParticles { get; private set; }
+
+    public void PlayHeartParticles() => HeartParticles++;
 }

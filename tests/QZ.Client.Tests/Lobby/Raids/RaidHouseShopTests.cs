@@ -34,6 +34,9 @@ public sealed class RaidHouseShopTests : ClientScreenTest
     [InlineData(40, 0.0, 0)]
     [InlineData(40, -2.0, 0)]
     [InlineData(40, double.NaN, 0)]
+    [InlineData(99, 3.0, 1)]
+    [InlineData(0, 7.0, 15)]
+    [InlineData(37, 5.0, 13)]
     public void The_heal_costs_the_missing_percent_at_the_levels_rate_rounded_up(int health, double perGem, int price)
     {
         Assert.Equal(price, RaidHealthShopPopup.HealPrice(health, perGem));
@@ -57,6 +60,7 @@ public sealed class RaidHouseShopTests : ClientScreenTest
         Step(0.5, 30);
 
         Assert.True(popup.IsDestroyed || !popup.Node.ActiveInHierarchy);
+        Assert.Equal(1, _ports.HeartParticles);
     }
 
     [Fact]
@@ -71,6 +75,7 @@ public sealed class RaidHouseShopTests : ClientScreenTest
 
         Assert.True(popup.BuyButton.Interactable);
         Assert.True(popup.Node.ActiveInHierarchy);
+        Assert.Equal(0, _ports.HeartParticles);
         popup.BuyButton.ForceClick();
         Assert.Equal([20, 20], _ports.HealsSent);
     }
@@ -111,6 +116,40 @@ public sealed class RaidHouseShopTests : ClientScreenTest
 
         Assert.False(popup.BuyButton.Interactable);
         Assert.Empty(_ports.HealsSent);
+    }
+
+    [Theory]
+    [InlineData(0.5, false)]
+    [InlineData(0.99, false)]
+    [InlineData(1.0, true)]
+    public void A_level_selling_less_than_a_percent_per_gem_disables_the_heal(double perGem, bool sells)
+    {
+        _ports.Gems = 500;
+        _shop.ShowBuyHealth(1, 40);
+        Step();
+        RaidHealthShopPopup popup = Controller.Node.FindBelow<RaidHealthShopPopup>()!;
+        popup.InitView(perGem, 40);
+        Assert.Equal(sells, popup.BuyButton.Interactable);
+
+        popup.BuyButton.ForceClick();
+
+        Assert.Equal(sells ? 1 : 0, _ports.HealsSent.Count);
+    }
+
+    [Theory]
+    [InlineData(40, 52, 12)]
+    [InlineData(40, 100, 0)]
+    [InlineData(40, null, 15)]
+    public void The_heal_is_priced_from_the_house_health_at_the_tap(int openedAt, int? healthAtTap, int sent)
+    {
+        _ports.Gems = 500;
+        RaidHealthShopPopup popup = OpenHealth(4, openedAt);
+        Assert.Equal(15, popup.Price);
+        _ports.CurrentHouseHealth = healthAtTap;
+
+        popup.BuyButton.ForceClick();
+
+        Assert.Equal(sent == 0 ? [] : [sent], _ports.HealsSent);
     }
 
     [Fact]

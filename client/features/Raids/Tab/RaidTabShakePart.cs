@@ -1,0 +1,45 @@
+using System;
+using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.Core.Logging;
+using QZ.Client.Lobby;
+using QZ.Client.Ui.Controller;
+using QZ.Platform.Scenes;
+
+namespace QZ.Client.Features.Raids.Tab;
+
+/// <summary>Puts the once-only shake on the lobby tab bar's raids tab, tilting its icon.</summary>
+public sealed class RaidTabShakePart : ILobbyRootPart
+{
+    public const int ShakeLoops = 3;
+    public const float ShakeIntervalSeconds = 1f;
+
+    private readonly IServiceProvider _services;
+
+    public RaidTabShakePart(IServiceProvider services)
+    {
+        _services = services ?? throw new ArgumentNullException(nameof(services));
+    }
+
+    public void Build(Node lobbyRoot)
+    {
+        ArgumentNullException.ThrowIfNull(lobbyRoot);
+        IRaidTabShakePorts? ports = _services.GetService<IRaidTabShakePorts>();
+        if (ports is null || Attach(lobbyRoot, ports) is null)
+        {
+            (_services.GetService<IHostLogger>() ?? new EmptyLogger()).Warn("The raids tab was not found: it does not shake");
+        }
+    }
+
+    /// <summary>Adds the shake to the raids tab below <paramref name="lobbyRoot"/>; none when the lobby has no such tab.</summary>
+    public static RaidTabShake? Attach(Node lobbyRoot, IRaidTabShakePorts ports)
+    {
+        ArgumentNullException.ThrowIfNull(lobbyRoot);
+        ArgumentNullException.ThrowIfNull(ports);
+        if (lobbyRoot.Find(LobbyLayout.TabName(MenuPage.Free_RaidsMenu)) is not { } tab || tab.FindChild("Icon") is not { } icon)
+        {
+            return null;
+        }
+
+        return tab.Add(new RaidTabShake(ports) { ImageToShake = icon, ShakeLoops = ShakeLoops, ShakeIntervalSeconds = ShakeIntervalSeconds });
+    }
+}
