@@ -268,6 +268,27 @@ public sealed class MissionsPopupOverSocketsTests : IClassFixture<MissionsPopupO
 
         public int BattleStage => 1;
 
+        // The account of these tests is in no gang and shows no pictures.
+        string? IMissionsPorts.PlayerId => PlayerId;
+
+        public bool IsGangMember => false;
+
+        public int? ContributionLockSeconds => null;
+
+        public void RefreshGangMission() => _gang.OnNext(_gang.Value);
+
+        public QZ.Common.Shared.API.Gang.GangMemberInfo? GangMember(string playerId) => null;
+
+        public QZ.Platform.Rendering.Sprite? CardImage(int cardId) => null;
+
+        public void ShowCardInfo(int cardId)
+        {
+        }
+
+        public void ShowPlayerProfile(string playerId)
+        {
+        }
+
         public static async Task<Page> OpenAsync(MissionsServer server)
         {
             var page = new Page(NetFixture.AttachTo(server.Net));
