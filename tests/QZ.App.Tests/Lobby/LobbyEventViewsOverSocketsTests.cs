@@ -32,11 +32,12 @@ public sealed class LobbyEventViewsOverSocketsTests
 
         run.Run.Server.Push(ScriptedEventPushes.LobbyExtrasEvents(run.Run.Server.ServerTimeUtc, card));
         await run.Until(() => events.ScheduledEvents.Value?.Events?.Any(e => e?.ScheduledEventId == ScriptedEventPushes.WarEventId) == true, "the pushed events");
-        (int code, string error) = await run.Script("tap " + QZ.Client.Lobby.Page.LobbyPageView.SideMenuButtonName, "wait 1s", "tap UpcomingEventsButton", "wait 2s");
+        (int code, string error) = await run.Script("tap " + QZ.Client.Lobby.Page.LobbyPageView.SideMenuButtonName, "wait 1s", "tap UpcomingEventsButton");
         Assert.True(code == 0, error);
 
+        // The popup fills its views from the calendar as it opens; a loaded machine takes its time to get there.
+        await run.Until(() => Shown<UpcomingEventsPopup>(run.World)?.EventViews.OfType<WarEventView>().Any(w => w.CountryCodes?.Count == 3) == true, "the war's view");
         UpcomingEventsPopup popup = Shown<UpcomingEventsPopup>(run.World)!;
-        Assert.NotNull(popup);
         TournamentEventView tournament = Assert.Single(popup.EventViews.OfType<TournamentEventView>());
         Assert.True(tournament.MandatoryCardIcon.ActiveInHierarchy);
         Assert.Equal(card, tournament.MandatoryCard.MandatoryCardId);
@@ -57,9 +58,10 @@ public sealed class LobbyEventViewsOverSocketsTests
         using var run = new WholeGameRun(QZ.App.BotKind.Idle);
         await run.UntilLobby();
 
-        (int code, string error) = await run.Script("tap " + QZ.Client.Lobby.Page.LobbyPageView.SideMenuButtonName, "wait 1s", "tap UpcomingEventsButton", "wait 2s");
+        (int code, string error) = await run.Script("tap " + QZ.Client.Lobby.Page.LobbyPageView.SideMenuButtonName, "wait 1s", "tap UpcomingEventsButton");
         Assert.True(code == 0, error);
 
+        await run.Until(() => Shown<UpcomingEventsPopup>(run.World)?.EventViews.OfType<GangWarEventView>().Any() == true, "the gang war's view");
         UpcomingEventsPopup popup = Shown<UpcomingEventsPopup>(run.World)!;
         GangWarEventView gangWar = Assert.Single(popup.EventViews.OfType<GangWarEventView>());
         Assert.Equal(QZ.TestServer.Config.ConfigurationFixture.GangWarEventId, gangWar.ScheduledEvent!.ScheduledEventId);
