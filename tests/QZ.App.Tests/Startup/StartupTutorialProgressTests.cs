@@ -18,17 +18,18 @@ public sealed class StartupTutorialProgressTests
         using var run = new StartupRun(server: ServeProfile);
         Assert.Equal(StartupOutcome.Completed, await run.UntilStartupEnds());
         TutorialModel tutorial = run.Client.Models.TutorialModel!;
-        int before = tutorial.Progress.Value;
+        // The served profile starts at phase 0, below the login's last phase: a step within the flavour's phases.
+        const int answered = 3;
 
-        Step(run, before + 2, isTutorialCompleted: true);
-        await run.Until(() => tutorial.Progress.Value == before + 2, "answered step");
+        Step(run, answered, isTutorialCompleted: true);
+        await run.Until(() => tutorial.Progress.Value == answered, "answered step");
         Assert.True(tutorial.IsTutorialCompleted.Value);
-        await run.Until(() => run.Console.Lines.Any(l => l.Contains("Tutorial got progress phase response: " + (before + 2), StringComparison.Ordinal)), "answer logged");
+        await run.Until(() => run.Console.Lines.Any(l => l.Contains("Tutorial got progress phase response: " + answered, StringComparison.Ordinal)), "answer logged");
 
         // The server refuses a step back: the model keeps what it had and nothing restarts.
-        Step(run, before + 1, isTutorialCompleted: false);
+        Step(run, answered - 1, isTutorialCompleted: false);
         await run.Until(() => run.Console.Lines.Any(l => l.Contains("Error setting tutorial progress!", StringComparison.Ordinal)), "refusal logged");
-        Assert.Equal(before + 2, tutorial.Progress.Value);
+        Assert.Equal(answered, tutorial.Progress.Value);
         Assert.True(tutorial.IsTutorialCompleted.Value);
         Assert.Equal(0, run.Client.Application.RestartCount);
     }
