@@ -7,13 +7,13 @@ internal static class PinnedHashes
 {
     public static readonly Dictionary<string, string> Bundles = new()
     {
-        ["DesktopGL"] = "570ca8122b27b9e82158c525080e8fa6d04f95f56771893aba411ddb5c8c5d5f",
+        ["DesktopGL"] = "271dc82e01062c1ded3e9ba30f13e12c1070fb4e13361a8496291b8c316116b4",
         ["animations_common"] = "3a141bb24a10ed49a3ffd8142359b966e50bf178b8260f9277dc4eaa2514325f",
         ["atlas_game_menu"] = "02a35c38a69b3b48f6d92d2abdfb5cfb81f65effc5ac8921abf50c4a2da51e6f",
-        ["atlas_uihq"] = "dad6976b5b78942367c9e2727abf18f6a5b04cc54dd67c1c0c79757eee8a730b",
+        ["atlas_uihq"] = "40840c357b692a2386b00695d44e9417fc8842cd2e928af0e7d4c968ea0e2c5a",
         ["atlas_uihq_esportsapp"] = "2f952e3e779c40a8ecc27ce59772a6a8682e80f1db77e9e32f9f29012d35c7e4",
         ["atlas_uihq_freeapp"] = "ccc537e4e03d4ab10f57360fbcd81161b36d2c7ca28f00709956e94348baac85",
-        ["atlas_uilq"] = "3fcb497dc7c72e1cdfbbe7b9e4e2adde4190a8a3f143aa8e2a397fd53b9d75b3",
+        ["atlas_uilq"] = "a35f76dbfdb881c23982e312938ee4b97cdf89d1a33831112321446567d3e762",
         ["atlas_uilq_esportsapp"] = "226c4d4a9c451cd12891e363e1d79e1b6926c767c4c0d00957889313cb6cc289",
         ["atlas_uilq_freeapp"] = "4e12ecb5e72f154efade460e8f42323116c6529703eef089c862affb16d9f076",
         ["battle_hand"] = "4cfde6bd168af640ae5d80d25545226f52295e0195521762dd4a5f7936c515a5",
@@ -109,7 +109,7 @@ internal static class PinnedHashes
         ["locale"] = "1f32e836d2c84a835294f609be0d4fbc57f42d888b07cd4a53510c181094dcc4",
         ["menus"] = "68bc7a4bc5d213b67bdc1840b28e831a35c3cb2e63fbbbad30ca37c447b59a2a",
         ["music"] = "7d2e6d8e9f03f6c3e955a76383846404bc0fe5f93cfd1f3c020ec905708eacb8",
-        ["sounds_common"] = "7708c09a318ca1fc27c305e08abb1d4a4301c350a928fefa90e99537874d1f0b",
+        ["sounds_common"] = "b7f1ea0c12080a02e5277d7c4aca88b87bbe89d4002e6cc695ca85a97ff908b6",
         ["sounds_lobby"] = "b3b60cb661132739811dc38b1d641cfcc01d0b809c8f34f1dee4a7e8003bb5e0",
         ["tutorial"] = "978203d02ca08ae1ceb61f7aeaf0c3616022434eb927a5c95c654db14d955573",
     };
