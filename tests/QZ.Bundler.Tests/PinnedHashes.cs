@@ -7,7 +7,7 @@ internal static class PinnedHashes
 {
     public static readonly Dictionary<string, string> Bundles = new()
     {
-        ["DesktopGL"] = "271dc82e01062c1ded3e9ba30f13e12c1070fb4e13361a8496291b8c316116b4",
+        ["DesktopGL"] = "19bfdf47d8c8a3b97d05c4dd6a8c63f62856063a1f36be09e08721994d07bae7",
         ["animations_common"] = "3a141bb24a10ed49a3ffd8142359b966e50bf178b8260f9277dc4eaa2514325f",
         ["atlas_game_menu"] = "02a35c38a69b3b48f6d92d2abdfb5cfb81f65effc5ac8921abf50c4a2da51e6f",
         ["atlas_uihq"] = "40840c357b692a2386b00695d44e9417fc8842cd2e928af0e7d4c968ea0e2c5a",
