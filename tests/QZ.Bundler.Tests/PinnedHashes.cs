@@ -7,7 +7,7 @@ internal static class PinnedHashes
 {
     public static readonly Dictionary<string, string> Bundles = new()
     {
-        ["DesktopGL"] = "19bfdf47d8c8a3b97d05c4dd6a8c63f62856063a1f36be09e08721994d07bae7",
+        ["DesktopGL"] = "f5fa3564cac7e82fc46f0377a44e15947bc32ab3912b98f9a219bd8e793409dc",
         ["animations_common"] = "3a141bb24a10ed49a3ffd8142359b966e50bf178b8260f9277dc4eaa2514325f",
         ["atlas_game_menu"] = "02a35c38a69b3b48f6d92d2abdfb5cfb81f65effc5ac8921abf50c4a2da51e6f",
         ["atlas_uihq"] = "40840c357b692a2386b00695d44e9417fc8842cd2e928af0e7d4c968ea0e2c5a",
@@ -17,8 +17,8 @@ internal static class PinnedHashes
         ["atlas_uilq_esportsapp"] = "226c4d4a9c451cd12891e363e1d79e1b6926c767c4c0d00957889313cb6cc289",
         ["atlas_uilq_freeapp"] = "4e12ecb5e72f154efade460e8f42323116c6529703eef089c862affb16d9f076",
         ["battle_hand"] = "4cfde6bd168af640ae5d80d25545226f52295e0195521762dd4a5f7936c515a5",
-        ["cards"] = "639df53889a50c49cfc288aeff727a18154d0f6498fdc597030c7b65433b20b5",
-        ["cards_grey"] = "4de7c08cf01c3d0ba9a90bac7cca6c916c1c007ea345cfeba5a7ff6cacead6cb",
+        ["cards"] = "66e7b752840fc41a1e8cc51271c203290e3e1c8dd34ab326480e87b00366554e",
+        ["cards_grey"] = "018a866e36af9bb62c7fd17a9feafcc72263cc7da9ae8e90877e1e7ce1274f81",
         ["entity_bastionhall"] = "5c94de9163bbb9c9c73f1a45b6f6c221c7918a2f6cb3eeff80a12c21f878e018",
         ["entity_brasslance"] = "2282458bc2d5139c9d937145fcc0beb9f4bb5bcf986325f0e2ae8011e02a7c4f",
         ["entity_cinderkiln"] = "bc3a436b37a35dc59404bb33d000b6f5fe011662c7c8aa874e2b4948bcccf332",
@@ -49,6 +49,7 @@ internal static class PinnedHashes
         ["entity_tidewave"] = "a7b144327998f782243dd8b2b129e9add041caf55ae6a26bfa133b828561c37d",
         ["entity_vaultstrider"] = "83e6e4c94aca5e57d0f932ecd6f29008d0bfc28814a70d81776c312ce7f5e75e",
         ["entity_veilstalker"] = "900d0250ad19d8eb3e973bc26bf8756e76b0f05d4acf0e9fb87f2fbf3cbb2fdd",
+        ["entity_veldric"] = "d842b2f95f52cbdfea83104d97b30ca1fc154a3d9518dcfd9102a03f5787bd59",
         ["entity_wardspire"] = "415e4dea36746f8d9478304e89870530fe87a3d79e97b9215f2c2a1349a6dbe3",
         ["esportsapp_menus"] = "d21356d74b1a4a00bd38e754091e2d12af414ba257eceae2660e914beff45b29",
         ["fallbackfontasset"] = "2a9928610fa0da34d52d75012777afb0aad76aa26cf834bdcbbb947e65f2627e",
