@@ -188,6 +188,25 @@ public sealed class TutorialControllerTests : IDisposable
         Assert.Same(_f.View, _controller.TutorialView);
     }
 
+    // The first start's tutorial game begins right after the bundles came, with no player update after them.
+    [Fact]
+    public async Task A_tutorial_game_that_starts_before_the_step_player_loaded_is_heard_once_it_has()
+    {
+        _ports.ListMissing = true;
+        await StartLoaded();
+        _ports.Steps = TutorialFixture.List(4, ("A", "TrainerGameStarted", 0), ("B", "KingDeath", -1));
+        _ports.ListMissing = false;
+
+        // Another message loads nothing.
+        int loads = _ports.SequencerLoads;
+        _controller.HandleMessage("KingDeath");
+        Assert.Equal(loads, _ports.SequencerLoads);
+
+        _controller.HandleMessage("TrainerGameStarted");
+        Assert.NotNull(_controller.GetTutorialSequencer());
+        Assert.Equal(["A"], _f.View.Played);
+    }
+
     // The controller starts with the main scene, before the login brings the bundles that hold the step list.
     [Fact]
     public async Task A_step_list_not_there_yet_is_loaded_at_the_next_player_update()
