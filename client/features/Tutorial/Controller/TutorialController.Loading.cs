@@ -73,7 +73,7 @@ public sealed partial class TutorialController
         if (!string.IsNullOrEmpty(suite.TutorialSequencerTemplateName) && _tutorialSequencer is null)
         {
             bool first = _sequencerLoad is null;
-            Task<ITutorialSequencer> load = _sequencerLoad ??= _ports.CreateSequencer(suite.TutorialSequencerTemplateName, this);
+            Task<ITutorialSequencer> load = _sequencerLoad ??= Begin(() => _ports.CreateSequencer(suite.TutorialSequencerTemplateName, this));
             if (await Loaded(load, suite.TutorialSequencerTemplateName, first).ConfigureAwait(true) is not { } sequencer)
             {
                 // A list that is not there yet (the bundles come with the login) is asked again at the next run;
@@ -104,7 +104,7 @@ public sealed partial class TutorialController
         if (!string.IsNullOrEmpty(suite.TutorialViewTemplateName) && TutorialView is null)
         {
             bool first = _viewLoad is null;
-            Task<ITutorialView> load = _viewLoad ??= _ports.CreateView(suite.TutorialViewTemplateName);
+            Task<ITutorialView> load = _viewLoad ??= Begin(() => _ports.CreateView(suite.TutorialViewTemplateName));
             if (await Loaded(load, suite.TutorialViewTemplateName, first).ConfigureAwait(true) is not { } view)
             {
                 // No overlay to show the steps: the step player goes too, and the tutorial does not run now. The
@@ -140,6 +140,19 @@ public sealed partial class TutorialController
             {
                 view.Destroy();
             }
+        }
+    }
+
+    // A load that throws before its task exists fails like one whose task faults.
+    private static Task<T> Begin<T>(Func<Task<T>> load)
+    {
+        try
+        {
+            return load();
+        }
+        catch (Exception ex)
+        {
+            return Task.FromException<T>(ex);
         }
     }
 
