@@ -233,8 +233,7 @@ public sealed class TutorialProgressOverSocketsTests
             }
             catch (TimeoutException ex)
             {
-                static object? F(object o, string n) => o.GetType().GetField(n, System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)?.GetValue(o);
-                string state = "started " + F(controller, "_started") + " seqload " + (F(controller, "_sequencerLoad") as Task)?.Status + " " + (F(controller, "_sequencerLoad") as Task)?.Exception?.GetBaseException().Message + " viewload " + (F(controller, "_viewLoad") as Task)?.Status + " seq " + (controller.GetTutorialSequencer() is not null) + " view " + (controller.TutorialView is not null) + " finished " + controller.IsTutorialFinished();
+                string state = "step player " + (controller.GetTutorialSequencer() is not null) + ", overlay " + (controller.TutorialView is not null) + ", finished " + controller.IsTutorialFinished();
                 throw new TimeoutException(state + "\n" + ex.Message + "\nThe tutorial's lines:\n" + string.Join("\n", run.Console.Lines.Where(l => l.Contains("utorial", StringComparison.Ordinal) || l.Contains("xception", StringComparison.Ordinal)).TakeLast(20)), ex);
             }
 
