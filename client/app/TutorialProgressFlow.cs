@@ -1,4 +1,6 @@
 using System;
+using System.Collections.Generic;
+using System.Threading;
 using System.Globalization;
 using System.Threading.Tasks;
 using QZ.Client.Core.Events;
@@ -76,12 +78,23 @@ public sealed class TutorialProgressFlow : Flow
     public override string ToString() => nameof(TutorialProgressFlow);
 }
 
-/// <summary>The tutorial model's port: each step runs its flow, not awaited.</summary>
+/// <summary>
+/// The tutorial model's port: each step runs its flow, not awaited, one at a time. An answer carries no request id,
+/// so a second flow waiting beside the first would take the first's answer as its own and the second answer would
+/// find no one waiting; a step reported while another waits therefore goes out when that one has its answer, and
+/// the server sees the phases in the order they were reported.
+/// </summary>
 public sealed class TutorialProgressStarter : ITutorialProgressFlow
 {
+    // A tutorial reports a handful of phases; more waiting than this means the answers stopped coming.
+    public const int MaxWaiting = 16;
+
     private readonly Func<ModelsRepository> _models;
     private readonly Func<IApplicationRestart> _restart;
     private readonly Func<FlowEnvironment> _environment;
+    private readonly object _gate = new();
+    private readonly Queue<(int Phase, bool Completed)> _waiting = new();
+    private bool _running;
 
     public TutorialProgressStarter(Func<ModelsRepository> models, Func<IApplicationRestart> restart, Func<FlowEnvironment> environment)
     {
@@ -90,17 +103,101 @@ public sealed class TutorialProgressStarter : ITutorialProgressFlow
         _environment = environment ?? throw new ArgumentNullException(nameof(environment));
     }
 
-    /// <summary>The flow of the last step, for those who wait on it.</summary>
+    /// <summary>The flow of the step sent last, for those who wait on it.</summary>
     public TutorialProgressFlow? Last { get; private set; }
 
     public Task? Running { get; private set; }
 
+    /// <summary>Steps reported while an earlier one waits for its answer.</summary>
+    public int Waiting
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _waiting.Count;
+            }
+        }
+    }
+
     public void Start(int phase, bool isTutorialCompleted)
     {
+        lock (_gate)
+        {
+            if (_waiting.Count >= MaxWaiting)
+            {
+                _environment().Logger.Warn(string.Format(CultureInfo.InvariantCulture, "TutorialProgressFlow: {0} steps already wait; step {1} is not sent", _waiting.Count, phase));
+                return;
+            }
+
+            _waiting.Enqueue((phase, isTutorialCompleted));
+            if (_running)
+            {
+                return;
+            }
+
+            _running = true;
+        }
+
+        RunNext();
+    }
+
+    private void RunNext()
+    {
+        (int Phase, bool Completed) next;
+        lock (_gate)
+        {
+            if (!_waiting.TryDequeue(out next))
+            {
+                _running = false;
+                return;
+            }
+        }
+
         FlowEnvironment environment = _environment();
-        var flow = new TutorialProgressFlow(phase, isTutorialCompleted, _models(), _restart(), environment);
+        TutorialProgressFlow flow;
+        Task run;
+        try
+        {
+            flow = new TutorialProgressFlow(next.Phase, next.Completed, _models(), _restart(), environment);
+            run = flow.Run();
+        }
+        catch
+        {
+            lock (_gate)
+            {
+                _waiting.Clear();
+                _running = false;
+            }
+
+            throw;
+        }
+
         Last = flow;
-        Running = flow.Run();
-        Running.Ignore(environment.Logger);
+        Running = run;
+        run.Ignore(environment.Logger);
+        run.ContinueWith(_ => environment.MainThread.Post(() => AfterRun(flow, environment)), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+    }
+
+    private void AfterRun(TutorialProgressFlow flow, FlowEnvironment environment)
+    {
+        if (flow.FlowStatus == FlowStatus.Failed)
+        {
+            // The application restarts and the next player record says where the tutorial stands; steps sent after
+            // this one would go to a session that is going away.
+            int dropped;
+            lock (_gate)
+            {
+                dropped = _waiting.Count;
+                _waiting.Clear();
+            }
+
+            if (dropped > 0)
+            {
+                environment.Logger.Warn(string.Format(CultureInfo.InvariantCulture, "TutorialProgressFlow: {0} waiting steps dropped before the restart", dropped));
+            }
+        }
+
+        RunNext();
     }
 }

@@ -10,7 +10,7 @@ using QZ.TestServer.Content;
 namespace QZ.TestServer.PlayerAccount;
 
 /// <summary>
-/// The decks page's collection: 12 of the content's cards (the first twelve, by the content's order), the other six
+/// The decks page's collection: 12 of the content's cards (the first twelve, by the content's order), the others
 /// still to be found. Its named cards, by their index in the content: one upgradable with gold, one with the copies
 /// but 30 gold short, one at its top level, one with too few copies (a gems buy-upgrade offer). No other card has the
 /// copies for its next level. Three Battle decks, a raid attack and a raid defence deck.

@@ -51,7 +51,7 @@ internal sealed class AccountPlayer
         Profile.Local.CountryCode = account.CountryCode;
         Profile.Local.LinkedEmail = account.LinkedEmail;
         Profile.Local.IsTutorialCompleted = account.IsTutorialCompleted;
-        Profile.Local.TutorialProgressPhase = account.IsTutorialCompleted ? PlayerInfoPush.CompletedTutorialPhase : 0;
+        Profile.Local.TutorialProgressPhase = account.IsTutorialCompleted ? PlayerInfoPush.CompletedTutorialPhase : account.TutorialProgressPhase;
         Profile.Local.LinkedEmail = account.LinkedEmail;
         Profile.Local.LinkedLogins.AddRange(account.LinkedLogins ?? []);
         _answers = new AccountAnswers(Economy, config, cards, time);
@@ -154,6 +154,8 @@ internal sealed class AccountPlayer
     public void WriteBack()
     {
         Account.Economy = Keep(Economy);
+        Account.TutorialProgressPhase = Profile.Local.TutorialProgressPhase;
+        Account.IsTutorialCompleted = Profile.Local.IsTutorialCompleted;
         if (ActiveBattleDeck(Economy) is { } deck)
         {
             Account.BattleDeck = [.. deck.Select(id => new AccountDeckCard { CardId = id, Level = Economy.Cards.TryGetValue(id, out PlayerCard? card) ? card.Level : 1 })];

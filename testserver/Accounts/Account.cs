@@ -46,6 +46,9 @@ public sealed partial class Account
     /// <summary>The player has played the tutorial; an account saved before this was kept counts as done.</summary>
     public bool IsTutorialCompleted { get; set; } = true;
 
+    /// <summary>The tutorial phase the player reported last; a restart of the server goes on from it.</summary>
+    public int TutorialProgressPhase { get; set; }
+
     /// <summary>The test login pages' identities linked to the account, as "Provider:name"; null when none is.</summary>
     public List<string>? LinkedLogins { get; set; }
 }

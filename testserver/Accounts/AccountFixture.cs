@@ -6,7 +6,8 @@ namespace QZ.TestServer.Accounts;
 /// <summary>
 /// What a newly registered player starts with: the tutorial played (so a new player reaches the lobby) and a nickname
 /// unless asked otherwise, no linked e-mail unless asked, and the 8-card active Battle deck; or, asked for, the economy
-/// of the decks page's card collection (<see cref="NewAccountEconomy"/>).
+/// of the decks page's card collection (<see cref="NewAccountEconomy"/>). Before the tutorial it holds the card the
+/// tutorial upgrades short of copies.
 /// </summary>
 public static class AccountFixture
 {
@@ -36,6 +37,11 @@ public static class AccountFixture
         else if (economy != NewAccountEconomy.EveryCard)
         {
             PlayerAccount.AccountEconomyFixture.GiveCollection(account, new Content.ContentSet(), registeredUtc, raidsOpen: economy == NewAccountEconomy.Collection);
+        }
+
+        if (!tutorialCompleted)
+        {
+            PlayerAccount.AccountEconomyFixture.GiveTutorialStart(account, new Content.ContentSet(), registeredUtc);
         }
 
         return account;

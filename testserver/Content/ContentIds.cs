@@ -39,6 +39,9 @@ public static class ContentIds
     public const int Pixelwell = 116;
     public const int Emberwright = 117;
 
+    // The card the tutorial's lobby tour upgrades.
+    public const int Veldric = 118;
+
     // Units spawned by cards and the training dummy.
     public const int Mite = 200;
     public const int Drillbot = 201;

@@ -50,6 +50,7 @@ public sealed class ContentSet
             TroopDefinitions.Veilstalker(),
             BuildingDefinitions.Pixelwell(),
             TroopDefinitions.Emberwright(),
+            TroopDefinitions.Veldric(),
         ];
         Houses = [HouseDefinitions.Bastionhall(), HouseDefinitions.Wardspire(), RaidDefinitions.Shieldspire()];
         Supporting =

@@ -152,7 +152,8 @@ internal static class GameModeDefinitions
             TrainerLevelPerPhase = [1, 2, 3],
             TutorialLootPerPhase =
             [
-                new TutorialLoot { Gold = 20, RewardCards = [new TutorialLootCardRarity { Amount = 3, CardId = ContentIds.Brasslance }] },
+                // The first lootbox brings the copies the lobby tour's Veldric upgrade takes.
+                new TutorialLoot { Gold = 20, RewardCards = [new TutorialLootCardRarity { Amount = 3, CardId = ContentIds.Veldric }] },
                 new TutorialLoot { Gold = 40, AdditionalGold = 10, RewardCards = [new TutorialLootCardRarity { Amount = 2, Rarity = CardRarity.Rare }] },
                 new TutorialLoot { Gold = 60, Diamonds = 5, RewardCards = [new TutorialLootCardRarity { Amount = 1, Rarity = CardRarity.Epic }] },
             ],

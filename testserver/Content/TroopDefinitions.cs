@@ -227,6 +227,21 @@ internal static class TroopDefinitions
             Attack("FlaskToss", 5f, 1.6f, Throw("FlaskThrow", ContentIds.Emberflask)),
             Behaviors(Walker));
 
+    /// <summary>A sturdy sword fighter: the card a new player first upgrades in the tutorial's lobby tour.</summary>
+    public static GameEntity Veldric() =>
+        Entity(ContentIds.Veldric, "Veldric", GameEntityType.Troop,
+            Info(BaseType.Ground, MovementType.Ground),
+            Cost(4),
+            Deploy(1f),
+            Health(Int(900)),
+            Motion(1.4f),
+            Body(0.5f, 7f),
+            Vision(5.5f),
+            Attacks(GroundOnly),
+            State(EntityStateEnum.Deploy),
+            Attack("VeldricCleave", 1.2f, 1.3f, Damage("VeldricCleaveHit", 170, 170)),
+            Behaviors(Walker));
+
     /// <summary>A training dummy that patrols the trainer's camp.</summary>
     public static GameEntity Drillbot() =>
         Entity(ContentIds.Drillbot, "Drillbot", GameEntityType.Troop,

@@ -45,7 +45,7 @@ public sealed class CollectionUpgradeTests
     [Fact]
     public void The_collection_holds_twelve_cards_one_of_each_kind_and_every_deck_of_held_cards()
     {
-        Assert.Equal(18, _cards.Count);
+        Assert.Equal(19, _cards.Count); // the served cards, the tutorial's Veldric among them
         Assert.Equal(_cards.Take(CollectionOwned).Select(c => c.CardId), _state.Cards.Keys);
         Assert.Equal((CollectionGold, StartGems), (_state.Gold, _state.Gems));
 

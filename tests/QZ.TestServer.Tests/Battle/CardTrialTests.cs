@@ -30,6 +30,7 @@ public class CardTrialTests
         { "Reapwarden", ContentIds.Reapwarden, Role.WalksAndFights },
         { "Veilstalker", ContentIds.Veilstalker, Role.WalksAndFights },
         { "Emberwright", ContentIds.Emberwright, Role.WalksAndFights },
+        { "Veldric", ContentIds.Veldric, Role.WalksAndFights },
         { "Stormcoil", ContentIds.Stormcoil, Role.Fights },
         { "Cinderkiln", ContentIds.Cinderkiln, Role.Fights },
         { "Mitewarren", ContentIds.Mitewarren, Role.Spawns },

@@ -49,7 +49,9 @@ public sealed class ContainerTutorialControllerPorts(IServiceProvider sp) : ITut
 
     public async Task<ITutorialView> CreateView(string templateName)
     {
-        UIController ui = sp.GetRequiredService<UIController>();
+        // The shell is the scene's, not the container's.
+        UIController ui = (sp.GetService<World>() is { } world ? UIController.Of(world) : null)
+            ?? throw new InvalidOperationException("No UI shell for the tutorial overlay " + templateName + ".");
         UiTemplate template = await ui.LoadMenuTemplate(templateName).ConfigureAwait(true);
         Node node = template.Instantiate(ui.AlwaysOnTopContainer);
         if ((node.Get<ITutorialView>() ?? node.FindBelow<ITutorialView>(includeInactive: true)) is not { } view)

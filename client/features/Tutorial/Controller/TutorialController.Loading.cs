@@ -73,9 +73,16 @@ public sealed partial class TutorialController
         if (!string.IsNullOrEmpty(suite.TutorialSequencerTemplateName) && _tutorialSequencer is null)
         {
             bool first = _sequencerLoad is null;
-            _sequencerLoad ??= _ports.CreateSequencer(suite.TutorialSequencerTemplateName, this);
-            if (await Loaded(_sequencerLoad, suite.TutorialSequencerTemplateName, first).ConfigureAwait(true) is not { } sequencer)
+            Task<ITutorialSequencer> load = _sequencerLoad ??= Begin(() => _ports.CreateSequencer(suite.TutorialSequencerTemplateName, this));
+            if (await Loaded(load, suite.TutorialSequencerTemplateName, first).ConfigureAwait(true) is not { } sequencer)
             {
+                // A list that is not there yet (the bundles come with the login) is asked again at the next run;
+                // a refused one stays refused in this scene.
+                if (first && !IsRefused(load) && ReferenceEquals(_sequencerLoad, load))
+                {
+                    _sequencerLoad = null;
+                }
+
                 return;
             }
 
@@ -97,14 +104,24 @@ public sealed partial class TutorialController
         if (!string.IsNullOrEmpty(suite.TutorialViewTemplateName) && TutorialView is null)
         {
             bool first = _viewLoad is null;
-            _viewLoad ??= _ports.CreateView(suite.TutorialViewTemplateName);
-            if (await Loaded(_viewLoad, suite.TutorialViewTemplateName, first).ConfigureAwait(true) is not { } view)
+            Task<ITutorialView> load = _viewLoad ??= Begin(() => _ports.CreateView(suite.TutorialViewTemplateName));
+            if (await Loaded(load, suite.TutorialViewTemplateName, first).ConfigureAwait(true) is not { } view)
             {
-                // No overlay to show the steps: the step player goes too, and the tutorial does not run.
-                if (first && _tutorialSequencer is { } orphan)
+                // No overlay to show the steps: the step player goes too, and the tutorial does not run now. The
+                // next run loads both afresh (a template may come with the login's bundles).
+                if (first)
                 {
-                    _tutorialSequencer = null;
-                    orphan.Destroy();
+                    if (_tutorialSequencer is { } orphan)
+                    {
+                        _tutorialSequencer = null;
+                        orphan.Destroy();
+                    }
+
+                    if (ReferenceEquals(_viewLoad, load))
+                    {
+                        _viewLoad = null;
+                        _sequencerLoad = null;
+                    }
                 }
 
                 return;
@@ -126,7 +143,22 @@ public sealed partial class TutorialController
         }
     }
 
-    /// <summary>The load's result; a failed load is logged once (by its first run) and is not tried again in this scene.</summary>
+    // A load that throws before its task exists fails like one whose task faults.
+    private static Task<T> Begin<T>(Func<Task<T>> load)
+    {
+        try
+        {
+            return load();
+        }
+        catch (Exception ex)
+        {
+            return Task.FromException<T>(ex);
+        }
+    }
+
+    private static bool IsRefused(Task load) => load.Exception?.GetBaseException() is System.IO.InvalidDataException;
+
+    /// <summary>The load's result, or null when it failed; a failure is logged by the run that started the load.</summary>
     private async Task<T?> Loaded<T>(Task<T> load, string name, bool first)
         where T : class
     {

@@ -83,10 +83,29 @@ public sealed partial class TutorialController
 
     public void HandleMessage(string message)
     {
-        if (message is not null)
+        if (message is null)
         {
-            _tutorialSequencer?.HandleMessage(message);
+            return;
         }
+
+        if (_tutorialSequencer is { } sequencer)
+        {
+            sequencer.HandleMessage(message);
+            return;
+        }
+
+        // A first start's tutorial game begins right after the login brought the bundles that hold the step list,
+        // before any player update asks for the pair again: its start is heard once the pair is loaded.
+        if (_started && string.Equals(message, TutorialMessages.TrainerGameStarted, StringComparison.Ordinal) && !IsTutorialFinished())
+        {
+            LoadThenHandle(message).Ignore(_logger);
+        }
+    }
+
+    private async Task LoadThenHandle(string message)
+    {
+        await Init().ConfigureAwait(true);
+        _tutorialSequencer?.HandleMessage(message);
     }
 
     public void SkipTo(string triggerName)

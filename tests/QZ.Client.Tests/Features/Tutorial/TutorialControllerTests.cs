@@ -179,9 +179,52 @@ public sealed class TutorialControllerTests : IDisposable
         Assert.Null(_controller.TutorialView);
         Assert.Contains(_f.Warnings, w => w.Contains("FR_TutorialView", StringComparison.Ordinal));
 
-        // Not tried again in this scene.
+        // Each later run (a player update) tries both again; once the template is there the pair loads.
+        (int sequencers, int views) = (_ports.SequencerLoads, _ports.ViewLoads);
+        _ports.FailView = false;
         await _controller.Init();
-        Assert.Equal((1, 1), (_ports.SequencerLoads, _ports.ViewLoads));
+        Assert.Equal((sequencers + 1, views + 1), (_ports.SequencerLoads, _ports.ViewLoads));
+        Assert.NotNull(_controller.GetTutorialSequencer());
+        Assert.Same(_f.View, _controller.TutorialView);
+    }
+
+    // The first start's tutorial game begins right after the bundles came, with no player update after them.
+    [Fact]
+    public async Task A_tutorial_game_that_starts_before_the_step_player_loaded_is_heard_once_it_has()
+    {
+        _ports.ListMissing = true;
+        await StartLoaded();
+        _ports.Steps = TutorialFixture.List(4, ("A", "TrainerGameStarted", 0), ("B", "KingDeath", -1));
+        _ports.ListMissing = false;
+
+        // Another message loads nothing.
+        int loads = _ports.SequencerLoads;
+        _controller.HandleMessage("KingDeath");
+        Assert.Equal(loads, _ports.SequencerLoads);
+
+        _controller.HandleMessage("TrainerGameStarted");
+        Assert.NotNull(_controller.GetTutorialSequencer());
+        Assert.Equal(["A"], _f.View.Played);
+    }
+
+    // The controller starts with the main scene, before the login brings the bundles that hold the step list.
+    [Fact]
+    public async Task A_step_list_not_there_yet_is_loaded_at_the_next_player_update()
+    {
+        _ports.ListMissing = true;
+        await StartLoaded();
+        Assert.Null(_controller.GetTutorialSequencer());
+        Assert.Equal(0, _ports.ViewLoads);
+
+        int loads = _ports.SequencerLoads;
+        _ports.ListMissing = false;
+        _f.Events.Async.Publish(new PlayerInfoUpdatedEvent(null, TutorialShouldIgnore: false));
+
+        Assert.Equal(loads + 1, _ports.SequencerLoads);
+        Assert.Same(_f.View, _controller.TutorialView);
+        Assert.NotNull(_controller.GetTutorialSequencer());
+        _controller.HandleMessage("AnyKeyClicked");
+        Assert.Equal(["A"], _f.View.Played);
     }
 
     [Fact]
@@ -263,6 +306,8 @@ public sealed class TutorialControllerTests : IDisposable
 
         public bool FailView { get; set; }
 
+        public bool ListMissing { get; set; }
+
         public int SequencerLoads { get; private set; }
 
         public int ViewLoads { get; private set; }
@@ -312,6 +357,11 @@ public sealed class TutorialControllerTests : IDisposable
             if (Gate is { } gate)
             {
                 await gate.Task;
+            }
+
+            if (ListMissing)
+            {
+                throw new System.IO.FileNotFoundException("The tutorial bundle has no step list named " + templateName + ".");
             }
 
             if (TutorialStepListRules.FirstProblem(Steps) is { } problem)

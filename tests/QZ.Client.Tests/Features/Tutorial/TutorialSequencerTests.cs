@@ -81,6 +81,29 @@ public sealed class TutorialSequencerTests : IDisposable
         Assert.Equal(sent is { } p ? [(p, completed!.Value)] : [], _f.Sent.Started);
     }
 
+    // Step A played and ended; B waits for a placement.
+    [Theory]
+    [InlineData(false, "GamePlaceCard", true, "")] // its trigger: played at once
+    [InlineData(true, "GamePlaceCard", false, "GamePlaceCard")] // during an animation: kept for later
+    [InlineData(false, "KingDeath", false, "KingDeath")] // another step's: kept
+    [InlineData(true, "TowerDeath", false, "TowerDeath")]
+    [InlineData(false, "OnComplete", false, "")] // not kept
+    [InlineData(true, "OnCardClicked", false, "")]
+    [InlineData(false, "gameplacecard", false, "")] // names match exactly
+    public void A_message_plays_the_pending_step_or_is_kept_or_dropped(bool busy, string message, bool played, string kept)
+    {
+        TutorialSequencer sequencer = _f.Start(TutorialFixture.List(4, ("A", "AnyKeyClicked", 0), ("B", "GamePlaceCard", -1), ("C", "OnComplete", -1)));
+        sequencer.HandleMessage("AnyKeyClicked");
+        _f.FinishStep();
+        sequencer.IsSequencerBusy = busy;
+
+        sequencer.HandleMessage(message);
+
+        Assert.Equal(played ? ["A", "B"] : ["A"], _f.View.Played);
+        Assert.Equal(kept.Length == 0 ? [] : [kept], sequencer.ConsumableMessages);
+        Assert.Equal(played ? "C" : "B", sequencer.PlayingStep?.StepName);
+    }
+
     [Fact]
     public void A_placement_during_an_animation_waits_and_starts_its_step_when_the_animation_ends()
     {
