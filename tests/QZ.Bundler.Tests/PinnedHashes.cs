@@ -7,15 +7,15 @@ internal static class PinnedHashes
 {
     public static readonly Dictionary<string, string> Bundles = new()
     {
-        ["DesktopGL"] = "f5fa3564cac7e82fc46f0377a44e15947bc32ab3912b98f9a219bd8e793409dc",
+        ["DesktopGL"] = "59b8382b3f625c376e19461db3393a2e3acacb2bcd660e7a4292f89e926504a2",
         ["animations_common"] = "3a141bb24a10ed49a3ffd8142359b966e50bf178b8260f9277dc4eaa2514325f",
         ["atlas_game_menu"] = "02a35c38a69b3b48f6d92d2abdfb5cfb81f65effc5ac8921abf50c4a2da51e6f",
-        ["atlas_uihq"] = "40840c357b692a2386b00695d44e9417fc8842cd2e928af0e7d4c968ea0e2c5a",
+        ["atlas_uihq"] = "19daf059b3ddc2bc6d98fd4248186e393c6403ec710a154179b1f9569f2f6ae0",
         ["atlas_uihq_esportsapp"] = "2f952e3e779c40a8ecc27ce59772a6a8682e80f1db77e9e32f9f29012d35c7e4",
-        ["atlas_uihq_freeapp"] = "ccc537e4e03d4ab10f57360fbcd81161b36d2c7ca28f00709956e94348baac85",
-        ["atlas_uilq"] = "a35f76dbfdb881c23982e312938ee4b97cdf89d1a33831112321446567d3e762",
+        ["atlas_uihq_freeapp"] = "068c356d5e850222adcd2165d12477a53bfda294d120e8f32650f5c965444b8d",
+        ["atlas_uilq"] = "b310a56a4af06e286abc38c418dea5c8e9d4853c78ba44c86111e558926c022d",
         ["atlas_uilq_esportsapp"] = "226c4d4a9c451cd12891e363e1d79e1b6926c767c4c0d00957889313cb6cc289",
-        ["atlas_uilq_freeapp"] = "4e12ecb5e72f154efade460e8f42323116c6529703eef089c862affb16d9f076",
+        ["atlas_uilq_freeapp"] = "c7ec7fad60cea4040e14e4f17b2f9aa9870eba5dfd29139cc8dad60f2b08b060",
         ["battle_hand"] = "4cfde6bd168af640ae5d80d25545226f52295e0195521762dd4a5f7936c515a5",
         ["cards"] = "66e7b752840fc41a1e8cc51271c203290e3e1c8dd34ab326480e87b00366554e",
         ["cards_grey"] = "018a866e36af9bb62c7fd17a9feafcc72263cc7da9ae8e90877e1e7ce1274f81",
@@ -110,7 +110,7 @@ internal static class PinnedHashes
         ["locale"] = "1f32e836d2c84a835294f609be0d4fbc57f42d888b07cd4a53510c181094dcc4",
         ["menus"] = "68bc7a4bc5d213b67bdc1840b28e831a35c3cb2e63fbbbad30ca37c447b59a2a",
         ["music"] = "7d2e6d8e9f03f6c3e955a76383846404bc0fe5f93cfd1f3c020ec905708eacb8",
-        ["sounds_common"] = "b7f1ea0c12080a02e5277d7c4aca88b87bbe89d4002e6cc695ca85a97ff908b6",
+        ["sounds_common"] = "c5afc4018a7a7200efe2510ca58e2f73ead26da0a838fbe51dc0e05642201d7a",
         ["sounds_lobby"] = "b3b60cb661132739811dc38b1d641cfcc01d0b809c8f34f1dee4a7e8003bb5e0",
         ["tutorial"] = "978203d02ca08ae1ceb61f7aeaf0c3616022434eb927a5c95c654db14d955573",
     };
