@@ -46,7 +46,11 @@ public class DeckTests
         Assert.True(levels.Count >= 5, $"levels {string.Join(",", levels)}");
         Assert.Contains(1, levels);
         var inDecks = Set.Decks.SelectMany(d => d.Cards).Select(c => c.CardId).ToHashSet();
-        Assert.All(Set.Cards, c => Assert.Contains(c.GameEntityId, inDecks));
+
+        // The tutorial's card comes to a new player through the tutorial's lootbox, in no deck, so that no
+        // recorded battle changes for it.
+        Assert.All(Set.Cards.Where(c => c.GameEntityId != ContentIds.Veldric), c => Assert.Contains(c.GameEntityId, inDecks));
+        Assert.DoesNotContain(ContentIds.Veldric, inDecks);
     }
 
     [Fact]
