@@ -164,6 +164,7 @@ public sealed class ClientHost : IDisposable
         QZ.Client.Features.AppShell.AppShellComposition.AddAppShell(services, dataFolder);
         QZ.Client.Features.Gangs.Composition.GangScreens.AddGangs(services);
         QZ.Client.Features.Lootboxes.LootboxesComposition.AddLootboxes(services);
+        QZ.Client.Features.Tutorial.Controller.TutorialComposition.AddTutorial(services);
         services.AddClientFoundation(typeof(LoadLobbyMenuFlow));
 
         // The program's deliberate replacements, all here: this run's clock (else the system's) and its waits' clock, the server's

@@ -1,0 +1,81 @@
+using System;
+using System.Threading.Tasks;
+using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.App;
+using QZ.Client.Core.Bus;
+using QZ.Client.Core.Localization;
+using QZ.Client.Core.Logging;
+using QZ.Client.Features.Tutorial.Sequencer;
+using QZ.Client.Models.Repository;
+using QZ.Client.Models.Tutorial;
+using QZ.Client.Ui.Controller;
+using QZ.Common;
+using QZ.Common.Shared.API;
+using QZ.Platform.Scenes;
+
+namespace QZ.Client.Features.Tutorial.Controller;
+
+/// <summary>The controller's ports over the container's models, UI shell and step lists.</summary>
+public sealed class ContainerTutorialControllerPorts(IServiceProvider sp) : ITutorialControllerPorts
+{
+    private ModelsRepository? Models => sp.GetService<ModelsRepository>();
+
+    private IHostLogger Logger => sp.GetRequiredService<IHostLogger>();
+
+    public TutorialModel? TutorialModel => Models?.TutorialModel;
+
+    public AppId AppId => Models?.ConfigModel is { IsLoaded: true } config ? config.AppId : sp.GetService<UiShellServices>()?.AppId ?? AppId.Orvelle;
+
+    public bool DisableTutorial => sp.GetService<DebugController>()?.DisableTutorial ?? false;
+
+    public bool IsNativeAlertShown => false;
+
+    public string? TermsOfServiceUrl
+    {
+        get
+        {
+            AppId app = AppId;
+            foreach (AppLinkConfig? links in Models?.GlobalConfigurationModel?.GlobalConfiguration?.Links?.AppsLinks ?? [])
+            {
+                if (links is not null && links.AppId == app)
+                {
+                    return links.TermsOfServiceUrl;
+                }
+            }
+
+            return null;
+        }
+    }
+
+    public async Task<ITutorialView> CreateView(string templateName)
+    {
+        UIController ui = sp.GetRequiredService<UIController>();
+        UiTemplate template = await ui.LoadMenuTemplate(templateName).ConfigureAwait(true);
+        Node node = template.Instantiate(ui.AlwaysOnTopContainer);
+        if ((node.Get<ITutorialView>() ?? node.FindBelow<ITutorialView>(includeInactive: true)) is not { } view)
+        {
+            node.Destroy();
+            throw new InvalidOperationException("The template " + templateName + " has no tutorial view.");
+        }
+
+        return view;
+    }
+
+    public async Task<ITutorialSequencer> CreateSequencer(string templateName, TutorialController controller)
+    {
+        TutorialStepList steps = await sp.GetRequiredService<ITutorialStepLists>().Load(templateName).ConfigureAwait(true);
+        var sequencer = new TutorialSequencer(steps, new ContainerTutorialSequencerPorts(sp, controller), sp.GetRequiredService<ClientEventBus>(), Logger);
+        sequencer.Start();
+        return sequencer;
+    }
+
+    public void ShowNotificationsSettingsPopup() => Logger.Debug("Tutorial: notification settings after the skip");
+
+    public void NotificationsUpdated() => Models?.PlayerInfoModel?.NotificationsUpdated();
+
+    public Task<int> ShowNativeAlert(string title, string message, string firstButton, string secondButton) => Task.FromResult(1);
+
+    public string Localize(string key) => sp.GetService<ILocalizationService>()?.GetLocalizedTextOnly(key) ?? key;
+
+    public void OpenUrl(string url) => sp.GetService<UiShellServices>()?.Links?.TryOpen(url);
+}

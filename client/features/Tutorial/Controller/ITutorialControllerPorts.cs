@@ -1,0 +1,42 @@
+using System.Threading.Tasks;
+using QZ.Client.Features.Tutorial.Sequencer;
+using QZ.Client.Models.Tutorial;
+using QZ.Common;
+
+namespace QZ.Client.Features.Tutorial.Controller;
+
+/// <summary>What the tutorial controller reads and opens outside itself.</summary>
+public interface ITutorialControllerPorts
+{
+    /// <summary>The player's tutorial state; null before the models exist.</summary>
+    TutorialModel? TutorialModel { get; }
+
+    AppId AppId { get; }
+
+    /// <summary>The developer switch that turns the tutorial off.</summary>
+    bool DisableTutorial { get; }
+
+    /// <summary>Builds the overlay of that template over every other layer and returns its view.</summary>
+    Task<ITutorialView> CreateView(string templateName);
+
+    /// <summary>Makes the step player of that step list; the list is checked before it is played.</summary>
+    Task<ITutorialSequencer> CreateSequencer(string templateName, TutorialController controller);
+
+    /// <summary>Opens the notification settings, not waited for.</summary>
+    void ShowNotificationsSettingsPopup();
+
+    /// <summary>Marks the notification settings as seen and saves the player record.</summary>
+    void NotificationsUpdated();
+
+    bool IsNativeAlertShown { get; }
+
+    /// <summary>A two-button alert; the task gives the index of the button pressed.</summary>
+    Task<int> ShowNativeAlert(string title, string message, string firstButton, string secondButton);
+
+    string Localize(string key);
+
+    /// <summary>The terms address of this flavour from the global configuration; null or empty when there is none.</summary>
+    string? TermsOfServiceUrl { get; }
+
+    void OpenUrl(string url);
+}
