@@ -1,7 +1,8 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
-using QZ.Client.Lobby.Controllers;
+using QZ.Client.Features.Tutorial.Controller;
+using QZ.Client.Features.Tutorial.Sequencer;
 using QZ.Client.Ui.Controller;
 using QZ.Platform.Input;
 using QZ.Platform.Routines;
@@ -18,7 +19,7 @@ namespace QZ.Client.Features.Tutorial.Free;
 /// card and house markers, frames over lobby widgets, a full-screen input blocker and the two skip buttons. Each
 /// step is played by the routine its name picks; every routine ends its step exactly once, even when it throws.
 /// </summary>
-public sealed partial class FR_TutorialView : Component
+public sealed partial class FR_TutorialView : Component, ITutorialView
 {
     public const string TemplateName = "FR_TutorialView";
     public const string AnyKeyClicked = "AnyKeyClicked";
@@ -180,21 +181,21 @@ public sealed partial class FR_TutorialView : Component
     {
         ArgumentNullException.ThrowIfNull(step);
         _ports.Logger.Debug("TutorialView playing step name: " + step.StepName + " with trigger: " + step.StepTriggerName);
-        if (step.StepSound is { } sound)
+        if (!string.IsNullOrEmpty(step.StepSound))
         {
             try
             {
-                sound.Init(null);
-                _ports.PlaySound(sound);
+                _ports.PlaySound(step.StepSound);
             }
-            catch (Exception ex) when (ex is InvalidOperationException or ArgumentException)
+            catch (Exception ex) when (ex is InvalidOperationException or ArgumentException or System.IO.IOException)
             {
                 _ports.Logger.Error("Got exception during PlayStep sound", ex);
             }
         }
 
         UpdateHandLocations();
-        if (step.StepName is not { } name || !_routines.TryGetValue(name, out var routine))
+        string name = step.StepName;
+        if (name is null || !_routines.TryGetValue(name, out var routine))
         {
             return;
         }
@@ -223,7 +224,7 @@ public sealed partial class FR_TutorialView : Component
     }
 
     /// <summary>Removes the overlay with everything on it.</summary>
-    public void DestroyView() => Node.Destroy();
+    void ITutorialView.Destroy() => Node.Destroy();
 
     /// <summary>Ends the step being played: frees the sequencer and tells it the step is complete. Once per step.</summary>
     public void FinishStep() => Finish(_current);

@@ -1,5 +1,4 @@
 using System;
-using QZ.Client.Assets.Sound;
 using QZ.Common.Log;
 
 namespace QZ.Client.Features.Tutorial.Free;
@@ -42,6 +41,6 @@ public sealed class FreeTutorialPorts
     /// <summary>The screen has a notch to keep clear of.</summary>
     public bool IsNotched { get; init; }
 
-    /// <summary>Plays a step's cue from its start; none by default.</summary>
-    public Action<AudioPlayer> PlaySound { get; init; } = static _ => { };
+    /// <summary>Plays a step's cue by name from its start; nothing by default.</summary>
+    public Action<string> PlaySound { get; init; } = static _ => { };
 }
