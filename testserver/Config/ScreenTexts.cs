@@ -677,5 +677,10 @@ public static class ScreenTexts
         ("strTrainerMode", "Trainer mode"),
         ("ToGetCartGoTo", "Win battles to get carts"),
         ("tourLootOpenDuringTournamentUnavailable", "Carts cannot be opened during a tournament match"),
+        ("strDestroyTowers", "Destroy the enemy's houses!"),
+        ("strSkipGame", "Skip game"),
+        ("strSkipTutorial", "Skip tutorial"),
+        ("strSurvey1Title", "A quick question"),
+        ("strSurvey1Message", "Have you played a game like this one before?"),
     ];
 }

@@ -61,6 +61,7 @@ public static partial class ClientTheme
         AccountStyles.Add(theme);
         SettingsStyles.Add(theme);
         CharacterStyles.Add(theme);
+        AddTutorialStyles(theme);
         if (art is not null)
         {
             try
