@@ -60,7 +60,15 @@ internal sealed class FakeHouse(Vector2 position, bool dead = false) : ITutorial
 {
     public Vector2 EnginePosition { get; } = position;
 
-    public bool IsDeadOrDying { get; set; } = dead;
+    private bool _dead = dead;
+
+    public bool Throws { get; set; }
+
+    public bool IsDeadOrDying
+    {
+        get => Throws ? throw new InvalidOperationException("gone") : _dead;
+        set => _dead = value;
+    }
 }
 
 /// <summary>A battle of two players whose houses, trees and hand the test sets; what the overlay did is recorded.</summary>
