@@ -19,7 +19,13 @@ public class FreeTutorialFixture : ClientScreenTest
         : base(theme: theme)
     {
         Tutorial.Finished = finished;
-        Tutorial.Heard = message => Heard.Add((message, _now));
+        Tutorial.Heard = message =>
+        {
+            if (message != FR_TutorialView.AnyKeyClicked)
+            {
+                Heard.Add((message, _now));
+            }
+        };
         Ports = new FreeTutorialPorts(Tutorial, Battle, Lobby, Closing, Log, Time)
         {
             IsHighRatio = highRatio,
@@ -43,7 +49,7 @@ public class FreeTutorialFixture : ClientScreenTest
 
     internal FR_TutorialView View { get; }
 
-    /// <summary>Every message the overlay sent, with the seconds since the step began.</summary>
+    /// <summary>Every message the overlay sent but the key presses, with the seconds since the step began.</summary>
     internal System.Collections.Generic.List<(string Message, double At)> Heard { get; } = [];
 
     internal void Play(string name, float delay = 1f, string? text = "Some words", string trigger = "OnComplete")

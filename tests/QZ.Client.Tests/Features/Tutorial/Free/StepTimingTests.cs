@@ -68,7 +68,7 @@ public sealed class StepTimingTests
         f.Play("SurveyPopup", delay);
 
         Assert.InRange(f.RunUntil("OnComplete")!.Value, 0.49, 0.55);
-        Assert.Equal(["OnComplete", "SurveyDone"], f.Heard.Select(h => h.Message).Where(m => m != "AnyKeyClicked"));
+        Assert.Equal(["OnComplete", "SurveyDone"], f.Heard.Select(h => h.Message));
     }
 
     [Fact]
