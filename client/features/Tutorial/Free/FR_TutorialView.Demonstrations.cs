@@ -173,7 +173,7 @@ public sealed partial class FR_TutorialView
         while (RealMillisecondsSince(start) < limit)
         {
             yield return WaitReal(50);
-            if (AnyKeyThisFrame && RealMillisecondsSince(start) > 500)
+            if (PressedSince(start, 500))
             {
                 break;
             }
@@ -220,7 +220,7 @@ public sealed partial class FR_TutorialView
         while (RealMillisecondsSince(start) < 4000)
         {
             yield return Wait.NextFrame;
-            if (AnyKeyThisFrame && RealMillisecondsSince(start) > 500)
+            if (PressedSince(start, 500))
             {
                 break;
             }

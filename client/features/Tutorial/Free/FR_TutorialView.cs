@@ -31,6 +31,7 @@ public sealed partial class FR_TutorialView : Component, ITutorialView
     private UIController _ui = null!;
     private Routine? _blockRoutine;
     private long _keyFrame = -1;
+    private long _lastPress = long.MinValue;
     private StepRun? _current;
     private bool _treeFound;
 
@@ -453,9 +454,22 @@ public sealed partial class FR_TutorialView : Component, ITutorialView
     /// <summary>A key or touch went down in the frame now running (input comes before the frame's hooks and routines).</summary>
     internal bool AnyKeyThisFrame => World is { } world && _keyFrame == world.Clock.FrameCount;
 
-    private void OnPointerPressed(PointerEvent pointer) => _keyFrame = World?.Clock.FrameCount ?? -1;
+    private void OnPointerPressed(PointerEvent pointer) => Pressed();
 
-    private void OnKeyPressed(Key key) => _keyFrame = World?.Clock.FrameCount ?? -1;
+    private void OnKeyPressed(Key key) => Pressed();
+
+    private void Pressed()
+    {
+        _keyFrame = World?.Clock.FrameCount ?? -1;
+        _lastPress = _ports.Time.GetTimestamp();
+    }
+
+    /// <summary>
+    /// A key or touch went down more than that many real milliseconds after the start. Checks spaced 50 ms apart
+    /// would miss most taps if only the checking frame's own press counted.
+    /// </summary>
+    internal bool PressedSince(long start, double afterMilliseconds) =>
+        _lastPress > start && (_lastPress - start) * 1000.0 / _ports.Time.TimestampFrequency > afterMilliseconds;
 
     private void SetUp()
     {
