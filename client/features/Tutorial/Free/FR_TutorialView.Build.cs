@@ -26,7 +26,7 @@ public sealed partial class FR_TutorialView
         BottomPresentors.Node.SetActive(false);
         PositionForTooltipPopup = Point(ui, root, "positionForTooltipPopup", new Vector2(120f, -250f));
 
-        DestroyTowersText = ui.Text(root, "destroyTowersText", Anchor.Center, new Vector2(900f, 130f), new Vector2(0f, 80f), "strDestroyTowers", "TutorialCaption");
+        DestroyTowersText = ui.Text(root, "destroyTowersText", Anchor.Center, new Vector2(900f, 130f), new Vector2(0f, 80f), Localize("strDestroyTowers"), "TutorialCaption");
         DestroyTowersText.Node.SetActive(false);
         TowerMarkersLeft = Marker(ui, root, "towerMarkersLeft", "TutorialTowerMarker", new Vector2(200f, 200f), new Vector2(-300f, 560f));
         TowerMarkersRight = Marker(ui, root, "towerMarkersRight", "TutorialTowerMarker", new Vector2(200f, 200f), new Vector2(300f, 560f));
@@ -64,10 +64,12 @@ public sealed partial class FR_TutorialView
         Hand.Transform.LocalScale = Vector3.Zero;
         Hand.Node.SetActive(false);
 
-        SkipGameButton = ui.Button(root, "_skipGameButton", Anchor.TopRight, new Vector2(300f, 110f), new Vector2(-30f, -200f), "strSkipGame", "TutorialSkip");
+        SkipGameButton = ui.Button(root, "_skipGameButton", Anchor.TopRight, new Vector2(300f, 110f), new Vector2(-30f, -200f), Localize("strSkipGame"), "TutorialSkip");
         SkipGameButton.Node.SetActive(false);
-        SkipTutorialButton = ui.Button(root, "_skipTutorialButton", Anchor.TopLeft, new Vector2(300f, 110f), new Vector2(30f, -200f), "strSkipTutorial", "TutorialSkip");
+        SkipTutorialButton = ui.Button(root, "_skipTutorialButton", Anchor.TopLeft, new Vector2(300f, 110f), new Vector2(30f, -200f), Localize("strSkipTutorial"), "TutorialSkip");
     }
+
+    private string Localize(string key) => _ui.Services.Localize(key);
 
     private static UiRect Actor(UiBuilder ui, Node parent, string name, string style, Vector2 size, Vector2 position) =>
         ui.Frame(parent, name, Anchor.Center, size, position, style).Node.Get<UiRect>()!;

@@ -15,8 +15,8 @@ public class FreeTutorialFixture : ClientScreenTest
 
     private double _now;
 
-    internal FreeTutorialFixture(Func<Font, Theme>? theme = null, bool highRatio = false, bool notched = false, bool allowSkipGame = true, bool isProd = false, bool finished = false)
-        : base(theme: theme)
+    internal FreeTutorialFixture(Func<Font, Theme>? theme = null, bool highRatio = false, bool notched = false, bool allowSkipGame = true, bool isProd = false, bool finished = false, Func<string, string>? localize = null)
+        : base(theme: theme, localize: localize)
     {
         Tutorial.Finished = finished;
         Tutorial.Heard = message =>
