@@ -7,13 +7,13 @@ internal static class PinnedHashes
 {
     public static readonly Dictionary<string, string> Bundles = new()
     {
-        ["DesktopGL"] = "2c6051fc309eecfc2c0f9670a1dd560c5042db9cefeefd3f02b0d25a54b296ea",
+        ["DesktopGL"] = "18329a0de28dbe8216322b541efae1cb45e31673835a12b4bac0f0734f2081ab",
         ["animations_common"] = "3a141bb24a10ed49a3ffd8142359b966e50bf178b8260f9277dc4eaa2514325f",
         ["atlas_game_menu"] = "02a35c38a69b3b48f6d92d2abdfb5cfb81f65effc5ac8921abf50c4a2da51e6f",
-        ["atlas_uihq"] = "dad6976b5b78942367c9e2727abf18f6a5b04cc54dd67c1c0c79757eee8a730b",
+        ["atlas_uihq"] = "b0c38bd9717cd6f99a997bb65999c1be77083593220f79a92c2c46d64e7ddca1",
         ["atlas_uihq_esportsapp"] = "2f952e3e779c40a8ecc27ce59772a6a8682e80f1db77e9e32f9f29012d35c7e4",
         ["atlas_uihq_freeapp"] = "ccc537e4e03d4ab10f57360fbcd81161b36d2c7ca28f00709956e94348baac85",
-        ["atlas_uilq"] = "3fcb497dc7c72e1cdfbbe7b9e4e2adde4190a8a3f143aa8e2a397fd53b9d75b3",
+        ["atlas_uilq"] = "b2610a6abc9497e08d05eff08dcc2896116ade84b7f31fb80060a6678c8091a4",
         ["atlas_uilq_esportsapp"] = "226c4d4a9c451cd12891e363e1d79e1b6926c767c4c0d00957889313cb6cc289",
         ["atlas_uilq_freeapp"] = "4e12ecb5e72f154efade460e8f42323116c6529703eef089c862affb16d9f076",
         ["battle_hand"] = "4cfde6bd168af640ae5d80d25545226f52295e0195521762dd4a5f7936c515a5",
