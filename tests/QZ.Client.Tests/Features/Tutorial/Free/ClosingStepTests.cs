@@ -133,3 +133,34 @@ public sealed class ClosingStepTests
         Assert.False(f.View.Node.ActiveSelf);
     }
 }
+
+/// <summary>The terms prompt: which button was pressed.</summary>
+public sealed class TermsPromptTests : QZ.Client.Tests.Ui.ClientScreenTest
+{
+    [Theory]
+    [InlineData(true, 0)]
+    [InlineData(false, 1)]
+    public async System.Threading.Tasks.Task The_first_button_answers_0_and_the_second_1(bool first, int index)
+    {
+        System.Threading.Tasks.Task<int> answer = QZ.Client.Features.Tutorial.Free.TutorialTermsPrompt.Show(Controller, "Terms", "Read them", "Open", "OK");
+        Step();
+        var popup = (GenericActionPopup)Controller.TopLivePopup!.Components.First(c => c is GenericActionPopup);
+        Assert.Equal("Open", popup.YesButton.Node.FindBelow<QZ.Platform.Ui.UiText>()!.Text);
+
+        Tap(first ? popup.YesButton : popup.NoButton);
+
+        Assert.Equal(index, await answer);
+    }
+
+    [Fact]
+    public async System.Threading.Tasks.Task A_prompt_closed_unanswered_counts_as_the_second_button()
+    {
+        System.Threading.Tasks.Task<int> answer = QZ.Client.Features.Tutorial.Free.TutorialTermsPrompt.Show(Controller, "Terms", "Read them", "Open", "OK");
+        Step();
+
+        Controller.CloseTopPopup();
+        Step();
+
+        Assert.Equal(1, await answer);
+    }
+}
