@@ -32,6 +32,9 @@ public sealed record AppOptions(HostOptions Host, Uri? Server)
     /// <summary>With the hosted server: what its new accounts hold of cards, decks and purse.</summary>
     public QZ.TestServer.Accounts.NewAccountEconomy Accounts { get; init; }
 
+    /// <summary>The hosted server's new accounts have not played the tutorial (<c>--tutorial</c>).</summary>
+    public bool Tutorial { get; init; }
+
     /// <summary>How many times faster than real time the clock of client and hosted server (or local battle) runs.</summary>
     public int ClockRate { get; init; } = 1;
 

@@ -13,7 +13,8 @@ namespace QZ.App;
 /// <summary>
 /// The program's switches: <c>--size WxH</c>, <c>--frames N</c>, <c>--capture FILE.png</c>, <c>--server URI</c>,
 /// <c>--until-lobby</c>, <c>--startup-time</c>, and the harness's <c>--battle test|trainer</c>, <c>--seed S</c>,
-/// <c>--script FILE</c>, <c>--link URL</c>, and the test switches of the hosted server <c>--bot idle|normal</c>, <c>--clock-rate N</c> and <c>--accounts KIND</c>.
+/// <c>--script FILE</c>, <c>--link URL</c>, and the test switches of the hosted server <c>--bot idle|normal</c>, <c>--clock-rate N</c>,
+/// <c>--accounts KIND</c> and <c>--tutorial</c>.
 /// Wrong input is named on standard error ("--frames: 0 is not a positive number of frames") with exit code 2.
 /// </summary>
 public static class CommandLine
@@ -36,11 +37,12 @@ public static class CommandLine
         var seed = Switch<int>("--seed", "S", "The seed of a local battle, or of the hosted server's game ids and battles: a whole number from 0 (default 0), so runs repeat.", Seed);
         var bot = Switch<BotKind>("--bot", "idle|normal", "With the hosted server: every match of this run is against the computer, which places no card (idle) or plays (normal).", Bot);
         var accounts = Switch<QZ.TestServer.Accounts.NewAccountEconomy>("--accounts", "every-card|collection|collection-raids-locked", "With the hosted server: what its new accounts hold: every card (default), or the decks page's collection of 12 cards, raids open or locked.", Accounts);
+        var tutorial = new Option<bool>("--tutorial") { Description = "With the hosted server: its new accounts have not played the tutorial yet, so a fresh data folder starts with it." };
         var clockRate = Switch<int>("--clock-rate", "N", $"Run the clock of the client and of the hosted server (or of a local battle) N times faster, 1 to {MaxClockRate}.", ClockRate);
         var defaults = new HostOptions();
         var script = Switch<(string Path, IReadOnlyList<ScriptStep> Steps)>("--script", "FILE", $"Run the steps of FILE, one a line ({HarnessScript.Steps}), then exit; exit code 3 when a step fails.", text => Script(text, defaults.ReferenceWidth, defaults.ReferenceHeight));
         var link = Switch<string>("--link", "URL", $"Open this link (an absolute address of at most {QZ.Client.Features.AppShell.Links.LinkQuery.MaxLength} characters) once the player is logged in; when the program runs already, hand it the link and exit 0.", Link);
-        var root = new Command(Name, "The desktop client of Orvelle; it opens a portrait window and hosts a game server on this machine.") { new HelpOption(), size, frames, capture, server, untilLobby, startupTime, battle, seed, script, bot, clockRate, link, accounts };
+        var root = new Command(Name, "The desktop client of Orvelle; it opens a portrait window and hosts a game server on this machine.") { new HelpOption(), size, frames, capture, server, untilLobby, startupTime, battle, seed, script, bot, clockRate, link, accounts, tutorial };
         root.Validators.Add(result =>
         {
             if (result.GetResult(capture) is not null && result.GetResult(frames) is null && !result.GetValue(untilLobby))
@@ -66,6 +68,11 @@ public static class CommandLine
             if (result.GetResult(accounts) is not null && (result.GetResult(server) is not null || result.GetResult(battle) is not null))
             {
                 result.AddError("--accounts: sets the hosted server's new accounts; leave out --server and --battle");
+            }
+
+            if (result.GetValue(tutorial) && (result.GetResult(server) is not null || result.GetResult(battle) is not null))
+            {
+                result.AddError("--tutorial: sets the hosted server's new accounts; leave out --server and --battle");
             }
 
             if (result.GetResult(clockRate) is not null && result.GetResult(server) is not null)
@@ -123,6 +130,7 @@ public static class CommandLine
                 Bot = result.GetResult(bot) is null ? null : result.GetValue(bot),
                 ClockRate = result.GetResult(clockRate) is null ? 1 : result.GetValue(clockRate),
                 Accounts = result.GetResult(accounts) is null ? QZ.TestServer.Accounts.NewAccountEconomy.EveryCard : result.GetValue(accounts),
+                Tutorial = result.GetValue(tutorial),
                 ScriptPath = steps?.Path,
                 Link = result.GetResult(link) is null ? null : result.GetValue(link),
                 Script = steps?.Steps,

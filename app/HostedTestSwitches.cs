@@ -20,7 +20,7 @@ public sealed record HostedTestSwitches
     /// <summary>Repeats the hosted server's game ids and battles; null draws them at random.</summary>
     public int? Seed { get; init; }
 
-    /// <summary>New accounts of the hosted server have not played the tutorial; for tests of its start, no program switch.</summary>
+    /// <summary>New accounts of the hosted server have not played the tutorial (<c>--tutorial</c>).</summary>
     public bool NewAccountsBeforeTutorial { get; init; }
 
     /// <summary>New accounts of the hosted server have no nickname yet; for tests of the lobby's questions, no program switch.</summary>
@@ -32,12 +32,12 @@ public sealed record HostedTestSwitches
     /// <summary>What new accounts of the hosted server hold of cards, decks and purse (<c>--accounts</c>).</summary>
     public QZ.TestServer.Accounts.NewAccountEconomy NewAccountsEconomy { get; init; }
 
-    public bool Any => Bot is not null || ClockRate != 1 || Seed is not null || NewAccountsEconomy != QZ.TestServer.Accounts.NewAccountEconomy.EveryCard;
+    public bool Any => Bot is not null || ClockRate != 1 || Seed is not null || NewAccountsEconomy != QZ.TestServer.Accounts.NewAccountEconomy.EveryCard || NewAccountsBeforeTutorial;
 
     public static HostedTestSwitches Of(AppOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
-        return new HostedTestSwitches { Bot = options.Bot, ClockRate = options.ClockRate, Seed = options.SeedGiven ? options.Seed : null, NewAccountsEconomy = options.Accounts };
+        return new HostedTestSwitches { Bot = options.Bot, ClockRate = options.ClockRate, Seed = options.SeedGiven ? options.Seed : null, NewAccountsEconomy = options.Accounts, NewAccountsBeforeTutorial = options.Tutorial };
     }
 
     /// <summary>What each match request of this run carries; null without <c>--bot</c>.</summary>
@@ -76,9 +76,9 @@ public sealed record HostedTestSwitches
 
         if (environment == QZ.Common.Environment.Prod)
         {
-            return "--bot, --clock-rate, --seed and --accounts are test switches: not taken when the client runs under Prod";
+            return "--bot, --clock-rate, --seed, --accounts and --tutorial are test switches: not taken when the client runs under Prod";
         }
 
-        return hosted ? null : "--bot, --clock-rate, --seed and --accounts are test switches of the built-in server: not taken with the stored server (remove server.txt from the data folder)";
+        return hosted ? null : "--bot, --clock-rate, --seed, --accounts and --tutorial are test switches of the built-in server: not taken with the stored server (remove server.txt from the data folder)";
     }
 }

@@ -44,7 +44,7 @@ public static class ClientLobby
             () => sp.GetRequiredService<LobbyMenuShower>().Lobby,
             () => UIController.Of(sp.GetRequiredService<World>()),
             sp.GetService<ClientEventBus>(),
-            message => sp.GetService<IHostLogger>()?.Debug("Tutorial message: " + message)));
+            message => sp.GetService<QZ.Client.Flows.Ports.ITutorialMessages>()?.SendTutorialMessage(message)));
         services.AddLobbyControllers();
         services.AddLobbyExtrasSettings();
         // The action area draws under the match area's texts: the page builds its parts in this order.
@@ -101,7 +101,7 @@ public static class ClientLobby
             Gems = () => models?.PlayerInfoModel?.Gems,
             ConfigOverrides = () => models?.ConfigModel?.ClientConfigOverrides,
             AspectRatio = sp.GetService<AspectRatioController>(),
-            TutorialMessage = message => logger.Debug("Tutorial message: " + message),
+            TutorialMessage = message => sp.GetService<QZ.Client.Flows.Ports.ITutorialMessages>()?.SendTutorialMessage(message),
             IsFreeApp = () => models?.ConfigModel?.IsFreeApp ?? true,
         };
     }

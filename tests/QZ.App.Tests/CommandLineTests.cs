@@ -39,8 +39,8 @@ public class CommandLineTests
     [InlineData("--size: 'wide' is not WIDTHxHEIGHT (for example 540x960)", "--size", "wide")]
     [InlineData("--capture: needs --frames N or --until-lobby to say which frame to write", "--capture", "x.png")]
     [InlineData("--until-lobby: runs until the lobby shows; leave out --frames", "--until-lobby", "--frames", "5")]
-    [InlineData("--bogus: no such switch (switches: --help, --size, --frames, --capture, --server, --until-lobby, --startup-time, --battle, --seed, --script, --bot, --clock-rate, --link, --accounts)", "--bogus")]
-    [InlineData("'extra': not a switch (switches: --help, --size, --frames, --capture, --server, --until-lobby, --startup-time, --battle, --seed, --script, --bot, --clock-rate, --link, --accounts)", "extra")]
+    [InlineData("--bogus: no such switch (switches: --help, --size, --frames, --capture, --server, --until-lobby, --startup-time, --battle, --seed, --script, --bot, --clock-rate, --link, --accounts, --tutorial)", "--bogus")]
+    [InlineData("'extra': not a switch (switches: --help, --size, --frames, --capture, --server, --until-lobby, --startup-time, --battle, --seed, --script, --bot, --clock-rate, --link, --accounts, --tutorial)", "extra")]
     [InlineData("--server: 'ws://example.com:8080/WebSocketFEChannel' is plain ws:// to another machine; use wss:// there (plain ws:// only to localhost, 127.0.0.1 or ::1)", "--server", "ws://example.com:8080/WebSocketFEChannel")]
     [InlineData("--server: 'ws://10.0.0.2/WebSocketFEChannel' is plain ws:// to another machine; use wss:// there (plain ws:// only to localhost, 127.0.0.1 or ::1)", "--server", "ws://10.0.0.2/WebSocketFEChannel")]
     [InlineData("--server: 'ws://localhost.example.com/x' is plain ws:// to another machine; use wss:// there (plain ws:// only to localhost, 127.0.0.1 or ::1)", "--server", "ws://localhost.example.com/x")]
@@ -57,6 +57,8 @@ public class CommandLineTests
     [InlineData("--link: needs a value (--link URL)", "--link")]
     [InlineData("--link: opens in the lobby, which a local battle does not show; leave out --battle", "--link", "orvelle://link?type=3", "--battle", "test")]
     [InlineData("--server: given more than once (wss://a/, wss://b/)", "--server", "wss://a/", "--server", "wss://b/")]
+    [InlineData("--tutorial: sets the hosted server's new accounts; leave out --server and --battle", "--tutorial", "--server", "wss://game.example.com/x")]
+    [InlineData("--tutorial: sets the hosted server's new accounts; leave out --server and --battle", "--tutorial", "--battle", "test")]
     public void Wrong_switches_name_the_switch_and_the_value_and_exit_2(string expected, params string[] args)
     {
         (int code, HostOptions? options, string output, string error) = Run(args);
@@ -103,6 +105,19 @@ public class CommandLineTests
         Assert.Equal(5, options.FrameLimit);
         Assert.Equal(Path.GetFullPath("out.png"), options.CapturePath);
         Assert.Equal("C", options.ContentRoot);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Tutorial_makes_the_hosted_servers_new_accounts_start_before_the_tutorial(bool given)
+    {
+        (int code, AppOptions? options, _, string error) = given ? RunApp("--tutorial") : RunApp();
+
+        Assert.True(code == 0, error);
+        Assert.Equal(given, options!.Tutorial);
+        HostedTestSwitches switches = HostedTestSwitches.Of(options);
+        Assert.Equal((given, given), (switches.NewAccountsBeforeTutorial, switches.Any));
     }
 
     [Theory]

@@ -67,9 +67,12 @@ public sealed class HostedTestSwitchesTests : IDisposable
     [InlineData(null, 1, 3, true, QZ.Common.Environment.Prod, "under Prod")]
     [InlineData(null, 1, 3, false, QZ.Common.Environment.Dev, "stored server")]
     [InlineData(BotKind.Normal, 2, 0, true, QZ.Common.Environment.QA, null)]
-    public void The_switches_apply_only_to_a_hosted_server_outside_prod(BotKind? bot, int rate, int? seed, bool hosted, QZ.Common.Environment environment, string? refusal)
+    [InlineData(null, 1, null, true, QZ.Common.Environment.Prod, "under Prod", true)]
+    [InlineData(null, 1, null, false, QZ.Common.Environment.Dev, "stored server", true)]
+    [InlineData(null, 1, null, true, QZ.Common.Environment.Dev, null, true)]
+    public void The_switches_apply_only_to_a_hosted_server_outside_prod(BotKind? bot, int rate, int? seed, bool hosted, QZ.Common.Environment environment, string? refusal, bool tutorial = false)
     {
-        string? problem = new HostedTestSwitches { Bot = bot, ClockRate = rate, Seed = seed }.Refusal(hosted, environment);
+        string? problem = new HostedTestSwitches { Bot = bot, ClockRate = rate, Seed = seed, NewAccountsBeforeTutorial = tutorial }.Refusal(hosted, environment);
 
         if (refusal is null)
         {

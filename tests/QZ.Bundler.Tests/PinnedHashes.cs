@@ -7,7 +7,7 @@ internal static class PinnedHashes
 {
     public static readonly Dictionary<string, string> Bundles = new()
     {
-        ["DesktopGL"] = "18329a0de28dbe8216322b541efae1cb45e31673835a12b4bac0f0734f2081ab",
+        ["DesktopGL"] = "2bb97892d1466d61c505ec884ce5f76f8b93d435acf59fcfdb612f8f75080480",
         ["animations_common"] = "3a141bb24a10ed49a3ffd8142359b966e50bf178b8260f9277dc4eaa2514325f",
         ["atlas_game_menu"] = "02a35c38a69b3b48f6d92d2abdfb5cfb81f65effc5ac8921abf50c4a2da51e6f",
         ["atlas_uihq"] = "b0c38bd9717cd6f99a997bb65999c1be77083593220f79a92c2c46d64e7ddca1",
@@ -111,5 +111,6 @@ internal static class PinnedHashes
         ["music"] = "7d2e6d8e9f03f6c3e955a76383846404bc0fe5f93cfd1f3c020ec905708eacb8",
         ["sounds_common"] = "7708c09a318ca1fc27c305e08abb1d4a4301c350a928fefa90e99537874d1f0b",
         ["sounds_lobby"] = "b3b60cb661132739811dc38b1d641cfcc01d0b809c8f34f1dee4a7e8003bb5e0",
+        ["tutorial"] = "978203d02ca08ae1ceb61f7aeaf0c3616022434eb927a5c95c654db14d955573",
     };
 }

@@ -237,6 +237,11 @@ public sealed class AccountAnswers
             }
         }
 
+        if (_state.TutorialLoots.TryGetValue(box.PlayerLootboxId!, out QZ.Common.Shared.GameComponents.TutorialLoot? tutorialLoot))
+        {
+            return OpenTutorial(box, tutorialLoot, price);
+        }
+
         LootboxInfo? kind = _config.Lootboxes.GetValueOrDefault(box.LootboxId);
         if (kind is null)
         {
@@ -296,6 +301,33 @@ public sealed class AccountAnswers
         }
 
         return new LootboxActionResponse { PlayerLootboxId = box.PlayerLootboxId, Success = true, Status = LootboxStatus.Opened, LootboxOpen = open, NewLootboxReceived = next };
+    }
+
+    /// <summary>The tutorial lootbox gives its phase's loot: gold, gems, and each named card (or the first card of a rarity).</summary>
+    private LootboxActionResponse OpenTutorial(Lootbox box, QZ.Common.Shared.GameComponents.TutorialLoot loot, int price)
+    {
+        var given = new List<CardUpdate?>();
+        foreach (QZ.Common.Shared.GameComponents.TutorialLootCardRarity? reward in loot.RewardCards ?? [])
+        {
+            int? cardId = reward is null || reward.Amount <= 0 ? null
+                : reward.CardId != 0 ? (_cards.ContainsKey(reward.CardId) ? reward.CardId : null)
+                : _cards.Values.Where(c => c.Rarity == reward.Rarity).Select(c => (int?)c.CardId).Order().FirstOrDefault();
+            if (cardId is { } id)
+            {
+                given.Add(Give(id, reward!.Amount));
+            }
+        }
+
+        int gold = loot.Gold + loot.AdditionalGold;
+        int gems = loot.Diamonds + loot.AdditionalDiamonds;
+        _state.Gems += gems - price;
+        _state.Gold += gold;
+        var open = new LootboxOpen { GoldAdded = gold, Gold = _state.Gold, Gems = _state.Gems, LootboxCards = given, OpenNowGemsPaid = price > 0 ? price : null };
+        box.Status = LootboxStatus.Opened;
+        _state.Lootboxes.Remove(box);
+        _state.TutorialLoots.Remove(box.PlayerLootboxId!);
+        _state.Opened[box.PlayerLootboxId!] = (box, open);
+        return new LootboxActionResponse { PlayerLootboxId = box.PlayerLootboxId, Success = true, Status = LootboxStatus.Opened, LootboxOpen = open };
     }
 
     private CardUpdate Give(int cardId, int count)

@@ -70,6 +70,18 @@ public sealed class AccountDesk : ILoginPush, IRequestHandler, IAccountLinks
         }
     }
 
+    private Money.MoneyDesk? _money;
+
+    /// <summary>The e-sports tutorial's fun money is paid into the players' accounts of this desk.</summary>
+    public void PayTutorialMoneyThrough(Money.MoneyDesk money)
+    {
+        ArgumentNullException.ThrowIfNull(money);
+        lock (_gate)
+        {
+            _money = money;
+        }
+    }
+
     /// <summary>The stand-in social login pages whose tokens the verifications take.</summary>
     public LoginPages LoginPages { get; } = new();
 
@@ -81,6 +93,7 @@ public sealed class AccountDesk : ILoginPush, IRequestHandler, IAccountLinks
         lock (_gate)
         {
             AccountPlayer player = PlayerOf(login.Account);
+            player.LastApp = login.Request.AppId;
             if (_loginHashes.Count >= MaxSessionsKept)
             {
                 _loginHashes.Clear();
@@ -292,7 +305,10 @@ public sealed class AccountDesk : ILoginPush, IRequestHandler, IAccountLinks
         if (!_players.TryGetValue(account.PlayerId, out AccountPlayer? player))
         {
             DateTime now = _now();
-            player = new AccountPlayer(account, new ConfigurationFixture(_content, RESOURCES, now), _content, _time, now, this);
+            player = new AccountPlayer(account, new ConfigurationFixture(_content, RESOURCES, now), _content, _time, now, this)
+            {
+                CreditFunMoney = (playerId, amount) => _money?.CreditPrize(playerId, real: false, amount),
+            };
             _players[account.PlayerId] = player;
         }
 

@@ -55,10 +55,16 @@ internal sealed class AccountPlayer
         Profile.Local.LinkedEmail = account.LinkedEmail;
         Profile.Local.LinkedLogins.AddRange(account.LinkedLogins ?? []);
         _answers = new AccountAnswers(Economy, config, cards, time);
-        _profileAnswers = new ProfileAnswers(Profile, Economy, time: time, links: links);
+        _profileAnswers = new ProfileAnswers(Profile, Economy, time: time, links: links, app: () => LastApp, creditFunMoney: amount => CreditFunMoney?.Invoke(account.PlayerId, amount));
     }
 
     public Account Account { get; }
+
+    /// <summary>The flavour of the player's last login here.</summary>
+    public QZ.Common.AppId LastApp { get; set; } = QZ.Common.AppId.Orvelle;
+
+    /// <summary>Pays a player fun money and gives the account after it; none without a money desk.</summary>
+    public Func<string, double, QZ.Common.Shared.API.Money.MoneyAccount?>? CreditFunMoney { get; set; }
 
     public PlayerState Economy { get; }
 

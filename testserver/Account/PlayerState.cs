@@ -69,6 +69,9 @@ public sealed class PlayerState
     /// <summary>The option groups a pick-cards lootbox offers, by player lootbox id.</summary>
     public Dictionary<string, List<List<CardUpdate?>?>> PickOptions { get; } = [];
 
+    /// <summary>The loot of each tutorial lootbox the player holds, by its id.</summary>
+    public Dictionary<string, QZ.Common.Shared.GameComponents.TutorialLoot> TutorialLoots { get; } = [];
+
     public List<PlayerBoostInfo> Boosts { get; } = [];
 
     public PlayerHouseInfo House { get; set; } = new();

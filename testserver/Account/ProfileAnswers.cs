@@ -5,6 +5,7 @@ using System.Linq;
 using System.Security.Cryptography;
 using QZ.Common;
 using QZ.Common.Shared.API;
+using QZ.Common.Shared.API.Money;
 
 namespace QZ.TestServer.PlayerAccount;
 
@@ -29,10 +30,16 @@ public sealed class ProfileAnswers
     private readonly int _countryChangesAllowed;
     private readonly TimeProvider _time;
     private readonly IAccountLinks? _links;
+    private readonly Func<AppId> _app;
+    private readonly Func<double, MoneyAccount?> _creditFunMoney;
 
     /// <param name="links">The other players and the server, for a player of the account desk; none answers from the profile's own fixture accounts.</param>
-    public ProfileAnswers(ProfileState profile, PlayerState economy, int countryChangesAllowed = AccountProfileFixture.CountryChangesAllowed, TimeProvider? time = null, IAccountLinks? links = null)
+    /// <param name="app">The flavour of the player's last login: its tutorial's last phase and rewards.</param>
+    /// <param name="creditFunMoney">Pays the player fun money and gives the account after it; none without a money desk.</param>
+    public ProfileAnswers(ProfileState profile, PlayerState economy, int countryChangesAllowed = AccountProfileFixture.CountryChangesAllowed, TimeProvider? time = null, IAccountLinks? links = null, Func<AppId>? app = null, Func<double, MoneyAccount?>? creditFunMoney = null)
     {
+        _app = app ?? (static () => AppId.Orvelle);
+        _creditFunMoney = creditFunMoney ?? (static _ => null);
         _time = time ?? TimeProvider.System;
         _links = links;
         ArgumentNullException.ThrowIfNull(profile);
@@ -148,14 +155,30 @@ public sealed class ProfileAnswers
 
     public UpdateTutorialProgressResponse Answer(UpdateTutorialProgressRequest request)
     {
-        if (request.TutorialProgressPhase < Me.TutorialProgressPhase)
+        AppId app = _app();
+        if (request.TutorialProgressPhase < Me.TutorialProgressPhase || request.TutorialProgressPhase > TutorialRewards.FinalOf(app))
         {
             return new UpdateTutorialProgressResponse { TutorialProgressPhase = Me.TutorialProgressPhase, IsTutorialCompleted = Me.IsTutorialCompleted, Gold = _economy.Gold, Gems = _economy.Gems };
         }
 
+        bool advanced = request.TutorialProgressPhase > Me.TutorialProgressPhase;
         Me.TutorialProgressPhase = request.TutorialProgressPhase;
         Me.IsTutorialCompleted |= request.IsTutorialCompleted;
-        return new UpdateTutorialProgressResponse { Success = true, TutorialProgressPhase = Me.TutorialProgressPhase, IsTutorialCompleted = Me.IsTutorialCompleted, Gold = _economy.Gold, Gems = _economy.Gems };
+        var answer = new UpdateTutorialProgressResponse { Success = true, TutorialProgressPhase = Me.TutorialProgressPhase, IsTutorialCompleted = Me.IsTutorialCompleted, Gold = _economy.Gold, Gems = _economy.Gems };
+        if (app == AppId.OrvelleEsports)
+        {
+            double fun = advanced ? TutorialRewards.FunMoneyOf(Me.TutorialProgressPhase) : 0;
+            answer.MoneyAccount = _creditFunMoney(fun);
+        }
+        else if (advanced && Me.TutorialProgressPhase == TutorialRewards.LootboxPhase && TutorialRewards.LootOf(TutorialRewards.LootboxPhase) is { } loot)
+        {
+            Lootbox box = TutorialRewards.Lootbox(_economy.NewId("box-tutorial-"), _time.GetUtcNow().UtcDateTime);
+            _economy.Lootboxes.Add(box);
+            _economy.TutorialLoots[box.PlayerLootboxId!] = loot;
+            answer.RewardLootbox = box;
+        }
+
+        return answer;
     }
 
     public BadgesInfoResponse Badges() => new() { Success = true, Badges = [new PlayerBadge { BadgeId = 1, Count = 2 }, new PlayerBadge { BadgeId = 2, Count = 0 }] };

@@ -94,6 +94,7 @@ public static class ServeCommand
         social.PayMoneyPrizesThrough(money);
         var watch = new WatchDesk();
         var accounts = new AccountDesk(time ?? TimeProvider.System, logger);
+        accounts.PayTutorialMoneyThrough(money);
         AssetHost? assets = null;
         try
         {

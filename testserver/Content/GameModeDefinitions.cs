@@ -143,6 +143,9 @@ internal static class GameModeDefinitions
             ],
         };
 
+    /// <summary>The tutorial's settings as the general configuration carries them (a new object on each call).</summary>
+    public static BaseTutorial TutorialSettings() => Tutorial();
+
     private static BaseTutorial Tutorial() =>
         new()
         {

@@ -97,6 +97,9 @@ public static class ArtGenerator
 
         Add(LobbyExtrasArt.Build(), First, mandatory: true, app: Free);
 
+        // Shipped: the first tutorial game starts before any download could bring the step lists.
+        Add(TutorialArt.Build(), First, mandatory: true, embedded: true);
+
         // Each folder's files depend on that folder alone, so the order of writing changes no byte.
         System.Threading.Tasks.Parallel.ForEach(folders, new System.Threading.Tasks.ParallelOptions { MaxDegreeOfParallelism = 4 }, folder => folder.Write(outputFolder));
 

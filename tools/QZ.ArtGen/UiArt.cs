@@ -99,7 +99,7 @@ internal static class UiArt
         LoadingArt.AddTo(a, scale);
         SettingsArt.AddTo(a, scale);
         CharacterArt.AddTo(a, scale);
-        TutorialArt.AddTo(a, scale);
+        TutorialOverlayArt.AddTo(a, scale);
         return a;
     }
 

@@ -1,6 +1,7 @@
 using System;
 using System.Threading.Tasks;
 using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.Core;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Flows;
 using QZ.Client.Core.Localization;
@@ -25,6 +26,7 @@ public static class BattleComposition
     public static IServiceCollection AddBattleController(this IServiceCollection services, string? dataFolder = null)
     {
         ArgumentNullException.ThrowIfNull(services);
+        services.AddStandIn<IBattleTutorial>(sp => new ModelBattleTutorial(() => sp.GetRequiredService<ModelsRepository>().TutorialModel?.IsTutorialCompleted.Value, sp.GetRequiredService<IHostLogger>()));
         services.AddSingleton<IOfflinePlayer>(sp => new ModelOfflinePlayer(sp.GetRequiredService<ModelsRepository>(), sp.GetService<ILocalizationService>()));
         services.AddSingleton(sp =>
         {
@@ -45,7 +47,7 @@ public static class BattleComposition
                 PlatformRandom = () => new SeededPlatformRandom(unchecked((int)sp.GetRequiredService<TimeProvider>().GetUtcNow().ToUnixTimeMilliseconds())),
                 CurrentGeneralConfiguration = () => models.GameEntitiesModel?.GetGeneralConfigurationEntity(),
                 LocalPlayer = sp.GetRequiredService<IOfflinePlayer>,
-                Tutorial = new ModelBattleTutorial(() => models.TutorialModel?.IsTutorialCompleted.Value, sp.GetRequiredService<IHostLogger>()),
+                Tutorial = sp.GetRequiredService<IBattleTutorial>(),
                 Performance = () => models.GlobalConfigurationModel?.GetClientConfig(),
 
                 // The frame rate the performance model set; a desktop build fixes it at the configuration's maximum.

@@ -14,6 +14,14 @@ public interface IBattleTutorial
     void HandleMessage(string trigger);
 
     void DisableSkipGame();
+
+    /// <summary>The phase the player has reached; the tutorial game's menu hides its timer after the first.</summary>
+    int TutorialProgress => 0;
+
+    /// <summary>Where the last card placed during the tutorial went (scene coordinates) and its card id, for the steps that point at it.</summary>
+    void SetLastPlacedCard(System.Numerics.Vector2 location, int? cardId)
+    {
+    }
 }
 
 /// <summary>No tutorial: every game counts as after it.</summary>

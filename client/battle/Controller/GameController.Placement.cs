@@ -25,6 +25,13 @@ public sealed partial class GameController
         {
             _testGamePlacedCardId++;
             PlayCardByEntityId(player, entityId, tile, GameTick + premature + LocalPlacementLeadTicks, _testGamePlacedCardId, true);
+            if (!_services.Tutorial.IsTutorialFinished)
+            {
+                _services.Tutorial.HandleMessage("GamePlaceCard");
+                int? placedCard = (uint)player < (uint)engine.Players.Length ? engine.Players[player].Deck?.GetCardIdByEntityId(entityId, true) : null;
+                _services.Tutorial.SetLastPlacedCard(GetInHostCoords(tile, -1), placedCard);
+            }
+
             return;
         }
 

@@ -50,6 +50,7 @@ public static class LiveBattleComposition
             return new LiveBattleShell(new LiveBattleServices(sp.GetRequiredService<World>(), sp.GetRequiredService<GameController>(), sp.GetRequiredService<TimeProvider>(), sp.GetRequiredService<IHostLogger>())
             {
                 Bundles = () => sp.GetService<BundleStartupResources>()?.Manager,
+                Tutorial = sp.GetRequiredService<QZ.Client.Battle.Controller.IBattleTutorial>(),
                 Content = content.Get,
                 LastGameInitiated = () => Game()?.LastGameInitiated,
                 LocalPlayerId = () => sp.GetService<ISessionInfo>()?.PlayerId,

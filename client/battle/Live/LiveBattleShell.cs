@@ -80,6 +80,9 @@ public sealed class LiveBattleServices
     /// <summary>The global configuration's chats per player; none (no chat) without one.</summary>
     public Func<int?> MaxInGameChatsPerPlayer { get; init; } = static () => null;
 
+    /// <summary>The tutorial the battle's menus and score tell and ask.</summary>
+    public QZ.Client.Battle.Controller.IBattleTutorial Tutorial { get; init; } = new QZ.Client.Battle.Controller.NoBattleTutorial();
+
     /// <summary>What the results screen's share button asks of the gangs and the share popups; none leaves it idle.</summary>
     public Func<QZ.Client.Battle.Hud.Results.ShareGamePorts?> Share { get; init; } = static () => null;
 
@@ -331,6 +334,7 @@ public sealed class LiveBattleShell : IGameShell
                 SendToServer = _services.SendToServer,
                 ServerGameEvents = _services.ServerGameEvents,
                 MaxInGameChatsPerPlayer = _services.MaxInGameChatsPerPlayer,
+                Tutorial = _services.Tutorial,
                 SurrenderRules = _services.SurrenderRules,
                 GameEnded = _services.GameEnded,
                 GamePhases = phases.Get,

@@ -115,10 +115,10 @@ public class ProfileAnswersTests
     [Fact]
     public void Tutorial_progress_moves_forward_only_and_badges_answer()
     {
-        UpdateTutorialProgressResponse step = Ask<UpdateTutorialProgressResponse>(new UpdateTutorialProgressRequest { TutorialProgressPhase = 5 });
-        Assert.Equal((true, 5, _economy.Gold), (step.Success, step.TutorialProgressPhase, step.Gold));
+        UpdateTutorialProgressResponse step = Ask<UpdateTutorialProgressResponse>(new UpdateTutorialProgressRequest { TutorialProgressPhase = 3 });
+        Assert.Equal((true, 3, _economy.Gold), (step.Success, step.TutorialProgressPhase, step.Gold));
         UpdateTutorialProgressResponse back = Ask<UpdateTutorialProgressResponse>(new UpdateTutorialProgressRequest { TutorialProgressPhase = 2, IsTutorialCompleted = true });
-        Assert.Equal((false, 5, false), (back.Success, back.TutorialProgressPhase, back.IsTutorialCompleted));
+        Assert.Equal((false, 3, false), (back.Success, back.TutorialProgressPhase, back.IsTutorialCompleted));
         BadgesInfoResponse badges = Ask<BadgesInfoResponse>(new BadgesInfoRequest());
         Assert.True(badges.Success);
         Assert.NotEmpty(badges.Badges!);

@@ -554,7 +554,7 @@ public sealed partial class GameMenu : Component, IGameMenu
         if (Controller.GameViewingMode == ViewingMode.Tutorial && TimerObject.CanvasGroup is { } group)
         {
             group.FadeTo(0f, 0.01f);
-            if (Services.Tutorial.Model is { } tutorial && tutorial.Progress.Value > 0)
+            if (Services.Tutorial.TutorialProgress > 0)
             {
                 TimerObject.Node.SetActive(true);
                 group.FadeTo(1f, 0.01f);

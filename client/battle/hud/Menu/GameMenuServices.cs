@@ -97,7 +97,7 @@ public sealed class GameMenuServices
     /// <summary>The running game mode's definition (fog triggers and the like).</summary>
     public Func<BaseGameConfiguration?> GameConfiguration { get; init; } = static () => null;
 
-    public TutorialController Tutorial { get; init; } = TutorialController.Finished;
+    public QZ.Client.Battle.Controller.IBattleTutorial Tutorial { get; init; } = new QZ.Client.Battle.Controller.NoBattleTutorial();
 
     public bool IsFreeApp => Ui.Services.AppId != AppId.OrvelleEsports;
 

@@ -1,35 +1,6 @@
 using System;
-using QZ.Client.Models.Tutorial;
-using QZ.Client.Battle.Controller;
-using QZ.Common.Log;
-using QZ.Common;
 
 namespace QZ.Client.Battle.Hud.Menu;
-
-/// <summary>
-/// The battle's view of the tutorial: trigger messages are logged (no tutorial sequencer runs in this client
-/// yet), and the tutorial counts as finished when the tutorial model says so. Without a model it is finished.
-/// </summary>
-public sealed class TutorialController
-{
-    private readonly Func<TutorialModel?> _model;
-    private readonly ILogger _logger;
-
-    public TutorialController(Func<TutorialModel?>? model = null, ILogger? logger = null)
-    {
-        _model = model ?? (static () => null);
-        _logger = logger ?? NullBattleLogger.Instance;
-    }
-
-    /// <summary>A tutorial controller without a tutorial: always finished, messages logged.</summary>
-    public static TutorialController Finished { get; } = new();
-
-    public TutorialModel? Model => _model();
-
-    public bool IsTutorialFinished => _model() is not { } model || model.IsTutorialCompleted.Value;
-
-    public void HandleMessage(string message) => _logger.Debug("Tutorial message: " + message);
-}
 
 /// <summary>Texts of the e-sports flavour.</summary>
 public static class EsportsUtils

@@ -98,7 +98,7 @@ public sealed class GameScore : Component
     /// <summary>The flag object that rises from a fallen house, per country ("FlagAfterHouesDie"); none shows no flying flags.</summary>
     public Func<string?, NodeTemplate?> FlagTemplate { get; set; } = static _ => null;
 
-    public TutorialController Tutorial { get; set; } = TutorialController.Finished;
+    public QZ.Client.Battle.Controller.IBattleTutorial Tutorial { get; set; } = new QZ.Client.Battle.Controller.NoBattleTutorial();
 
     /// <summary>A developer switch that keeps the flags of fallen houses from flying.</summary>
     public bool ShouldDisableDeadHouseFlag { get; set; }

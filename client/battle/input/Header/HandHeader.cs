@@ -46,7 +46,7 @@ public sealed class HandHeaderServices
     /// <summary>The client configuration's surrender rules by game mode; none while the configuration is not loaded.</summary>
     public Func<IReadOnlyList<PlayerSurrenderConfig?>?> SurrenderRules { get; init; } = static () => null;
 
-    public TutorialController Tutorial { get; init; } = TutorialController.Finished;
+    public QZ.Client.Battle.Controller.IBattleTutorial Tutorial { get; init; } = new QZ.Client.Battle.Controller.NoBattleTutorial();
 
     public Func<string, string?, Sprite?> LocaleSprite { get; init; } = static (_, _) => null;
 

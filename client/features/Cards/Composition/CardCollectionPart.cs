@@ -31,7 +31,7 @@ public sealed class CardCollectionPart : ILobbyPagePart
         var scroll = new DecksPageScroll(page, Microsoft.Extensions.DependencyInjection.ServiceProviderServiceExtensions.GetService<QZ.Client.Core.Bus.ClientEventBus>(_services));
 
         // No tutorial steps run yet: a tutorial counted as running would hold a chosen card that no step lets go of.
-        CardCollection collection = CardCollection.Create(ui, target, ports, page: scroll, tutorial: new NoCardTutorial());
+        CardCollection collection = CardCollection.Create(ui, target, ports, page: scroll, tutorial: Microsoft.Extensions.DependencyInjection.ServiceProviderServiceExtensions.GetService<ICardTutorial>(_services) ?? new NoCardTutorial());
         collection.Owned = R3.Disposable.Combine(ports, scroll);
         page.DeselectCard = collection.Deselect;
         holder.Destroy();

@@ -73,7 +73,17 @@ public sealed class ContainerLootboxSlotPorts : ILootboxSlotPorts
 
     public void ShowFloatingText(string text) => _c.Ui?.DisplayFloatingTextMessage(text);
 
-    public void SendTutorialMessage(string message) => _c.Logger.Debug("Tutorial message: " + message);
+    public void SendTutorialMessage(string message)
+    {
+        if (_c.Services.GetService<QZ.Client.Flows.Ports.ITutorialMessages>() is { } tutorial)
+        {
+            tutorial.SendTutorialMessage(message);
+        }
+        else
+        {
+            _c.Logger.Debug("Tutorial message: " + message);
+        }
+    }
 
     public void CloseTopPopup() => _c.Ui?.CloseTopPopup();
 

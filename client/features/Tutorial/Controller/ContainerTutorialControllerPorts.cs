@@ -78,4 +78,15 @@ public sealed class ContainerTutorialControllerPorts(IServiceProvider sp) : ITut
     public string Localize(string key) => sp.GetService<ILocalizationService>()?.GetLocalizedTextOnly(key) ?? key;
 
     public void OpenUrl(string url) => sp.GetService<UiShellServices>()?.Links?.TryOpen(url);
+
+    public void ReleaseScrolls()
+    {
+        if (QZ.Client.Lobby.Free_LobbyManager.Instance is not { IsLive: true } lobby)
+        {
+            return;
+        }
+
+        lobby.GetHorizontalScrollSnap()?.Locked = lobby.GetScrollBlocked();
+        lobby.Node.FindBelow<QZ.Client.Lobby.DecksMenu>(includeInactive: true)?.ScrollLocked = false;
+    }
 }

@@ -39,4 +39,7 @@ public interface ITutorialControllerPorts
     string? TermsOfServiceUrl { get; }
 
     void OpenUrl(string url);
+
+    /// <summary>The tutorial is over: the lobby's pages and the decks page scroll again (unless matching holds them).</summary>
+    void ReleaseScrolls();
 }

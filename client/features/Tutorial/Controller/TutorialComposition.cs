@@ -18,8 +18,12 @@ public static class TutorialComposition
             new ContainerTutorialControllerPorts(sp),
             sp.GetRequiredService<ClientEventBus>(),
             sp.GetRequiredService<IHostLogger>()));
+        services.AddSingleton(sp => new TutorialBridge(sp.GetRequiredService<TutorialController>()));
+        services.AddSingleton<QZ.Client.Battle.Controller.IBattleTutorial>(sp => sp.GetRequiredService<TutorialBridge>());
+        services.AddSingleton<QZ.Client.Flows.Ports.ITutorialMessages>(sp => sp.GetRequiredService<TutorialBridge>());
+        services.AddSingleton<QZ.Client.Features.Cards.Collection.ICardTutorial>(sp => sp.GetRequiredService<TutorialBridge>());
         services.AddSingleton<IMainSceneObjects>(sp => new TutorialSceneObjects(sp.GetRequiredService<TutorialController>()));
-        services.AddStandIn<ITutorialStepLists>(sp => new MissingTutorialStepLists());
+        services.AddSingleton<ITutorialStepLists>(sp => new BundleTutorialStepLists(() => sp.GetService<BundleStartupResources>()?.Manager));
         return services;
     }
 }

@@ -150,6 +150,7 @@ public sealed partial class TutorialController
 
     private void OnTutorialFinished()
     {
+        _ports.ReleaseScrolls();
         if (_tutorialSequencer is { } sequencer && sequencer.CurrentSequencerStep == sequencer.TotalSteps)
         {
             CleanTutorialComponents();

@@ -75,6 +75,9 @@ public sealed partial class TutorialController
         return completed && model!.Progress.Value < FinalPhase;
     }
 
+    /// <summary>The phase the player has reached; 0 before the models.</summary>
+    public int Progress => (_tutorialModel ?? _ports.TutorialModel)?.Progress.Value ?? 0;
+
     /// <summary>The phase that ends this flavour's tutorial.</summary>
     public int FinalPhase => _ports.AppId == QZ.Common.AppId.OrvelleEsports ? (int)ES_TutorialSteps.Final : (int)FR_TutorialSteps.Final;
 

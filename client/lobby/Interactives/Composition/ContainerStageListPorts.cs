@@ -102,6 +102,6 @@ public sealed class ContainerStageListPorts : IStageListPorts
     public void Closed()
     {
         _c.Events?.Async.Publish(new QZ.Client.Core.Events.ArenaPopupClosedEvent());
-        _c.Logger.Debug("Tutorial message: " + StageInfoPopup.TutorialMessage);
+        Microsoft.Extensions.DependencyInjection.ServiceProviderServiceExtensions.GetService<QZ.Client.Flows.Ports.ITutorialMessages>(_c.Services)?.SendTutorialMessage(StageInfoPopup.TutorialMessage);
     }
 }
