@@ -204,6 +204,14 @@ public sealed partial class FR_TutorialView : Component, ITutorialView
         _ports.Host.SetIsBusy(true);
         var run = new StepRun(step);
         _current = run;
+        if (!Node.ActiveInHierarchy || IsDestroyed)
+        {
+            // A hidden overlay (closed or skipped) plays nothing, but the step must still end.
+            _ports.Logger.Debug("TutorialView is hidden; step " + name + " ends at once");
+            Finish(run);
+            return;
+        }
+
         StartRoutine(Guarded(run, routine(run)), name);
     }
 

@@ -116,6 +116,20 @@ public sealed class ClosingStepTests
         Assert.Contains("Terms", f.Tutorial.Told);
     }
 
+    [Fact]
+    public void A_step_played_on_the_hidden_overlay_ends_at_once()
+    {
+        var f = new FreeTutorialFixture();
+        f.Play("TutorialDone", 0f);
+        f.RunUntil("OnComplete");
+        f.Step();
+
+        f.Play("OhNo", 1f);
+
+        Assert.Equal(["OnComplete"], f.Heard.Select(h => h.Message));
+        Assert.False(f.Tutorial.Busy);
+    }
+
     [Theory]
     [InlineData(true, false)]
     [InlineData(false, true)]
