@@ -188,7 +188,8 @@ public static class CommandLine
         "every-card" => (QZ.TestServer.Accounts.NewAccountEconomy.EveryCard, null),
         "collection" => (QZ.TestServer.Accounts.NewAccountEconomy.Collection, null),
         "collection-raids-locked" => (QZ.TestServer.Accounts.NewAccountEconomy.CollectionRaidsLocked, null),
-        _ => (default, $"'{text}' is not every-card, collection or collection-raids-locked"),
+        "new-card" => (QZ.TestServer.Accounts.NewAccountEconomy.NewCardAndLevelUp, null),
+        _ => (default, $"'{text}' is not every-card, collection, collection-raids-locked or new-card"),
     };
 
     /// <summary>The fastest clock the switch allows; beyond it a frame would cover several server ticks.</summary>

@@ -9,7 +9,7 @@ using QZ.Client.Features.Cards.Info;
 using QZ.Client.Features.Cards.Stats;
 using QZ.Client.Features.Cards.Widgets;
 using CardRarity = QZ.Common.CardRarity;
-using QZ.Client.Models.Cards;
+using QZ.Common.GameComponents.Utils;
 using QZ.Client.Models.Entities;
 using QZ.Client.Models.Player;
 using QZ.Client.Ui.Text;
@@ -158,7 +158,7 @@ internal sealed class BenchCardPorts : ICardScreenPorts, ICardCollectionPorts, I
     public CardProperties BuildSheet(int gameEntityId, int level, int normalizedLevel) => BuildSheet(gameEntityId, level, normalizedLevel, false, GameFlag.None);
 
     public CardProperties BuildSheet(int gameEntityId, int level, int normalizedLevel, bool happyHour, GameFlag gameFlags) =>
-        CardPropertyBuilder.Create(id => _components.GetValueOrDefault(id), Numbers).Build(gameEntityId, level, normalizedLevel, happyHour, gameFlags, AppId.Orvelle);
+        CardPropertyBuilder.Create(id => _components.GetValueOrDefault(id)?.Values, null, Numbers).Build(gameEntityId, level, normalizedLevel, happyHour, gameFlags, AppId.Orvelle);
 
     public Task StartUpgrade(int cardId, int? goldCost, int? buyUpgradeGemsCost, IReadOnlyList<CardPropertyModel> rows, int? gemsToConvert, object popup, bool fromBuyCard) => Task.CompletedTask;
 

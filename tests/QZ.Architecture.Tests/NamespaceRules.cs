@@ -72,6 +72,43 @@ public static class NamespaceRules
         return [.. problems];
     }
 
+    /// <summary>
+    /// Every type that a type of namespace <paramref name="ns"/> (or nested in one) uses outside that namespace and
+    /// the namespaces starting with one of <paramref name="allowed"/>, as readable lines.
+    /// </summary>
+    public static List<string> OutsideUses(string assemblyPath, string ns, string[] allowed)
+    {
+        using var stream = File.OpenRead(assemblyPath);
+        using var pe = new PEReader(stream);
+        MetadataReader reader = pe.GetMetadataReader();
+        var problems = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (TypeDefinitionHandle handle in reader.TypeDefinitions)
+        {
+            string user = FullName(reader, handle);
+            if (!InNamespace(user, ns))
+            {
+                continue;
+            }
+
+            foreach (string used in UsedTypes(reader, pe, handle))
+            {
+                if (used.Length > 0 && !InNamespace(used, ns) && !allowed.Any(a => used.StartsWith(a, StringComparison.Ordinal)))
+                {
+                    problems.Add($"{user} uses {used}");
+                }
+            }
+        }
+
+        return [.. problems];
+    }
+
+    // The type itself or its declaring type sits directly in the namespace.
+    private static bool InNamespace(string fullName, string ns)
+    {
+        string outer = fullName.Split('+')[0];
+        return outer.StartsWith(ns + ".", StringComparison.Ordinal) && outer.IndexOf('.', ns.Length + 1) < 0;
+    }
+
     private static string? Area(string fullName, string root)
     {
         if (!fullName.StartsWith(root + ".", StringComparison.Ordinal))

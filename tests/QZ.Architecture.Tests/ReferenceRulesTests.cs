@@ -195,4 +195,23 @@ public class ReferenceRulesTests
             ],
             problems);
     }
+    // The card stat sheet is plain logic over the rule data: no platform, model, service or other client area.
+    [Fact]
+    public void The_card_stat_sheet_uses_only_the_rule_data_and_the_standard_library()
+    {
+        string client = LayerRules.BuiltAssembly(Path.Combine(LayerRules.RepositoryRoot(), "client", "QZ.Client.csproj"));
+        Assert.True(File.Exists(client), "The client assembly is built before these tests.");
+
+        Assert.Empty(NamespaceRules.OutsideUses(client, "QZ.Common.GameComponents.Utils", ["System.", "QZ.Common."]));
+    }
+
+    [Fact]
+    public void A_sheet_type_using_another_area_in_its_code_is_reported_and_the_standard_library_is_not()
+    {
+        string self = typeof(ReferenceRulesTests).Assembly.Location;
+
+        var problems = NamespaceRules.OutsideUses(self, "QZ.Architecture.Tests.Synthetic.Sheet", ["System."]);
+
+        Assert.Equal(["QZ.Architecture.Tests.Synthetic.Sheet.ReadsTheClock uses QZ.Architecture.Tests.Synthetic.Core.Clock"], problems);
+    }
 }

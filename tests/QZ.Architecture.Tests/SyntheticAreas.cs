@@ -81,3 +81,18 @@ namespace QZ.Architecture.Tests.Synthetic.Ui
         public object Run() => new Flows.Step();
     }
 }
+
+namespace QZ.Architecture.Tests.Synthetic.Sheet
+{
+    internal sealed class ReadsTheClock
+    {
+        public object Read() => new Core.Clock();
+    }
+
+    internal sealed class Plain
+    {
+        public System.Collections.Generic.List<Plain> Rows { get; } = [];
+
+        public string Text() => System.Globalization.CultureInfo.InvariantCulture.Name;
+    }
+}

@@ -7,13 +7,13 @@ internal static class PinnedHashes
 {
     public static readonly Dictionary<string, string> Bundles = new()
     {
-        ["DesktopGL"] = "2bb97892d1466d61c505ec884ce5f76f8b93d435acf59fcfdb612f8f75080480",
+        ["DesktopGL"] = "97f5950d8bd60098178d645ce86122be85e07490e7c05a1ef2d606856d67dddc",
         ["animations_common"] = "3a141bb24a10ed49a3ffd8142359b966e50bf178b8260f9277dc4eaa2514325f",
         ["atlas_game_menu"] = "02a35c38a69b3b48f6d92d2abdfb5cfb81f65effc5ac8921abf50c4a2da51e6f",
-        ["atlas_uihq"] = "b0c38bd9717cd6f99a997bb65999c1be77083593220f79a92c2c46d64e7ddca1",
+        ["atlas_uihq"] = "bfdc0871dbc34b79cc6cef7381ad6fc9892882cc94afba0b75886107a58ca6c0",
         ["atlas_uihq_esportsapp"] = "2f952e3e779c40a8ecc27ce59772a6a8682e80f1db77e9e32f9f29012d35c7e4",
         ["atlas_uihq_freeapp"] = "ccc537e4e03d4ab10f57360fbcd81161b36d2c7ca28f00709956e94348baac85",
-        ["atlas_uilq"] = "b2610a6abc9497e08d05eff08dcc2896116ade84b7f31fb80060a6678c8091a4",
+        ["atlas_uilq"] = "a73ea70ed0fa63c36bc6a3f6776f8166261f091538af95c406e822b5c53f456a",
         ["atlas_uilq_esportsapp"] = "226c4d4a9c451cd12891e363e1d79e1b6926c767c4c0d00957889313cb6cc289",
         ["atlas_uilq_freeapp"] = "4e12ecb5e72f154efade460e8f42323116c6529703eef089c862affb16d9f076",
         ["battle_hand"] = "4cfde6bd168af640ae5d80d25545226f52295e0195521762dd4a5f7936c515a5",
@@ -109,7 +109,7 @@ internal static class PinnedHashes
         ["locale"] = "1f32e836d2c84a835294f609be0d4fbc57f42d888b07cd4a53510c181094dcc4",
         ["menus"] = "68bc7a4bc5d213b67bdc1840b28e831a35c3cb2e63fbbbad30ca37c447b59a2a",
         ["music"] = "7d2e6d8e9f03f6c3e955a76383846404bc0fe5f93cfd1f3c020ec905708eacb8",
-        ["sounds_common"] = "7708c09a318ca1fc27c305e08abb1d4a4301c350a928fefa90e99537874d1f0b",
+        ["sounds_common"] = "b7f1ea0c12080a02e5277d7c4aca88b87bbe89d4002e6cc695ca85a97ff908b6",
         ["sounds_lobby"] = "b3b60cb661132739811dc38b1d641cfcc01d0b809c8f34f1dee4a7e8003bb5e0",
         ["tutorial"] = "978203d02ca08ae1ceb61f7aeaf0c3616022434eb927a5c95c654db14d955573",
     };

@@ -45,6 +45,8 @@ public sealed class AccountAnswers
         UpdateActiveDeck r => Answer(r),
         UpgradeCard r => Answer(r),
         ValidatePurchaseCardRequest r => Answer(r),
+        // A lootbox whose requests go unanswered, for a client's waiting to run out.
+        LootboxAction { PlayerLootboxId: AccountEconomyFixture.UnansweredBox } => null,
         LootboxAction r => Answer(r),
         LootboxContentRequest r => Answer(r),
         LootboxOpenInfoRequest r => Answer(r),
@@ -140,6 +142,7 @@ public sealed class AccountAnswers
         _state.Gold = gold;
         _state.Gems = gems;
         _state.XP += level.UpgradeXP ?? 0;
+        RaiseLevel();
         owned.Level++;
         owned.Count = count;
         return Balances(new UpgradeCardResponse { Success = true, Card = Copy(owned) });
@@ -282,7 +285,8 @@ public sealed class AccountAnswers
                 return null;
             }
 
-            given.Add(Give(ids[box.LootboxId % ids.Length], kind.MinTotalCards));
+            int granted = _state.LootboxGrants.TryGetValue(box.PlayerLootboxId!, out int fixedCard) && _cards.ContainsKey(fixedCard) ? fixedCard : ids[box.LootboxId % ids.Length];
+            given.Add(Give(granted, kind.MinTotalCards));
         }
 
         _state.Gems -= price;
@@ -517,6 +521,16 @@ public sealed class AccountAnswers
         _config.ExperimentInfo.PurchaseCardConfig is { } rules
             ? CardPricing.GemsFactor(owned, _state.Cards.Values, id => _cards.TryGetValue(id, out Card? c) ? c.Rarity : null, rules)
             : null;
+
+    // Experience past the next level's threshold raises the level once per threshold and keeps what is left over.
+    private void RaiseLevel()
+    {
+        while (_config.PlayerLevels.FirstOrDefault(l => l.Level == _state.Level + 1) is { XP: > 0 } next && _state.XP >= next.XP)
+        {
+            _state.XP -= next.XP;
+            _state.Level++;
+        }
+    }
 
     private UpgradeCardResponse Refused() => Balances(new UpgradeCardResponse());
 

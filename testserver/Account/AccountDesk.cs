@@ -125,10 +125,17 @@ public sealed class AccountDesk : ILoginPush, IRequestHandler, IAccountLinks
                 return [];
             }
 
+            int levelBefore = player.Economy.Level;
             IApiObj? answer = player.Answer(request, context.SessionId);
             Keep(player);
             _log?.Debug("AccountDesk: " + request.GetType().Name + " answered " + (answer?.GetType().Name ?? "without an answer"));
-            return answer is null ? [] : [answer];
+            if (answer is null)
+            {
+                return [];
+            }
+
+            // A level reached is told with the whole player information, after the answer that brought it.
+            return player.Economy.Level > levelBefore ? [answer, player.InfoAt(_now())] : [answer];
         }
     }
 

@@ -36,6 +36,9 @@ public static partial class AccountEconomyFixture
     public const string PickBox = "box-pick";
     public const string FreeBox = "box-free";
 
+    /// <summary>A lootbox no account holds whose requests the server never answers.</summary>
+    public const string UnansweredBox = "box-unanswered";
+
     /// <summary>A lootbox the server opened whose result the client never got: the lost-opening query finds it opened.</summary>
     public const string OpenedBox = "box-opened";
 

@@ -96,6 +96,14 @@ internal sealed class AccountPlayer
             Profile.Local.LanguageCode = language;
         }
 
+        PlayerInfo info = InfoAt(now);
+        info.CurrentGameId = login.CurrentGameId;
+        return info;
+    }
+
+    /// <summary>The player information as it stands now, between logins (no running game is named).</summary>
+    public PlayerInfo InfoAt(DateTime now)
+    {
         Economy.House = RaidHouses.HouseOf(Account, now);
         PlayerInfo info = AccountProfileFixture.PlayerInfo(Economy, Profile, _config);
 
@@ -106,7 +114,6 @@ internal sealed class AccountPlayer
             ModeStandings.Of(Account, GameMode.Raid),
             .. (info.GameModes ?? []).FindAll(m => m is { GameMode: not (GameMode.Battle or GameMode.Raid) }),
         ];
-        info.CurrentGameId = login.CurrentGameId;
 
         // The national lootbox holds the flags the account's wins collected; a game's end sends it again.
         info.Lootboxes ??= [];
@@ -133,6 +140,7 @@ internal sealed class AccountPlayer
         Cards = [.. economy.Cards.Values.Select(c => new AccountCard { CardId = c.CardId, Level = c.Level, Count = c.Count })],
         Decks = [.. economy.DeckTypes.Select(t => new AccountDecks { DeckType = t.DeckType, ActiveDeckNumber = t.ActiveDeckNumber, Decks = [.. (t.Decks ?? []).Select(d => d?.CardIds is { } ids ? new List<int>(ids) : [])] })],
         Lootboxes = [.. economy.Lootboxes],
+        LootboxGrants = new Dictionary<string, int>(economy.LootboxGrants, StringComparer.Ordinal),
         NextId = economy.NextId,
     };
 
@@ -168,6 +176,13 @@ internal sealed class AccountPlayer
             }));
             state.Lootboxes.Clear();
             state.Lootboxes.AddRange(kept.Lootboxes.Where(b => b?.PlayerLootboxId is not null));
+            foreach ((string box, int card) in kept.LootboxGrants ?? [])
+            {
+                if (known.Contains(card))
+                {
+                    state.LootboxGrants[box] = card;
+                }
+            }
         }
         else if (account.BattleDeck is { Count: AccountEconomyFixture.DeckSize } played
             && played.All(c => state.Cards.ContainsKey(c.CardId))

@@ -59,6 +59,9 @@ public sealed class PlayerState
     /// <summary>By card id.</summary>
     public Dictionary<int, PlayerCard> Cards { get; } = [];
 
+    /// <summary>The card a lootbox grants in place of its kind's, by the lootbox's id.</summary>
+    public Dictionary<string, int> LootboxGrants { get; } = new(System.StringComparer.Ordinal);
+
     public List<PlayerDeckType> DeckTypes { get; } = [];
 
     public List<Lootbox> Lootboxes { get; } = [];

@@ -20,6 +20,9 @@ public sealed class AccountEconomy
 
     public List<Lootbox> Lootboxes { get; set; } = [];
 
+    /// <summary>The card a lootbox of the account grants in place of its kind's, by the lootbox's id.</summary>
+    public Dictionary<string, int> LootboxGrants { get; set; } = [];
+
     /// <summary>The number for the ids of the next lootboxes and boosts this account is given.</summary>
     public int NextId { get; set; }
 }

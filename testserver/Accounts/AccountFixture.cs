@@ -21,7 +21,11 @@ public static class AccountFixture
     public static Account NewAccount(string authenticationIdHash, string? requestedCountry, DateTime registeredUtc, int number, bool tutorialCompleted = true, bool withNickname = true, bool withLinkedEmail = false, NewAccountEconomy economy = NewAccountEconomy.EveryCard)
     {
         Account account = NewAccount(authenticationIdHash, requestedCountry, registeredUtc, number, tutorialCompleted, withNickname, withLinkedEmail);
-        if (economy != NewAccountEconomy.EveryCard)
+        if (economy == NewAccountEconomy.NewCardAndLevelUp)
+        {
+            PlayerAccount.AccountEconomyFixture.GiveNewCardAndLevelUp(account, new Content.ContentSet(), registeredUtc);
+        }
+        else if (economy != NewAccountEconomy.EveryCard)
         {
             PlayerAccount.AccountEconomyFixture.GiveCollection(account, new Content.ContentSet(), registeredUtc, raidsOpen: economy == NewAccountEconomy.Collection);
         }

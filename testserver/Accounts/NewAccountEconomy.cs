@@ -14,4 +14,7 @@ public enum NewAccountEconomy
 
     /// <summary>As <see cref="Collection"/>, with the account below the battle stage that opens raids.</summary>
     CollectionRaidsLocked,
+
+    /// <summary>Every card but one, which the free lootbox grants; level 3, one card upgrade short of level 4.</summary>
+    NewCardAndLevelUp,
 }

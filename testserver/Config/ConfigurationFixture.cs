@@ -128,6 +128,8 @@ public sealed class ConfigurationFixture
         new PlayerLevelInfo { Level = 1, XP = 0, RaidGoldCost = 10, HousePctHealTimeInSeconds = 36, HousePctHealPerGem = 5, ShopDailyDealSlotsCount = 2 },
         new PlayerLevelInfo { Level = 2, XP = 20, RaidGoldCost = 20, HousePctHealTimeInSeconds = 30, HousePctHealPerGem = 4, ShopDailyDealSlotsCount = 2 },
         new PlayerLevelInfo { Level = 3, XP = 50, RaidGoldCost = 40, HousePctHealTimeInSeconds = 24, HousePctHealPerGem = 3, ShopDailyDealSlotsCount = 3 },
+        new PlayerLevelInfo { Level = 4, XP = 60, RaidGoldCost = 60, HousePctHealTimeInSeconds = 20, HousePctHealPerGem = 3, ShopDailyDealSlotsCount = 3 },
+        new PlayerLevelInfo { Level = 5, XP = 80, RaidGoldCost = 80, HousePctHealTimeInSeconds = 18, HousePctHealPerGem = 2, ShopDailyDealSlotsCount = 3 },
     ];
 
     // Rarer cards have fewer levels and dearer upgrades; the top level has no upgrade.

@@ -660,6 +660,9 @@ public static class ScreenTexts
         ("strLootInfoCards", "Cards"),
         ("strLootInfoOpen", "Open"),
         ("strLootInfoBoosted", "Boosted"),
+        ("strLootInfoUnlock", "Start unlock"),
+        ("strLootInfoOpenNow", "Open now"),
+        ("strLootInfoOtherUnlocking", "Another cart is unlocking"),
         ("strArenaLootsGangCards", "Gang requests and trades"),
         ("tooltipSeasonDescriptionTooltip", "Climb the arenas before the season ends: the end of season cart rewards the arena you reach."),
         ("strLevelBadge", "Level"),
@@ -702,5 +705,6 @@ public static class ScreenTexts
         ("strTremsMessage", "By playing you accept our terms of service."),
         ("strTremsButton", "Read the terms"),
         ("strOkCapital", "OK"),
+        ("strLevelUp", "Level up!"),
     ];
 }

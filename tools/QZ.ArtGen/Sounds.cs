@@ -95,6 +95,14 @@ internal static class Sounds
         effects.AddClip("CardInSlot", Synth.Effect(-5, -9, 90, Synth.Wave.Triangle));
         effects.AddClip("CardReturn", Synth.Effect(9, 2, 160, Synth.Wave.Sine));
 
+        // The new-card popup's opening and the bar under its rows; the level-up popup's start, the tune that follows
+        // it and the stars' sparkle.
+        effects.AddClip("NewCardStart", Synth.Tune(Draw.Hash("NewCardStart"), 4, 140, Synth.Wave.Triangle, 10000, bass: false));
+        effects.AddClip("NewCardBar", Synth.Effect(4, 16, 500, Synth.Wave.Sine, 8000));
+        effects.AddClip("LevelUpStart", Synth.Effect(0, 12, 600, Synth.Wave.Triangle));
+        effects.AddClip("LevelUpFollow", Synth.Tune(Draw.Hash("LevelUpFollow"), 5, 150, Synth.Wave.Triangle, 10000, bass: true));
+        effects.AddClip("LevelUpStars", Synth.Effect(16, 24, 220, Synth.Wave.Sine, 7000));
+
         // The lobby's page tabs: a tab turned on by a tap.
         effects.AddClip("LobbyTab", Synth.Effect(9, 14, 70, Synth.Wave.Sine));
         // A game's like (three pops the widget picks from in turn), and the battle intro's deck reveal: its opening

@@ -95,6 +95,7 @@ internal static class UiArt
         PromotionArt.AddTo(a, scale);
         LobbyPageArt.AddTo(a, scale);
         CardScreenArt.AddTo(a, scale);
+        CardPopupArt.AddTo(a, scale);
         RevealAndLikeArt.AddTo(a, scale);
         LoadingArt.AddTo(a, scale);
         SettingsArt.AddTo(a, scale);

@@ -7,8 +7,18 @@ namespace QZ.Client.Core.Flows;
 
 public abstract partial class Flow
 {
-    public async Task Run()
+    public Task Run() => Run(retrying: false);
+
+    private async Task Run(bool retrying)
     {
+        // A stop that came before the run (the parent failed while this one waited for its worker or its
+        // dependencies) stands: running now would overwrite it, and nothing would release the wait it already ended.
+        if (!retrying && IsFlowDone())
+        {
+            EndFlow(null, fromRun: false);
+            return;
+        }
+
         Interlocked.Exchange(ref _ended, 0);
         int? timeout = _timeoutInMs ?? _getTimeoutInMs?.Invoke();
         if (timeout is <= 0)
@@ -33,7 +43,18 @@ public abstract partial class Flow
             Subscriptions.Add(Observable.IntervalFrame(2, Environment.Frames).Subscribe(this, static (_, flow) => flow.ReportSynthetic()));
         }
 
-        FlowStatus = FlowStatus.Running;
+        if (!retrying && !TryEnterRunning())
+        {
+            StopTimer();
+            EndFlow(null, fromRun: false);
+            return;
+        }
+
+        if (retrying)
+        {
+            FlowStatus = FlowStatus.Running;
+        }
+
         try
         {
             await ExecuteFlow().ConfigureAwait(false);
@@ -129,8 +150,26 @@ public abstract partial class Flow
 
         _retriesCount--;
         StopTimer();
-        await Run().ConfigureAwait(false);
+        await Run(retrying: true).ConfigureAwait(false);
         return true;
+    }
+
+    /// <summary>From not started or waiting to running; false when a stop got there first.</summary>
+    private bool TryEnterRunning()
+    {
+        while (true)
+        {
+            int current = Volatile.Read(ref _flowStatus);
+            if (IsDone((FlowStatus)current))
+            {
+                return false;
+            }
+
+            if (Interlocked.CompareExchange(ref _flowStatus, (int)FlowStatus.Running, current) == current)
+            {
+                return true;
+            }
+        }
     }
 
     private void EndFlow(long? start, bool fromRun)

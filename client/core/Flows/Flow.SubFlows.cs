@@ -17,10 +17,11 @@ public abstract partial class Flow
         for (int i = 0; i < subs.Length; i++)
         {
             dependent[i] = DependsOnSibling(subs, i);
-            // A sub-flow stopped before the run keeps the status its stop gave it.
-            if (dependent[i] && !subs[i].Flow.IsFlowDone())
+            // A sub-flow stopped before the run keeps the status its stop gave it, even when the stop lands
+            // between a look and a write, so only a flow not started yet begins to wait.
+            if (dependent[i])
             {
-                subs[i].Flow.FlowStatus = FlowStatus.Halt;
+                subs[i].Flow.TryEnterHalt();
             }
         }
 

@@ -233,6 +233,8 @@ public abstract partial class Flow : IDisposable
         _dependedSubFlowsWaiter.TrySetResult(true);
     }
 
+    internal void TryEnterHalt() => Interlocked.CompareExchange(ref _flowStatus, (int)FlowStatus.Halt, (int)FlowStatus.Init);
+
     internal void EndIfStoppedBeforeRun()
     {
         if (IsFlowDone())

@@ -47,7 +47,7 @@ public interface ICardUpgradePopup
 
     bool IsTop { get; }
 
-    void InitView(PlayerCard? card, IReadOnlyList<QZ.Client.Models.Cards.CardPropertyModel>? upgradeProperties);
+    void InitView(PlayerCard? card, IReadOnlyList<QZ.Common.GameComponents.Utils.CardPropertyModel>? upgradeProperties);
 
     void StartUpgradeSequence(PlayerCard? upgradedCard);
 

@@ -21,7 +21,7 @@ public sealed class UpgradeCardFlow : Flow
     private readonly int? _upgradeCost;
     private readonly int _gemsToConvert;
     private readonly int? _buyUpgradeGemsCost;
-    private readonly IReadOnlyList<QZ.Client.Models.Cards.CardPropertyModel>? _upgradeProperties;
+    private readonly IReadOnlyList<QZ.Common.GameComponents.Utils.CardPropertyModel>? _upgradeProperties;
     private readonly object? _parentPopup;
     private readonly bool _buyCardFlow;
     private readonly bool _upgradeMode;
@@ -47,7 +47,7 @@ public sealed class UpgradeCardFlow : Flow
     }
 
     /// <summary>From the card screen: the request goes out with the given costs.</summary>
-    public UpgradeCardFlow(int cardId, int? goldCost, int? upgradeBuyGemsCost, IReadOnlyList<QZ.Client.Models.Cards.CardPropertyModel>? upgradeProperties, int? gemsToConvert, object? parentPopup, bool fromBuyCard, GameFlowsContext? context = null)
+    public UpgradeCardFlow(int cardId, int? goldCost, int? upgradeBuyGemsCost, IReadOnlyList<QZ.Common.GameComponents.Utils.CardPropertyModel>? upgradeProperties, int? gemsToConvert, object? parentPopup, bool fromBuyCard, GameFlowsContext? context = null)
         : base(environment: (context ?? GameFlowsContext.Required).Services.FlowEnvironment)
     {
         _context = context ?? GameFlowsContext.Required;

@@ -25,7 +25,7 @@ public sealed partial class PlayerInfoController
 
     private readonly Dictionary<string, DueTimer> _freeLootTimers = new(StringComparer.Ordinal);
 
-    public Task StartCardUpgradeFlow(int cardId, int? cost, int? buyUpgradeGemsCost, IReadOnlyList<QZ.Client.Models.Cards.CardPropertyModel>? upgradeProperties, int? gemsToConvert, object? popupTransform = null, bool fromBuyCard = false) =>
+    public Task StartCardUpgradeFlow(int cardId, int? cost, int? buyUpgradeGemsCost, IReadOnlyList<QZ.Common.GameComponents.Utils.CardPropertyModel>? upgradeProperties, int? gemsToConvert, object? popupTransform = null, bool fromBuyCard = false) =>
         RunUpgrade(EconomyFlows.UpgradeCard(cardId, cost, buyUpgradeGemsCost, upgradeProperties, gemsToConvert, popupTransform, fromBuyCard));
 
     public Task StartCardBuyUpgradeFlow(PlayerCard playerCard)

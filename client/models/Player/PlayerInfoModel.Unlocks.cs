@@ -36,6 +36,19 @@ public sealed partial class PlayerInfoModel
         return true;
     }
 
+    /// <summary>Takes the first waiting reveal of the card off the list; false when none waits.</summary>
+    public bool RemoveNewCardUnlocked(int cardId)
+    {
+        int at = _newCardsToShowUnlocked.FindIndex(p => p.Key == cardId);
+        if (at < 0)
+        {
+            return false;
+        }
+
+        _newCardsToShowUnlocked.RemoveAt(at);
+        return true;
+    }
+
     /// <summary>Applies one card update; true when the card was new. An update without a card changes nothing.</summary>
     public bool UpdateCard(CardUpdate? update)
     {

@@ -50,7 +50,7 @@ public static partial class ClientTheme
         theme.FrameStyles["SearchIcon"] = new FrameStyle("IconSearch", ColorRgba.FromHex(0x90A4AE));
 
         // One icon per card stat, "StatIcon" + the kind; a kind the art lacks draws the plain yellow square.
-        foreach (string kind in System.Enum.GetNames<QZ.Client.Models.Cards.CardPropertyType>())
+        foreach (string kind in System.Enum.GetNames<QZ.Common.GameComponents.Utils.CardPropertyType>())
         {
             theme.FrameStyles["StatIcon" + kind] = new FrameStyle("IconStat" + kind, ColorRgba.FromHex(0xF2C94C));
         }

@@ -26,6 +26,7 @@ public static partial class ClientTheme
         theme.Warn = warn;
         AddCardStyles(theme);
         AddRevealAndLikeStyles(theme);
+        AddCardPopupStyles(theme);
         theme.Palette["LoadingBackground"] = LoadingBackground;
         theme.TextStyles["LoadingTitle"] = new TextStyle(150f, LoadingTitle, TextAnchor.Top);
         theme.TextStyles["LoadingDetails"] = new TextStyle(36f, LoadingTitle.WithAlpha(200), TextAnchor.Top);

@@ -130,7 +130,7 @@ public sealed class UpgradeOverSocketsTests
 
         public PlayerCard? Upgraded { get; private set; }
 
-        public void InitView(PlayerCard? card, IReadOnlyList<QZ.Client.Models.Cards.CardPropertyModel>? upgradeProperties)
+        public void InitView(PlayerCard? card, IReadOnlyList<QZ.Common.GameComponents.Utils.CardPropertyModel>? upgradeProperties)
         {
         }
 

@@ -387,7 +387,7 @@ public sealed class ControllersOverSocketsTests
 
         public PlayedPopup Popup { get; } = new();
 
-        public Flow UpgradeCard(int cardId, int? goldCost, int? buyUpgradeGemsCost, IReadOnlyList<QZ.Client.Models.Cards.CardPropertyModel>? upgradeProperties, int? gemsToConvert, object? parentPopup, bool fromBuyCard) => new Done(environment);
+        public Flow UpgradeCard(int cardId, int? goldCost, int? buyUpgradeGemsCost, IReadOnlyList<QZ.Common.GameComponents.Utils.CardPropertyModel>? upgradeProperties, int? gemsToConvert, object? parentPopup, bool fromBuyCard) => new Done(environment);
 
         public Flow BuyUpgradeCard(PlayerCard playerCard) => new Done(environment);
 

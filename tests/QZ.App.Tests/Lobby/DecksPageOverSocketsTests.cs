@@ -7,6 +7,7 @@ using QZ.App.Tests.Game;
 using QZ.Client.Features.Cards.Collection;
 using QZ.Client.Features.Cards.Info;
 using QZ.Client.Features.Cards.Upgrade;
+using QZ.Client.Features.Lootboxes.NewCard;
 using QZ.Client.Flows.Game;
 using QZ.Client.Models.Player;
 using QZ.Client.Models.Repository;

@@ -2,7 +2,7 @@ using System.Collections.Generic;
 using System.Linq;
 using QZ.Client.Features.Cards.Info;
 using QZ.Client.Features.Cards.Stats;
-using QZ.Client.Models.Cards;
+using QZ.Common.GameComponents.Utils;
 using QZ.Client.Tests.Ui;
 using QZ.Client.Ui.Screens;
 using QZ.Common;

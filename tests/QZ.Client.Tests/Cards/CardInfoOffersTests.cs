@@ -3,7 +3,7 @@ using System.Collections.Generic;
 using System.Linq;
 using System.Threading.Tasks;
 using QZ.Client.Features.Cards.Info;
-using QZ.Client.Models.Cards;
+using QZ.Common.GameComponents.Utils;
 using QZ.Client.Models.Player;
 using QZ.Client.Tests.Foundation;
 using QZ.Client.Tests.Ui;

@@ -4,7 +4,7 @@ using System.Linq;
 using System.Threading.Tasks;
 using QZ.Client.Features.Cards;
 using QZ.Client.Features.Cards.Info;
-using QZ.Client.Models.Cards;
+using QZ.Common.GameComponents.Utils;
 using QZ.Client.Tests.Ui;
 using QZ.Client.Ui.Screens;
 using QZ.Common;
@@ -281,7 +281,7 @@ public class CardInfoTests : ClientScreenTest
             Built.Add((level, normalizedLevel, happyHour, gameFlags));
             if (Sheet is { } fixedSheet)
             {
-                return new([.. fixedSheet], []);
+                return new() { Properties = [.. fixedSheet], WarnningMessages = [] };
             }
 
             List<CardPropertyModel> sheet =
@@ -295,7 +295,7 @@ public class CardInfoTests : ClientScreenTest
                 sheet.Add(new CardPropertyModel { Type = CardPropertyType.SpawnedLevel, Value = "2", SpawnProperies = units });
             }
 
-            return new(sheet, []);
+            return new() { Properties = sheet, WarnningMessages = [] };
         }
 
         public Task StartUpgrade(int cardId, int? goldCost, int? buyUpgradeGemsCost, IReadOnlyList<CardPropertyModel> rows, int? gemsToConvert, object popup, bool fromBuyCard)

@@ -1,6 +1,6 @@
 using QZ.Client.Features.Cards;
 using QZ.Client.Features.Cards.Stats;
-using QZ.Client.Models.Cards;
+using QZ.Common.GameComponents.Utils;
 using QZ.Client.Tests.Ui;
 using QZ.Client.Ui.Text;
 using QZ.Common;

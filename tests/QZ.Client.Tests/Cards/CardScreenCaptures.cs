@@ -13,7 +13,7 @@ using QZ.Client.Features.Cards.Info;
 using QZ.Client.Features.Cards.Stats;
 using QZ.Client.Features.Cards.Upgrade;
 using QZ.Client.Features.Cards.Widgets;
-using QZ.Client.Models.Cards;
+using QZ.Common.GameComponents.Utils;
 using QZ.Client.Tests.Foundation;
 using QZ.Client.Tests.Ui;
 using QZ.Client.Ui.Build;
@@ -425,7 +425,7 @@ public sealed class CardScreenCaptures : ClientScreenTest
 
         public int GemsForGold(int missingGold) => 0;
 
-        public CardProperties BuildSheet(int gameEntityId, int level, int normalizedLevel, bool happyHour, QZ.Common.GameFlag gameFlags) => new([.. sheet], []);
+        public CardProperties BuildSheet(int gameEntityId, int level, int normalizedLevel, bool happyHour, QZ.Common.GameFlag gameFlags) => new() { Properties = [.. sheet], WarnningMessages = [] };
 
         public Task StartUpgrade(int cardId, int? goldCost, int? buyUpgradeGemsCost, IReadOnlyList<CardPropertyModel> rows, int? gemsToConvert, object popup, bool fromBuyCard) => Task.CompletedTask;
 

@@ -6,7 +6,7 @@ using QZ.Client.Features.Cards;
 using QZ.Client.Features.Cards.Collection;
 using QZ.Client.Features.Cards.Stats;
 using QZ.Client.Features.Cards.Upgrade;
-using QZ.Client.Models.Cards;
+using QZ.Common.GameComponents.Utils;
 using QZ.Client.Tests.Assets;
 using QZ.Client.Tests.Foundation;
 using QZ.Client.Tests.Ui;

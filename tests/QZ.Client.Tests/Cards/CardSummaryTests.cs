@@ -3,7 +3,7 @@ using System.Linq;
 using QZ.Client.Features.Cards;
 using QZ.Client.Features.Cards.Collection;
 using QZ.Client.Features.Cards.Info;
-using QZ.Client.Models.Cards;
+using QZ.Common.GameComponents.Utils;
 using QZ.Client.Tests.Ui;
 
 namespace QZ.Client.Tests.Cards;
@@ -11,7 +11,7 @@ namespace QZ.Client.Tests.Cards;
 public class CardSummaryTests : ClientScreenTest
 {
     private static CardPropertyModel P(CardPropertyType type, string value, params CardPropertyModel[] spawned) =>
-        new() { Type = type, Value = value, SpawnProperies = spawned.Length == 0 ? null : spawned };
+        new() { Type = type, Value = value, SpawnProperies = spawned.Length == 0 ? null : [.. spawned] };
 
     public static TheoryData<string, CardPropertyModel[], string> Sheets => new()
     {

@@ -4,7 +4,7 @@ using QZ.Client.Core.Bus;
 using QZ.Client.Core.Events;
 using QZ.Client.Features.Cards;
 using QZ.Client.Features.Cards.Upgrade;
-using QZ.Client.Models.Cards;
+using QZ.Common.GameComponents.Utils;
 using QZ.Client.Tests.Foundation;
 using QZ.Client.Tests.Ui;
 using QZ.Client.Ui.Controller;

@@ -1,6 +1,6 @@
 using System.Linq;
 using QZ.Client.Features.Cards.Stats;
-using QZ.Client.Models.Cards;
+using QZ.Common.GameComponents.Utils;
 using QZ.Client.Ui.Text;
 
 namespace QZ.Client.Tests.Cards;

@@ -87,14 +87,14 @@ internal sealed class FakeCollectionPorts : ICardCollectionPorts
     }
 
     /// <summary>The sheet the long-press summary gets, whatever the card.</summary>
-    public List<QZ.Client.Models.Cards.CardPropertyModel> Sheet { get; } = [];
+    public List<QZ.Common.GameComponents.Utils.CardPropertyModel> Sheet { get; } = [];
 
     public List<(int Entity, int Level, int Normalized)> SheetsBuilt { get; } = [];
 
-    public QZ.Client.Models.Cards.CardProperties BuildSheet(int gameEntityId, int level, int normalizedLevel)
+    public QZ.Common.GameComponents.Utils.CardProperties BuildSheet(int gameEntityId, int level, int normalizedLevel)
     {
         SheetsBuilt.Add((gameEntityId, level, normalizedLevel));
-        return new QZ.Client.Models.Cards.CardProperties(Sheet, []);
+        return new QZ.Common.GameComponents.Utils.CardProperties { Properties = [.. Sheet], WarnningMessages = [] };
     }
 
     public void OpenCopyDeck(IReadOnlyList<int> cardIds) => CopyOpened.Add(cardIds);

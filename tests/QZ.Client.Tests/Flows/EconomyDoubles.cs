@@ -104,7 +104,7 @@ internal sealed class RecordingUpgradePopup : ICardUpgradePopup
 
     public List<string> Calls { get; } = [];
 
-    public void InitView(PlayerCard? card, IReadOnlyList<QZ.Client.Models.Cards.CardPropertyModel>? upgradeProperties) => Calls.Add("InitView " + card?.Level);
+    public void InitView(PlayerCard? card, IReadOnlyList<QZ.Common.GameComponents.Utils.CardPropertyModel>? upgradeProperties) => Calls.Add("InitView " + card?.Level);
 
     public void StartUpgradeSequence(PlayerCard? upgradedCard) => Calls.Add("StartUpgradeSequence " + upgradedCard?.Level);
 

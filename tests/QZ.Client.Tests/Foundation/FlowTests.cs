@@ -320,6 +320,37 @@ public class FlowTests
         Assert.Equal(1, Volatile.Read(ref endReports));
     }
 
+    [Theory]
+    [InlineData(FlowStopReason.Failed, FlowStatus.Failed)]
+    [InlineData(FlowStopReason.Stopped, FlowStatus.Stopped)]
+    [InlineData(FlowStopReason.Canceled, FlowStatus.Canceled)]
+    public async Task A_flow_stopped_before_it_runs_stays_stopped_and_reports_its_end_once(FlowStopReason reason, FlowStatus status)
+    {
+        // The parent failed while this sub-flow waited for its worker: the run that follows must not wait on a
+        // gate its stop already went past (a wait made at its start would never be released).
+        var fx = new FlowFixture();
+        var parent = new ProbeFlow(fx.Environment, name: "Parent");
+        var child = new ProbeFlow(parent: parent, waits: true, name: "Child");
+        int endReports = 0;
+        parent.InnerFlowProgressing.Subscribe(p =>
+        {
+            if (p.IsFinished && ReferenceEquals(p.ReportingFlow, child))
+            {
+                Interlocked.Increment(ref endReports);
+            }
+        });
+        child.Stop(reason);
+        child.ResetGate();
+
+        await fx.Finish(child.Run());
+        await fx.Finish(child.Run());
+
+        Assert.Equal(status, child.FlowStatus);
+        Assert.Equal(0, child.Runs);
+        Assert.Equal(0, child.Completions);
+        Assert.Equal(1, Volatile.Read(ref endReports));
+    }
+
     [Fact]
     public async Task Stopping_a_finished_flow_changes_nothing()
     {

@@ -11,7 +11,10 @@ using R3;
 
 namespace QZ.Client.Tests.Lobby;
 
-[Collection(LobbyTest.Collection)]
+// Measured alone after the parallel tests, as the other zero-allocation tests are: the lobby is one per process, and
+// no lobby test runs then either. On a failure the bytes per frame and the wall clock at each frame say whether a
+// frame or something outside the frames allocated.
+[Collection(QZ.Client.Tests.AllocationMeasureCollection.Name)]
 public class LobbyAllocationTests
 {
     [Fact]
@@ -44,13 +47,19 @@ public class LobbyAllocationTests
         }
 
         Assert.True(lobby.GetScrollBlocked());
+        var perFrame = new long[30];
+        var at = new long[30];
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 30; i++)
         {
+            long b = GC.GetAllocatedBytesForCurrentThread();
             host.Step();
+            perFrame[i] = GC.GetAllocatedBytesForCurrentThread() - b;
+            at[i] = DateTime.UtcNow.Ticks / 10000 % 100000;
         }
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        long total = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(total == 0, $"{total} B, per frame: {string.Join(",", perFrame)}, clock ms {string.Join(",", at)}");
     }
 
     [Fact]
@@ -71,18 +80,27 @@ public class LobbyAllocationTests
         // A first sweep draws the pages' texts at each position once; the second sweep over the same positions is the
         // steady state of a drag going back and forth.
         Sweep();
+        var perFrame = new long[30];
+        var at = new long[30];
         long before = GC.GetAllocatedBytesForCurrentThread();
-        Sweep();
+        Sweep(perFrame, at);
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        long total = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(total == 0, $"{total} B, per frame: {string.Join(",", perFrame)}, clock ms {string.Join(",", at)}");
         Assert.NotEqual(highlight, lobby.Layout.TabsGroup.HighlightX);
 
-        void Sweep()
+        void Sweep(long[]? perFrame = null, long[]? at = null)
         {
             for (int i = 0; i < 30; i++)
             {
+                long b = GC.GetAllocatedBytesForCurrentThread();
                 scroll.HorizontalPosition = 0.1f + (0.01f * i);
                 host.Step();
+                if (perFrame is not null)
+                {
+                    perFrame[i] = GC.GetAllocatedBytesForCurrentThread() - b;
+                    at![i] = DateTime.UtcNow.Ticks / 10000 % 100000;
+                }
             }
         }
     }

@@ -15,4 +15,6 @@ internal static class EnglishTexts
         .ToDictionary(e => (string)e.Attribute("Key")!, e => (string)e.Attribute("Value")!, StringComparer.Ordinal));
 
     public static string Get(string key) => Texts.Value.GetValueOrDefault(key, key);
+
+    public static IReadOnlyDictionary<string, string> All => Texts.Value;
 }

@@ -182,7 +182,7 @@ public sealed partial class CardCollection : Component
             return;
         }
 
-        QZ.Client.Models.Cards.CardProperties sheet;
+        QZ.Common.GameComponents.Utils.CardProperties sheet;
         try
         {
             sheet = _ports.BuildSheet(definition.GameEntityId, owned.Level, owned.Level + CardFacts.Offset(_ports.Cards, definition.Rarity));

@@ -39,7 +39,7 @@ public interface ICardCollectionPorts
     void OpenCardInfo(CardInfoRequest request);
 
     /// <summary>The stat sheet of a card's entity at a level, for the long-press summary.</summary>
-    QZ.Client.Models.Cards.CardProperties BuildSheet(int gameEntityId, int level, int normalizedLevel);
+    QZ.Common.GameComponents.Utils.CardProperties BuildSheet(int gameEntityId, int level, int normalizedLevel);
 
     /// <summary>The deck type the page shows and edits.</summary>
     DeckType CurrentDeckType { get; }

@@ -41,8 +41,7 @@ public static class CardScreens
         CardScreenSettings look = settings ?? CardScreenSettings.Default;
         return catalogue
             .AddScreen(CardUpgradePopup.TemplateName, () => new CardUpgradePopup(new ContainerCardScreenPorts(services), services.GetService<ClientEventBus>(), look))
-            .AddScreen(CopyDeckPopup.TemplateName, () => new CopyDeckPopup(new ContainerCopyDeckPorts(services)))
-            .AddScreen(NewCardPopup.TemplateName, () => new NewCardPopup(new ContainerCardScreenPorts(services), services.GetService<ClientEventBus>()));
+            .AddScreen(CopyDeckPopup.TemplateName, () => new CopyDeckPopup(new ContainerCopyDeckPorts(services)));
     }
 
     /// <summary>Opens the copy popup over the cards; none when its build failed.</summary>

@@ -112,8 +112,8 @@ public sealed class ContainerCardCollectionPorts : ICardCollectionPorts, IDispos
         _controller.ModifyActiveDeck(slot, cardId);
     }
 
-    public QZ.Client.Models.Cards.CardProperties BuildSheet(int gameEntityId, int level, int normalizedLevel) =>
-        QZ.Client.Features.Cards.Stats.CardPropertyBuilder.Create(id => _c.Models?.GameEntitiesModel is { } entities && entities.HasEntityComponent(id) ? entities.GetEntityComponents(id) : null, Cards.Numbers)
+    public QZ.Common.GameComponents.Utils.CardProperties BuildSheet(int gameEntityId, int level, int normalizedLevel) =>
+        QZ.Common.GameComponents.Utils.CardPropertyBuilder.Create(id => CardSheetData.Components(_c.Models?.GameEntitiesModel, id), null, Cards.Numbers, text => _c.Logger.Warn(text))
             .Build(gameEntityId, level, normalizedLevel, false, GameFlag.None, _c.AppId);
 
     public bool IsShareDeckEnabled => _c.Models?.GlobalConfigurationModel?.GlobalConfiguration?.ClientConfig?.General?.IsShareDeckEnabled ?? false;

@@ -10,7 +10,7 @@ using QZ.Client.Flows.Ports;
 using QZ.Client.Flows.Upgrade;
 using QZ.Client.Lobby.Controllers;
 using QZ.Client.Lobby.Interactives;
-using QZ.Client.Models.Cards;
+using QZ.Common.GameComponents.Utils;
 using QZ.Client.Net.Network;
 using QZ.Client.Ui.Screens;
 using QZ.Client.Models.Player;
@@ -50,7 +50,7 @@ public sealed class ContainerCardInfoPorts : ICardInfoPorts
         _c.Logger);
 
     public CardProperties BuildSheet(int gameEntityId, int level, int normalizedLevel, bool happyHour, QZ.Common.GameFlag gameFlags) =>
-        CardPropertyBuilder.Create(id => _c.Models?.GameEntitiesModel is { } entities && entities.HasEntityComponent(id) ? entities.GetEntityComponents(id) : null, Cards.Numbers, Cards.Localize)
+        CardPropertyBuilder.Create(id => CardSheetData.Components(_c.Models?.GameEntitiesModel, id), Cards.Localize, Cards.Numbers, text => _c.Logger.Warn(text))
             .Build(gameEntityId, level, normalizedLevel, happyHour, gameFlags, _c.AppId);
 
     public Task StartUpgrade(int cardId, int? goldCost, int? buyUpgradeGemsCost, IReadOnlyList<CardPropertyModel> rows, int? gemsToConvert, object popup, bool fromBuyCard) =>

@@ -1,7 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Threading.Tasks;
-using QZ.Client.Models.Cards;
+using QZ.Common.GameComponents.Utils;
 using QZ.Client.Models.Player;
 using QZ.Common.Shared.API;
 

@@ -4,7 +4,7 @@ using System.Linq;
 using System.Numerics;
 using QZ.Client.Features.Cards.Stats;
 using QZ.Client.Features.Cards.Widgets;
-using QZ.Client.Models.Cards;
+using QZ.Common.GameComponents.Utils;
 using QZ.Client.Models.Player;
 using QZ.Client.Ui.Screens;
 using QZ.Common;
@@ -300,7 +300,7 @@ public sealed partial class CardInfo : PanelPopup
         catch (Exception error) when (error is not OutOfMemoryException)
         {
             cards.Warn("Failed to build property list for " + _cardId + ": " + error.Message);
-            sheet = new CardProperties([], []);
+            sheet = new CardProperties { Properties = [], WarnningMessages = [] };
         }
 
         foreach (string warning in sheet.WarnningMessages)

@@ -2,7 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Numerics;
 using QZ.Client.Features.Cards.Stats;
-using QZ.Client.Models.Cards;
+using QZ.Common.GameComponents.Utils;
 using QZ.Platform.Scenes;
 using QZ.Platform.Ui;
 using QZ.Platform.Ui.Build;

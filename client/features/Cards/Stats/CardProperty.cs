@@ -2,7 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Globalization;
 using System.Numerics;
-using QZ.Client.Models.Cards;
+using QZ.Common.GameComponents.Utils;
 using QZ.Client.Ui.Text;
 using QZ.Common;
 using QZ.Platform.Rendering;
@@ -96,7 +96,7 @@ public sealed class CardProperty : Component
     /// Fills the row; rows 0, 2, 4 … are dark. A fill starts from the plain background, so a reused row keeps no
     /// earlier card's tint: the happy-hour and upgrade tints come after it.
     /// </summary>
-    public void InitView(Sprite? graphics, string displayName, string value, int rowNumber, CardPropertyModel? propertyModel, string? upgradeValue, IReadOnlyList<CardPropertyModel>? additionlCardProperties, int duplications, GameFlag gameFlag, bool happyHour, string? originalValue)
+    public void InitView(Sprite? graphics, string displayName, string? value, int rowNumber, CardPropertyModel? propertyModel, string? upgradeValue, IReadOnlyList<CardPropertyModel>? additionlCardProperties, int duplications, GameFlag gameFlag, bool happyHour, string? originalValue)
     {
         HappyHour = happyHour;
         GameFlags = gameFlag;

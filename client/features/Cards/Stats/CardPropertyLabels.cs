@@ -1,4 +1,4 @@
-using QZ.Client.Models.Cards;
+using QZ.Common.GameComponents.Utils;
 
 namespace QZ.Client.Features.Cards.Stats;
 

@@ -2,7 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Globalization;
 using System.Text;
-using QZ.Client.Models.Cards;
+using QZ.Common.GameComponents.Utils;
 
 namespace QZ.Client.Features.Cards.Stats;
 

@@ -6,7 +6,7 @@ using QZ.Client.Core.Events;
 using QZ.Client.Features.Cards.Stats;
 using QZ.Client.Features.Cards.Widgets;
 using QZ.Client.Flows.Ports;
-using QZ.Client.Models.Cards;
+using QZ.Common.GameComponents.Utils;
 using QZ.Client.Models.Player;
 using QZ.Client.Ui.Screens;
 using QZ.Common;

@@ -1,12 +1,18 @@
 using System;
+using System.Collections.Generic;
 using System.Globalization;
 using System.Numerics;
 using QZ.Client.Core.Utils;
+using QZ.Client.Features.Lootboxes.Slots;
+using QZ.Client.Models.Player;
+using QZ.Client.Ui.Text;
 using QZ.Client.Flows.Ports;
 using QZ.Client.Lobby.Catalogue;
 using QZ.Client.Ui.Screens;
 using QZ.Common;
 using QZ.Common.Shared.API;
+using QZ.Common.Shared.API.Boost;
+using QZ.Platform.Graphics;
 using QZ.Platform.Scenes;
 using QZ.Platform.Ui;
 using QZ.Platform.Ui.Build;
@@ -15,16 +21,23 @@ using QZ.Platform.Ui.Widgets;
 namespace QZ.Client.Features.Lootboxes.Info;
 
 /// <summary>
-/// What a lootbox kind holds at a stage, for a screen that names it as a reward: gold, cards and the guaranteed
-/// rarities. With a close action the popup shows an open button instead of the close button, and the action runs
-/// exactly once however the popup goes away.
+/// What a lootbox holds: gold, cards and the guaranteed rarities. Tapped from a slot it shows that lootbox with the
+/// look of its state, whose buttons start the unlock or open it now; for a screen that names a kind as a reward it
+/// shows the kind at a stage, and with a close action an open button stands in for the close button, the action
+/// running exactly once however the popup goes away.
 /// </summary>
-public sealed class LootboxInfoPopup : PanelPopup, ICatalogueClass
+public sealed class LootboxInfoPopup : PanelPopup, ICatalogueClass, ILootboxSlotPopup
 {
     public const string TemplateName = "LootboxInfoPopup";
+    public const string UnlockKey = "strLootInfoUnlock";
+    public const string OpenNowKey = "strLootInfoOpenNow";
+    public const string OtherUnlockingKey = "strLootInfoOtherUnlocking";
 
     private readonly ILootboxInfoPorts _ports;
+    private readonly Dictionary<LootboxInfoRequest, LootboxUI> _views = [];
     private Action? _onClose;
+    private bool _blockUpdate;
+    private bool _closing;
 
     public LootboxInfoPopup(ILootboxInfoPorts ports)
     {
@@ -46,7 +59,19 @@ public sealed class LootboxInfoPopup : PanelPopup, ICatalogueClass
     /// <summary>The record the popup shows; none before it is filled or when the configuration lacks it.</summary>
     public LootboxInfo? Record { get; private set; }
 
+    /// <summary>The tapped slot's lootbox at the top: its kind as the title, its arena under it.</summary>
+    public LootboxUI LootboxView { get; private set; } = null!;
+
+    /// <summary>The mark of an active unlock-time boost.</summary>
+    public Node BoostImage { get; private set; } = null!;
+
+    /// <summary>The slot that opened the popup; none in the info-only use.</summary>
+    public LootboxSlot? ParentSlot { get; private set; }
+
     protected override Vector2 PanelSize => new(840f, 760f);
+
+    /// <summary>The look of one state of the slot's lootbox, along the popup's bottom.</summary>
+    public LootboxUI View(LootboxInfoRequest view) => _views[view];
 
     protected override void Build(ScreenBuilder panel)
     {
@@ -56,6 +81,117 @@ public sealed class LootboxInfoPopup : PanelPopup, ICatalogueClass
         Contents = new LootboxContentsView(panel, panel.Content, ScreenBuilder.BodyTop + 60f, LootboxContents.AllRows);
         OpenButton = panel.Buttons().Add("Open", "strLootInfoOpen", onClick: Open);
         OpenButton.Node.SetActive(false);
+        BoostImage = panel.Ui.Frame(panel.Content, "Boosted", Anchor.TopLeft, new Vector2(190f, 56f), new Vector2(30f, -30f), "StarLit").Node;
+        panel.Ui.Text(BoostImage, "BoostedText", Anchor.Stretch, Vector2.Zero, Vector2.Zero, panel.Text("strLootInfoBoosted"), "Small");
+        BoostImage.SetActive(false);
+        LootboxView = panel.Content.Add(new LootboxUI { TypeText = TitleText, HoodText = ArenaText });
+
+        UiRect views = panel.Ui.Rect(panel.Content, "Views", Anchor.BottomStretch, new Vector2(-ScreenBuilder.Inset, ScreenBuilder.ButtonHeight), new Vector2(0f, ScreenBuilder.ButtonsBottom));
+        _views[LootboxInfoRequest.Pending] = ModeView(panel, views.Node, "Pending", startUnlock: true, note: null);
+        _views[LootboxInfoRequest.Unlocking] = ModeView(panel, views.Node, "Unlocking", startUnlock: false, note: null);
+        _views[LootboxInfoRequest.OtherUnlocking] = ModeView(panel, views.Node, "OtherUnlocking", startUnlock: false, note: OtherUnlockingKey);
+        _views[LootboxInfoRequest.Purchase] = ModeView(panel, views.Node, "Purchase", startUnlock: false, note: null);
+    }
+
+    /// <summary>
+    /// Shows the slot's lootbox in the look asked for (the free lootbox of the lobby slot always counts down) and
+    /// what its configuration record holds. A lootbox the configuration lacks is logged; the popup keeps its texts.
+    /// </summary>
+    public void InitView(LootboxSlot slot, LootboxInfoRequest view)
+    {
+        ArgumentNullException.ThrowIfNull(slot);
+        _blockUpdate = false;
+        if (slot.Lootbox is not { } lootbox)
+        {
+            _ports.Logger.Warn("LootboxInfo :: the slot holds no lootbox");
+            Close();
+            return;
+        }
+
+        ParentSlot = slot;
+        LootboxView.InitView(slot);
+        bool free = slot.IsFreeSlot && lootbox.LootboxType == LootboxType.Free;
+        foreach ((LootboxInfoRequest mode, LootboxUI ui) in _views)
+        {
+            ui.Node.SetActive(!free && mode == view);
+        }
+
+        if (free)
+        {
+            _views[LootboxInfoRequest.Unlocking].Node.SetActive(true);
+            _views[LootboxInfoRequest.Unlocking].InitView(slot);
+        }
+        else if (_views.TryGetValue(view, out LootboxUI? shown))
+        {
+            shown.InitView(slot);
+        }
+
+        if (_ports.Global?.Lootboxes is not { } records || !records.TryGetValue(lootbox.LootboxId, out LootboxInfo? record) || record is null)
+        {
+            _ports.Logger.Warn("LootboxInfo :: cannot find loot with id " + lootbox.LootboxId.ToString(CultureInfo.InvariantCulture));
+            return;
+        }
+
+        Record = record;
+        BoostImage.SetActive(lootbox.GameMode == GameMode.Battle && _ports.ActiveBoost(BoostType.UnlockLootboxTime) is not null);
+        InitLootInfo(record);
+    }
+
+    // The countdown look goes once its lootbox no longer unlocks: the time ran out, or it was opened or replaced.
+    protected override void OnFrame()
+    {
+        base.OnFrame();
+        if (_blockUpdate || _closing || ParentSlot is not { } slot || !_views[LootboxInfoRequest.Unlocking].Node.ActiveSelf)
+        {
+            return;
+        }
+
+        if (slot.Lootbox is not { } lootbox || !LootboxExtensions.IsCurrentlyUnlocking(lootbox, _ports.ServerNow))
+        {
+            _closing = true;
+            Close();
+        }
+    }
+
+    // Each look: its time on the left (or the start-unlock button carrying it), the open-now button with its gems on the right.
+    private static LootboxUI ModeView(ScreenBuilder panel, Node parent, string name, bool startUnlock, string? note)
+    {
+        UiBuilder ui = panel.Ui;
+        var size = new Vector2(360f, ScreenBuilder.ButtonHeight);
+        Node node = ui.Rect(parent, name, Anchor.Stretch).Node;
+        var view = new LootboxUI();
+        Node left;
+        if (startUnlock)
+        {
+            Button start = ui.Button(node, "StartUnlock", Anchor.Left, size, new Vector2(20f, 0f), null, "Secondary");
+            view.StartUnlockingButton = start;
+            left = start.Node;
+            ui.Text(left, "Caption", Anchor.TopStretch, new Vector2(0f, 50f), new Vector2(0f, -6f), panel.Text(UnlockKey), "Message");
+        }
+        else
+        {
+            left = ui.Rect(node, "Time", Anchor.Left, size, new Vector2(20f, 0f)).Node;
+            if (note is not null)
+            {
+                ui.Text(left, "Note", Anchor.TopStretch, new Vector2(0f, 50f), new Vector2(0f, -6f), panel.Text(note), "Small").FitToBox = true;
+            }
+        }
+
+        bool centred = startUnlock || note is not null;
+        UiText time = ui.Text(left, "UnlockingTimeText", centred ? Anchor.BottomStretch : Anchor.Stretch, centred ? new Vector2(0f, 44f) : Vector2.Zero, centred ? new Vector2(0f, 6f) : Vector2.Zero, string.Empty, "Message");
+        view.UnlockingTimeText = time.Node.Add(new TimeText { Label = time, Formats = LootboxSlotsPart.SlotTimes });
+
+        Button open = ui.Button(node, "OpenNow", Anchor.Right, size, new Vector2(-20f, 0f), null, "Primary");
+        view.OpenNowButton = open;
+        ui.Text(open.Node, "Caption", Anchor.TopStretch, new Vector2(0f, 50f), new Vector2(0f, -6f), panel.Text(OpenNowKey), "Message");
+        UiRect cost = ui.Rect(open.Node, "OpenNowCost", Anchor.Bottom, new Vector2(160f, 44f), new Vector2(0f, 6f));
+        ui.Image(cost.Node, "Gem", Anchor.Left, new Vector2(26f, 26f), new Vector2(10f, 0f), ColorRgba.FromHex(0x4DD0E1));
+        view.OpenNowCostText = ui.Text(cost.Node, "OpenNowCostText", Anchor.Right, new Vector2(110f, 44f), Vector2.Zero, string.Empty, "Message");
+        view.OpenNowCostHolder = cost.Node;
+
+        node.Add(view);
+        node.SetActive(false);
+        return view;
     }
 
     /// <summary>
@@ -64,7 +200,13 @@ public sealed class LootboxInfoPopup : PanelPopup, ICatalogueClass
     /// </summary>
     public void InitViewInfoOnly(LootboxType lootboxType, GameMode gameMode, int? infoStage, Action? onCloseAction)
     {
+        _blockUpdate = true;
         _onClose = onCloseAction;
+        foreach (LootboxUI view in _views.Values)
+        {
+            view.Node.SetActive(false);
+        }
+
         int stage = infoStage ?? _ports.PlayerStage(gameMode);
         Record = Find(lootboxType, stage, gameMode);
         TitleText.Text = _ports.Localize("loot" + lootboxType + "Cart");

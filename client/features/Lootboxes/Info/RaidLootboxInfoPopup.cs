@@ -1,6 +1,7 @@
 using System;
 using System.Globalization;
 using System.Numerics;
+using QZ.Client.Features.Lootboxes.Slots;
 using QZ.Client.Lobby.Catalogue;
 using QZ.Client.Models.Player;
 using QZ.Client.Ui.Screens;
@@ -18,7 +19,7 @@ namespace QZ.Client.Features.Lootboxes.Info;
 /// the lootbox's own, a national one scaled by an active content boost. One class, two templates: the national one
 /// adds the description shown while the lootbox still waits, and the boost mark.
 /// </summary>
-public sealed class RaidLootboxInfoPopup : PanelPopup, ICatalogueClass
+public sealed class RaidLootboxInfoPopup : PanelPopup, ICatalogueClass, ILootboxSlotPopup
 {
     public const string RaidTemplateName = "RaidLootboxInfoPopup";
     public const string NationalTemplateName = "NationalLootboxInfoPopup";
@@ -68,6 +69,21 @@ public sealed class RaidLootboxInfoPopup : PanelPopup, ICatalogueClass
             Boosted = panel.Ui.Frame(panel.Content, "Boosted", Anchor.TopLeft, new Vector2(190f, 56f), new Vector2(30f, -30f), "StarLit").Node;
             panel.Ui.Text(Boosted, "BoostedText", Anchor.Stretch, Vector2.Zero, Vector2.Zero, panel.Text("strLootInfoBoosted"), "Small");
             Boosted.SetActive(false);
+        }
+    }
+
+    /// <summary>Fills the popup from the tapped slot's lootbox; every look of it shows the same.</summary>
+    public void InitView(LootboxSlot slot, LootboxInfoRequest view)
+    {
+        ArgumentNullException.ThrowIfNull(slot);
+        if (slot.Lootbox is { } lootbox)
+        {
+            InitView(lootbox);
+        }
+        else
+        {
+            _ports.Logger.Warn("RaidLootboxInfo :: the slot holds no lootbox");
+            Close();
         }
     }
 

@@ -91,6 +91,12 @@ public sealed class ContainerLootboxSlotPorts : ILootboxSlotPorts
 
     public void SetBattleNotification(int amount) => _lobby()?.SetBattleNotification(amount);
 
+    public int SideLootboxesReadyToOpen => Player?.GetNumberOfSideLootboxReadyToOpen() ?? 0;
+
+    public void SetRaidCardsNotification(int amount) => _lobby()?.SetRaidCardsNotification(amount);
+
+    public bool TryOpenFreeLootbox() => Controller?.TryOpenFreeLootbox() ?? true;
+
     public void PublishRaidLootOpened() => _c.Events?.Async.Publish(new RaidLootOpened());
 
     public Task<bool> StartUnlocking(Lootbox lootbox) => Player?.StartUnlockingLootbox(lootbox) ?? Task.FromResult(false);
@@ -98,15 +104,16 @@ public sealed class ContainerLootboxSlotPorts : ILootboxSlotPorts
     public Task<bool> OpenLootbox(Lootbox lootbox, bool payOpenNow, Vector3? parentSlot, Vector3 alternatePosition) =>
         Controller?.StartLootboxOpenFlow(lootbox, parentSlot: parentSlot, payOpenNow: payOpenNow, alternatePosition: alternatePosition) ?? Task.FromResult(false);
 
-    // The popups fill themselves from the slot once their screens are composed; until then the shell's opening is logged.
-    public Task ShowInfoPopup(LootboxSlot slot, LootboxInfoRequest view) => Show("ShowLootBoxInfoPopup " + view, ui => ui.ShowLootBoxInfoPopup());
+    public Task ShowInfoPopup(LootboxSlot slot, LootboxInfoRequest view) => Show(slot, view, "ShowLootBoxInfoPopup", ui => ui.ShowLootBoxInfoPopup());
 
-    public Task ShowNationalPopup(LootboxSlot slot) => Show("ShowNationalLootBoxOpenPopup", ui => ui.ShowNationalLootBoxOpenPopup());
+    public Task ShowNationalPopup(LootboxSlot slot) => Show(slot, LootboxInfoRequest.Pending, "ShowNationalLootBoxOpenPopup", ui => ui.ShowNationalLootBoxOpenPopup());
 
-    public Task ShowRaidPopup(LootboxSlot slot) => Show("ShowRaidLootBoxOpenPopup", ui => ui.ShowRaidLootBoxOpenPopup());
+    public Task ShowRaidPopup(LootboxSlot slot) => Show(slot, LootboxInfoRequest.Pending, "ShowRaidLootBoxOpenPopup", ui => ui.ShowRaidLootBoxOpenPopup());
 
-    private async Task Show(string what, Func<UIController, Task<QZ.Platform.Scenes.Component?>> show)
+    // The shell opens the popup; the tapped slot fills it at once.
+    private async Task Show(LootboxSlot slot, LootboxInfoRequest view, string what, Func<UIController, Task<QZ.Platform.Scenes.Component?>> show)
     {
+        ArgumentNullException.ThrowIfNull(slot);
         if (_c.Ui is not { } ui)
         {
             _c.Logger.Debug("No shell for " + what);
@@ -114,6 +121,13 @@ public sealed class ContainerLootboxSlotPorts : ILootboxSlotPorts
         }
 
         QZ.Platform.Scenes.Component? popup = await show(ui).ConfigureAwait(true);
-        _c.Logger.Debug(what + (popup is null ? ": none shown" : ": shown"));
+        if (popup is ILootboxSlotPopup filled)
+        {
+            filled.InitView(slot, view);
+        }
+        else
+        {
+            _c.Logger.Warn(what + ": no lootbox popup to fill");
+        }
     }
 }

@@ -11,9 +11,18 @@ namespace QZ.Client.Features.Lootboxes.Slots;
 /// <summary>Which look of the lootbox info popup a tap asks for.</summary>
 public enum LootboxInfoRequest
 {
-    Pending,
-    OtherUnlocking,
-    Unlocking,
+    Pending = 0,
+    Unlocking = 1,
+    OtherUnlocking = 2,
+
+    /// <summary>A look of its own that no tap asks for.</summary>
+    Purchase = 3,
+}
+
+/// <summary>A popup a tapped slot fills from the lootbox it holds.</summary>
+public interface ILootboxSlotPopup
+{
+    void InitView(LootboxSlot slot, LootboxInfoRequest view);
 }
 
 /// <summary>What a lootbox slot and its views read of the player, the server clock and the shell, and what they ask of the flows.</summary>
@@ -65,6 +74,14 @@ public interface ILootboxSlotPorts
     void SetNextLobbyLoot();
 
     void SetBattleNotification(int amount);
+
+    /// <summary>The raid side lootboxes ready to open, for the raids tab's badge.</summary>
+    int SideLootboxesReadyToOpen { get; }
+
+    void SetRaidCardsNotification(int amount);
+
+    /// <summary>The free lootbox button's action on the lobby controller.</summary>
+    bool TryOpenFreeLootbox();
 
     void PublishRaidLootOpened();
 

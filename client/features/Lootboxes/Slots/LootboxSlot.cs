@@ -109,6 +109,7 @@ public sealed class LootboxSlot : Component
 
     public void SetLootbox(Lootbox? lootbox, bool forceUpdate)
     {
+        UpdateNotificationOfRaid();
         if (ReferenceEquals(lootbox, Lootbox) && !forceUpdate)
         {
             return;
@@ -148,6 +149,9 @@ public sealed class LootboxSlot : Component
         // A pending lootbox's time is known only after the refresh: show it now, not at the next tick.
         LockedView?.UpdateTime();
     }
+
+    /// <summary>The raids tab's badge: the side lootboxes ready to open.</summary>
+    public void UpdateNotificationOfRaid() => _ports.SetRaidCardsNotification(_ports.SideLootboxesReadyToOpen);
 
     /// <summary>After a successful open: an ordinary lootbox leaves; the national, free and lost ones stay for their own flows.</summary>
     public void ClearLootbox()
@@ -198,6 +202,14 @@ public sealed class LootboxSlot : Component
             OpenNowCost = lootbox.LootboxType == LootboxType.National ? 0 : _ports.OpenNowCost(lootbox);
         }
         else if (lootbox.LootboxType is LootboxType.RaidSideBonus or LootboxType.National or LootboxType.Free)
+        {
+            RefreshView();
+            return;
+        }
+
+        // A look left behind by its lootbox (an unlock that ran out, or a status that came after the refresh it
+        // caused) is put right at the next tick.
+        if (UnlockingView is { } countdown && countdown.Node.ActiveSelf != LootboxExtensions.IsCurrentlyUnlocking(lootbox, now))
         {
             RefreshView();
         }

@@ -35,8 +35,8 @@ public sealed class LootboxSlotsPart : ILobbyPagePart
     public const string OpenKey = "strLootOpen";
     public const string ContentName = "Content";
 
-    private static readonly Vector2 SideSlotSize = new(200f, 100f);
-    private static readonly IReadOnlyList<TimeFormat> SlotTimes =
+    /// <summary>How a slot writes a remaining time; the info popup writes it the same way.</summary>
+    public static readonly IReadOnlyList<TimeFormat> SlotTimes =
     [
         new TimeFormat(TimeResolution.SecondsOnly, "{0}s"),
         new TimeFormat(TimeResolution.MinutesSeconds, "{1}m {0:00}s"),
@@ -45,6 +45,8 @@ public sealed class LootboxSlotsPart : ILobbyPagePart
         new TimeFormat(TimeResolution.DaysOnly, "{3}d"),
         new TimeFormat(TimeResolution.DaysHours, "{3}d {2}h"),
     ];
+
+    private static readonly Vector2 SideSlotSize = new(200f, 100f);
 
     private readonly IServiceProvider _services;
 
@@ -118,7 +120,8 @@ public sealed class LootboxSlotsPart : ILobbyPagePart
     {
         Button button = ui.Button(parent, name, Anchor.Top, size, position, null, "Secondary");
         Node node = button.Node;
-        node.Add(new AlphaGroup { BlocksInput = false });
+        // The after-game fade runs on this group; the slot stays tappable through it.
+        node.Add(new AlphaGroup());
         Node content = ui.Rect(node, ContentName, Anchor.Center, size).Node;
         Vector2 inner = size - new Vector2(16f, 12f);
         Node empty = ui.Text(content, "EmptyView", Anchor.Center, inner, Vector2.Zero, ports.Localize(EmptyKey), "Small").Node;

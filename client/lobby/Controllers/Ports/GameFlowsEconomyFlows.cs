@@ -23,7 +23,7 @@ public sealed class GameFlowsEconomyFlows : ILobbyEconomyFlows
 
     private GameFlowsContext Context => _context() ?? GameFlowsContext.Required;
 
-    public Flow UpgradeCard(int cardId, int? goldCost, int? buyUpgradeGemsCost, IReadOnlyList<QZ.Client.Models.Cards.CardPropertyModel>? upgradeProperties, int? gemsToConvert, object? parentPopup, bool fromBuyCard) =>
+    public Flow UpgradeCard(int cardId, int? goldCost, int? buyUpgradeGemsCost, IReadOnlyList<QZ.Common.GameComponents.Utils.CardPropertyModel>? upgradeProperties, int? gemsToConvert, object? parentPopup, bool fromBuyCard) =>
         new UpgradeCardFlow(cardId, goldCost, buyUpgradeGemsCost, upgradeProperties, gemsToConvert, parentPopup, fromBuyCard, Context);
 
     public Flow BuyUpgradeCard(PlayerCard playerCard) => new UpgradeCardFlow(playerCard, Context);

@@ -11,7 +11,7 @@ namespace QZ.Client.Lobby.Controllers.Ports;
 /// <summary>The economy flows the player controller starts, and the opening popup it shows a lost opening in.</summary>
 public interface ILobbyEconomyFlows
 {
-    Flow UpgradeCard(int cardId, int? goldCost, int? buyUpgradeGemsCost, IReadOnlyList<QZ.Client.Models.Cards.CardPropertyModel>? upgradeProperties, int? gemsToConvert, object? parentPopup, bool fromBuyCard);
+    Flow UpgradeCard(int cardId, int? goldCost, int? buyUpgradeGemsCost, IReadOnlyList<QZ.Common.GameComponents.Utils.CardPropertyModel>? upgradeProperties, int? gemsToConvert, object? parentPopup, bool fromBuyCard);
 
     Flow BuyUpgradeCard(PlayerCard playerCard);
 

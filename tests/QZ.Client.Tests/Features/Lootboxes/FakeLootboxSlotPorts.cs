@@ -76,6 +76,18 @@ internal sealed class FakeLootboxSlotPorts(TimeProvider time) : ILootboxSlotPort
 
     public void SetBattleNotification(int amount) => Badge = amount;
 
+    public int SideLootboxesReadyToOpen { get; set; }
+
+    public int? RaidBadge { get; private set; }
+
+    public void SetRaidCardsNotification(int amount) => RaidBadge = amount;
+
+    public bool TryOpenFreeLootbox()
+    {
+        Calls.Add("tryOpenFree");
+        return true;
+    }
+
     public void PublishRaidLootOpened() => Calls.Add("raidOpened");
 
     public Task<bool> StartUnlocking(Lootbox lootbox)
@@ -90,21 +102,24 @@ internal sealed class FakeLootboxSlotPorts(TimeProvider time) : ILootboxSlotPort
         return PendingOpen?.Task ?? Task.FromResult(OpenResult);
     }
 
+    /// <summary>Shows the popup a tap asked for ("info", "national" or "raid"); none only records the ask.</summary>
+    public Func<string, LootboxSlot, LootboxInfoRequest, Task>? Popups { get; set; }
+
     public Task ShowInfoPopup(LootboxSlot slot, LootboxInfoRequest view)
     {
         Calls.Add("info " + view);
-        return Task.CompletedTask;
+        return Popups?.Invoke("info", slot, view) ?? Task.CompletedTask;
     }
 
     public Task ShowNationalPopup(LootboxSlot slot)
     {
         Calls.Add("national");
-        return Task.CompletedTask;
+        return Popups?.Invoke("national", slot, LootboxInfoRequest.Pending) ?? Task.CompletedTask;
     }
 
     public Task ShowRaidPopup(LootboxSlot slot)
     {
         Calls.Add("raid");
-        return Task.CompletedTask;
+        return Popups?.Invoke("raid", slot, LootboxInfoRequest.Pending) ?? Task.CompletedTask;
     }
 }

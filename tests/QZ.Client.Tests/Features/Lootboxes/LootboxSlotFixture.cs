@@ -10,7 +10,8 @@ namespace QZ.Client.Tests.Features.Lootboxes;
 /// <summary>The lobby's slot row alone over fake ports, on the test's fake clock.</summary>
 public abstract class LootboxSlotFixture : ClientScreenTest
 {
-    private protected LootboxSlotFixture()
+    private protected LootboxSlotFixture(Func<string, string>? localize = null)
+        : base(localize: localize)
     {
         Ports = new FakeLootboxSlotPorts(Time);
     }

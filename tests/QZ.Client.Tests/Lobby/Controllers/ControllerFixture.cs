@@ -194,7 +194,7 @@ internal sealed class FakeEconomyFlows : ILobbyEconomyFlows
 
     public ScriptedPopup Popup { get; } = new();
 
-    public Flow UpgradeCard(int cardId, int? goldCost, int? buyUpgradeGemsCost, IReadOnlyList<QZ.Client.Models.Cards.CardPropertyModel>? upgradeProperties, int? gemsToConvert, object? parentPopup, bool fromBuyCard) =>
+    public Flow UpgradeCard(int cardId, int? goldCost, int? buyUpgradeGemsCost, IReadOnlyList<QZ.Common.GameComponents.Utils.CardPropertyModel>? upgradeProperties, int? gemsToConvert, object? parentPopup, bool fromBuyCard) =>
         Make("upgrade " + cardId);
 
     public Flow BuyUpgradeCard(PlayerCard playerCard) => Make("buy upgrade " + playerCard.CardId);

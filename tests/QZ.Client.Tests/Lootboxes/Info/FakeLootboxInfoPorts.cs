@@ -17,6 +17,8 @@ internal sealed class FakeLootboxInfoPorts : ILootboxInfoPorts
 {
     public static readonly DateTime Now = new(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc);
 
+    private DateTime _now = Now;
+
     public FakeLootboxInfoPorts(IHostLogger logger)
     {
         Logger = logger;
@@ -42,7 +44,14 @@ internal sealed class FakeLootboxInfoPorts : ILootboxInfoPorts
 
     public int RaidStage { get; set; } = 1;
 
-    public DateTime ServerNow { get; set; } = Now;
+    /// <summary>A test's fake clock; without one the time set here stands still.</summary>
+    public TimeProvider? Clock { get; set; }
+
+    public DateTime ServerNow
+    {
+        get => Clock?.GetUtcNow().UtcDateTime ?? _now;
+        set => _now = value;
+    }
 
     public IHostLogger Logger { get; }
 

@@ -1,4 +1,4 @@
-namespace QZ.Client.Models.Cards;
+namespace QZ.Common.GameComponents.Utils;
 
 /// <summary>The kinds of a card's stat; the numbers are the server's and the templates' indices.</summary>
 public enum CardPropertyType

@@ -1,0 +1,65 @@
+using System;
+using System.Collections.Generic;
+using System.Globalization;
+using System.Linq;
+using QZ.Client.Features.Cards.Stats;
+using QZ.Client.Lobby.Interactives;
+using QZ.Common.GameComponents.Utils;
+using QZ.Client.Ui.Text;
+using QZ.Common;
+using QZ.Common.Shared.GameComponents;
+
+namespace QZ.Client.Features.Lootboxes.LevelUp;
+
+/// <summary>The level-up popup's ports over the container: the player's level, the houses of the game configuration.</summary>
+public sealed class ContainerLevelUpPopupPorts : ILevelUpPopupPorts
+{
+    private readonly ContainerPorts _c;
+
+    public ContainerLevelUpPopupPorts(IServiceProvider services)
+    {
+        _c = new ContainerPorts(services ?? throw new ArgumentNullException(nameof(services)));
+    }
+
+    public int PlayerLevel => Math.Max(1, _c.Models?.PlayerInfoModel?.Level.Value ?? 1);
+
+    public NumberFormatInfo Numbers => LanguageNumberFormat.For(_c.Localization?.CurrentLocale);
+
+    public IReadOnlyList<CardPropertyModel> HouseRows(GameEntityHouseType house, int playerLevel)
+    {
+        if (_c.Models?.GameEntitiesModel is not { } entities || HouseEntity(entities, house) is not int entityId)
+        {
+            return [];
+        }
+
+        try
+        {
+            var builder = CardPropertyBuilder.Create(id => QZ.Client.Features.Cards.Composition.CardSheetData.Components(entities, id), _c.Localize, Numbers, text => _c.Logger.Warn(text));
+            return [.. builder.Build(entityId, playerLevel, playerLevel, false, GameFlag.None, _c.AppId).Properties
+                .Where(p => p.Type is CardPropertyType.Damage or CardPropertyType.Hitpoints)];
+        }
+        catch (Exception error) when (error is not OutOfMemoryException)
+        {
+            _c.Logger.Warn("Failed to build the " + house + " rows at level " + playerLevel + ": " + error.Message);
+            return [];
+        }
+    }
+
+    public string Localize(string key) => _c.Localize(key);
+
+    public void Warn(string message) => _c.Logger.Warn(message);
+
+    private static int? HouseEntity(QZ.Client.Models.Entities.GameEntitiesModel entities, GameEntityHouseType house)
+    {
+        foreach (var entity in entities.GetGameTypeToGameEntity().OrderBy(p => p.Key).Select(p => p.Value))
+        {
+            if (entity.Components?.OfType<BaseGameConfiguration>().FirstOrDefault() is { } configuration
+                && (house == GameEntityHouseType.GuardHouse ? configuration.GuardHouses : configuration.Houses)?.FirstOrDefault() is { } info)
+            {
+                return info.GameEntityId;
+            }
+        }
+
+        return null;
+    }
+}

@@ -1,0 +1,23 @@
+using System;
+using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.Core.Bus;
+using QZ.Client.Features.Cards.Composition;
+using QZ.Client.Features.Lootboxes.LevelUp;
+using QZ.Client.Features.Lootboxes.NewCard;
+using QZ.Client.Ui.Controller;
+using QZ.Client.Ui.Screens;
+
+namespace QZ.Client.Features.Lootboxes;
+
+/// <summary>The new-card and level-up popups in the shell's catalogue, which the shell's queued show operations open by name.</summary>
+public static class LootboxPopupScreens
+{
+    public static TemplateCatalogue AddLootboxPopups(this TemplateCatalogue catalogue, IServiceProvider services)
+    {
+        ArgumentNullException.ThrowIfNull(catalogue);
+        ArgumentNullException.ThrowIfNull(services);
+        return catalogue
+            .AddScreen(NewCardPopup.TemplateName, () => new NewCardPopup(new ContainerCardScreenPorts(services), new ContainerNewCardPopupPorts(services), services.GetService<ClientEventBus>()))
+            .AddScreen(LevelUpPopup.TemplateName, () => new LevelUpPopup(new ContainerLevelUpPopupPorts(services)));
+    }
+}
