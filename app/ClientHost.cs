@@ -168,6 +168,7 @@ public sealed class ClientHost : IDisposable
         QZ.Client.Features.Lootboxes.LootboxesComposition.AddLootboxes(services);
         QZ.Client.Features.Tutorial.Controller.TutorialComposition.AddTutorial(services);
         services.AddClientFoundation(typeof(LoadLobbyMenuFlow));
+        QZ.Client.Features.Tutorial.Controller.TutorialComposition.LoadTutorialBeforeItsGames(services);
 
         // The program's deliberate replacements, all here: this run's clock (else the system's) and its waits' clock, the server's
         // address, the hosted server's SNTP host and log collector (else none), the game settings with the run's

@@ -2,6 +2,7 @@ using System;
 using System.Threading.Tasks;
 using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.App;
+using QZ.Client.App.Startup;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Localization;
 using QZ.Client.Core.Logging;
@@ -47,9 +48,12 @@ public sealed class ContainerTutorialControllerPorts(IServiceProvider sp) : ITut
         }
     }
 
+    public bool StepListsReady => sp.GetService<BundleStartupResources>()?.Manager?.IsAvailable(BundleTutorialStepLists.BundleName) == true;
+
     public async Task<ITutorialView> CreateView(string templateName)
     {
-        UIController ui = sp.GetRequiredService<UIController>();
+        // The UI controller belongs to the world, not to the container.
+        UIController ui = UIController.Of(sp.GetService<World>()) ?? throw new InvalidOperationException("The UI shell is not up yet.");
         UiTemplate template = await ui.LoadMenuTemplate(templateName).ConfigureAwait(true);
         Node node = template.Instantiate(ui.AlwaysOnTopContainer);
         if ((node.Get<ITutorialView>() ?? node.FindBelow<ITutorialView>(includeInactive: true)) is not { } view)
