@@ -81,6 +81,7 @@ public sealed class SelectedDeckCardUI : CardUI
         InfoButton.Clicked += ShowInfo;
         UpgradeButton = ui.Button(Node, "UpgradeButton", Anchor.TopLeft, ButtonSize, new Vector2(x, -size.Y - 8f), Ports.Localize("strUpgrade"));
         UpgradeButton.Clicked += UpgradeClicked;
+        UpgradeButton.Node.Add(new QZ.Client.Ui.Widgets.Targetable { TargetName = "SelectedCardButton", Override = true });
         BuyUpgradeButton = ui.Button(Node, "BuyUpgradeButton", Anchor.TopLeft, ButtonSize, new Vector2(x, -size.Y - 8f - (ButtonSize.Y + 6f)), Ports.Localize("strUpgrade"), "Secondary");
         BuyUpgradeButton.Clicked += BuyUpgradeClicked;
         ui.Frame(BuyUpgradeButton.Node, "Mark", Anchor.Left, new Vector2(40f, 40f), new Vector2(10f, 0f), "BuyUpgradeMark").HitTarget = false;

@@ -45,6 +45,8 @@ public sealed class ContainerTutorialBattle(IServiceProvider services, World wor
 
     public int PlayerIndex => Controller?.PlayerIndex ?? 0;
 
+    public bool IsOpening => Engine is not null && Controller?.State is GameControllerState.Init or GameControllerState.PreparingGame;
+
     public bool IsTutorialOrTrainerGame => Controller?.GameViewingMode is ViewingMode.Tutorial or ViewingMode.Trainer;
 
     public int VerticalTilesCount => Engine?.Board?.VerticalTilesCount ?? 0;

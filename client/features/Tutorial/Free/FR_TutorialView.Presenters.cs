@@ -25,8 +25,22 @@ public sealed partial class FR_TutorialView
 
     private IEnumerator<Wait> ShowEndPresentor(StepRun run) => SlideIn(run, "ShowEndPresentor", PresenterStep.End);
 
+    /// <summary>How long the welcome waits at most, in real milliseconds, for its battle's screen to finish opening.</summary>
+    public const double BattleOpeningLimitMilliseconds = 10_000;
+
     private IEnumerator<Wait> SlideIn(StepRun run, string name, PresenterStep kind)
     {
+        // The welcome comes with the battle's first message, before its screen is up; the screen's opening closes
+        // every popup, the speech among them, so the presenter waits for it.
+        if (kind == PresenterStep.Welcome)
+        {
+            long opening = _ports.Time.GetTimestamp();
+            while (_ports.Battle.IsOpening && RealMillisecondsSince(opening) < BattleOpeningLimitMilliseconds)
+            {
+                yield return Wait.NextFrame;
+            }
+        }
+
         float delay = run.Step.Delay;
         float rest = Transform.Rotation;
         UiRect presenter = kind switch

@@ -22,6 +22,9 @@ public interface ITutorialBattle
     /// <summary>The local player's index in the engine.</summary>
     int PlayerIndex { get; }
 
+    /// <summary>A battle is set up and its screen is still opening (the game is not on yet).</summary>
+    bool IsOpening => false;
+
     /// <summary>True in the tutorial's or a trainer game's viewing mode (not in the lobby).</summary>
     bool IsTutorialOrTrainerGame { get; }
 

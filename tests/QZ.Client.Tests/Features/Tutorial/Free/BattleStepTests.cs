@@ -254,4 +254,30 @@ public sealed class BattleStepTests
         Assert.True(Vector2.Distance(home, f.View.Hockey.AnchoredPosition) < 0.5f);
         Assert.NotNull(f.View.PresentorTooltipPopup);
     }
+
+    [Theory]
+    [InlineData(2.0, 2.0)]     // the screen is up after 2 s: the welcome plays from then
+    [InlineData(60.0, 10.0)]   // a screen that never opens holds the welcome back 10 s at most
+    public void The_welcome_waits_for_its_battle_screen_to_open_whose_opening_would_close_its_speech(double opensAfter, double heldFor)
+    {
+        var f = new FreeTutorialFixture();
+        Vector2 home = f.View.Hockey.AnchoredPosition;
+        f.Battle.IsOpening = true;
+
+        f.Play("WelcomeToTavrin", 0.5f);
+        f.Advance(opensAfter > heldFor ? heldFor - 0.1 : opensAfter);
+        Assert.False(f.View.BottomPresentors.Node.ActiveSelf);
+        Assert.Null(f.View.PresentorTooltipPopup);
+        Assert.Empty(f.Heard);
+
+        f.Battle.IsOpening = opensAfter > heldFor;
+        double? at = f.RunUntil("OnComplete");
+
+        // Then as ever: the delay, the slide and the delay again, the speech up after the slide.
+        Assert.NotNull(at);
+        Assert.InRange(at!.Value, heldFor + 1.0 - 0.1, heldFor + 1.0 + 0.15);
+        f.Advance(0.2);
+        Assert.True(Vector2.Distance(home, f.View.Hockey.AnchoredPosition) < 0.5f);
+        Assert.NotNull(f.View.PresentorTooltipPopup);
+    }
 }

@@ -86,6 +86,8 @@ internal sealed class FakeTutorialBattle : ITutorialBattle
 
     public bool IsTutorialOrTrainerGame { get; set; } = true;
 
+    public bool IsOpening { get; set; }
+
     public int VerticalTilesCount { get; set; } = 32;
 
     public bool HasGameMenu { get; set; } = true;
