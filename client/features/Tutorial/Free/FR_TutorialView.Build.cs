@@ -12,6 +12,7 @@ public sealed partial class FR_TutorialView
     public static readonly Vector2 LockSize = new(250f, 250f);
     public static readonly Vector2 CardMarkerSize = new(190f, 240f);
     public static readonly Vector2 HandSize = new(150f, 170f);
+    public static readonly Vector2 SkipButtonSize = new(128f, 100f);
 
     // The actors stand on a centred 1080 × 1920 reference screen, y up: presenters at the bottom, the battle hand's
     // four cards below them, the enemy's houses across the top half.
@@ -32,13 +33,14 @@ public sealed partial class FR_TutorialView
         TowerMarkersRight = Marker(ui, root, "towerMarkersRight", "TutorialTowerMarker", new Vector2(200f, 200f), new Vector2(300f, 560f));
         TowerMarkersCenter = Marker(ui, root, "towerMarkersCenter", "TutorialTowerMarker", new Vector2(240f, 240f), new Vector2(0f, 720f));
 
-        Card1Marker = Marker(ui, root, "Card1Marker", "TutorialCardMarker", CardMarkerSize, new Vector2(-330f, -790f));
-        Card2Marker = Marker(ui, root, "Card2Marker", "TutorialCardMarker", CardMarkerSize, new Vector2(-110f, -790f));
-        Card3Marker = Marker(ui, root, "Card3Marker", "TutorialCardMarker", CardMarkerSize, new Vector2(110f, -790f));
-        Card4Marker = Marker(ui, root, "Card4Marker", "TutorialCardMarker", CardMarkerSize, new Vector2(330f, -790f));
-        HandForCard1Marker = Point(ui, root, "HandForCard1Marker", new Vector2(-300f, -830f));
-        HandForCard2Marker = Point(ui, root, "HandForCard2Marker", new Vector2(-80f, -830f));
-        HandForCard3Marker = Point(ui, root, "HandForCard3Marker", new Vector2(140f, -830f));
+        // Over the battle hand's four cards, which sit right of the next card's slot.
+        Card1Marker = Marker(ui, root, "Card1Marker", "TutorialCardMarker", CardMarkerSize, new Vector2(-205f, -618f));
+        Card2Marker = Marker(ui, root, "Card2Marker", "TutorialCardMarker", CardMarkerSize, new Vector2(0f, -618f));
+        Card3Marker = Marker(ui, root, "Card3Marker", "TutorialCardMarker", CardMarkerSize, new Vector2(208f, -618f));
+        Card4Marker = Marker(ui, root, "Card4Marker", "TutorialCardMarker", CardMarkerSize, new Vector2(416f, -618f));
+        HandForCard1Marker = Point(ui, root, "HandForCard1Marker", new Vector2(-175f, -668f));
+        HandForCard2Marker = Point(ui, root, "HandForCard2Marker", new Vector2(30f, -668f));
+        HandForCard3Marker = Point(ui, root, "HandForCard3Marker", new Vector2(238f, -668f));
 
         PositionForTooltipPopupTower = Point(ui, root, "positionForTooltipPopupTower", new Vector2(0f, 380f));
         PositionForTooltipPopupWaterEntity = Point(ui, root, "positionForTooltipPopupWaterEntity", new Vector2(-180f, 120f));
@@ -60,16 +62,31 @@ public sealed partial class FR_TutorialView
         TotalBlock.Node.Add(new HitArea());
         TotalBlock.Node.SetActive(false);
 
-        Hand = Actor(ui, root, "Hand", "TutorialHand", HandSize, new Vector2(360f, -840f));
+        Hand = Actor(ui, root, "Hand", "TutorialHand", HandSize, new Vector2(446f, -668f));
         Hand.Transform.LocalScale = Vector3.Zero;
         Hand.Node.SetActive(false);
 
-        SkipGameButton = ui.Button(root, "_skipGameButton", Anchor.TopRight, new Vector2(300f, 110f), new Vector2(-30f, -200f), Localize("strSkipGame"), "TutorialSkip");
+        // In the battle's side margins, below the rival's flag: clear of the houses, the score and, in the lobby, of
+        // the player's name.
+        SkipGameButton = SkipButton(ui, root, "_skipGameButton", Anchor.TopRight, new Vector2(-6f, -205f), "strSkipGame");
         SkipGameButton.Node.SetActive(false);
-        SkipTutorialButton = ui.Button(root, "_skipTutorialButton", Anchor.TopLeft, new Vector2(300f, 110f), new Vector2(30f, -200f), Localize("strSkipTutorial"), "TutorialSkip");
+        SkipTutorialButton = SkipButton(ui, root, "_skipTutorialButton", Anchor.TopLeft, new Vector2(6f, -205f), "strSkipTutorial");
     }
 
     private string Localize(string key) => _ui.Services.Localize(key);
+
+    private QZ.Platform.Ui.Widgets.Button SkipButton(UiBuilder ui, Node parent, string name, Anchor anchor, Vector2 position, string key)
+    {
+        QZ.Platform.Ui.Widgets.Button button = ui.Button(parent, name, anchor, SkipButtonSize, position, Localize(key), "TutorialSkip");
+        if (button.Node.FindBelow<UiText>() is { } label)
+        {
+            // Two short lines fit the margin: a word is never broken.
+            label.Size = 26f;
+            label.Wrap = true;
+        }
+
+        return button;
+    }
 
     private static UiRect Actor(UiBuilder ui, Node parent, string name, string style, Vector2 size, Vector2 position) =>
         ui.Frame(parent, name, Anchor.Center, size, position, style).Node.Get<UiRect>()!;
