@@ -115,6 +115,8 @@ public sealed class ContainerTutorialBattle(IServiceProvider services, World wor
         }
     }
 
+    public bool CanPlantTree => Engine is { Players.Length: > 0 } engine && engine.BaseGameConfiguration.NaturalEntities is { Count: > 0 };
+
     public void PlantTree(NumericVector2 enginePosition)
     {
         if (Engine is not { Players.Length: > 0 } engine || engine.BaseGameConfiguration.NaturalEntities is not { Count: > 0 } naturals)

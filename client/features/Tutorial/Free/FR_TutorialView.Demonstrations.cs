@@ -110,9 +110,13 @@ public sealed partial class FR_TutorialView
             }
             else if (!_treeFound)
             {
-                // No tree on the near half: one is planted where the tooltip points, once.
+                // No tree on the near half: one is planted where the tooltip points, once; a game without natural
+                // objects keeps the tooltip at its anchor.
                 _treeFound = true;
-                _ports.Battle.PlantTree(_ports.Battle.ToEngine(PositionForTooltipPopupTreeLocation.Transform.Position));
+                if (_ports.Battle.CanPlantTree)
+                {
+                    _ports.Battle.PlantTree(_ports.Battle.ToEngine(PositionForTooltipPopupTreeLocation.Transform.Position));
+                }
             }
         });
 

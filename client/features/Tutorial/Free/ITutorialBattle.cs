@@ -49,6 +49,9 @@ public interface ITutorialBattle
     /// <summary>Rows of the board; the near half is below half of it.</summary>
     int VerticalTilesCount { get; }
 
+    /// <summary>The game's configuration has a natural object to plant.</summary>
+    bool CanPlantTree => true;
+
     /// <summary>Plants the configuration's first natural object there, not as an obstacle of the path grid.</summary>
     void PlantTree(Vector2 enginePosition);
 

@@ -157,6 +157,24 @@ public sealed class BattleStepTests
     }
 
     [Fact]
+    public void A_game_without_natural_objects_keeps_the_tree_tooltip_at_its_anchor_and_logs_no_error()
+    {
+        var f = new FreeTutorialFixture();
+        f.Battle.CanPlantTree = false;
+        Vector3 anchor = f.View.PositionForTooltipPopupTreeLocation.Transform.Position;
+
+        f.Play("ShowTreeInfo", 0f);
+        Assert.NotNull(f.RunUntil("OnComplete"));
+        f.Advance(0.1);
+
+        Assert.Equal(["Pause"], f.Battle.Told);
+        Assert.Empty(f.Battle.Trees);
+        Assert.Equal(anchor, f.View.TreeLocation);
+        Assert.Equal(1, f.Controller.GetPopupStackSize());
+        Assert.Empty(f.Log.At(QZ.Common.Log.LogLevel.Error));
+    }
+
+    [Fact]
     public void A_tree_in_the_near_half_takes_the_tooltip_and_nothing_is_planted()
     {
         var f = new FreeTutorialFixture();

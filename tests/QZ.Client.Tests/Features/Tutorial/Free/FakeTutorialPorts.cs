@@ -88,6 +88,8 @@ internal sealed class FakeTutorialBattle : ITutorialBattle
 
     public bool IsOpening { get; set; }
 
+    public bool CanPlantTree { get; set; } = true;
+
     public int VerticalTilesCount { get; set; } = 32;
 
     public bool HasGameMenu { get; set; } = true;
