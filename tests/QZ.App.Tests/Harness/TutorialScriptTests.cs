@@ -39,6 +39,7 @@ public sealed partial class TutorialScriptTests : IDisposable
         Assert.Contains(messages, m => m.StartsWith("TutorialView playing step name: HandOnLootCart", StringComparison.Ordinal));
         Assert.Contains("Tutorial got progress phase response: 1", messages);
         Assert.DoesNotContain(messages, m => m.Contains("could not load", StringComparison.Ordinal));
+        Assert.DoesNotContain(records, r => r.GetValueOrDefault("level") == "ERROR" && (r.GetValueOrDefault("message") ?? string.Empty).StartsWith("Got exception during", StringComparison.Ordinal));
 
         // No device id, session, e-mail or token in any record.
         Assert.All(records, r => Assert.Equal((string.Empty, string.Empty), (r.GetValueOrDefault("deviceId") ?? string.Empty, r.GetValueOrDefault("sessionId") ?? string.Empty)));
@@ -53,7 +54,8 @@ public sealed partial class TutorialScriptTests : IDisposable
     [GeneratedRegex(@"Session Id=(?!\*\*\*)")]
     private static partial Regex SessionShown();
 
-    // A run of 40 or more token characters: longer than any id the client logs on purpose.
-    [GeneratedRegex(@"[A-Za-z0-9+/_=-]{40,}")]
+    // A run of 40 or more token characters: longer than any id the client logs on purpose (a path's folders are
+    // shorter, and the slash between them ends a run).
+    [GeneratedRegex(@"[A-Za-z0-9+_=-]{40,}")]
     private static partial Regex TokenShape();
 }

@@ -67,10 +67,10 @@ public sealed partial class FR_TutorialView
         Hand.Node.SetActive(false);
 
         // In the battle's side margins, below the rival's flag: clear of the houses, the score and, in the lobby, of
-        // the player's name.
-        SkipGameButton = SkipButton(ui, root, "_skipGameButton", Anchor.TopRight, new Vector2(-6f, -205f), "strSkipGame");
+        // the player's flag and name.
+        SkipGameButton = SkipButton(ui, root, "_skipGameButton", Anchor.TopRight, new Vector2(-6f, -290f), "strSkipGame");
         SkipGameButton.Node.SetActive(false);
-        SkipTutorialButton = SkipButton(ui, root, "_skipTutorialButton", Anchor.TopLeft, new Vector2(6f, -205f), "strSkipTutorial");
+        SkipTutorialButton = SkipButton(ui, root, "_skipTutorialButton", Anchor.TopLeft, new Vector2(6f, -290f), "strSkipTutorial");
     }
 
     private string Localize(string key) => _ui.Services.Localize(key);
