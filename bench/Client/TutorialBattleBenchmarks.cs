@@ -18,7 +18,7 @@ public class TutorialBattleBenchmarks : BattleScreenBenchmarks
 {
     private FR_TutorialView _view = null!;
 
-    [GlobalSetup]
+    // The base's set-up attribute runs this override: a second attribute here would be refused.
     public override void Setup()
     {
         base.Setup();
