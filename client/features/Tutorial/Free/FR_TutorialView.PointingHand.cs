@@ -195,7 +195,9 @@ public sealed partial class FR_TutorialView
 
     private static class HandPlans
     {
-        public static readonly HandPlan OpenPopup = new() { RefreshFirst = true };
+        // The slot's tap that starts this step comes before its popup is up: the hand finds the popup's button after
+        // the wait, as for the upgrade popup.
+        public static readonly HandPlan OpenPopup = new() { RefreshFirst = true, PlaceFirst = false };
 
         public static readonly HandPlan LootCart = new()
         {

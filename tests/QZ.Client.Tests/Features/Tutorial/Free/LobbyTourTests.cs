@@ -42,6 +42,23 @@ public sealed class LobbyTourTests
         Assert.False(f.View.PositionForFirstLootcart.Node.ActiveSelf);
     }
 
+    [Fact]
+    public void The_hand_on_the_lootbox_popup_finds_its_button_when_the_popup_comes_up_after_the_slots_tap()
+    {
+        var f = new FreeTutorialFixture();
+        f.Play("HandOnOpenPopup", 0.5f);
+        f.Advance(0.2);
+
+        // The popup's start-unlock button registers once the popup is made, inside the step's wait.
+        QZ.Platform.Ui.UiRect button = f.Ui.Frame(f.Controller.MenusContainer, "StartUnlock", QZ.Platform.Ui.Build.Anchor.Center, new Vector2(200f, 100f), new Vector2(-180f, -300f), "Panel").Node.Get<QZ.Platform.Ui.UiRect>()!;
+        f.Controller.NamesToTargetableDict["LootboxInfoPopup"] = button.Node;
+        f.RunUntil("OnComplete");
+        f.Advance(2.0);
+
+        Assert.True(Vector3.Distance(button.Transform.Position, f.View.PositionForTooltipLoot.Transform.Position) < 1f);
+        Assert.True(Vector2.Distance(f.View.PositionForTooltipLoot.AnchoredPosition, f.View.Hand.AnchoredPosition) < 20f);
+    }
+
     [Theory]
     [InlineData("HandOnOpenPopup")]
     [InlineData("HandOnBattleMenu")]
