@@ -149,6 +149,7 @@ public sealed class ClientHost : IDisposable
                 QZ.Client.Features.Lootboxes.Opening.LootboxOpeningScreens.AddLootboxOpening(shell.Templates, sp);
                 QZ.Client.Features.Gangs.Composition.GangScreens.AddGangScreens(shell.Templates, sp);
                 QZ.Client.Features.Lootboxes.Info.LootboxInfoScreens.AddLootboxInfoScreens(shell.Templates, sp);
+                QZ.Client.Features.Tutorial.Free.FreeTutorialTemplates.AddFreeTutorialView(shell.Templates, sp);
                 QZ.Client.Features.Lootboxes.LootboxPopupScreens.AddLootboxPopups(shell.Templates, sp);
                 QZ.Client.Features.Missions.MissionsComposition.AddMissionsScreens(shell.Templates, sp);
                 QZ.Client.Features.Seasons.SeasonsComposition.AddSeasonScreens(shell.Templates, sp);
@@ -174,6 +175,7 @@ public sealed class ClientHost : IDisposable
         QZ.Client.Features.Seasons.SeasonsComposition.AddSeasons(services);
         QZ.Client.Features.Raids.Composition.RaidsComposition.AddRaids(services);
         services.AddClientFoundation(typeof(LoadLobbyMenuFlow));
+        QZ.Client.Features.Tutorial.Controller.TutorialComposition.LoadTutorialBeforeItsGames(services);
 
         // The program's deliberate replacements, all here: this run's clock (else the system's) and its waits' clock, the server's
         // address, the hosted server's SNTP host and log collector (else none), the game settings with the run's

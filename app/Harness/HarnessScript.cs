@@ -43,6 +43,9 @@ public sealed record DragCard(int Line, string Text, int Slot, int Column, int R
 /// <summary><c>capture FILE.png</c>: the frame as it stands written to a file under the script's folder.</summary>
 public sealed record CaptureStep(int Line, string Text, string Path) : ScriptStep(Line, Text);
 
+/// <summary><c>log FILE.txt</c>: the client's log as the hosted server collected it, a record a line, written to a file under the script's folder.</summary>
+public sealed record SaveLog(int Line, string Text, string Path) : ScriptStep(Line, Text);
+
 /// <summary><c>show NAME</c>: prints "NAME X Y", the window pixel at the centre of the active node of that name.</summary>
 public sealed record ShowNode(int Line, string Text, string NodeName) : ScriptStep(Line, Text);
 
@@ -91,7 +94,7 @@ public static class HarnessScript
     /// <summary>The longest label <c>tap text</c> looks for.</summary>
     public const int MaximalLabel = 64;
 
-    public const string Steps = "wait N, wait Ns, wait node NAME [timeout Ns], wait event NAME [timeout Ns], wait placed C R [timeout Ns], tap X Y, tap NAME, tap text LABEL, type TEXT, drag slot K to tile C R, show NAME, show slot K, show tile C R, popup OPERATION, push FIXTURE, capture FILE.png";
+    public const string Steps = "wait N, wait Ns, wait node NAME [timeout Ns], wait event NAME [timeout Ns], wait placed C R [timeout Ns], tap X Y, tap NAME, tap text LABEL, type TEXT, drag slot K to tile C R, show NAME, show slot K, show tile C R, popup OPERATION, push FIXTURE, capture FILE.png, log FILE.txt";
 
     /// <summary>Reads the script at <paramref name="path"/>; the problem as a phrase naming the file or its line.</summary>
     /// <summary>Whether the steps push from the hosted server (refused where there is none).</summary>
@@ -260,8 +263,14 @@ public static class HarnessScript
 
             case "capture" when words.Length == 2:
                 {
-                    (string? path, string? problem) = CapturePath(words[1], folder);
+                    (string? path, string? problem) = FilePath(words[1], folder, ".png");
                     return problem is null ? (new CaptureStep(line, text, path!), null) : (null, problem);
+                }
+
+            case "log" when words.Length == 2:
+                {
+                    (string? path, string? problem) = FilePath(words[1], folder, ".txt");
+                    return problem is null ? (new SaveLog(line, text, path!), null) : (null, problem);
                 }
 
             case "wait":
@@ -272,6 +281,8 @@ public static class HarnessScript
                 return (null, "is not drag slot K to tile C R");
             case "capture":
                 return (null, "needs one file: capture FILE.png");
+            case "log":
+                return (null, "needs one file: log FILE.txt");
             case "show":
                 return (null, "is not show NAME, show slot K or show tile C R");
             case "popup":
@@ -368,12 +379,12 @@ public static class HarnessScript
             ? null
             : string.Create(CultureInfo.InvariantCulture, $"needs a node name of letters, digits, '_', '-' or '.', at most {MaximalNameLength} long");
 
-    // A capture stays under the script's folder: a plain name or a relative path inside it, its folder existing.
-    private static (string? Path, string? Problem) CapturePath(string word, string folder)
+    // What a step writes stays under the script's folder: a plain name or a relative path inside it, its folder existing.
+    private static (string? Path, string? Problem) FilePath(string word, string folder, string extension)
     {
-        if (!word.EndsWith(".png", StringComparison.OrdinalIgnoreCase) || word.Length == 4)
+        if (!word.EndsWith(extension, StringComparison.OrdinalIgnoreCase) || word.Length == extension.Length)
         {
-            return (null, "needs a file ending in .png");
+            return (null, "needs a file ending in " + extension);
         }
 
         if (System.IO.Path.IsPathRooted(word) || word.Contains('\\', StringComparison.Ordinal) || word.Contains(':', StringComparison.Ordinal))
@@ -400,7 +411,7 @@ public static class HarnessScript
 
         if (Directory.Exists(full))
         {
-            return (null, "names a folder; give a file such as frame.png");
+            return (null, "names a folder; give a file such as frame" + extension);
         }
 
         string? parent = System.IO.Path.GetDirectoryName(full);

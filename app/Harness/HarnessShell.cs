@@ -1,12 +1,14 @@
 using System;
+using System.Collections.Generic;
 using System.Linq;
+using System.Text.Json;
 using System.Threading.Tasks;
 using QZ.Client.Ui.Controller;
 using QZ.Platform.Scenes;
 
 namespace QZ.App.Harness;
 
-/// <summary>What a script's <c>popup</c> and <c>push</c> steps reach: the UI shell's show operations and the hosted server.</summary>
+/// <summary>What a script's <c>popup</c>, <c>push</c> and <c>log</c> steps reach: the UI shell's show operations and the hosted server.</summary>
 public sealed class HarnessShell
 {
     /// <summary>Opens a popup by its show operation's name; the task ends once it is shown, or fails saying why.</summary>
@@ -15,8 +17,15 @@ public sealed class HarnessShell
     /// <summary>Pushes a fixture from the hosted server to the logged-in clients; gives how many it reached. None without a hosted server.</summary>
     public Func<string, int>? Push { get; init; }
 
+    /// <summary>
+    /// The client's log as the hosted server collected it, a record a line, once the client sent what it held; none
+    /// without a hosted server.
+    /// </summary>
+    public Func<Task<IReadOnlyList<string>>>? Log { get; init; }
+
     /// <summary>The UI controller of <paramref name="world"/> (once it is up) and the hosted server, when the run has one.</summary>
-    public static HarnessShell For(World world, HostedServer? hosted)
+    /// <param name="flushLogs">Sends the client's pending log lines; without it the log holds what was sent so far.</param>
+    public static HarnessShell For(World world, HostedServer? hosted, Func<Task>? flushLogs = null)
     {
         ArgumentNullException.ThrowIfNull(world);
         return new HarnessShell
@@ -29,6 +38,15 @@ public sealed class HarnessShell
                 : HarnessPushes.PlayerNames.Contains(fixture, StringComparer.Ordinal)
                 ? HarnessPushes.PushToPlayers(hosted.Accounts, fixture)
                 : hosted.Push(HarnessPushes.Make(fixture, hosted.ServerTimeUtc)),
+            Log = hosted is null ? null : async () =>
+            {
+                if (flushLogs is not null)
+                {
+                    await flushLogs().ConfigureAwait(false);
+                }
+
+                return [.. hosted.ClientLog.Select(r => JsonSerializer.Serialize(r.Members))];
+            },
         };
     }
 }

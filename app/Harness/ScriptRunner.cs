@@ -44,6 +44,7 @@ public sealed class ScriptRunner : Component
     private Vector2 _from;
     private Vector2 _to;
     private System.Threading.Tasks.Task? _opening;
+    private System.Threading.Tasks.Task<IReadOnlyList<string>>? _collecting;
 
     /// <param name="realTime">The real time a wait's limit must pass as well as the game clock's; the system's by default.</param>
     public ScriptRunner(IReadOnlyList<ScriptStep> steps, IGameHost host, ScriptedInput input, Func<IHarnessBattle?>? battle, TextWriter error, HarnessEvents? events = null, TextWriter? output = null, TimeProvider? realTime = null)
@@ -103,7 +104,7 @@ public sealed class ScriptRunner : Component
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            (done, problem) = (true, $"could not write the capture: {ex.Message}");
+            (done, problem) = (true, step is SaveLog ? $"could not write the log: {ex.Message}" : $"could not write the capture: {ex.Message}");
         }
 
         Conclude(step, done, problem);
@@ -208,6 +209,8 @@ public sealed class ScriptRunner : Component
                 return Open(popup);
             case PushFixture push:
                 return Push(push);
+            case SaveLog log:
+                return WriteLog(log);
             default:
                 return (true, $"unknown step {step.GetType().Name}");
         }
@@ -251,6 +254,47 @@ public sealed class ScriptRunner : Component
         }
 
         return send(push.Fixture) > 0 ? (true, null) : (true, "no client is logged in to the built-in server");
+    }
+
+    // The log is taken once the client sent what it held, then written through a temporary file beside it, so a
+    // reader never sees half a log.
+    private (bool Done, string? Problem) WriteLog(SaveLog log)
+    {
+        if (_phase++ == 0)
+        {
+            if (Shell?.Log is not { } collect)
+            {
+                return (true, "this run has no built-in server whose log to write");
+            }
+
+            _collecting = collect();
+        }
+
+        if (_collecting is not { IsCompleted: true } collected)
+        {
+            return TimedOut(HarnessScript.DefaultWaitTimeoutSeconds, "the client's log did not arrive");
+        }
+
+        _collecting = null;
+        if (collected.IsFaulted)
+        {
+            return (true, "the client's log could not be taken: " + (collected.Exception!.InnerException ?? collected.Exception).Message);
+        }
+
+        string temporary = log.Path + ".tmp";
+        using (var writer = new StreamWriter(temporary, append: false, new System.Text.UTF8Encoding(false)))
+        {
+            foreach (string line in collected.Result)
+            {
+                writer.WriteLine(line);
+            }
+
+            writer.Flush();
+            ((FileStream)writer.BaseStream).Flush(flushToDisk: true);
+        }
+
+        File.Move(temporary, log.Path, overwrite: true);
+        return (true, null);
     }
 
     private (bool Done, string? Problem) TimedOut(double limit, string what)

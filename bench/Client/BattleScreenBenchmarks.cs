@@ -52,7 +52,7 @@ public class BattleScreenBenchmarks
     private string _data = null!;
 
     [GlobalSetup]
-    public void Setup()
+    public virtual void Setup()
     {
         _host = new HeadlessHost(new HeadlessOptions { ReferenceWidth = 540, ReferenceHeight = 960, WindowWidth = 540, WindowHeight = 960, DrawEveryFrame = true });
         World world = _host.World;
@@ -91,6 +91,9 @@ public class BattleScreenBenchmarks
             Frame();
         }
     }
+
+    /// <summary>The battle's world, for benchmarks that add to the frame.</summary>
+    protected World World => _host.World;
 
     [GlobalCleanup]
     public void Cleanup()

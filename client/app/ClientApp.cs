@@ -162,6 +162,7 @@ public static class ClientApp
             AppVersion = options.AppVersion,
             Font = options.Font,
             LobbyMenu = sp.GetService<ILobbyMenu>(),
+            TutorialMessage = message => sp.GetService<QZ.Client.Flows.Ports.ITutorialMessages>()?.SendTutorialMessage(message),
             LobbyEntered = sp.GetService<AuthorizationCenter>() is { } authorization ? () => authorization.SetActiveRootMenu(QZ.Client.Core.Bus.RootMenu.Lobby) : null,
         });
         services.AddSingleton(sp => new ApplicationFlow(sp.GetRequiredService<StartupServices>, sp.GetRequiredService<RestartSettings>()));

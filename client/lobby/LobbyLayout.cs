@@ -248,6 +248,12 @@ public sealed class LobbyLayout
             {
                 tab.Node.Add(new Targetable { TargetName = "ShopTab", Override = true });
             }
+
+            // The tutorial's hand points at these two tabs.
+            if (page is MenuPage.Free_DecksMenu or MenuPage.Free_LobbyMenu)
+            {
+                tab.Node.Add(new Targetable { TargetName = page == MenuPage.Free_DecksMenu ? "DeckMenuButton" : "BattleMenuButton", Override = true });
+            }
         }
 
         TabsGroup = TabBarImage.Node.Add(new JumpToPageTogglesGroup(extras)

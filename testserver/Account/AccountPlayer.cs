@@ -185,6 +185,12 @@ internal sealed class AccountPlayer
     {
         PlayerState state = AccountEconomyFixture.NewPlayer(cards, now);
         state.Account = account;
+        if (!account.IsTutorialCompleted)
+        {
+            // A player before the tutorial has no lootbox yet: the tutorial's own comes to slot 1, free to unlock.
+            state.Lootboxes.Clear();
+        }
+
         var known = new HashSet<int>(cards.Select(c => c.CardId));
         if (account.Economy is { } kept)
         {

@@ -31,6 +31,9 @@ public sealed class LoadLobbyMenuFlow : Flow
     /// <summary>The root of the lobby this flow showed; null until then, or when no lobby is composed.</summary>
     public QZ.Platform.Scenes.Node? Lobby { get; private set; }
 
+    /// <summary>What the tutorial hears once the lobby is made.</summary>
+    public const string TutorialBackToLobby = "OnBackToLobby";
+
     public override string ToString() => nameof(LoadLobbyMenuFlow);
 
     protected override async Task ExecuteFlow()
@@ -41,6 +44,13 @@ public sealed class LoadLobbyMenuFlow : Flow
             // The root menu first, so the lobby's subscriptions for it hear what follows.
             _services.LobbyEntered?.Invoke();
             Lobby = _services.LobbyMenu?.Show(_services.World);
+
+            // The free tutorial's lobby steps start from here, after each of its battles as after a start.
+            if (_services.Models.ConfigModel is not { IsLoaded: true, IsFreeApp: false })
+            {
+                _services.TutorialMessage?.Invoke(TutorialBackToLobby);
+            }
+
             ready.TrySetResult(true);
         });
         await ready.Task.ConfigureAwait(false);

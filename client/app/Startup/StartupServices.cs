@@ -81,6 +81,9 @@ public sealed class StartupServices
     /// <summary>Marks the lobby as the active root menu once it is shown, for subscribers gated on it (main thread).</summary>
     public Action? LobbyEntered { get; init; }
 
+    /// <summary>Passes a trigger message to the tutorial; none when no tutorial is composed.</summary>
+    public Action<string>? TutorialMessage { get; init; }
+
     /// <summary>The lobby the start-up ends on; none shows no lobby (the events still follow).</summary>
     public ILobbyMenu? LobbyMenu { get; init; }
 }

@@ -66,6 +66,7 @@ public sealed class MatchButtonsPart : ILobbyPagePart
         Button cancel = ui.Button(area.Node, CancelName, Anchor.Top, new Vector2(220f, 120f), new Vector2(-380f, -1130f), ports.Localize("strCancel"), "Secondary");
         Button settings = ui.Button(area.Node, SettingsName, Anchor.Top, new Vector2(120f, 120f), new Vector2(330f, -1130f), "...", "Secondary");
         Button battle = ui.Button(area.Node, ButtonName, Anchor.Top, new Vector2(480f, 180f), new Vector2(0f, -1130f), ports.Localize("strBattle"));
+        battle.Node.Add(new QZ.Client.Ui.Widgets.Targetable { TargetName = ButtonName, Override = true });
         UiText? inner = battle.Node.FindBelow<UiText>();
         Node haze = battle.Node.AddChild("Haze");
         battle.Node.Add(new BattleButton(_services)

@@ -22,6 +22,9 @@ public sealed class CommittedScriptRun : IDisposable
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
+    /// <summary>The run's own folder: the script's copy, its captures and what else it wrote.</summary>
+    public string Folder => _folder;
+
     /// <summary>Where the program's committed scripts are.</summary>
     public static string ScriptsFolder()
     {

@@ -17,7 +17,7 @@ public sealed class HarnessScriptTests : IDisposable
     public void Every_step_reads_with_its_line_and_blank_lines_and_comments_are_skipped()
     {
         Directory.CreateDirectory(Path.Combine(_folder, "shots"));
-        (IReadOnlyList<ScriptStep> steps, string? problem) = Parse("# a drag\n\nwait 30\r\nwait 1.5s\n  tap 540 1919.5  \ndrag slot 2 to tile 8 12\ncapture shots/placed.PNG\n");
+        (IReadOnlyList<ScriptStep> steps, string? problem) = Parse("# a drag\n\nwait 30\r\nwait 1.5s\n  tap 540 1919.5  \ndrag slot 2 to tile 8 12\ncapture shots/placed.PNG\nlog shots/run.txt\n");
 
         Assert.Null(problem);
         Assert.Equal<ScriptStep>(
@@ -27,6 +27,7 @@ public sealed class HarnessScriptTests : IDisposable
                 new Tap(5, "tap 540 1919.5", 540, 1919.5f),
                 new DragCard(6, "drag slot 2 to tile 8 12", 2, 8, 12),
                 new CaptureStep(7, "capture shots/placed.PNG", Path.Combine(_folder, "shots", "placed.PNG")),
+                new SaveLog(8, "log shots/run.txt", Path.Combine(_folder, "shots", "run.txt")),
             ],
             steps);
         Assert.Equal("line 6 (drag slot 2 to tile 8 12)", steps[3].Name);
@@ -113,10 +114,14 @@ public sealed class HarnessScriptTests : IDisposable
     [InlineData("capture ../frame.png", "line 1: 'capture ../frame.png' leaves the script's folder; give a file name or a relative path under it")]
     [InlineData("capture a/../../frame.png", "line 1: 'capture a/../../frame.png' leaves the script's folder; give a file name or a relative path under it")]
     [InlineData("capture missing/frame.png", "line 1: 'capture missing/frame.png' is in a folder that does not exist (no folder is created)")]
-    [InlineData("press 1 2", "line 1: 'press 1 2' is not a step (wait N, wait Ns, wait node NAME [timeout Ns], wait event NAME [timeout Ns], wait placed C R [timeout Ns], tap X Y, tap NAME, tap text LABEL, type TEXT, drag slot K to tile C R, show NAME, show slot K, show tile C R, popup OPERATION, push FIXTURE, capture FILE.png)")]
-    [InlineData("Wait 3", "line 1: 'Wait 3' is not a step (wait N, wait Ns, wait node NAME [timeout Ns], wait event NAME [timeout Ns], wait placed C R [timeout Ns], tap X Y, tap NAME, tap text LABEL, type TEXT, drag slot K to tile C R, show NAME, show slot K, show tile C R, popup OPERATION, push FIXTURE, capture FILE.png)")]
-    [InlineData("", "has no steps (wait N, wait Ns, wait node NAME [timeout Ns], wait event NAME [timeout Ns], wait placed C R [timeout Ns], tap X Y, tap NAME, tap text LABEL, type TEXT, drag slot K to tile C R, show NAME, show slot K, show tile C R, popup OPERATION, push FIXTURE, capture FILE.png)")]
-    [InlineData("# only a comment\n\n", "has no steps (wait N, wait Ns, wait node NAME [timeout Ns], wait event NAME [timeout Ns], wait placed C R [timeout Ns], tap X Y, tap NAME, tap text LABEL, type TEXT, drag slot K to tile C R, show NAME, show slot K, show tile C R, popup OPERATION, push FIXTURE, capture FILE.png)")]
+    [InlineData("log", "line 1: 'log' needs one file: log FILE.txt")]
+    [InlineData("log run.png", "line 1: 'log run.png' needs a file ending in .txt")]
+    [InlineData("log ../run.txt", "line 1: 'log ../run.txt' leaves the script's folder; give a file name or a relative path under it")]
+    [InlineData("log /tmp/run.txt", "line 1: 'log /tmp/run.txt' needs a file name or a relative path under the script's folder")]
+    [InlineData("press 1 2", "line 1: 'press 1 2' is not a step (wait N, wait Ns, wait node NAME [timeout Ns], wait event NAME [timeout Ns], wait placed C R [timeout Ns], tap X Y, tap NAME, tap text LABEL, type TEXT, drag slot K to tile C R, show NAME, show slot K, show tile C R, popup OPERATION, push FIXTURE, capture FILE.png, log FILE.txt)")]
+    [InlineData("Wait 3", "line 1: 'Wait 3' is not a step (wait N, wait Ns, wait node NAME [timeout Ns], wait event NAME [timeout Ns], wait placed C R [timeout Ns], tap X Y, tap NAME, tap text LABEL, type TEXT, drag slot K to tile C R, show NAME, show slot K, show tile C R, popup OPERATION, push FIXTURE, capture FILE.png, log FILE.txt)")]
+    [InlineData("", "has no steps (wait N, wait Ns, wait node NAME [timeout Ns], wait event NAME [timeout Ns], wait placed C R [timeout Ns], tap X Y, tap NAME, tap text LABEL, type TEXT, drag slot K to tile C R, show NAME, show slot K, show tile C R, popup OPERATION, push FIXTURE, capture FILE.png, log FILE.txt)")]
+    [InlineData("# only a comment\n\n", "has no steps (wait N, wait Ns, wait node NAME [timeout Ns], wait event NAME [timeout Ns], wait placed C R [timeout Ns], tap X Y, tap NAME, tap text LABEL, type TEXT, drag slot K to tile C R, show NAME, show slot K, show tile C R, popup OPERATION, push FIXTURE, capture FILE.png, log FILE.txt)")]
     public void A_wrong_line_is_named_by_its_number_and_what_it_needs(string text, string expected)
     {
         (IReadOnlyList<ScriptStep> steps, string? problem) = Parse(text);
@@ -167,7 +172,7 @@ public sealed class HarnessScriptTests : IDisposable
     {
         (_, string? problem) = Parse("\u0001\u0002 " + new string('x', 100));
 
-        Assert.Equal("line 1: '?? " + new string('x', 57) + "…' is not a step (wait N, wait Ns, wait node NAME [timeout Ns], wait event NAME [timeout Ns], wait placed C R [timeout Ns], tap X Y, tap NAME, tap text LABEL, type TEXT, drag slot K to tile C R, show NAME, show slot K, show tile C R, popup OPERATION, push FIXTURE, capture FILE.png)", problem);
+        Assert.Equal("line 1: '?? " + new string('x', 57) + "…' is not a step (wait N, wait Ns, wait node NAME [timeout Ns], wait event NAME [timeout Ns], wait placed C R [timeout Ns], tap X Y, tap NAME, tap text LABEL, type TEXT, drag slot K to tile C R, show NAME, show slot K, show tile C R, popup OPERATION, push FIXTURE, capture FILE.png, log FILE.txt)", problem);
     }
 
     [Fact]

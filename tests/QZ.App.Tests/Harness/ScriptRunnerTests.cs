@@ -108,13 +108,18 @@ public sealed class ScriptRunnerTests : IDisposable
     [InlineData("popup ShowLevelUpPopup", "no shell", "script line 1 (popup ShowLevelUpPopup) failed: this run has no UI shell's show operations to call")]
     [InlineData("push ScheduledEvents", "no shell", "script line 1 (push ScheduledEvents) failed: this run has no built-in server to push from")]
     [InlineData("push ScheduledEvents", "nobody", "script line 1 (push ScheduledEvents) failed: no client is logged in to the built-in server")]
+    [InlineData("log run.txt", "no shell", "script line 1 (log run.txt) failed: this run has no built-in server whose log to write")]
+    [InlineData("log run.txt", "failed", "script line 1 (log run.txt) failed: the client's log could not be taken: the collector is gone")]
+    [InlineData("log run.txt", "never", "script line 1 (log run.txt) failed: the client's log did not arrive within 60 s")]
     public void A_popup_that_fails_or_never_shows_and_a_push_that_reaches_nobody_fail_the_script(string line, string how, string expected)
     {
-        HarnessShell? shell = how switch
+        HarnessShell? shell = (line.StartsWith("log", StringComparison.Ordinal), how) switch
         {
-            "failed" => new HarnessShell { Popup = _ => System.Threading.Tasks.Task.FromException(new KeyNotFoundException("No menu or popup template named LevelUpPopup.")) },
-            "never" => new HarnessShell { Popup = _ => new System.Threading.Tasks.TaskCompletionSource().Task },
-            "nobody" => new HarnessShell { Push = _ => 0 },
+            (true, "failed") => new HarnessShell { Log = () => System.Threading.Tasks.Task.FromException<IReadOnlyList<string>>(new IOException("the collector is gone")) },
+            (true, "never") => new HarnessShell { Log = () => new System.Threading.Tasks.TaskCompletionSource<IReadOnlyList<string>>().Task },
+            (_, "failed") => new HarnessShell { Popup = _ => System.Threading.Tasks.Task.FromException(new KeyNotFoundException("No menu or popup template named LevelUpPopup.")) },
+            (_, "never") => new HarnessShell { Popup = _ => new System.Threading.Tasks.TaskCompletionSource().Task },
+            (_, "nobody") => new HarnessShell { Push = _ => 0 },
             _ => null,
         };
         ScriptRunner runner = StartWith(line, shell);
@@ -127,6 +132,36 @@ public sealed class ScriptRunnerTests : IDisposable
 
         Assert.Equal((true, ScriptRunner.StepFailed), (runner.Finished, runner.ExitCode));
         Assert.StartsWith("Orvelle: " + expected, _error.ToString().Trim(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_log_step_waits_for_the_collected_log_and_writes_it_a_record_a_line_with_nothing_left_beside_it()
+    {
+        var collected = new System.Threading.Tasks.TaskCompletionSource<IReadOnlyList<string>>();
+        int asked = 0;
+        Directory.CreateDirectory(Path.Combine(_folder, "logs"));
+        ScriptRunner runner = StartWith("log logs/run.txt\nwait 1\n", new HarnessShell
+        {
+            Log = () =>
+            {
+                asked++;
+                return collected.Task;
+            },
+        });
+
+        Frame();
+        Frame();
+        Assert.False(File.Exists(Path.Combine(_folder, "logs", "run.txt")));
+
+        collected.SetResult(["{\"message\":\"first\"}", "{\"message\":\"second\"}"]);
+        for (int i = 0; i < 5 && !runner.Finished; i++)
+        {
+            Frame();
+        }
+
+        Assert.Equal((true, 0, 1), (runner.Finished, runner.ExitCode, asked));
+        Assert.Equal(["{\"message\":\"first\"}", "{\"message\":\"second\"}"], File.ReadAllLines(Path.Combine(_folder, "logs", "run.txt")));
+        Assert.Equal(["run.txt"], Directory.GetFiles(Path.Combine(_folder, "logs")).Select(Path.GetFileName));
     }
 
     [Fact]

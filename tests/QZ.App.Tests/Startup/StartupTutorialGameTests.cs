@@ -93,7 +93,8 @@ public sealed class StartupTutorialGameTests
         using var run = new StartupRun();
 
         Assert.Equal(StartupOutcome.Completed, await run.UntilStartupEnds());
-        Assert.IsType<TrainGameStarter>(run.Client.Services.GetRequiredService<ITutorialGameStarter>());
+        // The start-up's tutorial game starter, behind the tutorial's load before each of its games.
+        Assert.IsType<QZ.Client.Features.Tutorial.Controller.TutorialGameLoader>(run.Client.Services.GetRequiredService<ITutorialGameStarter>());
         Assert.Equal(StartupEnding.Lobby, run.Client.Application.CurrentStartup!.Ending);
         Assert.Null(run.Client.Models.Get<GameModel>(ModelSlot.GameModel)!.LastGameInitiated);
         Assert.DoesNotContain(run.Console.Lines, l => l.Contains("tutorial game", StringComparison.Ordinal));

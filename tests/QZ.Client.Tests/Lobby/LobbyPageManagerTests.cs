@@ -364,6 +364,16 @@ public class LobbyPageManagerTests : LobbyTest
         Assert.Same(Layout.CoinsText.Node, Controller.NamesToTargetableDict["EconomyBarCoinsText"]);
     }
 
+    [Theory]
+    [InlineData("DeckMenuButton", MenuPage.Free_DecksMenu)]
+    [InlineData("BattleMenuButton", MenuPage.Free_LobbyMenu)]
+    public void The_tabs_the_tutorials_hand_points_at_are_registered_under_its_names(string target, MenuPage page)
+    {
+        CreateLobby();
+
+        Assert.Equal(LobbyLayout.TabName(page), Controller.NamesToTargetableDict[target].Name);
+    }
+
     [Fact]
     public void Leaving_the_lobby_closes_every_popup_even_one_that_refuses_but_only_with_pooling()
     {

@@ -55,6 +55,25 @@ public sealed class TutorialProgressAnswersTests
         Assert.Equal(taken ? (phase, true) : (0, false), (_profile.Local.TutorialProgressPhase, _profile.Local.IsTutorialCompleted));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_new_account_before_the_tutorial_holds_no_lootbox_so_the_tutorials_own_is_alone_in_slot_one(bool played)
+    {
+        var content = new ContentSet();
+        QZ.TestServer.Accounts.Account account = QZ.TestServer.Accounts.AccountFixture.NewAccount("hash", "US", NOW, 1, tutorialCompleted: played);
+        var player = new AccountPlayer(account, _config, content, TimeProvider.System, NOW);
+
+        Assert.Equal(played, player.Economy.Lootboxes.Count > 0);
+        if (!played)
+        {
+            var answers = new ProfileAnswers(player.Profile, player.Economy, app: () => AppId.Orvelle, creditFunMoney: _ => new MoneyAccount());
+            Assert.True(answers.Answer(new UpdateTutorialProgressRequest { TutorialProgressPhase = 1 }).Success);
+            Lootbox box = Assert.Single(player.Economy.Lootboxes);
+            Assert.Equal((LootboxType.Tutorial, (int?)1, LootboxStatus.Pending), (box.LootboxType, box.Slot, box.Status));
+        }
+    }
+
     [Fact]
     public void Phase_one_brings_the_tutorial_lootbox_to_slot_one_once()
     {
@@ -63,7 +82,7 @@ public sealed class TutorialProgressAnswersTests
         UpdateTutorialProgressResponse answer = Step(1);
 
         Lootbox box = Assert.IsType<Lootbox>(answer.RewardLootbox);
-        Assert.Equal((LootboxType.Tutorial, 1, LootboxStatus.Pending), (box.LootboxType, box.Slot, box.Status));
+        Assert.Equal((LootboxType.Tutorial, (int?)1, LootboxStatus.Pending), (box.LootboxType, box.Slot, box.Status));
         Assert.Contains(box, _economy.Lootboxes);
         Assert.Null(Step(1).RewardLootbox);
         Assert.Null(Step(2).RewardLootbox);

@@ -90,6 +90,7 @@ public sealed class SelectedDeckCardUI : CardUI
         UpgradePrice.Node.Name = "UpgradeButton";
         UpgradeButton = UpgradePrice.GetButton();
         UpgradeButton.Clicked += UpgradeClicked;
+        UpgradeButton.Node.Add(new QZ.Client.Ui.Widgets.Targetable { TargetName = "SelectedCardButton", Override = true });
         BuyUpgradePrice = UpgradeCardButton.Create(ui, Node, Ports, offers, size: ButtonSize, anchor: Anchor.TopLeft, position: new Vector2(x, -size.Y - 8f - (ButtonSize.Y + 6f)));
         BuyUpgradePrice.Node.Name = "BuyUpgradeButton";
         BuyUpgradeButton = BuyUpgradePrice.GetButton();

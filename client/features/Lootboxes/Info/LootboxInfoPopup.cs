@@ -31,6 +31,9 @@ public sealed class LootboxInfoPopup : PanelPopup, ICatalogueClass, ILootboxSlot
     public const string TemplateName = "LootboxInfoPopup";
     public const string UnlockKey = "strLootInfoUnlock";
     public const string OpenNowKey = "strLootInfoOpenNow";
+
+    /// <summary>The name the start-unlock button is registered under for the tutorial's hand.</summary>
+    public const string TutorialTargetName = "LootboxInfoPopup";
     public const string OtherUnlockingKey = "strLootInfoOtherUnlocking";
 
     private readonly ILootboxInfoPorts _ports;
@@ -164,6 +167,8 @@ public sealed class LootboxInfoPopup : PanelPopup, ICatalogueClass, ILootboxSlot
         if (startUnlock)
         {
             Button start = ui.Button(node, "StartUnlock", Anchor.Left, size, new Vector2(20f, 0f), null, "Secondary");
+            // Where the tutorial's hand points in the popup.
+            start.Node.Add(new QZ.Client.Ui.Widgets.Targetable { TargetName = TutorialTargetName, Override = true });
             view.StartUnlockingButton = start;
             left = start.Node;
             ui.Text(left, "Caption", Anchor.TopStretch, new Vector2(0f, 50f), new Vector2(0f, -6f), panel.Text(UnlockKey), "Message");

@@ -88,6 +88,8 @@ public sealed class LootboxSlotsPart : ILobbyPagePart
             // Scene order is slot 4 first, slot 1 last, as the after-game arrival reads it.
             float x = left + ((slot - 1) * (SlotWidth + gap)) + (SlotWidth / 2f);
             numbered[slot - 1] = Slot(ui, holder, SlotName(slot), new Vector2(SlotWidth, SlotHeight), new Vector2(x, -1325f), ports, logger, isFree: false);
+            // The tutorial's hand finds the slots by these names.
+            numbered[slot - 1].Node.Add(new QZ.Client.Ui.Widgets.Targetable { TargetName = SlotName(slot), Override = true });
             Animator animator = numbered[slot - 1].Node.Add(new Animator());
             for (int s = 1; s <= SlotCount; s++)
             {

@@ -2,6 +2,7 @@ using System;
 using System.Threading.Tasks;
 using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.App;
+using QZ.Client.App.Startup;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Localization;
 using QZ.Client.Core.Logging;
@@ -46,6 +47,8 @@ public sealed class ContainerTutorialControllerPorts(IServiceProvider sp) : ITut
             return null;
         }
     }
+
+    public bool StepListsReady => sp.GetService<BundleStartupResources>()?.Manager?.IsAvailable(BundleTutorialStepLists.BundleName) == true;
 
     public async Task<ITutorialView> CreateView(string templateName)
     {

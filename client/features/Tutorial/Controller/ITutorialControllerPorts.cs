@@ -16,6 +16,12 @@ public interface ITutorialControllerPorts
     /// <summary>The developer switch that turns the tutorial off.</summary>
     bool DisableTutorial { get; }
 
+    /// <summary>
+    /// False until the start-up took the list of bundles the step lists come in: a load before it would fail for
+    /// good in this scene, so nothing is loaded and a later run of <c>Init</c> loads.
+    /// </summary>
+    bool StepListsReady => true;
+
     /// <summary>Builds the overlay of that template over every other layer and returns its view.</summary>
     Task<ITutorialView> CreateView(string templateName);
 

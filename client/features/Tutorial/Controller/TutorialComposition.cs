@@ -26,4 +26,33 @@ public static class TutorialComposition
         services.AddSingleton<ITutorialStepLists>(sp => new BundleTutorialStepLists(() => sp.GetService<BundleStartupResources>()?.Manager));
         return services;
     }
+
+    /// <summary>
+    /// Wraps the tutorial games' starter registered so far, so each game starts after the tutorial loaded; called
+    /// after the start-up's own registrations.
+    /// </summary>
+    public static IServiceCollection LoadTutorialBeforeItsGames(this IServiceCollection services)
+    {
+        ArgumentNullException.ThrowIfNull(services);
+        ServiceDescriptor? games = null;
+        foreach (ServiceDescriptor descriptor in services)
+        {
+            if (descriptor.ServiceType == typeof(ITutorialGameStarter))
+            {
+                games = descriptor;
+            }
+        }
+
+        if (games?.ImplementationFactory is not { } make)
+        {
+            return services;
+        }
+
+        services.Remove(games);
+        services.AddSingleton<ITutorialGameStarter>(sp => new TutorialGameLoader(
+            sp.GetRequiredService<TutorialController>(),
+            (ITutorialGameStarter)make(sp),
+            sp.GetRequiredService<IHostLogger>()));
+        return services;
+    }
 }

@@ -70,6 +70,11 @@ public sealed partial class TutorialController
             return;
         }
 
+        if (_tutorialSequencer is null && _sequencerLoad is null && !_ports.StepListsReady)
+        {
+            return;
+        }
+
         if (!string.IsNullOrEmpty(suite.TutorialSequencerTemplateName) && _tutorialSequencer is null)
         {
             bool first = _sequencerLoad is null;

@@ -23,6 +23,25 @@ public class LootboxSlotsRowTests : LootboxSlotFixture
         Assert.True(row.NumberedSlots[0].Node.Transform.Position.X < row.NumberedSlots[3].Node.Transform.Position.X);
     }
 
+    [Fact]
+    public void Each_numbered_slot_is_registered_under_its_name_for_the_tutorials_hand_and_leaves_with_the_row()
+    {
+        LootboxSlots row = Row();
+
+        for (int slot = 1; slot <= row.NumberedSlots.Count; slot++)
+        {
+            Assert.Same(row.NumberedSlots[slot - 1].Node, Controller.NamesToTargetableDict[LootboxSlotsPart.SlotName(slot)]);
+        }
+
+        foreach (LootboxSlot slot in row.NumberedSlots)
+        {
+            slot.Node.Destroy();
+        }
+
+        Step();
+        Assert.DoesNotContain(Controller.NamesToTargetableDict.Keys, k => k.StartsWith("LootboxSlot", System.StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(5)]

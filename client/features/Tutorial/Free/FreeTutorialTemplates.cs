@@ -1,0 +1,37 @@
+using System;
+using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.Core.Logging;
+using QZ.Client.Features.Tutorial.Controller;
+using QZ.Client.Models.Repository;
+using QZ.Client.Ui.Controller;
+using QZ.Platform.Scenes;
+
+namespace QZ.Client.Features.Tutorial.Free;
+
+/// <summary>The free overlay's template, built over the container's tutorial, battle, lobby and models.</summary>
+public static class FreeTutorialTemplates
+{
+    public static TemplateCatalogue AddFreeTutorialView(this TemplateCatalogue catalogue, IServiceProvider services)
+    {
+        ArgumentNullException.ThrowIfNull(catalogue);
+        ArgumentNullException.ThrowIfNull(services);
+        return catalogue.Add(FR_TutorialView.TemplateName, (context, parent) =>
+        {
+            UIController ui = context.Controller;
+            World world = ui.World ?? throw new InvalidOperationException("The tutorial overlay needs a live UI shell.");
+            ModelsRepository? models = services.GetService<ModelsRepository>();
+            var ports = new FreeTutorialPorts(
+                new ControllerFreeTutorialHost(services.GetRequiredService<TutorialController>()),
+                new ContainerTutorialBattle(services, world),
+                new WorldTutorialLobby(world),
+                new ContainerTutorialClosing(services),
+                services.GetRequiredService<IHostLogger>(),
+                services.GetService<TimeProvider>() ?? TimeProvider.System)
+            {
+                IsProd = models?.ConfigModel is not { IsLoaded: true } config || config.Environment == QZ.Common.Environment.Prod,
+                AllowSkipGameDuringTutorial = models?.GlobalConfigurationModel?.GlobalConfiguration?.ClientConfig?.General?.AllowSkipGameDuringTutorial ?? false,
+            };
+            return FR_TutorialView.Create(ui, parent, ports).Node;
+        });
+    }
+}

@@ -1,0 +1,34 @@
+using System;
+using System.Threading.Tasks;
+using QZ.Client.Battle.Input.Header;
+using QZ.Client.Ui.Controller;
+using QZ.Platform.Ui;
+using QZ.Platform.Ui.Widgets;
+
+namespace QZ.Client.Features.Tutorial.Free;
+
+/// <summary>
+/// The terms-of-service prompt on the UI shell's two-button popup: the index of the button pressed, 0 or 1; a popup
+/// closed without an answer counts as the second button, which opens nothing.
+/// </summary>
+public static class TutorialTermsPrompt
+{
+    public static Task<int> Show(UIController ui, string title, string message, string firstButton, string secondButton)
+    {
+        ArgumentNullException.ThrowIfNull(ui);
+        var answered = new TaskCompletionSource<int>(TaskCreationOptions.RunContinuationsAsynchronously);
+        GenericActionPopup popup = GenericActionPopup.Show(ui, isCloseable: true);
+        popup.InitView(title, message, answer => answered.TrySetResult(answer == true ? 0 : 1), yesNoQuestion: true);
+        Label(popup.YesButton, firstButton);
+        Label(popup.NoButton, secondButton);
+        return answered.Task;
+    }
+
+    private static void Label(Button button, string text)
+    {
+        if (button.Node.FindBelow<UiText>(includeInactive: true) is { } label)
+        {
+            label.Text = text ?? string.Empty;
+        }
+    }
+}

@@ -1,0 +1,132 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+using QZ.Platform.Input;
+using QZ.Platform.Scenes;
+using QZ.Platform.Ui.Widgets;
+
+namespace QZ.Client.Features.Tutorial.Free;
+
+/// <summary>
+/// On a lobby button with a hit area of its own: while the tutorial overlay lies above the lobby, a release over the
+/// button still presses it (every hit under the pointer is looked at, not only the topmost). Once the tutorial is
+/// over the hit area is switched off and the button works as usual.
+/// </summary>
+public sealed class TutorialViewButtonColliderHandler : Component
+{
+    private readonly Func<bool> _tutorialRunning;
+    private readonly Func<Action, IDisposable> _onTutorialFinished;
+    private readonly List<Node> _hits = [];
+    private IDisposable? _finished;
+    private HitArea? _collider;
+    private Button? _button;
+    private int _pointer = -1;
+    private Vector2 _lastPosition;
+
+    /// <param name="tutorialRunning">The overlay is up and the tutorial is not finished.</param>
+    /// <param name="onTutorialFinished">Subscribes to the tutorial's end; the subscription ends with the component.</param>
+    public TutorialViewButtonColliderHandler(Func<bool> tutorialRunning, Func<Action, IDisposable> onTutorialFinished)
+    {
+        _tutorialRunning = tutorialRunning ?? throw new ArgumentNullException(nameof(tutorialRunning));
+        _onTutorialFinished = onTutorialFinished ?? throw new ArgumentNullException(nameof(onTutorialFinished));
+    }
+
+    /// <summary>The every-frame check runs.</summary>
+    public bool IsChecking { get; private set; }
+
+    protected override void OnCreated()
+    {
+        _collider = Node.Get<HitArea>();
+        _button = Node.Get<Button>();
+        if (_collider is not null && _button is not null)
+        {
+            if (_tutorialRunning())
+            {
+                IsChecking = true;
+            }
+            else
+            {
+                _collider.Enabled = false;
+            }
+        }
+
+        _finished = _onTutorialFinished(OnTutorialFinished);
+    }
+
+    protected override void OnEnabled()
+    {
+        if (World is { } world)
+        {
+            world.Input.PointerPressed += OnPointerPressed;
+        }
+    }
+
+    protected override void OnDisabled()
+    {
+        if (World is { } world)
+        {
+            world.Input.PointerPressed -= OnPointerPressed;
+        }
+    }
+
+    protected override void OnDestroyed()
+    {
+        _finished?.Dispose();
+        _finished = null;
+    }
+
+    protected override void OnFrame()
+    {
+        if (!IsChecking || _pointer < 0 || World is not { } world)
+        {
+            return;
+        }
+
+        if (world.Input.PointerPosition(_pointer) is Vector2 held)
+        {
+            _lastPosition = held;
+            return;
+        }
+
+        // Released since the last frame: the press ended where the pointer was last seen.
+        _pointer = -1;
+        Vector2 at = _lastPosition;
+        if (at.X < 0f || at.Y < 0f || at.X > world.ScreenWidth || at.Y > world.ScreenHeight)
+        {
+            return;
+        }
+
+        _hits.Clear();
+        world.Input.HitTestAll(at, _hits);
+        bool ours = _hits.Contains(Node);
+        bool topmost = _hits.Count > 0 && _hits[0] == Node;
+        _hits.Clear();
+
+        // A release the button hears itself (nothing above it) is its own click already: it must not press twice.
+        if (ours && !topmost)
+        {
+            _button?.ForceClick();
+        }
+    }
+
+    private void OnPointerPressed(PointerEvent pointer)
+    {
+        // The first pointer down is the primary one; a second finger is not a tap on the button.
+        if (_pointer < 0)
+        {
+            _pointer = pointer.PointerId;
+            _lastPosition = pointer.ScreenPosition;
+        }
+    }
+
+    private void OnTutorialFinished()
+    {
+        if (_collider is null)
+        {
+            return;
+        }
+
+        IsChecking = false;
+        _collider.Enabled = false;
+    }
+}

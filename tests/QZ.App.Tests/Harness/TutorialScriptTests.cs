@@ -1,0 +1,61 @@
+using System;
+using System.Collections.Generic;
+using System.IO;
+using System.Linq;
+using System.Text.Json;
+using System.Text.RegularExpressions;
+
+namespace QZ.App.Tests.Harness;
+
+/// <summary>
+/// The committed tutorial script in a real window on a virtual X server: a new account of the hosted server plays
+/// the free tutorial's first battle and is led into the lobby, a capture a step; the client's log it wrote carries
+/// the tutorial's progress and no secret.
+/// </summary>
+[Collection(RealWindowCollection.Name)]
+public sealed partial class TutorialScriptTests : IDisposable
+{
+    private static readonly string[] CAPTURES =
+    [
+        "tutorial-01-welcome.png", "tutorial-02-houses.png", "tutorial-03-deploy-hand.png", "tutorial-04-second-hand.png",
+        "tutorial-05-tree.png", "tutorial-06-tree-hand.png", "tutorial-07-all-cards.png", "tutorial-08-battle.png",
+        "tutorial-09-end.png", "tutorial-10-lobby-hand.png", "tutorial-11-lootbox.png",
+    ];
+
+    private readonly CommittedScriptRun _run = new("tutorial");
+
+    public void Dispose() => _run.Dispose();
+
+    [XvfbFact]
+    public void A_new_player_is_led_through_the_first_battle_into_the_lobby_and_the_log_keeps_no_secret()
+    {
+        _run.RunAndCompare("tutorial.txt", CAPTURES, TimeSpan.FromSeconds(600), "--tutorial", "--clock-rate", "8", "--seed", "5");
+
+        List<Dictionary<string, string>> records = [.. File.ReadLines(Path.Combine(_run.Folder, "tutorial-log.txt")).Select(line => JsonSerializer.Deserialize<Dictionary<string, string>>(line)!)];
+        List<string> messages = [.. records.Select(r => r.GetValueOrDefault("message") ?? string.Empty)];
+
+        // The steps were played and the first battle's phase went to the server.
+        Assert.Contains(messages, m => m.StartsWith("TutorialView playing step name: WelcomeToTavrin", StringComparison.Ordinal));
+        Assert.Contains(messages, m => m.StartsWith("TutorialView playing step name: HandOnLootCart", StringComparison.Ordinal));
+        Assert.Contains("Tutorial got progress phase response: 1", messages);
+        Assert.DoesNotContain(messages, m => m.Contains("could not load", StringComparison.Ordinal));
+        Assert.DoesNotContain(records, r => r.GetValueOrDefault("level") == "ERROR" && (r.GetValueOrDefault("message") ?? string.Empty).StartsWith("Got exception during", StringComparison.Ordinal));
+
+        // No device id, session, e-mail or token in any record.
+        Assert.All(records, r => Assert.Equal((string.Empty, string.Empty), (r.GetValueOrDefault("deviceId") ?? string.Empty, r.GetValueOrDefault("sessionId") ?? string.Empty)));
+        Assert.DoesNotContain(messages, m => EmailShape().IsMatch(m));
+        Assert.DoesNotContain(messages, m => SessionShown().IsMatch(m));
+        Assert.DoesNotContain(messages, m => TokenShape().IsMatch(m));
+    }
+
+    [GeneratedRegex(@"[A-Za-z0-9._%+-]+@[A-Za-z0-9.-]+\.[A-Za-z]{2,}")]
+    private static partial Regex EmailShape();
+
+    [GeneratedRegex(@"Session Id=(?!\*\*\*)")]
+    private static partial Regex SessionShown();
+
+    // A run of 40 or more token characters: longer than any id the client logs on purpose (a path's folders are
+    // shorter, and the slash between them ends a run).
+    [GeneratedRegex(@"[A-Za-z0-9+_=-]{40,}")]
+    private static partial Regex TokenShape();
+}

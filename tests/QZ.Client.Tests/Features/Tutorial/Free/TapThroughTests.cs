@@ -1,0 +1,102 @@
+using System;
+using System.Numerics;
+using QZ.Client.Features.Tutorial.Free;
+using QZ.Client.Tests.Ui;
+using QZ.Platform.Input;
+using QZ.Platform.Ui;
+using QZ.Platform.Ui.Build;
+using QZ.Platform.Ui.Widgets;
+using Xunit;
+
+namespace QZ.Client.Tests.Features.Tutorial.Free;
+
+/// <summary>A lobby button under the tutorial's blocker still takes a tap while the tutorial runs.</summary>
+public sealed class TapThroughTests : ClientScreenTest
+{
+    private Action? _finish;
+    private int _clicks;
+
+    private (Button Button, TutorialViewButtonColliderHandler Handler) Build(bool running, bool blocked = true)
+    {
+        Button button = Ui.Button(Controller.MenusContainer, "BattleButton", Anchor.Center, new Vector2(300f, 200f), new Vector2(0f, -200f), "strBattle");
+        button.Clicked += () => _clicks++;
+        if (button.Node.Get<HitArea>() is null)
+        {
+            button.Node.Add(new HitArea());
+        }
+
+        var handler = button.Node.Add(new TutorialViewButtonColliderHandler(() => running, finish =>
+        {
+            _finish = finish;
+            return new R3.CompositeDisposable();
+        }));
+        if (blocked)
+        {
+            UiRect blocker = Ui.Rect(Controller.AlwaysOnTopContainer, "_totalBlock", Anchor.Stretch);
+            blocker.Node.Add(new HitArea());
+        }
+
+        Step();
+        return (button, handler);
+    }
+
+    [Fact]
+    public void A_tap_on_the_button_under_the_blocker_presses_it_once()
+    {
+        (Button button, _) = Build(running: true);
+
+        Tap(button);
+        Step();
+
+        Assert.Equal(1, _clicks);
+    }
+
+    [Theory]
+    [InlineData(540f, 300f)]
+    [InlineData(-5f, 1160f)]
+    [InlineData(540f, 1925f)]
+    public void A_tap_beside_the_button_or_outside_the_screen_presses_nothing(float x, float y)
+    {
+        Build(running: true);
+
+        Tap(new Vector2(x, y));
+        Step();
+
+        Assert.Equal(0, _clicks);
+    }
+
+    [Fact]
+    public void With_nothing_over_it_the_button_is_pressed_by_its_own_click_only()
+    {
+        (Button button, _) = Build(running: true, blocked: false);
+
+        Tap(button);
+        Step();
+
+        Assert.Equal(1, _clicks);
+    }
+
+    [Fact]
+    public void A_button_made_after_the_tutorial_switches_its_hit_area_off_and_never_checks()
+    {
+        (Button button, TutorialViewButtonColliderHandler handler) = Build(running: false);
+
+        Tap(button);
+
+        Assert.False(handler.IsChecking);
+        Assert.False(button.Node.Get<HitArea>()!.Enabled);
+        Assert.Equal(0, _clicks);
+    }
+
+    [Fact]
+    public void The_end_of_the_tutorial_stops_the_check()
+    {
+        (Button button, TutorialViewButtonColliderHandler handler) = Build(running: true);
+
+        _finish!();
+        Tap(button);
+
+        Assert.False(handler.IsChecking);
+        Assert.Equal(0, _clicks);
+    }
+}
