@@ -18,7 +18,7 @@ internal static class EsportsTutorialArt
             c.Scale(scale);
             Draw.RoundRect(c, new SKRect(3, 3, 61, 61), 12, new SKColor(255, 255, 255, 40), SKColors.White, 5);
         }, border: [border, border, border, border]);
-        atlas.Add("TutorialTowerMarker", s, s, c =>
+        atlas.Add("EsTutorialTowerMarker", s, s, c =>
         {
             c.Scale(scale);
             Draw.Circle(c, 32, 32, 27, new SKColor(255, 255, 255, 50), SKColors.White, 5);
@@ -28,7 +28,7 @@ internal static class EsportsTutorialArt
             Draw.Line(c, 2, 32, 14, 32, SKColors.White, 4);
             Draw.Line(c, 50, 32, 62, 32, SKColors.White, 4);
         });
-        atlas.Add("TutorialCardMarker", s, s, c =>
+        atlas.Add("EsTutorialCardMarker", s, s, c =>
         {
             c.Scale(scale);
             Draw.RoundRect(c, new SKRect(10, 4, 54, 60), 6, SKColors.White, new SKColor(40, 40, 60), 3);

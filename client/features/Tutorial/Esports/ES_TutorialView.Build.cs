@@ -181,7 +181,7 @@ public sealed partial class ES_TutorialView
         Card2Marker = CardMarker(ui, g, "Card2Marker", new Vector2(-90f, 180f));
         Card3Marker = CardMarker(ui, g, "Card3Marker", new Vector2(90f, 180f));
         Card4Marker = CardMarker(ui, g, "Card4Marker", new Vector2(270f, 180f));
-        Hand = ui.Frame(g, "Hand", Anchor.Bottom, new Vector2(150f, 180f), new Vector2(270f, 120f), "TutorialHand").RectTransform;
+        Hand = ui.Frame(g, "Hand", Anchor.Bottom, new Vector2(150f, 180f), new Vector2(270f, 120f), "EsTutorialHand").RectTransform;
         Hand.Node.SetActive(false);
 
         SkipGameButton = ui.Button(g, "SkipGameButton", Anchor.TopRight, new Vector2(240f, 90f), new Vector2(-20f, -170f), _ports.Localize("strEsTutorialSkipGame"), "Secondary");
@@ -202,14 +202,14 @@ public sealed partial class ES_TutorialView
 
     private static FollowEnginePosition Marker(UiBuilder ui, Node parent, string name)
     {
-        UiImage marker = ui.Frame(parent, name, Anchor.Center, new Vector2(120f, 120f), Vector2.Zero, "TutorialTowerMarker");
+        UiImage marker = ui.Frame(parent, name, Anchor.Center, new Vector2(120f, 120f), Vector2.Zero, "EsTutorialTowerMarker");
         marker.Node.SetActive(false);
         return marker.Node.Add(new FollowEnginePosition());
     }
 
     private static UiRect CardMarker(UiBuilder ui, Node parent, string name, Vector2 at)
     {
-        UiRect marker = ui.Frame(parent, name, Anchor.Bottom, new Vector2(150f, 190f), at, "TutorialCardMarker").RectTransform;
+        UiRect marker = ui.Frame(parent, name, Anchor.Bottom, new Vector2(150f, 190f), at, "EsTutorialCardMarker").RectTransform;
         marker.Node.SetActive(false);
         return marker;
     }
