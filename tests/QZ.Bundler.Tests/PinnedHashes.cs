@@ -7,13 +7,13 @@ internal static class PinnedHashes
 {
     public static readonly Dictionary<string, string> Bundles = new()
     {
-        ["DesktopGL"] = "d7a13fe64e7e3543320f9833ed96843e665c222fcd5fafac1f5b0255376fea75",
+        ["DesktopGL"] = "622e4a807fce0df598182e5548e00ab0035ab83ba3bb5fb8d9582972cc37f918",
         ["animations_common"] = "3a141bb24a10ed49a3ffd8142359b966e50bf178b8260f9277dc4eaa2514325f",
         ["atlas_game_menu"] = "02a35c38a69b3b48f6d92d2abdfb5cfb81f65effc5ac8921abf50c4a2da51e6f",
-        ["atlas_uihq"] = "8b0e9614b0ab784f608104df61afa09285cc8473d874d6d0ae537886a122dca5",
+        ["atlas_uihq"] = "c94b4db20241ad9c0d479b4cb995580e11519658e48bccac2eb8570551aa4761",
         ["atlas_uihq_esportsapp"] = "2f952e3e779c40a8ecc27ce59772a6a8682e80f1db77e9e32f9f29012d35c7e4",
         ["atlas_uihq_freeapp"] = "068c356d5e850222adcd2165d12477a53bfda294d120e8f32650f5c965444b8d",
-        ["atlas_uilq"] = "81a31a891f1ac8d6d03868cd3fc52ea9e1c8465f9d7fbc00397b75a222e3face",
+        ["atlas_uilq"] = "4b3d4c5ac86de4dffe0acdf196d46762b0bc36d2de37b41cf8cce1b6b05e3557",
         ["atlas_uilq_esportsapp"] = "226c4d4a9c451cd12891e363e1d79e1b6926c767c4c0d00957889313cb6cc289",
         ["atlas_uilq_freeapp"] = "c7ec7fad60cea4040e14e4f17b2f9aa9870eba5dfd29139cc8dad60f2b08b060",
         ["battle_hand"] = "4cfde6bd168af640ae5d80d25545226f52295e0195521762dd4a5f7936c515a5",
