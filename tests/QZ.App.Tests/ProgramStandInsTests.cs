@@ -23,7 +23,6 @@ public sealed class ProgramStandInsTests
         ["QZ.Client.Flows.Ports.IParticlesLoader"] = "the particles player's loading (not built yet)",
 
         // The features' issues.
-        ["QZ.Client.Flows.Ports.ITutorialMessages"] = "issue 69, the tutorial",
         ["QZ.Client.Flows.Ports.IPlayRealPrerequisites"] = "issue 87, identity verification",
         ["QZ.Client.Models.Social.Ports.IGangNotices"] = "issue 76, gangs",
         ["QZ.Client.Models.Social.Ports.IGangScreens"] = "issue 76, gangs",

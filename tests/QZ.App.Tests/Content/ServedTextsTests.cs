@@ -27,7 +27,7 @@ public sealed partial class ServedTextsTests
         var content = new ContentSet();
         string[] names = [.. content.Cards.Concat(content.Houses).Select(e => e.GameEntityName!)];
 
-        Assert.Equal(18 + 3, names.Length);
+        Assert.Equal(19 + 3, names.Length);
         Assert.All(names, name => Assert.True(Served.Value.ContainsKey(name), "no text for the content's name " + name));
         Assert.Equal("Mitebrood", Served.Value["Mitebrood"]);
     }

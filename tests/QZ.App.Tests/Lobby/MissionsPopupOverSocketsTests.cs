@@ -99,7 +99,9 @@ public sealed class MissionsPopupOverSocketsTests : IClassFixture<MissionsPopupO
         await page.Until(() => !popup.Rows.ContainsKey(card), "the row swapped");
 
         string fresh = _server.Social.PlayerMissions(page.PlayerId)!.Missions!.Select(m => m!.MissionId!).Except([waiting, game]).Single();
-        Assert.Equal($"{waiting} {fresh} {game} locked locked", Order(popup));
+
+        // The new row swaps in on its timeline: it takes the old one's place once the old one has shrunk away.
+        await page.Until(() => Order(popup) == $"{waiting} {fresh} {game} locked locked", "the new row in the old one's place");
         Assert.Equal(MissionStatus.Active, popup.Rows[fresh].Mission!.Status);
         Assert.Equal(1, page.Net.ServerReceived<ReplaceMissionRequest>());
 

@@ -34,12 +34,13 @@ public sealed class MedalInputsTests
         BattleStageImageData stage = node.Add(new BattleStageImageData { SeasonBadgeImage = badge });
         await run.Frames(1);
 
-        // The generated art has no season badges: in the season the look-up is made and its miss said.
+        // Below the season's start no badge shows; in the season the generated art's badge of the stage does.
         stage.SetStage(0, locked: false, showSeasonName: false, allowClick: false);
-        Assert.DoesNotContain(run.Console.Lines, l => l.Contains("missing SeasonData", System.StringComparison.Ordinal));
-        stage.SetStage(1, locked: false, showSeasonName: false, allowClick: false);
-        Assert.Contains(run.Console.Lines, l => l.Contains("Stage 1 is missing SeasonData in GraphicsController", System.StringComparison.Ordinal));
         Assert.False(badge.Node.ActiveSelf);
+        stage.SetStage(1, locked: false, showSeasonName: false, allowClick: false);
+        Assert.True(badge.Node.ActiveSelf);
+        Assert.NotNull(badge.Sprite);
+        Assert.DoesNotContain(run.Console.Lines, l => l.Contains("missing SeasonData", System.StringComparison.Ordinal));
     }
 
     [Fact]
