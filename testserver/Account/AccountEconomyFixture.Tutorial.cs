@@ -27,6 +27,9 @@ public static partial class AccountEconomyFixture
             account.Economy = AccountPlayer.Keep(NewPlayer([.. content.Cards.Select(c => c.GameEntityId)], now));
             account.Gold = StartGold;
             account.Gems = StartGems;
+
+            // No stock lootbox before the tutorial: the tutorial's own comes to slot 1, free to unlock.
+            account.Economy.Lootboxes.Clear();
         }
 
         AccountCard? card = account.Economy.Cards.Find(c => c.CardId == TutorialCard);
