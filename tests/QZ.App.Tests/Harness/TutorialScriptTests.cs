@@ -29,7 +29,9 @@ public sealed partial class TutorialScriptTests : IDisposable
     [XvfbFact]
     public void A_new_player_is_led_through_the_first_battle_into_the_lobby_and_the_log_keeps_no_secret()
     {
-        _run.RunAndCompare("tutorial.txt", CAPTURES, TimeSpan.FromSeconds(600), "--tutorial", "--clock-rate", "8", "--seed", "5");
+        // The script plays a whole guided battle: about 6.5 minutes at a load near 70, and over 10 with three suites
+        // side by side; only a hang reaches this bound.
+        _run.RunAndCompare("tutorial.txt", CAPTURES, TimeSpan.FromMinutes(20), "--tutorial", "--clock-rate", "8", "--seed", "5");
 
         List<Dictionary<string, string>> records = [.. File.ReadLines(Path.Combine(_run.Folder, "tutorial-log.txt")).Select(line => JsonSerializer.Deserialize<Dictionary<string, string>>(line)!)];
         List<string> messages = [.. records.Select(r => r.GetValueOrDefault("message") ?? string.Empty)];
