@@ -119,21 +119,11 @@ public sealed class MissionFloatingBadge : IMissionFloatingBadge
         }
 
         _removing = true;
-        if (Node.World is not { } world)
+        BadgeSlide.Away(Node, SlideSeconds, () =>
         {
+            Node.SetActive(false);
             KillMe();
-            return;
-        }
-
-        Vector3 start = Node.Transform.LocalPosition;
-        world.Tweens.Float(() => 0f, t => Node.Transform.LocalPosition = start + new Vector3(0f, 300f * t, 0f), 1f, SlideSeconds)
-            .SetEase(Ease.InCubic)
-            .OnComplete(() =>
-            {
-                Node.SetActive(false);
-                KillMe();
-            })
-            .SetTarget(Node);
+        });
     }
 
     public void KillMe() => Node.Destroy();

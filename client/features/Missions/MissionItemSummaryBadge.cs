@@ -151,17 +151,7 @@ public sealed class MissionItemSummaryBadge : MissionItem
         }
 
         _hiding = true;
-        if (Node.World is not { } world)
-        {
-            Finish();
-            return;
-        }
-
-        Vector3 start = Node.Transform.LocalPosition;
-        world.Tweens.Float(() => 0f, t => Node.Transform.LocalPosition = start + new Vector3(0f, 300f * t, 0f), 1f, SlideSeconds)
-            .SetEase(Ease.InCubic)
-            .OnComplete(Finish)
-            .SetTarget(Node);
+        BadgeSlide.Away(Node, SlideSeconds, Finish);
     }
 
     private void Finish()
