@@ -42,17 +42,6 @@ public sealed class GangMissionTests : ClientScreenTest, IDisposable
         _f.Dispose();
     }
 
-    private sealed class NoRequests : IMissionsRequests
-    {
-        public void RequestMissionsInfo(MissionContextType context)
-        {
-        }
-    }
-
-    private sealed class SingleService<T>(T service) : IServiceProvider
-    {
-        public object? GetService(Type serviceType) => serviceType == typeof(T) ? service : null;
-    }
 
     private string? LastToast => Controller.LastToast is { IsDestroyed: false } toast ? toast.TextRegular!.Text : null;
 

@@ -39,13 +39,6 @@ public sealed class MissionFloatingBadgeTests : ClientScreenTest, IDisposable
         _f.Dispose();
     }
 
-    private sealed class NoRequests : IMissionsRequests
-    {
-        public void RequestMissionsInfo(MissionContextType context)
-        {
-        }
-    }
-
     private static PendingMissionReward Pending(string id, MissionContextType context = MissionContextType.Gang, bool lootbox = true)
     {
         MissionInfo mission = MissionsData.Mission(id, MissionStatus.Done, count: 5, required: 5);

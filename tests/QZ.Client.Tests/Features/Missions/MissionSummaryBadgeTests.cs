@@ -38,13 +38,6 @@ public sealed class MissionSummaryBadgeTests : ClientScreenTest, IDisposable
         _f.Dispose();
     }
 
-    private sealed class NoRequests : IMissionsRequests
-    {
-        public void RequestMissionsInfo(MissionContextType context)
-        {
-        }
-    }
-
     private int _closed;
 
     private MissionItemSummaryBadge Badge(MissionInfo mission, int previous)

@@ -145,3 +145,17 @@ internal static class MissionsData
 
     public static ClientConfig Enabled() => new() { Missions = new MissionsConfig { IsMissionsEnabled = true } };
 }
+
+/// <summary>A missions model's requests that go nowhere: the tests feed the model themselves.</summary>
+internal sealed class NoRequests : IMissionsRequests
+{
+    public void RequestMissionsInfo(MissionContextType context)
+    {
+    }
+}
+
+/// <summary>A service provider holding one service.</summary>
+internal sealed class SingleService<T>(T service) : IServiceProvider
+{
+    public object? GetService(Type serviceType) => serviceType == typeof(T) ? service : null;
+}

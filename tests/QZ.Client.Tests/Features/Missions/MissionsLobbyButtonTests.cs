@@ -43,17 +43,6 @@ public sealed class MissionsLobbyButtonTests : ClientScreenTest, IDisposable
         _f.Dispose();
     }
 
-    private sealed class NoRequests : IMissionsRequests
-    {
-        public void RequestMissionsInfo(MissionContextType context)
-        {
-        }
-    }
-
-    private sealed class SingleService<T>(T service) : IServiceProvider
-    {
-        public object? GetService(Type serviceType) => serviceType == typeof(T) ? service : null;
-    }
 
     private MissionsLobbyButton Make(float x = 0f)
     {

@@ -49,22 +49,10 @@ public sealed class MissionsMainPopupTests : ClientScreenTest, IDisposable
         public DateTime ServerTimeUtcNow => time.GetUtcNow().UtcDateTime;
     }
 
-    private sealed class NoRequests : IMissionsRequests
-    {
-        public void RequestMissionsInfo(MissionContextType context)
-        {
-        }
-    }
-
     // Frames of the world's clock, so the tweens see every step of their timelines.
     private void Run(double seconds) => Step(1.0 / 60.0, (int)Math.Ceiling(seconds * 60.0 - 1e-6));
 
     private static bool IsOpen(MissionsMainPopup popup) => popup.Node is { IsDestroyed: false, IsDestroyPending: false, ActiveInHierarchy: true };
-
-    private sealed class SingleService<T>(T service) : IServiceProvider
-    {
-        public object? GetService(Type serviceType) => serviceType == typeof(T) ? service : null;
-    }
 
     private string? LastToast => Controller.LastToast is { IsDestroyed: false } toast ? toast.TextRegular!.Text : null;
 
