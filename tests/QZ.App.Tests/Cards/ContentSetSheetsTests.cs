@@ -2,6 +2,7 @@ using System;
 using System.IO;
 using System.Runtime.CompilerServices;
 using QZ.TestServer.Content;
+using QZ.Tests.Support.Screens;
 using Xunit;
 
 namespace QZ.App.Tests.Cards;
@@ -28,5 +29,6 @@ public class ContentSetSheetsTests
         Assert.Equal(File.ReadAllText(path).ReplaceLineEndings("\n"), built);
     }
 
-    private static string Here([CallerFilePath] string file = "") => Path.GetDirectoryName(file)!;
+    // CI maps source paths to "/_/"; the reviewed file is found under the checkout either way.
+    private static string Here([CallerFilePath] string file = "") => Path.GetDirectoryName(ScreenTest.SourcePath(file))!;
 }
