@@ -36,7 +36,10 @@ public sealed class LobbyEventViewsOverSocketsTests
         Assert.True(code == 0, error);
 
         // The popup fills its views from the calendar as it opens; a loaded machine takes its time to get there.
-        await run.Until(() => Shown<UpcomingEventsPopup>(run.World)?.EventViews.OfType<WarEventView>().Any(w => w.CountryCodes?.Count == 3) == true, "the war's view");
+        // The war's second name is written only after its first flag has come, so the wait is for both names.
+        await run.Until(
+            () => Shown<UpcomingEventsPopup>(run.World)?.EventViews.OfType<WarEventView>().Any(w => w.CountryCodes?.Count == 3 && w.CountryNames.All(n => n.Text.Length > 0)) == true,
+            "the war's view with both names");
         UpcomingEventsPopup popup = Shown<UpcomingEventsPopup>(run.World)!;
         TournamentEventView tournament = Assert.Single(popup.EventViews.OfType<TournamentEventView>());
         Assert.True(tournament.MandatoryCardIcon.ActiveInHierarchy);
