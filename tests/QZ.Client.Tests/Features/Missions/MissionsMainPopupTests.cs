@@ -415,6 +415,29 @@ public sealed class MissionsMainPopupTests : ClientScreenTest, IDisposable
         Assert.Equal("59m 59s", row.ExpiryText.Text);
     }
 
+    [Theory]
+    // the one-game mission's status in the server's message after the game | countdown shown
+    [InlineData(MissionStatus.WaitingRewardCollecting, true)]
+    [InlineData(MissionStatus.Done, false)]
+    public async Task A_one_game_mission_counted_by_a_game_keeps_its_countdown_until_its_reward_is_collected(MissionStatus after, bool shown)
+    {
+        MissionsMainPopup popup = await Open();
+        MissionItem game = popup.Rows["game"];
+        _f.Flows.Time.Advance(TimeSpan.FromSeconds(1));
+        Assert.Equal("5 h 59 m", game.ExpiryText.Text);
+
+        await _f.Flows.ApiBus.PublishAsync(MissionsData.Mission("game", after, MissionTargetType.PlayGameMode, count: 1, required: 1, minutes: 2));
+        Step();
+        _f.Flows.Time.Advance(TimeSpan.FromSeconds(61));
+
+        Assert.Equal(shown, game.ExpiryHolder.ActiveSelf);
+        Assert.Equal(shown, game.ExpiryPeriod is not null);
+        if (shown)
+        {
+            Assert.Equal("5 h 58 m", game.ExpiryText.Text);
+        }
+    }
+
     [Fact]
     public async Task An_expired_mission_says_so_at_the_first_tick_and_stops_and_a_done_one_shows_no_countdown()
     {
