@@ -39,6 +39,7 @@ public class MissionItem
     protected static readonly ColorRgba Grey = new(150, 150, 150);
     protected static readonly ColorRgba Fill = ColorRgba.FromHex(0xF2B33D);
     private static readonly ColorRgba Live = ColorRgba.FromHex(0x26A69A);
+    private const float RewardSpacing = 12f;
 
     private readonly Dictionary<MissionRewardType, MissionItemRewardItem> _rewards = new();
     private IDisposable? _expiry;
@@ -64,7 +65,8 @@ public class MissionItem
         Description = ui.Text(DescriptionHolder, "DescriptionText", Anchor.Stretch, Vector2.Zero, Vector2.Zero, string.Empty, "Small");
         Progress = ui.Bar(Node, "Progress", Anchor.TopStretch, new Vector2(-300f, 32f), new Vector2(-110f, -118f));
         ProgressText = ui.Text(Progress.Node, "ProgressText", Anchor.Stretch, Vector2.Zero, Vector2.Zero, string.Empty, "Small");
-        RewardHolder = ui.Row(Node, "Rewards", Anchor.BottomLeft, new Vector2(560f, 40f), new Vector2(310f, 8f), spacing: 12f).Node;
+        // Under the progress bar, from its left end to its right end: clear of the collect and replace buttons.
+        RewardHolder = ui.Row(Node, "Rewards", Anchor.BottomLeft, new Vector2(640f, 40f), new Vector2(40f, 8f), spacing: RewardSpacing).Node;
         ExpiryHolder = ui.Rect(Node, "Expiry", Anchor.TopRight, new Vector2(220f, 44f), new Vector2(-20f, -14f)).Node;
         ExpiryText = ui.Text(ExpiryHolder, "ExpiryText", Anchor.Stretch, Vector2.Zero, Vector2.Zero, string.Empty, "Small");
         CollectHolder = ui.Rect(Node, "Collect", Anchor.Right, new Vector2(220f, 100f), new Vector2(-20f, -20f)).Node;
@@ -258,6 +260,28 @@ public class MissionItem
             }
 
             _rewards[kind] = badge;
+        }
+
+        FitRewards();
+    }
+
+    /// <summary>
+    /// Narrows the badges evenly when their full widths do not fit the reward row (five rewards do not), so none runs
+    /// past the row or over its neighbour.
+    /// </summary>
+    private void FitRewards()
+    {
+        float room = RewardHolder.Get<UiRect>()!.SizeDelta.X - RewardSpacing * Math.Max(0, _rewards.Count - 1);
+        float wanted = 0f;
+        foreach (MissionItemRewardItem badge in _rewards.Values)
+        {
+            wanted += badge.PreferredWidth;
+        }
+
+        float scale = wanted > room && wanted > 0f ? room / wanted : 1f;
+        foreach (MissionItemRewardItem badge in _rewards.Values)
+        {
+            badge.SetWidth(MathF.Floor(badge.PreferredWidth * scale));
         }
     }
 

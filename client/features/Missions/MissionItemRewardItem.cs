@@ -23,12 +23,27 @@ public sealed class MissionItemRewardItem
         _say = say ?? throw new ArgumentNullException(nameof(say));
         _icon = icon ?? string.Empty;
         RewardType = kind;
-        Label = ui.Text(parent, kind + "Reward", Anchor.Left, new Vector2(kind == MissionRewardType.Lootbox ? 200f : 110f, 40f), Vector2.Zero, string.Empty, "Small");
+        PreferredWidth = kind == MissionRewardType.Lootbox ? LootboxWidth : AmountWidth;
+        Label = ui.Text(parent, kind + "Reward", Anchor.Left, new Vector2(PreferredWidth, 40f), Vector2.Zero, string.Empty, "Small");
+
+        // A long lootbox name or a big amount shrinks inside its badge rather than running into the next one.
+        Label.FitToBox = true;
+        Label.MinSize = MinTextSize;
         InfoButton = Label.Node.Add(new Button { GreyWhenDisabled = false });
         InfoButton.Clicked += ShowInfo;
     }
 
+    public const float AmountWidth = 110f;
+    public const float LootboxWidth = 200f;
+    public const float MinTextSize = 16f;
+
     public Node Node => Label.Node;
+
+    /// <summary>The badge's width when the row has room for every badge at full width.</summary>
+    public float PreferredWidth { get; }
+
+    /// <summary>Sets the badge's width; its text shrinks to fit.</summary>
+    public void SetWidth(float width) => Label.RectTransform.SizeDelta = new Vector2(width, Label.RectTransform.SizeDelta.Y);
 
     /// <summary>The amount with the kind's icon, or the lootbox's name for a lootbox.</summary>
     public UiText Label { get; }

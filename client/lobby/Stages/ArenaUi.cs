@@ -98,7 +98,7 @@ public sealed class ArenaUi : Component
         row.UpgradeText = reached.Node;
         row.UpgradeText.SetActive(false);
         row.MoreInfoButton = ui.Button(node, "MoreInfo", Anchor.TopRight, new Vector2(80f, 80f), new Vector2(-20f, -20f), "i", "Secondary");
-        row.ArenaSeasonResetItem = ArenaSeasonResetItem.Create(ui, node, ports.Localize, ports.Art(StageArt.SeasonReset));
+        row.ArenaSeasonResetItem = ArenaSeasonResetItem.Create(ui, node, ports);
         HorizontalLayout cards = ui.Row(node, "CardsSection", Anchor.BottomStretch, new Vector2(-270f, StageCardTile.Size.Y), new Vector2(125f, 16f), spacing: 12f);
         row.CardsContainer = ui.Rect(cards.Node, "Cards", Anchor.Left, new Vector2(0f, StageCardTile.Size.Y)).Node;
         row.CardsContainer.Add(new HorizontalLayout { Spacing = 12f });

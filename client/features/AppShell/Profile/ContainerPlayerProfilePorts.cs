@@ -46,6 +46,8 @@ public sealed class ContainerPlayerProfilePorts : IPlayerProfilePorts
 
     public Season? CurrentSeason(GameMode mode) => _c.Models?.SeasonsModel?.GetConfigCurrentSeason(mode);
 
+    public bool IsCurrentBattleSeasonNumber(int seasonNumber) => _c.Models?.SeasonsModel?.IsItCurrentBattleSeasonNumber(seasonNumber) == true;
+
     public string? ArenaKey(int stage) => _c.Models?.GlobalConfigurationModel?.BattleStageResourceKeys.GetValueOrDefault(stage);
 
     public Sprite? SeasonBadge(int stage) => Graphics?.GetSeasonBadgeData(stage)?.SeasonUIBadgeSprite;

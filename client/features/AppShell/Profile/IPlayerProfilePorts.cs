@@ -32,6 +32,9 @@ public interface IPlayerProfilePorts
 
     Season? CurrentSeason(GameMode mode);
 
+    /// <summary>Whether a season number is the running battle season's (a season pass of it makes the nickname golden).</summary>
+    bool IsCurrentBattleSeasonNumber(int seasonNumber);
+
     /// <summary>The arena's resource key of a battle stage; none when the configuration lacks it.</summary>
     string? ArenaKey(int stage);
 

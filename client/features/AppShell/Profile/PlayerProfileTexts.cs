@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.Globalization;
 using System.Linq;
 using System.Numerics;
+using QZ.Client.Lobby.Page;
 using QZ.Common;
 using QZ.Common.Shared.API;
 using QZ.Platform.Scenes;
@@ -17,11 +18,17 @@ namespace QZ.Client.Features.AppShell.Profile;
 /// </summary>
 public sealed class PlayerProfileTexts : Component
 {
+    /// <summary>One war badge item: the badge, then its count beside it.</summary>
+    public static readonly Vector2 BadgeItemSize = new(84f, 44f);
+
     private readonly List<string> _badgeItems = [];
     private IPlayerProfilePorts _ports = null!;
     private UiBuilder _ui = null!;
 
     public UiText Nickname { get; private set; } = null!;
+
+    /// <summary>The season pass's golden style on the nickname.</summary>
+    public GoldenNickname Golden { get; private set; } = null!;
 
     public UiText Level { get; private set; } = null!;
 
@@ -88,6 +95,7 @@ public sealed class PlayerProfileTexts : Component
         var t = root.Node.Add(new PlayerProfileTexts { _ports = ports, _ui = ui });
         Node n = root.Node;
         t.Nickname = ui.Text(n, "Nickname", Anchor.TopLeft, new Vector2(520f, 60f), new Vector2(20f, 0f), string.Empty, "Title");
+        t.Golden = t.Nickname.Node.Add(new GoldenNickname { Label = t.Nickname });
         t.Level = ui.Text(n, "Level", Anchor.TopRight, new Vector2(300f, 50f), new Vector2(-20f, -5f), string.Empty, "Message");
         t.Country = ui.Text(n, "Country", Anchor.TopLeft, new Vector2(420f, 40f), new Vector2(20f, -62f), string.Empty, "Small");
         t.GangName = ui.Text(n, "GangName", Anchor.TopRight, new Vector2(420f, 40f), new Vector2(-20f, -62f), string.Empty, "Small");
@@ -121,7 +129,7 @@ public sealed class PlayerProfileTexts : Component
         t.WarDataHolder = ui.Rect(extra, "Wars", Anchor.TopRight, new Vector2(430f, 100f), Vector2.Zero).Node;
         t.WarsWon = Stat(ui, t.WarDataHolder, "WarsWon", 0, ports.Localize("strProfileWarsWon"), 430f, 0f);
         t.WarFlags = Stat(ui, t.WarDataHolder, "WarFlags", 1, ports.Localize("strProfileWarFlags"), 430f, 0f);
-        t.BadgesHolder = ui.Row(n, "Badges", Anchor.TopRight, new Vector2(260f, 44f), new Vector2(-100f, -110f), spacing: 56f).Node;
+        t.BadgesHolder = ui.Row(n, "Badges", Anchor.TopRight, new Vector2(3f * BadgeItemSize.X + 8f, BadgeItemSize.Y), new Vector2(-100f, -110f), spacing: 4f).Node;
         t.BadgesHolder.SetActive(false);
         return t;
     }
@@ -139,6 +147,9 @@ public sealed class PlayerProfileTexts : Component
         PlayerGameMode? r = profile.GameModes?.FirstOrDefault(m => m is not null && m.GameMode == GameMode.Raid);
         PlayerGameMode? tour = profile.GameModes?.FirstOrDefault(m => m is not null && m.GameMode == GameMode.Tournament);
         Nickname.Text = profile.Nickname ?? string.Empty;
+
+        // A profile shown again for another player puts the label's own colour back.
+        Golden.Apply(profile.LastSeasonPassSeasonNumber is int pass && _ports.IsCurrentBattleSeasonNumber(pass));
         Country.Text = _ports.Localize("country" + (profile.CountryCode ?? string.Empty).ToUpperInvariant());
         GangName.Node.SetActive(profile.GangDetails is not null);
         GangName.Text = profile.GangDetails?.Name ?? string.Empty;
@@ -232,10 +243,14 @@ public sealed class PlayerProfileTexts : Component
                 continue;
             }
 
-            UiImage item = _ui.Frame(BadgesHolder, "Badge" + _badgeItems.Count.ToString(CultureInfo.InvariantCulture), Anchor.Left, new Vector2(44f, 44f), Vector2.Zero, "Panel");
-            item.Sprite = sprite;
-            item.Color = QZ.Platform.Graphics.ColorRgba.White;
-            _ui.Text(item.Node, "Count", Anchor.BottomRight, new Vector2(60f, 30f), new Vector2(20f, -10f), "x" + N(badge.Count), "Small");
+            // The count sits beside its badge, inside the item, so neighbouring items never cover it.
+            Node item = _ui.Rect(BadgesHolder, "Badge" + _badgeItems.Count.ToString(CultureInfo.InvariantCulture), Anchor.Left, BadgeItemSize, Vector2.Zero).Node;
+            UiImage icon = _ui.Frame(item, "Icon", Anchor.Left, new Vector2(BadgeItemSize.Y, BadgeItemSize.Y), Vector2.Zero, "Panel");
+            icon.Sprite = sprite;
+            icon.Color = QZ.Platform.Graphics.ColorRgba.White;
+            UiText count = _ui.Text(item, "Count", Anchor.Right, new Vector2(BadgeItemSize.X - BadgeItemSize.Y - 4f, BadgeItemSize.Y), Vector2.Zero, "x" + N(badge.Count), "Small");
+            count.Alignment = QZ.Platform.Text.TextAnchor.Left;
+            count.FitToBox = true;
             _badgeItems.Add(badge.ResourceKey + " x" + N(badge.Count));
             BadgesHolder.SetActive(true);
         }

@@ -80,7 +80,10 @@ public sealed class MissionsMainPopupTests : ClientScreenTest, IDisposable
         gang.Participants = [new MissionParticipant { PlayerId = "me", ContributionCount = 4 }];
         gang.TitleResource = new QZ.Common.Shared.API.Localization.TextResource { Value = "Donate 40 cards together" };
         _ports.Gang.Value = gang;
-        MissionsMainPopup popup = await Open();
+        MissionsInfo cycle = MissionsData.Cycle();
+        MissionInfo five = cycle.Missions![0]!;
+        (five.Gems, five.XP, five.LootboxType) = (10, 20, LootboxType.Wooden);
+        MissionsMainPopup popup = await Open(cycle);
         Run(1.3);
 
         Assert.Equal("waiting card game locked locked", Order(popup));
@@ -364,6 +367,41 @@ public sealed class MissionsMainPopupTests : ClientScreenTest, IDisposable
     }
 
     [Theory]
+    // the waiting mission's rewards: gems, XP, lootbox (gold and points it always pays)
+    [InlineData(null, null, null)]
+    [InlineData(10, 20, LootboxType.Wooden)]
+    [InlineData(99999, 99999, LootboxType.RaidSideBonusLoot)]
+    public async Task A_rows_rewards_fit_under_its_bar_beside_each_other_and_clear_of_its_buttons(int? gems, int? xp, LootboxType? lootbox)
+    {
+        MissionsInfo cycle = MissionsData.Cycle();
+        MissionInfo mission = cycle.Missions![0]!;
+        (mission.Gems, mission.XP, mission.LootboxType, mission.Gold, mission.Points) = (gems, xp, lootbox, gems ?? 50, xp ?? 10);
+        MissionsMainPopup popup = await Open(cycle);
+        MissionItem row = popup.Rows["waiting"];
+        Step();
+
+        QZ.Platform.Graphics.RectF holder = WorldRect(row.RewardHolder);
+        QZ.Platform.Graphics.RectF[] badges = [.. row.RewardKinds.Select(k => WorldRect(row.RewardBadge(k)!.Node))];
+        Assert.Equal(2 + (gems is null ? 0 : 1) + (xp is null ? 0 : 1) + (lootbox is null ? 0 : 1), badges.Length);
+        for (int i = 0; i < badges.Length; i++)
+        {
+            Assert.True(Inside(badges[i], holder), $"reward {i} runs past the reward row");
+            for (int j = i + 1; j < badges.Length; j++)
+            {
+                Assert.False(Intersects(badges[i], badges[j]), $"rewards {i} and {j} overlap");
+            }
+        }
+
+        Assert.False(Intersects(holder, WorldRect(row.CollectHolder)), "the rewards run under the collect button");
+        Assert.False(Intersects(holder, WorldRect(row.ReplaceButton.Node)), "the rewards run under the replace button");
+        foreach (MissionRewardType kind in row.RewardKinds)
+        {
+            QZ.Platform.Ui.UiText label = row.RewardBadge(kind)!.Label;
+            Assert.True(label.PreferredSize.X * label.EffectiveSize / label.Size <= label.RectTransform.Width + 0.5f, kind + "'s text runs past its badge: " + label.Text);
+        }
+    }
+
+    [Theory]
     [InlineData(3599.5, 300)]
     [InlineData(3600.2, 1000)]
     public async Task The_row_countdown_ticks_every_300_ms_under_an_hour_and_every_second_above(double secondsLeft, int periodMs)
@@ -375,6 +413,29 @@ public sealed class MissionsMainPopupTests : ClientScreenTest, IDisposable
         Assert.Equal(string.Empty, row.ExpiryText.Text);
         _f.Flows.Time.Advance(TimeSpan.FromMilliseconds(periodMs));
         Assert.Equal("59m 59s", row.ExpiryText.Text);
+    }
+
+    [Theory]
+    // the one-game mission's status in the server's message after the game | countdown shown
+    [InlineData(MissionStatus.WaitingRewardCollecting, true)]
+    [InlineData(MissionStatus.Done, false)]
+    public async Task A_one_game_mission_counted_by_a_game_keeps_its_countdown_until_its_reward_is_collected(MissionStatus after, bool shown)
+    {
+        MissionsMainPopup popup = await Open();
+        MissionItem game = popup.Rows["game"];
+        _f.Flows.Time.Advance(TimeSpan.FromSeconds(1));
+        Assert.Equal("5 h 59 m", game.ExpiryText.Text);
+
+        await _f.Flows.ApiBus.PublishAsync(MissionsData.Mission("game", after, MissionTargetType.PlayGameMode, count: 1, required: 1, minutes: 2));
+        Step();
+        _f.Flows.Time.Advance(TimeSpan.FromSeconds(61));
+
+        Assert.Equal(shown, game.ExpiryHolder.ActiveSelf);
+        Assert.Equal(shown, game.ExpiryPeriod is not null);
+        if (shown)
+        {
+            Assert.Equal("5 h 58 m", game.ExpiryText.Text);
+        }
     }
 
     [Fact]
@@ -468,4 +529,19 @@ public sealed class MissionsMainPopupTests : ClientScreenTest, IDisposable
         Assert.False(popup.GangHolder.ActiveSelf);
         Assert.Null(popup.GangItem);
     }
+
+    private static QZ.Platform.Graphics.RectF WorldRect(QZ.Platform.Scenes.Node node)
+    {
+        Span<System.Numerics.Vector3> corners = stackalloc System.Numerics.Vector3[4];
+        node.Get<QZ.Platform.Ui.UiRect>()!.GetWorldCorners(corners);
+        System.Numerics.Vector3[] all = corners.ToArray();
+        float minX = all.Min(c => c.X), maxX = all.Max(c => c.X), minY = all.Min(c => c.Y), maxY = all.Max(c => c.Y);
+        return new QZ.Platform.Graphics.RectF(minX, minY, maxX - minX, maxY - minY);
+    }
+
+    private static bool Intersects(QZ.Platform.Graphics.RectF a, QZ.Platform.Graphics.RectF b) =>
+        a.X < b.Right - 0.5f && b.X < a.Right - 0.5f && a.Y < b.Bottom - 0.5f && b.Y < a.Bottom - 0.5f;
+
+    private static bool Inside(QZ.Platform.Graphics.RectF inner, QZ.Platform.Graphics.RectF outer) =>
+        inner.X >= outer.X - 0.5f && inner.Right <= outer.Right + 0.5f && inner.Y >= outer.Y - 0.5f && inner.Bottom <= outer.Bottom + 0.5f;
 }

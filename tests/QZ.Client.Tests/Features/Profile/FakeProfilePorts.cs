@@ -75,6 +75,8 @@ internal sealed class FakeProfilePorts : IPlayerProfilePorts
 
     public Season? CurrentSeason(GameMode mode) => Seasons.GetValueOrDefault(mode);
 
+    public bool IsCurrentBattleSeasonNumber(int seasonNumber) => CurrentSeason(GameMode.Battle)?.SeasonNumber == seasonNumber;
+
     public string? ArenaKey(int stage) => stage is >= 1 and <= 6 ? "BattleStage" + stage.ToString(CultureInfo.InvariantCulture) : null;
 
     public Sprite? SeasonBadge(int stage) => _season.GetValueOrDefault(stage);

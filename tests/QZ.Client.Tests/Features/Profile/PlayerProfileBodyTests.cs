@@ -85,7 +85,9 @@ public class PlayerProfileBodyTests : ClientScreenTest
     {
         var body = Build();
 
-        body.Texts.InitView(Profile());
+        PlayerProfileResponse profile = Profile();
+        profile.LastSeasonPassSeasonNumber = 8;
+        body.Texts.InitView(profile);
         body.Deck.InitView([.. new[] { 1, 2, 3, 4, 5, 6, 8, 9 }.Select(id => new PlayerDeckCard { CardId = id, Level = 3 })]);
         body.House.InitView(9, false);
         body.Guard.InitView(9, false);
@@ -128,6 +130,70 @@ public class PlayerProfileBodyTests : ClientScreenTest
         Assert.Same(_ports.WarBadge("WarGold"), t.HighestMedal.Sprite);
         Assert.True(t.HighestMedal.Node.ActiveSelf);
         Assert.Equal(["WarBronze x5", "WarGold x2"], t.BadgeItems);
+    }
+
+    [Fact]
+    public void Each_badges_count_sits_beside_its_badge_inside_its_item_and_no_item_covers_another()
+    {
+        PlayerProfileTexts t = Build().Texts;
+        PlayerProfileResponse profile = Profile();
+        profile.PlayerBadges![1].Count = 1234;
+
+        t.InitView(profile);
+        Step();
+
+        Node[] items = [.. t.BadgesHolder.Children.Where(c => c.ActiveSelf)];
+        Assert.Equal(2, items.Length);
+        QZ.Platform.Graphics.RectF[] icons = [.. items.Select(i => WorldRect(i.Find("Icon")!))];
+        for (int i = 0; i < items.Length; i++)
+        {
+            QZ.Platform.Graphics.RectF item = WorldRect(items[i]);
+            QZ.Platform.Graphics.RectF count = WorldRect(items[i].Find("Count")!);
+            Assert.True(Inside(count, item), $"count {i} leaves its item");
+            Assert.All(icons, icon => Assert.False(Intersects(count, icon), $"count {i} covers a badge"));
+            for (int j = i + 1; j < items.Length; j++)
+            {
+                Assert.False(Intersects(item, WorldRect(items[j])), $"items {i} and {j} overlap");
+            }
+        }
+
+        QZ.Platform.Ui.UiText wide = items[0].Find("Count")!.Get<QZ.Platform.Ui.UiText>()!;
+        Assert.Equal("x1234", wide.Text);
+        Assert.True(wide.PreferredSize.X * wide.EffectiveSize / wide.Size <= wide.RectTransform.Width + 0.5f, "a long count is not shrunk to its box");
+    }
+
+    [Theory]
+    // the profile's last season-pass season (the running battle season is 8) | golden
+    [InlineData(8, true)]
+    [InlineData(7, false)]
+    [InlineData(null, false)]
+    public void A_season_pass_of_the_running_battle_season_makes_the_nickname_golden(int? passSeason, bool golden)
+    {
+        PlayerProfileTexts t = Build().Texts;
+        QZ.Platform.Graphics.ColorRgba own = t.Nickname.Color;
+        PlayerProfileResponse profile = Profile();
+        profile.LastSeasonPassSeasonNumber = passSeason;
+
+        t.InitView(profile);
+
+        Assert.Equal(golden, t.Golden.IsGolden);
+        Assert.Equal(golden ? QZ.Client.Lobby.Page.GoldenNickname.Gold : own, t.Nickname.Color);
+    }
+
+    [Fact]
+    public void A_profile_shown_again_for_a_player_without_the_pass_puts_the_nicknames_colour_back()
+    {
+        PlayerProfileTexts t = Build().Texts;
+        QZ.Platform.Graphics.ColorRgba own = t.Nickname.Color;
+        PlayerProfileResponse holder = Profile();
+        holder.LastSeasonPassSeasonNumber = 8;
+        t.InitView(holder);
+
+        t.InitView(Profile());
+
+        Assert.False(t.Golden.IsGolden);
+        Assert.Equal(own, t.Nickname.Color);
+        Assert.All(t.Nickname.Node.Parent!.Find(QZ.Client.Lobby.Page.GoldenNickname.OutlineName)!.Children, c => Assert.False(c.ActiveSelf));
     }
 
     [Theory]
@@ -228,4 +294,19 @@ public class PlayerProfileBodyTests : ClientScreenTest
         Assert.Equal(kinds.Split('|').Length, house.HousesProperties.Count(p => p.Node.ActiveSelf));
         Assert.Equal(upgrades, string.Join("|", house.HousesProperties.Where(p => p.Node.ActiveSelf && p.UpgradeValue is { Node.ActiveSelf: true, Text.Length: > 0 }).Select(p => p.UpgradeValue!.Text)));
     }
+
+    private static QZ.Platform.Graphics.RectF WorldRect(Node node)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        node.Get<QZ.Platform.Ui.UiRect>()!.GetWorldCorners(corners);
+        float minX = corners.ToArray().Min(c => c.X), maxX = corners.ToArray().Max(c => c.X);
+        float minY = corners.ToArray().Min(c => c.Y), maxY = corners.ToArray().Max(c => c.Y);
+        return new QZ.Platform.Graphics.RectF(minX, minY, maxX - minX, maxY - minY);
+    }
+
+    private static bool Intersects(QZ.Platform.Graphics.RectF a, QZ.Platform.Graphics.RectF b) =>
+        a.X < b.Right - 0.5f && b.X < a.Right - 0.5f && a.Y < b.Bottom - 0.5f && b.Y < a.Bottom - 0.5f;
+
+    private static bool Inside(QZ.Platform.Graphics.RectF inner, QZ.Platform.Graphics.RectF outer) =>
+        inner.X >= outer.X - 0.5f && inner.Right <= outer.Right + 0.5f && inner.Y >= outer.Y - 0.5f && inner.Bottom <= outer.Bottom + 0.5f;
 }

@@ -48,6 +48,39 @@ public sealed class ArenaRowTests : ClientScreenTest
     }
 
     [Theory]
+    [InlineData(5400.9, "1 strHours 30 strMinutes")]
+    [InlineData(90061.5, "1 strDays 1 strHours")]
+    [InlineData(3599.9, "59strMinutes")]
+    [InlineData(59.9, "")]
+    [InlineData(-30.0, "")]
+    public void The_reset_badge_shows_the_seasons_whole_time_left_truncated_without_seconds(double secondsLeft, string text)
+    {
+        _ports.Duration = static s => new QZ.Client.Ui.Text.DurationText(static k => k).GetLocalized(s, secondsIfNoHours: false, reversed: false);
+        _ports.SeasonList.Add(new Season { GameMode = GameMode.Battle, StartStage = 2, StartTime = FakeStageListPorts.Now.AddDays(-1), EndTime = FakeStageListPorts.Now.AddSeconds(secondsLeft) });
+        ArenaUi row = ArenaUi.Create(Ui, World.CreateNode("List"), 900f, _ports);
+        row.InitView(Stage(GameMode.Battle, 2), []);
+
+        // The badge is filled straight, as the arena page of another screen may do, whether the season still runs or not.
+        row.ArenaSeasonResetItem.InitView(400, FakeStageListPorts.Now.AddSeconds(secondsLeft));
+
+        Assert.Equal("400", row.ArenaSeasonResetItem.Cups.Text);
+        Assert.Equal(text, row.ArenaSeasonResetItem.EndTimeValue.Text);
+    }
+
+    [Fact]
+    public void A_season_start_stage_fills_its_reset_badge_with_the_time_left_once()
+    {
+        _ports.SeasonList.Add(Season(GameMode.Battle, startStage: 2, hours: 30));
+
+        ArenaUi row = Battle(Stage(GameMode.Battle, 2));
+        _ports.ServerTimeUtcNow = FakeStageListPorts.Now.AddHours(2);
+        Step();
+
+        Assert.Equal("400", row.ArenaSeasonResetItem.Cups.Text);
+        Assert.Equal("30h 0m", row.ArenaSeasonResetItem.EndTimeValue.Text);
+    }
+
+    [Theory]
     [InlineData(2, 3, false)]
     [InlineData(3, 3, true)]
     [InlineData(4, 3, true)]

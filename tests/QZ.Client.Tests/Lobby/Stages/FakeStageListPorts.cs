@@ -89,7 +89,10 @@ internal sealed class FakeStageListPorts : IStageListPorts
 
     public string ReverseIfNeeded(string text) => text;
 
-    public string HoursMinutesTo(int seconds) => (seconds / 3600) + "h " + (seconds % 3600 / 60) + "m";
+    /// <summary>The countdown writer; a plain hours-and-minutes form unless a test gives the client's own.</summary>
+    public Func<int, string> Duration { get; set; } = static seconds => (seconds / 3600) + "h " + (seconds % 3600 / 60) + "m";
+
+    public string HoursMinutesTo(int seconds) => Duration(seconds);
 
     /// <summary>Icons with a picture of their own; the other known icons come without one.</summary>
     public Dictionary<string, Sprite> IconPictures { get; } = [];
