@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.Diagnostics;
 using System.Globalization;
 using System.IO;
+using Microsoft.Extensions.DependencyInjection;
 using QZ.Platform;
 using QZ.Platform.Routines;
 using QZ.Platform.Scenes;
@@ -11,7 +12,8 @@ namespace QZ.App;
 
 /// <summary>
 /// Watches the run for the lobby: prints the start-up time, writes the lobby's frame and ends the run when asked
-/// to; a failed start-up or one that takes too long ends it with <see cref="Program.StartFailed"/>.
+/// to; a failed start-up or one that takes too long ends it with <see cref="Program.StartFailed"/>, after printing
+/// the warnings and errors the program logged before (redacted as the log), so the failed step is known.
 /// </summary>
 public sealed class LobbyWatch : Component
 {
@@ -23,10 +25,12 @@ public sealed class LobbyWatch : Component
     private readonly TextWriter _output;
     private readonly TextWriter _error;
     private readonly long _started;
+    private readonly StartupLogTail? _log;
     private bool _done;
 
-    public LobbyWatch(IGameHost host, ClientHost client, AppOptions options, TextWriter output, TextWriter error, long startedTimestamp)
+    public LobbyWatch(IGameHost host, ClientHost client, AppOptions options, TextWriter output, TextWriter error, long startedTimestamp, StartupLogTail? log = null)
     {
+        _log = log;
         _host = host;
         _client = client;
         _options = options;
@@ -46,7 +50,8 @@ public sealed class LobbyWatch : Component
         ArgumentNullException.ThrowIfNull(host);
         Node node = host.World.CreateNode("LobbyWatch");
         host.World.KeepAcrossScenes(node);
-        return node.Add(new LobbyWatch(host, client, options, output, error, ProcessStartTimestamp()));
+        ArgumentNullException.ThrowIfNull(client);
+        return node.Add(new LobbyWatch(host, client, options, output, error, ProcessStartTimestamp(), client.Services.GetService<StartupLogTail>()));
     }
 
     /// <summary>How long the lobby's frame waits after the lobby shows before it is taken.</summary>
@@ -118,6 +123,16 @@ public sealed class LobbyWatch : Component
     {
         _done = true;
         _error.WriteLine($"{CommandLine.Name}: {why}");
+        if (_log?.Lines is { Count: > 0 } lines)
+        {
+            _error.WriteLine($"{CommandLine.Name}: logged before it:");
+            foreach (string line in lines)
+            {
+                _error.WriteLine("  " + line);
+            }
+        }
+
+        _error.Flush();
         ExitCode = Program.StartFailed;
         World!.Quit();
     }

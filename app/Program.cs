@@ -62,7 +62,16 @@ public static class Program
                     try
                     {
                         // Outside tests the program opens safe links in the desktop's browser or mail program.
-                        client = composition.Attach(host, options.Host.ContentRoot, services => services.AddSingleton<QZ.Client.Ui.Text.IAddressOpener>(sp => new DesktopAddressOpener(sp.GetRequiredService<QZ.Client.Core.Logging.IHostLogger>())));
+                        client = composition.Attach(host, options.Host.ContentRoot, services =>
+                        {
+                            services.AddSingleton<QZ.Client.Ui.Text.IAddressOpener>(sp => new DesktopAddressOpener(sp.GetRequiredService<QZ.Client.Core.Logging.IHostLogger>()));
+                            if (options.UntilLobby)
+                            {
+                                // The watch prints the last of the log when the start-up fails.
+                                services.AddSingleton(sp => new StartupLogTail(sp.GetRequiredService<QZ.Client.Core.Logging.RemoteLoggerService>(), sp.GetRequiredService<QZ.Client.Core.Logging.LogRedactor>()));
+                                services.AddSingleton<QZ.Client.Core.Logging.IRemoteLoggerService>(sp => sp.GetRequiredService<StartupLogTail>());
+                            }
+                        });
                     }
                     catch (IOException failure) when (composition.Client is null)
                     {

@@ -37,6 +37,7 @@ public sealed class World
         Routines = new RoutineScheduler(this);
         Timers = new GameTimers(this);
         Input = new InputSystem(this);
+        Tweens = new TweenEngine(Dispatcher);
         _targetFrameRate = Settings.TargetFrameRate;
         Tweens.ErrorHandler = Report;
         WindowWidth = Settings.ReferenceWidth;
@@ -56,7 +57,7 @@ public sealed class World
     public InputSystem Input { get; }
 
     /// <summary>The world's tweens; they advance in the animation step, before the late-frame hooks.</summary>
-    public TweenEngine Tweens { get; } = new();
+    public TweenEngine Tweens { get; }
 
     /// <summary>Sound effects and music; silent until the host gives it a sound device.</summary>
     public AudioSystem Audio { get; } = new();

@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Diagnostics;
 using System.Numerics;
 using QZ.Platform.Scenes;
 
@@ -7,7 +8,9 @@ namespace QZ.Platform.Tweens;
 
 /// <summary>
 /// Runs a world's tweens once a frame, in the animation step. It starts with room for a set number of
-/// tweens and sequences; past that it grows and warns, and never refuses or drops a tween.
+/// tweens and sequences; past that it grows and warns, and never refuses or drops a tween. Its list belongs to the
+/// world's thread: a tween made or killed on another thread is handed to that thread (and, in a debug build,
+/// warned of with its caller) rather than written into the list beside a frame.
 /// </summary>
 public sealed class TweenEngine
 {
@@ -19,12 +22,20 @@ public sealed class TweenEngine
     public const int DefaultSequenceCapacity = 125;
 
     private readonly List<Tween> _running;
+    private readonly MainThreadDispatcher? _owner;
     private int _tweens;
     private int _sequences;
     private float _timeScale = 1f;
 
     public TweenEngine(int tweenCapacity = DefaultTweenCapacity, int sequenceCapacity = DefaultSequenceCapacity)
+        : this(null, tweenCapacity, sequenceCapacity)
     {
+    }
+
+    /// <param name="owner">The dispatcher of the thread that runs the frames; without one any thread may call.</param>
+    public TweenEngine(MainThreadDispatcher? owner, int tweenCapacity = DefaultTweenCapacity, int sequenceCapacity = DefaultSequenceCapacity)
+    {
+        _owner = owner;
         TweenCapacity = Math.Max(1, tweenCapacity);
         SequenceCapacity = Math.Max(1, sequenceCapacity);
         _running = new List<Tween>(TweenCapacity + SequenceCapacity);
@@ -58,6 +69,11 @@ public sealed class TweenEngine
     /// <summary>Sets the room to start with; it only ever grows.</summary>
     public void SetCapacity(int tweens, int sequences)
     {
+        if (HandedOver(() => SetCapacity(tweens, sequences)))
+        {
+            return;
+        }
+
         TweenCapacity = Math.Max(TweenCapacity, Math.Max(1, tweens));
         SequenceCapacity = Math.Max(SequenceCapacity, Math.Max(1, sequences));
         _running.Capacity = Math.Max(_running.Capacity, TweenCapacity + SequenceCapacity);
@@ -98,6 +114,11 @@ public sealed class TweenEngine
     /// <summary>Kills every top-level tween aimed at a node; returns how many.</summary>
     public int KillAll(Node target, bool complete = false)
     {
+        if (HandedOver(() => KillAll(target, complete)))
+        {
+            return 0;
+        }
+
         int n = 0;
         for (int i = 0; i < _running.Count; i++)
         {
@@ -114,6 +135,11 @@ public sealed class TweenEngine
 
     public void KillEverything(bool complete = false)
     {
+        if (HandedOver(() => KillEverything(complete)))
+        {
+            return;
+        }
+
         for (int i = 0; i < _running.Count; i++)
         {
             _running[i].Kill(complete);
@@ -161,6 +187,11 @@ public sealed class TweenEngine
     /// <summary>A tween that became a step of a sequence is run by that sequence from now on.</summary>
     internal void Adopt(Tween tween)
     {
+        if (HandedOver(() => Adopt(tween)))
+        {
+            return;
+        }
+
         if (tween.Engine == this && _running.Remove(tween))
         {
             Forget(tween);
@@ -170,6 +201,22 @@ public sealed class TweenEngine
     private void Register(Tween tween)
     {
         tween.Engine = this;
+        if (HandedOver(() => Track(tween)))
+        {
+            return;
+        }
+
+        Track(tween);
+    }
+
+    private void Track(Tween tween)
+    {
+        // Handed over from another thread, it may have become a sequence's step or been killed before it got here.
+        if (tween.Parent is not null || !tween.IsActive)
+        {
+            return;
+        }
+
         _running.Add(tween);
         if (tween is Sequence)
         {
@@ -185,6 +232,23 @@ public sealed class TweenEngine
             Warn($"More than {TweenCapacity / 2} tweens at once; room grows to {TweenCapacity}.");
         }
     }
+
+    // Off the world's thread the change is posted to it, in the order it was asked, and the frame sees it whole.
+    private bool HandedOver(Action change)
+    {
+        if (_owner is null || _owner.IsMainThread)
+        {
+            return false;
+        }
+
+        WarnOffThread(new StackTrace(2, fNeedFileInfo: false));
+        _owner.Post(change);
+        return true;
+    }
+
+    [Conditional("DEBUG")]
+    private void WarnOffThread(StackTrace caller) =>
+        Warn($"Touched off the world's thread (thread {Environment.CurrentManagedThreadId}); handed to it. Caller:\n{caller}");
 
     private void Forget(Tween tween)
     {

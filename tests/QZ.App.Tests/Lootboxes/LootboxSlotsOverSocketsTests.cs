@@ -183,9 +183,10 @@ public sealed class LootboxSlotsOverSocketsTests
         // After the gold the last group is offered first: picked y of it, then x of the first, the server gets [x, y].
         int y = popup.Steps[1][1].CardId;
         int x = popup.Steps[2][0].CardId;
-        popup.CardRevealTapped(popup.Steps[1][1]);
+        // The picks are made on the frames' thread, as a tap is: their tweens belong to it.
+        await run.Do(() => popup.CardRevealTapped(popup.Steps[1][1]), () => true, "the first pick");
         await Step(run, "wait 0.6s");
-        popup.CardRevealTapped(popup.Steps[2][0]);
+        await run.Do(() => popup.CardRevealTapped(popup.Steps[2][0]), () => true, "the second pick");
         await Wait(run, () => popup.IsSummaryFinished, "the summary of the picks");
         Assert.Equal([x, y], popup.SelectedCards);
         await Step(run, "tap " + popup.TapArea.Node.Name, "wait 1s");

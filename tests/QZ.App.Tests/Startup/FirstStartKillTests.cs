@@ -84,7 +84,8 @@ public sealed class FirstStartKillTests : IDisposable
         server.Script.Reset();
         (int code, string printed) = HeadlessRun.RunIn(home, "--server", address, "--until-lobby");
 
-        Assert.True(code == 0, printed);
+        // A failed run prints its failure and the lines the program logged before it.
+        Assert.True(code == 0, $"the second start after {stage} ended with code {code}:\n{printed}");
         Assert.Equal(1, server.Counters[ServerCounter.NewRegistrations]);
         Assert.True(server.Counters[ServerCounter.LoginsSucceeded] >= 1, "the second start never logged in");
     }

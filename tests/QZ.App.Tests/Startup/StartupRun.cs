@@ -23,7 +23,7 @@ internal sealed class StartupRun : IDisposable
 
     private readonly string _data;
     private readonly bool _ownsData;
-    private readonly WorldThread _world = new("world");
+    private readonly WorldThread _world;
 
     /// <param name="dataFolder">The program's data folder, kept after the run (a later run starts on it); a new one, deleted at the end, when none.</param>
     public StartupRun(Action<IServiceCollection>? configure = null, HeadlessHost? host = null, Action<HostedServer>? server = null, string? assetFolder = null, HostedTestSwitches? switches = null, string? dataFolder = null)
@@ -31,6 +31,7 @@ internal sealed class StartupRun : IDisposable
         _ownsData = dataFolder is null;
         _data = dataFolder ?? Path.Combine(Path.GetTempPath(), "orvelle-startup-" + Guid.NewGuid().ToString("N"));
         Host = host ?? new HeadlessHost();
+        _world = new WorldThread("world", Host.World);
         Composition = Composition.Create(null, () => _data, Time, assetFolder, switches);
         server?.Invoke(Composition.Hosted!);
         Client = Composition.Attach(Host, ContentRoot, services =>

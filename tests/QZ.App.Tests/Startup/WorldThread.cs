@@ -9,15 +9,19 @@ namespace QZ.App.Tests.Startup;
 /// The one thread that steps a run's frames, alive from the first wait to the end of the run, as the program's own
 /// main thread is. The world takes whichever thread stepped its last frame for its main thread; a thread of its own
 /// per wait died at the wait's end, and the runtime hands a dead thread's id to the next thread it makes (a pool
-/// thread, on a loaded machine), which then ran main-thread code beside the frames.
+/// thread, on a loaded machine), which then ran main-thread code beside the frames. As on the program's main thread,
+/// the world's context is current on it: an await in frame code continues at a later frame, not on the thread that
+/// finished what it waited for (a lootbox slot cleared itself and its tweens from a socket's thread).
 /// </summary>
 internal sealed class WorldThread : IDisposable
 {
     private readonly BlockingCollection<Action> _jobs = new();
     private readonly Thread _thread;
+    private readonly SynchronizationContext _context;
 
-    public WorldThread(string name)
+    public WorldThread(string name, QZ.Platform.Scenes.World world)
     {
+        _context = world.Dispatcher.CreateContext();
         _thread = new Thread(Loop) { IsBackground = true, Name = name };
         _thread.Start();
     }
@@ -51,6 +55,7 @@ internal sealed class WorldThread : IDisposable
 
     private void Loop()
     {
+        SynchronizationContext.SetSynchronizationContext(_context);
         foreach (Action job in _jobs.GetConsumingEnumerable())
         {
             job();
