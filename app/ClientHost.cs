@@ -114,6 +114,12 @@ public sealed class ClientHost : IDisposable
             ServicesContainer.Init(null);
         }
 
+        // The process default would keep this client's whole graph after its end.
+        if (_services.GetService<QZ.Client.Flows.GameFlowsContext>() is { } flows)
+        {
+            QZ.Client.Flows.GameFlowsContext.ReleaseDefault(flows);
+        }
+
         _services.Dispose();
     }
 

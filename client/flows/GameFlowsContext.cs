@@ -69,6 +69,9 @@ public sealed class GameFlowsContext
 
     public static void SetDefault(GameFlowsContext? context) => Volatile.Write(ref _default, context);
 
+    /// <summary>Clears the default when it is still <paramref name="context"/>: an ended client is no longer the process's.</summary>
+    public static void ReleaseDefault(GameFlowsContext context) => Interlocked.CompareExchange(ref _default, null, context);
+
     public IDisposable Use()
     {
         GameFlowsContext? previous = Scoped.Value;

@@ -111,7 +111,7 @@ public sealed class TweenEngine
         return s;
     }
 
-    /// <summary>Kills every top-level tween aimed at a node; returns how many.</summary>
+    /// <summary>Kills every top-level tween aimed at a node; returns how many (none counted when handed to the world's thread).</summary>
     public int KillAll(Node target, bool complete = false)
     {
         if (HandedOver(() => KillAll(target, complete)))

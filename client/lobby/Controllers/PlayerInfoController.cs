@@ -95,6 +95,11 @@ public sealed partial class PlayerInfoController : IUpgradableCardsCount, IDispo
         }
 
         _disposed = true;
+        if (ReferenceEquals(Instance, this))
+        {
+            Instance = null;
+        }
+
         _modelObservations?.Dispose();
         _subscriptions.Dispose();
         DisposeFreeLootTimers();

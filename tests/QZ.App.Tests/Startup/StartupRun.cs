@@ -132,6 +132,23 @@ internal sealed class StartupRun : IDisposable
     /// </summary>
     public Task Stepping(Action frames) => _world.Run(frames);
 
+    private static void TearDown(QZ.Platform.Scenes.World world)
+    {
+        world.Tweens.KillEverything();
+        foreach (QZ.Platform.Scenes.Node root in world.Roots.ToArray())
+        {
+            try
+            {
+                root.DestroyNow();
+            }
+            catch (Exception error) when (error is not OutOfMemoryException)
+            {
+                // A node that fails its own end still lets the others end.
+                System.Diagnostics.Trace.WriteLine("A node's end failed: " + error.Message);
+            }
+        }
+    }
+
     private string Describe() =>
         $"state {Client.Application.ApplicationState}, restarts {Client.Application.RestartCount}, scene roots [{string.Join(", ", Host.World.Roots.Select(n => n.Name))}], bar {Client.LoadingScreen.Percent}" + BeforeFirstRestart();
 
@@ -145,6 +162,9 @@ internal sealed class StartupRun : IDisposable
 
     public void Dispose()
     {
+        // The run's tree goes as a closed scene's does, on its own thread: what its nodes hold in statics and static
+        // events (battle views, the game menu, controllers' instances) is let go, and the run with it.
+        _ = _world.Run(() => TearDown(Host.World));
         _world.Dispose();
         Host.World.NotifyQuitting();
         Composition.Dispose();
