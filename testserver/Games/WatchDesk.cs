@@ -187,15 +187,24 @@ public sealed class WatchDesk : IRequestHandler
             before.RemoveSpectator(session);
         }
 
-        // The game sends the answer itself, so that no placement reaches the spectator before the game does.
-        if (!game.AddSpectator(session, server.Options.Games.MaxSpectatorsPerGame))
-        {
-            return [new GameSpectateResponse { GameId = request.GameId, RequestType = GameSpectateRequestType.Start, Success = false }];
-        }
-
+        // Kept as watching before the game answers: a like sent the moment the answer arrives reaches this spectator.
         lock (_gate)
         {
             _watching[context.SessionId] = game;
+        }
+
+        // The game sends the answer itself, so that no placement reaches the spectator before the game does.
+        if (!game.AddSpectator(session, server.Options.Games.MaxSpectatorsPerGame))
+        {
+            lock (_gate)
+            {
+                if (_watching.TryGetValue(context.SessionId, out ServerGame? kept) && ReferenceEquals(kept, game))
+                {
+                    _watching.Remove(context.SessionId);
+                }
+            }
+
+            return [new GameSpectateResponse { GameId = request.GameId, RequestType = GameSpectateRequestType.Start, Success = false }];
         }
 
         return [];

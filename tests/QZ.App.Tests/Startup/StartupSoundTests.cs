@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.Linq;
 using System.Threading.Tasks;
 using Microsoft.Extensions.DependencyInjection;
@@ -37,8 +38,10 @@ public sealed class StartupSoundTests
         int before = audio.Played.Count(p => !p.Loop);
         Assert.True(repository.PlayMatchFoundSound());
         // The lobby's music loop plays beside the effects, on its own switch.
-        await run.Until(() => audio.Played.Count(p => !p.Loop) > before, "the cue started by the next frame");
-        Assert.Equal(["MatchFound"], audio.Played.Where(p => !p.Loop).Skip(before).Select(p => p.Clip));
+        await run.Until(() => Effects(audio).Skip(before).Contains("MatchFound"), "the cue started by the next frame");
+        // Under load the start-up's own loading cue can still reach the audio after the count above; nothing else may.
+        Assert.All(Effects(audio).Skip(before), clip => Assert.True(clip == "MatchFound" || clip.StartsWith("loading_", StringComparison.Ordinal), clip));
+        int cue = Effects(audio).ToList().IndexOf("MatchFound", before) + 1;
 
         sound.SetPlaySoundEffects(false);
         await run.Until(() => !run.Client.Models.ConfigModel!.PlaySoundEffects, "the switch stored");
@@ -52,8 +55,10 @@ public sealed class StartupSoundTests
         await run.Frames(1);
 
         // No effect played after the first start's cue, not even the second start-up's loading sound.
-        Assert.Equal(["MatchFound"], audio.Played.Where(p => !p.Loop).Skip(before).Select(p => p.Clip));
+        Assert.Empty(Effects(audio).Skip(cue));
     }
+
+    private static IEnumerable<string> Effects(SilentAudioBackend audio) => audio.Played.Where(p => !p.Loop).Select(p => p.Clip).ToArray();
 
     [Fact]
     public async Task Without_the_effect_sounds_the_start_up_goes_on_silent_and_says_so_once()
