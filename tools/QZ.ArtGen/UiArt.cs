@@ -102,6 +102,7 @@ internal static class UiArt
         CharacterArt.AddTo(a, scale);
         EsportsTutorialArt.AddTo(a, scale);
         RaidPageArt.AddTo(a, scale);
+        MissionArt.AddTo(a, scale);
         TutorialOverlayArt.AddTo(a, scale);
         return a;
     }
