@@ -23,7 +23,9 @@ public class PlayerProfileBodyTests : ClientScreenTest
 
     private readonly FakeProfilePorts _ports = new() { Texts = key => English.Value.GetValueOrDefault(key, "NOKEY:" + key) };
 
+    // The program's own theme, so the house rows draw the stat icons the player sees.
     public PlayerProfileBodyTests()
+        : base(theme: ShippedArt.Theme)
     {
         _ports.Houses[GameEntityHouseType.MainHouse] =
         [
