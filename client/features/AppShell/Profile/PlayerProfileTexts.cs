@@ -5,6 +5,7 @@ using System.Linq;
 using System.Numerics;
 using QZ.Common;
 using QZ.Common.Shared.API;
+using QZ.Platform.Rendering;
 using QZ.Platform.Scenes;
 using QZ.Platform.Ui;
 using QZ.Platform.Ui.Build;
@@ -199,8 +200,7 @@ public sealed class PlayerProfileTexts : Component
         {
             if ((_ports.SeasonBadge(current.HighestStage) ?? _ports.NoSeasonBadge) is { } badge)
             {
-                section.Badge.Sprite = badge;
-                section.Badge.Color = QZ.Platform.Graphics.ColorRgba.White;
+                ShowPicture(section.Badge, badge);
             }
         }
 
@@ -220,8 +220,7 @@ public sealed class PlayerProfileTexts : Component
 
         if (_ports.WarBadge(ordered[^1].ResourceKey) is { } top)
         {
-            HighestMedal.Sprite = top;
-            HighestMedal.Color = QZ.Platform.Graphics.ColorRgba.White;
+            ShowPicture(HighestMedal, top);
             HighestMedal.Node.SetActive(true);
         }
 
@@ -233,12 +232,20 @@ public sealed class PlayerProfileTexts : Component
             }
 
             UiImage item = _ui.Frame(BadgesHolder, "Badge" + _badgeItems.Count.ToString(CultureInfo.InvariantCulture), Anchor.Left, new Vector2(44f, 44f), Vector2.Zero, "Panel");
-            item.Sprite = sprite;
-            item.Color = QZ.Platform.Graphics.ColorRgba.White;
+            ShowPicture(item, sprite);
             _ui.Text(item.Node, "Count", Anchor.BottomRight, new Vector2(60f, 30f), new Vector2(20f, -10f), "x" + N(badge.Count), "Small");
             _badgeItems.Add(badge.ResourceKey + " x" + N(badge.Count));
             BadgesHolder.SetActive(true);
         }
+    }
+
+    // A badge is a whole picture: the panel's nine-slice look it was made with would squeeze it into its corners.
+    private static void ShowPicture(UiImage image, Sprite sprite)
+    {
+        image.Sprite = sprite;
+        image.Kind = ImageKind.Simple;
+        image.Border = default;
+        image.Color = QZ.Platform.Graphics.ColorRgba.White;
     }
 
     private static UiText Stat(UiBuilder ui, Node parent, string name, int row, string caption, float width = 410f, float top = 44f)
