@@ -102,6 +102,7 @@ internal static class UiArt
         CharacterArt.AddTo(a, scale);
         EsportsTutorialArt.AddTo(a, scale);
         RaidPageArt.AddTo(a, scale);
+        MissionArt.AddTo(a, scale);
         TutorialOverlayArt.AddTo(a, scale);
         return a;
     }
@@ -163,8 +164,9 @@ internal static class UiArt
             a.Add($"Gems{PackSizes[i]}", sz, sz, c => { c.Scale(scale); Pile(c, n, new SKColor(80, 220, 140), new SKColor(20, 110, 70), round: false); });
         }
 
-        // The season badges by the stage's place in the season (0 its first stage), and the badge of a player outside it.
-        SKColor[] tiers = [new(205, 127, 50), new(192, 192, 200), new(255, 205, 60), new(80, 170, 240), new(220, 60, 90)];
+        // The season badges by the stage's place in the season (0 its first stage, one for every battle stage from 0), and the
+        // badge of a player outside it.
+        SKColor[] tiers = [new(205, 127, 50), new(192, 192, 200), new(255, 205, 60), new(80, 170, 240), new(220, 60, 90), new(150, 90, 230)];
         for (int i = 0; i < tiers.Length; i++)
         {
             SKColor tier = tiers[i];
@@ -173,6 +175,7 @@ internal static class UiArt
         }
 
         a.Add("NoSeasonBadge", s, s, c => { c.Scale(scale); SeasonBadge(c, new SKColor(96, 125, 139), 0); });
+        FreeAppBadgeArt.AddTo(a, scale, BoardArt.LastStage);
 
         for (int i = 0; i < Boosts.Length; i++)
         {
@@ -194,10 +197,12 @@ internal static class UiArt
         SKColor edge = new((byte)(fill.Red / 2), (byte)(fill.Green / 2), (byte)(fill.Blue / 2));
         Draw.Polygon(c, fill, edge, 4, new(48, 6), new(86, 20), new(80, 62), new(48, 90), new(16, 62), new(10, 20));
         Draw.Polygon(c, new SKColor(255, 255, 255, 60), null, 0, new(48, 14), new(76, 24), new(48, 34), new(20, 24));
+        // Past five stars they close up, to stay inside the badge.
+        float step = stars > 5 ? 11f : 14f, size = stars > 5 ? 6.5f : 8f, inner = stars > 5 ? 2.9f : 3.5f;
         for (int i = 0; i < stars; i++)
         {
-            float x = 48 + ((i - ((stars - 1) / 2f)) * 14);
-            Draw.Polygon(c, new SKColor(255, 250, 230), edge, 1.5f, Draw.Star(x, 54, 8, 3.5f, 5));
+            float x = 48 + ((i - ((stars - 1) / 2f)) * step);
+            Draw.Polygon(c, new SKColor(255, 250, 230), edge, 1.5f, Draw.Star(x, 54, size, inner, 5));
         }
     }
 

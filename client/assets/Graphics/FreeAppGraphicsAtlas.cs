@@ -10,12 +10,15 @@ namespace QZ.Client.Assets.Graphics;
 /// <summary>
 /// The free flavour's configured art read from its UI atlas by name: each box's "Lootbox{type}" (its shop tile and
 /// big image) and "Lootbox{type}Open", the packs' "Gold{size}" and "Gems{size}", the boosts' "Boost{type}", the season
-/// badges "SeasonBadge{n}" (n from the season's first stage, 0), "NoSeasonBadge" and the raid board's "RaidBoardBadge{stage}". What the
-/// atlas lacks stays unconfigured, and its look-ups fall back as they do for any missing entry.
+/// badges "SeasonBadge{n}" (n from the season's first stage, 0), "NoSeasonBadge", the raid board's "RaidBoardBadge{stage}", the war
+/// badges "WarBadge{resource key}" and the raid season's box "LootboxRaidSeason". What the atlas lacks stays unconfigured, and its
+/// look-ups fall back as they do for any missing entry.
 /// </summary>
 public static class FreeAppGraphicsAtlas
 {
     public const string AtlasName = "FreeAppUIHQAtlas";
+
+    private const string WarBadgePrefix = "WarBadge";
 
     public static FreeAppGraphicsConfig ConfigOf(SpriteAtlas? atlas)
     {
@@ -71,8 +74,19 @@ public static class FreeAppGraphicsAtlas
             raidBadges.Add(badge);
         }
 
+        var warBadges = new Dictionary<string, Sprite?>(StringComparer.Ordinal);
+        foreach (BundleSprite sprite in atlas.Sprites.Values)
+        {
+            if (sprite.Name.Length > WarBadgePrefix.Length && sprite.Name.StartsWith(WarBadgePrefix, StringComparison.Ordinal))
+            {
+                warBadges[sprite.Name[WarBadgePrefix.Length..]] = sprite.Sprite;
+            }
+        }
+
         return new FreeAppGraphicsConfig
         {
+            WarPlayerBadges = warBadges,
+            RaidSeasonLootboxSprite = Find("LootboxRaidSeason"),
             SeasonsBadgeDataList = seasonBadges,
             NoSeasonSprite = Find("NoSeasonBadge"),
             RaidBoardBadgeSprites = raidBadges,

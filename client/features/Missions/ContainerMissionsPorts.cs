@@ -104,6 +104,9 @@ public sealed class ContainerMissionsPorts : IMissionsPorts
     public QZ.Platform.Rendering.Sprite? CardImage(int cardId) =>
         (_c.Services.GetService<QZ.Client.Assets.ResourceController>() ?? _c.Services.GetService<QZ.Client.App.Startup.BundleStartupResources>()?.CurrentScene?.Controller)?.GetCardImageByCardId(cardId);
 
+    public QZ.Platform.Rendering.Sprite? LootboxImage(LootboxType type) =>
+        _c.Services.GetService<QZ.Client.App.MainTemplateObjects>()?.Graphics?.GetBigLootboxSpriteForType(type, false, GameMode.Battle);
+
     public void ShowCardInfo(int cardId) =>
         _c.Services.GetService<QZ.Client.Lobby.Match.ICardInfoPopup>()?.ShowCardInfoPopup(cardId, false, happyHourCard: false, GameFlag.None);
 

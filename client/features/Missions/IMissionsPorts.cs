@@ -55,6 +55,9 @@ public interface IMissionsPorts
     /// <summary>Plays what a collection paid (gems, gold, xp flights, a won lootbox's opening).</summary>
     void PlayReward(MissionsReward reward);
 
+    /// <summary>A lootbox kind's big picture for the cart, the gang's row and a reward badge; none while the art is not loaded.</summary>
+    QZ.Platform.Rendering.Sprite? LootboxImage(LootboxType type) => null;
+
     /// <summary>What a lootbox kind holds at a stage.</summary>
     void ShowLootInfo(LootboxType type, int stage);
 

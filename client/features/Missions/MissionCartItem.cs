@@ -2,6 +2,7 @@ using System;
 using System.Globalization;
 using System.Numerics;
 using QZ.Client.Core.Flows;
+using QZ.Client.Ui.Build;
 using QZ.Client.Ui.Commands;
 using QZ.Client.Ui.Controller;
 using QZ.Common;
@@ -35,9 +36,14 @@ public sealed class MissionCartItem : MissionItem
         ContentHolder = Title.Node;
         ProgressHolder = Progress.Node;
         LootHolder = ui.Rect(Node, "Loot", Anchor.Left, new Vector2(240f, 200f), new Vector2(30f, 0f)).Node;
-        LootButton = ui.Button(LootHolder, "LootCart", Anchor.Stretch, Vector2.Zero, Vector2.Zero, "?", "Secondary");
+        Ui.Theme.Apply(Frame, Ui.Theme.FrameStyle(MissionStyles.CartRow));
+        LootButton = ui.Button(LootHolder, "LootCart", Anchor.Stretch, Vector2.Zero, Vector2.Zero, null, "Secondary");
+        LootImage = ui.Frame(LootButton.Node, "LootImage", Anchor.Center, new Vector2(190f, 190f), Vector2.Zero, MissionStyles.CartRow);
+        LootImage.HitTarget = false;
+        LootImage.Node.SetActive(false);
+        LootName = ui.Label(LootButton.Node, string.Empty, "Small", margin: 8f);
         LootButton.Clicked += ShowLootInfo;
-        PointsIcon = ui.Text(Node, "PointsIcon", Anchor.TopRight, new Vector2(60f, 60f), new Vector2(-250f, -120f), "★", "Message").Node;
+        PointsIcon = ui.Frame(Node, "PointsIcon", Anchor.TopRight, new Vector2(60f, 60f), new Vector2(-250f, -106f), MissionStyles.Points).Node;
         ReplaceButton.Node.SetActive(false);
         ExpiryHolder.SetActive(false);
         RowButton.Interactable = false;
@@ -52,6 +58,11 @@ public sealed class MissionCartItem : MissionItem
     public Node LootHolder { get; }
 
     public Button LootButton { get; }
+
+    /// <summary>The step's lootbox picture; hidden while there is none, when the name shows instead.</summary>
+    public UiImage LootImage { get; }
+
+    public UiText LootName { get; }
 
     /// <summary>Where the flying points land.</summary>
     public Node PointsIcon { get; }
@@ -76,6 +87,7 @@ public sealed class MissionCartItem : MissionItem
             int stage = reward.Stage ?? Ports.BattleStage;
             Description.Text = Ports.Localize("loot" + type + "Cart");
             Title.Text = Ports.Localize("strArenaWithNum", "number", stage.ToString(CultureInfo.InvariantCulture));
+            MissionGangItem.ShowPicture(LootImage, LootName, Ports.LootboxImage(type), Description.Text);
         }
 
         ReplaceButton.Node.SetActive(false);

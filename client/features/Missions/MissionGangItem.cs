@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Utils;
+using QZ.Client.Ui.Build;
 using QZ.Client.Ui.Screens;
 using QZ.Client.Ui.Controller;
 using QZ.Common;
@@ -40,7 +41,11 @@ public sealed class MissionGangItem : MissionItem
         InfoButton.Clicked += () => ShowTip();
         LeaderboardButton = ui.Button(Node, "Contributors", Anchor.BottomRight, new Vector2(90f, 70f), new Vector2(-20f, 14f), "☰", "Secondary");
         LeaderboardButton.Clicked += () => ShowContributors().Ignore(ports.Environment?.Logger);
+        Ui.Theme.Apply(Frame, Ui.Theme.FrameStyle(MissionStyles.GangRow));
         LootButton = ui.Button(Node, "LootCart", Anchor.BottomRight, new Vector2(200f, 70f), new Vector2(-120f, 14f), null, "Secondary");
+        LootImage = ui.Frame(LootButton.Node, "LootImage", Anchor.Center, new Vector2(70f, 70f), Vector2.Zero, MissionStyles.GangRow);
+        LootImage.HitTarget = false;
+        LootImage.Node.SetActive(false);
         LootLabel = ui.Label(LootButton.Node, string.Empty, "Small");
         LootButton.Clicked += ShowLootInfo;
         Disposable.Create(this, static item => item._lock?.Dispose()).OwnedBy(Node);
@@ -55,6 +60,9 @@ public sealed class MissionGangItem : MissionItem
     public Button LootButton { get; }
 
     public UiText LootLabel { get; }
+
+    /// <summary>The mission's lootbox picture; hidden while there is none, when the name shows instead.</summary>
+    public UiImage LootImage { get; }
 
     /// <summary>The pending reward shown in the mission's place; none while the running mission shows.</summary>
     public PendingMissionReward? Pending => _pending;
@@ -100,10 +108,26 @@ public sealed class MissionGangItem : MissionItem
         if (ShowBigLoot())
         {
             RewardHolder.SetActive(false);
-            LootLabel.Text = Ports.Localize("loot" + Mission!.LootboxType + "Cart");
+            LootboxType type = Mission!.LootboxType!.Value;
+            ShowPicture(LootImage, LootLabel, Ports.LootboxImage(type), Ports.Localize("loot" + type + "Cart"));
         }
 
         LootButton.Node.SetActive(ShowBigLoot());
+    }
+
+    /// <summary>A lootbox's picture in its image at its own proportions, or its name in the label while there is no picture.</summary>
+    internal static void ShowPicture(UiImage image, UiText name, QZ.Platform.Rendering.Sprite? picture, string text)
+    {
+        name.Text = picture is null ? text : string.Empty;
+        image.Node.SetActive(picture is not null);
+        if (picture is null)
+        {
+            return;
+        }
+
+        image.Sprite = picture;
+        image.Kind = ImageKind.Simple;
+        image.Color = QZ.Platform.Graphics.ColorRgba.White;
     }
 
     /// <summary>The base's looks, then the own share; the bar is grey exactly while the share is held back.</summary>

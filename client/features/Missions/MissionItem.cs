@@ -5,6 +5,7 @@ using System.Numerics;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Flows;
 using QZ.Client.Models.Missions;
+using QZ.Client.Ui.Build;
 using QZ.Client.Ui.Commands;
 using QZ.Client.Ui.Controller;
 using QZ.Common;
@@ -57,7 +58,7 @@ public class MissionItem
         Ui = ui ?? throw new ArgumentNullException(nameof(ui));
         Ports = ports ?? throw new ArgumentNullException(nameof(ports));
         Shell = shell;
-        Frame = ui.Frame(parent, name, Anchor.TopStretch, new Vector2(0f, Height - 14f), Vector2.Zero, "Panel");
+        Frame = ui.Frame(parent, name, Anchor.TopStretch, new Vector2(0f, Height - 14f), Vector2.Zero, MissionStyles.Row);
         Node = Frame.Node;
         Node.Add(new QZ.Platform.Ui.Layout.LayoutElement { PreferredHeight = Height - 14f });
         Title = ui.Text(Node, "Title", Anchor.TopStretch, new Vector2(-300f, 52f), new Vector2(-110f, -14f), string.Empty, "Message");
@@ -236,14 +237,7 @@ public class MissionItem
 
         foreach (MissionRewardType kind in MissionRules.RewardKinds(mission))
         {
-            var badge = new MissionItemRewardItem(Ui, RewardHolder, Ports, Say, kind, kind switch
-            {
-                MissionRewardType.Gems => "◆",
-                MissionRewardType.Gold => "●",
-                MissionRewardType.Xp => "XP",
-                MissionRewardType.Points => "★",
-                _ => string.Empty,
-            });
+            var badge = new MissionItemRewardItem(Ui, RewardHolder, Ports, Say, kind);
             if (kind == MissionRewardType.Lootbox)
             {
                 badge.InitView(0, mission.LootboxType, Ports.Missions?.PlayerMissionsInfo.Value?.MissionsPointsReward?.Stage ?? 1);

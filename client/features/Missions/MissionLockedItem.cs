@@ -1,4 +1,5 @@
 using System.Numerics;
+using QZ.Client.Ui.Build;
 using QZ.Client.Ui.Controller;
 using QZ.Common;
 using QZ.Common.Shared.API.Mission;
@@ -15,7 +16,7 @@ public sealed class MissionLockedItem : MissionItem
     public MissionLockedItem(UiBuilder ui, Node parent, string name, IMissionsPorts ports, UIController? shell)
         : base(ui, parent, name, ports, shell)
     {
-        Frame.Color = new QZ.Platform.Graphics.ColorRgba(44, 56, 62);
+        ui.Theme.Apply(Frame, ui.Theme.FrameStyle(MissionStyles.LockedRow));
         Frame.RectTransform.SizeDelta = new Vector2(Frame.RectTransform.SizeDelta.X, LockedHeight - 14f);
         Node.Get<QZ.Platform.Ui.Layout.LayoutElement>()!.PreferredHeight = LockedHeight - 14f;
         Title.RectTransform.AnchoredPosition = new Vector2(Title.RectTransform.AnchoredPosition.X, -36f);
@@ -24,7 +25,7 @@ public sealed class MissionLockedItem : MissionItem
         ReplaceButton.Node.SetActive(false);
         RewardHolder.SetActive(false);
         DescriptionHolder.SetActive(false);
-        ui.Frame(Node, "Lock", Anchor.Right, new Vector2(70f, 70f), new Vector2(-50f, 0f), "BarTrack");
+        ui.Frame(Node, "Lock", Anchor.Right, new Vector2(70f, 70f), new Vector2(-50f, 0f), MissionStyles.LockedSlot).HitTarget = false;
     }
 
     /// <summary>The mission given is ignored: a locked slot holds none.</summary>

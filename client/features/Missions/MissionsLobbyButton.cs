@@ -5,7 +5,9 @@ using QZ.Client.Core.Bus;
 using QZ.Client.Core.Events;
 using QZ.Client.Core.Utils;
 using QZ.Client.Models.Missions;
+using QZ.Client.Ui.Build;
 using QZ.Client.Ui.Controller;
+using QZ.Client.Ui.Motion;
 using QZ.Client.Ui.Screens;
 using QZ.Common.Shared.API.Mission;
 using QZ.Platform.Graphics;
@@ -38,7 +40,7 @@ public sealed class MissionsLobbyButton
         _ports = ports ?? throw new ArgumentNullException(nameof(ports));
         _shell = shell;
         // The glow sits behind the button, a little larger.
-        Glow = ui.Image(parent, "MissionsLobbyButtonGlow", Anchor.Top, new Vector2(224f, 124f), position + new Vector2(0f, 12f), ColorRgba.FromHex(0xF2B33D).WithAlpha(150)).Node;
+        Glow = ui.Frame(parent, "MissionsLobbyButtonGlow", Anchor.Top, new Vector2(260f, 160f), position + new Vector2(0f, 30f), MissionStyles.ButtonGlow).Node;
         Glow.Get<UiImage>()!.HitTarget = false;
         Button = ui.Button(parent, "MissionsLobbyButton", Anchor.Top, new Vector2(200f, 100f), position, null, "Secondary");
         Node node = Button.Node;
@@ -47,7 +49,14 @@ public sealed class MissionsLobbyButton
         DataHolder = ui.Rect(node, "Data", Anchor.Stretch, Vector2.Zero).Node;
         Progress = ui.Bar(DataHolder, "Progress", Anchor.Bottom, new Vector2(150f, 26f), new Vector2(-15f, 12f));
         ProgressText = ui.Text(Progress.Node, "ProgressText", Anchor.Stretch, Vector2.Zero, Vector2.Zero, string.Empty, "Small");
-        PointsMark = ui.Text(DataHolder, "PointsMark", Anchor.BottomRight, new Vector2(36f, 36f), new Vector2(-4f, 6f), "★", "Small").Node;
+        // The haze crosses the bar inside its bounds while the cart is full.
+        UiRect hazeMask = ui.Rect(Progress.Node, "HazeMask", Anchor.Stretch, Vector2.Zero);
+        hazeMask.Node.Add(new RectMask());
+        UiImage hazeImage = ui.Frame(hazeMask.Node, "Haze", Anchor.Left, new Vector2(32f, 26f), new Vector2(-32f, 0f), "HazeBar");
+        hazeImage.HitTarget = false;
+        hazeImage.Node.SetActive(false);
+        Haze = hazeMask.Node.Add(new HazeLooper { HazeImage = hazeImage.Transform, HazeParent = hazeMask, PlayOnAwake = false });
+        PointsMark = ui.Frame(DataHolder, "PointsMark", Anchor.BottomRight, new Vector2(36f, 36f), new Vector2(-4f, 6f), MissionStyles.Points).Node;
         CollectIndication = ui.Frame(DataHolder, "CollectIndication", Anchor.TopRight, new Vector2(44f, 44f), new Vector2(14f, 14f), "Badge").Node;
         WaitingAmount = ui.Text(CollectIndication, "Waiting", Anchor.Stretch, Vector2.Zero, Vector2.Zero, string.Empty, "Small");
         ActiveCounter = ui.Frame(DataHolder, "ActiveMissions", Anchor.TopRight, new Vector2(44f, 44f), new Vector2(14f, 14f), "Tooltip").Node;
@@ -83,6 +92,9 @@ public sealed class MissionsLobbyButton
 
     public Node PointsMark { get; }
 
+    /// <summary>The haze over the bar; it runs exactly while the pulse does.</summary>
+    public HazeLooper Haze { get; }
+
     public Node CollectIndication { get; }
 
     public UiText WaitingAmount { get; }
@@ -96,6 +108,8 @@ public sealed class MissionsLobbyButton
     public bool IsIndicating => _indication is { IsActive: true };
 
     public bool IsPulsing => _pointsPulse is { IsActive: true };
+
+    public bool IsHazing => Haze.HazeSequence is { IsActive: true };
 
     public void HandleMissions()
     {
@@ -165,10 +179,15 @@ public sealed class MissionsLobbyButton
         if (state.PointsReady)
         {
             StartPointsPulse();
+            if (!IsHazing)
+            {
+                Haze.AnimateHaze(-1);
+            }
         }
         else
         {
             Stop(ref _pointsPulse, PointsMark);
+            StopHaze();
         }
 
         Glow.SetActive(state.Glows);
@@ -229,6 +248,15 @@ public sealed class MissionsLobbyButton
         s.SetDelay(1.8f);
         s.SetTarget(PointsMark);
         _pointsPulse = s;
+    }
+
+    private void StopHaze()
+    {
+        Haze.HazeSequence?.Kill();
+        if (Haze.HazeImage is { } image)
+        {
+            image.Node.SetActive(false);
+        }
     }
 
     private static void Stop(ref Sequence? loop, Node target)

@@ -496,7 +496,7 @@ public sealed class MissionsMainPopup : PanelPopup
 
         // The points set off from the collected row's points badge (the origin without one) towards the cart's icon.
         Vector3 from = answer.MissionId is { } id && _rows.TryGetValue(id, out MissionItem? row) ? row.GetRewardPosition(MissionRewardType.Points) : Vector3.Zero;
-        UiText star = _ui.Text(Node, "FlyingPoints", Anchor.Center, new Vector2(60f, 60f), Vector2.Zero, "★", "Message");
+        UiImage star = _ui.Frame(Node, "FlyingPoints", Anchor.Center, new Vector2(60f, 60f), Vector2.Zero, QZ.Client.Ui.Build.MissionStyles.Points);
         star.HitTarget = false;
         star.Node.SetActive(false);
         Node flying = star.Node;

@@ -77,6 +77,9 @@ public interface IRaidsPagePorts
 
     IReadOnlyList<Lootbox> Lootboxes { get; }
 
+    /// <summary>A lootbox kind's big picture for its slot; none while the art is not loaded.</summary>
+    QZ.Platform.Rendering.Sprite? LootboxImage(QZ.Common.LootboxType type) => null;
+
     /// <summary>Connected, authenticated and no tournament matching under way.</summary>
     bool RaidActionsAllowed { get; }
 

@@ -110,10 +110,13 @@ public sealed class RaidsPagePart : ILobbyPagePart
         {
             float x = -375f + (i * 250f);
             UiImage frame = ui.Frame(holder, LootSlotNames + captions[i], Anchor.Top, new Vector2(220f, 130f), new Vector2(x, -1330f), RaidStyles.LootSlot);
+            UiImage picture = ui.Frame(frame.Node, "Picture", Anchor.Top, new Vector2(90f, 90f), new Vector2(0f, -2f), RaidStyles.LootSlot);
+            picture.HitTarget = false;
+            picture.Node.SetActive(false);
             UiText label = ui.Text(frame.Node, "Label", Anchor.Stretch, new Vector2(-16f, -12f), Vector2.Zero, string.Empty, "Small");
             label.Alignment = TextAnchor.Center;
             label.FitToBox = true;
-            slots[i] = frame.Node.Add(new RaidLootSlotView { Label = label });
+            slots[i] = frame.Node.Add(new RaidLootSlotView { Label = label, Picture = picture });
         }
 
         // The overlay takes the taps meant for the page beneath it.

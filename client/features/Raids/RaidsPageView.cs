@@ -4,6 +4,7 @@ using System.Globalization;
 using QZ.Client.Core.Logging;
 using QZ.Client.Core.Utils;
 using QZ.Client.Ui.Text;
+using System.Numerics;
 using QZ.Common;
 using QZ.Common.Shared.API;
 using QZ.Platform.Routines;
@@ -500,6 +501,9 @@ public sealed class RaidLootSlotView : Component
 {
     public UiText Label { get; init; } = null!;
 
+    /// <summary>The box's picture above its name; hidden without one, when the name fills the slot.</summary>
+    public UiImage? Picture { get; init; }
+
     public Lootbox? Lootbox { get; private set; }
 
     public void Show(Lootbox? lootbox, IRaidsPagePorts ports)
@@ -510,6 +514,24 @@ public sealed class RaidLootSlotView : Component
         if (lootbox is not null)
         {
             Label.Text = ports.Localize("strLootbox" + lootbox.LootboxType.ToString());
+            ShowPicture(ports.LootboxImage(lootbox.LootboxType));
+        }
+    }
+
+    private void ShowPicture(QZ.Platform.Rendering.Sprite? picture)
+    {
+        if (Picture is null)
+        {
+            return;
+        }
+
+        Picture.Node.SetActive(picture is not null);
+        Label.RectTransform.OffsetMax = new Vector2(Label.RectTransform.OffsetMax.X, picture is null ? -6f : -92f);
+        if (picture is not null)
+        {
+            Picture.Sprite = picture;
+            Picture.Kind = ImageKind.Simple;
+            Picture.Color = QZ.Platform.Graphics.ColorRgba.White;
         }
     }
 }

@@ -73,7 +73,7 @@ public sealed class ContainerSeasonPorts : ISeasonResultPorts, ISeasonBadgePorts
 
     public Sprite? SeasonBadge(int stage) => Graphics?.GetSeasonBadgeData(stage)?.SeasonUIBadgeSprite;
 
-    // The atlas carries no raid-season box of its own yet: the box's battle picture stands in for it.
+    // An atlas without the raid season's own box: the box's battle picture stands in for it.
     public Sprite? BigLootbox(LootboxType type, GameMode mode) =>
         Graphics?.GetBigLootboxSpriteForType(type, false, mode) ?? Graphics?.GetBigLootboxSpriteForType(type, false, GameMode.Battle);
 

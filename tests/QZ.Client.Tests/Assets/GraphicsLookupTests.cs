@@ -186,4 +186,21 @@ public sealed class GraphicsLookupTests
         Assert.Null(c.GetRaidBoardBadgeSpriteForStage(3)); // the stages are counted from 1 without a gap
         Assert.Null(c.GetRaidBoardBadgeSpriteForStage(4));
     }
+
+    [Fact]
+    public void The_free_flavours_atlas_gives_the_war_badges_by_resource_key_and_the_raid_seasons_own_box()
+    {
+        var texture = new Texture(4, 4);
+        var names = new[] { "WarBadgeBronze", "WarBadgeSilver", "WarBadge", "LootboxEndOfSeason", "LootboxRaidSeason" };
+        var atlas = new QZ.Platform.Bundles.SpriteAtlas(FreeAppGraphicsAtlas.AtlasName, texture, names.ToDictionary(n => n, n => new QZ.Platform.Bundles.BundleSprite(n, new Sprite(texture), default)));
+
+        var c = new FreeAppGraphicsController(FreeAppGraphicsAtlas.ConfigOf(atlas), _log);
+
+        Assert.Same(atlas.Find("WarBadgeSilver")!.Sprite, c.GetWarPlayerBadgeDataByResourceKey("Silver"));
+        Assert.Same(atlas.Find("WarBadgeBronze")!.Sprite, c.GetWarPlayerBadgeDataByResourceKey("Bronze"));
+        Assert.Null(c.GetWarPlayerBadgeDataByResourceKey("Gold"));
+        Assert.Null(c.GetWarPlayerBadgeDataByResourceKey(string.Empty)); // the bare prefix names no badge
+        Assert.Same(atlas.Find("LootboxRaidSeason")!.Sprite, c.GetBigLootboxSpriteForType(LootboxType.EndOfSeason, false, GameMode.Raid));
+        Assert.Same(atlas.Find("LootboxEndOfSeason")!.Sprite, c.GetBigLootboxSpriteForType(LootboxType.EndOfSeason, false, GameMode.Battle));
+    }
 }

@@ -6,6 +6,7 @@ using System.Numerics;
 using QZ.Client.Lobby.Page;
 using QZ.Common;
 using QZ.Common.Shared.API;
+using QZ.Platform.Rendering;
 using QZ.Platform.Scenes;
 using QZ.Platform.Ui;
 using QZ.Platform.Ui.Build;
@@ -210,8 +211,7 @@ public sealed class PlayerProfileTexts : Component
         {
             if ((_ports.SeasonBadge(current.HighestStage) ?? _ports.NoSeasonBadge) is { } badge)
             {
-                section.Badge.Sprite = badge;
-                section.Badge.Color = QZ.Platform.Graphics.ColorRgba.White;
+                ShowPicture(section.Badge, badge);
             }
         }
 
@@ -231,8 +231,7 @@ public sealed class PlayerProfileTexts : Component
 
         if (_ports.WarBadge(ordered[^1].ResourceKey) is { } top)
         {
-            HighestMedal.Sprite = top;
-            HighestMedal.Color = QZ.Platform.Graphics.ColorRgba.White;
+            ShowPicture(HighestMedal, top);
             HighestMedal.Node.SetActive(true);
         }
 
@@ -246,14 +245,22 @@ public sealed class PlayerProfileTexts : Component
             // The count sits beside its badge, inside the item, so neighbouring items never cover it.
             Node item = _ui.Rect(BadgesHolder, "Badge" + _badgeItems.Count.ToString(CultureInfo.InvariantCulture), Anchor.Left, BadgeItemSize, Vector2.Zero).Node;
             UiImage icon = _ui.Frame(item, "Icon", Anchor.Left, new Vector2(BadgeItemSize.Y, BadgeItemSize.Y), Vector2.Zero, "Panel");
-            icon.Sprite = sprite;
-            icon.Color = QZ.Platform.Graphics.ColorRgba.White;
+            ShowPicture(icon, sprite);
             UiText count = _ui.Text(item, "Count", Anchor.Right, new Vector2(BadgeItemSize.X - BadgeItemSize.Y - 4f, BadgeItemSize.Y), Vector2.Zero, "x" + N(badge.Count), "Small");
             count.Alignment = QZ.Platform.Text.TextAnchor.Left;
             count.FitToBox = true;
             _badgeItems.Add(badge.ResourceKey + " x" + N(badge.Count));
             BadgesHolder.SetActive(true);
         }
+    }
+
+    // A badge is a whole picture: the panel's nine-slice look it was made with would squeeze it into its corners.
+    private static void ShowPicture(UiImage image, Sprite sprite)
+    {
+        image.Sprite = sprite;
+        image.Kind = ImageKind.Simple;
+        image.Border = default;
+        image.Color = QZ.Platform.Graphics.ColorRgba.White;
     }
 
     private static UiText Stat(UiBuilder ui, Node parent, string name, int row, string caption, float width = 410f, float top = 44f)

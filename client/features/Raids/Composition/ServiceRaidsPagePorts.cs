@@ -144,6 +144,9 @@ public sealed class ServiceRaidsPagePorts : IRaidsPagePorts, IRaidTabShakePorts
 
     public IReadOnlyList<Lootbox> Lootboxes => Player?.GetLootboxes().Values.ToList() ?? [];
 
+    public QZ.Platform.Rendering.Sprite? LootboxImage(LootboxType type) =>
+        _c.Services.GetService<QZ.Client.App.MainTemplateObjects>()?.Graphics?.GetBigLootboxSpriteForType(type, false, GameMode.Raid);
+
     public bool RaidActionsAllowed => IsRaidActive.CurrentValue && Network is { CommState: CommState.Authenticated, TournamentMatchingMode: TournamentMatchingMode.None };
 
     private bool LevelKnown =>

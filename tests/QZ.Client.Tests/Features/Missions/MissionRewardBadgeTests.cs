@@ -25,7 +25,7 @@ public sealed class MissionRewardBadgeTests : ClientScreenTest, IDisposable
     }
 
     private MissionRewardBadgeTests(ModelsFixture f)
-        : base(environment: f.Flows.Environment, localize: FakeMissionsPorts.Text)
+        : base(environment: f.Flows.Environment, localize: FakeMissionsPorts.Text, theme: ShippedArt.Theme)
     {
         _f = f;
         _f.Flows.Time.SetUtcNow(MissionsData.Start);
@@ -55,11 +55,11 @@ public sealed class MissionRewardBadgeTests : ClientScreenTest, IDisposable
     }
 
     [Theory]
-    [InlineData(MissionRewardType.Gems, "10 ◆", "10 gems")]
-    [InlineData(MissionRewardType.Xp, "20 XP", "20 experience points")]
-    [InlineData(MissionRewardType.Points, "5 ★", "5 mission points")]
-    [InlineData(MissionRewardType.Gold, "", "")]
-    public async Task Each_badge_shows_its_amount_and_a_tap_names_the_reward(MissionRewardType kind, string label, string said)
+    [InlineData(MissionRewardType.Gems, "10", "MissionGemsIcon", "10 gems")]
+    [InlineData(MissionRewardType.Xp, "20", "MissionXpIcon", "20 experience points")]
+    [InlineData(MissionRewardType.Points, "5", "MissionPointsIcon", "5 mission points")]
+    [InlineData(MissionRewardType.Gold, "", "", "")]
+    public async Task Each_badge_shows_its_amount_by_its_kinds_icon_and_a_tap_names_the_reward(MissionRewardType kind, string label, string icon, string said)
     {
         MissionInfo mission = MissionsData.Mission("m", points: 5);
         (mission.Gems, mission.Gold, mission.XP) = (10, null, 20);
@@ -73,6 +73,8 @@ public sealed class MissionRewardBadgeTests : ClientScreenTest, IDisposable
         }
 
         Assert.Equal(label, badge.Label.Text);
+        Assert.Same(Theme.Frame(Theme.FrameStyle(icon).Frame!)!.Sprite, badge.Icon.Sprite);
+        Assert.True(badge.Icon.Node.ActiveSelf);
         Tap(badge.InfoButton);
         Step();
         Assert.Equal(said, LastToast);
@@ -90,7 +92,8 @@ public sealed class MissionRewardBadgeTests : ClientScreenTest, IDisposable
 
         Assert.Equal("Gems Lootbox", string.Join(" ", row.RewardKinds));
         Assert.Equal(("Silver cart", 0), (loot.Label.Text, loot.AmountValue));
-        Assert.Equal(("◆", 0), (row.RewardBadge(MissionRewardType.Gems)!.Label.Text, row.RewardBadge(MissionRewardType.Gems)!.AmountValue));
+        Assert.False(loot.Icon.Node.ActiveSelf); // no picture of the box: its name alone
+        Assert.Equal((string.Empty, 0), (row.RewardBadge(MissionRewardType.Gems)!.Label.Text, row.RewardBadge(MissionRewardType.Gems)!.AmountValue));
         Tap(loot.InfoButton);
 
         Assert.Equal((LootboxType.Silver, stage), Assert.Single(_ports.LootInfos));
@@ -103,7 +106,7 @@ public sealed class MissionRewardBadgeTests : ClientScreenTest, IDisposable
         MissionItem row = await Row(mission, 2);
         MissionItemRewardItem points = row.RewardBadge(MissionRewardType.Points)!;
 
-        Assert.Equal("★", points.Label.Text);
+        Assert.Equal((string.Empty, true), (points.Label.Text, points.Icon.Node.ActiveSelf));
         points.ShowInfo();
         Step();
         Assert.Equal("0 mission points", LastToast);

@@ -80,6 +80,11 @@ internal sealed class FakeMissionsPorts : IMissionsPorts
 
     public QZ.Platform.Rendering.Sprite? CardImage(int cardId) => null;
 
+    /// <summary>The lootbox pictures; none unless a test gives the art.</summary>
+    public Func<LootboxType, QZ.Platform.Rendering.Sprite?> LootboxArt { get; set; } = static _ => null;
+
+    public QZ.Platform.Rendering.Sprite? LootboxImage(LootboxType type) => LootboxArt(type);
+
     public void ShowCardInfo(int cardId) => CardInfos.Add(cardId);
 
     public static string Text(string key) => English.Value.GetValueOrDefault(key, key);

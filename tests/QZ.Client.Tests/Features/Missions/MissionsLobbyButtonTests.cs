@@ -10,6 +10,7 @@ using QZ.Client.Ui.Screens;
 using QZ.Common;
 using QZ.Common.Shared.API.Mission;
 using QZ.Common.Shared.Config;
+using QZ.Platform.Tweens;
 using Xunit;
 
 namespace QZ.Client.Tests.Features.Missions;
@@ -28,7 +29,7 @@ public sealed class MissionsLobbyButtonTests : ClientScreenTest, IDisposable
     }
 
     private MissionsLobbyButtonTests(ModelsFixture f)
-        : base(environment: f.Flows.Environment, localize: FakeMissionsPorts.Text)
+        : base(environment: f.Flows.Environment, localize: FakeMissionsPorts.Text, theme: ShippedArt.Theme)
     {
         _f = f;
         _f.Flows.Time.SetUtcNow(MissionsData.Start);
@@ -106,8 +107,15 @@ public sealed class MissionsLobbyButtonTests : ClientScreenTest, IDisposable
         Assert.False(button.ActiveCounter.ActiveSelf);
         Assert.True(button.IsIndicating);
         Assert.True(button.IsPulsing);
+        Assert.True(button.IsHazing);
+        Assert.True(button.Haze.HazeImage!.Node.ActiveSelf);
         Assert.True(button.Glow.ActiveSelf);
         Step(1.0 / 60.0, 30);
+
+        // Asked again while it runs, the haze goes on from where it is.
+        Sequence? haze = button.Haze.HazeSequence;
+        button.SetAnimations();
+        Assert.Same(haze, button.Haze.HazeSequence);
 
         await _f.Flows.ApiBus.PublishAsync(MissionsData.Cycle(missions: [MissionsData.Mission("a"), MissionsData.Mission("b", minutes: 1)]));
         Step(1.0 / 60.0, 12);
@@ -116,6 +124,8 @@ public sealed class MissionsLobbyButtonTests : ClientScreenTest, IDisposable
         Assert.Equal("2", button.ActiveAmount.Text);
         Assert.False(button.IsIndicating);
         Assert.False(button.IsPulsing);
+        Assert.False(button.IsHazing);
+        Assert.False(button.Haze.HazeImage!.Node.ActiveSelf);
         Assert.False(button.Glow.ActiveSelf);
         Assert.Equal(Vector3.One, button.CollectIndication.Transform.LocalScale);
         Assert.Equal(Vector3.One, button.PointsMark.Transform.LocalScale);

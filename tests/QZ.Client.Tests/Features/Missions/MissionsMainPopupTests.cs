@@ -29,12 +29,16 @@ public sealed class MissionsMainPopupTests : ClientScreenTest, IDisposable
     }
 
     private MissionsMainPopupTests(ModelsFixture f)
-        : base(environment: f.Flows.Environment, localize: FakeMissionsPorts.Text)
+        : base(environment: f.Flows.Environment, localize: FakeMissionsPorts.Text, theme: ShippedArt.Theme)
     {
         _f = f;
         _f.Flows.Time.SetUtcNow(MissionsData.Start);
         _model = new MissionsModel(_f.Services, MissionsData.Enabled, new NoRequests(), new Clock(_f.Flows.Time));
-        _ports = new FakeMissionsPorts(_model, _f.Flows.Environment, () => _f.Flows.Time.GetUtcNow().UtcDateTime);
+        QZ.Client.Assets.Graphics.FreeAppGraphicsController boxes = Seasons.ShippedSeasonArt.Graphics(1);
+        _ports = new FakeMissionsPorts(_model, _f.Flows.Environment, () => _f.Flows.Time.GetUtcNow().UtcDateTime)
+        {
+            LootboxArt = type => boxes.GetBigLootboxSpriteForType(type, false, GameMode.Battle),
+        };
         Controller.Services.Templates.AddMissionsScreens(new SingleService<IMissionsPorts>(_ports));
     }
 
@@ -97,6 +101,12 @@ public sealed class MissionsMainPopupTests : ClientScreenTest, IDisposable
         Assert.True(waiting.CollectHolder.ActiveSelf);
         Assert.False(waiting.DescriptionHolder.ActiveSelf);
         Assert.Equal("A new mission unlocks soon", popup.LockedItems[0].Title.Text);
+
+        // The cart and the gang's row show their boxes' pictures, not their names.
+        Assert.Equal((true, string.Empty), (popup.Cart.LootImage.Node.ActiveSelf, popup.Cart.LootName.Text));
+        Assert.Same(_ports.LootboxImage(LootboxType.Gold), popup.Cart.LootImage.Sprite);
+        Assert.Equal((true, string.Empty), (popup.GangItem!.LootImage.Node.ActiveSelf, popup.GangItem.LootLabel.Text));
+        Assert.Same(_ports.LootboxImage(LootboxType.Silver), popup.GangItem.LootImage.Sprite);
         _f.Flows.Time.Advance(TimeSpan.FromSeconds(1));
         Assert.Equal("5 h 59 m", popup.Rows["card"].ExpiryText.Text);
         Step();

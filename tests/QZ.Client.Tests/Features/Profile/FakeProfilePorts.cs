@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Globalization;
+using QZ.Client.Assets.Graphics;
 using QZ.Client.Features.AppShell.Profile;
 using QZ.Client.Ui.Text;
 using QZ.Common;
@@ -78,6 +79,20 @@ internal sealed class FakeProfilePorts : IPlayerProfilePorts
     public bool IsCurrentBattleSeasonNumber(int seasonNumber) => CurrentSeason(GameMode.Battle)?.SeasonNumber == seasonNumber;
 
     public string? ArenaKey(int stage) => stage is >= 1 and <= 6 ? "BattleStage" + stage.ToString(CultureInfo.InvariantCulture) : null;
+
+    /// <summary>Puts the shipped free flavour's badges in the plain ones' places, for a capture of what the player sees.</summary>
+    public void UseShippedBadges(FreeAppGraphicsController graphics)
+    {
+        foreach ((string key, string shipped) in new[] { ("WarBronze", "Bronze"), ("WarGold", "Gold") })
+        {
+            _war[key] = graphics.GetWarPlayerBadgeDataByResourceKey(shipped) ?? throw new InvalidOperationException("The shipped art has no war badge " + shipped);
+        }
+
+        foreach (int stage in new List<int>(_season.Keys))
+        {
+            _season[stage] = graphics.GetSeasonBadgeData(stage)?.SeasonUIBadgeSprite ?? throw new InvalidOperationException("The shipped art has no season badge for stage " + stage);
+        }
+    }
 
     public Sprite? SeasonBadge(int stage) => _season.GetValueOrDefault(stage);
 

@@ -23,8 +23,11 @@ public class PlayerProfileBodyTests : ClientScreenTest
 
     private readonly FakeProfilePorts _ports = new() { Texts = key => English.Value.GetValueOrDefault(key, "NOKEY:" + key) };
 
+    // The program's own theme and badges, so the capture shows the stat icons and badges the player sees.
     public PlayerProfileBodyTests()
+        : base(theme: ShippedArt.Theme)
     {
+        _ports.UseShippedBadges(Seasons.ShippedSeasonArt.Graphics(3));
         _ports.Houses[GameEntityHouseType.MainHouse] =
         [
             new() { Type = CardPropertyType.Damage, Value = "120", UpgradeValue = "+8" },
@@ -128,6 +131,7 @@ public class PlayerProfileBodyTests : ClientScreenTest
         t.InitView(Profile());
 
         Assert.Same(_ports.WarBadge("WarGold"), t.HighestMedal.Sprite);
+        Assert.Equal(QZ.Platform.Ui.ImageKind.Simple, t.HighestMedal.Kind); // whole, not cut as the panel it was made from
         Assert.True(t.HighestMedal.Node.ActiveSelf);
         Assert.Equal(["WarBronze x5", "WarGold x2"], t.BadgeItems);
     }

@@ -109,6 +109,11 @@ internal sealed class FakeRaidsPagePorts : IRaidsPagePorts
 
     public IReadOnlyList<Lootbox> Lootboxes => Boxes;
 
+    /// <summary>The slots' box pictures; none unless a test gives the art.</summary>
+    public Func<QZ.Common.LootboxType, QZ.Platform.Rendering.Sprite?> LootboxArt { get; set; } = static _ => null;
+
+    public QZ.Platform.Rendering.Sprite? LootboxImage(QZ.Common.LootboxType type) => LootboxArt(type);
+
     public bool RaidActionsAllowed { get; set; } = true;
 
     public Func<string, string>? Texts { get; set; }

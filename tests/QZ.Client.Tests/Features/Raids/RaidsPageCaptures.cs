@@ -19,10 +19,14 @@ public sealed class RaidsPageCaptures : RaidsPageFixture
         Ports.CurrentRaidSeason = SeasonEndingIn((5 * 86_400) + 7200);
         Ports.Boxes.Add(Box("loot", LootboxType.RaidLoot));
         Ports.Boxes.Add(Box("right", LootboxType.RaidSideBonus, slot: 2));
+        QZ.Client.Assets.Graphics.FreeAppGraphicsController boxes = Seasons.ShippedSeasonArt.Graphics(1);
+        Ports.LootboxArt = type => boxes.GetBigLootboxSpriteForType(type, false, GameMode.Raid);
         Build();
         Step(0.25, 2);
 
         Assert.Equal("20m", View.HealingText.Text);
+        Assert.Same(Ports.LootboxImage(LootboxType.RaidLoot), View.LootSlots[0].Picture!.Sprite);
+        Assert.True(View.LootSlots[3].Picture!.Node.ActiveSelf);
         AssertScreen("unlocked");
     }
 

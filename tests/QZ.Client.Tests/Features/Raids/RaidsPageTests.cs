@@ -226,6 +226,7 @@ public sealed class RaidsPageTests : RaidsPageFixture
 
         Assert.Equal([true, false, false, true], View.LootSlots.Select(s => s.Node.ActiveSelf));
         Assert.Equal("strLootboxRaidLoot", View.LootSlots[0].Label.Text);
+        Assert.False(View.LootSlots[0].Picture!.Node.ActiveSelf); // no art: the name alone fills the slot
     }
 
     [Fact]
