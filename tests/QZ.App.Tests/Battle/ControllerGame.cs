@@ -183,7 +183,7 @@ internal sealed class ControllerGame : IDisposable
             if (Net.Time.GetUtcNow().UtcDateTime >= end)
             {
                 string[] errors = [.. Net.Logger.Lines.Where(l => l.Level >= QZ.Common.Log.LogLevel.Warn || l.Text.Contains("GameOver", StringComparison.Ordinal)).Select(l => l.Text)];
-                throw new TimeoutException(what + " not reached within " + max + " of the clock at tick " + Controller.GameTick + " (" + Controller.State + "); server: " + Net.Server.Counters.Describe()
+                throw new TimeoutException(what + " not reached within " + max + " of the clock at tick " + Controller.GameTick + " (" + Controller.State + (Controller.GameStartedFromRecovery ? ", started from recovery" : string.Empty) + "); server: " + Net.Server.Counters.Describe()
                     + "; last errors: " + string.Join(" | ", errors.Skip(Math.Max(0, errors.Length - 8))));
             }
 
