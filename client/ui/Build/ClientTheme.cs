@@ -64,6 +64,7 @@ public static partial class ClientTheme
         SettingsStyles.Add(theme);
         CharacterStyles.Add(theme);
         RaidStyles.Add(theme);
+        GangPageStyles.Add(theme);
         AddTutorialStyles(theme);
         if (art is not null)
         {
