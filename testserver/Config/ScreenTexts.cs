@@ -860,6 +860,7 @@ public static class ScreenTexts
         ("strPromoteLeaderTitle", "New leader"),
         ("strPromoteLeaderDescription", "Make %name% the gang's leader? You become a co-leader."),
         ("gangGangSettings", "Gang settings"),
+        ("gangSettings", "Settings"),
         ("gangSettingsUpdated", "The gang's settings were saved"),
         ("gangSettingsUpdateError", "The gang's settings could not be saved"),
         ("gangGangName", "Gang name"),

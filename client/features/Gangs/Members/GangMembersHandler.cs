@@ -196,5 +196,8 @@ public sealed class GangMembersHandler : Component
         gang.CurrentGangMembers.ObserveReset().Subscribe(this, static (_, h) => h.ResetView()).OwnedBy(Node);
         gang.CurrentGangMembers.ObserveAdd().Subscribe(this, static (e, h) => h.AddMember(e.Value, sort: true)).OwnedBy(Node);
         gang.CurrentGangMembers.ObserveRemove().Subscribe(this, static (e, h) => h.RemoveMember(e.Value)).OwnedBy(Node);
+
+        // The model replaces a member it is told about; the row follows even when the push reached the model alone.
+        gang.CurrentGangMembers.ObserveReplace().Subscribe(this, static (e, h) => h.HandleMemberInfo(e.NewValue)).OwnedBy(Node);
     }
 }

@@ -83,12 +83,11 @@ public sealed class GangLobbyPagePopup : Component
         UiImage header = ui.Frame(c, "Header", Anchor.TopStretch, new Vector2(-40f, 330f), new Vector2(0f, -10f), "Panel");
         Node h = header.Node;
         UiImage flag = ui.Frame(h, "GangFlag", Anchor.TopLeft, new Vector2(120f, 80f), new Vector2(30f, -30f), "FlagPlaceholder");
-        UiText name = Line(ui, h, "GangName", new Vector2(620f, 80f), new Vector2(170f, -24f), "Title");
+        UiText name = Line(ui, h, "GangName", new Vector2(520f, 80f), new Vector2(170f, -24f), "Title");
         name.Markup = false;
         UiText country = Line(ui, h, "Country", new Vector2(400f, 50f), new Vector2(170f, -104f), "Small");
-        Button tooltip = ui.Button(h, "GangTooltipButton", Anchor.TopRight, new Vector2(70f, 70f), new Vector2(-130f, -24f), "i", "Secondary");
-        Button settings = ui.Button(h, "GangSettingsButton", Anchor.TopRight, new Vector2(90f, 90f), new Vector2(-24f, -16f), null, "Secondary");
-        ui.Frame(settings.Node, "Icon", Anchor.Stretch, new Vector2(-20f, -20f), Vector2.Zero, GangPageStyles.Settings).HitTarget = false;
+        Button tooltip = ui.Button(h, "GangTooltipButton", Anchor.TopRight, new Vector2(70f, 70f), new Vector2(-24f, -24f), "i", "Secondary");
+        Button settings = ui.Button(h, "GangSettingsButton", Anchor.TopRight, new Vector2(220f, 70f), new Vector2(-110f, -24f), ports.Localize("gangSettings"), "Secondary");
 
         UiText score = Stat(ui, h, "GangScore", 30f);
         UiText rank = Stat(ui, h, "GangRank", 270f);
