@@ -30,6 +30,8 @@ public sealed class SocialMenuView : Component
     public const string OverflowText = "+99";
     public const float TabBarTop = LobbyPage.ContentTop + 20f;
     public const float TabHeight = 110f;
+    public const float BarWidth = 1040f;
+    public const float TabSpacing = 8f;
 
     private readonly Dictionary<SocialTab, (Button Button, Node Selected)> _tabs = [];
     private IGangPagePorts _ports = null!;
@@ -80,7 +82,7 @@ public sealed class SocialMenuView : Component
         ArgumentNullException.ThrowIfNull(pages);
         UiRect content = ui.Rect(holder, "HidableContent", Anchor.Stretch);
         Node c = content.Node;
-        HorizontalLayout bar = ui.Row(c, "Tabs", Anchor.TopStretch, new Vector2(-40f, TabHeight), new Vector2(0f, -TabBarTop), spacing: 8f);
+        HorizontalLayout bar = ui.Row(c, "Tabs", Anchor.TopStretch, new Vector2(-40f, TabHeight), new Vector2(0f, -TabBarTop), spacing: TabSpacing);
         bar.StretchAcross = true;
         var view = new SocialMenuView();
         foreach (SocialTab tab in Enum.GetValues<SocialTab>())
@@ -248,6 +250,7 @@ public sealed class SocialMenuView : Component
         _isInGang = _ports.IsInGang;
         _tabs[SocialTab.Chat].Button.Node.Parent!.SetActive(_isInGang);
         _tabs[SocialTab.Create].Button.Node.Parent!.SetActive(!_isInGang && _ports.IsFreeApp);
+        SpreadTabs();
     }
 
     public void InitGangView(GangInfo? info)
@@ -329,6 +332,25 @@ public sealed class SocialMenuView : Component
 
     private UIController? Shell => Node.World is World world ? UIController.Of(world) : null;
 
+    // The shown tabs share the bar's width.
+    private void SpreadTabs()
+    {
+        int shown = 0;
+        foreach ((Button button, _) in _tabs.Values)
+        {
+            shown += button.Node.Parent!.ActiveSelf ? 1 : 0;
+        }
+
+        float width = (BarWidth - (TabSpacing * (shown - 1))) / Math.Max(1, shown);
+        foreach ((Button button, _) in _tabs.Values)
+        {
+            if (button.Node.Parent!.Get<UiRect>() is { } slot)
+            {
+                slot.SizeDelta = new Vector2(width, TabHeight);
+            }
+        }
+    }
+
     private void ShowCurrentPage()
     {
         switch (CurrentActiveSocialMenuPage)
@@ -385,6 +407,16 @@ public sealed class SocialMenuView : Component
         if (_isInGang)
         {
             LoadGangLobby();
+
+            // The gang page is what shows until the lobby opens another: its tab is drawn selected.
+            if (GangLobbyInstance is { Node.ActiveSelf: true })
+            {
+                UnselectAll();
+                (Button street, Node marker) = _tabs[SocialTab.Street];
+                marker.SetActive(true);
+                street.Node.SetActive(false);
+                SelectedTab = SocialTab.Street;
+            }
         }
         else
         {
