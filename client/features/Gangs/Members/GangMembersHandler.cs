@@ -184,7 +184,6 @@ public sealed class GangMembersHandler : Component
         }
 
         Observe(gang);
-        InitMembers(gang.CurrentGangMembers);
         if (_ports.Environment is { } environment)
         {
             environment.ApiBus.QZSubscribe<GangMemberInfo>(HandleMemberInfo, observeOnMainThread: true, RootMenu.Lobby).OwnedBy(Node);
@@ -195,6 +194,9 @@ public sealed class GangMembersHandler : Component
     {
         gang.CurrentGangMembers.ObserveReset().Subscribe(this, static (_, h) => h.ResetView()).OwnedBy(Node);
         gang.CurrentGangMembers.ObserveAdd().Subscribe(this, static (e, h) => h.AddMember(e.Value, sort: true)).OwnedBy(Node);
+
+        // The members held now come at once as the first range: the list builds itself from it.
+        gang.CurrentGangMembers.ObserveAddRange(notifyCurrentItems: true).Subscribe(this, static (e, h) => h.InitMembers(e.Items)).OwnedBy(Node);
         gang.CurrentGangMembers.ObserveRemove().Subscribe(this, static (e, h) => h.RemoveMember(e.Value)).OwnedBy(Node);
 
         // The model replaces a member it is told about; the row follows even when the push reached the model alone.

@@ -20,12 +20,13 @@ namespace QZ.Client.Features.Gangs.Social;
 public sealed class ContainerGangPagePorts : IGangPagePorts
 {
     private readonly ContainerPorts _c;
-    private bool _chatActive;
 
     public ContainerGangPagePorts(IServiceProvider services)
     {
         _c = new ContainerPorts(services ?? throw new ArgumentNullException(nameof(services)));
     }
+
+    private Controller.GangController? Controller => _c.Services.GetService<Controller.GangController>();
 
     public GangModel? Gang => _c.Models?.Get<GangModel>(ModelSlot.GangModel);
 
@@ -37,31 +38,9 @@ public sealed class ContainerGangPagePorts : IGangPagePorts
 
     public bool IsFreeApp => _c.IsFreeApp;
 
-    public bool IsInGang => Gang is { IsLoaded: true } gang && !string.IsNullOrEmpty(gang.GangId.Value);
+    public bool IsInGang => Controller?.IsInGang ?? false;
 
-    public GangMemberRole MyRole
-    {
-        get
-        {
-            if (Gang is not { } gang || PlayerId is not { Length: > 0 } me)
-            {
-                return GangMemberRole.Inactive;
-            }
-
-            foreach (GangMemberInfo member in gang.CurrentGangMembers)
-            {
-                if (string.Equals(member.PlayerId, me, StringComparison.Ordinal))
-                {
-                    return member.Role;
-                }
-            }
-
-            return GangMemberRole.Inactive;
-        }
-    }
-
-    /// <summary>Whether the chat is the social page's visible page.</summary>
-    public bool GangChatActive => _chatActive;
+    public GangMemberRole MyRole => Controller?.GetMyRole() ?? GangMemberRole.Inactive;
 
     public DateTime ServerNow => _c.ServerNow;
 
@@ -69,7 +48,17 @@ public sealed class ContainerGangPagePorts : IGangPagePorts
 
     public ClientConfigOverrides? Overrides => _c.Models?.ConfigModel?.ClientConfigOverrides;
 
-    public void SetGangChatActive(bool active) => _chatActive = active;
+    public void SetGangChatActive(bool active) => Controller?.SetGangChatActive(active);
+
+    public async Task<QZ.Platform.Scenes.Component?> ShowGangSettingsPopup()
+    {
+        if (Controller is { } controller && await controller.GetGangSettingsPopup().ConfigureAwait(true) is { } popup)
+        {
+            return popup;
+        }
+
+        return _c.Ui is { } ui ? await QZ.Client.Ui.Screens.ScreenCatalogue.ShowScreen<Settings.GangSettingsPopup>(ui, Settings.GangSettingsPopup.TemplateName).ConfigureAwait(true) : null;
+    }
 
     public string Localize(string key) => _c.Localize(key);
 

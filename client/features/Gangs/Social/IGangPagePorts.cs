@@ -61,4 +61,7 @@ public interface IGangPagePorts
 
     /// <summary>Starts watching a member's game.</summary>
     void Spectate(string gameId, string playerId);
+
+    /// <summary>Opens the gang settings popup and yields it; none when it could not be shown.</summary>
+    Task<QZ.Platform.Scenes.Component?> ShowGangSettingsPopup();
 }

@@ -24,7 +24,7 @@ namespace QZ.Client.Features.Gangs.Social;
 /// chat tab and the unread badge, players without a gang the create tab; street, wars and search are always
 /// there. A tap on the active social tab steps gang → chat → wars → gang.
 /// </summary>
-public sealed class SocialMenuView : Component
+public sealed class SocialMenuView : Component, QZ.Client.Features.Gangs.Controller.IGangSocialMenu
 {
     public const string JoinFirstKey = "gangJoinFirst";
     public const string OverflowText = "+99";
@@ -116,6 +116,15 @@ public sealed class SocialMenuView : Component
         menu.ChatNotificationsValue = badgeValue;
         menu.Start();
         return menu;
+    }
+
+    /// <summary>The chat page's list, once the chat page has one.</summary>
+    public QZ.Client.Features.Gangs.Controller.IGangChatList? ChatList => GangChatPopupInstance as QZ.Client.Features.Gangs.Controller.IGangChatList;
+
+    System.Threading.Tasks.Task QZ.Client.Features.Gangs.Controller.IGangSocialMenu.ShowCreateGang()
+    {
+        ShowCreateGang();
+        return System.Threading.Tasks.Task.CompletedTask;
     }
 
     public static string TabKey(SocialTab tab) => tab switch

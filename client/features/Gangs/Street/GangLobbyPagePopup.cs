@@ -143,12 +143,12 @@ public sealed class GangLobbyPagePopup : Component
     public async Task<GangSettingsPopup?> ShowGangSettings()
     {
         GangMemberRole role = _ports.MyRole;
-        if (Shell is not { } ui || _ports.Gang is not GangModel gang)
+        if (_ports.Gang is not GangModel gang)
         {
             return null;
         }
 
-        GangSettingsPopup? popup = await ui.ShowScreen<GangSettingsPopup>(GangSettingsPopup.TemplateName).ConfigureAwait(true);
+        GangSettingsPopup? popup = await _ports.ShowGangSettingsPopup().ConfigureAwait(true) as GangSettingsPopup;
         popup?.InitView(gang.GangId.Value ?? string.Empty, gang.CurrentGangInfo.Value?.Details, role);
         return popup;
     }
@@ -250,9 +250,9 @@ public sealed class GangLobbyPagePopup : Component
         _onlineMembersCount = gang.OnlineMembers.Count;
         _totalMembersCount = gang.CurrentGangMembers.Count;
         OnlineMembers.Text = OnlineText;
-        Observable.Merge(gang.OnlineMembers.ObserveAdd().Select(static _ => Unit.Default), gang.OnlineMembers.ObserveRemove().Select(static _ => Unit.Default), gang.OnlineMembers.ObserveReset())
+        Observable.Merge(gang.OnlineMembers.ObserveAdd().Select(static _ => Unit.Default), gang.OnlineMembers.ObserveAddRange().Select(static _ => Unit.Default), gang.OnlineMembers.ObserveRemove().Select(static _ => Unit.Default), gang.OnlineMembers.ObserveReset())
             .Subscribe(this, static (_, p) => p.ResetOnlineMembers()).OwnedBy(Node);
-        Observable.Merge(gang.CurrentGangMembers.ObserveAdd().Select(static _ => Unit.Default), gang.CurrentGangMembers.ObserveRemove().Select(static _ => Unit.Default), gang.CurrentGangMembers.ObserveReset())
+        Observable.Merge(gang.CurrentGangMembers.ObserveAdd().Select(static _ => Unit.Default), gang.CurrentGangMembers.ObserveAddRange().Select(static _ => Unit.Default), gang.CurrentGangMembers.ObserveRemove().Select(static _ => Unit.Default), gang.CurrentGangMembers.ObserveReset())
             .Subscribe(this, static (_, p) =>
             {
                 p._totalMembersCount = p._ports.Gang?.CurrentGangMembers.Count ?? 0;

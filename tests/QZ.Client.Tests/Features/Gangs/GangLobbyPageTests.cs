@@ -41,7 +41,7 @@ public sealed class GangLobbyPageTests : ClientScreenTest, IDisposable
     private async Task<GangLobbyPagePopup> Page(GangInfo? info)
     {
         _gang = await GangData.Model(_f, info);
-        _ports = new FakeGangPagePorts(_gang, _f.Flows.Environment);
+        _ports = new FakeGangPagePorts(_gang, _f.Flows.Environment) { Shell = Controller };
         Controller.Services.Templates.AddGangPageScreens(new SingleService<IGangPagePorts>(_ports));
         Node holder = Ui.Rect(Controller.MenusContainer, "SocialHolder", Anchor.Stretch).Node;
         GangLobbyPagePopup page = GangLobbyPagePopup.Create(Ui, holder, _ports);
@@ -125,6 +125,20 @@ public sealed class GangLobbyPageTests : ClientScreenTest, IDisposable
         _gang.HandleMemberInfo(GangData.Member(GangData.Me, shown ? GangMemberRole.Member : GangMemberRole.CoLeader));
         Step();
         Assert.Equal(!shown, page.GangSettingsButton.Node.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(GangMemberRole.Leader, true)]
+    [InlineData(GangMemberRole.CoLeader, false)]
+    public async Task The_settings_button_opens_the_settings_of_the_players_gang_for_the_players_role(GangMemberRole role, bool nameEditable)
+    {
+        GangLobbyPagePopup page = await Page(GangData.Gang(600, GangJoinType.Closed, GangData.Member(GangData.Me, role), GangData.Member("x", role == GangMemberRole.Leader ? GangMemberRole.Elder : GangMemberRole.Leader)));
+
+        QZ.Client.Features.Gangs.Settings.GangSettingsPopup popup = (await page.ShowGangSettings())!;
+        Step();
+
+        Assert.Equal(("g1", GangJoinType.Closed, 600, nameEditable), (popup.GangId, popup.JoinType, popup.CurrCups, popup.NameEditable));
+        Assert.Equal("Night Owls", popup.GangNameInputField.Text);
     }
 
     [Fact]

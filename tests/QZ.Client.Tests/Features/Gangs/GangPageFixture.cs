@@ -81,6 +81,12 @@ internal sealed class FakeGangPagePorts : IGangPagePorts
     public void ShowPlayerProfile(string playerId) => Profiles.Add(playerId);
 
     public void Spectate(string gameId, string playerId) => Spectated.Add((gameId, playerId));
+
+    /// <summary>The shell the settings popup opens on.</summary>
+    public QZ.Client.Ui.Controller.UIController? Shell { get; set; }
+
+    public async Task<QZ.Platform.Scenes.Component?> ShowGangSettingsPopup() =>
+        Shell is { } ui ? await QZ.Client.Ui.Screens.ScreenCatalogue.ShowScreen<QZ.Client.Features.Gangs.Settings.GangSettingsPopup>(ui, QZ.Client.Features.Gangs.Settings.GangSettingsPopup.TemplateName) : null;
 }
 
 /// <summary>A gang of the player "me" and the members a test needs.</summary>
