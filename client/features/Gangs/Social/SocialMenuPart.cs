@@ -31,6 +31,9 @@ public sealed class SocialMenuPart : ILobbyPagePart
         IGangPagePorts ports = _services.GetService<IGangPagePorts>() ?? throw new InvalidOperationException("The social page has no ports.");
         IGangSocialPages pages = _services.GetService<IGangSocialPages>() ?? new PlaceholderSocialPages(shell.Ui, ports.Localize);
         Free_LobbyManager? lobby = holder.FindAbove<Free_LobbyManager>();
+
+        // The page's other parts (its entries) stay above the tabs' pages and take their own taps.
+        holder.SiblingIndex = 1;
         SocialMenuView view = SocialMenuView.Create(shell.Ui, holder, ports, pages, () => lobby?.ActiveMenuPage);
         if (lobby is not null)
         {
