@@ -125,6 +125,10 @@ public class GangPageBenchmarks
         {
         }
 
+        public void InviteToGang()
+        {
+        }
+
         public Task<Component?> ShowGangSettingsPopup() => Task.FromResult<Component?>(null);
     }
 }

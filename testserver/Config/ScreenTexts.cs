@@ -840,6 +840,7 @@ public static class ScreenTexts
         ("gangLeaveRequestSent", "You asked to leave the gang"),
         ("gangUpdateMemberError", "The gang could not be updated"),
         ("gangLeaveGang", "Leave gang"),
+        ("gangInvite", "Invite"),
         ("gangLeaveGangQuestion", "Do you want to leave your gang?"),
         ("gangOpen", "Open"),
         ("gangInviteOnly", "Invite only"),

@@ -87,6 +87,14 @@ public sealed class ContainerGangPagePorts : IGangPagePorts
         }
     }
 
+    public void InviteToGang()
+    {
+        if (Gang is { } gang && !string.IsNullOrEmpty(gang.GangId.Value) && _c.Services.GetService<QZ.Client.Features.AppShell.Links.InviteController>() is { } invites)
+        {
+            _ = invites.SendGangInvite(gang.GangId.Value, _c.Models?.PlayerInfoModel?.Nickname.Value ?? string.Empty, gang.LastInviteLink);
+        }
+    }
+
     public void Spectate(string gameId, string playerId) =>
         _c.Models?.Get<SpectateModel>(ModelSlot.SpectateModel)?.StartSpectating(gameId, playerId);
 

@@ -62,6 +62,9 @@ public interface IGangPagePorts
     /// <summary>Starts watching a member's game.</summary>
     void Spectate(string gameId, string playerId);
 
+    /// <summary>Shares an invitation to the player's gang: its last link when one was made, else a new one.</summary>
+    void InviteToGang();
+
     /// <summary>Opens the gang settings popup and yields it; none when it could not be shown.</summary>
     Task<QZ.Platform.Scenes.Component?> ShowGangSettingsPopup();
 }

@@ -65,6 +65,8 @@ public sealed class GangLobbyPagePopup : Component
 
     public Button GangTooltipButton { get; private set; } = null!;
 
+    public Button InviteButton { get; private set; } = null!;
+
     public Node HideableContent { get; private set; } = null!;
 
     public GangMembersHandler Members { get; private set; } = null!;
@@ -99,6 +101,8 @@ public sealed class GangLobbyPagePopup : Component
         UiText online = ui.Text(h, "OnlineMembers", Anchor.BottomLeft, new Vector2(500f, 60f), new Vector2(30f, 24f), string.Empty, "Message");
         online.Alignment = TextAnchor.Left;
         Button leave = ui.Button(h, "LeaveGangButton", Anchor.BottomRight, new Vector2(260f, 80f), new Vector2(-24f, 20f), ports.Localize("gangLeaveGang"), "Secondary");
+        Button invite = ui.Button(h, "GangStreetInviteButton", Anchor.BottomRight, new Vector2(220f, 80f), new Vector2(-300f, 20f), ports.Localize("gangInvite"), "Primary");
+        invite.Clicked += ports.InviteToGang;
 
         GangMembersHandler members = GangMembersHandler.Create(ui, c, new Vector2(1000f, 1150f), new Vector2(0f, -360f), ports);
 
@@ -116,6 +120,7 @@ public sealed class GangLobbyPagePopup : Component
         page.RequiredCups = cups;
         page.OnlineMembers = online;
         page.LeaveGangButton = leave;
+        page.InviteButton = invite;
         page.Members = members;
         page.ApplyTallScreen(content);
         leave.Clicked += () => _ = page.LeaveGang();

@@ -100,7 +100,7 @@ public sealed class GangLobbyPageTests : ClientScreenTest, IDisposable
     }
 
     [Fact]
-    public async Task The_rows_open_the_profile_and_the_eye_watches_the_members_game()
+    public async Task The_rows_open_the_profile_the_eye_watches_the_members_game_and_invite_shares_the_gang()
     {
         GangLobbyPagePopup page = await Page(GangData.Gang(0, GangJoinType.Open, Crew()));
         GangMemberItem b = page.Members.Rows.Single(r => r.PlayerId == "b");
@@ -108,7 +108,10 @@ public sealed class GangLobbyPageTests : ClientScreenTest, IDisposable
         Tap(page.Members.Rows.Single(r => r.PlayerId == "d").RowButton);
         Tap(b.GameIndicator);
 
+        Tap(page.InviteButton);
+
         Assert.Equal(["d"], _ports.Profiles);
+        Assert.Equal(1, _ports.Invites);
         Assert.Equal([("game-9", "b")], _ports.Spectated);
     }
 

@@ -82,6 +82,10 @@ internal sealed class FakeGangPagePorts : IGangPagePorts
 
     public void Spectate(string gameId, string playerId) => Spectated.Add((gameId, playerId));
 
+    public int Invites { get; private set; }
+
+    public void InviteToGang() => Invites++;
+
     /// <summary>The shell the settings popup opens on.</summary>
     public QZ.Client.Ui.Controller.UIController? Shell { get; set; }
 
