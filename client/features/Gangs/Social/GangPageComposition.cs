@@ -16,6 +16,7 @@ public static class GangPageComposition
         ArgumentNullException.ThrowIfNull(services);
         services.TryAddSingleton<IGangPagePorts>(sp => new ContainerGangPagePorts(sp));
         services.AddSingleton<QZ.Client.Lobby.ILobbyPagePart>(sp => new SocialMenuPart(sp));
+        services.TryAddSingleton<QZ.Client.Lobby.IGangChatFlag>(sp => new ControllerChatFlag(sp));
         return services;
     }
 
@@ -29,4 +30,10 @@ public static class GangPageComposition
             .AddScreen(LeaderPromotePopup.TemplateName, () => new LeaderPromotePopup(ports().Localize))
             .AddScreen(GangSettingsPopup.TemplateName, () => new GangSettingsPopup(ports()));
     }
+}
+
+/// <summary>The lobby's question about the chat, answered by the gang controller's flag.</summary>
+internal sealed class ControllerChatFlag(IServiceProvider services) : QZ.Client.Lobby.IGangChatFlag
+{
+    public bool GangChatActive => services.GetService<QZ.Client.Features.Gangs.Controller.GangController>()?.GangChatActive ?? false;
 }
