@@ -247,6 +247,39 @@ public sealed class GangLobbyPageTests : ClientScreenTest, IDisposable
         Assert.DoesNotContain(_f.Logger.Lines, l => l.Text.Contains("Night Owls", StringComparison.Ordinal) || l.Text.Contains("Player ", StringComparison.Ordinal));
     }
 
+    // A demotion waits as long as the others: a short wait reported failures while the server went on to demote.
+    [Theory]
+    [InlineData(GangMemberRole.Member, "done", MemberUpdateOutcome.Done)]
+    [InlineData(GangMemberRole.Elder, "refused", MemberUpdateOutcome.Refused)]
+    [InlineData(GangMemberRole.CoLeader, "silence", MemberUpdateOutcome.Failed)]
+    [InlineData(GangMemberRole.Inactive, "silence", MemberUpdateOutcome.Failed)]
+    public async Task Every_member_update_sends_its_role_and_waits_twenty_seconds(GangMemberRole toRole, string answer, MemberUpdateOutcome expected)
+    {
+        GangLobbyPagePopup page = await Page(GangData.Gang(0, GangJoinType.Open, Crew()));
+        Task<MemberUpdateOutcome> update = GangMemberUpdates.Send(page, _f.Flows.Environment, "c", toRole);
+        await Settle(() => !_f.Flows.Network.Sent.IsEmpty);
+        var sent = Assert.IsType<GangUpdateMemberRequest>(Assert.Single(_f.Flows.Network.Sent));
+        Assert.Equal(("c", toRole), (sent.UpdatePlayerId, sent.ToRole));
+
+        _f.Flows.Time.Advance(TimeSpan.FromMilliseconds(2_000));
+        Step(0.1, 2);
+        if (answer == "silence")
+        {
+            _f.Flows.Time.Advance(TimeSpan.FromMilliseconds(GangMemberUpdates.TimeoutMs - 2_001));
+            Step(0.1, 2);
+            Assert.False(update.IsCompleted);
+            _f.Flows.Time.Advance(TimeSpan.FromMilliseconds(1));
+        }
+        else
+        {
+            Assert.False(update.IsCompleted);
+            await _f.Flows.ApiBus.PublishAsync(new GangUpdateMemberResponse { Success = answer == "done" });
+        }
+
+        await Settle(() => update.IsCompleted);
+        Assert.Equal(expected, await update);
+    }
+
     private sealed class SingleService<T>(T service) : IServiceProvider
     {
         public object? GetService(Type serviceType) => serviceType == typeof(T) ? service : null;
