@@ -87,6 +87,7 @@ public static class ClientLobby
             NewCardsAmount = () => models?.PlayerInfoModel?.NewCardsAmount ?? 0,
             UpgradableCards = () => upgradable?.GetAmountUpgradableCards() ?? 0,
             IsInGang = () => !string.IsNullOrEmpty(Gang()?.GangId.Value),
+            GangChatActive = () => sp.GetService<IGangChatFlag>()?.GangChatActive ?? false,
             ResetNewFeedsCount = () => Gang()?.ResetNewFeedsCount(),
             NewFeedsCount = () => Gang()?.NewFeedsCount,
             CurrentNewFeedsCount = () => Gang()?.NewFeedsCount.Value,

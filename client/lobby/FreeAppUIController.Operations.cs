@@ -126,6 +126,10 @@ public sealed partial class FreeAppUIController
 
     public Task<Component?> ShowGangContributionPopup() => Run(Entry(nameof(ShowGangContributionPopup)), default);
 
+    public Task<Component?> ShowGangSettingsPopup() => Run(Entry(nameof(ShowGangSettingsPopup)), default);
+
+    public Task<Component?> ShowLeaderPromotePopup() => Run(Entry(nameof(ShowLeaderPromotePopup)), default);
+
     public Task<Component?> ShowMissionsCardsTooltip() => Run(Entry(nameof(ShowMissionsCardsTooltip)), default);
 
     public Task<Component?> ShowUpcomingEventsPopup() => Run(Entry(nameof(ShowUpcomingEventsPopup)), default);

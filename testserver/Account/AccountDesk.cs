@@ -330,6 +330,11 @@ public sealed class AccountDesk : ILoginPush, IRequestHandler, IAccountLinks
         }
     }
 
+    /// <summary>Profiles of players no account holds (the social desk's fixture members): an id and the deck to show; null for one unknown.</summary>
+    public Func<string, IEnumerable<int>, PlayerProfileResponse?>? FixtureProfiles { get; set; }
+
+    PlayerProfileResponse? IAccountLinks.FixtureProfile(string playerId, IEnumerable<int> deck) => FixtureProfiles?.Invoke(playerId, deck);
+
     ProfileAccount? IAccountLinks.Player(string playerId) => _players.TryGetValue(playerId, out AccountPlayer? player) ? player.Profile.Local : null;
 
     ProfileAccount? IAccountLinks.OwnerOfEmail(string address, string playerId) =>

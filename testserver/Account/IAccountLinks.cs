@@ -12,6 +12,9 @@ public interface IAccountLinks
     /// <summary>Another player known here, by id; null for one unknown.</summary>
     ProfileAccount? Player(string playerId);
 
+    /// <summary>The public profile of a player that only another desk's fixture knows (a fixture gang's member); null for one unknown.</summary>
+    QZ.Common.Shared.API.PlayerProfileResponse? FixtureProfile(string playerId, System.Collections.Generic.IEnumerable<int> deck) => null;
+
     /// <summary>The account (other than <paramref name="playerId"/>'s) the address is linked to; null when none is.</summary>
     ProfileAccount? OwnerOfEmail(string address, string playerId);
 

@@ -94,7 +94,8 @@ public sealed class ProfileAnswers
             : _profile.Others.GetValueOrDefault(request.PlayerId);
         if (account is null)
         {
-            return new PlayerProfileResponse { PlayerId = request.PlayerId };
+            return (request.PlayerId is { } id ? _links?.FixtureProfile(id, _economy.Cards.Keys.Order().Take(AccountEconomyFixture.DeckSize)) : null)
+                ?? new PlayerProfileResponse { PlayerId = request.PlayerId };
         }
 
         bool local = ReferenceEquals(account, Me);

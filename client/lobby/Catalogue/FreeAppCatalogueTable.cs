@@ -73,6 +73,8 @@ public static class FreeAppCatalogueTable
         new("ShowWarTopPlayersPopup", "WarTopPlayersPopup", "WarTopPlayersPopup", CatalogueMode.AtOnce),
         new("ShowMissionsMainPopup", "MissionsMainPopup", "MissionsMainPopup", CatalogueMode.AtOnce),
         new("ShowGangContributionPopup", "GangContributionPopup", "GangContributionPopup", CatalogueMode.AtOnce),
+        new("ShowGangSettingsPopup", "GangSettingsPopup", "GangSettingsPopup", CatalogueMode.AtOnce),
+        new("ShowLeaderPromotePopup", "LeaderPromotePopup", "LeaderPromotePopup", CatalogueMode.AtOnce),
         new("ShowMissionsCardsTooltip", "MissionsCardsTooltip", "MissionsCardsTooltip", CatalogueMode.AtOnce),
         new("ShowUpcomingEventsPopup", "UpcomingEventsPopup", "UpcomingEventsPopup", CatalogueMode.AtOnce),
         new("ShowStageInfoPopup", "StageInfoPopup", "StageInfoPopup", CatalogueMode.CallersChoice),

@@ -65,6 +65,7 @@ public static partial class ClientTheme
         CharacterStyles.Add(theme);
         RaidStyles.Add(theme);
         MissionStyles.Add(theme);
+        GangPageStyles.Add(theme);
         AddTutorialStyles(theme);
         if (art is not null)
         {

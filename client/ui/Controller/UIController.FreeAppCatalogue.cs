@@ -94,6 +94,10 @@ public sealed partial class UIController
 
     public Task<Component?> ShowGangContributionPopup() => FreeApp(nameof(ShowGangContributionPopup));
 
+    public Task<Component?> ShowGangSettingsPopup() => FreeApp(nameof(ShowGangSettingsPopup));
+
+    public Task<Component?> ShowLeaderPromotePopup() => FreeApp(nameof(ShowLeaderPromotePopup));
+
     public Task<Component?> ShowSeasonResultPopup() => FreeApp(nameof(ShowSeasonResultPopup));
 
     public Task<Component?> ShowSeasonPrevPlacePopup() => FreeApp(nameof(ShowSeasonPrevPlacePopup));

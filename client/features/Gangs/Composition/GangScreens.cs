@@ -2,13 +2,15 @@ using System;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.DependencyInjection.Extensions;
 using QZ.Client.Core.Logging;
+using QZ.Client.Features.Gangs.Controller;
 using QZ.Client.Features.Gangs.Joining;
+using QZ.Client.Features.Gangs.Social;
 using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Screens;
 
 namespace QZ.Client.Features.Gangs.Composition;
 
-/// <summary>The gang screens: the invitation popup of a gang link, over the container's ports.</summary>
+/// <summary>The gang screens over the container's ports: the gang controller, the model's screens and the invitation popup of a gang link.</summary>
 public static class GangScreens
 {
     public static IServiceCollection AddGangs(this IServiceCollection services)
@@ -16,6 +18,12 @@ public static class GangScreens
         ArgumentNullException.ThrowIfNull(services);
         services.TryAddSingleton<IGangInfoPopup>(sp => new LoggedGangInfoPopup(sp.GetRequiredService<IHostLogger>()));
         services.TryAddSingleton<IGangJoinPorts>(sp => new ContainerGangJoinPorts(sp));
+
+        // One controller per world's services, made on first use: its member slots fill from the current members then.
+        services.TryAddSingleton(sp => new GangController(new ContainerGangControllerPorts(sp)));
+        services.AddSingleton<QZ.Client.Models.Social.Ports.IGangScreens>(sp => new ShellGangScreens(sp));
+        services.TryAddSingleton<QZ.Client.Features.Gangs.Feeds.IGangTransferState>(sp => new QZ.Client.Features.Gangs.Feeds.ContainerGangTransferState(sp));
+        services.AddGangPages();
         return services;
     }
 
@@ -23,6 +31,7 @@ public static class GangScreens
     {
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);
+        catalogue.AddGangPageScreens(services);
         return catalogue.AddScreen(GangJoinRequestPopup.TemplateName, () => new GangJoinRequestPopup(services.GetRequiredService<IGangJoinPorts>()));
     }
 }

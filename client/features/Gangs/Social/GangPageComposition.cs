@@ -1,0 +1,39 @@
+using System;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.DependencyInjection.Extensions;
+using QZ.Client.Features.Gangs.Members;
+using QZ.Client.Features.Gangs.Settings;
+using QZ.Client.Ui.Controller;
+using QZ.Client.Ui.Screens;
+
+namespace QZ.Client.Features.Gangs.Social;
+
+/// <summary>The social page, the gang page with its members, and the leave, handover and settings popups.</summary>
+public static class GangPageComposition
+{
+    public static IServiceCollection AddGangPages(this IServiceCollection services)
+    {
+        ArgumentNullException.ThrowIfNull(services);
+        services.TryAddSingleton<IGangPagePorts>(sp => new ContainerGangPagePorts(sp));
+        services.AddSingleton<QZ.Client.Lobby.ILobbyPagePart>(sp => new SocialMenuPart(sp));
+        services.TryAddSingleton<QZ.Client.Lobby.IGangChatFlag>(sp => new ControllerChatFlag(sp));
+        return services;
+    }
+
+    public static TemplateCatalogue AddGangPageScreens(this TemplateCatalogue catalogue, IServiceProvider services)
+    {
+        ArgumentNullException.ThrowIfNull(catalogue);
+        ArgumentNullException.ThrowIfNull(services);
+        Func<IGangPagePorts> ports = () => services.GetService<IGangPagePorts>() ?? new ContainerGangPagePorts(services);
+        return catalogue
+            .AddScreen(LeaveGangPopup.TemplateName, () => new LeaveGangPopup())
+            .AddScreen(LeaderPromotePopup.TemplateName, () => new LeaderPromotePopup(ports().Localize))
+            .AddScreen(GangSettingsPopup.TemplateName, () => new GangSettingsPopup(ports()));
+    }
+}
+
+/// <summary>The lobby's question about the chat, answered by the gang controller's flag.</summary>
+internal sealed class ControllerChatFlag(IServiceProvider services) : QZ.Client.Lobby.IGangChatFlag
+{
+    public bool GangChatActive => services.GetService<QZ.Client.Features.Gangs.Controller.GangController>()?.GangChatActive ?? false;
+}

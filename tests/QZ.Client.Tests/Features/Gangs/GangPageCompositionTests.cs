@@ -1,0 +1,34 @@
+using System.Linq;
+using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.Core.Logging;
+using QZ.Client.Features.Gangs.Composition;
+using QZ.Client.Features.Gangs.Controller;
+using QZ.Client.Features.Gangs.Social;
+using QZ.Client.Lobby;
+using QZ.Client.Tests.Foundation;
+using QZ.Client.Ui.Controller;
+using Xunit;
+
+namespace QZ.Client.Tests.Features.Gangs;
+
+/// <summary>The gang pages in the container: the social page's part on page 3, and the lobby's chat question answered by the controller.</summary>
+public sealed class GangPageCompositionTests
+{
+    [Fact]
+    public void The_gangs_add_the_social_pages_part_and_the_lobby_reads_the_controllers_chat_flag()
+    {
+        var services = new ServiceCollection();
+        services.AddSingleton<IHostLogger>(new RecordingLogger());
+        services.AddGangs();
+        using ServiceProvider sp = services.BuildServiceProvider();
+
+        ILobbyPagePart part = Assert.Single(sp.GetServices<ILobbyPagePart>().OfType<SocialMenuPart>());
+        Assert.Equal((MenuPage.Free_SocialMenu, SocialMenuPart.Holder), (part.Page, part.HolderName));
+        Assert.IsType<ContainerGangPagePorts>(sp.GetRequiredService<IGangPagePorts>());
+
+        LobbyInputs inputs = ClientLobby.CreateInputs(sp);
+        Assert.False(inputs.GangChatActive());
+        sp.GetRequiredService<GangController>().SetGangChatActive(true);
+        Assert.True(inputs.GangChatActive());
+    }
+}
