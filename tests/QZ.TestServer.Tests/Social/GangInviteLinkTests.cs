@@ -76,7 +76,60 @@ public sealed class GangInviteLinkTests : IAsyncLifetime
     {
         ReferenceClient client = await ReferenceClient.LoginAsync(_server, null);
         client.Log = _serverLog;
+        // The purse is the account's once the desk has taken the login; its pushes end with the war.
+        await client.NextAsync<QZ.Common.Shared.API.War.WarInfo>();
         _desk.SetPurse(client.PlayerId, SocialFixture.START_GOLD, SocialFixture.START_GEMS);
         return client;
+    }
+}
+
+/// <summary>Gang creation charges the account's one purse: what the answer says is what the next player info holds.</summary>
+public sealed class GangPurseTests : IAsyncLifetime
+{
+    private readonly FakeTimeProvider _time = new(Servers.START);
+    private readonly CapturingLogger _serverLog = new();
+    private SocialDesk _desk = null!;
+    private AccountDesk _accounts = null!;
+    private LoopbackServer _server = null!;
+
+    public async Task InitializeAsync()
+    {
+        _desk = new SocialDesk(_serverLog, _time);
+        _accounts = new AccountDesk(_time);
+        _server = await Servers.StartAsync(_time, o => new LoopbackServerOptions { Time = o.Time, Logger = _serverLog, LoginPushes = [_accounts, _desk], RequestHandlers = [_accounts, _desk] });
+        _desk.AttachTo(_server);
+        _accounts.AttachTo(_server);
+    }
+
+    public async Task DisposeAsync()
+    {
+        _accounts.Stop();
+        await _server.DisposeAsync();
+    }
+
+    // The price is 1000 gold; gems make up missing gold one for ten.
+    [Theory]
+    [InlineData(5000, 100, null, true, 4000, 100)]
+    [InlineData(400, 100, 60, true, 0, 40)]
+    [InlineData(400, 100, 50, false, 400, 100)]
+    [InlineData(400, 30, 60, false, 400, 30)]
+    public async Task The_next_player_info_holds_the_totals_the_creation_answered(int gold, int gems, int? convert, bool success, int goldAfter, int gemsAfter)
+    {
+        string authentication;
+        GangCreateResponse created;
+        await using (ReferenceClient player = await ReferenceClient.LoginAsync(_server, null))
+        {
+            player.Log = _serverLog;
+            // The purse is the account's once the desk has taken the login; its pushes end with the war.
+            await player.NextAsync<QZ.Common.Shared.API.War.WarInfo>();
+            _desk.SetPurse(player.PlayerId, gold, gems);
+            created = await player.CreateGangAsync("Purse Keepers", gemsToConvert: convert);
+            authentication = player.AuthenticationId;
+        }
+
+        Assert.Equal((success, goldAfter, gemsAfter), (created.Success, created.Gold, created.Gems));
+        await using ReferenceClient again = await ReferenceClient.LoginAsync(_server, null, authentication);
+        PlayerInfo info = await again.NextAsync<PlayerInfo>();
+        Assert.Equal((goldAfter, gemsAfter), (info.Gold, info.Gems));
     }
 }
