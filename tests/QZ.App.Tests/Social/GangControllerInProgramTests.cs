@@ -19,7 +19,7 @@ public sealed class GangControllerInProgramTests
         Assert.Equal(StartupOutcome.Completed, await run.UntilStartupEnds());
         GangController controller = run.Client.Services.GetRequiredService<GangController>();
 
-        // Made off the main thread here, the controller takes the current members on the next frame.
+        // Made off the main thread here: the controller subscribes, and so takes the current members, on the next frame.
         await run.Frames(2);
         await run.Until(() => controller.IsInGang && controller.GetMemberIndexByPlayerId(SocialFixture.ROLES_ESPORTS_ONLY) >= 0, "the seated gang");
 
