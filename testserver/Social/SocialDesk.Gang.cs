@@ -54,7 +54,9 @@ public sealed partial class SocialDesk
 
     private IApiObj Profile(GangProfileRequest request, PlayerState player)
     {
-        string? id = request.Token is { Length: > 0 } token ? (token == SocialFixture.INVITE_TOKEN ? SocialFixture.INVITE_GANG : null) : request.GangId;
+        string? id = request.Token is { Length: > 0 } token
+            ? (token == SocialFixture.INVITE_TOKEN ? SocialFixture.INVITE_GANG : _inviteTokens.GetValueOrDefault(token))
+            : request.GangId;
         if (id is null || !_gangs.TryGetValue(id, out Gang? gang))
         {
             return new GangProfileResponse();

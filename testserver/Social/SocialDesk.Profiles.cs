@@ -11,11 +11,33 @@ namespace QZ.TestServer.Social;
 /// <summary>The public profiles of the fixture gangs' members, who have no account of their own.</summary>
 public sealed partial class SocialDesk
 {
+    private readonly Dictionary<string, string> _inviteTokens = new(StringComparer.Ordinal);
+
     /// <summary>The account desk answers profile requests; for a fixture member it asks this desk.</summary>
     public void ShowFixturePlayersThrough(AccountDesk accounts)
     {
         ArgumentNullException.ThrowIfNull(accounts);
         accounts.FixtureProfiles = FixtureProfile;
+        accounts.GangInviteTokens = InviteToken;
+    }
+
+    /// <summary>
+    /// A new token that opens the gang's profile, for one of its members; null for anyone else. The fixture's own
+    /// token keeps opening the invite-only gang.
+    /// </summary>
+    public string? InviteToken(string playerId, string gangId)
+    {
+        lock (_gate)
+        {
+            if (!_gangs.TryGetValue(gangId, out Gang? gang) || gang.Member(playerId) is null)
+            {
+                return null;
+            }
+
+            string token = "gang-token-" + (_next++).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            _inviteTokens[token] = gangId;
+            return token;
+        }
     }
 
     /// <summary>

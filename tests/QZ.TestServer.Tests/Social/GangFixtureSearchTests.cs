@@ -26,6 +26,8 @@ public sealed class GangFixtureSearchTests : IAsyncLifetime
         _desk.AttachTo(_server);
         _player = await ReferenceClient.LoginAsync(_server, null);
         _player.Log = _serverLog;
+        // The purse is the account's once the desk has taken the login; its pushes end with the war.
+        await _player.NextAsync<QZ.Common.Shared.API.War.WarInfo>();
         _desk.SetPurse(_player.PlayerId, SocialFixture.START_GOLD, SocialFixture.START_GEMS);
     }
 

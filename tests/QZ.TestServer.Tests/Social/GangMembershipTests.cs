@@ -87,6 +87,8 @@ public sealed class GangMembershipTests : IAsyncLifetime
     {
         ReferenceClient client = await ReferenceClient.LoginAsync(_server, null);
         client.Log = _serverLog;
+        // The purse is the account's once the desk has taken the login; its pushes end with the war.
+        await client.NextAsync<QZ.Common.Shared.API.War.WarInfo>();
         _desk.SetPurse(client.PlayerId, SocialFixture.START_GOLD, SocialFixture.START_GEMS);
         return client;
     }
