@@ -3,6 +3,7 @@ using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.DependencyInjection.Extensions;
 using QZ.Client.Core.Logging;
 using QZ.Client.Features.Gangs.Joining;
+using QZ.Client.Features.Gangs.Search;
 using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Screens;
 
@@ -16,6 +17,7 @@ public static class GangScreens
         ArgumentNullException.ThrowIfNull(services);
         services.TryAddSingleton<IGangInfoPopup>(sp => new LoggedGangInfoPopup(sp.GetRequiredService<IHostLogger>()));
         services.TryAddSingleton<IGangJoinPorts>(sp => new ContainerGangJoinPorts(sp));
+        services.AddGangSearch();
         return services;
     }
 
