@@ -54,10 +54,12 @@ public sealed class GangItem : Component
         GangItem row = node.Add(new GangItem());
         row._ports = ports;
         row.Button = button;
-        row.CountryFlag = ui.Frame(node, "Flag", Anchor.Left, new Vector2(96f, 72f), new Vector2(20f, 0f), "FlagFrame");
+        row.CountryFlag = ui.Frame(node, "Flag", Anchor.Left, new Vector2(96f, 72f), new Vector2(20f, 0f), "FlagPlaceholder");
         row.GangName = ui.Text(node, "Name", Anchor.TopLeft, new Vector2(520f, 64f), new Vector2(136f, -8f), string.Empty, "Message");
         row.GangName.Markup = false;
+        row.GangName.Alignment = QZ.Platform.Text.TextAnchor.Left;
         row.GangCountry = ui.Text(node, "Country", Anchor.BottomLeft, new Vector2(520f, 52f), new Vector2(136f, 8f), string.Empty, "Small");
+        row.GangCountry.Alignment = QZ.Platform.Text.TextAnchor.Left;
         row.GangCups = ui.Text(node, "Cups", Anchor.Right, new Vector2(150f, 70f), new Vector2(-180f, 0f), string.Empty, "Message");
         row.GangMembers = ui.Text(node, "Members", Anchor.Right, new Vector2(140f, 70f), new Vector2(-20f, 0f), string.Empty, "Message");
         return row;

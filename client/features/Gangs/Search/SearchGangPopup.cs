@@ -115,7 +115,7 @@ public sealed class SearchGangPopup : Component
 
         CreateGangButton = ui.Button(root, "CreateGang", Anchor.Bottom, new Vector2(460f, 110f), new Vector2(0f, 30f), ports.Localize("gangCreateGang"));
         AdvancedSearchContainer = ui.Rect(root, "AdvancedSearchContainer", Anchor.Stretch).Node;
-        AdvancedSearchContainer.Get<UiRect>()!.OffsetMax = new Vector2(-40f, -240f);
+        AdvancedSearchContainer.Get<UiRect>()!.OffsetMax = new Vector2(-40f, -370f);
         AdvancedSearchContainer.Get<UiRect>()!.OffsetMin = new Vector2(40f, 160f);
 
         AdvancedSearchButton.Clicked += ShowAdvancedShearch;
