@@ -13,6 +13,7 @@ public sealed class ReactiveCollection<T> : IReadOnlyList<T>, IDisposable
 {
     private readonly List<T> _items;
     private readonly Subject<CollectionAddEvent<T>> _add = new();
+    private readonly Subject<CollectionAddRangeEvent<T>> _addRange = new();
     private readonly Subject<CollectionRemoveEvent<T>> _remove = new();
     private readonly Subject<CollectionReplaceEvent<T>> _replace = new();
     private readonly Subject<Unit> _reset = new();
@@ -46,6 +47,16 @@ public sealed class ReactiveCollection<T> : IReadOnlyList<T>, IDisposable
 
     public Observable<CollectionAddEvent<T>> ObserveAdd() => _add;
 
+    /// <summary>
+    /// Items added together by <see cref="AddRange"/> (single additions are not repeated here). With
+    /// <paramref name="notifyCurrentItems"/> a subscriber first gets the current contents as one range at index 0,
+    /// even when the list is empty, so it can build itself from that alone.
+    /// </summary>
+    public Observable<CollectionAddRangeEvent<T>> ObserveAddRange(bool notifyCurrentItems = false) =>
+        notifyCurrentItems
+            ? Observable.Defer(() => _addRange.Prepend(new CollectionAddRangeEvent<T>(0, _items.ToArray())))
+            : _addRange;
+
     public Observable<CollectionRemoveEvent<T>> ObserveRemove() => _remove;
 
     public Observable<CollectionReplaceEvent<T>> ObserveReplace() => _replace;
@@ -58,6 +69,16 @@ public sealed class ReactiveCollection<T> : IReadOnlyList<T>, IDisposable
     {
         _items.Insert(index, item);
         _add.OnNext(new CollectionAddEvent<T>(index, item));
+    }
+
+    /// <summary>Adds the items at the end as one change, announced once to the range observers.</summary>
+    public void AddRange(IEnumerable<T> items)
+    {
+        ArgumentNullException.ThrowIfNull(items);
+        T[] added = [.. items];
+        int index = _items.Count;
+        _items.AddRange(added);
+        _addRange.OnNext(new CollectionAddRangeEvent<T>(index, added));
     }
 
     public bool Remove(T item)
@@ -98,6 +119,7 @@ public sealed class ReactiveCollection<T> : IReadOnlyList<T>, IDisposable
     public void Dispose()
     {
         _add.Dispose();
+        _addRange.Dispose();
         _remove.Dispose();
         _replace.Dispose();
         _reset.Dispose();

@@ -75,6 +75,31 @@ public sealed class SmallModelsTests : IDisposable
     }
 
     [Fact]
+    public void A_range_is_announced_once_to_range_observers_and_the_current_items_on_request()
+    {
+        using var list = new ReactiveCollection<string>(["a"]);
+        var log = new List<string>();
+        using IDisposable add = list.ObserveAdd().Subscribe(e => log.Add($"add {e.Index} {e.Value}"));
+        using IDisposable later = list.ObserveAddRange().Subscribe(e => log.Add($"range {e.Index} {string.Join(',', e.Items)}"));
+        using IDisposable current = list.ObserveAddRange(notifyCurrentItems: true).Subscribe(e => log.Add($"current {e.Index} {string.Join(',', e.Items)}"));
+
+        list.AddRange(["b", "c"]);
+        list.AddRange([]);
+
+        Assert.Equal(["current 0 a", "range 1 b,c", "current 1 b,c", "range 3 ", "current 3 "], log);
+        Assert.Equal(["a", "b", "c"], list);
+    }
+
+    [Fact]
+    public void The_current_items_of_an_empty_list_come_as_an_empty_range()
+    {
+        using var list = new ReactiveCollection<int>();
+        var ranges = new List<int>();
+        using IDisposable current = list.ObserveAddRange(notifyCurrentItems: true).Subscribe(e => ranges.Add(e.Items.Count));
+        Assert.Equal([0], ranges);
+    }
+
+    [Fact]
     public void ForceNotify_re_announces_an_unchanged_value()
     {
         using var property = new ReactiveProperty<int>(3);

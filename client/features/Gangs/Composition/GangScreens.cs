@@ -2,6 +2,7 @@ using System;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.DependencyInjection.Extensions;
 using QZ.Client.Core.Logging;
+using QZ.Client.Features.Gangs.Controller;
 using QZ.Client.Features.Gangs.Joining;
 using QZ.Client.Features.Gangs.Search;
 using QZ.Client.Ui.Controller;
@@ -9,7 +10,7 @@ using QZ.Client.Ui.Screens;
 
 namespace QZ.Client.Features.Gangs.Composition;
 
-/// <summary>The gang screens: the invitation popup of a gang link, over the container's ports.</summary>
+/// <summary>The gang screens over the container's ports: the gang controller, the model's screens and the invitation popup of a gang link.</summary>
 public static class GangScreens
 {
     public static IServiceCollection AddGangs(this IServiceCollection services)
@@ -17,6 +18,10 @@ public static class GangScreens
         ArgumentNullException.ThrowIfNull(services);
         services.TryAddSingleton<IGangInfoPopup>(sp => new LoggedGangInfoPopup(sp.GetRequiredService<IHostLogger>()));
         services.TryAddSingleton<IGangJoinPorts>(sp => new ContainerGangJoinPorts(sp));
+
+        // One controller per world's services, made on first use: its member slots fill from the current members then.
+        services.TryAddSingleton(sp => new GangController(new ContainerGangControllerPorts(sp)));
+        services.AddSingleton<QZ.Client.Models.Social.Ports.IGangScreens>(sp => new ShellGangScreens(sp));
         services.AddGangSearch();
         return services;
     }

@@ -5,8 +5,7 @@ using QZ.Client.Core.Flows;
 using QZ.Client.Features.Gangs.Composition;
 using QZ.Client.Lobby;
 using QZ.Client.Lobby.Interactives;
-using QZ.Client.Models.Repository;
-using QZ.Client.Models.Social.Gang;
+using QZ.Client.Features.Gangs.Controller;
 using QZ.Client.Ui.Controller;
 using QZ.Common.Shared.API.Gang;
 using QZ.Platform.Rendering;
@@ -28,7 +27,7 @@ public sealed class ContainerGangSearchPorts : IGangSearchPorts
 
     public string PlayerCountryCode => _c.Models?.PlayerInfoModel?.CountryCode.Value ?? string.Empty;
 
-    public bool IsInGang => _c.Models?.Get<GangModel>(ModelSlot.GangModel) is { IsLoaded: true } gang && !string.IsNullOrEmpty(gang.GangId.Value);
+    public bool IsInGang => _c.Services.GetService<GangController>()?.IsInGang ?? false;
 
     public int? MaxMembersCount => _c.Models?.GlobalConfigurationModel?.GlobalConfiguration?.GeneralConfig?.GangConfig?.MaxMembersCount;
 
@@ -46,7 +45,7 @@ public sealed class ContainerGangSearchPorts : IGangSearchPorts
         }
     }
 
-    public void GoToCreatePage() => _c.Services.GetService<IGangCreatePage>()?.GoToCreatePage();
+    public void GoToCreatePage() => _c.Services.GetService<GangController>()?.GoToCreatePage();
 
     public void ShowGangInfo(GangProfileResponse profile) => _c.Services.GetRequiredService<IGangInfoPopup>().Show(profile);
 

@@ -22,8 +22,3 @@ public static class GangFlags
     }
 }
 
-/// <summary>The social menu's way to its creation page, for the search page's create button.</summary>
-public interface IGangCreatePage
-{
-    void GoToCreatePage();
-}

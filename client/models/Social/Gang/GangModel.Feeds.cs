@@ -237,13 +237,11 @@ public sealed partial class GangModel
         return kept;
     }
 
+    // A refill is a reset and one range, so a list on screen rebuilds once, not once per item.
     private static void Refill<T>(ReactiveCollection<T> target, IReadOnlyList<T> items)
     {
         List<T> copy = [.. items];
         target.Clear();
-        foreach (T item in copy)
-        {
-            target.Add(item);
-        }
+        target.AddRange(copy);
     }
 }
