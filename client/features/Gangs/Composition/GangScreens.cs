@@ -3,6 +3,7 @@ using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.DependencyInjection.Extensions;
 using QZ.Client.Core.Logging;
 using QZ.Client.Features.Gangs.Controller;
+using QZ.Client.Features.Gangs.Create;
 using QZ.Client.Features.Gangs.Joining;
 using QZ.Client.Features.Gangs.Search;
 using QZ.Client.Ui.Controller;
@@ -23,6 +24,7 @@ public static class GangScreens
         services.TryAddSingleton(sp => new GangController(new ContainerGangControllerPorts(sp)));
         services.AddSingleton<QZ.Client.Models.Social.Ports.IGangScreens>(sp => new ShellGangScreens(sp));
         services.AddGangSearch();
+        services.AddGangCreate();
         return services;
     }
 
