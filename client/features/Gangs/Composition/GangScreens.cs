@@ -5,6 +5,7 @@ using QZ.Client.Core.Logging;
 using QZ.Client.Features.Gangs.Controller;
 using QZ.Client.Features.Gangs.Create;
 using QZ.Client.Features.Gangs.Joining;
+using QZ.Client.Features.Gangs.Profile;
 using QZ.Client.Features.Gangs.Search;
 using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Screens;
@@ -17,6 +18,7 @@ public static class GangScreens
     public static IServiceCollection AddGangs(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
+        services.AddGangProfile();
         services.TryAddSingleton<IGangInfoPopup>(sp => new LoggedGangInfoPopup(sp.GetRequiredService<IHostLogger>()));
         services.TryAddSingleton<IGangJoinPorts>(sp => new ContainerGangJoinPorts(sp));
 
@@ -32,6 +34,7 @@ public static class GangScreens
     {
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);
-        return catalogue.AddScreen(GangJoinRequestPopup.TemplateName, () => new GangJoinRequestPopup(services.GetRequiredService<IGangJoinPorts>()));
+        return catalogue.AddScreen(GangJoinRequestPopup.TemplateName, () => new GangJoinRequestPopup(services.GetRequiredService<IGangJoinPorts>()))
+            .AddGangProfileScreens(services);
     }
 }
