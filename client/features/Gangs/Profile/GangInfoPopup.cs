@@ -118,16 +118,28 @@ public sealed class GangInfoPopup : PanelPopup
         MembersCount = _ui.Text(members.Node, "Count", Anchor.Right, new Vector2(120f, 60f), new Vector2(-120f, 0f), string.Empty, "Message");
         MembersMaxCount = _ui.Text(members.Node, "Max", Anchor.Right, new Vector2(120f, 60f), Vector2.Zero, string.Empty, "Message");
 
-        VerticalLayout rows = _ui.Column(content, "Members", Anchor.TopStretch, new Vector2(-80f, 0f), new Vector2(0f, -640f), spacing: 6f);
+        // Up to the gang's whole roster: the rows scroll inside their area.
+        RectMask area = _ui.Mask(content, "MembersArea", Anchor.Stretch, Vector2.Zero);
+        area.Node.Get<UiRect>()!.OffsetMin = new Vector2(40f, 180f);
+        area.Node.Get<UiRect>()!.OffsetMax = new Vector2(-40f, -640f);
+        // The scroll view moves the content's top edge; it starts at the area's top-left.
+        VerticalLayout rows = _ui.Column(area.Node, "Members", Anchor.BottomLeft, new Vector2(PanelSize.X - 80f, 0f), Vector2.Zero, spacing: 6f);
+        rows.Node.Get<UiRect>()!.Pivot = new Vector2(0f, 1f);
         rows.StretchAcross = true;
         MembersContainer = rows.Node;
         UiBuilder.Fit(MembersContainer);
+        area.Node.Add(new ScrollView { Content = MembersContainer.Get<UiRect>() });
 
-        ButtonRow buttons = panel.Buttons(width: 360f);
-        JoinGangButton = buttons.Add("Join", "gangJoin", onClick: () => AskJoinGang());
+        // Only the viewer's actions show; the row centres whichever do.
+        HorizontalLayout buttons = _ui.Row(content, "Buttons", Anchor.BottomStretch, new Vector2(-80f, ScreenBuilder.ButtonHeight), new Vector2(0f, ScreenBuilder.ButtonsBottom), spacing: 40f);
+        buttons.ChildAlignment = QZ.Platform.Text.TextAnchor.Center;
+        JoinGangButton = ActionButton(buttons.Node, "Join", panel.Text("gangJoin"), "Primary");
+        JoinGangButton.Clicked += () => _ = AskJoinGang();
         JoinGangButtonText = JoinGangButton.Node.FindBelow<UiText>()!;
-        LeaveGangButton = buttons.Add("Leave", "gangLeave", "Secondary", LeaveGang);
-        GangSettingsButton = buttons.Add("Settings", "gangSettings", "Secondary", () => _ = ShowGangSettings());
+        LeaveGangButton = ActionButton(buttons.Node, "Leave", panel.Text("gangLeave"), "Secondary");
+        LeaveGangButton.Clicked += LeaveGang;
+        GangSettingsButton = ActionButton(buttons.Node, "Settings", panel.Text("gangSettings"), "Secondary");
+        GangSettingsButton.Clicked += () => _ = ShowGangSettings();
         JoinGangButton.Node.SetActive(false);
         LeaveGangButton.Node.SetActive(false);
         GangSettingsButton.Node.SetActive(false);
@@ -137,6 +149,13 @@ public sealed class GangInfoPopup : PanelPopup
             environment.ApiBus.QZSubscribe<GangLeft>(HandleGangLeft, observeOnMainThread: true, RootMenu.Lobby).OwnedBy(content);
             environment.ApiBus.QZSubscribe<GangMemberInfo>(HandleMemberInfo, observeOnMainThread: true, RootMenu.Lobby).OwnedBy(content);
         }
+    }
+
+    private Button ActionButton(Node row, string name, string text, string style)
+    {
+        Button button = _ui.Button(row, name, Anchor.Left, new Vector2(360f, ScreenBuilder.ButtonHeight), Vector2.Zero, text, style);
+        button.Node.Add(new LayoutElement { PreferredWidth = 360f, PreferredHeight = ScreenBuilder.ButtonHeight });
+        return button;
     }
 
     private UiText Stat(Node content, string name, string labelKey, int index)
