@@ -50,7 +50,7 @@ public sealed class GangSearchTests : ClientScreenTest
     private async Task<GangSearchRequest> Sent(int count)
     {
         await Settle(() => Searches.Length >= count);
-        Step(0.1, 2);
+        await LetTheRequestsRun();
         return Searches[count - 1];
     }
 
@@ -58,7 +58,18 @@ public sealed class GangSearchTests : ClientScreenTest
     {
         await _fx.ApiBus.PublishAsync(answer);
         await Settle(() => _fx.MainThread.Pending == 0);
-        Step(0.1, 3);
+        await LetTheRequestsRun();
+    }
+
+    // A request arms its time-out, and ends after its answer, in continuations of its own: let them run before the clock moves.
+    private async Task LetTheRequestsRun()
+    {
+        for (int i = 0; i < 10; i++)
+        {
+            await Task.Yield();
+            _fx.MainThread.Drain();
+            Step();
+        }
     }
 
     private static GangSearchResponse Found(params string[] names) => new()
@@ -368,6 +379,7 @@ public sealed class GangSearchTests : ClientScreenTest
 
         Tap(Page.Rows.Last().Button);
         await Settle(() => _fx.Network.Sent.OfType<GangProfileRequest>().Any());
+        await LetTheRequestsRun();
         GangProfileRequest sent = _fx.Network.Sent.OfType<GangProfileRequest>().Single();
         Assert.Equal(("g1", (string?)null), (sent.GangId, sent.Token));
         if (answer == "silence")
