@@ -41,6 +41,7 @@ public sealed class GangJoinMessagePopup : PanelPopup
             }
         };
         InputFieldMessage.Submitted += HandleInput;
+        InputFieldMessage.ValueChanged += text => InputFieldMessage.TextView!.RightToLeft = LanguageDetect.ContainsHebrewOrArab(text);
         SubmitButton = panel.Buttons().Add("Submit", string.Empty, onClick: Submit);
     }
 
