@@ -141,6 +141,7 @@ public sealed class HostedServer : IDisposable
             started = server;
             social.AttachTo(server);
             social.PayMissionsThrough(accounts);
+            social.ShowFixturePlayersThrough(accounts);
             watch.AttachTo(server);
             accounts.AttachTo(server);
             return new HostedServer(server, assets, accounts, social, promotions);

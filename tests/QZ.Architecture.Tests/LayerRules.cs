@@ -104,6 +104,10 @@ public static class LayerRules
     {
         // The window test builds the very scene the sample shows.
         ["QZ.Platform.Tests"] = ["samples/QZ.Samples/Scene/"],
+
+        // The socket clients of a loopback server: the server's tests and the program's tests both drive one.
+        ["QZ.TestServer.Tests"] = ["tests/Sockets/"],
+        ["QZ.App.Tests"] = ["tests/Sockets/"],
     };
 
     public sealed record ProjectFile(

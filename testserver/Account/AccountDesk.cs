@@ -330,6 +330,20 @@ public sealed class AccountDesk : ILoginPush, IRequestHandler, IAccountLinks
         }
     }
 
+    /// <summary>Profiles of players no account holds (the social desk's fixture members): an id and the deck to show; null for one unknown.</summary>
+    public Func<string, IEnumerable<int>, PlayerProfileResponse?>? FixtureProfiles { get; set; }
+
+    PlayerProfileResponse? IAccountLinks.FixtureProfile(string playerId, IEnumerable<int> deck) => FixtureProfiles?.Invoke(playerId, deck);
+
+    /// <summary>Tokens of gang invitations (the social desk's): a member's id and the gang; null when the player may not invite.</summary>
+    public Func<string, string, string?>? GangInviteTokens { get; set; }
+
+    bool IAccountLinks.TryGangInviteToken(string playerId, string gangId, out string? token)
+    {
+        token = GangInviteTokens?.Invoke(playerId, gangId);
+        return GangInviteTokens is null || token is not null;
+    }
+
     ProfileAccount? IAccountLinks.Player(string playerId) => _players.TryGetValue(playerId, out AccountPlayer? player) ? player.Profile.Local : null;
 
     ProfileAccount? IAccountLinks.OwnerOfEmail(string address, string playerId) =>

@@ -94,7 +94,8 @@ public sealed class ProfileAnswers
             : _profile.Others.GetValueOrDefault(request.PlayerId);
         if (account is null)
         {
-            return new PlayerProfileResponse { PlayerId = request.PlayerId };
+            return (request.PlayerId is { } id ? _links?.FixtureProfile(id, _economy.Cards.Keys.Order().Take(AccountEconomyFixture.DeckSize)) : null)
+                ?? new PlayerProfileResponse { PlayerId = request.PlayerId };
         }
 
         bool local = ReferenceEquals(account, Me);
@@ -357,8 +358,16 @@ public sealed class ProfileAnswers
             return new Links.CreateLinkResponse { Gems = _economy.Gems };
         }
 
+        // A gang invitation carries the gang desk's token, which opens the gang's profile; only a member gets one.
+        string? token = null;
+        if (request.LinkType == LinkType.GangInvite && _links is not null && !_links.TryGangInviteToken(Me.PlayerId, request.GangId!, out token))
+        {
+            return new Links.CreateLinkResponse { Gems = _economy.Gems };
+        }
+
         // The link names the kind and a number of the server's own, never the request's text.
-        string link = LinkHost + ((int)request.LinkType).ToString(CultureInfo.InvariantCulture) + "/" + (_profile.NextLinkNumber++).ToString(CultureInfo.InvariantCulture);
+        string link = LinkHost + ((int)request.LinkType).ToString(CultureInfo.InvariantCulture) + "/" + (_profile.NextLinkNumber++).ToString(CultureInfo.InvariantCulture)
+            + (token is null ? string.Empty : "?token=" + Uri.EscapeDataString(token));
         return new Links.CreateLinkResponse { Success = true, Link = link, Gems = _economy.Gems };
     }
 

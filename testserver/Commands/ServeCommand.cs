@@ -95,6 +95,7 @@ public static class ServeCommand
         var watch = new WatchDesk();
         var accounts = new AccountDesk(time ?? TimeProvider.System, logger);
         accounts.PayTutorialMoneyThrough(money);
+        social.ShowFixturePlayersThrough(accounts);
         AssetHost? assets = null;
         try
         {

@@ -18,7 +18,7 @@ public sealed partial class SocialDesk
         int gems = request.GemsToConvertToMissingGold ?? 0;
         string? name = request.Details?.Name;
         if (request.GoldCost != SocialFixture.GANG_GOLD_COST || GangOf(player) is not null || string.IsNullOrWhiteSpace(name)
-            || gems * 10 < missing || gems > player.Gems || _gangs.Values.Any(g => g.Details.Name == name))
+            || gems * 10 < missing || gems > player.Gems || IsNameTaken(name))
         {
             return new GangCreateResponse { Gold = player.Gold, Gems = player.Gems };
         }
@@ -37,7 +37,8 @@ public sealed partial class SocialDesk
     private IApiObj Settings(GangSettingsRequest request, PlayerState player, List<(IApiObj, string)> pushes)
     {
         Gang? gang = GangOf(player);
-        if (gang is null || request.GangId != gang.Details.GangId || request.Details is null || gang.Member(player.PlayerId)?.Role is not (GangMemberRole.Leader or GangMemberRole.CoLeader))
+        if (gang is null || request.GangId != gang.Details.GangId || request.Details is null || gang.Member(player.PlayerId)?.Role is not (GangMemberRole.Leader or GangMemberRole.CoLeader)
+            || (!string.IsNullOrWhiteSpace(request.Details.Name) && IsNameTaken(request.Details.Name, gang)))
         {
             return new GangSettingsResponse();
         }
@@ -53,7 +54,9 @@ public sealed partial class SocialDesk
 
     private IApiObj Profile(GangProfileRequest request, PlayerState player)
     {
-        string? id = request.Token is { Length: > 0 } token ? (token == SocialFixture.INVITE_TOKEN ? SocialFixture.INVITE_GANG : null) : request.GangId;
+        string? id = request.Token is { Length: > 0 } token
+            ? (token == SocialFixture.INVITE_TOKEN ? SocialFixture.INVITE_GANG : _inviteTokens.GetValueOrDefault(token))
+            : request.GangId;
         if (id is null || !_gangs.TryGetValue(id, out Gang? gang))
         {
             return new GangProfileResponse();
@@ -74,6 +77,11 @@ public sealed partial class SocialDesk
         if (request.GangId is null || !_gangs.TryGetValue(request.GangId, out Gang? gang) || GangOf(player) is not null)
         {
             return new GangJoinResponse { GangId = request.GangId };
+        }
+
+        if (gang.Members.Count >= SocialFixture.MAX_MEMBERS)
+        {
+            return new GangJoinResponse { GangId = gang.Details.GangId };
         }
 
         switch (gang.Details.JoinType)
@@ -168,13 +176,17 @@ public sealed partial class SocialDesk
         Gangs =
         [
             .. _gangs.Values
-                .Where(g => string.IsNullOrEmpty(request.Name) || g.Details.Name!.Contains(request.Name, StringComparison.OrdinalIgnoreCase))
-                .Where(g => request.CountryCode is null || g.Details.CountryCode == request.CountryCode)
-                .Where(g => !request.OnlyJoinableGangs || g.Details.JoinType != GangJoinType.Closed)
+                .Where(g => string.IsNullOrEmpty(request.Name) || (g.Details.Name ?? string.Empty).Contains(request.Name, StringComparison.OrdinalIgnoreCase))
+                .Where(g => string.IsNullOrEmpty(request.CountryCode) || g.Details.CountryCode == request.CountryCode)
+                .Where(g => !request.OnlyJoinableGangs || CanJoin(g))
                 .Where(g => request.MinMembersCount is not > 0 || g.Members.Count >= request.MinMembersCount)
-                .Select(g => new GangSearchItem { GangId = g.Details.GangId, Name = g.Details.Name, JoinType = g.Details.JoinType, RequiredPlayerRank = g.Details.RequiredPlayerRank, CountryCode = g.Details.CountryCode, Rank = 1, MembersCount = g.Members.Count, CanJoin = g.Details.JoinType != GangJoinType.Closed }),
+                .Where(g => request.MaxMembersCount is not > 0 || g.Members.Count <= request.MaxMembersCount)
+                .Where(g => request.MinScore is not > 0 || g.Stats().Score >= request.MinScore)
+                .Select(g => new GangSearchItem { GangId = g.Details.GangId, Name = g.Details.Name, JoinType = g.Details.JoinType, RequiredPlayerRank = g.Details.RequiredPlayerRank, CountryCode = g.Details.CountryCode, Rank = 1, Stage = 1, Score = g.Stats().Score, MembersCount = g.Members.Count, CanJoin = CanJoin(g) }),
         ],
     };
+
+    private static bool CanJoin(Gang gang) => gang.Details.JoinType != GangJoinType.Closed && gang.Members.Count < SocialFixture.MAX_MEMBERS;
 
     private IApiObj Chat(GangChatRequest request, PlayerState player, List<(IApiObj, string)> pushes)
     {

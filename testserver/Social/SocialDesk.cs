@@ -52,6 +52,7 @@ public sealed partial class SocialDesk : ILoginPush, IRequestHandler
         _now = () => clock.GetUtcNow().UtcDateTime;
         AddGang(SocialFixture.OPEN_GANG, "Open Gang", GangJoinType.Open);
         AddGang(SocialFixture.INVITE_GANG, "Invite Gang", GangJoinType.InviteOnly);
+        AddFixtureGangs();
     }
 
     public bool SendsGameUpdates => false;
@@ -276,14 +277,53 @@ public sealed partial class SocialDesk : ILoginPush, IRequestHandler
 
     private Gang? GangOf(PlayerState player) => player.GangId is { } id && _gangs.TryGetValue(id, out Gang? gang) ? gang : null;
 
-    private void AddGang(string id, string name, GangJoinType joinType)
+    private Gang AddGang(string id, string name, GangJoinType joinType, string? countryCode = "ZZ")
     {
         DateTime now = _now();
-        var gang = new Gang(new GangDetails { GangId = id, Name = name, JoinType = joinType, CountryCode = "ZZ", Description = name, RequiredPlayerRank = 0 }, now);
+        var gang = new Gang(new GangDetails { GangId = id, Name = name, JoinType = joinType, CountryCode = countryCode, Description = name, RequiredPlayerRank = 0 }, now);
         gang.Missions = SocialFixture.GangMissions("gang-" + id, now, ref _next);
-        gang.Members.Add(new GangMemberInfo { PlayerId = SocialFixture.LEADER_ID + "-" + id, Role = GangMemberRole.Leader, Nickname = "Leader", ModifiedTime = now, AppId = AppId.Orvelle, JoinTime = now, CountryCode = "ZZ" });
+        gang.Members.Add(new GangMemberInfo { PlayerId = SocialFixture.LEADER_ID + "-" + id, Role = GangMemberRole.Leader, Nickname = "Leader", ModifiedTime = now, AppId = AppId.Orvelle, JoinTime = now, CountryCode = countryCode });
         _gangs.Add(id, gang);
+        return gang;
     }
+
+    // Gangs no login changes: every role and member state, a closed one, a full one and one without a country.
+    private void AddFixtureGangs()
+    {
+        DateTime now = _now();
+        GangMemberInfo Fixture(string id, string nickname, GangMemberRole role, int rank, bool online = true) =>
+            new() { PlayerId = id, Role = role, Nickname = nickname, Rank = rank, IsOnline = online, ModifiedTime = now, AppId = AppId.Orvelle, JoinTime = now.AddDays(-rank), LastSessionStartTime = online ? now : now.AddDays(-2), CountryCode = "ZZ" };
+
+        Gang roles = AddGang(SocialFixture.ROLES_GANG, "Roles Gang", GangJoinType.Open);
+        roles.Details.RequiredPlayerRank = 100;
+        roles.Members[0].IsOnline = true;
+        roles.Members[0].Rank = 900;
+        roles.Members.Add(Fixture(SocialFixture.ROLES_CO_LEADER, "Second", GangMemberRole.CoLeader, 800));
+        roles.Members.Add(Fixture(SocialFixture.ROLES_ELDER, "Elder", GangMemberRole.Elder, 600));
+        roles.Members.Add(Fixture(SocialFixture.ROLES_OFFLINE, "Sleeper", GangMemberRole.Member, 300, online: false));
+        GangMemberInfo fighting = Fixture(SocialFixture.ROLES_IN_BATTLE, "Fighter", GangMemberRole.Member, 500);
+        (fighting.CurrentGameId, fighting.CurrentGameMode) = (SocialFixture.ROLES_IN_BATTLE_GAME, GameMode.Battle);
+        roles.Members.Add(fighting);
+        GangMemberInfo pass = Fixture(SocialFixture.ROLES_SEASON_PASS, "Golden", GangMemberRole.Member, 400);
+        pass.LastSeasonPassSeasonNumber = SocialFixture.CURRENT_SEASON;
+        roles.Members.Add(pass);
+        GangMemberInfo esports = Fixture(SocialFixture.ROLES_ESPORTS_ONLY, "Pro", GangMemberRole.Member, 200);
+        (esports.AppId, esports.EsportsMedals) = (AppId.OrvelleEsports, 3);
+        roles.Members.Add(esports);
+
+        AddGang(SocialFixture.CLOSED_GANG, "Closed Gang", GangJoinType.Closed);
+        Gang full = AddGang(SocialFixture.FULL_GANG, "Full Gang", GangJoinType.Open);
+        for (int i = full.Members.Count; i < SocialFixture.MAX_MEMBERS; i++)
+        {
+            full.Members.Add(Fixture("fixture-full-" + i.ToString(CultureInfo.InvariantCulture), "Member " + i.ToString(CultureInfo.InvariantCulture), GangMemberRole.Member, 10 * i, online: i % 3 == 0));
+        }
+
+        AddGang(SocialFixture.NO_COUNTRY_GANG, "Stateless Gang", GangJoinType.Open, countryCode: null);
+    }
+
+    /// <summary>Gang names are unique whatever their case and surrounding blanks.</summary>
+    private bool IsNameTaken(string name, Gang? except = null) =>
+        _gangs.Values.Any(g => g != except && string.Equals(g.Details.Name?.Trim(), name.Trim(), StringComparison.OrdinalIgnoreCase));
 
     private void Post(Gang gang, PlayerState author, GangFeed feed, GangFeedType type, List<(IApiObj, string)> pushes)
     {

@@ -17,6 +17,27 @@ public static class SocialFixture
     public const string INVITE_GANG = "gang-invite";
     public const string INVITE_TOKEN = "invite-token-fake";
     public const string LEADER_ID = "leader-fake";
+
+    /// <summary>The most members a gang holds; a full gang takes nobody.</summary>
+    public const int MAX_MEMBERS = 50;
+
+    /// <summary>An open gang with a member of every role: one offline, one in a battle, one with this season's pass, one who plays only e-sports.</summary>
+    public const string ROLES_GANG = "gang-roles";
+    public const string ROLES_CO_LEADER = "fixture-co-leader";
+    public const string ROLES_ELDER = "fixture-elder";
+    public const string ROLES_OFFLINE = "fixture-offline";
+    public const string ROLES_IN_BATTLE = "fixture-in-battle";
+    public const string ROLES_IN_BATTLE_GAME = "game-fixture-1";
+    public const string ROLES_SEASON_PASS = "fixture-season-pass";
+    public const string ROLES_ESPORTS_ONLY = "fixture-esports-only";
+
+    /// <summary>The battle season the fixture's season pass belongs to (the account's current one).</summary>
+    public const int CURRENT_SEASON = 2;
+
+    /// <summary>A gang that takes nobody, one that is full, and one with no country.</summary>
+    public const string CLOSED_GANG = "gang-closed";
+    public const string FULL_GANG = "gang-full";
+    public const string NO_COUNTRY_GANG = "gang-no-country";
     public const int GANG_GOLD_COST = 1000;
     public const int START_GOLD = 5000;
     public const int START_GEMS = 100;

@@ -314,7 +314,7 @@ public sealed class SocialDeskTests : IAsyncLifetime
             Assert.Equal("Invalid Union data was detected. Type:global::QZ.Common.Shared.API.Gang.GangFeed", Assert.Throws<WireFormatException>(() => TestClient.Wire.Deserialize<IApiObj>(broken)).Message);
 
             GangSearchResponse search = await AskAsync<GangSearchResponse>(client, new GangSearchRequest { Name = "gang" });
-            Assert.Equal(2, search.Gangs!.Count);
+            Assert.Contains(search.Gangs!, g => g!.GangId == SocialFixture.OPEN_GANG && g.Name == "Open Gang");
 
             GameResultsGangFeed? shared = null;
             await JoinOpenAsync(client);

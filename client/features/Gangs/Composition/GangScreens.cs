@@ -25,6 +25,7 @@ public static class GangScreens
         // One controller per world's services, made on first use: its member slots fill from the current members then.
         services.TryAddSingleton(sp => new GangController(new ContainerGangControllerPorts(sp)));
         services.AddSingleton<QZ.Client.Models.Social.Ports.IGangScreens>(sp => new ShellGangScreens(sp));
+        services.TryAddSingleton<QZ.Client.Features.Gangs.Feeds.IGangTransferState>(sp => new QZ.Client.Features.Gangs.Feeds.ContainerGangTransferState(sp));
         services.AddGangSearch();
         services.AddGangCreate();
         return services;

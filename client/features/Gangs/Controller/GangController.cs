@@ -40,6 +40,7 @@ public sealed class GangController : IDisposable
     private Node? _chatBottomTransform;
     private bool _gangChatActive;
     private bool _disposed;
+    private int _binding;
 
     public GangController(IGangControllerPorts ports)
     {
@@ -264,6 +265,7 @@ public sealed class GangController : IDisposable
     /// </summary>
     public void Bind()
     {
+        _binding++;
         _memberSubscriptions?.Dispose();
         _memberSubscriptions = null;
         _socialMenu = null;
@@ -281,17 +283,28 @@ public sealed class GangController : IDisposable
             return;
         }
 
-        ReactiveCollection<GangMemberInfo> members = gang.CurrentGangMembers;
-        _memberSubscriptions = Disposable.Combine(
+        // Subscribed on the main thread, so the current members are read there, in order with every later change.
+        int binding = ++_binding;
+        context.RunOnMainThread(() =>
+        {
+            if (binding == _binding && !_disposed)
+            {
+                _memberSubscriptions = Subscribe(gang.CurrentGangMembers, context);
+            }
+        });
+    }
+
+    private IDisposable Subscribe(ReactiveCollection<GangMemberInfo> members, BusContext context) =>
+        Disposable.Combine(
             members.ObserveAdd().QZSubscribe(context, e => OnMemberAdded(e.Value), observeOnMainThread: true, RootMenu.All),
             members.ObserveRemove().QZSubscribe(context, e => OnMemberRemoved(e.Value), observeOnMainThread: true, RootMenu.All),
             members.ObserveReset().QZSubscribe(context, _ => Array.Fill(_membersChatColorMapping, string.Empty), observeOnMainThread: true, RootMenu.All),
             members.ObserveAddRange(notifyCurrentItems: true).QZSubscribe(context, e => OnMembersAdded(e.Items), observeOnMainThread: true, RootMenu.All));
-    }
 
     public void Dispose()
     {
         _disposed = true;
+        _binding++;
         _modelsMade.Dispose();
         _memberSubscriptions?.Dispose();
         _memberSubscriptions = null;

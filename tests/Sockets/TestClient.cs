@@ -7,10 +7,10 @@ using QZ.Common.Shared.API;
 using QZ.Protocol.Wire;
 using QZ.TestServer.Net;
 
-namespace QZ.TestServer.Tests.Net;
+namespace QZ.Tests.Sockets;
 
 /// <summary>A client over a real <see cref="ClientWebSocket"/> to a loopback server; every wait fails after 10 s of real time.</summary>
-internal sealed class TestClient : IAsyncDisposable
+public sealed class TestClient : IAsyncDisposable
 {
     public static readonly TimeSpan FAIL_AFTER = TimeSpan.FromSeconds(10);
 
@@ -127,7 +127,7 @@ internal sealed class TestClient : IAsyncDisposable
 }
 
 /// <summary>Login requests as a client sends them.</summary>
-internal static class Requests
+public static class Requests
 {
     public static AuthenticationRequest Login(string? authenticationId = null, bool forceNewPlayer = false) => new()
     {

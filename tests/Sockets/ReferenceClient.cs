@@ -9,30 +9,32 @@ using QZ.Common;
 using QZ.Common.Log;
 using QZ.Common.Shared;
 using QZ.Common.Shared.API;
+using QZ.Common.Shared.API.Gang;
 using QZ.GameEngine;
 using QZ.TestServer.Games;
 using QZ.TestServer.Net;
-using QZ.TestServer.Tests.Net;
+using QZ.TestServer.Social;
 using BattleEngine = QZ.GameEngine.GameEngine;
 
-namespace QZ.TestServer.Tests.Games;
+namespace QZ.Tests.Sockets;
 
 /// <summary>
 /// A player's client over a real web socket: it logs in, asks for a match, builds its own engine from the
 /// game-start message with the shared set-up routine, places what the server decides, acknowledges, and
-/// reports its checksums. The test drives its engine; every wait fails after 10 s of real time.
+/// reports its checksums; it also acts in a gang (creates, joins, approves, promotes, demotes, kicks, leaves) so
+/// that a second member is a real one. The test drives it; every wait fails after 10 s of real time.
 /// </summary>
-internal sealed class ReferenceClient : IAsyncDisposable
+public sealed class ReferenceClient : IAsyncDisposable
 {
     private readonly TestClient _client;
     private readonly Channel<IApiObj> _incoming = Channel.CreateUnbounded<IApiObj>();
     private readonly List<IApiObj> _seen = new();
     private readonly HashSet<int> _placed = new();
     private readonly Task _reader;
-    private readonly GameCardsEntities _database;
+    private readonly GameCardsEntities? _database;
     private int _nextRequest;
 
-    private ReferenceClient(TestClient client, string playerId, string authenticationId, GameCardsEntities database)
+    private ReferenceClient(TestClient client, string playerId, string authenticationId, GameCardsEntities? database)
     {
         AuthenticationId = authenticationId;
         _client = client;
@@ -63,7 +65,8 @@ internal sealed class ReferenceClient : IAsyncDisposable
 
     public GameOver? Over { get; private set; }
 
-    public static async Task<ReferenceClient> LoginAsync(LoopbackServer server, GameCardsEntities database, string? authenticationId = null, string? countryCode = null)
+    /// <param name="database">The cards its engine is built with; without it a game start builds no engine (gang work needs none).</param>
+    public static async Task<ReferenceClient> LoginAsync(LoopbackServer server, GameCardsEntities? database, string? authenticationId = null, string? countryCode = null)
     {
         AuthenticationRequest request = Requests.Login(authenticationId);
         request.CountryCode = countryCode ?? request.CountryCode;
@@ -123,6 +126,49 @@ internal sealed class ReferenceClient : IAsyncDisposable
 
     public IReadOnlyList<IApiObj> Seen => _seen;
 
+    /// <summary>Sends a request and takes in what comes until its answer.</summary>
+    public async Task<T> AskAsync<T>(IApiObj request)
+        where T : IApiObj
+    {
+        await SendAsync(request);
+        return await NextAsync<T>();
+    }
+
+    /// <summary>Creates a gang at the loopback server's price; the desk charges the account, so give it gold first.</summary>
+    public Task<GangCreateResponse> CreateGangAsync(string name, GangJoinType joinType = GangJoinType.Open, int requiredRank = 0, int? gemsToConvert = null, string? countryCode = "ZZ") =>
+        AskAsync<GangCreateResponse>(new GangCreateRequest
+        {
+            Details = new GangUpdatableDetails { Name = name, Description = name, JoinType = joinType, RequiredPlayerRank = requiredRank, CountryCode = countryCode },
+            GoldCost = SocialFixture.GANG_GOLD_COST,
+            GemsToConvertToMissingGold = gemsToConvert,
+        });
+
+    /// <summary>Joins an open gang, or asks to join an invite-only one.</summary>
+    public Task<GangJoinResponse> JoinGangAsync(string gangId, string message = "") =>
+        AskAsync<GangJoinResponse>(new GangJoinRequest { GangId = gangId, Message = message });
+
+    /// <summary>The next request to join the gang this player leads, as its members see it.</summary>
+    public Task<JoinRequestGangFeed> NextJoinRequestAsync() => NextAsync<JoinRequestGangFeed>();
+
+    public Task<GangJoinApproveResponse> ApproveAsync(JoinRequestGangFeed request, bool approve = true)
+    {
+        ArgumentNullException.ThrowIfNull(request);
+        return AskAsync<GangJoinApproveResponse>(new GangJoinApproveRequest { GangFeedId = request.GangFeedId, ApprovePlayerId = request.PlayerId, Approve = approve });
+    }
+
+    /// <summary>Gives another member a higher role (a smaller value).</summary>
+    public Task<GangUpdateMemberResponse> PromoteAsync(string playerId, GangMemberRole toRole) => SetRoleAsync(playerId, toRole);
+
+    /// <summary>Gives another member a lower role (a larger value).</summary>
+    public Task<GangUpdateMemberResponse> DemoteAsync(string playerId, GangMemberRole toRole) => SetRoleAsync(playerId, toRole);
+
+    public Task<GangUpdateMemberResponse> KickAsync(string playerId) => SetRoleAsync(playerId, GangMemberRole.Inactive);
+
+    public Task<GangUpdateMemberResponse> LeaveGangAsync() => SetRoleAsync(PlayerId, GangMemberRole.Inactive);
+
+    private Task<GangUpdateMemberResponse> SetRoleAsync(string playerId, GangMemberRole toRole) =>
+        AskAsync<GangUpdateMemberResponse>(new GangUpdateMemberRequest { UpdatePlayerId = playerId, ToRole = toRole });
+
     public async Task<GameInitiated> ReadyAsync()
     {
         GameInitiated game = Game ?? await NextAsync<GameInitiated>();
@@ -178,7 +224,7 @@ internal sealed class ReferenceClient : IAsyncDisposable
                     GameId = Game.GameId,
                     Tick = engine.CurrentTick,
                     PlacedCardsChecksum = engine.CalculatePlacedCardsChecksum(false),
-                    GameStateChecksum = ServerGame.StateChecksum(engine),
+                    GameStateChecksum = StateChecksum(engine),
                     GameMode = Game.GameMode,
                 });
             }
@@ -197,7 +243,7 @@ internal sealed class ReferenceClient : IAsyncDisposable
         GameId = Game!.GameId,
         Tick = Engine!.CurrentTick,
         PlacedCardsChecksum = Engine.CalculatePlacedCardsChecksum(false),
-        GameStateChecksum = ServerGame.StateChecksum(Engine),
+        GameStateChecksum = StateChecksum(Engine),
         PlayerResults = [],
         GameLootboxes = [],
     });
@@ -214,6 +260,9 @@ internal sealed class ReferenceClient : IAsyncDisposable
             // The socket went away under the reader.
         }
     }
+
+    // The server compares the engine's full state checksum, as the client does.
+    private static long StateChecksum(BattleEngine engine) => engine.CalculateStateChecksum(false, true);
 
     /// <summary>The engine a client builds from a game-start message: decks as listed, player index = list position.</summary>
     public static BattleEngine EngineOf(GameInitiated game, GameCardsEntities database)
@@ -252,7 +301,7 @@ internal sealed class ReferenceClient : IAsyncDisposable
                 // A draft still to come leaves the decks short: the engine waits for the drafted ones.
                 bool drafting = (game.GameFlags & GameFlag.Pick8) != 0 && game.Status is not (GameStatus.GameOn or GameStatus.GameOver)
                     && (game.Status == GameStatus.PickCards || game.Players!.Any(p => p!.Deck!.Count < 8));
-                Engine = drafting ? null : EngineOf(game, _database);
+                Engine = drafting || _database is null ? null : EngineOf(game, _database);
                 PlayerIndex = game.Players!.FindIndex(p => p!.PlayerId == PlayerId);
                 foreach (GamePlaceCard? placed in game.PlacedCards ?? [])
                 {
@@ -280,7 +329,7 @@ internal sealed class ReferenceClient : IAsyncDisposable
                     Game!.Players!.Single(p => p!.PlayerId == deck!.PlayerId)!.Deck = deck!.Deck;
                 }
 
-                Engine = EngineOf(Game!, _database);
+                Engine = _database is null ? null : EngineOf(Game!, _database);
                 break;
             case GameConflictResolution resolution when resolution.GameId == Game?.GameId:
                 Rebuild(resolution);
@@ -293,7 +342,7 @@ internal sealed class ReferenceClient : IAsyncDisposable
     {
         long tick = Engine!.CurrentTick;
         Resolutions++;
-        Engine = EngineOf(Game!, _database);
+        Engine = EngineOf(Game!, _database!);
         _placed.Clear();
         Placements.Clear();
         Acknowledged = 0;

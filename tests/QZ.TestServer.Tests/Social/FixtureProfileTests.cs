@@ -1,0 +1,86 @@
+using System;
+using System.Linq;
+using System.Threading.Tasks;
+using Microsoft.Extensions.Time.Testing;
+using QZ.Common;
+using QZ.Common.Shared.API;
+using QZ.TestServer.Net;
+using QZ.TestServer.PlayerAccount;
+using QZ.TestServer.Social;
+using QZ.TestServer.Tests.Net;
+
+namespace QZ.TestServer.Tests.Social;
+
+/// <summary>Profiles of the fixture gangs' members, asked of the account desk over real sockets as the client asks.</summary>
+public sealed class FixtureProfileTests : IAsyncLifetime
+{
+    private readonly FakeTimeProvider _time = new(Servers.START);
+    private readonly CapturingLogger _serverLog = new();
+    private SocialDesk _desk = null!;
+    private AccountDesk _accounts = null!;
+    private LoopbackServer _server = null!;
+    private ReferenceClient _player = null!;
+
+    public async Task InitializeAsync()
+    {
+        _desk = new SocialDesk(_serverLog, _time);
+        _accounts = new AccountDesk(_time);
+        _server = await Servers.StartAsync(_time, o => new LoopbackServerOptions { Time = o.Time, Logger = _serverLog, LoginPushes = [_accounts, _desk], RequestHandlers = [_accounts, _desk] });
+        _desk.AttachTo(_server);
+        _accounts.AttachTo(_server);
+        _desk.ShowFixturePlayersThrough(_accounts);
+        _player = await ReferenceClient.LoginAsync(_server, null);
+        _player.Log = _serverLog;
+    }
+
+    public async Task DisposeAsync()
+    {
+        await _player.DisposeAsync();
+        _accounts.Stop();
+        await _server.DisposeAsync();
+    }
+
+    [Theory]
+    [InlineData(SocialFixture.ROLES_CO_LEADER, SocialFixture.ROLES_GANG)]
+    [InlineData(SocialFixture.ROLES_OFFLINE, SocialFixture.ROLES_GANG)]
+    [InlineData(SocialFixture.LEADER_ID + "-" + SocialFixture.OPEN_GANG, SocialFixture.OPEN_GANG)]
+    [InlineData("fixture-full-49", SocialFixture.FULL_GANG)]
+    public async Task Every_fixture_member_has_a_battle_profile_with_its_gang_and_a_deck(string playerId, string gangId)
+    {
+        PlayerProfileResponse profile = await _player.AskAsync<PlayerProfileResponse>(new PlayerProfileRequest { PlayerId = playerId });
+
+        Assert.True(profile.Success);
+        Assert.Equal((playerId, gangId), (profile.PlayerId, profile.GangDetails!.GangId));
+        Assert.Equal([GameMode.Battle], profile.GameModes!.Select(m => m.GameMode));
+        Assert.NotEmpty(profile.BattleDeckCards!);
+    }
+
+    [Fact]
+    public async Task The_esports_only_member_has_esports_modes_alone_and_no_deck()
+    {
+        PlayerProfileResponse profile = await _player.AskAsync<PlayerProfileResponse>(new PlayerProfileRequest { PlayerId = SocialFixture.ROLES_ESPORTS_ONLY });
+
+        Assert.True(profile.Success);
+        Assert.All(profile.GameModes!, m => Assert.Contains(m.GameMode, new[] { GameMode.EsportsReal, GameMode.EsportsFun }));
+        Assert.Empty(profile.BattleDeckCards!);
+    }
+
+    [Fact]
+    public async Task The_season_pass_and_the_game_in_play_show_in_the_profile()
+    {
+        PlayerProfileResponse pass = await _player.AskAsync<PlayerProfileResponse>(new PlayerProfileRequest { PlayerId = SocialFixture.ROLES_SEASON_PASS });
+        PlayerProfileResponse fighting = await _player.AskAsync<PlayerProfileResponse>(new PlayerProfileRequest { PlayerId = SocialFixture.ROLES_IN_BATTLE });
+
+        Assert.Equal(SocialFixture.CURRENT_SEASON, pass.LastSeasonPassSeasonNumber);
+        Assert.Equal(SocialFixture.ROLES_IN_BATTLE_GAME, fighting.LastGameId);
+    }
+
+    [Theory]
+    [InlineData("nobody-at-all")]
+    [InlineData("")]
+    public async Task An_unknown_player_has_no_profile(string playerId)
+    {
+        PlayerProfileResponse profile = await _player.AskAsync<PlayerProfileResponse>(new PlayerProfileRequest { PlayerId = playerId });
+        Assert.False(profile.Success);
+    }
+}
