@@ -3,7 +3,10 @@ using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.DependencyInjection.Extensions;
 using QZ.Client.Core.Logging;
 using QZ.Client.Features.Gangs.Controller;
+using QZ.Client.Features.Gangs.Create;
 using QZ.Client.Features.Gangs.Joining;
+using QZ.Client.Features.Gangs.Profile;
+using QZ.Client.Features.Gangs.Search;
 using QZ.Client.Features.Gangs.Social;
 using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Screens;
@@ -16,6 +19,7 @@ public static class GangScreens
     public static IServiceCollection AddGangs(this IServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
+        services.AddGangProfile();
         services.TryAddSingleton<IGangInfoPopup>(sp => new LoggedGangInfoPopup(sp.GetRequiredService<IHostLogger>()));
         services.TryAddSingleton<IGangJoinPorts>(sp => new ContainerGangJoinPorts(sp));
 
@@ -24,6 +28,8 @@ public static class GangScreens
         services.AddSingleton<QZ.Client.Models.Social.Ports.IGangScreens>(sp => new ShellGangScreens(sp));
         services.TryAddSingleton<QZ.Client.Features.Gangs.Feeds.IGangTransferState>(sp => new QZ.Client.Features.Gangs.Feeds.ContainerGangTransferState(sp));
         services.AddGangPages();
+        services.AddGangSearch();
+        services.AddGangCreate();
         return services;
     }
 
@@ -32,6 +38,7 @@ public static class GangScreens
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);
         catalogue.AddGangPageScreens(services);
-        return catalogue.AddScreen(GangJoinRequestPopup.TemplateName, () => new GangJoinRequestPopup(services.GetRequiredService<IGangJoinPorts>()));
+        return catalogue.AddScreen(GangJoinRequestPopup.TemplateName, () => new GangJoinRequestPopup(services.GetRequiredService<IGangJoinPorts>()))
+            .AddGangProfileScreens(services);
     }
 }

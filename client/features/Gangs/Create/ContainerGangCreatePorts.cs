@@ -1,0 +1,76 @@
+using System;
+using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.Core.Flows;
+using QZ.Client.Features.Gangs.Ports;
+using QZ.Client.Flows.Ports;
+using QZ.Client.Flows.Upgrade;
+using QZ.Client.Lobby.Interactives;
+using QZ.Client.Net.Network;
+using QZ.Client.Ui.Buttons;
+using QZ.Client.Ui.Screens;
+using QZ.Common.Shared.API;
+using R3;
+
+namespace QZ.Client.Features.Gangs.Create;
+
+/// <summary>The creation page's ports over the container, each part looked up when used; a missing part answers harmlessly.</summary>
+public sealed class ContainerGangCreatePorts : IGangCreatePorts, IGangMissingCurrency
+{
+    // The result cues the lobby already carries.
+    public const string SuccessCue = "SeasonResultSuccess";
+    public const string FailureCue = "SeasonResultFailure";
+
+    private static readonly ReadOnlyReactiveProperty<int> NoGold = new ReactiveProperty<int>(0);
+
+    private readonly ContainerPorts _c;
+
+    public ContainerGangCreatePorts(IServiceProvider services)
+    {
+        _c = new ContainerPorts(services ?? throw new ArgumentNullException(nameof(services)));
+    }
+
+    public FlowEnvironment? Environment => _c.Services.GetService<FlowEnvironment>();
+
+    public ReadOnlyReactiveProperty<int> Gold => _c.Models?.PlayerInfoModel?.Gold ?? NoGold;
+
+    public int Gems => _c.Models?.PlayerInfoModel?.Gems.Value ?? 0;
+
+    public int BattleRank => _c.Models?.PlayerInfoModel?.BattleRank.Value ?? 0;
+
+    public int? GoldCost => _c.Models?.GlobalConfigurationModel?.GlobalConfiguration?.GeneralConfig?.GangConfig?.GangCreateGoldCost;
+
+    public bool IsMatching => _c.Services.GetService<INetworkService>() is { } network
+        && (network.CommState == CommState.Matching || network.TournamentMatchingMode == TournamentMatchingMode.TournamentMatching);
+
+    public IGangMissingCurrency MissingCurrency => _c.Services.GetService<IGangMissingCurrency>() ?? this;
+
+    public int GemsForGold(int missingGold) => GemsToGold.GetGemsAmountForGold(
+        missingGold,
+        _c.Models?.GlobalConfigurationModel?.GlobalConfiguration?.GeneralConfig?.GoldToGemsConvertionCoefs ?? _c.Services.GetService<IGameSettings>()?.GoldToGemsConvertionCoefs,
+        _c.Logger);
+
+    public string Localize(string key) => _c.Localize(key);
+
+    public void Say(string key) => _c.Ui?.DisplayFloatingTextMessage(_c.Localize(key));
+
+    public void SetPurse(int gold, int gems)
+    {
+        if (_c.Models?.PlayerInfoModel is { } player)
+        {
+            player.UpdateGold(gold);
+            player.UpdateGems(gems);
+        }
+    }
+
+    public void PlayResultSound(bool success) => _c.Services.GetService<IUiSounds>()?.Cue(success ? SuccessCue : FailureCue)?.Play();
+
+    public void OfferMissingGold(int missingGold, int gems, Action<int, int> bought)
+    {
+        if (_c.Ui is { } ui && ui.ShowScreen(GangMissingGoldPopup.TemplateName, new GangMissingGoldPopup()) is { } popup)
+        {
+            popup.InitView(missingGold, gems, bought);
+        }
+    }
+
+    public void GoToShopForGems(int missingGems) => _c.Services.GetService<IEconomyUi>()?.ShowShopMissingGems(Math.Max(1, missingGems));
+}

@@ -1,0 +1,16 @@
+using System;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.DependencyInjection.Extensions;
+
+namespace QZ.Client.Features.Gangs.Create;
+
+/// <summary>The creation page's ports; the social menu makes the page itself with <see cref="CreateGangPopup.Create"/>.</summary>
+public static class GangCreateScreens
+{
+    public static IServiceCollection AddGangCreate(this IServiceCollection services)
+    {
+        ArgumentNullException.ThrowIfNull(services);
+        services.TryAddSingleton<IGangCreatePorts>(sp => new ContainerGangCreatePorts(sp));
+        return services;
+    }
+}

@@ -1,0 +1,114 @@
+using System;
+using System.Linq;
+using System.Threading.Tasks;
+using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.Battle.Input.Header;
+using QZ.Client.Core.Flows;
+using QZ.Client.Features.Gangs.Composition;
+using QZ.Client.Features.Gangs.Controller;
+using QZ.Client.Features.Gangs.Search;
+using QZ.Client.Lobby.Interactives;
+using QZ.Client.Ui.Popups;
+using QZ.Client.Ui.Screens;
+using QZ.Client.Ui.Text;
+using QZ.Common;
+using QZ.Common.Shared.API.Gang;
+using QZ.Platform.Rendering;
+using QZ.Platform.Scenes;
+
+namespace QZ.Client.Features.Gangs.Profile;
+
+/// <summary>The gang profile's ports over the container, each part looked up when used; a missing part answers harmlessly.</summary>
+public sealed class ContainerGangProfilePorts : IGangProfilePorts, IGangInfoPopup
+{
+    private readonly ContainerPorts _c;
+
+    public ContainerGangProfilePorts(IServiceProvider services)
+    {
+        _c = new ContainerPorts(services ?? throw new ArgumentNullException(nameof(services)));
+    }
+
+    private GangController? Gangs => _c.Services.GetService<GangController>();
+
+    public FlowEnvironment? Environment => _c.Services.GetService<FlowEnvironment>();
+
+    public int MaxMembers => _c.Models?.GlobalConfigurationModel?.GlobalConfiguration?.GeneralConfig?.GangConfig?.MaxMembersCount ?? 0;
+
+    public string GangId => Gangs?.GangId ?? string.Empty;
+
+    public bool IsInGang => Gangs?.IsInGang ?? false;
+
+    public string? LocalPlayerId => _c.Models?.PlayerInfoModel?.PlayerId.Value;
+
+    public int BattleRank => _c.Models?.PlayerInfoModel?.BattleRank.Value ?? 0;
+
+    public GangMemberRole GetMemberRole(string? playerId) => Gangs?.GetMemberRole(playerId) ?? GangMemberRole.Inactive;
+
+    public string Localize(string key) => _c.Localize(key);
+
+    public string Localize(string key, string name, string value) => _c.Localize(key, name, _c.ReverseIfNeeded(value));
+
+    public string CountryName(string countryCode) => _c.Localization?.GetCountryNameByCode(countryCode) ?? string.Empty;
+
+    public Task<Sprite?> BadgeFlag(string countryCode) => GangFlags.BadgeFlag(_c.Services, countryCode);
+
+    public void Say(string key) => SayText(_c.Localize(key));
+
+    public void SayText(string text) => _c.Ui?.DisplayFloatingTextMessage(text);
+
+    public void ShowMessage(string titleKey, string textKey, string buttonKey)
+    {
+        if (_c.Ui is { } ui && ui.ShowScreen(GenericMessagePopup.TemplateName, new GenericMessagePopup()) is { } popup)
+        {
+            popup.InitPopup(_c.Localize(titleKey), _c.Localize(textKey), okText: _c.Localize(buttonKey));
+        }
+    }
+
+    public void AskLeave(Action<bool> answer)
+    {
+        if (_c.Ui is { } ui)
+        {
+            GenericActionPopup.Show(ui, isCloseable: true).InitView(_c.Localize("gangLeaveGang"), _c.Localize("gangLeaveGangQuestion"), a => answer(a == true), yesNoQuestion: true);
+        }
+    }
+
+    public async Task ShowGangSettings(string gangId, GangDetails? details, GangMemberRole role)
+    {
+        if (Gangs is { } gangs && await gangs.GetGangSettingsPopup().ConfigureAwait(true) is IGangSettingsView settings)
+        {
+            settings.InitView(gangId, details, role);
+        }
+    }
+
+    public bool OpenCountryMap(string countryName)
+    {
+        GangMapSettings settings = _c.Services.GetService<GangMapSettings>() ?? new GangMapSettings();
+        if (settings.SearchLink(countryName) is not { } link || _c.Services.GetService<IAddressOpener>() is not { } opener)
+        {
+            return false;
+        }
+
+        // Only the map's own host may be opened from here.
+        var links = new SafeLinks([new Uri(link).IdnHost], opener.Open, _c.Logger);
+        return links.TryOpen(link);
+    }
+
+    /// <summary>Opens the gang profile popup with an answer, closing one already open.</summary>
+    public void Show(GangProfileResponse profile)
+    {
+        if (_c.Ui is not { } ui)
+        {
+            return;
+        }
+
+        foreach (Node open in ui.PopupStack.Where(n => n.Get<GangInfoPopup>() is not null).ToList())
+        {
+            open.Get<GangInfoPopup>()!.Close(force: true);
+        }
+
+        if (ui.ShowScreen(GangInfoPopup.TemplateName, new GangInfoPopup(this)) is { } popup)
+        {
+            popup.InitView(profile);
+        }
+    }
+}

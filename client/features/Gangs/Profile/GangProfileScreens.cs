@@ -1,0 +1,31 @@
+using System;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.DependencyInjection.Extensions;
+using QZ.Client.Features.Gangs.Composition;
+using QZ.Client.Ui.Controller;
+using QZ.Client.Ui.Screens;
+
+namespace QZ.Client.Features.Gangs.Profile;
+
+/// <summary>The gang profile popup and its join message popup, over the container's ports.</summary>
+public static class GangProfileScreens
+{
+    public static IServiceCollection AddGangProfile(this IServiceCollection services)
+    {
+        ArgumentNullException.ThrowIfNull(services);
+        services.TryAddSingleton(sp => new ContainerGangProfilePorts(sp));
+        services.TryAddSingleton<IGangProfilePorts>(sp => sp.GetRequiredService<ContainerGangProfilePorts>());
+        services.TryAddSingleton<IGangInfoPopup>(sp => sp.GetRequiredService<ContainerGangProfilePorts>());
+        services.TryAddSingleton(new GangMapSettings());
+        return services;
+    }
+
+    public static TemplateCatalogue AddGangProfileScreens(this TemplateCatalogue catalogue, IServiceProvider services)
+    {
+        ArgumentNullException.ThrowIfNull(catalogue);
+        ArgumentNullException.ThrowIfNull(services);
+        return catalogue
+            .AddScreen(GangInfoPopup.TemplateName, () => new GangInfoPopup(services.GetRequiredService<IGangProfilePorts>()))
+            .AddScreen(GangJoinMessagePopup.TemplateName, () => new GangJoinMessagePopup());
+    }
+}

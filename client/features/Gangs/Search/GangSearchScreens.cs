@@ -1,0 +1,16 @@
+using System;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.DependencyInjection.Extensions;
+
+namespace QZ.Client.Features.Gangs.Search;
+
+/// <summary>The search page's ports; the social menu makes the page itself with <see cref="SearchGangPopup.Create"/>.</summary>
+public static class GangSearchScreens
+{
+    public static IServiceCollection AddGangSearch(this IServiceCollection services)
+    {
+        ArgumentNullException.ThrowIfNull(services);
+        services.TryAddSingleton<IGangSearchPorts>(sp => new ContainerGangSearchPorts(sp));
+        return services;
+    }
+}
