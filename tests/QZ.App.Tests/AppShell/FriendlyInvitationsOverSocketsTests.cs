@@ -120,6 +120,11 @@ public sealed class FriendlyInvitationsOverSocketsTests
         using var run = new StartupRun(configure: s => s.AddSingleton<IShareSheet>(new RecordingSheet(shared)));
         (_, InviteController controller, _) = await Started(run);
 
+        // The server makes gang links for the gang's own members only.
+        var gangs = run.Client.Services.GetRequiredService<ModelsRepository>().Get<QZ.Client.Models.Social.Gang.GangModel>(ModelSlot.GangModel)!;
+        OnMain(run, () => run.Client.Services.GetRequiredService<NetworkService>().Send(new GangJoinRequest { GangId = SocialFixture.OPEN_GANG, Message = string.Empty }));
+        await run.Until(() => !string.IsNullOrEmpty(gangs.GangId.Value), "the open gang joined");
+
         OnMain(run, () => _ = controller.SendGangInvite(SocialFixture.OPEN_GANG, "Tamsel", "https://links.example/3/ready"));
         await run.Until(() => !shared.IsEmpty, "the ready link shared");
         await run.Frames(10);

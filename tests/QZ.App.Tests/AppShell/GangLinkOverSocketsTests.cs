@@ -7,6 +7,7 @@ using QZ.Client.App;
 using QZ.Client.Core.Flows;
 using QZ.Client.Features.AppShell.Links;
 using QZ.Client.Features.Gangs.Joining;
+using QZ.Client.Features.Gangs.Profile;
 using QZ.Client.Models.Repository;
 using QZ.Client.Net.Network;
 using QZ.Client.Ui.Controller;
@@ -38,9 +39,14 @@ public sealed class GangLinkOverSocketsTests
         await run.Until(() => run.Server.Counters.Received.Any(m => m.Type == typeof(GangProfileRequest)) && !popup.IsAsking, "the profile's answer");
         await run.Frames(5);
 
-        // The profile popup is not built: a known gang closes the invitation for it, an unknown one is told.
+        // A known gang's profile takes the invitation's place; an unknown one is told and the invitation stays.
+        if (known)
+        {
+            await run.Until(() => ui.TryGetOpenedPopup(out GangInfoPopup? _), "the gang's profile");
+        }
+
         Assert.Equal(known, popup.IsDestroyed);
-        Assert.Equal(known, run.Console.Lines.Any(l => l.Contains("gang profile popup is not built", StringComparison.Ordinal)));
+        Assert.Equal(known, ui.TryGetOpenedPopup(out GangInfoPopup? _));
         Assert.DoesNotContain(run.Console.Lines, l => l.Contains("Tamsel", StringComparison.Ordinal) || (token.Length > 1 && l.Contains(token, StringComparison.Ordinal)));
     }
 

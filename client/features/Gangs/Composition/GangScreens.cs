@@ -28,6 +28,7 @@ public static class GangScreens
         services.AddSingleton<QZ.Client.Models.Social.Ports.IGangScreens>(sp => new ShellGangScreens(sp));
         services.TryAddSingleton<QZ.Client.Features.Gangs.Feeds.IGangTransferState>(sp => new QZ.Client.Features.Gangs.Feeds.ContainerGangTransferState(sp));
         services.AddGangPages();
+        services.TryAddSingleton<IGangSocialPages>(sp => new GangSocialPages(sp));
         services.AddGangSearch();
         services.AddGangCreate();
         return services;

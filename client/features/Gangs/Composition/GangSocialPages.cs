@@ -1,0 +1,39 @@
+using System;
+using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.Features.Gangs.Create;
+using QZ.Client.Features.Gangs.Search;
+using QZ.Client.Features.Gangs.Social;
+using QZ.Client.Ui.Controller;
+using QZ.Platform.Scenes;
+using QZ.Platform.Ui.Build;
+
+namespace QZ.Client.Features.Gangs.Composition;
+
+/// <summary>
+/// The social page's tabs as built so far: the gang search and creation pages; the wars and the chat stay
+/// stand-ins until their screens come.
+/// </summary>
+public sealed class GangSocialPages : IGangSocialPages
+{
+    private readonly IServiceProvider _services;
+
+    public GangSocialPages(IServiceProvider services)
+    {
+        _services = services ?? throw new ArgumentNullException(nameof(services));
+    }
+
+    public Node? BuildSearch(Node parent) => SearchGangPopup.Create(Ui(parent), parent, _services.GetRequiredService<IGangSearchPorts>()).Node;
+
+    public Node? BuildCreate(Node parent) => CreateGangPopup.Create(Ui(parent), parent, _services.GetRequiredService<IGangCreatePorts>()).Node;
+
+    public Node? BuildWars(Node parent) => Placeholders(parent).BuildWars(parent);
+
+    public IGangChatPage? BuildChat(Node parent) => Placeholders(parent).BuildChat(parent);
+
+    private PlaceholderSocialPages Placeholders(Node parent) =>
+        new(Ui(parent), key => _services.GetRequiredService<IGangPagePorts>().Localize(key));
+
+    private static UiBuilder Ui(Node parent) =>
+        (parent.World is World world ? UIController.Of(world)?.Ui : null)
+        ?? throw new InvalidOperationException("The social page's tabs need the world's UI controller.");
+}
