@@ -122,7 +122,8 @@ public sealed partial class CardCollection : Component
         // The order kept from an earlier run, before the grid is filled and the button labelled.
         collection.CurrentSorting = CardSorter.Initial(ports.StoredSorting, collection._settings.DefaultSorting, ports.Cards.IsFreeApp);
         collection.Build(ui, root.Node);
-        collection.SelectedCard.Tutorial = tutorial ?? new NoCardTutorial();
+        collection._tutorial = tutorial ?? new NoCardTutorial();
+        collection.SelectedCard.Tutorial = collection._tutorial;
         ports.DeckChanged += collection.OnDeckChanged;
         ports.CardsChanged += collection.OnCardsChanged;
         ports.SortingForced += collection.OnSortingForced;
@@ -348,6 +349,7 @@ public sealed partial class CardCollection : Component
         List<DeckCardUI> sorted = CardSorter.Sort(_notInDeckCards, CurrentSorting, _ports.Cards.Rules);
         _notInDeckCards.Clear();
         _notInDeckCards.AddRange(sorted);
+        BringTutorialCardFirst();
         Arrange();
     }
 
