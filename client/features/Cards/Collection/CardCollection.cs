@@ -126,6 +126,7 @@ public sealed partial class CardCollection : Component
         collection.SelectedCard.Tutorial = collection._tutorial;
         ports.DeckChanged += collection.OnDeckChanged;
         ports.CardsChanged += collection.OnCardsChanged;
+        ports.CardsRedrawn += collection.RedrawCards;
         ports.SortingForced += collection.OnSortingForced;
         collection._page.PageLeft += collection.OnPageLeft;
         collection.ShowActiveDeckType();
@@ -230,6 +231,7 @@ public sealed partial class CardCollection : Component
     {
         _ports.DeckChanged -= OnDeckChanged;
         _ports.CardsChanged -= OnCardsChanged;
+        _ports.CardsRedrawn -= RedrawCards;
         _ports.SortingForced -= OnSortingForced;
         _page.PageLeft -= OnPageLeft;
         ReleasePage();
@@ -386,6 +388,15 @@ public sealed partial class CardCollection : Component
         if (swapped)
         {
             FlyChangedCards(before, wasInDeck);
+        }
+    }
+
+    /// <summary>Every own card redrawn from the model (copies, level, upgrade bar) where it stands.</summary>
+    public void RedrawCards()
+    {
+        foreach (DeckCardUI widget in _allCards.Values)
+        {
+            widget.OnCardsUpdated();
         }
     }
 
