@@ -76,7 +76,13 @@ internal sealed class BenchCardPorts : ICardScreenPorts, ICardCollectionPorts, I
 
     public event Action? CardsChanged;
 
-    // Nothing forces an order in a benchmark run.
+    // Nothing redraws or forces an order in a benchmark run.
+    public event Action? CardsRedrawn
+    {
+        add { }
+        remove { }
+    }
+
     public event Action<CardSortingType>? SortingForced
     {
         add { }

@@ -9,7 +9,8 @@ namespace QZ.App.Tests.Harness;
 
 /// <summary>
 /// The committed tutorial script in a real window on a virtual X server: a new account of the hosted server plays
-/// the free tutorial's first battle and is led into the lobby, a capture a step; the client's log it wrote carries
+/// the free tutorial's first battle and is led through the lobby tour (the tutorial lootbox, the decks page, the
+/// Veldric upgrade, the battle button) into the second battle, a capture a step; the client's log it wrote carries
 /// the tutorial's progress and no secret.
 /// </summary>
 [Collection(RealWindowCollection.Name)]
@@ -19,7 +20,9 @@ public sealed partial class TutorialScriptTests : IDisposable
     [
         "tutorial-01-welcome.png", "tutorial-02-houses.png", "tutorial-03-deploy-hand.png", "tutorial-04-second-hand.png",
         "tutorial-05-tree.png", "tutorial-06-tree-hand.png", "tutorial-07-all-cards.png", "tutorial-08-battle.png",
-        "tutorial-09-end.png", "tutorial-10-lobby-hand.png", "tutorial-11-lootbox.png",
+        "tutorial-09-end.png", "tutorial-10-lobby-hand.png", "tutorial-11-lootbox.png", "tutorial-12-unlocked.png",
+        "tutorial-13-decks-tab-hand.png", "tutorial-14-decks-page.png", "tutorial-15-card-upgrade.png", "tutorial-16-info-upgrade.png",
+        "tutorial-17-battle-tab-hand.png", "tutorial-18-battle-button.png", "tutorial-19-second-battle.png",
     ];
 
     private readonly CommittedScriptRun _run = new("tutorial");
@@ -40,6 +43,12 @@ public sealed partial class TutorialScriptTests : IDisposable
         Assert.Contains(messages, m => m.StartsWith("TutorialView playing step name: WelcomeToTavrin", StringComparison.Ordinal));
         Assert.Contains(messages, m => m.StartsWith("TutorialView playing step name: HandOnLootCart", StringComparison.Ordinal));
         Assert.Contains("Tutorial got progress phase response: 1", messages);
+
+        // The lobby tour went from the opened lootbox through the upgrade to the battle button and the second battle.
+        foreach (string step in new[] { "HandOnBottomCard", "HandsOnUpgradeButton", "RemoveHandOnUpgrade", "HandOnBoom", "BringItON" })
+        {
+            Assert.Contains(messages, m => m.StartsWith("TutorialView playing step name: " + step + " ", StringComparison.Ordinal));
+        }
         Assert.DoesNotContain(messages, m => m.Contains("could not load", StringComparison.Ordinal));
         Assert.DoesNotContain(records, r => r.GetValueOrDefault("level") == "ERROR" && (r.GetValueOrDefault("message") ?? string.Empty).StartsWith("Got exception during", StringComparison.Ordinal));
 

@@ -194,6 +194,22 @@ public class CardCollectionTests : ClientScreenTest
         Assert.Equal("14/14", collection.FoundAmountText.Text);
     }
 
+    // A lootbox's copies come with no new player information, and a deck change in flight sends the same news.
+    [Fact]
+    public void A_redraw_shows_the_models_copies_and_leaves_a_card_waiting_for_its_slot()
+    {
+        CardCollection collection = Collection();
+        collection.CardTapped(collection.AllCards[10]);
+        collection.UseButton.Click();
+
+        _ports.Fake.Own(9, 1, 4);
+        _ports.RaiseCardsRedrawn();
+
+        Assert.Equal(4, collection.AllCards[9].PlayerCardModel!.Count);
+        Assert.Same(collection.AllCards[10], collection.CardToBeUsed);
+        Assert.Equal([10, 11, 12, 9], collection.VisibleGridCards.Select(c => c.CardId));
+    }
+
     [Fact]
     public void The_info_button_opens_the_chosen_cards_information()
     {

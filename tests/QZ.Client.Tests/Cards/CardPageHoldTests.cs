@@ -235,6 +235,8 @@ public class CardPageHoldTests : ClientScreenTest
 
         public List<string> Messages { get; } = [];
 
+        public string? UpgradeCardName => null;
+
         public void HandleMessage(string message) => Messages.Add(message);
     }
 }

@@ -119,6 +119,8 @@ internal sealed class FakeCollectionPorts : ICardCollectionPorts
 
     public event Action? CardsChanged;
 
+    public event Action? CardsRedrawn;
+
     public event Action<CardSortingType>? SortingForced;
 
     /// <summary>The order kept from an earlier run; none at first.</summary>
@@ -159,4 +161,6 @@ internal sealed class FakeCollectionPorts : ICardCollectionPorts
     public void RaiseDeckChanged() => DeckChanged?.Invoke();
 
     public void RaiseCardsChanged() => CardsChanged?.Invoke();
+
+    public void RaiseCardsRedrawn() => CardsRedrawn?.Invoke();
 }

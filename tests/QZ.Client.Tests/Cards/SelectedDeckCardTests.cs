@@ -165,16 +165,18 @@ public class SelectedDeckCardTests : ClientScreenTest
     }
 
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void A_card_low_in_the_list_scrolls_its_buttons_clear_of_the_tab_bar_or_puts_them_above_it(bool scrollable)
+    [InlineData(true, false)]
+    [InlineData(false, false)]
+    [InlineData(true, true)] // the tutorial holds the list still while its hand points at the card
+    public void A_card_low_in_the_list_scrolls_its_buttons_clear_of_the_tab_bar_or_puts_them_above_it(bool longList, bool held)
     {
         const float view = 1000f;
+        bool scrollable = longList && !held;
         UiRect mask = Ui.Rect(Controller.MenusContainer, "Mask", Anchor.Top, new Vector2(1000f, view), Vector2.Zero);
         UiRect content = Ui.Rect(mask.Node, "Content", Anchor.TopStretch, new Vector2(0f, view));
-        ScrollView list = mask.Node.Add(new ScrollView { Content = content, Viewport = mask });
+        ScrollView list = mask.Node.Add(new ScrollView { Content = content, Viewport = mask, Vertical = !held });
         CardCollection collection = CardCollection.Create(Ui, content.Node, _ports, CardScreenSettings.Default);
-        content.SizeDelta = content.SizeDelta with { Y = scrollable ? collection.ContentHeight : view };
+        content.SizeDelta = content.SizeDelta with { Y = longList ? collection.ContentHeight : view };
         Step();
         DeckCardUI card = collection.VisibleGridCards[0];
 

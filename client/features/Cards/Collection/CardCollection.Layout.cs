@@ -86,6 +86,7 @@ public sealed partial class CardCollection
             }
         }
 
+        MarkFirstCard();
         float gridHeight = GridHeight(VisibleGridCards.Count);
         SetHeight(Grid, gridHeight);
         int found = 0;

@@ -122,9 +122,11 @@ public sealed partial class CardCollection : Component
         // The order kept from an earlier run, before the grid is filled and the button labelled.
         collection.CurrentSorting = CardSorter.Initial(ports.StoredSorting, collection._settings.DefaultSorting, ports.Cards.IsFreeApp);
         collection.Build(ui, root.Node);
-        collection.SelectedCard.Tutorial = tutorial ?? new NoCardTutorial();
+        collection._tutorial = tutorial ?? new NoCardTutorial();
+        collection.SelectedCard.Tutorial = collection._tutorial;
         ports.DeckChanged += collection.OnDeckChanged;
         ports.CardsChanged += collection.OnCardsChanged;
+        ports.CardsRedrawn += collection.RedrawCards;
         ports.SortingForced += collection.OnSortingForced;
         collection._page.PageLeft += collection.OnPageLeft;
         collection.ShowActiveDeckType();
@@ -229,6 +231,7 @@ public sealed partial class CardCollection : Component
     {
         _ports.DeckChanged -= OnDeckChanged;
         _ports.CardsChanged -= OnCardsChanged;
+        _ports.CardsRedrawn -= RedrawCards;
         _ports.SortingForced -= OnSortingForced;
         _page.PageLeft -= OnPageLeft;
         ReleasePage();
@@ -348,6 +351,7 @@ public sealed partial class CardCollection : Component
         List<DeckCardUI> sorted = CardSorter.Sort(_notInDeckCards, CurrentSorting, _ports.Cards.Rules);
         _notInDeckCards.Clear();
         _notInDeckCards.AddRange(sorted);
+        BringTutorialCardFirst();
         Arrange();
     }
 
@@ -384,6 +388,15 @@ public sealed partial class CardCollection : Component
         if (swapped)
         {
             FlyChangedCards(before, wasInDeck);
+        }
+    }
+
+    /// <summary>Every own card redrawn from the model (copies, level, upgrade bar) where it stands.</summary>
+    public void RedrawCards()
+    {
+        foreach (DeckCardUI widget in _allCards.Values)
+        {
+            widget.OnCardsUpdated();
         }
     }
 

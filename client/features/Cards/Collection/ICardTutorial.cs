@@ -11,6 +11,9 @@ public interface ICardTutorial
     /// <summary>Set once the chosen card's upgrade button was pressed during the tutorial.</summary>
     bool IsAfterUpgradeCardStep { get; set; }
 
+    /// <summary>A part of the name of the card the tutorial leads the player to upgrade; null for none.</summary>
+    string? UpgradeCardName { get; }
+
     /// <summary>A trigger of the tutorial's steps ("OnCardClicked", "OnCardUpgradeClicked").</summary>
     void HandleMessage(string message);
 }
@@ -21,6 +24,8 @@ public sealed class NoCardTutorial : ICardTutorial
     public bool IsTutorialFinished => true;
 
     public bool IsAfterUpgradeCardStep { get; set; }
+
+    public string? UpgradeCardName => null;
 
     public void HandleMessage(string message)
     {

@@ -137,7 +137,7 @@ public sealed class SelectedDeckCardUI : CardUI
 
     /// <summary>
     /// Scrolls the page's list up when the enlarged card's buttons would end under the tab bar, so the card and its
-    /// buttons stay in view. A list that does not scroll scrolls nothing.
+    /// buttons stay in view. A list that does not scroll, or is held still, scrolls nothing: the buttons go above.
     /// </summary>
     public void FixScrollToCard()
     {
@@ -154,6 +154,13 @@ public sealed class SelectedDeckCardUI : CardUI
         float overflow = vBottom + Settings.CardToTabsSpace - bottom;
         if (!(overflow > 0f))
         {
+            return;
+        }
+
+        // A list held still (the tutorial holds it while its hand points at the card) is one that does not scroll.
+        if (!list.Vertical)
+        {
+            LayOutButtons(above: true);
             return;
         }
 

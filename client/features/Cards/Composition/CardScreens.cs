@@ -40,7 +40,12 @@ public static class CardScreens
         ArgumentNullException.ThrowIfNull(services);
         CardScreenSettings look = settings ?? CardScreenSettings.Default;
         return catalogue
-            .AddScreen(CardUpgradePopup.TemplateName, () => new CardUpgradePopup(new ContainerCardScreenPorts(services), services.GetService<ClientEventBus>(), look))
+            // The lobby tour waits for the upgrade popup's close before it leads on to the battle tab.
+            .AddScreen(CardUpgradePopup.TemplateName, () => new CardUpgradePopup(
+                new ContainerCardScreenPorts(services),
+                services.GetService<ClientEventBus>(),
+                look,
+                message => services.GetService<QZ.Client.Flows.Ports.ITutorialMessages>()?.SendTutorialMessage(message)))
             .AddScreen(CopyDeckPopup.TemplateName, () => new CopyDeckPopup(new ContainerCopyDeckPorts(services)));
     }
 

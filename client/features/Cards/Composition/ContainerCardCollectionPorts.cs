@@ -24,6 +24,7 @@ public sealed class ContainerCardCollectionPorts : ICardCollectionPorts, IDispos
     private readonly IDisposable? _playerUpdates;
     private readonly IDisposable? _upgrades;
     private readonly IDisposable? _forcedSorting;
+    private readonly IDisposable? _deckCards;
 
     public ContainerCardCollectionPorts(IServiceProvider services)
     {
@@ -53,6 +54,12 @@ public sealed class ContainerCardCollectionPorts : ICardCollectionPorts, IDispos
             return System.Threading.Tasks.ValueTask.CompletedTask;
         });
 
+        _deckCards = _c.Events?.Async.Subscribe<QZ.Client.Core.Events.DeckCardsChangedEvent>((_, _) =>
+        {
+            CardsRedrawn?.Invoke();
+            return System.Threading.Tasks.ValueTask.CompletedTask;
+        });
+
         _forcedSorting = _c.Events?.Async.QZSubscribe<QZ.Client.Core.Events.ForceCardSortingEvent>(
             e => SortingForced?.Invoke((CardSortingType)(int)e.Sorting), rootMenu: RootMenu.Lobby);
     }
@@ -60,6 +67,8 @@ public sealed class ContainerCardCollectionPorts : ICardCollectionPorts, IDispos
     public event Action? DeckChanged;
 
     public event Action? CardsChanged;
+
+    public event Action? CardsRedrawn;
 
     public event Action<CardSortingType>? SortingForced;
 
@@ -269,6 +278,7 @@ public sealed class ContainerCardCollectionPorts : ICardCollectionPorts, IDispos
 
         _playerUpdates?.Dispose();
         _upgrades?.Dispose();
+        _deckCards?.Dispose();
         _forcedSorting?.Dispose();
     }
 

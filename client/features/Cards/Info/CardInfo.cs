@@ -30,6 +30,9 @@ public sealed partial class CardInfo : PanelPopup
     public const string LevelWithEntityNameKey = "strLevelWithEntityName";
     public const string NeedCardsKey = "strYouNeedCardsToUpgrade";
 
+    /// <summary>The name the upgrade button is found by (the tutorial's hand points at it).</summary>
+    public const string UpgradeTargetName = "UpgradeButtonPopup";
+
     private readonly CardPropertyType[] _priorities = [CardPropertyType.Hitpoints, CardPropertyType.Damage, CardPropertyType.DamagePerSecond, CardPropertyType.HitSpeed, CardPropertyType.Speed, CardPropertyType.Range, CardPropertyType.DeployTime];
     private readonly ICardInfoPorts _ports;
     // One row per stat kind and occurrence: a card spawning two kinds of units keeps a row for each.
@@ -98,6 +101,7 @@ public sealed partial class CardInfo : PanelPopup
         ButtonRow buttons = panel.Buttons();
         UpgradePrice = AddPrice(panel, buttons.Node, "Upgrade", OnUpgradeClicked);
         UpgradeButton = UpgradePrice.GetButton();
+        UpgradeButton.Node.Add(new QZ.Client.Ui.Widgets.Targetable { TargetName = UpgradeTargetName, Override = true });
         NoUpgradePrice = AddPrice(panel, buttons.Node, "NoUpgrade", OnNoUpgradeClicked);
         NoUpgradeButton = NoUpgradePrice.GetButton();
         NoUpgradeButton.Node.SetActive(false);

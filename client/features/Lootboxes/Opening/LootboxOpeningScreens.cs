@@ -22,6 +22,8 @@ public static class LootboxOpeningScreens
                 ports,
                 () => container.Models?.PlayerInfoModel?.Gems.Value ?? 0,
                 services.GetService<ClientEventBus>(),
+                // The lobby tour waits for the popup's close before it moves on to the decks page.
+                tutorial: message => services.GetService<QZ.Client.Flows.Ports.ITutorialMessages>()?.SendTutorialMessage(message),
                 lootboxSprites: (type, mode) => services.GetService<QZ.Client.App.MainTemplateObjects>()?.Graphics?.GetFullLootboxSpritesForType(type, mode))
             {
                 SeasonBadge = stage => services.GetService<QZ.Client.App.MainTemplateObjects>()?.Graphics?.GetSeasonBadgeData(stage)?.SeasonBadgeSprite,

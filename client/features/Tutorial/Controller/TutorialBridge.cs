@@ -23,6 +23,8 @@ public sealed class TutorialBridge(TutorialController controller) : IBattleTutor
 
     public int TutorialProgress => _controller.Progress;
 
+    public string? UpgradeCardName => QZ.Client.Features.Tutorial.Sequencer.TutorialSequencer.UpgradeCardName;
+
     public void HandleMessage(string message) => _controller.HandleMessage(message);
 
     public void SendTutorialMessage(string message) => _controller.HandleMessage(message);

@@ -298,7 +298,7 @@ public sealed class TutorialControllerTests : IDisposable
         Assert.Equal((new System.Numerics.Vector2(3f, -4f), (int?)null), (_controller.LastPlacedCardLocation, _controller.LastPlacedCardId));
     }
 
-    private sealed class FakeControllerPorts(TutorialFixture f) : ITutorialControllerPorts
+    internal sealed class FakeControllerPorts(TutorialFixture f) : ITutorialControllerPorts
     {
         public TutorialStepList Steps { get; set; } = TutorialFixture.List(4, ("A", "AnyKeyClicked", 0));
 
@@ -328,7 +328,12 @@ public sealed class TutorialControllerTests : IDisposable
 
         public List<string> Alerts { get; } = [];
 
-        public TutorialModel? TutorialModel => f.Model;
+        /// <summary>Thrown by the model's getter: the container could not make the models.</summary>
+        public Exception? ModelFault { get; set; }
+
+        public TutorialModel? TutorialModel => ModelFault is { } fault ? throw fault : f.Model;
+
+        public bool StepListsReady { get; set; } = true;
 
         public AppId AppId { get; set; } = AppId.Orvelle;
 
