@@ -9,6 +9,7 @@ using QZ.Client.Models.Player;
 using QZ.Common;
 using QZ.Common.Log;
 using QZ.Common.Shared.API;
+using R3;
 
 namespace QZ.Client.Features.Shop.Purchase;
 
@@ -35,7 +36,7 @@ public sealed partial class InGamePurchaser : IShopPurchaser, IDisposable
     private readonly Queue<Action> _waitingForLobby = new();
     private DateTimeOffset _lastBuyTime;
     private Vector3? _lastBuyOrigin;
-    private volatile bool _isInPackPurchaseFlow;
+    private readonly ReactiveProperty<bool> _isInPackPurchaseFlow = new(false);
     private bool _disposed;
 
     public InGamePurchaser(InGamePurchaserServices services)
@@ -49,30 +50,17 @@ public sealed partial class InGamePurchaser : IShopPurchaser, IDisposable
     }
 
     /// <summary>The purchase lock: tiles and popups neither open nor buy while it is set.</summary>
-    public bool ShouldBlockPurchasing => _isInPackPurchaseFlow;
+    public bool ShouldBlockPurchasing => _isInPackPurchaseFlow.Value;
+
+    public ReadOnlyReactiveProperty<bool> PurchasingBlocked => _isInPackPurchaseFlow;
 
     /// <summary>Shows that wait for the lobby.</summary>
     internal int WaitingShows => _waitingForLobby.Count;
 
     private bool IsInLobby => _s.ApiBus.Context.RootMenus.IsActiveRootMenu(RootMenu.Lobby);
 
-    /// <summary>The tiles' way in: the offer is bought from the category the catalogue holds it in; nothing is sent under the lock.</summary>
-    public bool Buy(ShopOffer offer)
-    {
-        ArgumentNullException.ThrowIfNull(offer);
-        if (ShouldBlockPurchasing)
-        {
-            return false;
-        }
-
-        if (FindCategory(offer) is not { } category)
-        {
-            _s.Logger.Warn("InGamePurchaser: offer " + offer.ShopOfferId + " is not in the catalogue, nothing sent");
-            return false;
-        }
-
-        return Buy(offer, category, null, null);
-    }
+    /// <inheritdoc />
+    public bool Buy(ShopOffer offer, ShopCategoryType category, int? withConvertedGems = null) => Buy(offer, category, withConvertedGems, null);
 
     /// <summary>
     /// Sends one purchase of a free, gold or gems offer (with <paramref name="withConvertedGems"/> making up
@@ -127,14 +115,14 @@ public sealed partial class InGamePurchaser : IShopPurchaser, IDisposable
     /// <summary>Sets the lock and releases it after <paramref name="blockInSec"/> seconds.</summary>
     public void BlockPurchasing(int blockInSec)
     {
-        _isInPackPurchaseFlow = true;
+        _isInPackPurchaseFlow.Value = true;
         UnblockPurchasing(blockInSec);
     }
 
     /// <summary>When the lock is set, releases it after <paramref name="afterTSecs"/> seconds; the first timer to fire releases it.</summary>
     public void UnblockPurchasing(int afterTSecs)
     {
-        if (!_isInPackPurchaseFlow || _disposed)
+        if (!_isInPackPurchaseFlow.Value || _disposed)
         {
             return;
         }
@@ -142,7 +130,8 @@ public sealed partial class InGamePurchaser : IShopPurchaser, IDisposable
         DueTimer? timer = null;
         timer = DueTimer.Start(_s.Time, TimeSpan.FromSeconds(Math.Max(0, afterTSecs)), () =>
         {
-            _isInPackPurchaseFlow = false;
+            // The views that follow the lock hear it on the main thread.
+            _s.ApiBus.Context.RunOnMainThread(() => _isInPackPurchaseFlow.Value = false);
             lock (_lockTimers)
             {
                 _lockTimers.Remove(timer!);
@@ -176,22 +165,7 @@ public sealed partial class InGamePurchaser : IShopPurchaser, IDisposable
         }
 
         _waitingForLobby.Clear();
-    }
-
-    private ShopCategoryType? FindCategory(ShopOffer offer)
-    {
-        foreach (ShopCategoryInfo? category in _s.Player()?.LastShopOffers.Value?.Categories ?? [])
-        {
-            foreach (ShopOffer? held in category?.Offers ?? [])
-            {
-                if (held is not null && held.ShopOfferId == offer.ShopOfferId && held.PlayerShopOfferId == offer.PlayerShopOfferId)
-                {
-                    return category!.CategoryType;
-                }
-            }
-        }
-
-        return null;
+        _isInPackPurchaseFlow.Dispose();
     }
 
     private void WhenInLobby(Action show)

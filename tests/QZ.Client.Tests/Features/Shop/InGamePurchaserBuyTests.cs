@@ -114,21 +114,22 @@ public sealed class InGamePurchaserBuyTests : System.IDisposable
     }
 
     [Fact]
-    public void The_tiles_buy_from_the_category_holding_the_offer_and_never_under_the_lock()
+    public void The_lock_is_followed_by_the_views_and_the_tiles_port_sends_like_the_full_call()
     {
-        ShopOffer pack = Offer(9, ShopOfferType.OneItem, PaymentType.Gems);
-        ShopOffer stranger = Offer(10, ShopOfferType.OneItem, PaymentType.Gems);
-        _f.Catalogue((ShopCategoryType.DailyDeals, [Offer(1, ShopOfferType.OneItem, PaymentType.Free)]), (ShopCategoryType.Gold, [pack]));
+        QZ.Client.Features.Shop.Ports.IShopPurchaser port = _f.Purchaser;
+        var seen = new System.Collections.Generic.List<bool>();
+        using System.IDisposable watch = R3.ObservableSubscribeExtensions.Subscribe(port.PurchasingBlocked, seen.Add);
 
-        Assert.False(((QZ.Client.Features.Shop.Ports.IShopPurchaser)_f.Purchaser).Buy(stranger));
         _f.Purchaser.BlockPurchasing(3);
-        Assert.False(_f.Purchaser.Buy(pack));
+        Assert.True(port.ShouldBlockPurchasing);
         _f.Advance(3);
-        Assert.True(_f.Purchaser.Buy(pack));
+        Assert.False(port.ShouldBlockPurchasing);
+        Assert.Equal([false, true, false], seen);
 
+        ShopOffer pack = Offer(9, ShopOfferType.OneItem, PaymentType.Gold);
+        Assert.True(port.Buy(pack, ShopCategoryType.Gold, 4));
         PurchaseShopOfferRequest request = Assert.Single(_f.Ports.Sent);
-        Assert.Equal(ShopCategoryType.Gold, request.ShopCategoryType);
-        Assert.Contains(_f.Models.Logger.At(QZ.Common.Log.LogLevel.Warn), t => t.Contains("offer 10 is not in the catalogue", System.StringComparison.Ordinal));
+        Assert.Equal((ShopCategoryType.Gold, (int?)4), (request.ShopCategoryType, request.GemsToConvertToMissingGold));
     }
 
     [Theory]
