@@ -5,6 +5,7 @@ using QZ.Common;
 using QZ.Common.Game;
 using QZ.Common.Shared.API;
 using QZ.Common.Shared.API.Boost;
+using QZ.Protocol.Money;
 using QZ.TestServer.Config;
 
 namespace QZ.TestServer.PlayerAccount;
@@ -408,17 +409,29 @@ public sealed class AccountAnswers
         decimal cost = offer.PaymentCost is double c ? (decimal)c : 0m;
         int gold = _state.Gold;
         int gems = _state.Gems;
+        int convert = request.GemsToConvertToMissingGold ?? 0;
+        if (convert < 0 || (convert > 0 && offer.PaymentType != PaymentType.Gold))
+        {
+            return refused;
+        }
+
         switch (offer.PaymentType)
         {
             case PaymentType.Free:
                 break;
-            case PaymentType.Gold when gold >= cost:
+            case PaymentType.Gold when convert == 0 && gold >= cost:
                 gold -= (int)cost;
+                break;
+            case PaymentType.Gold when convert > 0 && ConvertsEnough(cost - gold, convert, gems):
+                // The gems buy exactly the gold missing: the purse is emptied of gold.
+                gems -= convert;
+                gold = 0;
                 break;
             case PaymentType.Gems when gems >= cost:
                 gems -= (int)cost;
                 break;
-            case PaymentType.RealCurrency when request.StoreReceipt == StandInReceiptPrefix + offer.PlayerShopOfferId:
+            case PaymentType.RealCurrency when PaidInFull(offer, request):
+                _state.UsedReceipts.Add(request.StoreReceipt!);
                 break;
             default:
                 return refused;
@@ -481,6 +494,40 @@ public sealed class AccountAnswers
         response.XP = _state.XP;
         response.Level = _state.Level;
         return response;
+    }
+
+    // A conversion is taken only where gold is missing and the gems given buy all of it at the server's rate.
+    private static bool ConvertsEnough(decimal missingGold, int convert, int gemsHeld)
+    {
+        if (missingGold <= 0 || missingGold > int.MaxValue || gemsHeld < convert)
+        {
+            return false;
+        }
+
+        return convert >= QZGameHelper.ConvertGoldToGems((int)missingGold, EconomyConstants.GoldToGemsConvertionCoefs(), roundUp: true);
+    }
+
+    // The stand-in store's receipt names the offer it paid for and pays once; the amount paid, in the price's
+    // currency, is at least the server's own price.
+    private bool PaidInFull(ShopOffer offer, PurchaseShopOfferRequest request)
+    {
+        if (request.StoreReceipt is not { } receipt || receipt != StandInReceiptPrefix + offer.PlayerShopOfferId || _state.UsedReceipts.Contains(receipt))
+        {
+            return false;
+        }
+
+        // The offer's own price, else its store product's price in dollars.
+        (double? price, string currency) = offer.PaymentCost is double cost
+            ? (cost, offer.PaymentCurrencyCode ?? "USD")
+            : (_state.StoreProductPrices.FirstOrDefault(p => p.StoreProductId == offer.StoreProductId)?.Price, "USD");
+        if (!string.Equals(request.StorePaymentCurrencyCode, currency, StringComparison.OrdinalIgnoreCase)
+            || price is not double asked || MoneyRules.ToAmount(asked, currency) is not { } owed
+            || request.StorePaymentCost is not double paid || MoneyRules.ToAmount(paid, currency) is not { } given)
+        {
+            return false;
+        }
+
+        return given >= owed;
     }
 
     public BuyHouseHealthResponse Answer(BuyHouseHealthRequest request)
