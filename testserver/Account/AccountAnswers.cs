@@ -382,12 +382,46 @@ public sealed class AccountAnswers
         return new LootboxOpenInfoResponse { Success = held is not null, PlayerLootboxId = id, Lootbox = held };
     }
 
-    public ShopOffersResponse Shop() => new()
+    public ShopOffersResponse Shop()
     {
-        Success = true,
-        Categories = [.. _state.Shop],
-        ShopDailyDealsExpiryTime = AccountEconomyFixture.DailyDealsExpiry(Now),
-    };
+        RenewDailyDeals();
+        return new()
+        {
+            Success = true,
+            Categories = [.. _state.Shop],
+            ShopDailyDealsExpiryTime = AccountEconomyFixture.DailyDealsExpiry(Now),
+        };
+    }
+
+    // Past the day's end on the server's clock the daily deals come back new: fresh player ids (an answer or a
+    // receipt of yesterday's deal names none of today's), on sale again until the next day's end.
+    private void RenewDailyDeals()
+    {
+        DateTime now = Now;
+        foreach (ShopCategoryInfo category in _state.Shop)
+        {
+            if (category.CategoryType is not (ShopCategoryType.DailyDeals or ShopCategoryType.Gems) || category.ExpiryTime is not { } end || now < end)
+            {
+                continue;
+            }
+
+            category.ExpiryTime = AccountEconomyFixture.DailyDealsExpiry(now);
+            if (category.CategoryType != ShopCategoryType.DailyDeals)
+            {
+                continue;
+            }
+
+            foreach (ShopOffer? offer in category.Offers ?? [])
+            {
+                if (offer is not null)
+                {
+                    offer.PlayerShopOfferId = _state.NewId("offer-daily-");
+                    offer.Status = PlayerShopOfferStatus.Pending;
+                    offer.TotalPurchasedCount = 0;
+                }
+            }
+        }
+    }
 
     public PurchaseShopOfferResponse Answer(PurchaseShopOfferRequest request)
     {
@@ -397,10 +431,12 @@ public sealed class AccountAnswers
             ShopOfferId = request.ShopOffer?.ShopOfferId ?? 0,
             PlayerShopOfferId = request.ShopOffer?.PlayerShopOfferId,
         };
-        ShopOffer? offer = request.ShopOffer is { } asked
-            ? _state.Shop.SelectMany(c => c.Offers ?? []).FirstOrDefault(o => o?.ShopOfferId == asked.ShopOfferId && o.PlayerShopOfferId == asked.PlayerShopOfferId)
+        ShopCategoryInfo? holder = request.ShopOffer is { } asked
+            ? _state.Shop.FirstOrDefault(c => c.Offers?.Any(o => o?.ShopOfferId == asked.ShopOfferId && o.PlayerShopOfferId == asked.PlayerShopOfferId) == true)
             : null;
-        if (offer is null || offer.Status != PlayerShopOfferStatus.Pending || (offer.ExpiryTime is { } end && Now.Ticks >= end.Ticks))
+        ShopOffer? offer = holder?.Offers!.First(o => o?.ShopOfferId == request.ShopOffer!.ShopOfferId && o.PlayerShopOfferId == request.ShopOffer.PlayerShopOfferId);
+        bool dayOver = holder is { CategoryType: ShopCategoryType.DailyDeals, ExpiryTime: { } dayEnd } && Now.Ticks >= dayEnd.Ticks;
+        if (offer is null || dayOver || offer.Status != PlayerShopOfferStatus.Pending || (offer.ExpiryTime is { } end && Now.Ticks >= end.Ticks))
         {
             return refused;
         }

@@ -229,6 +229,28 @@ public class AccountAnswersTests
     }
 
     [Fact]
+    public void Daily_deals_end_with_the_servers_day_and_come_back_new_when_the_shop_is_asked_again()
+    {
+        Assert.True(Ask<PurchaseShopOfferResponse>(Purchase(11, null)).Success);
+        // As the client holds it: a copy, which the server's renewal does not touch.
+        var yesterdays = new PurchaseShopOfferRequest { ShopCategoryType = ShopCategoryType.DailyDeals, ShopOffer = new ShopOffer { ShopOfferId = 10, PlayerShopOfferId = "offer-10" } };
+        _time.Advance(DailyDealsExpiry(NOW) - NOW);
+
+        string before = Snapshot();
+        Assert.False(Ask<PurchaseShopOfferResponse>(yesterdays).Success);
+        Assert.Equal(before, Snapshot());
+
+        ShopOffersResponse shop = Ask<ShopOffersResponse>(new ShopOffersRequest());
+        ShopCategoryInfo daily = shop.Categories!.Single(c => c!.CategoryType == ShopCategoryType.DailyDeals)!;
+        Assert.Equal(NOW.Date.AddDays(2), daily.ExpiryTime);
+        Assert.Equal(NOW.Date.AddDays(2), shop.ShopDailyDealsExpiryTime);
+        Assert.All(daily.Offers!, o => Assert.Equal((PlayerShopOfferStatus.Pending, 0), (o!.Status, o.TotalPurchasedCount)));
+        Assert.DoesNotContain(daily.Offers!, o => o!.PlayerShopOfferId is "offer-10" or "offer-11");
+        Assert.False(Ask<PurchaseShopOfferResponse>(yesterdays).Success);
+        Assert.True(Ask<PurchaseShopOfferResponse>(Purchase(11, null)).Success);
+    }
+
+    [Fact]
     public void Gems_that_make_up_the_missing_gold_buy_the_offer_at_the_servers_totals()
     {
         _state.Gold = 250;
