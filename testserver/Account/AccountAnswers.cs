@@ -5,6 +5,7 @@ using QZ.Common;
 using QZ.Common.Game;
 using QZ.Common.Shared.API;
 using QZ.Common.Shared.API.Boost;
+using QZ.Protocol.Money;
 using QZ.TestServer.Config;
 
 namespace QZ.TestServer.PlayerAccount;
@@ -381,12 +382,46 @@ public sealed class AccountAnswers
         return new LootboxOpenInfoResponse { Success = held is not null, PlayerLootboxId = id, Lootbox = held };
     }
 
-    public ShopOffersResponse Shop() => new()
+    public ShopOffersResponse Shop()
     {
-        Success = true,
-        Categories = [.. _state.Shop],
-        ShopDailyDealsExpiryTime = AccountEconomyFixture.DailyDealsExpiry(Now),
-    };
+        RenewDailyDeals();
+        return new()
+        {
+            Success = true,
+            Categories = [.. _state.Shop],
+            ShopDailyDealsExpiryTime = AccountEconomyFixture.DailyDealsExpiry(Now),
+        };
+    }
+
+    // Past the day's end on the server's clock the daily deals come back new: fresh player ids (an answer or a
+    // receipt of yesterday's deal names none of today's), on sale again until the next day's end.
+    private void RenewDailyDeals()
+    {
+        DateTime now = Now;
+        foreach (ShopCategoryInfo category in _state.Shop)
+        {
+            if (category.CategoryType is not (ShopCategoryType.DailyDeals or ShopCategoryType.Gems) || category.ExpiryTime is not { } end || now < end)
+            {
+                continue;
+            }
+
+            category.ExpiryTime = AccountEconomyFixture.DailyDealsExpiry(now);
+            if (category.CategoryType != ShopCategoryType.DailyDeals)
+            {
+                continue;
+            }
+
+            foreach (ShopOffer? offer in category.Offers ?? [])
+            {
+                if (offer is not null)
+                {
+                    offer.PlayerShopOfferId = _state.NewId("offer-daily-");
+                    offer.Status = PlayerShopOfferStatus.Pending;
+                    offer.TotalPurchasedCount = 0;
+                }
+            }
+        }
+    }
 
     public PurchaseShopOfferResponse Answer(PurchaseShopOfferRequest request)
     {
@@ -396,10 +431,12 @@ public sealed class AccountAnswers
             ShopOfferId = request.ShopOffer?.ShopOfferId ?? 0,
             PlayerShopOfferId = request.ShopOffer?.PlayerShopOfferId,
         };
-        ShopOffer? offer = request.ShopOffer is { } asked
-            ? _state.Shop.SelectMany(c => c.Offers ?? []).FirstOrDefault(o => o?.ShopOfferId == asked.ShopOfferId && o.PlayerShopOfferId == asked.PlayerShopOfferId)
+        ShopCategoryInfo? holder = request.ShopOffer is { } asked
+            ? _state.Shop.FirstOrDefault(c => c.Offers?.Any(o => o?.ShopOfferId == asked.ShopOfferId && o.PlayerShopOfferId == asked.PlayerShopOfferId) == true)
             : null;
-        if (offer is null || offer.Status != PlayerShopOfferStatus.Pending || (offer.ExpiryTime is { } end && Now.Ticks >= end.Ticks))
+        ShopOffer? offer = holder?.Offers!.First(o => o?.ShopOfferId == request.ShopOffer!.ShopOfferId && o.PlayerShopOfferId == request.ShopOffer.PlayerShopOfferId);
+        bool dayOver = holder is { CategoryType: ShopCategoryType.DailyDeals, ExpiryTime: { } dayEnd } && Now.Ticks >= dayEnd.Ticks;
+        if (offer is null || dayOver || offer.Status != PlayerShopOfferStatus.Pending || (offer.ExpiryTime is { } end && Now.Ticks >= end.Ticks))
         {
             return refused;
         }
@@ -408,17 +445,29 @@ public sealed class AccountAnswers
         decimal cost = offer.PaymentCost is double c ? (decimal)c : 0m;
         int gold = _state.Gold;
         int gems = _state.Gems;
+        int convert = request.GemsToConvertToMissingGold ?? 0;
+        if (convert < 0 || (convert > 0 && offer.PaymentType != PaymentType.Gold))
+        {
+            return refused;
+        }
+
         switch (offer.PaymentType)
         {
             case PaymentType.Free:
                 break;
-            case PaymentType.Gold when gold >= cost:
+            case PaymentType.Gold when convert == 0 && gold >= cost:
                 gold -= (int)cost;
+                break;
+            case PaymentType.Gold when convert > 0 && ConvertsEnough(cost - gold, convert, gems):
+                // The gems buy exactly the gold missing: the purse is emptied of gold.
+                gems -= convert;
+                gold = 0;
                 break;
             case PaymentType.Gems when gems >= cost:
                 gems -= (int)cost;
                 break;
-            case PaymentType.RealCurrency when request.StoreReceipt == StandInReceiptPrefix + offer.PlayerShopOfferId:
+            case PaymentType.RealCurrency when PaidInFull(offer, request):
+                _state.UsedReceipts.Add(request.StoreReceipt!);
                 break;
             default:
                 return refused;
@@ -481,6 +530,40 @@ public sealed class AccountAnswers
         response.XP = _state.XP;
         response.Level = _state.Level;
         return response;
+    }
+
+    // A conversion is taken only where gold is missing and the gems given buy all of it at the server's rate.
+    private static bool ConvertsEnough(decimal missingGold, int convert, int gemsHeld)
+    {
+        if (missingGold <= 0 || missingGold > int.MaxValue || gemsHeld < convert)
+        {
+            return false;
+        }
+
+        return convert >= QZGameHelper.ConvertGoldToGems((int)missingGold, EconomyConstants.GoldToGemsConvertionCoefs(), roundUp: true);
+    }
+
+    // The stand-in store's receipt names the offer it paid for and pays once; the amount paid, in the price's
+    // currency, is at least the server's own price.
+    private bool PaidInFull(ShopOffer offer, PurchaseShopOfferRequest request)
+    {
+        if (request.StoreReceipt is not { } receipt || receipt != StandInReceiptPrefix + offer.PlayerShopOfferId || _state.UsedReceipts.Contains(receipt))
+        {
+            return false;
+        }
+
+        // The offer's own price, else its store product's price in dollars.
+        (double? price, string currency) = offer.PaymentCost is double cost
+            ? (cost, offer.PaymentCurrencyCode ?? "USD")
+            : (_state.StoreProductPrices.FirstOrDefault(p => p.StoreProductId == offer.StoreProductId)?.Price, "USD");
+        if (!string.Equals(request.StorePaymentCurrencyCode, currency, StringComparison.OrdinalIgnoreCase)
+            || price is not double asked || MoneyRules.ToAmount(asked, currency) is not { } owed
+            || request.StorePaymentCost is not double paid || MoneyRules.ToAmount(paid, currency) is not { } given)
+        {
+            return false;
+        }
+
+        return given >= owed;
     }
 
     public BuyHouseHealthResponse Answer(BuyHouseHealthRequest request)

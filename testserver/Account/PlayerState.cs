@@ -87,6 +87,9 @@ public sealed class PlayerState
 
     public List<ShopCategoryInfo> Shop { get; } = [];
 
+    /// <summary>The store receipts this account has been paid with: a receipt pays once.</summary>
+    public HashSet<string> UsedReceipts { get; } = new(StringComparer.Ordinal);
+
     /// <summary>A number for the ids of lootboxes and boosts this account is given.</summary>
     public int NextId { get; set; } = 100;
 

@@ -73,10 +73,33 @@ public class AccountAnswersTests
         ShopOffersResponse shop = Ask<ShopOffersResponse>(new ShopOffersRequest());
 
         ShopOffer?[] deals = [.. shop.Categories!.Single(c => c!.CategoryType == ShopCategoryType.SpecialDeals)!.Offers!];
-        Assert.Equal([(double?)null, 31, -60], deals.Select(d => d!.ExpiryTime is { } end ? (end - NOW).TotalSeconds : (double?)null));
+        Assert.Equal([(double?)null, 31, -60], deals.Take(3).Select(d => d!.ExpiryTime is { } end ? (end - NOW).TotalSeconds : (double?)null));
+        Assert.Equal([GoldOffer, EndingDealOffer, EndedDealOffer], deals.Take(3).Select(d => d!.ShopOfferId));
         Assert.All(deals, d => Assert.Equal(PlayerShopOfferStatus.Pending, d!.Status));
         Assert.Equal(ShopOfferType.Boost, shop.Categories!.Single(c => c!.CategoryType == ShopCategoryType.SpecialBoosts)!.Offers!.Single()!.ShopOfferType);
-        Assert.Equal(ShopOfferType.SeasonPass, shop.Categories!.Single(c => c!.CategoryType == ShopCategoryType.SeasonPass)!.Offers!.Single()!.ShopOfferType);
+        ShopOffer?[] passes = [.. shop.Categories!.Single(c => c!.CategoryType == ShopCategoryType.SeasonPass)!.Offers!];
+        Assert.All(passes, p => Assert.Equal(ShopOfferType.SeasonPass, p!.ShopOfferType));
+        Assert.Equal([(2, true), (1, false)], passes.Select(p => (p!.SeasonNumber!.Value, p.ExpiryTime > NOW)));
+    }
+
+    [Fact]
+    public void The_shop_has_a_special_deal_of_every_type_the_page_draws_and_every_plain_tile_kind()
+    {
+        ShopOffersResponse shop = Ask<ShopOffersResponse>(new ShopOffersRequest());
+        ShopOffer?[] deals = [.. shop.Categories!.Single(c => c!.CategoryType == ShopCategoryType.SpecialDeals)!.Offers!];
+        ShopOfferType[] drawn = [.. Enum.GetValues<ShopOfferType>().Except([ShopOfferType.OneItem, ShopOfferType.PurchaseUpgradeCard, ShopOfferType.PurchaseNewCard, ShopOfferType.Boost, ShopOfferType.SeasonPass])];
+
+        Assert.Empty(drawn.Except(deals.Select(d => d!.ShopOfferType)));
+        Assert.True(deals.Count(d => d!.ShopOfferType == ShopOfferType.SpecialDealCard) >= 3, "three card deals make a triple group");
+        Assert.Contains(deals, d => d!.ValueDiscount >= 50);
+        Assert.Contains(deals, d => d!.ValueDiscount is > 0 and < 50);
+        Assert.Contains(deals, d => d!.ValueDiscount >= 100);
+
+        ShopItemType First(ShopCategoryType category, int at = 0) => shop.Categories!.Single(c => c!.CategoryType == category)!.Offers![at]!.Items![0]!.ItemType;
+        Assert.Equal([ShopItemType.Cards, ShopItemType.Gold], [First(ShopCategoryType.DailyDeals), First(ShopCategoryType.DailyDeals, 1)]);
+        Assert.Equal(ShopItemType.Lootbox, First(ShopCategoryType.Lootboxes));
+        Assert.True(shop.Categories!.Single(c => c!.CategoryType == ShopCategoryType.Gems)!.Offers!.Count >= 2, "a best value needs two gems packs");
+        Assert.All(shop.Categories!.SelectMany(c => c!.Offers!), o => Assert.Single(shop.Categories!.SelectMany(c => c!.Offers!), x => x!.PlayerShopOfferId == o!.PlayerShopOfferId));
     }
 
     [Fact]
@@ -117,7 +140,130 @@ public class AccountAnswersTests
         ShopOffer = _state.Shop.SelectMany(c => c.Offers!).Single(o => o!.ShopOfferId == offerId),
         StoreType = receipt is null ? null : StoreType.GooglePlay,
         StoreReceipt = receipt,
+        StorePaymentCost = receipt is null ? null : 4.99,
+        StorePaymentCurrencyCode = receipt is null ? null : "USD",
     };
+
+    private int GemsFor(int missingGold) => (int)Math.Ceiling(QZ.Common.Game.QZGameHelper.ConvertGoldToGems(missingGold, EconomyConstants.GoldToGemsConvertionCoefs(), roundUp: true));
+
+    [Theory]
+    [InlineData("conversion one gem short")]
+    [InlineData("conversion with gold enough")]
+    [InlineData("conversion for a gems offer")]
+    [InlineData("negative conversion")]
+    [InlineData("conversion beyond the gems held")]
+    [InlineData("real money underpaid")]
+    [InlineData("real money in another currency")]
+    [InlineData("real money without a price")]
+    [InlineData("receipt used before")]
+    [InlineData("receipt of another offer")]
+    [InlineData("offer bought already")]
+    [InlineData("offer past its expiry")]
+    [InlineData("offer as the client altered it")]
+    public void A_purchase_the_server_cannot_trust_is_refused_and_changes_nothing(string refusal)
+    {
+        ShopOffer money = _state.Shop.SelectMany(c => c.Offers!).Single(o => o!.ShopOfferId == RealMoneyOffer)!;
+        PurchaseShopOfferRequest request = Purchase(GoldOffer, null);
+        switch (refusal)
+        {
+            case "conversion one gem short":
+                _state.Gold = 250;
+                request.GemsToConvertToMissingGold = GemsFor(50) - 1;
+                break;
+            case "conversion with gold enough":
+                request.GemsToConvertToMissingGold = 5;
+                break;
+            case "conversion for a gems offer":
+                request = Purchase(GemsOffer, null);
+                request.GemsToConvertToMissingGold = 5;
+                break;
+            case "negative conversion":
+                _state.Gold = 250;
+                request.GemsToConvertToMissingGold = -1;
+                break;
+            case "conversion beyond the gems held":
+                _state.Gold = 0;
+                _state.Gems = GemsFor(300) - 1;
+                request.GemsToConvertToMissingGold = GemsFor(300);
+                break;
+            case "real money underpaid":
+                request = Purchase(RealMoneyOffer, "standin:offer-3");
+                request.StorePaymentCost = 4.98;
+                break;
+            case "real money in another currency":
+                request = Purchase(RealMoneyOffer, "standin:offer-3");
+                request.StorePaymentCurrencyCode = "EUR";
+                break;
+            case "real money without a price":
+                request = Purchase(RealMoneyOffer, "standin:offer-3");
+                request.StorePaymentCost = null;
+                break;
+            case "receipt used before":
+                // An offer that sells more than once still takes each receipt once.
+                money.TotalAvailableCount = null;
+                Assert.True(Ask<PurchaseShopOfferResponse>(Purchase(RealMoneyOffer, "standin:offer-3")).Success);
+                request = Purchase(RealMoneyOffer, "standin:offer-3");
+                break;
+            case "receipt of another offer":
+                request = Purchase(RealMoneyOffer, "standin:offer-80");
+                break;
+            case "offer bought already":
+                Assert.True(Ask<PurchaseShopOfferResponse>(Purchase(11, null)).Success);
+                request = Purchase(11, null);
+                break;
+            case "offer past its expiry":
+                request = Purchase(EndingDealOffer, null);
+                _time.Advance(TimeSpan.FromDays(30));
+                break;
+            case "offer as the client altered it":
+                request.ShopOffer = new ShopOffer { ShopOfferId = GoldOffer, PlayerShopOfferId = "offer-2", PaymentType = PaymentType.Free };
+                break;
+        }
+
+        string before = Snapshot();
+        PurchaseShopOfferResponse answer = Ask<PurchaseShopOfferResponse>(request);
+
+        Assert.False(answer.Success, refusal);
+        Assert.Equal(PlayerShopOfferStatus.Rejected, answer.Status);
+        Assert.Equal(before, Snapshot());
+    }
+
+    [Fact]
+    public void Daily_deals_end_with_the_servers_day_and_come_back_new_when_the_shop_is_asked_again()
+    {
+        Assert.True(Ask<PurchaseShopOfferResponse>(Purchase(11, null)).Success);
+        // As the client holds it: a copy, which the server's renewal does not touch.
+        var yesterdays = new PurchaseShopOfferRequest { ShopCategoryType = ShopCategoryType.DailyDeals, ShopOffer = new ShopOffer { ShopOfferId = 10, PlayerShopOfferId = "offer-10" } };
+        _time.Advance(DailyDealsExpiry(NOW) - NOW);
+
+        string before = Snapshot();
+        Assert.False(Ask<PurchaseShopOfferResponse>(yesterdays).Success);
+        Assert.Equal(before, Snapshot());
+
+        ShopOffersResponse shop = Ask<ShopOffersResponse>(new ShopOffersRequest());
+        ShopCategoryInfo daily = shop.Categories!.Single(c => c!.CategoryType == ShopCategoryType.DailyDeals)!;
+        Assert.Equal(NOW.Date.AddDays(2), daily.ExpiryTime);
+        Assert.Equal(NOW.Date.AddDays(2), shop.ShopDailyDealsExpiryTime);
+        Assert.All(daily.Offers!, o => Assert.Equal((PlayerShopOfferStatus.Pending, 0), (o!.Status, o.TotalPurchasedCount)));
+        Assert.DoesNotContain(daily.Offers!, o => o!.PlayerShopOfferId is "offer-10" or "offer-11");
+        Assert.False(Ask<PurchaseShopOfferResponse>(yesterdays).Success);
+        Assert.True(Ask<PurchaseShopOfferResponse>(Purchase(11, null)).Success);
+    }
+
+    [Fact]
+    public void Gems_that_make_up_the_missing_gold_buy_the_offer_at_the_servers_totals()
+    {
+        _state.Gold = 250;
+        int gems = GemsFor(50);
+        PurchaseShopOfferRequest request = Purchase(GoldOffer, null);
+        request.GemsToConvertToMissingGold = gems;
+
+        PurchaseShopOfferResponse answer = Ask<PurchaseShopOfferResponse>(request);
+
+        Assert.True(answer.Success);
+        Assert.Equal((0, StartGems - gems + 30), (answer.Gold, answer.Gems));
+        Assert.Equal((0, StartGems - gems + 30), (_state.Gold, _state.Gems));
+    }
 
     [Fact]
     public void Unlocked_lootbox_opens_at_its_expiry_and_not_one_tick_before()

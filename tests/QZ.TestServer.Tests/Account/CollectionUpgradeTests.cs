@@ -128,7 +128,7 @@ public sealed class CollectionUpgradeTests
 
         ShopOffer offer = _state.Shop.SelectMany(c => c.Offers!).Single(o => o!.ShopOfferType == ShopOfferType.PurchaseUpgradeCard)!;
         Assert.Equal(cardId, offer.Items![0]!.CardId);
-        var purchase = new PurchaseShopOfferRequest { ShopOffer = new ShopOffer { ShopOfferId = offer.ShopOfferId, PlayerShopOfferId = offer.PlayerShopOfferId }, StoreReceipt = AccountAnswers.StandInReceiptPrefix + offer.PlayerShopOfferId };
+        var purchase = new PurchaseShopOfferRequest { ShopOffer = new ShopOffer { ShopOfferId = offer.ShopOfferId, PlayerShopOfferId = offer.PlayerShopOfferId }, StoreReceipt = AccountAnswers.StandInReceiptPrefix + offer.PlayerShopOfferId, StorePaymentCost = offer.PaymentCost, StorePaymentCurrencyCode = offer.PaymentCurrencyCode };
         PurchaseShopOfferResponse bought = Assert.IsType<PurchaseShopOfferResponse>(_answers.Answer(purchase));
 
         Assert.True(bought.Success);

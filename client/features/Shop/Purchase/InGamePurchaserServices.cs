@@ -1,0 +1,22 @@
+using System;
+using QZ.Client.Core.Bus;
+using QZ.Client.Models.Player;
+using QZ.Common.Log;
+
+namespace QZ.Client.Features.Shop.Purchase;
+
+/// <summary>What the purchaser is made with: its ports, the player model, both buses, the clock and the logger.</summary>
+public sealed class InGamePurchaserServices
+{
+    public required IInGamePurchaserPorts Ports { get; init; }
+
+    public required Func<PlayerInfoModel?> Player { get; init; }
+
+    public required ClientEventBus Events { get; init; }
+
+    public required AsyncMessageBroker ApiBus { get; init; }
+
+    public required TimeProvider Time { get; init; }
+
+    public required ILogger Logger { get; init; }
+}
