@@ -69,7 +69,7 @@ public sealed class TweenEngine
     /// <summary>Sets the room to start with; it only ever grows.</summary>
     public void SetCapacity(int tweens, int sequences)
     {
-        if (HandedOver(() => SetCapacity(tweens, sequences)))
+        if (OffOwner() && PostSetCapacity(tweens, sequences))
         {
             return;
         }
@@ -114,7 +114,7 @@ public sealed class TweenEngine
     /// <summary>Kills every top-level tween aimed at a node; returns how many (none counted when handed to the world's thread).</summary>
     public int KillAll(Node target, bool complete = false)
     {
-        if (HandedOver(() => KillAll(target, complete)))
+        if (OffOwner() && PostKillAll(target, complete))
         {
             return 0;
         }
@@ -135,7 +135,7 @@ public sealed class TweenEngine
 
     public void KillEverything(bool complete = false)
     {
-        if (HandedOver(() => KillEverything(complete)))
+        if (OffOwner() && PostKillEverything(complete))
         {
             return;
         }
@@ -187,7 +187,7 @@ public sealed class TweenEngine
     /// <summary>A tween that became a step of a sequence is run by that sequence from now on.</summary>
     internal void Adopt(Tween tween)
     {
-        if (HandedOver(() => Adopt(tween)))
+        if (OffOwner() && PostAdopt(tween))
         {
             return;
         }
@@ -201,7 +201,7 @@ public sealed class TweenEngine
     private void Register(Tween tween)
     {
         tween.Engine = this;
-        if (HandedOver(() => Track(tween)))
+        if (OffOwner() && PostTrack(tween))
         {
             return;
         }
@@ -234,15 +234,23 @@ public sealed class TweenEngine
     }
 
     // Off the world's thread the change is posted to it, in the order it was asked, and the frame sees it whole.
-    private bool HandedOver(Action change)
-    {
-        if (_owner is null || _owner.IsMainThread)
-        {
-            return false;
-        }
+    private bool OffOwner() => _owner is not null && !_owner.IsMainThread;
 
-        WarnOffThread(new StackTrace(2, fNeedFileInfo: false));
-        _owner.Post(change);
+    // Each change's closure is made in its own method, so the calls on the world's thread allocate nothing.
+    private bool PostSetCapacity(int tweens, int sequences) => HandOver(() => SetCapacity(tweens, sequences));
+
+    private bool PostKillAll(Node target, bool complete) => HandOver(() => KillAll(target, complete));
+
+    private bool PostKillEverything(bool complete) => HandOver(() => KillEverything(complete));
+
+    private bool PostAdopt(Tween tween) => HandOver(() => Adopt(tween));
+
+    private bool PostTrack(Tween tween) => HandOver(() => Track(tween));
+
+    private bool HandOver(Action change)
+    {
+        WarnOffThread(new StackTrace(3, fNeedFileInfo: false));
+        _owner!.Post(change);
         return true;
     }
 

@@ -159,4 +159,26 @@ public class TweenThreadTests
 
     private static void MakeOffThread(TweenFixture f, Node node) => f.Tweens.Float(() => 0f, _ => { }, 1f, 0.1f).SetTarget(node);
 #endif
+
+    [Fact]
+    public void On_the_worlds_own_thread_killing_and_sizing_allocate_nothing()
+    {
+        var f = new TweenFixture();
+        Node target = f.Node();
+        f.Host.Step(0.01);
+
+        // Warm the calls once, then count: the hand-over's closures are only made off the world's thread.
+        f.Tweens.KillAll(target);
+        f.Tweens.KillEverything();
+        f.Tweens.SetCapacity(1, 1);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            f.Tweens.KillAll(target);
+            f.Tweens.KillEverything();
+            f.Tweens.SetCapacity(1, 1);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
