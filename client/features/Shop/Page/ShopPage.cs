@@ -280,7 +280,16 @@ public sealed class ShopPage : Component
 
         if (HasCategories(catalogue))
         {
-            InitShop(false);
+            try
+            {
+                InitShop(false);
+            }
+            catch (Exception ex) when (ex is not OutOfMemoryException)
+            {
+                // A catalogue the page cannot show must not end the subscription: the next one is shown.
+                _ports.Logger.Error("ShopPage: the catalogue could not be shown: " + ex.Message, ex);
+            }
+
             return;
         }
 

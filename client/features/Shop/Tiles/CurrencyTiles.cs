@@ -113,10 +113,16 @@ public sealed class GemsShopTile : ShopTile
         return amount / cost / (refAmount / refCost);
     }
 
-    /// <summary>"x1.1" (only the value) or the localized "more" line; a ratio under 1 reads as a percentage.</summary>
+    /// <summary>"x1.1" (only the value) or the localized "more" line; a ratio under 1 reads as a percentage, none as nothing.</summary>
     public static string MoreAsString(double ratio, bool onlyValue, Func<string, string, string, string> localize)
     {
         ArgumentNullException.ThrowIfNull(localize);
+        if (!(ratio > 0) || double.IsInfinity(ratio))
+        {
+            // Nothing to compare with (a missing or free amount or cost).
+            return string.Empty;
+        }
+
         double r = Math.Floor(10 * ratio) / 10;
         if (r < 1)
         {
