@@ -199,7 +199,8 @@ public sealed class ShopCategoryView : Component
             switch (item?.ItemType)
             {
                 case ShopItemType.Gems when category.CategoryType == ShopCategoryType.Gems:
-                    GemsShopTile gems = Add(new GemsShopTile(_ports, _settings));
+                    GemsShopTile gems = Add(new GemsShopTile(_ports, _settings), new Vector2(_settings.TileWidth, _settings.GemsTileHeight));
+                    Grid.CellSize = new Vector2(_settings.TileWidth, _settings.GemsTileHeight);
                     gems.SetBestValue(category.ExpiryTime is not null, top.Any(t => ShopTile.FirstItem(t)?.AmountType == item.AmountType));
                     gems.InitView(offer, category.CategoryType, reference);
                     break;

@@ -32,6 +32,9 @@ public sealed class ShopTemplateSettings
 
     public float TileHeight { get; init; } = 400f;
 
+    /// <summary>A gems pack has room for its badges and its "more" line.</summary>
+    public float GemsTileHeight { get; init; } = 470f;
+
     public float PackTileHeight { get; init; } = 420f;
 
     public float TileSpacing { get; init; } = 20f;

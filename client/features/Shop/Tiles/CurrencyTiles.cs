@@ -135,16 +135,24 @@ public sealed class GemsShopTile : ShopTile
 
     protected override void BuildContent(UiBuilder ui, Vector2 size)
     {
-        WasText = ui.Text(Node, "GemsWas", Anchor.Bottom, new Vector2(size.X - 20f, 40f), new Vector2(0f, 150f), string.Empty, "Small");
+        // From the top: title, the badges' row, the "more" line, the picture, then the amounts and the cost.
+        foreach (Node picture in new[] { GoldPicture, GemsPicture })
+        {
+            UiRect rect = picture.Get<UiRect>()!;
+            rect.SetSize(new Vector2(110f, 110f));
+            rect.AnchoredPosition = new Vector2(0f, 5f);
+        }
+
+        WasText = ui.Text(Node, "GemsWas", Anchor.BottomLeft, new Vector2(90f, 56f), new Vector2(10f, 100f), string.Empty, "Small");
         WasText.HitTarget = false;
-        MoreLine = ui.Frame(Node, "More", Anchor.Top, new Vector2(size.X - 40f, 50f), new Vector2(0f, -70f), "BoostBadge").Node;
-        MoreText = ui.Text(MoreLine, "MoreText", Anchor.Stretch, Vector2.Zero, Vector2.Zero, string.Empty, "Small");
-        MoreText.FitToBox = true;
-        BestValueBadge = ui.Frame(Node, "BestValue", Anchor.TopRight, new Vector2(150f, 50f), new Vector2(10f, 20f), "BoostBadge").Node;
+        BestValueBadge = ui.Frame(Node, "BestValue", Anchor.TopLeft, new Vector2(140f, 42f), new Vector2(8f, -74f), "BoostBadge").Node;
         ui.Text(BestValueBadge, "BestValueText", Anchor.Stretch, Vector2.Zero, Vector2.Zero, Ports.Localize("shopBestValue"), "Small").FitToBox = true;
-        PromotionBadge = ui.Frame(Node, "Promotion", Anchor.TopLeft, new Vector2(150f, 70f), new Vector2(-10f, 20f), "BoostBadge").Node;
+        PromotionBadge = ui.Frame(Node, "Promotion", Anchor.TopRight, new Vector2(140f, 42f), new Vector2(-8f, -74f), "BoostBadge").Node;
         PromotionText = ui.Text(PromotionBadge, "PromotionText", Anchor.Stretch, Vector2.Zero, Vector2.Zero, string.Empty, "Body");
         PromotionText.FitToBox = true;
+        MoreLine = ui.Rect(Node, "More", Anchor.Top, new Vector2(size.X - 40f, 36f), new Vector2(0f, -122f)).Node;
+        MoreText = ui.Text(MoreLine, "MoreText", Anchor.Stretch, Vector2.Zero, Vector2.Zero, string.Empty, "Small");
+        MoreText.FitToBox = true;
     }
 
     protected override void Fill(ShopOffer offer, ShopCategoryType categoryType)
