@@ -17,7 +17,8 @@ namespace QZ.Client.Features.Shop.Ports;
 /// <summary>The shop's ports over the container, each part looked up when used; a part missing answers harmlessly.</summary>
 public sealed class ContainerShopPorts : IShopPorts
 {
-    private static readonly ReadOnlyReactiveProperty<ShopOffersResponse?> NoCatalogue = new ReactiveProperty<ShopOffersResponse?>(null);
+    private readonly ReactiveProperty<ShopOffersResponse?> _noCatalogue = new(null);
+    private readonly RefusingPurchaser _refusing = new();
 
     private readonly ContainerPorts _c;
     private readonly Func<ILobbyManager?> _lobby;
@@ -28,7 +29,7 @@ public sealed class ContainerShopPorts : IShopPorts
         _lobby = lobby ?? throw new ArgumentNullException(nameof(lobby));
     }
 
-    public ReadOnlyReactiveProperty<ShopOffersResponse?> Catalogue => _c.Models?.PlayerInfoModel?.LastShopOffers ?? NoCatalogue;
+    public ReadOnlyReactiveProperty<ShopOffersResponse?> Catalogue => _c.Models?.PlayerInfoModel?.LastShopOffers ?? _noCatalogue;
 
     public DateTime ServerNow => _c.ServerNow;
 
@@ -38,7 +39,7 @@ public sealed class ContainerShopPorts : IShopPorts
 
     public IHostLogger Logger => _c.Logger;
 
-    public IShopPurchaser Purchaser => _c.Services.GetService<IShopPurchaser>() ?? RefusingPurchaser.Instance;
+    public IShopPurchaser Purchaser => _c.Services.GetService<IShopPurchaser>() ?? _refusing;
 
     public int PlayerLevel => _c.Models?.PlayerInfoModel?.Level.Value ?? 0;
 
@@ -97,13 +98,11 @@ public sealed class ContainerShopPorts : IShopPorts
     /// <summary>Until the purchaser is registered nothing is sent, and the buttons say so by staying enabled.</summary>
     private sealed class RefusingPurchaser : IShopPurchaser
     {
-        public static readonly RefusingPurchaser Instance = new();
-
-        private static readonly ReactiveProperty<bool> Never = new(false);
+        private readonly ReactiveProperty<bool> _never = new(false);
 
         public bool ShouldBlockPurchasing => false;
 
-        public ReadOnlyReactiveProperty<bool> PurchasingBlocked => Never;
+        public ReadOnlyReactiveProperty<bool> PurchasingBlocked => _never;
 
         public bool Buy(ShopOffer offer, ShopCategoryType category, int? withConvertedGems = null) => false;
     }
