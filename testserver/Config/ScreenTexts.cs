@@ -857,5 +857,6 @@ public static class ScreenTexts
         ("strLootbox", "Lootbox"),
         ("shopPackValue", "Value"),
         ("shopPackDiscount", "Discount"),
+        ("shopGemsPacksDiscountTimeWithParam", "Ends in %time%"),
     ];
 }

@@ -103,6 +103,9 @@ public sealed class ValuePackShopTile : ShopTile
 
     public HorizontalLayout ItemsRow { get; private set; } = null!;
 
+    /// <summary>The countdown of a timed pack; hidden without an expiry.</summary>
+    public StandaloneTimerText Timer { get; private set; } = null!;
+
     protected override void BuildContent(UiBuilder ui, Vector2 size)
     {
         ShowPicture(null);
@@ -111,6 +114,8 @@ public sealed class ValuePackShopTile : ShopTile
         ValueBadgeNode = ui.Frame(Node, "Value", Anchor.TopRight, new Vector2(140f, 70f), new Vector2(10f, 20f), "BoostBadge").Node;
         ValueText = ui.Text(ValueBadgeNode, "ValueText", Anchor.Stretch, Vector2.Zero, Vector2.Zero, string.Empty, "Title");
         ValueText.FitToBox = true;
+        UiText timer = ui.Text(Node, "Timer", Anchor.Top, new Vector2(size.X - 200f, 44f), new Vector2(0f, -66f), string.Empty, "Small");
+        Timer = timer.Node.Add(new StandaloneTimerText(Ports) { Text = timer });
     }
 
     protected override void Fill(ShopOffer offer, ShopCategoryType categoryType)
@@ -122,6 +127,12 @@ public sealed class ValuePackShopTile : ShopTile
         ValueBadgeText value = ValueBadgeText.ForValuePack(offer.ValueDiscount);
         ValueBadgeNode.SetActive(value.Visible);
         ValueText.Text = value.Text;
+        bool timed = offer.ExpiryTime is not null && offer.Status != PlayerShopOfferStatus.Purchased;
+        Timer.Node.SetActive(timed);
+        if (timed)
+        {
+            Timer.InitView(offer.ExpiryTime!.Value);
+        }
         if (_packItems.Count > 0 || offer.Items is not { } items)
         {
             return;

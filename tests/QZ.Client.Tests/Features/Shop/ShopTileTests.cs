@@ -195,4 +195,26 @@ public sealed class ShopTileTests : ClientScreenTest
         Assert.Equal("x3", tile.ValueText.Text);
         Assert.True(tile.PurchasedOverlay.ActiveSelf);
     }
+
+    [Theory]
+    // Seconds to the expiry, then how long to run: the writes, the last text, whether it still ticks.
+    [InlineData(5, 2.0, 2, "Ends in 3s", true)]
+    [InlineData(2, 3.0, 2, "This deal has expired", false)]
+    [InlineData(0, 1.0, 1, "This deal has expired", false)]
+    [InlineData(7200, 3.0, 3, "Ends in 1 h 59 m", true)]
+    public void A_pack_timer_writes_only_when_its_whole_seconds_change_and_stops_when_expired(int seconds, double run, int writes, string last, bool running)
+    {
+        Node node = Controller.MenusContainer.AddChild("Timer");
+        QZ.Platform.Ui.UiText text = Ui.Text(node, "Text", QZ.Platform.Ui.Build.Anchor.Center, new System.Numerics.Vector2(400f, 60f), System.Numerics.Vector2.Zero, string.Empty);
+        QZ.Client.Features.Shop.Widgets.StandaloneTimerText timer = node.Add(new QZ.Client.Features.Shop.Widgets.StandaloneTimerText(_ports) { Text = text });
+        _ports.Events = null;
+
+        timer.InitView(Now.AddSeconds(seconds));
+        for (double t = 0; t < run; t += 0.1)
+        {
+            Time.Advance(TimeSpan.FromMilliseconds(100));
+        }
+
+        Assert.Equal((writes, last, running), (timer.Writes, text.Text, timer.Running));
+    }
 }
