@@ -253,4 +253,25 @@ public sealed class ShopPageTests : ClientScreenTest
 
         Assert.Equal(expected is { } id ? [id] : [], jumped);
     }
+
+    [Fact]
+    public void A_scroll_without_range_or_target_goes_to_the_top_and_a_lower_category_scrolls_down()
+    {
+        _ports.Held.Value = ShopData.Catalogue(Now.AddHours(1), ShopData.Category(ShopCategoryType.Gold, null, ShopData.Pack(10, ShopItemType.Gold, 100, PaymentType.Gems, 10)));
+        ShopPage page = Make();
+        page.Scroll.VerticalPosition = 0.3f;
+
+        page.ScrollToCategory(ShopCategoryType.Gold);
+        Assert.Equal(1f, page.Scroll.VerticalPosition);
+
+        ShopOffersResponse tall = ShopData.Full(Now);
+        tall.Categories!.Add(ShopData.Category(ShopCategoryType.Lootboxes, null, [.. Enumerable.Range(70, 9).Select(i => ShopData.Pack(i, ShopItemType.Gold, i, PaymentType.Gems, i))]));
+        _ports.Held.Value = tall;
+        Step();
+        page.ScrollToCategory(ShopCategoryType.SeasonPass);
+        Assert.Equal(1f, page.Scroll.VerticalPosition);
+
+        page.ScrollToCategory(ShopCategoryType.Lootboxes);
+        Assert.InRange(page.Scroll.VerticalPosition, 0f, 0.99f);
+    }
 }
