@@ -27,12 +27,12 @@ public sealed class GoldShopTile : ShopTile
         switch (item?.ItemType)
         {
             case ShopItemType.Gems:
-                TitleText.Text = Ports.Localize("shopTypeOfGems", "type", AmountTypeText(item));
+                TitleText.Text = PackTitle(item);
                 ShowPicture(ShopItemType.Gems);
                 AmountText.Text = "x" + (item.Amount ?? 0).ToString("N0", CultureInfo.CurrentCulture);
                 break;
             case ShopItemType.Gold:
-                TitleText.Text = Ports.Localize("shopTypeOfGold", "type", AmountTypeText(item));
+                TitleText.Text = PackTitle(item);
                 ShowPicture(ShopItemType.Gold);
                 AmountText.Text = "x" + (item.Amount ?? 0).ToString("N0", CultureInfo.CurrentCulture);
                 break;
@@ -145,9 +145,9 @@ public sealed class GemsShopTile : ShopTile
 
         WasText = ui.Text(Node, "GemsWas", Anchor.BottomLeft, new Vector2(90f, 56f), new Vector2(10f, 100f), string.Empty, "Small");
         WasText.HitTarget = false;
-        BestValueBadge = ui.Frame(Node, "BestValue", Anchor.TopLeft, new Vector2(140f, 42f), new Vector2(8f, -74f), "BoostBadge").Node;
+        BestValueBadge = ui.Image(Node, "BestValue", Anchor.TopLeft, new Vector2(140f, 42f), new Vector2(8f, -74f), BadgeColor).Node;
         ui.Text(BestValueBadge, "BestValueText", Anchor.Stretch, Vector2.Zero, Vector2.Zero, Ports.Localize("shopBestValue"), "Small").FitToBox = true;
-        PromotionBadge = ui.Frame(Node, "Promotion", Anchor.TopRight, new Vector2(140f, 42f), new Vector2(-8f, -74f), "BoostBadge").Node;
+        PromotionBadge = ui.Image(Node, "Promotion", Anchor.TopRight, new Vector2(140f, 42f), new Vector2(-8f, -74f), BadgeColor).Node;
         PromotionText = ui.Text(PromotionBadge, "PromotionText", Anchor.Stretch, Vector2.Zero, Vector2.Zero, string.Empty, "Body");
         PromotionText.FitToBox = true;
         MoreLine = ui.Rect(Node, "More", Anchor.Top, new Vector2(size.X - 40f, 36f), new Vector2(0f, -122f)).Node;
@@ -165,7 +165,7 @@ public sealed class GemsShopTile : ShopTile
         switch (item?.ItemType)
         {
             case ShopItemType.Gems:
-                TitleText.Text = Ports.Localize("shopTypeOfGems", "type", AmountTypeText(item));
+                TitleText.Text = PackTitle(item);
                 ShowPicture(ShopItemType.Gems);
                 bool discounted = item.BaseDiscountAmount is { } was && item.Amount is { } now && was < now;
                 WasText.Node.SetActive(discounted);
@@ -175,7 +175,7 @@ public sealed class GemsShopTile : ShopTile
                 SetPromotionData(offer, item);
                 break;
             case ShopItemType.Gold:
-                TitleText.Text = Ports.Localize("shopTypeOfGold", "type", AmountTypeText(item));
+                TitleText.Text = PackTitle(item);
                 ShowPicture(ShopItemType.Gold);
                 AmountText.Text = "x" + (item.Amount ?? 0).ToString("N0", CultureInfo.CurrentCulture);
                 break;

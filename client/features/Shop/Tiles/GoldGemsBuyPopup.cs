@@ -114,8 +114,10 @@ public sealed class GoldGemsBuyPopup : PanelPopup
         {
             bool gold = item.ItemType == ShopItemType.Gold;
             AmountText.Text = "x" + (item.Amount ?? 0).ToString("N0", CultureInfo.CurrentCulture);
-            string type = item.AmountType is { } t ? _ports.Localize("str" + ShopTile.AmountTypeName(t)) : string.Empty;
-            TitleText.Text = _ports.Localize(gold ? "shopGetByTypeGold" : "shopGetByTypeGems", "type", type);
+            // A pack the server sent without an amount type is titled by its currency.
+            TitleText.Text = item.AmountType is { } t
+                ? _ports.Localize(gold ? "shopGetByTypeGold" : "shopGetByTypeGems", "type", _ports.Localize("str" + ShopTile.AmountTypeName(t)))
+                : _ports.Localize(gold ? "categoryGold" : "categoryGems");
             GoldPicture.SetActive(gold);
             GemsPicture.SetActive(!gold);
         }

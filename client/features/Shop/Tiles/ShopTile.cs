@@ -152,6 +152,19 @@ public abstract class ShopTile : Component
     /// <summary>The offer's first item, or none.</summary>
     public static ShopOfferItem? FirstItem(ShopOffer? offer) => offer?.Items is { Count: > 0 } items ? items[0] : null;
 
+    /// <summary>The colour of the tiles' badges (best value, promotion, value).</summary>
+    public static QZ.Platform.Graphics.ColorRgba BadgeColor => QZ.Platform.Graphics.ColorRgba.FromHex(0xF28C28);
+
+    /// <summary>"Pouch of gold" by the item's amount type; a pack the server sent without one is titled by its currency.</summary>
+    public string PackTitle(ShopOfferItem item)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        bool gold = item.ItemType == ShopItemType.Gold;
+        return item.AmountType is null
+            ? Ports.Localize(gold ? "categoryGold" : "categoryGems")
+            : Ports.Localize(gold ? "shopTypeOfGold" : "shopTypeOfGems", "type", AmountTypeText(item));
+    }
+
     /// <summary>The localized amount type of an item ("strBarrel"), empty without one.</summary>
     public string AmountTypeText(ShopOfferItem? item) => item?.AmountType is { } type ? Ports.Localize("str" + AmountTypeName(type)) : string.Empty;
 

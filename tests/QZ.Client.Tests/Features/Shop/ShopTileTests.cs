@@ -217,4 +217,22 @@ public sealed class ShopTileTests : ClientScreenTest
 
         Assert.Equal((writes, last, running), (timer.Writes, text.Text, timer.Running));
     }
+
+    [Theory]
+    [InlineData(ShopItemType.Gold, ShopAmountType.Wagon, "Wagon of gold", "Get a Wagon of gold")]
+    [InlineData(ShopItemType.Gems, ShopAmountType.Fistful, "Fistful of gems", "Get a Fistful of gems")]
+    [InlineData(ShopItemType.Gold, null, "Gold", "Gold")]
+    [InlineData(ShopItemType.Gems, null, "Gems", "Gems")]
+    public void A_pack_is_titled_by_its_amount_type_or_by_its_currency_without_one(ShopItemType type, ShopAmountType? size, string tile, string popup)
+    {
+        ShopPage page = Page();
+        ShopTile gold = Tile(page, ShopCategoryType.DailyDeals, 3);
+        ShopOffer offer = ShopData.Pack(3, type, 20, PaymentType.Gems, 10);
+        offer.Items![0]!.AmountType = size;
+
+        gold.InitView(offer, ShopCategoryType.DailyDeals);
+        gold.Click();
+
+        Assert.Equal((tile, popup), (gold.TitleText.Text, Popup()!.TitleText.Text));
+    }
 }
