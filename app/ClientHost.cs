@@ -181,6 +181,7 @@ public sealed class ClientHost : IDisposable
         QZ.Client.Features.Seasons.SeasonsComposition.AddSeasons(services);
         QZ.Client.Features.Raids.Composition.RaidsComposition.AddRaids(services);
         QZ.Client.Features.Shop.Composition.ShopComposition.AddShop(services);
+        QZ.Client.Features.Shop.Page.ShopPageComposition.AddShopPage(services);
         services.AddClientFoundation(typeof(LoadLobbyMenuFlow));
         QZ.Client.Features.Tutorial.Controller.TutorialComposition.LoadTutorialBeforeItsGames(services);
 

@@ -1,0 +1,297 @@
+using System;
+using System.Collections.Generic;
+using System.Globalization;
+using System.Linq;
+using System.Numerics;
+using QZ.Client.Features.Shop.Page;
+using QZ.Client.Features.Shop.Ports;
+using QZ.Client.Features.Shop.Tiles;
+using QZ.Client.Models.Player;
+using QZ.Client.Ui.Text;
+using QZ.Common;
+using QZ.Common.Shared.API;
+using QZ.Platform.Scenes;
+using QZ.Platform.Ui;
+using QZ.Platform.Ui.Build;
+using QZ.Platform.Ui.Layout;
+
+namespace QZ.Client.Features.Shop.Category;
+
+/// <summary>
+/// One section of the shop page: the category's title, its offers as tiles in a grid, and for the daily deals
+/// the countdown to the next deals and a placeholder per slot the player has not unlocked yet.
+/// </summary>
+public sealed class ShopCategoryView : Component
+{
+    public const string CountdownKey = "shopDealsWillAppearInParam";
+    public const string UnknownTypeWarning = "Free_ShopMenu Offer PaymentType :: Unknown type.";
+
+    private readonly IShopPorts _ports;
+    private readonly ShopTemplateSettings _settings;
+    private readonly List<ShopTile> _tiles = [];
+    private readonly HashSet<ShopOfferType> _warnedTypes = [];
+    private UiBuilder _ui = null!;
+    private int? _dealsSeconds;
+    private int? _lastRendered;
+
+    public ShopCategoryView(IShopPorts ports, ShopTemplateSettings settings)
+    {
+        _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        _settings = settings ?? throw new ArgumentNullException(nameof(settings));
+    }
+
+    public ShopCategoryType CategoryType { get; private set; }
+
+    public UiText TitleText { get; private set; } = null!;
+
+    public Node CountdownLine { get; private set; } = null!;
+
+    public UiText CountdownText { get; private set; } = null!;
+
+    public GridLayout Grid { get; private set; } = null!;
+
+    /// <summary>The tiles shown, offers and placeholders, in order.</summary>
+    public IReadOnlyList<ShopTile> Tiles => _tiles;
+
+    /// <summary>How often the countdown text was written; it changes only when the whole seconds do.</summary>
+    public int CountdownRenders { get; private set; }
+
+    public void Build(UiBuilder ui)
+    {
+        _ui = ui ?? throw new ArgumentNullException(nameof(ui));
+        VerticalLayout column = Node.Add(new VerticalLayout { Spacing = 10f, ControlWidth = true, StretchAcross = true, Padding = new Padding(20f, 20f, 10f, 20f) });
+        column.ControlHeight = true;
+        UiBuilder.Fit(Node);
+        TitleText = ui.Text(Node, "CategoryTitle", Anchor.TopLeft, new Vector2(0f, _settings.CategoryTitleHeight), Vector2.Zero, string.Empty, "Title");
+        TitleText.Node.Add(new LayoutElement { PreferredHeight = _settings.CategoryTitleHeight });
+        CountdownLine = ui.Rect(Node, "RefreshTime", Anchor.TopLeft, new Vector2(0f, _settings.CountdownHeight)).Node;
+        CountdownLine.Add(new LayoutElement { PreferredHeight = _settings.CountdownHeight });
+        CountdownText = ui.Text(CountdownLine, "RefreshTimeText", Anchor.Stretch, Vector2.Zero, Vector2.Zero, string.Empty, "Body");
+        UiRect items = ui.Rect(Node, "ShopItems", Anchor.TopLeft, new Vector2(0f, 0f));
+        Grid = items.Node.Add(new GridLayout
+        {
+            CellSize = new Vector2(_settings.TileWidth, _settings.TileHeight),
+            Spacing = new Vector2(_settings.TileSpacing, _settings.TileSpacing),
+            ChildAlignment = QZ.Platform.Text.TextAnchor.Top,
+        });
+        UiBuilder.Fit(items.Node);
+    }
+
+    /// <summary>The offers of the tiles shown (placeholders hold none).</summary>
+    public List<ShopOffer> GetAllOffers() => [.. _tiles.Where(t => t.Offer is not null && t.Node.ActiveSelf).Select(t => t.Offer!)];
+
+    /// <summary>The tile of an offer by its player offer id; none when not shown.</summary>
+    public ShopTile? GetOfferTile(string? playerShopOfferId) =>
+        _tiles.FirstOrDefault(t => t.Offer is { } o && string.Equals(o.PlayerShopOfferId, playerShopOfferId, StringComparison.Ordinal));
+
+    /// <summary>Builds the tiles of <paramref name="category"/>; the view keeps no tiles of an earlier build (call <see cref="CleanOffers"/> first).</summary>
+    public void InitView(ShopCategoryInfo category)
+    {
+        ArgumentNullException.ThrowIfNull(category);
+        CategoryType = category.CategoryType;
+        TitleText.Text = _ports.Localize("category" + CategoryName(category.CategoryType));
+        List<ShopOffer> offers = [.. (category.Offers ?? []).OfType<ShopOffer>()];
+        if (category.CategoryType == ShopCategoryType.SpecialDeals)
+        {
+            BuildSpecialDeals(offers);
+        }
+        else
+        {
+            BuildPlain(category, offers);
+        }
+
+        bool countdown = category.CategoryType == ShopCategoryType.DailyDeals && category.ExpiryTime is not null;
+        CountdownLine.SetActive(countdown);
+        _lastRendered = null;
+        _dealsSeconds = null;
+        if (countdown)
+        {
+            _dealsSeconds = WholeSecondsTo(category.ExpiryTime!.Value);
+            Render(_dealsSeconds.Value);
+        }
+    }
+
+    /// <summary>Rebuilds the view from <paramref name="category"/>.</summary>
+    public void SmartInitView(ShopCategoryInfo category)
+    {
+        CleanOffers();
+        InitView(category);
+    }
+
+    /// <summary>Removes every tile.</summary>
+    public void CleanOffers()
+    {
+        foreach (ShopTile tile in _tiles)
+        {
+            tile.Node.Destroy();
+        }
+
+        _tiles.Clear();
+    }
+
+    /// <summary>The daily-deals countdown's tick; nothing before the deals have an expiry.</summary>
+    public void SetTime(int seconds)
+    {
+        if (_dealsSeconds is null)
+        {
+            return;
+        }
+
+        _dealsSeconds = seconds;
+        if (_lastRendered == seconds)
+        {
+            return;
+        }
+
+        Render(seconds);
+    }
+
+    /// <summary>The category's name as its text keys use it ("Gems"), or its number for a value without a name.</summary>
+    public static string CategoryName(ShopCategoryType type) =>
+        Enum.IsDefined(type) ? type.ToString() : ((int)type).ToString(CultureInfo.InvariantCulture);
+
+    private int WholeSecondsTo(DateTime expiry)
+    {
+        double seconds = (expiry - _ports.ServerNow).TotalSeconds;
+        return seconds >= int.MaxValue ? int.MaxValue : seconds <= int.MinValue ? int.MinValue : (int)seconds;
+    }
+
+    private void Render(int seconds)
+    {
+        _lastRendered = seconds;
+        CountdownRenders++;
+        string time = new DurationText(_ports.Localize).GetLocalized(Math.Max(0, seconds), true, reversed: false);
+        CountdownText.Text = _ports.Localize(CountdownKey, "time", time);
+    }
+
+    private void BuildPlain(ShopCategoryInfo category, List<ShopOffer> offers)
+    {
+        bool daily = category.CategoryType == ShopCategoryType.DailyDeals;
+        if (!daily)
+        {
+            // Stable: equal costs keep the server's order; offers without a cost come first.
+            offers = [.. offers.OrderBy(o => o.PaymentCost ?? double.MinValue)];
+        }
+
+        ShopOffer? reference = null;
+        List<ShopOffer> top = [];
+        if (category.CategoryType == ShopCategoryType.Gems)
+        {
+            top = [.. offers.OrderByDescending(o => ShopTile.FirstItem(o)?.Amount ?? int.MinValue).Take(2)];
+            reference = offers.FirstOrDefault();
+        }
+
+        DateTime now = _ports.ServerNow;
+        int count = 0;
+        foreach (ShopOffer offer in offers)
+        {
+            if (offer.ExpiryTime is { } expiry && expiry < now)
+            {
+                continue;
+            }
+
+            if (offer.ShopOfferType != ShopOfferType.OneItem)
+            {
+                continue;
+            }
+
+            ShopOfferItem? item = ShopTile.FirstItem(offer);
+            switch (item?.ItemType)
+            {
+                case ShopItemType.Gems when category.CategoryType == ShopCategoryType.Gems:
+                    GemsShopTile gems = Add(new GemsShopTile(_ports, _settings), new Vector2(_settings.TileWidth, _settings.GemsTileHeight));
+                    Grid.CellSize = new Vector2(_settings.TileWidth, _settings.GemsTileHeight);
+                    gems.SetBestValue(category.ExpiryTime is not null, top.Any(t => ShopTile.FirstItem(t)?.AmountType == item.AmountType));
+                    gems.InitView(offer, category.CategoryType, reference);
+                    break;
+                case ShopItemType.Gems or ShopItemType.Gold:
+                    Add(new GoldShopTile(_ports, _settings)).InitView(offer, category.CategoryType);
+                    break;
+                default:
+                    // Card and loot tiles come with their own screens; the offer still takes its slot.
+                    _ports.Logger.Warn(UnknownTypeWarning);
+                    break;
+            }
+
+            count++;
+        }
+
+        if (daily && count < _settings.MaxDailyDeals)
+        {
+            AddPlaceholders(count);
+        }
+    }
+
+    private void AddPlaceholders(int count)
+    {
+        int level = _ports.PlayerLevel;
+        int added = 0;
+        IReadOnlyList<DailyDealSlotLevel> table = _ports.DailyDealSlotLevels;
+        for (int slot = count; slot < _settings.MaxDailyDeals; slot++)
+        {
+            int current = level;
+            int index = -1;
+            for (int i = 0; i < table.Count; i++)
+            {
+                if (table[i].SlotsCount == slot + 1 && table[i].Level > current)
+                {
+                    index = i;
+                    break;
+                }
+            }
+
+            if (index < 0)
+            {
+                continue;
+            }
+
+            Add(new EmptyShopTile(_ports, _settings)).InitView(table[index].Level);
+            level = Math.Max(level, table[index].Level);
+            added++;
+        }
+
+        for (int slot = count + added; slot < _settings.MaxDailyDeals; slot++)
+        {
+            Add(new EmptyShopTile(_ports, _settings)).InitView(level);
+        }
+    }
+
+    private void BuildSpecialDeals(List<ShopOffer> offers)
+    {
+        foreach (ShopOfferType type in offers.Select(o => o.ShopOfferType).Distinct())
+        {
+            if (!IsValuePackType(type))
+            {
+                // Card deals, boosts and the season pass have tiles of their own, not built here yet: one warning per type.
+                if (_warnedTypes.Add(type))
+                {
+                    _ports.Logger.Warn("ShopCategoryView: no tile for the special deal type " + type + "; its offers are skipped.");
+                }
+
+                continue;
+            }
+
+            foreach (ShopOffer offer in offers.Where(o => o.ShopOfferType == type).OrderBy(o => o.PaymentCost ?? double.MinValue))
+            {
+                Add(new ValuePackShopTile(_ports, _settings), new Vector2(_settings.PageWidth - 80f, _settings.PackTileHeight)).InitView(offer, ShopCategoryType.SpecialDeals);
+            }
+        }
+
+        Grid.CellSize = new Vector2(_settings.PageWidth - 80f, _settings.PackTileHeight);
+    }
+
+    /// <summary>The special deals a value-pack tile shows: the arena, welcome, season, war, retention and gold packs.</summary>
+    public static bool IsValuePackType(ShopOfferType type) => type is ShopOfferType.SpecialDealNewStage or ShopOfferType.SpecialDealWelcomePack
+        or ShopOfferType.SpecialDealEndOfSeason or ShopOfferType.SpecialDealEndOfWar or ShopOfferType.SpecialDealPurchaseRetention
+        or ShopOfferType.Custom or ShopOfferType.DailyRetentionSpecialDeal or ShopOfferType.SpecialDealMegaLoots or ShopOfferType.SpecialDealGold;
+
+    private T Add<T>(T tile, Vector2? size = null)
+        where T : ShopTile
+    {
+        Node node = _ui.Rect(Grid.Node, typeof(T).Name + _tiles.Count, Anchor.TopLeft).Node;
+        node.Add(tile);
+        tile.Build(_ui, size ?? new Vector2(_settings.TileWidth, _settings.TileHeight));
+        _tiles.Add(tile);
+        return tile;
+    }
+}

@@ -1,0 +1,455 @@
+using System;
+using System.Collections.Generic;
+using System.Linq;
+using System.Numerics;
+using QZ.Client.Core.Bus;
+using QZ.Client.Core.Events;
+using QZ.Client.Features.Shop.Category;
+using QZ.Client.Features.Shop.Ports;
+using QZ.Client.Features.Shop.Tiles;
+using QZ.Client.Models.Player;
+using QZ.Client.Ui.Controller;
+using QZ.Common;
+using QZ.Common.Shared.API;
+using QZ.Platform.Scenes;
+using QZ.Platform.Ui;
+using QZ.Platform.Ui.Build;
+using QZ.Platform.Ui.Layout;
+using QZ.Platform.Ui.Widgets;
+using R3;
+
+namespace QZ.Client.Features.Shop.Page;
+
+/// <summary>
+/// The shop page's content: the catalogue as a scrolling column of category views. It shows the catalogue the
+/// player model holds or asks the server for one (within the request limit, retrying a refused request once the
+/// limit allows), counts the daily deals down and asks for new ones after they expire, follows purchases (the
+/// bought offer replaced, the free-deal badge recounted) and makes the pack jump that covers a missing amount.
+/// </summary>
+public sealed class ShopPage : Component
+{
+    public const string TooManyWarning = "Free_ShopMenu Menu: Too many ShopOffersRequests sent. blocking.";
+    public const string TooManyExpiredWarning = "Free_ShopMenu Menu (dailyDealsExpired): Too many ShopOffersRequests sent. blocking.";
+    public const string NoCategoriesWarning = "ShopOffersResponse got no categories";
+
+    private readonly IShopPorts _ports;
+    private readonly ShopTemplateSettings _settings;
+    private readonly ShopRequestRule _rule;
+    private readonly List<ShopCategoryView> _views = [];
+    private readonly List<IDisposable> _subscriptions = [];
+    private UiBuilder _ui = null!;
+    private IDisposable? _countdown;
+    private IDisposable? _retry;
+    private IDisposable? _reInit;
+    private DateTime? _refreshTime;
+    private int? _secondsLeft;
+    private bool _isDuringInit;
+    private bool _needToReInit;
+
+    public ShopPage(IShopPorts ports, ShopTemplateSettings settings)
+    {
+        _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        _settings = settings ?? throw new ArgumentNullException(nameof(settings));
+        _rule = new ShopRequestRule(ports.Time, settings.QuickRequestGap, settings.MaxQuickRequests);
+    }
+
+    /// <summary>The category views in the column's order.</summary>
+    public IReadOnlyList<ShopCategoryView> Views => _views;
+
+    public ScrollView Scroll { get; private set; } = null!;
+
+    public VerticalLayout Content { get; private set; } = null!;
+
+    /// <summary>Whole seconds until the next catalogue is due; none while no countdown runs.</summary>
+    public int? SecondsLeft => _secondsLeft;
+
+    /// <summary>Whether a build is running; false again after every build, failed or not.</summary>
+    public bool IsDuringInit => _isDuringInit;
+
+    /// <summary>Catalogue requests that went out.</summary>
+    public int RequestsSent { get; private set; }
+
+    /// <summary>Catalogue requests the limit refused.</summary>
+    public int RequestsRefused { get; private set; }
+
+    public ShopCategoryView? View(ShopCategoryType type) => _views.FirstOrDefault(v => v.CategoryType == type && !v.IsDestroyed);
+
+    /// <summary>Builds the page under its node and starts following the catalogue.</summary>
+    public void Build(UiBuilder ui)
+    {
+        _ui = ui ?? throw new ArgumentNullException(nameof(ui));
+        RectMask mask = ui.Mask(Node, "ShopScroll", Anchor.Stretch, Vector2.Zero);
+        UiRect area = mask.Node.Get<UiRect>()!;
+        area.OffsetMin = new Vector2(0f, QZ.Client.Lobby.LobbyLayout.TabBarHeight);
+        area.OffsetMax = new Vector2(0f, -QZ.Client.Lobby.LobbyPage.ContentTop - 120f);
+        Content = ui.Column(mask.Node, "Categories", Anchor.TopLeft, new Vector2(_settings.PageWidth, 0f), Vector2.Zero, spacing: 30f, padding: new Padding(20f, 20f, 20f, 60f));
+        Content.ControlWidth = true;
+        Content.ControlHeight = true;
+        Content.StretchAcross = true;
+        UiBuilder.Fit(Content.Node);
+        Scroll = mask.Node.Add(new ScrollView { Content = Content.Node.Get<UiRect>(), Horizontal = false });
+
+        _subscriptions.Add(_ports.Catalogue.Subscribe(OnCatalogue));
+        if (_ports.Events is ClientEventBus events)
+        {
+            _subscriptions.Add(events.Async.QZSubscribe<ShopItemRefreshEvent>(e => UpdateAfterPurchase(e.PurchasedShopOfferId, e.PurchasedPlayerShopOfferId, e.UpdatedShopOffer), true, RootMenu.Lobby));
+            _subscriptions.Add(events.Async.QZSubscribe<ShopItemJumpByAmount>(e => MakeJumpByAmount(e.Amount, e.ItemType), true, RootMenu.Lobby));
+            _subscriptions.Add(events.Async.QZSubscribe<MenuPageChangedEvent>(e => OnMenuPageChanged(e.MenuPage), true, RootMenu.Lobby));
+        }
+
+        Observable<Unit> ticks = Observable.Interval(_settings.CountdownTick, _ports.Time);
+        _countdown = _ports.Events is ClientEventBus bus ? ticks.QZSubscribe(bus.Context, _ => UpdateTime(), true, RootMenu.Lobby) : ticks.Subscribe(_ => UpdateTime());
+    }
+
+    /// <summary>Shows the held catalogue, or asks for a new one when it is missing or its daily deals expired.</summary>
+    public void InitShop(bool dailyDealsExpired)
+    {
+        ShopOffersResponse? catalogue = _ports.Catalogue.CurrentValue;
+        DateTime now = _ports.ServerNow;
+        if (!dailyDealsExpired && HasCategories(catalogue) && !(catalogue!.ShopDailyDealsExpiryTime is { } expiry && expiry < now))
+        {
+            CancelRetry();
+            InitView(catalogue.Categories!);
+            _refreshTime = catalogue.ShopDailyDealsExpiryTime is { } at ? at + _settings.DailyDealsSafety : null;
+            _secondsLeft = _refreshTime is { } due ? WholeSeconds(due - now) : null;
+            return;
+        }
+
+        _secondsLeft = null;
+        if (!Request(dailyDealsExpired) && HasCategories(catalogue))
+        {
+            InitView(catalogue!.Categories!);
+        }
+    }
+
+    /// <summary>The countdown's tick: a new catalogue when it ran out, else the new whole seconds to the daily deals.</summary>
+    public void UpdateTime()
+    {
+        if (IsDestroyed)
+        {
+            return;
+        }
+
+        if (_secondsLeft is <= 0)
+        {
+            InitShop(true);
+        }
+
+        if (_secondsLeft is not null && _refreshTime is { } due)
+        {
+            _secondsLeft = WholeSeconds(due - _ports.ServerNow);
+            View(ShopCategoryType.DailyDeals)?.SetTime(_secondsLeft.Value);
+        }
+    }
+
+    /// <summary>Builds or refreshes the category views from <paramref name="categories"/>, editing the list in place.</summary>
+    public void InitView(List<ShopCategoryInfo?> categories)
+    {
+        ArgumentNullException.ThrowIfNull(categories);
+        PruneSeasonPass(categories);
+        if (categories.Count(c => c is not null) == 0)
+        {
+            _ports.Logger.Warn(NoCategoriesWarning);
+            return;
+        }
+
+        if (_isDuringInit)
+        {
+            _needToReInit = true;
+            return;
+        }
+
+        _isDuringInit = true;
+        _needToReInit = false;
+        try
+        {
+            BuildViews(categories);
+            SetShopFreeNotification();
+        }
+        finally
+        {
+            // A failed build must not stop the page for good: the next catalogue builds again.
+            _isDuringInit = false;
+        }
+
+        if (_needToReInit)
+        {
+            ScheduleReInit();
+        }
+    }
+
+    /// <summary>Replaces a bought offer in the catalogue and recounts the free deals when a free one was taken.</summary>
+    public void UpdateAfterPurchase(int shopOfferId, string? playerShopOfferId, ShopOffer? updated)
+    {
+        if (updated is null || _ports.Catalogue.CurrentValue?.Categories is not { } categories)
+        {
+            return;
+        }
+
+        foreach (ShopCategoryInfo? category in categories)
+        {
+            if (category?.Offers is not { } offers)
+            {
+                continue;
+            }
+
+            int index = offers.FindIndex(o => o is not null && (playerShopOfferId is not null
+                ? string.Equals(o.PlayerShopOfferId, playerShopOfferId, StringComparison.Ordinal)
+                : o.ShopOfferId == shopOfferId));
+            if (index >= 0)
+            {
+                offers[index] = updated;
+                break;
+            }
+        }
+
+        if (updated.PaymentType == PaymentType.Free && updated.Status == PlayerShopOfferStatus.Purchased)
+        {
+            SetShopFreeNotification();
+        }
+    }
+
+    /// <summary>Tells the lobby how many free daily deals are still to collect.</summary>
+    public void SetShopFreeNotification()
+    {
+        if (_ports.Catalogue.CurrentValue?.Categories?.FirstOrDefault(c => c?.CategoryType == ShopCategoryType.DailyDeals) is not { Offers: { Count: > 0 } offers })
+        {
+            return;
+        }
+
+        _ports.SetShopFreeNotification(offers.Count(o => o is { PaymentType: PaymentType.Free } && o.Status != PlayerShopOfferStatus.Purchased));
+    }
+
+    /// <summary>Makes the gems (or gold) pack jump that covers <paramref name="amount"/>, scrolled into view.</summary>
+    public void MakeJumpByAmount(int amount, ShopItemType itemType)
+    {
+        ShopCategoryType type = itemType == ShopItemType.Gems ? ShopCategoryType.Gems : ShopCategoryType.Gold;
+        ShopOffer? target = _ports.Catalogue.CurrentValue?.Categories?.FirstOrDefault(c => c?.CategoryType == type)?.Offers?
+            .FirstOrDefault(o => o?.Items?.Any(i => i?.Amount is { } a && a >= amount) == true);
+        if (target is null)
+        {
+            return;
+        }
+
+        ScrollToCategory(type);
+        _ports.Events?.Async.Publish(new ShopItemJump(target));
+    }
+
+    /// <summary>Moves the scroll so the category's view is at the top; the top of the page without one.</summary>
+    public void ScrollToCategory(ShopCategoryType type)
+    {
+        UiLayout.Run(Node);
+        UiRect? content = Content.Node.Get<UiRect>();
+        UiRect? viewport = Scroll.Node.Get<UiRect>();
+        float range = (content?.Size.Y ?? 0f) - (viewport?.Size.Y ?? 0f);
+        if (View(type) is not { } view || content is null || range <= 0f)
+        {
+            // Nothing to scroll through (or no target): the top of the page.
+            Scroll.VerticalPosition = 1f;
+            return;
+        }
+
+        float fromTop = -view.Node.Get<UiRect>()!.AnchoredPosition.Y;
+        Scroll.VerticalPosition = Math.Clamp(1f - (fromTop / range), 0f, 1f);
+    }
+
+    protected override void OnDestroyed()
+    {
+        foreach (IDisposable s in _subscriptions)
+        {
+            s.Dispose();
+        }
+
+        _countdown?.Dispose();
+        _retry?.Dispose();
+        _reInit?.Dispose();
+        base.OnDestroyed();
+    }
+
+    private static bool HasCategories(ShopOffersResponse? catalogue) => catalogue?.Categories?.Any(c => c is not null) == true;
+
+    private static int WholeSeconds(TimeSpan span) =>
+        span.TotalSeconds >= int.MaxValue ? int.MaxValue : span.TotalSeconds <= int.MinValue ? int.MinValue : (int)span.TotalSeconds;
+
+    private void OnCatalogue(ShopOffersResponse? catalogue)
+    {
+        if (IsDestroyed)
+        {
+            return;
+        }
+
+        if (HasCategories(catalogue))
+        {
+            try
+            {
+                InitShop(false);
+            }
+            catch (Exception ex) when (ex is not OutOfMemoryException)
+            {
+                // A catalogue the page cannot show must not end the subscription: the next one is shown.
+                _ports.Logger.Error("ShopPage: the catalogue could not be shown: " + ex.Message, ex);
+            }
+
+            return;
+        }
+
+        // None held yet, or an empty one: ask, within the limit like every other request.
+        _secondsLeft = null;
+        Request(false);
+    }
+
+    private void OnMenuPageChanged(MenuPage page)
+    {
+        if (page != MenuPage.Free_ShopMenu && Scroll is not null)
+        {
+            Scroll.VerticalPosition = 1f;
+        }
+    }
+
+    /// <summary>Sends a catalogue request when the limit allows; a refused one is tried again once it does.</summary>
+    private bool Request(bool dailyDealsExpired)
+    {
+        ShopRequestDecision decision = _rule.Attempt();
+        if (decision == ShopRequestDecision.Send)
+        {
+            CancelRetry();
+            RequestsSent++;
+            _ports.RequestCatalogue();
+            return true;
+        }
+
+        RequestsRefused++;
+        if (decision == ShopRequestDecision.RefusedFirst)
+        {
+            _ports.Logger.Warn(dailyDealsExpired ? TooManyExpiredWarning : TooManyWarning);
+        }
+
+        ScheduleRetry(dailyDealsExpired);
+        return false;
+    }
+
+    private void ScheduleRetry(bool dailyDealsExpired)
+    {
+        _retry?.Dispose();
+        TimeSpan wait = _rule.NextSureAt - _ports.Time.GetUtcNow();
+        Observable<Unit> timer = Observable.Timer(wait > TimeSpan.Zero ? wait : TimeSpan.Zero, _ports.Time);
+        Action<Unit> retry = _ =>
+        {
+            _retry?.Dispose();
+            _retry = null;
+            if (!IsDestroyed)
+            {
+                Request(dailyDealsExpired);
+            }
+        };
+        _retry = _ports.Events is ClientEventBus bus ? timer.QZSubscribe(bus.Context, retry, true, RootMenu.Lobby) : timer.Subscribe(retry);
+    }
+
+    private void CancelRetry()
+    {
+        _retry?.Dispose();
+        _retry = null;
+    }
+
+    private void ScheduleReInit()
+    {
+        _reInit?.Dispose();
+        Observable<Unit> timer = Observable.Timer(_settings.ReInitDelay, _ports.Time);
+        Action<Unit> run = _ =>
+        {
+            if (!IsDestroyed && _needToReInit && _ports.Catalogue.CurrentValue?.Categories is { } categories)
+            {
+                InitView(categories);
+            }
+        };
+        _reInit = _ports.Events is ClientEventBus bus ? timer.QZSubscribe(bus.Context, run, true, RootMenu.Lobby) : timer.Subscribe(run);
+    }
+
+    private void PruneSeasonPass(List<ShopCategoryInfo?> categories)
+    {
+        int index = categories.FindIndex(c => c?.CategoryType == ShopCategoryType.SeasonPass);
+        if (index < 0 || categories[index]!.Offers is not { } offers)
+        {
+            return;
+        }
+
+        int removed = offers.RemoveAll(o => o?.SeasonNumber is { } season && !_ports.IsCurrentSeason(season));
+        if (removed > 0 && offers.Count == 0)
+        {
+            categories.RemoveAt(index);
+        }
+    }
+
+    private void BuildViews(List<ShopCategoryInfo?> categories)
+    {
+        List<ShopCategoryView> kept = [];
+        foreach (ShopCategoryInfo? category in categories)
+        {
+            if (category is null || category.CategoryType == ShopCategoryType.Cards || kept.Any(v => v.CategoryType == category.CategoryType))
+            {
+                continue;
+            }
+
+            ShopCategoryView? view = View(category.CategoryType);
+            if (view is not null && !Rebuild(category.CategoryType) && SameOffers(view, category))
+            {
+                // The same offers: each tile refreshes itself.
+                foreach (ShopOffer offer in (category.Offers ?? []).OfType<ShopOffer>())
+                {
+                    _ports.Events?.Async.Publish(new ShopItemRefreshEvent(offer.ShopOfferId, offer.PlayerShopOfferId, offer, null, offer.Status, null, null));
+                }
+
+                kept.Add(view);
+                continue;
+            }
+
+            if (view is null)
+            {
+                Node node = _ui.Rect(Content.Node, "Category" + ShopCategoryView.CategoryName(category.CategoryType), Anchor.TopLeft).Node;
+                node.Add(new LayoutElement());
+                view = node.Add(new ShopCategoryView(_ports, _settings));
+                view.Build(_ui);
+                _views.Add(view);
+                view.InitView(category);
+            }
+            else
+            {
+                view.SmartInitView(category);
+            }
+
+            if (view.Tiles.Count == 0)
+            {
+                // A category none of whose offers has a tile yet gets no section.
+                _views.Remove(view);
+                view.Node.Destroy();
+                continue;
+            }
+
+            kept.Add(view);
+        }
+
+        // Sections of categories the catalogue no longer has go; the rest follow the catalogue's order.
+        foreach (ShopCategoryView gone in _views.Where(v => !kept.Contains(v)).ToList())
+        {
+            _views.Remove(gone);
+            gone.Node.Destroy();
+        }
+
+        for (int i = 0; i < kept.Count; i++)
+        {
+            kept[i].Node.SiblingIndex = i;
+        }
+
+        _views.Sort((a, b) => kept.IndexOf(a).CompareTo(kept.IndexOf(b)));
+    }
+
+    // The daily deals and gems are rebuilt every time: their placeholders and reference pack depend on the whole list.
+    private static bool Rebuild(ShopCategoryType type) => type is ShopCategoryType.DailyDeals or ShopCategoryType.Gems;
+
+    private static bool SameOffers(ShopCategoryView view, ShopCategoryInfo category)
+    {
+        List<string?> shown = [.. view.GetAllOffers().Select(o => o.PlayerShopOfferId)];
+        List<string?> wanted = [.. (category.Offers ?? []).OfType<ShopOffer>().Select(o => o.PlayerShopOfferId)];
+        return shown.Count == wanted.Count && shown.All(wanted.Contains) && wanted.All(shown.Contains);
+    }
+}

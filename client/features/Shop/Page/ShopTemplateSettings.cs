@@ -1,0 +1,45 @@
+using System;
+
+namespace QZ.Client.Features.Shop.Page;
+
+/// <summary>The shop's template values in one place: slots, timings, sizes of the page, its categories and tiles.</summary>
+public sealed class ShopTemplateSettings
+{
+    /// <summary>Daily-deal slots a category shows, offers and placeholders together.</summary>
+    public int MaxDailyDeals { get; init; } = 6;
+
+    /// <summary>Added to the daily deals' expiry before a new catalogue is asked for, so the server has rolled them over.</summary>
+    public TimeSpan DailyDealsSafety { get; init; } = TimeSpan.FromSeconds(5);
+
+    /// <summary>The daily-deals countdown's tick.</summary>
+    public TimeSpan CountdownTick { get; init; } = TimeSpan.FromSeconds(0.5);
+
+    /// <summary>Catalogue requests closer together than this count as quick re-requests.</summary>
+    public TimeSpan QuickRequestGap { get; init; } = TimeSpan.FromSeconds(1);
+
+    /// <summary>Quick re-requests that still go out; the next ones wait for the gap.</summary>
+    public int MaxQuickRequests { get; init; } = 3;
+
+    /// <summary>The wait before a build asked for during a build runs.</summary>
+    public TimeSpan ReInitDelay { get; init; } = TimeSpan.FromMilliseconds(200);
+
+    /// <summary>Tile click block when the server's configuration has none.</summary>
+    public int DefaultTileClickBlockMs { get; init; } = 1500;
+
+    public float PageWidth { get; init; } = 1080f;
+
+    public float TileWidth { get; init; } = 310f;
+
+    public float TileHeight { get; init; } = 400f;
+
+    /// <summary>A gems pack has room for its badges and its "more" line.</summary>
+    public float GemsTileHeight { get; init; } = 470f;
+
+    public float PackTileHeight { get; init; } = 420f;
+
+    public float TileSpacing { get; init; } = 20f;
+
+    public float CategoryTitleHeight { get; init; } = 90f;
+
+    public float CountdownHeight { get; init; } = 60f;
+}

@@ -1,0 +1,109 @@
+using System;
+using System.Collections.Generic;
+using System.Linq;
+using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.Core.Bus;
+using QZ.Client.Core.Logging;
+using QZ.Client.Lobby;
+using QZ.Client.Lobby.Interactives;
+using QZ.Client.Net.Network;
+using QZ.Common;
+using QZ.Common.Shared.API;
+using QZ.Common.Shared.Config;
+using R3;
+
+namespace QZ.Client.Features.Shop.Ports;
+
+/// <summary>The shop's ports over the container, each part looked up when used; a part missing answers harmlessly.</summary>
+public sealed class ContainerShopPorts : IShopPorts
+{
+    private readonly ReactiveProperty<ShopOffersResponse?> _noCatalogue = new(null);
+    private readonly RefusingPurchaser _refusing = new();
+
+    private readonly ContainerPorts _c;
+    private readonly Func<ILobbyManager?> _lobby;
+
+    public ContainerShopPorts(IServiceProvider services, Func<ILobbyManager?> lobby)
+    {
+        _c = new ContainerPorts(services ?? throw new ArgumentNullException(nameof(services)));
+        _lobby = lobby ?? throw new ArgumentNullException(nameof(lobby));
+    }
+
+    public ReadOnlyReactiveProperty<ShopOffersResponse?> Catalogue => _c.Models?.PlayerInfoModel?.LastShopOffers ?? _noCatalogue;
+
+    public DateTime ServerNow => _c.ServerNow;
+
+    public TimeProvider Time => _c.Time;
+
+    public ClientEventBus? Events => _c.Events;
+
+    public IHostLogger Logger => _c.Logger;
+
+    public IShopPurchaser Purchaser => _c.Services.GetService<IShopPurchaser>() ?? _refusing;
+
+    public int PlayerLevel => _c.Models?.PlayerInfoModel?.Level.Value ?? 0;
+
+    public int Gold => _c.Models?.PlayerInfoModel?.Gold.Value ?? 0;
+
+    public int Gems => _c.Models?.PlayerInfoModel?.Gems.Value ?? 0;
+
+    public IReadOnlyList<DailyDealSlotLevel> DailyDealSlotLevels =>
+        Configuration?.PlayerLevels is { } levels
+            ? [.. levels.Where(l => l is not null).Select(l => new DailyDealSlotLevel(l.Level, l.ShopDailyDealSlotsCount))]
+            : [];
+
+    public int TileClickBlockMs => ClientConfig?.ShopConfig?.MinIntervalInMsBetweenPurchaseClick ?? 0;
+
+    public int MinValueDiscountToShow => ClientConfig?.ShopConfig?.MinValueDiscountToShow ?? 10;
+
+    private GlobalConfiguration? Configuration => _c.Models?.GlobalConfigurationModel?.GlobalConfiguration;
+
+    private ClientConfig? ClientConfig => _c.Models?.GlobalConfigurationModel?.GetClientConfig();
+
+    public int? GemsForGold(int missingGold)
+    {
+        try
+        {
+            return QZ.Client.Flows.Upgrade.GemsToGold.GetGemsAmountForGold(missingGold, Configuration?.GeneralConfig?.GoldToGemsConvertionCoefs, _c.Logger);
+        }
+        catch (ArgumentException)
+        {
+            return null;
+        }
+    }
+
+    public bool IsCurrentSeason(int seasonNumber) => _c.Models?.SeasonsModel?.IsItCurrentBattleSeasonNumber(seasonNumber) ?? true;
+
+    public bool RequestCatalogue()
+    {
+        if (_c.Services.GetService<INetworkService>() is not { } network)
+        {
+            return false;
+        }
+
+        network.ShopDataRequestSend();
+        return true;
+    }
+
+    public void SetShopFreeNotification(int count) => _lobby()?.SetShopFreeNotification(count);
+
+    public void ScrollToShopCategory(ShopCategoryType category) => _lobby()?.ScrollToShop(null);
+
+    public string Localize(string key) => _c.Localize(key);
+
+    public string Localize(string key, string name, string value) => _c.Localize(key, name, value);
+
+    public void ShowFloatingText(string text) => _c.Ui?.DisplayFloatingTextMessage(text);
+
+    /// <summary>Until the purchaser is registered nothing is sent, and the buttons say so by staying enabled.</summary>
+    private sealed class RefusingPurchaser : IShopPurchaser
+    {
+        private readonly ReactiveProperty<bool> _never = new(false);
+
+        public bool ShouldBlockPurchasing => false;
+
+        public ReadOnlyReactiveProperty<bool> PurchasingBlocked => _never;
+
+        public bool Buy(ShopOffer offer, ShopCategoryType category, int? withConvertedGems = null) => false;
+    }
+}
