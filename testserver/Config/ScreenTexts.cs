@@ -12,6 +12,7 @@ public static class ScreenTexts
     [
         ("appIsRtl", "False"),
         ("strActionFailed", "Something went wrong, please try again"),
+        ("strPurchaseFailed", "The purchase did not go through"),
         ("strProblemWithEmail", "There was a problem with this e-mail address"),
         ("strCouldntStart", "Couldn't start the application, please try again later"),
         ("strConnecting", "Connecting..."),
