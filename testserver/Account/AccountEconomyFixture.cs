@@ -52,6 +52,9 @@ public static partial class AccountEconomyFixture
     /// <summary>A special deal that had already ended when the account was made: never promoted.</summary>
     public const int EndedDealOffer = 5;
 
+    /// <summary>The season pass of the season that ended.</summary>
+    public const int PastSeasonPassOffer = 81;
+
     /// <summary>The card definitions of the content set, staged where the battle stages place them.</summary>
     public static List<Card> Cards(ContentSet content, ConfigurationFixture config)
     {
@@ -221,8 +224,16 @@ public static partial class AccountEconomyFixture
 
         yield return new ShopCategoryInfo { CategoryType = ShopCategoryType.DailyDeals, ExpiryTime = daily, Offers = [Offer(10, ShopOfferType.OneItem, PaymentType.Gold, 100, new ShopOfferItem { ItemType = ShopItemType.Cards, CardId = ids[0], Amount = 5 }), Offer(11, ShopOfferType.OneItem, PaymentType.Free, null, new ShopOfferItem { ItemType = ShopItemType.Gold, Amount = 20 })] };
         yield return new ShopCategoryInfo { CategoryType = ShopCategoryType.Lootboxes, Offers = [Offer(20, ShopOfferType.OneItem, PaymentType.Gems, 40, new ShopOfferItem { ItemType = ShopItemType.Lootbox, LootboxId = UnlockingKind })] };
-        yield return new ShopCategoryInfo { CategoryType = ShopCategoryType.Gems, ExpiryTime = daily, Offers = [Offer(RealMoneyOffer, ShopOfferType.OneItem, PaymentType.RealCurrency, 4.99, new ShopOfferItem { ItemType = ShopItemType.Gems, Amount = 250, AmountType = ShopAmountType.Pouch, BaseDiscountAmount = 200 })] };
-        yield return new ShopCategoryInfo { CategoryType = ShopCategoryType.Gold, Offers = [Offer(GemsOffer, ShopOfferType.OneItem, PaymentType.Gems, 20, new ShopOfferItem { ItemType = ShopItemType.Gold, Amount = 500, AmountType = ShopAmountType.Fistful })] };
+        yield return new ShopCategoryInfo { CategoryType = ShopCategoryType.Gems, ExpiryTime = daily, Offers = [Offer(RealMoneyOffer, ShopOfferType.OneItem, PaymentType.RealCurrency, 4.99, new ShopOfferItem { ItemType = ShopItemType.Gems, Amount = 250, AmountType = ShopAmountType.Pouch, BaseDiscountAmount = 200 }), BigGems()] };
+        yield return new ShopCategoryInfo { CategoryType = ShopCategoryType.Gold, Offers = [Offer(GemsOffer, ShopOfferType.OneItem, PaymentType.Gems, 20, new ShopOfferItem { ItemType = ShopItemType.Gold, Amount = 500, AmountType = ShopAmountType.Fistful }), Offer(116, ShopOfferType.OneItem, PaymentType.Gems, 100, new ShopOfferItem { ItemType = ShopItemType.Gold, Amount = 3000, AmountType = ShopAmountType.Barrel })] };
+        // The bigger gems pack: the best value, sold under its store product's price.
+        ShopOffer BigGems()
+        {
+            ShopOffer big = Offer(115, ShopOfferType.OneItem, PaymentType.RealCurrency, 19.99, new ShopOfferItem { ItemType = ShopItemType.Gems, Amount = 1200, AmountType = ShopAmountType.Wagon, BaseDiscountAmount = 1000 });
+            big.StoreProductId = "orvelle.gems.20";
+            return big;
+        }
+
         ShopOffer ending = Offer(EndingDealOffer, ShopOfferType.SpecialDealWelcomePack, PaymentType.Gems, 50, new ShopOfferItem { ItemType = ShopItemType.Gold, Amount = 1000 });
         ending.ExpiryTime = now.AddSeconds(31);
         ShopOffer ended = Offer(EndedDealOffer, ShopOfferType.SpecialDealEndOfWar, PaymentType.Gold, 200, new ShopOfferItem { ItemType = ShopItemType.Gems, Amount = 20 });
@@ -230,12 +241,53 @@ public static partial class AccountEconomyFixture
         yield return new ShopCategoryInfo
         {
             CategoryType = ShopCategoryType.SpecialDeals,
-            Offers = [Offer(GoldOffer, ShopOfferType.SpecialDealNewStage, PaymentType.Gold, 300, new ShopOfferItem { ItemType = ShopItemType.Gems, Amount = 30 }, new ShopOfferItem { ItemType = ShopItemType.Lootbox, LootboxId = WaitKind }), ending, ended],
+            Offers = [Offer(GoldOffer, ShopOfferType.SpecialDealNewStage, PaymentType.Gold, 300, new ShopOfferItem { ItemType = ShopItemType.Gems, Amount = 30 }, new ShopOfferItem { ItemType = ShopItemType.Lootbox, LootboxId = WaitKind }), ending, ended, .. MoreSpecialDeals(Offer, ids, now)],
         };
         yield return new ShopCategoryInfo { CategoryType = ShopCategoryType.Cards, Offers = [Offer(60, ShopOfferType.PurchaseUpgradeCard, PaymentType.RealCurrency, 0.99, new ShopOfferItem { ItemType = ShopItemType.CardUpgrade, CardId = ids[1] })] };
         yield return new ShopCategoryInfo { CategoryType = ShopCategoryType.SpecialBoosts, Offers = [Offer(70, ShopOfferType.Boost, PaymentType.Gems, 60, new ShopOfferItem { ItemType = ShopItemType.Boost, BoostId = 1 })] };
         ShopOffer pass = Offer(80, ShopOfferType.SeasonPass, PaymentType.RealCurrency, 9.99, new ShopOfferItem { ItemType = ShopItemType.Boost, BoostId = 5 });
         pass.SeasonNumber = 2;
-        yield return new ShopCategoryInfo { CategoryType = ShopCategoryType.SeasonPass, Offers = [pass] };
+        pass.ExpiryTime = now.AddDays(16);
+        // Last season's pass, still in the list after its season ended.
+        ShopOffer pastPass = Offer(PastSeasonPassOffer, ShopOfferType.SeasonPass, PaymentType.RealCurrency, 9.99, new ShopOfferItem { ItemType = ShopItemType.Boost, BoostId = 5 });
+        pastPass.SeasonNumber = 1;
+        pastPass.ExpiryTime = now.AddDays(-14);
+        yield return new ShopCategoryInfo { CategoryType = ShopCategoryType.SeasonPass, Offers = [pass, pastPass] };
+    }
+
+    /// <summary>One special deal of every other type the shop page draws, three card deals among them so they group.</summary>
+    private static IEnumerable<ShopOffer> MoreSpecialDeals(Func<int, ShopOfferType, PaymentType, double?, ShopOfferItem[], ShopOffer> offer, int[] ids, DateTime now)
+    {
+        ShopOfferItem Cards(int index, int amount) => new() { ItemType = ShopItemType.Cards, CardId = ids[index % ids.Length], Amount = amount };
+        ShopOfferItem Upgrade(int index) => new() { ItemType = ShopItemType.CardUpgrade, CardId = ids[index % ids.Length], CardLevelRequired = 4 };
+        ShopOfferItem Gold(int amount) => new() { ItemType = ShopItemType.Gold, Amount = amount, AmountType = ShopAmountType.Barrel };
+        ShopOfferItem Gems(int amount) => new() { ItemType = ShopItemType.Gems, Amount = amount, AmountType = ShopAmountType.Pouch };
+        ShopOfferItem Loot() => new() { ItemType = ShopItemType.Lootbox, LootboxId = WaitKind };
+        ShopOffer Timed(ShopOffer o, double hours)
+        {
+            o.ExpiryTime = now.AddHours(hours);
+            return o;
+        }
+
+        ShopOffer Valued(ShopOffer o, int discount)
+        {
+            o.ValueDiscount = discount;
+            return o;
+        }
+
+        yield return Timed(offer(101, ShopOfferType.SpecialDealCard, PaymentType.Gold, 250, [Cards(2, 10)]), 6);
+        yield return Timed(offer(102, ShopOfferType.SpecialDealCard, PaymentType.Gold, 400, [Cards(3, 20)]), 6);
+        yield return Timed(offer(103, ShopOfferType.SpecialDealCard, PaymentType.Gems, 30, [Cards(4, 30)]), 6);
+        yield return Timed(offer(104, ShopOfferType.SpecialDealCardLegendary, PaymentType.Gems, 120, [Cards(5, 1)]), 12);
+        yield return offer(105, ShopOfferType.SpecialDealPreGangWar, PaymentType.Gold, 500, [Upgrade(1)]);
+        yield return offer(106, ShopOfferType.SpecialDealEndGangWar, PaymentType.Gems, 60, [Upgrade(2)]);
+        yield return Valued(offer(107, ShopOfferType.SpecialDealEndOfSeason, PaymentType.Gems, 80, [Gold(2000), Gems(20), Loot()]), 60);
+        yield return Valued(offer(108, ShopOfferType.SpecialDealPurchaseRetention, PaymentType.Gold, 500, [Gems(40)]), 30);
+        yield return offer(109, ShopOfferType.Custom, PaymentType.Free, null, [Gold(300)]);
+        yield return Timed(offer(110, ShopOfferType.DailyRetentionSpecialDeal, PaymentType.Gems, 25, [Loot()]), 24);
+        yield return Valued(offer(111, ShopOfferType.SpecialDealMegaLoots, PaymentType.Gems, 150, [Loot(), Loot()]), 100);
+        yield return offer(112, ShopOfferType.SpecialDealGold, PaymentType.Gems, 30, [Gold(3000)]);
+        yield return offer(113, ShopOfferType.SpecialDealCardUpgrade, PaymentType.Gold, 600, [Upgrade(3)]);
+        yield return offer(114, ShopOfferType.SpecialDealNewCard, PaymentType.Gems, 90, [Cards(ids.Length - 1, 1)]);
     }
 }

@@ -73,10 +73,33 @@ public class AccountAnswersTests
         ShopOffersResponse shop = Ask<ShopOffersResponse>(new ShopOffersRequest());
 
         ShopOffer?[] deals = [.. shop.Categories!.Single(c => c!.CategoryType == ShopCategoryType.SpecialDeals)!.Offers!];
-        Assert.Equal([(double?)null, 31, -60], deals.Select(d => d!.ExpiryTime is { } end ? (end - NOW).TotalSeconds : (double?)null));
+        Assert.Equal([(double?)null, 31, -60], deals.Take(3).Select(d => d!.ExpiryTime is { } end ? (end - NOW).TotalSeconds : (double?)null));
+        Assert.Equal([GoldOffer, EndingDealOffer, EndedDealOffer], deals.Take(3).Select(d => d!.ShopOfferId));
         Assert.All(deals, d => Assert.Equal(PlayerShopOfferStatus.Pending, d!.Status));
         Assert.Equal(ShopOfferType.Boost, shop.Categories!.Single(c => c!.CategoryType == ShopCategoryType.SpecialBoosts)!.Offers!.Single()!.ShopOfferType);
-        Assert.Equal(ShopOfferType.SeasonPass, shop.Categories!.Single(c => c!.CategoryType == ShopCategoryType.SeasonPass)!.Offers!.Single()!.ShopOfferType);
+        ShopOffer?[] passes = [.. shop.Categories!.Single(c => c!.CategoryType == ShopCategoryType.SeasonPass)!.Offers!];
+        Assert.All(passes, p => Assert.Equal(ShopOfferType.SeasonPass, p!.ShopOfferType));
+        Assert.Equal([(2, true), (1, false)], passes.Select(p => (p!.SeasonNumber!.Value, p.ExpiryTime > NOW)));
+    }
+
+    [Fact]
+    public void The_shop_has_a_special_deal_of_every_type_the_page_draws_and_every_plain_tile_kind()
+    {
+        ShopOffersResponse shop = Ask<ShopOffersResponse>(new ShopOffersRequest());
+        ShopOffer?[] deals = [.. shop.Categories!.Single(c => c!.CategoryType == ShopCategoryType.SpecialDeals)!.Offers!];
+        ShopOfferType[] drawn = [.. Enum.GetValues<ShopOfferType>().Except([ShopOfferType.OneItem, ShopOfferType.PurchaseUpgradeCard, ShopOfferType.PurchaseNewCard, ShopOfferType.Boost, ShopOfferType.SeasonPass])];
+
+        Assert.Empty(drawn.Except(deals.Select(d => d!.ShopOfferType)));
+        Assert.True(deals.Count(d => d!.ShopOfferType == ShopOfferType.SpecialDealCard) >= 3, "three card deals make a triple group");
+        Assert.Contains(deals, d => d!.ValueDiscount >= 50);
+        Assert.Contains(deals, d => d!.ValueDiscount is > 0 and < 50);
+        Assert.Contains(deals, d => d!.ValueDiscount >= 100);
+
+        ShopItemType First(ShopCategoryType category, int at = 0) => shop.Categories!.Single(c => c!.CategoryType == category)!.Offers![at]!.Items![0]!.ItemType;
+        Assert.Equal([ShopItemType.Cards, ShopItemType.Gold], [First(ShopCategoryType.DailyDeals), First(ShopCategoryType.DailyDeals, 1)]);
+        Assert.Equal(ShopItemType.Lootbox, First(ShopCategoryType.Lootboxes));
+        Assert.True(shop.Categories!.Single(c => c!.CategoryType == ShopCategoryType.Gems)!.Offers!.Count >= 2, "a best value needs two gems packs");
+        Assert.All(shop.Categories!.SelectMany(c => c!.Offers!), o => Assert.Single(shop.Categories!.SelectMany(c => c!.Offers!), x => x!.PlayerShopOfferId == o!.PlayerShopOfferId));
     }
 
     [Fact]
