@@ -43,6 +43,8 @@ public sealed class ShopPage : Component
     private IDisposable? _reInit;
     private DateTime? _refreshTime;
     private int? _secondsLeft;
+    private bool _shown;
+    private bool _askWhenShown;
     private bool _isDuringInit;
     private bool _needToReInit;
 
@@ -293,8 +295,14 @@ public sealed class ShopPage : Component
             return;
         }
 
-        // None held yet, or an empty one: ask, within the limit like every other request.
+        // None held yet, or an empty one: ask, within the limit like every other request, once the page has shown.
         _secondsLeft = null;
+        if (!_shown)
+        {
+            _askWhenShown = true;
+            return;
+        }
+
         Request(false);
     }
 
@@ -303,6 +311,31 @@ public sealed class ShopPage : Component
         if (page != MenuPage.Free_ShopMenu && Scroll is not null)
         {
             Scroll.VerticalPosition = 1f;
+        }
+
+        if (page == MenuPage.Free_ShopMenu)
+        {
+            OnPageShown();
+        }
+    }
+
+    /// <summary>
+    /// The shop shows for the first time: a catalogue not held yet is asked for now. Until then the lobby holds none,
+    /// as before the shop was built: one asked for at the lobby's build would start the special deals' promotions at
+    /// every return from a game, over whatever the player does next.
+    /// </summary>
+    public void OnPageShown()
+    {
+        if (_shown)
+        {
+            return;
+        }
+
+        _shown = true;
+        if (_askWhenShown)
+        {
+            _askWhenShown = false;
+            Request(false);
         }
     }
 

@@ -39,9 +39,13 @@ public sealed class ShopPageTests : ClientScreenTest
     }
 
     [Fact]
-    public void Without_a_catalogue_the_page_asks_for_one_at_once()
+    public void Without_a_catalogue_the_page_asks_for_one_as_soon_as_it_shows()
     {
         ShopPage page = Make();
+        Assert.Empty(_ports.Requests);
+
+        page.OnPageShown();
+        page.OnPageShown();
 
         Assert.Single(_ports.Requests);
         Assert.Empty(page.Views);
@@ -66,6 +70,7 @@ public sealed class ShopPageTests : ClientScreenTest
     public void A_refused_request_is_retried_once_a_second_has_passed_and_the_page_keeps_counting()
     {
         ShopPage page = Make();
+        page.OnPageShown();
         for (int i = 0; i < 5; i++)
         {
             Time.Advance(TimeSpan.FromMilliseconds(200));
