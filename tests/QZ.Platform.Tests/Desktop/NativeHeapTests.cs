@@ -24,7 +24,10 @@ public sealed class NativeHeapTests
         Assert.True(NativeHeap.KeepLargeBlocksApart());
         // Without fixed sizes, freeing this raises the size for pages of their own to 8 MB.
         Marshal.FreeHGlobal(Marshal.AllocHGlobal(8 * MB));
-        foreach (int size in new[] { 6 * MB, 1 * MB, NativeHeap.OWN_PAGES_FROM })
+        // Twice the size for own pages, not the size itself: the heap may keep up to that much free at its end (the
+        // trim size), and a block that fits in free space is served from it whatever the size for own pages (seen
+        // once when other tests had just freed beside it).
+        foreach (int size in new[] { 6 * MB, 1 * MB, 2 * NativeHeap.OWN_PAGES_FROM })
         {
             IntPtr block = Marshal.AllocHGlobal(size);
             try
