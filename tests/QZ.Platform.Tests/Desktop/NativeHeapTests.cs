@@ -24,19 +24,30 @@ public sealed class NativeHeapTests
         Assert.True(NativeHeap.KeepLargeBlocksApart());
         // Without fixed sizes, freeing this raises the size for pages of their own to 8 MB.
         Marshal.FreeHGlobal(Marshal.AllocHGlobal(8 * MB));
-        // Twice the size for own pages, not the size itself: the heap may keep up to that much free at its end (the
-        // trim size), and a block that fits in free space is served from it whatever the size for own pages (seen
-        // once when other tests had just freed beside it).
+        // A request the heap's free space can hold is served from it whatever the size for own pages (seen when
+        // other tests had just freed beside it), so each size is asked for several times over, more than the heap
+        // keeps free: with the size raised none of them gets pages of its own.
         foreach (int size in new[] { 6 * MB, 1 * MB, 2 * NativeHeap.OWN_PAGES_FROM })
         {
-            IntPtr block = Marshal.AllocHGlobal(size);
+            var blocks = new IntPtr[Math.Max(8, 16 * MB / size)];
             try
             {
-                Assert.True(HasOwnPages(block), $"a block of {size} bytes came from the shared heap");
+                for (int i = 0; i < blocks.Length; i++)
+                {
+                    blocks[i] = Marshal.AllocHGlobal(size);
+                }
+
+                Assert.True(Array.Exists(blocks, HasOwnPages), $"every block of {size} bytes came from the shared heap");
             }
             finally
             {
-                Marshal.FreeHGlobal(block);
+                foreach (IntPtr block in blocks)
+                {
+                    if (block != IntPtr.Zero)
+                    {
+                        Marshal.FreeHGlobal(block);
+                    }
+                }
             }
         }
 
