@@ -8,10 +8,10 @@ public sealed class LobbyExtrasScriptTests : IDisposable
 {
     private static readonly string[] CAPTURES =
     [
-        "extras-01-battle-page.png", "extras-02-shop-page.png", "extras-03-decks-page.png", "extras-04-social-page.png",
+        "extras-01-battle-page.png", "extras-03-decks-page.png", "extras-04-social-page.png",
         "extras-05-raids-page.png", "extras-06-replay-popup.png", "extras-07-replay.png", "extras-08-replay-liked.png",
         "extras-09-replay-end.png", "extras-10-trainer-question.png", "extras-11-trainer-battle.png",
-        "extras-12-trainer-results.png", "extras-13-lobby.png",
+        "extras-12-trainer-results.png", "extras-13-lobby.png", "extras-14-shop-page.png",
     ];
 
     private readonly CommittedScriptRun _run = new("lobby-extras");
