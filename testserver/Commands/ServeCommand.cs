@@ -183,9 +183,11 @@ public static class ServeCommand
             catch (OperationCanceledException)
             {
                 // Asked to stop: the normal end.
+                logger.Info("serve: asked to stop; closing the connections and ports");
             }
         }
 
+        logger.Info("serve: connections and ports closed");
         return 0;
     }
 

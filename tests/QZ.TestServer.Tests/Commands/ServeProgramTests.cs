@@ -161,7 +161,22 @@ public sealed partial class ServeProgramTests : IDisposable
 
         public async Task<(int Code, string Output, string Error)> EndAsync()
         {
-            await Process.WaitForExitAsync().WaitAsync(ProcessLimit);
+            try
+            {
+                await Process.WaitForExitAsync().WaitAsync(ProcessLimit);
+            }
+            catch (TimeoutException)
+            {
+                // Where it stopped is in its own lines.
+                string printed;
+                lock (_error)
+                {
+                    printed = _error.ToString();
+                }
+
+                Assert.Fail($"the server did not end within {ProcessLimit.TotalSeconds} s; its lines:\n{printed}");
+            }
+
             await Task.WhenAll(_outputEnded.Task, _errorEnded.Task).WaitAsync(ProcessLimit);
             lock (_output)
             {
