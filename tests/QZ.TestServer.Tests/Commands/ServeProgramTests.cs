@@ -39,6 +39,10 @@ public sealed partial class ServeProgramTests : IDisposable
             return; // signals as on Linux
         }
 
+        // A shell without job control starts its background commands with Ctrl+C ignored, and the server inherits
+        // that: then no Ctrl+C can reach it, whatever it does.
+        Assert.False(IgnoredHere(signal), $"signal {signal} is ignored by this test process (started in the background by a shell without job control) and so by the server it starts: run the tests in the foreground");
+
         using var server = Served.Start("serve", "--data", _folder, "--clock-offset", "-2.5");
         Match line = await server.ServingLineAsync();
 
@@ -112,6 +116,21 @@ public sealed partial class ServeProgramTests : IDisposable
 
     [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
     private static extern int Kill(int pid, int signal);
+
+    // The signals this process ignores, from its status file (a mask in hexadecimal, signal n at bit n - 1).
+    private static bool IgnoredHere(int signal)
+    {
+        foreach (string line in File.ReadLines("/proc/self/status"))
+        {
+            if (line.StartsWith("SigIgn:", StringComparison.Ordinal))
+            {
+                ulong mask = ulong.Parse(line.AsSpan(7).Trim(), System.Globalization.NumberStyles.HexNumber, System.Globalization.CultureInfo.InvariantCulture);
+                return (mask & (1UL << (signal - 1))) != 0;
+            }
+        }
+
+        return false;
+    }
 
     /// <summary>The built test server as a process, with its output read as it comes.</summary>
     private sealed class Served : IDisposable
