@@ -348,6 +348,14 @@ public sealed class PlayerInfoPopup : PanelPopup
         }
 
         InitGangDetailes(member);
+
+        // A member who left or was removed is no mate to act on any more.
+        if (member.Role == GangMemberRole.Inactive)
+        {
+            InitGangButtons(string.Empty);
+            return;
+        }
+
         InitGangButtons(member);
     }
 

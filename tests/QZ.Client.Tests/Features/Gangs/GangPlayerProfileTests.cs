@@ -322,6 +322,11 @@ public sealed class GangPlayerProfileTests : ClientScreenTest, IDisposable
         await _f.Flows.ApiBus.PublishAsync(GangData.Member("elder", GangMemberRole.Member));
         Step(0.1, 2);
         Assert.Equal(("Elder", "SSS"), (popup.GangRole.Text, Look(popup)));
+
+        // The member left: no action over them any more, though the leader's role rules would allow a kick.
+        await _f.Flows.ApiBus.PublishAsync(Mate(GangData.Member("member", GangMemberRole.Inactive)));
+        Step(0.1, 2);
+        Assert.Equal((string.Empty, "---", false), (popup.GangRole.Text, Look(popup), popup.KickEnabled));
     }
 
     [Theory]
