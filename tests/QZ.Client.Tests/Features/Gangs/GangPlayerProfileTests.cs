@@ -411,17 +411,32 @@ public sealed class GangPlayerProfileTests : ClientScreenTest, IDisposable
     }
 
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public async Task The_gang_button_asks_for_the_shown_players_gang_and_opens_it_over_the_profile(bool success)
+    [InlineData("done")]
+    [InlineData("refused")]
+    [InlineData("silence")]
+    public async Task The_gang_button_asks_for_the_shown_players_gang_and_opens_it_over_the_profile(string answer)
     {
+        bool success = answer == "done";
         PlayerInfoPopup popup = await Open("stranger", GangMemberRole.Member, answer: false);
         await Answer(popup, Profile("stranger", gangId: "g-9"));
 
         Tap(popup.GangInfoButton);
         await Settle(() => Sent.Count == 1);
         Assert.Equal("g-9", Assert.IsType<GangProfileRequest>(Sent[0]).GangId);
-        await _f.Flows.ApiBus.PublishAsync(new GangProfileResponse { Success = success, Details = new GangDetails { GangId = "g-9" } });
+
+        // A second tap while the request runs asks nothing more.
+        Tap(popup.GangInfoButton);
+        Step(0.1, 2);
+        Assert.Single(Sent);
+        if (answer == "silence")
+        {
+            _f.Flows.Time.Advance(TimeSpan.FromMilliseconds(PlayerInfoPopup.GangProfileTimeoutMs));
+        }
+        else
+        {
+            await _f.Flows.ApiBus.PublishAsync(new GangProfileResponse { Success = success, Details = new GangDetails { GangId = "g-9" } });
+        }
+
         await Settle(() => _ports.GangProfiles.Count + _ports.Said.Count > 0);
 
         Assert.Equal(success ? ["g-9"] : [], _ports.GangProfiles.Select(g => g.Details!.GangId));
@@ -449,6 +464,40 @@ public sealed class GangPlayerProfileTests : ClientScreenTest, IDisposable
         Step(0.1, 2);
         Assert.False(popup.EsportsPlayerOnlyData.ActiveSelf);
         Assert.True(popup.SectionsArea.ActiveSelf && popup.Texts.BattleSeasons.Node.Parent!.FindChild("Battle")!.ActiveSelf);
+    }
+
+    [Fact]
+    public async Task An_empty_id_asks_for_the_local_players_profile()
+    {
+        _gang = await GangData.Model(_f, GangData.Gang(0, GangJoinType.Open, Crew(GangMemberRole.Leader)));
+        _ports = new FakePlayerInfoPorts(this, _gang, _f.Flows.Environment);
+        PlayerInfoPopup popup = Controller.ShowScreen(PlayerInfoPopup.TemplateName, new PlayerInfoPopup(_body, _ports))!;
+
+        popup.InitView(string.Empty);
+        await Settle(() => _f.Flows.Network.Sent.Any(m => m is PlayerProfileRequest));
+
+        Assert.Equal(GangData.Me, _f.Flows.Network.Sent.OfType<PlayerProfileRequest>().Single().PlayerId);
+        Assert.Equal(GangData.Me, popup.PlayerId);
+        Assert.Equal("---", Look(popup));
+    }
+
+    [Fact]
+    public async Task Every_shown_deck_gets_its_entry_in_type_order_under_its_title()
+    {
+        PlayerInfoPopup popup = await Open("member", answer: false);
+        PlayerProfileResponse profile = Profile("member");
+        profile.GameModes!.First(m => m.GameMode == GameMode.Raid).IsActive = true;
+        profile.DecksCards = [.. new[] { DeckType.Raider, DeckType.Battle, DeckType.Defender }.Select(t => new PlayerDeckDetails { DeckType = t, Cards = [new PlayerDeckCard { CardId = 2, Level = 1 }] })];
+        await Answer(popup, profile);
+
+        Assert.Equal([(DeckType.Battle, 0), (DeckType.Defender, 1), (DeckType.Raider, 2)], popup.ShownDecks);
+        Assert.Equal(["Battle deck", "Defender deck", "Raider deck"], popup.DeckEntries.Select(e => e.FindChild("Title")!.Get<QZ.Platform.Ui.UiText>()!.Text));
+
+        // The next answer's decks replace them.
+        profile.GameModes!.First(m => m.GameMode == GameMode.Raid).IsActive = false;
+        popup.HandlePlayerProfileResponse(profile);
+        Step(0.1, 2);
+        Assert.Single(popup.DeckEntries);
     }
 
     [Theory]
