@@ -342,8 +342,19 @@ public sealed class PlayerInfoPopup : PanelPopup
     /// <summary>A pushed member record: the shown player's role text and the buttons follow it.</summary>
     public void HandleMemberInfo(GangMemberInfo? member)
     {
-        if (member is null || PlayerId.Length == 0 || !string.Equals(PlayerId, member.PlayerId, StringComparison.Ordinal) || IsDestroyed)
+        if (member is null || PlayerId.Length == 0 || IsDestroyed)
         {
+            return;
+        }
+
+        // The viewer's own new role changes what they may do to the shown mate.
+        if (!string.Equals(PlayerId, member.PlayerId, StringComparison.Ordinal))
+        {
+            if (string.Equals(member.PlayerId, _ports.LocalPlayerId, StringComparison.Ordinal) && _ports.GetMemberByPlayerId(PlayerId) is { } shown)
+            {
+                ApplyButtons(member.Role, shown);
+            }
+
             return;
         }
 
@@ -385,7 +396,11 @@ public sealed class PlayerInfoPopup : PanelPopup
     public void InitGangButtons(GangMemberInfo member)
     {
         ArgumentNullException.ThrowIfNull(member);
-        GangMemberRole mine = _ports.GetMemberRole(_ports.LocalPlayerId);
+        ApplyButtons(_ports.GetMemberRole(_ports.LocalPlayerId), member);
+    }
+
+    private void ApplyButtons(GangMemberRole mine, GangMemberInfo member)
+    {
         bool own = string.Equals(member.PlayerId, _ports.LocalPlayerId, StringComparison.Ordinal);
         MemberActions actions = MemberRoleRules.ActionsFor(mine, member.Role, own);
         _kickEnabled = Apply(KickFromGangButton, actions.Kick);

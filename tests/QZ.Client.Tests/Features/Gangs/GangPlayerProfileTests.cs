@@ -329,6 +329,22 @@ public sealed class GangPlayerProfileTests : ClientScreenTest, IDisposable
         Assert.Equal((string.Empty, "---", false), (popup.GangRole.Text, Look(popup), popup.KickEnabled));
     }
 
+    [Fact]
+    public async Task The_viewers_own_new_role_changes_what_they_may_do_to_the_shown_mate()
+    {
+        PlayerInfoPopup popup = await Open("elder", GangMemberRole.CoLeader);
+        Assert.Equal("SSS", Look(popup));
+
+        await _f.Flows.ApiBus.PublishAsync(Mate(GangData.Member(GangData.Me, GangMemberRole.Member)));
+        Step(0.1, 2);
+        // Shown before, so still shown, but grey and doing nothing.
+        Assert.Equal("ggg", Look(popup));
+
+        await _f.Flows.ApiBus.PublishAsync(Mate(GangData.Member(GangData.Me, GangMemberRole.Leader)));
+        Step(0.1, 2);
+        Assert.Equal("SSS", Look(popup));
+    }
+
     [Theory]
     [InlineData(GangMemberUpdateType.Kick, true)]
     [InlineData(GangMemberUpdateType.Leave, true)]
