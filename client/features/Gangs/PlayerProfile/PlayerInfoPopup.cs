@@ -285,7 +285,8 @@ public sealed class PlayerInfoPopup : PanelPopup
         Texts.InitView(profile);
 
         bool hasGang = profile.GangDetails is not null;
-        string shownId = profile.PlayerId ?? PlayerId;
+        // The asked id decides what the viewer may do: an answer names its player unchecked.
+        string shownId = PlayerId.Length > 0 ? PlayerId : profile.PlayerId ?? string.Empty;
         bool isMe = string.Equals(shownId, _ports.LocalPlayerId, StringComparison.Ordinal);
         GangSectionState gang = ProfileLayout.GangSection(hasGang, isMe, _ports.IsInGang, shownId.Length > 0 && _ports.CanInvitePlayerToMyGang(shownId));
         GangDataContainer.SetActive(gang.Section);
