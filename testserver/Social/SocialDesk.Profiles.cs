@@ -85,8 +85,15 @@ public sealed partial class SocialDesk
             LastGameId = member.CurrentGameId,
             LastGameTime = member.CurrentGameId is null ? null : _now(),
             LastSeasonPassSeasonNumber = member.LastSeasonPassSeasonNumber,
+            // A player of the e-sports app only: no battle played, no tournament, and the e-sports modes.
             GameModes = esportsOnly
-                ? [new PlayerGameMode { GameMode = GameMode.EsportsReal, IsActive = true }, new PlayerGameMode { GameMode = GameMode.EsportsFun, IsActive = true }]
+                ?
+                [
+                    new PlayerGameMode { GameMode = GameMode.Battle, Stage = 1 },
+                    new PlayerGameMode { GameMode = GameMode.Tournament, TotalTournamentsCount = 0 },
+                    new PlayerGameMode { GameMode = GameMode.EsportsReal, IsActive = true },
+                    new PlayerGameMode { GameMode = GameMode.EsportsFun, IsActive = true },
+                ]
                 : [new PlayerGameMode { GameMode = GameMode.Battle, Rank = member.Rank, HighestRank = member.Rank, Stage = 1, IsActive = true, CurrentSeasonNumber = SocialFixture.CURRENT_SEASON }],
             CardsFoundCount = esportsOnly ? 0 : 20,
             BattleDeckCards = esportsOnly ? [] : [.. deck.Select(id => new PlayerDeckCard { CardId = id, Level = 3 })],

@@ -159,8 +159,7 @@ public sealed class ContainerMissionsPorts : IMissionsPorts
     public QZ.Common.Shared.API.Gang.GangMemberInfo? GangMember(string playerId) =>
         Gang?.CurrentGangMembers.FirstOrDefault(m => m is not null && string.Equals(m.PlayerId, playerId, StringComparison.Ordinal));
 
-    // The profile popup of other players belongs to the profile screens; until the lobby has it the tap is logged.
-    public void ShowPlayerProfile(string playerId) => _c.Logger.Debug("Missions: the profile of a contributor was asked for");
+    public void ShowPlayerProfile(string playerId) => _c.Services.GetService<QZ.Client.Features.Gangs.PlayerProfile.IPlayerProfiles>()?.Show(playerId);
 
     private QZ.Client.Models.Social.Gang.GangModel? Gang => _c.Models?.Get<QZ.Client.Models.Social.Gang.GangModel>(QZ.Client.Models.Repository.ModelSlot.GangModel);
 

@@ -56,12 +56,15 @@ public sealed class FixtureProfileTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task The_esports_only_member_has_esports_modes_alone_and_no_deck()
+    public async Task The_esports_only_member_has_played_no_battle_nor_tournament_has_esports_modes_and_no_deck()
     {
         PlayerProfileResponse profile = await _player.AskAsync<PlayerProfileResponse>(new PlayerProfileRequest { PlayerId = SocialFixture.ROLES_ESPORTS_ONLY });
 
         Assert.True(profile.Success);
-        Assert.All(profile.GameModes!, m => Assert.Contains(m.GameMode, new[] { GameMode.EsportsReal, GameMode.EsportsFun }));
+        PlayerGameMode battle = profile.GameModes!.Single(m => m.GameMode == GameMode.Battle);
+        Assert.Equal((0, 0, 0), (battle.Wins, battle.Loses, battle.Draws));
+        Assert.Equal(0, profile.GameModes!.Single(m => m.GameMode == GameMode.Tournament).TotalTournamentsCount);
+        Assert.Contains(profile.GameModes!, m => m.GameMode is GameMode.EsportsReal or GameMode.EsportsFun);
         Assert.Empty(profile.BattleDeckCards!);
     }
 

@@ -5,6 +5,7 @@ using QZ.Client.Core.Logging;
 using QZ.Client.Features.Gangs.Controller;
 using QZ.Client.Features.Gangs.Create;
 using QZ.Client.Features.Gangs.Joining;
+using QZ.Client.Features.Gangs.PlayerProfile;
 using QZ.Client.Features.Gangs.Profile;
 using QZ.Client.Features.Gangs.Search;
 using QZ.Client.Features.Gangs.Social;
@@ -31,6 +32,7 @@ public static class GangScreens
         services.TryAddSingleton<IGangSocialPages>(sp => new GangSocialPages(sp));
         services.AddGangSearch();
         services.AddGangCreate();
+        services.AddPlayerProfile();
         return services;
     }
 
@@ -40,6 +42,7 @@ public static class GangScreens
         ArgumentNullException.ThrowIfNull(services);
         catalogue.AddGangPageScreens(services);
         return catalogue.AddScreen(GangJoinRequestPopup.TemplateName, () => new GangJoinRequestPopup(services.GetRequiredService<IGangJoinPorts>()))
-            .AddGangProfileScreens(services);
+            .AddGangProfileScreens(services)
+            .AddPlayerProfileScreens(services);
     }
 }

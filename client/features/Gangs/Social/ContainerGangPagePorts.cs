@@ -79,13 +79,7 @@ public sealed class ContainerGangPagePorts : IGangPagePorts
         _ => ColorRgba.FromHex(0x42A5F5),
     };
 
-    public void ShowPlayerProfile(string playerId)
-    {
-        if (_c.Ui?.FreeAppCatalogue is { } catalogue)
-        {
-            _ = Open(catalogue, playerId);
-        }
-    }
+    public void ShowPlayerProfile(string playerId) => _c.Services.GetService<PlayerProfile.IPlayerProfiles>()?.Show(playerId);
 
     public void InviteToGang()
     {
@@ -97,19 +91,4 @@ public sealed class ContainerGangPagePorts : IGangPagePorts
 
     public void Spectate(string gameId, string playerId) =>
         _c.Models?.Get<SpectateModel>(ModelSlot.SpectateModel)?.StartSpectating(gameId, playerId);
-
-    private async Task Open(QZ.Client.Ui.Controller.IFreeAppCatalogue catalogue, string playerId)
-    {
-        try
-        {
-            if (await catalogue.Open("ShowPlayerInfo", default).ConfigureAwait(true) is PlayerInfoPopup popup)
-            {
-                popup.InitView(playerId);
-            }
-        }
-        catch (Exception ex) when (ex is not OutOfMemoryException)
-        {
-            _c.Logger.Warn("The member's profile did not open: " + ex.GetType().Name);
-        }
-    }
 }

@@ -1,0 +1,108 @@
+using System;
+using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.App;
+using QZ.Client.Battle.Input.Header;
+using QZ.Client.Core.Flows;
+using QZ.Client.Features.AppShell.Links;
+using QZ.Client.Features.Gangs.Composition;
+using QZ.Client.Features.Gangs.Controller;
+using QZ.Client.Features.Gangs.Members;
+using QZ.Client.Lobby.Interactives;
+using QZ.Common;
+using QZ.Common.Shared.API.Gang;
+
+namespace QZ.Client.Features.Gangs.PlayerProfile;
+
+/// <summary>The player profile popup's ports over the container, each part looked up when used; a missing part answers harmlessly.</summary>
+public sealed class ContainerPlayerInfoPopupPorts : IPlayerInfoPopupPorts
+{
+    /// <summary>Taps on the first hidden button before the second one opens the unlock's step.</summary>
+    public const int DebugTaps = 7;
+
+    private readonly ContainerPorts _c;
+
+    public ContainerPlayerInfoPopupPorts(IServiceProvider services)
+    {
+        _c = new ContainerPorts(services ?? throw new ArgumentNullException(nameof(services)));
+    }
+
+    private GangController? Gangs => _c.Services.GetService<GangController>();
+
+    private InviteController? Invites => _c.Services.GetService<InviteController>();
+
+    public FlowEnvironment? Environment => _c.Services.GetService<FlowEnvironment>();
+
+    public string? LocalPlayerId => _c.Models?.PlayerInfoModel?.PlayerId.Value;
+
+    public AppId AppId => _c.AppId;
+
+    public bool IsInGang => Gangs?.IsInGang ?? false;
+
+    public string GangId => Gangs?.GangId ?? string.Empty;
+
+    public int DebugTapsThreshold => DebugTaps;
+
+    public GangMemberInfo? GetMemberByPlayerId(string? playerId) => Gangs?.GetMemberByPlayerId(playerId);
+
+    public GangMemberRole GetMemberRole(string? playerId) => Gangs?.GetMemberRole(playerId) ?? GangMemberRole.Inactive;
+
+    public bool CanInvitePlayerToMyGang(string playerId) => Gangs?.GangModel?.CanInvitePlayerToMyGang(playerId) ?? false;
+
+    public string Localize(string key) => _c.Localize(key);
+
+    public string Localize(string key, string name, string value) => _c.Localize(key, name, _c.ReverseIfNeeded(value));
+
+    public void Say(string key) => _c.Ui?.DisplayFloatingTextMessage(_c.Localize(key));
+
+    public void Ask(string title, string text, bool yesNoQuestion, Action<bool> answer)
+    {
+        ArgumentNullException.ThrowIfNull(answer);
+        if (_c.Ui is { } ui)
+        {
+            GenericActionPopup popup = GenericActionPopup.Show(ui, isCloseable: true);
+            popup.InitView(title, text, a => answer(a == true), yesNoQuestion);
+
+            // The question names a player as typed.
+            popup.MessageText.Markup = false;
+        }
+    }
+
+    public void ConfirmLeaderHandover(string? nickname, Action ok) => _ = Handover(nickname, ok);
+
+    public void ShowGangProfile(GangProfileResponse profile) => _c.Services.GetService<IGangInfoPopup>()?.Show(profile);
+
+    public void InviteToGang(string playerId) => _ = Invites?.InviteToMyGang(playerId);
+
+    public void ChallengeToFriendlyMatch(string playerId)
+    {
+        if (Invites is { } invites)
+        {
+            _ = invites.StartMatchInvite(string.Empty, playerId, shouldScroll: false);
+        }
+    }
+
+    public void OpenEsportsApp() => _c.Logger.Debug("The e-sports app has no opener in this program");
+
+    public void PassDebugStep()
+    {
+        if (_c.Services.GetService<DebugController>() is { } debug)
+        {
+            debug.DebugLockPlayerInfoOpened = true;
+        }
+    }
+
+    private async System.Threading.Tasks.Task Handover(string? nickname, Action ok)
+    {
+        try
+        {
+            if (_c.Ui is { } ui && await ui.ShowLeaderPromotePopup().ConfigureAwait(true) is LeaderPromotePopup popup)
+            {
+                popup.InitView(nickname, ok);
+            }
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            _c.Logger.Warn("The handover confirmation did not open: " + ex.GetType().Name);
+        }
+    }
+}

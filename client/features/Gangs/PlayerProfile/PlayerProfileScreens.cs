@@ -1,0 +1,34 @@
+using System;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.DependencyInjection.Extensions;
+using QZ.Client.Core.Logging;
+using QZ.Client.Features.AppShell.Profile;
+using QZ.Client.Lobby.Interactives;
+using QZ.Client.Ui.Controller;
+using QZ.Client.Ui.Screens;
+using QZ.Platform.Scenes;
+
+namespace QZ.Client.Features.Gangs.PlayerProfile;
+
+/// <summary>The player profile popup with its gang actions, in place of the plain profile body's popup.</summary>
+public static class PlayerProfileScreens
+{
+    public static IServiceCollection AddPlayerProfile(this IServiceCollection services)
+    {
+        ArgumentNullException.ThrowIfNull(services);
+        services.TryAddSingleton<IPlayerInfoPopupPorts>(sp => new ContainerPlayerInfoPopupPorts(sp));
+        services.TryAddSingleton<IPlayerProfiles>(sp => new CataloguePlayerProfiles(
+            () => sp.GetService<World>() is { } world ? UIController.Of(world)?.FreeAppCatalogue : null,
+            sp.GetRequiredService<IHostLogger>()));
+        return services;
+    }
+
+    /// <summary>Registered after the app shell's screens, it takes the catalogue's player-info template.</summary>
+    public static TemplateCatalogue AddPlayerProfileScreens(this TemplateCatalogue catalogue, IServiceProvider services)
+    {
+        ArgumentNullException.ThrowIfNull(catalogue);
+        ArgumentNullException.ThrowIfNull(services);
+        return catalogue.AddScreen(PlayerInfoPopup.TemplateName, () => new PlayerInfoPopup(
+            new ContainerPlayerProfilePorts(services), services.GetRequiredService<IPlayerInfoPopupPorts>()));
+    }
+}

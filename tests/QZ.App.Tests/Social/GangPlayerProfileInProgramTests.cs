@@ -1,0 +1,48 @@
+using System.Linq;
+using System.Threading.Tasks;
+using Microsoft.Extensions.DependencyInjection;
+using QZ.App.Tests.Startup;
+using QZ.Client.App;
+using QZ.Client.Features.Gangs.Controller;
+using QZ.Client.Features.Gangs.PlayerProfile;
+using QZ.Common;
+using QZ.Tests.Support.Screens;
+using QZ.TestServer.Social;
+using PlayerInfoPopup = QZ.Client.Features.Gangs.PlayerProfile.PlayerInfoPopup;
+
+namespace QZ.App.Tests.Social;
+
+/// <summary>The program's profile opener over the hosted server: a gang mate's profile is the gang's popup, filled from the server's answer.</summary>
+[Collection(QuietStartupCollection.Name)]
+public sealed class GangPlayerProfileInProgramTests : ScreenTest
+{
+    public GangPlayerProfileInProgramTests()
+        : base(withCamera: false)
+    {
+    }
+
+    [Fact]
+    public async Task A_mates_profile_opens_with_the_gang_section_and_the_esports_only_mate_gets_the_reduced_layout()
+    {
+        using var run = new StartupRun(host: Host, server: s => s.Social.SeatNewcomersIn(SocialFixture.ROLES_GANG));
+        Assert.Equal(StartupOutcome.Completed, await run.UntilStartupEnds());
+        GangController controller = run.Client.Services.GetRequiredService<GangController>();
+        await run.Frames(2);
+        await run.Until(() => controller.IsInGang && controller.GetMemberIndexByPlayerId(SocialFixture.ROLES_ESPORTS_ONLY) >= 0, "the seated gang");
+        IPlayerProfiles profiles = run.Client.Services.GetRequiredService<IPlayerProfiles>();
+
+        await run.Stepping(() => profiles.Show(SocialFixture.ROLES_ELDER));
+        await run.Until(() => All<PlayerInfoPopup>().Any(p => p.Profile is not null), "the elder's profile");
+        PlayerInfoPopup elder = All<PlayerInfoPopup>().Single(p => p.Profile is not null);
+        Assert.Equal((SocialFixture.ROLES_GANG, true, false), (elder.GangId, elder.GangInfoButton.Node.ActiveInHierarchy, elder.EsportsPlayerOnlyData.ActiveSelf));
+
+        // A member may act on nobody; the e-sports-only mate plays the other app: no challenge either.
+        Assert.False(elder.KickEnabled || elder.PromoteEnabled || elder.DemoteEnabled);
+        await run.Stepping(() => profiles.Show(SocialFixture.ROLES_ESPORTS_ONLY));
+        await run.Until(() => All<PlayerInfoPopup>().Any(p => p.PlayerId == SocialFixture.ROLES_ESPORTS_ONLY && p.Profile is not null), "the e-sports-only profile");
+        PlayerInfoPopup esports = All<PlayerInfoPopup>().Single(p => p.PlayerId == SocialFixture.ROLES_ESPORTS_ONLY);
+        Assert.True(esports.EsportsPlayerOnlyData.ActiveSelf);
+        Assert.False(esports.FriendlyMatchButton.Node.ActiveSelf);
+        await run.Until(() => elder.IsDestroyed || elder.IsHiding, "one profile open at a time");
+    }
+}
