@@ -948,5 +948,8 @@ public static class ScreenTexts
         ("shopPackValue", "Value"),
         ("shopPackDiscount", "Discount"),
         ("shopGemsPacksDiscountTimeWithParam", "Ends in %time%"),
+        ("shopStandInTitle", "Desktop store"),
+        ("shopStandInNothingCharged", "This store is a stand-in: nothing is charged."),
+        ("shopStandInPay", "Pay"),
     ];
 }
