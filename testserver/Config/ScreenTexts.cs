@@ -951,5 +951,6 @@ public static class ScreenTexts
         ("shopStandInTitle", "Desktop store"),
         ("shopStandInNothingCharged", "This store is a stand-in: nothing is charged."),
         ("shopStandInPay", "Pay"),
+        ("shopBuyMissingGems", "You are %amount% gems short. Buy them?"),
     ];
 }
