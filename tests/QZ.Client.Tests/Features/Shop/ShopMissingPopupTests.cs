@@ -172,6 +172,26 @@ public sealed class ShopMissingPopupTests : ClientScreenTest
         Assert.Equal("You need 7 more gems. Visit the shop to get them.", ((ShopMissingPopup)popup).MessageText.Text);
     }
 
+    [Theory]
+    [InlineData(false, ShopCategoryType.Gold)]
+    [InlineData(true, ShopCategoryType.Gems)]
+    public void A_shortcut_button_squeezes_and_opens_the_shop_at_its_category(bool gems, ShopCategoryType category)
+    {
+        QZ.Platform.Ui.Widgets.Button button = Ui.Button(Controller.MenusContainer, "Shortcut", QZ.Platform.Ui.Build.Anchor.Center, new System.Numerics.Vector2(200f, 100f), System.Numerics.Vector2.Zero, "+", "Primary");
+        QZ.Client.Ui.Buttons.RectSqueezer squeezer = button.Node.Add(new QZ.Client.Ui.Buttons.RectSqueezer());
+        OpenShopButton shortcut = gems ? button.Node.Add(new OpenGemsShopButton(_ports)) : button.Node.Add(new OpenGoldShopButton(_ports));
+        Step(0.05);
+
+        Tap(button);
+        Step(0.05);
+
+        Assert.Equal([category], _ports.Scrolls);
+        Assert.Same(squeezer, Assert.Single(shortcut.Squeezers));
+        Assert.NotEqual(1f, button.Node.Transform.LocalScale.X);
+        Step(0.1, 4);
+        Assert.Equal(1f, button.Node.Transform.LocalScale.X, 3);
+    }
+
     private sealed class Ports : IShopMissingPorts
     {
         public Func<QZ.Client.Ui.Controller.UIController?> Shell { get; set; } = () => null;
