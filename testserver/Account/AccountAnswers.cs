@@ -423,14 +423,67 @@ public sealed class AccountAnswers
         }
     }
 
+    /// <summary>The most real answers held back behind a <c>Processing</c> one; older ones are dropped.</summary>
+    public const int MaxHeldPurchaseAnswers = 16;
+
     public PurchaseShopOfferResponse Answer(PurchaseShopOfferRequest request)
     {
-        var refused = new PurchaseShopOfferResponse
+        switch (_state.PurchaseScript)
         {
-            Status = PlayerShopOfferStatus.Rejected,
-            ShopOfferId = request.ShopOffer?.ShopOfferId ?? 0,
-            PlayerShopOfferId = request.ShopOffer?.PlayerShopOfferId,
+            case PurchaseScript.Reject:
+                return Refused(request);
+            case PurchaseScript.ProcessingFirst:
+                PurchaseShopOfferResponse made = Purchase(request);
+                if (!made.Success)
+                {
+                    return made;
+                }
+
+                while (_state.HeldPurchaseAnswers.Count >= MaxHeldPurchaseAnswers)
+                {
+                    _state.HeldPurchaseAnswers.Dequeue();
+                }
+
+                _state.HeldPurchaseAnswers.Enqueue(made);
+                return Processing(made);
+            default:
+                return Purchase(request);
+        }
+    }
+
+    private static PurchaseShopOfferResponse Refused(PurchaseShopOfferRequest request) => new()
+    {
+        Status = PlayerShopOfferStatus.Rejected,
+        ShopOfferId = request.ShopOffer?.ShopOfferId ?? 0,
+        PlayerShopOfferId = request.ShopOffer?.PlayerShopOfferId,
+    };
+
+    // The payment is being looked at: the offer in processing, the purse as it was before what the purchase gives.
+    private static PurchaseShopOfferResponse Processing(PurchaseShopOfferResponse made)
+    {
+        ShopOffer? offer = made.UpdatedShopOffer;
+        return new PurchaseShopOfferResponse
+        {
+            Success = true,
+            Status = PlayerShopOfferStatus.Processing,
+            ShopOfferId = made.ShopOfferId,
+            PlayerShopOfferId = made.PlayerShopOfferId,
+            UpdatedShopOffer = offer is null ? null : new ShopOffer
+            {
+                ShopOfferId = offer.ShopOfferId, PlayerShopOfferId = offer.PlayerShopOfferId, ShopOfferType = offer.ShopOfferType, ExpiryTime = offer.ExpiryTime,
+                PaymentType = offer.PaymentType, PaymentCost = offer.PaymentCost, PaymentCurrencyCode = offer.PaymentCurrencyCode, Status = PlayerShopOfferStatus.Processing,
+                Items = offer.Items, StoreProductId = offer.StoreProductId, TotalAvailableCount = offer.TotalAvailableCount, TotalPurchasedCount = offer.TotalPurchasedCount,
+            },
+            Gold = made.Gold - (made.GoldAdded ?? 0),
+            Gems = made.Gems - (made.GemsAdded ?? 0),
+            XP = made.XP,
+            Level = made.Level,
         };
+    }
+
+    private PurchaseShopOfferResponse Purchase(PurchaseShopOfferRequest request)
+    {
+        PurchaseShopOfferResponse refused = Refused(request);
         ShopCategoryInfo? holder = request.ShopOffer is { } asked
             ? _state.Shop.FirstOrDefault(c => c.Offers?.Any(o => o?.ShopOfferId == asked.ShopOfferId && o.PlayerShopOfferId == asked.PlayerShopOfferId) == true)
             : null;

@@ -90,6 +90,12 @@ public sealed class PlayerState
     /// <summary>The store receipts this account has been paid with: a receipt pays once.</summary>
     public HashSet<string> UsedReceipts { get; } = new(StringComparer.Ordinal);
 
+    /// <summary>How the next purchases are answered.</summary>
+    public PurchaseScript PurchaseScript { get; set; }
+
+    /// <summary>The real answers of purchases answered <c>Processing</c>, oldest first, for a test to push.</summary>
+    public Queue<PurchaseShopOfferResponse> HeldPurchaseAnswers { get; } = new();
+
     /// <summary>A number for the ids of lootboxes and boosts this account is given.</summary>
     public int NextId { get; set; } = 100;
 

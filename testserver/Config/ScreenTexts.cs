@@ -963,5 +963,9 @@ public static class ScreenTexts
         ("shopPackValue", "Value"),
         ("shopPackDiscount", "Discount"),
         ("shopGemsPacksDiscountTimeWithParam", "Ends in %time%"),
+        ("shopStandInTitle", "Desktop store"),
+        ("shopStandInNothingCharged", "This store is a stand-in: nothing is charged."),
+        ("shopStandInPay", "Pay"),
+        ("shopBuyMissingGems", "You are %amount% gems short. Buy them?"),
     ];
 }

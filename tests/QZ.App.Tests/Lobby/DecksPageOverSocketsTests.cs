@@ -248,7 +248,9 @@ public sealed class DecksPageOverSocketsTests
         var offer = new PlayerBuyUpgradeData(card, null, PlayerBuyUpgradeCostType.Money) { StoreProductId = product.StoreProductId, MoneyCost = (decimal)product.Price };
         var controller = page.Run.Run.Client.Services.GetRequiredService<QZ.Client.Lobby.Controllers.PlayerInfoController>();
 
-        await page.Run.Do(() => _ = controller.PurchaseCardBuyUpgrade(offer), () => widget.Level == 3, "the grid card at level 3");
+        await page.Run.Do(() => _ = controller.PurchaseCardBuyUpgrade(offer), () => page.Popup<QZ.Client.Features.Shop.Store.StandInSheetPopup>() is not null, "the stand-in store's sheet");
+        Assert.Empty(purchases);
+        await page.Run.Do(() => page.Popup<QZ.Client.Features.Shop.Store.StandInSheetPopup>()!.PayButton.ForceClick(), () => widget.Level == 3, "the grid card at level 3");
 
         Assert.True(Assert.Single(validations) is { PurchaseUpgradeStoreProductId: var id } && id == product.StoreProductId);
         PurchaseShopOfferRequest request = Assert.Single(purchases);

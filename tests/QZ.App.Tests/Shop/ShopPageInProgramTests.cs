@@ -41,4 +41,27 @@ public sealed class ShopPageInProgramTests
         Assert.Equal(Math.Max(0, 6 - slots), page.Views[0].Tiles.Count(t => t is EmptyShopTile));
         Assert.NotNull(page.SecondsLeft);
     }
+
+    [Fact]
+    public async Task A_gems_pack_bought_from_its_tile_is_paid_on_the_stand_in_sheet_and_its_gems_arrive()
+    {
+        using var run = new WholeGameRun(BotKind.Idle);
+        await run.UntilLobby();
+        await Script(run, "wait 2s", "tap DebugOptionsCloseButton", "wait 1s", "tap ShopTab", "wait node " + ShopPagePart.Holder + " timeout 10s", "wait node CategoryGems timeout 10s", "wait 1s");
+        QZ.Client.Models.Player.PlayerInfoModel player = run.Run.Client.Models.PlayerInfoModel!;
+        QZ.TestServer.PlayerAccount.PlayerState server = run.Run.Server.Accounts.EconomyOf(player.PlayerId.Value!)!;
+        ShopPage page = run.Active(ShopPagePart.Holder)!.Get<ShopPage>()!;
+        ShopTile tile = page.View(ShopCategoryType.Gems)!.Tiles.First(t => t.Offer?.ShopOfferId == QZ.TestServer.PlayerAccount.AccountEconomyFixture.RealMoneyOffer);
+        int gems = server.Gems;
+
+        await run.Do(tile.Click, () => run.Active(GoldGemsBuyPopup.TemplateName) is not null, "the pack's buy popup");
+        GoldGemsBuyPopup popup = run.Active(GoldGemsBuyPopup.TemplateName)!.Get<GoldGemsBuyPopup>()!;
+        await run.Do(() => popup.BuyButton.ForceClick(), () => run.Active(QZ.Client.Features.Shop.Store.StandInSheetPopup.TemplateName) is not null, "the stand-in sheet");
+        QZ.Client.Features.Shop.Store.StandInSheetPopup sheet = run.Active(QZ.Client.Features.Shop.Store.StandInSheetPopup.TemplateName)!.Get<QZ.Client.Features.Shop.Store.StandInSheetPopup>()!;
+        Assert.Equal("4.99 USD", sheet.PriceText.Text);
+        await run.Do(() => sheet.PayButton.ForceClick(), () => player.Gems.Value == gems + 250 && run.Active(GoldGemsBuyPopup.TemplateName) is null, "the gems in, the buy popup closed");
+
+        Assert.Equal(gems + 250, server.Gems);
+        Assert.Equal(PlayerShopOfferStatus.Purchased, tile.Offer!.Status);
+    }
 }

@@ -228,6 +228,40 @@ public class AccountAnswersTests
         Assert.Equal(before, Snapshot());
     }
 
+    [Theory]
+    [InlineData(GemsOffer, null)]
+    [InlineData(RealMoneyOffer, "standin:offer-3")]
+    public void A_rejecting_script_refuses_a_purchase_that_would_pass_and_changes_nothing(int offer, string? receipt)
+    {
+        _state.PurchaseScript = PurchaseScript.Reject;
+        string before = Snapshot();
+
+        PurchaseShopOfferResponse answer = Ask<PurchaseShopOfferResponse>(Purchase(offer, receipt));
+
+        Assert.Equal((false, PlayerShopOfferStatus.Rejected, offer), (answer.Success, answer.Status, answer.ShopOfferId));
+        Assert.Equal(before, Snapshot());
+    }
+
+    [Fact]
+    public void A_processing_script_answers_processing_with_the_purse_before_and_holds_the_real_answer()
+    {
+        _state.PurchaseScript = PurchaseScript.ProcessingFirst;
+        int gems = _state.Gems;
+
+        PurchaseShopOfferResponse processing = Ask<PurchaseShopOfferResponse>(Purchase(RealMoneyOffer, "standin:offer-3"));
+        PurchaseShopOfferResponse refused = Ask<PurchaseShopOfferResponse>(Purchase(RealMoneyOffer, "standin:offer-3"));
+
+        Assert.Equal((true, PlayerShopOfferStatus.Processing, gems), (processing.Success, processing.Status, processing.Gems));
+        Assert.Equal(PlayerShopOfferStatus.Processing, processing.UpdatedShopOffer!.Status);
+        PurchaseShopOfferResponse held = Assert.Single(_state.HeldPurchaseAnswers);
+        Assert.Equal((true, PlayerShopOfferStatus.Purchased, gems + 250), (held.Success, held.Status, held.Gems));
+        Assert.Equal(gems + 250, _state.Gems);
+
+        // The receipt paid once: a second payment with it is refused and holds nothing more.
+        Assert.False(refused.Success);
+        Assert.Single(_state.HeldPurchaseAnswers);
+    }
+
     [Fact]
     public void Daily_deals_end_with_the_servers_day_and_come_back_new_when_the_shop_is_asked_again()
     {

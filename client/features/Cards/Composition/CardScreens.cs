@@ -19,7 +19,6 @@ public static class CardScreens
         ArgumentNullException.ThrowIfNull(services);
         services.AddSingleton<QZ.Client.Lobby.ILobbyPagePart>(sp => new CardCollectionPart(sp));
         services.AddSingleton<QZ.Client.Lobby.Match.ICardInfoPopup>(sp => new CardInfoOpener(sp));
-        services.AddSingleton<QZ.Client.Lobby.Controllers.Ports.IPurchaseFlows>(sp => new Purchase.StandInStorePurchaseFlows(new ContainerStandInStorePorts(sp)));
         Microsoft.Extensions.DependencyInjection.Extensions.ServiceCollectionDescriptorExtensions.TryAddSingleton(services, new QZ.Client.Lobby.LobbyExtrasSettings());
         services.AddSingleton(sp => new ContainerRevealAndLikePorts(sp));
         services.AddSingleton<QZ.Client.Battle.Hud.Menu.IGameLikeWidget>(sp => new Likes.GameLikeWidget(

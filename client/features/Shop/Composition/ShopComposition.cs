@@ -5,13 +5,21 @@ using QZ.Client.Core.Flows;
 using QZ.Client.Core.Logging;
 using QZ.Client.Features.Shop.Ports;
 using QZ.Client.Features.Shop.Purchase;
+using QZ.Client.Features.Shop.Store;
+using QZ.Client.Flows.Purchase;
+using QZ.Client.Lobby.Controllers;
+using QZ.Client.Lobby.Controllers.Ports;
+using QZ.Client.Lobby.Interactives;
 using QZ.Client.Lobby;
 using QZ.Client.Models.Repository;
 using QZ.Platform.Scenes;
 
 namespace QZ.Client.Features.Shop.Composition;
 
-/// <summary>The shop in the container: the in-game purchaser, made with the first lobby so it hears every answer from then on.</summary>
+/// <summary>
+/// The shop in the container: the in-game purchaser, made with the first lobby so it hears every answer from then on,
+/// the tiles' purchaser over it, and the real-money purchase through the stand-in store.
+/// </summary>
 public static class ShopComposition
 {
     public static IServiceCollection AddShop(this IServiceCollection services)
@@ -30,7 +38,21 @@ public static class ShopComposition
                 Logger = sp.GetService<IHostLogger>() ?? new EmptyLogger(),
             });
         });
-        services.AddSingleton<IShopPurchaser>(sp => sp.GetRequiredService<InGamePurchaser>());
+        services.AddSingleton<IShopPurchaser>(sp => new ShopPurchaser(
+            sp.GetRequiredService<InGamePurchaser>(),
+            (offer, category) => sp.GetService<PlayerInfoController>()?.Purchase(offer, category, null)));
+
+        // Real money: the desktop's stand-in store behind the one purchase flow; its answers are the purchaser's like any other.
+        services.AddSingleton<IStandInSheet>(sp => new ShellStandInSheet(() => new ContainerPorts(sp).Ui, sp.GetService<IHostLogger>() ?? new EmptyLogger()));
+        services.AddSingleton<IStorePurchaser>(sp => new StandInStore(
+            sp.GetRequiredService<IStandInSheet>(),
+            () => sp.GetService<ModelsRepository>()?.GlobalConfigurationModel?.GlobalConfiguration?.StoreProductPrices,
+            sp.GetRequiredService<FlowEnvironment>().Events));
+        services.AddSingleton<IPurchaseFlows>(sp => new StorePurchaseFlows(
+            sp.GetRequiredService<IStorePurchaser>(),
+            new LobbyShellPurchaseUi(sp.GetService<ILobbyShell>),
+            sp.GetRequiredService<FlowEnvironment>(),
+            sp.GetService<IShopPurchaser>));
         services.AddSingleton<ILobbyRootPart>(sp => new PurchaserStart(sp));
         return services;
     }

@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Linq;
 using QZ.Client.Core.Events;
+using QZ.Client.Core.Utils;
 using QZ.Client.Models.Player;
 using QZ.Common;
 using QZ.Common.Shared.API;
@@ -58,8 +59,9 @@ public sealed partial class InGamePurchaser
 
         player.UpdateOffer(response);
         ShopOffer shown = response.UpdatedShopOffer ?? bought;
-        bool inGameCurrency = bought.PaymentType is PaymentType.Free or PaymentType.Gold or PaymentType.Gems;
-        if (inGameCurrency && response.Status == PlayerShopOfferStatus.Purchased)
+        // A real-money answer (the purchase flow's) is applied like an in-game one: one path for every purchase.
+        bool knownPayment = bought.PaymentType is PaymentType.Free or PaymentType.Gold or PaymentType.Gems or PaymentType.RealCurrency;
+        if (knownPayment && response.Status == PlayerShopOfferStatus.Purchased)
         {
             Action<PurchaseShopOfferResponse>? completion = null;
             if (bought.ShopOfferType is ShopOfferType.SpecialDealCard or ShopOfferType.SpecialDealCardLegendary)
@@ -82,10 +84,14 @@ public sealed partial class InGamePurchaser
 
             CardUpdate? cardUpdate = FirstCardItem(bought) is not null ? response.CardUpdates?.FirstOrDefault() : null;
             Publish(new ShopItemRefreshEvent(response.ShopOfferId, response.PlayerShopOfferId, shown, cardUpdate, response.Status, response, completion));
+            if (bought.PaymentType == PaymentType.RealCurrency)
+            {
+                RecordFirstRealPurchase(player);
+            }
         }
         else
         {
-            // Processing, rejected or a real-money answer: the totals are the server's all the same, and the tile shows the status.
+            // Processing or still pending: the totals are the server's all the same, and the tile shows the status.
             ApplyTotals(player, response, flyingGold: 0, flyingGems: 0);
             Publish(new ShopItemRefreshEvent(response.ShopOfferId, response.PlayerShopOfferId, shown, null, response.Status, response, null));
         }
@@ -153,6 +159,22 @@ public sealed partial class InGamePurchaser
         if (!flew)
         {
             lootAction?.Invoke();
+        }
+    }
+
+    // The device keeps when the first real-money purchase went through; later ones leave it.
+    private void RecordFirstRealPurchase(PlayerInfoModel player)
+    {
+        try
+        {
+            if (player.GetPlayerFTDFromPersistance() is null)
+            {
+                player.UpdateFTD().Ignore(_s.Logger);
+            }
+        }
+        catch (Exception error) when (error is not OutOfMemoryException)
+        {
+            _s.Logger.Warn("InGamePurchaser: the first real purchase's time was not saved: " + error.GetType().Name);
         }
     }
 

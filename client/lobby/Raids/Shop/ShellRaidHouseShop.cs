@@ -1,6 +1,7 @@
 using System;
 using System.Threading.Tasks;
 using QZ.Client.Core.Logging;
+using QZ.Client.Lobby.Economy;
 using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Screens;
 using QZ.Common;
@@ -37,7 +38,8 @@ public sealed class ShellRaidHouseShop : IRaidHouseShop
 
     private async Task MissingGoldAsync(int missingGold, Action<int, int> bought)
     {
-        if (await ShowAsync<ShopMissingPopup>(ShopMissingPopup.TemplateName).ConfigureAwait(true) is { } popup)
+        // Whichever popup the catalogue holds under the name: the raid house's own or the shop's.
+        if (await ShowAsync<ScreenPopup>(ShopMissingPopup.TemplateName).ConfigureAwait(true) is { } shown && shown.Node.Get<IShopMissingPopup>() is { } popup)
         {
             popup.BuyMissingGoldDone += bought;
             popup.InitView(ShopItemType.Gold, missingGold, closeAllPopups: true);

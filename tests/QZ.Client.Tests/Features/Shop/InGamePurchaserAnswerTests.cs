@@ -237,6 +237,40 @@ public sealed class InGamePurchaserAnswerTests : System.IDisposable
         Assert.Null(Assert.Single(_f.Refreshes).RefreshCompleteAction);
     }
 
+    [Theory]
+    [InlineData(40, PlayerShopOfferStatus.Purchased, false, 0, false)]
+    [InlineData(20, PlayerShopOfferStatus.Purchased, true, 2, false)]
+    [InlineData(22, PlayerShopOfferStatus.Purchased, true, 0, false)]
+    [InlineData(23, PlayerShopOfferStatus.Purchased, false, 0, true)]
+    [InlineData(30, PlayerShopOfferStatus.Purchased, false, 0, false)]
+    [InlineData(20, PlayerShopOfferStatus.Processing, false, 0, false)]
+    [InlineData(20, PlayerShopOfferStatus.Pending, false, 0, false)]
+    [InlineData(23, PlayerShopOfferStatus.Processing, false, 0, false)]
+    public void Each_offer_type_and_status_gets_its_show_and_the_tile_its_status(int id, PlayerShopOfferStatus status, bool packShow, int flights, bool completion)
+    {
+        PurchaseShopOfferResponse answer = Bought(Held(id), gold: 1500, gems: 40);
+        answer.Status = status;
+        answer.UpdatedShopOffer!.Status = status;
+
+        _f.Answer(answer);
+
+        ShopItemRefreshEvent refresh = Assert.Single(_f.Refreshes);
+        Assert.Equal(status, refresh.Status);
+        Assert.Equal(status, Held(id).Status);
+        Assert.Equal(packShow, _f.Purchaser.ShouldBlockPurchasing);
+        Assert.Equal(packShow ? 1 : 0, _f.Jumps.Count);
+        Assert.Equal(flights, _f.Ports.Flights.Count);
+        Assert.Equal(completion, refresh.RefreshCompleteAction is not null);
+
+        // Whatever shows, the purse ends at the server's totals once the flights land.
+        foreach (Flight flight in _f.Ports.Flights)
+        {
+            flight.Land();
+        }
+
+        Assert.Equal((1500, 40), (_f.Player.Gold.Value, _f.Player.Gems.Value));
+    }
+
     [Fact]
     public void A_chained_deal_takes_the_bought_deals_place()
     {

@@ -1,0 +1,62 @@
+using System;
+using System.Threading.Tasks;
+using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.Core.Events;
+using QZ.Client.Features.Shop.Page;
+using QZ.Client.Features.Shop.Popups;
+using QZ.Client.Lobby.Interactives;
+using QZ.Client.Lobby.Match;
+using QZ.Client.Net.Network;
+using QZ.Client.Ui.Screens;
+using QZ.Common;
+using QZ.Common.Shared.API;
+
+namespace QZ.Client.Features.Shop.Composition;
+
+/// <summary>The missing-currency popup's ports over the container, looked up at every use; a part missing answers harmlessly.</summary>
+public sealed class ContainerShopMissingPorts : IShopMissingPorts
+{
+    private readonly ContainerPorts _c;
+
+    public ContainerShopMissingPorts(IServiceProvider services)
+    {
+        _c = new ContainerPorts(services ?? throw new ArgumentNullException(nameof(services)));
+    }
+
+    public int Gems => _c.Models?.PlayerInfoModel?.Gems.Value ?? 0;
+
+    public bool IsMatching => _c.Services.GetService<INetworkService>()?.CommState == CommState.Matching;
+
+    public int? GemsForGold(int missingGold)
+    {
+        try
+        {
+            return QZ.Client.Flows.Upgrade.GemsToGold.GetGemsAmountForGold(missingGold, _c.Models?.GlobalConfigurationModel?.GlobalConfiguration?.GeneralConfig?.GoldToGemsConvertionCoefs, _c.Logger);
+        }
+        catch (ArgumentException)
+        {
+            return null;
+        }
+    }
+
+    public string Localize(string key) => _c.Localize(key);
+
+    public string Localize(string key, string name, string value) => _c.Localize(key, name, value);
+
+    public void ShowFloatingText(string text) => _c.Ui?.DisplayFloatingTextMessage(text);
+
+    // The lobby goes to the shop page; the page, once there, scrolls to the category.
+    public void ScrollToShopPageAndCategory(ShopCategoryType category)
+    {
+        _c.Services.GetService<ILobbyScrollTargets>()?.ScrollToShop();
+        if (_c.Ui?.World?.Find(ShopPagePart.Holder)?.Get<ShopPage>() is { } page)
+        {
+            page.ScrollToCategory(category);
+        }
+    }
+
+    public void JumpByAmount(int amount, ShopItemType itemType) => _c.Events?.Async.Publish(new ShopItemJumpByAmount(amount, itemType));
+
+    public async Task<ShopMissingPopup?> ShowShopMissingPopup() =>
+        _c.Ui is { } ui ? await ui.ShowScreen<ShopMissingPopup>(ShopMissingPopup.TemplateName).ConfigureAwait(true) : null;
+}
