@@ -3,11 +3,14 @@ using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Flows;
 using QZ.Client.Core.Logging;
+using QZ.Client.Features.Shop.Page;
 using QZ.Client.Features.Shop.Ports;
+using QZ.Client.Features.Shop.Tiles.Cards;
 using QZ.Client.Features.Shop.Purchase;
 using QZ.Client.Lobby;
 using QZ.Client.Models.Repository;
 using QZ.Platform.Scenes;
+using QZ.Client.Ui.Controller;
 
 namespace QZ.Client.Features.Shop.Composition;
 
@@ -33,6 +36,17 @@ public static class ShopComposition
         services.AddSingleton<IShopPurchaser>(sp => sp.GetRequiredService<InGamePurchaser>());
         services.AddSingleton<ILobbyRootPart>(sp => new PurchaserStart(sp));
         return services;
+    }
+
+    /// <summary>The shop's tiles and screens the shell's catalogue builds; their ports read the container each time one is built.</summary>
+    public static TemplateCatalogue AddShopScreens(this TemplateCatalogue catalogue, IServiceProvider services)
+    {
+        ArgumentNullException.ThrowIfNull(catalogue);
+        ArgumentNullException.ThrowIfNull(services);
+        ShopTemplateSettings settings = services.GetService<ShopTemplateSettings>() ?? new ShopTemplateSettings();
+        IShopPorts Ports() => new ContainerShopPorts(services, () => null);
+        return catalogue
+            .AddShopCardTiles(Ports, settings);
     }
 
     private sealed class PurchaserStart(IServiceProvider services) : ILobbyRootPart
