@@ -205,6 +205,9 @@ public sealed class CardShopBuyPopup : PanelPopup
             CardProgress.Init(0, _cards is null ? 0 : CardFacts.FirstLevelUpgradeCount(_cards.Cards, Rarity));
         }
 
+        // The gems offer for an upgrade is the card screens'; the shop sells copies.
+        CardProgress.ShowWhenBuyUpgrade?.SetActive(false);
+
         bool purchased = offer.Status == PlayerShopOfferStatus.Purchased;
         PurchasedTransform.SetActive(purchased && offer.PaymentType is PaymentType.Gold or PaymentType.Free);
         BuyButton.Node.SetActive(!purchased);
@@ -422,14 +425,14 @@ public sealed class CardShopBuyPopup : PanelPopup
         TitleText = panel.Title();
         panel.Close();
         Node content = panel.Content;
-        CardShadedImage = ShopCardPicture.Create(ui, content, "CardShadedImage", Anchor.Top, new Vector2(220f, 290f), new Vector2(0f, -10f));
-        RarityText = ui.Text(content, "RarityText", Anchor.Top, new Vector2(600f, 50f), new Vector2(0f, -310f), string.Empty, "Body");
-        CardImageContainer = ui.Row(content, "CardImages", Anchor.Top, new Vector2(700f, 130f), new Vector2(0f, -370f), spacing: 12f).Node;
+        CardShadedImage = ShopCardPicture.Create(ui, content, "CardShadedImage", Anchor.Top, new Vector2(220f, 290f), new Vector2(0f, -130f));
+        RarityText = ui.Text(content, "RarityText", Anchor.Top, new Vector2(600f, 50f), new Vector2(0f, -425f), string.Empty, "Body");
+        CardImageContainer = ui.Row(content, "CardImages", Anchor.Top, new Vector2(700f, 130f), new Vector2(0f, -480f), spacing: 12f).Node;
         CardImageContainer.Get<HorizontalLayout>()!.ChildAlignment = QZ.Platform.Text.TextAnchor.Center;
-        ExtraCardsContainer = ui.Rect(content, "ExtraCards", Anchor.Top, new Vector2(100f, 130f), new Vector2(0f, -370f)).Node;
-        AmountText = ui.Text(content, "Amount", Anchor.Top, new Vector2(600f, 60f), new Vector2(0f, -505f), string.Empty, "Title");
-        CardProgress = UpgradeBar.Create(ui, content, new Vector2(420f, 44f), new Vector2(0f, 420f));
-        CardConvertedTransform = ui.Rect(content, "CardConverted", Anchor.Bottom, new Vector2(700f, 50f), new Vector2(0f, 360f)).Node;
+        ExtraCardsContainer = ui.Rect(content, "ExtraCards", Anchor.Top, new Vector2(100f, 130f), new Vector2(0f, -480f)).Node;
+        AmountText = ui.Text(content, "Amount", Anchor.Top, new Vector2(600f, 60f), new Vector2(0f, -615f), string.Empty, "Title");
+        CardProgress = UpgradeBar.Create(ui, content, new Vector2(420f, 44f), new Vector2(0f, 390f));
+        CardConvertedTransform = ui.Rect(content, "CardConverted", Anchor.Bottom, new Vector2(700f, 50f), new Vector2(0f, 330f)).Node;
         ui.Text(CardConvertedTransform, "ConvertedText", Anchor.Left, new Vector2(520f, 50f), Vector2.Zero, _ports.Localize("shopCardsConvertedToGold"), "Small");
         GoldFromConvertionAmountText = ui.Text(CardConvertedTransform, "GoldFromConvertion", Anchor.Right, new Vector2(170f, 50f), Vector2.Zero, string.Empty, "Body");
         CardConvertedTransform.SetActive(false);

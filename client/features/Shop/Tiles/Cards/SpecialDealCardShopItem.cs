@@ -341,6 +341,8 @@ public sealed class SpecialDealCardShopItem : ShopTile, IShopItem, IResetable
                     bar.Node.SetActive(true);
                     bar.Init(0, card is null ? 0 : CardFacts.FirstLevelUpgradeCount(cards.Cards, card.Rarity));
                 }
+
+                bar.ShowWhenBuyUpgrade?.SetActive(false);
             }
 
             TitleText.Text = Ports.Localize("shopCardPackTitleWithName", "card", Ports.Localize(CardFacts.NameKey(card?.ResourceKey ?? cardId.ToString(CultureInfo.InvariantCulture))));
