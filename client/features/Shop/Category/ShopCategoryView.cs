@@ -295,9 +295,21 @@ public sealed class ShopCategoryView : Component
             case ShopOfferType.SpecialDealCard:
                 // One row for the whole group, each deal placed by its index in it.
                 Node cardRow = AddRow(group.Count > 1 ? ShopCardRows.PuzzleRowName : ShopCardRows.RowName);
+                // Three or more deals show no countdown of their own: the row counts down to the first one's end.
+                DateTime? rowExpiry = group.Count >= 3 ? group[0].ExpiryTime : null;
+                Vector2 size = ShopCardRows.TileSize(row, group.Count);
+                if (rowExpiry is { } expiry)
+                {
+                    size.Y -= ShopCardRows.RowTimerHeight;
+                    cardRow.Get<HorizontalLayout>()!.Padding = new Padding(0f, 0f, ShopCardRows.RowTimerHeight, 0f);
+                    UiText text = _ui.Text(cardRow, "RowTimer", Anchor.Top, new Vector2(row.X, ShopCardRows.RowTimerHeight), Vector2.Zero, string.Empty, "Body");
+                    text.Node.Add(new LayoutElement { IgnoreLayout = true });
+                    text.Node.Add(new QZ.Client.Features.Shop.Widgets.StandaloneTimerText(_ports) { Text = text }).InitView(expiry);
+                }
+
                 for (int i = 0; i < group.Count; i++)
                 {
-                    AddTo(cardRow, new SpecialDealCardShopItem(_ports, _settings, cards), ShopCardRows.TileSize(row, group.Count)).InitView(group[i], ShopCategoryType.SpecialDeals, i, group.Count);
+                    AddTo(cardRow, new SpecialDealCardShopItem(_ports, _settings, cards), size).InitView(group[i], ShopCategoryType.SpecialDeals, i, group.Count);
                 }
 
                 return true;

@@ -56,6 +56,8 @@ public sealed class ShopCardCaptures : ClientScreenTest
         Assert.Equal([1, 2, 3, 4], tiles.Select(t => t.Offer!.ShopOfferId));
         Assert.Equal("Ends in 2 h 59 m", tiles[3].TimeText.Text);
         Assert.False(tiles[0].TimeText.Node.ActiveSelf);
+        // The row of three counts down to its first deal's end.
+        Assert.Equal("Ends in 1 h 59 m", tiles[0].Node.Parent!.Parent!.FindBelow<QZ.Client.Features.Shop.Widgets.StandaloneTimerText>()!.Text!.Text);
         AssertScreen("special-deals-cards");
     }
 

@@ -173,19 +173,21 @@ public sealed class ShopCardTileTests : ClientScreenTest
     }
 
     [Theory]
-    [InlineData(2, PaymentType.Gems, 0f, false, T_Purchased)]
+    [InlineData(2, PaymentType.Gems, 0f, false, null)]
+    [InlineData(3, PaymentType.Gold, 0f, false, null)]
     [InlineData(1, PaymentType.Gems, 1f, true, T_Purchased)]
     [InlineData(1, PaymentType.Free, 1f, true, T_Collected)]
-    public void A_bought_card_deal_among_others_fades_and_stops_taking_taps_and_alone_says_it_was_bought(int count, PaymentType payment, float alpha, bool interactable, string message)
+    public void A_bought_card_deal_among_others_fades_and_stops_taking_taps_and_alone_says_it_was_bought(int count, PaymentType payment, float alpha, bool interactable, string? message)
     {
         ShopOffer bought = ShopCardData.CardDeal(1, FakeCardPorts.Knight, 3, payment, 10, status: PlayerShopOfferStatus.Purchased);
         ShopOffer[] deals = [bought, .. Enumerable.Range(2, count - 1).Select(i => ShopCardData.CardDeal(i, FakeCardPorts.Knight, 3, PaymentType.Gems, 10 * i))];
         SpecialDealCardShopItem tile = (SpecialDealCardShopItem)Deals(deals)[0];
 
-        tile.Click();
+        Tap(tile.Button);
+        Step();
 
         Assert.Equal((alpha, interactable), (tile.Alpha, tile.Button.Interactable));
-        Assert.Equal([T(message)], _ports.Floating);
+        Assert.Equal(message is null ? [] : [T(message)], _ports.Floating);
         Assert.Null(Popup());
     }
 

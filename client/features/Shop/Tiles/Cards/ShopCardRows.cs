@@ -13,6 +13,9 @@ public static class ShopCardRows
 
     public const float Spacing = 10f;
 
+    /// <summary>The countdown line above a row of three or more card deals.</summary>
+    public const float RowTimerHeight = 44f;
+
     /// <summary>The tile size of each of <paramref name="count"/> deals in a row of <paramref name="row"/>.</summary>
     public static Vector2 TileSize(Vector2 row, int count)
     {

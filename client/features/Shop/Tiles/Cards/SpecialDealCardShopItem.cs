@@ -148,17 +148,17 @@ public sealed class SpecialDealCardShopItem : ShopTile, IShopItem, IResetable
         }
 
         float half = size.X * 0.5f;
-        CardPicture = ShopCardPicture.Create(ui, Node, "CardImage", Anchor.Left, new Vector2(130f, 170f), new Vector2(MathF.Max(12f, (half - 130f) * 0.5f), 20f));
+        CardPicture = ShopCardPicture.Create(ui, Node, "CardImage", Anchor.Left, new Vector2(130f, 170f), new Vector2(MathF.Max(12f, (half - 130f) * 0.5f), 35f));
         CardAmount = ui.Text(CardPicture.Frame.Node, "CardAmount", Anchor.Bottom, new Vector2(130f, 44f), new Vector2(0f, -40f), string.Empty, "Body");
         CardUpgradeBar = UpgradeBar.Create(ui, CardPicture.Frame.Node, new Vector2(130f, 26f), new Vector2(0f, -74f));
         float right = MathF.Min(half - 10f, 220f);
         Vector2 line = new(right, 50f);
         float x = half + MathF.Max(0f, (half - right) * 0.5f) - 10f;
-        GoldContainer = Line(ui, "Gold", "CoinIcon", new Vector2(x, 60f), line, out UiText gold);
+        GoldContainer = Line(ui, "Gold", "CoinIcon", new Vector2(x, 30f), line, out UiText gold);
         GoldAmount = gold;
-        GemsContainer = Line(ui, "Gems", "GemIcon", new Vector2(x, 4f), line, out UiText gems);
+        GemsContainer = Line(ui, "Gems", "GemIcon", new Vector2(x, -26f), line, out UiText gems);
         GemsAmount = gems;
-        LootTransform = Line(ui, "Loot", "RewardLootbox", new Vector2(x, -52f), line, out UiText loot);
+        LootTransform = Line(ui, "Loot", "RewardLootbox", new Vector2(x, -82f), line, out UiText loot);
         LootName = loot;
         LootName.FitToBox = true;
         ValueBadge = ui.Image(Node, "Value", Anchor.TopRight, new Vector2(120f, 84f), new Vector2(-10f, -70f), BadgeColor).Node;
