@@ -44,7 +44,8 @@ public static class ShopComposition
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(services);
         ShopTemplateSettings settings = services.GetService<ShopTemplateSettings>() ?? new ShopTemplateSettings();
-        IShopPorts Ports() => new ContainerShopPorts(services, () => null);
+        // A tile placed in the lobby scrolls the lobby it is in.
+        IShopPorts Ports(Node holder) => new ContainerShopPorts(services, () => holder.FindAbove<ILobbyManager>());
         return catalogue
             .AddShopCardTiles(Ports, settings);
     }

@@ -21,7 +21,7 @@ public sealed class ShopPromotionCaptures : PromotionScreenTest
     {
         _shop = new FakeShopPorts(Time, Log) { CardPorts = new FakeShopCardPorts().WithPictures() };
         ShopCardData.Name(_shop);
-        Controller.Services.Templates.AddShopCardTiles(() => _shop, new ShopTemplateSettings());
+        Controller.Services.Templates.AddShopCardTiles(_ => _shop, new ShopTemplateSettings());
         Ports.English = true;
     }
 

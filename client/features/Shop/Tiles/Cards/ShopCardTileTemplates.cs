@@ -21,17 +21,18 @@ public static class ShopCardTileTemplates
     public const string SpecialDealCardUpgrade = "SpecialDealCardUpgradeShopItem";
     public const string CardPurchase = "CardPurchaseShopItem";
 
-    public static TemplateCatalogue AddShopCardTiles(this TemplateCatalogue catalogue, Func<IShopPorts> ports, ShopTemplateSettings settings)
+    /// <summary>Adds the tiles; <paramref name="ports"/> makes the ports of a copy placed under its holder.</summary>
+    public static TemplateCatalogue AddShopCardTiles(this TemplateCatalogue catalogue, Func<Node, IShopPorts> ports, ShopTemplateSettings settings)
     {
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(ports);
         ArgumentNullException.ThrowIfNull(settings);
         return catalogue
-            .Add(ArenaPack, (c, parent) => Tile(c.Ui, parent, ArenaPack, p => new ArenaPackShopItem(p, settings, p.CardPorts), ports(), settings))
-            .Add(SpecialDealCard, (c, parent) => Tile(c.Ui, parent, SpecialDealCard, p => new SpecialDealCardShopItem(p, settings, p.CardPorts), ports(), settings))
-            .Add(SpecialDealCardUpgrade, (c, parent) => Tile(c.Ui, parent, SpecialDealCardUpgrade, p => new CardUpgradeShopItem(p, settings, p.CardPorts), ports(), settings))
-            .Add(FreeAppCatalogueTable.SingleUpgradeShopItem, (c, parent) => Tile(c.Ui, parent, FreeAppCatalogueTable.SingleUpgradeShopItem, p => new CardUpgradeShopItem(p, settings, p.CardPorts), ports(), settings))
-            .Add(CardPurchase, (c, parent) => Tile(c.Ui, parent, CardPurchase, p => new CardPurchaseShopItem(p, settings, p.CardPorts), ports(), settings));
+            .Add(ArenaPack, (c, parent) => Tile(c.Ui, parent, ArenaPack, p => new ArenaPackShopItem(p, settings, p.CardPorts), ports(parent), settings))
+            .Add(SpecialDealCard, (c, parent) => Tile(c.Ui, parent, SpecialDealCard, p => new SpecialDealCardShopItem(p, settings, p.CardPorts), ports(parent), settings))
+            .Add(SpecialDealCardUpgrade, (c, parent) => Tile(c.Ui, parent, SpecialDealCardUpgrade, p => new CardUpgradeShopItem(p, settings, p.CardPorts), ports(parent), settings))
+            .Add(FreeAppCatalogueTable.SingleUpgradeShopItem, (c, parent) => Tile(c.Ui, parent, FreeAppCatalogueTable.SingleUpgradeShopItem, p => new CardUpgradeShopItem(p, settings, p.CardPorts), ports(parent), settings))
+            .Add(CardPurchase, (c, parent) => Tile(c.Ui, parent, CardPurchase, p => new CardPurchaseShopItem(p, settings, p.CardPorts), ports(parent), settings));
     }
 
     private static Node Tile(UiBuilder ui, Node parent, string name, Func<IShopPorts, ShopTile> make, IShopPorts ports, ShopTemplateSettings settings)
