@@ -439,4 +439,23 @@ public sealed class ShopCardTileTests : ClientScreenTest
         Assert.Contains("CardShopBuyPopup got shopOffer with no Cards item in it. type:SpecialDealCard, id:7", Log.At(QZ.Common.Log.LogLevel.Error));
         Assert.Empty(popup.FrontPictures);
     }
+
+    [Fact]
+    public void A_rebuilt_special_deals_section_drops_its_old_rows_and_a_group_that_lost_a_deal_comes_back_as_a_pair()
+    {
+        ShopOffer[] three = [.. Enumerable.Range(1, 3).Select(i => ShopCardData.CardDeal(i, FakeCardPorts.Knight, 3, PaymentType.Gems, 10 * i))];
+        ShopOffer legendary = ShopCardData.CardDeal(9, FakeCardPorts.Dragon, 1, PaymentType.Gems, 90, ShopOfferType.SpecialDealCardLegendary);
+        List<ShopTile> tiles = Deals([.. three, legendary]);
+        QZ.Client.Features.Shop.Category.ShopCategoryView view = tiles[0].Node.FindAbove<QZ.Client.Features.Shop.Category.ShopCategoryView>()!;
+        Assert.Equal(2, view.Grid.Node.ChildCount);
+
+        view.SmartInitView(ShopData.Category(ShopCategoryType.SpecialDeals, null, three[0], three[2], legendary));
+        Step();
+
+        Assert.Equal(2, view.Grid.Node.Children.Count(n => !n.IsDestroyed && !n.IsDestroyPending));
+        SpecialDealCardShopItem[] pair = [.. view.Tiles.OfType<SpecialDealCardShopItem>().Take(2)];
+        Assert.Equal([1, 3], pair.Select(t => t.Offer!.ShopOfferId));
+        Assert.All(pair, t => Assert.False(t.TripleLeft.ActiveSelf || t.TripleMid.ActiveSelf || t.TripleRight.ActiveSelf || t.SplitLeft.ActiveSelf));
+        Assert.Equal(3, view.GetAllOffers().Count);
+    }
 }
