@@ -967,5 +967,18 @@ public static class ScreenTexts
         ("shopStandInNothingCharged", "This store is a stand-in: nothing is charged."),
         ("shopStandInPay", "Pay"),
         ("shopBuyMissingGems", "You are %amount% gems short. Buy them?"),
+        // Shop card and pack tiles, and the card buy popup.
+        ("shopArenaPackTitleWithName", "%arenaName% pack"),
+        ("shopRaidSeasonPack", "Raid season pack"),
+        ("shopWarSeasonPack", "War season pack"),
+        ("shopExpired", "Expired"),
+        ("shopCardPackTitleWithName", "%card% deal"),
+        ("shopCardYouGot", "You got %name%!"),
+        ("shopNewCard", "New!"),
+        ("shopDealsLeftWithParam", "%number% left"),
+        ("shopCardsConvertedToGold", "Extra copies became gold"),
+        ("strPrepareForGangBrawl", "Get ready for the gang brawl"),
+        ("strPrepareForNextGangBrawl", "Get ready for the next gang brawl"),
+        ("gangGangWarShopTip", "Upgrade your cards before your gang's next brawl"),
     ];
 }

@@ -34,9 +34,9 @@ public sealed class ShopPageInProgramTests
 
         Assert.Equal(ShopCategoryType.DailyDeals, page.Views[0].CategoryType);
         Assert.Equal(
-            daily.Offers!.Where(o => o is { ShopOfferType: ShopOfferType.OneItem } && o.Items?[0]?.ItemType is ShopItemType.Gold or ShopItemType.Gems).Select(o => o!.ShopOfferId),
+            daily.Offers!.Where(o => o is { ShopOfferType: ShopOfferType.OneItem } && o.Items?[0]?.ItemType is ShopItemType.Gold or ShopItemType.Gems or ShopItemType.Cards).Select(o => o!.ShopOfferId),
             page.Views[0].Tiles.Where(t => t is not EmptyShopTile).Select(t => t.Offer!.ShopOfferId));
-        // Every one-item deal takes a slot (a card or loot deal too, without a tile yet); locked slots fill up to six.
+        // Every one-item deal takes a slot (a loot deal too, without a tile yet); locked slots fill up to six.
         int slots = daily.Offers!.Count(o => o is { ShopOfferType: ShopOfferType.OneItem, ExpiryTime: null });
         Assert.Equal(Math.Max(0, 6 - slots), page.Views[0].Tiles.Count(t => t is EmptyShopTile));
         Assert.NotNull(page.SecondsLeft);

@@ -6,6 +6,7 @@ using System.Numerics;
 using QZ.Client.Features.Shop.Page;
 using QZ.Client.Features.Shop.Ports;
 using QZ.Client.Features.Shop.Tiles;
+using QZ.Client.Features.Shop.Tiles.Cards;
 using QZ.Client.Models.Player;
 using QZ.Client.Ui.Text;
 using QZ.Common;
@@ -29,6 +30,7 @@ public sealed class ShopCategoryView : Component
     private readonly IShopPorts _ports;
     private readonly ShopTemplateSettings _settings;
     private readonly List<ShopTile> _tiles = [];
+    private readonly List<Node> _rows = [];
     private readonly HashSet<ShopOfferType> _warnedTypes = [];
     private UiBuilder _ui = null!;
     private int? _dealsSeconds;
@@ -127,6 +129,12 @@ public sealed class ShopCategoryView : Component
         }
 
         _tiles.Clear();
+        foreach (Node row in _rows)
+        {
+            row.Destroy();
+        }
+
+        _rows.Clear();
     }
 
     /// <summary>The daily-deals countdown's tick; nothing before the deals have an expiry.</summary>
@@ -207,6 +215,9 @@ public sealed class ShopCategoryView : Component
                 case ShopItemType.Gems or ShopItemType.Gold:
                     Add(new GoldShopTile(_ports, _settings)).InitView(offer, category.CategoryType);
                     break;
+                case ShopItemType.Cards:
+                    Add(new CardShopItem(_ports, _settings, _ports.CardPorts)).InitView(offer, category.CategoryType);
+                    break;
                 default:
                     // Card and loot tiles come with their own screens; the offer still takes its slot.
                     _ports.Logger.Warn(UnknownTypeWarning);
@@ -258,26 +269,108 @@ public sealed class ShopCategoryView : Component
 
     private void BuildSpecialDeals(List<ShopOffer> offers)
     {
+        Vector2 row = new(_settings.PageWidth - 80f, _settings.CardDealTileHeight);
+        Grid.CellSize = row;
         foreach (ShopOfferType type in offers.Select(o => o.ShopOfferType).Distinct())
         {
-            if (!IsValuePackType(type))
+            // Stable: equal costs keep the server's order; offers without a cost come first.
+            List<ShopOffer> group = [.. offers.Where(o => o.ShopOfferType == type).OrderBy(o => o.PaymentCost ?? double.MinValue)];
+            if (!BuildCardDeals(type, group, row))
             {
-                // Card deals, boosts and the season pass have tiles of their own, not built here yet: one warning per type.
+                // Boosts and the season pass have tiles of their own, not built here yet: one warning per type.
                 if (_warnedTypes.Add(type))
                 {
                     _ports.Logger.Warn("ShopCategoryView: no tile for the special deal type " + type + "; its offers are skipped.");
                 }
-
-                continue;
-            }
-
-            foreach (ShopOffer offer in offers.Where(o => o.ShopOfferType == type).OrderBy(o => o.PaymentCost ?? double.MinValue))
-            {
-                Add(new ValuePackShopTile(_ports, _settings), new Vector2(_settings.PageWidth - 80f, _settings.PackTileHeight)).InitView(offer, ShopCategoryType.SpecialDeals);
             }
         }
+    }
 
-        Grid.CellSize = new Vector2(_settings.PageWidth - 80f, _settings.PackTileHeight);
+    /// <summary>The card deals and the pack deals: false for a type they do not sell.</summary>
+    private bool BuildCardDeals(ShopOfferType type, List<ShopOffer> group, Vector2 row)
+    {
+        IShopCardPorts? cards = _ports.CardPorts;
+        switch (type)
+        {
+            case ShopOfferType.SpecialDealCard:
+                // One row for the whole group, each deal placed by its index in it.
+                Node cardRow = AddRow(group.Count > 1 ? ShopCardRows.PuzzleRowName : ShopCardRows.RowName);
+                // Three or more deals show no countdown of their own: the row counts down to the first one's end.
+                DateTime? rowExpiry = group.Count >= 3 ? group[0].ExpiryTime : null;
+                Vector2 size = ShopCardRows.TileSize(row, group.Count);
+                if (rowExpiry is { } expiry)
+                {
+                    size.Y -= ShopCardRows.RowTimerHeight;
+                    cardRow.Get<HorizontalLayout>()!.Padding = new Padding(0f, 0f, ShopCardRows.RowTimerHeight, 0f);
+                    UiText text = _ui.Text(cardRow, "RowTimer", Anchor.Top, new Vector2(row.X, ShopCardRows.RowTimerHeight), Vector2.Zero, string.Empty, "Body");
+                    text.Node.Add(new LayoutElement { IgnoreLayout = true });
+                    text.Node.Add(new QZ.Client.Features.Shop.Widgets.StandaloneTimerText(_ports) { Text = text }).InitView(expiry);
+                }
+
+                for (int i = 0; i < group.Count; i++)
+                {
+                    AddTo(cardRow, new SpecialDealCardShopItem(_ports, _settings, cards), size).InitView(group[i], ShopCategoryType.SpecialDeals, i, group.Count);
+                }
+
+                return true;
+            case ShopOfferType.SpecialDealCardLegendary:
+                foreach (ShopOffer offer in group)
+                {
+                    AddTo(AddRow(ShopCardRows.RowName), new SpecialDealCardShopItem(_ports, _settings, cards), row).InitView(offer, ShopCategoryType.SpecialDeals);
+                }
+
+                return true;
+            case ShopOfferType.SpecialDealPreGangWar or ShopOfferType.SpecialDealEndGangWar:
+                Node upgradeRow = AddRow(ShopCardRows.RowName);
+                foreach (ShopOffer offer in group)
+                {
+                    AddTo(upgradeRow, new CardUpgradeShopItem(_ports, _settings, cards), ShopCardRows.TileSize(row, group.Count)).InitView(offer, ShopCategoryType.SpecialDeals);
+                }
+
+                return true;
+            case ShopOfferType.SpecialDealCardUpgrade:
+                foreach (ShopOffer offer in group)
+                {
+                    AddTo(AddRow(ShopCardRows.RowName), new CardUpgradeShopItem(_ports, _settings, cards), row).InitView(offer, ShopCategoryType.SpecialDeals);
+                }
+
+                return true;
+            case ShopOfferType.SpecialDealNewCard:
+                foreach (ShopOffer offer in group)
+                {
+                    AddTo(AddRow(ShopCardRows.RowName), new CardPurchaseShopItem(_ports, _settings, cards), row).InitView(offer, ShopCategoryType.SpecialDeals);
+                }
+
+                return true;
+            case var _ when IsValuePackType(type):
+                foreach (ShopOffer offer in group)
+                {
+                    AddTo(AddRow(ShopCardRows.RowName), new ArenaPackShopItem(_ports, _settings, cards), row).InitView(offer, ShopCategoryType.SpecialDeals);
+                }
+
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    private Node AddRow(string name)
+    {
+        Node row = _ui.Rect(Grid.Node, name + _rows.Count, Anchor.TopLeft).Node;
+        HorizontalLayout layout = row.Add(new HorizontalLayout { Spacing = ShopCardRows.Spacing, ChildAlignment = QZ.Platform.Text.TextAnchor.Center });
+        _ = layout;
+        _rows.Add(row);
+        return row;
+    }
+
+    private T AddTo<T>(Node parent, T tile, Vector2 size)
+        where T : ShopTile
+    {
+        Node node = _ui.Rect(parent, typeof(T).Name + _tiles.Count, Anchor.TopLeft).Node;
+        node.Add(tile);
+        tile.Build(_ui, size);
+        _tiles.Add(tile);
+        return tile;
     }
 
     /// <summary>The special deals a value-pack tile shows: the arena, welcome, season, war, retention and gold packs.</summary>

@@ -3,7 +3,9 @@ using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Flows;
 using QZ.Client.Core.Logging;
+using QZ.Client.Features.Shop.Page;
 using QZ.Client.Features.Shop.Ports;
+using QZ.Client.Features.Shop.Tiles.Cards;
 using QZ.Client.Features.Shop.Purchase;
 using QZ.Client.Features.Shop.Store;
 using QZ.Client.Flows.Purchase;
@@ -13,6 +15,7 @@ using QZ.Client.Lobby.Interactives;
 using QZ.Client.Lobby;
 using QZ.Client.Models.Repository;
 using QZ.Platform.Scenes;
+using QZ.Client.Ui.Controller;
 
 namespace QZ.Client.Features.Shop.Composition;
 
@@ -55,6 +58,18 @@ public static class ShopComposition
             sp.GetService<IShopPurchaser>));
         services.AddSingleton<ILobbyRootPart>(sp => new PurchaserStart(sp));
         return services;
+    }
+
+    /// <summary>The shop's tiles and screens the shell's catalogue builds; their ports read the container each time one is built.</summary>
+    public static TemplateCatalogue AddShopScreens(this TemplateCatalogue catalogue, IServiceProvider services)
+    {
+        ArgumentNullException.ThrowIfNull(catalogue);
+        ArgumentNullException.ThrowIfNull(services);
+        ShopTemplateSettings settings = services.GetService<ShopTemplateSettings>() ?? new ShopTemplateSettings();
+        // A tile placed in the lobby scrolls the lobby it is in.
+        IShopPorts Ports(Node holder) => new ContainerShopPorts(services, () => holder.FindAbove<ILobbyManager>());
+        return catalogue
+            .AddShopCardTiles(Ports, settings);
     }
 
     private sealed class PurchaserStart(IServiceProvider services) : ILobbyRootPart

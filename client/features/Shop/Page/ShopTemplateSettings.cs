@@ -1,4 +1,5 @@
 using System;
+using System.Numerics;
 
 namespace QZ.Client.Features.Shop.Page;
 
@@ -42,4 +43,25 @@ public sealed class ShopTemplateSettings
     public float CategoryTitleHeight { get; init; } = 90f;
 
     public float CountdownHeight { get; init; } = 60f;
+
+    /// <summary>A special-deals row of card deals or a card deal alone.</summary>
+    public float CardDealTileHeight { get; init; } = 460f;
+
+    /// <summary>Most extra card pictures the card buy popup makes for its flight.</summary>
+    public int MaxAnimatedFlyingCards { get; init; } = 10;
+
+    /// <summary>The card buy popup's flight: the pictures' first hop, their move into the bar, their fade, the whole phase, the label's pop.</summary>
+    public float CardsFlyDuration { get; init; } = 0.15f;
+
+    public Vector2 CardsFlyOffset { get; init; } = new(0f, 40f);
+
+    public float CardsImageScaleUp { get; init; } = 1.2f;
+
+    public float CardsMoveDuration { get; init; } = 0.35f;
+
+    public float CardsFadeDuration { get; init; } = 0.2f;
+
+    public float AnimatedFlyingCardsDuration { get; init; } = 0.6f;
+
+    public float PurchasedScaleDuration { get; init; } = 0.2f;
 }

@@ -22,6 +22,7 @@ public sealed class ContainerShopPorts : IShopPorts
 
     private readonly ContainerPorts _c;
     private readonly Func<ILobbyManager?> _lobby;
+    private QZ.Client.Features.Shop.Tiles.Cards.ContainerShopCardPorts? _cardPorts;
 
     public ContainerShopPorts(IServiceProvider services, Func<ILobbyManager?> lobby)
     {
@@ -38,6 +39,8 @@ public sealed class ContainerShopPorts : IShopPorts
     public ClientEventBus? Events => _c.Events;
 
     public IHostLogger Logger => _c.Logger;
+
+    public QZ.Client.Features.Shop.Tiles.Cards.IShopCardPorts CardPorts => _cardPorts ??= new(_c.Services);
 
     public IShopPurchaser Purchaser => _c.Services.GetService<IShopPurchaser>() ?? _refusing;
 

@@ -65,4 +65,7 @@ public interface IShopPorts
     string Localize(string key, string name, string value);
 
     void ShowFloatingText(string text);
+
+    /// <summary>The cards, lootboxes and stages the card and pack tiles show; none leaves them without art or names.</summary>
+    QZ.Client.Features.Shop.Tiles.Cards.IShopCardPorts? CardPorts => null;
 }

@@ -116,9 +116,14 @@ internal sealed class FakeShopPorts : IShopPorts
 
     public static string Text(string key) => English.Value.GetValueOrDefault(key, "NOKEY:" + key);
 
-    public string Localize(string key) => Text(key);
+    /// <summary>Texts the shipped file lacks (the server serves card names): these win.</summary>
+    public Dictionary<string, string> Served { get; } = new(StringComparer.Ordinal);
 
-    public string Localize(string key, string name, string value) => Text(key).Replace("%" + name + "%", value, StringComparison.Ordinal);
+    public QZ.Client.Features.Shop.Tiles.Cards.IShopCardPorts? CardPorts { get; set; }
+
+    public string Localize(string key) => Served.TryGetValue(key, out string? served) ? served : Text(key);
+
+    public string Localize(string key, string name, string value) => Localize(key).Replace("%" + name + "%", value, StringComparison.Ordinal);
 
     public void ShowFloatingText(string text) => Floating.Add(text);
 }

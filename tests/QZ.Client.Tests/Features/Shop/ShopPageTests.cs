@@ -223,20 +223,21 @@ public sealed class ShopPageTests : ClientScreenTest
     [Fact]
     public void A_special_deal_without_a_tile_is_skipped_with_one_warning_and_value_packs_show()
     {
-        ShopOffer card = ShopData.Pack(50, ShopItemType.Cards, 1, PaymentType.Gems, 100, type: ShopOfferType.SpecialDealCard);
-        ShopOffer card2 = ShopData.Pack(51, ShopItemType.Cards, 1, PaymentType.Gems, 120, type: ShopOfferType.SpecialDealCard);
+        // A one-item offer has no special-deal tile; a new-arena pack has the pack tile.
+        ShopOffer single = ShopData.Pack(50, ShopItemType.Gold, 1, PaymentType.Gems, 100, type: ShopOfferType.OneItem);
+        ShopOffer single2 = ShopData.Pack(51, ShopItemType.Gold, 1, PaymentType.Gems, 120, type: ShopOfferType.OneItem);
         ShopOffer value = ShopData.Pack(52, ShopItemType.Gems, 300, PaymentType.Gems, 100, type: ShopOfferType.SpecialDealNewStage);
-        value.ValueDiscount = 25;
+        value.ValueDiscount = 75;
         ShopOffersResponse catalogue = ShopData.Full(Now);
-        catalogue.Categories!.Insert(0, ShopData.Category(ShopCategoryType.SpecialDeals, null, card, value, card2));
+        catalogue.Categories!.Insert(0, ShopData.Category(ShopCategoryType.SpecialDeals, null, single, value, single2));
         _ports.Held.Value = catalogue;
 
         ShopPage page = Make();
 
         ShopCategoryView deals = page.View(ShopCategoryType.SpecialDeals)!;
         Assert.Equal([52], deals.Tiles.Select(t => t.Offer!.ShopOfferId));
-        Assert.Single(Log.At(LogLevel.Warn), w => w.Contains("SpecialDealCard", StringComparison.Ordinal));
-        Assert.Equal("x4", ((ValuePackShopTile)deals.Tiles[0]).ValueText.Text);
+        Assert.Single(Log.At(LogLevel.Warn), w => w.Contains("OneItem", StringComparison.Ordinal));
+        Assert.Equal("x4", ((QZ.Client.Features.Shop.Tiles.Cards.ArenaPackShopItem)deals.Tiles[0]).ValueText.Text);
     }
 
     [Theory]

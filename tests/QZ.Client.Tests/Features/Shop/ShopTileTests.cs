@@ -178,12 +178,10 @@ public sealed class ShopTileTests : ClientScreenTest
         pack.Items!.Add(new ShopOfferItem { ItemType = ShopItemType.Gems, Amount = 50 });
         pack.Items.Add(new ShopOfferItem { ItemType = ShopItemType.Lootbox, Amount = 1, LootboxId = 3 });
         pack.ValueDiscount = 30;
-        _ports.Held.Value = ShopData.Catalogue(null, ShopData.Category(ShopCategoryType.SpecialDeals, null, pack));
-        Node holder = Controller.MenusContainer.AddChild("ShopHolder");
-        holder.Add(new QZ.Platform.Ui.UiRect()).Stretch();
-        ShopPage page = holder.Add(new ShopPage(_ports, new ShopTemplateSettings()));
-        page.Build(Ui);
-        ValuePackShopTile tile = (ValuePackShopTile)page.View(ShopCategoryType.SpecialDeals)!.Tiles[0];
+        Node node = Ui.Rect(Controller.MenusContainer, "Pack", QZ.Platform.Ui.Build.Anchor.Center).Node;
+        ValuePackShopTile tile = node.Add(new ValuePackShopTile(_ports, new ShopTemplateSettings()));
+        tile.Build(Ui, new System.Numerics.Vector2(1000f, 420f));
+        tile.InitView(pack, ShopCategoryType.SpecialDeals);
 
         ShopOffer bought = ShopData.Pack(60, ShopItemType.Gold, 1000, PaymentType.Gems, 100, status: PlayerShopOfferStatus.Purchased, type: ShopOfferType.SpecialDealNewStage);
         bought.ValueDiscount = 30;
