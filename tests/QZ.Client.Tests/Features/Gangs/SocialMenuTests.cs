@@ -152,6 +152,23 @@ public sealed class SocialMenuTests : ClientScreenTest, IDisposable
         Assert.False(menu.ChatNotificationsTransform.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(true, SocialTab.Chat)]
+    [InlineData(false, SocialTab.Search)]
+    public async Task A_jump_to_the_social_page_shows_a_member_the_chat_and_anyone_else_the_search(bool member, SocialTab shown)
+    {
+        SocialMenuView menu = await Menu(member ? Crew() : null);
+        Tap(menu.TabButton(SocialTab.Street));
+        Step();
+
+        menu.OnPageNavigated(MenuPage.Free_SocialMenu);
+        Step();
+
+        Assert.Equal(shown, menu.SelectedTab);
+        Assert.Equal(member, menu.ChatShown);
+        Assert.Equal(!member, menu.SearchGangPopupInstance is { ActiveSelf: true });
+    }
+
     // count, the lobby on the social page with the chat up → badge shown, its text
     [Theory]
     [InlineData(0, false, false, "")]
