@@ -1,9 +1,7 @@
 using System;
 using System.Collections.Generic;
-using System.IO;
 using System.Linq;
 using System.Threading.Tasks;
-using System.Xml.Linq;
 using QZ.Client.Core.Flows;
 using QZ.Client.Features.Gangs.Composition;
 using QZ.Client.Features.Gangs.Joining;
@@ -18,10 +16,6 @@ namespace QZ.Client.Tests.Features.Gangs;
 /// <summary>The gang invitation popup with the English texts over a fake flows environment: its looks, the gang info road and the joins that close it.</summary>
 public sealed class GangJoinRequestPopupTests : ClientScreenTest
 {
-    private static readonly Lazy<Dictionary<string, string>> English = new(() => XDocument.Load(Path.Combine(RepoRoot(), "app", "Content", "Texts", "en-US.xml"))
-        .Descendants("Text")
-        .ToDictionary(e => (string)e.Attribute("Key")!, e => (string)e.Attribute("Value")!, StringComparer.Ordinal));
-
     private readonly FlowFixture _fx;
     private readonly FakePorts _ports;
 
@@ -38,7 +32,7 @@ public sealed class GangJoinRequestPopupTests : ClientScreenTest
         Controller.Services.Templates.AddGangScreens(new SingleService<IGangJoinPorts>(_ports));
     }
 
-    private static string Text(string key) => English.Value.GetValueOrDefault(key, key);
+    private static string Text(string key) => GangEnglish.Text(key);
 
     private string? LastToast => Controller.LastToast is { IsDestroyed: false } toast ? toast.TextRegular!.Text : null;
 
@@ -191,10 +185,5 @@ public sealed class GangJoinRequestPopupTests : ClientScreenTest
         public string Localize(string key, string name, string value) => Text(key).Replace("%" + name + "%", value, StringComparison.Ordinal);
 
         public void ShowGangInfo(GangProfileResponse profile) => Shown.Add(profile);
-    }
-
-    private sealed class SingleService<T>(T service) : IServiceProvider
-    {
-        public object? GetService(Type serviceType) => serviceType == typeof(T) ? service : null;
     }
 }
