@@ -3,6 +3,7 @@ using System.Collections.Concurrent;
 using System.Linq;
 using System.Threading.Tasks;
 using QZ.App.Tests.Startup;
+using QZ.Client.Features.Gangs.Joining;
 using QZ.Client.Features.Gangs.Profile;
 using QZ.Client.Features.Gangs.Search;
 using QZ.Client.Features.Gangs.Social;
@@ -128,6 +129,35 @@ public sealed class GangSearchAndJoinOverSocketsTests : ScreenTest
         Assert.Contains(player.Gang.CurrentGangMembers, m => m.PlayerId == leader.PlayerId && m.Role == GangMemberRole.Leader);
         Assert.DoesNotContain(run.Console.Lines, l => l.Contains("let me in", StringComparison.Ordinal) || l.Contains("Quiet Foxes", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public async Task A_members_invite_link_opens_the_invitation_whose_gang_info_shows_the_profile_the_player_joins_from()
+    {
+        using var run = new StartupRun(host: Host);
+        Assert.Equal(StartupOutcome.Completed, await run.UntilStartupEnds());
+        var player = new Outsider(run, this);
+        await player.UntilLobby();
+        await using ReferenceClient member = await ReferenceClient.LoginAsync(run.Server.Settings.Address, null);
+        string gangId = await Found(run, member, "Linked Up", GangJoinType.Open, "ZZ");
+        Task<Links.CreateLinkResponse> asking = member.AskAsync<Links.CreateLinkResponse>(new Links.CreateLinkRequest { LinkType = LinkType.GangInvite, GangId = gangId });
+        Links.CreateLinkResponse link = await asking;
+        Assert.True(link.Success);
+
+        var invites = (QZ.Client.Features.AppShell.Links.InviteController)run.Client.Services.GetService(typeof(QZ.Client.Features.AppShell.Links.InviteController))!;
+        await run.Stepping(() => invites.DeliverAddress(link.Link!));
+        await run.Until(() => All<GangJoinRequestPopup>().Any(p => p.Node.ActiveInHierarchy), "the invitation");
+        GangJoinRequestPopup invitation = All<GangJoinRequestPopup>().Single(p => p.Node.ActiveInHierarchy);
+        Assert.True(invitation.GangInfoButton.Node.ActiveSelf);
+        Assert.Contains(Nickname(run, member.PlayerId), invitation.Text.Text, StringComparison.Ordinal);
+
+        await run.Stepping(() => invitation.GangInfoButton.ForceClick());
+        await run.Until(() => invitation.IsDestroyed && All<GangInfoPopup>().Any(p => p.GangId == gangId && p.Node.ActiveInHierarchy), "the invited gang's profile in place of the invitation");
+        GangInfoPopup profile = All<GangInfoPopup>().Single(p => p.GangId == gangId && !p.IsDestroyed);
+        await run.Stepping(() => profile.JoinGangButton.ForceClick());
+        await run.Until(() => player.Gang.GangId.Value == gangId && player.Menu.IsInGang, "joined through the link");
+    }
+
+    private static string Nickname(StartupRun run, string playerId) => run.Server.Accounts.ProfileOf(playerId)!.Local.Nickname!;
 
     /// <summary>The reference player founds a gang with gold the desk gives it; the new gang's id.</summary>
     internal static async Task<string> Found(StartupRun run, ReferenceClient founder, string name, GangJoinType type, string country)

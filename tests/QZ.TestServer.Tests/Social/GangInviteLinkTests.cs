@@ -47,7 +47,9 @@ public sealed class GangInviteLinkTests : IAsyncLifetime
 
         Assert.True(link.Success);
         Assert.StartsWith(ProfileAnswers.LinkHost + "3/", link.Link!, StringComparison.Ordinal);
-        string token = Uri.UnescapeDataString(link.Link![(link.Link!.IndexOf("?token=", StringComparison.Ordinal) + "?token=".Length)..]);
+        string[] query = new Uri(link.Link!).Query.TrimStart('?').Split('&');
+        Assert.Contains("type=3", query);
+        string token = Uri.UnescapeDataString(Assert.Single(query, p => p.StartsWith("token=", StringComparison.Ordinal))["token=".Length..]);
         GangProfileResponse profile = await friend.AskAsync<GangProfileResponse>(new GangProfileRequest { Token = token });
         Assert.Equal((true, gangId), (profile.Success, profile.Details!.GangId));
     }
