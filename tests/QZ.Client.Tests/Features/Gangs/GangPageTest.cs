@@ -2,6 +2,7 @@ using System;
 using System.Threading.Tasks;
 using QZ.Client.Features.Gangs.Social;
 using QZ.Client.Models.Social.Gang;
+using QZ.Client.Tests.Foundation;
 using QZ.Client.Tests.Models;
 using QZ.Client.Tests.Ui;
 using QZ.Common.Shared.API.Gang;
@@ -63,6 +64,36 @@ public abstract class GangPageTest : ClientScreenTest, IDisposable
         F.Dispose();
         GC.SuppressFinalize(this);
     }
+}
+
+/// <summary>
+/// A gang screen's test over its own fake ports: the flows' fixture (network, bus, clock) the screens' requests go
+/// through, the served English texts, the floating text on the screen and settling.
+/// </summary>
+public abstract class GangFlowTest : ClientScreenTest
+{
+    private protected GangFlowTest()
+        : this(new FlowFixture())
+    {
+    }
+
+    private GangFlowTest(FlowFixture fx)
+        : base(environment: fx.Environment, localize: GangEnglish.Text)
+    {
+        Fx = fx;
+    }
+
+    private protected FlowFixture Fx { get; }
+
+    /// <summary>The floating text on the screen now, if any.</summary>
+    private protected string? LastToast => Controller.LastToast is { IsDestroyed: false } toast ? toast.TextRegular!.Text : null;
+
+    /// <summary>Steps frames while the flows run until <paramref name="condition"/> holds.</summary>
+    private protected Task Settle(Func<bool> condition) => Fx.Until(() =>
+    {
+        Step();
+        return condition();
+    });
 }
 
 /// <summary>A service provider that knows one service.</summary>
