@@ -162,6 +162,9 @@ public sealed class GangSearchAndJoinOverSocketsTests : ScreenTest
     /// <summary>The reference player founds a gang with gold the desk gives it; the new gang's id.</summary>
     internal static async Task<string> Found(StartupRun run, ReferenceClient founder, string name, GangJoinType type, string country)
     {
+        // The purse is the account's once the desk has taken the login, whose pushes end with the war: set before,
+        // it went to the desk's own purse and the login's account then had too little gold.
+        await founder.NextAsync<QZ.Common.Shared.API.War.WarInfo>();
         run.Server.Social.SetPurse(founder.PlayerId, SocialFixture.START_GOLD, SocialFixture.START_GEMS);
         GangCreateResponse created = await founder.CreateGangAsync(name, type, countryCode: country);
         Assert.True(created.Success, $"the reference player's gang ({created.Gold} gold, {created.Gems} gems)");
