@@ -128,6 +128,10 @@ public sealed partial class FreeAppUIController
 
     public Task<Component?> ShowGangSettingsPopup() => Run(Entry(nameof(ShowGangSettingsPopup)), default);
 
+    public Task<Component?> ShowGangJoinRequestPopup() => Run(Entry(nameof(ShowGangJoinRequestPopup)), default);
+
+    public Task<Component?> ShowGangMessagePopup() => Run(Entry(nameof(ShowGangMessagePopup)), default);
+
     public Task<Component?> ShowLeaderPromotePopup() => Run(Entry(nameof(ShowLeaderPromotePopup)), default);
 
     public Task<Component?> ShowMissionsCardsTooltip() => Run(Entry(nameof(ShowMissionsCardsTooltip)), default);

@@ -22,6 +22,7 @@ public sealed partial class FreeAppUIController : Component, IFreeAppCatalogue
     private ICatalogueShell? _shell;
     private IPopupRequestQueue? _uiPopupsHandler;
     private Component? _playerInfoPopupInstance;
+    private Component? _gangInfoPopupInstance;
 
     /// <param name="shell">What the catalogue asks of the UI shell; by default the UI controller of its world.</param>
     public FreeAppUIController(ICatalogueShell? shell = null)
@@ -46,8 +47,29 @@ public sealed partial class FreeAppUIController : Component, IFreeAppCatalogue
 
     public bool Offers(string operation) => Find(operation) is not null;
 
-    public Task<Component?> Open(string operation, CatalogueCall call = default) =>
-        operation == nameof(ShowPlayerInfo) ? ShowPlayerInfo() : Run(Entry(operation), call);
+    public Task<Component?> Open(string operation, CatalogueCall call = default) => operation switch
+    {
+        nameof(ShowPlayerInfo) => ShowPlayerInfo(),
+        nameof(ShowGangInfoPopup) => ShowGangInfoPopup(),
+        _ => Run(Entry(operation), call),
+    };
+
+    /// <summary>Keeps at most one gang profile: the last one, while still open, closes first (forced); the new one opens at once.</summary>
+    public async Task<Component?> ShowGangInfoPopup()
+    {
+        if (_gangInfoPopupInstance is { } previous)
+        {
+            _gangInfoPopupInstance = null;
+            if (!previous.IsDestroyed && !previous.Node.IsDestroyPending)
+            {
+                Shell.ClosePopup(previous.Node, forceClosed: true);
+            }
+        }
+
+        Component? popup = await Run(Entry(nameof(ShowGangInfoPopup)), default).ConfigureAwait(true);
+        _gangInfoPopupInstance = popup;
+        return popup;
+    }
 
     /// <summary>
     /// Keeps at most one player-info popup: the last one, while it is still open, closes first (not forced); the new

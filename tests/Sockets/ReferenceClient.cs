@@ -66,11 +66,15 @@ public sealed class ReferenceClient : IAsyncDisposable
     public GameOver? Over { get; private set; }
 
     /// <param name="database">The cards its engine is built with; without it a game start builds no engine (gang work needs none).</param>
-    public static async Task<ReferenceClient> LoginAsync(LoopbackServer server, GameCardsEntities? database, string? authenticationId = null, string? countryCode = null)
+    public static Task<ReferenceClient> LoginAsync(LoopbackServer server, GameCardsEntities? database, string? authenticationId = null, string? countryCode = null) =>
+        LoginAsync(server.WebSocketUri, database, authenticationId, countryCode);
+
+    /// <summary>Logs in to a server known only by its web socket's address (the program's hosted one).</summary>
+    public static async Task<ReferenceClient> LoginAsync(Uri webSocket, GameCardsEntities? database, string? authenticationId = null, string? countryCode = null)
     {
         AuthenticationRequest request = Requests.Login(authenticationId);
         request.CountryCode = countryCode ?? request.CountryCode;
-        (TestClient client, AuthenticationResponse answer) = await TestClient.LoginAsync(server, request);
+        (TestClient client, AuthenticationResponse answer) = await TestClient.LoginAsync(webSocket, request);
         return new ReferenceClient(client, answer.PlayerId!, answer.AuthenticationId!, database);
     }
 

@@ -25,19 +25,25 @@ public sealed class TestClient : IAsyncDisposable
 
     public static WireSerializer Wire { get; } = new(new WireOptions(WireResolver.Default) { TimeZone = TimeZoneInfo.Utc });
 
-    public static async Task<TestClient> ConnectAsync(LoopbackServer server)
+    public static Task<TestClient> ConnectAsync(LoopbackServer server) => ConnectAsync(server.WebSocketUri);
+
+    /// <summary>Connects to a server known only by its web socket's address (the program's hosted one).</summary>
+    public static async Task<TestClient> ConnectAsync(Uri webSocket)
     {
         var socket = new ClientWebSocket();
         socket.Options.CollectHttpResponseDetails = true;
         using var limit = new CancellationTokenSource(FAIL_AFTER);
-        await socket.ConnectAsync(server.WebSocketUri, limit.Token);
+        await socket.ConnectAsync(webSocket, limit.Token);
         return new TestClient(socket);
     }
 
     /// <summary>Connects and logs in; returns the client and the login answer.</summary>
-    public static async Task<(TestClient Client, AuthenticationResponse Answer)> LoginAsync(LoopbackServer server, AuthenticationRequest? request = null)
+    public static Task<(TestClient Client, AuthenticationResponse Answer)> LoginAsync(LoopbackServer server, AuthenticationRequest? request = null) =>
+        LoginAsync(server.WebSocketUri, request);
+
+    public static async Task<(TestClient Client, AuthenticationResponse Answer)> LoginAsync(Uri webSocket, AuthenticationRequest? request = null)
     {
-        TestClient client = await ConnectAsync(server);
+        TestClient client = await ConnectAsync(webSocket);
         await client.SendAsync(request ?? Requests.Login());
         return (client, await client.ReceiveAsync<AuthenticationResponse>());
     }

@@ -365,9 +365,13 @@ public sealed class ProfileAnswers
             return new Links.CreateLinkResponse { Gems = _economy.Gems };
         }
 
-        // The link names the kind and a number of the server's own, never the request's text.
-        string link = LinkHost + ((int)request.LinkType).ToString(CultureInfo.InvariantCulture) + "/" + (_profile.NextLinkNumber++).ToString(CultureInfo.InvariantCulture)
-            + (token is null ? string.Empty : "?token=" + Uri.EscapeDataString(token));
+        // The link names the kind and a number of the server's own, never the request's text. Its query carries what
+        // the opening client reads: the kind, the token and the inviter's nickname as the account holds it.
+        string type = ((int)request.LinkType).ToString(CultureInfo.InvariantCulture);
+        string link = LinkHost + type + "/" + (_profile.NextLinkNumber++).ToString(CultureInfo.InvariantCulture)
+            + "?type=" + type
+            + (token is null ? string.Empty : "&token=" + Uri.EscapeDataString(token))
+            + (string.IsNullOrEmpty(Me.Nickname) ? string.Empty : "&nickname=" + Uri.EscapeDataString(Me.Nickname));
         return new Links.CreateLinkResponse { Success = true, Link = link, Gems = _economy.Gems };
     }
 

@@ -13,12 +13,14 @@ public sealed partial class SocialDesk
 {
     private IApiObj Create(GangCreateRequest request, PlayerState player, List<(IApiObj, string)> pushes)
     {
-        // The price the client shows must be the server's; gems make up missing gold one for ten.
+        // The price the client shows must be the server's; gems make up missing gold at the economy's rate, the
+        // one the configuration gives the client (a flat one for ten refused what the client offered for 100 gold).
         int missing = Math.Max(0, SocialFixture.GANG_GOLD_COST - player.Gold);
         int gems = request.GemsToConvertToMissingGold ?? 0;
+        int needed = missing == 0 ? 0 : (int)Math.Ceiling(QZ.Common.Game.QZGameHelper.ConvertGoldToGems(missing, QZ.TestServer.Config.EconomyConstants.GoldToGemsConvertionCoefs(), roundUp: true));
         string? name = request.Details?.Name;
         if (request.GoldCost != SocialFixture.GANG_GOLD_COST || GangOf(player) is not null || string.IsNullOrWhiteSpace(name)
-            || gems * 10 < missing || gems > player.Gems || IsNameTaken(name))
+            || gems < needed || gems > player.Gems || IsNameTaken(name))
         {
             return new GangCreateResponse { Gold = player.Gold, Gems = player.Gems };
         }

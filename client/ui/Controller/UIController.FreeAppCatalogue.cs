@@ -96,6 +96,13 @@ public sealed partial class UIController
 
     public Task<Component?> ShowGangSettingsPopup() => FreeApp(nameof(ShowGangSettingsPopup));
 
+    /// <summary>Closes an open gang profile and shows a new one.</summary>
+    public Task<Component?> ShowGangInfoPopup() => FreeApp(nameof(ShowGangInfoPopup));
+
+    public Task<Component?> ShowGangJoinRequestPopup() => FreeApp(nameof(ShowGangJoinRequestPopup));
+
+    public Task<Component?> ShowGangMessagePopup() => FreeApp(nameof(ShowGangMessagePopup));
+
     public Task<Component?> ShowLeaderPromotePopup() => FreeApp(nameof(ShowLeaderPromotePopup));
 
     public Task<Component?> ShowSeasonResultPopup() => FreeApp(nameof(ShowSeasonResultPopup));

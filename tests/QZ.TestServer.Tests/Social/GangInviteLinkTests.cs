@@ -47,7 +47,9 @@ public sealed class GangInviteLinkTests : IAsyncLifetime
 
         Assert.True(link.Success);
         Assert.StartsWith(ProfileAnswers.LinkHost + "3/", link.Link!, StringComparison.Ordinal);
-        string token = Uri.UnescapeDataString(link.Link![(link.Link!.IndexOf("?token=", StringComparison.Ordinal) + "?token=".Length)..]);
+        string[] query = new Uri(link.Link!).Query.TrimStart('?').Split('&');
+        Assert.Contains("type=3", query);
+        string token = Uri.UnescapeDataString(Assert.Single(query, p => p.StartsWith("token=", StringComparison.Ordinal))["token=".Length..]);
         GangProfileResponse profile = await friend.AskAsync<GangProfileResponse>(new GangProfileRequest { Token = token });
         Assert.Equal((true, gangId), (profile.Success, profile.Details!.GangId));
     }
@@ -107,12 +109,14 @@ public sealed class GangPurseTests : IAsyncLifetime
         await _server.DisposeAsync();
     }
 
-    // The price is 1000 gold; gems make up missing gold one for ten.
+    // The price is 1000 gold; gems make up missing gold at the economy's rate: 600 gold cost 40 gems, the client's
+    // own sum from the configuration it is served.
     [Theory]
     [InlineData(5000, 100, null, true, 4000, 100)]
+    [InlineData(400, 100, 40, true, 0, 60)]
     [InlineData(400, 100, 60, true, 0, 40)]
-    [InlineData(400, 100, 50, false, 400, 100)]
-    [InlineData(400, 30, 60, false, 400, 30)]
+    [InlineData(400, 100, 39, false, 400, 100)]
+    [InlineData(400, 30, 40, false, 400, 30)]
     public async Task The_next_player_info_holds_the_totals_the_creation_answered(int gold, int gems, int? convert, bool success, int goldAfter, int gemsAfter)
     {
         string authentication;

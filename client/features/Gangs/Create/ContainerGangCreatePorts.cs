@@ -1,6 +1,8 @@
 using System;
 using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core.Flows;
+using QZ.Client.Features.Cards.Composition;
+using QZ.Client.Features.Cards.Info;
 using QZ.Client.Features.Gangs.Ports;
 using QZ.Client.Flows.Ports;
 using QZ.Client.Flows.Upgrade;
@@ -66,7 +68,8 @@ public sealed class ContainerGangCreatePorts : IGangCreatePorts, IGangMissingCur
 
     public void OfferMissingGold(int missingGold, int gems, Action<int, int> bought)
     {
-        if (_c.Ui is { } ui && ui.ShowScreen(GangMissingGoldPopup.TemplateName, new GangMissingGoldPopup()) is { } popup)
+        // The cards' popup: the same offer, in the player's own number format.
+        if (_c.Ui is { } ui && ui.ShowScreen(MissingGoldPopup.TemplateName, new MissingGoldPopup(new ContainerCardScreenPorts(_c.Services))) is { } popup)
         {
             popup.InitView(missingGold, gems, bought);
         }

@@ -7,6 +7,7 @@ using QZ.Client.Core.Flows;
 using QZ.Client.Features.Gangs.Composition;
 using QZ.Client.Features.Gangs.Controller;
 using QZ.Client.Features.Gangs.Search;
+using QZ.Client.Features.Gangs.Settings;
 using QZ.Client.Lobby.Interactives;
 using QZ.Client.Ui.Popups;
 using QZ.Client.Ui.Screens;

@@ -19,9 +19,3 @@ public sealed class GangMapSettings
         return MapSearchAddress + separator + "q=" + Uri.EscapeDataString(countryName ?? string.Empty);
     }
 }
-
-/// <summary>The settings popup as the gang profile fills it; the settings popup's class carries this face.</summary>
-public interface IGangSettingsView
-{
-    void InitView(string gangId, QZ.Common.Shared.API.Gang.GangDetails? details, QZ.Common.GangMemberRole role);
-}

@@ -8,6 +8,7 @@ using QZ.Client.Ui.Commands;
 using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Screens;
 using QZ.Common.Shared.API.Gang;
+using QZ.Platform.Graphics;
 using QZ.Platform.Scenes;
 using QZ.Platform.Ui;
 using QZ.Platform.Ui.Build;
@@ -20,7 +21,7 @@ namespace QZ.Client.Features.Gangs.Settings;
 /// trophies a player needs. It checks only the trophies' range; the server takes or refuses the rest. A refusal or
 /// no answer keeps the popup open with the chosen values.
 /// </summary>
-public sealed class GangSettingsPopup : PanelPopup
+public sealed class GangSettingsPopup : PanelPopup, IGangSettingsView
 {
     public const string TemplateName = "GangSettingsPopup";
     public const string TitleKey = "gangGangSettings";
@@ -32,6 +33,7 @@ public sealed class GangSettingsPopup : PanelPopup
 
     private readonly IGangPagePorts _ports;
     private GangDetails? _currentUpdatableDetails;
+    private ColorRgba _nameColor = ColorRgba.White;
     private bool _saving;
 
     public GangSettingsPopup(IGangPagePorts ports)
@@ -76,6 +78,12 @@ public sealed class GangSettingsPopup : PanelPopup
     {
         NameEditable = currentRole == GangMemberRole.Leader;
         GangNameInputField.Interactable = NameEditable;
+        if (GangNameInputField.Node.Get<UiImage>() is { } nameBack)
+        {
+            // A co-leader sees the name but may not touch it: the field reads as switched off.
+            nameBack.Color = NameEditable ? _nameColor : Dimmed(_nameColor);
+        }
+
         GangNameInputField.Text = currDetails?.Name ?? string.Empty;
         GangNameInputField.Placeholder?.Node.SetActive(false);
         GangId = gangId ?? string.Empty;
@@ -156,6 +164,7 @@ public sealed class GangSettingsPopup : PanelPopup
         Label(panel, "NameLabel", "gangGangName", -150f);
         GangNameInputField = ui.Field(content, "GangName", Anchor.Top, new Vector2(760f, 90f), new Vector2(0f, -220f), panel.Text("gangGangName"), NameLimit);
         Plain(GangNameInputField);
+        _nameColor = GangNameInputField.Node.Get<UiImage>()?.Color ?? ColorRgba.White;
         GangNameInputField.CharacterFilter = static c => c is not ('\r' or '\n');
         Label(panel, "DescriptionLabel", "gangDescription", -330f);
         GangDescriptionInput = ui.Field(content, "GangDescription", Anchor.Top, new Vector2(760f, 260f), new Vector2(0f, -400f), panel.Text("gangDescription"), DescriptionLimit);
@@ -185,6 +194,8 @@ public sealed class GangSettingsPopup : PanelPopup
     private void ShowCups() => GangMinCups.Text = CurrCups.ToString(CultureInfo.InvariantCulture);
 
     private static void Say(UIController? ui, string key) => ui?.DisplayFloatingTextMessage(ui.Services.Localize(key));
+
+    private static ColorRgba Dimmed(ColorRgba color) => new((byte)(color.R * 3 / 5), (byte)(color.G * 3 / 5), (byte)(color.B * 3 / 5), color.A);
 
     private static void Plain(InputField field)
     {

@@ -290,12 +290,24 @@ public sealed class SocialMenuView : Component, QZ.Client.Features.Gangs.Control
         ShowCurrentPage();
     }
 
-    /// <summary>A jump of the lobby to a page: the social page shows its current member page, whatever the membership.</summary>
+    /// <summary>
+    /// A jump of the lobby to a page: the social page shows its current member page, or, to a player without a
+    /// gang, the search (a member page there would be one its tabs do not offer).
+    /// </summary>
     public void OnPageNavigated(MenuPage page)
     {
-        if (page == MenuPage.Free_SocialMenu)
+        if (page != MenuPage.Free_SocialMenu)
+        {
+            return;
+        }
+
+        if (_ports.IsInGang)
         {
             ShowCurrentPage();
+        }
+        else
+        {
+            ShowSearch();
         }
     }
 

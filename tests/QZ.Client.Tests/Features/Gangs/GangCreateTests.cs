@@ -16,27 +16,19 @@ using Xunit;
 namespace QZ.Client.Tests.Features.Gangs;
 
 /// <summary>The gang creation page over a fake flows environment: its steps, its checks, what it sends, the missing gold and the answers.</summary>
-public sealed class GangCreateTests : ClientScreenTest
+public sealed class GangCreateTests : GangFlowTest
 {
-    private readonly FlowFixture _fx;
     private readonly FakeCreatePorts _ports;
     private CreateGangPopup? _page;
 
     public GangCreateTests()
-        : this(new FlowFixture())
     {
-    }
-
-    private GangCreateTests(FlowFixture fx)
-        : base(environment: fx.Environment, localize: GangEnglish.Text)
-    {
-        _fx = fx;
-        _ports = new FakeCreatePorts(fx.Environment);
+        _ports = new FakeCreatePorts(Fx.Environment);
     }
 
     private CreateGangPopup Page => _page ??= Make();
 
-    private GangCreateRequest[] Requests => [.. _fx.Network.Sent.OfType<GangCreateRequest>()];
+    private GangCreateRequest[] Requests => [.. Fx.Network.Sent.OfType<GangCreateRequest>()];
 
     private CreateGangPopup Make()
     {
@@ -44,12 +36,6 @@ public sealed class GangCreateTests : ClientScreenTest
         Step();
         return page;
     }
-
-    private async Task Settle(Func<bool> condition) => await _fx.Until(() =>
-    {
-        Step();
-        return condition();
-    });
 
     private void Fill(string name = "Wolves", string description = "We howl")
     {
@@ -261,7 +247,7 @@ public sealed class GangCreateTests : ClientScreenTest
     {
         _ports.GoldValue.Value = 1000;
         var pushed = new List<GangInfo>();
-        using IDisposable follow = _fx.ApiBus.Subscribe<GangInfo>((g, _) =>
+        using IDisposable follow = Fx.ApiBus.Subscribe<GangInfo>((g, _) =>
         {
             pushed.Add(g);
             return default;
@@ -274,11 +260,11 @@ public sealed class GangCreateTests : ClientScreenTest
 
         if (answer == "silence")
         {
-            _fx.Time.Advance(TimeSpan.FromMilliseconds(CreateGangPopup.CreateTimeoutMs));
+            Fx.Time.Advance(TimeSpan.FromMilliseconds(CreateGangPopup.CreateTimeoutMs));
         }
         else
         {
-            await _fx.ApiBus.PublishAsync(new GangCreateResponse { Success = answer == "success", GangInfo = new GangInfo { Details = new GangDetails { GangId = "new" } }, Gold = 1, Gems = 7 });
+            await Fx.ApiBus.PublishAsync(new GangCreateResponse { Success = answer == "success", GangInfo = new GangInfo { Details = new GangDetails { GangId = "new" } }, Gold = 1, Gems = 7 });
         }
 
         await Settle(() => !Page.IsCreating);

@@ -15,23 +15,15 @@ using Xunit;
 namespace QZ.Client.Tests.Features.Gangs;
 
 /// <summary>The gang profile popup over a fake flows environment: what each viewer is offered, the join checks in order, joining, leaving and the pushes it follows.</summary>
-public sealed class GangInfoPopupTests : ClientScreenTest
+public sealed class GangInfoPopupTests : GangFlowTest
 {
-    private const string Nickname = "<b>{count}</b>\u202Eשלום😀";
+    private const string Nickname = GangData.Nasty;
 
-    private readonly FlowFixture _fx;
     private readonly FakeProfilePorts _ports;
 
     public GangInfoPopupTests()
-        : this(new FlowFixture())
     {
-    }
-
-    private GangInfoPopupTests(FlowFixture fx)
-        : base(environment: fx.Environment, localize: GangEnglish.Text)
-    {
-        _fx = fx;
-        _ports = new FakeProfilePorts(fx.Environment);
+        _ports = new FakeProfilePorts(Fx.Environment);
         Controller.Services.Templates.AddScreen(GangJoinMessagePopup.TemplateName, () => new GangJoinMessagePopup());
     }
 
@@ -58,12 +50,6 @@ public sealed class GangInfoPopupTests : ClientScreenTest
         await Task.Yield();
         return popup;
     }
-
-    private async Task Settle(Func<bool> condition) => await _fx.Until(() =>
-    {
-        Step();
-        return condition();
-    });
 
     private bool Shown(QZ.Platform.Ui.Widgets.Button button) => button.Node.ActiveInHierarchy;
 
@@ -138,9 +124,9 @@ public sealed class GangInfoPopupTests : ClientScreenTest
         _ports.MyRole = GangMemberRole.CoLeader;
         GangInfoPopup popup = await Show(Profile());
 
-        await _fx.ApiBus.PublishAsync(new GangSettingsResponse { Success = false, Details = new GangDetails { Name = "Ignored" } });
-        await _fx.ApiBus.PublishAsync(new GangSettingsResponse { Success = true, Details = new GangDetails { GangId = "g-7", Name = "Dawn", Description = "New words", JoinType = GangJoinType.Closed } });
-        await Settle(() => _fx.MainThread.Pending == 0);
+        await Fx.ApiBus.PublishAsync(new GangSettingsResponse { Success = false, Details = new GangDetails { Name = "Ignored" } });
+        await Fx.ApiBus.PublishAsync(new GangSettingsResponse { Success = true, Details = new GangDetails { GangId = "g-7", Name = "Dawn", Description = "New words", JoinType = GangJoinType.Closed } });
+        await Settle(() => Fx.MainThread.Pending == 0);
         Step();
 
         Assert.Equal(("Dawn", "New words", "0", "Closed"), (popup.GangName.Text, popup.GangDescriptionText.Text, popup.GangMinCups.Text, popup.GangType.Text));
@@ -180,19 +166,19 @@ public sealed class GangInfoPopupTests : ClientScreenTest
                 Assert.Equal(["You need 400 trophies to join this gang"], _ports.Texts);
                 break;
             case "send":
-                await Settle(() => !_fx.Network.Sent.IsEmpty);
-                var join = Assert.IsType<GangJoinRequest>(Assert.Single(_fx.Network.Sent));
+                await Settle(() => !Fx.Network.Sent.IsEmpty);
+                var join = Assert.IsType<GangJoinRequest>(Assert.Single(Fx.Network.Sent));
                 Assert.Equal(("g-7", string.Empty, (string?)null, (string?)null), (join.GangId, join.Message, join.InvitedByPlayerId, join.Token));
                 break;
             default:
                 Assert.NotNull(Controller.PopupStack.LastOrDefault()?.Get<GangJoinMessagePopup>());
-                Assert.Empty(_fx.Network.Sent);
+                Assert.Empty(Fx.Network.Sent);
                 break;
         }
 
         if (outcome != "send")
         {
-            Assert.Empty(_fx.Network.Sent);
+            Assert.Empty(Fx.Network.Sent);
         }
     }
 
@@ -210,15 +196,15 @@ public sealed class GangInfoPopupTests : ClientScreenTest
     {
         GangInfoPopup popup = await Show(Profile());
         Task sent = popup.SendJoin("hi ");
-        await Settle(() => !_fx.Network.Sent.IsEmpty);
+        await Settle(() => !Fx.Network.Sent.IsEmpty);
 
         if (answer == "silence")
         {
-            _fx.Time.Advance(TimeSpan.FromMilliseconds(GangInfoPopup.RequestTimeoutMs));
+            Fx.Time.Advance(TimeSpan.FromMilliseconds(GangInfoPopup.RequestTimeoutMs));
         }
         else
         {
-            await _fx.ApiBus.PublishAsync(new GangJoinResponse { Success = answer != "refused", Joined = answer == "joined", GangInfo = answer == "joined" ? new GangInfo() : null });
+            await Fx.ApiBus.PublishAsync(new GangJoinResponse { Success = answer != "refused", Joined = answer == "joined", GangInfo = answer == "joined" ? new GangInfo() : null });
         }
 
         await Settle(() => sent.IsCompleted);
@@ -250,21 +236,21 @@ public sealed class GangInfoPopupTests : ClientScreenTest
         Step(0.1, 2);
         if (answer == "no")
         {
-            Assert.Empty(_fx.Network.Sent);
+            Assert.Empty(Fx.Network.Sent);
             Assert.False(popup.IsDestroyed);
             return;
         }
 
-        await Settle(() => !_fx.Network.Sent.IsEmpty);
-        var leave = Assert.IsType<GangUpdateMemberRequest>(Assert.Single(_fx.Network.Sent));
+        await Settle(() => !Fx.Network.Sent.IsEmpty);
+        var leave = Assert.IsType<GangUpdateMemberRequest>(Assert.Single(Fx.Network.Sent));
         Assert.Equal(("me", GangMemberRole.Inactive), (leave.UpdatePlayerId, leave.ToRole));
         if (answer == "silence")
         {
-            _fx.Time.Advance(TimeSpan.FromMilliseconds(GangInfoPopup.RequestTimeoutMs));
+            Fx.Time.Advance(TimeSpan.FromMilliseconds(GangInfoPopup.RequestTimeoutMs));
         }
         else
         {
-            await _fx.ApiBus.PublishAsync(new GangUpdateMemberResponse { Success = answer == "success" });
+            await Fx.ApiBus.PublishAsync(new GangUpdateMemberResponse { Success = answer == "success" });
         }
 
         await Settle(() => _ports.Said.Count > 0);
@@ -279,8 +265,8 @@ public sealed class GangInfoPopupTests : ClientScreenTest
     public async Task Being_kicked_closes_an_open_profile(GangMemberUpdateType type, bool closes)
     {
         GangInfoPopup popup = await Show(Profile());
-        await _fx.ApiBus.PublishAsync(new GangLeft { UpdateType = type });
-        await Settle(() => _fx.MainThread.Pending == 0);
+        await Fx.ApiBus.PublishAsync(new GangLeft { UpdateType = type });
+        await Settle(() => Fx.MainThread.Pending == 0);
         Step(0.1, 3);
 
         Assert.Equal(closes, popup.IsDestroyed);
@@ -290,10 +276,10 @@ public sealed class GangInfoPopupTests : ClientScreenTest
     public async Task A_pushed_member_refills_its_row_and_an_inactive_one_leaves_the_list()
     {
         GangInfoPopup popup = await Show(Profile());
-        await _fx.ApiBus.PublishAsync(new GangMemberInfo { PlayerId = "p2", Nickname = "Renamed", Role = GangMemberRole.CoLeader, Rank = 5 });
-        await _fx.ApiBus.PublishAsync(new GangMemberInfo { PlayerId = "p0", Role = GangMemberRole.Inactive });
-        await _fx.ApiBus.PublishAsync(new GangMemberInfo { PlayerId = "stranger", Role = GangMemberRole.Leader });
-        await Settle(() => _fx.MainThread.Pending == 0);
+        await Fx.ApiBus.PublishAsync(new GangMemberInfo { PlayerId = "p2", Nickname = "Renamed", Role = GangMemberRole.CoLeader, Rank = 5 });
+        await Fx.ApiBus.PublishAsync(new GangMemberInfo { PlayerId = "p0", Role = GangMemberRole.Inactive });
+        await Fx.ApiBus.PublishAsync(new GangMemberInfo { PlayerId = "stranger", Role = GangMemberRole.Leader });
+        await Settle(() => Fx.MainThread.Pending == 0);
         Step();
 
         Assert.Equal(["p1", "p2"], popup.MembersUI.Keys);

@@ -1,9 +1,7 @@
 using System;
 using System.Collections.Generic;
-using System.IO;
 using System.Linq;
 using System.Threading.Tasks;
-using System.Xml.Linq;
 using QZ.Client.Core.Flows;
 using QZ.Client.Features.Gangs.Composition;
 using QZ.Client.Features.Gangs.Joining;
@@ -16,31 +14,17 @@ using Xunit;
 namespace QZ.Client.Tests.Features.Gangs;
 
 /// <summary>The gang invitation popup with the English texts over a fake flows environment: its looks, the gang info road and the joins that close it.</summary>
-public sealed class GangJoinRequestPopupTests : ClientScreenTest
+public sealed class GangJoinRequestPopupTests : GangFlowTest
 {
-    private static readonly Lazy<Dictionary<string, string>> English = new(() => XDocument.Load(Path.Combine(RepoRoot(), "app", "Content", "Texts", "en-US.xml"))
-        .Descendants("Text")
-        .ToDictionary(e => (string)e.Attribute("Key")!, e => (string)e.Attribute("Value")!, StringComparer.Ordinal));
-
-    private readonly FlowFixture _fx;
     private readonly FakePorts _ports;
 
     public GangJoinRequestPopupTests()
-        : this(new FlowFixture())
     {
-    }
-
-    private GangJoinRequestPopupTests(FlowFixture fx)
-        : base(environment: fx.Environment, localize: Text)
-    {
-        _fx = fx;
-        _ports = new FakePorts(fx.Environment);
+        _ports = new FakePorts(Fx.Environment);
         Controller.Services.Templates.AddGangScreens(new SingleService<IGangJoinPorts>(_ports));
     }
 
-    private static string Text(string key) => English.Value.GetValueOrDefault(key, key);
-
-    private string? LastToast => Controller.LastToast is { IsDestroyed: false } toast ? toast.TextRegular!.Text : null;
+    private static string Text(string key) => GangEnglish.Text(key);
 
     private async Task<GangJoinRequestPopup> Show(string? token, string? nickname, bool alreadyInGang = false)
     {
@@ -57,12 +41,6 @@ public sealed class GangJoinRequestPopupTests : ClientScreenTest
         Step();
         return popup;
     }
-
-    private async Task Settle(Func<bool> condition) => await _fx.Until(() =>
-    {
-        Step();
-        return condition();
-    });
 
     [Fact]
     public async Task An_invitation_names_the_inviter_as_plain_text_and_offers_the_gang()
@@ -106,20 +84,20 @@ public sealed class GangJoinRequestPopupTests : ClientScreenTest
         GangJoinRequestPopup popup = await Show("TOKEN9", "Tamsel");
 
         Tap(popup.GangInfoButton);
-        await Settle(() => !_fx.Network.Sent.IsEmpty);
-        var sent = Assert.IsType<GangProfileRequest>(Assert.Single(_fx.Network.Sent));
+        await Settle(() => !Fx.Network.Sent.IsEmpty);
+        var sent = Assert.IsType<GangProfileRequest>(Assert.Single(Fx.Network.Sent));
         Assert.Equal(((string?)null, (string?)"TOKEN9"), (sent.GangId, sent.Token));
         Assert.True(popup.IsAsking);
         if (answer == "silence")
         {
-            _fx.Time.Advance(TimeSpan.FromMilliseconds(GangJoinRequestPopup.ProfileTimeoutMs - 1));
+            Fx.Time.Advance(TimeSpan.FromMilliseconds(GangJoinRequestPopup.ProfileTimeoutMs - 1));
             Step(0.1, 2);
             Assert.True(popup.IsAsking);
-            _fx.Time.Advance(TimeSpan.FromMilliseconds(1));
+            Fx.Time.Advance(TimeSpan.FromMilliseconds(1));
         }
         else
         {
-            await _fx.ApiBus.PublishAsync(new GangProfileResponse { Success = answer == "success", Details = new GangDetails { GangId = "gang-7" } });
+            await Fx.ApiBus.PublishAsync(new GangProfileResponse { Success = answer == "success", Details = new GangDetails { GangId = "gang-7" } });
         }
 
         await Settle(() => !popup.IsAsking);
@@ -141,7 +119,7 @@ public sealed class GangJoinRequestPopupTests : ClientScreenTest
         await popup.ShowGangInfo();
         Step();
 
-        Assert.Empty(_fx.Network.Sent);
+        Assert.Empty(Fx.Network.Sent);
         Assert.Equal("The gang could not be found", LastToast);
         Assert.False(popup.IsDestroyed);
     }
@@ -156,14 +134,14 @@ public sealed class GangJoinRequestPopupTests : ClientScreenTest
 
         if (message == "joined")
         {
-            await _fx.ApiBus.PublishAsync(new GangJoined());
+            await Fx.ApiBus.PublishAsync(new GangJoined());
         }
         else
         {
-            await _fx.ApiBus.PublishAsync(new GangJoinResponse { Success = true, Joined = message == "join-answer-joined" });
+            await Fx.ApiBus.PublishAsync(new GangJoinResponse { Success = true, Joined = message == "join-answer-joined" });
         }
 
-        await Settle(() => _fx.MainThread.Pending == 0);
+        await Settle(() => Fx.MainThread.Pending == 0);
         Step(0.1, 3);
 
         Assert.Equal(closes, popup.IsDestroyed);
@@ -178,7 +156,7 @@ public sealed class GangJoinRequestPopupTests : ClientScreenTest
         Step(0.1, 3);
 
         Assert.True(popup.IsDestroyed);
-        Assert.Empty(_fx.Network.Sent);
+        Assert.Empty(Fx.Network.Sent);
         Assert.Empty(_ports.Shown);
     }
 
@@ -191,10 +169,5 @@ public sealed class GangJoinRequestPopupTests : ClientScreenTest
         public string Localize(string key, string name, string value) => Text(key).Replace("%" + name + "%", value, StringComparison.Ordinal);
 
         public void ShowGangInfo(GangProfileResponse profile) => Shown.Add(profile);
-    }
-
-    private sealed class SingleService<T>(T service) : IServiceProvider
-    {
-        public object? GetService(Type serviceType) => serviceType == typeof(T) ? service : null;
     }
 }

@@ -16,44 +16,17 @@ using Xunit;
 namespace QZ.Client.Tests.Features.Gangs;
 
 /// <summary>The gang page and its members list over a real gang model: what it shows, who sees the settings, and leaving.</summary>
-public sealed class GangLobbyPageTests : ClientScreenTest, IDisposable
+public sealed class GangLobbyPageTests : GangPageTest
 {
-    private readonly ModelsFixture _f;
-    private FakeGangPagePorts _ports = null!;
-    private GangModel _gang = null!;
-
-    public GangLobbyPageTests()
-        : this(new ModelsFixture())
-    {
-    }
-
-    private GangLobbyPageTests(ModelsFixture f)
-        : base(environment: f.Flows.Environment, localize: FakeGangPagePorts.Text)
-    {
-        _f = f;
-        _f.Flows.Time.SetUtcNow(GangData.Now);
-    }
-
-    public void Dispose() => _f.Dispose();
-
-    private string? LastToast => Controller.LastToast is { IsDestroyed: false } toast ? toast.TextRegular!.Text : null;
 
     private async Task<GangLobbyPagePopup> Page(GangInfo? info)
     {
-        _gang = await GangData.Model(_f, info);
-        _ports = new FakeGangPagePorts(_gang, _f.Flows.Environment) { Shell = Controller };
-        Controller.Services.Templates.AddGangPageScreens(new SingleService<IGangPagePorts>(_ports));
+        await UsePorts(info, p => p.Shell = Controller);
         Node holder = Ui.Rect(Controller.MenusContainer, "SocialHolder", Anchor.Stretch).Node;
-        GangLobbyPagePopup page = GangLobbyPagePopup.Create(Ui, holder, _ports);
+        GangLobbyPagePopup page = GangLobbyPagePopup.Create(Ui, holder, Ports);
         Step(0.2, 5);
         return page;
     }
-
-    private async Task Settle(Func<bool> condition) => await _f.Flows.Until(() =>
-    {
-        Step();
-        return condition();
-    });
 
     private static GangMemberInfo[] Crew() =>
     [
@@ -110,9 +83,9 @@ public sealed class GangLobbyPageTests : ClientScreenTest, IDisposable
 
         Tap(page.InviteButton);
 
-        Assert.Equal(["d"], _ports.Profiles);
-        Assert.Equal(1, _ports.Invites);
-        Assert.Equal([("game-9", "b")], _ports.Spectated);
+        Assert.Equal(["d"], Ports.Profiles);
+        Assert.Equal(1, Ports.Invites);
+        Assert.Equal([("game-9", "b")], Ports.Spectated);
     }
 
     [Theory]
@@ -125,7 +98,7 @@ public sealed class GangLobbyPageTests : ClientScreenTest, IDisposable
         GangLobbyPagePopup page = await Page(GangData.Gang(0, GangJoinType.Open, GangData.Member(GangData.Me, role), GangData.Member("x", GangMemberRole.Leader == role ? GangMemberRole.CoLeader : GangMemberRole.Leader)));
         Assert.Equal(shown, page.GangSettingsButton.Node.ActiveSelf);
 
-        _gang.HandleMemberInfo(GangData.Member(GangData.Me, shown ? GangMemberRole.Member : GangMemberRole.CoLeader));
+        Gang.HandleMemberInfo(GangData.Member(GangData.Me, shown ? GangMemberRole.Member : GangMemberRole.CoLeader));
         Step();
         Assert.Equal(!shown, page.GangSettingsButton.Node.ActiveSelf);
     }
@@ -149,8 +122,8 @@ public sealed class GangLobbyPageTests : ClientScreenTest, IDisposable
     {
         GangLobbyPagePopup page = await Page(GangData.Gang(0, GangJoinType.Open, Crew()));
 
-        _gang.HandleMemberInfo(GangData.Member("c", GangMemberRole.Elder, online: true));
-        _gang.HandleMemberInfo(GangData.Member("e", GangMemberRole.Member, online: false));
+        Gang.HandleMemberInfo(GangData.Member("c", GangMemberRole.Elder, online: true));
+        Gang.HandleMemberInfo(GangData.Member("e", GangMemberRole.Member, online: false));
         Step(0.1, 2);
         Assert.Equal("Online: 3/4", page.OnlineMembers.Text);
         Step(0.2, 5);
@@ -171,7 +144,7 @@ public sealed class GangLobbyPageTests : ClientScreenTest, IDisposable
         page.Members.AddMember(GangData.Member("b", GangMemberRole.CoLeader), sort: true);
         Assert.Single(page.Members.Rows, r => r.PlayerId == "b");
 
-        _gang.HandleMemberInfo(GangData.Member("d", GangMemberRole.Inactive));
+        Gang.HandleMemberInfo(GangData.Member("d", GangMemberRole.Inactive));
         Step();
         Assert.DoesNotContain(d, page.Members.Rows);
         Assert.True(d.Node.IsDestroyed || d.Node.IsDestroyPending);
@@ -204,7 +177,7 @@ public sealed class GangLobbyPageTests : ClientScreenTest, IDisposable
         Step(0.1, 3);
 
         Assert.True(popup.IsDestroyed);
-        Assert.Empty(_f.Flows.Network.Sent);
+        Assert.Empty(F.Flows.Network.Sent);
     }
 
     public static TheoryData<string, string> LeaveAnswers() => new()
@@ -222,29 +195,29 @@ public sealed class GangLobbyPageTests : ClientScreenTest, IDisposable
         await page.LeaveGang();
         Step();
         Tap(Controller.PopupStack.Select(n => n.Get<LeaveGangPopup>()).Single(p => p is not null)!.YesButton);
-        await Settle(() => !_f.Flows.Network.Sent.IsEmpty);
+        await Settle(() => !F.Flows.Network.Sent.IsEmpty);
 
-        var sent = Assert.IsType<GangUpdateMemberRequest>(Assert.Single(_f.Flows.Network.Sent));
+        var sent = Assert.IsType<GangUpdateMemberRequest>(Assert.Single(F.Flows.Network.Sent));
         Assert.Equal((GangData.Me, GangMemberRole.Inactive), (sent.UpdatePlayerId, sent.ToRole));
         if (answer == "silence")
         {
-            _f.Flows.Time.Advance(TimeSpan.FromMilliseconds(GangMemberUpdates.TimeoutMs - 1));
+            F.Flows.Time.Advance(TimeSpan.FromMilliseconds(GangMemberUpdates.TimeoutMs - 1));
             Step(0.1, 2);
             Assert.True(page.IsLeaving);
-            _f.Flows.Time.Advance(TimeSpan.FromMilliseconds(1));
+            F.Flows.Time.Advance(TimeSpan.FromMilliseconds(1));
         }
         else
         {
-            await _f.Flows.ApiBus.PublishAsync(new GangUpdateMemberResponse { Success = answer == "done" });
+            await F.Flows.ApiBus.PublishAsync(new GangUpdateMemberResponse { Success = answer == "done" });
         }
 
         await Settle(() => !page.IsLeaving && LastToast == toast);
         Assert.True(page.Node.ActiveSelf);
 
-        _gang.HandleGangLeft(new GangLeft { UpdateType = GangMemberUpdateType.Leave });
+        Gang.HandleGangLeft(new GangLeft { UpdateType = GangMemberUpdateType.Leave });
         Step();
         Assert.False(page.Node.ActiveSelf);
-        Assert.DoesNotContain(_f.Logger.Lines, l => l.Text.Contains("Night Owls", StringComparison.Ordinal) || l.Text.Contains("Player ", StringComparison.Ordinal));
+        Assert.DoesNotContain(F.Logger.Lines, l => l.Text.Contains("Night Owls", StringComparison.Ordinal) || l.Text.Contains("Player ", StringComparison.Ordinal));
     }
 
     // A demotion waits as long as the others: a short wait reported failures while the server went on to demote.
@@ -256,32 +229,27 @@ public sealed class GangLobbyPageTests : ClientScreenTest, IDisposable
     public async Task Every_member_update_sends_its_role_and_waits_twenty_seconds(GangMemberRole toRole, string answer, MemberUpdateOutcome expected)
     {
         GangLobbyPagePopup page = await Page(GangData.Gang(0, GangJoinType.Open, Crew()));
-        Task<MemberUpdateOutcome> update = GangMemberUpdates.Send(page, _f.Flows.Environment, "c", toRole);
-        await Settle(() => !_f.Flows.Network.Sent.IsEmpty);
-        var sent = Assert.IsType<GangUpdateMemberRequest>(Assert.Single(_f.Flows.Network.Sent));
+        Task<MemberUpdateOutcome> update = GangMemberUpdates.Send(page, F.Flows.Environment, "c", toRole);
+        await Settle(() => !F.Flows.Network.Sent.IsEmpty);
+        var sent = Assert.IsType<GangUpdateMemberRequest>(Assert.Single(F.Flows.Network.Sent));
         Assert.Equal(("c", toRole), (sent.UpdatePlayerId, sent.ToRole));
 
-        _f.Flows.Time.Advance(TimeSpan.FromMilliseconds(2_000));
+        F.Flows.Time.Advance(TimeSpan.FromMilliseconds(2_000));
         Step(0.1, 2);
         if (answer == "silence")
         {
-            _f.Flows.Time.Advance(TimeSpan.FromMilliseconds(GangMemberUpdates.TimeoutMs - 2_001));
+            F.Flows.Time.Advance(TimeSpan.FromMilliseconds(GangMemberUpdates.TimeoutMs - 2_001));
             Step(0.1, 2);
             Assert.False(update.IsCompleted);
-            _f.Flows.Time.Advance(TimeSpan.FromMilliseconds(1));
+            F.Flows.Time.Advance(TimeSpan.FromMilliseconds(1));
         }
         else
         {
             Assert.False(update.IsCompleted);
-            await _f.Flows.ApiBus.PublishAsync(new GangUpdateMemberResponse { Success = answer == "done" });
+            await F.Flows.ApiBus.PublishAsync(new GangUpdateMemberResponse { Success = answer == "done" });
         }
 
         await Settle(() => update.IsCompleted);
         Assert.Equal(expected, await update);
-    }
-
-    private sealed class SingleService<T>(T service) : IServiceProvider
-    {
-        public object? GetService(Type serviceType) => serviceType == typeof(T) ? service : null;
     }
 }

@@ -1,9 +1,7 @@
 using System;
 using System.Collections.Generic;
-using System.IO;
 using System.Linq;
 using System.Threading.Tasks;
-using System.Xml.Linq;
 using QZ.Client.Core.Flows;
 using QZ.Client.Features.Gangs.Social;
 using QZ.Client.Models.Social.Gang;
@@ -21,10 +19,6 @@ namespace QZ.Client.Tests.Features.Gangs;
 /// <summary>The gang pages' ports over a real gang model on a test models fixture, with the English texts; records what the pages start outside.</summary>
 internal sealed class FakeGangPagePorts : IGangPagePorts
 {
-    private static readonly Lazy<Dictionary<string, string>> English = new(() => XDocument.Load(Path.Combine(QZ.Tests.Support.Screens.ScreenTest.RepoRoot(), "app", "Content", "Texts", "en-US.xml"))
-        .Descendants("Text")
-        .ToDictionary(e => (string)e.Attribute("Key")!, e => (string)e.Attribute("Value")!, StringComparer.Ordinal));
-
     public FakeGangPagePorts(GangModel? gang, FlowEnvironment environment)
     {
         Gang = gang;
@@ -65,7 +59,7 @@ internal sealed class FakeGangPagePorts : IGangPagePorts
 
     public List<(string Game, string Player)> Spectated { get; } = [];
 
-    public static string Text(string key) => English.Value.GetValueOrDefault(key, key);
+    public static string Text(string key) => GangEnglish.Text(key);
 
     public string Localize(string key) => Text(key);
 

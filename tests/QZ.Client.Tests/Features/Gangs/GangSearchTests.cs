@@ -14,38 +14,22 @@ using Xunit;
 namespace QZ.Client.Tests.Features.Gangs;
 
 /// <summary>The gang search page over a fake flows environment: what each search sends, the rows an answer makes, the panel's clamps and the rows' profiles.</summary>
-public sealed class GangSearchTests : ClientScreenTest
+public sealed class GangSearchTests : GangFlowTest
 {
-    private const string Nickname = "<b>{count}</b>\u202Eשלום😀";
+    private const string Nickname = GangData.Nasty;
 
-    private readonly FlowFixture _fx;
     private readonly FakeSearchPorts _ports;
 
     public GangSearchTests()
-        : this(new FlowFixture())
     {
-    }
-
-    private GangSearchTests(FlowFixture fx)
-        : base(environment: fx.Environment, localize: GangEnglish.Text)
-    {
-        _fx = fx;
-        _ports = new FakeSearchPorts(fx.Environment);
+        _ports = new FakeSearchPorts(Fx.Environment);
         Page = SearchGangPopup.Create(Ui, Controller.MenusContainer, _ports);
         Step();
     }
 
     private SearchGangPopup Page { get; }
 
-    private string? LastToast => Controller.LastToast is { IsDestroyed: false } toast ? toast.TextRegular!.Text : null;
-
-    private GangSearchRequest[] Searches => [.. _fx.Network.Sent.OfType<GangSearchRequest>()];
-
-    private async Task Settle(Func<bool> condition) => await _fx.Until(() =>
-    {
-        Step();
-        return condition();
-    });
+    private GangSearchRequest[] Searches => [.. Fx.Network.Sent.OfType<GangSearchRequest>()];
 
     private async Task<GangSearchRequest> Sent(int count)
     {
@@ -56,8 +40,8 @@ public sealed class GangSearchTests : ClientScreenTest
 
     private async Task Answer(GangSearchResponse answer)
     {
-        await _fx.ApiBus.PublishAsync(answer);
-        await Settle(() => _fx.MainThread.Pending == 0);
+        await Fx.ApiBus.PublishAsync(answer);
+        await Settle(() => Fx.MainThread.Pending == 0);
         await LetTheRequestsRun();
     }
 
@@ -67,7 +51,7 @@ public sealed class GangSearchTests : ClientScreenTest
         for (int i = 0; i < 10; i++)
         {
             await Task.Yield();
-            _fx.MainThread.Drain();
+            Fx.MainThread.Drain();
             Step();
         }
     }
@@ -121,15 +105,15 @@ public sealed class GangSearchTests : ClientScreenTest
                 await Answer(new GangSearchResponse { Success = false });
                 break;
             default:
-                _fx.Time.Advance(TimeSpan.FromMilliseconds(SearchGangPopup.SearchTimeoutMs));
-                await Settle(() => _fx.MainThread.Pending == 0);
+                Fx.Time.Advance(TimeSpan.FromMilliseconds(SearchGangPopup.SearchTimeoutMs));
+                await Settle(() => Fx.MainThread.Pending == 0);
                 Step(0.1, 3);
                 break;
         }
 
         Page.OnPageEnter(MenuPage.Free_SocialMenu, MenuPage.Free_LobbyMenu);
         Step(0.1, 2);
-        await _fx.Until(() => _fx.MainThread.Pending == 0);
+        await Fx.Until(() => Fx.MainThread.Pending == 0);
 
         Assert.Equal(again ? 2 : 1, Searches.Length);
     }
@@ -335,8 +319,8 @@ public sealed class GangSearchTests : ClientScreenTest
             case "no gang": await Answer(Found()); break;
             case "refused": await Answer(new GangSearchResponse { Success = false, Gangs = [new GangSearchItem { Name = "Ghost" }] }); break;
             default:
-                _fx.Time.Advance(TimeSpan.FromMilliseconds(SearchGangPopup.SearchTimeoutMs));
-                await Settle(() => _fx.MainThread.Pending == 0);
+                Fx.Time.Advance(TimeSpan.FromMilliseconds(SearchGangPopup.SearchTimeoutMs));
+                await Settle(() => Fx.MainThread.Pending == 0);
                 Step(0.1, 3);
                 break;
         }
@@ -356,9 +340,9 @@ public sealed class GangSearchTests : ClientScreenTest
 
         GangItem row = Assert.Single(Page.Rows);
         Assert.Equal(("Secret Wolves", string.Empty, "7", "3"), (row.GangName.Text, row.GangCountry.Text, row.GangCups.Text, row.GangMembers.Text));
-        string error = Assert.Single(_fx.Logger.At(QZ.Common.Log.LogLevel.Error));
+        string error = Assert.Single(Fx.Logger.At(QZ.Common.Log.LogLevel.Error));
         Assert.Contains("g-9", error, StringComparison.Ordinal);
-        Assert.DoesNotContain(_fx.Logger.Lines, l => l.Text.Contains("Secret", StringComparison.Ordinal));
+        Assert.DoesNotContain(Fx.Logger.Lines, l => l.Text.Contains("Secret", StringComparison.Ordinal));
     }
 
     public static TheoryData<string, bool, string?> ProfileAnswers() => new()
@@ -378,20 +362,20 @@ public sealed class GangSearchTests : ClientScreenTest
         _ports.Said.Clear();
 
         Tap(Page.Rows.Last().Button);
-        await Settle(() => _fx.Network.Sent.OfType<GangProfileRequest>().Any());
+        await Settle(() => Fx.Network.Sent.OfType<GangProfileRequest>().Any());
         await LetTheRequestsRun();
-        GangProfileRequest sent = _fx.Network.Sent.OfType<GangProfileRequest>().Single();
+        GangProfileRequest sent = Fx.Network.Sent.OfType<GangProfileRequest>().Single();
         Assert.Equal(("g1", (string?)null), (sent.GangId, sent.Token));
         if (answer == "silence")
         {
-            _fx.Time.Advance(TimeSpan.FromMilliseconds(GangItem.ProfileTimeoutMs));
+            Fx.Time.Advance(TimeSpan.FromMilliseconds(GangItem.ProfileTimeoutMs));
         }
         else
         {
-            await _fx.ApiBus.PublishAsync(new GangProfileResponse { Success = answer == "success", Details = new GangDetails { GangId = "g1" } });
+            await Fx.ApiBus.PublishAsync(new GangProfileResponse { Success = answer == "success", Details = new GangDetails { GangId = "g1" } });
         }
 
-        await Settle(() => _fx.MainThread.Pending == 0 && (_ports.Shown.Count > 0 || _ports.Said.Count > 0));
+        await Settle(() => Fx.MainThread.Pending == 0 && (_ports.Shown.Count > 0 || _ports.Said.Count > 0));
         Step(0.1, 3);
 
         Assert.Equal(opened ? ["g1"] : [], _ports.Shown.Select(p => p.Details!.GangId));

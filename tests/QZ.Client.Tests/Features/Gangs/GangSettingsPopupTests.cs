@@ -15,44 +15,18 @@ using Xunit;
 namespace QZ.Client.Tests.Features.Gangs;
 
 /// <summary>The gang settings as leader and co-leader, what they send, and the answers; the leadership handover confirmation.</summary>
-public sealed class GangSettingsPopupTests : ClientScreenTest, IDisposable
+public sealed class GangSettingsPopupTests : GangPageTest
 {
-    private readonly ModelsFixture _f;
-    private FakeGangPagePorts _ports = null!;
-    private GangModel _gang = null!;
-
-    public GangSettingsPopupTests()
-        : this(new ModelsFixture())
-    {
-    }
-
-    private GangSettingsPopupTests(ModelsFixture f)
-        : base(environment: f.Flows.Environment, localize: FakeGangPagePorts.Text)
-    {
-        _f = f;
-    }
-
-    public void Dispose() => _f.Dispose();
-
-    private string? LastToast => Controller.LastToast is { IsDestroyed: false } toast ? toast.TextRegular!.Text : null;
 
     private async Task<GangSettingsPopup> Show(GangMemberRole role, int requiredCups = 400, int myCups = 1000)
     {
         GangInfo info = GangData.Gang(requiredCups, GangJoinType.InviteOnly, GangData.Member(GangData.Me, role));
-        _gang = await GangData.Model(_f, info);
-        _ports = new FakeGangPagePorts(_gang, _f.Flows.Environment) { BattleRank = myCups };
-        Controller.Services.Templates.AddGangPageScreens(new SingleService<IGangPagePorts>(_ports));
+        await UsePorts(info, p => p.BattleRank = myCups);
         GangSettingsPopup popup = (await Controller.ShowScreen<GangSettingsPopup>(GangSettingsPopup.TemplateName))!;
         popup.InitView("g1", info.Details, role);
         Step();
         return popup;
     }
-
-    private async Task Settle(Func<bool> condition) => await _f.Flows.Until(() =>
-    {
-        Step();
-        return condition();
-    });
 
     [Theory]
     [InlineData(GangMemberRole.Leader, "leader")]
@@ -69,9 +43,9 @@ public sealed class GangSettingsPopupTests : ClientScreenTest, IDisposable
         Tap(popup.GangCupsLeftArrow);
         Tap(popup.GangCupsLeftArrow);
         Tap(popup.SaveButton);
-        await Settle(() => !_f.Flows.Network.Sent.IsEmpty);
+        await Settle(() => !F.Flows.Network.Sent.IsEmpty);
 
-        var sent = Assert.IsType<GangSettingsRequest>(Assert.Single(_f.Flows.Network.Sent));
+        var sent = Assert.IsType<GangSettingsRequest>(Assert.Single(F.Flows.Network.Sent));
         Assert.Equal("g1", sent.GangId);
         Assert.Equal(role == GangMemberRole.Leader, popup.GangNameInputField.Interactable);
         Assert.Equal(role == GangMemberRole.Leader ? "Early Birds" : null, sent.Details!.Name);
@@ -120,17 +94,17 @@ public sealed class GangSettingsPopupTests : ClientScreenTest, IDisposable
         GangSettingsPopup popup = await Show(GangMemberRole.Leader);
         popup.GangDescriptionInput.Text = "New words";
         Tap(popup.SaveButton);
-        await Settle(() => !_f.Flows.Network.Sent.IsEmpty);
+        await Settle(() => !F.Flows.Network.Sent.IsEmpty);
         if (answer == "silence")
         {
-            _f.Flows.Time.Advance(TimeSpan.FromMilliseconds(GangSettingsPopup.TimeoutMs - 1));
+            F.Flows.Time.Advance(TimeSpan.FromMilliseconds(GangSettingsPopup.TimeoutMs - 1));
             Step(0.1, 2);
             Assert.True(popup.IsSaving);
-            _f.Flows.Time.Advance(TimeSpan.FromMilliseconds(1));
+            F.Flows.Time.Advance(TimeSpan.FromMilliseconds(1));
         }
         else
         {
-            await _f.Flows.ApiBus.PublishAsync(new GangSettingsResponse
+            await F.Flows.ApiBus.PublishAsync(new GangSettingsResponse
             {
                 Success = answer == "success",
                 Details = new GangDetails { GangId = "g1", Name = "Night Owls", Description = "New words", JoinType = GangJoinType.InviteOnly, CountryCode = "FR", RequiredPlayerRank = 400 },
@@ -141,7 +115,7 @@ public sealed class GangSettingsPopupTests : ClientScreenTest, IDisposable
         Step(0.1, 3);
 
         Assert.Equal(saved, popup.IsDestroyed);
-        Assert.Equal(saved ? "New words" : "We play at night", _gang.GangDescription.Value);
+        Assert.Equal(saved ? "New words" : "We play at night", Gang.GangDescription.Value);
         if (!saved)
         {
             Assert.Equal("New words", popup.GangDescriptionInput.Text);
@@ -153,8 +127,7 @@ public sealed class GangSettingsPopupTests : ClientScreenTest, IDisposable
     [InlineData(false)]
     public async Task The_handover_confirmation_names_the_member_literally_and_runs_its_action_only_on_ok(bool ok)
     {
-        _ports = new FakeGangPagePorts(null, _f.Flows.Environment);
-        Controller.Services.Templates.AddGangPageScreens(new SingleService<IGangPagePorts>(_ports));
+        UsePorts(gang: null);
         LeaderPromotePopup popup = (await Controller.ShowScreen<LeaderPromotePopup>(LeaderPromotePopup.TemplateName))!;
         int runs = 0;
         popup.InitView(GangData.Nasty, () => runs++);
@@ -171,10 +144,5 @@ public sealed class GangSettingsPopupTests : ClientScreenTest, IDisposable
 
         Assert.Equal(ok ? 1 : 0, runs);
         Assert.True(popup.IsDestroyed);
-    }
-
-    private sealed class SingleService<T>(T service) : IServiceProvider
-    {
-        public object? GetService(Type serviceType) => serviceType == typeof(T) ? service : null;
     }
 }

@@ -15,28 +15,9 @@ using Xunit;
 namespace QZ.Client.Tests.Features.Gangs;
 
 /// <summary>The social page over a real gang model with stand-in search, create, wars and chat pages: tabs by membership, the lobby's taps and jumps, the unread badge.</summary>
-public sealed class SocialMenuTests : ClientScreenTest, IDisposable
+public sealed class SocialMenuTests : GangPageTest
 {
-    private readonly ModelsFixture _f;
-    private FakeGangPagePorts _ports = null!;
-    private GangModel _gang = null!;
     private MenuPage? _lobbyPage = MenuPage.Free_SocialMenu;
-
-    public SocialMenuTests()
-        : this(new ModelsFixture())
-    {
-    }
-
-    private SocialMenuTests(ModelsFixture f)
-        : base(environment: f.Flows.Environment, localize: FakeGangPagePorts.Text)
-    {
-        _f = f;
-        _f.Flows.Time.SetUtcNow(GangData.Now);
-    }
-
-    public void Dispose() => _f.Dispose();
-
-    private string? LastToast => Controller.LastToast is { IsDestroyed: false } toast ? toast.TextRegular!.Text : null;
 
     private PlaceholderChatPage Chat(SocialMenuView menu) => (PlaceholderChatPage)menu.GangChatPopupInstance!;
 
@@ -44,10 +25,9 @@ public sealed class SocialMenuTests : ClientScreenTest, IDisposable
 
     private async Task<SocialMenuView> Menu(GangInfo? info, bool freeApp = true)
     {
-        _gang = await GangData.Model(_f, info);
-        _ports = new FakeGangPagePorts(_gang, _f.Flows.Environment) { IsFreeApp = freeApp };
+        await UsePorts(info, p => p.IsFreeApp = freeApp);
         Node holder = Ui.Rect(Controller.MenusContainer, SocialMenuPart.Holder, Anchor.Stretch).Node;
-        SocialMenuView menu = SocialMenuView.Create(Ui, holder, _ports, new PlaceholderSocialPages(Ui, FakeGangPagePorts.Text), () => _lobbyPage);
+        SocialMenuView menu = SocialMenuView.Create(Ui, holder, Ports, new PlaceholderSocialPages(Ui, FakeGangPagePorts.Text), () => _lobbyPage);
         Step(0.2, 5);
         return menu;
     }
@@ -90,7 +70,7 @@ public sealed class SocialMenuTests : ClientScreenTest, IDisposable
         Assert.True(menu.GangLobbyInstance!.Node.ActiveSelf);
         Assert.False(menu.ChatShown);
         Assert.Equal(exits + 1, Chat(menu).ExitCount);
-        Assert.False(_ports.ChatActive);
+        Assert.False(Ports.ChatActive);
         Assert.Equal(SocialMenuPage.Gang, menu.CurrentActiveSocialMenuPage);
         AssertScreen("member");
     }
@@ -104,7 +84,7 @@ public sealed class SocialMenuTests : ClientScreenTest, IDisposable
         menu.OnMenuPageClicked(MenuPage.Free_SocialMenu, wasOn: true);
         Assert.Equal((SocialTab.Chat, true), (menu.SelectedTab!.Value, menu.ChatShown));
         Assert.Equal((MenuPage.Free_SocialMenu, MenuPage.Free_LobbyMenu), Chat(menu).LastEnter);
-        Assert.True(_ports.ChatActive);
+        Assert.True(Ports.ChatActive);
 
         menu.OnMenuPageClicked(MenuPage.Free_SocialMenu, wasOn: true);
         Assert.Equal((SocialTab.Wars, false), (menu.SelectedTab!.Value, menu.ChatShown));
@@ -130,7 +110,7 @@ public sealed class SocialMenuTests : ClientScreenTest, IDisposable
         Step();
 
         Assert.Equal(SocialTab.Search, menu.SelectedTab);
-        Assert.True(_ports.ChatActive);
+        Assert.True(Ports.ChatActive);
         Assert.Equal(SocialMenuPage.Chat, menu.CurrentActiveSocialMenuPage);
         Assert.False(menu.ChatShown);
     }
@@ -139,7 +119,7 @@ public sealed class SocialMenuTests : ClientScreenTest, IDisposable
     public async Task Opening_the_chat_clears_the_unread_count_and_a_jump_shows_the_current_member_page()
     {
         SocialMenuView menu = await Menu(Crew());
-        _gang.NewFeedsCount.Value = 7;
+        Gang.NewFeedsCount.Value = 7;
         _lobbyPage = MenuPage.Free_LobbyMenu;
         Step();
         Assert.True(menu.ChatNotificationsTransform.ActiveSelf);
@@ -148,8 +128,25 @@ public sealed class SocialMenuTests : ClientScreenTest, IDisposable
         Step();
 
         Assert.Equal(SocialTab.Chat, menu.SelectedTab);
-        Assert.Equal(0, _gang.NewFeedsCount.Value);
+        Assert.Equal(0, Gang.NewFeedsCount.Value);
         Assert.False(menu.ChatNotificationsTransform.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(true, SocialTab.Chat)]
+    [InlineData(false, SocialTab.Search)]
+    public async Task A_jump_to_the_social_page_shows_a_member_the_chat_and_anyone_else_the_search(bool member, SocialTab shown)
+    {
+        SocialMenuView menu = await Menu(member ? Crew() : null);
+        Tap(menu.TabButton(SocialTab.Street));
+        Step();
+
+        menu.OnPageNavigated(MenuPage.Free_SocialMenu);
+        Step();
+
+        Assert.Equal(shown, menu.SelectedTab);
+        Assert.Equal(member, menu.ChatShown);
+        Assert.Equal(!member, menu.SearchGangPopupInstance is { ActiveSelf: true });
     }
 
     // count, the lobby on the social page with the chat up → badge shown, its text
@@ -172,7 +169,7 @@ public sealed class SocialMenuTests : ClientScreenTest, IDisposable
         }
 
         _lobbyPage = MenuPage.Free_SocialMenu;
-        _gang.NewFeedsCount.Value = count;
+        Gang.NewFeedsCount.Value = count;
         Step();
 
         Assert.Equal(shown, menu.ChatNotificationsTransform.ActiveSelf);
@@ -188,16 +185,16 @@ public sealed class SocialMenuTests : ClientScreenTest, IDisposable
         SocialMenuView menu = await Menu(Crew());
         menu.ShowChat();
 
-        _gang.HandleGangLeft(new GangLeft { UpdateType = GangMemberUpdateType.Kick });
+        Gang.HandleGangLeft(new GangLeft { UpdateType = GangMemberUpdateType.Kick });
         Step(0.2, 5);
         Assert.Equal(SocialTab.Search, menu.SelectedTab);
         Assert.False(menu.ChatShown);
         Assert.False(Shown(menu, SocialTab.Chat));
         Assert.True(Shown(menu, SocialTab.Create));
 
-        await _f.Flows.ApiBus.PublishAsync(new GangJoined { Info = Crew() });
-        _gang.PageToStart = SocialPage.Chat;
-        _gang.UpdateGangInfo(Crew());
+        await F.Flows.ApiBus.PublishAsync(new GangJoined { Info = Crew() });
+        Gang.PageToStart = SocialPage.Chat;
+        Gang.UpdateGangInfo(Crew());
         Step(0.2, 5);
         Assert.Equal(SocialTab.Chat, menu.SelectedTab);
         Assert.True(menu.ChatShown);
@@ -209,7 +206,7 @@ public sealed class SocialMenuTests : ClientScreenTest, IDisposable
         SocialMenuView menu = await Menu(Crew());
         menu.ShowGangWars();
 
-        _gang.UpdateGangInfo(Crew());
+        Gang.UpdateGangInfo(Crew());
         Step();
 
         Assert.Equal(SocialTab.Wars, menu.SelectedTab);

@@ -165,12 +165,12 @@ public sealed class CatalogueTableTests : ClientScreenTest
         CatalogueEntry[] free = [.. FreeAppCatalogueTable.Entries];
         CatalogueEntry[] esports = [.. EsportsCatalogueTable.Entries];
 
-        Assert.Equal(82, free.Length);
+        Assert.Equal(85, free.Length);
         Assert.Equal(51, esports.Length);
         Assert.All(new[] { free, esports }, rows => Assert.Equal(rows.Length, rows.Select(r => r.Operation).Distinct().Count()));
         Assert.All(new[] { free, esports }, rows => Assert.Equal(rows.Length, rows.Select(r => r.TemplateName).Distinct().Count()));
         Assert.Equal(
-            new Dictionary<CatalogueMode, int> { [CatalogueMode.Queued] = 20, [CatalogueMode.AtOnce] = 41, [CatalogueMode.CallersChoice] = 4, [CatalogueMode.TemplateOnly] = 13, [CatalogueMode.UnderHolder] = 4 },
+            new Dictionary<CatalogueMode, int> { [CatalogueMode.Queued] = 20, [CatalogueMode.AtOnce] = 44, [CatalogueMode.CallersChoice] = 4, [CatalogueMode.TemplateOnly] = 13, [CatalogueMode.UnderHolder] = 4 },
             free.GroupBy(r => r.Mode).ToDictionary(g => g.Key, g => g.Count()));
         Assert.Equal(46, esports.Count(r => r.Mode == CatalogueMode.Standard));
         Assert.Contains(free, r => r.TemplateName == FreeAppCatalogueTable.SingleUpgradeShopItem);

@@ -144,11 +144,14 @@ public sealed class FreeCatalogueQueueTests : ClientScreenTest
         Assert.Same(popup.Node, Controller.TopLivePopup);
     }
 
-    [Fact]
-    public async Task A_second_player_information_closes_the_first_and_one_the_player_closed_is_left_alone()
+    // Both keep one popup of their kind: the player information and the gang profile.
+    [Theory]
+    [InlineData(nameof(FreeAppUIController.ShowPlayerInfo), "PlayerInfoPopup")]
+    [InlineData(nameof(FreeAppUIController.ShowGangInfoPopup), "GangInfoPopup")]
+    public async Task A_second_one_closes_the_first_and_one_the_player_closed_is_left_alone(string operation, string template)
     {
-        Component first = (await _catalogue.ShowPlayerInfo())!;
-        Component second = (await _catalogue.ShowPlayerInfo())!;
+        Component first = (await _catalogue.Open(operation))!;
+        Component second = (await _catalogue.Open(operation))!;
         Step(0.0);
 
         Assert.True(first.IsDestroyed);
@@ -157,9 +160,9 @@ public sealed class FreeCatalogueQueueTests : ClientScreenTest
         Controller.CloseTopPopup();
         Step(0.0);
         await _catalogue.ShowSettingsPopup();
-        Component third = (await _catalogue.ShowPlayerInfo())!;
+        Component third = (await _catalogue.Open(operation))!;
 
-        Assert.Equal(["SettingsPopup", "PlayerInfoPopup"], Controller.PopupStack.Select(n => n.Name));
+        Assert.Equal(["SettingsPopup", template], Controller.PopupStack.Select(n => n.Name));
         Assert.Same(third.Node, Controller.TopLivePopup);
     }
 
