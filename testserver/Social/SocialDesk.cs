@@ -102,6 +102,7 @@ public sealed partial class SocialDesk : ILoginPush, IRequestHandler
             // One purse: what the desk charges and credits is the account's gold and gems, the games' too.
             player.Account = login.Account;
             player.Save = _save;
+            AddCountryGangs(login.Account.CountryCode);
             if (newcomer && _newcomersGangId is { } seat)
             {
                 // Joined before any session of this server: no one is told.
@@ -365,7 +366,7 @@ public sealed partial class SocialDesk : ILoginPush, IRequestHandler
     private GangInfo AddMember(Gang gang, PlayerState player, GangMemberRole role, List<(IApiObj, string)> pushes)
     {
         DateTime now = _now();
-        var member = new GangMemberInfo { PlayerId = player.PlayerId, Role = role, Nickname = player.Nickname, ModifiedTime = now, AppId = AppId.Orvelle, JoinTime = now, LastSessionStartTime = now, IsOnline = true, CountryCode = "ZZ" };
+        var member = new GangMemberInfo { PlayerId = player.PlayerId, Role = role, Nickname = player.Nickname, ModifiedTime = now, AppId = AppId.Orvelle, JoinTime = now, LastSessionStartTime = now, IsOnline = true, CountryCode = player.Account?.CountryCode ?? "ZZ" };
         gang.Members.RemoveAll(m => m.PlayerId == player.PlayerId);
         gang.Members.Add(member);
         player.GangId = gang.Details.GangId;
