@@ -106,6 +106,12 @@ public sealed class GangLobbyPagePopup : Component
 
         GangMembersHandler members = GangMembersHandler.Create(ui, c, new Vector2(1000f, 1150f), new Vector2(0f, -360f), ports);
 
+        // The list takes what the page leaves under the header, whatever the screen's height: its rows scroll.
+        UiRect membersArea = members.Node.Get<UiRect>()!;
+        membersArea.Stretch();
+        membersArea.OffsetMin = new Vector2(40f, 0f);
+        membersArea.OffsetMax = new Vector2(-40f, -360f);
+
         GangLobbyPagePopup page = root.Add(new GangLobbyPagePopup());
         page._ports = ports;
         page.HideableContent = c;
