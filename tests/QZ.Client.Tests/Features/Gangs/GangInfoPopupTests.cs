@@ -338,7 +338,7 @@ public sealed class GangInfoPopupTests : ClientScreenTest
         Assert.Null(new GangMapSettings { MapSearchAddress = "not an address" }.SearchLink(country));
     }
 
-    private sealed class FakeProfilePorts(FlowEnvironment environment) : IGangProfilePorts
+    internal sealed class FakeProfilePorts(FlowEnvironment environment) : IGangProfilePorts
     {
         public List<string> Said { get; } = [];
 

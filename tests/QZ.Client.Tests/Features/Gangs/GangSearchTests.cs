@@ -437,7 +437,7 @@ public sealed class GangSearchTests : ClientScreenTest
         Assert.Empty(Searches);
     }
 
-    private sealed class FakeSearchPorts(FlowEnvironment environment) : IGangSearchPorts
+    internal sealed class FakeSearchPorts(FlowEnvironment environment) : IGangSearchPorts
     {
         private readonly List<(Action<MenuPage, MenuPage> Handler, bool[] Live)> _pageEnter = [];
 
