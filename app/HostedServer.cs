@@ -143,6 +143,7 @@ public sealed class HostedServer : IDisposable
             social.PayMissionsThrough(accounts);
             social.ShowFixturePlayersThrough(accounts);
             social.OfferGangsInPlayersCountries();
+            social.KeepGangsIn(dataFolder);
             watch.AttachTo(server);
             accounts.AttachTo(server);
             return new HostedServer(server, assets, accounts, social, promotions);

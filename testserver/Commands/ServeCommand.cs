@@ -166,6 +166,7 @@ public static class ServeCommand
         }
 
         social.AttachTo(server);
+        social.KeepGangsIn(options.DataFolder ?? DefaultDataFolder);
         watch.AttachTo(server);
         accounts.AttachTo(server);
         await using (server.ConfigureAwait(false))
