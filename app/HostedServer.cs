@@ -142,6 +142,8 @@ public sealed class HostedServer : IDisposable
             social.AttachTo(server);
             social.PayMissionsThrough(accounts);
             social.ShowFixturePlayersThrough(accounts);
+            social.OfferGangsInPlayersCountries();
+            social.KeepGangsIn(dataFolder);
             watch.AttachTo(server);
             accounts.AttachTo(server);
             return new HostedServer(server, assets, accounts, social, promotions);

@@ -39,7 +39,9 @@ public class GangPageBenchmarks
     public void Setup()
     {
         Font font = Font.Load(LobbyBenchmarksFont.Path());
-        _host = new HeadlessHost(new HeadlessOptions());
+        // Drawn frames, as the window draws them: layout, text and sprites all count.
+        _host = new HeadlessHost(new HeadlessOptions { DrawEveryFrame = true });
+        _host.World.CreateNode("Camera").Add(new Camera { OrthographicSize = 960f });
         UIController shell = UIController.Create(_host.World, new UiShellServices(ClientTheme.Flat(font)));
         Node holder = shell.Ui.Rect(shell.MenusContainer, SocialMenuPart.Holder, Anchor.Stretch).Node;
         var ports = new BenchGangPagePorts();

@@ -7,13 +7,13 @@ internal static class PinnedHashes
 {
     public static readonly Dictionary<string, string> Bundles = new()
     {
-        ["DesktopGL"] = "a3c91edaa18b621a605760e5a1d00573ddeb8f0be3e22465e0a49674725447e8",
+        ["DesktopGL"] = "c25e1bc77aed4b06e67cf960e261f1ba9c47509210e50545992262e2abf521a8",
         ["animations_common"] = "3a141bb24a10ed49a3ffd8142359b966e50bf178b8260f9277dc4eaa2514325f",
         ["atlas_game_menu"] = "02a35c38a69b3b48f6d92d2abdfb5cfb81f65effc5ac8921abf50c4a2da51e6f",
-        ["atlas_uihq"] = "52766e675420e73204af868d4407a1c6ea2ea72e9fd2cab8d0ab9573fe180255",
+        ["atlas_uihq"] = "77dc40f1f9345fbbfca72e84d6c086b2162c4771938af0f0106524c647d50bfa",
         ["atlas_uihq_esportsapp"] = "2f952e3e779c40a8ecc27ce59772a6a8682e80f1db77e9e32f9f29012d35c7e4",
         ["atlas_uihq_freeapp"] = "ebec033c78b338f945d99709090f3c264a97e24f09f391a60fd4c00eb3319b7e",
-        ["atlas_uilq"] = "0586c6ff1acc7487d4740f955b25f89a6828c5e21cfc016e348109a70e436f5c",
+        ["atlas_uilq"] = "dc26b06b6c4069d630238a04b2cf0427460ed4e3056ba39eae1e5067727e48e0",
         ["atlas_uilq_esportsapp"] = "226c4d4a9c451cd12891e363e1d79e1b6926c767c4c0d00957889313cb6cc289",
         ["atlas_uilq_freeapp"] = "4034a013902b67b89a7ad5fa8522edc53dbf0c7a43b35e0a9247065e8a388b5a",
         ["battle_hand"] = "4cfde6bd168af640ae5d80d25545226f52295e0195521762dd4a5f7936c515a5",

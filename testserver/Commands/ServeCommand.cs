@@ -96,6 +96,7 @@ public static class ServeCommand
         var accounts = new AccountDesk(time ?? TimeProvider.System, logger);
         accounts.PayTutorialMoneyThrough(money);
         social.ShowFixturePlayersThrough(accounts);
+        social.OfferGangsInPlayersCountries();
         AssetHost? assets = null;
         try
         {
@@ -165,6 +166,7 @@ public static class ServeCommand
         }
 
         social.AttachTo(server);
+        social.KeepGangsIn(options.DataFolder ?? DefaultDataFolder);
         watch.AttachTo(server);
         accounts.AttachTo(server);
         await using (server.ConfigureAwait(false))

@@ -102,10 +102,18 @@ public sealed partial class SocialDesk : ILoginPush, IRequestHandler
             // One purse: what the desk charges and credits is the account's gold and gems, the games' too.
             player.Account = login.Account;
             player.Save = _save;
-            if (newcomer && _newcomersGangId is { } seat)
+            int gangs = _gangs.Count;
+            AddCountryGangs(login.Account.CountryCode);
+            bool seated = newcomer && _newcomersGangId is not null && player.GangId is null;
+            if (seated)
             {
                 // Joined before any session of this server: no one is told.
-                AddMember(_gangs[seat], player, GangMemberRole.Member, []);
+                AddMember(_gangs[_newcomersGangId!], player, GangMemberRole.Member, []);
+            }
+
+            if (seated || gangs != _gangs.Count)
+            {
+                SaveKept();
             }
 
             if (player.GangId is { } gangId && _gangs.TryGetValue(gangId, out Gang? gang))
@@ -142,6 +150,12 @@ public sealed partial class SocialDesk : ILoginPush, IRequestHandler
             try
             {
                 answers = AnswerOf(request, player, pushes)?.Select(Copy).ToList();
+
+                // What a member tells the gang changed it; a founding tells no one.
+                if (answers is not null && (pushes.Count > 0 || request is GangCreateRequest))
+                {
+                    SaveKept();
+                }
             }
             finally
             {
@@ -264,6 +278,7 @@ public sealed partial class SocialDesk : ILoginPush, IRequestHandler
             {
                 Missions = SocialFixture.PlayerMissions("player-" + playerId, now, ref _next),
                 War = StagedWar(now),
+                GangId = KeptGangOf(playerId),
             };
             _players.Add(playerId, player);
         }
@@ -365,7 +380,7 @@ public sealed partial class SocialDesk : ILoginPush, IRequestHandler
     private GangInfo AddMember(Gang gang, PlayerState player, GangMemberRole role, List<(IApiObj, string)> pushes)
     {
         DateTime now = _now();
-        var member = new GangMemberInfo { PlayerId = player.PlayerId, Role = role, Nickname = player.Nickname, ModifiedTime = now, AppId = AppId.Orvelle, JoinTime = now, LastSessionStartTime = now, IsOnline = true, CountryCode = "ZZ" };
+        var member = new GangMemberInfo { PlayerId = player.PlayerId, Role = role, Nickname = player.Nickname, ModifiedTime = now, AppId = AppId.Orvelle, JoinTime = now, LastSessionStartTime = now, IsOnline = true, CountryCode = player.Account?.CountryCode ?? "ZZ" };
         gang.Members.RemoveAll(m => m.PlayerId == player.PlayerId);
         gang.Members.Add(member);
         player.GangId = gang.Details.GangId;

@@ -103,6 +103,7 @@ internal static class UiArt
         EsportsTutorialArt.AddTo(a, scale);
         RaidPageArt.AddTo(a, scale);
         MissionArt.AddTo(a, scale);
+        GangPageArt.AddTo(a, scale);
         TutorialOverlayArt.AddTo(a, scale);
         return a;
     }

@@ -16,6 +16,11 @@ public sealed class LobbyEntriesPart : ILobbyPagePart
     public const string ReplayButtonName = "ReplayMenuButton";
     public const string TrainerButtonName = "StartTrainerGameButton";
 
+    /// <summary>The row's bottom and top above the page's bottom edge; the lobby's tab bar stands below it.</summary>
+    public const float RowBottom = 320f;
+    public const float RowHeight = 130f;
+    public const float RowTop = RowBottom + RowHeight;
+
     private readonly ILobbyEntryPorts _ports;
     private readonly LobbyExtrasSettings _settings;
     private readonly IHostLogger _logger;
@@ -38,9 +43,9 @@ public sealed class LobbyEntriesPart : ILobbyPagePart
         ArgumentNullException.ThrowIfNull(holder);
         UiBuilder ui = (holder.World is World world ? UIController.Of(world)?.Ui : null)
             ?? throw new InvalidOperationException("The lobby entries need the world's UI controller.");
-        Button replay = ui.Button(holder, ReplayButtonName, Anchor.Bottom, new Vector2(420f, 130f), new Vector2(-230f, 320f), _ports.Localize("strReplay"), "Secondary");
+        Button replay = ui.Button(holder, ReplayButtonName, Anchor.Bottom, new Vector2(420f, RowHeight), new Vector2(-230f, RowBottom), _ports.Localize("strReplay"), "Secondary");
         replay.Node.Add(new ReplayMenuButton(_ports, _logger));
-        Button trainer = ui.Button(holder, TrainerButtonName, Anchor.Bottom, new Vector2(420f, 130f), new Vector2(230f, 320f), _ports.Localize("strTrainer"));
+        Button trainer = ui.Button(holder, TrainerButtonName, Anchor.Bottom, new Vector2(420f, RowHeight), new Vector2(230f, RowBottom), _ports.Localize("strTrainer"));
         trainer.Node.Add(new StartTrainerGame(_ports, _settings, _logger, _time) { UseTrainingGamePopup = true });
     }
 }

@@ -19,12 +19,12 @@ public static class GangPageStyles
     internal static void Add(Theme theme)
     {
         theme.ButtonStyles[Tab] = ButtonLook.Tinted(new FrameStyle("FrameTab", ColorRgba.FromHex(0x37474F)), "Button");
-        theme.FrameStyles[TabSelected] = new FrameStyle("FrameTab", ColorRgba.FromHex(0x26A69A));
-        theme.FrameStyles[UnreadBadge] = new FrameStyle("FrameButton", ColorRgba.FromHex(0xE53935));
+        theme.FrameStyles[TabSelected] = new FrameStyle("FrameGangTabSelected", ColorRgba.FromHex(0x26A69A));
+        theme.FrameStyles[UnreadBadge] = new FrameStyle("FrameGangBadge", ColorRgba.FromHex(0xE53935));
         theme.FrameStyles[OnlineDot] = new FrameStyle("IconStateOn", ColorRgba.FromHex(0x43A047));
         theme.FrameStyles[SpectateEye] = new FrameStyle("IconWatch", ColorRgba.White);
-        theme.FrameStyles[RowRegular] = new FrameStyle("FramePanel", ColorRgba.FromHex(0x2B3447));
-        theme.FrameStyles[RowMine] = new FrameStyle("FramePanel", ColorRgba.FromHex(0x3A5F8C));
+        theme.FrameStyles[RowRegular] = new FrameStyle("FrameGangRow", ColorRgba.FromHex(0x2B3447));
+        theme.FrameStyles[RowMine] = new FrameStyle("FrameGangRowMine", ColorRgba.FromHex(0x3A5F8C));
         theme.FrameStyles[Settings] = new FrameStyle("IconSettings", ColorRgba.White);
         theme.FrameStyles[Placeholder] = new FrameStyle("FramePanel", ColorRgba.FromHex(0x263238));
     }

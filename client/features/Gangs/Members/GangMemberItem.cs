@@ -29,6 +29,10 @@ public sealed class GangMemberItem : Component
     private Theme _theme = null!;
     private GoldenNickname _golden = null!;
     private int _flagAsked;
+    private string? _flagShown;
+    private int _rankShown = int.MinValue;
+    private int _donationsShown = int.MinValue;
+    private Func<string, System.Collections.Generic.IReadOnlyList<(string Name, string Value)>, string>? _timeTexts;
 
     public UiImage Background { get; private set; } = null!;
 
@@ -117,15 +121,26 @@ public sealed class GangMemberItem : Component
         MemberInfo = null;
         Fill(member.PlayerId, member.CountryCode, member.Nickname, member.Role);
         _golden.Apply(_ports.Gang?.IsMemberHaveSeasonPass(member.PlayerId) == true);
-        MemberRank.Text = member.Rank.ToString(CultureInfo.InvariantCulture);
+        // A list of fifty is refilled on every push: numbers that did not change keep their text.
+        if (member.Rank != _rankShown)
+        {
+            _rankShown = member.Rank;
+            MemberRank.Text = member.Rank.ToString(CultureInfo.InvariantCulture);
+        }
+
         MemberDonation.Node.Parent!.SetActive(member.TotalCardDonations >= 1);
-        MemberDonation.Text = member.TotalCardDonations.ToString(CultureInfo.InvariantCulture);
+        if (member.TotalCardDonations != _donationsShown)
+        {
+            _donationsShown = member.TotalCardDonations;
+            MemberDonation.Text = member.TotalCardDonations.ToString(CultureInfo.InvariantCulture);
+        }
         DateTime now = _ports.ServerNow;
         bool thisYear = member.LastSessionStartTime.Year == now.Year;
         LastSessionTime.Node.SetActive(thisYear);
         if (thisYear)
         {
-            LastSessionTime.Text = GangHelper.GangFeedTimeString(member.LastSessionStartTime, now, (key, args) => args.Count == 0 ? _ports.Localize(key) : FillAll(key, args));
+            _timeTexts ??= (key, args) => args.Count == 0 ? _ports.Localize(key) : FillAll(key, args);
+            LastSessionTime.Text = GangHelper.GangFeedTimeString(member.LastSessionStartTime, now, _timeTexts);
         }
 
         OnlineIndication.SetActive(member.IsOnline);
@@ -142,6 +157,7 @@ public sealed class GangMemberItem : Component
         MemberInfo = member;
         GangMemberInfo = null;
         Fill(member.PlayerId, member.CountryCode, member.Nickname, member.Role);
+        _rankShown = int.MinValue;
         MemberRank.Text = _ports.Localize("gangMemberCupsValue", "cups", member.Rank.ToString(CultureInfo.InvariantCulture));
         LoadFlag();
     }
@@ -177,13 +193,20 @@ public sealed class GangMemberItem : Component
 
     public async void LoadFlag()
     {
-        int asked = ++_flagAsked;
+        // The row's flag is there already: a refill of the same country asks for nothing.
         string code = CountryCode;
+        if (_flagShown is not null && string.Equals(_flagShown, code, StringComparison.Ordinal))
+        {
+            return;
+        }
+
+        int asked = ++_flagAsked;
         try
         {
             if (await _ports.Flag(code).ConfigureAwait(true) is { } picture && asked == _flagAsked && !IsDestroyed)
             {
                 Flag.Sprite = picture;
+                _flagShown = code;
             }
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)
@@ -197,8 +220,18 @@ public sealed class GangMemberItem : Component
         PlayerId = playerId ?? string.Empty;
         CountryCode = countryCode ?? string.Empty;
         MemberName.Text = PlayerText.Cut(nickname, NameLength);
-        MemberRole.Text = _ports.Localize("gang" + role);
+        MemberRole.Text = _ports.Localize(RoleKey(role));
     }
+
+    private static string RoleKey(GangMemberRole role) => role switch
+    {
+        GangMemberRole.Leader => "gangLeader",
+        GangMemberRole.CoLeader => "gangCoLeader",
+        GangMemberRole.Elder => "gangElder",
+        GangMemberRole.Member => "gangMember",
+        GangMemberRole.Inactive => "gangInactive",
+        _ => "gang" + role,
+    };
 
     private string FillAll(string key, System.Collections.Generic.IReadOnlyList<(string Name, string Value)> args)
     {

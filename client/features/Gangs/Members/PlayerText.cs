@@ -1,6 +1,6 @@
 using QZ.Common;
+using System;
 using System.Globalization;
-using System.Text;
 
 namespace QZ.Client.Features.Gangs.Members;
 
@@ -17,18 +17,16 @@ public static class PlayerText
             return string.Empty;
         }
 
-        TextElementEnumerator elements = StringInfo.GetTextElementEnumerator(text);
-        var kept = new StringBuilder();
-        int count = 0;
-        while (elements.MoveNext())
+        // Counted in place: a text that fits is returned as it is, with nothing made on the way.
+        int end = 0;
+        for (int count = 0; end < text.Length; count++)
         {
             if (count == maxElements)
             {
-                return kept.Append(Ellipsis).ToString();
+                return string.Concat(text.AsSpan(0, end), Ellipsis);
             }
 
-            kept.Append(elements.GetTextElement());
-            count++;
+            end += StringInfo.GetNextTextElementLength(text, end);
         }
 
         return text;

@@ -181,7 +181,8 @@ public sealed class GangInfoPopup : PanelPopup
         Members = [.. given.OfType<GangProfileMemberInfo>().OrderBy(m => (int)m.Role)];
         LoadFlag();
         WriteDetails();
-        GangCountry.Text = _ports.Localize("country" + (details?.CountryCode ?? string.Empty));
+        // A code without a country (or none) reads as nothing rather than as a missing text.
+        GangCountry.Text = _ports.CountryName(details?.CountryCode ?? string.Empty);
         GangRank.Text = (stats?.GangWarRank ?? 0).ToString(CultureInfo.InvariantCulture);
         GangScore.Text = (stats?.Score ?? 0).ToString(CultureInfo.InvariantCulture);
         MembersCount.Text = (stats?.MembersCount ?? 0).ToString(CultureInfo.InvariantCulture);

@@ -29,6 +29,7 @@ public sealed class SearchGangPopup : Component
     public const string SearchForAGangKey = "gangSearchForAGang";
     public const string JoinAGangKey = "gangJoinAGang";
     public const int NameLimit = 20;
+    public const float ListWidth = 1000f;
 
     private readonly List<Node> _lastSearchResult = [];
     private readonly ReactiveProperty<string> _title = new(string.Empty);
@@ -107,10 +108,17 @@ public sealed class SearchGangPopup : Component
         SearchContainer = ui.Rect(root, "SearchContainer", Anchor.Stretch).Node;
         SearchContainer.Get<UiRect>()!.OffsetMax = new Vector2(-40f, -370f);
         SearchContainer.Get<UiRect>()!.OffsetMin = new Vector2(40f, 160f);
-        VerticalLayout items = ui.Column(SearchContainer, "Items", Anchor.TopStretch, Vector2.Zero, Vector2.Zero, spacing: 10f);
+
+        // More gangs than the page holds scroll under its edges.
+        Node viewport = ui.Mask(SearchContainer, "Viewport", Anchor.Stretch, Vector2.Zero).Node;
+        VerticalLayout items = ui.Column(viewport, "Items", Anchor.TopStretch, Vector2.Zero, Vector2.Zero, spacing: 10f);
         items.StretchAcross = true;
         ItemsContainer = items.Node;
         UiBuilder.Fit(ItemsContainer);
+        SearchContainer.Add(new ScrollView { Viewport = viewport.Get<UiRect>(), Content = items.Node.Get<UiRect>(), Horizontal = false });
+
+        // The scroller pins its content to the top-left corner: the rows take the page's width minus its margins.
+        items.Node.Get<UiRect>()!.SizeDelta = new Vector2(ListWidth, 0f);
         SearchContainer.SetActive(false);
 
         CreateGangButton = ui.Button(root, "CreateGang", Anchor.Bottom, new Vector2(460f, 110f), new Vector2(0f, 30f), ports.Localize("gangCreateGang"));

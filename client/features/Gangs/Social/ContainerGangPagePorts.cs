@@ -67,10 +67,8 @@ public sealed class ContainerGangPagePorts : IGangPagePorts
 
     public string CountryName(string countryCode) => _c.Localization?.GetCountryNameByCode(countryCode) ?? countryCode;
 
-    public Task<Sprite?> Flag(string countryCode) =>
-        _c.Services.GetService<QZ.Client.Assets.ResourceController>() is { } resources && countryCode.Length > 0
-            ? resources.GetBadgeFlag(countryCode)
-            : Task.FromResult<Sprite?>(null);
+    // The program's resources belong to its start-up, not to the container: the search rows' way to them.
+    public Task<Sprite?> Flag(string countryCode) => Search.GangFlags.BadgeFlag(_c.Services, countryCode);
 
     public ColorRgba EyeColor(GameMode mode) => mode switch
     {

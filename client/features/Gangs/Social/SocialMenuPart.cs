@@ -34,6 +34,9 @@ public sealed class SocialMenuPart : ILobbyPagePart
 
         // The page's other parts (its entries) stay above the tabs' pages and take their own taps.
         holder.SiblingIndex = 1;
+
+        // The tabs name the pages: the lobby page's own title would show between them.
+        holder.Parent?.FindChild("Title")?.SetActive(false);
         SocialMenuView view = SocialMenuView.Create(shell.Ui, holder, ports, pages, () => lobby?.ActiveMenuPage);
         if (lobby is not null)
         {

@@ -33,6 +33,9 @@ public sealed class SocialMenuView : Component, QZ.Client.Features.Gangs.Control
     public const float BarWidth = 1040f;
     public const float TabSpacing = 8f;
 
+    /// <summary>The pages end above the page's row of game entries, which stands above the lobby's tab bar.</summary>
+    public const float PagesBottom = QZ.Client.Lobby.Entries.LobbyEntriesPart.RowTop + 10f;
+
     private readonly Dictionary<SocialTab, (Button Button, Node Selected)> _tabs = [];
     private IGangPagePorts _ports = null!;
     private IGangSocialPages _pages = null!;
@@ -104,6 +107,7 @@ public sealed class SocialMenuView : Component, QZ.Client.Features.Gangs.Control
 
         UiRect container = ui.Rect(c, "PagesContainer", Anchor.Stretch);
         container.OffsetMax = new Vector2(0f, -(TabBarTop + TabHeight + 10f));
+        container.OffsetMin = new Vector2(0f, PagesBottom);
 
         SocialMenuView menu = holder.Add(view);
         menu._ports = ports;

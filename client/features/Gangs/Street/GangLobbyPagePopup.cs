@@ -91,9 +91,9 @@ public sealed class GangLobbyPagePopup : Component
         Button tooltip = ui.Button(h, "GangTooltipButton", Anchor.TopRight, new Vector2(70f, 70f), new Vector2(-24f, -24f), "i", "Secondary");
         Button settings = ui.Button(h, "GangSettingsButton", Anchor.TopRight, new Vector2(220f, 70f), new Vector2(-110f, -24f), ports.Localize("gangSettings"), "Secondary");
 
-        UiText score = Stat(ui, h, "GangScore", 30f);
-        UiText rank = Stat(ui, h, "GangRank", 270f);
-        UiText type = Stat(ui, h, "GangType", 510f);
+        UiText score = Stat(ui, h, "GangScore", 30f, ports.Localize("gangScore"));
+        UiText rank = Stat(ui, h, "GangRank", 270f, ports.Localize("gangWarRank"));
+        UiText type = Stat(ui, h, "GangType", 510f, ports.Localize("gangJoinType"));
         Node required = ui.Rect(h, "RequiredCups", Anchor.TopLeft, new Vector2(220f, 60f), new Vector2(750f, -170f)).Node;
         ui.Frame(required, "Trophy", Anchor.Left, new Vector2(50f, 50f), Vector2.Zero, "Trophy").HitTarget = false;
         UiText cups = ui.Text(required, "Value", Anchor.Stretch, new Vector2(-60f, 0f), new Vector2(30f, 0f), string.Empty, "Message");
@@ -105,6 +105,12 @@ public sealed class GangLobbyPagePopup : Component
         invite.Clicked += ports.InviteToGang;
 
         GangMembersHandler members = GangMembersHandler.Create(ui, c, new Vector2(1000f, 1150f), new Vector2(0f, -360f), ports);
+
+        // The list takes what the page leaves under the header, whatever the screen's height: its rows scroll.
+        UiRect membersArea = members.Node.Get<UiRect>()!;
+        membersArea.Stretch();
+        membersArea.OffsetMin = new Vector2(40f, 0f);
+        membersArea.OffsetMax = new Vector2(-40f, -360f);
 
         GangLobbyPagePopup page = root.Add(new GangLobbyPagePopup());
         page._ports = ports;
@@ -330,9 +336,14 @@ public sealed class GangLobbyPagePopup : Component
         return text;
     }
 
-    private static UiText Stat(UiBuilder ui, Node parent, string name, float x)
+    // A number alone says nothing: each stands under its small label.
+    private static UiText Stat(UiBuilder ui, Node parent, string name, float x, string label)
     {
-        UiText text = ui.Text(parent, name, Anchor.TopLeft, new Vector2(220f, 60f), new Vector2(x, -170f), string.Empty, "Message");
+        UiText caption = ui.Text(parent, name + "Label", Anchor.TopLeft, new Vector2(220f, 28f), new Vector2(x, -148f), label, "Small");
+        caption.Alignment = TextAnchor.Left;
+        caption.FitToBox = true;
+        caption.HitTarget = false;
+        UiText text = ui.Text(parent, name, Anchor.TopLeft, new Vector2(220f, 48f), new Vector2(x, -176f), string.Empty, "Message");
         text.Alignment = TextAnchor.Left;
         text.FitToBox = true;
         return text;

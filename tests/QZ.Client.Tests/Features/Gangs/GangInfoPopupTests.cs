@@ -298,6 +298,21 @@ public sealed class GangInfoPopupTests : GangFlowTest
         Assert.Equal(["Israel"], _ports.Maps);
     }
 
+    // A code the client knows no country of comes from the server as it pleases: it reads as nothing, never as a missing text.
+    [Theory]
+    [InlineData("ZZ")]
+    [InlineData("")]
+    [InlineData(null)]
+    public async Task A_gang_of_no_known_country_shows_no_country_name(string? code)
+    {
+        GangProfileResponse profile = Profile();
+        profile.Details!.CountryCode = code;
+
+        GangInfoPopup popup = await Show(profile);
+
+        Assert.Equal(string.Empty, popup.GangCountry.Text);
+    }
+
     [Theory]
     [InlineData("Israel", "https://maps.orvelle.invalid/search?q=Israel")]
     [InlineData("Côte d'Ivoire & co", "https://maps.orvelle.invalid/search?q=C%C3%B4te%20d%27Ivoire%20%26%20co")]
@@ -309,7 +324,7 @@ public sealed class GangInfoPopupTests : GangFlowTest
         Assert.Null(new GangMapSettings { MapSearchAddress = "not an address" }.SearchLink(country));
     }
 
-    private sealed class FakeProfilePorts(FlowEnvironment environment) : IGangProfilePorts
+    internal sealed class FakeProfilePorts(FlowEnvironment environment) : IGangProfilePorts
     {
         public List<string> Said { get; } = [];
 

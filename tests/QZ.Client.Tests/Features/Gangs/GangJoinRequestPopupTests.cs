@@ -160,7 +160,7 @@ public sealed class GangJoinRequestPopupTests : GangFlowTest
         Assert.Empty(_ports.Shown);
     }
 
-    private sealed class FakePorts(FlowEnvironment environment) : IGangJoinPorts
+    internal sealed class FakePorts(FlowEnvironment environment) : IGangJoinPorts
     {
         public List<GangProfileResponse> Shown { get; } = [];
 

@@ -157,6 +157,8 @@ public sealed class GangMemberRulesTests
     [InlineData("😀😀😀", 2, "😀😀…")] // an emoji is one element: never split into halves
     [InlineData("e\u0301e\u0301e\u0301", 2, "e\u0301e\u0301…")]
     [InlineData(null, 5, "")]
+    [InlineData("<b>{count}</b>\u202Eשלום😀", 20, "<b>{count}</b>\u202Eשלום😀")] // twenty elements in twenty-one chars: it fits
+    [InlineData("👨‍👩‍👧👨‍👩‍👧", 1, "👨‍👩‍👧…")] // a joined family is one element
     public void Player_text_is_cut_on_text_element_boundaries(string? text, int max, string expected) =>
         Assert.Equal(expected, PlayerText.Cut(text, max));
 }

@@ -421,7 +421,7 @@ public sealed class GangSearchTests : GangFlowTest
         Assert.Empty(Searches);
     }
 
-    private sealed class FakeSearchPorts(FlowEnvironment environment) : IGangSearchPorts
+    internal sealed class FakeSearchPorts(FlowEnvironment environment) : IGangSearchPorts
     {
         private readonly List<(Action<MenuPage, MenuPage> Handler, bool[] Live)> _pageEnter = [];
 
