@@ -32,6 +32,7 @@ public static class ShopComposition
         });
         services.AddSingleton<IShopPurchaser>(sp => sp.GetRequiredService<InGamePurchaser>());
         services.AddSingleton<ILobbyRootPart>(sp => new PurchaserStart(sp));
+        QZ.Client.Features.Shop.Tiles.Loot.ShopLootScreens.AddShopLoot(services);
         return services;
     }
 

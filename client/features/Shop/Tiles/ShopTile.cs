@@ -243,7 +243,17 @@ public abstract class ShopTile : Component
             return;
         }
 
+        if (Offer is { } previous)
+        {
+            Refreshing(previous, e.UpdatedShopOffer);
+        }
+
         InitView(e.UpdatedShopOffer, CategoryType);
+    }
+
+    /// <summary>A refresh of this tile's offer is about to redraw it; a tile that marks a purchase compares the two forms.</summary>
+    protected virtual void Refreshing(ShopOffer previous, ShopOffer updated)
+    {
     }
 
     private void OnJump(ShopItemJump e)
@@ -268,7 +278,7 @@ public abstract class ShopTile : Component
     }
 
     /// <summary>The click rules every tile shares, then the tile's popup.</summary>
-    public void Click()
+    public virtual void Click()
     {
         if (Offer is not { } offer)
         {
