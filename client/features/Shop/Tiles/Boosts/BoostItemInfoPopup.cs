@@ -204,7 +204,7 @@ public sealed class BoostItemInfoPopup : PanelPopup
         UiBuilder ui = panel.Ui;
         TitleText = panel.Title();
         panel.Close();
-        Icon = ui.Frame(panel.Content, "Icon", Anchor.TopLeft, new Vector2(180f, 180f), new Vector2(50f, -140f), "IconStar");
+        Icon = ui.Frame(panel.Content, "Icon", Anchor.TopLeft, new Vector2(180f, 180f), new Vector2(50f, -140f), "BoostBadge");
         Description = ui.Text(panel.Content, "Description", Anchor.TopRight, new Vector2(520f, 100f), new Vector2(-40f, -140f), string.Empty, "Body");
         Description.FitToBox = true;
         ActiveTime = ui.Text(panel.Content, "ActiveTime", Anchor.TopRight, new Vector2(520f, 50f), new Vector2(-40f, -250f), string.Empty, "Small");
@@ -218,7 +218,7 @@ public sealed class BoostItemInfoPopup : PanelPopup
         InfoHolder = ui.Frame(panel.Content, "AdditionalInfo", Anchor.Top, new Vector2(740f, 300f), new Vector2(0f, -420f), "Panel").Node;
         InfoText = ui.Text(InfoHolder, "Info", Anchor.Stretch, new Vector2(-40f, -40f), Vector2.Zero, string.Empty, "Body");
         InfoText.FitToBox = true;
-        LootsData = ui.Frame(panel.Content, "LootsData", Anchor.Top, new Vector2(740f, 420f), new Vector2(0f, -420f), "Panel").Node;
+        LootsData = ui.Frame(panel.Content, "LootsData", Anchor.Top, new Vector2(740f, 390f), new Vector2(0f, -420f), "Panel").Node;
         ui.Text(LootsData, "LootsTitle", Anchor.Top, new Vector2(700f, 50f), new Vector2(0f, -10f), _ports.Localize("shopBoostedNationalCart"), "Body");
         Node gold = ui.Rect(LootsData, "LootGold", Anchor.Top, new Vector2(660f, 56f), new Vector2(0f, -70f)).Node;
         ui.Frame(gold, "Coin", Anchor.Left, new Vector2(50f, 50f), Vector2.Zero, "CoinIcon");

@@ -84,18 +84,19 @@ public sealed class BoostShopItem : ShopTile
     {
         OutlineImage = ui.Image(Node, "Outline", Anchor.Stretch, Vector2.Zero, Vector2.Zero, Outline);
         OutlineImage.HitTarget = false;
-        OutlineImage.Node.SetAsFirstSibling();
+        // Over the tile's frame: the outline shows as a border around the background.
+        OutlineImage.Node.SiblingIndex = 1;
         Background = ui.Image(Node, "Background", Anchor.Stretch, new Vector2(-8f, -8f), Vector2.Zero, Back);
         Background.HitTarget = false;
-        Background.Node.SiblingIndex = 1;
+        Background.Node.SiblingIndex = 2;
         ShowPicture(null);
         Node block = ui.Rect(Node, "BoostView", Anchor.Top, new Vector2(size.X, 320f), new Vector2(0f, -14f)).Node;
         View = block.Add(new BoostShopItemView());
         View.Build(ui, size.X);
-        ValueBadge = ui.Image(Node, "Value", Anchor.TopRight, new Vector2(96f, 70f), new Vector2(-4f, -4f), BadgeColor).Node;
-        ValueText = ui.Text(ValueBadge, "ValueText", Anchor.Top, new Vector2(90f, 40f), Vector2.Zero, string.Empty, "Body");
+        ValueBadge = ui.Image(Node, "Value", Anchor.TopRight, new Vector2(84f, 66f), new Vector2(-8f, -76f), BadgeColor).Node;
+        ValueText = ui.Text(ValueBadge, "ValueText", Anchor.Top, new Vector2(80f, 38f), Vector2.Zero, string.Empty, "Body");
         ValueText.FitToBox = true;
-        ValueTitleText = ui.Text(ValueBadge, "ValueTitle", Anchor.Bottom, new Vector2(90f, 28f), Vector2.Zero, string.Empty, "Small");
+        ValueTitleText = ui.Text(ValueBadge, "ValueTitle", Anchor.Bottom, new Vector2(80f, 26f), Vector2.Zero, string.Empty, "Small");
         ValueTitleText.FitToBox = true;
         ActiveTimerTitle = ui.Rect(Node, "ActiveTimerTitle", Anchor.Bottom, new Vector2(size.X - 20f, 40f), new Vector2(0f, 96f)).Node;
         UiText label = ui.Text(ActiveTimerTitle, "Label", Anchor.Left, new Vector2((size.X - 20f) / 2f, 40f), Vector2.Zero, Ports.Localize("shopBoostActive"), "Small");
@@ -106,7 +107,8 @@ public sealed class BoostShopItem : ShopTile
         ExpiredBadge = ui.Image(Node, "ExpiredBadge", Anchor.Center, new Vector2(size.X - 60f, 70f), Vector2.Zero, new ColorRgba(160, 40, 40, 230)).Node;
         ui.Text(ExpiredBadge, "ExpiredText", Anchor.Stretch, Vector2.Zero, Vector2.Zero, Ports.Localize(ExpiredKey), "Title").FitToBox = true;
         ExpiredBadge.SetActive(false);
-        PurchaseParticles = ui.Frame(Node, "PurchaseParticles", Anchor.Center, new Vector2(200f, 200f), Vector2.Zero, "IconStar").Node;
+        PurchaseParticles = ui.Image(Node, "PurchaseParticles", Anchor.Stretch, Vector2.Zero, Vector2.Zero, new ColorRgba(242, 201, 76, 90)).Node;
+        PurchaseParticles.Get<UiImage>()!.HitTarget = false;
         PurchaseParticles.SetActive(false);
         PurchasedOverlay.Get<UiImage>()!.Color = new ColorRgba(0, 0, 0, 0);
         PurchasedText.Node.SetActive(false);

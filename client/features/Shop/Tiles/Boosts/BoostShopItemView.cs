@@ -33,7 +33,7 @@ public sealed class BoostShopItemView : Component
         ArgumentNullException.ThrowIfNull(ui);
         Title = ui.Text(Node, "Title", Anchor.Top, new Vector2(width - 20f, 56f), Vector2.Zero, string.Empty, "Body");
         Title.FitToBox = true;
-        Icon = ui.Frame(Node, "Icon", Anchor.Top, new Vector2(120f, 120f), new Vector2(0f, -60f), "IconStar");
+        Icon = ui.Frame(Node, "Icon", Anchor.Top, new Vector2(120f, 120f), new Vector2(0f, -60f), "BoostBadge");
         Icon.HitTarget = false;
         Amount = ui.Text(Node, "Amount", Anchor.Top, new Vector2(width - 20f, 50f), new Vector2(0f, -185f), string.Empty, "Title");
         GoldLine = ui.Rect(Node, "GoldLine", Anchor.Top, new Vector2(width - 40f, 50f), new Vector2(0f, -185f)).Node;

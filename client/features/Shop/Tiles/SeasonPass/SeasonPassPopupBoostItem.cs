@@ -27,7 +27,7 @@ public sealed class SeasonPassPopupBoostItem : Component
         Node row = ui.Rect(parent, name, Anchor.TopLeft, new Vector2(width, 56f)).Node;
         row.Add(new LayoutElement { PreferredWidth = width, PreferredHeight = 56f });
         SeasonPassPopupBoostItem item = row.Add(new SeasonPassPopupBoostItem());
-        ui.Frame(row, "Bullet", Anchor.Left, new Vector2(40f, 40f), new Vector2(10f, 0f), "IconStar").HitTarget = false;
+        ui.Frame(row, "Bullet", Anchor.Left, new Vector2(40f, 40f), new Vector2(10f, 0f), "LineBullet").HitTarget = false;
         item.Description = ui.Text(row, "Description", Anchor.Right, new Vector2(width - 70f, 56f), Vector2.Zero, string.Empty, "Body");
         item.Description.Alignment = QZ.Platform.Text.TextAnchor.Left;
         item.Description.FitToBox = true;

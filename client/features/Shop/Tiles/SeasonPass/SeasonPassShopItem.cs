@@ -49,6 +49,8 @@ public sealed class SeasonPassShopItem : ShopTile
 
     public Node PurchaseParticles { get; private set; } = null!;
 
+    public UiImage PassPicture { get; private set; } = null!;
+
     public int PurchaseBursts { get; private set; }
 
     /// <summary>How often the countdown text was written; it changes only when the whole seconds do.</summary>
@@ -63,19 +65,24 @@ public sealed class SeasonPassShopItem : ShopTile
         UiImage back = ui.Image(Node, "PassBack", Anchor.Stretch, new Vector2(-8f, -8f), Vector2.Zero, ColorRgba.FromHex(0x4A2F6B));
         back.HitTarget = false;
         back.Node.SiblingIndex = 1;
-        ui.Frame(Node, "PassIcon", Anchor.Center, new Vector2(150f, 150f), new Vector2(0f, 50f), "IconTrophy").HitTarget = false;
+        PassPicture = ui.Image(Node, "PassPicture", Anchor.Center, new Vector2(170f, 170f), new Vector2(0f, 10f), ColorRgba.White);
+        PassPicture.HitTarget = false;
+        // The season's own cart stands for the pass; without its art the tile shows none.
+        PassPicture.Sprite = Ports.Loot.LootboxPicture(LootboxType.EndOfSeason);
+        PassPicture.Node.SetActive(PassPicture.Sprite is not null);
         TimeText = ui.Text(Node, "TimeText", Anchor.Top, new Vector2(size.X - 20f, 40f), new Vector2(0f, -70f), string.Empty, "Small");
         TimeText.FitToBox = true;
         TimeText.HitTarget = false;
-        ValueBadge = ui.Image(Node, "Value", Anchor.TopRight, new Vector2(96f, 70f), new Vector2(-4f, -4f), BadgeColor).Node;
-        ValueText = ui.Text(ValueBadge, "ValueText", Anchor.Top, new Vector2(90f, 40f), Vector2.Zero, string.Empty, "Body");
+        ValueBadge = ui.Image(Node, "Value", Anchor.TopLeft, new Vector2(84f, 66f), new Vector2(8f, -114f), BadgeColor).Node;
+        ValueText = ui.Text(ValueBadge, "ValueText", Anchor.Top, new Vector2(80f, 38f), Vector2.Zero, string.Empty, "Body");
         ValueText.FitToBox = true;
-        ValueTitleText = ui.Text(ValueBadge, "ValueTitle", Anchor.Bottom, new Vector2(90f, 28f), Vector2.Zero, string.Empty, "Small");
+        ValueTitleText = ui.Text(ValueBadge, "ValueTitle", Anchor.Bottom, new Vector2(80f, 26f), Vector2.Zero, string.Empty, "Small");
         ValueTitleText.FitToBox = true;
-        ExpiredBadge = ui.Image(Node, "ExpiredBadge", Anchor.Center, new Vector2(size.X - 60f, 70f), new Vector2(0f, 50f), new ColorRgba(160, 40, 40, 230)).Node;
+        ExpiredBadge = ui.Image(Node, "ExpiredBadge", Anchor.Bottom, new Vector2(size.X - 60f, 64f), new Vector2(0f, 100f), new ColorRgba(160, 40, 40, 230)).Node;
         ui.Text(ExpiredBadge, "ExpiredText", Anchor.Stretch, Vector2.Zero, Vector2.Zero, Ports.Localize("strExpired"), "Title").FitToBox = true;
         ExpiredBadge.SetActive(false);
-        PurchaseParticles = ui.Frame(Node, "PurchaseParticles", Anchor.Center, new Vector2(200f, 200f), new Vector2(0f, 50f), "IconStar").Node;
+        PurchaseParticles = ui.Image(Node, "PurchaseParticles", Anchor.Stretch, Vector2.Zero, Vector2.Zero, new ColorRgba(242, 201, 76, 90)).Node;
+        PurchaseParticles.Get<UiImage>()!.HitTarget = false;
         PurchaseParticles.SetActive(false);
     }
 
