@@ -28,7 +28,7 @@ namespace QZ.Bench.Client;
 /// <summary>
 /// The shop page headless: built (and taken down) from a catalogue of 60 offers in seven categories; and one frame
 /// of a page of 40 tiles whose countdowns tick (20 boosts with deal and running-boost timers, 10 season passes, 10
-/// lootboxes), inside a whole second so that no text changes.
+/// lootboxes).
 /// </summary>
 [MemoryDiagnoser]
 public class ShopPageBenchmarks
@@ -72,17 +72,10 @@ public class ShopPageBenchmarks
         _host.Step(0);
     }
 
-    /// <summary>One frame of 40 tiles with running countdowns, between whole seconds. The clock steps back each
-    /// second so that the measured frames never cross a whole second of the countdowns.</summary>
+    /// <summary>One frame of 40 tiles with running countdowns at 60 frames a second: one frame in sixty crosses a
+    /// whole second and rewrites the countdowns; the frames between allocate nothing (the shop's allocation test).</summary>
     [Benchmark]
-    public void FrameWith40TilesAndTimers()
-    {
-        Frame();
-        if (_time.GetUtcNow().UtcDateTime - Now > TimeSpan.FromSeconds(0.85))
-        {
-            _time.SetUtcNow(new DateTimeOffset(Now));
-        }
-    }
+    public void FrameWith40TilesAndTimers() => Frame();
 
     private void Frame()
     {
