@@ -115,7 +115,7 @@ public sealed class LootShopBuyPopup : PanelPopup
         FreeText.SetActive(offer.PaymentType == PaymentType.Free);
         CostText.Node.SetActive(offer.PaymentType != PaymentType.Free);
         int whole = GoldGemsBuyPopup.WholeCost(offer);
-        bool short_ = offer.PaymentType switch
+        bool shortNow = offer.PaymentType switch
         {
             PaymentType.Gems => _ports.Gems < whole,
             PaymentType.Gold => _ports.Gold < whole,
@@ -123,8 +123,8 @@ public sealed class LootShopBuyPopup : PanelPopup
         };
 
         // Once short, the popup keeps sending the player to the gems packs until it closes.
-        _missing |= short_;
-        CostText.Color = short_ ? CannotBuyColor : ColorRgba.White;
+        _missing |= shortNow;
+        CostText.Color = shortNow ? CannotBuyColor : ColorRgba.White;
 
         bool purchased = offer.Status == PlayerShopOfferStatus.Purchased;
         PurchasedPart.SetActive(!disableBuyButton && purchased);
