@@ -34,6 +34,17 @@ public sealed class HarnessScriptTests : IDisposable
     }
 
     [Fact]
+    public void A_scroll_step_names_the_node_to_bring_into_its_scroll_view()
+    {
+        (IReadOnlyList<ScriptStep> steps, string? problem) = Parse("scroll BoostShopItem0\n");
+
+        Assert.Null(problem);
+        Assert.Equal<ScriptStep>([new ScrollToNode(1, "scroll BoostShopItem0", "BoostShopItem0")], steps);
+        Assert.Equal("line 1: 'scroll' needs one node: scroll NAME", Parse("scroll").Problem);
+        Assert.Equal("line 1: 'scroll a b' needs one node: scroll NAME", Parse("scroll a b").Problem);
+    }
+
+    [Fact]
     public void A_type_step_takes_the_rest_of_its_line_as_the_text()
     {
         (IReadOnlyList<ScriptStep> steps, string? problem) = Parse("type Kestrel77\ntype   Zephyr Kaye  \n");

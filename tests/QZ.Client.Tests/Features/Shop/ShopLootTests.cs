@@ -536,3 +536,50 @@ public sealed class ShopLootTests : ClientScreenTest
         }
     }
 }
+
+/// <summary>The boost and season-pass tiles and popups through the free catalogue's operations and tile table.</summary>
+public sealed class ShopLootCatalogueTests : ClientScreenTest
+{
+    private readonly FakeShopPorts _ports;
+
+    public ShopLootCatalogueTests()
+        : base(localize: FakeShopPorts.Text)
+    {
+        _ports = new FakeShopPorts(Time, Log);
+        LootData.Fill(_ports.LootData);
+        QZ.Client.Lobby.FreeAppTemplates.AddFreeAppCatalogue(Controller.Services.Templates, static () => new QZ.Client.Lobby.MatchFoundServices()).AddShopLootScreens(_ => _ports, new ShopTemplateSettings());
+        Controller.LoadAppSpecificUIController().GetAwaiter().GetResult();
+    }
+
+    [Theory]
+    [InlineData(ShopOfferType.Boost, typeof(BoostShopItem), "60")]
+    [InlineData(ShopOfferType.SeasonPass, typeof(SeasonPassShopItem), "500")]
+    public async System.Threading.Tasks.Task The_tile_table_places_a_built_tile_the_promotions_fill_as_the_shop_does(ShopOfferType type, Type tileClass, string cost)
+    {
+        Node holder = Controller.MenusContainer.AddChild("Holder");
+
+        Node tile = (await Controller.GetShopOfferTemplate(type, holder))!;
+
+        ShopTile shown = Assert.IsAssignableFrom<ShopTile>(tile.Components.Single(c => c is QZ.Client.Lobby.Catalogue.IShopItem));
+        Assert.IsType(tileClass, shown);
+        Assert.Same(holder, tile.Parent);
+        ShopOffer offer = type == ShopOfferType.Boost ? LootData.Boost(70, LootData.UnlockBoost, PaymentType.Gems, 60) : LootData.Pass(80, 4, PaymentType.Gems, 500);
+        ((QZ.Client.Lobby.Catalogue.IShopItem)shown).InitView(offer, ShopCategoryType.SpecialDeals, true, null);
+        Assert.Same(offer, shown.Offer);
+        Assert.Equal(cost, shown.CostText.Text);
+    }
+
+    [Fact]
+    public async System.Threading.Tasks.Task The_shell_s_show_operations_open_the_boost_and_pass_popups_on_the_stack()
+    {
+        BoostItemInfoPopup? boost = await ShopLootScreens.ShowBoostInfo(Controller);
+        SeasonPassPurchasePopup? buy = await ShopLootScreens.ShowSeasonPassPurchase(Controller);
+        SeasonPassInfoPopup? info = await ShopLootScreens.ShowSeasonPassInfo(Controller);
+
+        Assert.NotNull(boost);
+        Assert.NotNull(buy);
+        Assert.NotNull(info);
+        Assert.NotNull(Controller.FreeAppCatalogue);
+        Assert.True(info!.Node.ActiveInHierarchy);
+    }
+}

@@ -24,7 +24,7 @@ namespace QZ.Client.Features.Shop.Tiles.Boosts;
 /// left of the player's running boost of that kind; the expired badge once the deal's time runs out. A click opens
 /// the boost info popup.
 /// </summary>
-public sealed class BoostShopItem : ShopTile
+public sealed class BoostShopItem : ShopTile, QZ.Client.Lobby.Catalogue.IShopItem
 {
     public const string NotBoostError = "BoostShopItem: got item that is not Boost type! soId:{0}";
     public const string MissingBoostError = "BoostShopItem: missing boostConfig for soId:{0}, boostId {1}";
@@ -180,6 +180,9 @@ public sealed class BoostShopItem : ShopTile
             }
         }
     }
+
+    /// <summary>The catalogue's copy of the tile, filled by the lobby's promotions as the shop fills it.</summary>
+    void QZ.Client.Lobby.Catalogue.IShopItem.InitView(ShopOffer offer, ShopCategoryType category, bool initial, ShopOffer? initialOffer) => InitView(offer, category);
 
     protected override void OnDestroyed()
     {

@@ -22,7 +22,7 @@ namespace QZ.Client.Features.Shop.Tiles.SeasonPass;
 /// badge once the pass's season is over, and a burst when the pass is bought. A click opens the buy popup, or the
 /// information popup for a bought pass; a pass of another season is expired whatever its state.
 /// </summary>
-public sealed class SeasonPassShopItem : ShopTile
+public sealed class SeasonPassShopItem : ShopTile, QZ.Client.Lobby.Catalogue.IShopItem
 {
     public const string SeasonEndsKey = "seasonEndsInWithParam";
 
@@ -163,6 +163,9 @@ public sealed class SeasonPassShopItem : ShopTile
             PurchaseParticles.SetActive(true);
         }
     }
+
+    /// <summary>The catalogue's copy of the tile, filled by the lobby's promotions as the shop fills it.</summary>
+    void QZ.Client.Lobby.Catalogue.IShopItem.InitView(ShopOffer offer, ShopCategoryType category, bool initial, ShopOffer? initialOffer) => InitView(offer, category);
 
     protected override void OnDestroyed()
     {
