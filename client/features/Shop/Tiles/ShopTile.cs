@@ -207,6 +207,9 @@ public abstract class ShopTile : Component
     {
     }
 
+    /// <summary>Least time between two accepted taps on this tile, in milliseconds.</summary>
+    protected virtual int ClickBlockMs => Ports.TileClickBlockMs > 0 ? Ports.TileClickBlockMs : Settings.DefaultTileClickBlockMs;
+
     /// <summary>Whether a click on a purchased offer still opens the popup (a gems pack may be bought again).</summary>
     protected virtual bool OpensWhenPurchased => false;
 
@@ -267,7 +270,7 @@ public abstract class ShopTile : Component
     private void OnClicked()
     {
         DateTimeOffset now = Ports.Time.GetUtcNow();
-        int block = Ports.TileClickBlockMs > 0 ? Ports.TileClickBlockMs : Settings.DefaultTileClickBlockMs;
+        int block = ClickBlockMs;
         if (_lastClick is { } last && now - last < TimeSpan.FromMilliseconds(block))
         {
             return;

@@ -41,7 +41,7 @@ public sealed class ShopLootTests : ClientScreenTest
     private T Tile<T>(T tile, ShopOffer offer, ShopCategoryType category)
         where T : ShopTile
     {
-        Node node = Ui.Rect(Controller.MenusContainer, typeof(T).Name, QZ.Platform.Ui.Build.Anchor.TopLeft).Node;
+        Node node = Ui.Rect(Controller.MenusContainer, typeof(T).Name, QZ.Platform.Ui.Build.Anchor.Center).Node;
         node.Add(tile);
         tile.Build(Ui, new System.Numerics.Vector2(310f, 480f));
         tile.InitView(offer, category);
@@ -326,6 +326,25 @@ public sealed class ShopLootTests : ClientScreenTest
         Assert.True(tile.PurchaseParticles.ActiveSelf);
         Assert.True(tile.PurchasedData.ActiveSelf);
         Assert.False(tile.CostLine.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(1000, 400, 1)]
+    [InlineData(1000, 600, 2)]
+    [InlineData(0, 700, 1)]
+    [InlineData(0, 800, 2)]
+    public void Taps_on_a_boost_tile_are_blocked_for_half_the_shop_s_block_time_or_750_ms(int blockMs, int apartMs, int popups)
+    {
+        _ports.TileClickBlockMs = blockMs;
+        BoostShopItem tile = Boost(LootData.Boost(70, LootData.UnlockBoost, PaymentType.Gems, 60));
+
+        // Pressed straight: the first popup would take a second tap on the screen.
+        tile.Button.ForceClick();
+        Time.Advance(TimeSpan.FromMilliseconds(apartMs));
+        tile.Button.ForceClick();
+        Step();
+
+        Assert.Equal(popups, All<BoostItemInfoPopup>().Count(p => !p.IsDestroyed));
     }
 
     private BoostItemInfoPopup BoostPopup(int boostId, ShopOffer? offer)
