@@ -46,6 +46,9 @@ public sealed record CaptureStep(int Line, string Text, string Path) : ScriptSte
 /// <summary><c>log FILE.txt</c>: the client's log as the hosted server collected it, a record a line, written to a file under the script's folder.</summary>
 public sealed record SaveLog(int Line, string Text, string Path) : ScriptStep(Line, Text);
 
+/// <summary><c>scroll NAME</c>: the scroll view holding the active node of that name scrolled to bring the node's top to its top.</summary>
+public sealed record ScrollToNode(int Line, string Text, string NodeName) : ScriptStep(Line, Text);
+
 /// <summary><c>show NAME</c>: prints "NAME X Y", the window pixel at the centre of the active node of that name.</summary>
 public sealed record ShowNode(int Line, string Text, string NodeName) : ScriptStep(Line, Text);
 
@@ -94,7 +97,7 @@ public static class HarnessScript
     /// <summary>The longest label <c>tap text</c> looks for.</summary>
     public const int MaximalLabel = 64;
 
-    public const string Steps = "wait N, wait Ns, wait node NAME [timeout Ns], wait event NAME [timeout Ns], wait placed C R [timeout Ns], tap X Y, tap NAME, tap text LABEL, type TEXT, drag slot K to tile C R, show NAME, show slot K, show tile C R, popup OPERATION, push FIXTURE, capture FILE.png, log FILE.txt";
+    public const string Steps = "wait N, wait Ns, wait node NAME [timeout Ns], wait event NAME [timeout Ns], wait placed C R [timeout Ns], tap X Y, tap NAME, tap text LABEL, scroll NAME, type TEXT, drag slot K to tile C R, show NAME, show slot K, show tile C R, popup OPERATION, push FIXTURE, capture FILE.png, log FILE.txt";
 
     /// <summary>Reads the script at <paramref name="path"/>; the problem as a phrase naming the file or its line.</summary>
     /// <summary>Whether the steps push from the hosted server (refused where there is none).</summary>
@@ -202,6 +205,8 @@ public static class HarnessScript
                 return WaitFor(line, text, words);
             case "wait" when words.Length >= 2 && words[1] == "placed":
                 return WaitPlacedOn(line, text, words);
+            case "scroll" when words.Length == 2:
+                return CheckName(words[1]) is { } badScroll ? (null, badScroll) : (new ScrollToNode(line, text, words[1]), null);
             case "show" when words.Length == 2:
                 return CheckName(words[1]) is { } badName ? (null, badName) : (new ShowNode(line, text, words[1]), null);
             case "show" when words.Length == 3 && words[1] == "slot":
@@ -283,6 +288,8 @@ public static class HarnessScript
                 return (null, "needs one file: capture FILE.png");
             case "log":
                 return (null, "needs one file: log FILE.txt");
+            case "scroll":
+                return (null, "needs one node: scroll NAME");
             case "show":
                 return (null, "is not show NAME, show slot K or show tile C R");
             case "popup":

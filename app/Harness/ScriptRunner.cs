@@ -188,6 +188,8 @@ public sealed class ScriptRunner : Component
                 return (true, null);
             case DragCard drag:
                 return Drag(drag);
+            case ScrollToNode scroll:
+                return ScrollTo(scroll);
             case ShowNode show:
                 return ShowNodeAt(show);
             case ShowSlot show:
@@ -359,6 +361,35 @@ public sealed class ScriptRunner : Component
     }
 
     // The node's centre as a window pixel, for a driver outside the program that moves the real pointer.
+    // The node's distance below the content's top, as a share of the content's scrolling range.
+    private (bool Done, string? Problem) ScrollTo(ScrollToNode step)
+    {
+        if (FindActive(step.NodeName) is not { } node || node.Get<QZ.Platform.Ui.UiRect>() is not { } rect)
+        {
+            return (true, "no node " + step.NodeName + " with a rectangle on the screen");
+        }
+
+        if (node.Parent?.FindAbove<QZ.Platform.Ui.Widgets.ScrollView>() is not { Content: { } content } scroll || scroll.Node.Get<QZ.Platform.Ui.UiRect>() is not { } view)
+        {
+            return (true, "node " + step.NodeName + " is in no scroll view");
+        }
+
+        (float top, _) = Span(rect);
+        (float contentTop, float contentBottom) = Span(content);
+        (float viewTop, float viewBottom) = Span(view);
+        float range = (contentTop - contentBottom) - (viewTop - viewBottom);
+        scroll.VerticalPosition = range <= 0f ? 1f : Math.Clamp(1f - ((contentTop - top) / range), 0f, 1f);
+        return (true, null);
+
+        static (float Top, float Bottom) Span(QZ.Platform.Ui.UiRect r)
+        {
+            var box = r.Rect;
+            float a = r.Transform.TransformPoint(new Vector3(box.X, box.Y, 0f)).Y;
+            float b = r.Transform.TransformPoint(new Vector3(box.X, box.Y + box.Height, 0f)).Y;
+            return (MathF.Max(a, b), MathF.Min(a, b));
+        }
+    }
+
     private (bool Done, string? Problem) ShowNodeAt(ShowNode show)
     {
         if (FindActive(show.NodeName) is not { } node || node.Get<QZ.Platform.Ui.UiRect>() is not { } rect)

@@ -34,6 +34,17 @@ public sealed class HarnessScriptTests : IDisposable
     }
 
     [Fact]
+    public void A_scroll_step_names_the_node_to_bring_into_its_scroll_view()
+    {
+        (IReadOnlyList<ScriptStep> steps, string? problem) = Parse("scroll BoostShopItem0\n");
+
+        Assert.Null(problem);
+        Assert.Equal<ScriptStep>([new ScrollToNode(1, "scroll BoostShopItem0", "BoostShopItem0")], steps);
+        Assert.Equal("line 1: 'scroll' needs one node: scroll NAME", Parse("scroll").Problem);
+        Assert.Equal("line 1: 'scroll a b' needs one node: scroll NAME", Parse("scroll a b").Problem);
+    }
+
+    [Fact]
     public void A_type_step_takes_the_rest_of_its_line_as_the_text()
     {
         (IReadOnlyList<ScriptStep> steps, string? problem) = Parse("type Kestrel77\ntype   Zephyr Kaye  \n");
@@ -118,10 +129,10 @@ public sealed class HarnessScriptTests : IDisposable
     [InlineData("log run.png", "line 1: 'log run.png' needs a file ending in .txt")]
     [InlineData("log ../run.txt", "line 1: 'log ../run.txt' leaves the script's folder; give a file name or a relative path under it")]
     [InlineData("log /tmp/run.txt", "line 1: 'log /tmp/run.txt' needs a file name or a relative path under the script's folder")]
-    [InlineData("press 1 2", "line 1: 'press 1 2' is not a step (wait N, wait Ns, wait node NAME [timeout Ns], wait event NAME [timeout Ns], wait placed C R [timeout Ns], tap X Y, tap NAME, tap text LABEL, type TEXT, drag slot K to tile C R, show NAME, show slot K, show tile C R, popup OPERATION, push FIXTURE, capture FILE.png, log FILE.txt)")]
-    [InlineData("Wait 3", "line 1: 'Wait 3' is not a step (wait N, wait Ns, wait node NAME [timeout Ns], wait event NAME [timeout Ns], wait placed C R [timeout Ns], tap X Y, tap NAME, tap text LABEL, type TEXT, drag slot K to tile C R, show NAME, show slot K, show tile C R, popup OPERATION, push FIXTURE, capture FILE.png, log FILE.txt)")]
-    [InlineData("", "has no steps (wait N, wait Ns, wait node NAME [timeout Ns], wait event NAME [timeout Ns], wait placed C R [timeout Ns], tap X Y, tap NAME, tap text LABEL, type TEXT, drag slot K to tile C R, show NAME, show slot K, show tile C R, popup OPERATION, push FIXTURE, capture FILE.png, log FILE.txt)")]
-    [InlineData("# only a comment\n\n", "has no steps (wait N, wait Ns, wait node NAME [timeout Ns], wait event NAME [timeout Ns], wait placed C R [timeout Ns], tap X Y, tap NAME, tap text LABEL, type TEXT, drag slot K to tile C R, show NAME, show slot K, show tile C R, popup OPERATION, push FIXTURE, capture FILE.png, log FILE.txt)")]
+    [InlineData("press 1 2", "line 1: 'press 1 2' is not a step (wait N, wait Ns, wait node NAME [timeout Ns], wait event NAME [timeout Ns], wait placed C R [timeout Ns], tap X Y, tap NAME, tap text LABEL, scroll NAME, type TEXT, drag slot K to tile C R, show NAME, show slot K, show tile C R, popup OPERATION, push FIXTURE, capture FILE.png, log FILE.txt)")]
+    [InlineData("Wait 3", "line 1: 'Wait 3' is not a step (wait N, wait Ns, wait node NAME [timeout Ns], wait event NAME [timeout Ns], wait placed C R [timeout Ns], tap X Y, tap NAME, tap text LABEL, scroll NAME, type TEXT, drag slot K to tile C R, show NAME, show slot K, show tile C R, popup OPERATION, push FIXTURE, capture FILE.png, log FILE.txt)")]
+    [InlineData("", "has no steps (wait N, wait Ns, wait node NAME [timeout Ns], wait event NAME [timeout Ns], wait placed C R [timeout Ns], tap X Y, tap NAME, tap text LABEL, scroll NAME, type TEXT, drag slot K to tile C R, show NAME, show slot K, show tile C R, popup OPERATION, push FIXTURE, capture FILE.png, log FILE.txt)")]
+    [InlineData("# only a comment\n\n", "has no steps (wait N, wait Ns, wait node NAME [timeout Ns], wait event NAME [timeout Ns], wait placed C R [timeout Ns], tap X Y, tap NAME, tap text LABEL, scroll NAME, type TEXT, drag slot K to tile C R, show NAME, show slot K, show tile C R, popup OPERATION, push FIXTURE, capture FILE.png, log FILE.txt)")]
     public void A_wrong_line_is_named_by_its_number_and_what_it_needs(string text, string expected)
     {
         (IReadOnlyList<ScriptStep> steps, string? problem) = Parse(text);
@@ -172,7 +183,7 @@ public sealed class HarnessScriptTests : IDisposable
     {
         (_, string? problem) = Parse("\u0001\u0002 " + new string('x', 100));
 
-        Assert.Equal("line 1: '?? " + new string('x', 57) + "…' is not a step (wait N, wait Ns, wait node NAME [timeout Ns], wait event NAME [timeout Ns], wait placed C R [timeout Ns], tap X Y, tap NAME, tap text LABEL, type TEXT, drag slot K to tile C R, show NAME, show slot K, show tile C R, popup OPERATION, push FIXTURE, capture FILE.png, log FILE.txt)", problem);
+        Assert.Equal("line 1: '?? " + new string('x', 57) + "…' is not a step (wait N, wait Ns, wait node NAME [timeout Ns], wait event NAME [timeout Ns], wait placed C R [timeout Ns], tap X Y, tap NAME, tap text LABEL, scroll NAME, type TEXT, drag slot K to tile C R, show NAME, show slot K, show tile C R, popup OPERATION, push FIXTURE, capture FILE.png, log FILE.txt)", problem);
     }
 
     [Fact]

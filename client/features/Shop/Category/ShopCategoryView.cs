@@ -97,6 +97,10 @@ public sealed class ShopCategoryView : Component
         {
             BuildSpecialDeals(offers);
         }
+        else if (category.CategoryType is ShopCategoryType.SpecialBoosts or ShopCategoryType.SeasonPass)
+        {
+            BuildBoostsOrPasses(category.CategoryType, offers);
+        }
         else
         {
             BuildPlain(category, offers);
@@ -217,6 +221,9 @@ public sealed class ShopCategoryView : Component
                     break;
                 case ShopItemType.Cards:
                     Add(new CardShopItem(_ports, _settings, _ports.CardPorts)).InitView(offer, category.CategoryType);
+                    break;
+                case ShopItemType.Lootbox:
+                    Add(new QZ.Client.Features.Shop.Tiles.Loot.LootShopItem(_ports, _settings)).InitView(offer, category.CategoryType);
                     break;
                 default:
                     // Card and loot tiles come with their own screens; the offer still takes its slot.
@@ -371,6 +378,20 @@ public sealed class ShopCategoryView : Component
         tile.Build(_ui, size);
         _tiles.Add(tile);
         return tile;
+    }
+
+    /// <summary>The boosts or the season passes, in the server's order, one tile each.</summary>
+    private void BuildBoostsOrPasses(ShopCategoryType category, List<ShopOffer> offers)
+    {
+        bool boosts = category == ShopCategoryType.SpecialBoosts;
+        Vector2 size = new(_settings.TileWidth, boosts ? _settings.BoostTileHeight : _settings.SeasonPassTileHeight);
+        foreach (ShopOffer offer in offers)
+        {
+            ShopTile tile = boosts ? Add(new QZ.Client.Features.Shop.Tiles.Boosts.BoostShopItem(_ports, _settings), size) : Add(new QZ.Client.Features.Shop.Tiles.SeasonPass.SeasonPassShopItem(_ports, _settings), size);
+            tile.InitView(offer, category);
+        }
+
+        Grid.CellSize = size;
     }
 
     /// <summary>The special deals a value-pack tile shows: the arena, welcome, season, war, retention and gold packs.</summary>

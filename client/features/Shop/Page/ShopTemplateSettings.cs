@@ -40,6 +40,12 @@ public sealed class ShopTemplateSettings
 
     public float TileSpacing { get; init; } = 20f;
 
+    /// <summary>A boost tile has room for its description and its running boost's time.</summary>
+    public float BoostTileHeight { get; init; } = 480f;
+
+    /// <summary>A season pass tile has room for its badge and the season's countdown.</summary>
+    public float SeasonPassTileHeight { get; init; } = 480f;
+
     public float CategoryTitleHeight { get; init; } = 90f;
 
     public float CountdownHeight { get; init; } = 60f;

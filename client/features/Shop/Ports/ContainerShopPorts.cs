@@ -28,7 +28,10 @@ public sealed class ContainerShopPorts : IShopPorts
     {
         _c = new ContainerPorts(services ?? throw new ArgumentNullException(nameof(services)));
         _lobby = lobby ?? throw new ArgumentNullException(nameof(lobby));
+        Loot = new QZ.Client.Features.Shop.Tiles.Loot.ContainerShopLootPorts(services);
     }
+
+    public QZ.Client.Features.Shop.Tiles.Loot.IShopLootPorts Loot { get; }
 
     public ReadOnlyReactiveProperty<ShopOffersResponse?> Catalogue => _c.Models?.PlayerInfoModel?.LastShopOffers ?? _noCatalogue;
 

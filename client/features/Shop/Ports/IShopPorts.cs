@@ -30,6 +30,9 @@ public interface IShopPorts
 
     IShopPurchaser Purchaser { get; }
 
+    /// <summary>The lootbox and boost tables, running boosts and the season the loot, boost and season-pass tiles read.</summary>
+    QZ.Client.Features.Shop.Tiles.Loot.IShopLootPorts Loot { get; }
+
     int PlayerLevel { get; }
 
     int Gold { get; }

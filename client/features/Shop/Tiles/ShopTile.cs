@@ -207,6 +207,9 @@ public abstract class ShopTile : Component
     {
     }
 
+    /// <summary>Least time between two accepted taps on this tile, in milliseconds.</summary>
+    protected virtual int ClickBlockMs => Ports.TileClickBlockMs > 0 ? Ports.TileClickBlockMs : Settings.DefaultTileClickBlockMs;
+
     /// <summary>Whether a click on a purchased offer still opens the popup (a gems pack may be bought again).</summary>
     protected virtual bool OpensWhenPurchased => false;
 
@@ -243,7 +246,17 @@ public abstract class ShopTile : Component
             return;
         }
 
+        if (Offer is { } previous)
+        {
+            Refreshing(previous, e.UpdatedShopOffer);
+        }
+
         InitView(e.UpdatedShopOffer, CategoryType);
+    }
+
+    /// <summary>A refresh of this tile's offer is about to redraw it; a tile that marks a purchase compares the two forms.</summary>
+    protected virtual void Refreshing(ShopOffer previous, ShopOffer updated)
+    {
     }
 
     private void OnJump(ShopItemJump e)
@@ -257,7 +270,7 @@ public abstract class ShopTile : Component
     private void OnClicked()
     {
         DateTimeOffset now = Ports.Time.GetUtcNow();
-        int block = Ports.TileClickBlockMs > 0 ? Ports.TileClickBlockMs : Settings.DefaultTileClickBlockMs;
+        int block = ClickBlockMs;
         if (_lastClick is { } last && now - last < TimeSpan.FromMilliseconds(block))
         {
             return;
@@ -268,7 +281,7 @@ public abstract class ShopTile : Component
     }
 
     /// <summary>The click rules every tile shares, then the tile's popup.</summary>
-    public void Click()
+    public virtual void Click()
     {
         if (Offer is not { } offer)
         {

@@ -71,6 +71,10 @@ internal sealed class FakeShopPorts : IShopPorts
 
     public IShopPurchaser Purchaser => Buyer;
 
+    public FakeShopLootPorts LootData { get; } = new();
+
+    public QZ.Client.Features.Shop.Tiles.Loot.IShopLootPorts Loot => LootData;
+
     public int PlayerLevel { get; set; } = 3;
 
     public int Gold { get; set; } = 1000;

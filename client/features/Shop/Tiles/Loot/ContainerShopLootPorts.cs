@@ -1,0 +1,69 @@
+using System;
+using System.Collections.Generic;
+using System.Linq;
+using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.Assets.Graphics;
+using QZ.Client.Core.Utils;
+using QZ.Client.Lobby.Economy;
+using QZ.Client.Lobby.Interactives;
+using QZ.Common;
+using QZ.Common.Shared.API;
+using QZ.Common.Shared.API.Boost;
+using QZ.Platform.Rendering;
+
+namespace QZ.Client.Features.Shop.Tiles.Loot;
+
+/// <summary>The lootbox, boost and season-pass data over the container, each part looked up when read; a missing part reads as empty.</summary>
+public sealed class ContainerShopLootPorts : IShopLootPorts
+{
+    private readonly ContainerPorts _c;
+
+    public ContainerShopLootPorts(IServiceProvider services)
+    {
+        _c = new ContainerPorts(services ?? throw new ArgumentNullException(nameof(services)));
+    }
+
+    public IReadOnlyList<LootboxInfo> Lootboxes =>
+        Configuration?.Lootboxes is { } table ? [.. table.Values.Where(l => l is not null)] : [];
+
+    public IReadOnlyList<Boost> Boosts =>
+        Configuration?.Boosts is { } boosts ? [.. boosts.Where(b => b is not null)!] : [];
+
+    public int BattleStage => _c.Models?.PlayerInfoModel?.GetStage(GameMode.Battle) ?? 0;
+
+    public Season? CurrentBattleSeason => _c.Models?.SeasonsModel?.GetConfigCurrentSeason(GameMode.Battle);
+
+    private GlobalConfiguration? Configuration => _c.Models?.GlobalConfigurationModel?.GlobalConfiguration;
+
+    private GraphicsController? Graphics => _c.Services.GetService<QZ.Client.App.MainTemplateObjects>()?.Graphics;
+
+    public LootboxInfo? Lootbox(int lootboxId) =>
+        Configuration?.Lootboxes is { } table && table.TryGetValue(lootboxId, out LootboxInfo? info) ? info : null;
+
+    public PlayerBoostInfo? PlayerBoost(int boostId) =>
+        _c.Models?.PlayerInfoModel?.PlayerBoosts is { } owned ? owned.FirstOrDefault(b => b?.BoostId == boostId) : null;
+
+    public Sprite? LootboxPicture(LootboxType type) => Graphics?.GetBigLootboxSpriteForType(type, false, GameMode.Battle);
+
+    public ShopLootStand LootboxStand(LootboxType type) => Graphics?.GetShopLootboxStandForType(type) ?? ShopLootStand.Small;
+
+    public Sprite? BoostIcon(BoostType type) => Graphics?.GetBoostIcon(type);
+
+    public void ShowMissingGems(int amount)
+    {
+        if (_c.Ui is not { } ui)
+        {
+            return;
+        }
+
+        Show().Ignore(_c.Logger);
+
+        async System.Threading.Tasks.Task Show()
+        {
+            if (await ui.ShowShopMissingPopup().ConfigureAwait(true) is IShopMissingPopup popup)
+            {
+                popup.InitGoToShop(ShopItemType.Gems, amount);
+            }
+        }
+    }
+}

@@ -1,0 +1,274 @@
+using System;
+using System.Globalization;
+using System.Numerics;
+using QZ.Client.Core.Bus;
+using QZ.Client.Core.Events;
+using QZ.Client.Features.Shop.Ports;
+using QZ.Client.Models.Player;
+using QZ.Client.Ui.Controller;
+using QZ.Client.Ui.Screens;
+using QZ.Common;
+using QZ.Common.Shared.API;
+using QZ.Platform.Graphics;
+using QZ.Platform.Scenes;
+using QZ.Platform.Ui;
+using QZ.Platform.Ui.Build;
+using QZ.Platform.Ui.Widgets;
+
+namespace QZ.Client.Features.Shop.Tiles.Loot;
+
+/// <summary>
+/// What a lootbox holds (gold, cards, the guaranteed rare, epic and legendary cards), its price coloured when the
+/// player cannot pay, and the buy button. A player short of the currency is sent to the gems packs instead. Other
+/// tiles open it in an information form, without the buy button. It stays open after a buy and follows its offer.
+/// </summary>
+public sealed class LootShopBuyPopup : PanelPopup
+{
+    public const string TemplateName = "LootShopBuyPopup";
+    public const string MissingLootWarning = "LootBuyPopup :: cannot find loot with id {0}";
+    public const string WrongTypeWarning = "LootBuyPopup :: Wrong type, should be {0}, but got {1}";
+
+    private static readonly ColorRgba CannotBuyColor = ColorRgba.FromHex(0xFF6B6B);
+
+    private readonly IShopPorts _ports;
+    private IDisposable? _refresh;
+    private bool _missing;
+    private bool _sent;
+
+    public LootShopBuyPopup(IShopPorts ports)
+    {
+        _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+    }
+
+    public ShopOffer? Offer { get; private set; }
+
+    public ShopCategoryType CategoryType { get; private set; }
+
+    /// <summary>The tile that opened the popup; a lootbox opening after the purchase starts from it.</summary>
+    public Node? Caller { get; private set; }
+
+    /// <summary>The information form: no buy button, no purchased mark.</summary>
+    public bool BuyDisabled { get; private set; }
+
+    /// <summary>Whether the player lacked the price's currency at some filling of this popup.</summary>
+    public bool Missing => _missing;
+
+    public UiText TitleText { get; private set; } = null!;
+
+    public UiText SubTitleText { get; private set; } = null!;
+
+    public UiImage Picture { get; private set; } = null!;
+
+    public UiText GoldAmountText { get; private set; } = null!;
+
+    public UiText CardsAmountText { get; private set; } = null!;
+
+    public Node StatsHolder { get; private set; } = null!;
+
+    public RarityLine Rare { get; private set; } = null!;
+
+    public RarityLine Epic { get; private set; } = null!;
+
+    public RarityLine Legendary { get; private set; } = null!;
+
+    public UiText CostText { get; private set; } = null!;
+
+    public Node GoldIcon { get; private set; } = null!;
+
+    public Node GemsIcon { get; private set; } = null!;
+
+    public Node FreeText { get; private set; } = null!;
+
+    public Node PurchasedPart { get; private set; } = null!;
+
+    public Button BuyButton { get; private set; } = null!;
+
+    protected override Vector2 PanelSize => new(820f, 1000f);
+
+    /// <summary>Opens a fresh popup on <paramref name="shell"/> and fills it; none without a shell or an offer.</summary>
+    public static LootShopBuyPopup? Open(UIController? shell, IShopPorts ports, ShopOffer? offer, ShopCategoryType category, Node? caller, bool disableBuyButton, int itemIndex)
+    {
+        if (shell is null || offer is null)
+        {
+            return null;
+        }
+
+        LootShopBuyPopup? popup = shell.ShowScreen(TemplateName, new LootShopBuyPopup(ports));
+        popup?.Init(offer, category, caller, disableBuyButton, itemIndex);
+        return popup;
+    }
+
+    /// <summary>Fills the popup with the offer's item at <paramref name="itemIndex"/>, or its first lootbox when the index is outside the list.</summary>
+    public void Init(ShopOffer offer, ShopCategoryType category, Node? caller, bool disableBuyButton, int itemIndex)
+    {
+        Offer = offer ?? throw new ArgumentNullException(nameof(offer));
+        BuyDisabled = disableBuyButton;
+        CategoryType = category;
+        Caller = caller;
+        ShopOfferItem? item = offer.Items is { } items && itemIndex >= 0 && itemIndex < items.Count
+            ? items[itemIndex]
+            : offer.Items?.Find(i => i?.ItemType == ShopItemType.Lootbox);
+
+        CostText.Text = offer.PaymentCost is { } cost ? cost.ToString(CultureInfo.InvariantCulture) : string.Empty;
+        GoldIcon.SetActive(offer.PaymentType == PaymentType.Gold);
+        GemsIcon.SetActive(offer.PaymentType == PaymentType.Gems);
+        FreeText.SetActive(offer.PaymentType == PaymentType.Free);
+        CostText.Node.SetActive(offer.PaymentType != PaymentType.Free);
+        int whole = GoldGemsBuyPopup.WholeCost(offer);
+        bool shortNow = offer.PaymentType switch
+        {
+            PaymentType.Gems => _ports.Gems < whole,
+            PaymentType.Gold => _ports.Gold < whole,
+            _ => false,
+        };
+
+        // Once short, the popup keeps sending the player to the gems packs until it closes.
+        _missing |= shortNow;
+        CostText.Color = shortNow ? CannotBuyColor : ColorRgba.White;
+
+        bool purchased = offer.Status == PlayerShopOfferStatus.Purchased;
+        PurchasedPart.SetActive(!disableBuyButton && purchased);
+        BuyButton.Node.SetActive(!disableBuyButton && (!purchased || offer.PaymentType == PaymentType.Gems));
+        FillContent(item);
+    }
+
+    /// <summary>The offer changed: when it is this popup's, it shows the new form; a purchase that failed gives the button back.</summary>
+    public void RefreshView(int shopOfferId, ShopOffer? updated)
+    {
+        if (IsDestroyed || Offer is null || updated is null || shopOfferId != Offer.ShopOfferId)
+        {
+            return;
+        }
+
+        Init(updated, CategoryType, Caller, BuyDisabled, -1);
+        if (_sent && updated.Status != PlayerShopOfferStatus.Purchased && updated.Status != PlayerShopOfferStatus.Processing)
+        {
+            _sent = false;
+            BuyButton.Interactable = true;
+        }
+    }
+
+    /// <summary>The buy button: to the purchaser, or to the gems packs when the player is short.</summary>
+    public void Buy()
+    {
+        if (Offer is not { } offer || BuyDisabled || _ports.Purchaser.ShouldBlockPurchasing)
+        {
+            return;
+        }
+
+        if (_missing)
+        {
+            GoShort(offer);
+            return;
+        }
+
+        // A refused send (cooldown, matching, connection) leaves the button for another try.
+        _sent = _ports.Purchaser.Buy(offer, CategoryType);
+        BuyButton.Interactable = !_sent;
+    }
+
+    protected override void Build(ScreenBuilder panel)
+    {
+        UiBuilder ui = panel.Ui;
+        TitleText = panel.Title();
+        panel.Close();
+        SubTitleText = ui.Text(panel.Content, "SubTitle", Anchor.Top, new Vector2(720f, 60f), new Vector2(0f, -130f), string.Empty, "Body");
+        Picture = ui.Frame(panel.Content, "Image", Anchor.TopLeft, new Vector2(260f, 260f), new Vector2(50f, -200f), "RewardLootbox");
+        Node gold = ui.Rect(panel.Content, "Gold", Anchor.TopRight, new Vector2(420f, 70f), new Vector2(-50f, -210f)).Node;
+        ui.Frame(gold, "GoldIcon", Anchor.Left, new Vector2(60f, 60f), Vector2.Zero, "CoinIcon");
+        GoldAmountText = ui.Text(gold, "GoldAmount", Anchor.Right, new Vector2(340f, 70f), Vector2.Zero, string.Empty, "Title");
+        GoldAmountText.Alignment = QZ.Platform.Text.TextAnchor.Left;
+        Node cards = ui.Rect(panel.Content, "Cards", Anchor.TopRight, new Vector2(420f, 70f), new Vector2(-50f, -300f)).Node;
+        ui.Text(cards, "CardsLabel", Anchor.Left, new Vector2(160f, 70f), Vector2.Zero, _ports.Localize("shopLootCards"), "Body").Alignment = QZ.Platform.Text.TextAnchor.Left;
+        CardsAmountText = ui.Text(cards, "CardsAmount", Anchor.Right, new Vector2(240f, 70f), Vector2.Zero, string.Empty, "Title");
+        CardsAmountText.Alignment = QZ.Platform.Text.TextAnchor.Left;
+        StatsHolder = ui.Column(panel.Content, "Stats", Anchor.Top, new Vector2(600f, 170f), new Vector2(0f, -500f), spacing: 8f).Node;
+        Rare = RarityLine.Build(ui, StatsHolder, "Rare", 600f);
+        Epic = RarityLine.Build(ui, StatsHolder, "Epic", 600f);
+        Legendary = RarityLine.Build(ui, StatsHolder, "Legendary", 600f);
+        UiRect cost = ui.Rect(panel.Content, "Cost", Anchor.Bottom, new Vector2(360f, 80f), new Vector2(0f, 190f));
+        GoldIcon = ui.Frame(cost.Node, "GoldIcon", Anchor.Left, new Vector2(64f, 64f), new Vector2(20f, 0f), "CoinIcon").Node;
+        GemsIcon = ui.Frame(cost.Node, "GemsIcon", Anchor.Left, new Vector2(64f, 64f), new Vector2(20f, 0f), "GemIcon").Node;
+        CostText = ui.Text(cost.Node, "CostText", Anchor.Right, new Vector2(250f, 80f), Vector2.Zero, string.Empty, "Title");
+        CostText.Alignment = QZ.Platform.Text.TextAnchor.Left;
+        FreeText = ui.Text(panel.Content, "FreeText", Anchor.Bottom, new Vector2(360f, 80f), new Vector2(0f, 190f), _ports.Localize("strFree"), "Title").Node;
+        PurchasedPart = ui.Text(panel.Content, "Purchased", Anchor.Bottom, new Vector2(700f, 60f), new Vector2(0f, 280f), _ports.Localize("shopPurchased"), "Body").Node;
+        BuyButton = ui.Button(panel.Content, "Buy", Anchor.Bottom, new Vector2(340f, 110f), new Vector2(0f, 60f), _ports.Localize("strBuy"), "Primary");
+        BuyButton.Clicked += Buy;
+        if (_ports.Events is ClientEventBus events)
+        {
+            _refresh = events.Async.QZSubscribe<ShopItemRefreshEvent>(e => RefreshView(e.PurchasedShopOfferId, e.UpdatedShopOffer), true, RootMenu.All);
+        }
+    }
+
+    protected override void OnDestroyed()
+    {
+        _refresh?.Dispose();
+        if (BuyButton is not null)
+        {
+            BuyButton.Clicked -= Buy;
+        }
+
+        base.OnDestroyed();
+    }
+
+    private void FillContent(ShopOfferItem? item)
+    {
+        LootboxInfo? box = item?.LootboxId is { } id ? _ports.Loot.Lootbox(id) : null;
+        if (box is null)
+        {
+            _ports.Logger.Warn(string.Format(CultureInfo.InvariantCulture, MissingLootWarning, item?.LootboxId?.ToString(CultureInfo.InvariantCulture) ?? string.Empty));
+            return;
+        }
+
+        if (item!.ItemType != ShopItemType.Lootbox)
+        {
+            _ports.Logger.Warn(string.Format(CultureInfo.InvariantCulture, WrongTypeWarning, ShopItemType.Lootbox, item.ItemType));
+            return;
+        }
+
+        SubTitleText.Text = _ports.Localize(LootContent.CartKey(box.LootboxType));
+        TitleText.Text = _ports.Localize("strArenaWithNum", "number", box.Stage?.ToString(CultureInfo.InvariantCulture) ?? string.Empty);
+        GoldAmountText.Text = LootContent.Range(box.MinGold, box.MaxGold);
+        CardsAmountText.Text = LootContent.Range(box.MinTotalCards, box.MaxTotalCards);
+        if (box.CardRarities is { Count: > 0 })
+        {
+            bool any = Rare.Show(LootContent.Guaranteed(box, CardRarity.Rare), 1, _ports.Localize);
+            any |= Epic.Show(LootContent.Guaranteed(box, CardRarity.Epic), 1, _ports.Localize);
+            any |= Legendary.Show(LootContent.Guaranteed(box, CardRarity.Legendary), 1, _ports.Localize);
+            StatsHolder.SetActive(any);
+        }
+        else
+        {
+            StatsHolder.SetActive(false);
+        }
+
+        if (_ports.Loot.LootboxPicture(box.LootboxType) is { } sprite)
+        {
+            Picture.Sprite = sprite;
+        }
+    }
+
+    private void GoShort(ShopOffer offer)
+    {
+        int whole = GoldGemsBuyPopup.WholeCost(offer);
+        int? gems = offer.PaymentType switch
+        {
+            PaymentType.Gems => whole - _ports.Gems,
+            PaymentType.Gold => _ports.GemsForGold(whole - _ports.Gold),
+            _ => null,
+        };
+        if (gems is not { } missing)
+        {
+            // The server's table could not convert the missing gold.
+            _ports.ShowFloatingText(_ports.Localize(GoldGemsBuyPopup.FailedKey));
+            Controller?.ClosePopup(Node);
+            return;
+        }
+
+        _ports.ScrollToShopCategory(ShopCategoryType.Gems);
+        _ports.ShowFloatingText(_ports.Localize(GoldGemsBuyPopup.NotEnoughKey));
+        Controller?.ClosePopup(Node);
+        _ports.Events?.Async.Publish(new ShopItemJumpByAmount(missing, ShopItemType.Gems));
+    }
+}

@@ -1,0 +1,90 @@
+using System;
+using System.Numerics;
+using System.Threading.Tasks;
+using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.Features.Shop.Page;
+using QZ.Client.Features.Shop.Ports;
+using QZ.Client.Features.Shop.Tiles.Boosts;
+using QZ.Client.Features.Shop.Tiles.SeasonPass;
+using QZ.Client.Lobby;
+using QZ.Client.Ui.Controller;
+using QZ.Client.Ui.Screens;
+using QZ.Platform.Scenes;
+using QZ.Platform.Ui;
+using QZ.Platform.Ui.Build;
+
+namespace QZ.Client.Features.Shop.Tiles.Loot;
+
+/// <summary>
+/// The boost and season-pass tiles and popups in the shell's catalogue, under the names the free catalogue's
+/// operations and tile table load; and the openers that reach them through it.
+/// </summary>
+public static class ShopLootScreens
+{
+    public const string BoostTileTemplate = "BoostShopItem";
+    public const string SeasonPassTileTemplate = "SeasonPassShopItem";
+
+    /// <summary>Registers the lobby part that adds the templates to its shell once.</summary>
+    public static IServiceCollection AddShopLoot(this IServiceCollection services)
+    {
+        ArgumentNullException.ThrowIfNull(services);
+        services.AddSingleton<ILobbyRootPart>(sp => new Templates(sp));
+        return services;
+    }
+
+    /// <summary>Adds the two tiles and three popups; <paramref name="ports"/> gives the shop's ports of the node a copy is built under.</summary>
+    public static TemplateCatalogue AddShopLootScreens(this TemplateCatalogue catalogue, Func<Node?, IShopPorts> ports, ShopTemplateSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(catalogue);
+        ArgumentNullException.ThrowIfNull(ports);
+        ArgumentNullException.ThrowIfNull(settings);
+        Vector2 boostSize = new(settings.TileWidth, settings.BoostTileHeight);
+        Vector2 passSize = new(settings.TileWidth, settings.SeasonPassTileHeight);
+        return catalogue
+            .AddScreen(BoostItemInfoPopup.TemplateName, () => new BoostItemInfoPopup(ports(null)))
+            .AddScreen(SeasonPassPurchasePopup.TemplateName, () => new SeasonPassPurchasePopup(ports(null)))
+            .AddScreen(SeasonPassInfoPopup.TemplateName, () => new SeasonPassInfoPopup(ports(null)))
+            .Add(BoostTileTemplate, (c, parent) => Tile(c, parent, BoostTileTemplate, new BoostShopItem(ports(parent), settings), boostSize))
+            .Add(SeasonPassTileTemplate, (c, parent) => Tile(c, parent, SeasonPassTileTemplate, new SeasonPassShopItem(ports(parent), settings), passSize));
+    }
+
+    /// <summary>The boost info popup through the free catalogue, or straight from the shell's catalogue without one.</summary>
+    public static Task<BoostItemInfoPopup?> ShowBoostInfo(UIController shell) => Show<BoostItemInfoPopup>(shell, BoostItemInfoPopup.TemplateName, static s => s.GetShopBoostItemInfoPopup());
+
+    public static Task<SeasonPassPurchasePopup?> ShowSeasonPassPurchase(UIController shell) =>
+        Show<SeasonPassPurchasePopup>(shell, SeasonPassPurchasePopup.TemplateName, static s => s.GetShopSeasonPassPurchasePopup());
+
+    public static Task<SeasonPassInfoPopup?> ShowSeasonPassInfo(UIController shell) =>
+        Show<SeasonPassInfoPopup>(shell, SeasonPassInfoPopup.TemplateName, static s => s.GetShopSeasonPassInfoPopup());
+
+    private static async Task<T?> Show<T>(UIController shell, string name, Func<UIController, Task<Component?>> viaCatalogue)
+        where T : ScreenPopup
+    {
+        ArgumentNullException.ThrowIfNull(shell);
+        return shell.FreeAppCatalogue is not null
+            ? await viaCatalogue(shell).ConfigureAwait(true) as T
+            : await shell.ShowScreen<T>(name).ConfigureAwait(true);
+    }
+
+    private static Node Tile(UiTemplateContext context, Node parent, string name, ShopTile tile, Vector2 size)
+    {
+        Node root = context.Ui.Rect(parent, name, Anchor.TopLeft).Node;
+        root.Add(tile);
+        tile.Build(context.Ui, size);
+        return root;
+    }
+
+    private sealed class Templates(IServiceProvider services) : ILobbyRootPart
+    {
+        public void Build(Node lobbyRoot)
+        {
+            if (lobbyRoot.World is not World world || UIController.Of(world) is not { } shell || shell.Services.Templates.Contains(BoostItemInfoPopup.TemplateName))
+            {
+                return;
+            }
+
+            ShopTemplateSettings settings = services.GetService<ShopTemplateSettings>() ?? new ShopTemplateSettings();
+            shell.Services.Templates.AddShopLootScreens(node => new ContainerShopPorts(services, () => node?.FindAbove<ILobbyManager>()), settings);
+        }
+    }
+}

@@ -1,0 +1,192 @@
+using System;
+using System.Collections.Generic;
+using System.Globalization;
+using System.Numerics;
+using System.Threading.Tasks;
+using QZ.Client.Core.Utils;
+using QZ.Client.Features.Shop.Ports;
+using QZ.Client.Features.Shop.Tiles.Loot;
+using QZ.Client.Ui.Screens;
+using QZ.Common;
+using QZ.Common.Shared.API;
+using QZ.Platform.Scenes;
+using QZ.Platform.Ui;
+using QZ.Platform.Ui.Build;
+using QZ.Platform.Ui.Widgets;
+
+namespace QZ.Client.Features.Shop.Tiles.SeasonPass;
+
+/// <summary>
+/// The season pass's buy popup: its benefits, price and the season's countdown, an information button and the buy
+/// button. A player short of gems is led to the missing-currency popup and the popup stays; it closes only when a
+/// purchase was sent.
+/// </summary>
+public sealed class SeasonPassPurchasePopup : PanelPopup
+{
+    public const string TemplateName = "SeasonPassPurchasePopup";
+
+    private readonly IShopPorts _ports;
+    private UiBuilder _ui = null!;
+    private IDisposable? _timer;
+    private int _lastTimeDiff = -1;
+
+    public SeasonPassPurchasePopup(IShopPorts ports)
+    {
+        _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+    }
+
+    public ShopOffer? Offer { get; private set; }
+
+    public UiText TitleText { get; private set; } = null!;
+
+    public Node BoostsHolder { get; private set; } = null!;
+
+    public IReadOnlyList<SeasonPassPopupBoostItem> Lines { get; private set; } = [];
+
+    public Node PriceHolder { get; private set; } = null!;
+
+    public UiText CostInGame { get; private set; } = null!;
+
+    public Node GoldIcon { get; private set; } = null!;
+
+    public Node GemsIcon { get; private set; } = null!;
+
+    public UiText SeasonTimer { get; private set; } = null!;
+
+    public Button InfoButton { get; private set; } = null!;
+
+    public Button BuyButton { get; private set; } = null!;
+
+    public TimeSpan? TimerPeriod { get; private set; }
+
+    protected override Vector2 PanelSize => new(820f, 1000f);
+
+    public void InitView(ShopOffer offer)
+    {
+        Offer = offer ?? throw new ArgumentNullException(nameof(offer));
+        SetCost();
+        Lines = SeasonPassBenefits.Fill(_ui, BoostsHolder, offer, _ports, 680f);
+        SetSeasonTimer();
+    }
+
+    /// <summary>The buy button: expired, locked, short of gems or sent; the popup closes only when the purchase went out.</summary>
+    public void Buy()
+    {
+        if (Offer is not { } offer)
+        {
+            return;
+        }
+
+        if (offer.ExpiryTime is { } expiry && _ports.ServerNow > expiry && offer.Status != PlayerShopOfferStatus.Purchased)
+        {
+            _ports.ShowFloatingText(_ports.Localize(ShopTile.DealExpiredKey));
+            return;
+        }
+
+        if (_ports.Purchaser.ShouldBlockPurchasing)
+        {
+            return;
+        }
+
+        if (offer.PaymentType == PaymentType.Gems)
+        {
+            int cost = offer.PaymentCost is { } c && c > 0 ? (int)Math.Min(c, int.MaxValue) : 0;
+            if (_ports.Gems < cost)
+            {
+                _ports.Loot.ShowMissingGems(cost - _ports.Gems);
+                return;
+            }
+        }
+
+        if (_ports.Purchaser.Buy(offer, ShopCategoryType.SeasonPass))
+        {
+            Close();
+        }
+    }
+
+    /// <summary>Opens the information popup over this one.</summary>
+    public async Task ShowInfo()
+    {
+        if (Offer is { } offer && Controller is { } shell && await ShopLootScreens.ShowSeasonPassInfo(shell).ConfigureAwait(true) is { } info)
+        {
+            info.InitView(offer);
+        }
+    }
+
+    /// <summary>Writes the seconds left in <paramref name="season"/> when they changed; returns them.</summary>
+    public int UpdateTime(Season season)
+    {
+        ArgumentNullException.ThrowIfNull(season);
+        int s = ShopTicks.SecondsTo(_ports, season.EndTime);
+        if (s != _lastTimeDiff)
+        {
+            _lastTimeDiff = s;
+            SeasonTimer.Text = SeasonPassShopItem.SeasonEndsText(_ports, s);
+        }
+
+        return s;
+    }
+
+    protected override void Build(ScreenBuilder panel)
+    {
+        _ui = panel.Ui;
+        UiBuilder ui = panel.Ui;
+        TitleText = panel.Title("shopSeasonPass");
+        panel.Close();
+        SeasonTimer = ui.Text(panel.Content, "SeasonTimer", Anchor.Top, new Vector2(720f, 50f), new Vector2(0f, -130f), string.Empty, "Body");
+        BoostsHolder = ui.Column(panel.Content, "Boosts", Anchor.Top, new Vector2(680f, 420f), new Vector2(0f, -200f), spacing: 10f).Node;
+        PriceHolder = ui.Rect(panel.Content, "Price", Anchor.Bottom, new Vector2(300f, 80f), new Vector2(0f, 190f)).Node;
+        GoldIcon = ui.Frame(PriceHolder, "GoldIcon", Anchor.Left, new Vector2(64f, 64f), new Vector2(20f, 0f), "CoinIcon").Node;
+        GemsIcon = ui.Frame(PriceHolder, "GemsIcon", Anchor.Left, new Vector2(64f, 64f), new Vector2(20f, 0f), "GemIcon").Node;
+        CostInGame = ui.Text(PriceHolder, "CostInGame", Anchor.Right, new Vector2(200f, 80f), Vector2.Zero, string.Empty, "Title");
+        CostInGame.Alignment = QZ.Platform.Text.TextAnchor.Left;
+        InfoButton = ui.Button(panel.Content, "Info", Anchor.BottomLeft, new Vector2(200f, 100f), new Vector2(60f, 60f), _ports.Localize("strInfo"), "Secondary");
+        InfoButton.Clicked += OnInfo;
+        BuyButton = ui.Button(panel.Content, "Buy", Anchor.BottomRight, new Vector2(340f, 110f), new Vector2(-60f, 55f), _ports.Localize("strBuy"), "Primary");
+        BuyButton.Clicked += Buy;
+    }
+
+    protected override void OnDestroyed()
+    {
+        _timer?.Dispose();
+        if (BuyButton is not null)
+        {
+            BuyButton.Clicked -= Buy;
+            InfoButton.Clicked -= OnInfo;
+        }
+
+        base.OnDestroyed();
+    }
+
+    private void OnInfo() => ShowInfo().Ignore(_ports.Logger);
+
+    private void SetCost()
+    {
+        ShopOffer offer = Offer!;
+        PriceHolder.SetActive(true);
+        GoldIcon.SetActive(offer.PaymentType == PaymentType.Gold);
+        GemsIcon.SetActive(offer.PaymentType == PaymentType.Gems);
+        CostInGame.Text = offer.PaymentCost is not { } cost ? string.Empty
+            : offer.PaymentType == PaymentType.RealCurrency ? cost.ToString("N2", CultureInfo.CurrentCulture) + " " + offer.PaymentCurrencyCode
+            : cost.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private void SetSeasonTimer()
+    {
+        if (_ports.Loot.CurrentBattleSeason is not { } season)
+        {
+            return;
+        }
+
+        _timer?.Dispose();
+        int left = UpdateTime(season);
+        TimerPeriod = left > 4000 ? TimeSpan.FromSeconds(1) : TimeSpan.FromMilliseconds(300);
+        _timer = ShopTicks.Every(_ports, TimerPeriod.Value, () =>
+        {
+            if (!IsDestroyed)
+            {
+                UpdateTime(season);
+            }
+        });
+    }
+}
