@@ -140,12 +140,12 @@ internal static class GangPageArt
     // Two crossed blades.
     private static void Wars(SKCanvas c)
     {
-        Draw.Line(c, 12, 52, 50, 12, Ink, 9);
-        Draw.Line(c, 52, 52, 14, 12, Ink, 9);
-        Draw.Line(c, 12, 52, 50, 12, new SKColor(207, 216, 220), 5);
-        Draw.Line(c, 52, 52, 14, 12, new SKColor(207, 216, 220), 5);
-        Draw.Line(c, 14, 40, 24, 50, new SKColor(161, 110, 70), 6);
-        Draw.Line(c, 50, 40, 40, 50, new SKColor(161, 110, 70), 6);
+        Draw.Line(c, 12, 52, 50, 12, Ink, 13);
+        Draw.Line(c, 52, 52, 14, 12, Ink, 13);
+        Draw.Line(c, 12, 52, 50, 12, new SKColor(236, 239, 241), 8);
+        Draw.Line(c, 52, 52, 14, 12, new SKColor(236, 239, 241), 8);
+        Draw.Line(c, 12, 38, 26, 52, new SKColor(255, 179, 0), 7);
+        Draw.Line(c, 52, 38, 38, 52, new SKColor(255, 179, 0), 7);
     }
 
     private static void Search(SKCanvas c)

@@ -83,7 +83,7 @@ public sealed class SocialMenuView : Component, QZ.Client.Features.Gangs.Control
         FrameStyle style = ui.Theme.FrameStyle(GangPageStyles.TabIconPrefix + which);
         if (style.Frame is string frame && ui.Theme.Frame(frame) is not null)
         {
-            ui.Frame(tab, "Icon", Anchor.TopLeft, new Vector2(40f, 40f), new Vector2(8f, -6f), GangPageStyles.TabIconPrefix + which).HitTarget = false;
+            ui.Frame(tab, "Icon", Anchor.TopLeft, new Vector2(34f, 34f), new Vector2(6f, -4f), GangPageStyles.TabIconPrefix + which).HitTarget = false;
         }
     }
 
