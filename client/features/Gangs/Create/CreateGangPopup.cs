@@ -2,6 +2,7 @@ using System;
 using System.Globalization;
 using System.Numerics;
 using System.Threading.Tasks;
+using QZ.Client.Features.Gangs.Composition;
 using QZ.Client.Ui.Build;
 using QZ.Client.Ui.Commands;
 using QZ.Common;
@@ -121,9 +122,9 @@ public sealed class CreateGangPopup : Component
     {
         UiRect row = ui.Rect(root, name, Anchor.TopStretch, new Vector2(-80f, 100f), new Vector2(0f, y));
         ui.Text(row.Node, "Label", Anchor.Left, new Vector2(400f, 90f), Vector2.Zero, label, "Message");
-        Button left = ui.Button(row.Node, name + "Left", Anchor.Right, new Vector2(90f, 90f), new Vector2(-330f, 0f), "<", "Secondary");
+        Button left = GangControls.Stepper(ui, row.Node, name + "Left", Anchor.Right, new Vector2(-330f, 0f), left: true);
         UiText text = ui.Text(row.Node, name + "Value", Anchor.Right, new Vector2(230f, 90f), new Vector2(-95f, 0f), string.Empty, "Message").BindText(value);
-        Button right = ui.Button(row.Node, name + "Right", Anchor.Right, new Vector2(90f, 90f), Vector2.Zero, ">", "Secondary");
+        Button right = GangControls.Stepper(ui, row.Node, name + "Right", Anchor.Right, Vector2.Zero, left: false);
         return (left, text, right);
     }
 

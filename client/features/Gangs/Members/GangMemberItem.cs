@@ -75,7 +75,7 @@ public sealed class GangMemberItem : Component
         UiImage bg = ui.Frame(parent, name, Anchor.TopStretch, new Vector2(0f, RowHeight), Vector2.Zero, GangPageStyles.RowRegular);
         Node row = bg.Node;
         Button button = ui.Button(row, "Button", Anchor.Stretch, Vector2.Zero, Vector2.Zero, null, "Invisible");
-        UiImage flag = ui.Frame(row, "Flag", Anchor.Left, new Vector2(72f, 48f), new Vector2(24f, 0f), "FlagPlaceholder");
+        UiImage flag = ui.Frame(row, "Flag", Anchor.Left, new Vector2(72f, 48f), new Vector2(24f, 0f), GangPageStyles.FlagFrame);
         flag.HitTarget = false;
         UiText nameText = Line(ui, row, "MemberName", new Vector2(400f, 50f), new Vector2(112f, -10f), "Message");
         UiText role = Line(ui, row, "MemberRole", new Vector2(300f, 40f), new Vector2(112f, -64f), "Small");

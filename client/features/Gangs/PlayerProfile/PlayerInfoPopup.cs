@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Numerics;
 using System.Threading.Tasks;
+using QZ.Client.Ui.Build;
 using QZ.Client.Core.Bus;
 using QZ.Client.Features.AppShell.Profile;
 using QZ.Client.Features.Gangs.Members;
@@ -155,7 +156,7 @@ public sealed class PlayerInfoPopup : PanelPopup
         NotInGangDataContainer = _ui.Rect(GangDataContainer, "NotInGang", Anchor.Stretch).Node;
         UiText none = _ui.Text(NotInGangDataContainer, "NoGang", Anchor.Left, new Vector2(500f, 70f), new Vector2(20f, 0f), _ports.Localize("gangProfileNotInGang"), "Message");
         none.Alignment = QZ.Platform.Text.TextAnchor.Left;
-        InviteButton = _ui.Button(NotInGangDataContainer, "Invite", Anchor.Right, new Vector2(320f, 80f), Vector2.Zero, _ports.Localize("gangInvite"), "Primary");
+        InviteButton = _ui.Button(NotInGangDataContainer, "Invite", Anchor.Right, new Vector2(320f, 80f), Vector2.Zero, _ports.Localize("gangInvite"), GangPageStyles.InviteButton);
         InviteButton.Clicked += () =>
         {
             if (PlayerId.Length > 0)

@@ -4,6 +4,7 @@ using System.Globalization;
 using System.Linq;
 using System.Numerics;
 using System.Threading.Tasks;
+using QZ.Client.Ui.Build;
 using QZ.Client.Core.Bus;
 using QZ.Client.Features.Gangs.Search;
 using QZ.Client.Ui.Buttons;
@@ -95,13 +96,13 @@ public sealed class GangInfoPopup : PanelPopup
         _ui = panel.Ui;
         Node content = panel.Content;
         panel.Close();
-        GangFlag = _ui.Frame(content, "Flag", Anchor.TopLeft, new Vector2(120f, 90f), new Vector2(40f, -40f), "FlagPlaceholder");
+        GangFlag = _ui.Frame(content, "Flag", Anchor.TopLeft, new Vector2(120f, 90f), new Vector2(40f, -40f), GangPageStyles.FlagFrame);
         GangName = _ui.Text(content, "Name", Anchor.TopLeft, new Vector2(700f, 80f), new Vector2(180f, -30f), string.Empty, "Title");
         GangName.Markup = false;
         GangName.Alignment = QZ.Platform.Text.TextAnchor.Left;
         GangCountry = _ui.Text(content, "Country", Anchor.TopLeft, new Vector2(500f, 50f), new Vector2(180f, -100f), string.Empty, "Small");
         GangCountry.Alignment = QZ.Platform.Text.TextAnchor.Left;
-        CityMapsButton = _ui.Button(content, "Map", Anchor.TopRight, new Vector2(160f, 60f), new Vector2(-110f, -100f), panel.Text("gangShowOnMap"), "Secondary");
+        CityMapsButton = _ui.Button(content, "Map", Anchor.TopRight, new Vector2(160f, 60f), new Vector2(-110f, -100f), panel.Text("gangShowOnMap"), GangPageStyles.MapButton);
         CityMapsButton.Clicked += ShowCountryMap;
 
         GangDescriptionText = _ui.Text(content, "Description", Anchor.TopStretch, new Vector2(-80f, 150f), new Vector2(0f, -170f), string.Empty, "Message");
@@ -133,12 +134,12 @@ public sealed class GangInfoPopup : PanelPopup
         // Only the viewer's actions show; the row centres whichever do.
         HorizontalLayout buttons = _ui.Row(content, "Buttons", Anchor.BottomStretch, new Vector2(-80f, ScreenBuilder.ButtonHeight), new Vector2(0f, ScreenBuilder.ButtonsBottom), spacing: 40f);
         buttons.ChildAlignment = QZ.Platform.Text.TextAnchor.Center;
-        JoinGangButton = ActionButton(buttons.Node, "Join", panel.Text("gangJoin"), "Primary");
+        JoinGangButton = ActionButton(buttons.Node, "Join", panel.Text("gangJoin"), GangPageStyles.JoinButton);
         JoinGangButton.Clicked += () => _ = AskJoinGang();
         JoinGangButtonText = JoinGangButton.Node.FindBelow<UiText>()!;
-        LeaveGangButton = ActionButton(buttons.Node, "Leave", panel.Text("gangLeave"), "Secondary");
+        LeaveGangButton = ActionButton(buttons.Node, "Leave", panel.Text("gangLeave"), GangPageStyles.LeaveButton);
         LeaveGangButton.Clicked += LeaveGang;
-        GangSettingsButton = ActionButton(buttons.Node, "Settings", panel.Text("gangSettings"), "Secondary");
+        GangSettingsButton = ActionButton(buttons.Node, "Settings", panel.Text("gangSettings"), GangPageStyles.SettingsButton);
         GangSettingsButton.Clicked += () => _ = ShowGangSettings();
         JoinGangButton.Node.SetActive(false);
         LeaveGangButton.Node.SetActive(false);

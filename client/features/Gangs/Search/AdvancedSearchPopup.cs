@@ -1,6 +1,7 @@
 using System;
 using System.Globalization;
 using System.Numerics;
+using QZ.Client.Features.Gangs.Composition;
 using QZ.Client.Ui.Build;
 using QZ.Platform.Scenes;
 using QZ.Platform.Ui;
@@ -93,7 +94,7 @@ public sealed class AdvancedSearchPopup : Component
         (JoinableLeft, OnText, JoinableRight) = Stepper(ui, root, "Joinable", ports.Localize("gangJoinableOnly"), -490f, _onText);
 
         ui.Text(root, "MyCountryLabel", Anchor.Top, new Vector2(440f, 90f), new Vector2(-170f, -610f), ports.Localize("gangMyCountry"), "Message");
-        MyCountryToggle = ui.Toggle(root, "MyCountryToggle", Anchor.Top, new Vector2(80f, 80f), new Vector2(250f, -615f));
+        MyCountryToggle = GangControls.Toggle(ui, root, "MyCountryToggle", Anchor.Top, new Vector2(250f, -615f));
 
         CloseButton = ui.Button(root, "Close", Anchor.TopRight, new Vector2(70f, 70f), new Vector2(-16f, -16f), "x", "Secondary");
         SearchButton = ui.Button(root, "Search", Anchor.Bottom, new Vector2(360f, 100f), new Vector2(0f, 30f), ports.Localize("gangSearch"));
@@ -122,9 +123,9 @@ public sealed class AdvancedSearchPopup : Component
     {
         UiRect row = ui.Rect(root, name, Anchor.TopStretch, new Vector2(-60f, 100f), new Vector2(0f, y));
         ui.Text(row.Node, "Label", Anchor.Left, new Vector2(380f, 90f), Vector2.Zero, label, "Message");
-        Button left = ui.Button(row.Node, name + "Left", Anchor.Right, new Vector2(90f, 90f), new Vector2(-250f, 0f), "<", "Secondary");
+        Button left = GangControls.Stepper(ui, row.Node, name + "Left", Anchor.Right, new Vector2(-250f, 0f), left: true);
         UiText text = ui.Text(row.Node, name + "Value", Anchor.Right, new Vector2(150f, 90f), new Vector2(-100f, 0f), string.Empty, "Title").BindText(value);
-        Button right = ui.Button(row.Node, name + "Right", Anchor.Right, new Vector2(90f, 90f), new Vector2(0f, 0f), ">", "Secondary");
+        Button right = GangControls.Stepper(ui, row.Node, name + "Right", Anchor.Right, Vector2.Zero, left: false);
         return (left, text, right);
     }
 

@@ -2,6 +2,7 @@ using System;
 using System.Globalization;
 using System.Numerics;
 using System.Threading.Tasks;
+using QZ.Client.Ui.Build;
 using QZ.Client.Ui.Commands;
 using QZ.Common.Shared.API.Gang;
 using QZ.Platform.Rendering;
@@ -48,13 +49,13 @@ public sealed class GangItem : Component
     {
         ArgumentNullException.ThrowIfNull(ui);
         ArgumentNullException.ThrowIfNull(ports);
-        Button button = ui.Button(parent, name, Anchor.TopStretch, new Vector2(0f, RowHeight), Vector2.Zero, null, "Secondary");
+        Button button = ui.Button(parent, name, Anchor.TopStretch, new Vector2(0f, RowHeight), Vector2.Zero, null, GangPageStyles.SearchRow);
         Node node = button.Node;
         node.Add(new LayoutElement { PreferredHeight = RowHeight });
         GangItem row = node.Add(new GangItem());
         row._ports = ports;
         row.Button = button;
-        row.CountryFlag = ui.Frame(node, "Flag", Anchor.Left, new Vector2(96f, 72f), new Vector2(20f, 0f), "FlagPlaceholder");
+        row.CountryFlag = ui.Frame(node, "Flag", Anchor.Left, new Vector2(96f, 72f), new Vector2(20f, 0f), GangPageStyles.FlagFrame);
         row.GangName = ui.Text(node, "Name", Anchor.TopLeft, new Vector2(520f, 64f), new Vector2(136f, -8f), string.Empty, "Message");
         row.GangName.Markup = false;
         row.GangName.Alignment = QZ.Platform.Text.TextAnchor.Left;

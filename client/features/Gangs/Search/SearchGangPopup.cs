@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Globalization;
 using System.Numerics;
+using QZ.Client.Features.Gangs.Composition;
 using QZ.Client.Ui.Build;
 using QZ.Client.Ui.Commands;
 using QZ.Client.Ui.Controller;
@@ -102,7 +103,7 @@ public sealed class SearchGangPopup : Component
         TextSearchButton = ui.Button(root, "TextSearch", Anchor.TopRight, new Vector2(260f, 100f), new Vector2(-40f, -130f), ports.Localize("gangSearch"));
 
         ui.Text(root, "MyCountryLabel", Anchor.TopLeft, new Vector2(300f, 90f), new Vector2(140f, -250f), ports.Localize("gangMyCountry"), "Message");
-        MyCountryToggle = ui.Toggle(root, "MyCountryToggle", Anchor.TopLeft, new Vector2(80f, 80f), new Vector2(40f, -255f));
+        MyCountryToggle = GangControls.Toggle(ui, root, "MyCountryToggle", Anchor.TopLeft, new Vector2(40f, -255f));
         AdvancedSearchButton = ui.Button(root, "AdvancedSearch", Anchor.TopRight, new Vector2(360f, 90f), new Vector2(-40f, -250f), ports.Localize("gangAdvancedSearch"), "Secondary");
 
         SearchContainer = ui.Rect(root, "SearchContainer", Anchor.Stretch).Node;

@@ -1,3 +1,4 @@
+using QZ.Client.Features.Gangs.Composition;
 using QZ.Common;
 using System;
 using System.Globalization;
@@ -215,8 +216,8 @@ public sealed class GangSettingsPopup : PanelPopup, IGangSettingsView
     {
         UiBuilder ui = panel.Ui;
         Node row = ui.Rect(panel.Content, name + "Stepper", Anchor.Top, new Vector2(760f, 90f), new Vector2(0f, y)).Node;
-        left = ui.Button(row, "Left", Anchor.Left, new Vector2(90f, 90f), Vector2.Zero, "<", "Secondary");
-        right = ui.Button(row, "Right", Anchor.Right, new Vector2(90f, 90f), Vector2.Zero, ">", "Secondary");
+        left = GangControls.Stepper(ui, row, "Left", Anchor.Left, Vector2.Zero, left: true);
+        right = GangControls.Stepper(ui, row, "Right", Anchor.Right, Vector2.Zero, left: false);
         return ui.Text(row, name, Anchor.Stretch, new Vector2(-200f, 0f), Vector2.Zero, string.Empty, "Message");
     }
 }

@@ -77,6 +77,16 @@ public sealed class SocialMenuView : Component, QZ.Client.Features.Gangs.Control
     public bool ChatShown => _chatGroup is { Alpha: > 0f, BlocksInput: true } && GangChatPopupInstance is { Node.ActiveInHierarchy: true };
 
     /// <summary>Builds the page under <paramref name="holder"/> and opens its first page.</summary>
+    // The tab's icon stands in the top-left corner only where the atlas draws it: a flat square there would say nothing.
+    private static void AddTabIcon(UiBuilder ui, Node tab, SocialTab which)
+    {
+        FrameStyle style = ui.Theme.FrameStyle(GangPageStyles.TabIconPrefix + which);
+        if (style.Frame is string frame && ui.Theme.Frame(frame) is not null)
+        {
+            ui.Frame(tab, "Icon", Anchor.TopLeft, new Vector2(34f, 34f), new Vector2(6f, -4f), GangPageStyles.TabIconPrefix + which).HitTarget = false;
+        }
+    }
+
     public static SocialMenuView Create(UiBuilder ui, Node holder, IGangPagePorts ports, IGangSocialPages pages, Func<MenuPage?>? activeLobbyPage = null)
     {
         ArgumentNullException.ThrowIfNull(ui);
@@ -95,6 +105,8 @@ public sealed class SocialMenuView : Component, QZ.Client.Features.Gangs.Control
             UiImage selected = ui.Frame(slot, tab + "Selected", Anchor.Stretch, Vector2.Zero, Vector2.Zero, GangPageStyles.TabSelected);
             UiText label = ui.Text(selected.Node, "Label", Anchor.Stretch, Vector2.Zero, Vector2.Zero, ports.Localize(TabKey(tab)), "Button");
             label.HitTarget = false;
+            AddTabIcon(ui, button.Node, tab);
+            AddTabIcon(ui, selected.Node, tab);
             selected.Node.SetActive(false);
             view._tabs[tab] = (button, selected.Node);
         }

@@ -84,12 +84,12 @@ public sealed class GangLobbyPagePopup : Component
 
         UiImage header = ui.Frame(c, "Header", Anchor.TopStretch, new Vector2(-40f, 330f), new Vector2(0f, -10f), "Panel");
         Node h = header.Node;
-        UiImage flag = ui.Frame(h, "GangFlag", Anchor.TopLeft, new Vector2(120f, 80f), new Vector2(30f, -30f), "FlagPlaceholder");
+        UiImage flag = ui.Frame(h, "GangFlag", Anchor.TopLeft, new Vector2(120f, 80f), new Vector2(30f, -30f), GangPageStyles.FlagFrame);
         UiText name = Line(ui, h, "GangName", new Vector2(520f, 80f), new Vector2(170f, -24f), "Title");
         name.Markup = false;
         UiText country = Line(ui, h, "Country", new Vector2(400f, 50f), new Vector2(170f, -104f), "Small");
         Button tooltip = ui.Button(h, "GangTooltipButton", Anchor.TopRight, new Vector2(70f, 70f), new Vector2(-24f, -24f), "i", "Secondary");
-        Button settings = ui.Button(h, "GangSettingsButton", Anchor.TopRight, new Vector2(220f, 70f), new Vector2(-110f, -24f), ports.Localize("gangSettings"), "Secondary");
+        Button settings = ui.Button(h, "GangSettingsButton", Anchor.TopRight, new Vector2(220f, 70f), new Vector2(-110f, -24f), ports.Localize("gangSettings"), GangPageStyles.SettingsButton);
 
         UiText score = Stat(ui, h, "GangScore", 30f, ports.Localize("gangScore"));
         UiText rank = Stat(ui, h, "GangRank", 270f, ports.Localize("gangWarRank"));
@@ -100,8 +100,8 @@ public sealed class GangLobbyPagePopup : Component
         cups.Alignment = TextAnchor.Left;
         UiText online = ui.Text(h, "OnlineMembers", Anchor.BottomLeft, new Vector2(500f, 60f), new Vector2(30f, 24f), string.Empty, "Message");
         online.Alignment = TextAnchor.Left;
-        Button leave = ui.Button(h, "LeaveGangButton", Anchor.BottomRight, new Vector2(260f, 80f), new Vector2(-24f, 20f), ports.Localize("gangLeaveGang"), "Secondary");
-        Button invite = ui.Button(h, "GangStreetInviteButton", Anchor.BottomRight, new Vector2(220f, 80f), new Vector2(-300f, 20f), ports.Localize("gangInvite"), "Primary");
+        Button leave = ui.Button(h, "LeaveGangButton", Anchor.BottomRight, new Vector2(260f, 80f), new Vector2(-24f, 20f), ports.Localize("gangLeaveGang"), GangPageStyles.LeaveButton);
+        Button invite = ui.Button(h, "GangStreetInviteButton", Anchor.BottomRight, new Vector2(220f, 80f), new Vector2(-300f, 20f), ports.Localize("gangInvite"), GangPageStyles.InviteButton);
         invite.Clicked += ports.InviteToGang;
 
         GangMembersHandler members = GangMembersHandler.Create(ui, c, new Vector2(1000f, 1150f), new Vector2(0f, -360f), ports);

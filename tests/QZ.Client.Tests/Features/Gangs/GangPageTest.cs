@@ -15,13 +15,13 @@ namespace QZ.Client.Tests.Features.Gangs;
 /// </summary>
 public abstract class GangPageTest : ClientScreenTest, IDisposable
 {
-    private protected GangPageTest()
-        : this(new ModelsFixture())
+    private protected GangPageTest(Func<QZ.Platform.Text.Font, QZ.Platform.Ui.Build.Theme>? theme = null)
+        : this(new ModelsFixture(), theme)
     {
     }
 
-    private GangPageTest(ModelsFixture f)
-        : base(environment: f.Flows.Environment, localize: FakeGangPagePorts.Text)
+    private GangPageTest(ModelsFixture f, Func<QZ.Platform.Text.Font, QZ.Platform.Ui.Build.Theme>? theme)
+        : base(environment: f.Flows.Environment, localize: FakeGangPagePorts.Text, theme: theme)
     {
         F = f;
         F.Flows.Time.SetUtcNow(GangData.Now);
@@ -72,13 +72,13 @@ public abstract class GangPageTest : ClientScreenTest, IDisposable
 /// </summary>
 public abstract class GangFlowTest : ClientScreenTest
 {
-    private protected GangFlowTest()
-        : this(new FlowFixture())
+    private protected GangFlowTest(Func<QZ.Platform.Text.Font, QZ.Platform.Ui.Build.Theme>? theme = null)
+        : this(new FlowFixture(), theme)
     {
     }
 
-    private GangFlowTest(FlowFixture fx)
-        : base(environment: fx.Environment, localize: GangEnglish.Text)
+    private GangFlowTest(FlowFixture fx, Func<QZ.Platform.Text.Font, QZ.Platform.Ui.Build.Theme>? theme)
+        : base(environment: fx.Environment, localize: GangEnglish.Text, theme: theme)
     {
         Fx = fx;
     }
