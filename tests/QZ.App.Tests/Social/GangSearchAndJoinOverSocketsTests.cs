@@ -97,12 +97,13 @@ public sealed class GangSearchAndJoinOverSocketsTests : ScreenTest
         await run.Until(() => searches.Count == 1 && search.SearchContainer.ActiveSelf, "the page's own search answered");
         await run.Stepping(() =>
         {
-            search.SearchName.Text = "quiet";
+            // Part of the name, in other letters (the server's gangs of each country are named "Quiet Harbour" and such).
+            search.SearchName.Text = "foxes";
             Tap(search.TextSearchButton);
         });
         await run.Until(() => search.Rows.Any(r => r.GangInfo?.GangId == gangId), "the gang found by name");
         GangSearchRequest byName = searches.Last();
-        Assert.Equal(("quiet", (string?)null, false), (byName.Name, string.IsNullOrEmpty(byName.CountryCode) ? null : byName.CountryCode, byName.OnlyJoinableGangs));
+        Assert.Equal(("foxes", (string?)null, false), (byName.Name, string.IsNullOrEmpty(byName.CountryCode) ? null : byName.CountryCode, byName.OnlyJoinableGangs));
         Assert.Equal(["Quiet Foxes"], search.Rows.Select(r => r.GangName.Text));
 
         GangInfoPopup profile = await player.OpenProfile(search.Rows.Single());
@@ -222,6 +223,8 @@ public sealed class GangSearchAndJoinOverSocketsTests : ScreenTest
         public async Task<GangInfoPopup> OpenProfile(GangItem row)
         {
             string id = row.GangInfo!.GangId!;
+            // Rows placed by an answer take their places in the page's scroll list at the next layout pass.
+            await run.Frames(3);
             await run.Stepping(() => screens.Tap(row.Button));
             await run.Until(() => screens.All<GangInfoPopup>().Any(p => p.GangId == id && p.Node.ActiveInHierarchy), "the gang's profile");
             return screens.All<GangInfoPopup>().Single(p => p.GangId == id && !p.IsDestroyed);
