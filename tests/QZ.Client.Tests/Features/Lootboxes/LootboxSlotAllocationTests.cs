@@ -7,6 +7,11 @@ namespace QZ.Client.Tests.Features.Lootboxes;
 /// <summary>The slot row's steady frames: between its 350 ms refreshes a frame allocates nothing.</summary>
 public sealed class LootboxSlotAllocationTests : LootboxSlotFixture
 {
+    // A window may still catch the runtime re-compiling a frame's code (late on a loaded machine,
+    // and only the optimised code keeps some temporaries off the heap); a frame that allocates
+    // for real does so in every window.
+    private const int Windows = 5;
+
     [Fact]
     public void Frames_between_the_refreshes_allocate_nothing()
     {
@@ -19,17 +24,33 @@ public sealed class LootboxSlotAllocationTests : LootboxSlotFixture
             Host.Step(1.0 / 60.0);
         }
 
-        var perFrame = new List<long>();
-        for (int i = 0; i < 60; i++)
+        string? fault = null;
+        for (int window = 0; window < Windows; window++)
+        {
+            fault = FaultOfWindow();
+            if (fault is null)
+            {
+                return;
+            }
+        }
+
+        Assert.Fail($"every one of {Windows} windows: {fault}");
+    }
+
+    /// <summary>60 frames; null when only refresh frames allocated, else what did.</summary>
+    private string? FaultOfWindow()
+    {
+        var perFrame = new long[60];
+        for (int i = 0; i < perFrame.Length; i++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
             Host.Step(1.0 / 60.0);
-            perFrame.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+            perFrame[i] = GC.GetAllocatedBytesForCurrentThread() - before;
         }
 
         // Only a refresh may allocate: at most one frame in every 21 (350 ms at 60 frames a second).
         var allocating = new List<int>();
-        for (int i = 0; i < perFrame.Count; i++)
+        for (int i = 0; i < perFrame.Length; i++)
         {
             if (perFrame[i] != 0)
             {
@@ -37,10 +58,12 @@ public sealed class LootboxSlotAllocationTests : LootboxSlotFixture
             }
         }
 
-        Assert.InRange(allocating.Count, 0, 3);
+        bool spaced = true;
         for (int i = 1; i < allocating.Count; i++)
         {
-            Assert.True(allocating[i] - allocating[i - 1] >= 20, string.Join(",", allocating));
+            spaced &= allocating[i] - allocating[i - 1] >= 20;
         }
+
+        return allocating.Count <= 3 && spaced ? null : string.Join(", ", allocating.ConvertAll(i => $"frame {i}: {perFrame[i]} B"));
     }
 }

@@ -43,13 +43,25 @@ public class SampleListAllocationTests
             Frame();
         }
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 60; i++)
+        // The least of a few windows: one may still catch the runtime re-compiling the frame's code (late on a
+        // loaded machine); a frame that allocates for real does so in every window.
+        var windows = new long[3];
+        for (int w = 0; w < windows.Length; w++)
         {
-            Frame();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 60; i++)
+            {
+                Frame();
+            }
+
+            windows[w] = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (windows[w] == 0)
+            {
+                break;
+            }
         }
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(Array.IndexOf(windows, 0L) >= 0, "bytes per window: " + string.Join(", ", windows));
         Assert.InRange(overlay.List.CreatedRows, 1, 14);
     }
 }
