@@ -131,6 +131,13 @@ public sealed class LazyRecyclingList<TModel> : Component
                 StopGlide();
                 Resize(view);
                 view.VerticalPosition = value;
+                if (value <= 0f)
+                {
+                    // The bottom stays the bottom while the rows that came into sight are measured.
+                    _endGap = 0f;
+                    _keepEnd = true;
+                }
+
                 Refresh();
             }
         }
@@ -387,11 +394,7 @@ public sealed class LazyRecyclingList<TModel> : Component
 
         int anchor = FirstInSight(view.Offset.Y);
         float anchorGap = anchor < _heights.Count ? _tops[anchor] - view.Offset.Y : 0f;
-        if (_jump is Target jump)
-        {
-            SetOffset(view, OffsetFor(jump, view));
-        }
-
+        Settle(view, viewHeight, anchor, anchorGap);
         for (int pass = 0; pass < MaxPasses; pass++)
         {
             bool changed = BindInSight(view, content, viewHeight);
@@ -403,23 +406,28 @@ public sealed class LazyRecyclingList<TModel> : Component
 
             Resize(view);
             EnsureTops();
-            if (_jump is Target again)
-            {
-                SetOffset(view, OffsetFor(again, view));
-            }
-            else if (!float.IsNaN(_endGap))
-            {
-                SetOffset(view, ContentHeight - viewHeight - _endGap);
-            }
-            else if (anchor < _heights.Count)
-            {
-                SetOffset(view, _tops[anchor] - anchorGap);
-            }
+            Settle(view, viewHeight, anchor, anchorGap);
         }
 
         Place();
         _shown.Sort(ByIndex);
         TrimSpare();
+    }
+
+    private void Settle(ScrollView view, float viewHeight, int anchor, float anchorGap)
+    {
+        if (_jump is Target jump)
+        {
+            SetOffset(view, OffsetFor(jump, view));
+        }
+        else if (!float.IsNaN(_endGap))
+        {
+            SetOffset(view, ContentHeight - viewHeight - _endGap);
+        }
+        else if (anchor < _heights.Count)
+        {
+            SetOffset(view, _tops[anchor] - anchorGap);
+        }
     }
 
     /// <summary>Puts out the rows that left sight, binds rows for the items that came in; true when room changed.</summary>
@@ -816,6 +824,8 @@ public sealed class LazyRecyclingList<TModel> : Component
         if (view.Content is UiRect content && content.Height != height)
         {
             content.SetSize(Axis.Vertical, height);
+            // A shorter content may leave the offset past its end.
+            view.Offset = view.Offset;
         }
     }
 
