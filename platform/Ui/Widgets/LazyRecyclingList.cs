@@ -20,8 +20,6 @@ public sealed class LazyRecyclingList<TModel> : Component
     private const float NoRow = -1f;
     private const int MaxPasses = 4;
 
-    private static readonly IComparer<RecycledRow<TModel>> ByIndex = Comparer<RecycledRow<TModel>>.Create(static (a, b) => a.ItemIndex.CompareTo(b.ItemIndex));
-
     private readonly List<RecycledRow<TModel>> _shown = [];
     private readonly List<RecycledRow<TModel>> _spare = [];
     private readonly List<float> _heights = [];
@@ -410,7 +408,7 @@ public sealed class LazyRecyclingList<TModel> : Component
         }
 
         Place();
-        _shown.Sort(ByIndex);
+        SortShown();
         TrimSpare();
     }
 
@@ -523,6 +521,23 @@ public sealed class LazyRecyclingList<TModel> : Component
             RecycledRow<TModel> row = _shown[i];
             Stretch(row, HeightOf(row.ItemIndex));
             row.RootRect.AnchoredPosition = new Vector2(0f, -_tops[row.ItemIndex]);
+        }
+    }
+
+    private void SortShown()
+    {
+        // Insertion sort: a handful of rows, nearly in order, and List.Sort with a comparer allocates a delegate.
+        for (int i = 1; i < _shown.Count; i++)
+        {
+            RecycledRow<TModel> row = _shown[i];
+            int j = i - 1;
+            while (j >= 0 && _shown[j].ItemIndex > row.ItemIndex)
+            {
+                _shown[j + 1] = _shown[j];
+                j--;
+            }
+
+            _shown[j + 1] = row;
         }
     }
 
