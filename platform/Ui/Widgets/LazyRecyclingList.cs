@@ -104,7 +104,7 @@ public sealed class LazyRecyclingList<TModel> : Component
         {
             EnsureTops();
             float end = _tops[_heights.Count];
-            return end > PaddingTop ? end - Spacing + PaddingBottom : PaddingTop + PaddingBottom;
+            return end > PaddingTop ? end - Gap + PaddingBottom : PaddingTop + PaddingBottom;
         }
     }
 
@@ -777,10 +777,15 @@ public sealed class LazyRecyclingList<TModel> : Component
         return lo;
     }
 
+    // A bad estimate must not make every unmeasured row "in sight" at once.
+    private float Estimate => float.IsFinite(EstimatedRowHeight) && EstimatedRowHeight >= 1f ? EstimatedRowHeight : 100f;
+
+    private float Gap => float.IsFinite(Spacing) && Spacing > 0f ? Spacing : 0f;
+
     private float HeightOf(int index)
     {
         float h = _heights[index];
-        return float.IsNaN(h) ? EstimatedRowHeight : h == NoRow ? 0f : h;
+        return float.IsNaN(h) ? Estimate : h == NoRow ? 0f : h;
     }
 
     private void EnsureTops()
@@ -800,7 +805,7 @@ public sealed class LazyRecyclingList<TModel> : Component
         for (int i = Math.Min(_topsValidTo, count); i < count; i++)
         {
             float h = HeightOf(i);
-            _tops[i + 1] = _tops[i] + h + (h > 0f ? Spacing : 0f);
+            _tops[i + 1] = _tops[i] + h + (h > 0f ? Gap : 0f);
         }
 
         _topsValidTo = count;
