@@ -16,6 +16,9 @@ internal sealed class Line(int id, int kind, float height)
 
     public float Height { get; set; } = height;
 
+    /// <summary>When set, the line wraps: its height is this over the row's width.</summary>
+    public float Area { get; set; }
+
     public override string ToString() => $"#{Id} k{Kind} h{Height}";
 }
 
@@ -27,6 +30,8 @@ internal sealed class LineRow(int kind) : RecycledRow<Line>(kind)
     public int Binds { get; set; }
 
     public override bool CanPresent(Line model) => model.Kind == Kind;
+
+    public override float Measure() => Shown is { Area: > 0f } line ? line.Area / RootRect.Width : base.Measure();
 }
 
 /// <summary>
@@ -38,7 +43,8 @@ internal sealed class LazyListFixture
     public LazyListFixture(IEnumerable<Line> lines, float estimate = 100f, int sparePerKind = 4)
     {
         Source.AddRange(lines);
-        UiRect viewport = UiFixture.Box(Ui.Canvas.Node, "Viewport", new Vector2(0.5f, 0.5f), new Vector2(600, 1000));
+        Viewport = UiFixture.Box(Ui.Canvas.Node, "Viewport", new Vector2(0.5f, 0.5f), new Vector2(600, 1000));
+        UiRect viewport = Viewport;
         viewport.Node.Add(new RectMask());
         UiRect content = UiFixture.Box(viewport.Node, "Content", Vector2.Zero, new Vector2(600, 0));
         View = viewport.Node.Add(new ScrollView());
@@ -82,6 +88,8 @@ internal sealed class LazyListFixture
     public List<Line> Source { get; } = [];
 
     public ScrollView View { get; }
+
+    public UiRect Viewport { get; }
 
     public LazyModelList<Line> Data { get; }
 

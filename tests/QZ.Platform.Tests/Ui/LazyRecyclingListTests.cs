@@ -53,6 +53,40 @@ public class LazyRecyclingListTests
         f.AssertRowsMatchSource();
     }
 
+    [Fact]
+    public void A_narrower_viewport_measures_the_rows_in_sight_again()
+    {
+        // 60,000 square units a line: 100 high at 600 wide, 200 at 300.
+        var f = new LazyListFixture(LazyListFixture.Uniform(20).Select(l => new Line(l.Id, 0, 0f) { Area = 60_000f }));
+        Assert.Equal(100f, f.Row(1).RootRect.Height);
+
+        f.Viewport.SizeDelta = new System.Numerics.Vector2(300, 1000);
+        f.Step();
+
+        Assert.Equal(300f, f.View.Content!.Width);
+        Assert.Equal(200f, f.Row(1).RootRect.Height);
+        Assert.Equal(200f, -f.Row(1).RootRect.AnchoredPosition.Y);
+        Assert.Null(f.List.RowFor(5));
+    }
+
+    [Fact]
+    public void Clearing_destroys_the_rows_on_screen_and_aside_and_an_emptied_list_makes_none()
+    {
+        var f = new LazyListFixture(LazyListFixture.Uniform(40));
+        f.List.ScrollTo(20);
+
+        f.List.ClearVisibleRows();
+        f.List.ClearSpareRows();
+        f.Source.Clear();
+        f.Data.Clear();
+        f.Step();
+
+        Assert.Empty(f.List.VisibleRows);
+        Assert.Equal(0, f.List.SpareRows);
+        Assert.Equal(0, f.View.Content!.Node.ChildCount);
+        Assert.Equal(1f, f.List.NormalizedPosition);
+    }
+
     public static TheoryData<string, int, bool, float, float> Changes => new()
     {
         // change, where (−1: the end), keep the end edge, offset before, offset after.
