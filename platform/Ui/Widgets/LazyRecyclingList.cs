@@ -16,17 +16,13 @@ namespace QZ.Platform.Ui.Widgets;
 public sealed class LazyRecyclingList<TModel> : Component
     where TModel : class
 {
-    // A row with no row made for it (its maker refused) takes no room until the rows are reset.
-    private const float NoRow = -1f;
     private const int MaxPasses = 4;
 
     private readonly List<RecycledRow<TModel>> _shown = [];
     private readonly List<RecycledRow<TModel>> _spare = [];
-    private readonly List<float> _heights = [];
-    private readonly List<float> _tops = [0f];
+    private readonly RowHeights _rows = new();
     private readonly Dictionary<int, int> _spareCounts = [];
     private LazyModelList<TModel>? _data;
-    private int _topsValidTo;
     private bool _rebindAll;
     private bool _refreshing;
     private bool _refreshAgain;
@@ -39,14 +35,30 @@ public sealed class LazyRecyclingList<TModel> : Component
 
     public ScrollView? ScrollView { get; set; }
 
-    public float Spacing { get; set; }
+    public float Spacing
+    {
+        get => _rows.Spacing;
+        set => _rows.Spacing = value;
+    }
 
-    public float PaddingTop { get; set; }
+    public float PaddingTop
+    {
+        get => _rows.PaddingTop;
+        set => _rows.PaddingTop = value;
+    }
 
-    public float PaddingBottom { get; set; }
+    public float PaddingBottom
+    {
+        get => _rows.PaddingBottom;
+        set => _rows.PaddingBottom = value;
+    }
 
     /// <summary>The height taken by a row that was never measured.</summary>
-    public float EstimatedRowHeight { get; set; } = 100f;
+    public float EstimatedRowHeight
+    {
+        get => _rows.Estimate;
+        set => _rows.Estimate = value;
+    }
 
     /// <summary>How many rows of one kind are kept aside for reuse; more are destroyed.</summary>
     public int MaxSparePerKind { get; set; } = 4;
@@ -79,7 +91,7 @@ public sealed class LazyRecyclingList<TModel> : Component
             _data?.Changed -= OnDataChanged;
             _data = value;
             _data?.Changed += OnDataChanged;
-            ResetHeights(value?.Count ?? 0);
+            _rows.Reset(value?.Count ?? 0);
             _rebindAll = true;
             RefreshIfLive();
         }
@@ -98,15 +110,7 @@ public sealed class LazyRecyclingList<TModel> : Component
 
     public bool IsAnimating => _glide.Active;
 
-    public float ContentHeight
-    {
-        get
-        {
-            EnsureTops();
-            float end = _tops[_heights.Count];
-            return end > PaddingTop ? end - Gap + PaddingBottom : PaddingTop + PaddingBottom;
-        }
-    }
+    public float ContentHeight => _rows.ContentHeight;
 
     /// <summary>1 at the top (the first row), 0 at the bottom.</summary>
     public float NormalizedPosition
@@ -158,25 +162,21 @@ public sealed class LazyRecyclingList<TModel> : Component
     /// <summary>How far the item's top lies below the viewport's top (positive inside); none outside the list.</summary>
     public float? DistanceFromViewportStart(int index)
     {
-        if (ScrollView is not ScrollView view || (uint)index >= (uint)_heights.Count)
+        if (ScrollView is not ScrollView view || (uint)index >= (uint)_rows.Count)
         {
             return null;
         }
-
-        EnsureTops();
-        return _tops[index] - view.Offset.Y;
+        return _rows.Top(index) - view.Offset.Y;
     }
 
     /// <summary>How far the item's bottom lies above the viewport's bottom (positive inside); none outside the list.</summary>
     public float? DistanceFromViewportEnd(int index)
     {
-        if (ScrollView is not ScrollView view || (uint)index >= (uint)_heights.Count)
+        if (ScrollView is not ScrollView view || (uint)index >= (uint)_rows.Count)
         {
             return null;
         }
-
-        EnsureTops();
-        return view.Offset.Y + ViewHeight(view) - (_tops[index] + HeightOf(index));
+        return view.Offset.Y + ViewHeight(view) - (_rows.Top(index) + _rows.Height(index));
     }
 
     /// <summary>
@@ -185,7 +185,7 @@ public sealed class LazyRecyclingList<TModel> : Component
     /// </summary>
     public void ScrollTo(int index, float offset = 0f, float pivot = 0f)
     {
-        if (ScrollView is not ScrollView view || (uint)index >= (uint)_heights.Count)
+        if (ScrollView is not ScrollView view || (uint)index >= (uint)_rows.Count)
         {
             return;
         }
@@ -203,7 +203,7 @@ public sealed class LazyRecyclingList<TModel> : Component
     /// </summary>
     public bool SmoothScrollTo(int index, float duration, float offset = 0f, float pivot = 0f, Func<float, bool>? progress = null, bool overrideCurrent = false)
     {
-        if (ScrollView is not ScrollView view || (uint)index >= (uint)_heights.Count || (_glide.Active && !overrideCurrent))
+        if (ScrollView is not ScrollView view || (uint)index >= (uint)_rows.Count || (_glide.Active && !overrideCurrent))
         {
             return false;
         }
@@ -217,16 +217,15 @@ public sealed class LazyRecyclingList<TModel> : Component
     /// </summary>
     public bool SmoothBringToView(int index, float duration, float spacing = 0f, Func<float, bool>? progress = null)
     {
-        if (ScrollView is not ScrollView view || (uint)index >= (uint)_heights.Count)
+        if (ScrollView is not ScrollView view || (uint)index >= (uint)_rows.Count)
         {
             return false;
         }
 
         Resize(view);
-        EnsureTops();
         float viewHeight = ViewHeight(view);
-        float top = _tops[index];
-        float bottom = top + HeightOf(index);
+        float top = _rows.Top(index);
+        float bottom = top + _rows.Height(index);
         float offset = view.Offset.Y;
         spacing = Math.Max(0f, Finite(spacing));
         Target target;
@@ -380,7 +379,6 @@ public sealed class LazyRecyclingList<TModel> : Component
 
         // What to keep still while heights settle: the row jumped to, the end edge, or the first row in sight.
         Resize(view);
-        EnsureTops();
         if (_keepEnd)
         {
             _keepEnd = false;
@@ -390,8 +388,8 @@ public sealed class LazyRecyclingList<TModel> : Component
             _endGap = float.NaN;
         }
 
-        int anchor = FirstInSight(view.Offset.Y);
-        float anchorGap = anchor < _heights.Count ? _tops[anchor] - view.Offset.Y : 0f;
+        int anchor = _rows.FirstEndingAfter(view.Offset.Y);
+        float anchorGap = anchor < _rows.Count ? _rows.Top(anchor) - view.Offset.Y : 0f;
         Settle(view, viewHeight, anchor, anchorGap);
         for (int pass = 0; pass < MaxPasses; pass++)
         {
@@ -403,7 +401,6 @@ public sealed class LazyRecyclingList<TModel> : Component
             }
 
             Resize(view);
-            EnsureTops();
             Settle(view, viewHeight, anchor, anchorGap);
         }
 
@@ -422,9 +419,9 @@ public sealed class LazyRecyclingList<TModel> : Component
         {
             SetOffset(view, ContentHeight - viewHeight - _endGap);
         }
-        else if (anchor < _heights.Count)
+        else if (anchor < _rows.Count)
         {
-            SetOffset(view, _tops[anchor] - anchorGap);
+            SetOffset(view, _rows.Top(anchor) - anchorGap);
         }
     }
 
@@ -432,9 +429,9 @@ public sealed class LazyRecyclingList<TModel> : Component
     private bool BindInSight(ScrollView view, UiRect content, float viewHeight)
     {
         float offset = view.Offset.Y;
-        int first = FirstInSight(offset);
+        int first = _rows.FirstEndingAfter(offset);
         int last = first;
-        while (last < _heights.Count && _tops[last] < offset + viewHeight)
+        while (last < _rows.Count && _rows.Top(last) < offset + viewHeight)
         {
             last++;
         }
@@ -454,7 +451,13 @@ public sealed class LazyRecyclingList<TModel> : Component
         bool changed = false;
         for (int index = first; index <= last; index++)
         {
-            if (_heights[index] == NoRow || RowFor(index) is not null || _data!.Get(index) is not TModel model)
+            // A bind that changed the data shortened the list under this loop (the layout runs again after).
+            if (index >= _rows.Count)
+            {
+                break;
+            }
+
+            if (_rows.HasNoRow(index) || RowFor(index) is not null || _data!.Get(index) is not TModel model)
             {
                 continue;
             }
@@ -462,15 +465,14 @@ public sealed class LazyRecyclingList<TModel> : Component
             RecycledRow<TModel>? row = TakeSpare(model) ?? NewRow(content.Node, index, model);
             if (row is null)
             {
-                _heights[index] = NoRow;
-                Invalidate(index);
+                _rows.SetNoRow(index);
                 changed = true;
                 continue;
             }
 
             row.ItemIndex = index;
             row.Root.SetActive(true);
-            Stretch(row, HeightOf(index));
+            Stretch(row, _rows.Height(index));
             _shown.Add(row);
             BindRow?.Invoke(row, model);
             MarkForRebuild(row);
@@ -493,17 +495,14 @@ public sealed class LazyRecyclingList<TModel> : Component
 
             row.IsMarkedForRebuild = false;
             int index = row.ItemIndex;
-            if ((uint)index >= (uint)_heights.Count)
+            if ((uint)index >= (uint)_rows.Count)
             {
                 continue;
             }
 
-            float height = row.Measure();
-            height = float.IsFinite(height) && height > 0f ? height : 0f;
-            if (height != _heights[index])
+            if (_rows.Set(index, row.Measure()))
             {
-                _heights[index] = height;
-                Invalidate(index);
+                float height = _rows.Height(index);
                 changed = true;
                 RowResized?.Invoke(row, height);
                 row.OnSizeChanged(height);
@@ -515,12 +514,11 @@ public sealed class LazyRecyclingList<TModel> : Component
 
     private void Place()
     {
-        EnsureTops();
         for (int i = 0; i < _shown.Count; i++)
         {
             RecycledRow<TModel> row = _shown[i];
-            Stretch(row, HeightOf(row.ItemIndex));
-            row.RootRect.AnchoredPosition = new Vector2(0f, -_tops[row.ItemIndex]);
+            Stretch(row, _rows.Height(row.ItemIndex));
+            row.RootRect.AnchoredPosition = new Vector2(0f, -_rows.Top(row.ItemIndex));
         }
     }
 
@@ -632,15 +630,11 @@ public sealed class LazyRecyclingList<TModel> : Component
         switch (change.Kind)
         {
             case LazyListChangeKind.Reset:
-                ResetHeights(change.Count);
+                _rows.Reset(change.Count);
                 _rebindAll = true;
                 break;
             case LazyListChangeKind.Insert:
-                for (int i = 0; i < change.Count; i++)
-                {
-                    _heights.Insert(change.Index, float.NaN);
-                }
-
+                _rows.Insert(change.Index, change.Count);
                 foreach (RecycledRow<TModel> row in _shown)
                 {
                     if (row.ItemIndex >= change.Index)
@@ -649,10 +643,9 @@ public sealed class LazyRecyclingList<TModel> : Component
                     }
                 }
 
-                Invalidate(change.Index);
                 break;
             case LazyListChangeKind.Remove:
-                _heights.RemoveAt(change.Index);
+                _rows.RemoveAt(change.Index);
                 for (int i = _shown.Count - 1; i >= 0; i--)
                 {
                     RecycledRow<TModel> row = _shown[i];
@@ -667,7 +660,6 @@ public sealed class LazyRecyclingList<TModel> : Component
                     }
                 }
 
-                Invalidate(change.Index);
                 break;
         }
 
@@ -718,7 +710,7 @@ public sealed class LazyRecyclingList<TModel> : Component
             return;
         }
 
-        if (view.IsDragging || (uint)_glide.Target.Index >= (uint)_heights.Count)
+        if (view.IsDragging || (uint)_glide.Target.Index >= (uint)_rows.Count)
         {
             // The player took over, or the row went.
             StopGlide();
@@ -728,7 +720,6 @@ public sealed class LazyRecyclingList<TModel> : Component
         _glide.Elapsed += Math.Max(0f, dt);
         float t = Math.Min(1f, _glide.Elapsed / _glide.Duration);
         Resize(view);
-        EnsureTops();
         float to = OffsetFor(_glide.Target, view);
         view.StopMovement();
         view.Offset = new Vector2(view.Offset.X, _glide.From + (to - _glide.From) * Easing.Evaluate(Ease.OutCubic, t));
@@ -751,87 +742,13 @@ public sealed class LazyRecyclingList<TModel> : Component
 
     private float OffsetFor(Target target, ScrollView view)
     {
-        EnsureTops();
-        float offset = _tops[target.Index] + target.Pivot * HeightOf(target.Index) - target.Gap;
+        float offset = _rows.Top(target.Index) + target.Pivot * _rows.Height(target.Index) - target.Gap;
         return Math.Clamp(offset, 0f, Math.Max(0f, ContentHeight - ViewHeight(view)));
-    }
-
-    private int FirstInSight(float offset)
-    {
-        // The first item whose bottom lies below the viewport's top.
-        int lo = 0;
-        int hi = _heights.Count;
-        while (lo < hi)
-        {
-            int mid = (lo + hi) >>> 1;
-            if (_tops[mid] + HeightOf(mid) > offset)
-            {
-                hi = mid;
-            }
-            else
-            {
-                lo = mid + 1;
-            }
-        }
-
-        return lo;
-    }
-
-    // A bad estimate must not make every unmeasured row "in sight" at once.
-    private float Estimate => float.IsFinite(EstimatedRowHeight) && EstimatedRowHeight >= 1f ? EstimatedRowHeight : 100f;
-
-    private float Gap => float.IsFinite(Spacing) && Spacing > 0f ? Spacing : 0f;
-
-    private float HeightOf(int index)
-    {
-        float h = _heights[index];
-        return float.IsNaN(h) ? Estimate : h == NoRow ? 0f : h;
-    }
-
-    private void EnsureTops()
-    {
-        int count = _heights.Count;
-        while (_tops.Count < count + 1)
-        {
-            _tops.Add(0f);
-        }
-
-        if (_tops.Count > count + 1)
-        {
-            _tops.RemoveRange(count + 1, _tops.Count - count - 1);
-        }
-
-        _tops[0] = PaddingTop;
-        for (int i = Math.Min(_topsValidTo, count); i < count; i++)
-        {
-            float h = HeightOf(i);
-            _tops[i + 1] = _tops[i] + h + (h > 0f ? Gap : 0f);
-        }
-
-        _topsValidTo = count;
-    }
-
-    private void Invalidate(int index) => _topsValidTo = Math.Min(_topsValidTo, Math.Max(0, index));
-
-    private void ResetHeights(int count)
-    {
-        _heights.Clear();
-        for (int i = 0; i < count; i++)
-        {
-            _heights.Add(float.NaN);
-        }
-
-        Invalidate(0);
     }
 
     private void ForgetHeights()
     {
-        for (int i = 0; i < _heights.Count; i++)
-        {
-            _heights[i] = float.NaN;
-        }
-
-        Invalidate(0);
+        _rows.ForgetMeasures();
         foreach (RecycledRow<TModel> row in _shown)
         {
             MarkForRebuild(row);

@@ -53,6 +53,25 @@ public class LazyRecyclingListTests
         f.AssertRowsMatchSource();
     }
 
+    [Theory]
+    [InlineData(10f, 20f, 30f, 350f, 3340f)]
+    [InlineData(0f, 0f, 0f, 300f, 3000f)]
+    [InlineData(-5f, float.NaN, 40f, 300f, 3040f)]
+    public void Spacing_and_padding_set_after_the_first_layout_move_every_row(float spacing, float top, float bottom, float rowThree, float content)
+    {
+        var f = new LazyListFixture(LazyListFixture.Uniform(30));
+        f.List.ScrollBy(100f);
+
+        f.List.Spacing = spacing;
+        f.List.PaddingTop = top;
+        f.List.PaddingBottom = bottom;
+        f.Step();
+
+        Assert.Equal(rowThree, -f.Row(3).RootRect.AnchoredPosition.Y);
+        Assert.Equal(content, f.View.Content!.Height);
+        Assert.Equal(rowThree, f.List.DistanceFromViewportStart(3) + f.Offset);
+    }
+
     [Fact]
     public void A_narrower_viewport_measures_the_rows_in_sight_again()
     {
