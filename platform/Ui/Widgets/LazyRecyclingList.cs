@@ -500,13 +500,14 @@ public sealed class LazyRecyclingList<TModel> : Component
                 continue;
             }
 
-            if (_rows.Set(index, row.Measure()))
+            bool resized = _rows.Set(index, row.Measure());
+            if (resized)
             {
-                float height = _rows.Height(index);
                 changed = true;
-                RowResized?.Invoke(row, height);
-                row.OnSizeChanged(height);
+                RowResized?.Invoke(row, _rows.Height(index));
             }
+
+            row.TellMeasured(_rows.Height(index), resized);
         }
 
         return changed;
@@ -617,7 +618,7 @@ public sealed class LazyRecyclingList<TModel> : Component
     private void MarkForRebuild(RecycledRow<TModel> row)
     {
         row.IsMarkedForRebuild = true;
-        row.OnMarkedForRebuild();
+        row.TellMarked();
     }
 
     private void OnDataChanged(LazyListChange change)

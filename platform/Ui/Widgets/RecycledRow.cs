@@ -57,12 +57,19 @@ public abstract class RecycledRow<TModel>
     }
 
     /// <summary>Called when the row is marked for measuring, before the list's second layout pass.</summary>
-    protected internal virtual void OnMarkedForRebuild()
+    protected virtual void OnMarkedForRebuild()
     {
     }
 
-    /// <summary>Called when the list took the row's new height, before it places the rows again.</summary>
-    protected internal virtual void OnSizeChanged(float height)
+    /// <summary>
+    /// Called after every measuring, with whether the height changed, before the list places the rows again
+    /// (a row that sized itself for the measuring can stop doing so here).
+    /// </summary>
+    protected virtual void OnMeasured(float height, bool changed)
     {
     }
+
+    internal void TellMarked() => OnMarkedForRebuild();
+
+    internal void TellMeasured(float height, bool changed) => OnMeasured(height, changed);
 }

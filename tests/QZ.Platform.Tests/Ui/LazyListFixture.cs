@@ -29,6 +29,13 @@ internal sealed class LineRow(int kind) : RecycledRow<Line>(kind)
 
     public int Binds { get; set; }
 
+    /// <summary>Marked for measuring minus measured: 0 once every mark was measured.</summary>
+    public int Pending { get; private set; }
+
+    protected override void OnMarkedForRebuild() => Pending++;
+
+    protected override void OnMeasured(float height, bool changed) => Pending--;
+
     public override bool CanPresent(Line model) => model.Kind == Kind;
 
     public override float Measure() => Shown is { Area: > 0f } line ? line.Area / RootRect.Width : base.Measure();

@@ -48,6 +48,7 @@ public class LazyRecyclingListTests
 
         Assert.Equal([(2, 340f)], f.Resized);
         Assert.Equal(binds, row.Binds);
+        Assert.All(f.List.VisibleRows, r => Assert.Equal(0, ((LineRow)r).Pending));
         Assert.Equal(540f, -f.Row(3).RootRect.AnchoredPosition.Y);
         Assert.Null(f.List.RowFor(9));
         f.AssertRowsMatchSource();
