@@ -324,12 +324,14 @@ public sealed class LazyRecyclingList<TModel> : Component
         _refreshing = true;
         try
         {
+            // Binds that keep changing the data are laid out again a few times, then left for the next frame.
+            int runs = 0;
             do
             {
                 _refreshAgain = false;
                 Layout(view, content);
             }
-            while (_refreshAgain);
+            while (_refreshAgain && ++runs < MaxPasses);
         }
         finally
         {

@@ -254,6 +254,26 @@ public class LazyRecyclingListTests
     }
 
     [Fact]
+    public void A_bind_that_changes_the_data_each_time_does_not_hang_the_frame()
+    {
+        var f = new LazyListFixture(LazyListFixture.Uniform(20));
+        int id = 100;
+        // Every bind of line 0 adds a line at the top, which binds a new line 0 again.
+        f.List.BindRow += (row, line) =>
+        {
+            if (row.ItemIndex == 0 && f.Source.Count < 10_000)
+            {
+                f.Insert(0, new Line(id++, 0, 100f), keepEndEdge: false);
+            }
+        };
+
+        f.Data.Reset(f.Source.Count);
+        f.Step(3);
+
+        Assert.InRange(f.Source.Count, 21, 200);
+    }
+
+    [Fact]
     public void A_line_no_row_can_show_takes_no_room()
     {
         var lines = LazyListFixture.Uniform(10).ToList();
