@@ -5,6 +5,8 @@ using QZ.App.Tests.Startup;
 using QZ.Client.App;
 using QZ.Client.Features.Gangs.Controller;
 using QZ.Client.Features.Gangs.PlayerProfile;
+using QZ.Client.Lobby.Page;
+using QZ.Client.Models.Repository;
 using QZ.Common;
 using QZ.Tests.Support.Screens;
 using QZ.TestServer.Social;
@@ -44,5 +46,24 @@ public sealed class GangPlayerProfileInProgramTests : ScreenTest
         Assert.True(esports.EsportsPlayerOnlyData.ActiveSelf);
         Assert.False(esports.FriendlyMatchButton.Node.ActiveSelf);
         await run.Until(() => elder.IsDestroyed || elder.IsHiding, "one profile open at a time");
+    }
+
+    [Fact]
+    public async Task The_lobbys_own_profile_button_opens_the_local_players_profile_as_the_server_tells_it()
+    {
+        using var run = new StartupRun(host: Host, server: s => s.Social.SeatNewcomersIn(SocialFixture.ROLES_GANG));
+        Assert.Equal(StartupOutcome.Completed, await run.UntilStartupEnds());
+        GangController controller = run.Client.Services.GetRequiredService<GangController>();
+        await run.Until(() => controller.IsInGang && All<LobbyPageView>().Any(v => v.PlayerInfoButton is not null), "the seated gang and the lobby page");
+        string me = run.Client.Services.GetRequiredService<ModelsRepository>().PlayerInfoModel!.PlayerId.Value!;
+
+        await run.Stepping(() => All<LobbyPageView>().First().PlayerInfoButton!.Click());
+        await run.Until(() => All<PlayerInfoPopup>().Any(p => p.Profile is not null), "the own profile");
+
+        PlayerInfoPopup own = All<PlayerInfoPopup>().Single();
+        Assert.Equal((me, me), (own.PlayerId, own.Profile!.PlayerId));
+        Assert.Equal(own.Profile.Nickname, own.Texts.NickName);
+        Assert.False(own.KickEnabled || own.PromoteEnabled || own.DemoteEnabled);
+        Assert.False(own.FriendlyMatchButton.Node.ActiveSelf || own.InviteButton.Node.ActiveSelf);
     }
 }
