@@ -45,6 +45,14 @@ public sealed class GangPlayerProfileInProgramTests : ScreenTest
         PlayerInfoPopup esports = All<PlayerInfoPopup>().Single(p => p.PlayerId == SocialFixture.ROLES_ESPORTS_ONLY);
         Assert.True(esports.EsportsPlayerOnlyData.ActiveSelf);
         Assert.False(esports.FriendlyMatchButton.Node.ActiveSelf);
+
+        // There is no e-sports app to go to: the redirect only says so in the log, naming neither the player nor the nickname.
+        int before = run.Console.Lines.Count;
+        await run.Stepping(() => esports.EsportsRedirectButton.Click());
+        string[] said = [.. run.Console.Lines.Skip(before)];
+        Assert.Contains(said, l => l.Contains("e-sports app", System.StringComparison.Ordinal));
+        Assert.DoesNotContain(said, l => l.Contains(SocialFixture.ROLES_ESPORTS_ONLY, System.StringComparison.Ordinal) || l.Contains(esports.Texts.NickName, System.StringComparison.Ordinal));
+        Assert.True(esports.Node.ActiveInHierarchy);
         await run.Until(() => elder.IsDestroyed || elder.IsHiding, "one profile open at a time");
     }
 

@@ -96,7 +96,8 @@ public sealed class ContainerPlayerInfoPopupPorts : IPlayerInfoPopupPorts
         }
     }
 
-    public void OpenEsportsApp() => _c.Logger.Debug("The e-sports app has no opener in this program");
+    // No e-sports app to go to yet: the tap is only told in the log, without the shown player.
+    public void OpenEsportsApp() => _c.Logger.Info("Player profile: the e-sports app has no opener in this program");
 
     public void PassDebugStep()
     {
