@@ -25,7 +25,7 @@ namespace QZ.Client.Features.Gangs.PlayerProfile;
 /// the gang actions the viewer's role allows over a mate (kick, promote up to the handover, demote, a friendly
 /// match). A player of the e-sports app only gets the reduced layout. Player text shows as typed; logs name ids.
 /// </summary>
-public sealed class PlayerInfoPopup : PanelPopup
+public sealed class PlayerInfoPopup : PanelPopup, QZ.Client.Ui.Controller.IPlayerInfoView
 {
     public const string TemplateName = "PlayerInfoPopup";
     public const int ProfileTimeoutMs = 10_000;
