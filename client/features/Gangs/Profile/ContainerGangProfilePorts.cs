@@ -59,9 +59,21 @@ public sealed class ContainerGangProfilePorts : IGangProfilePorts, IGangInfoPopu
 
     public void ShowMessage(string titleKey, string textKey, string buttonKey)
     {
-        if (_c.Ui is { } ui && ui.ShowScreen(GenericMessagePopup.TemplateName, new GenericMessagePopup()) is { } popup)
+        if (_c.Ui is { } ui)
         {
-            popup.InitPopup(_c.Localize(titleKey), _c.Localize(textKey), okText: _c.Localize(buttonKey));
+            _ = Message(ui, titleKey, textKey, buttonKey);
+        }
+    }
+
+    private async Task Message(QZ.Client.Ui.Controller.UIController ui, string titleKey, string textKey, string buttonKey)
+    {
+        try
+        {
+            await ui.ShowMessagePopup(_c.Localize(titleKey), _c.Localize(textKey), _c.Localize(buttonKey)).ConfigureAwait(true);
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            _c.Logger.Warn("The gang message did not open: " + ex.GetType().Name);
         }
     }
 
