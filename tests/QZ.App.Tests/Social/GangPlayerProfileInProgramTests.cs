@@ -71,6 +71,9 @@ public sealed class GangPlayerProfileInProgramTests : ScreenTest
         PlayerInfoPopup own = All<PlayerInfoPopup>().Single();
         Assert.Equal((me, me), (own.PlayerId, own.Profile!.PlayerId));
         Assert.Equal(own.Profile.Nickname, own.Texts.NickName);
+
+        // The server's answer names the player's gang: its section and the button to its profile.
+        Assert.Equal((SocialFixture.ROLES_GANG, true, true), (own.GangId, own.InGangDataContainer.ActiveInHierarchy, own.GangInfoButton.Node.ActiveInHierarchy));
         Assert.False(own.KickEnabled || own.PromoteEnabled || own.DemoteEnabled);
         Assert.False(own.FriendlyMatchButton.Node.ActiveSelf || own.InviteButton.Node.ActiveSelf);
     }
