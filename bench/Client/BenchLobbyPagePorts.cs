@@ -126,6 +126,10 @@ internal sealed class BenchLobbyPagePorts : ILobbyPagePorts, IActionAreaPorts
 
     public Task ShowSettingsPopupOverTutorial() => Task.CompletedTask;
 
+    public void ShowOwnProfile()
+    {
+    }
+
     public Task ShowStageInfoPopup(int specificStage) => Task.CompletedTask;
 
     public Action<bool>? AskYesNo(string title, string message, Action<bool?> answer) => null;

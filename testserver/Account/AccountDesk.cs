@@ -335,6 +335,21 @@ public sealed class AccountDesk : ILoginPush, IRequestHandler, IAccountLinks
 
     PlayerProfileResponse? IAccountLinks.FixtureProfile(string playerId, IEnumerable<int> deck) => FixtureProfiles?.Invoke(playerId, deck);
 
+    /// <summary>The gang of a player with an account here (the social desk's); null without one.</summary>
+    public Func<string, QZ.Common.Shared.API.Gang.GangDetails?>? PlayerGangs { get; set; }
+
+    QZ.Common.Shared.API.Gang.GangDetails? IAccountLinks.GangOf(string playerId) => PlayerGangs?.Invoke(playerId);
+
+    PlayerProfileResponse? IAccountLinks.AccountProfile(string playerId)
+    {
+        lock (_gate)
+        {
+            return _players.TryGetValue(playerId, out AccountPlayer? player)
+                ? player.Answer(new PlayerProfileRequest { PlayerId = playerId }) as PlayerProfileResponse
+                : null;
+        }
+    }
+
     /// <summary>Tokens of gang invitations (the social desk's): a member's id and the gang; null when the player may not invite.</summary>
     public Func<string, string, string?>? GangInviteTokens { get; set; }
 

@@ -15,6 +15,12 @@ public interface IAccountLinks
     /// <summary>The public profile of a player that only another desk's fixture knows (a fixture gang's member); null for one unknown.</summary>
     QZ.Common.Shared.API.PlayerProfileResponse? FixtureProfile(string playerId, System.Collections.Generic.IEnumerable<int> deck) => null;
 
+    /// <summary>The gang of a player who logged in here (the gangs' desk's); null without one or without that desk.</summary>
+    QZ.Common.Shared.API.Gang.GangDetails? GangOf(string playerId) => null;
+
+    /// <summary>The profile of another player who logged in here, as that player's own answer tells it; null for one unknown.</summary>
+    QZ.Common.Shared.API.PlayerProfileResponse? AccountProfile(string playerId) => null;
+
     /// <summary>
     /// The token of an invitation to <paramref name="gangId"/>: false when the gangs' desk refuses the player (not a
     /// member); true with no token when no gangs' desk is there to make one.

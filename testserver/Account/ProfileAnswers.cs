@@ -94,7 +94,7 @@ public sealed class ProfileAnswers
             : _profile.Others.GetValueOrDefault(request.PlayerId);
         if (account is null)
         {
-            return (request.PlayerId is { } id ? _links?.FixtureProfile(id, _economy.Cards.Keys.Order().Take(AccountEconomyFixture.DeckSize)) : null)
+            return (request.PlayerId is { } id ? _links?.FixtureProfile(id, _economy.Cards.Keys.Order().Take(AccountEconomyFixture.DeckSize)) ?? _links?.AccountProfile(id) : null)
                 ?? new PlayerProfileResponse { PlayerId = request.PlayerId };
         }
 
@@ -121,6 +121,7 @@ public sealed class ProfileAnswers
             // Copies, so a later season end never changes an answer already made.
             Seasons = [.. _profile.EndedSeasons.Select(s => new PlayerSeasonDetails { GameMode = s.GameMode, SeasonDetailsType = s.SeasonDetailsType, SeasonNumber = s.SeasonNumber, HighestRank = s.HighestRank, HighestStage = s.HighestStage, EndPlace = s.EndPlace })],
             PlayerBadges = [new PlayerBadge { BadgeId = 1, Count = local ? 2 : 0 }],
+            GangDetails = _links?.GangOf(account.PlayerId),
         };
     }
 

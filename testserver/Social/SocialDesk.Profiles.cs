@@ -19,6 +19,18 @@ public sealed partial class SocialDesk
         ArgumentNullException.ThrowIfNull(accounts);
         accounts.FixtureProfiles = FixtureProfile;
         accounts.GangInviteTokens = InviteToken;
+        accounts.PlayerGangs = GangDetailsOf;
+    }
+
+    /// <summary>A copy of the details of the gang a logged-in player is in; null without one.</summary>
+    public GangDetails? GangDetailsOf(string playerId)
+    {
+        lock (_gate)
+        {
+            return _players.TryGetValue(playerId, out PlayerState? player) && GangOf(player) is { } gang
+                ? (GangDetails?)COPIER.Deserialize<GangDetails>(COPIER.SerializePayload(gang.Details))
+                : null;
+        }
     }
 
     /// <summary>

@@ -56,7 +56,7 @@ public static class LiveBattleComposition
                 LocalPlayerId = () => sp.GetService<ISessionInfo>()?.PlayerId,
                 WinGoldActiveBoost = () => Player()?.GetActiveBoost(BoostType.ExtraGameWinGold),
                 UpdateBoost = boost => Player()?.UpdateBoosts([boost]),
-                CompleteResults = ports => LiveResultsPorts.Complete(ports, models, flows.Events) with
+                CompleteResults = ports => LiveResultsPorts.Complete(ports, models, flows.Events, sp.GetService<QZ.Client.Features.Gangs.PlayerProfile.IPlayerProfiles>) with
                 {
                     CountryName = code => code is { Length: > 0 } && sp.GetService<QZ.Client.Core.Localization.ILocalizationService>()?.GetCountryNameByCode(code) is { Length: > 0 } name ? name : code ?? string.Empty,
                     LootboxPicture = type => sp.GetService<QZ.Client.App.MainTemplateObjects>()?.Graphics?.GetShopLootboxSpriteForType(type),

@@ -1,6 +1,7 @@
 using System;
 using QZ.Client.Battle.Hud.Results;
 using QZ.Client.Core.Bus;
+using QZ.Client.Features.Gangs.PlayerProfile;
 using QZ.Client.Models.Missions;
 using QZ.Client.Models.Repository;
 using QZ.Client.Models.Social.Gang;
@@ -12,12 +13,13 @@ namespace QZ.Client.Battle.Live;
 
 /// <summary>
 /// The results screen's ports over the program's models: the tutorial's reward, the tournament's last update and
-/// prizes, and the missions' updates with the gang's part in them. Each model is read when the screen asks, so a
+/// prizes, the missions' updates with the gang's part in them, and the players' profiles. Each model is read when the screen asks, so a
 /// model replaced by a later login is the one read.
 /// </summary>
 public static class LiveResultsPorts
 {
-    public static GameResultsPorts Complete(GameResultsPorts ports, ModelsRepository models, ClientEventBus events)
+    /// <param name="profiles">The player profiles the screen's profile buttons open; none: the buttons open nothing.</param>
+    public static GameResultsPorts Complete(GameResultsPorts ports, ModelsRepository models, ClientEventBus events, Func<IPlayerProfiles?>? profiles = null)
     {
         ArgumentNullException.ThrowIfNull(ports);
         ArgumentNullException.ThrowIfNull(models);
@@ -41,6 +43,7 @@ public static class LiveResultsPorts
             Reward = (id, place) => Tournaments()?.GetPlayerReward(id, place, true),
             Events = events,
             DidProgressGangMission = mission => Gang()?.DidProgressMission(mission) == true,
+            OpenProfile = id => profiles?.Invoke()?.Show(id),
             MissionBadgeTime = () => Missions() is { MissionFloatingBadgeHideTime: > 0 and var seconds } ? TimeSpan.FromSeconds(seconds) : null,
         };
     }

@@ -110,6 +110,9 @@ public interface ILobbyPagePorts
     /// <summary>The settings popup over the tutorial's view, when the shell is loaded and no popup is alive.</summary>
     Task ShowSettingsPopupOverTutorial();
 
+    /// <summary>The local player's profile popup, asked of the server as any player's.</summary>
+    void ShowOwnProfile();
+
     /// <summary>The stage list at once, on the stage given (-1: the player's).</summary>
     Task ShowStageInfoPopup(int specificStage);
 

@@ -18,7 +18,8 @@ using R3;
 namespace QZ.Client.Lobby.Page;
 
 /// <summary>
-/// The lobby page's own content: the nickname (golden while the season pass holds), country and flag, the stage
+/// The lobby page's own content: the nickname (golden while the season pass holds), country and flag (a tap opens
+/// the player's own profile), the stage
 /// title with its information button, the Sit-and-Go entry buttons, the gold-boost icon, the side-menu button and,
 /// in developer builds, the developer buttons; and the page's conversations with the player after start-up and
 /// after the tutorial, and its steps each time the lobby becomes visible.
@@ -28,6 +29,7 @@ public sealed partial class LobbyPageView : Component
     public const string ContentName = "LobbyPageContent";
     public const string SideMenuButtonName = "SideMenuButton";
     public const string NicknameName = "Nickname";
+    public const string PlayerInfoButtonName = "PlayerInfoButton";
     public const string CountryName = "CountryText";
     public const string FlagName = "FlagImage";
     public const string GoldBoostName = "WinGoldBoostIcon";
@@ -66,6 +68,9 @@ public sealed partial class LobbyPageView : Component
     public UiImage? SeasonPassWinGoldIcon { get; private set; }
 
     public UiText? NicknameText { get; private set; }
+
+    /// <summary>The tap area over the flag, nickname and country: the player's own profile.</summary>
+    public Button? PlayerInfoButton { get; private set; }
 
     public UiText? CountryText { get; private set; }
 
@@ -125,6 +130,10 @@ public sealed partial class LobbyPageView : Component
         UiText nickname = ui.Text(root, NicknameName, Anchor.TopLeft, new Vector2(560f, 60f), new Vector2(262f, -166f), string.Empty, "NicknameText");
         nickname.Markup = false;
         UiText country = ui.Text(root, CountryName, Anchor.TopLeft, new Vector2(560f, 44f), new Vector2(262f, -228f), string.Empty, "CountryText");
+
+        // No look of its own: the flag and the texts under it are the button.
+        Button playerInfo = ui.Rect(root, PlayerInfoButtonName, Anchor.TopLeft, new Vector2(690f, 116f), new Vector2(140f, -160f)).Node.Add(new Button());
+        playerInfo.Clicked += ports.ShowOwnProfile;
         UiImage boost = ui.Frame(root, GoldBoostName, Anchor.TopRight, new Vector2(96f, 96f), new Vector2(-24f, -176f), "GoldBoostIcon");
         boost.Node.SetActive(false);
 
@@ -140,6 +149,7 @@ public sealed partial class LobbyPageView : Component
             SideMenuButton = side,
             SeasonPassWinGoldIcon = boost,
             NicknameText = nickname,
+            PlayerInfoButton = playerInfo,
             CountryText = country,
             FlagImage = flag,
             StageInfoButton = stageInfo,

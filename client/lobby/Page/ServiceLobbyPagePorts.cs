@@ -176,6 +176,8 @@ public sealed class ServiceLobbyPagePorts : ILobbyPagePorts
         }
     }
 
+    public void ShowOwnProfile() => Get<QZ.Client.Features.Gangs.PlayerProfile.IPlayerProfiles>()?.Show(Player?.PlayerId.Value);
+
     public async Task ShowStageInfoPopup(int specificStage)
     {
         if (await _c.Services.GetRequiredService<IInteractivePopups>().ShowStageInfoPopup(openNow: true).ConfigureAwait(true) is { } popup)

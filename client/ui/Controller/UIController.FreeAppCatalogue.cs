@@ -105,6 +105,17 @@ public sealed partial class UIController
 
     public Task<Component?> ShowLeaderPromotePopup() => FreeApp(nameof(ShowLeaderPromotePopup));
 
+    /// <summary>
+    /// The player profile popup of a player id (empty: the local player), filled once shown; the free catalogue keeps
+    /// one open at a time. Completes with the popup's node, none when the catalogue gave no popup.
+    /// </summary>
+    public async Task<Node?> ShowPlayerInfoWithId(string? playerId)
+    {
+        Component? popup = await FreeApp("ShowPlayerInfo").ConfigureAwait(true);
+        (popup as IPlayerInfoView)?.InitView(playerId);
+        return popup?.Node;
+    }
+
     public Task<Component?> ShowSeasonResultPopup() => FreeApp(nameof(ShowSeasonResultPopup));
 
     public Task<Component?> ShowSeasonPrevPlacePopup() => FreeApp(nameof(ShowSeasonPrevPlacePopup));

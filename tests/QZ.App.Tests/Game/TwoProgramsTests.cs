@@ -25,7 +25,8 @@ public sealed class TwoProgramsTests
         await run.Until(() => run.Players.All(p => p.Client.LobbyVisible.IsCompleted), "both lobbies");
 
         // The first surrenders a few seconds into the game; the second waits for the end.
-        string[] first = ["tap BattleButton", "wait node BattleLoop timeout 120s", "wait 3s", "tap SurrenderButton", "wait node Yes timeout 10s", "tap Yes", "wait node OK timeout 120s", "wait 1s"];
+        // Then it opens the rival's profile from the results screen.
+        string[] first = ["tap BattleButton", "wait node BattleLoop timeout 120s", "wait 3s", "tap SurrenderButton", "wait node Yes timeout 10s", "tap Yes", "wait node OK timeout 120s", "wait 3s", "tap Profile", "wait node PlayerInfoPopup timeout 20s", "wait 2s"];
         string[] second = ["tap BattleButton", "wait node BattleLoop timeout 120s", "wait node OK timeout 120s", "wait 1s"];
         (int Code, string Error)[] ends = await run.ScriptsAsync(first, second);
         Assert.True(ends.All(e => e.Code == 0), string.Join("\n", ends.Select(e => e.Error)) + "\n" + run.Describe());
@@ -40,9 +41,27 @@ public sealed class TwoProgramsTests
         Assert.Equal((true, false), (won.Home.WinnerIndication!.ActiveSelf, won.Visitor.WinnerIndication!.ActiveSelf));
         Assert.All(run.Players, p => Assert.Equal(0, p.Client.Application.RestartCount));
 
+        // The rival's profile, as the server tells it: the nickname the results screen shows.
+        string rival = run.Players[1].Client.Models.PlayerInfoModel!.PlayerId.Value!;
+        QZ.Client.Features.Gangs.PlayerProfile.PlayerInfoPopup profile = Assert.Single(Components<QZ.Client.Features.Gangs.PlayerProfile.PlayerInfoPopup>(run.Players[0].Host.World), p => !p.IsDestroyed);
+        Assert.Equal((rival, rival), (profile.PlayerId, profile.Profile?.PlayerId));
+        Assert.Equal(lost.Visitor.Name!.Text, profile.Texts.NickName);
+
         // Without an asset host the battle's bundles came from beside the program; with it, from the cache.
         var manager = run.Players[0].Client.Services.GetRequiredService<QZ.Client.App.Startup.BundleStartupResources>().Manager;
         Assert.Equal(!servedBundles, manager.UsesShippedBundles);
+    }
+
+    private static System.Collections.Generic.List<T> Components<T>(World world)
+        where T : Component
+    {
+        var found = new System.Collections.Generic.List<T>();
+        foreach (Node root in world.Roots)
+        {
+            root.FindAllBelow(found);
+        }
+
+        return found;
     }
 
     private static GameResultsSequence Shown(World world)

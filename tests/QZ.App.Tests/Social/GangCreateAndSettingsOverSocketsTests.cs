@@ -4,7 +4,7 @@ using System.Linq;
 using System.Threading.Tasks;
 using QZ.App.Tests.Startup;
 using QZ.Client.App;
-using QZ.Client.Features.Cards.Info;
+using QZ.Client.Features.Shop.Popups;
 using QZ.Client.Features.Gangs.Create;
 using QZ.Client.Features.Gangs.Profile;
 using QZ.Client.Features.Gangs.Settings;
@@ -61,11 +61,13 @@ public sealed class GangCreateAndSettingsOverSocketsTests : ScreenTest
         });
         if (gemsPaid is not null)
         {
-            await run.Until(() => All<MissingGoldPopup>().Any(p => p.Node.ActiveInHierarchy), "the missing-gold offer");
-            MissingGoldPopup offer = All<MissingGoldPopup>().Single(p => p.Node.ActiveInHierarchy);
-            Assert.Contains("100", offer.Description.Text, StringComparison.Ordinal);
+            // The shop's missing-currency popup: the missing gold in its text, the gems it costs beside the gem.
+            await run.Until(() => All<ShopMissingPopup>().Any(p => p.Node.ActiveInHierarchy), "the missing-gold offer");
+            ShopMissingPopup offer = All<ShopMissingPopup>().Single(p => p.Node.ActiveInHierarchy);
+            Assert.Contains("100", offer.MessageText.Text, StringComparison.Ordinal);
+            Assert.Equal(gemsPaid.Value.ToString(System.Globalization.CultureInfo.InvariantCulture), offer.AmountText.Text);
             Assert.Empty(sent);
-            await run.Stepping(() => Tap(offer.BuyButton));
+            await run.Stepping(() => Tap(offer.OkButton));
         }
 
         await run.Until(() => player.Gang.GangId.Value is not null && player.Menu.IsInGang, "the new gang on the social page");

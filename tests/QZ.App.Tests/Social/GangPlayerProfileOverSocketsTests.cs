@@ -230,11 +230,15 @@ public sealed class GangPlayerProfileOverSocketsTests : ScreenTest
 
         public AppId AppId => AppId.Orvelle;
 
+        public bool IsRaidActive => false;
+
         public bool IsInGang => gang is { IsLoaded: true } && !string.IsNullOrEmpty(gang.GangId.Value);
 
         public string GangId => gang.GangId.Value ?? string.Empty;
 
         public int DebugTapsThreshold => 7;
+
+        public IReadOnlyList<PlayerDeckCard?>? ActiveDeck(DeckType type) => null;
 
         public List<string> Said { get; } = [];
 

@@ -86,4 +86,22 @@ public sealed class FixtureProfileTests : IAsyncLifetime
         PlayerProfileResponse profile = await _player.AskAsync<PlayerProfileResponse>(new PlayerProfileRequest { PlayerId = playerId });
         Assert.False(profile.Success);
     }
+
+    [Fact]
+    public async Task A_logged_in_players_profile_names_its_gang_to_itself_and_to_others_and_a_gangless_one_has_none()
+    {
+        _desk.SeatNewcomersIn(SocialFixture.ROLES_GANG);
+        await using ReferenceClient member = await ReferenceClient.LoginAsync(_server, null);
+        member.Log = _serverLog;
+
+        PlayerProfileResponse own = await member.AskAsync<PlayerProfileResponse>(new PlayerProfileRequest { PlayerId = member.PlayerId });
+        PlayerProfileResponse seen = await _player.AskAsync<PlayerProfileResponse>(new PlayerProfileRequest { PlayerId = member.PlayerId });
+        PlayerProfileResponse gangless = await member.AskAsync<PlayerProfileResponse>(new PlayerProfileRequest { PlayerId = _player.PlayerId });
+
+        Assert.True(own.Success && seen.Success && gangless.Success);
+        Assert.Equal((member.PlayerId, SocialFixture.ROLES_GANG), (own.PlayerId, own.GangDetails?.GangId));
+        Assert.Equal((member.PlayerId, own.Nickname, SocialFixture.ROLES_GANG), (seen.PlayerId, seen.Nickname, seen.GangDetails?.GangId));
+        Assert.Equal(_player.PlayerId, gangless.PlayerId);
+        Assert.Null(gangless.GangDetails);
+    }
 }

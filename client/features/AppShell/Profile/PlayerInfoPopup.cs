@@ -15,7 +15,7 @@ namespace QZ.Client.Features.AppShell.Profile;
 /// A player's profile as the server gives it: the profile texts, the battle deck with its average and the two
 /// houses at the player's level. The gang actions over a member of the viewer's gang are not offered here.
 /// </summary>
-public sealed class PlayerInfoPopup : PanelPopup
+public sealed class PlayerInfoPopup : PanelPopup, QZ.Client.Ui.Controller.IPlayerInfoView
 {
     public const string TemplateName = "PlayerInfoPopup";
     public const int ProfileTimeoutMs = 10_000;

@@ -77,7 +77,7 @@ public sealed class ContainerGangControllerPorts(IServiceProvider services) : IG
         Ui is { } ui && ui.NamesToTargetableDict.TryGetValue(name, out Node? node) ? node : null;
 
     public Task<Component?> ShowGangSettingsPopup() =>
-        Ui?.FreeAppCatalogue is { } catalogue && catalogue.Offers(GangSettingsPopupOperation)
-            ? catalogue.Open(GangSettingsPopupOperation)
+        Ui is { FreeAppCatalogue: { } catalogue } ui && catalogue.Offers(GangSettingsPopupOperation)
+            ? ui.ShowGangSettingsPopup()
             : Task.FromResult<Component?>(null);
 }

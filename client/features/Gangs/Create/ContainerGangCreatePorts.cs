@@ -1,4 +1,5 @@
 using System;
+using System.Threading.Tasks;
 using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core.Flows;
 using QZ.Client.Features.Cards.Composition;
@@ -6,10 +7,13 @@ using QZ.Client.Features.Cards.Info;
 using QZ.Client.Features.Gangs.Ports;
 using QZ.Client.Flows.Ports;
 using QZ.Client.Flows.Upgrade;
+using QZ.Client.Lobby.Economy;
 using QZ.Client.Lobby.Interactives;
 using QZ.Client.Net.Network;
 using QZ.Client.Ui.Buttons;
+using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Screens;
+using QZ.Common;
 using QZ.Common.Shared.API;
 using R3;
 
@@ -68,10 +72,34 @@ public sealed class ContainerGangCreatePorts : IGangCreatePorts, IGangMissingCur
 
     public void OfferMissingGold(int missingGold, int gems, Action<int, int> bought)
     {
-        // The cards' popup: the same offer, in the player's own number format.
+        ArgumentNullException.ThrowIfNull(bought);
+        if (_c.Ui is { } shell && shell.CatalogueOffers(nameof(UIController.ShowShopMissingPopup)))
+        {
+            _ = OfferInShop(shell, missingGold, bought);
+            return;
+        }
+
+        // Without the shop's catalogue, the cards' popup: the same offer, in the player's own number format.
         if (_c.Ui is { } ui && ui.ShowScreen(MissingGoldPopup.TemplateName, new MissingGoldPopup(new ContainerCardScreenPorts(_c.Services))) is { } popup)
         {
             popup.InitView(missingGold, gems, bought);
+        }
+    }
+
+    // The shop's missing-currency popup works the gems out from the same table; a conversion it cannot make closes it.
+    private async Task OfferInShop(UIController ui, int missingGold, Action<int, int> bought)
+    {
+        try
+        {
+            if (await ui.ShowShopMissingPopup().ConfigureAwait(true) is IShopMissingPopup popup)
+            {
+                popup.BuyMissingGoldDone += bought;
+                popup.InitView(ShopItemType.Gold, missingGold, closeAllPopups: true);
+            }
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            _c.Logger.Warn("The missing-gold offer did not open: " + ex.GetType().Name);
         }
     }
 

@@ -1,4 +1,6 @@
 using System;
+using System.Collections.Generic;
+using System.Linq;
 using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.App;
 using QZ.Client.Battle.Input.Header;
@@ -9,6 +11,7 @@ using QZ.Client.Features.Gangs.Controller;
 using QZ.Client.Features.Gangs.Members;
 using QZ.Client.Lobby.Interactives;
 using QZ.Common;
+using QZ.Common.Shared.API;
 using QZ.Common.Shared.API.Gang;
 
 namespace QZ.Client.Features.Gangs.PlayerProfile;
@@ -35,6 +38,18 @@ public sealed class ContainerPlayerInfoPopupPorts : IPlayerInfoPopupPorts
     public string? LocalPlayerId => _c.Models?.PlayerInfoModel?.PlayerId.Value;
 
     public AppId AppId => _c.AppId;
+
+    public bool IsRaidActive => _c.Models?.PlayerInfoModel?.IsRaidActive.Value ?? false;
+
+    public IReadOnlyList<PlayerDeckCard?>? ActiveDeck(DeckType type)
+    {
+        if (_c.Models?.PlayerInfoModel is not { } player || player.GetActiveDeckByType(type)?.CardIds is not { } ids)
+        {
+            return null;
+        }
+
+        return [.. ids.Select(id => new PlayerDeckCard { CardId = id, Level = player.GetCardNormalizedLevel(id) })];
+    }
 
     public bool IsInGang => Gangs?.IsInGang ?? false;
 
@@ -81,7 +96,8 @@ public sealed class ContainerPlayerInfoPopupPorts : IPlayerInfoPopupPorts
         }
     }
 
-    public void OpenEsportsApp() => _c.Logger.Debug("The e-sports app has no opener in this program");
+    // No e-sports app to go to yet: the tap is only told in the log, without the shown player.
+    public void OpenEsportsApp() => _c.Logger.Info("Player profile: the e-sports app has no opener in this program");
 
     public void PassDebugStep()
     {

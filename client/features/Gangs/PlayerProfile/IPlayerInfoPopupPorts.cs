@@ -1,6 +1,8 @@
 using System;
+using System.Collections.Generic;
 using QZ.Client.Core.Flows;
 using QZ.Common;
+using QZ.Common.Shared.API;
 using QZ.Common.Shared.API.Gang;
 
 namespace QZ.Client.Features.Gangs.PlayerProfile;
@@ -15,6 +17,12 @@ public interface IPlayerInfoPopupPorts
 
     /// <summary>The running app's flavour: only a gang mate of the same one may be challenged.</summary>
     AppId AppId { get; }
+
+    /// <summary>Whether raids are open to the local player: only then does the local profile show the raid decks.</summary>
+    bool IsRaidActive { get; }
+
+    /// <summary>The local player's active deck of a type, in slot order; none without one.</summary>
+    IReadOnlyList<PlayerDeckCard?>? ActiveDeck(DeckType type);
 
     /// <summary>False before the gang model has loaded.</summary>
     bool IsInGang { get; }

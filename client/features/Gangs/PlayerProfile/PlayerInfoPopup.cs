@@ -25,7 +25,7 @@ namespace QZ.Client.Features.Gangs.PlayerProfile;
 /// the gang actions the viewer's role allows over a mate (kick, promote up to the handover, demote, a friendly
 /// match). A player of the e-sports app only gets the reduced layout. Player text shows as typed; logs name ids.
 /// </summary>
-public sealed class PlayerInfoPopup : PanelPopup
+public sealed class PlayerInfoPopup : PanelPopup, QZ.Client.Ui.Controller.IPlayerInfoView
 {
     public const string TemplateName = "PlayerInfoPopup";
     public const int ProfileTimeoutMs = 10_000;
@@ -249,13 +249,20 @@ public sealed class PlayerInfoPopup : PanelPopup
     private Button HiddenButton(Node c, string name, Anchor anchor) =>
         _ui.Rect(c, name, anchor, new Vector2(90f, 90f), Vector2.Zero).Node.Add(new Button());
 
-    /// <summary>Asks the server for the player's profile (an empty id is the local player's) and sets the gang buttons at once.</summary>
+    /// <summary>
+    /// Asks the server for a player's profile, or shows the local player's from local state when the id is empty
+    /// (no request); the gang buttons are set at once.
+    /// </summary>
     public void InitView(string? playerId)
     {
-        string id = string.IsNullOrEmpty(playerId) ? _ports.LocalPlayerId ?? string.Empty : playerId;
+        string id = playerId ?? string.Empty;
         PlayerId = id;
         GangId = string.Empty;
-        if (id.Length > 0 && _ports.Environment is { } environment)
+        if (id.Length == 0)
+        {
+            ShowLocalPlayer();
+        }
+        else if (_ports.Environment is { } environment)
         {
             new ApiRequestCommand<PlayerProfileResponse>(this, new PlayerProfileRequest { PlayerId = id }, true, ProfileTimeoutMs, environment)
                 .OnResponse(HandlePlayerProfileResponse)
@@ -263,6 +270,35 @@ public sealed class PlayerInfoPopup : PanelPopup
         }
 
         InitGangButtons(id);
+    }
+
+    // The local player's decks, houses and gang as this client holds them; the texts keep what they show.
+    private void ShowLocalPlayer()
+    {
+        EsportsPlayerOnlyData.SetActive(false);
+        _battleStats.SetActive(true);
+        _extraStats.SetActive(true);
+        SectionsArea.SetActive(true);
+        House.InitView(null, false);
+        Guard.InitView(null, false);
+        ClearDecks();
+        var shown = new List<(DeckType, int)>();
+        foreach ((DeckType type, int position) in ProfileLayout.LocalDecks(_ports.IsRaidActive, t => _ports.ActiveDeck(t) is not null))
+        {
+            AddDeck(type, position, _ports.ActiveDeck(type));
+            shown.Add((type, position));
+        }
+
+        ShownDecks = shown;
+        bool inGang = _ports.IsInGang;
+        GangDataContainer.SetActive(inGang);
+        InGangDataContainer.SetActive(inGang);
+        NotInGangDataContainer.SetActive(!inGang);
+        GangInfoButton.Node.SetActive(inGang);
+        InviteButton.Node.SetActive(false);
+        FriendlyMatchButton.Node.SetActive(false);
+        GangRole.Text = inGang && _ports.GetMemberByPlayerId(_ports.LocalPlayerId) is { } me ? _ports.Localize("gang" + me.Role) : string.Empty;
+        GangId = _ports.GangId;
     }
 
     /// <summary>Fills the popup from a successful answer; a refusal says so and closes the popup.</summary>
@@ -322,23 +358,33 @@ public sealed class PlayerInfoPopup : PanelPopup
 
     private void ShowDecks(PlayerProfileResponse profile)
     {
+        ClearDecks();
+        var shown = new List<(DeckType, int)>();
+        foreach ((PlayerDeckDetails deck, int position) in ProfileLayout.ShownDecks(profile))
+        {
+            AddDeck(deck.DeckType, position, deck.Cards);
+            shown.Add((deck.DeckType, position));
+        }
+
+        ShownDecks = shown;
+    }
+
+    private void ClearDecks()
+    {
         foreach (Node entry in _deckEntries)
         {
             entry.Destroy();
         }
 
         _deckEntries.Clear();
-        var shown = new List<(DeckType, int)>();
-        foreach ((PlayerDeckDetails deck, int position) in ProfileLayout.ShownDecks(profile))
-        {
-            Node entry = Entry(DecksContainer, "Deck" + position.ToString(System.Globalization.CultureInfo.InvariantCulture), DeckEntryHeight);
-            _ui.Text(entry, "Title", Anchor.Top, new Vector2(600f, 44f), Vector2.Zero, _ports.Localize("str" + deck.DeckType + "Deck"), "Small");
-            PlayerProfileDeck.Create(_ui, entry, _body, new Vector2(0f, -50f)).InitView(deck.Cards);
-            _deckEntries.Add(entry);
-            shown.Add((deck.DeckType, position));
-        }
+    }
 
-        ShownDecks = shown;
+    private void AddDeck(DeckType type, int position, IReadOnlyList<PlayerDeckCard?>? cards)
+    {
+        Node entry = Entry(DecksContainer, "Deck" + position.ToString(System.Globalization.CultureInfo.InvariantCulture), DeckEntryHeight);
+        _ui.Text(entry, "Title", Anchor.Top, new Vector2(600f, 44f), Vector2.Zero, _ports.Localize("str" + type + "Deck"), "Small");
+        PlayerProfileDeck.Create(_ui, entry, _body, new Vector2(0f, -50f)).InitView(cards);
+        _deckEntries.Add(entry);
     }
 
     /// <summary>A pushed member record: the shown player's role text and the buttons follow it.</summary>

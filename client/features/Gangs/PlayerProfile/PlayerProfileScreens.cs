@@ -18,7 +18,7 @@ public static class PlayerProfileScreens
         ArgumentNullException.ThrowIfNull(services);
         services.TryAddSingleton<IPlayerInfoPopupPorts>(sp => new ContainerPlayerInfoPopupPorts(sp));
         services.TryAddSingleton<IPlayerProfiles>(sp => new CataloguePlayerProfiles(
-            () => sp.GetService<World>() is { } world ? UIController.Of(world)?.FreeAppCatalogue : null,
+            () => sp.GetService<World>() is { } world ? UIController.Of(world) : null,
             sp.GetRequiredService<IHostLogger>()));
         return services;
     }

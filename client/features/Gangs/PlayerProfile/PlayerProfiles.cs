@@ -12,39 +12,31 @@ public interface IPlayerProfiles
     void Show(string? playerId);
 }
 
-/// <summary>The profile popup through the free catalogue's player-info operation, which keeps at most one open.</summary>
+/// <summary>The profile popup through the UI controller's player-info forwarder, whose catalogue keeps at most one open.</summary>
 public sealed class CataloguePlayerProfiles : IPlayerProfiles
 {
-    private readonly Func<IFreeAppCatalogue?> _catalogue;
+    private readonly Func<UIController?> _ui;
     private readonly IHostLogger _logger;
 
-    public CataloguePlayerProfiles(Func<IFreeAppCatalogue?> catalogue, IHostLogger logger)
+    public CataloguePlayerProfiles(Func<UIController?> ui, IHostLogger logger)
     {
-        _catalogue = catalogue ?? throw new ArgumentNullException(nameof(catalogue));
+        _ui = ui ?? throw new ArgumentNullException(nameof(ui));
         _logger = logger ?? throw new ArgumentNullException(nameof(logger));
     }
 
     public void Show(string? playerId)
     {
-        if (_catalogue() is { } catalogue)
+        if (_ui() is { FreeAppCatalogue: not null } ui)
         {
-            _ = Open(catalogue, playerId);
+            _ = Open(ui, playerId);
         }
     }
 
-    private async Task Open(IFreeAppCatalogue catalogue, string? playerId)
+    private async Task Open(UIController ui, string? playerId)
     {
         try
         {
-            switch (await catalogue.Open("ShowPlayerInfo", default).ConfigureAwait(true))
-            {
-                case PlayerInfoPopup popup:
-                    popup.InitView(playerId);
-                    break;
-                case QZ.Client.Features.AppShell.Profile.PlayerInfoPopup body:
-                    body.InitView(playerId);
-                    break;
-            }
+            await ui.ShowPlayerInfoWithId(playerId).ConfigureAwait(true);
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {

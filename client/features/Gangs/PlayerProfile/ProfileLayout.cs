@@ -56,6 +56,25 @@ public static class ProfileLayout
         return shown;
     }
 
+    /// <summary>
+    /// The local player's decks in type order: the battle deck, the others only while raids are open to the player,
+    /// each only when the player has an active one; the position counts the decks shown.
+    /// </summary>
+    public static IReadOnlyList<(DeckType Type, int Position)> LocalDecks(bool raidActive, Func<DeckType, bool> hasActiveDeck)
+    {
+        ArgumentNullException.ThrowIfNull(hasActiveDeck);
+        var shown = new List<(DeckType, int)>();
+        foreach (DeckType type in Enum.GetValues<DeckType>().Order())
+        {
+            if ((type == DeckType.Battle || raidActive) && hasActiveDeck(type))
+            {
+                shown.Add((type, shown.Count));
+            }
+        }
+
+        return shown;
+    }
+
     /// <summary>The gang section of an answer: the player's gang, or the invitation a member of another gang may send.</summary>
     public static GangSectionState GangSection(bool hasGang, bool isMe, bool viewerInGang, bool canInvite)
     {

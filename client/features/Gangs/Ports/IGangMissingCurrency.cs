@@ -2,7 +2,7 @@ using System;
 
 namespace QZ.Client.Features.Gangs.Ports;
 
-/// <summary>The missing-currency popup as the gang screens use it, until the shop builds its own.</summary>
+/// <summary>The missing-currency offer as the gang screens use it: the shop's popup where the catalogue has it.</summary>
 public interface IGangMissingCurrency
 {
     /// <summary>Offers <paramref name="missingGold"/> for <paramref name="gems"/>; <paramref name="bought"/> gets both once the player converted.</summary>

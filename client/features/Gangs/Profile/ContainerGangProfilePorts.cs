@@ -59,9 +59,21 @@ public sealed class ContainerGangProfilePorts : IGangProfilePorts, IGangInfoPopu
 
     public void ShowMessage(string titleKey, string textKey, string buttonKey)
     {
-        if (_c.Ui is { } ui && ui.ShowScreen(GenericMessagePopup.TemplateName, new GenericMessagePopup()) is { } popup)
+        if (_c.Ui is { } ui)
         {
-            popup.InitPopup(_c.Localize(titleKey), _c.Localize(textKey), okText: _c.Localize(buttonKey));
+            _ = Message(ui, titleKey, textKey, buttonKey);
+        }
+    }
+
+    private async Task Message(QZ.Client.Ui.Controller.UIController ui, string titleKey, string textKey, string buttonKey)
+    {
+        try
+        {
+            await ui.ShowMessagePopup(_c.Localize(titleKey), _c.Localize(textKey), _c.Localize(buttonKey)).ConfigureAwait(true);
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            _c.Logger.Warn("The gang message did not open: " + ex.GetType().Name);
         }
     }
 
@@ -95,21 +107,31 @@ public sealed class ContainerGangProfilePorts : IGangProfilePorts, IGangInfoPopu
     }
 
     /// <summary>Opens the gang profile popup with an answer, closing one already open.</summary>
-    public void Show(GangProfileResponse profile)
+    public void Show(GangProfileResponse profile) => _ = Open(profile);
+
+    private async Task Open(GangProfileResponse profile)
     {
         if (_c.Ui is not { } ui)
         {
             return;
         }
 
+        // The catalogue closes the one it opened last; one opened otherwise closes here.
         foreach (Node open in ui.PopupStack.Where(n => n.Get<GangInfoPopup>() is not null).ToList())
         {
             open.Get<GangInfoPopup>()!.Close(force: true);
         }
 
-        if (ui.ShowScreen(GangInfoPopup.TemplateName, new GangInfoPopup(this)) is { } popup)
+        try
         {
-            popup.InitView(profile);
+            if (await GangPopups.Open<GangInfoPopup>(ui, static u => u.ShowGangInfoPopup(), GangInfoPopup.TemplateName).ConfigureAwait(true) is { } popup)
+            {
+                popup.InitView(profile);
+            }
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            _c.Logger.Warn("The gang profile did not open: " + ex.GetType().Name);
         }
     }
 }

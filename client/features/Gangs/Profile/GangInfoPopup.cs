@@ -6,6 +6,7 @@ using System.Numerics;
 using System.Threading.Tasks;
 using QZ.Client.Ui.Build;
 using QZ.Client.Core.Bus;
+using QZ.Client.Features.Gangs.Composition;
 using QZ.Client.Features.Gangs.Search;
 using QZ.Client.Ui.Buttons;
 using QZ.Client.Ui.Commands;
@@ -247,37 +248,37 @@ public sealed class GangInfoPopup : PanelPopup
     }
 
     /// <summary>The join button, first match wins: asked already, in a gang, too few cups, open, else a message.</summary>
-    public Task AskJoinGang()
+    public async Task AskJoinGang()
     {
         if (GangProfile?.IsJoinRequested == true)
         {
             _ports.Say("gangJoinIsPending");
-            return Task.CompletedTask;
+            return;
         }
 
         if (_ports.IsInGang)
         {
             _ports.ShowMessage("gangJoinAGang", "gangInviteAlreadyInGang", "strOk");
-            return Task.CompletedTask;
+            return;
         }
 
         if (Details?.RequiredPlayerRank is { } required && _ports.BattleRank < required)
         {
             _ports.SayText(_ports.Localize("gangJoinMissingCupsWithParam", "cups", required.ToString(CultureInfo.InvariantCulture)));
-            return Task.CompletedTask;
+            return;
         }
 
         if (Details?.JoinType == GangJoinType.Open)
         {
-            return SendJoin(string.Empty);
+            await SendJoin(string.Empty).ConfigureAwait(true);
+            return;
         }
 
-        if (Controller is { } ui && ui.ShowScreen(GangJoinMessagePopup.TemplateName, new GangJoinMessagePopup()) is { } popup)
+        if (Controller is { } ui
+            && await GangPopups.Open<GangJoinMessagePopup>(ui, static u => u.ShowGangMessagePopup(), GangJoinMessagePopup.TemplateName).ConfigureAwait(true) is { } popup)
         {
             popup.InitView(message => _ = SendJoin(message), "gangJoinMessage", "gangJoin", forceMessage: true);
         }
-
-        return Task.CompletedTask;
     }
 
     /// <summary>Sends the join request; the popup closes with its outcome.</summary>

@@ -3,6 +3,7 @@ using System;
 using System.Globalization;
 using System.Numerics;
 using System.Threading.Tasks;
+using QZ.Client.Features.Gangs.Composition;
 using QZ.Client.Features.Gangs.Members;
 using QZ.Client.Features.Gangs.Settings;
 using QZ.Client.Features.Gangs.Social;
@@ -171,7 +172,7 @@ public sealed class GangLobbyPagePopup : Component
             return;
         }
 
-        LeaveGangPopup? popup = await ui.ShowScreen<LeaveGangPopup>(LeaveGangPopup.TemplateName).ConfigureAwait(true);
+        LeaveGangPopup? popup = await GangPopups.Open<LeaveGangPopup>(ui, static u => u.ShowLeaveGangPopup(), LeaveGangPopup.TemplateName).ConfigureAwait(true);
         popup?.InitView(answer =>
         {
             if (answer)

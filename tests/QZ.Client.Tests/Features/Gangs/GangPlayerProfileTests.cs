@@ -483,18 +483,56 @@ public sealed class GangPlayerProfileTests : ClientScreenTest, IDisposable
     }
 
     [Fact]
-    public async Task An_empty_id_asks_for_the_local_players_profile()
+    public async Task The_own_id_asks_the_server_like_any_other_and_offers_no_action()
     {
-        _gang = await GangData.Model(_f, GangData.Gang(0, GangJoinType.Open, Crew(GangMemberRole.Leader)));
-        _ports = new FakePlayerInfoPorts(this, _gang, _f.Flows.Environment);
-        PlayerInfoPopup popup = Controller.ShowScreen(PlayerInfoPopup.TemplateName, new PlayerInfoPopup(_body, _ports))!;
-
-        popup.InitView(string.Empty);
-        await Settle(() => _f.Flows.Network.Sent.Any(m => m is PlayerProfileRequest));
+        PlayerInfoPopup popup = await Open(GangData.Me, answer: false);
 
         Assert.Equal(GangData.Me, _f.Flows.Network.Sent.OfType<PlayerProfileRequest>().Single().PlayerId);
         Assert.Equal(GangData.Me, popup.PlayerId);
+        await Answer(popup, Profile(GangData.Me));
         Assert.Equal("---", Look(popup));
+        Assert.False(popup.FriendlyMatchButton.Node.ActiveSelf);
+    }
+
+    // raids open → the local decks shown (type, position); the raider deck is missing on purpose.
+    [Theory]
+    [InlineData(false, "Battle0")]
+    [InlineData(true, "Battle0 Defender1")]
+    public async Task An_empty_id_shows_the_local_player_from_local_state_without_a_request(bool raids, string decks)
+    {
+        _gang = await GangData.Model(_f, GangData.Gang(0, GangJoinType.Open, Crew(GangMemberRole.Leader)));
+        _ports = new FakePlayerInfoPorts(this, _gang, _f.Flows.Environment) { RaidActive = raids };
+        _ports.Decks[DeckType.Battle] = [.. Enumerable.Range(1, 8).Select(c => (PlayerDeckCard?)new PlayerDeckCard { CardId = c, Level = 2 })];
+        _ports.Decks[DeckType.Defender] = [new PlayerDeckCard { CardId = 3, Level = 1 }];
+        PlayerInfoPopup popup = Controller.ShowScreen(PlayerInfoPopup.TemplateName, new PlayerInfoPopup(_body, _ports))!;
+
+        popup.InitView(string.Empty);
+        Step(0.5, 3);
+
+        Assert.DoesNotContain(_f.Flows.Network.Sent, m => m is PlayerProfileRequest);
+        Assert.Equal(decks, string.Join(" ", popup.ShownDecks.Select(d => d.Type + d.Position.ToString(System.Globalization.CultureInfo.InvariantCulture))));
+        Assert.Equal((true, true, false, true), (popup.GangDataContainer.ActiveSelf, popup.InGangDataContainer.ActiveSelf, popup.NotInGangDataContainer.ActiveSelf, popup.GangInfoButton.Node.ActiveSelf));
+        Assert.Equal((_gang.GangId.Value, string.Empty), (popup.GangId, popup.PlayerId));
+        Assert.Equal("---", Look(popup));
+        Assert.False(popup.FriendlyMatchButton.Node.ActiveSelf || popup.InviteButton.Node.ActiveSelf || popup.EsportsPlayerOnlyData.ActiveSelf);
+        Assert.Equal(_body.PlayerLevel, popup.House.PlayerLevel);
+        Assert.NotEmpty(popup.House.Shown);
+    }
+
+    [Fact]
+    public async Task An_empty_id_without_a_gang_shows_the_not_in_gang_variant_and_no_gang_button()
+    {
+        _gang = await GangData.Model(_f, null);
+        _ports = new FakePlayerInfoPorts(this, _gang, _f.Flows.Environment);
+        PlayerInfoPopup popup = Controller.ShowScreen(PlayerInfoPopup.TemplateName, new PlayerInfoPopup(_body, _ports))!;
+
+        popup.InitView(null);
+        Step(0.5, 3);
+
+        Assert.DoesNotContain(_f.Flows.Network.Sent, m => m is PlayerProfileRequest);
+        Assert.Empty(popup.ShownDecks);
+        Assert.Equal((false, false, true, false), (popup.GangDataContainer.ActiveSelf, popup.InGangDataContainer.ActiveSelf, popup.NotInGangDataContainer.ActiveSelf, popup.GangInfoButton.Node.ActiveSelf));
+        Assert.Equal(string.Empty, popup.GangId);
     }
 
     [Fact]
@@ -541,6 +579,14 @@ public sealed class GangPlayerProfileTests : ClientScreenTest, IDisposable
         public string? LocalPlayerId => GangData.Me;
 
         public AppId AppId => AppId.Orvelle;
+
+        public bool RaidActive { get; init; }
+
+        public Dictionary<DeckType, IReadOnlyList<PlayerDeckCard?>> Decks { get; } = [];
+
+        public bool IsRaidActive => RaidActive;
+
+        public IReadOnlyList<PlayerDeckCard?>? ActiveDeck(DeckType type) => Decks.GetValueOrDefault(type);
 
         public bool IsInGang => gang is { IsLoaded: true } && !string.IsNullOrEmpty(gang.GangId.Value);
 

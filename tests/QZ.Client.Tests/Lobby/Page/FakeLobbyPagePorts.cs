@@ -157,6 +157,8 @@ internal sealed class FakeLobbyPagePorts : ILobbyPagePorts
         return Task.CompletedTask;
     }
 
+    public void ShowOwnProfile() => Calls.Add("OwnProfile");
+
     public Task ShowStageInfoPopup(int specificStage)
     {
         StageInfoOpened.Add(specificStage);

@@ -1,3 +1,4 @@
+using System.Linq;
 using System.Numerics;
 using QZ.Client.Lobby.Page;
 using QZ.Common.Shared.Config;
@@ -38,6 +39,20 @@ public sealed class LobbyPageLookTests : LobbyPageFixture
         Ports.Golden.Value = false;
         Assert.Equal(own, View.NicknameText.Color);
         Assert.False(View.Golden!.IsGolden);
+    }
+
+    [Fact]
+    public void A_tap_on_the_nickname_the_flag_or_the_country_opens_the_own_profile_and_the_side_menu_does_not()
+    {
+        Build();
+
+        Tap(View.NicknameText!);
+        Tap(View.FlagImage!);
+        Tap(View.CountryText!);
+        Assert.Equal(3, Ports.Calls.Count(c => c == "OwnProfile"));
+
+        Tap(View.SideMenuButton!);
+        Assert.Equal(3, Ports.Calls.Count(c => c == "OwnProfile"));
     }
 
     // developer build, shown by the server → built, shown.

@@ -107,6 +107,9 @@ public abstract class ResultsScreenFixture : ClientScreenTest
         MoneyAccount = new MoneyAccount { IsReal = real, Balance = 1234.5, Bonus = 10 },
     };
 
+    /// <summary>Completes the ports as the program's composition would; none keeps the fixture's.</summary>
+    protected Func<GameResultsPorts, GameResultsPorts>? Complete { get; set; }
+
     /// <summary>Builds the screen over the ports, one frame in.</summary>
     protected GameResultsSequence Build()
     {
@@ -151,6 +154,8 @@ public abstract class ResultsScreenFixture : ClientScreenTest
         {
             ports = ports with { MissionBadgeText = badgeText };
         }
+
+        ports = Complete?.Invoke(ports) ?? ports;
 
         Screen = GameResultsTemplates.Build(Ui, Controller.MenusContainer, ports, Share ?? new ShareGamePorts { GameId = () => Game.GameId, Localize = Text });
         Step();
