@@ -20,7 +20,7 @@ public sealed class EsportsLeastTests
     [InlineData("0.04", "en-US", "0.0")]
     [InlineData("-3", "fr-FR", "-3")]
     public void A_reward_amount_is_whole_without_decimals_else_with_one_in_the_language_s_separators(string amount, string locale, string shown) =>
-        Assert.Equal(shown, QZ.Client.Battle.Hud.Menu.EsportsUtils.GetRewardAmount(decimal.Parse(amount, System.Globalization.CultureInfo.InvariantCulture), LanguageNumberFormat.For(locale)));
+        Assert.Equal(shown, QZ.Client.Esports.Core.EsportsUtils.GetRewardAmount(decimal.Parse(amount, System.Globalization.CultureInfo.InvariantCulture), LanguageNumberFormat.For(locale)));
 
     [Fact]
     public void An_account_replaces_the_one_of_its_kind_and_its_shown_balance()
