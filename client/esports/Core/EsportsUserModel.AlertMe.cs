@@ -146,7 +146,8 @@ public sealed partial class EsportsUserModel
         }
     }
 
-    public Task<bool> SaveAsync() => PersistenceService.SaveDataAsync(EsportsUserPersistentFilename, Record().Clone());
+    /// <summary>Writes the record as it is now, under the save lock like every other save.</summary>
+    public Task<bool> SaveAsync() => LockAndSave(Record());
 
     public bool DeletePersistent() => PersistenceService.DeletePersistenceFile(EsportsUserPersistentFilename);
 
