@@ -35,8 +35,9 @@ public static class EsportsUtils
     }
 
     /// <summary>
-    /// The currency prefix and the amount: two decimals when <paramref name="floating"/>; else one decimal, cut
-    /// toward zero, when <paramref name="checkFloating"/> and the amount has a fraction; else the floored whole amount.
+    /// The currency prefix and the amount: two decimals when <paramref name="floating"/>; else one decimal when
+    /// <paramref name="checkFloating"/> and the amount has a fraction; else the floored whole amount. Decimals are cut
+    /// toward zero, never rounded up: a balance never shows more than is held.
     /// </summary>
     public static string GetMoneyString(ILocalizationService texts, NumberFormatInfo numbers, string? currencyCode, decimal amount, bool floating, bool checkFloating)
     {
@@ -44,13 +45,13 @@ public static class EsportsUtils
         string prefix = CurrencyPrefix(texts, currencyCode);
         if (floating)
         {
-            return prefix + amount.ToString("N2", numbers);
+            return prefix + Math.Round(amount, 2, MidpointRounding.ToZero).ToString("N2", numbers);
         }
 
         if (checkFloating && amount % 1m != 0m)
         {
-            // "N1" alone would round 12.75 up to 12.8: a balance never shows more than is held.
-            return prefix + (decimal.Truncate(amount * 10m) / 10m).ToString("N1", numbers);
+            // "N1" alone would round 12.75 up to 12.8.
+            return prefix + Math.Round(amount, 1, MidpointRounding.ToZero).ToString("N1", numbers);
         }
 
         return prefix + decimal.Floor(amount).ToString("N0", numbers);

@@ -58,6 +58,9 @@ public sealed class EsportsUtilsTests
     [InlineData("1234.5", true, true, "de-DE", "$1.234,50")]
     [InlineData("1234567.25", false, true, "de-DE", "$1.234.567,2")]
     [InlineData("0", false, true, "en-US", "$0")]
+    [InlineData("12.999", true, false, "en-US", "$12.99")]
+    [InlineData("79228162514264337593543950335", false, true, "en-US", "$79,228,162,514,264,337,593,543,950,335")]
+    [InlineData("7922816251426433759354395033.5", false, true, "en-US", "$7,922,816,251,426,433,759,354,395,033.5")]
     public void A_money_text_is_the_prefix_and_the_amount_in_the_language_s_separators(string amount, bool floating, bool checkFloating, string locale, string shown) =>
         Assert.Equal(shown, EsportsUtils.GetMoneyString(_texts, EsportsUtils.GetNumberFormat(locale), "USD", decimal.Parse(amount, CultureInfo.InvariantCulture), floating, checkFloating));
 
