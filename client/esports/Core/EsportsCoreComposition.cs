@@ -1,4 +1,3 @@
-using System.Threading;
 using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core.Bus;
 using QZ.Client.Models.Repository;
@@ -40,10 +39,4 @@ public static class EsportsCoreComposition
     }
 
     private static TournamentModel? Tournaments(ModelsRepository repository) => repository.Get<TournamentModel>(ModelSlot.TournamentModel);
-}
-
-/// <summary>The process's one lock over "esportsUser_database.bin".</summary>
-public sealed class EsportsUserSaveLock
-{
-    public SemaphoreSlim Semaphore { get; } = new(1, 1);
 }

@@ -16,9 +16,6 @@ using R3;
 
 namespace QZ.Client.Esports.Core;
 
-/// <summary>The player's place in the tournament running now, for the progress popup's animation.</summary>
-public sealed record ES_TournamentProgressAnimationData(int Round, int Wins);
-
 /// <summary>
 /// The real-money player's state as the server last told it: the user information with its real and fun accounts,
 /// balances, loyalty points, the records of both e-sports modes, the cashier information, the offered bonus, the
