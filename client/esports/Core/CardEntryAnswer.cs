@@ -65,7 +65,7 @@ internal static class CardEntryAnswer
             log?.Warn(FailureText + nameof(JsonException) + " at line " + error.LineNumber + ", byte " + error.BytePositionInLine);
             return null;
         }
-        catch (Exception error) when (error is InvalidOperationException or FormatException)
+        catch (Exception error) when (error is InvalidOperationException or FormatException or ArgumentException)
         {
             log?.Warn(FailureText + error.GetType().Name);
             return null;

@@ -54,6 +54,7 @@ public sealed class CardEntryAnswerTests
     [InlineData("{\"month\":99999999999,\"token\":\"tok-secret\"}")]
     [InlineData("{\"token\":4111111111111111}")]
     [InlineData("[\"tok-secret\"]")]
+    [InlineData("{\"token\":\"tok-secret\"}\ud800")]
     [InlineData("{\"a\":{\"b\":{\"c\":{\"d\":{\"e\":{\"f\":{\"g\":{\"h\":{\"i\":1}}}}}}}}}")]
     public void A_text_that_is_no_card_object_gives_no_request_and_logs_no_card_data(string answer)
     {
