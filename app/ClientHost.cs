@@ -184,6 +184,7 @@ public sealed class ClientHost : IDisposable
         QZ.Client.Features.Raids.Composition.RaidsComposition.AddRaids(services);
         QZ.Client.Features.Shop.Composition.ShopComposition.AddShop(services);
         QZ.Client.Features.Shop.Page.ShopPageComposition.AddShopPage(services);
+        QZ.Client.Esports.Core.EsportsCoreComposition.AddEsportsCore(services);
         services.AddClientFoundation(typeof(LoadLobbyMenuFlow));
         QZ.Client.Features.Tutorial.Controller.TutorialComposition.LoadTutorialBeforeItsGames(services);
 

@@ -34,7 +34,6 @@ public static class ClientModels
         ArgumentException.ThrowIfNullOrWhiteSpace(persistentDataFolder);
 
         services.AddSingleton(sp => new SavedRecordFiles(persistentDataFolder, sp.GetRequiredService<IHostLogger>()));
-        services.AddSingleton<QZ.Client.Models.Esports.EsportsUserModel>();
         services.AddStandIn<ICommStateSource, NoCommState>();
         services.AddSingleton(sp => new MsgPackPersistService(sp.GetRequiredService<SavedRecordFiles>(), sp.GetRequiredService<IHostLogger>(), sp.GetRequiredService<ICommStateSource>()));
         services.AddSingleton(sp => new BinaryPersistService(sp.GetRequiredService<SavedRecordFiles>(), sp.GetRequiredService<IHostLogger>(), sp.GetRequiredService<ICommStateSource>()));

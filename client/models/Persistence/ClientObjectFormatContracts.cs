@@ -8,6 +8,7 @@ namespace QZ.Client.Models.Persistence;
 [JsonSerializable(typeof(DebugPersistent))]
 [JsonSerializable(typeof(QZ.Client.Models.Config.ConfigPersistent))]
 [JsonSerializable(typeof(QZ.Client.Models.Player.PlayerInfoPersistent))]
+[JsonSerializable(typeof(QZ.Client.Models.Esports.EsportsUserPersist))]
 public sealed partial class ClientObjectFormatContracts : JsonSerializerContext
 {
 }

@@ -4,7 +4,7 @@ using System.Threading.Tasks;
 using QZ.App.Tests.Flows;
 using QZ.App.Tests.Net;
 using QZ.Client.App;
-using QZ.Client.Models.Esports;
+using QZ.Client.Esports.Core;
 using QZ.Client.Models.Repository;
 using QZ.Client.Models.Tutorial;
 using QZ.Client.Net.Session;
@@ -53,7 +53,7 @@ public sealed class EsportsTutorialProgressOverSocketsTests
         ]);
         models.InitModels();
         TutorialModel tutorial = models.TutorialModel!;
-        using var wallet = new EsportsUserModel();
+        using var wallet = new EsportsUserModel(new ModelServices(net.ApiBus, net.Network, null!, null!, net.Logger, null!, net.Events, net.MainThread, net.Time));
 
         // Phase 1: the battle is won.
         tutorial.SetProgress(1, false);
@@ -67,7 +67,7 @@ public sealed class EsportsTutorialProgressOverSocketsTests
 
         // What the survey step hands the wallet, as the top bar shows it.
         wallet.UpdateAccount(first);
-        Assert.Equal((decimal)first.Balance, wallet.ShownFunBalance.Value);
+        Assert.Equal((decimal)first.Balance, wallet.FunBalance.Value);
 
         // Phase 2: the end of the e-sports tutorial.
         tutorial.SetProgress(2, true);

@@ -13,7 +13,6 @@ using QZ.Client.Core.Utils;
 using QZ.Client.Esports.Lobby;
 using QZ.Client.Features.Tutorial.Controller;
 using TutorialController = QZ.Client.Features.Tutorial.Controller.TutorialController;
-using QZ.Client.Models.Esports;
 using QZ.Client.Models.Repository;
 using QZ.Client.Net.Network;
 using QZ.Client.Ui.Controller;
@@ -83,7 +82,7 @@ public sealed class ContainerEsportsTutorialPorts(IServiceProvider sp, UIControl
         return account;
     }
 
-    public void UpdateAccount(MoneyAccount account) => sp.GetService<EsportsUserModel>()?.UpdateAccount(account);
+    public void UpdateAccount(MoneyAccount account) => Models?.Get<QZ.Client.Esports.Core.EsportsUserModel>(ModelSlot.EsportsUserModel)?.UpdateAccount(account);
 
     public int? SurveyPercentage => General?.DisplaySurveyDuringTutorialProbabilityInPercentage;
 

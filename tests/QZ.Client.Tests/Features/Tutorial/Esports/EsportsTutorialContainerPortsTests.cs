@@ -35,4 +35,23 @@ public sealed class EsportsTutorialContainerPortsTests
                 Assert.Equal((true, 1, GameMode.EsportsReal), (up.TryShowNow, up.Stage, up.GameMode));
             });
     }
+
+    [Fact]
+    public void A_tutorial_payout_reaches_the_repository_s_e_sports_model()
+    {
+        var f = new EsportsTutorialFixture();
+        using var models = new QZ.Client.Tests.Models.ModelsFixture();
+        var repository = new QZ.Client.Models.Repository.ModelsRepository(f.Log,
+        [
+            new QZ.Client.Models.Repository.ModelRegistration(QZ.Client.Models.Repository.ModelSlot.EsportsUserModel, _ => new QZ.Client.Esports.Core.EsportsUserModel(models.Services)),
+        ]);
+        repository.InitModels();
+        IServiceProvider services = new ServiceCollection().AddSingleton(repository).AddSingleton<IHostLogger>(f.Log).BuildServiceProvider();
+        var ports = new ContainerEsportsTutorialPorts(services, f.Controller, f.Ui);
+
+        ports.UpdateAccount(new QZ.Common.Shared.API.Money.MoneyAccount { IsReal = false, Balance = 1250 });
+
+        var model = repository.Get<QZ.Client.Esports.Core.EsportsUserModel>(QZ.Client.Models.Repository.ModelSlot.EsportsUserModel);
+        Assert.Equal(1250m, model!.FunBalance.Value);
+    }
 }

@@ -1,0 +1,42 @@
+using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.Core.Bus;
+using QZ.Client.Models.Repository;
+using QZ.Client.Models.Social.Tournaments;
+using QZ.Common;
+
+namespace QZ.Client.Esports.Core;
+
+/// <summary>The e-sports user model in its slot of the repository, one per generation, over the other models.</summary>
+public static class EsportsCoreComposition
+{
+    public static IServiceCollection AddEsportsCore(this IServiceCollection services)
+    {
+        // One lock for the saves of every generation's model: an old model's last write and a new one's first never interleave.
+        services.AddSingleton(new EsportsUserSaveLock());
+        services.AddSingleton(sp => new ModelRegistration(ModelSlot.EsportsUserModel, repository => new EsportsUserModel(
+            sp.GetRequiredService<ModelServices>(),
+            new EsportsUserModelPorts
+            {
+                PlayerId = () => repository.PlayerInfoModel?.PlayerId.Value,
+                PushNotifications = () => repository.PlayerInfoModel?.PushNotificationsFlags ?? NotificationType.None,
+                RealStage = () => repository.PlayerInfoModel?.GetStage(GameMode.EsportsReal) ?? 1,
+                GlobalConfiguration = () => repository.GlobalConfigurationModel?.GlobalConfiguration,
+                Cards = () => repository.GameEntitiesModel?.GetCards().Values,
+                KnowsTournament = id => Tournaments(repository)?.GetTournamentInfoById(id) is not null,
+                CancelledTournamentsEvents = () => Tournaments(repository)?.CancelledTournamentsEvents.Value,
+                SetCancelledTournamentsEvents = cancel =>
+                {
+                    if (Tournaments(repository) is { } tournaments)
+                    {
+                        tournaments.CancelledTournamentsEvents.Value = cancel;
+                    }
+                },
+                CanShowLevelUp = () => sp.GetService<IRootMenuState>()?.IsActiveRootMenu(RootMenu.Lobby) == true
+                    && Tournaments(repository)?.IsActiveInAnyTournament() == false,
+                SaveLock = sp.GetRequiredService<EsportsUserSaveLock>().Semaphore,
+            })));
+        return services;
+    }
+
+    private static TournamentModel? Tournaments(ModelsRepository repository) => repository.Get<TournamentModel>(ModelSlot.TournamentModel);
+}

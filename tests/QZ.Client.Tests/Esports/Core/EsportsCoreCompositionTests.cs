@@ -1,0 +1,54 @@
+using System;
+using System.IO;
+using System.Threading.Tasks;
+using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.Core;
+using QZ.Client.Esports.Core;
+using QZ.Client.Models;
+using QZ.Client.Models.Persistence;
+using QZ.Client.Models.Repository;
+using QZ.Client.Tests.Foundation;
+using QZ.Common.Shared.API.Money;
+using QZ.Platform.Headless;
+
+namespace QZ.Client.Tests.Esports.Core;
+
+/// <summary>The e-sports user model in its repository slot: one per generation, loaded with the others, one save lock for all.</summary>
+public sealed class EsportsCoreCompositionTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("qz-esports-core-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    [Fact]
+    public async Task Each_generation_makes_its_own_model_that_follows_the_bus_and_reads_the_record_back()
+    {
+        var host = new HeadlessHost();
+        var services = new ServiceCollection();
+        services.AddSingleton(host.World);
+        services.AddSingleton(new QZ.Platform.Storage.Preferences(Path.Combine(_dir, "prefs.json")));
+        services.AddSingleton<QZ.Client.Core.Localization.ITextAssetLoader>(new MemoryAssets());
+        services.AddClientModels(Path.Combine(_dir, "data"));
+        services.AddEsportsCore();
+        services.AddClientFoundation(typeof(ProbeFlow));
+        using ServiceProvider provider = services.AddMissingStandIns().BuildServiceProvider();
+        ModelsRepository repository = provider.GetRequiredService<ModelsRepository>();
+
+        repository.InitModels();
+        await repository.LoadPersistedModels();
+        EsportsUserModel first = Assert.IsType<EsportsUserModel>(repository[ModelSlot.EsportsUserModel]);
+        Assert.True(first.IsLoaded);
+        await first.SetShowAlertMePopup(false);
+        first.UpdateAccount(new MoneyAccount { IsReal = false, Balance = 7 });
+
+        repository.InitModels();
+        await repository.LoadPersistedModels();
+        EsportsUserModel second = Assert.IsType<EsportsUserModel>(repository[ModelSlot.EsportsUserModel]);
+
+        Assert.NotSame(first, second);
+        Assert.False(second.ShowAlertPopup);
+        Assert.Equal(0m, second.FunBalance.Value);
+        Assert.Same(provider.GetRequiredService<EsportsUserSaveLock>(), provider.GetRequiredService<EsportsUserSaveLock>());
+        Assert.True(provider.GetRequiredService<BinaryPersistService>().IsPersistenceExists(EsportsUserModel.EsportsUserPersistentFilename));
+    }
+}
