@@ -347,8 +347,8 @@ public sealed class ShopCardTileTests : ClientScreenTest
     // Gold, gems, payment, cost, the gems table (none: it cannot convert), then the message, the jump and whether anything was bought.
     [InlineData(1000, 100, PaymentType.Gold, 500.0, true, null, null, true)]
     [InlineData(1000, 10, PaymentType.Gems, 40.0, true, "shopNotEnoughGems", 30, false)]
-    [InlineData(100, 10, PaymentType.Gold, 500.0, true, GoldGemsBuyPopup.NotEnoughKey, 40, false)]
-    [InlineData(100, 10, PaymentType.Gold, 500.0, false, GoldGemsBuyPopup.FailedKey, null, false)]
+    [InlineData(100, 10, PaymentType.Gold, 500.0, true, ShopShortfall.NotEnoughKey, 40, false)]
+    [InlineData(100, 10, PaymentType.Gold, 500.0, false, ShopShortfall.FailedKey, null, false)]
     public void A_buy_goes_to_the_purchaser_for_the_daily_deals_or_to_the_gems_packs_when_short(int gold, int gems, PaymentType payment, double cost, bool converts, string? message, int? jump, bool bought)
     {
         List<int> jumps = [];

@@ -127,7 +127,7 @@ public sealed class ShopTileTests : ClientScreenTest
         {
             Assert.Equal([m], jumps);
             Assert.Empty(_ports.Buyer.Bought);
-            Assert.Equal([FakeShopPorts.Text(GoldGemsBuyPopup.NotEnoughKey)], _ports.Floating);
+            Assert.Equal([FakeShopPorts.Text(ShopShortfall.NotEnoughKey)], _ports.Floating);
             Assert.Equal([ShopCategoryType.Gems], _ports.Scrolls);
             Assert.True(popup.IsDestroyed || !popup.Node.ActiveInHierarchy);
         }
@@ -148,7 +148,7 @@ public sealed class ShopTileTests : ClientScreenTest
 
         popup.Buy();
 
-        Assert.Equal([FakeShopPorts.Text(GoldGemsBuyPopup.FailedKey)], _ports.Floating);
+        Assert.Equal([FakeShopPorts.Text(ShopShortfall.FailedKey)], _ports.Floating);
         Assert.Empty(_ports.Buyer.Bought);
     }
 
