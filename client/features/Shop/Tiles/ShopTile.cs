@@ -137,9 +137,6 @@ public abstract class ShopTile : Component
     /// <summary>The offer's first item, or none.</summary>
     public static ShopOfferItem? FirstItem(ShopOffer? offer) => offer?.Items is { Count: > 0 } items ? items[0] : null;
 
-    /// <summary>The colour of the tiles' badges (best value, promotion, value).</summary>
-    public static QZ.Platform.Graphics.ColorRgba BadgeColor => QZ.Platform.Graphics.ColorRgba.FromHex(0xF28C28);
-
     /// <summary>"Pouch of gold" by the item's amount type; a pack the server sent without one is titled by its currency.</summary>
     public string PackTitle(ShopOfferItem item)
     {

@@ -111,7 +111,7 @@ public sealed class ValuePackShopTile : ShopTile
         ShowPicture(null);
         ItemsRow = ui.Row(Node, "Items", Anchor.Center, new Vector2(size.X - 40f, 230f), new Vector2(0f, 10f), spacing: 10f);
         ItemsRow.ChildAlignment = QZ.Platform.Text.TextAnchor.Center;
-        ValueBadgeNode = ui.Image(Node, "Value", Anchor.TopRight, new Vector2(140f, 70f), new Vector2(-10f, -10f), BadgeColor).Node;
+        ValueBadgeNode = ui.Image(Node, "Value", Anchor.TopRight, new Vector2(140f, 70f), new Vector2(-10f, -10f), ShopValueBadge.Color).Node;
         ValueText = ui.Text(ValueBadgeNode, "ValueText", Anchor.Stretch, Vector2.Zero, Vector2.Zero, string.Empty, "Title");
         ValueText.FitToBox = true;
         UiText timer = ui.Text(Node, "Timer", Anchor.Top, new Vector2(size.X - 200f, 44f), new Vector2(0f, -66f), string.Empty, "Small");

@@ -76,9 +76,9 @@ public sealed class ShopCardTileTests : ClientScreenTest
 
         (Node badge, QZ.Platform.Ui.UiText value, QZ.Platform.Ui.UiText title) = tile switch
         {
-            CardPurchaseShopItem c => (c.ValueBadge, c.ValueText, c.ValueTitleText),
-            ArenaPackShopItem a => (a.ValueBadge, a.ValueText, a.ValueTitleText),
-            SpecialDealCardShopItem s => (s.ValueBadge, s.ValueText, s.ValueTitleText),
+            CardPurchaseShopItem c => (c.ValueBadge.Node, c.ValueBadge.ValueText, c.ValueBadge.CaptionText),
+            ArenaPackShopItem a => (a.ValueBadge.Node, a.ValueBadge.ValueText, a.ValueBadge.CaptionText),
+            SpecialDealCardShopItem s => (s.ValueBadge.Node, s.ValueBadge.ValueText, s.ValueBadge.CaptionText),
             _ => throw new InvalidOperationException(tile.GetType().Name),
         };
 
@@ -256,7 +256,7 @@ public sealed class ShopCardTileTests : ClientScreenTest
         Step();
 
         Assert.Equal(text.StartsWith("shop", StringComparison.Ordinal) ? T(text) : text, tile.TimeText.Text);
-        Assert.Equal(badge, tile.ExpiredBadge.ActiveSelf);
+        Assert.Equal(badge, tile.ExpiredBadge.Node.ActiveSelf);
         Assert.True(tile.Countdown.Running);
     }
 
@@ -297,14 +297,14 @@ public sealed class ShopCardTileTests : ClientScreenTest
         Time.Advance(TimeSpan.FromSeconds(0.5));
         Step();
         Assert.Empty(expired);
-        Assert.False(tile.ExpiredBadge.ActiveSelf);
+        Assert.False(tile.ExpiredBadge.Node.ActiveSelf);
 
         Time.Advance(TimeSpan.FromSeconds(1.5));
         Step();
         int ticks = expired.Count;
         Assert.True(ticks >= 2);
         Assert.All(expired, id => Assert.Equal(FakeCardPorts.Dragon, id));
-        Assert.True(tile.ExpiredBadge.ActiveSelf);
+        Assert.True(tile.ExpiredBadge.Node.ActiveSelf);
         Assert.Equal(T(T_Expired), tile.TimeText.Text);
 
         _menus.Active = RootMenu.Game;

@@ -62,7 +62,7 @@ public sealed class ShopLootCaptures : ClientScreenTest
 
         BoostShopItem[] boosts = [.. page.View(ShopCategoryType.SpecialBoosts)!.Tiles.Cast<BoostShopItem>()];
         Assert.Equal("2 h 5 m", boosts[0].ActiveTimer.Text);
-        Assert.Equal(["x2", string.Empty, "40%"], boosts.Select(b => b.ValueBadge.ActiveSelf ? b.ValueText.Text : string.Empty));
+        Assert.Equal(["x2", string.Empty, "40%"], boosts.Select(b => b.ValueBadge.Node.ActiveSelf ? b.ValueBadge.ValueText.Text : string.Empty));
         Assert.True(boosts[1].PurchasedData.ActiveSelf);
         Assert.Equal("10", boosts[2].View.GoldAmount.Text);
         LootShopItem[] loot = [.. page.View(ShopCategoryType.Lootboxes)!.Tiles.Cast<LootShopItem>()];
@@ -86,7 +86,7 @@ public sealed class ShopLootCaptures : ClientScreenTest
         Step(0.25, 2);
 
         Assert.True(pass.NotRelevantForSeason);
-        Assert.True(pass.ExpiredBadge.ActiveSelf);
+        Assert.True(pass.ExpiredBadge.Node.ActiveSelf);
         Assert.Equal("Season ends in ", pass.TimeText.Text);
         AssertScreen("season-pass-past");
     }

@@ -232,8 +232,8 @@ public sealed class ShopLootTests : ClientScreenTest
 
         BoostShopItem tile = Boost(LootData.Boost(70, LootData.UnlockBoost, PaymentType.Gems, 60, valueDiscount: discount));
 
-        Assert.Equal(shown, tile.ValueBadge.ActiveSelf);
-        Assert.Equal(shown ? (text, FakeShopPorts.Text(discount >= 50 ? "shopPackValue" : "shopPackDiscount")) : (string.Empty, string.Empty), (tile.ValueText.Text, tile.ValueTitleText.Text));
+        Assert.Equal(shown, tile.ValueBadge.Node.ActiveSelf);
+        Assert.Equal(shown ? (text, FakeShopPorts.Text(discount >= 50 ? "shopPackValue" : "shopPackDiscount")) : (string.Empty, string.Empty), (tile.ValueBadge.ValueText.Text, tile.ValueBadge.CaptionText.Text));
     }
 
     [Theory]
@@ -302,12 +302,12 @@ public sealed class ShopLootTests : ClientScreenTest
     {
         BoostShopItem tile = Boost(LootData.Boost(70, LootData.UnlockBoost, PaymentType.Gems, 60, status, expiry: Now.AddSeconds(2)));
         Time.Advance(TimeSpan.FromSeconds(0.9));
-        Assert.False(tile.ExpiredBadge.ActiveSelf);
+        Assert.False(tile.ExpiredBadge.Node.ActiveSelf);
 
         // The last whole second left is the end: the check looks every 300 ms.
         Time.Advance(TimeSpan.FromSeconds(1.2));
 
-        Assert.Equal(badge, tile.ExpiredBadge.ActiveSelf);
+        Assert.Equal(badge, tile.ExpiredBadge.Node.ActiveSelf);
         Assert.Equal(!badge, tile.ExpiryCheckRunning);
     }
 
@@ -473,7 +473,7 @@ public sealed class ShopLootTests : ClientScreenTest
         Step();
 
         Assert.True(tile.NotRelevantForSeason);
-        Assert.Equal(badge, tile.ExpiredBadge.ActiveSelf);
+        Assert.Equal(badge, tile.ExpiredBadge.Node.ActiveSelf);
         Assert.Equal([FakeShopPorts.Text(ShopTile.DealExpiredKey)], _ports.Floating);
         Assert.Null(Open<SeasonPassPurchasePopup>());
         Assert.Null(Open<SeasonPassInfoPopup>());

@@ -37,15 +37,11 @@ public sealed class ArenaPackShopItem : ShopTile, IShopItem
 
     public UiText AvailDealsAmount { get; private set; } = null!;
 
-    public Node ValueBadge { get; private set; } = null!;
-
-    public UiText ValueText { get; private set; } = null!;
-
-    public UiText ValueTitleText { get; private set; } = null!;
+    public ShopValueBadge ValueBadge { get; private set; } = null!;
 
     public UiText TimeText { get; private set; } = null!;
 
-    public Node ExpiredBadge { get; private set; } = null!;
+    public ShopExpiredBadge ExpiredBadge { get; private set; } = null!;
 
     /// <summary>The content slots: gold, gems, a lootbox and a card (for a mega-loot pack, its first three lootboxes).</summary>
     public System.Collections.Generic.IReadOnlyList<ShopPackItem> PackSlots => _slots;
@@ -69,19 +65,14 @@ public sealed class ArenaPackShopItem : ShopTile, IShopItem
             node.SetActive(false);
         }
 
-        ValueBadge = ui.Image(Node, "Value", Anchor.TopRight, new Vector2(140f, 90f), new Vector2(-10f, -70f), BadgeColor).Node;
-        ValueText = ui.Text(ValueBadge, "ValueText", Anchor.Top, new Vector2(130f, 50f), new Vector2(0f, -2f), string.Empty, "Title");
-        ValueText.FitToBox = true;
-        ValueTitleText = ui.Text(ValueBadge, "ValueTitle", Anchor.Bottom, new Vector2(130f, 34f), new Vector2(0f, 2f), string.Empty, "Small");
-        ValueTitleText.FitToBox = true;
+        ValueBadge = ShopValueBadge.ForDeal(ui, Node, new Vector2(140f, 90f), new Vector2(-10f, -70f), 50f, 34f);
         AvailDealsHolder = ui.Image(Node, "AvailDeals", Anchor.TopLeft, new Vector2(140f, 44f), new Vector2(10f, -70f), new QZ.Platform.Graphics.ColorRgba(38, 166, 154, 230)).Node;
         AvailDealsAmount = ui.Text(AvailDealsHolder, "AvailDealsAmount", Anchor.Stretch, Vector2.Zero, Vector2.Zero, string.Empty, "Small");
         AvailDealsAmount.FitToBox = true;
         Node timeHolder = ui.Rect(Node, "TimeHolder", Anchor.Top, new Vector2(size.X - 340f, 40f), new Vector2(0f, -70f)).Node;
         TimeText = ui.Text(timeHolder, "TimeText", Anchor.Stretch, Vector2.Zero, Vector2.Zero, string.Empty, "Small");
         TimeText.FitToBox = true;
-        ExpiredBadge = ui.Image(Node, "Expired", Anchor.TopLeft, new Vector2(140f, 44f), new Vector2(10f, -120f), new QZ.Platform.Graphics.ColorRgba(180, 40, 40, 230)).Node;
-        ui.Text(ExpiredBadge, "ExpiredText", Anchor.Stretch, Vector2.Zero, Vector2.Zero, Ports.Localize("shopExpired"), "Small").FitToBox = true;
+        ExpiredBadge = ShopExpiredBadge.ForDeal(ui, Node, new Vector2(140f, 44f), new Vector2(10f, -120f), Ports.Localize("shopExpired"));
         _countdown = new OfferCountdown(Ports, TimeText, ExpiredBadge, () => Offer);
     }
 
@@ -94,12 +85,7 @@ public sealed class ArenaPackShopItem : ShopTile, IShopItem
         AvailDealsAmount.Text = left is { } n ? Ports.Localize("shopDealsLeftWithParam", "number", n.ToString(CultureInfo.InvariantCulture)) : string.Empty;
         TitleText.Text = Title(offer);
         ValueBadgeText value = ValueBadgeText.ForDiscount(offer.ValueDiscount, Ports.MinValueDiscountToShow);
-        ValueBadge.SetActive(value.Visible);
-        if (value.Visible)
-        {
-            ValueText.Text = value.Text;
-            ValueTitleText.Text = Ports.Localize(value.CaptionKey);
-        }
+        ValueBadge.Show(value, Ports);
 
         FillSlots(offer);
         _countdown.Init(offer);

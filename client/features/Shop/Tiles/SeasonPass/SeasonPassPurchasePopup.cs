@@ -5,6 +5,7 @@ using System.Numerics;
 using System.Threading.Tasks;
 using QZ.Client.Core.Utils;
 using QZ.Client.Features.Shop.Ports;
+using QZ.Client.Features.Shop.Widgets;
 using QZ.Client.Features.Shop.Tiles.Loot;
 using QZ.Client.Ui.Screens;
 using QZ.Common;
@@ -27,12 +28,12 @@ public sealed class SeasonPassPurchasePopup : PanelPopup
 
     private readonly IShopPorts _ports;
     private UiBuilder _ui = null!;
-    private IDisposable? _timer;
-    private int _lastTimeDiff = -1;
+    private readonly ShopTimer _timer;
 
     public SeasonPassPurchasePopup(IShopPorts ports)
     {
         _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        _timer = new ShopTimer(ports);
     }
 
     public ShopOffer? Offer { get; private set; }
@@ -57,7 +58,7 @@ public sealed class SeasonPassPurchasePopup : PanelPopup
 
     public Button BuyButton { get; private set; } = null!;
 
-    public TimeSpan? TimerPeriod { get; private set; }
+    public TimeSpan? TimerPeriod => _timer.Period;
 
     protected override Vector2 PanelSize => new(820f, 1000f);
 
@@ -117,10 +118,9 @@ public sealed class SeasonPassPurchasePopup : PanelPopup
     public int UpdateTime(Season season)
     {
         ArgumentNullException.ThrowIfNull(season);
-        int s = ShopTicks.SecondsTo(_ports, season.EndTime);
-        if (s != _lastTimeDiff)
+        int s = _timer.SecondsTo(season.EndTime);
+        if (_timer.Changed(s))
         {
-            _lastTimeDiff = s;
             SeasonTimer.Text = SeasonPassShopItem.SeasonEndsText(_ports, s);
         }
 
@@ -148,7 +148,7 @@ public sealed class SeasonPassPurchasePopup : PanelPopup
 
     protected override void OnDestroyed()
     {
-        _timer?.Dispose();
+        _timer.Dispose();
         if (BuyButton is not null)
         {
             BuyButton.Clicked -= Buy;
@@ -178,10 +178,8 @@ public sealed class SeasonPassPurchasePopup : PanelPopup
             return;
         }
 
-        _timer?.Dispose();
         int left = UpdateTime(season);
-        TimerPeriod = left > 4000 ? TimeSpan.FromSeconds(1) : TimeSpan.FromMilliseconds(300);
-        _timer = ShopTicks.Every(_ports, TimerPeriod.Value, () =>
+        _timer.Start(left > 4000 ? TimeSpan.FromSeconds(1) : TimeSpan.FromMilliseconds(300), () =>
         {
             if (!IsDestroyed)
             {
