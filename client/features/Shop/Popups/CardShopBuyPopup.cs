@@ -102,14 +102,6 @@ public sealed class CardShopBuyPopup : PanelPopup
 
     public ShopPriceRow Price { get; private set; } = null!;
 
-    public UiText CostText => Price.CostText;
-
-    public Node GoldIcon => Price.GoldIcon;
-
-    public Node GemsIcon => Price.GemsIcon;
-
-    public Node FreeText => Price.FreeText;
-
     public Node PurchasedTransform { get; private set; } = null!;
 
     public Node PurchasedTextTransform { get; private set; } = null!;

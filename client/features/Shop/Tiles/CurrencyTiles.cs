@@ -244,8 +244,8 @@ public sealed class EmptyShopTile : ShopTile
         TitleText.Text = Ports.Localize("strUnlocks");
         AmountText.Text = Ports.Localize("strXpWithNum", "number", level.ToString(CultureInfo.InvariantCulture));
         ShowPicture(null);
-        CostLine.SetActive(false);
-        FreeLine.SetActive(false);
+        Price.Row.SetActive(false);
+        Price.FreeText.SetActive(false);
         PurchasedOverlay.SetActive(false);
     }
 

@@ -51,14 +51,6 @@ public sealed class GoldGemsBuyPopup : PanelPopup
 
     public ShopPriceRow Price { get; private set; } = null!;
 
-    public UiText CostText => Price.CostText;
-
-    public Node GoldIcon => Price.GoldIcon;
-
-    public Node GemsIcon => Price.GemsIcon;
-
-    public Node FreeText => Price.FreeText;
-
     public Node PurchasedPart { get; private set; } = null!;
 
     public Button BuyButton { get; private set; } = null!;

@@ -55,16 +55,6 @@ public abstract class ShopTile : Component
     /// <summary>The cost line (free, gold, gems or money) along the tile's bottom.</summary>
     public ShopPriceRow Price { get; private set; } = null!;
 
-    public Node CostLine => Price.Row;
-
-    public UiText CostText => Price.CostText;
-
-    public Node GoldIcon => Price.GoldIcon;
-
-    public Node GemsIcon => Price.GemsIcon;
-
-    public Node FreeLine => Price.FreeText;
-
     public Node PurchasedOverlay { get; private set; } = null!;
 
     public UiText PurchasedText { get; private set; } = null!;

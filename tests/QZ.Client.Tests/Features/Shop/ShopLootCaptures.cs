@@ -76,7 +76,7 @@ public sealed class ShopLootCaptures : ClientScreenTest
         ShopPage page = Page(ShopData.Category(ShopCategoryType.SeasonPass, null, LootData.Pass(80, 4, PaymentType.Gems, 500)));
         SeasonPassShopItem pass = (SeasonPassShopItem)page.View(ShopCategoryType.SeasonPass)!.Tiles.Single();
         Assert.Equal("Season ends in 3 d 5 h", pass.TimeText.Text);
-        Assert.Equal("500", pass.CostText.Text);
+        Assert.Equal("500", pass.Price.CostText.Text);
         AssertScreen("season-pass");
 
         // The season ends while the page shows: the next season is the current one now.

@@ -325,7 +325,7 @@ public sealed class ShopLootTests : ClientScreenTest
         Assert.Equal(1, tile.PurchaseBursts);
         Assert.True(tile.PurchaseParticles.ActiveSelf);
         Assert.True(tile.PurchasedData.ActiveSelf);
-        Assert.False(tile.CostLine.ActiveSelf);
+        Assert.False(tile.Price.Row.ActiveSelf);
     }
 
     [Theory]
@@ -585,7 +585,7 @@ public sealed class ShopLootCatalogueTests : ClientScreenTest
         ShopOffer offer = type == ShopOfferType.Boost ? LootData.Boost(70, LootData.UnlockBoost, PaymentType.Gems, 60) : LootData.Pass(80, 4, PaymentType.Gems, 500);
         ((QZ.Client.Lobby.Catalogue.IShopItem)shown).InitView(offer, ShopCategoryType.SpecialDeals, true, null);
         Assert.Same(offer, shown.Offer);
-        Assert.Equal(cost, shown.CostText.Text);
+        Assert.Equal(cost, shown.Price.CostText.Text);
     }
 
     [Fact]

@@ -138,7 +138,7 @@ public sealed class BoostShopItem : ShopTile, QZ.Client.Lobby.Catalogue.IShopIte
 
         if (offer.PaymentType == PaymentType.Free)
         {
-            CostLine.SetActive(false);
+            Price.Row.SetActive(false);
         }
     }
 
@@ -198,7 +198,7 @@ public sealed class BoostShopItem : ShopTile, QZ.Client.Lobby.Catalogue.IShopIte
             ActiveTimer.Text = Ports.Localize(ExpiredKey);
         }
 
-        CostLine.SetActive(!purchased);
+        Price.Row.SetActive(!purchased);
         OutlineImage.Color = purchased ? PurchasedOutline : Outline;
         Background.Color = purchased ? PurchasedBack : Back;
     }

@@ -86,7 +86,7 @@ public sealed class SeasonPassShopItem : ShopTile, QZ.Client.Lobby.Catalogue.ISh
         if (offer.Status is not (PlayerShopOfferStatus.Purchased or PlayerShopOfferStatus.Processing)
             && offer.PaymentType is PaymentType.Gold or PaymentType.Gems && offer.PaymentCost is { } cost)
         {
-            CostText.Text = cost.ToString(CultureInfo.InvariantCulture);
+            Price.CostText.Text = cost.ToString(CultureInfo.InvariantCulture);
         }
 
         HandleSeasonEnd();
