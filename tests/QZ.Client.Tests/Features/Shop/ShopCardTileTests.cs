@@ -458,4 +458,67 @@ public sealed class ShopCardTileTests : ClientScreenTest
         Assert.All(pair, t => Assert.False(t.TripleLeft.ActiveSelf || t.TripleMid.ActiveSelf || t.TripleRight.ActiveSelf || t.SplitLeft.ActiveSelf));
         Assert.Equal(3, view.GetAllOffers().Count);
     }
+
+    [Theory]
+    // The deal, the info button tapped, then what it opens: the card's information (with its upgrade or not), the
+    // loot popup's information form on a lootbox, or the amount as a floating text.
+    [InlineData(ShopOfferType.SpecialDealNewCard, "card", "card 1 upgrade True")]
+    [InlineData(ShopOfferType.SpecialDealCard, "card", "card 1 upgrade False")]
+    [InlineData(ShopOfferType.SpecialDealCard, "loot", "loot 3 without buy True")]
+    [InlineData(ShopOfferType.SpecialDealNewStage, "slot0", "text 50 gold")]
+    [InlineData(ShopOfferType.SpecialDealNewStage, "slot1", "text 7 gems")]
+    [InlineData(ShopOfferType.SpecialDealNewStage, "slot2", "loot 3 without buy True")]
+    // A mega-loots slot tells of its own lootbox, though gold stands between the boxes in the offer.
+    [InlineData(ShopOfferType.SpecialDealMegaLoots, "slot1", "loot 5 without buy True")]
+    public void Each_deal_tile_info_button_opens_the_information_its_item_has(ShopOfferType type, string button, string opened)
+    {
+        ShopOffer offer = type switch
+        {
+            ShopOfferType.SpecialDealNewCard or ShopOfferType.SpecialDealCard =>
+                ShopCardData.CardDeal(1, FakeCardPorts.Knight, 3, PaymentType.Gems, 40, type).With(ShopItemType.Lootbox, 1, 3),
+            ShopOfferType.SpecialDealMegaLoots =>
+                ShopCardData.Pack(1, type, 100).With(ShopItemType.Lootbox, 1, 3).With(ShopItemType.Gold, 50).With(ShopItemType.Lootbox, 1, 5),
+            _ => ShopCardData.Pack(1, type, 100).With(ShopItemType.Gold, 50).With(ShopItemType.Gems, 7).With(ShopItemType.Lootbox, 1, 3),
+        };
+        ShopTile tile = Deals(offer)[0];
+
+        QZ.Platform.Ui.Widgets.Button info = (tile, button) switch
+        {
+            (CardPurchaseShopItem c, "card") => c.CardInfoButton,
+            (SpecialDealCardShopItem s, "card") => s.CardInfoButton,
+            (SpecialDealCardShopItem s, "loot") => s.LootInfoButton,
+            (ArenaPackShopItem a, _) => a.PackSlots[button[^1] - '0'].InfoButton,
+            _ => throw new InvalidOperationException(tile.GetType().Name + " " + button),
+        };
+        Assert.True(info.Node.ActiveInHierarchy);
+        info.Click();
+        Step();
+
+        QZ.Client.Features.Shop.Tiles.Loot.LootShopBuyPopup? loot = LootPopup();
+        string seen = _cards.CardInfos is [var card] ? $"card {card.CardId} upgrade {card.ShowUpgrade}"
+            : loot is not null ? $"loot {loot.Item?.LootboxId} without buy {loot.BuyDisabled}"
+            : _ports.Floating is [var text] ? "text " + text
+            : "nothing";
+        Assert.Equal(opened, seen);
+        Assert.Null(Popup());
+    }
+
+    [Fact]
+    public void A_lootbox_info_button_shows_only_on_an_unbought_deal_with_a_lootbox_and_a_value_pack_item_has_none()
+    {
+        List<ShopTile> tiles = Deals(
+            ShopCardData.CardDeal(1, FakeCardPorts.Knight, 3, PaymentType.Gems, 40).With(ShopItemType.Lootbox, 1, 3),
+            ShopCardData.CardDeal(2, FakeCardPorts.Dragon, 3, PaymentType.Gems, 40, status: PlayerShopOfferStatus.Purchased).With(ShopItemType.Lootbox, 1, 3),
+            ShopCardData.CardDeal(3, FakeCardPorts.Archer, 3, PaymentType.Gems, 40));
+        Node node = Ui.Rect(Controller.MenusContainer, "Pack", QZ.Platform.Ui.Build.Anchor.Center).Node;
+        ValuePackShopTile pack = node.Add(new ValuePackShopTile(_ports, new ShopTemplateSettings()));
+        pack.Build(Ui, new System.Numerics.Vector2(1000f, 420f));
+        pack.InitView(ShopCardData.Pack(60, ShopOfferType.SpecialDealNewStage, 100, discount: 30).With(ShopItemType.Gold, 50), ShopCategoryType.SpecialDeals);
+
+        Assert.Equal([true, false, false], tiles.Cast<SpecialDealCardShopItem>().Select(t => t.LootInfoButton.Node.ActiveSelf));
+        Assert.False(pack.PackItems[0].InfoButton.Node.ActiveSelf);
+    }
+
+    private QZ.Client.Features.Shop.Tiles.Loot.LootShopBuyPopup? LootPopup() =>
+        All<QZ.Client.Features.Shop.Tiles.Loot.LootShopBuyPopup>().FirstOrDefault(p => !p.IsDestroyed && p.Node.ActiveInHierarchy);
 }

@@ -133,26 +133,11 @@ public sealed class ArenaPackShopItem : ShopTile, IShopItem
         }
     }
 
-    /// <summary>Information on the offer's first item of a type; gold and gems show their amount.</summary>
-    public void ShowItemInfo(ShopItemType type)
-    {
-        ShopOfferItem? item = null;
-        foreach (ShopOfferItem? candidate in Offer?.Items ?? [])
-        {
-            if (candidate?.ItemType == type)
-            {
-                item = candidate;
-                break;
-            }
-        }
+    /// <summary>A content slot's info button: the card's information, what the lootbox holds, or the gold or gems amount.</summary>
+    public void ShowItemInfo(ShopItemType type) => ShopItemInfo.Show(Ports, Cards, Shell, Offer, type, Node);
 
-        if (item?.Amount is not { } amount || type is not (ShopItemType.Gems or ShopItemType.Gold))
-        {
-            return;
-        }
-
-        Ports.ShowFloatingText(Ports.Localize(type == ShopItemType.Gems ? "shopDiamondsWithParam" : "shopGoldWithParam", "amount", amount.ToString(CultureInfo.InvariantCulture)));
-    }
+    /// <summary>A mega-loots slot's info button: what the lootbox at <paramref name="itemIndex"/> of the offer holds.</summary>
+    public void ShowLootboxInfo(int itemIndex) => ShopItemInfo.ShowLootbox(Ports, Shell, Offer, itemIndex, Node);
 
     protected override void OpenPopup() => GoldGemsBuyPopup.Open(Shell, Ports, Settings, Offer, CategoryType, Node);
 
@@ -167,16 +152,14 @@ public sealed class ArenaPackShopItem : ShopTile, IShopItem
         if (offer.ShopOfferType == ShopOfferType.SpecialDealMegaLoots)
         {
             int filled = 0;
-            foreach (ShopOfferItem? item in offer.Items ?? [])
+            System.Collections.Generic.List<ShopOfferItem?> items = offer.Items ?? [];
+            for (int index = 0; index < items.Count && filled < 3; index++)
             {
-                if (filled >= 3)
+                if (items[index] is { ItemType: ShopItemType.Lootbox, LootboxId: not null } item)
                 {
-                    break;
-                }
-
-                if (item is { ItemType: ShopItemType.Lootbox, LootboxId: not null })
-                {
-                    Show(_slots[filled], item);
+                    // The slot tells of its own lootbox, wherever it stands among the offer's items.
+                    int at = index;
+                    Show(_slots[filled], item, _ => ShowLootboxInfo(at));
                     filled++;
                 }
             }
@@ -198,7 +181,7 @@ public sealed class ArenaPackShopItem : ShopTile, IShopItem
             _slots[i].Node.SetActive(show);
             if (show)
             {
-                _slots[i].Init(item!, Ports);
+                _slots[i].Init(item!, Ports, ShowItemInfo);
             }
         }
     }
@@ -206,22 +189,11 @@ public sealed class ArenaPackShopItem : ShopTile, IShopItem
     /// <summary>Pack types other than the arena, welcome, season and war packs and retention deals.</summary>
     public static bool IsUnknownOfferType(ShopOfferType type) => (int)type is < 2 or > 7;
 
-    private void Show(ShopPackItem slot, ShopOfferItem item)
+    private void Show(ShopPackItem slot, ShopOfferItem item, Action<ShopItemType> info)
     {
         slot.Node.SetActive(true);
-        slot.Init(item, Ports);
+        slot.Init(item, Ports, info);
     }
 
-    private static ShopOfferItem? First(ShopOffer offer, ShopItemType type)
-    {
-        foreach (ShopOfferItem? item in offer.Items ?? [])
-        {
-            if (item?.ItemType == type)
-            {
-                return item;
-            }
-        }
-
-        return null;
-    }
+    private static ShopOfferItem? First(ShopOffer offer, ShopItemType type) => ShopItemInfo.First(offer, type);
 }

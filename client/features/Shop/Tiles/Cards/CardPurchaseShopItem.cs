@@ -37,6 +37,9 @@ public class CardPurchaseShopItem : ShopTile, IShopItem
 
     public OfferCountdown Countdown => _countdown;
 
+    /// <summary>The card picture's info button: the card's information with its upgrade.</summary>
+    public QZ.Platform.Ui.Widgets.Button CardInfoButton { get; private set; } = null!;
+
     protected IShopCardPorts? Cards { get; }
 
     public void InitView(ShopOffer offer, ShopCategoryType category, bool initial, ShopOffer? initialOffer) => InitView(offer, category);
@@ -45,6 +48,8 @@ public class CardPurchaseShopItem : ShopTile, IShopItem
     {
         ShowPicture(null);
         CardPicture = ShopCardPicture.Create(ui, Node, "CardImage", Anchor.Center, new Vector2(150f, 190f), new Vector2(0f, 10f));
+        CardInfoButton = ShopInfoButton.Over(ui, CardPicture.Node);
+        CardInfoButton.Clicked += ShowCardInfo;
         ValueBadge = ShopValueBadge.ForDeal(ui, Node, new Vector2(130f, 90f), new Vector2(-8f, -70f), 50f, 34f);
         Node timeHolder = ui.Rect(Node, "TimeHolder", Anchor.Top, new Vector2(size.X - 20f, 40f), new Vector2(0f, -64f)).Node;
         TimeText = ui.Text(timeHolder, "TimeText", Anchor.Stretch, Vector2.Zero, Vector2.Zero, string.Empty, "Small");
@@ -72,9 +77,23 @@ public class CardPurchaseShopItem : ShopTile, IShopItem
 
     protected override void OpenPopup() => GoldGemsBuyPopup.Open(Shell, Ports, Settings, Offer, CategoryType, Node);
 
+    /// <summary>Opens the card information popup on the tile's card; nothing before a card was shown.</summary>
+    public void ShowCardInfo()
+    {
+        if (CardId != 0)
+        {
+            Cards?.ShowCardInfo(CardId, showUpgrade: true);
+        }
+    }
+
     protected override void OnDestroyed()
     {
         _countdown?.Dispose();
+        if (CardInfoButton is not null)
+        {
+            CardInfoButton.Clicked -= ShowCardInfo;
+        }
+
         base.OnDestroyed();
     }
 

@@ -93,6 +93,12 @@ public sealed class SpecialDealCardShopItem : ShopTile, IShopItem, IResetable
 
     public bool Counting => _timer.Running;
 
+    /// <summary>The card picture's info button: the card's information.</summary>
+    public QZ.Platform.Ui.Widgets.Button CardInfoButton { get; private set; } = null!;
+
+    /// <summary>The lootbox line's info button: what the lootbox holds; shown only for an unbought deal with a lootbox.</summary>
+    public QZ.Platform.Ui.Widgets.Button LootInfoButton { get; private set; } = null!;
+
     /// <summary>Places the tile at <paramref name="offerIndex"/> of a row of <paramref name="totalOffers"/> and shows the deal.</summary>
     public void InitView(ShopOffer offer, ShopCategoryType categoryType, int offerIndex, int totalOffers)
     {
@@ -155,6 +161,10 @@ public sealed class SpecialDealCardShopItem : ShopTile, IShopItem, IResetable
         LootTransform = Line(ui, "Loot", "RewardLootbox", new Vector2(x, -82f), line, out UiText loot);
         LootName = loot;
         LootName.FitToBox = true;
+        CardInfoButton = ShopInfoButton.Over(ui, CardPicture.Node);
+        CardInfoButton.Clicked += ShowCardInfo;
+        LootInfoButton = ShopInfoButton.Over(ui, LootTransform);
+        LootInfoButton.Clicked += ShowLootInfo;
         ValueBadge = ShopValueBadge.ForDeal(ui, Node, new Vector2(120f, 84f), new Vector2(-10f, -70f), 48f, 32f);
         TimeText = ui.Text(Node, "TimeText", Anchor.Top, new Vector2(MathF.Max(200f, size.X - 300f), 40f), new Vector2(0f, -70f), string.Empty, "Small");
         TimeText.FitToBox = true;
@@ -174,6 +184,7 @@ public sealed class SpecialDealCardShopItem : ShopTile, IShopItem, IResetable
         Amount(GemsContainer, GemsAmount, First(offer, ShopItemType.Gems));
         FillCard(offer);
         FillLoot(offer);
+        SetLootInfoButton(offer);
         FillCountdown(offer);
         if (offer.Status == PlayerShopOfferStatus.Purchased && !ShouldShowTimer)
         {
@@ -216,6 +227,9 @@ public sealed class SpecialDealCardShopItem : ShopTile, IShopItem, IResetable
 
         TimeText.Node.SetActive(counting && ShouldShowTimer);
     }
+
+    /// <summary>Information on the offer's first item of <paramref name="type"/>: the card, the lootbox, the gold or gems amount.</summary>
+    public void ShowItemInfo(ShopItemType type) => ShopItemInfo.Show(Ports, _cards, Shell, Offer, type, Node);
 
     public void SendExpired()
     {
@@ -267,6 +281,12 @@ public sealed class SpecialDealCardShopItem : ShopTile, IShopItem, IResetable
     protected override void OnDestroyed()
     {
         _timer?.Dispose();
+        if (CardInfoButton is not null)
+        {
+            CardInfoButton.Clicked -= ShowCardInfo;
+            LootInfoButton.Clicked -= ShowLootInfo;
+        }
+
         foreach (IDisposable subscription in _subscriptions)
         {
             subscription.Dispose();
@@ -341,6 +361,13 @@ public sealed class SpecialDealCardShopItem : ShopTile, IShopItem, IResetable
                 break;
         }
     }
+
+    private void ShowCardInfo() => ShowItemInfo(ShopItemType.Cards);
+
+    private void ShowLootInfo() => ShowItemInfo(ShopItemType.Lootbox);
+
+    private void SetLootInfoButton(ShopOffer offer) =>
+        LootInfoButton.Node.SetActive(offer.Status != PlayerShopOfferStatus.Purchased && First(offer, ShopItemType.Lootbox) is not null);
 
     private void FillLoot(ShopOffer offer)
     {
@@ -421,16 +448,5 @@ public sealed class SpecialDealCardShopItem : ShopTile, IShopItem, IResetable
         }, true, RootMenu.Lobby));
     }
 
-    private static ShopOfferItem? First(ShopOffer offer, ShopItemType type)
-    {
-        foreach (ShopOfferItem? item in offer.Items ?? [])
-        {
-            if (item?.ItemType == type)
-            {
-                return item;
-            }
-        }
-
-        return null;
-    }
+    private static ShopOfferItem? First(ShopOffer offer, ShopItemType type) => ShopItemInfo.First(offer, type);
 }

@@ -46,6 +46,9 @@ public sealed class LootShopBuyPopup : PanelPopup
     /// <summary>The tile that opened the popup; a lootbox opening after the purchase starts from it.</summary>
     public Node? Caller { get; private set; }
 
+    /// <summary>The item the popup tells of; none when the offer has no lootbox to show.</summary>
+    public ShopOfferItem? Item { get; private set; }
+
     /// <summary>The information form: no buy button, no purchased mark.</summary>
     public bool BuyDisabled { get; private set; }
 
@@ -101,6 +104,7 @@ public sealed class LootShopBuyPopup : PanelPopup
         ShopOfferItem? item = offer.Items is { } items && itemIndex >= 0 && itemIndex < items.Count
             ? items[itemIndex]
             : offer.Items?.Find(i => i?.ItemType == ShopItemType.Lootbox);
+        Item = item;
 
         bool shortNow = ShopShortfall.IsShort(offer, _ports.Gold, _ports.Gems);
 
