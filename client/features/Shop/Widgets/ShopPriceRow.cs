@@ -1,12 +1,14 @@
 using System;
 using System.Globalization;
 using System.Numerics;
+using QZ.Client.Features.Shop.Store;
 using QZ.Common;
 using QZ.Common.Shared.API;
 using QZ.Platform.Graphics;
 using QZ.Platform.Scenes;
 using QZ.Platform.Ui;
 using QZ.Platform.Ui.Build;
+using QZ.Protocol.Money;
 
 namespace QZ.Client.Features.Shop.Widgets;
 
@@ -97,9 +99,20 @@ public sealed class ShopPriceRow
             : MoneyCost(offer);
     }
 
-    /// <summary>A real-money price as the server wrote it, with its currency; empty without a cost.</summary>
-    public static string MoneyCost(ShopOffer offer) =>
-        offer?.PaymentCost is { } cost ? cost.ToString("N2", CultureInfo.CurrentCulture) + " " + offer.PaymentCurrencyCode : string.Empty;
+    /// <summary>
+    /// A real-money price as the store sheet writes it: the offer's cost rounded to its currency's minor unit, and the
+    /// currency ("9.99 USD", "500 JPY", "1.235 KWD" in every culture); empty without a cost, a currency or a sane amount.
+    /// </summary>
+    public static string MoneyCost(ShopOffer offer)
+    {
+        if (offer?.PaymentCost is not { } cost || string.IsNullOrWhiteSpace(offer.PaymentCurrencyCode))
+        {
+            return string.Empty;
+        }
+
+        string code = offer.PaymentCurrencyCode.Trim().ToUpperInvariant();
+        return MoneyRules.ToAmount(cost, code) is { } amount and > 0 ? StandInStore.PriceText(amount, code) : string.Empty;
+    }
 
     /// <summary>The cost in its shortest plain form ("250" for 250.0, no grouping); empty without one.</summary>
     public static string PlainCost(ShopOffer offer) =>
