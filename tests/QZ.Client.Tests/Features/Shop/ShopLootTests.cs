@@ -1,4 +1,3 @@
-using System.Globalization;
 using System;
 using System.Collections.Generic;
 using System.Linq;
@@ -569,29 +568,17 @@ public sealed class ShopLootTests : ClientScreenTest
     [InlineData(double.NaN, "USD", "")]
     public void A_real_money_pass_shows_its_price_rounded_to_its_currency_with_the_currency(double cost, string? code, string price)
     {
-        var comma = (CultureInfo)CultureInfo.InvariantCulture.Clone();
-        comma.NumberFormat.NumberDecimalSeparator = ",";
-        comma.NumberFormat.NumberGroupSeparator = ".";
-        foreach (CultureInfo culture in new[] { CultureInfo.InvariantCulture, comma })
+        ShopCultures.Each(() =>
         {
-            CultureInfo before = CultureInfo.CurrentCulture;
-            CultureInfo.CurrentCulture = culture;
-            try
-            {
-                ShopOffer offer = LootData.Pass(80, 4, PaymentType.RealCurrency, cost);
-                offer.PaymentCurrencyCode = code;
-                SeasonPassShopItem tile = Pass(offer);
-                SeasonPassPurchasePopup popup = PassPopup(offer);
+            ShopOffer offer = LootData.Pass(80, 4, PaymentType.RealCurrency, cost);
+            offer.PaymentCurrencyCode = code;
+            SeasonPassShopItem tile = Pass(offer);
+            SeasonPassPurchasePopup popup = PassPopup(offer);
 
-                Assert.Equal((price, price, false, false), (tile.Price.CostText.Text, popup.CostInGame.Text, tile.Price.GoldIcon.ActiveSelf || tile.Price.GemsIcon.ActiveSelf, popup.GoldIcon.ActiveSelf || popup.GemsIcon.ActiveSelf));
-                popup.Close();
-                Step();
-            }
-            finally
-            {
-                CultureInfo.CurrentCulture = before;
-            }
-        }
+            Assert.Equal((price, price, false, false), (tile.Price.CostText.Text, popup.CostInGame.Text, tile.Price.GoldIcon.ActiveSelf || tile.Price.GemsIcon.ActiveSelf, popup.GoldIcon.ActiveSelf || popup.GemsIcon.ActiveSelf));
+            popup.Close();
+            Step();
+        });
     }
 
     [Theory]
