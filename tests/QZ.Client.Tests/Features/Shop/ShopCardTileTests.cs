@@ -491,8 +491,8 @@ public sealed class ShopCardTileTests : ClientScreenTest
             _ => throw new InvalidOperationException(tile.GetType().Name + " " + button),
         };
         Assert.True(info.Node.ActiveInHierarchy);
-        info.Click();
-        Step();
+        // A real tap: the info button over the picture takes it, not the tile's own button beneath.
+        Tap(info);
 
         QZ.Client.Features.Shop.Tiles.Loot.LootShopBuyPopup? loot = LootPopup();
         string seen = _cards.CardInfos is [var card] ? $"card {card.CardId} upgrade {card.ShowUpgrade}"
@@ -501,6 +501,18 @@ public sealed class ShopCardTileTests : ClientScreenTest
             : "nothing";
         Assert.Equal(opened, seen);
         Assert.Null(Popup());
+        Assert.DoesNotContain(All<GoldGemsBuyPopup>(), p => !p.IsDestroyed && p.Node.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void A_tap_on_a_deal_tile_beside_its_pictures_still_opens_its_buy_popup()
+    {
+        ShopTile tile = Deals(ShopCardData.CardDeal(1, FakeCardPorts.Knight, 3, PaymentType.Gems, 40).With(ShopItemType.Lootbox, 1, 3))[0];
+
+        Tap(tile.TitleText);
+
+        Assert.NotNull(Popup());
+        Assert.Empty(_cards.CardInfos);
     }
 
     [Fact]
