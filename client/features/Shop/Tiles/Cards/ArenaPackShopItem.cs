@@ -69,11 +69,9 @@ public sealed class ArenaPackShopItem : ShopTile, IShopItem
         AvailDealsHolder = ui.Image(Node, "AvailDeals", Anchor.TopLeft, new Vector2(140f, 44f), new Vector2(10f, -70f), new QZ.Platform.Graphics.ColorRgba(38, 166, 154, 230)).Node;
         AvailDealsAmount = ui.Text(AvailDealsHolder, "AvailDealsAmount", Anchor.Stretch, Vector2.Zero, Vector2.Zero, string.Empty, "Small");
         AvailDealsAmount.FitToBox = true;
-        Node timeHolder = ui.Rect(Node, "TimeHolder", Anchor.Top, new Vector2(size.X - 340f, 40f), new Vector2(0f, -70f)).Node;
-        TimeText = ui.Text(timeHolder, "TimeText", Anchor.Stretch, Vector2.Zero, Vector2.Zero, string.Empty, "Small");
-        TimeText.FitToBox = true;
-        ExpiredBadge = ShopExpiredBadge.ForDeal(ui, Node, new Vector2(140f, 44f), new Vector2(10f, -120f), Ports.Localize("shopExpired"));
-        _countdown = new OfferCountdown(Ports, TimeText, ExpiredBadge, () => Offer);
+        _countdown = OfferCountdown.ForDeal(Ports, ui, Node, new Vector2(size.X - 340f, 40f), new Vector2(0f, -70f), new Vector2(140f, 44f), new Vector2(10f, -120f), () => Offer);
+        TimeText = _countdown.Text!;
+        ExpiredBadge = _countdown.ExpiredBadge!;
     }
 
     protected override void Fill(ShopOffer offer, ShopCategoryType categoryType)

@@ -51,11 +51,9 @@ public class CardPurchaseShopItem : ShopTile, IShopItem
         CardInfoButton = ShopInfoButton.Over(ui, CardPicture.Node);
         CardInfoButton.Clicked += ShowCardInfo;
         ValueBadge = ShopValueBadge.ForDeal(ui, Node, new Vector2(130f, 90f), new Vector2(-8f, -70f), 50f, 34f);
-        Node timeHolder = ui.Rect(Node, "TimeHolder", Anchor.Top, new Vector2(size.X - 20f, 40f), new Vector2(0f, -64f)).Node;
-        TimeText = ui.Text(timeHolder, "TimeText", Anchor.Stretch, Vector2.Zero, Vector2.Zero, string.Empty, "Small");
-        TimeText.FitToBox = true;
-        ExpiredBadge = ShopExpiredBadge.ForDeal(ui, Node, new Vector2(150f, 44f), new Vector2(8f, -70f), Ports.Localize("shopExpired"));
-        _countdown = new OfferCountdown(Ports, TimeText, ExpiredBadge, () => Offer);
+        _countdown = OfferCountdown.ForDeal(Ports, ui, Node, new Vector2(size.X - 20f, 40f), new Vector2(0f, -64f), new Vector2(150f, 44f), new Vector2(8f, -70f), () => Offer);
+        TimeText = _countdown.Text!;
+        ExpiredBadge = _countdown.ExpiredBadge!;
     }
 
     protected override void Fill(ShopOffer offer, ShopCategoryType categoryType)

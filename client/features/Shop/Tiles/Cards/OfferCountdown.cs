@@ -1,4 +1,5 @@
 using System;
+using System.Numerics;
 using QZ.Client.Features.Shop.Ports;
 using QZ.Client.Features.Shop.Widgets;
 using QZ.Client.Ui.Text;
@@ -6,6 +7,7 @@ using QZ.Common;
 using QZ.Common.Shared.API;
 using QZ.Platform.Scenes;
 using QZ.Platform.Ui;
+using QZ.Platform.Ui.Build;
 
 namespace QZ.Client.Features.Shop.Tiles.Cards;
 
@@ -36,6 +38,27 @@ public sealed class OfferCountdown : IDisposable
         _expiredBadge = expiredBadge;
         _timer = new ShopTimer(ports);
     }
+
+    /// <summary>
+    /// A deal tile's countdown line (a holder at the tile's top that its text fills) and its corner expired badge
+    /// ("shopExpired"), counting down to the offer <paramref name="offer"/> gives.
+    /// </summary>
+    public static OfferCountdown ForDeal(IShopPorts ports, UiBuilder ui, Node tile, Vector2 lineSize, Vector2 lineOffset, Vector2 badgeSize, Vector2 badgeOffset, Func<ShopOffer?> offer)
+    {
+        ArgumentNullException.ThrowIfNull(ports);
+        ArgumentNullException.ThrowIfNull(ui);
+        Node holder = ui.Rect(tile, "TimeHolder", Anchor.Top, lineSize, lineOffset).Node;
+        UiText text = ui.Text(holder, "TimeText", Anchor.Stretch, Vector2.Zero, Vector2.Zero, string.Empty, "Small");
+        text.FitToBox = true;
+        ShopExpiredBadge badge = ShopExpiredBadge.ForDeal(ui, tile, badgeSize, badgeOffset, ports.Localize("shopExpired"));
+        return new OfferCountdown(ports, text, badge, offer);
+    }
+
+    /// <summary>The countdown's text; none for a tile without one.</summary>
+    public UiText? Text => _text;
+
+    /// <summary>The expired badge it shows and hides; none for a tile without one.</summary>
+    public ShopExpiredBadge? ExpiredBadge => _expiredBadge;
 
     public bool Running => _timer.Running;
 
