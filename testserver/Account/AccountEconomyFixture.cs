@@ -52,6 +52,9 @@ public static partial class AccountEconomyFixture
     /// <summary>A special deal that had already ended when the account was made: never promoted.</summary>
     public const int EndedDealOffer = 5;
 
+    /// <summary>The current season's pass, sold for real money.</summary>
+    public const int SeasonPassOffer = 80;
+
     /// <summary>The season pass of the season that ended.</summary>
     public const int PastSeasonPassOffer = 81;
 
@@ -245,12 +248,13 @@ public static partial class AccountEconomyFixture
         };
         yield return new ShopCategoryInfo { CategoryType = ShopCategoryType.Cards, Offers = [Offer(60, ShopOfferType.PurchaseUpgradeCard, PaymentType.RealCurrency, 0.99, new ShopOfferItem { ItemType = ShopItemType.CardUpgrade, CardId = ids[1] })] };
         yield return new ShopCategoryInfo { CategoryType = ShopCategoryType.SpecialBoosts, Offers = [Offer(70, ShopOfferType.Boost, PaymentType.Gems, 60, new ShopOfferItem { ItemType = ShopItemType.Boost, BoostId = 1 })] };
-        ShopOffer pass = Offer(80, ShopOfferType.SeasonPass, PaymentType.RealCurrency, 9.99, new ShopOfferItem { ItemType = ShopItemType.Boost, BoostId = 5 });
-        pass.SeasonNumber = 2;
+        ShopOffer pass = Offer(SeasonPassOffer, ShopOfferType.SeasonPass, PaymentType.RealCurrency, 9.99, new ShopOfferItem { ItemType = ShopItemType.Boost, BoostId = 5 });
+        // The running battle season's pass: a pass of any other season is not sold.
+        pass.SeasonNumber = GlobalConfigurationFixture.BattleSeason;
         pass.ExpiryTime = now.AddDays(16);
         // Last season's pass, still in the list after its season ended.
         ShopOffer pastPass = Offer(PastSeasonPassOffer, ShopOfferType.SeasonPass, PaymentType.RealCurrency, 9.99, new ShopOfferItem { ItemType = ShopItemType.Boost, BoostId = 5 });
-        pastPass.SeasonNumber = 1;
+        pastPass.SeasonNumber = GlobalConfigurationFixture.BattleSeason - 1;
         pastPass.ExpiryTime = now.AddDays(-14);
         yield return new ShopCategoryInfo { CategoryType = ShopCategoryType.SeasonPass, Offers = [pass, pastPass] };
     }

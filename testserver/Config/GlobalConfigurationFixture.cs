@@ -17,6 +17,9 @@ namespace QZ.TestServer.Config;
 /// </summary>
 public static class GlobalConfigurationFixture
 {
+    /// <summary>The battle season running when the configuration is made; the shop sells its pass.</summary>
+    public const int BattleSeason = 1;
+
     /// <param name="shortTimings">Takes <see cref="ShortTimingsClientConfig"/> for the client configuration.</param>
     /// <param name="promotions">The lobby's promotion rule and the shop's switches; none: <see cref="PromotionSettings.Standard"/>.</param>
     public static GlobalConfiguration Build(ConfigurationFixture config, DateTime now, bool shortTimings = false, PromotionSettings? promotions = null) => new()
@@ -36,7 +39,7 @@ public static class GlobalConfigurationFixture
         LinkAccountConfig = config.LinkAccountConfig,
         Seasons =
         [
-            new Season { GameMode = GameMode.Battle, SeasonNumber = 1, StartTime = now.AddDays(-7), EndTime = now.AddDays(21), StartStage = 1 },
+            new Season { GameMode = GameMode.Battle, SeasonNumber = BattleSeason, StartTime = now.AddDays(-7), EndTime = now.AddDays(21), StartStage = 1 },
             RaidSeason(now),
         ],
         Wars = config.Wars,

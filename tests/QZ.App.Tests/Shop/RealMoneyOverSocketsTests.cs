@@ -5,6 +5,9 @@ using Microsoft.Extensions.DependencyInjection;
 using QZ.App.Tests.Game;
 using QZ.Client.Features.Shop.Ports;
 using QZ.Client.Features.Shop.Store;
+using QZ.Client.Features.Shop.Tiles.Loot;
+using QZ.Client.Features.Shop.Tiles.SeasonPass;
+using QZ.Client.Ui.Controller;
 using QZ.Client.Lobby.Controllers;
 using QZ.Client.Models.Player;
 using QZ.Client.Net.Network;
@@ -150,5 +153,27 @@ public sealed class RealMoneyOverSocketsTests
         Assert.Equal((gems + 250, gems + 250), (shop.Server.Gems, shop.Player.Gems.Value));
         Assert.Equal(1, shop.Sent);
         Assert.False(shop.Failed());
+    }
+
+    [Fact]
+    public async Task A_season_pass_paid_on_the_sheet_from_its_popup_grants_its_boost_and_closes_the_popup()
+    {
+        using Shop shop = await Shop.OpenAsync();
+        UIController shell = UIController.Of(shop.Run.World)!;
+        Task<SeasonPassPurchasePopup?> opening = null!;
+        await shop.Run.Do(() => opening = ShopLootScreens.ShowSeasonPassPurchase(shell), () => opening.IsCompleted, "the season pass popup");
+        SeasonPassPurchasePopup popup = (await opening)!;
+        popup.InitView(shop.Held(SeasonPassOffer));
+        Assert.Equal("9.99 USD", popup.CostInGame.Text);
+
+        await shop.Run.Do(popup.Buy, () => shop.Sheet is { IsHiding: false }, "the stand-in store's sheet");
+        StandInSheetPopup sheet = shop.Sheet!;
+        Assert.Equal(("orvelle.gems.5", "9.99 USD", 0), (sheet.ProductText.Text, sheet.PriceText.Text, shop.Sent));
+        await shop.Run.Do(() => sheet.PayButton.ForceClick(), () => shop.Held(SeasonPassOffer).Status == PlayerShopOfferStatus.Purchased && (popup.IsDestroyed || !popup.Node.ActiveInHierarchy), "the pass bought and its popup closed");
+
+        Assert.Equal(1, shop.Sent);
+        Assert.Contains(shop.Player.PlayerBoosts, b => b.BoostId == 5 && b.SeasonNumber == QZ.TestServer.Config.GlobalConfigurationFixture.BattleSeason);
+        Assert.False(shop.Failed());
+        Assert.DoesNotContain(shop.Run.LastLines(2000), line => line.Contains(AccountAnswers.StandInReceiptPrefix, StringComparison.Ordinal));
     }
 }

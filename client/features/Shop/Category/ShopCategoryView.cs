@@ -5,6 +5,7 @@ using System.Linq;
 using System.Numerics;
 using QZ.Client.Features.Shop.Page;
 using QZ.Client.Features.Shop.Ports;
+using QZ.Client.Features.Shop.Widgets;
 using QZ.Client.Features.Shop.Tiles;
 using QZ.Client.Features.Shop.Tiles.Cards;
 using QZ.Client.Models.Player;
@@ -162,11 +163,7 @@ public sealed class ShopCategoryView : Component
     public static string CategoryName(ShopCategoryType type) =>
         Enum.IsDefined(type) ? type.ToString() : ((int)type).ToString(CultureInfo.InvariantCulture);
 
-    private int WholeSecondsTo(DateTime expiry)
-    {
-        double seconds = (expiry - _ports.ServerNow).TotalSeconds;
-        return seconds >= int.MaxValue ? int.MaxValue : seconds <= int.MinValue ? int.MinValue : (int)seconds;
-    }
+    private int WholeSecondsTo(DateTime expiry) => ShopTimer.WholeSeconds(expiry - _ports.ServerNow);
 
     private void Render(int seconds)
     {

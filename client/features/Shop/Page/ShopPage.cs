@@ -6,6 +6,7 @@ using QZ.Client.Core.Bus;
 using QZ.Client.Core.Events;
 using QZ.Client.Features.Shop.Category;
 using QZ.Client.Features.Shop.Ports;
+using QZ.Client.Features.Shop.Widgets;
 using QZ.Client.Features.Shop.Tiles;
 using QZ.Client.Models.Player;
 using QZ.Client.Ui.Controller;
@@ -113,7 +114,7 @@ public sealed class ShopPage : Component
             CancelRetry();
             InitView(catalogue.Categories!);
             _refreshTime = catalogue.ShopDailyDealsExpiryTime is { } at ? at + _settings.DailyDealsSafety : null;
-            _secondsLeft = _refreshTime is { } due ? WholeSeconds(due - now) : null;
+            _secondsLeft = _refreshTime is { } due ? ShopTimer.WholeSeconds(due - now) : null;
             return;
         }
 
@@ -139,7 +140,7 @@ public sealed class ShopPage : Component
 
         if (_secondsLeft is not null && _refreshTime is { } due)
         {
-            _secondsLeft = WholeSeconds(due - _ports.ServerNow);
+            _secondsLeft = ShopTimer.WholeSeconds(due - _ports.ServerNow);
             View(ShopCategoryType.DailyDeals)?.SetTime(_secondsLeft.Value);
         }
     }
@@ -269,9 +270,6 @@ public sealed class ShopPage : Component
     }
 
     private static bool HasCategories(ShopOffersResponse? catalogue) => catalogue?.Categories?.Any(c => c is not null) == true;
-
-    private static int WholeSeconds(TimeSpan span) =>
-        span.TotalSeconds >= int.MaxValue ? int.MaxValue : span.TotalSeconds <= int.MinValue ? int.MinValue : (int)span.TotalSeconds;
 
     private void OnCatalogue(ShopOffersResponse? catalogue)
     {

@@ -10,6 +10,7 @@ using QZ.Client.Features.Cards.Widgets;
 using CardRarity = QZ.Common.CardRarity;
 using QZ.Client.Features.Shop.Page;
 using QZ.Client.Features.Shop.Ports;
+using QZ.Client.Features.Shop.Widgets;
 using QZ.Client.Features.Shop.Tiles;
 using QZ.Client.Features.Shop.Tiles.Cards;
 using QZ.Client.Lobby.Economy;
@@ -41,8 +42,6 @@ public sealed class CardShopBuyPopup : PanelPopup
     public const string NoCardsError = "CardShopBuyPopup got shopOffer with no Cards item in it. type:{0}, id:{1}";
     public const string TournamentKey = "tourPurchasingDuringTournamentUnavailable";
     public const int MaxAmountToShow = 5;
-
-    private static readonly ColorRgba CannotBuyColor = ColorRgba.FromHex(0xFF6B6B);
 
     private readonly IShopPorts _ports;
     private readonly IShopCardPorts? _cards;
@@ -101,13 +100,7 @@ public sealed class CardShopBuyPopup : PanelPopup
 
     public UpgradeBar CardProgress { get; private set; } = null!;
 
-    public UiText CostText { get; private set; } = null!;
-
-    public Node GoldIcon { get; private set; } = null!;
-
-    public Node GemsIcon { get; private set; } = null!;
-
-    public Node FreeText { get; private set; } = null!;
+    public ShopPriceRow Price { get; private set; } = null!;
 
     public Node PurchasedTransform { get; private set; } = null!;
 
@@ -160,25 +153,18 @@ public sealed class CardShopBuyPopup : PanelPopup
             return;
         }
 
-        CostText.Text = offer.PaymentCost is { } cost ? cost.ToString(CultureInfo.InvariantCulture) : string.Empty;
-        GoldIcon.SetActive(offer.PaymentType == PaymentType.Gold);
-        GemsIcon.SetActive(offer.PaymentType == PaymentType.Gems);
-        FreeText.SetActive(offer.PaymentType == PaymentType.Free);
-        CostText.Node.SetActive(offer.PaymentType != PaymentType.Free);
         bool free = offer.PaymentType == PaymentType.Free;
         PurchasedTextTransform.SetActive(!free);
         CollectedTextTransform.SetActive(free);
-        int price = GoldGemsBuyPopup.WholeCost(offer);
-        CostText.Color = ColorRgba.White;
+        int price = ShopShortfall.WholeCost(offer);
+        Price.ShowPlain(offer, !ShopShortfall.IsShort(offer, _ports.Gold, _ports.Gems));
         if (offer.PaymentType == PaymentType.Gems && price > _ports.Gems)
         {
-            CostText.Color = CannotBuyColor;
             MissingGems = true;
             MissingGemsAmount = price - _ports.Gems;
         }
         else if (offer.PaymentType == PaymentType.Gold && price > _ports.Gold)
         {
-            CostText.Color = CannotBuyColor;
             MissingGold = true;
             MissingGoldAmount = price - _ports.Gold;
         }
@@ -437,12 +423,7 @@ public sealed class CardShopBuyPopup : PanelPopup
         ui.Text(CardConvertedTransform, "ConvertedText", Anchor.Left, new Vector2(520f, 50f), Vector2.Zero, _ports.Localize("shopCardsConvertedToGold"), "Small");
         GoldFromConvertionAmountText = ui.Text(CardConvertedTransform, "GoldFromConvertion", Anchor.Right, new Vector2(170f, 50f), Vector2.Zero, string.Empty, "Body");
         CardConvertedTransform.SetActive(false);
-        UiRect cost = ui.Rect(content, "Cost", Anchor.Bottom, new Vector2(360f, 80f), new Vector2(0f, 260f));
-        GoldIcon = ui.Frame(cost.Node, "GoldIcon", Anchor.Left, new Vector2(64f, 64f), new Vector2(20f, 0f), "CoinIcon").Node;
-        GemsIcon = ui.Frame(cost.Node, "GemsIcon", Anchor.Left, new Vector2(64f, 64f), new Vector2(20f, 0f), "GemIcon").Node;
-        CostText = ui.Text(cost.Node, "CostText", Anchor.Right, new Vector2(250f, 80f), Vector2.Zero, string.Empty, "Title");
-        CostText.Alignment = QZ.Platform.Text.TextAnchor.Left;
-        FreeText = ui.Text(content, "FreeText", Anchor.Bottom, new Vector2(360f, 80f), new Vector2(0f, 260f), _ports.Localize("strFree"), "Title").Node;
+        Price = ShopPriceRow.ForPopup(ui, content, 260f, _ports.Localize("strFree"));
         PurchasedTransform = ui.Rect(content, "Purchased", Anchor.Bottom, new Vector2(700f, 70f), new Vector2(0f, 170f)).Node;
         PurchasedTextTransform = ui.Text(PurchasedTransform, "PurchasedText", Anchor.Stretch, Vector2.Zero, Vector2.Zero, _ports.Localize("shopPurchased"), "Body").Node;
         CollectedTextTransform = ui.Text(PurchasedTransform, "CollectedText", Anchor.Stretch, Vector2.Zero, Vector2.Zero, _ports.Localize("shopCollected"), "Body").Node;
@@ -511,16 +492,16 @@ public sealed class CardShopBuyPopup : PanelPopup
         int? gems = _ports.GemsForGold(MissingGoldAmount);
         if (gems is not { } needed)
         {
-            _ports.ShowFloatingText(_ports.Localize(GoldGemsBuyPopup.FailedKey));
+            _ports.ShowFloatingText(_ports.Localize(ShopShortfall.FailedKey));
             return;
         }
 
         if (_ports.Gems < needed)
         {
             // Short of the gems the gold would cost too: to the gems packs, with the one covering the whole shortfall.
-            _ports.ShowFloatingText(_ports.Localize(GoldGemsBuyPopup.NotEnoughKey));
+            _ports.ShowFloatingText(_ports.Localize(ShopShortfall.NotEnoughKey));
             _ports.ScrollToShopCategory(ShopCategoryType.Gems);
-            int? all = _ports.GemsForGold(GoldGemsBuyPopup.WholeCost(offer) - _ports.Gold);
+            int? all = _ports.GemsForGold(ShopShortfall.WholeCost(offer) - _ports.Gold);
             Controller?.ClosePopup(Node);
             if (all is { } amount)
             {
@@ -542,7 +523,7 @@ public sealed class CardShopBuyPopup : PanelPopup
 
         if (missing is null)
         {
-            _ports.ShowFloatingText(_ports.Localize(GoldGemsBuyPopup.FailedKey));
+            _ports.ShowFloatingText(_ports.Localize(ShopShortfall.FailedKey));
             return;
         }
 

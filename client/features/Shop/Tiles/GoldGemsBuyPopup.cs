@@ -5,6 +5,7 @@ using QZ.Client.Core.Bus;
 using QZ.Client.Core.Events;
 using QZ.Client.Features.Shop.Page;
 using QZ.Client.Features.Shop.Ports;
+using QZ.Client.Features.Shop.Widgets;
 using QZ.Client.Models.Player;
 using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Screens;
@@ -27,11 +28,6 @@ namespace QZ.Client.Features.Shop.Tiles;
 public sealed class GoldGemsBuyPopup : PanelPopup
 {
     public const string TemplateName = "GoldGemsShopBuyPopup";
-    public const string NotEnoughKey = "strNotEnoughGems";
-    public const string FailedKey = "strActionFailed";
-
-    private static readonly ColorRgba CannotBuyColor = ColorRgba.FromHex(0xFF6B6B);
-
     private readonly IShopPorts _ports;
     private IDisposable? _refresh;
     private bool _missing;
@@ -53,13 +49,7 @@ public sealed class GoldGemsBuyPopup : PanelPopup
 
     public Node GemsPicture { get; private set; } = null!;
 
-    public UiText CostText { get; private set; } = null!;
-
-    public Node GoldIcon { get; private set; } = null!;
-
-    public Node GemsIcon { get; private set; } = null!;
-
-    public Node FreeText { get; private set; } = null!;
+    public ShopPriceRow Price { get; private set; } = null!;
 
     public Node PurchasedPart { get; private set; } = null!;
 
@@ -92,19 +82,8 @@ public sealed class GoldGemsBuyPopup : PanelPopup
         Offer = offer ?? throw new ArgumentNullException(nameof(offer));
         CategoryType = categoryType;
         Caller = caller;
-        CostText.Text = offer.PaymentCost is { } cost ? cost.ToString(CultureInfo.InvariantCulture) : string.Empty;
-        GoldIcon.SetActive(offer.PaymentType == PaymentType.Gold);
-        GemsIcon.SetActive(offer.PaymentType == PaymentType.Gems);
-        FreeText.SetActive(offer.PaymentType == PaymentType.Free);
-        CostText.Node.SetActive(offer.PaymentType != PaymentType.Free);
-        int whole = WholeCost(offer);
-        _missing = offer.PaymentType switch
-        {
-            PaymentType.Gems => _ports.Gems < whole,
-            PaymentType.Gold => _ports.Gold < whole,
-            _ => false,
-        };
-        CostText.Color = _missing ? CannotBuyColor : ColorRgba.White;
+        _missing = ShopShortfall.IsShort(offer, _ports.Gold, _ports.Gems);
+        Price.ShowPlain(offer, !_missing);
 
         ShopOfferItem? item = ShopTile.FirstItem(offer);
         GoldPicture.SetActive(false);
@@ -138,19 +117,6 @@ public sealed class GoldGemsBuyPopup : PanelPopup
         BuyButton.Interactable = true;
     }
 
-    /// <summary>The cost as a whole number, rounded to the nearest (ties to even); 0 without one or out of range.</summary>
-    public static int WholeCost(ShopOffer offer)
-    {
-        ArgumentNullException.ThrowIfNull(offer);
-        if (offer.PaymentCost is not { } cost || double.IsNaN(cost) || cost <= 0)
-        {
-            return 0;
-        }
-
-        double rounded = Math.Round(cost, MidpointRounding.ToEven);
-        return rounded >= int.MaxValue ? int.MaxValue : (int)rounded;
-    }
-
     /// <summary>The buy button: to the gems packs when short, else to the purchaser.</summary>
     public void Buy()
     {
@@ -161,7 +127,8 @@ public sealed class GoldGemsBuyPopup : PanelPopup
 
         if (_missing)
         {
-            GoShort(offer);
+            ShopShortfall.ToGemsPacks(_ports, offer);
+            Controller?.ClosePopup(Node);
             return;
         }
 
@@ -189,12 +156,7 @@ public sealed class GoldGemsBuyPopup : PanelPopup
         GoldPicture = ui.Frame(panel.Content, "GoldImage", Anchor.Center, new Vector2(220f, 220f), new Vector2(0f, 130f), "CoinIcon").Node;
         GemsPicture = ui.Frame(panel.Content, "GemsImage", Anchor.Center, new Vector2(220f, 220f), new Vector2(0f, 130f), "GemIcon").Node;
         AmountText = ui.Text(panel.Content, "Amount", Anchor.Center, new Vector2(700f, 80f), new Vector2(0f, -40f), string.Empty, "Title");
-        UiRect cost = ui.Rect(panel.Content, "Cost", Anchor.Bottom, new Vector2(360f, 80f), new Vector2(0f, 200f));
-        GoldIcon = ui.Frame(cost.Node, "GoldIcon", Anchor.Left, new Vector2(64f, 64f), new Vector2(20f, 0f), "CoinIcon").Node;
-        GemsIcon = ui.Frame(cost.Node, "GemsIcon", Anchor.Left, new Vector2(64f, 64f), new Vector2(20f, 0f), "GemIcon").Node;
-        CostText = ui.Text(cost.Node, "CostText", Anchor.Right, new Vector2(250f, 80f), Vector2.Zero, string.Empty, "Title");
-        CostText.Alignment = QZ.Platform.Text.TextAnchor.Left;
-        FreeText = ui.Text(panel.Content, "FreeText", Anchor.Bottom, new Vector2(360f, 80f), new Vector2(0f, 200f), _ports.Localize("strFree"), "Title").Node;
+        Price = ShopPriceRow.ForPopup(ui, panel.Content, 200f, _ports.Localize("strFree"));
         PurchasedPart = ui.Text(panel.Content, "Purchased", Anchor.Bottom, new Vector2(700f, 70f), new Vector2(0f, 300f), _ports.Localize("shopPurchased"), "Body").Node;
         BuyButton = ui.Button(panel.Content, "Buy", Anchor.Bottom, new Vector2(340f, 110f), new Vector2(0f, 60f), _ports.Localize("strBuy"), "Primary");
         BuyButton.Clicked += Buy;
@@ -213,33 +175,5 @@ public sealed class GoldGemsBuyPopup : PanelPopup
         }
 
         base.OnDestroyed();
-    }
-
-    private void GoShort(ShopOffer offer)
-    {
-        int whole = WholeCost(offer);
-        int? gems = offer.PaymentType switch
-        {
-            PaymentType.Gems => whole - _ports.Gems,
-            PaymentType.Gold => _ports.GemsForGold(whole - _ports.Gold),
-            _ => null,
-        };
-        if (offer.PaymentType is not (PaymentType.Gems or PaymentType.Gold))
-        {
-            Controller?.ClosePopup(Node);
-            return;
-        }
-
-        if (gems is not { } missing)
-        {
-            _ports.ShowFloatingText(_ports.Localize(FailedKey));
-            Controller?.ClosePopup(Node);
-            return;
-        }
-
-        _ports.ScrollToShopCategory(ShopCategoryType.Gems);
-        _ports.ShowFloatingText(_ports.Localize(NotEnoughKey));
-        _ports.Events?.Async.Publish(new ShopItemJumpByAmount(missing, ShopItemType.Gems));
-        Controller?.ClosePopup(Node);
     }
 }

@@ -5,6 +5,7 @@ using QZ.Client.Core.Bus;
 using QZ.Client.Core.Events;
 using QZ.Client.Features.Shop.Page;
 using QZ.Client.Features.Shop.Ports;
+using QZ.Client.Features.Shop.Widgets;
 using QZ.Client.Models.Player;
 using QZ.Client.Ui.Controller;
 using QZ.Common;
@@ -51,15 +52,8 @@ public abstract class ShopTile : Component
 
     public Node GemsPicture { get; private set; } = null!;
 
-    public Node CostLine { get; private set; } = null!;
-
-    public UiText CostText { get; private set; } = null!;
-
-    public Node GoldIcon { get; private set; } = null!;
-
-    public Node GemsIcon { get; private set; } = null!;
-
-    public Node FreeLine { get; private set; } = null!;
+    /// <summary>The cost line (free, gold, gems or money) along the tile's bottom.</summary>
+    public ShopPriceRow Price { get; private set; } = null!;
 
     public Node PurchasedOverlay { get; private set; } = null!;
 
@@ -93,12 +87,7 @@ public abstract class ShopTile : Component
         ShowPicture(null);
         AmountText = ui.Text(Node, "ItemAmount", Anchor.Bottom, new Vector2(size.X - 20f, 56f), new Vector2(0f, 100f), string.Empty, "Body");
         AmountText.HitTarget = false;
-        CostLine = ui.Rect(Node, "Cost", Anchor.Bottom, new Vector2(size.X - 40f, 70f), new Vector2(0f, 20f)).Node;
-        GoldIcon = ui.Frame(CostLine, "GoldIcon", Anchor.Left, new Vector2(50f, 50f), new Vector2(10f, 0f), "CoinIcon").Node;
-        GemsIcon = ui.Frame(CostLine, "GemsIcon", Anchor.Left, new Vector2(50f, 50f), new Vector2(10f, 0f), "GemIcon").Node;
-        CostText = ui.Text(CostLine, "CostText", Anchor.Right, new Vector2(size.X - 110f, 70f), Vector2.Zero, string.Empty, "Body");
-        CostText.HitTarget = false;
-        FreeLine = ui.Text(Node, "Free", Anchor.Bottom, new Vector2(size.X - 40f, 70f), new Vector2(0f, 20f), Ports.Localize("strFree"), "Body").Node;
+        Price = ShopPriceRow.ForTile(ui, Node, size.X, Ports.Localize("strFree"));
         PurchasedOverlay = ui.Image(Node, "Purchased", Anchor.Stretch, Vector2.Zero, Vector2.Zero, new QZ.Platform.Graphics.ColorRgba(0, 0, 0, 150)).Node;
         PurchasedText = ui.Text(PurchasedOverlay, "PurchasedText", Anchor.Center, new Vector2(size.X - 20f, 80f), Vector2.Zero, string.Empty, "Title");
         PurchasedText.FitToBox = true;
@@ -116,21 +105,7 @@ public abstract class ShopTile : Component
         AmountText.Text = offer.ShopOfferType == ShopOfferType.OneItem ? "x" + FirstItem(offer)?.Amount?.ToString(CultureInfo.InvariantCulture) : string.Empty;
         PurchasedOverlay.SetActive(purchased);
         PurchasedText.Text = Ports.Localize(offer.PaymentType == PaymentType.Free ? "shopCollected" : "shopPurchased");
-        CostLine.SetActive(!purchased && offer.PaymentType != PaymentType.Free);
-        FreeLine.SetActive(!purchased && offer.PaymentType == PaymentType.Free);
-        if (!purchased && offer.PaymentType is PaymentType.Gold or PaymentType.Gems)
-        {
-            CostText.Text = (offer.PaymentCost ?? 0d).ToString("N0", CultureInfo.CurrentCulture);
-            GoldIcon.SetActive(offer.PaymentType == PaymentType.Gold);
-            GemsIcon.SetActive(offer.PaymentType == PaymentType.Gems);
-        }
-        else if (!purchased && offer.PaymentType != PaymentType.Free)
-        {
-            // Real-money offers are the store's; this tile shows their price as the server wrote it.
-            CostText.Text = offer.PaymentCost is { } cost ? cost.ToString("N2", CultureInfo.CurrentCulture) + " " + offer.PaymentCurrencyCode : string.Empty;
-            GoldIcon.SetActive(false);
-            GemsIcon.SetActive(false);
-        }
+        Price.ShowTile(offer);
 
         Fill(offer, categoryType);
     }
@@ -151,9 +126,6 @@ public abstract class ShopTile : Component
 
     /// <summary>The offer's first item, or none.</summary>
     public static ShopOfferItem? FirstItem(ShopOffer? offer) => offer?.Items is { Count: > 0 } items ? items[0] : null;
-
-    /// <summary>The colour of the tiles' badges (best value, promotion, value).</summary>
-    public static QZ.Platform.Graphics.ColorRgba BadgeColor => QZ.Platform.Graphics.ColorRgba.FromHex(0xF28C28);
 
     /// <summary>"Pouch of gold" by the item's amount type; a pack the server sent without one is titled by its currency.</summary>
     public string PackTitle(ShopOfferItem item)

@@ -14,10 +14,15 @@ using QZ.Platform.Ui.Layout;
 
 namespace QZ.Client.Features.Shop.Tiles;
 
-/// <summary>One item of a pack: its picture, count and title.</summary>
+/// <summary>One item of a pack: its picture, count and title; its info button tells the owning tile which item was asked about.</summary>
 public sealed class ShopPackItem : Component
 {
+    private Action<ShopItemType>? _info;
+
     public ShopOfferItem? Item { get; private set; }
+
+    /// <summary>The item's info button; shown only when the owning tile has something to tell.</summary>
+    public QZ.Platform.Ui.Widgets.Button InfoButton { get; private set; } = null!;
 
     public UiText CountText { get; private set; } = null!;
 
@@ -40,12 +45,18 @@ public sealed class ShopPackItem : Component
         CountText = ui.Text(Node, "Count", Anchor.Center, new Vector2(180f, 50f), new Vector2(0f, -40f), string.Empty, "Body");
         TitleText = ui.Text(Node, "Title", Anchor.Bottom, new Vector2(180f, 50f), new Vector2(0f, 10f), string.Empty, "Small");
         TitleText.FitToBox = true;
+        InfoButton = ShopInfoButton.Over(ui, Node);
+        InfoButton.Clicked += OnInfo;
+        InfoButton.Node.SetActive(false);
     }
 
-    public void Init(ShopOfferItem item, IShopPorts ports)
+    /// <summary>Shows <paramref name="item"/>; <paramref name="info"/> answers its info button (a value pack gives none).</summary>
+    public void Init(ShopOfferItem item, IShopPorts ports, Action<ShopItemType>? info = null)
     {
         Item = item ?? throw new ArgumentNullException(nameof(item));
         ArgumentNullException.ThrowIfNull(ports);
+        _info = info;
+        InfoButton.Node.SetActive(info is not null);
         GoldPicture.SetActive(item.ItemType == ShopItemType.Gold);
         GemsPicture.SetActive(item.ItemType == ShopItemType.Gems);
         OtherPicture.SetActive(item.ItemType is not (ShopItemType.Gold or ShopItemType.Gems));
@@ -77,6 +88,25 @@ public sealed class ShopPackItem : Component
                 TitleText.Text = string.Empty;
                 break;
         }
+    }
+
+    /// <summary>The info button's tap: the owning tile shows what this item is.</summary>
+    public void OnInfo()
+    {
+        if (Item is { } item)
+        {
+            _info?.Invoke(item.ItemType);
+        }
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (InfoButton is not null)
+        {
+            InfoButton.Clicked -= OnInfo;
+        }
+
+        base.OnDestroyed();
     }
 }
 
@@ -111,7 +141,7 @@ public sealed class ValuePackShopTile : ShopTile
         ShowPicture(null);
         ItemsRow = ui.Row(Node, "Items", Anchor.Center, new Vector2(size.X - 40f, 230f), new Vector2(0f, 10f), spacing: 10f);
         ItemsRow.ChildAlignment = QZ.Platform.Text.TextAnchor.Center;
-        ValueBadgeNode = ui.Image(Node, "Value", Anchor.TopRight, new Vector2(140f, 70f), new Vector2(-10f, -10f), BadgeColor).Node;
+        ValueBadgeNode = ui.Image(Node, "Value", Anchor.TopRight, new Vector2(140f, 70f), new Vector2(-10f, -10f), ShopValueBadge.Color).Node;
         ValueText = ui.Text(ValueBadgeNode, "ValueText", Anchor.Stretch, Vector2.Zero, Vector2.Zero, string.Empty, "Title");
         ValueText.FitToBox = true;
         UiText timer = ui.Text(Node, "Timer", Anchor.Top, new Vector2(size.X - 200f, 44f), new Vector2(0f, -66f), string.Empty, "Small");

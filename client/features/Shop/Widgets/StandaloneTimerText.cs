@@ -2,9 +2,9 @@ using System;
 using QZ.Client.Core.Bus;
 using QZ.Client.Features.Shop.Ports;
 using QZ.Client.Ui.Text;
+using QZ.Common;
 using QZ.Platform.Scenes;
 using QZ.Platform.Ui;
-using R3;
 
 namespace QZ.Client.Features.Shop.Widgets;
 
@@ -18,13 +18,13 @@ public sealed class StandaloneTimerText : Component
     public const string ExpiredKey = "shopDealExpired";
 
     private readonly IShopPorts _ports;
-    private IDisposable? _timer;
+    private readonly ShopTimer _timer;
     private DateTime _time;
-    private int _lastDiff = -1;
 
     public StandaloneTimerText(IShopPorts ports)
     {
         _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        _timer = new ShopTimer(ports, RootMenu.All);
     }
 
     public UiText? Text { get; set; }
@@ -32,17 +32,14 @@ public sealed class StandaloneTimerText : Component
     /// <summary>How often the text was written.</summary>
     public int Writes { get; private set; }
 
-    public bool Running => _timer is not null;
+    public bool Running => _timer.Running;
 
     /// <summary>Counts down to <paramref name="time"/> (server clock, UTC): every 200 ms within the last hour, else every second.</summary>
     public void InitView(DateTime time)
     {
         _time = time;
-        _lastDiff = -1;
-        _timer?.Dispose();
-        TimeSpan period = Seconds() <= 3600 ? TimeSpan.FromMilliseconds(200) : TimeSpan.FromSeconds(1);
-        Observable<Unit> ticks = Observable.Interval(period, _ports.Time);
-        _timer = _ports.Events is ClientEventBus bus ? ticks.QZSubscribe(bus.Context, _ => UpdateExpired(), true, RootMenu.All) : ticks.Subscribe(_ => UpdateExpired());
+        _timer.Forget();
+        _timer.Start(_timer.SecondsTo(time) <= 3600 ? TimeSpan.FromMilliseconds(200) : TimeSpan.FromSeconds(1), UpdateExpired);
     }
 
     public void UpdateExpired()
@@ -52,37 +49,27 @@ public sealed class StandaloneTimerText : Component
             return;
         }
 
-        int s = Seconds();
-        if (s == _lastDiff)
+        int s = _timer.SecondsTo(_time);
+        if (!_timer.Changed(s))
         {
             return;
         }
 
         if (s < 1)
         {
-            _lastDiff = s;
             Write(_ports.Localize(ExpiredKey));
-            _timer?.Dispose();
-            _timer = null;
+            _timer.Stop();
             return;
         }
 
-        _lastDiff = s;
         string left = new DurationText(_ports.Localize).GetLocalized(s, s < 3600, reversed: false);
         Write(_ports.Localize(TimeKey, "time", left));
     }
 
     protected override void OnDestroyed()
     {
-        _timer?.Dispose();
-        _timer = null;
+        _timer.Dispose();
         base.OnDestroyed();
-    }
-
-    private int Seconds()
-    {
-        double seconds = (_time - _ports.ServerNow).TotalSeconds;
-        return seconds >= int.MaxValue ? int.MaxValue : seconds <= int.MinValue ? int.MinValue : (int)seconds;
     }
 
     private void Write(string text)

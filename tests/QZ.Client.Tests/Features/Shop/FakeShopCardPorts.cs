@@ -19,6 +19,11 @@ internal sealed class FakeShopCardPorts : IShopCardPorts
 
     public bool TournamentBlocksPurchase { get; set; }
 
+    /// <summary>The card information popups opened: the card and whether its upgrade was offered.</summary>
+    public List<(int CardId, bool ShowUpgrade)> CardInfos { get; } = [];
+
+    public void ShowCardInfo(int cardId, bool showUpgrade) => CardInfos.Add((cardId, showUpgrade));
+
     public LootboxType? LootboxTypeOf(int lootboxId) => Lootboxes.TryGetValue(lootboxId, out LootboxType type) ? type : null;
 
     public string? StageResourceKey(GameMode mode, int stage) => mode == GameMode.Battle && stage is 1 or 2 ? "BattleStage" + stage : null;

@@ -53,7 +53,7 @@ public sealed class ShopCaptures : ClientScreenTest
         Assert.Equal("New deals in 1 h 40 m", daily.CountdownText.Text);
         Assert.Equal([6, 9, 14], daily.Tiles.OfType<EmptyShopTile>().Select(t => t.UnlockLevel));
         Assert.True(daily.Tiles[1].PurchasedOverlay.ActiveSelf);
-        Assert.True(daily.Tiles[0].FreeLine.ActiveSelf);
+        Assert.True(daily.Tiles[0].Price.FreeText.ActiveSelf);
         AssertScreen("daily-deals");
     }
 
@@ -92,7 +92,7 @@ public sealed class ShopCaptures : ClientScreenTest
 
         GoldGemsBuyPopup popup = All<GoldGemsBuyPopup>().First(p => !p.IsDestroyed);
         Assert.True(popup.Missing);
-        Assert.Equal("400", popup.CostText.Text);
+        Assert.Equal("400", popup.Price.CostText.Text);
         Assert.Equal("Get a Pouch of gems", popup.TitleText.Text);
         AssertScreen("buy-popup");
     }

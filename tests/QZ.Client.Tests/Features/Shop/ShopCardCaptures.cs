@@ -77,7 +77,7 @@ public sealed class ShopCardCaptures : ClientScreenTest
 
         ArenaPackShopItem pack = (ArenaPackShopItem)page.View(ShopCategoryType.SpecialDeals)!.Tiles[0];
         Assert.Equal("Copper Canyon pack", pack.TitleText.Text);
-        Assert.Equal(("x3", "2 left"), (pack.ValueText.Text, pack.AvailDealsAmount.Text));
+        Assert.Equal(("x3", "2 left"), (pack.ValueBadge.ValueText.Text, pack.AvailDealsAmount.Text));
         // A new-arena pack has its own look, so its card slot stays empty.
         Assert.Equal([true, true, true, false], pack.PackSlots.Select(s => s.Node.ActiveSelf));
         AssertScreen("special-deals-arena");

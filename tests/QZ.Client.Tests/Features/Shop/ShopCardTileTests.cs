@@ -76,9 +76,9 @@ public sealed class ShopCardTileTests : ClientScreenTest
 
         (Node badge, QZ.Platform.Ui.UiText value, QZ.Platform.Ui.UiText title) = tile switch
         {
-            CardPurchaseShopItem c => (c.ValueBadge, c.ValueText, c.ValueTitleText),
-            ArenaPackShopItem a => (a.ValueBadge, a.ValueText, a.ValueTitleText),
-            SpecialDealCardShopItem s => (s.ValueBadge, s.ValueText, s.ValueTitleText),
+            CardPurchaseShopItem c => (c.ValueBadge.Node, c.ValueBadge.ValueText, c.ValueBadge.CaptionText),
+            ArenaPackShopItem a => (a.ValueBadge.Node, a.ValueBadge.ValueText, a.ValueBadge.CaptionText),
+            SpecialDealCardShopItem s => (s.ValueBadge.Node, s.ValueBadge.ValueText, s.ValueBadge.CaptionText),
             _ => throw new InvalidOperationException(tile.GetType().Name),
         };
 
@@ -256,7 +256,7 @@ public sealed class ShopCardTileTests : ClientScreenTest
         Step();
 
         Assert.Equal(text.StartsWith("shop", StringComparison.Ordinal) ? T(text) : text, tile.TimeText.Text);
-        Assert.Equal(badge, tile.ExpiredBadge.ActiveSelf);
+        Assert.Equal(badge, tile.ExpiredBadge.Node.ActiveSelf);
         Assert.True(tile.Countdown.Running);
     }
 
@@ -297,14 +297,14 @@ public sealed class ShopCardTileTests : ClientScreenTest
         Time.Advance(TimeSpan.FromSeconds(0.5));
         Step();
         Assert.Empty(expired);
-        Assert.False(tile.ExpiredBadge.ActiveSelf);
+        Assert.False(tile.ExpiredBadge.Node.ActiveSelf);
 
         Time.Advance(TimeSpan.FromSeconds(1.5));
         Step();
         int ticks = expired.Count;
         Assert.True(ticks >= 2);
         Assert.All(expired, id => Assert.Equal(FakeCardPorts.Dragon, id));
-        Assert.True(tile.ExpiredBadge.ActiveSelf);
+        Assert.True(tile.ExpiredBadge.Node.ActiveSelf);
         Assert.Equal(T(T_Expired), tile.TimeText.Text);
 
         _menus.Active = RootMenu.Game;
@@ -347,8 +347,8 @@ public sealed class ShopCardTileTests : ClientScreenTest
     // Gold, gems, payment, cost, the gems table (none: it cannot convert), then the message, the jump and whether anything was bought.
     [InlineData(1000, 100, PaymentType.Gold, 500.0, true, null, null, true)]
     [InlineData(1000, 10, PaymentType.Gems, 40.0, true, "shopNotEnoughGems", 30, false)]
-    [InlineData(100, 10, PaymentType.Gold, 500.0, true, GoldGemsBuyPopup.NotEnoughKey, 40, false)]
-    [InlineData(100, 10, PaymentType.Gold, 500.0, false, GoldGemsBuyPopup.FailedKey, null, false)]
+    [InlineData(100, 10, PaymentType.Gold, 500.0, true, ShopShortfall.NotEnoughKey, 40, false)]
+    [InlineData(100, 10, PaymentType.Gold, 500.0, false, ShopShortfall.FailedKey, null, false)]
     public void A_buy_goes_to_the_purchaser_for_the_daily_deals_or_to_the_gems_packs_when_short(int gold, int gems, PaymentType payment, double cost, bool converts, string? message, int? jump, bool bought)
     {
         List<int> jumps = [];
@@ -458,4 +458,79 @@ public sealed class ShopCardTileTests : ClientScreenTest
         Assert.All(pair, t => Assert.False(t.TripleLeft.ActiveSelf || t.TripleMid.ActiveSelf || t.TripleRight.ActiveSelf || t.SplitLeft.ActiveSelf));
         Assert.Equal(3, view.GetAllOffers().Count);
     }
+
+    [Theory]
+    // The deal, the info button tapped, then what it opens: the card's information (with its upgrade or not), the
+    // loot popup's information form on a lootbox, or the amount as a floating text.
+    [InlineData(ShopOfferType.SpecialDealNewCard, "card", "card 1 upgrade True")]
+    [InlineData(ShopOfferType.SpecialDealCard, "card", "card 1 upgrade False")]
+    [InlineData(ShopOfferType.SpecialDealCard, "loot", "loot 3 without buy True")]
+    [InlineData(ShopOfferType.SpecialDealNewStage, "slot0", "text 50 gold")]
+    [InlineData(ShopOfferType.SpecialDealNewStage, "slot1", "text 7 gems")]
+    [InlineData(ShopOfferType.SpecialDealNewStage, "slot2", "loot 3 without buy True")]
+    // A mega-loots slot tells of its own lootbox, though gold stands between the boxes in the offer.
+    [InlineData(ShopOfferType.SpecialDealMegaLoots, "slot1", "loot 5 without buy True")]
+    public void Each_deal_tile_info_button_opens_the_information_its_item_has(ShopOfferType type, string button, string opened)
+    {
+        ShopOffer offer = type switch
+        {
+            ShopOfferType.SpecialDealNewCard or ShopOfferType.SpecialDealCard =>
+                ShopCardData.CardDeal(1, FakeCardPorts.Knight, 3, PaymentType.Gems, 40, type).With(ShopItemType.Lootbox, 1, 3),
+            ShopOfferType.SpecialDealMegaLoots =>
+                ShopCardData.Pack(1, type, 100).With(ShopItemType.Lootbox, 1, 3).With(ShopItemType.Gold, 50).With(ShopItemType.Lootbox, 1, 5),
+            _ => ShopCardData.Pack(1, type, 100).With(ShopItemType.Gold, 50).With(ShopItemType.Gems, 7).With(ShopItemType.Lootbox, 1, 3),
+        };
+        ShopTile tile = Deals(offer)[0];
+
+        QZ.Platform.Ui.Widgets.Button info = (tile, button) switch
+        {
+            (CardPurchaseShopItem c, "card") => c.CardInfoButton,
+            (SpecialDealCardShopItem s, "card") => s.CardInfoButton,
+            (SpecialDealCardShopItem s, "loot") => s.LootInfoButton,
+            (ArenaPackShopItem a, _) => a.PackSlots[button[^1] - '0'].InfoButton,
+            _ => throw new InvalidOperationException(tile.GetType().Name + " " + button),
+        };
+        Assert.True(info.Node.ActiveInHierarchy);
+        // A real tap: the info button over the picture takes it, not the tile's own button beneath.
+        Tap(info);
+
+        QZ.Client.Features.Shop.Tiles.Loot.LootShopBuyPopup? loot = LootPopup();
+        string seen = _cards.CardInfos is [var card] ? $"card {card.CardId} upgrade {card.ShowUpgrade}"
+            : loot is not null ? $"loot {loot.Item?.LootboxId} without buy {loot.BuyDisabled}"
+            : _ports.Floating is [var text] ? "text " + text
+            : "nothing";
+        Assert.Equal(opened, seen);
+        Assert.Null(Popup());
+        Assert.DoesNotContain(All<GoldGemsBuyPopup>(), p => !p.IsDestroyed && p.Node.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void A_tap_on_a_deal_tile_beside_its_pictures_still_opens_its_buy_popup()
+    {
+        ShopTile tile = Deals(ShopCardData.CardDeal(1, FakeCardPorts.Knight, 3, PaymentType.Gems, 40).With(ShopItemType.Lootbox, 1, 3))[0];
+
+        Tap(tile.TitleText);
+
+        Assert.NotNull(Popup());
+        Assert.Empty(_cards.CardInfos);
+    }
+
+    [Fact]
+    public void A_lootbox_info_button_shows_only_on_an_unbought_deal_with_a_lootbox_and_a_value_pack_item_has_none()
+    {
+        List<ShopTile> tiles = Deals(
+            ShopCardData.CardDeal(1, FakeCardPorts.Knight, 3, PaymentType.Gems, 40).With(ShopItemType.Lootbox, 1, 3),
+            ShopCardData.CardDeal(2, FakeCardPorts.Dragon, 3, PaymentType.Gems, 40, status: PlayerShopOfferStatus.Purchased).With(ShopItemType.Lootbox, 1, 3),
+            ShopCardData.CardDeal(3, FakeCardPorts.Archer, 3, PaymentType.Gems, 40));
+        Node node = Ui.Rect(Controller.MenusContainer, "Pack", QZ.Platform.Ui.Build.Anchor.Center).Node;
+        ValuePackShopTile pack = node.Add(new ValuePackShopTile(_ports, new ShopTemplateSettings()));
+        pack.Build(Ui, new System.Numerics.Vector2(1000f, 420f));
+        pack.InitView(ShopCardData.Pack(60, ShopOfferType.SpecialDealNewStage, 100, discount: 30).With(ShopItemType.Gold, 50), ShopCategoryType.SpecialDeals);
+
+        Assert.Equal([true, false, false], tiles.Cast<SpecialDealCardShopItem>().Select(t => t.LootInfoButton.Node.ActiveSelf));
+        Assert.False(pack.PackItems[0].InfoButton.Node.ActiveSelf);
+    }
+
+    private QZ.Client.Features.Shop.Tiles.Loot.LootShopBuyPopup? LootPopup() =>
+        All<QZ.Client.Features.Shop.Tiles.Loot.LootShopBuyPopup>().FirstOrDefault(p => !p.IsDestroyed && p.Node.ActiveInHierarchy);
 }

@@ -62,7 +62,7 @@ public sealed class ShopLootCaptures : ClientScreenTest
 
         BoostShopItem[] boosts = [.. page.View(ShopCategoryType.SpecialBoosts)!.Tiles.Cast<BoostShopItem>()];
         Assert.Equal("2 h 5 m", boosts[0].ActiveTimer.Text);
-        Assert.Equal(["x2", string.Empty, "40%"], boosts.Select(b => b.ValueBadge.ActiveSelf ? b.ValueText.Text : string.Empty));
+        Assert.Equal(["x2", string.Empty, "40%"], boosts.Select(b => b.ValueBadge.Node.ActiveSelf ? b.ValueBadge.ValueText.Text : string.Empty));
         Assert.True(boosts[1].PurchasedData.ActiveSelf);
         Assert.Equal("10", boosts[2].View.GoldAmount.Text);
         LootShopItem[] loot = [.. page.View(ShopCategoryType.Lootboxes)!.Tiles.Cast<LootShopItem>()];
@@ -76,7 +76,7 @@ public sealed class ShopLootCaptures : ClientScreenTest
         ShopPage page = Page(ShopData.Category(ShopCategoryType.SeasonPass, null, LootData.Pass(80, 4, PaymentType.Gems, 500)));
         SeasonPassShopItem pass = (SeasonPassShopItem)page.View(ShopCategoryType.SeasonPass)!.Tiles.Single();
         Assert.Equal("Season ends in 3 d 5 h", pass.TimeText.Text);
-        Assert.Equal("500", pass.CostText.Text);
+        Assert.Equal("500", pass.Price.CostText.Text);
         AssertScreen("season-pass");
 
         // The season ends while the page shows: the next season is the current one now.
@@ -86,7 +86,7 @@ public sealed class ShopLootCaptures : ClientScreenTest
         Step(0.25, 2);
 
         Assert.True(pass.NotRelevantForSeason);
-        Assert.True(pass.ExpiredBadge.ActiveSelf);
+        Assert.True(pass.ExpiredBadge.Node.ActiveSelf);
         Assert.Equal("Season ends in ", pass.TimeText.Text);
         AssertScreen("season-pass-past");
     }

@@ -232,8 +232,8 @@ public sealed class ShopLootTests : ClientScreenTest
 
         BoostShopItem tile = Boost(LootData.Boost(70, LootData.UnlockBoost, PaymentType.Gems, 60, valueDiscount: discount));
 
-        Assert.Equal(shown, tile.ValueBadge.ActiveSelf);
-        Assert.Equal(shown ? (text, FakeShopPorts.Text(discount >= 50 ? "shopPackValue" : "shopPackDiscount")) : (string.Empty, string.Empty), (tile.ValueText.Text, tile.ValueTitleText.Text));
+        Assert.Equal(shown, tile.ValueBadge.Node.ActiveSelf);
+        Assert.Equal(shown ? (text, FakeShopPorts.Text(discount >= 50 ? "shopPackValue" : "shopPackDiscount")) : (string.Empty, string.Empty), (tile.ValueBadge.ValueText.Text, tile.ValueBadge.CaptionText.Text));
     }
 
     [Theory]
@@ -302,12 +302,12 @@ public sealed class ShopLootTests : ClientScreenTest
     {
         BoostShopItem tile = Boost(LootData.Boost(70, LootData.UnlockBoost, PaymentType.Gems, 60, status, expiry: Now.AddSeconds(2)));
         Time.Advance(TimeSpan.FromSeconds(0.9));
-        Assert.False(tile.ExpiredBadge.ActiveSelf);
+        Assert.False(tile.ExpiredBadge.Node.ActiveSelf);
 
         // The last whole second left is the end: the check looks every 300 ms.
         Time.Advance(TimeSpan.FromSeconds(1.2));
 
-        Assert.Equal(badge, tile.ExpiredBadge.ActiveSelf);
+        Assert.Equal(badge, tile.ExpiredBadge.Node.ActiveSelf);
         Assert.Equal(!badge, tile.ExpiryCheckRunning);
     }
 
@@ -325,7 +325,7 @@ public sealed class ShopLootTests : ClientScreenTest
         Assert.Equal(1, tile.PurchaseBursts);
         Assert.True(tile.PurchaseParticles.ActiveSelf);
         Assert.True(tile.PurchasedData.ActiveSelf);
-        Assert.False(tile.CostLine.ActiveSelf);
+        Assert.False(tile.Price.Row.ActiveSelf);
     }
 
     [Theory]
@@ -473,7 +473,7 @@ public sealed class ShopLootTests : ClientScreenTest
         Step();
 
         Assert.True(tile.NotRelevantForSeason);
-        Assert.Equal(badge, tile.ExpiredBadge.ActiveSelf);
+        Assert.Equal(badge, tile.ExpiredBadge.Node.ActiveSelf);
         Assert.Equal([FakeShopPorts.Text(ShopTile.DealExpiredKey)], _ports.Floating);
         Assert.Null(Open<SeasonPassPurchasePopup>());
         Assert.Null(Open<SeasonPassInfoPopup>());
@@ -511,6 +511,8 @@ public sealed class ShopLootTests : ClientScreenTest
     [InlineData(PaymentType.Gems, 500, true, null, true)]
     [InlineData(PaymentType.Gold, 0, true, null, true)]
     [InlineData(PaymentType.Gems, 500, false, null, false)]
+    // A real-money pass goes to the store's sheet: nothing went to the server yet, so the popup stays beneath it.
+    [InlineData(PaymentType.RealCurrency, 0, false, null, false)]
     public void The_pass_popup_buys_and_closes_only_when_the_purchase_went_out(PaymentType payment, int gems, bool sends, int? missing, bool closed)
     {
         _ports.Gems = gems;
@@ -554,6 +556,53 @@ public sealed class ShopLootTests : ClientScreenTest
             Assert.Equal((gold, cards), (popup.TotalGoldAmount.Text, popup.TotalCardsAmount.Text));
         }
     }
+
+    [Theory]
+    // The offer's cost and currency, then the price the tile and the buy popup read, the same in every culture.
+    [InlineData(9.99, "USD", "9.99 USD")]
+    [InlineData(9.99, " usd ", "9.99 USD")]
+    [InlineData(500.4, "JPY", "500 JPY")]
+    [InlineData(1.2346, "KWD", "1.235 KWD")]
+    [InlineData(9.99, null, "")]
+    [InlineData(0.0, "USD", "")]
+    [InlineData(double.NaN, "USD", "")]
+    public void A_real_money_pass_shows_its_price_rounded_to_its_currency_with_the_currency(double cost, string? code, string price)
+    {
+        ShopCultures.Each(() =>
+        {
+            ShopOffer offer = LootData.Pass(80, 4, PaymentType.RealCurrency, cost);
+            offer.PaymentCurrencyCode = code;
+            SeasonPassShopItem tile = Pass(offer);
+            SeasonPassPurchasePopup popup = PassPopup(offer);
+
+            Assert.Equal((price, price, false, false), (tile.Price.CostText.Text, popup.CostInGame.Text, tile.Price.GoldIcon.ActiveSelf || tile.Price.GemsIcon.ActiveSelf, popup.GoldIcon.ActiveSelf || popup.GemsIcon.ActiveSelf));
+            popup.Close();
+            Step();
+        });
+    }
+
+    [Theory]
+    // The server's word on the popup's pass, or on another offer: only the pass bought closes the popup.
+    [InlineData(80, PlayerShopOfferStatus.Purchased, true)]
+    [InlineData(80, PlayerShopOfferStatus.Processing, false)]
+    [InlineData(80, PlayerShopOfferStatus.Rejected, false)]
+    [InlineData(81, PlayerShopOfferStatus.Purchased, false)]
+    public void A_real_money_pass_popup_closes_once_the_server_marks_its_pass_bought(int offerId, PlayerShopOfferStatus status, bool closed)
+    {
+        ShopOffer offer = LootData.Pass(80, 4, PaymentType.RealCurrency, 9.99);
+        offer.PaymentCurrencyCode = "USD";
+        // The store purchase starts and nothing is sent yet, as the tiles' purchaser answers for real money.
+        _ports.Buyer.Sends = false;
+        SeasonPassPurchasePopup popup = PassPopup(offer);
+        popup.Buy();
+        Step();
+
+        Refresh(LootData.Pass(offerId, 4, PaymentType.RealCurrency, 9.99, status));
+        Step();
+
+        Assert.Equal(!closed, Open<SeasonPassPurchasePopup>() is not null);
+    }
+
 }
 
 /// <summary>The boost and season-pass tiles and popups through the free catalogue's operations and tile table.</summary>
@@ -585,7 +634,7 @@ public sealed class ShopLootCatalogueTests : ClientScreenTest
         ShopOffer offer = type == ShopOfferType.Boost ? LootData.Boost(70, LootData.UnlockBoost, PaymentType.Gems, 60) : LootData.Pass(80, 4, PaymentType.Gems, 500);
         ((QZ.Client.Lobby.Catalogue.IShopItem)shown).InitView(offer, ShopCategoryType.SpecialDeals, true, null);
         Assert.Same(offer, shown.Offer);
-        Assert.Equal(cost, shown.CostText.Text);
+        Assert.Equal(cost, shown.Price.CostText.Text);
     }
 
     [Fact]
@@ -601,4 +650,5 @@ public sealed class ShopLootCatalogueTests : ClientScreenTest
         Assert.NotNull(Controller.FreeAppCatalogue);
         Assert.True(info!.Node.ActiveInHierarchy);
     }
+
 }

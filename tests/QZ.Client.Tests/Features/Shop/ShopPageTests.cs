@@ -237,7 +237,7 @@ public sealed class ShopPageTests : ClientScreenTest
         ShopCategoryView deals = page.View(ShopCategoryType.SpecialDeals)!;
         Assert.Equal([52], deals.Tiles.Select(t => t.Offer!.ShopOfferId));
         Assert.Single(Log.At(LogLevel.Warn), w => w.Contains("OneItem", StringComparison.Ordinal));
-        Assert.Equal("x4", ((QZ.Client.Features.Shop.Tiles.Cards.ArenaPackShopItem)deals.Tiles[0]).ValueText.Text);
+        Assert.Equal("x4", ((QZ.Client.Features.Shop.Tiles.Cards.ArenaPackShopItem)deals.Tiles[0]).ValueBadge.ValueText.Text);
     }
 
     [Theory]

@@ -49,7 +49,7 @@ public sealed class ShopPromotionCaptures : PromotionScreenTest
 
         ArenaPackShopItem tile = Assert.IsType<ArenaPackShopItem>(popup.ShopItem);
         Assert.Equal("Training Grounds pack", tile.TitleText.Text);
-        Assert.Equal("x4", tile.ValueText.Text);
+        Assert.Equal("x4", tile.ValueBadge.ValueText.Text);
         AssertScreen("shop-deal-arena");
     }
 

@@ -119,6 +119,6 @@ public sealed class ShopRulesTests
     [InlineData(1e12, int.MaxValue)]
     public void A_cost_is_compared_as_a_whole_number_rounded_half_to_even(double? cost, int expected)
     {
-        Assert.Equal(expected, GoldGemsBuyPopup.WholeCost(ShopData.Pack(1, ShopItemType.Gold, 10, PaymentType.Gems, cost)));
+        Assert.Equal(expected, ShopShortfall.WholeCost(ShopData.Pack(1, ShopItemType.Gold, 10, PaymentType.Gems, cost)));
     }
 }

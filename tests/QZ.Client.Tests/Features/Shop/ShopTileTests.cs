@@ -127,7 +127,7 @@ public sealed class ShopTileTests : ClientScreenTest
         {
             Assert.Equal([m], jumps);
             Assert.Empty(_ports.Buyer.Bought);
-            Assert.Equal([FakeShopPorts.Text(GoldGemsBuyPopup.NotEnoughKey)], _ports.Floating);
+            Assert.Equal([FakeShopPorts.Text(ShopShortfall.NotEnoughKey)], _ports.Floating);
             Assert.Equal([ShopCategoryType.Gems], _ports.Scrolls);
             Assert.True(popup.IsDestroyed || !popup.Node.ActiveInHierarchy);
         }
@@ -148,7 +148,7 @@ public sealed class ShopTileTests : ClientScreenTest
 
         popup.Buy();
 
-        Assert.Equal([FakeShopPorts.Text(GoldGemsBuyPopup.FailedKey)], _ports.Floating);
+        Assert.Equal([FakeShopPorts.Text(ShopShortfall.FailedKey)], _ports.Floating);
         Assert.Empty(_ports.Buyer.Bought);
     }
 
@@ -199,6 +199,8 @@ public sealed class ShopTileTests : ClientScreenTest
     [InlineData(5, 2.0, 2, "Ends in 3s", true)]
     [InlineData(2, 3.0, 2, "This deal has expired", false)]
     [InlineData(0, 1.0, 1, "This deal has expired", false)]
+    // Already a second past its end: the first tick reads expired, whatever the number of seconds.
+    [InlineData(-1, 0.3, 1, "This deal has expired", false)]
     [InlineData(7200, 3.0, 3, "Ends in 1 h 59 m", true)]
     public void A_pack_timer_writes_only_when_its_whole_seconds_change_and_stops_when_expired(int seconds, double run, int writes, string last, bool running)
     {

@@ -58,24 +58,11 @@ public sealed class StandInStoreTests
     {
         StandInStore store = Store();
         await store.Initialize();
-        // The tests run without culture data: a culture writing decimals with a comma stands in for one.
-        var comma = (CultureInfo)CultureInfo.InvariantCulture.Clone();
-        comma.NumberFormat.NumberDecimalSeparator = ",";
-        comma.NumberFormat.NumberGroupSeparator = ".";
-        foreach (CultureInfo culture in new[] { CultureInfo.InvariantCulture, comma })
+        ShopCultures.Each(() =>
         {
-            CultureInfo before = CultureInfo.CurrentCulture;
-            CultureInfo.CurrentCulture = culture;
-            try
-            {
-                Product? found = store.GetProduct(Offer(product, cost, code));
-                Assert.Equal(text, found is null ? null : StandInStore.PriceText(found.LocalizedPrice, found.IsoCurrencyCode!));
-            }
-            finally
-            {
-                CultureInfo.CurrentCulture = before;
-            }
-        }
+            Product? found = store.GetProduct(Offer(product, cost, code));
+            Assert.Equal(text, found is null ? null : StandInStore.PriceText(found.LocalizedPrice, found.IsoCurrencyCode!));
+        });
     }
 
     [Theory]

@@ -35,15 +35,15 @@ public sealed class BoostShopItem : ShopTile, QZ.Client.Lobby.Catalogue.IShopIte
     private static readonly ColorRgba Outline = ColorRgba.FromHex(0xF2B33D);
     private static readonly ColorRgba Back = ColorRgba.FromHex(0x3B2F5C);
 
-    private IDisposable? _activeTimer;
-    private IDisposable? _expiryCheck;
-    private int _lastDiff = -1;
-    private int _lastDiffTime = -1;
+    private readonly ShopTimer _activeTimer;
+    private readonly ShopTimer _expiryCheck;
     private DateTime _activeExpiry;
 
     public BoostShopItem(IShopPorts ports, ShopTemplateSettings settings)
         : base(ports, settings)
     {
+        _activeTimer = new ShopTimer(ports);
+        _expiryCheck = new ShopTimer(ports);
     }
 
     /// <summary>The configured boost of the offer's item; none until an offer with a known boost was shown.</summary>
@@ -55,11 +55,7 @@ public sealed class BoostShopItem : ShopTile, QZ.Client.Lobby.Catalogue.IShopIte
 
     public UiImage OutlineImage { get; private set; } = null!;
 
-    public Node ValueBadge { get; private set; } = null!;
-
-    public UiText ValueText { get; private set; } = null!;
-
-    public UiText ValueTitleText { get; private set; } = null!;
+    public ShopValueBadge ValueBadge { get; private set; } = null!;
 
     public Node PurchasedData { get; private set; } = null!;
 
@@ -68,7 +64,7 @@ public sealed class BoostShopItem : ShopTile, QZ.Client.Lobby.Catalogue.IShopIte
 
     public UiText ActiveTimer { get; private set; } = null!;
 
-    public Node ExpiredBadge { get; private set; } = null!;
+    public ShopExpiredBadge ExpiredBadge { get; private set; } = null!;
 
     public Node PurchaseParticles { get; private set; } = null!;
 
@@ -76,9 +72,9 @@ public sealed class BoostShopItem : ShopTile, QZ.Client.Lobby.Catalogue.IShopIte
     public int PurchaseBursts { get; private set; }
 
     /// <summary>The running boost's countdown period, none when no countdown runs.</summary>
-    public TimeSpan? ActiveTimerPeriod { get; private set; }
+    public TimeSpan? ActiveTimerPeriod => _activeTimer.Period;
 
-    public bool ExpiryCheckRunning => _expiryCheck is not null;
+    public bool ExpiryCheckRunning => _expiryCheck.Running;
 
     /// <summary>A boost tile only opens its info popup: half the shop's block time, 750 ms without one.</summary>
     protected override int ClickBlockMs => Ports.TileClickBlockMs > 0 ? Ports.TileClickBlockMs / 2 : 750;
@@ -96,20 +92,14 @@ public sealed class BoostShopItem : ShopTile, QZ.Client.Lobby.Catalogue.IShopIte
         Node block = ui.Rect(Node, "BoostView", Anchor.Top, new Vector2(size.X, 320f), new Vector2(0f, -14f)).Node;
         View = block.Add(new BoostShopItemView());
         View.Build(ui, size.X);
-        ValueBadge = ui.Image(Node, "Value", Anchor.TopRight, new Vector2(84f, 66f), new Vector2(-8f, -76f), BadgeColor).Node;
-        ValueText = ui.Text(ValueBadge, "ValueText", Anchor.Top, new Vector2(80f, 38f), Vector2.Zero, string.Empty, "Body");
-        ValueText.FitToBox = true;
-        ValueTitleText = ui.Text(ValueBadge, "ValueTitle", Anchor.Bottom, new Vector2(80f, 26f), Vector2.Zero, string.Empty, "Small");
-        ValueTitleText.FitToBox = true;
+        ValueBadge = ShopValueBadge.ForCorner(ui, Node, Anchor.TopRight, new Vector2(-8f, -76f));
         ActiveTimerTitle = ui.Rect(Node, "ActiveTimerTitle", Anchor.Bottom, new Vector2(size.X - 20f, 40f), new Vector2(0f, 96f)).Node;
         UiText label = ui.Text(ActiveTimerTitle, "Label", Anchor.Left, new Vector2((size.X - 20f) / 2f, 40f), Vector2.Zero, Ports.Localize("shopBoostActive"), "Small");
         label.HitTarget = false;
         ActiveTimer = ui.Text(ActiveTimerTitle, "ActiveTimer", Anchor.Right, new Vector2((size.X - 20f) / 2f, 40f), Vector2.Zero, string.Empty, "Small");
         ActiveTimer.HitTarget = false;
         PurchasedData = ui.Text(Node, "PurchasedData", Anchor.Bottom, new Vector2(size.X - 40f, 60f), new Vector2(0f, 24f), Ports.Localize("shopPurchased"), "Body").Node;
-        ExpiredBadge = ui.Image(Node, "ExpiredBadge", Anchor.Center, new Vector2(size.X - 60f, 70f), Vector2.Zero, new ColorRgba(160, 40, 40, 230)).Node;
-        ui.Text(ExpiredBadge, "ExpiredText", Anchor.Stretch, Vector2.Zero, Vector2.Zero, Ports.Localize(ExpiredKey), "Title").FitToBox = true;
-        ExpiredBadge.SetActive(false);
+        ExpiredBadge = ShopExpiredBadge.ForBanner(ui, Node, Anchor.Center, new Vector2(size.X - 60f, 70f), Vector2.Zero, Ports.Localize(ExpiredKey));
         PurchaseParticles = ui.Image(Node, "PurchaseParticles", Anchor.Stretch, Vector2.Zero, Vector2.Zero, new ColorRgba(242, 201, 76, 90)).Node;
         PurchaseParticles.Get<UiImage>()!.HitTarget = false;
         PurchaseParticles.SetActive(false);
@@ -122,9 +112,7 @@ public sealed class BoostShopItem : ShopTile, QZ.Client.Lobby.Catalogue.IShopIte
         TitleText.Text = string.Empty;
         AmountText.Text = string.Empty;
         ValueBadgeText value = ValueBadgeText.ForDiscount(offer.ValueDiscount, Ports.MinValueDiscountToShow);
-        ValueBadge.SetActive(value.Visible);
-        ValueText.Text = value.Text;
-        ValueTitleText.Text = value.Visible ? Ports.Localize(value.CaptionKey) : string.Empty;
+        ValueBadge.Show(value, Ports);
 
         ShopOfferItem? item = FirstItem(offer);
         if (item is null || item.ItemType != ShopItemType.Boost)
@@ -150,7 +138,7 @@ public sealed class BoostShopItem : ShopTile, QZ.Client.Lobby.Catalogue.IShopIte
 
         if (offer.PaymentType == PaymentType.Free)
         {
-            CostLine.SetActive(false);
+            Price.Row.SetActive(false);
         }
     }
 
@@ -189,8 +177,8 @@ public sealed class BoostShopItem : ShopTile, QZ.Client.Lobby.Catalogue.IShopIte
 
     protected override void OnDestroyed()
     {
-        _activeTimer?.Dispose();
-        _expiryCheck?.Dispose();
+        _activeTimer.Dispose();
+        _expiryCheck.Dispose();
         base.OnDestroyed();
     }
 
@@ -210,7 +198,7 @@ public sealed class BoostShopItem : ShopTile, QZ.Client.Lobby.Catalogue.IShopIte
             ActiveTimer.Text = Ports.Localize(ExpiredKey);
         }
 
-        CostLine.SetActive(!purchased);
+        Price.Row.SetActive(!purchased);
         OutlineImage.Color = purchased ? PurchasedOutline : Outline;
         Background.Color = purchased ? PurchasedBack : Back;
     }
@@ -218,13 +206,11 @@ public sealed class BoostShopItem : ShopTile, QZ.Client.Lobby.Catalogue.IShopIte
     private void SetActiveTime(DateTime expiry)
     {
         _activeExpiry = expiry;
-        int r = ShopTicks.SecondsTo(Ports, expiry);
-        _lastDiff = r;
+        int r = _activeTimer.SecondsTo(expiry);
+        _activeTimer.Changed(r);
         ActiveTimer.Text = Duration(r);
-        StopActiveTimer();
         // A long run is looked at every second, the last hours closely.
-        ActiveTimerPeriod = r > 40000 ? TimeSpan.FromSeconds(1) : TimeSpan.FromMilliseconds(300);
-        _activeTimer = ShopTicks.Every(Ports, ActiveTimerPeriod.Value, TickActive);
+        _activeTimer.Start(r > 40000 ? TimeSpan.FromSeconds(1) : TimeSpan.FromMilliseconds(300), TickActive);
     }
 
     private void TickActive()
@@ -234,12 +220,11 @@ public sealed class BoostShopItem : ShopTile, QZ.Client.Lobby.Catalogue.IShopIte
             return;
         }
 
-        int r = ShopTicks.SecondsTo(Ports, _activeExpiry);
+        int r = _activeTimer.SecondsTo(_activeExpiry);
         if (r >= 1)
         {
-            if (r != _lastDiff)
+            if (_activeTimer.Changed(r))
             {
-                _lastDiff = r;
                 ActiveTimer.Text = Duration(r);
             }
 
@@ -251,26 +236,20 @@ public sealed class BoostShopItem : ShopTile, QZ.Client.Lobby.Catalogue.IShopIte
         StopActiveTimer();
     }
 
-    private void StopActiveTimer()
-    {
-        _activeTimer?.Dispose();
-        _activeTimer = null;
-        ActiveTimerPeriod = null;
-    }
+    private void StopActiveTimer() => _activeTimer.Stop();
 
     private void UpdateDealTime(ShopOffer offer)
     {
-        _expiryCheck?.Dispose();
-        _expiryCheck = null;
-        _lastDiffTime = -1;
-        ExpiredBadge.SetActive(false);
+        _expiryCheck.Stop();
+        _expiryCheck.Forget();
+        ExpiredBadge.Show(false);
         if (offer.ExpiryTime is not { } expiry)
         {
             // A boost sold without an end has nothing to expire.
             return;
         }
 
-        _expiryCheck = ShopTicks.Every(Ports, TimeSpan.FromMilliseconds(300), () => CheckExpiry(expiry));
+        _expiryCheck.Start(TimeSpan.FromMilliseconds(300), () => CheckExpiry(expiry));
     }
 
     private void CheckExpiry(DateTime expiry)
@@ -280,18 +259,11 @@ public sealed class BoostShopItem : ShopTile, QZ.Client.Lobby.Catalogue.IShopIte
             return;
         }
 
-        int r = ShopTicks.SecondsTo(Ports, expiry);
-        if (r == _lastDiffTime)
+        int r = _expiryCheck.SecondsTo(expiry);
+        if (_expiryCheck.Changed(r) && r <= 0 && offer.Status != PlayerShopOfferStatus.Purchased)
         {
-            return;
-        }
-
-        _lastDiffTime = r;
-        if (r <= 0 && offer.Status != PlayerShopOfferStatus.Purchased)
-        {
-            ExpiredBadge.SetActive(true);
-            _expiryCheck?.Dispose();
-            _expiryCheck = null;
+            ExpiredBadge.Show(true);
+            _expiryCheck.Stop();
         }
     }
 

@@ -37,15 +37,11 @@ public sealed class ArenaPackShopItem : ShopTile, IShopItem
 
     public UiText AvailDealsAmount { get; private set; } = null!;
 
-    public Node ValueBadge { get; private set; } = null!;
-
-    public UiText ValueText { get; private set; } = null!;
-
-    public UiText ValueTitleText { get; private set; } = null!;
+    public ShopValueBadge ValueBadge { get; private set; } = null!;
 
     public UiText TimeText { get; private set; } = null!;
 
-    public Node ExpiredBadge { get; private set; } = null!;
+    public ShopExpiredBadge ExpiredBadge { get; private set; } = null!;
 
     /// <summary>The content slots: gold, gems, a lootbox and a card (for a mega-loot pack, its first three lootboxes).</summary>
     public System.Collections.Generic.IReadOnlyList<ShopPackItem> PackSlots => _slots;
@@ -69,20 +65,13 @@ public sealed class ArenaPackShopItem : ShopTile, IShopItem
             node.SetActive(false);
         }
 
-        ValueBadge = ui.Image(Node, "Value", Anchor.TopRight, new Vector2(140f, 90f), new Vector2(-10f, -70f), BadgeColor).Node;
-        ValueText = ui.Text(ValueBadge, "ValueText", Anchor.Top, new Vector2(130f, 50f), new Vector2(0f, -2f), string.Empty, "Title");
-        ValueText.FitToBox = true;
-        ValueTitleText = ui.Text(ValueBadge, "ValueTitle", Anchor.Bottom, new Vector2(130f, 34f), new Vector2(0f, 2f), string.Empty, "Small");
-        ValueTitleText.FitToBox = true;
+        ValueBadge = ShopValueBadge.ForDeal(ui, Node, new Vector2(140f, 90f), new Vector2(-10f, -70f), 50f, 34f);
         AvailDealsHolder = ui.Image(Node, "AvailDeals", Anchor.TopLeft, new Vector2(140f, 44f), new Vector2(10f, -70f), new QZ.Platform.Graphics.ColorRgba(38, 166, 154, 230)).Node;
         AvailDealsAmount = ui.Text(AvailDealsHolder, "AvailDealsAmount", Anchor.Stretch, Vector2.Zero, Vector2.Zero, string.Empty, "Small");
         AvailDealsAmount.FitToBox = true;
-        Node timeHolder = ui.Rect(Node, "TimeHolder", Anchor.Top, new Vector2(size.X - 340f, 40f), new Vector2(0f, -70f)).Node;
-        TimeText = ui.Text(timeHolder, "TimeText", Anchor.Stretch, Vector2.Zero, Vector2.Zero, string.Empty, "Small");
-        TimeText.FitToBox = true;
-        ExpiredBadge = ui.Image(Node, "Expired", Anchor.TopLeft, new Vector2(140f, 44f), new Vector2(10f, -120f), new QZ.Platform.Graphics.ColorRgba(180, 40, 40, 230)).Node;
-        ui.Text(ExpiredBadge, "ExpiredText", Anchor.Stretch, Vector2.Zero, Vector2.Zero, Ports.Localize("shopExpired"), "Small").FitToBox = true;
-        _countdown = new OfferCountdown(Ports, TimeText, ExpiredBadge, () => Offer);
+        _countdown = OfferCountdown.ForDeal(Ports, ui, Node, new Vector2(size.X - 340f, 40f), new Vector2(0f, -70f), new Vector2(140f, 44f), new Vector2(10f, -120f), () => Offer);
+        TimeText = _countdown.Text!;
+        ExpiredBadge = _countdown.ExpiredBadge!;
     }
 
     protected override void Fill(ShopOffer offer, ShopCategoryType categoryType)
@@ -94,12 +83,7 @@ public sealed class ArenaPackShopItem : ShopTile, IShopItem
         AvailDealsAmount.Text = left is { } n ? Ports.Localize("shopDealsLeftWithParam", "number", n.ToString(CultureInfo.InvariantCulture)) : string.Empty;
         TitleText.Text = Title(offer);
         ValueBadgeText value = ValueBadgeText.ForDiscount(offer.ValueDiscount, Ports.MinValueDiscountToShow);
-        ValueBadge.SetActive(value.Visible);
-        if (value.Visible)
-        {
-            ValueText.Text = value.Text;
-            ValueTitleText.Text = Ports.Localize(value.CaptionKey);
-        }
+        ValueBadge.Show(value, Ports);
 
         FillSlots(offer);
         _countdown.Init(offer);
@@ -147,26 +131,11 @@ public sealed class ArenaPackShopItem : ShopTile, IShopItem
         }
     }
 
-    /// <summary>Information on the offer's first item of a type; gold and gems show their amount.</summary>
-    public void ShowItemInfo(ShopItemType type)
-    {
-        ShopOfferItem? item = null;
-        foreach (ShopOfferItem? candidate in Offer?.Items ?? [])
-        {
-            if (candidate?.ItemType == type)
-            {
-                item = candidate;
-                break;
-            }
-        }
+    /// <summary>A content slot's info button: the card's information, what the lootbox holds, or the gold or gems amount.</summary>
+    public void ShowItemInfo(ShopItemType type) => ShopItemInfo.Show(Ports, Cards, Shell, Offer, type, Node);
 
-        if (item?.Amount is not { } amount || type is not (ShopItemType.Gems or ShopItemType.Gold))
-        {
-            return;
-        }
-
-        Ports.ShowFloatingText(Ports.Localize(type == ShopItemType.Gems ? "shopDiamondsWithParam" : "shopGoldWithParam", "amount", amount.ToString(CultureInfo.InvariantCulture)));
-    }
+    /// <summary>A mega-loots slot's info button: what the lootbox at <paramref name="itemIndex"/> of the offer holds.</summary>
+    public void ShowLootboxInfo(int itemIndex) => ShopItemInfo.ShowLootbox(Ports, Shell, Offer, itemIndex, Node);
 
     protected override void OpenPopup() => GoldGemsBuyPopup.Open(Shell, Ports, Settings, Offer, CategoryType, Node);
 
@@ -181,16 +150,14 @@ public sealed class ArenaPackShopItem : ShopTile, IShopItem
         if (offer.ShopOfferType == ShopOfferType.SpecialDealMegaLoots)
         {
             int filled = 0;
-            foreach (ShopOfferItem? item in offer.Items ?? [])
+            System.Collections.Generic.List<ShopOfferItem?> items = offer.Items ?? [];
+            for (int index = 0; index < items.Count && filled < 3; index++)
             {
-                if (filled >= 3)
+                if (items[index] is { ItemType: ShopItemType.Lootbox, LootboxId: not null } item)
                 {
-                    break;
-                }
-
-                if (item is { ItemType: ShopItemType.Lootbox, LootboxId: not null })
-                {
-                    Show(_slots[filled], item);
+                    // The slot tells of its own lootbox, wherever it stands among the offer's items.
+                    int at = index;
+                    Show(_slots[filled], item, _ => ShowLootboxInfo(at));
                     filled++;
                 }
             }
@@ -212,7 +179,7 @@ public sealed class ArenaPackShopItem : ShopTile, IShopItem
             _slots[i].Node.SetActive(show);
             if (show)
             {
-                _slots[i].Init(item!, Ports);
+                _slots[i].Init(item!, Ports, ShowItemInfo);
             }
         }
     }
@@ -220,22 +187,11 @@ public sealed class ArenaPackShopItem : ShopTile, IShopItem
     /// <summary>Pack types other than the arena, welcome, season and war packs and retention deals.</summary>
     public static bool IsUnknownOfferType(ShopOfferType type) => (int)type is < 2 or > 7;
 
-    private void Show(ShopPackItem slot, ShopOfferItem item)
+    private void Show(ShopPackItem slot, ShopOfferItem item, Action<ShopItemType> info)
     {
         slot.Node.SetActive(true);
-        slot.Init(item, Ports);
+        slot.Init(item, Ports, info);
     }
 
-    private static ShopOfferItem? First(ShopOffer offer, ShopItemType type)
-    {
-        foreach (ShopOfferItem? item in offer.Items ?? [])
-        {
-            if (item?.ItemType == type)
-            {
-                return item;
-            }
-        }
-
-        return null;
-    }
+    private static ShopOfferItem? First(ShopOffer offer, ShopItemType type) => ShopItemInfo.First(offer, type);
 }

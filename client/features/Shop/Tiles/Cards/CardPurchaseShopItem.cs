@@ -29,17 +29,16 @@ public class CardPurchaseShopItem : ShopTile, IShopItem
 
     public ShopCardPicture CardPicture { get; private set; } = null!;
 
-    public Node ValueBadge { get; private set; } = null!;
-
-    public UiText ValueText { get; private set; } = null!;
-
-    public UiText ValueTitleText { get; private set; } = null!;
+    public ShopValueBadge ValueBadge { get; private set; } = null!;
 
     public UiText TimeText { get; private set; } = null!;
 
-    public Node ExpiredBadge { get; private set; } = null!;
+    public ShopExpiredBadge ExpiredBadge { get; private set; } = null!;
 
     public OfferCountdown Countdown => _countdown;
+
+    /// <summary>The card picture's info button: the card's information with its upgrade.</summary>
+    public QZ.Platform.Ui.Widgets.Button CardInfoButton { get; private set; } = null!;
 
     protected IShopCardPorts? Cards { get; }
 
@@ -49,17 +48,12 @@ public class CardPurchaseShopItem : ShopTile, IShopItem
     {
         ShowPicture(null);
         CardPicture = ShopCardPicture.Create(ui, Node, "CardImage", Anchor.Center, new Vector2(150f, 190f), new Vector2(0f, 10f));
-        ValueBadge = ui.Image(Node, "Value", Anchor.TopRight, new Vector2(130f, 90f), new Vector2(-8f, -70f), BadgeColor).Node;
-        ValueText = ui.Text(ValueBadge, "ValueText", Anchor.Top, new Vector2(120f, 50f), new Vector2(0f, -2f), string.Empty, "Title");
-        ValueText.FitToBox = true;
-        ValueTitleText = ui.Text(ValueBadge, "ValueTitle", Anchor.Bottom, new Vector2(120f, 34f), new Vector2(0f, 2f), string.Empty, "Small");
-        ValueTitleText.FitToBox = true;
-        Node timeHolder = ui.Rect(Node, "TimeHolder", Anchor.Top, new Vector2(size.X - 20f, 40f), new Vector2(0f, -64f)).Node;
-        TimeText = ui.Text(timeHolder, "TimeText", Anchor.Stretch, Vector2.Zero, Vector2.Zero, string.Empty, "Small");
-        TimeText.FitToBox = true;
-        ExpiredBadge = ui.Image(Node, "Expired", Anchor.TopLeft, new Vector2(150f, 44f), new Vector2(8f, -70f), new QZ.Platform.Graphics.ColorRgba(180, 40, 40, 230)).Node;
-        ui.Text(ExpiredBadge, "ExpiredText", Anchor.Stretch, Vector2.Zero, Vector2.Zero, Ports.Localize("shopExpired"), "Small").FitToBox = true;
-        _countdown = new OfferCountdown(Ports, TimeText, ExpiredBadge, () => Offer);
+        CardInfoButton = ShopInfoButton.Over(ui, CardPicture.Node);
+        CardInfoButton.Clicked += ShowCardInfo;
+        ValueBadge = ShopValueBadge.ForDeal(ui, Node, new Vector2(130f, 90f), new Vector2(-8f, -70f), 50f, 34f);
+        _countdown = OfferCountdown.ForDeal(Ports, ui, Node, new Vector2(size.X - 20f, 40f), new Vector2(0f, -64f), new Vector2(150f, 44f), new Vector2(8f, -70f), () => Offer);
+        TimeText = _countdown.Text!;
+        ExpiredBadge = _countdown.ExpiredBadge!;
     }
 
     protected override void Fill(ShopOffer offer, ShopCategoryType categoryType)
@@ -69,12 +63,7 @@ public class CardPurchaseShopItem : ShopTile, IShopItem
         CardId = CardOf(offer)?.CardId ?? 0;
         CardPicture.Show(Cards, CardId);
         ValueBadgeText value = ValueBadgeText.ForDiscount(offer.ValueDiscount, Ports.MinValueDiscountToShow);
-        ValueBadge.SetActive(value.Visible);
-        if (value.Visible)
-        {
-            ValueText.Text = value.Text;
-            ValueTitleText.Text = Ports.Localize(value.CaptionKey);
-        }
+        ValueBadge.Show(value, Ports);
 
         if (Cards?.Cards.GetCard(CardId) is { } card)
         {
@@ -86,9 +75,23 @@ public class CardPurchaseShopItem : ShopTile, IShopItem
 
     protected override void OpenPopup() => GoldGemsBuyPopup.Open(Shell, Ports, Settings, Offer, CategoryType, Node);
 
+    /// <summary>Opens the card information popup on the tile's card; nothing before a card was shown.</summary>
+    public void ShowCardInfo()
+    {
+        if (CardId != 0)
+        {
+            Cards?.ShowCardInfo(CardId, showUpgrade: true);
+        }
+    }
+
     protected override void OnDestroyed()
     {
         _countdown?.Dispose();
+        if (CardInfoButton is not null)
+        {
+            CardInfoButton.Clicked -= ShowCardInfo;
+        }
+
         base.OnDestroyed();
     }
 

@@ -5,6 +5,7 @@ using QZ.Client.Core.Events;
 using QZ.Client.Features.Shop.Page;
 using QZ.Client.Features.Shop.Popups;
 using QZ.Client.Features.Shop.Ports;
+using QZ.Client.Features.Shop.Widgets;
 using QZ.Client.Lobby.Catalogue;
 using QZ.Client.Models.Player;
 using QZ.Common;
@@ -51,7 +52,7 @@ public sealed class CardShopItem : ShopTile, IShopItem
     {
         ShowPicture(null);
         CardPicture = ShopCardPicture.Create(ui, Node, "CardUI", Anchor.Center, new Vector2(140f, 180f), new Vector2(0f, 30f));
-        NewCardIndication = ui.Image(Node, "NewCard", Anchor.TopLeft, new Vector2(110f, 44f), new Vector2(8f, -70f), BadgeColor).Node;
+        NewCardIndication = ui.Image(Node, "NewCard", Anchor.TopLeft, new Vector2(110f, 44f), new Vector2(8f, -70f), ShopValueBadge.Color).Node;
         ui.Text(NewCardIndication, "NewCardText", Anchor.Stretch, Vector2.Zero, Vector2.Zero, Ports.Localize("shopNewCard"), "Small").FitToBox = true;
         if (Ports.Events is ClientEventBus events)
         {

@@ -45,6 +45,9 @@ public sealed class ContainerShopCardPorts : IShopCardPorts
 
     private GlobalConfiguration? Configuration => Models?.GlobalConfigurationModel?.GlobalConfiguration;
 
+    public void ShowCardInfo(int cardId, bool showUpgrade) =>
+        _services.GetService<QZ.Client.Lobby.Match.ICardInfoPopup>()?.ShowCardInfoPopup(cardId, showUpgrade, false, GameFlag.None);
+
     public LootboxType? LootboxTypeOf(int lootboxId) =>
         Configuration?.Lootboxes is { } boxes && boxes.TryGetValue(lootboxId, out LootboxInfo? box) && box is not null ? box.LootboxType : null;
 

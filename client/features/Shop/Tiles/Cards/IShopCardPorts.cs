@@ -15,6 +15,9 @@ public interface IShopCardPorts
     /// <summary>The resource key of a stage of a game mode (its arena's text key follows "arena"); none without a match.</summary>
     string? StageResourceKey(GameMode mode, int stage);
 
+    /// <summary>Opens the card information popup on a card; <paramref name="showUpgrade"/> offers its upgrade there.</summary>
+    void ShowCardInfo(int cardId, bool showUpgrade);
+
     /// <summary>Whether a tournament's matching, or its waiting with gems frozen for it, refuses purchases now.</summary>
     bool TournamentBlocksPurchase { get; }
 }

@@ -1,12 +1,13 @@
 using System;
-using QZ.Client.Core.Bus;
+using System.Numerics;
 using QZ.Client.Features.Shop.Ports;
+using QZ.Client.Features.Shop.Widgets;
 using QZ.Client.Ui.Text;
 using QZ.Common;
 using QZ.Common.Shared.API;
 using QZ.Platform.Scenes;
 using QZ.Platform.Ui;
-using R3;
+using QZ.Platform.Ui.Build;
 
 namespace QZ.Client.Features.Shop.Tiles.Cards;
 
@@ -19,26 +20,47 @@ public sealed class OfferCountdown : IDisposable
 {
     public const string EndsInKey = "shopSpecialDealEndsInParam";
 
+    private static readonly TimeSpan Period = TimeSpan.FromSeconds(0.5);
+
     private readonly IShopPorts _ports;
     private readonly UiText? _text;
     private readonly Node? _holder;
-    private readonly Node? _expiredBadge;
+    private readonly ShopExpiredBadge? _expiredBadge;
     private readonly Func<ShopOffer?> _offer;
-    private IDisposable? _timer;
-    private int _lastDiff = int.MaxValue;
-    private bool _lastShowExpired;
+    private readonly ShopTimer _timer;
 
-    public OfferCountdown(IShopPorts ports, UiText? text, Node? expiredBadge, Func<ShopOffer?> offer)
+    public OfferCountdown(IShopPorts ports, UiText? text, ShopExpiredBadge? expiredBadge, Func<ShopOffer?> offer)
     {
         _ports = ports ?? throw new ArgumentNullException(nameof(ports));
         _offer = offer ?? throw new ArgumentNullException(nameof(offer));
         _text = text;
         _holder = text?.Node.Parent;
         _expiredBadge = expiredBadge;
-        _expiredBadge?.SetActive(false);
+        _timer = new ShopTimer(ports);
     }
 
-    public bool Running => _timer is not null;
+    /// <summary>
+    /// A deal tile's countdown line (a holder at the tile's top that its text fills) and its corner expired badge
+    /// ("shopExpired"), counting down to the offer <paramref name="offer"/> gives.
+    /// </summary>
+    public static OfferCountdown ForDeal(IShopPorts ports, UiBuilder ui, Node tile, Vector2 lineSize, Vector2 lineOffset, Vector2 badgeSize, Vector2 badgeOffset, Func<ShopOffer?> offer)
+    {
+        ArgumentNullException.ThrowIfNull(ports);
+        ArgumentNullException.ThrowIfNull(ui);
+        Node holder = ui.Rect(tile, "TimeHolder", Anchor.Top, lineSize, lineOffset).Node;
+        UiText text = ui.Text(holder, "TimeText", Anchor.Stretch, Vector2.Zero, Vector2.Zero, string.Empty, "Small");
+        text.FitToBox = true;
+        ShopExpiredBadge badge = ShopExpiredBadge.ForDeal(ui, tile, badgeSize, badgeOffset, ports.Localize("shopExpired"));
+        return new OfferCountdown(ports, text, badge, offer);
+    }
+
+    /// <summary>The countdown's text; none for a tile without one.</summary>
+    public UiText? Text => _text;
+
+    /// <summary>The expired badge it shows and hides; none for a tile without one.</summary>
+    public ShopExpiredBadge? ExpiredBadge => _expiredBadge;
+
+    public bool Running => _timer.Running;
 
     /// <summary>How often the text was written.</summary>
     public int Writes { get; private set; }
@@ -48,12 +70,11 @@ public sealed class OfferCountdown : IDisposable
     {
         ArgumentNullException.ThrowIfNull(offer);
         bool purchased = offer.Status == PlayerShopOfferStatus.Purchased;
-        if (_timer is null)
+        if (!_timer.Running)
         {
             if (_text is not null && offer.ExpiryTime is not null && !purchased)
             {
-                Observable<Unit> ticks = Observable.Interval(TimeSpan.FromSeconds(0.5), _ports.Time);
-                _timer = _ports.Events is ClientEventBus bus ? ticks.QZSubscribe(bus.Context, _ => UpdateTime(), true, RootMenu.Lobby) : ticks.Subscribe(_ => UpdateTime());
+                _timer.Start(Period, UpdateTime);
             }
             else
             {
@@ -66,7 +87,7 @@ public sealed class OfferCountdown : IDisposable
 
         if (purchased && _text is not null)
         {
-            Stop();
+            _timer.Stop();
             _holder?.SetActive(false);
         }
     }
@@ -76,15 +97,14 @@ public sealed class OfferCountdown : IDisposable
     {
         if (_text is not null && _offer() is { ExpiryTime: { } expiry } offer && offer.Status != PlayerShopOfferStatus.Purchased)
         {
-            int s = WholeSeconds(expiry - _ports.ServerNow);
+            int s = _timer.SecondsTo(expiry);
             if (s < 1)
             {
                 Write(_ports.Localize(ShopTile.DealExpiredKey));
             }
-            else if (s != _lastDiff)
+            else if (_timer.Changed(s))
             {
                 Write(_ports.Localize(EndsInKey, "time", new DurationText(_ports.Localize).GetLocalized(s, true, reversed: false)));
-                _lastDiff = s;
             }
 
             UpdateExpiredBadge();
@@ -92,41 +112,15 @@ public sealed class OfferCountdown : IDisposable
             return;
         }
 
-        Stop();
+        _timer.Stop();
         UpdateExpiredBadge();
         _holder?.SetActive(false);
     }
 
-    /// <summary>Shows the expired badge once the server time passes the expiry; touched only on a change.</summary>
-    public void UpdateExpiredBadge()
-    {
-        if (_expiredBadge is null)
-        {
-            return;
-        }
+    /// <summary>Shows the expired badge once the server time passes the expiry.</summary>
+    public void UpdateExpiredBadge() => _expiredBadge?.Show(_offer()?.ExpiryTime is { } expiry && expiry < _ports.ServerNow);
 
-        bool expired = _offer()?.ExpiryTime is { } expiry && expiry < _ports.ServerNow;
-        if (expired != _lastShowExpired)
-        {
-            _expiredBadge.SetActive(expired);
-            _lastShowExpired = expired;
-        }
-    }
-
-    public void Dispose() => Stop();
-
-    /// <summary>Whole seconds of a span, the fraction dropped toward zero, clamped to an int.</summary>
-    public static int WholeSeconds(TimeSpan span)
-    {
-        double seconds = span.TotalSeconds;
-        return seconds >= int.MaxValue ? int.MaxValue : seconds <= int.MinValue ? int.MinValue : (int)seconds;
-    }
-
-    private void Stop()
-    {
-        _timer?.Dispose();
-        _timer = null;
-    }
+    public void Dispose() => _timer.Dispose();
 
     private void Write(string text)
     {

@@ -33,10 +33,8 @@ public sealed class SpecialDealCardShopItem : ShopTile, IShopItem, IResetable
 
     private readonly IShopCardPorts? _cards;
     private readonly System.Collections.Generic.List<IDisposable> _subscriptions = [];
-    private IDisposable? _timeUpdate;
-    private bool _timerEnded;
-    private int _lastTimeDiff = -1;
-    private bool _lastExpiredVal;
+    private ShopTimer _timer = null!;
+    private bool _timerStarted;
     private AlphaGroup _alpha = null!;
 
     public SpecialDealCardShopItem(IShopPorts ports, ShopTemplateSettings settings, IShopCardPorts? cards)
@@ -87,17 +85,19 @@ public sealed class SpecialDealCardShopItem : ShopTile, IShopItem, IResetable
 
     public UiText LootName { get; private set; } = null!;
 
-    public Node ValueBadge { get; private set; } = null!;
-
-    public UiText ValueText { get; private set; } = null!;
-
-    public UiText ValueTitleText { get; private set; } = null!;
+    public ShopValueBadge ValueBadge { get; private set; } = null!;
 
     public UiText TimeText { get; private set; } = null!;
 
-    public Node ExpiredBadge { get; private set; } = null!;
+    public ShopExpiredBadge ExpiredBadge { get; private set; } = null!;
 
-    public bool Counting => _timeUpdate is not null && !_timerEnded;
+    public bool Counting => _timer.Running;
+
+    /// <summary>The card picture's info button: the card's information.</summary>
+    public QZ.Platform.Ui.Widgets.Button CardInfoButton { get; private set; } = null!;
+
+    /// <summary>The lootbox line's info button: what the lootbox holds; shown only for an unbought deal with a lootbox.</summary>
+    public QZ.Platform.Ui.Widgets.Button LootInfoButton { get; private set; } = null!;
 
     /// <summary>Places the tile at <paramref name="offerIndex"/> of a row of <paramref name="totalOffers"/> and shows the deal.</summary>
     public void InitView(ShopOffer offer, ShopCategoryType categoryType, int offerIndex, int totalOffers)
@@ -137,11 +137,11 @@ public sealed class SpecialDealCardShopItem : ShopTile, IShopItem, IResetable
         ShowPicture(null);
         _alpha = Node.Add(new AlphaGroup());
         BackgroundImage = Node.GetChild(0).Get<UiImage>()!;
-        SplitLeft = ui.Image(Node, "SplitLeft", Anchor.Left, new Vector2(8f, size.Y - 40f), new Vector2(4f, 0f), BadgeColor).Node;
-        SplitRight = ui.Image(Node, "SplitRight", Anchor.Right, new Vector2(8f, size.Y - 40f), new Vector2(-4f, 0f), BadgeColor).Node;
-        TripleLeft = ui.Image(Node, "TripleLeft", Anchor.BottomLeft, new Vector2(40f, 8f), new Vector2(10f, 4f), BadgeColor).Node;
-        TripleMid = ui.Image(Node, "TripleMid", Anchor.Bottom, new Vector2(40f, 8f), new Vector2(0f, 4f), BadgeColor).Node;
-        TripleRight = ui.Image(Node, "TripleRight", Anchor.BottomRight, new Vector2(40f, 8f), new Vector2(-10f, 4f), BadgeColor).Node;
+        SplitLeft = ui.Image(Node, "SplitLeft", Anchor.Left, new Vector2(8f, size.Y - 40f), new Vector2(4f, 0f), ShopValueBadge.Color).Node;
+        SplitRight = ui.Image(Node, "SplitRight", Anchor.Right, new Vector2(8f, size.Y - 40f), new Vector2(-4f, 0f), ShopValueBadge.Color).Node;
+        TripleLeft = ui.Image(Node, "TripleLeft", Anchor.BottomLeft, new Vector2(40f, 8f), new Vector2(10f, 4f), ShopValueBadge.Color).Node;
+        TripleMid = ui.Image(Node, "TripleMid", Anchor.Bottom, new Vector2(40f, 8f), new Vector2(0f, 4f), ShopValueBadge.Color).Node;
+        TripleRight = ui.Image(Node, "TripleRight", Anchor.BottomRight, new Vector2(40f, 8f), new Vector2(-10f, 4f), ShopValueBadge.Color).Node;
         foreach (Node marker in new[] { SplitLeft, SplitRight, TripleLeft, TripleMid, TripleRight })
         {
             marker.SetActive(false);
@@ -161,16 +161,15 @@ public sealed class SpecialDealCardShopItem : ShopTile, IShopItem, IResetable
         LootTransform = Line(ui, "Loot", "RewardLootbox", new Vector2(x, -82f), line, out UiText loot);
         LootName = loot;
         LootName.FitToBox = true;
-        ValueBadge = ui.Image(Node, "Value", Anchor.TopRight, new Vector2(120f, 84f), new Vector2(-10f, -70f), BadgeColor).Node;
-        ValueText = ui.Text(ValueBadge, "ValueText", Anchor.Top, new Vector2(110f, 48f), new Vector2(0f, -2f), string.Empty, "Title");
-        ValueText.FitToBox = true;
-        ValueTitleText = ui.Text(ValueBadge, "ValueTitle", Anchor.Bottom, new Vector2(110f, 32f), new Vector2(0f, 2f), string.Empty, "Small");
-        ValueTitleText.FitToBox = true;
+        CardInfoButton = ShopInfoButton.Over(ui, CardPicture.Node);
+        CardInfoButton.Clicked += ShowCardInfo;
+        LootInfoButton = ShopInfoButton.Over(ui, LootTransform);
+        LootInfoButton.Clicked += ShowLootInfo;
+        ValueBadge = ShopValueBadge.ForDeal(ui, Node, new Vector2(120f, 84f), new Vector2(-10f, -70f), 48f, 32f);
         TimeText = ui.Text(Node, "TimeText", Anchor.Top, new Vector2(MathF.Max(200f, size.X - 300f), 40f), new Vector2(0f, -70f), string.Empty, "Small");
         TimeText.FitToBox = true;
-        ExpiredBadge = ui.Image(Node, "Expired", Anchor.TopLeft, new Vector2(130f, 44f), new Vector2(10f, -70f), new QZ.Platform.Graphics.ColorRgba(180, 40, 40, 230)).Node;
-        ui.Text(ExpiredBadge, "ExpiredText", Anchor.Stretch, Vector2.Zero, Vector2.Zero, Ports.Localize("shopExpired"), "Small").FitToBox = true;
-        ExpiredBadge.SetActive(false);
+        _timer = new ShopTimer(Ports);
+        ExpiredBadge = ShopExpiredBadge.ForDeal(ui, Node, new Vector2(130f, 44f), new Vector2(10f, -70f), Ports.Localize("shopExpired"));
         Subscribe();
     }
 
@@ -179,17 +178,13 @@ public sealed class SpecialDealCardShopItem : ShopTile, IShopItem, IResetable
         AmountText.Text = string.Empty;
         ShowPicture(null);
         ValueBadgeText value = ValueBadgeText.ForDiscount(offer.ValueDiscount, Ports.MinValueDiscountToShow + 1);
-        ValueBadge.SetActive(value.Visible);
-        if (value.Visible)
-        {
-            ValueText.Text = value.Text;
-            ValueTitleText.Text = Ports.Localize(value.CaptionKey);
-        }
+        ValueBadge.Show(value, Ports);
 
         Amount(GoldContainer, GoldAmount, First(offer, ShopItemType.Gold));
         Amount(GemsContainer, GemsAmount, First(offer, ShopItemType.Gems));
         FillCard(offer);
         FillLoot(offer);
+        SetLootInfoButton(offer);
         FillCountdown(offer);
         if (offer.Status == PlayerShopOfferStatus.Purchased && !ShouldShowTimer)
         {
@@ -205,11 +200,10 @@ public sealed class SpecialDealCardShopItem : ShopTile, IShopItem, IResetable
         bool expired = false;
         if (counting)
         {
-            int s = OfferCountdown.WholeSeconds(Offer!.ExpiryTime!.Value - Ports.ServerNow);
-            if (s >= 1 && s != _lastTimeDiff)
+            int s = _timer.SecondsTo(Offer!.ExpiryTime!.Value);
+            if (s >= 1 && _timer.Changed(s))
             {
                 TimeText.Text = Ports.Localize(OfferCountdown.EndsInKey, "time", new DurationText(Ports.Localize).GetLocalized(s, true, reversed: false));
-                _lastTimeDiff = s;
             }
             else if (s < 0)
             {
@@ -229,14 +223,13 @@ public sealed class SpecialDealCardShopItem : ShopTile, IShopItem, IResetable
             }
         }
 
-        if (expired != _lastExpiredVal)
-        {
-            _lastExpiredVal = expired;
-            ExpiredBadge.SetActive(expired);
-        }
+        ExpiredBadge.Show(expired);
 
         TimeText.Node.SetActive(counting && ShouldShowTimer);
     }
+
+    /// <summary>Information on the offer's first item of <paramref name="type"/>: the card, the lootbox, the gold or gems amount.</summary>
+    public void ShowItemInfo(ShopItemType type) => ShopItemInfo.Show(Ports, _cards, Shell, Offer, type, Node);
 
     public void SendExpired()
     {
@@ -271,12 +264,7 @@ public sealed class SpecialDealCardShopItem : ShopTile, IShopItem, IResetable
     protected override void OnDisabled()
     {
         // The countdown ends for good with the tile's disabling.
-        if (_timeUpdate is not null)
-        {
-            _timeUpdate.Dispose();
-            _timerEnded = true;
-        }
-
+        _timer?.Stop();
         base.OnDisabled();
     }
 
@@ -292,7 +280,13 @@ public sealed class SpecialDealCardShopItem : ShopTile, IShopItem, IResetable
 
     protected override void OnDestroyed()
     {
-        _timeUpdate?.Dispose();
+        _timer?.Dispose();
+        if (CardInfoButton is not null)
+        {
+            CardInfoButton.Clicked -= ShowCardInfo;
+            LootInfoButton.Clicked -= ShowLootInfo;
+        }
+
         foreach (IDisposable subscription in _subscriptions)
         {
             subscription.Dispose();
@@ -368,6 +362,13 @@ public sealed class SpecialDealCardShopItem : ShopTile, IShopItem, IResetable
         }
     }
 
+    private void ShowCardInfo() => ShowItemInfo(ShopItemType.Cards);
+
+    private void ShowLootInfo() => ShowItemInfo(ShopItemType.Lootbox);
+
+    private void SetLootInfoButton(ShopOffer offer) =>
+        LootInfoButton.Node.SetActive(offer.Status != PlayerShopOfferStatus.Purchased && First(offer, ShopItemType.Lootbox) is not null);
+
     private void FillLoot(ShopOffer offer)
     {
         ShopOfferItem? item = First(offer, ShopItemType.Lootbox);
@@ -391,12 +392,11 @@ public sealed class SpecialDealCardShopItem : ShopTile, IShopItem, IResetable
     private void FillCountdown(ShopOffer offer)
     {
         bool purchased = offer.Status == PlayerShopOfferStatus.Purchased;
-        if (_timeUpdate is not null)
+        if (_timerStarted)
         {
             if (purchased)
             {
-                _timeUpdate.Dispose();
-                _timerEnded = true;
+                _timer.Stop();
                 TimeText.Node.SetActive(false);
             }
 
@@ -414,8 +414,8 @@ public sealed class SpecialDealCardShopItem : ShopTile, IShopItem, IResetable
             return;
         }
 
-        R3.Observable<R3.Unit> ticks = R3.Observable.Interval(TimeSpan.FromSeconds(0.5), Ports.Time);
-        _timeUpdate = Ports.Events is ClientEventBus bus ? ticks.QZSubscribe(bus.Context, _ => UpdateTime(), true, RootMenu.Lobby) : R3.ObservableSubscribeExtensions.Subscribe(ticks, _ => UpdateTime());
+        _timerStarted = true;
+        _timer.Start(TimeSpan.FromSeconds(0.5), UpdateTime);
     }
 
     private void Subscribe()
@@ -448,16 +448,5 @@ public sealed class SpecialDealCardShopItem : ShopTile, IShopItem, IResetable
         }, true, RootMenu.Lobby));
     }
 
-    private static ShopOfferItem? First(ShopOffer offer, ShopItemType type)
-    {
-        foreach (ShopOfferItem? item in offer.Items ?? [])
-        {
-            if (item?.ItemType == type)
-            {
-                return item;
-            }
-        }
-
-        return null;
-    }
+    private static ShopOfferItem? First(ShopOffer offer, ShopItemType type) => ShopItemInfo.First(offer, type);
 }

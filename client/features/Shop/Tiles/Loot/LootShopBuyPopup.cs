@@ -4,6 +4,7 @@ using System.Numerics;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Events;
 using QZ.Client.Features.Shop.Ports;
+using QZ.Client.Features.Shop.Widgets;
 using QZ.Client.Models.Player;
 using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Screens;
@@ -28,8 +29,6 @@ public sealed class LootShopBuyPopup : PanelPopup
     public const string MissingLootWarning = "LootBuyPopup :: cannot find loot with id {0}";
     public const string WrongTypeWarning = "LootBuyPopup :: Wrong type, should be {0}, but got {1}";
 
-    private static readonly ColorRgba CannotBuyColor = ColorRgba.FromHex(0xFF6B6B);
-
     private readonly IShopPorts _ports;
     private IDisposable? _refresh;
     private bool _missing;
@@ -46,6 +45,9 @@ public sealed class LootShopBuyPopup : PanelPopup
 
     /// <summary>The tile that opened the popup; a lootbox opening after the purchase starts from it.</summary>
     public Node? Caller { get; private set; }
+
+    /// <summary>The item the popup tells of; none when the offer has no lootbox to show.</summary>
+    public ShopOfferItem? Item { get; private set; }
 
     /// <summary>The information form: no buy button, no purchased mark.</summary>
     public bool BuyDisabled { get; private set; }
@@ -71,13 +73,7 @@ public sealed class LootShopBuyPopup : PanelPopup
 
     public RarityLine Legendary { get; private set; } = null!;
 
-    public UiText CostText { get; private set; } = null!;
-
-    public Node GoldIcon { get; private set; } = null!;
-
-    public Node GemsIcon { get; private set; } = null!;
-
-    public Node FreeText { get; private set; } = null!;
+    public ShopPriceRow Price { get; private set; } = null!;
 
     public Node PurchasedPart { get; private set; } = null!;
 
@@ -108,23 +104,13 @@ public sealed class LootShopBuyPopup : PanelPopup
         ShopOfferItem? item = offer.Items is { } items && itemIndex >= 0 && itemIndex < items.Count
             ? items[itemIndex]
             : offer.Items?.Find(i => i?.ItemType == ShopItemType.Lootbox);
+        Item = item;
 
-        CostText.Text = offer.PaymentCost is { } cost ? cost.ToString(CultureInfo.InvariantCulture) : string.Empty;
-        GoldIcon.SetActive(offer.PaymentType == PaymentType.Gold);
-        GemsIcon.SetActive(offer.PaymentType == PaymentType.Gems);
-        FreeText.SetActive(offer.PaymentType == PaymentType.Free);
-        CostText.Node.SetActive(offer.PaymentType != PaymentType.Free);
-        int whole = GoldGemsBuyPopup.WholeCost(offer);
-        bool shortNow = offer.PaymentType switch
-        {
-            PaymentType.Gems => _ports.Gems < whole,
-            PaymentType.Gold => _ports.Gold < whole,
-            _ => false,
-        };
+        bool shortNow = ShopShortfall.IsShort(offer, _ports.Gold, _ports.Gems);
 
         // Once short, the popup keeps sending the player to the gems packs until it closes.
         _missing |= shortNow;
-        CostText.Color = shortNow ? CannotBuyColor : ColorRgba.White;
+        Price.ShowPlain(offer, !shortNow);
 
         bool purchased = offer.Status == PlayerShopOfferStatus.Purchased;
         PurchasedPart.SetActive(!disableBuyButton && purchased);
@@ -158,7 +144,8 @@ public sealed class LootShopBuyPopup : PanelPopup
 
         if (_missing)
         {
-            GoShort(offer);
+            ShopShortfall.ToGemsPacks(_ports, offer);
+            Controller?.ClosePopup(Node);
             return;
         }
 
@@ -186,12 +173,7 @@ public sealed class LootShopBuyPopup : PanelPopup
         Rare = RarityLine.Build(ui, StatsHolder, "Rare", 600f);
         Epic = RarityLine.Build(ui, StatsHolder, "Epic", 600f);
         Legendary = RarityLine.Build(ui, StatsHolder, "Legendary", 600f);
-        UiRect cost = ui.Rect(panel.Content, "Cost", Anchor.Bottom, new Vector2(360f, 80f), new Vector2(0f, 190f));
-        GoldIcon = ui.Frame(cost.Node, "GoldIcon", Anchor.Left, new Vector2(64f, 64f), new Vector2(20f, 0f), "CoinIcon").Node;
-        GemsIcon = ui.Frame(cost.Node, "GemsIcon", Anchor.Left, new Vector2(64f, 64f), new Vector2(20f, 0f), "GemIcon").Node;
-        CostText = ui.Text(cost.Node, "CostText", Anchor.Right, new Vector2(250f, 80f), Vector2.Zero, string.Empty, "Title");
-        CostText.Alignment = QZ.Platform.Text.TextAnchor.Left;
-        FreeText = ui.Text(panel.Content, "FreeText", Anchor.Bottom, new Vector2(360f, 80f), new Vector2(0f, 190f), _ports.Localize("strFree"), "Title").Node;
+        Price = ShopPriceRow.ForPopup(ui, panel.Content, 190f, _ports.Localize("strFree"));
         PurchasedPart = ui.Text(panel.Content, "Purchased", Anchor.Bottom, new Vector2(700f, 60f), new Vector2(0f, 280f), _ports.Localize("shopPurchased"), "Body").Node;
         BuyButton = ui.Button(panel.Content, "Buy", Anchor.Bottom, new Vector2(340f, 110f), new Vector2(0f, 60f), _ports.Localize("strBuy"), "Primary");
         BuyButton.Clicked += Buy;
@@ -247,28 +229,5 @@ public sealed class LootShopBuyPopup : PanelPopup
         {
             Picture.Sprite = sprite;
         }
-    }
-
-    private void GoShort(ShopOffer offer)
-    {
-        int whole = GoldGemsBuyPopup.WholeCost(offer);
-        int? gems = offer.PaymentType switch
-        {
-            PaymentType.Gems => whole - _ports.Gems,
-            PaymentType.Gold => _ports.GemsForGold(whole - _ports.Gold),
-            _ => null,
-        };
-        if (gems is not { } missing)
-        {
-            // The server's table could not convert the missing gold.
-            _ports.ShowFloatingText(_ports.Localize(GoldGemsBuyPopup.FailedKey));
-            Controller?.ClosePopup(Node);
-            return;
-        }
-
-        _ports.ScrollToShopCategory(ShopCategoryType.Gems);
-        _ports.ShowFloatingText(_ports.Localize(GoldGemsBuyPopup.NotEnoughKey));
-        Controller?.ClosePopup(Node);
-        _ports.Events?.Async.Publish(new ShopItemJumpByAmount(missing, ShopItemType.Gems));
     }
 }

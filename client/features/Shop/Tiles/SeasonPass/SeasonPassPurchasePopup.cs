@@ -3,9 +3,13 @@ using System.Collections.Generic;
 using System.Globalization;
 using System.Numerics;
 using System.Threading.Tasks;
+using QZ.Client.Core.Bus;
+using QZ.Client.Core.Events;
 using QZ.Client.Core.Utils;
 using QZ.Client.Features.Shop.Ports;
+using QZ.Client.Features.Shop.Widgets;
 using QZ.Client.Features.Shop.Tiles.Loot;
+using QZ.Client.Models.Player;
 using QZ.Client.Ui.Screens;
 using QZ.Common;
 using QZ.Common.Shared.API;
@@ -18,8 +22,8 @@ namespace QZ.Client.Features.Shop.Tiles.SeasonPass;
 
 /// <summary>
 /// The season pass's buy popup: its benefits, price and the season's countdown, an information button and the buy
-/// button. A player short of gems is led to the missing-currency popup and the popup stays; it closes only when a
-/// purchase was sent.
+/// button. A player short of gems is led to the missing-currency popup and the popup stays; it closes when a
+/// purchase was sent, and a real-money pass, paid on the store's sheet, once the server's answer marks it bought.
 /// </summary>
 public sealed class SeasonPassPurchasePopup : PanelPopup
 {
@@ -27,12 +31,13 @@ public sealed class SeasonPassPurchasePopup : PanelPopup
 
     private readonly IShopPorts _ports;
     private UiBuilder _ui = null!;
-    private IDisposable? _timer;
-    private int _lastTimeDiff = -1;
+    private readonly ShopTimer _timer;
+    private IDisposable? _refresh;
 
     public SeasonPassPurchasePopup(IShopPorts ports)
     {
         _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        _timer = new ShopTimer(ports);
     }
 
     public ShopOffer? Offer { get; private set; }
@@ -57,7 +62,7 @@ public sealed class SeasonPassPurchasePopup : PanelPopup
 
     public Button BuyButton { get; private set; } = null!;
 
-    public TimeSpan? TimerPeriod { get; private set; }
+    public TimeSpan? TimerPeriod => _timer.Period;
 
     protected override Vector2 PanelSize => new(820f, 1000f);
 
@@ -117,10 +122,9 @@ public sealed class SeasonPassPurchasePopup : PanelPopup
     public int UpdateTime(Season season)
     {
         ArgumentNullException.ThrowIfNull(season);
-        int s = ShopTicks.SecondsTo(_ports, season.EndTime);
-        if (s != _lastTimeDiff)
+        int s = _timer.SecondsTo(season.EndTime);
+        if (_timer.Changed(s))
         {
-            _lastTimeDiff = s;
             SeasonTimer.Text = SeasonPassShopItem.SeasonEndsText(_ports, s);
         }
 
@@ -144,11 +148,26 @@ public sealed class SeasonPassPurchasePopup : PanelPopup
         InfoButton.Clicked += OnInfo;
         BuyButton = ui.Button(panel.Content, "Buy", Anchor.BottomRight, new Vector2(340f, 110f), new Vector2(-60f, 55f), _ports.Localize("strBuy"), "Primary");
         BuyButton.Clicked += Buy;
+        if (_ports.Events is ClientEventBus events)
+        {
+            _refresh = events.Async.QZSubscribe<ShopItemRefreshEvent>(e => RefreshView(e.PurchasedShopOfferId, e.UpdatedShopOffer), true, RootMenu.All);
+        }
+    }
+
+    /// <summary>The offer changed: the popup's pass, once bought, closes the popup (a store payment ends here).</summary>
+    public void RefreshView(int shopOfferId, ShopOffer? updated)
+    {
+        if (!IsDestroyed && Offer is { } offer && updated is { Status: PlayerShopOfferStatus.Purchased } && shopOfferId == offer.ShopOfferId)
+        {
+            Offer = updated;
+            Close();
+        }
     }
 
     protected override void OnDestroyed()
     {
-        _timer?.Dispose();
+        _timer.Dispose();
+        _refresh?.Dispose();
         if (BuyButton is not null)
         {
             BuyButton.Clicked -= Buy;
@@ -166,9 +185,7 @@ public sealed class SeasonPassPurchasePopup : PanelPopup
         PriceHolder.SetActive(true);
         GoldIcon.SetActive(offer.PaymentType == PaymentType.Gold);
         GemsIcon.SetActive(offer.PaymentType == PaymentType.Gems);
-        CostInGame.Text = offer.PaymentCost is not { } cost ? string.Empty
-            : offer.PaymentType == PaymentType.RealCurrency ? cost.ToString("N2", CultureInfo.CurrentCulture) + " " + offer.PaymentCurrencyCode
-            : cost.ToString(CultureInfo.InvariantCulture);
+        CostInGame.Text = offer.PaymentType == PaymentType.RealCurrency ? ShopPriceRow.MoneyCost(offer) : ShopPriceRow.PlainCost(offer);
     }
 
     private void SetSeasonTimer()
@@ -178,10 +195,8 @@ public sealed class SeasonPassPurchasePopup : PanelPopup
             return;
         }
 
-        _timer?.Dispose();
         int left = UpdateTime(season);
-        TimerPeriod = left > 4000 ? TimeSpan.FromSeconds(1) : TimeSpan.FromMilliseconds(300);
-        _timer = ShopTicks.Every(_ports, TimerPeriod.Value, () =>
+        _timer.Start(left > 4000 ? TimeSpan.FromSeconds(1) : TimeSpan.FromMilliseconds(300), () =>
         {
             if (!IsDestroyed)
             {

@@ -26,12 +26,12 @@ public sealed class SeasonPassShopItem : ShopTile, QZ.Client.Lobby.Catalogue.ISh
 {
     public const string SeasonEndsKey = "seasonEndsInWithParam";
 
-    private IDisposable? _timer;
-    private int _lastTimeDiff = -1;
+    private readonly ShopTimer _timer;
 
     public SeasonPassShopItem(IShopPorts ports, ShopTemplateSettings settings)
         : base(ports, settings)
     {
+        _timer = new ShopTimer(ports);
     }
 
     /// <summary>The offer belongs to a season that is not the current battle season; it never turns back.</summary>
@@ -39,13 +39,9 @@ public sealed class SeasonPassShopItem : ShopTile, QZ.Client.Lobby.Catalogue.ISh
 
     public UiText TimeText { get; private set; } = null!;
 
-    public Node ValueBadge { get; private set; } = null!;
+    public ShopValueBadge ValueBadge { get; private set; } = null!;
 
-    public UiText ValueText { get; private set; } = null!;
-
-    public UiText ValueTitleText { get; private set; } = null!;
-
-    public Node ExpiredBadge { get; private set; } = null!;
+    public ShopExpiredBadge ExpiredBadge { get; private set; } = null!;
 
     public Node PurchaseParticles { get; private set; } = null!;
 
@@ -57,7 +53,7 @@ public sealed class SeasonPassShopItem : ShopTile, QZ.Client.Lobby.Catalogue.ISh
     public int TimeWrites { get; private set; }
 
     /// <summary>The countdown's period, none when no season runs.</summary>
-    public TimeSpan? TimerPeriod { get; private set; }
+    public TimeSpan? TimerPeriod => _timer.Period;
 
     protected override void BuildContent(UiBuilder ui, Vector2 size)
     {
@@ -73,14 +69,8 @@ public sealed class SeasonPassShopItem : ShopTile, QZ.Client.Lobby.Catalogue.ISh
         TimeText = ui.Text(Node, "TimeText", Anchor.Top, new Vector2(size.X - 20f, 40f), new Vector2(0f, -70f), string.Empty, "Small");
         TimeText.FitToBox = true;
         TimeText.HitTarget = false;
-        ValueBadge = ui.Image(Node, "Value", Anchor.TopLeft, new Vector2(84f, 66f), new Vector2(8f, -114f), BadgeColor).Node;
-        ValueText = ui.Text(ValueBadge, "ValueText", Anchor.Top, new Vector2(80f, 38f), Vector2.Zero, string.Empty, "Body");
-        ValueText.FitToBox = true;
-        ValueTitleText = ui.Text(ValueBadge, "ValueTitle", Anchor.Bottom, new Vector2(80f, 26f), Vector2.Zero, string.Empty, "Small");
-        ValueTitleText.FitToBox = true;
-        ExpiredBadge = ui.Image(Node, "ExpiredBadge", Anchor.Bottom, new Vector2(size.X - 60f, 64f), new Vector2(0f, 100f), new ColorRgba(160, 40, 40, 230)).Node;
-        ui.Text(ExpiredBadge, "ExpiredText", Anchor.Stretch, Vector2.Zero, Vector2.Zero, Ports.Localize("strExpired"), "Title").FitToBox = true;
-        ExpiredBadge.SetActive(false);
+        ValueBadge = ShopValueBadge.ForCorner(ui, Node, Anchor.TopLeft, new Vector2(8f, -114f));
+        ExpiredBadge = ShopExpiredBadge.ForBanner(ui, Node, Anchor.Bottom, new Vector2(size.X - 60f, 64f), new Vector2(0f, 100f), Ports.Localize("strExpired"));
         PurchaseParticles = ui.Image(Node, "PurchaseParticles", Anchor.Stretch, Vector2.Zero, Vector2.Zero, new ColorRgba(242, 201, 76, 90)).Node;
         PurchaseParticles.Get<UiImage>()!.HitTarget = false;
         PurchaseParticles.SetActive(false);
@@ -92,13 +82,11 @@ public sealed class SeasonPassShopItem : ShopTile, QZ.Client.Lobby.Catalogue.ISh
         AmountText.Text = string.Empty;
         SetSeasonTimer();
         ValueBadgeText value = ValueBadgeText.ForDiscount(offer.ValueDiscount, Ports.MinValueDiscountToShow);
-        ValueBadge.SetActive(value.Visible);
-        ValueText.Text = value.Text;
-        ValueTitleText.Text = value.Visible ? Ports.Localize(value.CaptionKey) : string.Empty;
+        ValueBadge.Show(value, Ports);
         if (offer.Status is not (PlayerShopOfferStatus.Purchased or PlayerShopOfferStatus.Processing)
             && offer.PaymentType is PaymentType.Gold or PaymentType.Gems && offer.PaymentCost is { } cost)
         {
-            CostText.Text = cost.ToString(CultureInfo.InvariantCulture);
+            Price.CostText.Text = cost.ToString(CultureInfo.InvariantCulture);
         }
 
         HandleSeasonEnd();
@@ -119,7 +107,7 @@ public sealed class SeasonPassShopItem : ShopTile, QZ.Client.Lobby.Catalogue.ISh
 
         if (offer.Status != PlayerShopOfferStatus.Purchased && NotRelevantForSeason)
         {
-            ExpiredBadge.SetActive(true);
+            ExpiredBadge.Show(true);
         }
     }
 
@@ -169,7 +157,7 @@ public sealed class SeasonPassShopItem : ShopTile, QZ.Client.Lobby.Catalogue.ISh
 
     protected override void OnDestroyed()
     {
-        _timer?.Dispose();
+        _timer.Dispose();
         base.OnDestroyed();
     }
 
@@ -180,10 +168,8 @@ public sealed class SeasonPassShopItem : ShopTile, QZ.Client.Lobby.Catalogue.ISh
             return;
         }
 
-        _timer?.Dispose();
         int left = UpdateTime(season);
-        TimerPeriod = left > 4000 ? TimeSpan.FromSeconds(1) : TimeSpan.FromMilliseconds(300);
-        _timer = ShopTicks.Every(Ports, TimerPeriod.Value, () =>
+        _timer.Start(left > 4000 ? TimeSpan.FromSeconds(1) : TimeSpan.FromMilliseconds(300), () =>
         {
             if (!IsDestroyed && UpdateTime(season) <= 0)
             {
@@ -197,13 +183,12 @@ public sealed class SeasonPassShopItem : ShopTile, QZ.Client.Lobby.Catalogue.ISh
     public int UpdateTime(QZ.Common.Shared.API.Season season)
     {
         ArgumentNullException.ThrowIfNull(season);
-        int s = ShopTicks.SecondsTo(Ports, season.EndTime);
-        if (s == _lastTimeDiff)
+        int s = _timer.SecondsTo(season.EndTime);
+        if (!_timer.Changed(s))
         {
             return s;
         }
 
-        _lastTimeDiff = s;
         TimeWrites++;
         TimeText.Text = SeasonEndsText(Ports, s);
         return s;
