@@ -79,7 +79,7 @@ public class AccountAnswersTests
         Assert.Equal(ShopOfferType.Boost, shop.Categories!.Single(c => c!.CategoryType == ShopCategoryType.SpecialBoosts)!.Offers!.Single()!.ShopOfferType);
         ShopOffer?[] passes = [.. shop.Categories!.Single(c => c!.CategoryType == ShopCategoryType.SeasonPass)!.Offers!];
         Assert.All(passes, p => Assert.Equal(ShopOfferType.SeasonPass, p!.ShopOfferType));
-        Assert.Equal([(2, true), (1, false)], passes.Select(p => (p!.SeasonNumber!.Value, p.ExpiryTime > NOW)));
+        Assert.Equal([(GlobalConfigurationFixture.BattleSeason, true), (GlobalConfigurationFixture.BattleSeason - 1, false)], passes.Select(p => (p!.SeasonNumber!.Value, p.ExpiryTime > NOW)));
     }
 
     [Fact]
