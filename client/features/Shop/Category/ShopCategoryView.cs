@@ -8,6 +8,7 @@ using QZ.Client.Features.Shop.Ports;
 using QZ.Client.Features.Shop.Tiles;
 using QZ.Client.Features.Shop.Tiles.Cards;
 using QZ.Client.Models.Player;
+using QZ.Client.Ui.Build;
 using QZ.Client.Ui.Text;
 using QZ.Common;
 using QZ.Common.Shared.API;
@@ -46,6 +47,9 @@ public sealed class ShopCategoryView : Component
 
     public UiText TitleText { get; private set; } = null!;
 
+    /// <summary>The rays behind the title; only the special deals shine.</summary>
+    public Node Shine { get; private set; } = null!;
+
     public Node CountdownLine { get; private set; } = null!;
 
     public UiText CountdownText { get; private set; } = null!;
@@ -66,6 +70,12 @@ public sealed class ShopCategoryView : Component
         UiBuilder.Fit(Node);
         TitleText = ui.Text(Node, "CategoryTitle", Anchor.TopLeft, new Vector2(0f, _settings.CategoryTitleHeight), Vector2.Zero, string.Empty, "Title");
         TitleText.Node.Add(new LayoutElement { PreferredHeight = _settings.CategoryTitleHeight });
+        UiImage shine = ui.Frame(Node, "Shine", Anchor.Top, new Vector2(240f, 240f), new Vector2(0f, 70f), ShopStyles.Shine);
+        shine.HitTarget = false;
+        Shine = shine.Node;
+        Shine.Add(new LayoutElement { IgnoreLayout = true });
+        Shine.SiblingIndex = 0;
+        Shine.SetActive(false);
         CountdownLine = ui.Rect(Node, "RefreshTime", Anchor.TopLeft, new Vector2(0f, _settings.CountdownHeight)).Node;
         CountdownLine.Add(new LayoutElement { PreferredHeight = _settings.CountdownHeight });
         CountdownText = ui.Text(CountdownLine, "RefreshTimeText", Anchor.Stretch, Vector2.Zero, Vector2.Zero, string.Empty, "Body");
@@ -92,6 +102,7 @@ public sealed class ShopCategoryView : Component
         ArgumentNullException.ThrowIfNull(category);
         CategoryType = category.CategoryType;
         TitleText.Text = _ports.Localize("category" + CategoryName(category.CategoryType));
+        Shine.SetActive(category.CategoryType == ShopCategoryType.SpecialDeals);
         List<ShopOffer> offers = [.. (category.Offers ?? []).OfType<ShopOffer>()];
         if (category.CategoryType == ShopCategoryType.SpecialDeals)
         {
@@ -302,6 +313,11 @@ public sealed class ShopCategoryView : Component
             case ShopOfferType.SpecialDealCard:
                 // One row for the whole group, each deal placed by its index in it.
                 Node cardRow = AddRow(group.Count > 1 ? ShopCardRows.PuzzleRowName : ShopCardRows.RowName);
+                if (group.Count > 1)
+                {
+                    PuzzleBackground(cardRow, group[0].ShopOfferId);
+                }
+
                 // Three or more deals show no countdown of their own: the row counts down to the first one's end.
                 DateTime? rowExpiry = group.Count >= 3 ? group[0].ExpiryTime : null;
                 Vector2 size = ShopCardRows.TileSize(row, group.Count);
@@ -368,6 +384,15 @@ public sealed class ShopCategoryView : Component
         _ = layout;
         _rows.Add(row);
         return row;
+    }
+
+    // Two or more card deals share one backdrop; the row's first deal picks it, so a rebuilt row keeps its picture.
+    private void PuzzleBackground(Node row, int pick)
+    {
+        UiImage back = _ui.Frame(row, "PuzzleBackground", Anchor.Stretch, new Vector2(16f, 16f), Vector2.Zero, ShopStyles.Puzzle(pick));
+        back.HitTarget = false;
+        back.Node.Add(new LayoutElement { IgnoreLayout = true });
+        back.Node.SiblingIndex = 0;
     }
 
     private T AddTo<T>(Node parent, T tile, Vector2 size)

@@ -6,6 +6,7 @@ using QZ.Client.Core.Events;
 using QZ.Client.Features.Shop.Page;
 using QZ.Client.Features.Shop.Ports;
 using QZ.Client.Models.Player;
+using QZ.Client.Ui.Build;
 using QZ.Client.Ui.Controller;
 using QZ.Common;
 using QZ.Common.Shared.API;
@@ -99,7 +100,7 @@ public abstract class ShopTile : Component
         CostText = ui.Text(CostLine, "CostText", Anchor.Right, new Vector2(size.X - 110f, 70f), Vector2.Zero, string.Empty, "Body");
         CostText.HitTarget = false;
         FreeLine = ui.Text(Node, "Free", Anchor.Bottom, new Vector2(size.X - 40f, 70f), new Vector2(0f, 20f), Ports.Localize("strFree"), "Body").Node;
-        PurchasedOverlay = ui.Image(Node, "Purchased", Anchor.Stretch, Vector2.Zero, Vector2.Zero, new QZ.Platform.Graphics.ColorRgba(0, 0, 0, 150)).Node;
+        PurchasedOverlay = ui.Frame(Node, "Purchased", Anchor.Stretch, Vector2.Zero, Vector2.Zero, ShopStyles.PurchasedOverlay).Node;
         PurchasedText = ui.Text(PurchasedOverlay, "PurchasedText", Anchor.Center, new Vector2(size.X - 20f, 80f), Vector2.Zero, string.Empty, "Title");
         PurchasedText.FitToBox = true;
         BuildContent(ui, size);

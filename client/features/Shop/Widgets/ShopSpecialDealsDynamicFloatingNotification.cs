@@ -1,5 +1,6 @@
 using System;
 using System.Numerics;
+using QZ.Client.Ui.Build;
 using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Text;
 using QZ.Common;
@@ -45,7 +46,6 @@ public sealed class ShopSpecialDealsDynamicFloatingNotification : Component
     public const float SlideSeconds = 0.8f;
 
     private static readonly Vector2 ToastSize = new(620f, 130f);
-    private static readonly ColorRgba Plate = ColorRgba.FromHex(0x2A3F7A);
 
     private readonly ISpecialDealsToastPorts _ports;
     private DateTimeOffset? _hideAt;
@@ -72,9 +72,10 @@ public sealed class ShopSpecialDealsDynamicFloatingNotification : Component
         ArgumentNullException.ThrowIfNull(shell);
         ArgumentNullException.ThrowIfNull(ports);
         UiBuilder ui = shell.Ui;
-        UiRect rect = ui.Image(shell.AlwaysOnTopContainer, TemplateName, Anchor.TopLeft, ToastSize, new Vector2(40f, -260f), Plate).RectTransform;
+        UiRect rect = ui.Frame(shell.AlwaysOnTopContainer, TemplateName, Anchor.TopLeft, ToastSize, new Vector2(40f, -260f), ShopStyles.Toast).RectTransform;
         var toast = new ShopSpecialDealsDynamicFloatingNotification(ports) { _rect = rect, _restingAt = rect.AnchoredPosition };
-        toast.ActionButton = ui.Button(rect.Node, "Action", Anchor.Stretch, Vector2.Zero, Vector2.Zero, string.Empty, "Secondary");
+        // The whole toast is the button; it draws nothing over the frame.
+        toast.ActionButton = ui.Button(rect.Node, "Action", Anchor.Stretch, Vector2.Zero, Vector2.Zero, string.Empty, "Invisible");
         toast.TitleText = ui.Text(rect.Node, "Title", Anchor.Stretch, new Vector2(-30f, -20f), Vector2.Zero, string.Empty, "Title");
         toast.TitleText.FitToBox = true;
         toast.TitleText.HitTarget = false;

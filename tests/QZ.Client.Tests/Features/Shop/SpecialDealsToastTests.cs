@@ -13,7 +13,7 @@ public sealed class SpecialDealsToastTests : ClientScreenTest
     private readonly Ports _ports;
 
     public SpecialDealsToastTests()
-        : base(localize: FakeShopPorts.Text, theme: RaidsCaptureTexts.FlatWithIcons)
+        : base(localize: FakeShopPorts.Text, theme: ShopArtTheme.FlatWithShopArt)
     {
         _ports = new Ports(Time);
     }
@@ -31,6 +31,7 @@ public sealed class SpecialDealsToastTests : ClientScreenTest
 
         Assert.Equal("Hurry Up!!!", toast.TitleText.Text);
         Assert.False(toast.IsLeaving);
+        Assert.Same(Theme.Frame("FrameShopToast")!.Sprite, toast.Node.Get<QZ.Platform.Ui.UiImage>()!.Sprite);
         AssertScreen("toast");
     }
 

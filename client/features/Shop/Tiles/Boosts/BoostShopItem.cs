@@ -8,6 +8,7 @@ using QZ.Client.Features.Shop.Page;
 using QZ.Client.Features.Shop.Ports;
 using QZ.Client.Features.Shop.Tiles.Loot;
 using QZ.Client.Features.Shop.Widgets;
+using QZ.Client.Ui.Build;
 using QZ.Client.Ui.Text;
 using QZ.Common;
 using QZ.Common.Shared.API;
@@ -96,7 +97,7 @@ public sealed class BoostShopItem : ShopTile, QZ.Client.Lobby.Catalogue.IShopIte
         Node block = ui.Rect(Node, "BoostView", Anchor.Top, new Vector2(size.X, 320f), new Vector2(0f, -14f)).Node;
         View = block.Add(new BoostShopItemView());
         View.Build(ui, size.X);
-        ValueBadge = ui.Image(Node, "Value", Anchor.TopRight, new Vector2(84f, 66f), new Vector2(-8f, -76f), BadgeColor).Node;
+        ValueBadge = ui.Frame(Node, "Value", Anchor.TopRight, new Vector2(84f, 66f), new Vector2(-8f, -76f), ShopStyles.ValueBadge).Node;
         ValueText = ui.Text(ValueBadge, "ValueText", Anchor.Top, new Vector2(80f, 38f), Vector2.Zero, string.Empty, "Body");
         ValueText.FitToBox = true;
         ValueTitleText = ui.Text(ValueBadge, "ValueTitle", Anchor.Bottom, new Vector2(80f, 26f), Vector2.Zero, string.Empty, "Small");
@@ -107,7 +108,7 @@ public sealed class BoostShopItem : ShopTile, QZ.Client.Lobby.Catalogue.IShopIte
         ActiveTimer = ui.Text(ActiveTimerTitle, "ActiveTimer", Anchor.Right, new Vector2((size.X - 20f) / 2f, 40f), Vector2.Zero, string.Empty, "Small");
         ActiveTimer.HitTarget = false;
         PurchasedData = ui.Text(Node, "PurchasedData", Anchor.Bottom, new Vector2(size.X - 40f, 60f), new Vector2(0f, 24f), Ports.Localize("shopPurchased"), "Body").Node;
-        ExpiredBadge = ui.Image(Node, "ExpiredBadge", Anchor.Center, new Vector2(size.X - 60f, 70f), Vector2.Zero, new ColorRgba(160, 40, 40, 230)).Node;
+        ExpiredBadge = ui.Frame(Node, "ExpiredBadge", Anchor.Center, new Vector2(size.X - 60f, 70f), Vector2.Zero, ShopStyles.ExpiredBadge).Node;
         ui.Text(ExpiredBadge, "ExpiredText", Anchor.Stretch, Vector2.Zero, Vector2.Zero, Ports.Localize(ExpiredKey), "Title").FitToBox = true;
         ExpiredBadge.SetActive(false);
         PurchaseParticles = ui.Image(Node, "PurchaseParticles", Anchor.Stretch, Vector2.Zero, Vector2.Zero, new ColorRgba(242, 201, 76, 90)).Node;

@@ -5,6 +5,7 @@ using QZ.Client.Features.Shop.Page;
 using QZ.Client.Features.Shop.Ports;
 using QZ.Client.Features.Shop.Widgets;
 using QZ.Client.Lobby.Catalogue;
+using QZ.Client.Ui.Build;
 using QZ.Common;
 using QZ.Common.Shared.API;
 using QZ.Platform.Scenes;
@@ -59,6 +60,7 @@ public sealed class ArenaPackShopItem : ShopTile, IShopItem
     protected override void BuildContent(UiBuilder ui, Vector2 size)
     {
         ShowPicture(null);
+        ui.Theme.Apply(Node.GetChild(0).Get<UiImage>()!, ui.Theme.FrameStyle(ShopStyles.SpecialDealBackground));
         HorizontalLayout row = ui.Row(Node, "Items", Anchor.Center, new Vector2(size.X - 40f, 230f), new Vector2(0f, 0f), spacing: 10f);
         row.ChildAlignment = QZ.Platform.Text.TextAnchor.Center;
         for (int i = 0; i < Slots; i++)
@@ -69,7 +71,7 @@ public sealed class ArenaPackShopItem : ShopTile, IShopItem
             node.SetActive(false);
         }
 
-        ValueBadge = ui.Image(Node, "Value", Anchor.TopRight, new Vector2(140f, 90f), new Vector2(-10f, -70f), BadgeColor).Node;
+        ValueBadge = ui.Frame(Node, "Value", Anchor.TopRight, new Vector2(140f, 90f), new Vector2(-10f, -70f), ShopStyles.ValueBadge).Node;
         ValueText = ui.Text(ValueBadge, "ValueText", Anchor.Top, new Vector2(130f, 50f), new Vector2(0f, -2f), string.Empty, "Title");
         ValueText.FitToBox = true;
         ValueTitleText = ui.Text(ValueBadge, "ValueTitle", Anchor.Bottom, new Vector2(130f, 34f), new Vector2(0f, 2f), string.Empty, "Small");
@@ -80,7 +82,7 @@ public sealed class ArenaPackShopItem : ShopTile, IShopItem
         Node timeHolder = ui.Rect(Node, "TimeHolder", Anchor.Top, new Vector2(size.X - 340f, 40f), new Vector2(0f, -70f)).Node;
         TimeText = ui.Text(timeHolder, "TimeText", Anchor.Stretch, Vector2.Zero, Vector2.Zero, string.Empty, "Small");
         TimeText.FitToBox = true;
-        ExpiredBadge = ui.Image(Node, "Expired", Anchor.TopLeft, new Vector2(140f, 44f), new Vector2(10f, -120f), new QZ.Platform.Graphics.ColorRgba(180, 40, 40, 230)).Node;
+        ExpiredBadge = ui.Frame(Node, "Expired", Anchor.TopLeft, new Vector2(140f, 44f), new Vector2(10f, -120f), ShopStyles.ExpiredBadge).Node;
         ui.Text(ExpiredBadge, "ExpiredText", Anchor.Stretch, Vector2.Zero, Vector2.Zero, Ports.Localize("shopExpired"), "Small").FitToBox = true;
         _countdown = new OfferCountdown(Ports, TimeText, ExpiredBadge, () => Offer);
     }

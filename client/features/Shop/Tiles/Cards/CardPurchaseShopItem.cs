@@ -3,6 +3,7 @@ using QZ.Client.Features.Shop.Page;
 using QZ.Client.Features.Shop.Ports;
 using QZ.Client.Features.Shop.Widgets;
 using QZ.Client.Lobby.Catalogue;
+using QZ.Client.Ui.Build;
 using QZ.Common;
 using QZ.Common.Shared.API;
 using QZ.Platform.Scenes;
@@ -49,7 +50,7 @@ public class CardPurchaseShopItem : ShopTile, IShopItem
     {
         ShowPicture(null);
         CardPicture = ShopCardPicture.Create(ui, Node, "CardImage", Anchor.Center, new Vector2(150f, 190f), new Vector2(0f, 10f));
-        ValueBadge = ui.Image(Node, "Value", Anchor.TopRight, new Vector2(130f, 90f), new Vector2(-8f, -70f), BadgeColor).Node;
+        ValueBadge = ui.Frame(Node, "Value", Anchor.TopRight, new Vector2(130f, 90f), new Vector2(-8f, -70f), ShopStyles.ValueBadge).Node;
         ValueText = ui.Text(ValueBadge, "ValueText", Anchor.Top, new Vector2(120f, 50f), new Vector2(0f, -2f), string.Empty, "Title");
         ValueText.FitToBox = true;
         ValueTitleText = ui.Text(ValueBadge, "ValueTitle", Anchor.Bottom, new Vector2(120f, 34f), new Vector2(0f, 2f), string.Empty, "Small");
@@ -57,7 +58,7 @@ public class CardPurchaseShopItem : ShopTile, IShopItem
         Node timeHolder = ui.Rect(Node, "TimeHolder", Anchor.Top, new Vector2(size.X - 20f, 40f), new Vector2(0f, -64f)).Node;
         TimeText = ui.Text(timeHolder, "TimeText", Anchor.Stretch, Vector2.Zero, Vector2.Zero, string.Empty, "Small");
         TimeText.FitToBox = true;
-        ExpiredBadge = ui.Image(Node, "Expired", Anchor.TopLeft, new Vector2(150f, 44f), new Vector2(8f, -70f), new QZ.Platform.Graphics.ColorRgba(180, 40, 40, 230)).Node;
+        ExpiredBadge = ui.Frame(Node, "Expired", Anchor.TopLeft, new Vector2(150f, 44f), new Vector2(8f, -70f), ShopStyles.ExpiredBadge).Node;
         ui.Text(ExpiredBadge, "ExpiredText", Anchor.Stretch, Vector2.Zero, Vector2.Zero, Ports.Localize("shopExpired"), "Small").FitToBox = true;
         _countdown = new OfferCountdown(Ports, TimeText, ExpiredBadge, () => Offer);
     }
