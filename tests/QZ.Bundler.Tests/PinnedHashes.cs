@@ -7,7 +7,7 @@ internal static class PinnedHashes
 {
     public static readonly Dictionary<string, string> Bundles = new()
     {
-        ["DesktopGL"] = "09ccd6c9631517e9965947f78958cadef9ec0506fb0d87dbdf34433cc15247fe",
+        ["DesktopGL"] = "89d8cb744970326400912e8728e4dc8ffd23ff824db0d8995a645c1315fefd09",
         ["animations_common"] = "3a141bb24a10ed49a3ffd8142359b966e50bf178b8260f9277dc4eaa2514325f",
         ["atlas_game_menu"] = "02a35c38a69b3b48f6d92d2abdfb5cfb81f65effc5ac8921abf50c4a2da51e6f",
         ["atlas_uihq"] = "4e6991004aedc4b84abb88a9111d523f75f81a04106ffecb37e7861c27bf6519",
@@ -110,7 +110,7 @@ internal static class PinnedHashes
         ["locale"] = "1f32e836d2c84a835294f609be0d4fbc57f42d888b07cd4a53510c181094dcc4",
         ["menus"] = "68bc7a4bc5d213b67bdc1840b28e831a35c3cb2e63fbbbad30ca37c447b59a2a",
         ["music"] = "7d2e6d8e9f03f6c3e955a76383846404bc0fe5f93cfd1f3c020ec905708eacb8",
-        ["sounds_common"] = "c5afc4018a7a7200efe2510ca58e2f73ead26da0a838fbe51dc0e05642201d7a",
+        ["sounds_common"] = "9fe5f3bcf03faa0dd5decb56497e9c37cf2b814632f87f4d974a5c8ee2721dfe",
         ["sounds_lobby"] = "b3b60cb661132739811dc38b1d641cfcc01d0b809c8f34f1dee4a7e8003bb5e0",
         ["tutorial"] = "978203d02ca08ae1ceb61f7aeaf0c3616022434eb927a5c95c654db14d955573",
     };

@@ -31,6 +31,9 @@ public interface ISpecialDealsToastPorts
 
     /// <summary>Switches the lobby to the shop page at its special deals.</summary>
     void ScrollToSpecialDeals();
+
+    /// <summary>The effect sounds of the toast's cue; none keeps it quiet.</summary>
+    QZ.Client.Ui.Buttons.IUiSounds? Sounds => null;
 }
 
 /// <summary>
@@ -53,6 +56,7 @@ public sealed class ShopSpecialDealsDynamicFloatingNotification : Component
     private long _shownSeconds = -1;
     private UiRect _rect = null!;
     private Vector2 _restingAt;
+    private ShopSounds? _sounds;
 
     private ShopSpecialDealsDynamicFloatingNotification(ISpecialDealsToastPorts ports)
     {
@@ -165,6 +169,7 @@ public sealed class ShopSpecialDealsDynamicFloatingNotification : Component
 
     private void SlideIn()
     {
+        (_sounds ??= new ShopSounds(_ports.Sounds)).Play(ShopSounds.Toast);
         _rect.AnchoredPosition = new Vector2(-ToastSize.X - 40f, _restingAt.Y);
         _rect.AnchorMoveTo(_restingAt, SlideSeconds).SetEase(Ease.OutCubic);
     }

@@ -35,6 +35,20 @@ public sealed class SpecialDealsToastTests : ClientScreenTest
         AssertScreen("toast");
     }
 
+    [Fact]
+    public void The_toast_sounds_its_cue_as_it_slides_in_and_not_as_it_leaves()
+    {
+        var cues = new HeardShopCues();
+        _ports.Sounds = cues;
+        ShopSpecialDealsDynamicFloatingNotification toast = Toast();
+        toast.InitView(ShopSpecialDealsDynamicFloatingNotification.LobbyTitle);
+        Step(0.1, 9);
+        toast.ItemClicked();
+        Step(0.1, 10);
+
+        Assert.Equal([ShopSounds.Toast], cues.Heard());
+    }
+
     [Theory]
     [InlineData(null, 5)]
     [InlineData(0, 5)]
@@ -102,5 +116,7 @@ public sealed class SpecialDealsToastTests : ClientScreenTest
         public string Localize(string key, string name, string value) => FakeShopPorts.Text(key).Replace("%" + name + "%", value, StringComparison.Ordinal);
 
         public void ScrollToSpecialDeals() => Scrolls++;
+
+        public QZ.Client.Ui.Buttons.IUiSounds? Sounds { get; set; }
     }
 }
