@@ -76,7 +76,7 @@ public sealed class ShopSpecialDealsDynamicFloatingNotification : Component
         ArgumentNullException.ThrowIfNull(shell);
         ArgumentNullException.ThrowIfNull(ports);
         UiBuilder ui = shell.Ui;
-        UiRect rect = ui.Frame(shell.AlwaysOnTopContainer, TemplateName, Anchor.TopLeft, ToastSize, new Vector2(40f, -260f), ShopStyles.Toast).RectTransform;
+        UiRect rect = ui.Frame(shell.AlwaysOnTopContainer, TemplateName, Anchor.TopLeft, ToastSize, new Vector2(40f, -320f), ShopStyles.Toast).RectTransform;
         var toast = new ShopSpecialDealsDynamicFloatingNotification(ports) { _rect = rect, _restingAt = rect.AnchoredPosition };
         // The whole toast is the button; it draws nothing over the frame.
         toast.ActionButton = ui.Button(rect.Node, "Action", Anchor.Stretch, Vector2.Zero, Vector2.Zero, string.Empty, "Invisible");
