@@ -34,6 +34,7 @@ public sealed class ShopCategoryView : Component
     private readonly List<Node> _rows = [];
     private readonly HashSet<ShopOfferType> _warnedTypes = [];
     private UiBuilder _ui = null!;
+    private QZ.Client.Features.Shop.Widgets.ShopSounds? _sounds;
     private int? _dealsSeconds;
     private int? _lastRendered;
 
@@ -88,6 +89,10 @@ public sealed class ShopCategoryView : Component
         });
         UiBuilder.Fit(items.Node);
     }
+
+    /// <summary>The pop-in of each active tile, in the tiles' order.</summary>
+    public IEnumerable<QZ.Client.Features.Shop.Widgets.PopInTweener> PopIns =>
+        _tiles.Where(t => t.Node.ActiveSelf).Select(t => t.Node.Get<QZ.Client.Features.Shop.Widgets.PopInTweener>()).OfType<QZ.Client.Features.Shop.Widgets.PopInTweener>();
 
     /// <summary>The offers of the tiles shown (placeholders hold none).</summary>
     public List<ShopOffer> GetAllOffers() => [.. _tiles.Where(t => t.Offer is not null && t.Node.ActiveSelf).Select(t => t.Offer!)];
@@ -401,6 +406,7 @@ public sealed class ShopCategoryView : Component
         Node node = _ui.Rect(parent, typeof(T).Name + _tiles.Count, Anchor.TopLeft).Node;
         node.Add(tile);
         tile.Build(_ui, size);
+        PopIn(node);
         _tiles.Add(tile);
         return tile;
     }
@@ -424,12 +430,16 @@ public sealed class ShopCategoryView : Component
         or ShopOfferType.SpecialDealEndOfSeason or ShopOfferType.SpecialDealEndOfWar or ShopOfferType.SpecialDealPurchaseRetention
         or ShopOfferType.Custom or ShopOfferType.DailyRetentionSpecialDeal or ShopOfferType.SpecialDealMegaLoots or ShopOfferType.SpecialDealGold;
 
+    // Each tile can pop in when the page asks; the view's cues are shared by its tiles.
+    private void PopIn(Node tile) => tile.Add(new QZ.Client.Features.Shop.Widgets.PopInTweener { Sounds = _sounds ??= new QZ.Client.Features.Shop.Widgets.ShopSounds(_ports.Sounds) });
+
     private T Add<T>(T tile, Vector2? size = null)
         where T : ShopTile
     {
         Node node = _ui.Rect(Grid.Node, typeof(T).Name + _tiles.Count, Anchor.TopLeft).Node;
         node.Add(tile);
         tile.Build(_ui, size ?? new Vector2(_settings.TileWidth, _settings.TileHeight));
+        PopIn(node);
         _tiles.Add(tile);
         return tile;
     }
