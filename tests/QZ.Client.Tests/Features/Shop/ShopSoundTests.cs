@@ -34,6 +34,7 @@ public sealed class ShopSoundTests : ClientScreenTest
     {
         _ports = new FakeShopPorts(Time, Log) { Events = _events, Sounds = _cues, CardPorts = _cards };
         ShopCardData.Name(_ports);
+        LootData.Fill(_ports.LootData);
     }
 
     private GoldShopTile Tile(ShopOffer offer)
@@ -73,6 +74,34 @@ public sealed class ShopSoundTests : ClientScreenTest
         Tap(tile.Button);
 
         Assert.Equal(heard, _cues.Heard());
+    }
+
+    [Fact]
+    public void A_lootbox_tile_taps_by_its_box_and_a_boost_tile_taps_and_is_bought_with_its_own_cues()
+    {
+        T Place<T>(T tile, ShopOffer offer, ShopCategoryType category)
+            where T : ShopTile
+        {
+            Node node = Ui.Rect(Controller.MenusContainer, typeof(T).Name, Anchor.Center, new Vector2(310f, 480f)).Node;
+            node.Add(tile);
+            tile.Build(Ui, new Vector2(310f, 480f));
+            tile.InitView(offer, category);
+            Step();
+            return tile;
+        }
+
+        // Bought already, so a tap opens no popup over the next tile.
+        var loot = Place(new QZ.Client.Features.Shop.Tiles.Loot.LootShopItem(_ports, new ShopTemplateSettings()), LootData.Loot(20, LootData.GoldBox, PaymentType.Gems, 50, PlayerShopOfferStatus.Purchased), ShopCategoryType.Lootboxes);
+        Tap(loot.Button);
+        _cues.Pump();
+        loot.Node.SetActive(false);
+        var boost = Place(new QZ.Client.Features.Shop.Tiles.Boosts.BoostShopItem(_ports, new ShopTemplateSettings()), LootData.Boost(70, LootData.UnlockBoost, PaymentType.Gems, 60), ShopCategoryType.SpecialBoosts);
+        Tap(boost.Button);
+        _cues.Pump();
+        ShopOffer bought = LootData.Boost(70, LootData.UnlockBoost, PaymentType.Gems, 60, PlayerShopOfferStatus.Purchased);
+        boost.OnRefresh(new ShopItemRefreshEvent(70, bought.PlayerShopOfferId, bought, null, PlayerShopOfferStatus.Purchased, null, null));
+
+        Assert.Equal(["ShopLootClickGold", ShopSounds.BoostClick, ShopSounds.BoostPurchased], _cues.Heard());
     }
 
     [Fact]
