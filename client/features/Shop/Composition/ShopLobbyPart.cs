@@ -56,8 +56,8 @@ public sealed class ShopLobbyPart : ILobbyRootPart
         {
             var shop = new ContainerShopPorts(_services, () => lobbyRoot.FindAbove<ILobbyManager>());
             IRootMenuState? menus = _services.GetService<IRootMenuState>();
-            lobbyRoot.Add(new SpecialDealsToastWatch(shop, new ContainerToastPorts(c, missing, shop), () =>
-                (menus?.IsActiveRootMenu(RootMenu.Lobby) ?? true) && lobbyRoot.FindAbove<ILobbyManager>()?.GetActiveMenuPage() == MenuPage.Free_LobbyMenu));
+            bool On(MenuPage page) => (menus?.IsActiveRootMenu(RootMenu.Lobby) ?? true) && lobbyRoot.FindAbove<ILobbyManager>()?.GetActiveMenuPage() == page;
+            lobbyRoot.Add(new SpecialDealsToastWatch(shop, new ContainerToastPorts(c, missing, shop), () => On(MenuPage.Free_LobbyMenu), () => On(MenuPage.Free_ShopMenu)));
         }
     }
 

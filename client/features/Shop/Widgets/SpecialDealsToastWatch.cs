@@ -12,7 +12,8 @@ namespace QZ.Client.Features.Shop.Widgets;
 /// <summary>
 /// Shows the special-deals toast over the lobby once per new deal: when a catalogue brings a special deal on sale that
 /// the toast has not announced yet, the toast slides in the next time the lobby's main page shows with no popup over it.
-/// A bought or expired deal is not announced; a deal is announced once in the lobby's life.
+/// A bought or expired deal is not announced, nor one the player saw on the shop page; a deal is announced once in
+/// the lobby's life.
 /// </summary>
 public sealed class SpecialDealsToastWatch : Component
 {
@@ -22,13 +23,15 @@ public sealed class SpecialDealsToastWatch : Component
     private readonly IShopPorts _shop;
     private readonly ISpecialDealsToastPorts _toastPorts;
     private readonly Func<bool> _lobbyShown;
+    private readonly Func<bool> _shopShown;
     private readonly HashSet<string> _announced = new(StringComparer.Ordinal);
     private readonly List<string> _fresh = [];
     private IDisposable? _catalogue;
     private ShopSpecialDealsDynamicFloatingNotification? _toast;
 
-    public SpecialDealsToastWatch(IShopPorts shop, ISpecialDealsToastPorts toastPorts, Func<bool> lobbyShown)
+    public SpecialDealsToastWatch(IShopPorts shop, ISpecialDealsToastPorts toastPorts, Func<bool> lobbyShown, Func<bool>? shopShown = null)
     {
+        _shopShown = shopShown ?? (static () => false);
         _shop = shop ?? throw new ArgumentNullException(nameof(shop));
         _toastPorts = toastPorts ?? throw new ArgumentNullException(nameof(toastPorts));
         _lobbyShown = lobbyShown ?? throw new ArgumentNullException(nameof(lobbyShown));
@@ -48,18 +51,24 @@ public sealed class SpecialDealsToastWatch : Component
 
     protected override void OnFrame()
     {
-        if (_fresh.Count == 0 || Toast is not null || !_lobbyShown() || UIController.Of(Node.World) is not { } shell || shell.PopupStack.Count > 0)
+        if (_fresh.Count == 0)
         {
             return;
         }
 
-        if (_announced.Count + _fresh.Count > MaxRemembered)
+        // On the shop page the deals are in view: nothing to announce later.
+        if (_shopShown())
         {
-            _announced.Clear();
+            Remember();
+            return;
         }
 
-        _announced.UnionWith(_fresh);
-        _fresh.Clear();
+        if (Toast is not null || !_lobbyShown() || UIController.Of(Node.World) is not { } shell || shell.PopupStack.Count > 0)
+        {
+            return;
+        }
+
+        Remember();
         _toast = ShopSpecialDealsDynamicFloatingNotification.Show(shell, _toastPorts);
         _toast.InitView(ShopSpecialDealsDynamicFloatingNotification.LobbyTitle);
         Shown++;
@@ -69,6 +78,17 @@ public sealed class SpecialDealsToastWatch : Component
     {
         _catalogue?.Dispose();
         base.OnDestroyed();
+    }
+
+    private void Remember()
+    {
+        if (_announced.Count + _fresh.Count > MaxRemembered)
+        {
+            _announced.Clear();
+        }
+
+        _announced.UnionWith(_fresh);
+        _fresh.Clear();
     }
 
     // The deals still on sale that were not announced; a later catalogue replaces what an earlier one left waiting.

@@ -31,10 +31,12 @@ public sealed class ShopLobbyPartTests : LobbyTest
 
     private bool LobbyShown { get; set; } = true;
 
+    private bool ShopShown { get; set; }
+
     private SpecialDealsToastWatch Watch()
     {
         CreateLobby();
-        return Lobby.Node.Add(new SpecialDealsToastWatch(_shop, _toast, () => LobbyShown));
+        return Lobby.Node.Add(new SpecialDealsToastWatch(_shop, _toast, () => LobbyShown, () => ShopShown));
     }
 
     private static ShopOffersResponse Deals(DateTime now, params ShopOffer[] deals) =>
@@ -125,6 +127,26 @@ public sealed class ShopLobbyPartTests : LobbyTest
         Step(0.1, 5);
 
         Assert.Equal(announced ? 2 : 1, watch.Shown);
+    }
+
+    [Fact]
+    public void Deals_that_came_while_the_shop_page_showed_are_not_announced_when_the_lobby_shows()
+    {
+        SpecialDealsToastWatch watch = Watch();
+        LobbyShown = false;
+        ShopShown = true;
+        _shop.Held.Value = Deals(Now, Deal(1), Deal(2));
+        Step(0.1, 3);
+
+        ShopShown = false;
+        LobbyShown = true;
+        Step(0.1, 5);
+        Assert.Equal(0, watch.Shown);
+
+        // A deal that came later is new to the player.
+        _shop.Held.Value = Deals(Now, Deal(1), Deal(2), Deal(3));
+        Step(0.1, 5);
+        Assert.Equal(1, watch.Shown);
     }
 
     [Fact]
