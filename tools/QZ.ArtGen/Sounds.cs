@@ -135,6 +135,7 @@ internal static class Sounds
         effects.AddClip("SeasonResultFailure", Synth.Effect(0, -12, 500, Synth.Wave.Triangle));
         effects.AddClip("RaidSeasonOpen", Synth.Effect(-5, 7, 420, Synth.Wave.Square, 8000));
 
+        AddShop(effects);
         yield return effects;
 
         var music = new BundleFolder("music");
@@ -144,5 +145,38 @@ internal static class Sounds
         music.AddClip("MusicWar", Synth.Tune(Draw.Hash("MusicWar"), 32, 280, Synth.Wave.Square, 5000, bass: true));
         music.AddClip("MusicSuddenDeath", Synth.Tune(Draw.Hash("MusicSuddenDeath"), 32, 230, Synth.Wave.Square, 4500, bass: true));
         yield return music;
+    }
+
+    // The shop: a tile's click and jump by its item type, a lootbox tile's click by its box (pitched by the box's
+    // worth), a card purchase by rarity, a copy's flight into the bar, the boosts, the pop-in, a sent buy, a collected
+    // free deal and the lobby's toast.
+    private static void AddShop(BundleFolder effects)
+    {
+        string[] itemTypes = ["Cards", "Lootbox", "Gems", "Gold", "CardUpgrade", "Boost"];
+        for (int i = 0; i < itemTypes.Length; i++)
+        {
+            effects.AddClip("ShopClick" + itemTypes[i], Synth.Effect(9 + i, 14 + i, 60, Synth.Wave.Sine));
+            effects.AddClip("ShopJump" + itemTypes[i], Synth.Effect(2 + i, 14 + i, 200, Synth.Wave.Triangle));
+        }
+
+        for (int i = 0; i < UiArt.LootboxTypes.Length; i++)
+        {
+            int step = i % 8;
+            effects.AddClip("ShopLootClick" + UiArt.LootboxTypes[i], Synth.Effect(-2 + step, 5 + step, 110, Synth.Wave.Square, 7000));
+        }
+
+        string[] rarities = ["Common", "Rare", "Epic", "Legendary"];
+        for (int i = 0; i < rarities.Length; i++)
+        {
+            effects.AddClip("ShopCardBuy" + rarities[i], Synth.Tune(Draw.Hash("ShopCardBuy" + rarities[i]), 2 + i, 120, Synth.Wave.Triangle, 9000 + (i * 500), bass: i >= 2));
+        }
+
+        effects.AddClip("ShopCardFly", Synth.Effect(5, 17, 120, Synth.Wave.Sine));
+        effects.AddClip("ShopBoostClick", Synth.Effect(4, 11, 90, Synth.Wave.Square, 7000));
+        effects.AddClip("ShopBoostPurchased", Synth.Tune(Draw.Hash("ShopBoostPurchased"), 3, 130, Synth.Wave.Square, 9000, bass: false));
+        effects.AddClip("ShopPopIn", Synth.Effect(7, 16, 150, Synth.Wave.Sine));
+        effects.AddClip("ShopBuy", Synth.Effect(7, 19, 180, Synth.Wave.Triangle));
+        effects.AddClip("ShopCollect", Synth.Tune(Draw.Hash("ShopCollect"), 3, 110, Synth.Wave.Triangle, 10000, bass: false));
+        effects.AddClip("ShopToast", Synth.Effect(2, 9, 260, Synth.Wave.Sine));
     }
 }

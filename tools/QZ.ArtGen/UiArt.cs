@@ -105,6 +105,7 @@ internal static class UiArt
         MissionArt.AddTo(a, scale);
         GangPageArt.AddTo(a, scale);
         TutorialOverlayArt.AddTo(a, scale);
+        ShopArt.AddTo(a, scale);
         return a;
     }
 

@@ -20,9 +20,12 @@ public abstract class PanelPopup : ScreenPopup
     /// <summary>The panel's size in reference units.</summary>
     protected virtual Vector2 PanelSize => DefaultSize;
 
+    /// <summary>The theme frame style the panel draws.</summary>
+    protected virtual string PanelStyle => "Popup";
+
     private protected sealed override Node BuildFrame(UiBuilder ui, UIController shell, Node root)
     {
-        Node panel = ui.Frame(root, "Panel", Anchor.Center, PanelSize, style: "Popup").Node;
+        Node panel = ui.Frame(root, "Panel", Anchor.Center, PanelSize, style: PanelStyle).Node;
         panel.Add(new HitArea());
         return panel;
     }

@@ -9,6 +9,7 @@ using QZ.Client.Features.Shop.Widgets;
 using QZ.Client.Features.Shop.Tiles;
 using QZ.Client.Features.Shop.Tiles.Cards;
 using QZ.Client.Models.Player;
+using QZ.Client.Ui.Build;
 using QZ.Client.Ui.Text;
 using QZ.Common;
 using QZ.Common.Shared.API;
@@ -34,6 +35,7 @@ public sealed class ShopCategoryView : Component
     private readonly List<Node> _rows = [];
     private readonly HashSet<ShopOfferType> _warnedTypes = [];
     private UiBuilder _ui = null!;
+    private QZ.Client.Features.Shop.Widgets.ShopSounds? _sounds;
     private int? _dealsSeconds;
     private int? _lastRendered;
 
@@ -46,6 +48,9 @@ public sealed class ShopCategoryView : Component
     public ShopCategoryType CategoryType { get; private set; }
 
     public UiText TitleText { get; private set; } = null!;
+
+    /// <summary>The rays behind the title; only the special deals shine.</summary>
+    public Node Shine { get; private set; } = null!;
 
     public Node CountdownLine { get; private set; } = null!;
 
@@ -67,6 +72,12 @@ public sealed class ShopCategoryView : Component
         UiBuilder.Fit(Node);
         TitleText = ui.Text(Node, "CategoryTitle", Anchor.TopLeft, new Vector2(0f, _settings.CategoryTitleHeight), Vector2.Zero, string.Empty, "Title");
         TitleText.Node.Add(new LayoutElement { PreferredHeight = _settings.CategoryTitleHeight });
+        UiImage shine = ui.Frame(Node, "Shine", Anchor.Top, new Vector2(240f, 240f), new Vector2(0f, 70f), ShopStyles.Shine);
+        shine.HitTarget = false;
+        Shine = shine.Node;
+        Shine.Add(new LayoutElement { IgnoreLayout = true });
+        Shine.SiblingIndex = 0;
+        Shine.SetActive(false);
         CountdownLine = ui.Rect(Node, "RefreshTime", Anchor.TopLeft, new Vector2(0f, _settings.CountdownHeight)).Node;
         CountdownLine.Add(new LayoutElement { PreferredHeight = _settings.CountdownHeight });
         CountdownText = ui.Text(CountdownLine, "RefreshTimeText", Anchor.Stretch, Vector2.Zero, Vector2.Zero, string.Empty, "Body");
@@ -79,6 +90,10 @@ public sealed class ShopCategoryView : Component
         });
         UiBuilder.Fit(items.Node);
     }
+
+    /// <summary>The pop-in of each active tile, in the tiles' order.</summary>
+    public IEnumerable<QZ.Client.Features.Shop.Widgets.PopInTweener> PopIns =>
+        _tiles.Where(t => t.Node.ActiveSelf).Select(t => t.Node.Get<QZ.Client.Features.Shop.Widgets.PopInTweener>()).OfType<QZ.Client.Features.Shop.Widgets.PopInTweener>();
 
     /// <summary>The offers of the tiles shown (placeholders hold none).</summary>
     public List<ShopOffer> GetAllOffers() => [.. _tiles.Where(t => t.Offer is not null && t.Node.ActiveSelf).Select(t => t.Offer!)];
@@ -93,6 +108,7 @@ public sealed class ShopCategoryView : Component
         ArgumentNullException.ThrowIfNull(category);
         CategoryType = category.CategoryType;
         TitleText.Text = _ports.Localize("category" + CategoryName(category.CategoryType));
+        Shine.SetActive(category.CategoryType == ShopCategoryType.SpecialDeals);
         List<ShopOffer> offers = [.. (category.Offers ?? []).OfType<ShopOffer>()];
         if (category.CategoryType == ShopCategoryType.SpecialDeals)
         {
@@ -299,6 +315,11 @@ public sealed class ShopCategoryView : Component
             case ShopOfferType.SpecialDealCard:
                 // One row for the whole group, each deal placed by its index in it.
                 Node cardRow = AddRow(group.Count > 1 ? ShopCardRows.PuzzleRowName : ShopCardRows.RowName);
+                if (group.Count > 1)
+                {
+                    PuzzleBackground(cardRow, group[0].ShopOfferId);
+                }
+
                 // Three or more deals show no countdown of their own: the row counts down to the first one's end.
                 DateTime? rowExpiry = group.Count >= 3 ? group[0].ExpiryTime : null;
                 Vector2 size = ShopCardRows.TileSize(row, group.Count);
@@ -367,12 +388,22 @@ public sealed class ShopCategoryView : Component
         return row;
     }
 
+    // Two or more card deals share one backdrop; the row's first deal picks it, so a rebuilt row keeps its picture.
+    private void PuzzleBackground(Node row, int pick)
+    {
+        UiImage back = _ui.Frame(row, "PuzzleBackground", Anchor.Stretch, new Vector2(16f, 16f), Vector2.Zero, ShopStyles.Puzzle(pick));
+        back.HitTarget = false;
+        back.Node.Add(new LayoutElement { IgnoreLayout = true });
+        back.Node.SiblingIndex = 0;
+    }
+
     private T AddTo<T>(Node parent, T tile, Vector2 size)
         where T : ShopTile
     {
         Node node = _ui.Rect(parent, typeof(T).Name + _tiles.Count, Anchor.TopLeft).Node;
         node.Add(tile);
         tile.Build(_ui, size);
+        PopIn(node);
         _tiles.Add(tile);
         return tile;
     }
@@ -396,12 +427,16 @@ public sealed class ShopCategoryView : Component
         or ShopOfferType.SpecialDealEndOfSeason or ShopOfferType.SpecialDealEndOfWar or ShopOfferType.SpecialDealPurchaseRetention
         or ShopOfferType.Custom or ShopOfferType.DailyRetentionSpecialDeal or ShopOfferType.SpecialDealMegaLoots or ShopOfferType.SpecialDealGold;
 
+    // Each tile can pop in when the page asks; the view's cues are shared by its tiles.
+    private void PopIn(Node tile) => tile.Add(new QZ.Client.Features.Shop.Widgets.PopInTweener { Sounds = _sounds ??= new QZ.Client.Features.Shop.Widgets.ShopSounds(_ports.Sounds) });
+
     private T Add<T>(T tile, Vector2? size = null)
         where T : ShopTile
     {
         Node node = _ui.Rect(Grid.Node, typeof(T).Name + _tiles.Count, Anchor.TopLeft).Node;
         node.Add(tile);
         tile.Build(_ui, size ?? new Vector2(_settings.TileWidth, _settings.TileHeight));
+        PopIn(node);
         _tiles.Add(tile);
         return tile;
     }

@@ -57,6 +57,7 @@ public static class ShopComposition
             sp.GetRequiredService<FlowEnvironment>(),
             sp.GetService<IShopPurchaser>));
         services.AddSingleton<ILobbyRootPart>(sp => new PurchaserStart(sp));
+        services.AddSingleton<ILobbyRootPart>(sp => new ShopLobbyPart(sp));
         QZ.Client.Features.Shop.Tiles.Loot.ShopLootScreens.AddShopLoot(services);
         return services;
     }

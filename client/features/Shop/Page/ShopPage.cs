@@ -45,6 +45,7 @@ public sealed class ShopPage : Component
     private DateTime? _refreshTime;
     private int? _secondsLeft;
     private bool _shown;
+    private bool _firstTimeShopEntered = true;
     private bool _askWhenShown;
     private bool _isDuringInit;
     private bool _needToReInit;
@@ -238,8 +239,50 @@ public sealed class ShopPage : Component
         _ports.Events?.Async.Publish(new ShopItemJump(target));
     }
 
-    /// <summary>Moves the scroll so the category's view is at the top; the top of the page without one.</summary>
-    public void ScrollToCategory(ShopCategoryType type)
+    /// <summary>The first visit will not pop the daily deals in (the lobby opens the page at a category of its own).</summary>
+    public void BlockFirstEnterAnimations() => _firstTimeShopEntered = false;
+
+    /// <summary>Pops the daily-deal tiles in, one after another (0.4 s each, 0.2 s apart); nothing without the daily deals.</summary>
+    public void AnimateItems()
+    {
+        if (View(ShopCategoryType.DailyDeals) is not { } daily)
+        {
+            return;
+        }
+
+        int i = 0;
+        foreach (PopInTweener popIn in daily.PopIns)
+        {
+            popIn.Play(0.4f, 0.2f * i++);
+        }
+    }
+
+    /// <summary>Moves the scroll so the category's view is at the top, without the first visit's pop-in.</summary>
+    public void ScrollToCategory(ShopCategoryType type) => ScrollToCategory(type, animateItems: false);
+
+    /// <summary>
+    /// Moves the scroll so the category's view is at the top (the top of the page without one). Without
+    /// <paramref name="animateItems"/> the first visit's pop-in is dropped; with it, the gems packs pop in one after another.
+    /// </summary>
+    public void ScrollToCategory(ShopCategoryType type, bool animateItems)
+    {
+        if (!animateItems)
+        {
+            _firstTimeShopEntered = false;
+        }
+
+        ScrollTo(type);
+        if (animateItems && type == ShopCategoryType.Gems && View(type) is { } gems)
+        {
+            int i = 0;
+            foreach (PopInTweener popIn in gems.PopIns)
+            {
+                popIn.Play(0.25f, 0.2f + (0.1f * i++));
+            }
+        }
+    }
+
+    private void ScrollTo(ShopCategoryType type)
     {
         UiLayout.Run(Node);
         UiRect? content = Content.Node.Get<UiRect>();
@@ -314,6 +357,11 @@ public sealed class ShopPage : Component
         if (page == MenuPage.Free_ShopMenu)
         {
             OnPageShown();
+            if (_firstTimeShopEntered)
+            {
+                _firstTimeShopEntered = false;
+                AnimateItems();
+            }
         }
     }
 

@@ -45,6 +45,7 @@ public sealed class CardShopBuyPopup : PanelPopup
 
     private readonly IShopPorts _ports;
     private readonly IShopCardPorts? _cards;
+    private ShopSounds? _sounds;
     private readonly ShopTemplateSettings _settings;
     private readonly List<ShopCardPicture> _front = [];
     private readonly List<ShopCardPicture> _extra = [];
@@ -69,6 +70,8 @@ public sealed class CardShopBuyPopup : PanelPopup
     public int CardId { get; private set; }
 
     public CardRarity Rarity { get; private set; }
+
+    private ShopSounds Sounds => _sounds ??= new ShopSounds(_ports.Sounds);
 
     public int CardsAmount { get; private set; }
 
@@ -354,7 +357,7 @@ public sealed class CardShopBuyPopup : PanelPopup
                 t.Position = Vector3.Lerp(from, new Vector3(bar.X, bar.Y, 0f), v);
                 float scale = v < 0.2f ? 1f + ((_settings.CardsImageScaleUp - 1f) * (v / 0.2f)) : _settings.CardsImageScaleUp * (1f - v);
                 t.LocalScale = new Vector3(scale, scale, 1f);
-            }, 1f, _settings.CardsMoveDuration).SetEase(Ease.InOutQuint).OnComplete(() =>
+            }, 1f, _settings.CardsMoveDuration).SetEase(Ease.InOutQuint).OnStart(() => Sounds.Play(ShopSounds.CardFly)).OnComplete(() =>
             {
                 picture.Node.SetActive(false);
                 added += share;
@@ -371,6 +374,8 @@ public sealed class CardShopBuyPopup : PanelPopup
         sequence.Insert(0.1f, world.Tweens.Float(() => 0f, v => label.Transform.LocalScale = new Vector3(1f + (0.2f * v), 1f + (0.2f * v), 1f), 1f, _settings.PurchasedScaleDuration)
             .OnStart(() =>
             {
+                // The purchase's cue by the card's rarity, as the copies start to fly.
+                Sounds.Play(ShopSounds.CardBuy(Rarity));
                 PurchasedTransform.SetActive(true);
                 BuyButton.Node.SetActive(false);
             })

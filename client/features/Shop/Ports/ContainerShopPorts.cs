@@ -47,6 +47,8 @@ public sealed class ContainerShopPorts : IShopPorts
 
     public IShopPurchaser Purchaser => _c.Services.GetService<IShopPurchaser>() ?? _refusing;
 
+    public QZ.Client.Ui.Buttons.IUiSounds? Sounds => _c.Services.GetService<QZ.Client.Ui.Buttons.IUiSounds>();
+
     public int PlayerLevel => _c.Models?.PlayerInfoModel?.Level.Value ?? 0;
 
     public int Gold => _c.Models?.PlayerInfoModel?.Gold.Value ?? 0;

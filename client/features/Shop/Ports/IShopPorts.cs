@@ -71,4 +71,7 @@ public interface IShopPorts
 
     /// <summary>The cards, lootboxes and stages the card and pack tiles show; none leaves them without art or names.</summary>
     QZ.Client.Features.Shop.Tiles.Cards.IShopCardPorts? CardPorts => null;
+
+    /// <summary>The effect sounds the tiles and popups play their cues from; none keeps the shop quiet.</summary>
+    QZ.Client.Ui.Buttons.IUiSounds? Sounds => null;
 }

@@ -45,6 +45,9 @@ public sealed class StandInSheetPopup : PanelPopup
 
     protected override Vector2 PanelSize => new(840f, 660f);
 
+    // A plain grey sheet of its own, so the stand-in never passes for one of the game's popups.
+    protected override string PanelStyle => ShopStyles.StandInSheet;
+
     public void Init(string productId, string priceText)
     {
         ProductText.Text = productId ?? string.Empty;

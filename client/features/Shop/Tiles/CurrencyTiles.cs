@@ -4,6 +4,7 @@ using System.Numerics;
 using QZ.Client.Features.Shop.Page;
 using QZ.Client.Features.Shop.Ports;
 using QZ.Client.Features.Shop.Widgets;
+using QZ.Client.Ui.Build;
 using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Screens;
 using QZ.Common;
@@ -146,9 +147,9 @@ public sealed class GemsShopTile : ShopTile
 
         WasText = ui.Text(Node, "GemsWas", Anchor.BottomLeft, new Vector2(90f, 56f), new Vector2(10f, 100f), string.Empty, "Small");
         WasText.HitTarget = false;
-        BestValueBadge = ui.Image(Node, "BestValue", Anchor.TopLeft, new Vector2(140f, 42f), new Vector2(8f, -74f), ShopValueBadge.Color).Node;
+        BestValueBadge = ui.Frame(Node, "BestValue", Anchor.TopLeft, new Vector2(140f, 42f), new Vector2(8f, -74f), ShopStyles.BestValueBadge).Node;
         ui.Text(BestValueBadge, "BestValueText", Anchor.Stretch, Vector2.Zero, Vector2.Zero, Ports.Localize("shopBestValue"), "Small").FitToBox = true;
-        PromotionBadge = ui.Image(Node, "Promotion", Anchor.TopRight, new Vector2(140f, 42f), new Vector2(-8f, -74f), ShopValueBadge.Color).Node;
+        PromotionBadge = ui.Frame(Node, "Promotion", Anchor.TopRight, new Vector2(140f, 42f), new Vector2(-8f, -74f), ShopStyles.PromotionBadge).Node;
         PromotionText = ui.Text(PromotionBadge, "PromotionText", Anchor.Stretch, Vector2.Zero, Vector2.Zero, string.Empty, "Body");
         PromotionText.FitToBox = true;
         MoreLine = ui.Rect(Node, "More", Anchor.Top, new Vector2(size.X - 40f, 36f), new Vector2(0f, -122f)).Node;

@@ -7,6 +7,7 @@ using QZ.Client.Features.Shop.Page;
 using QZ.Client.Features.Shop.Ports;
 using QZ.Client.Features.Shop.Widgets;
 using QZ.Client.Models.Player;
+using QZ.Client.Ui.Build;
 using QZ.Client.Ui.Controller;
 using QZ.Common;
 using QZ.Common.Shared.API;
@@ -32,6 +33,7 @@ public abstract class ShopTile : Component
     private IDisposable? _refresh;
     private IDisposable? _jump;
     private DateTimeOffset? _lastClick;
+    private ShopSounds? _sounds;
 
     protected ShopTile(IShopPorts ports, ShopTemplateSettings settings)
     {
@@ -70,6 +72,15 @@ public abstract class ShopTile : Component
 
     protected UiBuilder Ui { get; private set; } = null!;
 
+    /// <summary>This tile's cues (one of each, replayed from its start).</summary>
+    protected ShopSounds Sounds => _sounds ??= new ShopSounds(Ports.Sounds);
+
+    /// <summary>The cue of an accepted tap: by the offer's item type; none for a slot without an offer.</summary>
+    protected virtual string? ClickCue => FirstItem(Offer)?.ItemType is { } type ? ShopSounds.Click(type) : null;
+
+    /// <summary>The cue of a refresh that marks the offer bought: collected for a free deal, bought otherwise.</summary>
+    protected virtual string PurchasedCue => Offer?.PaymentType == PaymentType.Free ? ShopSounds.Collect : ShopSounds.Buy;
+
     /// <summary>Builds the tile's frame under its node; called once, before the first <see cref="InitView"/>.</summary>
     public void Build(UiBuilder ui, Vector2 size)
     {
@@ -88,7 +99,7 @@ public abstract class ShopTile : Component
         AmountText = ui.Text(Node, "ItemAmount", Anchor.Bottom, new Vector2(size.X - 20f, 56f), new Vector2(0f, 100f), string.Empty, "Body");
         AmountText.HitTarget = false;
         Price = ShopPriceRow.ForTile(ui, Node, size.X, Ports.Localize("strFree"));
-        PurchasedOverlay = ui.Image(Node, "Purchased", Anchor.Stretch, Vector2.Zero, Vector2.Zero, new QZ.Platform.Graphics.ColorRgba(0, 0, 0, 150)).Node;
+        PurchasedOverlay = ui.Frame(Node, "Purchased", Anchor.Stretch, Vector2.Zero, Vector2.Zero, ShopStyles.PurchasedOverlay).Node;
         PurchasedText = ui.Text(PurchasedOverlay, "PurchasedText", Anchor.Center, new Vector2(size.X - 20f, 80f), Vector2.Zero, string.Empty, "Title");
         PurchasedText.FitToBox = true;
         BuildContent(ui, size);
@@ -153,6 +164,10 @@ public abstract class ShopTile : Component
     {
         Jumps++;
         Node.Transform.LocalScale = new Vector3(1.08f, 1.08f, 1f);
+        if (FirstItem(Offer)?.ItemType is { } type)
+        {
+            Sounds.Play(ShopSounds.Jump(type));
+        }
     }
 
     protected override void OnFrame()
@@ -218,12 +233,18 @@ public abstract class ShopTile : Component
             return;
         }
 
+        bool bought = false;
         if (Offer is { } previous)
         {
+            bought = previous.Status != PlayerShopOfferStatus.Purchased && e.UpdatedShopOffer.Status == PlayerShopOfferStatus.Purchased;
             Refreshing(previous, e.UpdatedShopOffer);
         }
 
         InitView(e.UpdatedShopOffer, CategoryType);
+        if (bought)
+        {
+            Sounds.Play(PurchasedCue);
+        }
     }
 
     /// <summary>A refresh of this tile's offer is about to redraw it; a tile that marks a purchase compares the two forms.</summary>
@@ -249,6 +270,11 @@ public abstract class ShopTile : Component
         }
 
         _lastClick = now;
+        if (ClickCue is { } cue)
+        {
+            Sounds.Play(cue);
+        }
+
         Click();
     }
 

@@ -5,6 +5,7 @@ using System.Numerics;
 using QZ.Client.Features.Shop.Page;
 using QZ.Client.Features.Shop.Ports;
 using QZ.Client.Features.Shop.Widgets;
+using QZ.Client.Ui.Build;
 using QZ.Common;
 using QZ.Common.Shared.API;
 using QZ.Platform.Scenes;
@@ -141,7 +142,7 @@ public sealed class ValuePackShopTile : ShopTile
         ShowPicture(null);
         ItemsRow = ui.Row(Node, "Items", Anchor.Center, new Vector2(size.X - 40f, 230f), new Vector2(0f, 10f), spacing: 10f);
         ItemsRow.ChildAlignment = QZ.Platform.Text.TextAnchor.Center;
-        ValueBadgeNode = ui.Image(Node, "Value", Anchor.TopRight, new Vector2(140f, 70f), new Vector2(-10f, -10f), ShopValueBadge.Color).Node;
+        ValueBadgeNode = ui.Frame(Node, "Value", Anchor.TopRight, new Vector2(140f, 70f), new Vector2(-10f, -10f), ShopStyles.ValueBadge).Node;
         ValueText = ui.Text(ValueBadgeNode, "ValueText", Anchor.Stretch, Vector2.Zero, Vector2.Zero, string.Empty, "Title");
         ValueText.FitToBox = true;
         UiText timer = ui.Text(Node, "Timer", Anchor.Top, new Vector2(size.X - 200f, 44f), new Vector2(0f, -66f), string.Empty, "Small");

@@ -1,6 +1,6 @@
 using System;
 using System.Numerics;
-using QZ.Platform.Graphics;
+using QZ.Client.Ui.Build;
 using QZ.Platform.Scenes;
 using QZ.Platform.Ui;
 using QZ.Platform.Ui.Build;
@@ -22,11 +22,11 @@ public sealed class ShopExpiredBadge
 
     /// <summary>The small corner mark of a deal tile ("shopExpired").</summary>
     public static ShopExpiredBadge ForDeal(UiBuilder ui, Node tile, Vector2 size, Vector2 offset, string text) =>
-        Build(ui, tile, "Expired", Anchor.TopLeft, size, offset, new ColorRgba(180, 40, 40, 230), text, "Small");
+        Build(ui, tile, "Expired", Anchor.TopLeft, size, offset, text, "Small");
 
     /// <summary>The banner across a boost or season-pass tile ("strExpired").</summary>
     public static ShopExpiredBadge ForBanner(UiBuilder ui, Node tile, Anchor anchor, Vector2 size, Vector2 offset, string text) =>
-        Build(ui, tile, "ExpiredBadge", anchor, size, offset, new ColorRgba(160, 40, 40, 230), text, "Title");
+        Build(ui, tile, "ExpiredBadge", anchor, size, offset, text, "Title");
 
     public void Show(bool expired)
     {
@@ -37,11 +37,11 @@ public sealed class ShopExpiredBadge
         }
     }
 
-    private static ShopExpiredBadge Build(UiBuilder ui, Node tile, string name, Anchor anchor, Vector2 size, Vector2 offset, ColorRgba color, string text, string style)
+    private static ShopExpiredBadge Build(UiBuilder ui, Node tile, string name, Anchor anchor, Vector2 size, Vector2 offset, string text, string style)
     {
         ArgumentNullException.ThrowIfNull(ui);
         ArgumentNullException.ThrowIfNull(tile);
-        Node badge = ui.Image(tile, name, anchor, size, offset, color).Node;
+        Node badge = ui.Frame(tile, name, anchor, size, offset, ShopStyles.ExpiredBadge).Node;
         ui.Text(badge, "ExpiredText", Anchor.Stretch, Vector2.Zero, Vector2.Zero, text, style).FitToBox = true;
         return new ShopExpiredBadge(badge);
     }

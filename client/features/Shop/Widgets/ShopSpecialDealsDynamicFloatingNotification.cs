@@ -1,5 +1,6 @@
 using System;
 using System.Numerics;
+using QZ.Client.Ui.Build;
 using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Text;
 using QZ.Common;
@@ -30,6 +31,9 @@ public interface ISpecialDealsToastPorts
 
     /// <summary>Switches the lobby to the shop page at its special deals.</summary>
     void ScrollToSpecialDeals();
+
+    /// <summary>The effect sounds of the toast's cue; none keeps it quiet.</summary>
+    QZ.Client.Ui.Buttons.IUiSounds? Sounds => null;
 }
 
 /// <summary>
@@ -45,7 +49,6 @@ public sealed class ShopSpecialDealsDynamicFloatingNotification : Component
     public const float SlideSeconds = 0.8f;
 
     private static readonly Vector2 ToastSize = new(620f, 130f);
-    private static readonly ColorRgba Plate = ColorRgba.FromHex(0x2A3F7A);
 
     private readonly ISpecialDealsToastPorts _ports;
     private DateTimeOffset? _hideAt;
@@ -53,6 +56,7 @@ public sealed class ShopSpecialDealsDynamicFloatingNotification : Component
     private long _shownSeconds = -1;
     private UiRect _rect = null!;
     private Vector2 _restingAt;
+    private ShopSounds? _sounds;
 
     private ShopSpecialDealsDynamicFloatingNotification(ISpecialDealsToastPorts ports)
     {
@@ -72,9 +76,10 @@ public sealed class ShopSpecialDealsDynamicFloatingNotification : Component
         ArgumentNullException.ThrowIfNull(shell);
         ArgumentNullException.ThrowIfNull(ports);
         UiBuilder ui = shell.Ui;
-        UiRect rect = ui.Image(shell.AlwaysOnTopContainer, TemplateName, Anchor.TopLeft, ToastSize, new Vector2(40f, -260f), Plate).RectTransform;
+        UiRect rect = ui.Frame(shell.AlwaysOnTopContainer, TemplateName, Anchor.TopLeft, ToastSize, new Vector2(40f, -320f), ShopStyles.Toast).RectTransform;
         var toast = new ShopSpecialDealsDynamicFloatingNotification(ports) { _rect = rect, _restingAt = rect.AnchoredPosition };
-        toast.ActionButton = ui.Button(rect.Node, "Action", Anchor.Stretch, Vector2.Zero, Vector2.Zero, string.Empty, "Secondary");
+        // The whole toast is the button; it draws nothing over the frame.
+        toast.ActionButton = ui.Button(rect.Node, "Action", Anchor.Stretch, Vector2.Zero, Vector2.Zero, string.Empty, "Invisible");
         toast.TitleText = ui.Text(rect.Node, "Title", Anchor.Stretch, new Vector2(-30f, -20f), Vector2.Zero, string.Empty, "Title");
         toast.TitleText.FitToBox = true;
         toast.TitleText.HitTarget = false;
@@ -164,6 +169,7 @@ public sealed class ShopSpecialDealsDynamicFloatingNotification : Component
 
     private void SlideIn()
     {
+        (_sounds ??= new ShopSounds(_ports.Sounds)).Play(ShopSounds.Toast);
         _rect.AnchoredPosition = new Vector2(-ToastSize.X - 40f, _restingAt.Y);
         _rect.AnchorMoveTo(_restingAt, SlideSeconds).SetEase(Ease.OutCubic);
     }

@@ -1,6 +1,7 @@
 using System;
 using System.Numerics;
 using QZ.Client.Features.Shop.Ports;
+using QZ.Client.Ui.Build;
 using QZ.Platform.Scenes;
 using QZ.Platform.Ui;
 using QZ.Platform.Ui.Build;
@@ -47,7 +48,7 @@ public sealed class ShopValueBadge
     {
         ArgumentNullException.ThrowIfNull(ui);
         ArgumentNullException.ThrowIfNull(tile);
-        Node badge = ui.Image(tile, "Value", anchor, size, offset, Color).Node;
+        Node badge = ui.Frame(tile, "Value", anchor, size, offset, ShopStyles.ValueBadge).Node;
         UiText valueText = ui.Text(badge, "ValueText", Anchor.Top, value, new Vector2(0f, -inset), string.Empty, valueStyle);
         valueText.FitToBox = true;
         UiText captionText = ui.Text(badge, "ValueTitle", Anchor.Bottom, caption, new Vector2(0f, inset), string.Empty, "Small");

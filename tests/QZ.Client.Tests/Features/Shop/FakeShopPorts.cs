@@ -125,6 +125,8 @@ internal sealed class FakeShopPorts : IShopPorts
 
     public QZ.Client.Features.Shop.Tiles.Cards.IShopCardPorts? CardPorts { get; set; }
 
+    public QZ.Client.Ui.Buttons.IUiSounds? Sounds { get; set; }
+
     public string Localize(string key) => Served.TryGetValue(key, out string? served) ? served : Text(key);
 
     public string Localize(string key, string name, string value) => Localize(key).Replace("%" + name + "%", value, StringComparison.Ordinal);

@@ -19,7 +19,7 @@ public sealed class ShopCaptures : ClientScreenTest
     private readonly FakeShopPorts _ports;
 
     public ShopCaptures()
-        : base(localize: FakeShopPorts.Text, theme: RaidsCaptureTexts.FlatWithIcons)
+        : base(localize: FakeShopPorts.Text, theme: ShopArtTheme.FlatWithShopArt)
     {
         _ports = new FakeShopPorts(Time, Log)
         {
@@ -54,6 +54,8 @@ public sealed class ShopCaptures : ClientScreenTest
         Assert.Equal([6, 9, 14], daily.Tiles.OfType<EmptyShopTile>().Select(t => t.UnlockLevel));
         Assert.True(daily.Tiles[1].PurchasedOverlay.ActiveSelf);
         Assert.True(daily.Tiles[0].Price.FreeText.ActiveSelf);
+        Assert.Same(Theme.Frame("FrameShopPurchased")!.Sprite, daily.Tiles[1].PurchasedOverlay.Get<QZ.Platform.Ui.UiImage>()!.Sprite);
+        Assert.False(daily.Shine.ActiveSelf);
         AssertScreen("daily-deals");
     }
 
@@ -77,6 +79,8 @@ public sealed class ShopCaptures : ClientScreenTest
         Assert.True(tiles[2].PromotionBadge.ActiveSelf);
         Assert.Equal("x1.2", tiles[2].PromotionText.Text);
         Assert.False(tiles[0].MoreLine.ActiveSelf);
+        Assert.Same(Theme.Frame("FrameShopBestValue")!.Sprite, tiles[1].BestValueBadge.Get<QZ.Platform.Ui.UiImage>()!.Sprite);
+        Assert.Same(Theme.Frame("FrameShopPromotion")!.Sprite, tiles[2].PromotionBadge.Get<QZ.Platform.Ui.UiImage>()!.Sprite);
         AssertScreen("gems");
     }
 

@@ -21,7 +21,7 @@ public sealed class ShopCardCaptures : ClientScreenTest
     private readonly FakeShopCardPorts _cards = new FakeShopCardPorts().WithPictures();
 
     public ShopCardCaptures()
-        : base(localize: FakeShopPorts.Text, theme: RaidsCaptureTexts.FlatWithIcons)
+        : base(localize: FakeShopPorts.Text, theme: ShopArtTheme.FlatWithShopArt)
     {
         _ports = new FakeShopPorts(Time, Log) { CardPorts = _cards };
         ShopCardData.Name(_ports);
@@ -58,6 +58,12 @@ public sealed class ShopCardCaptures : ClientScreenTest
         Assert.False(tiles[0].TimeText.Node.ActiveSelf);
         // The row of three counts down to its first deal's end.
         Assert.Equal("Ends in 1 h 59 m", tiles[0].Node.Parent!.Parent!.FindBelow<QZ.Client.Features.Shop.Widgets.StandaloneTimerText>()!.Text!.Text);
+        // The shop's own art: the deal background and value badge, the row's shared puzzle backdrop, the title's shine.
+        Assert.Same(Theme.Frame("FrameShopCardDeal")!.Sprite, tiles[0].BackgroundImage.Sprite);
+        Assert.Same(Theme.Frame("FrameShopValue")!.Sprite, tiles[0].ValueBadge.Node.Get<QZ.Platform.Ui.UiImage>()!.Sprite);
+        Assert.Same(Theme.Frame("FrameShopPuzzle1")!.Sprite, tiles[0].Node.Parent!.FindChild("PuzzleBackground")!.Get<QZ.Platform.Ui.UiImage>()!.Sprite);
+        Assert.Null(tiles[3].Node.Parent!.FindChild("PuzzleBackground"));
+        Assert.True(page.View(ShopCategoryType.SpecialDeals)!.Shine.ActiveSelf);
         AssertScreen("special-deals-cards");
     }
 

@@ -23,7 +23,7 @@ public sealed class ShopLootCaptures : ClientScreenTest
     private readonly FakeShopPorts _ports;
 
     public ShopLootCaptures()
-        : base(localize: FakeShopPorts.Text, theme: RaidsCaptureTexts.FlatWithIcons)
+        : base(localize: FakeShopPorts.Text, theme: ShopArtTheme.FlatWithShopArt)
     {
         _ports = new FakeShopPorts(Time, Log) { Gems = 40 };
         var graphics = ShippedSeasonArt.Graphics(3);

@@ -13,7 +13,7 @@ public sealed class SpecialDealsToastTests : ClientScreenTest
     private readonly Ports _ports;
 
     public SpecialDealsToastTests()
-        : base(localize: FakeShopPorts.Text, theme: RaidsCaptureTexts.FlatWithIcons)
+        : base(localize: FakeShopPorts.Text, theme: ShopArtTheme.FlatWithShopArt)
     {
         _ports = new Ports(Time);
     }
@@ -31,7 +31,22 @@ public sealed class SpecialDealsToastTests : ClientScreenTest
 
         Assert.Equal("Hurry Up!!!", toast.TitleText.Text);
         Assert.False(toast.IsLeaving);
+        Assert.Same(Theme.Frame("FrameShopToast")!.Sprite, toast.Node.Get<QZ.Platform.Ui.UiImage>()!.Sprite);
         AssertScreen("toast");
+    }
+
+    [Fact]
+    public void The_toast_sounds_its_cue_as_it_slides_in_and_not_as_it_leaves()
+    {
+        var cues = new HeardShopCues();
+        _ports.Sounds = cues;
+        ShopSpecialDealsDynamicFloatingNotification toast = Toast();
+        toast.InitView(ShopSpecialDealsDynamicFloatingNotification.LobbyTitle);
+        Step(0.1, 9);
+        toast.ItemClicked();
+        Step(0.1, 10);
+
+        Assert.Equal([ShopSounds.Toast], cues.Heard());
     }
 
     [Theory]
@@ -101,5 +116,7 @@ public sealed class SpecialDealsToastTests : ClientScreenTest
         public string Localize(string key, string name, string value) => FakeShopPorts.Text(key).Replace("%" + name + "%", value, StringComparison.Ordinal);
 
         public void ScrollToSpecialDeals() => Scrolls++;
+
+        public QZ.Client.Ui.Buttons.IUiSounds? Sounds { get; set; }
     }
 }

@@ -13,7 +13,7 @@ namespace QZ.Client.Tests.Features.Shop;
 public sealed class StandInSheetTests : ClientScreenTest
 {
     public StandInSheetTests()
-        : base(localize: FakeShopPorts.Text, theme: RaidsCaptureTexts.FlatWithIcons)
+        : base(localize: FakeShopPorts.Text, theme: ShopArtTheme.FlatWithShopArt)
     {
     }
 
@@ -32,6 +32,7 @@ public sealed class StandInSheetTests : ClientScreenTest
         Assert.Equal(("orvelle.gems.5", "4.99 USD"), (sheet.ProductText.Text, sheet.PriceText.Text));
         Assert.Equal("This store is a stand-in: nothing is charged.", sheet.NothingChargedText.Text);
         Assert.False(answer.IsCompleted);
+        Assert.Same(Theme.Frame("FrameShopStandInSheet")!.Sprite, sheet.Node.Find("Panel")!.Get<QZ.Platform.Ui.UiImage>()!.Sprite);
         AssertScreen("stand-in-sheet");
     }
 

@@ -8,6 +8,7 @@ using QZ.Client.Features.Shop.Page;
 using QZ.Client.Features.Shop.Ports;
 using QZ.Client.Features.Shop.Tiles.Loot;
 using QZ.Client.Features.Shop.Widgets;
+using QZ.Client.Ui.Build;
 using QZ.Client.Ui.Text;
 using QZ.Common;
 using QZ.Common.Shared.API;
@@ -77,6 +78,10 @@ public sealed class BoostShopItem : ShopTile, QZ.Client.Lobby.Catalogue.IShopIte
     public bool ExpiryCheckRunning => _expiryCheck.Running;
 
     /// <summary>A boost tile only opens its info popup: half the shop's block time, 750 ms without one.</summary>
+    protected override string? ClickCue => Offer is null ? null : ShopSounds.BoostClick;
+
+    protected override string PurchasedCue => ShopSounds.BoostPurchased;
+
     protected override int ClickBlockMs => Ports.TileClickBlockMs > 0 ? Ports.TileClickBlockMs / 2 : 750;
 
     protected override void BuildContent(UiBuilder ui, Vector2 size)

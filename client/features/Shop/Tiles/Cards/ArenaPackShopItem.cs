@@ -5,6 +5,7 @@ using QZ.Client.Features.Shop.Page;
 using QZ.Client.Features.Shop.Ports;
 using QZ.Client.Features.Shop.Widgets;
 using QZ.Client.Lobby.Catalogue;
+using QZ.Client.Ui.Build;
 using QZ.Common;
 using QZ.Common.Shared.API;
 using QZ.Platform.Scenes;
@@ -55,6 +56,7 @@ public sealed class ArenaPackShopItem : ShopTile, IShopItem
     protected override void BuildContent(UiBuilder ui, Vector2 size)
     {
         ShowPicture(null);
+        ui.Theme.Apply(Node.GetChild(0).Get<UiImage>()!, ui.Theme.FrameStyle(ShopStyles.SpecialDealBackground));
         HorizontalLayout row = ui.Row(Node, "Items", Anchor.Center, new Vector2(size.X - 40f, 230f), new Vector2(0f, 0f), spacing: 10f);
         row.ChildAlignment = QZ.Platform.Text.TextAnchor.Center;
         for (int i = 0; i < Slots; i++)

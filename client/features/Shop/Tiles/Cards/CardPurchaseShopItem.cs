@@ -3,6 +3,7 @@ using QZ.Client.Features.Shop.Page;
 using QZ.Client.Features.Shop.Ports;
 using QZ.Client.Features.Shop.Widgets;
 using QZ.Client.Lobby.Catalogue;
+using QZ.Client.Ui.Build;
 using QZ.Common;
 using QZ.Common.Shared.API;
 using QZ.Platform.Scenes;

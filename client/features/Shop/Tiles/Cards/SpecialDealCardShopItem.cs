@@ -10,6 +10,7 @@ using QZ.Client.Features.Shop.Popups;
 using QZ.Client.Features.Shop.Ports;
 using QZ.Client.Features.Shop.Widgets;
 using QZ.Client.Lobby.Catalogue;
+using QZ.Client.Ui.Build;
 using QZ.Client.Ui.Controller;
 using QZ.Client.Ui.Text;
 using QZ.Common;
@@ -137,6 +138,7 @@ public sealed class SpecialDealCardShopItem : ShopTile, IShopItem, IResetable
         ShowPicture(null);
         _alpha = Node.Add(new AlphaGroup());
         BackgroundImage = Node.GetChild(0).Get<UiImage>()!;
+        ui.Theme.Apply(BackgroundImage, ui.Theme.FrameStyle(ShopStyles.CardDealBackground));
         SplitLeft = ui.Image(Node, "SplitLeft", Anchor.Left, new Vector2(8f, size.Y - 40f), new Vector2(4f, 0f), ShopValueBadge.Color).Node;
         SplitRight = ui.Image(Node, "SplitRight", Anchor.Right, new Vector2(8f, size.Y - 40f), new Vector2(-4f, 0f), ShopValueBadge.Color).Node;
         TripleLeft = ui.Image(Node, "TripleLeft", Anchor.BottomLeft, new Vector2(40f, 8f), new Vector2(10f, 4f), ShopValueBadge.Color).Node;

@@ -3,6 +3,7 @@ using System.Numerics;
 using QZ.Client.Assets.Graphics;
 using QZ.Client.Features.Shop.Page;
 using QZ.Client.Features.Shop.Ports;
+using QZ.Client.Features.Shop.Widgets;
 using QZ.Common;
 using QZ.Common.Shared.API;
 using QZ.Platform.Scenes;
@@ -43,6 +44,9 @@ public sealed class LootShopItem : ShopTile
     private UiImage _largeImage = null!;
 
     protected override bool OpensWhenPurchased => Offer?.PaymentType == PaymentType.Gold;
+
+    // A lootbox tile clicks by its box, not by its item type.
+    protected override string? ClickCue => Offer is null ? null : ShopSounds.LootClick(LootboxType);
 
     protected override void BuildContent(UiBuilder ui, Vector2 size)
     {

@@ -7,6 +7,7 @@ using QZ.Client.Features.Shop.Page;
 using QZ.Client.Features.Shop.Ports;
 using QZ.Client.Features.Shop.Tiles.Loot;
 using QZ.Client.Features.Shop.Widgets;
+using QZ.Client.Ui.Build;
 using QZ.Client.Ui.Text;
 using QZ.Common;
 using QZ.Common.Shared.API;

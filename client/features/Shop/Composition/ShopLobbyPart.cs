@@ -1,0 +1,106 @@
+using System;
+using System.Numerics;
+using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.Core.Bus;
+using QZ.Client.Features.Shop.Popups;
+using QZ.Client.Features.Shop.Ports;
+using QZ.Client.Features.Shop.Widgets;
+using QZ.Client.Lobby;
+using QZ.Client.Lobby.Interactives;
+using QZ.Client.Ui.Buttons;
+using QZ.Client.Ui.Controller;
+using QZ.Common;
+using QZ.Platform.Scenes;
+using QZ.Platform.Ui;
+using QZ.Platform.Ui.Build;
+using QZ.Platform.Ui.Widgets;
+
+namespace QZ.Client.Features.Shop.Composition;
+
+/// <summary>
+/// What the shop puts on the lobby itself: a "+" shortcut to the gold and to the gems packs on the economy bar's
+/// counters, and the watch that shows the special-deals toast over the lobby when new deals come.
+/// </summary>
+public sealed class ShopLobbyPart : ILobbyRootPart
+{
+    public const string GoldShortcutName = "OpenGoldShop";
+    public const string GemsShortcutName = "OpenGemsShop";
+
+    private static readonly Vector2 ShortcutSize = new(72f, 72f);
+
+    private readonly IServiceProvider _services;
+
+    public ShopLobbyPart(IServiceProvider services)
+    {
+        _services = services ?? throw new ArgumentNullException(nameof(services));
+    }
+
+    public void Build(Node lobbyRoot)
+    {
+        ArgumentNullException.ThrowIfNull(lobbyRoot);
+        var c = new ContainerPorts(_services);
+        if (c.Ui is not { } shell)
+        {
+            c.Logger.Warn("ShopLobbyPart: no shell; the lobby has no shop shortcuts and no deals toast");
+            return;
+        }
+
+        var missing = new ContainerShopMissingPorts(_services);
+        if (AttachShortcuts(lobbyRoot, shell.Ui, missing) is (null, null))
+        {
+            c.Logger.Warn("ShopLobbyPart: the economy bar's counters were not found; no shop shortcuts");
+        }
+
+        bool enabled = c.Models?.GlobalConfigurationModel?.GetClientConfig()?.ShopConfig?.SpecialDealsNotificationEnabled ?? true;
+        if (enabled)
+        {
+            var shop = new ContainerShopPorts(_services, () => lobbyRoot.FindAbove<ILobbyManager>());
+            IRootMenuState? menus = _services.GetService<IRootMenuState>();
+            bool On(MenuPage page) => (menus?.IsActiveRootMenu(RootMenu.Lobby) ?? true) && lobbyRoot.FindAbove<ILobbyManager>()?.GetActiveMenuPage() == page;
+            lobbyRoot.Add(new SpecialDealsToastWatch(shop, new ContainerToastPorts(c, missing, shop), () => On(MenuPage.Free_LobbyMenu), () => On(MenuPage.Free_ShopMenu)));
+        }
+    }
+
+    /// <summary>
+    /// Puts a "+" beside the gold counter ("CoinsHolder") and the gems counter ("GemsHolder") below <paramref name="lobbyRoot"/>,
+    /// each on the bar's free middle side of its counter, clear of the counter's icon and number; a counter the lobby lacks gets none.
+    /// </summary>
+    public static (OpenGoldShopButton? Gold, OpenGemsShopButton? Gems) AttachShortcuts(Node lobbyRoot, UiBuilder ui, IShopMissingPorts ports)
+    {
+        ArgumentNullException.ThrowIfNull(lobbyRoot);
+        ArgumentNullException.ThrowIfNull(ui);
+        ArgumentNullException.ThrowIfNull(ports);
+        OpenGoldShopButton? gold = lobbyRoot.Find("CoinsHolder") is { } coins
+            ? Shortcut(ui, coins, GoldShortcutName, Anchor.Right, new Vector2(84f, 0f)).Add(new OpenGoldShopButton(ports))
+            : null;
+        OpenGemsShopButton? gems = lobbyRoot.Find("GemsHolder") is { } gemsHolder
+            ? Shortcut(ui, gemsHolder, GemsShortcutName, Anchor.Left, new Vector2(-84f, 0f)).Add(new OpenGemsShopButton(ports))
+            : null;
+        return (gold, gems);
+    }
+
+    // The button and its squeeze come first: the shortcut takes both when it is added.
+    private static Node Shortcut(UiBuilder ui, Node holder, string name, Anchor anchor, Vector2 position)
+    {
+        Button button = ui.Button(holder, name, anchor, ShortcutSize, position, "+", "Primary");
+        button.Node.Add(new RectSqueezer { Target = button.Node.Transform });
+        return button.Node;
+    }
+
+    private sealed class ContainerToastPorts(ContainerPorts c, ContainerShopMissingPorts missing, IShopPorts shop) : ISpecialDealsToastPorts
+    {
+        public TimeProvider Time => c.Time;
+
+        public DateTime ServerNow => c.ServerNow;
+
+        public int? HideAfterSec => c.Models?.GlobalConfigurationModel?.GetClientConfig()?.ShopConfig?.SpecialDealsNotificationHideAfterSec;
+
+        public IUiSounds? Sounds => shop.Sounds;
+
+        public string Localize(string key) => c.Localize(key);
+
+        public string Localize(string key, string name, string value) => c.Localize(key, name, value);
+
+        public void ScrollToSpecialDeals() => missing.ScrollToShopPageAndCategory(ShopCategoryType.SpecialDeals);
+    }
+}
