@@ -212,6 +212,12 @@ public sealed class ShopPage : Component, QZ.Client.Lobby.IShopPageScroll
             }
         }
 
+        // A follow-up deal of another kind took a deal's place: its section is built again around a tile of its kind.
+        if (_views.FirstOrDefault(v => !v.IsDestroyed && v.GetOfferTile(playerShopOfferId) is { } stale && ShopTile.IsReplacementOfAnotherKind(stale.Offer, updated)) is not null)
+        {
+            InitView(categories);
+        }
+
         if (updated.PaymentType == PaymentType.Free && updated.Status == PlayerShopOfferStatus.Purchased)
         {
             SetShopFreeNotification();
