@@ -316,7 +316,25 @@ public sealed partial class Free_LobbyManager : Component, ILobbyManager, ILobby
 
     public void RaiseMenuPageClicked(MenuPage page, bool wasOn) => MenuPageClicked?.Invoke(page, wasOn);
 
-    public void ScrollToShop(string? shopOfferId) => GoToPage(MenuPage.Free_ShopMenu);
+    /// <summary>Goes to the shop page; with an offer's id the page scrolls to its tile, which jumps.</summary>
+    public void ScrollToShop(string? shopOfferId)
+    {
+        GoToPage(MenuPage.Free_ShopMenu);
+        if (!string.IsNullOrEmpty(shopOfferId))
+        {
+            ShopScroll()?.ScrollToItem(shopOfferId);
+        }
+    }
+
+    public void ScrollToShopPageAndCategory(ShopCategoryType category)
+    {
+        GoToPage(MenuPage.Free_ShopMenu);
+        ShopScroll()?.ScrollToCategory(category);
+    }
+
+    // The shop page's content, when a feature built one into the page.
+    private IShopPageScroll? ShopScroll() =>
+        _layout?.PageNodes[(int)MenuPage.Free_ShopMenu] is { } page ? page.FindBelow<IShopPageScroll>(includeInactive: true) : null;
 
     public void ScrollToDeck()
     {

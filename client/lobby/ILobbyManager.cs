@@ -76,6 +76,9 @@ public interface ILobbyManager
 
     void ScrollToShop(string? shopOfferId);
 
+    /// <summary>Goes to the shop page and scrolls it to the category's section.</summary>
+    void ScrollToShopPageAndCategory(ShopCategoryType category);
+
     void ScrollToDeck();
 
     void ScrollToRaid();

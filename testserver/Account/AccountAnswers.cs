@@ -576,6 +576,13 @@ public sealed class AccountAnswers
         }
 
         response.UpdatedShopOffer = offer;
+        if (offer.Status == PlayerShopOfferStatus.Purchased && offer.PlayerShopOfferId is { } bought && _state.ShopChain.Remove(bought, out ShopOffer? next))
+        {
+            // The chain's next deal takes the bought one's place; the answer tells the client which.
+            holder!.Offers![holder.Offers.IndexOf(offer)] = next;
+            response.NewShopOffer = next;
+        }
+
         response.GoldAdded = goldAdded;
         response.Gold = _state.Gold;
         response.GemsAdded = gemsAdded;

@@ -55,6 +55,12 @@ public static partial class AccountEconomyFixture
     /// <summary>The current season's pass, sold for real money.</summary>
     public const int SeasonPassOffer = 80;
 
+    /// <summary>The first deal of a chain: a free one, followed once collected by <see cref="ChainedDealOffers"/> in turn.</summary>
+    public const int ChainStartOffer = 109;
+
+    /// <summary>The deals that follow <see cref="ChainStartOffer"/>, each once the one before it is bought.</summary>
+    public static readonly int[] ChainedDealOffers = [117, 118];
+
     /// <summary>The season pass of the season that ended.</summary>
     public const int PastSeasonPassOffer = 81;
 
@@ -172,6 +178,7 @@ public static partial class AccountEconomyFixture
 
         state.StoreProductPrices.AddRange([new StoreProductPrice { Price = 0.99, StoreProductId = "orvelle.gems.1" }, new StoreProductPrice { Price = 4.99, StoreProductId = "orvelle.gems.5" }, new StoreProductPrice { Price = 19.99, StoreProductId = "orvelle.gems.20" }]);
         state.Shop.AddRange(Shop(ids, now));
+        AddChain(state);
         return state;
     }
 
@@ -257,6 +264,31 @@ public static partial class AccountEconomyFixture
         pastPass.SeasonNumber = GlobalConfigurationFixture.BattleSeason - 1;
         pastPass.ExpiryTime = now.AddDays(-14);
         yield return new ShopCategoryInfo { CategoryType = ShopCategoryType.SeasonPass, Offers = [pass, pastPass] };
+    }
+
+    // The free custom deal leads to two paid ones of its kind, each waiting until the one before it is bought.
+    private static void AddChain(PlayerState state)
+    {
+        ShopOffer Step(int id, double cost, int gold) => new()
+        {
+            ShopOfferId = id,
+            PlayerShopOfferId = "offer-" + id,
+            ShopOfferType = ShopOfferType.Custom,
+            PaymentType = PaymentType.Gems,
+            PaymentCost = cost,
+            Status = PlayerShopOfferStatus.Pending,
+            ValueDiscount = 50,
+            Items = [new ShopOfferItem { ItemType = ShopItemType.Gold, Amount = gold, AmountType = ShopAmountType.Barrel }],
+            TotalAvailableCount = 1,
+            TotalPurchasedCount = 0,
+        };
+
+        string previous = "offer-" + ChainStartOffer;
+        foreach ((int id, double cost, int gold) in new[] { (ChainedDealOffers[0], 15d, 1500), (ChainedDealOffers[1], 40d, 4000) })
+        {
+            state.ShopChain[previous] = Step(id, cost, gold);
+            previous = "offer-" + id;
+        }
     }
 
     /// <summary>One special deal of every other type the shop page draws, three card deals among them so they group.</summary>

@@ -87,6 +87,12 @@ public sealed class PlayerState
 
     public List<ShopCategoryInfo> Shop { get; } = [];
 
+    /// <summary>
+    /// Chained deals: once the offer of a key (its player offer id) is bought out, the value takes its place in the
+    /// catalogue and the purchase answer carries it as the new offer.
+    /// </summary>
+    public Dictionary<string, ShopOffer> ShopChain { get; } = new(StringComparer.Ordinal);
+
     /// <summary>The store receipts this account has been paid with: a receipt pays once.</summary>
     public HashSet<string> UsedReceipts { get; } = new(StringComparer.Ordinal);
 

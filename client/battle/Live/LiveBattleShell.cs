@@ -101,6 +101,12 @@ public sealed class LiveBattleServices
     /// <summary>Runs the flows' lobby loading once the battle screen is gone.</summary>
     public Action ReturnToLobby { get; init; } = static () => { };
 
+    /// <summary>
+    /// Makes a root menu the active one on the buses: Game while the battle screen is up, so the lobby's own
+    /// subscriptions rest until the lobby's loading makes it Lobby again after the results.
+    /// </summary>
+    public Action<RootMenu> SetRootMenu { get; init; } = static _ => { };
+
     public Func<string, string>? Localize { get; init; }
 
     /// <summary>The client-side bus (placement refusals, replay clicks, pauses).</summary>
@@ -369,6 +375,7 @@ public sealed class LiveBattleShell : IGameShell
             return;
         }
 
+        _services.SetRootMenu(RootMenu.Game);
         ScreenOpened?.Invoke();
     }
 

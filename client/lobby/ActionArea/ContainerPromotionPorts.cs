@@ -52,8 +52,8 @@ public sealed class ContainerPromotionPorts : IPromotionScreenPorts
 
     public string Duration(int seconds, bool reversed) => _durations.GetLocalized(seconds, secondsIfNoHours: true, reversed);
 
-    // The lobby has no jump to a shop category yet: the shop page opens at its top.
-    public void ScrollToShopCategory(ShopCategoryType category) => LobbyManager.Instance?.ScrollToShop(null);
+    // The lobby goes to the shop page, which scrolls to the category (its top without one).
+    public void ScrollToShopCategory(ShopCategoryType category) => LobbyManager.Instance?.ScrollToShopPageAndCategory(category);
 
     public void ScrollToShop(string playerShopOfferId) => LobbyManager.Instance?.ScrollToShop(playerShopOfferId);
 

@@ -11,7 +11,7 @@ namespace QZ.Client.Ui.Controller;
 /// report (<see cref="IAuthorizationInputs"/>, read afresh on every call) and change nothing, except that
 /// <see cref="IsGameAllowed"/> can show the downloading-assets popup.
 /// </summary>
-public sealed class AuthorizationCenter : IRootMenuState, QZ.Client.Net.Ports.IAuthorizationCenter
+public sealed class AuthorizationCenter : IRootMenuState, IRootMenuSwitch, QZ.Client.Net.Ports.IAuthorizationCenter
 {
     private int _active;
 

@@ -284,6 +284,71 @@ public class AccountAnswersTests
         Assert.True(Ask<PurchaseShopOfferResponse>(Purchase(11, null)).Success);
     }
 
+    private ShopCategoryInfo ServedDeals() => Ask<ShopOffersResponse>(new ShopOffersRequest()).Categories!.Single(c => c!.CategoryType == ShopCategoryType.SpecialDeals)!;
+
+    [Fact]
+    public void A_chained_deal_bought_gives_way_to_the_next_of_its_chain_in_its_place_until_the_chain_ends()
+    {
+        int place = ServedDeals().Offers!.FindIndex(o => o!.ShopOfferId == ChainStartOffer);
+        int gems = _state.Gems;
+
+        PurchaseShopOfferResponse collected = Ask<PurchaseShopOfferResponse>(Purchase(ChainStartOffer, null));
+        Assert.Equal((true, PlayerShopOfferStatus.Purchased), (collected.Success, collected.UpdatedShopOffer!.Status));
+        Assert.Equal((ChainedDealOffers[0], PlayerShopOfferStatus.Pending, PaymentType.Gems), (collected.NewShopOffer!.ShopOfferId, collected.NewShopOffer.Status, collected.NewShopOffer.PaymentType));
+        Assert.Equal(ChainedDealOffers[0], ServedDeals().Offers![place]!.ShopOfferId);
+        Assert.DoesNotContain(ServedDeals().Offers!, o => o!.ShopOfferId == ChainStartOffer);
+
+        // The collected deal is gone from the catalogue: asking for it again is refused and changes nothing.
+        var again = new PurchaseShopOfferRequest { ShopCategoryType = ShopCategoryType.SpecialDeals, ShopOffer = new ShopOffer { ShopOfferId = ChainStartOffer, PlayerShopOfferId = "offer-" + ChainStartOffer } };
+        string before = Snapshot();
+        Assert.False(Ask<PurchaseShopOfferResponse>(again).Success);
+        Assert.Equal(before, Snapshot());
+
+        PurchaseShopOfferResponse second = Ask<PurchaseShopOfferResponse>(Purchase(ChainedDealOffers[0], null));
+        Assert.Equal((true, gems - 15), (second.Success, second.Gems));
+        Assert.Equal(ChainedDealOffers[1], second.NewShopOffer!.ShopOfferId);
+        Assert.Equal(ChainedDealOffers[1], ServedDeals().Offers![place]!.ShopOfferId);
+
+        // The chain's last deal stays, bought, where it is; nothing follows it.
+        PurchaseShopOfferResponse last = Ask<PurchaseShopOfferResponse>(Purchase(ChainedDealOffers[1], null));
+        Assert.Equal((true, gems - 55), (last.Success, last.Gems));
+        Assert.Null(last.NewShopOffer);
+        Assert.Equal((ChainedDealOffers[1], PlayerShopOfferStatus.Purchased), (ServedDeals().Offers![place]!.ShopOfferId, ServedDeals().Offers![place]!.Status));
+    }
+
+    [Theory]
+    [InlineData("gems short for the next deal")]
+    [InlineData("a deal outside the chain")]
+    [InlineData("processing answer")]
+    public void No_follow_up_deal_comes_where_no_chained_deal_was_bought_out(string form)
+    {
+        Assert.True(Ask<PurchaseShopOfferResponse>(Purchase(ChainStartOffer, null)).Success);
+        PurchaseShopOfferResponse answer;
+        switch (form)
+        {
+            case "gems short for the next deal":
+                _state.Gems = 14;
+                string before = Snapshot();
+                answer = Ask<PurchaseShopOfferResponse>(Purchase(ChainedDealOffers[0], null));
+                Assert.False(answer.Success);
+                Assert.Equal(before, Snapshot());
+                break;
+            case "a deal outside the chain":
+                answer = Ask<PurchaseShopOfferResponse>(Purchase(GemsOffer, null));
+                Assert.True(answer.Success);
+                break;
+            default:
+                // The answer that waits on the payment names no new deal; the held real one does.
+                _state.PurchaseScript = PurchaseScript.ProcessingFirst;
+                answer = Ask<PurchaseShopOfferResponse>(Purchase(ChainedDealOffers[0], null));
+                Assert.Equal(PlayerShopOfferStatus.Processing, answer.Status);
+                Assert.Equal(ChainedDealOffers[1], _state.HeldPurchaseAnswers.Single().NewShopOffer!.ShopOfferId);
+                break;
+        }
+
+        Assert.Null(answer.NewShopOffer);
+    }
+
     [Fact]
     public void Gems_that_make_up_the_missing_gold_buy_the_offer_at_the_servers_totals()
     {

@@ -20,7 +20,9 @@ internal sealed class LootboxSlotsFollower(IServiceProvider services, LootboxSlo
         if (container.Events is { } events)
         {
             AsyncMessageBroker bus = events.Async;
-            _subscriptions.Add(bus.QZSubscribe<AddLootboxEvent>(e => row.SetLootboxes(e.Lootbox), true, RootMenu.Lobby));
+            // A battle's won lootbox arrives while the root menu is the game's: the hidden row places it all the same,
+            // waiting unseen in its slot for the lobby's after-game show.
+            _subscriptions.Add(bus.QZSubscribe<AddLootboxEvent>(e => row.SetLootboxes(e.Lootbox), true, RootMenu.All));
             _subscriptions.Add(bus.QZSubscribe<NewNationalLootboxArraived>(_ => row.RefreshLootboxSlots(), true, RootMenu.Lobby));
             _subscriptions.Add(bus.QZSubscribe<OpenLootboxPopupClosedEvent>(_ => row.RefreshLootboxSlots(), true, RootMenu.Lobby));
             _subscriptions.Add(bus.QZSubscribe<FreeLootAvailable>(_ => row.RefreshLootboxSlots(), true, RootMenu.Lobby));

@@ -38,6 +38,7 @@ public sealed class ShopCategoryView : Component
     private QZ.Client.Features.Shop.Widgets.ShopSounds? _sounds;
     private int? _dealsSeconds;
     private int? _lastRendered;
+    private Node? _rowTimerNode;
 
     public ShopCategoryView(IShopPorts ports, ShopTemplateSettings settings)
     {
@@ -57,6 +58,9 @@ public sealed class ShopCategoryView : Component
     public UiText CountdownText { get; private set; } = null!;
 
     public GridLayout Grid { get; private set; } = null!;
+
+    /// <summary>The boosts' countdown over their row, to the first boost deal's end; none without one.</summary>
+    public QZ.Client.Features.Shop.Widgets.StandaloneTimerText? RowTimer { get; private set; }
 
     /// <summary>The tiles shown, offers and placeholders, in order.</summary>
     public IReadOnlyList<ShopTile> Tiles => _tiles;
@@ -106,6 +110,7 @@ public sealed class ShopCategoryView : Component
     public void InitView(ShopCategoryInfo category)
     {
         ArgumentNullException.ThrowIfNull(category);
+        RemoveRowTimer();
         CategoryType = category.CategoryType;
         TitleText.Text = _ports.Localize("category" + CategoryName(category.CategoryType));
         Shine.SetActive(category.CategoryType == ShopCategoryType.SpecialDeals);
@@ -117,6 +122,10 @@ public sealed class ShopCategoryView : Component
         else if (category.CategoryType is ShopCategoryType.SpecialBoosts or ShopCategoryType.SeasonPass)
         {
             BuildBoostsOrPasses(category.CategoryType, offers);
+            if (category.CategoryType == ShopCategoryType.SpecialBoosts && category.ExpiryTime is not null && offers.FirstOrDefault()?.ExpiryTime is { } end)
+            {
+                AddRowTimer(end);
+            }
         }
         else
         {
@@ -144,6 +153,7 @@ public sealed class ShopCategoryView : Component
     /// <summary>Removes every tile.</summary>
     public void CleanOffers()
     {
+        RemoveRowTimer();
         foreach (ShopTile tile in _tiles)
         {
             tile.Node.Destroy();
@@ -406,6 +416,27 @@ public sealed class ShopCategoryView : Component
         PopIn(node);
         _tiles.Add(tile);
         return tile;
+    }
+
+    // A line of its own between the countdown line and the tiles, counting down on the server clock.
+    private void AddRowTimer(DateTime end)
+    {
+        RemoveRowTimer();
+        UiText text = _ui.Text(Node, "RowTimer", Anchor.TopLeft, new Vector2(0f, _settings.CountdownHeight), Vector2.Zero, string.Empty, "Body");
+        text.Node.Add(new LayoutElement { PreferredHeight = _settings.CountdownHeight });
+        text.Node.SiblingIndex = CountdownLine.SiblingIndex + 1;
+        _rowTimerNode = text.Node;
+        RowTimer = text.Node.Add(new QZ.Client.Features.Shop.Widgets.StandaloneTimerText(_ports) { Text = text });
+        RowTimer.InitView(end);
+        RowTimer.UpdateExpired();
+    }
+
+    private void RemoveRowTimer()
+    {
+        // At once: a rebuild makes its own line, and the old one must not tick until the frame ends.
+        _rowTimerNode?.DestroyNow();
+        _rowTimerNode = null;
+        RowTimer = null;
     }
 
     /// <summary>The boosts or the season passes, in the server's order, one tile each.</summary>

@@ -27,7 +27,7 @@ namespace QZ.Client.Features.Shop.Page;
 /// limit allows), counts the daily deals down and asks for new ones after they expire, follows purchases (the
 /// bought offer replaced, the free-deal badge recounted) and makes the pack jump that covers a missing amount.
 /// </summary>
-public sealed class ShopPage : Component
+public sealed class ShopPage : Component, QZ.Client.Lobby.IShopPageScroll
 {
     public const string TooManyWarning = "Free_ShopMenu Menu: Too many ShopOffersRequests sent. blocking.";
     public const string TooManyExpiredWarning = "Free_ShopMenu Menu (dailyDealsExpired): Too many ShopOffersRequests sent. blocking.";
@@ -49,6 +49,7 @@ public sealed class ShopPage : Component
     private bool _askWhenShown;
     private bool _isDuringInit;
     private bool _needToReInit;
+    private Action? _scrollWhenBuilt;
 
     public ShopPage(IShopPorts ports, ShopTemplateSettings settings)
     {
@@ -176,6 +177,12 @@ public sealed class ShopPage : Component
             _isDuringInit = false;
         }
 
+        if (_scrollWhenBuilt is { } scroll && _views.Count > 0)
+        {
+            _scrollWhenBuilt = null;
+            scroll();
+        }
+
         if (_needToReInit)
         {
             ScheduleReInit();
@@ -205,6 +212,12 @@ public sealed class ShopPage : Component
                 offers[index] = updated;
                 break;
             }
+        }
+
+        // A follow-up deal of another kind took a deal's place: its section is built again around a tile of its kind.
+        if (_views.FirstOrDefault(v => !v.IsDestroyed && v.GetOfferTile(playerShopOfferId) is { } stale && ShopTile.IsReplacementOfAnotherKind(stale.Offer, updated)) is not null)
+        {
+            InitView(categories);
         }
 
         if (updated.PaymentType == PaymentType.Free && updated.Status == PlayerShopOfferStatus.Purchased)
@@ -257,6 +270,65 @@ public sealed class ShopPage : Component
         }
     }
 
+    /// <summary>
+    /// Scrolls to the tile of the offer with <paramref name="playerShopOfferId"/> (ordinal) and makes it jump; an id
+    /// no offer has does nothing. Asked before any catalogue arrived, it runs once the first one is shown.
+    /// </summary>
+    public void ScrollToItem(string playerShopOfferId)
+    {
+        if (string.IsNullOrEmpty(playerShopOfferId))
+        {
+            return;
+        }
+
+        if (!HasCategories(_ports.Catalogue.CurrentValue) || _views.Count == 0)
+        {
+            _scrollWhenBuilt = () => ScrollToItem(playerShopOfferId);
+            return;
+        }
+
+        (ShopCategoryType type, ShopOffer offer)? target = null;
+        foreach (ShopCategoryInfo? category in _ports.Catalogue.CurrentValue!.Categories!)
+        {
+            if (category?.Offers?.FirstOrDefault(o => string.Equals(o?.PlayerShopOfferId, playerShopOfferId, StringComparison.Ordinal)) is { } found)
+            {
+                target = (category.CategoryType, found);
+                break;
+            }
+        }
+
+        if (target is not { } hit || View(hit.type) is not { } view || view.GetOfferTile(playerShopOfferId) is not { } tile)
+        {
+            return;
+        }
+
+        ScrollTo(tile.Node);
+        _ports.Events?.Async.Publish(new ShopItemJump(hit.offer));
+    }
+
+    // Puts the top of a node inside the content at the top of the viewport, as far as the content reaches.
+    private void ScrollTo(Node target)
+    {
+        UiLayout.Run(Node);
+        UiRect? content = Content.Node.Get<UiRect>();
+        UiRect? viewport = Scroll.Node.Get<UiRect>();
+        UiRect? rect = target.Get<UiRect>();
+        float range = (content?.Size.Y ?? 0f) - (viewport?.Size.Y ?? 0f);
+        if (content is null || rect is null || range <= 0f)
+        {
+            Scroll.VerticalPosition = 1f;
+            return;
+        }
+
+        Span<Vector3> corners = stackalloc Vector3[4];
+        content.GetWorldCorners(corners);
+        float contentTop = corners[1].Y;
+        float worldHeight = corners[1].Y - corners[0].Y;
+        rect.GetWorldCorners(corners);
+        float fromTop = worldHeight > 0f ? (contentTop - corners[1].Y) * content.Size.Y / worldHeight : 0f;
+        Scroll.VerticalPosition = Math.Clamp(1f - (fromTop / range), 0f, 1f);
+    }
+
     /// <summary>Moves the scroll so the category's view is at the top, without the first visit's pop-in.</summary>
     public void ScrollToCategory(ShopCategoryType type) => ScrollToCategory(type, animateItems: false);
 
@@ -282,8 +354,14 @@ public sealed class ShopPage : Component
         }
     }
 
+    // Asked before any catalogue arrived, the scroll runs again once the first one is shown.
     private void ScrollTo(ShopCategoryType type)
     {
+        if (!HasCategories(_ports.Catalogue.CurrentValue) || _views.Count == 0)
+        {
+            _scrollWhenBuilt = () => ScrollTo(type);
+        }
+
         UiLayout.Run(Node);
         UiRect? content = Content.Node.Get<UiRect>();
         UiRect? viewport = Scroll.Node.Get<UiRect>();

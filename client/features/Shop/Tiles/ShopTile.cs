@@ -228,7 +228,8 @@ public abstract class ShopTile : Component
     /// <summary>The offer changed (a purchase or a new catalogue): the tile shows the new form.</summary>
     public void OnRefresh(ShopItemRefreshEvent e)
     {
-        if (IsDestroyed || e?.UpdatedShopOffer is null || !Shows(e.PurchasedShopOfferId, e.PurchasedPlayerShopOfferId))
+        if (IsDestroyed || e?.UpdatedShopOffer is null || !Shows(e.PurchasedShopOfferId, e.PurchasedPlayerShopOfferId)
+            || IsReplacementOfAnotherKind(Offer, e.UpdatedShopOffer))
         {
             return;
         }
@@ -246,6 +247,15 @@ public abstract class ShopTile : Component
             Sounds.Play(PurchasedCue);
         }
     }
+
+    /// <summary>
+    /// A follow-up deal of another type in the place of <paramref name="shown"/>: a tile of its own kind is made for
+    /// it (the shop page rebuilds the section), so the tile does not redraw as the new deal.
+    /// </summary>
+    public static bool IsReplacementOfAnotherKind(ShopOffer? shown, ShopOffer updated) =>
+        shown is not null && !string.IsNullOrEmpty(shown.PlayerShopOfferId) && !string.IsNullOrEmpty(updated.PlayerShopOfferId)
+        && !string.Equals(shown.PlayerShopOfferId, updated.PlayerShopOfferId, StringComparison.Ordinal)
+        && shown.ShopOfferType != updated.ShopOfferType;
 
     /// <summary>A refresh of this tile's offer is about to redraw it; a tile that marks a purchase compares the two forms.</summary>
     protected virtual void Refreshing(ShopOffer previous, ShopOffer updated)

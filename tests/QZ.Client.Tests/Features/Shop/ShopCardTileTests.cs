@@ -52,6 +52,36 @@ public sealed class ShopCardTileTests : ClientScreenTest
     private static string T(string key) => FakeShopPorts.Text(key);
 
     [Theory]
+    // The follow-up deal's type, the tile that shows it, whether it is the bought deal's tile redrawn.
+    [InlineData(ShopOfferType.Custom, typeof(ArenaPackShopItem), true)]
+    [InlineData(ShopOfferType.SpecialDealCardLegendary, typeof(SpecialDealCardShopItem), false)]
+    [InlineData(ShopOfferType.SpecialDealNewCard, typeof(CardPurchaseShopItem), false)]
+    public void A_follow_up_deal_takes_the_bought_deals_place_in_a_tile_of_its_own_kind(ShopOfferType next, Type tileKind, bool sameTile)
+    {
+        ShopOffer bought = ShopCardData.Pack(1, ShopOfferType.Custom, 20).With(ShopItemType.Gold, 300);
+        ShopOffer other = ShopCardData.Pack(2, ShopOfferType.SpecialDealGold, 30).With(ShopItemType.Gold, 3000);
+        List<ShopTile> before = Deals(bought, other);
+        ShopTile boughtTile = before.Single(t => t.Offer!.ShopOfferId == 1);
+        ShopOffer follow = next == ShopOfferType.Custom
+            ? ShopCardData.Pack(9, next, 40).With(ShopItemType.Gold, 900)
+            : ShopCardData.CardDeal(9, FakeCardPorts.Dragon, 1, PaymentType.Gems, 90, next);
+
+        // As the player model does with an answer's new offer: in the old one's place, then a refresh under the old ids.
+        List<ShopOffer?> offers = _ports.Held.Value!.Categories![0]!.Offers!;
+        offers[offers.IndexOf(bought)] = follow;
+        _events.Async.Publish(new ShopItemRefreshEvent(bought.ShopOfferId, bought.PlayerShopOfferId, follow, null, follow.Status, null, null));
+        Step();
+
+        ShopPage page = All<ShopPage>().Single(p => !p.IsDestroyed);
+        List<ShopTile> shown = [.. page.View(ShopCategoryType.SpecialDeals)!.Tiles.Where(t => !t.IsDestroyed)];
+        ShopTile tile = Assert.Single(shown, t => t.Offer!.ShopOfferId == 9);
+        Assert.IsType(tileKind, tile);
+        Assert.Equal(sameTile, ReferenceEquals(boughtTile, tile));
+        Assert.DoesNotContain(shown, t => t.Offer!.ShopOfferId == 1);
+        Assert.Single(shown, t => t.Offer!.ShopOfferId == 2);
+    }
+
+    [Theory]
     // The tile kind, the discount, the least shown (the configuration's), then the badge's text and caption (none: hidden).
     [InlineData(ShopOfferType.SpecialDealNewCard, 50, 0, "x2", "shopPackValue")]
     [InlineData(ShopOfferType.SpecialDealNewCard, 67, 0, "x3", "shopPackValue")]

@@ -311,6 +311,69 @@ public sealed class ShopLootTests : ClientScreenTest
         Assert.Equal(!badge, tile.ExpiryCheckRunning);
     }
 
+    private QZ.Client.Features.Shop.Category.ShopCategoryView Boosts(DateTime? categoryEnd, params ShopOffer[] offers)
+    {
+        Node node = Ui.Rect(Controller.MenusContainer, "CategorySpecialBoosts", QZ.Platform.Ui.Build.Anchor.TopLeft).Node;
+        var view = node.Add(new QZ.Client.Features.Shop.Category.ShopCategoryView(_ports, _settings));
+        view.Build(Ui);
+        view.InitView(new ShopCategoryInfo { CategoryType = ShopCategoryType.SpecialBoosts, ExpiryTime = categoryEnd, Offers = [.. offers] });
+        return view;
+    }
+
+    private void Run(double seconds)
+    {
+        for (double t = 0; t < seconds - 1e-9; t += 0.1)
+        {
+            Time.Advance(TimeSpan.FromMilliseconds(100));
+        }
+    }
+
+    [Theory]
+    // Seconds from now to the first boost deal's end, how long the clock runs: the row's text, whether it still ticks.
+    [InlineData(5, 0.0, "Ends in 5s", true)]
+    [InlineData(5, 2.3, "Ends in 2s", true)]
+    [InlineData(2, 2.5, "This deal has expired", false)]
+    [InlineData(2, 60.0, "This deal has expired", false)]
+    [InlineData(-30, 0.0, "This deal has expired", false)]
+    [InlineData(7200, 3.0, "Ends in 1 h 59 m", true)]
+    public void The_boosts_row_counts_down_to_the_first_deals_end_on_the_clock_and_stops_past_it(int secondsLeft, double run, string text, bool running)
+    {
+        var view = Boosts(Now.AddDays(1), LootData.Boost(70, LootData.UnlockBoost, PaymentType.Gems, 60, expiry: Now.AddSeconds(secondsLeft)), LootData.Boost(71, LootData.ContentBoost, PaymentType.Gems, 90, expiry: Now.AddHours(5)));
+
+        Run(run);
+
+        Assert.NotNull(view.RowTimer);
+        Assert.Equal((text, running), (view.RowTimer!.Text!.Text, view.RowTimer.Running));
+        Assert.True(view.RowTimer.Node.ActiveInHierarchy);
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void The_boosts_row_has_no_countdown_without_an_end_on_the_category_or_on_its_first_deal(bool categoryEnd, bool firstDealEnd)
+    {
+        var view = Boosts(categoryEnd ? Now.AddDays(1) : null, LootData.Boost(70, LootData.UnlockBoost, PaymentType.Gems, 60, expiry: firstDealEnd ? Now.AddHours(1) : null), LootData.Boost(71, LootData.ContentBoost, PaymentType.Gems, 90, expiry: Now.AddHours(5)));
+
+        Assert.Null(view.RowTimer);
+        Assert.Null(view.Node.Find("RowTimer"));
+    }
+
+    [Fact]
+    public void A_boosts_row_rebuilt_without_an_end_drops_its_countdown_and_its_tick()
+    {
+        var view = Boosts(Now.AddDays(1), LootData.Boost(70, LootData.UnlockBoost, PaymentType.Gems, 60, expiry: Now.AddSeconds(30)));
+        var first = view.RowTimer!;
+
+        view.SmartInitView(new ShopCategoryInfo { CategoryType = ShopCategoryType.SpecialBoosts, Offers = [LootData.Boost(70, LootData.UnlockBoost, PaymentType.Gems, 60)] });
+        int writes = first.Writes;
+        Run(2);
+        Step();
+
+        Assert.Null(view.RowTimer);
+        Assert.True(first.IsDestroyed);
+        Assert.Equal(writes, first.Writes);
+    }
+
     [Fact]
     public void A_purchase_of_the_boost_bursts_once_and_a_second_refresh_of_the_bought_offer_does_not()
     {
