@@ -112,10 +112,15 @@ public sealed class ArenaPackShopItem : ShopTile, IShopItem
         switch (offer.ShopOfferType)
         {
             case ShopOfferType.SpecialDealNewStage:
-                string arena = offer.GameMode == GameMode.Raid
-                    ? Ports.Localize("strRaid")
-                    : Ports.Localize("arena" + (Cards?.StageResourceKey(offer.GameMode ?? GameMode.Battle, offer.Stage ?? 0) ?? string.Empty));
-                return Ports.Localize(TitleWithNameKey, "arenaName", arena);
+                if (offer.GameMode == GameMode.Raid)
+                {
+                    return Ports.Localize(TitleWithNameKey, "arenaName", Ports.Localize("strRaid"));
+                }
+
+                // A stage the configuration does not name (or a deal without one) has no arena to name.
+                return Cards?.StageResourceKey(offer.GameMode ?? GameMode.Battle, offer.Stage ?? 0) is { Length: > 0 } key
+                    ? Ports.Localize(TitleWithNameKey, "arenaName", Ports.Localize("arena" + key))
+                    : Ports.Localize("shopArenaPack");
             case ShopOfferType.SpecialDealWelcomePack:
                 return Ports.Localize("shopWelcomePack");
             case ShopOfferType.SpecialDealEndOfSeason:
