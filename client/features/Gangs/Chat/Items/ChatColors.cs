@@ -11,6 +11,10 @@ public static class ChatColors
 
     public static readonly ColorRgba OthersBubble = ColorRgba.FromHex(0x2E3B4E);
 
+    public static readonly ColorRgba Liked = ColorRgba.FromHex(0x8D6E1F);
+
+    public static readonly ColorRgba Unliked = ColorRgba.FromHex(0x3B4A5C);
+
     public static readonly ColorRgba Quote = ColorRgba.FromHex(0x16202C).WithAlpha(200);
 
     private static readonly ColorRgba[] Members =

@@ -32,9 +32,9 @@ public sealed class ChatItemPlaceholderView : ChatItemBaseView
         ChatItemPlaceholderView view = root.Node.Add(new ChatItemPlaceholderView());
         view.Setup(ports);
         UiImage bg = ui.Image(root.Node, "Background", Anchor.Stretch, new Vector2(-160f, -12f), Vector2.Zero, ChatColors.Quote);
-        view._label = ui.Text(bg.Node, "Kind", Anchor.Left, new Vector2(420f, 50f), new Vector2(230f, 0f), string.Empty, "Small");
+        view._label = ui.Text(bg.Node, "Kind", Anchor.Left, new Vector2(420f, 50f), new Vector2(30f, 0f), string.Empty, "Small");
         view._label.Alignment = TextAnchor.Left;
-        UiText author = ui.Text(bg.Node, "Author", Anchor.Right, new Vector2(360f, 50f), new Vector2(-200f, 0f), string.Empty, "Small").BindPlainText(view._author);
+        UiText author = ui.Text(bg.Node, "Author", Anchor.Right, new Vector2(360f, 50f), new Vector2(-30f, 0f), string.Empty, "Small").BindPlainText(view._author);
         author.Alignment = TextAnchor.Right;
         author.FitToBox = true;
         return view;

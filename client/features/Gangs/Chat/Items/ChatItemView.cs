@@ -99,15 +99,18 @@ public sealed class ChatItemView : ChatItemBaseView
 
         data.SocialMenuTransform = ui.Rect(b, "Social", Anchor.BottomStretch, new Vector2(-2 * Pad, FooterHeight), new Vector2(0f, 6f)).Node;
         Node social = data.SocialMenuTransform;
-        data.MessageTime = ui.Text(social, "MessageTime", Anchor.Left, new Vector2(260f, FooterHeight), new Vector2(130f, 0f), string.Empty, "Small");
+        data.MessageTime = ui.Text(social, "MessageTime", Anchor.Left, new Vector2(300f, FooterHeight), Vector2.Zero, string.Empty, "Small");
         data.MessageTime.Alignment = TextAnchor.Left;
         data.MessageTime.Color = data.NameColor;
-        data.LikeButton = ui.Button(social, "LikeButton", Anchor.Right, new Vector2(160f, 44f), new Vector2(-250f, 0f), null, "Secondary");
-        data.UnlikedImage = ui.Frame(data.LikeButton.Node, "Unliked", Anchor.Left, new Vector2(28f, 28f), new Vector2(24f, 0f), "LineBullet");
-        data.UnlikedImage.Color = data.NoLikesColor;
-        data.LikedImage = ui.Frame(data.LikeButton.Node, "Liked", Anchor.Left, new Vector2(28f, 28f), new Vector2(24f, 0f), "StarLit");
-        data.LikesAmount = ui.Text(data.LikeButton.Node, "LikesAmount", Anchor.Right, new Vector2(110f, 44f), new Vector2(-60f, 0f), string.Empty, "Small");
-        data.ReplyButton = ui.Button(social, "ReplyButton", Anchor.Right, new Vector2(150f, 44f), new Vector2(-75f, 0f), Ports.Localize(ReplyKey), "Secondary");
+
+        // The like toggle is its own label on a mark: grey while not liked, gold once liked.
+        data.LikeButton = ui.Button(social, "LikeButton", Anchor.Right, new Vector2(170f, 44f), new Vector2(-170f, 0f), null, "Secondary");
+        data.UnlikedImage = ui.Image(data.LikeButton.Node, "Unliked", Anchor.Stretch, Vector2.Zero, Vector2.Zero, ChatColors.Unliked);
+        data.LikedImage = ui.Image(data.LikeButton.Node, "Liked", Anchor.Stretch, Vector2.Zero, Vector2.Zero, ChatColors.Liked);
+        data.LikesAmount = ui.Text(data.LikeButton.Node, "LikesAmount", Anchor.Stretch, Vector2.Zero, Vector2.Zero, string.Empty, "Small");
+        data.LikesAmount.FitToBox = true;
+        data.ReplyButton = ui.Button(social, "ReplyButton", Anchor.Right, new Vector2(150f, 44f), Vector2.Zero, null, "Secondary");
+        ui.Text(data.ReplyButton.Node, "Label", Anchor.Stretch, Vector2.Zero, Vector2.Zero, Ports.Localize(ReplyKey), "Small").FitToBox = true;
         data.ReplyButton.Clicked += ReplyToChat;
     }
 

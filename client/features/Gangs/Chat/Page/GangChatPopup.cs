@@ -96,23 +96,23 @@ public sealed class GangChatPopup : Component, IGangChatPage, IGangChatList
         Scroller = GangChatScroller.Create(ui, listArea.Node, ports);
 
         UiImage composer = ui.Frame(root, "MessageBoxContainer", Anchor.BottomStretch, new Vector2(-40f, ComposerHeight), new Vector2(0f, 20f), "Tooltip");
-        TextMessageInput = ui.Field(composer.Node, "TextMessageInput", Anchor.Left, new Vector2(760f, 90f), new Vector2(400f, 0f), ports.Localize(WriteHintKey), MessageLimit);
+        TextMessageInput = ui.Field(composer.Node, "TextMessageInput", Anchor.Left, new Vector2(760f, 90f), new Vector2(20f, 0f), ports.Localize(WriteHintKey), MessageLimit);
         if (TextMessageInput.TextView is { } typed)
         {
             // What the player types shows as typed.
             typed.Markup = false;
         }
 
-        SendTextMessageButton = ui.Button(composer.Node, "SendTextMessageButton", Anchor.Right, new Vector2(220f, 90f), new Vector2(-125f, 0f), ports.Localize(SendKey));
+        SendTextMessageButton = ui.Button(composer.Node, "SendTextMessageButton", Anchor.Right, new Vector2(220f, 90f), new Vector2(-20f, 0f), ports.Localize(SendKey));
         SendTextMessageButton.Clicked += SendTextMessage;
         TextMessageInput.Submitted += _ => SendTextMessage();
 
         UiImage header = ui.Frame(root, "ReplyHeader", Anchor.BottomStretch, new Vector2(-40f, 70f), new Vector2(0f, ComposerHeight + 24f), "Panel");
         ReplyHeader = header.Node;
-        ReplyTextTitle = ui.Text(header.Node, "ReplyTextTitle", Anchor.Left, new Vector2(800f, 60f), new Vector2(420f, 0f), string.Empty, "Small").BindPlainText(_replyTitle);
+        ReplyTextTitle = ui.Text(header.Node, "ReplyTextTitle", Anchor.Left, new Vector2(800f, 60f), new Vector2(20f, 0f), string.Empty, "Small").BindPlainText(_replyTitle);
         ReplyTextTitle.Alignment = TextAnchor.Left;
         ReplyTextTitle.FitToBox = true;
-        ReplyCancelButton = ui.Button(header.Node, "ReplyCancelButton", Anchor.Right, new Vector2(60f, 56f), new Vector2(-40f, 0f), "x", "Secondary");
+        ReplyCancelButton = ui.Button(header.Node, "ReplyCancelButton", Anchor.Right, new Vector2(60f, 56f), new Vector2(-20f, 0f), "x", "Secondary");
         ReplyCancelButton.Clicked += CancelReply;
         ReplyHeader.SetActive(false);
 
