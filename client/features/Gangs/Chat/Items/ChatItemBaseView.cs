@@ -120,15 +120,8 @@ public class ChatItemBaseView : Component
         var request = new LikeRequest { LikeSubject = subject, Id = id, IsLike = isLike };
         new ApiRequestCommand<LikeResponse>(this, request, false, LikeTimeoutMs, environment)
             .OnResponse(answer => OnLikeAnswer(request, answer))
-            .OnError(_ =>
-            {
-                // The command already showed the failure; the mark and count go back to what the feed says.
-                if (ChatItemData is { Feed: { } shown } record)
-                {
-                    SimulateLike(shown.Liked == true);
-                    ShowLikes(record, shown.Feed.Likes ?? 0);
-                }
-            })
+            // The command already showed the failure; the mark and count go back to what the feed says.
+            .OnError(_ => PutBackFromFeed())
             .Execute();
     }
 
@@ -220,10 +213,26 @@ public class ChatItemBaseView : Component
         }
     }
 
+    private void PutBackFromFeed()
+    {
+        if (!IsDestroyed && ChatItemData is { Feed: { } shown } record)
+        {
+            SimulateLike(shown.Liked == true);
+            ShowLikes(record, shown.Feed.Likes ?? 0);
+        }
+    }
+
     private void OnLikeAnswer(LikeRequest request, LikeResponse answer)
     {
-        if (IsDestroyed || answer.LikeSubject != request.LikeSubject || !string.Equals(answer.Id, request.Id, StringComparison.Ordinal))
+        if (IsDestroyed)
         {
+            return;
+        }
+
+        if (answer.LikeSubject != request.LikeSubject || !string.Equals(answer.Id, request.Id, StringComparison.Ordinal))
+        {
+            // Another item's answer ended this request: the item shows what its feed says again, not the mark it guessed.
+            PutBackFromFeed();
             return;
         }
 

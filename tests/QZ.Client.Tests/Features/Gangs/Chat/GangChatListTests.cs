@@ -136,6 +136,34 @@ public sealed class GangChatListTests : GangChatTest
         Assert.False(view.ChatItemData.UnlikedImage!.Node.ActiveSelf);
     }
 
+    public static TheoryData<string, bool, bool, bool> Arrivals => new()
+    {
+        // author, scrolled back first, chat on screen, the list ends at the new line.
+        { "c", false, true, true },
+        { "c", true, true, false },
+        { GangData.Me, true, true, true },
+        { "c", false, false, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Arrivals))]
+    public async Task A_new_line_keeps_the_bottom_in_sight_when_the_player_was_there_or_wrote_it(string author, bool scrolledBack, bool onScreen, bool followed)
+    {
+        await Open(Crew([.. Enumerable.Range(0, 30).Select(i => (GangFeed)Line("l" + i, i % 2 == 0 ? "b" : "c", "line " + i, 90 - i))]), p => p.GangChatActive = onScreen);
+        Assert.NotNull(Scroller.List.RowFor(29));
+        if (scrolledBack)
+        {
+            Scroller.List.NormalizedPosition = 0.5f;
+            Step(0.1, 3);
+        }
+
+        Gang.AddToFeed(Line("new", author, "just now", 0));
+        Step(0.1, 10);
+
+        Assert.Equal(followed, Scroller.List.DistanceFromViewportEnd(30) >= -0.5f);
+        Assert.Equal(followed, Scroller.List.NormalizedPosition < 0.01f);
+    }
+
     private sealed class StrangeFeed : GangFeed
     {
     }

@@ -202,6 +202,36 @@ public sealed class GangChatPopupTests : GangChatTest
         Assert.Equal(4, Gang.ClientCurrentFeeds.Single(e => e.Feed.GangFeedId == "m1").Feed.Likes);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task A_like_that_fails_or_times_out_puts_the_mark_and_count_back_from_the_feed(bool timesOut)
+    {
+        await Open(Talk());
+        ChatItemData item = Item("m3").ChatItemData;
+        Tap(item.LikeButton!);
+        Assert.True(item.LikedImage!.Node.ActiveSelf);
+        F.Flows.Time.Advance(TimeSpan.FromSeconds(0.6));
+        await Settle(() => F.Flows.Network.Sent.OfType<LikeRequest>().Any());
+        await LetTheRequestsRun();
+
+        if (timesOut)
+        {
+            F.Flows.Time.Advance(TimeSpan.FromMilliseconds(ChatItemBaseView.LikeTimeoutMs));
+        }
+        else
+        {
+            // The first like answer on the bus ends the request, even one about another feed: it is not this item's.
+            await F.Flows.ApiBus.PublishAsync(new LikeResponse { Success = true, LikeSubject = LikeSubject.GangFeed, Id = "m1", IsLike = true, Count = 9 });
+        }
+
+        await Settle(() => !item.LikedImage.Node.ActiveSelf);
+        Assert.True(item.UnlikedImage!.Node.ActiveSelf);
+        Assert.Equal("3 likes", item.LikesAmount!.Text);
+        Assert.Equal(timesOut ? "Something went wrong, please try again" : null, LastToast);
+        Assert.NotEqual(true, Gang.ClientCurrentFeeds.Single(e => e.Feed.GangFeedId == "m1").Liked);
+    }
+
     [Fact]
     public async Task The_age_of_a_line_is_refreshed_every_minute_until_it_is_a_day_old()
     {
