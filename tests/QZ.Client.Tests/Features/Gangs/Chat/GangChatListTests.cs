@@ -164,6 +164,33 @@ public sealed class GangChatListTests : GangChatTest
         Assert.Equal(followed, Scroller.List.NormalizedPosition < 0.01f);
     }
 
+    [Theory]
+    [InlineData(GangMemberRole.Leader, true)]
+    [InlineData(GangMemberRole.CoLeader, true)]
+    [InlineData(GangMemberRole.Elder, false)]
+    [InlineData(GangMemberRole.Member, false)]
+    public async Task A_pending_join_request_reaches_leaders_and_co_leaders_only_and_everyone_once_approved(GangMemberRole role, bool seesPending)
+    {
+        await Open(CrewAs(role, Line("m1", "c", "welcome, whoever comes", 30)));
+        JoinRequestGangFeed Request(GangJoinRequestStatus status) => new()
+        {
+            GangFeedId = "join",
+            PlayerId = "newcomer",
+            Nickname = "Newcomer",
+            Status = status,
+            CreationTime = GangData.Now.AddMinutes(-3),
+            ModifiedTime = GangData.Now,
+        };
+
+        Gang.ClientCurrentFeeds.Add(new GangFeedEntry(Request(GangJoinRequestStatus.Pending)));
+        Step(0.1, 3);
+        Assert.Equal(seesPending, ListedIds.Contains("join"));
+
+        Gang.ClientCurrentFeeds[^1] = new GangFeedEntry(Request(GangJoinRequestStatus.Approved));
+        Step(0.1, 3);
+        Assert.Equal(["m1", "join"], ListedIds);
+    }
+
     private sealed class StrangeFeed : GangFeed
     {
     }

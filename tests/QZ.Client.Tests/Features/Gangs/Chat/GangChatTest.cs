@@ -62,12 +62,14 @@ public abstract class GangChatTest : GangPageTest
 
     private protected GangChatScroller Scroller => Page.Scroller;
 
-    private protected static GangInfo Crew(params GangFeed[] feeds)
+    private protected static GangInfo Crew(params GangFeed[] feeds) => CrewAs(GangMemberRole.Leader, feeds);
+
+    private protected static GangInfo CrewAs(GangMemberRole myRole, params GangFeed[] feeds)
     {
         GangInfo info = GangData.Gang(0, GangJoinType.Open,
-            GangData.Member(GangData.Me, GangMemberRole.Leader, nick: "Captain"),
+            GangData.Member(GangData.Me, myRole, nick: "Captain"),
             GangData.Member("b", GangMemberRole.Member, nick: GangData.Nasty),
-            GangData.Member("c", GangMemberRole.Elder, nick: "Cleo"));
+            GangData.Member("c", myRole == GangMemberRole.Leader ? GangMemberRole.Elder : GangMemberRole.Leader, nick: "Cleo"));
         info.Feeds = [.. feeds];
         return info;
     }
