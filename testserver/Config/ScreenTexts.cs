@@ -1024,5 +1024,6 @@ public static class ScreenTexts
         ("gangGangGift", "Gang gift"),
         ("gangFriendlyMatch", "Friendly match"),
         ("gangNotice", "Gang news"),
+        ("gangNewMessages", "New messages"),
     ];
 }

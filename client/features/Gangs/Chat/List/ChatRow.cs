@@ -37,4 +37,7 @@ public enum ChatRowKind
 
     /// <summary>A kind whose own item is still to come: one plain line.</summary>
     Placeholder = 4,
+
+    /// <summary>The new-message marker.</summary>
+    Marker = 5,
 }

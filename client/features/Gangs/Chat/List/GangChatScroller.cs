@@ -37,6 +37,7 @@ public sealed class GangChatScroller : Component, IGangChatList
     private GangFeedEntry? _lastAddedFeed;
     private bool _isDuringBuild;
     private bool _isInitialized;
+    private int? _newIndicationIndex;
 
     /// <summary>The rows' feeds in display order: the list's own copy.</summary>
     public IReadOnlyList<GangFeedEntry> FeedsList => _feeds;
@@ -49,6 +50,12 @@ public sealed class GangChatScroller : Component, IGangChatList
     public ReactiveProperty<double> ScrollPosition { get; } = new(0);
 
     public bool IsChatScrollerInitialized => _isInitialized;
+
+    /// <summary>Told the row index of a new-message marker inserted out of sight, or −1 when the marker goes.</summary>
+    public Action<int>? NewMessageIndicationWasSet { get; set; }
+
+    /// <summary>The row index of the marker, or −1 without one.</summary>
+    public int MarkerIndex => _feeds.FindIndex(e => e.Feed is NewIndicationFeed);
 
     public static GangChatScroller Create(UiBuilder ui, Node parent, IGangChatPorts ports)
     {
@@ -94,6 +101,8 @@ public sealed class GangChatScroller : Component, IGangChatList
         ArgumentNullException.ThrowIfNull(entry);
         switch (entry.Feed)
         {
+            case NewIndicationFeed:
+                return ChatRowKind.Marker;
             case MessageGangFeed { MessageType: GangMessageType.Chat } message:
                 bool mine = _ports.Gang?.IsItMe(message.PlayerId) == true;
                 return string.IsNullOrEmpty(message.RepliedOnGangFeedId)
@@ -121,11 +130,15 @@ public sealed class GangChatScroller : Component, IGangChatList
         {
             _feeds.Clear();
             _feeds.AddRange(feeds);
+            _feeds.RemoveAll(e => e.Feed is NewIndicationFeed);
             LazyData.Reset(_feeds.Count);
+            SetNewIndicator(false, true);
             if (_feeds.Count > 1)
             {
                 _list.NormalizedPosition = 0f;
             }
+
+            TellMarkerIfOutOfSight();
         }
         finally
         {
@@ -141,6 +154,16 @@ public sealed class GangChatScroller : Component, IGangChatList
         {
             _list.StopMovement();
             LazyData.Reset(_feeds.Count);
+
+            // A marker made while the chat was away stays for this visit; the visit after it, it goes with its watermark.
+            if (_newIndicationIndex is null or -1)
+            {
+                SetNewIndicator(true, true);
+            }
+            else
+            {
+                _newIndicationIndex = null;
+            }
         }
         finally
         {
@@ -148,11 +171,93 @@ public sealed class GangChatScroller : Component, IGangChatList
         }
 
         SmoothScrollDown(true);
+        TellMarkerIfOutOfSight();
     }
 
-    /// <summary>The chat page was left.</summary>
+    // Whether the marker is in sight is known once the rows are placed at the bottom.
+    private void TellMarkerIfOutOfSight()
+    {
+        if (MarkerIndex is int marker and > 0 && _list.RowFor(marker) is null)
+        {
+            NewMessageIndicationWasSet?.Invoke(marker);
+        }
+    }
+
+    /// <summary>The chat page was left: the lines from now on are the new ones.</summary>
     public void ChatExit()
     {
+        if (_ports.Gang is { } gang)
+        {
+            gang.PrevGangUpdateTime = default;
+        }
+    }
+
+    /// <summary>
+    /// Puts the marker above the first line newer than the gang model's watermark, when one of the new lines is
+    /// another member's and not a friendly match and the list holds older lines too; an existing marker goes first.
+    /// </summary>
+    public void SetNewIndicator(bool removeOnly, bool ignoreBuild)
+    {
+        if (_feeds.Count == 0 || (_isDuringBuild && !ignoreBuild))
+        {
+            return;
+        }
+
+        int old = MarkerIndex;
+        if (old >= 0)
+        {
+            _feeds.RemoveAt(old);
+            LazyData.RemoveAt(old);
+            NewMessageIndicationWasSet?.Invoke(-1);
+        }
+
+        DateTime watermark = _ports.Gang?.PrevGangUpdateTime ?? default;
+        if (removeOnly)
+        {
+            _ports.Gang?.PrevGangUpdateTime = default;
+            return;
+        }
+
+        _newIndicationIndex = null;
+        if (watermark == default)
+        {
+            return;
+        }
+
+        int first = _feeds.FindIndex(e => e.Feed.CreationTime > watermark);
+        if (first <= 0)
+        {
+            return;
+        }
+
+        bool worthIt = false;
+        for (int i = first; i < _feeds.Count && !worthIt; i++)
+        {
+            GangFeed feed = _feeds[i].Feed;
+            worthIt = feed is not FriendlyMatchGangFeed && !string.Equals(feed.PlayerId, _ports.PlayerId, StringComparison.Ordinal);
+        }
+
+        if (!worthIt)
+        {
+            return;
+        }
+
+        _feeds.Insert(first, new GangFeedEntry(new NewIndicationFeed()));
+        LazyData.Insert(first, 1);
+        _newIndicationIndex = first;
+        if (_list.RowFor(first) is null)
+        {
+            NewMessageIndicationWasSet?.Invoke(first);
+        }
+    }
+
+    /// <summary>Scrolls so that the row above <paramref name="index"/> sits near the top: the last line seen, then the new ones.</summary>
+    public void SmoothScrollToIndex(int index)
+    {
+        if (index > 0 && index < _feeds.Count)
+        {
+            _list.SmoothScrollTo(index - 1, AddScrollSeconds, 0.1f, 0f, null, true);
+        }
     }
 
     /// <summary>Appends a feed, or refreshes it when its id is listed; keeps the bottom when the player was there or wrote it.</summary>
@@ -172,9 +277,19 @@ public sealed class GangChatScroller : Component, IGangChatList
         bool mine = _ports.Gang?.IsItMe(feed.Feed.PlayerId) == true;
         _feeds.Add(feed);
         LazyData.InsertAtEnd(1);
-        if ((atBottom || mine) && Node.ActiveInHierarchy && _ports.GangChatActive)
+        if (Node.ActiveInHierarchy && _ports.GangChatActive)
         {
-            _list.SmoothScrollTo(_feeds.Count - 1, AddScrollSeconds);
+            if (atBottom || mine)
+            {
+                _list.SmoothScrollTo(_feeds.Count - 1, AddScrollSeconds);
+            }
+
+            return;
+        }
+
+        if (Node.ActiveInHierarchy)
+        {
+            SetNewIndicator(false, false);
         }
     }
 
@@ -217,6 +332,7 @@ public sealed class GangChatScroller : Component, IGangChatList
         _list.ClearVisibleRows();
         _list.ClearSpareRows();
         _feeds.Clear();
+        _newIndicationIndex = null;
         LazyData.Clear();
     }
 
@@ -309,6 +425,7 @@ public sealed class GangChatScroller : Component, IGangChatList
             ChatRowKind.Message or ChatRowKind.MyMessage or ChatRowKind.Reply or ChatRowKind.MyReply =>
                 ChatItemView.Create(_ui, parent, _ports, kind is ChatRowKind.MyMessage or ChatRowKind.MyReply, kind is ChatRowKind.Reply or ChatRowKind.MyReply),
             ChatRowKind.Placeholder => ChatItemPlaceholderView.Create(_ui, parent, _ports),
+            ChatRowKind.Marker => ChatItemNewIndicationView.Create(_ui, parent, _ports),
             _ => null,
         };
         if (view is null)
@@ -331,7 +448,7 @@ public sealed class GangChatScroller : Component, IGangChatList
     {
         var chatRow = (ChatRow)row;
         chatRow.View.InitView(null, entry);
-        if (_lastAddedFeed is { } added && row.ItemIndex == _feeds.Count - 1
+        if (entry.Feed is not NewIndicationFeed && _lastAddedFeed is { } added && row.ItemIndex == _feeds.Count - 1
             && string.Equals(added.Feed.GangFeedId, entry.Feed.GangFeedId, StringComparison.Ordinal))
         {
             chatRow.View.PopIn(false);

@@ -66,6 +66,9 @@ public sealed class GangChatPopup : Component, IGangChatPage, IGangChatList
 
     public Button ScrollDownButton { get; private set; } = null!;
 
+    /// <summary>Shown while the new-message marker is out of sight: a tap brings the first new line up.</summary>
+    public Button ScrollToNewButton { get; private set; } = null!;
+
     public string ReplyFeedId => _replyFeedId;
 
     /// <summary>A line is on its way to the server.</summary>
@@ -119,6 +122,10 @@ public sealed class GangChatPopup : Component, IGangChatPage, IGangChatList
         ScrollDownButton = ui.Button(root, "ScrollDownButton", Anchor.BottomRight, new Vector2(90f, 90f), new Vector2(-70f, ComposerHeight + 120f), "v", "Secondary");
         ScrollDownButton.Clicked += ScrollDown;
         ScrollDownButton.Node.SetActive(false);
+        ScrollToNewButton = ui.Button(root, "ScrollToNewButton", Anchor.Top, new Vector2(360f, 70f), new Vector2(0f, -20f), null, "Primary");
+        ui.Text(ScrollToNewButton.Node, "Label", Anchor.Stretch, Vector2.Zero, Vector2.Zero, ports.Localize(Items.ChatItemNewIndicationView.NewMessagesKey), "Small").FitToBox = true;
+        ScrollToNewButton.Node.SetActive(false);
+        Scroller.NewMessageIndicationWasSet = NewMessageIndicationWasSet;
 
         if (ports.Environment is { } environment)
         {
@@ -225,6 +232,24 @@ public sealed class GangChatPopup : Component, IGangChatPage, IGangChatList
     {
         Scroller.SmoothScrollDown(false);
         ScrollDownButton.Node.SetActive(false);
+    }
+
+    /// <summary>The chat list's marker moved: an index of 1 or more out of sight offers the jump to it, below 1 takes the offer away.</summary>
+    public void NewMessageIndicationWasSet(int index)
+    {
+        ScrollToNewButton.RemoveAllClickListeners();
+        if (index < 1)
+        {
+            ScrollToNewButton.Node.SetActive(false);
+            return;
+        }
+
+        ScrollToNewButton.Node.SetActive(true);
+        ScrollToNewButton.Clicked += () =>
+        {
+            Scroller.SmoothScrollToIndex(index);
+            ScrollToNewButton.Node.SetActive(false);
+        };
     }
 
     /// <summary>Fills the chat list from a sorted copy of the gang's feeds.</summary>
