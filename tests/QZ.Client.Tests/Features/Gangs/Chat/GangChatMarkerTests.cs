@@ -82,4 +82,31 @@ public sealed class GangChatMarkerTests : GangChatTest
         Assert.False(Page.ScrollToNewButton.Node.ActiveSelf);
         Assert.Equal(21, Scroller.FeedsList.Count);
     }
+
+    [Theory]
+    [InlineData(0.05f, false)]
+    [InlineData(0.5f, true)]
+    [InlineData(1f, true)]
+    public async Task Scrolled_back_further_than_a_share_of_the_screen_shows_the_way_down_which_takes_the_list_to_its_end(float position, bool shown)
+    {
+        await Open(Twenty("b"));
+        Assert.False(Page.ScrollDownButton.Node.ActiveSelf);
+
+        Scroller.List.NormalizedPosition = position;
+        Step(0.1, 3);
+        Assert.Equal(shown, Page.ScrollDownButton.Node.ActiveSelf);
+
+        Scroller.List.NormalizedPosition = 0f;
+        Step(0.1, 3);
+        Assert.False(Page.ScrollDownButton.Node.ActiveSelf);
+        if (shown)
+        {
+            Scroller.List.NormalizedPosition = position;
+            Step(0.1, 3);
+            Tap(Page.ScrollDownButton);
+            Step(0.1, 10);
+            Assert.False(Page.ScrollDownButton.Node.ActiveSelf);
+            Assert.True(Scroller.List.NormalizedPosition < 0.01f);
+        }
+    }
 }
