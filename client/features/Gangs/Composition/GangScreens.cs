@@ -2,6 +2,7 @@ using System;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.DependencyInjection.Extensions;
 using QZ.Client.Core.Logging;
+using QZ.Client.Features.Gangs.Chat.Page;
 using QZ.Client.Features.Gangs.Controller;
 using QZ.Client.Features.Gangs.Create;
 using QZ.Client.Features.Gangs.Joining;
@@ -33,6 +34,7 @@ public static class GangScreens
         services.AddGangSearch();
         services.AddGangCreate();
         services.AddPlayerProfile();
+        services.AddGangChat();
         return services;
     }
 

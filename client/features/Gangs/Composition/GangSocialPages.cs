@@ -10,8 +10,8 @@ using QZ.Platform.Ui.Build;
 namespace QZ.Client.Features.Gangs.Composition;
 
 /// <summary>
-/// The social page's tabs as built so far: the gang search and creation pages; the wars and the chat stay
-/// stand-ins until their screens come.
+/// The social page's tabs as built so far: the gang search, creation and chat pages; the wars stay a
+/// stand-in until their screen comes.
 /// </summary>
 public sealed class GangSocialPages : IGangSocialPages
 {
@@ -28,7 +28,8 @@ public sealed class GangSocialPages : IGangSocialPages
 
     public Node? BuildWars(Node parent) => Placeholders(parent).BuildWars(parent);
 
-    public IGangChatPage? BuildChat(Node parent) => Placeholders(parent).BuildChat(parent);
+    public IGangChatPage? BuildChat(Node parent) =>
+        Chat.Page.GangChatPopup.Create(Ui(parent), parent, _services.GetService<Chat.Page.IGangChatPorts>() ?? new Chat.Page.ContainerGangChatPorts(_services));
 
     private PlaceholderSocialPages Placeholders(Node parent) =>
         new(Ui(parent), key => _services.GetRequiredService<IGangPagePorts>().Localize(key));

@@ -1,0 +1,272 @@
+using System;
+using System.Collections.Generic;
+using System.Globalization;
+using System.Threading;
+using QZ.Client.Core.Events;
+using QZ.Client.Core.Flows;
+using QZ.Client.Features.Gangs.Chat.Page;
+using QZ.Client.Models.Social.Ports;
+using QZ.Client.Ui.Commands;
+using QZ.Client.Ui.Text;
+using QZ.Common;
+using QZ.Common.Shared.API;
+using QZ.Platform.Scenes;
+using R3;
+
+namespace QZ.Client.Features.Gangs.Chat.Items;
+
+/// <summary>
+/// The base of every chat item: the feed it shows, the like toggle with its count, the reply action and the
+/// relative time kept current. The chat list binds an item to a feed any number of times; each bind draws
+/// everything it owns again, so a recycled item never shows the previous feed's state.
+/// </summary>
+public class ChatItemBaseView : Component
+{
+    public const string LikesWithParamKey = "gangReplayLikesWithParam";
+    public const string LikeKey = "strLike";
+    public const int LikeTimeoutMs = 20_000;
+    public const double TimeRefreshSeconds = 60;
+    public const long TimeRefreshEndsAtSeconds = 86_400;
+
+    private readonly Subject<Unit> _likeTaps = new();
+    private IDisposable? _likeSubscription;
+    private ITimer? _timeTimer;
+    private Platform.Ui.UiText? _timeText;
+
+    /// <summary>The item's own widget record.</summary>
+    public ChatItemBaseData? ChatItemData { get; protected set; }
+
+    protected IGangChatPorts Ports { get; private set; } = null!;
+
+    /// <summary>How many like requests this item has sent.</summary>
+    public int LikesSent { get; private set; }
+
+    /// <summary>Whether the relative time is still refreshed.</summary>
+    public bool IsTimeUpdating => _timeTimer is not null;
+
+    /// <summary>Takes the ports once, when the item is built.</summary>
+    public void Setup(IGangChatPorts ports) => Ports = ports ?? throw new ArgumentNullException(nameof(ports));
+
+    /// <summary>Binds the item to a feed; without a record the item's own (a new one when it has none) takes it.</summary>
+    public virtual void InitView(ChatItemBaseData? data, GangFeedEntry? feed)
+    {
+        if (data is not null)
+        {
+            data.Feed = feed;
+            ChatItemData = data;
+        }
+        else
+        {
+            ChatItemData ??= new ChatItemBaseData();
+            ChatItemData.Feed = feed;
+        }
+
+        ChatItemBaseData record = ChatItemData;
+        bool liked = feed?.Liked == true;
+        record.UnlikedImage?.Node.SetActive(feed is not null && !liked);
+        record.LikedImage?.Node.SetActive(feed is not null && liked);
+        if (feed is not null && record.LikesAmount is not null)
+        {
+            ShowLikes(record, feed.Feed.Likes ?? 0);
+        }
+
+        BindLikeButton();
+    }
+
+    /// <summary>Item kinds store the feed in their record.</summary>
+    public virtual void SetBase(GangFeedEntry feed)
+    {
+    }
+
+    /// <summary>Called for every visible item when a feed changed; the item decides whether it is its own.</summary>
+    public virtual void RefreshViewIfNeeded(GangFeedEntry feed)
+    {
+    }
+
+    public virtual void PopIn(bool force)
+    {
+    }
+
+    public virtual void PopOut()
+    {
+    }
+
+    /// <summary>Lays the item out at a row width and answers the height it needs.</summary>
+    public virtual float Arrange(float width) => Node.Get<Platform.Ui.UiRect>()?.Height ?? 0f;
+
+    public virtual void HideSocial() => ChatItemData?.SocialMenuTransform?.SetActive(false);
+
+    /// <summary>Shows a like or unlike at once, before the server answers.</summary>
+    public void SimulateLike(bool isLike)
+    {
+        if (ChatItemData is not { } record)
+        {
+            return;
+        }
+
+        record.UnlikedImage?.Node.SetActive(!isLike);
+        record.LikedImage?.Node.SetActive(isLike);
+    }
+
+    /// <summary>Sends a like or unlike; the answer's mark and count are shown whatever its success says.</summary>
+    public virtual void Like(string? id, LikeSubject subject, bool isLike, bool withMessage)
+    {
+        if (Ports?.Environment is not FlowEnvironment environment || id is null || IsDestroyed)
+        {
+            return;
+        }
+
+        LikesSent++;
+        var request = new LikeRequest { LikeSubject = subject, Id = id, IsLike = isLike };
+        new ApiRequestCommand<LikeResponse>(this, request, false, LikeTimeoutMs, environment)
+            .OnResponse(answer => OnLikeAnswer(request, answer))
+            // The command already showed the failure; the mark and count go back to what the feed says.
+            .OnError(_ => PutBackFromFeed())
+            .Execute();
+    }
+
+    /// <summary>Publishes the reply request for this item's feed; the chat page opens its composer.</summary>
+    public void ReplyToChat()
+    {
+        if (ChatItemData?.Feed is { } feed && Ports?.Environment is { } environment)
+        {
+            environment.Events.Async.Publish(new ChatReplyToMessageEvent(feed.Feed.GangFeedId, feed.Feed.Nickname));
+        }
+    }
+
+    /// <summary>Keeps <paramref name="text"/> showing the feed's age: every minute until the feed is a day old.</summary>
+    public virtual void StartTimeUpdate(Platform.Ui.UiText? text)
+    {
+        StopTimeUpdate();
+        _timeText = text;
+        if (text is null || Ports?.Environment is not FlowEnvironment environment)
+        {
+            return;
+        }
+
+        TimeSpan period = TimeSpan.FromSeconds(TimeRefreshSeconds);
+        _timeTimer = environment.Time.CreateTimer(_ => environment.MainThread.Send(UpdateMessageTime), null, period, period);
+    }
+
+    /// <summary>One refresh tick: writes the age, or stops once the feed is a day old (the text keeps its last value).</summary>
+    public void UpdateMessageTime()
+    {
+        if (IsDestroyed || ChatItemData?.Feed is not { } feed || _timeText is not { } text)
+        {
+            return;
+        }
+
+        long age = (long)(Ports.ServerNow - feed.Feed.CreationTime).TotalSeconds;
+        if (age >= TimeRefreshEndsAtSeconds)
+        {
+            StopTimeUpdate();
+            return;
+        }
+
+        text.Text = FeedTime(feed.Feed.CreationTime);
+    }
+
+    /// <summary>The feed's age as the chat writes it.</summary>
+    protected string FeedTime(DateTime creation) => GangHelper.GangFeedTimeString(creation, Ports.ServerNow, Fill);
+
+    protected override void OnDestroyed()
+    {
+        StopTimeUpdate();
+        _likeSubscription?.Dispose();
+        _likeTaps.Dispose();
+        base.OnDestroyed();
+    }
+
+    private string Fill(string key, IReadOnlyList<(string Name, string Value)> args)
+    {
+        string text = Ports.Localize(key);
+        foreach ((string name, string value) in args)
+        {
+            text = text.Replace("%" + name + "%", value, StringComparison.Ordinal);
+        }
+
+        return text;
+    }
+
+    private void StopTimeUpdate()
+    {
+        _timeTimer?.Dispose();
+        _timeTimer = null;
+    }
+
+    private void ShowLikes(ChatItemBaseData record, int count)
+    {
+        if (record.LikesAmount is not { } amount)
+        {
+            return;
+        }
+
+        if (count > 0)
+        {
+            amount.Color = record.LikesColor;
+            amount.Text = Ports.Localize(LikesWithParamKey, "likes", count.ToString(CultureInfo.InvariantCulture));
+        }
+        else
+        {
+            amount.Color = record.NoLikesColor;
+            amount.Text = Ports.Localize(LikeKey);
+        }
+    }
+
+    private void PutBackFromFeed()
+    {
+        if (!IsDestroyed && ChatItemData is { Feed: { } shown } record)
+        {
+            SimulateLike(shown.Liked == true);
+            ShowLikes(record, shown.Feed.Likes ?? 0);
+        }
+    }
+
+    private void OnLikeAnswer(LikeRequest request, LikeResponse answer)
+    {
+        if (IsDestroyed)
+        {
+            return;
+        }
+
+        if (answer.LikeSubject != request.LikeSubject || !string.Equals(answer.Id, request.Id, StringComparison.Ordinal))
+        {
+            // Another item's answer ended this request: the item shows what its feed says again, not the mark it guessed.
+            PutBackFromFeed();
+            return;
+        }
+
+        // The answer's mark and count stand whatever its success says: they are the server's state.
+        if (ChatItemData is { } record)
+        {
+            SimulateLike(answer.IsLike);
+            ShowLikes(record, answer.Count);
+        }
+
+        Ports.Gang?.LikeFeed(request.Id, answer.IsLike, answer.Count);
+    }
+
+    // Every tap shows the mark at once; a burst sends one like, for its last tap, once the taps pause.
+    private void BindLikeButton()
+    {
+        if (_likeSubscription is not null || ChatItemData?.LikeButton is not { } button || Ports?.Environment is not FlowEnvironment environment)
+        {
+            return;
+        }
+
+        button.Clicked += () => _likeTaps.OnNext(Unit.Default);
+        TimeSpan throttle = TimeSpan.FromSeconds(Math.Clamp(Ports.LikeThrottleSeconds, 0.05, 10));
+        IDisposable now = _likeTaps.Subscribe(this, static (_, view) => view.SimulateLike(!view.IsLiked));
+        IDisposable later = _likeTaps.Debounce(throttle, environment.Time)
+            .Subscribe((view: this, environment), static (_, s) => s.environment.MainThread.Send(() =>
+            {
+                if (!s.view.IsDestroyed && s.view.ChatItemData?.Feed is { } feed)
+                {
+                    s.view.Like(feed.Feed.GangFeedId, LikeSubject.GangFeed, !s.view.IsLiked, true);
+                }
+            }));
+        _likeSubscription = Disposable.Combine(now, later);
+    }
+
+    private bool IsLiked => ChatItemData?.Feed?.Liked == true;
+}

@@ -1,0 +1,350 @@
+using System;
+using System.Numerics;
+using QZ.Client.Features.Gangs.Chat.Page;
+using QZ.Client.Features.Gangs.Members;
+using QZ.Client.Models.Social.Ports;
+using QZ.Client.Ui.Build;
+using QZ.Common;
+using QZ.Common.Shared.API.Gang;
+using QZ.Platform.Scenes;
+using QZ.Platform.Text;
+using QZ.Platform.Ui;
+using QZ.Platform.Ui.Build;
+using QZ.Platform.Ui.Widgets;
+using R3;
+
+namespace QZ.Client.Features.Gangs.Chat.Items;
+
+/// <summary>
+/// A chat message: the author's name and role, the text, its age and likes, in a bubble on the right for the
+/// player's own messages and on the left for others'. A reply item also quotes what it answers: the quoted
+/// message's author and start, a label naming another kind of item, or a line saying the item is gone.
+/// Player-written texts are drawn as typed, markup off.
+/// </summary>
+public sealed class ChatItemView : ChatItemBaseView
+{
+    public const string YouKey = "strYou";
+    public const string NotAvailKey = "gangNotAvailFeed";
+    public const string ReplyKey = "gangChatReply";
+    public const int QuoteLength = 60;
+    public const float BubbleShare = 0.74f;
+    public const float Pad = 16f;
+    public const float NameHeight = 40f;
+    public const float QuoteHeight = 96f;
+    public const float FooterHeight = 50f;
+
+    private readonly ReactiveProperty<string> _name = new(string.Empty);
+    private readonly ReactiveProperty<string> _message = new(string.Empty);
+    private readonly ReactiveProperty<string> _quotedName = new(string.Empty);
+    private readonly ReactiveProperty<string> _quotedMessage = new(string.Empty);
+    private GangFeedEntry? _feed;
+    private bool _canPopin;
+
+    public new ChatItemData ChatItemData => (ChatItemData)base.ChatItemData!;
+
+    public bool IsReply { get; private set; }
+
+    /// <summary>Whether the bubble is laid out as the player's own (right) or another member's (left).</summary>
+    public bool Mine { get; private set; }
+
+    /// <summary>The pop-ins played so far.</summary>
+    public int PopIns { get; private set; }
+
+    public static ChatItemView Create(UiBuilder ui, Node parent, IGangChatPorts ports, bool mine, bool reply)
+    {
+        ArgumentNullException.ThrowIfNull(ui);
+        ArgumentNullException.ThrowIfNull(parent);
+        UiRect root = ui.Rect(parent, reply ? (mine ? "ChatMyReply" : "ChatReply") : (mine ? "ChatMyMessageItem" : "ChatMessageItem"), Anchor.TopStretch, new Vector2(0f, 200f));
+        ChatItemView view = root.Node.Add(new ChatItemView());
+        view.Setup(ports);
+        view.Build(ui, mine, reply);
+        return view;
+    }
+
+    private void Build(UiBuilder ui, bool mine, bool reply)
+    {
+        Mine = mine;
+        IsReply = reply;
+        var data = new ChatItemData();
+        base.ChatItemData = data;
+        UiImage bubble = ui.Frame(Node, "MessageBg", Anchor.TopLeft, new Vector2(600f, 200f), Vector2.Zero, "Panel");
+        bubble.Color = mine ? ChatColors.MyBubble : ChatColors.OthersBubble;
+        data.MessageBg = bubble;
+        Node b = bubble.Node;
+
+        data.MemberName = Line(ui, b, "MemberName", "Small").BindPlainText(_name);
+        data.MemberInfoButton = data.MemberName.Node.Add(new Button());
+        data.MemberInfoButton.Clicked += OpenAuthor;
+        data.MemberRole = Line(ui, b, "MemberRole", "Small");
+        data.MemberRole.Alignment = TextAnchor.Right;
+        data.MemberRole.Color = data.NameColor;
+
+        if (reply)
+        {
+            UiImage quote = ui.Image(b, "RepliedMessageHolder", Anchor.TopLeft, new Vector2(100f, QuoteHeight), Vector2.Zero, ChatColors.Quote);
+            data.RepliedMessageHolder = quote.Node;
+            data.RepliedMemberName = Line(ui, quote.Node, "RepliedMemberName", "Small").BindPlainText(_quotedName);
+            data.RepliedMessage = Line(ui, quote.Node, "RepliedMessage", "Small").BindPlainText(_quotedMessage);
+            data.RepliedTypeText = Line(ui, quote.Node, "RepliedTypeText", "Small");
+            data.RepliedNoAvailText = Line(ui, quote.Node, "RepliedNoAvailText", "Small");
+            data.RepliedNoAvailText.Text = Ports.Localize(NotAvailKey);
+            data.RepliedMessageButton = quote.Node.Add(new Button());
+            data.RepliedMessageButton.Clicked += ScrollToQuoted;
+        }
+
+        UiText message = ui.Text(b, "Message", Anchor.TopLeft, new Vector2(100f, 50f), Vector2.Zero, string.Empty, "Message");
+        message.Alignment = TextAnchor.TopLeft;
+        message.Wrap = true;
+        data.Message = message.BindPlainText(_message);
+
+        data.SocialMenuTransform = ui.Rect(b, "Social", Anchor.BottomStretch, new Vector2(-2 * Pad, FooterHeight), new Vector2(0f, 6f)).Node;
+        Node social = data.SocialMenuTransform;
+        data.MessageTime = ui.Text(social, "MessageTime", Anchor.Left, new Vector2(300f, FooterHeight), Vector2.Zero, string.Empty, "Small");
+        data.MessageTime.Alignment = TextAnchor.Left;
+        data.MessageTime.Color = data.NameColor;
+
+        // The like toggle is its own label on a mark: grey while not liked, gold once liked.
+        data.LikeButton = ui.Button(social, "LikeButton", Anchor.Right, new Vector2(170f, 44f), new Vector2(-170f, 0f), null, "Secondary");
+        data.UnlikedImage = ui.Image(data.LikeButton.Node, "Unliked", Anchor.Stretch, Vector2.Zero, Vector2.Zero, ChatColors.Unliked);
+        data.LikedImage = ui.Image(data.LikeButton.Node, "Liked", Anchor.Stretch, Vector2.Zero, Vector2.Zero, ChatColors.Liked);
+        data.LikesAmount = ui.Text(data.LikeButton.Node, "LikesAmount", Anchor.Stretch, Vector2.Zero, Vector2.Zero, string.Empty, "Small");
+        data.LikesAmount.FitToBox = true;
+        data.ReplyButton = ui.Button(social, "ReplyButton", Anchor.Right, new Vector2(150f, 44f), Vector2.Zero, null, "Secondary");
+        ui.Text(data.ReplyButton.Node, "Label", Anchor.Stretch, Vector2.Zero, Vector2.Zero, Ports.Localize(ReplyKey), "Small").FitToBox = true;
+        data.ReplyButton.Clicked += ReplyToChat;
+    }
+
+    public override void InitView(ChatItemBaseData? data, GangFeedEntry? feed)
+    {
+        if (feed?.Feed is not MessageGangFeed message)
+        {
+            Logger?.Warn("got unexpected type " + (feed?.Feed.GetType().Name ?? "none") + " instead of MessageGangFeed");
+            return;
+        }
+
+        base.InitView(data is ChatItemData ? data : null, feed);
+        ChatItemData record = ChatItemData;
+        _canPopin = _feed is null || !string.Equals(_feed.Feed.GangFeedId, feed.Feed.GangFeedId, StringComparison.Ordinal);
+        _feed = feed;
+        record.Feed = feed;
+        StartTimeUpdate(record.MessageTime);
+        record.MyMessage = Ports.Gang?.IsItMe(message.PlayerId) == true;
+        _message.Value = message.Message ?? string.Empty;
+
+        // Every bind draws the whole item, so a reused row never keeps the last feed's author.
+        bool hideName = IsReply && record.MyMessage;
+        _name.Value = record.MyMessage && !IsReply ? Ports.Localize(YouKey) : message.Nickname ?? string.Empty;
+        record.MemberName?.Node.SetActive(!hideName);
+        if (record.MemberName is { } name)
+        {
+            name.Color = NameColor(message.PlayerId, record.NameColor);
+        }
+
+        if (record.MemberRole is { } role)
+        {
+            GangMemberInfo? member = Member(message.PlayerId);
+            role.Node.SetActive(member is not null && !hideName);
+            role.Text = member is null ? string.Empty : Ports.Localize("gang" + member.Role);
+        }
+
+        if (record.MessageTime is { } time)
+        {
+            time.Text = FeedTime(message.CreationTime);
+        }
+
+        if (IsReply)
+        {
+            BindQuote(record, message);
+        }
+
+        SetBase(feed);
+    }
+
+    public override void SetBase(GangFeedEntry feed) => ChatItemData.Feed = feed;
+
+    public override void RefreshViewIfNeeded(GangFeedEntry feed)
+    {
+        ArgumentNullException.ThrowIfNull(feed);
+        string? quoted = (_feed?.Feed as MessageGangFeed)?.RepliedOnGangFeedId;
+        if (_feed is not null && (SameId(_feed, feed) || (IsReply && string.Equals(quoted, feed.Feed.GangFeedId, StringComparison.Ordinal))))
+        {
+            InitView(null, SameId(_feed, feed) ? feed : _feed);
+        }
+    }
+
+    public override void PopIn(bool force)
+    {
+        if (!_canPopin && !force)
+        {
+            return;
+        }
+
+        PopIns++;
+        _canPopin = !IsReply && force;
+    }
+
+    /// <summary>The quote: a text message's author and start, another kind's label, or the line saying it is gone.</summary>
+    private void BindQuote(ChatItemData record, MessageGangFeed message)
+    {
+        GangFeed? quoted = Quoted(message.RepliedOnGangFeedId);
+        bool isMessage = quoted is MessageGangFeed;
+        record.RepliedNoAvailText?.Node.SetActive(quoted is null);
+        record.RepliedMemberName?.Node.SetActive(isMessage);
+        record.RepliedMessage?.Node.SetActive(isMessage);
+        record.RepliedTypeText?.Node.SetActive(quoted is not null && !isMessage);
+        _quotedName.Value = isMessage ? quoted!.Nickname ?? string.Empty : string.Empty;
+        _quotedMessage.Value = quoted is MessageGangFeed q ? PlayerText.Cut(q.Message, QuoteLength) : string.Empty;
+        if (record.RepliedMemberName is { } name && quoted is not null)
+        {
+            name.Color = NameColor(quoted.PlayerId, record.NameColor);
+        }
+
+        if (record.RepliedTypeText is { } label)
+        {
+            label.Text = quoted is null || isMessage ? string.Empty : Ports.Localize(QuoteLabelKey(quoted));
+        }
+    }
+
+    /// <summary>The key of the label a reply shows for a quoted item that is not a text message.</summary>
+    public static string QuoteLabelKey(GangFeed quoted) => quoted switch
+    {
+        GameResultsGangFeed { GameResultsType: GangGameResultsType.ShareReplay } => "gangSharedReplay",
+        GameResultsGangFeed => "gangFriendlyBattleResults",
+        CardTransferGangFeed => "gangCardRequest",
+        JoinRequestGangFeed => "gangJoinRequest",
+        GiftGangFeed => "gangGangGift",
+        FriendlyMatchGangFeed => "gangFriendlyMatch",
+        _ => "gangNotice",
+    };
+
+    /// <summary>
+    /// Lays the item out at a row width and answers its height: the bubble takes most of the row, on the
+    /// right for the player's own messages; the text wraps inside it.
+    /// </summary>
+    public override float Arrange(float width)
+    {
+        ChatItemData data = ChatItemData;
+        float bubbleWidth = MathF.Max(200f, MathF.Floor(width * BubbleShare));
+        float inner = bubbleWidth - 2 * Pad;
+        float y = Pad;
+        if (data.MemberName is { } name && name.Node.ActiveSelf)
+        {
+            Place(name.RectTransform, Pad, y, inner * 0.6f, NameHeight);
+            Place(data.MemberRole!.RectTransform, Pad + inner * 0.6f, y, inner * 0.4f, NameHeight);
+            y += NameHeight;
+        }
+
+        if (data.RepliedMessageHolder is { } holder)
+        {
+            Place(holder.Get<UiRect>()!, Pad, y, inner, QuoteHeight);
+            float qInner = inner - 2 * Pad;
+            Place(data.RepliedMemberName!.RectTransform, Pad, 6f, qInner, 40f);
+            Place(data.RepliedMessage!.RectTransform, Pad, 48f, qInner, 40f);
+            Place(data.RepliedTypeText!.RectTransform, Pad, 6f, qInner, 84f);
+            Place(data.RepliedNoAvailText!.RectTransform, Pad, 6f, qInner, 84f);
+            y += QuoteHeight + 10f;
+        }
+
+        UiText message = data.Message!;
+        message.RectTransform.SizeDelta = new Vector2(inner, message.RectTransform.SizeDelta.Y);
+        float textHeight = MathF.Ceiling(MathF.Max(message.PreferredSize.Y, 40f));
+        Place(message.RectTransform, Pad, y, inner, textHeight);
+        y += textHeight + 6f + FooterHeight + 6f;
+        float x = Mine ? width - bubbleWidth - 20f : 20f;
+        Place(data.MessageBg!.RectTransform, x, 0f, bubbleWidth, y);
+        return y + 12f;
+    }
+
+    protected override void OnDestroyed()
+    {
+        _name.Dispose();
+        _message.Dispose();
+        _quotedName.Dispose();
+        _quotedMessage.Dispose();
+        base.OnDestroyed();
+    }
+
+    private static void Place(UiRect rect, float x, float y, float width, float height)
+    {
+        rect.AnchorMin = new Vector2(0f, 1f);
+        rect.AnchorMax = new Vector2(0f, 1f);
+        rect.Pivot = new Vector2(0f, 1f);
+        rect.SizeDelta = new Vector2(width, height);
+        rect.AnchoredPosition = new Vector2(x, -y);
+    }
+
+    private static UiText Line(UiBuilder ui, Node parent, string name, string style)
+    {
+        UiText text = ui.Text(parent, name, Anchor.TopLeft, new Vector2(100f, 40f), Vector2.Zero, string.Empty, style);
+        text.Alignment = TextAnchor.Left;
+        text.FitToBox = true;
+        return text;
+    }
+
+    private QZ.Platform.Graphics.ColorRgba NameColor(string? playerId, QZ.Platform.Graphics.ColorRgba fallback)
+    {
+        if (Ports.Gang?.IsItMe(playerId) == true)
+        {
+            return ChatColors.MyName;
+        }
+
+        int slot = Ports.MemberChatIndex(playerId);
+        return slot >= 0 ? ChatColors.Member(slot) : fallback;
+    }
+
+    private GangMemberInfo? Member(string? playerId)
+    {
+        if (playerId is null || Ports.Gang is not { } gang)
+        {
+            return null;
+        }
+
+        foreach (GangMemberInfo member in gang.CurrentGangMembers)
+        {
+            if (string.Equals(member.PlayerId, playerId, StringComparison.Ordinal))
+            {
+                return member;
+            }
+        }
+
+        return null;
+    }
+
+    private GangFeed? Quoted(string? id)
+    {
+        if (string.IsNullOrEmpty(id) || Ports.Gang is not { } gang)
+        {
+            return null;
+        }
+
+        foreach (GangFeedEntry entry in gang.ClientCurrentFeeds)
+        {
+            if (string.Equals(entry.Feed.GangFeedId, id, StringComparison.Ordinal))
+            {
+                return entry.Feed;
+            }
+        }
+
+        return null;
+    }
+
+    private void OpenAuthor()
+    {
+        if (_feed?.Feed.PlayerId is { Length: > 0 } id)
+        {
+            Ports.ShowPlayerProfile(id);
+        }
+    }
+
+    private void ScrollToQuoted()
+    {
+        if ((_feed?.Feed as MessageGangFeed)?.RepliedOnGangFeedId is { Length: > 0 } id && Ports.Environment is { } environment)
+        {
+            environment.Events.Async.Publish(new Core.Events.ChatScrollToChatFeed(id));
+        }
+    }
+
+    private static bool SameId(GangFeedEntry a, GangFeedEntry b) => string.Equals(a.Feed.GangFeedId, b.Feed.GangFeedId, StringComparison.Ordinal);
+
+    private QZ.Client.Core.Logging.IHostLogger? Logger => Ports.Environment?.Logger;
+}

@@ -1,0 +1,43 @@
+using QZ.Client.Features.Gangs.Chat.Items;
+using QZ.Client.Models.Social.Ports;
+using QZ.Platform.Ui.Widgets;
+
+namespace QZ.Client.Features.Gangs.Chat.List;
+
+/// <summary>One row of the chat list: the item view on its root, reused only for feeds of its own kind.</summary>
+public sealed class ChatRow : RecycledRow<GangFeedEntry>
+{
+    private readonly System.Func<GangFeedEntry, ChatRowKind> _kindOf;
+
+    public ChatRow(ChatRowKind kind, ChatItemBaseView view, System.Func<GangFeedEntry, ChatRowKind> kindOf)
+        : base((int)kind)
+    {
+        View = view;
+        _kindOf = kindOf;
+    }
+
+    public ChatItemBaseView View { get; }
+
+    public ChatRowKind RowKind => (ChatRowKind)Kind;
+
+    public override bool CanPresent(GangFeedEntry model) => _kindOf(model) == RowKind;
+
+    public override float Measure() => View.Arrange(RootRect.Width);
+}
+
+/// <summary>The kinds of chat rows; a row is reused only for a feed of the kind it was made as.</summary>
+public enum ChatRowKind
+{
+    /// <summary>No row: a feed of a kind the chat does not know.</summary>
+    None = -1,
+    Message = 0,
+    MyMessage = 1,
+    Reply = 2,
+    MyReply = 3,
+
+    /// <summary>A kind whose own item is still to come: one plain line.</summary>
+    Placeholder = 4,
+
+    /// <summary>The new-message marker.</summary>
+    Marker = 5,
+}

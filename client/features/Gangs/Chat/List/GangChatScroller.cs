@@ -1,0 +1,466 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+using QZ.Client.Core.Bus;
+using QZ.Client.Core.Events;
+using QZ.Client.Features.Gangs.Chat.Items;
+using QZ.Client.Features.Gangs.Chat.Page;
+using QZ.Client.Features.Gangs.Controller;
+using QZ.Client.Models.Social.Ports;
+using QZ.Common;
+using QZ.Common.Shared.API.Gang;
+using QZ.Platform.Scenes;
+using QZ.Platform.Ui;
+using QZ.Platform.Ui.Build;
+using QZ.Platform.Ui.Widgets;
+using R3;
+
+namespace QZ.Client.Features.Gangs.Chat.List;
+
+/// <summary>
+/// The gang chat's list: one row per feed, oldest at the top. It keeps its own ordered copy of the feeds
+/// (<see cref="FeedsList"/>): nothing it is given is adopted, so the gang model's list is never reordered or
+/// changed through it. Only the rows in sight exist; a row is reused for a feed of its own kind. A new feed
+/// keeps the list at the bottom when the player was there or wrote it.
+/// </summary>
+public sealed class GangChatScroller : Component, IGangChatList
+{
+    public const float AddScrollSeconds = 0.45f;
+    public const float DownScrollSeconds = 0.25f;
+    public const float ToFeedSeconds = 0.25f;
+
+    private readonly List<GangFeedEntry> _feeds = [];
+    private readonly HashSet<string> _warnedKinds = new(StringComparer.Ordinal);
+    private IGangChatPorts _ports = null!;
+    private UiBuilder _ui = null!;
+    private LazyRecyclingList<GangFeedEntry> _list = null!;
+    private GangFeedEntry? _lastAddedFeed;
+    private bool _isDuringBuild;
+    private bool _isInitialized;
+    private int? _newIndicationIndex;
+
+    /// <summary>The rows' feeds in display order: the list's own copy.</summary>
+    public IReadOnlyList<GangFeedEntry> FeedsList => _feeds;
+
+    public LazyModelList<GangFeedEntry> LazyData { get; private set; } = null!;
+
+    public LazyRecyclingList<GangFeedEntry> List => _list;
+
+    /// <summary>1 at the top (oldest), 0 at the bottom (newest).</summary>
+    public ReactiveProperty<double> ScrollPosition { get; } = new(0);
+
+    public bool IsChatScrollerInitialized => _isInitialized;
+
+    /// <summary>Told the row index of a new-message marker inserted out of sight, or −1 when the marker goes.</summary>
+    public Action<int>? NewMessageIndicationWasSet { get; set; }
+
+    /// <summary>The row index of the marker, or −1 without one.</summary>
+    public int MarkerIndex => _feeds.FindIndex(e => e.Feed is NewIndicationFeed);
+
+    public static GangChatScroller Create(UiBuilder ui, Node parent, IGangChatPorts ports)
+    {
+        ArgumentNullException.ThrowIfNull(ui);
+        ArgumentNullException.ThrowIfNull(parent);
+        ArgumentNullException.ThrowIfNull(ports);
+        RectMask mask = ui.Mask(parent, "GangChatScroller", Anchor.Stretch, Vector2.Zero);
+        UiRect content = ui.Rect(mask.Node, "Content", Anchor.TopLeft, new Vector2(1000f, 0f));
+        GangChatScroller scroller = mask.Node.Add(new GangChatScroller());
+        ScrollView view = mask.Node.Add(new ScrollView { Viewport = mask.Node.Get<UiRect>(), Content = content, Horizontal = false });
+        scroller.Build(ui, ports, view);
+        return scroller;
+    }
+
+    private void Build(UiBuilder ui, IGangChatPorts ports, ScrollView view)
+    {
+        _ui = ui;
+        _ports = ports;
+        LazyData = new LazyModelList<GangFeedEntry>(GetModelByIndex);
+        _list = Node.Add(new LazyRecyclingList<GangFeedEntry>
+        {
+            ScrollView = view,
+            Spacing = 8f,
+            PaddingTop = 12f,
+            PaddingBottom = 12f,
+            EstimatedRowHeight = 200f,
+            CreateRow = CreateRow,
+            BindRow = BindRow,
+            Data = LazyData,
+        });
+        _list.PositionChanged += SetScrollValue;
+        if (ports.Environment is { } environment)
+        {
+            environment.Events.Async.QZSubscribe<ChatScrollToChatFeed>(e => SmoothScrollToFeed(e.FeedId, true)).OwnedBy(Node);
+        }
+
+        _isInitialized = true;
+    }
+
+    /// <summary>The kind of row a feed gets; none for a kind the chat does not know.</summary>
+    public ChatRowKind KindOf(GangFeedEntry entry)
+    {
+        ArgumentNullException.ThrowIfNull(entry);
+        switch (entry.Feed)
+        {
+            case NewIndicationFeed:
+                return ChatRowKind.Marker;
+            case MessageGangFeed { MessageType: GangMessageType.Chat } message:
+                bool mine = _ports.Gang?.IsItMe(message.PlayerId) == true;
+                return string.IsNullOrEmpty(message.RepliedOnGangFeedId)
+                    ? mine ? ChatRowKind.MyMessage : ChatRowKind.Message
+                    : mine ? ChatRowKind.MyReply : ChatRowKind.Reply;
+            case MessageGangFeed:
+            case MemberInfoGangFeed:
+            case GameResultsGangFeed:
+            case FriendlyMatchGangFeed:
+            case JoinRequestGangFeed:
+            case CardTransferGangFeed:
+            case GiftGangFeed:
+                return ChatRowKind.Placeholder;
+            default:
+                return ChatRowKind.None;
+        }
+    }
+
+    /// <summary>Fills the list from a copy of <paramref name="feeds"/>; the given list is neither kept nor changed.</summary>
+    public void SetFeedsList(IEnumerable<GangFeedEntry> feeds)
+    {
+        ArgumentNullException.ThrowIfNull(feeds);
+        _isDuringBuild = true;
+        try
+        {
+            _feeds.Clear();
+            _feeds.AddRange(feeds);
+            _feeds.RemoveAll(e => e.Feed is NewIndicationFeed);
+            LazyData.Reset(_feeds.Count);
+            SetNewIndicator(false, true);
+            if (_feeds.Count > 1)
+            {
+                _list.NormalizedPosition = 0f;
+            }
+
+            TellMarkerIfOutOfSight();
+        }
+        finally
+        {
+            _isDuringBuild = false;
+        }
+    }
+
+    /// <summary>The chat page was entered: the rows are drawn again and the list shows its bottom.</summary>
+    public void ChatEntered()
+    {
+        _isDuringBuild = true;
+        try
+        {
+            _list.StopMovement();
+            LazyData.Reset(_feeds.Count);
+
+            // A marker made while the chat was away stays for this visit; the visit after it, it goes with its watermark.
+            if (_newIndicationIndex is null or -1)
+            {
+                SetNewIndicator(true, true);
+            }
+            else
+            {
+                _newIndicationIndex = null;
+            }
+        }
+        finally
+        {
+            _isDuringBuild = false;
+        }
+
+        SmoothScrollDown(true);
+        TellMarkerIfOutOfSight();
+    }
+
+    // Whether the marker is in sight is known once the rows are placed at the bottom.
+    private void TellMarkerIfOutOfSight()
+    {
+        if (MarkerIndex is int marker and > 0 && _list.RowFor(marker) is null)
+        {
+            NewMessageIndicationWasSet?.Invoke(marker);
+        }
+    }
+
+    /// <summary>The chat page was left: the lines from now on are the new ones.</summary>
+    public void ChatExit()
+    {
+        if (_ports.Gang is { } gang)
+        {
+            gang.PrevGangUpdateTime = default;
+        }
+    }
+
+    /// <summary>
+    /// Puts the marker above the first line newer than the gang model's watermark, when one of the new lines is
+    /// another member's and not a friendly match and the list holds older lines too; an existing marker goes first.
+    /// </summary>
+    public void SetNewIndicator(bool removeOnly, bool ignoreBuild)
+    {
+        if (_feeds.Count == 0 || (_isDuringBuild && !ignoreBuild))
+        {
+            return;
+        }
+
+        int old = MarkerIndex;
+        if (old >= 0)
+        {
+            _feeds.RemoveAt(old);
+            LazyData.RemoveAt(old);
+            NewMessageIndicationWasSet?.Invoke(-1);
+        }
+
+        DateTime watermark = _ports.Gang?.PrevGangUpdateTime ?? default;
+        if (removeOnly)
+        {
+            _ports.Gang?.PrevGangUpdateTime = default;
+            return;
+        }
+
+        _newIndicationIndex = null;
+        if (watermark == default)
+        {
+            return;
+        }
+
+        int first = _feeds.FindIndex(e => e.Feed.CreationTime > watermark);
+        if (first <= 0)
+        {
+            return;
+        }
+
+        bool worthIt = false;
+        for (int i = first; i < _feeds.Count && !worthIt; i++)
+        {
+            GangFeed feed = _feeds[i].Feed;
+            worthIt = feed is not FriendlyMatchGangFeed && !string.Equals(feed.PlayerId, _ports.PlayerId, StringComparison.Ordinal);
+        }
+
+        if (!worthIt)
+        {
+            return;
+        }
+
+        _feeds.Insert(first, new GangFeedEntry(new NewIndicationFeed()));
+        LazyData.Insert(first, 1);
+        _newIndicationIndex = first;
+        if (_list.RowFor(first) is null)
+        {
+            NewMessageIndicationWasSet?.Invoke(first);
+        }
+    }
+
+    /// <summary>Scrolls so that the row above <paramref name="index"/> sits near the top: the last line seen, then the new ones.</summary>
+    public void SmoothScrollToIndex(int index)
+    {
+        if (index > 0 && index < _feeds.Count)
+        {
+            _list.SmoothScrollTo(index - 1, AddScrollSeconds, 0.1f, 0f, null, true);
+        }
+    }
+
+    /// <summary>Appends a feed, or refreshes it when its id is listed; keeps the bottom when the player was there or wrote it.</summary>
+    public void AddFeed(GangFeedEntry feed)
+    {
+        ArgumentNullException.ThrowIfNull(feed);
+        _lastAddedFeed = feed;
+        if (IndexOf(feed.Feed.GangFeedId) >= 0)
+        {
+            UpdateFeedView(feed);
+            return;
+        }
+
+        GangFeedEntry? last = _feeds.Count > 0 ? _feeds[^1] : null;
+        bool atBottom = last is not null && _list.VisibleRows.Count > 0 && ((ChatRow)_list.VisibleRows[^1]).View.ChatItemData?.Feed is { } lowest
+            && string.Equals(lowest.Feed.GangFeedId, last.Feed.GangFeedId, StringComparison.Ordinal);
+        bool mine = _ports.Gang?.IsItMe(feed.Feed.PlayerId) == true;
+        _feeds.Add(feed);
+        LazyData.InsertAtEnd(1);
+        if (Node.ActiveInHierarchy && _ports.GangChatActive)
+        {
+            if (atBottom || mine)
+            {
+                _list.SmoothScrollTo(_feeds.Count - 1, AddScrollSeconds);
+            }
+
+            return;
+        }
+
+        if (Node.ActiveInHierarchy)
+        {
+            SetNewIndicator(false, false);
+        }
+    }
+
+    /// <summary>Replaces the listed feed of the same id and lets the items on screen that show or quote it draw it again.</summary>
+    public void UpdateFeedView(GangFeedEntry feed)
+    {
+        ArgumentNullException.ThrowIfNull(feed);
+        int index = IndexOf(feed.Feed.GangFeedId);
+        if (index < 0)
+        {
+            return;
+        }
+
+        _feeds[index] = feed;
+
+        // The lazy list keeps the models it fetched: the row is told of the new one by fetching it again.
+        LazyData.RemoveAt(index);
+        LazyData.Insert(index, 1);
+        foreach (RecycledRow<GangFeedEntry> row in _list.VisibleRows)
+        {
+            ((ChatRow)row).View.RefreshViewIfNeeded(feed);
+        }
+    }
+
+    public void RemoveFeed(string? feedId)
+    {
+        int index = IndexOf(feedId);
+        if (index < 0)
+        {
+            return;
+        }
+
+        _feeds.RemoveAt(index);
+        LazyData.RemoveAt(index);
+    }
+
+    /// <summary>No feeds, no rows, none kept aside.</summary>
+    public void Clean()
+    {
+        _list.ClearVisibleRows();
+        _list.ClearSpareRows();
+        _feeds.Clear();
+        _newIndicationIndex = null;
+        LazyData.Clear();
+    }
+
+    /// <summary>Jumps to the newest row.</summary>
+    public void ScrollDown()
+    {
+        if (_feeds.Count > 1 && Node.ActiveInHierarchy)
+        {
+            _list.NormalizedPosition = 0f;
+        }
+    }
+
+    public void SmoothScrollDown(bool fast)
+    {
+        if (_feeds.Count <= 1 || !Node.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        if (fast)
+        {
+            _list.NormalizedPosition = 0f;
+        }
+        else
+        {
+            _list.SmoothScrollTo(_feeds.Count - 1, DownScrollSeconds, 1f, 1f);
+        }
+    }
+
+    /// <summary>Brings a feed's row into view and pops it in.</summary>
+    public void SmoothScrollToFeed(string? feedId, bool forcePop)
+    {
+        int index = IndexOf(feedId);
+        if (index < 0)
+        {
+            return;
+        }
+
+        _list.SmoothBringToView(index, ToFeedSeconds, 100f);
+        if (_list.RowFor(index) is ChatRow row)
+        {
+            row.View.PopIn(forcePop);
+        }
+    }
+
+    public bool IsFeedInView(string? feedId) => IndexOf(feedId) is int index and >= 0 && _list.RowFor(index) is not null;
+
+    public int IndexOf(string? feedId)
+    {
+        if (feedId is null)
+        {
+            return -1;
+        }
+
+        for (int i = 0; i < _feeds.Count; i++)
+        {
+            if (string.Equals(_feeds[i].Feed.GangFeedId, feedId, StringComparison.Ordinal))
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (_list is not null)
+        {
+            _list.PositionChanged -= SetScrollValue;
+        }
+
+        ScrollPosition.Dispose();
+        base.OnDestroyed();
+    }
+
+    private GangFeedEntry? GetModelByIndex(int index) => (uint)index < (uint)_feeds.Count ? _feeds[index] : null;
+
+    private RecycledRow<GangFeedEntry>? CreateRow(Node parent, int index, GangFeedEntry entry)
+    {
+        if ((uint)index >= (uint)_feeds.Count)
+        {
+            _ports.Environment?.Logger.Error("CreateViewsHolder for item " + index + ", while there are only " + _feeds.Count + " items in list");
+            return null;
+        }
+
+        ChatRowKind kind = KindOf(entry);
+        ChatItemBaseView? view = kind switch
+        {
+            ChatRowKind.Message or ChatRowKind.MyMessage or ChatRowKind.Reply or ChatRowKind.MyReply =>
+                ChatItemView.Create(_ui, parent, _ports, kind is ChatRowKind.MyMessage or ChatRowKind.MyReply, kind is ChatRowKind.Reply or ChatRowKind.MyReply),
+            ChatRowKind.Placeholder => ChatItemPlaceholderView.Create(_ui, parent, _ports),
+            ChatRowKind.Marker => ChatItemNewIndicationView.Create(_ui, parent, _ports),
+            _ => null,
+        };
+        if (view is null)
+        {
+            // Said once per kind: a server sending many of them must not flood the log.
+            if (_warnedKinds.Add(entry.Feed.GetType().Name))
+            {
+                _ports.Environment?.Logger.Warn("Unrecognized model type: " + entry.Feed.GetType().Name);
+            }
+
+            return null;
+        }
+
+        var row = new ChatRow(kind, view, KindOf);
+        row.Init(view.Node, index);
+        return row;
+    }
+
+    private void BindRow(RecycledRow<GangFeedEntry> row, GangFeedEntry entry)
+    {
+        var chatRow = (ChatRow)row;
+        chatRow.View.InitView(null, entry);
+        if (entry.Feed is not NewIndicationFeed && _lastAddedFeed is { } added && row.ItemIndex == _feeds.Count - 1
+            && string.Equals(added.Feed.GangFeedId, entry.Feed.GangFeedId, StringComparison.Ordinal))
+        {
+            chatRow.View.PopIn(false);
+            _lastAddedFeed = null;
+        }
+    }
+
+    private void SetScrollValue(float position)
+    {
+        if (_isInitialized && !_isDuringBuild)
+        {
+            ScrollPosition.Value = position;
+        }
+    }
+}

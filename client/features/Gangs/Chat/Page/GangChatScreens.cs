@@ -1,0 +1,16 @@
+using System;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.DependencyInjection.Extensions;
+
+namespace QZ.Client.Features.Gangs.Chat.Page;
+
+/// <summary>The gang chat's registration: its ports over the container.</summary>
+public static class GangChatScreens
+{
+    public static IServiceCollection AddGangChat(this IServiceCollection services)
+    {
+        ArgumentNullException.ThrowIfNull(services);
+        services.TryAddSingleton<IGangChatPorts>(sp => new ContainerGangChatPorts(sp));
+        return services;
+    }
+}

@@ -1,0 +1,47 @@
+using System;
+using QZ.Client.Core.Flows;
+using QZ.Client.Models.Social.Gang;
+using QZ.Common;
+using QZ.Common.Shared.API.Gang;
+
+namespace QZ.Client.Features.Gangs.Chat.Page;
+
+/// <summary>What the gang chat page, its list and its items read and start outside themselves.</summary>
+public interface IGangChatPorts
+{
+    /// <summary>The player's gang; none: the chat shows nothing.</summary>
+    GangModel? Gang { get; }
+
+    /// <summary>The buses, network and clocks of the requests; none: nothing is sent.</summary>
+    FlowEnvironment? Environment { get; }
+
+    /// <summary>The local player's id.</summary>
+    string? PlayerId { get; }
+
+    bool IsFreeApp { get; }
+
+    /// <summary>The local player's role; Inactive without a gang.</summary>
+    GangMemberRole MyRole { get; }
+
+    /// <summary>Whether the chat is the social page's visible page.</summary>
+    bool GangChatActive { get; }
+
+    DateTime ServerNow { get; }
+
+    /// <summary>Seconds a burst of like taps must pause before one like is sent.</summary>
+    double LikeThrottleSeconds { get; }
+
+    /// <summary>The chat colour slot of a member, −1 without one.</summary>
+    int MemberChatIndex(string? playerId);
+
+    string Localize(string key);
+
+    /// <summary>A localized text with one named parameter, filled in one pass.</summary>
+    string Localize(string key, string name, string value);
+
+    /// <summary>Opens a player's profile.</summary>
+    void ShowPlayerProfile(string playerId);
+
+    /// <summary>A floating text of a localized key.</summary>
+    void Say(string key);
+}
