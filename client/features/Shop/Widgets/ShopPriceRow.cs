@@ -67,11 +67,14 @@ public sealed class ShopPriceRow
         CostText.Node.SetActive(type != PaymentType.Free);
     }
 
-    /// <summary>A popup's price: the cost as a plain number, the payment's marks, and the colour of whether the player can pay.</summary>
+    /// <summary>
+    /// A popup's price: the cost as a plain number (a real-money price with its currency, as the tile and the store
+    /// sheet write it), the payment's marks, and the colour of whether the player can pay.
+    /// </summary>
     public void ShowPlain(ShopOffer offer, bool canPay)
     {
         ArgumentNullException.ThrowIfNull(offer);
-        CostText.Text = PlainCost(offer);
+        CostText.Text = offer.PaymentType == PaymentType.RealCurrency && MoneyCost(offer) is { Length: > 0 } money ? money : PlainCost(offer);
         ShowPayment(offer.PaymentType);
         CostText.Color = canPay ? ColorRgba.White : CannotBuyColor;
     }

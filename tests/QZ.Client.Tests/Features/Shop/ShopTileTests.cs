@@ -107,6 +107,22 @@ public sealed class ShopTileTests : ClientScreenTest
     }
 
     [Theory]
+    // The buy popup writes its price as the tile and the store sheet do: a real-money price with its currency.
+    [InlineData(PaymentType.RealCurrency, 4.99, "USD", "4.99 USD")]
+    [InlineData(PaymentType.RealCurrency, 500.0, "JPY", "500 JPY")]
+    [InlineData(PaymentType.RealCurrency, 4.99, null, "4.99")]
+    [InlineData(PaymentType.Gems, 45.0, null, "45")]
+    public void The_buy_popup_writes_a_real_money_price_with_its_currency(PaymentType payment, double cost, string? currency, string shown)
+    {
+        Page();
+        ShopOffer offer = ShopData.Pack(90, ShopItemType.Gems, 250, payment, cost);
+        offer.PaymentCurrencyCode = currency;
+        GoldGemsBuyPopup popup = GoldGemsBuyPopup.Open(Controller, _ports, new ShopTemplateSettings(), offer, ShopCategoryType.Gems, null)!;
+
+        Assert.Equal(shown, popup.Price.CostText.Text);
+    }
+
+    [Theory]
     // Gold, gems, the offer's payment and cost, then the gems that should make the jump (none: no jump).
     [InlineData(300, 100, PaymentType.Gold, 500.0, 20)]
     [InlineData(1000, 30, PaymentType.Gems, 45.0, 15)]
