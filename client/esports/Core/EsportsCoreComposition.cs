@@ -1,3 +1,4 @@
+using System;
 using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.App;
 using QZ.Client.Core;
@@ -24,7 +25,7 @@ public static class EsportsCoreComposition
         services.AddStandIn<IPrerequisiteCenter>(sp => new NoPrerequisiteCenter(sp.GetRequiredService<IHostLogger>()));
         services.AddStandIn<IEsportsControllerScreens>(sp => new LoggedEsportsControllerScreens(sp.GetRequiredService<IHostLogger>()));
         services.AddSingleton(sp => new EsportsController(
-            sp.GetService<LobbyControllerServices>() ?? LobbyControllers.Create(sp),
+            sp.GetService<LobbyControllerServices>() ?? WithoutLobby(sp),
             () => sp.GetService<ModelsRepository>()?.Get<EsportsUserModel>(ModelSlot.EsportsUserModel),
             sp.GetRequiredService<IPrerequisiteCenter>(),
             sp.GetRequiredService<IEsportsControllerScreens>(),
@@ -53,6 +54,20 @@ public static class EsportsCoreComposition
                 SaveLock = sp.GetRequiredService<EsportsUserSaveLock>().Semaphore,
             })));
         return services;
+    }
+
+    // Without the lobby's controllers the controller still talks to the server; the player is told nothing but the log.
+    private static LobbyControllerServices WithoutLobby(IServiceProvider sp)
+    {
+        ModelsRepository? models = sp.GetService<ModelsRepository>();
+        return new LobbyControllerServices(sp.GetRequiredService<IHostLogger>())
+        {
+            Flows = sp.GetService<QZ.Client.Core.Flows.FlowEnvironment>(),
+            Time = sp.GetService<TimeProvider>() ?? TimeProvider.System,
+            Player = () => models?.PlayerInfoModel,
+            Tournaments = () => models is null ? null : Tournaments(models),
+            ScheduledEvents = () => models?.Get<QZ.Client.Models.Social.Events.ScheduledEventsModel>(ModelSlot.ScheduledEventsModel),
+        };
     }
 
     private static TournamentModel? Tournaments(ModelsRepository repository) => repository.Get<TournamentModel>(ModelSlot.TournamentModel);
