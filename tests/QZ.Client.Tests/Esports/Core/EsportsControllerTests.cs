@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.Linq;
 using System.Threading.Tasks;
 using QZ.Client.App;
+using QZ.Client.Core.Bus;
 using QZ.Client.Esports.Core;
 using QZ.Client.Esports.Core.Controller;
 using QZ.Client.Lobby.Controllers;
@@ -45,6 +46,10 @@ public sealed class EsportsControllerTests : IAsyncLifetime
         await _f.DisposeAsync();
     }
 
+    private readonly RecordingScreens _screens = new();
+
+    private const string CardAnswer = "{\"card_type\":\"visa\",\"month\":7,\"year\":2031,\"last_four_digits\":\"1111\",\"token\":\"tok-secret\"}";
+
     private EsportsController Controller(IPrerequisiteCenter? gate = null)
     {
         LobbyControllerServices s = _f.Services;
@@ -57,7 +62,7 @@ public sealed class EsportsControllerTests : IAsyncLifetime
             ScheduledEvents = () => _events,
             Shell = _f.Shell,
         };
-        return new EsportsController(services, () => _user, gate ?? _gate, null, () => _push);
+        return new EsportsController(services, () => _user, gate ?? _gate, _screens, () => _push);
     }
 
     private static ScheduledEvent Event(ScheduledEventCategory? category, string tournamentId = "t1") => new()
@@ -334,6 +339,77 @@ public sealed class EsportsControllerTests : IAsyncLifetime
         Assert.Same(card, controller.GetPaymentMethodInfo(PaymentMethodType.CreditCard));
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData("not json tok-secret")]
+    [InlineData(null)]
+    public async Task A_card_answer_that_yields_no_request_sends_nothing_and_logs_no_card_data(string? answer)
+    {
+        await Controller().AddCreditCardAsync(answer);
+
+        Assert.Empty(_f.Flows.Network.Sent);
+        Assert.Empty(_f.Shell.Texts);
+        Assert.Contains("Failed to extract card data from json: ", _f.Logger.At(QZ.Common.Log.LogLevel.Error));
+        Assert.DoesNotContain(_f.Logger.Lines, l => l.Text.Contains("tok-secret", StringComparison.Ordinal) || l.Text.Contains("not json", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(true, null, "", 1)]
+    [InlineData(false, FailureErrorReason.InvalidCreditCard, "moneyInvalidCreditCard", 0)]
+    [InlineData(false, null, "moneyActionFailed", 0)]
+    public async Task An_added_card_replaces_the_payment_methods_or_tells_the_refusal(bool success, FailureErrorReason? reason, string text, int popups)
+    {
+        var old = new PayPalPaymentMethodInfo { Type = PaymentMethodType.PayPal };
+        var added = new CreditCardPaymentMethodInfo { Type = PaymentMethodType.CreditCard };
+        _user.MoneyCashierInfo.Value = new MoneyCashierInfoResponse { Success = true, PaymentMethods = [old] };
+
+        Task add = Controller().AddCreditCardAsync(CardAnswer);
+        await _f.Until(() => _f.Sent<AddCreditCardRequest>().Count == 1);
+        _f.Flows.ApiBus.Publish(new AddCreditCardResponse { Success = success, ErrorReason = reason, PaymentMethods = [added] });
+        await _f.Until(() => add.IsCompleted);
+
+        Assert.Equal("tok-secret", _f.Sent<AddCreditCardRequest>()[0].SpreedlyToken);
+        Assert.Same(success ? added : old, Assert.Single(_user.MoneyCashierInfo.Value!.PaymentMethods!));
+        Assert.Equal(text, string.Join(",", _f.Shell.Texts));
+        Assert.Equal(popups == 1 ? ["moneyPaymentMethod/moneyCreditCardAdded"] : [], _screens.Shown);
+        Assert.Equal(0, _f.Shell.IndicatorsOpen);
+        Assert.DoesNotContain(_f.Logger.Lines, l => l.Text.Contains("tok-secret", StringComparison.Ordinal) || l.Text.Contains("1111", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    public async Task A_redemption_tells_the_open_shop_only_when_it_succeeded(bool success, int published)
+    {
+        int heard = 0;
+        _f.Flows.Events.Async.QZSubscribe<QZ.Client.Esports.Core.Events.LoyaltyPointsRedeemEvent>(_ => heard++, observeOnMainThread: false);
+        _user.UpdateAccount(new MoneyAccount { IsReal = true, AccountId = "a1", Balance = 10, CurrencyCode = "EUR" });
+
+        Task redeem = Controller().LoyaltyRedeemPointsAsync(5, 100);
+        await _f.Until(() => _f.Sent<LoyaltyProgramRedeemPointsRequest>().Count == 1);
+        _f.Flows.ApiBus.Publish(new LoyaltyProgramRedeemPointsResponse { Success = success, ErrorReason = success ? null : FailureErrorReason.InsufficientFunds });
+        await _f.Until(() => redeem.IsCompleted);
+        await _f.Until(() => heard == published);
+
+        LoyaltyProgramRedeemPointsRequest sent = _f.Sent<LoyaltyProgramRedeemPointsRequest>()[0];
+        Assert.Equal(("a1", 5d, 100), (sent.AccountId, sent.BonusAmountInAccountCurrency, sent.PointsToRedeem));
+        Assert.Empty(_f.Shell.Texts);
+        Assert.Equal(0, _f.Shell.IndicatorsOpen);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task The_loyalty_shop_opens_with_the_items_whatever_the_answer(bool success)
+    {
+        Task show = Controller().ShowLoyaltyShopAsync();
+        await _f.Until(() => _f.Sent<MoneyLoyaltyProgramGetStoreItemsRequest>().Count == 1);
+        _f.Flows.ApiBus.Publish(new MoneyLoyaltyProgramGetStoreItemsResponse { Success = success, StoreItems = [new LoyaltyProgramStoreItem(), null] });
+        await _f.Until(() => show.IsCompleted);
+
+        Assert.Equal(["shop 2"], _screens.Shown);
+    }
+
     private static TournamentInfo Info(string id) => new() { TournamentDetails = new TournamentDetails { TournamentId = id } };
 
     private sealed class Wallet : ITournamentWallet
@@ -359,6 +435,35 @@ public sealed class EsportsControllerTests : IAsyncLifetime
         }
 
         public int GetGemsAmountForGold(int missingGold) => 0;
+    }
+
+    private sealed class RecordingScreens : IEsportsControllerScreens
+    {
+        public List<string> Shown { get; } = [];
+
+        public Task ShowMessage(string titleKey, string messageKey)
+        {
+            Shown.Add(titleKey + "/" + messageKey);
+            return Task.CompletedTask;
+        }
+
+        public Task ShowStarsShop(IReadOnlyList<LoyaltyProgramStoreItem?> storeItems)
+        {
+            Shown.Add("shop " + storeItems.Count);
+            return Task.CompletedTask;
+        }
+
+        public Task ShowDepositResult(MoneyAccount? account, MoneyAccountChange? accountChange)
+        {
+            Shown.Add("deposit");
+            return Task.CompletedTask;
+        }
+
+        public Task ShowWithdraw()
+        {
+            Shown.Add("withdraw");
+            return Task.CompletedTask;
+        }
     }
 
     private sealed class RecordingPrerequisites : IPrerequisiteCenter
