@@ -1,18 +1,35 @@
+using System;
 using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.App;
+using QZ.Client.Core;
 using QZ.Client.Core.Bus;
+using QZ.Client.Core.Logging;
+using QZ.Client.Esports.Core.Controller;
+using QZ.Client.Lobby.Controllers;
 using QZ.Client.Models.Repository;
 using QZ.Client.Models.Social.Tournaments;
 using QZ.Common;
 
 namespace QZ.Client.Esports.Core;
 
-/// <summary>The e-sports user model in its slot of the repository, one per generation, over the other models.</summary>
+/// <summary>
+/// The e-sports user model in its slot of the repository, one per generation, over the other models; the controller,
+/// one per container, with stand-ins for the verification steps (nothing real proceeds) and the cashier's popups.
+/// </summary>
 public static class EsportsCoreComposition
 {
     public static IServiceCollection AddEsportsCore(this IServiceCollection services)
     {
         // One lock for the saves of every generation's model: an old model's last write and a new one's first never interleave.
         services.AddSingleton(new EsportsUserSaveLock());
+        services.AddStandIn<IPrerequisiteCenter>(sp => new NoPrerequisiteCenter(sp.GetRequiredService<IHostLogger>()));
+        services.AddStandIn<IEsportsControllerScreens>(sp => new LoggedEsportsControllerScreens(sp.GetRequiredService<IHostLogger>()));
+        services.AddSingleton(sp => new EsportsController(
+            sp.GetService<LobbyControllerServices>() ?? WithoutLobby(sp),
+            () => sp.GetService<ModelsRepository>()?.Get<EsportsUserModel>(ModelSlot.EsportsUserModel),
+            sp.GetRequiredService<IPrerequisiteCenter>(),
+            sp.GetRequiredService<IEsportsControllerScreens>(),
+            sp.GetService<INotificationService>));
         services.AddSingleton(sp => new ModelRegistration(ModelSlot.EsportsUserModel, repository => new EsportsUserModel(
             sp.GetRequiredService<ModelServices>(),
             new EsportsUserModelPorts
@@ -33,9 +50,24 @@ public static class EsportsCoreComposition
                 },
                 CanShowLevelUp = () => sp.GetService<IRootMenuState>()?.IsActiveRootMenu(RootMenu.Lobby) == true
                     && Tournaments(repository)?.IsActiveInAnyTournament() == false,
+                SetMatchNotification = (kind, on) => sp.GetRequiredService<EsportsController>().SetMatchNotification(kind, on),
                 SaveLock = sp.GetRequiredService<EsportsUserSaveLock>().Semaphore,
             })));
         return services;
+    }
+
+    // Without the lobby's controllers the controller still talks to the server; the player is told nothing but the log.
+    private static LobbyControllerServices WithoutLobby(IServiceProvider sp)
+    {
+        ModelsRepository? models = sp.GetService<ModelsRepository>();
+        return new LobbyControllerServices(sp.GetRequiredService<IHostLogger>())
+        {
+            Flows = sp.GetService<QZ.Client.Core.Flows.FlowEnvironment>(),
+            Time = sp.GetService<TimeProvider>() ?? TimeProvider.System,
+            Player = () => models?.PlayerInfoModel,
+            Tournaments = () => models is null ? null : Tournaments(models),
+            ScheduledEvents = () => models?.Get<QZ.Client.Models.Social.Events.ScheduledEventsModel>(ModelSlot.ScheduledEventsModel),
+        };
     }
 
     private static TournamentModel? Tournaments(ModelsRepository repository) => repository.Get<TournamentModel>(ModelSlot.TournamentModel);

@@ -13,8 +13,11 @@ namespace QZ.Client.Lobby.Controllers;
 /// </summary>
 internal static class ControllerRequest
 {
-    /// <summary>The answer; a failure, a time-out or a closed network ends the task with a <see cref="ControllerRequestException"/>.</summary>
-    public static async Task<T> Send<T>(LobbyControllerServices services, IApiObj request, int timeoutInMs, bool showIndicator)
+    /// <summary>
+    /// The answer; a failure, a time-out or a closed network ends the task with a <see cref="ControllerRequestException"/>.
+    /// A message that <paramref name="validate"/> refuses is not the answer (it belongs to another request).
+    /// </summary>
+    public static async Task<T> Send<T>(LobbyControllerServices services, IApiObj request, int timeoutInMs, bool showIndicator, Func<T, bool>? validate = null)
         where T : class
     {
         FlowEnvironment environment = services.Flows ?? throw new ControllerRequestException("No network for " + request.GetType().Name, null);
@@ -22,7 +25,7 @@ internal static class ControllerRequest
         IDisposable? indicator = showIndicator ? await shell.ShowActivityIndicator().ConfigureAwait(true) : null;
         T? answer = null;
         Exception? failure = null;
-        using var flow = new RequestAndWaitForResponseFlow<T>(request, timeoutInMs, observeHandlingResponseOnMainThread: true, environment: environment);
+        using var flow = new RequestAndWaitForResponseFlow<T>(request, timeoutInMs, observeHandlingResponseOnMainThread: true, validateResponse: validate, environment: environment);
         flow.OnResponse(message => answer = message);
         flow.OnError(error => failure = error);
         try

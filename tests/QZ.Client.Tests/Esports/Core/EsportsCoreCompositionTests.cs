@@ -51,4 +51,38 @@ public sealed class EsportsCoreCompositionTests : IDisposable
         Assert.Same(provider.GetRequiredService<EsportsUserSaveLock>(), provider.GetRequiredService<EsportsUserSaveLock>());
         Assert.True(provider.GetRequiredService<BinaryPersistService>().IsPersistenceExists(EsportsUserModel.EsportsUserPersistentFilename));
     }
+
+    [Fact]
+    public async Task The_alert_switch_goes_to_the_server_through_the_one_controller()
+    {
+        var host = new HeadlessHost();
+        var network = new TestNetwork();
+        var services = new ServiceCollection();
+        services.AddSingleton(host.World);
+        services.AddSingleton<QZ.Client.Core.Flows.IFlowNetwork>(network);
+        services.AddSingleton(new QZ.Platform.Storage.Preferences(Path.Combine(_dir, "prefs.json")));
+        services.AddSingleton<QZ.Client.Core.Localization.ITextAssetLoader>(new MemoryAssets());
+        services.AddClientModels(Path.Combine(_dir, "data"));
+        services.AddEsportsCore();
+        services.AddClientFoundation(typeof(ProbeFlow));
+        using ServiceProvider provider = services.AddMissingStandIns().BuildServiceProvider();
+        ModelsRepository repository = provider.GetRequiredService<ModelsRepository>();
+        repository.InitModels();
+        await repository.LoadPersistedModels();
+        EsportsUserModel model = Assert.IsType<EsportsUserModel>(repository[ModelSlot.EsportsUserModel]);
+
+        await model.SetAlertMe(true);
+
+        var sent = Assert.IsType<QZ.Common.Shared.API.UpdateNotificationsSettingsRequest>(Assert.Single(network.Sent));
+        Assert.Equal(QZ.Common.NotificationType.EsportsMatch, sent.EnabledNotifications);
+        Assert.Same(provider.GetRequiredService<QZ.Client.Esports.Core.Controller.EsportsController>(), provider.GetRequiredService<QZ.Client.Esports.Core.Controller.EsportsController>());
+        Assert.False(await provider.GetRequiredService<QZ.Client.Esports.Core.Controller.EsportsController>().JoinTournamentEvent(
+            new QZ.Common.Shared.API.ScheduledEvent
+            {
+                ScheduledEventCategory = QZ.Common.ScheduledEventCategory.TournamentEvents,
+                Args = new QZ.Common.Shared.API.TournamentScheduledEventArgs { TournamentId = "t1" },
+            },
+            new QZ.Common.Shared.API.Tournament.TournamentConfigParam()));
+        Assert.Single(network.Sent);
+    }
 }
