@@ -73,6 +73,8 @@ public sealed class EsportsCoreCompositionTests : IDisposable
 
         await model.SetAlertMe(true);
 
+        // The switch's request is sent by the controller's own task, which may run after the call returns.
+        Assert.True(System.Threading.SpinWait.SpinUntil(() => !network.Sent.IsEmpty, TimeSpan.FromSeconds(10)), "no request sent");
         var sent = Assert.IsType<QZ.Common.Shared.API.UpdateNotificationsSettingsRequest>(Assert.Single(network.Sent));
         Assert.Equal(QZ.Common.NotificationType.EsportsMatch, sent.EnabledNotifications);
         Assert.Same(provider.GetRequiredService<QZ.Client.Esports.Core.Controller.EsportsController>(), provider.GetRequiredService<QZ.Client.Esports.Core.Controller.EsportsController>());
