@@ -101,4 +101,31 @@ public sealed class GangChatNoticeTests : GangChatTest
         Tap(view.ChatItemData.InfoButton!);
         Assert.Empty(Ports.Profiles);
     }
+
+    [Fact]
+    public async Task The_chat_shows_notices_and_a_pending_join_request_among_the_lines()
+    {
+        JoinRequestGangFeed join = new()
+        {
+            GangFeedId = "join",
+            FeedType = GangFeedType.JoinRequest,
+            PlayerId = "newcomer",
+            Nickname = "Newcomer",
+            Message = "I play every day and love friendly battles, may I join?",
+            Status = GangJoinRequestStatus.Pending,
+            CreationTime = GangData.Now.AddMinutes(-2),
+            ModifiedTime = GangData.Now.AddMinutes(-2),
+        };
+        await Open(Crew(
+            Change("n0", GangMemberUpdateType.GangCreate, GangData.Me, "Captain", GangMemberRole.Leader, null),
+            Change("n1", GangMemberUpdateType.Join, "b", GangData.Nasty, GangMemberRole.Member, null),
+            Change("n2", GangMemberUpdateType.Promote, "c", "Cleo", GangMemberRole.Elder, GangData.Me),
+            Line("m1", "c", "Thanks, captain!", 8),
+            Change("n3", GangMemberUpdateType.Kick, "z", "Zed", GangMemberRole.Member, GangData.Me),
+            General("g1", "gangGeneralWelcome"),
+            join));
+
+        Assert.Equal(ChatRowKind.JoinRequest, Rows.Single(r => r.Id == "join").Kind);
+        AssertScreen("notices-and-join-request");
+    }
 }
