@@ -103,7 +103,14 @@ public sealed class ChatItemSystemMessageView : ChatItemBaseView
                 _feed = feed;
                 _memberInfo = null;
                 Show(record, record.SystemMessage);
-                _system.Value = Ports.Localize(general.Message ?? string.Empty);
+                _system.Value = string.IsNullOrEmpty(general.Message) ? string.Empty : Ports.Localize(general.Message);
+
+                // Drawn anew like the rest: a recycled leave notice must not lend its colour.
+                if (record.SystemMessageBg is { } bg)
+                {
+                    bg.Color = record.DefaultMessageColor;
+                }
+
                 break;
             case MemberInfoGangFeed change:
                 _memberInfo = feed;

@@ -95,7 +95,7 @@ public sealed class GangChatNoticeTests : GangChatTest
         Step(0.1, 3);
 
         Assert.Same(view, Notice("n1"));
-        Assert.Equal(("system", "Welcome to the gang chat: say hello!"), (Style(view), view.ShownText!.Text));
+        Assert.Equal(("system", "default", "Welcome to the gang chat: say hello!"), (Style(view), Colour(view), view.ShownText!.Text));
 
         // The server's message concerns no member: the info button opens nobody's profile, not the last notice's.
         Tap(view.ChatItemData.InfoButton!);
