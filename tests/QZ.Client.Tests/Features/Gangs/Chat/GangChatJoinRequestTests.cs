@@ -136,4 +136,28 @@ public sealed class GangChatJoinRequestTests : GangChatTest
         Step(0.1, 3);
         Assert.Equal(("Newcomer was let in by Captain", false), (Item.ChatItemData.Message!.Text, Item.ButtonsShown));
     }
+
+    [Fact]
+    public async Task A_row_recycled_for_another_request_offers_its_buttons_again()
+    {
+        await Open(Crew(Line("m1", "c", "welcome, whoever comes", 30), Request(GangJoinRequestStatus.Pending)));
+        ChatItemJoinRequestView item = Item;
+        Tap(item.ChatItemData.RejectButton!);
+        await Settle(() => Decisions.Length == 1);
+        await LetTheRequestsRun();
+        await F.Flows.ApiBus.PublishAsync(new GangJoinApproveResponse { Success = true });
+        await Settle(() => !item.IsDeciding);
+        Assert.False(item.ButtonsShown);
+
+        Gang.ClientCurrentFeeds.RemoveAt(1);
+        Step(0.1, 3);
+        JoinRequestGangFeed other = Request(GangJoinRequestStatus.Pending);
+        other.GangFeedId = "join2";
+        other.Nickname = "Second";
+        Gang.AddToFeed(other);
+        Step(0.1, 5);
+
+        Assert.Same(item, Item);
+        Assert.Equal(("Second", true), (Item.ChatItemData.Title!.Text, Item.ButtonsShown));
+    }
 }
