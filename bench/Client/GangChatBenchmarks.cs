@@ -102,6 +102,8 @@ public class GangChatBenchmarks
 
         public string Localize(string key, string name, string value) => key + " " + value;
 
+        public string ReverseIfNeeded(string text) => text;
+
         public void ShowPlayerProfile(string playerId)
         {
         }

@@ -158,7 +158,9 @@ public sealed partial class SocialDesk
         target.Role = request.ToRole;
         target.ModifiedTime = _now();
         Broadcast(gang, target, pushes);
-        Post(gang, player, new MemberInfoGangFeed { UpdateType = change, Role = request.ToRole, ByPlayerId = player.PlayerId }, GangFeedType.MemberInfo, pushes);
+        // A membership notice is about the member changed; the one who changed it is its ByPlayerId.
+        var notice = new MemberInfoGangFeed { UpdateType = change, Role = request.ToRole, ByPlayerId = player.PlayerId, PlayerId = target.PlayerId, Nickname = target.Nickname };
+        Post(gang, player, notice, GangFeedType.MemberInfo, pushes);
         if (request.ToRole == GangMemberRole.Inactive)
         {
             gang.Members.Remove(target);

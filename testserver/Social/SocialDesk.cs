@@ -347,8 +347,9 @@ public sealed partial class SocialDesk : ILoginPush, IRequestHandler
         feed.FeedType = type;
         feed.CreationTime = now;
         feed.ModifiedTime = now;
-        feed.PlayerId = author.PlayerId;
-        feed.Nickname = author.Nickname;
+        // The author, unless the feed is about another player (a membership notice).
+        feed.PlayerId ??= author.PlayerId;
+        feed.Nickname ??= author.Nickname;
         gang.Feed.Add(feed);
         gang.Touch(now);
         Broadcast(gang, feed, pushes);

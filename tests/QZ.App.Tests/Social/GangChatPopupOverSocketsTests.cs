@@ -128,6 +128,8 @@ public sealed class GangChatPopupOverSocketsTests : ScreenTest
 
         public string Localize(string key, string name, string value) => key + ":" + value;
 
+        public string ReverseIfNeeded(string text) => text;
+
         public void ShowPlayerProfile(string playerId)
         {
         }

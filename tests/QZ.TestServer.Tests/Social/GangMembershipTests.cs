@@ -51,7 +51,7 @@ public sealed class GangMembershipTests : IAsyncLifetime
         Assert.True((await leader.DemoteAsync(first.PlayerId, GangMemberRole.Elder)).Success);
         await HearsAsync(second, first.PlayerId, GangMemberRole.Elder);
         MemberInfoGangFeed demoted = await second.NextAsync<MemberInfoGangFeed>();
-        Assert.Equal((GangMemberUpdateType.Demote, leader.PlayerId), (demoted.UpdateType, demoted.ByPlayerId));
+        Assert.Equal((GangMemberUpdateType.Demote, leader.PlayerId, first.PlayerId), (demoted.UpdateType, demoted.ByPlayerId, demoted.PlayerId));
 
         Assert.True((await leader.KickAsync(second.PlayerId)).Success);
         Assert.Equal(GangMemberUpdateType.Kick, (await second.NextAsync<GangLeft>()).UpdateType);

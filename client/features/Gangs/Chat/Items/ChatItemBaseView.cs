@@ -10,6 +10,7 @@ using QZ.Client.Ui.Commands;
 using QZ.Client.Ui.Text;
 using QZ.Common;
 using QZ.Common.Shared.API;
+using QZ.Common.Shared.API.Gang;
 using QZ.Platform.Scenes;
 using R3;
 
@@ -164,6 +165,61 @@ public class ChatItemBaseView : Component
         }
 
         text.Text = FeedTime(feed.Feed.CreationTime);
+    }
+
+    /// <summary>A gang member by id; none when that player is no longer in the gang.</summary>
+    protected GangMemberInfo? Member(string? playerId)
+    {
+        if (string.IsNullOrEmpty(playerId) || Ports.Gang is not { } gang)
+        {
+            return null;
+        }
+
+        foreach (GangMemberInfo member in gang.CurrentGangMembers)
+        {
+            if (string.Equals(member.PlayerId, playerId, StringComparison.Ordinal))
+            {
+                return member;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>
+    /// A localized text with named parameters filled in one pass, so a nickname holding another parameter's
+    /// name is written as it is and never filled in turn.
+    /// </summary>
+    protected string LocalizeNamed(string key, params (string Name, string Value)[] args)
+    {
+        string template = Ports.Localize(key);
+        var text = new System.Text.StringBuilder(template.Length + 32);
+        int i = 0;
+        while (i < template.Length)
+        {
+            int open = template.IndexOf('%', i);
+            int close = open < 0 ? -1 : template.IndexOf('%', open + 1);
+            if (close < 0)
+            {
+                text.Append(template, i, template.Length - i);
+                break;
+            }
+
+            string name = template.Substring(open + 1, close - open - 1);
+            int found = Array.FindIndex(args, a => string.Equals(a.Name, name, StringComparison.Ordinal));
+            if (found < 0)
+            {
+                // Not a parameter: the first percent sign stays, the second may open one.
+                text.Append(template, i, close - i);
+                i = close;
+                continue;
+            }
+
+            text.Append(template, i, open - i).Append(args[found].Value);
+            i = close + 1;
+        }
+
+        return text.ToString();
     }
 
     /// <summary>The feed's age as the chat writes it.</summary>

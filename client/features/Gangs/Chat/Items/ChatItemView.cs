@@ -292,24 +292,6 @@ public sealed class ChatItemView : ChatItemBaseView
         return slot >= 0 ? ChatColors.Member(slot) : fallback;
     }
 
-    private GangMemberInfo? Member(string? playerId)
-    {
-        if (playerId is null || Ports.Gang is not { } gang)
-        {
-            return null;
-        }
-
-        foreach (GangMemberInfo member in gang.CurrentGangMembers)
-        {
-            if (string.Equals(member.PlayerId, playerId, StringComparison.Ordinal))
-            {
-                return member;
-            }
-        }
-
-        return null;
-    }
-
     private GangFeed? Quoted(string? id)
     {
         if (string.IsNullOrEmpty(id) || Ports.Gang is not { } gang)

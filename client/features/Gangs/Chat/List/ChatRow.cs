@@ -40,4 +40,9 @@ public enum ChatRowKind
 
     /// <summary>The new-message marker.</summary>
     Marker = 5,
+
+    /// <summary>A membership change or a general message of the server.</summary>
+    SystemMessage = 6,
+
+    JoinRequest = 7,
 }

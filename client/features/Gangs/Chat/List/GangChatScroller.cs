@@ -108,11 +108,14 @@ public sealed class GangChatScroller : Component, IGangChatList
                 return string.IsNullOrEmpty(message.RepliedOnGangFeedId)
                     ? mine ? ChatRowKind.MyMessage : ChatRowKind.Message
                     : mine ? ChatRowKind.MyReply : ChatRowKind.Reply;
-            case MessageGangFeed:
+            case MessageGangFeed { MessageType: GangMessageType.General }:
             case MemberInfoGangFeed:
+                return ChatRowKind.SystemMessage;
+            case MessageGangFeed:
             case GameResultsGangFeed:
-            case FriendlyMatchGangFeed:
             case JoinRequestGangFeed:
+                return ChatRowKind.JoinRequest;
+            case FriendlyMatchGangFeed:
             case CardTransferGangFeed:
             case GiftGangFeed:
                 return ChatRowKind.Placeholder;
@@ -424,6 +427,8 @@ public sealed class GangChatScroller : Component, IGangChatList
         {
             ChatRowKind.Message or ChatRowKind.MyMessage or ChatRowKind.Reply or ChatRowKind.MyReply =>
                 ChatItemView.Create(_ui, parent, _ports, kind is ChatRowKind.MyMessage or ChatRowKind.MyReply, kind is ChatRowKind.Reply or ChatRowKind.MyReply),
+            ChatRowKind.SystemMessage => ChatItemSystemMessageView.Create(_ui, parent, _ports),
+            ChatRowKind.JoinRequest => ChatItemJoinRequestView.Create(_ui, parent, _ports),
             ChatRowKind.Placeholder => ChatItemPlaceholderView.Create(_ui, parent, _ports),
             ChatRowKind.Marker => ChatItemNewIndicationView.Create(_ui, parent, _ports),
             _ => null,

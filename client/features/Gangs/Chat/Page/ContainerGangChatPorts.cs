@@ -1,6 +1,7 @@
 using System;
 using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core.Flows;
+using QZ.Client.Core.Localization;
 using QZ.Client.Features.Gangs.Controller;
 using QZ.Client.Features.Gangs.Social;
 using QZ.Client.Models.Repository;
@@ -45,6 +46,8 @@ public sealed class ContainerGangChatPorts : IGangChatPorts
     public string Localize(string key) => Pages.Localize(key);
 
     public string Localize(string key, string name, string value) => Pages.Localize(key, name, value);
+
+    public string ReverseIfNeeded(string text) => _services.GetService<ILocalizationService>()?.ReverseIfNeeded(text) ?? text;
 
     public void ShowPlayerProfile(string playerId) => Pages.ShowPlayerProfile(playerId);
 

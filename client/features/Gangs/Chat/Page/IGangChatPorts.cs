@@ -39,6 +39,9 @@ public interface IGangChatPorts
     /// <summary>A localized text with one named parameter, filled in one pass.</summary>
     string Localize(string key, string name, string value);
 
+    /// <summary>A player-written text made ready for a right-to-left language; as given otherwise.</summary>
+    string ReverseIfNeeded(string text);
+
     /// <summary>Opens a player's profile.</summary>
     void ShowPlayerProfile(string playerId);
 

@@ -44,6 +44,8 @@ internal sealed class FakeGangChatPorts(FakeGangPagePorts pages, UIController ui
 
     public string Localize(string key, string name, string value) => pages.Localize(key, name, value);
 
+    public string ReverseIfNeeded(string text) => text;
+
     public void ShowPlayerProfile(string playerId) => pages.ShowPlayerProfile(playerId);
 
     public void Say(string key)
