@@ -21,7 +21,8 @@ public sealed class MissionsScriptTests : IDisposable
 
     public void Dispose() => _run.Dispose();
 
+    // A whole battle drawn in software: about 40 s alone, many times that on a loaded machine.
     [XvfbFact]
     public void The_missions_script_plays_a_battle_then_collects_two_missions_whose_points_fill_the_cart_a_capture_a_step() =>
-        _run.RunAndCompare("missions.txt", CAPTURES, TimeSpan.FromSeconds(300), "--bot", "idle", "--clock-rate", "8", "--seed", "5");
+        _run.RunAndCompare("missions.txt", CAPTURES, TimeSpan.FromSeconds(600), "--bot", "idle", "--clock-rate", "8", "--seed", "5");
 }
