@@ -215,10 +215,21 @@ public class AnimatorTests
         animator.Play("Pulse", 1);
         host.Step(30, 1.0 / 60);
 
-        long before = System.GC.GetAllocatedBytesForCurrentThread();
-        host.Step(120, 1.0 / 60);
+        // The least of a few windows: one may still catch the runtime re-compiling the frame's code (late on a
+        // loaded machine); a frame that allocates for real does so in every window.
+        var windows = new long[5];
+        for (int w = 0; w < windows.Length; w++)
+        {
+            long before = System.GC.GetAllocatedBytesForCurrentThread();
+            host.Step(120, 1.0 / 60);
+            windows[w] = System.GC.GetAllocatedBytesForCurrentThread() - before;
+            if (windows[w] == 0)
+            {
+                break;
+            }
+        }
 
-        Assert.Equal(0, System.GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(System.Array.IndexOf(windows, 0L) >= 0, "bytes per window: " + string.Join(", ", windows));
         Assert.InRange(pulse, 0f, 1f);
     }
 }
