@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Globalization;
+using System.Numerics;
 using System.Threading;
 using QZ.Client.Core.Events;
 using QZ.Client.Core.Flows;
@@ -12,6 +13,9 @@ using QZ.Common;
 using QZ.Common.Shared.API;
 using QZ.Common.Shared.API.Gang;
 using QZ.Platform.Scenes;
+using QZ.Platform.Text;
+using QZ.Platform.Ui;
+using QZ.Platform.Ui.Build;
 using R3;
 
 namespace QZ.Client.Features.Gangs.Chat.Items;
@@ -325,4 +329,23 @@ public class ChatItemBaseView : Component
     }
 
     private bool IsLiked => ChatItemData?.Feed?.Liked == true;
+
+    /// <summary>Puts a part of a row at (x, y) from the row's top left, with its size.</summary>
+    protected static void Place(UiRect rect, float x, float y, float width, float height)
+    {
+        rect.AnchorMin = new Vector2(0f, 1f);
+        rect.AnchorMax = new Vector2(0f, 1f);
+        rect.Pivot = new Vector2(0f, 1f);
+        rect.SizeDelta = new Vector2(width, height);
+        rect.AnchoredPosition = new Vector2(x, -y);
+    }
+
+    /// <summary>A left-aligned line of text that fits its box.</summary>
+    protected static UiText Line(UiBuilder ui, Node parent, string name, string style)
+    {
+        UiText text = ui.Text(parent, name, Anchor.TopLeft, new Vector2(100f, 40f), Vector2.Zero, string.Empty, style);
+        text.Alignment = TextAnchor.Left;
+        text.FitToBox = true;
+        return text;
+    }
 }

@@ -264,23 +264,6 @@ public sealed class ChatItemView : ChatItemBaseView
         base.OnDestroyed();
     }
 
-    private static void Place(UiRect rect, float x, float y, float width, float height)
-    {
-        rect.AnchorMin = new Vector2(0f, 1f);
-        rect.AnchorMax = new Vector2(0f, 1f);
-        rect.Pivot = new Vector2(0f, 1f);
-        rect.SizeDelta = new Vector2(width, height);
-        rect.AnchoredPosition = new Vector2(x, -y);
-    }
-
-    private static UiText Line(UiBuilder ui, Node parent, string name, string style)
-    {
-        UiText text = ui.Text(parent, name, Anchor.TopLeft, new Vector2(100f, 40f), Vector2.Zero, string.Empty, style);
-        text.Alignment = TextAnchor.Left;
-        text.FitToBox = true;
-        return text;
-    }
-
     private QZ.Platform.Graphics.ColorRgba NameColor(string? playerId, QZ.Platform.Graphics.ColorRgba fallback)
     {
         if (Ports.Gang?.IsItMe(playerId) == true)
