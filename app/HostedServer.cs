@@ -145,6 +145,7 @@ public sealed class HostedServer : IDisposable
             social.OfferGangsInPlayersCountries();
             social.KeepGangsIn(dataFolder);
             watch.AttachTo(server);
+            social.FollowGameLikesOf(watch);
             accounts.AttachTo(server);
             return new HostedServer(server, assets, accounts, social, promotions);
         }

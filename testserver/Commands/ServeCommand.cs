@@ -168,6 +168,7 @@ public static class ServeCommand
         social.AttachTo(server);
         social.KeepGangsIn(options.DataFolder ?? DefaultDataFolder);
         watch.AttachTo(server);
+        social.FollowGameLikesOf(watch);
         accounts.AttachTo(server);
         await using (server.ConfigureAwait(false))
         {

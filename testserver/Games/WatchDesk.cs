@@ -25,7 +25,8 @@ public sealed class WatchDesk : IRequestHandler
     private readonly Dictionary<string, TestGameReplayResponse> _testGames = new(StringComparer.Ordinal);
     private readonly Queue<string> _testOrder = new();
     private readonly Dictionary<string, ServerGame> _watching = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, HashSet<string>> _likes = new(StringComparer.Ordinal);
+    // Per game, its likers' ids and the nicknames they had when they liked it, in that order.
+    private readonly Dictionary<string, List<PlayerLikeInfo>> _likes = new(StringComparer.Ordinal);
     private readonly Queue<string> _likedOrder = new();
     private LoopbackServer? _server;
     private int _nextTestGame;
@@ -45,9 +46,15 @@ public sealed class WatchDesk : IRequestHandler
     {
         lock (_gate)
         {
-            return _likes.TryGetValue(gameId, out HashSet<string>? likers) ? likers.Count : 0;
+            return _likes.TryGetValue(gameId, out List<PlayerLikeInfo>? likers) ? likers.Count : 0;
         }
     }
+
+    /// <summary>A game's like count changed (game id, new count); raised outside the desk's lock.</summary>
+    public event Action<string, int>? GameLiked;
+
+    /// <summary>The most likers a likes list names; the count says how many there are.</summary>
+    public const int MaxLikersListed = 50;
 
     /// <summary>The share token of a finished game, as a replay link carries it; null when the game is not kept.</summary>
     public string? ShareToken(string gameId)
@@ -62,7 +69,7 @@ public sealed class WatchDesk : IRequestHandler
         ArgumentNullException.ThrowIfNull(context);
         if (_server is not { } server)
         {
-            return request is GameReplayRequest or TestGameSaveRequest or TestGameReplayRequest or GameSpectateRequest or LikeRequest
+            return request is GameReplayRequest or TestGameSaveRequest or TestGameReplayRequest or GameSpectateRequest or LikeRequest or LikesInfoRequest
                 ? throw new InvalidOperationException("The watch desk is not attached to a server.")
                 : null;
         }
@@ -74,6 +81,7 @@ public sealed class WatchDesk : IRequestHandler
             TestGameReplayRequest r => [TestReplay(r)],
             GameSpectateRequest r => Spectate(server, r, context),
             LikeRequest r => [Like(server, r, context)],
+            LikesInfoRequest r => [Likers(server, r)],
             _ => null,
         };
     }
@@ -225,9 +233,9 @@ public sealed class WatchDesk : IRequestHandler
         List<string> watchers;
         lock (_gate)
         {
-            if (!_likes.TryGetValue(gameId, out HashSet<string>? likers))
+            if (!_likes.TryGetValue(gameId, out List<PlayerLikeInfo>? likers))
             {
-                likers = new HashSet<string>(StringComparer.Ordinal);
+                likers = [];
                 _likes.Add(gameId, likers);
                 _likedOrder.Enqueue(gameId);
                 while (_likedOrder.Count > MaxLikedGames)
@@ -236,7 +244,18 @@ public sealed class WatchDesk : IRequestHandler
                 }
             }
 
-            changed = request.IsLike ? likers.Add(context.PlayerId) : likers.Remove(context.PlayerId);
+            int index = likers.FindIndex(l => string.Equals(l.PlayerId, context.PlayerId, StringComparison.Ordinal));
+            changed = request.IsLike ? index < 0 : index >= 0;
+            if (changed && request.IsLike)
+            {
+                string? nickname = server.LiveSessions.FirstOrDefault(s => s.SessionId == context.SessionId)?.Account.Nickname;
+                likers.Add(new PlayerLikeInfo { PlayerId = context.PlayerId, Nickname = nickname });
+            }
+            else if (changed)
+            {
+                likers.RemoveAt(index);
+            }
+
             count = likers.Count;
             watchers = [.. _watching.Where(w => string.Equals(w.Value.Id, gameId, StringComparison.Ordinal)).Select(w => w.Key)];
         }
@@ -248,8 +267,33 @@ public sealed class WatchDesk : IRequestHandler
             {
                 watcher.Connection.Send(info);
             }
+
+            GameLiked?.Invoke(gameId, count);
         }
 
         return new LikeResponse { Success = changed, LikeSubject = LikeSubject.Game, Id = gameId, IsLike = request.IsLike, Count = count };
+    }
+
+    // Who liked a game this server keeps or runs: the first of them by name, and how many there are.
+    private LikesInfoResponse Likers(LoopbackServer server, LikesInfoRequest request)
+    {
+        string? gameId = request.Id;
+        if (request.LikeSubject != LikeSubject.Game || string.IsNullOrEmpty(gameId) || (server.Games.Replay(gameId) is null && server.Games.Find(gameId) is null))
+        {
+            return new LikesInfoResponse { LikeSubject = request.LikeSubject, Id = gameId, SomePlayers = [] };
+        }
+
+        lock (_gate)
+        {
+            List<PlayerLikeInfo> likers = _likes.GetValueOrDefault(gameId) ?? [];
+            return new LikesInfoResponse
+            {
+                Success = true,
+                LikeSubject = LikeSubject.Game,
+                Id = gameId,
+                Count = likers.Count,
+                SomePlayers = [.. likers.Take(MaxLikersListed).Select(l => (PlayerLikeInfo?)new PlayerLikeInfo { PlayerId = l.PlayerId, Nickname = l.Nickname })],
+            };
+        }
     }
 }

@@ -257,6 +257,8 @@ public sealed partial class SocialDesk : ILoginPush, IRequestHandler
         GangCancelFriendlyMatchRequest cancel => [CancelFriendly(cancel, player, pushes)],
         GangFriendlyMatchAcceptRequest accept => [AcceptFriendly(accept, player, pushes)],
         GangGiftCollectRequest gift => [CollectGift(gift, player, pushes)],
+        LikeRequest { LikeSubject: LikeSubject.GangFeed } like => [LikeFeed(like, player, pushes)],
+        LikesInfoRequest { LikeSubject: LikeSubject.GangFeed } likes => [LikersOfFeed(likes, player)],
         GangCardTransferRequest transfer => [CardRequest(transfer, player, pushes)],
         GangCardTransferAcceptRequest accept => [CardAccept(accept, player, pushes)],
         GangCancelCardTransferRequest cancel => [CardCancel(cancel, player, pushes)],
@@ -475,6 +477,20 @@ public sealed partial class SocialDesk : ILoginPush, IRequestHandler
         public DateTime ModifiedTime { get; private set; } = now;
 
         public MissionsInfo? Missions { get; set; }
+
+        // Who liked each entry, in the order they liked it; kept for the server's life only.
+        private readonly Dictionary<string, List<PlayerLikeInfo>> _likers = new(StringComparer.Ordinal);
+
+        public List<PlayerLikeInfo> LikersOf(string gangFeedId)
+        {
+            if (!_likers.TryGetValue(gangFeedId, out List<PlayerLikeInfo>? likers))
+            {
+                likers = [];
+                _likers.Add(gangFeedId, likers);
+            }
+
+            return likers;
+        }
 
         public void Touch(DateTime time)
         {

@@ -9,6 +9,7 @@ using QZ.Common.Shared.API.Tournament;
 using QZ.Common.Shared.API.War;
 using QZ.TestServer.Accounts;
 using QZ.TestServer.Content;
+using QZ.TestServer.Games;
 using QZ.TestServer.Matching;
 using QZ.TestServer.Net;
 using QZ.TestServer.PlayerAccount;
@@ -59,11 +60,15 @@ internal sealed class ModeFixture : IAsyncDisposable
     /// <summary>The deck the raids of the tests are played with.</summary>
     public const string RaidDeck = "Veterans";
 
-    public static async Task<ModeFixture> StartAsync(string? dataFolder = null)
+    /// <summary>The watch desk, when the fixture was started with one: replays, game likes, the gang's shared games following them.</summary>
+    public WatchDesk? Watch { get; private init; }
+
+    public static async Task<ModeFixture> StartAsync(string? dataFolder = null, bool withWatch = false)
     {
         var time = new FakeTimeProvider(Servers.START);
         var log = new CapturingLogger();
         var desk = new SocialDesk(time: time) { SeatFillWait = SeatFillWait };
+        WatchDesk? watch = withWatch ? new WatchDesk() : null;
         LoopbackServer server = await Servers.StartAsync(time, o => new LoopbackServerOptions
         {
             Time = time,
@@ -72,10 +77,16 @@ internal sealed class ModeFixture : IAsyncDisposable
             Logger = log,
             DataFolder = dataFolder,
             LoginPushes = [new PlayerInfoPush(), desk],
-            RequestHandlers = [desk],
+            RequestHandlers = watch is null ? [desk] : [desk, watch],
         });
         desk.AttachTo(server);
-        return new ModeFixture(time, server, desk, log);
+        if (watch is not null)
+        {
+            watch.AttachTo(server);
+            desk.FollowGameLikesOf(watch);
+        }
+
+        return new ModeFixture(time, server, desk, log) { Watch = watch };
     }
 
     public async Task<ReferenceClient> LoginAsync(string? authenticationId = null, string? countryCode = null)

@@ -1,0 +1,127 @@
+using System;
+using System.Linq;
+using System.Threading.Tasks;
+using QZ.Common;
+using QZ.Common.Shared.API;
+using QZ.Common.Shared.API.Gang;
+using QZ.TestServer.Social;
+using QZ.TestServer.Tests.Matching;
+using Xunit;
+
+namespace QZ.TestServer.Tests.Social;
+
+/// <summary>The gang chat's likes, gifts and shared games over real sockets, two members of the open gang.</summary>
+public sealed class GangChatDeskTests
+{
+    private static async Task<(ModeFixture Fixture, ReferenceClient Author, ReferenceClient Member)> StartAsync(bool withWatch = false)
+    {
+        ModeFixture fixture = await ModeFixture.StartAsync(withWatch: withWatch);
+        ReferenceClient author = await fixture.LoginAsync();
+        ReferenceClient member = await fixture.LoginAsync();
+        await fixture.PrepareAsync(author, ModeCase.GangWar);
+        await fixture.PrepareAsync(member, ModeCase.GangWar);
+        return (fixture, author, member);
+    }
+
+    private static async Task<MessageGangFeed> LineAsync(ReferenceClient author, ReferenceClient reader, string text)
+    {
+        Assert.True((await author.AskAsync<GangChatResponse>(new GangChatRequest { Message = text })).Success);
+        return await ModeFixture.NextWhereAsync<MessageGangFeed>(reader, f => f.Message == text);
+    }
+
+    private static Task<LikeResponse> LikeAsync(ReferenceClient who, string? id, bool isLike, LikeSubject subject = LikeSubject.GangFeed) =>
+        who.AskAsync<LikeResponse>(new LikeRequest { LikeSubject = subject, Id = id, IsLike = isLike });
+
+    private static Task<LikesInfoResponse> LikersAsync(ReferenceClient who, string? id, LikeSubject subject = LikeSubject.GangFeed) =>
+        who.AskAsync<LikesInfoResponse>(new LikesInfoRequest { LikeSubject = subject, Id = id });
+
+    [Fact]
+    public async Task A_like_toggles_once_per_member_every_member_hears_the_count_and_the_likes_list_names_the_likers()
+    {
+        var (fixture, author, member) = await StartAsync();
+        await using (fixture)
+        await using (author)
+        await using (member)
+        {
+            MessageGangFeed line = await LineAsync(author, member, "first");
+
+            LikeResponse liked = await LikeAsync(member, line.GangFeedId, true);
+            Assert.Equal((true, true, 1, line.GangFeedId), (liked.Success, liked.IsLike, liked.Count, liked.Id));
+            Assert.Equal((int?)1, (await ModeFixture.NextWhereAsync<GangFeedUpdate>(author, u => u.GangFeedId == line.GangFeedId)).Likes);
+
+            // A second like of the same member changes nothing, and says what stands.
+            LikeResponse again = await LikeAsync(member, line.GangFeedId, true);
+            Assert.Equal((false, true, 1), (again.Success, again.IsLike, again.Count));
+            LikeResponse own = await LikeAsync(author, line.GangFeedId, true);
+            Assert.Equal((true, true, 2), (own.Success, own.IsLike, own.Count));
+
+            LikesInfoResponse likers = await LikersAsync(author, line.GangFeedId);
+            Assert.True(likers.Success);
+            Assert.Equal(2, likers.Count);
+            Assert.Equal([member.PlayerId, author.PlayerId], likers.SomePlayers!.Select(p => p!.PlayerId));
+            Assert.Equal(fixture.AccountOf(member).Nickname, likers.SomePlayers![0]!.Nickname);
+
+            LikeResponse unliked = await LikeAsync(member, line.GangFeedId, false);
+            Assert.Equal((true, false, 1), (unliked.Success, unliked.IsLike, unliked.Count));
+            Assert.Equal((int?)1, (await ModeFixture.NextWhereAsync<GangFeedUpdate>(author, u => u.GangFeedId == line.GangFeedId && u.Likes == 1)).Likes);
+            LikeResponse nothing = await LikeAsync(member, line.GangFeedId, false);
+            Assert.Equal((false, false, 1), (nothing.Success, nothing.IsLike, nothing.Count));
+            LikesInfoResponse left = await LikersAsync(member, line.GangFeedId);
+            Assert.Equal(1, left.Count);
+            Assert.Equal([author.PlayerId], left.SomePlayers!.Select(p => p!.PlayerId));
+        }
+    }
+
+    public enum Stranger
+    {
+        UnknownFeed,
+        NoFeed,
+        OtherGangsFeed,
+        NotInAGang,
+    }
+
+    [Theory]
+    [InlineData(Stranger.UnknownFeed)]
+    [InlineData(Stranger.NoFeed)]
+    [InlineData(Stranger.OtherGangsFeed)]
+    [InlineData(Stranger.NotInAGang)]
+    public async Task A_like_or_likes_list_of_a_feed_not_in_the_players_gang_is_refused_and_changes_nothing(Stranger who)
+    {
+        var (fixture, author, member) = await StartAsync();
+        await using (fixture)
+        await using (author)
+        await using (member)
+        await using (ReferenceClient outsider = await fixture.LoginAsync())
+        {
+            MessageGangFeed line = await LineAsync(author, member, "ours");
+            ReferenceClient asker = member;
+            string? id = line.GangFeedId;
+            switch (who)
+            {
+                case Stranger.UnknownFeed:
+                    id = "feed-none";
+                    break;
+                case Stranger.NoFeed:
+                    id = null;
+                    break;
+                case Stranger.OtherGangsFeed:
+                    Assert.True((await outsider.JoinGangAsync(SocialFixture.ROLES_GANG)).Success);
+                    asker = outsider;
+                    break;
+                case Stranger.NotInAGang:
+                    asker = outsider;
+                    break;
+            }
+
+            LikeResponse liked = await LikeAsync(asker, id, true);
+            LikesInfoResponse likers = await LikersAsync(asker, id);
+
+            Assert.Equal((false, false, 0), (liked.Success, liked.IsLike, liked.Count));
+            Assert.Equal((false, 0), (likers.Success, likers.Count));
+            Assert.Empty(likers.SomePlayers!);
+            Assert.Equal(0, (await LikersAsync(author, line.GangFeedId)).Count);
+            await author.DrainAsync();
+            Assert.DoesNotContain(author.Seen, m => m is GangFeedUpdate);
+        }
+    }
+}
