@@ -142,6 +142,7 @@ public sealed class HostedServer : IDisposable
             social.AttachTo(server);
             social.PayMissionsThrough(accounts);
             social.ShowFixturePlayersThrough(accounts);
+            social.GiveSeasonPassGiftsThrough(accounts);
             social.OfferGangsInPlayersCountries();
             social.KeepGangsIn(dataFolder);
             watch.AttachTo(server);

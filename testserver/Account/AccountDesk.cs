@@ -117,6 +117,8 @@ public sealed class AccountDesk : ILoginPush, IRequestHandler, IAccountLinks
             return null;
         }
 
+        IReadOnlyList<IApiObj> answers;
+        int? passSeason = null;
         lock (_gate)
         {
             if (!_players.TryGetValue(context.PlayerId, out AccountPlayer? player))
@@ -135,10 +137,26 @@ public sealed class AccountDesk : ILoginPush, IRequestHandler, IAccountLinks
                 return [];
             }
 
+            if (answer is PurchaseShopOfferResponse { Success: true, UpdatedShopOffer: { ShopOfferType: ShopOfferType.SeasonPass } pass })
+            {
+                passSeason = pass.SeasonNumber ?? 0;
+            }
+
             // A level reached is told with the whole player information, after the answer that brought it.
-            return player.Economy.Level > levelBefore ? [answer, player.InfoAt(_now())] : [answer];
+            answers = player.Economy.Level > levelBefore ? [answer, player.InfoAt(_now())] : [answer];
         }
+
+        // Told outside the lock: the listener (the gang's gift) takes its own.
+        if (passSeason is { } season)
+        {
+            SeasonPassBought?.Invoke(context.PlayerId, season);
+        }
+
+        return answers;
     }
+
+    /// <summary>A player bought a season pass (player id, the pass's season number); raised outside the desk's lock.</summary>
+    public event Action<string, int>? SeasonPassBought;
 
     /// <summary>The economy of a player who has logged in here; null for another.</summary>
     public PlayerState? EconomyOf(string playerId)

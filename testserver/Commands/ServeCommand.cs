@@ -96,6 +96,7 @@ public static class ServeCommand
         var accounts = new AccountDesk(time ?? TimeProvider.System, logger);
         accounts.PayTutorialMoneyThrough(money);
         social.ShowFixturePlayersThrough(accounts);
+        social.GiveSeasonPassGiftsThrough(accounts);
         social.OfferGangsInPlayersCountries();
         AssetHost? assets = null;
         try

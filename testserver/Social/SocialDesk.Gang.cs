@@ -212,7 +212,27 @@ public sealed partial class SocialDesk
             return new GangShareReplayResponse();
         }
 
-        Post(gang, player, new GameResultsGangFeed { GameId = request.GameId, GameResultsType = GangGameResultsType.ShareReplay, Message = request.Message, GameInitiated = new GameInitiated { GameId = request.GameId, Likes = 0, ReplayViews = 0 }, EndTime = _now(), PlayerResults = [] }, GangFeedType.GameResults, pushes);
+        // A member shares a game once.
+        if (gang.Feed.OfType<GameResultsGangFeed>().Any(f => f.PlayerId == player.PlayerId && f.GameId == request.GameId && f.GameResultsType == GangGameResultsType.ShareReplay))
+        {
+            return new GangShareReplayResponse();
+        }
+
+        // A game the server keeps comes with its start record and results, so the chat can show and replay it;
+        // another (one not stored yet) is shared bare.
+        GameReplay? kept = _replayOf(request.GameId);
+        GameInitiated start = kept?.GameInitiated is { } initiated ? (GameInitiated)Copy(initiated) : new GameInitiated { GameId = request.GameId, ReplayViews = 0 };
+        start.Likes = _watch?.LikesOf(request.GameId) ?? 0;
+        Post(gang, player, new GameResultsGangFeed
+        {
+            GameId = request.GameId,
+            GameResultsType = GangGameResultsType.ShareReplay,
+            Message = request.Message,
+            GameInitiated = start,
+            EndTime = kept?.EndTime ?? _now(),
+            PlayerResults = [.. kept?.PlayerResults ?? []],
+            WinReason = kept?.WinReason,
+        }, GangFeedType.GameResults, pushes);
         return new GangShareReplayResponse { Success = true };
     }
 

@@ -18,10 +18,13 @@ public sealed partial class SocialDesk
     /// <summary>The most likers a likes list names; the count says how many there are.</summary>
     public const int MaxLikersListed = 50;
 
+    private WatchDesk? _watch;
+
     /// <summary>The likes of games shared in a gang follow the games' own likes, kept by <paramref name="watch"/>.</summary>
     public void FollowGameLikesOf(WatchDesk watch)
     {
         ArgumentNullException.ThrowIfNull(watch);
+        _watch = watch;
         watch.GameLiked += GameLiked;
     }
 

@@ -66,10 +66,14 @@ public sealed partial class SocialDesk : ILoginPush, IRequestHandler
         _push = server.Push;
         _save = server.Accounts.Save;
         _table = server.Matching;
+        _replayOf = server.Games.Replay;
         server.Matching.Keeper = this;
     }
 
     private QZ.TestServer.Money.MoneyDesk? _money;
+
+    // The finished games the server keeps, by id (none until attached).
+    private Func<string, GameReplay?> _replayOf = static _ => null;
 
     /// <summary>E-sports money prizes are paid into the players' accounts of this desk; without one they carry no account.</summary>
     public void PayMoneyPrizesThrough(QZ.TestServer.Money.MoneyDesk money)

@@ -39,6 +39,9 @@ public static class SocialFixture
     public const string FULL_GANG = "gang-full";
     public const string NO_COUNTRY_GANG = "gang-no-country";
     public const int GANG_GOLD_COST = 1000;
+
+    /// <summary>The gold each other member may collect once when a member buys a season pass.</summary>
+    public const int SEASON_PASS_GIFT_GOLD = 50;
     public const int START_GOLD = 5000;
     public const int START_GEMS = 100;
     public const string WAR_ID = "war-1";

@@ -124,4 +124,60 @@ public sealed class GangChatDeskTests
             Assert.DoesNotContain(author.Seen, m => m is GangFeedUpdate);
         }
     }
+
+    /// <summary>The member's challenge taken up by the other, played until the challenger gives up; both see the game over.</summary>
+    internal static async Task<GameInitiated> PlayFriendlyAsync(ModeFixture fixture, ReferenceClient challenger, ReferenceClient member)
+    {
+        Assert.True((await challenger.AskAsync<GangFriendlyMatchResponse>(new GangFriendlyMatchRequest { GameType = GameType.Battle })).Success);
+        FriendlyMatchGangFeed offer = await ModeFixture.NextWhereAsync<FriendlyMatchGangFeed>(member, f => f.Status == GangFriendlyMatchStatus.Pending);
+        Assert.True((await member.AskAsync<GangFriendlyMatchAcceptResponse>(new GangFriendlyMatchAcceptRequest { GangFeedId = offer.GangFeedId })).Success);
+        GameInitiated game = await member.NextAsync<GameInitiated>();
+        var driver = new QZ.TestServer.Tests.Games.GameDriver(fixture.Time, fixture.Server, challenger, member);
+        await driver.StartAsync();
+        await challenger.SendAsync(new GameSurrenderRequest { GameId = game.GameId, PlayerId = challenger.PlayerId });
+        await challenger.NextAsync<GameSurrenderResponse>();
+        await member.NextAsync<GameSurrenderResponse>();
+        await driver.RunToEndAsync();
+        await challenger.AskGameOverAsync();
+        await member.AskGameOverAsync();
+        await ModeFixture.NextWhereAsync<GameOver>(challenger, o => o.GameId == game.GameId);
+        await ModeFixture.NextWhereAsync<GameOver>(member, o => o.GameId == game.GameId);
+        return game;
+    }
+
+    [Fact]
+    public async Task A_shared_game_the_server_keeps_carries_its_start_results_and_win_reason_and_follows_the_games_likes()
+    {
+        var (fixture, author, member) = await StartAsync(withWatch: true);
+        await using (fixture)
+        await using (author)
+        await using (member)
+        {
+            GameInitiated game = await PlayFriendlyAsync(fixture, author, member);
+            Assert.Equal(1, (await member.AskAsync<LikeResponse>(new LikeRequest { LikeSubject = LikeSubject.Game, Id = game.GameId, IsLike = true })).Count);
+
+            Assert.True((await author.AskAsync<GangShareReplayResponse>(new GangShareReplayRequest { GameId = game.GameId, Message = "close one" })).Success);
+            GameResultsGangFeed shared = await ModeFixture.NextWhereAsync<GameResultsGangFeed>(member, f => f.GameResultsType == GangGameResultsType.ShareReplay);
+            Assert.Equal((game.GameId, author.PlayerId, "close one"), (shared.GameId, shared.PlayerId, shared.Message));
+            Assert.Equal([author.PlayerId, member.PlayerId], shared.GameInitiated!.Players!.Select(p => p!.PlayerId));
+            Assert.True((shared.GameInitiated.GameFlags & GameFlag.Friendly) != 0);
+            Assert.Equal((int?)1, shared.GameInitiated.Likes);
+            Assert.Equal(GameWinReason.Surrender, shared.WinReason);
+            Assert.True(shared.PlayerResults!.Single(r => r!.PlayerId == member.PlayerId)!.Winner);
+
+            // The game's likes reach the shared copy; the likes list is the game's.
+            Assert.Equal(2, (await author.AskAsync<LikeResponse>(new LikeRequest { LikeSubject = LikeSubject.Game, Id = game.GameId, IsLike = true })).Count);
+            GangFeedUpdate update = await ModeFixture.NextWhereAsync<GangFeedUpdate>(member, u => u.GangFeedId == shared.GangFeedId);
+            Assert.Equal((int?)2, update.Likes);
+            LikesInfoResponse likers = await author.AskAsync<LikesInfoResponse>(new LikesInfoRequest { LikeSubject = LikeSubject.Game, Id = game.GameId });
+            Assert.Equal((true, 2), (likers.Success, likers.Count));
+            Assert.Equal([member.PlayerId, author.PlayerId], likers.SomePlayers!.Select(p => p!.PlayerId));
+            Assert.Equal(fixture.AccountOf(member).Nickname, likers.SomePlayers![0]!.Nickname);
+
+            // The watch button's replay is there, and a second share of the same game is refused.
+            GameReplay replay = await member.AskAsync<GameReplay>(new GameReplayRequest { GameId = game.GameId });
+            Assert.True(replay.Success);
+            Assert.False((await author.AskAsync<GangShareReplayResponse>(new GangShareReplayRequest { GameId = game.GameId, Message = "again" })).Success);
+        }
+    }
 }
