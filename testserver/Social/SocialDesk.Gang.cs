@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Linq;
+using System.Threading;
 using QZ.Common;
 using QZ.Common.Shared.API;
 using QZ.Common.Shared.API.Gang;
@@ -238,26 +239,75 @@ public sealed partial class SocialDesk
 
     private IApiObj Friendly(GangFriendlyMatchRequest request, PlayerState player, List<(IApiObj, string)> pushes)
     {
+        // One challenge of a player at a time, from a player who is free to play it.
         Gang? gang = GangOf(player);
-        if (gang is null || gang.Feed.OfType<FriendlyMatchGangFeed>().Any(f => f.PlayerId == player.PlayerId && f.Status == GangFriendlyMatchStatus.Pending))
+        if (gang is null || request.GameType != GameType.Battle || Seated(player.PlayerId) || _table?.IsBusy(player.PlayerId) == true
+            || gang.Feed.OfType<FriendlyMatchGangFeed>().Any(f => f.PlayerId == player.PlayerId && f.Status is GangFriendlyMatchStatus.Pending or GangFriendlyMatchStatus.AcceptedAndMatching or GangFriendlyMatchStatus.InGame))
         {
             return new GangFriendlyMatchResponse();
         }
 
-        Post(gang, player, new FriendlyMatchGangFeed { GameType = request.GameType, Status = GangFriendlyMatchStatus.Pending }, GangFeedType.FriendlyMatch, pushes);
+        var feed = new FriendlyMatchGangFeed { GameType = request.GameType, Status = GangFriendlyMatchStatus.Pending, ExpiryTime = _now() + FriendlyChallengeLifetime };
+        Post(gang, player, feed, GangFeedType.FriendlyMatch, pushes);
+        string feedId = feed.GangFeedId!;
+        _challengeExpiries[feedId] = _time.CreateTimer(_ => ChallengeLapsed(feedId), null, FriendlyChallengeLifetime, Timeout.InfiniteTimeSpan);
         return new GangFriendlyMatchResponse { Success = true };
+    }
+
+    // Under the gate: a challenge still open at its expiry time lapses as if withdrawn.
+    private static bool Open(FriendlyMatchGangFeed feed, DateTime now) =>
+        feed.Status == GangFriendlyMatchStatus.Pending && (feed.ExpiryTime is not { } expiry || now < expiry);
+
+    private void ChallengeLapsed(string feedId)
+    {
+        List<(IApiObj, string)> pushes = [];
+        lock (_gate)
+        {
+            if (_challengeExpiries.Remove(feedId, out ITimer? timer))
+            {
+                timer.Dispose();
+            }
+
+            foreach (Gang gang in _gangs.Values)
+            {
+                if (gang.Feed.OfType<FriendlyMatchGangFeed>().FirstOrDefault(f => f.GangFeedId == feedId) is { Status: GangFriendlyMatchStatus.Pending } feed)
+                {
+                    feed.Status = GangFriendlyMatchStatus.Cancelled;
+                    Changed(gang, feed, pushes);
+                }
+            }
+
+            if (pushes.Count > 0)
+            {
+                SaveKept();
+            }
+
+            pushes = pushes.ConvertAll(p => (Copy(p.Item1), p.Item2));
+        }
+
+        Send(pushes);
+    }
+
+    // Under the gate: a challenge no longer open needs no expiry.
+    private void ForgetExpiry(string? feedId)
+    {
+        if (feedId is not null && _challengeExpiries.Remove(feedId, out ITimer? timer))
+        {
+            timer.Dispose();
+        }
     }
 
     private IApiObj CancelFriendly(GangCancelFriendlyMatchRequest request, PlayerState player, List<(IApiObj, string)> pushes)
     {
         Gang? gang = GangOf(player);
         var feed = gang?.Feed.OfType<FriendlyMatchGangFeed>().FirstOrDefault(f => f.GangFeedId == request.GangFeedId);
-        if (gang is null || feed is null || feed.PlayerId != player.PlayerId || feed.Status != GangFriendlyMatchStatus.Pending)
+        if (gang is null || feed is null || feed.PlayerId != player.PlayerId || !Open(feed, _now()))
         {
             return new GangCancelFriendlyMatchResponse { GangFeedId = request.GangFeedId };
         }
 
         feed.Status = GangFriendlyMatchStatus.Cancelled;
+        ForgetExpiry(feed.GangFeedId);
         Changed(gang, feed, pushes);
         return new GangCancelFriendlyMatchResponse { Success = true, GangFeedId = request.GangFeedId };
     }
@@ -266,7 +316,7 @@ public sealed partial class SocialDesk
     {
         Gang? gang = GangOf(player);
         var feed = gang?.Feed.OfType<FriendlyMatchGangFeed>().FirstOrDefault(f => f.GangFeedId == request.GangFeedId);
-        if (gang is null || feed is null || feed.PlayerId == player.PlayerId || feed.Status != GangFriendlyMatchStatus.Pending)
+        if (gang is null || feed is null || feed.PlayerId == player.PlayerId || !Open(feed, _now()))
         {
             return new GangFriendlyMatchAcceptResponse { GangFeedId = request.GangFeedId };
         }
@@ -279,8 +329,11 @@ public sealed partial class SocialDesk
             return new GangFriendlyMatchAcceptResponse { GangFeedId = request.GangFeedId };
         }
 
+        // Taken up, the challenge no longer lapses: a client drops an entry once its expiry time has passed.
         feed.Status = GangFriendlyMatchStatus.AcceptedAndMatching;
         feed.VsPlayerId = player.PlayerId;
+        feed.ExpiryTime = null;
+        ForgetExpiry(feed.GangFeedId);
         Changed(gang, feed, pushes);
         string feedId = feed.GangFeedId!;
         string accepter = player.PlayerId;

@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Linq;
+using System.Threading;
 using QZ.Common;
 using QZ.Common.Shared.API;
 using QZ.Common.Shared.API.Gang;
@@ -19,6 +20,12 @@ namespace QZ.TestServer.Social;
 public sealed partial class SocialDesk : IModeKeeper
 {
     private readonly Dictionary<string, string> _friendlyGames = new(StringComparer.Ordinal);
+
+    // The lapse timers of open gang challenges, by feed id.
+    private readonly Dictionary<string, ITimer> _challengeExpiries = new(StringComparer.Ordinal);
+
+    /// <summary>How long a gang challenge waits for a member to take it up before it lapses.</summary>
+    public TimeSpan FriendlyChallengeLifetime { get; init; } = TimeSpan.FromMinutes(5);
     private IGameTable? _table;
 
     WarEntry? IModeKeeper.EnterWar(Account account, GameMode mode, string? gangWarId, out string? refusal)

@@ -57,6 +57,9 @@ internal sealed class ModeFixture : IAsyncDisposable
 
     public static readonly TimeSpan SeatFillWait = TimeSpan.FromSeconds(5);
 
+    /// <summary>A gang challenge's life: within the server's inactivity limit, so a test's clients stay connected.</summary>
+    public static readonly TimeSpan ChallengeLifetime = TimeSpan.FromSeconds(30);
+
     /// <summary>The deck the raids of the tests are played with.</summary>
     public const string RaidDeck = "Veterans";
 
@@ -67,7 +70,7 @@ internal sealed class ModeFixture : IAsyncDisposable
     {
         var time = new FakeTimeProvider(Servers.START);
         var log = new CapturingLogger();
-        var desk = new SocialDesk(time: time) { SeatFillWait = SeatFillWait };
+        var desk = new SocialDesk(time: time) { SeatFillWait = SeatFillWait, FriendlyChallengeLifetime = ChallengeLifetime };
         WatchDesk? watch = withWatch ? new WatchDesk() : null;
         LoopbackServer server = await Servers.StartAsync(time, o => new LoopbackServerOptions
         {
@@ -205,6 +208,28 @@ internal sealed class ModeFixture : IAsyncDisposable
         where T : IApiObj
     {
         if (client.Seen.OfType<T>().FirstOrDefault(wanted) is { } seen)
+        {
+            return seen;
+        }
+
+        while (true)
+        {
+            T message = await client.NextAsync<T>();
+            if (wanted(message))
+            {
+                return message;
+            }
+        }
+    }
+
+    /// <summary>
+    /// The first message of the kind that satisfies <paramref name="wanted"/> among those taken in after the first
+    /// <paramref name="after"/> or still to come: one an earlier step already saw does not count.
+    /// </summary>
+    public static async Task<T> NextAfterAsync<T>(ReferenceClient client, int after, Func<T, bool> wanted)
+        where T : IApiObj
+    {
+        if (client.Seen.Skip(after).OfType<T>().FirstOrDefault(wanted) is { } seen)
         {
             return seen;
         }

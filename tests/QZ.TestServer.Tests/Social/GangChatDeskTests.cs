@@ -61,9 +61,10 @@ public sealed class GangChatDeskTests
             Assert.Equal([member.PlayerId, author.PlayerId], likers.SomePlayers!.Select(p => p!.PlayerId));
             Assert.Equal(fixture.AccountOf(member).Nickname, likers.SomePlayers![0]!.Nickname);
 
+            int seen = author.Seen.Count;
             LikeResponse unliked = await LikeAsync(member, line.GangFeedId, false);
             Assert.Equal((true, false, 1), (unliked.Success, unliked.IsLike, unliked.Count));
-            Assert.Equal((int?)1, (await ModeFixture.NextWhereAsync<GangFeedUpdate>(author, u => u.GangFeedId == line.GangFeedId && u.Likes == 1)).Likes);
+            Assert.Equal((int?)1, (await ModeFixture.NextAfterAsync<GangFeedUpdate>(author, seen, u => u.GangFeedId == line.GangFeedId)).Likes);
             LikeResponse nothing = await LikeAsync(member, line.GangFeedId, false);
             Assert.Equal((false, false, 1), (nothing.Success, nothing.IsLike, nothing.Count));
             LikesInfoResponse left = await LikersAsync(member, line.GangFeedId);

@@ -1,0 +1,159 @@
+using System;
+using System.Linq;
+using System.Threading.Tasks;
+using QZ.Common;
+using QZ.Common.Shared.API;
+using QZ.Common.Shared.API.Gang;
+using QZ.TestServer.Social;
+using QZ.TestServer.Tests.Matching;
+using Xunit;
+
+namespace QZ.TestServer.Tests.Social;
+
+/// <summary>A gang challenge's course on the server clock, and every request the server must refuse on the way.</summary>
+public sealed class GangChallengeTests
+{
+    private static async Task<(ModeFixture Fixture, ReferenceClient Challenger, ReferenceClient Member)> StartAsync()
+    {
+        ModeFixture fixture = await ModeFixture.StartAsync();
+        ReferenceClient challenger = await fixture.LoginAsync();
+        ReferenceClient member = await fixture.LoginAsync();
+        await fixture.PrepareAsync(challenger, ModeCase.GangWar);
+        await fixture.PrepareAsync(member, ModeCase.GangWar);
+        return (fixture, challenger, member);
+    }
+
+    private static async Task<FriendlyMatchGangFeed> ChallengeAsync(ReferenceClient challenger, ReferenceClient member)
+    {
+        int seen = member.Seen.Count;
+        Assert.True((await challenger.AskAsync<GangFriendlyMatchResponse>(new GangFriendlyMatchRequest { GameType = GameType.Battle })).Success);
+        return await ModeFixture.NextAfterAsync<FriendlyMatchGangFeed>(member, seen, f => f.Status == GangFriendlyMatchStatus.Pending);
+    }
+
+    private static Task<GangFriendlyMatchAcceptResponse> AcceptAsync(ReferenceClient who, string? feedId) =>
+        who.AskAsync<GangFriendlyMatchAcceptResponse>(new GangFriendlyMatchAcceptRequest { GangFeedId = feedId });
+
+    [Fact]
+    public async Task An_open_challenge_lapses_at_its_expiry_time_for_every_member_and_the_challenger_may_then_challenge_again()
+    {
+        var (fixture, challenger, member) = await StartAsync();
+        await using (fixture)
+        await using (challenger)
+        await using (member)
+        {
+            DateTime posted = fixture.Server.Clock.UtcNow;
+            FriendlyMatchGangFeed offer = await ChallengeAsync(challenger, member);
+            TimeSpan lifetime = fixture.Desk.FriendlyChallengeLifetime;
+            Assert.Equal(posted + lifetime, offer.ExpiryTime);
+
+            // One open challenge at a time.
+            Assert.False((await challenger.AskAsync<GangFriendlyMatchResponse>(new GangFriendlyMatchRequest { GameType = GameType.Battle })).Success);
+
+            fixture.Time.Advance(lifetime - TimeSpan.FromMilliseconds(1));
+            await challenger.DrainAsync();
+            Assert.DoesNotContain(challenger.Seen, m => m is FriendlyMatchGangFeed { Status: GangFriendlyMatchStatus.Cancelled });
+            fixture.Time.Advance(TimeSpan.FromMilliseconds(1));
+
+            FriendlyMatchGangFeed lapsed = await ModeFixture.NextWhereAsync<FriendlyMatchGangFeed>(member, f => f.GangFeedId == offer.GangFeedId && f.Status != GangFriendlyMatchStatus.Pending);
+            Assert.Equal(GangFriendlyMatchStatus.Cancelled, lapsed.Status);
+            Assert.Equal(GangFriendlyMatchStatus.Cancelled, (await ModeFixture.NextWhereAsync<FriendlyMatchGangFeed>(challenger, f => f.GangFeedId == offer.GangFeedId && f.Status != GangFriendlyMatchStatus.Pending)).Status);
+            Assert.False((await challenger.AskAsync<GangCancelFriendlyMatchResponse>(new GangCancelFriendlyMatchRequest { GangFeedId = offer.GangFeedId })).Success);
+
+            FriendlyMatchGangFeed next = await ChallengeAsync(challenger, member);
+            Assert.NotEqual(offer.GangFeedId, next.GangFeedId);
+        }
+    }
+
+    [Fact]
+    public async Task A_challenge_taken_up_carries_no_expiry_any_more_and_its_game_starts_for_the_two()
+    {
+        var (fixture, challenger, member) = await StartAsync();
+        await using (fixture)
+        await using (challenger)
+        await using (member)
+        {
+            FriendlyMatchGangFeed offer = await ChallengeAsync(challenger, member);
+            Assert.True((await AcceptAsync(member, offer.GangFeedId)).Success);
+            GameInitiated game = await challenger.NextAsync<GameInitiated>();
+            FriendlyMatchGangFeed matching = await ModeFixture.NextWhereAsync<FriendlyMatchGangFeed>(member, f => f.Status == GangFriendlyMatchStatus.AcceptedAndMatching);
+            FriendlyMatchGangFeed playing = await ModeFixture.NextWhereAsync<FriendlyMatchGangFeed>(member, f => f.Status == GangFriendlyMatchStatus.InGame);
+
+            // A client drops an entry whose expiry time has passed: one being played must not carry it.
+            Assert.Equal((member.PlayerId, (DateTime?)null), (matching.VsPlayerId, matching.ExpiryTime));
+            Assert.Equal((game.GameId, member.PlayerId, (DateTime?)null), (playing.GameId, playing.VsPlayerId, playing.ExpiryTime));
+            Assert.Equal(GameFlag.Friendly, game.GameFlags & GameFlag.Friendly);
+            Assert.False((await challenger.AskAsync<GangFriendlyMatchResponse>(new GangFriendlyMatchRequest { GameType = GameType.Battle })).Success);
+            Assert.Equal(game.GameId, Assert.Single(fixture.Server.GameIds));
+        }
+    }
+
+    public enum Refusal
+    {
+        Stranger,
+        Challenger,
+        SecondAccept,
+        AfterCancel,
+        AfterExpiry,
+        UnknownFeed,
+    }
+
+    [Theory]
+    [InlineData(Refusal.Stranger)]
+    [InlineData(Refusal.Challenger)]
+    [InlineData(Refusal.SecondAccept)]
+    [InlineData(Refusal.AfterCancel)]
+    [InlineData(Refusal.AfterExpiry)]
+    [InlineData(Refusal.UnknownFeed)]
+    public async Task An_accept_the_challenge_does_not_allow_is_refused_and_changes_nothing(Refusal refusal)
+    {
+        var (fixture, challenger, member) = await StartAsync();
+        await using (fixture)
+        await using (challenger)
+        await using (member)
+        await using (ReferenceClient other = await fixture.LoginAsync())
+        {
+            FriendlyMatchGangFeed offer = await ChallengeAsync(challenger, member);
+            ReferenceClient accepter = member;
+            string? feedId = offer.GangFeedId;
+            switch (refusal)
+            {
+                case Refusal.Stranger:
+                    Assert.True((await other.JoinGangAsync(SocialFixture.ROLES_GANG)).Success);
+                    accepter = other;
+                    break;
+                case Refusal.Challenger:
+                    accepter = challenger;
+                    break;
+                case Refusal.SecondAccept:
+                    await fixture.PrepareAsync(other, ModeCase.GangWar);
+                    Assert.True((await AcceptAsync(other, feedId)).Success);
+                    await ModeFixture.NextWhereAsync<FriendlyMatchGangFeed>(member, f => f.Status == GangFriendlyMatchStatus.InGame);
+                    break;
+                case Refusal.AfterCancel:
+                    Assert.True((await challenger.AskAsync<GangCancelFriendlyMatchResponse>(new GangCancelFriendlyMatchRequest { GangFeedId = feedId })).Success);
+                    await ModeFixture.NextWhereAsync<FriendlyMatchGangFeed>(member, f => f.Status == GangFriendlyMatchStatus.Cancelled);
+                    break;
+                case Refusal.AfterExpiry:
+                    fixture.Time.Advance(fixture.Desk.FriendlyChallengeLifetime);
+                    await ModeFixture.NextWhereAsync<FriendlyMatchGangFeed>(member, f => f.Status == GangFriendlyMatchStatus.Cancelled);
+                    break;
+                case Refusal.UnknownFeed:
+                    feedId = "feed-none";
+                    break;
+            }
+
+            int games = fixture.Server.GameIds.Count;
+            await member.DrainAsync();
+            int seen = member.Seen.Count;
+
+            GangFriendlyMatchAcceptResponse answer = await AcceptAsync(accepter, feedId);
+
+            Assert.False(answer.Success);
+            Assert.Equal(games, fixture.Server.GameIds.Count);
+            // Nothing reaches the gang: a line written after it is the next thing the member sees.
+            Assert.True((await challenger.AskAsync<GangChatResponse>(new GangChatRequest { Message = "after" })).Success);
+            await ModeFixture.NextWhereAsync<MessageGangFeed>(member, f => f.Message == "after");
+            Assert.IsType<MessageGangFeed>(Assert.Single(member.Seen.Skip(seen), m => m is GangFeed or GangFeedUpdate or GameInitiated));
+        }
+    }
+}
