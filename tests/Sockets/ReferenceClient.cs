@@ -21,8 +21,9 @@ namespace QZ.Tests.Sockets;
 /// <summary>
 /// A player's client over a real web socket: it logs in, asks for a match, builds its own engine from the
 /// game-start message with the shared set-up routine, places what the server decides, acknowledges, and
-/// reports its checksums; it also acts in a gang (creates, joins, approves, promotes, demotes, kicks, leaves) so
-/// that a second member is a real one. The test drives it; every wait fails after 10 s of real time.
+/// reports its checksums, and may give up; it also acts in a gang (creates, joins, approves, promotes, demotes, kicks,
+/// leaves, chats and replies, likes, shares, challenges, takes up and withdraws challenges, collects gifts) so that a
+/// second member is a real one. The test drives it; every wait fails after 10 s of real time.
 /// </summary>
 public sealed class ReferenceClient : IAsyncDisposable
 {
@@ -172,6 +173,57 @@ public sealed class ReferenceClient : IAsyncDisposable
 
     private Task<GangUpdateMemberResponse> SetRoleAsync(string playerId, GangMemberRole toRole) =>
         AskAsync<GangUpdateMemberResponse>(new GangUpdateMemberRequest { UpdatePlayerId = playerId, ToRole = toRole });
+
+    /// <summary>Writes a line to the gang, or a reply to the entry <paramref name="repliedOnGangFeedId"/>.</summary>
+    public Task<GangChatResponse> ChatAsync(string message, string? repliedOnGangFeedId = null) =>
+        AskAsync<GangChatResponse>(new GangChatRequest { Message = message, RepliedOnGangFeedId = repliedOnGangFeedId });
+
+    /// <summary>Likes (or with <paramref name="isLike"/> false withdraws the like of) a gang entry, or a game by its id.</summary>
+    public Task<LikeResponse> LikeAsync(string? id, bool isLike = true, LikeSubject subject = LikeSubject.GangFeed) =>
+        AskAsync<LikeResponse>(new LikeRequest { LikeSubject = subject, Id = id, IsLike = isLike });
+
+    /// <summary>Who liked a gang entry, or a game by its id.</summary>
+    public Task<LikesInfoResponse> LikersAsync(string? id, LikeSubject subject = LikeSubject.GangFeed) =>
+        AskAsync<LikesInfoResponse>(new LikesInfoRequest { LikeSubject = subject, Id = id });
+
+    /// <summary>Shares a game (its own, one the server keeps) with the gang.</summary>
+    public Task<GangShareReplayResponse> ShareAsync(string? gameId, string message = "") =>
+        AskAsync<GangShareReplayResponse>(new GangShareReplayRequest { GameId = gameId, Message = message });
+
+    /// <summary>Challenges the gang to a friendly battle.</summary>
+    public Task<GangFriendlyMatchResponse> ChallengeAsync() =>
+        AskAsync<GangFriendlyMatchResponse>(new GangFriendlyMatchRequest { GameType = GameType.Battle });
+
+    /// <summary>Takes up another member's challenge; the game starts at once when the server allows it.</summary>
+    public Task<GangFriendlyMatchAcceptResponse> AcceptChallengeAsync(string? gangFeedId) =>
+        AskAsync<GangFriendlyMatchAcceptResponse>(new GangFriendlyMatchAcceptRequest { GangFeedId = gangFeedId });
+
+    public Task<GangCancelFriendlyMatchResponse> CancelChallengeAsync(string? gangFeedId) =>
+        AskAsync<GangCancelFriendlyMatchResponse>(new GangCancelFriendlyMatchRequest { GangFeedId = gangFeedId });
+
+    public Task<GangGiftCollectResponse> CollectGiftAsync(string? giftFeedId) =>
+        AskAsync<GangGiftCollectResponse>(new GangGiftCollectRequest { GiftFeedId = giftFeedId });
+
+    /// <summary>
+    /// The first message of the kind that satisfies <paramref name="wanted"/> arriving from now on: one taken in
+    /// before (by an earlier wait) does not count.
+    /// </summary>
+    public async Task<T> NextWhereAsync<T>(Func<T, bool> wanted)
+        where T : IApiObj
+    {
+        ArgumentNullException.ThrowIfNull(wanted);
+        while (true)
+        {
+            T message = await NextAsync<T>();
+            if (wanted(message))
+            {
+                return message;
+            }
+        }
+    }
+
+    /// <summary>Gives up the running game: the other side wins by surrender.</summary>
+    public Task SurrenderAsync() => SendAsync(new GameSurrenderRequest { GameId = Game!.GameId, PlayerId = PlayerId });
 
     public async Task<GameInitiated> ReadyAsync()
     {

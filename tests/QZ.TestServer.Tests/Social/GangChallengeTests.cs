@@ -26,12 +26,9 @@ public sealed class GangChallengeTests
     private static async Task<FriendlyMatchGangFeed> ChallengeAsync(ReferenceClient challenger, ReferenceClient member)
     {
         int seen = member.Seen.Count;
-        Assert.True((await challenger.AskAsync<GangFriendlyMatchResponse>(new GangFriendlyMatchRequest { GameType = GameType.Battle })).Success);
+        Assert.True((await challenger.ChallengeAsync()).Success);
         return await ModeFixture.NextAfterAsync<FriendlyMatchGangFeed>(member, seen, f => f.Status == GangFriendlyMatchStatus.Pending);
     }
-
-    private static Task<GangFriendlyMatchAcceptResponse> AcceptAsync(ReferenceClient who, string? feedId) =>
-        who.AskAsync<GangFriendlyMatchAcceptResponse>(new GangFriendlyMatchAcceptRequest { GangFeedId = feedId });
 
     [Fact]
     public async Task An_open_challenge_lapses_at_its_expiry_time_for_every_member_and_the_challenger_may_then_challenge_again()
@@ -47,7 +44,7 @@ public sealed class GangChallengeTests
             Assert.Equal(posted + lifetime, offer.ExpiryTime);
 
             // One open challenge at a time.
-            Assert.False((await challenger.AskAsync<GangFriendlyMatchResponse>(new GangFriendlyMatchRequest { GameType = GameType.Battle })).Success);
+            Assert.False((await challenger.ChallengeAsync()).Success);
 
             fixture.Time.Advance(lifetime - TimeSpan.FromMilliseconds(1));
             await challenger.DrainAsync();
@@ -57,7 +54,7 @@ public sealed class GangChallengeTests
             FriendlyMatchGangFeed lapsed = await ModeFixture.NextWhereAsync<FriendlyMatchGangFeed>(member, f => f.GangFeedId == offer.GangFeedId && f.Status != GangFriendlyMatchStatus.Pending);
             Assert.Equal(GangFriendlyMatchStatus.Cancelled, lapsed.Status);
             Assert.Equal(GangFriendlyMatchStatus.Cancelled, (await ModeFixture.NextWhereAsync<FriendlyMatchGangFeed>(challenger, f => f.GangFeedId == offer.GangFeedId && f.Status != GangFriendlyMatchStatus.Pending)).Status);
-            Assert.False((await challenger.AskAsync<GangCancelFriendlyMatchResponse>(new GangCancelFriendlyMatchRequest { GangFeedId = offer.GangFeedId })).Success);
+            Assert.False((await challenger.CancelChallengeAsync(offer.GangFeedId)).Success);
 
             FriendlyMatchGangFeed next = await ChallengeAsync(challenger, member);
             Assert.NotEqual(offer.GangFeedId, next.GangFeedId);
@@ -73,7 +70,7 @@ public sealed class GangChallengeTests
         await using (member)
         {
             FriendlyMatchGangFeed offer = await ChallengeAsync(challenger, member);
-            Assert.True((await AcceptAsync(member, offer.GangFeedId)).Success);
+            Assert.True((await member.AcceptChallengeAsync(offer.GangFeedId)).Success);
             GameInitiated game = await challenger.NextAsync<GameInitiated>();
             FriendlyMatchGangFeed matching = await ModeFixture.NextWhereAsync<FriendlyMatchGangFeed>(member, f => f.Status == GangFriendlyMatchStatus.AcceptedAndMatching);
             FriendlyMatchGangFeed playing = await ModeFixture.NextWhereAsync<FriendlyMatchGangFeed>(member, f => f.Status == GangFriendlyMatchStatus.InGame);
@@ -82,7 +79,7 @@ public sealed class GangChallengeTests
             Assert.Equal((member.PlayerId, (DateTime?)null), (matching.VsPlayerId, matching.ExpiryTime));
             Assert.Equal((game.GameId, member.PlayerId, (DateTime?)null), (playing.GameId, playing.VsPlayerId, playing.ExpiryTime));
             Assert.Equal(GameFlag.Friendly, game.GameFlags & GameFlag.Friendly);
-            Assert.False((await challenger.AskAsync<GangFriendlyMatchResponse>(new GangFriendlyMatchRequest { GameType = GameType.Battle })).Success);
+            Assert.False((await challenger.ChallengeAsync()).Success);
             Assert.Equal(game.GameId, Assert.Single(fixture.Server.GameIds));
         }
     }
@@ -126,11 +123,11 @@ public sealed class GangChallengeTests
                     break;
                 case Refusal.SecondAccept:
                     await fixture.PrepareAsync(other, ModeCase.GangWar);
-                    Assert.True((await AcceptAsync(other, feedId)).Success);
+                    Assert.True((await other.AcceptChallengeAsync(feedId)).Success);
                     await ModeFixture.NextWhereAsync<FriendlyMatchGangFeed>(member, f => f.Status == GangFriendlyMatchStatus.InGame);
                     break;
                 case Refusal.AfterCancel:
-                    Assert.True((await challenger.AskAsync<GangCancelFriendlyMatchResponse>(new GangCancelFriendlyMatchRequest { GangFeedId = feedId })).Success);
+                    Assert.True((await challenger.CancelChallengeAsync(feedId)).Success);
                     await ModeFixture.NextWhereAsync<FriendlyMatchGangFeed>(member, f => f.Status == GangFriendlyMatchStatus.Cancelled);
                     break;
                 case Refusal.AfterExpiry:
@@ -146,12 +143,12 @@ public sealed class GangChallengeTests
             await member.DrainAsync();
             int seen = member.Seen.Count;
 
-            GangFriendlyMatchAcceptResponse answer = await AcceptAsync(accepter, feedId);
+            GangFriendlyMatchAcceptResponse answer = await accepter.AcceptChallengeAsync(feedId);
 
             Assert.False(answer.Success);
             Assert.Equal(games, fixture.Server.GameIds.Count);
             // Nothing reaches the gang: a line written after it is the next thing the member sees.
-            Assert.True((await challenger.AskAsync<GangChatResponse>(new GangChatRequest { Message = "after" })).Success);
+            Assert.True((await challenger.ChatAsync("after")).Success);
             await ModeFixture.NextWhereAsync<MessageGangFeed>(member, f => f.Message == "after");
             Assert.IsType<MessageGangFeed>(Assert.Single(member.Seen.Skip(seen), m => m is GangFeed or GangFeedUpdate or GameInitiated));
         }

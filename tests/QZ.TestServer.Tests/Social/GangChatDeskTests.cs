@@ -25,15 +25,9 @@ public sealed class GangChatDeskTests
 
     private static async Task<MessageGangFeed> LineAsync(ReferenceClient author, ReferenceClient reader, string text)
     {
-        Assert.True((await author.AskAsync<GangChatResponse>(new GangChatRequest { Message = text })).Success);
+        Assert.True((await author.ChatAsync(text)).Success);
         return await ModeFixture.NextWhereAsync<MessageGangFeed>(reader, f => f.Message == text);
     }
-
-    private static Task<LikeResponse> LikeAsync(ReferenceClient who, string? id, bool isLike, LikeSubject subject = LikeSubject.GangFeed) =>
-        who.AskAsync<LikeResponse>(new LikeRequest { LikeSubject = subject, Id = id, IsLike = isLike });
-
-    private static Task<LikesInfoResponse> LikersAsync(ReferenceClient who, string? id, LikeSubject subject = LikeSubject.GangFeed) =>
-        who.AskAsync<LikesInfoResponse>(new LikesInfoRequest { LikeSubject = subject, Id = id });
 
     [Fact]
     public async Task A_like_toggles_once_per_member_every_member_hears_the_count_and_the_likes_list_names_the_likers()
@@ -45,29 +39,29 @@ public sealed class GangChatDeskTests
         {
             MessageGangFeed line = await LineAsync(author, member, "first");
 
-            LikeResponse liked = await LikeAsync(member, line.GangFeedId, true);
+            LikeResponse liked = await member.LikeAsync(line.GangFeedId, true);
             Assert.Equal((true, true, 1, line.GangFeedId), (liked.Success, liked.IsLike, liked.Count, liked.Id));
             Assert.Equal((int?)1, (await ModeFixture.NextWhereAsync<GangFeedUpdate>(author, u => u.GangFeedId == line.GangFeedId)).Likes);
 
             // A second like of the same member changes nothing, and says what stands.
-            LikeResponse again = await LikeAsync(member, line.GangFeedId, true);
+            LikeResponse again = await member.LikeAsync(line.GangFeedId, true);
             Assert.Equal((false, true, 1), (again.Success, again.IsLike, again.Count));
-            LikeResponse own = await LikeAsync(author, line.GangFeedId, true);
+            LikeResponse own = await author.LikeAsync(line.GangFeedId, true);
             Assert.Equal((true, true, 2), (own.Success, own.IsLike, own.Count));
 
-            LikesInfoResponse likers = await LikersAsync(author, line.GangFeedId);
+            LikesInfoResponse likers = await author.LikersAsync(line.GangFeedId);
             Assert.True(likers.Success);
             Assert.Equal(2, likers.Count);
             Assert.Equal([member.PlayerId, author.PlayerId], likers.SomePlayers!.Select(p => p!.PlayerId));
             Assert.Equal(fixture.AccountOf(member).Nickname, likers.SomePlayers![0]!.Nickname);
 
             int seen = author.Seen.Count;
-            LikeResponse unliked = await LikeAsync(member, line.GangFeedId, false);
+            LikeResponse unliked = await member.LikeAsync(line.GangFeedId, false);
             Assert.Equal((true, false, 1), (unliked.Success, unliked.IsLike, unliked.Count));
             Assert.Equal((int?)1, (await ModeFixture.NextAfterAsync<GangFeedUpdate>(author, seen, u => u.GangFeedId == line.GangFeedId)).Likes);
-            LikeResponse nothing = await LikeAsync(member, line.GangFeedId, false);
+            LikeResponse nothing = await member.LikeAsync(line.GangFeedId, false);
             Assert.Equal((false, false, 1), (nothing.Success, nothing.IsLike, nothing.Count));
-            LikesInfoResponse left = await LikersAsync(member, line.GangFeedId);
+            LikesInfoResponse left = await member.LikersAsync(line.GangFeedId);
             Assert.Equal(1, left.Count);
             Assert.Equal([author.PlayerId], left.SomePlayers!.Select(p => p!.PlayerId));
         }
@@ -114,13 +108,13 @@ public sealed class GangChatDeskTests
                     break;
             }
 
-            LikeResponse liked = await LikeAsync(asker, id, true);
-            LikesInfoResponse likers = await LikersAsync(asker, id);
+            LikeResponse liked = await asker.LikeAsync(id, true);
+            LikesInfoResponse likers = await asker.LikersAsync(id);
 
             Assert.Equal((false, false, 0), (liked.Success, liked.IsLike, liked.Count));
             Assert.Equal((false, 0), (likers.Success, likers.Count));
             Assert.Empty(likers.SomePlayers!);
-            Assert.Equal(0, (await LikersAsync(author, line.GangFeedId)).Count);
+            Assert.Equal(0, (await author.LikersAsync(line.GangFeedId)).Count);
             await author.DrainAsync();
             Assert.DoesNotContain(author.Seen, m => m is GangFeedUpdate);
         }
@@ -129,13 +123,13 @@ public sealed class GangChatDeskTests
     /// <summary>The member's challenge taken up by the other, played until the challenger gives up; both see the game over.</summary>
     internal static async Task<GameInitiated> PlayFriendlyAsync(ModeFixture fixture, ReferenceClient challenger, ReferenceClient member)
     {
-        Assert.True((await challenger.AskAsync<GangFriendlyMatchResponse>(new GangFriendlyMatchRequest { GameType = GameType.Battle })).Success);
+        Assert.True((await challenger.ChallengeAsync()).Success);
         FriendlyMatchGangFeed offer = await ModeFixture.NextWhereAsync<FriendlyMatchGangFeed>(member, f => f.Status == GangFriendlyMatchStatus.Pending);
-        Assert.True((await member.AskAsync<GangFriendlyMatchAcceptResponse>(new GangFriendlyMatchAcceptRequest { GangFeedId = offer.GangFeedId })).Success);
+        Assert.True((await member.AcceptChallengeAsync(offer.GangFeedId)).Success);
         GameInitiated game = await member.NextAsync<GameInitiated>();
         var driver = new QZ.TestServer.Tests.Games.GameDriver(fixture.Time, fixture.Server, challenger, member);
         await driver.StartAsync();
-        await challenger.SendAsync(new GameSurrenderRequest { GameId = game.GameId, PlayerId = challenger.PlayerId });
+        await challenger.SurrenderAsync();
         await challenger.NextAsync<GameSurrenderResponse>();
         await member.NextAsync<GameSurrenderResponse>();
         await driver.RunToEndAsync();
@@ -155,9 +149,9 @@ public sealed class GangChatDeskTests
         await using (member)
         {
             GameInitiated game = await PlayFriendlyAsync(fixture, author, member);
-            Assert.Equal(1, (await member.AskAsync<LikeResponse>(new LikeRequest { LikeSubject = LikeSubject.Game, Id = game.GameId, IsLike = true })).Count);
+            Assert.Equal(1, (await member.LikeAsync(game.GameId, subject: LikeSubject.Game)).Count);
 
-            Assert.True((await author.AskAsync<GangShareReplayResponse>(new GangShareReplayRequest { GameId = game.GameId, Message = "close one" })).Success);
+            Assert.True((await author.ShareAsync(game.GameId, "close one")).Success);
             GameResultsGangFeed shared = await ModeFixture.NextWhereAsync<GameResultsGangFeed>(member, f => f.GameResultsType == GangGameResultsType.ShareReplay);
             Assert.Equal((game.GameId, author.PlayerId, "close one"), (shared.GameId, shared.PlayerId, shared.Message));
             Assert.Equal([author.PlayerId, member.PlayerId], shared.GameInitiated!.Players!.Select(p => p!.PlayerId));
@@ -167,10 +161,10 @@ public sealed class GangChatDeskTests
             Assert.True(shared.PlayerResults!.Single(r => r!.PlayerId == member.PlayerId)!.Winner);
 
             // The game's likes reach the shared copy; the likes list is the game's.
-            Assert.Equal(2, (await author.AskAsync<LikeResponse>(new LikeRequest { LikeSubject = LikeSubject.Game, Id = game.GameId, IsLike = true })).Count);
+            Assert.Equal(2, (await author.LikeAsync(game.GameId, subject: LikeSubject.Game)).Count);
             GangFeedUpdate update = await ModeFixture.NextWhereAsync<GangFeedUpdate>(member, u => u.GangFeedId == shared.GangFeedId);
             Assert.Equal((int?)2, update.Likes);
-            LikesInfoResponse likers = await author.AskAsync<LikesInfoResponse>(new LikesInfoRequest { LikeSubject = LikeSubject.Game, Id = game.GameId });
+            LikesInfoResponse likers = await author.LikersAsync(game.GameId, LikeSubject.Game);
             Assert.Equal((true, 2), (likers.Success, likers.Count));
             Assert.Equal([member.PlayerId, author.PlayerId], likers.SomePlayers!.Select(p => p!.PlayerId));
             Assert.Equal(fixture.AccountOf(member).Nickname, likers.SomePlayers![0]!.Nickname);
@@ -178,7 +172,7 @@ public sealed class GangChatDeskTests
             // The watch button's replay is there, and a second share of the same game is refused.
             GameReplay replay = await member.AskAsync<GameReplay>(new GameReplayRequest { GameId = game.GameId });
             Assert.True(replay.Success);
-            Assert.False((await author.AskAsync<GangShareReplayResponse>(new GangShareReplayRequest { GameId = game.GameId, Message = "again" })).Success);
+            Assert.False((await author.ShareAsync(game.GameId, "again")).Success);
         }
     }
 }

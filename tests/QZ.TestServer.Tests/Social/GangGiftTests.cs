@@ -75,14 +75,14 @@ public sealed class GangGiftTests : IAsyncLifetime
         GangMemberInfo golden = await ModeFixture.NextWhereAsync<GangMemberInfo>(member, m => m.PlayerId == buyer.PlayerId);
         Assert.NotNull(golden.LastSeasonPassSeasonNumber);
 
-        int gold = (await member.AskAsync<GangGiftCollectResponse>(new GangGiftCollectRequest { GiftFeedId = "feed-none" })).Gold;
-        GangGiftCollectResponse collected = await member.AskAsync<GangGiftCollectResponse>(new GangGiftCollectRequest { GiftFeedId = gift.GangFeedId });
+        int gold = (await member.CollectGiftAsync("feed-none")).Gold;
+        GangGiftCollectResponse collected = await member.CollectGiftAsync(gift.GangFeedId);
         Assert.Equal((true, SocialFixture.SEASON_PASS_GIFT_GOLD, gold + SocialFixture.SEASON_PASS_GIFT_GOLD), (collected.Success, collected.GoldAdded, collected.Gold));
         Assert.DoesNotContain(member.PlayerId, collected.UpdateGiftGangFeed!.EligibleGangMembers!);
 
-        GangGiftCollectResponse twice = await member.AskAsync<GangGiftCollectResponse>(new GangGiftCollectRequest { GiftFeedId = gift.GangFeedId });
+        GangGiftCollectResponse twice = await member.CollectGiftAsync(gift.GangFeedId);
         Assert.Equal((false, 0, collected.Gold), (twice.Success, twice.GoldAdded, twice.Gold));
-        Assert.False((await buyer.AskAsync<GangGiftCollectResponse>(new GangGiftCollectRequest { GiftFeedId = gift.GangFeedId })).Success);
+        Assert.False((await buyer.CollectGiftAsync(gift.GangFeedId)).Success);
     }
 
     [Theory]
@@ -96,7 +96,7 @@ public sealed class GangGiftTests : IAsyncLifetime
         Assert.True((await BuyAsync(buyer, category)).Success);
 
         // A line after it: the gift would have come first.
-        Assert.True((await member.AskAsync<GangChatResponse>(new GangChatRequest { Message = "after" })).Success);
+        Assert.True((await member.ChatAsync("after")).Success);
         await ModeFixture.NextWhereAsync<MessageGangFeed>(member, f => f.Message == "after");
         Assert.DoesNotContain(member.Seen, m => m is GiftGangFeed);
     }
