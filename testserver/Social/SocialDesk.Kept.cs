@@ -3,6 +3,8 @@ using System.Buffers.Binary;
 using System.Collections.Generic;
 using System.IO;
 using System.Linq;
+using System.Threading;
+using QZ.Common;
 using QZ.Common.Shared.API;
 using QZ.Common.Shared.API.Gang;
 
@@ -56,6 +58,7 @@ public sealed partial class SocialDesk
         gang.Members.AddRange(info.Members?.OfType<GangMemberInfo>().Where(m => m.PlayerId is { Length: > 0 }) ?? []);
         gang.Feed.AddRange(info.Feeds?.OfType<GangFeed>() ?? []);
         _gangs[id] = gang;
+        ResumeChallenges(gang);
         foreach (GangMemberInfo member in gang.Members)
         {
             if (_players.TryGetValue(member.PlayerId!, out PlayerState? player))
@@ -70,6 +73,37 @@ public sealed partial class SocialDesk
             if (feedId is not null && feedId.StartsWith("feed-", StringComparison.Ordinal) && int.TryParse(feedId.AsSpan(5), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n) && n >= _next)
             {
                 _next = n + 1;
+            }
+        }
+    }
+
+    // Under the gate: an open challenge kept from the last run lapses when it would have; one whose game was under
+    // way failed with that run, and one whose time passed meanwhile lapsed.
+    private void ResumeChallenges(Gang gang)
+    {
+        DateTime now = _now();
+        foreach (FriendlyMatchGangFeed challenge in gang.Feed.OfType<FriendlyMatchGangFeed>())
+        {
+            if (Open(challenge, now) && challenge.GangFeedId is { } feedId)
+            {
+                TimeSpan left = challenge.ExpiryTime is { } expiry ? expiry - now : FriendlyChallengeLifetime;
+                ForgetExpiry(feedId);
+                _challengeExpiries[feedId] = _time.CreateTimer(_ => ChallengeLapsed(feedId), null, left, Timeout.InfiniteTimeSpan);
+                continue;
+            }
+
+            GangFriendlyMatchStatus? ended = challenge.Status switch
+            {
+                GangFriendlyMatchStatus.Pending => GangFriendlyMatchStatus.Cancelled,
+                GangFriendlyMatchStatus.AcceptedAndMatching or GangFriendlyMatchStatus.InGame => GangFriendlyMatchStatus.Error,
+                _ => null,
+            };
+            if (ended is { } status)
+            {
+                challenge.Status = status;
+                challenge.ExpiryTime = null;
+                challenge.ModifiedTime = now;
+                gang.Touch(now);
             }
         }
     }

@@ -81,6 +81,30 @@ public sealed partial class SocialDesk
         };
     }
 
+    // A member's client watched a replay to its end: each gang's shared copy of that game counts one view per
+    // player, and its members hear the new count.
+    private IReadOnlyList<IApiObj> ReplayViewed(GameReplayViewed viewed, PlayerState player, List<(IApiObj, string)> pushes)
+    {
+        foreach (Gang gang in _gangs.Values)
+        {
+            foreach (GameResultsGangFeed shared in gang.Feed.OfType<GameResultsGangFeed>().Where(f => f.GameId == viewed.GameId && f.GameInitiated is not null))
+            {
+                if (!gang.ViewersOf(shared.GangFeedId!).Add(player.PlayerId))
+                {
+                    continue;
+                }
+
+                shared.GameInitiated!.ReplayViews = (shared.GameInitiated.ReplayViews ?? 0) + 1;
+                shared.ModifiedTime = _now();
+                gang.Touch(shared.ModifiedTime);
+                Broadcast(gang, new GangFeedUpdate { GangFeedId = shared.GangFeedId, Likes = shared.GameInitiated.Likes, ReplayViews = shared.GameInitiated.ReplayViews, ModifiedTime = shared.ModifiedTime }, pushes);
+            }
+        }
+
+        // A report, not a request: nothing answers it.
+        return [];
+    }
+
     // Called by the watch desk after its own lock is released.
     private void GameLiked(string gameId, int count)
     {

@@ -263,6 +263,7 @@ public sealed partial class SocialDesk : ILoginPush, IRequestHandler
         GangGiftCollectRequest gift => [CollectGift(gift, player, pushes)],
         LikeRequest { LikeSubject: LikeSubject.GangFeed } like => [LikeFeed(like, player, pushes)],
         LikesInfoRequest { LikeSubject: LikeSubject.GangFeed } likes => [LikersOfFeed(likes, player)],
+        GameReplayViewed { GameId: { Length: > 0 } } viewed => ReplayViewed(viewed, player, pushes),
         GangCardTransferRequest transfer => [CardRequest(transfer, player, pushes)],
         GangCardTransferAcceptRequest accept => [CardAccept(accept, player, pushes)],
         GangCancelCardTransferRequest cancel => [CardCancel(cancel, player, pushes)],
@@ -484,6 +485,20 @@ public sealed partial class SocialDesk : ILoginPush, IRequestHandler
 
         // Who liked each entry, in the order they liked it; kept for the server's life only.
         private readonly Dictionary<string, List<PlayerLikeInfo>> _likers = new(StringComparer.Ordinal);
+
+        // Who watched each shared game's replay, one view each; kept for the server's life only.
+        private readonly Dictionary<string, HashSet<string>> _viewers = new(StringComparer.Ordinal);
+
+        public HashSet<string> ViewersOf(string gangFeedId)
+        {
+            if (!_viewers.TryGetValue(gangFeedId, out HashSet<string>? viewers))
+            {
+                viewers = new HashSet<string>(StringComparer.Ordinal);
+                _viewers.Add(gangFeedId, viewers);
+            }
+
+            return viewers;
+        }
 
         public List<PlayerLikeInfo> LikersOf(string gangFeedId)
         {

@@ -1,11 +1,16 @@
 using System;
+using System.IO;
 using System.Linq;
 using System.Threading.Tasks;
+using Microsoft.Extensions.Time.Testing;
 using QZ.Common;
 using QZ.Common.Shared.API;
 using QZ.Common.Shared.API.Gang;
+using QZ.TestServer.Net;
+using QZ.TestServer.PlayerAccount;
 using QZ.TestServer.Social;
 using QZ.TestServer.Tests.Matching;
+using QZ.TestServer.Tests.Net;
 using Xunit;
 
 namespace QZ.TestServer.Tests.Social;
@@ -151,6 +156,80 @@ public sealed class GangChallengeTests
             Assert.True((await challenger.ChatAsync("after")).Success);
             await ModeFixture.NextWhereAsync<MessageGangFeed>(member, f => f.Message == "after");
             Assert.IsType<MessageGangFeed>(Assert.Single(member.Seen.Skip(seen), m => m is GangFeed or GangFeedUpdate or GameInitiated));
+        }
+    }
+}
+
+/// <summary>Gang challenges kept over a restart of a server that keeps its gangs.</summary>
+public sealed class GangChallengeKeptTests : IDisposable
+{
+    private static readonly TimeSpan LIFETIME = TimeSpan.FromSeconds(30);
+    private readonly FakeTimeProvider _time = new(Servers.START);
+    private readonly string _folder = Directory.CreateTempSubdirectory("orvelle-gangs-challenges-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    private async Task<LoopbackServer> StartAsync()
+    {
+        var desk = new SocialDesk(time: _time) { FriendlyChallengeLifetime = LIFETIME };
+        LoopbackServer server = await Servers.StartAsync(_time, o => new LoopbackServerOptions
+        {
+            Time = o.Time,
+            Content = ModeFixture.CONTENT,
+            DataFolder = _folder,
+            LoginPushes = [new PlayerInfoPush(), desk],
+            RequestHandlers = [desk],
+        });
+        desk.AttachTo(server);
+        desk.KeepGangsIn(_folder);
+        return server;
+    }
+
+    private static async Task<ReferenceClient> MemberAsync(LoopbackServer server, string? authenticationId = null)
+    {
+        ReferenceClient client = await ReferenceClient.LoginAsync(server, ModeFixture.CONTENT.Database(), authenticationId);
+        await client.NextAsync<PlayerInfo>();
+        if (authenticationId is null)
+        {
+            Assert.True((await client.JoinGangAsync(SocialFixture.OPEN_GANG)).Success);
+        }
+
+        return client;
+    }
+
+    [Fact]
+    public async Task An_open_challenge_lapses_when_it_would_have_and_one_being_played_comes_back_failed()
+    {
+        string waitingId, playedId, readerAuth;
+        LoopbackServer first = await StartAsync();
+        await using (first)
+        {
+            await using ReferenceClient waiting = await MemberAsync(first);
+            await using ReferenceClient playing = await MemberAsync(first);
+            await using ReferenceClient reader = await MemberAsync(first);
+            Assert.True((await waiting.ChallengeAsync()).Success);
+            waitingId = (await reader.NextWhereAsync<FriendlyMatchGangFeed>(f => f.PlayerId == waiting.PlayerId)).GangFeedId!;
+            Assert.True((await playing.ChallengeAsync()).Success);
+            playedId = (await reader.NextWhereAsync<FriendlyMatchGangFeed>(f => f.PlayerId == playing.PlayerId)).GangFeedId!;
+            Assert.True((await reader.AcceptChallengeAsync(playedId)).Success);
+            await reader.NextWhereAsync<FriendlyMatchGangFeed>(f => f.GangFeedId == playedId && f.Status == GangFriendlyMatchStatus.InGame);
+            readerAuth = reader.AuthenticationId;
+        }
+
+        _time.Advance(TimeSpan.FromSeconds(10));
+        LoopbackServer second = await StartAsync();
+        await using (second)
+        await using (ReferenceClient reader = await MemberAsync(second, readerAuth))
+        {
+            GangInfo kept = await reader.NextAsync<GangInfo>();
+            FriendlyMatchGangFeed stillOpen = Assert.IsType<FriendlyMatchGangFeed>(kept.Feeds!.Single(f => f!.GangFeedId == waitingId));
+            FriendlyMatchGangFeed failed = Assert.IsType<FriendlyMatchGangFeed>(kept.Feeds!.Single(f => f!.GangFeedId == playedId));
+            Assert.Equal(GangFriendlyMatchStatus.Pending, stillOpen.Status);
+            Assert.Equal((GangFriendlyMatchStatus.Error, (DateTime?)null), (failed.Status, failed.ExpiryTime));
+
+            _time.Advance(LIFETIME - TimeSpan.FromSeconds(10));
+            FriendlyMatchGangFeed lapsed = await reader.NextWhereAsync<FriendlyMatchGangFeed>(f => f.GangFeedId == waitingId);
+            Assert.Equal(GangFriendlyMatchStatus.Cancelled, lapsed.Status);
         }
     }
 }

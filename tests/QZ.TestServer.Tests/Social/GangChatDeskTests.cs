@@ -141,7 +141,7 @@ public sealed class GangChatDeskTests
     }
 
     [Fact]
-    public async Task A_shared_game_the_server_keeps_carries_its_start_results_and_win_reason_and_follows_the_games_likes()
+    public async Task A_shared_game_the_server_keeps_carries_its_start_results_and_win_reason_and_follows_the_games_likes_and_views()
     {
         var (fixture, author, member) = await StartAsync(withWatch: true);
         await using (fixture)
@@ -173,6 +173,19 @@ public sealed class GangChatDeskTests
             GameReplay replay = await member.AskAsync<GameReplay>(new GameReplayRequest { GameId = game.GameId });
             Assert.True(replay.Success);
             Assert.False((await author.ShareAsync(game.GameId, "again")).Success);
+
+            // A replay watched to its end counts one view per player on the shared copy.
+            await member.SendAsync(new GameReplayViewed { GameId = game.GameId });
+            Assert.Equal(((int?)1, (int?)2), await ViewsAsync());
+            await member.SendAsync(new GameReplayViewed { GameId = game.GameId });
+            await author.SendAsync(new GameReplayViewed { GameId = game.GameId });
+            Assert.Equal(((int?)2, (int?)2), await ViewsAsync());
+
+            async Task<(int?, int?)> ViewsAsync()
+            {
+                GangFeedUpdate viewed = await author.NextWhereAsync<GangFeedUpdate>(u => u.GangFeedId == shared.GangFeedId && u.ReplayViews is not null);
+                return (viewed.ReplayViews, viewed.Likes);
+            }
         }
     }
 }
