@@ -17,6 +17,7 @@ using QZ.Client.Ui.Controller;
 using QZ.Common;
 using QZ.Common.Shared.API;
 using QZ.Common.Shared.API.Gang;
+using QZ.Platform.Headless;
 using QZ.Platform.Ui.Build;
 using QZ.Tests.Support.Screens;
 using QZ.TestServer.Net;
@@ -26,34 +27,34 @@ using Xunit;
 namespace QZ.App.Tests.Social;
 
 /// <summary>
-/// Likes on the gang chat page of a client that leads a gang a reference client joined, against one loopback server
-/// over real sockets and one fake clock: the client's like reaches the other member, the other member's like reaches
-/// the client's line, and the server's count is what both show.
+/// The gang chat page of a client that leads a gang a reference client joined, against one loopback server over real
+/// sockets and one fake clock: likes each way with the server's count on both sides, and the other member's
+/// challenge, which lapses on the server clock.
 /// </summary>
 [Collection(NetFixture.COLLECTION)]
-public sealed class GangChatLikesOverSocketsTests : ScreenTest
+public sealed class GangChatServerOverSocketsTests : ScreenTest
 {
-    public GangChatLikesOverSocketsTests()
+    public GangChatServerOverSocketsTests()
         : base(ClientTheme.Flat, withCamera: false)
     {
     }
 
-    [Fact]
-    public async Task A_like_each_way_shows_the_servers_count_on_both_sides_and_a_second_tap_takes_the_clients_back()
+    // The client leads a gang the reference client joined; the chat page is open on the client's shell.
+    private async Task<Chat> OpenAsync(TimeSpan? challengeLifetime = null)
     {
         SocialDesk? desk = null;
-        await using NetFixture net = await NetFixture.StartAsync(options: o =>
+        NetFixture net = await NetFixture.StartAsync(options: o =>
         {
-            desk = new SocialDesk(null, o.Time);
+            desk = new SocialDesk(null, o.Time) { FriendlyChallengeLifetime = challengeLifetime ?? TimeSpan.FromMinutes(5) };
             return new LoopbackServerOptions { Time = o.Time, LoginPushes = [new PlayerPush(), desk], RequestHandlers = [desk] };
         });
         desk!.AttachTo(net.Server);
         NetModels models = await net.WithModelsAsync();
-        using var gang = new GangModel(models.Services, new InMemoryGangRecordStore(), null, new NetComm(net.Network), () => models.Player.PlayerId.Value);
+        var gang = new GangModel(models.Services, new InMemoryGangRecordStore(), null, new NetComm(net.Network), () => models.Player.PlayerId.Value);
         await net.Finish(gang.LoadAsync());
         await net.LoginAsync();
         string me = models.Player.PlayerId.Value!;
-        await using ReferenceClient other = await ReferenceClient.LoginAsync(net.Server, null);
+        ReferenceClient other = await ReferenceClient.LoginAsync(net.Server, null);
         await other.DrainAsync();
         desk.SetPurse(me, SocialFixture.START_GOLD, SocialFixture.START_GEMS);
         using (net.ApiBus.QZSubscribe<GangCreateResponse>(a => _ = net.ApiBus.PublishAsync(a.GangInfo!), observeOnMainThread: false, RootMenu.All))
@@ -73,11 +74,39 @@ public sealed class GangChatLikesOverSocketsTests : ScreenTest
         Host.Step(0.0);
         GangChatPopup page = GangChatPopup.Create(ui.Ui, ui.Ui.Rect(ui.MenusContainer, "Chat", Anchor.Stretch).Node, new Ports(gang, net.Flows, me));
         page.OnPageEnter(MenuPage.Free_SocialMenu, MenuPage.Free_LobbyMenu);
-        Task Settle(Func<bool> condition, string what) => net.Until(() =>
+        return new Chat(net, gang, other, page, Host);
+    }
+
+    private sealed class Chat(NetFixture net, GangModel gang, ReferenceClient other, GangChatPopup page, HeadlessHost host) : IAsyncDisposable
+    {
+        public NetFixture Net => net;
+
+        public GangModel Gang => gang;
+
+        public ReferenceClient Other => other;
+
+        public GangChatPopup Page => page;
+
+        public Task Settle(Func<bool> condition, string what) => net.Until(() =>
         {
-            Host.Step(1.0 / 60.0);
+            host.Step(1.0 / 60.0);
             return condition();
         }, what);
+
+        public async ValueTask DisposeAsync()
+        {
+            await other.DisposeAsync();
+            gang.Dispose();
+            await net.DisposeAsync();
+        }
+    }
+
+    [Fact]
+    public async Task A_like_each_way_shows_the_servers_count_on_both_sides_and_a_second_tap_takes_the_clients_back()
+    {
+        await using Chat chat = await OpenAsync();
+        (NetFixture net, GangModel gang, ReferenceClient other, GangChatPopup page) = (chat.Net, chat.Gang, chat.Other, chat.Page);
+        Func<Func<bool>, string, Task> Settle = chat.Settle;
         ChatItemBaseData Item(string? feedId) => ((ChatItemView)((ChatRow)page.Scroller.List.RowFor(page.Scroller.IndexOf(feedId))!).View).ChatItemData;
         GangFeedEntry Held(string? feedId) => gang.ClientCurrentFeeds.Single(e => e.Feed.GangFeedId == feedId);
 
@@ -115,6 +144,33 @@ public sealed class GangChatLikesOverSocketsTests : ScreenTest
         Assert.Equal([other.PlayerId], likers.SomePlayers!.Select(p => p!.PlayerId));
         // One like from the client per burst of taps, two from the other member.
         Assert.Equal(4, net.ServerReceived<LikeRequest>());
+    }
+
+    [Fact]
+    public async Task The_other_members_challenge_stands_in_the_chat_until_it_lapses_on_the_server_clock_and_then_cannot_be_taken_up()
+    {
+        TimeSpan lifetime = TimeSpan.FromSeconds(30);
+        await using Chat chat = await OpenAsync(lifetime);
+        Assert.True((await chat.Other.ChallengeAsync()).Success);
+        await chat.Settle(() => chat.Page.Scroller.FeedsList.Any(e => e.Feed is FriendlyMatchGangFeed), "the challenge in the chat");
+        var challenge = (FriendlyMatchGangFeed)chat.Page.Scroller.FeedsList.Single(e => e.Feed is FriendlyMatchGangFeed).Feed;
+        Assert.Equal((GangFriendlyMatchStatus.Pending, chat.Other.PlayerId), (challenge.Status, challenge.PlayerId));
+        Assert.Equal(NetFixture.START.UtcDateTime + lifetime, challenge.ExpiryTime);
+
+        chat.Net.Time.Advance(lifetime);
+        await chat.Settle(() => !chat.Page.Scroller.FeedsList.Any(e => e.Feed is FriendlyMatchGangFeed) && !chat.Gang.ClientCurrentFeeds.Any(e => e.Feed is FriendlyMatchGangFeed), "the lapsed challenge gone");
+
+        // Taking it up now is refused, and no game starts.
+        GangFriendlyMatchAcceptResponse? answer = null;
+        using (chat.Net.ApiBus.QZSubscribe<GangFriendlyMatchAcceptResponse>(a => answer = a, observeOnMainThread: false, RootMenu.All))
+        {
+            Assert.True(chat.Net.Network.Send(new GangFriendlyMatchAcceptRequest { GangFeedId = challenge.GangFeedId }));
+            await chat.Net.Until(() => answer is not null, "the late accept's answer");
+        }
+
+        Assert.False(answer!.Success);
+        Assert.Equal(GangFriendlyMatchStatus.Cancelled, (await chat.Other.NextWhereAsync<FriendlyMatchGangFeed>(f => f.GangFeedId == challenge.GangFeedId && f.Status != GangFriendlyMatchStatus.Pending)).Status);
+        Assert.Empty(chat.Net.Server.GameIds);
     }
 
     private sealed class Ports(GangModel gang, FlowEnvironment environment, string me) : IGangChatPorts
