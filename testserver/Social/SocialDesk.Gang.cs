@@ -164,6 +164,14 @@ public sealed partial class SocialDesk
         Post(gang, player, notice, GangFeedType.MemberInfo, pushes);
         if (request.ToRole == GangMemberRole.Inactive)
         {
+            // A challenge to the gang goes with its challenger.
+            foreach (FriendlyMatchGangFeed open in gang.Feed.OfType<FriendlyMatchGangFeed>().Where(f => f.PlayerId == target.PlayerId && f.Status == GangFriendlyMatchStatus.Pending))
+            {
+                open.Status = GangFriendlyMatchStatus.Cancelled;
+                ForgetExpiry(open.GangFeedId);
+                Changed(gang, open, pushes);
+            }
+
             gang.Members.Remove(target);
             pushes.Add((new GangLeft { UpdateType = change }, target.PlayerId!));
             if (_players.TryGetValue(target.PlayerId!, out PlayerState? gone))
@@ -316,7 +324,7 @@ public sealed partial class SocialDesk
     {
         Gang? gang = GangOf(player);
         var feed = gang?.Feed.OfType<FriendlyMatchGangFeed>().FirstOrDefault(f => f.GangFeedId == request.GangFeedId);
-        if (gang is null || feed is null || feed.PlayerId == player.PlayerId || !Open(feed, _now()))
+        if (gang is null || feed is null || feed.PlayerId == player.PlayerId || !Open(feed, _now()) || gang.Member(feed.PlayerId!) is null)
         {
             return new GangFriendlyMatchAcceptResponse { GangFeedId = request.GangFeedId };
         }

@@ -89,6 +89,25 @@ public sealed class GangChallengeTests
         }
     }
 
+    [Fact]
+    public async Task A_challenge_goes_with_its_challenger_out_of_the_gang_and_can_no_longer_be_taken_up()
+    {
+        var (fixture, challenger, member) = await StartAsync();
+        await using (fixture)
+        await using (challenger)
+        await using (member)
+        {
+            FriendlyMatchGangFeed offer = await ChallengeAsync(challenger, member);
+
+            Assert.True((await challenger.LeaveGangAsync()).Success);
+
+            FriendlyMatchGangFeed gone = await ModeFixture.NextWhereAsync<FriendlyMatchGangFeed>(member, f => f.GangFeedId == offer.GangFeedId && f.Status != GangFriendlyMatchStatus.Pending);
+            Assert.Equal(GangFriendlyMatchStatus.Cancelled, gone.Status);
+            Assert.False((await member.AcceptChallengeAsync(offer.GangFeedId)).Success);
+            Assert.Empty(fixture.Server.GameIds);
+        }
+    }
+
     public enum Refusal
     {
         Stranger,
