@@ -28,8 +28,8 @@ namespace QZ.App.Tests.Social;
 
 /// <summary>
 /// The gang chat page of a client that leads a gang a reference client joined, against one loopback server over real
-/// sockets and one fake clock: likes each way with the server's count on both sides, and the other member's
-/// challenge, which lapses on the server clock.
+/// sockets and one fake clock: likes each way with the server's count on both sides, the other member's challenge,
+/// which lapses on the server clock, and the other member's gift, collected once.
 /// </summary>
 [Collection(NetFixture.COLLECTION)]
 public sealed class GangChatServerOverSocketsTests : ScreenTest
@@ -74,12 +74,16 @@ public sealed class GangChatServerOverSocketsTests : ScreenTest
         Host.Step(0.0);
         GangChatPopup page = GangChatPopup.Create(ui.Ui, ui.Ui.Rect(ui.MenusContainer, "Chat", Anchor.Stretch).Node, new Ports(gang, net.Flows, me));
         page.OnPageEnter(MenuPage.Free_SocialMenu, MenuPage.Free_LobbyMenu);
-        return new Chat(net, gang, other, page, Host);
+        return new Chat(net, desk, gang, other, page, me, Host);
     }
 
-    private sealed class Chat(NetFixture net, GangModel gang, ReferenceClient other, GangChatPopup page, HeadlessHost host) : IAsyncDisposable
+    private sealed class Chat(NetFixture net, SocialDesk desk, GangModel gang, ReferenceClient other, GangChatPopup page, string me, HeadlessHost host) : IAsyncDisposable
     {
         public NetFixture Net => net;
+
+        public SocialDesk Desk => desk;
+
+        public string Me => me;
 
         public GangModel Gang => gang;
 
@@ -171,6 +175,30 @@ public sealed class GangChatServerOverSocketsTests : ScreenTest
         Assert.False(answer!.Success);
         Assert.Equal(GangFriendlyMatchStatus.Cancelled, (await chat.Other.NextWhereAsync<FriendlyMatchGangFeed>(f => f.GangFeedId == challenge.GangFeedId && f.Status != GangFriendlyMatchStatus.Pending)).Status);
         Assert.Empty(chat.Net.Server.GameIds);
+    }
+
+    [Fact]
+    public async Task The_other_members_season_pass_gift_stands_in_the_chat_and_the_client_collects_it_once()
+    {
+        await using Chat chat = await OpenAsync();
+        GiftGangFeed posted = chat.Desk.SeasonPassGift(chat.Other.PlayerId, SocialFixture.CURRENT_SEASON)!;
+        await chat.Settle(() => chat.Page.Scroller.FeedsList.Any(e => e.Feed.GangFeedId == posted.GangFeedId), "the gift in the chat");
+        var shown = (GiftGangFeed)chat.Page.Scroller.FeedsList.Single(e => e.Feed.GangFeedId == posted.GangFeedId).Feed;
+        Assert.Equal((chat.Other.PlayerId, SocialFixture.SEASON_PASS_GIFT_GOLD, GangGiftReason.SeasonPassPurchased), (shown.PlayerId, shown.Gold, shown.GiftReason));
+        Assert.Contains(chat.Me, shown.EligibleGangMembers!);
+
+        var answers = new List<GangGiftCollectResponse>();
+        using (chat.Net.ApiBus.QZSubscribe<GangGiftCollectResponse>(answers.Add, observeOnMainThread: false, RootMenu.All))
+        {
+            Assert.True(chat.Net.Network.Send(new GangGiftCollectRequest { GiftFeedId = posted.GangFeedId }));
+            await chat.Settle(() => answers.Count == 1, "the collect answered");
+            Assert.True(chat.Net.Network.Send(new GangGiftCollectRequest { GiftFeedId = posted.GangFeedId }));
+            await chat.Settle(() => answers.Count == 2, "the second collect answered");
+        }
+
+        Assert.Equal((true, SocialFixture.SEASON_PASS_GIFT_GOLD, SocialFixture.START_GOLD - SocialFixture.GANG_GOLD_COST + SocialFixture.SEASON_PASS_GIFT_GOLD), (answers[0].Success, answers[0].GoldAdded, answers[0].Gold));
+        Assert.Equal((false, 0), (answers[1].Success, answers[1].GoldAdded));
+        await chat.Settle(() => chat.Gang.ClientCurrentFeeds.Single(e => e.Feed.GangFeedId == posted.GangFeedId).Feed is GiftGangFeed { EligibleGangMembers: { } left } && !left.Contains(chat.Me), "the client off the gift's list");
     }
 
     private sealed class Ports(GangModel gang, FlowEnvironment environment, string me) : IGangChatPorts
