@@ -204,6 +204,7 @@ public sealed class HostedServer : IDisposable
         if (server is not null)
         {
             Accounts.Stop();
+            Social.Stop();
             Task.Run(() => server.DisposeAsync().AsTask()).Wait(StopLimit);
         }
 

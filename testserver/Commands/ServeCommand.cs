@@ -106,6 +106,7 @@ public static class ServeCommand
         finally
         {
             accounts.Stop();
+            social.Stop();
             if (assets is not null)
             {
                 await assets.DisposeAsync().ConfigureAwait(false);

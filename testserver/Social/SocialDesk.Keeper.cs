@@ -26,6 +26,25 @@ public sealed partial class SocialDesk : IModeKeeper
 
     /// <summary>How long a gang challenge waits for a member to take it up before it lapses.</summary>
     public TimeSpan FriendlyChallengeLifetime { get; init; } = TimeSpan.FromMinutes(5);
+
+    /// <summary>
+    /// Ends the desk's clock work when its server stops: no challenge lapses and no round starts afterwards, and the
+    /// kept gangs are no longer written, so a server started next on the same folder keeps what it writes.
+    /// </summary>
+    public void Stop()
+    {
+        lock (_gate)
+        {
+            foreach (ITimer timer in _challengeExpiries.Values.Concat(_timers))
+            {
+                timer.Dispose();
+            }
+
+            _challengeExpiries.Clear();
+            _timers.Clear();
+            _keptFile = null;
+        }
+    }
     private IGameTable? _table;
 
     WarEntry? IModeKeeper.EnterWar(Account account, GameMode mode, string? gangWarId, out string? refusal)

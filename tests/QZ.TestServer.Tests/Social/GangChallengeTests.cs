@@ -188,9 +188,11 @@ public sealed class GangChallengeKeptTests : IDisposable
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
+    private SocialDesk _desk = null!;
+
     private async Task<LoopbackServer> StartAsync()
     {
-        var desk = new SocialDesk(time: _time) { FriendlyChallengeLifetime = LIFETIME };
+        var desk = _desk = new SocialDesk(time: _time) { FriendlyChallengeLifetime = LIFETIME };
         LoopbackServer server = await Servers.StartAsync(_time, o => new LoopbackServerOptions
         {
             Time = o.Time,
@@ -250,5 +252,27 @@ public sealed class GangChallengeKeptTests : IDisposable
             FriendlyMatchGangFeed lapsed = await reader.NextWhereAsync<FriendlyMatchGangFeed>(f => f.GangFeedId == waitingId);
             Assert.Equal(GangFriendlyMatchStatus.Cancelled, lapsed.Status);
         }
+    }
+
+    [Fact]
+    public async Task A_stopped_desk_lets_no_challenge_lapse_into_the_kept_gangs_a_later_server_writes()
+    {
+        LoopbackServer first = await StartAsync();
+        SocialDesk stopped = _desk;
+        await using (first)
+        {
+            await using ReferenceClient challenger = await MemberAsync(first);
+            await using ReferenceClient reader = await MemberAsync(first);
+            Assert.True((await challenger.ChallengeAsync()).Success);
+            await reader.NextWhereAsync<FriendlyMatchGangFeed>(f => f.PlayerId == challenger.PlayerId);
+        }
+
+        stopped.Stop();
+        string kept = Path.Combine(_folder, SocialDesk.KEPT_FILE);
+        byte[] before = await File.ReadAllBytesAsync(kept);
+
+        _time.Advance(LIFETIME);
+
+        Assert.Equal(before, await File.ReadAllBytesAsync(kept));
     }
 }
