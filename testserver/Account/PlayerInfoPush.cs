@@ -72,6 +72,12 @@ public sealed class PlayerInfoPush : ILoginPush
             .. (info.GameModes ?? []).FindAll(m => m is { GameMode: not (GameMode.Battle or GameMode.Raid) }),
         ];
         info.CurrentGameId = login.CurrentGameId;
+        if (login.Request.AppId == AppId.OrvelleEsports)
+        {
+            // The e-sports lobby reads the real and practice records by mode.
+            (info.GameModes ??= []).AddRange(QZ.TestServer.Money.EsportsFixture.PlayerModes());
+        }
+
 
         // The slots the account's wins filled show its own lootboxes; the national lootbox holds its flags.
         foreach (AccountLootbox won in account.SlotLootboxes ?? [])
