@@ -91,6 +91,27 @@ public sealed class HostedServer : IDisposable
         return Volatile.Read(ref _server)?.Push(message) ?? 0;
     }
 
+    /// <summary>
+    /// Pays every logged-in player <paramref name="amount"/> into the real-money account and sends each its money
+    /// state (as a prize would); how many sessions it reached (none once stopped).
+    /// </summary>
+    public int PayEsportsPrize(double amount)
+    {
+        if (Volatile.Read(ref _server) is not { } server)
+        {
+            return 0;
+        }
+
+        int reached = 0;
+        foreach (string player in LivePlayerIds)
+        {
+            Money.CreditPrize(player, real: true, amount);
+            reached += server.Push(Money.UserInfo(player), player);
+        }
+
+        return reached;
+    }
+
     /// <summary>The players with a live session, each once; none once stopped.</summary>
     public IReadOnlyList<string> LivePlayerIds => Volatile.Read(ref _server)?.LiveSessions.Select(s => s.PlayerId).Distinct(StringComparer.Ordinal).ToList() ?? [];
 
