@@ -55,7 +55,7 @@ public sealed class EsportsLobbyMenu : ILobbyMenu
     // The page's reads and taps over the program's services; what the lobby cannot do yet is only logged.
     private sealed class Ports : IEsportsLobbyPorts
     {
-        private static readonly ReactiveProperty<decimal> None = new(0m);
+        private readonly ReactiveProperty<decimal> _none = new(0m);
         private readonly IServiceProvider _services;
         private readonly EsportsUserModel? _user;
 
@@ -65,9 +65,9 @@ public sealed class EsportsLobbyMenu : ILobbyMenu
             _user = services.GetService<ModelsRepository>()?.Get<EsportsUserModel>(ModelSlot.EsportsUserModel);
         }
 
-        public ReadOnlyReactiveProperty<decimal> FunBalance => _user?.FunBalance ?? None;
+        public ReadOnlyReactiveProperty<decimal> FunBalance => _user?.FunBalance ?? _none;
 
-        public ReadOnlyReactiveProperty<decimal> RealBalance => _user?.RealBalance ?? None;
+        public ReadOnlyReactiveProperty<decimal> RealBalance => _user?.RealBalance ?? _none;
 
         private IHostLogger? Logger => _services.GetService<IHostLogger>();
 
