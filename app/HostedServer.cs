@@ -153,6 +153,7 @@ public sealed class HostedServer : IDisposable
             var esports = new QZ.TestServer.Money.EsportsDesk(money, clock);
             social.PayMoneyPrizesThrough(money);
             accounts.PayTutorialMoneyThrough(money);
+            accounts.ShowEsportsTournamentsThrough(esports);
             LoopbackServer? started = null;
             var promotions = new PromotionChoice();
             var options = new LoopbackServerOptions

@@ -96,6 +96,7 @@ public static class ServeCommand
         var watch = new WatchDesk();
         var accounts = new AccountDesk(time ?? TimeProvider.System, logger);
         accounts.PayTutorialMoneyThrough(money);
+        accounts.ShowEsportsTournamentsThrough(esports);
         social.ShowFixturePlayersThrough(accounts);
         social.OfferGangsInPlayersCountries();
         AssetHost? assets = null;

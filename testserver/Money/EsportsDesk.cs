@@ -73,6 +73,26 @@ public sealed class EsportsDesk : ILoginPush, IRequestHandler
         }
     }
 
+    /// <summary>The tournaments the player sits in, as a later login's player information names them; none when none.</summary>
+    public string[] ActiveTournamentsOf(string playerId)
+    {
+        lock (_gate)
+        {
+            return _joined.ContainsKey(playerId) ? [EsportsFixture.FIXED_TOURNAMENT_ID] : [];
+        }
+    }
+
+    /// <summary>Names in an e-sports login's player information the tournaments the player sits in at <paramref name="desk"/>.</summary>
+    public static void NameActiveTournaments(PlayerInfo info, LoginContext login, EsportsDesk? desk)
+    {
+        ArgumentNullException.ThrowIfNull(info);
+        ArgumentNullException.ThrowIfNull(login);
+        if (desk is not null && login.Request.AppId == AppId.OrvelleEsports && desk.ActiveTournamentsOf(login.Account.PlayerId) is { Length: > 0 } ids)
+        {
+            info.ActiveTournamentsIds = ids;
+        }
+    }
+
     /// <summary>The e-sports events of a login at <paramref name="loginTimeUtc"/>; the first call fixes their times for the server's life.</summary>
     public List<ScheduledEvent?> Events(DateTime loginTimeUtc) => EsportsFixture.Events(AnchorAt(loginTimeUtc), FixedStartsIn);
 

@@ -247,6 +247,7 @@ public sealed class EsportsControllerOverSocketsTests
                 };
             });
             accounts.AttachTo(net.Server);
+            accounts.ShowEsportsTournamentsThrough(desk);
             await net.WithModelsAsync();
             net.LoginData.Inner = new EmptyLoginData { AppId = AppId.OrvelleEsports };
             var client = new Client(net, money, desk, accounts);

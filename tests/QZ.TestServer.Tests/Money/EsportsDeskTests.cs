@@ -35,7 +35,7 @@ public sealed class EsportsDeskTests : IAsyncLifetime
 
             // The clock jumps to the fixed-time event's start.
             InactivityLimit = TimeSpan.FromHours(2),
-            LoginPushes = [new PlayerInfoPush(), new ScheduledEventsPush { Esports = _desk }, _money, _desk],
+            LoginPushes = [new PlayerInfoPush { Esports = _desk }, new ScheduledEventsPush { Esports = _desk }, _money, _desk],
             RequestHandlers = [_desk, _money],
         });
     }
@@ -112,6 +112,32 @@ public sealed class EsportsDeskTests : IAsyncLifetime
         TournamentCancelResponse again = await client.ReceiveAsync<TournamentCancelResponse>();
         Assert.Equal((false, TournamentQuitErrorReason.NotActiveInTournament, null), (again.Success, again.ErrorReason, again.MoneyAccount));
         Assert.Equal(start, Spendable(_money.UserInfo(player)));
+    }
+
+    [Fact]
+    public async Task A_later_login_of_a_player_in_the_event_names_it_among_the_active_tournaments_until_the_player_leaves()
+    {
+        AuthenticationRequest request = Requests.Login();
+        request.AppId = AppId.OrvelleEsports;
+        (TestClient first, AuthenticationResponse answer) = await TestClient.LoginAsync(_server, request);
+        string auth = answer.AuthenticationId!;
+        await using (first)
+        {
+            Assert.Null((await first.ReceiveAsync<PlayerInfo>()).ActiveTournamentsIds);
+            await SkipPushesAsync(first, playerInfo: false);
+            await first.SendAsync(Join());
+            Assert.True((await first.ReceiveAsync<TournamentJoinResponse>()).Success);
+        }
+
+        await using TestClient second = await LoginAsync(AppId.OrvelleEsports, auth);
+        PlayerInfo again = await second.ReceiveAsync<PlayerInfo>();
+        Assert.Equal(EsportsFixture.FIXED_TOURNAMENT_ID, Assert.Single(again.ActiveTournamentsIds!));
+        await SkipPushesAsync(second, playerInfo: false);
+        await second.SendAsync(new TournamentCancelRequest { TournamentId = EsportsFixture.FIXED_TOURNAMENT_ID });
+        Assert.True((await second.ReceiveAsync<TournamentCancelResponse>()).Success);
+
+        await using TestClient third = await LoginAsync(AppId.OrvelleEsports, auth);
+        Assert.Null((await third.ReceiveAsync<PlayerInfo>()).ActiveTournamentsIds);
     }
 
     [Fact]
@@ -275,18 +301,22 @@ public sealed class EsportsDeskTests : IAsyncLifetime
         return first;
     }
 
-    private async Task<TestClient> LoginAsync(AppId app)
+    private async Task<TestClient> LoginAsync(AppId app, string? authenticationId = null)
     {
-        AuthenticationRequest login = Requests.Login();
+        AuthenticationRequest login = Requests.Login(authenticationId);
         login.AppId = app;
         (TestClient client, AuthenticationResponse answer) = await TestClient.LoginAsync(_server, login);
         Assert.Equal(AuthResult.Success, answer.Result);
         return client;
     }
 
-    private static async Task SkipPushesAsync(TestClient client)
+    private static async Task SkipPushesAsync(TestClient client, bool playerInfo = true)
     {
-        await client.ReceiveAsync<PlayerInfo>();
+        if (playerInfo)
+        {
+            await client.ReceiveAsync<PlayerInfo>();
+        }
+
         await client.ReceiveAsync<ScheduledEvents>();
         await client.ReceiveAsync<MoneyUserInfo>();
         await client.ReceiveAsync<CurrencyConversionInfo>();
