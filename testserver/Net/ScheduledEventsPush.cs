@@ -8,7 +8,8 @@ namespace QZ.TestServer.Net;
 
 /// <summary>
 /// Sends the configuration fixture's scheduled events after every login: one event of each kind, running at the
-/// server time of that login; an e-sports login also gets the e-sports desk's events, when one is given.
+/// server time of that login; an e-sports login gets the e-sports desk's events in their place, when one is given (the
+/// e-sports app has no wars and no gold-priced tournaments).
 /// </summary>
 public sealed class ScheduledEventsPush : ILoginPush
 {
@@ -28,7 +29,7 @@ public sealed class ScheduledEventsPush : ILoginPush
         ScheduledEvents events = new ConfigurationFixture(_content, RESOURCES, login.ServerTimeUtc).ScheduledEvents;
         if (Esports is { } esports && login.Request.AppId == QZ.Common.AppId.OrvelleEsports)
         {
-            (events.Events ??= []).AddRange(esports.Events(login.ServerTimeUtc));
+            events.Events = esports.Events(login.ServerTimeUtc);
         }
 
         yield return events;

@@ -33,7 +33,7 @@ public sealed class EsportsFlavourRunTests
         ES_LobbyManager lobby = Assert.IsType<ES_LobbyManager>(ui.MenusContainer.FindBelow<ES_LobbyManager>());
         Assert.Same(menu.Lobby, lobby);
         Assert.NotNull(lobby.GetMainLobbyMenu());
-        Assert.Null(QZ.Client.Lobby.LobbyManager.Instance);
+        Assert.DoesNotContain(run.Host.World.Roots, r => r.Get<QZ.Client.Lobby.Free_LobbyManager>() is not null || r.FindBelow<QZ.Client.Lobby.Free_LobbyManager>() is not null);
 
         // The wallet pushes its money state to e-sports logins only: the balances are the fixture's.
         EsportsUserModel user = run.Client.Models.Get<EsportsUserModel>(ModelSlot.EsportsUserModel)!;
@@ -68,6 +68,7 @@ public sealed class EsportsFlavourRunTests
             Assert.Equal(AppId.Orvelle, free.Client.Models.ConfigModel!.AppId);
             Assert.IsNotType<EsportsLobbyMenu>(free.Client.Services.GetRequiredService<ILobbyMenu>());
             Assert.Null(UIController.Of(free.Host.World)!.MenusContainer.FindBelow<ES_LobbyManager>());
+            Assert.Contains(free.Host.World.Roots, r => r.Get<QZ.Client.Lobby.Free_LobbyManager>() is not null || r.FindBelow<QZ.Client.Lobby.Free_LobbyManager>() is not null);
             Assert.NotEqual(esportsPlayer, free.Client.Services.GetRequiredService<QZ.Client.Net.Session.SessionModel>().PlayerId);
             EsportsUserModel user = free.Client.Models.Get<EsportsUserModel>(ModelSlot.EsportsUserModel)!;
             Assert.Null(user.MoneyUserInfo.Value);

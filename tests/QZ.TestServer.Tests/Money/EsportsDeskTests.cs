@@ -53,8 +53,9 @@ public sealed class EsportsDeskTests : IAsyncLifetime
         Assert.Equal(NotificationType.PushNotifications, info.EnabledNotifications);
 
         ScheduledEvents events = await client.ReceiveAsync<ScheduledEvents>();
-        ScheduledEvent[] esports = [.. events.Events!.Where(e => e!.ScheduledEventId!.StartsWith("es-", StringComparison.Ordinal))!];
+        ScheduledEvent[] esports = [.. events.Events!.Select(e => e!)];
         Assert.Equal(Enum.GetValues<ScheduledEventCategory>(), esports.Select(e => e.ScheduledEventCategory!.Value).Order());
+        Assert.All(esports, e => Assert.IsType<TournamentScheduledEventArgs>(e.Args));
         ScheduledEvent fixedEvent = Assert.Single(esports, e => e.ScheduledEventCategory == ScheduledEventCategory.TournamentEvents);
         DateTime now = _time.GetUtcNow().UtcDateTime;
         Assert.True(fixedEvent.PreStartTime < now && now < fixedEvent.StartTime, "the fixed-time event is not open for joining");
