@@ -99,6 +99,7 @@ public sealed class ClientHost : IDisposable
         {
             host.LoadingScreen.Hide();
             LobbyManager.Instance?.AsTransform().SetActive(false);
+            (host._services.GetService<QZ.Client.App.Startup.ILobbyMenu>() as EsportsLobbyMenu)?.Lobby?.Node.SetActive(false);
         };
         return host;
     }
