@@ -1,5 +1,6 @@
 using System;
 using System.IO;
+using System.Linq;
 using System.Threading.Tasks;
 using Microsoft.Extensions.DependencyInjection;
 using QZ.App.Tests.Startup;
@@ -42,6 +43,15 @@ public sealed class EsportsFlavourRunTests
         await run.Until(() => user.FunBalance.Value == fun, "the fun balance");
         await run.Frames(2);
         Assert.Contains(fun.ToString("N2", System.Globalization.CultureInfo.InvariantCulture), menu.Page!.FunBalanceText.Text, StringComparison.Ordinal);
+
+        // The hosted server shows an e-sports login its e-sports events, one of each category, and its modes.
+        var events = run.Client.Models.Get<QZ.Client.Models.Social.Events.ScheduledEventsModel>(ModelSlot.ScheduledEventsModel)!;
+        await run.Until(() => events.ScheduledEvents.Value is not null, "the scheduled events");
+        Assert.Equal(
+            Enum.GetValues<ScheduledEventCategory>(),
+            events.ScheduledEvents.Value!.Events!.Select(e => e!.ScheduledEventCategory!.Value).Order());
+        Assert.NotNull(user.RealGameModeStageInfo.Value);
+        Assert.NotNull(user.FunGameModeStageInfo.Value);
 
         // The e-sports popups resolve to their e-sports templates.
         Assert.Equal(AppId.OrvelleEsports, ui.Services.AppId);
