@@ -32,6 +32,9 @@ public sealed record AppOptions(HostOptions Host, Uri? Server)
     /// <summary>With the hosted server: what its new accounts hold of cards, decks and purse.</summary>
     public QZ.TestServer.Accounts.NewAccountEconomy Accounts { get; init; }
 
+    /// <summary>The flavour of this run (<c>--flavour</c>): <c>Orvelle</c> (free, the default) or <c>OrvelleEsports</c>; never saved.</summary>
+    public QZ.Common.AppId Flavour { get; init; } = QZ.Common.AppId.Orvelle;
+
     /// <summary>The hosted server's new accounts have not played the tutorial (<c>--tutorial</c>).</summary>
     public bool Tutorial { get; init; }
 

@@ -99,6 +99,7 @@ public sealed class ClientHost : IDisposable
         {
             host.LoadingScreen.Hide();
             LobbyManager.Instance?.AsTransform().SetActive(false);
+            (host._services.GetService<QZ.Client.App.Startup.ILobbyMenu>() as EsportsLobbyMenu)?.Lobby?.Node.SetActive(false);
         };
         return host;
     }
@@ -140,6 +141,7 @@ public sealed class ClientHost : IDisposable
         // Each area registers what it owns; a port's stand-in steps aside for the area that implements it, in any order.
         services.AddClientApp(new ClientAppOptions
         {
+            AppId = run.Flavour,
             Font = font,
             PersistentDataPath = dataFolder,
             ConfigureUi = (shell, sp) =>
@@ -168,7 +170,7 @@ public sealed class ClientHost : IDisposable
             },
         });
         services.AddClientModels(dataFolder);
-        services.AddClientNet(dataFolder);
+        services.AddClientNet(dataFolder, run.Flavour);
         services.AddBattleController(dataFolder);
         services.AddLiveBattleShell();
         services.AddClientFlows();
@@ -213,7 +215,13 @@ public sealed class ClientHost : IDisposable
             services.Replace(ServiceDescriptor.Singleton(remoteLog));
         }
 
-        services.Replace(ServiceDescriptor.Singleton<IGameSettings>(sp => new RunGameSettings(run.Environment, run.MatchTest, sp.GetService<ModelsRepository>)));
+        services.Replace(ServiceDescriptor.Singleton<IGameSettings>(sp => new RunGameSettings(run.Environment, run.MatchTest, sp.GetService<ModelsRepository>, run.Flavour)));
+        if (run.Flavour == QZ.Common.AppId.OrvelleEsports)
+        {
+            // The e-sports flavour ends its start-up on its own lobby.
+            services.Replace(ServiceDescriptor.Singleton<QZ.Client.App.Startup.ILobbyMenu>(sp => new EsportsLobbyMenu(sp)));
+        }
+
         services.Replace(ServiceDescriptor.Singleton(new ShippedBundleFolder(Path.Combine(AppContext.BaseDirectory, "AssetBundles"))));
         // The screens draw from the shipped UI atlases; without them every icon and frame is a flat square.
         services.Replace(ServiceDescriptor.Singleton<QZ.Client.Ui.Build.IUiArtSource>(new QZ.Client.Ui.Build.ShippedBundleArtSource(Path.Combine(AppContext.BaseDirectory, "AssetBundles", QZ.Client.Assets.Bundles.AssetBundleManager.PlatformFolder))));

@@ -22,6 +22,9 @@ public sealed record ClientRun(RuntimeServerSettings Server, string DataFolder)
     /// <summary>The environment the client runs in; under Prod the match test settings never go out.</summary>
     public QZ.Common.Environment Environment { get; init; } = QZ.Common.Environment.Dev;
 
+    /// <summary>The client's flavour: the login's app id, the lobby and the popup catalogue it reads.</summary>
+    public QZ.Common.AppId Flavour { get; init; } = QZ.Common.AppId.Orvelle;
+
     /// <summary>The match test settings of the hosted server's test switches; none without them.</summary>
     public MatchTestSettings? MatchTest { get; init; }
 }

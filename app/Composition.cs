@@ -22,6 +22,12 @@ public sealed class Composition : IDisposable
     /// <summary>The folder under the program's own data that holds the client's keys and preferences.</summary>
     public const string ClientFolder = "client";
 
+    /// <summary>The e-sports flavour's own client folder: its keys (so its own account), configuration and records.</summary>
+    public const string EsportsClientFolder = "client-esports";
+
+    /// <summary>The client folder of a flavour: each keeps its own, as two installed apps would.</summary>
+    public static string ClientFolderOf(QZ.Common.AppId flavour) => flavour == QZ.Common.AppId.OrvelleEsports ? EsportsClientFolder : ClientFolder;
+
     private readonly Func<string> _dataFolder;
     private readonly TimeProvider? _time;
     private readonly RuntimeServerSettings? _server;
@@ -30,8 +36,9 @@ public sealed class Composition : IDisposable
     private readonly Task<HostedServer>? _hosting;
     private string? _folder;
 
-    private Composition(RuntimeServerSettings? server, Task<HostedServer>? hosting, Func<string> dataFolder, string? folder = null, TimeProvider? time = null, HostedTestSwitches? switches = null, QZ.Common.Environment environment = QZ.Common.Environment.Dev)
+    private Composition(RuntimeServerSettings? server, Task<HostedServer>? hosting, Func<string> dataFolder, string? folder = null, TimeProvider? time = null, HostedTestSwitches? switches = null, QZ.Common.Environment environment = QZ.Common.Environment.Dev, QZ.Common.AppId flavour = QZ.Common.AppId.Orvelle)
     {
+        Flavour = flavour;
         Switches = switches ?? HostedTestSwitches.None;
         Environment = environment;
         _server = server;
@@ -51,6 +58,9 @@ public sealed class Composition : IDisposable
 
     /// <summary>The hosted server's test switches of this run (none with another server).</summary>
     public HostedTestSwitches Switches { get; }
+
+    /// <summary>The flavour of this run's client (free unless <c>--flavour esports</c>); never saved.</summary>
+    public QZ.Common.AppId Flavour { get; }
 
     /// <summary>The environment the client runs in; the test switches are refused under Prod.</summary>
     public QZ.Common.Environment Environment { get; }
@@ -73,8 +83,14 @@ public sealed class Composition : IDisposable
     /// <exception cref="InvalidOperationException">Test switches were given where they cannot apply (another server, Prod).</exception>
     /// <param name="assetFolder">The bundles the hosted server's asset host serves; by default those beside the program.</param>
     /// <param name="switches">The hosted server's test switches; they need the hosted server and a client outside Prod.</param>
-    public static Composition Create(Uri? server, Func<string> dataFolder, TimeProvider? time = null, string? assetFolder = null, HostedTestSwitches? switches = null, QZ.Common.Environment environment = QZ.Common.Environment.Dev)
+    /// <param name="flavour">The client's flavour in this run: <c>Orvelle</c> (free) or <c>OrvelleEsports</c>.</param>
+    public static Composition Create(Uri? server, Func<string> dataFolder, TimeProvider? time = null, string? assetFolder = null, HostedTestSwitches? switches = null, QZ.Common.Environment environment = QZ.Common.Environment.Dev, QZ.Common.AppId flavour = QZ.Common.AppId.Orvelle)
     {
+        if (flavour is not (QZ.Common.AppId.Orvelle or QZ.Common.AppId.OrvelleEsports))
+        {
+            throw new ArgumentOutOfRangeException(nameof(flavour), flavour, "not a flavour of the client");
+        }
+
         ArgumentNullException.ThrowIfNull(dataFolder);
         switches ??= HostedTestSwitches.None;
         if (switches.Refusal(hosted: true, environment) is { } underProd)
@@ -86,7 +102,7 @@ public sealed class Composition : IDisposable
         {
             return switches.Refusal(hosted: false, environment) is { } refused
                 ? throw new InvalidOperationException(refused)
-                : new Composition(new RuntimeServerSettings(server), null, dataFolder, time: time, environment: environment);
+                : new Composition(new RuntimeServerSettings(server), null, dataFolder, time: time, environment: environment, flavour: flavour);
         }
 
         string folder = dataFolder();
@@ -94,7 +110,7 @@ public sealed class Composition : IDisposable
         {
             return switches.Refusal(hosted: false, environment) is { } refused
                 ? throw new InvalidOperationException(refused)
-                : new Composition(new RuntimeServerSettings(stored), null, dataFolder, folder, time, environment: environment);
+                : new Composition(new RuntimeServerSettings(stored), null, dataFolder, folder, time, environment: environment, flavour: flavour);
         }
 
         // One clock for both sides: the server's SNTP answers and the client's own reading agree at any rate.
@@ -105,7 +121,7 @@ public sealed class Composition : IDisposable
         Directory.CreateDirectory(serverFolder);
         TimeProvider? clock = time;
         Task<HostedServer> hosting = Task.Run(() => StartHosted(serverFolder, clock, assetFolder, switches));
-        return new Composition(null, hosting, dataFolder, folder, time, switches, environment);
+        return new Composition(null, hosting, dataFolder, folder, time, switches, environment, flavour);
     }
 
     private static HostedServer StartHosted(string folder, TimeProvider? time, string? assetFolder, HostedTestSwitches switches)
@@ -137,8 +153,9 @@ public sealed class Composition : IDisposable
         Font font = Font.Load(Path.Combine(contentRoot, "Fonts", "DejaVuSans.ttf"));
         _folder ??= _dataFolder();
 
-        var run = new ClientRun(Server, Path.Combine(_folder, ClientFolder))
+        var run = new ClientRun(Server, Path.Combine(_folder, ClientFolderOf(Flavour)))
         {
+            Flavour = Flavour,
             RemoteLog = Hosted?.RemoteLog,
             Time = _time,
             // A faster game clock never shortens a wait for loading or an answer: those stay in real time.

@@ -25,12 +25,14 @@ public sealed class HostedServer : IDisposable
     private LoopbackServer? _server;
     private AssetHost? _assets;
 
-    private HostedServer(LoopbackServer server, AssetHost? assets, QZ.TestServer.PlayerAccount.AccountDesk accounts, SocialDesk social, PromotionChoice promotions)
+    private HostedServer(LoopbackServer server, AssetHost? assets, QZ.TestServer.PlayerAccount.AccountDesk accounts, SocialDesk social, PromotionChoice promotions, QZ.TestServer.Money.MoneyDesk money, QZ.TestServer.Money.EsportsDesk esports)
     {
         _server = server;
         _assets = assets;
         Accounts = accounts;
         Social = social;
+        Money = money;
+        Esports = esports;
         _promotions = promotions;
         AssetsBase = assets?.HttpBase;
         Settings = new RuntimeServerSettings(server.WebSocketUri, server.SntpPort);
@@ -64,6 +66,12 @@ public sealed class HostedServer : IDisposable
     /// <summary>The gangs, tournaments, wars and missions (its staged wars, for tests).</summary>
     public SocialDesk Social { get; }
 
+    /// <summary>The invented wallet an e-sports login is shown (its script, for tests).</summary>
+    public QZ.TestServer.Money.MoneyDesk Money { get; }
+
+    /// <summary>The e-sports events and the fixed-time event's seats.</summary>
+    public QZ.TestServer.Money.EsportsDesk Esports { get; }
+
     private readonly PromotionChoice _promotions;
 
     /// <summary>The lobby's promotion rule and the shop's switches the next logins' configuration carries; null: the standard ones.</summary>
@@ -81,6 +89,27 @@ public sealed class HostedServer : IDisposable
     {
         ArgumentNullException.ThrowIfNull(message);
         return Volatile.Read(ref _server)?.Push(message) ?? 0;
+    }
+
+    /// <summary>
+    /// Pays every logged-in player <paramref name="amount"/> into the real-money account and sends each its money
+    /// state (as a prize would); how many sessions it reached (none once stopped).
+    /// </summary>
+    public int PayEsportsPrize(double amount)
+    {
+        if (Volatile.Read(ref _server) is not { } server)
+        {
+            return 0;
+        }
+
+        int reached = 0;
+        foreach (string player in LivePlayerIds)
+        {
+            Money.CreditPrize(player, real: true, amount);
+            reached += server.Push(Money.UserInfo(player), player);
+        }
+
+        return reached;
     }
 
     /// <summary>The players with a live session, each once; none once stopped.</summary>
@@ -120,6 +149,11 @@ public sealed class HostedServer : IDisposable
             var watch = new QZ.TestServer.Games.WatchDesk();
             var uploads = new QZ.TestServer.Uploads.UploadDesk();
             var accounts = new QZ.TestServer.PlayerAccount.AccountDesk(clock);
+            var money = new QZ.TestServer.Money.MoneyDesk();
+            var esports = new QZ.TestServer.Money.EsportsDesk(money, clock);
+            social.PayMoneyPrizesThrough(money);
+            accounts.PayTutorialMoneyThrough(money);
+            accounts.ShowEsportsTournamentsThrough(esports);
             LoopbackServer? started = null;
             var promotions = new PromotionChoice();
             var options = new LoopbackServerOptions
@@ -127,8 +161,10 @@ public sealed class HostedServer : IDisposable
                 DataFolder = dataFolder,
                 Time = clock,
                 Waits = waits,
-                LoginPushes = [.. StandardLoginPushes.Create(assets: assets, uploads: () => started?.UploadUri, accounts: accounts, promotions: () => promotions.Settings, loginPages: () => started?.HttpBaseUri), social],
-                RequestHandlers = [accounts, social, watch, uploads],
+                LoginPushes = [.. StandardLoginPushes.Create(assets: assets, uploads: () => started?.UploadUri, accounts: accounts, promotions: () => promotions.Settings, loginPages: () => started?.HttpBaseUri, esports: esports), money, esports, social],
+
+                // The e-sports desk first: it takes only its own event's requests and scripted refusals.
+                RequestHandlers = [esports, accounts, money, social, watch, uploads],
                 Uploads = uploads,
                 LoginPages = accounts.LoginPages,
                 Games = new QZ.TestServer.Games.GameSettings { Seed = seed },
@@ -148,7 +184,7 @@ public sealed class HostedServer : IDisposable
             watch.AttachTo(server);
             social.FollowGameLikesOf(watch);
             accounts.AttachTo(server);
-            return new HostedServer(server, assets, accounts, social, promotions);
+            return new HostedServer(server, assets, accounts, social, promotions, money, esports);
         }
         catch
         {

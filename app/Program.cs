@@ -19,7 +19,7 @@ public static class Program
             }
 
             // A program running already on this data folder takes the link, and this start ends.
-            if (options.Link is { } link && HandOver(link))
+            if (options.Link is { } link && HandOver(link, options.Flavour))
             {
                 return 0;
             }
@@ -27,11 +27,11 @@ public static class Program
             StartupProfile.Start(Composition.DataFolder());
 
             // Compiles the saved records' decoding beside the server's start and the window's opening.
-            _ = StartupWarmUp.Start(Path.Combine(Composition.DataFolder(), Composition.ClientFolder));
+            _ = StartupWarmUp.Start(Path.Combine(Composition.DataFolder(), Composition.ClientFolderOf(options.Flavour)));
             Composition composition;
             try
             {
-                composition = Composition.Create(options.Server, Composition.DataFolder, switches: HostedTestSwitches.Of(options));
+                composition = Composition.Create(options.Server, Composition.DataFolder, switches: HostedTestSwitches.Of(options), flavour: options.Flavour);
             }
             catch (InvalidOperationException refused)
             {
@@ -108,9 +108,9 @@ public static class Program
         });
     }
 
-    /// <summary>Hands the link to the program running on this data folder, within two seconds; false when none takes it.</summary>
-    public static bool HandOver(string link) =>
-        QZ.Client.Features.AppShell.Links.LinkInbox.TrySendAsync(Path.Combine(Composition.DataFolder(), Composition.ClientFolder), link).GetAwaiter().GetResult();
+    /// <summary>Hands the link to the program of that flavour running on this data folder, within two seconds; false when none takes it.</summary>
+    public static bool HandOver(string link, QZ.Common.AppId flavour = QZ.Common.AppId.Orvelle) =>
+        QZ.Client.Features.AppShell.Links.LinkInbox.TrySendAsync(Path.Combine(Composition.DataFolder(), Composition.ClientFolderOf(flavour)), link).GetAwaiter().GetResult();
 
     private static int ServerFailed(Exception failure)
     {

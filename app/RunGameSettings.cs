@@ -7,8 +7,8 @@ using QZ.Common.Shared.API;
 namespace QZ.App;
 
 /// <summary>
-/// The game flows' settings of one run: the plain defaults, not production unless the program or the stored
-/// configuration says Prod, with the run's match test settings. Under Prod they never go out.
+/// The game flows' settings of one run: the plain defaults of the run's flavour, not production unless the program
+/// or the stored configuration says Prod, with the run's match test settings. Under Prod they never go out.
 /// </summary>
 public sealed class RunGameSettings : IGameSettings
 {
@@ -17,13 +17,13 @@ public sealed class RunGameSettings : IGameSettings
     private readonly Func<ModelsRepository?> _models;
     private readonly MatchTestSettings? _test;
 
-    public RunGameSettings(QZ.Common.Environment environment, MatchTestSettings? test, Func<ModelsRepository?> models)
+    public RunGameSettings(QZ.Common.Environment environment, MatchTestSettings? test, Func<ModelsRepository?> models, AppId flavour = AppId.Orvelle)
     {
         ArgumentNullException.ThrowIfNull(models);
         _environment = environment;
         _test = test;
         _models = models;
-        _defaults = new DefaultGameSettings { AppId = AppId.Orvelle, IsProd = false };
+        _defaults = new DefaultGameSettings { AppId = flavour, IsProd = false };
     }
 
     public AppId AppId => _defaults.AppId;

@@ -14,7 +14,8 @@ namespace QZ.App.Harness;
 /// pushes: a gem reward, a friend's invitation reward, a web page, upcoming events, the shop's special deals and a shop of one deal;
 /// and the missions pushes, each of which changes the logged-in players' missions first: a new mission, a new cycle,
 /// a reward the server paid; and each logged-in player's own: the end of its battle or raid season (the reset kept
-/// with its account) and the battle season's late final place. The set is closed.
+/// with its account) and the battle season's late final place; and an e-sports prize paid into each logged-in
+/// player's real-money account, with the money state that shows it. The set is closed.
 /// </summary>
 public static class HarnessPushes
 {
@@ -33,11 +34,15 @@ public static class HarnessPushes
     public const string EndOfSeason = "EndOfSeason";
     public const string RaidEndOfSeason = "RaidEndOfSeason";
     public const string UpdatePrevSeasonResult = "UpdatePrevSeasonResult";
+    public const string EsportsPrize = "EsportsPrize";
+
+    /// <summary>What <see cref="EsportsPrize"/> pays, in the wallet's currency.</summary>
+    public const double EsportsPrizeAmount = 10;
 
     // Nothing in the events depends on where resources are served from.
     private static readonly Uri Resources = new("http://127.0.0.1/AssetBundles/");
 
-    public static IReadOnlyList<string> Names { get; } = [ScheduledEvents, AppRatingOffer, MatchingNotAvailable, PlayerReward, InviteFriendReward, ClientShowURL, UpcomingEvents, SpecialDeals, SpecialDeal, NewMission, NewMissionsCycle, PendingMissionReward, EndOfSeason, RaidEndOfSeason, UpdatePrevSeasonResult];
+    public static IReadOnlyList<string> Names { get; } = [ScheduledEvents, AppRatingOffer, MatchingNotAvailable, PlayerReward, InviteFriendReward, ClientShowURL, UpcomingEvents, SpecialDeals, SpecialDeal, NewMission, NewMissionsCycle, PendingMissionReward, EndOfSeason, RaidEndOfSeason, UpdatePrevSeasonResult, EsportsPrize];
 
     /// <summary>The fixtures made for each player from its own state, through <see cref="PushToPlayers"/>.</summary>
     public static IReadOnlyList<string> PlayerNames { get; } = [EndOfSeason, RaidEndOfSeason, UpdatePrevSeasonResult];

@@ -33,7 +33,9 @@ public sealed class HarnessShell
             Popup = operation => UIController.Of(world) is { } ui
                 ? HarnessPopups.Open(ui, operation)
                 : Task.FromException(new InvalidOperationException("the UI shell is not up yet")),
-            Push = hosted is null ? null : fixture => HarnessPushes.IsMissions(fixture)
+            Push = hosted is null ? null : fixture => fixture == HarnessPushes.EsportsPrize
+                ? hosted.PayEsportsPrize(HarnessPushes.EsportsPrizeAmount)
+                : HarnessPushes.IsMissions(fixture)
                 ? hosted.LivePlayerIds.Count(player => HarnessPushes.PushMissions(fixture, hosted.Social, player) is not null)
                 : HarnessPushes.PlayerNames.Contains(fixture, StringComparer.Ordinal)
                 ? HarnessPushes.PushToPlayers(hosted.Accounts, fixture)

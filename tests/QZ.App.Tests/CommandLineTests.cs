@@ -39,8 +39,8 @@ public class CommandLineTests
     [InlineData("--size: 'wide' is not WIDTHxHEIGHT (for example 540x960)", "--size", "wide")]
     [InlineData("--capture: needs --frames N or --until-lobby to say which frame to write", "--capture", "x.png")]
     [InlineData("--until-lobby: runs until the lobby shows; leave out --frames", "--until-lobby", "--frames", "5")]
-    [InlineData("--bogus: no such switch (switches: --help, --size, --frames, --capture, --server, --until-lobby, --startup-time, --battle, --seed, --script, --bot, --clock-rate, --link, --accounts, --tutorial)", "--bogus")]
-    [InlineData("'extra': not a switch (switches: --help, --size, --frames, --capture, --server, --until-lobby, --startup-time, --battle, --seed, --script, --bot, --clock-rate, --link, --accounts, --tutorial)", "extra")]
+    [InlineData("--bogus: no such switch (switches: --help, --size, --frames, --capture, --server, --until-lobby, --startup-time, --battle, --seed, --script, --bot, --clock-rate, --link, --accounts, --tutorial, --flavour)", "--bogus")]
+    [InlineData("'extra': not a switch (switches: --help, --size, --frames, --capture, --server, --until-lobby, --startup-time, --battle, --seed, --script, --bot, --clock-rate, --link, --accounts, --tutorial, --flavour)", "extra")]
     [InlineData("--server: 'ws://example.com:8080/WebSocketFEChannel' is plain ws:// to another machine; use wss:// there (plain ws:// only to localhost, 127.0.0.1 or ::1)", "--server", "ws://example.com:8080/WebSocketFEChannel")]
     [InlineData("--server: 'ws://10.0.0.2/WebSocketFEChannel' is plain ws:// to another machine; use wss:// there (plain ws:// only to localhost, 127.0.0.1 or ::1)", "--server", "ws://10.0.0.2/WebSocketFEChannel")]
     [InlineData("--server: 'ws://localhost.example.com/x' is plain ws:// to another machine; use wss:// there (plain ws:// only to localhost, 127.0.0.1 or ::1)", "--server", "ws://localhost.example.com/x")]
@@ -59,6 +59,11 @@ public class CommandLineTests
     [InlineData("--server: given more than once (wss://a/, wss://b/)", "--server", "wss://a/", "--server", "wss://b/")]
     [InlineData("--tutorial: sets the hosted server's new accounts; leave out --server and --battle", "--tutorial", "--server", "wss://game.example.com/x")]
     [InlineData("--tutorial: sets the hosted server's new accounts; leave out --server and --battle", "--tutorial", "--battle", "test")]
+    [InlineData("--flavour: 'paid' is not free or esports", "--flavour", "paid")]
+    [InlineData("--flavour: 'Esports' is not free or esports", "--flavour", "Esports")]
+    [InlineData("--flavour: needs a value (--flavour free|esports)", "--flavour")]
+    [InlineData("--flavour: given more than once (free, esports)", "--flavour", "free", "--flavour", "esports")]
+    [InlineData("--flavour: picks the lobby and login of a run; a local battle shows neither; leave out --battle", "--flavour", "esports", "--battle", "test")]
     public void Wrong_switches_name_the_switch_and_the_value_and_exit_2(string expected, params string[] args)
     {
         (int code, HostOptions? options, string output, string error) = Run(args);
@@ -105,6 +110,20 @@ public class CommandLineTests
         Assert.Equal(5, options.FrameLimit);
         Assert.Equal(Path.GetFullPath("out.png"), options.CapturePath);
         Assert.Equal("C", options.ContentRoot);
+    }
+
+    [Theory]
+    [InlineData(QZ.Common.AppId.Orvelle)]
+    [InlineData(QZ.Common.AppId.Orvelle, "--flavour", "free")]
+    [InlineData(QZ.Common.AppId.OrvelleEsports, "--flavour", "esports")]
+    [InlineData(QZ.Common.AppId.OrvelleEsports, "--flavour", "esports", "--server", "wss://game.example.com/x")]
+    public void Flavour_picks_the_runs_app_and_is_no_test_switch_of_the_hosted_server(QZ.Common.AppId expected, params string[] args)
+    {
+        (int code, AppOptions? options, _, string error) = RunApp(args);
+
+        Assert.True(code == 0, error);
+        Assert.Equal(expected, options!.Flavour);
+        Assert.False(HostedTestSwitches.Of(options).Any);
     }
 
     [Theory]

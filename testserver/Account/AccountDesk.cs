@@ -72,6 +72,17 @@ public sealed class AccountDesk : ILoginPush, IRequestHandler, IAccountLinks
     }
 
     private Money.MoneyDesk? _money;
+    private Money.EsportsDesk? _esports;
+
+    /// <summary>An e-sports login's player information names the tournaments the player sits in at <paramref name="esports"/>.</summary>
+    public void ShowEsportsTournamentsThrough(Money.EsportsDesk esports)
+    {
+        ArgumentNullException.ThrowIfNull(esports);
+        lock (_gate)
+        {
+            _esports = esports;
+        }
+    }
 
     /// <summary>The e-sports tutorial's fun money is paid into the players' accounts of this desk.</summary>
     public void PayTutorialMoneyThrough(Money.MoneyDesk money)
@@ -91,6 +102,7 @@ public sealed class AccountDesk : ILoginPush, IRequestHandler, IAccountLinks
     {
         ArgumentNullException.ThrowIfNull(login);
         PlayerInfo info;
+        Money.EsportsDesk? esports;
         lock (_gate)
         {
             AccountPlayer player = PlayerOf(login.Account);
@@ -103,8 +115,10 @@ public sealed class AccountDesk : ILoginPush, IRequestHandler, IAccountLinks
             _loginHashes[login.SessionId] = login.AuthenticationIdHash;
             info = player.Info(login);
             Keep(player);
+            esports = _esports;
         }
 
+        Money.EsportsDesk.NameActiveTournaments(info, login, esports);
         return [info];
     }
 

@@ -126,6 +126,12 @@ internal sealed class AccountPlayer
 
         PlayerInfo info = InfoAt(now);
         info.CurrentGameId = login.CurrentGameId;
+        if (login.Request.AppId == AppId.OrvelleEsports)
+        {
+            // The e-sports lobby reads the real and practice records by mode.
+            (info.GameModes ??= []).AddRange(QZ.TestServer.Money.EsportsFixture.PlayerModes());
+        }
+
         return info;
     }
 

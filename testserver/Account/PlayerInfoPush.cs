@@ -27,10 +27,15 @@ public sealed class PlayerInfoPush : ILoginPush
 
     public bool SendsGameUpdates => false;
 
+    /// <summary>The e-sports desk whose tournaments an e-sports login's information names; none names none.</summary>
+    public QZ.TestServer.Money.EsportsDesk? Esports { get; init; }
+
     public IEnumerable<IApiObj> Messages(LoginContext login)
     {
         ArgumentNullException.ThrowIfNull(login);
-        yield return Build(login, _content);
+        PlayerInfo info = Build(login, _content);
+        QZ.TestServer.Money.EsportsDesk.NameActiveTournaments(info, login, Esports);
+        yield return info;
     }
 
     /// <summary>The tutorial phase of an account that has played the tutorial.</summary>
@@ -72,6 +77,12 @@ public sealed class PlayerInfoPush : ILoginPush
             .. (info.GameModes ?? []).FindAll(m => m is { GameMode: not (GameMode.Battle or GameMode.Raid) }),
         ];
         info.CurrentGameId = login.CurrentGameId;
+        if (login.Request.AppId == AppId.OrvelleEsports)
+        {
+            // The e-sports lobby reads the real and practice records by mode.
+            (info.GameModes ??= []).AddRange(QZ.TestServer.Money.EsportsFixture.PlayerModes());
+        }
+
 
         // The slots the account's wins filled show its own lootboxes; the national lootbox holds its flags.
         foreach (AccountLootbox won in account.SlotLootboxes ?? [])

@@ -90,18 +90,20 @@ public static class ServeCommand
         ArgumentNullException.ThrowIfNull(error);
         var logger = new TextWriterLogger(error);
         var money = new MoneyDesk(log: logger);
+        var esports = new EsportsDesk(money, time ?? TimeProvider.System, logger);
         var social = new SocialDesk(logger, time ?? TimeProvider.System);
         social.PayMoneyPrizesThrough(money);
         var watch = new WatchDesk();
         var accounts = new AccountDesk(time ?? TimeProvider.System, logger);
         accounts.PayTutorialMoneyThrough(money);
+        accounts.ShowEsportsTournamentsThrough(esports);
         social.ShowFixturePlayersThrough(accounts);
         social.GiveSeasonPassGiftsThrough(accounts);
         social.OfferGangsInPlayersCountries();
         AssetHost? assets = null;
         try
         {
-            return await ServeAsync(options, output, error, cancellationToken, time, logger, new Desks(money, social, watch, accounts), started => assets = started).ConfigureAwait(false);
+            return await ServeAsync(options, output, error, cancellationToken, time, logger, new Desks(money, esports, social, watch, accounts), started => assets = started).ConfigureAwait(false);
         }
         finally
         {
@@ -116,7 +118,7 @@ public static class ServeCommand
 
     private static async Task<int> ServeAsync(ServeOptions options, TextWriter output, TextWriter error, CancellationToken cancellationToken, TimeProvider? time, TextWriterLogger logger, Desks desks, Action<AssetHost> assetsStarted)
     {
-        (MoneyDesk money, SocialDesk social, WatchDesk watch, AccountDesk accounts) = desks;
+        (MoneyDesk money, EsportsDesk esports, SocialDesk social, WatchDesk watch, AccountDesk accounts) = desks;
         LoopbackServer server;
         AssetHost? assets = null;
         try
@@ -146,8 +148,10 @@ public static class ServeCommand
                 DataFolder = options.DataFolder ?? DefaultDataFolder,
                 Time = time ?? TimeProvider.System,
                 Logger = logger,
-                LoginPushes = [.. StandardLoginPushes.Create(assets: assets, accounts: accounts), money, social],
-                RequestHandlers = [accounts, money, social, watch],
+                LoginPushes = [.. StandardLoginPushes.Create(assets: assets, accounts: accounts, esports: esports), money, esports, social],
+
+                // The e-sports desk first: it takes only its own event's requests and scripted refusals.
+                RequestHandlers = [esports, accounts, money, social, watch],
                 Games = new GameSettings { BotWait = options.BotWait },
             }, CancellationToken.None).ConfigureAwait(false);
         }
@@ -278,5 +282,5 @@ public static class ServeCommand
         _ => failure.InnerException is { } inner && IsPortInUse(inner),
     };
 
-    private sealed record Desks(MoneyDesk Money, SocialDesk Social, WatchDesk Watch, AccountDesk Accounts);
+    private sealed record Desks(MoneyDesk Money, EsportsDesk Esports, SocialDesk Social, WatchDesk Watch, AccountDesk Accounts);
 }

@@ -42,7 +42,7 @@ public sealed class ConfigurationFixture
     public const string GangWarEventId = "event-gangwar";
     public const string TestEventId = "event-test";
 
-    public static readonly GameMode[] StagedModes = [GameMode.Battle, GameMode.Raid, GameMode.Tournament];
+    public static readonly GameMode[] StagedModes = [GameMode.Battle, GameMode.Raid, GameMode.Tournament, GameMode.EsportsReal];
 
     /// <param name="content">The cards the stages place.</param>
     /// <param name="resourcesBase">Where the downloadable resources are served (known only once the server runs).</param>

@@ -163,11 +163,19 @@ public static class GlobalConfigurationFixture
             Timeout = new TimeoutConfig { LowEndDeviceTimeoutsOverride = [] },
             GameInfrastructure = new GameInfrastructure { SpectateGameStartTimeOffset = 0.5f },
             SeasonClientConfig = new SeasonClientConfig { EndOfSeasonLobbyTimerInSeconds = 86400 },
-            TvClientSettings = new TvClientSettings { TvMaxGamesInPersist = 50 },
+            TvClientSettings = new TvClientSettings { TvMaxGamesInPersist = 50, TvLiveGameCachedDataRefreshInSeconds = 10 },
             ScheduledEventsSettings = new ScheduledEventsSettings { MaxUpcomingWarEventsDisplayed = 3 },
             LinkSetting = link,
             Missions = new MissionsConfig { FloatingMissionBadgeHideTimeInSec = 3 },
-            EsportsConfig = new EsportsConfig { IsOpenTicketEnable = true, SpreedlyAddCreditCardPageUrl = "https://cards." + ConfigurationFixture.LinkDomain + "/add?lang={Language}&user={User}" },
+            // The e-sports lobby shows its alert button; a day's wait hides a fixed-time event's join button.
+            EsportsConfig = new EsportsConfig
+            {
+                IsOpenTicketEnable = true,
+                SpreedlyAddCreditCardPageUrl = "https://cards." + ConfigurationFixture.LinkDomain + "/add?lang={Language}&user={User}",
+                ShowAlertButtonInLobby = true,
+                HideJoinButtonTimerTimeInSec = 86400,
+                EsportsTrainerLevel = 4,
+            },
             NewsConfig =
             [
                 new NewsConfig

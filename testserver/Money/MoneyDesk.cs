@@ -43,6 +43,35 @@ public sealed class MoneyDesk : ILoginPush, IRequestHandler
         }
     }
 
+    /// <summary>
+    /// Takes an entry fee from the player's real (balance first, then bonus) or fun account; null, taking nothing,
+    /// when the account does not hold it.
+    /// </summary>
+    public TakenFee? TakeFee(string playerId, bool real, double amount)
+    {
+        if (!double.IsFinite(amount) || amount < 0)
+        {
+            return null;
+        }
+
+        Wallet wallet = WalletOf(playerId);
+        lock (wallet)
+        {
+            return wallet.Take(real, amount);
+        }
+    }
+
+    /// <summary>Gives back a fee <see cref="TakeFee"/> took, to the parts it came from; the account as it then stands.</summary>
+    public MoneyAccount ReturnFee(string playerId, TakenFee fee)
+    {
+        ArgumentNullException.ThrowIfNull(fee);
+        Wallet wallet = WalletOf(playerId);
+        lock (wallet)
+        {
+            return wallet.Return(fee);
+        }
+    }
+
     /// <summary>The player's money state now (a fresh copy), as the next push would carry it.</summary>
     public MoneyUserInfo UserInfo(string playerId) => WalletOf(playerId).UserInfo();
 
@@ -227,6 +256,44 @@ public sealed class MoneyDesk : ILoginPush, IRequestHandler
             return Fun();
         }
 
+        public TakenFee? Take(bool real, double amount)
+        {
+            if (!real)
+            {
+                if (_fun < amount)
+                {
+                    return null;
+                }
+
+                _fun -= amount;
+                return new TakenFee(false, amount, 0, Fun());
+            }
+
+            if (_balance + _bonus < amount)
+            {
+                return null;
+            }
+
+            double fromBalance = Math.Min(_balance, amount);
+            double fromBonus = amount - fromBalance;
+            _balance -= fromBalance;
+            _bonus -= fromBonus;
+            return new TakenFee(true, fromBalance, fromBonus, Real());
+        }
+
+        public MoneyAccount Return(TakenFee fee)
+        {
+            if (!fee.Real)
+            {
+                _fun += fee.FromBalance;
+                return Fun();
+            }
+
+            _balance += fee.FromBalance;
+            _bonus += fee.FromBonus;
+            return Real();
+        }
+
         public MoneyAccount Fun() => new() { AccountId = "acc-fun-fake", Balance = _fun, IsReal = false, CurrencyCode = "FUN" };
 
         public MoneyAccount Real() => new() { AccountId = "acc-real-fake", Balance = _balance, Bonus = _bonus, IsReal = true, CurrencyCode = MoneyFixture.CURRENCY, CurrencyCulture = "en-US" };
@@ -403,3 +470,6 @@ public sealed class MoneyDesk : ILoginPush, IRequestHandler
         });
     }
 }
+
+/// <summary>A fee the wallet took: from which account, how much of its balance and of its bonus, and the account after.</summary>
+public sealed record TakenFee(bool Real, double FromBalance, double FromBonus, MoneyAccount After);

@@ -40,6 +40,22 @@ public enum DataItemsOutcome
     InvalidUserValues = 1,
 }
 
+/// <summary>How the next e-sports request of a kind (a tournament join or leave, a notification change) is answered.</summary>
+public enum EsportsOutcome
+{
+    /// <summary>As the server's state decides.</summary>
+    Served = 0,
+
+    /// <summary>Refused with <see cref="MoneyScript.JoinRefusal"/> or <see cref="MoneyScript.CancelRefusal"/> (a join or a leave), or plainly (a notification change).</summary>
+    Refused = 1,
+
+    /// <summary>Refused without a reason.</summary>
+    RefusedWithoutReason = 2,
+
+    /// <summary>Never answered.</summary>
+    Silent = 3,
+}
+
 /// <summary>
 /// The outcomes a test picks for the money desk, taken one per request in order; an empty queue serves the
 /// normal outcome. Late answers come from <see cref="Scripting.ServerScript.Delay{T}"/>, unasked ones from
@@ -51,6 +67,9 @@ public sealed class MoneyScript
     private readonly ConcurrentQueue<WithdrawOutcome> _withdrawals = new();
     private readonly ConcurrentQueue<DataItemsOutcome> _dataItems = new();
     private readonly ConcurrentDictionary<Type, bool> _twice = new();
+    private readonly ConcurrentQueue<EsportsOutcome> _joins = new();
+    private readonly ConcurrentQueue<EsportsOutcome> _cancels = new();
+    private readonly ConcurrentQueue<EsportsOutcome> _notifications = new();
 
     /// <summary>The code that verifies a phone; any other is refused as not valid.</summary>
     public string PhoneCode { get; set; } = "000000";
@@ -61,6 +80,30 @@ public sealed class MoneyScript
 
     /// <summary>The deposit bonus money a withdrawal that needs consent would cancel.</summary>
     public double BonusesToCancel { get; set; } = 5;
+
+    /// <summary>The reason a scripted join refusal gives.</summary>
+    public QZ.Common.MatchErrorReason JoinRefusal { get; set; } = QZ.Common.MatchErrorReason.OverlapWithOtherGameMode;
+
+    /// <summary>The reason a scripted leave refusal gives.</summary>
+    public QZ.Common.TournamentQuitErrorReason CancelRefusal { get; set; } = QZ.Common.TournamentQuitErrorReason.Unknown;
+
+    public MoneyScript TournamentJoins(params EsportsOutcome[] outcomes)
+    {
+        Array.ForEach(outcomes, _joins.Enqueue);
+        return this;
+    }
+
+    public MoneyScript TournamentCancels(params EsportsOutcome[] outcomes)
+    {
+        Array.ForEach(outcomes, _cancels.Enqueue);
+        return this;
+    }
+
+    public MoneyScript NotificationUpdates(params EsportsOutcome[] outcomes)
+    {
+        Array.ForEach(outcomes, _notifications.Enqueue);
+        return this;
+    }
 
     public MoneyScript Deposits(params DepositOutcome[] outcomes)
     {
@@ -95,6 +138,12 @@ public sealed class MoneyScript
     internal void TakeWithdrawal() => _withdrawals.TryDequeue(out _);
 
     internal DataItemsOutcome NextDataItems() => _dataItems.TryDequeue(out DataItemsOutcome outcome) ? outcome : DataItemsOutcome.Accepted;
+
+    internal EsportsOutcome NextJoin() => _joins.TryDequeue(out EsportsOutcome outcome) ? outcome : EsportsOutcome.Served;
+
+    internal EsportsOutcome NextCancel() => _cancels.TryDequeue(out EsportsOutcome outcome) ? outcome : EsportsOutcome.Served;
+
+    internal EsportsOutcome NextNotification() => _notifications.TryDequeue(out EsportsOutcome outcome) ? outcome : EsportsOutcome.Served;
 
     internal bool IsTwice(Type type) => _twice.ContainsKey(type);
 }

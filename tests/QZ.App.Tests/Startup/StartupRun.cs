@@ -26,13 +26,14 @@ internal sealed class StartupRun : IDisposable
     private readonly WorldThread _world;
 
     /// <param name="dataFolder">The program's data folder, kept after the run (a later run starts on it); a new one, deleted at the end, when none.</param>
-    public StartupRun(Action<IServiceCollection>? configure = null, HeadlessHost? host = null, Action<HostedServer>? server = null, string? assetFolder = null, HostedTestSwitches? switches = null, string? dataFolder = null)
+    /// <param name="flavour">The client's flavour (free by default).</param>
+    public StartupRun(Action<IServiceCollection>? configure = null, HeadlessHost? host = null, Action<HostedServer>? server = null, string? assetFolder = null, HostedTestSwitches? switches = null, string? dataFolder = null, QZ.Common.AppId flavour = QZ.Common.AppId.Orvelle)
     {
         _ownsData = dataFolder is null;
         _data = dataFolder ?? Path.Combine(Path.GetTempPath(), "orvelle-startup-" + Guid.NewGuid().ToString("N"));
         Host = host ?? new HeadlessHost();
         _world = new WorldThread("world", Host.World);
-        Composition = Composition.Create(null, () => _data, Time, assetFolder, switches);
+        Composition = Composition.Create(null, () => _data, Time, assetFolder, switches, flavour: flavour);
         server?.Invoke(Composition.Hosted!);
         Client = Composition.Attach(Host, ContentRoot, services =>
         {
@@ -57,7 +58,7 @@ internal sealed class StartupRun : IDisposable
     public HostedServer Server => Composition.Hosted!;
 
     /// <summary>The client's own files: keys, preferences, the bundle cache.</summary>
-    public string ClientFolder => Path.Combine(_data, Composition.ClientFolder);
+    public string ClientFolder => Path.Combine(_data, Composition.ClientFolderOf(Composition.Flavour));
 
     /// <summary>Steps frames until start-up ended (the first time it did not restart).</summary>
     public async Task<QZ.Client.App.StartupOutcome> UntilStartupEnds()

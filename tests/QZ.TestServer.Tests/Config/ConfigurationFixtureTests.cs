@@ -63,7 +63,7 @@ public class ConfigurationFixtureTests
     {
         int[] cards = new ContentSet().Cards.Select(c => c.GameEntityId).Order().ToArray();
         Dictionary<GameMode, GameModeStageInfo[]> stages = Fixture().GameModeStages;
-        Assert.Equal([GameMode.Battle, GameMode.Raid, GameMode.Tournament], stages.Keys.Order());
+        Assert.Equal([GameMode.Battle, GameMode.Raid, GameMode.Tournament, GameMode.EsportsReal], stages.Keys.Order());
         foreach ((GameMode mode, GameModeStageInfo[] modeStages) in stages)
         {
             Assert.All(modeStages, s => Assert.Equal(mode, s.GameMode));

@@ -1,0 +1,231 @@
+using System;
+using System.Collections.Generic;
+using System.Globalization;
+using QZ.Common;
+using QZ.Common.Log;
+using QZ.Common.Shared.API;
+using QZ.Common.Shared.API.Tournament;
+using QZ.TestServer.Net;
+
+namespace QZ.TestServer.Money;
+
+/// <summary>
+/// The e-sports side of the loopback server beside its wallet: the scheduled events an e-sports login is shown, and
+/// the joins and leaves of the fixed-time tournament event. The fee is the server's own, taken from the wallet
+/// whatever a request says it costs; a leave before the event starts gives it back, one after is refused. Scripted
+/// refusals and silences come from the wallet's <see cref="MoneyScript"/>. Requests about other tournaments are
+/// left to the next handler. Its log lines name types and counts only.
+/// </summary>
+public sealed class EsportsDesk : ILoginPush, IRequestHandler
+{
+    private readonly object _gate = new();
+    private readonly Dictionary<string, TakenFee> _joined = new(StringComparer.Ordinal);
+    private readonly MoneyDesk _money;
+    private readonly TimeProvider _time;
+    private readonly ILogger? _log;
+    private DateTime? _anchor;
+
+    /// <param name="fixedStartsIn">How long after the events are first shown the fixed-time event starts; by default <see cref="EsportsFixture.FIXED_STARTS_IN"/>.</param>
+    public EsportsDesk(MoneyDesk money, TimeProvider? time = null, ILogger? log = null, TimeSpan? fixedStartsIn = null)
+    {
+        _money = money ?? throw new ArgumentNullException(nameof(money));
+        _time = time ?? TimeProvider.System;
+        _log = log;
+        ArgumentOutOfRangeException.ThrowIfLessThanOrEqual(fixedStartsIn ?? EsportsFixture.FIXED_STARTS_IN, TimeSpan.Zero, nameof(fixedStartsIn));
+        FixedStartsIn = fixedStartsIn ?? EsportsFixture.FIXED_STARTS_IN;
+    }
+
+    /// <summary>How long after the events are first shown the fixed-time event starts; until then a player may leave it.</summary>
+    public TimeSpan FixedStartsIn { get; }
+
+    public bool SendsGameUpdates => false;
+
+    /// <summary>When the events were first shown; the fixed-time event starts <see cref="FixedStartsIn"/> after.</summary>
+    public DateTime? Anchor
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _anchor;
+            }
+        }
+    }
+
+    /// <summary>How many players of this server sit in the fixed-time event.</summary>
+    public int JoinedCount
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _joined.Count;
+            }
+        }
+    }
+
+    /// <summary>Whether the player sits in the fixed-time event.</summary>
+    public bool HasJoined(string playerId)
+    {
+        lock (_gate)
+        {
+            return _joined.ContainsKey(playerId);
+        }
+    }
+
+    /// <summary>The tournaments the player sits in, as a later login's player information names them; none when none.</summary>
+    public string[] ActiveTournamentsOf(string playerId)
+    {
+        lock (_gate)
+        {
+            return _joined.ContainsKey(playerId) ? [EsportsFixture.FIXED_TOURNAMENT_ID] : [];
+        }
+    }
+
+    /// <summary>Names in an e-sports login's player information the tournaments the player sits in at <paramref name="desk"/>.</summary>
+    public static void NameActiveTournaments(PlayerInfo info, LoginContext login, EsportsDesk? desk)
+    {
+        ArgumentNullException.ThrowIfNull(info);
+        ArgumentNullException.ThrowIfNull(login);
+        if (desk is not null && login.Request.AppId == AppId.OrvelleEsports && desk.ActiveTournamentsOf(login.Account.PlayerId) is { Length: > 0 } ids)
+        {
+            info.ActiveTournamentsIds = ids;
+        }
+    }
+
+    /// <summary>The e-sports events of a login at <paramref name="loginTimeUtc"/>; the first call fixes their times for the server's life.</summary>
+    public List<ScheduledEvent?> Events(DateTime loginTimeUtc) => EsportsFixture.Events(AnchorAt(loginTimeUtc), FixedStartsIn);
+
+    /// <summary>After an e-sports login: the fixed-time event's seats as they stand.</summary>
+    public IEnumerable<IApiObj> Messages(LoginContext login)
+    {
+        ArgumentNullException.ThrowIfNull(login);
+        if (login.Request.AppId != AppId.OrvelleEsports)
+        {
+            return [];
+        }
+
+        AnchorAt(login.ServerTimeUtc);
+        lock (_gate)
+        {
+            return [EventInfo()];
+        }
+    }
+
+    public IReadOnlyList<IApiObj>? Answer(IApiObj request, RequestContext context)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        IReadOnlyList<IApiObj>? answers = request switch
+        {
+            TournamentJoinRequest { TournamentId: EsportsFixture.FIXED_TOURNAMENT_ID } join => Join(join, context.PlayerId),
+            TournamentCancelRequest { TournamentId: EsportsFixture.FIXED_TOURNAMENT_ID } => Cancel(context.PlayerId),
+            UpdateNotificationsSettingsRequest => Notifications(),
+            _ => null,
+        };
+        if (answers is not null)
+        {
+            _log?.Debug(string.Format(CultureInfo.InvariantCulture, "LoopbackServer: e-sports {0} answered with {1} messages", request.GetType().Name, answers.Count));
+        }
+
+        return answers;
+    }
+
+    private DateTime Now => _time.GetUtcNow().UtcDateTime;
+
+    private DateTime AnchorAt(DateTime now)
+    {
+        lock (_gate)
+        {
+            return _anchor ??= DateTime.SpecifyKind(now, DateTimeKind.Utc);
+        }
+    }
+
+    private IReadOnlyList<IApiObj> Join(TournamentJoinRequest request, string playerId)
+    {
+        switch (_money.Script.NextJoin())
+        {
+            case EsportsOutcome.Silent:
+                return [];
+            case EsportsOutcome.Refused:
+                return [new TournamentJoinResponse { TournamentId = request.TournamentId, ErrorReason = _money.Script.JoinRefusal }];
+            case EsportsOutcome.RefusedWithoutReason:
+                return [new TournamentJoinResponse { TournamentId = request.TournamentId }];
+        }
+
+        DateTime start = EsportsFixture.FixedStart(AnchorAt(Now), FixedStartsIn);
+
+        // The option must be one the server offers; the fee it names is not read.
+        bool offered = request.TournamentSettings is { TournamentConfigId: EsportsFixture.FIXED_CONFIG_ID, TournamentConfigParamId: EsportsFixture.FIXED_PARAM_ID };
+        lock (_gate)
+        {
+            if (_joined.ContainsKey(playerId))
+            {
+                return [Joined(request), EventInfo()];
+            }
+
+            if (!offered || Now >= start || EsportsFixture.FIXED_SEATED + _joined.Count >= EsportsFixture.FIXED_SEATS
+                || _money.TakeFee(playerId, real: true, EsportsFixture.FIXED_FEE) is not { } fee)
+            {
+                return [new TournamentJoinResponse { TournamentId = request.TournamentId, ErrorReason = MatchErrorReason.Unknown }];
+            }
+
+            _joined[playerId] = fee;
+            return [Joined(request), _money.UserInfo(playerId), EventInfo()];
+        }
+    }
+
+    private IReadOnlyList<IApiObj> Cancel(string playerId)
+    {
+        switch (_money.Script.NextCancel())
+        {
+            case EsportsOutcome.Silent:
+                return [];
+            case EsportsOutcome.Refused:
+                return [new TournamentCancelResponse { TournamentId = EsportsFixture.FIXED_TOURNAMENT_ID, ErrorReason = _money.Script.CancelRefusal }];
+            case EsportsOutcome.RefusedWithoutReason:
+                return [new TournamentCancelResponse { TournamentId = EsportsFixture.FIXED_TOURNAMENT_ID }];
+        }
+
+        DateTime start = EsportsFixture.FixedStart(AnchorAt(Now), FixedStartsIn);
+        lock (_gate)
+        {
+            if (!_joined.TryGetValue(playerId, out TakenFee? fee))
+            {
+                return [new TournamentCancelResponse { TournamentId = EsportsFixture.FIXED_TOURNAMENT_ID, ErrorReason = TournamentQuitErrorReason.NotActiveInTournament }];
+            }
+
+            if (Now >= start)
+            {
+                return [new TournamentCancelResponse { TournamentId = EsportsFixture.FIXED_TOURNAMENT_ID, ErrorReason = TournamentQuitErrorReason.AllowedQuitPeriodPassed }];
+            }
+
+            _joined.Remove(playerId);
+            QZ.Common.Shared.API.Money.MoneyAccount refunded = _money.ReturnFee(playerId, fee);
+            return
+            [
+                new TournamentCancelResponse { Success = true, TournamentId = EsportsFixture.FIXED_TOURNAMENT_ID, MoneyAccount = refunded, CancelReason = CancelTournamentReason.PlayerQuit },
+                EventInfo(),
+            ];
+        }
+    }
+
+    // A served change is the account desk's, which keeps the player's settings.
+    private IReadOnlyList<IApiObj>? Notifications() => _money.Script.NextNotification() switch
+    {
+        EsportsOutcome.Silent => [],
+        EsportsOutcome.Refused or EsportsOutcome.RefusedWithoutReason => [new UpdateNotificationsSettingsResponse { Success = false }],
+        _ => null,
+    };
+
+    private static TournamentJoinResponse Joined(TournamentJoinRequest request) => new() { Success = true, TournamentId = request.TournamentId };
+
+    // Called under the gate.
+    private TournamentEventInfo EventInfo() => new()
+    {
+        TournamentId = EsportsFixture.FIXED_TOURNAMENT_ID,
+        ScheduleEventId = EsportsFixture.FIXED_EVENT_ID,
+        ActivePlayers = EsportsFixture.FIXED_SEATED + _joined.Count,
+        MaxPlayersCount = EsportsFixture.FIXED_SEATS,
+        Status = TournamentStatus.Initiated,
+    };
+}

@@ -1,0 +1,154 @@
+using System;
+using System.Collections.Generic;
+using QZ.Common;
+using QZ.Common.Shared.API;
+using QZ.Common.Shared.API.Tournament;
+using QZ.TestServer.Social;
+
+namespace QZ.TestServer.Money;
+
+/// <summary>
+/// What an e-sports account sees besides its wallet: its standing in the real and practice modes, and the scheduled
+/// events of the four categories (practice, one-on-one, tournaments, and a fixed-time tournament event joined by a
+/// request). Every id, name and price here is made up.
+/// </summary>
+public static class EsportsFixture
+{
+    public const string PRACTICE_EVENT_ID = "es-event-practice";
+    public const string ONE_ON_ONE_EVENT_ID = "es-event-one-on-one";
+    public const string BRACKET_EVENT_ID = "es-event-bracket";
+
+    /// <summary>The fixed-time tournament event, joined and left by request.</summary>
+    public const string FIXED_EVENT_ID = "es-event-fixed";
+
+    public const string FIXED_TOURNAMENT_ID = "es-tour-fixed-fake";
+    public const int FIXED_CONFIG_ID = 61;
+    public const int FIXED_PARAM_ID = 611;
+    public const int FIXED_SEATS = 8;
+
+    /// <summary>The fixed-time event's entry fee in <see cref="MoneyFixture.CURRENCY"/>, whatever a request says.</summary>
+    public const double FIXED_FEE = 2;
+
+    public const double FIXED_FIRST_PRIZE = 10;
+    public const int BRACKET_CONFIG_ID = 62;
+    public const int BRACKET_PARAM_ID = 621;
+
+    /// <summary>The players the fixed-time event holds before anyone of this server joins.</summary>
+    public const int FIXED_SEATED = 3;
+
+    /// <summary>How long after the events are first shown the fixed-time event starts by default; until then a player may leave it.</summary>
+    public static readonly TimeSpan FIXED_STARTS_IN = TimeSpan.FromMinutes(30);
+
+    /// <summary>The player's records in the two e-sports modes: an arena, medals, wins and prizes.</summary>
+    public static List<PlayerGameMode> PlayerModes() =>
+    [
+        new PlayerGameMode { GameMode = GameMode.EsportsReal, Stage = 1, Rank = 40, HighestRank = 40, Wins = 3, Loses = 2, EsportsMedals = 12, TotalPrizesInUsd = 4.5, IsActive = true },
+        new PlayerGameMode { GameMode = GameMode.EsportsFun, Stage = 1, Rank = 15, HighestRank = 20, Wins = 7, Loses = 4, EsportsMedals = 5, IsActive = true },
+    ];
+
+    /// <summary>The fixed-time event's one entry option: 8 seats, the fee in the wallet's currency, two money prizes.</summary>
+    public static TournamentConfigParam FixedOption() => new()
+    {
+        TournamentConfigParamId = FIXED_PARAM_ID,
+        PlayersCount = FIXED_SEATS,
+        IsActive = true,
+        MoneyCost = FIXED_FEE,
+        MoneyCurrencyCode = MoneyFixture.CURRENCY,
+        EsportsLoyaltyProgramPoints = 5,
+        EsportsMedals = 3,
+        Rewards =
+        [
+            new TournamentReward { WinPlace = 1, Money = FIXED_FIRST_PRIZE, MoneyCurrencyCode = MoneyFixture.CURRENCY },
+            new TournamentReward { WinPlace = 2, Money = 4, MoneyCurrencyCode = MoneyFixture.CURRENCY },
+        ],
+    };
+
+    /// <summary>
+    /// The events, one per category, around <paramref name="anchor"/> (when they were first shown): the practice and
+    /// one-on-one matches and the bracket run for a day; the fixed-time event was announced an hour before and starts
+    /// <paramref name="startsIn"/> (by default <see cref="FIXED_STARTS_IN"/>) after.
+    /// </summary>
+    public static List<ScheduledEvent?> Events(DateTime anchor, TimeSpan? startsIn = null)
+    {
+        anchor = DateTime.SpecifyKind(anchor, DateTimeKind.Utc);
+        return
+        [
+            Running(PRACTICE_EVENT_ID, ScheduledEventCategory.Practice, anchor, SocialFixture.OneOnOne(GameMode.EsportsFun)),
+            Running(ONE_ON_ONE_EVENT_ID, ScheduledEventCategory.OneVsOne, anchor, SocialFixture.OneOnOne(GameMode.EsportsReal)),
+            Running(BRACKET_EVENT_ID, ScheduledEventCategory.Tournaments, anchor, Bracket()),
+            Fixed(anchor, startsIn),
+        ];
+    }
+
+    /// <summary>When the fixed-time event of events first shown at <paramref name="anchor"/> starts.</summary>
+    public static DateTime FixedStart(DateTime anchor, TimeSpan? startsIn = null) => DateTime.SpecifyKind(anchor, DateTimeKind.Utc) + (startsIn ?? FIXED_STARTS_IN);
+
+    private static TournamentConfig Bracket() => new()
+    {
+        TournamentConfigId = BRACKET_CONFIG_ID,
+        TournamentType = TournamentType.SitNGo,
+        GameType = GameType.Battle,
+        Title = "Four-seat cup",
+        ResourceKey = "tourEsportsBracket",
+        GameMode = GameMode.EsportsReal,
+        TournamentConfigParams =
+        [
+            new TournamentConfigParam
+            {
+                TournamentConfigParamId = BRACKET_PARAM_ID,
+                PlayersCount = 4,
+                IsActive = true,
+                MoneyCost = 1,
+                MoneyCurrencyCode = MoneyFixture.CURRENCY,
+                Rewards = [new TournamentReward { WinPlace = 1, Money = 3, MoneyCurrencyCode = MoneyFixture.CURRENCY }],
+            },
+        ],
+    };
+
+    private static ScheduledEvent Running(string id, ScheduledEventCategory category, DateTime anchor, TournamentConfig config) => new()
+    {
+        ScheduledEventId = id,
+        ScheduledEventType = ScheduledEventType.Tournament,
+        ResourceKey = id,
+        CreationTime = anchor.AddDays(-1),
+        ModifiedTime = anchor.AddHours(-2),
+        PreStartTime = anchor.AddHours(-2),
+        StartTime = anchor.AddHours(-1),
+        EndTime = anchor.AddDays(1),
+        ExpiryTime = anchor.AddDays(2),
+        PushMessageFlags = ScheduledTimeEventFlag.None,
+        ScheduledEventCategory = category,
+        Args = new TournamentScheduledEventArgs { TournamentType = config.TournamentType, TournamentInfo = config, IsQuickMatch = category != ScheduledEventCategory.Tournaments },
+    };
+
+    private static ScheduledEvent Fixed(DateTime anchor, TimeSpan? startsIn)
+    {
+        var config = new TournamentConfig
+        {
+            TournamentConfigId = FIXED_CONFIG_ID,
+            TournamentType = TournamentType.SitNGoEvent,
+            GameType = GameType.Battle,
+            Title = "Evening event",
+            ResourceKey = "tourEsportsEvening",
+            GameMode = GameMode.EsportsReal,
+            TournamentId = FIXED_TOURNAMENT_ID,
+            TournamentConfigParams = [FixedOption()],
+        };
+        DateTime start = FixedStart(anchor, startsIn);
+        return new ScheduledEvent
+        {
+            ScheduledEventId = FIXED_EVENT_ID,
+            ScheduledEventType = ScheduledEventType.Tournament,
+            ResourceKey = FIXED_EVENT_ID,
+            CreationTime = anchor.AddDays(-1),
+            ModifiedTime = anchor.AddHours(-1),
+            PreStartTime = anchor.AddHours(-1),
+            StartTime = start,
+            EndTime = start.AddHours(3),
+            ExpiryTime = start.AddHours(4),
+            PushMessageFlags = ScheduledTimeEventFlag.OnPreStart | ScheduledTimeEventFlag.OnStart,
+            ScheduledEventCategory = ScheduledEventCategory.TournamentEvents,
+            Args = new TournamentScheduledEventArgs { TournamentType = TournamentType.SitNGoEvent, TournamentInfo = config, TournamentId = FIXED_TOURNAMENT_ID, IsPromoted = true },
+        };
+    }
+}
