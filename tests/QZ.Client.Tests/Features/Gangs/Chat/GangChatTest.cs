@@ -48,6 +48,8 @@ internal sealed class FakeGangChatPorts(FakeGangPagePorts pages, UIController ui
 
     public void ShowPlayerProfile(string playerId) => pages.ShowPlayerProfile(playerId);
 
+    public QZ.Client.Features.Gangs.Chat.Items.IChatGamePorts? Games { get; set; }
+
     public void Say(string key)
     {
         Said.Add(key);
