@@ -136,6 +136,7 @@ public sealed class ChatItemGameShareView : ChatItemBaseView
 
         data.WatchButton = ui.Button(b, "WatchButton", Anchor.TopLeft, new Vector2(180f, 52f), Vector2.Zero, Ports.Localize(WatchKey), "Primary");
         data.WatchButton.GreyWhenDisabled = false;
+        data.WatchButton.Image ??= data.WatchButton.Node.Get<UiImage>();
         data.WatchButton.Clicked += Watch;
         data.ShareGameButton = ui.Button(b, "ShareGameButton", Anchor.TopLeft, new Vector2(180f, 52f), Vector2.Zero, Ports.Localize(ShareKey), "Secondary");
         data.ShareGameButton.Clicked += ShareGame;
@@ -460,7 +461,8 @@ public sealed class ChatItemGameShareView : ChatItemBaseView
         _player1Id = DrawSide(record.Player1, _name1, rightResult, At(results.GameInitiated?.Players, right));
         if (record.GameResults is { } score)
         {
-            bool both = leftResult is not null && rightResult is not null;
+            // A score needs both sides: one flag count alone tells nothing.
+            bool both = _player0Id is not null && _player1Id is not null;
             score.Node.SetActive(both);
             score.Text = both
                 ? string.Format(CultureInfo.InvariantCulture, "{0}-{1}", leftResult!.Flags, rightResult!.Flags)
@@ -488,7 +490,7 @@ public sealed class ChatItemGameShareView : ChatItemBaseView
 
         side.Winner?.Node.SetActive(shown && result!.Winner);
         SetFlag(side.Flag, shown ? player!.CountryCode : null).Ignore(Ports.Environment?.Logger);
-        return shown ? result!.PlayerId : null;
+        return shown ? result!.PlayerId ?? string.Empty : null;
     }
 
     private async System.Threading.Tasks.Task SetFlag(UiImage? image, string? countryCode)
