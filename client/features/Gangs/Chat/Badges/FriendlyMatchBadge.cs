@@ -65,7 +65,7 @@ public sealed class FriendlyMatchBadge : Component, IGangBadge
     private void Build(UiBuilder ui, IGangChatPorts ports)
     {
         _ports = ports;
-        UiText title = ui.Text(Node, "Title", Anchor.TopLeft, new Vector2(500f, 56f), new Vector2(24f, -16f), ports.Localize(WaitingKey), "Body");
+        UiText title = ui.Text(Node, "Title", Anchor.TopLeft, new Vector2(470f, 56f), new Vector2(24f, -16f), ports.Localize(WaitingKey), "Body");
         title.Alignment = TextAnchor.Left;
         title.FitToBox = true;
         OnlineMembers = ui.Text(Node, "OnlineMembers", Anchor.BottomLeft, new Vector2(460f, 50f), new Vector2(24f, 20f), string.Empty, "Small").BindPlainText(_online);
