@@ -55,8 +55,7 @@ public sealed class FriendlyMatchBadge : Component, IGangBadge
         ArgumentNullException.ThrowIfNull(ui);
         ArgumentNullException.ThrowIfNull(parent);
         ArgumentNullException.ThrowIfNull(ports);
-        UiImage root = ui.Frame(parent, NodeName, Anchor.Top, new Vector2(760f, 170f), new Vector2(0f, -24f), "Tooltip");
-        root.Color = ChatGameColors.Friendly;
+        UiImage root = ui.Frame(parent, NodeName, Anchor.Top, new Vector2(760f, 170f), new Vector2(0f, -24f), ChatGameStyles.FriendlyBadge);
         FriendlyMatchBadge badge = root.Node.Add(new FriendlyMatchBadge());
         badge.Build(ui, ports);
         return badge;

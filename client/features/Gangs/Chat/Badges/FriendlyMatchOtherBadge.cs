@@ -58,8 +58,7 @@ public sealed class FriendlyMatchOtherBadge : Component, IGangBadge
         ArgumentNullException.ThrowIfNull(ui);
         ArgumentNullException.ThrowIfNull(parent);
         ArgumentNullException.ThrowIfNull(ports);
-        UiImage root = ui.Frame(parent, NodeName, Anchor.Top, new Vector2(760f, 170f), new Vector2(0f, -24f), "Tooltip");
-        root.Color = ChatGameColors.Friendly;
+        UiImage root = ui.Frame(parent, NodeName, Anchor.Top, new Vector2(760f, 170f), new Vector2(0f, -24f), ChatGameStyles.FriendlyOtherBadge);
         FriendlyMatchOtherBadge badge = root.Node.Add(new FriendlyMatchOtherBadge());
         badge.Build(ui, ports, DieSeconds(configuredDieSeconds));
         return badge;
@@ -72,7 +71,7 @@ public sealed class FriendlyMatchOtherBadge : Component, IGangBadge
         Message.Alignment = TextAnchor.Left;
         Message.Wrap = true;
         Message.FitToBox = true;
-        AcceptButton = ui.Button(Node, "AcceptButton", Anchor.Right, new Vector2(190f, 70f), new Vector2(-96f, 0f), ports.Localize(ChatItemFriendlyMatchView.AcceptKey), "Primary");
+        AcceptButton = ui.Button(Node, "AcceptButton", Anchor.Right, new Vector2(190f, 70f), new Vector2(-96f, 0f), ports.Localize(ChatItemFriendlyMatchView.AcceptKey), ChatGameStyles.MatchButton);
         AcceptButton.Clicked += StartMatch;
         CloseButton = ui.Button(Node, "CloseButton", Anchor.Right, new Vector2(60f, 60f), new Vector2(-20f, 0f), "x", "Secondary");
         CloseButton.Clicked += Die;

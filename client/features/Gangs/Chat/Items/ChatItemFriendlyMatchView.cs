@@ -105,12 +105,12 @@ public sealed class ChatItemFriendlyMatchView : ChatItemBaseView
         data.DotsContainer = ui.Rect(b, "DotsContainer", Anchor.TopLeft, new Vector2(120f, 30f)).Node;
         for (int i = 0; i < 3; i++)
         {
-            ui.Image(data.DotsContainer, "Dot" + i, Anchor.Left, new Vector2(20f, 20f), new Vector2(10f + 36f * i, 0f), ChatGameColors.Dot);
+            ui.Frame(data.DotsContainer, "Dot" + i, Anchor.Left, new Vector2(20f, 20f), new Vector2(10f + 36f * i, 0f), ChatGameStyles.Dot);
         }
 
-        data.MatchButton = ui.Button(b, "MatchButton", Anchor.TopLeft, new Vector2(200f, 56f), Vector2.Zero, Ports.Localize(AcceptKey), "Primary");
+        data.MatchButton = ui.Button(b, "MatchButton", Anchor.TopLeft, new Vector2(200f, 56f), Vector2.Zero, Ports.Localize(AcceptKey), ChatGameStyles.MatchButton);
         data.MatchButton.Clicked += StartMatch;
-        data.SpectateButton = ui.Button(b, "SpectateButton", Anchor.TopLeft, new Vector2(200f, 56f), Vector2.Zero, Ports.Localize(WatchKey), "Secondary");
+        data.SpectateButton = ui.Button(b, "SpectateButton", Anchor.TopLeft, new Vector2(200f, 56f), Vector2.Zero, Ports.Localize(WatchKey), ChatGameStyles.WatchButton);
         data.SpectateButton.Clicked += StartSpectate;
 
         data.SocialMenuTransform = ui.Rect(b, "Social", Anchor.BottomStretch, new Vector2(-2 * Pad, 50f), new Vector2(0f, 6f)).Node;

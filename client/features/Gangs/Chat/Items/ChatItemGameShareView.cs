@@ -101,10 +101,10 @@ public sealed class ChatItemGameShareView : ChatItemBaseView
         data.MessageBg = ui.Frame(Node, "MessageBg", Anchor.TopLeft, new Vector2(700f, 420f), Vector2.Zero, "Panel");
         data.MessageBg.Color = ChatColors.OthersBubble;
         Node b = data.MessageBg.Node;
-        data.WarBackground = ui.Image(b, "WarBackground", Anchor.Stretch, Vector2.Zero, Vector2.Zero, ChatGameColors.War).Node;
-        data.GangWarBackground = ui.Image(b, "GangWarBackground", Anchor.Stretch, Vector2.Zero, Vector2.Zero, ChatGameColors.GangWar).Node;
+        data.WarBackground = ui.Frame(b, "WarBackground", Anchor.Stretch, Vector2.Zero, Vector2.Zero, ChatGameStyles.WarBackground).Node;
+        data.GangWarBackground = ui.Frame(b, "GangWarBackground", Anchor.Stretch, Vector2.Zero, Vector2.Zero, ChatGameStyles.GangWarBackground).Node;
 
-        data.WarIcon = ui.Image(b, "WarIcon", Anchor.TopLeft, new Vector2(40f, 40f), Vector2.Zero, ChatGameColors.WarIcon);
+        data.WarIcon = ui.Frame(b, "WarIcon", Anchor.TopLeft, new Vector2(40f, 40f), Vector2.Zero, ChatGameStyles.WarIcon);
         data.Title = Line(ui, b, "Title", "Small");
         data.WarTitle = Line(ui, b, "WarTitle", "Small");
         data.WarTitle.Color = ChatGameColors.WarTitle;
@@ -134,11 +134,11 @@ public sealed class ChatItemGameShareView : ChatItemBaseView
         data.ResultByFlagText.FitToBox = true;
         data.ResultByFlagHolder.Clicked += ShowGameWinFlagTooltip;
 
-        data.WatchButton = ui.Button(b, "WatchButton", Anchor.TopLeft, new Vector2(180f, 52f), Vector2.Zero, Ports.Localize(WatchKey), "Primary");
+        data.WatchButton = ui.Button(b, "WatchButton", Anchor.TopLeft, new Vector2(180f, 52f), Vector2.Zero, Ports.Localize(WatchKey), ChatGameStyles.WatchButton);
         data.WatchButton.GreyWhenDisabled = false;
         data.WatchButton.Image ??= data.WatchButton.Node.Get<UiImage>();
         data.WatchButton.Clicked += Watch;
-        data.ShareGameButton = ui.Button(b, "ShareGameButton", Anchor.TopLeft, new Vector2(180f, 52f), Vector2.Zero, Ports.Localize(ShareKey), "Secondary");
+        data.ShareGameButton = ui.Button(b, "ShareGameButton", Anchor.TopLeft, new Vector2(180f, 52f), Vector2.Zero, Ports.Localize(ShareKey), ChatGameStyles.ShareButton);
         data.ShareGameButton.Clicked += ShareGame;
         data.ViewsAmount = Line(ui, b, "ViewsAmount", "Small");
         data.ViewsAmount.Alignment = TextAnchor.Right;
@@ -171,13 +171,13 @@ public sealed class ChatItemGameShareView : ChatItemBaseView
         side.Name.Alignment = align;
         side.InfoButton = side.Name.Node.Add(new Button());
         side.InfoButton.Clicked += info;
-        side.Winner = ui.Image(r, name + "Winner", Anchor.TopLeft, new Vector2(36f, 36f), Vector2.Zero, Golden);
+        side.Winner = ui.Frame(r, name + "Winner", Anchor.TopLeft, new Vector2(36f, 36f), Vector2.Zero, ChatGameStyles.Winner);
         side.Flag = ui.Image(r, name + "flag", Anchor.TopLeft, new Vector2(36f, 26f), Vector2.Zero, ColorRgba.White);
         side.Country = Line(ui, r, name + "Country", "Small");
         side.Country.Alignment = align;
         side.Country.Color = ChatGameColors.Grey;
-        side.BattleCups = ui.Image(r, name + "BattleCups", Anchor.TopLeft, new Vector2(30f, 30f), Vector2.Zero, ChatGameColors.BattleCups);
-        side.RaidCups = ui.Image(r, name + "RaidCups", Anchor.TopLeft, new Vector2(30f, 30f), Vector2.Zero, ChatGameColors.RaidCups);
+        side.BattleCups = ui.Frame(r, name + "BattleCups", Anchor.TopLeft, new Vector2(30f, 30f), Vector2.Zero, ChatGameStyles.BattleCups);
+        side.RaidCups = ui.Frame(r, name + "RaidCups", Anchor.TopLeft, new Vector2(30f, 30f), Vector2.Zero, ChatGameStyles.RaidCups);
         side.Cups = Line(ui, r, name + "Cups", "Small");
         side.Cups.Alignment = align;
     }
@@ -710,24 +710,12 @@ public sealed class ChatItemGameShareView : ChatItemBaseView
     }
 }
 
-/// <summary>The game items' tints: war and gang-war styling, cups, the quiet texts.</summary>
+/// <summary>The game items' tints: the challenge's bubble, the war headline, the quiet texts.</summary>
 public static class ChatGameColors
 {
-    public static readonly ColorRgba War = ColorRgba.FromHex(0x5A2A1E).WithAlpha(150);
-
-    public static readonly ColorRgba GangWar = ColorRgba.FromHex(0x3A1E5A).WithAlpha(150);
-
-    public static readonly ColorRgba WarIcon = ColorRgba.FromHex(0xE57373);
-
     public static readonly ColorRgba WarTitle = ColorRgba.FromHex(0xFFAB91);
-
-    public static readonly ColorRgba BattleCups = ColorRgba.FromHex(0xFFCA28);
-
-    public static readonly ColorRgba RaidCups = ColorRgba.FromHex(0xEF5350);
 
     public static readonly ColorRgba Grey = ColorRgba.FromHex(0xB0BEC5);
 
     public static readonly ColorRgba Friendly = ColorRgba.FromHex(0x24415A);
-
-    public static readonly ColorRgba Dot = ColorRgba.FromHex(0x80CBC4);
 }
