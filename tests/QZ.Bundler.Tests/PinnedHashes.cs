@@ -7,13 +7,13 @@ internal static class PinnedHashes
 {
     public static readonly Dictionary<string, string> Bundles = new()
     {
-        ["DesktopGL"] = "677218440cd2b42a72820df5508927bae757f78c728fa30b8c862bf1ce630a75",
+        ["DesktopGL"] = "0079b90295eaa2e093a1d3e72f10e959b7e6403d9cad3ac0d572f75860617142",
         ["animations_common"] = "3a141bb24a10ed49a3ffd8142359b966e50bf178b8260f9277dc4eaa2514325f",
         ["atlas_game_menu"] = "02a35c38a69b3b48f6d92d2abdfb5cfb81f65effc5ac8921abf50c4a2da51e6f",
-        ["atlas_uihq"] = "76bf31603b6e3d319c335768def39f9dd46112785579f256aefde7859d69fb37",
+        ["atlas_uihq"] = "82edcbfc54eca856a14c6dd540ecf340089958cee6a9e9bd06b9662272dd399f",
         ["atlas_uihq_esportsapp"] = "2f952e3e779c40a8ecc27ce59772a6a8682e80f1db77e9e32f9f29012d35c7e4",
         ["atlas_uihq_freeapp"] = "ebec033c78b338f945d99709090f3c264a97e24f09f391a60fd4c00eb3319b7e",
-        ["atlas_uilq"] = "ce0fdfb62dbc1f79b8a0d1b2a420398fb6daa753c5263cc20d6464d7004215d6",
+        ["atlas_uilq"] = "d44af02c710a8a922022f6efa538bda1a4d69d89e4741567b04e83489fdf46a9",
         ["atlas_uilq_esportsapp"] = "226c4d4a9c451cd12891e363e1d79e1b6926c767c4c0d00957889313cb6cc289",
         ["atlas_uilq_freeapp"] = "4034a013902b67b89a7ad5fa8522edc53dbf0c7a43b35e0a9247065e8a388b5a",
         ["battle_hand"] = "4cfde6bd168af640ae5d80d25545226f52295e0195521762dd4a5f7936c515a5",

@@ -104,9 +104,11 @@ internal static class UiArt
         RaidPageArt.AddTo(a, scale);
         MissionArt.AddTo(a, scale);
         GangPageArt.AddTo(a, scale);
-        ChatGamesArt.AddTo(a, scale);
         TutorialOverlayArt.AddTo(a, scale);
         ShopArt.AddTo(a, scale);
+
+        // Last: art added after the others leaves their places in the atlas as they were.
+        ChatGamesArt.AddTo(a, scale);
         return a;
     }
 
