@@ -195,6 +195,30 @@ public sealed class GangChatFriendlyMatchTests : GangChatTest
         Assert.Equal(watched == "-" ? SocialPage.None : SocialPage.Chat, Gang.PageToStart);
     }
 
+    public static TheoryData<string, GangFriendlyMatchStatus, int?, bool> OwnChallenges => new()
+    {
+        // challenger, status, expiry in minutes; the lobby is told a match is sought.
+        { GangData.Me, GangFriendlyMatchStatus.Pending, 10, true },
+        { GangData.Me, GangFriendlyMatchStatus.Pending, null, true },
+        { GangData.Me, GangFriendlyMatchStatus.AcceptedAndMatching, 10, true },
+        { GangData.Me, GangFriendlyMatchStatus.Pending, -1, false },
+        { "c", GangFriendlyMatchStatus.Pending, 10, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(OwnChallenges))]
+    public async Task The_players_own_live_challenge_arriving_blocks_watching_while_it_waits(string challenger, GangFriendlyMatchStatus status, int? expiresIn, bool blocked)
+    {
+        await Open(SharedBattle("s1"));
+        ChatItemGameShareView shared = (ChatItemGameShareView)Scroller.List.VisibleRows.Cast<ChatRow>().Single(r => r.RowKind == ChatRowKind.GameResults).View;
+
+        Gang.AddToFeed(Challenge("f1", challenger, status, expiresInMinutes: expiresIn));
+        await LetTheRequestsRun();
+
+        Assert.Equal(blocked, shared.BlockWatch);
+        Assert.Equal(blocked, shared.ChatItemData.WatchButton!.Image!.Grey);
+    }
+
     [Fact]
     public async Task The_chat_shows_a_challenge_in_each_state()
     {
