@@ -38,12 +38,13 @@ internal static class ChatGamesArt
         atlas.Add(Icons[4], s, s, c => { c.Scale(scale); Draw.Circle(c, 32, 32, 20, new SKColor(128, 203, 196), Ink, 3); });
     }
 
-    // A faint wash with a bright edge: the item's text stays readable on it.
+    // A faint wash with a bright edge: the item's text stays readable on it. The corner marks stay inside the
+    // 20-pixel corners: the sliced edges between them are stretched, and a mark there would smear.
     private static void Backdrop(SKCanvas c, SKColor fill, SKColor edge)
     {
         Draw.RoundRect(c, new SKRect(2, 2, 62, 62), 12, fill, edge, 3);
-        Draw.Line(c, 10, 54, 22, 42, new SKColor(edge.Red, edge.Green, edge.Blue, 90), 4);
-        Draw.Line(c, 54, 10, 42, 22, new SKColor(edge.Red, edge.Green, edge.Blue, 90), 4);
+        Draw.Line(c, 7, 57, 16, 48, new SKColor(edge.Red, edge.Green, edge.Blue, 120), 3);
+        Draw.Line(c, 57, 7, 48, 16, new SKColor(edge.Red, edge.Green, edge.Blue, 120), 3);
     }
 
     // A badge sits over the lobby: a thicker edge and a highlight set it apart from the page below.
