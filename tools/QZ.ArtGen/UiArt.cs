@@ -106,6 +106,9 @@ internal static class UiArt
         GangPageArt.AddTo(a, scale);
         TutorialOverlayArt.AddTo(a, scale);
         ShopArt.AddTo(a, scale);
+
+        // Last: art added after the others leaves their places in the atlas as they were.
+        ChatGamesArt.AddTo(a, scale);
         return a;
     }
 

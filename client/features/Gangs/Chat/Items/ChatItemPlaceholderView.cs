@@ -12,7 +12,7 @@ using R3;
 namespace QZ.Client.Features.Gangs.Chat.Items;
 
 /// <summary>
-/// The row of a feed kind whose own item is still to come (shared games, friendly matches, gifts, card
+/// The row of a feed kind whose own item is still to come (gifts, card
 /// requests): one line naming the kind and who posted it.
 /// </summary>
 public sealed class ChatItemPlaceholderView : ChatItemBaseView

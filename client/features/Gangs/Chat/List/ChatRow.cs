@@ -45,4 +45,10 @@ public enum ChatRowKind
     SystemMessage = 6,
 
     JoinRequest = 7,
+
+    /// <summary>A shared replay or a friendly match's result.</summary>
+    GameResults = 8,
+
+    /// <summary>A member's friendly-match challenge.</summary>
+    FriendlyMatch = 9,
 }

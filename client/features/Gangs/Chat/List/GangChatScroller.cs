@@ -112,10 +112,12 @@ public sealed class GangChatScroller : Component, IGangChatList
             case MemberInfoGangFeed:
                 return ChatRowKind.SystemMessage;
             case MessageGangFeed:
-            case GameResultsGangFeed:
             case JoinRequestGangFeed:
                 return ChatRowKind.JoinRequest;
+            case GameResultsGangFeed:
+                return ChatRowKind.GameResults;
             case FriendlyMatchGangFeed:
+                return ChatRowKind.FriendlyMatch;
             case CardTransferGangFeed:
             case GiftGangFeed:
                 return ChatRowKind.Placeholder;
@@ -430,6 +432,8 @@ public sealed class GangChatScroller : Component, IGangChatList
             ChatRowKind.SystemMessage => ChatItemSystemMessageView.Create(_ui, parent, _ports),
             ChatRowKind.JoinRequest => ChatItemJoinRequestView.Create(_ui, parent, _ports),
             ChatRowKind.Placeholder => ChatItemPlaceholderView.Create(_ui, parent, _ports),
+            ChatRowKind.GameResults => ChatItemGameShareView.Create(_ui, parent, _ports),
+            ChatRowKind.FriendlyMatch => ChatItemFriendlyMatchView.Create(_ui, parent, _ports),
             ChatRowKind.Marker => ChatItemNewIndicationView.Create(_ui, parent, _ports),
             _ => null,
         };

@@ -51,6 +51,8 @@ public sealed class ContainerGangChatPorts : IGangChatPorts
 
     public void ShowPlayerProfile(string playerId) => Pages.ShowPlayerProfile(playerId);
 
+    public Items.IChatGamePorts? Games => new Items.ContainerChatGamePorts(_services, Pages);
+
     public void Say(string key)
     {
         if (_services.GetService<QZ.Platform.Scenes.World>() is { } world && QZ.Client.Ui.Controller.UIController.Of(world) is { } ui)

@@ -4,6 +4,7 @@ using System.Linq;
 using System.Numerics;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Events;
+using QZ.Client.Core.Utils;
 using QZ.Client.Features.Gangs.Chat.List;
 using QZ.Client.Features.Gangs.Controller;
 using QZ.Client.Features.Gangs.Social;
@@ -297,6 +298,22 @@ public sealed class GangChatPopup : Component, IGangChatPage, IGangChatList
         }
 
         Scroller.AddFeed(entry);
+        if (entry.Feed is FriendlyMatchGangFeed match && IsOwnLiveChallenge(match) && _ports.Gang is { } gang)
+        {
+            ShowOwnChallengeBadge(gang, match).Ignore(_ports.Environment?.Logger);
+        }
+    }
+
+    // The player's own challenge that can still be accepted: its badge stands while it waits.
+    private bool IsOwnLiveChallenge(FriendlyMatchGangFeed match) =>
+        match.Status is not (GangFriendlyMatchStatus.GameOver or GangFriendlyMatchStatus.Cancelled or GangFriendlyMatchStatus.Error)
+        && (match.ExpiryTime is not { } expiry || expiry > _ports.ServerNow)
+        && !string.IsNullOrEmpty(match.PlayerId) && string.Equals(match.PlayerId, _ports.PlayerId, StringComparison.Ordinal);
+
+    private async System.Threading.Tasks.Task ShowOwnChallengeBadge(GangModel gang, FriendlyMatchGangFeed match)
+    {
+        await gang.ShowFriendlyBadgeForMyFeed(match).ConfigureAwait(true);
+        _ports.Environment?.Events.Async.Publish(new SetMatchingBlockScrollEvent(true, null, null));
     }
 
     protected override void OnDestroyed()

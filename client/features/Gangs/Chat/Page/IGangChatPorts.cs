@@ -47,4 +47,7 @@ public interface IGangChatPorts
 
     /// <summary>A floating text of a localized key.</summary>
     void Say(string key);
+
+    /// <summary>Replays, watching and sharing for the game items; none: their actions start nothing.</summary>
+    Items.IChatGamePorts? Games => null;
 }
