@@ -1,6 +1,4 @@
 using System;
-using System.Collections.Generic;
-using System.Globalization;
 using System.Numerics;
 using System.Threading;
 using QZ.Client.Core.Events;
@@ -8,7 +6,6 @@ using QZ.Client.Core.Flows;
 using QZ.Client.Features.Gangs.Chat.Page;
 using QZ.Client.Models.Social.Ports;
 using QZ.Client.Ui.Commands;
-using QZ.Client.Ui.Text;
 using QZ.Common;
 using QZ.Common.Shared.API;
 using QZ.Common.Shared.API.Gang;
@@ -36,6 +33,10 @@ public class ChatItemBaseView : Component
     private readonly Subject<Unit> _likeTaps = new();
     private IDisposable? _likeSubscription;
     private ITimer? _timeTimer;
+    private FlowEnvironment? _timerEnvironment;
+    private Action? _updateTime;
+    private bool _timeUpdating;
+    private ChatTexts? _texts;
     private Platform.Ui.UiText? _timeText;
 
     /// <summary>The item's own widget record.</summary>
@@ -47,7 +48,14 @@ public class ChatItemBaseView : Component
     public int LikesSent { get; private set; }
 
     /// <summary>Whether the relative time is still refreshed.</summary>
-    public bool IsTimeUpdating => _timeTimer is not null;
+    public bool IsTimeUpdating => _timeUpdating;
+
+    /// <summary>The texts this item draws, shared with the other rows of its list; its own when it stands alone.</summary>
+    public ChatTexts Texts
+    {
+        get => _texts ??= new ChatTexts(Ports);
+        set => _texts = value ?? throw new ArgumentNullException(nameof(value));
+    }
 
     /// <summary>Takes the ports once, when the item is built.</summary>
     public void Setup(IGangChatPorts ports) => Ports = ports ?? throw new ArgumentNullException(nameof(ports));
@@ -142,21 +150,36 @@ public class ChatItemBaseView : Component
     /// <summary>Keeps <paramref name="text"/> showing the feed's age: every minute until the feed is a day old.</summary>
     public virtual void StartTimeUpdate(Platform.Ui.UiText? text)
     {
-        StopTimeUpdate();
         _timeText = text;
         if (text is null || Ports?.Environment is not FlowEnvironment environment)
         {
+            StopTimeUpdate();
             return;
         }
 
+        // One timer per item, left running while the item is bound again and again: a row bound as it scrolls
+        // into sight makes no new timer. A tick writes the age of the feed shown then, so a first tick sooner
+        // than a minute after a bind only writes the same text.
         TimeSpan period = TimeSpan.FromSeconds(TimeRefreshSeconds);
-        _timeTimer = environment.Time.CreateTimer(_ => environment.MainThread.Send(UpdateMessageTime), null, period, period);
+        if (_timeTimer is null || !ReferenceEquals(_timerEnvironment, environment))
+        {
+            _timeTimer?.Dispose();
+            _timerEnvironment = environment;
+            _updateTime ??= UpdateMessageTime;
+            _timeTimer = environment.Time.CreateTimer(static state => ((ChatItemBaseView)state!).TimerTicked(), this, period, period);
+        }
+        else if (!_timeUpdating)
+        {
+            _timeTimer.Change(period, period);
+        }
+
+        _timeUpdating = true;
     }
 
     /// <summary>One refresh tick: writes the age, or stops once the feed is a day old (the text keeps its last value).</summary>
     public void UpdateMessageTime()
     {
-        if (IsDestroyed || ChatItemData?.Feed is not { } feed || _timeText is not { } text)
+        if (IsDestroyed || !_timeUpdating || ChatItemData?.Feed is not { } feed || _timeText is not { } text)
         {
             return;
         }
@@ -227,31 +250,30 @@ public class ChatItemBaseView : Component
     }
 
     /// <summary>The feed's age as the chat writes it.</summary>
-    protected string FeedTime(DateTime creation) => GangHelper.GangFeedTimeString(creation, Ports.ServerNow, Fill);
+    protected string FeedTime(DateTime creation) => Texts.Age(creation);
 
     protected override void OnDestroyed()
     {
-        StopTimeUpdate();
+        _timeUpdating = false;
+        _timeTimer?.Dispose();
+        _timeTimer = null;
         _likeSubscription?.Dispose();
         _likeTaps.Dispose();
         base.OnDestroyed();
     }
 
-    private string Fill(string key, IReadOnlyList<(string Name, string Value)> args)
-    {
-        string text = Ports.Localize(key);
-        foreach ((string name, string value) in args)
-        {
-            text = text.Replace("%" + name + "%", value, StringComparison.Ordinal);
-        }
-
-        return text;
-    }
-
     private void StopTimeUpdate()
     {
-        _timeTimer?.Dispose();
-        _timeTimer = null;
+        _timeUpdating = false;
+        _timeTimer?.Change(Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan);
+    }
+
+    private void TimerTicked()
+    {
+        if (_timeUpdating && _timerEnvironment is { } environment && _updateTime is { } update)
+        {
+            environment.MainThread.Send(update);
+        }
     }
 
     private void ShowLikes(ChatItemBaseData record, int count)
@@ -261,16 +283,8 @@ public class ChatItemBaseView : Component
             return;
         }
 
-        if (count > 0)
-        {
-            amount.Color = record.LikesColor;
-            amount.Text = Ports.Localize(LikesWithParamKey, "likes", count.ToString(CultureInfo.InvariantCulture));
-        }
-        else
-        {
-            amount.Color = record.NoLikesColor;
-            amount.Text = Ports.Localize(LikeKey);
-        }
+        amount.Color = count > 0 ? record.LikesColor : record.NoLikesColor;
+        amount.Text = Texts.Likes(count);
     }
 
     private void PutBackFromFeed()

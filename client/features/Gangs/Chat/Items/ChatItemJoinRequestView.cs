@@ -263,16 +263,26 @@ public sealed class ChatItemJoinRequestView : ChatItemBaseView
     {
         string applicant = request.Nickname ?? string.Empty;
         _title.Value = applicant;
-        string decider = Ports.ReverseIfNeeded(Member(request.ApprovedByPlayerId)?.Nickname ?? string.Empty);
-        string name = Ports.ReverseIfNeeded(applicant);
-        _message.Value = request.Status switch
+        if (request.Status is GangJoinRequestStatus.Approved or GangJoinRequestStatus.Rejected)
         {
-            GangJoinRequestStatus.Approved => LocalizeNamed(ApprovedKey, ("name1", name), ("name2", decider)),
-            GangJoinRequestStatus.Rejected => LocalizeNamed(RejectedKey, ("name1", decider), ("name2", name)),
+            string deciderNickname = Member(request.ApprovedByPlayerId)?.Nickname ?? string.Empty;
+            if (!Texts.TryGetSentence(request, deciderNickname, out string sentence))
+            {
+                string decider = Ports.ReverseIfNeeded(deciderNickname);
+                string name = Ports.ReverseIfNeeded(applicant);
+                sentence = request.Status == GangJoinRequestStatus.Approved
+                    ? LocalizeNamed(ApprovedKey, ("name1", name), ("name2", decider))
+                    : LocalizeNamed(RejectedKey, ("name1", decider), ("name2", name));
+                Texts.PutSentence(request, deciderNickname, sentence);
+            }
 
+            _message.Value = sentence;
+        }
+        else
+        {
             // Pending, and a request that could not be carried out: the applicant's own words.
-            _ => request.Message ?? string.Empty,
-        };
+            _message.Value = request.Message ?? string.Empty;
+        }
         if (record.MessageTime is { } time)
         {
             time.Text = FeedTime(request.CreationTime);

@@ -161,6 +161,12 @@ public sealed class ChatItemSystemMessageView : ChatItemBaseView
         }
 
         string actor = Member(change.ByPlayerId)?.Nickname ?? string.Empty;
+        if (Texts.TryGetSentence(change, actor, out string known))
+        {
+            value.Value = known;
+            return;
+        }
+
         (string key, bool withRole, bool withName) = SentenceOf(change.UpdateType, actor.Length > 0);
         string nickname = Ports.ReverseIfNeeded(change.Nickname ?? string.Empty);
         string type = Ports.Localize("gangUpdate" + change.UpdateType);
@@ -173,6 +179,7 @@ public sealed class ChatItemSystemMessageView : ChatItemBaseView
             (false, true) => LocalizeNamed(key, ("nickname", nickname), ("type", type), ("name", name)),
             _ => LocalizeNamed(key, ("nickname", nickname), ("type", type)),
         };
+        Texts.PutSentence(change, actor, value.Value);
     }
 
     private static void Show(ChatItemSystemMessageData record, UiText? shown)

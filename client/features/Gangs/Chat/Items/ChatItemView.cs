@@ -144,7 +144,7 @@ public sealed class ChatItemView : ChatItemBaseView
         {
             GangMemberInfo? member = Member(message.PlayerId);
             role.Node.SetActive(member is not null && !hideName);
-            role.Text = member is null ? string.Empty : Ports.Localize("gang" + member.Role);
+            role.Text = member is null ? string.Empty : Texts.Role(member.Role);
         }
 
         if (record.MessageTime is { } time)
@@ -193,7 +193,7 @@ public sealed class ChatItemView : ChatItemBaseView
         record.RepliedMessage?.Node.SetActive(isMessage);
         record.RepliedTypeText?.Node.SetActive(quoted is not null && !isMessage);
         _quotedName.Value = isMessage ? quoted!.Nickname ?? string.Empty : string.Empty;
-        _quotedMessage.Value = quoted is MessageGangFeed q ? PlayerText.Cut(q.Message, QuoteLength) : string.Empty;
+        _quotedMessage.Value = quoted is MessageGangFeed q ? Texts.Cut(q.Message, QuoteLength) : string.Empty;
         if (record.RepliedMemberName is { } name && quoted is not null)
         {
             name.Color = NameColor(quoted.PlayerId, record.NameColor);

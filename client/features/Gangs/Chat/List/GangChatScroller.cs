@@ -34,6 +34,7 @@ public sealed class GangChatScroller : Component, IGangChatList
     private IGangChatPorts _ports = null!;
     private UiBuilder _ui = null!;
     private LazyRecyclingList<GangFeedEntry> _list = null!;
+    private ChatTexts _texts = null!;
     private GangFeedEntry? _lastAddedFeed;
     private bool _isDuringBuild;
     private bool _isInitialized;
@@ -74,6 +75,7 @@ public sealed class GangChatScroller : Component, IGangChatList
     {
         _ui = ui;
         _ports = ports;
+        _texts = new ChatTexts(ports);
         LazyData = new LazyModelList<GangFeedEntry>(GetModelByIndex);
         _list = Node.Add(new LazyRecyclingList<GangFeedEntry>
         {
@@ -444,6 +446,7 @@ public sealed class GangChatScroller : Component, IGangChatList
             return null;
         }
 
+        view.Texts = _texts;
         var row = new ChatRow(kind, view, KindOf);
         row.Init(view.Node, index);
         return row;
