@@ -63,31 +63,21 @@ public sealed class GangChatScroller : Component, IGangChatList
         ArgumentNullException.ThrowIfNull(ui);
         ArgumentNullException.ThrowIfNull(parent);
         ArgumentNullException.ThrowIfNull(ports);
-        RectMask mask = ui.Mask(parent, "GangChatScroller", Anchor.Stretch, Vector2.Zero);
-        UiRect content = ui.Rect(mask.Node, "Content", Anchor.TopLeft, new Vector2(1000f, 0f));
-        GangChatScroller scroller = mask.Node.Add(new GangChatScroller());
-        ScrollView view = mask.Node.Add(new ScrollView { Viewport = mask.Node.Get<UiRect>(), Content = content, Horizontal = false });
-        scroller.Build(ui, ports, view);
+        var scroller = new GangChatScroller();
+        scroller.Build(ui, parent, ports);
         return scroller;
     }
 
-    private void Build(UiBuilder ui, IGangChatPorts ports, ScrollView view)
+    private void Build(UiBuilder ui, Node parent, IGangChatPorts ports)
     {
         _ui = ui;
         _ports = ports;
         _texts = new ChatTexts(ports);
         LazyData = new LazyModelList<GangFeedEntry>(GetModelByIndex);
-        _list = Node.Add(new LazyRecyclingList<GangFeedEntry>
-        {
-            ScrollView = view,
-            Spacing = 8f,
-            PaddingTop = 12f,
-            PaddingBottom = 12f,
-            EstimatedRowHeight = 200f,
-            CreateRow = CreateRow,
-            BindRow = BindRow,
-            Data = LazyData,
-        });
+        _list = ui.LazyList(parent, "GangChatScroller", Anchor.Stretch, Vector2.Zero, Vector2.Zero, LazyData, CreateRow, BindRow, spacing: 8f, estimatedRowHeight: 200f);
+        _list.PaddingTop = 12f;
+        _list.PaddingBottom = 12f;
+        _list.Node.Add(this);
         _list.PositionChanged += SetScrollValue;
         if (ports.Environment is { } environment)
         {
