@@ -67,6 +67,7 @@ public static partial class ClientTheme
         MissionStyles.Add(theme);
         GangPageStyles.Add(theme);
         ShopStyles.Add(theme);
+        ChatStyles.Add(theme);
         AddTutorialStyles(theme);
         if (art is not null)
         {

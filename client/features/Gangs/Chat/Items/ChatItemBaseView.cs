@@ -5,6 +5,7 @@ using QZ.Client.Core.Events;
 using QZ.Client.Core.Flows;
 using QZ.Client.Features.Gangs.Chat.Page;
 using QZ.Client.Models.Social.Ports;
+using QZ.Client.Ui.Build;
 using QZ.Client.Ui.Commands;
 using QZ.Common;
 using QZ.Common.Shared.API;
@@ -37,6 +38,7 @@ public class ChatItemBaseView : Component
     private Action? _updateTime;
     private bool _timeUpdating;
     private ChatTexts? _texts;
+    private ChatSounds? _sounds;
     private Platform.Ui.UiText? _timeText;
 
     /// <summary>The item's own widget record.</summary>
@@ -49,6 +51,13 @@ public class ChatItemBaseView : Component
 
     /// <summary>Whether the relative time is still refreshed.</summary>
     public bool IsTimeUpdating => _timeUpdating;
+
+    /// <summary>The cues this item plays, shared with the other rows of its list; its own when it stands alone.</summary>
+    public ChatSounds Sounds
+    {
+        get => _sounds ??= new ChatSounds(Ports, new Random());
+        set => _sounds = value ?? throw new ArgumentNullException(nameof(value));
+    }
 
     /// <summary>The texts this item draws, shared with the other rows of its list; its own when it stands alone.</summary>
     public ChatTexts Texts
@@ -119,6 +128,10 @@ public class ChatItemBaseView : Component
 
         record.UnlikedImage?.Node.SetActive(!isLike);
         record.LikedImage?.Node.SetActive(isLike);
+        if (isLike)
+        {
+            Sounds.PlayRandomLike();
+        }
     }
 
     /// <summary>Sends a like or unlike; the answer's mark and count are shown whatever its success says.</summary>
@@ -352,6 +365,31 @@ public class ChatItemBaseView : Component
         rect.Pivot = new Vector2(0f, 1f);
         rect.SizeDelta = new Vector2(width, height);
         rect.AnchoredPosition = new Vector2(x, -y);
+    }
+
+    /// <summary>
+    /// The social controls along an item's foot: the like toggle (its unliked and liked marks and the likes count)
+    /// and the reply button, right-aligned in <paramref name="social"/>; the reply button answers this item.
+    /// </summary>
+    protected void SocialButtons(UiBuilder ui, Node social, ChatItemBaseData data, string replyLabel)
+    {
+        ArgumentNullException.ThrowIfNull(ui);
+        ArgumentNullException.ThrowIfNull(social);
+        ArgumentNullException.ThrowIfNull(data);
+        data.LikeButton = ui.Button(social, "LikeButton", Anchor.Right, new Vector2(170f, 44f), new Vector2(-170f, 0f), null, ChatStyles.SocialButton);
+        data.UnlikedImage = ui.Frame(data.LikeButton.Node, "Unliked", Anchor.Left, new Vector2(36f, 36f), new Vector2(8f, 0f), ChatStyles.LikeIcon);
+        data.LikedImage = ui.Frame(data.LikeButton.Node, "Liked", Anchor.Left, new Vector2(36f, 36f), new Vector2(8f, 0f), ChatStyles.LikedIcon);
+        data.LikesAmount = ui.Text(data.LikeButton.Node, "LikesAmount", Anchor.Stretch, Vector2.Zero, Vector2.Zero, string.Empty, "Small");
+        data.LikesAmount.RectTransform.OffsetMin = new Vector2(48f, 0f);
+        data.LikesAmount.RectTransform.OffsetMax = new Vector2(-8f, 0f);
+        data.LikesAmount.FitToBox = true;
+        data.ReplyButton = ui.Button(social, "ReplyButton", Anchor.Right, new Vector2(150f, 44f), Vector2.Zero, null, ChatStyles.SocialButton);
+        ui.Frame(data.ReplyButton.Node, "Icon", Anchor.Left, new Vector2(34f, 34f), new Vector2(8f, 0f), ChatStyles.ReplyIcon);
+        UiText label = ui.Text(data.ReplyButton.Node, "Label", Anchor.Stretch, Vector2.Zero, Vector2.Zero, replyLabel, "Small");
+        label.RectTransform.OffsetMin = new Vector2(46f, 0f);
+        label.RectTransform.OffsetMax = new Vector2(-8f, 0f);
+        label.FitToBox = true;
+        data.ReplyButton.Clicked += ReplyToChat;
     }
 
     /// <summary>A left-aligned line of text that fits its box.</summary>

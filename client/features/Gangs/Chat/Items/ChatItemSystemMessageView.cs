@@ -80,7 +80,8 @@ public sealed class ChatItemSystemMessageView : ChatItemBaseView
     {
         var data = new ChatItemSystemMessageData();
         base.ChatItemData = data;
-        data.SystemMessageBg = ui.Image(Node, "SystemMessageBg", Anchor.Stretch, new Vector2(-160f, -14f), Vector2.Zero, data.DefaultMessageColor);
+        data.SystemMessageBg = ui.Frame(Node, "SystemMessageBg", Anchor.Stretch, new Vector2(-160f, -14f), Vector2.Zero, ChatStyles.Notice);
+        data.SystemMessageBg.Color = data.DefaultMessageColor;
         Node bg = data.SystemMessageBg.Node;
         data.SystemMessage = Notice(ui, bg, "SystemMessage", ColorRgba.FromHex(0xECEFF1)).BindPlainText(_system);
         data.JoinMessage = Notice(ui, bg, "JoinMessage", ColorRgba.FromHex(0xC8E6C9)).BindPlainText(_join);

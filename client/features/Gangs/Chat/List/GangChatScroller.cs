@@ -35,6 +35,7 @@ public sealed class GangChatScroller : Component, IGangChatList
     private UiBuilder _ui = null!;
     private LazyRecyclingList<GangFeedEntry> _list = null!;
     private ChatTexts _texts = null!;
+    private ChatSounds _sounds = null!;
     private GangFeedEntry? _lastAddedFeed;
     private bool _isDuringBuild;
     private bool _isInitialized;
@@ -73,6 +74,7 @@ public sealed class GangChatScroller : Component, IGangChatList
         _ui = ui;
         _ports = ports;
         _texts = new ChatTexts(ports);
+        _sounds = new ChatSounds(ports, new Random());
         LazyData = new LazyModelList<GangFeedEntry>(GetModelByIndex);
         _list = ui.LazyList(parent, "GangChatScroller", Anchor.Stretch, Vector2.Zero, Vector2.Zero, LazyData, CreateRow, BindRow, spacing: 8f, estimatedRowHeight: 200f);
         _list.PaddingTop = 12f;
@@ -437,6 +439,7 @@ public sealed class GangChatScroller : Component, IGangChatList
         }
 
         view.Texts = _texts;
+        view.Sounds = _sounds;
         var row = new ChatRow(kind, view, KindOf);
         row.Init(view.Node, index);
         return row;

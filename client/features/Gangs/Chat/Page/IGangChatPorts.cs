@@ -47,4 +47,7 @@ public interface IGangChatPorts
 
     /// <summary>A floating text of a localized key.</summary>
     void Say(string key);
+
+    /// <summary>The effect sounds the chat's cues are taken from; none: the chat is silent.</summary>
+    QZ.Client.Ui.Buttons.IUiSounds? Sounds => null;
 }

@@ -34,6 +34,8 @@ internal sealed class FakeGangChatPorts(FakeGangPagePorts pages, UIController ui
 
     public double LikeThrottleSeconds { get; set; } = 0.5;
 
+    public QZ.Client.Ui.Buttons.IUiSounds? Sounds { get; set; }
+
     public Dictionary<string, int> Slots { get; } = [];
 
     public List<string> Said { get; } = [];
@@ -58,6 +60,11 @@ internal sealed class FakeGangChatPorts(FakeGangPagePorts pages, UIController ui
 /// <summary>A chat page over a real gang model of "me" (leader), "b" (the awkward nickname) and "c".</summary>
 public abstract class GangChatTest : GangPageTest
 {
+    private protected GangChatTest(System.Func<QZ.Platform.Text.Font, QZ.Platform.Ui.Build.Theme>? theme = null)
+        : base(theme)
+    {
+    }
+
     private protected FakeGangChatPorts ChatPorts { get; private set; } = null!;
 
     private protected GangChatPopup Page { get; private set; } = null!;
