@@ -118,16 +118,15 @@ public class ChatItemBaseView : Component
 
     public virtual void HideSocial() => ChatItemData?.SocialMenuTransform?.SetActive(false);
 
-    /// <summary>Shows a like or unlike at once, before the server answers.</summary>
+    /// <summary>Shows a like or unlike at once, before the server answers; a like pops.</summary>
     public void SimulateLike(bool isLike)
     {
-        if (ChatItemData is not { } record)
+        if (ChatItemData is null)
         {
             return;
         }
 
-        record.UnlikedImage?.Node.SetActive(!isLike);
-        record.LikedImage?.Node.SetActive(isLike);
+        ShowMark(isLike);
         if (isLike)
         {
             Sounds.PlayRandomLike();
@@ -289,6 +288,15 @@ public class ChatItemBaseView : Component
         }
     }
 
+    private void ShowMark(bool liked)
+    {
+        if (ChatItemData is { } record)
+        {
+            record.UnlikedImage?.Node.SetActive(!liked);
+            record.LikedImage?.Node.SetActive(liked);
+        }
+    }
+
     private void ShowLikes(ChatItemBaseData record, int count)
     {
         if (record.LikesAmount is not { } amount)
@@ -304,7 +312,7 @@ public class ChatItemBaseView : Component
     {
         if (!IsDestroyed && ChatItemData is { Feed: { } shown } record)
         {
-            SimulateLike(shown.Liked == true);
+            ShowMark(shown.Liked == true);
             ShowLikes(record, shown.Feed.Likes ?? 0);
         }
     }
@@ -326,7 +334,8 @@ public class ChatItemBaseView : Component
         // The answer's mark and count stand whatever its success says: they are the server's state.
         if (ChatItemData is { } record)
         {
-            SimulateLike(answer.IsLike);
+            // The server's word only draws the mark: the pop was heard at the tap.
+            ShowMark(answer.IsLike);
             ShowLikes(record, answer.Count);
         }
 

@@ -7,6 +7,8 @@ using QZ.Client.Features.Gangs.Chat.List;
 using QZ.Client.Tests.Assets;
 using QZ.Client.Tests.Ui;
 using QZ.Client.Ui.Buttons;
+using QZ.Common;
+using QZ.Common.Shared.API;
 using QZ.Common.Shared.API.Gang;
 using QZ.Platform.Audio;
 using QZ.Platform.Bundles;
@@ -80,6 +82,13 @@ public sealed class GangChatSoundTests : GangChatTest
         Assert.All(heard, name => Assert.Contains(name, ChatSounds.Likes));
         Assert.True(unliked.LikedImage!.Node.ActiveSelf);
         Assert.False(View("m2").ChatItemData!.LikedImage!.Node.ActiveSelf);
+
+        // The server's answers draw the marks without another pop.
+        F.Flows.Time.Advance(System.TimeSpan.FromSeconds(1));
+        await Settle(() => F.Flows.Network.Sent.OfType<LikeRequest>().Count() == 2);
+        await F.Flows.ApiBus.PublishAsync(new LikeResponse { Success = true, LikeSubject = LikeSubject.GangFeed, Id = "m1", IsLike = true, Count = 1 });
+        await Settle(() => unliked.LikesAmount!.Text == "1 likes");
+        Assert.Equal(3, _cues.Heard().Length);
     }
 
     /// <summary>The chat's cues through the program's sound controller, heard on a silent back end.</summary>
