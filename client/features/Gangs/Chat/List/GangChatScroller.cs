@@ -302,9 +302,11 @@ public sealed class GangChatScroller : Component, IGangChatList
 
         _feeds[index] = feed;
 
-        // The lazy list keeps the models it fetched: the row is told of the new one by fetching it again.
-        LazyData.RemoveAt(index);
-        LazyData.Insert(index, 1);
+        // The lazy list keeps the models it fetched: the row is told of the new one by fetching it again. A player
+        // reading the newest lines keeps them in sight while the row is measured anew.
+        bool atEnd = _list.VisibleRows.Count > 0 && _list.NormalizedPosition <= 0f;
+        LazyData.RemoveAt(index, atEnd);
+        LazyData.Insert(index, 1, atEnd);
         foreach (RecycledRow<GangFeedEntry> row in _list.VisibleRows)
         {
             ((ChatRow)row).View.RefreshViewIfNeeded(feed);

@@ -41,6 +41,10 @@ public sealed class GangChatShippedArtTests : GangChatTest
         };
         await Open(
             Crew(
+                Line("o0", "c", "Good morning, crew", 90),
+                Line("o1", "b", "Morning!", 85),
+                Line("o2", GangData.Me, "Who wants to practise?", 80),
+                Line("o3", "c", "Later today", 75),
                 Line("m0", "b", "Anyone around?", 50),
                 Line("m1", "b", "Who is up for a friendly match tonight?", 40),
                 joined,
@@ -72,5 +76,11 @@ public sealed class GangChatShippedArtTests : GangChatTest
         Assert.True(Scroller.MarkerIndex > 0);
         Assert.Same(Frame("FrameChatMarker").Sprite, Scroller.List.RowFor(Scroller.MarkerIndex)!.Root.Find("Tag")!.Get<UiImage>()!.Sprite);
         AssertScreen("shipped-chat");
+
+        // Scrolled back to the oldest lines: the way down shows, drawn.
+        Scroller.List.NormalizedPosition = 1f;
+        Step(0.1, 5);
+        Assert.True(Page.ScrollDownButton.Node.ActiveSelf);
+        AssertScreen("shipped-chat-scrolled-back");
     }
 }
