@@ -7,6 +7,7 @@ using QZ.Client.Features.Gangs.Chat.Page;
 using QZ.Client.Models.Social.Ports;
 using QZ.Client.Ui.Build;
 using QZ.Client.Ui.Commands;
+using QZ.Client.Ui.Motion;
 using QZ.Common;
 using QZ.Common.Shared.API;
 using QZ.Common.Shared.API.Gang;
@@ -130,6 +131,7 @@ public class ChatItemBaseView : Component
         if (isLike)
         {
             Sounds.PlayRandomLike();
+            ChatItemData.LikeTweener?.AnimateLike();
         }
     }
 
@@ -387,7 +389,12 @@ public class ChatItemBaseView : Component
         ArgumentNullException.ThrowIfNull(data);
         data.LikeButton = ui.Button(social, "LikeButton", Anchor.Right, new Vector2(170f, 44f), new Vector2(-170f, 0f), null, ChatStyles.SocialButton);
         data.UnlikedImage = ui.Frame(data.LikeButton.Node, "Unliked", Anchor.Left, new Vector2(36f, 36f), new Vector2(8f, 0f), ChatStyles.LikeIcon);
-        data.LikedImage = ui.Frame(data.LikeButton.Node, "Liked", Anchor.Left, new Vector2(36f, 36f), new Vector2(8f, 0f), ChatStyles.LikedIcon);
+        // The liked heart hangs from a bone that is no rectangle, so its hop is not put back by the layout.
+        UiRect slot = ui.Rect(data.LikeButton.Node, "LikedSlot", Anchor.Left, new Vector2(36f, 36f), new Vector2(8f, 0f));
+        Node bone = slot.Node.AddChild("Bone");
+        bone.Transform.LocalPosition = new Vector3(18f, 0f, 0f);
+        data.LikedImage = ui.Frame(bone, "Liked", Anchor.Center, new Vector2(36f, 36f), Vector2.Zero, ChatStyles.LikedIcon);
+        data.LikeTweener = slot.Node.Add(new LikeTweener { Bone = bone.Transform, JumpHigh = 12f });
         data.LikesAmount = ui.Text(data.LikeButton.Node, "LikesAmount", Anchor.Stretch, Vector2.Zero, Vector2.Zero, string.Empty, "Small");
         data.LikesAmount.RectTransform.OffsetMin = new Vector2(48f, 0f);
         data.LikesAmount.RectTransform.OffsetMax = new Vector2(-8f, 0f);

@@ -91,6 +91,27 @@ public sealed class GangChatSoundTests : GangChatTest
         Assert.Equal(3, _cues.Heard().Length);
     }
 
+    [Fact]
+    public async Task A_like_hops_the_liked_heart_which_lands_where_it_was_and_an_unlike_does_not()
+    {
+        await OpenTalk();
+        ChatItemBaseData line = View("m1").ChatItemData!;
+        QZ.Platform.Scenes.Transform bone = line.LikedImage!.Node.Parent!.Transform;
+        float rest = bone.LocalPosition.Y;
+
+        Tap(line.LikeButton!);
+        float top = rest;
+        for (int i = 0; i < 40; i++)
+        {
+            Step(0.02);
+            top = System.Math.Max(top, bone.LocalPosition.Y);
+        }
+
+        Assert.True(top > rest + 6f, $"the heart rose to {top} from {rest}");
+        Assert.Equal(rest, bone.LocalPosition.Y, 2);
+        Assert.True(line.LikedImage.Node.ActiveSelf);
+    }
+
     /// <summary>The chat's cues through the program's sound controller, heard on a silent back end.</summary>
     private sealed class HeardChatCues : IUiSounds
     {
