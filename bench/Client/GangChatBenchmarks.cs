@@ -18,8 +18,9 @@ using QZ.Platform.Ui.Build;
 namespace QZ.Bench.Client;
 
 /// <summary>
-/// The gang chat page over 300 lines of mixed lengths: filling the list from a new list of feeds (goal: under 2 ms)
-/// and one drawn headless frame while the list scrolls (goal: under 4 ms, no allocation per frame once warm).
+/// The gang chat page over 300 feeds (lines of mixed lengths, replies, notices, join requests): filling the list
+/// from a new list of feeds (goal: under 2 ms) and one drawn headless frame while the list scrolls (goal: under
+/// 4 ms, no allocation per frame once warm).
 /// </summary>
 [MemoryDiagnoser]
 public class GangChatBenchmarks
@@ -43,17 +44,24 @@ public class GangChatBenchmarks
         _page = GangChatPopup.Create(shell.Ui, holder, new BenchChatPorts());
         for (int i = 0; i < Lines; i++)
         {
-            _feeds.Add(new GangFeedEntry(new MessageGangFeed
+            DateTime at = Now.AddMinutes((i - Lines) * 7);
+            GangFeed feed = (i % 10) switch
             {
-                GangFeedId = "f" + i,
-                MessageType = GangMessageType.Chat,
-                PlayerId = i % 3 == 0 ? "me" : "p" + (i % 7),
-                Nickname = "Member " + (i % 7),
-                Message = i % 4 == 0 ? "A longer line that wraps over two or three lines of its bubble, as chats have " + i : "Short " + i,
-                RepliedOnGangFeedId = i % 10 == 5 ? "f" + (i - 1) : null,
-                CreationTime = Now.AddMinutes(i - Lines),
-                Likes = i % 5,
-            }));
+                3 => new MemberInfoGangFeed { GangFeedId = "f" + i, UpdateType = (GangMemberUpdateType)(1 + (i % 6)), PlayerId = "p3", Nickname = "Member 3", Role = GangMemberRole.Elder, CreationTime = at },
+                6 => new JoinRequestGangFeed { GangFeedId = "f" + i, PlayerId = "n" + i, Nickname = "Newcomer " + i, Message = "Let me in", Status = (GangJoinRequestStatus)(1 + (i % 3)), CreationTime = at },
+                _ => new MessageGangFeed
+                {
+                    GangFeedId = "f" + i,
+                    MessageType = GangMessageType.Chat,
+                    PlayerId = i % 3 == 0 ? "me" : "p" + (i % 7),
+                    Nickname = "Member " + (i % 7),
+                    Message = i % 4 == 0 ? "A longer line that wraps over two or three lines of its bubble, as chats have " + i : "Short " + i,
+                    RepliedOnGangFeedId = i % 10 == 5 ? "f" + (i - 1) : null,
+                    CreationTime = at,
+                    Likes = i % 5,
+                },
+            };
+            _feeds.Add(new GangFeedEntry(feed));
         }
 
         _page.InitView(_feeds);

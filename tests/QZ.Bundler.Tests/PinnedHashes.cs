@@ -7,13 +7,13 @@ internal static class PinnedHashes
 {
     public static readonly Dictionary<string, string> Bundles = new()
     {
-        ["DesktopGL"] = "c1edd72f287117361b97ae8226b7647ea385f493e6c32600461f9800a020da11",
+        ["DesktopGL"] = "0d30d17b0c2cc3e6436cafafd4b4d1222c17d7075b1a5744384b5f6950279cb6",
         ["animations_common"] = "3a141bb24a10ed49a3ffd8142359b966e50bf178b8260f9277dc4eaa2514325f",
         ["atlas_game_menu"] = "02a35c38a69b3b48f6d92d2abdfb5cfb81f65effc5ac8921abf50c4a2da51e6f",
-        ["atlas_uihq"] = "817f8f6c38fe62e0ec082a9771f8936a9910b9e3a77d90357455b518c865b7d4",
+        ["atlas_uihq"] = "64edee65b7636271091c2a87a0efe9c28c35b1c7fa6326820d09f11a76c46409",
         ["atlas_uihq_esportsapp"] = "2f952e3e779c40a8ecc27ce59772a6a8682e80f1db77e9e32f9f29012d35c7e4",
         ["atlas_uihq_freeapp"] = "ebec033c78b338f945d99709090f3c264a97e24f09f391a60fd4c00eb3319b7e",
-        ["atlas_uilq"] = "4de33821bf63343f5d32dd2ba78074104497c4fb6def8423adf1b98df6745715",
+        ["atlas_uilq"] = "a632d0becbcaafaec3639058965405309d9415ed6f05a6c309aeba91f7cc773c",
         ["atlas_uilq_esportsapp"] = "226c4d4a9c451cd12891e363e1d79e1b6926c767c4c0d00957889313cb6cc289",
         ["atlas_uilq_freeapp"] = "4034a013902b67b89a7ad5fa8522edc53dbf0c7a43b35e0a9247065e8a388b5a",
         ["battle_hand"] = "4cfde6bd168af640ae5d80d25545226f52295e0195521762dd4a5f7936c515a5",
@@ -110,7 +110,7 @@ internal static class PinnedHashes
         ["locale"] = "1f32e836d2c84a835294f609be0d4fbc57f42d888b07cd4a53510c181094dcc4",
         ["menus"] = "68bc7a4bc5d213b67bdc1840b28e831a35c3cb2e63fbbbad30ca37c447b59a2a",
         ["music"] = "7d2e6d8e9f03f6c3e955a76383846404bc0fe5f93cfd1f3c020ec905708eacb8",
-        ["sounds_common"] = "9fe5f3bcf03faa0dd5decb56497e9c37cf2b814632f87f4d974a5c8ee2721dfe",
+        ["sounds_common"] = "c4e262c551795ff31e360e3c1a5c5249f4baa124aabbd7547e577f9ae5a217ac",
         ["sounds_lobby"] = "b3b60cb661132739811dc38b1d641cfcc01d0b809c8f34f1dee4a7e8003bb5e0",
         ["tutorial"] = "978203d02ca08ae1ceb61f7aeaf0c3616022434eb927a5c95c654db14d955573",
     };

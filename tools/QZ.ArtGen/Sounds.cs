@@ -136,6 +136,7 @@ internal static class Sounds
         effects.AddClip("RaidSeasonOpen", Synth.Effect(-5, 7, 420, Synth.Wave.Square, 8000));
 
         AddShop(effects);
+        AddChat(effects);
         yield return effects;
 
         var music = new BundleFolder("music");
@@ -145,6 +146,22 @@ internal static class Sounds
         music.AddClip("MusicWar", Synth.Tune(Draw.Hash("MusicWar"), 32, 280, Synth.Wave.Square, 5000, bass: true));
         music.AddClip("MusicSuddenDeath", Synth.Tune(Draw.Hash("MusicSuddenDeath"), 32, 230, Synth.Wave.Square, 4500, bass: true));
         yield return music;
+    }
+
+    // The gang chat: a line popping in (the player's own, another member's), the like pops picked at random, a
+    // friendly challenge's invitation, and an action's success or failure.
+    private static void AddChat(BundleFolder effects)
+    {
+        effects.AddClip("ChatPopMine", Synth.Effect(9, 16, 90, Synth.Wave.Sine));
+        effects.AddClip("ChatPopOther", Synth.Effect(4, 11, 100, Synth.Wave.Triangle));
+        for (int i = 0; i < 3; i++)
+        {
+            effects.AddClip("ChatLike" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), Synth.Effect(11 + (2 * i), 18 + (2 * i), 100, Synth.Wave.Sine));
+        }
+
+        effects.AddClip("ChatFriendlyInvite", Synth.Tune(Draw.Hash("ChatFriendlyInvite"), 3, 140, Synth.Wave.Triangle, 9000, bass: false));
+        effects.AddClip("ChatSuccess", Synth.Tune(Draw.Hash("ChatSuccess"), 2, 110, Synth.Wave.Triangle, 10000, bass: false));
+        effects.AddClip("ChatFailure", Synth.Effect(2, -7, 300, Synth.Wave.Square, 7000));
     }
 
     // The shop: a tile's click and jump by its item type, a lootbox tile's click by its box (pitched by the box's

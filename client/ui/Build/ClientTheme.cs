@@ -68,6 +68,7 @@ public static partial class ClientTheme
         GangPageStyles.Add(theme);
         ChatGameStyles.Add(theme);
         ShopStyles.Add(theme);
+        ChatStyles.Add(theme);
         AddTutorialStyles(theme);
         if (art is not null)
         {

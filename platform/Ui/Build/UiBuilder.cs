@@ -180,4 +180,41 @@ public sealed class UiBuilder
         list.ItemCount = count;
         return list;
     }
+
+    /// <summary>
+    /// A clipped, vertically scrolling list whose rows differ in height and kind, made only for the models in sight
+    /// and measured when bound: the viewport (its mask), the content pinned to its top-left, the scroll view and the
+    /// list over <paramref name="data"/>. The list sits on the viewport's node; set its paddings and spare bound on it.
+    /// </summary>
+    public LazyRecyclingList<TModel> LazyList<TModel>(
+        Node parent,
+        string name,
+        Anchor anchor,
+        Vector2 size,
+        Vector2 position,
+        LazyModelList<TModel> data,
+        Func<Node, int, TModel, RecycledRow<TModel>?> createRow,
+        Action<RecycledRow<TModel>, TModel> bindRow,
+        float spacing = 0f,
+        float estimatedRowHeight = 100f)
+        where TModel : class
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        ArgumentNullException.ThrowIfNull(createRow);
+        ArgumentNullException.ThrowIfNull(bindRow);
+        RectMask mask = Mask(parent, name, anchor, size, position);
+        UiRect viewport = mask.Node.Get<UiRect>()!;
+        // The list sets the content's width to the viewport's and its height to the rows'.
+        UiRect content = Rect(mask.Node, "Content", Anchor.TopLeft, new Vector2(size.X, 0f));
+        ScrollView scroll = mask.Node.Add(new ScrollView { Viewport = viewport, Content = content, Horizontal = false });
+        return mask.Node.Add(new LazyRecyclingList<TModel>
+        {
+            ScrollView = scroll,
+            Spacing = spacing,
+            EstimatedRowHeight = estimatedRowHeight,
+            CreateRow = createRow,
+            BindRow = bindRow,
+            Data = data,
+        });
+    }
 }

@@ -15,7 +15,7 @@ internal static class GangEnglish
         .ToDictionary(e => (string)e.Attribute("Key")!, e => (string)e.Attribute("Value")!, StringComparer.Ordinal));
 
     /// <summary>A key's English text; the key itself when it has none, so a missing text shows in an assertion.</summary>
-    public static string Text(string key) => Texts.Value.GetValueOrDefault(key, "NOKEY:" + key);
+    public static string Text(string key) => Texts.Value.TryGetValue(key, out string? text) ? text : "NOKEY:" + key;
 
     /// <summary>A text with one parameter, filled in one pass.</summary>
     public static string Text(string key, string name, string value) => Text(key).Replace("%" + name + "%", value, StringComparison.Ordinal);

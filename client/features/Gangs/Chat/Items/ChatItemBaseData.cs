@@ -29,6 +29,9 @@ public class ChatItemBaseData
 
     public UiImage? UnlikedImage { get; set; }
 
+    /// <summary>Hops the liked mark at a like.</summary>
+    public QZ.Client.Ui.Motion.LikeTweener? LikeTweener { get; set; }
+
     public Button? LikesInfoButton { get; set; }
 
     /// <summary>The group of social controls, hidden for copies nested in reply items.</summary>

@@ -1,14 +1,13 @@
 using System;
-using System.Collections.Generic;
-using System.Globalization;
 using System.Numerics;
 using System.Threading;
 using QZ.Client.Core.Events;
 using QZ.Client.Core.Flows;
 using QZ.Client.Features.Gangs.Chat.Page;
 using QZ.Client.Models.Social.Ports;
+using QZ.Client.Ui.Build;
 using QZ.Client.Ui.Commands;
-using QZ.Client.Ui.Text;
+using QZ.Client.Ui.Motion;
 using QZ.Common;
 using QZ.Common.Shared.API;
 using QZ.Common.Shared.API.Gang;
@@ -36,6 +35,11 @@ public class ChatItemBaseView : Component
     private readonly Subject<Unit> _likeTaps = new();
     private IDisposable? _likeSubscription;
     private ITimer? _timeTimer;
+    private FlowEnvironment? _timerEnvironment;
+    private Action? _updateTime;
+    private bool _timeUpdating;
+    private ChatTexts? _texts;
+    private ChatSounds? _sounds;
     private Platform.Ui.UiText? _timeText;
 
     /// <summary>The item's own widget record.</summary>
@@ -47,7 +51,21 @@ public class ChatItemBaseView : Component
     public int LikesSent { get; private set; }
 
     /// <summary>Whether the relative time is still refreshed.</summary>
-    public bool IsTimeUpdating => _timeTimer is not null;
+    public bool IsTimeUpdating => _timeUpdating;
+
+    /// <summary>The cues this item plays, shared with the other rows of its list; its own when it stands alone.</summary>
+    public ChatSounds Sounds
+    {
+        get => _sounds ??= new ChatSounds(Ports, new Random());
+        set => _sounds = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>The texts this item draws, shared with the other rows of its list; its own when it stands alone.</summary>
+    public ChatTexts Texts
+    {
+        get => _texts ??= new ChatTexts(Ports);
+        set => _texts = value ?? throw new ArgumentNullException(nameof(value));
+    }
 
     /// <summary>Takes the ports once, when the item is built.</summary>
     public void Setup(IGangChatPorts ports) => Ports = ports ?? throw new ArgumentNullException(nameof(ports));
@@ -101,16 +119,20 @@ public class ChatItemBaseView : Component
 
     public virtual void HideSocial() => ChatItemData?.SocialMenuTransform?.SetActive(false);
 
-    /// <summary>Shows a like or unlike at once, before the server answers.</summary>
+    /// <summary>Shows a like or unlike at once, before the server answers; a like pops.</summary>
     public void SimulateLike(bool isLike)
     {
-        if (ChatItemData is not { } record)
+        if (ChatItemData is null)
         {
             return;
         }
 
-        record.UnlikedImage?.Node.SetActive(!isLike);
-        record.LikedImage?.Node.SetActive(isLike);
+        ShowMark(isLike);
+        if (isLike)
+        {
+            Sounds.PlayRandomLike();
+            ChatItemData.LikeTweener?.AnimateLike();
+        }
     }
 
     /// <summary>Sends a like or unlike; the answer's mark and count are shown whatever its success says.</summary>
@@ -142,21 +164,36 @@ public class ChatItemBaseView : Component
     /// <summary>Keeps <paramref name="text"/> showing the feed's age: every minute until the feed is a day old.</summary>
     public virtual void StartTimeUpdate(Platform.Ui.UiText? text)
     {
-        StopTimeUpdate();
         _timeText = text;
         if (text is null || Ports?.Environment is not FlowEnvironment environment)
         {
+            StopTimeUpdate();
             return;
         }
 
+        // One timer per item, left running while the item is bound again and again: a row bound as it scrolls
+        // into sight makes no new timer. A tick writes the age of the feed shown then, so a first tick sooner
+        // than a minute after a bind only writes the same text.
         TimeSpan period = TimeSpan.FromSeconds(TimeRefreshSeconds);
-        _timeTimer = environment.Time.CreateTimer(_ => environment.MainThread.Send(UpdateMessageTime), null, period, period);
+        if (_timeTimer is null || !ReferenceEquals(_timerEnvironment, environment))
+        {
+            _timeTimer?.Dispose();
+            _timerEnvironment = environment;
+            _updateTime ??= UpdateMessageTime;
+            _timeTimer = environment.Time.CreateTimer(static state => ((ChatItemBaseView)state!).TimerTicked(), this, period, period);
+        }
+        else if (!_timeUpdating)
+        {
+            _timeTimer.Change(period, period);
+        }
+
+        _timeUpdating = true;
     }
 
     /// <summary>One refresh tick: writes the age, or stops once the feed is a day old (the text keeps its last value).</summary>
     public void UpdateMessageTime()
     {
-        if (IsDestroyed || ChatItemData?.Feed is not { } feed || _timeText is not { } text)
+        if (IsDestroyed || !_timeUpdating || ChatItemData?.Feed is not { } feed || _timeText is not { } text)
         {
             return;
         }
@@ -227,31 +264,39 @@ public class ChatItemBaseView : Component
     }
 
     /// <summary>The feed's age as the chat writes it.</summary>
-    protected string FeedTime(DateTime creation) => GangHelper.GangFeedTimeString(creation, Ports.ServerNow, Fill);
+    protected string FeedTime(DateTime creation) => Texts.Age(creation);
 
     protected override void OnDestroyed()
     {
-        StopTimeUpdate();
+        _timeUpdating = false;
+        _timeTimer?.Dispose();
+        _timeTimer = null;
         _likeSubscription?.Dispose();
         _likeTaps.Dispose();
         base.OnDestroyed();
     }
 
-    private string Fill(string key, IReadOnlyList<(string Name, string Value)> args)
-    {
-        string text = Ports.Localize(key);
-        foreach ((string name, string value) in args)
-        {
-            text = text.Replace("%" + name + "%", value, StringComparison.Ordinal);
-        }
-
-        return text;
-    }
-
     private void StopTimeUpdate()
     {
-        _timeTimer?.Dispose();
-        _timeTimer = null;
+        _timeUpdating = false;
+        _timeTimer?.Change(Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan);
+    }
+
+    private void TimerTicked()
+    {
+        if (_timeUpdating && _timerEnvironment is { } environment && _updateTime is { } update)
+        {
+            environment.MainThread.Send(update);
+        }
+    }
+
+    private void ShowMark(bool liked)
+    {
+        if (ChatItemData is { } record)
+        {
+            record.UnlikedImage?.Node.SetActive(!liked);
+            record.LikedImage?.Node.SetActive(liked);
+        }
     }
 
     private void ShowLikes(ChatItemBaseData record, int count)
@@ -261,23 +306,15 @@ public class ChatItemBaseView : Component
             return;
         }
 
-        if (count > 0)
-        {
-            amount.Color = record.LikesColor;
-            amount.Text = Ports.Localize(LikesWithParamKey, "likes", count.ToString(CultureInfo.InvariantCulture));
-        }
-        else
-        {
-            amount.Color = record.NoLikesColor;
-            amount.Text = Ports.Localize(LikeKey);
-        }
+        amount.Color = count > 0 ? record.LikesColor : record.NoLikesColor;
+        amount.Text = Texts.Likes(count);
     }
 
     private void PutBackFromFeed()
     {
         if (!IsDestroyed && ChatItemData is { Feed: { } shown } record)
         {
-            SimulateLike(shown.Liked == true);
+            ShowMark(shown.Liked == true);
             ShowLikes(record, shown.Feed.Likes ?? 0);
         }
     }
@@ -299,7 +336,8 @@ public class ChatItemBaseView : Component
         // The answer's mark and count stand whatever its success says: they are the server's state.
         if (ChatItemData is { } record)
         {
-            SimulateLike(answer.IsLike);
+            // The server's word only draws the mark: the pop was heard at the tap.
+            ShowMark(answer.IsLike);
             ShowLikes(record, answer.Count);
         }
 
@@ -338,6 +376,36 @@ public class ChatItemBaseView : Component
         rect.Pivot = new Vector2(0f, 1f);
         rect.SizeDelta = new Vector2(width, height);
         rect.AnchoredPosition = new Vector2(x, -y);
+    }
+
+    /// <summary>
+    /// The social controls along an item's foot: the like toggle (its unliked and liked marks and the likes count)
+    /// and the reply button, right-aligned in <paramref name="social"/>; the reply button answers this item.
+    /// </summary>
+    protected void SocialButtons(UiBuilder ui, Node social, ChatItemBaseData data, string replyLabel)
+    {
+        ArgumentNullException.ThrowIfNull(ui);
+        ArgumentNullException.ThrowIfNull(social);
+        ArgumentNullException.ThrowIfNull(data);
+        data.LikeButton = ui.Button(social, "LikeButton", Anchor.Right, new Vector2(170f, 44f), new Vector2(-170f, 0f), null, ChatStyles.SocialButton);
+        data.UnlikedImage = ui.Frame(data.LikeButton.Node, "Unliked", Anchor.Left, new Vector2(36f, 36f), new Vector2(8f, 0f), ChatStyles.LikeIcon);
+        // The liked heart hangs from a bone that is no rectangle, so its hop is not put back by the layout.
+        UiRect slot = ui.Rect(data.LikeButton.Node, "LikedSlot", Anchor.Left, new Vector2(36f, 36f), new Vector2(8f, 0f));
+        Node bone = slot.Node.AddChild("Bone");
+        bone.Transform.LocalPosition = new Vector3(18f, 0f, 0f);
+        data.LikedImage = ui.Frame(bone, "Liked", Anchor.Center, new Vector2(36f, 36f), Vector2.Zero, ChatStyles.LikedIcon);
+        data.LikeTweener = slot.Node.Add(new LikeTweener { Bone = bone.Transform, JumpHigh = 12f });
+        data.LikesAmount = ui.Text(data.LikeButton.Node, "LikesAmount", Anchor.Stretch, Vector2.Zero, Vector2.Zero, string.Empty, "Small");
+        data.LikesAmount.RectTransform.OffsetMin = new Vector2(48f, 0f);
+        data.LikesAmount.RectTransform.OffsetMax = new Vector2(-8f, 0f);
+        data.LikesAmount.FitToBox = true;
+        data.ReplyButton = ui.Button(social, "ReplyButton", Anchor.Right, new Vector2(150f, 44f), Vector2.Zero, null, ChatStyles.SocialButton);
+        ui.Frame(data.ReplyButton.Node, "Icon", Anchor.Left, new Vector2(34f, 34f), new Vector2(8f, 0f), ChatStyles.ReplyIcon);
+        UiText label = ui.Text(data.ReplyButton.Node, "Label", Anchor.Stretch, Vector2.Zero, Vector2.Zero, replyLabel, "Small");
+        label.RectTransform.OffsetMin = new Vector2(46f, 0f);
+        label.RectTransform.OffsetMax = new Vector2(-8f, 0f);
+        label.FitToBox = true;
+        data.ReplyButton.Clicked += ReplyToChat;
     }
 
     /// <summary>A left-aligned line of text that fits its box.</summary>

@@ -85,8 +85,7 @@ public sealed class ChatItemJoinRequestView : ChatItemBaseView
     {
         var data = new ChatItemJoinRequestData();
         base.ChatItemData = data;
-        data.MessageBg = ui.Frame(Node, "MessageBg", Anchor.TopLeft, new Vector2(600f, 260f), Vector2.Zero, "Panel");
-        data.MessageBg.Color = ChatColors.OthersBubble;
+        data.MessageBg = ui.Frame(Node, "MessageBg", Anchor.TopLeft, new Vector2(600f, 260f), Vector2.Zero, ChatStyles.BubbleOthers);
         Node b = data.MessageBg.Node;
 
         data.Title = Line(ui, b, "Title", "Small").BindPlainText(_title);
@@ -114,14 +113,7 @@ public sealed class ChatItemJoinRequestView : ChatItemBaseView
         data.MessageTime = ui.Text(social, "MessageTime", Anchor.Left, new Vector2(300f, FooterHeight), Vector2.Zero, string.Empty, "Small");
         data.MessageTime.Alignment = TextAnchor.Left;
         data.MessageTime.Color = ColorRgbaGrey;
-        data.LikeButton = ui.Button(social, "LikeButton", Anchor.Right, new Vector2(170f, 44f), new Vector2(-170f, 0f), null, "Secondary");
-        data.UnlikedImage = ui.Image(data.LikeButton.Node, "Unliked", Anchor.Stretch, Vector2.Zero, Vector2.Zero, ChatColors.Unliked);
-        data.LikedImage = ui.Image(data.LikeButton.Node, "Liked", Anchor.Stretch, Vector2.Zero, Vector2.Zero, ChatColors.Liked);
-        data.LikesAmount = ui.Text(data.LikeButton.Node, "LikesAmount", Anchor.Stretch, Vector2.Zero, Vector2.Zero, string.Empty, "Small");
-        data.LikesAmount.FitToBox = true;
-        data.ReplyButton = ui.Button(social, "ReplyButton", Anchor.Right, new Vector2(150f, 44f), Vector2.Zero, null, "Secondary");
-        ui.Text(data.ReplyButton.Node, "Label", Anchor.Stretch, Vector2.Zero, Vector2.Zero, Ports.Localize(ChatItemView.ReplyKey), "Small").FitToBox = true;
-        data.ReplyButton.Clicked += ReplyToChat;
+        SocialButtons(ui, social, data, Ports.Localize(ChatItemView.ReplyKey));
     }
 
     private static QZ.Platform.Graphics.ColorRgba ColorRgbaGrey => QZ.Platform.Graphics.ColorRgba.FromHex(0xB0BEC5);
@@ -263,16 +255,26 @@ public sealed class ChatItemJoinRequestView : ChatItemBaseView
     {
         string applicant = request.Nickname ?? string.Empty;
         _title.Value = applicant;
-        string decider = Ports.ReverseIfNeeded(Member(request.ApprovedByPlayerId)?.Nickname ?? string.Empty);
-        string name = Ports.ReverseIfNeeded(applicant);
-        _message.Value = request.Status switch
+        if (request.Status is GangJoinRequestStatus.Approved or GangJoinRequestStatus.Rejected)
         {
-            GangJoinRequestStatus.Approved => LocalizeNamed(ApprovedKey, ("name1", name), ("name2", decider)),
-            GangJoinRequestStatus.Rejected => LocalizeNamed(RejectedKey, ("name1", decider), ("name2", name)),
+            string deciderNickname = Member(request.ApprovedByPlayerId)?.Nickname ?? string.Empty;
+            if (!Texts.TryGetSentence(request, deciderNickname, out string sentence))
+            {
+                string decider = Ports.ReverseIfNeeded(deciderNickname);
+                string name = Ports.ReverseIfNeeded(applicant);
+                sentence = request.Status == GangJoinRequestStatus.Approved
+                    ? LocalizeNamed(ApprovedKey, ("name1", name), ("name2", decider))
+                    : LocalizeNamed(RejectedKey, ("name1", decider), ("name2", name));
+                Texts.PutSentence(request, deciderNickname, sentence);
+            }
 
+            _message.Value = sentence;
+        }
+        else
+        {
             // Pending, and a request that could not be carried out: the applicant's own words.
-            _ => request.Message ?? string.Empty,
-        };
+            _message.Value = request.Message ?? string.Empty;
+        }
         if (record.MessageTime is { } time)
         {
             time.Text = FeedTime(request.CreationTime);

@@ -2,6 +2,7 @@ using System;
 using System.Numerics;
 using QZ.Client.Features.Gangs.Chat.Page;
 using QZ.Client.Models.Social.Ports;
+using QZ.Client.Ui.Build;
 using QZ.Platform.Scenes;
 using QZ.Platform.Ui;
 using QZ.Platform.Ui.Build;
@@ -21,8 +22,8 @@ public sealed class ChatItemNewIndicationView : ChatItemBaseView
         UiRect root = ui.Rect(parent, "NewIndication", Anchor.TopStretch, new Vector2(0f, Height));
         ChatItemNewIndicationView view = root.Node.Add(new ChatItemNewIndicationView());
         view.Setup(ports);
-        ui.Image(root.Node, "Rule", Anchor.Stretch, new Vector2(-80f, -50f), Vector2.Zero, ChatColors.MyName);
-        UiImage tag = ui.Image(root.Node, "Tag", Anchor.Center, new Vector2(360f, 48f), Vector2.Zero, ChatColors.OthersBubble);
+        ui.Frame(root.Node, "Rule", Anchor.Stretch, new Vector2(-80f, -50f), Vector2.Zero, ChatStyles.MarkerRule);
+        UiImage tag = ui.Frame(root.Node, "Tag", Anchor.Center, new Vector2(360f, 48f), Vector2.Zero, ChatStyles.Marker);
         ui.Text(tag.Node, "Text", Anchor.Stretch, Vector2.Zero, Vector2.Zero, ports.Localize(NewMessagesKey), "Small").FitToBox = true;
         return view;
     }

@@ -31,7 +31,7 @@ public sealed class ChatItemPlaceholderView : ChatItemBaseView
         UiRect root = ui.Rect(parent, "ChatPlaceholderItem", Anchor.TopStretch, new Vector2(0f, Height));
         ChatItemPlaceholderView view = root.Node.Add(new ChatItemPlaceholderView());
         view.Setup(ports);
-        UiImage bg = ui.Image(root.Node, "Background", Anchor.Stretch, new Vector2(-160f, -12f), Vector2.Zero, ChatColors.Quote);
+        UiImage bg = ui.Frame(root.Node, "Background", Anchor.Stretch, new Vector2(-160f, -12f), Vector2.Zero, ChatStyles.QuoteOthers);
         view._label = ui.Text(bg.Node, "Kind", Anchor.Left, new Vector2(420f, 50f), new Vector2(30f, 0f), string.Empty, "Small");
         view._label.Alignment = TextAnchor.Left;
         UiText author = ui.Text(bg.Node, "Author", Anchor.Right, new Vector2(360f, 50f), new Vector2(-30f, 0f), string.Empty, "Small").BindPlainText(view._author);

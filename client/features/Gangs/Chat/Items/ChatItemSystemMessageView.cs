@@ -80,7 +80,8 @@ public sealed class ChatItemSystemMessageView : ChatItemBaseView
     {
         var data = new ChatItemSystemMessageData();
         base.ChatItemData = data;
-        data.SystemMessageBg = ui.Image(Node, "SystemMessageBg", Anchor.Stretch, new Vector2(-160f, -14f), Vector2.Zero, data.DefaultMessageColor);
+        data.SystemMessageBg = ui.Frame(Node, "SystemMessageBg", Anchor.Stretch, new Vector2(-160f, -14f), Vector2.Zero, ChatStyles.Notice);
+        data.SystemMessageBg.Color = data.DefaultMessageColor;
         Node bg = data.SystemMessageBg.Node;
         data.SystemMessage = Notice(ui, bg, "SystemMessage", ColorRgba.FromHex(0xECEFF1)).BindPlainText(_system);
         data.JoinMessage = Notice(ui, bg, "JoinMessage", ColorRgba.FromHex(0xC8E6C9)).BindPlainText(_join);
@@ -161,6 +162,12 @@ public sealed class ChatItemSystemMessageView : ChatItemBaseView
         }
 
         string actor = Member(change.ByPlayerId)?.Nickname ?? string.Empty;
+        if (Texts.TryGetSentence(change, actor, out string known))
+        {
+            value.Value = known;
+            return;
+        }
+
         (string key, bool withRole, bool withName) = SentenceOf(change.UpdateType, actor.Length > 0);
         string nickname = Ports.ReverseIfNeeded(change.Nickname ?? string.Empty);
         string type = Ports.Localize("gangUpdate" + change.UpdateType);
@@ -173,6 +180,7 @@ public sealed class ChatItemSystemMessageView : ChatItemBaseView
             (false, true) => LocalizeNamed(key, ("nickname", nickname), ("type", type), ("name", name)),
             _ => LocalizeNamed(key, ("nickname", nickname), ("type", type)),
         };
+        Texts.PutSentence(change, actor, value.Value);
     }
 
     private static void Show(ChatItemSystemMessageData record, UiText? shown)

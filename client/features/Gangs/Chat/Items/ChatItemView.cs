@@ -67,8 +67,7 @@ public sealed class ChatItemView : ChatItemBaseView
         IsReply = reply;
         var data = new ChatItemData();
         base.ChatItemData = data;
-        UiImage bubble = ui.Frame(Node, "MessageBg", Anchor.TopLeft, new Vector2(600f, 200f), Vector2.Zero, "Panel");
-        bubble.Color = mine ? ChatColors.MyBubble : ChatColors.OthersBubble;
+        UiImage bubble = ui.Frame(Node, "MessageBg", Anchor.TopLeft, new Vector2(600f, 200f), Vector2.Zero, mine ? ChatStyles.BubbleMine : ChatStyles.BubbleOthers);
         data.MessageBg = bubble;
         Node b = bubble.Node;
 
@@ -81,7 +80,7 @@ public sealed class ChatItemView : ChatItemBaseView
 
         if (reply)
         {
-            UiImage quote = ui.Image(b, "RepliedMessageHolder", Anchor.TopLeft, new Vector2(100f, QuoteHeight), Vector2.Zero, ChatColors.Quote);
+            UiImage quote = ui.Frame(b, "RepliedMessageHolder", Anchor.TopLeft, new Vector2(100f, QuoteHeight), Vector2.Zero, mine ? ChatStyles.QuoteMine : ChatStyles.QuoteOthers);
             data.RepliedMessageHolder = quote.Node;
             data.RepliedMemberName = Line(ui, quote.Node, "RepliedMemberName", "Small").BindPlainText(_quotedName);
             data.RepliedMessage = Line(ui, quote.Node, "RepliedMessage", "Small").BindPlainText(_quotedMessage);
@@ -103,15 +102,7 @@ public sealed class ChatItemView : ChatItemBaseView
         data.MessageTime.Alignment = TextAnchor.Left;
         data.MessageTime.Color = data.NameColor;
 
-        // The like toggle is its own label on a mark: grey while not liked, gold once liked.
-        data.LikeButton = ui.Button(social, "LikeButton", Anchor.Right, new Vector2(170f, 44f), new Vector2(-170f, 0f), null, "Secondary");
-        data.UnlikedImage = ui.Image(data.LikeButton.Node, "Unliked", Anchor.Stretch, Vector2.Zero, Vector2.Zero, ChatColors.Unliked);
-        data.LikedImage = ui.Image(data.LikeButton.Node, "Liked", Anchor.Stretch, Vector2.Zero, Vector2.Zero, ChatColors.Liked);
-        data.LikesAmount = ui.Text(data.LikeButton.Node, "LikesAmount", Anchor.Stretch, Vector2.Zero, Vector2.Zero, string.Empty, "Small");
-        data.LikesAmount.FitToBox = true;
-        data.ReplyButton = ui.Button(social, "ReplyButton", Anchor.Right, new Vector2(150f, 44f), Vector2.Zero, null, "Secondary");
-        ui.Text(data.ReplyButton.Node, "Label", Anchor.Stretch, Vector2.Zero, Vector2.Zero, Ports.Localize(ReplyKey), "Small").FitToBox = true;
-        data.ReplyButton.Clicked += ReplyToChat;
+        SocialButtons(ui, social, data, Ports.Localize(ReplyKey));
     }
 
     public override void InitView(ChatItemBaseData? data, GangFeedEntry? feed)
@@ -144,7 +135,7 @@ public sealed class ChatItemView : ChatItemBaseView
         {
             GangMemberInfo? member = Member(message.PlayerId);
             role.Node.SetActive(member is not null && !hideName);
-            role.Text = member is null ? string.Empty : Ports.Localize("gang" + member.Role);
+            role.Text = member is null ? string.Empty : Texts.Role(member.Role);
         }
 
         if (record.MessageTime is { } time)
@@ -180,6 +171,7 @@ public sealed class ChatItemView : ChatItemBaseView
         }
 
         PopIns++;
+        Sounds.PlayPop(ChatItemData.MyMessage);
         _canPopin = !IsReply && force;
     }
 
@@ -193,7 +185,7 @@ public sealed class ChatItemView : ChatItemBaseView
         record.RepliedMessage?.Node.SetActive(isMessage);
         record.RepliedTypeText?.Node.SetActive(quoted is not null && !isMessage);
         _quotedName.Value = isMessage ? quoted!.Nickname ?? string.Empty : string.Empty;
-        _quotedMessage.Value = quoted is MessageGangFeed q ? PlayerText.Cut(q.Message, QuoteLength) : string.Empty;
+        _quotedMessage.Value = quoted is MessageGangFeed q ? Texts.Cut(q.Message, QuoteLength) : string.Empty;
         if (record.RepliedMemberName is { } name && quoted is not null)
         {
             name.Color = NameColor(quoted.PlayerId, record.NameColor);

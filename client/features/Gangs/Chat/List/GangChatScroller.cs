@@ -34,6 +34,8 @@ public sealed class GangChatScroller : Component, IGangChatList
     private IGangChatPorts _ports = null!;
     private UiBuilder _ui = null!;
     private LazyRecyclingList<GangFeedEntry> _list = null!;
+    private ChatTexts _texts = null!;
+    private ChatSounds _sounds = null!;
     private GangFeedEntry? _lastAddedFeed;
     private bool _isDuringBuild;
     private bool _isInitialized;
@@ -62,30 +64,22 @@ public sealed class GangChatScroller : Component, IGangChatList
         ArgumentNullException.ThrowIfNull(ui);
         ArgumentNullException.ThrowIfNull(parent);
         ArgumentNullException.ThrowIfNull(ports);
-        RectMask mask = ui.Mask(parent, "GangChatScroller", Anchor.Stretch, Vector2.Zero);
-        UiRect content = ui.Rect(mask.Node, "Content", Anchor.TopLeft, new Vector2(1000f, 0f));
-        GangChatScroller scroller = mask.Node.Add(new GangChatScroller());
-        ScrollView view = mask.Node.Add(new ScrollView { Viewport = mask.Node.Get<UiRect>(), Content = content, Horizontal = false });
-        scroller.Build(ui, ports, view);
+        var scroller = new GangChatScroller();
+        scroller.Build(ui, parent, ports);
         return scroller;
     }
 
-    private void Build(UiBuilder ui, IGangChatPorts ports, ScrollView view)
+    private void Build(UiBuilder ui, Node parent, IGangChatPorts ports)
     {
         _ui = ui;
         _ports = ports;
+        _texts = new ChatTexts(ports);
+        _sounds = new ChatSounds(ports, new Random());
         LazyData = new LazyModelList<GangFeedEntry>(GetModelByIndex);
-        _list = Node.Add(new LazyRecyclingList<GangFeedEntry>
-        {
-            ScrollView = view,
-            Spacing = 8f,
-            PaddingTop = 12f,
-            PaddingBottom = 12f,
-            EstimatedRowHeight = 200f,
-            CreateRow = CreateRow,
-            BindRow = BindRow,
-            Data = LazyData,
-        });
+        _list = ui.LazyList(parent, "GangChatScroller", Anchor.Stretch, Vector2.Zero, Vector2.Zero, LazyData, CreateRow, BindRow, spacing: 8f, estimatedRowHeight: 200f);
+        _list.PaddingTop = 12f;
+        _list.PaddingBottom = 12f;
+        _list.Node.Add(this);
         _list.PositionChanged += SetScrollValue;
         if (ports.Environment is { } environment)
         {
@@ -310,9 +304,11 @@ public sealed class GangChatScroller : Component, IGangChatList
 
         _feeds[index] = feed;
 
-        // The lazy list keeps the models it fetched: the row is told of the new one by fetching it again.
-        LazyData.RemoveAt(index);
-        LazyData.Insert(index, 1);
+        // The lazy list keeps the models it fetched: the row is told of the new one by fetching it again. A player
+        // reading the newest lines keeps them in sight while the row is measured anew.
+        bool atEnd = _list.VisibleRows.Count > 0 && _list.NormalizedPosition <= 0f;
+        LazyData.RemoveAt(index, atEnd);
+        LazyData.Insert(index, 1, atEnd);
         foreach (RecycledRow<GangFeedEntry> row in _list.VisibleRows)
         {
             ((ChatRow)row).View.RefreshViewIfNeeded(feed);
@@ -448,6 +444,8 @@ public sealed class GangChatScroller : Component, IGangChatList
             return null;
         }
 
+        view.Texts = _texts;
+        view.Sounds = _sounds;
         var row = new ChatRow(kind, view, KindOf);
         row.Init(view.Node, index);
         return row;

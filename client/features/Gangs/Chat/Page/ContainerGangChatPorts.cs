@@ -52,6 +52,8 @@ public sealed class ContainerGangChatPorts : IGangChatPorts
     public void ShowPlayerProfile(string playerId) => Pages.ShowPlayerProfile(playerId);
 
     public Items.IChatGamePorts? Games => new Items.ContainerChatGamePorts(_services, Pages);
+    public QZ.Client.Ui.Buttons.IUiSounds? Sounds =>
+        _services.GetService<QZ.Platform.Scenes.World>() is { } world && QZ.Client.Ui.Controller.UIController.Of(world) is { } ui ? ui.Services.Sounds : null;
 
     public void Say(string key)
     {

@@ -120,10 +120,10 @@ public sealed class GangChatPopup : Component, IGangChatPage, IGangChatList
         ReplyCancelButton.Clicked += CancelReply;
         ReplyHeader.SetActive(false);
 
-        ScrollDownButton = ui.Button(root, "ScrollDownButton", Anchor.BottomRight, new Vector2(90f, 90f), new Vector2(-70f, ComposerHeight + 120f), "v", "Secondary");
+        ScrollDownButton = ui.Button(root, "ScrollDownButton", Anchor.BottomRight, new Vector2(90f, 90f), new Vector2(-70f, ComposerHeight + 120f), null, ChatStyles.ScrollDownButton);
         ScrollDownButton.Clicked += ScrollDown;
         ScrollDownButton.Node.SetActive(false);
-        ScrollToNewButton = ui.Button(root, "ScrollToNewButton", Anchor.Top, new Vector2(360f, 70f), new Vector2(0f, -20f), null, "Primary");
+        ScrollToNewButton = ui.Button(root, "ScrollToNewButton", Anchor.Top, new Vector2(360f, 70f), new Vector2(0f, -20f), null, ChatStyles.JumpToNewButton);
         ui.Text(ScrollToNewButton.Node, "Label", Anchor.Stretch, Vector2.Zero, Vector2.Zero, ports.Localize(Items.ChatItemNewIndicationView.NewMessagesKey), "Small").FitToBox = true;
         ScrollToNewButton.Node.SetActive(false);
         Scroller.NewMessageIndicationWasSet = NewMessageIndicationWasSet;

@@ -50,4 +50,6 @@ public interface IGangChatPorts
 
     /// <summary>Replays, watching and sharing for the game items; none: their actions start nothing.</summary>
     Items.IChatGamePorts? Games => null;
+    /// <summary>The effect sounds the chat's cues are taken from; none: the chat is silent.</summary>
+    QZ.Client.Ui.Buttons.IUiSounds? Sounds => null;
 }

@@ -34,6 +34,8 @@ internal sealed class FakeGangChatPorts(FakeGangPagePorts pages, UIController ui
 
     public double LikeThrottleSeconds { get; set; } = 0.5;
 
+    public QZ.Client.Ui.Buttons.IUiSounds? Sounds { get; set; }
+
     public Dictionary<string, int> Slots { get; } = [];
 
     public List<string> Said { get; } = [];
