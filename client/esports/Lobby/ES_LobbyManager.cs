@@ -401,7 +401,6 @@ public sealed class ES_LobbyManager : Component, ILobbyPageHost
                 layout.Tabs[current].ToggleChanged(true);
             }
         };
-        SetLobbyIphoneX();
         HideGangNotification();
         if (Inputs.NewFeedsCount() is Observable<int> feeds)
         {
@@ -414,6 +413,9 @@ public sealed class ES_LobbyManager : Component, ILobbyPageHost
         }
 
         LoadMenus();
+
+        // The bar lives on the main page, which the load made.
+        SetLobbyIphoneX();
     }
 
     protected override void OnDestroyed()
