@@ -81,6 +81,9 @@ public sealed class FakeEsportsLobbyPorts : IEsportsLobbyPorts
 
     public TaskCompletionSource? AlertAnswer { get; set; }
 
+    /// <summary>The server's answers to the alerts switch wait until the test gives them.</summary>
+    public void AnswerLater() => AlertAnswer = new TaskCompletionSource();
+
     public Task SetAlertMe(bool isOn)
     {
         AlertRequests.Add(isOn);
