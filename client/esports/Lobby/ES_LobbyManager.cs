@@ -216,12 +216,19 @@ public sealed class ES_LobbyManager : Component, ILobbyPageHost
             return;
         }
 
+        MenuPage left = _activeMenuPage;
         _prevMenuPage = _activeMenuPage;
         _activeMenuPage = page;
         _services.Lobby.Events?.Async.Publish(new MenuPageChangedEvent(page));
         if (page == MenuPage.Esports_LobbyMenu)
         {
             Inputs.TutorialMessage(QZ.Client.Features.Tutorial.Controller.TutorialMessages.LobbyShown);
+        }
+
+        // The badge is never up on the social page, and comes back on leaving it while entries are unread.
+        if (page == MenuPage.Esports_SocialMenu || left == MenuPage.Esports_SocialMenu)
+        {
+            SetGangChatNotification(Inputs.CurrentNewFeedsCount() ?? 0);
         }
 
         MenuPage previous = _prevMenuPage;

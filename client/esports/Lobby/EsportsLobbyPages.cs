@@ -60,6 +60,7 @@ internal static class ComingPage
         panel.HitTarget = false;
         UiText notice = ui.Label(panel.Node, text, "Message", 40f);
         notice.HitTarget = false;
+        notice.Wrap = true;
         return notice;
     }
 }

@@ -271,6 +271,27 @@ public sealed class EsportsLobbyManagerTests : EsportsLobbyTest
         Assert.Equal(resets ? 1 : 0, FeedResets);
     }
 
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 1)]
+    public void Going_to_the_social_page_takes_the_badge_down_and_leaving_it_brings_it_back(bool chatOpen, int resets)
+    {
+        CreateLobby();
+        Feeds.Value = 4;
+        Assert.True(ES_LobbyManager.IsShown(Lobby.GangChatNotification));
+        ChatOpen = chatOpen;
+
+        Tap(Tab(MenuPage.Esports_SocialMenu).Toggle!);
+        Settle();
+
+        Assert.False(ES_LobbyManager.IsShown(Lobby.GangChatNotification));
+        Assert.Equal(resets, FeedResets);
+
+        Tap(Tab(MenuPage.Esports_TvMenu).Toggle!);
+        Settle();
+        Assert.Equal(!chatOpen, ES_LobbyManager.IsShown(Lobby.GangChatNotification));
+    }
+
     [Fact]
     public void The_badge_goes_when_the_count_drops_to_nothing()
     {

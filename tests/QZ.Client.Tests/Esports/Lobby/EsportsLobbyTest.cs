@@ -54,6 +54,8 @@ public abstract class EsportsLobbyTest : ClientScreenTest
 
     internal AspectRatioController? AspectRatio { get; set; }
 
+    internal EsportsLobbyArt? Art { get; set; }
+
     internal ES_LobbyManager Lobby { get; private set; } = null!;
 
     internal EsportsLobbyLayout Layout => Lobby.Layout!;
@@ -78,8 +80,9 @@ public abstract class EsportsLobbyTest : ClientScreenTest
             TutorialMessage = TutorialMessages.Add,
             IsFreeApp = () => IsFreeApp,
         };
-        var services = new EsportsLobbyServices(new LobbyServices(Theme) { Logger = Log, Events = Bus, Inputs = inputs, Localize = EnglishTexts.Get }, Ports)
+        var services = new EsportsLobbyServices(new LobbyServices(Theme) { Logger = Log, Events = Bus, Inputs = inputs, Localize = EnglishTexts.Get, TabArt = Art }, Ports)
         {
+            Art = Art,
             LastMenuPage = () => LastMenuPage,
             SetLastMenuPage = page => LastMenuPage = page,
         };
@@ -91,6 +94,21 @@ public abstract class EsportsLobbyTest : ClientScreenTest
     internal void Settle() => Step(1.0 / 60.0, 60);
 
     internal JumpToPageToggle Tab(MenuPage page) => Layout.Tabs[(int)page];
+
+    /// <summary>The lobby's art as the program's build ships it.</summary>
+    internal static EsportsLobbyArt ShippedArt()
+    {
+        // tests/QZ.Client.Tests/bin/{configuration}/{framework}/ → app/bin/{configuration}/{framework}/AssetBundles/DesktopGL
+        var output = new System.IO.DirectoryInfo(System.AppContext.BaseDirectory.TrimEnd(System.IO.Path.DirectorySeparatorChar));
+        var dir = new System.IO.DirectoryInfo(System.AppContext.BaseDirectory);
+        while (dir is not null && !System.IO.File.Exists(System.IO.Path.Combine(dir.FullName, "Orvelle.slnx")))
+        {
+            dir = dir.Parent;
+        }
+
+        string folder = System.IO.Path.Combine(dir!.FullName, "app", "bin", output.Parent!.Name, output.Name, "AssetBundles", "DesktopGL");
+        return new EsportsLobbyArt(() => new QZ.Client.Ui.Build.ShippedBundleArtSource(folder), new QZ.Client.Core.Logging.EmptyLogger());
+    }
 
     internal static AspectRatioController Screen(int width, int height, bool nonSafe) =>
         new(1080, 1920, () => (width, height), () => new RectF(0f, 0f, width, height), () => nonSafe, new QZ.Client.Core.Logging.EmptyLogger());
