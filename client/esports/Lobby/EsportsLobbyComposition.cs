@@ -25,30 +25,40 @@ public static class EsportsLobbyComposition
         services.AddSingleton(sp => new EsportsLobbyMenu(sp));
         services.AddSingleton(sp => new EsportsLobbyArt(() => sp.GetService<IUiArtSource>(), sp.GetRequiredService<IHostLogger>()));
 
-        // The flavour chooses the lobby; the free one stays as it was registered.
-        ServiceDescriptor? free = services.LastOrDefault(d => d.ServiceType == typeof(ILobbyMenu) && d.ServiceKey is null);
+        // The flavour chooses the lobby, and the page answer the shell reads follows it; the free ones stay as registered.
+        ByFlavour<ILobbyMenu>(services);
+        ByFlavour<ILobbyPages>(services);
+        return services;
+    }
+
+    private static void ByFlavour<T>(IServiceCollection services)
+        where T : class
+    {
+        ServiceDescriptor? free = services.LastOrDefault(d => d.ServiceType == typeof(T) && d.ServiceKey is null);
         if (free is not null)
         {
             services.Remove(free);
         }
 
-        services.AddSingleton<ILobbyMenu>(sp => sp.GetService<ClientAppOptions>()?.AppId == QZ.Common.AppId.OrvelleEsports || free is null
-            ? sp.GetRequiredService<EsportsLobbyMenu>()
-            : Resolve(sp, free));
-        return services;
+        services.AddSingleton<T>(sp => sp.GetService<ClientAppOptions>()?.AppId == QZ.Common.AppId.OrvelleEsports || free is null
+            ? (T)(object)sp.GetRequiredService<EsportsLobbyMenu>()
+            : Resolve<T>(sp, free));
     }
 
-    private static ILobbyMenu Resolve(IServiceProvider sp, ServiceDescriptor descriptor) => descriptor switch
+    private static T Resolve<T>(IServiceProvider sp, ServiceDescriptor descriptor) => descriptor switch
     {
-        { ImplementationInstance: ILobbyMenu instance } => instance,
-        { ImplementationFactory: { } factory } => (ILobbyMenu)factory(sp),
-        { ImplementationType: { } type } => (ILobbyMenu)ActivatorUtilities.CreateInstance(sp, type),
+        { ImplementationInstance: T instance } => instance,
+        { ImplementationFactory: { } factory } => (T)factory(sp),
+        { ImplementationType: { } type } => (T)ActivatorUtilities.CreateInstance(sp, type),
         _ => throw new InvalidOperationException("The free lobby's registration cannot be resolved."),
     };
 }
 
-/// <summary>Makes the e-sports lobby at the end of the start-up, or shows again the one there after a game.</summary>
-public sealed class EsportsLobbyMenu : ILobbyMenu
+/// <summary>
+/// Makes the e-sports lobby at the end of the start-up, or shows again the one there after a game; the page of the
+/// lobby it made is the shell's page answer (none without one).
+/// </summary>
+public sealed class EsportsLobbyMenu : ILobbyMenu, ILobbyPages
 {
     private readonly IServiceProvider _services;
     private ES_LobbyManager? _lobby;
@@ -60,6 +70,8 @@ public sealed class EsportsLobbyMenu : ILobbyMenu
 
     /// <summary>The lobby it made while that lobby lives.</summary>
     public ES_LobbyManager? Lobby => _lobby is { IsLive: true } lobby ? lobby : null;
+
+    public MenuPage? GetActiveMenuPage() => Lobby?.GetActiveMenuPage();
 
     public Node Show(World world)
     {

@@ -63,6 +63,7 @@ public sealed class EsportsLobbyCompositionTests : IDisposable
         }
 
         Assert.Same(lobby, provider.GetRequiredService<EsportsLobbyMenu>().Lobby);
+        Assert.Equal(MenuPage.Esports_LobbyMenu, shell.Services.Lobby!.GetActiveMenuPage());
         Assert.Same(lobby, shell.BackHandler!.Target);
         Assert.NotNull(lobby.GetDecksMenu()!.FindChild("Holder1"));
         Assert.NotNull(lobby.GetSocialMenu()!.FindChild("Holder3"));
