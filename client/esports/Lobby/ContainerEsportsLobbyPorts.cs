@@ -116,10 +116,12 @@ public sealed class ContainerEsportsLobbyPorts : IEsportsLobbyPorts
 
     public Task ShowNews() => Task.CompletedTask;
 
-    // Events that end after now, soonest first; the page shows the first few.
-    private IReadOnlyList<ScheduledEvent> Upcoming(ScheduledEvents? all)
+    private IReadOnlyList<ScheduledEvent> Upcoming(ScheduledEvents? all) =>
+        Upcoming(all, (_sp.GetService<TimeProvider>() ?? TimeProvider.System).GetUtcNow().UtcDateTime);
+
+    /// <summary>The tournament events that end after <paramref name="now"/>, soonest first, as many as the page shows.</summary>
+    public static IReadOnlyList<ScheduledEvent> Upcoming(ScheduledEvents? all, DateTime now)
     {
-        DateTime now = (_sp.GetService<TimeProvider>() ?? TimeProvider.System).GetUtcNow().UtcDateTime;
         if (all?.Events is not { } events)
         {
             return [];
