@@ -354,8 +354,12 @@ public sealed class ES_LobbyManager : Component, ILobbyPageHost
         }
     }
 
-    /// <summary>To the TV page; its filter waits for the TV page.</summary>
-    public void ScrollToTvWithData() => GoToPage(MenuPage.Esports_TvMenu);
+    /// <summary>To the TV page, which is handed the filter (stage and game mode) when it exists.</summary>
+    public void ScrollToTvWithData(QZ.Client.Models.Player.TvOpenData? tvData)
+    {
+        GoToPage(MenuPage.Esports_TvMenu);
+        _layout?.PageNodes[(int)MenuPage.Esports_TvMenu].Get<ES_TvMenu>()?.InitViewWithData(tvData);
+    }
 
     public QZ.Client.Ui.Motion.TimerIntervalGenerator? GetTimerGenerator() => null;
 

@@ -23,6 +23,11 @@ public sealed class ES_TvMenu : LobbyPage
 
     public UiText? Notice { get; private set; }
 
+    /// <summary>The games to show, as the last jump asked: a stage and game mode, or none for all.</summary>
+    public QZ.Client.Models.Player.TvOpenData? Filter { get; private set; }
+
+    public void InitViewWithData(QZ.Client.Models.Player.TvOpenData? filter) => Filter = filter;
+
     protected override void BuildPage(UiBuilder ui) => Notice = ComingPage.Notice(ui, this, "strEsTvPageNotice");
 }
 

@@ -195,6 +195,19 @@ public sealed class EsportsLobbyManagerTests : EsportsLobbyTest
         Assert.Equal(MenuPage.Esports_MoneyMenu, Lobby.ActiveMenuPage);
     }
 
+    [Fact]
+    public void The_tv_jump_goes_to_the_tv_page_and_hands_it_the_filter()
+    {
+        CreateLobby();
+        var filter = new QZ.Client.Models.Player.TvOpenData(3, QZ.Common.GameMode.EsportsReal);
+
+        Lobby.ScrollToTvWithData(filter);
+        Settle();
+
+        Assert.Equal(MenuPage.Esports_TvMenu, Lobby.ActiveMenuPage);
+        Assert.Same(filter, Layout.PageNodes[4].Get<ES_TvMenu>()!.Filter);
+    }
+
     private Node OpenPopup(string kind)
     {
         Node popup = Controller.PopupsContainer.AddChild(kind + "Popup");
