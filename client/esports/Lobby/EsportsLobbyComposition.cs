@@ -62,6 +62,7 @@ public sealed class EsportsLobbyMenu : ILobbyMenu, ILobbyPages
 {
     private readonly IServiceProvider _services;
     private ES_LobbyManager? _lobby;
+    private bool _followsBattles;
 
     public EsportsLobbyMenu(IServiceProvider services)
     {
@@ -76,6 +77,15 @@ public sealed class EsportsLobbyMenu : ILobbyMenu, ILobbyPages
     public Node Show(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
+
+        // The battle screen covers the way in: the lobby (its own camera draws over the battle) steps aside until the
+        // way back shows it again.
+        if (!_followsBattles && _services.GetService<QZ.Client.Battle.Live.LiveBattleShell>() is { } battles)
+        {
+            _followsBattles = true;
+            battles.ScreenOpened += () => Lobby?.Node.SetActive(false);
+        }
+
         if (_lobby is { IsDestroyed: false } lobby && lobby.World == world)
         {
             lobby.Node.SetActive(true);
