@@ -111,10 +111,28 @@ public sealed class ContainerEsportsLobbyPorts : IEsportsLobbyPorts
 
     public Task HandleLevelUp() => User?.HandleLevelUp() ?? Task.CompletedTask;
 
-    // The news of the e-sports lobby come with its news feed; none is due until then.
-    public bool IsNewsDue() => false;
+    /// <summary>New items, the configuration's consent to show them by themselves, and the news' own rule, asked in that order.</summary>
+    public bool IsNewsDue() => _sp.GetService<QZ.Client.Lobby.News.INewsFacts>() is { } news
+        && news.GetNewNewsNotificationAmount() > 0
+        && news.IsNewsEnabled
+        && news.AutoShowNewsPopupIfAnyNewNews
+        && news.ShouldOpenNewsPopup();
 
-    public Task ShowNews() => Task.CompletedTask;
+    /// <summary>The news popup on its first-priority item; the newest item's date is then the player's news time.</summary>
+    public async Task ShowNews()
+    {
+        if (UIController.Of(_world) is not UIController ui || _sp.GetService<QZ.Client.Lobby.News.INewsFacts>() is not { } news)
+        {
+            return;
+        }
+
+        QZ.Client.Lobby.News.NewsPopup? popup = await ui.PopupsHandler.RequestPopupOpen<QZ.Client.Lobby.News.NewsPopup>(QZ.Client.Lobby.News.NewsPopup.TemplateName).ConfigureAwait(true);
+        popup?.InitViewForFirstPriorityItem();
+        if (_models?.PlayerInfoModel is { } player)
+        {
+            player.UpdateNewsTime(news.GetNewsNewestItemDate()).Ignore(Logger);
+        }
+    }
 
     private IReadOnlyList<ScheduledEvent> Upcoming(ScheduledEvents? all) =>
         Upcoming(all, (_sp.GetService<TimeProvider>() ?? TimeProvider.System).GetUtcNow().UtcDateTime);
