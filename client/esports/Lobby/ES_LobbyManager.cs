@@ -413,11 +413,6 @@ public sealed class ES_LobbyManager : Component, ILobbyPageHost
             }
         };
         HideGangNotification();
-        if (Inputs.NewFeedsCount() is Observable<int> feeds)
-        {
-            feeds.Subscribe(this, static (count, lobby) => lobby.SetGangChatNotification(count)).OwnedBy(Node);
-        }
-
         if (UIController.Of(World) is UIController ui)
         {
             ui.BackHandler = HandleBack;
@@ -427,6 +422,12 @@ public sealed class ES_LobbyManager : Component, ILobbyPageHost
 
         // The bar lives on the main page, which the load made.
         SetLobbyIphoneX();
+
+        // Once the page to open is known: the count already there is not shown on the social page.
+        if (Inputs.NewFeedsCount() is Observable<int> feeds)
+        {
+            feeds.Subscribe(this, static (count, lobby) => lobby.SetGangChatNotification(count)).OwnedBy(Node);
+        }
     }
 
     protected override void OnDestroyed()

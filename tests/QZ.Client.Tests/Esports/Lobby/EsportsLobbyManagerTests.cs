@@ -305,6 +305,19 @@ public sealed class EsportsLobbyManagerTests : EsportsLobbyTest
         Assert.Equal(!chatOpen, ES_LobbyManager.IsShown(Lobby.GangChatNotification));
     }
 
+    [Theory]
+    [InlineData(null, true)]
+    [InlineData(MenuPage.Esports_SocialMenu, false)]
+    public void Entries_unread_before_the_lobby_is_made_show_unless_it_opens_on_the_social_page(MenuPage? remembered, bool shown)
+    {
+        LastMenuPage = remembered;
+        Feeds.Value = 12;
+
+        CreateLobby();
+
+        Assert.Equal(shown, ES_LobbyManager.IsShown(Lobby.GangChatNotification));
+    }
+
     [Fact]
     public void The_badge_goes_when_the_count_drops_to_nothing()
     {
