@@ -312,6 +312,15 @@ public sealed class ES_LobbyManager : Component, ILobbyPageHost
         Inputs.TutorialMessage(QZ.Client.Features.Tutorial.Controller.TutorialMessages.LobbyShown);
     }
 
+    /// <summary>Shows the lobby again after a game: active, on the page chosen for it, the gang badge counted anew.</summary>
+    public void ShowAgain()
+    {
+        Node.SetActive(true);
+        SetCorrectMenuPage();
+        ToggleToPage();
+        SetGangChatNotification(Inputs.CurrentNewFeedsCount() ?? 0);
+    }
+
     public PageScroller? GetHorizontalScrollSnap() => _layout?.Scroller;
 
     /// <summary>To the money page; this lobby has no offers to scroll to.</summary>

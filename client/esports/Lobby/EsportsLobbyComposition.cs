@@ -88,9 +88,7 @@ public sealed class EsportsLobbyMenu : ILobbyMenu, ILobbyPages
 
         if (_lobby is { IsDestroyed: false } lobby && lobby.World == world)
         {
-            lobby.Node.SetActive(true);
-            lobby.SetCorrectMenuPage();
-            lobby.ToggleToPage();
+            lobby.ShowAgain();
             return lobby.Node;
         }
 

@@ -120,6 +120,30 @@ public sealed class EsportsLobbyManagerTests : EsportsLobbyTest
     }
 
     [Theory]
+    [InlineData(MenuPage.Esports_DecksMenu, MenuPage.Esports_LobbyMenu, true)]
+    [InlineData(MenuPage.Esports_SocialMenu, MenuPage.Esports_SocialMenu, false)]
+    [InlineData(MenuPage.Esports_TvMenu, MenuPage.Esports_TvMenu, true)]
+    public void Shown_again_after_a_game_the_lobby_opens_the_remembered_page_and_counts_the_badge_anew(MenuPage left, MenuPage opened, bool badge)
+    {
+        CreateLobby();
+        Tap(Tab(left).Toggle!);
+        Settle();
+        Lobby.Node.SetActive(false);
+        Feeds.Value = 6;
+        TutorialMessages.Clear();
+
+        Lobby.ShowAgain();
+        Settle();
+
+        Assert.True(Lobby.Node.ActiveSelf);
+        Assert.Equal(opened, Lobby.ActiveMenuPage);
+        Assert.True(Tab(opened).IsOn);
+        Assert.Equal((int)opened, Layout.Scroller.CurrentPage);
+        Assert.Equal(badge, ES_LobbyManager.IsShown(Lobby.GangChatNotification));
+        Assert.Contains("LobbyShown", TutorialMessages);
+    }
+
+    [Theory]
     [InlineData(MenuPage.Esports_MoneyMenu, true, MenuPage.Esports_LobbyMenu)]
     [InlineData(MenuPage.Esports_DecksMenu, true, MenuPage.Esports_LobbyMenu)]
     [InlineData(MenuPage.Esports_SocialMenu, true, MenuPage.Esports_SocialMenu)]
