@@ -99,7 +99,6 @@ public sealed class ClientHost : IDisposable
         {
             host.LoadingScreen.Hide();
             LobbyManager.Instance?.AsTransform().SetActive(false);
-            (host._services.GetService<QZ.Client.App.Startup.ILobbyMenu>() as EsportsLobbyMenu)?.Lobby?.Node.SetActive(false);
         };
         return host;
     }
@@ -187,6 +186,7 @@ public sealed class ClientHost : IDisposable
         QZ.Client.Features.Shop.Composition.ShopComposition.AddShop(services);
         QZ.Client.Features.Shop.Page.ShopPageComposition.AddShopPage(services);
         QZ.Client.Esports.Core.EsportsCoreComposition.AddEsportsCore(services);
+        QZ.Client.Esports.Lobby.EsportsLobbyComposition.AddEsportsLobby(services);
         services.AddClientFoundation(typeof(LoadLobbyMenuFlow));
         QZ.Client.Features.Tutorial.Controller.TutorialComposition.LoadTutorialBeforeItsGames(services);
 
@@ -216,12 +216,6 @@ public sealed class ClientHost : IDisposable
         }
 
         services.Replace(ServiceDescriptor.Singleton<IGameSettings>(sp => new RunGameSettings(run.Environment, run.MatchTest, sp.GetService<ModelsRepository>, run.Flavour)));
-        if (run.Flavour == QZ.Common.AppId.OrvelleEsports)
-        {
-            // The e-sports flavour ends its start-up on its own lobby.
-            services.Replace(ServiceDescriptor.Singleton<QZ.Client.App.Startup.ILobbyMenu>(sp => new EsportsLobbyMenu(sp)));
-        }
-
         services.Replace(ServiceDescriptor.Singleton(new ShippedBundleFolder(Path.Combine(AppContext.BaseDirectory, "AssetBundles"))));
         // The screens draw from the shipped UI atlases; without them every icon and frame is a flat square.
         services.Replace(ServiceDescriptor.Singleton<QZ.Client.Ui.Build.IUiArtSource>(new QZ.Client.Ui.Build.ShippedBundleArtSource(Path.Combine(AppContext.BaseDirectory, "AssetBundles", QZ.Client.Assets.Bundles.AssetBundleManager.PlatformFolder))));

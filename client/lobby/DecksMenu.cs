@@ -39,14 +39,14 @@ public sealed class DecksMenu : LobbyPage
     /// <summary>Pads the content's top on tall screens or those with a non-safe area: p/6 here, p/2 rounded to even in the e-sports flavour.</summary>
     public void SetIphoneX()
     {
-        AspectRatioController? ratio = Manager?.Inputs.AspectRatio;
+        AspectRatioController? ratio = Manager?.Services.Inputs.AspectRatio;
         if (Content is null || ratio is null || !(ratio.IsHighRatio(out _) || ratio.HasNonSafeArea()))
         {
             return;
         }
 
         int p = ratio.Offsets.HighRatioScreenTopPadding;
-        int top = Manager!.Inputs.IsFreeApp() ? p / 6 : (int)Math.Round(p * 0.5, MidpointRounding.ToEven);
+        int top = Manager!.Services.Inputs.IsFreeApp() ? p / 6 : (int)Math.Round(p * 0.5, MidpointRounding.ToEven);
         Content.Padding = Content.Padding with { Top = top };
         UiLayout.Run(Content.Node);
     }
@@ -96,19 +96,19 @@ public sealed class DecksMenu : LobbyPage
     {
         SetIphoneX();
         SetScrollSensetivity();
-        if (Manager is not Free_LobbyManager manager)
+        if (Manager is not ILobbyPageHost manager)
         {
             return;
         }
 
-        int fresh = manager.Inputs.NewCardsAmount();
+        int fresh = manager.Services.Inputs.NewCardsAmount();
         if (fresh > 0)
         {
             manager.SetDeckCardsNotification(fresh, notifyNew: true);
             return;
         }
 
-        if (manager.Inputs.IsFreeApp() && manager.Inputs.UpgradableCards() is int upgradable && upgradable > 0)
+        if (manager.Services.Inputs.IsFreeApp() && manager.Services.Inputs.UpgradableCards() is int upgradable && upgradable > 0)
         {
             manager.SetDeckCardsNotification(upgradable, notifyNew: false);
             return;

@@ -25,7 +25,7 @@ namespace QZ.Client.Lobby;
 /// screens ask for, the back key while the lobby is up, and the page area's offsets on screens with a
 /// non-safe area. The scene itself is made by <see cref="LobbyLayout"/>.
 /// </summary>
-public sealed partial class Free_LobbyManager : Component, ILobbyManager, ILobbyPages, IResetable
+public sealed partial class Free_LobbyManager : Component, ILobbyPageHost, ILobbyPages, IResetable
 {
     public const string NodeName = "Lobby";
     public const int DefaultYOffsetMin = -50;
@@ -75,6 +75,8 @@ public sealed partial class Free_LobbyManager : Component, ILobbyManager, ILobby
     public LobbyLayout? Layout => _layout;
 
     internal LobbyServices Services => _services;
+
+    LobbyServices ILobbyPageHost.Services => _services;
 
     internal LobbyInputs Inputs => _services.Inputs;
 

@@ -35,7 +35,7 @@ public sealed class JumpToPageToggle : Component, IPointerDownListener, IPointer
         _onChanged = OnValueChanged;
     }
 
-    internal Free_LobbyManager? Manager { get; set; }
+    internal ILobbyManager? Manager { get; set; }
 
     /// <summary>The group on the tab bar; without one a tab only shows its state.</summary>
     public JumpToPageTogglesGroup? Group { get; set; }

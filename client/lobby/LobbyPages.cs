@@ -19,7 +19,7 @@ public abstract class LobbyPage : Component
 
     public string Title { get; set; } = string.Empty;
 
-    internal Free_LobbyManager? Manager { get; set; }
+    internal ILobbyPageHost? Manager { get; set; }
 
     protected UiBuilder? Ui { get; private set; }
 
@@ -28,7 +28,7 @@ public abstract class LobbyPage : Component
 
     protected override void OnCreated()
     {
-        if (Manager is not Free_LobbyManager manager)
+        if (Manager is not ILobbyPageHost manager)
         {
             return;
         }
@@ -52,7 +52,7 @@ public abstract class LobbyPage : Component
     {
     }
 
-    private void BuildParts(Free_LobbyManager manager)
+    private void BuildParts(ILobbyPageHost manager)
     {
         foreach (ILobbyPagePart part in manager.Services.Parts)
         {

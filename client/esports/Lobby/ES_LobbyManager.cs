@@ -1,12 +1,455 @@
+using System;
+using System.Collections.Generic;
+using System.Globalization;
+using System.Numerics;
+using QZ.Client.Core.Bus;
+using QZ.Client.Lobby;
+using QZ.Client.Ui.Controller;
+using QZ.Client.Ui.Popups;
+using QZ.Client.Ui.Widgets;
+using QZ.Common;
 using QZ.Platform.Scenes;
+using QZ.Platform.Ui;
+using QZ.Platform.Ui.Build;
+using QZ.Platform.Ui.Widgets;
+using R3;
 
 namespace QZ.Client.Esports.Lobby;
 
-/// <summary>The e-sports lobby: holds its main page, where the events and the balances are.</summary>
-public sealed class ES_LobbyManager : Component
+/// <summary>
+/// The e-sports lobby: five pages side by side on the snapping page scroller (money, decks, the main page, social,
+/// TV) with a tab per page, the page events, the page remembered for the run, the gang chat badge, the back key
+/// and the economy bar's place on tall screens. The free lobby's page events and jumps that this flavour has no
+/// page for answer nothing. One per world, made by <see cref="Create"/>.
+/// </summary>
+public sealed class ES_LobbyManager : Component, ILobbyPageHost
 {
-    public Node? MainLobbyMenu { get; set; }
+    public const string NodeName = "ES_Lobby";
+    public const string GangChatOverflowText = "+99";
+
+    /// <summary>How far the economy bar moves down on a tall screen with a non-safe area.</summary>
+    public const float TallScreenBarDrop = 80f;
+
+    private readonly EsportsLobbyServices _services;
+    private EsportsLobbyLayout? _layout;
+    private MenuPage _activeMenuPage = MenuPage.Esports_LobbyMenu;
+    private MenuPage _prevMenuPage = MenuPage.Esports_LobbyMenu;
+
+    public ES_LobbyManager(EsportsLobbyServices services)
+    {
+        _services = services ?? throw new ArgumentNullException(nameof(services));
+    }
+
+    public event Action<MenuPage, MenuPage>? MenuPageChanged;
+
+    public event Action<MenuPage, bool>? MenuPageClicked;
+
+    public event Action<MenuPage, MenuPage>? OnPageExit;
+
+    public event Action<MenuPage, MenuPage>? OnPageEnter;
+
+    /// <summary>Never raised in this lobby: it has no page with places to navigate to.</summary>
+    public event Action<MenuPage>? OnPageNavigated
+    {
+        add { }
+        remove { }
+    }
+
+    public MenuPage ActiveMenuPage => _activeMenuPage;
+
+    public MenuPage PrevMenuPage => _prevMenuPage;
+
+    public EsportsLobbyLayout? Layout => _layout;
+
+    /// <summary>The main page's widgets; none before the pages are made.</summary>
+    public ES_MainLobbyPage? MainPage => _layout?.MainPage;
+
+    public UiText? GangChatNotification => _layout?.GangChatNotification;
+
+    LobbyServices ILobbyPageHost.Services => _services.Lobby;
+
+    internal EsportsLobbyServices EsportsServices => _services;
+
+    private LobbyInputs Inputs => _services.Lobby.Inputs;
+
+    /// <summary>Makes the lobby at the top level of a world; its pages load at once.</summary>
+    public static ES_LobbyManager Create(World world, EsportsLobbyServices services)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        return world.CreateNode(NodeName).Add(new ES_LobbyManager(services));
+    }
+
+    /// <summary>Whether a badge is up (its parent is active).</summary>
+    public static bool IsShown(UiText? badgeText) => badgeText?.Node.Parent is { ActiveSelf: true };
 
     /// <summary>The main lobby page, or none while it is not built or has gone.</summary>
-    public Node? GetMainLobbyMenu() => MainLobbyMenu is { IsDestroyed: false } menu ? menu : null;
+    public Node? GetMainLobbyMenu() => _layout?.MainPage?.Root is { IsDestroyed: false } menu ? menu : null;
+
+    /// <summary>The tab bar, which the upcoming events keep their content above.</summary>
+    public UiRect? GetTabBarTransform() => _layout?.TabBarImage.RectTransform;
+
+    public void SubscribeToPageChanged(Action<MenuPage, MenuPage> handler) => MenuPageChanged += handler;
+
+    public void SubscribeToPageClicked(Action<MenuPage, bool> handler) => MenuPageClicked += handler;
+
+    public void SubscribeToPageEnter(Action<MenuPage, MenuPage> handler) => OnPageEnter += handler;
+
+    public void SubscribeToPageExit(Action<MenuPage, MenuPage> handler) => OnPageExit += handler;
+
+    public void SubscribeToPageNavigate(Action<MenuPage> handler) => OnPageNavigated += handler;
+
+    public bool GetScrollBlocked() => false;
+
+    public MenuPage GetActiveMenuPage() => _activeMenuPage;
+
+    /// <summary>None: this lobby does not track its pages' settings.</summary>
+    public MenuSettings? GetActiveMenuSettings() => null;
+
+    public Node? GetDecksMenu() => Page(MenuPage.Esports_DecksMenu);
+
+    public Node? GetSocialMenu() => Page(MenuPage.Esports_SocialMenu);
+
+    public Node? GetBattleMenu() => null;
+
+    public void OnCardsUpdated()
+    {
+    }
+
+    public void SetShopFreeNotification(int amount)
+    {
+    }
+
+    public void SetDeckCardsNotification(int amount, bool notifyNew)
+    {
+    }
+
+    public void SetRaidCardsNotification(int amount)
+    {
+    }
+
+    public void SetBattleNotification(int amount)
+    {
+    }
+
+    /// <summary>Unread gang chat on the social tab: never shown on the social page, where an open chat clears the count.</summary>
+    public void SetGangChatNotification(int amount)
+    {
+        UiText? text = GangChatNotification;
+        if (amount < 1 && text is not null)
+        {
+            SetBadge(text, false);
+        }
+
+        if (Inputs.IsTutorialFinished() != true)
+        {
+            return;
+        }
+
+        if (!Inputs.IsInGang())
+        {
+            HideGangNotification();
+            return;
+        }
+
+        if (text is null)
+        {
+            _services.Lobby.Logger.Warn("SetGangChatNotification :: _gangChatNotification is null");
+            return;
+        }
+
+        if (amount > 0 && _activeMenuPage != MenuPage.Esports_SocialMenu)
+        {
+            text.Text = amount < 100 ? amount.ToString(CultureInfo.InvariantCulture) : GangChatOverflowText;
+            SetBadge(text, true);
+            return;
+        }
+
+        // The reset comes back through the count's subscription as 0, which hides the badge.
+        if (amount > 0 && Inputs.GangChatActive())
+        {
+            Inputs.ResetNewFeedsCount();
+            return;
+        }
+
+        SetBadge(text, false);
+    }
+
+    public void HideGangNotification() => SetBadge(GangChatNotification, false);
+
+    public void HideShopNotification()
+    {
+    }
+
+    public void HideDeckNotification()
+    {
+    }
+
+    public Node AsTransform() => Node;
+
+    public Node? GetMenuContainer(GameType gameType) => null;
+
+    public Node? GetMenuesContainer() => null;
+
+    /// <summary>On a tall screen with a non-safe area the economy bar's top lies 80 units below its anchors and its bottom moves 80 down.</summary>
+    public void SetLobbyIphoneX()
+    {
+        AspectRatioController? ratio = Inputs.AspectRatio;
+        if (_layout?.MainPage?.EconomyBarArea is not UiRect bar || ratio is null || !ratio.IsHighRatio(out _) || !ratio.HasNonSafeArea())
+        {
+            return;
+        }
+
+        bar.OffsetMax = new Vector2(0f, -TallScreenBarDrop);
+        bar.OffsetMin = new Vector2(0f, bar.OffsetMin.Y - TallScreenBarDrop);
+    }
+
+    public void RaiseMenuPageChanged(MenuPage page)
+    {
+        // Only the main, social and TV pages are reopened; the money and decks pages bring the player back to the main one.
+        if (Inputs.IsTutorialFinished() == true)
+        {
+            _services.SetLastMenuPage(page is MenuPage.Esports_LobbyMenu or MenuPage.Esports_SocialMenu or MenuPage.Esports_TvMenu ? page : MenuPage.Esports_LobbyMenu);
+        }
+
+        if (page == _activeMenuPage)
+        {
+            return;
+        }
+
+        MenuPage left = _activeMenuPage;
+        _prevMenuPage = _activeMenuPage;
+        _activeMenuPage = page;
+        _services.Lobby.Events?.Async.Publish(new MenuPageChangedEvent(page));
+        if (page == MenuPage.Esports_LobbyMenu)
+        {
+            Inputs.TutorialMessage(QZ.Client.Features.Tutorial.Controller.TutorialMessages.LobbyShown);
+        }
+
+        // The badge is never up on the social page, and comes back on leaving it while entries are unread.
+        if (page == MenuPage.Esports_SocialMenu || left == MenuPage.Esports_SocialMenu)
+        {
+            SetGangChatNotification(Inputs.CurrentNewFeedsCount() ?? 0);
+        }
+
+        MenuPage previous = _prevMenuPage;
+        OnPageExit?.Invoke(page, previous);
+        MenuPageChanged?.Invoke(page, previous);
+        OnPageEnter?.Invoke(page, previous);
+    }
+
+    public void RaiseMenuPageClicked(MenuPage page, bool wasOn) => MenuPageClicked?.Invoke(page, wasOn);
+
+    /// <summary>The pages are made inactive, given their references, and only then started; then the page to open is shown.</summary>
+    public void LoadMenus()
+    {
+        if (_layout is null)
+        {
+            return;
+        }
+
+        _services.Lobby.Logger.Debug("LobbyManager:: LoadMenus");
+        foreach (Node page in _layout.PageNodes)
+        {
+            SetReferences(page);
+        }
+
+        // Started in this order: social, TV, main, decks, money.
+        foreach (MenuPage page in (ReadOnlySpan<MenuPage>)[MenuPage.Esports_SocialMenu, MenuPage.Esports_TvMenu, MenuPage.Esports_LobbyMenu, MenuPage.Esports_DecksMenu, MenuPage.Esports_MoneyMenu])
+        {
+            _layout.PageNodes[(int)page].SetActive(true);
+        }
+
+        SetCorrectMenuPage();
+        ToggleToPage();
+    }
+
+    /// <summary>The first page settings found in the page are given the scroller, its view and the tab bar.</summary>
+    public void SetReferences(Node pageNode)
+    {
+        ArgumentNullException.ThrowIfNull(pageNode);
+        if (_layout is null)
+        {
+            return;
+        }
+
+        MenuSettings? settings = pageNode.Get<MenuSettings>() ?? pageNode.FindBelow<MenuSettings>(includeInactive: true);
+        settings?.Init(new LobbyPagerParts(_layout.Pager, _layout.ScrollView, _layout.TabBarImage));
+    }
+
+    /// <summary>The main page, unless a page to reopen is remembered: the social or TV page, never in the free flavour.</summary>
+    public void SetCorrectMenuPage()
+    {
+        try
+        {
+            MenuPage? last = _services.LastMenuPage();
+            MenuPage page = Inputs.IsFreeApp() || last is not (MenuPage.Esports_SocialMenu or MenuPage.Esports_TvMenu)
+                ? MenuPage.Esports_LobbyMenu
+                : last.Value;
+            _activeMenuPage = page;
+            _prevMenuPage = page;
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            _services.Lobby.Logger.Error("LobbyManager:: ToggleToCorrectMenu got exception: " + ex.Message);
+        }
+    }
+
+    /// <summary>The active page's tab on and the others off, the scroller on it; then the tutorial hears the lobby is shown.</summary>
+    public void ToggleToPage()
+    {
+        if (_layout is null)
+        {
+            return;
+        }
+
+        int active = (int)_activeMenuPage;
+        for (int i = 0; i < _layout.Tabs.Count; i++)
+        {
+            _layout.Tabs[i].ToggleChanged(i == active);
+        }
+
+        _layout.Scroller.Init(active);
+        Inputs.TutorialMessage(QZ.Client.Features.Tutorial.Controller.TutorialMessages.LobbyShown);
+    }
+
+    /// <summary>Shows the lobby again after a game: active, on the page chosen for it, the gang badge counted anew.</summary>
+    public void ShowAgain()
+    {
+        Node.SetActive(true);
+        SetCorrectMenuPage();
+        ToggleToPage();
+        SetGangChatNotification(Inputs.CurrentNewFeedsCount() ?? 0);
+    }
+
+    public PageScroller? GetHorizontalScrollSnap() => _layout?.Scroller;
+
+    /// <summary>To the money page; this lobby has no offers to scroll to.</summary>
+    public void ScrollToShop(string? shopOfferId) => GoToPage(MenuPage.Esports_MoneyMenu);
+
+    public void ScrollToShopPageAndCategory(ShopCategoryType category)
+    {
+    }
+
+    public void ScrollToDeck()
+    {
+    }
+
+    public void ScrollToRaid()
+    {
+    }
+
+    public void ScrollToBattle()
+    {
+    }
+
+    public void ScrollToSocial(string? toFeedId)
+    {
+    }
+
+    public void ScrollToChatIfExist()
+    {
+    }
+
+    /// <summary>
+    /// To the money page; with an amount, a bonus amount and the bonus together the cashier is asked to select that
+    /// deposit, with any of them missing the lobby only scrolls.
+    /// </summary>
+    public void ScrollToDepositWithAmount(decimal? amount, decimal? bonusAmount, QZ.Common.Shared.API.Money.BonusData? bonusData)
+    {
+        GoToPage(MenuPage.Esports_MoneyMenu);
+        if (amount is decimal min && bonusAmount is decimal bonus && bonusData is not null)
+        {
+            _services.Lobby.Events?.Async.Publish(new QZ.Client.Esports.Core.Events.SelectDepositEvent(min, bonus, bonusData));
+        }
+    }
+
+    /// <summary>To the TV page, which is handed the filter (stage and game mode) when it exists.</summary>
+    public void ScrollToTvWithData(QZ.Client.Models.Player.TvOpenData? tvData)
+    {
+        GoToPage(MenuPage.Esports_TvMenu);
+        _layout?.PageNodes[(int)MenuPage.Esports_TvMenu].Get<ES_TvMenu>()?.InitViewWithData(tvData);
+    }
+
+    public QZ.Client.Ui.Motion.TimerIntervalGenerator? GetTimerGenerator() => null;
+
+    public void DoReset()
+    {
+    }
+
+    public void DoInitView()
+    {
+    }
+
+    public void DoShutdown()
+    {
+    }
+
+    /// <summary>
+    /// The back key while the lobby is up (true: taken). Once the tutorial is over it closes the top popup unless it
+    /// vetoes; with no popup it does nothing.
+    /// </summary>
+    public bool HandleBack()
+    {
+        if (!IsLive || !Node.ActiveInHierarchy)
+        {
+            return false;
+        }
+
+        if (Inputs.IsTutorialFinished() != true)
+        {
+            return true;
+        }
+
+        if (UIController.Of(World) is UIController ui && ui.TopLivePopup is Node top
+            && (top.Get<GenericPopup>() is not GenericPopup generic || generic.AsyncCloseRequested()))
+        {
+            ui.CloseTopPopup(top, forceClose: false);
+        }
+
+        return true;
+    }
+
+    protected override void OnCreated()
+    {
+        _layout = EsportsLobbyLayout.Build(this);
+
+        // A swipe that settles on a page turns its tab on, so swipes and taps both end in the page change.
+        _layout.Scroller.PageChanged += (_, current) =>
+        {
+            if (_layout is { } layout && current >= 0 && current < layout.Tabs.Count)
+            {
+                layout.Tabs[current].ToggleChanged(true);
+            }
+        };
+        HideGangNotification();
+        if (UIController.Of(World) is UIController ui)
+        {
+            ui.BackHandler = HandleBack;
+        }
+
+        LoadMenus();
+
+        // The bar lives on the main page, which the load made.
+        SetLobbyIphoneX();
+
+        // Once the page to open is known: the count already there is not shown on the social page.
+        if (Inputs.NewFeedsCount() is Observable<int> feeds)
+        {
+            feeds.Subscribe(this, static (count, lobby) => lobby.SetGangChatNotification(count)).OwnedBy(Node);
+        }
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (UIController.Of(World) is UIController ui && ui.BackHandler == HandleBack)
+        {
+            ui.BackHandler = null;
+        }
+    }
+
+    private Node? Page(MenuPage page) => _layout is { } layout ? layout.PageNodes[(int)page] : null;
+
+    private void GoToPage(MenuPage page) => _layout?.Scroller.GoToPage((int)page);
+
+    private static void SetBadge(UiText? text, bool shown) => text?.Node.Parent?.SetActive(shown);
 }

@@ -1,19 +1,26 @@
 using System;
+using System.Collections.Generic;
 using System.Globalization;
 using System.Numerics;
-using QZ.Client.Ui.Build;
+using QZ.Client.Core.Utils;
 using QZ.Client.Ui.Widgets;
+using QZ.Common.Shared.API;
+using QZ.Platform.Graphics;
 using QZ.Platform.Scenes;
+using QZ.Platform.Tweens;
 using QZ.Platform.Ui;
 using QZ.Platform.Ui.Build;
+using QZ.Platform.Ui.Layout;
 using QZ.Platform.Ui.Widgets;
 using R3;
 
 namespace QZ.Client.Esports.Lobby;
 
 /// <summary>
-/// The e-sports lobby's main page as far as it stands yet: the economy bar with both balances, the side-menu bar and
-/// the upcoming events with one event's tile. The tutorial finds its widgets by their target names.
+/// The e-sports lobby's main page: the economy bar at the top (its own widget, hosted here), the side-menu bar, the
+/// tournament alerts switch with its bell, and the upcoming events, one tile each for the first few. When the lobby
+/// becomes visible a running or finished tournament's state comes first; only without one the loyalty level-up and
+/// the news follow. The tutorial finds its widgets by their target names.
 /// </summary>
 public sealed class ES_MainLobbyPage
 {
@@ -25,86 +32,291 @@ public sealed class ES_MainLobbyPage
     public const string FreeAmountPrize = "FreeAmountPrize";
     public const string RealAmountPrize = "RealAmountPrize";
 
-    private readonly IEsportsLobbyPorts _ports;
+    /// <summary>The tiles shown at most; the rest of the list waits for the events page.</summary>
+    public const int MaxEventTiles = 3;
 
-    public ES_MainLobbyPage(IEsportsLobbyPorts ports)
+    public const float TileHeight = 400f;
+
+    public static readonly ColorRgba AlertOnColor = ColorRgba.FromHex(0x43A047);
+    public static readonly ColorRgba AlertOffColor = ColorRgba.FromHex(0x5A6478);
+    public static readonly ColorRgba BellColor = ColorRgba.FromHex(0xF2B33D);
+
+    // The bell's ring when the alerts go on: scale and seconds of each step.
+    private static readonly (float Scale, float Seconds)[] BellRing = [(1.2f, 0.1f), (0.9f, 0.09f), (1.1f, 0.07f), (1f, 0.05f)];
+
+    private readonly IEsportsLobbyPorts _ports;
+    private readonly IEsportsEconomyBar _economyBar;
+    private readonly List<ES_UpcomingEventView> _tiles = [];
+    private readonly List<Button> _joinButtons = [];
+    private UiBuilder? _ui;
+    private bool _showNewsPopupAfterMenuLoaded;
+
+    public ES_MainLobbyPage(IEsportsLobbyPorts ports, IEsportsEconomyBar? economyBar = null)
     {
         _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        _economyBar = economyBar ?? new ES_PlainEconomyBar(ports);
     }
 
     public Node Root { get; private set; } = null!;
 
-    public UiText FunBalanceText { get; private set; } = null!;
+    /// <summary>The bell's picture; none draws it plain.</summary>
+    public QZ.Platform.Rendering.Sprite? BellSprite { get; init; }
 
-    public UiText RealBalanceText { get; private set; } = null!;
+    /// <summary>The economy bar's holder; it moves down on tall screens.</summary>
+    public UiRect EconomyBarArea { get; private set; } = null!;
+
+    public IEsportsEconomyBar EconomyBar => _economyBar;
 
     public Button SideMenuButton { get; private set; } = null!;
 
+    public Node AlertMeHolder { get; private set; } = null!;
+
+    public Button AlertMePopupButton { get; private set; } = null!;
+
+    public Button AlertTurnOnButton { get; private set; } = null!;
+
+    public Button AlertTurnOffButton { get; private set; } = null!;
+
+    public UiImage AlertBell { get; private set; } = null!;
+
+    public UiImage AlertOutline { get; private set; } = null!;
+
+    /// <summary>The bell's ring while it plays.</summary>
+    public Sequence? AlertAnimation { get; private set; }
+
     public ES_UpcomingEvents Events { get; private set; } = null!;
 
-    public ES_UpcomingEventView EventView { get; private set; } = null!;
+    /// <summary>Says there is nothing to come when the list is empty.</summary>
+    public UiText NoEventsText { get; private set; } = null!;
 
-    public Button JoinButton { get; private set; } = null!;
+    /// <summary>The tiles shown, soonest first.</summary>
+    public IReadOnlyList<ES_UpcomingEventView> Tiles => _tiles;
 
-    /// <summary>Builds the page under the lobby and hands it to the lobby manager as its main page.</summary>
-    public Node Build(UiBuilder ui, Node parent, ES_LobbyManager lobby)
+    /// <summary>The first tile, where the tutorial points; none without events.</summary>
+    public ES_UpcomingEventView? EventView => _tiles.Count > 0 ? _tiles[0] : null;
+
+    /// <summary>The first tile's join button.</summary>
+    public Button JoinButton => _joinButtons.Count > 0 ? _joinButtons[0] : throw new InvalidOperationException("No event is shown.");
+
+    public IReadOnlyList<Button> JoinButtons => _joinButtons;
+
+    /// <summary>Whether the news is still due at the next time the lobby menu becomes visible.</summary>
+    public bool NewsDue => _showNewsPopupAfterMenuLoaded;
+
+    /// <summary>Builds the page under its parent.</summary>
+    public Node Build(UiBuilder ui, Node parent)
     {
         ArgumentNullException.ThrowIfNull(ui);
-        ArgumentNullException.ThrowIfNull(lobby);
+        ArgumentNullException.ThrowIfNull(parent);
+        _ui = ui;
         UiRect page = ui.Rect(parent, "ES_MainLobbyPage", Anchor.Stretch);
         Root = page.Node;
-        ui.Frame(Root, "Background", Anchor.Stretch, Vector2.Zero, style: "Screen");
 
-        UiRect bar = ui.Frame(Root, "EconomyBar", Anchor.TopStretch, new Vector2(0f, 140f), style: "Panel").RectTransform;
-        SideMenuButton = ui.Button(bar.Node, "SideMenuBar", Anchor.Left, new Vector2(110f, 110f), new Vector2(20f, 0f), _ports.Localize("strEsMenu"), "Secondary");
+        EconomyBarArea = ui.Rect(Root, "EconomyBarArea", Anchor.TopStretch, new Vector2(0f, _economyBar.Height));
+        EconomyBarArea.OffsetMin = new Vector2(150f, EconomyBarArea.OffsetMin.Y);
+        _economyBar.Build(ui, EconomyBarArea.Node);
+        SideMenuButton = ui.Button(Root, "SideMenuBar", Anchor.TopLeft, new Vector2(120f, 120f), new Vector2(15f, -10f), _ports.Localize("strEsMenu"), "Secondary");
         SideMenuButton.Node.Add(new Targetable { TargetName = SideMenuBar });
         SideMenuButton.Clicked += _ports.OpenSideMenu;
-        FunBalanceText = Balance(ui, bar.Node, "FunBalance", FreeAmountEconomy, new Vector2(-100f, 0f), _ports.FunBalance, "strEsFunBalance");
-        RealBalanceText = Balance(ui, bar.Node, "RealBalance", RealAmountEconomy, new Vector2(330f, 0f), _ports.RealBalance, "strEsRealBalance");
 
-        UiRect list = ui.Rect(Root, "UpcomingEvents", Anchor.Stretch);
-        list.OffsetMin = new Vector2(40f, 200f);
-        list.OffsetMax = new Vector2(-40f, -220f);
-        Events = list.Node.Add(new ES_UpcomingEvents());
-        ui.Text(list.Node, "Title", Anchor.TopStretch, new Vector2(0f, 80f), Vector2.Zero, _ports.Localize("strEsUpcomingEvents"), "Title");
-        UiRect content = ui.Rect(list.Node, "Content", Anchor.Stretch);
-        content.OffsetMax = new Vector2(0f, -100f);
-        Events.EventsContent = content.Node;
-        BuildEvent(ui, content.Node);
+        BuildAlerts(ui);
+        BuildEventsList(ui);
 
-        lobby.MainLobbyMenu = Root;
+        _showNewsPopupAfterMenuLoaded = _ports.IsNewsDue();
+        _ports.UpcomingEvents.Subscribe(this, static (events, page) => page.ShowEvents(events)).OwnedBy(Root);
+        _ports.IsAlertMeOn.Subscribe(this, static (on, page) => page.SetAlertsView(on)).OwnedBy(Root);
+        _ports.LobbyMenuVisible.Subscribe(this, static (_, page) => page.OnLobbyMenuVisible()).OwnedBy(Root);
         return Root;
     }
 
-    private void BuildEvent(UiBuilder ui, Node content)
+    /// <summary>The turn-off button while on, the turn-on button while off, and the outline's colour.</summary>
+    public void SetAlertsView(bool isOn)
     {
-        UiRect tile = ui.Frame(content, "EventView", Anchor.Top, new Vector2(960f, 420f), Vector2.Zero, "Popup").RectTransform;
-        EventView = tile.Node.Add(new ES_UpcomingEventView());
-        EventView.Init(_ports);
-        ui.Text(tile.Node, "Name", Anchor.Top, new Vector2(900f, 70f), new Vector2(0f, -20f), _ports.Localize("strEsEventName"), "Title");
-        Prize(ui, tile.Node, "FunPrize", FreeAmountPrize, new Vector2(-230f, 20f), "strEsFunPrize");
-        Prize(ui, tile.Node, "RealPrize", RealAmountPrize, new Vector2(230f, 20f), "strEsRealPrize");
-
-        UiRect frame = ui.Rect(tile.Node, "JoinButtonFrame", Anchor.Bottom, new Vector2(420f, 130f), new Vector2(0f, 25f));
-        frame.Node.Add(new Targetable { TargetName = TournamentJoinButtonFrame });
-        JoinButton = ui.Button(frame.Node, "JoinButton", Anchor.Center, new Vector2(380f, 100f), Vector2.Zero, _ports.Localize("strEsJoin"));
-        JoinButton.Node.Add(new Targetable { TargetName = TournamentJoinButton });
-        JoinButton.Clicked += EventView.JoinClicked;
+        AlertTurnOffButton.Node.SetActive(isOn);
+        AlertTurnOnButton.Node.SetActive(!isOn);
+        AlertOutline.Color = isOn ? AlertOnColor : AlertOffColor;
     }
 
-    private void Prize(UiBuilder ui, Node tile, string name, string target, Vector2 at, string key)
+    /// <summary>
+    /// Shows the asked state at once (the bell rings when turned on) and asks the server; the view follows the
+    /// server's answer through the alert switch.
+    /// </summary>
+    public async System.Threading.Tasks.Task TurnOnAlerts(bool isOn)
     {
-        UiRect box = ui.Frame(tile, name, Anchor.Center, new Vector2(400f, 110f), at, "Panel").RectTransform;
-        box.Node.Add(new Targetable { TargetName = target });
-        ui.Label(box.Node, _ports.Localize(key), "Body", 10f);
+        _ports.Logger.Debug(string.Format(CultureInfo.InvariantCulture, "Esports Set Alerts = {0})", isOn));
+        AlertAnimation?.Kill();
+        AlertAnimation = null;
+        SetAlertsView(isOn);
+        if (isOn)
+        {
+            AnimateAlertIsOn();
+        }
+
+        await _ports.SetAlertMe(isOn).ConfigureAwait(true);
     }
 
-    private UiText Balance(UiBuilder ui, Node bar, string name, string target, Vector2 at, ReadOnlyReactiveProperty<decimal> amount, string key)
+    public void AnimateAlertIsOn()
     {
-        UiRect box = ui.Frame(bar, name, Anchor.Center, new Vector2(400f, 100f), at, "Tooltip").RectTransform;
-        box.Node.Add(new Targetable { TargetName = target });
-        string label = _ports.Localize(key);
-        return ui.Label(box.Node, string.Empty, "Body", 10f)
-            .BindPlainText(amount.Select(value => label + " " + value.ToString("N2", CultureInfo.InvariantCulture)));
+        if (Root.World is not World world)
+        {
+            return;
+        }
+
+        Sequence ring = world.Tweens.Sequence();
+        foreach ((float scale, float seconds) in BellRing)
+        {
+            ring.Append(AlertBell.Node.Transform.ScaleTo(scale, seconds).SetEase(Ease.InOutCubic));
+        }
+
+        ring.SetTarget(AlertBell.Node);
+        ring.OnComplete(() => AlertAnimation = null);
+        AlertAnimation = ring;
+    }
+
+    /// <summary>A tournament's state first and alone; else the level-up, and the news once.</summary>
+    public void OnLobbyMenuVisible()
+    {
+        if (_ports.IsTournamentStateDue())
+        {
+            _ports.ShowTournamentState().Ignore(_ports.Logger);
+            return;
+        }
+
+        _ports.HandleLevelUp().Ignore(_ports.Logger);
+        if (_showNewsPopupAfterMenuLoaded)
+        {
+            _showNewsPopupAfterMenuLoaded = false;
+            _ports.ShowNews().Ignore(_ports.Logger);
+        }
+    }
+
+    private void BuildAlerts(UiBuilder ui)
+    {
+        UiRect holder = ui.Rect(Root, "AlertMeHolder", Anchor.TopRight, new Vector2(520f, 120f), new Vector2(-30f, -_economyBar.Height - 20f));
+        AlertMeHolder = holder.Node;
+        AlertOutline = ui.Frame(holder.Node, "AlertOutline", Anchor.Stretch, Vector2.Zero, style: "Panel");
+        AlertOutline.HitTarget = false;
+        UiImage inner = ui.Frame(holder.Node, "AlertInner", Anchor.Stretch, Vector2.Zero, style: "Tooltip");
+        inner.RectTransform.OffsetMin = new Vector2(6f, 6f);
+        inner.RectTransform.OffsetMax = new Vector2(-6f, -6f);
+        inner.HitTarget = false;
+        AlertMePopupButton = ui.Button(holder.Node, "AlertMePopupButton", Anchor.Left, new Vector2(120f, 100f), new Vector2(10f, 0f), null, "Secondary");
+        AlertBell = ui.Image(AlertMePopupButton.Node, "AlertBell", Anchor.Center, new Vector2(72f, 72f), Vector2.Zero, BellColor);
+        AlertBell.HitTarget = false;
+        if (BellSprite is { } bell)
+        {
+            AlertBell.Sprite = bell;
+            AlertBell.Color = ColorRgba.White;
+        }
+        AlertTurnOnButton = ui.Button(holder.Node, "AlertTurnOnButton", Anchor.Right, new Vector2(360f, 100f), new Vector2(-10f, 0f), _ports.Localize("strEsAlertsTurnOn"));
+        AlertTurnOffButton = ui.Button(holder.Node, "AlertTurnOffButton", Anchor.Right, new Vector2(360f, 100f), new Vector2(-10f, 0f), _ports.Localize("strEsAlertsTurnOff"), "Secondary");
+        if (!_ports.ShowAlertButtonInLobby())
+        {
+            AlertMeHolder.SetActive(false);
+            return;
+        }
+
+        AlertMePopupButton.Clicked += () => _ports.ShowAlertPopup().Ignore(_ports.Logger);
+        AlertTurnOnButton.Clicked += () => TurnOnAlerts(true).Ignore(_ports.Logger);
+        AlertTurnOffButton.Clicked += () => TurnOnAlerts(false).Ignore(_ports.Logger);
+    }
+
+    private void BuildEventsList(UiBuilder ui)
+    {
+        UiRect list = ui.Rect(Root, "UpcomingEvents", Anchor.Stretch);
+        list.OffsetMin = new Vector2(40f, EsportsLobbyLayout.TabBarHeight + 20f);
+        list.OffsetMax = new Vector2(-40f, -_economyBar.Height - 160f);
+        Events = list.Node.Add(new ES_UpcomingEvents());
+        ui.Text(list.Node, "Title", Anchor.TopStretch, new Vector2(0f, 80f), Vector2.Zero, _ports.Localize("strEsUpcomingEvents"), "Title").HitTarget = false;
+        VerticalLayout content = ui.Column(list.Node, "Content", Anchor.TopStretch, new Vector2(0f, (TileHeight + 20f) * MaxEventTiles), new Vector2(0f, -100f), spacing: 20f);
+        content.ControlWidth = true;
+        content.StretchAcross = true;
+        Events.EventsContent = content.Node;
+        NoEventsText = ui.Text(list.Node, "NoEvents", Anchor.Center, new Vector2(900f, 120f), Vector2.Zero, _ports.Localize("strEsNoUpcomingEvents"), "Message");
+        NoEventsText.HitTarget = false;
+    }
+
+    private void ShowEvents(IReadOnlyList<ScheduledEvent>? events)
+    {
+        foreach (ES_UpcomingEventView tile in _tiles)
+        {
+            tile.Node.Destroy();
+        }
+
+        _tiles.Clear();
+        _joinButtons.Clear();
+        if (_ui is not UiBuilder ui || Events.EventsContent is not Node content)
+        {
+            return;
+        }
+
+        int shown = 0;
+        foreach (ScheduledEvent? scheduled in events ?? [])
+        {
+            if (shown == MaxEventTiles)
+            {
+                break;
+            }
+
+            if (scheduled is null)
+            {
+                continue;
+            }
+
+            _tiles.Add(BuildTile(ui, content, scheduled, first: shown == 0));
+            shown++;
+        }
+
+        NoEventsText.Node.SetActive(shown == 0);
+        UiLayout.Run(content);
+    }
+
+    private ES_UpcomingEventView BuildTile(UiBuilder ui, Node content, ScheduledEvent scheduled, bool first)
+    {
+        UiImage tile = ui.Frame(content, "EventView", Anchor.Top, new Vector2(960f, TileHeight), Vector2.Zero, "Popup");
+        tile.Node.Add(new LayoutElement { PreferredHeight = TileHeight });
+        ES_UpcomingEventView view = tile.Node.Add(new ES_UpcomingEventView());
+        view.Init(_ports, scheduled);
+        ui.Text(tile.Node, "Name", Anchor.TopStretch, new Vector2(-60f, 70f), new Vector2(0f, -20f), EventName(scheduled), "Title").HitTarget = false;
+        UiText starts = ui.Text(tile.Node, "Starts", Anchor.TopStretch, new Vector2(-60f, 50f), new Vector2(0f, -90f), _ports.Localize("strEsEventStarts") + " " + scheduled.StartTime.ToString("dd MMM HH:mm", CultureInfo.InvariantCulture) + " UTC", "Small");
+        starts.HitTarget = false;
+        Prize(ui, tile.Node, "FunPrize", first ? FreeAmountPrize : null, new Vector2(-230f, 0f), "strEsFunPrize");
+        Prize(ui, tile.Node, "RealPrize", first ? RealAmountPrize : null, new Vector2(230f, 0f), "strEsRealPrize");
+
+        UiRect frame = ui.Rect(tile.Node, "JoinButtonFrame", Anchor.Bottom, new Vector2(420f, 120f), new Vector2(0f, 20f));
+        Button join = ui.Button(frame.Node, "JoinButton", Anchor.Center, new Vector2(380f, 96f), Vector2.Zero, _ports.Localize("strEsJoin"));
+        if (first)
+        {
+            frame.Node.Add(new Targetable { TargetName = TournamentJoinButtonFrame });
+            join.Node.Add(new Targetable { TargetName = TournamentJoinButton });
+        }
+
+        join.Clicked += view.JoinClicked;
+        _joinButtons.Add(join);
+        return view;
+    }
+
+    // The event's own text when its key has one, else the plain "Tournament".
+    private string EventName(ScheduledEvent scheduled)
+    {
+        string fallback = _ports.Localize("strEsEventName");
+        if (string.IsNullOrEmpty(scheduled.ResourceKey))
+        {
+            return fallback;
+        }
+
+        string text = _ports.Localize(scheduled.ResourceKey);
+        return string.IsNullOrEmpty(text) || text == scheduled.ResourceKey || text.StartsWith(QZ.Client.Core.Localization.LocalizationService.NoKey, StringComparison.Ordinal) ? fallback : text;
+    }
+
+    private void Prize(UiBuilder ui, Node tile, string name, string? target, Vector2 at, string key)
+    {
+        UiRect box = ui.Frame(tile, name, Anchor.Center, new Vector2(400f, 100f), at, "Panel").RectTransform;
+        if (target is not null)
+        {
+            box.Node.Add(new Targetable { TargetName = target });
+        }
+
+        ui.Label(box.Node, _ports.Localize(key), "Body", 10f).HitTarget = false;
     }
 }

@@ -1,4 +1,5 @@
 using System;
+using QZ.Common.Shared.API;
 
 namespace QZ.Client.Esports.Lobby;
 
@@ -9,11 +10,17 @@ public sealed class ES_UpcomingEventView : QZ.Platform.Scenes.Component
 
     private IEsportsLobbyPorts? _ports;
 
-    public void Init(IEsportsLobbyPorts ports) => _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+    public ScheduledEvent? Event { get; private set; }
+
+    public void Init(IEsportsLobbyPorts ports, ScheduledEvent scheduledEvent)
+    {
+        _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        Event = scheduledEvent ?? throw new ArgumentNullException(nameof(scheduledEvent));
+    }
 
     public void JoinClicked()
     {
-        if (_ports is null)
+        if (_ports is null || Event is null)
         {
             return;
         }
@@ -24,6 +31,6 @@ public sealed class ES_UpcomingEventView : QZ.Platform.Scenes.Component
             return;
         }
 
-        _ports.JoinEvent();
+        _ports.JoinEvent(Event);
     }
 }

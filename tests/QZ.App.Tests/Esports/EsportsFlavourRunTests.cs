@@ -42,7 +42,7 @@ public sealed class EsportsFlavourRunTests
         decimal fun = (decimal)QZ.Protocol.Money.MoneyRules.FunAccount(run.Server.Money.UserInfo(player))!.Balance;
         await run.Until(() => user.FunBalance.Value == fun, "the fun balance");
         await run.Frames(2);
-        Assert.Contains(fun.ToString("N2", System.Globalization.CultureInfo.InvariantCulture), menu.Page!.FunBalanceText.Text, StringComparison.Ordinal);
+        Assert.Contains(fun.ToString("N2", System.Globalization.CultureInfo.InvariantCulture), FunBalanceShown(lobby), StringComparison.Ordinal);
 
         // The hosted server shows an e-sports login its e-sports events, one of each category, and its modes.
         var events = run.Client.Models.Get<QZ.Client.Models.Social.Events.ScheduledEventsModel>(ModelSlot.ScheduledEventsModel)!;
@@ -101,5 +101,16 @@ public sealed class EsportsFlavourRunTests
     public void A_value_that_is_no_flavour_is_refused()
     {
         Assert.Throws<ArgumentOutOfRangeException>(() => Composition.Create(new Uri("ws://127.0.0.1:9/WebSocketFEChannel"), () => Path.GetTempPath(), flavour: (AppId)3));
+    }
+
+    // The text under the widget the tutorial knows as the fun balance, whichever bar the main page hosts.
+    private static string FunBalanceShown(ES_LobbyManager lobby)
+    {
+        var targets = new System.Collections.Generic.List<QZ.Client.Ui.Widgets.Targetable>();
+        lobby.Node.FindAllBelow(targets, includeInactive: true);
+        var fun = Assert.Single(targets, t => t.TargetName == ES_MainLobbyPage.FreeAmountEconomy);
+        var texts = new System.Collections.Generic.List<QZ.Platform.Ui.UiText>();
+        fun.Node.FindAllBelow(texts, includeInactive: true);
+        return string.Join(" ", texts.ConvertAll(t => t.Text));
     }
 }

@@ -137,7 +137,7 @@ public sealed class ContainerEsportsTutorialPorts(IServiceProvider sp, UIControl
         return Task.FromResult<ES_SideMenuPopup?>(menu);
     }
 
-    public ES_LobbyManager? Lobby => ui.MenusContainer.FindBelow<ES_LobbyManager>();
+    public ES_LobbyManager? Lobby => sp.GetService<EsportsLobbyMenu>()?.Lobby;
 
     // The e-sports lobby does not page or lock its lists yet: nothing to let scroll again.
     public void UnlockLobbyScrolling() => Logger.Debug("Tutorial skipped in the e-sports lobby");

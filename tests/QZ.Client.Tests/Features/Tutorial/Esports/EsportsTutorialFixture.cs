@@ -4,6 +4,8 @@ using System.Linq;
 using System.Threading.Tasks;
 using QZ.Client.Esports.Lobby;
 using QZ.Client.Features.Tutorial.Esports;
+using QZ.Client.Lobby;
+using QZ.Client.Tests.Esports.Lobby;
 using QZ.Client.Features.Tutorial.Sequencer;
 using QZ.Client.Tests.Ui;
 using QZ.Common.Log;
@@ -25,13 +27,12 @@ public sealed class EsportsTutorialFixture : ClientScreenTest
     {
         Ports = new FakeEsportsTutorialPorts(this);
         configure?.Invoke(Ports);
-        LobbyPorts = new FakeEsportsLobbyPorts(Ports);
-        Node lobbyRoot = World.CreateNode("ES_Lobby");
-        Lobby = lobbyRoot.Add(new ES_LobbyManager());
+        LobbyPorts = new FakeEsportsLobbyPorts(() => Ports.Finished, Log);
         if (withLobby)
         {
-            Page = new ES_MainLobbyPage(LobbyPorts);
-            Page.Build(Ui, Controller.MenusContainer, Lobby);
+            var inputs = new LobbyInputs { IsTutorialFinished = () => Ports.Finished, TutorialMessage = LobbyMessages.Add, IsFreeApp = static () => false };
+            Lobby = ES_LobbyManager.Create(World, new EsportsLobbyServices(new LobbyServices(Theme) { Logger = Log, Inputs = inputs, Localize = EnglishTexts.Get }, LobbyPorts));
+            Page = Lobby.MainPage;
         }
 
         Ports.Lobby = Lobby;
@@ -43,7 +44,10 @@ public sealed class EsportsTutorialFixture : ClientScreenTest
 
     public FakeEsportsLobbyPorts LobbyPorts { get; }
 
-    public ES_LobbyManager Lobby { get; }
+    public ES_LobbyManager? Lobby { get; }
+
+    /// <summary>What the lobby told the tutorial.</summary>
+    public List<string> LobbyMessages { get; } = [];
 
     public ES_MainLobbyPage? Page { get; }
 
@@ -282,31 +286,4 @@ public sealed class FakeBattle : IEsportsTutorialBattle
     }
 
     public SceneVector LastPlacedCardLocation { get; set; }
-}
-
-public sealed class FakeEsportsLobbyPorts(FakeEsportsTutorialPorts tutorial) : IEsportsLobbyPorts
-{
-    public ReactiveProperty<decimal> Fun { get; } = new(1000m);
-
-    public ReactiveProperty<decimal> Real { get; } = new(25m);
-
-    public ReadOnlyReactiveProperty<decimal> FunBalance => Fun;
-
-    public ReadOnlyReactiveProperty<decimal> RealBalance => Real;
-
-    public bool IsTutorialFinished() => tutorial.Finished;
-
-    public List<string> TutorialMessages { get; } = [];
-
-    public void TutorialMessage(string message) => TutorialMessages.Add(message);
-
-    public int Joins { get; private set; }
-
-    public void JoinEvent() => Joins++;
-
-    public int SideMenuOpens { get; private set; }
-
-    public void OpenSideMenu() => SideMenuOpens++;
-
-    public string Localize(string key) => QZ.Client.Tests.Ui.EnglishTexts.Get(key);
 }

@@ -3,8 +3,8 @@ using QZ.Client.Tests.Features.Tutorial.Esports;
 
 namespace QZ.Client.Tests.Esports;
 
-/// <summary>The e-sports main page as far as it stands: the names the tutorial looks up, the balances, the side menu.</summary>
-public sealed class EsportsLobbyStandInTests
+/// <summary>The e-sports main page as the tutorial uses it: the names it looks up, the balances, the side menu.</summary>
+public sealed class EsportsMainPageTutorialTargetsTests
 {
     [Theory]
     [InlineData(ES_MainLobbyPage.FreeAmountEconomy)]
@@ -28,11 +28,11 @@ public sealed class EsportsLobbyStandInTests
 
         Assert.Same(f.Page!.JoinButton.Node, f.View.GetActiveTargetable(ES_MainLobbyPage.TournamentJoinButton));
         Assert.Null(f.View.GetActiveTargetable(ES_MainLobbyPage.SideMenuBar));
-        f.Page.EventView.Node.SetActive(false);
+        f.Page.EventView!.Node.SetActive(false);
         Assert.Null(f.View.GetActiveTargetable(ES_MainLobbyPage.TournamentJoinButton));
         f.Page.Root.Destroy();
         f.Step();
-        Assert.Null(f.Lobby.GetMainLobbyMenu());
+        Assert.Null(f.Lobby!.GetMainLobbyMenu());
     }
 
     [Fact]
@@ -42,8 +42,9 @@ public sealed class EsportsLobbyStandInTests
         f.LobbyPorts.Real.Value = 12.5m;
         f.Page!.SideMenuButton.Click();
 
-        Assert.Equal("Cash 12.50", f.Page.RealBalanceText.Text);
-        Assert.Equal("Fun 1,000.00", f.Page.FunBalanceText.Text);
+        var bar = (ES_PlainEconomyBar)f.Page.EconomyBar;
+        Assert.Equal("Cash 12.50", bar.RealBalanceText.Text);
+        Assert.Equal("Fun 1,000.00", bar.FunBalanceText.Text);
         Assert.Equal(1, f.LobbyPorts.SideMenuOpens);
     }
 

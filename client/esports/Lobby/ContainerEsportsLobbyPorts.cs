@@ -1,0 +1,150 @@
+using System;
+using System.Collections.Generic;
+using System.Linq;
+using System.Threading.Tasks;
+using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.Core.Bus;
+using QZ.Client.Core.Events;
+using QZ.Client.Core.Localization;
+using QZ.Client.Core.Logging;
+using QZ.Client.Core.Utils;
+using QZ.Client.Esports.Core;
+using QZ.Client.Esports.Core.Controller;
+using QZ.Client.Lobby.Controllers;
+using QZ.Client.Models.Repository;
+using QZ.Client.Models.Social.Events;
+using QZ.Client.Models.Social.Tournaments;
+using QZ.Client.Ui.Build;
+using QZ.Client.Ui.Controller;
+using QZ.Common;
+using QZ.Common.Log;
+using QZ.Common.Shared.API;
+using QZ.Common.Shared.API.Tournament;
+using QZ.Platform.Scenes;
+using QZ.Platform.Ui.Build;
+using R3;
+
+namespace QZ.Client.Esports.Lobby;
+
+/// <summary>
+/// The main page's ports over the container: the e-sports user model of the generation the page was made in, the
+/// scheduled events, the tournament controller, the e-sports controller and the shell.
+/// </summary>
+public sealed class ContainerEsportsLobbyPorts : IEsportsLobbyPorts
+{
+    private readonly IServiceProvider _sp;
+    private readonly World _world;
+    private readonly ModelsRepository? _models;
+    private readonly ReactiveProperty<decimal> _noBalance = new(0m);
+    private readonly ReactiveProperty<bool> _noAlerts = new(false);
+
+    public ContainerEsportsLobbyPorts(IServiceProvider sp, World world)
+    {
+        _sp = sp ?? throw new ArgumentNullException(nameof(sp));
+        _world = world ?? throw new ArgumentNullException(nameof(world));
+        _models = sp.GetService<ModelsRepository>();
+        User = _models?.Get<EsportsUserModel>(ModelSlot.EsportsUserModel);
+    }
+
+    /// <summary>The e-sports user model when the page was made; none without one.</summary>
+    public EsportsUserModel? User { get; }
+
+    public ILogger Logger => _sp.GetRequiredService<IHostLogger>();
+
+    public ReadOnlyReactiveProperty<decimal> FunBalance => User?.FunBalance ?? _noBalance;
+
+    public ReadOnlyReactiveProperty<decimal> RealBalance => User?.RealBalance ?? _noBalance;
+
+    public Observable<IReadOnlyList<ScheduledEvent>> UpcomingEvents =>
+        _models?.Get<ScheduledEventsModel>(ModelSlot.ScheduledEventsModel) is { } events
+            ? events.ScheduledEvents.Select(this, static (all, ports) => ports.Upcoming(all))
+            : Observable.Return<IReadOnlyList<ScheduledEvent>>([]);
+
+    public ReadOnlyReactiveProperty<bool> IsAlertMeOn => User?.IsAlertMeOn ?? _noAlerts;
+
+    public Observable<Unit> LobbyMenuVisible => _sp.GetService<ClientEventBus>() is { } bus
+        ? Observable.Create<Unit>(observer => bus.Async.QZSubscribe<LobbyMenuVisible>(_ => observer.OnNext(Unit.Default), observeOnMainThread: true, RootMenu.Lobby))
+        : Observable.Empty<Unit>();
+
+    public bool IsTutorialFinished() => _models?.PlayerInfoModel?.IsTutorialFinished.Value == true;
+
+    public void TutorialMessage(string message) => _sp.GetService<QZ.Client.Flows.Ports.ITutorialMessages>()?.SendTutorialMessage(message);
+
+    /// <summary>A fixed-time tournament event joins with its first entry option; the join dialog chooses among them once it exists.</summary>
+    public void JoinEvent(ScheduledEvent scheduledEvent)
+    {
+        TournamentConfigParam? param = (scheduledEvent.Args as TournamentScheduledEventArgs)?.TournamentInfo?.TournamentConfigParams?.FirstOrDefault(static p => p is not null);
+        if (_sp.GetService<EsportsController>() is not { } controller)
+        {
+            Logger.Warn("ES_MainLobby: no e-sports controller to join with");
+            return;
+        }
+
+        controller.JoinTournamentEvent(scheduledEvent, param).Ignore(Logger);
+    }
+
+    public void OpenSideMenu()
+    {
+        if (UIController.Of(_world) is not UIController ui)
+        {
+            return;
+        }
+
+        ES_SideMenuPopup menu = ES_SideMenuPopup.Create(new UiBuilder(ui.Services.Theme), ui.PopupsContainer, Localize);
+        ui.ShowPopup(menu.Node, isCloseable: true, setInputCapture: true, isTooltip: false, isInstance: true);
+        menu.SlideMeIn(null);
+    }
+
+    public string Localize(string key) => _sp.GetService<ILocalizationService>()?.GetLocalizedTextOnly(key) ?? key;
+
+    public bool ShowAlertButtonInLobby() => _models?.GlobalConfigurationModel?.GlobalConfiguration?.ClientConfig?.EsportsConfig?.ShowAlertButtonInLobby == true;
+
+    public Task SetAlertMe(bool isOn) => User?.SetAlertMe(isOn) ?? Task.CompletedTask;
+
+    public Task ShowAlertPopup() => UIController.Of(_world)?.ES_ShowAlertMePopup() ?? Task.CompletedTask;
+
+    public bool IsTournamentStateDue() => _sp.GetService<TournamentController>() is { } t
+        && (t.IsDuringActiveTournament || t.IsTournamentCompleted || t.IsTournamentCompletedWithError);
+
+    public Task ShowTournamentState() =>
+        _models?.Get<TournamentModel>(ModelSlot.TournamentModel)?.ES_ShowSitAndGoStatusPopup(false, null) ?? Task.CompletedTask;
+
+    public Task HandleLevelUp() => User?.HandleLevelUp() ?? Task.CompletedTask;
+
+    /// <summary>New items, the configuration's consent to show them by themselves, and the news' own rule, asked in that order.</summary>
+    public bool IsNewsDue() => _sp.GetService<QZ.Client.Lobby.News.INewsFacts>() is { } news
+        && news.GetNewNewsNotificationAmount() > 0
+        && news.IsNewsEnabled
+        && news.AutoShowNewsPopupIfAnyNewNews
+        && news.ShouldOpenNewsPopup();
+
+    /// <summary>The news popup on its first-priority item; the newest item's date is then the player's news time.</summary>
+    public async Task ShowNews()
+    {
+        if (UIController.Of(_world) is not UIController ui || _sp.GetService<QZ.Client.Lobby.News.INewsFacts>() is not { } news)
+        {
+            return;
+        }
+
+        QZ.Client.Lobby.News.NewsPopup? popup = await ui.PopupsHandler.RequestPopupOpen<QZ.Client.Lobby.News.NewsPopup>(QZ.Client.Lobby.News.NewsPopup.TemplateName).ConfigureAwait(true);
+        popup?.InitViewForFirstPriorityItem();
+        if (_models?.PlayerInfoModel is { } player)
+        {
+            player.UpdateNewsTime(news.GetNewsNewestItemDate()).Ignore(Logger);
+        }
+    }
+
+    private IReadOnlyList<ScheduledEvent> Upcoming(ScheduledEvents? all) =>
+        Upcoming(all, (_sp.GetService<TimeProvider>() ?? TimeProvider.System).GetUtcNow().UtcDateTime);
+
+    /// <summary>The tournament events that end after <paramref name="now"/>, soonest first, as many as the page shows.</summary>
+    public static IReadOnlyList<ScheduledEvent> Upcoming(ScheduledEvents? all, DateTime now)
+    {
+        if (all?.Events is not { } events)
+        {
+            return [];
+        }
+
+        return [.. events.Where(e => e is { ScheduledEventType: ScheduledEventType.Tournament } && e.EndTime > now).OrderBy(static e => e!.StartTime).Take(ES_MainLobbyPage.MaxEventTiles).Select(static e => e!)];
+    }
+}

@@ -1,0 +1,45 @@
+using System;
+using System.Globalization;
+using System.Numerics;
+using QZ.Client.Ui.Build;
+using QZ.Client.Ui.Widgets;
+using QZ.Platform.Scenes;
+using QZ.Platform.Ui;
+using QZ.Platform.Ui.Build;
+using R3;
+
+namespace QZ.Client.Esports.Lobby;
+
+/// <summary>The main page's bar until the economy bar proper takes its place: the fun and real balances, with the tutorial's target names.</summary>
+public sealed class ES_PlainEconomyBar : IEsportsEconomyBar
+{
+    private readonly IEsportsLobbyPorts _ports;
+
+    public ES_PlainEconomyBar(IEsportsLobbyPorts ports)
+    {
+        _ports = ports ?? throw new ArgumentNullException(nameof(ports));
+    }
+
+    public float Height => 140f;
+
+    public UiText FunBalanceText { get; private set; } = null!;
+
+    public UiText RealBalanceText { get; private set; } = null!;
+
+    public void Build(UiBuilder ui, Node holder)
+    {
+        ArgumentNullException.ThrowIfNull(ui);
+        UiImage bar = ui.Frame(holder, "EconomyBar", Anchor.Stretch, Vector2.Zero, style: "Panel");
+        FunBalanceText = Balance(ui, bar.Node, "FunBalance", ES_MainLobbyPage.FreeAmountEconomy, new Vector2(-210f, 0f), _ports.FunBalance, "strEsFunBalance");
+        RealBalanceText = Balance(ui, bar.Node, "RealBalance", ES_MainLobbyPage.RealAmountEconomy, new Vector2(210f, 0f), _ports.RealBalance, "strEsRealBalance");
+    }
+
+    private UiText Balance(UiBuilder ui, Node bar, string name, string target, Vector2 at, ReadOnlyReactiveProperty<decimal> amount, string key)
+    {
+        UiRect box = ui.Frame(bar, name, Anchor.Center, new Vector2(400f, 100f), at, "Tooltip").RectTransform;
+        box.Node.Add(new Targetable { TargetName = target });
+        string label = _ports.Localize(key);
+        return ui.Label(box.Node, string.Empty, "Body", 10f)
+            .BindPlainText(amount.Select(value => label + " " + value.ToString("N2", CultureInfo.InvariantCulture)));
+    }
+}

@@ -1,0 +1,63 @@
+using System;
+using QZ.Client.Core.Logging;
+using QZ.Client.Lobby.Tabs;
+using QZ.Client.Ui.Build;
+using QZ.Client.Ui.Controller;
+using QZ.Platform.Bundles;
+using QZ.Platform.Rendering;
+
+namespace QZ.Client.Esports.Lobby;
+
+/// <summary>
+/// The e-sports lobby's pictures from their bundle: the tabs' icons and highlight, the pages' backgrounds and the
+/// alerts bell. Read once, when first asked; without the bundle every picture is none and the screens draw plain shapes.
+/// </summary>
+public sealed class EsportsLobbyArt : ILobbyTabArt
+{
+    public const string BundleName = "esportsapp_lobby";
+
+    private readonly Func<IUiArtSource?> _source;
+    private readonly IHostLogger _logger;
+    private SpriteAtlas? _atlas;
+    private bool _read;
+
+    public EsportsLobbyArt(Func<IUiArtSource?> source, IHostLogger logger)
+    {
+        _source = source ?? throw new ArgumentNullException(nameof(source));
+        _logger = logger ?? throw new ArgumentNullException(nameof(logger));
+    }
+
+    public BundleSprite? Highlight => Entry("EsTabHighlight");
+
+    public Sprite? Bell => Entry("EsAlertBell")?.Sprite;
+
+    public Sprite? Icon(MenuPage page) => Entry(page switch
+    {
+        MenuPage.Esports_MoneyMenu => "EsTabIconMoney",
+        MenuPage.Esports_DecksMenu => "EsTabIconDecks",
+        MenuPage.Esports_LobbyMenu => "EsTabIconLobby",
+        MenuPage.Esports_SocialMenu => "EsTabIconSocial",
+        _ => "EsTabIconTv",
+    })?.Sprite;
+
+    /// <summary>The background of a page, drawn behind its content.</summary>
+    public Sprite? Background(MenuPage page) => Entry("EsPageBackground" + ((int)page).ToString(System.Globalization.CultureInfo.InvariantCulture))?.Sprite;
+
+    private BundleSprite? Entry(string name)
+    {
+        if (!_read)
+        {
+            _read = true;
+            try
+            {
+                _atlas = _source()?.LoadAtlas(BundleName);
+            }
+            catch (Exception ex) when (ex is BundleFormatException or System.IO.IOException or UnauthorizedAccessException or InvalidOperationException)
+            {
+                _logger.Warn("EsportsLobbyArt: the bundle could not be read (" + ex.GetType().Name + ")");
+            }
+        }
+
+        return _atlas?.Find(name);
+    }
+}

@@ -1,0 +1,71 @@
+using System.Numerics;
+using QZ.Client.Lobby;
+using QZ.Client.Ui.Controller;
+using QZ.Platform.Ui;
+using QZ.Platform.Ui.Build;
+
+namespace QZ.Client.Esports.Lobby;
+
+/// <summary>The money page: deposits, withdrawals and balances come with the cashier; until then it says so.</summary>
+public sealed class ES_MoneyMenu : LobbyPage
+{
+    public override MenuPage Page => MenuPage.Esports_MoneyMenu;
+
+    public UiText? Notice { get; private set; }
+
+    protected override void BuildPage(UiBuilder ui) => Notice = ComingPage.Notice(ui, this, "strEsMoneyPageNotice");
+}
+
+/// <summary>The TV page: other players' games come with the TV; until then it says so.</summary>
+public sealed class ES_TvMenu : LobbyPage
+{
+    public override MenuPage Page => MenuPage.Esports_TvMenu;
+
+    public UiText? Notice { get; private set; }
+
+    /// <summary>The games to show, as the last jump asked: a stage and game mode, or none for all.</summary>
+    public QZ.Client.Models.Player.TvOpenData? Filter { get; private set; }
+
+    public void InitViewWithData(QZ.Client.Models.Player.TvOpenData? filter) => Filter = filter;
+
+    protected override void BuildPage(UiBuilder ui) => Notice = ComingPage.Notice(ui, this, "strEsTvPageNotice");
+}
+
+/// <summary>The main page's place among the pages: the page builds itself into it, and the lobby keeps it.</summary>
+public sealed class ES_MainLobbyMenu : LobbyPage
+{
+    private readonly ES_LobbyManager _lobby;
+
+    public ES_MainLobbyMenu(ES_LobbyManager lobby)
+    {
+        _lobby = lobby;
+    }
+
+    public override MenuPage Page => MenuPage.Esports_LobbyMenu;
+
+    public ES_MainLobbyPage? MainPage { get; private set; }
+
+    protected override void BuildPage(UiBuilder ui)
+    {
+        // The economy bar takes the title's place.
+        TitleText?.Node.SetActive(false);
+        EsportsLobbyServices services = _lobby.EsportsServices;
+        MainPage = new ES_MainLobbyPage(services.MainPage, services.EconomyBar) { BellSprite = services.Art?.Bell };
+        MainPage.Build(ui, Node);
+    }
+}
+
+internal static class ComingPage
+{
+    public static UiText Notice(UiBuilder ui, LobbyPage page, string key)
+    {
+        System.Func<string, string>? localize = page.Manager?.Services.Localize ?? QZ.Client.Ui.Controller.UIController.Of(page.World)?.Services.Localize;
+        string text = localize?.Invoke(key) ?? key;
+        UiImage panel = ui.Frame(page.Node, "Notice", Anchor.Center, new Vector2(900f, 360f), new Vector2(0f, 40f), "Panel");
+        panel.HitTarget = false;
+        UiText notice = ui.Label(panel.Node, text, "Message", 40f);
+        notice.HitTarget = false;
+        notice.Wrap = true;
+        return notice;
+    }
+}

@@ -1,0 +1,129 @@
+using System;
+using System.Collections.Generic;
+using System.Threading.Tasks;
+using QZ.Client.Esports.Lobby;
+using QZ.Common;
+using QZ.Common.Log;
+using QZ.Common.Shared.API;
+using R3;
+
+namespace QZ.Client.Tests.Esports.Lobby;
+
+/// <summary>The main page's ports on values a test sets, recording what the page asked for.</summary>
+public sealed class FakeEsportsLobbyPorts : IEsportsLobbyPorts
+{
+    private readonly Func<bool> _tutorialFinished;
+    private readonly Subject<Unit> _lobbyMenuVisible = new();
+
+    public FakeEsportsLobbyPorts(Func<bool> tutorialFinished, ILogger logger)
+    {
+        _tutorialFinished = tutorialFinished;
+        Logger = logger;
+    }
+
+    public static DateTime EventStart { get; } = new(2026, 1, 1, 18, 30, 0, DateTimeKind.Utc);
+
+    public static ScheduledEvent Event(string id, int hoursLater = 0, string? key = null) => new()
+    {
+        ScheduledEventId = id,
+        ScheduledEventType = ScheduledEventType.Tournament,
+        ResourceKey = key,
+        StartTime = EventStart.AddHours(hoursLater),
+        EndTime = EventStart.AddHours(hoursLater + 1),
+    };
+
+    public ILogger Logger { get; }
+
+    public ReactiveProperty<decimal> Fun { get; } = new(1000m);
+
+    public ReactiveProperty<decimal> Real { get; } = new(25m);
+
+    public ReadOnlyReactiveProperty<decimal> FunBalance => Fun;
+
+    public ReadOnlyReactiveProperty<decimal> RealBalance => Real;
+
+    public ReactiveProperty<IReadOnlyList<ScheduledEvent>> Events { get; } = new([Event("e1")]);
+
+    public Observable<IReadOnlyList<ScheduledEvent>> UpcomingEvents => Events;
+
+    public ReactiveProperty<bool> AlertOn { get; } = new(false);
+
+    public ReadOnlyReactiveProperty<bool> IsAlertMeOn => AlertOn;
+
+    public Observable<Unit> LobbyMenuVisible => _lobbyMenuVisible;
+
+    public void MenuBecameVisible() => _lobbyMenuVisible.OnNext(Unit.Default);
+
+    public bool IsTutorialFinished() => _tutorialFinished();
+
+    public List<string> TutorialMessages { get; } = [];
+
+    public void TutorialMessage(string message) => TutorialMessages.Add(message);
+
+    public List<string?> Joined { get; } = [];
+
+    public int Joins => Joined.Count;
+
+    public void JoinEvent(ScheduledEvent scheduledEvent) => Joined.Add(scheduledEvent.ScheduledEventId);
+
+    public int SideMenuOpens { get; private set; }
+
+    public void OpenSideMenu() => SideMenuOpens++;
+
+    public string Localize(string key) => QZ.Client.Tests.Ui.EnglishTexts.Get(key);
+
+    public bool AlertButtonShown { get; set; } = true;
+
+    public bool ShowAlertButtonInLobby() => AlertButtonShown;
+
+    /// <summary>What the page asked the server, in order; the answer waits for <see cref="AlertAnswer"/> when set.</summary>
+    public List<bool> AlertRequests { get; } = [];
+
+    public TaskCompletionSource? AlertAnswer { get; set; }
+
+    /// <summary>The server's answers to the alerts switch wait until the test gives them.</summary>
+    public void AnswerLater() => AlertAnswer = new TaskCompletionSource();
+
+    public Task SetAlertMe(bool isOn)
+    {
+        AlertRequests.Add(isOn);
+        return AlertAnswer?.Task ?? Task.CompletedTask;
+    }
+
+    public int AlertPopups { get; private set; }
+
+    public Task ShowAlertPopup()
+    {
+        AlertPopups++;
+        return Task.CompletedTask;
+    }
+
+    public bool TournamentStateDue { get; set; }
+
+    public bool IsTournamentStateDue() => TournamentStateDue;
+
+    /// <summary>What became visible showed, in order: "tournament", "levelup", "news".</summary>
+    public List<string> Shown { get; } = [];
+
+    public Task ShowTournamentState()
+    {
+        Shown.Add("tournament");
+        return Task.CompletedTask;
+    }
+
+    public Task HandleLevelUp()
+    {
+        Shown.Add("levelup");
+        return Task.CompletedTask;
+    }
+
+    public bool NewsDue { get; set; }
+
+    public bool IsNewsDue() => NewsDue;
+
+    public Task ShowNews()
+    {
+        Shown.Add("news");
+        return Task.CompletedTask;
+    }
+}
