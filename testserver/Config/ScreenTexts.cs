@@ -1043,5 +1043,15 @@ public static class ScreenTexts
         ("gangApproveRequestSent", "Request accepted"),
         ("gangRejectSent", "Request declined"),
         ("gangApproveFailure", "The request could not be answered"),
+        // E-sports bars, web page popup, alert-me and loyalty level-up popups.
+        ("moneyMaxArena", "Top arena"),
+        ("strEsWebViewNotice", "This page opens in your browser."),
+        ("strEsWebViewRefused", "This page cannot be opened."),
+        ("strEsAlertMeTitle", "Tournament alerts"),
+        ("strEsAlertMeBody", "Get a notice when a tournament is about to start."),
+        ("strEsAlertMeTurnOn", "Alert me"),
+        ("strEsAlertMeDontShow", "Don't show again"),
+        ("strEsLevelUpTitle", "Loyalty level up!"),
+        ("strEsLevelUpBody", "You reached loyalty level %level%"),
     ];
 }
