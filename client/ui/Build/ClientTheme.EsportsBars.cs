@@ -1,5 +1,5 @@
 using QZ.Platform.Graphics;
-using QZ.Platform.Ui;
+using QZ.Platform.Text;
 using QZ.Platform.Ui.Build;
 
 namespace QZ.Client.Ui.Build;
@@ -25,5 +25,6 @@ public static partial class ClientTheme
         theme.TextStyles["EsBarText"] = new TextStyle(40f, ColorRgba.White);
         theme.TextStyles["EsBarTitle"] = new TextStyle(40f, ColorRgba.FromHex(0xFFF3C4));
         theme.TextStyles["EsBarSmall"] = new TextStyle(30f, ColorRgba.FromHex(0xB8C4DC));
+        theme.TextStyles["EsToggleLabel"] = new TextStyle(40f, ColorRgba.White, TextAnchor.Left);
     }
 }
