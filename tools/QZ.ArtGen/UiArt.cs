@@ -106,6 +106,7 @@ internal static class UiArt
         GangPageArt.AddTo(a, scale);
         TutorialOverlayArt.AddTo(a, scale);
         ShopArt.AddTo(a, scale);
+        EsportsBarsArt.AddTo(a, scale);
         return a;
     }
 
