@@ -82,9 +82,13 @@ public sealed class ES_WebViewPopup : BaseWebViewPopup
                 _ports.Logger.Debug("ES_WebViewPopup: the web view's settings failed: " + ex.GetType().Name);
             }
 
-            view.Load(url);
-            view.Show(ShowSeconds);
-            view.Alpha = 1f;
+            // A page the safe links refuse is not put in the view either.
+            if (safe)
+            {
+                view.Load(url);
+                view.Show(ShowSeconds);
+                view.Alpha = 1f;
+            }
         }
 
         Notice.Text = Controller?.Text(safe ? NoticeKey : RefusedKey) ?? string.Empty;

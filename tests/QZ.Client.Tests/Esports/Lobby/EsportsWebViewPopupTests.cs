@@ -57,6 +57,8 @@ public sealed class EsportsWebViewPopupTests : ClientScreenTest
         Assert.False(popup.OpenButton.Interactable);
         popup.OpenButton.ForceClick();
         Assert.Empty(_ports.Opened);
+        Assert.Null(_ports.View.Url);
+        Assert.False(_ports.View.IsShown);
     }
 
     [Fact]
