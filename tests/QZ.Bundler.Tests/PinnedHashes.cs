@@ -7,13 +7,13 @@ internal static class PinnedHashes
 {
     public static readonly Dictionary<string, string> Bundles = new()
     {
-        ["DesktopGL"] = "cef0e70703dc0efdf512905ef7520f97a84b4d3abbd533326786e16bce92b6a1",
+        ["DesktopGL"] = "d7e1eb08601612bc46f1826d3ab61ef8e21e782cd20066a5f6627aa877893a7f",
         ["animations_common"] = "3a141bb24a10ed49a3ffd8142359b966e50bf178b8260f9277dc4eaa2514325f",
         ["atlas_game_menu"] = "02a35c38a69b3b48f6d92d2abdfb5cfb81f65effc5ac8921abf50c4a2da51e6f",
-        ["atlas_uihq"] = "9da692260d5e8ca6cad7dfea13b3866a4673deb3a095560a30a6b7366513453e",
+        ["atlas_uihq"] = "bb60383d99a9831b17c17f51127dd0281d36456186799af3fc33f7ab92626d70",
         ["atlas_uihq_esportsapp"] = "2f952e3e779c40a8ecc27ce59772a6a8682e80f1db77e9e32f9f29012d35c7e4",
         ["atlas_uihq_freeapp"] = "ebec033c78b338f945d99709090f3c264a97e24f09f391a60fd4c00eb3319b7e",
-        ["atlas_uilq"] = "c08dade54b1845ada255c87821e0760244858749df0e9f616b7b19404005b295",
+        ["atlas_uilq"] = "fba2b63f0e79dd2852930cc59c8f2af911ce10b67673934ee41883fbb3e2d730",
         ["atlas_uilq_esportsapp"] = "226c4d4a9c451cd12891e363e1d79e1b6926c767c4c0d00957889313cb6cc289",
         ["atlas_uilq_freeapp"] = "4034a013902b67b89a7ad5fa8522edc53dbf0c7a43b35e0a9247065e8a388b5a",
         ["battle_hand"] = "4cfde6bd168af640ae5d80d25545226f52295e0195521762dd4a5f7936c515a5",

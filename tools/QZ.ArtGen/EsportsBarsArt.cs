@@ -5,7 +5,7 @@ namespace QZ.ArtGen;
 /// <summary>
 /// The e-sports bars' pictures in the UI atlases: the economy and user-info bars, the balance boxes and buttons (nine-slice
 /// frames), the prize and loyalty bar fills on their track, the fun coin, the loyalty star, the alert bell with its on
-/// and off outlines and the count badge. White and greys where the theme tints them. Drawn on 64 pixels, scaled per atlas.
+/// and off outlines and the count badge, in the colours the flat theme gives them. Drawn on 64 pixels, scaled per atlas.
 /// </summary>
 internal static class EsportsBarsArt
 {
@@ -17,78 +17,79 @@ internal static class EsportsBarsArt
         atlas.Add("EsBarsEconomyBar", s, s, c =>
         {
             c.Scale(scale);
-            Draw.RoundRect(c, new SKRect(0, 0, 64, 64), 0, SKColors.White);
-            Draw.Line(c, 0, 61, 64, 61, new SKColor(200, 200, 200), 4);
+            Draw.RoundRect(c, new SKRect(0, 0, 64, 64), 0, new SKColor(0x16, 0x24, 0x47));
+            Draw.Line(c, 0, 61, 64, 61, new SKColor(0x3A, 0x55, 0x8C), 4);
         }, border: frame);
         atlas.Add("EsBarsUserInfoBar", s, s, c =>
         {
             c.Scale(scale);
-            Draw.RoundRect(c, new SKRect(0, 0, 64, 64), 0, SKColors.White);
-            Draw.Line(c, 0, 3, 64, 3, new SKColor(255, 255, 255, 120), 4);
-            Draw.Line(c, 0, 61, 64, 61, new SKColor(190, 190, 190), 4);
+            Draw.RoundRect(c, new SKRect(0, 0, 64, 64), 0, new SKColor(0x1F, 0x40, 0x68));
+            Draw.Line(c, 0, 3, 64, 3, new SKColor(0x4A, 0x72, 0xA8), 4);
+            Draw.Line(c, 0, 61, 64, 61, new SKColor(0x12, 0x2A, 0x48), 4);
         }, border: frame);
         atlas.Add("EsBarsBalanceBox", s, s, c =>
         {
             c.Scale(scale);
-            Draw.RoundRect(c, new SKRect(2, 2, 62, 62), 12, SKColors.White, new SKColor(170, 170, 170), 3);
+            Draw.RoundRect(c, new SKRect(2, 2, 62, 62), 12, new SKColor(0x0F, 0x1B, 0x33), new SKColor(0x33, 0x4E, 0x7A), 3);
         }, border: frame);
         atlas.Add("EsBarsButton", s, s, c =>
         {
             c.Scale(scale);
-            UiArt.Frame(c, SKColors.White, new SKColor(180, 180, 180));
+            UiArt.Frame(c, new SKColor(0x27, 0x49, 0x6D), new SKColor(0x4F, 0x7C, 0xAC));
         }, border: frame);
         float bar = 12 * scale;
         atlas.Add("EsBarsTrack", s, s / 2, c =>
         {
             c.Scale(scale);
-            Draw.RoundRect(c, new SKRect(1, 1, 63, 31), 12, SKColors.White, new SKColor(120, 120, 120), 2);
+            Draw.RoundRect(c, new SKRect(1, 1, 63, 31), 12, new SKColor(0x0B, 0x14, 0x26), new SKColor(0x2C, 0x3E, 0x60), 2);
         }, border: [bar, bar, bar, bar]);
         atlas.Add("EsBarsPrizeFill", s, s / 2, c =>
         {
             c.Scale(scale);
-            Draw.RoundRect(c, new SKRect(2, 2, 62, 30), 11, SKColors.White);
-            Draw.RoundRect(c, new SKRect(8, 5, 56, 11), 3, new SKColor(255, 255, 255, 110));
+            Draw.RoundRect(c, new SKRect(2, 2, 62, 30), 11, new SKColor(0x43, 0xA0, 0x47));
+            Draw.RoundRect(c, new SKRect(8, 5, 56, 11), 3, new SKColor(255, 255, 255, 90));
         }, border: [bar, bar, bar, bar]);
         atlas.Add("EsBarsLoyaltyFill", s, s / 2, c =>
         {
             c.Scale(scale);
-            Draw.RoundRect(c, new SKRect(2, 2, 62, 30), 11, SKColors.White);
+            Draw.RoundRect(c, new SKRect(2, 2, 62, 30), 11, new SKColor(0xFF, 0xB3, 0x00));
             for (int x = 10; x < 60; x += 12)
             {
-                Draw.Line(c, x, 28, x + 8, 4, new SKColor(230, 230, 230), 3);
+                Draw.Line(c, x, 28, x + 8, 4, new SKColor(0xFF, 0xD5, 0x4F), 3);
             }
         }, border: [bar, bar, bar, bar]);
         atlas.Add("EsBarsFunCoin", s, s, c =>
         {
             c.Scale(scale);
-            Draw.Circle(c, 32, 32, 28, SKColors.White, new SKColor(150, 150, 150), 4);
-            Draw.Circle(c, 32, 32, 18, SKColors.Transparent, new SKColor(190, 190, 190), 3);
-            Draw.Text(c, "F", 32, 33, 24, new SKColor(120, 120, 120));
+            Draw.Circle(c, 32, 32, 28, new SKColor(0x4F, 0xC3, 0xF7), new SKColor(0x01, 0x57, 0x9B), 4);
+            Draw.Circle(c, 32, 32, 18, SKColors.Transparent, new SKColor(0xB3, 0xE5, 0xFC), 3);
+            Draw.Text(c, "F", 32, 33, 24, new SKColor(0x01, 0x57, 0x9B));
         });
         atlas.Add("EsBarsLoyaltyStar", s, s, c =>
         {
             c.Scale(scale);
-            Draw.Polygon(c, SKColors.White, new SKColor(150, 150, 150), 3, Star(32, 33, 29, 12));
+            Draw.Polygon(c, new SKColor(0xFF, 0xD5, 0x4F), new SKColor(0xB2, 0x6A, 0x00), 3, Star(32, 33, 29, 12));
         });
         atlas.Add("EsBarsBellOn", s, s, c => { c.Scale(scale); Bell(c, ringing: true); });
         atlas.Add("EsBarsBellOff", s, s, c => { c.Scale(scale); Bell(c, ringing: false); });
         atlas.Add("EsBarsBadge", s, s, c =>
         {
             c.Scale(scale);
-            Draw.Circle(c, 32, 32, 26, SKColors.White, new SKColor(255, 255, 255, 200), 5);
+            Draw.Circle(c, 32, 32, 26, new SKColor(0xE5, 0x39, 0x35), SKColors.White, 5);
         });
     }
 
     // The bell's body and clapper; on it rings (two arcs beside it), off it is crossed out.
     private static void Bell(SKCanvas c, bool ringing)
     {
-        SKColor line = new(110, 110, 110);
-        Draw.Polygon(c, SKColors.White, line, 3, new SKPoint(32, 8), new SKPoint(44, 16), new SKPoint(47, 40), new SKPoint(53, 48), new SKPoint(11, 48), new SKPoint(17, 40), new SKPoint(20, 16));
-        Draw.Circle(c, 32, 54, 5, SKColors.White, line, 3);
+        SKColor body = ringing ? new SKColor(0xFF, 0xCA, 0x28) : new SKColor(0x78, 0x90, 0x9C);
+        SKColor line = ringing ? new SKColor(0x8D, 0x5A, 0x00) : new SKColor(0x37, 0x47, 0x4F);
+        Draw.Polygon(c, body, line, 3, new SKPoint(32, 8), new SKPoint(44, 16), new SKPoint(47, 40), new SKPoint(53, 48), new SKPoint(11, 48), new SKPoint(17, 40), new SKPoint(20, 16));
+        Draw.Circle(c, 32, 54, 5, body, line, 3);
         if (ringing)
         {
-            Draw.Line(c, 6, 18, 10, 30, SKColors.White, 3);
-            Draw.Line(c, 58, 18, 54, 30, SKColors.White, 3);
+            Draw.Line(c, 6, 18, 10, 30, body, 3);
+            Draw.Line(c, 58, 18, 54, 30, body, 3);
         }
         else
         {
