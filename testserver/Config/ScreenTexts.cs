@@ -1078,5 +1078,15 @@ public static class ScreenTexts
         ("gangMemberWaitingForBattle", "%name% wants a friendly battle!"),
         ("gangFriendlyMatchWaiting", "Waiting for a gang mate to accept"),
         ("gangFriendlyMatchCancel", "Cancel"),
+        // E-sports bars, web page popup, alert-me and loyalty level-up popups.
+        ("moneyMaxArena", "Top arena"),
+        ("strEsWebViewNotice", "This page opens in your browser."),
+        ("strEsWebViewRefused", "This page cannot be opened."),
+        ("strEsAlertMeTitle", "Tournament alerts"),
+        ("strEsAlertMeBody", "Get a notice when a tournament is about to start."),
+        ("strEsAlertMeTurnOn", "Alert me"),
+        ("strEsAlertMeDontShow", "Don't show again"),
+        ("strEsLevelUpTitle", "Loyalty level up!"),
+        ("strEsLevelUpBody", "You reached loyalty level %level%"),
     ];
 }

@@ -110,6 +110,7 @@ internal static class UiArt
         // Last: art added after the others leaves their places in the atlas as they were.
         ChatGamesArt.AddTo(a, scale);
         ChatArt.AddTo(a, scale);
+        EsportsBarsArt.AddTo(a, scale);
         return a;
     }
 

@@ -52,6 +52,7 @@ public static class EsportsCoreComposition
                     && Tournaments(repository)?.IsActiveInAnyTournament() == false,
                 SetMatchNotification = (kind, on) => sp.GetRequiredService<EsportsController>().SetMatchNotification(kind, on),
                 SaveLock = sp.GetRequiredService<EsportsUserSaveLock>().Semaphore,
+                Popups = new QZ.Client.Esports.Popups.ShellEsportsUserPopups(sp),
             })));
         return services;
     }

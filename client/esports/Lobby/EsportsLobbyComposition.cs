@@ -112,6 +112,7 @@ public sealed class EsportsLobbyMenu : ILobbyMenu, ILobbyPages
         _lobby = ES_LobbyManager.Create(world, new EsportsLobbyServices(lobbyServices, ports)
         {
             Art = art,
+            EconomyBar = new Bars.ES_EconomyBarSlot(new Bars.ContainerEsportsBarPorts(sp)),
             LastMenuPage = () => ports.User?.LastMenuPage,
             SetLastMenuPage = page =>
             {

@@ -27,6 +27,7 @@ public static partial class ClientTheme
         AddCardStyles(theme);
         AddRevealAndLikeStyles(theme);
         AddEsportsTutorialStyles(theme);
+        AddEsportsBarStyles(theme);
         AddCardPopupStyles(theme);
         theme.Palette["LoadingBackground"] = LoadingBackground;
         theme.TextStyles["LoadingTitle"] = new TextStyle(150f, LoadingTitle, TextAnchor.Top);

@@ -1,0 +1,212 @@
+using System;
+using System.Collections.Generic;
+using System.Globalization;
+using System.Threading.Tasks;
+using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.Assets;
+using QZ.Client.Esports.Core;
+using QZ.Client.Esports.Core.Controller;
+using QZ.Client.Lobby.Controllers;
+using QZ.Client.Lobby.Interactives;
+using QZ.Client.Models.Repository;
+using QZ.Client.Ui.Controller;
+using QZ.Client.Ui.Text;
+using QZ.Common;
+using QZ.Common.Shared.API;
+using QZ.Common.Shared.API.Money;
+using QZ.Money.Common;
+using QZ.Platform.Rendering;
+using R3;
+
+namespace QZ.Client.Esports.Lobby.Bars;
+
+/// <summary>
+/// The bars over the container: the e-sports user model and the player model of the generation it was made in, the
+/// configuration's stages, the texts, and the taps through the shell and the server. A tap's command stays greyed
+/// until what it started has ended, so a second tap does not ask twice.
+/// </summary>
+public sealed class ContainerEsportsBarPorts : IEsportsBarPorts
+{
+    public const string BalanceLogErrorWarning = "MoneyBalanceLogRequest got error: ";
+    public const string BalanceLogRefusedWarning = "MoneyBalanceLogRequest got success = false: {0}";
+    public const string ActionFailedKey = "strActionFailed";
+
+    private readonly ContainerPorts _c;
+    private readonly EsportsUserModel? _model;
+
+    public ContainerEsportsBarPorts(IServiceProvider services)
+    {
+        _c = new ContainerPorts(services ?? throw new ArgumentNullException(nameof(services)));
+        ModelsRepository? models = _c.Models;
+        _model = models?.Get<EsportsUserModel>(ModelSlot.EsportsUserModel);
+        MoneyUserInfo = _model?.MoneyUserInfo ?? new ReactiveProperty<MoneyUserInfo?>(null);
+        RealMoneyAccount = _model?.RealMoneyAccount ?? new ReactiveProperty<MoneyAccount?>(null);
+        FunAccount = _model?.FunAccount ?? new ReactiveProperty<MoneyAccount?>(null);
+        RealBalance = _model?.RealBalance ?? new ReactiveProperty<decimal>(0m);
+        FunBalance = _model?.FunBalance ?? new ReactiveProperty<decimal>(0m);
+        CurrentLoyaltyPoints = _model?.CurrentLoyaltyPoints ?? new ReactiveProperty<int>(0);
+        RealGameMode = _model?.RealGameModeStageInfo ?? new ReactiveProperty<PlayerGameMode?>(null);
+        FunGameMode = _model?.FunGameModeStageInfo ?? new ReactiveProperty<PlayerGameMode?>(null);
+        Nickname = models?.PlayerInfoModel?.Nickname ?? new ReactiveProperty<string?>(null);
+        CountryCode = models?.PlayerInfoModel?.CountryCode ?? new ReactiveProperty<string?>(null);
+        Wire(ShowUserInfo, OpenUserInfo);
+        Wire(ShowArenaPopup, OpenArena);
+        Wire(ShowSideMenu, OpenSideMenu);
+        Wire(ShowLoyaltyShop, OpenLoyaltyShop);
+        Wire(ShowBalanceLog, OpenBalanceLog);
+    }
+
+    public ReadOnlyReactiveProperty<MoneyUserInfo?> MoneyUserInfo { get; }
+
+    public ReadOnlyReactiveProperty<MoneyAccount?> RealMoneyAccount { get; }
+
+    public ReadOnlyReactiveProperty<MoneyAccount?> FunAccount { get; }
+
+    public ReadOnlyReactiveProperty<decimal> RealBalance { get; }
+
+    public ReadOnlyReactiveProperty<decimal> FunBalance { get; }
+
+    public ReadOnlyReactiveProperty<int> CurrentLoyaltyPoints { get; }
+
+    public ReadOnlyReactiveProperty<PlayerGameMode?> RealGameMode { get; }
+
+    public ReadOnlyReactiveProperty<PlayerGameMode?> FunGameMode { get; }
+
+    public ReadOnlyReactiveProperty<string?> Nickname { get; }
+
+    public ReadOnlyReactiveProperty<string?> CountryCode { get; }
+
+    public NumberFormatInfo Numbers => EsportsUtils.GetNumberFormat(_c.Localization?.CurrentLocale);
+
+    public ReactiveCommand<Unit> ShowUserInfo { get; } = new();
+
+    public ReactiveCommand<Unit> ShowArenaPopup { get; } = new();
+
+    public ReactiveCommand<Unit> ShowSideMenu { get; } = new();
+
+    public ReactiveCommand<Unit> ShowLoyaltyShop { get; } = new();
+
+    public ReactiveCommand<BalanceLogType> ShowBalanceLog { get; } = new();
+
+    public IReadOnlyList<GameModeStageInfo?>? RealStages() =>
+        _c.Models?.GlobalConfigurationModel?.GlobalConfiguration?.GameModeStages is { } stages && stages.TryGetValue(GameMode.EsportsReal, out GameModeStageInfo[]? real)
+            ? real
+            : null;
+
+    public string Localize(string key) => _c.Localize(key);
+
+    public string Localize(string key, string parameterName, string parameterValue) => _c.Localize(key, parameterName, _c.ReverseIfNeeded(parameterValue));
+
+    public string CountryName(string countryCode) => _c.Localization?.GetCountryNameByCode(countryCode) ?? countryCode;
+
+    public async Task<Sprite?> LoadFlag(string countryCode) =>
+        _c.Services.GetService<ResourceController>() is { } resources ? await resources.GetBadgeFlag(countryCode).ConfigureAwait(true) : null;
+
+    private LobbyControllerServices? Requests => _c.Services.GetService<LobbyControllerServices>();
+
+    private void Wire<T>(ReactiveCommand<T> command, Func<T, Task> run)
+    {
+        command.Subscribe(async value =>
+        {
+            command.ChangeCanExecute(false);
+            try
+            {
+                await run(value).ConfigureAwait(true);
+            }
+            catch (Exception ex) when (ex is not OutOfMemoryException)
+            {
+                _c.Logger.Warn("ES bars: " + typeof(T).Name + " tap failed: " + ex.GetType().Name);
+            }
+            finally
+            {
+                command.ChangeCanExecute(true);
+            }
+        });
+    }
+
+    private async Task OpenUserInfo(Unit _)
+    {
+        if (_c.Ui is UIController ui)
+        {
+            // An empty id is the player's own profile.
+            await ui.ShowPlayerInfoWithId(string.Empty).ConfigureAwait(true);
+        }
+    }
+
+    private async Task OpenArena(Unit _)
+    {
+        if (_c.Ui is UIController ui)
+        {
+            await ui.ES_ShowArenaPopup().ConfigureAwait(true);
+        }
+    }
+
+    private async Task OpenSideMenu(Unit _)
+    {
+        if (_c.Ui is UIController ui && await ui.ES_ShowSideMenuPopup().ConfigureAwait(true) is { } shown
+            && shown.Node.Get<ES_SideMenuPopup>() is { } menu)
+        {
+            menu.SlideMeIn(null);
+        }
+    }
+
+    private async Task OpenLoyaltyShop(Unit _)
+    {
+        if (Requests is not { } requests)
+        {
+            return;
+        }
+
+        MoneyLoyaltyProgramGetStoreItemsResponse answer;
+        try
+        {
+            answer = await ControllerRequest.Send<MoneyLoyaltyProgramGetStoreItemsResponse>(requests, new MoneyLoyaltyProgramGetStoreItemsRequest(), EsportsController.RequestTimeoutInMs, showIndicator: true).ConfigureAwait(true);
+        }
+        catch (ControllerRequestException)
+        {
+            requests.Shell.ShowFloatingText(ActionFailedKey);
+            return;
+        }
+
+        if (_c.Services.GetService<IEsportsControllerScreens>() is { } screens)
+        {
+            await screens.ShowStarsShop([.. answer.StoreItems ?? []]).ConfigureAwait(true);
+        }
+    }
+
+    private async Task OpenBalanceLog(BalanceLogType logType)
+    {
+        if (Requests is not { } requests)
+        {
+            return;
+        }
+
+        var request = new MoneyBalanceLogRequest
+        {
+            Type = logType,
+            PageNumber = 1,
+            PageSize = EsportsUtils.AccountLogPageSize(_c.Models?.GlobalConfigurationModel?.GlobalConfiguration?.ClientConfig?.EsportsConfig),
+        };
+        MoneyBalanceLogResponse answer;
+        try
+        {
+            answer = await ControllerRequest.Send<MoneyBalanceLogResponse>(requests, request, EsportsController.RequestTimeoutInMs, showIndicator: true).ConfigureAwait(true);
+        }
+        catch (ControllerRequestException ex)
+        {
+            requests.Shell.ShowFloatingText(ActionFailedKey);
+            _c.Logger.Warn(BalanceLogErrorWarning + ex.GetType().Name);
+            return;
+        }
+
+        if (!answer.Success)
+        {
+            requests.Shell.ShowFloatingText(ActionFailedKey);
+            _c.Logger.Warn(string.Format(CultureInfo.InvariantCulture, BalanceLogRefusedWarning, answer.ErrorReason));
+            return;
+        }
+
+        // The balance log popup belongs to the cashier; until it is there the log says what it would show.
+        _c.Logger.Info("ES bars: balance log of " + (answer.Logs?.Length ?? 0) + " entries, " + (answer.TotalPages ?? 0) + " pages not shown (no screen)");
+    }
+}
