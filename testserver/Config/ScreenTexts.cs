@@ -1043,5 +1043,15 @@ public static class ScreenTexts
         ("gangApproveRequestSent", "Request accepted"),
         ("gangRejectSent", "Request declined"),
         ("gangApproveFailure", "The request could not be answered"),
+        ("gangGiftFeedMyDescriptionWithReason", "You gave the gang a gift: %reason%"),
+        ("gangGiftFeedMemberDescriptionWithReason", "A gift for the gang: %reason%"),
+        ("gangGiftReasonNone", "just because"),
+        ("gangGiftReasonSeasonPassPurchased", "the season pass was bought"),
+        ("gangNotEligibleToCollectGift", "This gift is not yours to collect"),
+        ("gangGiftCollect", "Collect"),
+        ("gangCardRequestButton", "Ask for cards"),
+        ("gangTransferAvailInTime", "Next card request in %time%"),
+        ("gangRepliedToFeedWithName", "%name% replied to you"),
+        ("gangLikesList", "Who liked"),
     ];
 }

@@ -45,4 +45,6 @@ public enum ChatRowKind
     SystemMessage = 6,
 
     JoinRequest = 7,
+
+    GangGift = 11,
 }

@@ -115,9 +115,10 @@ public sealed class GangChatScroller : Component, IGangChatList
             case GameResultsGangFeed:
             case JoinRequestGangFeed:
                 return ChatRowKind.JoinRequest;
+            case GiftGangFeed:
+                return ChatRowKind.GangGift;
             case FriendlyMatchGangFeed:
             case CardTransferGangFeed:
-            case GiftGangFeed:
                 return ChatRowKind.Placeholder;
             default:
                 return ChatRowKind.None;
@@ -430,6 +431,7 @@ public sealed class GangChatScroller : Component, IGangChatList
             ChatRowKind.SystemMessage => ChatItemSystemMessageView.Create(_ui, parent, _ports),
             ChatRowKind.JoinRequest => ChatItemJoinRequestView.Create(_ui, parent, _ports),
             ChatRowKind.Placeholder => ChatItemPlaceholderView.Create(_ui, parent, _ports),
+            ChatRowKind.GangGift => ChatItemGangGiftView.Create(_ui, parent, _ports),
             ChatRowKind.Marker => ChatItemNewIndicationView.Create(_ui, parent, _ports),
             _ => null,
         };

@@ -1,6 +1,7 @@
 using System;
 using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core.Flows;
+using QZ.Client.Features.Gangs.Chat.Actions;
 using QZ.Client.Core.Localization;
 using QZ.Client.Features.Gangs.Controller;
 using QZ.Client.Features.Gangs.Social;
@@ -14,6 +15,7 @@ namespace QZ.Client.Features.Gangs.Chat.Page;
 public sealed class ContainerGangChatPorts : IGangChatPorts
 {
     private readonly IServiceProvider _services;
+    private IGangChatActionPorts? _actions;
 
     public ContainerGangChatPorts(IServiceProvider services)
     {
@@ -50,6 +52,8 @@ public sealed class ContainerGangChatPorts : IGangChatPorts
     public string ReverseIfNeeded(string text) => _services.GetService<ILocalizationService>()?.ReverseIfNeeded(text) ?? text;
 
     public void ShowPlayerProfile(string playerId) => Pages.ShowPlayerProfile(playerId);
+
+    public IGangChatActionPorts Actions => _actions ??= _services.GetService<IGangChatActionPorts>() ?? new ContainerGangChatActionPorts(_services);
 
     public void Say(string key)
     {

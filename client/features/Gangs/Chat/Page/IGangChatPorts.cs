@@ -1,5 +1,6 @@
 using System;
 using QZ.Client.Core.Flows;
+using QZ.Client.Features.Gangs.Chat.Actions;
 using QZ.Client.Models.Social.Gang;
 using QZ.Common;
 using QZ.Common.Shared.API.Gang;
@@ -47,4 +48,7 @@ public interface IGangChatPorts
 
     /// <summary>A floating text of a localized key.</summary>
     void Say(string key);
+
+    /// <summary>The gifts', card requests' and badges' needs outside the chat; none: they do nothing.</summary>
+    IGangChatActionPorts? Actions => null;
 }

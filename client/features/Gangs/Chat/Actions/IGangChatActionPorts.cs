@@ -1,0 +1,33 @@
+using System;
+using System.Threading.Tasks;
+using QZ.Common.Shared.API.Gang;
+using R3;
+
+namespace QZ.Client.Features.Gangs.Chat.Actions;
+
+/// <summary>What the gift items, the card-request button, its countdown and badges read and start outside the chat.</summary>
+public interface IGangChatActionPorts
+{
+    /// <summary>Sets the player's gold to the server's total.</summary>
+    void UpdateGold(int gold);
+
+    /// <summary>The result cue of an action: success or failure.</summary>
+    void PlayResultSound(bool success);
+
+    /// <summary>Shows the lobby's economy bar for a while over the social page.</summary>
+    void ShowEconomyBar(float seconds);
+
+    /// <summary>The time from which the player may post the next card request; the zero date means no waiting.</summary>
+    ReadOnlyReactiveProperty<DateTime> NextCardRequestTime { get; }
+
+    void SetCardRequestAvailableTime(DateTime time);
+
+    /// <summary>Card requests are on in this flavour and configuration.</summary>
+    bool IsCardTransferAllowed { get; }
+
+    /// <summary>Whether the player can still help with this card request (donate or trade).</summary>
+    bool CanBeTransferredByMe(CardTransferGangFeed feed);
+
+    /// <summary>Opens the card request popup.</summary>
+    Task ShowCardRequest();
+}
