@@ -1049,7 +1049,7 @@ public static class ScreenTexts
         ("gangGiftReasonSeasonPassPurchased", "the season pass was bought"),
         ("gangNotEligibleToCollectGift", "This gift is not yours to collect"),
         ("gangGiftCollect", "Collect"),
-        ("gangCardRequestButton", "Ask for cards"),
+        ("gangCardRequestButton", "Cards"),
         ("gangTransferAvailInTime", "Next card request in %time%"),
         ("gangRepliedToFeedWithName", "%name% replied to you"),
         ("gangLikesList", "Who liked"),

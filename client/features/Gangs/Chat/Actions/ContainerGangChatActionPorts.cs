@@ -50,6 +50,8 @@ public sealed class ContainerGangChatActionPorts : IGangChatActionPorts
         return feed.CanBeTransferdByMe(_transfers);
     }
 
+    public void ShowFloatingText(string text) => _c.Ui?.DisplayFloatingTextMessage(text);
+
     public Task ShowCardRequest() =>
         (_c.Services.GetService<ICardRequestPopupOpener>() ?? new LoggingCardRequestPopupOpener(_c.Services.GetService<IHostLogger>())).ShowCardRequestPopup();
 }

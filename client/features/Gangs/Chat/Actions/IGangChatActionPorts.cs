@@ -28,6 +28,9 @@ public interface IGangChatActionPorts
     /// <summary>Whether the player can still help with this card request (donate or trade).</summary>
     bool CanBeTransferredByMe(CardTransferGangFeed feed);
 
+    /// <summary>A floating text already localized.</summary>
+    void ShowFloatingText(string text);
+
     /// <summary>Opens the card request popup.</summary>
     Task ShowCardRequest();
 }

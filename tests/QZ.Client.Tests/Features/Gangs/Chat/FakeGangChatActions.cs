@@ -49,6 +49,10 @@ internal sealed class FakeGangChatActions : IGangChatActionPorts, IDisposable
 
     public bool CanBeTransferredByMe(CardTransferGangFeed feed) => feed.GangFeedId is { } id && Helpable.Contains(id);
 
+    public List<string> Floating { get; } = [];
+
+    public void ShowFloatingText(string text) => Floating.Add(text);
+
     public Task ShowCardRequest()
     {
         CardRequestPopups++;
