@@ -128,6 +128,7 @@ public sealed class ChatItemGangGiftView : ChatItemBaseView
         data.LikedImage = ui.Image(data.LikeButton.Node, "Liked", Anchor.Stretch, Vector2.Zero, Vector2.Zero, ChatColors.Liked);
         data.LikesAmount = ui.Text(data.LikeButton.Node, "LikesAmount", Anchor.Stretch, Vector2.Zero, Vector2.Zero, string.Empty, "Small");
         data.LikesAmount.FitToBox = true;
+        data.LikesInfoButton = LikesInfoButton(ui, social);
         data.ReplyButton = ui.Button(social, "ReplyButton", Anchor.Right, new Vector2(150f, 44f), Vector2.Zero, null, "Secondary");
         ui.Text(data.ReplyButton.Node, "Label", Anchor.Stretch, Vector2.Zero, Vector2.Zero, Ports.Localize(ChatItemView.ReplyKey), "Small").FitToBox = true;
         data.ReplyButton.Clicked += ReplyToChat;

@@ -31,7 +31,7 @@ namespace QZ.Client.Features.Gangs.Chat.Page;
 /// send button sends the typed line; nothing sent is added here, it comes back as a pushed feed. A failed send
 /// keeps the text for another try, and so does leaving the field.
 /// </summary>
-public sealed class GangChatPopup : Component, IGangChatPage, IGangChatList
+public sealed class GangChatPopup : Component, IGangChatPage, IGangChatList, Items.ILikesTooltipHost
 {
     public const string NodeName = "GangChatPopup";
     public const int ChatTimeoutMs = 10_000;
@@ -53,6 +53,11 @@ public sealed class GangChatPopup : Component, IGangChatPage, IGangChatList
     private GangModel? _mirrored;
 
     public GangChatScroller Scroller { get; private set; } = null!;
+
+    /// <summary>Who liked an item, over the chat.</summary>
+    public Items.LikesTooltip LikesTooltip { get; private set; } = null!;
+
+    public void ShowLikesTooltip(IReadOnlyList<QZ.Common.Shared.API.PlayerLikeInfo?> players, UiRect? anchor) => LikesTooltip.InitView(players, anchor);
 
     /// <summary>The card-request button, its countdown and the card-request badges.</summary>
     public ChatActionButtons ActionButtons { get; private set; } = null!;
@@ -141,6 +146,7 @@ public sealed class GangChatPopup : Component, IGangChatPage, IGangChatList
             environment.Events.Async.QZSubscribe<ChatReplyToMessageEvent>(e => StartReplyToMessage(e.RelatedFeedId, e.RelatedFeedNickname)).OwnedBy(Node);
         }
 
+        LikesTooltip = Items.LikesTooltip.Create(ui, root, ports);
         Scroller.ScrollPosition.Skip(1).Subscribe(this, static (norm, page) => page.HandleScrolling(norm)).OwnedBy(Node);
         Mirror(ports.Gang);
     }
