@@ -50,6 +50,16 @@ public sealed class ContainerGangChatActionPorts : IGangChatActionPorts
         return feed.CanBeTransferdByMe(_transfers);
     }
 
+    public int ReplyBadgeDieTime => _c.Models?.GlobalConfigurationModel?.GetClientConfig()?.Gang?.ReplyBadgeDieTime ?? 0;
+
+    public bool CanScrollToChat => _c.Services.GetService<AuthorizationCenter>()?.CanScrollToChat() ?? true;
+
+    public void OpenChat()
+    {
+        Gang?.PageToStart = SocialPage.Chat;
+        _c.Services.GetService<QZ.Platform.Scenes.World>()?.FindComponent<QZ.Client.Lobby.ILobbyManager>(includeInactive: true)?.ScrollToSocial(string.Empty);
+    }
+
     public void ShowFloatingText(string text) => _c.Ui?.DisplayFloatingTextMessage(text);
 
     public Task ShowCardRequest() =>

@@ -31,6 +31,15 @@ public interface IGangChatActionPorts
     /// <summary>A floating text already localized.</summary>
     void ShowFloatingText(string text);
 
+    /// <summary>Seconds a reply badge stays before it closes by itself; 0 or less: the default.</summary>
+    int ReplyBadgeDieTime { get; }
+
+    /// <summary>Whether the player may be taken to the chat now (not while matching, but for a tournament).</summary>
+    bool CanScrollToChat { get; }
+
+    /// <summary>Takes the lobby to the social page with the chat first.</summary>
+    void OpenChat();
+
     /// <summary>Opens the card request popup.</summary>
     Task ShowCardRequest();
 }

@@ -54,6 +54,8 @@ public sealed class GangChatPopup : Component, IGangChatPage, IGangChatList, Ite
 
     public GangChatScroller Scroller { get; private set; } = null!;
 
+    public EmojiKeyboard EmojiKeyboard { get; private set; } = null!;
+
     /// <summary>Who liked an item, over the chat.</summary>
     public Items.LikesTooltip LikesTooltip { get; private set; } = null!;
 
@@ -146,6 +148,9 @@ public sealed class GangChatPopup : Component, IGangChatPage, IGangChatList, Ite
             environment.Events.Async.QZSubscribe<ChatReplyToMessageEvent>(e => StartReplyToMessage(e.RelatedFeedId, e.RelatedFeedNickname)).OwnedBy(Node);
         }
 
+        // The desktop emoji keyboard has no atlas in this build: it stays empty and out of sight.
+        EmojiKeyboard = EmojiKeyboard.Create(ui, root, TextMessageInput, ports.Environment?.Logger);
+        EmojiKeyboard.Node.SetActive(false);
         LikesTooltip = Items.LikesTooltip.Create(ui, root, ports);
         Scroller.ScrollPosition.Skip(1).Subscribe(this, static (norm, page) => page.HandleScrolling(norm)).OwnedBy(Node);
         Mirror(ports.Gang);

@@ -51,6 +51,14 @@ internal sealed class FakeGangChatActions : IGangChatActionPorts, IDisposable
 
     public List<string> Floating { get; } = [];
 
+    public int ReplyBadgeDieTime { get; set; } = 5;
+
+    public bool CanScrollToChat { get; set; } = true;
+
+    public int ChatsOpened { get; private set; }
+
+    public void OpenChat() => ChatsOpened++;
+
     public void ShowFloatingText(string text) => Floating.Add(text);
 
     public Task ShowCardRequest()
