@@ -7,13 +7,13 @@ internal static class PinnedHashes
 {
     public static readonly Dictionary<string, string> Bundles = new()
     {
-        ["DesktopGL"] = "89d8cb744970326400912e8728e4dc8ffd23ff824db0d8995a645c1315fefd09",
+        ["DesktopGL"] = "87ac11882afe376da3510950eb4c934e6b24f31751482209a7236d6d99b664bc",
         ["animations_common"] = "3a141bb24a10ed49a3ffd8142359b966e50bf178b8260f9277dc4eaa2514325f",
         ["atlas_game_menu"] = "02a35c38a69b3b48f6d92d2abdfb5cfb81f65effc5ac8921abf50c4a2da51e6f",
-        ["atlas_uihq"] = "4e6991004aedc4b84abb88a9111d523f75f81a04106ffecb37e7861c27bf6519",
+        ["atlas_uihq"] = "f82a7c3020afe92a5080480ad4fef7f5815dda52a67282e47899dabe20c9ff24",
         ["atlas_uihq_esportsapp"] = "2f952e3e779c40a8ecc27ce59772a6a8682e80f1db77e9e32f9f29012d35c7e4",
         ["atlas_uihq_freeapp"] = "ebec033c78b338f945d99709090f3c264a97e24f09f391a60fd4c00eb3319b7e",
-        ["atlas_uilq"] = "9620c31ec2865c19cf416aeb7715e841d5363a4c5e5d8cac61cbb7e883f112eb",
+        ["atlas_uilq"] = "e8d2ca25bb82bae4c99db3ce8fe359f8769c0e800b0acf2c6f94a3463498c3cc",
         ["atlas_uilq_esportsapp"] = "226c4d4a9c451cd12891e363e1d79e1b6926c767c4c0d00957889313cb6cc289",
         ["atlas_uilq_freeapp"] = "4034a013902b67b89a7ad5fa8522edc53dbf0c7a43b35e0a9247065e8a388b5a",
         ["battle_hand"] = "4cfde6bd168af640ae5d80d25545226f52295e0195521762dd4a5f7936c515a5",

@@ -66,6 +66,7 @@ public static partial class ClientTheme
         RaidStyles.Add(theme);
         MissionStyles.Add(theme);
         GangPageStyles.Add(theme);
+        ChatGiftStyles.Add(theme);
         ShopStyles.Add(theme);
         AddTutorialStyles(theme);
         if (art is not null)

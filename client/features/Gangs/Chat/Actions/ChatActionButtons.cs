@@ -7,6 +7,7 @@ using QZ.Client.Core.Flows;
 using QZ.Client.Features.Gangs.Chat.List;
 using QZ.Client.Features.Gangs.Chat.Page;
 using QZ.Client.Models.Social.Ports;
+using QZ.Client.Ui.Build;
 using QZ.Client.Ui.Motion;
 using QZ.Client.Ui.Text;
 using QZ.Common;
@@ -106,11 +107,9 @@ public sealed class ChatActionButtons : Component
         _ports = ports;
         _scroller = scroller;
         // Between the composer's field and its send button; the countdown stands on the button's top edge.
-        CardRequestButton = ui.Button(Node, "CardRequestButton", Anchor.BottomRight, new Vector2(110f, 90f), new Vector2(-275f, 35f), null, "Primary");
-        UiText label = ui.Label(CardRequestButton.Node, ports.Localize(CardRequestKey), "Small", 6f);
-        label.FitToBox = true;
-        label.Wrap = true;
-        UiImage frame = ui.Frame(CardRequestButton.Node, "CardRequestTimeTransform", Anchor.Top, new Vector2(140f, 46f), new Vector2(0f, 36f), "Tooltip");
+        CardRequestButton = ui.Button(Node, "CardRequestButton", Anchor.BottomRight, new Vector2(110f, 90f), new Vector2(-275f, 35f), null, ChatGiftStyles.CardRequestButton);
+        ui.Frame(CardRequestButton.Node, "Icon", Anchor.Center, new Vector2(64f, 64f), Vector2.Zero, ChatGiftStyles.CardRequestIcon);
+        UiImage frame = ui.Frame(CardRequestButton.Node, "CardRequestTimeTransform", Anchor.Top, new Vector2(140f, 46f), new Vector2(0f, 36f), ChatGiftStyles.Countdown);
         CardRequestTimeTransform = frame.Node;
         CardTransferTimeText = ui.Text(frame.Node, "CardTransferTimeText", Anchor.Stretch, Vector2.Zero, Vector2.Zero, string.Empty, "Small");
         CardTransferTimeText.FitToBox = true;
@@ -161,7 +160,7 @@ public sealed class ChatActionButtons : Component
         }
 
         CardRequestEnabled = enable && TransfersAllowed;
-        CardRequestButton.Look = _ui.Theme.Button(CardRequestEnabled ? "Primary" : "Secondary");
+        CardRequestButton.Look = _ui.Theme.Button(CardRequestEnabled ? ChatGiftStyles.CardRequestButton : "Secondary");
 
         // A button draws again only when its state changes: passing through the other state redraws it in the new look.
         CardRequestButton.Interactable = false;
@@ -467,7 +466,7 @@ public sealed class ChatActionButtons : Component
 
         public void Build(UiBuilder ui, Node parent, string name, Anchor anchor, Vector2 position, string arrow)
         {
-            Button = ui.Button(parent, name, anchor, new Vector2(150f, 64f), position, null, "Primary");
+            Button = ui.Button(parent, name, anchor, new Vector2(150f, 64f), position, null, ChatGiftStyles.CardBadge);
             Root = Button.Node;
             ui.Text(Root, "Arrow", Anchor.Left, new Vector2(50f, 56f), new Vector2(10f, 0f), arrow, "Small").FitToBox = true;
             Amount = ui.Text(Root, "Amount", Anchor.Right, new Vector2(80f, 56f), new Vector2(-10f, 0f), string.Empty, "Body");

@@ -79,7 +79,7 @@ public partial class ChatItemBaseView
     {
         ArgumentNullException.ThrowIfNull(ui);
         Platform.Ui.Widgets.Button button = ui.Button(social, "LikesInfoButton", Platform.Ui.Build.Anchor.Right, new System.Numerics.Vector2(64f, 44f), new System.Numerics.Vector2(-350f, 0f), null, "Secondary");
-        ui.Image(button.Node, "Icon", Platform.Ui.Build.Anchor.Center, new System.Numerics.Vector2(40f, 32f), System.Numerics.Vector2.Zero, ChatColors.Liked);
+        ui.Frame(button.Node, "Icon", Platform.Ui.Build.Anchor.Center, new System.Numerics.Vector2(40f, 40f), System.Numerics.Vector2.Zero, QZ.Client.Ui.Build.ChatGiftStyles.LikesIcon);
         return button;
     }
 

@@ -56,7 +56,7 @@ public sealed class ChatItemGangGiftView : ChatItemBaseView
     public const float Height = 250f;
 
     /// <summary>The collect button's look while the gift can be collected, and once it cannot.</summary>
-    public const string CollectStyle = "Primary";
+    public const string CollectStyle = ChatGiftStyles.CollectButton;
     public const string PlainStyle = "Secondary";
 
     private static readonly ColorRgba CollectColor = ColorRgba.FromHex(0xFFC107);
@@ -111,11 +111,15 @@ public sealed class ChatItemGangGiftView : ChatItemBaseView
 
         UiImage holder = ui.Image(b, "GoldGiftHolder", Anchor.TopLeft, new Vector2(180f, 64f), Vector2.Zero, ColorRgba.FromHex(0x5D4037));
         data.GoldGiftHolder = holder.Node;
+        ui.Frame(holder.Node, "Gift", Anchor.Left, new Vector2(56f, 56f), new Vector2(4f, 0f), ChatGiftStyles.GiftIcon);
+        ui.Frame(holder.Node, "Coin", Anchor.Right, new Vector2(40f, 40f), new Vector2(-6f, 0f), ChatGiftStyles.CoinIcon);
         data.GoldGiftAmount = ui.Text(holder.Node, "GoldGiftAmount", Anchor.Stretch, Vector2.Zero, Vector2.Zero, string.Empty, "Body");
+        data.GoldGiftAmount.RectTransform.OffsetMin = new Vector2(60f, 0f);
+        data.GoldGiftAmount.RectTransform.OffsetMax = new Vector2(-48f, 0f);
         data.GoldGiftAmount.FitToBox = true;
         data.GoldGiftAmount.Color = CollectColor;
 
-        data.CollectGiftButton = ui.Button(b, "CollectGiftButton", Anchor.TopLeft, new Vector2(220f, 64f), Vector2.Zero, Ports.Localize(CollectKey), "Primary");
+        data.CollectGiftButton = ui.Button(b, "CollectGiftButton", Anchor.TopLeft, new Vector2(220f, 64f), Vector2.Zero, Ports.Localize(CollectKey), CollectStyle);
         data.CollectGiftButton.Clicked += CollectGift;
 
         data.SocialMenuTransform = ui.Rect(b, "Social", Anchor.BottomStretch, new Vector2(-2 * Pad, ChatItemView.FooterHeight), new Vector2(0f, 6f)).Node;

@@ -16,7 +16,7 @@ public sealed class GangChatActionTests : GangChatTest
 
     private ChatActionButtons Buttons => Page.ActionButtons;
 
-    private static CardTransferGangFeed Ask(string id, string player, int minutesAgo, GangCardTransferStatus status = GangCardTransferStatus.InProgress) => new()
+    internal static CardTransferGangFeed Ask(string id, string player, int minutesAgo, GangCardTransferStatus status = GangCardTransferStatus.InProgress) => new()
     {
         GangFeedId = id,
         FeedType = GangFeedType.CardTransfer,
@@ -254,19 +254,5 @@ public sealed class GangChatActionTests : GangChatTest
         Assert.Equal(("1", "1"), (Shown(false), Shown(true)));
         Wait(400);
         Assert.Equal(("hidden", "hidden"), (Shown(false), Shown(true)));
-    }
-
-    [Fact]
-    public async Task The_chat_shows_both_card_request_badges_and_the_countdown()
-    {
-        _actions.Next = GangData.Now.AddSeconds(754);
-        _actions.Helpable.UnionWith(["r1", "r2", "r3", "r4"]);
-        await OpenWith(AsksAbove(4));
-        Wait(ChatActionButtons.ShowBadgeDelayMs);
-        Tap(Buttons.LowerBadgeButton);
-        Tap(Buttons.LowerBadgeButton);
-        Wait(1_000);
-        Assert.Equal(("2", "1"), (Shown(false), Shown(true)));
-        AssertScreen("card-request-badges");
     }
 }

@@ -15,7 +15,7 @@ public sealed class GangChatGiftTests : GangChatTest
 {
     private readonly FakeGangChatActions _actions = new();
 
-    private static GiftGangFeed Gift(string id, string giver, GangGiftReason reason, params string[]? eligible) => new()
+    internal static GiftGangFeed Gift(string id, string giver, GangGiftReason reason, params string[]? eligible) => new()
     {
         GangFeedId = id,
         FeedType = GangFeedType.Gift,
@@ -208,15 +208,5 @@ public sealed class GangChatGiftTests : GangChatTest
 
         Assert.Same(item, Item("g2"));
         Assert.Equal(("Cleo", true, true), (item.ChatItemData.MemberName!.Text, item.CollectShown, item.CollectLook));
-    }
-
-    [Fact]
-    public async Task The_chat_shows_an_own_an_eligible_and_a_collected_gift()
-    {
-        await OpenWith(
-            Gift("g1", GangData.Me, GangGiftReason.SeasonPassPurchased, "b", "c"),
-            Gift("g2", "b", GangGiftReason.None, GangData.Me, "c"),
-            Gift("g3", "c", GangGiftReason.SeasonPassPurchased, "b"));
-        AssertScreen("gifts");
     }
 }

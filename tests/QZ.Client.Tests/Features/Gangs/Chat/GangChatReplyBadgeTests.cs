@@ -160,35 +160,4 @@ public sealed class GangChatReplyBadgeTests : GangChatTest
         Assert.False(Page.EmojiKeyboard.FirstItem.ActiveSelf);
         Assert.Single(F.Logger.Lines, l => l.Text == EmojiKeyboard.NoAtlasWarning);
     }
-
-    [Fact]
-    public async Task The_chat_shows_the_likes_list_and_a_reply_badge()
-    {
-        MessageGangFeed liked = Line("m2", "c", "Friendly match at nine, who is in?", 8);
-        liked.Likes = 3;
-        GangFeed[] before = [.. Enumerable.Range(1, 6).Select(i => (GangFeed)Line("e" + i, i % 2 == 0 ? "b" : "c", "earlier line " + i, 60 - i))];
-        await Open(Crew([.. before, Line("m1", GangData.Me, "anyone for a match?", 10), liked]), p => p.Actions = _actions);
-        ChatItemView item = (ChatItemView)Scroller.List.VisibleRows.Cast<ChatRow>().Single(r => r.View.ChatItemData?.Feed?.Feed.GangFeedId == "m2").View;
-        Tap(item.ChatItemData.LikesInfoButton!);
-        await Settle(() => F.Flows.Network.Sent.OfType<LikesInfoRequest>().Any());
-        for (int i = 0; i < 10; i++)
-        {
-            await Task.Yield();
-            F.Flows.MainThread.Drain();
-            Step();
-        }
-
-        await F.Flows.ApiBus.PublishAsync(new LikesInfoResponse
-        {
-            Success = true,
-            LikeSubject = LikeSubject.GangFeed,
-            Id = "m2",
-            Count = 3,
-            SomePlayers = [new() { PlayerId = GangData.Me, Nickname = "Captain" }, new() { PlayerId = "b", Nickname = GangData.Nasty }, new() { PlayerId = "c", Nickname = "Cleo" }],
-        });
-        await Settle(() => Page.LikesTooltip.IsShown);
-        Badge("Cleo", "I will be there at nine with the whole crew, promise");
-        Step(0.1, 3);
-        AssertScreen("likes-and-reply-badge");
-    }
 }

@@ -60,6 +60,11 @@ internal sealed class FakeGangChatPorts(FakeGangPagePorts pages, UIController ui
 /// <summary>A chat page over a real gang model of "me" (leader), "b" (the awkward nickname) and "c".</summary>
 public abstract class GangChatTest : GangPageTest
 {
+    private protected GangChatTest(Func<QZ.Platform.Text.Font, QZ.Platform.Ui.Build.Theme>? theme = null)
+        : base(theme)
+    {
+    }
+
     private protected FakeGangChatPorts ChatPorts { get; private set; } = null!;
 
     private protected GangChatPopup Page { get; private set; } = null!;
