@@ -1053,5 +1053,6 @@ public static class ScreenTexts
         ("gangTransferAvailInTime", "Next card request in %time%"),
         ("gangRepliedToFeedWithName", "%name% replied to you"),
         ("gangLikesList", "Who liked"),
+        ("gangFriendlyMatchButton", "Battle!"),
     ];
 }

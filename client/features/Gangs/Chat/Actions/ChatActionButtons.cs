@@ -31,6 +31,9 @@ public sealed class ChatActionButtons : Component
     public const string ComingSoonKey = "strComingSoon";
     public const string AvailInTimeKey = "gangTransferAvailInTime";
     public const string CardRequestKey = "gangCardRequestButton";
+    public const string MatchKey = "gangFriendlyMatchButton";
+    public const string NotDuringTournamentKey = "strMatchingNotAllowedDuringTournament";
+    public const int MatchTimeoutMs = 20_000;
     public const int CountdownPeriodMs = 200;
     public const int ShowBadgeDelayMs = 500;
     public const int BadgeShownMs = 10_000;
@@ -51,6 +54,15 @@ public sealed class ChatActionButtons : Component
     private string? _comingSoon;
 
     public Button CardRequestButton { get; private set; } = null!;
+
+    /// <summary>Challenges the gang to a friendly match.</summary>
+    public Button MatchRequestButton { get; private set; } = null!;
+
+    /// <summary>Whether the match button shows as available.</summary>
+    public bool MatchRequestEnabled { get; private set; }
+
+    /// <summary>A friendly match request is out and not answered yet.</summary>
+    public bool IsRequestingMatch { get; private set; }
 
     /// <summary>Holds the countdown; shown only while it runs.</summary>
     public Node CardRequestTimeTransform { get; private set; } = null!;
@@ -90,6 +102,8 @@ public sealed class ChatActionButtons : Component
 
     private bool TransfersAllowed => _ports.IsFreeApp && Actions?.IsCardTransferAllowed == true;
 
+    private bool FriendlyAllowed => _ports.IsFreeApp && Actions?.IsFriendlyMatchAllowed == true;
+
     public static ChatActionButtons Create(UiBuilder ui, Node page, IGangChatPorts ports, GangChatScroller scroller, float composerHeight)
     {
         ArgumentNullException.ThrowIfNull(ui);
@@ -119,6 +133,20 @@ public sealed class ChatActionButtons : Component
             Formats = [new TimeFormat(), new TimeFormat(TimeResolution.HoursMinutes, "{2}h {1:00}m"), new TimeFormat(TimeResolution.HoursOnly, "{2}h")],
         });
         CardRequestTimeTransform.SetActive(false);
+
+        MatchRequestButton = ui.Button(Node, "MatchRequestButton", Anchor.BottomRight, new Vector2(110f, 90f), new Vector2(-390f, 35f), null, "Primary");
+        UiText match = ui.Label(MatchRequestButton.Node, ports.Localize(MatchKey), "Small", 6f);
+        match.FitToBox = true;
+        if (FriendlyAllowed)
+        {
+            MatchRequestButton.Clicked += SendFriendlyMatchRequest;
+            EnableMatchRequestButton(true);
+        }
+        else
+        {
+            EnableMatchRequestButton(false);
+            MatchRequestButton.Clicked += () => Actions?.ShowFloatingText(_comingSoon ??= _ports.Localize(ComingSoonKey));
+        }
 
         _lower.Build(ui, Node, "CardRequestBadge", Anchor.BottomRight, new Vector2(-40f, composerHeight + 230f), "v");
         _top.Build(ui, Node, "TopCardRequestBadge", Anchor.TopRight, new Vector2(-40f, -20f), "^");
@@ -165,6 +193,67 @@ public sealed class ChatActionButtons : Component
         // A button draws again only when its state changes: passing through the other state redraws it in the new look.
         CardRequestButton.Interactable = false;
         CardRequestButton.Interactable = true;
+    }
+
+    /// <summary>In the e-sports flavour the match button is gone; otherwise it shows as available or not.</summary>
+    public void EnableMatchRequestButton(bool enable)
+    {
+        if (!_ports.IsFreeApp)
+        {
+            MatchRequestButton.Node.SetActive(false);
+            return;
+        }
+
+        MatchRequestEnabled = enable && FriendlyAllowed;
+        MatchRequestButton.Look = _ui.Theme.Button(MatchRequestEnabled ? "Primary" : "Secondary");
+        MatchRequestButton.Interactable = false;
+        MatchRequestButton.Interactable = true;
+    }
+
+    /// <summary>
+    /// Challenges the gang: not while a game may not start, nor while matching or during a tournament. The
+    /// challenge shows in the chat when the server pushes its feed; a refusal or silence says it failed.
+    /// </summary>
+    public void SendFriendlyMatchRequest()
+    {
+        if (IsRequestingMatch || IsDestroyed || Actions is not { } actions || !actions.IsGameAllowed())
+        {
+            return;
+        }
+
+        if (actions.IsMatchingOrInTournament)
+        {
+            _ports.Say(NotDuringTournamentKey);
+            return;
+        }
+
+        if (_ports.Environment is not FlowEnvironment environment)
+        {
+            return;
+        }
+
+        IsRequestingMatch = true;
+        var request = new GangFriendlyMatchRequest { GameType = GameType.Battle };
+        new QZ.Client.Ui.Commands.ApiRequestCommand<GangFriendlyMatchResponse>(this, request, true, MatchTimeoutMs, environment)
+            .OnResponse(answer =>
+            {
+                IsRequestingMatch = false;
+                if (answer.Success)
+                {
+                    _ports.Gang?.SetFriendlyMatchRequest(request);
+                    return;
+                }
+
+                _ports.Say(QZ.Client.Ui.Commands.ApiRequestCommand<GangFriendlyMatchResponse>.ActionFailedKey);
+                environment.Logger.Debug("SendFriendlyMatchRequest got success= false");
+            })
+            .OnError(error =>
+            {
+                // The command has said "strActionFailed" already.
+                IsRequestingMatch = false;
+                environment.Logger.Debug("SendFriendlyMatchRequest got error = " + (error?.GetType().Name ?? "time-out"));
+            })
+            .Execute();
     }
 
     /// <summary>Opens the card request popup, or tells how long the player must still wait.</summary>

@@ -60,6 +60,13 @@ public sealed class ContainerGangChatActionPorts : IGangChatActionPorts
         _c.Services.GetService<QZ.Platform.Scenes.World>()?.FindComponent<QZ.Client.Lobby.ILobbyManager>(includeInactive: true)?.ScrollToSocial(string.Empty);
     }
 
+    public bool IsFriendlyMatchAllowed => Gang?.IsFriendlyMatchFetureAllowd() == true;
+
+    public bool IsGameAllowed() => _c.Services.GetService<AuthorizationCenter>()?.IsGameAllowed(true) ?? true;
+
+    public bool IsMatchingOrInTournament => _c.Services.GetService<AuthorizationCenter>()?.Inputs is { } inputs
+        && (inputs.CommState == QZ.Client.Net.Network.CommState.Matching || inputs.IsDuringActiveTournament);
+
     public void ShowFloatingText(string text) => _c.Ui?.DisplayFloatingTextMessage(text);
 
     public Task ShowCardRequest() =>

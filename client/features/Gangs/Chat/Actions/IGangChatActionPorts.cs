@@ -40,6 +40,15 @@ public interface IGangChatActionPorts
     /// <summary>Takes the lobby to the social page with the chat first.</summary>
     void OpenChat();
 
+    /// <summary>Friendly matches are on in this flavour and configuration.</summary>
+    bool IsFriendlyMatchAllowed { get; }
+
+    /// <summary>Whether a game may start now; when not, the informative popup says why.</summary>
+    bool IsGameAllowed();
+
+    /// <summary>Being matched, or a tournament under way: no friendly challenge now.</summary>
+    bool IsMatchingOrInTournament { get; }
+
     /// <summary>Opens the card request popup.</summary>
     Task ShowCardRequest();
 }

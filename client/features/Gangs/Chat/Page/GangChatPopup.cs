@@ -110,7 +110,7 @@ public sealed class GangChatPopup : Component, IGangChatPage, IGangChatList, Ite
         Scroller = GangChatScroller.Create(ui, listArea.Node, ports);
 
         UiImage composer = ui.Frame(root, "MessageBoxContainer", Anchor.BottomStretch, new Vector2(-40f, ComposerHeight), new Vector2(0f, 20f), "Tooltip");
-        TextMessageInput = ui.Field(composer.Node, "TextMessageInput", Anchor.Left, new Vector2(640f, 90f), new Vector2(20f, 0f), ports.Localize(WriteHintKey), MessageLimit);
+        TextMessageInput = ui.Field(composer.Node, "TextMessageInput", Anchor.Left, new Vector2(525f, 90f), new Vector2(20f, 0f), ports.Localize(WriteHintKey), MessageLimit);
         if (TextMessageInput.TextView is { } typed)
         {
             // What the player types shows as typed.

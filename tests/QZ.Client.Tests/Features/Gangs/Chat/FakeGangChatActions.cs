@@ -51,6 +51,14 @@ internal sealed class FakeGangChatActions : IGangChatActionPorts, IDisposable
 
     public List<string> Floating { get; } = [];
 
+    public bool IsFriendlyMatchAllowed { get; set; } = true;
+
+    public bool GameAllowed { get; set; } = true;
+
+    public bool IsGameAllowed() => GameAllowed;
+
+    public bool IsMatchingOrInTournament { get; set; }
+
     public int ReplyBadgeDieTime { get; set; } = 5;
 
     public bool CanScrollToChat { get; set; } = true;

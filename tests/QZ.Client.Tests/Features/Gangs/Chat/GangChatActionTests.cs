@@ -255,4 +255,81 @@ public sealed class GangChatActionTests : GangChatTest
         Wait(400);
         Assert.Equal(("hidden", "hidden"), (Shown(false), Shown(true)));
     }
+
+    private GangFriendlyMatchRequest[] Challenges => [.. F.Flows.Network.Sent.OfType<GangFriendlyMatchRequest>()];
+
+    public static TheoryData<bool, bool, bool, bool, bool, string[], string[]> MatchTaps => new()
+    {
+        // friendly matches on, free flavour, a game may start, matching or in a tournament; sent, told, floating.
+        { true, true, true, false, true, [], [] },
+        { true, true, false, false, false, [], [] },
+        { true, true, true, true, false, ["strMatchingNotAllowedDuringTournament"], [] },
+        { false, true, true, false, false, [], ["Coming soon"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(MatchTaps))]
+    public async Task The_match_button_challenges_the_gang_only_when_a_game_may_start_now(
+        bool allowed, bool freeApp, bool gameAllowed, bool busy, bool sent, string[] told, string[] floating)
+    {
+        _actions.IsFriendlyMatchAllowed = allowed;
+        _actions.GameAllowed = gameAllowed;
+        _actions.IsMatchingOrInTournament = busy;
+        await OpenWith([Line("m1", "c", "hi", 5)], _ => Ports.IsFreeApp = freeApp);
+        Assert.Equal(allowed, Buttons.MatchRequestEnabled);
+
+        Tap(Buttons.MatchRequestButton);
+        await Settle(() => true);
+        for (int i = 0; i < 5; i++)
+        {
+            await Task.Yield();
+            F.Flows.MainThread.Drain();
+        }
+
+        Assert.Equal(sent ? 1 : 0, Challenges.Length);
+        Assert.Equal(told, ChatPorts.Said);
+        Assert.Equal(floating, _actions.Floating);
+        if (sent)
+        {
+            Assert.Equal(GameType.Battle, Challenges[0].GameType);
+        }
+    }
+
+    [Fact]
+    public async Task The_e_sports_flavour_has_no_match_button()
+    {
+        await OpenWith([Line("m1", "c", "hi", 5)], _ => Ports.IsFreeApp = false);
+        Assert.False(Buttons.MatchRequestButton.Node.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("success", new string[0], true)]
+    [InlineData("refused", new[] { "strActionFailed" }, false)]
+    [InlineData("silence", new string[0], false)]
+    public async Task Only_a_taken_challenge_is_remembered_by_the_gang_and_one_goes_out_at_a_time(string answer, string[] told, bool remembered)
+    {
+        await OpenWith([Line("m1", "c", "hi", 5)]);
+        Tap(Buttons.MatchRequestButton);
+        await Settle(() => Challenges.Length == 1);
+        Buttons.SendFriendlyMatchRequest();
+        for (int i = 0; i < 5; i++)
+        {
+            await Task.Yield();
+            F.Flows.MainThread.Drain();
+        }
+
+        if (answer == "silence")
+        {
+            F.Flows.Time.Advance(TimeSpan.FromMilliseconds(ChatActionButtons.MatchTimeoutMs));
+        }
+        else
+        {
+            await F.Flows.ApiBus.PublishAsync(new GangFriendlyMatchResponse { Success = answer == "success" });
+        }
+
+        await Settle(() => !Buttons.IsRequestingMatch);
+        Assert.Single(Challenges);
+        Assert.Equal(told, ChatPorts.Said);
+        Assert.Equal(remembered, Gang.GetLastFriendlyMatchRequest() is not null);
+    }
 }
