@@ -209,4 +209,22 @@ public sealed class GangChatGiftTests : GangChatTest
         Assert.Same(item, Item("g2"));
         Assert.Equal(("Cleo", true, true), (item.ChatItemData.MemberName!.Text, item.CollectShown, item.CollectLook));
     }
+
+    [Fact]
+    public async Task A_collected_gift_the_player_liked_stays_liked()
+    {
+        GiftGangFeed gift = Gift("g1", "b", GangGiftReason.None, GangData.Me);
+        await OpenWith(gift);
+        Gang.LikeFeed("g1", true, 4);
+        Step(0.1, 3);
+        ChatItemGangGiftView item = Item("g1");
+
+        await TapCollect(item, 1);
+        await F.Flows.ApiBus.PublishAsync(new GangGiftCollectResponse { Success = true, GoldAdded = 100, Gold = 1_600, UpdateGiftGangFeed = Gift("g1", "b", GangGiftReason.None) });
+        await Settle(() => !item.IsCollecting);
+        Step(0.1, 3);
+
+        Assert.True(Gang.ClientCurrentFeeds.Single(e => e.Feed.GangFeedId == "g1").Liked);
+        Assert.True(Item("g1").ChatItemData.LikedImage!.Node.ActiveSelf);
+    }
 }
