@@ -57,6 +57,20 @@ public sealed class FeedReplyBadge : Component
         return badge;
     }
 
+    /// <summary>A new badge for <paramref name="reply"/> in the shell's always-on-top area; none without a shell.</summary>
+    public static FeedReplyBadge? Show(QZ.Client.Ui.Controller.UIController? shell, IGangChatPorts ports, MessageGangFeed reply)
+    {
+        ArgumentNullException.ThrowIfNull(reply);
+        if (shell?.AlwaysOnTopContainer is not { IsDestroyed: false } holder)
+        {
+            return null;
+        }
+
+        FeedReplyBadge badge = Create(shell.Ui, holder, ports);
+        badge.Init(reply);
+        return badge;
+    }
+
     private void Build(UiBuilder ui, IGangChatPorts ports)
     {
         _ports = ports;

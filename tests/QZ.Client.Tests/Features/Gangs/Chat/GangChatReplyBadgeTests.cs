@@ -160,4 +160,18 @@ public sealed class GangChatReplyBadgeTests : GangChatTest
         Assert.False(Page.EmojiKeyboard.FirstItem.ActiveSelf);
         Assert.Single(F.Logger.Lines, l => l.Text == EmojiKeyboard.NoAtlasWarning);
     }
+
+    [Fact]
+    public async Task Each_reply_gets_its_own_badge_on_top_of_the_shell()
+    {
+        await OpenChat();
+        FeedReplyBadge? first = FeedReplyBadge.Show(Controller, ChatPorts, Line("r1", "c", "one", 0, "m1"));
+        FeedReplyBadge? second = FeedReplyBadge.Show(Controller, ChatPorts, Line("r2", "b", "two", 0, "m1"));
+
+        Assert.NotNull(first);
+        Assert.NotSame(first, second);
+        Assert.Same(Controller.AlwaysOnTopContainer, first.Node.Parent);
+        Assert.Equal(("one...", "two..."), (first.Message.Text, second!.Message.Text));
+        Assert.Null(FeedReplyBadge.Show(null, ChatPorts, Line("r3", "c", "three", 0, "m1")));
+    }
 }
