@@ -6,6 +6,7 @@ using QZ.Client.Lobby.Page;
 using QZ.Client.Models.Social.Ports;
 using QZ.Client.Ui.Build;
 using QZ.Client.Ui.Commands;
+using QZ.Client.Ui.Widgets;
 using QZ.Common.Shared.API.Gang;
 using QZ.Platform.Graphics;
 using QZ.Platform.Scenes;
@@ -154,7 +155,7 @@ public sealed class ChatItemGangGiftView : ChatItemBaseView
         _canPopin = _feed is null || !string.Equals(_feed.Feed.GangFeedId, gift.GangFeedId, StringComparison.Ordinal);
         if (_canPopin)
         {
-            GoldAddedText?.Node.SetActive(false);
+            HideGoldAdded();
         }
 
         _feed = feed;
@@ -311,6 +312,7 @@ public sealed class ChatItemGangGiftView : ChatItemBaseView
     /// <summary>The "+N" text that floats up over the button after a collection; none before.</summary>
     public UiText? GoldAddedText { get; private set; }
 
+    // A fresh "+N" for each collection rises over the button and fades; it goes by itself.
     private void ShowGoldAdded(int gold)
     {
         if (ChatItemData.CollectGiftButton is not { } button || _ui is null)
@@ -318,15 +320,21 @@ public sealed class ChatItemGangGiftView : ChatItemBaseView
             return;
         }
 
-        if (GoldAddedText is null || GoldAddedText.IsDestroyed)
-        {
-            GoldAddedText = _ui.Text(button.Node, "GoldAdded", Anchor.Top, new Vector2(220f, 44f), new Vector2(0f, 46f), string.Empty, "Body");
-            GoldAddedText.Color = CollectColor;
-            GoldAddedText.FitToBox = true;
-        }
+        HideGoldAdded();
+        UiText text = _ui.Text(button.Node, "GoldAdded", Anchor.Top, new Vector2(220f, 44f), new Vector2(0f, 46f), string.Empty, "Body");
+        text.Color = CollectColor;
+        text.FitToBox = true;
+        text.Text = "+" + gold.ToString("N0", CultureInfo.InvariantCulture);
+        text.Node.Add(new FloatingTextTweener { Text = text, AmountOfMovingUp = 80f }).Run(0f);
+        GoldAddedText = text;
+    }
 
-        GoldAddedText.Node.SetActive(true);
-        GoldAddedText.Text = "+" + gold.ToString("N0", CultureInfo.InvariantCulture);
+    private void HideGoldAdded()
+    {
+        if (GoldAddedText is { IsDestroyed: false } shown)
+        {
+            shown.Node.SetActive(false);
+        }
     }
 
     private void CollectEnded()
