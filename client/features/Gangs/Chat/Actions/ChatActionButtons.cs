@@ -512,8 +512,10 @@ public sealed class ChatActionButtons : Component
             return;
         }
 
+        // One delegate for the whole countdown, not one per tick.
         TimeSpan period = TimeSpan.FromMilliseconds(CountdownPeriodMs);
-        _timeUpdateRoutine = environment.Time.CreateTimer(_ => environment.MainThread.Send(UpdateCardRequestTime), null, period, period);
+        Action update = UpdateCardRequestTime;
+        _timeUpdateRoutine = environment.Time.CreateTimer(_ => environment.MainThread.Send(update), null, period, period);
     }
 
     private void StopTimeUpdate()
