@@ -7,13 +7,13 @@ internal static class PinnedHashes
 {
     public static readonly Dictionary<string, string> Bundles = new()
     {
-        ["DesktopGL"] = "d685bda149d3f95821be4b46ab08831b198270d7c7c52597c48412af8688100a",
+        ["DesktopGL"] = "4d11e5606eaa027aaffec3d14c1d6169d795994aca95841a9edfa12b43f55d1a",
         ["animations_common"] = "3a141bb24a10ed49a3ffd8142359b966e50bf178b8260f9277dc4eaa2514325f",
         ["atlas_game_menu"] = "02a35c38a69b3b48f6d92d2abdfb5cfb81f65effc5ac8921abf50c4a2da51e6f",
-        ["atlas_uihq"] = "64edee65b7636271091c2a87a0efe9c28c35b1c7fa6326820d09f11a76c46409",
+        ["atlas_uihq"] = "ae63748dcea10b3dd630245fd41b27dcc880b204d691e0eca65f305e5caa20e3",
         ["atlas_uihq_esportsapp"] = "2f952e3e779c40a8ecc27ce59772a6a8682e80f1db77e9e32f9f29012d35c7e4",
         ["atlas_uihq_freeapp"] = "ebec033c78b338f945d99709090f3c264a97e24f09f391a60fd4c00eb3319b7e",
-        ["atlas_uilq"] = "a632d0becbcaafaec3639058965405309d9415ed6f05a6c309aeba91f7cc773c",
+        ["atlas_uilq"] = "fb4ad9159090028b9f7c072367b6bc3ba84130bc6bac8e63c61709c6a467ac8b",
         ["atlas_uilq_esportsapp"] = "226c4d4a9c451cd12891e363e1d79e1b6926c767c4c0d00957889313cb6cc289",
         ["atlas_uilq_freeapp"] = "4034a013902b67b89a7ad5fa8522edc53dbf0c7a43b35e0a9247065e8a388b5a",
         ["battle_hand"] = "4cfde6bd168af640ae5d80d25545226f52295e0195521762dd4a5f7936c515a5",

@@ -1088,5 +1088,16 @@ public static class ScreenTexts
         ("strEsAlertMeDontShow", "Don't show again"),
         ("strEsLevelUpTitle", "Loyalty level up!"),
         ("strEsLevelUpBody", "You reached loyalty level %level%"),
+        ("gangGiftFeedMyDescriptionWithReason", "You gave the gang a gift: %reason%"),
+        ("gangGiftFeedMemberDescriptionWithReason", "A gift for the gang: %reason%"),
+        ("gangGiftReasonNone", "just because"),
+        ("gangGiftReasonSeasonPassPurchased", "the season pass was bought"),
+        ("gangNotEligibleToCollectGift", "This gift is not yours to collect"),
+        ("gangGiftCollect", "Collect"),
+        ("gangCardRequestButton", "Cards"),
+        ("gangTransferAvailInTime", "Next card request in %time%"),
+        ("gangRepliedToFeedWithName", "%name% replied to you"),
+        ("gangLikesList", "Who liked"),
+        ("gangFriendlyMatchButton", "Battle!"),
     ];
 }

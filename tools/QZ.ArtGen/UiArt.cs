@@ -104,6 +104,7 @@ internal static class UiArt
         RaidPageArt.AddTo(a, scale);
         MissionArt.AddTo(a, scale);
         GangPageArt.AddTo(a, scale);
+        ChatGiftsArt.AddTo(a, scale);
         TutorialOverlayArt.AddTo(a, scale);
         ShopArt.AddTo(a, scale);
 

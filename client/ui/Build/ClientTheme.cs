@@ -68,6 +68,7 @@ public static partial class ClientTheme
         MissionStyles.Add(theme);
         GangPageStyles.Add(theme);
         ChatGameStyles.Add(theme);
+        ChatGiftStyles.Add(theme);
         ShopStyles.Add(theme);
         ChatStyles.Add(theme);
         AddTutorialStyles(theme);

@@ -156,7 +156,8 @@ public sealed partial class GangModel
             return;
         }
 
-        var entry = new GangFeedEntry(gift);
+        // The answer's copy of the gift knows nothing of this player's like: it stays as it was.
+        var entry = new GangFeedEntry(gift, ClientCurrentFeeds[index].Liked);
         ClientCurrentFeeds[index] = entry;
         UpdatePersistFeeds([entry], null);
         Record.MaxGangUpdateTime = Later(Record.MaxGangUpdateTime, gift.ModifiedTime);

@@ -24,7 +24,7 @@ namespace QZ.Client.Features.Gangs.Chat.Items;
 /// relative time kept current. The chat list binds an item to a feed any number of times; each bind draws
 /// everything it owns again, so a recycled item never shows the previous feed's state.
 /// </summary>
-public class ChatItemBaseView : Component
+public partial class ChatItemBaseView : Component
 {
     public const string LikesWithParamKey = "gangReplayLikesWithParam";
     public const string LikeKey = "strLike";
@@ -94,6 +94,7 @@ public class ChatItemBaseView : Component
         }
 
         BindLikeButton();
+        BindLikesInfoButton();
     }
 
     /// <summary>Item kinds store the feed in their record.</summary>

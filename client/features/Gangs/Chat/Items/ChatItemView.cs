@@ -103,6 +103,7 @@ public sealed class ChatItemView : ChatItemBaseView
         data.MessageTime.Color = data.NameColor;
 
         SocialButtons(ui, social, data, Ports.Localize(ReplyKey));
+        data.LikesInfoButton = LikesInfoButton(ui, social);
     }
 
     public override void InitView(ChatItemBaseData? data, GangFeedEntry? feed)

@@ -51,4 +51,7 @@ public enum ChatRowKind
 
     /// <summary>A member's friendly-match challenge.</summary>
     FriendlyMatch = 9,
+
+    /// <summary>Gold a member's purchase gave the gang.</summary>
+    GangGift = 11,
 }

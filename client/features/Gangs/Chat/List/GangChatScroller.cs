@@ -102,18 +102,19 @@ public sealed class GangChatScroller : Component, IGangChatList
                 return string.IsNullOrEmpty(message.RepliedOnGangFeedId)
                     ? mine ? ChatRowKind.MyMessage : ChatRowKind.Message
                     : mine ? ChatRowKind.MyReply : ChatRowKind.Reply;
-            case MessageGangFeed { MessageType: GangMessageType.General }:
+            // A message of any type but a chat line is a notice.
+            case MessageGangFeed:
             case MemberInfoGangFeed:
                 return ChatRowKind.SystemMessage;
-            case MessageGangFeed:
             case JoinRequestGangFeed:
                 return ChatRowKind.JoinRequest;
             case GameResultsGangFeed:
                 return ChatRowKind.GameResults;
+            case GiftGangFeed:
+                return ChatRowKind.GangGift;
             case FriendlyMatchGangFeed:
                 return ChatRowKind.FriendlyMatch;
             case CardTransferGangFeed:
-            case GiftGangFeed:
                 return ChatRowKind.Placeholder;
             default:
                 return ChatRowKind.None;
@@ -430,6 +431,7 @@ public sealed class GangChatScroller : Component, IGangChatList
             ChatRowKind.Placeholder => ChatItemPlaceholderView.Create(_ui, parent, _ports),
             ChatRowKind.GameResults => ChatItemGameShareView.Create(_ui, parent, _ports),
             ChatRowKind.FriendlyMatch => ChatItemFriendlyMatchView.Create(_ui, parent, _ports),
+            ChatRowKind.GangGift => ChatItemGangGiftView.Create(_ui, parent, _ports),
             ChatRowKind.Marker => ChatItemNewIndicationView.Create(_ui, parent, _ports),
             _ => null,
         };

@@ -1,6 +1,7 @@
 using System;
 using Microsoft.Extensions.DependencyInjection;
 using QZ.Client.Core.Flows;
+using QZ.Client.Features.Gangs.Chat.Actions;
 using QZ.Client.Core.Localization;
 using QZ.Client.Features.Gangs.Controller;
 using QZ.Client.Features.Gangs.Social;
@@ -14,6 +15,7 @@ namespace QZ.Client.Features.Gangs.Chat.Page;
 public sealed class ContainerGangChatPorts : IGangChatPorts
 {
     private readonly IServiceProvider _services;
+    private IGangChatActionPorts? _actions;
 
     public ContainerGangChatPorts(IServiceProvider services)
     {
@@ -54,6 +56,7 @@ public sealed class ContainerGangChatPorts : IGangChatPorts
     public Items.IChatGamePorts? Games => new Items.ContainerChatGamePorts(_services, Pages);
     public QZ.Client.Ui.Buttons.IUiSounds? Sounds =>
         _services.GetService<QZ.Platform.Scenes.World>() is { } world && QZ.Client.Ui.Controller.UIController.Of(world) is { } ui ? ui.Services.Sounds : null;
+    public IGangChatActionPorts Actions => _actions ??= _services.GetService<IGangChatActionPorts>() ?? new ContainerGangChatActionPorts(_services);
 
     public void Say(string key)
     {

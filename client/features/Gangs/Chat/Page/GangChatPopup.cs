@@ -5,6 +5,7 @@ using System.Numerics;
 using QZ.Client.Core.Bus;
 using QZ.Client.Core.Events;
 using QZ.Client.Core.Utils;
+using QZ.Client.Features.Gangs.Chat.Actions;
 using QZ.Client.Features.Gangs.Chat.List;
 using QZ.Client.Features.Gangs.Controller;
 using QZ.Client.Features.Gangs.Social;
@@ -31,7 +32,7 @@ namespace QZ.Client.Features.Gangs.Chat.Page;
 /// send button sends the typed line; nothing sent is added here, it comes back as a pushed feed. A failed send
 /// keeps the text for another try, and so does leaving the field.
 /// </summary>
-public sealed class GangChatPopup : Component, IGangChatPage, IGangChatList
+public sealed class GangChatPopup : Component, IGangChatPage, IGangChatList, Items.ILikesTooltipHost
 {
     public const string NodeName = "GangChatPopup";
     public const int ChatTimeoutMs = 10_000;
@@ -53,6 +54,16 @@ public sealed class GangChatPopup : Component, IGangChatPage, IGangChatList
     private GangModel? _mirrored;
 
     public GangChatScroller Scroller { get; private set; } = null!;
+
+    public EmojiKeyboard EmojiKeyboard { get; private set; } = null!;
+
+    /// <summary>Who liked an item, over the chat.</summary>
+    public Items.LikesTooltip LikesTooltip { get; private set; } = null!;
+
+    public void ShowLikesTooltip(IReadOnlyList<QZ.Common.Shared.API.PlayerLikeInfo?> players, UiRect? anchor) => LikesTooltip.InitView(players, anchor);
+
+    /// <summary>The card-request button, its countdown and the card-request badges.</summary>
+    public ChatActionButtons ActionButtons { get; private set; } = null!;
 
     public InputField TextMessageInput { get; private set; } = null!;
 
@@ -100,7 +111,7 @@ public sealed class GangChatPopup : Component, IGangChatPage, IGangChatList
         Scroller = GangChatScroller.Create(ui, listArea.Node, ports);
 
         UiImage composer = ui.Frame(root, "MessageBoxContainer", Anchor.BottomStretch, new Vector2(-40f, ComposerHeight), new Vector2(0f, 20f), "Tooltip");
-        TextMessageInput = ui.Field(composer.Node, "TextMessageInput", Anchor.Left, new Vector2(760f, 90f), new Vector2(20f, 0f), ports.Localize(WriteHintKey), MessageLimit);
+        TextMessageInput = ui.Field(composer.Node, "TextMessageInput", Anchor.Left, new Vector2(525f, 90f), new Vector2(20f, 0f), ports.Localize(WriteHintKey), MessageLimit);
         if (TextMessageInput.TextView is { } typed)
         {
             // What the player types shows as typed.
@@ -121,18 +132,27 @@ public sealed class GangChatPopup : Component, IGangChatPage, IGangChatList
         ReplyHeader.SetActive(false);
 
         ScrollDownButton = ui.Button(root, "ScrollDownButton", Anchor.BottomRight, new Vector2(90f, 90f), new Vector2(-70f, ComposerHeight + 120f), null, ChatStyles.ScrollDownButton);
-        ScrollDownButton.Clicked += ScrollDown;
+        ScrollDownButton.Clicked += () =>
+        {
+            ActionButtons.RescheduleBadgeHides();
+            ScrollDown();
+        };
         ScrollDownButton.Node.SetActive(false);
         ScrollToNewButton = ui.Button(root, "ScrollToNewButton", Anchor.Top, new Vector2(360f, 70f), new Vector2(0f, -20f), null, ChatStyles.JumpToNewButton);
         ui.Text(ScrollToNewButton.Node, "Label", Anchor.Stretch, Vector2.Zero, Vector2.Zero, ports.Localize(Items.ChatItemNewIndicationView.NewMessagesKey), "Small").FitToBox = true;
         ScrollToNewButton.Node.SetActive(false);
         Scroller.NewMessageIndicationWasSet = NewMessageIndicationWasSet;
+        ActionButtons = ChatActionButtons.Create(ui, root, ports, Scroller, ComposerHeight);
 
         if (ports.Environment is { } environment)
         {
             environment.Events.Async.QZSubscribe<ChatReplyToMessageEvent>(e => StartReplyToMessage(e.RelatedFeedId, e.RelatedFeedNickname)).OwnedBy(Node);
         }
 
+        // The desktop emoji keyboard has no atlas in this build: it stays empty and out of sight.
+        EmojiKeyboard = EmojiKeyboard.Create(ui, root, TextMessageInput, ports.Environment?.Logger);
+        EmojiKeyboard.Node.SetActive(false);
+        LikesTooltip = Items.LikesTooltip.Create(ui, root, ports);
         Scroller.ScrollPosition.Skip(1).Subscribe(this, static (norm, page) => page.HandleScrolling(norm)).OwnedBy(Node);
         Mirror(ports.Gang);
     }
@@ -158,12 +178,20 @@ public sealed class GangChatPopup : Component, IGangChatPage, IGangChatList
 
         if (previous != MenuPage.Free_SocialMenu)
         {
+            // The first fill usually comes with the feeds' first bulk delivery, not a first build: the countdown is checked on every entry.
+            ActionButtons.SetCardRequestsBadgeData();
+            ActionButtons.HandleNextAvailTranferTime();
             Scroller.ChatEntered();
         }
     }
 
     public void OnChatEnable()
     {
+        if (Node.ActiveInHierarchy)
+        {
+            ActionButtons.SetCardRequestsBadgeData();
+            ActionButtons.HandleNextAvailTranferTime();
+        }
     }
 
     public void OnChatExit() => Scroller.ChatExit();
@@ -263,6 +291,8 @@ public sealed class GangChatPopup : Component, IGangChatPage, IGangChatList
 
         InitView([.. gang.ClientCurrentFeeds]);
         _isFirstBuilt = true;
+        ActionButtons.SetCardRequestsBadgeData();
+        ActionButtons.HandleNextAvailTranferTime();
         Scroller.ChatEntered();
     }
 
@@ -276,6 +306,8 @@ public sealed class GangChatPopup : Component, IGangChatPage, IGangChatList
 
         // A stable sort of the page's own copy: the model's list keeps its order.
         Scroller.SetFeedsList(feeds.OrderBy(e => e.Feed.CreationTime));
+        ActionButtons.BindCardRequestButton();
+        ActionButtons.UpdateCardRequestTime();
     }
 
     /// <summary>One feed added to the gang's list: shown unless this player may not see it.</summary>
@@ -349,6 +381,13 @@ public sealed class GangChatPopup : Component, IGangChatPage, IGangChatList
         catch (Exception e) when (e is InvalidOperationException or ArgumentException or NullReferenceException)
         {
             _ports.Environment?.Logger.Error("Gang chat::HandleIncomingMessage got exception: " + e.GetType().Name);
+        }
+
+        // Another member's new card request may be one the player can help with.
+        if (entry?.Feed is CardTransferGangFeed { Status: GangCardTransferStatus.InProgress } request && _ports.Gang?.IsItMe(request.PlayerId) != true
+            && Node.ActiveInHierarchy)
+        {
+            ActionButtons.SetCardRequestsBadgeData();
         }
     }
 

@@ -1,5 +1,6 @@
 using System;
 using QZ.Client.Core.Flows;
+using QZ.Client.Features.Gangs.Chat.Actions;
 using QZ.Client.Models.Social.Gang;
 using QZ.Common;
 using QZ.Common.Shared.API.Gang;
@@ -52,4 +53,6 @@ public interface IGangChatPorts
     Items.IChatGamePorts? Games => null;
     /// <summary>The effect sounds the chat's cues are taken from; none: the chat is silent.</summary>
     QZ.Client.Ui.Buttons.IUiSounds? Sounds => null;
+    /// <summary>The gifts', card requests' and badges' needs outside the chat; none: they do nothing.</summary>
+    IGangChatActionPorts? Actions => null;
 }

@@ -102,14 +102,14 @@ public sealed class GangChatListTests : GangChatTest
     public async Task Kinds_without_their_own_item_get_a_plain_row_and_a_feed_of_no_known_kind_gets_none_and_one_warning()
     {
         await Open(Three());
-        Gang.AddToFeed(new GiftGangFeed { GangFeedId = "gift", PlayerId = "c", Nickname = "Cleo", CreationTime = GangData.Now.AddMinutes(-5), ModifiedTime = GangData.Now });
+        Gang.AddToFeed(new CardTransferGangFeed { GangFeedId = "ask", PlayerId = "c", Nickname = "Cleo", CardTransferType = GangCardTransferType.Donation, CreationTime = GangData.Now.AddMinutes(-5), ModifiedTime = GangData.Now });
         Scroller.AddFeed(new GangFeedEntry(new StrangeFeed { GangFeedId = "x1", CreationTime = GangData.Now }));
         Scroller.AddFeed(new GangFeedEntry(new StrangeFeed { GangFeedId = "x2", CreationTime = GangData.Now }));
         Scroller.List.NormalizedPosition = 0f;
         Step(0.1, 5);
 
-        Assert.Equal(("gift", ChatRowKind.Placeholder), Rows.Single(r => r.Id == "gift"));
-        Assert.Equal("Gang gift", ((ChatItemPlaceholderView)((ChatRow)Scroller.List.RowFor(3)!).View).Label);
+        Assert.Equal(("ask", ChatRowKind.Placeholder), Rows.Single(r => r.Id == "ask"));
+        Assert.Equal("Card request", ((ChatItemPlaceholderView)((ChatRow)Scroller.List.RowFor(3)!).View).Label);
         Assert.DoesNotContain(Rows, r => r.Id is "x1" or "x2");
         Assert.Single(F.Logger.Lines, l => l.Text.Contains("Unrecognized model type", StringComparison.Ordinal));
     }

@@ -128,4 +128,15 @@ public sealed class GangChatNoticeTests : GangChatTest
         Assert.Equal(ChatRowKind.JoinRequest, Rows.Single(r => r.Id == "join").Kind);
         AssertScreen("notices-and-join-request");
     }
+
+    [Fact]
+    public async Task A_message_of_a_type_the_chat_does_not_know_reads_as_a_notice_not_a_join_request()
+    {
+        MessageGangFeed odd = General("odd", "gangGeneralWelcome");
+        odd.MessageType = (GangMessageType)7;
+        await Open(Crew(Line("m1", "c", "hello", 10), odd));
+
+        Assert.Equal(ChatRowKind.SystemMessage, Rows.Single(r => r.Id == "odd").Kind);
+        Assert.Equal("Welcome to the gang chat: say hello!", Notice("odd").ShownText!.Text);
+    }
 }

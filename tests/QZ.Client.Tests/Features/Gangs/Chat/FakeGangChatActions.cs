@@ -1,0 +1,79 @@
+using System;
+using System.Collections.Generic;
+using System.Threading.Tasks;
+using QZ.Client.Features.Gangs.Chat.Actions;
+using QZ.Common.Shared.API.Gang;
+using R3;
+
+namespace QZ.Client.Tests.Features.Gangs.Chat;
+
+/// <summary>The chat's action ports as a probe: what reached the player model, the sounds, the popups asked for.</summary>
+internal sealed class FakeGangChatActions : IGangChatActionPorts, IDisposable
+{
+    private readonly ReactiveProperty<DateTime> _next = new(default);
+
+    public List<int> Gold { get; } = [];
+
+    public List<bool> Sounds { get; } = [];
+
+    public List<float> EconomyBars { get; } = [];
+
+    public List<DateTime> TimesSet { get; } = [];
+
+    public int CardRequestPopups { get; private set; }
+
+    public bool IsCardTransferAllowed { get; set; } = true;
+
+    /// <summary>The card requests the player may help with, by feed id; any other is not.</summary>
+    public HashSet<string> Helpable { get; } = new(StringComparer.Ordinal);
+
+    public ReadOnlyReactiveProperty<DateTime> NextCardRequestTime => _next;
+
+    public DateTime Next
+    {
+        get => _next.Value;
+        set => _next.Value = value;
+    }
+
+    public void UpdateGold(int gold) => Gold.Add(gold);
+
+    public void PlayResultSound(bool success) => Sounds.Add(success);
+
+    public void ShowEconomyBar(float seconds) => EconomyBars.Add(seconds);
+
+    public void SetCardRequestAvailableTime(DateTime time)
+    {
+        TimesSet.Add(time);
+        _next.Value = time;
+    }
+
+    public bool CanBeTransferredByMe(CardTransferGangFeed feed) => feed.GangFeedId is { } id && Helpable.Contains(id);
+
+    public List<string> Floating { get; } = [];
+
+    public bool IsFriendlyMatchAllowed { get; set; } = true;
+
+    public bool GameAllowed { get; set; } = true;
+
+    public bool IsGameAllowed() => GameAllowed;
+
+    public bool IsMatchingOrInTournament { get; set; }
+
+    public int ReplyBadgeDieTime { get; set; } = 5;
+
+    public bool CanScrollToChat { get; set; } = true;
+
+    public int ChatsOpened { get; private set; }
+
+    public void OpenChat() => ChatsOpened++;
+
+    public void ShowFloatingText(string text) => Floating.Add(text);
+
+    public Task ShowCardRequest()
+    {
+        CardRequestPopups++;
+        return Task.CompletedTask;
+    }
+
+    public void Dispose() => _next.Dispose();
+}
