@@ -74,7 +74,8 @@ internal sealed partial class ServerGame
         Round = pair.Round;
         MatchTestSettings? test = pair.Settings;
         // A deck left unshuffled is a rule of the game the clients are told of.
-        Flags = Rule.Flags | (test?.TestGameFlags ?? GameFlag.None) | (test?.DisableCardsShuffle == true ? GameFlag.NoShuffleDeck : GameFlag.None);
+        Flags = Rule.Flags | (test?.TestGameFlags ?? GameFlag.None) | (test?.DisableCardsShuffle == true ? GameFlag.NoShuffleDeck : GameFlag.None)
+            | (pair.First.IsBot && pair.Second.IsBot ? GameFlag.BotVsBot : GameFlag.None);
         ContentSet content = hub.Content;
         GameSeat first = GameSeat.Of(0, pair.First, Rule, content, test, null);
         _seats = [first, GameSeat.Of(1, pair.Second, Rule, content, test, first)];
@@ -224,6 +225,12 @@ internal sealed partial class ServerGame
             {
                 seat.Session?.Connection.Send(Initiated(seat));
                 seat.Ready = seat.IsBot;
+            }
+
+            // Two computer sides play headless: nobody is waited for.
+            if (_seats.All(s => s.IsBot))
+            {
+                AllReady();
             }
         }
     }
@@ -382,6 +389,12 @@ internal sealed partial class ServerGame
         }
 
         seat.Ready = true;
+        AllReady();
+    }
+
+    // Once every seat is ready: the draft, or the game on after the start delay.
+    private void AllReady()
+    {
         if (_seats.All(s => s.Ready))
         {
             _readyTimer?.Dispose();

@@ -157,7 +157,7 @@ internal sealed partial class MatchQueue : IGameTable
         }
     }
 
-    public string? Start(ModeRule rule, string? first, string? second, TournamentRound? round)
+    public string? Start(ModeRule rule, string? first, string? second, TournamentRound? round, MatchTestSettings? settings = null, string? gameId = null)
     {
         ArgumentNullException.ThrowIfNull(rule);
         MatchSeat? a = SeatOf(first);
@@ -167,7 +167,9 @@ internal sealed partial class MatchQueue : IGameTable
             return null;
         }
 
-        return Start(new MatchedPair(rule, a, b) { Round = round });
+        a = a.IsBot ? a : a with { TestSettings = settings };
+        b = b.IsBot ? b : b with { TestSettings = settings };
+        return Start(new MatchedPair(rule, a, b) { Round = round, GameId = gameId });
     }
 
     public bool IsOnline(string playerId) => _server.Sessions.Live.Any(s => s.PlayerId == playerId);

@@ -90,6 +90,8 @@ public sealed partial class SocialDesk : IModeKeeper
         return answers;
     }
 
+    void IModeKeeper.WentAway(string playerId) => PlayerWentAway(playerId);
+
     void IModeKeeper.GameEnded(GameOutcome outcome)
     {
         ArgumentNullException.ThrowIfNull(outcome);

@@ -36,7 +36,7 @@ public sealed class ModeTableTests
         await client.SendAsync(ModeFixture.Request(mode));
         MatchRequestResponse answer = await client.NextAsync<MatchRequestResponse>();
         Assert.True(answer.Matching, "refused: " + string.Join(" | ", fixture.Log.Lines.Where(l => l.Contains("refused", StringComparison.Ordinal))));
-        fixture.Time.Advance(fixture.ComputerWait(mode));
+        fixture.AdvanceComputerWait(mode);
         GameInitiated game = await client.NextAsync<GameInitiated>();
         Assert.Equal(ModeFixture.Request(mode).GameMode, game.GameMode);
         Assert.Equal(ModeFixture.Request(mode).GameType, game.GameType);
