@@ -62,6 +62,16 @@ public sealed partial class SocialDesk
         }
     }
 
+    /// <summary>The player's gold and gems as the desk holds them.</summary>
+    public (int Gold, int Gems) PurseOf(string playerId)
+    {
+        lock (_gate)
+        {
+            PlayerState player = PlayerOf(playerId, null);
+            return (player.Gold, player.Gems);
+        }
+    }
+
     /// <summary>Sets what the player joined today, as joins on another device would have.</summary>
     public void SetDailyTournaments(string playerId, int count, int gold, int gems)
     {
