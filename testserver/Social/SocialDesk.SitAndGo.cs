@@ -21,6 +21,8 @@ namespace QZ.TestServer.Social;
 /// </summary>
 public sealed partial class SocialDesk
 {
+    private const string ALREADY_IN = "already in a tournament";
+
     private bool _sitAndGoEventOpen = true;
     private bool _sitAndGoSilent;
 
@@ -126,8 +128,9 @@ public sealed partial class SocialDesk
             pushes = pushes.ConvertAll(p => (Copy(p.Item1), p.Item2));
         }
 
-        _push(refusal, playerId);
+        // The purse first: a client that hears the refusal finds its balances given back.
         Send(pushes);
+        _push(refusal, playerId);
         return true;
     }
 
@@ -184,7 +187,7 @@ public sealed partial class SocialDesk
         if (refusal is not null)
         {
             _log?.Info("LoopbackServer: social refused a Sit-and-Go join: " + refusal);
-            return [SitAndGoAnswer(settings, matching: false, MatchErrorReason.Unknown)];
+            return [SitAndGoAnswer(settings, matching: false, refusal == ALREADY_IN ? MatchErrorReason.OverlapWithOtherGameMode : MatchErrorReason.Unknown)];
         }
 
         Bracket bracket = _brackets.Find(b => !b.Started && b.Mode == GameMode.Tournament && b.Option.TournamentConfigParamId == option!.TournamentConfigParamId)
@@ -246,7 +249,7 @@ public sealed partial class SocialDesk
         if (player.WaitingSitAndGo is not null || player.Tournament?.TournamentDetails?.TournamentStatus is TournamentStatus.Initiated or TournamentStatus.Active
             || (player.Bracket is { } held && !held.IsOverFor(player.PlayerId)))
         {
-            return "already in a tournament";
+            return ALREADY_IN;
         }
 
         if (!string.Equals(settings.ScheduledEventId, SocialFixture.SIT_AND_GO_EVENT_ID, StringComparison.Ordinal) || !_sitAndGoEventOpen)

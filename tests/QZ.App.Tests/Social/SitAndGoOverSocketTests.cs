@@ -21,7 +21,8 @@ namespace QZ.App.Tests.Social;
 
 /// <summary>
 /// A Sit-and-Go from the match request over real sockets: the seat's answer holds back the buy-in from the shown
-/// balances, the server's charge replaces it, and a refusal gives it back; one fake clock for both sides.
+/// balances, the server's charge on joining replaces it once, and a refusal or a withdrawn seat gives it back; one fake
+/// clock for both sides.
 /// </summary>
 [Collection(NetFixture.COLLECTION)]
 public sealed class SitAndGoOverSocketTests
@@ -31,7 +32,7 @@ public sealed class SitAndGoOverSocketTests
     private const int GEMS = 50;
 
     [Fact]
-    public async Task The_seat_freezes_40_gold_and_6_gems_before_the_badge_and_the_buy_in_charged_meanwhile_releases_them_once()
+    public async Task The_seat_freezes_40_gold_and_6_gems_before_the_badge_and_the_buy_in_charged_on_joining_releases_them_once()
     {
         await using Session s = await Session.StartAsync();
         s.Screens.Badge = new TaskCompletionSource<IViewHandle?>(TaskCreationOptions.RunContinuationsAsynchronously);
@@ -39,12 +40,13 @@ public sealed class SitAndGoOverSocketTests
         Assert.Equal(6, offered);
 
         Assert.True(s.Net.Network.Send(Request(offered)));
-        await s.Net.Until(() => s.Tournaments.FreezeGoldAmount.Value > 0, "seat taken");
+
+        // The buy-in follows the answer: what the answer froze is released once and the charged balances stand.
+        await s.Net.Until(() => s.Tournaments.CurrentTournamentWaitingMatchedPlayers.Value is not null, "seats filling");
         Assert.Equal(TournamentMatchingMode.TournamentWaiting, s.Mode.Mode);
         Assert.True(s.Tournaments.TournamentWaitingForMatch.Value);
-        Assert.Equal((40, 6), (s.Tournaments.FreezeGoldAmount.Value, s.Tournaments.FreezeGemsAmount.Value));
+        Assert.Equal((0, 0), (s.Tournaments.FreezeGoldAmount.Value, s.Tournaments.FreezeGemsAmount.Value));
         Assert.Equal((0, 44), (s.Player.Gold.Value, s.Player.Gems.Value));
-        await s.Net.Until(() => s.Tournaments.CurrentTournamentWaitingMatchedPlayers.Value is not null, "seats filling");
         Assert.Equal((1, 4), (s.Tournaments.CurrentTournamentWaitingMatchedPlayers.Value!.CurrentMatchedPlayers, s.Tournaments.CurrentTournamentWaitingMatchedPlayers.Value.TotalPlayersCount));
         Assert.True(s.Desk.IsWaitingForSitAndGo(s.PlayerId));
 
@@ -83,7 +85,7 @@ public sealed class SitAndGoOverSocketTests
         Assert.False(s.Desk.IsWaitingForSitAndGo(s.PlayerId));
 
         Assert.True(s.Net.Network.Send(Request(6)));
-        await s.Net.Until(() => s.Tournaments.FreezeGoldAmount.Value > 0 && s.Tournaments.CurrentTournamentWaitingMatchedPlayers.Value is not null, "seat taken");
+        await s.Net.Until(() => s.Tournaments.CurrentTournamentWaitingMatchedPlayers.Value is not null && s.Player.Gold.Value == 0, "seat taken");
         Assert.Equal((0, 44), (s.Player.Gold.Value, s.Player.Gems.Value));
 
         Assert.True(s.Desk.WithdrawSitAndGo(s.PlayerId));
@@ -102,7 +104,7 @@ public sealed class SitAndGoOverSocketTests
         GameType = GameType.Battle,
         GoldCost = SocialFixture.TOURNAMENT_GOLD_COST,
         GemsToConvertToMissingGold = gemsOffered,
-        TournamentSettings = new TournamentSettings { TournamentConfigId = SocialFixture.TOURNAMENT_CONFIG_ID, TournamentConfigParamId = SocialFixture.TOURNAMENT_PARAM_ID },
+        TournamentSettings = new TournamentSettings { TournamentConfigId = SocialFixture.TOURNAMENT_CONFIG_ID, TournamentConfigParamId = SocialFixture.TOURNAMENT_PARAM_ID, ScheduledEventId = SocialFixture.SIT_AND_GO_EVENT_ID },
     };
 
     /// <summary>

@@ -74,6 +74,8 @@ public sealed class ModeTableTests
             case ModeCase.SitAndGo:
                 // Four seats, two rounds: the first round's end starts the second, whoever won.
                 Assert.Equal((1, 2), (game.TournamentRound, game.TotalTournamentRounds));
+                // The round ends with its computer-only game, played headless on the same clock.
+                await BracketTests.AdvanceUntilAsync(fixture, client, (TournamentRoundInfo r) => r.Round == 2);
                 TournamentRoundInfo second = await ModeFixture.NextWhereAsync<TournamentRoundInfo>(client, r => r.Round == 2);
                 Assert.Equal(game.TournamentId, second.TournamentId);
                 Assert.Contains(second.RoundGames!, g => g!.GamePlayers!.Any(p => p!.PlayerId == client.PlayerId) == won);
