@@ -1,0 +1,90 @@
+using System;
+using System.Linq;
+using System.Threading.Tasks;
+using QZ.Common;
+using QZ.Common.Shared.API;
+using QZ.Common.Shared.API.Tournament;
+using QZ.TestServer.Accounts;
+using QZ.TestServer.Matching;
+using QZ.TestServer.Net;
+using QZ.TestServer.Social;
+
+namespace QZ.TestServer.Tests.Matching;
+
+/// <summary>Leaving a Sit-and-Go over the socket: before the start the buy-in comes back, after it the seat forfeits.</summary>
+public sealed class SitAndGoLeaveTests
+{
+    [Fact]
+    public async Task A_player_who_goes_away_while_waiting_gets_the_buy_in_back_and_holds_no_seat()
+    {
+        await using ModeFixture fixture = await ModeFixture.StartAsync();
+        ReferenceClient client = await fixture.LoginAsync();
+        await fixture.PrepareAsync(client, ModeCase.SitAndGo);
+        Account account = fixture.AccountOf(client);
+        await client.SendAsync(ModeFixture.Request(ModeCase.SitAndGo));
+        Assert.True((await client.NextAsync<MatchRequestResponse>()).Matching);
+        await client.NextAsync<TournamentPlayerUpdate>();
+        Assert.Equal(0, account.Gold);
+
+        await client.DisposeAsync();
+        await fixture.Server.Counters.WaitUntilAsync(c => c[ServerCounter.ConnectionsEnded] >= 1);
+
+        Assert.Equal(SocialFixture.TOURNAMENT_GOLD_COST, account.Gold);
+        Assert.False(((IModeKeeper)fixture.Desk).IsSeated(client.PlayerId));
+
+        // The computer entrants of the given-up seat take no tournament of their own.
+        for (int i = 0; i < 3; i++)
+        {
+            fixture.Time.Advance(fixture.Desk.ComputerEntrantEvery);
+        }
+
+        fixture.Time.Advance(fixture.Desk.RoundLead);
+        Assert.Empty(fixture.Server.GameIds);
+    }
+
+    [Fact]
+    public async Task A_leave_after_the_start_forfeits_without_a_refund_and_a_strangers_tournament_cannot_be_left()
+    {
+        await using ModeFixture fixture = await ModeFixture.StartAsync();
+        await using ReferenceClient client = await fixture.LoginAsync();
+        await using ReferenceClient stranger = await fixture.LoginAsync();
+        await fixture.PrepareAsync(client, ModeCase.SitAndGo);
+        Account account = fixture.AccountOf(client);
+        await client.SendAsync(ModeFixture.Request(ModeCase.SitAndGo));
+        Assert.True((await client.NextAsync<MatchRequestResponse>()).Matching);
+        for (int i = 0; i < 3; i++)
+        {
+            fixture.Time.Advance(fixture.Desk.ComputerEntrantEvery);
+        }
+
+        TournamentInfo info = await client.NextAsync<TournamentInfo>();
+        string id = info.TournamentDetails!.TournamentId!;
+
+        // While running, the player's smallest prize is that of going out now: none before the final.
+        TournamentPlayerInfo mine = info.TournamentPlayers!.Single(p => p!.PlayerId == client.PlayerId)!;
+        Assert.Equal((TournamentPlayerStatus.Active, (int?)null, 0), (mine.TournamentPlayerStatus, mine.MinWinGold, mine.InitPlacingIndex));
+
+        await stranger.SendAsync(new TournamentCancelRequest { TournamentId = id });
+        TournamentCancelResponse refused = await stranger.NextAsync<TournamentCancelResponse>();
+        Assert.Equal((false, (TournamentQuitErrorReason?)TournamentQuitErrorReason.NotActiveInTournament), (refused.Success, refused.ErrorReason));
+
+        await client.SendAsync(new TournamentCancelRequest { TournamentId = id });
+        TournamentPlayerInfo quit = await ModeFixture.NextWhereAsync<TournamentPlayerInfo>(client, p => p.PlayerId == client.PlayerId);
+        Assert.Equal((TournamentPlayerStatus.Lost, TournamentPlayerFlag.Quit, (int?)3), (quit.TournamentPlayerStatus, quit.TournamentPlayerFlag, quit.WinPlace));
+        TournamentCancelResponse left = await client.NextAsync<TournamentCancelResponse>();
+        Assert.Equal((true, (CancelTournamentReason?)CancelTournamentReason.PlayerQuit), (left.Success, left.CancelReason));
+        Assert.Equal(0, account.Gold);
+        Assert.False(((IModeKeeper)fixture.Desk).IsSeated(client.PlayerId));
+
+        // Its game is given up when the round starts: only the computers' game is played.
+        fixture.Time.Advance(fixture.Desk.RoundLead);
+        Assert.Single(fixture.Server.GameIds);
+        TournamentGameInfo lost = await ModeFixture.NextWhereAsync<TournamentGameInfo>(client, g => g.GamePlayers!.Any(p => p!.PlayerId == client.PlayerId));
+        Assert.Equal(GameStatus.GameOver, lost.Status);
+        Assert.False(lost.GamePlayers!.Single(p => p!.PlayerId == client.PlayerId)!.TournamentWinner);
+
+        // A second leave finds the player out already.
+        await client.SendAsync(new TournamentCancelRequest { TournamentId = id });
+        Assert.Equal(TournamentQuitErrorReason.NotActiveInTournament, (await client.NextAsync<TournamentCancelResponse>()).ErrorReason);
+    }
+}
