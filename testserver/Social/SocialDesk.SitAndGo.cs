@@ -171,6 +171,28 @@ public sealed partial class SocialDesk
         return true;
     }
 
+    /// <summary>
+    /// Starts a Sit-and-Go of computer entrants only on the option <paramref name="paramId"/>: every game headless on
+    /// the table, for load. Returns its id, or null for an option that is not offered.
+    /// </summary>
+    public string? StartComputerSitAndGo(int paramId)
+    {
+        Bracket bracket;
+        lock (_gate)
+        {
+            TournamentConfig config = SocialFixture.SitNGo();
+            if (config.TournamentConfigParams!.FirstOrDefault(p => p!.TournamentConfigParamId == paramId) is not { IsActive: true } option)
+            {
+                return null;
+            }
+
+            bracket = NewBracket(GameMode.Tournament, config, option, SocialFixture.SIT_AND_GO_EVENT_ID);
+        }
+
+        Begin(bracket);
+        return bracket.Id;
+    }
+
     // Under the gate. A Sit-and-Go join: checked, paid, seated; a refusal names its reason in the log only.
     private IReadOnlyList<IApiObj> SitAndGoSeat(MatchRequest request, PlayerState player, List<(IApiObj, string)> pushes, out Bracket? full)
     {
