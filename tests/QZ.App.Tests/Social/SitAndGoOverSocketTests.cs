@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Concurrent;
 using System.Collections.Generic;
+using System.Linq;
 using System.Threading.Tasks;
 using QZ.App.Tests.Net;
 using QZ.Client.Models.Persistence;
@@ -95,6 +96,70 @@ public sealed class SitAndGoOverSocketTests
         Assert.Null(s.Tournaments.CurrentTournamentWaitingMatchedPlayers.Value);
         Assert.Equal((0, 0), (s.Tournaments.FreezeGoldAmount.Value, s.Tournaments.FreezeGemsAmount.Value));
         Assert.Equal((GOLD, GEMS), (s.Player.Gold.Value, s.Player.Gems.Value));
+    }
+
+    [Fact]
+    public async Task A_join_fills_with_computer_entrants_shows_the_seeded_bracket_and_two_won_games_bring_the_first_prize_at_the_servers_totals()
+    {
+        await using Session s = await Session.StartAsync();
+        s.Net.Server.Script.Games.For(s.PlayerId).EndAs = new QZ.TestServer.Scripting.ScriptedEnd(GameWinReason.Damage, PlayerWins: true, PlayerDamage: 1500, RivalDamage: 900);
+
+        // The client takes each of its games: ready at once, then silent until the end.
+        using IDisposable ready = s.Net.ApiBus.Subscribe<GameInitiated>((g, _) =>
+        {
+            s.Net.Network.Send(new GameClientReady { GameId = g.GameId, Success = true, GameStatus = GameStatus.Initiated });
+            return default;
+        });
+        Assert.True(s.Net.Network.Send(Request(6)));
+        await s.Net.Until(() => s.Tournaments.CurrentTournamentWaitingMatchedPlayers.Value?.CurrentMatchedPlayers == 1, "1/4");
+        for (int seats = 2; seats <= 3; seats++)
+        {
+            s.Net.Time.Advance(s.Desk.ComputerEntrantEvery);
+            int expected = seats;
+            await s.Net.Until(() => s.Tournaments.CurrentTournamentWaitingMatchedPlayers.Value?.CurrentMatchedPlayers == expected, expected + "/4");
+        }
+
+        // The fourth seat fills the tournament: the waiting ends with the bracket.
+        s.Net.Time.Advance(s.Desk.ComputerEntrantEvery);
+        await s.Net.Until(() => s.Tournaments.GetTournamentInfoByStatus(TournamentStatus.Active) is { TournamentPlayers.Count: 4 }, "the bracket");
+        TournamentInfo bracket = s.Tournaments.GetTournamentInfoByStatus(TournamentStatus.Active)!;
+        Assert.Equal([0, 1, 2, 3], bracket.TournamentPlayers!.Select(p => p!.InitPlacingIndex!.Value).Order());
+        Assert.Equal(0, s.Tournaments.GetMyPlayerTournamentInfo(bracket)!.InitPlacingIndex);
+
+        await s.Net.AdvanceUntil(() => s.Tournaments.GetTournamentInfoByStatus(TournamentStatus.Completed) is not null, TimeSpan.FromSeconds(1), TimeSpan.FromMinutes(20), "completed");
+        await s.Net.Until(() => s.Tournaments.LastAccountPlayerUpdate.Value?.TournamentPlayerAccountUpdateType == TournamentPlayerAccountUpdateType.Prize, "the prize");
+        TournamentPlayerUpdate prize = s.Tournaments.LastAccountPlayerUpdate.Value!;
+        TournamentReward first = SocialFixture.SitNGo().TournamentConfigParams![0]!.Rewards![0]!;
+        Assert.Equal(1, prize.WinPlace);
+        Assert.InRange(prize.GoldAdded!.Value - first.Gold!.Value, first.MinBonusGold!.Value, first.MaxBonusGold!.Value);
+        Assert.Equal(s.Desk.PurseOf(s.PlayerId), (prize.Gold!.Value, prize.Gems!.Value));
+        Assert.Equal((prize.GoldAdded.Value, 44), s.Desk.PurseOf(s.PlayerId));
+        TournamentInfo done = s.Tournaments.GetTournamentInfoByStatus(TournamentStatus.Completed)!;
+        TournamentPlayerInfo me = s.Tournaments.GetMyPlayerTournamentInfo(done)!;
+        Assert.Equal((TournamentPlayerStatus.Winner, 2, (int?)first.Gold), (me.TournamentPlayerStatus, me.Wins, me.WinGold));
+        Assert.Equal([1, 2, 3, 3], done.TournamentPlayers!.Select(p => p!.WinPlace!.Value).Order());
+    }
+
+    [Fact]
+    public async Task A_join_over_the_daily_limit_is_refused_without_a_charge_and_a_leave_while_waiting_is_refunded()
+    {
+        await using Session s = await Session.StartAsync();
+        s.Desk.SetDailyTournaments(s.PlayerId, s.Desk.DailyTournamentsLimit, 0, 0);
+        Assert.True(s.Net.Network.Send(Request(6)));
+        await s.Net.Until(() => s.Screens.Texts.Length == 1, "refusal");
+        Assert.Equal((GOLD, GEMS), (s.Player.Gold.Value, s.Player.Gems.Value));
+        Assert.Equal((GOLD, GEMS), s.Desk.PurseOf(s.PlayerId));
+
+        s.Desk.SetDailyTournaments(s.PlayerId, 0, 0, 0);
+        Assert.True(s.Net.Network.Send(Request(6)));
+        await s.Net.Until(() => s.Tournaments.CurrentTournamentWaitingMatchedPlayers.Value is not null && s.Player.Gold.Value == 0, "seat taken");
+        MatchRequest leave = Request(6);
+        leave.RequestType = MatchRequestType.Cancel;
+        Assert.True(s.Net.Network.Send(leave));
+        await s.Net.Until(() => s.Player.Gold.Value == GOLD && !s.Tournaments.TournamentWaitingForMatch.Value, "refunded");
+        Assert.Equal((GOLD, GEMS), (s.Player.Gold.Value, s.Player.Gems.Value));
+        Assert.Equal((GOLD, GEMS), s.Desk.PurseOf(s.PlayerId));
+        Assert.Equal(TournamentMatchingMode.None, s.Mode.Mode);
     }
 
     private static MatchRequest Request(int gemsOffered) => new()
