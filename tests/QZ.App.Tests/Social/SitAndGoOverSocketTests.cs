@@ -134,6 +134,8 @@ public sealed class SitAndGoOverSocketTests
         Assert.InRange(prize.GoldAdded!.Value - first.Gold!.Value, first.MinBonusGold!.Value, first.MaxBonusGold!.Value);
         Assert.Equal(s.Desk.PurseOf(s.PlayerId), (prize.Gold!.Value, prize.Gems!.Value));
         Assert.Equal((prize.GoldAdded.Value, 44), s.Desk.PurseOf(s.PlayerId));
+        // The final tournament follows the completed details.
+        await s.Net.Until(() => s.Tournaments.GetTournamentInfoByStatus(TournamentStatus.Completed)!.TournamentPlayers!.All(p => p!.WinPlace is not null), "the final tournament");
         TournamentInfo done = s.Tournaments.GetTournamentInfoByStatus(TournamentStatus.Completed)!;
         TournamentPlayerInfo me = s.Tournaments.GetMyPlayerTournamentInfo(done)!;
         Assert.Equal((TournamentPlayerStatus.Winner, 2, (int?)first.Gold), (me.TournamentPlayerStatus, me.Wins, me.WinGold));
