@@ -143,6 +143,53 @@ public sealed class SitAndGoOverSocketTests
     }
 
     [Fact]
+    public async Task Two_clients_join_one_tournament_each_sees_the_other_come_and_the_loser_of_their_semi_final_watches_the_winner_take_the_prize()
+    {
+        await using Session a = await Session.StartAsync();
+        await using Session b = await Session.JoinAsync(a);
+        a.Net.Server.Script.Games.For(a.PlayerId).EndAs = new QZ.TestServer.Scripting.ScriptedEnd(GameWinReason.Damage, PlayerWins: true, PlayerDamage: 1500, RivalDamage: 900);
+        foreach (Session each in new[] { a, b })
+        {
+            Session own = each;
+            each.Disposables.Add(each.Net.ApiBus.Subscribe<GameInitiated>((g, _) =>
+            {
+                own.Net.Network.Send(new GameClientReady { GameId = g.GameId, Success = true, GameStatus = GameStatus.Initiated });
+                return default;
+            }));
+        }
+
+        Assert.True(a.Net.Network.Send(Request(6)));
+        await a.Net.Until(() => a.Tournaments.CurrentTournamentWaitingMatchedPlayers.Value?.CurrentMatchedPlayers == 1, "a seated");
+        Assert.True(b.Net.Network.Send(Request(6)));
+        await b.Net.Until(() => b.Tournaments.CurrentTournamentWaitingMatchedPlayers.Value?.CurrentMatchedPlayers == 2, "b seated");
+        await a.Net.Until(() => a.Tournaments.CurrentTournamentWaitingMatchedPlayers.Value?.CurrentMatchedPlayers == 2, "a hears of b");
+
+        AdvanceEntrants(a, 2);
+        await a.Net.Until(() => a.Tournaments.GetTournamentInfoByStatus(TournamentStatus.Active) is not null && b.Tournaments.GetTournamentInfoByStatus(TournamentStatus.Active) is not null, "both brackets");
+        TournamentInfo seen = b.Tournaments.GetTournamentInfoByStatus(TournamentStatus.Active)!;
+        Assert.Equal(a.Tournaments.GetTournamentInfoByStatus(TournamentStatus.Active)!.TournamentDetails!.TournamentId, seen.TournamentDetails!.TournamentId);
+        Assert.Equal(0, seen.TournamentPlayers!.Single(p => p!.PlayerId == a.PlayerId)!.InitPlacingIndex);
+        Assert.Equal(1, seen.TournamentPlayers!.Single(p => p!.PlayerId == b.PlayerId)!.InitPlacingIndex);
+
+        // Seeds 0 and 1 meet in the semi-final: the scripted win is a's; b goes out third and follows the final.
+        await a.Net.AdvanceUntil(() => b.Tournaments.GetTournamentInfoByStatus(TournamentStatus.Completed) is not null && a.Tournaments.LastAccountPlayerUpdate.Value?.TournamentPlayerAccountUpdateType == TournamentPlayerAccountUpdateType.Prize, TimeSpan.FromSeconds(1), TimeSpan.FromMinutes(20), "completed for both");
+        await b.Net.Until(() => b.Tournaments.GetTournamentInfoByStatus(TournamentStatus.Completed)!.TournamentPlayers!.All(p => p!.WinPlace is not null), "b's final tournament");
+        TournamentInfo done = b.Tournaments.GetTournamentInfoByStatus(TournamentStatus.Completed)!;
+        Assert.Equal((1, 3), (done.TournamentPlayers!.Single(p => p!.PlayerId == a.PlayerId)!.WinPlace, done.TournamentPlayers!.Single(p => p!.PlayerId == b.PlayerId)!.WinPlace));
+        Assert.Contains(done.TournamentsGames!, g => g!.Round == 2 && g.Status == GameStatus.GameOver && g.GamePlayers!.Any(p => p!.PlayerId == a.PlayerId));
+        Assert.Null(b.Tournaments.LastAccountPlayerUpdate.Value);
+        Assert.Equal((0, 44), b.Desk.PurseOf(b.PlayerId));
+    }
+
+    private static void AdvanceEntrants(Session s, int entrants)
+    {
+        for (int i = 0; i < entrants; i++)
+        {
+            s.Net.Time.Advance(s.Desk.ComputerEntrantEvery);
+        }
+    }
+
+    [Fact]
     public async Task A_join_over_the_daily_limit_is_refused_without_a_charge_and_a_leave_while_waiting_is_refunded()
     {
         await using Session s = await Session.StartAsync();
@@ -216,6 +263,14 @@ public sealed class SitAndGoOverSocketTests
                 return new LoopbackServerOptions { Time = o.Time, LoginPushes = [new GameUpdatesPush(), new PlayerPush(), desk], RequestHandlers = [desk] };
             });
             desk!.AttachTo(net.Server);
+            return await ComposeAsync(net, desk);
+        }
+
+        /// <summary>A second client of the first one's server and desk, on the same clock; disposed before the first.</summary>
+        public static Task<Session> JoinAsync(Session first) => ComposeAsync(NetFixture.AttachTo(first.Net), first.Desk);
+
+        private static async Task<Session> ComposeAsync(NetFixture net, SocialDesk desk)
+        {
             NetModels models = await net.WithModelsAsync();
 
             // The shown balances live in a player model of their own files, beside the fixture's.
@@ -242,8 +297,12 @@ public sealed class SitAndGoOverSocketTests
             return new Session(net, desk, player, wallet, screens, mode, tournaments);
         }
 
+        /// <summary>Subscriptions a test adds, ended before the client goes.</summary>
+        public List<IDisposable> Disposables { get; } = [];
+
         public async ValueTask DisposeAsync()
         {
+            Disposables.ForEach(d => d.Dispose());
             Tournaments.Dispose();
             await Net.Finish(Player.WhenSavesDone());
             Player.Dispose();
