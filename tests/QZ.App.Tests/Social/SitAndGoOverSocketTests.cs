@@ -22,8 +22,9 @@ namespace QZ.App.Tests.Social;
 
 /// <summary>
 /// A Sit-and-Go from the match request over real sockets: the seat's answer holds back the buy-in from the shown
-/// balances, the server's charge on joining replaces it once, and a refusal or a withdrawn seat gives it back; one fake
-/// clock for both sides.
+/// balances, the server's charge on joining replaces it once, and a refusal, a leave, a withdrawn seat or a failed
+/// tournament gives it back; computer entrants fill the seats and the tournament runs to its prize. One fake clock for
+/// both sides; the client models only, each game taken as ready and left to the server's scripted end.
 /// </summary>
 [Collection(NetFixture.COLLECTION)]
 public sealed class SitAndGoOverSocketTests
@@ -179,6 +180,27 @@ public sealed class SitAndGoOverSocketTests
         Assert.Contains(done.TournamentsGames!, g => g!.Round == 2 && g.Status == GameStatus.GameOver && g.GamePlayers!.Any(p => p!.PlayerId == a.PlayerId));
         Assert.Null(b.Tournaments.LastAccountPlayerUpdate.Value);
         Assert.Equal((0, 44), b.Desk.PurseOf(b.PlayerId));
+    }
+
+    [Fact]
+    public async Task A_tournament_the_server_fails_gives_the_buy_in_back_as_a_tournament_error_and_ends_in_error()
+    {
+        await using Session s = await Session.StartAsync();
+        Assert.True(s.Net.Network.Send(Request(6)));
+        await s.Net.Until(() => s.Tournaments.CurrentTournamentWaitingMatchedPlayers.Value is not null && s.Player.Gold.Value == 0, "seat taken");
+        AdvanceEntrants(s, 3);
+        await s.Net.Until(() => s.Tournaments.GetTournamentInfoByStatus(TournamentStatus.Active) is not null, "the bracket");
+
+        Assert.True(s.Desk.FailSitAndGo(s.PlayerId));
+        await s.Net.Until(() => s.Tournaments.GetTournamentInfoByStatus(TournamentStatus.Error) is not null, "ended in error");
+        TournamentPlayerUpdate refund = s.Tournaments.LastAccountPlayerUpdate.Value!;
+        Assert.Equal((TournamentPlayerAccountUpdateType.TournamentError, (int?)40, (int?)6), (refund.TournamentPlayerAccountUpdateType, refund.GoldAdded, refund.GemsAdded));
+        Assert.Equal((GOLD, GEMS), (s.Player.Gold.Value, s.Player.Gems.Value));
+        Assert.Equal((GOLD, GEMS), s.Desk.PurseOf(s.PlayerId));
+
+        // The announced round never starts.
+        s.Net.Time.Advance(s.Desk.RoundLead);
+        Assert.Empty(s.Net.Server.GameIds);
     }
 
     private static void AdvanceEntrants(Session s, int entrants)
