@@ -406,6 +406,18 @@ internal sealed partial class ServerGame
 
             _status = GameStatus.GameOn;
             _startTime = _server.Clock.UtcNow + _settings.StartDelay;
+            if (Round is { } round)
+            {
+                try
+                {
+                    _server.Matching.Began(Id, round, _startTime);
+                }
+                catch (Exception failure) when (failure is not OutOfMemoryException)
+                {
+                    // What keeps the tournament failing must not stop the game.
+                    _server.Log?.Error(string.Format(CultureInfo.InvariantCulture, "LoopbackServer: game {0}: reporting its start failed", Id), failure);
+                }
+            }
 
             // The clock is set before anyone hears the start time: a client moving on at once finds it running.
             _tickTimer = _server.Clock.Time.CreateTimer(_ => OnClock(), null, _settings.StartDelay, Timeout.InfiniteTimeSpan);

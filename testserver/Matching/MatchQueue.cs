@@ -157,6 +157,9 @@ internal sealed partial class MatchQueue : IGameTable
         }
     }
 
+    /// <summary>A tournament's game is on: the keeper hears of it, once.</summary>
+    public void Began(string gameId, TournamentRound round, DateTime startTime) => Keeper?.GameOn(gameId, round, startTime);
+
     public string? Start(ModeRule rule, string? first, string? second, TournamentRound? round, MatchTestSettings? settings = null, string? gameId = null)
     {
         ArgumentNullException.ThrowIfNull(rule);

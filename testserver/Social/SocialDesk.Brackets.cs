@@ -280,16 +280,9 @@ public sealed partial class SocialDesk
                     // The server could not start it: the first seat goes through.
                     Decide(bracket, game, game.First, pushes);
                 }
-                else if (!game.Done)
+                else
                 {
                     game.GameId = id;
-                    game.StartTime = _now();
-                    TournamentGameInfo info = bracket.GameInfo(game, _now());
-                    foreach (BracketSeat seat in bracket.Players)
-                    {
-                        Remember(_players[seat.PlayerId], info);
-                        pushes.Add((info, seat.PlayerId));
-                    }
                 }
 
                 pushes = pushes.ConvertAll(p => (Copy(p.Item1), p.Item2));
@@ -348,6 +341,30 @@ public sealed partial class SocialDesk
 
         games.RemoveAll(g => g?.GameId == info.GameId);
         games.Add(info);
+    }
+
+    /// <summary>A bracket's game is on: its players hear of it with its start.</summary>
+    private void RoundGameOn(string gameId, TournamentRound round, DateTime startTime)
+    {
+        List<(IApiObj, string)> pushes = [];
+        lock (_gate)
+        {
+            Bracket? bracket = _brackets.Find(b => b.Id == round.TournamentId);
+            if (bracket?.Games.Find(g => g.GameId == gameId) is not { Done: false, StartTime: null } game)
+            {
+                return;
+            }
+
+            game.StartTime = startTime;
+            TournamentGameInfo info = bracket.GameInfo(game, _now());
+            foreach (BracketSeat seat in bracket.Players)
+            {
+                Remember(_players[seat.PlayerId], info);
+                pushes.Add((Copy(info), seat.PlayerId));
+            }
+        }
+
+        Send(pushes);
     }
 
     /// <summary>A bracket's game ended: its winner goes on (a seat that quit meanwhile loses it), and a finished round moves the bracket on.</summary>

@@ -92,6 +92,8 @@ public sealed partial class SocialDesk : IModeKeeper
 
     void IModeKeeper.WentAway(string playerId) => PlayerWentAway(playerId);
 
+    void IModeKeeper.GameOn(string gameId, TournamentRound round, DateTime startTime) => RoundGameOn(gameId, round, startTime);
+
     void IModeKeeper.GameEnded(GameOutcome outcome)
     {
         ArgumentNullException.ThrowIfNull(outcome);

@@ -69,7 +69,11 @@ public sealed class BracketTests
         // All four games run: the players' relayed, the three computer-only ones headless.
         Assert.Equal(4, fixture.Server.GameIds.Count);
         var driver = new GameDriver(fixture.Time, fixture.Server, first, second);
-        await driver.StartAsync();
+        GameOn started = await driver.StartAsync();
+
+        // The bracket tells of the game once it is on, with the engine's own start.
+        TournamentGameInfo live = await ModeFixture.NextWhereAsync<TournamentGameInfo>(first, g => g.GameId == game.GameId && g.Status == GameStatus.GameOn);
+        Assert.Equal(started.StartTime, live.StartTime);
         await second.SendAsync(new GameSurrenderRequest { GameId = game.GameId, PlayerId = second.PlayerId });
 
         // Both engines take the surrender before they step on to its tick.
