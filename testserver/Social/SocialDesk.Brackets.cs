@@ -447,6 +447,16 @@ public sealed partial class SocialDesk
             }
 
             PlayerState player = _players[seat.PlayerId];
+
+            // A lootbox prize is paid into the account's economy, so it opens there; without one it is a record only.
+            QZ.Common.Shared.API.Lootbox? box = null;
+            if (bracket.Mode == GameMode.Tournament && reward?.LootboxType is { } boxType)
+            {
+                seat.PrizeLootbox = boxType;
+                box = _accounts?.PayReward(seat.PlayerId, 0, boxType, 1)?.Lootbox
+                    ?? QZ.TestServer.PlayerAccount.AccountEconomyFixture.RewardLootbox("box-tournament-" + (_next++).ToString(CultureInfo.InvariantCulture), boxType, 1, _now());
+            }
+
             int gold = (seat.PrizeGold ?? 0) + (seat.BonusGold ?? 0);
             int gems = (seat.PrizeGems ?? 0) + (seat.BonusGems ?? 0);
             player.Gold += gold;
@@ -474,6 +484,7 @@ public sealed partial class SocialDesk
                     Gems = player.Gems,
                     WinPlace = seat.Place,
                     MoneyAccount = account,
+                    Lootbox = box,
                 };
                 if (bracket.Mode == GameMode.Tournament)
                 {
@@ -591,6 +602,8 @@ public sealed partial class SocialDesk
                 WinGems = seat.PrizeGems,
                 MinWinGold = least?.Gold,
                 MinWinGems = least?.Gems,
+                MinWinLootboxType = least?.LootboxType,
+                WinLootboxType = seat.PrizeLootbox,
                 TournamentPlayerFlag = seat.Quit ? TournamentPlayerFlag.Quit : TournamentPlayerFlag.None,
                 WinBonusGold = seat.BonusGold,
                 WinBonusGems = seat.BonusGems,
@@ -647,6 +660,8 @@ public sealed partial class SocialDesk
         public int? BonusGold { get; set; }
 
         public int? BonusGems { get; set; }
+
+        public LootboxType? PrizeLootbox { get; set; }
 
         public double? PrizeMoney { get; set; }
 

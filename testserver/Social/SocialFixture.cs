@@ -77,7 +77,7 @@ public static class SocialFixture
 
     /// <summary>
     /// The Sit-and-Go definition: options of 4 and 8 seats (gold, free, gems, gold and gems, and one inactive), each
-    /// with the prizes of places 1 and 2, the first with a bonus drawn within its bounds.
+    /// with the prizes of places 1 and 2, the first with a Gold lootbox and a bonus drawn within its bounds.
     /// </summary>
     public static TournamentConfig SitNGo() => new()
     {
@@ -103,6 +103,7 @@ public static class SocialFixture
         WinPlace = 1,
         Gold = gold,
         Gems = gems,
+        LootboxType = LootboxType.Gold,
         MinBonusGold = maxBonusGold > 0 ? maxBonusGold / 4 : null,
         MaxBonusGold = maxBonusGold > 0 ? maxBonusGold : null,
         MinBonusGems = maxBonusGems > 0 ? 1 : null,
@@ -124,6 +125,7 @@ public static class SocialFixture
         SecondPrizeGems = second.Gems,
         MaxBonusGold = first.MaxBonusGold,
         MaxBonusGems = first.MaxBonusGems,
+        FirstPrizeLootboxType = first.LootboxType,
         MoneyCost = money,
         MoneyCurrencyCode = money is null ? null : "USD",
         Rewards = [first, second],

@@ -139,7 +139,8 @@ public sealed class SitAndGoOverSocketTests
         await s.Net.Until(() => s.Tournaments.GetTournamentInfoByStatus(TournamentStatus.Completed)!.TournamentPlayers!.All(p => p!.WinPlace is not null), "the final tournament");
         TournamentInfo done = s.Tournaments.GetTournamentInfoByStatus(TournamentStatus.Completed)!;
         TournamentPlayerInfo me = s.Tournaments.GetMyPlayerTournamentInfo(done)!;
-        Assert.Equal((TournamentPlayerStatus.Winner, 2, (int?)first.Gold), (me.TournamentPlayerStatus, me.Wins, me.WinGold));
+        Assert.Equal((TournamentPlayerStatus.Winner, 2, (int?)first.Gold, (LootboxType?)LootboxType.Gold), (me.TournamentPlayerStatus, me.Wins, me.WinGold, me.WinLootboxType));
+        Assert.Equal(LootboxType.Gold, prize.Lootbox!.LootboxType);
         Assert.Equal([1, 2, 3, 3], done.TournamentPlayers!.Select(p => p!.WinPlace!.Value).Order());
     }
 
