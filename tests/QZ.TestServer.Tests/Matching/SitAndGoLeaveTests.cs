@@ -11,9 +11,30 @@ using QZ.TestServer.Social;
 
 namespace QZ.TestServer.Tests.Matching;
 
-/// <summary>Leaving a Sit-and-Go over the socket: before the start the buy-in comes back, after it the seat forfeits.</summary>
+/// <summary>
+/// A Sit-and-Go over the socket: before the start a leave gets the buy-in back, after it the seat forfeits; the
+/// player's games follow the join's test settings.
+/// </summary>
 public sealed class SitAndGoLeaveTests
 {
+    [Fact]
+    public async Task The_players_game_follows_the_test_settings_of_its_join_and_is_a_no_draw_game()
+    {
+        await using ModeFixture fixture = await ModeFixture.StartAsync();
+        await using ReferenceClient client = await fixture.LoginAsync();
+        await fixture.PrepareAsync(client, ModeCase.SitAndGo);
+        await client.SendAsync(ModeFixture.Request(ModeCase.SitAndGo, new MatchTestSettings { TestGameFlags = GameFlag.NoShuffleDeck, BotMatchType = BotMatchType.BotOnly }));
+        Assert.True((await client.NextAsync<MatchRequestResponse>()).Matching);
+
+        // Computers only asked for: the seats fill at once, and the round starts after its lead.
+        TournamentInfo info = await client.NextAsync<TournamentInfo>();
+        Assert.Equal(4, info.TournamentPlayers!.Count);
+        fixture.Time.Advance(fixture.Desk.RoundLead);
+        GameInitiated game = await client.NextAsync<GameInitiated>();
+        Assert.Equal(GameFlag.NoShuffleDeck | GameFlag.NoDrawGame, game.GameFlags & (GameFlag.NoShuffleDeck | GameFlag.NoDrawGame | GameFlag.BotVsBot));
+        Assert.Equal(2, fixture.Server.GameIds.Count);
+    }
+
     [Fact]
     public async Task A_player_who_goes_away_while_waiting_gets_the_buy_in_back_and_holds_no_seat()
     {
