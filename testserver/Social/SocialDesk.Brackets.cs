@@ -423,6 +423,20 @@ public sealed partial class SocialDesk
         {
             pushes.Add((bracket.InfoOf(loser), loser.PlayerId));
         }
+
+        KeepStandings(bracket);
+    }
+
+    // Under the gate: each player's copy of the tournament (what a TournamentInfoRequest answers) holds the standings now.
+    private void KeepStandings(Bracket bracket)
+    {
+        foreach (BracketSeat seat in bracket.Players)
+        {
+            if (_players[seat.PlayerId].Tournament is { } held && held.TournamentDetails?.TournamentId == bracket.Id)
+            {
+                held.TournamentPlayers = [.. bracket.Seats.Select(s => (TournamentPlayerInfo?)bracket.InfoOf(s))];
+            }
+        }
     }
 
     // Under the gate: the prizes with their bonus, the counters, and the tournament completed for each of its players.

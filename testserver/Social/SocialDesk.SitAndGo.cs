@@ -398,6 +398,7 @@ public sealed partial class SocialDesk
         }
 
         pushes.Add((bracket.InfoOf(seat), player.PlayerId));
+        KeepStandings(bracket);
         return new TournamentCancelResponse { Success = true, TournamentId = request.TournamentId, CancelReason = CancelTournamentReason.PlayerQuit };
     }
 

@@ -97,6 +97,14 @@ public sealed class SitAndGoLeaveTests
         Assert.Equal(0, account.Gold);
         Assert.False(((IModeKeeper)fixture.Desk).IsSeated(client.PlayerId));
 
+        // Asked for, the tournament shows the standings as they are now.
+        await client.SendAsync(new TournamentInfoRequest { TournamentId = id });
+        TournamentInfoResponse asked = await client.NextAsync<TournamentInfoResponse>();
+        Assert.True(asked.Success);
+        TournamentPlayerInfo held = asked.TournamentInfo!.TournamentPlayers!.Single(p => p!.PlayerId == client.PlayerId)!;
+        Assert.Equal((TournamentPlayerStatus.Lost, TournamentPlayerFlag.Quit), (held.TournamentPlayerStatus, held.TournamentPlayerFlag));
+        Assert.Equal(1, asked.TournamentInfo.TournamentDetails!.TournamentRoundInfo!.Round);
+
         // Its game is given up when the round starts: only the computers' game is played.
         fixture.Time.Advance(fixture.Desk.RoundLead);
         Assert.Single(fixture.Server.GameIds);
