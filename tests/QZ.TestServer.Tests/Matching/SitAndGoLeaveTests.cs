@@ -29,10 +29,49 @@ public sealed class SitAndGoLeaveTests
         // Computers only asked for: the seats fill at once, and the round starts after its lead.
         TournamentInfo info = await client.NextAsync<TournamentInfo>();
         Assert.Equal(4, info.TournamentPlayers!.Count);
+        await client.NextAsync<TournamentRoundInfo>();
         fixture.Time.Advance(fixture.Desk.RoundLead);
         GameInitiated game = await client.NextAsync<GameInitiated>();
         Assert.Equal(GameFlag.NoShuffleDeck | GameFlag.NoDrawGame, game.GameFlags & (GameFlag.NoShuffleDeck | GameFlag.NoDrawGame | GameFlag.BotVsBot));
         Assert.Equal(2, fixture.Server.GameIds.Count);
+    }
+
+    [Fact]
+    public async Task A_semi_final_won_secures_the_second_prize_and_the_final_won_pays_the_first_with_its_bonus_lootbox_and_counters()
+    {
+        await using ModeFixture fixture = await ModeFixture.StartAsync();
+        await using ReferenceClient client = await fixture.LoginAsync();
+        await fixture.PrepareAsync(client, ModeCase.SitAndGo);
+        Account account = fixture.AccountOf(client);
+        fixture.Server.Script.Games.For(client.PlayerId).EndAs = new QZ.TestServer.Scripting.ScriptedEnd(GameWinReason.Damage, PlayerWins: true, PlayerDamage: 1500, RivalDamage: 900);
+        await client.SendAsync(ModeFixture.Request(ModeCase.SitAndGo, new MatchTestSettings { BotMatchType = BotMatchType.BotOnly }));
+        Assert.True((await client.NextAsync<MatchRequestResponse>()).Matching);
+        TournamentPlayerUpdate buyIn = await client.NextAsync<TournamentPlayerUpdate>();
+        Assert.Equal((1, 1), (buyIn.DailyTournamentsCount, buyIn.TotalTournamentsCount));
+        await client.NextAsync<TournamentRoundInfo>();
+        fixture.Time.Advance(fixture.Desk.RoundLead);
+        GameInitiated semi = await client.NextAsync<GameInitiated>();
+        await client.SendAsync(new GameClientReady { GameId = semi.GameId, Success = true, GameStatus = GameStatus.Initiated });
+
+        // Through to the final: going out now would still pay the second place.
+        await BracketTests.AdvanceUntilAsync(fixture, client, (TournamentRoundInfo r) => r.Round == 2);
+        TournamentPlayerInfo finalist = client.Seen.OfType<TournamentPlayerInfo>().Last(p => p.PlayerId == client.PlayerId);
+        TournamentConfigParam option = SocialFixture.SitNGo().TournamentConfigParams![0]!;
+        Assert.Equal((TournamentPlayerStatus.Active, 2, option.Rewards![1]!.Gold), (finalist.TournamentPlayerStatus, finalist.Round, finalist.MinWinGold));
+        fixture.Time.Advance(fixture.Desk.RoundLead);
+        GameInitiated final = await ModeFixture.NextWhereAsync<GameInitiated>(client, g => g.TournamentRound == 2);
+        await client.SendAsync(new GameClientReady { GameId = final.GameId, Success = true, GameStatus = GameStatus.Initiated });
+        await BracketTests.AdvanceUntilAsync(fixture, client, (TournamentDetails d) => d.TournamentStatus == TournamentStatus.Completed);
+
+        TournamentPlayerUpdate prize = client.Seen.OfType<TournamentPlayerUpdate>().Single(u => u.TournamentPlayerAccountUpdateType == TournamentPlayerAccountUpdateType.Prize);
+        TournamentReward first = option.Rewards[0]!;
+        TournamentPlayerInfo winner = client.Seen.OfType<TournamentPlayerInfo>().Last(p => p.PlayerId == client.PlayerId);
+        Assert.Equal((TournamentPlayerStatus.Winner, (int?)1, first.Gold, (LootboxType?)LootboxType.Gold), (winner.TournamentPlayerStatus, winner.WinPlace, winner.WinGold, winner.WinLootboxType));
+        Assert.InRange(winner.WinBonusGold!.Value, first.MinBonusGold!.Value, first.MaxBonusGold!.Value);
+        Assert.Equal(first.Gold + winner.WinBonusGold, prize.GoldAdded);
+        Assert.Equal((account.Gold, account.Gems), (prize.Gold!.Value, prize.Gems!.Value));
+        Assert.Equal(LootboxType.Gold, prize.Lootbox!.LootboxType);
+        Assert.Equal((1, 1), (prize.DailyTournamentsCount, prize.TotalTournamentsCount));
     }
 
     [Fact]
@@ -80,6 +119,7 @@ public sealed class SitAndGoLeaveTests
 
         TournamentInfo info = await client.NextAsync<TournamentInfo>();
         string id = info.TournamentDetails!.TournamentId!;
+        await client.NextAsync<TournamentRoundInfo>();
 
         // While running, the player's smallest prize is that of going out now: none before the final.
         TournamentPlayerInfo mine = info.TournamentPlayers!.Single(p => p!.PlayerId == client.PlayerId)!;
