@@ -11,7 +11,7 @@ using QZ.TestServer.Matching;
 namespace QZ.TestServer.Social;
 
 /// <summary>
-/// Tournament brackets: a Sit-and-Go of 4 or 8 seats (paid on joining, see the Sit-and-Go part) or an e-sports
+/// Tournament brackets: a Sit-and-Go of 4 or 8 seats (paid on joining, `SocialDesk.SitAndGo`) or an e-sports
 /// one-on-one (its money cost named in the request) fills with the players who ask for it; a Sit-and-Go takes a computer
 /// entrant every <see cref="ComputerEntrantEvery"/>, an e-sports bracket fills with computer sides when the seat wait
 /// runs out. Seats keep their seeds; every round is announced <see cref="RoundLead"/> ahead and its games are then played
