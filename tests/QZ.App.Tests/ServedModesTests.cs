@@ -41,7 +41,7 @@ public sealed partial class ServedModesTests : IDisposable
             // A new account has no gold in its purse: the buy-in is offered in gems.
             r.GoldCost = SocialFixture.TOURNAMENT_GOLD_COST;
             r.GemsToConvertToMissingGold = (int)Math.Ceiling(QZ.Common.Game.QZGameHelper.ConvertGoldToGems(SocialFixture.TOURNAMENT_GOLD_COST, QZ.TestServer.Config.EconomyConstants.GoldToGemsConvertionCoefs(), roundUp: true));
-            r.TournamentSettings = new TournamentSettings { TournamentConfigId = SocialFixture.TOURNAMENT_CONFIG_ID, TournamentConfigParamId = SocialFixture.TOURNAMENT_PARAM_ID };
+            r.TournamentSettings = new TournamentSettings { TournamentConfigId = SocialFixture.TOURNAMENT_CONFIG_ID, TournamentConfigParamId = SocialFixture.TOURNAMENT_PARAM_ID, ScheduledEventId = SocialFixture.SIT_AND_GO_EVENT_ID };
         });
         yield return Match(GameMode.EsportsFun, GameType.Battle, r =>
         {

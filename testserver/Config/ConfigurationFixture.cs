@@ -353,24 +353,9 @@ public sealed class ConfigurationFixture
 
     private static List<ScheduledEvent?> Events(DateTime now, int mandatoryCardId)
     {
-        var tournament = new TournamentConfig
-        {
-            TournamentConfigId = 1,
-            TournamentType = TournamentType.SitNGoEvent,
-            GameType = GameType.Battle,
-            Title = "Weekend cup",
-            ResourceKey = "WeekendCup",
-            TournamentConfigParams =
-            [
-                new TournamentConfigParam
-                {
-                    TournamentConfigParamId = 1, PlayersCount = 4, GoldCost = 100, IsActive = true, FirstPrizeGold = 300, SecondPrizeGold = 100,
-                    Rewards = [new TournamentReward { WinPlace = 1, Gold = 300, LootboxType = LootboxType.Gold }, new TournamentReward { WinPlace = 2, Gold = 100 }],
-                },
-            ],
-            GameMode = GameMode.Tournament,
-            TournamentId = "tournament-1",
-        };
+        // The event offers the Sit-and-Go the social desk runs.
+        TournamentConfig tournament = QZ.TestServer.Social.SocialFixture.SitNGo();
+        tournament.TournamentId = "tournament-1";
         return
         [
             Event(TournamentEventId, ScheduledEventType.Tournament, now, new TournamentScheduledEventArgs

@@ -82,7 +82,7 @@ internal sealed class GameHub
         ServerGame game;
         lock (_lock)
         {
-            string id = NewId();
+            string id = pair.GameId is { Length: > 0 } given && !_games.ContainsKey(given) ? given : NewId();
             game = new ServerGame(this, id, pair);
             if (_games.Count >= _server.Options.Games.MaxGames)
             {

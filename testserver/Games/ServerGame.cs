@@ -74,7 +74,8 @@ internal sealed partial class ServerGame
         Round = pair.Round;
         MatchTestSettings? test = pair.Settings;
         // A deck left unshuffled is a rule of the game the clients are told of.
-        Flags = Rule.Flags | (test?.TestGameFlags ?? GameFlag.None) | (test?.DisableCardsShuffle == true ? GameFlag.NoShuffleDeck : GameFlag.None);
+        Flags = Rule.Flags | (test?.TestGameFlags ?? GameFlag.None) | (test?.DisableCardsShuffle == true ? GameFlag.NoShuffleDeck : GameFlag.None)
+            | (pair.First.IsBot && pair.Second.IsBot ? GameFlag.BotVsBot : GameFlag.None);
         ContentSet content = hub.Content;
         GameSeat first = GameSeat.Of(0, pair.First, Rule, content, test, null);
         _seats = [first, GameSeat.Of(1, pair.Second, Rule, content, test, first)];
@@ -224,6 +225,12 @@ internal sealed partial class ServerGame
             {
                 seat.Session?.Connection.Send(Initiated(seat));
                 seat.Ready = seat.IsBot;
+            }
+
+            // Two computer sides play headless: nobody is waited for.
+            if (_seats.All(s => s.IsBot))
+            {
+                AllReady();
             }
         }
     }
@@ -382,6 +389,12 @@ internal sealed partial class ServerGame
         }
 
         seat.Ready = true;
+        AllReady();
+    }
+
+    // Once every seat is ready: the draft, or the game on after the start delay.
+    private void AllReady()
+    {
         if (_seats.All(s => s.Ready))
         {
             _readyTimer?.Dispose();
@@ -393,6 +406,18 @@ internal sealed partial class ServerGame
 
             _status = GameStatus.GameOn;
             _startTime = _server.Clock.UtcNow + _settings.StartDelay;
+            if (Round is { } round)
+            {
+                try
+                {
+                    _server.Matching.Began(Id, round, _startTime);
+                }
+                catch (Exception failure) when (failure is not OutOfMemoryException)
+                {
+                    // What keeps the tournament failing must not stop the game.
+                    _server.Log?.Error(string.Format(CultureInfo.InvariantCulture, "LoopbackServer: game {0}: reporting its start failed", Id), failure);
+                }
+            }
 
             // The clock is set before anyone hears the start time: a client moving on at once finds it running.
             _tickTimer = _server.Clock.Time.CreateTimer(_ => OnClock(), null, _settings.StartDelay, Timeout.InfiniteTimeSpan);

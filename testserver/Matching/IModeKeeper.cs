@@ -24,6 +24,12 @@ public interface IModeKeeper
     /// <summary>Whether the player holds a seat or plays in a tournament that has not ended for it.</summary>
     bool IsSeated(string playerId);
 
+    /// <summary>A tournament's game is on (every seat ready); it starts at <paramref name="startTime"/>. Called once per game.</summary>
+    void GameOn(string gameId, TournamentRound round, System.DateTime startTime);
+
+    /// <summary>The player's last live session closed.</summary>
+    void WentAway(string playerId);
+
     /// <summary>A game that counts for the keeper ended (with a result, or with an error); called once per game.</summary>
     void GameEnded(GameOutcome outcome);
 

@@ -157,7 +157,10 @@ internal sealed partial class MatchQueue : IGameTable
         }
     }
 
-    public string? Start(ModeRule rule, string? first, string? second, TournamentRound? round)
+    /// <summary>A tournament's game is on: the keeper hears of it, once.</summary>
+    public void Began(string gameId, TournamentRound round, DateTime startTime) => Keeper?.GameOn(gameId, round, startTime);
+
+    public string? Start(ModeRule rule, string? first, string? second, TournamentRound? round, MatchTestSettings? settings = null, string? gameId = null)
     {
         ArgumentNullException.ThrowIfNull(rule);
         MatchSeat? a = SeatOf(first);
@@ -167,7 +170,9 @@ internal sealed partial class MatchQueue : IGameTable
             return null;
         }
 
-        return Start(new MatchedPair(rule, a, b) { Round = round });
+        a = a.IsBot ? a : a with { TestSettings = settings };
+        b = b.IsBot ? b : b with { TestSettings = settings };
+        return Start(new MatchedPair(rule, a, b) { Round = round, GameId = gameId });
     }
 
     public bool IsOnline(string playerId) => _server.Sessions.Live.Any(s => s.PlayerId == playerId);

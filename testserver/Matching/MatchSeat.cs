@@ -40,4 +40,7 @@ public sealed record MatchedPair(ModeRule Rule, MatchSeat First, MatchSeat Secon
     public RaidStake? Raid { get; init; }
 
     public TournamentRound? Round { get; init; }
+
+    /// <summary>The id the game is to have (a bracket announces its games ahead); null: a fresh one.</summary>
+    public string? GameId { get; init; }
 }

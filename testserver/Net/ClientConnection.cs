@@ -816,6 +816,10 @@ internal sealed class ClientConnection
             _server.Sessions.Remove(session);
             _server.Matching.Leave(session);
             _server.Games.Left(session);
+            if (!System.Linq.Enumerable.Any(_server.Sessions.Live, s => s.PlayerId == session.PlayerId))
+            {
+                _server.Matching.Keeper?.WentAway(session.PlayerId);
+            }
         }
 
         _authenticationTimer.Dispose();

@@ -11,10 +11,11 @@ using QZ.TestServer.Matching;
 namespace QZ.TestServer.Social;
 
 /// <summary>
-/// Tournament brackets: a Sit-and-Go of 4 or 8 seats (paid in gold, the missing part in gems) or an e-sports
-/// one-on-one (its money cost named in the request) fills with the players who ask for it; once full, or when the seat
-/// wait runs out, computer sides take the empty seats. Rounds pair the seats in order and are played as games of the
-/// table (two computer sides are decided by the bracket's own draw); a round's winners meet in the next, the last
+/// Tournament brackets: a Sit-and-Go of 4 or 8 seats (paid on joining, `SocialDesk.SitAndGo`) or an e-sports
+/// one-on-one (its money cost named in the request) fills with the players who ask for it; a Sit-and-Go takes a computer
+/// entrant every <see cref="ComputerEntrantEvery"/>, an e-sports bracket fills with computer sides when the seat wait
+/// runs out. Seats keep their seeds; every round is announced <see cref="RoundLead"/> ahead and its games are then played
+/// on the table, the player's relayed and two computer sides' headless; a round's winners meet in the next, the last
 /// winner takes the first prize and the last loser the second. Every step is pushed to the bracket's players.
 /// </summary>
 public sealed partial class SocialDesk
@@ -43,7 +44,12 @@ public sealed partial class SocialDesk
             return [SitAndGoAnswer(settings, matching: false, MatchErrorReason.OverlapWithOtherGameMode, mode)];
         }
 
-        TournamentConfig config = mode == GameMode.Tournament ? SocialFixture.SitNGo() : SocialFixture.OneOnOne(mode);
+        if (mode == GameMode.Tournament)
+        {
+            return SitAndGoSeat(request, player, pushes, out full);
+        }
+
+        TournamentConfig config = SocialFixture.OneOnOne(mode);
         TournamentConfigParam? option = settings?.TournamentConfigId == config.TournamentConfigId
             ? config.TournamentConfigParams!.FirstOrDefault(p => p!.TournamentConfigParamId == settings.TournamentConfigParamId)
             : null;
@@ -54,7 +60,7 @@ public sealed partial class SocialDesk
 
         Bracket bracket = _brackets.Find(b => !b.Started && b.Mode == mode && b.Option.TournamentConfigParamId == option.TournamentConfigParamId)
             ?? NewBracket(mode, config, option);
-        bracket.Seats.Add(new BracketSeat(player.PlayerId, player.Nickname, false));
+        bracket.Seats.Add(new BracketSeat(player.PlayerId, player.Nickname, false) { Settings = request.TestSettings });
         player.WaitingSitAndGo = new TournamentSettings { TournamentConfigId = settings!.TournamentConfigId, TournamentConfigParamId = settings.TournamentConfigParamId };
         player.Bracket = bracket;
         MatchStats stats = Stats(bracket);
@@ -77,25 +83,16 @@ public sealed partial class SocialDesk
         return [SitAndGoAnswer(settings, matching: true, error: null, mode), stats];
     }
 
-    // A Sit-and-Go's buy-in must be offered and payable; an e-sports seat must name the option's money cost.
-    private static bool Payable(MatchRequest request, PlayerState player, GameMode mode, TournamentConfigParam option)
-    {
-        if (mode != GameMode.Tournament)
-        {
-            return request.MoneyCost is { } cost && Math.Abs(cost - (option.MoneyCost ?? 0)) < 1e-9
-                && string.Equals(request.MoneyCurrencyCode ?? option.MoneyCurrencyCode, option.MoneyCurrencyCode, StringComparison.Ordinal);
-        }
+    // An e-sports seat must name the option's money cost.
+    private static bool Payable(MatchRequest request, PlayerState player, GameMode mode, TournamentConfigParam option) =>
+        request.MoneyCost is { } cost && Math.Abs(cost - (option.MoneyCost ?? 0)) < 1e-9
+        && string.Equals(request.MoneyCurrencyCode ?? option.MoneyCurrencyCode, option.MoneyCurrencyCode, StringComparison.Ordinal);
 
-        int price = option.GoldCost ?? 0;
-        return (request.GoldCost is null || request.GoldCost == price)
-            && BuyIn(player, price) is { } buyIn && (buyIn.Gems == 0 || (request.GemsToConvertToMissingGold ?? 0) >= buyIn.Gems);
-    }
-
-    private Bracket NewBracket(GameMode mode, TournamentConfig config, TournamentConfigParam option)
+    private Bracket NewBracket(GameMode mode, TournamentConfig config, TournamentConfigParam option, string? eventId = null)
     {
         string id = "tour-" + (_next++).ToString(CultureInfo.InvariantCulture);
         config.TournamentId = id;
-        var bracket = new Bracket(id, mode, config, option);
+        var bracket = new Bracket(id, mode, config, option) { EventId = eventId };
         _brackets.Add(bracket);
         return bracket;
     }
@@ -117,10 +114,17 @@ public sealed partial class SocialDesk
         }
 
         player.Bracket = null;
-        bracket.Seats.RemoveAll(s => s.PlayerId == player.PlayerId);
-        if (bracket.Seats.Count == 0)
+        if (bracket.Seats.Find(s => s.PlayerId == player.PlayerId) is { } seat)
         {
+            bracket.Seats.Remove(seat);
+            Refund(bracket, seat, player, TournamentPlayerAccountUpdateType.TournamentCancellation, pushes);
+        }
+
+        if (!bracket.Players.Any())
+        {
+            // Computer entrants alone play no tournament.
             bracket.FillTimer?.Dispose();
+            bracket.EntrantTimer?.Dispose();
             _brackets.Remove(bracket);
             return;
         }
@@ -144,55 +148,42 @@ public sealed partial class SocialDesk
 
             bracket.Started = true;
             bracket.FillTimer?.Dispose();
-            int price = bracket.Option.GoldCost ?? 0;
-            foreach (BracketSeat seat in bracket.Players.ToList())
+            bracket.EntrantTimer?.Dispose();
+            foreach (BracketSeat seat in bracket.Players)
             {
-                PlayerState player = _players[seat.PlayerId];
-                player.WaitingSitAndGo = null;
-                if (bracket.Mode == GameMode.Tournament && BuyIn(player, price) is null)
-                {
-                    // Spent elsewhere since it sat down: a computer side plays in its place.
-                    bracket.Seats.Remove(seat);
-                    player.Bracket = null;
-                    pushes.Add((SitAndGoAnswer(null, matching: false, MatchErrorReason.Unknown), seat.PlayerId));
-                    continue;
-                }
+                _players[seat.PlayerId].WaitingSitAndGo = null;
             }
 
-            for (int n = 1; bracket.Seats.Count < bracket.Size; n++)
+            for (int n = bracket.Seats.Count(s => s.IsBot) + 1; bracket.Seats.Count < bracket.Size; n++)
             {
-                bracket.Seats.Add(new BracketSeat(string.Create(CultureInfo.InvariantCulture, $"bot-{bracket.Id}-{n}"), "Computer", true));
+                bracket.Seats.Add(Entrant(bracket, n));
+            }
+
+            for (int i = 0; i < bracket.Seats.Count; i++)
+            {
+                bracket.Seats[i].Seed = i;
             }
 
             DateTime now = _now();
-            bracket.Players.ToList().ForEach(seat => Enter(bracket, _players[seat.PlayerId], price, now, pushes));
+            bracket.Round = 1;
+            bracket.Games.Clear();
+            Pair(bracket, now);
+            bracket.Players.ToList().ForEach(seat => Enter(bracket, _players[seat.PlayerId], now, pushes));
             pushes = pushes.ConvertAll(p => (Copy(p.Item1), p.Item2));
         }
 
         _log?.Debug("LoopbackServer: social bracket of " + bracket.Size + " begins");
         Send(pushes);
-        PlayRound(bracket);
+        AnnounceRound(bracket);
     }
 
-    // Under the gate: the player's buy-in, and the whole tournament as it starts.
-    private void Enter(Bracket bracket, PlayerState player, int price, DateTime now, List<(IApiObj, string)> pushes)
-    {
-        var update = new TournamentPlayerUpdate { TournamentPlayerAccountUpdateType = TournamentPlayerAccountUpdateType.InitBuyIn, TournamentId = bracket.Id };
-        if (bracket.Mode == GameMode.Tournament && BuyIn(player, price) is { } buyIn)
-        {
-            player.Gold -= buyIn.Gold;
-            player.Gems -= buyIn.Gems;
-            update.GoldAdded = -buyIn.Gold;
-            update.GemsAdded = buyIn.Gems == 0 ? null : -buyIn.Gems;
-        }
-        else
-        {
-            update.MoneyAmountChange = -(bracket.Option.MoneyCost ?? 0);
-        }
+    private static BracketSeat Entrant(Bracket bracket, int n) =>
+        new(string.Create(CultureInfo.InvariantCulture, $"bot-{bracket.Id}-{n}"), string.Create(CultureInfo.InvariantCulture, $"Computer {n}"), true);
 
-        update.Gold = player.Gold;
-        update.Gems = player.Gems;
-        var details = new TournamentDetails { TournamentId = bracket.Id, ResourceKey = bracket.Config.ResourceKey, TournamentStatus = TournamentStatus.Active, StartTime = now, PlayerTournamentParam = bracket.Option, TournamentType = TournamentType.SitNGo };
+    // Under the gate: the whole tournament as it starts, with an e-sports seat's fee (a Sit-and-Go's was paid on joining).
+    private void Enter(Bracket bracket, PlayerState player, DateTime now, List<(IApiObj, string)> pushes)
+    {
+        var details = new TournamentDetails { TournamentId = bracket.Id, ResourceKey = bracket.Config.ResourceKey, TournamentStatus = TournamentStatus.Active, StartTime = now, PlayerTournamentParam = bracket.Option, ScheduledEventId = bracket.EventId, TournamentType = TournamentType.SitNGo };
         player.Tournament = new TournamentInfo
         {
             TournamentDetails = details,
@@ -201,90 +192,189 @@ public sealed partial class SocialDesk
             TournamentConfig = bracket.Config,
         };
         pushes.Add((player.Tournament, player.PlayerId));
-        pushes.Add((update, player.PlayerId));
-        pushes.Add((new TournamentDetails { TournamentId = bracket.Id, ResourceKey = details.ResourceKey, TournamentStatus = TournamentStatus.Active, StartTime = now, TournamentType = TournamentType.SitNGo }, player.PlayerId));
+        if (bracket.Mode != GameMode.Tournament)
+        {
+            var update = new TournamentPlayerUpdate { TournamentPlayerAccountUpdateType = TournamentPlayerAccountUpdateType.InitBuyIn, TournamentId = bracket.Id, MoneyAmountChange = -(bracket.Option.MoneyCost ?? 0), Gold = player.Gold, Gems = player.Gems };
+            pushes.Add((update, player.PlayerId));
+        }
+
+        pushes.Add((new TournamentDetails { TournamentId = bracket.Id, ResourceKey = details.ResourceKey, TournamentStatus = TournamentStatus.Active, StartTime = now, ScheduledEventId = bracket.EventId, TournamentType = TournamentType.SitNGo }, player.PlayerId));
     }
 
-    /// <summary>Pairs the seats still in, starts the round's games outside the gate, and decides the computer-only ones.</summary>
+    // Under the gate: the round's games, the seats still in paired by seed.
+    private static void Pair(Bracket bracket, DateTime created)
+    {
+        List<BracketSeat> left = bracket.Seats.Where(s => !s.Out).OrderBy(s => s.Seed).ToList();
+        bracket.Games.Clear();
+        for (int i = 0; i + 1 < left.Count; i += 2)
+        {
+            bracket.Games.Add(new BracketGame(left[i], left[i + 1]) { Round = bracket.Round, Created = created, GameId = string.Create(CultureInfo.InvariantCulture, $"{bracket.Id}-r{bracket.Round}-g{i / 2}") });
+        }
+    }
+
+    /// <summary>Tells the players of the round to come, its games and its start; the games begin <see cref="RoundLead"/> later.</summary>
+    private void AnnounceRound(Bracket bracket)
+    {
+        List<(IApiObj, string)> pushes = [];
+        lock (_gate)
+        {
+            if (bracket.Finished)
+            {
+                return;
+            }
+
+            DateTime now = _now();
+            bracket.RoundStart = now + RoundLead;
+            TournamentRoundInfo info = bracket.RoundInfo(now);
+            foreach (BracketSeat seat in bracket.Players)
+            {
+                if (_players[seat.PlayerId].Tournament?.TournamentDetails is { } details && details.TournamentId == bracket.Id)
+                {
+                    details.TournamentRoundInfo = info;
+                }
+
+                pushes.Add((info, seat.PlayerId));
+            }
+
+            Arm(RoundLead, () => PlayRound(bracket));
+            pushes = pushes.ConvertAll(p => (Copy(p.Item1), p.Item2));
+        }
+
+        Send(pushes);
+    }
+
+    /// <summary>Starts the announced round's games outside the gate; a seat that quit gives its game up, and a game that cannot start goes to its first seat.</summary>
     private void PlayRound(Bracket bracket)
     {
-        while (true)
+        List<BracketGame> toStart;
+        List<(IApiObj, string)> pushes = [];
+        lock (_gate)
         {
-            List<BracketGame> toStart;
-            lock (_gate)
+            if (bracket.Finished || !_brackets.Contains(bracket))
             {
-                bracket.Round++;
-                List<BracketSeat> left = bracket.Seats.Where(s => !s.Out).ToList();
-                bracket.Games.Clear();
-                for (int i = 0; i + 1 < left.Count; i += 2)
-                {
-                    var game = new BracketGame(left[i], left[i + 1]);
-                    bracket.Games.Add(game);
-                    if (game.First.IsBot && game.Second.IsBot)
-                    {
-                        // Two computer sides play no game: the bracket's own draw decides.
-                        game.GameId = string.Create(CultureInfo.InvariantCulture, $"{bracket.Id}-r{bracket.Round}-g{i / 2}");
-                        Decide(bracket, game, (string.GetHashCode(game.GameId, StringComparison.Ordinal) & 1) == 0 ? game.First : game.Second, []);
-                    }
-                }
-
-                toStart = [.. bracket.Games.Where(g => !g.Done)];
+                return;
             }
 
-            var round = new TournamentRound(bracket.Id, bracket.Round, bracket.TotalRounds);
-            foreach (BracketGame game in toStart)
+            foreach (BracketGame game in bracket.Games.Where(g => !g.Done && (g.First.Quit || g.Second.Quit)))
             {
-                IGameTable? table = _table;
-                ModeRule? rule = table?.Rows.Rows.FirstOrDefault(r => r.Pairing == Pairing.TournamentSeat && r.Mode == bracket.Mode);
-                string? id = rule is null ? null : table!.Start(rule, game.First.IsBot ? null : game.First.PlayerId, game.Second.IsBot ? null : game.Second.PlayerId, round);
-                lock (_gate)
-                {
-                    game.GameId ??= id ?? string.Create(CultureInfo.InvariantCulture, $"{bracket.Id}-r{bracket.Round}-unplayed-{bracket.Games.IndexOf(game)}");
-                    if (id is null && !game.Done)
-                    {
-                        // The server could not start it: the first seat goes through.
-                        Decide(bracket, game, game.First, []);
-                    }
-                }
+                Decide(bracket, game, game.First.Quit ? game.Second : game.First, pushes);
             }
 
-            List<(IApiObj, string)> pushes = [];
-            bool next;
+            toStart = [.. bracket.Games.Where(g => !g.Done)];
+            pushes = pushes.ConvertAll(p => (Copy(p.Item1), p.Item2));
+        }
+
+        Send(pushes);
+        var round = new TournamentRound(bracket.Id, bracket.Round, bracket.TotalRounds);
+        IGameTable? table = _table;
+        ModeRule? rule = table?.Rows.Rows.FirstOrDefault(r => r.Pairing == Pairing.TournamentSeat && r.Mode == bracket.Mode);
+        foreach (BracketGame game in toStart)
+        {
+            MatchTestSettings? settings = game.First.Settings ?? game.Second.Settings;
+            string? id = rule is null ? null : table!.Start(rule, game.First.IsBot ? null : game.First.PlayerId, game.Second.IsBot ? null : game.Second.PlayerId, round, settings, game.GameId);
+            pushes = [];
             lock (_gate)
             {
-                DateTime now = _now();
-                var info = new TournamentRoundInfo { Round = bracket.Round, TotalRounds = bracket.TotalRounds, StartTime = now, TournamentId = bracket.Id, RoundGames = [.. bracket.Games.Select(g => (TournamentGameInfo?)bracket.GameInfo(g, now))] };
-                foreach (BracketSeat seat in bracket.Players)
+                if (id is null)
                 {
-                    pushes.Add((info, seat.PlayerId));
+                    // The server could not start it: the first seat goes through.
+                    Decide(bracket, game, game.First, pushes);
                 }
-
-                next = bracket.Games.All(g => g.Done);
-                if (next && bracket.Seats.Count(s => !s.Out) <= 1)
+                else
                 {
-                    Finish(bracket, pushes);
-                    next = false;
+                    game.GameId = id;
                 }
 
                 pushes = pushes.ConvertAll(p => (Copy(p.Item1), p.Item2));
             }
 
             Send(pushes);
-            if (!next)
+        }
+
+        RoundOver(bracket);
+    }
+
+    // Once every game of the round is decided: the next round is announced, or the bracket ends.
+    private void RoundOver(Bracket bracket)
+    {
+        List<(IApiObj, string)> pushes = [];
+        bool next;
+        lock (_gate)
+        {
+            if (bracket.Finished || !bracket.Games.All(g => g.Done))
             {
                 return;
             }
+
+            next = bracket.Seats.Count(s => !s.Out) > 1;
+            if (next)
+            {
+                bracket.Round++;
+                Pair(bracket, _now());
+                foreach (BracketSeat seat in bracket.Players.Where(s => !s.Out))
+                {
+                    pushes.Add((bracket.InfoOf(seat), seat.PlayerId));
+                }
+            }
+            else
+            {
+                Finish(bracket, pushes);
+            }
+
+            pushes = pushes.ConvertAll(p => (Copy(p.Item1), p.Item2));
+        }
+
+        Send(pushes);
+        if (next)
+        {
+            AnnounceRound(bracket);
         }
     }
 
-    /// <summary>A bracket's game ended: its winner goes on, and a finished round starts the next or ends the bracket.</summary>
+    // Under the gate: the player's copy of the tournament holds the game as it now stands.
+    private static void Remember(PlayerState player, TournamentGameInfo info)
+    {
+        if (player.Tournament?.TournamentsGames is not { } games || player.Tournament.TournamentDetails?.TournamentId != info.TournamentId)
+        {
+            return;
+        }
+
+        games.RemoveAll(g => g?.GameId == info.GameId);
+        games.Add(info);
+    }
+
+    /// <summary>A bracket's game is on: its players hear of it with its start.</summary>
+    private void RoundGameOn(string gameId, TournamentRound round, DateTime startTime)
+    {
+        List<(IApiObj, string)> pushes = [];
+        lock (_gate)
+        {
+            Bracket? bracket = _brackets.Find(b => b.Id == round.TournamentId);
+            if (bracket?.Games.Find(g => g.GameId == gameId) is not { Done: false, StartTime: null } game)
+            {
+                return;
+            }
+
+            game.StartTime = startTime;
+            TournamentGameInfo info = bracket.GameInfo(game, _now());
+            foreach (BracketSeat seat in bracket.Players)
+            {
+                Remember(_players[seat.PlayerId], info);
+                pushes.Add((Copy(info), seat.PlayerId));
+            }
+        }
+
+        Send(pushes);
+    }
+
+    /// <summary>A bracket's game ended: its winner goes on (a seat that quit meanwhile loses it), and a finished round moves the bracket on.</summary>
     private void RoundGameEnded(GameOutcome outcome)
     {
         List<(IApiObj, string)> pushes = [];
-        Bracket? playOn = null;
+        Bracket? bracket;
         lock (_gate)
         {
-            Bracket? bracket = _brackets.Find(b => b.Id == outcome.Round?.TournamentId);
+            bracket = _brackets.Find(b => b.Id == outcome.Round?.TournamentId);
             BracketGame? game = bracket?.Games.Find(g => g.GameId == outcome.GameId);
             if (bracket is null || game is null || game.Done)
             {
@@ -293,29 +383,19 @@ public sealed partial class SocialDesk
 
             // The game's seats are the bracket game's, in order; an error or a draw leaves no winner and the first seat goes through.
             BracketSeat winner = outcome.Seats.Count == 2 && outcome.Seats[1].Won ? game.Second : game.First;
+            if (winner.Quit)
+            {
+                winner = ReferenceEquals(winner, game.First) ? game.Second : game.First;
+            }
+
             game.Flags = [.. outcome.Seats.Select(s => s.Flags)];
             game.WinReason = outcome.WinReason;
             Decide(bracket, game, winner, pushes);
-            if (bracket.Games.All(g => g.Done))
-            {
-                if (bracket.Seats.Count(s => !s.Out) <= 1)
-                {
-                    Finish(bracket, pushes);
-                }
-                else
-                {
-                    playOn = bracket;
-                }
-            }
-
             pushes = pushes.ConvertAll(p => (Copy(p.Item1), p.Item2));
         }
 
         Send(pushes);
-        if (playOn is not null)
-        {
-            PlayRound(playOn);
-        }
+        RoundOver(bracket);
     }
 
     // Under the gate: the game's winner stays in, its loser is out; both hear of it.
@@ -329,11 +409,13 @@ public sealed partial class SocialDesk
         loser.Games++;
         loser.Out = true;
         loser.OutInRound = bracket.Round;
+        loser.Place = bracket.PlaceOfLoserIn(bracket.Round);
         DateTime now = _now();
+        game.EndTime = now;
         TournamentGameInfo info = bracket.GameInfo(game, now);
         foreach (BracketSeat seat in bracket.Players)
         {
-            _players[seat.PlayerId].Tournament?.TournamentsGames?.Add(info);
+            Remember(_players[seat.PlayerId], info);
             pushes.Add((info, seat.PlayerId));
         }
 
@@ -341,32 +423,63 @@ public sealed partial class SocialDesk
         {
             pushes.Add((bracket.InfoOf(loser), loser.PlayerId));
         }
+
+        KeepStandings(bracket);
     }
 
-    // Under the gate: the prizes, and the tournament completed for each of its players.
+    // Under the gate: each player's copy of the tournament (what a TournamentInfoRequest answers) holds the standings now.
+    private void KeepStandings(Bracket bracket)
+    {
+        foreach (BracketSeat seat in bracket.Players)
+        {
+            if (_players[seat.PlayerId].Tournament is { } held && held.TournamentDetails?.TournamentId == bracket.Id)
+            {
+                held.TournamentPlayers = [.. bracket.Seats.Select(s => (TournamentPlayerInfo?)bracket.InfoOf(s))];
+            }
+        }
+    }
+
+    // Under the gate: the prizes with their bonus, the counters, and the tournament completed for each of its players.
     private void Finish(Bracket bracket, List<(IApiObj, string)> pushes)
     {
         bracket.Finished = true;
+        bracket.RoundStart = null;
         _brackets.Remove(bracket);
         BracketSeat champion = bracket.Seats.Single(s => !s.Out);
         champion.Place = 1;
-        if (bracket.Seats.Where(s => s.Out).MaxBy(s => s.OutInRound) is { } runnerUp)
-        {
-            runnerUp.Place = 2;
-        }
-
         foreach (BracketSeat seat in bracket.Seats.Where(s => s.Place is not null))
         {
-            TournamentReward? reward = bracket.Option.Rewards?.FirstOrDefault(r => r!.WinPlace == seat.Place);
+            TournamentReward? reward = bracket.RewardOf(seat.Place);
             seat.PrizeGold = reward?.Gold;
+            seat.PrizeGems = reward?.Gems;
             seat.PrizeMoney = reward?.Money;
+            seat.BonusGold = Bonus(reward?.MinBonusGold, reward?.MaxBonusGold, bracket.Id + "/gold/" + seat.PlayerId);
+            seat.BonusGems = Bonus(reward?.MinBonusGems, reward?.MaxBonusGems, bracket.Id + "/gems/" + seat.PlayerId);
             if (seat.IsBot)
             {
                 continue;
             }
 
             PlayerState player = _players[seat.PlayerId];
-            player.Gold += reward?.Gold ?? 0;
+
+            // A lootbox prize is paid into the account's economy, so it opens there; without one it is a record only.
+            QZ.Common.Shared.API.Lootbox? box = null;
+            if (bracket.Mode == GameMode.Tournament && reward?.LootboxType is { } boxType)
+            {
+                seat.PrizeLootbox = boxType;
+                box = _accounts?.PayReward(seat.PlayerId, 0, boxType, 1)?.Lootbox
+                    ?? QZ.TestServer.PlayerAccount.AccountEconomyFixture.RewardLootbox("box-tournament-" + (_next++).ToString(CultureInfo.InvariantCulture), boxType, 1, _now());
+            }
+
+            int gold = (seat.PrizeGold ?? 0) + (seat.BonusGold ?? 0);
+            int gems = (seat.PrizeGems ?? 0) + (seat.BonusGems ?? 0);
+            player.Gold += gold;
+            player.Gems += gems;
+            if (bracket.Mode == GameMode.Tournament)
+            {
+                player.Counters.Won(seat.Place == 1, gold, gems);
+            }
+
             pushes.Add((bracket.InfoOf(seat), seat.PlayerId));
             if (reward is not null)
             {
@@ -374,7 +487,25 @@ public sealed partial class SocialDesk
                 QZ.Common.Shared.API.Money.MoneyAccount? account = reward.Money is > 0 && bracket.Mode is GameMode.EsportsReal or GameMode.EsportsFun
                     ? _money?.CreditPrize(seat.PlayerId, bracket.Mode == GameMode.EsportsReal, reward.Money.Value)
                     : null;
-                pushes.Add((new TournamentPlayerUpdate { TournamentPlayerAccountUpdateType = TournamentPlayerAccountUpdateType.Prize, TournamentId = bracket.Id, GoldAdded = reward.Gold, MoneyAmountChange = reward.Money, Gold = player.Gold, Gems = player.Gems, WinPlace = seat.Place, MoneyAccount = account }, seat.PlayerId));
+                TournamentPlayerUpdate prize = new()
+                {
+                    TournamentPlayerAccountUpdateType = TournamentPlayerAccountUpdateType.Prize,
+                    TournamentId = bracket.Id,
+                    GoldAdded = gold == 0 ? null : gold,
+                    GemsAdded = gems == 0 ? null : gems,
+                    MoneyAmountChange = reward.Money,
+                    Gold = player.Gold,
+                    Gems = player.Gems,
+                    WinPlace = seat.Place,
+                    MoneyAccount = account,
+                    Lootbox = box,
+                };
+                if (bracket.Mode == GameMode.Tournament)
+                {
+                    player.Counters.Into(prize, _now());
+                }
+
+                pushes.Add((prize, seat.PlayerId));
             }
         }
 
@@ -384,10 +515,33 @@ public sealed partial class SocialDesk
             if (player.Tournament?.TournamentDetails is { } details && details.TournamentId == bracket.Id)
             {
                 details.TournamentStatus = TournamentStatus.Completed;
+                player.Tournament.TournamentPlayers = [.. bracket.Seats.Select(s => (TournamentPlayerInfo?)bracket.InfoOf(s))];
             }
 
-            pushes.Add((new TournamentDetails { TournamentId = bracket.Id, ResourceKey = bracket.Config.ResourceKey, TournamentStatus = TournamentStatus.Completed, TournamentType = TournamentType.SitNGo }, seat.PlayerId));
+            pushes.Add((new TournamentDetails { TournamentId = bracket.Id, ResourceKey = bracket.Config.ResourceKey, TournamentStatus = TournamentStatus.Completed, ScheduledEventId = bracket.EventId, TournamentType = TournamentType.SitNGo }, seat.PlayerId));
+            if (player.Tournament?.TournamentDetails?.TournamentId == bracket.Id)
+            {
+                pushes.Add((player.Tournament, seat.PlayerId));
+            }
         }
+    }
+
+    // A bonus within its bounds, the same for the same tournament and seat; none without an upper bound.
+    private static int? Bonus(int? min, int? max, string key)
+    {
+        if (max is not > 0)
+        {
+            return null;
+        }
+
+        int low = Math.Clamp(min ?? 0, 0, max.Value);
+        uint hash = 2166136261;
+        foreach (char c in key)
+        {
+            hash = unchecked((hash ^ c) * 16777619);
+        }
+
+        return low + (int)(hash % (uint)(max.Value - low + 1));
     }
 
     private sealed class Bracket(string id, GameMode mode, TournamentConfig config, TournamentConfigParam option)
@@ -418,32 +572,74 @@ public sealed partial class SocialDesk
 
         public ITimer? FillTimer { get; set; }
 
+        /// <summary>Seats a computer entrant now and then while a Sit-and-Go fills.</summary>
+        public ITimer? EntrantTimer { get; set; }
+
+        /// <summary>The scheduled event the Sit-and-Go was joined through.</summary>
+        public string? EventId { get; init; }
+
+        /// <summary>When the announced round's games begin; null once they have begun.</summary>
+        public DateTime? RoundStart { get; set; }
+
+        /// <summary>The place of a seat that goes out in <paramref name="round"/>: 2 in the final, 3 in the semi-finals, 5 before.</summary>
+        public int PlaceOfLoserIn(int round) => (1 << Math.Clamp(TotalRounds - round, 0, 16)) + 1;
+
+        public TournamentReward? RewardOf(int? place) => place is null ? null : Option.Rewards?.FirstOrDefault(r => r?.WinPlace == place);
+
+        public TournamentRoundInfo RoundInfo(DateTime now) => new()
+        {
+            Round = Round,
+            StartTime = RoundStart,
+            TotalRounds = TotalRounds,
+            TournamentId = Id,
+            RoundGames = [.. Games.Select(g => (TournamentGameInfo?)GameInfo(g, now))],
+        };
+
         /// <summary>Whether the bracket holds nothing more for the player: it lost, or the bracket ended.</summary>
         public bool IsOverFor(string playerId) => Finished || Seats.Find(s => s.PlayerId == playerId) is not { Out: false };
 
-        public TournamentPlayerInfo InfoOf(BracketSeat seat) => new()
+        public TournamentPlayerInfo InfoOf(BracketSeat seat)
         {
-            PlayerId = seat.PlayerId,
-            Nickname = seat.Nickname,
-            TournamentPlayerStatus = seat.Place == 1 ? TournamentPlayerStatus.Winner : seat.Out ? TournamentPlayerStatus.Lost : TournamentPlayerStatus.Active,
-            GamesCount = seat.Games,
-            Wins = seat.Wins,
-            Round = Round,
-            WinPlace = seat.Place,
-            WinGold = seat.PrizeGold,
-            WinMoneyReward = seat.PrizeMoney,
-            TournamentConfigParamId = Option.TournamentConfigParamId,
-            TournamentId = Id,
-        };
+            // While in, the smallest prize is that of going out in the round now played.
+            TournamentReward? least = seat.Out || Finished ? null : RewardOf(PlaceOfLoserIn(Math.Max(1, Round)));
+            return new()
+            {
+                PlayerId = seat.PlayerId,
+                Nickname = seat.Nickname,
+                CountryCode = seat.IsBot ? "ZZ" : null,
+                TournamentPlayerStatus = seat.Place == 1 ? TournamentPlayerStatus.Winner : seat.Out ? TournamentPlayerStatus.Lost : TournamentPlayerStatus.Active,
+                GamesCount = seat.Games,
+                Wins = seat.Wins,
+                Round = seat.Out ? seat.OutInRound : Round,
+                WinPlace = seat.Place,
+                WinGold = seat.PrizeGold,
+                WinGems = seat.PrizeGems,
+                MinWinGold = least?.Gold,
+                MinWinGems = least?.Gems,
+                MinWinLootboxType = least?.LootboxType,
+                WinLootboxType = seat.PrizeLootbox,
+                TournamentPlayerFlag = seat.Quit ? TournamentPlayerFlag.Quit : TournamentPlayerFlag.None,
+                WinBonusGold = seat.BonusGold,
+                WinBonusGems = seat.BonusGems,
+                CalculatedBonusGold = seat.BonusGold,
+                CalculatedBonusGems = seat.BonusGems,
+                WinMoneyReward = seat.PrizeMoney,
+                InitPlacingIndex = seat.Seed,
+                TournamentConfigParamId = Option.TournamentConfigParamId,
+                TournamentId = Id,
+            };
+        }
 
         public TournamentGameInfo GameInfo(BracketGame game, DateTime now) => new()
         {
             GameId = game.GameId,
-            Status = game.Done ? GameStatus.GameOver : GameStatus.Initiated,
-            Round = Round,
+            Status = game.Done ? GameStatus.GameOver : game.StartTime is null ? GameStatus.Initiated : GameStatus.GameOn,
+            Round = game.Round,
             TournamentId = Id,
-            CreationTime = now,
-            EndTime = game.Done ? now : null,
+            CreationTime = game.Created ?? now,
+            StartTime = game.StartTime,
+            EndTime = game.Done ? game.EndTime ?? now : null,
+            GameFlags = GameFlag.NoDrawGame,
             WinReason = game.WinReason,
             GamePlayers =
             [
@@ -473,11 +669,41 @@ public sealed partial class SocialDesk
 
         public int? PrizeGold { get; set; }
 
+        public int? PrizeGems { get; set; }
+
+        public int? BonusGold { get; set; }
+
+        public int? BonusGems { get; set; }
+
+        public LootboxType? PrizeLootbox { get; set; }
+
         public double? PrizeMoney { get; set; }
+
+        /// <summary>The seat's place in the draw; the first round pairs seeds 0 and 1, 2 and 3, and so on.</summary>
+        public int Seed { get; set; }
+
+        /// <summary>What the Sit-and-Go buy-in took, given back when the seat is left before the start or the tournament fails.</summary>
+        public int PaidGold { get; init; }
+
+        public int PaidGems { get; init; }
+
+        /// <summary>The join's test settings, which the player's games follow.</summary>
+        public MatchTestSettings? Settings { get; init; }
+
+        /// <summary>The player left after the start: it loses its next game, or the one it plays.</summary>
+        public bool Quit { get; set; }
     }
 
     private sealed class BracketGame(BracketSeat first, BracketSeat second)
     {
+        public int Round { get; init; }
+
+        public DateTime? Created { get; init; }
+
+        public DateTime? StartTime { get; set; }
+
+        public DateTime? EndTime { get; set; }
+
         public BracketSeat First { get; } = first;
 
         public BracketSeat Second { get; } = second;

@@ -66,9 +66,9 @@ public sealed partial class SocialDesk
 
     private IReadOnlyList<IApiObj>? CompetitionAnswerOf(IApiObj request, PlayerState player, List<(IApiObj, string)> pushes) => request switch
     {
-        AvailableTournamentsRequest => [new AvailableTournaments { Tournaments = [SocialFixture.SitNGo()] }],
+        AvailableTournamentsRequest => [new AvailableTournaments { Tournaments = [AvailableSitAndGo()] }],
         TournamentInfoRequest info => [TournamentInfoOf(info, player)],
-        TournamentCancelRequest cancel => [CancelTournament(cancel, player)],
+        TournamentCancelRequest cancel => [Forfeit(cancel, player, pushes) ?? CancelTournament(cancel, player)],
         TournamentJoinRequest join => [JoinTournament(join, player)],
         JoinWarRequest join => [JoinWar(join, player)],
         BuyWarLivesRequest buy => [BuyLives(buy, player)],
@@ -105,6 +105,18 @@ public sealed partial class SocialDesk
             TotalCashbackPrizesInUsd = request.LeaderboardType == LeaderboardType.PlayersEsportsReal ? 18.33 : null,
             SeasonNumber = request.SeasonNumber,
         };
+    }
+
+    // The Sit-and-Go definition with the event that holds it; none while the event is closed.
+    private TournamentConfig AvailableSitAndGo()
+    {
+        TournamentConfig config = SocialFixture.SitNGo();
+        if (!_sitAndGoEventOpen)
+        {
+            config.TournamentConfigParams = [];
+        }
+
+        return config;
     }
 
     private static IApiObj TournamentInfoOf(TournamentInfoRequest request, PlayerState player)

@@ -108,13 +108,24 @@ public sealed partial class SocialDesk : IModeKeeper
         }
 
         Send(pushes);
-        if (full is not null)
+        if (full is null)
         {
-            Begin(full);
+            return answers;
         }
 
-        return answers;
+        // The join that fills the bracket is answered before the tournament it begins.
+        foreach (IApiObj answer in answers)
+        {
+            _push(answer, account.PlayerId);
+        }
+
+        Begin(full);
+        return [];
     }
+
+    void IModeKeeper.WentAway(string playerId) => PlayerWentAway(playerId);
+
+    void IModeKeeper.GameOn(string gameId, TournamentRound round, DateTime startTime) => RoundGameOn(gameId, round, startTime);
 
     void IModeKeeper.GameEnded(GameOutcome outcome)
     {

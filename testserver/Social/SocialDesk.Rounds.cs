@@ -32,7 +32,7 @@ public sealed partial class SocialDesk
     /// Starts a Sit-and-Go of one round for the player: the tournament, the buy-in, the active details and the
     /// round info whose start is <paramref name="roundIn"/> ahead on the server clock. At the start the round's
     /// game is played out: the game, the player's win, the prize and the completed details follow. A waiting
-    /// Sit-and-Go request has its seats then; a player who cannot pay the buy-in gets nothing.
+    /// Sit-and-Go request has its seats then, paid by its buy-in; a player who cannot pay the buy-in gets nothing.
     /// </summary>
     public IReadOnlyList<IApiObj> StartSitAndGo(string playerId, TimeSpan roundIn)
     {
@@ -40,30 +40,45 @@ public sealed partial class SocialDesk
         List<(IApiObj, string)> others = [];
         lock (_gate)
         {
-            if (!_players.TryGetValue(playerId, out PlayerState? player) || BuyIn(player) is not { } price)
+            if (!_players.TryGetValue(playerId, out PlayerState? player))
             {
                 return sent;
             }
 
-            DateTime now = _now();
+            // A waiting seat's buy-in, paid on joining, pays for this tournament.
+            BracketSeat? waiting = player.Bracket is { Started: false } filling ? filling.Seats.Find(s => s.PlayerId == playerId) : null;
+            if (waiting is not null)
+            {
+                player.Bracket!.Seats.Remove(waiting);
+            }
+
             player.WaitingSitAndGo = null;
             LeaveBracket(player, others);
-            string id = "tour-" + (_next++).ToString(CultureInfo.InvariantCulture);
-            TournamentConfig config = SocialFixture.SitNGo();
-            config.TournamentId = id;
-            var game = new TournamentGameInfo { GameId = id + "-g1", Status = GameStatus.Initiated, Round = 1, TournamentId = id, CreationTime = now, GamePlayers = [new TournamentGamePlayerInfo { PlayerId = playerId }, new TournamentGamePlayerInfo { PlayerId = "bot" }] };
-            var round = new TournamentRoundInfo { Round = 1, TotalRounds = 1, StartTime = now + roundIn, TournamentId = id, RoundGames = [game] };
-            var details = new TournamentDetails { TournamentId = id, ResourceKey = config.ResourceKey, TournamentStatus = TournamentStatus.Initiated, StartTime = now, PlayerTournamentParam = config.TournamentConfigParams![0], TournamentType = TournamentType.SitNGo };
-            var me = new TournamentPlayerInfo { PlayerId = playerId, Nickname = player.Nickname, TournamentPlayerStatus = TournamentPlayerStatus.Active, TournamentConfigParamId = SocialFixture.TOURNAMENT_PARAM_ID, TournamentId = id };
-            player.Tournament = new TournamentInfo { TournamentDetails = details, TournamentPlayers = [me], TournamentsGames = [], TournamentConfig = config };
-            player.Gold -= price.Gold;
-            player.Gems -= price.Gems;
-            sent.Add(Copy(player.Tournament));
-            sent.Add(Copy(new TournamentPlayerUpdate { TournamentPlayerAccountUpdateType = TournamentPlayerAccountUpdateType.InitBuyIn, TournamentId = id, Gold = player.Gold, Gems = player.Gems, GoldAdded = -price.Gold, GemsAdded = price.Gems == 0 ? null : -price.Gems }));
-            details.TournamentStatus = TournamentStatus.Active;
-            sent.Add(Copy(new TournamentDetails { TournamentId = id, ResourceKey = details.ResourceKey, TournamentStatus = TournamentStatus.Active, StartTime = now, TournamentType = TournamentType.SitNGo }));
-            sent.Add(Copy(round));
-            Arm(roundIn, () => PlayRound(playerId, id));
+            if ((waiting is null ? BuyIn(player) : (0, 0)) is { } price)
+            {
+                DateTime now = _now();
+                string id = "tour-" + (_next++).ToString(CultureInfo.InvariantCulture);
+                TournamentConfig config = SocialFixture.SitNGo();
+                config.TournamentId = id;
+                var game = new TournamentGameInfo { GameId = id + "-g1", Status = GameStatus.Initiated, Round = 1, TournamentId = id, CreationTime = now, GamePlayers = [new TournamentGamePlayerInfo { PlayerId = playerId }, new TournamentGamePlayerInfo { PlayerId = "bot" }] };
+                var round = new TournamentRoundInfo { Round = 1, TotalRounds = 1, StartTime = now + roundIn, TournamentId = id, RoundGames = [game] };
+                var details = new TournamentDetails { TournamentId = id, ResourceKey = config.ResourceKey, TournamentStatus = TournamentStatus.Initiated, StartTime = now, PlayerTournamentParam = config.TournamentConfigParams![0], TournamentType = TournamentType.SitNGo };
+                var me = new TournamentPlayerInfo { PlayerId = playerId, Nickname = player.Nickname, TournamentPlayerStatus = TournamentPlayerStatus.Active, TournamentConfigParamId = SocialFixture.TOURNAMENT_PARAM_ID, TournamentId = id };
+                player.Tournament = new TournamentInfo { TournamentDetails = details, TournamentPlayers = [me], TournamentsGames = [], TournamentConfig = config };
+                player.Gold -= price.Gold;
+                player.Gems -= price.Gems;
+                sent.Add(Copy(player.Tournament));
+                if (waiting is null)
+                {
+                    sent.Add(Copy(new TournamentPlayerUpdate { TournamentPlayerAccountUpdateType = TournamentPlayerAccountUpdateType.InitBuyIn, TournamentId = id, Gold = player.Gold, Gems = player.Gems, GoldAdded = -price.Gold, GemsAdded = price.Gems == 0 ? null : -price.Gems }));
+                }
+
+                details.TournamentStatus = TournamentStatus.Active;
+                sent.Add(Copy(new TournamentDetails { TournamentId = id, ResourceKey = details.ResourceKey, TournamentStatus = TournamentStatus.Active, StartTime = now, TournamentType = TournamentType.SitNGo }));
+                sent.Add(Copy(round));
+                Arm(roundIn, () => PlayRound(playerId, id));
+            }
+
             others = others.ConvertAll(p => (Copy(p.Item1), p.Item2));
         }
 

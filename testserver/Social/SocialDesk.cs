@@ -460,6 +460,12 @@ public sealed partial class SocialDesk : ILoginPush, IRequestHandler
         /// <summary>The Sit-and-Go choice whose seats are filling; null when none waits.</summary>
         public TournamentSettings? WaitingSitAndGo { get; set; }
 
+        /// <summary>The player's Sit-and-Go joins of the day and of all time.</summary>
+        public TournamentCounters Counters { get; } = new();
+
+        /// <summary>The player's unlimited-tournaments boost; null when it has none.</summary>
+        public QZ.Common.Shared.API.Boost.PlayerBoostInfo? Unlimited { get; set; }
+
         /// <summary>The bracket the player sits in, filling or played; null when none.</summary>
         public Bracket? Bracket { get; set; }
 

@@ -66,6 +66,22 @@ public static class SocialFixture
     public const double ESPORTS_MONEY_COST = 1.0;
     public const double ESPORTS_MONEY_PRIZE = 1.8;
 
+    /// <summary>The Sit-and-Go scheduled event a join must name.</summary>
+    public const string SIT_AND_GO_EVENT_ID = QZ.TestServer.Config.ConfigurationFixture.TournamentEventId;
+
+    /// <summary>A free four-seat option, a gems one, one of gold and gems, and a four-seat option no longer offered.</summary>
+    public const int TOURNAMENT_FREE_PARAM_ID = 12;
+    public const int TOURNAMENT_GEMS_PARAM_ID = 14;
+    public const int TOURNAMENT_GEMS_COST = 10;
+    public const int TOURNAMENT_BOTH_PARAM_ID = 15;
+    public const int TOURNAMENT_BOTH_GOLD_COST = 150;
+    public const int TOURNAMENT_BOTH_GEMS_COST = 5;
+    public const int TOURNAMENT_INACTIVE_PARAM_ID = 16;
+
+    /// <summary>
+    /// The Sit-and-Go definition: options of 4 and 8 seats (gold, free, gems, gold and gems, and one inactive), each
+    /// with the prizes of places 1 and 2, the first with a Gold lootbox and a bonus drawn within its bounds.
+    /// </summary>
     public static TournamentConfig SitNGo() => new()
     {
         TournamentConfigId = TOURNAMENT_CONFIG_ID,
@@ -76,25 +92,46 @@ public static class SocialFixture
         GameMode = GameMode.Tournament,
         TournamentConfigParams =
         [
-            new TournamentConfigParam
-            {
-                TournamentConfigParamId = TOURNAMENT_PARAM_ID,
-                PlayersCount = 4,
-                GoldCost = TOURNAMENT_GOLD_COST,
-                IsActive = true,
-                MoneyCost = EVENT_MONEY_COST,
-                MoneyCurrencyCode = "USD",
-                Rewards = [new TournamentReward { WinPlace = 1, Gold = 300 }, new TournamentReward { WinPlace = 2, Gold = 100 }],
-            },
-            new TournamentConfigParam
-            {
-                TournamentConfigParamId = TOURNAMENT_EIGHT_PARAM_ID,
-                PlayersCount = 8,
-                GoldCost = TOURNAMENT_EIGHT_GOLD_COST,
-                IsActive = true,
-                Rewards = [new TournamentReward { WinPlace = 1, Gold = 800 }, new TournamentReward { WinPlace = 2, Gold = 300 }],
-            },
+            Option(TOURNAMENT_PARAM_ID, 4, TOURNAMENT_GOLD_COST, null, First(300, null, 20), Second(100, null), money: EVENT_MONEY_COST),
+            Option(TOURNAMENT_FREE_PARAM_ID, 4, null, null, First(60, null, 0), Second(20, null)),
+            Option(TOURNAMENT_EIGHT_PARAM_ID, 8, TOURNAMENT_EIGHT_GOLD_COST, null, First(800, null, 50), Second(300, null)),
+            Option(TOURNAMENT_GEMS_PARAM_ID, 8, null, TOURNAMENT_GEMS_COST, First(null, 40, 0, 5), Second(null, 15)),
+            Option(TOURNAMENT_BOTH_PARAM_ID, 8, TOURNAMENT_BOTH_GOLD_COST, TOURNAMENT_BOTH_GEMS_COST, First(600, 10, 40), Second(200, 5)),
+            Option(TOURNAMENT_INACTIVE_PARAM_ID, 4, 50, null, First(150, null, 0), Second(50, null), active: false),
         ],
+    };
+
+    private static TournamentReward First(int? gold, int? gems, int maxBonusGold, int maxBonusGems = 0) => new()
+    {
+        WinPlace = 1,
+        Gold = gold,
+        Gems = gems,
+        LootboxType = LootboxType.Gold,
+        MinBonusGold = maxBonusGold > 0 ? maxBonusGold / 4 : null,
+        MaxBonusGold = maxBonusGold > 0 ? maxBonusGold : null,
+        MinBonusGems = maxBonusGems > 0 ? 1 : null,
+        MaxBonusGems = maxBonusGems > 0 ? maxBonusGems : null,
+    };
+
+    private static TournamentReward Second(int? gold, int? gems) => new() { WinPlace = 2, Gold = gold, Gems = gems };
+
+    private static TournamentConfigParam Option(int id, int seats, int? gold, int? gems, TournamentReward first, TournamentReward second, bool active = true, double? money = null) => new()
+    {
+        TournamentConfigParamId = id,
+        PlayersCount = seats,
+        GoldCost = gold,
+        GemsCost = gems,
+        IsActive = active,
+        FirstPrizeGold = first.Gold,
+        FirstPrizeGems = first.Gems,
+        SecondPrizeGold = second.Gold,
+        SecondPrizeGems = second.Gems,
+        MaxBonusGold = first.MaxBonusGold,
+        MaxBonusGems = first.MaxBonusGems,
+        FirstPrizeLootboxType = first.LootboxType,
+        MoneyCost = money,
+        MoneyCurrencyCode = money is null ? null : "USD",
+        Rewards = [first, second],
     };
 
     /// <summary>The e-sports one-on-one match of <paramref name="mode"/> (<c>EsportsReal</c> or <c>EsportsFun</c>).</summary>

@@ -20,6 +20,15 @@ public sealed class BracketTests
         return request;
     }
 
+    // Computer entrants take a seat each, one tick of the entrant clock at a time, until the bracket is full.
+    private static void FillWithEntrants(ModeFixture fixture, int entrants)
+    {
+        for (int i = 0; i < entrants; i++)
+        {
+            fixture.Time.Advance(fixture.Desk.ComputerEntrantEvery);
+        }
+    }
+
     [Fact]
     public async Task Two_players_of_an_eight_seat_bracket_meet_in_the_first_round_and_the_loser_is_out_while_the_winner_plays_on()
     {
@@ -37,22 +46,34 @@ public sealed class BracketTests
         Assert.Equal((2, 8), Counts(await second.NextAsync<MatchStats>()));
         Assert.Equal((2, 8), Counts(await first.NextAsync<MatchStats>()));
 
-        // Nobody else comes: computer sides take the other six seats when the wait is over.
-        fixture.Time.Advance(ModeFixture.SeatFillWait);
+        // The buy-in was taken on joining.
+        TournamentPlayerUpdate buyIn = first.Seen.OfType<TournamentPlayerUpdate>().Single();
+        Assert.Equal((TournamentPlayerAccountUpdateType.InitBuyIn, (int?)-SocialFixture.TOURNAMENT_EIGHT_GOLD_COST), (buyIn.TournamentPlayerAccountUpdateType, buyIn.GoldAdded));
+
+        // Nobody else comes: computer entrants take the other six seats, then the first round is announced ahead.
+        FillWithEntrants(fixture, 6);
+        Assert.Equal((8, 8), Counts(await ModeFixture.NextWhereAsync<MatchStats>(first, m => m.CurrentMatchedPlayers == 8)));
         TournamentInfo info = await first.NextAsync<TournamentInfo>();
         Assert.Equal(8, info.TournamentPlayers!.Count);
-        TournamentPlayerUpdate buyIn = await first.NextAsync<TournamentPlayerUpdate>();
-        Assert.Equal((TournamentPlayerAccountUpdateType.InitBuyIn, (int?)-SocialFixture.TOURNAMENT_EIGHT_GOLD_COST), (buyIn.TournamentPlayerAccountUpdateType, buyIn.GoldAdded));
+        Assert.Equal([0, 1], info.TournamentPlayers.Where(p => p!.PlayerId == first.PlayerId || p.PlayerId == second.PlayerId).Select(p => p!.InitPlacingIndex!.Value));
+        TournamentRoundInfo round = await first.NextAsync<TournamentRoundInfo>();
+        Assert.Equal(fixture.Time.GetUtcNow().UtcDateTime + fixture.Desk.RoundLead, round.StartTime);
+        Assert.Equal(4, round.RoundGames!.Count);
+        Assert.All(round.RoundGames, g => Assert.Equal(GameStatus.Initiated, g!.Status));
+        fixture.Time.Advance(fixture.Desk.RoundLead);
         GameInitiated game = await first.NextAsync<GameInitiated>();
         Assert.Equal([first.PlayerId, second.PlayerId], game.Players!.Select(p => p!.PlayerId));
         Assert.Equal((GameMode.Tournament, (int?)1, (int?)3, info.TournamentDetails!.TournamentId), (game.GameMode, game.TournamentRound, game.TotalTournamentRounds, game.TournamentId));
-        TournamentRoundInfo round = await first.NextAsync<TournamentRoundInfo>();
-        Assert.Equal(4, round.RoundGames!.Count);
+        Assert.Contains(round.RoundGames, g => g!.GameId == game.GameId);
 
-        // The three computer-only games are decided at once; the players' game is played.
-        Assert.Equal(3, round.RoundGames.Count(g => g!.Status == GameStatus.GameOver));
+        // All four games run: the players' relayed, the three computer-only ones headless.
+        Assert.Equal(4, fixture.Server.GameIds.Count);
         var driver = new GameDriver(fixture.Time, fixture.Server, first, second);
-        await driver.StartAsync();
+        GameOn started = await driver.StartAsync();
+
+        // The bracket tells of the game once it is on, with the engine's own start.
+        TournamentGameInfo live = await ModeFixture.NextWhereAsync<TournamentGameInfo>(first, g => g.GameId == game.GameId && g.Status == GameStatus.GameOn);
+        Assert.Equal(started.StartTime, live.StartTime);
         await second.SendAsync(new GameSurrenderRequest { GameId = game.GameId, PlayerId = second.PlayerId });
 
         // Both engines take the surrender before they step on to its tick.
@@ -66,8 +87,13 @@ public sealed class BracketTests
 
         TournamentPlayerInfo loser = await ModeFixture.NextWhereAsync<TournamentPlayerInfo>(second, p => p.PlayerId == second.PlayerId);
         Assert.Equal(TournamentPlayerStatus.Lost, loser.TournamentPlayerStatus);
+        // The round ends with the last computer-only game; the next is announced ahead.
+        await AdvanceUntilAsync(fixture, first, (TournamentRoundInfo r) => r.Round == 2, second);
         TournamentRoundInfo next = await ModeFixture.NextWhereAsync<TournamentRoundInfo>(first, r => r.Round == 2);
         Assert.Equal(2, next.RoundGames!.Count);
+        Assert.Equal(4, first.Seen.OfType<TournamentGameInfo>().Count(g => g.Round == 1 && g.Status == GameStatus.GameOver));
+        Assert.Equal(4, first.Seen.OfType<TournamentGameInfo>().Count(g => g.Round == 1 && g.Status == GameStatus.GameOn));
+        fixture.Time.Advance(fixture.Desk.RoundLead);
         GameInitiated semi = await ModeFixture.NextWhereAsync<GameInitiated>(first, g => g.TournamentRound == 2);
         Assert.Contains(semi.Players!, p => p!.PlayerId == first.PlayerId);
         Assert.DoesNotContain(semi.Players!, p => p!.PlayerId == second.PlayerId);
@@ -88,11 +114,18 @@ public sealed class BracketTests
         await first.AskGameOverAsync();
         await ModeFixture.NextWhereAsync<GameOver>(first, o => o.GameId == semi.GameId);
         fixture.Time.Advance(fixture.Server.Options.Games.SilentGameOver);
+        await AdvanceUntilAsync(fixture, second, (TournamentDetails d) => d.TournamentStatus == TournamentStatus.Completed, first);
         foreach (ReferenceClient client in new[] { first, second })
         {
             TournamentDetails done = await ModeFixture.NextWhereAsync<TournamentDetails>(client, d => d.TournamentStatus == TournamentStatus.Completed);
             Assert.Equal(info.TournamentDetails.TournamentId, done.TournamentId);
         }
+
+        // Out in the quarter-final, the loser places fifth; the semi-final's quitter third.
+        Assert.Equal(5, (await ModeFixture.NextWhereAsync<TournamentPlayerInfo>(second, p => p.PlayerId == second.PlayerId)).WinPlace);
+        TournamentInfo last = await ModeFixture.NextWhereAsync<TournamentInfo>(first, i => i.TournamentDetails!.TournamentStatus == TournamentStatus.Completed);
+        Assert.Equal([1, 2, 3, 3, 5, 5, 5, 5], last.TournamentPlayers!.Select(p => p!.WinPlace!.Value).Order());
+        Assert.Equal(3, last.TournamentPlayers!.Single(p => p!.PlayerId == first.PlayerId)!.WinPlace);
     }
 
     [Fact]
@@ -103,18 +136,43 @@ public sealed class BracketTests
         await fixture.PrepareAsync(client, ModeCase.SitAndGo);
         await client.SendAsync(ModeFixture.Request(ModeCase.SitAndGo));
         Assert.True((await client.NextAsync<MatchRequestResponse>()).Matching);
+        FillWithEntrants(fixture, 3);
+        await client.NextAsync<TournamentRoundInfo>();
         await client.DisposeAsync();
         await fixture.Server.Counters.WaitUntilAsync(c => c[QZ.TestServer.Net.ServerCounter.ConnectionsEnded] >= 1);
         var keeper = (QZ.TestServer.Matching.IModeKeeper)fixture.Desk;
         Assert.True(keeper.IsSeated(client.PlayerId));
 
-        // The seats fill with computer sides and the first round starts without the player.
-        fixture.Time.Advance(ModeFixture.SeatFillWait);
-        Assert.Single(fixture.Server.GameIds);
+        // Gone once the tournament began: the first round starts without the player, beside the computers' game.
+        fixture.Time.Advance(fixture.Desk.RoundLead);
+        Assert.Equal(2, fixture.Server.GameIds.Count);
         fixture.Time.Advance(fixture.Server.Options.Games.ReadyTimeout);
 
-        Assert.Empty(fixture.Server.GameIds);
+        Assert.Single(fixture.Server.GameIds);
         Assert.False(keeper.IsSeated(client.PlayerId));
+    }
+
+    // Moves the clock a second at a time (the computer-only games catch up with it) until the client has the message.
+    // Each step every client asks for the list and takes what came before the answer: a keep-alive and a sync point.
+    internal static async Task AdvanceUntilAsync<T>(ModeFixture fixture, ReferenceClient client, Func<T, bool> wanted, params ReferenceClient[] others)
+        where T : IApiObj
+    {
+        for (int second = 0; second < 900; second++)
+        {
+            if (client.Seen.OfType<T>().Any(wanted))
+            {
+                return;
+            }
+
+            fixture.Time.Advance(TimeSpan.FromSeconds(1));
+            foreach (ReferenceClient each in others.Prepend(client))
+            {
+                await each.SendAsync(new AvailableTournamentsRequest());
+                await each.NextAsync<AvailableTournaments>();
+            }
+        }
+
+        Assert.Fail("no " + typeof(T).Name + " within 15 minutes of the server clock");
     }
 
     private static (int, int) Counts(MatchStats stats) => (stats.CurrentMatchedPlayers, stats.TotalPlayersCount);

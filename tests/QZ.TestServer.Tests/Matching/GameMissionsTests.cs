@@ -23,7 +23,7 @@ public sealed class GameMissionsTests
         fixture.Server.Script.Games.For(client.PlayerId).EndAs = lost;
         await client.SendAsync(ModeFixture.Request(ModeCase.Ladder, new MatchTestSettings { BotMatchType = BotMatchType.BotOnly, BotFlags = BotFlag.DontPlayCards }));
         await client.NextAsync<MatchRequestResponse>();
-        fixture.Time.Advance(fixture.ComputerWait(ModeCase.Ladder));
+        fixture.AdvanceComputerWait(ModeCase.Ladder);
         await ModeFixture.NextWhereAsync<GameInitiated>(client, _ => true);
         GameOver over = await fixture.PlayToEndAsync(client);
         Assert.Equal(GameStatus.GameOver, over.Status);
@@ -39,7 +39,7 @@ public sealed class GameMissionsTests
         var before = client.Seen.OfType<GameInitiated>().ToHashSet();
         await client.SendAsync(ModeFixture.Request(ModeCase.Ladder, new MatchTestSettings { BotMatchType = BotMatchType.BotOnly, BotFlags = BotFlag.DontPlayCards }));
         await client.NextAsync<MatchRequestResponse>();
-        fixture.Time.Advance(fixture.ComputerWait(ModeCase.Ladder));
+        fixture.AdvanceComputerWait(ModeCase.Ladder);
         await ModeFixture.NextWhereAsync<GameInitiated>(client, g => !before.Contains(g));
         await fixture.PlayToEndAsync(client);
         Assert.Single(client.Seen.OfType<MissionInfo>());

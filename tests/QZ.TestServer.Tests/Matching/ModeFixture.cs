@@ -154,7 +154,7 @@ internal sealed class ModeFixture : IAsyncDisposable
             case ModeCase.SitAndGo:
                 request.GameMode = GameMode.Tournament;
                 request.GoldCost = SocialFixture.TOURNAMENT_GOLD_COST;
-                request.TournamentSettings = new TournamentSettings { TournamentConfigId = SocialFixture.TOURNAMENT_CONFIG_ID, TournamentConfigParamId = SocialFixture.TOURNAMENT_PARAM_ID };
+                request.TournamentSettings = new TournamentSettings { TournamentConfigId = SocialFixture.TOURNAMENT_CONFIG_ID, TournamentConfigParamId = SocialFixture.TOURNAMENT_PARAM_ID, ScheduledEventId = SocialFixture.SIT_AND_GO_EVENT_ID };
                 break;
             case ModeCase.EsportsReal:
             case ModeCase.EsportsFun:
@@ -173,13 +173,35 @@ internal sealed class ModeFixture : IAsyncDisposable
         return request;
     }
 
-    /// <summary>How long the mode waits before the computer takes the empty seat.</summary>
-    public TimeSpan ComputerWait(ModeCase mode) => mode switch
+    /// <summary>
+    /// Moves the clock until the computer takes the empty seat and the game is made: a four-seat Sit-and-Go takes three
+    /// computer entrants and then announces its first round ahead, an e-sports bracket fills at once when its wait is over.
+    /// A timer armed by another's tick is due from the clock's new time, so every wait is a step of its own.
+    /// </summary>
+    public void AdvanceComputerWait(ModeCase mode)
     {
-        ModeCase.Raid => TimeSpan.Zero,
-        ModeCase.SitAndGo or ModeCase.EsportsReal or ModeCase.EsportsFun => SeatFillWait,
-        _ => Server.Options.Games.BotWait,
-    };
+        switch (mode)
+        {
+            case ModeCase.Raid:
+                Time.Advance(TimeSpan.Zero);
+                return;
+            case ModeCase.SitAndGo:
+                for (int i = 0; i < 3; i++)
+                {
+                    Time.Advance(Desk.ComputerEntrantEvery);
+                }
+
+                Time.Advance(Desk.RoundLead);
+                return;
+            case ModeCase.EsportsReal or ModeCase.EsportsFun:
+                Time.Advance(SeatFillWait);
+                Time.Advance(Desk.RoundLead);
+                return;
+            default:
+                Time.Advance(Server.Options.Games.BotWait);
+                return;
+        }
+    }
 
     /// <summary>
     /// Plays the client's game against the computer to the engine's end: a card every two seconds, up to forty, then

@@ -36,7 +36,7 @@ public sealed class ModeTableTests
         await client.SendAsync(ModeFixture.Request(mode));
         MatchRequestResponse answer = await client.NextAsync<MatchRequestResponse>();
         Assert.True(answer.Matching, "refused: " + string.Join(" | ", fixture.Log.Lines.Where(l => l.Contains("refused", StringComparison.Ordinal))));
-        fixture.Time.Advance(fixture.ComputerWait(mode));
+        fixture.AdvanceComputerWait(mode);
         GameInitiated game = await client.NextAsync<GameInitiated>();
         Assert.Equal(ModeFixture.Request(mode).GameMode, game.GameMode);
         Assert.Equal(ModeFixture.Request(mode).GameType, game.GameType);
@@ -74,6 +74,8 @@ public sealed class ModeTableTests
             case ModeCase.SitAndGo:
                 // Four seats, two rounds: the first round's end starts the second, whoever won.
                 Assert.Equal((1, 2), (game.TournamentRound, game.TotalTournamentRounds));
+                // The round ends with its computer-only game, played headless on the same clock.
+                await BracketTests.AdvanceUntilAsync(fixture, client, (TournamentRoundInfo r) => r.Round == 2);
                 TournamentRoundInfo second = await ModeFixture.NextWhereAsync<TournamentRoundInfo>(client, r => r.Round == 2);
                 Assert.Equal(game.TournamentId, second.TournamentId);
                 Assert.Contains(second.RoundGames!, g => g!.GamePlayers!.Any(p => p!.PlayerId == client.PlayerId) == won);

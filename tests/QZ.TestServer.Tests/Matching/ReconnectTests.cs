@@ -22,7 +22,7 @@ public sealed class ReconnectTests
         await fixture.PrepareAsync(client, mode);
         await client.SendAsync(ModeFixture.Request(mode));
         Assert.True((await client.NextAsync<MatchRequestResponse>()).Matching);
-        fixture.Time.Advance(fixture.ComputerWait(mode));
+        fixture.AdvanceComputerWait(mode);
         var driver = new GameDriver(fixture.Time, fixture.Server, client);
         await driver.StartAsync();
         for (int i = 0; i < 100; i++)

@@ -28,7 +28,7 @@ public sealed class WinRewardsTests
         var earlier = client.Seen.OfType<GameInitiated>().ToHashSet();
         await client.SendAsync(ModeFixture.Request(mode, new MatchTestSettings { BotMatchType = BotMatchType.BotOnly, BotFlags = BotFlag.DontPlayCards }));
         Assert.True((await client.NextAsync<MatchRequestResponse>()).Matching);
-        fixture.Time.Advance(fixture.ComputerWait(mode));
+        fixture.AdvanceComputerWait(mode);
         await ModeFixture.NextWhereAsync<GameInitiated>(client, g => !earlier.Contains(g));
         return await fixture.PlayToEndAsync(client);
     }

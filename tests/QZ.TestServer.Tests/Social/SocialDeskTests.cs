@@ -364,7 +364,8 @@ public sealed class SocialDeskTests : IAsyncLifetime
     [InlineData(40, 50, 1, 11, 6, true, null)]
     [InlineData(40, 50, 1, 11, 5, false, MatchErrorReason.Unknown)] // the gems offered do not cover the missing gold
     [InlineData(40, 5, 1, 11, 6, false, MatchErrorReason.Unknown)] // the player has too few gems
-    [InlineData(5000, 100, 1, 12, null, false, MatchErrorReason.Unknown)] // an entry option that is not offered
+    [InlineData(5000, 100, 1, 99, null, false, MatchErrorReason.Unknown)] // an entry option that does not exist
+    [InlineData(5000, 100, 1, SocialFixture.TOURNAMENT_INACTIVE_PARAM_ID, null, false, MatchErrorReason.Unknown)] // one no longer offered
     [InlineData(5000, 100, 2, 11, null, false, MatchErrorReason.Unknown)]
     public async Task A_sit_and_go_request_is_seated_only_with_an_offered_option_the_player_can_pay(int gold, int gems, int configId, int paramId, int? gemsOffered, bool seated, MatchErrorReason? error)
     {
@@ -379,6 +380,7 @@ public sealed class SocialDeskTests : IAsyncLifetime
             Assert.Equal(seated, _desk.IsWaitingForSitAndGo(login.PlayerId!));
             if (seated)
             {
+                Assert.Equal(TournamentPlayerAccountUpdateType.InitBuyIn, (await client.ReceiveAsync<TournamentPlayerUpdate>()).TournamentPlayerAccountUpdateType);
                 MatchStats stats = await client.ReceiveAsync<MatchStats>();
                 Assert.Equal((GameMode.Tournament, 1, 4), (stats.GameMode, stats.CurrentMatchedPlayers, stats.TotalPlayersCount));
             }
@@ -395,15 +397,18 @@ public sealed class SocialDeskTests : IAsyncLifetime
             string id = login.PlayerId!;
             _desk.SetPurse(id, 40, 50);
             Assert.True((await AskAsync<MatchRequestResponse>(client, SitAndGoRequest(1, 11, 6))).Matching);
+
+            // Charged on joining: all the gold, the missing 60 in gems.
+            TournamentPlayerUpdate buyIn = await client.ReceiveAsync<TournamentPlayerUpdate>();
+            Assert.Equal((0, 44, -40, -6), (buyIn.Gold, buyIn.Gems, buyIn.GoldAdded, buyIn.GemsAdded));
             await client.ReceiveAsync<MatchStats>();
             MatchRequestResponse again = await AskAsync<MatchRequestResponse>(client, SitAndGoRequest(1, 11, 6));
             Assert.Equal((false, (MatchErrorReason?)MatchErrorReason.OverlapWithOtherGameMode), (again.Matching, again.ErrorReason));
 
             _desk.StartSitAndGo(id, TimeSpan.FromSeconds(25));
             Assert.False(_desk.IsWaitingForSitAndGo(id));
+            // The seat's buy-in pays for it: nothing is charged again.
             await client.ReceiveAsync<TournamentInfo>();
-            TournamentPlayerUpdate buyIn = await client.ReceiveAsync<TournamentPlayerUpdate>();
-            Assert.Equal((0, 44, -40, -6), (buyIn.Gold, buyIn.Gems, buyIn.GoldAdded, buyIn.GemsAdded));
             await client.ReceiveAsync<TournamentDetails>();
             await client.ReceiveAsync<TournamentRoundInfo>();
 
@@ -416,17 +421,24 @@ public sealed class SocialDeskTests : IAsyncLifetime
         {
             await DrainAsync(other);
             Assert.True((await AskAsync<MatchRequestResponse>(other, SitAndGoRequest(1, 11, null))).Matching);
+            await other.ReceiveAsync<TournamentPlayerUpdate>();
             await other.ReceiveAsync<MatchStats>();
             Assert.True(_desk.WithdrawSitAndGo(second.PlayerId!));
+            TournamentPlayerUpdate refund = await other.ReceiveAsync<TournamentPlayerUpdate>();
+            Assert.Equal((TournamentPlayerAccountUpdateType.TournamentCancellation, (int?)SocialFixture.TOURNAMENT_GOLD_COST), (refund.TournamentPlayerAccountUpdateType, refund.GoldAdded));
             MatchRequestResponse withdrawn = await other.ReceiveAsync<MatchRequestResponse>();
             Assert.Equal((false, 11), (withdrawn.Matching, withdrawn.TournamentSettings!.TournamentConfigParamId));
             Assert.False(_desk.WithdrawSitAndGo(second.PlayerId!));
 
             Assert.True((await AskAsync<MatchRequestResponse>(other, SitAndGoRequest(1, 11, null))).Matching);
+            await other.ReceiveAsync<TournamentPlayerUpdate>();
             await other.ReceiveAsync<MatchStats>();
             MatchRequest cancel = SitAndGoRequest(1, 11, null);
             cancel.RequestType = MatchRequestType.Cancel;
-            Assert.False((await AskAsync<MatchRequestResponse>(other, cancel)).Matching);
+            await other.SendAsync(cancel);
+            List<IApiObj> left = await ReceiveUntilAsync<MatchRequestResponse>(other);
+            Assert.Equal(TournamentPlayerAccountUpdateType.TournamentCancellation, Assert.IsType<TournamentPlayerUpdate>(Assert.Single(left[..^1])).TournamentPlayerAccountUpdateType);
+            Assert.False(((MatchRequestResponse)left[^1]).Matching);
             Assert.False(_desk.IsWaitingForSitAndGo(second.PlayerId!));
 
             // A ladder request still goes to the match queue.
@@ -442,7 +454,7 @@ public sealed class SocialDeskTests : IAsyncLifetime
         GameType = GameType.Battle,
         GoldCost = SocialFixture.TOURNAMENT_GOLD_COST,
         GemsToConvertToMissingGold = gemsOffered,
-        TournamentSettings = new TournamentSettings { TournamentConfigId = configId, TournamentConfigParamId = paramId },
+        TournamentSettings = new TournamentSettings { TournamentConfigId = configId, TournamentConfigParamId = paramId, ScheduledEventId = SocialFixture.SIT_AND_GO_EVENT_ID },
     };
 
     [Fact]

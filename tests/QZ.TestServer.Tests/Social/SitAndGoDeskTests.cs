@@ -1,0 +1,262 @@
+using System;
+using System.Collections.Generic;
+using System.Linq;
+using Microsoft.Extensions.Time.Testing;
+using QZ.Common;
+using QZ.Common.Shared.API;
+using QZ.Common.Shared.API.Tournament;
+using QZ.TestServer.Accounts;
+using QZ.TestServer.Matching;
+using QZ.TestServer.Social;
+using QZ.TestServer.Tests.Net;
+
+namespace QZ.TestServer.Tests.Social;
+
+/// <summary>
+/// Sit-and-Go joins as the desk decides them, on a fake clock and without a game table (a game that cannot start goes
+/// to its first seat, the player who joined first): what is refused charges nothing, what is taken is paid on joining.
+/// </summary>
+public sealed class SitAndGoDeskTests
+{
+    private const string PLAYER = "player-sng";
+
+    private readonly FakeTimeProvider _time = new(Servers.START);
+    private readonly SocialDesk _desk;
+
+    public SitAndGoDeskTests() => _desk = new SocialDesk(null, _time);
+
+    public enum Refusal
+    {
+        ClosedEvent,
+        OtherEvent,
+        NoEvent,
+        InactiveOption,
+        UnknownOption,
+        OtherConfig,
+        GoldCostDiffers,
+        GemsCostDiffers,
+        GemsForMissingGoldNotOffered,
+        ShortOfGems,
+        DailyCountReached,
+        DailyGoldReached,
+        DailyGemsReached,
+        BoostUsedUp,
+    }
+
+    [Theory]
+    [InlineData(Refusal.ClosedEvent)]
+    [InlineData(Refusal.OtherEvent)]
+    [InlineData(Refusal.NoEvent)]
+    [InlineData(Refusal.InactiveOption)]
+    [InlineData(Refusal.UnknownOption)]
+    [InlineData(Refusal.OtherConfig)]
+    [InlineData(Refusal.GoldCostDiffers)]
+    [InlineData(Refusal.GemsCostDiffers)]
+    [InlineData(Refusal.GemsForMissingGoldNotOffered)]
+    [InlineData(Refusal.ShortOfGems)]
+    [InlineData(Refusal.DailyCountReached)]
+    [InlineData(Refusal.DailyGoldReached)]
+    [InlineData(Refusal.DailyGemsReached)]
+    [InlineData(Refusal.BoostUsedUp)]
+    public void A_join_the_desk_cannot_trust_is_refused_and_charges_nothing(Refusal refusal)
+    {
+        _desk.SetPurse(PLAYER, 1000, 100);
+        MatchRequest request = Join(SocialFixture.TOURNAMENT_PARAM_ID, SocialFixture.TOURNAMENT_GOLD_COST);
+        switch (refusal)
+        {
+            case Refusal.ClosedEvent:
+                _desk.SitAndGoEventOpen = false;
+                break;
+            case Refusal.OtherEvent:
+                request.TournamentSettings!.ScheduledEventId = "event-other";
+                break;
+            case Refusal.NoEvent:
+                request.TournamentSettings!.ScheduledEventId = null;
+                break;
+            case Refusal.InactiveOption:
+                request = Join(SocialFixture.TOURNAMENT_INACTIVE_PARAM_ID, 50);
+                break;
+            case Refusal.UnknownOption:
+                request = Join(99, SocialFixture.TOURNAMENT_GOLD_COST);
+                break;
+            case Refusal.OtherConfig:
+                request.TournamentSettings!.TournamentConfigId = SocialFixture.ESPORTS_REAL_CONFIG_ID;
+                break;
+            case Refusal.GoldCostDiffers:
+                request.GoldCost = 1;
+                break;
+            case Refusal.GemsCostDiffers:
+                request = Join(SocialFixture.TOURNAMENT_BOTH_PARAM_ID, SocialFixture.TOURNAMENT_BOTH_GOLD_COST, gems: 0);
+                break;
+            case Refusal.GemsForMissingGoldNotOffered:
+                // 60 gold missing cost 6 gems; 5 are offered.
+                _desk.SetPurse(PLAYER, 40, 100);
+                request.GemsToConvertToMissingGold = 5;
+                break;
+            case Refusal.ShortOfGems:
+                _desk.SetPurse(PLAYER, 1000, SocialFixture.TOURNAMENT_GEMS_COST - 1);
+                request = Join(SocialFixture.TOURNAMENT_GEMS_PARAM_ID, null, SocialFixture.TOURNAMENT_GEMS_COST);
+                break;
+            case Refusal.DailyCountReached:
+                _desk.SetDailyTournaments(PLAYER, _desk.DailyTournamentsLimit, 0, 0);
+                break;
+            case Refusal.DailyGoldReached:
+                _desk.SetDailyTournaments(PLAYER, 0, _desk.DailyTournamentsGoldLimit - SocialFixture.TOURNAMENT_GOLD_COST + 1, 0);
+                break;
+            case Refusal.DailyGemsReached:
+                _desk.SetDailyTournaments(PLAYER, 0, 0, _desk.DailyTournamentsGemsLimit - SocialFixture.TOURNAMENT_GEMS_COST + 1);
+                request = Join(SocialFixture.TOURNAMENT_GEMS_PARAM_ID, null, SocialFixture.TOURNAMENT_GEMS_COST);
+                break;
+            case Refusal.BoostUsedUp:
+                _desk.SetDailyTournaments(PLAYER, _desk.DailyTournamentsLimit, 0, 0);
+                _desk.GrantUnlimitedTournaments(PLAYER, dailyUsageLimit: 2, used: 2);
+                break;
+        }
+
+        (int, int) before = _desk.PurseOf(PLAYER);
+        IReadOnlyList<IApiObj> answers = Seat(request);
+
+        MatchRequestResponse answer = Assert.IsType<MatchRequestResponse>(Assert.Single(answers));
+        Assert.False(answer.Matching);
+        Assert.Equal(before, _desk.PurseOf(PLAYER));
+        Assert.False(_desk.IsWaitingForSitAndGo(PLAYER));
+    }
+
+    public static TheoryData<int, int?, int?, int, int, int, (int, int), int?, int?> BuyIns => new()
+    {
+        // option, gold cost, gems cost, purse gold, purse gems, gems offered, purse after, gold added, gems added
+        { SocialFixture.TOURNAMENT_PARAM_ID, 100, null, 250, 50, 0, (150, 50), -100, null },
+        { SocialFixture.TOURNAMENT_PARAM_ID, 100, null, 40, 50, 6, (0, 44), -40, -6 },
+        { SocialFixture.TOURNAMENT_FREE_PARAM_ID, null, null, 0, 0, 0, (0, 0), null, null },
+        { SocialFixture.TOURNAMENT_GEMS_PARAM_ID, null, SocialFixture.TOURNAMENT_GEMS_COST, 0, 50, 0, (0, 40), null, -10 },
+        { SocialFixture.TOURNAMENT_BOTH_PARAM_ID, SocialFixture.TOURNAMENT_BOTH_GOLD_COST, SocialFixture.TOURNAMENT_BOTH_GEMS_COST, 200, 50, 0, (50, 45), -150, -5 },
+    };
+
+    [Theory]
+    [MemberData(nameof(BuyIns))]
+    public void A_join_is_matched_and_paid_at_once_with_the_day_counted(int option, int? gold, int? gems, int purseGold, int purseGems, int offered, (int, int) after, int? goldAdded, int? gemsAdded)
+    {
+        _desk.SetPurse(PLAYER, purseGold, purseGems);
+        MatchRequest request = Join(option, gold, gems);
+        request.GemsToConvertToMissingGold = offered;
+
+        IReadOnlyList<IApiObj> answers = Seat(request);
+
+        Assert.True(Assert.IsType<MatchRequestResponse>(answers[0]).Matching);
+        TournamentPlayerUpdate buyIn = Assert.IsType<TournamentPlayerUpdate>(answers[1]);
+        Assert.Equal(TournamentPlayerAccountUpdateType.InitBuyIn, buyIn.TournamentPlayerAccountUpdateType);
+        Assert.Equal((goldAdded, gemsAdded), (buyIn.GoldAdded, buyIn.GemsAdded));
+        Assert.Equal(after, (buyIn.Gold!.Value, buyIn.Gems!.Value));
+        Assert.Equal(after, _desk.PurseOf(PLAYER));
+        Assert.Equal((1, 1), (buyIn.DailyTournamentsCount, buyIn.TotalTournamentsCount));
+        MatchStats stats = Assert.IsType<MatchStats>(answers[2]);
+        int seats = SocialFixture.SitNGo().TournamentConfigParams!.Single(p => p!.TournamentConfigParamId == option)!.PlayersCount;
+        Assert.Equal((1, seats), (stats.CurrentMatchedPlayers, stats.TotalPlayersCount));
+        Assert.True(_desk.IsWaitingForSitAndGo(PLAYER));
+    }
+
+    [Fact]
+    public void An_unlimited_boost_with_uses_left_lifts_the_daily_limit_and_spends_one_use()
+    {
+        _desk.SetPurse(PLAYER, 1000, 100);
+        _desk.SetDailyTournaments(PLAYER, _desk.DailyTournamentsLimit, _desk.DailyTournamentsGoldLimit, 0);
+        _desk.GrantUnlimitedTournaments(PLAYER, dailyUsageLimit: 2, used: 1);
+
+        IReadOnlyList<IApiObj> answers = Seat(Join(SocialFixture.TOURNAMENT_PARAM_ID, SocialFixture.TOURNAMENT_GOLD_COST));
+
+        TournamentPlayerUpdate buyIn = Assert.IsType<TournamentPlayerUpdate>(answers[1]);
+        Assert.Equal((BoostType.UnlimitedTournaments, (int?)2), (buyIn.Boost!.BoostType, buyIn.Boost.DailyUsageCount));
+        Assert.Equal(_desk.DailyTournamentsLimit + 1, buyIn.DailyTournamentsCount);
+    }
+
+    [Fact]
+    public void A_second_join_is_refused_and_a_leave_while_waiting_gives_the_buy_in_back()
+    {
+        _desk.SetPurse(PLAYER, 250, 50);
+        Assert.True(Assert.IsType<MatchRequestResponse>(Seat(Join(SocialFixture.TOURNAMENT_PARAM_ID, SocialFixture.TOURNAMENT_GOLD_COST))[0]).Matching);
+
+        IReadOnlyList<IApiObj> again = Seat(Join(SocialFixture.TOURNAMENT_EIGHT_PARAM_ID, SocialFixture.TOURNAMENT_EIGHT_GOLD_COST));
+        Assert.False(Assert.IsType<MatchRequestResponse>(Assert.Single(again)).Matching);
+        Assert.Equal((150, 50), _desk.PurseOf(PLAYER));
+
+        MatchRequest leave = Join(SocialFixture.TOURNAMENT_PARAM_ID, SocialFixture.TOURNAMENT_GOLD_COST);
+        leave.RequestType = MatchRequestType.Cancel;
+        Assert.False(Assert.IsType<MatchRequestResponse>(Assert.Single(Seat(leave))).Matching);
+        Assert.Equal((250, 50), _desk.PurseOf(PLAYER));
+        Assert.False(_desk.IsWaitingForSitAndGo(PLAYER));
+
+        // Given back, the day's join no longer counts: the limit is as before.
+        IReadOnlyList<IApiObj> rejoin = Seat(Join(SocialFixture.TOURNAMENT_PARAM_ID, SocialFixture.TOURNAMENT_GOLD_COST));
+        Assert.True(Assert.IsType<MatchRequestResponse>(rejoin[0]).Matching);
+        Assert.Equal(1, Assert.IsType<TournamentPlayerUpdate>(rejoin[1]).DailyTournamentsCount);
+    }
+
+    [Fact]
+    public void Computer_entrants_fill_the_seats_every_two_seconds_and_the_first_seat_takes_the_prize_with_a_bonus_within_its_bounds()
+    {
+        _desk.SetPurse(PLAYER, 100, 0);
+        Seat(Join(SocialFixture.TOURNAMENT_PARAM_ID, SocialFixture.TOURNAMENT_GOLD_COST));
+        for (int entrant = 1; entrant <= 3; entrant++)
+        {
+            Assert.True(_desk.IsWaitingForSitAndGo(PLAYER), "waiting before entrant " + entrant);
+            _time.Advance(_desk.ComputerEntrantEvery - TimeSpan.FromMilliseconds(1));
+            _time.Advance(TimeSpan.FromMilliseconds(1));
+        }
+
+        Assert.False(_desk.IsWaitingForSitAndGo(PLAYER));
+
+        // Two rounds, each announced ahead; without a table every game goes to its first seat, the player's.
+        _time.Advance(_desk.RoundLead);
+        Assert.Equal((0, 0), _desk.PurseOf(PLAYER));
+        _time.Advance(_desk.RoundLead);
+        (int gold, int gems) = _desk.PurseOf(PLAYER);
+        TournamentReward first = SocialFixture.SitNGo().TournamentConfigParams![0]!.Rewards![0]!;
+        Assert.InRange(gold - first.Gold!.Value, first.MinBonusGold!.Value, first.MaxBonusGold!.Value);
+        Assert.Equal(0, gems);
+        Assert.False(((IModeKeeper)_desk).IsSeated(PLAYER));
+    }
+
+    [Fact]
+    public void A_tournament_failed_by_the_server_gives_every_buy_in_back()
+    {
+        _desk.SetPurse(PLAYER, 100, 50);
+        MatchRequest request = Join(SocialFixture.TOURNAMENT_PARAM_ID, SocialFixture.TOURNAMENT_GOLD_COST);
+        request.TestSettings = new MatchTestSettings { BotMatchType = BotMatchType.BotOnly };
+        Seat(request);
+        Assert.Equal((0, 50), _desk.PurseOf(PLAYER));
+
+        Assert.True(_desk.FailSitAndGo(PLAYER));
+        Assert.Equal((100, 50), _desk.PurseOf(PLAYER));
+        Assert.False(_desk.FailSitAndGo(PLAYER));
+
+        // The announced round never starts.
+        _time.Advance(_desk.RoundLead);
+        Assert.Equal((100, 50), _desk.PurseOf(PLAYER));
+    }
+
+    [Fact]
+    public void A_silent_desk_answers_no_join_and_takes_nothing()
+    {
+        _desk.SetPurse(PLAYER, 100, 0);
+        _desk.SitAndGoSilent = true;
+        Assert.Empty(Seat(Join(SocialFixture.TOURNAMENT_PARAM_ID, SocialFixture.TOURNAMENT_GOLD_COST)));
+        Assert.Equal((100, 0), _desk.PurseOf(PLAYER));
+        Assert.False(_desk.IsWaitingForSitAndGo(PLAYER));
+    }
+
+    private IReadOnlyList<IApiObj> Seat(MatchRequest request)
+    {
+        var account = new Account { PlayerId = PLAYER, AuthenticationIdHash = "00", Nickname = "Bo", CountryCode = "ZZ" };
+        return ((IModeKeeper)_desk).Seat(account, request);
+    }
+
+    private static MatchRequest Join(int option, int? gold, int? gems = null) => new()
+    {
+        RequestType = MatchRequestType.Request,
+        GameMode = GameMode.Tournament,
+        GameType = GameType.Battle,
+        GoldCost = gold,
+        GemsCost = gems,
+        TournamentSettings = new TournamentSettings { TournamentConfigId = SocialFixture.TOURNAMENT_CONFIG_ID, TournamentConfigParamId = option, ScheduledEventId = SocialFixture.SIT_AND_GO_EVENT_ID },
+    };
+}
