@@ -61,4 +61,44 @@ public sealed class GangPopupsInProgramTests : ScreenTest
         Assert.Equal((ports.Localize("gangJoinAGang"), ports.Localize("gangInviteAlreadyInGang")), (message.TitleText!.Text, message.MessageText!.Text));
         Assert.NotEqual("gangInviteAlreadyInGang", message.MessageText.Text);
     }
+
+    [Fact]
+    public async Task The_gang_models_reply_and_challenge_badges_rise_over_the_programs_lobby()
+    {
+        using var run = new StartupRun(host: Host);
+        Assert.Equal(StartupOutcome.Completed, await run.UntilStartupEnds());
+        await run.Until(() => run.Client.LobbyVisible.IsCompleted, "the lobby");
+        var notices = run.Client.Services.GetRequiredService<QZ.Client.Models.Social.Ports.IGangNotices>();
+        Assert.IsType<QZ.Client.Features.Gangs.Chat.Badges.ShellGangNotices>(notices);
+        QZ.Platform.Scenes.Node top = UIController.Of(run.Host.World)!.AlwaysOnTopContainer!;
+
+        var reply = new MessageGangFeed { GangFeedId = "r1", FeedType = GangFeedType.Message, MessageType = GangMessageType.Chat, PlayerId = "b", Nickname = "Bea", Message = "See you at nine", RepliedOnGangFeedId = "m1" };
+        QZ.Client.Models.Social.Ports.IViewHandle? shown = null;
+        await run.Stepping(() => shown = notices.ShowFeedReplyBadge(reply).Result);
+        Assert.NotNull(shown);
+        var badge = Assert.Single(All<QZ.Client.Features.Gangs.Chat.Badges.FeedReplyBadge>());
+        Assert.True(IsBelow(badge.Node, top), "the reply badge stands over everything");
+        Assert.Contains("See you at nine", badge.Message.Text, System.StringComparison.Ordinal);
+
+        bool died = false;
+        QZ.Client.Models.Social.Ports.IGangBadge? other = null;
+        await run.Stepping(() => other = notices.ShowFriendlyMatchOtherBadge("f1", "Bea", () => died = true).Result);
+        Assert.NotNull(other);
+        var invitation = Assert.Single(All<QZ.Client.Features.Gangs.Chat.Badges.FriendlyMatchOtherBadge>());
+        Assert.True(IsBelow(invitation.Node, top), "the challenge badge stands over everything");
+        Assert.False(died);
+    }
+
+    private static bool IsBelow(QZ.Platform.Scenes.Node node, QZ.Platform.Scenes.Node ancestor)
+    {
+        for (QZ.Platform.Scenes.Node? n = node; n is not null; n = n.Parent)
+        {
+            if (ReferenceEquals(n, ancestor))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 }

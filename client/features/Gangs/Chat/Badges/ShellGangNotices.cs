@@ -1,0 +1,89 @@
+using System;
+using System.Collections.Generic;
+using System.Threading.Tasks;
+using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.Core.Logging;
+using QZ.Client.Features.Gangs.Chat.Page;
+using QZ.Client.Models.Repository;
+using QZ.Client.Models.Social.Ports;
+using QZ.Client.Ui.Controller;
+using QZ.Common.Shared.API;
+using QZ.Common.Shared.API.Gang;
+using QZ.Common.Shared.API.GangWar;
+using QZ.Platform.Scenes;
+
+namespace QZ.Client.Features.Gangs.Chat.Badges;
+
+/// <summary>
+/// The gang model's notices on the shell: the reply badge and both friendly-match badges over everything; the card
+/// transfer and gang-war views are still only logged, as their screens do not exist yet.
+/// </summary>
+public sealed class ShellGangNotices : IGangNotices
+{
+    private readonly IServiceProvider _services;
+    private readonly LoggingGangNotices _logged;
+    private FriendlyMatchBadges? _badges;
+    private UIController? _badgesShell;
+
+    public ShellGangNotices(IServiceProvider services)
+    {
+        _services = services ?? throw new ArgumentNullException(nameof(services));
+        _logged = new LoggingGangNotices(services.GetRequiredService<IHostLogger>());
+    }
+
+    private UIController? Shell => _services.GetService<World>() is { } world ? UIController.Of(world) : null;
+
+    private IGangChatPorts Ports => _services.GetRequiredService<IGangChatPorts>();
+
+    public bool IsUiLoaded => _logged.IsUiLoaded;
+
+    public bool IsAllowedToShowEndOfGangWar => _logged.IsAllowedToShowEndOfGangWar;
+
+    public bool IsAllowedToShowWarEndResult => _logged.IsAllowedToShowWarEndResult;
+
+    public Task<IViewHandle?> ShowCardDonatedBadge(CardTransferGangFeed feed, IReadOnlyList<PlayerCardTransferInfo?>? previous) => _logged.ShowCardDonatedBadge(feed, previous);
+
+    public Task<IViewHandle?> ShowTradeCompletedPopup(CardTransferGangFeed feed, bool showParticles) => _logged.ShowTradeCompletedPopup(feed, showParticles);
+
+    public Task<IViewHandle?> ShowTradeCancelledPopup(int requestedCardId, int requestedCount) => _logged.ShowTradeCancelledPopup(requestedCardId, requestedCount);
+
+    public Task<IViewHandle?> ShowFeedReplyBadge(MessageGangFeed reply)
+    {
+        ArgumentNullException.ThrowIfNull(reply);
+        FeedReplyBadge? badge = FeedReplyBadge.Show(Shell, Ports, reply);
+        return Task.FromResult<IViewHandle?>(badge is null ? null : new ComponentHandle(badge));
+    }
+
+    public Task<IGangBadge?> ShowFriendlyMatchBadge(FriendlyMatchGangFeed feed, Action died) =>
+        Badges() is { } badges ? badges.ShowFriendlyMatchBadge(feed, died) : _logged.ShowFriendlyMatchBadge(feed, died);
+
+    public Task<IGangBadge?> ShowFriendlyMatchOtherBadge(string? feedId, string? nickname, Action died) =>
+        Badges() is { } badges ? badges.ShowFriendlyMatchOtherBadge(feedId, nickname, died) : _logged.ShowFriendlyMatchOtherBadge(feedId, nickname, died);
+
+    public Task ShowGangWarOverPopup(EndOfGangWar notice, Action closed) => _logged.ShowGangWarOverPopup(notice, closed);
+
+    public void StartLootboxOpenFlow(Lootbox lootbox) => _logged.StartLootboxOpenFlow(lootbox);
+
+    // One raiser per shell: a new generation's shell gets its own.
+    private FriendlyMatchBadges? Badges()
+    {
+        if (Shell is not { AlwaysOnTopContainer: { IsDestroyed: false } layer } shell)
+        {
+            return null;
+        }
+
+        if (_badges is null || !ReferenceEquals(_badgesShell, shell))
+        {
+            _badgesShell = shell;
+            _badges = new FriendlyMatchBadges(shell.Ui, layer, Ports, () =>
+                _services.GetService<ModelsRepository>()?.GlobalConfigurationModel?.GetClientConfig()?.Gang?.FriendlyMatchBadgeDieTime);
+        }
+
+        return _badges;
+    }
+
+    private sealed class ComponentHandle(Component component) : IViewHandle
+    {
+        public bool IsDestroyed => component.IsDestroyed;
+    }
+}
