@@ -113,11 +113,19 @@ public sealed class ES_MainLobbyPage
         Root = page.Node;
 
         EconomyBarArea = ui.Rect(Root, "EconomyBarArea", Anchor.TopStretch, new Vector2(0f, _economyBar.Height));
-        EconomyBarArea.OffsetMin = new Vector2(150f, EconomyBarArea.OffsetMin.Y);
         _economyBar.Build(ui, EconomyBarArea.Node);
-        SideMenuButton = ui.Button(Root, "SideMenuBar", Anchor.TopLeft, new Vector2(120f, 120f), new Vector2(15f, -10f), _ports.Localize("strEsMenu"), "Secondary");
-        SideMenuButton.Node.Add(new Targetable { TargetName = SideMenuBar });
-        SideMenuButton.Clicked += _ports.OpenSideMenu;
+        if (_economyBar.SideMenuButton is { } barButton)
+        {
+            // The bar brings its own: one button and one target of that name.
+            SideMenuButton = barButton;
+        }
+        else
+        {
+            EconomyBarArea.OffsetMin = new Vector2(150f, EconomyBarArea.OffsetMin.Y);
+            SideMenuButton = ui.Button(Root, "SideMenuBar", Anchor.TopLeft, new Vector2(120f, 120f), new Vector2(15f, -10f), _ports.Localize("strEsMenu"), "Secondary");
+            SideMenuButton.Node.Add(new Targetable { TargetName = SideMenuBar });
+            SideMenuButton.Clicked += _ports.OpenSideMenu;
+        }
 
         BuildAlerts(ui);
         BuildEventsList(ui);

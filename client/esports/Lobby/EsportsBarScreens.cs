@@ -8,7 +8,8 @@ using QZ.Client.Ui.Screens;
 namespace QZ.Client.Esports.Lobby;
 
 /// <summary>
-/// The e-sports catalogue's web page popup, top user-info holder, alert-me and loyalty level-up popups, under the
+/// The e-sports catalogue's web page popup, top user-info holder, alert-me and loyalty level-up popups and the side menu
+/// the economy bar opens, under the
 /// template names its operations load.
 /// </summary>
 public static class EsportsBarScreens
@@ -22,6 +23,7 @@ public static class EsportsBarScreens
             .AddScreen(ES_WebViewPopup.TemplateName, () => new ES_WebViewPopup(new ContainerWebViewPorts(container)))
             .AddScreen(ES_AlertMePopup.TemplateName, () => new ES_AlertMePopup(new ModelAlertMePorts(services)))
             .AddScreen(ES_LevelUpPopup.TemplateName, () => new ES_LevelUpPopup(container.Localize))
-            .Add(ES_TopUserInfoHolderPopup.TemplateName, (c, parent) => ES_TopUserInfoHolderPopup.Create(c.Ui, parent, new ContainerEsportsBarPorts(services)).Node);
+            .Add(ES_TopUserInfoHolderPopup.TemplateName, (c, parent) => ES_TopUserInfoHolderPopup.Create(c.Ui, parent, new ContainerEsportsBarPorts(services)).Node)
+            .Add(ES_SideMenuPopup.TemplateName, (c, parent) => ES_SideMenuPopup.Create(c.Ui, parent, container.Localize).Node);
     }
 }

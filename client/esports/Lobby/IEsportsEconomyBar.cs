@@ -15,4 +15,7 @@ public interface IEsportsEconomyBar
 
     /// <summary>Builds the bar under <paramref name="holder"/>; called once per main page, on the main thread.</summary>
     void Build(UiBuilder ui, Node holder);
+
+    /// <summary>The bar's own side-menu button once built; none: the page puts its own beside the bar.</summary>
+    QZ.Platform.Ui.Widgets.Button? SideMenuButton => null;
 }

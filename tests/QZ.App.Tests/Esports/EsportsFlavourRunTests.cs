@@ -30,9 +30,8 @@ public sealed class EsportsFlavourRunTests
         Assert.Equal(AppId.OrvelleEsports, run.Client.Services.GetRequiredService<IGameSettings>().AppId);
         Assert.Equal(AppId.OrvelleEsports, run.Client.Models.ConfigModel!.AppId);
         EsportsLobbyMenu menu = Assert.IsType<EsportsLobbyMenu>(run.Client.Services.GetRequiredService<ILobbyMenu>());
-        UIController ui = UIController.Of(run.Host.World)!;
-        ES_LobbyManager lobby = Assert.IsType<ES_LobbyManager>(ui.MenusContainer.FindBelow<ES_LobbyManager>());
-        Assert.Same(menu.Lobby, lobby);
+        ES_LobbyManager lobby = Assert.IsType<ES_LobbyManager>(menu.Lobby);
+        Assert.Same(lobby, run.Host.World.FindComponent<ES_LobbyManager>());
         Assert.NotNull(lobby.GetMainLobbyMenu());
         Assert.DoesNotContain(run.Host.World.Roots, r => r.Get<QZ.Client.Lobby.Free_LobbyManager>() is not null || r.FindBelow<QZ.Client.Lobby.Free_LobbyManager>() is not null);
 
@@ -54,7 +53,7 @@ public sealed class EsportsFlavourRunTests
         Assert.NotNull(user.FunGameModeStageInfo.Value);
 
         // The e-sports popups resolve to their e-sports templates.
-        Assert.Equal(AppId.OrvelleEsports, ui.Services.AppId);
+        Assert.Equal(AppId.OrvelleEsports, UIController.Of(run.Host.World)!.Services.AppId);
         Assert.True(Directory.Exists(Path.Combine(Path.GetDirectoryName(run.ClientFolder)!, Composition.EsportsClientFolder)));
         Assert.False(Directory.Exists(Path.Combine(Path.GetDirectoryName(run.ClientFolder)!, Composition.ClientFolder)), "the e-sports run wrote into the free flavour's files");
     }

@@ -20,5 +20,7 @@ public sealed class ES_EconomyBarSlot : IEsportsEconomyBar
 
     public float Height => ES_EconomyBar.Height;
 
+    public QZ.Platform.Ui.Widgets.Button? SideMenuButton => Bar?.SideMenuButton;
+
     public void Build(UiBuilder ui, Node holder) => Bar = ES_EconomyBar.Build(ui, holder, _ports);
 }
