@@ -16,6 +16,9 @@ public interface ITournamentItemPorts
 
     string Localize(string key);
 
+    /// <summary>A country's name in the player's language, by its code.</summary>
+    string CountryName(string countryCode);
+
     /// <summary>Whether a season number is the current battle season (its holder's name is golden).</summary>
     bool IsCurrentSeason(int season);
 

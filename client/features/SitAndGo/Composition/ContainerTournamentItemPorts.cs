@@ -26,6 +26,8 @@ public sealed class ContainerTournamentItemPorts : ITournamentItemPorts
 
     public string Localize(string key) => _c.Localize(key);
 
+    public string CountryName(string countryCode) => _c.Localization?.GetCountryNameByCode(countryCode.ToUpperInvariant()) ?? countryCode;
+
     public bool IsCurrentSeason(int season) => _c.Models?.SeasonsModel?.IsItCurrentBattleSeasonNumber(season) == true;
 
     public Task<Sprite?> Flag(string countryCode) => Gangs.Search.GangFlags.BadgeFlag(_c.Services, countryCode);

@@ -27,6 +27,8 @@ internal sealed class FakeTournamentItemPorts(FakeTimeProvider time) : ITourname
 
     public string Localize(string key) => GangEnglish.Text(key);
 
+    public string CountryName(string countryCode) => countryCode switch { "FR" => "France", "DE" => "Germany", _ => countryCode };
+
     public bool IsCurrentSeason(int season) => season == CurrentSeason;
 
     public Task<Sprite?> Flag(string countryCode) => Task.FromResult<Sprite?>(null);

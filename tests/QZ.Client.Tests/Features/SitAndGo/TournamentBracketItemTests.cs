@@ -22,7 +22,10 @@ public sealed class TournamentBracketItemTests : ClientScreenTest
     public TournamentBracketItemTests()
     {
         _ports = new FakeTournamentItemPorts(Time);
-        _list = Ui.Column(Controller.MenusContainer, "Bracket", Anchor.Stretch, Vector2.Zero, Vector2.Zero, 12f, new Padding(20f, 20f, 120f, 20f)).Node;
+        VerticalLayout column = Ui.Column(Controller.MenusContainer, "Bracket", Anchor.Stretch, Vector2.Zero, Vector2.Zero, 12f);
+        column.Node.Get<QZ.Platform.Ui.UiRect>()!.OffsetMin = new Vector2(20f, 20f);
+        column.Node.Get<QZ.Platform.Ui.UiRect>()!.OffsetMax = new Vector2(-20f, -120f);
+        _list = column.Node;
     }
 
     private static List<TournamentPlayerInfo?> Players(TournamentPlayerStatus myStatus = TournamentPlayerStatus.Active, bool withMe = true)
@@ -284,5 +287,49 @@ public sealed class TournamentBracketItemTests : ClientScreenTest
         item.InitView(round, total);
 
         Assert.Equal(title, item.Title.Text);
+    }
+    [Theory]
+    [InlineData(1, "1", 1)]
+    [InlineData(2, "2", 2)]
+    [InlineData(3, "3", 3)]
+    [InlineData(5, "5", 0)]
+    [InlineData(null, "0", 0)]
+    public void A_player_row_shows_the_place_with_a_medal_for_the_first_three(int? place, string text, int mark)
+    {
+        SitAndGoPlayerItem row = SitAndGoPlayerItem.Create(Ui, _list, "Player", _ports);
+        row.InitView(new TournamentPlayerInfo { PlayerId = "p1", Nickname = "[b]Tamsel[/b]", CountryCode = "fr", WinPlace = place });
+        Step();
+
+        Assert.Equal(text, row.PlayerWinPlace.Text);
+        Assert.Equal(mark, Array.FindIndex(row.PlaceMarks, m => m.ActiveSelf));
+        Assert.Single(row.PlaceMarks, m => m.ActiveSelf);
+        Assert.Equal(("[b]Tamsel[/b]", false, "France"), (row.PlayerName.Text, row.PlayerName.Markup, row.PlayerCountry.Text));
+
+        Tap(row.InfoButton);
+        Assert.Equal(["p1"], _ports.Profiles);
+    }
+
+    [Fact]
+    public void Player_rows_keep_a_season_pass_name_golden_and_give_another_player_s_colour_back()
+    {
+        DateTime now = Time.GetUtcNow().UtcDateTime;
+        var rows = new List<SitAndGoPlayerItem>();
+        foreach ((string id, string name, int? place, int? season) in (ValueTuple<string, string, int?, int?>[])
+        [
+            ("p1", "Tamsel", 1, 7), ("p2", "Orsin", 2, null), ("p3", "Vela", 3, 6), ("p4", "Brannoc", 5, null),
+        ])
+        {
+            SitAndGoPlayerItem row = SitAndGoPlayerItem.Create(Ui, _list, "Player" + id, _ports);
+            row.InitView(new TournamentPlayerInfo { PlayerId = id, Nickname = name, CountryCode = "de", WinPlace = place, LastSeasonPassSeasonNumber = season });
+            rows.Add(row);
+        }
+
+        rows[0].InitView(rows[0].TournamentPlayerInfo!);
+        Step();
+        Assert.Equal(QZ.Client.Lobby.Page.GoldenNickname.Gold, rows[0].PlayerName.Color);
+        AssertScreen("player-rows");
+
+        rows[0].InitView(new TournamentPlayerInfo { PlayerId = "p1", Nickname = "Tamsel", WinPlace = 1, LastSeasonPassSeasonNumber = 6 });
+        Assert.Equal(rows[1].PlayerName.Color, rows[0].PlayerName.Color);
     }
 }
