@@ -14,6 +14,11 @@ public interface ITournamentItemPorts
 
     DateTime ServerNow { get; }
 
+    /// <summary>The clock that spaces presses on a row.</summary>
+    TimeProvider Time { get; }
+
+    QZ.Client.Core.Logging.IHostLogger Logger { get; }
+
     string Localize(string key);
 
     /// <summary>A country's name in the player's language, by its code.</summary>

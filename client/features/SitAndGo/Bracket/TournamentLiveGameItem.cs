@@ -121,9 +121,10 @@ public sealed class TournamentLiveGameItem : Component
             mark.Get<UiText>()!.HitTarget = false;
         }
 
-        item.SelectButton.Clicked += item.Select;
-        item._left.Button.Clicked += () => item.ShowProfile(item._left);
-        item._right.Button.Clicked += () => item.ShowProfile(item._right);
+        // A second press within the wrapper's block time of the first is dropped: one press, one game or profile.
+        QZ.Client.Ui.Buttons.ButtonClickListenerWrapper.Wrap(item.SelectButton, item.Select, ports.Time, ports.Logger);
+        QZ.Client.Ui.Buttons.ButtonClickListenerWrapper.Wrap(item._left.Button, () => item.ShowProfile(item._left), ports.Time, ports.Logger);
+        QZ.Client.Ui.Buttons.ButtonClickListenerWrapper.Wrap(item._right.Button, () => item.ShowProfile(item._right), ports.Time, ports.Logger);
         item.InfoButton.Clicked += item.ShowWonMessage;
         return item;
     }

@@ -24,6 +24,10 @@ public sealed class ContainerTournamentItemPorts : ITournamentItemPorts
 
     public DateTime ServerNow => _c.ServerNow;
 
+    public TimeProvider Time => _c.Time;
+
+    public QZ.Client.Core.Logging.IHostLogger Logger => _c.Logger;
+
     public string Localize(string key) => _c.Localize(key);
 
     public string CountryName(string countryCode) => _c.Localization?.GetCountryNameByCode(countryCode.ToUpperInvariant()) ?? countryCode;

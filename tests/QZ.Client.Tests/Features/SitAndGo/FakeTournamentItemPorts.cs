@@ -19,6 +19,10 @@ internal sealed class FakeTournamentItemPorts(FakeTimeProvider time) : ITourname
 
     public DateTime ServerNow => time.GetUtcNow().UtcDateTime;
 
+    public TimeProvider Time => time;
+
+    public QZ.Client.Core.Logging.IHostLogger Logger { get; } = new QZ.Client.Core.Logging.EmptyLogger();
+
     public List<string> Profiles { get; } = [];
 
     public List<string> Toasts { get; } = [];

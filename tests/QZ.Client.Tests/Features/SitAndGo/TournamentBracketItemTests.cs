@@ -166,6 +166,21 @@ public sealed class TournamentBracketItemTests : ClientScreenTest
     }
 
     [Fact]
+    public void A_second_press_within_half_a_second_selects_nothing_more()
+    {
+        _ports.PlayerId = "spectator";
+        TournamentLiveGameItem item = Row(Game(GameStatus.GameOver, leftWon: true), Players(withMe: false));
+
+        Tap(item.SelectButton);
+        Step(0.2);
+        Tap(item.SelectButton);
+        Step(0.4);
+        Tap(item.SelectButton);
+
+        Assert.Equal(2, _selected.Count);
+    }
+
+    [Fact]
     public void Forcing_all_actions_still_never_watches_a_computer_game()
     {
         TournamentLiveGameItem item = Row(Game(GameStatus.GameOn, flags: GameFlag.BotVsBot), Players(), forceAll: true);
