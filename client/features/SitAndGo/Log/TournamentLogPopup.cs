@@ -267,9 +267,12 @@ public sealed class TournamentLogPopup : PanelPopup
         Node prizes = _ui.Rect(content, "Prizes", Anchor.TopStretch, new Vector2(-40f, 320f), new Vector2(0f, -1290f)).Node;
         BuildOwnWinnings(prizes);
         BuildPrizeTable(prizes);
-        WonLootImageButton.Clicked += () => _ = ShowLootInfo(LootShowType.Won);
-        FirstPrizeLootImageButton.Clicked += () => _ = ShowLootInfo(LootShowType.FirstPrize);
-        SecondPrizeLootImageButton.Clicked += () => _ = ShowLootInfo(LootShowType.SecondPrize);
+        // Each picture opens one information popup at a time; presses while it opens are dropped.
+        foreach ((Button button, LootShowType type) in (ValueTuple<Button, LootShowType>[])
+            [(WonLootImageButton, LootShowType.Won), (FirstPrizeLootImageButton, LootShowType.FirstPrize), (SecondPrizeLootImageButton, LootShowType.SecondPrize)])
+        {
+            QZ.Client.Ui.Buttons.ButtonClickListenerWrapper.Wrap(button, () => ShowLootInfo(type), _ports.Items.Time, _ports.Items.Logger);
+        }
         panel.Close();
     }
 

@@ -263,6 +263,27 @@ public sealed class TournamentLogPopupTests : ClientScreenTest
         Assert.Equal(opened, string.Join(",", _ports.LootInfo));
     }
 
+    [Fact]
+    public async Task A_bracket_of_thousands_of_games_is_cut_to_a_bounded_list()
+    {
+        List<TournamentGameInfo?> games = Enumerable.Range(0, 5000).Select(i => (TournamentGameInfo?)Game("g" + i, 1 + (i % 3))).ToList();
+        games.Insert(7, null);
+        TournamentLogPopup popup = await Show(Tournament(Me(), games: games));
+
+        Assert.Equal(TournamentLogPopup.MaxRows, popup.Rows.Count);
+    }
+
+    [Fact]
+    public async Task The_lootbox_pictures_open_their_information_when_pressed()
+    {
+        TournamentLogPopup popup = await Show(Tournament(Me(box: LootboxType.Gold, stage: 4)));
+
+        Tap(popup.WonLootImageButton);
+        Step(0.1, 2);
+
+        Assert.Equal(["Gold@4"], _ports.LootInfo);
+    }
+
     private sealed class FakeLogPorts(FakeTournamentItemPorts items) : ITournamentLogPorts
     {
         public FakeTournamentItemPorts Items { get; } = items;
