@@ -112,7 +112,8 @@ public sealed class TournamentLogPopup : PanelPopup
         FillBracket(tournamentInfo);
 
         TournamentPlayerInfo? me = Me();
-        if (me?.WinPlace is { } place and <= 2)
+        // A place of 0 or below is no place at all: it has no text.
+        if (me?.WinPlace is { } place and >= 1 and <= 2)
         {
             _wonPlace.Value = _ports.Items.Localize("tourWinPlace" + place.ToString(CultureInfo.InvariantCulture));
             _wonPlaceShown.Value = true;

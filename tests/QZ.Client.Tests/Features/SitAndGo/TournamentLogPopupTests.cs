@@ -186,6 +186,7 @@ public sealed class TournamentLogPopupTests : ClientScreenTest
     [InlineData(2, "You finished second!")]
     [InlineData(3, null)]
     [InlineData(null, null)]
+    [InlineData(0, null)]
     public async Task The_place_is_told_only_for_first_and_second(int? place, string? text)
     {
         TournamentLogPopup popup = await Show(Tournament(Me(place: place, gold: 10)));
