@@ -6,6 +6,7 @@ using QZ.Client.Features.SitAndGo;
 using QZ.Client.Features.SitAndGo.Bracket;
 using QZ.Client.Features.SitAndGo.Log;
 using QZ.Client.Tests.Features.Gangs;
+using QZ.Client.Lobby;
 using QZ.Client.Tests.Ui;
 using QZ.Client.Ui.Screens;
 using QZ.Common;
@@ -283,6 +284,19 @@ public sealed class TournamentLogPopupTests : ClientScreenTest
         Step(0.1, 2);
 
         Assert.Equal(["Gold@4"], _ports.LootInfo);
+    }
+
+    [Fact]
+    public async Task The_shell_s_game_log_operation_opens_this_popup()
+    {
+        Controller.Services.Templates.AddFreeAppCatalogue(static () => new QZ.Client.Lobby.MatchFoundServices());
+        await Controller.LoadAppSpecificUIController();
+
+        var popup = Assert.IsType<TournamentLogPopup>(await Controller.ShowTournamentLogPopup());
+        popup.InitView(Tournament(Me(place: 2, gold: 100)));
+        Step(0.1, 2);
+
+        Assert.Equal("You finished second!", popup.WonPlaceText.Text);
     }
 
     private sealed class FakeLogPorts(FakeTournamentItemPorts items) : ITournamentLogPorts
