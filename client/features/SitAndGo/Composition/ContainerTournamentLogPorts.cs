@@ -1,0 +1,56 @@
+using System;
+using System.Threading.Tasks;
+using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.Features.Lootboxes.Info;
+using QZ.Client.Features.SitAndGo.Bracket;
+using QZ.Client.Features.SitAndGo.Log;
+using QZ.Client.Flows.Watch;
+using QZ.Client.Lobby.Interactives;
+using QZ.Client.Models.Repository;
+using QZ.Common;
+using QZ.Common.Shared.API.Tournament;
+using QZ.Platform.Rendering;
+
+namespace QZ.Client.Features.SitAndGo.Composition;
+
+/// <summary>The finished-tournament popup's ports over the container.</summary>
+public sealed class ContainerTournamentLogPorts : ITournamentLogPorts
+{
+    private readonly ContainerPorts _c;
+
+    public ContainerTournamentLogPorts(IServiceProvider services)
+    {
+        _c = new ContainerPorts(services ?? throw new ArgumentNullException(nameof(services)));
+        Items = new ContainerTournamentItemPorts(services);
+    }
+
+    public ITournamentItemPorts Items { get; }
+
+    public int BattleStage => _c.Models?.PlayerInfoModel?.BattleStage.Value ?? 1;
+
+    public bool IsPlayable(TournamentGameInfo game)
+    {
+        ArgumentNullException.ThrowIfNull(game);
+        return game.GameEntityVersion is { } entities && _c.Models?.GameEntitiesModel?.GameEntityVersion == entities
+            && game.GameEngineVersion is { } engine && engine == QZ.GameEngine.GameEngine.GetVersion();
+    }
+
+    public void Spectate(string gameId) => Spectating?.StartSpectating(gameId, string.Empty);
+
+    public void Replay(string gameId) => Spectating?.StartReplay(gameId, string.Empty, false, string.Empty, string.Empty, false);
+
+    public Task<Sprite?> LootboxPicture(LootboxType type) =>
+        Task.FromResult(_c.Services.GetService<QZ.Client.App.MainTemplateObjects>()?.Graphics?.GetBigLootboxSpriteForType(type, false, GameMode.Battle));
+
+    public async Task ShowLootInfo(LootboxType type, int stage)
+    {
+        if (_c.Ui is { } ui && await ui.ShowLootBoxInfoPopup().ConfigureAwait(true) is LootboxInfoPopup popup)
+        {
+            popup.InitViewInfoOnly(type, GameMode.Battle, stage, null);
+        }
+    }
+
+    public void LogWarning(string message) => _c.Logger.Warn(message);
+
+    private SpectateModel? Spectating => _c.Models?.Get<SpectateModel>(ModelSlot.SpectateModel);
+}
