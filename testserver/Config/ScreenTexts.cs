@@ -743,6 +743,7 @@ public static class ScreenTexts
         ("strEsRealPrize", "Cash prize 20"),
         ("strEsJoin", "Join"),
         ("strEsMenu", "Menu"),
+        ("strEsLeaderboard", "Leaders"),
         ("strEsSideMenu", "Menu"),
         ("strEsSideMenuTutorialCenter", "Tutorial centre"),
         ("strEsTabMoney", "Money"),

@@ -95,6 +95,16 @@ public sealed class ContainerEsportsLobbyPorts : IEsportsLobbyPorts
         menu.SlideMeIn(null);
     }
 
+    // The boards themselves (and their request for the current season) come with the leaderboard popup; until its
+    // screen is in the catalogue the shell logs the missing template and nothing opens.
+    public async Task ShowLeaderboard()
+    {
+        if (UIController.Of(_world) is UIController ui)
+        {
+            await ui.ES_ShowLeaderBoardPopup().ConfigureAwait(true);
+        }
+    }
+
     public string Localize(string key) => _sp.GetService<ILocalizationService>()?.GetLocalizedTextOnly(key) ?? key;
 
     public bool ShowAlertButtonInLobby() => _models?.GlobalConfigurationModel?.GlobalConfiguration?.ClientConfig?.EsportsConfig?.ShowAlertButtonInLobby == true;

@@ -127,6 +127,7 @@ public sealed class ES_MainLobbyPage
             SideMenuButton.Clicked += _ports.OpenSideMenu;
         }
 
+        BuildLeaderboardButton(ui);
         BuildAlerts(ui);
         BuildEventsList(ui);
 
@@ -195,6 +196,36 @@ public sealed class ES_MainLobbyPage
         {
             _showNewsPopupAfterMenuLoaded = false;
             _ports.ShowNews().Ignore(_ports.Logger);
+        }
+    }
+
+    /// <summary>Opens the leaderboards; taps while it opens are dropped.</summary>
+    public Button LeaderboardButton { get; private set; } = null!;
+
+    private bool _leaderboardOpening;
+
+    private void BuildLeaderboardButton(UiBuilder ui)
+    {
+        LeaderboardButton = ui.Button(Root, "LeaderboardButton", Anchor.TopLeft, new Vector2(160f, 100f), new Vector2(30f, -_economyBar.Height - 30f), _ports.Localize("strEsLeaderboard"), "Secondary");
+        LeaderboardButton.Clicked += () => OpenLeaderboard().Ignore(_ports.Logger);
+    }
+
+    /// <summary>Asks for the leaderboards once at a time.</summary>
+    public async System.Threading.Tasks.Task OpenLeaderboard()
+    {
+        if (_leaderboardOpening)
+        {
+            return;
+        }
+
+        _leaderboardOpening = true;
+        try
+        {
+            await _ports.ShowLeaderboard().ConfigureAwait(true);
+        }
+        finally
+        {
+            _leaderboardOpening = false;
         }
     }
 

@@ -37,6 +37,9 @@ public interface IEsportsLobbyPorts
 
     void OpenSideMenu();
 
+    /// <summary>Opens the e-sports leaderboard popup and asks it for the current season's boards; done when it is shown or refused.</summary>
+    Task ShowLeaderboard() => Task.CompletedTask;
+
     string Localize(string key);
 
     /// <summary>Whether the configuration asks for the alerts control on the main page (false without one).</summary>
