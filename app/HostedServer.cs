@@ -163,8 +163,9 @@ public sealed class HostedServer : IDisposable
                 Waits = waits,
                 LoginPushes = [.. StandardLoginPushes.Create(assets: assets, uploads: () => started?.UploadUri, accounts: accounts, promotions: () => promotions.Settings, loginPages: () => started?.HttpBaseUri, esports: esports), money, esports, social],
 
-                // The e-sports desk first: it takes only its own event's requests and scripted refusals.
-                RequestHandlers = [esports, accounts, money, social, watch, uploads],
+                // The e-sports desk first: it takes only its own event's requests and scripted refusals. The upload
+                // desk before the wallet, whose own upload answer is a fixture's token the upload desk never issued.
+                RequestHandlers = [esports, accounts, uploads, money, social, watch],
                 Uploads = uploads,
                 LoginPages = accounts.LoginPages,
                 Games = new QZ.TestServer.Games.GameSettings { Seed = seed },
