@@ -165,7 +165,7 @@ public sealed class ChatItemGangGiftView : ChatItemBaseView
         record.GoldGiftHolder?.SetActive(true);
         if (gift.Gold > 0 && record.GoldGiftAmount is { } amount)
         {
-            amount.Text = gift.Gold.ToString("N0", CultureInfo.InvariantCulture);
+            amount.Text = Texts.Amount(gift.Gold);
         }
 
         _name.Value = own ? Ports.Localize(ChatItemView.YouKey) : gift.Nickname ?? string.Empty;
@@ -175,10 +175,9 @@ public sealed class ChatItemGangGiftView : ChatItemBaseView
             ShowCollectLook(IsEligible(gift));
         }
 
-        string reason = Ports.Localize(string.Format(CultureInfo.InvariantCulture, ReasonKeyFormat, gift.GiftReason));
         if (record.FeedText is { } text)
         {
-            text.Text = LocalizeNamed(own ? MyDescriptionKey : MemberDescriptionKey, ("reason", reason));
+            text.Text = Texts.GiftDescription(gift.GiftReason, own);
         }
 
         _golden?.Apply(Ports.Gang?.IsMemberHaveSeasonPass(gift.PlayerId) == true);
