@@ -359,12 +359,13 @@ public sealed class ChatItemGangGiftView : ChatItemBaseView
         CollectLook = collectible;
         if (ChatItemData.CollectGiftButton is { } button && _ui is not null)
         {
-            button.Look = _ui.Theme.Button(collectible ? CollectStyle : PlainStyle);
-
-            // A button draws again only when its state changes: passing through the other state redraws it in the new look.
-            bool on = button.Interactable;
-            button.Interactable = !on;
-            button.Interactable = on;
+            // Drawn again only when the look changes, and at once: a row bound as it scrolls into sight starts no tint.
+            ButtonLook look = _ui.Theme.Button(collectible ? CollectStyle : PlainStyle);
+            if (!ReferenceEquals(button.Look, look))
+            {
+                button.Look = look;
+                button.Redraw();
+            }
         }
     }
 
