@@ -123,6 +123,16 @@ public abstract class Selectable : Component, IPointerDownListener, IPointerUpLi
         Show(instant);
     }
 
+    /// <summary>
+    /// Shows the state in the look it has now, at once (call after changing <see cref="Look"/>): no tint glides
+    /// over from the old look, and one running is stopped.
+    /// </summary>
+    public void Redraw()
+    {
+        _shown = false;
+        Refresh();
+    }
+
     protected override void OnCreated()
     {
         if (Node.Get<HitArea>() is null)

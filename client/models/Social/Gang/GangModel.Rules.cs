@@ -75,9 +75,19 @@ public sealed partial class GangModel
         return old.Count > 0;
     }
 
-    public bool IsMemberHaveSeasonPass(string? memberId) =>
-        CurrentGangMembers.FirstOrDefault(m => string.Equals(m.PlayerId, memberId, StringComparison.Ordinal)) is { LastSeasonPassSeasonNumber: int season }
-        && _inputs.IsCurrentBattleSeasonNumber(season);
+    // A loop, not a query: chat rows ask this each time they come into sight.
+    public bool IsMemberHaveSeasonPass(string? memberId)
+    {
+        foreach (GangMemberInfo member in CurrentGangMembers)
+        {
+            if (string.Equals(member.PlayerId, memberId, StringComparison.Ordinal))
+            {
+                return member.LastSeasonPassSeasonNumber is int season && _inputs.IsCurrentBattleSeasonNumber(season);
+            }
+        }
+
+        return false;
+    }
 
     // An expired day, or one without counters, counts as nothing used; a stage without a limit offers nothing.
     private bool IsDailyLimitReached(Func<IGangPlayerState, int?> count, Func<GameModeStageInfo, int?> limitOf)

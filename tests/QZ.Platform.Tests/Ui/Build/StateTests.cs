@@ -90,6 +90,27 @@ public class StateTests
         Assert.Equal(0.9f, button.Transform.LocalScale.X);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_redraw_after_a_new_look_shows_it_at_once_in_the_state_shown(bool disabled)
+    {
+        var (ui, button, c) = Make();
+        UiImage image = button.Node.Get<UiImage>()!;
+        button.Interactable = !disabled;
+        ui.Host.Input.Hover(3, c.X, c.Y);
+        ui.Host.Step(0.2);
+        SelectableState state = disabled ? SelectableState.Disabled : SelectableState.Hover;
+        Assert.Equal(state, button.State);
+
+        button.Look = Theme.CreateDefault(null).Button("Secondary");
+        button.Redraw();
+
+        Assert.Equal(ButtonLookTint(button, state), image.Color);
+        ui.Host.Step(0.05);
+        Assert.Equal(ButtonLookTint(button, state), image.Color);
+    }
+
     [Fact]
     public void A_toggle_that_is_on_shows_selected()
     {

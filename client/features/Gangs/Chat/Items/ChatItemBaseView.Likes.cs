@@ -96,20 +96,23 @@ public partial class ChatItemBaseView
         return null;
     }
 
+    // Bound once, to a method: a lambda here would take its captures on every bind, bound already or not.
     private void BindLikesInfoButton()
     {
-        if (_likesInfoBound || ChatItemData?.LikesInfoButton is not { } button)
+        if (_likesInfoBound || ChatItemData?.LikesInfoButton is null)
         {
             return;
         }
 
         _likesInfoBound = true;
-        button.Clicked += () =>
+        ChatItemData.LikesInfoButton.Clicked += ShowLikesInfo;
+    }
+
+    private void ShowLikesInfo()
+    {
+        if (ChatItemData is { Feed: { } feed, LikesInfoButton: { } button })
         {
-            if (ChatItemData?.Feed is { } feed)
-            {
-                ShowLikesData(feed.Feed.GangFeedId, LikeSubject.GangFeed, button.Node.Get<UiRect>());
-            }
-        };
+            ShowLikesData(feed.Feed.GangFeedId, LikeSubject.GangFeed, button.Node.Get<UiRect>());
+        }
     }
 }

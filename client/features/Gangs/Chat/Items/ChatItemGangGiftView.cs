@@ -165,7 +165,7 @@ public sealed class ChatItemGangGiftView : ChatItemBaseView
         record.GoldGiftHolder?.SetActive(true);
         if (gift.Gold > 0 && record.GoldGiftAmount is { } amount)
         {
-            amount.Text = gift.Gold.ToString("N0", CultureInfo.InvariantCulture);
+            amount.Text = Texts.Amount(gift.Gold);
         }
 
         _name.Value = own ? Ports.Localize(ChatItemView.YouKey) : gift.Nickname ?? string.Empty;
@@ -175,10 +175,9 @@ public sealed class ChatItemGangGiftView : ChatItemBaseView
             ShowCollectLook(IsEligible(gift));
         }
 
-        string reason = Ports.Localize(string.Format(CultureInfo.InvariantCulture, ReasonKeyFormat, gift.GiftReason));
         if (record.FeedText is { } text)
         {
-            text.Text = LocalizeNamed(own ? MyDescriptionKey : MemberDescriptionKey, ("reason", reason));
+            text.Text = Texts.GiftDescription(gift.GiftReason, own);
         }
 
         _golden?.Apply(Ports.Gang?.IsMemberHaveSeasonPass(gift.PlayerId) == true);
@@ -360,12 +359,13 @@ public sealed class ChatItemGangGiftView : ChatItemBaseView
         CollectLook = collectible;
         if (ChatItemData.CollectGiftButton is { } button && _ui is not null)
         {
-            button.Look = _ui.Theme.Button(collectible ? CollectStyle : PlainStyle);
-
-            // A button draws again only when its state changes: passing through the other state redraws it in the new look.
-            bool on = button.Interactable;
-            button.Interactable = !on;
-            button.Interactable = on;
+            // Drawn again only when the look changes, and at once: a row bound as it scrolls into sight starts no tint.
+            ButtonLook look = _ui.Theme.Button(collectible ? CollectStyle : PlainStyle);
+            if (!ReferenceEquals(button.Look, look))
+            {
+                button.Look = look;
+                button.Redraw();
+            }
         }
     }
 

@@ -11,8 +11,8 @@ namespace QZ.Client.Features.Gangs.Chat.Items;
 
 /// <summary>
 /// The texts the chat's rows draw again each time a row comes into sight: ages, like counts, role names, cut
-/// quotes and notice sentences. One cache for all rows of a list, so scrolling back over lines already seen
-/// makes no new strings. Each table is bounded: past its size it starts afresh.
+/// quotes, notice sentences, gift lines and amounts. One cache for all rows of a list, so scrolling back over
+/// lines already seen makes no new strings. Each table is bounded: past its size it starts afresh.
 /// </summary>
 public sealed class ChatTexts
 {
@@ -24,6 +24,8 @@ public sealed class ChatTexts
     private readonly Dictionary<long, (DateTime Until, string Text)> _ages = [];
     private readonly Dictionary<string, string> _cuts = new(StringComparer.Ordinal);
     private readonly Dictionary<GangFeed, (string Variant, string Text)> _sentences = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<(GangGiftReason Reason, bool Own), (string Template, string Text)> _gifts = [];
+    private readonly Dictionary<int, string> _amounts = [];
     private readonly Func<string, IReadOnlyList<(string Name, string Value)>, string> _fill;
     private string? _likesTemplate;
 
@@ -56,6 +58,37 @@ public sealed class ChatTexts
         {
             text = _ports.Localize(ChatItemBaseView.LikesWithParamKey, "likes", _ports.ReverseIfNeeded(count.ToString(CultureInfo.InvariantCulture)));
             Put(_likes, count, text);
+        }
+
+        return text;
+    }
+
+    /// <summary>
+    /// A gift's line: the giver's own or another member's sentence with the reason's text in it. Another language
+    /// brings another template, and the line is made again in it.
+    /// </summary>
+    public string GiftDescription(GangGiftReason reason, bool own)
+    {
+        string key = own ? ChatItemGangGiftView.MyDescriptionKey : ChatItemGangGiftView.MemberDescriptionKey;
+        string template = _ports.Localize(key);
+        if (_gifts.TryGetValue((reason, own), out (string Template, string Text) known) && ReferenceEquals(known.Template, template))
+        {
+            return known.Text;
+        }
+
+        string reasonText = _ports.Localize(string.Format(CultureInfo.InvariantCulture, ChatItemGangGiftView.ReasonKeyFormat, reason));
+        string text = Fill(key, [("reason", reasonText)]);
+        Put(_gifts, (reason, own), (template, text));
+        return text;
+    }
+
+    /// <summary>An amount as the chat writes it, with group separators.</summary>
+    public string Amount(int amount)
+    {
+        if (!_amounts.TryGetValue(amount, out string? text))
+        {
+            text = amount.ToString("N0", CultureInfo.InvariantCulture);
+            Put(_amounts, amount, text);
         }
 
         return text;

@@ -60,6 +60,22 @@ public sealed class ChatTextsTests
         Assert.Equal("3 j'aime", texts.Likes(3));
     }
 
+    [Theory]
+    [InlineData(true, GangGiftReason.SeasonPassPurchased, "You gave: a pass", "Tu as donné : a pass")]
+    [InlineData(false, GangGiftReason.None, "A gift: no reason", "Un cadeau : no reason")]
+    public void A_gift_line_is_made_once_per_giver_and_reason_and_again_in_another_language(bool own, GangGiftReason reason, string expected, string translated)
+    {
+        var texts = new ChatTexts(_ports);
+        string line = texts.GiftDescription(reason, own);
+        Assert.Equal(expected, line);
+        Assert.Same(line, texts.GiftDescription(reason, own));
+        Assert.NotEqual(line, texts.GiftDescription(reason, !own));
+
+        _ports.Table[ChatItemGangGiftView.MyDescriptionKey] = "Tu as donné : %reason%";
+        _ports.Table[ChatItemGangGiftView.MemberDescriptionKey] = "Un cadeau : %reason%";
+        Assert.Equal(translated, texts.GiftDescription(reason, own));
+    }
+
     [Fact]
     public void A_sentence_is_kept_for_its_feed_record_while_the_named_member_stays_the_same()
     {
@@ -99,6 +115,10 @@ public sealed class ChatTextsTests
             ["gangMessageTimeMinOnly"] = "%min% min ago",
             ["gangMessageTimeMinHors"] = "%hours% h %min% min ago",
             ["gangMessageTimeMoment"] = "Just now",
+            [ChatItemGangGiftView.MyDescriptionKey] = "You gave: %reason%",
+            [ChatItemGangGiftView.MemberDescriptionKey] = "A gift: %reason%",
+            ["gangGiftReasonSeasonPassPurchased"] = "a pass",
+            ["gangGiftReasonNone"] = "no reason",
         };
 
         public DateTime Now { get; set; } = Created;
