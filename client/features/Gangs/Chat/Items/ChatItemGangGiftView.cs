@@ -163,9 +163,10 @@ public sealed class ChatItemGangGiftView : ChatItemBaseView
         bool own = string.Equals(Ports.PlayerId, gift.PlayerId, StringComparison.Ordinal);
 
         record.GoldGiftHolder?.SetActive(true);
-        if (gift.Gold > 0 && record.GoldGiftAmount is { } amount)
+        if (record.GoldGiftAmount is { } amount)
         {
-            amount.Text = Texts.Amount(gift.Gold);
+            // Written at every bind: a recycled row never keeps the last gift's gold.
+            amount.Text = gift.Gold > 0 ? Texts.Amount(gift.Gold) : string.Empty;
         }
 
         _name.Value = own ? Ports.Localize(ChatItemView.YouKey) : gift.Nickname ?? string.Empty;

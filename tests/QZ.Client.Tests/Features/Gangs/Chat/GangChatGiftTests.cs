@@ -211,6 +211,24 @@ public sealed class GangChatGiftTests : GangChatTest
     }
 
     [Fact]
+    public async Task A_gift_row_recycled_for_a_gift_without_gold_shows_no_amount_of_the_last_one()
+    {
+        await OpenWith(Gift("g1", "c", GangGiftReason.None, GangData.Me));
+        ChatItemGangGiftView item = Item("g1");
+        Assert.Equal("100", item.ChatItemData.GoldGiftAmount!.Text);
+
+        Gang.ClientCurrentFeeds.RemoveAt(Gang.ClientCurrentFeeds.Count - 1);
+        Step(0.1, 3);
+        GiftGangFeed empty = Gift("g2", "c", GangGiftReason.None, GangData.Me);
+        empty.Gold = 0;
+        Gang.AddToFeed(empty);
+        Step(0.1, 5);
+
+        Assert.Same(item, Item("g2"));
+        Assert.Equal(string.Empty, item.ChatItemData.GoldGiftAmount!.Text);
+    }
+
+    [Fact]
     public async Task A_collected_gift_the_player_liked_stays_liked()
     {
         GiftGangFeed gift = Gift("g1", "b", GangGiftReason.None, GangData.Me);
