@@ -135,46 +135,69 @@ public sealed partial class SocialDesk
         }
     }
 
-    /// <summary>Fills the bracket's empty seats with computer sides, charges the buy-ins and plays the first round.</summary>
+    /// <summary>Fills the bracket's empty seats with computer sides, charges the buy-ins and announces the first round.</summary>
     private void Begin(Bracket bracket)
     {
         List<(IApiObj, string)> pushes = [];
         lock (_gate)
         {
-            if (bracket.Started || !_brackets.Contains(bracket))
-            {
-                return;
-            }
-
-            bracket.Started = true;
-            bracket.FillTimer?.Dispose();
-            bracket.EntrantTimer?.Dispose();
-            foreach (BracketSeat seat in bracket.Players)
-            {
-                _players[seat.PlayerId].WaitingSitAndGo = null;
-            }
-
-            for (int n = bracket.Seats.Count(s => s.IsBot) + 1; bracket.Seats.Count < bracket.Size; n++)
-            {
-                bracket.Seats.Add(Entrant(bracket, n));
-            }
-
-            for (int i = 0; i < bracket.Seats.Count; i++)
-            {
-                bracket.Seats[i].Seed = i;
-            }
-
-            DateTime now = _now();
-            bracket.Round = 1;
-            bracket.Games.Clear();
-            Pair(bracket, now);
-            bracket.Players.ToList().ForEach(seat => Enter(bracket, _players[seat.PlayerId], now, pushes));
+            BeginLocked(bracket, pushes);
             pushes = pushes.ConvertAll(p => (Copy(p.Item1), p.Item2));
         }
 
+        Tell(bracket, pushes);
+    }
+
+    // Under the gate: the bracket begins and its first round is announced, its games' timer armed before anyone hears of it.
+    private void BeginLocked(Bracket bracket, List<(IApiObj, string)> pushes)
+    {
+        if (bracket.Started || !_brackets.Contains(bracket))
+        {
+            return;
+        }
+
+        bracket.Started = true;
+        bracket.FillTimer?.Dispose();
+        bracket.EntrantTimer?.Dispose();
+        foreach (BracketSeat seat in bracket.Players)
+        {
+            _players[seat.PlayerId].WaitingSitAndGo = null;
+        }
+
+        for (int n = bracket.Seats.Count(s => s.IsBot) + 1; bracket.Seats.Count < bracket.Size; n++)
+        {
+            bracket.Seats.Add(Entrant(bracket, n));
+        }
+
+        for (int i = 0; i < bracket.Seats.Count; i++)
+        {
+            bracket.Seats[i].Seed = i;
+        }
+
+        DateTime now = _now();
+        bracket.Round = 1;
+        bracket.Games.Clear();
+        Pair(bracket, now);
+        bracket.Players.ToList().ForEach(seat => Enter(bracket, _players[seat.PlayerId], now, pushes));
         _log?.Debug("LoopbackServer: social bracket of " + bracket.Size + " begins");
-        Send(pushes);
-        AnnounceRound(bracket);
+        AnnounceLocked(bracket, pushes);
+    }
+
+    /// <summary>
+    /// Sends the bracket's pushes while holding its voice: a round's games, which wait for the voice, never start
+    /// ahead of its announcement.
+    /// </summary>
+    private void Tell(Bracket bracket, List<(IApiObj, string)> pushes, IEnumerable<(IApiObj, string)>? before = null)
+    {
+        lock (bracket.Voice)
+        {
+            if (before is not null)
+            {
+                Send([.. before]);
+            }
+
+            Send(pushes);
+        }
     }
 
     private static BracketSeat Entrant(Bracket bracket, int n) =>
@@ -212,35 +235,28 @@ public sealed partial class SocialDesk
         }
     }
 
-    /// <summary>Tells the players of the round to come, its games and its start; the games begin <see cref="RoundLead"/> later.</summary>
-    private void AnnounceRound(Bracket bracket)
+    // Under the gate: the players hear of the round to come, its games and its start; the games begin RoundLead later.
+    private void AnnounceLocked(Bracket bracket, List<(IApiObj, string)> pushes)
     {
-        List<(IApiObj, string)> pushes = [];
-        lock (_gate)
+        if (bracket.Finished)
         {
-            if (bracket.Finished)
-            {
-                return;
-            }
-
-            DateTime now = _now();
-            bracket.RoundStart = now + RoundLead;
-            TournamentRoundInfo info = bracket.RoundInfo(now);
-            foreach (BracketSeat seat in bracket.Players)
-            {
-                if (_players[seat.PlayerId].Tournament?.TournamentDetails is { } details && details.TournamentId == bracket.Id)
-                {
-                    details.TournamentRoundInfo = info;
-                }
-
-                pushes.Add((info, seat.PlayerId));
-            }
-
-            Arm(RoundLead, () => PlayRound(bracket));
-            pushes = pushes.ConvertAll(p => (Copy(p.Item1), p.Item2));
+            return;
         }
 
-        Send(pushes);
+        DateTime now = _now();
+        bracket.RoundStart = now + RoundLead;
+        TournamentRoundInfo info = bracket.RoundInfo(now);
+        foreach (BracketSeat seat in bracket.Players)
+        {
+            if (_players[seat.PlayerId].Tournament?.TournamentDetails is { } details && details.TournamentId == bracket.Id)
+            {
+                details.TournamentRoundInfo = info;
+            }
+
+            pushes.Add((info, seat.PlayerId));
+        }
+
+        Arm(RoundLead, () => PlayRound(bracket));
     }
 
     /// <summary>Starts the announced round's games outside the gate; a seat that quit gives its game up, and a game that cannot start goes to its first seat.</summary>
@@ -248,6 +264,12 @@ public sealed partial class SocialDesk
     {
         List<BracketGame> toStart;
         List<(IApiObj, string)> pushes = [];
+
+        // The round's announcement is out before its games begin.
+        lock (bracket.Voice)
+        {
+        }
+
         lock (_gate)
         {
             if (bracket.Finished || !_brackets.Contains(bracket))
@@ -298,7 +320,6 @@ public sealed partial class SocialDesk
     private void RoundOver(Bracket bracket)
     {
         List<(IApiObj, string)> pushes = [];
-        bool next;
         lock (_gate)
         {
             if (bracket.Finished || !bracket.Games.All(g => g.Done))
@@ -306,8 +327,7 @@ public sealed partial class SocialDesk
                 return;
             }
 
-            next = bracket.Seats.Count(s => !s.Out) > 1;
-            if (next)
+            if (bracket.Seats.Count(s => !s.Out) > 1)
             {
                 bracket.Round++;
                 Pair(bracket, _now());
@@ -315,6 +335,8 @@ public sealed partial class SocialDesk
                 {
                     pushes.Add((bracket.InfoOf(seat), seat.PlayerId));
                 }
+
+                AnnounceLocked(bracket, pushes);
             }
             else
             {
@@ -324,11 +346,7 @@ public sealed partial class SocialDesk
             pushes = pushes.ConvertAll(p => (Copy(p.Item1), p.Item2));
         }
 
-        Send(pushes);
-        if (next)
-        {
-            AnnounceRound(bracket);
-        }
+        Tell(bracket, pushes);
     }
 
     // Under the gate: the player's copy of the tournament holds the game as it now stands.
@@ -571,6 +589,9 @@ public sealed partial class SocialDesk
         public bool Finished { get; set; }
 
         public ITimer? FillTimer { get; set; }
+
+        /// <summary>Held while the bracket's begin or a round's announcement is sent; a round's games wait for it.</summary>
+        public object Voice { get; } = new();
 
         /// <summary>Seats a computer entrant now and then while a Sit-and-Go fills.</summary>
         public ITimer? EntrantTimer { get; set; }

@@ -99,12 +99,21 @@ public sealed partial class SocialDesk : IModeKeeper
         ArgumentNullException.ThrowIfNull(request);
         List<(IApiObj, string)> pushes = [];
         List<IApiObj> answers;
+        List<(IApiObj, string)> begun = [];
         Bracket? full;
         lock (_gate)
         {
             PlayerState player = PlayerOf(account.PlayerId, account.Nickname);
             answers = [.. SeatAnswer(request, player, pushes, out full).Select(Copy)];
             pushes = pushes.ConvertAll(p => (Copy(p.Item1), p.Item2));
+
+            // A join that fills the bracket begins it at once: its first round's timer runs before the join is answered,
+            // so a client that moves the clock on as soon as it hears the answer finds the round's games due.
+            if (full is not null)
+            {
+                BeginLocked(full, begun);
+                begun = begun.ConvertAll(p => (Copy(p.Item1), p.Item2));
+            }
         }
 
         Send(pushes);
@@ -114,12 +123,7 @@ public sealed partial class SocialDesk : IModeKeeper
         }
 
         // The join that fills the bracket is answered before the tournament it begins.
-        foreach (IApiObj answer in answers)
-        {
-            _push(answer, account.PlayerId);
-        }
-
-        Begin(full);
+        Tell(full, begun, answers.Select(a => (a, account.PlayerId)));
         return [];
     }
 

@@ -320,7 +320,6 @@ public sealed partial class SocialDesk
     private void EntrantArrives(Bracket bracket)
     {
         List<(IApiObj, string)> pushes = [];
-        bool begin;
         lock (_gate)
         {
             if (bracket.Started || !_brackets.Contains(bracket) || bracket.Seats.Count >= bracket.Size)
@@ -331,21 +330,19 @@ public sealed partial class SocialDesk
             bracket.Seats.Add(Entrant(bracket, bracket.Seats.Count(s => s.IsBot) + 1));
             foreach (BracketSeat seat in bracket.Players)
             {
-                pushes.Add((Copy(Stats(bracket)), seat.PlayerId));
+                pushes.Add((Stats(bracket), seat.PlayerId));
             }
 
-            begin = bracket.Seats.Count >= bracket.Size;
-            if (begin)
+            // The last entrant begins the tournament.
+            if (bracket.Seats.Count >= bracket.Size)
             {
-                bracket.EntrantTimer?.Dispose();
+                BeginLocked(bracket, pushes);
             }
+
+            pushes = pushes.ConvertAll(p => (Copy(p.Item1), p.Item2));
         }
 
-        Send(pushes);
-        if (begin)
-        {
-            Begin(bracket);
-        }
+        Tell(bracket, pushes);
     }
 
     // Under the gate: what the seat paid goes back to the purse, told as an update of the given kind.

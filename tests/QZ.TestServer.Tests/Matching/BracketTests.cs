@@ -152,6 +152,31 @@ public sealed class BracketTests
         Assert.False(keeper.IsSeated(client.PlayerId));
     }
 
+    [Theory]
+    [InlineData(ModeCase.SitAndGo)]
+    [InlineData(ModeCase.EsportsReal)]
+    [InlineData(ModeCase.EsportsFun)]
+    public async Task A_join_that_fills_its_bracket_at_once_finds_the_first_round_due_a_round_lead_after_its_answer(ModeCase mode)
+    {
+        await using ModeFixture fixture = await ModeFixture.StartAsync();
+        await using ReferenceClient client = await fixture.LoginAsync();
+        await fixture.PrepareAsync(client, mode);
+
+        // Computer sides only: the join itself fills the bracket, and the clock moves on the moment it is answered.
+        await client.SendAsync(ModeFixture.Request(mode, new MatchTestSettings { BotMatchType = BotMatchType.BotOnly }));
+        Assert.True((await client.NextAsync<MatchRequestResponse>()).Matching);
+        DateTime answered = fixture.Time.GetUtcNow().UtcDateTime;
+        fixture.Time.Advance(fixture.Desk.RoundLead);
+
+        GameInitiated game = await client.NextAsync<GameInitiated>();
+        Assert.Equal((ModeFixture.Request(mode).GameMode, (int?)1), (game.GameMode, game.TournamentRound));
+        TournamentRoundInfo round = client.Seen.OfType<TournamentRoundInfo>().Single();
+        Assert.Equal(answered + fixture.Desk.RoundLead, round.StartTime);
+        Assert.Contains(round.RoundGames!, g => g!.GameId == game.GameId);
+        Assert.InRange(client.Seen.ToList().IndexOf(round), 0, client.Seen.ToList().IndexOf(game) - 1);
+    }
+
+
     // Moves the clock a second at a time (the computer-only games catch up with it) until the client has the message.
     // Each step every client asks for the list and takes what came before the answer: a keep-alive and a sync point.
     internal static async Task AdvanceUntilAsync<T>(ModeFixture fixture, ReferenceClient client, Func<T, bool> wanted, params ReferenceClient[] others)
