@@ -207,6 +207,25 @@ public sealed class AccountDesk : ILoginPush, IRequestHandler, IAccountLinks
         }
     }
 
+    /// <summary>
+    /// A war medal won elsewhere (a war reward) counts in the player's badges; the badges as they then stand, null for a
+    /// player who has not logged in here.
+    /// </summary>
+    public BadgesInfoResponse? AwardBadge(string playerId, int badgeId)
+    {
+        lock (_gate)
+        {
+            if (!_players.TryGetValue(playerId, out AccountPlayer? player))
+            {
+                return null;
+            }
+
+            player.Profile.Badges[badgeId] = player.Profile.Badges.GetValueOrDefault(badgeId) + 1;
+            Keep(player);
+            return (BadgesInfoResponse)player.Answer(new BadgesInfoRequest())!;
+        }
+    }
+
     /// <summary>The profile state of a player who has logged in here; null for another.</summary>
     public ProfileState? ProfileOf(string playerId)
     {

@@ -190,7 +190,7 @@ public sealed class ProfileAnswers
         return answer;
     }
 
-    public BadgesInfoResponse Badges() => new() { Success = true, Badges = [new PlayerBadge { BadgeId = 1, Count = 2 }, new PlayerBadge { BadgeId = 2, Count = 0 }] };
+    public BadgesInfoResponse Badges() => new() { Success = true, Badges = [.. _profile.Badges.OrderBy(b => b.Key).Select(b => new PlayerBadge { BadgeId = b.Key, Count = b.Value })] };
 
     public LinkEmailResponse Answer(LinkEmailRequest request)
     {

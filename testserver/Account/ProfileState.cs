@@ -52,6 +52,9 @@ public sealed class ProfileState
     /// <summary>The local player's seasons that ended while the server runs, one per mode, the latest; the own profile shows them as previous seasons.</summary>
     public List<QZ.Common.Shared.API.PlayerSeasonDetails> EndedSeasons { get; } = [];
 
+    /// <summary>How many of each war medal the local player holds, by badge id; war wins add to them.</summary>
+    public Dictionary<int, int> Badges { get; } = new() { [1] = 2, [2] = 0 };
+
     /// <summary>Every other account, by player id.</summary>
     public Dictionary<string, ProfileAccount> Others { get; } = new(StringComparer.Ordinal);
 

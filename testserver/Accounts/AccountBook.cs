@@ -30,6 +30,9 @@ public sealed class AccountBook
     /// <summary>What new accounts hold of cards, decks and purse.</summary>
     public NewAccountEconomy Economy { get; init; }
 
+    /// <summary>The battle stage new accounts start at (their rank the stage's lowest); 1 by default.</summary>
+    public int BattleStage { get; init; } = 1;
+
     /// <summary>Keeps what a game changed on <paramref name="account"/>; changes are made under the book's lock.</summary>
     public void Save(Account account)
     {
@@ -90,6 +93,12 @@ public sealed class AccountBook
 
             int number = Interlocked.Increment(ref _registered);
             Account account = AccountFixture.NewAccount(AuthenticationIds.Hash(fresh), countryCode, nowUtc, number, _tutorialCompleted, WithNickname, WithLinkedEmail, Economy);
+            if (BattleStage > 1)
+            {
+                account.Rank = Math.Max(account.Rank, (BattleStage - 1) * Config.ConfigurationFixture.StageRankStep);
+                account.HighestRank = Math.Max(account.HighestRank, account.Rank);
+            }
+
             _store.Add(account);
             return (account, fresh, true);
         }

@@ -61,7 +61,7 @@ public sealed class ConfigurationFixture
         Lootboxes = LootboxKinds().ToDictionary(kind => kind.LootboxId);
         Countries = CountryList();
         SupportedLanguages = LanguageList();
-        Badges = [new BadgeConfig { BadgeId = 1, BadgeCategory = BadgeCategory.War, ResourceKey = "Bronze", Priority = 1 }, new BadgeConfig { BadgeId = 2, BadgeCategory = BadgeCategory.War, ResourceKey = "Silver", Priority = 2 }];
+        Badges = [.. WarBadges()];
         Links = new LinksConfig { AppsLinks = [AppLinks(AppId.Orvelle, "play"), AppLinks(AppId.OrvelleEsports, "esports")] };
         LinkAccountConfig = new LinkAccountConfig { LinkAccountGemsReward = QZ.TestServer.PlayerAccount.ProfileAnswers.LinkingGems, FacebookEnabled = true, GoogleEnabled = true };
         Storage = new StorageConfig { PlayerUploadUrl = $"https://files.{LinkDomain}/upload", PlayerDownloadUrl = $"https://files.{LinkDomain}/download" };
@@ -320,7 +320,18 @@ public sealed class ConfigurationFixture
         };
     }
 
-    private static WarConfig WarRules() => new()
+    /// <summary>The gems a purchase of war lives costs at the battle stage that opens wars, by the wins so far.</summary>
+    public static int[] WarStageLivesPrices() => [25, 35, 50];
+
+    /// <summary>The war medals, the second of the higher priority.</summary>
+    public static IEnumerable<BadgeConfig> WarBadges() =>
+    [
+        new BadgeConfig { BadgeId = 1, BadgeCategory = BadgeCategory.War, ResourceKey = "Bronze", Priority = 1 },
+        new BadgeConfig { BadgeId = 2, BadgeCategory = BadgeCategory.War, ResourceKey = "Silver", Priority = 2 },
+    ];
+
+    /// <summary>The country war's leagues and its lives prices by battle stage.</summary>
+    public static WarConfig WarRules() => new()
     {
         Leagues =
         [
@@ -335,6 +346,7 @@ public sealed class ConfigurationFixture
         [
             new WarConfigStage { BattleStage = 1, LivesGemsCostPerWarWins = [10, 20, 40] },
             new WarConfigStage { BattleStage = 2, LivesGemsCostPerWarWins = [15, 30, 60] },
+            new WarConfigStage { BattleStage = 3, LivesGemsCostPerWarWins = WarStageLivesPrices() },
         ],
     };
 

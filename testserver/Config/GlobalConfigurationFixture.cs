@@ -68,6 +68,9 @@ public static class GlobalConfigurationFixture
     /// <summary>The battle stage from which raids are open.</summary>
     public const int RaidUnlockStage = 2;
 
+    /// <summary>The battle stage from which a player may join the country war.</summary>
+    public const int WarUnlockStage = 3;
+
     /// <summary>The lootboxes ladder wins give in turn.</summary>
     public static LootboxType[] RewardCycle() => [LootboxType.Silver, LootboxType.Gold];
 
@@ -96,7 +99,7 @@ public static class GlobalConfigurationFixture
         AllowedCountryUpdatesCount = 3,
         FriendInvitationGemsReward = 50,
         MaxRewardedFriendInvitations = 10,
-        WarUnlockAtBattleStage = 3,
+        WarUnlockAtBattleStage = WarUnlockStage,
         BattlePick8WinGoldMultiplier = 1.5,
         TournamentUnlockAtBattleStage = 2,
         GemsToUSDDivisors = EconomyConstants.GemsToUSDDivisors(),

@@ -60,7 +60,7 @@ public sealed class LoopbackServer : IAsyncDisposable
             Logger = options.Logger,
         });
         IAccountStore store = options.DataFolder is null ? new InMemoryAccountStore() : OpenStore(options);
-        Accounts = new AccountBook(store, !options.NewAccountsBeforeTutorial) { WithNickname = !options.NewAccountsWithoutNickname, WithLinkedEmail = options.NewAccountsWithLinkedEmail, Economy = options.NewAccountsEconomy };
+        Accounts = new AccountBook(store, !options.NewAccountsBeforeTutorial) { WithNickname = !options.NewAccountsWithoutNickname, WithLinkedEmail = options.NewAccountsWithLinkedEmail, Economy = options.NewAccountsEconomy, BattleStage = options.NewAccountsBattleStage };
         Logs = new LogCollector(options.LogCollectorToken ?? Guid.NewGuid().ToString("D"), options.RecordsKept);
         Games = new GameHub(this, options.Content ?? new ContentSet());
         Matching = new MatchQueue(this, Games.Start, Games.IsPlaying);

@@ -112,6 +112,9 @@ public sealed class LoopbackServerOptions
     /// <summary>What new accounts hold of cards, decks and purse (by default every card and 1000 gold).</summary>
     public NewAccountEconomy NewAccountsEconomy { get; init; }
 
+    /// <summary>The battle stage new accounts start at (by default the first), as a player who climbed the ladder elsewhere.</summary>
+    public int NewAccountsBattleStage { get; init; } = 1;
+
     /// <summary>Records (datagrams, log records, timestamps) kept for tests, per kind; the oldest go first.</summary>
     public int RecordsKept { get; init; } = 10_000;
 }

@@ -70,12 +70,7 @@ public sealed partial class SocialDesk
         TournamentInfoRequest info => [TournamentInfoOf(info, player)],
         TournamentCancelRequest cancel => [Forfeit(cancel, player, pushes) ?? CancelTournament(cancel, player)],
         TournamentJoinRequest join => [JoinTournament(join, player)],
-        JoinWarRequest join => [JoinWar(join, player)],
-        BuyWarLivesRequest buy => [BuyLives(buy, player)],
-        WarInfoRequest war => [new WarInfoResponse { Success = war.WarId == SocialFixture.WAR_ID, WarInfo = war.WarId == SocialFixture.WAR_ID ? player.War : null }],
-        WarTopPlayersRequest top => [TopPlayers(top)],
-        WarsLogRequest log => [new WarsLogResponse { Success = true, Wars = [new WarLog { WarId = SocialFixture.WAR_ID, StartTime = player.War.WarDetails!.StartTime, EndTime = player.War.WarDetails.EndTime, WarCountriesInfo = player.War.WarCountriesInfo, SeasonNumber = log.SeasonNumber ?? 1 }] }],
-        _ => MissionAnswerOf(request, player),
+        _ => WarAnswerOf(request, player, pushes) ?? MissionAnswerOf(request, player),
     };
 
     private static LeaderboardResponse Leaderboard(LeaderboardRequest request)
@@ -153,43 +148,5 @@ public sealed partial class SocialDesk
         return offered
             ? new TournamentJoinResponse { Success = true, TournamentId = request.TournamentId }
             : new TournamentJoinResponse { TournamentId = request.TournamentId, ErrorReason = MatchErrorReason.Unknown };
-    }
-
-    private PlayerWarInfo NewWarPlayer(WarInfo war) => SocialFixture.NewEntry(war, _now());
-
-    private IApiObj JoinWar(JoinWarRequest request, PlayerState player)
-    {
-        if (request.WarId != player.War.WarDetails!.WarId)
-        {
-            return new JoinWarResponse { WarId = request.WarId };
-        }
-
-        player.War.PlayerWarInfo ??= NewWarPlayer(player.War);
-        return new JoinWarResponse { Success = true, WarId = request.WarId, PlayerWarInfo = player.War.PlayerWarInfo };
-    }
-
-    private IApiObj BuyLives(BuyWarLivesRequest request, PlayerState player)
-    {
-        WarGamesInfo rules = player.War.WarConfigInfo!.WarGames!;
-        PlayerWarInfo? state = player.War.PlayerWarInfo;
-        if (state is null || request.GemsCost != rules.LivesGemsCost || player.Gems < rules.LivesGemsCost || state.LivesBuysCount >= rules.MaxLivesBuys || state.LivesBuyExpiry < _now())
-        {
-            return new BuyWarLivesResponse { GemsCost = rules.LivesGemsCost, Gems = player.Gems, PlayerWarInfo = state };
-        }
-
-        player.Gems -= rules.LivesGemsCost!.Value;
-        state.Lives += rules.LivesCountPerBuy;
-        state.LivesBuysCount++;
-        return new BuyWarLivesResponse { Success = true, GemsCost = rules.LivesGemsCost, Gems = player.Gems, PlayerWarInfo = state };
-    }
-
-    private IApiObj TopPlayers(WarTopPlayersRequest request)
-    {
-        bool known = request.WarId == SocialFixture.WAR_ID && request.CountryCode is "ZZ" or "YY";
-        return new WarTopPlayersResponse
-        {
-            Success = known,
-            TopWarPlayers = known ? [.. Enumerable.Range(1, 3).Select(i => new TopWarPlayer { PlayerId = "player-" + i, CountryCode = request.CountryCode, Nickname = "Player " + i, Flags = 10 - i, EnlistedTime = _now(), BestBadgeId = i == 1 ? 3 : null })] : null,
-        };
     }
 }

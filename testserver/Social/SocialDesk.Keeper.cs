@@ -149,7 +149,7 @@ public sealed partial class SocialDesk : IModeKeeper
         }
     }
 
-    /// <summary>A war win counts once for the player's war, a loss takes a life; a gang war counts every game for the gang.</summary>
+    /// <summary>A war game counts once for the player's war (<see cref="CountWarGame"/>); a gang war counts every game for the gang.</summary>
     private void WarEnded(GameOutcome outcome)
     {
         List<(IApiObj, string)> pushes = [];
@@ -162,20 +162,9 @@ public sealed partial class SocialDesk : IModeKeeper
                     continue;
                 }
 
-                if (outcome.Rule.Result == ModeResult.War && player.War.PlayerWarInfo is { } joined && player.War.WarDetails?.WarId == seat.War!.WarId)
+                if (outcome.Rule.Result == ModeResult.War)
                 {
-                    if (seat.Won)
-                    {
-                        joined.Wins++;
-                        joined.Flags += seat.Flags;
-                    }
-                    else
-                    {
-                        joined.Loses++;
-                        joined.Lives = Math.Max(0, joined.Lives - 1);
-                    }
-
-                    pushes.Add((Copy(joined), player.PlayerId));
+                    CountWarGame(player, seat, lost: outcome.Seats.Any(s => s != seat && s.Won), pushes);
                 }
                 else if (outcome.Rule.Result == ModeResult.GangWar)
                 {

@@ -10,7 +10,7 @@ using QZ.Common.Shared.API.War;
 
 namespace QZ.TestServer.Social;
 
-/// <summary>Pushes that follow the server clock: a Sit-and-Go round that starts later, and a country war's phases and result.</summary>
+/// <summary>Pushes that follow the server clock: a Sit-and-Go round that starts later (the country war's end is armed here too).</summary>
 public sealed partial class SocialDesk
 {
     private readonly List<ITimer> _timers = [];
@@ -87,34 +87,6 @@ public sealed partial class SocialDesk
         return sent;
     }
 
-    /// <summary>
-    /// Replaces the country war with a new one whose phases lie ahead on the server clock and pushes it to the
-    /// given players; at its end every player who joined it gets the result.
-    /// </summary>
-    public WarInfo ScheduleWar(string warId, TimeSpan prepareIn, TimeSpan startIn, TimeSpan endIn, TimeSpan expiryIn, params string[] playerIds)
-    {
-        ArgumentNullException.ThrowIfNull(playerIds);
-        List<(IApiObj, string)> pushes = [];
-        WarInfo war;
-        lock (_gate)
-        {
-            DateTime now = _now();
-            war = SocialFixture.War(now);
-            war.WarDetails = new WarDetails { WarId = warId, PreparationStartTime = now + prepareIn, StartTime = now + startIn, EndTime = now + endIn, ExpiryTime = now + expiryIn };
-            foreach (string playerId in playerIds)
-            {
-                PlayerState player = PlayerOf(playerId, null);
-                player.War = (WarInfo)Copy(war);
-                pushes.Add((Copy(war), playerId));
-            }
-
-            Arm(endIn, () => EndWar(warId));
-        }
-
-        Send(pushes);
-        return war;
-    }
-
     private void PlayRound(string playerId, string tournamentId)
     {
         var sent = new List<IApiObj>();
@@ -146,24 +118,6 @@ public sealed partial class SocialDesk
 
         _log?.Debug("LoopbackServer: social round played, pushes " + string.Join(", ", sent.Select(m => m.GetType().Name)));
         Send(sent.ConvertAll(m => (m, playerId)));
-    }
-
-    private void EndWar(string warId)
-    {
-        List<(IApiObj, string)> pushes = [];
-        lock (_gate)
-        {
-            foreach (PlayerState player in _players.Values)
-            {
-                if (player.War.WarDetails?.WarId == warId && player.War.PlayerWarInfo is { } joined)
-                {
-                    pushes.Add((Copy(new EndOfWar { WarId = warId, Gold = player.Gold, Gems = player.Gems, GoldAdded = 0, WarInfo = player.War }), player.PlayerId));
-                }
-            }
-        }
-
-        _log?.Debug("LoopbackServer: social war ended, " + pushes.Count + " results pushed");
-        Send(pushes);
     }
 
     // Under the gate: the count shows the timer only once it exists.

@@ -1,19 +1,35 @@
 using System;
 using System.Collections.Generic;
+using System.Globalization;
 using System.Linq;
+using QZ.Common;
 using QZ.Common.Shared.API;
 using QZ.Common.Shared.API.War;
+using QZ.Common.Shared.Config;
+using QZ.TestServer.Config;
+using QZ.TestServer.Matching;
 
 namespace QZ.TestServer.Social;
 
 /// <summary>
-/// The wars a test or a window script stages: the country war in any phase, with or without the player's entry,
-/// the gang war shown to gang members, and a war's end announced to every player.
+/// The country war as the server runs it on its clock: joining while it is prepared or fought (not in its last
+/// buffer, and from the battle stage that opens wars), war games that add wins, flags and the win count's reward or
+/// take a life, lives bought at the stage's price inside the purchase window, medals, the war's end with its pay, and
+/// the season's end. A test or a window script stages the war in any phase, and makes a war request fail, go
+/// unanswered or answer for another war.
 /// </summary>
 public sealed partial class SocialDesk
 {
     private (WarPhase Phase, bool Joined) _warStage = (WarPhase.Started, false);
     private bool _gangWarStaged;
+
+    // A scheduled war every player gets, those seen and those to come; null: each player has the staged war.
+    private WarSchedule? _warForAll;
+    private WarInfo? _warForAllInfo;
+
+    // The wars whose end time was reached: a joined player's later login gets its result, once.
+    private readonly HashSet<string> _endedWars = new(StringComparer.Ordinal);
+    private readonly Dictionary<Type, WarFault> _warFaults = [];
 
     /// <summary>
     /// Every player's country war from now on stands in <paramref name="phase"/>, each with an entry when
@@ -25,10 +41,13 @@ public sealed partial class SocialDesk
         lock (_gate)
         {
             _warStage = (phase, joined);
+            _warForAll = null;
+            _warForAllInfo = null;
             DateTime now = _now();
             foreach (PlayerState player in _players.Values)
             {
                 player.War = StagedWar(now);
+                OwnSide(player);
                 pushes.Add((Copy(player.War), player.PlayerId));
             }
         }
@@ -70,6 +89,7 @@ public sealed partial class SocialDesk
                 PlayerWarInfo? entry = player.War.PlayerWarInfo;
                 player.War = SocialFixture.War(now, WarPhase.Ended, joined: false);
                 player.War.PlayerWarInfo = entry;
+                OwnSide(player);
                 pushes.Add((Copy(new EndOfWar { WarId = SocialFixture.WAR_ID, Gold = player.Gold, Gems = player.Gems, GoldAdded = 0, WarInfo = player.War }), player.PlayerId));
             }
         }
@@ -78,6 +98,553 @@ public sealed partial class SocialDesk
         return pushes.Count;
     }
 
+    /// <summary>
+    /// Replaces the country war with a new one whose phases lie ahead on the server clock, without a last buffer,
+    /// and pushes it to the given players; at its end every player who joined it gets the result.
+    /// </summary>
+    public WarInfo ScheduleWar(string warId, TimeSpan prepareIn, TimeSpan startIn, TimeSpan endIn, TimeSpan expiryIn, params string[] playerIds) =>
+        ScheduleWar(new WarSchedule(warId, prepareIn, startIn, endIn, expiryIn) { Buffer = TimeSpan.Zero }, playerIds);
+
+    /// <summary>
+    /// Replaces the country war with the scheduled one (its times from now on the server clock, negative for times
+    /// past) and pushes it to the given players, each with the schedule's entry; with no player named, every player
+    /// seen and every later login gets it. At its end time every joined player gets its <see cref="EndOfWar"/>, a
+    /// player not logged in then at its next login.
+    /// </summary>
+    public WarInfo ScheduleWar(WarSchedule schedule, params string[] playerIds)
+    {
+        ArgumentNullException.ThrowIfNull(schedule);
+        ArgumentNullException.ThrowIfNull(playerIds);
+        List<(IApiObj, string)> pushes = [];
+        WarInfo war;
+        lock (_gate)
+        {
+            DateTime now = _now();
+            war = SocialFixture.War(now);
+            war.WarDetails = new WarDetails { WarId = schedule.WarId, PreparationStartTime = now + schedule.PrepareIn, StartTime = now + schedule.StartIn, EndTime = now + schedule.EndIn, ExpiryTime = now + schedule.ExpiryIn };
+            if (schedule.Buffer is { } buffer)
+            {
+                war.WarConfigInfo!.WarGames!.BufferTimeBeforeWarEndsInSecs = (int)buffer.TotalSeconds;
+            }
+
+            _endedWars.Remove(schedule.WarId);
+            IEnumerable<PlayerState> players = playerIds.Length == 0 ? [.. _players.Values] : playerIds.Select(id => PlayerOf(id, null));
+            if (playerIds.Length == 0)
+            {
+                _warForAll = schedule;
+                _warForAllInfo = war;
+            }
+
+            foreach (PlayerState player in players)
+            {
+                Enlist(player, war, schedule.Entry, now);
+                pushes.Add((Copy(player.War), player.PlayerId));
+            }
+
+            Arm(schedule.EndIn, () => EndWar(schedule.WarId));
+        }
+
+        Send(pushes);
+        return war;
+    }
+
+    /// <summary>
+    /// From now on a war request of type <typeparamref name="T"/> (join, buy lives, war info, top players, war log,
+    /// medals) meets <paramref name="fault"/> instead of its answer; null serves it again.
+    /// </summary>
+    public void ScriptWar<T>(WarFault? fault)
+        where T : IApiObj
+    {
+        lock (_gate)
+        {
+            if (fault is { } set)
+            {
+                _warFaults[typeof(T)] = set;
+            }
+            else
+            {
+                _warFaults.Remove(typeof(T));
+            }
+        }
+    }
+
+    /// <summary>
+    /// A season of country wars is over for the player: its <see cref="CountryWarEndOfSeason"/> names the player's
+    /// country, its league and rank, and with <paramref name="withLootbox"/> a lootbox paid into the player's
+    /// economy (it opens at once). Null for a player never seen.
+    /// </summary>
+    public CountryWarEndOfSeason? AnnounceEndOfSeason(string playerId, bool withLootbox = true)
+    {
+        CountryWarEndOfSeason notice;
+        lock (_gate)
+        {
+            if (!_players.TryGetValue(playerId, out PlayerState? player))
+            {
+                return null;
+            }
+
+            WarCountryInfo? side = SideOf(player, player.War);
+            int league = side?.EndOfWarLeagueId ?? side?.StartWarLeagueId ?? 1;
+            Lootbox? box = null;
+            if (withLootbox)
+            {
+                box = _accounts?.PayReward(playerId, 0, LootboxType.WarsEndOfSeason, league)?.Lootbox
+                    ?? QZ.TestServer.PlayerAccount.AccountEconomyFixture.RewardLootbox("box-season-" + (_next++).ToString(CultureInfo.InvariantCulture), LootboxType.WarsEndOfSeason, league, _now());
+            }
+
+            notice = new CountryWarEndOfSeason
+            {
+                PrevSeasonNumber = SocialFixture.WAR_SEASON - 1,
+                CountryCode = side?.CountryCode ?? player.Account?.CountryCode,
+                PrevSeasonRank = (side?.StartRank ?? 0) + (side?.EndOfWarRankAdded ?? 0),
+                PrevSeasonEndLeagueId = league,
+                EndPlace = 1,
+                Lootbox = box,
+            };
+            notice = (CountryWarEndOfSeason)Copy(notice);
+        }
+
+        _push(notice, playerId);
+        return notice;
+    }
+
     // Under the gate.
     private WarInfo StagedWar(DateTime now) => SocialFixture.War(now, _warStage.Phase, _warStage.Joined);
+
+    // Under the gate: the war a player first seen gets.
+    private WarInfo FirstWar(PlayerState player, DateTime now)
+    {
+        if (_warForAll is { } schedule && _warForAllInfo is { } war)
+        {
+            Enlist(player, war, schedule.Entry, now);
+            return player.War;
+        }
+
+        return StagedWar(now);
+    }
+
+    // Under the gate: the player's own copy of the war, with the entry the schedule gives.
+    private void Enlist(PlayerState player, WarInfo war, WarEntryKind entry, DateTime now)
+    {
+        WarInfo own = (WarInfo)Copy(war);
+        if (entry != WarEntryKind.None)
+        {
+            PlayerWarInfo joined = SocialFixture.NewEntry(own);
+            if (entry == WarEntryKind.NoLives)
+            {
+                joined.Loses = joined.Lives;
+                joined.Lives = 0;
+                joined.LivesBuyExpiry = now.AddSeconds(own.WarConfigInfo!.WarGames!.LivesBuyExpiryTimeInSecs);
+            }
+
+            own.PlayerWarInfo = joined;
+        }
+
+        player.War = own;
+        OwnSide(player);
+    }
+
+    // Under the gate: a player fights for its own country, whichever countries the fixture's war names; the first
+    // side takes the player's country when neither is it.
+    private static void OwnSide(PlayerState player)
+    {
+        if (player.Account?.CountryCode is not { Length: > 0 } code || player.War.WarCountriesInfo is not [{ } first, ..] countries)
+        {
+            return;
+        }
+
+        if (!countries.Exists(c => c?.CountryCode == code))
+        {
+            first.CountryCode = code;
+        }
+    }
+
+    private static WarCountryInfo? SideOf(PlayerState player, WarInfo war)
+    {
+        string? code = player.Account?.CountryCode;
+        List<WarCountryInfo?> countries = war.WarCountriesInfo ?? [];
+        return countries.Find(c => c is not null && c.CountryCode == code) ?? countries.FirstOrDefault();
+    }
+
+    private int StageOf(PlayerState player) => player.Account is { } account ? ModeStandings.BattleStage(account) : 1;
+
+    /// <summary>
+    /// The gems one purchase of lives costs at <paramref name="stage"/>: the stage's price by the wins so far (the last
+    /// entry for more wins), the war's own price for a stage the table does not name or whose list is empty.
+    /// </summary>
+    public static int LivesPrice(IEnumerable<WarConfigStage?>? stages, int stage, WarGamesInfo rules, int wins)
+    {
+        ArgumentNullException.ThrowIfNull(rules);
+        WarConfigStage? row = stages?.FirstOrDefault(s => s?.BattleStage == stage);
+        if (row?.LivesGemsCostPerWarWins is { Length: > 0 } prices)
+        {
+            return prices[Math.Clamp(wins, 0, prices.Length - 1)];
+        }
+
+        return rules.LivesGemsCost ?? 0;
+    }
+
+    private int LivesPrice(PlayerState player, WarGamesInfo rules, int wins) => LivesPrice(ConfigurationFixture.WarRules().WarConfigStages, StageOf(player), rules, wins);
+
+    private IReadOnlyList<IApiObj>? WarAnswerOf(IApiObj request, PlayerState player, List<(IApiObj, string)> pushes)
+    {
+        bool own = request is JoinWarRequest or BuyWarLivesRequest or WarInfoRequest or WarTopPlayersRequest or WarsLogRequest
+            || (request is BadgesInfoRequest && _accounts is null);
+        if (!own)
+        {
+            return null;
+        }
+
+        if (_warFaults.TryGetValue(request.GetType(), out WarFault fault))
+        {
+            return fault == WarFault.Silent ? [] : [Faulted(request, player, fault)];
+        }
+
+        return request switch
+        {
+            JoinWarRequest join => [JoinWar(join, player)],
+            BuyWarLivesRequest buy => [BuyLives(buy, player)],
+            WarInfoRequest info => [new WarInfoResponse { Success = info.WarId == player.War.WarDetails?.WarId, WarInfo = info.WarId == player.War.WarDetails?.WarId ? player.War : null }],
+            WarTopPlayersRequest top => [TopPlayers(top, player)],
+            WarsLogRequest log => [new WarsLogResponse { Success = true, Wars = [new WarLog { WarId = player.War.WarDetails!.WarId, StartTime = player.War.WarDetails.StartTime, EndTime = player.War.WarDetails.EndTime, WarCountriesInfo = player.War.WarCountriesInfo, SeasonNumber = log.SeasonNumber ?? SocialFixture.WAR_SEASON }] }],
+            _ => [OwnBadges(player)],
+        };
+    }
+
+    // A scripted answer: a failure, or an answer about another war where the answer names one.
+    private IApiObj Faulted(IApiObj request, PlayerState player, WarFault fault)
+    {
+        bool other = fault == WarFault.OtherWar;
+        switch (request)
+        {
+            case JoinWarRequest join:
+                return other
+                    ? new JoinWarResponse { Success = true, WarId = SocialFixture.OTHER_WAR_ID, PlayerWarInfo = SocialFixture.NewEntry(player.War) }
+                    : new JoinWarResponse { WarId = join.WarId };
+            case WarInfoRequest:
+                if (!other)
+                {
+                    return new WarInfoResponse();
+                }
+
+                WarInfo war = SocialFixture.War(_now());
+                war.WarDetails!.WarId = SocialFixture.OTHER_WAR_ID;
+                return new WarInfoResponse { Success = true, WarInfo = war };
+            case BuyWarLivesRequest buy:
+                return new BuyWarLivesResponse { GemsCost = buy.GemsCost, Gems = player.Gems, PlayerWarInfo = player.War.PlayerWarInfo };
+            case WarTopPlayersRequest:
+                return new WarTopPlayersResponse();
+            case WarsLogRequest:
+                return new WarsLogResponse();
+            default:
+                return new BadgesInfoResponse();
+        }
+    }
+
+    private IApiObj JoinWar(JoinWarRequest request, PlayerState player)
+    {
+        WarDetails details = player.War.WarDetails!;
+        WarGamesInfo rules = player.War.WarConfigInfo!.WarGames!;
+        DateTime now = _now();
+
+        // Joining opens with the preparation and closes where the last buffer of the war begins.
+        bool open = now >= details.PreparationStartTime && now < details.EndTime.AddSeconds(-rules.BufferTimeBeforeWarEndsInSecs);
+        bool stageReached = StageOf(player) >= GlobalConfigurationFixture.WarUnlockStage;
+        if (request.WarId != details.WarId || !open || !stageReached)
+        {
+            return new JoinWarResponse { WarId = request.WarId };
+        }
+
+        player.War.PlayerWarInfo ??= SocialFixture.NewEntry(player.War);
+        return new JoinWarResponse { Success = true, WarId = request.WarId, PlayerWarInfo = player.War.PlayerWarInfo };
+    }
+
+    // Lives are sold at the price the player's stage and wins name, while gems and buys last, inside the purchase
+    // window the last life opened, and until the war's end itself (its last buffer included).
+    private IApiObj BuyLives(BuyWarLivesRequest request, PlayerState player)
+    {
+        WarGamesInfo rules = player.War.WarConfigInfo!.WarGames!;
+        PlayerWarInfo? state = player.War.PlayerWarInfo;
+        DateTime now = _now();
+        int price = LivesPrice(player, rules, state?.Wins ?? 0);
+        bool sold = state is not null
+            && now < player.War.WarDetails!.EndTime
+            && state.LivesBuyExpiry is { } until && now < until
+            && state.LivesBuysCount < rules.MaxLivesBuys
+            && request.GemsCost == price
+            && player.Gems >= price;
+        if (!sold)
+        {
+            return new BuyWarLivesResponse { GemsCost = price, Gems = player.Gems, PlayerWarInfo = state };
+        }
+
+        player.Gems -= price;
+        state!.Lives += rules.LivesCountPerBuy;
+        state.LivesBuysCount++;
+        return new BuyWarLivesResponse { Success = true, GemsCost = price, Gems = player.Gems, PlayerWarInfo = state };
+    }
+
+    private IApiObj TopPlayers(WarTopPlayersRequest request, PlayerState player)
+    {
+        bool known = request.WarId == player.War.WarDetails?.WarId && player.War.WarCountriesInfo?.Exists(c => c?.CountryCode == request.CountryCode) == true;
+        return new WarTopPlayersResponse
+        {
+            Success = known,
+            TopWarPlayers = known ? [.. Enumerable.Range(1, 3).Select(i => new TopWarPlayer { PlayerId = "player-" + i, CountryCode = request.CountryCode, Nickname = "Player " + i, Flags = 10 - i, EnlistedTime = _now(), BestBadgeId = i == 1 ? SocialFixture.SET_BADGE_ID : null })] : null,
+        };
+    }
+
+    // Under the gate: the badges of a player no account desk keeps.
+    private static BadgesInfoResponse OwnBadges(PlayerState player) =>
+        new() { Success = true, Badges = [.. player.Badges.OrderBy(b => b.Key).Select(b => new PlayerBadge { BadgeId = b.Key, Count = b.Value })] };
+
+    /// <summary>
+    /// Under the gate: a war game's end for a joined player of the war it counts for. A win adds the win and its
+    /// flags (to the player and to the country) and the reward of that win count, paid into the purse at once; a loss
+    /// takes a life, and the last opens the purchase window. The player gets the entry, then both countries, then
+    /// the medals when one was won. A draw, or a game ending after the war, changes nothing.
+    /// </summary>
+    private void CountWarGame(PlayerState player, SeatOutcome seat, bool lost, List<(IApiObj, string)> pushes)
+    {
+        WarInfo war = player.War;
+        if (war.PlayerWarInfo is not { } joined || war.WarDetails?.WarId != seat.War!.WarId)
+        {
+            return;
+        }
+
+        DateTime now = _now();
+        if (now >= war.WarDetails.EndTime || (!seat.Won && !lost))
+        {
+            return;
+        }
+
+        WarConfigInfo config = war.WarConfigInfo!;
+        BadgesInfoResponse? medals = null;
+        if (seat.Won)
+        {
+            joined.Wins++;
+            joined.Flags += seat.Flags;
+            AddToCountry(war.WarDetails.WarId!, seat.War.Side, seat.Flags);
+            if (config.WarRewards?.FirstOrDefault(r => r?.WinCount == joined.Wins) is { } reward)
+            {
+                medals = Earn(player, joined, reward);
+            }
+        }
+        else
+        {
+            joined.Loses++;
+            joined.Lives = Math.Max(0, joined.Lives - 1);
+            if (joined.Lives == 0)
+            {
+                joined.LivesBuyExpiry = now.AddSeconds(config.WarGames!.LivesBuyExpiryTimeInSecs);
+            }
+        }
+
+        pushes.Add((Copy(joined), player.PlayerId));
+        foreach (WarCountryInfo? country in war.WarCountriesInfo ?? [])
+        {
+            if (country is not null)
+            {
+                pushes.Add((Copy(country), player.PlayerId));
+            }
+        }
+
+        if (medals is not null)
+        {
+            pushes.Add((Copy(medals), player.PlayerId));
+        }
+    }
+
+    // Under the gate: the country's wins, flags and score grow in every player's copy of the war.
+    private void AddToCountry(string warId, string countryCode, int flags)
+    {
+        foreach (PlayerState other in _players.Values.Where(p => p.War.WarDetails?.WarId == warId))
+        {
+            if (other.War.WarCountriesInfo?.FirstOrDefault(c => c?.CountryCode == countryCode) is { } country)
+            {
+                country.Wins++;
+                country.Flags += flags;
+                country.Score = (country.Score ?? 0) + flags;
+            }
+        }
+    }
+
+    // Under the gate: the reward of a win count, paid as it is earned (the purse holds it, there is no total to
+    // pay later); the medals as they stand when the reward was a medal.
+    private BadgesInfoResponse? Earn(PlayerState player, PlayerWarInfo joined, WarRewardInfo reward)
+    {
+        int stage = StageOf(player);
+        var earned = new PlayerWarRewardInfo
+        {
+            PlayerWarRewardId = player.War.WarDetails!.WarId + "-reward-" + reward.WarRewardConfigId.ToString(CultureInfo.InvariantCulture),
+            WinCount = reward.WinCount,
+            LootboxType = reward.LootboxType,
+            PlayerStage = stage,
+            Gold = reward.Gold,
+            Gems = reward.Gems,
+        };
+        if (reward.Gold is > 0 and { } gold)
+        {
+            player.Gold += gold;
+        }
+
+        if (reward.Gems is > 0 and { } gems)
+        {
+            player.Gems += gems;
+        }
+
+        if (reward.LootboxType is { } type)
+        {
+            earned.Lootbox = _accounts?.PayReward(player.PlayerId, 0, type, stage)?.Lootbox;
+        }
+
+        BadgesInfoResponse? medals = null;
+        if (reward.BadgeId is { } badge && HoldsWhatTheSetNeeds(player, reward))
+        {
+            earned.BadgeId = badge;
+            medals = _accounts?.AwardBadge(player.PlayerId, badge);
+            if (medals is null)
+            {
+                player.Badges[badge] = player.Badges.GetValueOrDefault(badge) + 1;
+                medals = OwnBadges(player);
+            }
+
+            joined.BestBadgeId = Best(joined.BestBadgeId, badge);
+        }
+
+        (joined.PlayerWarRewards ??= []).Add(earned);
+        return medals;
+    }
+
+    // A medal that completes a set is won only by a player holding the set's count of the medal it depends on;
+    // without a count (absent or 0) there is no set rule.
+    private bool HoldsWhatTheSetNeeds(PlayerState player, WarRewardInfo reward)
+    {
+        if (reward.DependedBadgeId is not { } needed || reward.DependedBadgeCount is not { } count || count <= 0)
+        {
+            return true;
+        }
+
+        int held = _accounts?.ProfileOf(player.PlayerId)?.Badges.GetValueOrDefault(needed) ?? player.Badges.GetValueOrDefault(needed);
+        return held >= count;
+    }
+
+    // The medal of the higher priority in the configuration; -1 or none is no medal.
+    private static int Best(int? current, int badge)
+    {
+        List<BadgeConfig> badges = [.. ConfigurationFixture.WarBadges()];
+        int Priority(int? id) => id is { } b ? badges.Find(c => c.BadgeId == b)?.Priority ?? int.MinValue : int.MinValue;
+        return current is null or -1 || Priority(badge) > Priority(current) ? badge : current.Value;
+    }
+
+    private void EndWar(string warId)
+    {
+        List<(IApiObj, string)> pushes = [];
+        lock (_gate)
+        {
+            _endedWars.Add(warId);
+            foreach (PlayerState player in _players.Values.Where(p => p.War.WarDetails?.WarId == warId))
+            {
+                if (player.Account is not null || player.War.PlayerWarInfo is not null)
+                {
+                    TellEndOfWar(player, pushes);
+                }
+            }
+
+            pushes = pushes.ConvertAll(p => (Copy(p.Item1), p.Item2));
+        }
+
+        _log?.Debug("LoopbackServer: social war ended, " + pushes.Count + " results pushed");
+        Send(pushes);
+    }
+
+    /// <summary>
+    /// Under the gate: the war's end reaches the player once: its countries settled (the higher score wins, a draw
+    /// has no winner; the winner climbs a league where there is one and gains rank, the loser drops rank), and a
+    /// joined player paid the league's win gold and its least gems bonus (at the player's stage where the league
+    /// names one) when the country won, with the totals after the pay.
+    /// </summary>
+    private void TellEndOfWar(PlayerState player, List<(IApiObj, string)> pushes)
+    {
+        WarInfo war = player.War;
+        string warId = war.WarDetails!.WarId!;
+        Settle(war);
+        if (war.PlayerWarInfo is not { } joined || !player.WarEndsTold.Add(warId))
+        {
+            return;
+        }
+
+        int? goldAdded = null;
+        int? gemsAdded = null;
+        if (SideOf(player, war) is { Winner: true } side)
+        {
+            WarLeagueConfig? league = ConfigurationFixture.WarRules().Leagues?.FirstOrDefault(l => l?.WarLeagueId == side.StartWarLeagueId);
+            WarLeagueStage? atStage = league?.WarLeagueStages?.FirstOrDefault(s => s?.BattleStage == StageOf(player));
+            goldAdded = atStage?.WarWinGold ?? league?.WarWinGold ?? 0;
+            gemsAdded = atStage?.MinWarWinGemsBonus ?? league?.MinWarWinGemsBonus;
+            player.Gold += goldAdded.Value;
+            if (gemsAdded is { } gems)
+            {
+                player.Gems += gems;
+            }
+        }
+
+        joined.EndOfWarGoldAdded = goldAdded;
+        joined.EndOfWarGemsAdded = gemsAdded;
+        pushes.Add((new EndOfWar { WarId = warId, GoldAdded = goldAdded, Gold = player.Gold, GemsAdded = gemsAdded, Gems = player.Gems, WarInfo = war, BestWarBadgeId = joined.BestBadgeId }, player.PlayerId));
+    }
+
+    private static void Settle(WarInfo war)
+    {
+        if (war.WarCountriesInfo is not [{ } left, { } right] || left.Winner is not null)
+        {
+            return;
+        }
+
+        int leftScore = left.Score ?? 0;
+        int rightScore = right.Score ?? 0;
+        int topLeague = ConfigurationFixture.WarRules().Leagues?.Max(l => l?.WarLeagueId ?? 0) ?? 0;
+        foreach ((WarCountryInfo country, int mine, int theirs) in new[] { (left, leftScore, rightScore), (right, rightScore, leftScore) })
+        {
+            bool won = mine > theirs;
+            country.Winner = won;
+            country.EndOfWarLeagueId = won ? Math.Min(country.StartWarLeagueId + 1, Math.Max(topLeague, country.StartWarLeagueId)) : country.StartWarLeagueId;
+            country.EndOfWarRankAdded = mine == theirs ? 0 : won ? SocialFixture.WAR_RANK_STEP : -SocialFixture.WAR_RANK_STEP;
+        }
+    }
+}
+
+/// <summary>A country war's times from now on the server clock (negative for times past) and the entry its players get.</summary>
+public sealed record WarSchedule(string WarId, TimeSpan PrepareIn, TimeSpan StartIn, TimeSpan EndIn, TimeSpan ExpiryIn)
+{
+    public WarEntryKind Entry { get; init; }
+
+    /// <summary>The last stretch before the end with no joining and no new war game; null keeps the fixture's.</summary>
+    public TimeSpan? Buffer { get; init; }
+}
+
+/// <summary>The entry a scheduled war gives its players.</summary>
+public enum WarEntryKind
+{
+    /// <summary>Not joined.</summary>
+    None,
+
+    /// <summary>Joined with the first lives.</summary>
+    Joined,
+
+    /// <summary>Joined, every life lost, the purchase window open.</summary>
+    NoLives,
+}
+
+/// <summary>What a scripted war request meets instead of its answer.</summary>
+public enum WarFault
+{
+    /// <summary>An answer with <c>Success</c> false.</summary>
+    Fail,
+
+    /// <summary>No answer at all.</summary>
+    Silent,
+
+    /// <summary>A successful answer about another war (the join and the war info name it); the others fail.</summary>
+    OtherWar,
 }

@@ -133,7 +133,17 @@ public sealed partial class SocialDesk : ILoginPush, IRequestHandler
             }
 
             sent.Add(player.Missions);
+            OwnSide(player);
             sent.Add(player.War);
+
+            // A war that ended while the player was away shows its result at the next login, once.
+            List<(IApiObj, string)> ends = [];
+            if (player.War.WarDetails?.WarId is { } warId && _endedWars.Contains(warId))
+            {
+                TellEndOfWar(player, ends);
+            }
+
+            sent.AddRange(ends.Select(e => e.Item1));
             sent = sent.ConvertAll(Copy);
         }
 
@@ -284,9 +294,10 @@ public sealed partial class SocialDesk : ILoginPush, IRequestHandler
             player = new PlayerState(playerId, nickname ?? playerId)
             {
                 Missions = SocialFixture.PlayerMissions("player-" + playerId, now, ref _next),
-                War = StagedWar(now),
+                War = null!,
                 GangId = KeptGangOf(playerId),
             };
+            player.War = FirstWar(player, now);
             _players.Add(playerId, player);
         }
         else if (nickname is not null)
@@ -454,6 +465,12 @@ public sealed partial class SocialDesk : ILoginPush, IRequestHandler
         public int Xp { get; set; }
 
         public required WarInfo War { get; set; }
+
+        /// <summary>The wars whose end this player was told.</summary>
+        public HashSet<string> WarEndsTold { get; } = new(StringComparer.Ordinal);
+
+        /// <summary>The war medals held, by badge id, when no account desk keeps them.</summary>
+        public Dictionary<int, int> Badges { get; } = new() { [SocialFixture.STEP_BADGE_ID] = 2, [SocialFixture.SET_BADGE_ID] = 0 };
 
         public TournamentInfo? Tournament { get; set; }
 

@@ -48,6 +48,21 @@ public static class SocialFixture
     public const string OTHER_WAR_ID = "war-0";
     public const string GANG_WAR_ID = "gang-war-1";
     public const int LIVES_GEMS_COST = 20;
+
+    /// <summary>The war season running now (the configuration's second); the one before it has ended.</summary>
+    public const int WAR_SEASON = 2;
+
+    /// <summary>The rank a country gains by winning a war, and loses by losing one.</summary>
+    public const int WAR_RANK_STEP = 10;
+
+    /// <summary>How long a player whose last life went may buy more.</summary>
+    public const int LIVES_BUY_WINDOW_SECS = 300;
+
+    /// <summary>The war's reward steps: gold at the first win, a medal at the second, gems and a lootbox at the third, the medal set at the fifth.</summary>
+    public const int FIRST_WIN_GOLD = 40;
+    public const int THIRD_WIN_GEMS = 5;
+    public const int STEP_BADGE_ID = 1;
+    public const int SET_BADGE_ID = 2;
     public const int TOURNAMENT_CONFIG_ID = 1;
     public const int TOURNAMENT_PARAM_ID = 11;
     public const int TOURNAMENT_GOLD_COST = 100;
@@ -161,6 +176,17 @@ public static class SocialFixture
         };
     }
 
+    /// <summary>Where a war stands at <paramref name="now"/>: each time is a strict later-than test, so a boundary belongs to the later phase.</summary>
+    public static WarPhase PhaseOf(WarDetails details, DateTime now)
+    {
+        ArgumentNullException.ThrowIfNull(details);
+        return details.PreparationStartTime > now ? WarPhase.Initiated
+            : details.StartTime > now ? WarPhase.Prepare
+            : details.EndTime > now ? WarPhase.Started
+            : details.ExpiryTime > now ? WarPhase.Ended
+            : WarPhase.Expired;
+    }
+
     /// <summary>The country war, being fought, that the player has not joined.</summary>
     public static WarInfo War(DateTime now) => War(now, WarPhase.Started, joined: false);
 
@@ -184,20 +210,19 @@ public static class SocialFixture
         war.WarDetails = new WarDetails { WarId = WAR_ID, PreparationStartTime = now.AddHours(prepare), StartTime = now.AddHours(start), EndTime = now.AddHours(end), ExpiryTime = now.AddHours(expiry) };
         if (joined)
         {
-            war.PlayerWarInfo = NewEntry(war, now);
+            war.PlayerWarInfo = NewEntry(war);
         }
 
         return war;
     }
 
-    /// <summary>A new entry in <paramref name="war"/>: its first lives, nothing won or lost.</summary>
-    public static PlayerWarInfo NewEntry(WarInfo war, DateTime now)
+    /// <summary>A new entry in <paramref name="war"/>: its first lives, nothing won or lost; lives are bought once the last is gone.</summary>
+    public static PlayerWarInfo NewEntry(WarInfo war)
     {
         ArgumentNullException.ThrowIfNull(war);
         return new()
         {
             Lives = war.WarConfigInfo!.WarGames!.InitLivesCount,
-            LivesBuyExpiry = now.AddSeconds(war.WarConfigInfo.WarGames.LivesBuyExpiryTimeInSecs),
             PlayerWarRewards = [],
             BestBadgeId = -1,
         };
@@ -213,8 +238,14 @@ public static class SocialFixture
         ],
         WarConfigInfo = new WarConfigInfo
         {
-            WarGames = new WarGamesInfo { InitLivesCount = 3, LivesCountPerBuy = 3, LivesGemsCost = LIVES_GEMS_COST, MaxLivesBuys = 2, LivesBuyExpiryTimeInSecs = 3600, BufferTimeBeforeWarEndsInSecs = 300, MaxWins = 10 },
-            WarRewards = [new WarRewardInfo { WarRewardConfigId = 1, WinCount = 3, LootboxType = LootboxType.Silver }],
+            WarGames = new WarGamesInfo { InitLivesCount = 3, LivesCountPerBuy = 3, LivesGemsCost = LIVES_GEMS_COST, MaxLivesBuys = 2, LivesBuyExpiryTimeInSecs = LIVES_BUY_WINDOW_SECS, BufferTimeBeforeWarEndsInSecs = 300, MaxWins = 10 },
+            WarRewards =
+            [
+                new WarRewardInfo { WarRewardConfigId = 1, WinCount = 1, Gold = FIRST_WIN_GOLD },
+                new WarRewardInfo { WarRewardConfigId = 2, WinCount = 2, BadgeId = STEP_BADGE_ID },
+                new WarRewardInfo { WarRewardConfigId = 3, WinCount = 3, LootboxType = LootboxType.Silver, Gems = THIRD_WIN_GEMS },
+                new WarRewardInfo { WarRewardConfigId = 4, WinCount = 5, BadgeId = SET_BADGE_ID, DependedBadgeId = STEP_BADGE_ID, DependedBadgeCount = 2 },
+            ],
             MaxRewardedFriendInvitations = 5,
         },
     };

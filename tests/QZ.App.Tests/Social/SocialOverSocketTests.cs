@@ -31,7 +31,7 @@ public sealed class SocialOverSocketTests
         await using NetFixture net = await NetFixture.StartAsync(options: o =>
         {
             desk = new SocialDesk(null, o.Time);
-            return new LoopbackServerOptions { Time = o.Time, LoginPushes = [new PlayerPush(), desk], RequestHandlers = [desk] };
+            return new LoopbackServerOptions { Time = o.Time, LoginPushes = [new PlayerPush(), desk], RequestHandlers = [desk], NewAccountsBattleStage = QZ.TestServer.Config.GlobalConfigurationFixture.WarUnlockStage };
         });
         desk!.AttachTo(net.Server);
         NetModels models = await net.WithModelsAsync();
@@ -76,7 +76,7 @@ public sealed class SocialOverSocketTests
         Assert.Equal(SocialFixture.START_GOLD - SocialFixture.TOURNAMENT_GOLD_COST + 300, tournaments.LastAccountPlayerUpdate.Value.Gold);
 
         // A country war joined; its result arrives during a battle and shows once in the lobby.
-        desk.ScheduleWar("war-2", TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(2), TimeSpan.FromSeconds(8), TimeSpan.FromSeconds(30), models.Player.PlayerId.Value!);
+        desk.ScheduleWar("war-2", TimeSpan.Zero, TimeSpan.FromSeconds(2), TimeSpan.FromSeconds(8), TimeSpan.FromSeconds(30), models.Player.PlayerId.Value!);
         await net.Until(() => war.CurrentWarInfo.Value?.WarDetails?.WarId == "war-2", "new war");
         Assert.True(net.Network.Send(new JoinWarRequest { WarId = "war-2" }));
         await net.Until(() => war.IsInWar(), "war joined");

@@ -114,6 +114,8 @@ internal sealed class ModeFixture : IAsyncDisposable
                 AccountOf(client).BattleDeck = [.. CONTENT.Deck(RaidDeck).Cards.Select(c => new AccountDeckCard { CardId = c.CardId, Level = c.Level })];
                 break;
             case ModeCase.War:
+                // The war opens at its own battle stage.
+                AccountOf(client).Rank = (QZ.TestServer.Config.GlobalConfigurationFixture.WarUnlockStage - 1) * QZ.TestServer.Config.ConfigurationFixture.StageRankStep;
                 await client.SendAsync(new JoinWarRequest { WarId = SocialFixture.WAR_ID });
                 Assert.True((await client.NextAsync<JoinWarResponse>()).Success);
                 break;

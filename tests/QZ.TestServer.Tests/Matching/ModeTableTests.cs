@@ -63,7 +63,10 @@ public sealed class ModeTableTests
                 Assert.Equal(won ? over.PlayerResults![0]!.Flags : 0, war.Flags);
                 Assert.Equal(SocialFixture.WAR_ID, game.Players![0]!.WarId);
                 Assert.Equal(rank, account.Rank);
-                Assert.Equal(gold + (won ? ServerGame.GoldForWarWin : 0), account.Gold);
+
+                // The first win's reward is paid into the same purse as the game's gold.
+                Assert.Equal(won ? [SocialFixture.FIRST_WIN_GOLD] : [], war.PlayerWarRewards!.Select(r => r!.Gold));
+                Assert.Equal(gold + (won ? ServerGame.GoldForWarWin + SocialFixture.FIRST_WIN_GOLD : 0), account.Gold);
                 break;
             case ModeCase.GangWar:
                 PlayerGangWarInfo gangWar = await ModeFixture.NextWhereAsync<PlayerGangWarInfo>(client, _ => true);

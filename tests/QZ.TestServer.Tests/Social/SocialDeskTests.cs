@@ -29,7 +29,8 @@ public sealed class SocialDeskTests : IAsyncLifetime
     public async Task InitializeAsync()
     {
         _desk = new SocialDesk(_serverLog, _time);
-        _server = await Servers.StartAsync(_time, o => new LoopbackServerOptions { Time = o.Time, Logger = _serverLog, LoginPushes = [_desk], RequestHandlers = [_desk] });
+        // Players here have reached the battle stage that opens the country war.
+        _server = await Servers.StartAsync(_time, o => new LoopbackServerOptions { Time = o.Time, Logger = _serverLog, LoginPushes = [_desk], RequestHandlers = [_desk], NewAccountsBattleStage = QZ.TestServer.Config.GlobalConfigurationFixture.WarUnlockStage });
         _desk.AttachTo(_server);
     }
 
@@ -258,7 +259,7 @@ public sealed class SocialDeskTests : IAsyncLifetime
     [Fact]
     public async Task Missions_are_collected_and_replaced_and_war_lives_cost_the_price_shown()
     {
-        var (client, _) = await LoginAsync();
+        var (client, answer) = await LoginAsync();
         await using (client)
         {
             MissionsInfo missions = await client.ReceiveAsync<MissionsInfo>();
@@ -279,11 +280,18 @@ public sealed class SocialDeskTests : IAsyncLifetime
 
             Assert.Null(war.PlayerWarInfo);
             Assert.True((await AskAsync<JoinWarResponse>(client, new JoinWarRequest { WarId = war.WarDetails!.WarId })).Success);
+            int price = QZ.TestServer.Config.ConfigurationFixture.WarStageLivesPrices()[0];
+
+            // Lives are sold once the last is gone, inside the purchase window it opens.
+            Assert.False((await AskAsync<BuyWarLivesResponse>(client, new BuyWarLivesRequest { GemsCost = price })).Success);
+            _desk.ScheduleWar(new WarSchedule(SocialFixture.WAR_ID, TimeSpan.FromHours(-2), TimeSpan.FromHours(-1), TimeSpan.FromHours(5), TimeSpan.FromHours(6)) { Entry = WarEntryKind.NoLives }, answer.PlayerId!);
+            Assert.Equal(0, (await client.ReceiveAsync<WarInfo>()).PlayerWarInfo!.Lives);
             Assert.False((await AskAsync<BuyWarLivesResponse>(client, new BuyWarLivesRequest { GemsCost = 1 })).Success);
-            BuyWarLivesResponse bought = await AskAsync<BuyWarLivesResponse>(client, new BuyWarLivesRequest { GemsCost = SocialFixture.LIVES_GEMS_COST });
+            BuyWarLivesResponse bought = await AskAsync<BuyWarLivesResponse>(client, new BuyWarLivesRequest { GemsCost = price });
             // The collected mission paid its gems into the same purse.
-            Assert.Equal((true, SocialFixture.START_GEMS + SocialFixture.WAITING_GEMS - SocialFixture.LIVES_GEMS_COST, 6), (bought.Success, bought.Gems, bought.PlayerWarInfo!.Lives));
-            Assert.Equal(3, (await AskAsync<WarTopPlayersResponse>(client, new WarTopPlayersRequest { CountryCode = "ZZ", WarId = SocialFixture.WAR_ID })).TopWarPlayers!.Count);
+            Assert.Equal((true, SocialFixture.START_GEMS + SocialFixture.WAITING_GEMS - price, 3), (bought.Success, bought.Gems, bought.PlayerWarInfo!.Lives));
+            string myCountry = war.WarCountriesInfo!.Select(c => c!.CountryCode!).First(c => c != "YY");
+            Assert.Equal(3, (await AskAsync<WarTopPlayersResponse>(client, new WarTopPlayersRequest { CountryCode = myCountry, WarId = SocialFixture.WAR_ID })).TopWarPlayers!.Count);
         }
     }
 
@@ -471,10 +479,14 @@ public sealed class SocialDeskTests : IAsyncLifetime
             Assert.Equal(_server.Clock.UtcNow.AddSeconds(1), war.WarDetails!.PreparationStartTime);
             Assert.Equal("war-2", (await a.ReceiveAsync<WarInfo>()).WarDetails!.WarId);
             Assert.Equal("war-2", (await b.ReceiveAsync<WarInfo>()).WarDetails!.WarId);
+
+            // Joining opens with the preparation.
+            Assert.False((await AskAsync<JoinWarResponse>(a, new JoinWarRequest { WarId = "war-2" })).Success);
+            _time.Advance(TimeSpan.FromSeconds(1));
             Assert.True((await AskAsync<JoinWarResponse>(a, new JoinWarRequest { WarId = "war-2" })).Success);
             Assert.Equal(1, _desk.ArmedTimers);
 
-            _time.Advance(TimeSpan.FromSeconds(8));
+            _time.Advance(TimeSpan.FromSeconds(7));
             EndOfWar result = await a.ReceiveAsync<EndOfWar>();
             Assert.Equal("war-2", result.WarId);
             Assert.NotNull(result.WarInfo!.PlayerWarInfo);
