@@ -38,6 +38,9 @@ public sealed record AppOptions(HostOptions Host, Uri? Server)
     /// <summary>The hosted server's new accounts have not played the tutorial (<c>--tutorial</c>).</summary>
     public bool Tutorial { get; init; }
 
+    /// <summary>With the hosted server: the country war every player finds (<c>--scenario</c>); null for the usual war.</summary>
+    public QZ.TestServer.Social.WarScenario? Scenario { get; init; }
+
     /// <summary>How many times faster than real time the clock of client and hosted server (or local battle) runs.</summary>
     public int ClockRate { get; init; } = 1;
 

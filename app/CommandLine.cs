@@ -14,7 +14,7 @@ namespace QZ.App;
 /// The program's switches: <c>--size WxH</c>, <c>--frames N</c>, <c>--capture FILE.png</c>, <c>--server URI</c>,
 /// <c>--until-lobby</c>, <c>--startup-time</c>, and the harness's <c>--battle test|trainer</c>, <c>--seed S</c>,
 /// <c>--script FILE</c>, <c>--link URL</c>, and the test switches of the hosted server <c>--bot idle|normal</c>, <c>--clock-rate N</c>,
-/// <c>--accounts KIND</c> and <c>--tutorial</c>, and <c>--flavour free|esports</c> (this run's flavour, never saved).
+/// <c>--accounts KIND</c>, <c>--tutorial</c> and <c>--scenario war-prepare|war-started|war-no-lives|war-ended</c>, and <c>--flavour free|esports</c> (this run's flavour, never saved).
 /// Wrong input is named on standard error ("--frames: 0 is not a positive number of frames") with exit code 2.
 /// </summary>
 public static class CommandLine
@@ -38,12 +38,13 @@ public static class CommandLine
         var bot = Switch<BotKind>("--bot", "idle|normal", "With the hosted server: every match of this run is against the computer, which places no card (idle) or plays (normal).", Bot);
         var accounts = Switch<QZ.TestServer.Accounts.NewAccountEconomy>("--accounts", "every-card|collection|collection-raids-locked|new-card|raids", "With the hosted server: what its new accounts hold: every card (default), the decks page's collection of 12 cards, raids open or locked, the new-card account, or every card with the house at 40 %.", Accounts);
         var flavour = Switch<QZ.Common.AppId>("--flavour", "free|esports", "The flavour of this run (default free): the e-sports flavour logs in as an e-sports player and shows the e-sports lobby. Never saved; each flavour keeps its own client files.", Flavour);
+        var scenario = Switch<QZ.TestServer.Social.WarScenario>("--scenario", "war-prepare|war-started|war-no-lives|war-ended", "With the hosted server: every player finds the country war being prepared (not joined), fought (joined), fought with every life lost (the lives offer open), or just ended (its result waiting); new accounts start at the battle stage that opens the war.", Scenario);
         var tutorial = new Option<bool>("--tutorial") { Description = "With the hosted server: its new accounts have not played the tutorial yet, so a fresh data folder starts with it." };
         var clockRate = Switch<int>("--clock-rate", "N", $"Run the clock of the client and of the hosted server (or of a local battle) N times faster, 1 to {MaxClockRate}.", ClockRate);
         var defaults = new HostOptions();
         var script = Switch<(string Path, IReadOnlyList<ScriptStep> Steps)>("--script", "FILE", $"Run the steps of FILE, one a line ({HarnessScript.Steps}), then exit; exit code 3 when a step fails.", text => Script(text, defaults.ReferenceWidth, defaults.ReferenceHeight));
         var link = Switch<string>("--link", "URL", $"Open this link (an absolute address of at most {QZ.Client.Features.AppShell.Links.LinkQuery.MaxLength} characters) once the player is logged in; when the program runs already, hand it the link and exit 0.", Link);
-        var root = new Command(Name, "The desktop client of Orvelle; it opens a portrait window and hosts a game server on this machine.") { new HelpOption(), size, frames, capture, server, untilLobby, startupTime, battle, seed, script, bot, clockRate, link, accounts, tutorial, flavour };
+        var root = new Command(Name, "The desktop client of Orvelle; it opens a portrait window and hosts a game server on this machine.") { new HelpOption(), size, frames, capture, server, untilLobby, startupTime, battle, seed, script, bot, clockRate, link, accounts, tutorial, flavour, scenario };
         root.Validators.Add(result =>
         {
             if (result.GetResult(capture) is not null && result.GetResult(frames) is null && !result.GetValue(untilLobby))
@@ -64,6 +65,11 @@ public static class CommandLine
             if (result.GetResult(bot) is not null && (result.GetResult(server) is not null || result.GetResult(battle) is not null))
             {
                 result.AddError("--bot: sets the hosted server's matches; leave out --server and --battle");
+            }
+
+            if (result.GetResult(scenario) is not null && (result.GetResult(server) is not null || result.GetResult(battle) is not null))
+            {
+                result.AddError("--scenario: stages the hosted server's war; leave out --server and --battle");
             }
 
             if (result.GetResult(accounts) is not null && (result.GetResult(server) is not null || result.GetResult(battle) is not null))
@@ -137,6 +143,7 @@ public static class CommandLine
                 ClockRate = result.GetResult(clockRate) is null ? 1 : result.GetValue(clockRate),
                 Accounts = result.GetResult(accounts) is null ? QZ.TestServer.Accounts.NewAccountEconomy.EveryCard : result.GetValue(accounts),
                 Tutorial = result.GetValue(tutorial),
+                Scenario = result.GetResult(scenario) is null ? null : result.GetValue(scenario),
                 Flavour = result.GetResult(flavour) is null ? QZ.Common.AppId.Orvelle : result.GetValue(flavour),
                 ScriptPath = steps?.Path,
                 Link = result.GetResult(link) is null ? null : result.GetValue(link),
@@ -188,6 +195,15 @@ public static class CommandLine
         "free" => (QZ.Common.AppId.Orvelle, null),
         "esports" => (QZ.Common.AppId.OrvelleEsports, null),
         _ => (default, $"'{text}' is not free or esports"),
+    };
+
+    private static (QZ.TestServer.Social.WarScenario Value, string? Problem) Scenario(string text) => text switch
+    {
+        "war-prepare" => (QZ.TestServer.Social.WarScenario.Prepare, null),
+        "war-started" => (QZ.TestServer.Social.WarScenario.Started, null),
+        "war-no-lives" => (QZ.TestServer.Social.WarScenario.NoLives, null),
+        "war-ended" => (QZ.TestServer.Social.WarScenario.Ended, null),
+        _ => (default, $"'{text}' is not war-prepare, war-started, war-no-lives or war-ended"),
     };
 
     private static (BotKind Value, string? Problem) Bot(string text) => text switch

@@ -135,7 +135,8 @@ public sealed class HostedServer : IDisposable
     /// <param name="economy">What new accounts hold of cards, decks and purse.</param>
     /// <param name="waits">The clock of the limits on a client's own work (its loading before a game) where <paramref name="time"/> runs faster than real time; none uses <paramref name="time"/>.</param>
     /// <param name="withLinkedEmail">New accounts come with a linked e-mail (by default none).</param>
-    public static HostedServer Start(string dataFolder, TimeProvider? time = null, string? assetFolder = null, int? seed = null, bool beforeTutorial = false, TimeProvider? waits = null, bool withoutNickname = false, bool withLinkedEmail = false, QZ.TestServer.Accounts.NewAccountEconomy economy = QZ.TestServer.Accounts.NewAccountEconomy.EveryCard)
+    /// <param name="warScenario">The country war every player finds, new accounts at the stage that opens it; none keeps the usual war.</param>
+    public static HostedServer Start(string dataFolder, TimeProvider? time = null, string? assetFolder = null, int? seed = null, bool beforeTutorial = false, TimeProvider? waits = null, bool withoutNickname = false, bool withLinkedEmail = false, QZ.TestServer.Accounts.NewAccountEconomy economy = QZ.TestServer.Accounts.NewAccountEconomy.EveryCard, WarScenario? warScenario = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(dataFolder);
         TimeProvider clock = time ?? TimeProvider.System;
@@ -173,6 +174,9 @@ public sealed class HostedServer : IDisposable
                 NewAccountsWithoutNickname = withoutNickname,
                 NewAccountsWithLinkedEmail = withLinkedEmail,
                 NewAccountsEconomy = economy,
+
+                // A staged war is one the new players may join.
+                NewAccountsBattleStage = warScenario is null ? 1 : QZ.TestServer.Config.GlobalConfigurationFixture.WarUnlockStage,
             };
             LoopbackServer server = Task.Run(() => LoopbackServer.StartAsync(options)).GetAwaiter().GetResult();
             started = server;
@@ -182,6 +186,11 @@ public sealed class HostedServer : IDisposable
             social.GiveSeasonPassGiftsThrough(accounts);
             social.OfferGangsInPlayersCountries();
             social.KeepGangsIn(dataFolder);
+            if (warScenario is { } staged)
+            {
+                social.ScheduleWar(WarScenarios.Schedule(staged));
+            }
+
             watch.AttachTo(server);
             social.FollowGameLikesOf(watch);
             accounts.AttachTo(server);

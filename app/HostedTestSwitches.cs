@@ -32,12 +32,15 @@ public sealed record HostedTestSwitches
     /// <summary>What new accounts of the hosted server hold of cards, decks and purse (<c>--accounts</c>).</summary>
     public QZ.TestServer.Accounts.NewAccountEconomy NewAccountsEconomy { get; init; }
 
-    public bool Any => Bot is not null || ClockRate != 1 || Seed is not null || NewAccountsEconomy != QZ.TestServer.Accounts.NewAccountEconomy.EveryCard || NewAccountsBeforeTutorial;
+    /// <summary>The country war every player of the hosted server finds (<c>--scenario</c>); null for the usual war.</summary>
+    public QZ.TestServer.Social.WarScenario? WarScenario { get; init; }
+
+    public bool Any => Bot is not null || ClockRate != 1 || Seed is not null || NewAccountsEconomy != QZ.TestServer.Accounts.NewAccountEconomy.EveryCard || NewAccountsBeforeTutorial || WarScenario is not null;
 
     public static HostedTestSwitches Of(AppOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
-        return new HostedTestSwitches { Bot = options.Bot, ClockRate = options.ClockRate, Seed = options.SeedGiven ? options.Seed : null, NewAccountsEconomy = options.Accounts, NewAccountsBeforeTutorial = options.Tutorial };
+        return new HostedTestSwitches { Bot = options.Bot, ClockRate = options.ClockRate, Seed = options.SeedGiven ? options.Seed : null, NewAccountsEconomy = options.Accounts, NewAccountsBeforeTutorial = options.Tutorial, WarScenario = options.Scenario };
     }
 
     /// <summary>What each match request of this run carries; null without <c>--bot</c>.</summary>
@@ -76,9 +79,9 @@ public sealed record HostedTestSwitches
 
         if (environment == QZ.Common.Environment.Prod)
         {
-            return "--bot, --clock-rate, --seed, --accounts and --tutorial are test switches: not taken when the client runs under Prod";
+            return "--bot, --clock-rate, --seed, --accounts, --tutorial and --scenario are test switches: not taken when the client runs under Prod";
         }
 
-        return hosted ? null : "--bot, --clock-rate, --seed, --accounts and --tutorial are test switches of the built-in server: not taken with the stored server (remove server.txt from the data folder)";
+        return hosted ? null : "--bot, --clock-rate, --seed, --accounts, --tutorial and --scenario are test switches of the built-in server: not taken with the stored server (remove server.txt from the data folder)";
     }
 }

@@ -39,8 +39,8 @@ public class CommandLineTests
     [InlineData("--size: 'wide' is not WIDTHxHEIGHT (for example 540x960)", "--size", "wide")]
     [InlineData("--capture: needs --frames N or --until-lobby to say which frame to write", "--capture", "x.png")]
     [InlineData("--until-lobby: runs until the lobby shows; leave out --frames", "--until-lobby", "--frames", "5")]
-    [InlineData("--bogus: no such switch (switches: --help, --size, --frames, --capture, --server, --until-lobby, --startup-time, --battle, --seed, --script, --bot, --clock-rate, --link, --accounts, --tutorial, --flavour)", "--bogus")]
-    [InlineData("'extra': not a switch (switches: --help, --size, --frames, --capture, --server, --until-lobby, --startup-time, --battle, --seed, --script, --bot, --clock-rate, --link, --accounts, --tutorial, --flavour)", "extra")]
+    [InlineData("--bogus: no such switch (switches: --help, --size, --frames, --capture, --server, --until-lobby, --startup-time, --battle, --seed, --script, --bot, --clock-rate, --link, --accounts, --tutorial, --flavour, --scenario)", "--bogus")]
+    [InlineData("'extra': not a switch (switches: --help, --size, --frames, --capture, --server, --until-lobby, --startup-time, --battle, --seed, --script, --bot, --clock-rate, --link, --accounts, --tutorial, --flavour, --scenario)", "extra")]
     [InlineData("--server: 'ws://example.com:8080/WebSocketFEChannel' is plain ws:// to another machine; use wss:// there (plain ws:// only to localhost, 127.0.0.1 or ::1)", "--server", "ws://example.com:8080/WebSocketFEChannel")]
     [InlineData("--server: 'ws://10.0.0.2/WebSocketFEChannel' is plain ws:// to another machine; use wss:// there (plain ws:// only to localhost, 127.0.0.1 or ::1)", "--server", "ws://10.0.0.2/WebSocketFEChannel")]
     [InlineData("--server: 'ws://localhost.example.com/x' is plain ws:// to another machine; use wss:// there (plain ws:// only to localhost, 127.0.0.1 or ::1)", "--server", "ws://localhost.example.com/x")]
@@ -59,6 +59,11 @@ public class CommandLineTests
     [InlineData("--server: given more than once (wss://a/, wss://b/)", "--server", "wss://a/", "--server", "wss://b/")]
     [InlineData("--tutorial: sets the hosted server's new accounts; leave out --server and --battle", "--tutorial", "--server", "wss://game.example.com/x")]
     [InlineData("--tutorial: sets the hosted server's new accounts; leave out --server and --battle", "--tutorial", "--battle", "test")]
+    [InlineData("--scenario: 'war' is not war-prepare, war-started, war-no-lives or war-ended", "--scenario", "war")]
+    [InlineData("--scenario: 'War-Prepare' is not war-prepare, war-started, war-no-lives or war-ended", "--scenario", "War-Prepare")]
+    [InlineData("--scenario: needs a value (--scenario war-prepare|war-started|war-no-lives|war-ended)", "--scenario")]
+    [InlineData("--scenario: stages the hosted server's war; leave out --server and --battle", "--scenario", "war-prepare", "--server", "wss://game.example.com/x")]
+    [InlineData("--scenario: stages the hosted server's war; leave out --server and --battle", "--scenario", "war-ended", "--battle", "test")]
     [InlineData("--flavour: 'paid' is not free or esports", "--flavour", "paid")]
     [InlineData("--flavour: 'Esports' is not free or esports", "--flavour", "Esports")]
     [InlineData("--flavour: needs a value (--flavour free|esports)", "--flavour")]
@@ -137,6 +142,24 @@ public class CommandLineTests
         Assert.Equal(given, options!.Tutorial);
         HostedTestSwitches switches = HostedTestSwitches.Of(options);
         Assert.Equal((given, given), (switches.NewAccountsBeforeTutorial, switches.Any));
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("war-prepare", QZ.TestServer.Social.WarScenario.Prepare)]
+    [InlineData("war-started", QZ.TestServer.Social.WarScenario.Started)]
+    [InlineData("war-no-lives", QZ.TestServer.Social.WarScenario.NoLives)]
+    [InlineData("war-ended", QZ.TestServer.Social.WarScenario.Ended)]
+    public void Scenario_stages_the_hosted_servers_war_and_counts_as_a_test_switch(string? given, QZ.TestServer.Social.WarScenario? expected = null)
+    {
+        (int code, AppOptions? options, _, string error) = given is null ? RunApp("--bot", "idle") : RunApp("--scenario", given, "--bot", "idle", "--clock-rate", "8");
+
+        Assert.True(code == 0, error);
+        Assert.Equal(expected, options!.Scenario);
+        HostedTestSwitches switches = HostedTestSwitches.Of(options);
+        Assert.Equal(expected, switches.WarScenario);
+        Assert.True(switches.Any);
+        Assert.Equal(given is not null, (switches with { Bot = null, ClockRate = 1 }).Any);
     }
 
     [Theory]

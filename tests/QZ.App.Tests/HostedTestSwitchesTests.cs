@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.IO;
+using System.Linq;
 using System.Threading;
 using System.Threading.Tasks;
 using Microsoft.Extensions.DependencyInjection;
@@ -70,9 +71,12 @@ public sealed class HostedTestSwitchesTests : IDisposable
     [InlineData(null, 1, null, true, QZ.Common.Environment.Prod, "under Prod", true)]
     [InlineData(null, 1, null, false, QZ.Common.Environment.Dev, "stored server", true)]
     [InlineData(null, 1, null, true, QZ.Common.Environment.Dev, null, true)]
-    public void The_switches_apply_only_to_a_hosted_server_outside_prod(BotKind? bot, int rate, int? seed, bool hosted, QZ.Common.Environment environment, string? refusal, bool tutorial = false)
+    [InlineData(null, 1, null, true, QZ.Common.Environment.Prod, "under Prod", false, QZ.TestServer.Social.WarScenario.Prepare)]
+    [InlineData(null, 1, null, false, QZ.Common.Environment.Dev, "stored server", false, QZ.TestServer.Social.WarScenario.Ended)]
+    [InlineData(null, 1, null, true, QZ.Common.Environment.Dev, null, false, QZ.TestServer.Social.WarScenario.NoLives)]
+    public void The_switches_apply_only_to_a_hosted_server_outside_prod(BotKind? bot, int rate, int? seed, bool hosted, QZ.Common.Environment environment, string? refusal, bool tutorial = false, QZ.TestServer.Social.WarScenario? scenario = null)
     {
-        string? problem = new HostedTestSwitches { Bot = bot, ClockRate = rate, Seed = seed, NewAccountsBeforeTutorial = tutorial }.Refusal(hosted, environment);
+        string? problem = new HostedTestSwitches { Bot = bot, ClockRate = rate, Seed = seed, NewAccountsBeforeTutorial = tutorial, WarScenario = scenario }.Refusal(hosted, environment);
 
         if (refusal is null)
         {
@@ -166,6 +170,39 @@ public sealed class HostedTestSwitchesTests : IDisposable
         Assert.Equal(first, again);
         Assert.NotEqual(first[0], first[1]);
         Assert.NotEqual(first[0], other[0]);
+    }
+
+    public static TheoryData<QZ.TestServer.Social.WarScenario, QZ.TestServer.Social.WarPhase, int?, bool> Scenarios => new()
+    {
+        // The scenario, the phase a new player finds, its lives (none: not joined), whether the war's result waits.
+        { QZ.TestServer.Social.WarScenario.Prepare, QZ.TestServer.Social.WarPhase.Prepare, null, false },
+        { QZ.TestServer.Social.WarScenario.Started, QZ.TestServer.Social.WarPhase.Started, 3, false },
+        { QZ.TestServer.Social.WarScenario.NoLives, QZ.TestServer.Social.WarPhase.Started, 0, false },
+        { QZ.TestServer.Social.WarScenario.Ended, QZ.TestServer.Social.WarPhase.Ended, 3, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Scenarios))]
+    public async Task A_war_scenario_stages_the_hosted_servers_war_for_a_new_player_who_may_join_it(QZ.TestServer.Social.WarScenario scenario, QZ.TestServer.Social.WarPhase phase, int? lives, bool result)
+    {
+        string empty = Path.Combine(_data, "no-bundles-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(empty);
+        var time = new FakeTimeProvider(DateTimeOffset.UnixEpoch.AddYears(57));
+        using HostedServer server = HostedServer.Start(Path.Combine(_data, "server-" + Guid.NewGuid().ToString("N")), time, empty, warScenario: scenario);
+        await using RawPlayer player = await RawPlayer.LoginAsync(server.Settings.Address, Until);
+        await Until(() => player.Find<QZ.Common.Shared.API.War.WarInfo>() is not null && (!result || player.Find<QZ.Common.Shared.API.War.EndOfWar>() is not null), "the staged war");
+
+        QZ.Common.Shared.API.War.WarInfo war = player.Find<QZ.Common.Shared.API.War.WarInfo>()!;
+        Assert.Equal(phase, QZ.TestServer.Social.SocialFixture.PhaseOf(war.WarDetails!, time.GetUtcNow().UtcDateTime));
+        Assert.Equal(lives, war.PlayerWarInfo?.Lives);
+        Assert.Equal(QZ.TestServer.Config.GlobalConfigurationFixture.WarUnlockStage, player.Find<PlayerInfo>()!.GameModes!.Single(m => m!.GameMode == GameMode.Battle)!.Stage);
+        if (scenario == QZ.TestServer.Social.WarScenario.Prepare)
+        {
+            // A new player has the battle stage that opens the war, and may join it.
+            await player.SendAsync(new QZ.Common.Shared.API.War.JoinWarRequest { WarId = war.WarDetails!.WarId });
+            await Until(() => player.Find<QZ.Common.Shared.API.War.JoinWarResponse>() is not null, "joined");
+            Assert.True(player.Find<QZ.Common.Shared.API.War.JoinWarResponse>()!.Success);
+        }
     }
 
     // Two games against the computer on a new hosted server with that seed; their ids in order.

@@ -135,13 +135,29 @@ public sealed partial class SocialDesk
                 _warForAllInfo = war;
             }
 
+            bool over = schedule.EndIn <= TimeSpan.Zero;
+            if (over)
+            {
+                // Ended already: the result goes out with the war, and to each joined player's next login.
+                _endedWars.Add(schedule.WarId);
+            }
+
             foreach (PlayerState player in players)
             {
                 Enlist(player, war, schedule.Entry, now);
                 pushes.Add((Copy(player.War), player.PlayerId));
+                if (over)
+                {
+                    List<(IApiObj, string)> end = [];
+                    TellEndOfWar(player, end);
+                    pushes.AddRange(end.Select(e => (Copy(e.Item1), e.Item2)));
+                }
             }
 
-            Arm(schedule.EndIn, () => EndWar(schedule.WarId));
+            if (!over)
+            {
+                Arm(schedule.EndIn, () => EndWar(schedule.WarId));
+            }
         }
 
         Send(pushes);
@@ -647,4 +663,33 @@ public enum WarFault
 
     /// <summary>A successful answer about another war (the join and the war info name it); the others fail.</summary>
     OtherWar,
+}
+
+/// <summary>The country wars a window run or a test stages for every player of the hosted server.</summary>
+public enum WarScenario
+{
+    /// <summary>Being prepared, the start two minutes ahead; not joined.</summary>
+    Prepare,
+
+    /// <summary>Being fought for another half hour; joined with the first lives.</summary>
+    Started,
+
+    /// <summary>Being fought, every life lost and the purchase window open.</summary>
+    NoLives,
+
+    /// <summary>Ended a minute ago, joined: the result waits for the first login.</summary>
+    Ended,
+}
+
+/// <summary>The schedule of each <see cref="WarScenario"/>, its times from the moment it is staged.</summary>
+public static class WarScenarios
+{
+    public static WarSchedule Schedule(WarScenario scenario) => scenario switch
+    {
+        WarScenario.Prepare => new(SocialFixture.WAR_ID, TimeSpan.FromHours(-1), TimeSpan.FromMinutes(2), TimeSpan.FromMinutes(30), TimeSpan.FromHours(2)),
+        WarScenario.Started => new(SocialFixture.WAR_ID, TimeSpan.FromHours(-2), TimeSpan.FromHours(-1), TimeSpan.FromMinutes(30), TimeSpan.FromHours(2)) { Entry = WarEntryKind.Joined },
+        WarScenario.NoLives => new(SocialFixture.WAR_ID, TimeSpan.FromHours(-2), TimeSpan.FromHours(-1), TimeSpan.FromMinutes(30), TimeSpan.FromHours(2)) { Entry = WarEntryKind.NoLives },
+        WarScenario.Ended => new(SocialFixture.WAR_ID, TimeSpan.FromHours(-9), TimeSpan.FromHours(-8), TimeSpan.FromMinutes(-1), TimeSpan.FromHours(2)) { Entry = WarEntryKind.Joined },
+        _ => throw new ArgumentOutOfRangeException(nameof(scenario), scenario, "no such war scenario"),
+    };
 }
