@@ -40,6 +40,30 @@ public class GlobalConfigurationFixtureTests
     }
 
     [Fact]
+    public void The_war_sections_name_a_price_for_every_stage_that_may_join_leagues_medals_and_a_running_season()
+    {
+        GlobalConfiguration config = Build();
+
+        Assert.Equal(GlobalConfigurationFixture.WarUnlockStage, config.GeneralConfig!.WarUnlockAtBattleStage);
+        Assert.True(config.GeneralConfig.MaxRewardedFriendInvitations > 0 && config.GeneralConfig.FriendInvitationGemsReward > 0);
+        for (int stage = GlobalConfigurationFixture.WarUnlockStage; stage <= ConfigurationFixture.StagesPerMode; stage++)
+        {
+            WarConfigStage row = Assert.Single(config.Wars!.WarConfigStages!, r => r!.BattleStage == stage)!;
+            Assert.NotEmpty(row.LivesGemsCostPerWarWins!);
+        }
+
+        Assert.All(config.Wars!.Leagues!, l => Assert.False(string.IsNullOrEmpty(l!.ResourceKey)));
+        Assert.Equal(config.Wars.Leagues!.Count, config.Wars.Leagues.Select(l => l!.WarLeagueId).Distinct().Count());
+
+        // Every medal a war reward gives is configured, each of its own priority.
+        var medals = config.Badges!.ToDictionary(b => b.BadgeId);
+        Assert.Equal(medals.Count, medals.Values.Select(b => b.Priority).Distinct().Count());
+        var war = QZ.TestServer.Social.SocialFixture.War(NOW);
+        Assert.All(war.WarConfigInfo!.WarRewards!.Where(r => r!.BadgeId is not null), r => Assert.True(medals.ContainsKey(r!.BadgeId!.Value) && (r.DependedBadgeId is null || medals.ContainsKey(r.DependedBadgeId.Value))));
+        Assert.Contains(config.WarSeasons!, w => w!.StarTime <= NOW && NOW < w.EndTime && w.WarSeasonNumber == QZ.TestServer.Social.SocialFixture.WAR_SEASON);
+    }
+
+    [Fact]
     public void Every_client_section_is_sent_and_differs_from_its_constructor()
     {
         ClientConfig client = GlobalConfigurationFixture.ClientConfig();
