@@ -208,10 +208,12 @@ public sealed class AccountDesk : ILoginPush, IRequestHandler, IAccountLinks
     }
 
     /// <summary>
-    /// A war medal won elsewhere (a war reward) counts in the player's badges; the badges as they then stand, null for a
-    /// player who has not logged in here.
+    /// The part of a war reward this desk keeps, in one step: a lootbox of <paramref name="lootbox"/> that opens at once,
+    /// and the medal <paramref name="badgeId"/>, won only when the player holds <paramref name="neededCount"/> of
+    /// <paramref name="neededBadgeId"/> (no count, or 0: no such rule). The medals as they then stand when one was won.
+    /// Null for a player who has not logged in here.
     /// </summary>
-    public BadgesInfoResponse? AwardBadge(string playerId, int badgeId)
+    public (Lootbox? Lootbox, BadgesInfoResponse? Medals)? PayWarReward(string playerId, LootboxType? lootbox, int stage, int? badgeId, int? neededBadgeId, int? neededCount)
     {
         lock (_gate)
         {
@@ -220,9 +222,23 @@ public sealed class AccountDesk : ILoginPush, IRequestHandler, IAccountLinks
                 return null;
             }
 
-            player.Profile.Badges[badgeId] = player.Profile.Badges.GetValueOrDefault(badgeId) + 1;
+            Lootbox? box = null;
+            if (lootbox is { } type)
+            {
+                box = AccountEconomyFixture.RewardLootbox(player.Economy.NewId("box-reward-"), type, Math.Max(1, stage), _now());
+                player.Economy.Lootboxes.Add(box);
+            }
+
+            BadgesInfoResponse? medals = null;
+            bool setHeld = neededBadgeId is not { } needed || neededCount is not { } count || count <= 0 || player.Profile.Badges.GetValueOrDefault(needed) >= count;
+            if (badgeId is { } badge && setHeld)
+            {
+                player.Profile.Badges[badge] = player.Profile.Badges.GetValueOrDefault(badge) + 1;
+                medals = (BadgesInfoResponse)player.Answer(new BadgesInfoRequest())!;
+            }
+
             Keep(player);
-            return (BadgesInfoResponse)player.Answer(new BadgesInfoRequest())!;
+            return (box, medals);
         }
     }
 

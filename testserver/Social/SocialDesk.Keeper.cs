@@ -153,6 +153,7 @@ public sealed partial class SocialDesk : IModeKeeper
     private void WarEnded(GameOutcome outcome)
     {
         List<(IApiObj, string)> pushes = [];
+        List<WarGameCount> counted = [];
         lock (_gate)
         {
             foreach (SeatOutcome seat in outcome.Seats.Where(s => !s.IsBot && s.War is not null))
@@ -164,7 +165,10 @@ public sealed partial class SocialDesk : IModeKeeper
 
                 if (outcome.Rule.Result == ModeResult.War)
                 {
-                    CountWarGame(player, seat, lost: outcome.Seats.Any(s => s != seat && s.Won), pushes);
+                    if (CountWarGame(player, seat, lost: outcome.Seats.Any(s => s != seat && s.Won)) is { } count)
+                    {
+                        counted.Add(count);
+                    }
                 }
                 else if (outcome.Rule.Result == ModeResult.GangWar)
                 {
@@ -173,6 +177,16 @@ public sealed partial class SocialDesk : IModeKeeper
                     player.GangWarFlags += seat.Flags;
                     pushes.Add((new PlayerGangWarInfo { GangWarId = seat.War!.WarId, Games = player.GangWarGames, Wins = player.GangWarWins, Flags = player.GangWarFlags }, player.PlayerId));
                 }
+            }
+        }
+
+        // The account desk is asked outside the gate: it may ask this desk in turn.
+        counted = counted.ConvertAll(PayKept);
+        lock (_gate)
+        {
+            foreach (WarGameCount count in counted)
+            {
+                Told(count, pushes);
             }
         }
 

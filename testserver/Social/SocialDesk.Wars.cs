@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Globalization;
 using System.Linq;
+using System.Threading;
 using QZ.Common;
 using QZ.Common.Shared.API;
 using QZ.Common.Shared.API.War;
@@ -30,6 +31,24 @@ public sealed partial class SocialDesk
     // The wars whose end time was reached: a joined player's later login gets its result, once.
     private readonly HashSet<string> _endedWars = new(StringComparer.Ordinal);
     private readonly Dictionary<Type, WarFault> _warFaults = [];
+    private int _seasonBoxes;
+
+    // A counted war game: the player's entry, and the reward earned with what the account desk paid of it.
+    private sealed record WarGameCount(PlayerState Player, PlayerWarInfo Joined)
+    {
+        public WarRewardInfo? Rule { get; init; }
+
+        public PlayerWarRewardInfo? Earned { get; init; }
+
+        public int Stage { get; init; }
+
+        public Lootbox? Lootbox { get; init; }
+
+        public BadgesInfoResponse? Medals { get; init; }
+
+        /// <summary>The account desk kept the reward's medal (won or not).</summary>
+        public bool Kept { get; init; }
+    }
 
     /// <summary>
     /// Every player's country war from now on stands in <paramref name="phase"/>, each with an entry when
@@ -200,26 +219,24 @@ public sealed partial class SocialDesk
             }
 
             WarCountryInfo? side = SideOf(player, player.War);
-            int league = side?.EndOfWarLeagueId ?? side?.StartWarLeagueId ?? 1;
-            Lootbox? box = null;
-            if (withLootbox)
-            {
-                box = _accounts?.PayReward(playerId, 0, LootboxType.WarsEndOfSeason, league)?.Lootbox
-                    ?? QZ.TestServer.PlayerAccount.AccountEconomyFixture.RewardLootbox("box-season-" + (_next++).ToString(CultureInfo.InvariantCulture), LootboxType.WarsEndOfSeason, league, _now());
-            }
-
             notice = new CountryWarEndOfSeason
             {
                 PrevSeasonNumber = SocialFixture.WAR_SEASON - 1,
                 CountryCode = side?.CountryCode ?? player.Account?.CountryCode,
                 PrevSeasonRank = (side?.StartRank ?? 0) + (side?.EndOfWarRankAdded ?? 0),
-                PrevSeasonEndLeagueId = league,
+                PrevSeasonEndLeagueId = side?.EndOfWarLeagueId ?? side?.StartWarLeagueId ?? 1,
                 EndPlace = 1,
-                Lootbox = box,
             };
-            notice = (CountryWarEndOfSeason)Copy(notice);
         }
 
+        // The account desk is asked outside the gate: it may ask this desk in turn.
+        if (withLootbox)
+        {
+            notice.Lootbox = _accounts?.PayReward(playerId, 0, LootboxType.WarsEndOfSeason, notice.PrevSeasonEndLeagueId)?.Lootbox
+                ?? QZ.TestServer.PlayerAccount.AccountEconomyFixture.RewardLootbox("box-season-" + Interlocked.Increment(ref _seasonBoxes).ToString(CultureInfo.InvariantCulture), LootboxType.WarsEndOfSeason, notice.PrevSeasonEndLeagueId, _now());
+        }
+
+        notice = (CountryWarEndOfSeason)Copy(notice);
         _push(notice, playerId);
         return notice;
     }
@@ -416,26 +433,27 @@ public sealed partial class SocialDesk
 
     /// <summary>
     /// Under the gate: a war game's end for a joined player of the war it counts for. A win adds the win and its
-    /// flags (to the player and to the country) and the reward of that win count, paid into the purse at once; a loss
-    /// takes a life, and the last opens the purchase window. The player gets the entry, then both countries, then
-    /// the medals when one was won. A draw, or a game ending after the war, changes nothing.
+    /// flags (to the player and to the country) and the reward of that win count, its gold and gems paid into the purse
+    /// at once; a loss takes a life, and the last opens the purchase window. A draw, or a game ending after the war,
+    /// changes nothing (null). What the account desk keeps of the reward (a lootbox, a medal) is paid outside the gate
+    /// (<see cref="PayKept"/>) before <see cref="Told"/> makes the pushes.
     /// </summary>
-    private void CountWarGame(PlayerState player, SeatOutcome seat, bool lost, List<(IApiObj, string)> pushes)
+    private WarGameCount? CountWarGame(PlayerState player, SeatOutcome seat, bool lost)
     {
         WarInfo war = player.War;
         if (war.PlayerWarInfo is not { } joined || war.WarDetails?.WarId != seat.War!.WarId)
         {
-            return;
+            return null;
         }
 
         DateTime now = _now();
         if (now >= war.WarDetails.EndTime || (!seat.Won && !lost))
         {
-            return;
+            return null;
         }
 
         WarConfigInfo config = war.WarConfigInfo!;
-        BadgesInfoResponse? medals = null;
+        var count = new WarGameCount(player, joined);
         if (seat.Won)
         {
             joined.Wins++;
@@ -443,7 +461,7 @@ public sealed partial class SocialDesk
             AddToCountry(war.WarDetails.WarId!, seat.War.Side, seat.Flags);
             if (config.WarRewards?.FirstOrDefault(r => r?.WinCount == joined.Wins) is { } reward)
             {
-                medals = Earn(player, joined, reward);
+                count = count with { Rule = reward, Earned = Earn(player, joined, reward), Stage = StageOf(player) };
             }
         }
         else
@@ -456,8 +474,48 @@ public sealed partial class SocialDesk
             }
         }
 
+        return count;
+    }
+
+    // Outside the gate: the lootbox and the medal of a counted reward, from the account desk that keeps them; none
+    // without one (the medal is then counted here, in Told).
+    private WarGameCount PayKept(WarGameCount count)
+    {
+        if (_accounts is not { } accounts || count.Rule is not { } rule || (rule.LootboxType is null && rule.BadgeId is null))
+        {
+            return count;
+        }
+
+        return accounts.PayWarReward(count.Player.PlayerId, rule.LootboxType, count.Stage, rule.BadgeId, rule.DependedBadgeId, rule.DependedBadgeCount) is { } paid
+            ? count with { Lootbox = paid.Lootbox, Medals = paid.Medals, Kept = true }
+            : count;
+    }
+
+    // Under the gate: the counted game reaches the player: its entry, then both countries, then the medals when one
+    // was won.
+    private void Told(WarGameCount count, List<(IApiObj, string)> pushes)
+    {
+        PlayerState player = count.Player;
+        PlayerWarInfo joined = count.Joined;
+        BadgesInfoResponse? medals = count.Medals;
+        if (count.Earned is { } earned && count.Rule is { } rule)
+        {
+            earned.Lootbox = count.Lootbox;
+            if (!count.Kept && rule.BadgeId is { } own && HoldsWhatTheSetNeeds(player, rule))
+            {
+                player.Badges[own] = player.Badges.GetValueOrDefault(own) + 1;
+                medals = OwnBadges(player);
+            }
+
+            if (medals is not null && rule.BadgeId is { } badge)
+            {
+                earned.BadgeId = badge;
+                joined.BestBadgeId = Best(joined.BestBadgeId, badge);
+            }
+        }
+
         pushes.Add((Copy(joined), player.PlayerId));
-        foreach (WarCountryInfo? country in war.WarCountriesInfo ?? [])
+        foreach (WarCountryInfo? country in player.War.WarCountriesInfo ?? [])
         {
             if (country is not null)
             {
@@ -485,17 +543,16 @@ public sealed partial class SocialDesk
         }
     }
 
-    // Under the gate: the reward of a win count, paid as it is earned (the purse holds it, there is no total to
-    // pay later); the medals as they stand when the reward was a medal.
-    private BadgesInfoResponse? Earn(PlayerState player, PlayerWarInfo joined, WarRewardInfo reward)
+    // Under the gate: the reward of a win count as earned, its gold and gems paid as it is earned (the purse holds
+    // them, there is no total to pay later).
+    private static PlayerWarRewardInfo Earn(PlayerState player, PlayerWarInfo joined, WarRewardInfo reward)
     {
-        int stage = StageOf(player);
         var earned = new PlayerWarRewardInfo
         {
             PlayerWarRewardId = player.War.WarDetails!.WarId + "-reward-" + reward.WarRewardConfigId.ToString(CultureInfo.InvariantCulture),
             WinCount = reward.WinCount,
             LootboxType = reward.LootboxType,
-            PlayerStage = stage,
+            PlayerStage = player.Account is { } account ? ModeStandings.BattleStage(account) : 1,
             Gold = reward.Gold,
             Gems = reward.Gems,
         };
@@ -509,41 +566,14 @@ public sealed partial class SocialDesk
             player.Gems += gems;
         }
 
-        if (reward.LootboxType is { } type)
-        {
-            earned.Lootbox = _accounts?.PayReward(player.PlayerId, 0, type, stage)?.Lootbox;
-        }
-
-        BadgesInfoResponse? medals = null;
-        if (reward.BadgeId is { } badge && HoldsWhatTheSetNeeds(player, reward))
-        {
-            earned.BadgeId = badge;
-            medals = _accounts?.AwardBadge(player.PlayerId, badge);
-            if (medals is null)
-            {
-                player.Badges[badge] = player.Badges.GetValueOrDefault(badge) + 1;
-                medals = OwnBadges(player);
-            }
-
-            joined.BestBadgeId = Best(joined.BestBadgeId, badge);
-        }
-
         (joined.PlayerWarRewards ??= []).Add(earned);
-        return medals;
+        return earned;
     }
 
     // A medal that completes a set is won only by a player holding the set's count of the medal it depends on;
     // without a count (absent or 0) there is no set rule.
-    private bool HoldsWhatTheSetNeeds(PlayerState player, WarRewardInfo reward)
-    {
-        if (reward.DependedBadgeId is not { } needed || reward.DependedBadgeCount is not { } count || count <= 0)
-        {
-            return true;
-        }
-
-        int held = _accounts?.ProfileOf(player.PlayerId)?.Badges.GetValueOrDefault(needed) ?? player.Badges.GetValueOrDefault(needed);
-        return held >= count;
-    }
+    private static bool HoldsWhatTheSetNeeds(PlayerState player, WarRewardInfo reward) =>
+        reward.DependedBadgeId is not { } needed || reward.DependedBadgeCount is not { } count || count <= 0 || player.Badges.GetValueOrDefault(needed) >= count;
 
     // The medal of the higher priority in the configuration; -1 or none is no medal.
     private static int Best(int? current, int badge)
