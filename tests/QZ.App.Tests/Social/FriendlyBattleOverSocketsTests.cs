@@ -103,7 +103,7 @@ public sealed class FriendlyBattleOverSocketsTests
 
         FriendlyMatchGangFeed cancelled = await member.Other.NextWhereAsync<FriendlyMatchGangFeed>(f => f.GangFeedId == pending.GangFeedId && f.Status != GangFriendlyMatchStatus.Pending);
         Assert.Equal(GangFriendlyMatchStatus.Cancelled, cancelled.Status);
-        await member.Until(() => !member.Gang.ClientCurrentFeeds.Any(e => e.Feed is FriendlyMatchGangFeed { Status: GangFriendlyMatchStatus.Pending }), "the program's copy withdrawn");
+        await member.Until(() => badge.IsDestroyed && !member.Gang.ClientCurrentFeeds.Any(e => e.Feed is FriendlyMatchGangFeed) && !member.Chat!.Scroller.FeedsList.Any(e => e.Feed is FriendlyMatchGangFeed), "the badge and the program's copy gone");
         Assert.Equal(cancels + 1, run.Run.Server.Counters.Received.Count(r => r.Type == typeof(GangCancelFriendlyMatchRequest)));
         Assert.Equal(0, run.Run.Server.Counters[QZ.TestServer.Net.ServerCounter.GamesStarted]);
     }
