@@ -68,6 +68,31 @@ public sealed class FriendlyBattleOverSocketsTests
         Assert.Contains(member.Other.Seen, m => m is GameResultsGangFeed { GameResultsType: GangGameResultsType.FriendlyMatch } r && r.GameId == over.GameId);
     }
 
+    [Fact]
+    public async Task The_programs_own_challenge_taken_up_by_the_other_member_takes_its_badge_down_for_the_battle_which_the_program_gives_up()
+    {
+        using var run = new WholeGameRun(BotKind.Idle);
+        await using Member member = await Member.JoinAsync(run, "Taken Owls");
+        await member.OpenChatAsync();
+        ChatActionButtons actions = One<ChatActionButtons>(run.World)!;
+        await run.Do(() => actions.MatchRequestButton.ForceClick(), () => One<FriendlyMatchBadge>(run.World) is { RelatedFeedId.Length: > 0 }, "the own badge");
+        FriendlyMatchBadge badge = One<FriendlyMatchBadge>(run.World)!;
+        FriendlyMatchGangFeed pending = await member.Other.NextWhereAsync<FriendlyMatchGangFeed>(f => f.PlayerId == member.PlayerId && f.Status == GangFriendlyMatchStatus.Pending);
+
+        // The other member takes it up: the challenge no longer waits, so neither does its badge, over the battle least of all.
+        Assert.True((await member.Other.AcceptChallengeAsync(pending.GangFeedId)).Success);
+        Task<GameOver> theirs = member.Other.PlayBattleAsync(run.Run.Composition.Time!, BattlePlan.Idle);
+        await Script(run, "wait node BattleLoop timeout 120s");
+        Assert.True(badge.IsDestroyed, "the own badge stands over the battle");
+        Assert.Null(One<FriendlyMatchBadge>(run.World));
+
+        await Script(run, WholeGameTests.Play("surrender"));
+        GameOver over = await theirs.WaitAsync(TimeSpan.FromSeconds(30));
+        Assert.Equal((GameStatus.GameOver, GameWinReason.Surrender), (over.Status, over.WinReason));
+        Assert.True(over.PlayerResults!.Single(r => r!.PlayerId == member.Other.PlayerId)!.Winner);
+        Assert.Equal(0, run.Run.Server.Counters.Received.Count(r => r.Type == typeof(GangCancelFriendlyMatchRequest)));
+    }
+
     public enum Withdrawal
     {
         CancelButton,
