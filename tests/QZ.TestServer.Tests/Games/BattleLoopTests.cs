@@ -59,6 +59,26 @@ public sealed class BattleLoopTests
     }
 
     [Fact]
+    public async Task Placements_that_reach_the_loop_after_their_tick_are_mended_by_the_servers_resolutions_and_the_game_ends_as_usual()
+    {
+        var time = new FakeTimeProvider(Servers.START);
+        await using LoopbackServer server = await MatchingTests.StartAsync(time);
+        await using ReferenceClient client = await ReferenceClient.LoginAsync(server, CONTENT.Database());
+        // Its own placements come back a second late, well behind the few ticks the loop keeps to.
+        server.Script.Games.For(client.PlayerId).PlacementDelay = TimeSpan.FromSeconds(1);
+        await client.RequestMatchAsync(new MatchTestSettings { BotMatchType = BotMatchType.BotOnly, BotFlags = BotFlag.DontPlayCards });
+
+        BattlePlan plan = BattlePlan.Steady with { PlaceEveryTicks = 500 };
+        Task<GameOver> playing = client.PlayBattleAsync(time, plan);
+        await PaceAsync(time, server, client, playing, plan);
+        GameOver over = await playing;
+
+        Assert.Equal(GameStatus.GameOver, over.Status);
+        Assert.True(client.Resolutions > 0 && server.Counters[ServerCounter.ConflictResolutions] > 0, "no placement came late");
+        Assert.Equal(server.Counters[ServerCounter.PlacementsApproved], client.Placements.Count);
+    }
+
+    [Fact]
     public async Task On_the_wall_clock_two_loops_play_each_other_and_the_one_that_gives_up_loses()
     {
         await using LoopbackServer server = await LoopbackServer.StartAsync(new LoopbackServerOptions { Content = CONTENT, Games = new() { Seed = 7 } });
