@@ -47,14 +47,18 @@ public sealed class FriendlyBattleOverSocketsTests
         // Taken up at once (the badge lives a few seconds of the fast clock); the reference client plays its side alone.
         Task<GameOver> theirs = member.Other.PlayBattleAsync(run.Run.Composition.Time!, BattlePlan.Steady);
         await run.Do(() => badge.AcceptButton.ForceClick(), () => badge.IsDying || badge.IsDestroyed, "the badge gone once taken up");
-        await Script(run, "wait node BattleLoop timeout 120s", "wait node OK timeout 600s");
+        // The program's player places a few cards of its own early on; then both play on to the end.
+        await Script(run, ["wait node BattleLoop timeout 120s", "wait 2s", .. Enumerable.Range(0, 6).SelectMany(i => new[] { "drag slot " + (i % 4) + " to tile 3 12", "wait 3.5s" }), "wait node OK timeout 600s"]);
         GameOver over = await theirs.WaitAsync(TimeSpan.FromSeconds(30));
 
-        // Both sides have the same result: the member who placed cards beat the program's idle player.
+        // Both sides have the same result, in step all the way.
         Assert.Equal(GameStatus.GameOver, over.Status);
-        Assert.True(over.PlayerResults!.Single(r => r!.PlayerId == member.Other.PlayerId)!.Winner);
+        Assert.True(member.Other.Placements.Count(p => p.PlayerId == member.PlayerId) > 0, "the program placed nothing");
+        Assert.True(member.Other.Placements.Count(p => p.PlayerId == member.Other.PlayerId) > 0, "the reference client placed nothing");
+        Assert.Equal(0, run.Run.Server.Counters[QZ.TestServer.Net.ServerCounter.SyncMismatches]);
+        bool won = over.PlayerResults!.Single(r => r!.PlayerId == member.PlayerId)!.Winner;
         GameResultsSequence shown = Assert.Single(All<GameResultsSequence>(run.World), r => r.Shown is not null);
-        Assert.Equal((false, true), (shown.Home.WinnerIndication!.ActiveSelf, shown.Visitor.WinnerIndication!.ActiveSelf));
+        Assert.Equal((won, !won), (shown.Home.WinnerIndication!.ActiveSelf, shown.Visitor.WinnerIndication!.ActiveSelf));
         GameInitiated played = run.Run.Client.Models.Get<QZ.Client.Flows.Game.GameModel>(ModelSlot.GameModel)!.LastGameInitiated!;
         Assert.Equal((over.GameId, GameFlag.Friendly), (played.GameId, played.GameFlags & GameFlag.Friendly));
 
