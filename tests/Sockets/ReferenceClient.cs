@@ -25,7 +25,7 @@ namespace QZ.Tests.Sockets;
 /// leaves, chats and replies, likes, shares, challenges, takes up and withdraws challenges, collects gifts) so that a
 /// second member is a real one. The test drives it; every wait fails after 10 s of real time.
 /// </summary>
-public sealed class ReferenceClient : IAsyncDisposable
+public sealed partial class ReferenceClient : IAsyncDisposable
 {
     private readonly TestClient _client;
     private readonly Channel<IApiObj> _incoming = Channel.CreateUnbounded<IApiObj>();

@@ -106,6 +106,11 @@ public sealed partial class GangModel
             return;
         }
 
+        if (feed is FriendlyMatchGangFeed match && IsItMe(match.PlayerId) && IsTakenUp(match))
+        {
+            RemoveFriendlyBadgeForMyFeed();
+        }
+
         if (IndexOfFeed(ClientCurrentFeeds, id) < 0)
         {
             var entry = new GangFeedEntry(feed);

@@ -156,7 +156,15 @@ public sealed partial class GangModel
             RemoveFriendlyBadgeForMyFeed();
             PublishScrollUnblocked();
         }
+        else if (feed is not null && IsItMe(feed.PlayerId) && IsTakenUp(feed))
+        {
+            RemoveFriendlyBadgeForMyFeed();
+        }
     }
+
+    // A mate took up the player's challenge: it no longer waits, and its badge (with its withdrawal, sent by itself
+    // when the window goes away) must not stand over the game that follows.
+    private static bool IsTakenUp(FriendlyMatchGangFeed feed) => feed.Status is GangFriendlyMatchStatus.AcceptedAndMatching or GangFriendlyMatchStatus.InGame;
 
     /// <summary>Shows the player's own friendly-match badge, or re-initialises the one up.</summary>
     public async Task ShowFriendlyBadgeForMyFeed(FriendlyMatchGangFeed feed)

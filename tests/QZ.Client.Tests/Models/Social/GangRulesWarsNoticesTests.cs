@@ -518,6 +518,31 @@ public sealed class GangRulesWarsNoticesTests : IDisposable
         Assert.Single(scrolls, s => !s.IsMatching);
     }
 
+    // Taken up, the own challenge waits no longer: its badge goes before the game, and the challenge stays listed.
+    [Theory]
+    [InlineData(GangFriendlyMatchStatus.Pending, "me", 0)]
+    [InlineData(GangFriendlyMatchStatus.AcceptedAndMatching, "me", 1)]
+    [InlineData(GangFriendlyMatchStatus.InGame, "me", 1)]
+    [InlineData(GangFriendlyMatchStatus.InGame, "B", 0)]
+    public async Task My_badge_goes_once_my_friendly_match_is_taken_up_and_stays_for_another_members(GangFriendlyMatchStatus status, string author, int kills)
+    {
+        GangModel model = Model();
+        model.UpdateGangInfo(Gang());
+        var scrolls = new List<SetMatchingBlockScrollEvent>();
+        using IDisposable sub = _f.Flows.Events.Async.QZSubscribe<SetMatchingBlockScrollEvent>(scrolls.Add, false);
+        var mine = new FriendlyMatchGangFeed { GangFeedId = "own", PlayerId = "me", Status = GangFriendlyMatchStatus.Pending, CreationTime = NOW, ModifiedTime = NOW };
+        model.AddToFeed(mine);
+        await model.ShowFriendlyBadgeForMyFeed(mine);
+
+        string id = author == "me" ? "own" : "theirs";
+        model.AddToFeed(new FriendlyMatchGangFeed { GangFeedId = id, PlayerId = author, Status = status, CreationTime = NOW, ModifiedTime = NOW.AddSeconds(1) });
+        _f.Flows.MainThread.Drain();
+
+        Assert.Equal(kills, _notices.OwnBadge!.Kills);
+        Assert.Contains(model.ClientCurrentFeeds, e => e.Feed.GangFeedId == id && ((FriendlyMatchGangFeed)e.Feed).Status == status);
+        Assert.DoesNotContain(scrolls, s => !s.IsMatching);
+    }
+
     // ---- gang wars ----
 
     private static GangWarInfo War(string id, double toStart, double toEnd, int buffer, double toExpiry = 7200) => new()
