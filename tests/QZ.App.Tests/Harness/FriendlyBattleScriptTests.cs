@@ -86,7 +86,7 @@ public sealed partial class FriendlyBattleScriptTests : IDisposable
         // The player joins from the social page; once its script has had time to open the chat, the other member challenges.
         GangMemberInfo joined = await Within(() => other.NextWhereAsync<GangMemberInfo>(m => m.PlayerId != other.PlayerId && m.Role == GangMemberRole.Member && !m.PlayerId!.StartsWith(gangId, StringComparison.Ordinal)), window, printed);
         await Task.Delay(TimeSpan.FromSeconds(12));
-        Assert.True((await other.ChallengeAsync()).Success);
+        await ChallengeUntilTakenUpAsync(other, window);
         GameOver over = await other.PlayBattleAsync(TimeProvider.System, BattlePlan.Steady with { Patience = Limit });
 
         int code = await EndAsync(window);
@@ -102,6 +102,33 @@ public sealed partial class FriendlyBattleScriptTests : IDisposable
         for (int i = 1; i < images.Length; i++)
         {
             Assert.False(images[i].Data.AsSpan().SequenceEqual(images[i - 1].Data), CAPTURES[i] + " shows what " + CAPTURES[i - 1] + " showed");
+        }
+    }
+
+    // The other member's badge lives seconds: on a slow machine the script may reach the chat after it went, so a
+    // challenge not taken up in time is withdrawn and made again (a badge gone long ago cannot be tapped any more).
+    private static async Task ChallengeUntilTakenUpAsync(ReferenceClient other, Process window)
+    {
+        for (int attempt = 1; ; attempt++)
+        {
+            int seen = other.Seen.Count;
+            Assert.True((await other.ChallengeAsync()).Success);
+            var watch = Stopwatch.StartNew();
+            while (other.Game is null && watch.Elapsed < TimeSpan.FromSeconds(25) && !window.HasExited)
+            {
+                await Task.Delay(TimeSpan.FromMilliseconds(250));
+                await other.DrainAsync();
+            }
+
+            if (other.Game is not null || window.HasExited || attempt == 6)
+            {
+                return;
+            }
+
+            string? pending = other.Seen.Skip(seen).OfType<FriendlyMatchGangFeed>()
+                .LastOrDefault(f => f.PlayerId == other.PlayerId && f.Status == GangFriendlyMatchStatus.Pending)?.GangFeedId;
+            Assert.True(pending is not null, "the server posted no pending challenge of " + other.PlayerId);
+            Assert.True((await other.CancelChallengeAsync(pending)).Success);
         }
     }
 
