@@ -54,10 +54,10 @@ public sealed class ContainerGangChatActionPorts : IGangChatActionPorts
 
     public bool CanScrollToChat => _c.Services.GetService<AuthorizationCenter>()?.CanScrollToChat() ?? true;
 
-    public void OpenChat()
+    public void OpenChat(string? feedId)
     {
         Gang?.PageToStart = SocialPage.Chat;
-        _c.Services.GetService<QZ.Platform.Scenes.World>()?.FindComponent<QZ.Client.Lobby.ILobbyManager>(includeInactive: true)?.ScrollToSocial(string.Empty);
+        _c.Services.GetService<QZ.Platform.Scenes.World>()?.FindComponent<QZ.Client.Lobby.ILobbyManager>(includeInactive: true)?.ScrollToSocial(feedId ?? string.Empty);
     }
 
     public bool IsFriendlyMatchAllowed => Gang?.IsFriendlyMatchFetureAllowd() == true;

@@ -37,8 +37,8 @@ public interface IGangChatActionPorts
     /// <summary>Whether the player may be taken to the chat now (not while matching, but for a tournament).</summary>
     bool CanScrollToChat { get; }
 
-    /// <summary>Takes the lobby to the social page with the chat first.</summary>
-    void OpenChat();
+    /// <summary>Takes the lobby to the social page with the chat first, and the chat to <paramref name="feedId"/> when given.</summary>
+    void OpenChat(string? feedId);
 
     /// <summary>Friendly matches are on in this flavour and configuration.</summary>
     bool IsFriendlyMatchAllowed { get; }

@@ -63,9 +63,12 @@ internal sealed class FakeGangChatActions : IGangChatActionPorts, IDisposable
 
     public bool CanScrollToChat { get; set; } = true;
 
-    public int ChatsOpened { get; private set; }
+    public int ChatsOpened => ChatsOpenedAt.Count;
 
-    public void OpenChat() => ChatsOpened++;
+    /// <summary>The feed each opening of the chat went to.</summary>
+    public List<string?> ChatsOpenedAt { get; } = [];
+
+    public void OpenChat(string? feedId) => ChatsOpenedAt.Add(feedId);
 
     public void ShowFloatingText(string text) => Floating.Add(text);
 
