@@ -54,6 +54,8 @@ public sealed class FeedReplyBadge : Component
         UiImage root = ui.Frame(holder, "FeedReplyBadge", Anchor.Top, new Vector2(820f, 150f), new Vector2(0f, -40f), "Tooltip");
         FeedReplyBadge badge = root.Node.Add(new FeedReplyBadge());
         badge.Build(ui, ports);
+        TallScreenBadges.Place(root.RectTransform, ports.BadgeShiftDown);
+        TallScreenBadges.PopIn(root.RectTransform);
         return badge;
     }
 

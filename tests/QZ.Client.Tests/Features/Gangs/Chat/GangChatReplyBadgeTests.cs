@@ -26,6 +26,8 @@ public sealed class GangChatReplyBadgeTests : GangChatTest
         MessageGangFeed reply = Line("r1", "c", text, 0, "m1");
         reply.Nickname = nickname;
         badge.Init(reply);
+        // A badge takes taps once it has popped in.
+        Step(0.1, 5);
         return badge;
     }
 
