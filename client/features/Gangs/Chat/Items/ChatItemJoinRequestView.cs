@@ -59,6 +59,7 @@ public sealed class ChatItemJoinRequestView : ChatItemBaseView
     private readonly ReactiveProperty<string> _message = new(string.Empty);
     private UiText _kind = null!;
     private Node _buttons = null!;
+    private QZ.Client.Lobby.Page.GoldenNickname? _golden;
     private bool _buttonsRoom;
 
     // The request this player decided and the server took: its buttons stay hidden until the updated feed comes.
@@ -89,6 +90,7 @@ public sealed class ChatItemJoinRequestView : ChatItemBaseView
 
         data.Title = Line(ui, b, "Title", "Small").BindPlainText(_title);
         data.Title.Color = ChatColors.Member(0);
+        _golden = data.Title.Node.Add(new QZ.Client.Lobby.Page.GoldenNickname { Label = data.Title });
         data.PlayerInfoButton = data.Title.Node.Add(new Button());
         data.PlayerInfoButton.Clicked += ShowPlayerInfo;
         _kind = Line(ui, b, "Kind", "Small");
@@ -245,6 +247,8 @@ public sealed class ChatItemJoinRequestView : ChatItemBaseView
     {
         string applicant = request.Nickname ?? string.Empty;
         _title.Value = applicant;
+        // An applicant let in with this season's pass wears it; a recycled row gets the title's own look back.
+        _golden?.Apply(Ports.Gang?.IsMemberHaveSeasonPass(request.PlayerId) == true);
         if (request.Status is GangJoinRequestStatus.Approved or GangJoinRequestStatus.Rejected)
         {
             string deciderNickname = Member(request.ApprovedByPlayerId)?.Nickname ?? string.Empty;
