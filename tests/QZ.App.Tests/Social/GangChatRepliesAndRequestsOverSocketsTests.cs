@@ -348,6 +348,8 @@ public sealed class GangChatRepliesAndRequestsOverSocketsTests : ScreenTest
         {
         }
 
+        public void FlyGold(System.Numerics.Vector3 from, int amount, int endGold, Action landed) => landed();
+
         public void PlayResultSound(bool success)
         {
         }

@@ -11,6 +11,12 @@ public interface IGangChatActionPorts
     /// <summary>Sets the player's gold to the server's total.</summary>
     void UpdateGold(int gold);
 
+    /// <summary>
+    /// Flies <paramref name="amount"/> gold coins from <paramref name="from"/> (a world position) to the lobby's gold,
+    /// counting it up to <paramref name="endGold"/>; <paramref name="landed"/> runs when they land, at once without a lobby.
+    /// </summary>
+    void FlyGold(System.Numerics.Vector3 from, int amount, int endGold, Action landed);
+
     /// <summary>The result cue of an action: success or failure.</summary>
     void PlayResultSound(bool success);
 

@@ -264,12 +264,21 @@ public sealed class ChatItemGangGiftView : ChatItemBaseView
         }
 
         gift.EligibleGangMembers = answer.UpdateGiftGangFeed?.EligibleGangMembers is { } left ? [.. left] : [];
-        ports.Actions?.UpdateGold(answer.Gold);
+        bool shown = !IsDestroyed && string.Equals(BoundFeed?.Feed.GangFeedId, entry.Feed.GangFeedId, StringComparison.Ordinal);
+        if (ports.Actions is { } actions)
+        {
+            // The coins fly from the button the player tapped, or from the middle once the row shows another gift;
+            // the gold is the server's total when they land, whatever became of the row.
+            int gold = answer.Gold;
+            System.Numerics.Vector3 from = shown && ChatItemData.CollectGiftButton is { } tapped ? tapped.Node.Transform.Position : System.Numerics.Vector3.Zero;
+            actions.FlyGold(from, answer.GoldAdded, gold, () => actions.UpdateGold(gold));
+        }
+
         ports.Actions?.PlayResultSound(true);
         ports.Actions?.ShowEconomyBar(EconomyBarSeconds);
         GoldAdded = answer.GoldAdded;
         // The gang model may have put the answer's copy of the gift in place already: the same gift is known by its id.
-        if (!IsDestroyed && string.Equals(BoundFeed?.Feed.GangFeedId, entry.Feed.GangFeedId, StringComparison.Ordinal))
+        if (shown)
         {
             ShowCollectLook(false);
             ShowGoldAdded(answer.GoldAdded);
