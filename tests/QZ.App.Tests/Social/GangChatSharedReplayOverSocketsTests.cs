@@ -191,9 +191,7 @@ public sealed class GangChatSharedReplayOverSocketsTests : ScreenTest
 
         public void InviteToWatchOnOtherApp(string gameId, AppId app) => throw new InvalidOperationException("a game of this flavour");
 
-        public void ShowGameInfo(GameResultsGangFeed feed, bool? liked)
-        {
-        }
+        public void ShowWarInfo(string warId) => throw new InvalidOperationException("not a war game");
 
         public void ShowTooltip(string text, Node anchor)
         {

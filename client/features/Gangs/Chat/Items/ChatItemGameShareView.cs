@@ -303,11 +303,27 @@ public sealed class ChatItemGameShareView : ChatItemBaseView
         }
     }
 
+    /// <summary>The game's details: a war game's war screen, else the result over the chat.</summary>
     public void ShowGameInfo()
     {
-        if (Games is { } games && BoundFeed?.Feed is GameResultsGangFeed results)
+        if (BoundFeed?.Feed is not GameResultsGangFeed results)
         {
-            games.ShowGameInfo(results, BoundFeed.Liked);
+            return;
+        }
+
+        if (Sender(results)?.WarId is { Length: > 0 } warId)
+        {
+            Games?.ShowWarInfo(warId);
+            return;
+        }
+
+        for (Node? node = Node.Parent; node is not null; node = node.Parent)
+        {
+            if (node.Get<IGameResultTooltipHost>() is { } host)
+            {
+                host.ShowGameResult(results);
+                return;
+            }
         }
     }
 
