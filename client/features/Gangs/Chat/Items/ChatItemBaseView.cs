@@ -69,8 +69,15 @@ public partial class ChatItemBaseView : Component
         set => _texts = value ?? throw new ArgumentNullException(nameof(value));
     }
 
-    /// <summary>Takes the ports once, when the item is built.</summary>
-    public void Setup(IGangChatPorts ports) => Ports = ports ?? throw new ArgumentNullException(nameof(ports));
+    /// <summary>Takes the ports once, when the item is built, and gives the item its entrance.</summary>
+    public void Setup(IGangChatPorts ports)
+    {
+        Ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        if (Node.Get<JuicyPopTweener>() is null)
+        {
+            Node.Add(new JuicyPopTweener { PlayManually = true });
+        }
+    }
 
     /// <summary>Binds the item to a feed; without a record the item's own (a new one when it has none) takes it.</summary>
     public virtual void InitView(ChatItemBaseData? data, GangFeedEntry? feed)

@@ -159,7 +159,11 @@ public sealed class ChatItemView : ChatItemBaseView
     // A reply pops in once per feed, forced or not.
     protected override bool PopsInAgainAfterForced => !IsReply;
 
-    protected override void PlayPopIn(bool force) => Sounds.PlayPop(ChatItemData.MyMessage);
+    protected override void PlayPopIn(bool force)
+    {
+        base.PlayPopIn(force);
+        Sounds.PlayPop(ChatItemData.MyMessage);
+    }
 
     /// <summary>The quote: a text message's author and start, another kind's label, or the line saying it is gone.</summary>
     private void BindQuote(ChatItemData record, MessageGangFeed message)

@@ -91,4 +91,40 @@ public sealed class GangChatPopInTests : GangChatTest
         view.RefreshViewIfNeeded(again);
         Assert.Same(again, view.ChatItemData.Feed);
     }
+
+    [Fact]
+    public async Task A_line_arriving_in_the_open_chat_grows_in_from_nothing_and_settles_at_its_size()
+    {
+        await Open(Crew(Line("m1", GangData.Me, "anyone?", 10)));
+        Gang.AddToFeed(Line("m2", "c", "me!", 0));
+        var scales = new List<float>();
+        ChatItemBaseView? view = null;
+        for (int i = 0; i < 12; i++)
+        {
+            Step(0.05, 1);
+            view ??= FindRow("m2");
+            if (view is not null)
+            {
+                scales.Add(view.Node.Transform.LocalScale.X);
+            }
+        }
+
+        Assert.NotNull(view);
+        Assert.Equal(1, view!.PopIns);
+        Assert.Contains(scales, s => s < 1f);
+        Assert.Equal(1f, scales[^1], 3);
+    }
+
+    private ChatItemBaseView? FindRow(string id)
+    {
+        foreach (object row in Scroller.List.VisibleRows)
+        {
+            if (row is QZ.Client.Features.Gangs.Chat.List.ChatRow { View: { } view } && view.ChatItemData?.Feed?.Feed.GangFeedId == id)
+            {
+                return view;
+            }
+        }
+
+        return null;
+    }
 }
