@@ -74,4 +74,16 @@ public sealed class GangChatSeasonPassTitleTests : GangChatTest
         Assert.Equal(ChatColors.Member(0), item.ChatItemData.Title.Color);
         Assert.Equal("Newcomer stranger", item.ChatItemData.Title.Text);
     }
+
+    [Fact]
+    public async Task An_approved_request_of_a_member_with_this_seasons_pass()
+    {
+        GangInfo info = Crew(Request("join", "newcomer", GangJoinRequestStatus.Approved));
+        GangMemberInfo joined = GangData.Member("newcomer", nick: "Newcomer newcomer");
+        joined.LastSeasonPassSeasonNumber = GangData.CurrentSeason;
+        info.Members = [.. info.Members!, joined];
+        await Open(info);
+        Step(0.1, 3);
+        AssertScreen("join-request-golden");
+    }
 }
