@@ -36,7 +36,8 @@ namespace QZ.App.Tests.Social;
 /// <summary>
 /// The gang chat of a client that leads a gang, against one loopback server over real sockets and one fake clock,
 /// with reference clients as the other members: the reply badge a mate's reply raises and the jump to that reply,
-/// the likes list with the server's names, and a join request the client approves from its item.
+/// the likes list with the server's names, a join request the client approves from its item, and a mate's gift
+/// collected from its item once.
 /// </summary>
 [Collection(NetFixture.COLLECTION)]
 public sealed class GangChatRepliesAndRequestsOverSocketsTests : ScreenTest
@@ -156,6 +157,31 @@ public sealed class GangChatRepliesAndRequestsOverSocketsTests : ScreenTest
         Assert.DoesNotContain(net.Logger.Lines, l => l.Text.Contains("let me in", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public async Task A_mates_gift_is_collected_from_its_item_once_and_its_gold_reaches_the_player_when_the_coins_land()
+    {
+        await using Chat chat = await OpenAsync(GangJoinType.Open);
+        (NetFixture net, GangChatPopup page) = (chat.Net, chat.Page);
+        GiftGangFeed posted = chat.Desk.SeasonPassGift(chat.Other.PlayerId, SocialFixture.CURRENT_SEASON)!;
+        await chat.Settle(() => page.Scroller.FeedsList.Any(e => e.Feed.GangFeedId == posted.GangFeedId), "the gift in the chat");
+        ChatItemGangGiftView item = chat.View<ChatItemGangGiftView>(posted.GangFeedId);
+        Assert.True(item.CollectLook);
+
+        Tap(item.ChatItemData.CollectGiftButton!);
+        await chat.Settle(() => chat.Actions.Gold.Count == 1, "the gold landed");
+        int expected = SocialFixture.START_GOLD - SocialFixture.GANG_GOLD_COST + SocialFixture.SEASON_PASS_GIFT_GOLD;
+        Assert.Equal([expected], chat.Actions.Gold);
+        Assert.Equal([(SocialFixture.SEASON_PASS_GIFT_GOLD, expected)], chat.Actions.Flights);
+        Assert.False(item.CollectLook);
+
+        // Collected: a second tap is refused here, and the server heard one collection.
+        Tap(item.ChatItemData.CollectGiftButton!);
+        chat.Step(5);
+        Assert.Contains(ChatItemGangGiftView.NotEligibleKey, chat.Ports.Said);
+        Assert.Equal(1, net.ServerReceived<GangGiftCollectRequest>());
+        Assert.Single(chat.Actions.Gold);
+    }
+
     // The client leads a gang a reference client joined; the chat page is open on the client's shell, and the
     // gang model's notices are the shell's own.
     private async Task<Chat> OpenAsync(GangJoinType joinType)
@@ -204,12 +230,14 @@ public sealed class GangChatRepliesAndRequestsOverSocketsTests : ScreenTest
         Host.Step(0.0);
         GangChatPopup page = GangChatPopup.Create(ui.Ui, ui.Ui.Rect(ui.MenusContainer, "Chat", Anchor.Stretch).Node, ports);
         page.OnPageEnter(MenuPage.Free_SocialMenu, MenuPage.Free_LobbyMenu);
-        return new Chat(net, gang, other, page, ports, actions, services, ui, Host);
+        return new Chat(net, desk, gang, other, page, ports, actions, services, ui, Host);
     }
 
-    private sealed class Chat(NetFixture net, GangModel gang, ReferenceClient other, GangChatPopup page, Ports ports, Actions actions, ServiceProvider services, UIController ui, HeadlessHost host) : IAsyncDisposable
+    private sealed class Chat(NetFixture net, SocialDesk desk, GangModel gang, ReferenceClient other, GangChatPopup page, Ports ports, Actions actions, ServiceProvider services, UIController ui, HeadlessHost host) : IAsyncDisposable
     {
         public NetFixture Net => net;
+
+        public SocialDesk Desk => desk;
 
         public GangModel Gang => gang;
 
@@ -344,11 +372,17 @@ public sealed class GangChatRepliesAndRequestsOverSocketsTests : ScreenTest
             }
         }
 
-        public void UpdateGold(int gold)
-        {
-        }
+        public List<int> Gold { get; } = [];
 
-        public void FlyGold(System.Numerics.Vector3 from, int amount, int endGold, Action landed) => landed();
+        public List<(int Amount, int EndGold)> Flights { get; } = [];
+
+        public void UpdateGold(int gold) => Gold.Add(gold);
+
+        public void FlyGold(System.Numerics.Vector3 from, int amount, int endGold, Action landed)
+        {
+            Flights.Add((amount, endGold));
+            landed();
+        }
 
         public void PlayResultSound(bool success)
         {
