@@ -1127,5 +1127,7 @@ public static class ScreenTexts
         ("gangRepliedToFeedWithName", "%name% replied to you"),
         ("gangLikesList", "Who liked"),
         ("gangFriendlyMatchButton", "Battle!"),
+        ("gangGameResultTitle", "Game result"),
+        ("gangGameResultFlagsWithParam", "%flags% flags"),
     ];
 }

@@ -58,11 +58,36 @@ public sealed class GoldenNickname : Component
             return;
         }
 
-        foreach (UiText copy in _outline)
+        // The label may be laid out again after the look came (a chat row is measured after it is drawn): the
+        // outline follows its place and size.
+        UiRect from = label.RectTransform;
+        for (int i = 0; i < _outline.Length; i++)
         {
+            UiText copy = _outline[i];
             if (!string.Equals(copy.Text, label.Text, StringComparison.Ordinal))
             {
                 copy.Text = label.Text;
+            }
+
+            UiRect rect = copy.RectTransform;
+            Vector2 at = from.AnchoredPosition + Offsets[i];
+            if (rect.AnchoredPosition != at || rect.SizeDelta != from.SizeDelta || rect.AnchorMin != from.AnchorMin || rect.AnchorMax != from.AnchorMax || rect.Pivot != from.Pivot)
+            {
+                rect.AnchorMin = from.AnchorMin;
+                rect.AnchorMax = from.AnchorMax;
+                rect.Pivot = from.Pivot;
+                rect.SizeDelta = from.SizeDelta;
+                rect.AnchoredPosition = at;
+            }
+
+            if (copy.Size != label.Size)
+            {
+                copy.Size = label.Size;
+            }
+
+            if (copy.FitToBox != label.FitToBox)
+            {
+                copy.FitToBox = label.FitToBox;
             }
         }
     }

@@ -91,6 +91,9 @@ internal sealed class FakeGangPagePorts : IGangPagePorts
 internal static class GangData
 {
     public const string Me = "me";
+
+    /// <summary>The battle season the models take for the current one: a season pass of it is golden.</summary>
+    public const int CurrentSeason = 30;
     public const string Nasty = "<b>{count}</b>\u202Eשלום😀";
     public static readonly DateTime Now = new(2026, 5, 1, 12, 0, 0, DateTimeKind.Utc);
 
@@ -123,7 +126,7 @@ internal static class GangData
     /// <summary>A loaded gang model holding <paramref name="info"/>, or no gang when it is none.</summary>
     public static async Task<GangModel> Model(ModelsFixture f, GangInfo? info)
     {
-        var model = new GangModel(f.Services, new InMemoryGangRecordStore(), null, null, () => Me, null, null, new GangModelInputs { GangConfig = () => new GangConfig() });
+        var model = new GangModel(f.Services, new InMemoryGangRecordStore(), null, null, () => Me, null, null, new GangModelInputs { GangConfig = () => new GangConfig(), IsCurrentBattleSeasonNumber = static season => season == CurrentSeason });
         await model.LoadAsync();
         if (info is not null)
         {

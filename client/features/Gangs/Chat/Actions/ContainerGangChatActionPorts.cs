@@ -37,6 +37,21 @@ public sealed class ContainerGangChatActionPorts : IGangChatActionPorts
 
     public void UpdateGold(int gold) => _c.Models?.PlayerInfoModel?.UpdateGold(gold);
 
+    // The pouch's coins, a little after the tap, under the shell's canvas; the count sound, no count raise of its own.
+    public void FlyGold(System.Numerics.Vector3 from, int amount, int endGold, Action landed)
+    {
+        ArgumentNullException.ThrowIfNull(landed);
+        if (_c.Services.GetService<LobbyInteractives>()?.Controller is not { } controller)
+        {
+            landed();
+            return;
+        }
+
+        controller.PlayCoinsPurchaseAnimation(from, amount, endGold, _c.Ui?.Canvas.Node, QZ.Common.ShopAmountType.Pouch, CoinFlightDelaySeconds, false, false, false, landed, true);
+    }
+
+    public const float CoinFlightDelaySeconds = 0.15f;
+
     public void PlayResultSound(bool success) => _c.Services.GetService<IUiSounds>()?.Cue(success ? SuccessCue : FailureCue)?.Play();
 
     public void ShowEconomyBar(float seconds) =>
@@ -54,10 +69,10 @@ public sealed class ContainerGangChatActionPorts : IGangChatActionPorts
 
     public bool CanScrollToChat => _c.Services.GetService<AuthorizationCenter>()?.CanScrollToChat() ?? true;
 
-    public void OpenChat()
+    public void OpenChat(string? feedId)
     {
         Gang?.PageToStart = SocialPage.Chat;
-        _c.Services.GetService<QZ.Platform.Scenes.World>()?.FindComponent<QZ.Client.Lobby.ILobbyManager>(includeInactive: true)?.ScrollToSocial(string.Empty);
+        _c.Services.GetService<QZ.Platform.Scenes.World>()?.FindComponent<QZ.Client.Lobby.ILobbyManager>(includeInactive: true)?.ScrollToSocial(feedId ?? string.Empty);
     }
 
     public bool IsFriendlyMatchAllowed => Gang?.IsFriendlyMatchFetureAllowd() == true;

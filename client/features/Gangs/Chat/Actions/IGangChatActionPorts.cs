@@ -11,6 +11,12 @@ public interface IGangChatActionPorts
     /// <summary>Sets the player's gold to the server's total.</summary>
     void UpdateGold(int gold);
 
+    /// <summary>
+    /// Flies <paramref name="amount"/> gold coins from <paramref name="from"/> (a world position) to the lobby's gold,
+    /// counting it up to <paramref name="endGold"/>; <paramref name="landed"/> runs when they land, at once without a lobby.
+    /// </summary>
+    void FlyGold(System.Numerics.Vector3 from, int amount, int endGold, Action landed);
+
     /// <summary>The result cue of an action: success or failure.</summary>
     void PlayResultSound(bool success);
 
@@ -37,8 +43,8 @@ public interface IGangChatActionPorts
     /// <summary>Whether the player may be taken to the chat now (not while matching, but for a tournament).</summary>
     bool CanScrollToChat { get; }
 
-    /// <summary>Takes the lobby to the social page with the chat first.</summary>
-    void OpenChat();
+    /// <summary>Takes the lobby to the social page with the chat first, and the chat to <paramref name="feedId"/> when given.</summary>
+    void OpenChat(string? feedId);
 
     /// <summary>Friendly matches are on in this flavour and configuration.</summary>
     bool IsFriendlyMatchAllowed { get; }

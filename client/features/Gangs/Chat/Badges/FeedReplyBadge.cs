@@ -54,6 +54,8 @@ public sealed class FeedReplyBadge : Component
         UiImage root = ui.Frame(holder, "FeedReplyBadge", Anchor.Top, new Vector2(820f, 150f), new Vector2(0f, -40f), "Tooltip");
         FeedReplyBadge badge = root.Node.Add(new FeedReplyBadge());
         badge.Build(ui, ports);
+        TallScreenBadges.Place(root.RectTransform, ports.BadgeShiftDown);
+        TallScreenBadges.PopIn(root.RectTransform);
         return badge;
     }
 
@@ -116,12 +118,13 @@ public sealed class FeedReplyBadge : Component
         _messageText.Value = TextCut.Start(feed.Message, MessageUnits) + Ellipsis;
     }
 
-    /// <summary>Takes the player to the chat when a match allows it; closes the badge either way.</summary>
+    /// <summary>Takes the player to the reply in the chat when a match allows it; closes the badge either way.</summary>
     public void ShowInfo()
     {
+        // To the reply itself: by the time the player taps, newer lines may have pushed it out of sight.
         if (_ports.Actions is { CanScrollToChat: true } actions)
         {
-            actions.OpenChat();
+            actions.OpenChat(Feed?.GangFeedId);
         }
 
         Die();

@@ -58,6 +58,8 @@ public sealed class FriendlyMatchBadge : Component, IGangBadge
         UiImage root = ui.Frame(parent, NodeName, Anchor.Top, new Vector2(760f, 170f), new Vector2(0f, -24f), ChatGameStyles.FriendlyBadge);
         FriendlyMatchBadge badge = root.Node.Add(new FriendlyMatchBadge());
         badge.Build(ui, ports);
+        TallScreenBadges.Place(root.RectTransform, ports.BadgeShiftDown);
+        TallScreenBadges.PopIn(root.RectTransform);
         return badge;
     }
 
@@ -110,7 +112,14 @@ public sealed class FriendlyMatchBadge : Component, IGangBadge
     public void Reinit(GangFeed feed)
     {
         ArgumentNullException.ThrowIfNull(feed);
+        bool hidden = !Node.ActiveSelf;
         Node.SetActive(true);
+        if (hidden && Node.Get<UiRect>() is { } rect)
+        {
+            // Shown again for a new challenge: it comes in as a new one would.
+            TallScreenBadges.PopIn(rect);
+        }
+
         Init(feed.GangFeedId, feed, _onDieAction);
     }
 

@@ -61,6 +61,8 @@ public sealed class FriendlyMatchOtherBadge : Component, IGangBadge
         UiImage root = ui.Frame(parent, NodeName, Anchor.Top, new Vector2(760f, 170f), new Vector2(0f, -24f), ChatGameStyles.FriendlyOtherBadge);
         FriendlyMatchOtherBadge badge = root.Node.Add(new FriendlyMatchOtherBadge());
         badge.Build(ui, ports, DieSeconds(configuredDieSeconds));
+        TallScreenBadges.Place(root.RectTransform, ports.BadgeShiftDown);
+        TallScreenBadges.PopIn(root.RectTransform);
         return badge;
     }
 

@@ -41,6 +41,8 @@ public partial class ChatItemBaseView : Component
     private ChatTexts? _texts;
     private ChatSounds? _sounds;
     private Platform.Ui.UiText? _timeText;
+    private GangFeedEntry? _boundFeed;
+    private bool _canPopin;
 
     /// <summary>The item's own widget record.</summary>
     public ChatItemBaseData? ChatItemData { get; protected set; }
@@ -67,8 +69,15 @@ public partial class ChatItemBaseView : Component
         set => _texts = value ?? throw new ArgumentNullException(nameof(value));
     }
 
-    /// <summary>Takes the ports once, when the item is built.</summary>
-    public void Setup(IGangChatPorts ports) => Ports = ports ?? throw new ArgumentNullException(nameof(ports));
+    /// <summary>Takes the ports once, when the item is built, and gives the item its entrance.</summary>
+    public void Setup(IGangChatPorts ports)
+    {
+        Ports = ports ?? throw new ArgumentNullException(nameof(ports));
+        if (Node.Get<JuicyPopTweener>() is null)
+        {
+            Node.Add(new JuicyPopTweener { PlayManually = true });
+        }
+    }
 
     /// <summary>Binds the item to a feed; without a record the item's own (a new one when it has none) takes it.</summary>
     public virtual void InitView(ChatItemBaseData? data, GangFeedEntry? feed)
@@ -97,19 +106,82 @@ public partial class ChatItemBaseView : Component
         BindLikesInfoButton();
     }
 
-    /// <summary>Item kinds store the feed in their record.</summary>
+    /// <summary>Stores the feed in the item's record.</summary>
     public virtual void SetBase(GangFeedEntry feed)
     {
+        if (ChatItemData is { } record)
+        {
+            record.Feed = feed;
+        }
     }
 
-    /// <summary>Called for every visible item when a feed changed; the item decides whether it is its own.</summary>
+    /// <summary>Called for every visible item when a feed changed: the item draws it again when it is the one it shows.</summary>
     public virtual void RefreshViewIfNeeded(GangFeedEntry feed)
     {
+        ArgumentNullException.ThrowIfNull(feed);
+        if (_boundFeed is not null && SameFeed(_boundFeed, feed))
+        {
+            InitView(null, feed);
+        }
     }
 
+    /// <summary>
+    /// Plays the item's entry once per feed: nothing when the feed was shown before, unless forced. A forced pop
+    /// lets the item pop in once more where <see cref="PopsInAgainAfterForced"/> says so.
+    /// </summary>
     public virtual void PopIn(bool force)
     {
+        if (!_canPopin && !force)
+        {
+            return;
+        }
+
+        PopIns++;
+        PlayPopIn(force);
+        _canPopin = force && PopsInAgainAfterForced;
     }
+
+    /// <summary>How many times the item popped in.</summary>
+    public int PopIns { get; private set; }
+
+    /// <summary>The feed the item kind drew last; none before its first bind.</summary>
+    protected GangFeedEntry? BoundFeed => _boundFeed;
+
+    /// <summary>Whether a forced pop-in leaves the item free to pop in once more.</summary>
+    protected virtual bool PopsInAgainAfterForced => true;
+
+    /// <summary>
+    /// Takes the feed an item kind draws: another feed than the last arms the pop-in, the same one drawn again
+    /// (a refresh) does not. Answers whether it is another feed.
+    /// </summary>
+    protected bool BindFeed(GangFeedEntry feed)
+    {
+        ArgumentNullException.ThrowIfNull(feed);
+        bool other = _boundFeed is null || !SameFeed(_boundFeed, feed);
+        _canPopin = other;
+        _boundFeed = feed;
+        return other;
+    }
+
+    /// <summary>The entry itself: the item's pop tweener when it has one, relaxed without fading when forced.</summary>
+    protected virtual void PlayPopIn(bool force)
+    {
+        if (Node.Get<JuicyPopTweener>() is not { } tweener)
+        {
+            return;
+        }
+
+        if (force)
+        {
+            tweener.PlayRelaxedNoFade();
+        }
+        else
+        {
+            tweener.Play();
+        }
+    }
+
+    private static bool SameFeed(GangFeedEntry a, GangFeedEntry b) => string.Equals(a.Feed.GangFeedId, b.Feed.GangFeedId, StringComparison.Ordinal);
 
     public virtual void PopOut()
     {

@@ -62,8 +62,6 @@ public sealed class ChatItemFriendlyMatchView : ChatItemBaseView
 
     private readonly ReactiveProperty<string> _memberName = new(string.Empty);
     private readonly ReactiveProperty<string> _withName = new(string.Empty);
-    private GangFeedEntry? _feed;
-    private bool _canPopin;
     private ColorRgba? _nicknameColor;
     private UiText _kind = null!;
     private UiText _challenge = null!;
@@ -145,8 +143,7 @@ public sealed class ChatItemFriendlyMatchView : ChatItemBaseView
 
         base.ChatItemData ??= new ChatItemFriendlyMatchData();
         ChatItemFriendlyMatchData record = data as ChatItemFriendlyMatchData ?? ChatItemData;
-        _canPopin = _feed is null || !string.Equals(_feed.Feed.GangFeedId, match.GangFeedId, StringComparison.Ordinal);
-        _feed = feed;
+        BindFeed(feed);
         record.GameId = match.GameId;
         base.InitView(record, feed);
 
@@ -186,27 +183,6 @@ public sealed class ChatItemFriendlyMatchView : ChatItemBaseView
 
         StartTimeUpdate(record.Time);
         SetBase(feed);
-    }
-
-    public override void RefreshViewIfNeeded(GangFeedEntry feed)
-    {
-        ArgumentNullException.ThrowIfNull(feed);
-        if (_feed is not null && string.Equals(_feed.Feed.GangFeedId, feed.Feed.GangFeedId, StringComparison.Ordinal))
-        {
-            InitView(null, feed);
-        }
-    }
-
-    public override void SetBase(GangFeedEntry feed) => ChatItemData.Feed = feed;
-
-    public override void PopIn(bool force)
-    {
-        if (!_canPopin && !force)
-        {
-            return;
-        }
-
-        _canPopin = force;
     }
 
     /// <summary>Watches the challenge's game while it is played.</summary>

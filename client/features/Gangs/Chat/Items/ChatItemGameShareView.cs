@@ -52,8 +52,6 @@ public sealed class ChatItemGameShareView : ChatItemBaseView
     private readonly ReactiveProperty<string> _message = new(string.Empty);
     private readonly ReactiveProperty<string> _name0 = new(string.Empty);
     private readonly ReactiveProperty<string> _name1 = new(string.Empty);
-    private GangFeedEntry? _feed;
-    private bool _canPopin;
     private string? _gameId;
     private string? _player0Id;
     private string? _player1Id;
@@ -191,8 +189,7 @@ public sealed class ChatItemGameShareView : ChatItemBaseView
 
         base.ChatItemData ??= new ChatItemGameShareData();
         ChatItemGameShareData record = data as ChatItemGameShareData ?? ChatItemData;
-        _canPopin = _feed is null || !string.Equals(_feed.Feed.GangFeedId, results.GangFeedId, StringComparison.Ordinal);
-        _feed = feed;
+        BindFeed(feed);
         _bindGeneration++;
         base.InitView(record, feed);
         StartTimeUpdate(record.MessageTime);
@@ -235,27 +232,6 @@ public sealed class ChatItemGameShareView : ChatItemBaseView
         SetBase(feed);
     }
 
-    public override void RefreshViewIfNeeded(GangFeedEntry feed)
-    {
-        ArgumentNullException.ThrowIfNull(feed);
-        if (_feed is not null && string.Equals(_feed.Feed.GangFeedId, feed.Feed.GangFeedId, StringComparison.Ordinal))
-        {
-            InitView(null, feed);
-        }
-    }
-
-    public override void SetBase(GangFeedEntry feed) => ChatItemData.Feed = feed;
-
-    public override void PopIn(bool force)
-    {
-        if (!_canPopin && !force)
-        {
-            return;
-        }
-
-        _canPopin = force;
-    }
-
     /// <summary>Likes or unlikes the game, whatever the base asks for: a shared game's likes are its game's.</summary>
     public override void Like(string? id, LikeSubject subject, bool isLike, bool withMessage)
     {
@@ -266,7 +242,7 @@ public sealed class ChatItemGameShareView : ChatItemBaseView
 
         _likesSent++;
         var request = new LikeRequest { LikeSubject = LikeSubject.Game, Id = _gameId, IsLike = isLike };
-        string? feedId = _feed?.Feed.GangFeedId;
+        string? feedId = BoundFeed?.Feed.GangFeedId;
         new ApiRequestCommand<LikeResponse>(this, request, false, LikeTimeoutMs, environment)
             .OnResponse(answer =>
             {
@@ -286,7 +262,7 @@ public sealed class ChatItemGameShareView : ChatItemBaseView
     /// <summary>Plays the replay; refused with a reason when this client cannot play it.</summary>
     public void Watch()
     {
-        if (Games is not { } games || _feed?.Feed is not GameResultsGangFeed results || !games.IsGameAllowed())
+        if (Games is not { } games || BoundFeed?.Feed is not GameResultsGangFeed results || !games.IsGameAllowed())
         {
             return;
         }
@@ -327,17 +303,33 @@ public sealed class ChatItemGameShareView : ChatItemBaseView
         }
     }
 
+    /// <summary>The game's details: a war game's war screen, else the result over the chat.</summary>
     public void ShowGameInfo()
     {
-        if (Games is { } games && _feed?.Feed is GameResultsGangFeed results)
+        if (BoundFeed?.Feed is not GameResultsGangFeed results)
         {
-            games.ShowGameInfo(results, _feed.Liked);
+            return;
+        }
+
+        if (Sender(results)?.WarId is { Length: > 0 } warId)
+        {
+            Games?.ShowWarInfo(warId);
+            return;
+        }
+
+        for (Node? node = Node.Parent; node is not null; node = node.Parent)
+        {
+            if (node.Get<IGameResultTooltipHost>() is { } host)
+            {
+                host.ShowGameResult(results);
+                return;
+            }
         }
     }
 
     public void ShowGameWinFlagTooltip()
     {
-        if (Games is { } games && _feed?.Feed is GameResultsGangFeed { WinReason: { } reason } && ChatItemData.ResultByFlagHolder is { } holder)
+        if (Games is { } games && BoundFeed?.Feed is GameResultsGangFeed { WinReason: { } reason } && ChatItemData.ResultByFlagHolder is { } holder)
         {
             games.ShowTooltip(Ports.Localize(WinReasonKey(reason)), holder.Node);
         }
@@ -598,7 +590,7 @@ public sealed class ChatItemGameShareView : ChatItemBaseView
             return;
         }
 
-        ApplyLike(_feed?.Feed.GangFeedId, answer.IsLike, answer.Count);
+        ApplyLike(BoundFeed?.Feed.GangFeedId, answer.IsLike, answer.Count);
     }
 
     private void ApplyLike(string? feedId, bool isLike, int count)
@@ -617,9 +609,9 @@ public sealed class ChatItemGameShareView : ChatItemBaseView
 
     private void PutLikesBack()
     {
-        if (!IsDestroyed && _feed?.Feed is GameResultsGangFeed results)
+        if (!IsDestroyed && BoundFeed?.Feed is GameResultsGangFeed results)
         {
-            SimulateLike(_feed.Liked == true);
+            SimulateLike(BoundFeed.Liked == true);
             ShowGameLikes(ChatItemData, results.GameInitiated?.Likes ?? 0);
         }
     }

@@ -63,8 +63,6 @@ public sealed class ChatItemGangGiftView : ChatItemBaseView
     private static readonly ColorRgba CollectColor = ColorRgba.FromHex(0xFFC107);
 
     private readonly ReactiveProperty<string> _name = new(string.Empty);
-    private GangFeedEntry? _feed;
-    private bool _canPopin;
     private GoldenNickname? _golden;
     private UiBuilder? _ui;
 
@@ -75,9 +73,6 @@ public sealed class ChatItemGangGiftView : ChatItemBaseView
 
     /// <summary>Whether the collect button shows its gold look (the player may collect).</summary>
     public bool CollectLook { get; private set; }
-
-    /// <summary>The pop-ins played so far.</summary>
-    public int PopIns { get; private set; }
 
     public static ChatItemGangGiftView Create(UiBuilder ui, Node parent, IGangChatPorts ports)
     {
@@ -152,13 +147,11 @@ public sealed class ChatItemGangGiftView : ChatItemBaseView
 
         base.InitView(data as ChatItemGangGift ?? base.ChatItemData ?? new ChatItemGangGift(), feed);
         ChatItemGangGift record = ChatItemData;
-        _canPopin = _feed is null || !string.Equals(_feed.Feed.GangFeedId, gift.GangFeedId, StringComparison.Ordinal);
-        if (_canPopin)
+        if (BindFeed(feed))
         {
             HideGoldAdded();
         }
 
-        _feed = feed;
         record.Feed = feed;
         bool own = string.Equals(Ports.PlayerId, gift.PlayerId, StringComparison.Ordinal);
 
@@ -190,29 +183,6 @@ public sealed class ChatItemGangGiftView : ChatItemBaseView
         StartTimeUpdate(record.MessageTime);
     }
 
-    public override void RefreshViewIfNeeded(GangFeedEntry feed)
-    {
-        ArgumentNullException.ThrowIfNull(feed);
-        if (_feed is not null && string.Equals(_feed.Feed.GangFeedId, feed.Feed.GangFeedId, StringComparison.Ordinal))
-        {
-            InitView(null, feed);
-        }
-    }
-
-    public override void SetBase(GangFeedEntry feed) => ChatItemData.Feed = feed;
-
-    public override void PopIn(bool force)
-    {
-        if (!_canPopin && !force)
-        {
-            return;
-        }
-
-        PopIns++;
-        Node.Get<Ui.Motion.JuicyPopTweener>()?.Play();
-        _canPopin = force;
-    }
-
     public override float Arrange(float width)
     {
         ChatItemGangGift data = ChatItemData;
@@ -240,7 +210,7 @@ public sealed class ChatItemGangGiftView : ChatItemBaseView
     /// </summary>
     public void CollectGift()
     {
-        if (IsCollecting || IsDestroyed || _feed is not { Feed: GiftGangFeed gift } entry)
+        if (IsCollecting || IsDestroyed || BoundFeed is not { Feed: GiftGangFeed gift } entry)
         {
             return;
         }
@@ -294,12 +264,21 @@ public sealed class ChatItemGangGiftView : ChatItemBaseView
         }
 
         gift.EligibleGangMembers = answer.UpdateGiftGangFeed?.EligibleGangMembers is { } left ? [.. left] : [];
-        ports.Actions?.UpdateGold(answer.Gold);
+        bool shown = !IsDestroyed && string.Equals(BoundFeed?.Feed.GangFeedId, entry.Feed.GangFeedId, StringComparison.Ordinal);
+        if (ports.Actions is { } actions)
+        {
+            // The coins fly from the button the player tapped, or from the middle once the row shows another gift;
+            // the gold is the server's total when they land, whatever became of the row.
+            int gold = answer.Gold;
+            System.Numerics.Vector3 from = shown && ChatItemData.CollectGiftButton is { } tapped ? tapped.Node.Transform.Position : System.Numerics.Vector3.Zero;
+            actions.FlyGold(from, answer.GoldAdded, gold, () => actions.UpdateGold(gold));
+        }
+
         ports.Actions?.PlayResultSound(true);
         ports.Actions?.ShowEconomyBar(EconomyBarSeconds);
         GoldAdded = answer.GoldAdded;
         // The gang model may have put the answer's copy of the gift in place already: the same gift is known by its id.
-        if (!IsDestroyed && string.Equals(_feed?.Feed.GangFeedId, entry.Feed.GangFeedId, StringComparison.Ordinal))
+        if (shown)
         {
             ShowCollectLook(false);
             ShowGoldAdded(answer.GoldAdded);
@@ -372,7 +351,7 @@ public sealed class ChatItemGangGiftView : ChatItemBaseView
 
     private void ShowMemberInfo()
     {
-        if (_feed?.Feed.PlayerId is { Length: > 0 } id)
+        if (BoundFeed?.Feed.PlayerId is { Length: > 0 } id)
         {
             Ports.ShowPlayerProfile(id);
         }

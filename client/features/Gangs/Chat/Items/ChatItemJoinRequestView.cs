@@ -59,7 +59,7 @@ public sealed class ChatItemJoinRequestView : ChatItemBaseView
     private readonly ReactiveProperty<string> _message = new(string.Empty);
     private UiText _kind = null!;
     private Node _buttons = null!;
-    private GangFeedEntry? _feed;
+    private QZ.Client.Lobby.Page.GoldenNickname? _golden;
     private bool _buttonsRoom;
 
     // The request this player decided and the server took: its buttons stay hidden until the updated feed comes.
@@ -90,6 +90,7 @@ public sealed class ChatItemJoinRequestView : ChatItemBaseView
 
         data.Title = Line(ui, b, "Title", "Small").BindPlainText(_title);
         data.Title.Color = ChatColors.Member(0);
+        _golden = data.Title.Node.Add(new QZ.Client.Lobby.Page.GoldenNickname { Label = data.Title });
         data.PlayerInfoButton = data.Title.Node.Add(new Button());
         data.PlayerInfoButton.Clicked += ShowPlayerInfo;
         _kind = Line(ui, b, "Kind", "Small");
@@ -131,12 +132,11 @@ public sealed class ChatItemJoinRequestView : ChatItemBaseView
         base.ChatItemData ??= new ChatItemJoinRequestData();
         base.InitView(data as ChatItemJoinRequestData ?? base.ChatItemData, feed);
         ChatItemJoinRequestData record = ChatItemData;
-        if (_feed is null || !string.Equals(_feed.Feed.GangFeedId, request.GangFeedId, StringComparison.Ordinal))
+        if (BindFeed(feed))
         {
             _decidedId = null;
         }
 
-        _feed = feed;
         record.Feed = feed;
         // The list measures a row when it binds it: the buttons' room stays until the decided feed comes.
         _buttonsRoom = request.Status == GangJoinRequestStatus.Pending && CanDecide;
@@ -149,17 +149,6 @@ public sealed class ChatItemJoinRequestView : ChatItemBaseView
         SetTexts(record, request);
         StartTimeUpdate(record.MessageTime);
     }
-
-    public override void RefreshViewIfNeeded(GangFeedEntry feed)
-    {
-        ArgumentNullException.ThrowIfNull(feed);
-        if (_feed is not null && string.Equals(_feed.Feed.GangFeedId, feed.Feed.GangFeedId, StringComparison.Ordinal))
-        {
-            InitView(null, feed);
-        }
-    }
-
-    public override void SetBase(GangFeedEntry feed) => ChatItemData.Feed = feed;
 
     /// <summary>
     /// Lays the item out at a row width and answers its height: a bubble on the left with the applicant's
@@ -193,7 +182,7 @@ public sealed class ChatItemJoinRequestView : ChatItemBaseView
     /// <summary>Sends the decision; only an answer that the server took hides the buttons.</summary>
     public void ApproveOrReject(bool approve)
     {
-        if (IsDeciding || IsDestroyed || _feed?.Feed is not JoinRequestGangFeed request || Ports.Environment is not { } environment)
+        if (IsDeciding || IsDestroyed || BoundFeed?.Feed is not JoinRequestGangFeed request || Ports.Environment is not { } environment)
         {
             return;
         }
@@ -214,6 +203,9 @@ public sealed class ChatItemJoinRequestView : ChatItemBaseView
         base.OnDestroyed();
     }
 
+    // A join request pops in once per feed, forced or not.
+    protected override bool PopsInAgainAfterForced => false;
+
     private bool CanDecide => Ports.MyRole is GangMemberRole.Leader or GangMemberRole.CoLeader;
 
     private void OnDecided(string? id, bool approve, bool success)
@@ -233,7 +225,7 @@ public sealed class ChatItemJoinRequestView : ChatItemBaseView
         }
 
         Ports.Say(approve ? ApproveSentKey : RejectSentKey);
-        if (_feed is not null && string.Equals(_feed.Feed.GangFeedId, id, StringComparison.Ordinal))
+        if (BoundFeed is not null && string.Equals(BoundFeed.Feed.GangFeedId, id, StringComparison.Ordinal))
         {
             _decidedId = id;
             ShowButtons(false);
@@ -255,6 +247,8 @@ public sealed class ChatItemJoinRequestView : ChatItemBaseView
     {
         string applicant = request.Nickname ?? string.Empty;
         _title.Value = applicant;
+        // An applicant let in with this season's pass wears it; a recycled row gets the title's own look back.
+        _golden?.Apply(Ports.Gang?.IsMemberHaveSeasonPass(request.PlayerId) == true);
         if (request.Status is GangJoinRequestStatus.Approved or GangJoinRequestStatus.Rejected)
         {
             string deciderNickname = Member(request.ApprovedByPlayerId)?.Nickname ?? string.Empty;
@@ -283,7 +277,7 @@ public sealed class ChatItemJoinRequestView : ChatItemBaseView
 
     private void ShowPlayerInfo()
     {
-        if (_feed?.Feed is JoinRequestGangFeed { Status: not GangJoinRequestStatus.Failed, PlayerId: { Length: > 0 } id })
+        if (BoundFeed?.Feed is JoinRequestGangFeed { Status: not GangJoinRequestStatus.Failed, PlayerId: { Length: > 0 } id })
         {
             Ports.ShowPlayerProfile(id);
         }

@@ -122,8 +122,6 @@ public sealed class ChatItemSystemMessageView : ChatItemBaseView
         }
     }
 
-    public override void SetBase(GangFeedEntry feed) => ChatItemData.Feed = feed;
-
     public override void RefreshViewIfNeeded(GangFeedEntry feed)
     {
         ArgumentNullException.ThrowIfNull(feed);

@@ -37,8 +37,6 @@ public sealed class ChatItemView : ChatItemBaseView
     private readonly ReactiveProperty<string> _message = new(string.Empty);
     private readonly ReactiveProperty<string> _quotedName = new(string.Empty);
     private readonly ReactiveProperty<string> _quotedMessage = new(string.Empty);
-    private GangFeedEntry? _feed;
-    private bool _canPopin;
 
     public new ChatItemData ChatItemData => (ChatItemData)base.ChatItemData!;
 
@@ -46,9 +44,6 @@ public sealed class ChatItemView : ChatItemBaseView
 
     /// <summary>Whether the bubble is laid out as the player's own (right) or another member's (left).</summary>
     public bool Mine { get; private set; }
-
-    /// <summary>The pop-ins played so far.</summary>
-    public int PopIns { get; private set; }
 
     public static ChatItemView Create(UiBuilder ui, Node parent, IGangChatPorts ports, bool mine, bool reply)
     {
@@ -116,8 +111,7 @@ public sealed class ChatItemView : ChatItemBaseView
 
         base.InitView(data is ChatItemData ? data : null, feed);
         ChatItemData record = ChatItemData;
-        _canPopin = _feed is null || !string.Equals(_feed.Feed.GangFeedId, feed.Feed.GangFeedId, StringComparison.Ordinal);
-        _feed = feed;
+        BindFeed(feed);
         record.Feed = feed;
         StartTimeUpdate(record.MessageTime);
         record.MyMessage = Ports.Gang?.IsItMe(message.PlayerId) == true;
@@ -152,28 +146,23 @@ public sealed class ChatItemView : ChatItemBaseView
         SetBase(feed);
     }
 
-    public override void SetBase(GangFeedEntry feed) => ChatItemData.Feed = feed;
-
     public override void RefreshViewIfNeeded(GangFeedEntry feed)
     {
         ArgumentNullException.ThrowIfNull(feed);
-        string? quoted = (_feed?.Feed as MessageGangFeed)?.RepliedOnGangFeedId;
-        if (_feed is not null && (SameId(_feed, feed) || (IsReply && string.Equals(quoted, feed.Feed.GangFeedId, StringComparison.Ordinal))))
+        string? quoted = (BoundFeed?.Feed as MessageGangFeed)?.RepliedOnGangFeedId;
+        if (BoundFeed is not null && (SameId(BoundFeed, feed) || (IsReply && string.Equals(quoted, feed.Feed.GangFeedId, StringComparison.Ordinal))))
         {
-            InitView(null, SameId(_feed, feed) ? feed : _feed);
+            InitView(null, SameId(BoundFeed, feed) ? feed : BoundFeed);
         }
     }
 
-    public override void PopIn(bool force)
-    {
-        if (!_canPopin && !force)
-        {
-            return;
-        }
+    // A reply pops in once per feed, forced or not.
+    protected override bool PopsInAgainAfterForced => !IsReply;
 
-        PopIns++;
+    protected override void PlayPopIn(bool force)
+    {
+        base.PlayPopIn(force);
         Sounds.PlayPop(ChatItemData.MyMessage);
-        _canPopin = !IsReply && force;
     }
 
     /// <summary>The quote: a text message's author and start, another kind's label, or the line saying it is gone.</summary>
@@ -288,7 +277,7 @@ public sealed class ChatItemView : ChatItemBaseView
 
     private void OpenAuthor()
     {
-        if (_feed?.Feed.PlayerId is { Length: > 0 } id)
+        if (BoundFeed?.Feed.PlayerId is { Length: > 0 } id)
         {
             Ports.ShowPlayerProfile(id);
         }
@@ -296,7 +285,7 @@ public sealed class ChatItemView : ChatItemBaseView
 
     private void ScrollToQuoted()
     {
-        if ((_feed?.Feed as MessageGangFeed)?.RepliedOnGangFeedId is { Length: > 0 } id && Ports.Environment is { } environment)
+        if ((BoundFeed?.Feed as MessageGangFeed)?.RepliedOnGangFeedId is { Length: > 0 } id && Ports.Environment is { } environment)
         {
             environment.Events.Async.Publish(new Core.Events.ChatScrollToChatFeed(id));
         }

@@ -16,8 +16,8 @@ namespace QZ.Client.Features.Gangs.Chat.Items;
 
 /// <summary>
 /// The game items' ports over the container: the spectate model's replays and watching, the share link, the
-/// invite controller's other-flavour offer. The result tooltip and the war screen are not composed yet: asking
-/// for a game's details is logged (ids only).
+/// invite controller's other-flavour offer. The war screen is not composed yet: asking for a war is logged (its id
+/// only).
 /// </summary>
 public sealed class ContainerChatGamePorts : IChatGamePorts
 {
@@ -56,10 +56,10 @@ public sealed class ContainerChatGamePorts : IChatGamePorts
     public void InviteToWatchOnOtherApp(string gameId, AppId app) =>
         _c.Services.GetService<IWatchInvitations>()?.InviteToWatchOnOtherApp(gameId, app, false);
 
-    public void ShowGameInfo(GameResultsGangFeed feed, bool? liked)
+    public void ShowWarInfo(string warId)
     {
-        ArgumentNullException.ThrowIfNull(feed);
-        _c.Logger.Info("Chat: the details of game " + feed.GameId + " were asked for; the result tooltip and war screens are not composed yet");
+        ArgumentNullException.ThrowIfNull(warId);
+        _c.Logger.Info("Chat: the war " + warId + " was asked for; the war screens are not composed yet");
     }
 
     public void ShowTooltip(string text, Node anchor) => _c.Ui?.DisplayFloatingTextMessage(text);

@@ -36,8 +36,8 @@ public interface IChatGamePorts
     /// <summary>Hands a game of the other flavour to that flavour's app.</summary>
     void InviteToWatchOnOtherApp(string gameId, AppId app);
 
-    /// <summary>The game's details: the result tooltip, or the war screen of a war game.</summary>
-    void ShowGameInfo(GameResultsGangFeed feed, bool? liked);
+    /// <summary>The war screen of a war game's war.</summary>
+    void ShowWarInfo(string warId);
 
     /// <summary>A short tip anchored at a widget.</summary>
     void ShowTooltip(string text, Node anchor);

@@ -53,6 +53,7 @@ public sealed class ContainerGangChatPorts : IGangChatPorts
 
     public void ShowPlayerProfile(string playerId) => Pages.ShowPlayerProfile(playerId);
 
+    public float BadgeShiftDown => Badges.TallScreenBadges.ShiftDown(Pages.AspectRatio);
     public Items.IChatGamePorts? Games => new Items.ContainerChatGamePorts(_services, Pages);
     public QZ.Client.Ui.Buttons.IUiSounds? Sounds =>
         _services.GetService<QZ.Platform.Scenes.World>() is { } world && QZ.Client.Ui.Controller.UIController.Of(world) is { } ui ? ui.Services.Sounds : null;

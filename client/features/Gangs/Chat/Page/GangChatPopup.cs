@@ -32,7 +32,7 @@ namespace QZ.Client.Features.Gangs.Chat.Page;
 /// send button sends the typed line; nothing sent is added here, it comes back as a pushed feed. A failed send
 /// keeps the text for another try, and so does leaving the field.
 /// </summary>
-public sealed class GangChatPopup : Component, IGangChatPage, IGangChatList, Items.ILikesTooltipHost
+public sealed class GangChatPopup : Component, IGangChatPage, IGangChatList, Items.ILikesTooltipHost, Items.IGameResultTooltipHost
 {
     public const string NodeName = "GangChatPopup";
     public const int ChatTimeoutMs = 10_000;
@@ -61,6 +61,11 @@ public sealed class GangChatPopup : Component, IGangChatPage, IGangChatList, Ite
     public Items.LikesTooltip LikesTooltip { get; private set; } = null!;
 
     public void ShowLikesTooltip(IReadOnlyList<QZ.Common.Shared.API.PlayerLikeInfo?> players, UiRect? anchor) => LikesTooltip.InitView(players, anchor);
+
+    /// <summary>A shared game's result, over the chat, from its item's info button.</summary>
+    public Items.GangGameResultTooltip GameResultTooltip { get; private set; } = null!;
+
+    public void ShowGameResult(QZ.Common.Shared.API.Gang.GameResultsGangFeed feed) => GameResultTooltip.InitView(feed);
 
     /// <summary>The card-request button, its countdown and the card-request badges.</summary>
     public ChatActionButtons ActionButtons { get; private set; } = null!;
@@ -153,6 +158,7 @@ public sealed class GangChatPopup : Component, IGangChatPage, IGangChatList, Ite
         EmojiKeyboard = EmojiKeyboard.Create(ui, root, TextMessageInput, ports.Environment?.Logger);
         EmojiKeyboard.Node.SetActive(false);
         LikesTooltip = Items.LikesTooltip.Create(ui, root, ports);
+        GameResultTooltip = Items.GangGameResultTooltip.Create(ui, root, ports);
         Scroller.ScrollPosition.Skip(1).Subscribe(this, static (norm, page) => page.HandleScrolling(norm)).OwnedBy(Node);
         Mirror(ports.Gang);
     }

@@ -49,6 +49,8 @@ public interface IGangChatPorts
     /// <summary>A floating text of a localized key.</summary>
     void Say(string key);
 
+    /// <summary>How far the badges on top of the lobby move down on this screen; 0 on an ordinary one.</summary>
+    float BadgeShiftDown => 0f;
     /// <summary>Replays, watching and sharing for the game items; none: their actions start nothing.</summary>
     Items.IChatGamePorts? Games => null;
     /// <summary>The effect sounds the chat's cues are taken from; none: the chat is silent.</summary>

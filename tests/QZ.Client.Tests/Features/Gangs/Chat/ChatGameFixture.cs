@@ -32,7 +32,7 @@ internal sealed class FakeChatGamePorts : IChatGamePorts
 
     public List<(string Game, AppId App)> OtherApp { get; } = [];
 
-    public List<string?> Infos { get; } = [];
+    public List<string> Wars { get; } = [];
 
     public List<string> Tips { get; } = [];
 
@@ -62,7 +62,7 @@ internal sealed class FakeChatGamePorts : IChatGamePorts
 
     public void InviteToWatchOnOtherApp(string gameId, AppId app) => OtherApp.Add((gameId, app));
 
-    public void ShowGameInfo(GameResultsGangFeed feed, bool? liked) => Infos.Add(feed.GameId);
+    public void ShowWarInfo(string warId) => Wars.Add(warId);
 
     public void ShowTooltip(string text, Node anchor) => Tips.Add(text);
 }

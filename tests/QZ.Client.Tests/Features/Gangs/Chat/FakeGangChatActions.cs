@@ -37,6 +37,28 @@ internal sealed class FakeGangChatActions : IGangChatActionPorts, IDisposable
 
     public void UpdateGold(int gold) => Gold.Add(gold);
 
+    /// <summary>Coin flights asked for: from where, how many coins, the total they count up to.</summary>
+    public List<(System.Numerics.Vector3 From, int Amount, int EndGold)> Flights { get; } = [];
+
+    /// <summary>Flights not landed yet, while <see cref="HoldFlights"/> is set; they land in order.</summary>
+    public Queue<Action> InFlight { get; } = new();
+
+    /// <summary>Keeps the coins in the air until the test lands them; otherwise they land at once.</summary>
+    public bool HoldFlights { get; set; }
+
+    public void FlyGold(System.Numerics.Vector3 from, int amount, int endGold, Action landed)
+    {
+        Flights.Add((from, amount, endGold));
+        if (HoldFlights)
+        {
+            InFlight.Enqueue(landed);
+        }
+        else
+        {
+            landed();
+        }
+    }
+
     public void PlayResultSound(bool success) => Sounds.Add(success);
 
     public void ShowEconomyBar(float seconds) => EconomyBars.Add(seconds);
@@ -63,9 +85,12 @@ internal sealed class FakeGangChatActions : IGangChatActionPorts, IDisposable
 
     public bool CanScrollToChat { get; set; } = true;
 
-    public int ChatsOpened { get; private set; }
+    public int ChatsOpened => ChatsOpenedAt.Count;
 
-    public void OpenChat() => ChatsOpened++;
+    /// <summary>The feed each opening of the chat went to.</summary>
+    public List<string?> ChatsOpenedAt { get; } = [];
+
+    public void OpenChat(string? feedId) => ChatsOpenedAt.Add(feedId);
 
     public void ShowFloatingText(string text) => Floating.Add(text);
 

@@ -259,7 +259,8 @@ public sealed class FriendlyMatchBadgeTests : GangChatTest
         await badges.ShowFriendlyMatchBadge(Challenge("f1", GangData.Me, GangFriendlyMatchStatus.Pending), () => _died++);
         var other = (FriendlyMatchOtherBadge)(await badges.ShowFriendlyMatchOtherBadge("f2", "Cleo", () => _died++))!;
         other.Node.Get<UiRect>()!.AnchoredPosition = new Vector2(0f, -220f);
-        Step(0.1, 3);
+        // Past the badges' pop-in.
+        Step(0.1, 5);
 
         AssertScreen("friendly-badges");
     }

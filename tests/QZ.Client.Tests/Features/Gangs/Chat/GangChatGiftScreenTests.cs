@@ -98,7 +98,8 @@ public sealed class GangChatGiftScreenTests : GangChatTest
         FeedReplyBadge badge = FeedReplyBadge.Create(Ui, Controller.MenusContainer, ChatPorts);
         MessageGangFeed reply = Line("r1", "c", "I will be there at nine with the whole crew, promise", 0, "m1");
         badge.Init(reply);
-        Step(0.1, 3);
+        // Past the badge's pop-in.
+        Step(0.1, 5);
         AssertScreen("likes-and-reply-badge");
     }
 }

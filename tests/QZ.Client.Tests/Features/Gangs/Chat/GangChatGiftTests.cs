@@ -163,6 +163,32 @@ public sealed class GangChatGiftTests : GangChatTest
     }
 
     [Fact]
+    public async Task The_collected_gold_flies_from_the_button_and_reaches_the_player_when_the_coins_land()
+    {
+        _actions.HoldFlights = true;
+        await OpenWith(Gift("g1", "b", GangGiftReason.None, GangData.Me));
+        ChatItemGangGiftView item = Item("g1");
+        await TapCollect(item, 1);
+
+        await F.Flows.ApiBus.PublishAsync(new GangGiftCollectResponse
+        {
+            Success = true,
+            GoldAdded = 250,
+            Gold = 1_750,
+            UpdateGiftGangFeed = Gift("g1", "b", GangGiftReason.None),
+        });
+        await Settle(() => !item.IsCollecting);
+
+        Assert.NotEqual(System.Numerics.Vector3.Zero, item.ChatItemData.CollectGiftButton!.Node.Transform.Position);
+        Assert.Equal([(item.ChatItemData.CollectGiftButton!.Node.Transform.Position, 250, 1_750)], _actions.Flights);
+        Assert.Empty(_actions.Gold);
+        Assert.False(item.CollectLook);
+
+        _actions.InFlight.Dequeue()();
+        Assert.Equal([1_750], _actions.Gold);
+    }
+
+    [Fact]
     public async Task The_gold_of_a_collection_reaches_the_player_even_when_the_row_shows_another_gift_by_then()
     {
         GiftGangFeed first = Gift("g1", "b", GangGiftReason.None, GangData.Me);
@@ -188,6 +214,8 @@ public sealed class GangChatGiftTests : GangChatTest
 
         Assert.Equal([1_600], _actions.Gold);
         Assert.Empty(first.EligibleGangMembers!);
+        // The button tapped shows another gift now: the coins come from the middle.
+        Assert.Equal([(System.Numerics.Vector3.Zero, 100, 1_600)], _actions.Flights);
 
         // The gift on the row now is still the player's to collect, without the last one's "+100".
         Assert.True(item.CollectLook);

@@ -26,6 +26,8 @@ public sealed class GangChatReplyBadgeTests : GangChatTest
         MessageGangFeed reply = Line("r1", "c", text, 0, "m1");
         reply.Nickname = nickname;
         badge.Init(reply);
+        // A badge takes taps once it has popped in.
+        Step(0.1, 5);
         return badge;
     }
 
@@ -96,7 +98,7 @@ public sealed class GangChatReplyBadgeTests : GangChatTest
     [Theory]
     [InlineData(true, 1)]
     [InlineData(false, 0)]
-    public async Task The_info_button_takes_the_player_to_the_chat_when_allowed_and_closes_the_badge_either_way(bool allowed, int opened)
+    public async Task The_info_button_takes_the_player_to_the_reply_in_the_chat_when_allowed_and_closes_the_badge_either_way(bool allowed, int opened)
     {
         _actions.CanScrollToChat = allowed;
         await OpenChat();
@@ -106,6 +108,7 @@ public sealed class GangChatReplyBadgeTests : GangChatTest
         Step(0.1, 5);
 
         Assert.Equal(opened, _actions.ChatsOpened);
+        Assert.All(_actions.ChatsOpenedAt, at => Assert.Equal("r1", at));
         Assert.True(badge.IsDestroyed);
     }
 
