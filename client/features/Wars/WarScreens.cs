@@ -1,0 +1,33 @@
+using System;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.DependencyInjection.Extensions;
+using QZ.Client.Features.Wars.Country.Tile;
+using QZ.Client.Features.Wars.Shared;
+using QZ.Client.Lobby.ActionArea;
+using QZ.Client.Ui.Controller;
+
+namespace QZ.Client.Features.Wars;
+
+/// <summary>The country war's views in the container: the lobby tile, its popups and the war screens.</summary>
+public static class WarScreens
+{
+    public static IServiceCollection AddWars(this IServiceCollection services)
+    {
+        ArgumentNullException.ThrowIfNull(services);
+        services.TryAddSingleton(new WarViewSettings());
+
+        // The lobby tile and its popups.
+        services.TryAddSingleton<IWarTilePorts>(sp => new ContainerWarTilePorts(sp));
+        services.TryAddSingleton<IWarLobbyTiles>(sp => new WarLobbyTiles(sp.GetRequiredService<IWarTilePorts>, sp.GetRequiredService<WarViewSettings>()));
+        return services;
+    }
+
+    public static TemplateCatalogue AddWarScreens(this TemplateCatalogue catalogue, IServiceProvider services)
+    {
+        ArgumentNullException.ThrowIfNull(catalogue);
+        ArgumentNullException.ThrowIfNull(services);
+
+        // The lobby tile's popups.
+        return catalogue;
+    }
+}
