@@ -19,7 +19,7 @@ namespace QZ.Client.Tests.Features.Wars.Tile;
 /// </summary>
 public abstract class WarTileTest : ClientScreenTest
 {
-    public static readonly DateTimeOffset Now = new(2026, 3, 1, 12, 0, 0, TimeSpan.Zero);
+    public static readonly DateTimeOffset Now = new(2026, 1, 1, 12, 0, 0, TimeSpan.Zero);
     public const int Buffer = 120;
     public const int MaxWins = 10;
 
