@@ -1158,6 +1158,7 @@ public static class ScreenTexts
         ("warInviteButton", "Invite"),
         ("tooltipWarInviteInfo", "You get gems for every friend who joins the game through your link"),
         ("warTopPlayersTitle", "Top players"),
+        ("warBuyLifeSuccessWithParam", "You have %count% lives"),
         ("warTopPlayersEmpty", "No player has fought yet"),
     ];
 }

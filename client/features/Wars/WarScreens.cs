@@ -1,10 +1,12 @@
 using System;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.DependencyInjection.Extensions;
+using QZ.Client.Features.Wars.Country.Popups;
 using QZ.Client.Features.Wars.Country.Tile;
 using QZ.Client.Features.Wars.Shared;
 using QZ.Client.Lobby.ActionArea;
 using QZ.Client.Ui.Controller;
+using QZ.Client.Ui.Screens;
 
 namespace QZ.Client.Features.Wars;
 
@@ -19,6 +21,7 @@ public static class WarScreens
         // The lobby tile and its popups.
         services.TryAddSingleton<IWarTilePorts>(sp => new ContainerWarTilePorts(sp));
         services.TryAddSingleton<IWarLobbyTiles>(sp => new WarLobbyTiles(sp.GetRequiredService<IWarTilePorts>, sp.GetRequiredService<WarViewSettings>()));
+        services.TryAddSingleton<IWarLivesPorts>(sp => new ContainerWarLivesPorts(sp));
         return services;
     }
 
@@ -28,6 +31,6 @@ public static class WarScreens
         ArgumentNullException.ThrowIfNull(services);
 
         // The lobby tile's popups.
-        return catalogue;
+        return catalogue.AddScreen(WarBuyLivesPopup.TemplateName, () => new WarBuyLivesPopup(services.GetRequiredService<IWarLivesPorts>()));
     }
 }
