@@ -22,6 +22,7 @@ public static class WarScreens
         services.TryAddSingleton<IWarTilePorts>(sp => new ContainerWarTilePorts(sp));
         services.TryAddSingleton<IWarLobbyTiles>(sp => new WarLobbyTiles(sp.GetRequiredService<IWarTilePorts>, sp.GetRequiredService<WarViewSettings>()));
         services.TryAddSingleton<IWarLivesPorts>(sp => new ContainerWarLivesPorts(sp));
+        services.TryAddSingleton<IWarInvitePorts>(sp => new ContainerWarInvitePorts(sp));
         return services;
     }
 
@@ -31,6 +32,7 @@ public static class WarScreens
         ArgumentNullException.ThrowIfNull(services);
 
         // The lobby tile's popups.
-        return catalogue.AddScreen(WarBuyLivesPopup.TemplateName, () => new WarBuyLivesPopup(services.GetRequiredService<IWarLivesPorts>()));
+        return catalogue.AddScreen(WarBuyLivesPopup.TemplateName, () => new WarBuyLivesPopup(services.GetRequiredService<IWarLivesPorts>()))
+            .AddScreen(InviteToWarPopup.TemplateName, () => new InviteToWarPopup(services.GetRequiredService<IWarInvitePorts>()));
     }
 }
