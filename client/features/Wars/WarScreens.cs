@@ -3,6 +3,7 @@ using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.DependencyInjection.Extensions;
 using QZ.Client.Features.Wars.Country.Popups;
 using QZ.Client.Features.Wars.Country.Tile;
+using QZ.Client.Features.Wars.Country.Widgets;
 using QZ.Client.Features.Wars.Shared;
 using QZ.Client.Lobby.ActionArea;
 using QZ.Client.Ui.Controller;
@@ -23,6 +24,7 @@ public static class WarScreens
         services.TryAddSingleton<IWarLobbyTiles>(sp => new WarLobbyTiles(sp.GetRequiredService<IWarTilePorts>, sp.GetRequiredService<WarViewSettings>()));
         services.TryAddSingleton<IWarLivesPorts>(sp => new ContainerWarLivesPorts(sp));
         services.TryAddSingleton<IWarInvitePorts>(sp => new ContainerWarInvitePorts(sp));
+        services.TryAddSingleton<IWarPlayerWidgetPorts>(sp => new ContainerWarPlayerWidgetPorts(sp));
         return services;
     }
 
@@ -33,6 +35,7 @@ public static class WarScreens
 
         // The lobby tile's popups.
         return catalogue.AddScreen(WarBuyLivesPopup.TemplateName, () => new WarBuyLivesPopup(services.GetRequiredService<IWarLivesPorts>()))
-            .AddScreen(InviteToWarPopup.TemplateName, () => new InviteToWarPopup(services.GetRequiredService<IWarInvitePorts>()));
+            .AddScreen(InviteToWarPopup.TemplateName, () => new InviteToWarPopup(services.GetRequiredService<IWarInvitePorts>()))
+            .AddScreen(WarTopPlayersPopup.TemplateName, () => new WarTopPlayersPopup(services.GetRequiredService<IWarPlayerWidgetPorts>()));
     }
 }
