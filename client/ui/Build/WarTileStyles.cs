@@ -14,10 +14,10 @@ public static class WarTileStyles
 
     internal static void Add(Theme theme)
     {
-        theme.FrameStyles[Life] = new FrameStyle(null, ColorRgba.FromHex(0xE53950));
-        theme.FrameStyles[LifeUsed] = new FrameStyle(null, ColorRgba.FromHex(0x3A3F4A).WithAlpha(230));
-        theme.FrameStyles[Medal] = new FrameStyle(null, ColorRgba.FromHex(0xF2B33D));
-        theme.FrameStyles[Glow] = new FrameStyle(null, ColorRgba.FromHex(0xFFE082).WithAlpha(150));
-        theme.FrameStyles[Boost] = new FrameStyle(null, ColorRgba.FromHex(0xEF7D22));
+        theme.FrameStyles[Life] = new FrameStyle("IconWarLife", ColorRgba.FromHex(0xE53950));
+        theme.FrameStyles[LifeUsed] = new FrameStyle("IconWarLifeUsed", ColorRgba.FromHex(0x3A3F4A).WithAlpha(230));
+        theme.FrameStyles[Medal] = new FrameStyle("IconWarWinnerMedal", ColorRgba.FromHex(0xF2B33D));
+        theme.FrameStyles[Glow] = new FrameStyle("IconWarWinnerGlow", ColorRgba.FromHex(0xFFE082).WithAlpha(150));
+        theme.FrameStyles[Boost] = new FrameStyle("IconWarBoost", ColorRgba.FromHex(0xEF7D22));
     }
 }
