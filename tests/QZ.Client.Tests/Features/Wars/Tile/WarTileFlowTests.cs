@@ -268,4 +268,31 @@ public sealed class WarTileFlowTests : WarTileTest
         Fx.MainThread.Drain();
         Assert.DoesNotContain(Fx.Logger.Lines, l => l.Level == QZ.Common.Log.LogLevel.Error);
     }
+
+    [Fact]
+    public void A_pooled_lobby_stops_the_tiles_timers_on_shutdown_and_rebuilds_it_on_reuse()
+    {
+        Build(War(WarStatus.Started, lives: 2, myScore: 5));
+        Assert.True(Controller.IsLobbyPoolingEnabled);
+
+        Tile.DoShutdown();
+        Assert.False(Tile.CountdownRunning || Tile.EndTimerRunning);
+
+        Ports.War.Value = War(WarStatus.Started, lives: 0, myScore: 5);
+        Tile.DoInitView();
+
+        Assert.True(Tile.CountdownRunning && Tile.EndTimerRunning);
+        Assert.True(Tile.MatchBlocked);
+    }
+
+    [Fact]
+    public void Without_lobby_pooling_a_reuse_changes_nothing()
+    {
+        Build(War(WarStatus.Started, lives: 2));
+        Controller.IsLobbyPoolingEnabled = false;
+
+        Tile.DoShutdown();
+
+        Assert.True(Tile.CountdownRunning && Tile.EndTimerRunning);
+    }
 }
