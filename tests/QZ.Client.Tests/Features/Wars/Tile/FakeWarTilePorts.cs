@@ -76,10 +76,13 @@ internal sealed class FakeWarTilePorts(FlowFixture fx) : IWarTilePorts
 
     public string Countdown(long seconds, bool rightToLeft) => new DurationText(EnglishTexts.Get).GetLocalized((int)seconds, secondsIfNoHours: true, reversed: rightToLeft);
 
+    /// <summary>The flags the art has; the others load as none.</summary>
+    public Dictionary<string, Sprite> Flags { get; } = [];
+
     public Task<Sprite?> BadgeFlag(string countryCode)
     {
         FlagsAsked.Add("badge " + countryCode);
-        return Task.FromResult<Sprite?>(null);
+        return Task.FromResult(Flags.GetValueOrDefault(countryCode));
     }
 
     public Task<Sprite?> SideScoreFlag(string countryCode)

@@ -143,6 +143,17 @@ public sealed class WarTileBuildTests : WarTileTest
     }
 
     [Fact]
+    public void A_flag_that_loads_replaces_the_placeholder_and_one_that_does_not_leaves_it()
+    {
+        var france = new QZ.Platform.Rendering.Sprite(QZ.Platform.Rendering.Texture.Solid(4, 4, QZ.Platform.Graphics.ColorRgba.White));
+        Ports.Flags["FR"] = france;
+        Build(War(WarStatus.Started));
+
+        Assert.Same(france, View.MyFlag.Sprite);
+        Assert.Null(View.RivalFlag.Sprite);
+    }
+
+    [Fact]
     public void Without_a_war_the_tile_hides()
     {
         Build(null);
