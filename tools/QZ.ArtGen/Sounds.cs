@@ -37,6 +37,7 @@ internal static class Sounds
         // The battle intro's versus cue and the short lead-in before the rival's spoken country, the raid banner and the winner's celebration.
         effects.AddClip("VisitorVsHome", Synth.Tune(Draw.Hash("VisitorVsHome"), 3, 140, Synth.Wave.Square, 9000, bass: true));
         effects.AddClip("PreRivalCountry", Synth.Effect(4, 11, 260, Synth.Wave.Sine));
+        WarTileArt.AddCues(effects);
         effects.AddClip("RaidHalfDamage", Synth.Effect(-7, 5, 450, Synth.Wave.Square, 8000));
         effects.AddClip("WinningParticlesCelebration", Synth.Tune(Draw.Hash("WinningParticlesCelebration"), 5, 110, Synth.Wave.Triangle, 12000, bass: false));
         effects.AddClip("GameEndLootStolen", Synth.Effect(7, -17, 800, Synth.Wave.Square, 9000));

@@ -112,6 +112,7 @@ internal static class UiArt
         ChatGamesArt.AddTo(a, scale);
         ChatArt.AddTo(a, scale);
         EsportsBarsArt.AddTo(a, scale);
+        WarTileArt.AddTo(a, scale);
         return a;
     }
 
@@ -184,6 +185,7 @@ internal static class UiArt
 
         a.Add("NoSeasonBadge", s, s, c => { c.Scale(scale); SeasonBadge(c, new SKColor(96, 125, 139), 0); });
         FreeAppBadgeArt.AddTo(a, scale, BoardArt.LastStage);
+        WarTileArt.AddLeagues(a, scale);
 
         for (int i = 0; i < Boosts.Length; i++)
         {

@@ -20,6 +20,9 @@ public static class FreeAppGraphicsAtlas
 
     private const string WarBadgePrefix = "WarBadge";
 
+    // A league's badge by its resource key, beside the players' badges.
+    private const string WarLeagueBadgePrefix = "WarLeagueBadge";
+
     public static FreeAppGraphicsConfig ConfigOf(SpriteAtlas? atlas)
     {
         if (atlas is null)
@@ -75,9 +78,14 @@ public static class FreeAppGraphicsAtlas
         }
 
         var warBadges = new Dictionary<string, Sprite?>(StringComparer.Ordinal);
+        var leagueBadges = new Dictionary<string, Sprite?>(StringComparer.Ordinal);
         foreach (BundleSprite sprite in atlas.Sprites.Values)
         {
-            if (sprite.Name.Length > WarBadgePrefix.Length && sprite.Name.StartsWith(WarBadgePrefix, StringComparison.Ordinal))
+            if (sprite.Name.Length > WarLeagueBadgePrefix.Length && sprite.Name.StartsWith(WarLeagueBadgePrefix, StringComparison.Ordinal))
+            {
+                leagueBadges[sprite.Name[WarLeagueBadgePrefix.Length..]] = sprite.Sprite;
+            }
+            else if (sprite.Name.Length > WarBadgePrefix.Length && sprite.Name.StartsWith(WarBadgePrefix, StringComparison.Ordinal))
             {
                 warBadges[sprite.Name[WarBadgePrefix.Length..]] = sprite.Sprite;
             }
@@ -86,6 +94,7 @@ public static class FreeAppGraphicsAtlas
         return new FreeAppGraphicsConfig
         {
             WarPlayerBadges = warBadges,
+            WarLeagueBadges = leagueBadges,
             RaidSeasonLootboxSprite = Find("LootboxRaidSeason"),
             SeasonsBadgeDataList = seasonBadges,
             NoSeasonSprite = Find("NoSeasonBadge"),

@@ -78,6 +78,12 @@ public sealed class ActionAreaPart : ILobbyPagePart
         UiImage war = ui.Frame(root, WarItemName, Anchor.Top, TileSize, TilePosition, "WarTile");
         UiText warText = ui.Text(war.Node, "WarTitle", Anchor.Bottom, new Vector2(860f, 80f), new Vector2(0f, 24f), ports.Localize("strCountryWar"), "Title");
         var warItem = war.Node.Add(new WarLobbyItemHandler { Label = warText, Text = () => ports.Localize("strCountryWar") });
+        if (services.WarTiles is { } warTiles)
+        {
+            warText.Node.DestroyNow();
+            warItem.Label = null;
+            warItem.Rebuild = warTiles.DrawWarTile(war.Node, ui);
+        }
 
         UiImage gangWar = ui.Frame(root, GangWarItemName, Anchor.Top, TileSize, TilePosition, "GangWarTile");
         UiText gangText = ui.Text(gangWar.Node, "GangWarTitle", Anchor.Bottom, new Vector2(860f, 80f), new Vector2(0f, 24f), ports.Localize("strGangWar"), "Title");
@@ -87,7 +93,7 @@ public sealed class ActionAreaPart : ILobbyPagePart
         ui.Text(hybrid.Node, "HybridTitle", Anchor.Top, new Vector2(860f, 70f), new Vector2(0f, -30f), ports.Localize("strChooseWar"), "Title");
         Button toWar = ui.Button(hybrid.Node, "HybridWarButton", Anchor.Bottom, new Vector2(380f, 120f), new Vector2(-210f, 40f), ports.Localize("strCountryWar"), "Primary");
         Button toGangWar = ui.Button(hybrid.Node, "HybridGangWarButton", Anchor.Bottom, new Vector2(380f, 120f), new Vector2(210f, 40f), ports.Localize("strGangWar"), "Primary");
-        var hybridItem = hybrid.Node.Add(new WarsHybridLobbyItem { WarButton = toWar, GangWarButton = toGangWar });
+        var hybridItem = hybrid.Node.Add(new WarsHybridLobbyItem { WarButton = toWar, GangWarButton = toGangWar, OpenJoinedWar = services.WarTiles is { } tiles ? tiles.OpenJoinedWar : null });
 
         UiImage tutorial = ui.Frame(root, TutorialRectName, Anchor.Top, new Vector2(760f, 90f), new Vector2(0f, -880f), "TutorialBar");
         UiImage fill = ui.Frame(tutorial.Node, "TutorialBarFill", Anchor.Left, new Vector2(760f, 90f), Vector2.Zero, "TutorialBarFill");

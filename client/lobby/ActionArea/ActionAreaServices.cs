@@ -21,4 +21,7 @@ public sealed class ActionAreaServices
     public IHostLogger Logger { get; }
 
     public ClientEventBus? Events { get; init; }
+
+    /// <summary>The war feature's tiles; none keeps the stand-in tiles.</summary>
+    public IWarLobbyTiles? WarTiles { get; init; }
 }

@@ -39,6 +39,7 @@ public static class LobbyPageComposition
             sp.GetRequiredService<IHostLogger>())
         {
             Events = sp.GetService<ClientEventBus>(),
+            WarTiles = sp.GetService<IWarLobbyTiles>(),
         }));
         services.AddSingleton<ILobbyRootPart>(sp => new LobbyMusicPart(sp));
         return services;

@@ -203,4 +203,20 @@ public sealed class GraphicsLookupTests
         Assert.Same(atlas.Find("LootboxRaidSeason")!.Sprite, c.GetBigLootboxSpriteForType(LootboxType.EndOfSeason, false, GameMode.Raid));
         Assert.Same(atlas.Find("LootboxEndOfSeason")!.Sprite, c.GetBigLootboxSpriteForType(LootboxType.EndOfSeason, false, GameMode.Battle));
     }
+
+    [Fact]
+    public void The_free_flavours_atlas_gives_the_league_badges_by_resource_key_apart_from_the_players_badges()
+    {
+        var texture = new Texture(4, 4);
+        var names = new[] { "WarLeagueBadgeBronze", "WarLeagueBadgeSilver", "WarBadgeSilver", "WarLeagueBadge" };
+        var atlas = new QZ.Platform.Bundles.SpriteAtlas(FreeAppGraphicsAtlas.AtlasName, texture, names.ToDictionary(n => n, n => new QZ.Platform.Bundles.BundleSprite(n, new Sprite(texture), default)));
+
+        var c = new FreeAppGraphicsController(FreeAppGraphicsAtlas.ConfigOf(atlas), _log);
+
+        Assert.Same(atlas.Find("WarLeagueBadgeSilver")!.Sprite, c.GetWarLeagueBadgeByResourceKey("Silver"));
+        Assert.Same(atlas.Find("WarLeagueBadgeBronze")!.Sprite, c.GetWarLeagueBadgeByResourceKey("Bronze"));
+        Assert.Same(atlas.Find("WarBadgeSilver")!.Sprite, c.GetWarPlayerBadgeDataByResourceKey("Silver"));
+        Assert.Null(c.GetWarPlayerBadgeDataByResourceKey("LeagueBadgeBronze"));
+        Assert.Null(c.GetWarLeagueBadgeByResourceKey(string.Empty));
+    }
 }

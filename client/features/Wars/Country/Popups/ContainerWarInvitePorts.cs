@@ -1,0 +1,55 @@
+using System;
+using System.Threading.Tasks;
+using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.Assets;
+using QZ.Client.Core.Logging;
+using QZ.Client.Features.AppShell.Links;
+using QZ.Client.Lobby.Interactives;
+using QZ.Client.Models.Repository;
+using QZ.Client.Models.Social.Wars;
+using QZ.Common.Shared.API;
+using QZ.Common.Shared.API.War;
+using QZ.Platform.Rendering;
+
+namespace QZ.Client.Features.Wars.Country.Popups;
+
+/// <summary>The invite popup's port over the container: the war and player models, the configuration, the flags and the invite controller.</summary>
+public sealed class ContainerWarInvitePorts : IWarInvitePorts
+{
+    private readonly ContainerPorts _c;
+
+    public ContainerWarInvitePorts(IServiceProvider services)
+    {
+        _c = new ContainerPorts(services ?? throw new ArgumentNullException(nameof(services)));
+    }
+
+    public WarInfo? CurrentWar => _c.Models?.Get<WarModel>(ModelSlot.WarModel)?.CurrentWarInfo.Value;
+
+    public GeneralConfig? General => _c.Models?.GlobalConfigurationModel?.GlobalConfiguration?.GeneralConfig;
+
+    public int InviteWithRewardCount => _c.Models?.PlayerInfoModel?.InviteWithRewardCount ?? 0;
+
+    public IHostLogger Logger => _c.Logger;
+
+    public string Localize(string key) => _c.Localize(key);
+
+    public string Localize(string key, string name, string value) => _c.Localize(key, name, value);
+
+    public string CountryName(string countryCode) => _c.Localization?.CountryLocalization(countryCode.ToUpperInvariant()) ?? countryCode;
+
+    public Task<Sprite?> SideScoreFlag(string countryCode) =>
+        countryCode.Length > 0 && (_c.Services.GetService<ResourceController>() ?? _c.Services.GetService<QZ.Client.App.Startup.BundleStartupResources>()?.CurrentScene?.Controller) is { } resources
+            ? resources.GetSideScoreFlag(countryCode)
+            : Task.FromResult<Sprite?>(null);
+
+    public Task InviteToWar(string warId)
+    {
+        if (_c.Services.GetService<InviteController>() is { } invites)
+        {
+            return invites.InviteToWarWithReward(warId);
+        }
+
+        Logger.Warn("No invite controller: the war invitation is not made");
+        return Task.CompletedTask;
+    }
+}

@@ -1,0 +1,81 @@
+using System;
+using System.Collections.Generic;
+using System.Threading.Tasks;
+using Microsoft.Extensions.DependencyInjection;
+using QZ.Client.Core.Bus;
+using QZ.Client.Core.Flows;
+using QZ.Client.Core.Logging;
+using QZ.Client.Flows.Ports;
+using QZ.Client.Lobby.Interactives;
+using QZ.Client.Models.Repository;
+using QZ.Client.Models.Social.Wars;
+using QZ.Client.Ui.Controller;
+using QZ.Common.Shared.API;
+using QZ.Common.Shared.API.War;
+
+namespace QZ.Client.Features.Wars.Country.Popups;
+
+/// <summary>The buy-lives port over the container: the war and player models, the configuration, the shop and the bus.</summary>
+public sealed class ContainerWarLivesPorts : IWarLivesPorts
+{
+    private readonly ContainerPorts _c;
+
+    public ContainerWarLivesPorts(IServiceProvider services)
+    {
+        _c = new ContainerPorts(services ?? throw new ArgumentNullException(nameof(services)));
+    }
+
+    private QZ.Client.Models.Player.PlayerInfoModel? Player => _c.Models?.PlayerInfoModel;
+
+    public WarInfo? CurrentWar => _c.Models?.Get<WarModel>(ModelSlot.WarModel)?.CurrentWarInfo.Value;
+
+    public WarLivesBoost? ActiveBoost => Player?.GetWarActiveBoost() is { } boost ? new WarLivesBoost(boost.Addition, boost.SeasonNumber) : null;
+
+    public int BattleStage => Player?.BattleStage.Value ?? 0;
+
+    public IReadOnlyList<WarConfigStage?>? Stages => _c.Models?.GlobalConfigurationModel?.GlobalConfiguration?.Wars?.WarConfigStages;
+
+    public int Gems => Player?.Gems.Value ?? 0;
+
+    public DateTime ServerNow => _c.ServerNow;
+
+    public TimeProvider Time => _c.Time;
+
+    public IHostLogger Logger => _c.Logger;
+
+    public ClientEventBus? Events => _c.Events;
+
+    public FlowEnvironment? Environment => _c.Services.GetService<FlowEnvironment>();
+
+    public string Localize(string key) => _c.Localize(key);
+
+    public string Localize(string key, string name, string value) => _c.Localize(key, name, value);
+
+    public Task ShowMissingGems(int missing)
+    {
+        if (_c.Services.GetService<IEconomyUi>() is { } economy)
+        {
+            economy.ShowShopMissingGems(Math.Max(1, missing));
+        }
+        else
+        {
+            Logger.Warn("No shop: the missing gems are not offered");
+        }
+
+        return Task.CompletedTask;
+    }
+
+    public async Task<WarBuyLivesPopup?> ShowBuyLivesPopup() =>
+        _c.Ui is { } ui ? await WarPopups.Open<WarBuyLivesPopup>(ui, static u => u.ShowWarBuyLivesPopup(), WarBuyLivesPopup.TemplateName).ConfigureAwait(true) : null;
+
+    public void UpdateGems(int gems) => Player?.UpdateGems(gems);
+
+    public void PublishPlayerWarInfo(PlayerWarInfo record)
+    {
+        ArgumentNullException.ThrowIfNull(record);
+        if (_c.ApiBus is { } bus)
+        {
+            _ = bus.PublishAsync(record);
+        }
+    }
+}
