@@ -165,6 +165,7 @@ public sealed class ClientHost : IDisposable
                 QZ.Client.Features.Shop.Composition.ShopScreens.AddShopScreens(shell.Templates, sp);
                 QZ.Client.Features.Shop.Composition.ShopComposition.AddShopScreens(shell.Templates, sp);
                 QZ.Client.Features.SitAndGo.SitAndGoScreens.AddSitAndGoScreens(shell.Templates, sp);
+                QZ.Client.Features.Wars.WarScreens.AddWarScreenTemplates(shell.Templates, sp);
 
                 // A long press on a hand card of a server game opens its summary over the screen's card services.
                 shell.Templates.AddCardSummary(() => sp.GetService<LiveBattleShell>()?.Screen?.CardServices ?? new CardViewServices { Logger = sp.GetRequiredService<IHostLogger>() });
@@ -187,6 +188,7 @@ public sealed class ClientHost : IDisposable
         QZ.Client.Features.Raids.Composition.RaidsComposition.AddRaids(services);
         QZ.Client.Features.Shop.Composition.ShopComposition.AddShop(services);
         QZ.Client.Features.Shop.Page.ShopPageComposition.AddShopPage(services);
+        QZ.Client.Features.Wars.WarScreens.AddWarScreenServices(services);
         QZ.Client.Esports.Core.EsportsCoreComposition.AddEsportsCore(services);
         QZ.Client.Esports.Lobby.EsportsLobbyComposition.AddEsportsLobby(services);
         services.AddClientFoundation(typeof(LoadLobbyMenuFlow));

@@ -1,0 +1,76 @@
+using System;
+using System.Threading.Tasks;
+using QZ.Client.Core.Logging;
+using QZ.Client.Features.Wars.Country.Screen;
+using QZ.Client.Models.Social.Ports;
+using QZ.Client.Ui.Controller;
+using QZ.Common.Shared.API;
+using QZ.Common.Shared.API.War;
+using QZ.Platform.Scenes;
+
+namespace QZ.Client.Features.Wars;
+
+/// <summary>
+/// The war model's popups over the shell: its gates from the authorization centre and the war screen through the
+/// catalogue's forwarder, drawn for the model's current war. The result popups log until they are built.
+/// </summary>
+public sealed class ShellWarScreens : IWarScreens
+{
+    private readonly Func<UIController?> _shell;
+    private readonly IHostLogger _logger;
+    private readonly LoggingWarScreens _logged;
+
+    public ShellWarScreens(Func<UIController?> shell, IHostLogger logger)
+    {
+        _shell = shell ?? throw new ArgumentNullException(nameof(shell));
+        _logger = logger ?? throw new ArgumentNullException(nameof(logger));
+        _logged = new LoggingWarScreens(logger);
+    }
+
+    public bool IsAllowedToShowWarEndResult => _shell()?.Authorization.IsAllowedToShowWarEndResult() ?? false;
+
+    public bool IsAllowedToShowWarSeasonEndResult => _shell()?.Authorization.IsAllowedToShowWarSeasonEndResult() ?? false;
+
+    public bool CanShowWarMainPopup => _shell()?.Authorization.CanShowWarMainPopup() ?? false;
+
+    public void CloseAllPopups(bool force) => _shell()?.CloseAllPopups(force);
+
+    public Task<IViewHandle?> ShowWarOverPopup(EndOfWar notice) => _logged.ShowWarOverPopup(notice);
+
+    public Task<IViewHandle?> ShowWarSeasonEndPopup(CountryWarEndOfSeason notice, Action closed) => _logged.ShowWarSeasonEndPopup(notice, closed);
+
+    public async Task<IViewHandle?> ShowWarMainPopup()
+    {
+        if (_shell() is not { } ui)
+        {
+            return null;
+        }
+
+        // Through the popup queue, then drawn for the model's war with its opening cue.
+        if (await ui.ShowWarMainPopup(false).ConfigureAwait(true) is not WarMainPopup popup)
+        {
+            _logger.Warn("The war screen could not be shown");
+            return null;
+        }
+
+        popup.InitView(null, true);
+        return new ComponentHandle(popup);
+    }
+
+    public void ClosePopup(IViewHandle popup, bool force)
+    {
+        if (popup is ComponentHandle { Component: { IsDestroyed: false } component })
+        {
+            _shell()?.ClosePopup(component.Node, force);
+        }
+    }
+
+    public void StartWarLootboxOpenFlow(Lootbox lootbox) => _logged.StartWarLootboxOpenFlow(lootbox);
+
+    private sealed class ComponentHandle(Component component) : IViewHandle
+    {
+        public Component Component => component;
+
+        public bool IsDestroyed => component.IsDestroyed;
+    }
+}

@@ -1,0 +1,37 @@
+using System;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.DependencyInjection.Extensions;
+using QZ.Client.Core.Logging;
+using QZ.Client.Features.Wars.Country.Screen;
+using QZ.Client.Features.Wars.Shared;
+using QZ.Client.Models.Social.Ports;
+using QZ.Client.Ui.Controller;
+using QZ.Client.Ui.Screens;
+using QZ.Platform.Scenes;
+
+namespace QZ.Client.Features.Wars;
+
+/// <summary>The country war feature in the container and in the shell's catalogue.</summary>
+public static class WarScreens
+{
+    // ---- war screen ----
+    public static IServiceCollection AddWarScreenServices(this IServiceCollection services)
+    {
+        ArgumentNullException.ThrowIfNull(services);
+        services.TryAddSingleton(new WarViewSettings());
+        services.TryAddSingleton<IWarScreenPorts>(sp => new ContainerWarScreenPorts(sp));
+        services.AddSingleton<IWarScreens>(sp => new ShellWarScreens(() => Shell(sp), sp.GetRequiredService<IHostLogger>()));
+        return services;
+    }
+
+    public static TemplateCatalogue AddWarScreenTemplates(this TemplateCatalogue catalogue, IServiceProvider services)
+    {
+        ArgumentNullException.ThrowIfNull(catalogue);
+        ArgumentNullException.ThrowIfNull(services);
+        return catalogue.AddScreen(WarMainPopup.TemplateName, () => new WarMainPopup(services.GetRequiredService<IWarScreenPorts>()));
+    }
+
+    // ---- end of war screen ----
+
+    private static UIController? Shell(IServiceProvider sp) => sp.GetService<World>() is { } world ? UIController.Of(world) : null;
+}
